@@ -1,0 +1,92 @@
+namespace Gravelhawk.Engine;
+
+/// <param name="ProfileFolder">Where everything this player stores goes.</param>
+public sealed record AppOptions(string ProfileFolder)
+{
+    /// <summary>The root address of the game's services. By default nothing answers there.</summary>
+    public Uri Server { get; init; } = new("http://127.0.0.1:9/");
+
+    /// <summary>The link the game was started with, or empty.</summary>
+    public string LaunchLink { get; init; } = "";
+
+    /// <summary>Makes <see cref="SeededRandom.Shared"/> repeatable.</summary>
+    public int? Seed { get; init; }
+}
+
+/// <summary>The running game as a whole: start-up, focus and quitting.</summary>
+public static class App
+{
+    private static Hooks hooks = null!;
+
+    public static event Action<bool>? FocusChanged;
+
+    /// <summary>True when the window is minimised, false when it is restored.</summary>
+    public static event Action<bool>? PauseChanged;
+
+    /// <summary>The last chance to save: no frame follows. The scene is still whole.</summary>
+    public static event Action? Quitting;
+
+    /// <summary>After the scene is destroyed: files are flushed and devices closed.</summary>
+    public static event Action? Stopped;
+
+    public static AppOptions Options { get; private set; } = null!;
+    public static bool QuitRequested { get; private set; }
+
+    /// <summary>Always true without a window.</summary>
+    public static bool HasFocus { get; private set; } = true;
+
+    public static bool IsPaused { get; private set; }
+
+    /// <summary>Resets every static, finds the assets, and runs the registration phase. The scene is empty.</summary>
+    public static void Initialise(Hooks found, AppOptions options)
+    {
+        (hooks, Options, QuitRequested, HasFocus, IsPaused) = (found, options, false, true, false);
+        Directory.CreateDirectory(options.ProfileFolder);
+        SeededRandom.Shared = new(options.Seed ?? Random.Shared.Next());
+        MainThread.Claim();
+        MainThread.Discard();
+        GameTime.Reset();
+        GameLoop.Discover(found);
+        Run(LoadPhase.Reset);
+        AssetRegistry.Discover(found);
+        Run(LoadPhase.Registration);
+    }
+
+    /// <summary>Runs the remaining load phases around the first scene.</summary>
+    public static void Launch(string firstScene)
+    {
+        Run(LoadPhase.AssembliesLoaded);
+        Run(LoadPhase.BeforeFirstScene);
+        SceneLoader.LoadNow(firstScene);
+        Run(LoadPhase.AfterFirstScene);
+    }
+
+    /// <summary>Ends the game after this frame.</summary>
+    public static void Quit() => QuitRequested = true;
+
+    public static void Shutdown()
+    {
+        Log.GuardEach(Quitting);
+        Routine.StopAll();
+        Scene.Clear(keepPersistent: false);
+        Log.GuardEach(Stopped);
+        Quitting = Stopped = null;
+        FocusChanged = PauseChanged = null;
+    }
+
+    /// <summary>Told by the window; raises the events for whatever changed.</summary>
+    public static void SetWindowState(bool focused, bool minimised)
+    {
+        if (HasFocus != focused)
+            Log.GuardEach(FocusChanged, HasFocus = focused);
+        if (IsPaused != minimised)
+            Log.GuardEach(PauseChanged, IsPaused = minimised);
+    }
+
+    private static void Run(LoadPhase phase)
+    {
+        foreach (var (method, hook) in hooks.With<OnLoadAttribute>())
+            if (hook.Phase == phase)
+                Log.Guard(method.CreateDelegate<Action>());
+    }
+}

@@ -1,0 +1,70 @@
+using System.Reflection;
+
+namespace Gravelhawk.Engine.Assets;
+
+/// <summary>Everything that code makes on demand, found by load path. A path is only ever a key.</summary>
+public static class AssetRegistry
+{
+    private static readonly Dictionary<string, (Type Type, Lazy<object> Value)> Entries = [];
+
+    public static void Add<T>(string path, Func<T> make)
+        where T : class => Add(path, typeof(T), make);
+
+    public static void AddTemplate(string path, Action<SceneObject> build) =>
+        Add(path, () => new Template(path[(path.LastIndexOf('/') + 1)..], build));
+
+    public static void AddScene(string name, SceneRecipe recipe) => Add(SceneRecipe.PathOf(name), () => recipe);
+
+    public static bool Exists<T>(string path) =>
+        Entries.TryGetValue(path, out var entry) && entry.Type.IsAssignableTo(typeof(T));
+
+    /// <summary>The asset that code registered, else the content file of that path read as JSON, else null.</summary>
+    public static T? Load<T>(string path)
+        where T : class
+    {
+        if (!Entries.ContainsKey(path) && ContentFiles.Exists(path))
+            Add(path, () => ContentFiles.Read<T>(path));
+        return Exists<T>(path) ? (T)Entries[path].Value.Value : null;
+    }
+
+    public static T Require<T>(string path)
+        where T : class =>
+        Load<T>(path) ?? throw new KeyNotFoundException($"There is no {typeof(T).Name} at \"{path}\".");
+
+    /// <summary>Instantiates a template that the game cannot do without.</summary>
+    public static SceneObject Instantiate(string path, Transform? parent = null) =>
+        Require<Template>(path).Instantiate(parent);
+
+    /// <summary>The registered paths of one type that start with the prefix, in ordinal order.</summary>
+    public static List<string> Paths<T>(string prefix = "") =>
+        [
+            .. Entries
+                .Keys.Where(path => path.StartsWith(prefix, StringComparison.Ordinal) && Exists<T>(path))
+                .Order(StringComparer.Ordinal),
+        ];
+
+    internal static void Discover(Hooks hooks)
+    {
+        Entries.Clear();
+        foreach (var (method, asset) in hooks.With<AssetAttribute>())
+        {
+            if (method.ReturnType == typeof(void))
+                AddTemplate(asset.Path, root => Call(method, root));
+            else
+                Add(asset.Path, method.ReturnType, () => Call(method)!);
+        }
+        foreach (var (method, scene) in hooks.With<SceneAttribute>())
+            AddScene(scene.Name, new(() => Call(method)));
+        foreach (var (method, _) in hooks.With<AssetSourceAttribute>())
+            Log.Guard(() => Call(method));
+    }
+
+    private static void Add(string path, Type type, Func<object> make)
+    {
+        if (!Entries.TryAdd(path, (type, new(make))))
+            Log.Error($"[AssetRegistry] \"{path}\" is registered twice.");
+    }
+
+    private static object? Call(MethodInfo method, params object[] arguments) =>
+        method.Invoke(null, BindingFlags.DoNotWrapExceptions, null, arguments, null);
+}

@@ -1,0 +1,38 @@
+using System.Collections.Concurrent;
+
+namespace Gravelhawk.Engine.Routines;
+
+/// <summary>The way back from workers. An <c>await</c> begun on the main thread resumes on it, early in a frame.</summary>
+public static class MainThread
+{
+    private static readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> Posted = [];
+    private static int threadId;
+
+    public static SynchronizationContext Context { get; } = new FrameContext();
+
+    public static bool IsCurrent => Environment.CurrentManagedThreadId == threadId;
+
+    public static void Post(Action action) => Context.Post(static action => ((Action)action!)(), action);
+
+    /// <summary>Runs what has been posted so far. The loop does this; code that blocks at quit may too.</summary>
+    public static void Drain()
+    {
+        for (var count = Posted.Count; count > 0 && Posted.TryDequeue(out var work); count--)
+            Log.Guard(static work => work.Callback(work.State), work);
+    }
+
+    internal static void Claim()
+    {
+        threadId = Environment.CurrentManagedThreadId;
+        SynchronizationContext.SetSynchronizationContext(Context);
+    }
+
+    internal static void Discard() => Posted.Clear();
+
+    private sealed class FrameContext : SynchronizationContext
+    {
+        public override void Post(SendOrPostCallback callback, object? state) => Posted.Enqueue((callback, state));
+
+        public override SynchronizationContext CreateCopy() => this;
+    }
+}

@@ -1,0 +1,88 @@
+namespace Gravelhawk.Engine.Scenes;
+
+/// <summary>A scene on its way in. A routine can wait on it.</summary>
+public sealed class SceneLoad(string name) : Wait
+{
+    public string Name => name;
+
+    /// <summary>Rises to 0.9 while the scene is prepared, and is 1 once it is in.</summary>
+    public float Progress { get; internal set; }
+
+    /// <summary>While false, the prepared scene waits at 0.9.</summary>
+    public bool AllowActivation { get; set; } = true;
+
+    public override bool IsDone => Progress >= 1f;
+
+    internal Task Preparation { get; set; } = Task.CompletedTask;
+}
+
+/// <summary>Replaces everything but the persistent objects with another scene, between two frames.</summary>
+public static class SceneLoader
+{
+    private const float Prepared = 0.9f;
+    private static readonly Queue<SceneLoad> Pending = [];
+
+    /// <summary>The named scene's objects have been destroyed.</summary>
+    public static event Action<string>? Unloaded;
+
+    /// <summary>The named scene's components have been created, and none has started.</summary>
+    public static event Action<string>? Loaded;
+
+    public static bool IsLoading => Pending.Count > 0;
+
+    public static bool Exists(string name) => AssetRegistry.Exists<SceneRecipe>(SceneRecipe.PathOf(name));
+
+    public static SceneLoad Load(string name)
+    {
+        var load = new SceneLoad(name);
+        if (Recipe(name).Prepare is { } prepare)
+            load.Preparation = BackgroundWork.Run(() =>
+                prepare(done => load.Progress = Prepared * Scalar.Clamp01(done))
+            );
+        Pending.Enqueue(load);
+        return load;
+    }
+
+    /// <summary>For start-up and tests; never from a component's callback.</summary>
+    public static void LoadNow(string name)
+    {
+        Recipe(name).Prepare?.Invoke(_ => { });
+        Activate(name);
+    }
+
+    [RunEvery(LoopStage.SceneChange)]
+    private static void Advance()
+    {
+        if (!Pending.TryPeek(out var load) || !load.Preparation.IsCompleted)
+            return;
+        load.Progress = Prepared;
+        if (!load.AllowActivation)
+            return;
+        Pending.Dequeue();
+        if (load.Preparation.Exception is { } failure)
+            Log.Exception(failure.GetBaseException());
+        Activate(load.Name);
+        load.Progress = 1f;
+    }
+
+    private static void Activate(string name)
+    {
+        Scene.Clear(keepPersistent: true);
+        if (Scene.Name != "")
+            Log.GuardEach(Unloaded, Scene.Name);
+        Scene.Name = name;
+        GameTime.MarkSceneStart();
+        using (Scene.HoldWaking())
+            Log.Guard(Recipe(name).Build);
+        Log.GuardEach(Loaded, name);
+    }
+
+    private static SceneRecipe Recipe(string name) => AssetRegistry.Require<SceneRecipe>(SceneRecipe.PathOf(name));
+
+    [OnLoad(LoadPhase.Reset)]
+    private static void Reset()
+    {
+        Pending.Clear();
+        Loaded = Unloaded = null;
+    }
+}

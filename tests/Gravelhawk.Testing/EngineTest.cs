@@ -1,0 +1,107 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Gravelhawk.Testing;
+
+/// <summary>
+/// A fresh, windowless engine with an empty scene and its own profile folder. A test fails if it leaves a logged
+/// error that it did not claim with <see cref="TakeErrors"/>.
+/// </summary>
+public abstract class EngineTest : IDisposable
+{
+    private static readonly ConcurrentDictionary<Assembly, Hooks> KnownHooks = [];
+
+    private readonly ConcurrentQueue<LogEntry> errors = [];
+    private readonly SynchronizationContext? runnerContext = SynchronizationContext.Current;
+
+    protected EngineTest(Uri? server = null)
+    {
+        Log.Written += Record;
+        var options = new AppOptions(Directory.CreateTempSubdirectory("gravelhawk-test-").FullName) { Seed = 1 };
+        Initialise(server is null ? options : options with { Server = server });
+    }
+
+    protected ConcurrentQueue<LogEntry> Logged { get; } = [];
+
+    public virtual void Dispose()
+    {
+        App.Shutdown();
+        Log.Written -= Record;
+        SynchronizationContext.SetSynchronizationContext(runnerContext);
+        Directory.Delete(App.Options.ProfileFolder, recursive: true);
+        if (!errors.IsEmpty)
+            throw new InvalidOperationException("Errors were logged:\n" + string.Join('\n', errors.Distinct().Take(5)));
+    }
+
+    protected static void RunFrames(int count = 1)
+    {
+        for (var i = 0; i < count; i++)
+            GameLoop.RunFrame();
+    }
+
+    protected static void RunSeconds(float seconds) => RunFrames(Scalar.RoundToInt(seconds / GameTime.UnscaledDelta));
+
+    /// <summary>Runs frames until the condition holds, no faster than real time while workers are busy.</summary>
+    protected static void RunUntil(Func<bool> condition, float timeoutSeconds = 30f)
+    {
+        var deadline = GameTime.UnscaledNow + timeoutSeconds;
+        while (!condition())
+        {
+            if (GameTime.UnscaledNow > deadline)
+                throw new TimeoutException($"Still waiting after {timeoutSeconds} s of game time.");
+            if (BackgroundWork.IsPending)
+                Thread.Sleep(16);
+            GameLoop.RunFrame();
+        }
+    }
+
+    /// <summary>Awaits a task the way the game does, with frames running.</summary>
+    protected static T Await<T>(Task<T> task)
+    {
+        Await((Task)task);
+        return task.Result;
+    }
+
+    protected static void Await(Task task)
+    {
+        BackgroundWork.Track(task);
+        RunUntil(() => task.IsCompleted, timeoutSeconds: 60f);
+        task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Quits and starts again on the same profile.</summary>
+    protected void Restart()
+    {
+        App.Shutdown();
+        Initialise(App.Options);
+    }
+
+    /// <summary>The errors logged so far, which then no longer fail the test.</summary>
+    protected List<string> TakeErrors()
+    {
+        List<string> taken = [];
+        while (errors.TryDequeue(out var error))
+            taken.Add(error.Message);
+        return taken;
+    }
+
+    private void Initialise(AppOptions options) =>
+        App.Initialise(KnownHooks.GetOrAdd(GetType().Assembly, FindHooks), options);
+
+    // The test assembly and every project of ours that it is built with.
+    private static Hooks FindHooks(Assembly tests) =>
+        new(
+            Directory
+                .GetFiles(Path.GetDirectoryName(tests.Location)!, "Gravelhawk.*.dll")
+                .Order()
+                .Where(file => !file.EndsWith(".Server.dll"))
+                .Select(Assembly.LoadFrom)
+        );
+
+    private void Record(LogEntry entry)
+    {
+        Logged.Enqueue(entry);
+        if (entry.Level == LogLevel.Error)
+            errors.Enqueue(entry);
+    }
+}
