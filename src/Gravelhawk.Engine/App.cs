@@ -1,3 +1,5 @@
+using Gravelhawk.Engine.Storage;
+
 namespace Gravelhawk.Engine;
 
 /// <param name="ProfileFolder">Where everything this player stores goes.</param>
@@ -46,6 +48,8 @@ public static class App
         MainThread.Claim();
         MainThread.Discard();
         GameTime.Reset();
+        Preferences.Open();
+        SecretStore.Open();
         GameLoop.Discover(found);
         Run(LoadPhase.Reset);
         AssetRegistry.Discover(found);
@@ -70,6 +74,7 @@ public static class App
         Routine.StopAll();
         Scene.Clear(keepPersistent: false);
         Log.GuardEach(Stopped);
+        Preferences.Save();
         Quitting = Stopped = null;
         FocusChanged = PauseChanged = null;
     }

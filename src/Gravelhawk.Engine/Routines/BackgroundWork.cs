@@ -14,6 +14,8 @@ public static class BackgroundWork
 
     public static Task<T> Run<T>(Func<T> work) => Track(Task.Run(work));
 
+    public static Task<T> Run<T>(Func<Task<T>> work) => Track(Task.Run(work));
+
     public static T Track<T>(T task)
         where T : Task
     {

@@ -8,6 +8,8 @@ public sealed partial class Transform : SceneEntity
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 matrix;
     private Quaternion rotation;
+    private Vector3 scaleSigns = Vector3.One;
+    private int version;
     private bool stale = true;
 
     /// <summary>
@@ -24,9 +26,8 @@ public sealed partial class Transform : SceneEntity
         get
         {
             Refresh();
-            return field;
+            return version;
         }
-        private set;
     }
 
     public Vector3 LocalPosition
@@ -157,9 +158,6 @@ public sealed partial class Transform : SceneEntity
         SetPose(point + turn * (Position - point), turn * Rotation);
     }
 
-    private Vector3 scaleSigns = Vector3.One;
-    private int revision;
-
     /// <summary>A child's local turn as it looks through this transform's negative scales.</summary>
     private Quaternion Mirror(Quaternion turn)
     {
@@ -183,7 +181,7 @@ public sealed partial class Transform : SceneEntity
         if (!stale)
             return;
         stale = false;
-        Version = ++revision;
+        version++;
         matrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation);
         matrix.Translation = localPosition;
         rotation = localRotation;

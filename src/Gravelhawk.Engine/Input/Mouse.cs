@@ -1,0 +1,27 @@
+namespace Gravelhawk.Engine.Input;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}
+
+public static class Mouse
+{
+    internal static ButtonSet<MouseButton> Buttons { get; } = new();
+
+    /// <summary>Screen pixels from the bottom left, y up.</summary>
+    public static Vector2 Position { get; internal set; }
+
+    public static Vector2 Delta { get; internal set; }
+
+    /// <summary>Notches turned this frame; positive is away from the player, which zooms in.</summary>
+    public static float Wheel { get; internal set; }
+
+    public static bool IsDown(MouseButton button = MouseButton.Left) => Buttons.IsDown(button);
+
+    public static bool WasPressed(MouseButton button = MouseButton.Left) => Buttons.WasPressed(button);
+
+    public static bool WasReleased(MouseButton button = MouseButton.Left) => Buttons.WasReleased(button);
+}

@@ -1,0 +1,146 @@
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Gravelhawk.Engine.Storage;
+
+/// <summary>Integers, floats and strings by key, kept in memory and saved as one JSON file. Any thread may use it.</summary>
+internal sealed class KeyValueFile
+{
+    private readonly Dictionary<string, object> values = [];
+    private readonly Lock writing = new();
+    private readonly string path;
+    private readonly bool ownerOnly;
+    private int taken;
+    private int written;
+
+    public KeyValueFile(string path, bool ownerOnly = false)
+    {
+        (this.path, this.ownerOnly) = (path, ownerOnly);
+        if (!File.Exists(path))
+            return;
+        try
+        {
+            Read();
+        }
+        catch (Exception problem)
+            when (problem
+                    is JsonException
+                        or FormatException
+                        or InvalidOperationException
+                        or KeyNotFoundException
+                        or OverflowException
+                        or ArgumentNullException
+            )
+        {
+            values.Clear();
+            Log.Warning($"[Preferences] The file could not be read and was kept as {AtomicFile.SetAside(path)}.");
+        }
+    }
+
+    public bool HasUnsavedChanges { get; private set; }
+
+    public object? this[string key]
+    {
+        get
+        {
+            lock (values)
+                return values.GetValueOrDefault(key);
+        }
+        set
+        {
+            lock (values)
+            {
+                HasUnsavedChanges |= !Equals(value, values.GetValueOrDefault(key));
+                if (value is null)
+                    values.Remove(key);
+                else
+                    values[key] = value;
+            }
+        }
+    }
+
+    public KeyValuePair<string, object>[] Snapshot()
+    {
+        lock (values)
+            return [.. values];
+    }
+
+    /// <summary>
+    /// Takes the values as they are now and returns the work of writing them, which a worker may do. Taken between
+    /// frames, a copy never holds half of a purchase.
+    /// </summary>
+    public Action PrepareSave()
+    {
+        KeyValuePair<string, object>[] snapshot;
+        int number;
+        lock (values)
+            (snapshot, number, HasUnsavedChanges) = ([.. values], ++taken, false);
+        return () => Write(snapshot, number);
+    }
+
+    private void Write(KeyValuePair<string, object>[] snapshot, int number)
+    {
+        lock (writing)
+        {
+            if (number < written)
+                return;
+            try
+            {
+                AtomicFile.WriteBytes(path, Serialise(snapshot), ownerOnly);
+                written = number;
+            }
+            catch
+            {
+                HasUnsavedChanges = true;
+                throw;
+            }
+        }
+    }
+
+    private static byte[] Serialise(KeyValuePair<string, object>[] snapshot)
+    {
+        using var bytes = new MemoryStream();
+        using (
+            var json = new Utf8JsonWriter(
+                bytes,
+                new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }
+            )
+        )
+        {
+            json.WriteStartObject();
+            WriteKind<int>("ints", (key, value) => json.WriteNumber(key, value));
+            // As text, because JSON has no number for infinity.
+            WriteKind<float>(
+                "floats",
+                (key, value) => json.WriteString(key, value.ToString(CultureInfo.InvariantCulture))
+            );
+            WriteKind<string>("strings", (key, value) => json.WriteString(key, value));
+            json.WriteEndObject();
+
+            void WriteKind<T>(string kind, Action<string, T> write)
+            {
+                json.WriteStartObject(kind);
+                foreach (var (key, value) in snapshot)
+                    if (value is T typed)
+                        write(key, typed);
+                json.WriteEndObject();
+            }
+        }
+        return bytes.ToArray();
+    }
+
+    private void Read()
+    {
+        using var json = JsonDocument.Parse(File.ReadAllBytes(path));
+        ReadKind("ints", value => value.GetInt32());
+        ReadKind("floats", value => float.Parse(value.GetString()!, CultureInfo.InvariantCulture));
+        ReadKind("strings", value => value.GetString() ?? "");
+
+        void ReadKind(string kind, Func<JsonElement, object> read)
+        {
+            foreach (var entry in json.RootElement.GetProperty(kind).EnumerateObject())
+                values[entry.Name] = read(entry.Value);
+        }
+    }
+}

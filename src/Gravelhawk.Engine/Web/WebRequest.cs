@@ -1,0 +1,81 @@
+using System.Text;
+
+namespace Gravelhawk.Engine.Web;
+
+/// <summary>One HTTP call. <c>await</c> the task, or yield it from a routine and read its result.</summary>
+public sealed class WebRequest(HttpMethod method, Uri address)
+{
+    private const int LargestReply = 64 << 20;
+
+    private static readonly HttpClient Client = new(new SocketsHttpHandler { UseCookies = false, UseProxy = false })
+    {
+        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+        MaxResponseContentBufferSize = LargestReply,
+    };
+
+    public Dictionary<string, string> Headers { get; } = new(StringComparer.OrdinalIgnoreCase);
+    public byte[]? Body { get; set; }
+    public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>An address under the game's server, from a path such as "flags".</summary>
+    public static Uri OnServer(string path) => new(App.Options.Server, path);
+
+    public static WebRequest Get(Uri address) => new(HttpMethod.Get, address);
+
+    public static WebRequest PostJson(Uri address, string json) =>
+        new(HttpMethod.Post, address)
+        {
+            Body = Encoding.UTF8.GetBytes(json),
+            Headers = { ["Content-Type"] = "application/json" },
+        };
+
+    /// <summary>Never throws for a failed call: the response says what went wrong.</summary>
+    public Task<WebResponse> Send(CancellationToken cancellation = default) =>
+        BackgroundWork.Run(() => Exchange(cancellation));
+
+    private async Task<WebResponse> Exchange(CancellationToken cancellation)
+    {
+        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
+        deadline.CancelAfter(Timeout);
+        using var request = new HttpRequestMessage(method, address)
+        {
+            Content = Body is null ? null : new ByteArrayContent(Body),
+        };
+        foreach (var (name, value) in Headers)
+            if (!request.Headers.TryAddWithoutValidation(name, value))
+                request.Content?.Headers.TryAddWithoutValidation(name, value);
+        try
+        {
+            using var reply = await Client.SendAsync(request, deadline.Token);
+            var headers = reply
+                .Headers.Concat(reply.Content.Headers)
+                .ToDictionary(
+                    header => header.Key,
+                    header => string.Join(", ", header.Value),
+                    StringComparer.OrdinalIgnoreCase
+                );
+            var error = reply.IsSuccessStatusCode ? null : $"{(int)reply.StatusCode} {reply.ReasonPhrase}";
+            return new((int)reply.StatusCode, headers, await reply.Content.ReadAsByteArrayAsync(deadline.Token), error);
+        }
+        catch (Exception problem)
+            when (problem
+                    is HttpRequestException
+                        or OperationCanceledException
+                        or NotSupportedException
+                        or InvalidOperationException
+            )
+        {
+            var timedOut = problem is OperationCanceledException && !cancellation.IsCancellationRequested;
+            return new(0, new Dictionary<string, string>(), [], timedOut ? "Request timeout" : problem.Message);
+        }
+    }
+}
+
+/// <param name="Status">0 when no answer came.</param>
+/// <param name="Error">Null for a 2xx answer.</param>
+public sealed record WebResponse(int Status, IReadOnlyDictionary<string, string> Headers, byte[] Body, string? Error)
+{
+    public bool Succeeded => Error is null;
+    public bool Unreachable => Status == 0;
+    public string Text => Encoding.UTF8.GetString(Body);
+}
