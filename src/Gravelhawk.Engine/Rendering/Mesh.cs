@@ -1,0 +1,117 @@
+namespace Gravelhawk.Engine.Rendering;
+
+/// <summary>How a vertex follows up to two bones: <paramref name="Blend"/> is the share of the second.</summary>
+public readonly record struct BoneWeight(int Bone, int OtherBone = 0, float Blend = 0f);
+
+/// <summary>
+/// Triangles that stay readable and editable; any thread may make one. A triangle (a, b, c) faces along
+/// <c>Cross(b - a, c - a)</c>, which is clockwise seen from the front. Every vertex array but the positions may be
+/// empty. Assigning an array counts as a change; after editing one in place, call <see cref="MarkChanged"/>.
+/// </summary>
+public sealed partial class Mesh(string name = "")
+{
+    private Bounds? bounds;
+
+    public string Name { get; set; } = name;
+    public Vector3[] Positions
+    {
+        get;
+        set => Replace(ref field, value);
+    } = [];
+    public Vector3[] Normals
+    {
+        get;
+        set => Replace(ref field, value);
+    } = [];
+    public Vector2[] Uvs
+    {
+        get;
+        set => Replace(ref field, value);
+    } = [];
+
+    /// <summary>The built-in shaders multiply their colour by these.</summary>
+    public Color[] Colors
+    {
+        get;
+        set => Replace(ref field, value);
+    } = [];
+
+    /// <summary>One list of triangle corners for each material slot.</summary>
+    public int[][] SubMeshes
+    {
+        get;
+        set => Replace(ref field, value);
+    } = [];
+
+    public BoneWeight[] BoneWeights { get; set; } = [];
+
+    /// <summary>For each bone, from the mesh's space to the bone's own in the rest pose.</summary>
+    public Matrix4x4[] BindPoses { get; set; } = [];
+
+    /// <summary>The corners of all sub-meshes together. Assigning leaves a single sub-mesh.</summary>
+    public int[] Triangles
+    {
+        get => SubMeshes is [var only] ? only : [.. SubMeshes.SelectMany(corners => corners)];
+        set => SubMeshes = [value];
+    }
+
+    public int VertexCount => Positions.Length;
+    public int TriangleCount => SubMeshes.Sum(corners => corners.Length) / 3;
+    public Bounds Bounds => bounds ??= Measure();
+
+    /// <summary>Rises with every change.</summary>
+    public int Version { get; private set; }
+
+    public void MarkChanged()
+    {
+        Version++;
+        bounds = null;
+    }
+
+    public Mesh Copy() =>
+        new(Name)
+        {
+            Positions = [.. Positions],
+            Normals = [.. Normals],
+            Uvs = [.. Uvs],
+            Colors = [.. Colors],
+            SubMeshes = [.. SubMeshes.Select(corners => corners.ToArray())],
+            BoneWeights = [.. BoneWeights],
+            BindPoses = [.. BindPoses],
+        };
+
+    /// <summary>Averages the faces round each vertex, so an edge is sharp only where its vertices are split.</summary>
+    public void ComputeNormals()
+    {
+        var normals = Normals.Length == VertexCount ? Normals : new Vector3[VertexCount];
+        Array.Clear(normals);
+        foreach (var corners in SubMeshes)
+            for (var i = 0; i + 2 < corners.Length; i += 3)
+            {
+                var (a, b, c) = (corners[i], corners[i + 1], corners[i + 2]);
+                var face = Vector3.Cross(Positions[b] - Positions[a], Positions[c] - Positions[a]);
+                normals[a] += face;
+                normals[b] += face;
+                normals[c] += face;
+            }
+        foreach (ref var normal in normals.AsSpan())
+            normal = normal.Length() is > 0f and var length ? normal / length : Vector3.Up;
+        Normals = normals;
+    }
+
+    public override string ToString() => Name;
+
+    private void Replace<T>(ref T[] current, T[] next)
+    {
+        current = next;
+        MarkChanged();
+    }
+
+    private Bounds Measure()
+    {
+        var box = VertexCount == 0 ? default : Bounds.Empty;
+        foreach (var position in Positions)
+            box = box.Including(position);
+        return box;
+    }
+}

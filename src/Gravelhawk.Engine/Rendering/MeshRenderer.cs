@@ -1,0 +1,25 @@
+namespace Gravelhawk.Engine.Rendering;
+
+/// <summary>Draws a mesh at its object's pose. Sub-meshes beyond the last material use that one.</summary>
+public class MeshRenderer : Renderer
+{
+    private (Mesh? Mesh, int MeshVersion, int PoseVersion) measured;
+    private Bounds bounds;
+
+    public MeshRenderer() { }
+
+    public MeshRenderer(Mesh mesh, params Material[] materials) => (Mesh, Materials) = (mesh, materials);
+
+    public Mesh? Mesh { get; set; }
+
+    public override Bounds Bounds
+    {
+        get
+        {
+            var current = (Mesh, Mesh?.Version ?? 0, Transform.Version);
+            if (current != measured)
+                (measured, bounds) = (current, (Mesh?.Bounds ?? default).Transformed(Transform.LocalToWorld));
+            return bounds;
+        }
+    }
+}

@@ -1,0 +1,61 @@
+namespace Gravelhawk.Engine.Rendering;
+
+/// <summary>What the renderer may spend.</summary>
+/// <param name="ShadowMapSize">Pixels across the sun's shadow map; 0 casts no shadows.</param>
+/// <param name="ShadowDistance">Metres ahead to which shadows reach.</param>
+/// <param name="DetailScale">Multiplies every distance at which something gets simpler or vanishes.</param>
+/// <param name="GroundCover">The share of grass tufts that are drawn.</param>
+/// <param name="Lamps">How many spot and point lights may fall on one thing, at most four.</param>
+public sealed record RenderQuality(
+    int ShadowMapSize,
+    float ShadowDistance,
+    float DetailScale,
+    float GroundCover,
+    int Lamps,
+    bool AntiAliasing,
+    bool Bloom
+)
+{
+    private const int DefaultLevel = 3;
+
+    /// <summary>Raised when <see cref="Level"/> changes.</summary>
+    public static event Action<int>? LevelChanged;
+
+    /// <summary>From the cheapest to the finest.</summary>
+    public static IReadOnlyList<RenderQuality> Levels { get; } =
+    [
+        new(0, 0f, 0.5f, 0f, 1, AntiAliasing: false, Bloom: false),
+        new(512, 25f, 0.65f, 0f, 2, AntiAliasing: false, Bloom: false),
+        new(1024, 40f, 0.8f, 0.5f, 2, AntiAliasing: true, Bloom: false),
+        new(1024, 55f, 1f, 0.75f, 4, AntiAliasing: true, Bloom: false),
+        new(2048, 80f, 1.4f, 1f, 4, AntiAliasing: true, Bloom: true),
+        new(4096, 140f, 2.2f, 1f, 4, AntiAliasing: true, Bloom: true),
+    ];
+
+    /// <summary>The chosen level's settings. Assign a changed copy to depart from them until the level is next set.</summary>
+    public static RenderQuality Current { get; set; } = Levels[DefaultLevel];
+
+    /// <summary>An index into <see cref="Levels"/>.</summary>
+    public static int Level
+    {
+        get;
+        set
+        {
+            var before = field;
+            field = Math.Clamp(value, 0, Levels.Count - 1);
+            Current = Levels[field];
+            if (field != before)
+                Log.GuardEach(LevelChanged, field);
+        }
+    } = DefaultLevel;
+
+    /// <summary>The size of the 3D picture against the window's, 0.25..2. The interface stays sharp.</summary>
+    public static float ViewScale
+    {
+        get;
+        set => field = Scalar.Clamp(value, 0.25f, 2f);
+    } = 1f;
+
+    [OnLoad(LoadPhase.Reset)]
+    private static void Reset() => (LevelChanged, Level, ViewScale) = (null, DefaultLevel, 1f);
+}

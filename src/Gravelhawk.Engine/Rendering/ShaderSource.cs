@@ -1,0 +1,76 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Gravelhawk.Engine.Rendering;
+
+/// <summary>The text of an embedded .glsl file with its includes in place, and what can be read from it.</summary>
+internal sealed partial class ShaderSource
+{
+    private static readonly ConcurrentDictionary<string, ShaderSource> Loaded = [];
+
+    internal ShaderSource(string file, string text)
+    {
+        File = file;
+        Text = IncludePattern.Replace(text, include => Load(include.Groups[1].Value).Text);
+        foreach (Match uniform in UniformPattern.Matches(Text))
+            Defaults[uniform.Groups["name"].Value] = ReadDefault(uniform);
+        Switches = [.. SwitchPattern.Matches(Text).Select(match => match.Groups[1].Value).Distinct()];
+    }
+
+    public string File { get; }
+    public string Text { get; }
+
+    /// <summary>Every declared uniform, with its initialiser's value.</summary>
+    public Dictionary<string, ShaderValue> Defaults { get; } = [];
+
+    /// <summary>The names that the text tests for with the preprocessor.</summary>
+    public string[] Switches { get; }
+
+    [GeneratedRegex("""^#include "(.+)"[ \t]*\r?$""", RegexOptions.Multiline)]
+    private static partial Regex IncludePattern { get; }
+
+    [GeneratedRegex(
+        @"^\s*uniform\s+(?<type>\w+)\s+(?<name>\w+)\s*(=\s*(\w+\()?(?<value>[^;)]*)\)?)?;[ \t]*(//\s*unset:\s*(?<unset>\w+))?",
+        RegexOptions.Multiline
+    )]
+    private static partial Regex UniformPattern { get; }
+
+    [GeneratedRegex(@"(?:#ifn?def\s+|defined\s*\(\s*)(\w+)")]
+    private static partial Regex SwitchPattern { get; }
+
+    public static ShaderSource Load(string file) => Loaded.GetOrAdd(file, static file => new(file, ReadEmbedded(file)));
+
+    private static string ReadEmbedded(string file)
+    {
+        var stream = AppDomain
+            .CurrentDomain.GetAssemblies()
+            .Where(assembly => !assembly.IsDynamic)
+            .Select(assembly => assembly.GetManifestResourceStream(file))
+            .FirstOrDefault(found => found is not null);
+        using var reader = new StreamReader(
+            stream ?? throw new FileNotFoundException($"There is no shader file {file}.")
+        );
+        return reader.ReadToEnd();
+    }
+
+    private static ShaderValue ReadDefault(Match uniform)
+    {
+        if (uniform.Groups["type"].Value == "sampler2D")
+            return new(
+                default,
+                uniform.Groups["unset"].Value switch
+                {
+                    "clear" => Texture.Clear,
+                    "black" => Texture.Black,
+                    _ => Texture.White,
+                }
+            );
+        var parts = uniform.Groups["value"].Value.Split(',');
+        var numbers = Vector4.Zero;
+        for (var i = 0; i < 4; i++)
+            if (float.TryParse(parts[Math.Min(i, parts.Length - 1)], CultureInfo.InvariantCulture, out var number))
+                numbers[i] = number;
+        return new(numbers);
+    }
+}

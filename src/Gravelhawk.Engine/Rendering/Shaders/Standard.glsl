@@ -1,0 +1,18 @@
+uniform vec4 _Color = vec4(1.0);
+uniform sampler2D _MainTex;
+uniform vec4 _MainTex_ST = vec4(1.0, 1.0, 0.0, 0.0);
+uniform float _Smoothness = 0.3;
+uniform float _Metallic = 0.0;
+uniform vec4 _Emission = vec4(0.0);
+
+void surface(inout Surface s) {
+  vec4 color = _Color * s.vertexColor;
+#ifdef HAS_MainTex
+  color *= texture(_MainTex, s.uv * _MainTex_ST.xy + _MainTex_ST.zw);
+#endif
+  s.albedo = color.rgb;
+  s.alpha = color.a;
+  s.smoothness = _Smoothness;
+  s.metallic = _Metallic;
+  s.emission = _Emission.rgb;
+}

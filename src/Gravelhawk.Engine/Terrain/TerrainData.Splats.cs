@@ -1,0 +1,80 @@
+namespace Gravelhawk.Engine.Terrain;
+
+public sealed partial class TerrainData
+{
+    // One plane of weights after another, so that adding a layer keeps the rest in place.
+    private float[] splats = [];
+
+    /// <summary>These weights were written. After a change of layers it is all of them.</summary>
+    public event Action<GridArea>? SplatsChanged;
+
+    /// <summary>Weights along a side. Weight (x, z) belongs to the middle of its square.</summary>
+    public int SplatResolution { get; private set; }
+
+    /// <summary>Weights stay with their index when this is assigned, and new layers have none.</summary>
+    public IReadOnlyList<TerrainLayer> Layers
+    {
+        get;
+        set
+        {
+            field = value;
+            Array.Resize(ref splats, Math.Max(value.Count, 1) * PlaneSize);
+            SplatsChanged?.Invoke(new(0, 0, SplatResolution, SplatResolution));
+        }
+    } = [];
+
+    private int PlaneSize => SplatResolution * SplatResolution;
+
+    /// <summary>A block [z, x, layer] of weights. Samples off the grid repeat its edge.</summary>
+    public float[,,] ReadSplats(int x, int z, int width, int length)
+    {
+        var block = new float[length, width, Layers.Count];
+        for (var row = 0; row < length; row++)
+        for (var column = 0; column < width; column++)
+        for (var layer = 0; layer < Layers.Count; layer++)
+            block[row, column, layer] = WeightOfSample(x + column, z + row, layer);
+        return block;
+    }
+
+    /// <summary>Writes a block [z, x, layer]. Whatever falls off the grid is dropped.</summary>
+    public void WriteSplats(int x, int z, float[,,] block)
+    {
+        ArgumentOutOfRangeException.ThrowIfNotEqual(block.GetLength(2), Layers.Count, nameof(block));
+        var area = new GridArea(x, z, block.GetLength(1), block.GetLength(0)).Within(SplatResolution, SplatResolution);
+        if (area.IsEmpty)
+            return;
+        for (var row = area.Y; row < area.EndY; row++)
+        for (var column = area.X; column < area.EndX; column++)
+        for (var layer = 0; layer < Layers.Count; layer++)
+            splats[layer * PlaneSize + row * SplatResolution + column] = block[row - z, column - x, layer];
+        SplatsChanged?.Invoke(area);
+    }
+
+    public float WeightOfSample(int x, int z, int layer)
+    {
+        var last = SplatResolution - 1;
+        return splats[layer * PlaneSize + Math.Clamp(z, 0, last) * SplatResolution + Math.Clamp(x, 0, last)];
+    }
+
+    /// <summary>A layer's weight in the square that holds a point, given in metres.</summary>
+    public float WeightAt(float x, float z, int layer) =>
+        WeightOfSample((int)(x / Size.X * SplatResolution), (int)(z / Size.Z * SplatResolution), layer);
+
+    /// <summary>The index of the heaviest layer at a point, given in metres.</summary>
+    public int MainLayerAt(float x, float z)
+    {
+        var main = 0;
+        for (var layer = 1; layer < Layers.Count; layer++)
+            if (WeightAt(x, z, layer) > WeightAt(x, z, main))
+                main = layer;
+        return main;
+    }
+
+    private void ResetSplats(int resolution)
+    {
+        SplatResolution = resolution;
+        splats = new float[Math.Max(Layers.Count, 1) * PlaneSize];
+        splats.AsSpan(0, PlaneSize).Fill(1f);
+        SplatsChanged?.Invoke(new(0, 0, resolution, resolution));
+    }
+}

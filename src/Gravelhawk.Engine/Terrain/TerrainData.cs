@@ -1,0 +1,140 @@
+using Gravelhawk.Engine.Rendering;
+
+namespace Gravelhawk.Engine.Terrain;
+
+/// <summary>
+/// A square grid of heights with its ground layers and trees; any thread may make one. Positions are metres from the
+/// corner at the least x and z. Heights are fractions of <see cref="Size"/>.Y, indexed [z, x]. Each cell is split
+/// along the diagonal from (x, z) to (x + 1, z + 1).
+/// </summary>
+public sealed partial class TerrainData
+{
+    private float[] heights = [];
+
+    /// <param name="resolution">Height samples along a side: a power of two, plus one.</param>
+    /// <param name="splatResolution">Layer weights along a side; by default one for each cell.</param>
+    public TerrainData(int resolution, Vector3 size, int splatResolution = 0) =>
+        Reset(resolution, size, splatResolution);
+
+    /// <summary>These height samples were written. After a change of size or resolution it is all of them.</summary>
+    public event Action<GridArea>? HeightsChanged;
+
+    public event Action? TreesChanged;
+
+    public string Name { get; set; } = "";
+    public int Resolution { get; private set; }
+
+    /// <summary>Metres: the width, the greatest height and the length.</summary>
+    public Vector3 Size
+    {
+        get;
+        set
+        {
+            field = value;
+            HeightsChanged?.Invoke(new(0, 0, Resolution, Resolution));
+        }
+    }
+
+    /// <summary>Metres between samples along x and z.</summary>
+    public Vector2 CellSize => Size.XZ / (Resolution - 1);
+
+    /// <summary>Row after row along z, for code that reads many.</summary>
+    public ReadOnlySpan<float> Heights => heights;
+
+    /// <summary>Trees, rocks and whatever else is scattered on it. Assign a new list to change them.</summary>
+    public IReadOnlyList<ScatterInstance> Trees
+    {
+        get;
+        set
+        {
+            field = value;
+            TreesChanged?.Invoke();
+        }
+    } = [];
+
+    /// <summary>Makes it flat and wholly of its first layer, at a new size.</summary>
+    public void Reset(int resolution, Vector3 size, int splatResolution = 0)
+    {
+        if (resolution < 3 || !BitOperations.IsPow2(resolution - 1))
+            throw new ArgumentOutOfRangeException(nameof(resolution), resolution, "Must be a power of two, plus one.");
+        (Resolution, heights) = (resolution, new float[resolution * resolution]);
+        ResetSplats(splatResolution > 0 ? splatResolution : resolution - 1);
+        Size = size;
+    }
+
+    /// <summary>A copy that can be edited without touching this one.</summary>
+    public TerrainData Copy() =>
+        new(Resolution, Size, SplatResolution)
+        {
+            Name = Name,
+            Layers = Layers,
+            Trees = Trees,
+            heights = [.. heights],
+            splats = [.. splats],
+        };
+
+    /// <summary>A block [z, x] of height fractions. Samples off the grid repeat its edge.</summary>
+    public float[,] ReadHeights(int x, int z, int width, int length)
+    {
+        var block = new float[length, width];
+        for (var row = 0; row < length; row++)
+        for (var column = 0; column < width; column++)
+            block[row, column] = heights[IndexOf(x + column, z + row)];
+        return block;
+    }
+
+    /// <summary>Writes a block [z, x], clamped to 0..1. Whatever falls off the grid is dropped.</summary>
+    public void WriteHeights(int x, int z, float[,] block)
+    {
+        var area = new GridArea(x, z, block.GetLength(1), block.GetLength(0)).Within(Resolution, Resolution);
+        if (area.IsEmpty)
+            return;
+        for (var row = area.Y; row < area.EndY; row++)
+        for (var column = area.X; column < area.EndX; column++)
+            heights[row * Resolution + column] = Scalar.Clamp01(block[row - z, column - x]);
+        HeightsChanged?.Invoke(area);
+    }
+
+    /// <summary>Metres above the base at a sample.</summary>
+    public float HeightOfSample(int x, int z) => heights[IndexOf(x, z)] * Size.Y;
+
+    public Vector3 NormalOfSample(int x, int z)
+    {
+        var (west, east) = (Math.Max(x - 1, 0), Math.Min(x + 1, Resolution - 1));
+        var (south, north) = (Math.Max(z - 1, 0), Math.Min(z + 1, Resolution - 1));
+        var rise = new Vector2(
+            HeightOfSample(east, z) - HeightOfSample(west, z),
+            HeightOfSample(x, north) - HeightOfSample(x, south)
+        );
+        var slope = rise / (CellSize * new Vector2(east - west, north - south));
+        return Vector3.Normalize(new(-slope.X, 1f, -slope.Y));
+    }
+
+    /// <summary>Metres above the base, on the very triangles that are drawn up close.</summary>
+    public float HeightAt(float x, float z)
+    {
+        var (column, row, u, v) = Locate(x, z);
+        var (near, far) = (HeightOfSample(column, row), HeightOfSample(column + 1, row + 1));
+        var side = u > v ? HeightOfSample(column + 1, row) : HeightOfSample(column, row + 1);
+        return near + (side - near) * MathF.Max(u, v) + (far - side) * MathF.Min(u, v);
+    }
+
+    /// <summary>Changes smoothly from cell to cell.</summary>
+    public Vector3 NormalAt(float x, float z)
+    {
+        var (column, row, u, v) = Locate(x, z);
+        var near = Vector3.Lerp(NormalOfSample(column, row), NormalOfSample(column + 1, row), u);
+        var far = Vector3.Lerp(NormalOfSample(column, row + 1), NormalOfSample(column + 1, row + 1), u);
+        return Vector3.Normalize(Vector3.Lerp(near, far, v));
+    }
+
+    private (int Column, int Row, float U, float V) Locate(float x, float z)
+    {
+        var cell = Vector2.Clamp(new Vector2(x, z) / CellSize, Vector2.Zero, new(Resolution - 1));
+        var (column, row) = (Math.Min((int)cell.X, Resolution - 2), Math.Min((int)cell.Y, Resolution - 2));
+        return (column, row, cell.X - column, cell.Y - row);
+    }
+
+    private int IndexOf(int x, int z) =>
+        Math.Clamp(z, 0, Resolution - 1) * Resolution + Math.Clamp(x, 0, Resolution - 1);
+}
