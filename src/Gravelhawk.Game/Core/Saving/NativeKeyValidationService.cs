@@ -1,0 +1,29 @@
+namespace Gravelhawk.Game.Core.Saving;
+
+public sealed class NativeKeyValidationService : IUsedKeysValidator, IUsedKeysValidatorSeed
+{
+    private static readonly string[] RouteRecordSuffixes = ["RecordKeeperDate", "RecordKeeper", "Refreshed"];
+
+    // A route's own key has no telling piece: it is known by its siblings, which add a suffix to it.
+    private HashSet<string> routeBaseKeys = [];
+
+    public static NativeKeyValidationService Instance { get; } = new();
+
+    public void Seed(List<PlayerPrefKey> nativeKeys) =>
+        routeBaseKeys = [
+            .. from key in nativeKeys
+            from suffix in RouteRecordSuffixes
+            where key.Name.Length > suffix.Length && key.Name.EndsWith(suffix, StringComparison.Ordinal)
+            select key.Name[..^suffix.Length],
+        ];
+
+    public bool TryResolve(string name, PlayerPrefValueType stored, out KeyType type)
+    {
+        if (UsedKeysStaticCatalog.TryGet(name, out type) || UsedKeysPatternCatalog.TryGet(name, out type))
+            return true;
+        if (!routeBaseKeys.Contains(name))
+            return false;
+        type = stored == PlayerPrefValueType.Int ? KeyType.Int : KeyType.Long;
+        return true;
+    }
+}
