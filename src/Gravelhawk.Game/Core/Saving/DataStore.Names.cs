@@ -140,6 +140,6 @@ public static partial class DataStore
 
     public static string MenuPopupsRequireTutorialGraphId => GetString(MenuPopupsRequireTutorialGraphIdKey, "");
 
-    public static bool IsDamageEnabled() =>
+    public static bool IsDamageEnabled =>
         GetInt("CPX_DamageMult", GetInt(FirebaseRemoteDefaultCPXDamageMultKey, DamageOff)) > DamageOff;
 }

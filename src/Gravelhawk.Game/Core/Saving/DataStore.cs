@@ -56,9 +56,9 @@ public static partial class DataStore
 
     [return: NotNullIfNotNull(nameof(defaultValue))]
     public static string? GetString(string key, string? defaultValue = null) =>
-        IsSecret(key) ? SecretStore.Get(key) ?? defaultValue
-        : Preferences.Has(key) ? Preferences.GetString(key, defaultValue ?? "")
-        : defaultValue;
+        !HasKey(key) ? defaultValue
+        : IsSecret(key) ? SecretStore.Get(key)
+        : Preferences.GetString(key, defaultValue ?? "");
 
     public static int GetInt(string key, int defaultValue = 0) => Preferences.GetInt(key, defaultValue);
 
@@ -70,7 +70,7 @@ public static partial class DataStore
 
     public static float GetFloat(string key, float defaultValue = 0f) => Preferences.GetFloat(key, defaultValue);
 
-    public static bool HasKey(string key) => IsSecret(key) ? SecretStore.Get(key) is not null : Preferences.Has(key);
+    public static bool HasKey(string key) => IsSecret(key) ? SecretStore.Has(key) : Preferences.Has(key);
 
     public static void DeleteKey(string key)
     {

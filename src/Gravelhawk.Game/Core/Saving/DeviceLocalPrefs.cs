@@ -35,7 +35,7 @@ public static class DeviceLocalPrefs
         Preferences.SetString(key, value ?? "");
     }
 
-    public static void Save() => Preferences.Flush();
+    public static void Save() => Preferences.Save();
 
     public static List<Entry> Snapshot() =>
         [

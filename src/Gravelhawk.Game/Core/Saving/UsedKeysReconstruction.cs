@@ -41,7 +41,7 @@ public static class UsedKeysReconstruction
     public static void ResetSaveVersion()
     {
         Preferences.Delete(DataStore.SaveVersionKey);
-        Preferences.Flush();
+        Preferences.Save();
     }
 
     public static bool MatchesStorage(KeyType type, PlayerPrefValueType stored) =>
@@ -80,6 +80,6 @@ public static class UsedKeysReconstruction
     private static void StampSaveVersion()
     {
         Preferences.SetInt(DataStore.SaveVersionKey, CurrentSaveVersion);
-        Preferences.Flush();
+        Preferences.Save();
     }
 }
