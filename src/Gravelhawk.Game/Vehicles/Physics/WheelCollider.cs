@@ -1,0 +1,8 @@
+namespace Gravelhawk.Game.Vehicles.Physics;
+
+[NotBuiltYet]
+public sealed class WheelCollider : Component
+{
+    public float perFrameRotation => 0f;
+    public Vector3 hitNormal => Vector3.Up;
+}
