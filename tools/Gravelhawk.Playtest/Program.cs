@@ -1,1 +1,20 @@
-return 0;
+using Gravelhawk;
+using Gravelhawk.Playtest;
+using Gravelhawk.Playtest.Benchmarks;
+
+try
+{
+    var options = PlaytestOptions.Parse(args);
+    return options.Mode switch
+    {
+        PlaytestMode.Help => PlaytestOptions.PrintHelp(),
+        PlaytestMode.Journeys => JourneySuite.Run(options.Scripts),
+        PlaytestMode.Bench => BenchmarkSuite.Run(options.Scripts),
+        _ => ScriptRunner.Run(options),
+    };
+}
+catch (LaunchException refusal)
+{
+    Console.Error.WriteLine(refusal.Message);
+    return 2;
+}

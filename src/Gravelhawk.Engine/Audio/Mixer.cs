@@ -1,0 +1,80 @@
+namespace Gravelhawk.Engine.Audio;
+
+/// <summary>Sums every playing sound into the stereo stream that the sound device asks for.</summary>
+public static class Mixer
+{
+    private const int MostVoices = 160;
+    private static readonly List<Voice> Voices = [];
+    private static Vector2 muffled;
+
+    public static MixerGroup Master { get; } = new(null);
+    public static MixerGroup Effects { get; } = new(Master);
+    public static MixerGroup Music { get; } = new(Master);
+
+    /// <summary>Holds every sound of the world where it is. Interface sounds still play.</summary>
+    public static bool Paused { get; set; }
+
+    /// <summary>0 is clear; 1 is dull, as under water.</summary>
+    public static float Muffle { get; set; }
+
+    /// <summary>Something is calling <see cref="Render"/>.</summary>
+    internal static bool IsHeard { get; set; }
+
+    /// <summary>Plays a sound of the interface: once, from nowhere, and even while paused.</summary>
+    public static void Play(AudioClip clip, float volume = 1f, float pitch = 1f) =>
+        Start(new(clip, Effects) { Volume = volume, Pitch = pitch });
+
+    public static void PlayAt(AudioClip clip, Vector3 place, float volume = 1f, float pitch = 1f) =>
+        Start(
+            new(clip, Effects)
+            {
+                Place = place,
+                Volume = volume,
+                Pitch = pitch,
+            }
+        );
+
+    internal static Voice Start(Voice voice)
+    {
+        lock (Voices)
+        {
+            // Loops always get a voice: a lost engine would be missed, one more pebble is not.
+            if (voice.FollowsLoop || Voices.Count < MostVoices)
+                Voices.Add(voice);
+        }
+        return voice;
+    }
+
+    internal static void Render(Span<Vector2> block)
+    {
+        block.Clear();
+        lock (Voices)
+            foreach (var voice in Voices)
+                voice.Render(block);
+        var follow = Scalar.Blend(1f, 0.06f, Muffle);
+        foreach (ref var frame in block)
+        {
+            muffled = Vector2.Lerp(muffled, frame * 0.7f, follow);
+            frame = new(MathF.Tanh(muffled.X), MathF.Tanh(muffled.Y));
+        }
+    }
+
+    [RunEvery(LoopStage.Presentation)]
+    private static void Advance()
+    {
+        lock (Voices)
+        {
+            foreach (var voice in Voices)
+                voice.Advance(IsHeard);
+            Voices.RemoveAll(static voice => voice.IsSpent);
+        }
+    }
+
+    [OnLoad(LoadPhase.Reset)]
+    private static void Reset()
+    {
+        lock (Voices)
+            Voices.Clear();
+        (Paused, Muffle, Master.Decibels, Effects.Decibels, Music.Decibels) = (false, 0f, 0f, 0f, 0f);
+    }
+}

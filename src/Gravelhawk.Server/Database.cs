@@ -1,0 +1,84 @@
+using Microsoft.Data.Sqlite;
+
+namespace Gravelhawk.Server;
+
+/// <summary>
+/// The server's SQLite file. Statements are interpolated strings whose holes always become parameters:
+/// <c>database.Execute($"DELETE FROM saves WHERE player = {id}")</c>.
+/// </summary>
+internal sealed class Database : IService, IDisposable
+{
+    private readonly SqliteConnection connection;
+    private readonly Lock gate = new();
+    private SqliteTransaction? transaction;
+
+    public Database(ServerOptions options)
+    {
+        var file = Path.Combine(options.DataFolder, "server.db");
+        connection = new(new SqliteConnectionStringBuilder { DataSource = file, Pooling = false }.ToString());
+        connection.Open();
+        Execute($"PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;");
+    }
+
+    /// <summary>Returns how many rows changed.</summary>
+    public int Execute(FormattableString sql) => Run(sql, command => command.ExecuteNonQuery());
+
+    public List<T> Query<T>(FormattableString sql, Func<SqliteDataReader, T> readRow) =>
+        Run(
+            sql,
+            command =>
+            {
+                using var reader = command.ExecuteReader();
+                List<T> rows = [];
+                while (reader.Read())
+                    rows.Add(readRow(reader));
+                return rows;
+            }
+        );
+
+    /// <summary>The first column of the first row, or null.</summary>
+    public string? Text(FormattableString sql) => Run(sql, command => command.ExecuteScalar() as string);
+
+    /// <inheritdoc cref="Text"/>
+    public long? Number(FormattableString sql) => Run(sql, command => command.ExecuteScalar() as long?);
+
+    /// <summary>Runs statements as one: all of them or, if the work throws, none.</summary>
+    public T InTransaction<T>(Func<T> work)
+    {
+        lock (gate)
+        {
+            if (transaction is not null)
+                return work();
+            using var started = transaction = connection.BeginTransaction();
+            try
+            {
+                var result = work();
+                started.Commit();
+                return result;
+            }
+            finally
+            {
+                transaction = null;
+            }
+        }
+    }
+
+    public void Dispose() => connection.Dispose();
+
+    private T Run<T>(FormattableString sql, Func<SqliteCommand, T> run)
+    {
+        lock (gate)
+        {
+            using var command = connection.CreateCommand();
+            object[] names =
+            [
+                .. sql.GetArguments()
+                    .Select(
+                        (value, i) => command.Parameters.AddWithValue($"$p{i}", value ?? DBNull.Value).ParameterName
+                    ),
+            ];
+            command.CommandText = string.Format(sql.Format, names);
+            return run(command);
+        }
+    }
+}

@@ -1,0 +1,84 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace Gravelhawk.Server;
+
+/// <summary>Every service the game calls, behind one address. It runs inside the game or alone.</summary>
+public sealed class GameServer : IAsyncDisposable
+{
+    private const int LargestRequestBytes = 2 << 20;
+
+    private readonly WebApplication host;
+
+    private GameServer(WebApplication host) => this.host = host;
+
+    public Uri Address => new(host.Urls.First());
+
+    internal IServiceProvider Services => host.Services;
+
+    public static Task<GameServer> StartAsync(ServerOptions options) =>
+        // On a worker, so that nothing in the server ever resumes on the game's main thread.
+        Task.Run(async () =>
+        {
+            Directory.CreateDirectory(options.DataFolder);
+            var host = Build(options);
+            await host.StartAsync();
+            return new GameServer(host);
+        });
+
+    public ValueTask DisposeAsync() =>
+        new(
+            Task.Run(async () =>
+            {
+                await host.StopAsync();
+                await host.DisposeAsync();
+            })
+        );
+
+    private static WebApplication Build(ServerOptions options)
+    {
+        var builder = WebApplication.CreateEmptyBuilder(new());
+        builder
+            .WebHost.UseKestrelCore()
+            .ConfigureKestrel(kestrel =>
+            {
+                kestrel.Listen(options.Listen, options.Port);
+                kestrel.Limits.MaxRequestBodySize = LargestRequestBytes;
+                kestrel.AddServerHeader = false;
+            });
+        builder.Logging.AddProvider(new ReportLogger(options.Report));
+        builder
+            .Services.AddRoutingCore()
+            .AddSingleton(options)
+            .AddSingleton(TimeProvider.System)
+            .AddSingleton<IHostLifetime, OwnedLifetime>();
+        builder.Services.Configure<HostOptions>(hosting => hosting.ShutdownTimeout = TimeSpan.FromSeconds(2));
+
+        var services = typeof(IService)
+            .Assembly.GetTypes()
+            .Where(type => !type.IsAbstract && type.IsAssignableTo(typeof(IService)))
+            .ToList();
+        foreach (var service in services)
+        {
+            builder.Services.AddSingleton(service);
+            if (service.IsAssignableTo(typeof(IHostedService)))
+                builder.Services.AddSingleton(provider => (IHostedService)provider.GetRequiredService(service));
+        }
+
+        var host = builder.Build();
+        foreach (var service in services)
+            ((IService)host.Services.GetRequiredService(service)).Map(host);
+        return host;
+    }
+
+    /// <summary>The server's owner decides when it stops; the default lifetime would take over Ctrl+C.</summary>
+    private sealed class OwnedLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellation) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellation) => Task.CompletedTask;
+    }
+}

@@ -1,0 +1,18 @@
+using System.Net;
+
+namespace Gravelhawk.Server;
+
+/// <param name="DataFolder">Holds the database, the signing keys and the files an operator may edit.</param>
+public sealed record ServerOptions(string DataFolder)
+{
+    /// <summary>The port of a stand-alone server, unless it is told another.</summary>
+    public const int DefaultPort = 7716;
+
+    public IPAddress Listen { get; init; } = IPAddress.Loopback;
+
+    /// <summary>0 takes any free port.</summary>
+    public int Port { get; init; }
+
+    /// <summary>Where warnings and errors go, one line each.</summary>
+    public Action<string> Report { get; init; } = Console.Error.WriteLine;
+}

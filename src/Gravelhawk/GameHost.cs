@@ -1,0 +1,105 @@
+using System.Reflection;
+using System.Runtime;
+using Gravelhawk.Server;
+
+namespace Gravelhawk;
+
+/// <summary>What a running game holds on to: its profile folder, its log file and, unless it joins another, a server.</summary>
+public sealed class GameHost : IDisposable
+{
+    public const string Title = "Gravelhawk";
+    public const string FirstScene = "Loading";
+
+    private static readonly string[] GameAssemblies = ["Gravelhawk.Rooms", "Gravelhawk.Sdk", "Gravelhawk.Game"];
+
+    private readonly string profile;
+    private readonly Uri? sharedServer;
+    private readonly FileStream profileLock;
+    private readonly TextWriter log;
+    private readonly Task<GameServer>? ownServer;
+    private readonly Task<Hooks> hooks;
+
+    /// <summary>Starts the slow parts on workers, so that the window can open meanwhile.</summary>
+    public GameHost(string profileFolder, Uri? sharedServer, params Assembly[] extraAssemblies)
+    {
+        (profile, this.sharedServer) = (Path.GetFullPath(profileFolder), sharedServer);
+        profileLock = Claim(profile);
+        // The runtime notes what start-up compiles, and next time compiles it ahead on other cores.
+        ProfileOptimization.SetProfileRoot(profile);
+        ProfileOptimization.StartProfile("startup.jit");
+        log = TextWriter.Synchronized(new StreamWriter(Path.Combine(profile, "game.log")) { AutoFlush = true });
+        Log.Written += WriteToLog;
+        hooks = Task.Run(() => new Hooks([.. GameAssemblies.Select(Assembly.Load), .. extraAssemblies]));
+        if (sharedServer is null)
+            ownServer = GameServer.StartAsync(new(Path.Combine(profile, "server")) { Report = Log.Warning });
+    }
+
+    public void Initialise(string launchLink = "", int? seed = null)
+    {
+        var options = new AppOptions(profile) { LaunchLink = launchLink, Seed = seed };
+        App.Initialise(hooks.Result, options with { Server = sharedServer ?? OwnServerAddress() ?? options.Server });
+    }
+
+    public void Dispose()
+    {
+        if (ownServer is { IsCompletedSuccessfully: true })
+            ownServer.Result.DisposeAsync().AsTask().Wait();
+        Log.Written -= WriteToLog;
+        log.Dispose();
+        profileLock.Dispose();
+    }
+
+    private Uri? OwnServerAddress()
+    {
+        try
+        {
+            return ownServer?.Result.Address;
+        }
+        catch (AggregateException failure)
+        {
+            Log.Error(
+                $"[GameHost] The built-in server did not start, so the game runs offline: {failure.GetBaseException()}"
+            );
+            return null;
+        }
+    }
+
+    private void WriteToLog(LogEntry entry)
+    {
+        try
+        {
+            log.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {entry}");
+        }
+        catch (IOException)
+        {
+            // A full disk must not turn every log line into a failure of its writer.
+        }
+    }
+
+    private static FileStream Claim(string profile)
+    {
+        var lockFile = Path.Combine(profile, "in-use.lock");
+        try
+        {
+            Directory.CreateDirectory(profile);
+            File.WriteAllText(Path.Combine(profile, "write-check"), Title);
+            File.Delete(Path.Combine(profile, "write-check"));
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        {
+            throw new LaunchException(
+                $"The profile folder {profile} is read-only or full, so nothing could be saved; free it, or choose another with --profile."
+            );
+        }
+        try
+        {
+            return new(lockFile, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
+        }
+        catch (IOException)
+        {
+            throw new LaunchException(
+                $"{Title} is already running on the profile {profile}; start a second copy with another --profile."
+            );
+        }
+    }
+}

@@ -1,0 +1,87 @@
+using Gravelhawk.Engine.Audio;
+
+namespace Gravelhawk.Engine.Tests.Audio;
+
+public sealed class MixerTests : EngineTest
+{
+    private readonly AudioClip hum = new("Hum", 0.5f, sound => sound.Tone(200f, 0.5f));
+
+    public MixerTests()
+    {
+        Mixer.IsHeard = !hum.Samples.IsEmpty;
+        new SceneObject("Ears").Add<AudioListener>();
+    }
+
+    public override void Dispose()
+    {
+        Mixer.IsHeard = false;
+        base.Dispose();
+    }
+
+    [Fact]
+    public void ASoundIsLouderOnItsSideAndFadesWithDistance()
+    {
+        var source = Humming();
+        var (near, far, beyond) = (PeakAt(5f), PeakAt(30f), PeakAt(101f));
+
+        Assert.True(near.Y > 2f * near.X && near.X > 0f);
+        Assert.InRange(far.Y / near.Y, 0.1f, 0.25f);
+        Assert.Equal(Vector2.Zero, beyond);
+
+        Vector2 PeakAt(float metresRight)
+        {
+            source.Transform.Position = Vector3.Right * metresRight;
+            return Peak();
+        }
+    }
+
+    [Fact]
+    public void PauseAndAMutedGroupBothSilenceALoopWithoutEndingIt()
+    {
+        var source = Humming();
+        Mixer.Paused = true;
+        Assert.Equal(Vector2.Zero, Peak());
+        (Mixer.Paused, Mixer.Master.Decibels) = (false, MixerGroup.Silent);
+        Assert.Equal(Vector2.Zero, Peak());
+        Mixer.Master.Decibels = 0f;
+        RunSeconds(2f);
+        Assert.True(source.IsPlaying && Peak().X > 0.2f);
+    }
+
+    [Fact]
+    public void AClipAtDoublePitchEndsInHalfTheTime()
+    {
+        var source = new SceneObject("Once").Add(
+            new AudioSource
+            {
+                Clip = hum,
+                Pitch = 2f,
+                PlayOnEnable = true,
+            }
+        );
+        RunSeconds(0.2f);
+        Assert.True(source.IsPlaying);
+        RunSeconds(0.1f);
+        Assert.False(source.IsPlaying);
+    }
+
+    private AudioSource Humming() =>
+        new SceneObject("Hum").Add(
+            new AudioSource
+            {
+                Clip = hum,
+                Loop = true,
+                PlayOnEnable = true,
+            }
+        );
+
+    private static Vector2 Peak()
+    {
+        RunFrames();
+        var block = new Vector2[512];
+        // The first block glides from the last gain.
+        Mixer.Render(block);
+        Mixer.Render(block);
+        return block.Aggregate(Vector2.Zero, (peak, frame) => Vector2.Max(peak, Vector2.Abs(frame)));
+    }
+}

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Gravelhawk.Playtest.Benchmarks;
+
+/// <summary>Marks a static method that measures in a fresh game and calls <see cref="BenchmarkSuite.Report"/>.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+internal sealed class BenchmarkAttribute(string name) : Attribute
+{
+    public string Name => name;
+    public bool NeedsWindow { get; init; }
+}
+
+/// <summary>Runs the benchmarks one after another, each in a process of its own.</summary>
+internal static class BenchmarkSuite
+{
+    public static int Run(string[] filters)
+    {
+        var chosen = Session
+            .ToolHooks.With<BenchmarkAttribute>()
+            .Where(hook => filters.Length == 0 || filters.Any(hook.Attribute.Name.Contains))
+            .OrderBy(hook => hook.Attribute.Name)
+            .ToList();
+        if (
+            filters is not [var name]
+            || chosen.Find(hook => hook.Attribute.Name == name) is not ({ } method, { } benchmark)
+        )
+            return chosen.Count(hook => OwnProcess.Run(["--bench", hook.Attribute.Name]) != 0);
+        using var profile = new ProfileFolder();
+        using var session = new Session(profile.Path, new(), benchmark.NeedsWindow);
+        try
+        {
+            method.CreateDelegate<Action>()();
+        }
+        catch (StepFailedException failure)
+        {
+            Session.ReportErrors();
+            Console.WriteLine($"{name} failed: {failure.Message}");
+            return 1;
+        }
+        session.Quit();
+        return 0;
+    }
+
+    public static void Report(string name, double value) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {value:0.###}"));
+
+    /// <summary>Runs script steps, to reach the place that is to be measured.</summary>
+    public static void Play(string steps)
+    {
+        foreach (
+            var step in Script
+                .Parse(steps, "benchmark")
+                .Where(step => Screen.HasWindow || !Command.All[step.Verb].NeedsWindow)
+        )
+            Command.All[step.Verb].Run(step.Words);
+    }
+
+    /// <summary>Times game frames, without drawing.</summary>
+    public static FrameCosts MeasureFrames(int count)
+    {
+        var times = new double[count];
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < count; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            GameLoop.RunFrame();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Array.Sort(times);
+        return new(times.Average(), times[count * 99 / 100], (double)allocated / count);
+    }
+}
+
+internal readonly record struct FrameCosts(double MeanMs, double P99Ms, double BytesAllocated);

@@ -1,0 +1,52 @@
+using System.Diagnostics;
+
+namespace Gravelhawk.Playtest.Commands;
+
+internal static class PictureCommands
+{
+    private static readonly List<(string Label, string File)> Unsheeted = [];
+
+    /// <summary>Saves a picture and keeps it for the next contact sheet.</summary>
+    [Command("shot", "save a screenshot", NeedsWindow = true)]
+    public static void Shot(string name)
+    {
+        Session.SavePicture(name);
+        Unsheeted.Add((name, Session.PicturePath(name)));
+    }
+
+    [Command("sheet", "lay the shots taken since the last sheet out on one picture", NeedsWindow = true)]
+    public static void Sheet(string name, int columns = 2)
+    {
+        ContactSheet.Save(Session.PicturePath(name), Unsheeted, columns);
+        Unsheeted.Clear();
+        Console.WriteLine(Session.PicturePath(name));
+    }
+
+    [Command("window", "always run this script in a real window, and draw a picture now", NeedsWindow = true)]
+    private static void Window() => Session.Window!.DrawPicture();
+
+    [Command("size", "resize the window, as in 1920x1080")]
+    private static void Resize(string size)
+    {
+        var (width, height) = CommandLine.ParseSize(size);
+        Session.Window?.Resize(width, height);
+        Screen.Resize(width, height);
+        Session.RunFrames(2);
+    }
+
+    [Command("fps", "play in real time and print the pictures drawn a second", NeedsWindow = true)]
+    private static void PrintPictureRate(float seconds = 3f) => Console.WriteLine($"fps: {PictureRate(seconds):0.0}");
+
+    public static double PictureRate(float seconds)
+    {
+        // The first picture compiles shaders and uploads meshes.
+        Session.Window!.DrawPicture();
+        var (clock, pictures) = (Stopwatch.StartNew(), 0);
+        for (; clock.Elapsed.TotalSeconds < seconds; pictures++)
+        {
+            Session.Window.RunDueFrames();
+            Session.Window.DrawPicture();
+        }
+        return pictures / clock.Elapsed.TotalSeconds;
+    }
+}

@@ -1,0 +1,103 @@
+using System.Globalization;
+using System.Reflection;
+
+namespace Gravelhawk.Playtest.Commands;
+
+/// <summary>
+/// Steps on a value path such as <c>GameState.SceneName</c>: a class name, then members. A path that does not start
+/// with a static member starts from the first active component of that class.
+/// </summary>
+internal static class ValueCommands
+{
+    private const BindingFlags Any =
+        BindingFlags.Public
+        | BindingFlags.NonPublic
+        | BindingFlags.Static
+        | BindingFlags.Instance
+        | BindingFlags.FlattenHierarchy;
+
+    private static readonly Dictionary<string, object?> Remembered = [];
+
+    [Command("print", "print a value, such as GameState.SceneName or CarController.Transform.Position")]
+    private static void Print(string path) => Console.WriteLine($"{path} = {Read(path)}");
+
+    [Command("remember", "keep a value, to compare with later as $NAME, $NAME+5 or $NAME-5")]
+    private static void Remember(string name, string path) => Remembered[name] = Read(path);
+
+    [Command("assert", "wait until a value is ==, !=, <, <=, >, >= or contains the expected")]
+    private static void Assert(string path, string comparison, string expected, float timeout = 10f) =>
+        Session.RunUntil(
+            () => Holds(Text(Read(path)), comparison, Expand(expected)),
+            () => $"It is {Text(Read(path))}, against {Expand(expected)}.",
+            timeout
+        );
+
+    private static bool Holds(string actual, string comparison, string expected)
+    {
+        int? order = Number(actual) is { } a && Number(expected) is { } b ? a.CompareTo(b) : null;
+        var equal = order == 0 || actual.Equals(expected, StringComparison.OrdinalIgnoreCase);
+        return comparison switch
+        {
+            "==" => equal,
+            "!=" => !equal,
+            "<" => order < 0,
+            "<=" => order <= 0,
+            ">" => order > 0,
+            ">=" => order >= 0,
+            "contains" => actual.Contains(expected),
+            _ => throw new StepFailedException($"{comparison} is not a comparison."),
+        };
+    }
+
+    private static string Expand(string word)
+    {
+        if (word is not ['$', .. var name])
+            return word;
+        var sign = name.IndexOfAny(['+', '-']);
+        return sign < 0 ? Text(Remembered[name]) : Text(Number(Text(Remembered[name[..sign]])) + Number(name[sign..]));
+    }
+
+    private static string Text(object? value) =>
+        value is null ? "null" : Convert.ToString(value, CultureInfo.InvariantCulture)!;
+
+    private static double? Number(string text) =>
+        double.TryParse(text, CultureInfo.InvariantCulture, out var number) ? number : null;
+
+    private static object? Read(string path)
+    {
+        var names = path.Split('.');
+        var type =
+            Classes[names[0]].FirstOrDefault() ?? throw new StepFailedException($"There is no class {names[0]}.");
+        object? value = Scene.FindAll<Component>().Find(type.IsInstanceOfType);
+        foreach (var name in names.Skip(1))
+        {
+            value = Member(type, name, value);
+            if (value is null)
+                return null;
+            type = value.GetType();
+        }
+        return value;
+    }
+
+    private static object? Member(Type type, string name, object? target) =>
+        type.GetMember(name, Any)
+            .FirstOrDefault(member => member is not MethodInfo method || method.GetParameters().Length == 0) switch
+        {
+            PropertyInfo property => target is null && !property.GetMethod!.IsStatic ? null : property.GetValue(target),
+            FieldInfo field => target is null && !field.IsStatic ? null : field.GetValue(target),
+            MethodInfo method => target is null && !method.IsStatic ? null : method.Invoke(target, null),
+            _ when target is IList list && int.TryParse(name, out var index) => index < list.Count ? list[index] : null,
+            _ => throw new StepFailedException($"{type.Name} has no member {name}."),
+        };
+
+    private static ILookup<string, Type> Classes =>
+        field ??= AppDomain
+            .CurrentDomain.GetAssemblies()
+            .Where(assembly =>
+                assembly.FullName!.StartsWith("Gravelhawk.") && !assembly.FullName.StartsWith("Gravelhawk.Server")
+            )
+            .OrderByDescending(assembly => assembly.FullName!.StartsWith("Gravelhawk.Game"))
+            .SelectMany(assembly => assembly.GetTypes())
+            .Where(type => !type.IsNested)
+            .ToLookup(type => type.Name);
+}

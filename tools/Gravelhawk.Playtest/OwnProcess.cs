@@ -1,0 +1,29 @@
+using System.Diagnostics;
+
+namespace Gravelhawk.Playtest;
+
+/// <summary>Further copies of this program: the engine has one world in a process.</summary>
+internal static class OwnProcess
+{
+    public static int Run(IEnumerable<string> arguments)
+    {
+        using var process = Process.Start(Describe(arguments))!;
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public static (int ExitCode, string Output) Capture(IEnumerable<string> arguments, TimeSpan limit)
+    {
+        var start = Describe(arguments);
+        start.RedirectStandardOutput = start.RedirectStandardError = true;
+        using var process = Process.Start(start)!;
+        var (output, errors) = (process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());
+        if (process.WaitForExit(limit))
+            return (process.ExitCode, output.Result + errors.Result);
+        process.Kill(entireProcessTree: true);
+        return (1, $"{output.Result}{errors.Result}Stopped after {limit.TotalSeconds} s.\n");
+    }
+
+    public static ProcessStartInfo Describe(IEnumerable<string> arguments) =>
+        new("dotnet", [typeof(OwnProcess).Assembly.Location, .. arguments]);
+}

@@ -1,0 +1,90 @@
+namespace Gravelhawk.Playtest;
+
+internal enum PlaytestMode
+{
+    Script,
+    Journeys,
+    Bench,
+    Help,
+}
+
+internal sealed record PlaytestOptions
+{
+    private const string Usage = """
+        usage: playtest [options] SCRIPT.play        run one script
+               playtest [options] -e 'a; b; c'       run these steps
+               playtest --journeys [FILE...]         run scripts side by side, without pictures (default: tests/Journeys)
+               playtest --bench [NAME...]            print the benchmarks whose names contain any NAME
+
+          --window, --no-window   default: a window only if a step needs a picture
+          --size WxH              default 1280x720
+          --profile DIR           default: a fresh folder that is removed afterwards
+          --server HOST           join a server instead of starting one
+          --out DIR               where pictures go (default artifacts/shots)
+          --verbose               print each step and the whole log
+
+        A script has one step a line; # starts a comment and "double quotes" join words. It begins in an empty
+        scene: `boot` starts the game as a player would. Any logged error fails it. Steps:
+        """;
+
+    public PlaytestMode Mode { get; private init; }
+    public string[] Scripts { get; private init; } = [];
+    public string? InlineSteps { get; private init; }
+    public bool? Window { get; private init; }
+    public (int Width, int Height) Size { get; private init; } = (1280, 720);
+    public string? Profile { get; private init; }
+    public Uri? Server { get; private init; }
+    public string Output { get; private init; } = "artifacts/shots";
+    public bool Verbose { get; private init; }
+
+    /// <summary>Which run of a script with restarts this process plays. Unset in the process that starts them all.</summary>
+    public int? Leg { get; private init; }
+
+    /// <summary>The arguments as given, to hand on to another process.</summary>
+    public string[] Arguments { get; private init; } = [];
+
+    public static PlaytestOptions Parse(string[] arguments)
+    {
+        var rest = new Queue<string>(arguments);
+        var options = new PlaytestOptions
+        {
+            Arguments = arguments,
+            Mode = arguments.Length == 0 ? PlaytestMode.Help : PlaytestMode.Script,
+        };
+        while (rest.TryDequeue(out var argument))
+        {
+            string Value() =>
+                rest.TryDequeue(out var value) ? value : throw new LaunchException($"{argument} needs a value.");
+
+            options = argument switch
+            {
+                "--help" or "-h" => options with { Mode = PlaytestMode.Help },
+                "--journeys" => options with { Mode = PlaytestMode.Journeys },
+                "--bench" => options with { Mode = PlaytestMode.Bench },
+                "-e" => options with { InlineSteps = Value() },
+                "--window" or "--no-window" => options with { Window = argument == "--window" },
+                "--size" => options with { Size = CommandLine.ParseSize(Value()) },
+                "--profile" => options with { Profile = Value() },
+                "--server" => options with { Server = CommandLine.ParseServer(Value()) },
+                "--out" => options with { Output = Value() },
+                "--verbose" => options with { Verbose = true },
+                "--leg" => options with { Leg = int.Parse(Value()) },
+                ['-', ..] => throw new LaunchException($"{argument} is not an option. Try --help."),
+                _ => options with { Scripts = [.. options.Scripts, argument] },
+            };
+        }
+        return options;
+    }
+
+    public static int PrintHelp()
+    {
+        Console.WriteLine(Usage);
+        Console.WriteLine(
+            $"  {"include FILE", -44} the steps of another script, found beside this one or in tests/Journeys"
+        );
+        Console.WriteLine($"  {"restart", -44} quit, and go on in a new process on the same profile");
+        foreach (var command in Command.All.Values.OrderBy(command => command.Name))
+            Console.WriteLine($"  {command.Signature, -44} {command.Help}");
+        return 0;
+    }
+}

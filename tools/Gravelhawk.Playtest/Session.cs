@@ -1,0 +1,106 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Gravelhawk.Engine.Windowing;
+
+namespace Gravelhawk.Playtest;
+
+/// <summary>
+/// The real game, driven frame by frame. It runs as fast as it can, except while background work is pending, and
+/// draws only when a picture is asked for.
+/// </summary>
+internal sealed class Session : IDisposable
+{
+    private static readonly ConcurrentQueue<LogEntry> Errors = [];
+    private static readonly Stopwatch SinceLastFrame = Stopwatch.StartNew();
+
+    private readonly GameHost host;
+
+    public Session(string profile, PlaytestOptions options, bool windowed)
+    {
+        Options = options;
+        Log.Written += Record;
+        host = new(profile, options.Server, typeof(Session).Assembly);
+        if (windowed)
+        {
+            VirtualScreen.StartIfNeeded();
+            Window = new(GameHost.Title, options.Size.Width, options.Size.Height);
+        }
+        Screen.Resize(options.Size.Width, options.Size.Height);
+        host.Initialise(seed: 1 + options.Leg ?? 1);
+    }
+
+    /// <summary>The marked methods of this tool: steps and benchmarks.</summary>
+    public static Hooks ToolHooks { get; } = new([typeof(Session).Assembly]);
+
+    public static PlaytestOptions Options { get; private set; } = new();
+    public static GameWindow? Window { get; private set; }
+
+    /// <summary>Holds the game to 60 frames a second, as it must be to play with others.</summary>
+    public static bool RealTime { get; set; }
+
+    /// <summary>Errors that contain one of these texts do not fail the script.</summary>
+    public static ConcurrentBag<string> ExpectedErrors { get; } = [];
+
+    public static void RunFrames(int count = 1)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            while (
+                (RealTime || BackgroundWork.IsPending)
+                && SinceLastFrame.Elapsed.TotalSeconds < GameTime.UnscaledDelta - 0.0005
+            )
+                Thread.Sleep(1);
+            SinceLastFrame.Restart();
+            GameLoop.RunFrame();
+            Screen.PicturesDrawn++;
+            if (!Errors.IsEmpty)
+                throw new StepFailedException("An error was logged.");
+        }
+    }
+
+    public static void RunSeconds(float seconds) => RunFrames(Scalar.CeilToInt(seconds / GameTime.UnscaledDelta));
+
+    /// <param name="failure">Says what is wrong if the time, in game seconds, runs out.</param>
+    public static void RunUntil(Func<bool> condition, Func<string> failure, float timeout = 30f)
+    {
+        for (var deadline = GameTime.UnscaledNow + timeout; !condition(); RunFrames())
+            if (GameTime.UnscaledNow >= deadline)
+                throw new StepFailedException(failure());
+    }
+
+    public static string PicturePath(string name) => Path.GetFullPath(Path.Combine(Options.Output, name + ".png"));
+
+    public static void SavePicture(string name)
+    {
+        if (Window is null)
+            return;
+        // Some effects draw from the picture before.
+        Window.DrawPicture();
+        Window.SaveScreenshot(PicturePath(name));
+        Console.WriteLine(PicturePath(name));
+    }
+
+    /// <summary>Prints the errors logged so far, and answers whether there were any.</summary>
+    public static bool ReportErrors()
+    {
+        foreach (var error in Errors.Select(error => error.ToString()).Distinct().Take(5))
+            Console.WriteLine(error);
+        return !Errors.IsEmpty;
+    }
+
+    public void Quit() => App.Shutdown();
+
+    public void Dispose()
+    {
+        Window?.Dispose();
+        host.Dispose();
+    }
+
+    private static void Record(LogEntry entry)
+    {
+        if (entry.Level == LogLevel.Error && !ExpectedErrors.Any(entry.Message.Contains))
+            Errors.Enqueue(entry);
+        else if (Options.Verbose)
+            Console.WriteLine(entry);
+    }
+}
