@@ -1,3 +1,5 @@
+using Gravelhawk.Engine.Rendering.Pipeline;
+
 namespace Gravelhawk.Engine.Rendering;
 
 /// <summary>Draws a mesh at its object's pose. Sub-meshes beyond the last material use that one.</summary>
@@ -21,5 +23,11 @@ public class MeshRenderer : Renderer
                 (measured, bounds) = (current, (Mesh?.Bounds ?? default).Transformed(Transform.LocalToWorld));
             return bounds;
         }
+    }
+
+    internal override void Collect(DrawList list)
+    {
+        if (Mesh is not null)
+            list.AddMesh(Mesh, Materials, Bounds, Transform.LocalToWorld);
     }
 }

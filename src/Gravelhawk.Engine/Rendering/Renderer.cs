@@ -1,7 +1,9 @@
+using Gravelhawk.Engine.Rendering.Pipeline;
+
 namespace Gravelhawk.Engine.Rendering;
 
 /// <summary>Something that cameras draw while it is enabled, on its object's layer.</summary>
-public abstract partial class Renderer : Component
+public abstract class Renderer : Component
 {
     private ShaderProperties? overrides;
     private Dictionary<int, ShaderProperties>? slotOverrides;
@@ -45,6 +47,16 @@ public abstract partial class Renderer : Component
         Materials = ownMaterials = [
             .. Materials.Select(material => ownMaterials?.Contains(material) == true ? material : material.Copy()),
         ];
+
+    /// <summary>Adds its draw calls for a view that it is known to be in.</summary>
+    internal abstract void Collect(DrawList list);
+
+    internal void Decorate(ref DrawItem item) =>
+        (item.Overrides, item.SlotOverrides, item.Layer) = (
+            overrides,
+            slotOverrides?.GetValueOrDefault(item.SubMesh),
+            Owner.Layer
+        );
 
     protected override void OnEnable() => Running.Add(this);
 

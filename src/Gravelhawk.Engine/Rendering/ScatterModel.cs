@@ -15,6 +15,22 @@ public sealed class ScatterModel(string name, params ScatterLevel[] levels)
 
     public bool CastsShadows { get; init; } = true;
     public Bounds Bounds => levels[0].Mesh.Bounds;
+
+    /// <summary>The centre of a sphere that holds it however it is turned.</summary>
+    internal Vector3 Middle { get; } = Vector3.Up * levels[0].Mesh.Bounds.Center.Y;
+
+    internal float Radius { get; } = levels[0].Mesh.Bounds.Extents.Length() + levels[0].Mesh.Bounds.Center.XZ.Length();
+    internal float Reach => MathF.Max(levels[^1].Distance, BillboardDistance);
+    internal ScatterLevel Billboard => field ??= levels[^1];
+
+    /// <summary>One past the last level stands for the billboard.</summary>
+    internal int LevelAt(float distance)
+    {
+        var level = 0;
+        while (level < levels.Length && distance > levels[level].Distance)
+            level++;
+        return BillboardDistance > 0f ? level : Math.Min(level, levels.Length - 1);
+    }
 }
 
 /// <summary>One copy of a model, standing upright and turned by <paramref name="Yaw"/> degrees.</summary>

@@ -9,6 +9,9 @@ public enum Shading
     /// <summary>As <see cref="Glossy"/> without highlights and reflections.</summary>
     Matte,
 
+    /// <summary>As <see cref="Matte"/>, but worked out at the vertices: the cheapest light, for particles and grass.</summary>
+    Soft,
+
     /// <summary>The colour as it is, behind haze.</summary>
     Unlit,
 

@@ -1,3 +1,5 @@
+using Gravelhawk.Engine.Rendering.Pipeline;
+
 namespace Gravelhawk.Engine.Rendering;
 
 /// <summary>Draws a mesh bent by bones, as its <see cref="Mesh.BoneWeights"/> and <see cref="Mesh.BindPoses"/> say.</summary>
@@ -17,6 +19,12 @@ public sealed class SkinnedRenderer : MeshRenderer
 
     /// <summary>A plain copy of the mesh as it is bent now, in this object's space.</summary>
     public Mesh Bake() => Posed()?.Copy() ?? new();
+
+    internal override void Collect(DrawList list)
+    {
+        if (Posed() is { } mesh)
+            list.AddMesh(mesh, Materials, mesh.Bounds.Transformed(Transform.LocalToWorld), Transform.LocalToWorld);
+    }
 
     private Mesh? Posed()
     {

@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.Rendering.Pipeline;
 
 namespace Gravelhawk.Engine.Terrain;
 
@@ -48,6 +49,8 @@ public sealed partial class Landscape(TerrainData data) : Renderer
         var local = point - Transform.Position;
         return data.NormalAt(local.X, local.Z);
     }
+
+    internal override void Collect(DrawList list) { }
 
     protected override void OnEnable()
     {

@@ -1,0 +1,104 @@
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.Rendering.Pipeline;
+
+namespace Gravelhawk.Engine.Particles;
+
+public enum ParticleFacing
+{
+    Camera,
+
+    /// <summary>Drawn out along its motion: rain and sparks.</summary>
+    Streak,
+
+    /// <summary>Lies level: rings on water.</summary>
+    Flat,
+
+    /// <summary>Turned by its own rotation: leaves and chips.</summary>
+    Free,
+}
+
+public sealed partial class ParticleEmitter
+{
+    private static readonly ShaderProgram LitShader = new("Particle", "Standard.glsl", Shading.Soft);
+    private static readonly Material Puffs = MaterialOf(StockTextures.Puff);
+    private static readonly Gradient FadeInAndOut = new(
+        (0f, Color.White.WithAlpha(0.3f)),
+        (0.1f, Color.White),
+        (1f, Color.White.WithAlpha(0f))
+    );
+
+    private readonly QuadBatch quads = new();
+
+    public ParticleFacing Facing { get; set; }
+
+    /// <summary>A streak is as long as the way it covers in this many seconds.</summary>
+    public float StreakSeconds { get; set; } = 0.03f;
+
+    /// <summary>Multiplies the size, over a life of 0..1.</summary>
+    public Curve? SizeOverLife { get; set; }
+
+    /// <summary>Multiplies the colour, over a life of 0..1.</summary>
+    public Gradient? ColorOverLife { get; set; } = FadeInAndOut;
+
+    /// <summary>The texture is a sheet of this many pictures, played from the top left over a particle's life.</summary>
+    public (int Columns, int Rows) Sheet { get; set; } = (1, 1);
+
+    /// <summary>A material for particles: lit like their surroundings, or glowing like fire.</summary>
+    public static Material MaterialOf(TextureSource texture, bool glowing = false) =>
+        new(glowing ? ShaderProgram.Unlit : LitShader, "Particles")
+        {
+            Texture = texture,
+            Blend = glowing ? BlendMode.Additive : BlendMode.Alpha,
+            Faces = Faces.Both,
+        };
+
+    internal override void Collect(DrawList list)
+    {
+        quads.Clear();
+        var view = list.View;
+        foreach (ref readonly var particle in Particles)
+        {
+            var position = CarriesParticles ? Transform.TransformPoint(particle.Position) : particle.Position;
+            var (size, life) = (SizeOf(particle), particle.Age / particle.Lifetime);
+            var color = particle.Color * (ColorOverLife?.Evaluate(life) ?? Color.White);
+            // One that would fill the picture costs more than all the rest, and hides the road.
+            if (!view.Orthographic)
+                color.A *= Scalar.InverseBlend(size * 0.8f, size * 1.8f, Vector3.Distance(position, view.Eye));
+            if (color.A < 0.01f || !list.Frustum.Touches(position, size))
+                continue;
+            var (right, up) = Axes(particle, position, size * 0.5f, view);
+            quads.Add(position, right, up, PictureAt(life), color);
+        }
+        quads.Submit(list, Material ?? Puffs, Bounds);
+    }
+
+    private float SizeOf(in Particle particle) =>
+        particle.Size * (SizeOverLife?.Evaluate(particle.Age / particle.Lifetime) ?? 1f);
+
+    private (Vector3 Right, Vector3 Up) Axes(in Particle particle, Vector3 position, float radius, in Viewpoint view)
+    {
+        if (Facing == ParticleFacing.Streak)
+        {
+            var motion = CarriesParticles ? Transform.TransformDirection(particle.Velocity) : particle.Velocity;
+            return (
+                Vector3.Cross(motion, position - view.Eye).Normalized * radius,
+                motion.Normalized * radius + motion * StreakSeconds * 0.5f
+            );
+        }
+        var roll = Quaternion.CreateFromAxisAngle(Vector3.Forward, particle.Rotation.Z * Scalar.DegToRad);
+        var turn = Facing switch
+        {
+            ParticleFacing.Camera => view.Rotation * roll,
+            ParticleFacing.Flat => Quaternion.Euler(90f, 0f, 0f) * roll,
+            _ => Quaternion.Euler(particle.Rotation),
+        };
+        return (turn * Vector3.Right * radius, turn * Vector3.Up * radius);
+    }
+
+    private Rect PictureAt(float life)
+    {
+        var (row, column) = Math.DivRem((int)(life * Sheet.Columns * Sheet.Rows), Sheet.Columns);
+        var size = new Vector2(1f / Sheet.Columns, 1f / Sheet.Rows);
+        return new(new Vector2(column, Sheet.Rows - 1 - row) * size, size);
+    }
+}

@@ -1,0 +1,113 @@
+using System.Runtime.InteropServices;
+
+namespace Gravelhawk.Engine.Rendering.Pipeline;
+
+/// <summary>One draw call.</summary>
+internal record struct DrawItem(Mesh Mesh, Material Material, Bounds Bounds)
+{
+    public Matrix4x4 LocalToWorld = Matrix4x4.Identity;
+    public int SubMesh;
+
+    /// <summary>Draws only this many of the sub-mesh's corners.</summary>
+    public int CornerLimit = int.MaxValue;
+    public ShaderProperties? Overrides;
+    public ShaderProperties? SlotOverrides;
+    public InstanceBuffer? Instances;
+    public int Layer;
+}
+
+/// <summary>What one pass will draw: gathered from the renderers, culled and sorted.</summary>
+internal sealed class DrawList
+{
+    private const float SmallestPixels = 2.5f;
+
+    private readonly List<DrawItem> items = [];
+    private readonly List<(long Key, int Item)> solid = [];
+    private readonly List<(long Key, int Item)> seeThrough = [];
+    private Renderer? collecting;
+
+    public Viewpoint View { get; private set; }
+    public Frustum Frustum { get; private set; }
+
+    /// <summary>Nearest first, so that the depth test spares the shading of whatever is hidden.</summary>
+    public Sequence Solid => new(items, solid);
+
+    /// <summary>Farthest first.</summary>
+    public Sequence SeeThrough => new(items, seeThrough);
+
+    public void Gather(in Viewpoint view)
+    {
+        Begin(view);
+        foreach (var renderer in Renderer.Running)
+            if (Sees(renderer))
+                (collecting = renderer).Collect(this);
+        collecting = null;
+        solid.Sort();
+        seeThrough.Sort();
+    }
+
+    /// <summary>Empties the list, for items that are added by hand.</summary>
+    public void Begin(in Viewpoint view)
+    {
+        (View, Frustum) = (view, new(view.ViewProjection));
+        items.Clear();
+        solid.Clear();
+        seeThrough.Clear();
+    }
+
+    /// <summary>Adds a call for each sub-mesh. Those beyond the last material use that one.</summary>
+    public void AddMesh(
+        Mesh mesh,
+        Material[] materials,
+        in Bounds bounds,
+        in Matrix4x4 localToWorld,
+        InstanceBuffer? instances = null
+    )
+    {
+        for (var slot = 0; slot < mesh.SubMeshes.Length && materials.Length > 0; slot++)
+            if (mesh.SubMeshes[slot].Length > 0)
+                Add(
+                    new(mesh, materials[Math.Min(slot, materials.Length - 1)], bounds)
+                    {
+                        LocalToWorld = localToWorld,
+                        SubMesh = slot,
+                        Instances = instances,
+                    }
+                );
+    }
+
+    public void Add(DrawItem item)
+    {
+        var isSolid = item.Material.Blend <= BlendMode.Cutout;
+        if (View.IsShadow && !isSolid)
+            return;
+        collecting?.Decorate(ref item);
+        // Positive floats sort as their bits do.
+        var depth = isSolid
+            ? BitConverter.SingleToInt32Bits(View.DistanceTo(item.Bounds))
+            : int.MaxValue - BitConverter.SingleToInt32Bits(Vector3.Distance(View.Eye, item.Bounds.Center));
+        (isSolid ? solid : seeThrough).Add((((long)item.Material.Order << 32) + depth, items.Count));
+        items.Add(item);
+    }
+
+    private bool Sees(Renderer renderer)
+    {
+        if (!View.Layers.Contains(renderer.Owner.Layer) || View.IsShadow && !renderer.CastsShadows)
+            return false;
+        if (renderer.Group?.Shows(renderer, View.Eye) == false)
+            return false;
+        var bounds = renderer.Bounds;
+        if (bounds.IsEmpty || !Frustum.Touches(bounds))
+            return false;
+        var distance = View.DistanceTo(bounds);
+        return distance <= renderer.DrawDistance * View.DetailScale
+            && View.PixelsAcross(bounds.Size.Length(), distance) >= SmallestPixels;
+    }
+
+    internal readonly struct Sequence(List<DrawItem> items, List<(long Key, int Item)> order)
+    {
+        public int Count => order.Count;
+
+        public ref readonly DrawItem this[int index] => ref CollectionsMarshal.AsSpan(items)[order[index].Item];
+    }
+}

@@ -1,0 +1,55 @@
+using System.Runtime.InteropServices;
+
+namespace Gravelhawk.Engine.Rendering.Pipeline;
+
+/// <summary>One copy of a mesh, laid out as the vertex shader reads it.</summary>
+/// <param name="Turn">The sine and cosine of the yaw, each times the scale.</param>
+[StructLayout(LayoutKind.Sequential)]
+internal readonly record struct PackedInstance(Vector3 Position, float HeightScale, Vector2 Turn, uint Tint)
+{
+    public PackedInstance(in ScatterInstance instance)
+        : this(
+            instance.Position,
+            instance.Scale * instance.Stretch,
+            TurnOf(instance.Yaw * Scalar.DegToRad) * instance.Scale,
+            PackedColor.Pack(instance.Tint)
+        ) { }
+
+    /// <summary>Smaller about its foot.</summary>
+    public PackedInstance Shrunk(float factor) =>
+        this with
+        {
+            HeightScale = HeightScale * factor,
+            Turn = Turn * factor,
+        };
+
+    private static Vector2 TurnOf(float radians) => new(MathF.Sin(radians), MathF.Cos(radians));
+}
+
+/// <summary>The copies that one call draws, gathered anew for every pass.</summary>
+internal sealed class InstanceBuffer
+{
+    private readonly List<PackedInstance> instances = [];
+    private readonly List<float> distances = [];
+
+    public ReadOnlySpan<PackedInstance> Instances => CollectionsMarshal.AsSpan(instances);
+
+    /// <summary>The box round their feet.</summary>
+    public Bounds Bounds { get; private set; } = Bounds.Empty;
+
+    public void Add(in PackedInstance instance, float distance)
+    {
+        instances.Add(instance);
+        distances.Add(distance);
+        Bounds = Bounds.Including(instance.Position);
+    }
+
+    public void SortNearestFirst() => CollectionsMarshal.AsSpan(distances).Sort(CollectionsMarshal.AsSpan(instances));
+
+    public void Clear()
+    {
+        instances.Clear();
+        distances.Clear();
+        Bounds = Bounds.Empty;
+    }
+}

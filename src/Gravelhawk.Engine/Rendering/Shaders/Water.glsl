@@ -1,0 +1,25 @@
+uniform sampler2D _Depths;
+uniform vec4 _Depths_ST;
+uniform vec2 _DepthScale; // metres at full red, and one over the clarity
+uniform vec4 _ShallowColor;
+uniform vec4 _DeepColor;
+uniform float _Ripples;
+uniform vec2 _Flow;
+
+void surface(inout Surface s) {
+  vec2 place = s.position.xz;
+  float depth = texture(_Depths, place * _Depths_ST.xy + _Depths_ST.zw).r * _DepthScale.x;
+  vec4 swell = noise4((place - _Flow * time) * 0.045) - 0.5;
+  vec4 chop = noise4((place.yx + swell.xy * 0.6) * 0.11 + time * vec2(0.021, -0.016)) - 0.5;
+  vec2 slope = (swell.zw + chop.zw) * _Ripples * 0.42;
+  s.normal = normalize(vec3(slope.x, 1.0, slope.y));
+
+  float murk = saturate(depth * _DepthScale.y);
+  murk *= 2.0 - murk;
+  float lap = depth + chop.y * 0.22 + swell.w * 0.1;
+  float foam = saturate(1.0 - abs(lap - 0.07) * 16.0) * saturate(0.55 + chop.w * 2.5) * 0.6;
+  s.albedo = mix(mix(_ShallowColor.rgb, _DeepColor.rgb, murk), vec3(0.92), foam);
+  s.alpha = max(mix(0.3, 0.96, murk), foam) * saturate(depth * 14.0);
+  s.occlusion = saturate(depth * 10.0);
+  s.smoothness = 0.95;
+}

@@ -1,0 +1,107 @@
+using Gravelhawk.Engine.Rendering.Pipeline;
+using Gravelhawk.Engine.Terrain;
+
+namespace Gravelhawk.Engine.Rendering;
+
+/// <summary>
+/// Level water at its object's height, with ripples, sky reflections and the sun's glitter. Its colour and its shore
+/// come from how deep the landscape lies below; with none there, it is deep all over.
+/// </summary>
+public sealed class WaterSurface : Renderer
+{
+    private const float DeepestMeasured = 4f;
+    private static readonly ShaderProgram Shader = new("Water", "Water.glsl");
+
+    private static readonly Mesh Square = new("Water")
+    {
+        Positions = [new(-0.5f, 0f, -0.5f), new(-0.5f, 0f, 0.5f), new(0.5f, 0f, 0.5f), new(0.5f, 0f, -0.5f)],
+        Triangles = [0, 1, 2, 0, 2, 3],
+    };
+
+    private Bounds sounded = Bounds.Empty;
+
+    public WaterSurface() =>
+        (CastsShadows, Material) = (
+            false,
+            new(Shader, "Water")
+            {
+                Blend = BlendMode.Alpha,
+                Faces = Faces.Both,
+                Order = -5,
+            }
+        );
+
+    /// <summary>Metres along the object's x and z, centred on it.</summary>
+    public Vector2 Size { get; set; } = new(50f);
+
+    /// <summary>An outline of its own, in place of the rectangle.</summary>
+    public Mesh? Mesh { get; set; }
+
+    public Color ShallowColor { get; set; } = Color.Hex(0x5C9C88);
+    public Color DeepColor { get; set; } = Color.Hex(0x174656);
+
+    /// <summary>Metres of depth at which the bed is lost from sight, at most 4.</summary>
+    public float Clarity { get; set; } = 1.8f;
+
+    /// <summary>0 is a mirror, 1 a fresh breeze.</summary>
+    public float Ripples { get; set; } = 0.5f;
+
+    /// <summary>Metres a second along the world's x and z.</summary>
+    public Vector2 Flow { get; set; } = new(0.12f, 0.07f);
+
+    public override Bounds Bounds => (Mesh ?? Square).Bounds.Transformed(ToWorld);
+
+    private Matrix4x4 ToWorld =>
+        Mesh is null ? Matrix4x4.CreateScale(Size.X, 1f, Size.Y) * Transform.LocalToWorld : Transform.LocalToWorld;
+
+    /// <summary>Measures the depths again before the next picture: for after the land below was reshaped.</summary>
+    public void Resound() => sounded = Bounds.Empty;
+
+    internal override void Collect(DrawList list)
+    {
+        var bounds = Bounds;
+        if (bounds != sounded)
+            Sound(sounded = bounds);
+        Overrides.Set("_ShallowColor", ShallowColor);
+        Overrides.Set("_DeepColor", DeepColor);
+        Overrides.Set("_DepthScale", new Vector2(DeepestMeasured, 1f / Clarity));
+        Overrides.Set("_Ripples", Ripples);
+        Overrides.Set("_Flow", Flow);
+        list.AddMesh(Mesh ?? Square, Materials, bounds, ToWorld);
+    }
+
+    private void Sound(Bounds bounds)
+    {
+        // Only the part over land needs measuring, however far a sea stretches.
+        var land = Landscape
+            .All.Where(found => found.Bounds.Grown(DeepestMeasured).Intersects(bounds))
+            .MaxBy(found => found.Data.Size.X);
+        var min = Vector2.Max(bounds.Min.XZ, (land?.Bounds ?? bounds).Min.XZ);
+        var size = Vector2.Max(Vector2.Min(bounds.Max.XZ, (land?.Bounds ?? bounds).Max.XZ) - min, Vector2.One);
+        Overrides.Set(
+            "_Depths",
+            land is null
+                ? Texture.White
+                : Depths(
+                    land.Data,
+                    min - land.Transform.Position.XZ,
+                    size,
+                    Transform.Position.Y - land.Transform.Position.Y
+                )
+        );
+        Overrides.SetTiling("_Depths", Vector2.One / size, -min / size);
+    }
+
+    private static Texture Depths(TerrainData land, Vector2 corner, Vector2 size, float level)
+    {
+        var pixels = Vector2.Clamp(size / land.CellSize * 2f, new(16f), new(1024f));
+        var depths = Texture.Generate(
+            (int)pixels.X,
+            (int)pixels.Y,
+            (u, v) =>
+                new((level - land.HeightAt(corner.X + u * size.X, corner.Y + v * size.Y)) / DeepestMeasured, 0f, 0f)
+        );
+        (depths.Wrap, depths.Filter) = (TextureWrap.Clamp, TextureFilter.Smooth);
+        return depths;
+    }
+}
