@@ -17,25 +17,29 @@ public static partial class GameState
     public static bool CustomPhysicsGrenadeLaunchersEnabled;
     public static bool IgnoreOnlineRiderCollisions;
 
-    private static (bool IsOn, string Tag)[] RoomSwitches =>
+    /// <summary>For each switch that is on: its tag in reports, and the key of its name.</summary>
+    public static IEnumerable<(string Tag, string TextKey)> ActiveRoomSwitches =>
+        RoomSwitches.Where(entry => entry.IsOn).Select(entry => (entry.Tag, entry.TextKey));
+
+    private static (bool IsOn, string Tag, string TextKey)[] RoomSwitches =>
         [
-            (CustomPhysicsShoppingCartWheelsEnabled, "-ShoppingCartWheels"),
-            (CustomPhysicsMoonGravityEnabled, "-MoonGravity"),
-            (CustomPhysicsDroneSpeedEnabled, "-HyperSpeedDrones"),
-            (CustomPhysicsNoVehicleDamageEnabled, "-NoVehicleDamage"),
-            (CustomPhysicsWobblySuspensionEnabled, "-WobblySuspension"),
-            (CustomPhysicsNOSEnabled, "-Nitrous"),
-            (CustomPhysicsHeavyCoalEnabled, "-HeavyCoal"),
-            (CustomPhysicsGripEnabled, "-IncreasedGrip"),
-            (CustomPhysicsGrenadeLaunchersEnabled, "-GrenadeLaunchers"),
+            (CustomPhysicsShoppingCartWheelsEnabled, "-ShoppingCartWheels", LocalizationKeys.SHOPPING_CAR_WHEELS),
+            (CustomPhysicsMoonGravityEnabled, "-MoonGravity", LocalizationKeys.MOON_GRAVITY),
+            (CustomPhysicsDroneSpeedEnabled, "-HyperSpeedDrones", LocalizationKeys.HYPERSPEED_DRONES),
+            (CustomPhysicsNoVehicleDamageEnabled, "-NoVehicleDamage", LocalizationKeys.NO_VEHICLE_DAMAGE),
+            (CustomPhysicsWobblySuspensionEnabled, "-WobblySuspension", LocalizationKeys.WOBBLY_SUSPENSION),
+            (CustomPhysicsNOSEnabled, "-Nitrous", LocalizationKeys.NITROUS),
+            (CustomPhysicsHeavyCoalEnabled, "-HeavyCoal", LocalizationKeys.HEAVY_COAL),
+            (CustomPhysicsGripEnabled, "-IncreasedGrip", LocalizationKeys.INCREASED_GRIP),
+            (CustomPhysicsGrenadeLaunchersEnabled, "-GrenadeLaunchers", LocalizationKeys.GRENADE_LAUNCHERS),
         ];
 
-    public static bool HasCustomPhysics() => RoomSwitches.Any(entry => entry.IsOn);
+    public static bool HasCustomPhysics() => ActiveRoomSwitches.Any();
 
     public static string CustomPhysicsTypesText() => SessionApi.CustomPhysicsTypesText?.Invoke() ?? "";
 
     public static string CustomPhysicsTypesTextAnalytics() =>
-        string.Concat(RoomSwitches.Where(entry => entry.IsOn).Select(entry => entry.Tag));
+        string.Concat(ActiveRoomSwitches.Select(entry => entry.Tag));
 
     public static void RefreshIgnoreOnlineRiderCollisionsFromDataStore()
     {

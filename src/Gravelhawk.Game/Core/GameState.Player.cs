@@ -42,6 +42,12 @@ public static partial class GameState
         set => DataStore.SetInt("CheckOutAvailableJobsWindowTimesShown", value);
     }
 
+    public static bool IsMemberElite
+    {
+        get => DataStore.GetInt("IsMemberElite") == 1;
+        set => DataStore.SetInt("IsMemberElite", value ? 1 : 0);
+    }
+
     /// <summary>The grant is recorded, but a released game never honours it.</summary>
     public static bool devRights
     {
@@ -55,11 +61,14 @@ public static partial class GameState
 
     public static void SaveAchievement(string id) => StatsApi.SaveAchievement?.Invoke(id);
 
+    public static void SetMembership(bool isMember) => StatsApi.SetMembership?.Invoke(isMember);
+
     public static void AddCurrency(int amount, Currency currency, string reason) =>
         StatsApi.AddCurrency?.Invoke(amount, currency, reason);
 
-    public static void SubtractCurrency(int amount, Currency currency, string reason) =>
-        StatsApi.SubtractCurrency?.Invoke(amount, currency, reason);
+    /// <returns>False, with nothing spent, when the balance is too small.</returns>
+    public static bool SubtractCurrency(int amount, Currency currency, string reason) =>
+        StatsApi.SubtractCurrency?.Invoke(amount, currency, reason) ?? false;
 
     /// <summary>Shows the account's name unless the player chose the generated one.</summary>
     public static void PreferAccountDisplayName()
@@ -87,6 +96,7 @@ public static partial class GameState
         public Action<StatsData>? SaveStatsData;
         public Action<string>? SaveAchievement;
         public Action<int, Currency, string>? AddCurrency;
-        public Action<int, Currency, string>? SubtractCurrency;
+        public Func<int, Currency, string, bool>? SubtractCurrency;
+        public Action<bool>? SetMembership;
     }
 }

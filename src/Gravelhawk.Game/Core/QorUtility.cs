@@ -10,9 +10,9 @@ public static partial class QorUtility
     public const int CashToGoldRatio = 200;
     public const int MemberBonusMultiplier = 2;
     public const string MemberBonusLocale = "x2";
+    public const string FoundPartsKey = "FoundPartsFF";
 
     private const int GoldRushMultiplier = 2;
-    private const string FoundPartsKey = "FoundPartsFF";
 
     private static readonly string[] NameStarts =
     [

@@ -3,16 +3,10 @@ using Newtonsoft.Json;
 namespace Gravelhawk.Game.Core.Content;
 
 /// <summary>One JSON file of tunable rules: read on first use, kept, and open to patches.</summary>
-public abstract class BaseConfigProvider<TData, TConfig>
+public abstract class BaseConfigProvider<TData, TConfig> : Shared<TConfig>
     where TData : class
     where TConfig : BaseConfigProvider<TData, TConfig>, new()
 {
-    private static TConfig? instance;
-
-    static BaseConfigProvider() => StaticReset.Add(() => instance = null);
-
-    public static TConfig Instance => instance ??= new();
-
     protected TData? Config { get; private set; }
 
     /// <summary>"Configs/" and a name.</summary>

@@ -1,0 +1,15 @@
+namespace Gravelhawk.Game.Economy;
+
+/// <param name="Xp">The experience at which it opens.</param>
+public sealed record UnlockData(int Xp);
+
+public sealed class UnlockablesConfigData : Dictionary<UnlockableId, UnlockData>;
+
+public sealed class UnlockablesConfig
+    : BaseConfigProvider<UnlockablesConfigData, UnlockablesConfig>,
+        IStringIdProvider<UnlockableId>
+{
+    public IEnumerable<UnlockableId> TypedIds => RequireConfig().Keys;
+
+    protected override string ConfigPath => "Configs/Unlockables";
+}
