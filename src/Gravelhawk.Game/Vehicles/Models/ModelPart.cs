@@ -1,0 +1,47 @@
+using Gravelhawk.Engine.Rendering;
+
+namespace Gravelhawk.Game.Vehicles.Models;
+
+/// <summary>Geometry that is shown, hidden or moved as one. Its meshes and anchors are in its own space.</summary>
+public sealed class ModelPart(string name)
+{
+    public string Name => name;
+
+    /// <summary>Where it sits in model space. Only parts that move have a pivot of their own.</summary>
+    public Vector3 Pivot { get; init; }
+    public Quaternion Rotation { get; init; } = Quaternion.Identity;
+
+    public List<ModelPiece> Pieces { get; } = [];
+    public List<ModelAnchor> Anchors { get; } = [];
+
+    /// <summary>Boxes to collide with. Only the body and moving parts have any.</summary>
+    public List<Bounds> Colliders { get; } = [];
+
+    public int TriangleCount => Pieces.Sum(piece => piece.Mesh.TriangleCount);
+
+    public Bounds Bounds => Pieces.Aggregate(Bounds.Empty, (bounds, piece) => bounds.Including(piece.Mesh.Bounds));
+
+    public IEnumerable<ModelAnchor> AnchorsOf(AnchorKind kind) => Anchors.Where(anchor => anchor.Kind == kind);
+}
+
+/// <summary>Why a piece needs a renderer of its own.</summary>
+public enum PieceRole
+{
+    Main,
+    SecondaryPaint,
+    HeadLamps,
+    BrakeLamps,
+}
+
+/// <summary>One renderer's worth of a part: a shared mesh (copy it before denting it) and the finish of each sub-mesh.</summary>
+public sealed record ModelPiece(PieceRole Role, Mesh Mesh, Finish[] Finishes)
+{
+    public bool TakesPaint => Finishes.Any(finish => finish is Finish.Paint or Finish.SecondaryPaint);
+}
+
+/// <summary>Alternatives of which one is fitted. The first is stock; none stands for nothing fitted.</summary>
+public sealed record ModelPartGroup(string Name, PartType Type, List<ModelPart?> Parts)
+{
+    public bool Paintable =>
+        Parts.Any(part => part is not null && part.Pieces.Any(piece => piece.Finishes.Contains(Finish.GroupPaint)));
+}

@@ -1,0 +1,81 @@
+using System.Collections.Concurrent;
+
+namespace Gravelhawk.Game.Vehicles.Models;
+
+/// <summary>The geometry of a vehicle without its wheels and suspension, generated from its blueprint and shared.</summary>
+public sealed class VehicleModel(VehicleBlueprint blueprint)
+{
+    /// <summary>The hood that leaves the engine bare, so that the blower on the hood has no place.</summary>
+    public const string OpenHood = "Hood3";
+
+    private static readonly ConcurrentDictionary<(VehicleBlueprint, bool Distant), Lazy<VehicleModel>> Cache = new();
+
+    public VehicleBlueprint Blueprint => blueprint;
+
+    /// <summary>Everything that is always there, with the anchors and colliders.</summary>
+    public ModelPart Body { get; } = new("Body");
+    public List<ModelPartGroup> PartGroups { get; } = [];
+
+    /// <summary>A steering wheel, which turns about its z axis, or handlebars, which turn about their y axis.</summary>
+    public ModelPart? Steering { get; set; }
+
+    /// <summary>"Rotor" (several; each spins about its y axis), "RearUnit", "Arm", "Platform", "Ramp" and "Cargo".</summary>
+    public List<ModelPart> MovingParts { get; } = [];
+
+    public ModelPart? StockEngine { get; set; }
+    public ModelPart? BlowerEngine { get; set; }
+    public ModelPart? TurboEngine { get; set; }
+    public ModelPart? HoodBlower { get; set; }
+
+    /// <summary>The metres that the side of the paint atlas stands for.</summary>
+    public float AtlasSize { get; set; }
+
+    /// <summary>The same parts, with the same paint atlas and far fewer triangles: for the yard and other players.</summary>
+    public VehicleModel Distant => Cached(blueprint, distant: true);
+
+    /// <summary>What a stock vehicle shows.</summary>
+    public IEnumerable<ModelPart> StockParts =>
+        new[] { Body, Steering, StockEngine }
+            .Concat(MovingParts)
+            .Concat(PartGroups.Select(group => group.Parts[0]))
+            .OfType<ModelPart>();
+
+    /// <summary>Round the stock vehicle, leaving out its wheels.</summary>
+    public Bounds Bounds =>
+        StockParts
+            .Where(part => part.Pieces.Count > 0)
+            .Aggregate(
+                Bounds.Empty,
+                (bounds, part) =>
+                    bounds.Including(
+                        part.Bounds.Transformed(
+                            Matrix4x4.CreateFromQuaternion(part.Rotation) * Matrix4x4.CreateTranslation(part.Pivot)
+                        )
+                    )
+            );
+
+    public float RoofHeight => Bounds.Max.Y;
+
+    /// <summary>Any thread may ask, so a loading screen can have the work done in the background.</summary>
+    public static VehicleModel Of(VehicleBlueprint blueprint) => Cached(blueprint, distant: false);
+
+    /// <summary>The first such anchor of the stock vehicle, in model space.</summary>
+    public Vector3? Anchor(AnchorKind kind) =>
+        Anchors(kind).Select(anchor => (Vector3?)anchor.Position).FirstOrDefault();
+
+    /// <summary>Every such anchor of the stock vehicle, in model space.</summary>
+    public IEnumerable<ModelAnchor> Anchors(AnchorKind kind) =>
+        StockParts.SelectMany(part =>
+            part.AnchorsOf(kind)
+                .Select(anchor => new ModelAnchor(
+                    kind,
+                    part.Pivot + part.Rotation * anchor.Position,
+                    part.Rotation * anchor.Direction
+                ))
+        );
+
+    public ModelPart? MovingPart(string name) => MovingParts.Find(part => part.Name == name);
+
+    private static VehicleModel Cached(VehicleBlueprint blueprint, bool distant) =>
+        Cache.GetOrAdd((blueprint, distant), _ => new(() => Workshop.Build(blueprint, distant))).Value;
+}

@@ -1,0 +1,267 @@
+using Gravelhawk.Engine.Modelling;
+using Gravelhawk.Engine.Rendering;
+
+namespace Gravelhawk.Game.Vehicles.Models;
+
+/// <summary>Draws one rim or beadlock ring. A brush's material number is the pixel of the rim texture that it takes.</summary>
+internal sealed class RimShaper(WheelFamily family, bool distant)
+{
+    private const int Sides = 24;
+    private const float HubRadius = 0.075f;
+
+    private static readonly Brush Dark = new(0, Color.White);
+    private static readonly Brush Bright = new(1, Color.Hex(0xD8DADD));
+    private static readonly Brush Face = new(2, Color.White);
+    private static readonly Brush Ring = new(3, Color.White);
+
+    private readonly WheelSize size = WheelSize.Of(family);
+    private readonly MeshBuilder mesh = WheelSize.NewMesh(distant);
+
+    private float Edge => size.RimRadius;
+    private float Barrel => size.RimRadius - 0.024f;
+
+    public Mesh Rim(RimDesign design)
+    {
+        if (family == WheelFamily.Bike)
+        {
+            DrawBikeBarrel();
+            DrawSpokes(design, 0f, design.Style == SpokeStyle.Wire ? 0.045f : 0f);
+        }
+        else
+        {
+            DrawBarrel(design);
+            DrawSpokes(design, size.Lip - design.Depth, size.Lip - design.HubDepth);
+            DrawHub(size.Lip - design.HubDepth);
+        }
+        return Complete();
+    }
+
+    public Mesh Beadlock()
+    {
+        var (inner, outer, top) = (Edge - 0.034f, Edge + 0.018f, size.Lip + 0.026f);
+        mesh.With(Ring)
+            .Lathe(
+                [
+                    new(outer, size.Lip),
+                    new(outer, top - 0.005f),
+                    new(outer - 0.005f, top),
+                    new(inner, top),
+                    new(inner, size.Lip - 0.005f),
+                ],
+                Sides
+            );
+        DrawStuds(18, Edge - 0.008f, top, 0.008f);
+        return Complete();
+    }
+
+    private void DrawBarrel(RimDesign design)
+    {
+        var lip = size.Lip;
+        mesh.With(design.BrightLip ? Bright : Face)
+            .Lathe(
+                [
+                    new(Edge + 0.008f, lip - 0.004f),
+                    new(Edge + 0.004f, lip + 0.012f),
+                    new(Edge - 0.014f, lip + 0.01f),
+                    new(Barrel, lip - design.Depth - 0.02f),
+                ],
+                Sides
+            );
+        mesh.With(Face.Shade(0.45f))
+            .Lathe(
+                [new(Barrel, lip - design.Depth - 0.02f), new(Barrel, -lip), new(Edge + 0.008f, -lip - 0.008f)],
+                Sides
+            );
+        // The back plate and brake disc stop daylight showing through the spokes.
+        var plate = MathF.Min(-0.02f, lip - design.Depth - 0.05f);
+        mesh.With(Dark.Shade(0.5f))
+            .Lathe([new(0f, plate - 0.01f), new(Barrel, plate - 0.01f), new(Barrel, plate), new(0f, plate)], Sides / 2);
+        mesh.With(Bright.Shade(0.5f)).Lathe([new(Barrel * 0.76f, plate + 0.005f), new(0f, plate + 0.005f)], 16);
+        DrawStuds(design.Rivets, Edge - 0.005f, lip + 0.01f, 0.0065f, design.BrightLip ? Dark : Bright);
+    }
+
+    private void DrawBikeBarrel()
+    {
+        mesh.With(Face)
+            .Lathe(
+                [
+                    new(Edge + 0.004f, size.Lip),
+                    new(Barrel + 0.008f, size.Lip * 0.8f),
+                    new(Barrel - 0.004f, 0f),
+                    new(Barrel + 0.008f, -size.Lip * 0.8f),
+                    new(Edge + 0.004f, -size.Lip),
+                ],
+                28
+            );
+        mesh.With(Bright).Cylinder(new(0f, -0.06f, 0f), new(0f, 0.06f, 0f), 0.05f, 10);
+        mesh.With(Bright.Shade(0.8f)).Cylinder(new(0f, -0.068f, 0f), new(0f, -0.062f, 0f), 0.135f, 18);
+    }
+
+    private void DrawHub(float height)
+    {
+        mesh.With(Face)
+            .Lathe(
+                [
+                    new(HubRadius + 0.012f, height - 0.05f),
+                    new(HubRadius + 0.008f, height),
+                    new(HubRadius - 0.002f, height + 0.006f),
+                    new(0f, height + 0.006f),
+                ],
+                12
+            );
+        mesh.With(Dark).Lathe([new(0.04f, height), new(0.036f, height + 0.03f), new(0f, height + 0.034f)], 10);
+        DrawStuds(family == WheelFamily.Atv ? 4 : 6, 0.058f, height + 0.006f, 0.011f);
+    }
+
+    private void DrawStuds(int count, float radius, float height, float stud, Brush? brush = null)
+    {
+        if (!distant)
+            mesh.With(brush ?? Bright)
+                .Radial(
+                    count,
+                    Vector3.Up,
+                    () =>
+                        mesh.Lathe(
+                            new(radius, height, 0f),
+                            Vector3.Up,
+                            [new(stud, 0f), new(stud * 0.8f, stud), new(0f, stud)],
+                            4
+                        )
+                );
+    }
+
+    private void DrawSpokes(RimDesign design, float outer, float inner)
+    {
+        var pitch = 360f / Math.Max(1, design.Count);
+        var width = design.Width;
+        var root = family == WheelFamily.Bike ? 0.04f : HubRadius;
+        mesh.With(Face);
+        if (design.Style == SpokeStyle.Dish)
+        {
+            mesh.Lathe(
+                [
+                    new(Barrel, outer),
+                    new(Barrel - 0.03f, outer + 0.012f),
+                    new(Barrel - 0.05f, outer),
+                    new(0.135f, outer),
+                ],
+                Sides
+            );
+            mesh.With(Bright)
+                .Lathe(
+                    [new(0.135f, outer), new(0.125f, inner), new(0.08f, inner + 0.018f), new(0f, inner + 0.024f)],
+                    Sides
+                );
+            return;
+        }
+        mesh.Radial(
+            design.Count,
+            Vector3.Up,
+            design.Style switch
+            {
+                SpokeStyle.Straight => () => Spoke((0f, 0f, width), (1f, 0f, width * 0.85f)),
+                SpokeStyle.Tapered => () =>
+                    Spoke((0f, 0f, width * 0.8f), (0.5f, 0f, width * 0.8f), (1f, 0f, width * 1.25f)),
+                SpokeStyle.Twin => () =>
+                    Pair(() =>
+                        Spoke(
+                            (0f, width * 0.9f / root * Scalar.RadToDeg, width),
+                            (1f, width * 1.1f / Barrel * Scalar.RadToDeg, width)
+                        )
+                    ),
+                SpokeStyle.Vee => () =>
+                    Pair(() => Spoke((0f, pitch * 0.08f, width), (1f, pitch * 0.26f, width * 0.8f))),
+                SpokeStyle.Fork => () =>
+                    Pair(() => Spoke((0f, 3f, width), (0.45f, 3f, width), (1f, pitch * 0.25f, width * 0.8f))),
+                SpokeStyle.Lattice => () => Pair(() => Spoke((0f, -pitch * 0.3f, width), (1f, pitch * 0.42f, width))),
+                SpokeStyle.Swept => () => Spoke((0f, 0f, width * 0.8f), (0.5f, 5f, width), (1f, 19f, width * 1.2f)),
+                SpokeStyle.Wire => Wires,
+                _ => () => Pierced(pitch, design.Style == SpokeStyle.Slots ? 1.9f : 1f),
+            }
+        );
+
+        Vector3 At(float along, float degrees)
+        {
+            var (sin, cos) = MathF.SinCos(degrees * Scalar.DegToRad);
+            var radius = float.Lerp(root, Barrel + 0.004f, along);
+            return new(sin * radius, float.Lerp(inner, outer, along), cos * radius);
+        }
+
+        void Pair(Action half) => mesh.Mirrored(half);
+
+        void Spoke(params (float Along, float Degrees, float Width)[] stations) =>
+            mesh.Loft(
+                Array.ConvertAll(
+                    stations,
+                    station =>
+                    {
+                        var (at, half) = (At(station.Along, station.Degrees), station.Width * 0.5f);
+                        var deep = family == WheelFamily.Bike ? 0.012f : 0.035f;
+                        return new[]
+                        {
+                            at + new Vector3(-half, -deep, 0f),
+                            at + new Vector3(-half * 0.72f, 0.006f, 0f),
+                            at + new Vector3(half * 0.72f, 0.006f, 0f),
+                            at + new Vector3(half, -deep, 0f),
+                        };
+                    }
+                ),
+                capped: false
+            );
+
+        void Wires()
+        {
+            var far = family == WheelFamily.Bike ? -inner : inner - 0.05f;
+            mesh.With(Bright).Tube([At(0f, -40f), At(1f, 0f)], width, sides: 3);
+            mesh.Tube([At(0f, 40f + pitch * 0.5f) with { Y = far }, At(1f, pitch * 0.5f)], width, sides: 3);
+        }
+
+        // One slice of a pressed disc: a ring of quads from the slice's edge in to its hole, and the hole's wall.
+        void Pierced(float slice, float stretch)
+        {
+            const float Middle = 0.58f;
+            Vector3[] edge =
+            [
+                At(1f, 0f),
+                At(1f, slice / 2f),
+                At(Middle, slice / 2f),
+                At(0f, slice / 2f),
+                At(0f, 0f),
+                At(0f, -slice / 2f),
+                At(Middle, -slice / 2f),
+                At(1f, -slice / 2f),
+            ];
+            edge[1] = Outwards(edge[1]);
+            edge[0] = Outwards(edge[0]);
+            edge[7] = Outwards(edge[7]);
+            var centre = At(Middle, 0f);
+            var slope = (outer - inner) / (Barrel - root);
+            var hole = Array.ConvertAll(
+                Outline.Circle(width, 8),
+                point => centre + new Vector3(point.Y * stretch, point.X * slope, point.X)
+            );
+            var sunk = Array.ConvertAll(hole, point => point + Vector3.Down * 0.014f);
+            mesh.Sheet(
+                [
+                    [.. edge, edge[0]],
+                    [.. hole, hole[0]],
+                    [.. sunk, sunk[0]],
+                ],
+                Vector3.Up
+            );
+
+            Vector3 Outwards(Vector3 point) =>
+                (point.XZ / MathF.Cos(slice * 0.25f * Scalar.DegToRad)).AtHeight(point.Y);
+        }
+    }
+
+    private Mesh Complete()
+    {
+        for (var pixel = 0; pixel < mesh.Triangles.Count; pixel++)
+            foreach (var vertex in mesh.Triangles[pixel])
+                mesh.Uvs[vertex] = new(0.25f + 0.5f * (pixel % 2), 0.25f + 0.5f * (pixel / 2));
+        var made = mesh.ToMesh();
+        made.SubMeshes = [made.Triangles];
+        return made;
+    }
+}

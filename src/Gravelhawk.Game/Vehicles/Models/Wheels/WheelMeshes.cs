@@ -1,0 +1,71 @@
+using System.Collections.Concurrent;
+using Gravelhawk.Engine.Rendering;
+
+namespace Gravelhawk.Game.Vehicles.Models;
+
+public enum WheelFamily
+{
+    Truck,
+    Atv,
+    Bike,
+}
+
+/// <summary>
+/// Every rim and tyre, shared and made on first use. The axle is x and a rim faces +x. They are a third of life size,
+/// which the spacing of twin tyres is measured in: <see cref="HolderScale"/> brings them to a vehicle's size.
+/// </summary>
+public static class WheelMeshes
+{
+    /// <summary>Of every tyre, over its tread.</summary>
+    public const float Radius = WheelSize.Radius * WheelSize.Shrink;
+
+    private static readonly ConcurrentDictionary<string, Mesh> Cache = new();
+
+    public static int RimCount(WheelFamily family) => RimDesign.Of(family).Length;
+
+    public static int TireCount(WheelFamily family) => TreadDesign.Of(family).Length;
+
+    public static Vector3 HolderScale(WheelFamily family, float radius, float width) =>
+        new(width / (2f * WheelSize.Of(family).HalfWidth * WheelSize.Shrink), radius / Radius, radius / Radius);
+
+    /// <summary>
+    /// One sub-mesh whose texture coordinates pick from a 2 x 2 texture: (0, 1) is the rim's colour, (1, 1) the
+    /// beadlock's, (1, 0) bright metal and (0, 0) dark metal.
+    /// </summary>
+    public static Mesh Rim(WheelFamily family, int index, bool distant = false) =>
+        Cached($"{family}Rim{index}", distant, () => new RimShaper(family, distant).Rim(RimDesign.Of(family)[index]));
+
+    /// <summary>The bolted ring that goes over a rim's lip, coloured in the same way.</summary>
+    public static Mesh Beadlock(WheelFamily family, bool distant = false) =>
+        Cached($"{family}Beadlock", distant, () => new RimShaper(family, distant).Beadlock());
+
+    /// <summary>Vertex-coloured. Skinned to two bones at the origin: 0 is the tyre, 1 its bead, which follows the rim's size.</summary>
+    public static Mesh Tire(WheelFamily family, int index, bool distant = false) =>
+        Cached(
+            $"{family}Tire{index}",
+            distant,
+            () => new TireShaper(family, TreadDesign.Of(family)[index], distant).Tire()
+        );
+
+    /// <summary>The raised letters of both walls: white, so that a material makes them white or rubber. Skinned as the tyre is.</summary>
+    public static Mesh Lettering(WheelFamily family) =>
+        Cached($"{family}Lettering", false, () => new TireShaper(family, TreadDesign.Of(family)[0], false).Lettering());
+
+    /// <summary>A full crust of mud, white and skinned as the tyre is. At 0.85 of its size it is hidden inside the tyre.</summary>
+    public static Mesh Mud(WheelFamily family) =>
+        Cached($"{family}Mud", false, () => new TireShaper(family, TreadDesign.Of(family)[0], false).Mud());
+
+    /// <summary>What a tyre's tread is cut for, from which its grip on each ground follows.</summary>
+    public static TreadUse UseOf(WheelFamily family, int index) => TreadDesign.Of(family)[index].Use;
+
+    private static Mesh Cached(string name, bool distant, Func<Mesh> make) =>
+        Cache.GetOrAdd(
+            distant ? name + "Distant" : name,
+            key =>
+            {
+                var mesh = make();
+                mesh.Name = key;
+                return mesh;
+            }
+        );
+}

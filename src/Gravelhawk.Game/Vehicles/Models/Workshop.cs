@@ -1,0 +1,124 @@
+using Gravelhawk.Engine.Modelling;
+
+namespace Gravelhawk.Game.Vehicles.Models;
+
+/// <summary>Collects the parts that a generator draws, and turns them into a <see cref="VehicleModel"/>.</summary>
+internal sealed class Workshop
+{
+    private readonly List<(ModelPart Part, MeshBuilder Mesh)> drafts = [];
+    private readonly bool distant;
+    private ModelPart part;
+
+    private Workshop(VehicleBlueprint blueprint, bool distant)
+    {
+        this.distant = distant;
+        Model = new(blueprint);
+        part = Model.Body;
+        Mesh = Draft(part);
+    }
+
+    public VehicleModel Model { get; }
+    public VehicleBlueprint Blueprint => Model.Blueprint;
+
+    /// <summary>The mesh of the part being drawn: the body, unless inside <see cref="Part"/>.</summary>
+    public MeshBuilder Mesh { get; private set; }
+
+    public static VehicleModel Build(VehicleBlueprint blueprint, bool distant)
+    {
+        var shop = new Workshop(blueprint, distant);
+        shop.Draw();
+        return shop.Complete();
+    }
+
+    /// <summary>The current mesh, ready to draw with the brush.</summary>
+    public MeshBuilder With(Brush brush)
+    {
+        // Paint keeps its detail at a distance, so that both models get the same atlas and decals stay in place.
+        Mesh.Coarse = distant && !IsPaint(brush.Material);
+        return Mesh.With(brush);
+    }
+
+    public ModelPart Part(string name, Action draw, Vector3 pivot = default, Quaternion? rotation = null)
+    {
+        var outer = (part, Mesh);
+        var drawn = part = new(name) { Pivot = pivot, Rotation = rotation ?? Quaternion.Identity };
+        Mesh = Draft(part);
+        draw();
+        (part, Mesh) = outer;
+        return drawn;
+    }
+
+    public void Group(string name, PartType type, params IEnumerable<ModelPart?> parts) =>
+        Model.PartGroups.Add(new(name, type, [.. parts]));
+
+    /// <summary>A group that is empty on the stock vehicle.</summary>
+    public void Option(string name, PartType type, params IEnumerable<ModelPart> parts) =>
+        Group(name, type, [null, .. parts]);
+
+    /// <summary>A part that is drawn in model space and moves about the pivot.</summary>
+    public void Moving(string name, Vector3 pivot, Action draw) =>
+        Model.MovingParts.Add(
+            Part(
+                name,
+                () =>
+                {
+                    using (Mesh.Placed(-pivot))
+                        draw();
+                },
+                pivot
+            )
+        );
+
+    public void Mirrored(Action draw) => Mesh.Mirrored(draw);
+
+    /// <summary>Marks a point of the space being drawn in. It faces forward unless told otherwise.</summary>
+    public void Anchor(AnchorKind kind, Vector3 position, Vector3? direction = null)
+    {
+        var at = Mesh.ToMeshSpace(position);
+        var ahead = Mesh.ToMeshSpace(position + (direction ?? Vector3.Forward) * 0.02f);
+        part.Anchors.Add(new(kind, at, (ahead - at).Normalized));
+    }
+
+    public void Collider(Vector3 corner, Vector3 opposite) =>
+        part.Colliders.Add(Bounds.Empty.Including(Mesh.ToMeshSpace(corner)).Including(Mesh.ToMeshSpace(opposite)));
+
+    /// <summary>A collider centred on x.</summary>
+    public void Collider(float halfWidth, float bottom, float top, float rear, float front) =>
+        Collider(new(-halfWidth, bottom, rear), new(halfWidth, top, front));
+
+    private void Draw()
+    {
+        With(Palette.Paint).Box(new(0f, 1f, 0f), new(Blueprint.Track + 0.2f, 0.7f, Blueprint.Wheelbase + 1.4f), 0.05f);
+        Collider(Blueprint.Track / 2f + 0.1f, 0.55f, 1.35f, Blueprint.RearAxle - 0.7f, Blueprint.FrontAxle + 0.7f);
+    }
+
+    private MeshBuilder Draft(ModelPart draft)
+    {
+        drafts.Add((draft, new()));
+        return drafts[^1].Mesh;
+    }
+
+    private VehicleModel Complete()
+    {
+        Model.AtlasSize = UvAtlas.Pack(drafts.Select(draft => draft.Mesh), IsPaint);
+        foreach (var (drawn, mesh) in drafts)
+        foreach (var materials in mesh.UsedMaterials.GroupBy(RoleOf).OrderBy(role => role.Key))
+        {
+            var name = materials.Key == PieceRole.Main ? drawn.Name : drawn.Name + materials.Key;
+            Finish[] finishes = [.. materials.Select(material => (Finish)material)];
+            drawn.Pieces.Add(new(materials.Key, mesh.ToMesh(name, [.. materials]), finishes));
+        }
+        return Model;
+    }
+
+    private static bool IsPaint(int material) => (Finish)material is Finish.Paint or Finish.SecondaryPaint;
+
+    private static PieceRole RoleOf(int material) =>
+        (Finish)material switch
+        {
+            Finish.SecondaryPaint => PieceRole.SecondaryPaint,
+            Finish.HeadLamp => PieceRole.HeadLamps,
+            Finish.BrakeLamp => PieceRole.BrakeLamps,
+            _ => PieceRole.Main,
+        };
+}
