@@ -96,10 +96,10 @@ public sealed partial class MeshBuilder
     /// <summary>A round pipe along a path whose corners are bent over <paramref name="bend"/> metres each way.</summary>
     public void Tube(IReadOnlyList<Vector3> path, float radius, float bend = 0f, int sides = 6)
     {
-        if (IsLeftOut(Polyline.Length(path)))
+        if (IsLeftOut(Paths.Length(path)))
             return;
         using (Smooth())
-            Sweep(Polyline.Rounded(path, bend, Coarse ? 1 : 3), Outline.Circle(radius, SidesFor(sides)));
+            Sweep(Paths.Rounded(path, bend, Coarse ? 1 : 3), Outline.Circle(radius, SidesFor(sides)));
     }
 
     /// <summary>Drags a closed section along a path; the section's y starts out as near to <paramref name="up"/> as it can.</summary>

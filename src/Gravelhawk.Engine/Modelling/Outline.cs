@@ -60,7 +60,7 @@ public static class Outline
     {
         var seam = (outline[0] + outline[^1]) * 0.5f;
         Vector2[] opened = [seam, .. outline, seam];
-        var path = Polyline.Rounded(Array.ConvertAll(opened, point => new Vector3(point, 0f)), bend, segments);
+        var path = Paths.Rounded(Array.ConvertAll(opened, point => new Vector3(point, 0f)), bend, segments);
         return Array.ConvertAll(path[1..^1], point => point.AsVector2());
     }
 

@@ -1,4 +1,9 @@
-using Gravelhawk.Game.Core;
+using Gravelhawk.Game.Vehicles.Models.Boats;
+using Gravelhawk.Game.Vehicles.Models.Coaches;
+using Gravelhawk.Game.Vehicles.Models.Drones;
+using Gravelhawk.Game.Vehicles.Models.Riders;
+using Gravelhawk.Game.Vehicles.Models.Trailers;
+using Gravelhawk.Game.Vehicles.Models.Tubes;
 
 namespace Gravelhawk.Game.Vehicles.Models;
 

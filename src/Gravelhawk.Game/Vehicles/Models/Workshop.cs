@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Modelling;
+using Gravelhawk.Game.Vehicles.Catalogue;
 
 namespace Gravelhawk.Game.Vehicles.Models;
 

@@ -1,4 +1,4 @@
-namespace Gravelhawk.Game.Vehicles.Models;
+namespace Gravelhawk.Game.Vehicles.Models.Coaches;
 
 /// <summary>The shape and trim of a pressed-steel body. Heights are from the ground, lengths in metres.</summary>
 public sealed class CoachDesign

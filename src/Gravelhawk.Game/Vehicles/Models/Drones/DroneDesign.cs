@@ -1,4 +1,4 @@
-namespace Gravelhawk.Game.Vehicles.Models;
+namespace Gravelhawk.Game.Vehicles.Models.Drones;
 
 public sealed class DroneDesign
 {

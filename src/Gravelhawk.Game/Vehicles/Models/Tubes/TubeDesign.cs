@@ -1,4 +1,6 @@
-namespace Gravelhawk.Game.Vehicles.Models;
+using Gravelhawk.Game.Vehicles.Models.Coaches;
+
+namespace Gravelhawk.Game.Vehicles.Models.Tubes;
 
 public enum TubeStyle
 {

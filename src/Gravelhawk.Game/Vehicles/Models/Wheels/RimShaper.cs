@@ -1,7 +1,7 @@
 using Gravelhawk.Engine.Modelling;
 using Gravelhawk.Engine.Rendering;
 
-namespace Gravelhawk.Game.Vehicles.Models;
+namespace Gravelhawk.Game.Vehicles.Models.Wheels;
 
 /// <summary>Draws one rim or beadlock ring. A brush's material number is the pixel of the rim texture that it takes.</summary>
 internal sealed class RimShaper(WheelFamily family, bool distant)

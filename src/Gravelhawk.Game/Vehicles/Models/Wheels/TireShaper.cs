@@ -1,7 +1,7 @@
 using Gravelhawk.Engine.Modelling;
 using Gravelhawk.Engine.Rendering;
 
-namespace Gravelhawk.Game.Vehicles.Models;
+namespace Gravelhawk.Game.Vehicles.Models.Wheels;
 
 /// <summary>Draws a tyre, and what lies on its surface, in the coordinates of <see cref="TreadDesign"/>.</summary>
 internal sealed class TireShaper(WheelFamily family, TreadDesign tread, bool distant)

@@ -1,15 +1,4 @@
-namespace Gravelhawk.Game.Vehicles.Models;
-
-public enum TreadUse
-{
-    AllTerrain,
-    Street,
-    Mud,
-    Rock,
-    Sand,
-    Snow,
-    Flotation,
-}
+namespace Gravelhawk.Game.Vehicles.Models.Wheels;
 
 /// <summary>
 /// A tread as one pitch of lugs, repeated round the tyre. A lug is a line of (across, along, width) points: across is 0

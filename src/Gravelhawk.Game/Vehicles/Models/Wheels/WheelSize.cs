@@ -1,6 +1,6 @@
 using Gravelhawk.Engine.Modelling;
 
-namespace Gravelhawk.Game.Vehicles.Models;
+namespace Gravelhawk.Game.Vehicles.Models.Wheels;
 
 /// <summary>The life-size measures that a family's rims and tyres are drawn to, about the y axis and facing up.</summary>
 internal sealed record WheelSize(float RimRadius, float HalfWidth)

@@ -1,7 +1,7 @@
 namespace Gravelhawk.Engine.Modelling;
 
 /// <summary>Open paths for tubes and sweeps.</summary>
-public static class Polyline
+public static class Paths
 {
     public static float Length(IReadOnlyList<Vector3> path)
     {

@@ -1,7 +1,19 @@
 using System.Collections.Concurrent;
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Vehicles.Models.Wheels;
 
 namespace Gravelhawk.Game.Vehicles.Models;
+
+public enum TreadUse
+{
+    AllTerrain,
+    Street,
+    Mud,
+    Rock,
+    Sand,
+    Snow,
+    Flotation,
+}
 
 public enum WheelFamily
 {

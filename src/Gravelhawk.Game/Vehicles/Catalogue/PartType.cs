@@ -1,0 +1,37 @@
+namespace Gravelhawk.Game.Vehicles.Catalogue;
+
+/// <summary>The kind of a group of alternative body parts.</summary>
+public enum PartType
+{
+    Other,
+    FrontBumper,
+    RearBumper,
+    Cage,
+    Horn,
+    RoofLight,
+    RunningBoard,
+    Fender,
+    Snorkel,
+    SpareWheelHolder,
+    Wheel,
+    Headlights,
+    Adjustment,
+    GunRack,
+    ExhaustPipe,
+    WindshieldProtection,
+    ProtectionPlates,
+    Jack,
+    Winch,
+    FrontLight,
+    RepairPack,
+    MudGuard,
+    ForkShield,
+    BodyType,
+    BedType,
+    RearArm,
+    Hood,
+    Grill,
+    BrakeLights,
+    Spoiler,
+    Mirror,
+}
