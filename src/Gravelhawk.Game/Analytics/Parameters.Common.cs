@@ -17,8 +17,8 @@ public sealed class StandardParameters : IEventParameters
 
 public sealed class UserParameters : IEventParameters
 {
-    internal static int Gold => CurrencyModule.Instance.GetCurrency(CurrencyId.Gold);
-    internal static int Cash => CurrencyModule.Instance.GetCurrency(CurrencyId.Money);
+    internal static int Gold => CurrencyModule.Instance.GetCurrency(CurrencyId.Constants.Gold);
+    internal static int Cash => CurrencyModule.Instance.GetCurrency(CurrencyId.Constants.Money);
 
     public Dictionary<string, object?> ToDictionary() =>
         new()
