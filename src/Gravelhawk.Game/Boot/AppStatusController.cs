@@ -1,0 +1,9 @@
+using Gravelhawk.Game.Analytics;
+
+namespace Gravelhawk.Game.Boot;
+
+[NotBuiltYet]
+public sealed class AppStatusController : MonoSingletonPersistent<AppStatusController>
+{
+    public static AnalyticsSession? CurrentSession => null;
+}
