@@ -23,7 +23,7 @@ public sealed class ProgressionAnalyticsTracker : IDisposable
     public ProgressionAnalyticsTracker(
         IXpModule xp,
         IUnlockablesModule unlockables,
-        IUnlockablesConfig unlockablesConfig,
+        UnlockablesConfig unlockablesConfig,
         IRaceMapsModule maps,
         IRaceMapsConfig mapsConfig,
         IMilestoneStore store
@@ -90,7 +90,7 @@ public sealed class ProgressionAnalyticsTracker : IDisposable
                 .OrderBy(map => map.Xp),
         ];
 
-    private int[] FindXpThresholds(IUnlockablesConfig config) =>
+    private int[] FindXpThresholds(UnlockablesConfig config) =>
         [
             .. (config.GetConfig() ?? [])
                 .Values.Select(unlock => unlock.Xp)
