@@ -43,7 +43,7 @@ public static class FirebaseAnalyticsEvents
     {
         get =>
             DataStore
-                .GetString(ProgressionPendingBucketsKey)
+                .GetString(ProgressionPendingBucketsKey, "")
                 .Split(PendingBucketSeparator, StringSplitOptions.RemoveEmptyEntries);
         set => DataStore.SetString(ProgressionPendingBucketsKey, string.Join(PendingBucketSeparator, value));
     }
