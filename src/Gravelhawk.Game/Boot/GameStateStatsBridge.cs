@@ -1,3 +1,4 @@
+using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Economy;
 
 namespace Gravelhawk.Game.Boot;
@@ -54,15 +55,29 @@ public static class GameStateStatsBridge
             return;
         if (currency.ToId() is { IsNone: false } id)
             CurrencyModule.Instance.AddCurrency(id, amount);
-        //EARNED
+        Report(amount, currency, reason, CurrencyParameters.ChangeType.Earned);
     }
 
     private static bool SubtractCurrency(int amount, Currency currency, string reason)
     {
         if (currency.ToId() is { IsNone: false } id && !CurrencyModule.Instance.TrySubtractCurrency(id, amount))
             return false;
-        //SPENT
+        Report(amount, currency, reason, CurrencyParameters.ChangeType.Spend);
         return true;
+    }
+
+    private static void Report(int amount, Currency currency, string reason, CurrencyParameters.ChangeType change)
+    {
+        var parameters = new CurrencyParameters
+        {
+            CurrencyType = currency.ToString(),
+            CurrencyAmount = amount,
+            CurrencyChangeType = change,
+            Reason = reason,
+        };
+        // A report that fails must not come between a payment and its reward.
+        Log.Guard(VantorAnalyticsController.SendCurrencyChangeEvent, parameters);
+        Log.Guard(FirebaseAnalyticsEvents.LogCurrencyChange, parameters);
     }
 
     [OnLoad(LoadPhase.Reset)]
