@@ -1,0 +1,139 @@
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Gravelhawk.Engine.Physics;
+
+/// <summary>Finds colliders by place. Movement is only noted when it happens, and caught up with at the next question.</summary>
+internal sealed class ColliderIndex
+{
+    /// <summary>Metres that a body's collider may move before the tree has to hear of it.</summary>
+    private const float Slack = 0.5f;
+
+    /// <summary>Beyond this length a slanting ray's box holds too much that the ray never comes near.</summary>
+    private const float LongRay = 20f;
+
+    private readonly DynamicTree tree = new(static (_, _) => false);
+    private readonly List<IDynamicTreeProxy> proxies = [];
+    private readonly List<Collider> found = [];
+    private readonly List<Entry> moved = [];
+    private List<Entry> stirred = [];
+    private List<Entry> taken = [];
+
+    public void Add(Entry entry)
+    {
+        entry.Age = 0;
+        NoteMovement(entry);
+    }
+
+    public void Remove(Entry entry)
+    {
+        if (entry.IsInTree)
+            tree.RemoveProxy(entry);
+        entry.IsInTree = false;
+    }
+
+    public void NoteMovement(Entry entry)
+    {
+        if (!entry.HasMoved)
+            moved.Add(entry);
+        entry.HasMoved = true;
+        Stir(entry);
+    }
+
+    public void Stir(Entry entry)
+    {
+        if (!entry.IsStirred)
+            stirred.Add(entry);
+        entry.IsStirred = true;
+    }
+
+    /// <summary>The colliders that have moved or changed since this was last asked, each stamped with the step.</summary>
+    public List<Entry> TakeStirred(int step)
+    {
+        CatchUp();
+        (taken, stirred) = (stirred, taken);
+        stirred.Clear();
+        foreach (var entry in taken)
+            (entry.IsStirred, entry.ExaminedAt, entry.Age) = (false, step, entry.Age + 1);
+        return taken;
+    }
+
+    /// <summary>The answer is only good until the next question.</summary>
+    public List<Collider> Within(in Bounds box, LayerMask layers, bool triggers)
+    {
+        CatchUp();
+        tree.Query(proxies, new JBoundingBox(box.Min, box.Max));
+        return Sift(box, layers, triggers);
+    }
+
+    /// <inheritdoc cref="Within"/>
+    public List<Collider> Along(in Ray ray, float radius, float length, LayerMask layers, bool triggers)
+    {
+        var extent = Sweep.Extent(ray, radius, 0f, length);
+        if (radius > 0f || extent.Size.XZ.Length() < LongRay)
+            return Within(extent, layers, triggers);
+        CatchUp();
+        tree.Query(proxies, ray.Origin, ray.Direction);
+        return Sift(extent, layers, triggers);
+    }
+
+    private List<Collider> Sift(in Bounds box, LayerMask layers, bool triggers)
+    {
+        found.Clear();
+        foreach (var proxy in proxies)
+        {
+            var collider = ((Entry)proxy).Collider;
+            if (
+                layers.Contains(collider.Owner.Layer)
+                && (triggers || !collider.IsTrigger)
+                && collider.IsPresent
+                && collider.Bounds.Intersects(box)
+            )
+                found.Add(collider);
+        }
+        proxies.Clear();
+        return found;
+    }
+
+    private void CatchUp()
+    {
+        foreach (var entry in moved)
+        {
+            entry.HasMoved = false;
+            if (entry.Collider.IsRunning)
+                Refile(entry);
+        }
+        moved.Clear();
+    }
+
+    private void Refile(Entry entry)
+    {
+        var bounds = entry.Collider.Bounds;
+        if (entry.IsInTree && entry.Room.Including(bounds) == entry.Room)
+            return;
+        Remove(entry);
+        if (!bounds.Size.AllFinite)
+            return;
+        entry.Room = entry.Collider.Body is null ? bounds : bounds.Grown(Slack);
+        tree.AddProxy(entry, active: false);
+        entry.IsInTree = true;
+    }
+
+    internal sealed class Entry(Collider collider) : IDynamicTreeProxy
+    {
+        public Collider Collider => collider;
+        public Bounds Room { get; set; }
+        public bool IsInTree { get; set; }
+        public bool HasMoved { get; set; }
+        public bool IsStirred { get; set; }
+        public int ExaminedAt { get; set; }
+
+        /// <summary>The number of steps at which it was stirred; the first is its arrival.</summary>
+        public int Age { get; set; }
+
+        public int SetIndex { get; set; } = -1;
+        public int NodePtr { get; set; }
+        public JVector Velocity => JVector.Zero;
+        public JBoundingBox WorldBoundingBox => new(Room.Min, Room.Max);
+    }
+}

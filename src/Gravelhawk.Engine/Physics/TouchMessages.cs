@@ -1,0 +1,65 @@
+namespace Gravelhawk.Engine.Physics;
+
+internal enum TouchPhase
+{
+    Enter,
+    Stay,
+    Exit,
+}
+
+/// <summary>Brings contacts and overlaps to the listeners of one side, which may destroy anything as they hear.</summary>
+internal static class TouchMessages
+{
+    private static readonly List<Component> Listeners = [];
+
+    public static void Send(TouchPhase phase, bool isTrigger, in Contact contact, RigidBody? body)
+    {
+        if (phase != TouchPhase.Exit && !(contact.Own.IsRunning && contact.Other.IsRunning))
+            return;
+        Listeners.Clear();
+        Gather(contact.Own.Owner);
+        if (body is not null && !ReferenceEquals(body.Owner, contact.Own.Owner))
+            Gather(body.Owner);
+        foreach (var listener in Listeners)
+        {
+            try
+            {
+                if (listener.IsRunning && isTrigger && listener is ITriggerListener triggered)
+                    Tell(triggered, phase, contact.Other);
+                else if (listener.IsRunning && !isTrigger && listener is IContactListener touched)
+                    Tell(touched, phase, contact);
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception);
+            }
+        }
+    }
+
+    private static void Gather(SceneObject owner)
+    {
+        for (var i = 0; i < owner.Components.Count; i++)
+            if (owner.Components[i] is ITriggerListener or IContactListener)
+                Listeners.Add(owner.Components[i]);
+    }
+
+    private static void Tell(ITriggerListener listener, TouchPhase phase, Collider other)
+    {
+        if (phase == TouchPhase.Enter)
+            listener.OnOverlapEnter(other);
+        else if (phase == TouchPhase.Stay)
+            listener.OnOverlapStay(other);
+        else
+            listener.OnOverlapExit(other);
+    }
+
+    private static void Tell(IContactListener listener, TouchPhase phase, in Contact contact)
+    {
+        if (phase == TouchPhase.Enter)
+            listener.OnContactEnter(contact);
+        else if (phase == TouchPhase.Stay)
+            listener.OnContactStay(contact);
+        else
+            listener.OnContactExit(contact);
+    }
+}
