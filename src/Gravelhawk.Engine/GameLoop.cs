@@ -7,6 +7,9 @@ public enum LoopStage
     Input,
     SceneChange,
 
+    /// <summary>Once for each physics step, before the components' step callbacks.</summary>
+    BeforeStep,
+
     /// <summary>Once for each physics step, after the components' step callbacks.</summary>
     Simulation,
 
@@ -73,6 +76,7 @@ public static class GameLoop
     private static void RunStep()
     {
         GameTime.InStep = true;
+        Run(LoopStage.BeforeStep);
         Scene.RunSteps();
         Run(LoopStage.Simulation);
         Routine.ResumeAll(Wait.Step);

@@ -14,6 +14,17 @@ public static class QuaternionExtensions
         public Quaternion Normalized =>
             rotation.LengthSquared() > 1e-12f ? Quaternion.Normalize(rotation) : Quaternion.Identity;
 
+        /// <summary>The axis times the angle in radians, the short way round.</summary>
+        public Vector3 RotationVector
+        {
+            get
+            {
+                var axis = new Vector3(rotation.X, rotation.Y, rotation.Z) * Scalar.Sign(rotation.W);
+                var sine = axis.Length();
+                return sine == 0f ? axis : axis * (2f * MathF.Atan2(sine, MathF.Abs(rotation.W)) / sine);
+            }
+        }
+
         /// <summary>Euler angles, each 0..360.</summary>
         public Vector3 EulerAngles
         {

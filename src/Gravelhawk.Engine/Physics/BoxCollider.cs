@@ -1,3 +1,5 @@
+using Gravelhawk.Engine.Physics.Shapes;
+
 namespace Gravelhawk.Engine.Physics;
 
 public sealed class BoxCollider : Collider

@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Physics.Shapes;
 using Jitter2;
 using Jitter2.Dynamics;
 using SolverContact = Jitter2.Dynamics.ContactData.Contact;
@@ -101,14 +102,14 @@ internal sealed class ColliderPair
         var entering = isTouching && !hasEntered && !HasEnded;
         hasEntered |= entering;
         if (entering)
-            Tell(TouchPhase.Enter);
+            Tell(PairPhase.Enter);
         if (hasEntered && HasEnded)
-            Tell(TouchPhase.Exit);
+            Tell(PairPhase.Exit);
         else if (hasEntered && (IsTrigger || !entering && SeenAt == step))
-            Tell(TouchPhase.Stay);
+            Tell(PairPhase.Stay);
     }
 
-    private void Tell(TouchPhase phase)
+    private void Tell(PairPhase phase)
     {
         TouchMessages.Send(phase, IsTrigger, contact, firstBody);
         TouchMessages.Send(phase, IsTrigger, contact.Reversed(), secondBody);

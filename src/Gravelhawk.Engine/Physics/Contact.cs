@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
+using Gravelhawk.Engine.Physics.Shapes;
 
 namespace Gravelhawk.Engine.Physics;
 

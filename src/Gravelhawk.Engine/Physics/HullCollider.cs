@@ -1,3 +1,5 @@
+using Gravelhawk.Engine.Physics.Shapes;
+
 namespace Gravelhawk.Engine.Physics;
 
 /// <summary>The convex hull of some points, for a shape that has no mesh.</summary>

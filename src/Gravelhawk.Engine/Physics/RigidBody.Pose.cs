@@ -6,6 +6,7 @@ public sealed partial class RigidBody
     private Pose pose;
     private Pose previousPose;
     private Pose shownPose;
+    private Pose lastWanted;
     private Pose? kinematicTarget;
     private int shownVersion;
     private bool teleported;

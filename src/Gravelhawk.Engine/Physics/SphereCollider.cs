@@ -1,3 +1,5 @@
+using Gravelhawk.Engine.Physics.Shapes;
+
 namespace Gravelhawk.Engine.Physics;
 
 /// <summary>Stays round under an uneven scale, by taking the greatest.</summary>

@@ -1,6 +1,6 @@
 namespace Gravelhawk.Engine.Physics;
 
-internal enum TouchPhase
+internal enum PairPhase
 {
     Enter,
     Stay,
@@ -12,9 +12,9 @@ internal static class TouchMessages
 {
     private static readonly List<Component> Listeners = [];
 
-    public static void Send(TouchPhase phase, bool isTrigger, in Contact contact, RigidBody? body)
+    public static void Send(PairPhase phase, bool isTrigger, in Contact contact, RigidBody? body)
     {
-        if (phase != TouchPhase.Exit && !(contact.Own.IsRunning && contact.Other.IsRunning))
+        if (phase != PairPhase.Exit && !(contact.Own.IsRunning && contact.Other.IsRunning))
             return;
         Listeners.Clear();
         Gather(contact.Own.Owner);
@@ -43,21 +43,21 @@ internal static class TouchMessages
                 Listeners.Add(owner.Components[i]);
     }
 
-    private static void Tell(ITriggerListener listener, TouchPhase phase, Collider other)
+    private static void Tell(ITriggerListener listener, PairPhase phase, Collider other)
     {
-        if (phase == TouchPhase.Enter)
+        if (phase == PairPhase.Enter)
             listener.OnOverlapEnter(other);
-        else if (phase == TouchPhase.Stay)
+        else if (phase == PairPhase.Stay)
             listener.OnOverlapStay(other);
         else
             listener.OnOverlapExit(other);
     }
 
-    private static void Tell(IContactListener listener, TouchPhase phase, in Contact contact)
+    private static void Tell(IContactListener listener, PairPhase phase, in Contact contact)
     {
-        if (phase == TouchPhase.Enter)
+        if (phase == PairPhase.Enter)
             listener.OnContactEnter(contact);
-        else if (phase == TouchPhase.Stay)
+        else if (phase == PairPhase.Stay)
             listener.OnContactStay(contact);
         else
             listener.OnContactExit(contact);

@@ -13,6 +13,12 @@ public sealed class ScatterModel(string name, params ScatterLevel[] levels)
     /// <summary>Beyond the last level and up to here it is a flat picture of itself, which the engine takes.</summary>
     public float BillboardDistance { get; init; }
 
+    /// <summary>Above 0, it stops vehicles as an upright post of this radius.</summary>
+    public float TrunkRadius { get; init; }
+
+    /// <summary>It stops vehicles with its whole convex shape.</summary>
+    public bool IsBoulder { get; init; }
+
     public bool CastsShadows { get; init; } = true;
     public Bounds Bounds => levels[0].Mesh.Bounds;
 

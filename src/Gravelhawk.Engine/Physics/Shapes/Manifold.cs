@@ -15,11 +15,15 @@ internal sealed class Manifold
     /// <summary>A push that leans further than this from a triangle's normal comes from a seam, not from an edge.</summary>
     private const float SeamCosine = 0.8f;
 
+    /// <summary>A gap may close by this much more, so that the shapes really touch at the next step.</summary>
+    private const float Bite = 0.005f;
+
     private readonly List<ContactPoint> points = [];
 
     public void Clear() => points.Clear();
 
-    public void Add(Vector3 point, Vector3 normal, float depth) => points.Add(new(point, normal, depth));
+    public void Add(Vector3 point, Vector3 normal, float depth) =>
+        points.Add(new(point, normal, depth < -Bite ? depth - Bite : depth));
 
     /// <summary>False when the sphere's centre is inside the shape, where the nearest point says nothing.</summary>
     public bool TryAddSphere<T>(ConvexShape sphere, T shape, Vector3 travel)
@@ -52,6 +56,9 @@ internal sealed class Manifold
             return false;
         if (face is { } front && Vector3.Dot(-inward, front) < SeamCosine)
             return true;
+        // The search is only good to a few degrees on a round shape, which would set it rolling.
+        if (face is { } exact && Vector3.Dot(-inward, exact) > 0.99f)
+            (inward, own) = (-exact, visitor.Radius > 0f ? visitor.Furthest(-exact) : (Vector3)own);
         var patch = new CollisionManifold();
         patch.BuildManifold(visitor, other, upright, upright, JVector.Zero, offset, own, others, inward);
         for (var i = 0; i < patch.Count; i++)
@@ -103,7 +110,18 @@ internal sealed class Manifold
                 break;
             (all[kept], all[best]) = (all[best], all[kept]);
         }
+        for (var i = 1; i < kept; i++)
+            all[i] = AcrossSeam(all[i], all[0]);
         return all[..kept];
+    }
+
+    /// <summary>The edge of a triangle that lies flush with the deepest one must not push sideways.</summary>
+    private static ContactPoint AcrossSeam(in ContactPoint point, in ContactPoint deepest)
+    {
+        var step = point.Position + point.Normal * point.Depth - (deepest.Position + deepest.Normal * deepest.Depth);
+        var agreement = Vector3.Dot(point.Normal, deepest.Normal);
+        var isFlush = MathF.Abs(Vector3.Dot(step, deepest.Normal)) < 2e-3f && agreement > 0.5f;
+        return isFlush ? new(point.Position, deepest.Normal, point.Depth * agreement) : point;
     }
 
     private static float Isolation(in ContactPoint point, ReadOnlySpan<ContactPoint> kept)

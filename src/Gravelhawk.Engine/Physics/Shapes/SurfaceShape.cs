@@ -63,6 +63,12 @@ internal abstract class SurfaceShape : Shape
             var local = triangle.Moved(-visitor.Center);
             if (!manifold.TryAddOverlap(visitor, local, visitor.Center, normal))
                 manifold.AddImpact(visitor, local, visitor.Center, travel, normal);
+            // Stopping one corner of a very fast shape would only spin the rest of it through.
+            else if (
+                travel != Vector3.Zero
+                && triangle.Cast(new(visitor.Center, travel), 0f, travel.Length() * 2f, out _)
+            )
+                manifold.Add(visitor.Center, normal, -height * 0.5f);
         }
     }
 

@@ -1,0 +1,60 @@
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.Terrain;
+
+namespace Gravelhawk.Engine.Physics;
+
+/// <summary>
+/// Makes a terrain's trees and rocks solid, as their models say: one child object for each, kept in step with
+/// <see cref="TerrainData.Trees"/>.
+/// </summary>
+public sealed class ScatterCollider(TerrainData data) : Component
+{
+    private readonly Dictionary<ScatterInstance, SceneObject> solids = [];
+
+    protected override void OnEnable()
+    {
+        data.TreesChanged += Follow;
+        Follow();
+    }
+
+    protected override void OnDisable()
+    {
+        data.TreesChanged -= Follow;
+        RemoveAllBut([]);
+    }
+
+    private void Follow()
+    {
+        HashSet<ScatterInstance> wanted =
+        [
+            .. data.Trees.Where(static tree => tree.Model.IsBoulder || tree.Model.TrunkRadius > 0f),
+        ];
+        RemoveAllBut(wanted);
+        foreach (var instance in wanted)
+            if (!solids.ContainsKey(instance))
+                solids[instance] = Build(instance);
+    }
+
+    private void RemoveAllBut(HashSet<ScatterInstance> wanted)
+    {
+        foreach (var gone in solids.Keys.Where(instance => !wanted.Contains(instance)).Reverse())
+        {
+            solids[gone].DestroyNow();
+            solids.Remove(gone);
+        }
+    }
+
+    private SceneObject Build(ScatterInstance instance)
+    {
+        var (model, solid) = (instance.Model, Owner.AddChild(instance.Model.Name, instance.Position));
+        solid.Transform.LocalRotation = Quaternion.Around(Vector3.Up, instance.Yaw);
+        solid.Transform.LocalScale = new Vector3(1f, instance.Stretch, 1f) * instance.Scale;
+        // A trunk reaches as far down as up, so that its rounded end is no ramp.
+        solid.Add<Collider>(
+            model.IsBoulder
+                ? new MeshCollider { Mesh = model.Levels[0].Mesh, Convex = true }
+                : new CapsuleCollider { Radius = model.TrunkRadius, Height = model.Bounds.Max.Y * 2f }
+        );
+        return solid;
+    }
+}
