@@ -31,6 +31,9 @@ internal abstract class ConvexShape(int cornerCount) : Shape, ISupportMappable
         return Radius > 0f && direction != Vector3.Zero ? best + direction * (Radius / direction.Length()) : best;
     }
 
+    /// <summary>Corrects a roughly found point of contact, given from the centre, to face along a direction.</summary>
+    public virtual Vector3 Square(Vector3 offset, Vector3 direction) => offset;
+
     public void SupportMap(in JVector direction, out JVector result) => result = Furthest(direction);
 
     public void GetCenter(out JVector point) => point = JVector.Zero;

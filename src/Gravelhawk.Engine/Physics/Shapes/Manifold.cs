@@ -58,12 +58,12 @@ internal sealed class Manifold
             return true;
         // The search is only good to a few degrees on a round shape, which would set it rolling.
         if (face is { } exact && Vector3.Dot(-inward, exact) > 0.99f)
-            (inward, own) = (-exact, visitor.Radius > 0f ? visitor.Furthest(-exact) : (Vector3)own);
+            inward = -exact;
         var patch = new CollisionManifold();
         patch.BuildManifold(visitor, other, upright, upright, JVector.Zero, offset, own, others, inward);
         for (var i = 0; i < patch.Count; i++)
             Add(
-                visitor.Center + (Vector3)patch.ManifoldA[i],
+                visitor.Center + visitor.Square(patch.ManifoldA[i], inward),
                 -inward,
                 JVector.Dot(patch.ManifoldA[i] - patch.ManifoldB[i], inward)
             );

@@ -20,8 +20,12 @@ internal sealed class RoundShape(int pointCount) : ConvexShape(pointCount)
 
     public override Vector3 ClosestPoint(Vector3 point)
     {
-        var spine = Center + Vector3.Project(point - Center, Corners[0]).ClampLength(Corners[0].Length());
+        var spine = Center + OnSpine(point - Center);
         var distance = Vector3.Distance(point, spine);
         return distance <= Radius ? point : spine + (point - spine) * (Radius / distance);
     }
+
+    public override Vector3 Square(Vector3 offset, Vector3 direction) => OnSpine(offset) + direction * Radius;
+
+    private Vector3 OnSpine(Vector3 offset) => Vector3.Project(offset, Corners[0]).ClampLength(Corners[0].Length());
 }

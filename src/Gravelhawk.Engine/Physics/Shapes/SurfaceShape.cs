@@ -64,11 +64,8 @@ internal abstract class SurfaceShape : Shape
             if (!manifold.TryAddOverlap(visitor, local, visitor.Center, normal))
                 manifold.AddImpact(visitor, local, visitor.Center, travel, normal);
             // Stopping one corner of a very fast shape would only spin the rest of it through.
-            else if (
-                travel != Vector3.Zero
-                && triangle.Cast(new(visitor.Center, travel), 0f, travel.Length() * 2f, out _)
-            )
-                manifold.Add(visitor.Center, normal, -height * 0.5f);
+            if (travel != Vector3.Zero && triangle.Cast(new(visitor.Center, travel), 0f, travel.Length() * 2f, out _))
+                manifold.Add(visitor.Center, normal, -(height + MathF.Max(clearance, 0f)) * 0.5f);
         }
     }
 
