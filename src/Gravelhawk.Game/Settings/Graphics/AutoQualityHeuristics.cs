@@ -1,0 +1,188 @@
+using System.Text.RegularExpressions;
+
+namespace Gravelhawk.Game.Settings.Graphics;
+
+/// <summary>Scores a machine from 0 to 100 and turns the score into a graphics level.</summary>
+public static class AutoQualityHeuristics
+{
+    private const int AssumedRamMb = 2000;
+    private static readonly int[] GpuPointsByTier = [6, 14, 24, 34, 42];
+    private static readonly int[] HighestLevelByTier = [2, 2, 3, 4, 5];
+    private static readonly string[] FastCores = ["kryo", "cortex-a78", "x1", "x2", "x3"];
+
+    public sealed record DeviceInfo
+    {
+        public bool IsMobile { get; init; }
+        public bool IsAndroid { get; init; }
+        public bool IsIOS { get; init; }
+        public int RamMb { get; init; }
+        public int CpuCores { get; init; }
+        public string CpuName { get; init; } = "";
+        public string GpuName { get; init; } = "";
+        public string GpuVendor { get; init; } = "";
+
+        /// <summary>Tenths: 45 is level 4.5.</summary>
+        public int ShaderLevel { get; init; }
+
+        public bool SupportsInstancing { get; init; }
+        public bool SupportsCompute { get; init; }
+        public bool SupportsASTC { get; init; }
+        public bool SupportsETC2 { get; init; }
+        public int ScreenWidth { get; init; }
+        public int ScreenHeight { get; init; }
+
+        internal int UsableRamMb => RamMb < 1 ? AssumedRamMb : RamMb;
+        internal int Pixels => ScreenWidth * ScreenHeight;
+    }
+
+    public sealed record Recommendation(int Score, int RecommendedQualityIndex, string Reason);
+
+    public static Recommendation Recommend(DeviceInfo device)
+    {
+        var tier = EstimateGpuTier(device.GpuName, device.GpuVendor, device.ShaderLevel);
+        var findings = Assess(device, tier).ToList();
+        var score = Math.Clamp(findings.Sum(finding => finding.Points), 0, 100);
+        return new(
+            score,
+            Limit(ScoreToQualityIndex(score), device, tier),
+            string.Concat(findings.Select(finding => finding.Reason))
+        );
+    }
+
+    public static int ScoreToQualityIndex(int score) =>
+        score switch
+        {
+            < 20 => 0,
+            < 35 => 1,
+            < 55 => 2,
+            < 75 => 3,
+            < 90 => 4,
+            _ => 5,
+        };
+
+    public static int EstimateGpuTier(string? gpuName, string? vendor, int shaderLevel) =>
+        shaderLevel switch
+        {
+            < 31 => 0,
+            35 => 1,
+            45 => 2,
+            _ => (int?)null,
+        }
+        ?? TierByName(gpuName?.ToLowerInvariant() ?? "")
+        ?? (
+            vendor?.Contains("apple", StringComparison.OrdinalIgnoreCase) == true
+                ? (shaderLevel >= 46 ? 4 : 3)
+                : shaderLevel switch
+                {
+                    >= 50 => 4,
+                    >= 46 => 3,
+                    >= 40 => 2,
+                    _ => 1,
+                }
+        );
+
+    private static IEnumerable<(int Points, string Reason)> Assess(DeviceInfo device, int tier)
+    {
+        var memory = device.UsableRamMb switch
+        {
+            <= 1800 => 5,
+            <= 2500 => 12,
+            <= 3500 => 20,
+            <= 5000 => 28,
+            <= 7000 => 36,
+            _ => 44,
+        };
+        yield return (memory, $"RAM:{device.UsableRamMb}MB(+{memory}) ");
+
+        var cores = device.CpuCores < 1 ? 4 : device.CpuCores;
+        var isFast = FastCores.Any(device.CpuName.ToLowerInvariant().Contains);
+        var processor = Math.Min(
+            28,
+            cores switch
+            {
+                <= 4 => 6,
+                <= 6 => 12,
+                <= 8 => 18,
+                _ => 24,
+            } + (isFast ? 6 : 0)
+        );
+        yield return (processor, $"CPU:{cores}c(+{processor}) ");
+
+        var graphics = Math.Min(
+            46,
+            GpuPointsByTier[tier] + (device.SupportsInstancing ? 3 : 0) + (device.SupportsCompute ? 3 : 0)
+        );
+        yield return (graphics, $"GPU:{device.GpuName.Trim()}(tier{tier},SL{device.ShaderLevel})(+{graphics}) ");
+
+        if (device.IsMobile)
+            yield return (5, "");
+        if (device.SupportsASTC || device.SupportsETC2)
+            yield return device.SupportsASTC ? (6, "ASTC(+6) ") : (3, "ETC2(+3) ");
+        if (
+            device.Pixels switch
+            {
+                >= 3_000_000 => 8,
+                >= 2_000_000 => 4,
+                _ => 0,
+            }
+            is > 0
+                and var penalty
+        )
+            yield return (-penalty, $"ResPenalty(-{penalty})[{device.ScreenWidth}x{device.ScreenHeight}] ");
+        if (device.IsIOS)
+            yield return (6, "iOS(+6) ");
+    }
+
+    private static int Limit(int level, DeviceInfo device, int tier)
+    {
+        if (device.UsableRamMb <= AssumedRamMb)
+            level = Math.Min(level, 2);
+        if (device is { IsAndroid: true, Pixels: >= 3_000_000 })
+            level = Math.Min(level, 3);
+        level = Math.Clamp(level, 1, HighestLevelByTier[tier]);
+
+        // Two common chips that the score misjudges in both directions.
+        var name = device.GpuName.ToLowerInvariant();
+        int? memoryNeeded =
+            name.Contains("mali-g57") ? 8000
+            : Regex.IsMatch(name, @"adreno\s*512") ? 6000
+            : null;
+        if (memoryNeeded is null)
+            return level;
+        return device.UsableRamMb >= memoryNeeded && device is { SupportsASTC: true, SupportsCompute: true }
+            ? Math.Max(level, 2)
+            : 2;
+    }
+
+    private static int? TierByName(string name)
+    {
+        if (ModelNumber(name, @"adreno\s*(\d{3,4})") is { } adreno)
+            return adreno switch
+            {
+                < 400 => 0,
+                < 500 => 1,
+                < 530 => 2,
+                < 700 => 3,
+                _ => 4,
+            };
+        if (ModelNumber(name, @"mali-?g(\d{2,3})") is { } mali)
+            return mali switch
+            {
+                < 71 => 1,
+                < 76 => 2,
+                < 78 => 3,
+                _ => 4,
+            };
+        if (ModelNumber(name, @"mali-?t(\d{3})") is < 800 and var olderMali)
+            return olderMali < 700 ? 0 : 1;
+        if (!name.Contains("powervr") && !name.Contains("rogue"))
+            return null;
+        return name.Contains("sgx") ? 0
+            : Regex.IsMatch(name, @"g6\d{3}") ? 1
+            : Regex.IsMatch(name, @"7\d{3}") ? 2
+            : null;
+    }
+
+    private static int? ModelNumber(string name, string pattern) =>
+        int.TryParse(Regex.Match(name, pattern).Groups[1].Value, out var number) ? number : null;
+}

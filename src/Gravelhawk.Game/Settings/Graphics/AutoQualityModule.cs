@@ -1,0 +1,72 @@
+using Gravelhawk.Engine.Windowing;
+
+namespace Gravelhawk.Game.Settings.Graphics;
+
+/// <summary>Chooses a graphics level on the first launch, and applies the stored one on every later launch.</summary>
+public sealed class AutoQualityModule
+{
+    private const string RecommendedKey = "AutoGraphicsRecommended";
+    private static AutoQualityModule? instance;
+
+    private AutoQualityModule()
+    {
+        if (DataStore.HasKey(SettingsService.KeyGraphicsLevel) && DataStore.GetBool(RecommendedKey))
+            return;
+        ApplyRecommendedQuality(force: false);
+        DataStore.SetBool(RecommendedKey, true);
+        DataStore.SaveKeysToDisk();
+    }
+
+    public static AutoQualityModule Instance => instance ??= new();
+    public static IReadOnlyList<string> QualityNames { get; } =
+    ["Very Low", "Low", "Medium", "High", "Very High", "Ultra"];
+
+    public int LastComputedScore { get; private set; }
+    public string LastReason { get; private set; } = "";
+
+    public static int MaxAvailableQualityIndex() => QualityNames.Count - 1;
+
+    public static string QualityName(int index) => QualityNames.ElementAtOrDefault(index) ?? $"{index}";
+
+    public int GetRecommendedQualityLevel()
+    {
+        (LastComputedScore, var level, LastReason) = AutoQualityHeuristics.Recommend(Probe());
+        return level;
+    }
+
+    /// <param name="force">Replaces a level that the player has saved.</param>
+    public void ApplyRecommendedQuality(bool force)
+    {
+        var recommended = GetRecommendedQualityLevel();
+        if (force || !DataStore.HasKey(SettingsService.KeyGraphicsLevel))
+        {
+            DataStore.SetInt(SettingsService.KeyGraphicsLevel, recommended);
+            DataStore.SetBool(SettingsService.KeyUseSpotlight, recommended > 1);
+            Log.Info(
+                $"[AutoQuality] Applied graphics level {recommended} ({QualityName(recommended)}). Score {LastComputedScore}. Reason: {LastReason}"
+            );
+        }
+        else
+            Log.Info(
+                $"[AutoQuality] Preserving user setting {DataStore.GetInt(SettingsService.KeyGraphicsLevel)}, recommended {recommended}. Reason: {LastReason}"
+            );
+        SettingsApplier.ApplyPersistedGraphicsQuality();
+    }
+
+    private static AutoQualityHeuristics.DeviceInfo Probe() =>
+        new()
+        {
+            RamMb = (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes >> 20),
+            CpuCores = Environment.ProcessorCount,
+            GpuName = Gpu.Name,
+            // Drawing on the processor counts as a middling chip, which keeps shadows but not the costliest levels.
+            ShaderLevel = Gpu.IsSoftware || !Screen.HasWindow ? 45 : 50,
+            SupportsInstancing = true,
+            SupportsCompute = !Gpu.IsSoftware,
+            ScreenWidth = Screen.Width,
+            ScreenHeight = Screen.Height,
+        };
+
+    [OnLoad(LoadPhase.Reset)]
+    private static void Reset() => instance = null;
+}

@@ -1,0 +1,35 @@
+namespace Gravelhawk.Game.Settings;
+
+/// <summary>The account's facts and actions, which only the menu can offer. A text that is empty hides its row.</summary>
+public interface ISettingsAccountHost
+{
+    event Action? AccountStateChanged;
+
+    string CurrentTrailName { get; }
+    bool IsFacebookLoggedIn { get; }
+    bool IsAppleLoggedIn { get; }
+    bool IsAnyCloudLinked { get; }
+    string LastCloudSaveText { get; }
+    string FirstLoginText { get; }
+    string LastLoginText { get; }
+    string PlayerId { get; }
+    string PlayerIdText { get; }
+    bool FacebookLoginAvailable { get; }
+    bool AppleLoginAvailable { get; }
+
+    void RaiseAccountStateChanged();
+
+    void EditTrailName();
+
+    void LoginWithFacebook();
+
+    void LoginWithApple();
+
+    void ResetJobsProgress();
+
+    void DeleteAccountAndCloudData();
+
+    void OpenChangelog();
+}
+
+public sealed class SettingsAccountHostRegistry : ServiceSlot<ISettingsAccountHost>;

@@ -1,0 +1,124 @@
+using Gravelhawk.Game.Analytics;
+
+namespace Gravelhawk.Game.Settings;
+
+public sealed class SettingsServiceRegistry : ServiceSlot<SettingsService>;
+
+/// <summary>The settings that are in force, and the draft that the settings screen edits.</summary>
+public sealed class SettingsService
+{
+    public const string KeyGraphicsLevel = "GraphicsLevel";
+    public const string KeyGameSound = "GameSound";
+    public const string KeyBackgroundMusic = "BackgroundMusic";
+    public const string KeyLanguageId = "LanguageId";
+    public const string KeyPostFX = "PostFX";
+    public const string KeyFpsLock = "FpsLock";
+    public const string KeyUseSpotlight = "UseSpotlight";
+    public const string KeyControlsType = "ControlsType";
+    public const string KeySlideAccelerator = "SlideAccelerator";
+    public const string KeyAirControl = "AirControl";
+    public const string KeyRealisticDriving = "RealisticDriving";
+    public const string KeyCpxDamageMult = "CPX_DamageMult";
+    public const string KeyShowCarShowWinner = "ShowCarShowWinner";
+    public const string KeyUseFbName = "UseFBName";
+
+    private const int DefaultGraphicsLevel = 2;
+
+    public SettingsService() => Draft = Applied = ReadFromDataStore();
+
+    public event Action<SettingsState>? AppliedChanged;
+
+    public SettingsState Applied { get; private set; }
+    public SettingsState Draft { get; set; }
+    public bool IsDirty => Draft != Applied;
+
+    /// <summary>Stores the draft, reports what changed and puts it in force.</summary>
+    public void Commit()
+    {
+        if (!IsDirty)
+            return;
+        var previous = Applied;
+        WriteToDataStore(Applied = Draft);
+        ReportChanges(previous, Applied);
+        SettingsApplier.Apply(Applied, previous);
+        // Applying may have rewritten a key.
+        Draft = Applied = ReadFromDataStore();
+        AppliedChanged?.Invoke(Applied);
+    }
+
+    public void Revert() => Draft = Applied;
+
+    /// <summary>Call after writing one of the keys directly. Unsaved edits stay in the draft.</summary>
+    public void NotifyExternalChange()
+    {
+        var fresh = ReadFromDataStore();
+        if (fresh == Applied)
+            return;
+        (Draft, Applied) = (IsDirty ? Draft : fresh, fresh);
+        AppliedChanged?.Invoke(fresh);
+    }
+
+    private static SettingsState ReadFromDataStore() =>
+        new()
+        {
+            GraphicsLevel = DataStore.GetInt(KeyGraphicsLevel, DefaultGraphicsLevel),
+            GameSound = DataStore.GetInt(KeyGameSound, 1),
+            BackgroundMusic = DataStore.GetInt(KeyBackgroundMusic, 1),
+            LanguageId = DataStore.GetInt(KeyLanguageId),
+            PostFX = DataStore.GetBool(KeyPostFX, true),
+            FpsLock = DataStore.GetBool(KeyFpsLock),
+            UseSpotlight = DataStore.GetBool(
+                KeyUseSpotlight,
+                DataStore.GetInt(KeyGraphicsLevel, DefaultGraphicsLevel) > 1
+            ),
+            ControlsType = DataStore.GetInt(KeyControlsType),
+            SlideAccelerator = DataStore.GetBool(KeySlideAccelerator),
+            AirControl = DataStore.GetInt(KeyAirControl, -1),
+            RealisticDriving = DataStore.GetBool(KeyRealisticDriving),
+            CpxDamageMult = DataStore.GetInt(
+                KeyCpxDamageMult,
+                DataStore.GetInt(DataStore.FirebaseRemoteDefaultCPXDamageMultKey, SettingsState.DamageOff)
+            ),
+            IgnoreOnlineRiderCollisions = DataStore.GetBool(GameState.IgnoreOnlineRiderCollisionsPreferenceKey),
+            ShowCarShowWinner = DataStore.GetBool(KeyShowCarShowWinner, true),
+            UseFbName = DataStore.GetBool(KeyUseFbName, true),
+        };
+
+    private static (string Key, object Value)[] Entries(SettingsState state) =>
+        [
+            (KeyGraphicsLevel, state.GraphicsLevel),
+            (KeyGameSound, state.GameSound),
+            (KeyBackgroundMusic, state.BackgroundMusic),
+            (KeyLanguageId, state.LanguageId),
+            (KeyPostFX, state.PostFX),
+            (KeyFpsLock, state.FpsLock),
+            (KeyUseSpotlight, state.UseSpotlight),
+            (KeyControlsType, state.ControlsType),
+            (KeySlideAccelerator, state.SlideAccelerator),
+            (KeyAirControl, state.AirControl),
+            (KeyRealisticDriving, state.RealisticDriving),
+            (KeyCpxDamageMult, state.CpxDamageMult),
+            (GameState.IgnoreOnlineRiderCollisionsPreferenceKey, state.IgnoreOnlineRiderCollisions),
+            (KeyShowCarShowWinner, state.ShowCarShowWinner),
+            (KeyUseFbName, state.UseFbName),
+        ];
+
+    private static void WriteToDataStore(SettingsState state)
+    {
+        foreach (var (key, value) in Entries(state))
+        {
+            if (value is bool isOn)
+                DataStore.SetBool(key, isOn);
+            else
+                DataStore.SetInt(key, (int)value);
+        }
+    }
+
+    private static void ReportChanges(SettingsState previous, SettingsState next)
+    {
+        foreach (var (key, value) in Entries(next).Except(Entries(previous)))
+            VantorAnalyticsController.SendSettingChangedEvent(
+                new() { settingKey = key, settingValue = FormattableString.Invariant($"{value}") }
+            );
+    }
+}
