@@ -1,4 +1,5 @@
 using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Analytics.Dispatch;
 
 namespace Gravelhawk.Game.Boot;
 
@@ -26,7 +27,7 @@ public static class FirebaseFeatureFlags
     public static void ApplyAnalyticsCategories(string? table)
     {
         if (VantorAnalyticsController.CategoryGate.Apply(table))
-            DeviceLocalPrefs.SetString(GameConfig.DataStoreAnalyticsCategoriesKey, table);
+            DeviceLocalPrefs.SetString(AnalyticsCategoryGate.CacheKey, table);
     }
 
     /// <summary>The flags that are active when it is made.</summary>

@@ -3,7 +3,6 @@ namespace Gravelhawk.Game.Boot;
 /// <summary>The game's fixed settings, and the remote flags as they were last copied into the save store.</summary>
 public static class GameConfig
 {
-    public const string Version = "7.16";
     public const string QorTenantId = "gh";
     public const string GameCenterDeviceIdPrefix = "gc:";
     public const string PlayGamesDeviceIdPrefix = "pgs:";
@@ -31,7 +30,6 @@ public static class GameConfig
     public const string DataStoreResolutionScalerEnabledKey = "FirebaseFlag_ResolutionScalerEnabled";
     public const string DataStoreNewsTickerKey = "FirebaseFlag_NewsTicker";
     public const string DataStoreAdsFirstRetentionDayKey = "FirebaseFlag_AdsFirstRetentionDay";
-    public const string DataStoreAnalyticsCategoriesKey = "FirebaseFlag_AnalyticsCategories";
     public const string DataStoreHalloween2026EnabledKey = "FirebaseFlag_Halloween2026Enabled";
 
     public static bool RunningInTestLab { get; set; }

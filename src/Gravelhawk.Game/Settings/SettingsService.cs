@@ -118,7 +118,7 @@ public sealed class SettingsService
     {
         foreach (var (key, value) in Entries(next).Except(Entries(previous)))
             VantorAnalyticsController.SendSettingChangedEvent(
-                new() { settingKey = key, settingValue = FormattableString.Invariant($"{value}") }
+                new() { SettingKey = key, SettingValue = FormattableString.Invariant($"{value}") }
             );
     }
 }

@@ -3,18 +3,14 @@ using Gravelhawk.Engine.Storage;
 namespace Gravelhawk.Game.Boot.AbTests;
 
 /// <summary>Puts the player into one group of each test, and keeps the choice on this device.</summary>
-public sealed class ABTestModule
+public sealed class ABTestModule : Shared<ABTestModule>
 {
-    private static ABTestModule? instance;
-
     private readonly AbTestDataProvider tests = AbTestDataProvider.Instance;
     private readonly Dictionary<AbTestId, AbTestGroupId> groups = [];
 
-    private ABTestModule() => RegisterTests();
+    public ABTestModule() => RegisterTests();
 
     public event Action? TestGroupsUpdated;
-
-    public static ABTestModule Instance => instance ??= new();
 
     public IReadOnlyCollection<AbTestGroupId> CurrentGroups => groups.Values;
 
@@ -62,7 +58,4 @@ public sealed class ABTestModule
         groups[test] = group;
         Preferences.SetString(GroupKey(test), group.ToString());
     }
-
-    [OnLoad(LoadPhase.Reset)]
-    private static void Reset() => instance = null;
 }

@@ -3,12 +3,11 @@ using Gravelhawk.Engine.Windowing;
 namespace Gravelhawk.Game.Settings.Graphics;
 
 /// <summary>Chooses a graphics level on the first launch, and applies the stored one on every later launch.</summary>
-public sealed class AutoQualityModule
+public sealed class AutoQualityModule : Shared<AutoQualityModule>
 {
     private const string RecommendedKey = "AutoGraphicsRecommended";
-    private static AutoQualityModule? instance;
 
-    private AutoQualityModule()
+    public AutoQualityModule()
     {
         if (DataStore.HasKey(SettingsService.KeyGraphicsLevel) && DataStore.GetBool(RecommendedKey))
             return;
@@ -17,7 +16,6 @@ public sealed class AutoQualityModule
         DataStore.SaveKeysToDisk();
     }
 
-    public static AutoQualityModule Instance => instance ??= new();
     public static IReadOnlyList<string> QualityNames { get; } =
     ["Very Low", "Low", "Medium", "High", "Very High", "Ultra"];
 
@@ -66,7 +64,4 @@ public sealed class AutoQualityModule
             ScreenWidth = Screen.Width,
             ScreenHeight = Screen.Height,
         };
-
-    [OnLoad(LoadPhase.Reset)]
-    private static void Reset() => instance = null;
 }

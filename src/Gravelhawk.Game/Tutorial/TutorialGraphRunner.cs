@@ -1,0 +1,11 @@
+namespace Gravelhawk.Game.Tutorial;
+
+[NotBuiltYet]
+public sealed class TutorialGraphRunner : Component
+{
+    public static TutorialGraphRunner? Instance => null;
+
+    public static void EnsureRunnerInScene() { }
+
+    public void ApplyFtueRemoteConfig() { }
+}
