@@ -1,3 +1,5 @@
+using Gravelhawk.Engine.Physics;
+
 namespace Gravelhawk.Game.Core;
 
 // The switches with which a room's host bends the rules.
@@ -47,6 +49,6 @@ public static partial class GameState
         ApplyIgnoreOnlineRiderCollisionsToPhysics();
     }
 
-    [NotBuiltYet]
-    public static void ApplyIgnoreOnlineRiderCollisionsToPhysics() { }
+    public static void ApplyIgnoreOnlineRiderCollisionsToPhysics() =>
+        PhysicsWorld.SetLayersCollide(VehicleBodyPhysicsLayer, VehicleBodyPhysicsLayer, !IgnoreOnlineRiderCollisions);
 }

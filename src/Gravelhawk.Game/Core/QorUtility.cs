@@ -54,6 +54,8 @@ public static partial class QorUtility
         ("valueType", "@vT"),
     ];
 
+    private static readonly HashSet<FieldFindId> FieldFinds = [.. FieldFindId.Constants.AllIds];
+
     public static CultureInfo UsCultureInfo => CultureInfo.GetCultureInfo("en-US");
     public static bool IsMenuScene => Scene.Name == "Menu";
 
@@ -88,8 +90,7 @@ public static partial class QorUtility
 
     public static void ResetFoundParts(int id) => DataStore.SetString(FoundPartsKey + id, "");
 
-    public static bool IsFieldFind(string name) =>
-        FieldFindServiceRegistry.Active?.FieldFindNames.Contains(new(name)) ?? false;
+    public static bool IsFieldFind(string name) => FieldFinds.Contains(new(name));
 
     /// <summary>Finds the model's name in a vehicle document without parsing it. Empty when it has none.</summary>
     public static string FastGetVehicleNameFromXML(string xml)
