@@ -129,6 +129,16 @@ public sealed class VehicleBlueprint
         init;
     }
 
+    /// <summary>The top of a bike's or the three-wheeler's fork, where the handlebars are clamped.</summary>
+    public Vector3 SteeringHead
+    {
+        get =>
+            field != default
+                ? field
+                : new(0f, Rider.SeatHeight + 0.08f, FrontAxle - 0.49f * (Rider.SeatHeight + 0.08f - WheelRadius));
+        init;
+    }
+
     /// <summary>The suspension rigs that can be fitted, the stock one first.</summary>
     public string[] FrontRigs { get; init; } = [];
     public string[] RearRigs { get; init; } = [];

@@ -35,3 +35,13 @@ public sealed record BeamAxle(Transform AxleDummy, BeamWheel Left, BeamWheel Rig
         AxleDummy.AimAt(Right.Dummy, up);
     }
 }
+
+/// <summary>The two links that hold one end of a steerable axle, and the joint that drives its wheel.</summary>
+public sealed record FourLinkWheel(Link Arm, Link SupportArm, Transform Joint)
+{
+    public void AimLinks(Vector3 up)
+    {
+        Arm.Aim(up);
+        SupportArm.Aim(up);
+    }
+}

@@ -1,13 +1,11 @@
 namespace Gravelhawk.Game.Vehicles.Rigs;
 
-public sealed record CrawlerSolidAxleWheel(Link Arm, Transform Joint);
-
 /// <summary>A rock crawler's steerable axle, for either end of the vehicle.</summary>
 public sealed class CrawlerSolidAxleSuspension : BeamSuspension
 {
     private const float RackThrow = 0.1f;
 
-    public required CrawlerSolidAxleWheel[] Wheels { get; init; }
+    public required FourLinkWheel[] Wheels { get; init; }
     public required Link TieRod { get; init; }
     public required Link SteeringRod { get; init; }
     public required Transform SteeringRack { get; init; }
@@ -51,7 +49,7 @@ public sealed class CrawlerSolidAxleSuspension : BeamSuspension
             Beam[i].BrakeDisk.Rotate(Vector3.Up, sense * motion[i].Turn);
             Beam[i].Knuckle.LocalEulerAngles = new(0f, 0f, steer);
             Wheels[i].Joint.Rotate(Vector3.Up, sense * motion[i].Turn);
-            Wheels[i].Arm.Aim(Transform.Up);
+            Wheels[i].AimLinks(Transform.Up);
         }
         if (ShareOfLock(steer) is { } share)
             SteeringRack.LocalPosition = new(RackThrow * share, 0f, 0f);

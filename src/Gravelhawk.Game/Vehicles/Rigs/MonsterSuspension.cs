@@ -1,11 +1,9 @@
 namespace Gravelhawk.Game.Vehicles.Rigs;
 
-public sealed record MonsterWheel(Link Arm, Link SupportArm, Transform Joint);
-
 /// <summary>A monster truck's steerable axle, for either end of the vehicle. It has a single shock model.</summary>
 public sealed class MonsterSuspension : BeamSuspension
 {
-    public required MonsterWheel[] Wheels { get; init; }
+    public required FourLinkWheel[] Wheels { get; init; }
     public required Link TieRod { get; init; }
     public required Driveshaft Driveshaft { get; init; }
     public override RearSteerControls Controls { get; } = new();
@@ -34,8 +32,7 @@ public sealed class MonsterSuspension : BeamSuspension
             Beam[i].BrakeDisk.Rotate(Vector3.Forward, turn);
             Beam[i].Knuckle.LocalEulerAngles = new(0f, KnuckleAngle(motion), 0f);
             Wheels[i].Joint.Rotate(Vector3.Forward, turn);
-            Wheels[i].Arm.Aim(Transform.Up);
-            Wheels[i].SupportArm.Aim(Transform.Up);
+            Wheels[i].AimLinks(Transform.Up);
         }
         TieRod.Aim(Transform.Up);
         Driveshaft.Turn(sense * motion[1].Turn);

@@ -1,3 +1,5 @@
+using Gravelhawk.Engine.Physics;
+
 namespace Gravelhawk.Game.Vehicles.Rigs;
 
 /// <summary>What a rig poses itself from.</summary>
@@ -23,6 +25,10 @@ public readonly record struct WheelMotion(Vector3 Centre, float Turn = 0f, Vecto
     public static WheelMotion Probe(Transform raycaster, float reach, float radius, float droop)
     {
         var (origin, down) = (raycaster.Position, -raycaster.Up);
-        return new(origin + down * droop);
+        return
+            PhysicsWorld.Raycast(origin, down, out var hit, reach + radius, hitTriggers: false)
+            && hit.Distance < reach + radius
+            ? new(hit.Point + Vector3.Up * radius, GroundNormal: hit.Normal)
+            : new(origin + down * droop);
     }
 }

@@ -16,6 +16,9 @@ public abstract class WheeledSuspension : Suspension
     /// <summary>In the order of the wheels, on rigs that have one for each.</summary>
     public Coilover[] Coilovers { get; set; } = [];
 
+    /// <summary>The shock models that "Shocks" chooses among; an index out of range shows none.</summary>
+    public SceneObject[] Shocks { get; set; } = [];
+
     /// <summary>Set for good once a wheel component is missing; only <see cref="UpdateSuspension"/> poses the rig then.</summary>
     public bool NoWheelColliders { get; private set; }
 
@@ -62,8 +65,7 @@ public abstract class WheeledSuspension : Suspension
         ApplyGeometry();
         DoWheelColliderParameters();
         DoShocks();
-        foreach (var coilover in Coilovers)
-            coilover.ChangeShocks(Controls.ShocksGroup.IntValue, Controls.ShocksSize.FloatValue);
+        ChangeShocks();
         if (side == Side.Rear && RearSteering is { } share && carController is { } car)
             car.InverseSteerMultiplier = share.FloatValue;
     }
@@ -108,6 +110,14 @@ public abstract class WheeledSuspension : Suspension
             collider.perFrameRotation,
             wheel.IsGrounded ? collider.hitNormal : null
         );
+    }
+
+    private void ChangeShocks()
+    {
+        for (var i = 0; i < Shocks.Length; i++)
+            Shocks[i].Active = i == Controls.ShocksGroup.IntValue;
+        foreach (var coilover in Coilovers)
+            coilover.Resize(Controls.ShocksSize.FloatValue);
     }
 
     private void DoWheelColliderParameters()
