@@ -21,12 +21,15 @@ public readonly ref struct RigMotion(float steer, ReadOnlySpan<WheelMotion> whee
 /// <param name="GroundNormal">Null in the air.</param>
 public readonly record struct WheelMotion(Vector3 Centre, float Turn = 0f, Vector3? GroundNormal = null)
 {
+    // A probe starts among its own vehicle's colliders, which it must not stand on.
+    private static LayerMask Ground => PhysicsWorld.DefaultLayers.Without(Layers.VehicleBody, Layers.VehicleParts);
+
     /// <summary>A wheel that stands on the ground under the raycaster, or hangs by its droop if that is too far.</summary>
     public static WheelMotion Probe(Transform raycaster, float reach, float radius, float droop)
     {
         var (origin, down) = (raycaster.Position, -raycaster.Up);
         return
-            PhysicsWorld.Raycast(origin, down, out var hit, reach + radius, hitTriggers: false)
+            PhysicsWorld.Raycast(origin, down, out var hit, reach + radius, Ground, hitTriggers: false)
             && hit.Distance < reach + radius
             ? new(hit.Point + Vector3.Up * radius, GroundNormal: hit.Normal)
             : new(origin + down * droop);

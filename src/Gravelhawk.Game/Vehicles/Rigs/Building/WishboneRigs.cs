@@ -24,7 +24,7 @@ internal static class WishboneRigs
             Wheels = wheels,
             SteeringRack = rack,
             KnuckleHeight = KnuckleHeight,
-            HeightCorrectionRatio = 0.0008f,
+            HeightCorrectionRatio = 0.0022f,
             FrontDrivetrain = drivetrain.Group,
             HalfShafts = BothSides(i => HalfShaft(rig, drivetrain, wheels[i], i)),
             Driveshaft = rig.Shaft(
