@@ -1,3 +1,6 @@
+using Gravelhawk.Engine.Rendering.Device;
+using Gravelhawk.Engine.Rendering.Pipeline;
+
 namespace Gravelhawk.Engine.Rendering;
 
 /// <summary>What a camera's picture starts from.</summary>
@@ -90,7 +93,13 @@ public sealed class Camera : Component
     internal static ComponentSet<Camera> Running { get; } = new();
 
     /// <summary>Draws into <see cref="Target"/> at once. Does nothing without a window.</summary>
-    public void Render() { }
+    public void Render()
+    {
+        if (!Screen.HasWindow || Target is null)
+            return;
+        using var turn = GpuState.Take();
+        CameraPainter.Draw(this, Target);
+    }
 
     /// <summary>x and y are 0..1 across the picture; z is the distance ahead, negative behind the camera.</summary>
     public Vector3 WorldToViewport(Vector3 point)

@@ -1,3 +1,5 @@
+using Gravelhawk.Engine.Rendering.Device;
+
 namespace Gravelhawk.Engine.Rendering;
 
 /// <summary>How a vertex follows up to two bones: <paramref name="Blend"/> is the share of the second.</summary>
@@ -8,7 +10,7 @@ public readonly record struct BoneWeight(int Bone, int OtherBone = 0, float Blen
 /// <c>Cross(b - a, c - a)</c>, which is clockwise seen from the front. Every vertex array but the positions may be
 /// empty. Assigning an array counts as a change; after editing one in place, call <see cref="MarkChanged"/>.
 /// </summary>
-public sealed partial class Mesh(string name = "")
+public sealed class Mesh(string name = "")
 {
     private Bounds? bounds;
 
@@ -56,11 +58,14 @@ public sealed partial class Mesh(string name = "")
     }
 
     public int VertexCount => Positions.Length;
-    public int TriangleCount => SubMeshes.Sum(corners => corners.Length) / 3;
+    public int TriangleCount => CornerCount / 3;
     public Bounds Bounds => bounds ??= Measure();
 
     /// <summary>Rises with every change.</summary>
     public int Version { get; private set; }
+
+    internal int CornerCount => SubMeshes.Sum(static corners => corners.Length);
+    internal GpuMesh? OnDevice { get; set; }
 
     public void MarkChanged()
     {

@@ -13,6 +13,7 @@ public sealed record RenderQuality(
     float GroundCover,
     int Lamps,
     bool AntiAliasing,
+    bool SoftShadows,
     bool Bloom
 )
 {
@@ -24,12 +25,12 @@ public sealed record RenderQuality(
     /// <summary>From the cheapest to the finest.</summary>
     public static IReadOnlyList<RenderQuality> Levels { get; } =
     [
-        new(0, 0f, 0.5f, 0f, 1, AntiAliasing: false, Bloom: false),
-        new(512, 25f, 0.65f, 0f, 2, AntiAliasing: false, Bloom: false),
-        new(1024, 40f, 0.8f, 0.5f, 2, AntiAliasing: true, Bloom: false),
-        new(1024, 55f, 1f, 0.75f, 4, AntiAliasing: true, Bloom: false),
-        new(2048, 80f, 1.4f, 1f, 4, AntiAliasing: true, Bloom: true),
-        new(4096, 140f, 2.2f, 1f, 4, AntiAliasing: true, Bloom: true),
+        new(0, 0f, 0.5f, 0f, 1, AntiAliasing: false, SoftShadows: false, Bloom: false),
+        new(512, 25f, 0.65f, 0f, 2, AntiAliasing: false, SoftShadows: false, Bloom: false),
+        new(1024, 40f, 0.8f, 0.5f, 2, AntiAliasing: true, SoftShadows: false, Bloom: false),
+        new(1024, 55f, 1f, 0.75f, 4, AntiAliasing: true, SoftShadows: false, Bloom: false),
+        new(2048, 80f, 1.4f, 1f, 4, AntiAliasing: true, SoftShadows: true, Bloom: true),
+        new(4096, 140f, 2.2f, 1f, 4, AntiAliasing: true, SoftShadows: true, Bloom: true),
     ];
 
     /// <summary>The chosen level's settings. Assign a changed copy to depart from them until the level is next set.</summary>

@@ -1,3 +1,5 @@
+using Gravelhawk.Engine.Rendering.Pipeline;
+
 namespace Gravelhawk.Engine.Rendering;
 
 /// <summary>How a scattered thing looks up to <paramref name="Distance"/> metres from the camera.</summary>
@@ -27,7 +29,7 @@ public sealed class ScatterModel(string name, params ScatterLevel[] levels)
 
     internal float Radius { get; } = levels[0].Mesh.Bounds.Extents.Length() + levels[0].Mesh.Bounds.Center.XZ.Length();
     internal float Reach => MathF.Max(levels[^1].Distance, BillboardDistance);
-    internal ScatterLevel Billboard => field ??= levels[^1];
+    internal ScatterLevel Billboard => field ??= Billboards.Of(this);
 
     /// <summary>One past the last level stands for the billboard.</summary>
     internal int LevelAt(float distance)

@@ -15,7 +15,15 @@ internal sealed partial class ShaderSource
         Text = IncludePattern.Replace(text, include => Load(include.Groups[1].Value).Text);
         foreach (Match uniform in UniformPattern.Matches(Text))
             Defaults[uniform.Groups["name"].Value] = ReadDefault(uniform);
-        Switches = [.. SwitchPattern.Matches(Text).Select(match => match.Groups[1].Value).Distinct()];
+        Switches =
+        [
+            .. SwitchPattern
+                .Matches(Text)
+                .Select(match => match.Groups[1].Value)
+                .Distinct()
+                .Select(name => (name, name.StartsWith("HAS") && Defaults.ContainsKey(name[3..]) ? name[3..] : null)),
+        ];
+        MovesVertices = Text.Contains("void vertex(");
     }
 
     public string File { get; }
@@ -24,8 +32,10 @@ internal sealed partial class ShaderSource
     /// <summary>Every declared uniform, with its initialiser's value.</summary>
     public Dictionary<string, ShaderValue> Defaults { get; } = [];
 
-    /// <summary>The names that the text tests for with the preprocessor.</summary>
-    public string[] Switches { get; }
+    /// <summary>The names that the text tests for with the preprocessor: keywords, or whether a sampler has a texture.</summary>
+    public (string Name, string? Sampler)[] Switches { get; }
+
+    public bool MovesVertices { get; }
 
     [GeneratedRegex("""^#include "(.+)"[ \t]*\r?$""", RegexOptions.Multiline)]
     private static partial Regex IncludePattern { get; }

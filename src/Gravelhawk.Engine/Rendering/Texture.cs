@@ -1,3 +1,5 @@
+using Gravelhawk.Engine.Rendering.Device;
+
 namespace Gravelhawk.Engine.Rendering;
 
 public enum TextureWrap
@@ -16,7 +18,7 @@ public enum TextureFilter
 }
 
 /// <summary>Anything a shader can sample: a <see cref="Texture"/> or a <see cref="RenderTexture"/>.</summary>
-public abstract partial class TextureSource
+public abstract class TextureSource
 {
     private protected TextureSource(int width, int height)
     {
@@ -33,7 +35,7 @@ public abstract partial class TextureSource
     public TextureFilter Filter { get; set; }
 
     /// <summary>The GL texture, brought up to date. Ask again for every picture, on the main thread, with a window.</summary>
-    public uint Handle => 0;
+    public abstract uint Handle { get; }
 
     public override string ToString() => Name;
 }
@@ -42,8 +44,12 @@ public abstract partial class TextureSource
 /// Pixels that stay readable and editable; any thread may make one. Four bytes each (sRGB red, green, blue, and
 /// straight alpha), with the row at v = 0 first.
 /// </summary>
-public sealed partial class Texture : TextureSource
+public sealed class Texture : TextureSource
 {
+    private GpuTexture? onDevice;
+    private GridArea changed;
+    private Color? average;
+
     public Texture(int width, int height, byte[]? pixels = null)
         : base(width, height)
     {
@@ -62,8 +68,21 @@ public sealed partial class Texture : TextureSource
     /// <summary>The mean of the pixels as they were when it was first asked for.</summary>
     public Color AverageColor => average ??= Average();
 
-    private Color? average;
-    private GridArea changed;
+    public override uint Handle
+    {
+        get
+        {
+            if (onDevice is not { IsReleased: false })
+            {
+                onDevice = new(this, Width, Height, refillable: true);
+                MarkChanged();
+            }
+            if (!changed.IsEmpty)
+                onDevice.Upload(this, changed);
+            changed = default;
+            return onDevice.Prepare(Wrap, Filter);
+        }
+    }
 
     public Color this[int x, int y]
     {

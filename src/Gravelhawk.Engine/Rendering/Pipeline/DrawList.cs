@@ -2,20 +2,6 @@ using System.Runtime.InteropServices;
 
 namespace Gravelhawk.Engine.Rendering.Pipeline;
 
-/// <summary>One draw call.</summary>
-internal record struct DrawItem(Mesh Mesh, Material Material, Bounds Bounds)
-{
-    public Matrix4x4 LocalToWorld = Matrix4x4.Identity;
-    public int SubMesh;
-
-    /// <summary>Draws only this many of the sub-mesh's corners.</summary>
-    public int CornerLimit = int.MaxValue;
-    public ShaderProperties? Overrides;
-    public ShaderProperties? SlotOverrides;
-    public InstanceBuffer? Instances;
-    public int Layer;
-}
-
 /// <summary>What one pass will draw: gathered from the renderers, culled and sorted.</summary>
 internal sealed class DrawList
 {
@@ -37,22 +23,16 @@ internal sealed class DrawList
 
     public void Gather(in Viewpoint view)
     {
-        Begin(view);
+        (View, Frustum) = (view, new(view.ViewProjection));
+        items.Clear();
+        solid.Clear();
+        seeThrough.Clear();
         foreach (var renderer in Renderer.Running)
             if (Sees(renderer))
                 (collecting = renderer).Collect(this);
         collecting = null;
         solid.Sort();
         seeThrough.Sort();
-    }
-
-    /// <summary>Empties the list, for items that are added by hand.</summary>
-    public void Begin(in Viewpoint view)
-    {
-        (View, Frustum) = (view, new(view.ViewProjection));
-        items.Clear();
-        solid.Clear();
-        seeThrough.Clear();
     }
 
     /// <summary>Adds a call for each sub-mesh. Those beyond the last material use that one.</summary>

@@ -47,7 +47,13 @@ internal sealed class ScatterBatches
                     continue;
                 levels[i].SortNearestFirst();
                 var level = i < model.Levels.Count ? model.Levels[i] : model.Billboard;
-                list.AddMesh(level.Mesh, level.Materials, levels[i].Bounds.Moved(origin), toWorld, levels[i]);
+                list.AddMesh(
+                    level.Mesh,
+                    level.Materials,
+                    levels[i].Bounds.Moved(origin).Grown(model.Radius * 2f),
+                    toWorld,
+                    levels[i]
+                );
             }
     }
 

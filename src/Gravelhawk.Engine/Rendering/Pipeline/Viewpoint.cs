@@ -14,9 +14,6 @@ internal readonly record struct Viewpoint(
 {
     public bool IsShadow { get; init; }
 
-    /// <summary>Seen in a mirror, where triangles wind the other way.</summary>
-    public bool IsMirrored { get; init; }
-
     /// <summary>Multiplies the distances at which things get simpler.</summary>
     public float DetailScale { get; init; } = 1f;
 

@@ -1,0 +1,51 @@
+using Silk.NET.OpenGL;
+
+namespace Gravelhawk.Engine.Rendering.Device;
+
+/// <summary>Textures to draw into: a colour, a depth, or both.</summary>
+internal sealed class FrameBuffer(object owner, int width, int height) : GpuResource(owner, refillable: false)
+{
+    private readonly uint handle = Gl.GenFramebuffer();
+
+    public int Width => width;
+    public int Height => height;
+    public GpuTexture? Color { get; private set; }
+    public GpuTexture? Depth { get; private set; }
+
+    public static void BindWindow()
+    {
+        Gl.BindFramebuffer(GLEnum.Framebuffer, 0);
+        Gl.Viewport(0, 0, (uint)Screen.Width, (uint)Screen.Height);
+    }
+
+    public void AddColor() => Attach(GLEnum.ColorAttachment0, Color = new(this, width, height));
+
+    public void AddDepth(InternalFormat format)
+    {
+        Attach(GLEnum.DepthAttachment, Depth = new(this, width, height, format: format));
+        if (Color is not null)
+            return;
+        Gl.DrawBuffer(GLEnum.None);
+        Gl.ReadBuffer(GLEnum.None);
+    }
+
+    public void Bind()
+    {
+        Gl.BindFramebuffer(GLEnum.Framebuffer, handle);
+        Gl.Viewport(0, 0, (uint)width, (uint)height);
+        Color?.MarkDrawnOn();
+    }
+
+    protected override void Delete()
+    {
+        Gl.DeleteFramebuffer(handle);
+        Color?.Release();
+        Depth?.Release();
+    }
+
+    private void Attach(GLEnum place, GpuTexture texture)
+    {
+        Bind();
+        Gl.FramebufferTexture2D(GLEnum.Framebuffer, place, GLEnum.Texture2D, texture.Handle, 0);
+    }
+}

@@ -1,0 +1,129 @@
+using System.Buffers;
+using System.Runtime.InteropServices;
+using Gravelhawk.Engine.Rendering.Pipeline;
+using Silk.NET.OpenGL;
+
+namespace Gravelhawk.Engine.Rendering.Device;
+
+/// <summary>A mesh's copy on the graphics device.</summary>
+internal sealed unsafe class GpuMesh : GpuResource
+{
+    // Every mesh reads its instances from this one buffer, which is refilled for each call.
+    private static uint instanceBuffer;
+
+    private readonly uint layout = Gl.GenVertexArray();
+    private readonly uint vertexBuffer = Gl.GenBuffer();
+    private readonly uint cornerBuffer = Gl.GenBuffer();
+    private int version = -1;
+
+    private GpuMesh(Mesh mesh)
+        : base(mesh, refillable: true)
+    {
+        Gl.BindVertexArray(layout);
+        Gl.BindBuffer(GLEnum.ElementArrayBuffer, cornerBuffer);
+        Describe(vertexBuffer, firstAttribute: 0, divisor: 0, floatCounts: [3, 3, 2]);
+        if (instanceBuffer == 0)
+            Fill<PackedInstance>(instanceBuffer = Gl.GenBuffer(), [default]);
+        Describe(instanceBuffer, firstAttribute: 4, divisor: 1, floatCounts: [4, 2]);
+    }
+
+    public static void Draw(in DrawItem item)
+    {
+        var mesh = item.Mesh;
+        if (mesh.OnDevice is not { IsReleased: false })
+            mesh.OnDevice = new(mesh);
+        mesh.OnDevice.Bind(mesh);
+
+        var first = 0;
+        for (var slot = 0; slot < item.SubMesh; slot++)
+            first += mesh.SubMeshes[slot].Length;
+        var count = (uint)Math.Min(mesh.SubMeshes[item.SubMesh].Length, item.CornerLimit);
+        if (item.Instances is { } copies)
+            Fill(instanceBuffer, copies.Instances);
+        Gl.DrawElementsInstanced(
+            GLEnum.Triangles,
+            count,
+            GLEnum.UnsignedInt,
+            (void*)(first * sizeof(int)),
+            (uint)item.Copies
+        );
+        RenderStats.Count((int)count / 3 * item.Copies);
+    }
+
+    protected override void Delete()
+    {
+        Gl.DeleteVertexArray(layout);
+        Gl.DeleteBuffers([vertexBuffer, cornerBuffer]);
+    }
+
+    /// <summary>Lays out a run of float attributes, followed by a colour.</summary>
+    private static void Describe(uint buffer, uint firstAttribute, uint divisor, int[] floatCounts)
+    {
+        Gl.BindBuffer(GLEnum.ArrayBuffer, buffer);
+        var (stride, offset) = ((uint)(floatCounts.Sum() + 1) * sizeof(float), 0);
+        for (var i = 0u; i <= floatCounts.Length; i++)
+        {
+            var isColor = i == floatCounts.Length;
+            var size = isColor ? 4 : floatCounts[i];
+            Gl.EnableVertexAttribArray(firstAttribute + i);
+            Gl.VertexAttribPointer(
+                firstAttribute + i,
+                size,
+                isColor ? GLEnum.UnsignedByte : GLEnum.Float,
+                isColor,
+                stride,
+                (void*)offset
+            );
+            Gl.VertexAttribDivisor(firstAttribute + i, divisor);
+            offset += size * sizeof(float);
+        }
+    }
+
+    private static void Fill<T>(uint buffer, ReadOnlySpan<T> data)
+        where T : unmanaged
+    {
+        Gl.BindBuffer(GLEnum.ArrayBuffer, buffer);
+        Gl.BufferData(GLEnum.ArrayBuffer, data, GLEnum.DynamicDraw);
+    }
+
+    private void Bind(Mesh mesh)
+    {
+        MarkUsed();
+        Gl.BindVertexArray(layout);
+        if (version == mesh.Version)
+            return;
+        version = mesh.Version;
+        UploadVertices(mesh);
+        UploadCorners(mesh);
+    }
+
+    private void UploadVertices(Mesh mesh)
+    {
+        var (positions, normals, uvs, colors) = (mesh.Positions, mesh.Normals, mesh.Uvs, mesh.Colors);
+        var vertices = ArrayPool<Vertex>.Shared.Rent(positions.Length);
+        for (var i = 0; i < positions.Length; i++)
+            vertices[i] = new(
+                positions[i],
+                i < normals.Length ? normals[i] : Vector3.Up,
+                i < uvs.Length ? uvs[i] : default,
+                i < colors.Length ? PackedColor.Pack(colors[i]) : uint.MaxValue
+            );
+        Fill<Vertex>(vertexBuffer, vertices.AsSpan(0, positions.Length));
+        ArrayPool<Vertex>.Shared.Return(vertices);
+    }
+
+    private void UploadCorners(Mesh mesh)
+    {
+        var (corners, filled) = (ArrayPool<int>.Shared.Rent(mesh.CornerCount), 0);
+        foreach (var subMesh in mesh.SubMeshes)
+        {
+            subMesh.CopyTo(corners, filled);
+            filled += subMesh.Length;
+        }
+        Fill<int>(cornerBuffer, corners.AsSpan(0, filled));
+        ArrayPool<int>.Shared.Return(corners);
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private readonly record struct Vertex(Vector3 Position, Vector3 Normal, Vector2 Uv, uint Color);
+}

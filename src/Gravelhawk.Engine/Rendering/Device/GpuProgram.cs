@@ -1,0 +1,119 @@
+using Gravelhawk.Engine.Rendering.Pipeline;
+using Gravelhawk.Engine.Windowing;
+using Silk.NET.OpenGL;
+
+namespace Gravelhawk.Engine.Rendering.Device;
+
+/// <summary>One compiled variant of a shader. It remembers its uniforms' values, and sends only those that change.</summary>
+internal sealed unsafe class GpuProgram
+{
+    public const int ShadowUnit = 0;
+    public const int NoiseUnit = 1;
+    public const int FirstFreeUnit = 2;
+
+    private readonly uint handle;
+    private readonly Uniform[] uniforms;
+    private readonly (int Model, int Normals, int Lamps) places;
+
+    private GpuProgram(uint handle, ShaderSource source)
+    {
+        this.handle = handle;
+        Gl.UseProgram(handle);
+        if (Gl.GetUniformBlockIndex(handle, "Scene") is not uint.MaxValue and var block)
+            Gl.UniformBlockBinding(handle, block, 0);
+        Gl.Uniform1(Find("shadowMap"), ShadowUnit);
+        Gl.Uniform1(Find("noiseMap"), NoiseUnit);
+        places = (Find("localToWorld"), Find("normalToWorld"), Find("lamps"));
+        uniforms = [.. DeclaredUniforms(source)];
+    }
+
+    private static GL Gl => Gpu.Gl;
+
+    /// <summary>Null, with the compiler's complaints logged, when the text is at fault.</summary>
+    public static GpuProgram? Compile(ShaderSource source, string vertexText, string fragmentText)
+    {
+        var handle = Gl.CreateProgram();
+        var complaints =
+            AddStage(handle, GLEnum.VertexShader, vertexText) + AddStage(handle, GLEnum.FragmentShader, fragmentText);
+        Gl.LinkProgram(handle);
+        if (Gl.GetProgram(handle, GLEnum.LinkStatus) != 0)
+            return new(handle, source);
+        Log.Error($"[Shader] {source.File} does not compile:\n{complaints}{Gl.GetProgramInfoLog(handle)}");
+        Gl.DeleteProgram(handle);
+        return null;
+    }
+
+    public void Use(in DrawItem item, ReadOnlySpan<Vector4> lamps)
+    {
+        Gl.UseProgram(handle);
+        var model = item.LocalToWorld;
+        Gl.UniformMatrix4(places.Model, 1, false, &model.M11);
+        if (places.Normals >= 0 && Matrix4x4.Invert(model, out var inverse))
+            Gl.UniformMatrix4(places.Normals, 1, true, &inverse.M11);
+        if (!lamps.IsEmpty)
+            fixed (Vector4* first = lamps)
+                Gl.Uniform4(places.Lamps, (uint)lamps.Length, &first->X);
+        foreach (var uniform in uniforms)
+            uniform.Send(item.TryGet(uniform.Name, out var value) ? value : uniform.Default);
+    }
+
+    private static string AddStage(uint program, GLEnum stage, string text)
+    {
+        var shader = Gl.CreateShader(stage);
+        Gl.ShaderSource(shader, text);
+        Gl.CompileShader(shader);
+        Gl.AttachShader(program, shader);
+        var complaints = Gl.GetShaderInfoLog(shader);
+        Gl.DeleteShader(shader);
+        return complaints;
+    }
+
+    private int Find(string name) => Gl.GetUniformLocation(handle, name);
+
+    private IEnumerable<Uniform> DeclaredUniforms(ShaderSource source)
+    {
+        var unit = FirstFreeUnit;
+        for (var i = 0u; i < Gl.GetProgram(handle, GLEnum.ActiveUniforms); i++)
+        {
+            var name = Gl.GetActiveUniform(handle, i, out _, out var type);
+            if (!source.Defaults.TryGetValue(name, out var unset))
+                continue;
+            if (type == UniformType.Sampler2D)
+                Gl.Uniform1(Find(name), unit);
+            yield return new(name, type, type == UniformType.Sampler2D ? unit++ : Find(name), unset);
+        }
+    }
+
+    /// <param name="Place">Its location, or a sampler's texture unit.</param>
+    private sealed record Uniform(string Name, UniformType Type, int Place, ShaderValue Default)
+    {
+        private Vector4? sent;
+
+        public void Send(in ShaderValue value)
+        {
+            if (Type == UniformType.Sampler2D)
+            {
+                Gl.ActiveTexture(GLEnum.Texture0 + Place);
+                Gl.BindTexture(GLEnum.Texture2D, (value.Reference as TextureSource ?? Texture.White).Handle);
+            }
+            else if (value.Reference is Matrix4x4 matrix)
+                Gl.UniformMatrix4(Place, 1, false, &matrix.M11);
+            else if (sent != value.Numbers)
+                SendNumbers((sent = value.Numbers).Value);
+        }
+
+        private void SendNumbers(Vector4 numbers)
+        {
+            if (Type == UniformType.Float)
+                Gl.Uniform1(Place, numbers.X);
+            else if (Type == UniformType.FloatVec2)
+                Gl.Uniform2(Place, numbers.AsVector2());
+            else if (Type == UniformType.FloatVec3)
+                Gl.Uniform3(Place, numbers.AsVector3());
+            else if (Type == UniformType.FloatVec4)
+                Gl.Uniform4(Place, numbers);
+            else if (Type is UniformType.Int or UniformType.Bool)
+                Gl.Uniform1(Place, (int)numbers.X);
+        }
+    }
+}

@@ -1,0 +1,54 @@
+using Gravelhawk.Engine.Windowing;
+using Silk.NET.OpenGL;
+
+namespace Gravelhawk.Engine.Rendering.Device;
+
+/// <summary>
+/// Memory on the graphics device. It is given back once its owner has been collected, or sooner if it has lain unused
+/// and the owner can fill it again.
+/// </summary>
+internal abstract class GpuResource
+{
+    private const int PicturesBetweenSweeps = 64;
+    private const int IdlePictures = 900;
+    private static readonly List<GpuResource> Live = [];
+
+    private readonly WeakReference owner;
+    private readonly bool refillable;
+    private int lastUsed = Screen.PicturesDrawn;
+
+    protected GpuResource(object owner, bool refillable)
+    {
+        (this.owner, this.refillable) = (new(owner), refillable);
+        Live.Add(this);
+    }
+
+    public bool IsReleased { get; private set; }
+
+    protected static GL Gl => Gpu.Gl;
+
+    public void MarkUsed() => lastUsed = Screen.PicturesDrawn;
+
+    public void Release()
+    {
+        if (!IsReleased && Screen.HasWindow)
+            Delete();
+        IsReleased = true;
+    }
+
+    protected abstract void Delete();
+
+    [RunEvery(LoopStage.Draw, order: 1000)]
+    private static void Sweep()
+    {
+        if (Screen.PicturesDrawn % PicturesBetweenSweeps != 0)
+            return;
+        foreach (var resource in Live)
+            if (
+                !resource.owner.IsAlive
+                || resource.refillable && Screen.PicturesDrawn - resource.lastUsed > IdlePictures
+            )
+                resource.Release();
+        Live.RemoveAll(static resource => resource.IsReleased);
+    }
+}

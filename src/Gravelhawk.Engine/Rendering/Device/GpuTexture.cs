@@ -1,0 +1,99 @@
+using Gravelhawk.Engine.Windowing;
+using Silk.NET.OpenGL;
+
+namespace Gravelhawk.Engine.Rendering.Device;
+
+/// <summary>A texture on the graphics device. Everything here leaves it bound to the active unit.</summary>
+internal sealed unsafe class GpuTexture : GpuResource
+{
+    private const GLEnum MaxAnisotropy = (GLEnum)0x84FE;
+    private static readonly bool IsSoftware = Gpu.IsSoftware;
+    private static readonly bool HasAnisotropy =
+        !IsSoftware && Gl.IsExtensionPresent("GL_EXT_texture_filter_anisotropic");
+
+    private (TextureWrap, TextureFilter)? sampling;
+    private bool mipsAreStale = true;
+
+    public GpuTexture(
+        object owner,
+        int width,
+        int height,
+        bool refillable = false,
+        InternalFormat format = InternalFormat.Rgba8
+    )
+        : base(owner, refillable)
+    {
+        Bind();
+        var (layout, type) =
+            format == InternalFormat.Rgba8 ? (GLEnum.Rgba, GLEnum.UnsignedByte) : (GLEnum.DepthComponent, GLEnum.Float);
+        Gl.TexImage2D(GLEnum.Texture2D, 0, (int)format, (uint)width, (uint)height, 0, layout, type, null);
+    }
+
+    public uint Handle { get; } = Gl.GenTexture();
+
+    public void MarkDrawnOn() => mipsAreStale = true;
+
+    public void Upload(Texture source, GridArea area)
+    {
+        Bind();
+        Gl.PixelStore(GLEnum.UnpackRowLength, source.Width);
+        fixed (byte* first = &source.Pixels[(area.Y * source.Width + area.X) * 4])
+            Gl.TexSubImage2D(
+                GLEnum.Texture2D,
+                0,
+                area.X,
+                area.Y,
+                (uint)area.Width,
+                (uint)area.Height,
+                GLEnum.Rgba,
+                GLEnum.UnsignedByte,
+                first
+            );
+        Gl.PixelStore(GLEnum.UnpackRowLength, 0);
+        mipsAreStale = true;
+    }
+
+    /// <summary>Makes it ready to be sampled in this way.</summary>
+    public uint Prepare(TextureWrap wrap, TextureFilter filter)
+    {
+        MarkUsed();
+        if (sampling != (wrap, filter))
+            SetSampling(wrap, filter);
+        if (mipsAreStale && filter == TextureFilter.Mipmapped)
+        {
+            Bind();
+            Gl.GenerateMipmap(GLEnum.Texture2D);
+            mipsAreStale = false;
+        }
+        return Handle;
+    }
+
+    /// <summary>Sampling then answers whether a depth is nearer than the stored one.</summary>
+    public void CompareDepths()
+    {
+        Bind();
+        Set(GLEnum.TextureCompareMode, GLEnum.CompareRefToTexture);
+    }
+
+    protected override void Delete() => Gl.DeleteTexture(Handle);
+
+    private static void Set(GLEnum parameter, GLEnum value) => Gl.TexParameter(GLEnum.Texture2D, parameter, (int)value);
+
+    private void Bind() => Gl.BindTexture(GLEnum.Texture2D, Handle);
+
+    private void SetSampling(TextureWrap wrap, TextureFilter filter)
+    {
+        sampling = (wrap, filter);
+        Bind();
+        var edge = wrap == TextureWrap.Repeat ? GLEnum.Repeat : GLEnum.ClampToEdge;
+        var close = filter == TextureFilter.Point ? GLEnum.Nearest : GLEnum.Linear;
+        // Blending two mip levels doubles what a fetch costs in software.
+        var distant = IsSoftware ? GLEnum.LinearMipmapNearest : GLEnum.LinearMipmapLinear;
+        Set(GLEnum.TextureWrapS, edge);
+        Set(GLEnum.TextureWrapT, edge);
+        Set(GLEnum.TextureMagFilter, close);
+        Set(GLEnum.TextureMinFilter, filter == TextureFilter.Mipmapped ? distant : close);
+        if (HasAnisotropy)
+            Gl.TexParameter(GLEnum.Texture2D, MaxAnisotropy, filter == TextureFilter.Mipmapped ? 8f : 1f);
+    }
+}

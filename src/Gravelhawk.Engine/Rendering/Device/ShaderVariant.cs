@@ -1,0 +1,69 @@
+using System.Text;
+
+namespace Gravelhawk.Engine.Rendering.Device;
+
+/// <summary>What a draw call is for.</summary>
+internal enum Pass
+{
+    /// <summary>A camera's picture.</summary>
+    Picture,
+
+    /// <summary>Depth as the sun sees it.</summary>
+    Shadow,
+
+    /// <summary>The surface's own colour, without light.</summary>
+    Albedo,
+
+    /// <summary>As <see cref="Albedo"/>, with the mesh laid flat by its UVs at the far plane.</summary>
+    Unwrapped,
+}
+
+/// <summary>Everything that decides a shader's text, so that each draw call pays only for what it uses.</summary>
+/// <param name="Switches">A bit for each of the source's own switches that is on.</param>
+/// <param name="ShadowTaps">Fetches from the shadow map for each pixel.</param>
+internal readonly record struct ShaderVariant(
+    ShaderSource Source,
+    ulong Switches,
+    Pass Pass,
+    Shading Shading,
+    BlendMode Blend,
+    bool Instanced,
+    bool BackFaces,
+    int ShadowTaps,
+    int Lamps
+)
+{
+    private static readonly Dictionary<ShaderVariant, GpuProgram?> Compiled = [];
+
+    /// <summary>Null if it doesn't compile, which is logged once.</summary>
+    public GpuProgram? Program => Compiled.TryGetValue(this, out var program) ? program : Compiled[this] = Compile();
+
+    private GpuProgram? Compile()
+    {
+        var head = Defines() + ShaderSource.Load("Scene.glsl").Text;
+        var surface = $"\n#line 1 1\n{Source.Text}\n#line 1 2\n";
+        return GpuProgram.Compile(
+            Source,
+            $"#version 330 core\n#define VERTEX_STAGE\n{head}{(Source.MovesVertices ? surface : "")}{ShaderSource.Load("VertexStage.glsl").Text}",
+            $"#version 330 core\n{head}{surface}{ShaderSource.Load("FragmentStage.glsl").Text}"
+        );
+    }
+
+    private string Defines()
+    {
+        var text = new StringBuilder();
+        Define($"PASS_{Pass}".ToUpperInvariant());
+        Define($"SHADING_{Shading}".ToUpperInvariant());
+        Define($"BLEND_{Blend}".ToUpperInvariant());
+        Define($"SHADOW_TAPS {ShadowTaps}");
+        Define($"LAMPS {Lamps}");
+        Define("INSTANCED", Instanced);
+        Define("BACK_FACES", BackFaces);
+        Define("MOVES_VERTICES", Source.MovesVertices);
+        for (var i = 0; i < Source.Switches.Length; i++)
+            Define(Source.Switches[i].Name, (Switches >> i & 1) != 0);
+        return text.ToString();
+
+        void Define(string name, bool on = true) => text.Append(on ? $"#define {name}\n" : "");
+    }
+}

@@ -1,0 +1,40 @@
+namespace Gravelhawk.Engine.Rendering.Pipeline;
+
+/// <summary>One draw call.</summary>
+internal record struct DrawItem(Mesh Mesh, Material Material, Bounds Bounds)
+{
+    public Matrix4x4 LocalToWorld = Matrix4x4.Identity;
+    public int SubMesh;
+
+    /// <summary>Draws only this many of the sub-mesh's corners.</summary>
+    public int CornerLimit = int.MaxValue;
+    public ShaderProperties? Overrides;
+    public ShaderProperties? SlotOverrides;
+    public InstanceBuffer? Instances;
+    public int Layer;
+
+    public readonly int Copies => Instances is null ? 1 : Instances.Instances.Length;
+
+    /// <summary>A uniform's value, from the most particular place that has one.</summary>
+    public readonly bool TryGet(string name, out ShaderValue value) =>
+        SlotOverrides is not null && SlotOverrides.TryGet(name, out value)
+        || Overrides is not null && Overrides.TryGet(name, out value)
+        || Material.TryGet(name, out value)
+        || ShaderProperties.Global.TryGet(name, out value);
+
+    /// <summary>A bit for each of the shader's switches that is on.</summary>
+    public readonly ulong Switches()
+    {
+        var (switches, bits) = (Material.Shader.Source.Switches, 0ul);
+        for (var i = 0; i < switches.Length; i++)
+            if (switches[i].Sampler is { } sampler ? TryGet(sampler, out _) : HasKeyword(switches[i].Name))
+                bits |= 1ul << i;
+        return bits;
+    }
+
+    private readonly bool HasKeyword(string keyword) =>
+        SlotOverrides?.HasKeyword(keyword) == true
+        || Overrides?.HasKeyword(keyword) == true
+        || Material.HasKeyword(keyword)
+        || ShaderProperties.Global.HasKeyword(keyword);
+}

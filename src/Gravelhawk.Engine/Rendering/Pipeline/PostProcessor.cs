@@ -1,0 +1,85 @@
+using Gravelhawk.Engine.Rendering.Device;
+
+namespace Gravelhawk.Engine.Rendering.Pipeline;
+
+/// <summary>Takes the world's picture to the window in one pass, helped by a small blurred copy where an effect needs one.</summary>
+internal sealed class PostProcessor
+{
+    private const int BlurShrink = 4;
+    private static readonly PostEffects None = new() { Vignette = 0f, Bloom = 0f };
+
+    private readonly Material finish = new(new("Finish", "Finish.glsl", Shading.Raw));
+    private readonly Material blur = new(new("Blur", "Blur.glsl", Shading.Raw));
+    private RenderTexture? canvas;
+    private RenderTexture? blurred;
+    private RenderTexture? halfBlurred;
+
+    /// <summary>What to draw the world into; null when it can go straight to the window.</summary>
+    public RenderTexture? CanvasFor(PostEffects effects)
+    {
+        var (quality, size) = (RenderQuality.Current, Vector2.Round(Screen.Size * RenderQuality.ViewScale));
+        effects = effects.Enabled ? effects : None;
+        // A vignette alone is not worth a pass.
+        var isPlain = !quality.AntiAliasing && size == Screen.Size && !Grades(effects) && !NeedsBlur(effects);
+        return isPlain ? null : Fit(ref canvas, size);
+    }
+
+    public void Present(RenderTexture picture, Camera camera)
+    {
+        var effects = camera.Effects.Enabled ? camera.Effects : None;
+        finish.Texture = picture;
+        finish.Set("texel", Vector2.One / picture.Size);
+        finish.Set("vignette", effects.Vignette);
+        finish.SetKeyword("ANTI_ALIAS", RenderQuality.Current.AntiAliasing && RenderQuality.ViewScale < 1.5f);
+        finish.SetKeyword("GRADE", Grades(effects));
+        finish.Set("grade", new Vector2(effects.Contrast, effects.Saturation));
+        finish.Set("tint", effects.Tint);
+        finish.Set("wash", effects.Wash);
+        finish.Set("_Blurred", NeedsBlur(effects) ? Blur(picture) : null);
+        finish.Set("blur", new Vector3(effects.Blur, effects.DepthOfField, BloomOf(effects)));
+        finish.Set("_Depth", effects.DepthOfField > 0f ? picture.DepthSource : null);
+        finish.Set(
+            "focus",
+            new Vector4(camera.Near, camera.Far, effects.FocusDistance, MathF.Max(effects.FocusRange, 0.01f))
+        );
+        FrameBuffer.BindWindow();
+        Painter.Fill(finish);
+    }
+
+    private static bool Grades(PostEffects effects) =>
+        effects.Contrast != 1f || effects.Saturation != 1f || effects.Tint != Color.White || effects.Wash.A > 0f;
+
+    private static float BloomOf(PostEffects effects) => RenderQuality.Current.Bloom ? effects.Bloom : 0f;
+
+    private static bool NeedsBlur(PostEffects effects) =>
+        effects.Blur > 0f || effects.DepthOfField > 0f || BloomOf(effects) > 0f;
+
+    private static RenderTexture Fit(ref RenderTexture? texture, Vector2 size)
+    {
+        size = Vector2.Max(Vector2.Round(size), Vector2.One);
+        if (texture?.Size == size)
+            return texture;
+        texture?.Dispose();
+        return texture = new((int)size.X, (int)size.Y);
+    }
+
+    private RenderTexture Blur(RenderTexture picture)
+    {
+        var (result, halfway) = (
+            Fit(ref blurred, picture.Size / BlurShrink),
+            Fit(ref halfBlurred, picture.Size / BlurShrink)
+        );
+        BlurInto(result, picture, reach: 1f);
+        BlurInto(halfway, result, reach: 0.5f);
+        BlurInto(result, halfway, reach: 1.5f);
+        return result;
+    }
+
+    private void BlurInto(RenderTexture target, RenderTexture source, float reach)
+    {
+        blur.Texture = source;
+        blur.Set("reach", new Vector2(reach) / source.Size);
+        target.Bind();
+        Painter.Fill(blur);
+    }
+}

@@ -1,0 +1,92 @@
+using Gravelhawk.Engine.Rendering.Device;
+using Gravelhawk.Engine.Windowing;
+using Silk.NET.OpenGL;
+
+namespace Gravelhawk.Engine.Rendering.Pipeline;
+
+/// <summary>The sun's shadow map: a sharp cascade round whatever is close, beside a coarse one for the rest.</summary>
+internal sealed class SunShadows
+{
+    // Metres towards and away from the sun in which things cast shadows.
+    private const float HalfDepth = 150f;
+    private const float NearShare = 0.16f;
+
+    // The far cascade leaves out whatever covers fewer of its texels than this, times the usual few.
+    private const float CasterCoarseness = 3f;
+
+    private readonly DrawList casters = new();
+    private FrameBuffer? map;
+
+    /// <summary>Draws the map for a view, binds it for sampling, and says in <paramref name="scene"/> how to read it.</summary>
+    public void Draw(in Viewpoint view, Light sun, RenderQuality quality, ref SceneUniforms scene)
+    {
+        var (size, distance) = (quality.ShadowMapSize, quality.ShadowDistance);
+        var (nearRadius, farRadius) = (distance * NearShare, distance * 0.72f);
+        var toSunSpace = Matrix4x4.CreateFromQuaternion(Quaternion.Looking(sun.Transform.Forward).Inverted);
+        toSunSpace *= Matrix4x4.CreateTranslation(0f, 0f, -Vector3.Transform(view.Eye, toSunSpace).Z);
+
+        BindMap(size);
+        GpuState.Clear(color: null, depth: true);
+        scene.NearCascade = DrawCascade(0, view, toSunSpace, nearRadius, ahead: nearRadius * 0.7f, scene);
+        scene.FarCascade = DrawCascade(1, view, toSunSpace, farRadius, ahead: distance * 0.4f, scene);
+        scene.WorldToSun =
+            toSunSpace * Matrix4x4.CreateScale(1f, 1f, 0.5f / HalfDepth) * Matrix4x4.CreateTranslation(0f, 0f, 0.5f);
+        (scene.ShadowStrength, scene.ShadowDistance) = (Scalar.Clamp01(sun.ShadowStrength), distance);
+        (scene.ShadowTexel, scene.ShadowLift) = (1f / size, nearRadius * 2f / size * 1.5f);
+
+        Gpu.Gl.ActiveTexture(GLEnum.Texture0 + GpuProgram.ShadowUnit);
+        Gpu.Gl.BindTexture(GLEnum.Texture2D, map!.Depth!.Prepare(TextureWrap.Clamp, TextureFilter.Smooth));
+        Gpu.Gl.ActiveTexture(GLEnum.Texture0 + GpuProgram.FirstFreeUnit);
+    }
+
+    private void BindMap(int size)
+    {
+        if (map?.Height != size)
+        {
+            map?.Release();
+            map = new(this, size * 2, size);
+            map.AddDepth(InternalFormat.DepthComponent16);
+            map.Depth!.CompareDepths();
+        }
+        map.Bind();
+    }
+
+    /// <summary>Returns the scale and offset from the sun's space to the cascade's half of the map.</summary>
+    private Vector4 DrawCascade(
+        int index,
+        in Viewpoint view,
+        in Matrix4x4 toSunSpace,
+        float radius,
+        float ahead,
+        in SceneUniforms scene
+    )
+    {
+        var size = map!.Height;
+        // Moving by whole texels keeps the shadows' edges from crawling.
+        var texel = radius * 2f / size;
+        var center =
+            Vector2.Round(Vector3.Transform(view.Eye + view.Forward * ahead, toSunSpace).AsVector2() / texel) * texel;
+        var toClip =
+            toSunSpace
+            * Matrix4x4.CreateTranslation(-center.X, -center.Y, 0f)
+            * Projections.Orthographic(radius, radius, -HalfDepth, HalfDepth);
+
+        casters.Gather(
+            view with
+            {
+                ViewProjection = toClip,
+                IsShadow = true,
+                Orthographic = true,
+                PixelsPerMetre = 1f / (texel * CasterCoarseness),
+            }
+        );
+        (scene with { WorldToClip = toClip }).Send();
+        Gpu.Gl.Viewport(index * size, 0, (uint)size, (uint)size);
+        for (var i = 0; i < casters.Solid.Count; i++)
+            Painter.DrawShadow(casters.Solid[i]);
+
+        var scale = new Vector2(0.25f, 0.5f) / radius;
+        var offset = new Vector2(0.25f + 0.5f * index, 0.5f) - center * scale;
+        return new(scale.X, scale.Y, offset.X, offset.Y);
+    }
+}

@@ -1,0 +1,38 @@
+using Gravelhawk.Engine.Rendering.Device;
+
+namespace Gravelhawk.Engine.Rendering.Pipeline;
+
+/// <summary>The 3D part of every picture: the cameras with textures of their own first, then those of the window.</summary>
+internal static class WorldPicture
+{
+    private static readonly List<Camera> Cameras = [];
+    private static readonly PostProcessor Post = new();
+
+    [RunEvery(LoopStage.Draw)]
+    private static void Draw()
+    {
+        RenderStats.Reset();
+        using var turn = GpuState.Take();
+        Cameras.Clear();
+        foreach (var camera in Camera.Running)
+            Cameras.Add(camera);
+        Cameras.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        foreach (var camera in Cameras)
+            if (camera.Target is not null)
+                CameraPainter.Draw(camera, camera.Target);
+        if (Camera.Main is { } main)
+            DrawWindow(main);
+    }
+
+    private static void DrawWindow(Camera main)
+    {
+        var canvas = Post.CanvasFor(main.Effects);
+        if (main.Backdrop == Backdrop.Keep || main.Viewport.Size != Vector2.One)
+            canvas?.Clear(Color.Black);
+        foreach (var camera in Cameras)
+            if (camera.Target is null)
+                CameraPainter.Draw(camera, canvas);
+        if (canvas is not null)
+            Post.Present(canvas, main);
+    }
+}

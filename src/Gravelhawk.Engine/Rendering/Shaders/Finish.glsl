@@ -1,0 +1,49 @@
+uniform sampler2D _MainTex;
+uniform sampler2D _Blurred;
+uniform sampler2D _Depth;
+uniform vec2 texel;
+uniform float vignette;
+uniform vec2 grade; // contrast, saturation
+uniform vec4 tint;
+uniform vec4 wash;
+uniform vec3 blur;  // all over, beyond the focus, bloom
+uniform vec4 focus; // the near and far planes, the focus distance and its range
+
+// Finds which way an edge runs from the brightness at the pixel's four corners, and averages along it.
+vec3 smoothEdges(vec2 uv) {
+  vec2 rising = texel * 0.5, falling = vec2(rising.x, -rising.y);
+  float a = texture(_MainTex, uv + rising).g - texture(_MainTex, uv - rising).g;
+  float b = texture(_MainTex, uv + falling).g - texture(_MainTex, uv - falling).g;
+  vec2 along = vec2(b - a, a + b);
+  float strength = saturate(max(abs(a), abs(b)) * 22.0 - 0.6);
+  along = clamp(along / (min(abs(along.x), abs(along.y)) + 0.04), -3.0, 3.0) * texel * 0.4 * strength;
+  return 0.5 * (texture(_MainTex, uv + along).rgb + texture(_MainTex, uv - along).rgb);
+}
+
+void surface(inout Surface s) {
+#ifdef ANTI_ALIAS
+  vec3 color = smoothEdges(s.uv);
+#else
+  vec3 color = texture(_MainTex, s.uv).rgb;
+#endif
+
+#ifdef HAS_Blurred
+  vec3 blurred = texture(_Blurred, s.uv).rgb;
+  float outOfFocus = blur.x;
+#ifdef HAS_Depth
+  float ahead = focus.x * focus.y / (focus.y - texture(_Depth, s.uv).r * (focus.y - focus.x));
+  outOfFocus = max(outOfFocus, saturate((ahead - focus.z) / focus.w) * blur.y);
+#endif
+  color = mix(color, blurred, outOfFocus);
+  vec3 glow = blurred * blurred;
+  color += (1.0 - color) * glow * glow * blur.z;
+#endif
+
+#ifdef GRADE
+  color = mix(vec3(dot(color, vec3(0.3, 0.59, 0.11))), color, grade.y);
+  color = mix(((color - 0.5) * grade.x + 0.5) * tint.rgb, wash.rgb, wash.a);
+#endif
+  vec2 offCentre = s.uv - 0.5;
+  float corner = dot(offCentre, offCentre) * 2.0;
+  s.albedo = color * (1.0 - corner * corner * vignette);
+}

@@ -1,0 +1,79 @@
+out vec4 pixel;
+
+// The light that leaves the surface. Glass is given more alpha where it mirrors or glints.
+vec3 lightSurface(inout Surface s, float eyeDistance) {
+  vec3 albedo = toLinear(s.albedo);
+  vec3 sun = sunLight * (max(dot(s.normal, toSun), 0.0) * sunVisibility(sunPosition, eyeDistance));
+  vec3 diffuse = ambientLight(s.normal) * s.occlusion + sun;
+  float roughness = max((1.0 - s.smoothness) * (1.0 - s.smoothness), 0.03);
+  float sharpness = 1.0 / (roughness * roughness);
+  vec3 shine = sun * highlight(s.normal, s.toEye, toSun, sharpness);
+  addLamps(s.position, s.normal, s.toEye, sharpness, diffuse, shine);
+#ifdef SHADING_GLOSSY
+  float facing = dot(s.normal, s.toEye);
+  float grazing = 1.0 - saturate(facing);
+  grazing *= grazing;
+  float coat = s.smoothness * (0.075 + 0.7 * grazing * grazing * s.smoothness) * s.occlusion;
+  vec3 mirror = mix(vec3(coat), albedo * s.occlusion, s.metallic * (1.0 - coat));
+  vec3 mirrored = (surroundings(2.0 * facing * s.normal - s.toEye, s.smoothness) + shine) * mirror;
+  // Rough metal scatters much of what it reflects.
+  vec3 scattered = albedo * diffuse * (1.0 - s.metallic * (0.55 + 0.4 * s.smoothness)) * (1.0 - coat);
+#ifdef BLEND_ALPHA
+  float cover = s.alpha + (1.0 - s.alpha) * saturate(coat + mirrored.g) * saturate(s.alpha * 20.0);
+  scattered = (scattered * s.alpha + mirrored) / max(cover, 0.02);
+  s.alpha = cover;
+  return scattered;
+#else
+  return scattered + mirrored;
+#endif
+#else
+  return albedo * diffuse;
+#endif
+}
+
+vec4 shade(Surface s, float eyeDistance) {
+#if defined(SHADING_RAW)
+  return vec4(s.albedo + s.emission, s.alpha);
+#else
+#if defined(SHADING_UNLIT)
+  vec3 color = s.albedo + s.emission;
+  vec4 fog = haze(s.toEye, eyeDistance);
+#elif defined(SHADING_SOFT)
+  vec3 color = toneMap(toLinear(s.albedo) * vertexLight + toLinear(s.emission) * 2.0);
+  vec4 fog = vertexHaze;
+#else
+  vec3 color = toneMap(lightSurface(s, eyeDistance) + toLinear(s.emission) * 2.0);
+  vec4 fog = haze(s.toEye, eyeDistance);
+#endif
+#if defined(BLEND_ADDITIVE) || defined(BLEND_MULTIPLY)
+  return vec4(color, s.alpha * (1.0 - fog.a));
+#elif defined(BLEND_ALPHA) || defined(SHADING_UNLIT)
+  return vec4(mix(color, fog.rgb, fog.a), s.alpha);
+#else
+  return vec4(mix(color, fog.rgb, fog.a), 1.0);
+#endif
+#endif
+}
+
+void main() {
+  vec3 toEye = eyePosition - worldPosition;
+  float squared = dot(toEye, toEye), nearness = inversesqrt(squared);
+  vec3 normal = normalize(worldNormal);
+#ifdef BACK_FACES
+  normal = gl_FrontFacing ? normal : -normal;
+#endif
+  Surface s = Surface(worldPosition, normal, toEye * nearness, meshPosition, meshNormal, meshUv, meshColor, customData,
+                      vec3(1.0), vec3(0.0), 1.0, 0.0, 0.0, 1.0);
+  surface(s);
+#ifdef BLEND_CUTOUT
+  if (s.alpha < 0.5) discard;
+  s.alpha = 1.0;
+#endif
+#ifndef PASS_SHADOW
+  vec4 color = shade(s, squared * nearness);
+#if !defined(BLEND_OPAQUE) && !defined(BLEND_CUTOUT)
+  color.rgb *= color.a;
+#endif
+  pixel = color;
+#endif
+}

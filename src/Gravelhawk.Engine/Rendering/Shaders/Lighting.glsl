@@ -1,0 +1,67 @@
+#if SHADOW_TAPS > 0
+uniform sampler2DShadow shadowMap;
+
+// Both cascades share one map, side by side, so that choosing between them needs no second fetch.
+float sunVisibility(vec3 inSunSpace, float eyeDistance) {
+  vec2 near = inSunSpace.xy * nearCascade.xy + nearCascade.zw;
+  vec2 far = inSunSpace.xy * farCascade.xy + farCascade.zw;
+  vec2 offCentre = abs(near - vec2(0.25, 0.5));
+  vec3 place = vec3(max(offCentre.x * 2.0, offCentre.y) < 0.49 ? near : far, inSunSpace.z);
+#if SHADOW_TAPS == 1
+  float lit = texture(shadowMap, place);
+#else
+  vec3 a = vec3(0.5, 0.4, 0.0) * shadowTexel, b = vec3(-0.2, 1.0, 0.0) * shadowTexel;
+  float lit = 0.25 * (texture(shadowMap, place + a) + texture(shadowMap, place - a)
+                    + texture(shadowMap, place + b) + texture(shadowMap, place - b));
+#endif
+  return 1.0 - (1.0 - lit) * shadowStrength * saturate((shadowDistance - eyeDistance) * 0.08);
+}
+#else
+float sunVisibility(vec3 inSunSpace, float eyeDistance) { return 1.0; }
+#endif
+
+#if LAMPS > 0
+// Three each: position and 1 / range squared; colour; the cone's axis and edge, both times its sharpness.
+uniform vec4 lamps[LAMPS * 3];
+#endif
+
+float highlight(vec3 normal, vec3 toEye, vec3 toLight, float sharpness) {
+  float facing = max(dot(normal, normalize(toEye + toLight)), 0.0);
+  float falloff = 1.0 + (1.0 - facing * facing) * sharpness;
+  return (1.0 + sharpness * 0.25) / (falloff * falloff);
+}
+
+// Adds what the lamps give a surface. Matte ones ignore the shine, and the compiler then drops it.
+void addLamps(vec3 position, vec3 normal, vec3 toEye, float sharpness, inout vec3 diffuse, inout vec3 shine) {
+#if LAMPS > 0
+  for (int i = 0; i < LAMPS * 3; i += 3) {
+    vec3 toLamp = lamps[i].xyz - position;
+    float squared = dot(toLamp, toLamp) + 1e-4;
+    toLamp *= inversesqrt(squared);
+    float reach = saturate(1.0 - squared * lamps[i].w) * saturate(dot(toLamp, lamps[i + 2].xyz) - lamps[i + 2].w);
+    // The light wraps a little, or headlamps would barely touch the level ground ahead.
+    vec3 light = lamps[i + 1].rgb * (reach * reach * saturate(dot(normal, toLamp) * 0.8 + 0.2));
+    diffuse += light;
+    shine += light * highlight(normal, toEye, toLamp, sharpness);
+  }
+#endif
+}
+
+vec3 ambientLight(vec3 normal) { return ambientMiddle + ambientSwing * normal.y; }
+
+// The world as shiny things mirror it: sky and clouds over a ragged dark skyline. Dull surfaces see it blurred.
+vec3 surroundings(vec3 direction, float smoothness) {
+  float up = saturate(direction.y);
+  vec4 pattern = textureLod(noiseMap, direction.xz * (0.2 / (up + 0.45)), 0.0);
+  vec3 sky = mix(horizonColor, zenithColor, sqrt(up) * 0.9);
+  sky = mix(sky, cloudColor, saturate((pattern.r + cloudCover * 0.5 - 0.72) * 5.0) * smoothness * 0.7);
+  float blur = 0.012 + (1.0 - smoothness) * (1.0 - smoothness) * 1.5;
+  float aboveLand = saturate((direction.y - pattern.b * 0.09) / blur * 0.5 + 0.5);
+  return toLinear(mix(groundColor * (0.95 + direction.y * 0.45), sky * 1.18, aboveLand)) * reflectionIntensity;
+}
+
+// The haze's colour, and in alpha how much it hides.
+vec4 haze(vec3 toEye, float eyeDistance) {
+  float depth = max(eyeDistance - fogStart, 0.0) * fogDensity;
+  return vec4(hazeTowards(-toEye), 1.0 - 1.0 / (1.0 + depth * (0.75 + depth * depth * 0.25)));
+}

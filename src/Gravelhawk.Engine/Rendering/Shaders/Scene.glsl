@@ -1,0 +1,73 @@
+// What every shader can rely on. The block is laid out as SceneUniforms is.
+layout(std140) uniform Scene {
+  mat4 worldToClip;
+  mat4 worldToSun;
+  vec3 eyePosition;    float time;
+  vec3 toSun;          float shadowStrength;
+  vec3 sunLight;       float shadowDistance;
+  vec3 ambientMiddle;  float fogDensity;
+  vec3 ambientSwing;   float fogStart;
+  vec3 hazeColor;      float exposure;
+  vec3 hazeGlow;       float cloudCover;
+  vec3 zenithColor;    float starBrightness;
+  vec3 horizonColor;   float reflectionIntensity;
+  vec3 groundColor;    float shadowTexel;
+  vec3 cloudColor;     float shadowLift;
+  vec4 nearCascade;    // scale and offset into the shadow map
+  vec4 farCascade;
+};
+
+uniform sampler2D noiseMap;
+
+struct Vertex {
+  vec3 position, normal, localPosition;
+  vec2 uv;
+  vec4 color, custom;
+  vec3 origin;       // of the object or the scattered copy, in the world
+  float widthScale;
+};
+
+struct Surface {
+  vec3 position, normal, toEye, localPosition, localNormal;
+  vec2 uv;
+  vec4 vertexColor, custom;
+  vec3 albedo, emission;
+  float alpha, smoothness, metallic, occlusion;
+};
+
+#define saturate(x) clamp(x, 0.0, 1.0)
+
+vec4 noise4(vec2 uv) { return texture(noiseMap, uv); }
+
+// Squaring stands in for the sRGB curve, at a fraction of its cost.
+vec3 toLinear(vec3 color) { return color * color; }
+
+vec3 toneMap(vec3 light) {
+  light *= exposure;
+  return sqrt(light * inversesqrt(1.0 + light * light));
+}
+
+// The foot of the sky in a direction, which is what distant things fade into.
+vec3 hazeTowards(vec3 direction) {
+  float sunward = max(dot(direction, toSun), 0.0);
+  sunward *= sunward;
+  return hazeColor + hazeGlow * sunward * sunward;
+}
+
+#ifdef VERTEX_STAGE
+#define VARYING out
+// A shader's surface function is compiled in this stage too, though never called.
+#define dFdx(x) (x)
+#define dFdy(x) (x)
+#define fwidth(x) (x)
+#define discard
+#else
+#define VARYING in
+#endif
+
+// The linker drops whichever of these a shader doesn't read.
+VARYING vec3 worldPosition, worldNormal, meshPosition, meshNormal, sunPosition, vertexLight;
+VARYING vec2 meshUv;
+VARYING vec4 meshColor, customData, vertexHaze;
+
+#include "Lighting.glsl"

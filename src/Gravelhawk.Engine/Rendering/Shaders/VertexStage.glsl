@@ -1,0 +1,62 @@
+layout(location = 0) in vec3 inPosition;
+layout(location = 1) in vec3 inNormal;
+layout(location = 2) in vec2 inUv;
+layout(location = 3) in vec4 inColor;
+#ifdef INSTANCED
+layout(location = 4) in vec4 inPlace; // position, and the scale of the height
+layout(location = 5) in vec2 inTurn;
+layout(location = 6) in vec4 inTint;
+#endif
+
+uniform mat4 localToWorld, normalToWorld;
+
+Vertex placeVertex() {
+#ifdef INSTANCED
+  mat2 turn = mat2(inTurn.y, -inTurn.x, inTurn.x, inTurn.y);
+  vec3 origin = inPlace.xyz + localToWorld[3].xyz;
+  float widthScale = length(inTurn);
+  vec3 position = origin + vec3(turn * inPosition.xz, inPosition.y * inPlace.w).xzy;
+  vec3 normal = vec3(turn * inNormal.xz, inNormal.y * widthScale).xzy;
+  vec4 color = inColor * inTint;
+#else
+  vec3 origin = localToWorld[3].xyz;
+  float widthScale = length(localToWorld[0].xyz);
+  vec3 position = (localToWorld * vec4(inPosition, 1.0)).xyz;
+  vec3 normal = mat3(normalToWorld) * inNormal;
+  vec4 color = inColor;
+#endif
+  return Vertex(position, normalize(normal), inPosition, inUv, color, vec4(0.0), origin, widthScale);
+}
+
+void main() {
+  Vertex v = placeVertex();
+#ifdef MOVES_VERTICES
+  vertex(v);
+#endif
+  worldPosition = v.position;
+  worldNormal = v.normal;
+  meshPosition = inPosition;
+  meshNormal = inNormal;
+  meshUv = v.uv;
+  meshColor = v.color;
+  customData = v.custom;
+
+  // Looking the shadow up a little off the surface keeps it from shading itself; farther off, texels are larger.
+  float eyeDistance = distance(eyePosition, v.position);
+  vec3 lifted = v.position + v.normal * shadowLift * clamp(eyeDistance * 0.25 - 1.0, 1.0, 4.0);
+  sunPosition = (worldToSun * vec4(lifted, 1.0)).xyz;
+
+#ifdef SHADING_SOFT
+  vec3 toEye = (eyePosition - v.position) / eyeDistance, shine = vec3(0.0);
+  vec3 light = ambientLight(v.normal) + sunLight * max(dot(v.normal, toSun), 0.0) * sunVisibility(sunPosition, eyeDistance);
+  addLamps(v.position, v.normal, toEye, 0.0, light, shine);
+  vertexLight = light;
+  vertexHaze = haze(toEye, eyeDistance);
+#endif
+
+#ifdef PASS_UNWRAPPED
+  gl_Position = vec4(inUv * 2.0 - 1.0, 1.0, 1.0);
+#else
+  gl_Position = worldToClip * vec4(v.position, 1.0);
+#endif
+}
