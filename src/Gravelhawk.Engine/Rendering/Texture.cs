@@ -99,20 +99,28 @@ public sealed class Texture : TextureSource
     /// <summary>Asks for the colour at the middle of each pixel, with u and v in 0..1, on several threads.</summary>
     public static Texture Generate(int width, int height, Func<float, float, Color> colorAt)
     {
-        var pixels = new byte[width * height * 4];
-        Parallel.For(
-            0,
-            height,
-            y =>
-            {
-                for (var x = 0; x < width; x++)
-                    PackedColor.Write(
-                        pixels.AsSpan((y * width + x) * 4),
-                        colorAt((x + 0.5f) / width, (y + 0.5f) / height)
-                    );
-            }
-        );
-        return new(width, height, pixels);
+        var texture = new Texture(width, height);
+        texture.Fill(new(0, 0, width, height), (x, y) => colorAt((x + 0.5f) / width, (y + 0.5f) / height));
+        return texture;
+    }
+
+    /// <summary>Asks for the colour of each pixel in an area, on several threads if there are many.</summary>
+    public void Fill(GridArea area, Func<int, int, Color> colorAt)
+    {
+        const int WorthSharing = 8192;
+        area = area.Within(Width, Height);
+        if (area.Width * area.Height >= WorthSharing)
+            Parallel.For(area.Y, area.EndY, FillRow);
+        else
+            for (var y = area.Y; y < area.EndY; y++)
+                FillRow(y);
+        MarkChanged(area);
+
+        void FillRow(int y)
+        {
+            for (var x = area.X; x < area.EndX; x++)
+                PackedColor.Write(Pixels.AsSpan((y * Width + x) * 4), colorAt(x, y));
+        }
     }
 
     public void MarkChanged() => MarkChanged(new(0, 0, Width, Height));

@@ -1,12 +1,15 @@
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.Rendering.Pipeline;
+using Gravelhawk.Engine.Terrain.Drawing;
 
 namespace Gravelhawk.Engine.Terrain;
 
 /// <summary>Puts a <see cref="TerrainData"/> in the scene, with its corner at the object's position. It never turns or scales.</summary>
-public sealed partial class Landscape(TerrainData data) : Renderer
+public sealed class Landscape(TerrainData data) : Renderer
 {
+    private const float TallestTree = 30f;
     private static readonly List<Landscape> Enlisted = [];
+    private TerrainDrawing? drawing;
 
     /// <summary>The enabled landscapes, oldest first.</summary>
     public static IReadOnlyList<Landscape> All => Enlisted;
@@ -21,7 +24,7 @@ public sealed partial class Landscape(TerrainData data) : Renderer
     /// <summary>False leaves out the trees and the ground cover.</summary>
     public bool DrawsPlants { get; set; } = true;
 
-    public override Bounds Bounds => new(Transform.Position, Transform.Position + data.Size);
+    public override Bounds Bounds => new(Transform.Position, Transform.Position + data.Size + Vector3.Up * TallestTree);
 
     /// <summary>The oldest landscape that lies over or under a point.</summary>
     public static Landscape? At(Vector3 point)
@@ -50,17 +53,35 @@ public sealed partial class Landscape(TerrainData data) : Renderer
         return data.NormalAt(local.X, local.Z);
     }
 
-    internal override void Collect(DrawList list) { }
+    internal override void Collect(DrawList list)
+    {
+        if (drawing is not { IsCurrent: true })
+            drawing = new(data);
+        // The ground casts no shadow: it would double the triangles for little that its shading doesn't show.
+        if (!list.View.IsShadow)
+            drawing.CollectGround(list, Transform.Position, DetailScale);
+        if (DrawsPlants)
+            drawing.CollectPlants(list, Transform.Position);
+    }
 
     protected override void OnEnable()
     {
         base.OnEnable();
         Enlisted.Add(this);
+        data.HeightsChanged += NoteHeights;
+        data.SplatsChanged += NoteSplats;
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
         Enlisted.Remove(this);
+        data.HeightsChanged -= NoteHeights;
+        data.SplatsChanged -= NoteSplats;
+        drawing = null;
     }
+
+    private void NoteHeights(GridArea samples) => drawing?.NoteHeights(samples);
+
+    private void NoteSplats(GridArea splats) => drawing?.NoteSplats(splats);
 }

@@ -70,6 +70,18 @@ public sealed partial class TerrainData
         return main;
     }
 
+    internal GridArea SplatsOver(GridArea cells) => Rescaled(cells, (float)SplatResolution / (Resolution - 1));
+
+    internal GridArea CellsUnder(GridArea splatArea) => Rescaled(splatArea, (Resolution - 1f) / SplatResolution);
+
+    private static GridArea Rescaled(GridArea area, float scale) =>
+        GridArea.Between(
+            Scalar.FloorToInt(area.X * scale),
+            Scalar.FloorToInt(area.Y * scale),
+            Scalar.CeilToInt(area.EndX * scale),
+            Scalar.CeilToInt(area.EndY * scale)
+        );
+
     private void ResetSplats(int resolution)
     {
         SplatResolution = resolution;

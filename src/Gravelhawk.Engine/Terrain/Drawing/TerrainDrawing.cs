@@ -1,0 +1,120 @@
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.Rendering.Pipeline;
+
+namespace Gravelhawk.Engine.Terrain.Drawing;
+
+/// <summary>All that is derived from a terrain in order to draw it. Edits are noted as they come and applied once a picture.</summary>
+internal sealed class TerrainDrawing
+{
+    private const float ToleratedPixels = 5f;
+
+    // Metres within which the layers' own textures are drawn, on patches no wider than that.
+    private const float CloseDistance = 64f;
+
+    // However rough, a patch is fine enough from this many times its width away.
+    private const float FarthestSplit = 2.2f;
+
+    private readonly TerrainData data;
+    private readonly Shape shape;
+    private readonly TerrainPatch root;
+    private readonly TerrainSkin skin;
+    private readonly CoverField cover;
+    private readonly ScatterField trees;
+    private readonly List<GridArea> reshaped = [];
+    private readonly List<GridArea> repainted = [];
+
+    public TerrainDrawing(TerrainData data)
+    {
+        (this.data, shape) = (data, ShapeOf(data));
+        var shade = new TerrainShade(data);
+        root = new(data, new(0, 0, data.Resolution - 1, data.Resolution - 1));
+        (skin, cover, trees) = (new(data, shade), new(data, shade), new(data.Trees));
+    }
+
+    /// <summary>False once the terrain has changed in a way that edits cannot follow.</summary>
+    public bool IsCurrent => ShapeOf(data) == shape;
+
+    public void NoteHeights(GridArea samples) => Note(reshaped, samples);
+
+    public void NoteSplats(GridArea splats) => Note(repainted, splats);
+
+    public void CollectGround(DrawList list, Vector3 origin, float detailScale)
+    {
+        ApplyEdits();
+        Collect(list, root, origin, detailScale * list.View.DetailScale);
+    }
+
+    public void CollectPlants(DrawList list, Vector3 origin)
+    {
+        trees.Collect(list, origin);
+        if (!list.View.IsShadow)
+            cover.Collect(list, origin, RenderQuality.Current.GroundCover);
+    }
+
+    private static Shape ShapeOf(TerrainData data) =>
+        new(data.Resolution, data.SplatResolution, data.Size, data.Layers, data.Trees);
+
+    // Many edits between two pictures are merged, so that the list stays short while nothing is drawn.
+    private static void Note(List<GridArea> edits, GridArea area)
+    {
+        const int MostApart = 32;
+        if (edits.Count < MostApart)
+            edits.Add(area);
+        else
+            edits[^1] = edits[^1].Including(area);
+    }
+
+    private void ApplyEdits()
+    {
+        foreach (var samples in reshaped)
+        {
+            root.Reshape(samples);
+            skin.Reshape(samples);
+            cover.Resow(samples);
+        }
+        foreach (var splats in repainted)
+        {
+            var cells = data.CellsUnder(splats.Grown(1));
+            skin.Repaint(splats);
+            root.Repaint(cells);
+            cover.Resow(cells);
+        }
+        reshaped.Clear();
+        repainted.Clear();
+    }
+
+    private void Collect(DrawList list, TerrainPatch patch, Vector3 origin, float detailScale)
+    {
+        var bounds = patch.Bounds.Moved(origin);
+        if (!list.Frustum.Touches(bounds))
+            return;
+        var (distance, width) = (list.View.DistanceTo(bounds) / detailScale, bounds.Size.X);
+        var isClose = distance < CloseDistance;
+        var isRough =
+            list.View.PixelsAcross(patch.Error, distance) > ToleratedPixels
+            && (list.View.Orthographic || distance < width * FarthestSplit);
+        // The nearest patches fill most of the picture, and smaller ones have fewer layers to blend.
+        if (patch.Children.Length > 0 && (isRough || isClose && width > CloseDistance || distance < width * 0.25f))
+            foreach (var child in patch.Children)
+                Collect(list, child, origin, detailScale);
+        else
+            list.Add(
+                new(
+                    patch.Mesh,
+                    isClose ? patch.CloseMaterial ??= skin.CloseMaterialFor(patch.Cells) : skin.Distant,
+                    bounds
+                )
+                {
+                    LocalToWorld = Matrix4x4.CreateTranslation(origin),
+                }
+            );
+    }
+
+    private readonly record struct Shape(
+        int Resolution,
+        int SplatResolution,
+        Vector3 Size,
+        object Layers,
+        object Trees
+    );
+}
