@@ -24,16 +24,16 @@ internal static class ArmParts
         public void AArm(Transform arm, Transform tipBone, Vector3 tip, float spread, float radius)
         {
             var (hinge, along, thickness) = (rig[arm], Vector3.Forward * (spread * rig.Bulk), radius * rig.Bulk);
-            rig.Art.Span(arm, hinge + along, tipBone, tip, thickness, Finish.Accent);
-            rig.Art.Span(arm, hinge - along, tipBone, tip, thickness, Finish.Accent);
-            rig.Art.Bar(arm, hinge - along * 1.15f, hinge + along * 1.15f, thickness * 1.2f, Finish.Iron);
+            rig.Art.Span(arm, hinge + along, tipBone, tip, thickness, Coat.Accent);
+            rig.Art.Span(arm, hinge - along, tipBone, tip, thickness, Coat.Accent);
+            rig.Art.Bar(arm, hinge - along * 1.15f, hinge + along * 1.15f, thickness * 1.2f, Coat.Iron);
             rig.Art.Eye(tipBone, tip, thickness * 1.7f);
         }
 
         /// <summary>Draws a corner's upright, and the posts that its arms hinge on.</summary>
         public void Upright(Corner corner, Transform knuckle, Transform frame)
         {
-            rig.Art.Bar(knuckle, corner.LowerTip, corner.UpperTip, 0.027f * rig.Bulk, Finish.Housing);
+            rig.Art.Bar(knuckle, corner.LowerTip, corner.UpperTip, 0.027f * rig.Bulk, Coat.Housing);
             var centre = Vector3.Lerp(corner.LowerPivot, corner.UpperPivot, 0.5f);
             foreach (var z in (ReadOnlySpan<float>)[-0.11f * rig.Bulk, 0.11f * rig.Bulk])
             {
@@ -43,7 +43,7 @@ internal static class ArmParts
                     corner.LowerPivot + along,
                     corner.UpperPivot + along,
                     0.022f * rig.Bulk,
-                    Finish.Housing,
+                    Coat.Housing,
                     sides: 4
                 );
                 rig.Art.Span(
@@ -52,7 +52,7 @@ internal static class ArmParts
                     frame,
                     corner.LowerPivot + along,
                     0.024f * rig.Bulk,
-                    Finish.Housing,
+                    Coat.Housing,
                     sides: 4
                 );
             }
@@ -66,15 +66,15 @@ internal static class ArmParts
                 rig.Socketed("SteeringRack", rig.Root, end with { X = 0f }, frame),
                 Vector3.Right * end.X
             );
-            rig.Art.Disc(rack, rig[rack], across, 0.017f * rig.Bulk, Finish.Chrome, 6);
-            rig.Art.Disc(rig.Root, rig[rack], across * 0.7f, 0.032f * rig.Bulk, Finish.Iron, 6);
+            rig.Art.Disc(rack, rig[rack], across, 0.017f * rig.Bulk, Coat.Chrome, 6);
+            rig.Art.Disc(rig.Root, rig[rack], across * 0.7f, 0.032f * rig.Bulk, Coat.Iron, 6);
             return rack;
         }
 
         public Link TieRod(Corner corner, Transform rack, Transform knuckle)
         {
             var eye = rig.SteeringArm(knuckle, (corner.UpperTip.Y - corner.LowerTip.Y) / 2f / rig.Bulk);
-            return rig.Rod("TieRod", rack, rig.RackEnd(corner), knuckle, eye, 0.012f, Finish.Steel);
+            return rig.Rod("TieRod", rack, rig.RackEnd(corner), knuckle, eye, 0.012f, Coat.Steel);
         }
 
         /// <summary>A shock from the lower arm, through the upper one, to a tower.</summary>
@@ -88,8 +88,8 @@ internal static class ArmParts
                     MathF.Abs(float.Lerp(corner.LowerPivot.X, corner.LowerTip.X, 0.3f)),
                     MathF.Max(size.ShockTop, corner.UpperPivot.Y + 0.16f)
                 ) + behind;
-            rig.Art.Bar(tower, corner.UpperPivot + behind * 2.2f, top, 0.02f * rig.Bulk, Finish.Housing, sides: 4);
-            rig.Art.Bar(tower, corner.UpperPivot - behind * 2.2f, top, 0.02f * rig.Bulk, Finish.Housing, sides: 4);
+            rig.Art.Bar(tower, corner.UpperPivot + behind * 2.2f, top, 0.02f * rig.Bulk, Coat.Housing, sides: 4);
+            rig.Art.Bar(tower, corner.UpperPivot - behind * 2.2f, top, 0.02f * rig.Bulk, Coat.Housing, sides: 4);
             rig.Shock(tower, top, lowerArm, foot, roll);
         }
 

@@ -40,7 +40,7 @@ internal static class BeamParts
                 var (centre, kingpin) = (At(i, size.HalfTrack, 0f, z), At(i, size.KingpinX, 0f, z));
                 var tip = rig.Socketed("Axle", housing, kingpin, frames.Tip(i));
                 var knuckle = rig.Socketed("Knuckle", tip, kingpin, frames.Knuckle, frames.Knuckle * frames.Straight);
-                rig.Art.Disc(knuckle, kingpin, new(0f, 0.085f * bulk, 0f), 0.056f * bulk, Finish.Housing, 6);
+                rig.Art.Disc(knuckle, kingpin, new(0f, 0.085f * bulk, 0f), 0.056f * bulk, Coat.Housing, 6);
                 return new BeamWheel(
                     rig.Bone("Dummy", carrier, centre),
                     tip,
@@ -55,7 +55,7 @@ internal static class BeamParts
                 ends[1].Axle,
                 rig[ends[1].Axle],
                 0.046f * bulk,
-                Finish.Housing,
+                Coat.Housing,
                 sides: 8
             );
             rig.Truss(housing, z);
@@ -66,7 +66,7 @@ internal static class BeamParts
         public Link TieRod(BeamAxle beam)
         {
             var eyes = BothSides(i => rig.SteeringArm(beam[i].Knuckle, -0.035f));
-            return rig.Rod("TieRod", beam.Left.Knuckle, eyes[0], beam.Right.Knuckle, eyes[1], 0.017f, Finish.Accent);
+            return rig.Rod("TieRod", beam.Left.Knuckle, eyes[0], beam.Right.Knuckle, eyes[1], 0.017f, Coat.Accent);
         }
 
         /// <summary>A lever on a knuckle; returns its tip.</summary>
@@ -74,7 +74,7 @@ internal static class BeamParts
         {
             var root = rig[knuckle] + Vector3.Up * (height * rig.Bulk);
             var tip = root + new Vector3(-Scalar.Sign(root.X) * 0.04f, 0f, -rig.Size.Inboard * 0.17f) * rig.Bulk;
-            rig.Art.Bar(knuckle, root, tip, 0.018f * rig.Bulk, Finish.Housing, sides: 4);
+            rig.Art.Bar(knuckle, root, tip, 0.018f * rig.Bulk, Coat.Housing, sides: 4);
             return tip;
         }
 
@@ -95,10 +95,10 @@ internal static class BeamParts
                 },
                 lower,
                 0.022f * rig.Bulk,
-                Finish.Housing,
+                Coat.Housing,
                 sides: 4
             );
-            return rig.Rod("TrackBar", rig.Root, upper, beam.AxleDummy, lower, 0.016f, Finish.Iron);
+            return rig.Rod("TrackBar", rig.Root, upper, beam.AxleDummy, lower, 0.016f, Coat.Iron);
         }
 
         /// <summary>The lower link of a four-link, from a hanger on the frame to the end of the axle.</summary>
@@ -114,7 +114,7 @@ internal static class BeamParts
                 beam.AxleDummy,
                 At(wheel, size.ClearX - 0.03f, -0.055f * rig.Bulk),
                 0.026f,
-                Finish.Accent
+                Coat.Accent
             );
         }
 
@@ -126,8 +126,8 @@ internal static class BeamParts
                 At(wheel, size.RailX - 0.05f, size.RailY + 0.04f, size.Inboard * size.LinkLength * 0.8f),
                 At(wheel, 0.17f * rig.Bulk, 0.13f * rig.Bulk)
             );
-            rig.Art.Bar(beam.AxleDummy, eye with { Y = 0f }, eye, 0.026f * rig.Bulk, Finish.Housing, sides: 4);
-            return rig.Rod("SupportArm", rig.Root, pivot, beam.AxleDummy, eye, 0.02f, Finish.Accent);
+            rig.Art.Bar(beam.AxleDummy, eye with { Y = 0f }, eye, 0.026f * rig.Bulk, Coat.Housing, sides: 4);
+            return rig.Rod("SupportArm", rig.Root, pivot, beam.AxleDummy, eye, 0.02f, Coat.Accent);
         }
 
         /// <summary>A shock from the end of the axle up to a tower on the frame.</summary>
@@ -161,7 +161,7 @@ internal static class BeamParts
             var (reach, bulk) = (rig.Size.ClearX - 0.1f, rig.Bulk);
             rig.Art.On(
                 housing,
-                Finish.Accent,
+                Coat.Accent,
                 (mesh, gauge) =>
                 {
                     if (gauge > 1f)

@@ -47,12 +47,12 @@ internal static class BikeRigs
         ];
         rig.Art.On(
             ski,
-            Finish.Red,
+            Coat.Red,
             (mesh, _) => mesh.Extrude([.. runner.Select(point => point + new Vector2(0f, sole))], -0.12f, 0.12f)
         );
         rig.Art.On(
             ski,
-            Finish.Accent,
+            Coat.Accent,
             (mesh, _) =>
                 mesh.Extrude(
                     [new(-0.13f, sole + 0.02f), new(0.13f, sole + 0.02f), new(0.04f, 0.03f), new(-0.04f, 0.03f)],
@@ -63,7 +63,7 @@ internal static class BikeRigs
         );
         rig.Art.On(
             ski,
-            Finish.Rubber,
+            Coat.Rubber,
             (mesh, _) =>
                 mesh.Tube(
                     [new(0f, sole + 0.03f, 0.3f), new(0f, sole + 0.2f, 0.46f), new(0f, sole + 0.17f, 0.63f)],
@@ -91,13 +91,13 @@ internal static class BikeRigs
             var aside = At(i, x);
             rig.Art.On(
                 arm,
-                Finish.Accent,
+                Coat.Accent,
                 (mesh, _) => mesh.Beam(pivot + aside * 0.8f, aside - pivot * 0.08f, 0.03f, 0.062f, 0.008f)
             );
         }
         var (brace, spinner) = (pivot * 0.74f, Spinner(rig, arm));
-        rig.Art.Box(arm, brace, new(1.7f * x, 0.05f, 0.09f), Finish.Accent);
-        rig.Art.Disc(arm, Vector3.Zero, Vector3.Right * (x + 0.03f), 0.014f, Finish.Steel, 6);
+        rig.Art.Box(arm, brace, new(1.7f * x, 0.05f, 0.09f), Coat.Accent);
+        rig.Art.Disc(arm, Vector3.Zero, Vector3.Right * (x + 0.03f), 0.014f, Coat.Steel, 6);
         Brake(rig, arm, spinner);
         rig.ChainDrive(spinner, arm, At(0, x - 0.028f), pivot + Vector3.Forward * 0.08f);
         rig.Shock(rig.Root, pivot + new Vector3(0f, 0.36f, 0.02f), arm, brace, Vector3.Right);
@@ -121,8 +121,8 @@ internal static class BikeRigs
     private static void Brake(RigBuilder rig, Transform carrier, Transform spinning)
     {
         var rotor = At(1, LegX(rig) - 0.035f);
-        rig.Art.Disc(spinning, rotor, Vector3.Right * 0.003f, 0.11f, Finish.Chrome, 14);
-        rig.Art.Box(carrier, rotor + new Vector3(0f, 0.05f, -0.085f), new(0.035f, 0.08f, 0.05f), Finish.Red);
+        rig.Art.Disc(spinning, rotor, Vector3.Right * 0.003f, 0.11f, Coat.Chrome, 14);
+        rig.Art.Box(carrier, rotor + new Vector3(0f, 0.05f, -0.085f), new(0.035f, 0.08f, 0.05f), Coat.Red);
     }
 
     private static (Transform Fork, Transform Slider) Legs(RigBuilder rig, Quaternion frame)
@@ -133,17 +133,17 @@ internal static class BikeRigs
         for (var i = 0; i < 2; i++)
         {
             var (aside, seal) = (At(i, x), head * 0.46f);
-            art.Bar(fork, head * 1.02f + aside, seal + aside, 0.027f, Finish.Gold, sides: 8);
-            art.Span(fork, head * 0.9f + aside, slider, aside, 0.019f, Finish.Chrome);
-            art.Bar(slider, aside - head * 0.03f, head * 0.16f + aside, 0.026f, Finish.Housing);
+            art.Bar(fork, head * 1.02f + aside, seal + aside, 0.027f, Coat.Gold, sides: 8);
+            art.Span(fork, head * 0.9f + aside, slider, aside, 0.019f, Coat.Chrome);
+            art.Bar(slider, aside - head * 0.03f, head * 0.16f + aside, 0.026f, Coat.Housing);
         }
         foreach (var share in (ReadOnlySpan<float>)[0.98f, 0.76f])
             art.On(
                 fork,
-                Finish.Accent,
+                Coat.Accent,
                 (mesh, _) => mesh.Beam(head * (share - 0.025f), head * (share + 0.025f), 2f * x + 0.07f, 0.075f, 0.008f)
             );
-        art.Disc(slider, Vector3.Zero, Vector3.Right * x, 0.013f, Finish.Steel, 6);
+        art.Disc(slider, Vector3.Zero, Vector3.Right * x, 0.013f, Coat.Steel, 6);
         return (fork, slider);
     }
 }

@@ -12,7 +12,7 @@ internal static class Drivetrain
             var (bulk, along) = (rig.Bulk, new Vector3(0f, 0f, nose * rig.Bulk));
             art.On(
                 housing,
-                Finish.Housing,
+                Coat.Housing,
                 (mesh, _) =>
                     mesh.Lathe(
                         at,
@@ -28,7 +28,7 @@ internal static class Drivetrain
             );
             art.On(
                 housing,
-                Finish.Accent,
+                Coat.Accent,
                 (mesh, _) => mesh.Cone(at - along * 0.06f, at - along * 0.125f, 0.122f * bulk, 0.075f * bulk, 8)
             );
             return at + along * 0.2f;
@@ -39,13 +39,13 @@ internal static class Drivetrain
         {
             var bulk = rig.Bulk;
             var input = new Vector3(0f, 0.15f, nose * 0.2f) * bulk;
-            art.Disc(housing, Vector3.Zero, new(0f, 0.075f * bulk, 0f), 0.165f * bulk, Finish.Housing);
+            art.Disc(housing, Vector3.Zero, new(0f, 0.075f * bulk, 0f), 0.165f * bulk, Coat.Housing);
             art.On(
                 housing,
-                Finish.Housing,
+                Coat.Housing,
                 (mesh, _) => mesh.Box(new Vector3(0f, 0.14f, 0f) * bulk, new Vector3(0.19f, 0.15f, 0.3f) * bulk, 0.02f)
             );
-            art.Disc(housing, input with { Z = 0f }, new(0f, 0f, 0.19f * bulk), 0.055f * bulk, Finish.Accent);
+            art.Disc(housing, input with { Z = 0f }, new(0f, 0f, 0.19f * bulk), 0.055f * bulk, Coat.Accent);
             return input;
         }
 
@@ -54,16 +54,8 @@ internal static class Drivetrain
         {
             var (size, bulk) = (rig.Size, rig.Bulk);
             var centre = size.Gearbox + new Vector3(0f, 0.02f, size.Inboard * 0.14f);
-            art.Box(rig.Root, centre, new(0.24f * bulk, 0.2f * bulk, 0.3f), Finish.Iron);
-            art.Box(
-                rig.Root,
-                centre with
-                {
-                    Y = size.RailY + 0.03f,
-                },
-                new(2f * size.RailX, 0.05f, 0.1f),
-                Finish.Housing
-            );
+            art.Box(rig.Root, centre, new(0.24f * bulk, 0.2f * bulk, 0.3f), Coat.Iron);
+            art.Box(rig.Root, centre with { Y = size.RailY + 0.03f }, new(2f * size.RailX, 0.05f, 0.1f), Coat.Housing);
         }
 
         /// <summary>A shaft from an axle to the transfer case, long enough to stay in it at full droop.</summary>
@@ -96,7 +88,7 @@ internal static class Drivetrain
 
         /// <summary>The cross of a universal joint, which shows that a shaft is turning.</summary>
         public void Yoke(RigArt art, Transform bone, Vector3 size) =>
-            art.Box(bone, rig[bone], size * rig.Bulk, Finish.Steel);
+            art.Box(bone, rig[bone], size * rig.Bulk, Coat.Steel);
 
         private Driveshaft ShaftHalf(
             RigArt art,
@@ -114,7 +106,7 @@ internal static class Drivetrain
                 : Frames.Upright;
             var (at, start) = (rig[end], rig.Bone("DriveshaftStart", parent, rig[end], frame));
             rig.Yoke(art, start, new(0.1f, 0.045f, 0.06f));
-            art.Bar(end, at, at + (rig[target] - at).Normalized * length, radius * rig.Bulk, Finish.Steel);
+            art.Bar(end, at, at + (rig[target] - at).Normalized * length, radius * rig.Bulk, Coat.Steel);
             return new(start, end, target, spinAxis);
         }
     }

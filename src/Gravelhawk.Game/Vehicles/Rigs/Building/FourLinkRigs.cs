@@ -21,7 +21,7 @@ internal static class FourLinkRigs
             rig.Socketed("SteeringRod", rig.Root, box, Frames.ZDown),
             box + Vector3.Forward * (0.14f * rig.Bulk)
         );
-        rig.Art.Bar(pitman, box, tip, 0.02f * rig.Bulk, Finish.Steel, sides: 4);
+        rig.Art.Bar(pitman, box, tip, 0.02f * rig.Bulk, Coat.Steel, sides: 4);
         return new AssetFrontSuspension
         {
             Beam = beam,
@@ -36,7 +36,7 @@ internal static class FourLinkRigs
                 beam.Right.Knuckle,
                 rig.SteeringArm(beam.Right.Knuckle, 0.06f),
                 0.015f,
-                Finish.Accent
+                Coat.Accent
             ),
         };
     }
@@ -82,7 +82,7 @@ internal static class FourLinkRigs
 
         var ram = new Vector3(0f, 0.07f, -size.Inboard * 0.19f) * rig.Bulk;
         var rack = rig.Socketed("SteeringRack", housing, ram, Frames.Upright);
-        rig.Art.Bar(housing, ram + Vector3.Left * 0.2f, ram + Vector3.Right * 0.12f, 0.032f * rig.Bulk, Finish.Housing);
+        rig.Art.Bar(housing, ram + Vector3.Left * 0.2f, ram + Vector3.Right * 0.12f, 0.032f * rig.Bulk, Coat.Housing);
         return new CrawlerSolidAxleSuspension
         {
             Beam = beam,
@@ -104,7 +104,7 @@ internal static class FourLinkRigs
                 beam.Right.Knuckle,
                 rig.SteeringArm(beam.Right.Knuckle, 0.06f),
                 0.015f,
-                Finish.Chrome
+                Coat.Chrome
             ),
             Models = choices.Models,
             RegularDriveshaft1 = regular.Item1,
@@ -171,7 +171,7 @@ internal static class FourLinkRigs
             bogie.Wheels = [.. bogie.Wheels, .. BothSides(i => ForwarderWheel(rig, middle, i))];
         }
         var (first, second) = (bogie.AxleMiddles[0], bogie.AxleMiddles[1]);
-        rig.Art.Span(first, rig[first], second, rig[second], 0.035f * rig.Bulk, Finish.Steel);
+        rig.Art.Span(first, rig[first], second, rig[second], 0.035f * rig.Bulk, Coat.Steel);
         return bogie;
     }
 
@@ -180,15 +180,8 @@ internal static class FourLinkRigs
         var (size, z) = (rig.Size, rig[middle].Z);
         var (centre, seat) = (At(wheel, size.HalfTrack, 0f, z), At(wheel, size.RailX, 0f, z));
         var tip = rig.Socketed("AxleEnd", middle, At(wheel, size.KingpinX, 0f, z), Frames.Turned);
-        rig.Art.Span(middle, rig[middle], tip, rig[tip], 0.07f * rig.Bulk, Finish.Housing, sides: 8);
-        rig.Art.Span(
-            rig.Root,
-            At(wheel, size.RailX, size.RailY + 0.05f),
-            middle,
-            seat,
-            0.055f * rig.Bulk,
-            Finish.Accent
-        );
+        rig.Art.Span(middle, rig[middle], tip, rig[tip], 0.07f * rig.Bulk, Coat.Housing, sides: 8);
+        rig.Art.Span(rig.Root, At(wheel, size.RailX, size.RailY + 0.05f), middle, seat, 0.055f * rig.Bulk, Coat.Accent);
         var anchor = size.Side == Side.Front && wheel == 1 ? Frames.Turned : Frames.Upright;
         return new(tip, rig.Hub(tip, centre, Frames.ZLeft), rig.HangWheel(rig.Root, centre, anchor));
     }
@@ -207,7 +200,7 @@ internal static class FourLinkRigs
         rig.Hanger(mount, pivot);
         rig.Art.On(
             arm,
-            Finish.Accent,
+            Coat.Accent,
             (mesh, gauge) =>
             {
                 mesh.Beam(pivot, belly, 0.06f * bulk * gauge, 0.075f * bulk * gauge);
@@ -242,7 +235,7 @@ internal static class FourLinkRigs
             drivetrain.DriveshaftEnd,
             choices.RegularInput,
             0.03f * rig.Bulk,
-            Finish.Steel
+            Coat.Steel
         );
         rig.Yoke(choices.Regular, drivetrain.PinionShaft, new(0.1f, 0.045f, 0.06f));
         rig.Yoke(rig.Art, drivetrain.MiddleDriveshaft, new(0.1f, 0.045f, 0.06f));
@@ -266,12 +259,12 @@ internal static class FourLinkRigs
                 rig.Group("PinionBrake", shown: false),
                 new Vector3(0f, 0.06f, nose * 0.17f) * bulk
             );
-            pinionBrake.Disc(housing, rotor, new(0f, 0f, 0.008f), 0.14f * bulk, Finish.Chrome, 12);
+            pinionBrake.Disc(housing, rotor, new(0f, 0f, 0.008f), 0.14f * bulk, Coat.Chrome, 12);
             pinionBrake.Box(
                 housing,
                 rotor + Vector3.Right * (0.12f * bulk),
                 new Vector3(0.06f, 0.13f, 0.06f) * bulk,
-                Finish.Red
+                Coat.Red
             );
             Models = new(Regular.Group, Rockwell.Group, brakes.Group, pinionBrake.Group);
         }

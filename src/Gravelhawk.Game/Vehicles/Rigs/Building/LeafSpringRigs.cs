@@ -25,7 +25,7 @@ internal static class LeafSpringRigs
         );
         var box = At(0, size.RailX - 0.08f, size.RailY, 0.2f * bulk);
         var rack = rig.Socketed("SteeringRack", rig.Root, box, Frames.ZLeft);
-        rig.Art.Box(rig.Root, box + Vector3.Up * 0.05f, new Vector3(0.12f, 0.1f, 0.12f) * bulk, Finish.Iron);
+        rig.Art.Box(rig.Root, box + Vector3.Up * 0.05f, new Vector3(0.12f, 0.1f, 0.12f) * bulk, Coat.Iron);
         return new SolidAxleFrontSuspension
         {
             Beam = beam,
@@ -47,7 +47,7 @@ internal static class LeafSpringRigs
                 beam.Right.Knuckle,
                 rig.SteeringArm(beam.Right.Knuckle, 0.06f),
                 0.015f,
-                Finish.Accent
+                Coat.Accent
             ),
             TrackBar = rig.TrackBar(beam),
             SteeringRack = rack,
@@ -116,12 +116,7 @@ internal static class LeafSpringRigs
         var frame = rig.Socketed("Frame", rig.Root, seat, sockets);
         var bracket = rig.Socketed("SpringBracket", beam.AxleDummy, seat, sockets);
         var middle = rig.Bone("LeafSpringBone", rig.Root, clamp);
-        rig.Art.Box(
-            bracket,
-            seat - Vector3.Up * (0.03f * bulk),
-            new Vector3(0.085f, 0.17f, 0.12f) * bulk,
-            Finish.Steel
-        );
+        rig.Art.Box(bracket, seat - Vector3.Up * (0.03f * bulk), new Vector3(0.085f, 0.17f, 0.12f) * bulk, Coat.Steel);
 
         var reach = size.Spacing > 0f ? MathF.Min(0.55f * bulk, 0.46f * size.Spacing) : 0.55f * bulk;
         var (front, rear) = (Half("Front", reach), Half("Rear", -reach));
@@ -142,11 +137,11 @@ internal static class LeafSpringRigs
             var hanger = rig.Socketed(end + "Frame", frame, eye, sockets);
             var mount = rig.Socketed(end + "LeafMount", hanger, eye, sockets);
             rig.Hanger(hanger, eye);
-            rig.Art.Disc(mount, eye, new(0.042f * bulk, 0f, 0f), 0.026f * bulk, Finish.Steel, 6);
+            rig.Art.Disc(mount, eye, new(0.042f * bulk, 0f, 0f), 0.026f * bulk, Coat.Steel, 6);
             rig.Art.Between(
                 middle,
                 mount,
-                Finish.Iron,
+                Coat.Iron,
                 point => MathF.Pow((point.Z - seat.Z) / along, 2f),
                 (mesh, gauge) => DrawPack(mesh, clamp, eye, bulk, gauge)
             );

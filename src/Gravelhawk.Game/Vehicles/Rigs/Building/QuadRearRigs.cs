@@ -14,7 +14,7 @@ internal static class QuadRearRigs
         var arm = rig.Aimed("RearArm", rig.Root, pivot, Vector3.Zero);
         var end = rig.Socketed("RearArmEndBone", arm, pivot * 0.4f, Frames.ZRight);
         Swingarm(rig, arm, beam.AxleDummy);
-        art.Disc(end, rig[end], Vector3.Right * ArmX, 0.018f, Finish.Accent, 6);
+        art.Disc(end, rig[end], Vector3.Right * ArmX, 0.018f, Coat.Accent, 6);
         rig.ChainDrive(tube, beam.AxleDummy, new(-ArmX - 0.05f, 0f, 0f), pivot + Vector3.Forward * 0.08f);
         rig.Shock(
             rig.Root,
@@ -46,7 +46,7 @@ internal static class QuadRearRigs
         var end = rig.Socketed("DriveshaftEnd", housing, pivot, forward);
         Swingarm(rig, arms, housing);
         rig.Yoke(rig.Art, start, new(0.12f, 0.05f, 0.07f));
-        rig.Art.Span(housing, rig[start], end, pivot, 0.018f, Finish.Steel);
+        rig.Art.Span(housing, rig[start], end, pivot, 0.018f, Coat.Steel);
         rig.Shock(rig.Root, new(0f, rig.Size.ShockTop + 0.06f, 0.4f), housing, new(0f, 0.07f, 0f), Vector3.Right);
         return new DragATVRearSuspension
         {
@@ -69,7 +69,7 @@ internal static class QuadRearRigs
         Vector3 engine
     )
     {
-        rig.Art.Disc(spinning, rear, Vector3.Right * 0.004f, 0.1f, Finish.Gold, 12);
+        rig.Art.Disc(spinning, rear, Vector3.Right * 0.004f, 0.1f, Coat.Gold, 12);
         foreach (var run in (ReadOnlySpan<float>)[-1f, 1f])
             rig.Art.Span(
                 carrier,
@@ -77,7 +77,7 @@ internal static class QuadRearRigs
                 rig.Root,
                 engine with { X = rear.X } + Vector3.Up * (run * 0.04f),
                 0.009f,
-                Finish.Iron,
+                Coat.Iron,
                 sides: 4
             );
     }
@@ -101,26 +101,26 @@ internal static class QuadRearRigs
             var centre = At(i, rig.Size.HalfTrack);
             var tip = rig.Socketed("AxleEnd", tube, centre, Frames.YRight);
             rig.MountWheel(tip, centre);
-            rig.Art.Disc(tip, centre * 0.93f, Vector3.Right * 0.03f, 0.045f, Finish.Accent, 6);
+            rig.Art.Disc(tip, centre * 0.93f, Vector3.Right * 0.03f, 0.045f, Coat.Accent, 6);
             return new BeamWheel(rig.Bone("Dummy", holder, centre), tip, tip, tip, rig.HangWheel(holder, centre));
         });
-        rig.Art.Span(ends[0].Axle, rig[ends[0].Axle], ends[1].Axle, rig[ends[1].Axle], 0.021f, Finish.Steel);
-        rig.Art.Disc(housing, Vector3.Zero, Vector3.Right * (ArmX + 0.025f), 0.042f, Finish.Housing);
-        rig.Art.Disc(tube, new(ArmX + 0.06f, 0f, 0f), Vector3.Right * 0.004f, 0.095f, Finish.Chrome, 12);
+        rig.Art.Span(ends[0].Axle, rig[ends[0].Axle], ends[1].Axle, rig[ends[1].Axle], 0.021f, Coat.Steel);
+        rig.Art.Disc(housing, Vector3.Zero, Vector3.Right * (ArmX + 0.025f), 0.042f, Coat.Housing);
+        rig.Art.Disc(tube, new(ArmX + 0.06f, 0f, 0f), Vector3.Right * 0.004f, 0.095f, Coat.Chrome, 12);
         return (holder, new(housing, ends[0], ends[1], Vector3.Up), tube);
     }
 
     private static void Swingarm(RigBuilder rig, Transform hinge, Transform housing)
     {
         var pivot = rig[hinge];
-        rig.Art.Disc(hinge, pivot, Vector3.Right * (ArmX + 0.03f), 0.026f, Finish.Iron, 6);
+        rig.Art.Disc(hinge, pivot, Vector3.Right * (ArmX + 0.03f), 0.026f, Coat.Iron, 6);
         for (var i = 0; i < 2; i++)
         {
             var (from, to) = (pivot + At(i, ArmX), At(i, ArmX));
             rig.Art.Between(
                 hinge,
                 housing,
-                Finish.Accent,
+                Coat.Accent,
                 point => RigArt.Along(from, to, point),
                 (mesh, _) => mesh.Beam(from, to, 0.032f, 0.058f, 0.006f)
             );

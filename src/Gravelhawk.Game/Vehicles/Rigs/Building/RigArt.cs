@@ -19,29 +19,29 @@ internal sealed class RigArt(RigBuilder rig, SceneObject group)
 
     public SceneObject Group => group;
     public bool IsEmpty => strokes.Count == 0;
-    public Material Material { get; init; } = Finish.Material;
+    public Material Material { get; init; } = Coat.Material;
 
-    public void On(Transform bone, Finish finish, Shape shape) => Between(bone, bone, finish, _ => 0f, shape);
+    public void On(Transform bone, Coat coat, Shape shape) => Between(bone, bone, coat, _ => 0f, shape);
 
     /// <summary>A shape that follows one bone where <paramref name="shareAt"/> is 0 and another where it is 1.</summary>
     public void Between(
         Transform first,
         Transform second,
-        Finish finish,
+        Coat coat,
         Func<Vector3, float> shareAt,
         Shape shape,
         Func<Vector3, Vector2>? uvAt = null
-    ) => strokes.Add(new(IndexOf(first), IndexOf(second), finish, shareAt, shape, uvAt));
+    ) => strokes.Add(new(IndexOf(first), IndexOf(second), coat, shareAt, shape, uvAt));
 
-    public void Box(Transform bone, Vector3 centre, Vector3 size, Finish finish) =>
-        On(bone, finish, (mesh, _) => mesh.Box(centre, size));
+    public void Box(Transform bone, Vector3 centre, Vector3 size, Coat coat) =>
+        On(bone, coat, (mesh, _) => mesh.Box(centre, size));
 
-    public void Bar(Transform bone, Vector3 from, Vector3 to, float radius, Finish finish, int sides = 6) =>
-        Span(bone, from, bone, to, radius, finish, sides);
+    public void Bar(Transform bone, Vector3 from, Vector3 to, float radius, Coat coat, int sides = 6) =>
+        Span(bone, from, bone, to, radius, coat, sides);
 
     /// <summary>A wheel, flange or collar: <paramref name="half"/> runs along its axis to one face.</summary>
-    public void Disc(Transform bone, Vector3 centre, Vector3 half, float radius, Finish finish, int sides = 8) =>
-        On(bone, finish, (mesh, _) => mesh.Cylinder(centre - half, centre + half, radius, sides));
+    public void Disc(Transform bone, Vector3 centre, Vector3 half, float radius, Coat coat, int sides = 8) =>
+        On(bone, coat, (mesh, _) => mesh.Cylinder(centre - half, centre + half, radius, sides));
 
     /// <summary>A bar whose ends are on different bones, so that it meets both however they move.</summary>
     public void Span(
@@ -50,27 +50,27 @@ internal sealed class RigArt(RigBuilder rig, SceneObject group)
         Transform second,
         Vector3 to,
         float radius,
-        Finish finish,
+        Coat coat,
         int sides = 6
     ) =>
         Between(
             first,
             second,
-            finish,
+            coat,
             point => Along(from, to, point),
             (mesh, gauge) => mesh.Cylinder(from, to, radius * gauge, sides)
         );
 
     /// <summary>A span with an eye at each end.</summary>
-    public void Rod(Link link, float radius, Finish finish)
+    public void Rod(Link link, float radius, Coat coat)
     {
-        Span(link.Start, rig[link.Start], link.End, rig[link.End], radius, finish);
+        Span(link.Start, rig[link.Start], link.End, rig[link.End], radius, coat);
         Eye(link.Start, rig[link.Start], radius * 1.7f);
         Eye(link.End, rig[link.End], radius * 1.7f);
     }
 
     public void Eye(Transform bone, Vector3 at, float radius) =>
-        On(bone, Finish.Iron, (mesh, gauge) => mesh.Sphere(at, radius * gauge, 6));
+        On(bone, Coat.Iron, (mesh, gauge) => mesh.Sphere(at, radius * gauge, 6));
 
     /// <summary>How far a point is along the way from one place to another, within 0..1.</summary>
     public static float Along(Vector3 from, Vector3 to, Vector3 point) =>
@@ -103,11 +103,11 @@ internal sealed class RigArt(RigBuilder rig, SceneObject group)
         List<BoneWeight> weights = [];
         foreach (var stroke in strokes)
         {
-            stroke.Shape(shapes.With(stroke.Finish.Color.WithAlpha(stroke.Finish.Metallic)), gauge);
+            stroke.Shape(shapes.With(stroke.Coat.Color.WithAlpha(stroke.Coat.Metallic)), gauge);
             for (var i = weights.Count; i < shapes.Positions.Count; i++)
             {
                 weights.Add(new(stroke.First, stroke.Second, stroke.ShareAt(shapes.Positions[i])));
-                shapes.Uvs[i] = stroke.UvAt?.Invoke(shapes.Positions[i]) ?? stroke.Finish.Paint;
+                shapes.Uvs[i] = stroke.UvAt?.Invoke(shapes.Positions[i]) ?? stroke.Coat.Paint;
             }
         }
         var mesh = shapes.ToMesh();
@@ -118,7 +118,7 @@ internal sealed class RigArt(RigBuilder rig, SceneObject group)
     private readonly record struct Stroke(
         int First,
         int Second,
-        Finish Finish,
+        Coat Coat,
         Func<Vector3, float> ShareAt,
         Shape Shape,
         Func<Vector3, Vector2>? UvAt

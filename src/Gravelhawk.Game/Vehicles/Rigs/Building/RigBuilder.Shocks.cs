@@ -7,9 +7,9 @@ internal sealed partial class RigBuilder
     // The three choices of "Shocks": a plain coil-over, one with a reservoir, and a dual-rate racing one.
     private static readonly ShockModel[] ShockModels =
     [
-        new(Finish.Amber, Finish.Iron, Turns: 6),
-        new(Finish.Red, Finish.Chrome, Turns: 6, HasReservoir: true),
-        new(Finish.Blue, Finish.Gold, Turns: 8, HasReservoir: true),
+        new(Coat.Amber, Coat.Iron, Turns: 6),
+        new(Coat.Red, Coat.Chrome, Turns: 6, HasReservoir: true),
+        new(Coat.Blue, Coat.Gold, Turns: 8, HasReservoir: true),
     ];
 
     private readonly List<Coilover> coilovers = [];
@@ -60,7 +60,7 @@ internal sealed partial class RigBuilder
         art.Between(
             ups,
             downs,
-            Finish.Chrome,
+            Coat.Chrome,
             Stretch,
             (mesh, _) => mesh.Cylinder(Point(0.55f), bottom, girth * 0.3f, 6)
         );
@@ -71,13 +71,13 @@ internal sealed partial class RigBuilder
             Stretch,
             (mesh, _) => Coil(mesh, Point(0.13f), Point(0.87f), girth, model.Turns)
         );
-        art.Disc(ups, Point(0.12f), along * 0.007f, girth * 1.25f, Finish.Iron, 6);
-        art.Disc(downs, Point(0.88f), along * 0.007f, girth * 1.25f, Finish.Iron, 6);
+        art.Disc(ups, Point(0.12f), along * 0.007f, girth * 1.25f, Coat.Iron, 6);
+        art.Disc(downs, Point(0.88f), along * 0.007f, girth * 1.25f, Coat.Iron, 6);
         if (!model.HasReservoir)
             return;
         var aside = Vector3.Cross(along, Vector3.Right).Normalized * girth * 2f;
         art.Bar(ups, Point(0.02f) + aside, Point(0.34f) + aside, girth * 0.6f, model.Body);
-        art.Bar(ups, Point(0.05f), Point(0.05f) + aside, girth * 0.3f, Finish.Iron, sides: 4);
+        art.Bar(ups, Point(0.05f), Point(0.05f) + aside, girth * 0.3f, Coat.Iron, sides: 4);
     }
 
     private static void Coil(MeshBuilder mesh, Vector3 from, Vector3 to, float radius, int turns)
@@ -101,5 +101,5 @@ internal sealed partial class RigBuilder
             mesh.Loft(rings);
     }
 
-    private sealed record ShockModel(Finish Spring, Finish Body, int Turns, bool HasReservoir = false);
+    private sealed record ShockModel(Coat Spring, Coat Body, int Turns, bool HasReservoir = false);
 }

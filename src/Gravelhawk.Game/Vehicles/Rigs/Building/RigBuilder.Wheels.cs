@@ -52,14 +52,14 @@ internal sealed partial class RigBuilder
         var (rotor, radius) = (centre + inward * 0.05f, Size.Radius * 0.36f);
         var disk = Bone("BrakeDisk", knuckle, rotor, diskFrame);
         MountWheel(disk, centre);
-        Art.Bar(knuckle, centre with { X = this[knuckle].X }, centre, 0.038f * Bulk, Finish.Housing);
+        Art.Bar(knuckle, centre with { X = this[knuckle].X }, centre, 0.038f * Bulk, Coat.Housing);
         brakes ??= Art;
-        brakes.Disc(disk, rotor, inward * 0.01f, radius, Finish.Steel, 12);
+        brakes.Disc(disk, rotor, inward * 0.01f, radius, Coat.Steel, 12);
         brakes.Box(
             knuckle,
             rotor + new Vector3(0f, 0.2f, -0.8f) * radius,
             new Vector3(0.4f, 0.8f, 0.42f) * radius,
-            Finish.Red
+            Coat.Red
         );
         return disk;
     }
@@ -74,7 +74,7 @@ internal sealed partial class RigBuilder
         );
         var (top, tip) = (new Vector2(0.03f, 0.085f) * Bulk, new Vector2(0.03f, 0.04f) * Bulk);
         var end = pivot + Vector3.Up * (Scalar.Sign(pivot.Y - rail.Y) * 0.03f * Bulk);
-        Art.On(bone, Finish.Housing, (mesh, _) => mesh.Loft([Level(rail, top), Level(end, tip)]));
+        Art.On(bone, Coat.Housing, (mesh, _) => mesh.Loft([Level(rail, top), Level(end, tip)]));
 
         static Vector3[] Level(Vector3 at, Vector2 half) =>
             [

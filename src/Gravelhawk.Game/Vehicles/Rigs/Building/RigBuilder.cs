@@ -66,11 +66,11 @@ internal sealed partial class RigBuilder
         Transform endParent,
         Vector3 end,
         float radius,
-        Finish finish
+        Coat coat
     )
     {
         var link = Link(name, startParent, start, endParent, end);
-        Art.Rod(link, radius * Bulk, finish);
+        Art.Rod(link, radius * Bulk, coat);
         return link;
     }
 

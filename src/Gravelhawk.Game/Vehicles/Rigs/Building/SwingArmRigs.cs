@@ -15,9 +15,9 @@ internal static class SwingArmRigs
             rig.Root,
             new(0f, size.RailY + 0.02f, 0.02f),
             new(2f * size.RailX, 0.09f * bulk, 0.24f * bulk),
-            Finish.Housing
+            Coat.Housing
         );
-        rig.Art.Disc(rack, rig[rack], Vector3.Right * 0.2f, 0.026f * bulk, Finish.Iron, 6);
+        rig.Art.Disc(rack, rig[rack], Vector3.Right * 0.2f, 0.026f * bulk, Coat.Iron, 6);
         return new IBeamFrontSuspension
         {
             Wheels = wheels,
@@ -29,7 +29,7 @@ internal static class SwingArmRigs
                 wheels[1].SteeringBrace,
                 ends[1],
                 0.015f,
-                Finish.Steel
+                Coat.Steel
             ),
         };
     }
@@ -89,10 +89,10 @@ internal static class SwingArmRigs
         var hinge = pivot + Vector3.Forward * (Linkage.Outward(wheel) * 0.08f * bulk);
         art.On(
             beam,
-            Finish.Accent,
+            Coat.Accent,
             (mesh, gauge) => mesh.Beam(hinge, kingpin, 0.05f * bulk * gauge, 0.075f * bulk * gauge, 0.008f)
         );
-        art.Disc(knuckle, kingpin, Vector3.Up * (0.09f * bulk), 0.04f * bulk, Finish.Housing, 6);
+        art.Disc(knuckle, kingpin, Vector3.Up * (0.09f * bulk), 0.04f * bulk, Coat.Housing, 6);
         rig.Hanger(frame, hinge);
 
         var (eye, perch) = (
@@ -105,7 +105,7 @@ internal static class SwingArmRigs
             rig.Aimed("TrailingArm", mount, mountAt, eye),
             rig.Bone("TrailingArmTarget", beam, eye)
         );
-        art.Rod(new(trailing, target), 0.026f * bulk, Finish.Accent);
+        art.Rod(new(trailing, target), 0.026f * bulk, Coat.Accent);
         rig.Hanger(mount, mountAt);
         rig.Hanger(perch, top);
         rig.Shock(perch, top, beam, eye + Vector3.Up * 0.03f, Vector3.Back);
@@ -115,7 +115,7 @@ internal static class SwingArmRigs
             rig.Socketed("SteeringBrace", rig.Root, post, Quaternion.Euler(0f, 0f, 180f)),
             post + Vector3.Forward * (0.14f * bulk)
         );
-        art.Bar(brace, post, lever, 0.018f * bulk, Finish.Iron, sides: 4);
+        art.Bar(brace, post, lever, 0.018f * bulk, Coat.Iron, sides: 4);
         return new(
             frame,
             perch,
@@ -128,7 +128,7 @@ internal static class SwingArmRigs
             trailing,
             target,
             brace,
-            rig.Rod("TieRod", brace, lever, knuckle, rig.SteeringArm(knuckle, 0.05f), 0.014f, Finish.Steel),
+            rig.Rod("TieRod", brace, lever, knuckle, rig.SteeringArm(knuckle, 0.05f), 0.014f, Coat.Steel),
             rig.HangWheel(rig.Root, centre)
         );
     }
@@ -211,17 +211,17 @@ internal static class SwingArmRigs
         art.Between(
             arm.Start,
             arm.End,
-            Finish.Accent,
+            Coat.Accent,
             point => RigArt.Along(pivot, seat, point),
             (mesh, _) => mesh.Beam(pivot, seat, 0.05f * bulk, 0.09f * bulk, 0.01f)
         );
-        art.Box(mount, seat, new Vector3(0.07f, 0.2f, 0.13f) * bulk, Finish.Housing);
-        art.Bar(rig.Root, pivot with { X = 0f }, pivot, 0.03f * bulk, Finish.Housing);
-        art.Span(rig.Root, gearbox, hub, seat, 0.02f * bulk, Finish.Steel);
+        art.Box(mount, seat, new Vector3(0.07f, 0.2f, 0.13f) * bulk, Coat.Housing);
+        art.Bar(rig.Root, pivot with { X = 0f }, pivot, 0.03f * bulk, Coat.Housing);
+        art.Span(rig.Root, gearbox, hub, seat, 0.02f * bulk, Coat.Steel);
         foreach (var y in (ReadOnlySpan<float>)[-0.08f * bulk, 0.08f * bulk])
         {
             var offset = new Vector3(0f, y, -0.07f * bulk);
-            art.Span(rig.Root, gearbox + offset, hub, seat + offset, 0.014f * bulk, Finish.Accent);
+            art.Span(rig.Root, gearbox + offset, hub, seat + offset, 0.014f * bulk, Coat.Accent);
         }
 
         var top = seat with { X = 0.72f * seat.X, Y = size.ShockTop, Z = 0.22f * bulk };

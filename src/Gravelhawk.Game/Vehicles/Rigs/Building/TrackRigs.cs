@@ -53,10 +53,10 @@ internal static class TrackRigs
         for (var i = 0; i < 2; i++)
         {
             var aside = At(i, Width / 2f + 0.012f);
-            art.On(bottom, Finish.Accent, (mesh, _) => mesh.Beam(tail + aside, nose + aside, 0.015f, 0.05f));
+            art.On(bottom, Coat.Accent, (mesh, _) => mesh.Beam(tail + aside, nose + aside, 0.015f, 0.05f));
             art.On(
                 rig.Root,
-                Finish.Housing,
+                Coat.Housing,
                 (mesh, _) => mesh.Beam(drive + aside, roller + aside + new Vector3(0f, 0.08f, -0.1f), 0.015f, 0.11f)
             );
             rig.Shock(
@@ -117,7 +117,7 @@ internal static class TrackRigs
         foreach (var idler in idlers)
         {
             TrackWheel(rig, idler, rig[idler], Idler, 0.8f * size.Width);
-            rig.Art.Bar(rig.Root, rig[idler] with { X = 0f }, rig[idler], 0.05f, Finish.Housing);
+            rig.Art.Bar(rig.Root, rig[idler] with { X = 0f }, rig[idler], 0.05f, Coat.Housing);
         }
         return (stations, idlers, belt.Build());
     }
@@ -130,8 +130,8 @@ internal static class TrackRigs
         var wheel = rig.Bone("RoadWheel", arm, centre, Frames.Turned);
         var segment = rig.Socketed("TrackSegment", rig.Root, centre - Vector3.Up * RoadWheel, Frames.ZUp);
         var shock = rig.Link("Shock", rig.Root, inside + new Vector3(0f, 0.5f, 0.16f), arm, inside, Vector3.Forward);
-        rig.Art.On(arm, Finish.Housing, (mesh, _) => mesh.Beam(pivot, inside, 0.05f, 0.09f));
-        rig.Art.Span(shock.Start, rig[shock.Start], shock.End, inside, 0.028f, Finish.Amber);
+        rig.Art.On(arm, Coat.Housing, (mesh, _) => mesh.Beam(pivot, inside, 0.05f, 0.09f));
+        rig.Art.Span(shock.Start, rig[shock.Start], shock.End, inside, 0.028f, Coat.Amber);
         TrackWheel(rig, wheel, centre, RoadWheel, 0.8f * rig.Size.Width);
 
         rig.AddRaycaster(rig.Root, top);
@@ -148,9 +148,9 @@ internal static class TrackRigs
     private static void TrackWheel(RigBuilder rig, Transform bone, Vector3 centre, float radius, float width)
     {
         var tyre = radius - 0.8f * BeltPath.Thickness;
-        rig.Art.Disc(bone, centre, Vector3.Right * (width / 2f), tyre, Finish.Rubber, 12);
-        rig.Art.Disc(bone, centre, Vector3.Right * (width / 2f + 0.008f), 0.76f * tyre, Finish.Accent, 12);
-        rig.Art.Disc(bone, centre, Vector3.Right * (width / 2f + 0.03f), 0.3f * tyre, Finish.Iron, 5);
+        rig.Art.Disc(bone, centre, Vector3.Right * (width / 2f), tyre, Coat.Rubber, 12);
+        rig.Art.Disc(bone, centre, Vector3.Right * (width / 2f + 0.008f), 0.76f * tyre, Coat.Accent, 12);
+        rig.Art.Disc(bone, centre, Vector3.Right * (width / 2f + 0.03f), 0.3f * tyre, Coat.Iron, 5);
     }
 
     private sealed record Station(TankWheel Bones, Transform Wheel, Link Shock, TankWheelCollider Collider);

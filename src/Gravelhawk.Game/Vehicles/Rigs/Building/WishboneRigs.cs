@@ -149,10 +149,10 @@ internal static class WishboneRigs
             shaft.OuterDriveshaftStartBone,
             outer,
             0.018f * rig.Bulk,
-            Finish.Steel
+            Coat.Steel
         );
-        art.Disc(shaft.InnerDriveshaftEndBone, inner, Vector3.Right * 0.06f, 0.045f * rig.Bulk, Finish.Rubber, 6);
-        art.Disc(shaft.OuterDriveshaftEndBone, outer, Vector3.Right * 0.04f, 0.045f * rig.Bulk, Finish.Rubber, 6);
+        art.Disc(shaft.InnerDriveshaftEndBone, inner, Vector3.Right * 0.06f, 0.045f * rig.Bulk, Coat.Rubber, 6);
+        art.Disc(shaft.OuterDriveshaftEndBone, outer, Vector3.Right * 0.04f, 0.045f * rig.Bulk, Coat.Rubber, 6);
         return shaft;
     }
 

@@ -1,0 +1,26 @@
+using Gravelhawk.Engine.Rendering;
+
+namespace Gravelhawk.Game.Vehicles.Rigs.Building;
+
+/// <summary>What a part of a rig looks like.</summary>
+/// <param name="Paint">Its share of the vehicle's first and second suspension colour.</param>
+internal readonly record struct Coat(Color Color, float Metallic = 0f, Vector2 Paint = default)
+{
+    public static Material Material { get; } =
+        new(new ShaderProgram("Suspension", "Suspension.glsl"), Suspension.PaintedMaterial);
+
+    /// <summary>Housings, brackets and knuckles.</summary>
+    public static Coat Housing => new(Color.White, Paint: Vector2.UnitX);
+
+    /// <summary>Arms, links and covers.</summary>
+    public static Coat Accent => new(Color.White, 0.25f, Vector2.UnitY);
+
+    public static Coat Steel => new(Color.Hex(0x77797D), 0.6f);
+    public static Coat Iron => new(Color.Hex(0x45464A), 0.2f);
+    public static Coat Chrome => new(Color.Hex(0xE2E5E9), 0.9f);
+    public static Coat Gold => new(Color.Hex(0xD9A441), 0.7f);
+    public static Coat Rubber => new(Color.Hex(0x222224));
+    public static Coat Red => new(Color.Hex(0xD2301F));
+    public static Coat Amber => new(Color.Hex(0xF2A31B));
+    public static Coat Blue => new(Color.Hex(0x2470D6));
+}
