@@ -7,9 +7,9 @@ internal sealed partial class RigBuilder
     // The three choices of "Shocks": a plain coil-over, one with a reservoir, and a dual-rate racing one.
     private static readonly ShockModel[] ShockModels =
     [
-        new(Coat.Amber, Coat.Iron, Turns: 6),
-        new(Coat.Red, Coat.Chrome, Turns: 6, HasReservoir: true),
-        new(Coat.Blue, Coat.Gold, Turns: 8, HasReservoir: true),
+        new(Coat.Amber, Coat.Iron, Turns: 8),
+        new(Coat.Red, Coat.Chrome, Turns: 8, HasReservoir: true),
+        new(Coat.Blue, Coat.Gold, Turns: 10, HasReservoir: true),
     ];
 
     private readonly List<Coilover> coilovers = [];

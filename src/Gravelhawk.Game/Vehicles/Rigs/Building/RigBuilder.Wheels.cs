@@ -57,8 +57,8 @@ internal sealed partial class RigBuilder
         brakes.Disc(disk, rotor, inward * 0.01f, radius, Coat.Steel, 12);
         brakes.Box(
             knuckle,
-            rotor + new Vector3(0f, 0.2f, -0.8f) * radius,
-            new Vector3(0.4f, 0.8f, 0.42f) * radius,
+            rotor + new Vector3(0f, 0f, -0.84f) * radius,
+            new Vector3(0.34f, 0.66f, 0.32f) * radius,
             Coat.Red
         );
         return disk;

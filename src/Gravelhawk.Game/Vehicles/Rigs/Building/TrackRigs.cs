@@ -36,9 +36,9 @@ internal static class TrackRigs
         var (tail, nose, drive) = (
             new Vector3(0f, Idler - radius, -0.6f),
             new Vector3(0f, Idler - radius, 0.25f),
-            new Vector3(0f, 0.08f, 0.52f)
+            new Vector3(0f, 0.14f, 0.52f)
         );
-        var roller = new Vector3(0f, 0.06f, -0.12f);
+        var roller = new Vector3(0f, 0.18f, -0.2f);
 
         var belt = new BeltPath(rig, "Track", Width);
         belt.Round(bottom, nose, Idler, -36f, 0f);
@@ -61,7 +61,7 @@ internal static class TrackRigs
             );
             rig.Shock(
                 rig.Root,
-                new(0f, 0.1f, 0.4f - 0.42f * i),
+                new(0f, 0.2f, 0.4f - 0.46f * i),
                 bottom,
                 nose with
                 {
