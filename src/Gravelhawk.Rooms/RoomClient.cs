@@ -1,9 +1,205 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Gravelhawk.Engine.Web;
+using Gravelhawk.Rooms.Wire;
+
 namespace Gravelhawk.Rooms;
 
-[NotBuiltYet]
-public static class RoomClient
+public enum ClientState
 {
-    public static bool InRoom => false;
-    public static bool IsMaster => false;
+    Disconnected,
+    Connecting,
+    Ready,
+    InLobby,
+    Entering,
+    InRoom,
+    Leaving,
+}
+
+/// <summary>
+/// The game's one connection to the room relay. Every event is raised on the main thread, early in a frame. Connecting
+/// and leaving a room both end in the lobby; reconnecting is the game's business.
+/// </summary>
+public static partial class RoomClient
+{
+    private static readonly Stopwatch Clock = Stopwatch.StartNew();
+    private static readonly Queue<TaskCompletionSource<RoomListing?>> Searches = [];
+
+    // Replaced with each connection, so that stragglers of an old one go nowhere.
+    private static ConcurrentQueue<Action> inbox = [];
+    private static RelayLink? link;
+    private static double clockOffset;
+    private static TaskCompletionSource? awaitedAnswer;
+
+    public static event Action? Connected;
+    public static event Action? JoinedLobby;
+
+    /// <summary>The attempt failed, with the cause. <see cref="Disconnected"/> follows.</summary>
+    public static event Action<string>? ConnectFailed;
+
+    /// <summary>With the cause. <see cref="LeftRoom"/> follows if in one, then <see cref="Disconnected"/>.</summary>
+    public static event Action<string>? ConnectionLost;
+
+    public static event Action? Disconnected;
+
+    public static ClientState State { get; private set; }
+    public static bool IsConnected => State > ClientState.Connecting;
+    public static bool InLobby => State == ClientState.InLobby;
+    public static IReadOnlyList<RoomListing> Lobby { get; private set; } = [];
+
+    /// <summary>Seconds on a clock that everyone on the relay shares.</summary>
+    public static double Time => Clock.Elapsed.TotalSeconds + clockOffset;
+
+    /// <summary>Holds incoming messages, from the very next one on. Only states are lost meanwhile.</summary>
     public static bool DispatchPaused { get; set; }
+
+    /// <summary>Does nothing unless disconnected. Players meet only those of the same version.</summary>
+    public static void Connect(string gameVersion)
+    {
+        if (State != ClientState.Disconnected)
+            return;
+        Await(ClientState.Connecting);
+        Open(gameVersion, inbox = []).Forget();
+    }
+
+    public static void Disconnect()
+    {
+        if (State != ClientState.Disconnected)
+            Close();
+    }
+
+    public static void JoinLobby()
+    {
+        if (State == ClientState.Ready)
+            Send(new(Op.Lobby, true));
+    }
+
+    public static void LeaveLobby()
+    {
+        if (!InLobby)
+            return;
+        (State, Lobby) = (ClientState.Ready, []);
+        Send(new(Op.Lobby, false));
+    }
+
+    /// <summary>Asks the relay for one room by name, listed or not. Null if there is none, or no connection.</summary>
+    public static Task<RoomListing?> FindRoom(string name)
+    {
+        if (!IsConnected)
+            return Task.FromResult<RoomListing?>(null);
+        var search = new TaskCompletionSource<RoomListing?>();
+        Searches.Enqueue(search);
+        Send(new(Op.Find, name));
+        return BackgroundWork.Track(search.Task);
+    }
+
+    internal static void Send(Message message) => link?.Send(message);
+
+    private static async Task Open(string gameVersion, ConcurrentQueue<Action> queue)
+    {
+        var request = WebRequest.Get(WebRequest.OnServer("rooms"));
+        request.Timeout = TimeSpan.FromSeconds(5);
+        var response = await request.Send();
+        if (queue != inbox)
+            return;
+        if (response.Succeeded && ushort.TryParse(response.Text, out var port))
+            link = new(
+                App.Options.Server.DnsSafeHost,
+                port,
+                new(Op.Hello, gameVersion, LocalPlayer.Name),
+                Received,
+                Lost
+            );
+        else
+            Lost(response.Error ?? "The server has no rooms.");
+
+        void Lost(string cause)
+        {
+            queue.Enqueue(() => OnLost(cause));
+            awaitedAnswer?.TrySetResult();
+        }
+
+        void Received(Message message)
+        {
+            if (message is { Op: Op.Hello, Fields: [double relayTime] })
+                clockOffset = relayTime + (link?.OneWaySeconds ?? 0.0) - Clock.Elapsed.TotalSeconds;
+            if (message.Op is Op.Lobby or Op.Enter or Op.Refused)
+                awaitedAnswer?.TrySetResult();
+            if (message.Op != Op.State || !DispatchPaused)
+                queue.Enqueue(() => Handle(message));
+        }
+    }
+
+    /// <summary>Enters a state that lasts until the relay answers, which takes real time.</summary>
+    private static void Await(ClientState state)
+    {
+        State = state;
+        awaitedAnswer?.TrySetResult();
+        BackgroundWork.Track((awaitedAnswer = new()).Task);
+    }
+
+    private static void Handle(Message message)
+    {
+        switch (message.Op, message.Fields)
+        {
+            case (Op.Hello, _) when State == ClientState.Connecting:
+                State = ClientState.Ready;
+                JoinLobby();
+                Log.GuardEach(Connected);
+                break;
+            case (Op.Lobby, var listings) when State is ClientState.Ready or ClientState.InLobby:
+                Lobby = [.. listings.Select(RoomListing.FromWire).OfType<RoomListing>()];
+                var arrived = !InLobby;
+                State = ClientState.InLobby;
+                Log.GuardEach(arrived ? JoinedLobby : null);
+                break;
+            case (Op.Find, [var listing]) when Searches.TryDequeue(out var search):
+                search.SetResult(RoomListing.FromWire(listing));
+                break;
+            default:
+                HandleEntry(message);
+                break;
+        }
+    }
+
+    private static void OnLost(string cause)
+    {
+        Log.GuardEach(State == ClientState.Connecting ? ConnectFailed : ConnectionLost, cause);
+        Close();
+    }
+
+    private static void Close()
+    {
+        Drop();
+        ForgetRoom();
+        Log.GuardEach(Disconnected);
+    }
+
+    private static void Drop()
+    {
+        link?.Dispose();
+        awaitedAnswer?.TrySetResult();
+        (link, inbox, State, Lobby) = (null, [], ClientState.Disconnected, []);
+        while (Searches.TryDequeue(out var search))
+            search.SetResult(null);
+    }
+
+    [RunEvery(LoopStage.Input)]
+    private static void Dispatch()
+    {
+        while (!DispatchPaused && inbox.TryDequeue(out var handle))
+            Log.Guard(handle);
+    }
+
+    [OnLoad(LoadPhase.Reset)]
+    private static void Reset()
+    {
+        Drop();
+        App.Stopped += Drop;
+        (DispatchPaused, Room, LocalPlayer) = (false, null, new());
+        Connected = JoinedLobby = Disconnected = CreatedRoom = JoinedRoom = LeftRoom = null;
+        ConnectFailed = ConnectionLost = JoinFailed = CreateFailed = null;
+        PlayerEntered = PlayerLeft = MasterChanged = null;
+        (RoomPropertiesChanged, PlayerPropertiesChanged, EventRaised) = (null, null, null);
+    }
 }

@@ -1,0 +1,102 @@
+using Gravelhawk.Rooms.Wire;
+
+namespace Gravelhawk.Rooms;
+
+public enum Recipients
+{
+    All,
+    Others,
+    AllBuffered,
+    OthersBuffered,
+    Master,
+}
+
+/// <summary>Told once that its object is part of the room: after creation, before its start, on the owner too.</summary>
+public interface ISpawnListener
+{
+    void OnSpawned(RoomView view);
+}
+
+/// <summary>A value that the owner sends every frame. Late and lost ones are skipped.</summary>
+public interface IStateStream
+{
+    object?[] WriteState();
+
+    /// <param name="sentAt">By <see cref="RoomClient.Time"/>.</param>
+    void ReadState(object?[] state, double sentAt);
+}
+
+/// <summary>An object's identity in a room. Outside one it has no number, is the player's own, and calls only itself.</summary>
+[ExecutionOrder(ExecutionOrderAttribute.Engine)]
+public sealed class RoomView : Component
+{
+    private double newestState = double.MinValue;
+
+    /// <summary>0 unless the object is in a room. A scene's own objects set a fixed one, from 1 up, and are the master's.</summary>
+    public int Id { get; set; }
+
+    public object?[] SpawnData { get; internal set; } = [];
+
+    /// <summary>The object outlives whoever spawned it, and any player may take it over.</summary>
+    public bool BelongsToRoom { get; internal set; }
+
+    /// <summary>Whose it is; the master's while nobody else's.</summary>
+    public RoomPlayer? Player => Id == 0 ? null : RoomClient.Room?.FindPlayer(PlayerNumber) ?? RoomClient.Master;
+
+    public bool IsMine => Player is not { IsLocal: false };
+
+    internal int PlayerNumber { get; set; }
+
+    /// <summary>Runs the <see cref="RemoteCallAttribute"/> method of this name on the recipients' copies of the object.</summary>
+    public void Call(string name, Recipients recipients, params object?[] arguments)
+    {
+        if (recipients == Recipients.Master)
+        {
+            Call(name, RoomClient.Master ?? RoomClient.LocalPlayer, arguments);
+            return;
+        }
+        SendCall(Message.AllOthers, recipients is Recipients.AllBuffered or Recipients.OthersBuffered, name, arguments);
+        if (recipients is Recipients.All or Recipients.AllBuffered)
+            RemoteCalls.Run(this, name, arguments, RoomClient.LocalPlayer);
+    }
+
+    public void Call(string name, RoomPlayer? recipient, params object?[] arguments)
+    {
+        if (recipient is { IsLocal: true })
+            RemoteCalls.Run(this, name, arguments, recipient);
+        else if (recipient is not null)
+            SendCall(recipient.Number, buffered: false, name, arguments);
+    }
+
+    /// <summary>Asks for an object that belongs to the room. <see cref="IsMine"/> follows when the relay agrees.</summary>
+    public void TakeOver() => RoomClient.Send(new(Op.TakeOver, Id));
+
+    internal void SendState()
+    {
+        if (!IsMine || !Owner.IsActiveInScene || Owner.Get<IStateStream>() is null)
+            return;
+        object?[] states = [.. Owner.GetAll<IStateStream>().Select(stream => stream.WriteState())];
+        RoomClient.Send(new(Op.State, Id, RoomClient.Time, states));
+    }
+
+    internal void ReceiveState(double sentAt, object?[] states)
+    {
+        // Owners' clocks differ a little, and one far in the future must not silence the rest.
+        if (IsMine || sentAt <= newestState)
+            return;
+        newestState = Math.Min(sentAt, RoomClient.Time + 0.25);
+        foreach (var (stream, state) in Owner.GetAll<IStateStream>().Zip(states))
+            if (state is object?[] values)
+                stream.ReadState(values, sentAt);
+    }
+
+    protected override void OnCreate() => RoomObjects.Register(this);
+
+    protected override void OnDestroy() => RoomObjects.Unregister(this);
+
+    private void SendCall(int recipient, bool buffered, string name, object?[] arguments)
+    {
+        if (Id != 0 && RoomClient.InRoom)
+            RoomClient.Send(new(Op.Call, recipient, buffered, Id, name, arguments));
+    }
+}

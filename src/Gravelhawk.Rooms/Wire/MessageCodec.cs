@@ -1,0 +1,208 @@
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Gravelhawk.Rooms.Wire;
+
+/// <summary>Messages as bytes: the operation, then its fields as tagged values.</summary>
+public static class MessageCodec
+{
+    public const int LargestMessage = 1 << 20;
+    private const int DeepestNesting = 8;
+
+    private enum Tag : byte
+    {
+        Null,
+        False,
+        True,
+        Byte,
+        Int,
+        Float,
+        Double,
+        Text,
+        Vector,
+        Rotation,
+        Player,
+        Ints,
+        Floats,
+        List,
+        Table,
+    }
+
+    public static byte[] Encode(Message message)
+    {
+        using var bytes = new MemoryStream();
+        using var writer = new BinaryWriter(bytes);
+        writer.Write((byte)message.Op);
+        Write(writer, message.Fields);
+        return bytes.ToArray();
+    }
+
+    /// <summary>False for anything truncated, oversized or unknown, and for a number that is not finite.</summary>
+    public static bool TryDecode(ReadOnlySpan<byte> bytes, out Message message)
+    {
+        message = default;
+        if (bytes.Length is 0 or > LargestMessage)
+            return false;
+        try
+        {
+            var reader = new Reader(bytes[1..]);
+            if (reader.Value(0) is not object?[] fields)
+                return false;
+            message = new((Op)bytes[0], fields);
+            return true;
+        }
+        catch (InvalidDataException)
+        {
+            return false;
+        }
+    }
+
+    private static void Write(BinaryWriter writer, object? value)
+    {
+        switch (value)
+        {
+            case null or bool:
+                writer.Write(
+                    (byte)(
+                        value switch
+                        {
+                            null => Tag.Null,
+                            true => Tag.True,
+                            _ => Tag.False,
+                        }
+                    )
+                );
+                break;
+            case byte number:
+                Write(writer, Tag.Byte, number);
+                break;
+            case int number:
+                Write(writer, Tag.Int, number);
+                break;
+            case float number:
+                Write(writer, Tag.Float, number);
+                break;
+            case double number:
+                Write(writer, Tag.Double, number);
+                break;
+            case Vector3 vector:
+                Write(writer, Tag.Vector, vector);
+                break;
+            case Quaternion rotation:
+                Write(writer, Tag.Rotation, rotation);
+                break;
+            case RoomPlayer player:
+                Write(writer, Tag.Player, player.Number);
+                break;
+            case PlayerNumber player:
+                Write(writer, Tag.Player, player.Value);
+                break;
+            case string text:
+                WriteAll<byte>(writer, Tag.Text, Encoding.UTF8.GetBytes(text));
+                break;
+            case int[] numbers:
+                WriteAll<int>(writer, Tag.Ints, numbers);
+                break;
+            case float[] numbers:
+                WriteAll<float>(writer, Tag.Floats, numbers);
+                break;
+            case object?[] list:
+                Write(writer, Tag.List, list.Length);
+                Array.ForEach(list, item => Write(writer, item));
+                break;
+            case PropertyTable table:
+                Write(writer, Tag.Table, table.Count);
+                foreach (var (key, item) in table)
+                {
+                    Write(writer, key);
+                    Write(writer, item);
+                }
+                break;
+            default:
+                throw new ArgumentException($"A {value.GetType().Name} cannot be sent to a room.");
+        }
+    }
+
+    private static void Write<T>(BinaryWriter writer, Tag tag, T value)
+        where T : unmanaged
+    {
+        writer.Write((byte)tag);
+        writer.Write(MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in value)));
+    }
+
+    private static void WriteAll<T>(BinaryWriter writer, Tag tag, ReadOnlySpan<T> values)
+        where T : unmanaged
+    {
+        Write(writer, tag, values.Length);
+        writer.Write(MemoryMarshal.AsBytes(values));
+    }
+
+    private ref struct Reader(ReadOnlySpan<byte> bytes)
+    {
+        private ReadOnlySpan<byte> rest = bytes;
+
+        public object? Value(int depth) =>
+            One<Tag>() switch
+            {
+                Tag.Null => null,
+                Tag.False => false,
+                Tag.True => true,
+                Tag.Byte => One<byte>(),
+                Tag.Int => One<int>(),
+                Tag.Float => Floats(1)[0],
+                Tag.Double => One<double>() is var number && double.IsFinite(number) ? number : throw Malformed(),
+                Tag.Text => Encoding.UTF8.GetString(Take<byte>(Count())),
+                Tag.Vector => new Vector3(Floats(3)),
+                Tag.Rotation => new Vector4(Floats(4)).AsQuaternion(),
+                Tag.Player => new PlayerNumber(One<int>()),
+                Tag.Ints => Take<int>(Count()).ToArray(),
+                Tag.Floats => Floats(Count()).ToArray(),
+                Tag.List when depth < DeepestNesting => List(depth + 1),
+                Tag.Table when depth < DeepestNesting => Table(depth + 1),
+                _ => throw Malformed(),
+            };
+
+        private static InvalidDataException Malformed() => new("The message is malformed.");
+
+        private object?[] List(int depth)
+        {
+            var list = new object?[Count()];
+            for (var i = 0; i < list.Length; i++)
+                list[i] = Value(depth);
+            return list;
+        }
+
+        private PropertyTable Table(int depth)
+        {
+            PropertyTable table = [];
+            for (var count = Count(); count > 0; count--)
+                table[Value(depth) as string ?? throw Malformed()] = Value(depth);
+            return table;
+        }
+
+        // Every item takes at least a byte, so a count can never ask for more memory than the message justifies.
+        private int Count() => One<int>() is >= 0 and var count && count <= rest.Length ? count : throw Malformed();
+
+        private ReadOnlySpan<float> Floats(int count)
+        {
+            var numbers = Take<float>(count);
+            foreach (var number in numbers)
+                if (!float.IsFinite(number))
+                    throw Malformed();
+            return numbers;
+        }
+
+        private T One<T>()
+            where T : unmanaged => Take<T>(1)[0];
+
+        private ReadOnlySpan<T> Take<T>(int count)
+            where T : unmanaged
+        {
+            var items = MemoryMarshal.Cast<byte, T>(rest);
+            if (count > items.Length)
+                throw Malformed();
+            rest = rest[MemoryMarshal.AsBytes(items[..count]).Length..];
+            return items[..count];
+        }
+    }
+}

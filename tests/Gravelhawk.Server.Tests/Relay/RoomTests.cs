@@ -1,0 +1,221 @@
+using System.Collections.Concurrent;
+using Gravelhawk.Engine.Web;
+using Gravelhawk.Rooms;
+using Gravelhawk.Rooms.Wire;
+using Gravelhawk.Server.Relay;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace Gravelhawk.Server.Tests.Relay;
+
+/// <summary>The real client against the real relay, with the other players speaking the wire by hand.</summary>
+public sealed class RoomTests : EngineTest
+{
+    private const int FirstPlayersBall = Message.ViewsPerPlayer + 1;
+
+    private readonly GameServer server;
+    private readonly List<Peer> peers = [];
+    private readonly List<string> seen = [];
+
+    public RoomTests()
+        : this(GameServer.StartAsync(new(Directory.CreateTempSubdirectory("gravelhawk-relay-").FullName)).Result) { }
+
+    private RoomTests(GameServer server)
+        : base(server.Address)
+    {
+        this.server = server;
+        AssetRegistry.AddTemplate("Ball", root => root.Add(new Ball(seen)));
+        AssetRegistry.AddTemplate("Secret", root => root.Add(new Ball(seen)));
+        RoomObjects.Allow(path => path == "Ball");
+        RoomClient.Connect("1");
+        Until(() => RoomClient.InLobby);
+    }
+
+    public override void Dispose()
+    {
+        peers.ForEach(peer => peer.Link.Dispose());
+        server.DisposeAsync().AsTask().Wait();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void ALateJoinerGetsSpawnsAndBufferedCallsInOrderOnceItResumes()
+    {
+        var host = Enter("Yard");
+        host.Send(
+            SpawnOf(FirstPlayersBall, "Ball"),
+            SpawnOf(FirstPlayersBall + 1, "Ball"),
+            new(Op.Despawn, FirstPlayersBall + 1)
+        );
+        host.Send(Paint("red", buffered: true), Paint("unkept"), Paint("blue", buffered: true));
+        RoomClient.JoinedRoom += () => RoomClient.DispatchPaused = true;
+        Join("Yard");
+        host.Send(Paint("live"));
+        RunFrames(5);
+        Assert.Empty(seen);
+
+        RoomClient.DispatchPaused = false;
+        Until(() => seen.Count == 4);
+        Assert.Equal(["spawned by 1", "red by 1", "blue by 1", "live by 1"], seen);
+    }
+
+    [Fact]
+    public void WhenTheMasterLeavesTheRoomGoesOnWithOnlyTheRoomsOwnObjects()
+    {
+        var host = Enter("Yard");
+        host.Send(SpawnOf(FirstPlayersBall, "Ball"), SpawnOf(FirstPlayersBall + 1, "Ball", belongsToRoom: true));
+        Join("Yard");
+        Until(() => RoomObjects.All.Count == 2);
+        host.Link.Dispose();
+        Until(() => RoomClient.IsMaster);
+
+        Assert.True(Assert.Single(RoomObjects.All) is { BelongsToRoom: true, IsMine: true });
+        Assert.Single(RoomClient.Players);
+    }
+
+    [Fact]
+    public void AnUnlistedRoomIsFoundOnlyByNameAndAFullOneRefuses()
+    {
+        Enter("PrivateRoom_0427", most: 1, visible: false);
+        Enter("Public");
+        Until(() => RoomClient.Lobby.Count > 0);
+        RoomClient.JoinFailed += seen.Add;
+
+        Assert.Equal(["Scene"], Assert.Single(RoomClient.Lobby).Properties.Keys);
+        Assert.Null(Await(RoomClient.FindRoom("PrivateRoom_0428")));
+        RoomClient.JoinRoom(Await(RoomClient.FindRoom("PrivateRoom_0427"))!.Name);
+        Until(() => seen.Count > 0 && RoomClient.InLobby);
+        Assert.Equal(["The room is full."], seen);
+    }
+
+    [Fact]
+    public void ForgedAndBrokenMessagesChangeNothing()
+    {
+        var host = Enter("Yard");
+        host.Send(SpawnOf(FirstPlayersBall, "Ball"));
+        Join("Yard");
+        var vandal = Enter("Yard");
+        var valid = MessageCodec.Encode(Paint("cut short"));
+        var random = new Random(1);
+        for (var length = 1; length < valid.Length; length++)
+        {
+            vandal.Link.SendBytes(valid[..length]);
+            vandal.Link.SendBytes([
+                .. valid[..length].Select(part => random.Next(4) == 0 ? (byte)random.Next(256) : part),
+            ]);
+        }
+        vandal.Send(
+            SpawnOf(FirstPlayersBall + 5, "Ball"),
+            SpawnOf(3 * Message.ViewsPerPlayer + 1, "Secret"),
+            new(Op.Despawn, FirstPlayersBall),
+            new(Op.TakeOver, FirstPlayersBall),
+            new(Op.State, FirstPlayersBall, 1.0, new object[] { new object[] { "forged" } }),
+            new(Op.Call, 0, false, FirstPlayersBall, "Pop", Array.Empty<object>()),
+            new(Op.Call, 0, false, FirstPlayersBall, "DestroyNow", Array.Empty<object>()),
+            Paint(null),
+            Paint(float.NaN),
+            Paint(new string('x', MessageCodec.LargestMessage)),
+            Paint("green")
+        );
+        Until(() => seen.Count > 1);
+
+        Assert.Equal(["spawned by 1", "green by 3"], seen);
+        Assert.Equal(1, Assert.Single(RoomObjects.All).Player!.Number);
+    }
+
+    [Fact]
+    public void LosingTheRelayLeavesTheRoom()
+    {
+        Enter("Yard");
+        Join("Yard");
+        RoomClient.LeftRoom += () => seen.Add("left");
+        RoomClient.Disconnected += () => seen.Add("disconnected");
+        server.Services.GetRequiredService<RelayService>().StopAsync(default);
+        Until(() => seen.Count == 2);
+        Assert.Equal(["left", "disconnected"], seen);
+    }
+
+    private static Message SpawnOf(int id, string path, bool belongsToRoom = false) =>
+        new(Op.Spawn, id, path, Vector3.Zero, Quaternion.Identity, Array.Empty<object>(), belongsToRoom);
+
+    private static Message Paint(object? colour, bool buffered = false) =>
+        new(Op.Call, Message.AllOthers, buffered, FirstPlayersBall, "Paint", new[] { colour });
+
+    private static void Join(string room)
+    {
+        RoomClient.JoinRoom(room);
+        Until(() => RoomClient.InRoom);
+    }
+
+    private static void Until(Func<bool> condition) =>
+        Assert.True(
+            SpinWait.SpinUntil(
+                () =>
+                {
+                    RunFrames();
+                    return condition();
+                },
+                TimeSpan.FromSeconds(60)
+            )
+        );
+
+    private Peer Enter(string room, int most = 5, bool visible = true)
+    {
+        var peer = new Peer(int.Parse(Await(WebRequest.Get(WebRequest.OnServer("rooms")).Send()).Text));
+        peers.Add(peer);
+        PropertyTable properties = new() { ["Scene"] = "Forest", ["Night"] = true };
+        peer.Send(
+            new Message(
+                Op.Enter,
+                (byte)EntryMode.JoinOrCreate,
+                room,
+                most,
+                visible,
+                properties,
+                new[] { "Scene" },
+                new PropertyTable()
+            )
+        );
+        return peer;
+    }
+
+    private sealed class Peer
+    {
+        private readonly BlockingCollection<Message> received = [];
+
+        public Peer(int port)
+        {
+            Link = new("127.0.0.1", port, new(Op.Hello, "1", "Peer"), received.Add, _ => { });
+            AwaitAnswer(Op.Hello);
+        }
+
+        public RelayLink Link { get; }
+
+        /// <summary>Returns once the relay has dealt with them all.</summary>
+        public void Send(params Message[] messages)
+        {
+            Array.ForEach([.. messages, new(Op.Find, "")], Link.Send);
+            AwaitAnswer(Op.Find);
+        }
+
+        private void AwaitAnswer(Op op)
+        {
+            using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            while (received.Take(limit.Token).Op != op) { }
+        }
+    }
+
+    private sealed class Ball(List<string> seen) : Component, ISpawnListener, IStateStream
+    {
+        public void OnSpawned(RoomView view) => seen.Add($"spawned by {view.Player?.Number}");
+
+        public object?[] WriteState() => [];
+
+        public void ReadState(object?[] state, double sentAt) => seen.Add("state");
+
+        [RemoteCall]
+        private void Paint(string colour, CallInfo call) => seen.Add($"{colour} by {call.Sender.Number}");
+
+        [RemoteCall(OwnerOnly = true)]
+        private void Pop() => seen.Add("popped");
+    }
+}

@@ -1,0 +1,85 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Gravelhawk.Engine.Web;
+using Gravelhawk.Rooms;
+using Gravelhawk.Rooms.Wire;
+
+namespace Gravelhawk.Playtest.Benchmarks;
+
+/// <summary>Forty full rooms on loopback. Latency is from one player's send to another's socket.</summary>
+internal static class RelayBenchmark
+{
+    private const int RoomCount = 40;
+    private const int RoomSize = 5;
+    private const int WarmUpTicks = 120;
+    private const int Ticks = 480;
+
+    [Benchmark("rooms_relay")]
+    private static void Measure()
+    {
+        var port = int.Parse(WebRequest.Get(WebRequest.OnServer("rooms")).Send().Result.Text);
+        var (clock, latencies) = (Stopwatch.StartNew(), new ConcurrentQueue<double>());
+        var (eventsSent, eventsReceived) = (0, 0);
+        var players = Enumerable
+            .Range(0, RoomCount * RoomSize)
+            .Select(i => Join(port, $"Room{i / RoomSize}", Received))
+            .ToList();
+        object[] state = [new string('x', 220)];
+
+        var start = clock.Elapsed;
+        for (var tick = 0; tick < Ticks; tick++)
+        {
+            if (tick == WarmUpTicks)
+                latencies.Clear();
+            foreach (var (link, view) in players)
+            {
+                link.Send(new(Op.State, view, clock.Elapsed.TotalSeconds, state));
+                if (tick % 30 != 0)
+                    continue;
+                link.Send(new(Op.Event, Message.AllOthers, (byte)1, tick));
+                eventsSent++;
+            }
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0.0, (tick + 1) / 60.0 - (clock.Elapsed - start).TotalSeconds)));
+        }
+        Thread.Sleep(500);
+        BenchmarkSuite.Report("rooms_relay_p99_ms", latencies.Order().ElementAt(latencies.Count * 99 / 100) * 1000.0);
+        BenchmarkSuite.Report("rooms_reliable_lost", eventsSent * (RoomSize - 1) - eventsReceived);
+        Parallel.ForEach(players, player => player.Link.Dispose());
+
+        void Received(Message message)
+        {
+            if (message is { Op: Op.State, Fields: [_, double sentAt, _] })
+                latencies.Enqueue(clock.Elapsed.TotalSeconds - sentAt);
+            else if (message.Op == Op.Event)
+                Interlocked.Increment(ref eventsReceived);
+        }
+    }
+
+    private static (RelayLink Link, int View) Join(int port, string room, Action<Message> received)
+    {
+        BlockingCollection<Message> answers = [];
+        var link = new RelayLink(
+            "127.0.0.1",
+            port,
+            new(Op.Hello, "bench", ""),
+            message => (message.Op is Op.Hello or Op.Enter ? answers.Add : received)(message),
+            _ => { }
+        );
+        answers.Take();
+        link.Send(
+            new(
+                Op.Enter,
+                (byte)EntryMode.JoinOrCreate,
+                room,
+                RoomSize,
+                true,
+                new PropertyTable(),
+                Array.Empty<object>(),
+                new PropertyTable()
+            )
+        );
+        var view = (int)answers.Take().Fields[0]! * Message.ViewsPerPlayer + 1;
+        link.Send(new(Op.Spawn, view, "Truck", Vector3.Zero, Quaternion.Identity, Array.Empty<object>(), false));
+        return (link, view);
+    }
+}
