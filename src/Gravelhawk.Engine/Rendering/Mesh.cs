@@ -67,6 +67,16 @@ public sealed class Mesh(string name = "")
     internal int CornerCount => SubMeshes.Sum(static corners => corners.Length);
     internal GpuMesh? OnDevice { get; set; }
 
+    /// <summary>Triangles for vertices that come in fours, each in order round a quad.</summary>
+    public static int[] QuadCorners(int quads)
+    {
+        ReadOnlySpan<int> pattern = [0, 1, 2, 0, 2, 3];
+        var corners = new int[quads * 6];
+        for (var i = 0; i < corners.Length; i++)
+            corners[i] = i / 6 * 4 + pattern[i % 6];
+        return corners;
+    }
+
     public void MarkChanged()
     {
         Version++;

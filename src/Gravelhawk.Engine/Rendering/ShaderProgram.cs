@@ -31,8 +31,8 @@ public sealed class ShaderProgram(string name, string file, Shading shading = Sh
     public static ShaderProgram Matte { get; } = new("Matte", "Standard.glsl", Shading.Matte);
     public static ShaderProgram Unlit { get; } = new("Unlit", "Standard.glsl", Shading.Unlit);
 
-    /// <summary>As <see cref="Matte"/>, bending in the wind by <c>_Sway</c> metres for each metre of height.</summary>
-    public static ShaderProgram Foliage { get; } = new("Foliage", "Foliage.glsl", Shading.Matte);
+    /// <summary>Softly lit from either side, and bending in the wind by <c>_Sway</c> metres for each metre of height.</summary>
+    public static ShaderProgram Foliage { get; } = new("Foliage", "Foliage.glsl", Shading.Soft);
 
     public string Name => name;
     public Shading Shading => shading;

@@ -15,7 +15,7 @@ public sealed class WaterSurface : Renderer
     private static readonly Mesh Square = new("Water")
     {
         Positions = [new(-0.5f, 0f, -0.5f), new(-0.5f, 0f, 0.5f), new(0.5f, 0f, 0.5f), new(0.5f, 0f, -0.5f)],
-        Triangles = [0, 1, 2, 0, 2, 3],
+        Triangles = Mesh.QuadCorners(1),
     };
 
     private Bounds sounded = Bounds.Empty;

@@ -6,7 +6,7 @@ namespace Gravelhawk.Engine.Rendering.Pipeline;
 internal static class Billboards
 {
     private const int PictureSize = 128;
-    private static readonly ShaderProgram Shader = new("Billboard", "Billboard.glsl", Shading.Matte);
+    private static readonly ShaderProgram Shader = new("Billboard", "Billboard.glsl", Shading.Soft);
 
     /// <summary>Draws, so it may be called while a view is gathered but not once its target is bound.</summary>
     public static ScatterLevel Of(ScatterModel model)
@@ -23,7 +23,7 @@ internal static class Billboards
                 new(halfWidth, box.Min.Y, 0f),
             ],
             Uvs = [new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f)],
-            Triangles = [0, 1, 2, 0, 2, 3],
+            Triangles = Mesh.QuadCorners(1),
         };
         return new(
             model.BillboardDistance,

@@ -21,15 +21,16 @@ internal static class CameraPainter
         if (area.Width < 1f || area.Height < 1f)
             return;
         var view = ViewpointOf(camera, area.Height, quality);
-        List.Gather(view);
-        Lamps.Gather(List);
-
         var sun = Light.SunFor(camera.Layers);
         var scene = new SceneUniforms(view, Atmosphere.Current, sun);
         scene.FogDensity *= camera.DrawsFog ? 1f : 0f;
         scene.Exposure = camera.Effects.Enabled ? camera.Effects.Exposure : 1f;
         if (camera.DrawsShadows && quality.ShadowMapSize > 0 && sun is { ShadowStrength: > 0f, Intensity: > 0f })
             Shadows.Draw(view, sun, quality, ref scene);
+        // Renderers reuse their buffers from pass to pass, so each pass is drawn before the next is gathered.
+        List.Gather(view);
+        Lamps.Gather(List);
+        Shadows.BindForSampling();
         scene.Send();
 
         Prepare(camera, target, area);

@@ -36,11 +36,7 @@ internal sealed class QuadBatch
 
     private void Grow(int quads)
     {
-        ReadOnlySpan<int> pattern = [0, 1, 2, 0, 2, 3];
-        var corners = new int[quads * 6];
-        for (var i = 0; i < corners.Length; i++)
-            corners[i] = i / 6 * 4 + pattern[i % 6];
-        mesh.Triangles = corners;
+        mesh.Triangles = Mesh.QuadCorners(quads);
         (mesh.Positions, mesh.Uvs, mesh.Colors) = (Resized(mesh.Positions), Resized(mesh.Uvs), Resized(mesh.Colors));
 
         T[] Resized<T>(T[] array)

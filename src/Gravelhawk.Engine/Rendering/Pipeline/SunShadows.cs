@@ -17,7 +17,7 @@ internal sealed class SunShadows
     private readonly DrawList casters = new();
     private FrameBuffer? map;
 
-    /// <summary>Draws the map for a view, binds it for sampling, and says in <paramref name="scene"/> how to read it.</summary>
+    /// <summary>Draws the map for a view, and says in <paramref name="scene"/> how to read it.</summary>
     public void Draw(in Viewpoint view, Light sun, RenderQuality quality, ref SceneUniforms scene)
     {
         var (size, distance) = (quality.ShadowMapSize, quality.ShadowDistance);
@@ -33,9 +33,12 @@ internal sealed class SunShadows
             toSunSpace * Matrix4x4.CreateScale(1f, 1f, 0.5f / HalfDepth) * Matrix4x4.CreateTranslation(0f, 0f, 0.5f);
         (scene.ShadowStrength, scene.ShadowDistance) = (Scalar.Clamp01(sun.ShadowStrength), distance);
         (scene.ShadowTexel, scene.ShadowLift) = (1f / size, nearRadius * 2f / size * 1.5f);
+    }
 
+    public void BindForSampling()
+    {
         Gpu.Gl.ActiveTexture(GLEnum.Texture0 + GpuProgram.ShadowUnit);
-        Gpu.Gl.BindTexture(GLEnum.Texture2D, map!.Depth!.Prepare(TextureWrap.Clamp, TextureFilter.Smooth));
+        Gpu.Gl.BindTexture(GLEnum.Texture2D, map?.Depth?.Prepare(TextureWrap.Clamp, TextureFilter.Smooth) ?? 0);
         Gpu.Gl.ActiveTexture(GLEnum.Texture0 + GpuProgram.FirstFreeUnit);
     }
 

@@ -1,9 +1,17 @@
-#include "Standard.glsl"
-
-uniform float _Sway = 0.015;
+uniform vec4 _Color = vec4(1.0);
+uniform sampler2D _MainTex;
+uniform float _Sway = 0.012;
 
 void vertex(inout Vertex v) {
   float phase = time * 1.4 + dot(v.position.xz, vec2(0.21, 0.17));
   float gust = abs(fract(phase * 0.16) - 0.5) * 4.0 - 1.0;
   v.position.xz += vec2(0.8, 0.6) * gust * (1.5 - 0.5 * gust * gust) * _Sway * v.localPosition.y;
+  v.color *= _Color;
+}
+
+void surface(inout Surface s) {
+  vec4 color = texture(_MainTex, s.uv) * s.vertexColor;
+  s.albedo = color.rgb;
+  // A little extra, or thin leaves would melt away in the texture's smaller copies.
+  s.alpha = color.a * 1.3;
 }

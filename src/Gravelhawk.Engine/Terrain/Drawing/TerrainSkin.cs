@@ -8,8 +8,10 @@ namespace Gravelhawk.Engine.Terrain.Drawing;
 /// </summary>
 internal sealed class TerrainSkin
 {
-    private const int MostLayersInPatch = 4;
-    private const float LeastWeight = 0.04f;
+    private const int MostLayersInPatch = 8;
+
+    // The blend favours the heavier layer so strongly that a lighter one than this never shows.
+    private const float LeastWeight = 0.2f;
     private static readonly ShaderProgram DistantShader = new("Terrain/Distant", "TerrainDistant.glsl", Shading.Matte);
     private static readonly ShaderProgram DryShader = new("Terrain/Dry", "TerrainClose.glsl", Shading.Matte);
     private static readonly ShaderProgram WetShader = new("Terrain/Wet", "TerrainClose.glsl");
@@ -51,20 +53,16 @@ internal sealed class TerrainSkin
         var indices = LayersIn(area);
         var layers = indices.ConvertAll(index => data.Layers.ElementAtOrDefault(index) ?? Bare);
         var material = new Material(layers.Any(layer => layer.Smoothness > 0f) ? WetShader : DryShader);
-        var (tiling, smoothness, brightness) = (Vector4.Zero, Vector4.Zero, Vector4.Zero);
         for (var i = 0; i < layers.Count; i++)
         {
             material.Set($"_Layer{i}", layers[i].Texture);
-            (tiling[i], smoothness[i], brightness[i]) = (
-                1f / layers[i].TileSize,
-                layers[i].Smoothness,
-                layers[i].Texture.AverageColor.G
+            material.Set(
+                $"traits{i}",
+                new Vector3(1f / layers[i].TileSize, layers[i].Smoothness, layers[i].Texture.AverageColor.G)
             );
         }
-        material.Set("tiling", tiling);
-        material.Set("smoothness", smoothness);
-        material.Set("brightness", brightness);
-        material.Set("_Weights", Weights(area, indices));
+        material.Set("_Weights", Weights(area, indices, first: 1, (x, z) => shade[x, z] * 0.5f));
+        material.Set("_MoreWeights", layers.Count > 4 ? Weights(area, indices, first: 4) : null);
         var size = new Vector2(area.Width, area.Height);
         material.SetTiling("_Weights", new Vector2(data.SplatResolution) / size, -new Vector2(area.X, area.Y) / size);
         return material;
@@ -77,7 +75,10 @@ internal sealed class TerrainSkin
     {
         var sum = Color.Clear;
         for (var layer = 0; layer < data.Layers.Count; layer++)
-            sum += data.Layers[layer].Texture.AverageColor.WithAlpha(1f) * data.WeightOfSample(x, z, layer);
+        {
+            var weight = data.WeightOfSample(x, z, layer);
+            sum += data.Layers[layer].Texture.AverageColor.WithAlpha(1f) * (weight * weight);
+        }
         return sum.A > 0f ? sum * (1f / sum.A) : Color.Gray;
     }
 
@@ -107,19 +108,24 @@ internal sealed class TerrainSkin
         ];
     }
 
-    /// <summary>The shares of the second to fourth layers, the first having the rest; and in alpha, half the shade.</summary>
-    private Texture Weights(GridArea area, List<int> layers)
+    /// <summary>The shares of four of the layers from <paramref name="first"/> on, or of three and something else in alpha.</summary>
+    private Texture Weights(GridArea area, List<int> layers, int first, Func<int, int, float>? alphaAt = null)
     {
         var map = Map(area.Width, area.Height);
         map.Fill(
             new(0, 0, area.Width, area.Height),
             (column, row) =>
             {
-                var (x, z, weights) = (area.X + column, area.Y + row, Vector4.Zero);
+                var (x, z, shares, total) = (area.X + column, area.Y + row, Vector4.Zero, 1e-4f);
                 for (var i = 0; i < layers.Count; i++)
-                    weights[i] = data.WeightOfSample(x, z, layers[i]);
-                weights /= MathF.Max(Vector4.Sum(weights), 1e-4f);
-                return new(weights.Y, weights.Z, weights.W, shade[x, z] * 0.5f);
+                {
+                    var weight = data.WeightOfSample(x, z, layers[i]);
+                    total += weight;
+                    if (i - first is >= 0 and < 4)
+                        shares[i - first] = weight;
+                }
+                shares /= total;
+                return new(shares.X, shares.Y, shares.Z, alphaAt?.Invoke(x, z) ?? shares.W);
             }
         );
         return map;
