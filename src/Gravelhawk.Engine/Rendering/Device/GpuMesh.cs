@@ -47,7 +47,9 @@ internal sealed unsafe class GpuMesh : GpuResource
             (void*)(first * sizeof(int)),
             (uint)item.Copies
         );
-        RenderStats.Count((int)count / 3 * item.Copies);
+        var triangles = (int)count / 3 * item.Copies;
+        RenderStats.Count(triangles);
+        SoftwareDriver.NoteDrawn(triangles);
     }
 
     protected override void Delete()

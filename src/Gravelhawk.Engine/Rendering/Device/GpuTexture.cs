@@ -1,4 +1,3 @@
-using Gravelhawk.Engine.Windowing;
 using Silk.NET.OpenGL;
 
 namespace Gravelhawk.Engine.Rendering.Device;
@@ -7,9 +6,8 @@ namespace Gravelhawk.Engine.Rendering.Device;
 internal sealed unsafe class GpuTexture : GpuResource
 {
     private const GLEnum MaxAnisotropy = (GLEnum)0x84FE;
-    private static readonly bool IsSoftware = Gpu.IsSoftware;
     private static readonly bool HasAnisotropy =
-        !IsSoftware && Gl.IsExtensionPresent("GL_EXT_texture_filter_anisotropic");
+        !SoftwareDriver.InUse && Gl.IsExtensionPresent("GL_EXT_texture_filter_anisotropic");
 
     private (TextureWrap, TextureFilter)? sampling;
     private bool mipsAreStale = true;
@@ -88,7 +86,7 @@ internal sealed unsafe class GpuTexture : GpuResource
         var edge = wrap == TextureWrap.Repeat ? GLEnum.Repeat : GLEnum.ClampToEdge;
         var close = filter == TextureFilter.Point ? GLEnum.Nearest : GLEnum.Linear;
         // Blending two mip levels doubles what a fetch costs in software.
-        var distant = IsSoftware ? GLEnum.LinearMipmapNearest : GLEnum.LinearMipmapLinear;
+        var distant = SoftwareDriver.InUse ? GLEnum.LinearMipmapNearest : GLEnum.LinearMipmapLinear;
         Set(GLEnum.TextureWrapS, edge);
         Set(GLEnum.TextureWrapT, edge);
         Set(GLEnum.TextureMagFilter, close);
