@@ -87,11 +87,7 @@ internal sealed class Workshop
     public void Collider(float halfWidth, float bottom, float top, float rear, float front) =>
         Collider(new(-halfWidth, bottom, rear), new(halfWidth, top, front));
 
-    private void Draw()
-    {
-        With(Palette.Paint).Box(new(0f, 1f, 0f), new(Blueprint.Track + 0.2f, 0.7f, Blueprint.Wheelbase + 1.4f), 0.05f);
-        Collider(Blueprint.Track / 2f + 0.1f, 0.55f, 1.35f, Blueprint.RearAxle - 0.7f, Blueprint.FrontAxle + 0.7f);
-    }
+    private void Draw() => new Coaches.Coach(this).Draw();
 
     private MeshBuilder Draft(ModelPart draft)
     {

@@ -1,3 +1,5 @@
+using Gravelhawk.Game.Vehicles.Models.Shapes;
+
 namespace Gravelhawk.Game.Vehicles.Models.Coaches;
 
 /// <summary>The shape and trim of a pressed-steel body. Heights are from the ground, lengths in metres.</summary>
@@ -52,7 +54,7 @@ public sealed class CoachDesign
     public float Arch { get; init; } = 3f;
 
     /// <summary>The room between a tyre and its arch.</summary>
-    public float ArchGap { get; init; } = 0.12f;
+    public float ArchGap { get; init; } = 0.14f;
 
     /// <summary>The side windows' relative lengths, front first; a negative one is a blank panel.</summary>
     public float[] Windows { get; init; } = [1f];
@@ -101,31 +103,6 @@ public enum BackStyle
     Flatbed,
     FifthWheel,
     Cargo,
-}
-
-public enum GrilleStyle
-{
-    Bars,
-    Crate,
-    Slots,
-    Mesh,
-    Split,
-    Cross,
-    Tall,
-    Shield,
-    Blank,
-}
-
-public enum HeadlampStyle
-{
-    Square,
-    Round,
-    Quad,
-    Stacked,
-    Slim,
-    Bracket,
-    Strip,
-    Pod,
 }
 
 public enum TailLampStyle

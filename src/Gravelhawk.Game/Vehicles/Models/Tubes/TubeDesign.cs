@@ -1,4 +1,4 @@
-using Gravelhawk.Game.Vehicles.Models.Coaches;
+using Gravelhawk.Game.Vehicles.Models.Shapes;
 
 namespace Gravelhawk.Game.Vehicles.Models.Tubes;
 

@@ -3,7 +3,7 @@ using Gravelhawk.Engine.Modelling;
 namespace Gravelhawk.Game.Vehicles.Models;
 
 /// <summary>The brushes that vehicles are drawn with.</summary>
-internal static class Palette
+internal static class Brushes
 {
     public static readonly Brush Paint = Of(Finish.Paint, 0xFFFFFF);
     public static readonly Brush Accent = Of(Finish.SecondaryPaint, 0xFFFFFF);
@@ -23,6 +23,7 @@ internal static class Palette
     public static readonly Brush Stone = Of(Finish.Matte, 0x8C8780);
 
     public static readonly Brush Black = Of(Finish.Satin, 0x1D1E21);
+    public static readonly Brush DarkGlass = Of(Finish.Chrome, 0x2A343C);
     public static readonly Brush Iron = Of(Finish.Satin, 0x45474C);
     public static readonly Brush Steel = Of(Finish.Satin, 0x8A8E94);
     public static readonly Brush Alloy = Of(Finish.Satin, 0xC3C7CC);

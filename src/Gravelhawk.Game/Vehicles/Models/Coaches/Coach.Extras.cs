@@ -1,0 +1,132 @@
+using Gravelhawk.Engine.Modelling;
+using Gravelhawk.Game.Vehicles.Models.Shapes;
+using static Gravelhawk.Game.Vehicles.Models.Brushes;
+
+namespace Gravelhawk.Game.Vehicles.Models.Coaches;
+
+// What one design has and another lacks, fixed to the body for good.
+internal sealed partial class Coach
+{
+    private float RoofFront => house.OnTop(0f, Cowl).Z - 0.08f;
+    private float RoofRear => house.OnTop(0f, CabRear).Z + 0.05f;
+    private float RoofHalf => house.HalfWidth - house.TopInset;
+    private float RoofTop => design.Roof + house.Crown;
+
+    private void DrawExtras()
+    {
+        foreach (var extra in design.Extras)
+            DrawExtra(extra);
+    }
+
+    private void DrawExtra(CoachExtra extra)
+    {
+        switch (extra)
+        {
+            case CoachExtra.RoofRails:
+                var (x, y) = (RoofHalf - 0.05f, design.Roof + 0.075f);
+                Fittings.Pair(
+                    shop,
+                    Trim,
+                    0.018f,
+                    new(x, y - 0.11f, RoofFront - 0.3f),
+                    new(x, y, RoofFront - 0.42f),
+                    new(x, y, RoofRear + 0.16f),
+                    new(x, y - 0.12f, RoofRear + 0.05f)
+                );
+                break;
+            case CoachExtra.Visor:
+                shop.With(Bright)
+                    .Extrude(
+                        [
+                            new(RoofFront, WindowHead + 0.09f),
+                            new(RoofFront + 0.36f, WindowHead - 0.07f),
+                            new(RoofFront + 0.34f, WindowHead - 0.085f),
+                            new(RoofFront, WindowHead + 0.05f),
+                        ],
+                        -RoofHalf - 0.03f,
+                        RoofHalf + 0.03f,
+                        0.006f
+                    );
+                break;
+            case CoachExtra.Markers:
+                foreach (var share in (float[])[-0.85f, -0.25f, 0f, 0.25f, 0.85f])
+                    shop.With(Amber)
+                        .Box(
+                            house.OnTop(house.HalfWidth * share, Cowl - 0.16f, 0.015f),
+                            new(0.06f, 0.045f, 0.1f),
+                            0.015f
+                        );
+                break;
+            case CoachExtra.Fairing:
+                new Hull(shop)
+                {
+                    HalfWidth = RoofHalf,
+                    Bottom = design.Roof - 0.02f,
+                    Top = design.Roof + 0.55f,
+                    Rear = RoofRear - 0.03f,
+                    Front = RoofFront - 0.45f,
+                    Shoulder = 0.13f,
+                    Nose = new()
+                    {
+                        Corner = 0.2f,
+                        Lean = 0.55f,
+                        Reach = 1.1f,
+                    },
+                }.Draw(Accent);
+                break;
+            case CoachExtra.Ladder:
+                DrawLadder();
+                break;
+            case CoachExtra.Fins:
+                shop.Mirrored(() =>
+                    shop.With(Paint)
+                        .Extrude(
+                            [
+                                new(CabRear + 0.2f, Belt - 0.05f),
+                                new(Rear + 0.02f, Belt + 0.09f),
+                                new(Rear + 0.14f, Belt - 0.2f),
+                            ],
+                            Half - 0.15f,
+                            Half - 0.05f,
+                            0.025f
+                        )
+                );
+                break;
+            case CoachExtra.RollBar:
+                DrawBedCage(Trim);
+                break;
+            case CoachExtra.Beacon:
+                shop.Mirrored(() =>
+                    shop.With(Amber)
+                        .Cylinder(
+                            house.OnTop(house.HalfWidth * 0.7f, Cowl - 0.5f),
+                            house.OnTop(house.HalfWidth * 0.7f, Cowl - 0.5f, 0.15f),
+                            0.07f,
+                            10,
+                            0.025f
+                        )
+                );
+                break;
+        }
+    }
+
+    private void DrawLadder()
+    {
+        var face = house.TailFace;
+        Vector3[] rail =
+        [
+            new(0f, Sill + 0.3f, Rear - 0.05f),
+            new(0f, Belt, Rear - 0.05f),
+            face.Point(0f, WindowHead, 0.07f) with
+            {
+                X = 0f,
+            },
+            new(0f, RoofTop + 0.08f, RoofRear - 0.1f),
+            new(0f, design.Roof, RoofRear + 0.2f),
+        ];
+        foreach (var x in (float[])[-0.55f, -0.28f])
+            shop.With(Black).Tube(Array.ConvertAll(rail, point => point with { X = x }), 0.014f, 0.06f, 5);
+        foreach (var rung in Paths.Line(rail[0], rail[1], 2).Concat(Paths.Line(rail[1], rail[2], 2).Skip(1)))
+            shop.Mesh.Tube([rung with { X = -0.55f }, rung with { X = -0.28f }], 0.011f, sides: 4);
+    }
+}
