@@ -11,7 +11,7 @@ internal static class Brushes
     public static readonly Brush Glass = Of(Finish.Glass, 0xFFFFFF);
     public static readonly Brush Chrome = Of(Finish.Chrome, 0xF2F4F6);
 
-    public static readonly Brush Void = Of(Finish.Matte, 0x0B0B0C);
+    public static readonly Brush Soot = Of(Finish.Matte, 0x0B0B0C);
     public static readonly Brush Rubber = Of(Finish.Matte, 0x1B1B1D);
     public static readonly Brush Plastic = Of(Finish.Matte, 0x2B2C2F);
     public static readonly Brush Liner = Of(Finish.Matte, 0x38393C);

@@ -87,7 +87,7 @@ public static class DisplayModel
     {
         var material = Material.Lit(Color.White, 0.65f, 0.4f, "Rim");
         Color[] pixels = [Color.Hex(0x333333), Color.White, Color.Hex(0xA8ABB0), Color.Hex(0x1A1A1A)];
-        material.Texture = new Texture(2, 2, pixels);
+        material.Texture = Texture.Generate(2, 2, (u, v) => pixels[(u > 0.5f ? 1 : 0) + (v > 0.5f ? 2 : 0)]);
         return material;
     }
 }

@@ -118,7 +118,7 @@ public sealed class VehicleBlueprint
     /// <summary>The underside of the frame rails, where suspension links and springs attach.</summary>
     public float FrameHeight
     {
-        get => field > 0f ? field : WheelRadius + 0.1f;
+        get => field > 0f ? field : WheelRadius + 0.16f;
         init;
     }
 

@@ -296,7 +296,7 @@ internal sealed partial class Coach
                 () =>
                 {
                     shop.Mesh.Box(head + Vector3.Forward * 0.03f, new(0.12f, 0.13f, 0.18f), 0.03f);
-                    Face.At(shop, head).Mark(Void, 0f, 0f, 0.075f, 0.085f, 0.122f);
+                    Face.At(shop, head).Mark(Soot, 0f, 0f, 0.075f, 0.085f, 0.122f);
                 }
             ),
             Snorkel(

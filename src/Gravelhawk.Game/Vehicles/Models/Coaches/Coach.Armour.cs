@@ -156,7 +156,7 @@ internal sealed partial class Coach
         var face = Face.At(shop, new(0f, y, rear ? Rear - 0.07f : Front + 0.07f), new(0f, rear ? 180f : 0f, 0f));
         if (modern && !rear)
         {
-            face.Panel(Void, 0f, 0f, design.Width * 0.42f, 0.12f, 0.022f, 0.04f);
+            face.Panel(Soot, 0f, 0f, design.Width * 0.42f, 0.12f, 0.022f, 0.04f);
             shop.With(Alloy)
                 .Beam(
                     new(0f, y - 0.1f, Front + 0.06f),

@@ -184,7 +184,7 @@ internal sealed partial class Coach
         if (design.Back != BackStyle.Trunk && design.TailLamps == TailLampStyle.Upright)
         {
             face.Frame(
-                Void,
+                Soot,
                 0f,
                 (top + bottom) / 2f + 0.015f,
                 2f * (edge - 0.15f),
@@ -311,7 +311,7 @@ internal sealed partial class Coach
                 new(0f, last.Top, last.Z - last.Radius * 0.7f),
                 new(0f, last.Y + 0.1f, last.Z - last.Radius),
             ];
-            using (shop.Mesh.Placed(new(blueprint.Track / 2f, 0f, 0f)))
+            using (shop.Mesh.Placed(new Vector3(blueprint.Track / 2f, 0f, 0f)))
                 shop.With(Bright)
                     .Sweep(
                         Paths.Rounded(guard, 0.25f),

@@ -70,7 +70,7 @@ internal sealed partial class Coach
                 tub.DrawSeam(z, Sill);
             foreach (var z in edges.Skip(1))
             {
-                tub.SideFace.Mark(Void, z + 0.15f, handle - 0.008f, 0.11f, 0.045f, 0.014f);
+                tub.SideFace.Mark(Soot, z + 0.15f, handle - 0.008f, 0.11f, 0.045f, 0.014f);
                 tub.SideFace.Panel(Trim, z + 0.15f, handle, 0.15f, 0.028f, 0.036f);
             }
             if (design.Wings == WingStyle.Flat)
@@ -142,7 +142,7 @@ internal sealed partial class Coach
     private void DrawLouvres()
     {
         for (var i = 0; i < 5; i++)
-            nose.SideFace.Mark(Void, Cowl + 0.3f + i * 0.06f, nose.Top - nose.Shoulder - 0.08f, 0.022f, 0.11f);
+            nose.SideFace.Mark(Soot, Cowl + 0.3f + i * 0.06f, nose.Top - nose.Shoulder - 0.08f, 0.022f, 0.11f);
     }
 
     private void DrawHoods()
@@ -221,9 +221,9 @@ internal sealed partial class Coach
                 {
                     nose.DrawTop((share, z) => Hood.Holds(share, z) ? Paint : null);
                     var edge = nose.HalfWidth * Hull.Narrow;
-                    shop.Mirrored(() => top.Mark(Void, edge, middle, 0.011f, length, 0.002f));
-                    top.Mark(Void, 0f, Hood.Rear, edge * 2f, 0.012f, 0.003f);
-                    top.Mark(Void, 0f, Hood.Front, edge * 2f, 0.012f, 0.003f);
+                    shop.Mirrored(() => top.Mark(Soot, edge, middle, 0.011f, length, 0.002f));
+                    top.Mark(Soot, 0f, Hood.Rear, edge * 2f, 0.012f, 0.003f);
+                    top.Mark(Soot, 0f, Hood.Front, edge * 2f, 0.012f, 0.003f);
                     DrawStripes(nose, Hood.Rear, Hood.Front);
                     decorate();
                 }
@@ -236,7 +236,7 @@ internal sealed partial class Coach
             .Select(ring => Section(z + ring.Z, width, height * ring.Rise))
             .ToList();
         shop.With(Paint).Loft(rings);
-        shop.With(Void).Polygon(Section(z + 0.204f, width - 0.05f, height - 0.018f), Vector3.Forward);
+        shop.With(Soot).Polygon(Section(z + 0.204f, width - 0.05f, height - 0.018f), Vector3.Forward);
 
         Vector3[] Section(float at, float across, float rise) =>
             Paths.Symmetric(
@@ -270,7 +270,7 @@ internal sealed partial class Coach
                 0.07f,
                 2
             );
-            using (shop.Mesh.Placed(new((inner + outer) / 2f, 0f, 0f)))
+            using (shop.Mesh.Placed(new Vector3((inner + outer) / 2f, 0f, 0f)))
                 shop.With(brush).Sweep(path, Outline.RoundedRect(new(outer - inner, 0.05f), 0.018f, 1));
             return;
         }
@@ -306,7 +306,7 @@ internal sealed partial class Coach
                 }
             )
         );
-        shop.With(brush).TwoSidedSheet([.. rows], Vector3.Up, Void);
+        shop.With(brush).TwoSidedSheet([.. rows], Vector3.Up, Soot);
     }
 
     private void DrawFenders()

@@ -8,11 +8,11 @@ public sealed class CoachDesign
     public float Width { get; init; } = 1.92f;
 
     /// <summary>The bottom of the doors.</summary>
-    public float Sill { get; init; } = 0.56f;
+    public float Sill { get; init; } = 0.6f;
 
     /// <summary>The bottom of the windows.</summary>
-    public float Belt { get; init; } = 1.28f;
-    public float Roof { get; init; } = 1.85f;
+    public float Belt { get; init; } = 1.32f;
+    public float Roof { get; init; } = 1.9f;
     public float FrontOverhang { get; init; } = 0.76f;
     public float RearOverhang { get; init; } = 1f;
 

@@ -67,7 +67,7 @@ internal static class Engines
             () =>
             {
                 using var placed = shop.Mesh.Placed(at);
-                shop.With(Void).Box(Vector3.Zero, new(0.38f, 0.05f, 0.56f), 0.015f);
+                shop.With(Soot).Box(Vector3.Zero, new(0.38f, 0.05f, 0.56f), 0.015f);
                 shop.With(Alloy).Box(new(0f, 0.05f, 0f), new(0.28f, 0.18f, 0.42f), 0.05f);
                 shop.With(Rubber).Box(new(0f, 0.02f, 0.23f), new(0.14f, 0.2f, 0.05f), 0.022f);
                 shop.With(Chrome).Box(new(0f, 0.2f, 0.02f), new(0.36f, 0.13f, 0.36f), 0.045f);

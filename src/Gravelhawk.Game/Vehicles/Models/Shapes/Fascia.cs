@@ -64,11 +64,11 @@ internal sealed class Fascia(
         switch (style)
         {
             case GrilleStyle.Blank:
-                face.Panel(Void, 0f, bottom + 0.03f, width, 0.07f, 0.008f, 0.03f);
+                face.Panel(Soot, 0f, bottom + 0.03f, width, 0.07f, 0.008f, 0.03f);
                 return;
             case GrilleStyle.Slots:
                 foreach (var x in Spread(6, width))
-                    face.Panel(Void, x, y, width / 6f * 0.58f, height * 0.92f, 0.008f, 0.03f);
+                    face.Panel(Soot, x, y, width / 6f * 0.58f, height * 0.92f, 0.008f, 0.03f);
                 return;
             case GrilleStyle.Split:
                 shop.Mirrored(() =>
@@ -128,7 +128,7 @@ internal sealed class Fascia(
         Brush brush
     )
     {
-        face.Panel(Void, x, y, width - 0.02f, height - 0.02f, 0.008f, radius);
+        face.Panel(Soot, x, y, width - 0.02f, height - 0.02f, 0.008f, radius);
         face.Frame(bright, x, y, width, height, 0.034f, 0.034f, radius);
         foreach (var row in Spread(bars.Rows + 1, height).Skip(1))
             face.Mark(brush, x, y + row - height / (bars.Rows + 1) / 2f, width - 0.05f, 0.016f, 0.02f);

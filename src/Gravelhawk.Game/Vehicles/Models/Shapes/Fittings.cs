@@ -85,7 +85,7 @@ internal static class Fittings
     {
         var way = (path[^1] - path[^2]).Normalized;
         shop.With(brush).Tube(path, radius, radius * 2.5f, radius > 0.04f ? 10 : 8);
-        shop.With(Void).Lathe(path[^1], way, [new(radius * 0.8f, 0.002f), new(0f, 0.002f)], 8);
+        shop.With(Soot).Lathe(path[^1], way, [new(radius * 0.8f, 0.002f), new(0f, 0.002f)], 8);
         shop.Anchor(AnchorKind.Exhaust, path[^1], way);
     }
 
@@ -200,7 +200,7 @@ internal static class Fittings
     {
         var count = Scalar.RoundToInt(halfWidth / 0.1f);
         var width = halfWidth * 2f / count;
-        shop.With(Void).Block(new(-halfWidth, y - 0.05f, rear + 0.01f), new(halfWidth, y - 0.015f, front - 0.01f));
+        shop.With(Soot).Block(new(-halfWidth, y - 0.05f, rear + 0.01f), new(halfWidth, y - 0.015f, front - 0.01f));
         for (var i = 0; i < count; i++)
             shop.With(Wood.Shade(0.78f + i * 7 % 5 * 0.06f))
                 .Block(

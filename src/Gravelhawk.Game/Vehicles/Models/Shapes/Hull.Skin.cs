@@ -83,7 +83,7 @@ internal sealed partial class Hull
             }
         );
         using (shop.Mesh.Warped(Place))
-            shop.With(Void).Sheet(rows, Vector3.Down);
+            shop.With(Soot).Sheet(rows, Vector3.Down);
     }
 
     /// <summary>The walls and floor under a hatch, stepping over the wheel wells.</summary>
@@ -154,7 +154,7 @@ internal sealed partial class Hull
     public void DrawSeam(float z, float from)
     {
         var lowest = MathF.Max(from, EdgeAt(z));
-        if (!shop.With(Void).Coarse)
+        if (!shop.With(Soot).Coarse)
             shop.Mesh.Sheet([.. Rows.Select(y => new[] { At(y, -0.005f), At(y, 0.005f) })], Vector3.Right);
 
         Vector3 At(float y, float aside) => OnSide(z + aside, MathF.Max(y, lowest), 0.002f) + Vector3.Up * 0.002f;
