@@ -34,23 +34,23 @@ public sealed record Atmosphere
         new()
         {
             Zenith = Color.Hex(0x060B1C),
-            Horizon = Color.Hex(0x1A2742),
+            Horizon = Color.Hex(0x1F2F50),
             Ground = Color.Hex(0x0C0F14),
             CloudColor = Color.Hex(0x28324A),
             CloudCover = 0.3f,
             Stars = 1f,
-            AmbientSky = Color.Hex(0x36456B),
-            AmbientGround = Color.Hex(0x1B2130),
+            AmbientSky = Color.Hex(0x44567F),
+            AmbientGround = Color.Hex(0x262E42),
         };
 
     /// <summary>The sky overhead, as it appears on screen.</summary>
     public Color Zenith { get; set; } = Color.Hex(0x3B7BCB);
 
     /// <summary>The sky at the horizon, and so also the haze that distant things fade into.</summary>
-    public Color Horizon { get; set; } = Color.Hex(0xC2D8E6);
+    public Color Horizon { get; set; } = Color.Hex(0xB9D5EA);
 
     /// <summary>What shiny things mirror below the horizon.</summary>
-    public Color Ground { get; set; } = Color.Hex(0x5A5340);
+    public Color Ground { get; set; } = Color.Hex(0x5C5C42);
 
     public Color CloudColor { get; set; } = Color.Hex(0xFFFBF2);
 
@@ -61,10 +61,10 @@ public sealed record Atmosphere
     public float Stars { get; set; }
 
     /// <summary>The light on faces that look up, apart from the sun's.</summary>
-    public Color AmbientSky { get; set; } = Color.Hex(0x93A9CB);
+    public Color AmbientSky { get; set; } = Color.Hex(0x97B1CC);
 
     /// <summary>The light on faces that look down.</summary>
-    public Color AmbientGround { get; set; } = Color.Hex(0x766B58);
+    public Color AmbientGround { get; set; } = Color.Hex(0x827A62);
 
     public float AmbientIntensity { get; set; } = 1f;
     public float ReflectionIntensity { get; set; } = 1f;

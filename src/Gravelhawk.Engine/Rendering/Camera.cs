@@ -137,6 +137,19 @@ public sealed class Camera : Component
     /// <summary>Starts on the near plane.</summary>
     public Ray ScreenRay(Vector2 point) => ViewportRay(ToViewport(point));
 
+    internal Viewpoint ViewpointFor(float pixelsHigh) =>
+        new(
+            Transform.Position,
+            Transform.Rotation,
+            ViewProjection,
+            Layers,
+            Projection.M22 * pixelsHigh * 0.5f,
+            Orthographic
+        )
+        {
+            DetailScale = RenderQuality.Current.DetailScale,
+        };
+
     protected override void OnEnable() => Running.Add(this);
 
     protected override void OnDisable() => Running.Remove(this);

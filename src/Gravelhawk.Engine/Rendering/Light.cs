@@ -38,7 +38,7 @@ public sealed class Light : Component
     {
         var sun = new SceneObject("Sun");
         sun.Transform.EulerAngles = new(elevation, heading, 0f);
-        return sun.Add(new Light { Kind = LightKind.Sun, Color = Color.Hex(0xFFEED6) });
+        return sun.Add(new Light { Kind = LightKind.Sun, Color = Color.Hex(0xFFF0D4) });
     }
 
     internal static Light? SunFor(LayerMask layers)

@@ -16,7 +16,7 @@ public sealed record PostEffects
     public Color Tint { get; set; } = Color.White;
 
     /// <summary>How much the corners darken, 0..1.</summary>
-    public float Vignette { get; set; } = 0.22f;
+    public float Vignette { get; set; } = 0.18f;
 
     /// <summary>The glow round bright things, at the quality levels that have it.</summary>
     public float Bloom { get; set; } = 0.35f;

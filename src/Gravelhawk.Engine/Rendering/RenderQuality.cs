@@ -11,13 +11,10 @@ public sealed record RenderQuality(
     float ShadowDistance,
     float DetailScale,
     float GroundCover,
-    int Lamps,
-    bool AntiAliasing,
-    bool SoftShadows,
-    bool Bloom
+    int Lamps
 )
 {
-    private const int DefaultLevel = 3;
+    private const int DefaultLevel = 4;
 
     /// <summary>Raised when <see cref="Level"/> changes.</summary>
     public static event Action<int>? LevelChanged;
@@ -25,12 +22,17 @@ public sealed record RenderQuality(
     /// <summary>From the cheapest to the finest.</summary>
     public static IReadOnlyList<RenderQuality> Levels { get; } =
     [
-        new(0, 0f, 0.5f, 0f, 1, AntiAliasing: false, SoftShadows: false, Bloom: false),
-        new(512, 25f, 0.65f, 0f, 2, AntiAliasing: false, SoftShadows: false, Bloom: false),
-        new(1024, 40f, 0.8f, 0.5f, 2, AntiAliasing: true, SoftShadows: false, Bloom: false),
-        new(1024, 55f, 1f, 0.75f, 4, AntiAliasing: true, SoftShadows: false, Bloom: false),
-        new(2048, 80f, 1.4f, 1f, 4, AntiAliasing: true, SoftShadows: true, Bloom: true),
-        new(4096, 140f, 2.2f, 1f, 4, AntiAliasing: true, SoftShadows: true, Bloom: true),
+        new(0, 0f, 0.5f, 0f, 2) { AntiAliasing = false },
+        new(512, 25f, 0.6f, 0f, 2),
+        new(512, 35f, 0.75f, 0.5f, 2),
+        new(1024, 45f, 0.9f, 0.75f, 4),
+        new(1024, 55f, 1f, 1f, 4) { SoftShadows = true, Mirrors = true },
+        new(4096, 130f, 2f, 1f, 4)
+        {
+            SoftShadows = true,
+            Mirrors = true,
+            Bloom = true,
+        },
     ];
 
     /// <summary>The chosen level's settings. Assign a changed copy to depart from them until the level is next set.</summary>
@@ -56,6 +58,13 @@ public sealed record RenderQuality(
         get;
         set => field = Scalar.Clamp(value, 0.25f, 2f);
     } = 1f;
+
+    public bool AntiAliasing { get; init; } = true;
+    public bool SoftShadows { get; init; }
+    public bool Bloom { get; init; }
+
+    /// <summary>Water mirrors the world, and not just the sky.</summary>
+    public bool Mirrors { get; init; }
 
     [OnLoad(LoadPhase.Reset)]
     private static void Reset() => (LevelChanged, Level, ViewScale) = (null, DefaultLevel, 1f);

@@ -107,6 +107,16 @@ public sealed class RenderTexture : TextureSource, IDisposable
         buffer = null;
     }
 
+    /// <summary>Keeps a working texture at a size, making a new one only when that changes.</summary>
+    internal static RenderTexture Fit(ref RenderTexture? texture, Vector2 size)
+    {
+        size = Vector2.Max(Vector2.Round(size), Vector2.One);
+        if (texture?.Size == size)
+            return texture;
+        texture?.Dispose();
+        return texture = new((int)size.X, (int)size.Y);
+    }
+
     internal void Bind(bool withDepth = false)
     {
         if (buffer is null)

@@ -49,7 +49,18 @@ public sealed class WaterSurface : Renderer
     /// <summary>Metres a second along the world's x and z.</summary>
     public Vector2 Flow { get; set; } = new(0.12f, 0.07f);
 
+    /// <summary>
+    /// The size of its mirror image against the view's, at the quality levels that have mirrors. At 0, or when other
+    /// water is nearer, it reflects only the sky.
+    /// </summary>
+    public float MirrorScale { get; set; } = 0.4f;
+
+    public LayerMask MirrorLayers { get; set; } = LayerMask.All;
+
     public override Bounds Bounds => (Mesh ?? Square).Bounds.Transformed(ToWorld);
+
+    internal static ComponentSet<WaterSurface> Sheets { get; } = new();
+    internal WaterMirror Mirror => field ??= new(this);
 
     private Matrix4x4 ToWorld =>
         Mesh is null ? Matrix4x4.CreateScale(Size.X, 1f, Size.Y) * Transform.LocalToWorld : Transform.LocalToWorld;
@@ -68,6 +79,18 @@ public sealed class WaterSurface : Renderer
         Overrides.Set("_Ripples", Ripples);
         Overrides.Set("_Flow", Flow);
         list.AddMesh(Mesh ?? Square, Materials, bounds, ToWorld);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Sheets.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        Sheets.Remove(this);
     }
 
     private void Sound(Bounds bounds)

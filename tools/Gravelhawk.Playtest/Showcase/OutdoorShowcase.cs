@@ -23,14 +23,14 @@ internal static class OutdoorShowcase
     private static void Night()
     {
         var moon = Light.AddSun(elevation: 24f, heading: -150f);
-        (moon.Color, moon.Intensity, Atmosphere.Current) = (Color.Hex(0xA9C0FF), 0.08f, Atmosphere.Night);
+        (moon.Color, moon.Intensity, Atmosphere.Current) = (Color.Hex(0xA9C0FF), 0.14f, Atmosphere.Night);
         Build(moon);
     }
 
     private static void Build(Light sun)
     {
         ShowcaseValley.Build();
-        new Skyline(Radius: 620f, Height: 380f, Seed: 3).Raise(Vector3.Zero);
+        new Skyline(Radius: 800f, Height: 470f, Seed: 3).Raise(Vector3.Zero);
         var lake = new SceneObject("Lake");
         lake.Transform.Position = new(46f, ShowcaseValley.WaterLevel, 62f);
         lake.Add(new WaterSurface { Size = new(130f) });

@@ -4,7 +4,10 @@ using Silk.NET.OpenGL;
 
 namespace Gravelhawk.Engine.Rendering.Pipeline;
 
-/// <summary>Draws what one camera sees: shadows, solid things, the sky behind them, and then what is see-through.</summary>
+/// <summary>
+/// Draws what one camera sees: shadows, the water's mirror, solid things, the sky behind them, and then what is
+/// see-through. Renderers reuse their buffers from pass to pass, so each pass is drawn before the next is gathered.
+/// </summary>
 internal static class CameraPainter
 {
     private static readonly DrawList List = new();
@@ -12,46 +15,52 @@ internal static class CameraPainter
     private static readonly LampPicker Lamps = new();
     private static readonly Material Sky = new(new("Sky", "Sky.glsl", Shading.Raw));
 
+    private static RenderQuality Quality => RenderQuality.Current;
+
     /// <param name="target">Null is the window.</param>
     public static void Draw(Camera camera, RenderTexture? target)
     {
-        var quality = RenderQuality.Current;
         var size = target?.Size ?? Screen.Size;
         var area = new Rect(Vector2.Round(camera.Viewport.Min * size), Vector2.Round(camera.Viewport.Size * size));
         if (area.Width < 1f || area.Height < 1f)
             return;
-        var view = ViewpointOf(camera, area.Height, quality);
+        var view = camera.ViewpointFor(area.Height);
         var sun = Light.SunFor(camera.Layers);
         var scene = new SceneUniforms(view, Atmosphere.Current, sun);
         scene.FogDensity *= camera.DrawsFog ? 1f : 0f;
         scene.Exposure = camera.Effects.Enabled ? camera.Effects.Exposure : 1f;
-        if (camera.DrawsShadows && quality.ShadowMapSize > 0 && sun is { ShadowStrength: > 0f, Intensity: > 0f })
-            Shadows.Draw(view, sun, quality, ref scene);
-        // Renderers reuse their buffers from pass to pass, so each pass is drawn before the next is gathered.
+        if (camera.DrawsShadows && Quality.ShadowMapSize > 0 && sun is { ShadowStrength: > 0f, Intensity: > 0f })
+            Shadows.Draw(view, sun, Quality, ref scene);
+        var mirror = Quality.Mirrors && camera == Camera.Main ? WaterMirror.Nearest(view) : null;
+        if (mirror is not null)
+            DrawMirror(mirror, view, area.Size, scene);
+
+        Begin(view, scene);
+        Prepare(camera, target, area);
+        DrawAll(List.Solid, scene.ShadowDistance);
+        if (camera.Backdrop == Backdrop.Sky)
+            DrawSky(view.Orthographic ? SkyLensOf(camera) : view.ViewProjection);
+        DrawAll(List.SeeThrough, scene.ShadowDistance);
+        mirror?.Withdraw();
+    }
+
+    private static void DrawMirror(WaterMirror mirror, in Viewpoint view, Vector2 size, in SceneUniforms scene)
+    {
+        var mirrored = mirror.Reflect(view);
+        Begin(mirrored, scene with { WorldToClip = mirrored.ViewProjection, EyePosition = mirrored.Eye });
+        mirror.BindAndOffer(mirrored, size);
+        GpuState.Clear(color: null, depth: true);
+        DrawAll(List.Solid, shadowDistance: 0f);
+        DrawSky(mirrored.ViewProjection);
+    }
+
+    private static void Begin(in Viewpoint view, in SceneUniforms scene)
+    {
         List.Gather(view);
         Lamps.Gather(List);
         Shadows.BindForSampling();
         scene.Send();
-
-        Prepare(camera, target, area);
-        DrawAll(List.Solid, scene.ShadowDistance, quality);
-        if (camera.Backdrop == Backdrop.Sky)
-            DrawSky(camera);
-        DrawAll(List.SeeThrough, scene.ShadowDistance, quality);
     }
-
-    private static Viewpoint ViewpointOf(Camera camera, float pixelsHigh, RenderQuality quality) =>
-        new(
-            camera.Transform.Position,
-            camera.Transform.Rotation,
-            camera.ViewProjection,
-            camera.Layers,
-            camera.Projection.M22 * pixelsHigh * 0.5f,
-            camera.Orthographic
-        )
-        {
-            DetailScale = quality.DetailScale,
-        };
 
     private static void Prepare(Camera camera, RenderTexture? target, Rect area)
     {
@@ -68,33 +77,37 @@ internal static class CameraPainter
         gl.Disable(GLEnum.ScissorTest);
     }
 
-    private static void DrawAll(DrawList.Sequence items, float shadowDistance, RenderQuality quality)
+    private static void DrawAll(DrawList.Sequence items, float shadowDistance)
     {
         for (var i = 0; i < items.Count; i++)
         {
             ref readonly var item = ref items[i];
-            var shading = item.Material.Shader.Shading;
-            if (shading >= Shading.Unlit)
-            {
+            if (item.Material.Shader.Shading is Shading.Unlit or Shading.Raw)
                 Painter.DrawLit(item, shadowTaps: 0, lamps: default);
-                continue;
-            }
-            var taps =
-                List.View.DistanceTo(item.Bounds) >= shadowDistance ? 0
-                : quality.SoftShadows && shading != Shading.Soft ? 4
-                : 1;
-            Painter.DrawLit(item, taps, Lamps.Pick(item.Bounds, item.Layer, quality.Lamps));
+            else
+                Painter.DrawLit(
+                    item,
+                    ShadowTaps(item, shadowDistance),
+                    Lamps.Pick(item.Bounds, item.Layer, Quality.Lamps)
+                );
         }
     }
 
-    private static void DrawSky(Camera camera)
+    private static int ShadowTaps(in DrawItem item, float shadowDistance) =>
+        List.View.DistanceTo(item.Bounds) >= shadowDistance ? 0
+        : Quality.SoftShadows && item.Material.Shader.Shading != Shading.Soft ? 4
+        : 1;
+
+    // An orthographic view has no directions of its own to look in, so it borrows a lens.
+    private static Matrix4x4 SkyLensOf(Camera camera) =>
+        camera.View * Projections.Perspective(camera.FieldOfView, camera.Aspect, 1f, 2f);
+
+    private static void DrawSky(in Matrix4x4 worldToClip)
     {
-        // An orthographic view has no directions of its own to look in, so it borrows a lens.
-        var lens = camera.Orthographic
-            ? Projections.Perspective(camera.FieldOfView, camera.Aspect, 1f, 2f)
-            : camera.Projection;
+        // A direction has no position and the sky no depth, which leaves three rows and three columns to invert.
+        var m = worldToClip;
         Matrix4x4.Invert(
-            Matrix4x4.CreateFromQuaternion(camera.Transform.Rotation.Inverted) * lens,
+            new(m.M11, m.M12, m.M14, 0f, m.M21, m.M22, m.M24, 0f, m.M31, m.M32, m.M34, 0f, 0f, 0f, 0f, 1f),
             out var toDirection
         );
         Sky.Set("clipToDirection", toDirection);

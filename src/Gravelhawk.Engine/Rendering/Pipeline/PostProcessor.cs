@@ -21,7 +21,7 @@ internal sealed class PostProcessor
         effects = effects.Enabled ? effects : None;
         // A vignette alone is not worth a pass.
         var isPlain = !quality.AntiAliasing && size == Screen.Size && !Grades(effects) && !NeedsBlur(effects);
-        return isPlain ? null : Fit(ref canvas, size);
+        return isPlain ? null : RenderTexture.Fit(ref canvas, size);
     }
 
     public void Present(RenderTexture picture, Camera camera)
@@ -54,20 +54,11 @@ internal sealed class PostProcessor
     private static bool NeedsBlur(PostEffects effects) =>
         effects.Blur > 0f || effects.DepthOfField > 0f || BloomOf(effects) > 0f;
 
-    private static RenderTexture Fit(ref RenderTexture? texture, Vector2 size)
-    {
-        size = Vector2.Max(Vector2.Round(size), Vector2.One);
-        if (texture?.Size == size)
-            return texture;
-        texture?.Dispose();
-        return texture = new((int)size.X, (int)size.Y);
-    }
-
     private RenderTexture Blur(RenderTexture picture)
     {
         var (result, halfway) = (
-            Fit(ref blurred, picture.Size / BlurShrink),
-            Fit(ref halfBlurred, picture.Size / BlurShrink)
+            RenderTexture.Fit(ref blurred, picture.Size / BlurShrink),
+            RenderTexture.Fit(ref halfBlurred, picture.Size / BlurShrink)
         );
         BlurInto(result, picture, reach: 1f);
         BlurInto(halfway, result, reach: 0.5f);

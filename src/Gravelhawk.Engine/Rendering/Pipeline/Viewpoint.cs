@@ -13,6 +13,7 @@ internal readonly record struct Viewpoint(
 )
 {
     public bool IsShadow { get; init; }
+    public bool IsReflection { get; init; }
 
     /// <summary>Multiplies the distances at which things get simpler.</summary>
     public float DetailScale { get; init; } = 1f;

@@ -15,7 +15,8 @@ vec3 lightSurface(inout Surface s, float eyeDistance) {
   grazing *= grazing;
   float coat = s.smoothness * (0.075 + 0.7 * grazing * grazing * s.smoothness) * s.occlusion;
   vec3 mirror = mix(vec3(coat), albedo * s.occlusion, s.metallic * (1.0 - coat));
-  vec3 mirrored = (surroundings(2.0 * facing * s.normal - s.toEye, s.smoothness) + shine) * mirror;
+  vec3 around = surroundings(2.0 * facing * s.normal - s.toEye, s.smoothness);
+  vec3 mirrored = (mix(around, toLinear(s.mirrored.rgb) * 1.5, s.mirrored.a) + shine) * mirror;
   // Rough metal scatters much of what it reflects.
   vec3 scattered = albedo * diffuse * (1.0 - s.metallic * (0.55 + 0.4 * s.smoothness)) * (1.0 - coat);
 #ifdef BLEND_ALPHA
@@ -63,7 +64,7 @@ void main() {
   normal = gl_FrontFacing ? normal : -normal;
 #endif
   Surface s = Surface(worldPosition, normal, toEye * nearness, meshPosition, meshNormal, meshUv, meshColor, customData,
-                      vec3(1.0), vec3(0.0), 1.0, 0.0, 0.0, 1.0);
+                      vec3(1.0), vec3(0.0), 1.0, 0.0, 0.0, 1.0, vec4(0.0));
   surface(s);
 #ifdef BLEND_CUTOUT
   if (s.alpha < 0.5) discard;

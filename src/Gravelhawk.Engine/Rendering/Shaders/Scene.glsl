@@ -33,6 +33,7 @@ struct Surface {
   vec4 vertexColor, custom;
   vec3 albedo, emission;
   float alpha, smoothness, metallic, occlusion;
+  vec4 mirrored;     // a picture of what it reflects, in place of the sky as far as alpha says
 };
 
 #define saturate(x) clamp(x, 0.0, 1.0)
@@ -44,7 +45,8 @@ vec3 toLinear(vec3 color) { return color * color; }
 
 vec3 toneMap(vec3 light) {
   light *= exposure;
-  return sqrt(light * inversesqrt(1.0 + light * light));
+  vec3 color = sqrt(light * inversesqrt(1.0 + light * light));
+  return color * (0.8 + color * (0.66 - color * 0.46)); // a gentle S, for contrast
 }
 
 // The foot of the sky in a direction, which is what distant things fade into.

@@ -22,8 +22,10 @@ void surface(inout Surface s) {
   low *= low;
   vec3 sky = mix(zenithColor, horizonColor, low);
   float offSun = 1.0 - dot(direction, toSun);
-  vec3 sunColor = toneMap(sunLight * 2.0);
-  sky += sunColor * (0.0016 / (offSun + 0.004) + saturate((0.00042 - offSun) * 9000.0));
+  vec3 sunColor = toneMap(sunLight * 0.9);
+  float glare = 0.0012 / (offSun + 0.0022);
+  sky = mix(sky, sunColor * 1.05, 0.02 / (offSun + 0.035) * sunColor.r);
+  sky += (sunColor + 0.3 * step(0.01, sunColor.b)) * saturate((0.00036 - offSun) * 9000.0) + sunColor * glare * 0.6;
 #ifdef STARS
   sky += stars(direction) * starBrightness;
 #endif
@@ -33,8 +35,8 @@ void surface(inout Surface s) {
   vec4 here = textureLod(noiseMap, place, 0.0);
   float sunward = textureLod(noiseMap, place + toSun.xz * 0.012 - direction.xz * 0.012, 0.0).r;
   float thickness = here.r * 0.8 + here.a * 0.2 + cloudCover * 0.62 - 0.8;
-  float brightness = saturate(0.8 + (here.r - sunward) * 3.2 - thickness * 1.3);
-  vec3 cloud = mix(mix(zenithColor, cloudColor * 0.8, 0.72), cloudColor, brightness);
+  float brightness = saturate(0.95 + (here.r - sunward) * 3.6 - thickness * 1.5);
+  vec3 cloud = mix(mix(zenithColor, cloudColor * 0.8, 0.72), cloudColor, brightness) + sunColor * glare;
   float cover = saturate(thickness * 8.0);
   sky = mix(sky, cloud, cover * (2.0 - cover) * saturate(up * 9.0) * 0.96);
 

@@ -5,14 +5,17 @@ uniform vec4 _ShallowColor;
 uniform vec4 _DeepColor;
 uniform float _Ripples;
 uniform vec2 _Flow;
+uniform sampler2D _Mirror;
+uniform mat4 worldToMirror;
 
 void surface(inout Surface s) {
   vec2 place = s.position.xz;
   float depth = texture(_Depths, place * _Depths_ST.xy + _Depths_ST.zw).r * _DepthScale.x;
   vec4 swell = noise4((place - _Flow * time) * 0.045) - 0.5;
   vec4 chop = noise4((place.yx + swell.xy * 0.6) * 0.11 + time * vec2(0.021, -0.016)) - 0.5;
-  vec2 slope = (swell.zw + chop.zw) * _Ripples * 0.42;
-  s.normal = normalize(vec3(slope.x, 1.0, slope.y));
+  vec2 slope = (swell.zw + chop.zw) * _Ripples * (0.12 + 0.6 * abs(s.toEye.y));
+  // Seen from low down, it is mostly the ripples' near sides that show.
+  s.normal = normalize(vec3(slope.x, 1.0, slope.y) + s.toEye * 0.07);
 
   float murk = saturate(depth * _DepthScale.y);
   murk *= 2.0 - murk;
@@ -22,4 +25,9 @@ void surface(inout Surface s) {
   s.alpha = max(mix(0.3, 0.96, murk), foam) * saturate(depth * 14.0);
   s.occlusion = saturate(depth * 10.0);
   s.smoothness = 0.95;
+
+#ifdef HAS_Mirror
+  vec4 clip = worldToMirror * vec4(s.position, 1.0);
+  s.mirrored = vec4(texture(_Mirror, clip.xy / clip.w * 0.5 + 0.5 + slope * vec2(0.08, 0.3)).rgb, 1.0);
+#endif
 }

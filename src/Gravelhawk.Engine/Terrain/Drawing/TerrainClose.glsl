@@ -28,7 +28,7 @@ struct Mixture {
 
 // Where layers meet, the higher parts of each show first: stones through grass, and no smear.
 void add(inout Mixture mixture, sampler2D layer, vec3 traits, vec2 place, float weight) {
-  vec3 color = texture(layer, place * traits.x).rgb;
+  vec3 color = texture(layer, place * traits.x, -1.0).rgb;
   float height = color.g - traits.z;
   weight *= max(1.0 + height * 7.0, 0.1);
   weight *= weight * weight;

@@ -47,7 +47,7 @@ internal sealed class TerrainDrawing
     public void CollectPlants(DrawList list, Vector3 origin)
     {
         trees.Collect(list, origin);
-        if (!list.View.IsShadow)
+        if (list.View is { IsShadow: false, IsReflection: false })
             cover.Collect(list, origin, RenderQuality.Current.GroundCover);
     }
 
@@ -89,7 +89,7 @@ internal sealed class TerrainDrawing
         if (!list.Frustum.Touches(bounds))
             return;
         var (distance, width) = (list.View.DistanceTo(bounds) / detailScale, bounds.Size.X);
-        var isClose = distance < CloseDistance;
+        var isClose = distance < CloseDistance && !list.View.IsReflection;
         var isRough =
             list.View.PixelsAcross(patch.Error, distance) > ToleratedPixels
             && (list.View.Orthographic || distance < width * FarthestSplit);

@@ -10,11 +10,11 @@ public sealed record Skyline(float Radius, float Height, int Seed = 0)
     private const int ColumnsInSector = 20;
     private const int Rows = 14;
 
-    public Color Lowland { get; init; } = Color.Hex(0x44603A);
-    public Color Rock { get; init; } = Color.Hex(0x7C7A78);
+    public Color Lowland { get; init; } = Color.Hex(0x35503A);
+    public Color Rock { get; init; } = Color.Hex(0x666A72);
 
     /// <summary>The share of the height above which snow lies; over 1 for none.</summary>
-    public float SnowLine { get; init; } = 0.66f;
+    public float SnowLine { get; init; } = 0.62f;
 
     /// <summary>Adds it to the scene, in sectors so that most of it is culled.</summary>
     public SceneObject Raise(Vector3 center)
@@ -56,7 +56,7 @@ public sealed record Skyline(float Radius, float Height, int Seed = 0)
     /// <param name="place">In radii from the middle.</param>
     private Vector3 PointAt(Vector2 place)
     {
-        var ridges = 1f - MathF.Abs(Noise.Fractal(place.X * 1.7f, place.Y * 1.7f, 4, Seed)) * 2f;
+        var ridges = 1f - MathF.Abs(Noise.Fractal(place.X * 1.35f, place.Y * 1.35f, 4, Seed)) * 2f;
         var massif = 0.72f + 0.5f * Noise.Signed(place.X * 0.9f, place.Y * 0.9f, Seed + 9);
         return (place * Radius).AtHeight(
             Height

@@ -1,0 +1,61 @@
+namespace Gravelhawk.Engine.Rendering.Pipeline;
+
+/// <summary>The world as one sheet of water mirrors it: a second, small and coarse picture taken from below.</summary>
+internal sealed class WaterMirror(WaterSurface water)
+{
+    private const float DetailScale = 0.5f;
+
+    // Shared, since only one sheet is mirrored in a picture.
+    private static RenderTexture? picture;
+
+    /// <summary>The mirror of the nearest water in view that wants one and is seen from above.</summary>
+    public static WaterMirror? Nearest(in Viewpoint view)
+    {
+        var frustum = new Frustum(view.ViewProjection);
+        WaterSurface? nearest = null;
+        foreach (var water in WaterSurface.Sheets)
+        {
+            var isSeen =
+                view.Layers.Contains(water.Owner.Layer)
+                && view.Eye.Y > water.Transform.Position.Y
+                && frustum.Touches(water.Bounds);
+            if (
+                isSeen
+                && water.MirrorScale > 0f
+                && (nearest is null || view.DistanceTo(water.Bounds) < view.DistanceTo(nearest.Bounds))
+            )
+                nearest = water;
+        }
+        return view.Orthographic ? null : nearest?.Mirror;
+    }
+
+    public Viewpoint Reflect(in Viewpoint view)
+    {
+        var surface = new Plane(Vector3.Up, -water.Transform.Position.Y);
+        var reflection = Matrix4x4.CreateReflection(surface);
+        // Flipping the picture as well keeps triangles wound the usual way.
+        var columns = Matrix4x4.Transpose(reflection * view.ViewProjection * Matrix4x4.CreateScale(-1f, 1f, 1f));
+        // The surface takes the near plane's place, which cuts away everything under water.
+        columns[2] = surface.AsVector4() * 0.5f - columns[3];
+        return view with
+        {
+            Eye = Vector3.Transform(view.Eye, reflection),
+            ViewProjection = Matrix4x4.Transpose(columns),
+            Layers = view.Layers.Bits & water.MirrorLayers.Bits,
+            PixelsPerMetre = view.PixelsPerMetre * water.MirrorScale * DetailScale,
+            DetailScale = view.DetailScale * DetailScale,
+            IsReflection = true,
+        };
+    }
+
+    /// <summary>Binds the picture for drawing, and hands it to the water's shader.</summary>
+    public void BindAndOffer(in Viewpoint mirrored, Vector2 viewSize)
+    {
+        RenderTexture.Fit(ref picture, viewSize * water.MirrorScale).Bind(withDepth: true);
+        water.Overrides.Set("_Mirror", picture);
+        water.Overrides.Set("worldToMirror", mirrored.ViewProjection);
+    }
+
+    /// <summary>The picture is good for one camera only.</summary>
+    public void Withdraw() => water.Overrides.Remove("_Mirror");
+}
