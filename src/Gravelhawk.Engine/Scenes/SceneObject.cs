@@ -53,6 +53,9 @@ public sealed partial class SceneObject : SceneEntity
 
     internal bool IsPrototype { get; private set; }
 
+    /// <summary>Outside the scene, and so asleep, until it is given a parent.</summary>
+    internal bool IsDetached { get; set; }
+
     /// <summary>Makes an object whose components are not created until <paramref name="build"/> has wired them all.</summary>
     public static SceneObject Build(string name, Action<SceneObject> build, Transform? parent = null)
     {
@@ -60,6 +63,22 @@ public sealed partial class SceneObject : SceneEntity
         var root = new SceneObject(name, parent);
         build(root);
         return root;
+    }
+
+    /// <summary>Makes an object that joins the scene when it is given a parent, so that trees can be built leaves first.</summary>
+    internal static SceneObject Detached(string name)
+    {
+        var made = new SceneObject(name) { IsDetached = true, IsActiveInScene = false };
+        made.Transform.Unlink();
+        return made;
+    }
+
+    /// <summary>Makes a detached object a root of the scene.</summary>
+    internal void JoinScene()
+    {
+        IsDetached = false;
+        Scene.RootList.Add(Transform);
+        RefreshActivity();
     }
 
     public SceneObject AddChild(string name, Vector3 localPosition = default)
@@ -142,7 +161,7 @@ public sealed partial class SceneObject : SceneEntity
     }
 
     private bool ShouldBeActive =>
-        Active && !IsDestroyed && !IsPrototype && (Transform.Parent?.Owner.IsActiveInScene ?? true);
+        Active && !IsDestroyed && !IsPrototype && !IsDetached && (Transform.Parent?.Owner.IsActiveInScene ?? true);
 
     private void SpreadActivity(List<Component> affected)
     {

@@ -41,6 +41,7 @@ public sealed partial class Transform
         var (position, orientation, scale) = (Position, Rotation, WorldScale);
         Unlink();
         Link(parent);
+        Owner.IsDetached = false;
         Invalidate();
         if (keepWorldPose)
         {

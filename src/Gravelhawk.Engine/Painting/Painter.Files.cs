@@ -1,0 +1,56 @@
+using SkiaSharp;
+
+namespace Gravelhawk.Engine.Painting;
+
+public sealed partial class Painter
+{
+    // Pictures may come from other players: a tiny file must not claim gigabytes.
+    private const int LargestSide = 8192;
+
+    /// <summary>Reads a PNG or JPEG file's bytes; null when they are not a picture.</summary>
+    public static Painter? Decode(ReadOnlySpan<byte> file)
+    {
+        using var data = SKData.CreateCopy(file);
+        using var codec = SKCodec.Create(data);
+        if (codec is not { Info: { Width: <= LargestSide, Height: <= LargestSide } size })
+            return null;
+        var painter = new Painter(size.Width, size.Height);
+        if (codec.GetPixels(painter.bitmap.Info, painter.bitmap.GetPixels()) == SKCodecResult.Success)
+            return painter;
+        painter.Dispose();
+        return null;
+    }
+
+    /// <summary>From RGBA bytes with the bottom row first, as textures and the screen give them.</summary>
+    public static Painter FromBottomUp(int width, int height, ReadOnlySpan<byte> pixels)
+    {
+        var painter = new Painter(width, height);
+        painter.CopyFlipped(pixels, painter.Pixels);
+        return painter;
+    }
+
+    /// <summary>RGBA bytes with the bottom row first, as textures take them.</summary>
+    public byte[] ToBottomUp()
+    {
+        var flipped = new byte[Pixels.Length];
+        CopyFlipped(Pixels, flipped);
+        return flipped;
+    }
+
+    public byte[] ToPng() => Encode(SKEncodedImageFormat.Png, 100);
+
+    public byte[] ToJpeg(int quality = 85) => Encode(SKEncodedImageFormat.Jpeg, quality);
+
+    private byte[] Encode(SKEncodedImageFormat format, int quality)
+    {
+        using var data = bitmap.Encode(format, quality);
+        return data.ToArray();
+    }
+
+    private void CopyFlipped(ReadOnlySpan<byte> from, Span<byte> to)
+    {
+        var stride = Width * 4;
+        for (var y = 0; y < Height; y++)
+            from.Slice(y * stride, stride).CopyTo(to[((Height - 1 - y) * stride)..]);
+    }
+}

@@ -1,0 +1,122 @@
+using System.Runtime.InteropServices;
+using Gravelhawk.Engine.Rendering;
+
+namespace Gravelhawk.Engine.UI;
+
+/// <summary>
+/// Every quad is a rounded box to the shader, which finds its edge from the distance to it. So panels, shadows, lines,
+/// letters and images share one program, and a panel costs two triangles.
+/// </summary>
+internal struct UiVertex
+{
+    public Vector2 Position;
+    public Vector2 Uv;
+
+    /// <summary>From the box's centre, in the widget's units.</summary>
+    public Vector2 Local;
+    public Vector2 HalfSize;
+
+    /// <summary>Premultiplied, like <see cref="Border"/>.</summary>
+    public Vector4 Color;
+    public Vector4 Border;
+    public float Radius;
+    public float BorderWidth;
+
+    /// <summary>The distance over which the edge fades.</summary>
+    public float Softness;
+}
+
+/// <summary>Quads that share a texture (null for the atlas) and a clipping rectangle.</summary>
+internal record struct UiBatch(Texture? Texture, Rect Clip, int FirstQuad, int Quads);
+
+public sealed partial class DrawList
+{
+    // Shadows and slanted edges reach this many units beyond a widget.
+    private const float Overhang = 48f;
+
+    private static readonly Vector2[] Corners = [new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)];
+    private static readonly UiVertex Plain = new()
+    {
+        Uv = GlyphAtlas.WhiteUv,
+        HalfSize = new(4f),
+        Softness = 1f,
+    };
+
+    private readonly List<UiVertex> vertices = [];
+    private readonly List<UiBatch> batches = [];
+    private PlacedWidget current;
+    private Texture? batchTexture;
+    private float rasterScale;
+
+    // A screen pixel in the current widget's units.
+    private float pixel;
+
+    // Neither turned nor scaled, so that edges can sit on whole pixels.
+    private bool isUpright;
+
+    internal DrawList() { }
+
+    internal GlyphAtlas Atlas { get; } = new();
+    internal ReadOnlySpan<UiVertex> Vertices => CollectionsMarshal.AsSpan(vertices);
+    internal ReadOnlySpan<UiBatch> Batches => CollectionsMarshal.AsSpan(batches);
+
+    internal void Build(ReadOnlySpan<PlacedWidget> widgets)
+    {
+        DrawAll(widgets);
+        if (!Atlas.IsFull)
+            return;
+        Atlas.Empty();
+        DrawAll(widgets);
+    }
+
+    private void DrawAll(ReadOnlySpan<PlacedWidget> widgets)
+    {
+        vertices.Clear();
+        batches.Clear();
+        foreach (ref readonly var placed in widgets)
+            if (placed.Tint.A > 0f && placed.Widget.IsRunning && Begin(placed))
+                placed.Widget.Draw(this);
+    }
+
+    private bool Begin(in PlacedWidget placed)
+    {
+        var (matrix, canvasScale) = (placed.ToScreen, UiRoot.Scale);
+        var scale = MathF.Sqrt(MathF.Abs(matrix.GetDeterminant()));
+        var shown = Widget.Enclose(placed.Widget.Bounds.Grown(Overhang), matrix).Intersection(placed.Clip);
+        (current, pixel) = (placed, 1f / scale);
+        isUpright = matrix is { M12: 0f, M21: 0f } && matrix.M11 == canvasScale && matrix.M22 == canvasScale;
+        // A widget in mid-tween reuses the letters of its resting size, rather than filling the atlas with every size.
+        rasterScale = canvasScale * MathF.Max(MathF.Round(scale / canvasScale * 2f) / 2f, 0.5f);
+        return scale > 0f && shown is { Width: > 0f, Height: > 0f };
+    }
+
+    private Span<UiVertex> AddQuad(in UiVertex look)
+    {
+        if (batches is not [.., var last] || last.Texture != batchTexture || last.Clip != current.Clip)
+            batches.Add(new(batchTexture, current.Clip, vertices.Count / 4, 0));
+        CollectionsMarshal.AsSpan(batches)[^1].Quads++;
+        CollectionsMarshal.SetCount(vertices, vertices.Count + 4);
+        var quad = CollectionsMarshal.AsSpan(vertices)[^4..];
+        quad.Fill(look);
+        return quad;
+    }
+
+    private Rect SnapToPixels(Rect rect)
+    {
+        if (!isUpright)
+            return rect;
+        var size = Vector2.Max(Vector2.Round(rect.Size / pixel), Vector2.Ceiling(Vector2.Min(rect.Size, Vector2.One)));
+        return new(ToLocal(Vector2.Round(ToScreen(rect.Min))), size * pixel);
+    }
+
+    private Vector2 ToScreen(Vector2 local) => Vector2.Transform(local, current.ToScreen);
+
+    // Only for an upright widget.
+    private Vector2 ToLocal(Vector2 screenPoint) => (screenPoint - current.ToScreen.Translation) * pixel;
+
+    private Vector4 Tinted(Color color)
+    {
+        color *= current.Tint;
+        return new Vector4(color.R, color.G, color.B, 1f) * Scalar.Clamp01(color.A);
+    }
+}

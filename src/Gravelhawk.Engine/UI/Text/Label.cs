@@ -1,0 +1,196 @@
+using System.Text;
+using Gravelhawk.Engine.Painting;
+
+namespace Gravelhawk.Engine.UI;
+
+/// <summary>Rich text. Given too little room it shrinks, down to <see cref="SmallestScale"/>, and is then cut short.</summary>
+public class Label : Graphic
+{
+    private const float ShrinkStep = 0.04f;
+
+    private readonly TextBlock block = new();
+    private string text = "";
+    private object?[] arguments = [];
+    private int translatedAt;
+    private bool parsed;
+    private (Vector2 Room, float FontSize, Vector2 Size)? fitted;
+
+    /// <summary>What is shown, tags included. Setting it ends the tie to <see cref="Key"/>.</summary>
+    public string Text
+    {
+        get
+        {
+            PrepareLayout();
+            return text;
+        }
+        set
+        {
+            Key = null;
+            Restyle(ref text, value ?? "");
+        }
+    }
+
+    /// <summary>The string key whose text is shown, in whatever language is chosen; null for literal text.</summary>
+    public string? Key { get; private set; }
+
+    /// <summary>The letters without tags or icons.</summary>
+    public string PlainText =>
+        string.Concat(Block.Cells.Where(cell => cell.Icon is null).Select(cell => new Rune(cell.Character))).Trim();
+
+    public TextStyle Style
+    {
+        get;
+        set => Restyle(ref field, value);
+    } = new(18f);
+
+    /// <summary>False shows tags as they are written: for anything a player typed.</summary>
+    public bool ReadsTags
+    {
+        get;
+        set => Restyle(ref field, value);
+    } = true;
+
+    public bool Wraps
+    {
+        get;
+        set => Restyle(ref field, value);
+    }
+    public Align TextAlign { get; set; }
+    public Align VerticalAlign { get; set; } = Align.Center;
+    public float SmallestScale
+    {
+        get;
+        set => Restyle(ref field, value);
+    } = 0.65f;
+
+    /// <summary>A dark copy just below the letters, which keeps them readable over the world.</summary>
+    public bool HasShadow { get; set; }
+
+    /// <summary>Some of the text does not fit even at its smallest.</summary>
+    public bool IsCutShort => Padding.Shrink(Bounds).Size is var room && !Fits(Fit(room).Size, room);
+
+    internal TextBlock Block
+    {
+        get
+        {
+            PrepareLayout();
+            if (!parsed)
+                RichText.Parse(text, Style, ReadsTags, block.Cells);
+            parsed = true;
+            return block;
+        }
+    }
+
+    /// <summary>Shows a string key's text, with the arguments in place of {0}, {1}…</summary>
+    public void SetKey(string key, params object?[] formatArguments)
+    {
+        (Key, arguments) = (key, formatArguments);
+        Translate(key);
+    }
+
+    protected override void PrepareLayout()
+    {
+        if (Key is not null && translatedAt != TextCatalogue.Revision)
+            Translate(Key);
+    }
+
+    protected override float MeasureWidth() => Measure(float.PositiveInfinity).X;
+
+    protected override float MeasureHeight(float width) => Measure(Wraps ? width : float.PositiveInfinity).Y;
+
+    protected override bool ContentCanShrink(bool vertical) => !vertical;
+
+    protected internal override void Draw(DrawList list)
+    {
+        base.Draw(list);
+        var area = Padding.Shrink(Bounds);
+        if (HasShadow)
+            DrawLines(list, area with { Y = area.Y - MathF.Max(Style.Size * 0.06f, 1.2f) }, asShadow: true);
+        DrawLines(list, area, asShadow: false);
+    }
+
+    private void DrawLines(DrawList list, Rect area, bool asShadow)
+    {
+        var (_, fontSize, size) = Fit(area.Size);
+        var top = area.Max.Y - MathF.Max(area.Height - size.Y, 0f) * Share(VerticalAlign);
+        for (var i = 0; i < block.Lines.Count; i++)
+        {
+            var line = block.Lines[i];
+            var left = area.X + MathF.Max(area.Width - line.Width * fontSize, 0f) * Share(TextAlign);
+            var baseline = top - (line.Height + line.Size * Typeface.CapHeight) * 0.5f * fontSize;
+            top -= line.Height * fontSize;
+            var hidesRest = i + 1 < block.Lines.Count && top - block.Lines[i + 1].Height * fontSize < area.Y - 1f;
+            var cut = hidesRest || line.Width * fontSize > area.Width + 1f;
+            DrawLine(list, line, new(left, baseline), fontSize, cut ? area.Max.X : null, asShadow);
+            if (hidesRest)
+                return;
+        }
+    }
+
+    private void DrawLine(DrawList list, TextBlock.Line line, Vector2 pen, float fontSize, float? cutAt, bool asShadow)
+    {
+        var shadow = new Color(0f, 0f, 0f, 0.6f * Color.A);
+        var dots = cutAt is null ? null : Typeface.Of(Style.Weight, Style.Italic).GlyphOf('…');
+        for (var i = line.Start; i < line.End; i++)
+        {
+            var cell = block.Cells[i];
+            if (pen.X + (cell.Advance + dots?.Advance) * fontSize > cutAt)
+                break;
+            var color = asShadow ? shadow : cell.Color?.WithAlpha(cell.Color.Value.A * Color.A) ?? Color;
+            var size = cell.Size * fontSize;
+            if (cell.Glyph is not null)
+                list.Glyph(cell.Glyph, pen, size, color);
+            else if (cell.Icon is not null && !asShadow)
+            {
+                var corner = pen + new Vector2(0.05f, (Typeface.CapHeight - RichText.IconSize) * 0.5f) * size;
+                list.Icon(cell.Icon, new(corner, new(RichText.IconSize * size)), color);
+            }
+            pen.X += cell.Advance * fontSize;
+        }
+        if (dots is not null)
+            list.Glyph(dots, pen, fontSize, asShadow ? shadow : Color);
+    }
+
+    private (Vector2 Room, float FontSize, Vector2 Size) Fit(Vector2 room)
+    {
+        var lines = Block;
+        if (fitted?.Room == room)
+            return fitted.Value;
+        for (var scale = 1f; ; scale = MathF.Max(scale - ShrinkStep, SmallestScale))
+        {
+            var fontSize = Style.Size * scale;
+            var size = lines.Break(Wraps ? room.X / fontSize : float.PositiveInfinity) * fontSize;
+            if (Fits(size, room) || scale <= SmallestScale)
+                return (fitted = (room, fontSize, size)).Value;
+        }
+    }
+
+    private Vector2 Measure(float width)
+    {
+        fitted = null;
+        return Block.Break(width / Style.Size) * Style.Size;
+    }
+
+    private void Translate(string key)
+    {
+        translatedAt = TextCatalogue.Revision;
+        var translated = TextCatalogue.Translate(key);
+        Restyle(ref text, arguments.Length == 0 ? translated : string.Format(translated, arguments));
+    }
+
+    private void Restyle<T>(ref T stored, T value)
+    {
+        if (Change(ref stored, value))
+            (parsed, fitted) = (false, null);
+    }
+
+    private static bool Fits(Vector2 size, Vector2 room) => size.X <= room.X + 0.5f && size.Y <= room.Y + 1f;
+
+    private static float Share(Align align) =>
+        align switch
+        {
+            Align.Center => 0.5f,
+            Align.End => 1f,
+            _ => 0f,
+        };
+}

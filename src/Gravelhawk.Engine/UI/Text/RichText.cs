@@ -1,0 +1,144 @@
+using System.Globalization;
+using System.Text;
+using Gravelhawk.Engine.Painting;
+
+namespace Gravelhawk.Engine.UI;
+
+/// <summary>How a label's letters look, apart from their colour.</summary>
+/// <param name="Size">The font size in canvas units.</param>
+public readonly record struct TextStyle(float Size, FontWeight Weight = FontWeight.Regular, bool Italic = false)
+{
+    public bool Uppercase { get; init; }
+
+    /// <summary>Extra room after each letter, as a share of the font size.</summary>
+    public float Spacing { get; init; }
+}
+
+/// <summary>One letter or inline icon. Lengths are multiples of the label's font size.</summary>
+internal readonly record struct TextCell(
+    int Character,
+    Glyph? Glyph,
+    VectorIcon? Icon,
+    float Size,
+    float Advance,
+    Color? Color
+);
+
+/// <summary>Reads the tags b, i, size, color, sprite and br. Anything else in angle brackets is plain text.</summary>
+public static class RichText
+{
+    internal const float IconSize = 1.15f;
+
+    private const int IconCharacter = 0xFFFC;
+
+    private static readonly Dictionary<string, Color> NamedColors = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["white"] = Color.White,
+        ["black"] = Color.Black,
+        ["grey"] = Color.Hex(0xA0A6AD),
+        ["gray"] = Color.Hex(0xA0A6AD),
+        ["red"] = Color.Hex(0xFF5A4F),
+        ["green"] = Color.Hex(0x6FD66B),
+        ["blue"] = Color.Hex(0x5AB0FF),
+        ["yellow"] = Color.Hex(0xFFD84A),
+        ["orange"] = Color.Hex(0xFFA726),
+    };
+
+    private static readonly Stack<float> Sizes = [];
+    private static readonly Stack<Color> Colors = [];
+    private static int boldDepth;
+    private static int italicDepth;
+
+    /// <summary>Makes a player's words safe to put inside rich text: their tags then show as typed.</summary>
+    public static string Escape(string text) => text.Replace("<", "<\u200B");
+
+    internal static void Parse(ReadOnlySpan<char> text, TextStyle style, bool readTags, List<TextCell> cells)
+    {
+        cells.Clear();
+        Sizes.Clear();
+        Colors.Clear();
+        boldDepth = italicDepth = 0;
+        while (!text.IsEmpty)
+        {
+            if (
+                readTags
+                && text[0] == '<'
+                && text.IndexOf('>') is > 0 and var end
+                && ApplyTag(text[1..end], style, cells)
+            )
+            {
+                text = text[(end + 1)..];
+                continue;
+            }
+            Rune.DecodeFromUtf16(text, out var rune, out var length);
+            text = text[length..];
+            if (rune.Value is not ('\r' or '\u200B'))
+                cells.Add(Letter(style.Uppercase ? Rune.ToUpperInvariant(rune).Value : rune.Value, style));
+        }
+    }
+
+    private static float CurrentSize => Sizes.TryPeek(out var size) ? size : 1f;
+
+    private static Color? CurrentColor => Colors.TryPeek(out var color) ? color : null;
+
+    private static TextCell Letter(int character, TextStyle style)
+    {
+        if (character == '\n')
+            return new(character, null, null, CurrentSize, 0f, null);
+        var weight = boldDepth > 0 && style.Weight < FontWeight.Bold ? FontWeight.Bold : style.Weight;
+        var glyph = Typeface.Of(weight, style.Italic || italicDepth > 0).GlyphOf(character == '\t' ? ' ' : character);
+        return new(character, glyph, null, CurrentSize, (glyph.Advance + style.Spacing) * CurrentSize, CurrentColor);
+    }
+
+    private static bool ApplyTag(ReadOnlySpan<char> tag, TextStyle style, List<TextCell> cells)
+    {
+        var equals = tag.IndexOf('=');
+        var value = equals < 0 ? default : tag[(equals + 1)..].Trim("\"' /");
+        switch (equals < 0 ? tag : tag[..equals])
+        {
+            case "b" or "/b":
+                boldDepth = Math.Max(boldDepth + (tag[0] == '/' ? -1 : 1), 0);
+                return true;
+            case "i" or "/i":
+                italicDepth = Math.Max(italicDepth + (tag[0] == '/' ? -1 : 1), 0);
+                return true;
+            case "br":
+                cells.Add(Letter('\n', style));
+                return true;
+            case "size" when ReadSize(value, style.Size) is { } size:
+                Sizes.Push(size);
+                return true;
+            case "/size":
+                Sizes.TryPop(out _);
+                return true;
+            case "color" when ReadColor(value) is { } color:
+                Colors.Push(color);
+                return true;
+            case "/color":
+                Colors.TryPop(out _);
+                return true;
+            case "sprite name" when TextCatalogue.FindIcon(value.ToString()) is { } icon:
+                cells.Add(new(IconCharacter, null, icon, CurrentSize, (IconSize + 0.1f) * CurrentSize, CurrentColor));
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    // "24" is in canvas units; "80%" and "+4" are relative to the label's size.
+    private static float? ReadSize(ReadOnlySpan<char> value, float baseSize)
+    {
+        if (
+            !float.TryParse(value.TrimEnd('%'), CultureInfo.InvariantCulture, out var number) || !float.IsFinite(number)
+        )
+            return null;
+        var share = value[^1] == '%' ? number / 100f : number / baseSize + (value[0] is '+' or '-' ? 1f : 0f);
+        return Scalar.Clamp(share, 0.1f, 8f);
+    }
+
+    private static Color? ReadColor(ReadOnlySpan<char> value) =>
+        NamedColors.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(value, out var color)
+        || Color.TryParse(value, out color)
+            ? color
+            : null;
+}

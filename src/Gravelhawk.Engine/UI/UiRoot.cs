@@ -1,0 +1,106 @@
+using System.Runtime.InteropServices;
+
+namespace Gravelhawk.Engine.UI;
+
+/// <summary>A visible widget with what it inherits from its ancestors.</summary>
+/// <param name="Clip">The part of the screen it may draw on, in pixels.</param>
+public readonly record struct PlacedWidget(Widget Widget, Matrix3x2 ToScreen, Rect Clip, Color Tint, bool TakesPointer)
+{
+    internal (int Order, int Turn) Depth { get; init; }
+
+    internal bool IsHitAt(Vector2 point) =>
+        TakesPointer
+        && Clip.Contains(point)
+        && Matrix3x2.Invert(ToScreen, out var toLocal)
+        && Widget.Bounds.Contains(Vector2.Transform(point, toLocal))
+        && Widget.Owner.IsActiveInScene
+        && Widget.StopsPointer
+        && Widget.HitFilter?.Invoke(point) != false;
+}
+
+/// <summary>Everything on screen: lays the canvases out each frame, and answers what lies under a point.</summary>
+public static class UiRoot
+{
+    private static readonly Vector2 ReferenceSize = new(1280f, 720f);
+    private static readonly List<Canvas> EnabledCanvases = [];
+    private static readonly List<PlacedWidget> PlacedWidgets = [];
+
+    /// <summary>Pixels in a canvas unit.</summary>
+    public static float Scale => MathF.Min(Screen.Width / ReferenceSize.X, Screen.Height / ReferenceSize.Y);
+
+    /// <summary>The window's size in canvas units.</summary>
+    public static Vector2 Size => Screen.Size / Scale;
+
+    public static IReadOnlyList<Canvas> Canvases => EnabledCanvases;
+
+    /// <summary>The visible widgets from back to front, as of the last <see cref="Refresh"/>.</summary>
+    public static ReadOnlySpan<PlacedWidget> Placed => CollectionsMarshal.AsSpan(PlacedWidgets);
+
+    /// <summary>The widget that a press at a screen point would land on; null where it would reach the world.</summary>
+    public static Widget? WidgetAt(Vector2 screenPoint)
+    {
+        var placed = Placed;
+        for (var i = placed.Length - 1; i >= 0; i--)
+            if (placed[i].IsHitAt(screenPoint))
+                return placed[i].Widget;
+        return null;
+    }
+
+    /// <summary>Every widget that would stop the pointer at a screen point, front to back.</summary>
+    public static List<Widget> WidgetsAt(Vector2 screenPoint) =>
+        [.. PlacedWidgets.Where(placed => placed.IsHitAt(screenPoint)).Select(placed => placed.Widget).Reverse()];
+
+    public static bool Covers(Vector2 screenPoint) => WidgetAt(screenPoint) is not null;
+
+    /// <summary>Lays out and places everything now. It happens by itself at the end of each frame.</summary>
+    [RunEvery(LoopStage.Presentation)]
+    public static void Refresh()
+    {
+        PlacedWidgets.Clear();
+        var screen = new PlacedWidget(
+            null!,
+            Matrix3x2.CreateScale(Scale),
+            new(default, Screen.Size),
+            Color.White,
+            true
+        );
+        for (var i = 0; i < EnabledCanvases.Count; i++)
+        {
+            if (EnabledCanvases[i].Parent is not null)
+                continue;
+            EnabledCanvases[i].LayOutNow();
+            Place(EnabledCanvases[i], screen);
+        }
+        PlacedWidgets.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+    }
+
+    internal static void Register(Canvas canvas) => EnabledCanvases.Add(canvas);
+
+    internal static void Unregister(Canvas canvas) => EnabledCanvases.Remove(canvas);
+
+    private static void Place(Widget widget, in PlacedWidget parent)
+    {
+        var toScreen = widget.LocalToParent * parent.ToScreen;
+        var clip = widget.SortOrder is null ? parent.Clip : new(default, Screen.Size);
+        if (widget.Clips)
+        {
+            var revealed = new Rect(widget.Revealed.Min * widget.Frame.Size, widget.Revealed.Size * widget.Frame.Size);
+            clip = clip.Intersection(Widget.Enclose(revealed, toScreen));
+        }
+        var tint = parent.Tint * widget.Tint * Color.White.WithAlpha(widget.Alpha);
+        var placed = new PlacedWidget(widget, toScreen, clip, tint, parent.TakesPointer && !widget.IgnoresPointer)
+        {
+            Depth = (widget.SortOrder ?? parent.Depth.Order, PlacedWidgets.Count),
+        };
+        PlacedWidgets.Add(placed);
+        for (var i = 0; i < widget.Children.Count; i++)
+            Place(widget.Children[i], placed);
+    }
+
+    [OnLoad(LoadPhase.Reset)]
+    private static void Reset()
+    {
+        EnabledCanvases.Clear();
+        PlacedWidgets.Clear();
+    }
+}
