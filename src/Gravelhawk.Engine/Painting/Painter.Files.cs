@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Rendering;
 using SkiaSharp;
 
 namespace Gravelhawk.Engine.Painting;
@@ -29,12 +30,22 @@ public sealed partial class Painter
         return painter;
     }
 
-    /// <summary>RGBA bytes with the bottom row first, as textures take them.</summary>
-    public byte[] ToBottomUp()
+    public static Painter From(Texture texture) => FromBottomUp(texture.Width, texture.Height, texture.Pixels);
+
+    /// <summary>Paints a texture in one go: <c>Painter.Texture(256, 256, p => p.Fill(…))</c>.</summary>
+    public static Texture Texture(int width, int height, Action<Painter> paint)
     {
-        var flipped = new byte[Pixels.Length];
-        CopyFlipped(Pixels, flipped);
-        return flipped;
+        using var painter = new Painter(width, height);
+        paint(painter);
+        return painter.ToTexture();
+    }
+
+    /// <summary>A copy, the right way up: the picture's top is at v = 1.</summary>
+    public Texture ToTexture()
+    {
+        var texture = new Texture(Width, Height);
+        CopyFlipped(Pixels, texture.Pixels);
+        return texture;
     }
 
     public byte[] ToPng() => Encode(SKEncodedImageFormat.Png, 100);

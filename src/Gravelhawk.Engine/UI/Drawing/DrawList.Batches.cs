@@ -27,7 +27,7 @@ internal struct UiVertex
 }
 
 /// <summary>Quads that share a texture (null for the atlas) and a clipping rectangle.</summary>
-internal record struct UiBatch(Texture? Texture, Rect Clip, int FirstQuad, int Quads);
+internal record struct UiBatch(TextureSource? Texture, Rect Clip, int FirstQuad, int Quads);
 
 public sealed partial class DrawList
 {
@@ -45,7 +45,7 @@ public sealed partial class DrawList
     private readonly List<UiVertex> vertices = [];
     private readonly List<UiBatch> batches = [];
     private PlacedWidget current;
-    private Texture? batchTexture;
+    private TextureSource? batchTexture;
     private float rasterScale;
 
     // A screen pixel in the current widget's units.

@@ -42,7 +42,7 @@ public sealed partial class DrawList
     }
 
     /// <param name="region">The part of the texture, in fractions from its bottom left.</param>
-    public void Image(Texture texture, Rect rect, Rect region, Color color, float radius = 0f)
+    public void Image(TextureSource texture, Rect rect, Rect region, Color color, float radius = 0f)
     {
         rect = SnapToPixels(rect);
         batchTexture = texture;

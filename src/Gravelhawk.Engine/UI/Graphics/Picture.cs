@@ -15,7 +15,7 @@ public enum PictureFit
 /// <summary>Shows a texture or a render texture, with the widget's rounded corners. Give it a size.</summary>
 public sealed class Picture : Graphic
 {
-    public Texture? Texture { get; set; }
+    public TextureSource? Texture { get; set; }
     public PictureFit Fit { get; set; }
 
     /// <summary>The part of the texture shown, in fractions from its bottom left. Beyond 0..1 it tiles or scrolls.</summary>
@@ -27,7 +27,7 @@ public sealed class Picture : Graphic
         if (Texture is null)
             return;
         var (area, region) = (Padding.Shrink(Bounds), Region);
-        var ratio = area.Size / Vector2.Abs(new Vector2(Texture.Width, Texture.Height) * region.Size);
+        var ratio = area.Size / Vector2.Abs(Texture.Size * region.Size);
         if (Fit == PictureFit.Contain)
             area = ScaledAboutCenter(area, new Vector2(MathF.Min(ratio.X, ratio.Y)) / ratio);
         else if (Fit == PictureFit.Cover)

@@ -88,6 +88,20 @@ public class Label : Graphic
         Translate(key);
     }
 
+    /// <summary>The box of one letter of text that is aligned to the top left. Past the end it has no width.</summary>
+    internal Rect LetterBox(int index)
+    {
+        var fontSize = Fit(Bounds.Size).FontSize;
+        var (top, row) = (Bounds.Height, 0);
+        while (row + 1 < block.Lines.Count && block.Lines[row + 1].Start <= index)
+            top -= block.Lines[row++].Height * fontSize;
+        var (line, left) = (block.Lines[row], 0f);
+        for (var i = line.Start; i < Math.Min(index, line.End); i++)
+            left += block.Cells[i].Advance * fontSize;
+        var width = index < line.End ? block.Cells[index].Advance * fontSize : 0f;
+        return new(left, top - line.Height * fontSize, width, line.Height * fontSize);
+    }
+
     protected override void PrepareLayout()
     {
         if (Key is not null && translatedAt != TextCatalogue.Revision)

@@ -1,0 +1,89 @@
+using Gravelhawk.Engine.Input;
+
+namespace Gravelhawk.Engine.UI;
+
+public partial class TextInput
+{
+    /// <summary>Edits by this frame's keys. True when Enter was pressed and is left for the dialog around the field.</summary>
+    internal bool ReadKeyboard()
+    {
+        // The key that opened the field must not be typed into it.
+        if (focusFrame == GameTime.Frame)
+            return false;
+        if (Keyboard.Typed.Length > 0)
+            Insert(Keyboard.Typed);
+        if (Keyboard.Control)
+            ReadCommands();
+        ReadCaretKeys();
+        if (Keyboard.WasPressed(Key.Escape) || !IsInteractableInTree)
+            Blur();
+        else if (Keyboard.WasPressed(Key.Tab))
+            FocusNext();
+        else if (Keyboard.WasPressed(Key.Enter) || Keyboard.WasPressed(Key.KeypadEnter))
+            return Submit();
+        return false;
+    }
+
+    private bool Submit()
+    {
+        Blur();
+        Log.GuardEach(Submitted, text);
+        return Submitted is null;
+    }
+
+    private void ReadCommands()
+    {
+        if (Keyboard.WasPressed(Key.A))
+            SelectAll();
+        if (Keyboard.WasPressedOrRepeated(Key.V))
+            Insert(Clipboard.Text);
+        if (IsSecret || caret == mark || !(Keyboard.WasPressed(Key.C) || Keyboard.WasPressed(Key.X)))
+            return;
+        Clipboard.Text = text.Substring(Selection.Start, Selection.Length);
+        if (Keyboard.WasPressed(Key.X))
+            Insert("");
+    }
+
+    private void ReadCaretKeys()
+    {
+        if (Keyboard.WasPressedOrRepeated(Key.Left))
+            MoveCaret(caret - 1, Keyboard.Shift);
+        if (Keyboard.WasPressedOrRepeated(Key.Right))
+            MoveCaret(caret + 1, Keyboard.Shift);
+        if (Keyboard.WasPressed(Key.Home))
+            MoveCaret(0, Keyboard.Shift);
+        if (Keyboard.WasPressed(Key.End))
+            MoveCaret(text.Length, Keyboard.Shift);
+        if (Keyboard.WasPressedOrRepeated(Key.Backspace))
+            Erase(-1);
+        if (Keyboard.WasPressedOrRepeated(Key.Delete))
+            Erase(1);
+    }
+
+    private void Erase(int direction)
+    {
+        if (caret == mark)
+            MoveCaret(caret + direction, select: true);
+        Insert("");
+    }
+
+    // Surrogate pairs are left out, so that one character is always one letter on screen.
+    private void Insert(string typed)
+    {
+        var (start, length) = Selection;
+        var allowed = typed.Where(c => !char.IsControl(c) && !char.IsSurrogate(c) && Accepts?.Invoke(c) != false);
+        var inserted = string.Concat(allowed.Take(MaxLength - (text.Length - length)));
+        if (inserted.Length == 0 && typed.Length > 0)
+            return;
+        (caret, mark, caretMovedAt) = (start + inserted.Length, start + inserted.Length, GameTime.UnscaledNow);
+        Value = text.Remove(start, length).Insert(start, inserted);
+    }
+
+    private void FocusNext()
+    {
+        var fields = Transform.Root.Owner.GetAllInChildren<TextInput>().FindAll(other => other.IsInteractableInTree);
+        var next = fields[(fields.IndexOf(this) + (Keyboard.Shift ? fields.Count - 1 : 1)) % fields.Count];
+        next.Focus();
+        next.SelectAll();
+    }
+}

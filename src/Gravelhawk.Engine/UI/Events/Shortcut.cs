@@ -1,0 +1,96 @@
+using Gravelhawk.Engine.Input;
+
+namespace Gravelhawk.Engine.UI;
+
+/// <summary>
+/// Ties a key to a widget. Of all the visible widgets that want a key, only the frontmost gets it, which is what makes
+/// Escape close one thing at a time. Without an action, the key presses the widget as a pointer would.
+/// </summary>
+public sealed class Shortcut(Key key, Action? action = null) : Component
+{
+    private const int FirstPointerId = 1000;
+
+    private static readonly List<Shortcut> Running = [];
+
+    private Widget? held;
+
+    public Key Key => key;
+
+    internal static void ReadKeys(bool enterOnly)
+    {
+        Shortcut? winner = null;
+        for (var i = Running.Count - 1; i >= 0; i = Math.Min(i, Running.Count) - 1)
+        {
+            var shortcut = Running[i];
+            if (shortcut.held is not null && !IsDown(shortcut.Key))
+                shortcut.LetGo(click: true);
+            else if (WasPressed(shortcut.Key) && (enterOnly ? shortcut.Key == Key.Enter : !Keyboard.Captured))
+                winner = shortcut.Depth() > (winner?.Depth() ?? -1) ? shortcut : winner;
+        }
+        winner.OrNull()?.Trigger();
+    }
+
+    protected override void OnEnable() => Running.Add(this);
+
+    protected override void OnDisable()
+    {
+        Running.Remove(this);
+        LetGo(click: false);
+    }
+
+    // The widget's place from the back, or -1 when the key cannot reach it.
+    private int Depth()
+    {
+        var placed = UiRoot.Placed;
+        var own = Owner.GetInParents<Widget>();
+        if (own is not { IsInteractableInTree: true })
+            return -1;
+        for (var i = placed.Length - 1; i >= 0; i--)
+        {
+            var widget = placed[i].Widget;
+            if (widget == own)
+                return placed[i].TakesPointer || action is not null ? i : -1;
+            if (widget.IsModal && widget.IsRunning && widget.HitFilter?.Invoke(own.ScreenRect.Center) != false)
+                return Transform == widget.Transform.Parent ? i : -1;
+        }
+        return -1;
+    }
+
+    private void Trigger()
+    {
+        if (action is not null)
+            Log.Guard(action);
+        else if ((held = Owner.GetInParents<Widget>()) is { } widget)
+            Send(PointerAction.Press, widget);
+    }
+
+    private void LetGo(bool click)
+    {
+        if (held is not { } widget)
+            return;
+        held = null;
+        Send(PointerAction.Release, widget);
+        if (click)
+            Send(PointerAction.Click, widget);
+    }
+
+    private void Send(PointerAction what, Widget widget)
+    {
+        var center = widget.ScreenRect.Center;
+        new PointerEvent(what, widget)
+        {
+            Id = FirstPointerId + (int)key,
+            Position = center,
+            PressPosition = center,
+        }.Send(bubble: false);
+    }
+
+    private static bool IsDown(Key key) =>
+        Keyboard.IsDown(key) || (key == Key.Enter && Keyboard.IsDown(Key.KeypadEnter));
+
+    // Alt+Enter belongs to the window.
+    private static bool WasPressed(Key key) =>
+        key == Key.Enter
+            ? !Keyboard.Alt && (Keyboard.WasPressed(key) || Keyboard.WasPressed(Key.KeypadEnter))
+            : Keyboard.WasPressed(key);
+}

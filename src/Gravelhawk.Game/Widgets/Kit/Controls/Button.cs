@@ -1,0 +1,109 @@
+using Gravelhawk.Engine.Input;
+using Gravelhawk.Engine.UI;
+
+namespace Gravelhawk.Game.Widgets.Kit;
+
+/// <summary>An optional icon and an optional label in a row, followed by any children that are added.</summary>
+public class Button : Control
+{
+    public Button()
+    {
+        (Flow, Align, Justify, Gap) = (Flow.Row, Align.Center, Align.Center, Theme.Gap);
+        (Radius, Padding, MinSize) = (Theme.Radius, new(22f, 4f), new(Theme.ControlHeight));
+        AddPart(Icon, Label);
+    }
+
+    /// <summary>Shown once it has a symbol.</summary>
+    public Icon Icon { get; } = new Icon().Size(22f).Hidden();
+
+    /// <summary>Shown once it has a text.</summary>
+    public Label Label { get; } = new Label { Style = Theme.Action, TextAlign = Align.Center }.Hidden();
+
+    public ButtonLook Look { get; set; } = ButtonLook.Secondary;
+    public ButtonLook SelectedLook { get; set; } = ButtonLook.Primary;
+
+    /// <summary>Lit, as the current tab or the chosen card is.</summary>
+    public bool Selected { get; set; }
+
+    /// <summary>Replaces the look's colour for the label and the icon while the button is enabled.</summary>
+    public Color? Ink { get; set; }
+
+    public bool IsSilent { get; set; }
+
+    protected virtual bool ShowsPlate => true;
+
+    public override void OnPointer(PointerEvent pointer)
+    {
+        if (pointer.Action == PointerAction.Click && !IsSilent)
+            KitSounds.Play(IsInteractableInTree ? KitSound.Click : KitSound.Refuse);
+        base.OnPointer(pointer);
+    }
+
+    protected override void PrepareLayout()
+    {
+        if (Icon != null && Icon.Visible != Icon.Symbol is not null)
+            Icon.Visible = !Icon.Visible;
+        if (Label != null && Label.Visible != Label.Text.Length > 0)
+            Label.Visible = !Label.Visible;
+    }
+
+    protected override void Draw(DrawList list)
+    {
+        var look = Selected ? SelectedLook : Look;
+        look = look with { Ink = Ink ?? look.Ink };
+        if (!IsInteractableInTree)
+            look = look.IsFlat ? look with { Ink = Theme.Faint } : ButtonLook.Disabled;
+        var shown = look.Touched(HoverAmount, PressAmount);
+        Icon.Color = Label.Color = shown.Ink;
+
+        var plate = Bounds.Grown(-1.5f * PressAmount);
+        if (look == ButtonLook.Primary)
+            list.Shadow(plate, Theme.AccentDeep.WithAlpha(0.14f + 0.26f * HoverAmount), Radius, 10f, Slant);
+        if (ShowsPlate && shown.Top.A > 0f)
+            list.Box(
+                plate,
+                new(shown.Top, Radius)
+                {
+                    FillEnd = shown.Bottom,
+                    Border = shown.Edge,
+                    BorderWidth = shown.Edge.A == 1f ? 2f : 1f,
+                    Slant = Slant,
+                }
+            );
+        base.Draw(list);
+    }
+}
+
+public static class ButtonModifiers
+{
+    extension<T>(T button)
+        where T : Button
+    {
+        public T WithIcon(Engine.Painting.VectorIcon? icon) => button.Set(it => it.Icon.Symbol = icon);
+
+        public T Looking(ButtonLook look) => button.Set(it => it.Look = look);
+
+        /// <summary>For the one action that a screen leads to.</summary>
+        public T Large() =>
+            button.MinHeight(60f).Pad(36f, 4f).Set(it => it.Label.Styled(Theme.Heading)).Set(it => it.Icon.Size(28f));
+
+        /// <summary>For rows of a list.</summary>
+        public T Small() =>
+            button
+                .MinHeight(32f)
+                .MinWidth(32f)
+                .Pad(14f, 2f)
+                .Gap(6f)
+                .Set(it => it.Label.FontSize(14f))
+                .Set(it => it.Icon.Size(18f));
+
+        /// <summary>Escape presses this button.</summary>
+        public T Cancels() => button.Shortcut(Key.Escape);
+
+        /// <summary>Enter presses this button.</summary>
+        public T Confirms() => button.Shortcut(Key.Enter);
+
+        /// <summary>Only shows a key's name in the corner; <c>Shortcut</c> is what makes a key press the button.</summary>
+        public T KeyHint(Key key) => button.Containing(Ui.KeyCap(key).At(Anchor.TopRight, -5f, -7f));
+    }
+}
