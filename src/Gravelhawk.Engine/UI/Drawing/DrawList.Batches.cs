@@ -105,7 +105,10 @@ public sealed partial class DrawList
     {
         if (!isUpright)
             return rect;
-        var size = Vector2.Max(Vector2.Round(rect.Size / pixel), Vector2.Ceiling(Vector2.Min(rect.Size, Vector2.One)));
+        var size = Vector2.Max(
+            Vector2.Round(rect.Size / pixel),
+            Vector2.Round(Vector2.Min(rect.Size, Vector2.One), MidpointRounding.ToPositiveInfinity)
+        );
         return new(ToLocal(Vector2.Round(ToScreen(rect.Min))), size * pixel);
     }
 

@@ -36,12 +36,14 @@ public sealed class Polyline : Graphic
         list.Stroke(stroke.AsSpan(0, Points.Count), Thickness, roundEnds: true);
     }
 
-    private Vector2 PointAt(int index, Rect area) => area.Min + Points[Math.Clamp(index, 0, Points.Count - 1)] * area.Size;
+    private Vector2 PointAt(int index, Rect area) =>
+        area.Min + Points[Math.Clamp(index, 0, Points.Count - 1)] * area.Size;
 
-    private void ShadeUnder(DrawList list, Vector2 from, Vector2 to, Rect area)
+    private void ShadeUnder(DrawList list, Vector2 start, Vector2 end, Rect area)
     {
-        list.Polygon([Shaded(from with { Y = area.Y }), Shaded(to with { Y = area.Y }), Shaded(to), Shaded(from)]);
+        list.Polygon([Shaded(start with { Y = area.Y }), Shaded(end with { Y = area.Y }), Shaded(end), Shaded(start)]);
 
-        (Vector2, Color) Shaded(Vector2 point) => (point, AreaColor.WithAlpha(AreaColor.A * (point.Y - area.Y) / area.Height));
+        (Vector2, Color) Shaded(Vector2 point) =>
+            (point, AreaColor.WithAlpha(AreaColor.A * (point.Y - area.Y) / area.Height));
     }
 }
