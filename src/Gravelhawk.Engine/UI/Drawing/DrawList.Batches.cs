@@ -105,10 +105,7 @@ public sealed partial class DrawList
     {
         if (!isUpright)
             return rect;
-        var size = Vector2.Max(
-            Vector2.Round(rect.Size / pixel),
-            Vector2.Round(Vector2.Min(rect.Size, Vector2.One), MidpointRounding.ToPositiveInfinity)
-        );
+        var size = Vector2.Max(Vector2.Round(rect.Size / pixel), Vector2.Min(Vector2.Round(rect.Size), Vector2.One));
         return new(ToLocal(Vector2.Round(ToScreen(rect.Min))), size * pixel);
     }
 

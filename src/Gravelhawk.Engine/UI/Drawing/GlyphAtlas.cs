@@ -62,7 +62,7 @@ internal sealed class GlyphAtlas
         var shape = glyph.Outline.Transformed(new(size, 0f, 0f, height, (phase + 0.5f) / Phases, 0f));
         var bounds = shape.Bounds;
         var min = Vector2.Truncate(bounds.Min) - new Vector2(2f);
-        var extent = Vector2.Round(bounds.Max, MidpointRounding.ToPositiveInfinity) + Vector2.One - min;
+        var extent = Vector2.Truncate(bounds.Max) + new Vector2(2f) - min;
         if (bounds.Width == 0f || Reserve((int)extent.X, (int)extent.Y) is not { } area)
             return default;
         var origin = area.Min - min;
