@@ -9,7 +9,8 @@ public static class RigFitter
     /// <summary>The steered bone of a bike or the three-wheeler, on which its handlebars go.</summary>
     public const string ForkName = "Fork";
 
-    private const float Gravity = 9.81f;
+    /// <summary>The share of its stock travel that a wheel has used up at ride height. The chassis tunes its springs to it.</summary>
+    public const float Sag = 0.4f;
 
     public static IEnumerable<string> RigNames => RigKind.ByName.Keys;
 
@@ -30,12 +31,13 @@ public static class RigFitter
             : SuspensionControlLimits.getLimit(name, "Tire")?.iMax == SuspensionControlLimits.atvsMaxTire
                 ? WheelFamily.Atv
             : WheelFamily.Truck;
+        var stockTravel = SuspensionControlLimits.getLimit(name, "Travel")?.fDef ?? 0f;
 
         var rigObject = root.AddChild(name, new(0f, size.Radius, z));
         rigObject.Active = false;
         var rig = new RigBuilder(rigObject, kind, size)
         {
-            Rise = RiseOf(blueprint, name),
+            Rise = (1f - Sag) * (stockTravel + WheeledSuspension.ExtraTravel),
             HolderScale = WheelMeshes.HolderScale(family, size.Radius, size.Width),
         }.Build();
 
@@ -91,25 +93,5 @@ public static class RigFitter
             SteeringHead = blueprint.SteeringHead - new Vector3(0f, radius, z),
         };
         return (size, z);
-    }
-
-    /// <summary>How much of a stock wheel's travel is left under the vehicle's weight, so that it rests at ride height.</summary>
-    private static float RiseOf(VehicleBlueprint blueprint, string name)
-    {
-        if (
-            SuspensionControlLimits.getLimit(name, "Travel") is not { } travel
-            || SuspensionControlLimits.getLimit(name, "Stiffness") is not { } stiffness
-        )
-            return 0f;
-        var wheels = blueprint
-            .FrontRigs.Take(1)
-            .Concat(blueprint.RearRigs.Take(1))
-            .Sum(stock => KindOf(blueprint, stock).Wheels);
-        var length = travel.fDef + WheeledSuspension.ExtraTravel;
-        var load = Scalar.Clamp(blueprint.Mass * Gravity / (wheels * stiffness.fDef * length), 0.05f, 0.85f);
-
-        // A spring's force follows a smooth step of its compression; this is that curve's inverse.
-        var sag = 0.5f - MathF.Sin(MathF.Asin(1f - 2f * load) / 3f);
-        return length * (1f - sag);
     }
 }

@@ -60,19 +60,18 @@ internal sealed class RigBench
     private static VehicleBlueprint BlueprintFor(string name)
     {
         bool Is(params string[] stems) => stems.Any(name.Contains);
-        var (track, wheelbase, radius, mass) =
-            Is("Bike") ? (0f, 1.5f, 0.35f, 1100f)
-            : Is("ATV", "Atc") ? (1.05f, 1.35f, 0.3f, 600f)
-            : Is("UTV", "CanAm", "Golf", "Bug") ? (1.5f, 2.3f, 0.36f, 1100f)
-            : Is("Monster", "Forwarder") ? (2.6f, 4.6f, 0.8f, 1100f)
-            : (1.7f, 3.2f, 0.42f, 750f);
+        var (track, wheelbase, radius) =
+            Is("Bike") ? (0f, 1.5f, 0.35f)
+            : Is("ATV", "Atc") ? (1.05f, 1.35f, 0.3f)
+            : Is("UTV", "CanAm", "Golf", "Bug") ? (1.5f, 2.3f, 0.36f)
+            : Is("Monster", "Forwarder") ? (2.6f, 4.6f, 0.8f)
+            : (1.7f, 3.2f, 0.42f);
         var isFront = name.Contains("Front");
         return new()
         {
             Track = track,
             Wheelbase = wheelbase,
             WheelRadius = radius,
-            Mass = mass,
             FrontRigs = isFront ? [name] : [],
             RearRigs = isFront ? [] : [name],
         };

@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Vehicles.Models;
 using Gravelhawk.Game.Vehicles.Rigs;
 
 namespace Gravelhawk.Game.Tests.Vehicles.Rigs;
@@ -12,6 +13,28 @@ public sealed class SuspensionTests : EngineTest
         var rows = SuspensionControlLimits.controlLimits;
         Assert.Equal((804, 646), (rows.Count, rows.Count(row => row.ModifiableByPlayer)));
         Assert.Empty(rows.Select(row => row.SuspensionName).Except(RigFitter.RigNames));
+    }
+
+    [Fact]
+    public void Every_vehicle_gets_its_wheels_on_the_ground_under_its_arches()
+    {
+        foreach (var blueprint in VehicleBlueprints.All)
+        {
+            var vehicle = SceneObject.Build(blueprint.Id, root => RigFitter.Fit(root, blueprint));
+            var rigs = vehicle.GetAllInChildren<WheeledSuspension>();
+            var centres = rigs.SelectMany(rig => rig.WheelHolders).Select(holder => holder.Position).ToList();
+            if (rigs.Count > 0)
+                Assert.True(
+                    centres
+                        .Select(centre => MathF.Round(centre.Z, 2))
+                        .Distinct()
+                        .SequenceEqual(blueprint.Axles.Select(z => MathF.Round(z, 2))),
+                    blueprint.Id
+                );
+            foreach (var rig in rigs)
+                Assert.Equal(rig.wheelColliders[0].wheelRadius, rig.WheelHolders[0].Position.Y, 1e-3f);
+            vehicle.DestroyNow();
+        }
     }
 
     [Theory]

@@ -7,7 +7,7 @@ namespace Gravelhawk.Game.Vehicles.Rigs.Building;
 internal static class TrackRigs
 {
     private const float RoadWheel = RipsawSuspension.RoadWheelRadius;
-    private const float TankRise = 0.3f;
+    private const float TankRise = (1f - RigFitter.Sag) * RipsawSuspension.RoadWheelDroop;
 
     public static Suspension Tank(RigBuilder rig)
     {
