@@ -1,0 +1,32 @@
+using Gravelhawk.Engine.Rendering;
+
+namespace Gravelhawk.Game.Vehicles.Appearance;
+
+// Checks of a template's construction, which the content tests run. Each logs one error for each finding.
+public sealed partial class BodyPartsSwitcher
+{
+    private List<MeshRenderer> AllMeshes => Owner.GetAllInChildren<MeshRenderer>(includeInactive: true);
+
+    public void CheckMissingMeshes() => Report("", renderer => renderer.Mesh is null);
+
+    public void CheckSubmeshCount() =>
+        Report("", renderer => renderer.Mesh is { } mesh && mesh.SubMeshes.Length != renderer.Materials.Length);
+
+    public void CheckMissingMaterials() => Report("Missing material: ", renderer => renderer.Material is null);
+
+    public void CheckPaintableParts()
+    {
+        foreach (var group in partGroups.Where(group => group.Paintable))
+            Log.Error($"{group.GroupName}: {Owner.Name}");
+    }
+
+    public void IsShaderUsed(ShaderProgram shader)
+    {
+        foreach (var renderer in AllMeshes)
+        foreach (var material in renderer.Materials.Where(material => material.Shader == shader))
+            Log.Error($"{Owner.Name}: {renderer.Owner.Name}: {material.Name}");
+    }
+
+    private void Report(string prefix, Predicate<MeshRenderer> isFaulty) =>
+        AllMeshes.FindAll(isFaulty).ForEach(renderer => Log.Error($"{prefix}{Owner.Name}: {renderer.Owner.Name}"));
+}

@@ -1,0 +1,221 @@
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Vehicles.Catalogue;
+using Gravelhawk.Game.Vehicles.Damage;
+using Gravelhawk.Game.Vehicles.Physics;
+
+namespace Gravelhawk.Game.Vehicles.Appearance;
+
+// Part groups, engine models, and the merging of the fitted parts into one mesh.
+public sealed partial class BodyPartsSwitcher
+{
+    public static Color StockRimColor => Color.Gray;
+    public static Color StockBeadlockColor => new(0.1f, 0.1f, 0.1f);
+
+    public SceneObject? BaseMesh { get; set; }
+    public PartGroup[] partGroups { get; set; } = [];
+    public DynamicPositionPart[] dynamicParts { get; set; } = [];
+    public TriggerPartGroup[] triggerPartGroups { get; set; } = [];
+
+    public SceneObject? Winch { get; set; }
+    public SceneObject? RepairPack { get; set; }
+    public bool WinchInstalled { get; private set; }
+    public bool RepairPackInstalled { get; private set; }
+
+    public SceneObject? StockEngine { get; set; }
+    public SceneObject? BlowerEngine { get; set; }
+    public SceneObject? TurboEngine { get; set; }
+    public SceneObject? hoodBlower { get; set; }
+
+    /// <summary>Hoods that show the engine itself, so that no blower needs to poke through them.</summary>
+    public List<int> hoodIdsWithEngines { get; set; } = [];
+
+    public bool meshesMerged { get; private set; }
+    public MeshRenderer? bakedMesh { get; private set; }
+
+    /// <summary>An index outside the group keeps its current part.</summary>
+    public void InstallBodyPart(PartGroup? group, int partID, bool reApplyDecalsWraps = true)
+    {
+        if (group is not { Parts.Length: > 0 })
+            return;
+        Fit(group, partID);
+        if (reApplyDecalsWraps && group.Installed != null)
+        {
+            UpdateMud();
+            UpdateBodyColor();
+        }
+        UpdateDirtProjection();
+        if (reApplyDecalsWraps)
+            ApplyDecals();
+        carComponents.vehicleDataManager.RefreshMonsterMeshEffect();
+    }
+
+    public void CheckTriggerPartGroups()
+    {
+        foreach (var trigger in triggerPartGroups)
+            trigger.Check();
+    }
+
+    public void CheckDynamicParts()
+    {
+        foreach (var part in dynamicParts)
+            part.Check(IsShown);
+    }
+
+    public void UpdateEngineModel(EngineType type, bool visualBlower)
+    {
+        StockEngine?.Active = type == EngineType.Stock;
+        TurboEngine?.Active = type == EngineType.Turbo;
+        BlowerEngine?.Active = type == EngineType.Blower;
+        hoodBlower?.Active =
+            visualBlower
+            && type == EngineType.Blower
+            && !partGroups.Any(group =>
+                group.partType == PartType.Hood && hoodIdsWithEngines.Contains(group.InstalledPart)
+            );
+    }
+
+    /// <summary>Stock parts, no livery and no dirt. The paint stays.</summary>
+    public void SetStockModification()
+    {
+        if (HasRims)
+        {
+            InstallInEveryGroup(_ => 0);
+            data.FRimsColor = data.RRimsColor = StockRimColor;
+            data.FBeadlocksColor = data.RBeadlocksColor = StockBeadlockColor;
+            data.frontRimsPaintType = data.rearRimsPaintType = RimPaintType.Matte;
+            data.frontBeadPaintType = data.rearBeadPaintType = RimPaintType.Matte;
+            data.windowsTint = 0f;
+            GenerateRimsTexture();
+            UpdateEngineModel(EngineType.Stock, visualBlower: false);
+        }
+        (data.Wraps, data.decalLayers, previewWrapTexture) = ([], [], null);
+        RepaintAll();
+        ResetDirt();
+    }
+
+    public void SetRandomModification()
+    {
+        var random = SeededRandom.Shared;
+        InstallInEveryGroup(group => random.Range(0, group.Parts.Length));
+        (data.BodyColor, data.secondaryColor) = (AnyColor(), AnyColor());
+        (data.FRimsColor, data.FBeadlocksColor) = (AnyColor(), AnyColor());
+        (data.RRimsColor, data.RBeadlocksColor) = (AnyColor(), AnyColor());
+        (data.frontBeadPaintType, data.frontRimsPaintType) = (AnyFinish(), AnyFinish());
+        (data.rearBeadPaintType, data.rearRimsPaintType) = (AnyFinish(), AnyFinish());
+        RepaintAll();
+        UpdateMud();
+        GenerateRimsTexture();
+
+        Color AnyColor() => Color.FromHsv(random.Value(), random.Value(), random.Value());
+        RimPaintType AnyFinish() => random.Pick(Enum.GetValues<RimPaintType>());
+    }
+
+    public void AlwaysUseLOD0()
+    {
+        foreach (var group in Owner.GetAllInChildren<DetailGroup>(includeInactive: true))
+            group.ForcedLevel = 0;
+    }
+
+    /// <summary>The shown meshes of the body and its fitted parts that can be dented, merged or not.</summary>
+    public List<MeshRenderer> GetUncombinedBodyMeshes() =>
+        [
+            .. partGroups
+                .Select(group => group.Installed)
+                .Prepend(BaseMesh)
+                .SelectMany(part => part?.GetAllInChildren<MeshRenderer>() ?? [])
+                .Where(mesh => IsShown(mesh.Owner) && CPX_Deformation.ShouldIncludeMeshForDeformation(mesh))
+                .Distinct(),
+        ];
+
+    /// <summary>Draws the body and its fitted parts as one mesh. Their objects stay, for the lamps and mounts on them.</summary>
+    public void MergeBodyParts()
+    {
+        bakedMesh = CombineParts();
+        meshesMerged = true;
+        var separate = partGroups.Where(group => group.dontBake).SelectMany(group => group.PresentParts).ToList();
+        paintableParts.RemoveAll(renderer =>
+            renderer == null
+            || !renderer.Enabled
+            || !(IsShown(renderer.Owner) || separate.Exists(part => renderer.Transform.IsUnder(part.Transform)))
+        );
+        Renderer?[] additions =
+        [
+            bakedMesh,
+            .. secondaryColorParts,
+            carComponents.carController?.SteeringWheel?.Get<Renderer>(),
+        ];
+        paintableParts = [.. paintableParts.Union(additions.OfType<Renderer>())];
+        RegisterMuddyRenderers();
+        UpdateDirtProjection();
+        BindAtlases();
+    }
+
+    private MeshRenderer? CombineParts()
+    {
+        List<MeshRenderer> sources =
+        [
+            .. partGroups
+                .Where(group => !group.dontBake)
+                .Select(group => group.Installed)
+                .Prepend(BaseMesh)
+                .OfType<SceneObject>()
+                .SelectMany(part => part.Transform.Children.Select(child => child.Owner).Prepend(part))
+                .Where(IsShown)
+                .SelectMany(part => part.GetAll<MeshRenderer>())
+                .Where(renderer => renderer is not SkinnedRenderer && !secondaryColorParts.Contains(renderer)),
+        ];
+        if (sources.Count == 0)
+            return null;
+        var merged = new SceneObject("MergedBody", BodyRoot) { Layer = Layers.PaintableBody };
+        var renderer = merged.Add(MeshCombiner.Combine(sources, merged.Transform));
+        sources.ForEach(source => source.Enabled = false);
+        return renderer;
+    }
+
+    private void InstallSavedParts(PartGroupData[] savedGroups)
+    {
+        foreach (var group in partGroups.Where(group => group.Parts.Length > 0))
+        foreach (var saved in savedGroups.Where(saved => saved?.GroupName == group.GroupName))
+        {
+            group.color = saved.color;
+            Fit(group, saved.InstalledPart);
+        }
+    }
+
+    private void InstallInEveryGroup(Func<PartGroup, int> choose)
+    {
+        foreach (var group in partGroups)
+            InstallBodyPart(group, choose(group), reApplyDecalsWraps: false);
+    }
+
+    private void Fit(PartGroup group, int index)
+    {
+        if (index < 0 || index >= group.Parts.Length)
+            index = Math.Clamp(group.InstalledPart, 0, group.Parts.Length - 1);
+        for (var i = 0; i < group.Parts.Length; i++)
+            group.Parts[i].OrNull()?.Active = i == index;
+        if (Winch != null && group.Parts.Contains(Winch))
+            WinchInstalled = index == 1;
+        else if (RepairPack != null && group.Parts.Contains(RepairPack))
+            RepairPackInstalled = index > 0;
+        group.InstalledPart = index;
+        CheckTriggerPartGroups();
+        CheckDynamicParts();
+        group.PaintPart();
+    }
+
+    private void RepaintAll()
+    {
+        ApplyWraps();
+        ApplyDecals();
+        UpdateBodyColor();
+    }
+
+    /// <summary>It would be visible if the vehicle were: a vehicle may be dressed while it is hidden.</summary>
+    private bool IsShown(SceneObject part) =>
+        ReferenceEquals(part, Owner)
+        || (
+            part is { Active: true, IsDestroyed: false }
+            && (part.Transform.Parent is not { } parent || IsShown(parent.Owner))
+        );
+}

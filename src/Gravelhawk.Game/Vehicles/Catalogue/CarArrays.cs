@@ -1,0 +1,87 @@
+using System.Diagnostics.CodeAnalysis;
+using Gravelhawk.Game.Vehicles.Models;
+
+namespace Gravelhawk.Game.Vehicles.Catalogue;
+
+/// <summary>Every model by kind, cheapest first. It never changes once made, so workers may read it.</summary>
+public sealed class CarArrays
+{
+    private const string AssetPath = "CarArrays";
+    private const int DroneCount = 8;
+
+    private readonly Dictionary<CarId, (CarPrefab Entry, VehicleType Type)> byId = [];
+
+    private CarArrays(IReadOnlyList<VehicleBlueprint> blueprints)
+    {
+        trucks = Index(VehicleType.Truck);
+        atvs = Index(VehicleType.ATV);
+        utvs = Index(VehicleType.SideBySide);
+        bikes = Index(VehicleType.Bike);
+        crawlers = Index(VehicleType.Crawler);
+        trailers = Index(VehicleType.Trailer);
+        drones = Index(VehicleType.Drone);
+        boats = Index(VehicleType.Boat);
+        utilityVehicles = Index(VehicleType.Utility);
+
+        CarPrefab[] Index(VehicleType type)
+        {
+            CarPrefab[] entries =
+            [
+                .. blueprints
+                    .Where(blueprint => blueprint.Kind == type)
+                    .OrderBy(blueprint => blueprint.Price)
+                    .Select(blueprint => new CarPrefab(VehicleTemplates.PathOf(blueprint))),
+            ];
+            foreach (var entry in entries)
+                byId.Add(entry.Id, (entry, type));
+            return entries;
+        }
+    }
+
+    public static CarArrays Shared => AssetRegistry.Require<CarArrays>(AssetPath);
+
+    public CarPrefab[] trucks { get; }
+    public CarPrefab[] utilityVehicles { get; }
+    public CarPrefab[] atvs { get; }
+    public CarPrefab[] utvs { get; }
+    public CarPrefab[] bikes { get; }
+    public CarPrefab[] crawlers { get; }
+    public CarPrefab[] trailers { get; }
+    public CarPrefab[] drones { get; }
+    public CarPrefab[] boats { get; }
+
+    /// <summary>The documents of the ready-built vehicles. The first read builds each of them once.</summary>
+    public string[] turnKeyVehicles =>
+        field ??= [.. AssetRegistry.Paths<string>("TurnKey/").Select(AssetRegistry.Require<string>)];
+
+    public static string GetDroneResourcePath(int index, CarStage stage) =>
+        $"Drones/Drone{index}" + (stage == CarStage.Stock ? "" : $"_{stage}");
+
+    public static bool DroneStageExists(int index, CarStage stage) =>
+        stage == CarStage.Stock
+            ? index is >= 0 and < DroneCount
+            : AssetRegistry.Exists<Template>(GetDroneResourcePath(index, stage));
+
+    /// <summary>A stage without a template of its own uses the stock one.</summary>
+    public static Template? LoadDronePrefab(int index, CarStage stage) =>
+        AssetRegistry.Load<Template>(GetDroneResourcePath(index, stage))
+        ?? AssetRegistry.Load<Template>(GetDroneResourcePath(index, CarStage.Stock));
+
+    public bool TryGetPrefab(CarId id, [NotNullWhen(true)] out CarPrefab? prefab)
+    {
+        prefab = byId.GetValueOrDefault(id).Entry;
+        return prefab is not null;
+    }
+
+    public bool TryGetVehicleType(CarId id, out VehicleType type)
+    {
+        type = byId.GetValueOrDefault(id).Type;
+        return byId.ContainsKey(id);
+    }
+
+    public IEnumerable<CarId> GetAllCarIds() => byId.Keys;
+
+    [Asset(AssetPath)]
+    private static CarArrays Make() =>
+        new([.. VehicleBlueprint.All.Where(blueprint => blueprint.Id != VehicleTemplates.TowingTrailer)]);
+}
