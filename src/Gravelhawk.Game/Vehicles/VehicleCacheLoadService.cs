@@ -87,7 +87,7 @@ public sealed class VehicleCacheLoadService
         if (XmlSerialization.DeserializeData<SavedVehiclesList>(text) is { } list)
             return list.VehicleIDs ?? [];
         Log.Error($"Unable to deserialize list of car ids {text}");
-        var ids = FindIds(Preferences.GetString("UsedKeys"));
+        var ids = FindIds(Preferences.GetString(DataStore.UsedKeysKey));
         ids.Reverse();
         Log.Info($"Restored {ids.Count} vehicles");
         SavedVehiclesList.Store(ids);

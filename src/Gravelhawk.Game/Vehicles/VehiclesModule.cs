@@ -7,9 +7,6 @@ public sealed class VehiclesModule : IVehiclesModule, IVehiclesModuleDataSetter
 {
     public const string VEHICLE_DATA_KEY = "vehicle-data-cache";
 
-    /// <summary>True in the save store once the cache has been built from the documents on this device.</summary>
-    public const string MigratedKey = "MigratedVehiclesCache";
-
     private static IVehiclesModule? _instance;
     private readonly List<VehicleCacheData> _vehicleData = [];
 
@@ -95,7 +92,7 @@ public sealed class VehiclesModule : IVehiclesModule, IVehiclesModuleDataSetter
 
     public void ClearCaches()
     {
-        DataStore.DeleteKey(MigratedKey);
+        DataStore.DeleteKey(DataStore.MigratedVehiclesCacheKey);
         DataStore.DeleteKey(VEHICLE_DATA_KEY);
     }
 

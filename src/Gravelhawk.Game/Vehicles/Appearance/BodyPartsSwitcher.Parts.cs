@@ -8,6 +8,9 @@ namespace Gravelhawk.Game.Vehicles.Appearance;
 // Part groups, engine models, and the merging of the fitted parts into one mesh.
 public sealed partial class BodyPartsSwitcher
 {
+    /// <summary>Metres from which a body that may be drawn coarsely is.</summary>
+    private const float DistantFrom = 14f;
+
     public static Color StockRimColor => Color.Gray;
     public static Color StockBeadlockColor => new(0.1f, 0.1f, 0.1f);
 
@@ -31,6 +34,9 @@ public sealed partial class BodyPartsSwitcher
 
     public bool meshesMerged { get; private set; }
     public MeshRenderer? bakedMesh { get; private set; }
+
+    /// <summary>Makes a coarser <see cref="bakedMesh"/>, unattached, for an object at the given place.</summary>
+    internal Func<Transform, MeshRenderer>? BuildDistantBody { get; init; }
 
     /// <summary>An index outside the group keeps its current part.</summary>
     public void InstallBodyPart(PartGroup? group, int partID, bool reApplyDecalsWraps = true)
@@ -116,14 +122,17 @@ public sealed partial class BodyPartsSwitcher
             group.ForcedLevel = 0;
     }
 
-    /// <summary>The shown meshes of the body and its fitted parts that can be dented, merged or not.</summary>
+    /// <summary>The shown meshes of the body and its fitted parts that can be dented. Merged parts count as one.</summary>
     public List<MeshRenderer> GetUncombinedBodyMeshes() =>
         [
             .. partGroups
                 .Select(group => group.Installed)
                 .Prepend(BaseMesh)
+                .Append(bakedMesh?.Owner)
                 .SelectMany(part => part?.GetAllInChildren<MeshRenderer>() ?? [])
-                .Where(mesh => IsShown(mesh.Owner) && CPX_Deformation.ShouldIncludeMeshForDeformation(mesh))
+                .Where(mesh =>
+                    mesh.Enabled && IsShown(mesh.Owner) && CPX_Deformation.ShouldIncludeMeshForDeformation(mesh)
+                )
                 .Distinct(),
         ];
 
@@ -141,6 +150,7 @@ public sealed partial class BodyPartsSwitcher
         Renderer?[] additions =
         [
             bakedMesh,
+            AddDistantBody(),
             .. secondaryColorParts,
             carComponents.carController?.SteeringWheel?.Get<Renderer>(),
         ];
@@ -170,6 +180,16 @@ public sealed partial class BodyPartsSwitcher
         var renderer = merged.Add(MeshCombiner.Combine(sources, merged.Transform));
         sources.ForEach(source => source.Enabled = false);
         return renderer;
+    }
+
+    private MeshRenderer? AddDistantBody()
+    {
+        if (bakedMesh == null || BuildDistantBody is null || Get<DetailGroup>() is not { ForcedLevel: null } detail)
+            return null;
+        var holder = new SceneObject("DistantBody", BodyRoot) { Layer = Layers.PaintableBody };
+        var distant = holder.Add(BuildDistantBody(holder.Transform));
+        detail.Levels = [new(DistantFrom, bakedMesh), new(float.PositiveInfinity, distant)];
+        return distant;
     }
 
     private void InstallSavedParts(PartGroupData[] savedGroups)

@@ -21,6 +21,9 @@ public sealed class PartGroup
     public bool dontBake;
     public int InstalledPart;
 
+    // One material for the whole group, so that its parts still merge into one sub-mesh.
+    private Material? coat;
+
     public SceneObject? Installed => Parts.ElementAtOrDefault(InstalledPart).OrNull();
 
     public IEnumerable<SceneObject> PresentParts => Parts.Where(part => part != null)!;
@@ -46,10 +49,20 @@ public sealed class PartGroup
 
     public void PaintPart()
     {
+        foreach (var part in PresentParts)
+            Paint(part);
+    }
+
+    internal void Paint(SceneObject part)
+    {
         if (!Paintable || color == Color.Clear)
             return;
-        foreach (var renderer in PresentParts.SelectMany(part => part.GetAllInChildren<MeshRenderer>()))
-        foreach (var material in renderer.OwnMaterials())
-            material.Set("_BaseColor", color);
+        coat ??= VehicleMaterials.Coated.Copy();
+        coat.Set("_BaseColor", color);
+        foreach (var renderer in part.GetAllInChildren<MeshRenderer>())
+            renderer.Materials = Array.ConvertAll(
+                renderer.Materials,
+                material => material.Shader == VehicleShaders.Coated ? coat : material
+            );
     }
 }

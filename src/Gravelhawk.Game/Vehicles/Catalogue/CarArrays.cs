@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Vehicles.Models;
 
 namespace Gravelhawk.Game.Vehicles.Catalogue;
@@ -7,7 +8,6 @@ namespace Gravelhawk.Game.Vehicles.Catalogue;
 public sealed class CarArrays
 {
     private const string AssetPath = "CarArrays";
-    private const int DroneCount = 8;
 
     private readonly Dictionary<CarId, (CarPrefab Entry, VehicleType Type)> byId = [];
 
@@ -28,9 +28,9 @@ public sealed class CarArrays
             CarPrefab[] entries =
             [
                 .. blueprints
-                    .Where(blueprint => blueprint.Kind == type)
+                    .Where(blueprint => blueprint.Type == type)
                     .OrderBy(blueprint => blueprint.Price)
-                    .Select(blueprint => new CarPrefab(VehicleTemplates.PathOf(blueprint))),
+                    .Select(blueprint => new CarPrefab(VehicleTemplates.PathOf(blueprint.Id))),
             ];
             foreach (var entry in entries)
                 byId.Add(entry.Id, (entry, type));
@@ -59,7 +59,7 @@ public sealed class CarArrays
 
     public static bool DroneStageExists(int index, CarStage stage) =>
         stage == CarStage.Stock
-            ? index is >= 0 and < DroneCount
+            ? index is >= 0 and < DroneOwnershipStore.DroneCount
             : AssetRegistry.Exists<Template>(GetDroneResourcePath(index, stage));
 
     /// <summary>A stage without a template of its own uses the stock one.</summary>
@@ -83,5 +83,5 @@ public sealed class CarArrays
 
     [Asset(AssetPath)]
     private static CarArrays Make() =>
-        new([.. VehicleBlueprint.All.Where(blueprint => blueprint.Id != VehicleTemplates.TowingTrailer)]);
+        new([.. VehicleBlueprints.All.Where(blueprint => blueprint.Id != VehicleTemplates.TowingTrailer)]);
 }

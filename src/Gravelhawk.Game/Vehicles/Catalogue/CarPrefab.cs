@@ -1,3 +1,5 @@
+using Gravelhawk.Engine.Rendering;
+
 namespace Gravelhawk.Game.Vehicles.Catalogue;
 
 /// <summary>One model of the catalogue. Nothing is built until its template or its picture is asked for.</summary>

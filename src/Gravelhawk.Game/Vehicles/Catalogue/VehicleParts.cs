@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Vehicles.Appearance;
 
 namespace Gravelhawk.Game.Vehicles.Catalogue;

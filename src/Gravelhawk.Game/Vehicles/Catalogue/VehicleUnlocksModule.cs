@@ -8,7 +8,7 @@ public sealed class VehicleUnlocksModule(VehiclesUnlockConfigProvider configProv
     public static VehicleUnlocksModule Instance =>
         _instance ??= new(VehiclesUnlockConfigProvider.Instance, TimeProviderRegistry.Active);
 
-    public bool HasSyncedClock => timeProvider is { IsSynced: true };
+    public bool HasSyncedClock => timeProvider is { IsSynchronized: true };
 
     /// <summary>A time of unspecified kind is taken to be UTC already.</summary>
     public static DateTime AsUtc(DateTime time) =>

@@ -26,5 +26,5 @@ public sealed class VehiclesUnlockConfig : Dictionary<CarId, VehiclesUnlockData>
 public sealed class VehiclesUnlockConfigProvider
     : BaseConfigProvider<VehiclesUnlockConfig, VehiclesUnlockConfigProvider>
 {
-    protected override string Path => "Configs/VehicleUnlocks";
+    protected override string ConfigPath => "Configs/VehicleUnlocks";
 }

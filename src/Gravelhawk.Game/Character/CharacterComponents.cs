@@ -1,0 +1,23 @@
+using Gravelhawk.Game.Vehicles.Appearance;
+
+namespace Gravelhawk.Game.Character;
+
+/// <summary>The hub on the root of the player's avatar.</summary>
+public sealed class CharacterComponents : Component
+{
+    private const string AssetPath = "Character";
+
+    public static Template Template => AssetRegistry.Require<Template>(AssetPath);
+
+    public CharacterManager characterManager => field ??= Require<CharacterManager>();
+    public BipedIk bipedIk => field ??= Require<BipedIk>();
+    public DriverFigure figure => field ??= Require<DriverFigure>();
+
+    [Asset(AssetPath)]
+    private static void Build(SceneObject root)
+    {
+        DriverFigure.Fit(root);
+        root.Add<CharacterComponents>();
+        root.Add<CharacterManager>();
+    }
+}

@@ -1,0 +1,53 @@
+using Gravelhawk.Game.Vehicles;
+
+namespace Gravelhawk.Game.Character;
+
+public enum CharacterState
+{
+    Menu,
+    Driving,
+    Walking,
+}
+
+/// <summary>Moves the avatar in and out of the driver's seat.</summary>
+public sealed class CharacterManager : Component
+{
+    public event Action<CharacterState>? OnCharacterStateChanged;
+
+    public CharacterState state { get; private set; }
+
+    /// <summary>It mirrors another player.</summary>
+    public bool networked { get; private set; }
+    public CarComponents? myCar { get; private set; }
+
+    /// <summary>A character that is given a vehicle starts in its seat.</summary>
+    public void Initialize(bool networked, CarComponents car)
+    {
+        (this.networked, myCar) = (networked, car);
+        ChangeState(CharacterState.Driving);
+    }
+
+    public void ChangeState(CharacterState newState)
+    {
+        state = newState;
+        if (state == CharacterState.Driving && myCar.OrNull()?.carCharacterSettings is { } seat)
+        {
+            Transform.SetParent(seat.Transform);
+            Transform.SetPose(seat.pelvisTarget.Position, seat.Transform.Rotation);
+            seat.PutInPlace();
+        }
+        else
+        {
+            Transform.SetParent(null);
+            Transform.LocalScale = Vector3.One;
+            Require<CharacterComponents>().bipedIk.Enabled = false;
+        }
+        OnCharacterStateChanged?.Invoke(state);
+    }
+
+    [NotBuiltYet]
+    public void LoadLocalCharacterData() { }
+
+    [NotBuiltYet]
+    public CharacterData GatherCharacterData() => new();
+}

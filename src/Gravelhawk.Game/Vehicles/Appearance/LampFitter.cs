@@ -1,0 +1,136 @@
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Vehicles.Catalogue;
+using Gravelhawk.Game.Vehicles.Models;
+
+namespace Gravelhawk.Game.Vehicles.Appearance;
+
+/// <summary>Puts lenses and flares on a vehicle's parts and hands them to its <see cref="LightsController"/>.</summary>
+/// <param name="lit">False gives it lenses that never shine.</param>
+internal sealed class LampFitter(SceneObject root, bool lit)
+{
+    private static readonly (string Name, Color Color)[] Bulbs =
+    [
+        ("HeadlightsYellow", Color.Hex(0xFFE2A0)),
+        ("HeadlightsWhite", Color.Hex(0xF4F8FF)),
+        ("HeadlightsBlue", Color.Hex(0x6FA8FF)),
+        ("HeadlightsGreen", Color.Hex(0x6CFF8A)),
+        ("HeadlightsMagenta", Color.Hex(0xFF6AE6)),
+    ];
+
+    private static readonly Color Auxiliary = Color.Hex(0xFFF4DC);
+    private static readonly Color Tail = Color.Hex(0xFF2A14);
+    private static readonly Color Amber = Color.Hex(0xFF9A1E);
+    private static readonly Color PoliceBlue = Color.Hex(0x2858FF);
+
+    private readonly LightsController lights = new() { spotlightColors = [.. Bulbs.Select(bulb => bulb.Color)] };
+
+    // One for the vehicle, so that all its brake lamps brighten together.
+    private readonly Material brakeLens = VehicleMaterials.Lens.Copy();
+
+    /// <param name="isBody">The body's head lamps get their light from <see cref="MakeHeadlightColours"/>.</param>
+    public void Fit(SceneObject holder, ModelPart part, bool isBody)
+    {
+        // A level further down than the part's own meshes, which keeps them out of the merged body.
+        var lamps = holder.AddChild("Lamps");
+        foreach (var piece in part.Pieces.Where(piece => piece.Role is PieceRole.HeadLamps or PieceRole.BrakeLamps))
+        {
+            var lens = BodyFitter.Draw(lamps.AddChild($"{piece.Role}"), piece);
+            lens.CastsShadows = false;
+            if (piece.Role != PieceRole.BrakeLamps)
+                continue;
+            lens.Material = brakeLens;
+            lights.BrakeLightsRenderer ??= lens;
+        }
+        if (!lit)
+            return;
+        if (!isBody)
+            LightHeadLamps(
+                lamps,
+                part,
+                Array.Find(Bulbs, bulb => bulb.Name == part.Name) is { Name: not null } own ? own.Color : Auxiliary
+            );
+        foreach (var anchor in part.Anchors)
+            AddSignalFlare(lamps, anchor);
+    }
+
+    /// <summary>The choice of bulbs for the body's own head lamps, if it has any.</summary>
+    public PartGroup? MakeHeadlightColours(SceneObject bodyRoot, ModelPart body)
+    {
+        if (!lit || !body.AnchorsOf(AnchorKind.HeadLamp).Any())
+            return null;
+        var holder = bodyRoot.AddChild("Headlights");
+        return new()
+        {
+            GroupName = "Headlights",
+            partType = PartType.Headlights,
+            dontBake = true,
+            Parts = [.. Bulbs.Select(Bulb)],
+        };
+
+        SceneObject Bulb((string Name, Color Color) bulb, int index)
+        {
+            var part = holder.AddChild(bulb.Name);
+            part.Active = index == 0;
+            LightHeadLamps(part, body, bulb.Color);
+            return part;
+        }
+    }
+
+    public void Finish()
+    {
+        if (lit)
+            root.Add(lights).CreateSpotlight();
+    }
+
+    private static Flare AddFlare(SceneObject holder, ModelAnchor anchor, Color color, float size) =>
+        holder
+            .AddChild($"{anchor.Kind}Flare", anchor.Position)
+            .Add(
+                new Flare
+                {
+                    Color = color,
+                    Size = size,
+                    Brightness = 0f,
+                }
+            );
+
+    private void LightHeadLamps(SceneObject holder, ModelPart part, Color color)
+    {
+        lights.HeadLights.AddRange(
+            part.AnchorsOf(AnchorKind.HeadLamp).Select(anchor => AddFlare(holder, anchor, color, 1.1f))
+        );
+        foreach (var piece in part.Pieces.Where(piece => piece.Role == PieceRole.HeadLamps))
+        {
+            var glow = Material.Unlit(color, blend: BlendMode.Additive);
+            glow.IsDecal = true;
+            lights.LightBars.Add(
+                holder
+                    .AddChild("Glow")
+                    .Add(new MeshRenderer(piece.Mesh, glow) { CastsShadows = false, Enabled = false })
+            );
+        }
+    }
+
+    private void AddSignalFlare(SceneObject holder, ModelAnchor anchor)
+    {
+        var isLeft = anchor.Position.X < 0f;
+        switch (anchor.Kind)
+        {
+            case AnchorKind.BrakeLamp:
+                lights.BrakeLights.Add(AddFlare(holder, anchor, Tail, 0.7f));
+                break;
+            case AnchorKind.RoofLamp:
+                lights.RoofLights.Add(AddFlare(holder, anchor, Auxiliary, 0.8f));
+                break;
+            case AnchorKind.PoliceLamp:
+                lights.PoliceLights.Add(AddFlare(holder, anchor, isLeft ? Tail : PoliceBlue, 1.4f));
+                break;
+            case AnchorKind.FrontIndicator:
+                (isLeft ? ref lights.FLTurnLight : ref lights.FRTurnLight) ??= AddFlare(holder, anchor, Amber, 0.55f);
+                break;
+            case AnchorKind.RearIndicator:
+                (isLeft ? ref lights.RLTurnLight : ref lights.RRTurnLight) ??= AddFlare(holder, anchor, Amber, 0.55f);
+                break;
+        }
+    }
+}

@@ -1,0 +1,81 @@
+#include "VehicleDirt.glsl"
+
+uniform vec4 _PaintColor = vec4(0.7, 0.7, 0.7, 1.0);
+uniform float _IsBodyGloss = 0.0;
+uniform float _IsMetallic = 0.0;
+uniform float _IsChrome = 0.0;
+uniform float _BodyGloss = 0.95;
+uniform float _MetallicIntensity = 1.0;
+uniform float _ChromeGlossMultiplier = 0.95;
+uniform float _ChromeReflectionStrength = 1.0;
+uniform sampler2D _Cube;
+uniform sampler2D _Matcap; // unset: black
+uniform float _MatcapIntensity = 1.0;
+
+uniform sampler2D _BakedWrap; // unset: clear
+uniform sampler2D _WrapPreview; // unset: clear
+uniform vec4 _WrapPreview_ST = vec4(1.0, 1.0, 0.0, 0.0);
+uniform vec4 _WrapColor = vec4(0.0);
+uniform float _WrapGlossiness = 0.0;
+uniform sampler2D _DecalsBaked; // unset: clear
+uniform sampler2D _DecalsGlossMap; // unset: clear
+uniform sampler2D _DecalPreview; // unset: clear
+uniform float _IsDecalPreviewGloss = 0.0;
+
+const float Satin = 0.62;
+const float Vinyl = 0.35;
+
+// A wrap or decal lies over the paint and hides its finish.
+void cover(inout Surface s, vec4 layer, float gloss) {
+  s.albedo = mix(s.albedo, layer.rgb, layer.a);
+  s.smoothness = mix(s.smoothness, max(Vinyl, gloss), layer.a);
+  s.metallic *= 1.0 - layer.a;
+}
+
+vec2 matcapUv(Surface s) {
+  vec3 right = normalize(cross(s.toEye, vec3(0.001, 1.0, 0.0)));
+  return vec2(dot(s.normal, right), dot(s.normal, cross(right, s.toEye))) * 0.49 + 0.5;
+}
+
+void surface(inout Surface s) {
+  vec3 paint = _PaintColor.rgb * s.vertexColor.rgb;
+  float facing = max(dot(s.normal, s.toEye), 0.0);
+  float flake = _IsMetallic * _MetallicIntensity;
+  s.albedo = paint * mix(1.0, 0.72 + 0.45 * facing * facing, flake);
+  s.smoothness = mix(Satin, _BodyGloss * mix(0.96, 0.8, flake), _IsBodyGloss);
+  s.metallic = 0.6 * flake;
+
+  vec3 chrome = mix(paint, vec3(1.0), 0.2);
+#ifdef HAS_Cube
+  vec3 mirrored = reflect(-s.toEye, s.normal);
+  chrome *= texture(_Cube, vec2(mirrored.x * 0.25, mirrored.y * 0.48 + 0.5)).rgb;
+#endif
+  s.albedo = mix(s.albedo, chrome, _IsChrome);
+  s.smoothness = mix(s.smoothness, _ChromeGlossMultiplier, _IsChrome);
+  s.metallic = mix(s.metallic, min(_ChromeReflectionStrength, 1.0), _IsChrome);
+
+#ifdef LIVERY
+  float slash = fract((s.localPosition.z + 1.3 * s.localPosition.y - 0.6 * abs(s.localPosition.x)) * 1.6);
+  cover(s, vec4(0.95, 0.95, 0.93, smoothstep(0.0, 0.01, slash) * smoothstep(0.24, 0.23, slash)), 0.8);
+  cover(s, vec4(0.08, 0.08, 0.09, smoothstep(0.27, 0.28, slash) * smoothstep(0.39, 0.38, slash)), 0.8);
+#endif
+#ifdef HAS_BakedWrap
+  cover(s, texture(_BakedWrap, s.uv), _WrapGlossiness);
+#endif
+#ifdef HAS_WrapPreview
+  cover(s, _WrapColor * texture(_WrapPreview, s.uv * _WrapPreview_ST.xy + _WrapPreview_ST.zw), _WrapGlossiness);
+#endif
+#ifdef HAS_DecalsBaked
+  cover(s, texture(_DecalsBaked, s.uv), _BodyGloss * texture(_DecalsGlossMap, s.uv).r);
+#endif
+#ifdef HAS_DecalPreview
+  cover(s, texture(_DecalPreview, s.uv), _BodyGloss * _IsDecalPreviewGloss);
+#endif
+#ifdef HAS_Matcap
+  float coat = _MatcapIntensity * s.smoothness * s.smoothness;
+  s.albedo = mix(s.albedo, vec3(1.0), 0.16 * coat * texture(_Matcap, matcapUv(s)).r);
+#endif
+
+  vec3 place = bodyPosition(s);
+  addDirt(s, place, bodyExposure(place));
+}

@@ -1,0 +1,40 @@
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Menu;
+
+namespace Gravelhawk.Game.Vehicles.Appearance;
+
+/// <summary>The soft dark patch under a vehicle, which sits it on the ground whatever the sun's shadows can do.</summary>
+public sealed class ShadowController : VehiclePart
+{
+    /// <summary>From here on the sun's shadow is fine enough by itself.</summary>
+    private const int FinestQuality = 5;
+
+    public required Transform shadow { get; init; }
+
+    /// <summary>A boat casts none on the water.</summary>
+    public bool ShowShadow =>
+        carComponents.vehicleDataManager.vehicleType == VehicleType.Boat
+            ? MenuManager.Instance != null
+            : RenderQuality.Level != FinestQuality;
+
+    internal static void Fit(SceneObject root, Bounds body)
+    {
+        var patch = root.AddChild("Shadow", body.Center with { Y = 0.3f });
+        patch.Add(
+            new GroundProjector
+            {
+                Texture = StockTextures.SoftBox,
+                Color = Color.Black.WithAlpha(0.6f),
+                Size = body.Size.XZ * 1.15f + new Vector2(0.4f),
+                Depth = 3f,
+                DrawDistance = 60f,
+                Receivers = LayerMask.All.Without(Layers.PaintableBody, Layers.Water),
+            }
+        );
+        root.Add(new ShadowController { shadow = patch.Transform });
+    }
+
+    protected override void OnFrame() => shadow.Owner.SetActiveSafe(ShowShadow);
+
+    protected override void OnDisable() => shadow.Owner.Active = false;
+}

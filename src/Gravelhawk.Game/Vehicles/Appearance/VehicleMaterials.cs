@@ -1,0 +1,75 @@
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Vehicles.Models;
+
+namespace Gravelhawk.Game.Vehicles.Appearance;
+
+/// <summary>The materials that all vehicles share. Colours, finishes and dirt are set on each renderer.</summary>
+public static class VehicleMaterials
+{
+    public static Material Paint { get; } = new(VehicleShaders.Body, "Paint");
+
+    /// <summary>Paint under a works team's stripes.</summary>
+    public static Material Livery { get; } =
+        With(new(VehicleShaders.Body, "Livery"), material => material.SetKeyword("LIVERY", true));
+
+    public static Material Coated { get; } =
+        With(new(VehicleShaders.Coated, "Coated"), material => material.Set("_BaseColor", FinishMaterials.GroupColor));
+    public static Material Matte { get; } = Trim("Matte", smoothness: 0.25f, metallic: 0f);
+    public static Material Satin { get; } = Trim("Satin", smoothness: 0.6f, metallic: 0.25f);
+    public static Material Chrome { get; } = Trim("Chrome", smoothness: 0.9f, metallic: 0.9f);
+    public static Material Glass { get; } = new(VehicleShaders.Glass, "Glass") { Blend = BlendMode.Alpha };
+    public static Material Lens { get; } = new(VehicleShaders.Lamp, "Lens");
+
+    public static Material Rim { get; } =
+        With(
+            new(VehicleShaders.Rim, "Rim"),
+            material =>
+                material.Set(
+                    "_Texture",
+                    RimTexture(
+                        BodyPartsSwitcher.StockRimColor.WithAlpha(0f),
+                        BodyPartsSwitcher.StockBeadlockColor.WithAlpha(0f)
+                    )
+                )
+        );
+
+    public static Material Tire { get; } = new(VehicleShaders.Tire, "Tire");
+    public static Material Tracks { get; } = new(VehicleShaders.Tracks, "Tracks");
+
+    /// <summary>The crust that grows on a tyre.</summary>
+    public static Material TireMud { get; } = new(VehicleShaders.Tire, "TireMud") { Color = Color.Hex(0x5E4630) };
+
+    public static Material Lettering(Color color) => new(VehicleShaders.Tire, "Lettering") { Color = color };
+
+    public static Material Of(Finish finish) =>
+        finish switch
+        {
+            Finish.Paint or Finish.SecondaryPaint => Paint,
+            Finish.GroupPaint => Coated,
+            Finish.Satin => Satin,
+            Finish.Chrome => Chrome,
+            Finish.HeadLamp or Finish.BrakeLamp => Lens,
+            Finish.Glass => Glass,
+            _ => Matte,
+        };
+
+    /// <summary>The four colours that a rim's texture coordinates pick from. Each alpha is a finish.</summary>
+    public static Texture RimTexture(Color spokes, Color beadlock) =>
+        new(2, 2)
+        {
+            Filter = TextureFilter.Point,
+            [0, 0] = new(0.2f, 0.2f, 0.2f, 0f),
+            [1, 0] = new(1f, 1f, 1f, 0f),
+            [0, 1] = spokes,
+            [1, 1] = beadlock,
+        };
+
+    private static Material Trim(string name, float smoothness, float metallic) =>
+        With(new(VehicleShaders.Trim, name), material => material.Set("_Finish", new Vector2(smoothness, metallic)));
+
+    private static Material With(Material material, Action<Material> setUp)
+    {
+        setUp(material);
+        return material;
+    }
+}

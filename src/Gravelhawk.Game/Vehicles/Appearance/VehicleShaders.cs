@@ -1,0 +1,68 @@
+using Gravelhawk.Engine.Rendering;
+
+namespace Gravelhawk.Game.Vehicles.Appearance;
+
+/// <summary>The shaders of vehicles. A shader's name says whether it takes paint and dirt, wherever it is declared.</summary>
+public static class VehicleShaders
+{
+    private const string Prefix = "Gravelhawk/";
+
+    private static readonly HashSet<string> Painted = Names("Body", "Body New", "Body Deprecated");
+    private static readonly HashSet<string> LiverySwapped = Names("Body", "CarLivery");
+
+    private static readonly HashSet<string> Triplanar = Names(
+        "CarBodyLivery",
+        "Cars shared material triplanar",
+        "Windows triplanar",
+        "CarLights triplanar",
+        "Grille mesh dirt"
+    );
+
+    private static readonly HashSet<string> Muddy =
+    [
+        .. Triplanar,
+        .. Names(
+            "Body",
+            "Color dirt",
+            "Diffuse dirt",
+            "CarLights",
+            "Tire old",
+            "Tire new",
+            "Rim new",
+            "Suspension",
+            "Cars shared material",
+            "Tank tracks",
+            "Exo cage"
+        ),
+    ];
+
+    public static ShaderProgram Body { get; } = new(Prefix + "Body", "VehiclePaint.glsl");
+    public static ShaderProgram Trim { get; } = new(Prefix + "Cars shared material triplanar", "VehicleTrim.glsl");
+
+    /// <summary>Trim in the colour of its part group, <c>_BaseColor</c>.</summary>
+    public static ShaderProgram Coated { get; } = new(Prefix + "Color dirt", "VehicleCoated.glsl");
+    public static ShaderProgram Glass { get; } = new(Prefix + "Windows triplanar", "VehicleGlass.glsl");
+    public static ShaderProgram Lamp { get; } = new(Prefix + "CarLights triplanar", "VehicleLamp.glsl");
+    public static ShaderProgram Rim { get; } = new(Prefix + "Rim new", "VehicleRim.glsl");
+    public static ShaderProgram Tire { get; } = new(Prefix + "Tire new", "VehicleRubber.glsl");
+    public static ShaderProgram Tracks { get; } = new(Prefix + "Tank tracks", "VehicleRubber.glsl");
+    public static ShaderProgram Flame { get; } = new(Prefix + "Flame", "ExhaustFlame.glsl", Shading.Unlit);
+
+    public static bool HasBodyPaint(Renderer renderer) => Uses(renderer, Painted);
+
+    public static bool ShowsDirt(Renderer renderer) => Uses(renderer, Muddy);
+
+    public static bool ProjectsDirt(Renderer renderer) => Uses(renderer, Triplanar);
+
+    public static bool IsSwappedByLivery(Material material) => LiverySwapped.Contains(material.Shader.Name);
+
+    private static HashSet<string> Names(params string[] names) => [.. names.Select(name => Prefix + name)];
+
+    private static bool Uses(Renderer renderer, HashSet<string> names)
+    {
+        foreach (var material in renderer.Materials)
+            if (names.Contains(material.Shader.Name))
+                return true;
+        return false;
+    }
+}

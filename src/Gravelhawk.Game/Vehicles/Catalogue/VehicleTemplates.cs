@@ -1,0 +1,96 @@
+using Gravelhawk.Game.Drones;
+using Gravelhawk.Game.Vehicles.Appearance;
+using Gravelhawk.Game.Vehicles.Models;
+
+namespace Gravelhawk.Game.Vehicles.Catalogue;
+
+/// <summary>Registers a template for every blueprint, and says how a vehicle is put together from one.</summary>
+public static class VehicleTemplates
+{
+    public const string Folder = "Vehicles/";
+
+    /// <summary>The dolly that a tow truck carries. Nobody can buy it.</summary>
+    public const string TowingTrailer = "TrailerTowing";
+
+    private const string DronePrefix = "Drone";
+
+    /// <summary>
+    /// The template of a model, or null for any other name. Names come from saves, the backend and other players,
+    /// so this is the only way from a name to a vehicle.
+    /// </summary>
+    public static Template? Find(string? name) =>
+        VehicleDataManager.StripCloneSuffix(name)?.Trim() is { } id && AssetRegistry.Exists<Template>(Folder + id)
+            ? AssetRegistry.Load<Template>(Folder + id)
+            : null;
+
+    // By name, so that registering the templates reads no file.
+    internal static string PathOf(string id) =>
+        (id.StartsWith(DronePrefix, StringComparison.Ordinal) ? "Drones/" : Folder) + id;
+
+    [AssetSource]
+    private static void Register()
+    {
+        foreach (var id in VehicleBlueprints.Ids)
+            AssetRegistry.AddTemplate(PathOf(id), root => Build(root, VehicleBlueprints.Get(id)));
+    }
+
+    // Each fitter may rely on what the ones before it have made.
+    private static void Build(SceneObject root, VehicleBlueprint blueprint)
+    {
+        root.Add<CarComponents>();
+        root.Add(Identity(blueprint));
+        FitCameras(root, VehicleModel.Of(blueprint));
+        BodyFitter.Fit(root, blueprint);
+        if (blueprint.Type == VehicleType.Drone)
+        {
+            root.Add<DroneController>();
+            return;
+        }
+        root.Add<CarPhysicsDeactivator>();
+    }
+
+    private static VehicleDataManager Identity(VehicleBlueprint blueprint)
+    {
+        var wheels = blueprint.Family switch
+        {
+            VehicleFamily.DirtBike or VehicleFamily.SnowBike => 2,
+            VehicleFamily.Trike => 3,
+            VehicleFamily.Boat or VehicleFamily.Drone => 0,
+            _ => blueprint.Axles.Length * 2,
+        };
+        var isOversized =
+            blueprint.Type == VehicleType.Utility || (wheels > 6 && blueprint.Family != VehicleFamily.Tracked);
+        return new()
+        {
+            vehicleType = blueprint.Type,
+            MoneyPrice = blueprint.Price,
+            GoldPrice = blueprint.GoldPrice,
+            wheelsCount = wheels,
+            cantLoadOnTrailer = isOversized || blueprint.Type is VehicleType.Trailer or VehicleType.Drone,
+            cantTowTrailer =
+                blueprint.Family
+                    is VehicleFamily.Forwarder
+                        or VehicleFamily.Boat
+                        or VehicleFamily.Trailer
+                        or VehicleFamily.Drone,
+            massOnTrailerModifier = blueprint.Mass > 600f ? 0.5f : 1f,
+        };
+    }
+
+    private static void FitCameras(SceneObject root, VehicleModel model)
+    {
+        var bounds = model.Bounds;
+        var eye = model.Anchor(AnchorKind.Eye) ?? bounds.Center with { Y = bounds.Max.Y };
+        root.Add(
+            new CarCameraSettings
+            {
+                roofHeight = bounds.Max.Y,
+                extraHeightOffset = 0f,
+                menuBaseDistance = 1.6f + 0.95f * bounds.Size.Length(),
+                followDistance = 2.6f + 0.7f * bounds.Size.Length(),
+                followYAngle = 16f,
+                firstPersonPoint = root.AddChild("FirstPersonPoint", eye).Transform,
+            }
+        );
+    }
+}

@@ -1,0 +1,139 @@
+using Gravelhawk.Engine.Input;
+using Gravelhawk.Engine.Physics;
+using Gravelhawk.Game.Admin;
+using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Jobs;
+using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Multiplayer;
+using Gravelhawk.Game.Shows;
+using Gravelhawk.Game.Widgets;
+using Gravelhawk.Rooms;
+
+namespace Gravelhawk.Game.Vehicles;
+
+// Standing in a menu, being tapped, and knowing which job area the vehicle is in.
+public sealed partial class VehicleDataManager : ITriggerListener, IWorldPointerListener
+{
+    public const string JobLoadAreaTag = "JobLoadArea";
+    public const string JobUnloadAreaTag = "JobUnloadArea";
+    public const string RescueCarTag = "ResqueCarPosition";
+    public const string RescuePointTag = "ResquePoint";
+
+    private const float DoubleTapSeconds = 0.5f;
+    private const float AreaHoldSeconds = 0.2f;
+
+    private float lastTapTime = float.NegativeInfinity;
+    private float lastTriggerTime;
+
+    public JobLoadStation? jobLoadStationImIn { get; private set; }
+    public JobDestination? jobDestinationImIn { get; private set; }
+    public ResquedCar? resqueCarNearMe { get; private set; }
+    public bool inJobLoadStation => jobLoadStationImIn != null;
+    public bool inJobDestination => jobDestinationImIn != null;
+    public bool inResqueCarPosition => resqueCarNearMe != null;
+    public bool inResqueDestination { get; private set; }
+
+    /// <summary>It may still settle on its springs, but not roll away or turn.</summary>
+    public void ConstraintRigidbody() =>
+        carComponents.rb?.Frozen = FrozenAxes.PositionX | FrozenAxes.PositionZ | FrozenAxes.RotationY;
+
+    public void UnconstraintRigidbody() => carComponents.rb?.Frozen = FrozenAxes.None;
+
+    public void StripNetworkingForMenu()
+    {
+        Owner.GetAll<NetworkModule>().ForEach(module => module.DestroyNow());
+        carComponents.photonTransformView?.DestroyNow();
+        carComponents.photonView?.DestroyNow();
+        carComponents.rammingChecker?.DestroyNow();
+    }
+
+    public void PrepareForMenuShowcase()
+    {
+        StripNetworkingForMenu();
+        ApplyMenuShowcaseSetup();
+    }
+
+    public void ApplyMenuShowcaseSetup()
+    {
+        var car = carComponents;
+        if (vehicleType is not (VehicleType.Bike or VehicleType.Boat))
+            ConstraintRigidbody();
+        car.suspensionController?.SetStockSuspension();
+        car.suspensionController?.SetStockSuspensionsValues();
+        car.lightsController?.LightsOn = false;
+        car.carController?.UpdateEngineModel();
+        car.bodyPartsSwitcher?.SetStockModification();
+    }
+
+    void IWorldPointerListener.OnPointerUp()
+    {
+        if (MenuManager.Instance is { } menu)
+        {
+            if (VirtualInput.IsDown("Swipe"))
+                OnTappedInMenu(menu);
+        }
+        else if (RoomClient.InRoom)
+        {
+            if (GameTime.Now - lastTapTime < DoubleTapSeconds)
+                OfferToFollow();
+            lastTapTime = GameTime.Now;
+        }
+    }
+
+    void ITriggerListener.OnTriggerStay(Collider area)
+    {
+        switch (area.Owner.Tag)
+        {
+            case JobLoadAreaTag:
+                jobLoadStationImIn = jobLoadStationImIn.OrNull() ?? area.Owner.GetInParents<JobLoadStation>();
+                break;
+            case JobUnloadAreaTag:
+                jobDestinationImIn = jobDestinationImIn.OrNull() ?? area.Owner.GetInParents<JobDestination>();
+                break;
+            case RescueCarTag:
+                resqueCarNearMe = resqueCarNearMe.OrNull() ?? area.Owner.GetInParents<ResquedCar>();
+                break;
+            case RescuePointTag:
+                inResqueDestination = true;
+                break;
+            default:
+                return;
+        }
+        lastTriggerTime = GameTime.Now;
+    }
+
+    protected override void OnFrame()
+    {
+        if (GameTime.Now - lastTriggerTime > AreaHoldSeconds)
+            (jobLoadStationImIn, jobDestinationImIn, resqueCarNearMe, inResqueDestination) = (null, null, null, false);
+    }
+
+    private void OnTappedInMenu(MenuManager menu)
+    {
+        if (trailerImOn.OrNull()?.Get<VehicleDataManager>() is { } trailer)
+            menu.ChangeCurrentVehicle(trailer);
+        else if (menu.menuState is MenuState.MainMenu or MenuState.PhotoMode)
+            menu.ChangeCurrentVehicle(this);
+        else if (menu.menuState == MenuState.CarShow)
+            CarShowController.Instance?.ChangeCar(GaragePlaceID);
+        else if (menu.menuState == MenuState.BoatShow)
+            BoatShowController.Instance?.ChangeBoat(GaragePlaceID);
+        else if (menu.menuState == MenuState.Admin)
+            AdminController.Instance?.ChangeCar(GaragePlaceID);
+    }
+
+    private void OfferToFollow()
+    {
+        if (
+            GameManager.Instance is not { gameplayState: GameplayState.Drone, droneSimActive: false } game
+            || carComponents.photonView is not { IsMine: false } view
+        )
+            return;
+        game.carToFollow = carComponents;
+        MessageController.AddYesNoDialog(
+            "start following".GetLocalization(view.OwnerName),
+            game.StartFollowingObject,
+            null
+        );
+    }
+}
