@@ -6,6 +6,7 @@ using Gravelhawk.Game.Vehicles.Damage;
 using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Vehicles.Trailers;
 using Gravelhawk.Game.World.Surfaces;
+using Gravelhawk.Rooms;
 
 namespace Gravelhawk.Game.Vehicles;
 
@@ -51,7 +52,7 @@ public sealed class CarComponents : Component
     public TrailerController? trailerController => Find(ref field);
     public RigidBody? rb => Find(ref field);
     public PhotonTransformView? photonTransformView => Find(ref field);
-    public NetworkView? photonView => Find(ref field);
+    public RoomView? photonView => Find(ref field);
     public BodyPartsSwitcher? bodyPartsSwitcher => Find(ref field);
     public CarEffects? carEffects => Find(ref field);
     public LightsController? lightsController => Find(ref field);

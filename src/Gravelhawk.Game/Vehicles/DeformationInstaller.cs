@@ -30,9 +30,9 @@ public static class DeformationInstaller
 
     private static void SetUp(CarComponents car, BodyPartsSwitcher body)
     {
-        var networked = GameState.GameMode == GameMode.Multiplayer && GameConfig.IsDeformationNetworkedEnabled;
+        var networked = GameState.GameMode == GameMode.Multiplayer && GameConfig.IsDeformationNetworkedEnabled();
         var damage = DataStore.IsDamageEnabled();
-        var stored = GameConfig.IsDeformationLocalStorageEnabled;
+        var stored = GameConfig.IsDeformationLocalStorageEnabled();
         var inMenu = QorUtility.IsMenuScene;
         var deformation = car.Owner.GetOrAdd<CPX_Deformation>();
         if (!DataStore.GetBool(EnabledFlag) || !(networked || damage) || (inMenu && !stored))

@@ -1,8 +1,8 @@
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Driving;
-using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Vehicles.Trailers;
+using Gravelhawk.Rooms;
 
 namespace Gravelhawk.Game.Vehicles;
 
@@ -10,7 +10,7 @@ namespace Gravelhawk.Game.Vehicles;
 /// Steers the forestry forwarder by bending it in the middle. The player's own is split into jointed bodies once it
 /// is driving; in menus and on other players' screens it stays one body.
 /// </summary>
-public sealed class ForwarderForestryHelper : VehiclePart, INetworkStreamed
+public sealed class ForwarderForestryHelper : VehiclePart, IStateStream
 {
     private const float ArmMass = 20f;
     private const float TeleportDistance = 1f;
@@ -96,13 +96,13 @@ public sealed class ForwarderForestryHelper : VehiclePart, INetworkStreamed
         calmRearPartCor = rearPartRb == null ? null : StartRoutine(CalmRearPartMovement(rearPartRb));
     }
 
-    void INetworkStreamed.OnStream(NetworkTick tick)
+    void IStateStream.ReadState(object?[] state, double sentAt)
     {
-        if (tick.IsWriting)
-            tick.Write(angle);
-        else
-            lastNetworkedAngle = tick.ReadFloat();
+        if (state is [float bend] && float.IsFinite(bend))
+            lastNetworkedAngle = bend;
     }
+
+    object?[] IStateStream.WriteState() => [angle];
 
     protected override void OnStart()
     {

@@ -65,7 +65,7 @@ public sealed partial class VehicleDataManager : ITriggerListener, IWorldPointer
         car.bodyPartsSwitcher?.SetStockModification();
     }
 
-    void IWorldPointerListener.OnPointerUp()
+    void IWorldPointerListener.OnPointerClick()
     {
         if (MenuManager.Instance is { } menu)
         {
@@ -80,7 +80,7 @@ public sealed partial class VehicleDataManager : ITriggerListener, IWorldPointer
         }
     }
 
-    void ITriggerListener.OnTriggerStay(Collider area)
+    void ITriggerListener.OnOverlapStay(Collider area)
     {
         switch (area.Owner.Tag)
         {
@@ -131,7 +131,7 @@ public sealed partial class VehicleDataManager : ITriggerListener, IWorldPointer
             return;
         game.carToFollow = carComponents;
         MessageController.AddYesNoDialog(
-            "start following".GetLocalization(view.OwnerName),
+            "start following".GetLocalization(view.Player?.Name),
             game.StartFollowingObject,
             null
         );

@@ -56,9 +56,9 @@ public sealed partial class VehicleLoader
         var (position, rotation) =
             swapping && secondaryCar != null ? UnloadingPose(secondaryCar) : PoseOf(GetAvailableSpawnPoint());
         if (swapping && playerCar != null)
-            Remove(playerCar.Owner);
+            Remove(playerCar);
         var root = IsMultiplayer
-            ? NetworkView.Instantiate(
+            ? RoomObjects.Spawn(
                 VehicleTemplates.Folder + stored.Template.Name,
                 position,
                 rotation,
@@ -75,12 +75,12 @@ public sealed partial class VehicleLoader
             QorUtility.AlignCarOnFlatSurface(root, OnPlayerMadeMap);
         return car;
 
-        static void Remove(SceneObject vehicle)
+        static void Remove(CarComponents vehicle)
         {
-            if (IsMultiplayer)
-                NetworkView.DestroyForAll(vehicle);
+            if (IsMultiplayer && vehicle.photonView is { } view)
+                RoomObjects.Despawn(view);
             else
-                vehicle.DestroyNow();
+                vehicle.Owner.DestroyNow();
         }
     }
 
@@ -102,7 +102,7 @@ public sealed partial class VehicleLoader
         return body is not { towTruck: true }
             && !identity.cantTowTrailer
             && identity.vehicleType is not (VehicleType.ATV or VehicleType.Bike)
-            && !(GameState.bountyTrailStarted || GameState.randomTrailStarted || gameManager is { LevelEditor: true })
+            && !(GameState.BountyTrailStarted || GameState.RandomTrailStarted || gameManager is { LevelEditor: true })
             && GameState.GameType is not (GameType.CaptureTheFlag or GameType.TrailRace)
             && !(QorUtility.EquippedTrailerType == TrailerType.Gooseneck && body?.gooseneckMount == null);
     }

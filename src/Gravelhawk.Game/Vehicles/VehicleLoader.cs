@@ -85,7 +85,7 @@ public sealed partial class VehicleLoader : Component
     /// <summary>Keeps a custom map's props awake around one of our own vehicles.</summary>
     public static void SetVehicleGuard(Component? vehicle)
     {
-        if (vehicle != null && !(RoomClient.InRoom && vehicle.Get<NetworkView>() is { IsMine: false }))
+        if (vehicle != null && !(RoomClient.InRoom && vehicle.Get<RoomView>() is { IsMine: false }))
             PropCellStreamer.Instance?.AddGuard(vehicle.Transform);
     }
 
@@ -110,7 +110,7 @@ public sealed partial class VehicleLoader : Component
             SpawnPoints,
             point =>
                 !RoomClient.InRoom
-                || NetworkView.All.All(view =>
+                || RoomObjects.All.All(view =>
                     Vector3.Distance(view.Transform.Position, point.Position) >= SpawnClearance
                 )
         );
@@ -132,9 +132,9 @@ public sealed partial class VehicleLoader : Component
         TutorialVehicleSessionBridge.Register();
         mainVehicleID = GameState.CurrentVehicleID;
         traileredVehicleId = DataStore.GetString(DataStore.VehicleOnTrailerKey);
-        if (GameConfig.IsTreeDestructionEnabled && DestroyableTreeManager.Instance == null)
+        if (GameConfig.IsTreeDestructionEnabled() && DestroyableTreeManager.Instance == null)
             SpawnTreeManager();
-        if (GameConfig.IsDestructiblePropsEnabled && ScenePhysicsManager.Instance == null)
+        if (GameConfig.IsDestructiblePropsEnabled() && ScenePhysicsManager.Instance == null)
             new SceneObject("ScenePhysicsManager").Add<ScenePhysicsManager>();
     }
 
@@ -151,7 +151,7 @@ public sealed partial class VehicleLoader : Component
         if (!RoomClient.InRoom)
             template.Instantiate();
         else if (RoomClient.IsMaster)
-            NetworkView.Instantiate(DestroyableTreeManagerPath, Vector3.Zero, Quaternion.Identity);
+            RoomObjects.Spawn(DestroyableTreeManagerPath, Vector3.Zero, Quaternion.Identity);
     }
 
     private void Swap(bool ontoTrailer)

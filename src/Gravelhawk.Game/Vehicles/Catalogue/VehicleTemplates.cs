@@ -1,6 +1,9 @@
 using Gravelhawk.Game.Drones;
 using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Vehicles.Models;
+using Gravelhawk.Game.Vehicles.Physics;
+using Gravelhawk.Game.Vehicles.Rigs;
+using Gravelhawk.Rooms;
 
 namespace Gravelhawk.Game.Vehicles.Catalogue;
 
@@ -27,6 +30,12 @@ public static class VehicleTemplates
     internal static string PathOf(string id) =>
         (id.StartsWith(DronePrefix, StringComparison.Ordinal) ? "Drones/" : Folder) + id;
 
+    [OnLoad(LoadPhase.Registration)]
+    private static void AllowInRooms() =>
+        RoomObjects.Allow(path =>
+            path.StartsWith(Folder, StringComparison.Ordinal) && AssetRegistry.Exists<Template>(path)
+        );
+
     [AssetSource]
     private static void Register()
     {
@@ -46,6 +55,9 @@ public static class VehicleTemplates
             root.Add<DroneController>();
             return;
         }
+        root.Add<RoomView>();
+        RigFitter.Fit(root, blueprint);
+        ChassisFitter.Fit(root, blueprint);
         root.Add<CarPhysicsDeactivator>();
     }
 
