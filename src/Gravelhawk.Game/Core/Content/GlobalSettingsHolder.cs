@@ -2,7 +2,7 @@ using Gravelhawk.Game.Vehicles.Appearance;
 
 namespace Gravelhawk.Game.Core.Content;
 
-/// <summary>Lets a scene replace the settings assets that are otherwise loaded by path.</summary>
+/// <summary>Keeps shared settings at hand across scenes. Without one they are loaded by path. The first one made wins.</summary>
 public sealed class GlobalSettingsHolder : Component
 {
     public static GlobalSettingsHolder? Instance
@@ -13,5 +13,11 @@ public sealed class GlobalSettingsHolder : Component
 
     public CommonVehicleMaterialsSettings? commonVehicleMaterialsSettings { get; init; }
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate()
+    {
+        if (Instance != null)
+            Owner.Destroy();
+        else
+            (Instance, Owner.Persistent) = (this, true);
+    }
 }
