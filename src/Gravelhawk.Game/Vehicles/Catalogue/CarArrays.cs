@@ -52,7 +52,9 @@ public sealed class CarArrays
 
     /// <summary>The documents of the ready-built vehicles. The first read builds each of them once.</summary>
     public string[] turnKeyVehicles =>
-        field ??= [.. AssetRegistry.Paths<string>("TurnKey/").Select(AssetRegistry.Require<string>)];
+        field ??= [
+            .. AssetRegistry.Paths<string>(BuiltInDocuments.TurnKeyFolder).Select(AssetRegistry.Require<string>),
+        ];
 
     public static string GetDroneResourcePath(int index, CarStage stage) =>
         $"Drones/Drone{index}" + (stage == CarStage.Stock ? "" : $"_{stage}");

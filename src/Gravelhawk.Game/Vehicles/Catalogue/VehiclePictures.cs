@@ -1,0 +1,124 @@
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Vehicles.Models;
+
+namespace Gravelhawk.Game.Vehicles.Catalogue;
+
+/// <summary>The catalogue's portraits, on a clear background. Each is taken when it is first asked for, and kept.</summary>
+public static class VehiclePictures
+{
+    public const int Width = 512;
+    public const int Height = 320;
+
+    private const int Layer = Layers.LimitedPhotoCapture;
+    private const float FieldOfView = 22f;
+    private const float Margin = 1.04f;
+
+    private static readonly Quaternion Viewpoint = Quaternion.Euler(11f, 218f, 0f);
+
+    /// <summary>A portrait of a model, as it leaves the factory or as a document has it. Clear without a window.</summary>
+    public static Texture Take(Template model, string? document = null)
+    {
+        if (!Screen.HasWindow)
+            return Texture.Clear;
+        var studio = new SceneObject("PortraitStudio");
+        var atmosphere = Atmosphere.Current;
+        try
+        {
+            var car = model.Instantiate(studio.Transform).Require<CarComponents>();
+            car.vehicleDataManager.LoadVehicleDataFromString(document);
+            car.bodyPartsSwitcher?.AlwaysUseLOD0();
+            car.suspensionController?.UpdateSuspensions(0f, 0f);
+            car.Owner.SetLayerOfTree(Layer);
+            Atmosphere.Current = Atmosphere.Day;
+            return Shoot(studio, car.Owner.GetAllInChildren<MeshRenderer>().FindAll(mesh => mesh.IsRunning));
+        }
+        finally
+        {
+            Atmosphere.Current = atmosphere;
+            studio.DestroyNow();
+        }
+    }
+
+    [AssetSource]
+    private static void Register()
+    {
+        foreach (var blueprint in VehicleBlueprints.All)
+        {
+            var entry = new CarPrefab(VehicleTemplates.PathOf(blueprint.Id));
+            AssetRegistry.Add(entry.PicturePath(CarStage.Stock), () => Take(entry.GetPrefab()!));
+            foreach (var stage in BuiltInDocuments.StagesOf(blueprint))
+                AssetRegistry.Add(
+                    entry.PicturePath(stage),
+                    () =>
+                        Take(
+                            entry.GetPrefab()!,
+                            DealershipLocalVariations.LoadXmlText(blueprint.Id, stage, blueprint.Type)
+                        )
+                );
+        }
+    }
+
+    private static Texture Shoot(SceneObject studio, List<MeshRenderer> meshes)
+    {
+        // Brighter than any scene's sun, so that it is the one that this camera sees by.
+        var sun = studio
+            .AddChild("Sun")
+            .Add(
+                new Light
+                {
+                    Kind = LightKind.Sun,
+                    Intensity = 1.15f,
+                    Layers = LayerMask.Of(Layer),
+                }
+            );
+        sun.Transform.EulerAngles = new(42f, 190f, 0f);
+
+        // Drawn at twice the size and shrunk, for smooth edges against whatever it is shown on.
+        using var large = new RenderTexture(2 * Width, 2 * Height);
+        using var picture = new RenderTexture(Width, Height);
+        var camera = studio
+            .AddChild("Camera")
+            .Add(
+                new Camera
+                {
+                    Enabled = false,
+                    Target = large,
+                    FieldOfView = FieldOfView,
+                    Layers = LayerMask.Of(Layer),
+                    Backdrop = Backdrop.Color,
+                    BackgroundColor = Color.Clear,
+                    DrawsFog = false,
+                }
+            );
+        Frame(camera, meshes);
+        camera.Render();
+        picture.Blit(large);
+        return picture.ReadBack();
+    }
+
+    /// <summary>Moves in until the meshes' outline fills the picture.</summary>
+    private static void Frame(Camera camera, List<MeshRenderer> meshes)
+    {
+        var toView = Viewpoint.Inverted;
+        var seen = meshes
+            .SelectMany(mesh =>
+                (mesh is SkinnedRenderer skinned ? skinned.Bake() : mesh.Mesh)?.Positions.Select(point =>
+                    toView * mesh.Transform.TransformPoint(point)
+                )
+                ?? []
+            )
+            .ToList();
+        var upward = MathF.Tan(FieldOfView * 0.5f * Scalar.DegToRad) / Margin;
+        var (x, backForWidth) = Fit(point => point.X, upward * Width / Height);
+        var (y, backForHeight) = Fit(point => point.Y, upward);
+        camera.Transform.SetPose(Viewpoint * new Vector3(x, y, MathF.Min(backForWidth, backForHeight)), Viewpoint);
+
+        // Where the two sides of the view that just touch the outline meet.
+        (float Across, float Depth) Fit(Func<Vector3, float> across, float slope)
+        {
+            var high = seen.Max(point => across(point) - slope * point.Z);
+            var low = seen.Min(point => across(point) + slope * point.Z);
+            return ((high + low) / 2f, (low - high) / (2f * slope));
+        }
+    }
+}
