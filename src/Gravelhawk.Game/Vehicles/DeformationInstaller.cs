@@ -31,7 +31,7 @@ public static class DeformationInstaller
     private static void SetUp(CarComponents car, BodyPartsSwitcher body)
     {
         var networked = GameState.GameMode == GameMode.Multiplayer && GameConfig.IsDeformationNetworkedEnabled();
-        var damage = DataStore.IsDamageEnabled();
+        var damage = DataStore.IsDamageEnabled;
         var stored = GameConfig.IsDeformationLocalStorageEnabled();
         var inMenu = QorUtility.IsMenuScene;
         var deformation = car.Owner.GetOrAdd<CPX_Deformation>();

@@ -62,7 +62,7 @@ public sealed partial class VehicleLoader
                 VehicleTemplates.Folder + stored.Template.Name,
                 position,
                 rotation,
-                StringCompression.Compress(stored.Text)
+                [StringCompression.Compress(stored.Text)]
             )
             : stored.Template.Instantiate(position, rotation);
         var car = playerCar = root.Require<CarComponents>();

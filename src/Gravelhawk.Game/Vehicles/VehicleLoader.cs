@@ -151,7 +151,7 @@ public sealed partial class VehicleLoader : Component
         if (!RoomClient.InRoom)
             template.Instantiate();
         else if (RoomClient.IsMaster)
-            RoomObjects.Spawn(DestroyableTreeManagerPath, Vector3.Zero, Quaternion.Identity);
+            RoomObjects.Spawn(DestroyableTreeManagerPath, Vector3.Zero, Quaternion.Identity, []);
     }
 
     private void Swap(bool ontoTrailer)

@@ -152,7 +152,7 @@ public sealed partial class BodyPartsSwitcher
             bakedMesh,
             AddDistantBody(),
             .. secondaryColorParts,
-            carComponents.carController?.SteeringWheel?.Get<Renderer>(),
+            carComponents.carController?.SteeringWheel?.Owner.GetInChildren<Renderer>(),
         ];
         paintableParts = [.. paintableParts.Union(additions.OfType<Renderer>())];
         RegisterMuddyRenderers();

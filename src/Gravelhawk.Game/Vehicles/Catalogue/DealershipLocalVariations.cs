@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Gravelhawk.Game.Accounts;
 
 namespace Gravelhawk.Game.Vehicles.Catalogue;
 

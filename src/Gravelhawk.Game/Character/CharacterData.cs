@@ -1,0 +1,7 @@
+namespace Gravelhawk.Game.Character;
+
+[NotBuiltYet]
+public sealed class CharacterData
+{
+    public string ToJson() => "null";
+}

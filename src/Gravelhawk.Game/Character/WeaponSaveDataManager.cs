@@ -1,0 +1,7 @@
+namespace Gravelhawk.Game.Character;
+
+[NotBuiltYet]
+public static class WeaponSaveDataManager
+{
+    public static WeaponSaveData? LoadSelectedWeaponData() => null;
+}

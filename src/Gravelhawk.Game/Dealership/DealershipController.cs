@@ -1,0 +1,13 @@
+using Gravelhawk.Game.Vehicles;
+
+namespace Gravelhawk.Game.Dealership;
+
+[NotBuiltYet]
+public sealed class DealershipController : Component
+{
+    public static DealershipController? Instance => null;
+
+    public CarComponents? dealershipVehicle => null;
+    public CarStage dshipCarStage => CarStage.Stock;
+    public VehicleType SelectedVehicleType => VehicleType.Any;
+}

@@ -1,0 +1,15 @@
+namespace Gravelhawk.Game.Driving.Cameras;
+
+public enum CameraMode
+{
+    Follow,
+    FirstPerson,
+}
+
+[NotBuiltYet]
+public sealed class CameraController : Component
+{
+    public static CameraController? Instance => null;
+
+    public CameraMode cameraMode { get; set; }
+}

@@ -1,0 +1,29 @@
+using Gravelhawk.Game.Vehicles;
+
+namespace Gravelhawk.Game.Driving;
+
+public enum GameplayState
+{
+    Driving,
+    Drone,
+    Walking,
+}
+
+[NotBuiltYet]
+public sealed class GameManager : Component
+{
+    public static GameManager? Instance => null;
+
+    public bool LevelEditor => false;
+    public bool CustomMap => false;
+    public bool droneSimActive => false;
+    public GameplayState gameplayState => GameplayState.Driving;
+    public CarComponents? carToFollow { get; set; }
+
+    /// <summary>Null for the standard character.</summary>
+    public Template? characterPrefab => null;
+
+    public void AttachTrailer() { }
+
+    public void StartFollowingObject() { }
+}

@@ -1,0 +1,7 @@
+namespace Gravelhawk.Game.Drones;
+
+[NotBuiltYet]
+public sealed class DroneController : Component
+{
+    public void Initialize(CarStage stage) { }
+}

@@ -1,0 +1,4 @@
+namespace Gravelhawk.Game.Jobs;
+
+[NotBuiltYet]
+public sealed class ResquedCar : Component;

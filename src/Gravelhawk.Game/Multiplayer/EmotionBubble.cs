@@ -1,0 +1,4 @@
+namespace Gravelhawk.Game.Multiplayer;
+
+[NotBuiltYet]
+public sealed class EmotionBubble : Component;

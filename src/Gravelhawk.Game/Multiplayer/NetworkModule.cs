@@ -1,0 +1,4 @@
+namespace Gravelhawk.Game.Multiplayer;
+
+[NotBuiltYet]
+public abstract class NetworkModule : Component;

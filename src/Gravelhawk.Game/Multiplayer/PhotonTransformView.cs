@@ -1,0 +1,18 @@
+namespace Gravelhawk.Game.Multiplayer;
+
+[NotBuiltYet]
+public sealed class PhotonTransformView : Component
+{
+    public bool isNetworked => false;
+    public float lastSteeringAngle => 0f;
+
+    public void SendLightsChangingEvent(int state) { }
+
+    public void SpawnTrailer(string name, string document, bool towing) { }
+
+    public void SpawnSecondaryCar(string compressedDocument, bool enclosed, bool onTrailer) { }
+
+    public void SpawnDrone(int index, CarStage stage) { }
+
+    public void SpawnCharacter(string characterJson, string weaponJson) { }
+}

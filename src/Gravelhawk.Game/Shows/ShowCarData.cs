@@ -1,0 +1,4 @@
+namespace Gravelhawk.Game.Shows;
+
+[NotBuiltYet]
+public sealed class ShowCarData;

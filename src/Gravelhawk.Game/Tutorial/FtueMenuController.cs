@@ -1,0 +1,7 @@
+namespace Gravelhawk.Game.Tutorial;
+
+[NotBuiltYet]
+public sealed class FtueMenuController : Component
+{
+    public static FtueMenuController? Instance => null;
+}

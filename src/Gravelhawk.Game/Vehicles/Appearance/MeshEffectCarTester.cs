@@ -1,0 +1,7 @@
+namespace Gravelhawk.Game.Vehicles.Appearance;
+
+[NotBuiltYet]
+public sealed class MeshEffectCarTester : Component
+{
+    public static void SyncElementalSkin(CarComponents vehicle, CarStage stage) { }
+}

@@ -1,0 +1,19 @@
+using Gravelhawk.Game.Vehicles.Trailers;
+
+namespace Gravelhawk.Game.Vehicles.Boats;
+
+[NotBuiltYet]
+public sealed class BoatController : Component
+{
+    public Transform? boatGroundPos => null;
+    public Vector3 acceleration => Vector3.Zero;
+    public float smoothXInput => 0f;
+
+    public string? ExportData() => null;
+
+    public void ImportData(string? text) { }
+
+    public void Initialize() { }
+
+    public void LoadOnTrailer(TrailerController trailer) { }
+}

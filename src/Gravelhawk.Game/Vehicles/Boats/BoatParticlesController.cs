@@ -1,0 +1,4 @@
+namespace Gravelhawk.Game.Vehicles.Boats;
+
+[NotBuiltYet]
+public sealed class BoatParticlesController : Component;

@@ -1,0 +1,12 @@
+namespace Gravelhawk.Game.Vehicles.Physics;
+
+[NotBuiltYet]
+public sealed class CarControllerData
+{
+    public int TurboStage,
+        BlowerStage,
+        DieselStage;
+    public bool visualBlower,
+        frontDuallyPurchased,
+        rearDuallyPurchased;
+}

@@ -1,0 +1,9 @@
+namespace Gravelhawk.Game.Vehicles.Physics;
+
+[NotBuiltYet]
+public enum EngineType
+{
+    Stock,
+    Blower,
+    Turbo,
+}

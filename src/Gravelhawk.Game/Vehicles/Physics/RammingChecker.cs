@@ -1,0 +1,4 @@
+namespace Gravelhawk.Game.Vehicles.Physics;
+
+[NotBuiltYet]
+public sealed class RammingChecker : Component;

@@ -1,0 +1,12 @@
+using Gravelhawk.Engine.Physics;
+
+namespace Gravelhawk.Game.Vehicles.Trailers;
+
+[NotBuiltYet]
+public sealed class CargoController : Component
+{
+    public bool cargoWasEverToggled => false;
+    public RigidBody? rb { get; set; }
+
+    public void DisableCargo(bool networked) { }
+}

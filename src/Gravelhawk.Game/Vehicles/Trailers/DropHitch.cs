@@ -1,0 +1,7 @@
+namespace Gravelhawk.Game.Vehicles.Trailers;
+
+[NotBuiltYet]
+public sealed class DropHitch : Component
+{
+    public Transform? trailerAttachPoint => null;
+}

@@ -1,0 +1,33 @@
+using Gravelhawk.Engine.Physics;
+using Gravelhawk.Game.Vehicles.Physics;
+
+namespace Gravelhawk.Game.Vehicles.Trailers;
+
+public enum TrailerType
+{
+    Normal,
+    Gooseneck,
+    Enclosed,
+    Towing,
+    Boat,
+    CargoHauling,
+}
+
+[NotBuiltYet]
+public sealed class TrailerController : Component
+{
+    public TrailerType trailerType { get; init; }
+    public bool enclosed => trailerType == TrailerType.Enclosed;
+    public bool compound => trailerType == TrailerType.Towing;
+    public bool networked => false;
+    public float GetGroundLevel => 0f;
+    public Vector3 center => Vector3.Zero;
+    public TrailerWheelCollider[] wc => [];
+    public Collider? mainCollider => null;
+    public Collider? rearPlatformCollider => null;
+    public Transform? frontPlatformBone => null;
+    public Transform? rearPlatformBone => null;
+    public Transform? wheelCollidersParent => null;
+
+    public void VehicleLoadedOnMe(SceneObject vehicle) { }
+}

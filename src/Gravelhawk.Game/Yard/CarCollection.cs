@@ -1,0 +1,4 @@
+namespace Gravelhawk.Game.Yard;
+
+[NotBuiltYet]
+public sealed class CarCollection;
