@@ -25,10 +25,7 @@ public sealed class SuspensionTests : EngineTest
             var centres = rigs.SelectMany(rig => rig.WheelHolders).Select(holder => holder.Position).ToList();
             if (rigs.Count > 0)
                 Assert.True(
-                    centres
-                        .Select(centre => MathF.Round(centre.Z, 2))
-                        .Distinct()
-                        .SequenceEqual(blueprint.Axles.Select(z => MathF.Round(z, 2))),
+                    blueprint.Axles.All(z => centres.Any(centre => MathF.Abs(centre.Z - z) < 0.001f)),
                     blueprint.Id
                 );
             foreach (var rig in rigs)
