@@ -90,6 +90,7 @@ public static class RigFitter
             MathF.Abs(z)
         )
         {
+            Dually = blueprint.Dually && side == Side.Rear,
             SteeringHead = blueprint.SteeringHead - new Vector3(0f, radius, z),
         };
         return (size, z);

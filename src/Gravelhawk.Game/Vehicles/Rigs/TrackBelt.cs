@@ -11,6 +11,6 @@ public sealed class TrackBelt(Renderer renderer)
     {
         // The texture repeats, so whole turns of it are dropped before they cost precision.
         Offset = (Offset + distance) % 3f;
-        renderer.Overrides.Set("_MainTex_ST", new Vector4(1f, 1f, 0f, Offset));
+        renderer.Overrides.Set("_Scroll", Offset);
     }
 }

@@ -22,6 +22,9 @@ internal sealed record AxleSize(
     /// <summary>The top of a bike's fork.</summary>
     public Vector3 SteeringHead { get; init; }
 
+    /// <summary>Twin tyres stand either side of each wheel's centre.</summary>
+    public bool Dually { get; init; }
+
     /// <summary>How stout the parts are, against those of a pickup.</summary>
     public float Bulk => Scalar.Clamp(Radius / 0.42f, 0.55f, 1.7f);
 
@@ -32,7 +35,7 @@ internal sealed record AxleSize(
     public float KingpinX => HalfTrack - 0.13f * Bulk;
 
     /// <summary>The furthest out that a part can stand beside a tyre.</summary>
-    public float ClearX => HalfTrack - Width / 2f - 0.1f * Bulk;
+    public float ClearX => HalfTrack - Width * (Dually ? 1.05f : 0.5f) - 0.1f * Bulk;
 
     public float ShockTop => MathF.Max(RailY + 0.16f * Bulk, 1.12f * Radius);
 

@@ -13,7 +13,7 @@ internal sealed class BeltPath(RigBuilder rig, string name, float width)
     public const float Thickness = 0.04f;
 
     private static readonly Lazy<Material> Tread = new(() =>
-        Material.Matte(Color.White, Texture.Generate(64, 256, TreadAt), "Tracks")
+        new(new("Gravelhawk/Tank tracks", "TrackBelt.glsl"), "Tracks") { Texture = Texture.Generate(64, 256, TreadAt) }
     );
 
     private readonly List<(Transform Bone, Vector3 At)> points = [];
@@ -47,7 +47,7 @@ internal sealed class BeltPath(RigBuilder rig, string name, float width)
             art.Between(
                 first,
                 second,
-                new(Color.White, 1f),
+                Coat.Rubber,
                 EndOf,
                 (mesh, _) => mesh.Loft([Section(index), Section(index + 1)], capped: false),
                 point => new((point.X - from.X) / width + 0.5f, (start + EndOf(point) * length) / TextureLength)

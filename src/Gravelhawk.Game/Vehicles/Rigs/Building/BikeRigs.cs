@@ -72,7 +72,7 @@ internal static class BikeRigs
                 )
         );
         rig.MountWheel(hub, Vector3.Zero);
-        rig.HangWheel(rig.Root, Vector3.Zero, anchorName: "[DUMMY]FrontWcHolder");
+        rig.HangWheel(rig.Root, Vector3.Zero, anchorName: BikeStageVisuals.FrontWcHolderName);
         return new SnowBikeFrontSuspension
         {
             fork = fork,

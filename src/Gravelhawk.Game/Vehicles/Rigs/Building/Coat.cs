@@ -7,7 +7,7 @@ namespace Gravelhawk.Game.Vehicles.Rigs.Building;
 internal readonly record struct Coat(Color Color, float Metallic = 0f, Vector2 Paint = default)
 {
     public static Material Material { get; } =
-        new(new ShaderProgram("Suspension", "Suspension.glsl"), Suspension.PaintedMaterial);
+        new(new ShaderProgram("Gravelhawk/Suspension", "Suspension.glsl"), Suspension.PaintedMaterial);
 
     /// <summary>Housings, brackets and knuckles.</summary>
     public static Coat Housing => new(Color.White, Paint: Vector2.UnitX);
