@@ -1,0 +1,61 @@
+using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Shop;
+
+namespace Gravelhawk.Game.Popups.Models;
+
+/// <summary>Shows what is new, once for each version.</summary>
+public sealed class ChangelogPopup : Popup<ChangelogPopup>
+{
+    private IPopupHost? host;
+
+    public ChangelogPopup(IPopupsModule module)
+        : base(module) => module.OnMenuSceneLoaded += OnMenuSceneLoaded;
+
+    public static string ChangelogKey => $"ChangelogDisplayed_{Device.AppVersion}";
+
+    private static bool HasEntry =>
+        DataStore.GetString("FirebaseFlag_ChangelogEntries") is { Length: > 0 } json
+        && !string.IsNullOrEmpty(ChangelogEntries.Parse(json).GetEntryForVersionOrPrevious(Device.AppVersion)?.text);
+
+    public override void Dispose()
+    {
+        Module.OnMenuSceneLoaded -= OnMenuSceneLoaded;
+        AttachTo(null);
+        base.Dispose();
+    }
+
+    protected override bool CanShow() =>
+        MonetizationRemoteConfig.Current.IsChangelogEnabled
+        && DataStore.AppLaunchNumber > 1
+        && !DataStore.HasKey(ChangelogKey)
+        && AppUpdateKindResolver.Resolve(Device.AppVersion, GameContextData.Current) == AppUpdateKind.None
+        && base.CanShow()
+        && HasEntry;
+
+    protected override void Show()
+    {
+        base.Show();
+        DataStore.SetInt(ChangelogKey, 1);
+    }
+
+    private void OnMenuSceneLoaded()
+    {
+        AttachTo(PopupHostRegistry.Active);
+        ChangelogScreen.Instance?.EnsureRegistered();
+        AskIfDue();
+    }
+
+    private void AttachTo(IPopupHost? next)
+    {
+        host?.RemoteConfigUpdated -= AskIfDue;
+        host = next;
+        host?.RemoteConfigUpdated += AskIfDue;
+    }
+
+    private void AskIfDue()
+    {
+        if (CanShow())
+            InvokeOnCanShow();
+    }
+}
