@@ -56,8 +56,9 @@ public sealed partial class PopupsModule
                 || GameState.LegacyFtueShowPlayPromptOnMenuLoad,
             PopupGate.QueueDisabled => !DataStore.MenuPopupsQueueEnabled,
             PopupGate.MinimumAppLaunch => DataStore.AppLaunchNumber < DataStore.MenuPopupsMinimumAppLaunch,
-            PopupGate.FtueNotEnded => DataStore.MenuPopupsRequireFtueEnded && !DataStore.GetBool("FtueEnded"),
-            PopupGate.TutorialGraphNotCompleted => DataStore.MenuPopupsRequireTutorialGraphId?.Trim()
+            PopupGate.FtueNotEnded => DataStore.MenuPopupsRequireFtueEnded
+                && !DataStore.GetBool(DataStore.FtueEndedKey),
+            PopupGate.TutorialGraphNotCompleted => DataStore.MenuPopupsRequireTutorialGraphId.Trim()
                 is { Length: > 0 } graph
                 && !TutorialSaveData.Load().IsCompleted(graph),
             PopupGate.TutorialGraphActive => TutorialGraphRunner.AreMenuPopupsSuppressedWhileTutorialGraphActive(),

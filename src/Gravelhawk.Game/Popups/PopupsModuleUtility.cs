@@ -2,7 +2,7 @@ namespace Gravelhawk.Game.Popups;
 
 public static class PopupsModuleUtility
 {
-    public static int ReturnToMenuCount => DataStore.GetInt("ReturnToMenuCounter");
+    public static int ReturnToMenuCount => DataStore.GetInt(DataStore.ReturnToMenuCounterKey);
 
     /// <summary>Whether this is one of every <paramref name="returnTime"/> returns to the menu.</summary>
     public static bool IsReturnTimesMatch(int returnTime, int offset = 0)

@@ -93,7 +93,7 @@ public static class ObjectIdResolver
         if (targets is null or [])
             return "(no targets)";
         var label = GetDisplayLabel(targets[0]);
-        label = label.Length > truncateLength ? label[..truncateLength] + "…" : label;
+        label = label.Length > truncateLength ? label[..(truncateLength - 1)] + "…" : label;
         return targets.Count > 1 ? $"{label} +{targets.Count - 1}" : label;
     }
 

@@ -29,7 +29,7 @@ public sealed class ChangelogPopup : Popup<ChangelogPopup>
         MonetizationRemoteConfig.Current.IsChangelogEnabled
         && DataStore.AppLaunchNumber > 1
         && !DataStore.HasKey(ChangelogKey)
-        && AppUpdateKindResolver.Resolve(Device.AppVersion, GameContextData.Current) == AppUpdateKind.None
+        && AppUpdateKindResolver.Resolve(GameContextData.Current, Device.AppVersion) == AppUpdateKind.None
         && base.CanShow()
         && HasEntry;
 

@@ -3,8 +3,6 @@ namespace Gravelhawk.Game.Popups.Models;
 /// <summary>Promotes our racing game. It is not queued by default, but its screen registers under this type.</summary>
 public sealed class GravelhawkPopup : Popup<GravelhawkPopup>
 {
-    public const string DontAskKey = "DontAskRlAgain";
-
     private const int EntersCount = 1;
     private const int DisplayFrequency = 4;
 
@@ -21,7 +19,7 @@ public sealed class GravelhawkPopup : Popup<GravelhawkPopup>
 
     protected override bool CanShow() =>
         base.CanShow()
-        && !DataStore.GetBool(DontAskKey)
+        && !DataStore.GetBool(DataStore.DontAskRlAgainKey)
         && menuEntersCounter > EntersCount
         && GameState.showGetOurLatestGameScreen
         && PopupsModuleUtility.IsReturnTimesMatch(DisplayFrequency);

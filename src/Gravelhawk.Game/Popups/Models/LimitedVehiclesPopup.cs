@@ -15,7 +15,7 @@ public sealed class LimitedVehiclesPopup(IPopupsModule module) : Popup(module)
     public static bool IsSeasonalIntroPending =>
         LimitedEditionLineupOverride.IsActive && Preferences.GetInt(SeasonalIntroKey) == 0;
 
-    private static string Today => TimeProvider.Instance.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+    private static string Today => TimeProvider.Instance.NowTime.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
     private bool IsDueToday =>
         MonetizationRemoteConfig.Current.IsPhotoCadenceDay(PlayerRetention.GetDay(TimeProvider.Instance))

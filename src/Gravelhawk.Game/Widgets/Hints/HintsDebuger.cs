@@ -17,17 +17,19 @@ public static class HintsDebuger
         Log.Info($"tt_ dec hint {type.GetNoticId()}");
     }
 
-    public static void AddSportTruck() => Change(CurrencyId.Constants.SportTruckToken, 1);
+    public static void AddSportTruck() => CurrencyModule.Instance.AddCurrency(CurrencyId.Constants.SportTruckToken, 1);
 
-    public static void AddMonsterTruck() => Change(CurrencyId.Constants.MonsterTruckToken, 1);
+    public static void AddMonsterTruck() =>
+        CurrencyModule.Instance.AddCurrency(CurrencyId.Constants.MonsterTruckToken, 1);
 
-    public static void AddPremium() => Change(CurrencyId.Constants.PremiumVehicleToken, 1);
+    public static void AddPremium() => CurrencyModule.Instance.AddCurrency(CurrencyId.Constants.PremiumVehicleToken, 1);
 
-    public static void RemoveSportTruck() => Change(CurrencyId.Constants.SportTruckToken, -1);
+    public static void RemoveSportTruck() =>
+        CurrencyModule.Instance.TrySubtractCurrency(CurrencyId.Constants.SportTruckToken, 1);
 
-    public static void RemoveMonsterTruck() => Change(CurrencyId.Constants.MonsterTruckToken, -1);
+    public static void RemoveMonsterTruck() =>
+        CurrencyModule.Instance.TrySubtractCurrency(CurrencyId.Constants.MonsterTruckToken, 1);
 
-    public static void RemovePremium() => Change(CurrencyId.Constants.PremiumVehicleToken, -1);
-
-    private static void Change(CurrencyId token, int delta) => CurrencyModule.Instance.TryChangeCurrency(token, delta);
+    public static void RemovePremium() =>
+        CurrencyModule.Instance.TrySubtractCurrency(CurrencyId.Constants.PremiumVehicleToken, 1);
 }

@@ -1,0 +1,7 @@
+namespace Gravelhawk.Game.Shows;
+
+[NotBuiltYet]
+public static class LimitedBundlePhotoScheduler
+{
+    public static void RequestStartAfterMenuReady() { }
+}
