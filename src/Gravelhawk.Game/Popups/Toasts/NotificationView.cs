@@ -1,0 +1,47 @@
+using Gravelhawk.Game.Widgets;
+
+namespace Gravelhawk.Game.Popups.Toasts;
+
+/// <summary>The one toast that shows every model of a type.</summary>
+public abstract class NotificationView : WidgetBehaviour
+{
+    public abstract Type ModelType { get; }
+
+    private UIAnimatorBase Animator => Require<UIAnimatorBase>();
+
+    /// <param name="onShown">Called each time the toast has left the screen by itself.</param>
+    public void Prepare(Action onShown)
+    {
+        Widget.Visible = false;
+        Animator.Setup(() =>
+        {
+            Disable();
+            onShown();
+        });
+    }
+
+    public void Show(INotificationModel model)
+    {
+        Fill(model);
+        Widget.Visible = true;
+        Animator.Animate();
+    }
+
+    public void Disable()
+    {
+        Animator.Stop();
+        Widget.Visible = false;
+    }
+
+    private protected abstract void Fill(INotificationModel model);
+}
+
+public abstract class NotificationView<TModel> : NotificationView
+    where TModel : INotificationModel
+{
+    public sealed override Type ModelType => typeof(TModel);
+
+    protected abstract void Setup(TModel model);
+
+    private protected sealed override void Fill(INotificationModel model) => Setup((TModel)model);
+}

@@ -1,0 +1,27 @@
+using Gravelhawk.Engine.Animation;
+using Gravelhawk.Game.Widgets;
+
+namespace Gravelhawk.Game.Popups.Toasts;
+
+/// <summary>Brings a toast in, holds it and takes it away.</summary>
+public abstract class UIAnimatorBase : WidgetBehaviour
+{
+    protected const float MoveTime = 0.5f;
+    protected const float ShowTime = 2f;
+
+    private Action? endCallback;
+    private Tween? playing;
+
+    public void Setup(Action onEnded) => endCallback = onEnded;
+
+    public void Animate()
+    {
+        Stop();
+        playing = Begin(new(this)).OnComplete(() => endCallback?.Invoke());
+    }
+
+    public void Stop() => playing?.Stop();
+
+    /// <summary>Puts the toast in its first pose, and fills the sequence.</summary>
+    protected abstract Tween Begin(TweenSequence sequence);
+}

@@ -1,0 +1,97 @@
+using Gravelhawk.Engine.UI;
+
+namespace Gravelhawk.Game.Widgets.Placements;
+
+/// <summary>
+/// A bubble whose arrow touches a placement and follows it. Near the window's edge the bubble slides along the side it
+/// hangs from, while the arrow stays put.
+/// </summary>
+public abstract class TooltipViewBase : WidgetBehaviour
+{
+    /// <summary>From the bubble to the arrow's tip, in canvas units.</summary>
+    public const float ArrowLength = 12f;
+
+    private const float WindowMargin = 8f;
+
+    private ITooltipViewPool? pool;
+    private bool hiding;
+
+    public event Action<TooltipViewBase>? Hidden;
+
+    public required Widget Body { get; init; }
+
+    /// <summary>Points down, with its tip at its own centre.</summary>
+    public required Widget Arrow { get; init; }
+
+    public TooltipViewId ViewId { get; private set; }
+    public PlacementId PlacementId { get; private set; }
+    public IPlacement? Placement =>
+        PlacementsRegistry.Instance.TryGetPlacement(PlacementId, out var placement) ? placement : null;
+
+    public void BindPool(ITooltipViewPool owner, TooltipViewId viewId) => (pool, ViewId) = (owner, viewId);
+
+    public void Show(PlacementId placementId, string text)
+    {
+        (PlacementId, hiding) = (placementId, false);
+        PlacementsRegistry.Instance.OnUnregisterPlacement += OnPlacementUnregistered;
+        Show(text);
+        Configure();
+        Get<TooltipViewAnimator>()?.Show();
+    }
+
+    public void Hide()
+    {
+        if (hiding)
+            return;
+        hiding = true;
+        PlacementsRegistry.Instance.OnUnregisterPlacement -= OnPlacementUnregistered;
+        if (Get<TooltipViewAnimator>() is { } animator)
+            animator.Hide(Release);
+        else
+            Release();
+    }
+
+    protected abstract void Show(string text);
+
+    protected override void OnLateFrame()
+    {
+        if (!hiding)
+            Configure();
+    }
+
+    protected override void OnDestroy() => PlacementsRegistry.Instance.OnUnregisterPlacement -= OnPlacementUnregistered;
+
+    private void Configure()
+    {
+        if (Placement is not { } placement)
+            return;
+        var pivot = Widget.Pivot = placement.Direction.GetPivot();
+        Arrow.Anchors = new(pivot, pivot, Anchor.Center);
+        Arrow.Rotation = -placement.Direction.GetRotation();
+        var tip = placement.RectPosition + (Anchor.Center - pivot) * placement.RectSize;
+        Widget.MoveToScreen(tip);
+        Widget.LayOutNow();
+
+        // Measured at rest, since the view may be growing or shrinking.
+        var size = Body.Frame.Size * UiRoot.Scale;
+        var slide = SafeArea.Correction(new(tip - pivot * size, size), WindowMargin * UiRoot.Scale) / UiRoot.Scale;
+        Body.Offset =
+            (Anchor.Center - pivot) * (2f * ArrowLength)
+            + slide * (placement.Direction.IsVertical() ? Vector2.UnitX : Vector2.UnitY);
+    }
+
+    private void OnPlacementUnregistered(PlacementId id)
+    {
+        if (id == PlacementId)
+            Hide();
+    }
+
+    private void Release()
+    {
+        Hidden?.Invoke(this);
+        if (pool is null)
+            Owner.Destroy();
+        else
+            pool.Release(this);
+    }
+}
