@@ -1,0 +1,22 @@
+using Gravelhawk.Game.Widgets.Kit;
+
+namespace Gravelhawk.Game.Widgets;
+
+/// <summary>Eases the meter it is on towards an amount: red when empty, green when full.</summary>
+public sealed class SmoothProgressBar : Component
+{
+    private const float Quickness = 10f;
+
+    public float Amount { get; set; }
+
+    private Meter Bar => field ??= Require<Meter>();
+
+    protected override void OnStart() => Bar.Value = Amount;
+
+    protected override void OnFrame()
+    {
+        Bar.Value = Scalar.Blend(Bar.Value, Amount, GameTime.Delta * Quickness);
+        var fill = Scalar.Clamp01(Bar.Value);
+        Bar.Color = new(1f - fill, fill, 0f);
+    }
+}
