@@ -1,5 +1,5 @@
 using Gravelhawk.Engine.UI;
-using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.Boot.AbTests;
 
 namespace Gravelhawk.Game.Analytics;
 

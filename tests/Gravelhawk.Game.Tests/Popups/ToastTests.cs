@@ -1,0 +1,46 @@
+using Gravelhawk.Game.Popups.Toasts;
+
+namespace Gravelhawk.Game.Tests.Popups;
+
+public sealed class ToastTests : EngineTest
+{
+    private readonly NotificationsModule toasts = NotificationsModule.Instance;
+
+    public ToastTests() => NotificationViewManager.Create();
+
+    private static string OnScreen => string.Concat(Scene.FindAll<NotificationView>().Select(view => view.Owner.Name));
+
+    [Fact]
+    public void Toasts_take_turns_and_one_without_a_view_does_not_stop_the_queue()
+    {
+        toasts.ShowNotification(new AchievementNotificationModel("Flip", "+5"));
+        toasts.ShowNotification(new Unknown());
+        toasts.ShowNotification(new CrateNotificationModel(PickupableType.SmallCrate, Xp: 5));
+
+        RunSeconds(2.9f);
+        Assert.Equal("AchievementToast", OnScreen);
+        RunSeconds(0.2f);
+        Assert.Equal("CrateToast", OnScreen);
+        RunSeconds(3.6f);
+        Assert.Equal("", OnScreen);
+        Assert.Single(TakeErrors());
+    }
+
+    [Fact]
+    public void A_reset_drops_everything_and_the_next_toast_gets_its_full_time()
+    {
+        toasts.ShowNotification(new DefaultNotificationModel("a"));
+        toasts.ShowNotification(new AchievementNotificationModel("b", ""));
+        RunSeconds(2f);
+        toasts.ForceReset();
+        Assert.Equal("", OnScreen);
+
+        toasts.ShowNotification(new DefaultNotificationModel("c"));
+        RunSeconds(2.9f);
+        Assert.Equal("DefaultToast", OnScreen);
+        RunSeconds(0.2f);
+        Assert.Equal("", OnScreen);
+    }
+
+    private sealed record Unknown : INotificationModel;
+}
