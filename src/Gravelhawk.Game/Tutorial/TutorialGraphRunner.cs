@@ -7,5 +7,9 @@ public sealed class TutorialGraphRunner : Component
 
     public static void EnsureRunnerInScene() { }
 
+    public static bool AreMenuPopupsSuppressedWhileTutorialGraphActive() => false;
+
+    public void SkipActiveFtue() { }
+
     public void ApplyFtueRemoteConfig() { }
 }

@@ -77,8 +77,15 @@ public static class CanvasOrder
     public const int Hud = 0;
     public const int Screens = 100;
     public const int Dialogs = 200;
-    public const int Messages = 300;
+    public const int Toasts = 280;
+    public const int Hole = 290;
+    public const int Tooltips = 300;
+    public const int Fade = 350;
     public const int Loading = 400;
+    public const int Tutorial = 999;
+
+    /// <summary>Above every cover, since a question that cannot be seen cannot be answered.</summary>
+    public const int Messages = Tutorial + 50;
 
     /// <summary>Open dropdown lists and tooltips.</summary>
     public const int Floating = 10_000;

@@ -4,7 +4,7 @@ namespace Gravelhawk.Game.Widgets.Motion;
 
 /// <summary>Slides the texture of its object's renderer.</summary>
 /// <param name="scrollSpeed">Repeats of the texture a second.</param>
-public sealed class ScrollUV(Vector2 scrollSpeed) : Component
+public sealed class ScrollUV(string textureName, Vector2 scrollSpeed) : Component
 {
     // Far enough that the jump back is rare, and near enough that floats stay exact.
     private const float WrapAt = 50f;
@@ -18,6 +18,6 @@ public sealed class ScrollUV(Vector2 scrollSpeed) : Component
     {
         currentScroll += scrollSpeed * GameTime.Delta;
         currentScroll = new(currentScroll.X % WrapAt, currentScroll.Y % WrapAt);
-        renderer?.Overrides.SetTiling(Vector2.One, currentScroll);
+        renderer?.Overrides.SetTiling(textureName, Vector2.One, currentScroll);
     }
 }
