@@ -26,4 +26,10 @@ public sealed class GameManager : Component
     public void AttachTrailer() { }
 
     public void StartFollowingObject() { }
+
+    public void LaunchDrone() { }
+
+    public void ExitDrone() { }
+
+    public void LeaveToMenu() { }
 }

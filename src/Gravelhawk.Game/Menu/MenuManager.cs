@@ -1,4 +1,5 @@
 using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Widgets.MenuWindows;
 
 namespace Gravelhawk.Game.Menu;
 
@@ -11,4 +12,25 @@ public sealed class MenuManager : Component
     public bool needToLoadYardVehicles { get; set; }
 
     public void ChangeCurrentVehicle(VehicleDataManager vehicle) { }
+
+    public event Action? OnMenuStateChanged
+    {
+        add { }
+        remove { }
+    }
+    public event Action<MenuState, bool>? OnScreensUpdating
+    {
+        add { }
+        remove { }
+    }
+
+    public int currentYardVehicleId => 0;
+
+    public List<string>? GetSavedVehiclesIDs() => null;
+
+    public void RaiseIAPFromTopRightRequested(TopRightShopButton button) { }
+
+    public void LoginWithFaceBook() { }
+
+    public void CloseFacebookLoginWarning() { }
 }

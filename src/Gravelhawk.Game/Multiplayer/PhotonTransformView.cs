@@ -15,4 +15,6 @@ public sealed class PhotonTransformView : Component
     public void SpawnDrone(int index, CarStage stage) { }
 
     public void SpawnCharacter(string characterJson, string weaponJson) { }
+
+    public PlayerWebData? lastWebData => null;
 }

@@ -6,4 +6,6 @@ public sealed class CarUIControl : Component
     public static CarUIControl? Instance => null;
 
     public void BindDroneWinchCallbacksIfNeeded() { }
+
+    public bool ShowMultiplayerLabels => true;
 }

@@ -1,0 +1,19 @@
+namespace Gravelhawk.Game.Accounts;
+
+public enum UserAuthType
+{
+    None,
+    Anonymous,
+    EmailAndPassword,
+    Facebook,
+    Apple,
+    GameCenter,
+    PlayGames,
+}
+
+[NotBuiltYet]
+public static class UserManager
+{
+    public static string? UserGuid => null;
+    public static UserAuthType AuthType => UserAuthType.None;
+}

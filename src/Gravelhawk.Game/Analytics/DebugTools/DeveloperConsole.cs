@@ -1,0 +1,98 @@
+using System.Collections.Concurrent;
+using Gravelhawk.Engine.Input;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Analytics.Crashes;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Analytics.DebugTools;
+
+/// <summary>The log on screen, with a line for a few commands. The backquote key shows and hides it.</summary>
+public sealed class DeveloperConsole : MonoSingletonPersistent<DeveloperConsole>
+{
+    private const int MostLines = 200;
+    private const string Help = "Commands: clear, filter TEXT, fps, report, help. The ` key hides this console.";
+
+    private readonly ConcurrentQueue<LogEntry> entries = [];
+    private readonly ScrollView lines = Scroll(Column().Gap(2f));
+    private readonly TextField commandLine = TextField()
+        .Named("ConsoleCommand")
+        .Set(it => it.Accepts = letter => letter != '`');
+    private readonly Widget panel;
+    private string filter = "";
+    private volatile bool changed;
+
+    public DeveloperConsole() =>
+        panel = Panel("Console", lines.Grow(), commandLine.OnSubmit(Run))
+            .Height(340f)
+            .Margin(8f)
+            .Docked(Anchor.Bottom, 8f);
+
+    internal static void Build(SceneObject root) =>
+        Canvas("Canvas", CanvasOrder.Floating, root.Add<DeveloperConsole>().panel).Under(root);
+
+    protected override void OnEnable()
+    {
+        Log.Written += Remember;
+        Log.Info(Help);
+    }
+
+    protected override void OnDisable() => Log.Written -= Remember;
+
+    protected override void OnFrame()
+    {
+        if (Keyboard.WasPressed(Key.Backquote))
+            panel.Visible = !panel.Visible;
+        if (!changed || !panel.Visible)
+            return;
+        changed = false;
+        lines.Fill(entries.Where(entry => entry.Message.Contains(filter, StringComparison.OrdinalIgnoreCase)), Line);
+        lines.LayOutNow();
+        lines.Position = 1f;
+    }
+
+    private static Label Line(LogEntry entry) =>
+        Text(entry.Message)
+            .Verbatim()
+            .Styled(Theme.Small)
+            .Wrapped()
+            .Colored(
+                entry.Level switch
+                {
+                    LogLevel.Error => Theme.Danger,
+                    LogLevel.Warning => Theme.Accent,
+                    _ => Theme.Text,
+                }
+            );
+
+    private void Remember(LogEntry entry)
+    {
+        if (SentrySensitiveLogMessageFilter.ShouldDrop(entry.Message))
+            return;
+        entries.EnqueueBounded(entry, MostLines);
+        changed = true;
+    }
+
+    private void Run(string command)
+    {
+        (commandLine.Value, changed) = ("", true);
+        switch (command.Trim().Split(' ', 2))
+        {
+            case ["clear"]:
+                entries.Clear();
+                break;
+            case ["filter", .. var text]:
+                filter = string.Concat(text);
+                break;
+            case ["fps"]:
+                FrameRateOverlayModule.Instance.Activate();
+                break;
+            case ["report"]:
+                DebugReportSender.SendDebugReport();
+                break;
+            default:
+                Log.Info(Help);
+                break;
+        }
+    }
+}

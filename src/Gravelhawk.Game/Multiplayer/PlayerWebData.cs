@@ -1,0 +1,9 @@
+using Gravelhawk.Game.Driving;
+
+namespace Gravelhawk.Game.Multiplayer;
+
+[NotBuiltYet]
+public sealed class PlayerWebData
+{
+    public GameplayState gameplayState => GameplayState.Driving;
+}

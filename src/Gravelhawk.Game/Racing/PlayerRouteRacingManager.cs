@@ -1,0 +1,9 @@
+namespace Gravelhawk.Game.Racing;
+
+[NotBuiltYet]
+public sealed class PlayerRouteRacingManager : Component
+{
+    public static PlayerRouteRacingManager? Instance => null;
+
+    public RaceState raceState => RaceState.None;
+}

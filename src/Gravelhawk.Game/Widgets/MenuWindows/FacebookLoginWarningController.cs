@@ -1,0 +1,20 @@
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Widgets.MenuWindows;
+
+/// <summary>The notice before signing in with an outside account.</summary>
+public sealed class FacebookLoginWarningController : MenuWindow<FacebookLoginWarningController>
+{
+    protected override Widget Layout() =>
+        Dialog(
+                "LoginWarning.Title",
+                Paragraph("LoginWarning.Text"),
+                Actions(PrimaryButton("LoginWarning.Login", () => menuManager?.LoginWithFaceBook()).Confirms())
+            )
+            .Closable(() => menuManager?.CloseFacebookLoginWarning());
+
+    [Asset("MenuScreens/FacebookLoginWarning")]
+    private static void BuildTemplate(SceneObject root) => Build(root);
+}

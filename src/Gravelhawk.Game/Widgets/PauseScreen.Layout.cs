@@ -1,0 +1,61 @@
+using Gravelhawk.Engine.Input;
+using Gravelhawk.Engine.Painting;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Widgets;
+
+public sealed partial class PauseScreen
+{
+    private readonly Button settingsButton = Entry("Pause.Settings", Icons.Settings).Named("SettingsButton");
+    private readonly Button photoModeButton = Entry("Pause.PhotoMode", Icons.Camera);
+    private readonly Button enterDroneModeButton = Entry("Pause.EnterDrone", Icons.Drone);
+    private readonly Button exitDroneModeButton = Entry("Pause.ExitDrone", Icons.Truck);
+    private readonly Button skipTutorialButton = Entry("Pause.SkipTutorial", Icons.ArrowRight);
+    private readonly Button exitButton = Entry("Pause.Exit", Icons.Home);
+    private readonly Label liveNote = Hint("Pause.StillLive");
+
+    [Asset(TemplatePath)]
+    private static void Build(SceneObject root)
+    {
+        var screen = root.Add<PauseScreen>();
+        screen.Layout().Under(root);
+        root.Active = false;
+    }
+
+    private static Button Entry(string key, VectorIcon icon) =>
+        Button(key).WithIcon(icon).Justify(Align.Start).Gap(14f).MinHeight(52f).Pad(28f, 4f);
+
+    // Down the left side, so that the vehicle stays in view.
+    private Canvas Layout() =>
+        Canvas(
+            "Canvas",
+            CanvasOrder.Screens,
+            Box(Theme.Scrim)
+                .Background(Theme.Backdrop.WithAlpha(0.94f), Theme.Backdrop.WithAlpha(0.1f), across: true)
+                .Stretched()
+                .Modal(),
+            Column(
+                    Row(AccentBar(44f), Title("Pause.Title").Styled(Theme.Display)).Gap(16f).Margin(0f, 0f, 0f, 8f),
+                    liveNote,
+                    PrimaryButton("Pause.Continue", Continue)
+                        .WithIcon(Icons.Play)
+                        .Large()
+                        .Justify(Align.Start)
+                        .Pad(26f, 4f)
+                        .Confirms()
+                        .Shortcut(Key.Escape),
+                    photoModeButton.OnClick(EnterPhotoMode),
+                    enterDroneModeButton.OnClick(EnterDroneMode),
+                    exitDroneModeButton.OnClick(LeaveDroneMode),
+                    settingsButton.OnClick(OpenSettings),
+                    skipTutorialButton.OnClick(SkipTutorial),
+                    exitButton.OnClick(Exit).Margin(0f, 16f, 0f, 0f)
+                )
+                .Named("PausePanel")
+                .Width(340f)
+                .At(Anchor.Left, 88f)
+                .Appearing(-24f, 0f)
+        );
+}

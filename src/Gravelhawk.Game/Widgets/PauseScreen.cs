@@ -1,0 +1,167 @@
+using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Boot.FirstRun;
+using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Driving.Cameras;
+using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Popups.Toasts;
+using Gravelhawk.Game.Racing;
+using Gravelhawk.Game.Settings;
+using Gravelhawk.Game.Tutorial;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Rooms;
+
+namespace Gravelhawk.Game.Widgets;
+
+/// <summary>Stops the drive, except in a room, where the world goes on behind it.</summary>
+public sealed partial class PauseScreen : Component
+{
+    private const string TemplatePath = "Screens/PauseScreen";
+
+    private static PauseScreen? instance;
+
+    /// <summary>Made, hidden, on first use.</summary>
+    public static PauseScreen Instance =>
+        instance = instance.OrNull() ?? AssetRegistry.Instantiate(TemplatePath).Require<PauseScreen>();
+
+    public static bool IsShown => instance != null && instance.Owner.Active;
+
+    private static bool IsRaceRunning =>
+        RacingManager.Instance is { raceState: not RaceState.None }
+        || PlayerRouteRacingManager.Instance is { raceState: not RaceState.None };
+
+    public void ShowUp()
+    {
+        NotificationsModule.Instance.ForceReset();
+        Owner.Active = true;
+        UpdateButtons();
+        GameAudioController.SetPaused(true);
+        if (!RoomClient.InRoom)
+            GameTime.Scale = 0f;
+    }
+
+    public void Continue() => Hide();
+
+    /// <summary>The pause screen stays open underneath.</summary>
+    public void OpenSettings()
+    {
+        VantorAnalyticsController.SendUiElementClickedEvent(
+            new() { ButtonName = settingsButton.Owner.Name },
+            new() { ViewName = Owner.Name }
+        );
+        SettingsLauncherRegistry.Active?.Open(SettingsTab.Settings);
+    }
+
+    public void Exit()
+    {
+        var wasFtue = GameState.isFtue;
+        var alreadyLeaving = false;
+        GameState.isFtue = false;
+        RacingManager.Instance?.CancelRace(out alreadyLeaving);
+        if (alreadyLeaving)
+        {
+            Hide();
+            SilenceUntilNextScene();
+            return;
+        }
+        if (wasFtue)
+            ReportLeftFirstTrail();
+        // The game stays paused behind the prompt.
+        if (InGameMapMenu.TryShowAsExitPrompt(Leave))
+            Owner.Active = false;
+        else
+            Leave();
+    }
+
+    public void SkipTutorial()
+    {
+        if (!FtueRemoteConfigData.Current.allowSkip)
+            return;
+        TutorialGraphRunner.Instance?.SkipActiveFtue();
+        GameState.isFtue = false;
+        Exit();
+    }
+
+    public void EnterDroneMode()
+    {
+        GameManager.Instance?.LaunchDrone();
+        Hide();
+    }
+
+    public void LeaveDroneMode()
+    {
+        GameManager.Instance?.ExitDrone();
+        Hide();
+    }
+
+    public void EnterPhotoMode()
+    {
+        Hide();
+        InGamePhotoMode.ShowUp();
+    }
+
+    // The scene can also end from outside, as when the room closes.
+    protected override void OnDestroy()
+    {
+        if (Owner.Active)
+            Resume();
+    }
+
+    private static void Resume()
+    {
+        GameAudioController.SetPaused(false);
+        GameTime.Scale = 1f;
+    }
+
+    private static void SilenceUntilNextScene()
+    {
+        GameAudioController.SetPaused(true);
+        SceneLoader.Unloaded += Unmute;
+
+        static void Unmute(string scene)
+        {
+            SceneLoader.Unloaded -= Unmute;
+            GameAudioController.SetPaused(false);
+        }
+    }
+
+    private static void ReportLeftFirstTrail()
+    {
+        if (VehicleLoader.Instance is { } loader)
+            VantorAnalyticsController.SendFtueWoodlandTrailEndedEvent(
+                new() { Reason = FtueWoodlandTrailEndedParameters.ReasonType.leftMap },
+                VantorAnalyticsVehicleBridge.FromShortVehicleParameters(loader.playerCar)
+            );
+    }
+
+    private void Hide()
+    {
+        Resume();
+        Owner.Active = false;
+    }
+
+    private void Leave()
+    {
+        Hide();
+        GameManager.Instance?.LeaveToMenu();
+        SilenceUntilNextScene();
+    }
+
+    private void UpdateButtons()
+    {
+        var state = GameManager.Instance?.gameplayState ?? GameplayState.Driving;
+        var free = !GameState.isFtue;
+        settingsButton.Visible = photoModeButton.Visible = exitButton.Visible = free;
+        skipTutorialButton.Visible = !free && FtueRemoteConfigData.Current.allowSkip;
+        exitDroneModeButton.Visible = free && state == GameplayState.Drone;
+        enterDroneModeButton.Visible =
+            free && state != GameplayState.Drone && GameManager.Instance is not { LevelEditor: true };
+        photoModeButton.Interactable = state != GameplayState.Walking;
+        enterDroneModeButton.Interactable =
+            DroneOwnershipStore.HasAnyOwned()
+            && GameState.GameType is not (GameType.TrailRace or GameType.CaptureTheFlag)
+            && !IsRaceRunning
+            && state != GameplayState.Walking;
+        liveNote.Visible = RoomClient.InRoom;
+    }
+}
