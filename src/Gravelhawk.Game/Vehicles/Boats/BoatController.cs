@@ -7,6 +7,7 @@ public sealed class BoatController : Component
 {
     public Transform? boatGroundPos => null;
     public Vector3 acceleration => Vector3.Zero;
+    public BoatData data { get; } = new();
     public float smoothXInput => 0f;
 
     public string? ExportData() => null;
@@ -16,4 +17,10 @@ public sealed class BoatController : Component
     public void Initialize() { }
 
     public void LoadOnTrailer(TrailerController trailer) { }
+}
+
+[NotBuiltYet]
+public sealed class BoatData
+{
+    public int motorLevel;
 }
