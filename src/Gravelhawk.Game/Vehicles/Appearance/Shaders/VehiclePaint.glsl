@@ -32,6 +32,12 @@ void cover(inout Surface s, vec4 layer, float gloss) {
   s.metallic *= 1.0 - layer.a;
 }
 
+// Layers are blended onto a clear atlas, which leaves its colours multiplied by its alpha.
+vec4 baked(sampler2D atlas, vec2 uv) {
+  vec4 layers = texture(atlas, uv);
+  return vec4(layers.rgb / max(layers.a, 0.004), layers.a);
+}
+
 vec2 matcapUv(Surface s) {
   vec3 right = normalize(cross(s.toEye, vec3(0.001, 1.0, 0.0)));
   return vec2(dot(s.normal, right), dot(s.normal, cross(right, s.toEye))) * 0.49 + 0.5;
@@ -60,16 +66,16 @@ void surface(inout Surface s) {
   cover(s, vec4(0.08, 0.08, 0.09, smoothstep(0.27, 0.28, slash) * smoothstep(0.39, 0.38, slash)), 0.8);
 #endif
 #ifdef HAS_BakedWrap
-  cover(s, texture(_BakedWrap, s.uv), _WrapGlossiness);
+  cover(s, baked(_BakedWrap, s.uv), _WrapGlossiness);
 #endif
 #ifdef HAS_WrapPreview
   cover(s, _WrapColor * texture(_WrapPreview, s.uv * _WrapPreview_ST.xy + _WrapPreview_ST.zw), _WrapGlossiness);
 #endif
 #ifdef HAS_DecalsBaked
-  cover(s, texture(_DecalsBaked, s.uv), _BodyGloss * texture(_DecalsGlossMap, s.uv).r);
+  cover(s, baked(_DecalsBaked, s.uv), _BodyGloss * texture(_DecalsGlossMap, s.uv).r);
 #endif
 #ifdef HAS_DecalPreview
-  cover(s, texture(_DecalPreview, s.uv), _BodyGloss * _IsDecalPreviewGloss);
+  cover(s, baked(_DecalPreview, s.uv), _BodyGloss * _IsDecalPreviewGloss);
 #endif
 #ifdef HAS_Matcap
   float coat = _MatcapIntensity * s.smoothness * s.smoothness;
