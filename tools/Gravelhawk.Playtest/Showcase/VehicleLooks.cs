@@ -2,6 +2,7 @@ using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Character;
+using Gravelhawk.Game.Core;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Vehicles.Catalogue;
@@ -18,7 +19,7 @@ internal static class VehicleLooks
     private static void Photograph(string model, string looks = "stock", float heading = 38f, float zoom = 1f)
     {
         SceneLoader.LoadNow("VehicleStudio");
-        new SceneObject("Ground") { Layer = Game.Core.Layers.Ground }.Add(
+        new SceneObject("Ground") { Layer = Layers.Ground }.Add(
             new BoxCollider { Center = Vector3.Down, Size = new(400f, 2f, 400f) }
         );
         var car = (VehicleTemplates.Find(model) ?? throw new StepFailedException($"There is no {model}."))

@@ -62,11 +62,11 @@ public sealed class CommonVehicleMaterialsSettings
     // Heading across and height up: a dark, uneven skyline is what makes a mirror read as chrome.
     private static Color Horizon(float u, float v)
     {
-        var height = v - 0.5f - 0.05f * Noise.Signed(u * 8f, 0.5f, period: 8);
+        var height = v - 0.47f - 0.05f * Noise.Signed(u * 8f, 0.5f, period: 8);
         return Color.White.Shade(
             height > 0f
                 ? 1f - 0.25f * Scalar.SmoothStep(0.05f, 0.4f, height)
-                : 0.35f + 0.5f * Scalar.SmoothStep(0f, -0.3f, height)
+                : 0.4f + 0.6f * Scalar.SmoothStep(0f, -0.12f, height)
         );
     }
 }

@@ -51,14 +51,15 @@ void surface(inout Surface s) {
   s.smoothness = mix(Satin, _BodyGloss * mix(0.96, 0.8, flake), _IsBodyGloss);
   s.metallic = 0.6 * flake;
 
-  vec3 chrome = mix(paint, vec3(1.0), 0.2);
+  vec3 chrome = mix(paint, vec3(1.0), 0.25);
 #ifdef HAS_Cube
   vec3 mirrored = reflect(-s.toEye, s.normal);
   chrome *= texture(_Cube, vec2(mirrored.x * 0.25, mirrored.y * 0.48 + 0.5)).rgb;
 #endif
   s.albedo = mix(s.albedo, chrome, _IsChrome);
   s.smoothness = mix(s.smoothness, _ChromeGlossMultiplier, _IsChrome);
-  s.metallic = mix(s.metallic, min(_ChromeReflectionStrength, 1.0), _IsChrome);
+  // Short of a true mirror, whose flanks would show nothing but dark ground.
+  s.metallic = mix(s.metallic, 0.6 * min(_ChromeReflectionStrength, 1.0), _IsChrome);
 
 #ifdef LIVERY
   float slash = fract((s.localPosition.z + 1.3 * s.localPosition.y - 0.6 * abs(s.localPosition.x)) * 1.6);
