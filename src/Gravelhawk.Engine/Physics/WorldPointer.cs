@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.UI;
 
 namespace Gravelhawk.Engine.Physics;
 
@@ -44,7 +45,8 @@ public static class WorldPointer
         Tell(released, static listener => listener.OnPointerUp());
     }
 
-    private static SceneObject? UnderPointer() => Camera.Main is { } camera ? Pick(camera, Mouse.Position) : null;
+    private static SceneObject? UnderPointer() =>
+        !UiInput.HasPointer && Camera.Main is { } camera ? Pick(camera, Mouse.Position) : null;
 
     private static void Tell(SceneObject? target, Action<IWorldPointerListener> message)
     {

@@ -51,7 +51,7 @@ internal sealed partial class ShaderSource
 
     public static ShaderSource Load(string file) => Loaded.GetOrAdd(file, static file => new(file, ReadEmbedded(file)));
 
-    private static string ReadEmbedded(string file)
+    public static string ReadEmbedded(string file)
     {
         var stream = AppDomain
             .CurrentDomain.GetAssemblies()

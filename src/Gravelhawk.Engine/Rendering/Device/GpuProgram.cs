@@ -30,15 +30,19 @@ internal sealed unsafe class GpuProgram
     private static GL Gl => Gpu.Gl;
 
     /// <summary>Null, with the compiler's complaints logged, when the text is at fault.</summary>
-    public static GpuProgram? Compile(ShaderSource source, string vertexText, string fragmentText)
+    public static GpuProgram? Compile(ShaderSource source, string vertexText, string fragmentText) =>
+        Link(source.File, vertexText, fragmentText) is { } handle ? new(handle, source) : null;
+
+    /// <summary>A bare GL program, or null as for <see cref="Compile"/>.</summary>
+    public static uint? Link(string name, string vertexText, string fragmentText)
     {
         var handle = Gl.CreateProgram();
         var complaints =
             AddStage(handle, GLEnum.VertexShader, vertexText) + AddStage(handle, GLEnum.FragmentShader, fragmentText);
         Gl.LinkProgram(handle);
         if (Gl.GetProgram(handle, GLEnum.LinkStatus) != 0)
-            return new(handle, source);
-        Log.Error($"[Shader] {source.File} does not compile:\n{complaints}{Gl.GetProgramInfoLog(handle)}");
+            return handle;
+        Log.Error($"[Shader] {name} does not compile:\n{complaints}{Gl.GetProgramInfoLog(handle)}");
         Gl.DeleteProgram(handle);
         return null;
     }

@@ -26,13 +26,14 @@ internal struct UiVertex
     public float Softness;
 }
 
-/// <summary>Quads that share a texture (null for the atlas) and a clipping rectangle.</summary>
+/// <summary>Quads that share a texture (or need none) and a clipping rectangle.</summary>
 internal record struct UiBatch(TextureSource? Texture, Rect Clip, int FirstQuad, int Quads);
 
 public sealed partial class DrawList
 {
     // Shadows and slanted edges reach this many units beyond a widget.
     private const float Overhang = 48f;
+    private const float LargeArea = 160f * 160f;
 
     private static readonly Vector2[] Corners = [new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)];
     private static readonly UiVertex Plain = new()
@@ -45,7 +46,6 @@ public sealed partial class DrawList
     private readonly List<UiVertex> vertices = [];
     private readonly List<UiBatch> batches = [];
     private PlacedWidget current;
-    private TextureSource? batchTexture;
     private float rasterScale;
 
     // A screen pixel in the current widget's units.
@@ -90,16 +90,20 @@ public sealed partial class DrawList
         return scale > 0f && shown is { Width: > 0f, Height: > 0f };
     }
 
-    private Span<UiVertex> AddQuad(in UiVertex look)
+    private Span<UiVertex> AddQuad(in UiVertex look, TextureSource? texture)
     {
-        if (batches is not [.., var last] || last.Texture != batchTexture || last.Clip != current.Clip)
-            batches.Add(new(batchTexture, current.Clip, vertices.Count / 4, 0));
+        if (batches is not [.., var last] || last.Texture != texture || last.Clip != current.Clip)
+            batches.Add(new(texture, current.Clip, vertices.Count / 4, 0));
         CollectionsMarshal.AsSpan(batches)[^1].Quads++;
         CollectionsMarshal.SetCount(vertices, vertices.Count + 4);
         var quad = CollectionsMarshal.AsSpan(vertices)[^4..];
         quad.Fill(look);
         return quad;
     }
+
+    // Small boxes read the atlas's white patch, and so share a batch with letters. Over a large one, a software
+    // renderer would spend more on the reading than on a batch of its own.
+    private TextureSource? BlankFor(Rect rect) => rect.Width * rect.Height > LargeArea ? null : Atlas.Texture;
 
     private Rect SnapToPixels(Rect rect)
     {

@@ -30,7 +30,7 @@ public sealed partial class DrawList
             Border = border > 0f ? Tinted(style.Border) : default,
         };
         var (start, end) = (Tinted(style.Fill), Tinted(style.FillEnd ?? style.Fill));
-        var quad = AddBox(rect, pixel, style.Slant, look with { Color = start });
+        var quad = AddBox(rect, pixel, style.Slant, look with { Color = start }, BlankFor(rect));
         quad[style.Across ? 2 : 0].Color = quad[1].Color = end;
     }
 
@@ -38,18 +38,25 @@ public sealed partial class DrawList
     {
         blur = MathF.Max(blur, pixel);
         rect = rect with { Y = rect.Y - blur * 0.25f };
-        AddBox(rect, blur, slant, Rounded(rect, radius + blur * 0.5f, blur * 2f) with { Color = Tinted(color) });
+        AddBox(
+            rect,
+            blur,
+            slant,
+            Rounded(rect, radius + blur * 0.5f, blur * 2f) with
+            {
+                Color = Tinted(color),
+            },
+            BlankFor(rect)
+        );
     }
 
     /// <param name="region">The part of the texture, in fractions from its bottom left.</param>
     public void Image(TextureSource texture, Rect rect, Rect region, Color color, float radius = 0f)
     {
         rect = SnapToPixels(rect);
-        batchTexture = texture;
-        var quad = AddBox(rect, 0f, 0f, Rounded(rect, radius, pixel) with { Color = Tinted(color) });
+        var quad = AddBox(rect, 0f, 0f, Rounded(rect, radius, pixel) with { Color = Tinted(color) }, texture);
         for (var i = 0; i < quad.Length; i++)
             quad[i].Uv = region.Min + Corners[i] * region.Size;
-        batchTexture = null;
     }
 
     /// <summary>An icon in a square.</summary>
@@ -94,7 +101,7 @@ public sealed partial class DrawList
     {
         for (var i = 1; i + 1 < corners.Length; i += 2)
         {
-            var quad = AddQuad(Plain);
+            var quad = AddQuad(Plain, Atlas.Texture);
             for (var k = 0; k < quad.Length; k++)
             {
                 var (position, color) = corners[k == 0 ? 0 : Math.Min(i + k - 1, corners.Length - 1)];
@@ -126,7 +133,7 @@ public sealed partial class DrawList
     private float AddBand(StrokePoint from, StrokePoint to, float along, in UiVertex look)
     {
         var (end, reach) = (along + Vector2.Distance(from.Position, to.Position), look.HalfSize.Y + pixel);
-        var quad = AddQuad(look);
+        var quad = AddQuad(look, Atlas.Texture);
         for (var i = 0; i < quad.Length; i++)
         {
             var (point, distance) = Corners[i].X == 0f ? (from, along) : (to, end);
@@ -137,9 +144,9 @@ public sealed partial class DrawList
         return end;
     }
 
-    private Span<UiVertex> AddBox(Rect rect, float fringe, float slant, in UiVertex look)
+    private Span<UiVertex> AddBox(Rect rect, float fringe, float slant, in UiVertex look, TextureSource? texture)
     {
-        var quad = AddQuad(look);
+        var quad = AddQuad(look, texture);
         for (var i = 0; i < quad.Length; i++)
         {
             var local = quad[i].Local = (Corners[i] * 2f - Vector2.One) * (look.HalfSize + new Vector2(fringe));
@@ -152,7 +159,7 @@ public sealed partial class DrawList
     {
         if (sprite.Area.Width == 0f)
             return;
-        var quad = AddQuad(Plain with { Color = Tinted(color) });
+        var quad = AddQuad(Plain with { Color = Tinted(color) }, Atlas.Texture);
         for (var i = 0; i < quad.Length; i++)
         {
             var inAtlas = sprite.Area.Min + Corners[i] * sprite.Area.Size;

@@ -1,4 +1,6 @@
+using System.Runtime.InteropServices;
 using Gravelhawk.Engine.Painting;
+using Gravelhawk.Engine.Rendering;
 
 namespace Gravelhawk.Engine.UI;
 
@@ -15,6 +17,7 @@ internal sealed class GlyphAtlas
     public const int Phases = 3;
 
     private const int WhitePatch = 4;
+    private const uint ClearWhite = 0x00FFFFFF;
 
     private readonly Dictionary<(object Source, int Size, int Phase), AtlasSprite> sprites = [];
     private (int X, int Y, int Height) shelf;
@@ -23,19 +26,17 @@ internal sealed class GlyphAtlas
 
     public static Vector2 WhiteUv => new(WhitePatch * 0.5f / Size);
 
-    public Painter Sheet { get; } = new(Size, Size);
+    public Texture Texture { get; } = new(Size, Size) { Filter = TextureFilter.Smooth, Wrap = TextureWrap.Clamp };
 
     /// <summary>Something did not fit: the atlas must be emptied and the picture drawn again.</summary>
     public bool IsFull { get; private set; }
 
-    /// <summary>The rows painted since the sheet was last sent to the graphics card.</summary>
-    public (int From, int To) ChangedRows { get; set; }
-
     public void Empty()
     {
         sprites.Clear();
-        Sheet.Clear(Color.Clear).Fill(Shape.Box(0f, 0f, WhitePatch, WhitePatch), Color.White);
-        (shelf, IsFull, ChangedRows) = ((WhitePatch, 0, WhitePatch), false, (0, Size));
+        (shelf, IsFull) = (default, false);
+        using var patch = new Painter(WhitePatch, WhitePatch);
+        Store(patch.Clear(Color.White), default);
     }
 
     public AtlasSprite Find(Glyph glyph, float size, int phase)
@@ -48,11 +49,11 @@ internal sealed class GlyphAtlas
     {
         if (sprites.TryGetValue((icon, size, 0), out var sprite))
             return sprite;
-        if (Reserve(size + 2, size + 2) is not { } area)
-            return default;
-        using (Sheet.Clipped(Shape.Box(area.X + 1f, area.Y + 1f, size, size)))
-            icon.PaintInto(Sheet, area.Grown(-1f));
-        return sprites[(icon, size, 0)] = new(area, area.Min + Vector2.One);
+        // A rim for the shapes that reach a little beyond the grid.
+        var rim = 2 + size / 16;
+        using var painter = new Painter(size + 2 * rim, size + 2 * rim);
+        icon.PaintInto(painter, painter.Area.Grown(-rim));
+        return sprites[(icon, size, 0)] = Store(painter, new(rim));
     }
 
     private AtlasSprite Paint(Glyph glyph, float size, int phase)
@@ -61,26 +62,31 @@ internal sealed class GlyphAtlas
         var height = MathF.Max(MathF.Round(size * Typeface.CapHeight), 1f) / Typeface.CapHeight;
         var shape = glyph.Outline.Transformed(new(size, 0f, 0f, height, (phase + 0.5f) / Phases, 0f));
         var bounds = shape.Bounds;
-        var min = Vector2.Truncate(bounds.Min) - new Vector2(2f);
-        var extent = Vector2.Truncate(bounds.Max) + new Vector2(2f) - min;
-        if (bounds.Width == 0f || Reserve((int)extent.X, (int)extent.Y) is not { } area)
+        if (bounds.Width == 0f)
             return default;
-        var origin = area.Min - min;
-        Sheet.Fill(shape.Moved(origin.X, origin.Y), Color.White);
-        return new(area, origin);
+        var origin = new Vector2(2f) - Vector2.Truncate(bounds.Min);
+        var extent = origin + Vector2.Truncate(bounds.Max) + new Vector2(2f);
+        using var painter = new Painter((int)extent.X, (int)extent.Y);
+        return Store(painter.Fill(shape.Moved(origin.X, origin.Y), Color.White), origin);
     }
 
-    private Rect? Reserve(int width, int height)
+    private AtlasSprite Store(Painter picture, Vector2 origin)
     {
+        var (width, height) = (picture.Width, picture.Height);
         if (shelf.X + width > Size)
             shelf = (0, shelf.Y + shelf.Height, 0);
         IsFull |= shelf.Y + height > Size;
         if (IsFull)
-            return null;
+            return default;
+        var source = MemoryMarshal.Cast<byte, uint>(picture.Pixels);
+        // Empty pixels are white, or smoothing would draw a dark rim around whatever is turned or scaled.
+        source.Replace(0u, ClearWhite);
+        var sheet = MemoryMarshal.Cast<byte, uint>(Texture.Pixels.AsSpan());
+        for (var y = 0; y < height; y++)
+            source.Slice(y * width, width).CopyTo(sheet[((shelf.Y + y) * Size + shelf.X)..]);
+        Texture.MarkChanged(new(shelf.X, shelf.Y, width, height));
         var area = new Rect(shelf.X, shelf.Y, width, height);
         shelf = (shelf.X + width, shelf.Y, Math.Max(shelf.Height, height));
-        var from = ChangedRows.From < ChangedRows.To ? ChangedRows.From : shelf.Y;
-        ChangedRows = (from, Math.Max(ChangedRows.To, shelf.Y + height));
-        return area;
+        return new(area, area.Min + origin);
     }
 }

@@ -19,7 +19,7 @@ public static class UiInput
     public static bool HasPointer =>
         Mouse.IsDown() || Mouse.WasReleased() ? pressBeganOnUi : MousePointer.Hovered is not null;
 
-    [RunEvery(LoopStage.BeforeFrame, -100)]
+    [RunEvery(LoopStage.BeforeFrame, -50)]
     private static void ReadDevices()
     {
         Keyboard.Captured = TextInput.Focused is not null;

@@ -78,7 +78,7 @@ public static partial class Ui
             .Size(size)
             .Centered();
 
-    public static Engine.UI.Polyline Chart(IReadOnlyList<Vector2>? points = null) =>
+    public static Chart Chart(IReadOnlyList<Vector2>? points = null) =>
         new()
         {
             Points = points ?? [],

@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Audio;
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
 
@@ -35,7 +36,7 @@ public class Button : Control
     public override void OnPointer(PointerEvent pointer)
     {
         if (pointer.Action == PointerAction.Click && !IsSilent)
-            KitSounds.Play(IsInteractableInTree ? KitSound.Click : KitSound.Refuse);
+            Mixer.Play(IsInteractableInTree ? KitSounds.Click : KitSounds.Refuse);
         base.OnPointer(pointer);
     }
 

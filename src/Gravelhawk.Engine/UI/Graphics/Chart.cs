@@ -1,7 +1,7 @@
 namespace Gravelhawk.Engine.UI;
 
 /// <summary>A line through points given as fractions of the widget: charts and routes.</summary>
-public sealed class Polyline : Graphic
+public sealed class Chart : Graphic
 {
     // Sharper corners than this would grow long spikes.
     private const float ShortestMitre = 0.5f;

@@ -1,0 +1,43 @@
+using Gravelhawk.Engine.UI;
+
+namespace Gravelhawk.Playtest.Commands;
+
+/// <summary>Finds what a player would see as broken layout.</summary>
+internal static class LayoutCheck
+{
+    // Pixels. Slanted neighbours and rounding may overlap by this much.
+    private const float Slack = 3f;
+
+    public static IEnumerable<string> Faults()
+    {
+        var showing = WidgetSearch.Showing();
+        // Nothing behind the frontmost dialog matters.
+        if (showing.FindIndex(placed => placed.Widget.IsModal) is >= 0 and var modal)
+            showing = showing[..modal];
+        var widgets = showing.ConvertAll(placed => placed.Widget);
+        foreach (var label in widgets.OfType<Label>().Where(label => label.PlainText != "" && label.IsCutShort))
+            yield return $"\"{label.PlainText}\" is cut short in {label.Owner}.";
+        var controls = showing.FindAll(placed => placed.Widget is Control && placed.TakesPointer);
+        var screen = new Rect(Vector2.Zero, Screen.Size).Grown(Slack);
+        foreach (var (index, placed) in controls.Index())
+        {
+            var (control, box) = (placed.Widget, placed.Widget.ScreenRect);
+            var shown = WidgetSearch.Lineage(control).Any(above => above is ScrollView)
+                ? box.Intersection(placed.Clip)
+                : box;
+            if (shown is { Width: > 0f, Height: > 0f } && !(screen.Contains(shown.Min) && screen.Contains(shown.Max)))
+                yield return $"{control.Owner} is off the screen.";
+            foreach (var other in controls.Skip(index + 1).Where(other => Overlap(placed, other)))
+                yield return $"{control.Owner} lies over {other.Widget.Owner}.";
+        }
+    }
+
+    // A control with no face, such as a swipe area, is meant to lie under others.
+    private static bool Overlap(PlacedWidget front, PlacedWidget back) =>
+        back.Widget.GetType() != typeof(Control)
+        && front.Widget.Transform.Root == back.Widget.Transform.Root
+        && !front.Widget.Transform.IsUnder(back.Widget.Transform)
+        && Shown(front).Intersection(Shown(back)) is { Width: > Slack, Height: > Slack };
+
+    private static Rect Shown(PlacedWidget placed) => placed.Widget.ScreenRect.Intersection(placed.Clip);
+}

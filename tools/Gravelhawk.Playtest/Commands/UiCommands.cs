@@ -1,0 +1,157 @@
+using Gravelhawk.Engine.Input;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Playtest.Commands.WidgetSearch;
+
+namespace Gravelhawk.Playtest.Commands;
+
+/// <summary>Steps that use the interface as a player does, through the mouse. See <see cref="WidgetSearch"/> for names.</summary>
+internal static class UiCommands
+{
+    private const float Patience = 10f;
+
+    [Command("click", "click a widget by name, key or text (* is any text; A>B is B in A), once it can be clicked")]
+    public static void Click(string widget, float timeout = Patience) =>
+        InputCommands.ClickAt(Reach(widget, timeout).Point);
+
+    [Command("click-if", "click a widget if it can be clicked within the time")]
+    private static void ClickIfThere(string widget, float timeout = 1f)
+    {
+        for (var deadline = GameTime.UnscaledNow + timeout; GameTime.UnscaledNow < deadline; Session.RunFrames())
+            if (Clickable(widget) is not null)
+            {
+                Click(widget);
+                return;
+            }
+    }
+
+    [Command("click-hold", "keep the mouse pressed on a widget for a time")]
+    private static void ClickAndHold(string widget, float seconds) => Drag(widget, 0f, 0f, seconds);
+
+    [Command("hover", "rest the mouse on a widget")]
+    private static void Hover(string widget)
+    {
+        InputFeed.MoveMouse(Reach(widget).Point);
+        Session.RunSeconds(0.6f);
+    }
+
+    [Command("drag", "drag from a widget by so many units to the right and down")]
+    private static void Drag(string widget, float right, float down, float seconds = 0.4f)
+    {
+        var start = Reach(widget).Point;
+        InputCommands.DragBetween(start, start + new Vector2(right, -down) * UiRoot.Scale, seconds);
+    }
+
+    [Command("slide", "drag a slider's knob to a share of its track, 0 to 1")]
+    private static void Slide(string widget, float share)
+    {
+        var slider =
+            Reach(widget).Widget.Owner.GetInChildren<Slider>() ?? throw new StepFailedException("That is no slider.");
+        InputCommands.DragBetween(At(slider.Fraction), At(share), 0.2f);
+
+        Vector2 At(float along) =>
+            slider.ToScreen(new(slider.Track.X + slider.Track.Width * along, slider.Track.Center.Y));
+    }
+
+    [Command("enter", "click a text field and replace what it holds")]
+    private static void Enter(string widget, string text)
+    {
+        Click(widget);
+        (TextInput.Focused ?? throw new StepFailedException("That is no text field.")).SelectAll();
+        InputFeed.SetKey(Key.Backspace, down: true);
+        InputFeed.SetKey(Key.Backspace, down: false);
+        InputFeed.Type(text);
+        Session.RunFrames(3);
+    }
+
+    [Command("see", "wait until a widget is showing")]
+    private static void See(string widget, float timeout = 30f) =>
+        Session.RunUntil(() => Matching(widget).Count > 0, () => $"It is not showing.\n{Listing()}", timeout);
+
+    [Command("gone", "wait until no such widget is showing")]
+    private static void Gone(string widget, float timeout = 30f) =>
+        Session.RunUntil(() => Matching(widget).Count == 0, () => "It is still showing.", timeout);
+
+    [Command("disabled", "check that a control is showing but disabled")]
+    private static void Disabled(string widget) =>
+        Session.RunUntil(
+            () => Matching(widget) is [{ IsInteractableInTree: false }, ..],
+            () => "It is enabled, or not showing.",
+            Patience
+        );
+
+    [Command("list", "print the controls and texts on screen")]
+    private static void List() => Console.WriteLine(Listing());
+
+    [Command("fits", "check that no text is cut short and no control is off the screen or over another")]
+    private static void Fits()
+    {
+        Session.RunSeconds(0.3f);
+        if (LayoutCheck.Faults().ToList() is [_, ..] faults)
+            throw new StepFailedException(string.Join("\n  ", faults));
+    }
+
+    // Waits until the widget has also stopped moving, so that it is still there when the button comes up.
+    private static (Widget Widget, Vector2 Point) Reach(string query, float timeout = Patience)
+    {
+        (Widget Widget, Vector2 Point)? found = null;
+        Session.RunUntil(
+            () =>
+            {
+                var before = found;
+                found = Clickable(query);
+                return found is { } now && before is { } last && Vector2.Distance(now.Point, last.Point) < 1f;
+            },
+            () => $"{WhyNotClickable(query)}\n{Listing()}",
+            timeout
+        );
+        return found!.Value;
+    }
+
+    private static (Widget Widget, Vector2 Point)? Clickable(string query)
+    {
+        var targets = Matching(query).Select(ClickTarget).Distinct().Where(target => target.IsInteractableInTree);
+        // Of several, controls come before plain widgets, and then the first in reading order.
+        foreach (var target in targets.Reverse().OrderBy(target => target is not Control))
+        {
+            if (ReachablePoint(target) is null)
+                ScrollIntoView(target);
+            if (ReachablePoint(target) is { } point)
+                return (target, point);
+        }
+        return null;
+    }
+
+    private static void ScrollIntoView(Widget target)
+    {
+        foreach (var scroll in Lineage(target).Skip(1).OfType<ScrollView>())
+            scroll.Reveal(target);
+        UiRoot.Refresh();
+    }
+
+    private static string WhyNotClickable(string query) =>
+        Matching(query) is not [var first, ..] ? "It is not showing."
+        : !first.IsInteractableInTree ? $"{first.Owner} is disabled."
+        : UiRoot.WidgetAt(first.ScreenRect.Center) is { } cover
+            ? $"The pointer lands on {cover.Owner}, not on {first.Owner}."
+        : $"{first.Owner} takes no clicks, or is off the screen.";
+
+    private static string Listing() =>
+        string.Join('\n', Showing().Select(placed => placed.Widget).Reverse().Select(Describe).OfType<string>());
+
+    private static string? Describe(Widget widget) =>
+        widget switch
+        {
+            Canvas => $"  {widget.Owner.Name}:",
+            Control when widget.Parent is not ScrollView => $"    [{widget.Owner.Name}] {TextOf(widget)}"
+                + (widget is Button { Selected: true } ? " (on)" : "")
+                + (
+                    !widget.IsInteractableInTree ? " (disabled)"
+                    : ReachablePoint(widget) is null ? " (out of reach)"
+                    : ""
+                ),
+            Label { PlainText: not "" } label when widget.Owner.GetInParents<Control>() is null =>
+                $"    {label.PlainText.ReplaceLineEndings(" ")}",
+            _ => null,
+        };
+}
