@@ -27,7 +27,7 @@ public sealed record RenderQuality(
         new(512, 35f, 0.75f, 0.5f, 2),
         new(1024, 45f, 0.9f, 0.75f, 4),
         new(1024, 55f, 1f, 1f, 4) { SoftShadows = true, Mirrors = true },
-        new(4096, 130f, 2f, 1f, 4)
+        new(2048, 100f, 1.7f, 1f, 4)
         {
             SoftShadows = true,
             Mirrors = true,
@@ -60,6 +60,10 @@ public sealed record RenderQuality(
     } = 1f;
 
     public bool AntiAliasing { get; init; } = true;
+
+    /// <summary>Even a software driver takes several samples to the pixel, as a graphics card does. Very slow.</summary>
+    public bool AlwaysMultisample { get; init; }
+
     public bool SoftShadows { get; init; }
     public bool Bloom { get; init; }
 

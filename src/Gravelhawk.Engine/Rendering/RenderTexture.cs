@@ -18,6 +18,8 @@ public sealed class RenderTexture : TextureSource, IDisposable
     private static readonly ShaderProperties BlitSource = new();
 
     private FrameBuffer? buffer;
+    private SampledFrameBuffer? samples;
+    private bool isSampling;
 
     public RenderTexture(int width, int height)
         : base(width, height) => (Wrap, Filter) = (TextureWrap.Clamp, TextureFilter.Smooth);
@@ -104,7 +106,8 @@ public sealed class RenderTexture : TextureSource, IDisposable
     public void Dispose()
     {
         buffer?.Release();
-        buffer = null;
+        samples?.Release();
+        (buffer, samples) = (null, null);
     }
 
     /// <summary>Keeps a working texture at a size, making a new one only when that changes.</summary>
@@ -117,8 +120,23 @@ public sealed class RenderTexture : TextureSource, IDisposable
         return texture = new((int)size.X, (int)size.Y);
     }
 
+    /// <summary>Until <see cref="EndSampling"/>, drawing takes several samples to the pixel and starts from nothing.</summary>
+    internal void BeginSampling() => isSampling = true;
+
+    internal void EndSampling()
+    {
+        isSampling = false;
+        Bind(withDepth: true);
+        samples?.ResolveInto(buffer!);
+    }
+
     internal void Bind(bool withDepth = false)
     {
+        if (isSampling)
+        {
+            (samples ??= new(this, Width, Height)).Bind();
+            return;
+        }
         if (buffer is null)
         {
             buffer = new(this, Width, Height);

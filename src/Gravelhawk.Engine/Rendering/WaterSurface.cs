@@ -1,5 +1,4 @@
 using Gravelhawk.Engine.Rendering.Pipeline;
-using Gravelhawk.Engine.Terrain;
 
 namespace Gravelhawk.Engine.Rendering;
 
@@ -9,7 +8,6 @@ namespace Gravelhawk.Engine.Rendering;
 /// </summary>
 public sealed class WaterSurface : Renderer
 {
-    private const float DeepestMeasured = 4f;
     private static readonly ShaderProgram Shader = new("Water", "Water.glsl");
 
     private static readonly Mesh Square = new("Water")
@@ -18,7 +16,7 @@ public sealed class WaterSurface : Renderer
         Triangles = Mesh.QuadCorners(1),
     };
 
-    private Bounds sounded = Bounds.Empty;
+    private WaterDepths? depths;
 
     public WaterSurface() =>
         (CastsShadows, Material) = (
@@ -60,25 +58,26 @@ public sealed class WaterSurface : Renderer
     public override Bounds Bounds => (Mesh ?? Square).Bounds.Transformed(ToWorld);
 
     internal static ComponentSet<WaterSurface> Sheets { get; } = new();
+    internal WaterDepths Depths => depths?.Sheet == Bounds ? depths : depths = new(Bounds);
     internal WaterMirror Mirror => field ??= new(this);
 
     private Matrix4x4 ToWorld =>
         Mesh is null ? Matrix4x4.CreateScale(Size.X, 1f, Size.Y) * Transform.LocalToWorld : Transform.LocalToWorld;
 
     /// <summary>Measures the depths again before the next picture: for after the land below was reshaped.</summary>
-    public void Resound() => sounded = Bounds.Empty;
+    public void Resound() => depths = null;
 
     internal override void Collect(DrawList list)
     {
-        var bounds = Bounds;
-        if (bounds != sounded)
-            Sound(sounded = bounds);
+        var measured = Depths;
+        Overrides.Set("_Depths", measured.Map);
+        Overrides.SetTiling("_Depths", Vector2.One / measured.Area.Size, -measured.Area.Min / measured.Area.Size);
         Overrides.Set("_ShallowColor", ShallowColor);
         Overrides.Set("_DeepColor", DeepColor);
-        Overrides.Set("_DepthScale", new Vector2(DeepestMeasured, 1f / Clarity));
+        Overrides.Set("_DepthScale", new Vector2(WaterDepths.Deepest, 1f / Clarity));
         Overrides.Set("_Ripples", Ripples);
         Overrides.Set("_Flow", Flow);
-        list.AddMesh(Mesh ?? Square, Materials, bounds, ToWorld);
+        list.AddMesh(Mesh ?? Square, Materials, Bounds, ToWorld);
     }
 
     protected override void OnEnable()
@@ -91,40 +90,5 @@ public sealed class WaterSurface : Renderer
     {
         base.OnDisable();
         Sheets.Remove(this);
-    }
-
-    private void Sound(Bounds bounds)
-    {
-        // Only the part over land needs measuring, however far a sea stretches.
-        var land = Landscape
-            .All.Where(found => found.Bounds.Grown(DeepestMeasured).Intersects(bounds))
-            .MaxBy(found => found.Data.Size.X);
-        var min = Vector2.Max(bounds.Min.XZ, (land?.Bounds ?? bounds).Min.XZ);
-        var size = Vector2.Max(Vector2.Min(bounds.Max.XZ, (land?.Bounds ?? bounds).Max.XZ) - min, Vector2.One);
-        Overrides.Set(
-            "_Depths",
-            land is null
-                ? Texture.White
-                : Depths(
-                    land.Data,
-                    min - land.Transform.Position.XZ,
-                    size,
-                    Transform.Position.Y - land.Transform.Position.Y
-                )
-        );
-        Overrides.SetTiling("_Depths", Vector2.One / size, -min / size);
-    }
-
-    private static Texture Depths(TerrainData land, Vector2 corner, Vector2 size, float level)
-    {
-        var pixels = Vector2.Clamp(size / land.CellSize * 2f, new(16f), new(1024f));
-        var depths = Texture.Generate(
-            (int)pixels.X,
-            (int)pixels.Y,
-            (u, v) =>
-                new((level - land.HeightAt(corner.X + u * size.X, corner.Y + v * size.Y)) / DeepestMeasured, 0f, 0f)
-        );
-        (depths.Wrap, depths.Filter) = (TextureWrap.Clamp, TextureFilter.Smooth);
-        return depths;
     }
 }

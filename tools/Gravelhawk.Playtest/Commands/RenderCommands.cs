@@ -12,8 +12,12 @@ internal static class RenderCommands
         camera.Transform.LookAt(new(atX, atY, atZ));
     }
 
-    [Command("quality", "draw at this quality level, 0 to 5")]
-    private static void SetQuality(int level) => RenderQuality.Level = level;
+    [Command("quality", "draw at this quality level, 0 to 5; multisample: smooth edges as a graphics card would")]
+    private static void SetQuality(int level, bool multisample = false)
+    {
+        RenderQuality.Level = level;
+        RenderQuality.Current = RenderQuality.Current with { AlwaysMultisample = multisample };
+    }
 
     [Command("draws", "print what the last picture of the world took", NeedsWindow = true)]
     private static void PrintDraws() =>

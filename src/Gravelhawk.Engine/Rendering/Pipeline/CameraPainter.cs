@@ -48,7 +48,7 @@ internal static class CameraPainter
     {
         var mirrored = mirror.Reflect(view);
         Begin(mirrored, scene with { WorldToClip = mirrored.ViewProjection, EyePosition = mirrored.Eye });
-        mirror.BindAndOffer(mirrored, size);
+        mirror.BindAndOffer(mirrored, size, mirror.Strength(view));
         GpuState.Clear(color: null, depth: true);
         DrawAll(List.Solid, shadowDistance: 0f);
         DrawSky(mirrored.ViewProjection);

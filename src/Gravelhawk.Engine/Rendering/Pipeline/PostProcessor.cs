@@ -14,6 +14,10 @@ internal sealed class PostProcessor
     private RenderTexture? blurred;
     private RenderTexture? halfBlurred;
 
+    /// <summary>True samples are nearly free on a graphics card. In software, edges are smoothed after the fact.</summary>
+    public static bool Multisamples =>
+        RenderQuality.Current.AntiAliasing && (!SoftwareDriver.InUse || RenderQuality.Current.AlwaysMultisample);
+
     /// <summary>What to draw the world into; null when it can go straight to the window.</summary>
     public RenderTexture? CanvasFor(PostEffects effects)
     {
@@ -30,7 +34,7 @@ internal sealed class PostProcessor
         finish.Texture = picture;
         finish.Set("texel", Vector2.One / picture.Size);
         finish.Set("vignette", effects.Vignette);
-        finish.SetKeyword("ANTI_ALIAS", RenderQuality.Current.AntiAliasing && RenderQuality.ViewScale < 1.5f);
+        finish.SetKeyword("ANTI_ALIAS", RenderQuality.Current.AntiAliasing && !Multisamples);
         finish.SetKeyword("GRADE", Grades(effects));
         finish.Set("grade", new Vector2(effects.Contrast, effects.Saturation));
         finish.Set("tint", effects.Tint);

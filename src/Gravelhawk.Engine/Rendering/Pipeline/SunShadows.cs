@@ -86,10 +86,20 @@ internal sealed class SunShadows
         (scene with { WorldToClip = toClip }).Send();
         Gpu.Gl.Viewport(index * size, 0, (uint)size, (uint)size);
         for (var i = 0; i < casters.Solid.Count; i++)
-            Painter.DrawShadow(casters.Solid[i]);
+            if (index == 0 || !IsWithinNearCascade(casters.Solid[i].Bounds.Transformed(toSunSpace), scene.NearCascade))
+                Painter.DrawShadow(casters.Solid[i]);
 
         var scale = new Vector2(0.25f, 0.5f) / radius;
         var offset = new Vector2(0.25f + 0.5f * index, 0.5f) - center * scale;
         return new(scale.X, scale.Y, offset.X, offset.Y);
+    }
+
+    /// <summary>Then its shadow is only ever looked up there. Above all, this spares drawing the player's vehicle twice.</summary>
+    private static bool IsWithinNearCascade(in Bounds inSunSpace, Vector4 cascade)
+    {
+        var inner = new Rect(0.01f, 0.02f, 0.48f, 0.96f);
+        var (scale, offset) = (cascade.AsVector2(), new Vector2(cascade.Z, cascade.W));
+        return inner.Contains(inSunSpace.Min.AsVector2() * scale + offset)
+            && inner.Contains(inSunSpace.Max.AsVector2() * scale + offset);
     }
 }

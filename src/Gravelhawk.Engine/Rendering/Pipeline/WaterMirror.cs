@@ -5,29 +5,33 @@ internal sealed class WaterMirror(WaterSurface water)
 {
     private const float DetailScale = 0.5f;
 
+    // Metres from the camera.
+    private const float Reach = 110f;
+
     // Shared, since only one sheet is mirrored in a picture.
     private static RenderTexture? picture;
 
     /// <summary>The mirror of the nearest water in view that wants one and is seen from above.</summary>
     public static WaterMirror? Nearest(in Viewpoint view)
     {
-        var frustum = new Frustum(view.ViewProjection);
-        WaterSurface? nearest = null;
+        var (nearest, least) = ((WaterMirror?)null, Reach * view.DetailScale);
         foreach (var water in WaterSurface.Sheets)
         {
-            var isSeen =
-                view.Layers.Contains(water.Owner.Layer)
-                && view.Eye.Y > water.Transform.Position.Y
-                && frustum.Touches(water.Bounds);
+            if (view.Orthographic || water.MirrorScale <= 0f || !view.Layers.Contains(water.Owner.Layer))
+                continue;
             if (
-                isSeen
-                && water.MirrorScale > 0f
-                && (nearest is null || view.DistanceTo(water.Bounds) < view.DistanceTo(nearest.Bounds))
+                view.Eye.Y > water.Transform.Position.Y
+                && water.Depths.DistanceInView(view) is var distance
+                && distance < least
             )
-                nearest = water;
+                (nearest, least) = (water.Mirror, distance);
         }
-        return view.Orthographic ? null : nearest?.Mirror;
+        return nearest;
     }
+
+    /// <summary>From 1 down to 0 as the water gets out of reach, so that its mirror doesn't switch off in one go.</summary>
+    public float Strength(in Viewpoint view) =>
+        Scalar.InverseBlend(Reach, Reach * 0.7f, water.Depths.DistanceInView(view) / view.DetailScale);
 
     public Viewpoint Reflect(in Viewpoint view)
     {
@@ -49,10 +53,11 @@ internal sealed class WaterMirror(WaterSurface water)
     }
 
     /// <summary>Binds the picture for drawing, and hands it to the water's shader.</summary>
-    public void BindAndOffer(in Viewpoint mirrored, Vector2 viewSize)
+    public void BindAndOffer(in Viewpoint mirrored, Vector2 viewSize, float strength)
     {
         RenderTexture.Fit(ref picture, viewSize * water.MirrorScale).Bind(withDepth: true);
         water.Overrides.Set("_Mirror", picture);
+        water.Overrides.Set("mirrorStrength", strength);
         water.Overrides.Set("worldToMirror", mirrored.ViewProjection);
     }
 

@@ -27,11 +27,14 @@ internal static class WorldPicture
     private static void DrawWindow(Camera main)
     {
         var canvas = Post.CanvasFor(main.Effects);
+        var sampled = PostProcessor.Multisamples ? canvas : null;
+        sampled?.BeginSampling();
         if (main.Backdrop == Backdrop.Keep || main.Viewport.Size != Vector2.One)
             canvas?.Clear(Color.Black);
         foreach (var camera in Cameras)
             if (camera.Target is null)
                 CameraPainter.Draw(camera, canvas);
+        sampled?.EndSampling();
         if (canvas is not null)
             Post.Present(canvas, main);
     }

@@ -9,15 +9,20 @@ uniform vec4 wash;
 uniform vec3 blur;  // all over, beyond the focus, bloom
 uniform vec4 focus; // the near and far planes, the focus distance and its range
 
-// Finds which way an edge runs from the brightness at the pixel's four corners, and averages along it.
+const vec3 BRIGHTNESS = vec3(0.3, 0.59, 0.11);
+
+// Finds which way an edge runs from the pixel's four corners, and averages along it. Lone specks melt into their corners.
 vec3 smoothEdges(vec2 uv) {
   vec2 rising = texel * 0.5, falling = vec2(rising.x, -rising.y);
-  float a = texture(_MainTex, uv + rising).g - texture(_MainTex, uv - rising).g;
-  float b = texture(_MainTex, uv + falling).g - texture(_MainTex, uv - falling).g;
-  vec2 along = vec2(b - a, a + b);
-  float strength = saturate(max(abs(a), abs(b)) * 22.0 - 0.6);
-  along = clamp(along / (min(abs(along.x), abs(along.y)) + 0.04), -3.0, 3.0) * texel * 0.4 * strength;
-  return 0.5 * (texture(_MainTex, uv + along).rgb + texture(_MainTex, uv - along).rgb);
+  vec3 upRight = texture(_MainTex, uv + rising).rgb, downLeft = texture(_MainTex, uv - rising).rgb;
+  vec3 downRight = texture(_MainTex, uv + falling).rgb, upLeft = texture(_MainTex, uv - falling).rgb;
+  vec2 change = vec2(dot(upRight - downLeft, BRIGHTNESS), dot(downRight - upLeft, BRIGHTNESS));
+  vec2 along = vec2(change.y - change.x, change.x + change.y);
+  float strength = saturate(max(abs(change.x), abs(change.y)) * 22.0 - 0.6);
+  along = clamp(along / (min(abs(along.x), abs(along.y)) + 0.03), -3.5, 3.5) * texel * 0.4 * strength;
+  vec3 color = 0.5 * (texture(_MainTex, uv + along).rgb + texture(_MainTex, uv - along).rgb);
+  vec3 around = 0.25 * (upRight + downLeft + downRight + upLeft);
+  return mix(color, around, saturate(abs(dot(color - around, BRIGHTNESS)) * 9.0 - 0.25));
 }
 
 void surface(inout Surface s) {
@@ -40,7 +45,7 @@ void surface(inout Surface s) {
 #endif
 
 #ifdef GRADE
-  color = mix(vec3(dot(color, vec3(0.3, 0.59, 0.11))), color, grade.y);
+  color = mix(vec3(dot(color, BRIGHTNESS)), color, grade.y);
   color = mix(((color - 0.5) * grade.x + 0.5) * tint.rgb, wash.rgb, wash.a);
 #endif
   vec2 offCentre = s.uv - 0.5;

@@ -44,7 +44,7 @@ vec4 noise4(vec2 uv) { return texture(noiseMap, uv); }
 vec3 toLinear(vec3 color) { return color * color; }
 
 vec3 toneMap(vec3 light) {
-  light *= exposure;
+  light = max(light * exposure, 0.0);
   vec3 color = sqrt(light * inversesqrt(1.0 + light * light));
   return color * (0.8 + color * (0.66 - color * 0.46)); // a gentle S, for contrast
 }

@@ -25,7 +25,7 @@ void surface(inout Surface s) {
   vec3 sunColor = toneMap(sunLight * 0.9);
   float glare = 0.0012 / (offSun + 0.0022);
   sky = mix(sky, sunColor * 1.05, 0.02 / (offSun + 0.035) * sunColor.r);
-  sky += (sunColor + 0.3 * step(0.01, sunColor.b)) * saturate((0.00036 - offSun) * 9000.0) + sunColor * glare * 0.6;
+  sky += (sunColor + 0.3 * step(0.01, sunColor.b)) * saturate((0.0002 - offSun) * 16000.0) + sunColor * glare * 0.6;
 #ifdef STARS
   sky += stars(direction) * starBrightness;
 #endif
@@ -41,5 +41,5 @@ void surface(inout Surface s) {
   sky = mix(sky, cloud, cover * (2.0 - cover) * saturate(up * 9.0) * 0.96);
 
   float foot = low * low;
-  s.albedo = mix(sky, hazeTowards(direction), saturate(foot * foot + fogDensity * 25.0 * low));
+  s.albedo = mix(sky, hazeTowards(direction), saturate(foot * foot + max(fogDensity * 330.0 - 0.4, 0.0) * sqrt(low)));
 }

@@ -6,6 +6,7 @@ uniform vec4 _DeepColor;
 uniform float _Ripples;
 uniform vec2 _Flow;
 uniform sampler2D _Mirror;
+uniform float mirrorStrength;
 uniform mat4 worldToMirror;
 
 void surface(inout Surface s) {
@@ -28,6 +29,6 @@ void surface(inout Surface s) {
 
 #ifdef HAS_Mirror
   vec4 clip = worldToMirror * vec4(s.position, 1.0);
-  s.mirrored = vec4(texture(_Mirror, clip.xy / clip.w * 0.5 + 0.5 + slope * vec2(0.08, 0.3)).rgb, 1.0);
+  s.mirrored = vec4(texture(_Mirror, clip.xy / clip.w * 0.5 + 0.5 + slope * vec2(0.08, 0.3)).rgb, mirrorStrength);
 #endif
 }

@@ -6,13 +6,13 @@ namespace Gravelhawk.Engine.Terrain.Drawing;
 /// <summary>All that is derived from a terrain in order to draw it. Edits are noted as they come and applied once a picture.</summary>
 internal sealed class TerrainDrawing
 {
-    private const float ToleratedPixels = 5f;
+    private const float ToleratedPixels = 6f;
 
     // Metres within which the layers' own textures are drawn, on patches no wider than that.
     private const float CloseDistance = 64f;
 
     // However rough, a patch is fine enough from this many times its width away.
-    private const float FarthestSplit = 2.2f;
+    private const float FarthestSplit = 1.7f;
 
     private readonly TerrainData data;
     private readonly Shape shape;

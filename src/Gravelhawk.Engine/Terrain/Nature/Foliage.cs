@@ -92,12 +92,12 @@ internal sealed class Foliage
 
     private static Texture PaintBough()
     {
-        const int Twigs = 15;
+        const int Twigs = 10;
         var (sheet, random) = (Dabs.Sheet(256, Color.White.Shade(0.75f)), new SeededRandom(3));
         for (var twig = 0; twig < Twigs * 2; twig++)
         {
             // Twigs grow towards the card's far edges, alternately on either side of the stem.
-            var along = 0.04f + 0.88f * (twig / 2) / Twigs;
+            var along = 0.04f + 0.9f * twig / (Twigs * 2);
             var heading = twig % 2 == 0 ? new Vector2(1f, 0.12f) : new Vector2(0.12f, 1f);
             var length = MathF.Min(0.94f - along, 0.3f + along * 1.6f) * random.Range(0.72f, 1f);
             for (var grown = 0f; grown < length; grown += 0.004f)

@@ -30,7 +30,7 @@ public static class GroundTextures
                 stones,
                 (texture, place, direction, random) =>
                 {
-                    var size = 0.004f + MathF.Pow(random.Value(), 6f) * 0.02f;
+                    var size = 0.004f + MathF.Pow(random.Value(), 7f) * 0.013f;
                     var color = Color
                         .Blend(light, Color.Hex(0x9A958C), random.Value())
                         .Shade(random.Range(0.8f, 1.25f));

@@ -8,7 +8,7 @@ public static class Tufts
     private const float SightDistance = 30f;
 
     public static ScatterModel Grass =>
-        field ??= Tuft("Grass", Blades(Color.Hex(0x536C2D), Color.Hex(0x9AAD50), 46), new(0.95f, 0.4f));
+        field ??= Tuft("Grass", Blades(Color.Hex(0x486028), Color.Hex(0xA3B556), 46), new(0.95f, 0.4f));
     public static ScatterModel DryGrass =>
         field ??= Tuft("DryGrass", Blades(Color.Hex(0x827C42), Color.Hex(0xCDBB74), 36), new(0.9f, 0.48f));
     public static ScatterModel Reeds =>

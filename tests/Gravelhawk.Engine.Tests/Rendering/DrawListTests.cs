@@ -1,0 +1,149 @@
+using Gravelhawk.Engine.Particles;
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.Rendering.Pipeline;
+using Gravelhawk.Engine.Terrain;
+
+namespace Gravelhawk.Engine.Tests.Rendering;
+
+/// <summary>What a camera at the origin, looking along z, would draw.</summary>
+public sealed class DrawListTests : EngineTest
+{
+    private readonly Camera camera = new SceneObject("Camera").Add<Camera>();
+
+    [Fact]
+    public void SolidThingsComeNearestFirstAndSeeThroughOnesFarthestFirst()
+    {
+        foreach (var z in (int[])[20, 5, 10, -10, 1900])
+        {
+            Place($"solid {z}", z);
+            Place($"glass {z}", z).Material!.Blend = BlendMode.Alpha;
+        }
+
+        Assert.Equal(
+            ["solid 5", "solid 10", "solid 20", "glass 20", "glass 10", "glass 5"],
+            Drawn().Select(item => item.Mesh.Name)
+        );
+    }
+
+    [Theory]
+    [InlineData(5f, "fine")]
+    [InlineData(30f, "coarse")]
+    [InlineData(60f, "")]
+    public void AGroupShowsOneLevelOfDetail(float distance, string expected)
+    {
+        var (fine, coarse) = (Place("fine", distance), Place("coarse", distance));
+        fine.Owner.Add(new DetailGroup { Levels = [new(10f, fine), new(50f, coarse)] });
+
+        Assert.Equal(expected, string.Join(' ', Drawn().Select(item => item.Mesh.Name)));
+    }
+
+    [Fact]
+    public void ScatteredCopiesAreCulledAndBatchedByLevel()
+    {
+        var material = Material.Matte(Color.Gray);
+        var model = new ScatterModel(
+            "Post",
+            new ScatterLevel(20f, Card("fine"), material),
+            new ScatterLevel(100f, Card("coarse"), material)
+        );
+        new SceneObject("Posts").Add(
+            new Scatter
+            {
+                Instances =
+                [
+                    .. ((float[])[-30f, 5f, 10f, 40f, 60f, 70f, 150f]).Select(z => new ScatterInstance(
+                        model,
+                        Vector3.Forward * z
+                    )),
+                ],
+            }
+        );
+
+        Assert.Equal([("fine", 2), ("coarse", 3)], Drawn().Select(item => (item.Mesh.Name, item.Copies)));
+    }
+
+    [Fact]
+    public void AnEditRebuildsOnlyThePatchesItTouches()
+    {
+        var data = new TerrainData(257, new(256f, 10f, 256f));
+        new SceneObject("Land").Add(new Landscape(data)).Transform.Position = new(-136f, -2f, 0f);
+        var before = Drawn().ConvertAll(item => item.Mesh);
+
+        data.WriteHeights(
+            135,
+            8,
+            new[,]
+            {
+                { 0.1f },
+            }
+        );
+
+        var rebuilt = Assert.Single(Drawn().Select(item => item.Mesh).Except(before));
+        Assert.Contains(new Vector3(135f, 1f, 8f), rebuilt.Positions);
+    }
+
+    [Fact]
+    public void ParticlesLiveOutTheirTimeAndThenTakeTheirObjectAlong()
+    {
+        var sparks = new SceneObject("Sparks");
+        sparks.Transform.Position = Vector3.Forward * 20f;
+        sparks.Add(
+            new ParticleEmitter
+            {
+                OpeningBurst = 50,
+                Capacity = 10,
+                Lifetime = 0.5f,
+                DestroyWhenDone = true,
+            }
+        );
+
+        RunSeconds(0.4f);
+        Assert.Equal(10 * 6, Assert.Single(Drawn()).CornerLimit);
+        RunSeconds(0.2f);
+        Assert.True(sparks.IsDestroyed);
+    }
+
+    [Fact]
+    public void ASkinnedMeshFollowsItsBonesButNotTheMovesOfTheWhole()
+    {
+        var root = new SceneObject("Spring");
+        Transform[] bones = [root.Transform, root.AddChild("Tip", Vector3.Up).Transform];
+        var mesh = Card("Spring");
+        (mesh.BoneWeights, mesh.BindPoses) = (
+            [new(0), new(1), new(0, 1, 0.5f), new(0)],
+            SkinnedRenderer.BindPoses(root.Transform, bones)
+        );
+        var skin = root.Add(new SkinnedRenderer { Mesh = mesh, Bones = bones });
+
+        root.Transform.Position = new(8f, 0f, 0f);
+        bones[1].LocalPosition += Vector3.Forward * 2f;
+
+        Assert.Equal([0f, 2f, 1f, 0f], skin.Bake().Positions.Select(position => position.Z));
+        Assert.Equal(8f, skin.Bounds.Min.X);
+    }
+
+    private static Mesh Card(string name) =>
+        new(name)
+        {
+            Positions = [Vector3.Zero, Vector3.Up, new(1f, 1f, 0f), Vector3.Right],
+            Triangles = Mesh.QuadCorners(1),
+        };
+
+    private static MeshRenderer Place(string name, float z)
+    {
+        var card = new SceneObject(name);
+        card.Transform.Position = Vector3.Forward * z;
+        return card.Add(new MeshRenderer(Card(name), Material.Matte(Color.Gray)));
+    }
+
+    private List<DrawItem> Drawn()
+    {
+        var list = new DrawList();
+        list.Gather(camera.ViewpointFor(Screen.Height));
+        return
+        [
+            .. Enumerable.Range(0, list.Solid.Count).Select(i => list.Solid[i]),
+            .. Enumerable.Range(0, list.SeeThrough.Count).Select(i => list.SeeThrough[i]),
+        ];
+    }
+}

@@ -1,0 +1,41 @@
+using Gravelhawk.Engine.Rendering;
+
+namespace Gravelhawk.Engine.Tests.Rendering;
+
+public sealed class MaterialTests : EngineTest
+{
+    [Fact]
+    public void AShadersTextGivesItsDefaultsAndSwitches()
+    {
+        var source = new ShaderSource(
+            "Test.glsl",
+            """
+            uniform vec4 _Tint = vec4(0.5, -1.0, 2.0, 1.0);
+            uniform vec3 _Grey = vec3(0.25);
+            uniform float _Gloss=0.7;
+            uniform sampler2D _Wrap; // unset: clear
+            #if defined(HAS_Wrap) || defined(MUDDY)
+            #endif
+            """
+        );
+
+        Assert.Equal(new(0.5f, -1f, 2f, 1f), source.Defaults["_Tint"].Numbers);
+        Assert.Equal(0.25f, source.Defaults["_Grey"].Numbers.Z);
+        Assert.Equal(0.7f, source.Defaults["_Gloss"].Numbers.X);
+        Assert.Same(Texture.Clear, source.Defaults["_Wrap"].Reference);
+        Assert.Equal([("HAS_Wrap", "_Wrap"), ("MUDDY", null)], source.Switches);
+    }
+
+    [Fact]
+    public void OwnMaterialsAreCopiedOnceAndLeaveTheSharedOneAlone()
+    {
+        var shared = Material.Lit(Color.Red);
+        var renderer = new MeshRenderer(new(), shared);
+
+        var own = renderer.OwnMaterials()[0];
+        own.Color = Color.Blue;
+
+        Assert.Same(own, renderer.OwnMaterials()[0]);
+        Assert.Equal(Color.Red, shared.Color);
+    }
+}

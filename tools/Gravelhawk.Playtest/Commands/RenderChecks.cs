@@ -1,0 +1,151 @@
+using Gravelhawk.Engine.Modelling;
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.Terrain;
+
+namespace Gravelhawk.Playtest.Commands;
+
+/// <summary>Draws tiny scenes from straight above and reads their pixels back: the tests that need a graphics device.</summary>
+internal static class RenderChecks
+{
+    private const int Pixels = 32;
+    private static readonly Vector2 NorthEast = new(2f, 2f);
+
+    [Command("check-pixels", "check the renderer's output pixel by pixel; this empties the scene", NeedsWindow = true)]
+    private static void CheckAll()
+    {
+        foreach (var check in (Action[])[Orientation, Overrides, KeptMarks, Shadows, TerrainEdits, Atlases])
+        {
+            SceneLoader.LoadNow("Showcase/Overhead");
+            check();
+        }
+    }
+
+    [Scene("Showcase/Overhead")]
+    private static void BuildOverhead()
+    {
+        var camera = new SceneObject("Camera");
+        camera.Transform.SetPose(Vector3.Up * 10f, Quaternion.Euler(90f, 0f, 0f));
+        camera.Add(
+            new Camera
+            {
+                Orthographic = true,
+                HalfHeight = 4f,
+                Backdrop = Backdrop.Color,
+                BackgroundColor = Color.Clear,
+                Target = new(Pixels, Pixels),
+                Enabled = false,
+            }
+        );
+    }
+
+    private static Camera Overhead => Scene.Find<Camera>()!;
+
+    private static void Orientation()
+    {
+        var tile = Tile(NorthEast, Material.Unlit(Color.Red));
+        Expect(Color.Red, Seen(NorthEast), "a tile, right and up");
+        Expect(Color.Clear, Seen(-NorthEast), "the clear backdrop");
+        tile.Transform.LocalScale = new(-1f, 1f, 1f);
+        Expect(Color.Red, Seen(NorthEast), "a mirrored tile");
+        tile.Owner.Layer = 5;
+        Overhead.Layers = LayerMask.All.Without(5);
+        Expect(Color.Clear, Seen(NorthEast), "a tile on a hidden layer");
+    }
+
+    private static void Overrides()
+    {
+        var shared = Material.Unlit(Color.Red);
+        var tile = Tile(NorthEast, shared);
+        Tile(-NorthEast, shared);
+        tile.Overrides.Set("_Color", Color.Green);
+        Expect(Color.Green, Seen(NorthEast), "a renderer's override");
+        Expect(Color.Red, Seen(-NorthEast), "the material's other user");
+        tile.SlotOverrides(0).Set("_Color", Color.Blue);
+        Expect(Color.Blue, Seen(NorthEast), "a slot's override");
+    }
+
+    private static void KeptMarks()
+    {
+        Overhead.Backdrop = Backdrop.Keep;
+        var tile = Tile(NorthEast, Material.Unlit(Color.Red));
+        Overhead.Render();
+        tile.Transform.Position = -tile.Transform.Position;
+        Expect(Color.Red, Seen(NorthEast), "a mark from the picture before");
+    }
+
+    private static void Shadows()
+    {
+        var sun = Light.AddSun(elevation: 45f, heading: 90f);
+        Tile(Vector2.Zero, Material.Matte(Color.Gray)).Transform.LocalScale = new(4f, 1f, 4f);
+        var open = Seen(NorthEast);
+        Tile(default, Material.Matte(Color.Gray)).Transform.Position = new(-2f, 4f, 2f);
+        Expect(open, Seen(new(2f, -2f)), "ground beside a shadow");
+        var shaded = Seen(NorthEast);
+        sun.Intensity = 0f;
+        Expect(Seen(NorthEast), shaded, "ground in a shadow, against ground without sun,");
+    }
+
+    private static void TerrainEdits()
+    {
+        var data = new TerrainData(33, new(8f, 4f, 8f))
+        {
+            Layers = [new("Red", Texture.Solid(Color.Red)), new("Blue", Texture.Solid(Color.Blue))],
+        };
+        new SceneObject("Land").Add(new Landscape(data)).Transform.Position = new(-4f, 0f, -4f);
+        Tile(-NorthEast, Material.Unlit(Color.Green)).Transform.Position += Vector3.Up;
+        Expect(Color.Green, Seen(-NorthEast), "a tile over flat land");
+
+        var (heights, blue) = (new float[12, 12], new float[12, 12, 2]);
+        for (var i = 0; i < heights.Length; i++)
+            (heights[i / 12, i % 12], blue[i / 12, i % 12, 1]) = (1f, 1f);
+        data.WriteHeights(2, 2, heights);
+        data.WriteSplats(2, 2, blue);
+        var raised = Seen(-NorthEast);
+        Expect(Color.Blue, raised with { B = MathF.Ceiling(raised.B) }, "land that was raised over it and repainted");
+    }
+
+    private static void Atlases()
+    {
+        var atlas = RenderTexture.Rent(Pixels, Pixels);
+        var corner = new Mesh
+        {
+            Positions = new Vector3[4],
+            Uvs = [new(0f, 0f), new(0f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0f)],
+            Triangles = Mesh.QuadCorners(1),
+        };
+        atlas.Blit(Texture.Solid(Color.Yellow), Material.Unlit(Color.Red));
+        atlas.DrawUnwrapped(
+            corner,
+            Matrix4x4.Identity,
+            Material.Unlit(Color.Blue.WithAlpha(0.5f), blend: BlendMode.Alpha)
+        );
+        Expect(Color.Red, atlas.ReadBack()[24, 24], "a tinted copy");
+        Expect(new(0.5f, 0f, 0.5f), atlas.ReadBack()[8, 8], "a mesh blended in by its UVs");
+        atlas.Return();
+        Expect(Color.Clear, RenderTexture.Rent(Pixels, Pixels).ReadBack()[8, 8], "a texture from the pool");
+    }
+
+    private static MeshRenderer Tile(Vector2 place, Material material)
+    {
+        var mesh = new MeshBuilder();
+        mesh.Polygon([new(-1f, 0f, -1f), new(-1f, 0f, 1f), new(1f, 0f, 1f), new(1f, 0f, -1f)], Vector3.Up);
+        var tile = new SceneObject("Tile");
+        tile.Transform.Position = place.AtHeight(0f);
+        return tile.Add(new MeshRenderer(mesh.ToMesh(), material));
+    }
+
+    private static Color Seen(Vector2 place)
+    {
+        Overhead.Render();
+        var pixel = Overhead.WorldToScreen(place.AtHeight(0f));
+        return Overhead.Target!.ReadBack()[(int)pixel.X, (int)pixel.Y];
+    }
+
+    private static void Expect(Color expected, Color seen, string what)
+    {
+        if ((expected - seen).ToVector().Length() > 0.03f)
+            throw new StepFailedException(
+                $"Expected {what} to be {expected.ToHex(true)}, but it is {seen.ToHex(true)}."
+            );
+    }
+}
