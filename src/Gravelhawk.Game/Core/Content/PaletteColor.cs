@@ -1,3 +1,5 @@
+using Gravelhawk.Engine.UI;
+
 namespace Gravelhawk.Game.Core.Content;
 
 /// <summary>A colour of the <see cref="Palette"/>, looked up on first use and then kept.</summary>
@@ -9,6 +11,8 @@ public sealed class PaletteColor(string name)
     public Color Color => resolved ??= Palette.Instance.GetColor(name);
 
     public static implicit operator Color(PaletteColor? reference) => reference?.Color ?? Palette.Missing;
+
+    public void SetColor(Graphic? graphic) => graphic?.Color = Color;
 
     public override string ToString() => $"{name} {Color}";
 }

@@ -1,0 +1,77 @@
+using Gravelhawk.Engine.Storage;
+using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.World.Weather;
+using static Gravelhawk.Game.Economy.Challenges.AchievementCondition;
+
+namespace Gravelhawk.Game.Economy.Challenges;
+
+// What has to be measured, because nothing announces it.
+public sealed partial class AchievementsController
+{
+    private const string LastPlayDayKey = "LastPlayDay";
+    private const float MileageReportSeconds = 20f;
+    private const float DriftAngleThreshold = 30f;
+    private const float DriftSpeedThreshold = 3f;
+    private const float ZoravoradMaxY = 230f;
+
+    private float unsavedMiles;
+    private float mileageTimer;
+    private float driftFeet;
+
+    private IEnumerator CheckPlayTimeCor()
+    {
+        while (true)
+        {
+            yield return Wait.UnscaledSeconds(60f);
+            Count(PlayTime);
+        }
+    }
+
+    private IEnumerator CheckPlayDay()
+    {
+        yield return Wait.Until(() => GlobalTime.loadedInternetTime);
+        if (!IsWatched(PlayDaysInRow))
+            yield break;
+        var today = DateOnly.FromDateTime(TimeProvider.Instance.NowTime).DayNumber;
+        var daysAway = today - Preferences.GetInt(LastPlayDayKey);
+        Preferences.SetInt(LastPlayDayKey, today);
+        if (daysAway == 1)
+            Count(PlayDaysInRow);
+        else if (daysAway > 1)
+        {
+            SetCount(PlayDaysInRow, 1);
+            foreach (var streak in repeatableAchievements.Where(entry => entry.condition == PlayDaysInRow))
+                streak.Level = 0;
+        }
+    }
+
+    private void TrackDriving(CarComponents vehicle)
+    {
+        if (vehicle.Transform.Position.Y > ZoravoradMaxY)
+            Report(ReachHighestPointInZoravorad);
+        if (WeatherController.Instance is { rainy: true } && QorUtility.IsFieldFind(vehicle.Owner.Name))
+            Report(DriveMuscleCarWhileRain);
+        if (vehicle.carController is not { } car)
+            return;
+        var grounded = car.WheelsOffTheGround == 0;
+        TrackMileage(grounded ? MathF.Abs(car.Speed) : 0f);
+        var speed = vehicle.rb?.Velocity.Length() ?? 0f;
+        var drifting = grounded && MathF.Abs(car.speedAngle) >= DriftAngleThreshold && speed >= DriftSpeedThreshold;
+        driftFeet = drifting ? driftFeet + QorUtility.MetersToFeet(speed * GameTime.Delta) : 0f;
+        if (drifting)
+            Report(DriftFeet, driftFeet);
+    }
+
+    private void TrackMileage(float milesPerHour)
+    {
+        if (!IsWatched(DriveMiles))
+            return;
+        unsavedMiles += milesPerHour * GameTime.Delta / 3600f;
+        if (!QorUtility.TickUpdate(ref mileageTimer, MileageReportSeconds))
+            return;
+        AchievementProgress.Miles += unsavedMiles;
+        unsavedMiles = 0f;
+        Report(DriveMiles, AchievementProgress.Miles);
+    }
+}

@@ -1,0 +1,127 @@
+using Gravelhawk.Game.CustomMaps;
+using Gravelhawk.Game.Dealership;
+using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Garage;
+using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Racing;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Winch;
+using Gravelhawk.Game.World.Surfaces;
+using static Gravelhawk.Game.Economy.Challenges.AchievementCondition;
+
+namespace Gravelhawk.Game.Economy.Challenges;
+
+// Which event feeds which condition. Sources come and go with scenes and vehicles, so each is looked for every frame
+// and wired once, when it first appears.
+public sealed partial class AchievementsController
+{
+    private Action[] Sources => field ??= [.. MenuSources(), .. DrivingSources()];
+
+    private static CarComponents? PlayerVehicle => VehicleLoader.Instance.OrNull()?.playerCar.OrNull();
+
+    protected override void OnFrame()
+    {
+        foreach (var wireIfNew in Sources)
+            wireIfNew();
+        if (isGameplayScene && PlayerVehicle is { } vehicle)
+            TrackDriving(vehicle);
+    }
+
+    private static Action Source<T>(Func<T?> find, Action<T> wire)
+        where T : class
+    {
+        T? wired = null;
+        return () =>
+        {
+            if (find() is { } found && !ReferenceEquals(found, wired))
+                wire(wired = found);
+        };
+    }
+
+    private Action[] MenuSources() =>
+        [
+            Source(
+                () => MenuManager.Instance,
+                menu =>
+                {
+                    menu.OnSoldVehicle += () => Report(SellAnyVehicle);
+                    menu.OnRadiusesMaxedOut += () => Report(MaxOutWheelRadiuses);
+                }
+            ),
+            Source(
+                () => DealershipController.Instance,
+                dealership => dealership.OnPurchasedVehicle += VehicleWasPurchased
+            ),
+            Source(
+                () => WrapsController.Instance,
+                wraps => wraps.OnAppliedMaxWrapLayer += () => Report(UseAllWrapLayers)
+            ),
+            Source(
+                () => UpgradeController.Instance,
+                upgrades => upgrades.OnPowerMaxedOut += () => Report(MaxOutEnginePower)
+            ),
+            Source(() => DynoRoomController.Instance, dyno => dyno.OnDynoLaunched += () => Report(UseDyno)),
+        ];
+
+    private Action[] DrivingSources() =>
+        [
+            Source(() => PlayerVehicle, SetupCarRelatedCallbacks),
+            Source(
+                () => VehicleLoader.Instance?.playerDrone,
+                drone => drone.OnStartedFollowingPlayer += () => Report(FollowOtherPlayerOnDrone)
+            ),
+            Source(() => GameManager.Instance, game => game.OnUsedRepairPack += () => Count(UseRepairPackTimes)),
+            Source(
+                () => WinchManager.Instance,
+                winch => winch.OnAttachedToOtherPlayer += () => Count(WinchToOtherPlayersTimes)
+            ),
+            Source(() => InGameMapMenu.Instance, mapMenu => mapMenu.OnVoted += () => Report(VoteForCustomMap)),
+            Source(
+                () => SurfaceManager.Instance,
+                surfaces =>
+                {
+                    surfaces.OnCarGotFullyDirty += () => Report(GetFullyMuddy);
+                    surfaces.OnCarWashedInWater += () => Report(WashTruckInWater);
+                }
+            ),
+            Source(
+                () => RacingManager.Instance,
+                racing =>
+                {
+                    racing.OnRouteFinished_AchievementID += TrailFinished;
+                    racing.OnRouteFinished_RouteID += route =>
+                        CountDistinct(FinishNumberOfTrails, $"{RouteManager.Instance?.mapName}_{route}");
+                }
+            ),
+        ];
+
+    private void SetupCarRelatedCallbacks(CarComponents vehicle)
+    {
+        if (vehicle.carController is not { } car)
+            return;
+        car.OnDidBackflip += DidBackflip;
+        car.OnDidFrontflip += () => Count(DoFrontflips);
+        car.OnDidBarrelRoll += () => Count(DoBarrelRolls);
+        car.OnDidRollOver += () => Count(DoRollovers);
+        car.OnLandedAfterJump_Length += length => Report(JumpLength, length);
+        car.OnSpeedChanged += speed => Report(ReachSpeed, speed);
+        car.OnFullyDamaged += () => Report(GetFullyDamaged);
+        car.OnGotWaterDamage += () => Report(GetDrowned);
+        if (vehicle.carGroundEffects is not { } effects)
+            return;
+        effects.OnCarGotFullyDirty += () => Report(GetFullyMuddy);
+        effects.OnCarWashedInWater += () => Report(WashTruckInWater);
+    }
+
+    private void DidBackflip(int wheelsCount)
+    {
+        Count(DoBackflips);
+        if (wheelsCount == 6)
+            Report(DoBackflipOn6x6);
+    }
+
+    private void TrailFinished(string achievementId) =>
+        allActiveAchievements
+            .Find(entry => entry.condition == FinishTrail && entry.id == achievementId)
+            ?.CheckID(achievementId);
+}

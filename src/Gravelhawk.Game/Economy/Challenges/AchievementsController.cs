@@ -1,0 +1,222 @@
+using Gravelhawk.Engine.Storage;
+using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.Popups;
+
+namespace Gravelhawk.Game.Economy.Challenges;
+
+/// <summary>
+/// Keeps the active achievements, and pays and announces them. The lists are rebuilt only outside driving scenes, so
+/// the next three challenges appear back in the menu.
+/// </summary>
+public sealed partial class AchievementsController
+    : MonoSingletonPersistent<AchievementsController>,
+        IAchievementReceiver
+{
+    public const int ChallengesPerGroup = 3;
+
+    private const string LifetimeChallengesCompletedKey = "LifetimeChallengesCompleted";
+
+    private bool isGameplayScene;
+
+    /// <summary>The lists, or the progress shown beside them, may have changed.</summary>
+    public static event Action? Changed;
+
+    public List<Achievement> activeChallengeAchievements { get; private set; } = [];
+    public List<Achievement> activeGlobalAchievements { get; private set; } = [];
+    public List<Achievement> repeatableAchievements { get; private set; } = [];
+
+    /// <summary>Those received, apart from the challenges of the current group.</summary>
+    public List<Achievement> unlockedAchievements { get; private set; } = [];
+
+    public List<Achievement> allActiveAchievements { get; private set; } = [];
+
+    private static List<string> ReceivedIds => GameState.StatsDataCache.Get().receivedAchievements;
+
+    /// <summary>The group of the first challenge not yet received; the first group again once all are.</summary>
+    public static int CurrentChallengesGroupID() =>
+        Math.Max(0, Achievements.Catalogue.challengesList.FindIndex(entry => !ReceivedIds.Contains(entry.id)))
+        / ChallengesPerGroup;
+
+    public static string? GetChallengeCompletionBucket(int count) =>
+        count switch
+        {
+            < 1 => null,
+            1 => "challenges_1",
+            <= 5 => "challenges_2_5",
+            <= 10 => "challenges_6_10",
+            _ => "challenges_11_plus",
+        };
+
+    /// <summary>Such as "(2/5)". Empty for what is not counted or happens only once.</summary>
+    public string GetAchievementProgressString(Achievement achievement)
+    {
+        var goal = achievement.LeveledCondition;
+        if (AchievementProgress.Of(achievement.condition) is not { } progress)
+            return "";
+        var text = FormattableString.Invariant($"({Math.Min(progress, goal)}/{goal})");
+        return text is "(0/1)" or "(1/1)" ? "" : text;
+    }
+
+    public void UpdateAllLists()
+    {
+        var catalogue = Achievements.Catalogue;
+        activeChallengeAchievements =
+        [
+            .. Copies(
+                catalogue.challengesList.Skip(CurrentChallengesGroupID() * ChallengesPerGroup).Take(ChallengesPerGroup)
+            ),
+        ];
+        activeGlobalAchievements = [.. Copies(catalogue.globalList).Where(entry => !entry.received)];
+        repeatableAchievements = [.. Copies(catalogue.repeatableList).Where(entry => !entry.received)];
+        unlockedAchievements =
+        [
+            .. Copies(
+                ReceivedIds
+                    .Except(activeChallengeAchievements.Select(entry => entry.id))
+                    .Select(catalogue.GetByID)
+                    .OfType<Achievement>()
+            ),
+        ];
+        allActiveAchievements =
+        [
+            .. activeChallengeAchievements,
+            .. activeGlobalAchievements,
+            .. repeatableAchievements,
+        ];
+        Log.GuardEach(Changed);
+
+        static IEnumerable<Achievement> Copies(IEnumerable<Achievement> records) =>
+            records.Select(entry => entry with { received = ReceivedIds.Contains(entry.id) });
+    }
+
+    public void ReceiveAchievement(Achievement achievement)
+    {
+        if (!AchievementsJournal.TimeoutExpired(achievement) || ReceivedIds.Contains(achievement.id))
+            return;
+        AchievementsJournal.Register(achievement);
+        Log.Info($"[ACHIEVEMENTS] Received an achievement! {achievement.displayedName}");
+        var (gold, cash) = (achievement.GoldRewardLeveled, achievement.CashRewardLeveled);
+        var lifetime = DataStore.GetInt(LifetimeChallengesCompletedKey, ReceivedIds.Count) + 1;
+        DataStore.SetInt(LifetimeChallengesCompletedKey, lifetime);
+        Record(achievement);
+        CurrencyModule.Instance.AddCurrency(CurrencyId.Constants.Money, cash);
+        CurrencyModule.Instance.AddCurrency(CurrencyId.Constants.Gold, gold);
+        NotificationsModule.Instance.ShowNotification(
+            new AchievementNotificationModel { Title = achievement.DisplayedNameWithLevel, Reward = $"${cash}" }
+        );
+        ReportReceipt(achievement, gold, cash, lifetime);
+        if (isGameplayScene)
+            return;
+        UpdateAllLists();
+        StartRoutine(CheckMenuAchievementDataCor(delay: 0f));
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (Instance == this)
+            AchievementReceiverRegistry.Active = this;
+    }
+
+    protected override void OnStart()
+    {
+        UpdateAllLists();
+        SceneLoader.Loaded += SceneLoaded;
+        SceneLoaded(Scene.Name);
+        StartRoutine(CheckPlayTimeCor());
+        StartRoutine(CheckPlayDay());
+    }
+
+    protected override void OnDestroy()
+    {
+        SceneLoader.Loaded -= SceneLoaded;
+        AchievementReceiverRegistry.Release(this);
+        base.OnDestroy();
+    }
+
+    [OnLoad(LoadPhase.AfterFirstScene)]
+    private static void Create() => new SceneObject(nameof(AchievementsController)).Add<AchievementsController>();
+
+    [OnLoad(LoadPhase.Reset)]
+    private static void Reset() => Changed = null;
+
+    private static void Record(Achievement achievement)
+    {
+        if (achievement.repeatable)
+        {
+            achievement.Level++;
+            return;
+        }
+        achievement.received = true;
+        GameState.SaveAchievement(achievement.id);
+    }
+
+    private static void ReportReceipt(Achievement achievement, int gold, int cash, int lifetime)
+    {
+        var (currency, amount) = gold > 0 ? (Currency.Gold, gold) : (Currency.Money, cash);
+        VantorAnalyticsController.SendChallengeCompletedEvent(
+            new()
+            {
+                ChallengeName = achievement.displayedName,
+                RewardType = currency.ToString(),
+                RewardAmount = amount,
+            }
+        );
+        if (GetChallengeCompletionBucket(lifetime) is { } bucket)
+            FirebaseAnalyticsEvents.LogProgressionMilestone(bucket);
+    }
+
+    private void SceneLoaded(string scene)
+    {
+        if (SceneTransition.IsTransitionScene(scene))
+            return;
+        isGameplayScene = !scene.Contains("Menu") && !scene.Contains("Editor");
+        if (!isGameplayScene)
+        {
+            UpdateAllLists();
+            StartRoutine(CheckMenuAchievementDataCor(delay: 3f));
+        }
+        else if (GameState.GameMode == GameMode.Multiplayer)
+            Count(AchievementCondition.PlayMultiplayerTimes);
+        if (scene.Contains("CustomMap"))
+            CountDistinct(AchievementCondition.PlayNumberOfCustomMaps, GameState.mapToDownload ?? "");
+    }
+
+    private bool IsWatched(AchievementCondition condition)
+    {
+        foreach (var achievement in allActiveAchievements)
+            if (achievement.condition == condition && !achievement.received)
+                return true;
+        return false;
+    }
+
+    /// <summary>Tells the active achievements of one condition that it happened, or how far it got.</summary>
+    private void Report(AchievementCondition condition, float value = float.PositiveInfinity)
+    {
+        // A receipt replaces the list rather than changing it, so this walk is safe.
+        foreach (var achievement in allActiveAchievements)
+            if (achievement.condition == condition)
+                achievement.CheckFloat(value);
+    }
+
+    // Counters stand still while no active achievement asks for them.
+    private void Count(AchievementCondition condition)
+    {
+        if (IsWatched(condition))
+            SetCount(condition, AchievementProgress.GetCount(condition) + 1);
+    }
+
+    private void SetCount(AchievementCondition condition, int count)
+    {
+        AchievementProgress.SetCount(condition, count);
+        Report(condition, count);
+        Log.GuardEach(Changed);
+    }
+
+    private void CountDistinct(AchievementCondition condition, string entry)
+    {
+        if (IsWatched(condition))
+            Report(condition, AchievementProgress.AddDistinct(condition, entry));
+    }
+}

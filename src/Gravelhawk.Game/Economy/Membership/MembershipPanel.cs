@@ -1,0 +1,37 @@
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Economy.Membership;
+
+/// <summary>What one level gives, and its join button, as things stand when it is set up.</summary>
+public sealed class MembershipPanel : Widget
+{
+    public MembershipPanel(SubscriptionLevel level)
+    {
+        (SubscriptionLevel, Flow, Gap) = (level, Flow.Column, Theme.Gap);
+        this.Named($"{level}Panel").Setup();
+    }
+
+    public SubscriptionLevel SubscriptionLevel { get; }
+
+    public void Setup()
+    {
+        var level = SubscriptionLevel;
+        var membership = SubscriptionContentProvider.Instance.GetOffered(level);
+        Clear();
+        Add(
+            Row(
+                    Icon(level.Emblem, 64f),
+                    Column(Title(level.NameKey).Colored(level.Color), Hint($"Membership.{level}.Pitch")).Gap(0f).Grow()
+                )
+                .Gap(12f),
+            Section(LocalizationKeys.INSTANT_REWARDS),
+            Grid(2, BenefitCard.Instant(membership)),
+            Section(LocalizationKeys.PERMANENT_REWARD_HEADER),
+            Grid(2, BenefitCard.Permanent(membership)).Gap(6f),
+            Spacer(),
+            new MembershipJoinButton(level)
+        );
+    }
+}

@@ -1,0 +1,38 @@
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Economy.Screens;
+using Gravelhawk.Game.Popups.Models;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Economy.Membership;
+
+/// <summary>Greets a new member, and leads on to the dealership.</summary>
+public sealed class MembershipPurchasedView : QueuedPopupScreen<MembershipPurchasedView, MembershipPurchasedPopup>
+{
+    protected override void Open()
+    {
+        var level = SubscriptionsModule.Instance.CurrentLevel;
+        Present(
+            Dialog(
+                    "Membership.Welcome",
+                    Column(Icon(level.Emblem, 160f), Title(level.NameKey).Colored(level.Color)).Align(Align.Center),
+                    Paragraph("Membership.Welcome.Text").Centered(),
+                    Actions(PrimaryButton("Membership.Welcome.Dealership", OpenDealership).Confirms())
+                )
+                .Closable(Finish)
+        );
+    }
+
+    [Asset("MenuScreens/MembershipPurchased")]
+    private static void Build(SceneObject root) => root.Add<MembershipPurchasedView>();
+
+    private void OpenDealership()
+    {
+        if (GameFeaturesModule.Instance.GetGameFeatureState(Feature.FreeCarForMembership))
+            GameState.DealershipLimitedFirst = true;
+        else
+            GameState.DealershipPremiumFirst = true;
+        PopupHostRegistry.Active?.OpenDealershipMenu(fromMainMenu: true);
+        Finish();
+    }
+}

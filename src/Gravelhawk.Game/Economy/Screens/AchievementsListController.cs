@@ -1,0 +1,58 @@
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Economy.Challenges;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Economy.Screens;
+
+/// <summary>The window that lists the challenges, the open achievements and those already won.</summary>
+public sealed class AchievementsListController : DialogScreen<AchievementsListController>
+{
+    public const int CategoryChallenges = 0;
+    public const int CategoryGlobal = 1;
+    public const int CategoryRepeatable = 2;
+    public const int CategoryUnlocked = 3;
+
+    private static readonly int[] TabCategories = [CategoryChallenges, CategoryGlobal, CategoryUnlocked];
+
+    public void OpenWindow(int category)
+    {
+        var list = Scroll(Column().Pad(0f, 0f, 12f, 0f)).Height(420f);
+        Present(
+            Dialog(
+                    "Achievements.Title",
+                    Tabs("Achievements.Challenges", "Achievements.Global", "Achievements.Unlocked")
+                        .Initially(Array.IndexOf(TabCategories, category))
+                        .OnChange((int tab) => Fill(list, TabCategories[tab])),
+                    list
+                )
+                .BoxWidth(840f)
+                .Closable(HideWindow)
+        );
+        Fill(list, category);
+    }
+
+    [Asset("MenuScreens/Achievements")]
+    private static void Build(SceneObject root) => root.Add<AchievementsListController>();
+
+    private static List<Achievement> ListOf(int category) =>
+        AchievementsController.Instance is not { } controller
+            ? []
+            : category switch
+            {
+                CategoryChallenges => controller.activeChallengeAchievements,
+                CategoryGlobal => controller.activeGlobalAchievements,
+                CategoryRepeatable => controller.repeatableAchievements,
+                _ => controller.unlockedAchievements,
+            };
+
+    private static void Fill(ScrollView list, int category)
+    {
+        var rows = list.Fill(ListOf(category), achievement => new AchievementListEntry(achievement));
+        if (rows.Count == 0 || category == CategoryChallenges)
+            list.Add(
+                Hint(rows.Count == 0 ? "Achievements.Empty" : "Achievements.ChallengesHint").Centered().Margin(0f, 24f)
+            );
+        list.ScrollTo(0f, smoothly: false);
+    }
+}
