@@ -1,5 +1,4 @@
 using Gravelhawk.Engine.Storage;
-using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.World.Weather;
 using static Gravelhawk.Game.Economy.Challenges.AchievementCondition;
@@ -30,7 +29,7 @@ public sealed partial class AchievementsController
 
     private IEnumerator CheckPlayDay()
     {
-        yield return Wait.Until(() => GlobalTime.loadedInternetTime);
+        yield return Wait.Until(() => TimeProvider.Instance.IsSynchronized);
         if (!IsWatched(PlayDaysInRow))
             yield break;
         var today = DateOnly.FromDateTime(TimeProvider.Instance.NowTime).DayNumber;

@@ -1,0 +1,101 @@
+using Gravelhawk.Engine.Storage;
+using Gravelhawk.Game.Economy.Challenges;
+
+namespace Gravelhawk.Game.Tests.Economy;
+
+public sealed class AchievementTests : EconomyTest
+{
+    private static IEnumerable<Achievement> Catalogue =>
+        [
+            .. Achievements.Catalogue.challengesList,
+            .. Achievements.Catalogue.globalList,
+            .. Achievements.Catalogue.repeatableList,
+        ];
+
+    [Fact]
+    public void TheCatalogueCoversEveryConditionWithTextsAndRewards()
+    {
+        Assert.Equal(
+            Enum.GetValues<AchievementCondition>().Skip(1),
+            Catalogue.Select(entry => entry.condition).Distinct().Order()
+        );
+        Assert.Distinct(Catalogue.Select(entry => entry.id));
+        Assert.All(
+            Catalogue,
+            entry =>
+                Assert.True(
+                    entry.IsSetup
+                        && StringTable.Find(entry.displayedName, "en") is not null
+                        && StringTable.Find(entry.displayedCondition, "en") is not null
+                )
+        );
+    }
+
+    [Fact]
+    public void ChallengesPayAtOnceAndOnlyOnceAndTheNextThreeWaitForTheMenu()
+    {
+        var controller = StartIn("TestMap");
+        var first = controller.activeChallengeAchievements;
+
+        first.ForEach(challenge => challenge.CheckEvent());
+        AchievementsJournal.Clear();
+        first.ForEach(challenge => controller.ReceiveAchievement(challenge with { received = false }));
+
+        Assert.Equal((first.Sum(entry => entry.cashReward), first.Sum(entry => entry.goldReward)), (Money, Gold));
+        Assert.Same(first, controller.activeChallengeAchievements);
+        Enter("TestMenu");
+        Assert.Equal(Achievements.Catalogue.challengesList[3..6], controller.activeChallengeAchievements);
+        Assert.Equal(first, controller.unlockedAchievements);
+    }
+
+    [Fact]
+    public void ARepeatableAchievementAsksAndPaysMoreEachTimeButNotWithinFiveMinutes()
+    {
+        var odometer = StartIn("TestMap").repeatableAchievements.Single(entry => entry.id == "odometer");
+
+        odometer.CheckFloat(1000f);
+        odometer.CheckFloat(1000f);
+        Assert.Equal((1, 2500, "Drive 6 miles in all"), (odometer.Level, Money, odometer.LocalizedDisplayedCondition));
+
+        AchievementsJournal.Clear();
+        odometer.CheckFloat(5.9f);
+        odometer.CheckFloat(6f);
+        Assert.Equal((2, 5500, "Odometer (2 of 10)"), (odometer.Level, Money, odometer.DisplayedNameWithLevel));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    [InlineData(2, 1)]
+    [InlineData(366, 1)]
+    public void TheStreakCountsCalendarDaysAcrossNewYear(int daysLater, int streak)
+    {
+        var newYearsEve = new DateTime(2025, 12, 31, 20, 0, 0);
+        LaunchOn(newYearsEve);
+        Restart();
+        LaunchOn(newYearsEve.AddDays(daysLater));
+
+        Assert.Equal(streak, Preferences.GetInt("PlayedInARow"));
+
+        static void LaunchOn(DateTime day)
+        {
+            SetLocalTime(day);
+            SynchroniseClock();
+            StartIn("TestMenu");
+        }
+    }
+
+    private static AchievementsController StartIn(string scene)
+    {
+        Enter(scene);
+        var controller = new SceneObject("Achievements").Add<AchievementsController>();
+        RunFrames(3);
+        return controller;
+    }
+
+    private static void Enter(string scene)
+    {
+        AssetRegistry.AddScene(scene, new(() => { }));
+        SceneLoader.LoadNow(scene);
+    }
+}
