@@ -10,4 +10,10 @@ public sealed class DealershipController : Component
     public CarComponents? dealershipVehicle => null;
     public CarStage dshipCarStage => CarStage.Stock;
     public VehicleType SelectedVehicleType => VehicleType.Any;
+
+    public event Action<VehicleType, string>? OnPurchasedVehicle
+    {
+        add { }
+        remove { }
+    }
 }

@@ -4,4 +4,10 @@ namespace Gravelhawk.Game.Drones;
 public sealed class DroneController : Component
 {
     public void Initialize(CarStage stage) { }
+
+    public event Action? OnStartedFollowingPlayer
+    {
+        add { }
+        remove { }
+    }
 }

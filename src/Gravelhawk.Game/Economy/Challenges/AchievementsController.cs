@@ -1,7 +1,6 @@
-using Gravelhawk.Engine.Storage;
 using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Boot;
-using Gravelhawk.Game.Popups;
+using Gravelhawk.Game.Popups.Toasts;
 
 namespace Gravelhawk.Game.Economy.Challenges;
 
@@ -103,7 +102,7 @@ public sealed partial class AchievementsController
         CurrencyModule.Instance.AddCurrency(CurrencyId.Constants.Money, cash);
         CurrencyModule.Instance.AddCurrency(CurrencyId.Constants.Gold, gold);
         NotificationsModule.Instance.ShowNotification(
-            new AchievementNotificationModel { Title = achievement.DisplayedNameWithLevel, Reward = $"${cash}" }
+            new AchievementNotificationModel(achievement.DisplayedNameWithLevel, $"${cash}")
         );
         ReportReceipt(achievement, gold, cash, lifetime);
         if (isGameplayScene)

@@ -2,7 +2,6 @@ using Gravelhawk.Game.Economy.Screens;
 using Gravelhawk.Game.Popups;
 using Gravelhawk.Game.Widgets.Hints;
 using Gravelhawk.Game.Widgets.Placements;
-using Gravelhawk.Game.Widgets.Tooltips;
 
 namespace Gravelhawk.Game.Economy.Locks;
 

@@ -1,0 +1,57 @@
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Widgets.Hints;
+using Gravelhawk.Game.Widgets.Kit;
+using Gravelhawk.Game.Widgets.Placements;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Economy.Locks;
+
+public static class LockModifiers
+{
+    /// <summary>
+    /// Makes a button the way to the feature that content/Configs/UnlockablesHandler.json names for the placement.
+    /// While that is locked the button is covered and shows the experience it needs; once it opens, a badge.
+    /// </summary>
+    /// <param name="browseable">The button still works while locked, and only shows what it needs.</param>
+    public static T Locked<T>(
+        this T button,
+        PlacementId placement,
+        ArrowDirection arrow = ArrowDirection.Down,
+        bool browseable = false
+    )
+        where T : Widget
+    {
+        UnlockablesHandler.Init();
+        var (feature, hint) = UnlockablesHandlerConfig.Instance.RequireConfig().Placements[placement];
+        var cover = Stack(Requirement(feature))
+            .Named("Lock")
+            .Stretched()
+            .Set(it => it.IgnoresPointer = browseable)
+            .On(
+                PointerAction.Click,
+                click =>
+                {
+                    click.Stop();
+                    PlacementsRegistry.Instance.ClickPlacement(placement);
+                }
+            );
+        return button
+            .Containing(cover, HintView.Create(hint).Widget)
+            .With(new UnlockableView(lockers: [cover.Owner], unlockers: []))
+            .With(new UnlockableViewButton(button) { BrowseableWhenLocked = browseable })
+            .With(new UnlockableMarker(feature))
+            .With(new PlacementMarker(placement, arrow));
+    }
+
+    private static Widget Requirement(UnlockableId feature) =>
+        Row(
+                Icon(Icons.Lock, 13f).Colored(Theme.Accent),
+                Text(UnlockablesHandler.XpNeeded(feature)).FontSize(13f).Bold()
+            )
+            .Gap(4f)
+            .Pad(8f, 2f)
+            .Background(Theme.Backdrop)
+            .Border(Theme.Accent.WithAlpha(0.6f))
+            .Rounded()
+            .At(Anchor.Top, 0f, -10f);
+}
