@@ -32,4 +32,10 @@ public sealed class GameManager : Component
     public void ExitDrone() { }
 
     public void LeaveToMenu() { }
+
+    public event Action? OnUsedRepairPack
+    {
+        add { }
+        remove { }
+    }
 }

@@ -33,4 +33,16 @@ public sealed class MenuManager : Component
     public void LoginWithFaceBook() { }
 
     public void CloseFacebookLoginWarning() { }
+
+    public event Action? OnSoldVehicle
+    {
+        add { }
+        remove { }
+    }
+
+    public event Action? OnRadiusesMaxedOut
+    {
+        add { }
+        remove { }
+    }
 }

@@ -8,4 +8,16 @@ public sealed class RacingManager : Component
     public RaceState raceState => RaceState.None;
 
     public void CancelRace(out bool leaveToMenu) => leaveToMenu = false;
+
+    public event Action<string>? OnRouteFinished_AchievementID
+    {
+        add { }
+        remove { }
+    }
+
+    public event Action<int>? OnRouteFinished_RouteID
+    {
+        add { }
+        remove { }
+    }
 }

@@ -39,7 +39,7 @@ public static class AchievementProgress
         condition switch
         {
             DriveMiles => MathF.Round(Miles, 1),
-            BuyCarsAmount => VehiclesModule.Instance.GetVehiclesCount() is > 0 and var owned ? owned : null,
+            BuyCarsAmount => VehiclesModule.Instance.GetVehiclesCount is > 0 and var owned ? owned : null,
             PlayDaysInRow => Math.Max(1, GetCount(condition)),
             _ when ListKeys.ContainsKey(condition) => GetList(condition).Length,
             _ when CounterKeys.ContainsKey(condition) => GetCount(condition),

@@ -27,7 +27,7 @@ public sealed partial class AchievementsController
         yield return Wait.Seconds(delay);
         if (DataStore.GetBool(DroneOwnershipStore.PurchasedKey))
             Report(PurchaseDrone);
-        foreach (var vehicle in VehiclesModule.Instance.GetVehicles())
+        foreach (var vehicle in VehiclesModule.Instance.GetVehicles)
             NoteOwned(vehicle.Type, vehicle.Id.Value);
         CheckCollection();
         if (GameState.StatsDataCache.Get().IsMember)
@@ -52,7 +52,7 @@ public sealed partial class AchievementsController
     {
         if (typesOwned.Contains(VehicleType.Trailer))
             Report(PurchaseTrailer);
-        Report(BuyCarsAmount, VehiclesModule.Instance.GetVehiclesCount());
+        Report(BuyCarsAmount, VehiclesModule.Instance.GetVehiclesCount);
         if (typesOwned.IsSupersetOf(CollectedTypes))
             Report(GetVehicleOfEachType);
         if (modelsOwned.IsSupersetOf(FieldFindId.Constants.AllIds))

@@ -1,4 +1,3 @@
-using Gravelhawk.Game.CustomMaps;
 using Gravelhawk.Game.Dealership;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Garage;

@@ -1,4 +1,5 @@
 using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Economy.Membership;
 using Gravelhawk.Game.Shop;
 
 namespace Gravelhawk.Game.Popups.Models;
@@ -9,6 +10,7 @@ public sealed class MembershipOfferingPopup(IPopupsModule module) : Popup<Member
     protected override bool CanShow() =>
         MonetizationRemoteConfig.Current.IsMembershipOfferingEnabled
         && base.CanShow()
+        && !DataStore.GetBool(MembershipScreen.NeverOfferKey)
         && AdsServiceRegistry.Active is not { IsInterstitialShown: true }
         && SubscriptionsModule.Instance.CurrentLevel == SubscriptionLevel.None
         && DataStore.AppLaunchNumber > 1

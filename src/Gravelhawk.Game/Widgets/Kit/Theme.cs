@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Economy.Art;
 
 namespace Gravelhawk.Game.Widgets.Kit;
 
@@ -65,7 +66,7 @@ public static class Theme
     private static void TeachLabels()
     {
         TextCatalogue.Translate = static key => key.GetLocalization();
-        TextCatalogue.FindIcon = Icons.Find;
+        TextCatalogue.FindIcon = static name => Icons.Find(name) ?? IconStorage.Instance?.Find(name);
         StringTable.Changed += TextCatalogue.RefreshAll;
     }
 }
