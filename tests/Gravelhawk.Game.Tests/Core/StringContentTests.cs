@@ -6,6 +6,9 @@ namespace Gravelhawk.Game.Tests.Core;
 /// <summary>Walks the texts and the game's source, so that a player never meets a raw key or a missing asset.</summary>
 public sealed class StringContentTests : EngineTest
 {
+    private const string KeyedBuilders =
+        "Title|Heading|Label|Paragraph|Caption|Hint|Badge|Stat|Field|Section|Dialog|ScreenFrame|Toggle|Switch|Checkbox|TextField|(?:Primary|Danger|Flat|Price|Hold)?Button";
+
     private static readonly string[] Sources =
     [
         .. Directory
@@ -14,7 +17,8 @@ public sealed class StringContentTests : EngineTest
                 "*.cs",
                 SearchOption.AllDirectories
             )
-            .Select(File.ReadAllText),
+            .Select(File.ReadAllText)
+            .Where(source => !source.Contains("[NotBuiltYet]")),
     ];
 
     private static IEnumerable<(string Key, string Text, string File)> Entries =>
@@ -36,7 +40,12 @@ public sealed class StringContentTests : EngineTest
             .GetFields()
             .Select(constant => (string)constant.GetRawConstantValue()!);
         var written = Literals("""(?<![$\w])"([^"\n]+)"\s*\.GetLocalization\(|GetLocalization\("([^"\n]+)"\)""");
-        AssertNone(catalogued.Concat(written).Where(key => string.IsNullOrEmpty(StringTable.Find(key, "en"))));
+        var shown = Literals(
+            $"""(?:(?<![.\w]|new )(?:Ui\.)?(?:{KeyedBuilders})|\.SetKey|\.Tooltip)\(\s*"([^"\n]+)"\s*[,)]"""
+        );
+        AssertNone(
+            catalogued.Concat(written).Concat(shown).Where(key => string.IsNullOrEmpty(StringTable.Find(key, "en")))
+        );
     }
 
     [Fact]

@@ -46,4 +46,58 @@ public sealed class CarController : Component
     public void SetCalculatedCOM() { }
 
     public void UnfreezeCarDelayed(float delay) { }
+
+    public event Action<int>? OnDidBackflip
+    {
+        add { }
+        remove { }
+    }
+
+    public event Action? OnDidFrontflip
+    {
+        add { }
+        remove { }
+    }
+
+    public event Action? OnDidBarrelRoll
+    {
+        add { }
+        remove { }
+    }
+
+    public event Action? OnDidRollOver
+    {
+        add { }
+        remove { }
+    }
+
+    public event Action<float>? OnLandedAfterJump_Length
+    {
+        add { }
+        remove { }
+    }
+
+    public event Action<float>? OnSpeedChanged
+    {
+        add { }
+        remove { }
+    }
+
+    public event Action? OnFullyDamaged
+    {
+        add { }
+        remove { }
+    }
+
+    public event Action? OnGotWaterDamage
+    {
+        add { }
+        remove { }
+    }
+
+    public int WheelsOffTheGround => 0;
+
+    public float Speed => 0f;
+
+    public float speedAngle => 0f;
 }
