@@ -1,103 +1,160 @@
 using Gravelhawk.Engine.Physics;
+using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Driving.Hud;
+using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Tutorial;
+using Gravelhawk.Game.Vehicles.Catalogue;
 
 namespace Gravelhawk.Game.Vehicles.Physics;
 
-[NotBuiltYet]
-public sealed class CarController : Component
+/// <summary>
+/// Drives a land vehicle: input, drivetrain, driving aids, health and upgrades, each in a file of its own. Only a
+/// vehicle that is simulated on this machine has one.
+/// </summary>
+public sealed partial class CarController : VehiclePart, ISuspensionCar
 {
-    public bool ManualTransmissionPurchased,
-        DieselPurchased,
-        TuningEnginePurchased,
-        PerfectSetupPurchased,
-        TankTracksPurchased,
-        frontDuallyPurchased,
-        rearDuallyPurchased;
-    public int EngineBlockStage,
-        HeadStage,
-        ValvetrainStage,
-        GripStage,
-        WeightStage,
-        DurabilityStage,
-        GearingStage,
-        TurboStage,
-        NOSStage,
-        BlowerStage,
-        PurchasedTurboStage,
-        PurchasedNOSStage,
-        PurchasedBlowerStage,
-        Ebrake;
-    public float CarHealth,
-        BaseTorque,
-        xInput,
-        Steering,
-        Braking,
-        maxSteeringAngle;
-    public Vector3 acceleration;
-    public Transform? SteeringWheel;
+    public const float MphPerMetreASecond = 2.23f;
+    public const string BodyMaterialPath = "Physics/TruckCollider";
+
+    /// <summary>The player is at the wheel. Otherwise the vehicle stands on its brakes.</summary>
+    public bool vehicleIsActive;
     public Collider[] BodyColliders = [];
-    public List<(WheelComponent wc, bool steer)> wheels = [];
 
-    public string ExportData() => "";
+    /// <summary>Seconds between the checks of power, temperature and water.</summary>
+    public float SurfaceManagerDataUpdateInterval = 1f;
 
-    public void ImportData(string text) { }
+    private float nextSurfaceManagerDataUpdateTime;
+    private float lastTouchGroundTime = float.NegativeInfinity;
+    private Vector3 lastVelocity;
 
-    public void UpdateEngineModel() { }
+    /// <summary>Every frame, whether or not it changed.</summary>
+    public event Action<float>? OnSpeedChanged;
 
-    public void SetCalculatedCOM() { }
+    public static bool IsMenuScene => MenuManager.Instance != null || FtueMenuController.Instance != null;
 
-    public void UnfreezeCarDelayed(float delay) { }
+    public CarComponents components => carComponents;
+    public bool isMenu { get; private set; }
+    public bool IsTank => carComponents.tankController is not null;
 
-    public event Action<int>? OnDidBackflip
+    /// <summary>Miles an hour, negative in reverse.</summary>
+    public float Speed { get; private set; }
+
+    /// <summary>Radians a second.</summary>
+    public float AngularSpeed { get; private set; }
+
+    /// <summary>Along the vehicle's own axes.</summary>
+    public Vector3 acceleration { get; private set; }
+
+    /// <summary>The body, as against the wheels, has touched something in the last 0.2 s.</summary>
+    public bool touchingGround { get; private set; }
+
+    public bool IsSlideThrottle { get; private set; }
+
+    /// <summary>The player is at the wheel, and not busy with the drone, a job's screens or a walk.</summary>
+    public bool IsBeingDriven =>
+        vehicleIsActive && GameManager.Instance is null or { gameplayState: GameplayState.Driving };
+
+    private RigidBody Body => field ??= Require<RigidBody>();
+    private VehicleType VehicleType => carComponents.vehicleDataManager.vehicleType;
+
+    public static bool IsGameplayInputAllowed() => MenuManager.Instance == null;
+
+    public bool IsLocalPlayerForUiSetup() =>
+        GameState.GameMode != GameMode.Multiplayer || carComponents.photonView is { IsMine: true };
+
+    public void InitializeMenuState()
     {
-        add { }
-        remove { }
+        isMenu = IsMenuScene;
+        vehicleIsActive &= !isMenu;
     }
 
-    public event Action? OnDidFrontflip
+    /// <summary>Applies the whole set-up again, after any change of drivetrain, upgrades or suspension.</summary>
+    public void OnValidate()
     {
-        add { }
-        remove { }
+        SetDiffLock();
+        SetupFrictionValues();
+        CachePowerParts();
+        UpdateMotorPower();
+        ChooseDrivenWheels();
+        foreach (var wheel in wheels)
+            wheel.Collider?.FakeRPM = FakeRPM;
+        foreach (var wheel in carComponents.tankController?.allWheelColliders ?? [])
+            wheel.FakeRPM = FakeRPM;
     }
 
-    public event Action? OnDidBarrelRoll
+    protected override void OnStart()
     {
-        add { }
-        remove { }
+        InitializeMenuState();
+        FindLowestPoint();
+        SetCalculatedCOM();
+        RefreshAirControlSettings();
+        if (!isMenu)
+            FWD = RWD = true;
+        ShowDrivetrainOptions();
+        HasSnorkel = carComponents.bodyPartsSwitcher?.partGroups.FirstOrDefault(static group => group.partType == PartType.Snorkel) is { InstalledPart: > 0 };
+        AssignWheelRoles();
+        OnValidate();
+        var material = AssetRegistry.Require<PhysicsMaterial>(BodyMaterialPath);
+        foreach (var collider in BodyColliders)
+            (collider.Material, collider.Owner.Layer) = (material, Layers.VehicleBody);
+        GameState.RefreshIgnoreOnlineRiderCollisionsFromDataStore();
+        IsSlideThrottle = DataStore.GetBool("SlideAccelerator");
+        if (GameState.CustomPhysicsShoppingCartWheelsEnabled)
+            maxSteeringAngle = 360f;
+        CustomPhysicsSettings.ApplyGravity();
     }
 
-    public event Action? OnDidRollOver
+    protected override void OnFrame()
     {
-        add { }
-        remove { }
+        touchingGround &= GameTime.Now - lastTouchGroundTime <= 0.2f;
+        DropLoneInteraxleLock();
+        RefreshCOM();
+        WheelsOffTheGround = NotGroundedWheels();
+        CheckStunts();
+        Speed = Vector3.Dot(Body.Velocity, Transform.Forward) * MphPerMetreASecond;
+        AngularSpeed = Body.AngularVelocity.Length();
+        OnSpeedChanged?.Invoke(Speed);
+        DoInput();
+        FeelForWater();
+        if (!IsBeingDriven)
+        {
+            HoldWheels();
+            return;
+        }
+        if (GameTime.Now >= nextSurfaceManagerDataUpdateTime)
+            RunSlowChecks();
+        DoCarHandling();
     }
 
-    public event Action<float>? OnLandedAfterJump_Length
+    protected override void OnStep()
     {
-        add { }
-        remove { }
+        if (!vehicleIsActive)
+            return;
+        if (PreventFromSideSliding)
+            PreventFromSideSlide();
+        if (GameManager.Instance is { gameplayState: GameplayState.Driving })
+            DoAirForces();
+        if (stabilityStrength > 0f)
+            DoAntiroll();
+        DampRollInTheAir();
+        acceleration = Transform.InverseTransformDirection(Body.Velocity - lastVelocity) / GameTime.Delta;
+        lastVelocity = Body.Velocity;
+        if (carComponents.vehicleDataManager.trailerImOn != null && !Body.Kinematic)
+            Body.AngularVelocity = Vector3.Zero;
     }
 
-    public event Action<float>? OnSpeedChanged
+    protected override void OnDisable() => HoldWheels();
+
+    [Asset(BodyMaterialPath)]
+    private static PhysicsMaterial BodyMaterial() => new("TruckCollider", Friction: 0.1f);
+
+    private static void Notify(string key) => CarUIControl.Instance?.ShowNotification(key.GetLocalization());
+
+    private void RunSlowChecks()
     {
-        add { }
-        remove { }
+        nextSurfaceManagerDataUpdateTime = GameTime.Now + SurfaceManagerDataUpdateInterval;
+        UpdateMotorPower();
+        CheckOverheating();
+        CheckWaterDamage();
     }
-
-    public event Action? OnFullyDamaged
-    {
-        add { }
-        remove { }
-    }
-
-    public event Action? OnGotWaterDamage
-    {
-        add { }
-        remove { }
-    }
-
-    public int WheelsOffTheGround => 0;
-
-    public float Speed => 0f;
-
-    public float speedAngle => 0f;
 }

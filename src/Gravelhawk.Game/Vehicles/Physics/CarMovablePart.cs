@@ -1,4 +1,34 @@
+using Gravelhawk.Engine.Input;
+
 namespace Gravelhawk.Game.Vehicles.Physics;
 
-[NotBuiltYet]
-public sealed class CarMovablePart : Component;
+/// <summary>Swings a tipping bed or a ramp between two angles while the player holds a button.</summary>
+public sealed class CarMovablePart : VehiclePart
+{
+    private float ratioSmooth;
+
+    public required Transform part { get; init; }
+
+    /// <summary>0 for x, 1 for y, 2 for z.</summary>
+    public int axis { get; init; }
+    public float minAngle { get; init; }
+    public float maxAngle { get; init; }
+
+    /// <summary>The share of the whole swing in a second.</summary>
+    public float moveSpeed { get; init; }
+
+    /// <summary>From 0, lowered, to 1. It is what travels to the other players at every tick.</summary>
+    public float ratio { get; set; }
+
+    protected override void OnFrame()
+    {
+        if (carComponents.photonTransformView is not { isNetworked: true })
+        {
+            var direction = (VirtualInput.IsDown("RaiseMovablePart") ? 1f : 0f) - (VirtualInput.IsDown("LowerMovablePart") ? 1f : 0f);
+            ratio = Scalar.Clamp01(ratio + direction * moveSpeed * GameTime.Delta);
+        }
+        ratioSmooth = Scalar.Blend(ratioSmooth, ratio, 8f * GameTime.Delta);
+        if (axis is >= 0 and <= 2)
+            part.LocalEulerAngles = part.LocalEulerAngles.WithElement(axis, Scalar.Blend(minAngle, maxAngle, ratioSmooth));
+    }
+}

@@ -1,12 +1,10 @@
 namespace Gravelhawk.Game.Vehicles.Physics;
 
-/// <summary>What a tracked rig reads of a road wheel.</summary>
-public abstract class TankWheelColliderBase : Component
+/// <summary>A track wheel as a suspension rig sees it.</summary>
+public abstract class TankWheelColliderBase : SprungWheel
 {
-    public abstract bool IsGrounded { get; }
-
-    /// <summary>Degrees turned in this frame.</summary>
-    public abstract float PerFrameRotation { get; }
-    public abstract Vector3 VisualWheelPos { get; }
-    public abstract float WheelRadius { get; }
+    public bool IsGrounded => grounded;
+    public float PerFrameRotation => perFrameRotation;
+    public Vector3 VisualWheelPos => GetVisualWheelPosition();
+    public float WheelRadius => wheelRadius;
 }

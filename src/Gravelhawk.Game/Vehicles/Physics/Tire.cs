@@ -1,7 +1,59 @@
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.World.Surfaces;
+
 namespace Gravelhawk.Game.Vehicles.Physics;
 
-[NotBuiltYet]
+/// <summary>A tyre model: how it grips on each ground, its lettering, and the crust of mud that grows on it.</summary>
 public sealed class Tire : Component
 {
-    public void LerpMud(float dirtiness) { }
+    public const string SizeBoneName = "[BONE]Size";
+
+    /// <summary>At this scale the crust is inside the tyre.</summary>
+    private const float HiddenMudScale = 0.85f;
+    private const float FullCrustDirtiness = 0.8f;
+
+    public float solidGrip { get; init; } = 1f;
+    public float sandGrip { get; init; } = 1f;
+    public float mudGrip { get; init; } = 1f;
+    public float snowGrip { get; init; } = 1f;
+    public float asphaltGrip { get; init; } = 1f;
+
+    /// <summary>It floats, and paddles.</summary>
+    public bool floatable { get; init; }
+
+    /// <summary>The renderers that change with the lettering.</summary>
+    public Renderer[] tireRenderers { get; init; } = [];
+    public Material? normalMaterial { get; init; }
+    public Material? wordingMaterial { get; init; }
+    public Renderer? mudRenderer { get; init; }
+    public Transform? mudSizeBone { get; init; }
+    public Transform? mudBaseBone { get; init; }
+
+    public bool supportsWording => wordingMaterial is not null;
+
+    public float GripOn(GroundMaterialType ground) =>
+        ground switch
+        {
+            GroundMaterialType.Sand => sandGrip,
+            GroundMaterialType.Snow => snowGrip,
+            GroundMaterialType.Mud => mudGrip,
+            GroundMaterialType.Asphalt => asphaltGrip,
+            _ => solidGrip,
+        };
+
+    public void SetMaterial(bool withWording)
+    {
+        if (!supportsWording)
+            return;
+        foreach (var renderer in tireRenderers)
+            renderer.Material = withWording ? wordingMaterial : normalMaterial;
+    }
+
+    public void LerpMud(float dirtiness)
+    {
+        var scale = new Vector3(Scalar.Blend(HiddenMudScale, 1f, dirtiness / FullCrustDirtiness));
+        mudBaseBone?.LocalScale = scale;
+        mudSizeBone?.LocalScale = Vector3.One with { X = scale.X };
+        mudRenderer?.Enabled = dirtiness > 0f && QualitySettingsUtils.CurrentQualityLevel > 1;
+    }
 }

@@ -1,0 +1,117 @@
+using Gravelhawk.Engine.Physics;
+using Gravelhawk.Game.Driving.Cameras;
+using Gravelhawk.Game.Driving.Hud;
+using Gravelhawk.Game.Multiplayer;
+using Gravelhawk.Game.World.Props;
+using Gravelhawk.Game.World.Surfaces;
+
+namespace Gravelhawk.Game.Vehicles.Physics;
+
+// Health, and the three things that take it: blows, water and heat.
+public sealed partial class CarController : IContactListener
+{
+    public const float FullHealth = 100f;
+
+    public float CarHealth = FullHealth;
+
+    /// <summary>The impulse, in newton seconds, that does <see cref="MaximumHitDamage"/>.</summary>
+    public float MaximumHitDamageForce = 20000f;
+    public float MaximumHitDamage = 10f;
+
+    /// <summary>Water above this gets into an engine that has no snorkel.</summary>
+    public Transform? DamageWaterline;
+    public bool HasSnorkel;
+    public float WaterDamage = 5f;
+
+    public float OverheatDamage = 5f;
+    public float MaxTemperature = 60f;
+    public float DamageTemperature = 50f;
+    public float LowGearTemperatureStep = 1f;
+    public float DiffLockTemperatureStep = 1f;
+    public float FullWDTemperatureStep = 0.5f;
+    public float CoolingStep = 1f;
+
+    public event Action? OnFullyDamaged;
+    public event Action? OnGotWaterDamage;
+
+    public float DrivetrainTemperature { get; private set; }
+
+    private float Fragility => 1f - 0.01f * DurabilityStage;
+
+    public static float GetMultiplayerDamageMultiplier() => GameState.GameMode == GameMode.Multiplayer ? 0.5f : 1f;
+
+    public void RepairVehicle() => VehicleRepairUtility.Repair(this);
+
+    public void OnContactEnter(in Contact contact)
+    {
+        GotHit(contact);
+        DestroyableTreeManager.TryDestroyTreeFromCollision(contact);
+    }
+
+    public void OnContactStay(in Contact contact) => (touchingGround, lastTouchGroundTime) = (true, GameTime.Now);
+
+    public void DoWaterDamage(float Value)
+    {
+        if (Suffer(Value, "Water damage"))
+            OnGotWaterDamage?.Invoke();
+    }
+
+    public void DoOverheatDamage(float Value) => Suffer(Value, "Overheating");
+
+    private static bool ShouldIgnoreNetworkCollision(in Contact contact) =>
+        (contact.OtherBody?.Owner ?? contact.Other.Owner).Get<NetworkView>() is not null;
+
+    private void GotHit(in Contact contact)
+    {
+        var impulse = contact.Impulse.Length();
+        var isFlatLanding = Vector3.Angle(Transform.Up, contact.Impulse) < 20f;
+        if (GameState.CustomPhysicsNoVehicleDamageEnabled || impulse < 100f || isFlatLanding)
+            return;
+        if (Array.IndexOf(BodyColliders, contact.Own) < 0 || ShouldIgnoreNetworkCollision(contact))
+            return;
+        var suspension = carComponents.suspensionController;
+        var heavyDutyShare = (suspension?.CurrentFrontSuspension is { heavyDuty: true } ? 0.5f : 0f)
+            + (suspension?.CurrentRearSuspension is { heavyDuty: true } ? 0.5f : 0f);
+        var blow = Scalar.InverseBlend(0f, MaximumHitDamageForce, impulse) * MaximumHitDamage;
+        LoseHealth(blow * (1f - 0.7f * heavyDutyShare) * Fragility * GetMultiplayerDamageMultiplier());
+    }
+
+    private void CheckWaterDamage()
+    {
+        if (SurfaceManager.Instance == null || !anyWheelInWater || HasSnorkel || DamageWaterline == null)
+            return;
+        if (wheels.FindLast(static wheel => wheel.inWater)?.waterPlaneWheelIsIn?.Transform.Position.Y > DamageWaterline.Position.Y)
+            DoWaterDamage(WaterDamage);
+    }
+
+    private void CheckOverheating()
+    {
+        var strain = (FWD && RWD ? FullWDTemperatureStep : 0f)
+            + (FrontDiffLock || RearDiffLock ? DiffLockTemperatureStep : 0f)
+            + (LowGear ? LowGearTemperatureStep : 0f);
+        var change = (MathF.Abs(Speed) > 1f ? strain : 0f) - CoolingStep * (1f + Fragility);
+        DrivetrainTemperature = Scalar.Clamp(DrivetrainTemperature + change, 0f, MaxTemperature);
+        if (DrivetrainTemperature > DamageTemperature)
+            DoOverheatDamage(OverheatDamage);
+        CarUIControl.Instance?.UpdateThermometer(Scalar.InverseBlend(0f, DamageTemperature, DrivetrainTemperature));
+    }
+
+    /// <summary>Damage that the driver could miss, and so is told of. False while damage is switched off.</summary>
+    private bool Suffer(float damage, string cause)
+    {
+        if (GameState.CustomPhysicsNoVehicleDamageEnabled)
+            return false;
+        Notify(cause);
+        CameraController.Instance?.Shake();
+        LoseHealth(damage);
+        return true;
+    }
+
+    private void LoseHealth(float damage)
+    {
+        var before = CarHealth;
+        CarHealth = Scalar.Clamp(before - damage, 0f, FullHealth);
+        if (before > 0f && CarHealth == 0f)
+            OnFullyDamaged?.Invoke();
+    }
+}

@@ -1,0 +1,75 @@
+using Gravelhawk.Engine.Physics;
+using Gravelhawk.Game.CustomMaps;
+using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Vehicles.Trailers;
+
+namespace Gravelhawk.Game.Vehicles.Physics;
+
+// Getting out of trouble: back onto the wheels, or back to the start.
+public sealed partial class CarController
+{
+    private const float FreezeSeconds = 0.5f;
+
+    private static bool IsOnPlayerMadeMap => GameManager.Instance is { } game && (game.IsCustomMap || LevelEditor.Instance != null);
+
+    private static TrailerController? TowableTrailer =>
+        VehicleLoader.Instance?.trailer.OrNull() is { isCompoundTrailer: false } trailer ? trailer : null;
+
+    public void FlipCar()
+    {
+        Transform.Rotation = Quaternion.Looking(Transform.Forward);
+        SetDownFrozen();
+        if (TowableTrailer is { } trailer && GameManager.Instance is { trailerState: TrailerState.TowingMyTrailer })
+            Rehitch(trailer);
+        UnfreezeCarDelayed(FreezeSeconds);
+    }
+
+    public void RespawnCar()
+    {
+        if (DontPreventFromSliding || GameManager.Instance?.trailerState > TrailerState.TowingMyTrailer || ChooseSpawnPoint() is not { } spawn)
+            return;
+        var rotation = IsOnPlayerMadeMap ? Quaternion.Looking(spawn.Forward with { Y = 0f }) : spawn.Rotation;
+        Transform.SetPose(spawn.Position, rotation);
+        SetDownFrozen();
+        carComponents.forwarderForestryHelper?.AlignRearPart();
+        if (TowableTrailer is { } trailer && CanTow(trailer))
+            Rehitch(trailer);
+        carComponents.forwarderForestryHelper?.rearPartRb?.Kinematic = true;
+        UnfreezeCarDelayed(FreezeSeconds);
+    }
+
+    public void UnfreezeCarDelayed(float delay) => After(delay, UnfreezeCar);
+
+    public void UnfreezeCar()
+    {
+        Body.Kinematic = false;
+        VehicleLoader.Instance?.trailer.OrNull()?.Get<RigidBody>()?.Kinematic = false;
+        if (carComponents.forwarderForestryHelper is not { rearPartRb: { } rear } forwarder)
+            return;
+        rear.Kinematic = false;
+        forwarder.CalmRearPartDown();
+    }
+
+    private static Transform? ChooseSpawnPoint() =>
+        LevelEditor.Instance?.GetSpawnPoints() is { Length: > 0 } placed
+            ? SeededRandom.Shared.Pick(placed)
+            : VehicleLoader.Instance?.GetAvailableSpawnPoint();
+
+    private static void Rehitch(TrailerController trailer)
+    {
+        GameManager.Instance?.DetachTrailer();
+        GameManager.Instance?.AttachTrailer();
+        trailer.Get<RigidBody>()?.Kinematic = true;
+    }
+
+    private bool CanTow(TrailerController trailer) =>
+        carComponents is { bodyPartsSwitcher: { } body, vehicleDataManager.cantTowTrailer: false }
+        && VehicleType is not (VehicleType.ATV or VehicleType.Bike)
+        && (trailer.trailerType != TrailerType.Gooseneck || body.gooseneckMount != null);
+
+    private void SetDownFrozen()
+    {
+        QorUtility.AlignCarOnFlatSurface(Owner, IsOnPlayerMadeMap);
+        Body.Kinematic = true;
+    }
+}

@@ -1,0 +1,78 @@
+using Gravelhawk.Engine.Audio;
+using Gravelhawk.Engine.Physics;
+using Gravelhawk.Game.World.Surfaces;
+
+namespace Gravelhawk.Game.Vehicles.Physics;
+
+public sealed partial class CarEffects : IContactListener
+{
+    /// <summary>Newton seconds.</summary>
+    public float MinCollisionSoundForce = 2000f;
+
+    /// <summary>Tenths of a metre that a spring must move in a frame to thump.</summary>
+    public float MinWheelBumpValue = 1f;
+
+    private float LastHitTime = float.NegativeInfinity;
+
+    public AudioSource HitSound => field ??= LoadSound("Hit");
+    public AudioSource SkidSound => field ??= LoadSound("Skid");
+    public AudioSource WheelBumpSound => field ??= LoadSound("WheelBump");
+    public AudioSource OffroadSound => field ??= LoadSound("Offroad");
+    public AudioSource WaterSplashSound => field ??= LoadSound("WaterSplash");
+
+    public void OnContactEnter(in Contact contact)
+    {
+        if (GameTime.Now - LastHitTime < 0.5f || contact.Impulse.Length() < MinCollisionSoundForce)
+            return;
+        if (Array.IndexOf(carComponents.carController?.BodyColliders ?? [], contact.Own) < 0)
+            return;
+        HitSound.Play();
+        LastHitTime = GameTime.Now;
+    }
+
+    private static void Fade(AudioSource loop, bool isWanted, float volume)
+    {
+        if (!loop.IsPlaying)
+            loop.Play();
+        loop.Volume = isWanted ? Scalar.Clamp01(Scalar.Blend(loop.Volume, volume, GameTime.Delta * 6f)) : 0f;
+    }
+
+    private AudioSource LoadSound(string name) =>
+        AssetRegistry.Instantiate("Sounds/" + name, Transform.Find("Sounds") ?? Transform).Require<AudioSource>();
+
+    private void PlayGroundSounds(CarController car)
+    {
+        foreach (var wheel in car.wheels)
+            if (wheel.wc is { IsGrounded: true } component && component.deltaCompression > MinWheelBumpValue * 0.1f && !WheelBumpSound.IsPlaying)
+                WheelBumpSound.Play();
+        if (SurfaceManager.Instance == null && GroundManager.Instance == null)
+            return;
+        var (skids, rumbles, splashes) = SoundsOfGround(car);
+        var pace = MathF.Abs(car.Speed);
+        var rolling = car.Grounded ? Scalar.Clamp01(pace / 20f) : 0f;
+        Fade(SkidSound, skids, Scalar.InverseBlend(1f, 7f, pace) * (WorstSlip(car) - 0.3f) / 0.7f);
+        Fade(OffroadSound, rumbles, rolling);
+        Fade(WaterSplashSound, splashes, rolling);
+    }
+
+    private (bool Skid, bool Offroad, bool Splash) SoundsOfGround(CarController car)
+    {
+        if (SurfaceManager.Instance is { } surfaces)
+            return surfaces.SurfaceMaterialUnderCar is { } surface
+                ? (surface.SkidSounds && !car.IsTank, surface.OffroadSounds, surface.WaterSplashSounds)
+                : default;
+        return carComponents.carGroundEffects is { } ground ? (ground.doSkidSounds, ground.doOffroadSounds, ground.doWaterSounds) : default;
+    }
+
+    private float WorstSlip(CarController car)
+    {
+        var slip = 0f;
+        foreach (var wheel in car.wheels)
+            if (wheel.wc is { IsGrounded: true } component && component.sLong > slip)
+                slip = component.CommonSlip;
+        foreach (var wheel in carComponents.tankController?.allWheelColliders ?? [])
+            if (wheel.grounded && wheel.sLong > slip)
+                slip = wheel.sLong + wheel.sLat;
+        return slip;
+    }
+}

@@ -1,0 +1,47 @@
+using Gravelhawk.Engine.Input;
+
+namespace Gravelhawk.Game.Vehicles.Physics;
+
+/// <summary>Steering and throttle, from the on-screen controls together with the keys and the gamepad.</summary>
+public static class DrivingInput
+{
+    public const string Horizontal = "Horizontal";
+    public const string Vertical = "Vertical";
+
+    /// <summary>
+    /// While set, keys and gamepad are not read here: for a screen that takes them itself, or passes them through its
+    /// own controls. A new scene clears it.
+    /// </summary>
+    public static bool DevicesLocked { get; set; }
+
+    /// <summary>From -1, full left, to 1.</summary>
+    public static float Steering => Combine(Horizontal, DeviceSteering);
+
+    /// <summary>From -1, brake or reverse, to 1.</summary>
+    public static float Throttle => Combine(Vertical, DeviceThrottle);
+
+    private static float DeviceSteering => Held(Key.D, Key.Right) - Held(Key.A, Key.Left) + Gamepad.Axes.LeftStick.X;
+
+    private static float DeviceThrottle =>
+        Held(Key.W, Key.Up) - Held(Key.S, Key.Down) + Gamepad.Axes.RightTrigger - Gamepad.Axes.LeftTrigger;
+
+    /// <summary>A pedal that was hidden while it was pressed never hears that it was let go.</summary>
+    public static void ReleaseUntouchedPedal()
+    {
+        if (Touches.Count == 0 && DeviceThrottle == 0f)
+            VirtualInput.SetAxis(Vertical, 0f);
+    }
+
+    // Clamped, because a key may press an on-screen control as well.
+    private static float Combine(string axis, float device) =>
+        Scalar.Clamp(VirtualInput.GetAxis(axis) + (DevicesLocked ? 0f : device), -1f, 1f);
+
+    private static float Held(Key key, Key alternative) => Keyboard.IsDown(key) || Keyboard.IsDown(alternative) ? 1f : 0f;
+
+    [OnLoad(LoadPhase.Registration)]
+    private static void UnlockWithEachScene()
+    {
+        DevicesLocked = false;
+        SceneLoader.Unloaded += _ => DevicesLocked = false;
+    }
+}

@@ -1,0 +1,45 @@
+namespace Gravelhawk.Game.Vehicles.Physics;
+
+/// <summary>Counts the degrees that a vehicle has turned since it left the ground.</summary>
+internal sealed class Flight
+{
+    private Quaternion takeOffRotation = Quaternion.Identity;
+    private Quaternion lastRot = Quaternion.Identity;
+    private Vector3 lastPos;
+
+    public Vector3 TakeOff { get; private set; }
+
+    /// <summary>Positive as the nose rises.</summary>
+    public float Pitch { get; private set; }
+    public float Yaw { get; private set; }
+    public float Roll { get; private set; }
+
+    public void Restart(Transform vehicle)
+    {
+        TakeOff = lastPos = vehicle.Position;
+        takeOffRotation = lastRot = vehicle.Rotation;
+        Pitch = Yaw = Roll = 0f;
+    }
+
+    public void Follow(Transform vehicle)
+    {
+        var rotation = vehicle.Rotation;
+        // It was put there, by a respawn or a flip.
+        if (Vector3.Distance(vehicle.Position, lastPos) > 1f || Quaternion.Angle(rotation, lastRot) > 30f)
+        {
+            Restart(vehicle);
+            return;
+        }
+        Pitch = Strays(rotation, Vector3.Right, 45f) ? 0f : Pitch + Turn(rotation, Vector3.Forward, takeOffRotation * Vector3.Right);
+        Yaw = Strays(rotation, Vector3.Up, 90f) ? 0f : Yaw + Turn(rotation, Vector3.Forward, Vector3.Up);
+        Roll = Strays(rotation, Vector3.Forward, 60f) ? 0f : Roll + Turn(rotation, Vector3.Right, takeOffRotation * Vector3.Forward);
+        (lastPos, lastRot) = (vehicle.Position, rotation);
+    }
+
+    /// <summary>A turn only counts while the axis that it is about keeps its direction.</summary>
+    private bool Strays(Quaternion rotation, Vector3 ownAxis, float degrees) =>
+        Vector3.Angle(rotation * ownAxis, takeOffRotation * ownAxis) > degrees;
+
+    private float Turn(Quaternion rotation, Vector3 ownPointer, Vector3 axis) =>
+        Vector3.SignedAngle(Vector3.ProjectOnPlane(rotation * ownPointer, axis), Vector3.ProjectOnPlane(lastRot * ownPointer, axis), axis);
+}

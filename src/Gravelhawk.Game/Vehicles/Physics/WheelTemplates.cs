@@ -1,0 +1,81 @@
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Vehicles.Appearance;
+using Gravelhawk.Game.Vehicles.Models;
+
+namespace Gravelhawk.Game.Vehicles.Physics;
+
+/// <summary>A template for every rim, beadlock ring and tyre.</summary>
+public static class WheelTemplates
+{
+    private static readonly Material Rubber = Material.Lit(Color.White, 0.2f, name: "Tire");
+    private static readonly Material PlainLetters = Material.Lit(Color.Hex(0x232325), 0.3f, name: "Lettering");
+    private static readonly Material WhiteLetters = Material.Lit(Color.Hex(0xE9E6DC), 0.2f, name: "WhiteLettering");
+    private static readonly Material Crust = Material.Lit(Color.Hex(0x4B3826), 0.35f, name: "WheelMud");
+
+    public static string RimPath(WheelFamily family, int index) => $"Rims/{Prefix(family)}Rim{index}";
+
+    public static string BeadlockPath(WheelFamily family) => $"Rims/{Prefix(family)}Beadlock";
+
+    public static string TirePath(WheelFamily family, int index) => $"Tires/{Prefix(family)}Tire{index}";
+
+    private static string Prefix(WheelFamily family) => family switch { WheelFamily.Atv => "ATV", WheelFamily.Bike => "Bike", _ => "" };
+
+    [AssetSource]
+    private static void AddAll()
+    {
+        foreach (var family in Enum.GetValues<WheelFamily>())
+        {
+            foreach (var index in Enumerable.Range(0, WheelMeshes.RimCount(family)))
+                AssetRegistry.AddTemplate(RimPath(family, index), root => AddMetal(root, WheelMeshes.Rim(family, index)));
+            foreach (var index in Enumerable.Range(0, WheelMeshes.TireCount(family)))
+                AssetRegistry.AddTemplate(TirePath(family, index), root => BuildTire(root, family, index));
+            if (family != WheelFamily.Bike)
+                AssetRegistry.AddTemplate(BeadlockPath(family), root => AddMetal(root, WheelMeshes.Beadlock(family)));
+        }
+    }
+
+    private static void AddMetal(SceneObject root, Mesh mesh) => root.Add(new MeshRenderer(mesh, VehicleMaterials.Rim));
+
+    private static void BuildTire(SceneObject root, WheelFamily family, int index)
+    {
+        var bead = root.AddChild(Tire.SizeBoneName);
+        var (mudBase, mudBead) = (root.AddChild("MudBase").Transform, bead.AddChild("MudSize").Transform);
+        Skin(root, "Rubber", WheelMeshes.Tire(family, index), Rubber, root.Transform, bead.Transform);
+        var letters = Skin(root, "Lettering", WheelMeshes.Lettering(family), PlainLetters, root.Transform, bead.Transform);
+        (letters.CastsShadows, letters.DrawDistance) = (false, 12f);
+        var mud = Skin(root, "WheelMud", WheelMeshes.Mud(family), Crust, mudBase, mudBead);
+        (mud.CastsShadows, mud.Enabled) = (false, false);
+        var use = WheelMeshes.UseOf(family, index);
+        var (solid, sand, bog, snow, asphalt) = GripOf(use);
+        root.Add(new Tire
+        {
+            solidGrip = solid,
+            sandGrip = sand,
+            mudGrip = bog,
+            snowGrip = snow,
+            asphaltGrip = asphalt,
+            floatable = use == TreadUse.Flotation,
+            tireRenderers = [letters],
+            normalMaterial = PlainLetters,
+            wordingMaterial = WhiteLetters,
+            mudRenderer = mud,
+            mudBaseBone = mudBase,
+            mudSizeBone = mudBead,
+        });
+    }
+
+    private static SkinnedRenderer Skin(SceneObject root, string name, Mesh mesh, Material material, params Transform[] bones) =>
+        root.AddChild(name).Add(new SkinnedRenderer { Mesh = mesh, Materials = [material], Bones = bones });
+
+    private static (float Solid, float Sand, float Mud, float Snow, float Asphalt) GripOf(TreadUse use) =>
+        use switch
+        {
+            TreadUse.Street => (0.95f, 0.75f, 0.6f, 0.6f, 1.25f),
+            TreadUse.Mud => (1f, 0.9f, 1.15f, 0.95f, 0.92f),
+            TreadUse.Rock => (1.2f, 0.88f, 0.9f, 0.8f, 1f),
+            TreadUse.Sand => (0.88f, 1.25f, 1f, 1f, 0.8f),
+            TreadUse.Snow => (0.98f, 0.88f, 0.85f, 1.2f, 0.98f),
+            TreadUse.Flotation => (0.92f, 1.1f, 1.1f, 1.1f, 0.85f),
+            _ => (1f, 0.9f, 0.82f, 0.82f, 1.05f),
+        };
+}
