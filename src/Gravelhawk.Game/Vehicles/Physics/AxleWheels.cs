@@ -32,13 +32,18 @@ internal sealed class AxleWheels
             (Rims, Tires) = ([.. rig.WheelHolders.Select((_, index) => MountTrack(rig, index, controls, vehicle))], []);
             return;
         }
-        var family = rig.ATVWheels ? WheelFamily.Atv : rig.DirtBikeWheels ? WheelFamily.Bike : WheelFamily.Truck;
+        var family =
+            rig.ATVWheels ? WheelFamily.Atv
+            : rig.DirtBikeWheels ? WheelFamily.Bike
+            : WheelFamily.Truck;
         Rims = [.. rig.WheelHolders.Select(holder => MountRim(holder, family, controls, rig.twoSidedRims, layer))];
         Tires =
         [
-            .. rig.WheelHolders
-                .SelectMany(holder => Enumerable.Repeat(holder, controls.duallyTires ? 2 : 1))
-                .Select(holder => Mount(WheelTemplates.TirePath(family, controls.Tire.IntValue), holder, layer)?.Get<Tire>()),
+            .. rig
+                .WheelHolders.SelectMany(holder => Enumerable.Repeat(holder, controls.duallyTires ? 2 : 1))
+                .Select(holder =>
+                    Mount(WheelTemplates.TirePath(family, controls.Tire.IntValue), holder, layer)?.Get<Tire>()
+                ),
         ];
     }
 
@@ -46,9 +51,17 @@ internal sealed class AxleWheels
     {
         if (controls.TankTracks)
             return;
-        var (width, radius, rimSize) = (controls.WheelsWidth.FloatValue, controls.WheelsRadius.FloatValue, controls.RimSize.FloatValue);
+        var (width, radius, rimSize) = (
+            controls.WheelsWidth.FloatValue,
+            controls.WheelsRadius.FloatValue,
+            controls.RimSize.FloatValue
+        );
         foreach (var rim in Rims)
-            rim?.Transform.LocalScale = new(controls.duallyTires ? width * 2.1f : width, rimSize * radius, rimSize * radius);
+            rim?.Transform.LocalScale = new(
+                controls.duallyTires ? width * 2.1f : width,
+                rimSize * radius,
+                rimSize * radius
+            );
         for (var i = 0; i < Tires.Length; i++)
         {
             if (Tires[i].OrNull()?.Transform is not { } tire)
@@ -68,7 +81,13 @@ internal sealed class AxleWheels
             tire.OrNull()?.SetMaterial(wording);
     }
 
-    private static SceneObject? MountRim(Transform parent, WheelFamily family, WheelsControls controls, bool twoSided, int layer)
+    private static SceneObject? MountRim(
+        Transform parent,
+        WheelFamily family,
+        WheelsControls controls,
+        bool twoSided,
+        int layer
+    )
     {
         if (Mount(WheelTemplates.RimPath(family, controls.Rim.IntValue), parent, layer) is not { } rim)
             return null;
@@ -83,7 +102,8 @@ internal sealed class AxleWheels
     {
         var unit = Mount(TrackUnitTemplate.Path, vehicle, vehicle.Owner.Layer);
         unit?.Transform.LocalScale = new(controls.ColliderRadius / TrackUnitTemplate.HubHeight);
-        unit?.Require<TankTracksController>().Mount(rig.WheelHolders[index], rig.wheelColliders.ElementAtOrDefault(index));
+        unit?.Require<TankTracksController>()
+            .Mount(rig.WheelHolders[index], rig.wheelColliders.ElementAtOrDefault(index));
         return unit;
     }
 }

@@ -1,9 +1,9 @@
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Driving.Hud;
-using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.World.Props;
 using Gravelhawk.Game.World.Surfaces;
+using Gravelhawk.Rooms;
 
 namespace Gravelhawk.Game.Vehicles.Physics;
 
@@ -59,7 +59,7 @@ public sealed partial class CarController : IContactListener
     public void DoOverheatDamage(float Value) => Suffer(Value, "Overheating");
 
     private static bool ShouldIgnoreNetworkCollision(in Contact contact) =>
-        (contact.OtherBody?.Owner ?? contact.Other.Owner).Get<NetworkView>() is not null;
+        (contact.OtherBody?.Owner ?? contact.Other.Owner).Get<RoomView>() is { Id: not 0 };
 
     private void GotHit(in Contact contact)
     {
@@ -70,7 +70,8 @@ public sealed partial class CarController : IContactListener
         if (Array.IndexOf(BodyColliders, contact.Own) < 0 || ShouldIgnoreNetworkCollision(contact))
             return;
         var suspension = carComponents.suspensionController;
-        var heavyDutyShare = (suspension?.CurrentFrontSuspension is { heavyDuty: true } ? 0.5f : 0f)
+        var heavyDutyShare =
+            (suspension?.CurrentFrontSuspension is { heavyDuty: true } ? 0.5f : 0f)
             + (suspension?.CurrentRearSuspension is { heavyDuty: true } ? 0.5f : 0f);
         var blow = Scalar.InverseBlend(0f, MaximumHitDamageForce, impulse) * MaximumHitDamage;
         LoseHealth(blow * (1f - 0.7f * heavyDutyShare) * Fragility * GetMultiplayerDamageMultiplier());
@@ -80,13 +81,17 @@ public sealed partial class CarController : IContactListener
     {
         if (SurfaceManager.Instance == null || !anyWheelInWater || HasSnorkel || DamageWaterline == null)
             return;
-        if (wheels.FindLast(static wheel => wheel.inWater)?.waterPlaneWheelIsIn?.Transform.Position.Y > DamageWaterline.Position.Y)
+        if (
+            wheels.FindLast(static wheel => wheel.inWater)?.waterPlaneWheelIsIn?.Transform.Position.Y
+            > DamageWaterline.Position.Y
+        )
             DoWaterDamage(WaterDamage);
     }
 
     private void CheckOverheating()
     {
-        var strain = (FWD && RWD ? FullWDTemperatureStep : 0f)
+        var strain =
+            (FWD && RWD ? FullWDTemperatureStep : 0f)
             + (FrontDiffLock || RearDiffLock ? DiffLockTemperatureStep : 0f)
             + (LowGear ? LowGearTemperatureStep : 0f);
         var change = (MathF.Abs(Speed) > 1f ? strain : 0f) - CoolingStep * (1f + Fragility);

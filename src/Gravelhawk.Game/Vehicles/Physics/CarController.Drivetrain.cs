@@ -29,10 +29,17 @@ public sealed partial class CarController
     public bool SupportsDrivetrainControls => !IsTank && VehicleType != VehicleType.Bike && wheels.Count != 3;
 
     /// <summary>0 none, 1 rear, 2 rear and front, 3 both and between them.</summary>
-    public int GetDiffLockType() => InteraxleDiffLock ? 3 : FrontDiffLock ? 2 : RearDiffLock ? 1 : 0;
+    public int GetDiffLockType() =>
+        InteraxleDiffLock ? 3
+        : FrontDiffLock ? 2
+        : RearDiffLock ? 1
+        : 0;
 
     /// <summary>0 rear, 1 front, 2 all wheels.</summary>
-    public int GetDriveType() => !FWD ? 0 : RWD ? 2 : 1;
+    public int GetDriveType() =>
+        !FWD ? 0
+        : RWD ? 2
+        : 1;
 
     public void SetDiffLock(int TypeID)
     {
@@ -63,7 +70,9 @@ public sealed partial class CarController
         {
             if (wheels[i].Collider is not { } wheel)
                 continue;
-            (wheel.DiffLock, wheel.DiffLockRatio) = IsFrontWheel(i) ? (FrontDiffLock, FrontDiffLockRatio) : (RearDiffLock, RearDiffLockRatio);
+            (wheel.DiffLock, wheel.DiffLockRatio) = IsFrontWheel(i)
+                ? (FrontDiffLock, FrontDiffLockRatio)
+                : (RearDiffLock, RearDiffLockRatio);
             (wheel.InteraxleDifLock, wheel.InteraxleDiffLockRatio) = (InteraxleDiffLock, InteraxleDiffLockRatio);
         }
     }

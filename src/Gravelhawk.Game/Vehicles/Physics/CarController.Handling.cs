@@ -84,7 +84,11 @@ public sealed partial class CarController
         Handbraking = VirtualInput.IsDown("Ebrake") ? 1f : 0f;
         var boost = IsGameplayInputAllowed() ? BurnNitrous(engine) : 1f;
         PressPedals(engine);
-        speedAngle = Vector3.SignedAngle(Transform.Forward, Vector3.ProjectOnPlane(Body.Velocity, Transform.Up), Transform.Up);
+        speedAngle = Vector3.SignedAngle(
+            Transform.Forward,
+            Vector3.ProjectOnPlane(Body.Velocity, Transform.Up),
+            Transform.Up
+        );
         CurrentTorque = Throttle == 0f || engine.NeutralGear ? 0f : DriveTorque(engine);
         Steer();
         for (var i = 0; i < wheels.Count; i++)
@@ -116,7 +120,8 @@ public sealed partial class CarController
         var isManual = transmissionType == TransmissionType.Manual;
         var brake = Speed > 1f || isManual ? Scalar.Clamp01(-yInput) : 0f;
         Braking = MathF.Max(Scalar.MoveTowards(Braking, brake, GameTime.Delta * 50f), ExtremeBraking);
-        Throttle = isManual ? Scalar.Clamp01(yInput) * (engine.ReverseGear ? -1f : 1f)
+        Throttle =
+            isManual ? Scalar.Clamp01(yInput) * (engine.ReverseGear ? -1f : 1f)
             : Speed > 1f && Grounded ? Scalar.Clamp01(yInput)
             : yInput;
     }
@@ -125,7 +130,12 @@ public sealed partial class CarController
     {
         var headroom = 0.5f * Scalar.Clamp01(1f - MathF.Abs(Speed) / (LeveledMaxSpeed * MathF.Abs(yInput)));
         var axleShare = FWD && RWD ? 1f : 2f;
-        var torque = LeveledMaxTorque * DynoCurve.Evaluate(engine.RPM / EngineController.maxRpm) * engine.OverallRatio * headroom * axleShare;
+        var torque =
+            LeveledMaxTorque
+            * DynoCurve.Evaluate(engine.RPM / EngineController.maxRpm)
+            * engine.OverallRatio
+            * headroom
+            * axleShare;
         return float.IsNaN(torque) ? 0f : torque;
     }
 
@@ -142,7 +152,10 @@ public sealed partial class CarController
     /// <summary>Oversized wheels on a monster axle get torque and brakes to match.</summary>
     private float MonsterWheelFactor(bool front) =>
         (front ? monsterFrontSuspension : monsterRearSuspension) && carComponents.suspensionController is { } suspension
-            ? MathF.Max(1f, (front ? suspension.FrontWheelsControls : suspension.RearWheelsControls).WheelsRadius.FloatValue)
+            ? MathF.Max(
+                1f,
+                (front ? suspension.FrontWheelsControls : suspension.RearWheelsControls).WheelsRadius.FloatValue
+            )
             : 1f;
 
     private void Command(_Wheel wheel, WheelComponent component, float factor, float boost)
@@ -152,7 +165,8 @@ public sealed partial class CarController
         if (wheel.inverseSteer || wheel.steer)
             component.Steer = wheel.inverseSteer ? -Steering * InverseSteerMultiplier : Steering;
         var isCoasting = drive == 0f && Braking == 0f && Handbraking == 0f && !DontPreventFromSliding;
-        component.BrakeTorque = isCoasting ? BrakeTorque * 0.5f * RollingResistance
+        component.BrakeTorque =
+            isCoasting ? BrakeTorque * 0.5f * RollingResistance
             : wheel.handbrake ? BrakeTorque * MathF.Max(Braking, Handbraking * 3f)
             : factor * currentBrakeTorque;
     }

@@ -70,12 +70,15 @@ public sealed partial class CarController
     public float LeveledMaxTorque { get; private set; }
     public float LeveledMaxSpeed { get; private set; }
 
-    private float TuningPercentage => TuneWorth(FuelRatio, PerfectFuelRatio) + TuneWorth(TimingRatio, PerfectTimingRatio);
+    private float TuningPercentage =>
+        TuneWorth(FuelRatio, PerfectFuelRatio) + TuneWorth(TimingRatio, PerfectTimingRatio);
 
     /// <summary>The final drive: a stronger engine is geared longer.</summary>
-    public static float TopGearFor(float torque) => MathF.Max(GearsManager.TopGear - 4f * (torque - 80f) / 280f, LeastTopGear);
+    public static float TopGearFor(float torque) =>
+        MathF.Max(GearsManager.TopGear - 4f * (torque - 80f) / 280f, LeastTopGear);
 
-    public void CachePowerParts() => partsPercentage = EnginePartsPercentage() + Worth(PowerPartType.Weight, WeightStage);
+    public void CachePowerParts() =>
+        partsPercentage = EnginePartsPercentage() + Worth(PowerPartType.Weight, WeightStage);
 
     public void UpdateMotorPower()
     {
@@ -83,7 +86,9 @@ public sealed partial class CarController
         var fitness = Scalar.Blend(0.5f, 1f, CarHealth / FullHealth);
         LeveledMaxTorque = BaseTorque * fitness * Raised(gain, ModsAdditionalBoost);
         LeveledMaxSpeed = BaseMaxSpeed * fitness * Raised(gain, ModsAdditionalBoost * ModsMaxSpeedBoost);
-        carComponents.engineController?.TopGear = IsTank ? GearsManager.TopGear : TopGearFor(BaseTorque * Raised(gain, 1f));
+        carComponents
+            .engineController
+            ?.TopGear = IsTank ? GearsManager.TopGear : TopGearFor(BaseTorque * Raised(gain, 1f));
     }
 
     /// <summary>What the dyno measures: at full health, and with no credit for saved weight.</summary>
@@ -91,7 +96,8 @@ public sealed partial class CarController
 
     public void UpdateEngineModel()
     {
-        var type = TurboStage > 0 || DieselStage == FittedDieselStage ? EngineType.Turbo
+        var type =
+            TurboStage > 0 || DieselStage == FittedDieselStage ? EngineType.Turbo
             : BlowerStage > 0 ? EngineType.Blower
             : EngineType.Stock;
         carComponents.bodyPartsSwitcher?.UpdateEngineModel(type, cutOutHoodBlower);
@@ -100,7 +106,8 @@ public sealed partial class CarController
     /// <summary>Gains are boosted; losses are not.</summary>
     private static float Raised(float percent, float boost) => 1f + percent * (percent < 0f ? 1f : boost) / 100f;
 
-    private static float TuneWorth(float setting, float perfect) => Scalar.Blend(5f, -15f, MathF.Abs(perfect - setting) / 10f);
+    private static float TuneWorth(float setting, float perfect) =>
+        Scalar.Blend(5f, -15f, MathF.Abs(perfect - setting) / 10f);
 
     private float EnginePartsPercentage() =>
         Worth(PowerPartType.EngineBlock, EngineBlockStage)
@@ -109,5 +116,6 @@ public sealed partial class CarController
         + Worth(PowerPartType.Turbo, TurboStage)
         + Worth(PowerPartType.Blower, BlowerStage);
 
-    private float Worth(PowerPartType part, int stage) => PowerParts.GetPart(VehicleType, part, stage)?.IncrementPercantage ?? 0f;
+    private float Worth(PowerPartType part, int stage) =>
+        PowerParts.GetPart(VehicleType, part, stage)?.IncrementPercantage ?? 0f;
 }

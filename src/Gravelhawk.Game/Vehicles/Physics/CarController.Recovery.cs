@@ -10,7 +10,8 @@ public sealed partial class CarController
 {
     private const float FreezeSeconds = 0.5f;
 
-    private static bool IsOnPlayerMadeMap => GameManager.Instance is { } game && (game.IsCustomMap || LevelEditor.Instance != null);
+    private static bool IsOnPlayerMadeMap =>
+        GameManager.Instance is { } game && (game.IsCustomMap || LevelEditor.Instance != null);
 
     private static TrailerController? TowableTrailer =>
         VehicleLoader.Instance?.trailer.OrNull() is { isCompoundTrailer: false } trailer ? trailer : null;
@@ -26,7 +27,11 @@ public sealed partial class CarController
 
     public void RespawnCar()
     {
-        if (DontPreventFromSliding || GameManager.Instance?.trailerState > TrailerState.TowingMyTrailer || ChooseSpawnPoint() is not { } spawn)
+        if (
+            DontPreventFromSliding
+            || GameManager.Instance?.trailerState > TrailerState.TowingMyTrailer
+            || ChooseSpawnPoint() is not { } spawn
+        )
             return;
         var rotation = IsOnPlayerMadeMap ? Quaternion.Looking(spawn.Forward with { Y = 0f }) : spawn.Rotation;
         Transform.SetPose(spawn.Position, rotation);

@@ -53,7 +53,11 @@ public sealed partial class CarController
     {
         TakeStages(cData);
         TakePurchases(cData);
-        (transmissionType, CarHealth, cutOutHoodBlower) = ((TransmissionType)cData.TransmissionType, cData.CarHealth, cData.visualBlower);
+        (transmissionType, CarHealth, cutOutHoodBlower) = (
+            (TransmissionType)cData.TransmissionType,
+            cData.CarHealth,
+            cData.visualBlower
+        );
         if (cData.GearRatios is { Length: 5 } ratios)
             (GearRatios, LowGearRatio) = ([.. ratios], cData.LowGearRatio);
         (FuelRatio, TimingRatio) = (cData.FuelRatio, cData.TimingRatio);
@@ -88,7 +92,10 @@ public sealed partial class CarController
     {
         (PurchasedTurboStage, PurchasedBlowerStage) = (data.PurchasedTurboStage, data.PurchasedBlowerStage);
         (PurchasedNOSStage, DieselPurchased) = (data.PurchasedNOSStage, data.DieselPurchased);
-        (ManualTransmissionPurchased, TankTracksPurchased) = (data.ManualTransmissionPurchased, data.TankTracksPurchased);
+        (ManualTransmissionPurchased, TankTracksPurchased) = (
+            data.ManualTransmissionPurchased,
+            data.TankTracksPurchased
+        );
         (frontDuallyPurchased, rearDuallyPurchased) = (data.frontDuallyPurchased, data.rearDuallyPurchased);
         (TuningEnginePurchased, PerfectSetupPurchased) = (data.TuningEnginePurchased, data.PerfectSetupPurchased);
     }

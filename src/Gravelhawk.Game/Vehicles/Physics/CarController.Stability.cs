@@ -57,13 +57,13 @@ public sealed partial class CarController
     public Vector3 CalculateCOMPosition()
     {
         if ((monsterTruckCOM is { Owner.IsActiveInScene: true } ? monsterTruckCOM : customCOM.OrNull()) is { } marker)
-            return Transform.InverseTransformPoint(marker.Position);
+            return OffsetOf(marker.Position);
         if (BodyColliders.Length == 0)
             return Vector3.Zero;
         var middle = Vector3.Zero;
         foreach (var wheel in wheels)
             middle += ((wheel.wc.OrNull()?.Transform ?? Transform).Position - Transform.Position) / wheels.Count;
-        return lowestPointOfCollider with { Z = Transform.InverseTransformVector(middle).Z };
+        return lowestPointOfCollider with { Z = Transform.InverseTransformDirection(middle).Z };
     }
 
     public void SetCOM(Vector3 comPos)
@@ -74,10 +74,13 @@ public sealed partial class CarController
 
     public void SetCalculatedCOM() => SetCOM(CalculateCOMPosition());
 
+    /// <summary>In metres along the vehicle's axes, even on a scaled-down bike.</summary>
+    private Vector3 OffsetOf(Vector3 point) => Transform.InverseTransformDirection(point - Transform.Position);
+
     private void FindLowestPoint() =>
         lowestPointOfCollider = BodyColliders
             .Select(collider => collider.ClosestPoint(collider.Transform.Position - Transform.Up * 10f))
-            .Select(Transform.InverseTransformPoint)
+            .Select(OffsetOf)
             .DefaultIfEmpty()
             .MinBy(static point => point.Y);
 
@@ -92,7 +95,12 @@ public sealed partial class CarController
 
     private void PreventFromSideSlide()
     {
-        var isParked = Body.Velocity.Length() < 0.5f && Throttle == 0f && WheelsOffTheGround == 0 && !touchingGround && !anyWheelInWater;
+        var isParked =
+            Body.Velocity.Length() < 0.5f
+            && Throttle == 0f
+            && WheelsOffTheGround == 0
+            && !touchingGround
+            && !anyWheelInWater;
         if (DontPreventFromSliding || !isParked || IsTank && xInput != 0f)
         {
             holdingForce = Vector3.Zero;
@@ -127,7 +135,8 @@ public sealed partial class CarController
         Body.AddForceAt(right.Transform.Up * -force, right.Transform.Position);
     }
 
-    private float CompressionOf(SprungWheel wheel) => IsTank ? wheel.correctedSuspensionCompression : wheel.currentSuspensionCompression;
+    private float CompressionOf(SprungWheel wheel) =>
+        IsTank ? wheel.correctedSuspensionCompression : wheel.currentSuspensionCompression;
 
     private void DampRollInTheAir()
     {
@@ -151,6 +160,10 @@ public sealed partial class CarController
             return;
         var rate = AirForceCurve.Evaluate(FlyingTime) * strength / 10f;
         var wanted = new Vector3(StartAngularVelocity.X - rate * yInput, rate * xInput, StartAngularVelocity.Z);
-        Body.AngularVelocity = Vector3.MoveTowards(Body.AngularVelocity, Transform.TransformDirection(wanted), GameTime.Delta * AlignSpeed);
+        Body.AngularVelocity = Vector3.MoveTowards(
+            Body.AngularVelocity,
+            Transform.TransformDirection(wanted),
+            GameTime.Delta * AlignSpeed
+        );
     }
 }

@@ -53,7 +53,14 @@ public sealed partial class CarController
     public SprungWheel? WheelAt(int index) =>
         carComponents.tankController is { } tank ? tank.borderWheelColliders[index] : wheels[index].Collider;
 
-    public bool IsFrontWheel(int index) => index < wheels.Count switch { 8 => 4, < 4 => 1, _ => 2 };
+    public bool IsFrontWheel(int index) =>
+        index
+        < wheels.Count switch
+        {
+            8 => 4,
+            < 4 => 1,
+            _ => 2,
+        };
 
     public int NotGroundedWheels()
     {
@@ -76,7 +83,9 @@ public sealed partial class CarController
         {
             if (wheels[i].wc.OrNull() is not { } wheel)
                 continue;
-            (wheel.Friction, wheel.SpringCurve) = IsFrontWheel(i) ? (FrontFriction, frontSpringCurve) : (RearFriction, rearSpringCurve);
+            (wheel.Friction, wheel.SpringCurve) = IsFrontWheel(i)
+                ? (FrontFriction, frontSpringCurve)
+                : (RearFriction, rearSpringCurve);
             wheel.OnValidate();
         }
     }
@@ -92,7 +101,10 @@ public sealed partial class CarController
                 continue;
             wheel.OppositeWheel = wheels[i ^ 1].Collider;
             if (i < 4)
-                (wheel.AnotherAxleWheelL, wheel.AnotherAxleWheelR) = (wheels[i < 2 ? 2 : 0].Collider, wheels[i < 2 ? 3 : 1].Collider);
+                (wheel.AnotherAxleWheelL, wheel.AnotherAxleWheelR) = (
+                    wheels[i < 2 ? 2 : 0].Collider,
+                    wheels[i < 2 ? 3 : 1].Collider
+                );
         }
     }
 
@@ -109,7 +121,10 @@ public sealed partial class CarController
     private void ChooseDrivenWheels()
     {
         for (var i = 0; i < wheels.Count; i++)
-            wheels[i].power = wheels.Count < 4 ? i > 0 : IsFrontWheel(i) ? FWD : RWD;
+            wheels[i].power =
+                wheels.Count < 4 ? i > 0
+                : IsFrontWheel(i) ? FWD
+                : RWD;
     }
 
     private void HoldWheels()

@@ -91,7 +91,11 @@ public sealed partial class CarController : VehiclePart, ISuspensionCar
         if (!isMenu)
             FWD = RWD = true;
         ShowDrivetrainOptions();
-        HasSnorkel = carComponents.bodyPartsSwitcher?.partGroups.FirstOrDefault(static group => group.partType == PartType.Snorkel) is { InstalledPart: > 0 };
+        HasSnorkel =
+            carComponents.bodyPartsSwitcher?.partGroups.FirstOrDefault(static group =>
+                group.partType == PartType.Snorkel
+            )
+                is { InstalledPart: > 0 };
         AssignWheelRoles();
         OnValidate();
         var material = AssetRegistry.Require<PhysicsMaterial>(BodyMaterialPath);

@@ -16,12 +16,26 @@ public sealed class CarDriftAssistant : VehiclePart
 
     protected override void OnStep()
     {
-        if (!act || carComponents is not { carController.wheels: { Count: 4 } wheels, rb: { } body, photonTransformView: not { isNetworked: true } })
+        if (
+            !act
+            || carComponents
+                is not {
+                    carController.wheels: { Count: 4 } wheels,
+                    rb: { } body,
+                    photonTransformView: not { isNetworked: true }
+                }
+        )
             return;
         if (Vector3.Dot(body.Velocity, Transform.Forward) < 0f)
             return;
-        var slide = Vector3.SignedAngle(Transform.Forward, Vector3.ProjectOnPlane(body.Velocity, Transform.Up), Transform.Up);
-        var share = Scalar.InverseBlend(minSpeed, maxSpeed, body.Velocity.Length() * 3.6f) * Scalar.InverseBlend(minAngle, maxAngle, MathF.Abs(slide));
+        var slide = Vector3.SignedAngle(
+            Transform.Forward,
+            Vector3.ProjectOnPlane(body.Velocity, Transform.Up),
+            Transform.Up
+        );
+        var share =
+            Scalar.InverseBlend(minSpeed, maxSpeed, body.Velocity.Length() * 3.6f)
+            * Scalar.InverseBlend(minAngle, maxAngle, MathF.Abs(slide));
         var force = Transform.Right * (Scalar.Sign(slide) * share * power * 0.5f);
         PushAxle(body, wheels[0], wheels[1], force);
         PushAxle(body, wheels[2], wheels[3], -force);

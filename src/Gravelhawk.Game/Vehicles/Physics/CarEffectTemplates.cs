@@ -9,21 +9,23 @@ internal static class CarEffectTemplates
 {
     [Asset(CarEffects.SmokePath)]
     private static void DieselSmoke(SceneObject root) =>
-        root.Add(new ParticleEmitter
-        {
-            Material = Material.Unlit(Color.White, StockTextures.Puff, BlendMode.Alpha),
-            Color = Color.Hex(0x141312, 0.4f),
-            OtherColor = Color.Hex(0x35322E, 0.3f),
-            Capacity = 400,
-            Lifetime = (0.9f, 1.6f),
-            Speed = (3f, 4.5f),
-            Size = (0.2f, 0.35f),
-            SizeOverLife = Curve.Smooth((0f, 0.4f), (0.3f, 2.4f), (1f, 4.5f)),
-            Spin = (-60f, 60f),
-            Spread = 9f,
-            Drag = 2f,
-            Gravity = -0.1f,
-        });
+        root.Add(
+            new ParticleEmitter
+            {
+                Material = ParticleEmitter.MaterialOf(StockTextures.Puff),
+                Color = Color.Hex(0x141312, 0.4f),
+                OtherColor = Color.Hex(0x35322E, 0.3f),
+                Capacity = 400,
+                Lifetime = (0.9f, 1.6f),
+                Speed = (3f, 4.5f),
+                Size = (0.2f, 0.35f),
+                SizeOverLife = Curve.Smooth((0f, 0.4f), (0.3f, 2.4f), (1f, 4.5f)),
+                Spin = (-60f, 60f),
+                Spread = 9f,
+                Drag = 2f,
+                Gravity = -0.1f,
+            }
+        );
 
     [AssetSource]
     private static void AddSounds()
@@ -38,7 +40,20 @@ internal static class CarEffectTemplates
     private static void AddSound(string name, float seconds, Func<Synth, Synth> compose, bool loops)
     {
         var clip = new AudioClip(name, seconds, compose);
-        AssetRegistry.AddTemplate("Sounds/" + name, root => root.Add(new AudioSource { Clip = clip, Loop = loops, Volume = loops ? 0f : 1f, MinDistance = 8f, MaxDistance = 60f }));
+        AssetRegistry.AddTemplate(
+            "Sounds/" + name,
+            root =>
+                root.Add(
+                    new AudioSource
+                    {
+                        Clip = clip,
+                        Loop = loops,
+                        Volume = loops ? 0f : 1f,
+                        MinDistance = 8f,
+                        MaxDistance = 60f,
+                    }
+                )
+        );
     }
 
     private static Synth Thump(Synth sound) =>
@@ -54,15 +69,30 @@ internal static class CarEffectTemplates
     }
 
     private static Synth Squeal(Synth sound) =>
-        sound.Noise(2.5f).BandPass(time => 950f + 70f * MathF.Sin(time * MathF.Tau * 3f), 14f)
+        sound
+            .Noise(2.5f)
+            .BandPass(time => 950f + 70f * MathF.Sin(time * MathF.Tau * 3f), 14f)
             .Tone(time => 1240f + 35f * MathF.Sin(time * MathF.Tau * 5.5f), 0.1f, Wave.Triangle)
-            .Loopable().Normalise(0.35f);
+            .Loopable()
+            .Normalise(0.35f);
 
     private static Synth Gravel(Synth sound) =>
-        Scatter(sound.Noise().LowPass(220f), 260, stone => stone.Noise().BandPass(sound.Random.Range(700f, 3200f), 3f).Decay(0.006f), 0.03f).Normalise(0.3f);
+        Scatter(
+                sound.Noise().LowPass(220f),
+                260,
+                stone => stone.Noise().BandPass(sound.Random.Range(700f, 3200f), 3f).Decay(0.006f),
+                0.03f
+            )
+            .Normalise(0.3f);
 
     private static Synth Slosh(Synth sound) =>
-        Scatter(sound.Noise(0.5f).BandPass(900f, 0.5f), 40, wave => wave.Noise().BandPass(sound.Random.Range(400f, 2600f), 1.5f).Decay(0.09f, 0.04f), 0.4f).Normalise(0.45f);
+        Scatter(
+                sound.Noise(0.5f).BandPass(900f, 0.5f),
+                40,
+                wave => wave.Noise().BandPass(sound.Random.Range(400f, 2600f), 1.5f).Decay(0.09f, 0.04f),
+                0.4f
+            )
+            .Normalise(0.45f);
 
     private static Synth Scatter(Synth bed, int count, Func<Synth, Synth> grain, float seconds)
     {

@@ -43,7 +43,11 @@ public sealed partial class CarEffects : IContactListener
     private void PlayGroundSounds(CarController car)
     {
         foreach (var wheel in car.wheels)
-            if (wheel.wc is { IsGrounded: true } component && component.deltaCompression > MinWheelBumpValue * 0.1f && !WheelBumpSound.IsPlaying)
+            if (
+                wheel.wc is { IsGrounded: true } component
+                && component.deltaCompression > MinWheelBumpValue * 0.1f
+                && !WheelBumpSound.IsPlaying
+            )
                 WheelBumpSound.Play();
         if (SurfaceManager.Instance == null && GroundManager.Instance == null)
             return;
@@ -61,7 +65,9 @@ public sealed partial class CarEffects : IContactListener
             return surfaces.SurfaceMaterialUnderCar is { } surface
                 ? (surface.SkidSounds && !car.IsTank, surface.OffroadSounds, surface.WaterSplashSounds)
                 : default;
-        return carComponents.carGroundEffects is { } ground ? (ground.doSkidSounds, ground.doOffroadSounds, ground.doWaterSounds) : default;
+        return carComponents.carGroundEffects is { } ground
+            ? (ground.doSkidSounds, ground.doOffroadSounds, ground.doWaterSounds)
+            : default;
     }
 
     private float WorstSlip(CarController car)

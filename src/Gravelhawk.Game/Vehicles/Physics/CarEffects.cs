@@ -56,7 +56,9 @@ public sealed partial class CarEffects : VehiclePart
     }
 
     private bool HasDumpPipe() =>
-        carComponents.bodyPartsSwitcher?.partGroups.Any(static group => group.partType == PartType.ExhaustPipe && group.Installed?.Name.Contains("Dump") == true) == true;
+        carComponents.bodyPartsSwitcher?.partGroups.Any(static group =>
+            group.partType == PartType.ExhaustPipe && group.Installed?.Name.Contains("Dump") == true
+        ) == true;
 
     private static FlamesController LightFlame(Transform point, float scale)
     {
@@ -71,7 +73,11 @@ public sealed partial class CarEffects : VehiclePart
             return;
         var isFlatOut = MathF.Abs(car.Throttle) == 1f && car.IsBeingDriven;
         rollCoal = engine.Diesel && isFlatOut && MathF.Abs(car.Speed) < 20f;
-        flamesEmitRatio = engine.Diesel ? 0f : nosEngaged ? 1f : isFlatOut && engine.RPM > 4500f ? flamesTorqueRatio : 0f;
+        flamesEmitRatio =
+            engine.Diesel ? 0f
+            : nosEngaged ? 1f
+            : isFlatOut && engine.RPM > 4500f ? flamesTorqueRatio
+            : 0f;
     }
 
     private void Smoke(ParticleEmitter emitter)

@@ -1,9 +1,10 @@
 using Gravelhawk.Engine.Input;
+using Gravelhawk.Rooms;
 
 namespace Gravelhawk.Game.Vehicles.Physics;
 
 /// <summary>Swings a tipping bed or a ramp between two angles while the player holds a button.</summary>
-public sealed class CarMovablePart : VehiclePart
+public sealed class CarMovablePart : VehiclePart, IStateStream
 {
     private float ratioSmooth;
 
@@ -22,13 +23,18 @@ public sealed class CarMovablePart : VehiclePart
 
     protected override void OnFrame()
     {
-        if (carComponents.photonTransformView is not { isNetworked: true })
+        if (carComponents.photonView is not { IsMine: false })
         {
-            var direction = (VirtualInput.IsDown("RaiseMovablePart") ? 1f : 0f) - (VirtualInput.IsDown("LowerMovablePart") ? 1f : 0f);
+            var direction =
+                (VirtualInput.IsDown("RaiseMovablePart") ? 1f : 0f)
+                - (VirtualInput.IsDown("LowerMovablePart") ? 1f : 0f);
             ratio = Scalar.Clamp01(ratio + direction * moveSpeed * GameTime.Delta);
         }
         ratioSmooth = Scalar.Blend(ratioSmooth, ratio, 8f * GameTime.Delta);
         if (axis is >= 0 and <= 2)
-            part.LocalEulerAngles = part.LocalEulerAngles.WithElement(axis, Scalar.Blend(minAngle, maxAngle, ratioSmooth));
+            part.LocalEulerAngles = part.LocalEulerAngles.WithElement(
+                axis,
+                Scalar.Blend(minAngle, maxAngle, ratioSmooth)
+            );
     }
 }

@@ -7,7 +7,8 @@ public static class CustomPhysicsSettings
 {
     private const int Count = 9;
 
-    public static string Serialize() => string.Concat(Enumerable.Range(0, Count).Select(index => Switch(index) ? '1' : '0'));
+    public static string Serialize() =>
+        string.Concat(Enumerable.Range(0, Count).Select(index => Switch(index) ? '1' : '0'));
 
     /// <summary>A short text sets the switches that it reaches.</summary>
     public static void Deserialize(string? text)
@@ -24,21 +25,31 @@ public static class CustomPhysicsSettings
     }
 
     [OnLoad(LoadPhase.Registration)]
-    private static void RestoreGravityWithEachScene() => SceneLoader.Unloaded += _ => PhysicsWorld.Gravity = PhysicsWorld.EarthGravity;
+    private static void RestoreGravityWithEachScene() =>
+        SceneLoader.Unloaded += _ => PhysicsWorld.Gravity = PhysicsWorld.EarthGravity;
 
     private static ref bool Switch(int index)
     {
         switch (index)
         {
-            case 0: return ref GameState.CustomPhysicsShoppingCartWheelsEnabled;
-            case 1: return ref GameState.CustomPhysicsMoonGravityEnabled;
-            case 2: return ref GameState.CustomPhysicsDroneSpeedEnabled;
-            case 3: return ref GameState.CustomPhysicsNoVehicleDamageEnabled;
-            case 4: return ref GameState.CustomPhysicsWobblySuspensionEnabled;
-            case 5: return ref GameState.CustomPhysicsNOSEnabled;
-            case 6: return ref GameState.CustomPhysicsHeavyCoalEnabled;
-            case 7: return ref GameState.CustomPhysicsGripEnabled;
-            default: return ref GameState.CustomPhysicsGrenadeLaunchersEnabled;
+            case 0:
+                return ref GameState.CustomPhysicsShoppingCartWheelsEnabled;
+            case 1:
+                return ref GameState.CustomPhysicsMoonGravityEnabled;
+            case 2:
+                return ref GameState.CustomPhysicsDroneSpeedEnabled;
+            case 3:
+                return ref GameState.CustomPhysicsNoVehicleDamageEnabled;
+            case 4:
+                return ref GameState.CustomPhysicsWobblySuspensionEnabled;
+            case 5:
+                return ref GameState.CustomPhysicsNOSEnabled;
+            case 6:
+                return ref GameState.CustomPhysicsHeavyCoalEnabled;
+            case 7:
+                return ref GameState.CustomPhysicsGripEnabled;
+            default:
+                return ref GameState.CustomPhysicsGrenadeLaunchersEnabled;
         }
     }
 }

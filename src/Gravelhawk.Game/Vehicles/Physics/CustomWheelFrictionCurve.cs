@@ -9,7 +9,8 @@ public readonly record struct CustomWheelFrictionCurve(
     float extremumValue,
     float asymptoteSlip,
     float asymptoteValue,
-    float tailValue)
+    float tailValue
+)
 {
     public static CustomWheelFrictionCurve Forward => new(0.06f, 1.2f, 0.065f, 1.25f, 0.7f);
     public static CustomWheelFrictionCurve Sideways => new(0.03f, 1f, 0.04f, 1.05f, 0.7f);
@@ -20,7 +21,8 @@ public readonly record struct CustomWheelFrictionCurve(
     {
         slip = MathF.Abs(slip);
         return slip < extremumSlip ? extremumValue * Scalar.SmoothStep(0f, extremumSlip, slip)
-            : slip < asymptoteSlip ? Scalar.Blend(extremumValue, asymptoteValue, Scalar.SmoothStep(extremumSlip, asymptoteSlip, slip))
+            : slip < asymptoteSlip
+                ? Scalar.Blend(extremumValue, asymptoteValue, Scalar.SmoothStep(extremumSlip, asymptoteSlip, slip))
             : Scalar.Blend(asymptoteValue, tailValue, Scalar.SmoothStep(asymptoteSlip, 1f, slip));
     }
 }
@@ -28,5 +30,6 @@ public readonly record struct CustomWheelFrictionCurve(
 /// <summary>The grip of one axle's tyres, along and across them.</summary>
 public sealed record FrictionSettings(CustomWheelFrictionCurve Forward, CustomWheelFrictionCurve Sideways)
 {
-    public static FrictionSettings Default { get; } = new(CustomWheelFrictionCurve.Forward, CustomWheelFrictionCurve.Sideways);
+    public static FrictionSettings Default { get; } =
+        new(CustomWheelFrictionCurve.Forward, CustomWheelFrictionCurve.Sideways);
 }

@@ -36,7 +36,8 @@ public static class DrivingInput
     private static float Combine(string axis, float device) =>
         Scalar.Clamp(VirtualInput.GetAxis(axis) + (DevicesLocked ? 0f : device), -1f, 1f);
 
-    private static float Held(Key key, Key alternative) => Keyboard.IsDown(key) || Keyboard.IsDown(alternative) ? 1f : 0f;
+    private static float Held(Key key, Key alternative) =>
+        Keyboard.IsDown(key) || Keyboard.IsDown(alternative) ? 1f : 0f;
 
     [OnLoad(LoadPhase.Registration)]
     private static void UnlockWithEachScene()

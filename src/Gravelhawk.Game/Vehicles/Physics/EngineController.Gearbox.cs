@@ -24,7 +24,8 @@ public sealed partial class EngineController
     public int MaxGear => carComponents.carController?.MaxGear ?? 5;
 
     /// <summary>The gear, the final drive and the range together.</summary>
-    public float OverallRatio => Gears[Gear] * TopGear * (carComponents.carController is { LowGear: true } car ? car.LowGearRatio : 1f);
+    public float OverallRatio =>
+        Gears[Gear] * TopGear * (carComponents.carController is { LowGear: true } car ? car.LowGearRatio : 1f);
 
     /// <summary>One step along reverse, neutral, first, second and so on.</summary>
     public void ShiftGear(bool Up)
@@ -38,7 +39,11 @@ public sealed partial class EngineController
         else
             NeutralGear = true;
         if (carComponents.carController is not null)
-            CarUIControl.Instance?.SetCurrentGear(ReverseGear ? ShownReverse : NeutralGear ? ShownNeutral : Gear + 1);
+            CarUIControl.Instance?.SetCurrentGear(
+                ReverseGear ? ShownReverse
+                : NeutralGear ? ShownNeutral
+                : Gear + 1
+            );
     }
 
     /// <summary>No wheel turns forward, which is also so at a standstill.</summary>
@@ -65,7 +70,7 @@ public sealed partial class EngineController
         if (Gear == before)
             return;
         if (TimeSinceGearSwitching > 1f)
-            PlayGearChangeSound();
+            PlayGearShiftSound();
         TimeSinceGearSwitching = 0f;
     }
 

@@ -54,9 +54,9 @@ public sealed partial class EngineController : VehiclePart
 
     public void SetDiesel(bool diesel) => Diesel = diesel;
 
-    protected override void OnEnable() => OnSoundSwitched(true);
+    protected override void OnEnable() => SetSoundsOn(true);
 
-    protected override void OnDisable() => OnSoundSwitched(false);
+    protected override void OnDisable() => SetSoundsOn(false);
 
     protected override void OnStart()
     {
@@ -65,8 +65,8 @@ public sealed partial class EngineController : VehiclePart
             Enabled = false;
             return;
         }
-        LoadSound();
-        OnSoundSwitched(true);
+        LoadEngineSounds();
+        SetSoundsOn(true);
     }
 
     protected override void OnFrame()
@@ -76,35 +76,46 @@ public sealed partial class EngineController : VehiclePart
         TurnEngineBay();
         if (car is null)
         {
-            UpdateNetworkedSound();
+            DoNetworkedSounds();
             return;
         }
         if (FakeRPMTarget <= 0f)
             ChangeGears(car);
-        UpdateSound();
+        DoEngineSounds();
     }
 
-    partial void LoadSound();
+    partial void LoadEngineSounds();
 
-    partial void UpdateSound();
+    partial void DoEngineSounds();
 
-    partial void UpdateNetworkedSound();
+    partial void DoNetworkedSounds();
 
-    partial void PlayGearChangeSound();
+    partial void PlayGearShiftSound();
 
-    partial void OnSoundSwitched(bool on);
+    partial void SetSoundsOn(bool on);
 
     private void Simulate(CarController? car)
     {
-        throttle = FakeRPMTarget > 1000f ? 1f
+        throttle =
+            FakeRPMTarget > 1000f ? 1f
             : car is null ? Scalar.InverseBlend(1000f, 3000f, receivedNetworkedRpm)
             : MathF.Abs(car.Throttle);
         smoothThrottle = Scalar.MoveTowards(smoothThrottle, throttle, 10f * GameTime.Delta);
-        (Speed, CarGrounded, Skidding, SkiddingReallyMuch) = (MathF.Abs(car?.Speed ?? 0f), car?.Grounded ?? true, false, false);
+        (Speed, CarGrounded, Skidding, SkiddingReallyMuch) = (
+            MathF.Abs(car?.Speed ?? 0f),
+            car?.Grounded ?? true,
+            false,
+            false
+        );
         var target = car is null ? receivedNetworkedRpm : RevsFromWheels(car);
         if (FakeRPMTarget > 0f)
             target = FakeRPMTarget;
-        Approach(target, frames: car is null || NeutralGear ? 40f : RPM < target ? 25f : 5f);
+        Approach(
+            target,
+            frames: car is null || NeutralGear ? 40f
+                : RPM < target ? 25f
+                : 5f
+        );
     }
 
     private float RevsFromWheels(CarController car)
@@ -159,5 +170,6 @@ public sealed partial class EngineController : VehiclePart
             Open(valve);
     }
 
-    private void Open(Pulley valve) => valve.t.LocalEulerAngles = valve.defRot + valve.Rotation * Scalar.Clamp01(smoothThrottle);
+    private void Open(Pulley valve) =>
+        valve.t.LocalEulerAngles = valve.defRot + valve.Rotation * Scalar.Clamp01(smoothThrottle);
 }

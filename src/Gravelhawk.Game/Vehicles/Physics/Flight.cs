@@ -30,9 +30,13 @@ internal sealed class Flight
             Restart(vehicle);
             return;
         }
-        Pitch = Strays(rotation, Vector3.Right, 45f) ? 0f : Pitch + Turn(rotation, Vector3.Forward, takeOffRotation * Vector3.Right);
+        Pitch = Strays(rotation, Vector3.Right, 45f)
+            ? 0f
+            : Pitch + Turn(rotation, Vector3.Forward, takeOffRotation * Vector3.Right);
         Yaw = Strays(rotation, Vector3.Up, 90f) ? 0f : Yaw + Turn(rotation, Vector3.Forward, Vector3.Up);
-        Roll = Strays(rotation, Vector3.Forward, 60f) ? 0f : Roll + Turn(rotation, Vector3.Right, takeOffRotation * Vector3.Forward);
+        Roll = Strays(rotation, Vector3.Forward, 60f)
+            ? 0f
+            : Roll + Turn(rotation, Vector3.Right, takeOffRotation * Vector3.Forward);
         (lastPos, lastRot) = (vehicle.Position, rotation);
     }
 
@@ -41,5 +45,9 @@ internal sealed class Flight
         Vector3.Angle(rotation * ownAxis, takeOffRotation * ownAxis) > degrees;
 
     private float Turn(Quaternion rotation, Vector3 ownPointer, Vector3 axis) =>
-        Vector3.SignedAngle(Vector3.ProjectOnPlane(rotation * ownPointer, axis), Vector3.ProjectOnPlane(lastRot * ownPointer, axis), axis);
+        Vector3.SignedAngle(
+            Vector3.ProjectOnPlane(rotation * ownPointer, axis),
+            Vector3.ProjectOnPlane(lastRot * ownPointer, axis),
+            axis
+        );
 }

@@ -18,5 +18,6 @@ public static class GearsManager
 
     public static float GetMaxLimit(int GearID) => Pick(GearID, LowGearMaxLimit, GearsMaxLimits);
 
-    private static float Pick(int gear, float lowRange, float[] gears) => gear < 0 ? lowRange : gears[Math.Min(gear, gears.Length - 1)];
+    private static float Pick(int gear, float lowRange, float[] gears) =>
+        gear < 0 ? lowRange : gears[Math.Min(gear, gears.Length - 1)];
 }

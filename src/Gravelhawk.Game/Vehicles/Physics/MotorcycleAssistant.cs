@@ -82,7 +82,9 @@ public sealed class MotorcycleAssistant : VehiclePart, IContactListener
     private void ReadInput()
     {
         // A parked bike must not turn with the keys that walk its rider or fly the drone.
-        var input = carComponents.carController is { IsBeingDriven: true } ? new Vector2(DrivingInput.Steering, DrivingInput.Throttle) : Vector2.Zero;
+        var input = carComponents.carController is { IsBeingDriven: true }
+            ? new Vector2(DrivingInput.Steering, DrivingInput.Throttle)
+            : Vector2.Zero;
         xInput = Scalar.MoveTowards(xInput, input.X, 5f * GameTime.Delta);
         yInput = Scalar.MoveTowards(yInput, input.Y, 5f * GameTime.Delta);
         smoothInput = Vector2.Lerp(smoothInput, input, 4f * GameTime.Delta);
@@ -97,11 +99,17 @@ public sealed class MotorcycleAssistant : VehiclePart, IContactListener
     private void Aim()
     {
         var (right, up, forward) = (Transform.Right, Transform.Up, Transform.Forward);
-        var turn = !fullyGrounded ? 2f * smoothInput.X : speed < -1f ? -0.5f * xInput : Pace * xInput;
+        var turn =
+            !fullyGrounded ? 2f * smoothInput.X
+            : speed < -1f ? -0.5f * xInput
+            : Pace * xInput;
         var pitch = halfGrounded ? 0f : smoothInput.Y * flyingTime;
         var aim = forward + (right * (2f * turn) + up * (3f * pitch)) * GameTime.Delta;
 
-        var across = fullyGrounded ? right : touchingGround ? Vector3.Cross(Vector3.Up, forward) : Vector3.Zero;
+        var across =
+            fullyGrounded ? right
+            : touchingGround ? Vector3.Cross(Vector3.Up, forward)
+            : Vector3.Zero;
         var level = Vector3.ProjectOnPlane(up, across with { Y = 0f });
         if (level.Y < 0f && !halfGrounded && touchingGround)
             level = -level;

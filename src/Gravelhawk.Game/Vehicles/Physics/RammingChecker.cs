@@ -1,7 +1,7 @@
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Hud;
-using Gravelhawk.Game.Multiplayer;
+using Gravelhawk.Rooms;
 
 namespace Gravelhawk.Game.Vehicles.Physics;
 
@@ -23,10 +23,16 @@ public sealed class RammingChecker : VehiclePart, IContactListener
 
     public void OnContactEnter(in Contact contact)
     {
-        if (ShowingRammingMessage || contact.Other.Owner.Layer != Layers.VehicleBody || contact.OtherBody is not { } other)
+        if (
+            ShowingRammingMessage
+            || contact.Other.Owner.Layer != Layers.VehicleBody
+            || contact.OtherBody is not { } other
+        )
             return;
-        if (Vector3.Angle(other.Transform.Position - Transform.Position, Transform.Forward) >= OwnFaultAngle
-            && other.Get<NetworkView>() is { OwningPlayer: not null } view)
+        if (
+            Vector3.Angle(other.Transform.Position - Transform.Position, Transform.Forward) >= OwnFaultAngle
+            && other.Get<RoomView>() is { Player: not null } view
+        )
             Count(view);
     }
 
@@ -38,7 +44,7 @@ public sealed class RammingChecker : VehiclePart, IContactListener
         if (offender.pView != null)
         {
             offender.pView.Owner.GetAllInChildren<Collider>().ForEach(static collider => collider.Enabled = false);
-            carComponents.photonTransformView?.SendDisableMyCollidersEvent(offender.pView.OwningPlayer!);
+            carComponents.photonTransformView?.SendDisableMyCollidersEvent(offender.pView.Player!);
         }
         rammingVehicles.Remove(offender);
         currentRammingVehicle = null;
@@ -60,11 +66,14 @@ public sealed class RammingChecker : VehiclePart, IContactListener
         rammingVehicles.RemoveAll(static offender => offender.TimeSinceLastRamming > SecondsRemembered);
     }
 
-    private void Count(NetworkView view)
+    private static string ResolvePlayerName(RoomPlayer player) =>
+        player.Properties.GetValueOrDefault("DisplayName") as string ?? player.Name;
+
+    private void Count(RoomView view)
     {
         var offender = rammingVehicles.Find(known => known.pView == view);
         if (offender is null)
-            rammingVehicles.Add(new(view, view.OwningPlayer!.DisplayName));
+            rammingVehicles.Add(new(view, ResolvePlayerName(view.Player!)));
         else if (offender is { AllowCollisions: false, RammingCount: RammingsBeforeAsking })
             Ask(offender);
         else if (offender is { AllowCollisions: false, TimeSinceLastRamming: > SecondsBetweenRammings })
@@ -80,7 +89,7 @@ public sealed class RammingChecker : VehiclePart, IContactListener
         CarUIControl.Instance?.ShowRammingWindow(offender.playerName);
     }
 
-    private sealed record RammingVehicle(NetworkView pView, string playerName)
+    private sealed record RammingVehicle(RoomView pView, string playerName)
     {
         public int RammingCount { get; set; } = 1;
         public float TimeSinceLastRamming { get; set; }

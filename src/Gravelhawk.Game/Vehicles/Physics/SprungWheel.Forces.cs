@@ -54,8 +54,13 @@ public abstract partial class SprungWheel
     {
         wF = forward - hitNormal * Vector3.Dot(hitNormal, forward);
         wR = Vector3.Cross(hitNormal, wF);
-        worldVelocity = (rigidBody?.VelocityAt(hitPoint) ?? default) - (hitCollider?.Body?.VelocityAt(hitPoint) ?? default);
-        localVelocity = new(Vector3.Dot(worldVelocity, wR), Vector3.Dot(worldVelocity, hitNormal), Vector3.Dot(worldVelocity, wF));
+        worldVelocity =
+            (rigidBody?.VelocityAt(hitPoint) ?? default) - (hitCollider?.Body?.VelocityAt(hitPoint) ?? default);
+        localVelocity = new(
+            Vector3.Dot(worldVelocity, wR),
+            Vector3.Dot(worldVelocity, hitNormal),
+            Vector3.Dot(worldVelocity, wF)
+        );
     }
 
     protected void MeasureSlip() =>
@@ -98,7 +103,8 @@ public abstract partial class SprungWheel
 
     /// <summary>Resists sliding sideways, ever less as the slide slows, so that the force never overshoots.</summary>
     protected void HoldSideways(float load, float gripCoefficient) =>
-        localForce.X = -Scalar.Sign(localVelocity.X)
+        localForce.X =
+            -Scalar.Sign(localVelocity.X)
             * MathF.Min(gripCoefficient * load * sideFrictionCurve.evaluate(sLat), load * MathF.Abs(localVelocity.X));
 
     /// <summary>A brake with enough to spare locks the wheel, which then drags with the grip that is left.</summary>

@@ -85,7 +85,8 @@ public abstract partial class SprungWheel : Component
     public float perFrameRotation => FakeRPM > 0f ? FakeRPM : currentAngularVelocity * Scalar.RadToDeg * GameTime.Delta;
 
     /// <summary>The bottom of the wheel.</summary>
-    public Vector3 worldHitPos => Transform.Position - Transform.Up * (length - currentSuspensionCompression + wheelRadius);
+    public Vector3 worldHitPos =>
+        Transform.Position - Transform.Up * (length - currentSuspensionCompression + wheelRadius);
     public float GetGroundLevel => GetVisualWheelPosition().Y - wheelRadius;
     public float SprungMass => 0.25f * ((rigidBody ??= Owner.GetInParents<RigidBody>())?.Mass ?? 0f);
     public virtual float expectedCompressionAtRest => SprungMass * PhysicsWorld.Gravity.Length() / suspensionSpring;
@@ -99,11 +100,13 @@ public abstract partial class SprungWheel : Component
     protected bool HasMovingBody => rigidBody.OrNull() is { Kinematic: false };
 
     /// <summary>The wheel's centre.</summary>
-    public Vector3 GetVisualWheelPosition() => Transform.Position - Transform.Up * (length - correctedSuspensionCompression);
+    public Vector3 GetVisualWheelPosition() =>
+        Transform.Position - Transform.Up * (length - correctedSuspensionCompression);
 
     public bool FeelForWater()
     {
-        waterPlaneIsIn = WaterManager.Instance is { } water && water.IsPosWithinWater(worldHitPos, out var plane) ? plane : null;
+        waterPlaneIsIn =
+            WaterManager.Instance is { } water && water.IsPosWithinWater(worldHitPos, out var plane) ? plane : null;
         if (waterPlaneIsIn is not null)
             depthInWater = waterPlaneIsIn.Transform.Position.Y - worldHitPos.Y;
         return inWater;
@@ -117,14 +120,26 @@ public abstract partial class SprungWheel : Component
 
     /// <summary>A slippery ball at the top of the travel: the only bump stop there is, and what meets a wall.</summary>
     internal static SphereCollider AddProtector(Transform parent, float radius, string name = "SpherecastProtector") =>
-        new SceneObject(name, parent) { Layer = Layers.VehicleBody }.Add(new SphereCollider { Radius = radius, Material = ZeroFriction });
+        new SceneObject(name, parent) { Layer = Layers.VehicleBody }.Add(
+            new SphereCollider { Radius = radius, Material = ZeroFriction }
+        );
 
-    protected void FollowHitOffset() => hitOffsetSmooth = Scalar.MoveTowards(hitOffsetSmooth, hitOffset, GameTime.Delta);
+    protected void FollowHitOffset() =>
+        hitOffsetSmooth = Scalar.MoveTowards(hitOffsetSmooth, hitOffset, GameTime.Delta);
 
     protected bool SweepSphere()
     {
         var ray = SweepPath();
-        if (!PhysicsWorld.SphereCast(ray, wheelRadius, out var hit, length + wheelRadius, GroundLayers, hitTriggers: false))
+        if (
+            !PhysicsWorld.SphereCast(
+                ray,
+                wheelRadius,
+                out var hit,
+                length + wheelRadius,
+                GroundLayers,
+                hitTriggers: false
+            )
+        )
             return false;
         Touch(hit, hitOffsetSmooth);
         return true;
@@ -135,7 +150,16 @@ public abstract partial class SprungWheel : Component
 
     protected bool SweepRay()
     {
-        if (!PhysicsWorld.Raycast(Transform.Position, -Transform.Up, out var hit, length + wheelRadius, GroundLayers, hitTriggers: false))
+        if (
+            !PhysicsWorld.Raycast(
+                Transform.Position,
+                -Transform.Up,
+                out var hit,
+                length + wheelRadius,
+                GroundLayers,
+                hitTriggers: false
+            )
+        )
             return false;
         Touch(hit, sink: 0f);
         correctedSuspensionCompression = currentSuspensionCompression;
@@ -156,7 +180,11 @@ public abstract partial class SprungWheel : Component
     protected void LoseContact()
     {
         (grounded, hitCollider, slipVelocity) = (false, null, 0f);
-        correctedSuspensionCompression = currentSuspensionCompression = Scalar.MoveTowards(currentSuspensionCompression, 0f, Step);
+        correctedSuspensionCompression = currentSuspensionCompression = Scalar.MoveTowards(
+            currentSuspensionCompression,
+            0f,
+            Step
+        );
         hitPoint = realHitPoint = hitNormal = localVelocity = localForce = Vector3.Zero;
     }
 

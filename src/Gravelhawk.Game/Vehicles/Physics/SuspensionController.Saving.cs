@@ -20,7 +20,9 @@ public sealed partial class SuspensionController
         {
             SelectedFrontSuspension = frontSuspension,
             SelectedRearSuspension = rearSuspension,
-            AllSuspensionsDatas = (onlyInstalledSuspensions ? GetInstalledSuspensions() : GetAllSuspensions()).ConvertAll(static rig => new SuspensionData
+            AllSuspensionsDatas = (
+                onlyInstalledSuspensions ? GetInstalledSuspensions() : GetAllSuspensions()
+            ).ConvertAll(static rig => new SuspensionData
             {
                 SuspensionName = rig.SuspensionName,
                 AllValues = [.. rig.GetControlValues()],
@@ -55,7 +57,10 @@ public sealed partial class SuspensionController
         var isMini = BikeStageVisuals.IsMiniDirtBike(carComponents) || BikeStageVisuals.IsMiniSnowBike(carComponents);
         foreach (var value in values.Where(static value => value.valueType == ValueType.Float))
         {
-            float? miniMax = isMini && value.ValueName == "Travel" && BikeStageVisuals.TryGetMiniTravelMax(rig, out var max) ? max : null;
+            float? miniMax =
+                isMini && value.ValueName == "Travel" && BikeStageVisuals.TryGetMiniTravelMax(rig.side, out var max)
+                    ? max
+                    : null;
             Clamp(value, rig.Owner.Name, miniMax);
         }
         return values;
@@ -71,7 +76,9 @@ public sealed partial class SuspensionController
     private static void Clamp(SuspensionValue value, string? rigName, float? max = null)
     {
         if (SuspensionControlLimits.getLimit(rigName, value.ValueName) is { } limit)
-            value.FloatValue = float.IsNaN(value.FloatValue) ? limit.fDef : Scalar.Clamp(value.FloatValue, limit.fMin, max ?? limit.fMax);
+            value.FloatValue = float.IsNaN(value.FloatValue)
+                ? limit.fDef
+                : Scalar.Clamp(value.FloatValue, limit.fMin, max ?? limit.fMax);
     }
 
     /// <summary>The model decides the wheel's true size, except on a mini bike, whose size is only in its save.</summary>
@@ -79,7 +86,9 @@ public sealed partial class SuspensionController
     {
         if (saved is null)
             return;
-        if (carComponents.vehicleDataManager is not { vehicleType: VehicleType.Bike, purchasedCarStage: CarStage.Sport })
+        if (
+            carComponents.vehicleDataManager is not { vehicleType: VehicleType.Bike, purchasedCarStage: CarStage.Sport }
+        )
             saved.DefaultWheelColliderRadius = own.DefaultWheelColliderRadius;
         own = saved;
     }

@@ -75,7 +75,10 @@ public sealed partial class SuspensionController
         var (front, rear) = (CurrentFrontSuspension, CurrentRearSuspension);
         if (front is { DontLoadWheels: false } or { DirtBikeWheels: true } or { ATVWheels: true })
             frontWheels.Load(front, FrontWheelsControls, Transform);
-        if (rear is { DontLoadWheels: false } or { DirtBikeWheels: true } || rear is not null && front is { ATVWheels: true })
+        if (
+            rear is { DontLoadWheels: false } or { DirtBikeWheels: true }
+            || rear is not null && front is { ATVWheels: true }
+        )
         {
             if (RearWheelsControls.Rim.IntValue > SuspensionControlLimits.getLimit(rear.Owner.Name, "Rim")?.iMax)
                 RearWheelsControls.Rim.IntValue = 0;
@@ -85,7 +88,10 @@ public sealed partial class SuspensionController
         DoWheelsSize();
         UpdateTiresMaterial();
         if (carComponents.carController is { } car)
-            (car.FrontInstalledTiresID, car.RearInstalledTiresID) = (FrontWheelsControls.Tire.IntValue, RearWheelsControls.Tire.IntValue);
+            (car.FrontInstalledTiresID, car.RearInstalledTiresID) = (
+                FrontWheelsControls.Tire.IntValue,
+                RearWheelsControls.Tire.IntValue
+            );
         carComponents.bodyPartsSwitcher?.GenerateRimsTexture();
         carComponents.bodyPartsSwitcher?.UpdateMud();
         carComponents.carFloatingController?.Initialize();

@@ -28,13 +28,17 @@ public sealed partial class SuspensionController : VehiclePart
     public bool multiplayerCar { get; private set; }
 
     public int WheelsCount =>
-        CurrentFrontSuspension is { isTank: true } ? 4
-        : (CurrentFrontSuspension?.Raycasters.Length ?? 0) + (CurrentRearSuspension?.Raycasters.Length ?? 0);
+        CurrentFrontSuspension is { isTank: true }
+            ? 4
+            : (CurrentFrontSuspension?.Raycasters.Length ?? 0) + (CurrentRearSuspension?.Raycasters.Length ?? 0);
 
     public float GetGroundLevel =>
-        (CurrentFrontSuspension, CurrentRearSuspension) is ({ } front, { } rear) ? (front.groundLevel + rear.groundLevel) * 0.5f : 0f;
+        (CurrentFrontSuspension, CurrentRearSuspension) is ({ } front, { } rear)
+            ? (front.groundLevel + rear.groundLevel) * 0.5f
+            : 0f;
 
-    public List<Suspension> GetInstalledSuspensions() => [.. new[] { CurrentFrontSuspension, CurrentRearSuspension }.OfType<Suspension>()];
+    public List<Suspension> GetInstalledSuspensions() =>
+        [.. new[] { CurrentFrontSuspension, CurrentRearSuspension }.OfType<Suspension>()];
 
     public List<Suspension> GetAllSuspensions() => [.. FrontSuspensions, .. RearSuspensions];
 
@@ -84,7 +88,11 @@ public sealed partial class SuspensionController : VehiclePart
         {
             foreach (var value in rig.GetControlValues())
             {
-                if (SuspensionControlLimits.getLimit(rig.Owner.Name, value.ValueName) is { ModifiableByPlayer: true } limit && !KeepsOwnValue(rig, value))
+                if (
+                    SuspensionControlLimits.getLimit(rig.Owner.Name, value.ValueName)
+                        is { ModifiableByPlayer: true } limit
+                    && !KeepsOwnValue(rig, value)
+                )
                     (value.FloatValue, value.IntValue) = (limit.fDef, limit.iDef);
                 value.ReceiveByName(StockOverrides(rig.side));
             }
@@ -158,7 +166,9 @@ public sealed partial class SuspensionController : VehiclePart
     {
         if (rigs is [var first, ..] && (index < 0 || index >= rigs.Count))
         {
-            Log.Warning($"[SuspensionController] {first.side} suspension ID {index} out of range (count={rigs.Count}) on '{Owner.Name}'; falling back to 0.");
+            Log.Warning(
+                $"[SuspensionController] {first.side} suspension ID {index} out of range (count={rigs.Count}) on '{Owner.Name}'; falling back to 0."
+            );
             index = 0;
         }
         for (var i = 0; i < rigs.Count; i++)

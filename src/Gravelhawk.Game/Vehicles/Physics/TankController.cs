@@ -27,7 +27,8 @@ public sealed class TankController : VehiclePart
     public float Speed { get; private set; }
 
     /// <summary>The four corners, which stand in for wheels wherever those are counted.</summary>
-    public TankWheelCollider[] borderWheelColliders => field ??= [leftWheels[^1], rightWheels[^1], leftWheels[0], rightWheels[0]];
+    public TankWheelCollider[] borderWheelColliders =>
+        field ??= [leftWheels[^1], rightWheels[^1], leftWheels[0], rightWheels[0]];
     public TankWheelCollider[] allWheelColliders => field ??= [.. leftWheels, .. rightWheels];
     public TankWheelCollider[] middleWheelColliders => field ??= [.. leftWheels[1..^1], .. rightWheels[1..^1]];
     public float GetGroundLevel => borderWheelColliders.Average(static wheel => wheel.GetGroundLevel);
@@ -76,8 +77,13 @@ public sealed class TankController : VehiclePart
     {
         var pace = MathF.Abs(speed);
         var against = pace > 0.1f ? Scalar.Clamp01(-Scalar.Sign(speed) * input.Y) : 0f;
-        var coasting = (1f - MathF.Abs(gasInput) - MathF.Abs(input.X)) * rollingResistance * Scalar.InverseBlend(0.1f, 0.8f, pace);
-        brakeInput = Scalar.MoveTowards(brakeInput, against * Scalar.Clamp01(pace - 1f) + Scalar.Clamp01(coasting), PedalSpeed * GameTime.Delta);
+        var coasting =
+            (1f - MathF.Abs(gasInput) - MathF.Abs(input.X)) * rollingResistance * Scalar.InverseBlend(0.1f, 0.8f, pace);
+        brakeInput = Scalar.MoveTowards(
+            brakeInput,
+            against * Scalar.Clamp01(pace - 1f) + Scalar.Clamp01(coasting),
+            PedalSpeed * GameTime.Delta
+        );
         var gas = Scalar.Clamp(input.Y, speed > 3f ? 0f : -1f, speed < 0f ? Scalar.Clamp01(3f - pace) : 1f);
         gasInput = Scalar.MoveTowards(gasInput, gas, PedalSpeed * GameTime.Delta);
     }

@@ -44,7 +44,11 @@ public sealed class TankTracksController : Component
     private static float PitchOfGround(WheelCollider wheel)
     {
         var (up, right) = (wheel.Transform.Up, wheel.Transform.Right);
-        return Vector3.SignedAngle(-up, Vector3.ProjectOnPlane(wheel.hitPoint - wheel.Transform.Position, right), right);
+        return Vector3.SignedAngle(
+            -up,
+            Vector3.ProjectOnPlane(wheel.hitPoint - wheel.Transform.Position, right),
+            right
+        );
     }
 
     private float Camber()

@@ -19,7 +19,11 @@ public sealed class TireFrictionController : VehiclePart
     private VehicleType VehicleType => carComponents.vehicleDataManager.vehicleType;
 
     protected override void OnStart() =>
-        gripParts = [.. Enumerable.Range(0, PowerParts.MaxStage + 1).Select(stage => PowerParts.GetPart(VehicleType, PowerPartType.Grip, stage))];
+        gripParts = [
+            .. Enumerable
+                .Range(0, PowerParts.MaxStage + 1)
+                .Select(stage => PowerParts.GetPart(VehicleType, PowerPartType.Grip, stage)),
+        ];
 
     protected override void OnFrame()
     {
@@ -44,22 +48,44 @@ public sealed class TireFrictionController : VehiclePart
 
     private Vector2 GripOf(CarController car, int index)
     {
-        var isFront = index < car.WheelsCount switch { 2 or 3 => 1, 4 => 2, _ => 0 };
+        var isFront =
+            index
+            < car.WheelsCount switch
+            {
+                2 or 3 => 1,
+                4 => 2,
+                _ => 0,
+            };
         var isBike = VehicleType == VehicleType.Bike;
-        var tire = isFront ? carComponents.suspensionController?.frontTire : carComponents.suspensionController?.rearTire;
+        var tire = isFront
+            ? carComponents.suspensionController?.frontTire
+            : carComponents.suspensionController?.rearTire;
         var contact = carComponents.carGroundEffects?.wheelDatas is { } all && index < all.Count ? all[index] : null;
-        var ground = SurfaceUnder(index) ?? (GroundManager.Instance == null ? GroundMaterialType.Solid : GroundOf(contact));
+        var ground =
+            SurfaceUnder(index) ?? (GroundManager.Instance == null ? GroundMaterialType.Solid : GroundOf(contact));
 
         var percent = (uint)car.GripStage < gripParts.Length ? gripParts[car.GripStage]?.IncrementPercantage ?? 0f : 0f;
-        var upgradeShare = isBike ? new Vector2(car.BikeGripUpgradeForwardMult, car.BikeGripUpgradeSidewaysMult) : Vector2.One;
-        var grip = (Vector2.One + upgradeShare * (percent / 100f)) * (tire?.GripOn(ground) ?? 1f) * (contact?.substanceGripMult ?? 1f);
+        var upgradeShare = isBike
+            ? new Vector2(car.BikeGripUpgradeForwardMult, car.BikeGripUpgradeSidewaysMult)
+            : Vector2.One;
+        var grip =
+            (Vector2.One + upgradeShare * (percent / 100f))
+            * (tire?.GripOn(ground) ?? 1f)
+            * (contact?.substanceGripMult ?? 1f);
         // Only half of what is gained or lost reaches the sideways grip.
         grip.Y = (grip.Y + 1f) * 0.5f;
-        return grip * (isBike ? Vector2.One : isFront ? FrontAxle : RearAxle) * (GameState.CustomPhysicsGripEnabled ? 10f : 1f);
+        return grip
+            * (
+                isBike ? Vector2.One
+                : isFront ? FrontAxle
+                : RearAxle
+            )
+            * (GameState.CustomPhysicsGripEnabled ? 10f : 1f);
     }
 
     private static GroundMaterialType GroundOf(WheelGroundData? contact) =>
-        contact?.groundMaterial?.type ?? (contact is { wheelInMud: true } ? GroundMaterialType.Mud : GroundMaterialType.Solid);
+        contact?.groundMaterial?.type
+        ?? (contact is { wheelInMud: true } ? GroundMaterialType.Mud : GroundMaterialType.Solid);
 
     private static GroundMaterialType? SurfaceUnder(int index) =>
         (SurfaceManager.Instance?.m_fxData is { } all && index < all.Length ? all[index].surfaceMaterial : null) switch

@@ -22,7 +22,11 @@ internal static class TrackUnitTemplate
     /// <summary>z, y and radius, front first.</summary>
     private static readonly Vector3[] Rollers =
     [
-        new(0.56f, -0.33f, 0.15f), new(0.25f, -0.42f, 0.1f), new(0f, -0.42f, 0.1f), new(-0.25f, -0.42f, 0.1f), new(-0.56f, -0.35f, 0.15f),
+        new(0.56f, -0.33f, 0.15f),
+        new(0.25f, -0.42f, 0.1f),
+        new(0f, -0.42f, 0.1f),
+        new(-0.25f, -0.42f, 0.1f),
+        new(-0.56f, -0.35f, 0.15f),
     ];
 
     private static readonly Color Steel = Color.Hex(0x8A8E94);
@@ -42,14 +46,16 @@ internal static class TrackUnitTemplate
         var (hub, body) = (root.AddChild("MasterWheel"), root.AddChild("Body"));
         hub.Add(new MeshRenderer(Sprocket, Metal));
         body.Add(new MeshRenderer(Frame, Metal));
-        root.Add(new TankTracksController
-        {
-            MasterWheel = hub.Transform,
-            Body = body.Transform,
-            SteeringHelper = root.AddChild("SteeringHelper").Transform,
-            littleWheels = [.. Rollers.Select(roller => AddRoller(body, roller))],
-            Belt = new(body.AddChild("Belt").Add(new MeshRenderer(Belt, Tread))),
-        });
+        root.Add(
+            new TankTracksController
+            {
+                MasterWheel = hub.Transform,
+                Body = body.Transform,
+                SteeringHelper = root.AddChild("SteeringHelper").Transform,
+                littleWheels = [.. Rollers.Select(roller => AddRoller(body, roller))],
+                Belt = new(body.AddChild("Belt").Add(new MeshRenderer(Belt, Tread))),
+            }
+        );
     }
 
     private static Transform AddRoller(SceneObject body, Vector3 roller)
@@ -64,7 +70,11 @@ internal static class TrackUnitTemplate
     private static Color Cleats(float u, float v)
     {
         var along = Scalar.Repeat(v * 3f + MathF.Abs(u - 0.5f) * 0.7f, 1f);
-        return Color.Hex(along < 0.35f ? 0x3A3A3Du : along < 0.5f ? 0x08080Au : 0x1A1A1Cu);
+        return Color.Hex(
+            along < 0.35f ? 0x3A3A3Du
+            : along < 0.5f ? 0x08080Au
+            : 0x1A1A1Cu
+        );
     }
 
     /// <summary>Each strip of the belt's section runs round the hull of the sprocket and the rollers.</summary>
@@ -72,23 +82,60 @@ internal static class TrackUnitTemplate
     {
         const int steps = 48;
         Vector3[] circles = [new(0f, 0f, SprocketRadius), .. Rollers];
-        Vector2[] section = [new(-HalfWidth, BeltThickness), new(HalfWidth, BeltThickness), new(HalfWidth, 0f), new(-HalfWidth, 0f)];
-        var path = Enumerable.Range(0, steps + 1).Select(step =>
-        {
-            var outward = new Vector3(0f, MathF.Cos(step * MathF.Tau / steps), -MathF.Sin(step * MathF.Tau / steps));
-            var circle = circles.MaxBy(circle => Vector3.Dot(Place(circle), outward) + circle.Z);
-            return (Point: Place(circle) + outward * circle.Z, Outward: outward);
-        }).ToArray();
+        Vector2[] section =
+        [
+            new(-HalfWidth, BeltThickness),
+            new(HalfWidth, BeltThickness),
+            new(HalfWidth, 0f),
+            new(-HalfWidth, 0f),
+        ];
+        var path = Enumerable
+            .Range(0, steps + 1)
+            .Select(step =>
+            {
+                var outward = new Vector3(
+                    0f,
+                    MathF.Cos(step * MathF.Tau / steps),
+                    -MathF.Sin(step * MathF.Tau / steps)
+                );
+                var circle = circles.MaxBy(circle => Vector3.Dot(Place(circle), outward) + circle.Z);
+                return (Point: Place(circle) + outward * circle.Z, Outward: outward);
+            })
+            .ToArray();
         var distances = new float[steps + 1];
         for (var step = 1; step <= steps; step++)
             distances[step] = distances[step - 1] + Vector3.Distance(path[step].Point, path[step - 1].Point);
 
-        var corners = (from strip in Enumerable.Range(0, 4) from step in Enumerable.Range(0, steps + 1) from end in new[] { 0, 1 } select (Section: section[(strip + end) % 4], Step: step)).ToArray();
+        var corners = (
+            from strip in Enumerable.Range(0, 4)
+            from step in Enumerable.Range(0, steps + 1)
+            from end in new[] { 0, 1 }
+            select (Section: section[(strip + end) % 4], Step: step)
+        ).ToArray();
         var mesh = new Mesh("TrackBelt")
         {
-            Positions = [.. corners.Select(corner => path[corner.Step].Point + path[corner.Step].Outward * corner.Section.Y + Vector3.Right * corner.Section.X)],
-            Uvs = [.. corners.Select(corner => new Vector2(0.5f + corner.Section.X / HalfWidth * 0.49f, distances[corner.Step] / distances[^1] * Repeats))],
-            Triangles = [.. Enumerable.Range(0, corners.Length / 2).Where(row => corners[row * 2].Step < steps).SelectMany(row => new[] { 0, 1, 2, 1, 3, 2 }.Select(corner => row * 2 + corner))],
+            Positions =
+            [
+                .. corners.Select(corner =>
+                    path[corner.Step].Point
+                    + path[corner.Step].Outward * corner.Section.Y
+                    + Vector3.Right * corner.Section.X
+                ),
+            ],
+            Uvs =
+            [
+                .. corners.Select(corner => new Vector2(
+                    0.5f + corner.Section.X / HalfWidth * 0.49f,
+                    distances[corner.Step] / distances[^1] * Repeats
+                )),
+            ],
+            Triangles =
+            [
+                .. Enumerable
+                    .Range(0, corners.Length / 2)
+                    .Where(row => corners[row * 2].Step < steps)
+                    .SelectMany(row => new[] { 0, 1, 2, 1, 3, 2 }.Select(corner => row * 2 + corner)),
+            ],
         };
         mesh.ComputeNormals();
         return mesh;
@@ -105,7 +152,8 @@ internal static class TrackUnitTemplate
             foreach (var foot in new[] { Rollers[1], Rollers[^2] })
                 mesh.With(Amber).Beam(Vector3.Right * x, Place(foot, x), 0.025f, 0.08f, 0.008f);
             foreach (var pin in Rollers.Append(Vector3.Zero))
-                mesh.With(Steel).Cylinder(Place(pin, x - 0.02f), Place(pin, x + 0.025f), pin.Z == 0f ? 0.07f : 0.035f, 8);
+                mesh.With(Steel)
+                    .Cylinder(Place(pin, x - 0.02f), Place(pin, x + 0.025f), pin.Z == 0f ? 0.07f : 0.035f, 8);
         });
         return mesh.ToMesh("TrackFrame");
     }
@@ -114,7 +162,12 @@ internal static class TrackUnitTemplate
     {
         var mesh = new MeshBuilder();
         mesh.With(Dark).Cylinder(Vector3.Left * 0.12f, Vector3.Right * 0.12f, SprocketRadius * 0.8f, 16, 0.015f);
-        mesh.With(Steel).Radial(10, Vector3.Right, () => mesh.Box(Vector3.Up * (SprocketRadius * 0.72f), new(0.28f, SprocketRadius * 0.55f, 0.035f)));
+        mesh.With(Steel)
+            .Radial(
+                10,
+                Vector3.Right,
+                () => mesh.Box(Vector3.Up * (SprocketRadius * 0.72f), new(0.28f, SprocketRadius * 0.55f, 0.035f))
+            );
         return mesh.ToMesh("TrackSprocket");
     }
 

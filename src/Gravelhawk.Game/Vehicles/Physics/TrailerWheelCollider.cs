@@ -48,7 +48,10 @@ public sealed class TrailerWheelCollider : SprungWheel
         var damperForce = (correctedSuspensionCompression - lastCompression) / Step * suspensionDamper;
         var load = localForce.Y = SuspensionForce(suspensionSpring, damperForce, hitNormal, fadeAngle: 140f);
         Grip(load);
-        var total = hitNormal * load + LongForce + wR * localForce.X
+        var total =
+            hitNormal * load
+            + LongForce
+            + wR * localForce.X
             + AntiSlideForce(load, sideways: 1.5f, forward: Scalar.Clamp(currentFwdFrictionCoef, 0f, 10f));
         if (total.AllFinite)
             rigidBody!.AddForceAt(total, hitPoint);

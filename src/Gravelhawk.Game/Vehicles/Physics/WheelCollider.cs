@@ -29,7 +29,14 @@ public sealed class WheelCollider : SprungWheel
     private const float BottomedLoad = 10000f;
 
     public WheelSweepType sweepType;
-    public LayerMask raycastMask = LayerMask.All.Without(Layers.Debris, Layers.Markers, Layers.Cargo, Layers.VehicleBody, Layers.VehicleParts, Layers.Drone);
+    public LayerMask raycastMask = LayerMask.All.Without(
+        Layers.Debris,
+        Layers.Markers,
+        Layers.Cargo,
+        Layers.VehicleBody,
+        Layers.VehicleParts,
+        Layers.Drone
+    );
     public float steeringAngle;
     public float rollingResistanceCoefficient = 0.005f;
 
@@ -86,14 +93,19 @@ public sealed class WheelCollider : SprungWheel
 
     protected override void OnStart()
     {
-        WobblySuspension = GameState.CustomPhysicsWobblySuspensionEnabled && MenuStateGateRegistry.Active is not { IsInMenu: true };
+        WobblySuspension =
+            GameState.CustomPhysicsWobblySuspensionEnabled && MenuStateGateRegistry.Active is not { IsInMenu: true };
         randomFactor = SeededRandom.Shared.Range(0f, 1000f);
     }
 
     protected override void OnFrame()
     {
         if (WobblySuspension)
-            wobbleRatio = Scalar.Blend(wobbleMinMult, wobbleMaxMult, Noise.Perlin(randomFactor, wobbleRate * GameTime.Now));
+            wobbleRatio = Scalar.Blend(
+                wobbleMinMult,
+                wobbleMaxMult,
+                Noise.Perlin(randomFactor, wobbleRate * GameTime.Now)
+            );
         liveFrame++;
         FollowHitOffset();
     }
@@ -102,7 +114,14 @@ public sealed class WheelCollider : SprungWheel
     {
         if (sweepType == WheelSweepType.SPHERE_v2)
         {
-            hits = PhysicsWorld.SphereCastAll(SweepPath(), wheelRadius, length + wheelRadius, raycastMask, hitTriggers: false, hits);
+            hits = PhysicsWorld.SphereCastAll(
+                SweepPath(),
+                wheelRadius,
+                length + wheelRadius,
+                raycastMask,
+                hitTriggers: false,
+                hits
+            );
             return false;
         }
         if (sweepType == WheelSweepType.RAY || !SweepSphere())
@@ -118,7 +137,8 @@ public sealed class WheelCollider : SprungWheel
         var speed = (correctedSuspensionCompression - lastCompression) / Step;
         var damping = speed > 0f ? damper : MathF.Min(3f * damper, 10000f);
         var fakeForce = correctedSuspensionCompression > length ? BottomedLoad : 0f;
-        localForce.Y = (length > 0f ? SuspensionForce(spring, speed * damping, hitNormal, fadeAngle: 140f) : 0f) + fakeForce;
+        localForce.Y =
+            (length > 0f ? SuspensionForce(spring, speed * damping, hitNormal, fadeAngle: 140f) : 0f) + fakeForce;
         return fakeForce;
     }
 
@@ -129,8 +149,13 @@ public sealed class WheelCollider : SprungWheel
         DampChatter();
         var load = localForce.Y - fakeForce;
         var isBraking = MathF.Abs(currentMotorTorque) < currentBrakeTorque;
-        var total = hitNormal * load
-            + AntiSlideForce(load, Scalar.Clamp01(currentSideFrictionCoef), isBraking ? Scalar.Clamp01(currentFwdFrictionCoef) : 0f)
+        var total =
+            hitNormal * load
+            + AntiSlideForce(
+                load,
+                Scalar.Clamp01(currentSideFrictionCoef),
+                isBraking ? Scalar.Clamp01(currentFwdFrictionCoef) : 0f
+            )
             + LongForce;
         if (rigidBody == null || !(total + localForce).AllFinite)
             return;
@@ -184,7 +209,13 @@ public sealed class WheelCollider : SprungWheel
             currentAngularVelocity -= DiffLockRatio * 0.5f * (currentAngularVelocity - opposite.currentAngularVelocity);
         if (!InteraxleDifLock || AnotherAxleWheelL is not { } left || AnotherAxleWheelR is not { } right)
             return;
-        var lead = (currentAngularVelocity + opposite.currentAngularVelocity - left.currentAngularVelocity - right.currentAngularVelocity) * 0.5f;
+        var lead =
+            (
+                currentAngularVelocity
+                + opposite.currentAngularVelocity
+                - left.currentAngularVelocity
+                - right.currentAngularVelocity
+            ) * 0.5f;
         currentAngularVelocity -= left.wheelRadius * left.wheelRadius * InteraxleDiffLockRatio * 0.5f * lead;
     }
 }

@@ -92,7 +92,11 @@ public sealed class WheelComponent : Component
     protected override void OnFrame()
     {
         var wheel = GetWheelCollider();
-        (wheel.steeringAngle, wheel.currentMotorTorque, wheel.currentBrakeTorque) = (Steer, MotorTorque, MathF.Abs(BrakeTorque));
+        (wheel.steeringAngle, wheel.currentMotorTorque, wheel.currentBrakeTorque) = (
+            Steer,
+            MotorTorque,
+            MathF.Abs(BrakeTorque)
+        );
         if (SpherecastProtector is { } protector && protector.Transform.LocalPosition.Y != wheel.hitOffsetSmooth)
             protector.Transform.LocalPosition = Vector3.Up * wheel.hitOffsetSmooth;
         if (VisualWheel != null)
@@ -124,7 +128,12 @@ public sealed class WheelComponent : Component
 
     private void UpdateWheelColliderValues(WheelCollider wheel)
     {
-        (wheel.wheelMass, wheel.wheelRadius, wheel.sweepType, wheel.bias) = (wheelMass, wheelRadius, sweepType, handlingBias);
+        (wheel.wheelMass, wheel.wheelRadius, wheel.sweepType, wheel.bias) = (
+            wheelMass,
+            wheelRadius,
+            sweepType,
+            handlingBias
+        );
         (wheel.suspensionLength, wheel.suspensionSpring, wheel.suspensionDamper) = (_lastSetLength, spring, damper);
         wheel.springcurve = SpringCurve;
         (wheel.fwdFrictionCurve, wheel.sideFrictionCurve) = Friction;

@@ -7,10 +7,8 @@ namespace Gravelhawk.Game.Vehicles.Physics;
 /// <summary>A template for every rim, beadlock ring and tyre.</summary>
 public static class WheelTemplates
 {
-    private static readonly Material Rubber = Material.Lit(Color.White, 0.2f, name: "Tire");
-    private static readonly Material PlainLetters = Material.Lit(Color.Hex(0x232325), 0.3f, name: "Lettering");
-    private static readonly Material WhiteLetters = Material.Lit(Color.Hex(0xE9E6DC), 0.2f, name: "WhiteLettering");
-    private static readonly Material Crust = Material.Lit(Color.Hex(0x4B3826), 0.35f, name: "WheelMud");
+    private static readonly Material PlainLetters = VehicleMaterials.Lettering(Color.Hex(0x232325));
+    private static readonly Material WhiteLetters = VehicleMaterials.Lettering(Color.Hex(0xE9E6DC));
 
     public static string RimPath(WheelFamily family, int index) => $"Rims/{Prefix(family)}Rim{index}";
 
@@ -18,7 +16,13 @@ public static class WheelTemplates
 
     public static string TirePath(WheelFamily family, int index) => $"Tires/{Prefix(family)}Tire{index}";
 
-    private static string Prefix(WheelFamily family) => family switch { WheelFamily.Atv => "ATV", WheelFamily.Bike => "Bike", _ => "" };
+    private static string Prefix(WheelFamily family) =>
+        family switch
+        {
+            WheelFamily.Atv => "ATV",
+            WheelFamily.Bike => "Bike",
+            _ => "",
+        };
 
     [AssetSource]
     private static void AddAll()
@@ -26,7 +30,10 @@ public static class WheelTemplates
         foreach (var family in Enum.GetValues<WheelFamily>())
         {
             foreach (var index in Enumerable.Range(0, WheelMeshes.RimCount(family)))
-                AssetRegistry.AddTemplate(RimPath(family, index), root => AddMetal(root, WheelMeshes.Rim(family, index)));
+                AssetRegistry.AddTemplate(
+                    RimPath(family, index),
+                    root => AddMetal(root, WheelMeshes.Rim(family, index))
+                );
             foreach (var index in Enumerable.Range(0, WheelMeshes.TireCount(family)))
                 AssetRegistry.AddTemplate(TirePath(family, index), root => BuildTire(root, family, index));
             if (family != WheelFamily.Bike)
@@ -40,32 +47,55 @@ public static class WheelTemplates
     {
         var bead = root.AddChild(Tire.SizeBoneName);
         var (mudBase, mudBead) = (root.AddChild("MudBase").Transform, bead.AddChild("MudSize").Transform);
-        Skin(root, "Rubber", WheelMeshes.Tire(family, index), Rubber, root.Transform, bead.Transform);
-        var letters = Skin(root, "Lettering", WheelMeshes.Lettering(family), PlainLetters, root.Transform, bead.Transform);
+        Skin(root, "Rubber", WheelMeshes.Tire(family, index), VehicleMaterials.Tire, root.Transform, bead.Transform);
+        var letters = Skin(
+            root,
+            "Lettering",
+            WheelMeshes.Lettering(family),
+            PlainLetters,
+            root.Transform,
+            bead.Transform
+        );
         (letters.CastsShadows, letters.DrawDistance) = (false, 12f);
-        var mud = Skin(root, "WheelMud", WheelMeshes.Mud(family), Crust, mudBase, mudBead);
+        var mud = Skin(root, "WheelMud", WheelMeshes.Mud(family), VehicleMaterials.TireMud, mudBase, mudBead);
         (mud.CastsShadows, mud.Enabled) = (false, false);
         var use = WheelMeshes.UseOf(family, index);
         var (solid, sand, bog, snow, asphalt) = GripOf(use);
-        root.Add(new Tire
-        {
-            solidGrip = solid,
-            sandGrip = sand,
-            mudGrip = bog,
-            snowGrip = snow,
-            asphaltGrip = asphalt,
-            floatable = use == TreadUse.Flotation,
-            tireRenderers = [letters],
-            normalMaterial = PlainLetters,
-            wordingMaterial = WhiteLetters,
-            mudRenderer = mud,
-            mudBaseBone = mudBase,
-            mudSizeBone = mudBead,
-        });
+        root.Add(
+            new Tire
+            {
+                solidGrip = solid,
+                sandGrip = sand,
+                mudGrip = bog,
+                snowGrip = snow,
+                asphaltGrip = asphalt,
+                floatable = use == TreadUse.Flotation,
+                tireRenderers = [letters],
+                normalMaterial = PlainLetters,
+                wordingMaterial = WhiteLetters,
+                mudRenderer = mud,
+                mudBaseBone = mudBase,
+                mudSizeBone = mudBead,
+            }
+        );
     }
 
-    private static SkinnedRenderer Skin(SceneObject root, string name, Mesh mesh, Material material, params Transform[] bones) =>
-        root.AddChild(name).Add(new SkinnedRenderer { Mesh = mesh, Materials = [material], Bones = bones });
+    private static SkinnedRenderer Skin(
+        SceneObject root,
+        string name,
+        Mesh mesh,
+        Material material,
+        params Transform[] bones
+    ) =>
+        root.AddChild(name)
+            .Add(
+                new SkinnedRenderer
+                {
+                    Mesh = mesh,
+                    Materials = [material],
+                    Bones = bones,
+                }
+            );
 
     private static (float Solid, float Sand, float Mud, float Snow, float Asphalt) GripOf(TreadUse use) =>
         use switch

@@ -24,7 +24,8 @@ public sealed class WheelsControls
     public SuspensionValue WheelsWidth = SuspensionValue.Float("Wheels width", 1f);
 
     /// <summary>Of the simulated wheels, in metres.</summary>
-    public float ColliderRadius => DefaultWheelColliderRadius * (TankTracks ? TankTracksWheelCollidersRadius : WheelsRadius.FloatValue);
+    public float ColliderRadius =>
+        DefaultWheelColliderRadius * (TankTracks ? TankTracksWheelCollidersRadius : WheelsRadius.FloatValue);
 
     /// <summary>The live values, not copies.</summary>
     public SuspensionValue[] GetAllValues() => [Rim, Tire, RimSize, WheelsRadius, WheelsWidth];
@@ -72,6 +73,9 @@ public sealed class WheelsControls
     private static void Vary(Suspension rig, SuspensionValue size, float share)
     {
         if (LimitOf(rig, size) is { } limit)
-            size.FloatValue = SeededRandom.Shared.Range(Scalar.Blend(1f, limit.fMin, share), Scalar.Blend(1f, limit.fMax, share));
+            size.FloatValue = SeededRandom.Shared.Range(
+                Scalar.Blend(1f, limit.fMin, share),
+                Scalar.Blend(1f, limit.fMax, share)
+            );
     }
 }
