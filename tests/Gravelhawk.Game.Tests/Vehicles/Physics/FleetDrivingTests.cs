@@ -1,0 +1,111 @@
+using Gravelhawk.Engine.Input;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Models;
+using Gravelhawk.Game.Vehicles.Rigs;
+using Xunit.Abstractions;
+
+namespace Gravelhawk.Game.Tests.Vehicles.Physics;
+
+public class FleetDrivingTests(ITestOutputHelper output) : DrivingTest
+{
+    private static IEnumerable<VehicleBlueprint> Fleet =>
+        VehicleBlueprints.All.Where(blueprint => blueprint.Family is not (VehicleFamily.Boat or VehicleFamily.Trailer or VehicleFamily.Drone));
+
+    public static TheoryData<string> EveryLandVehicle() => [.. Fleet.Select(blueprint => blueprint.Id)];
+
+    /// <summary>The lightest vehicle with each pair of stock rigs, at both ends of its limits.</summary>
+    public static TheoryData<string, bool> EveryKindAtItsLimits()
+    {
+        TheoryData<string, bool> cases = [];
+        foreach (var kind in Fleet.GroupBy(blueprint => (blueprint.FrontRigs.FirstOrDefault(), blueprint.RearRigs.FirstOrDefault())))
+        foreach (var highest in new[] { false, true })
+            cases.Add(kind.MinBy(blueprint => blueprint.Mass)!.Id, highest);
+        return cases;
+    }
+
+    [Theory, MemberData(nameof(EveryLandVehicle))]
+    public void ItSettlesPullsAwayTurnsBothWaysAndStops(string model)
+    {
+        Start(model);
+        var (height, unrest) = (Body.Position.Y, Body.Velocity.Length() + Body.AngularVelocity.Length());
+        var pullingAway = DriveUntil(() => Car.Speed >= 20f, 15f, Key.W);
+        var (right, left) = (Turn(3f, Key.W, Key.D), Turn(4f, Key.W, Key.A));
+        Drive(1f, Key.W);
+        var (speed, stopping) = (Car.Speed, DriveUntil(() => Car.Speed < 1f, 10f, Key.S));
+        output.WriteLine($"{model}: rests at {height:F2} m ({unrest:F3}), 20 mph in {pullingAway:F1} s, turns {right:F0} and {left:F0}, stops from {speed:F0} mph in {stopping:F1} s, tilts {WorstTilt:F0}");
+
+        Assert.InRange(height, -0.05f, 0.05f);
+        Assert.InRange(unrest, 0f, 0.05f);
+        Assert.InRange(pullingAway, 1f, 8f);
+        Assert.True(right > 40f && left < -40f);
+        Assert.InRange(stopping, 0.2f, 5f);
+        Assert.InRange(WorstTilt, 0f, 20f);
+    }
+
+    [Theory, MemberData(nameof(EveryKindAtItsLimits))]
+    public void ItStaysSaneAtTheEndsOfItsTuning(string model, bool highest)
+    {
+        Start(model, prepare: vehicle => TuneToTheLimit(vehicle, highest));
+        Drive(3f);
+        Assert.InRange(Body.Velocity.Length(), 0f, 0.3f);
+        var peak = 0f;
+        DriveUntil(() => (peak = MathF.Max(peak, MathF.Abs(Body.Position.Y))) < 0f, 5f, Key.W);
+        output.WriteLine($"{model} {highest}: {Car.Speed:F0} mph, rises {peak:F2} m, tilts {WorstTilt:F0}");
+        Assert.InRange(peak, 0f, 2f);
+        Assert.InRange(WorstTilt, 0f, 35f);
+    }
+
+    [Theory, InlineData(0f), InlineData(45f), InlineData(90f), InlineData(180f), InlineData(270f)]
+    public void ABikeStaysUpOnEveryHeading(float heading)
+    {
+        Start("Bike1", slope: 8f, heading: heading);
+        Vehicle.Transform.Rotate(0f, 0f, 20f);
+        Drive(5f, Key.W);
+        Assert.InRange(Vehicle.Transform.Right.Y, -0.08f, 0.08f);
+        Assert.True(Car.Speed > 15f);
+    }
+
+    [Fact]
+    public void TracksPivotOnTheSpot()
+    {
+        Start("RipSaw");
+        Assert.InRange(Turn(4f, Key.D), 90f, 400f);
+        Assert.InRange(Body.Position.Length(), 0f, 4f);
+    }
+
+    [Fact]
+    public void TheForwarderBendsInTheMiddle()
+    {
+        Start("ForwarderForestry");
+        Drive(4f, Key.W, Key.D);
+        Assert.InRange(Vehicle.forwarderForestryHelper!.angle, -45f, -15f);
+    }
+
+    [Fact]
+    public void AMonsterTruckOnItsBiggestTyresCornersWithoutTipping()
+    {
+        Start(prepare: vehicle =>
+        {
+            var suspension = vehicle.suspensionController!;
+            suspension.FrontWheelsControls.WheelsRadius.FloatValue = suspension.RearWheelsControls.WheelsRadius.FloatValue = 2f;
+            suspension.SetFrontSuspension(suspension.FrontSuspensions.FindIndex(rig => rig is MonsterSuspension));
+            suspension.SetRearSuspension(suspension.RearSuspensions.FindIndex(rig => rig is MonsterSuspension));
+            vehicle.carController!.ImportData(vehicle.carController.ExportData());
+        });
+        Assert.InRange(DriveUntil(() => Car.Speed >= 30f, 15f, Key.W), 2f, 8f);
+        Drive(4f, Key.W, Key.D);
+        Assert.InRange(WorstTilt, 0f, 25f);
+    }
+
+    private static void TuneToTheLimit(CarComponents vehicle, bool highest)
+    {
+        var suspension = vehicle.suspensionController!;
+        var data = suspension.getSuspensionControllerData(onlyInstalledSuspensions: true);
+        var values = data.AllSuspensionsDatas.SelectMany(rig => rig.AllValues)
+            .Concat([data.FrontWheelsControls!.WheelsRadius, data.RearWheelsControls!.WheelsRadius])
+            .Where(value => SuspensionControlLimits.getLimit(suspension.CurrentFrontSuspension!.Owner.Name, value.ValueName) is { ModifiableByPlayer: true });
+        foreach (var value in values.Where(value => value.valueType == Game.Vehicles.Rigs.ValueType.Float))
+            value.FloatValue = highest ? 1e6f : -1e6f;
+        suspension.SetSuspensionControllerData(data);
+    }
+}
