@@ -9,6 +9,12 @@ public enum GameplayState
     Walking,
 }
 
+public enum TrailerState
+{
+    None,
+    TowingMyTrailer,
+}
+
 [NotBuiltYet]
 public sealed class GameManager : Component
 {
@@ -38,4 +44,8 @@ public sealed class GameManager : Component
         add { }
         remove { }
     }
+
+    public TrailerState trailerState => TrailerState.None;
+
+    public void DetachTrailer() { }
 }

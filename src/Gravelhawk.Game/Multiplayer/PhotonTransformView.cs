@@ -1,3 +1,5 @@
+using Gravelhawk.Rooms;
+
 namespace Gravelhawk.Game.Multiplayer;
 
 [NotBuiltYet]
@@ -17,4 +19,6 @@ public sealed class PhotonTransformView : Component
     public void SpawnCharacter(string characterJson, string weaponJson) { }
 
     public PlayerWebData? lastWebData => null;
+
+    public void SendDisableMyCollidersEvent(RoomPlayer player) { }
 }

@@ -1,3 +1,5 @@
+using Gravelhawk.Game.CustomMaps;
+
 namespace Gravelhawk.Game.Racing;
 
 [NotBuiltYet]
@@ -6,4 +8,6 @@ public sealed class PlayerRouteRacingManager : Component
     public static PlayerRouteRacingManager? Instance => null;
 
     public RaceState raceState => RaceState.None;
+
+    public void CollidedWithCheckpoint(PlayerRouteCheckpoint checkpoint) { }
 }

@@ -20,4 +20,8 @@ public sealed class RacingManager : Component
         add { }
         remove { }
     }
+
+    public void CollidedWithCheckpoint(Checkpoint checkpoint) { }
+
+    public void CheckColliderFinish(RouteEnd end) { }
 }

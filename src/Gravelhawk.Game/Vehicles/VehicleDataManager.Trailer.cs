@@ -151,7 +151,7 @@ public sealed partial class VehicleDataManager
 
     private List<Vector3> VisibleWheelPositions() =>
         [
-            .. (carComponents.suspensionController?.GetAllWheels ?? [])
+            .. (carComponents.suspensionController?.GetAllWheels() ?? [])
                 .Where(wheel => wheel != null)
                 .Select(wheel => wheel!.Transform.Position),
         ];

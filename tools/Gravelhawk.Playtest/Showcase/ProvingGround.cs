@@ -15,12 +15,17 @@ internal static class ProvingGround
     private const int Resolution = 257;
     private const float Side = 256f;
 
-    [Command("drive", "put a vehicle on the proving ground, watched from this offset; 'tracks' and 'diesel' may be fitted")]
+    [Command(
+        "drive",
+        "put a vehicle on the proving ground, watched from this offset; 'tracks' and 'diesel' may be fitted"
+    )]
     public static void Enter(string model, float x = 4.5f, float y = 1.8f, float z = 4.5f, string extra = "")
     {
         SceneLoader.LoadNow(SceneName);
         var template = VehicleTemplates.Find(model) ?? throw new StepFailedException("No such vehicle.");
-        var vehicle = template.Instantiate(Landscape.Main!.GroundAt(Vector3.Zero) + Vector3.Up * 0.3f, Quaternion.Identity).Require<CarComponents>();
+        var vehicle = template
+            .Instantiate(Landscape.Main!.GroundAt(Vector3.Zero) + Vector3.Up * 0.3f, Quaternion.Identity)
+            .Require<CarComponents>();
         vehicle.engineController?.Diesel = extra == "diesel";
         if (extra == "tracks" && vehicle.suspensionController is { } suspension)
         {
@@ -38,7 +43,8 @@ internal static class ProvingGround
         var heights = new float[Resolution, Resolution];
         for (var z = 0; z < Resolution; z++)
         for (var x = 0; x < Resolution; x++)
-            heights[z, x] = 0.5f + 0.12f * Noise.Signed(x / 40f, z / 40f) + 0.014f * Noise.Signed(x / 3.7f, z / 3.7f, seed: 1);
+            heights[z, x] =
+                0.5f + 0.12f * Noise.Signed(x / 40f, z / 40f) + 0.014f * Noise.Signed(x / 3.7f, z / 3.7f, seed: 1);
         data.WriteHeights(0, 0, heights);
         var ground = new SceneObject("Ground");
         ground.Transform.Position = -data.Size / 2f;

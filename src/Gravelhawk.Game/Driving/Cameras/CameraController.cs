@@ -12,4 +12,9 @@ public sealed class CameraController : Component
     public static CameraController? Instance => null;
 
     public CameraMode cameraMode { get; set; }
+
+    public float ShakeAmount { get; set; }
+    public bool nosEngaged { get; set; }
+
+    public void Shake() { }
 }

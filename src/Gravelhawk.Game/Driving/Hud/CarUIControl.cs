@@ -8,4 +8,20 @@ public sealed class CarUIControl : Component
     public void BindDroneWinchCallbacksIfNeeded() { }
 
     public bool ShowMultiplayerLabels => true;
+
+    public void ShowNotification(string text) { }
+
+    public void UpdateThermometer(float share) { }
+
+    public void SetCurrentGear(int gear) { }
+
+    public void SetupGearButton(int position) { }
+
+    public void SetupDiffLockButton(int position) { }
+
+    public void SetupDriveButton(int position) { }
+
+    public void HideAllDrivetrainOptions() { }
+
+    public void ShowRammingWindow(string playerName) { }
 }

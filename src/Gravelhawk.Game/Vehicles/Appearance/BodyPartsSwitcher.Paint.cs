@@ -99,7 +99,7 @@ public sealed partial class BodyPartsSwitcher
             PaintRims(RenderersUnder(suspension.FrontRims, includeInactive: false), FrontRimTexture);
         if (ShowsRims(suspension.CurrentRearSuspension, suspension.RearWheelsControls.TankTracks))
             PaintRims(RenderersUnder(suspension.RearRims, includeInactive: false), RearRimTexture);
-        var spares = RenderersUnder(suspension.SpareWheelHolders, includeInactive: true);
+        var spares = RenderersUnder(suspension.SpareRims, includeInactive: true);
         PaintRims(spares.Where(renderer => renderer.Owner.Name.Contains("Rim")), RearRimTexture);
     }
 

@@ -1,4 +1,7 @@
 namespace Gravelhawk.Game.Vehicles.Boats;
 
 [NotBuiltYet]
-public sealed class CarFloatingController : Component;
+public sealed class CarFloatingController : Component
+{
+    public void Initialize() { }
+}

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Driving.Hud;
@@ -78,7 +79,16 @@ public sealed partial class CarController
     }
 
     private static void Report(PlayDriveTrainParameters change) =>
-        VantorAnalyticsController.SendPlayDriveTrainChangedEvent(PlayParameters.Current(), change);
+        VantorAnalyticsController.SendPlayDriveTrainChangedEvent(
+            new()
+            {
+                PlayMode = $"{GameState.GameMode} - {GameState.GameType}",
+                PlayModeIsPrivate = GameState.hostingPrivateRoom,
+                PlayStartTime = WallClock.UtcNow.ToString(CultureInfo.InvariantCulture),
+                CustomPhysicsTypesText = GameState.CustomPhysicsTypesTextAnalytics(),
+            },
+            change
+        );
 
     private void ReadDrivetrainButtons()
     {

@@ -92,8 +92,7 @@ public sealed partial class CarController
         CurrentTorque = Throttle == 0f || engine.NeutralGear ? 0f : DriveTorque(engine);
         Steer();
         for (var i = 0; i < wheels.Count; i++)
-            if (wheels[i].wc is { } component)
-                Command(wheels[i], component, MonsterWheelFactor(IsFrontWheel(i)), boost);
+            Command(wheels[i], MonsterWheelFactor(IsFrontWheel(i)), boost);
     }
 
     /// <summary>Returns what the torque is multiplied by.</summary>
@@ -158,9 +157,9 @@ public sealed partial class CarController
             )
             : 1f;
 
-    private void Command(_Wheel wheel, WheelComponent component, float factor, float boost)
+    private void Command(_Wheel wheel, float factor, float boost)
     {
-        var drive = CurrentTorque * Throttle;
+        var (component, drive) = (wheel.wc, CurrentTorque * Throttle);
         component.MotorTorque = wheel.power ? boost * factor * drive : 0f;
         if (wheel.inverseSteer || wheel.steer)
             component.Steer = wheel.inverseSteer ? -Steering * InverseSteerMultiplier : Steering;

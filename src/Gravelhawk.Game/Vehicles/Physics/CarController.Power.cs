@@ -1,4 +1,3 @@
-using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Vehicles.Catalogue;
 
 namespace Gravelhawk.Game.Vehicles.Physics;
@@ -7,6 +6,13 @@ public enum TransmissionType
 {
     AT,
     Manual,
+}
+
+public enum EngineType
+{
+    Stock,
+    Blower,
+    Turbo,
 }
 
 // What has been bought for the engine, and the power that comes of it.

@@ -10,11 +10,10 @@ public sealed partial class CarController
 {
     private const float FreezeSeconds = 0.5f;
 
-    private static bool IsOnPlayerMadeMap =>
-        GameManager.Instance is { } game && (game.IsCustomMap || LevelEditor.Instance != null);
+    private static bool IsOnPlayerMadeMap => GameManager.Instance is { CustomMap: true } or { LevelEditor: true };
 
     private static TrailerController? TowableTrailer =>
-        VehicleLoader.Instance?.trailer.OrNull() is { isCompoundTrailer: false } trailer ? trailer : null;
+        VehicleLoader.Instance?.trailer.OrNull() is { compound: false } trailer ? trailer : null;
 
     public void FlipCar()
     {

@@ -130,8 +130,7 @@ public sealed partial class CarController
     private void HoldWheels()
     {
         foreach (var wheel in wheels)
-            if (wheel.wc is { } component)
-                (component.MotorTorque, component.BrakeTorque) = (0f, BrakeTorque);
+            (wheel.wc.MotorTorque, wheel.wc.BrakeTorque) = (0f, BrakeTorque);
     }
 
     private void FeelForWater()

@@ -21,6 +21,14 @@ public sealed class CarMovablePart : VehiclePart, IStateStream
     /// <summary>From 0, lowered, to 1. It is what travels to the other players at every tick.</summary>
     public float ratio { get; set; }
 
+    object?[] IStateStream.WriteState() => [ratio];
+
+    void IStateStream.ReadState(object?[] state, double sentAt)
+    {
+        if (state is [float received] && float.IsFinite(received))
+            ratio = received;
+    }
+
     protected override void OnFrame()
     {
         if (carComponents.photonView is not { IsMine: false })

@@ -29,8 +29,8 @@ public sealed partial class ChassisFitter
         root.Add(
             new MotorcycleAssistant
             {
-                FrontWC = car.wheels[0].wc!,
-                RearWC = car.wheels[1].wc!,
+                FrontWC = car.wheels[0].wc,
+                RearWC = car.wheels[1].wc,
                 BikeBody = bikeBody,
                 MaxLean = 24f,
                 angularDrag = 3f,

@@ -132,7 +132,7 @@ public sealed partial class ChassisFitter
 
     private void FitMarkers()
     {
-        var center = new Vector3(0f, tuning.CenterOfMassHeight, MiddleOf(car.wheels.Select(static wheel => wheel.wc!)));
+        var center = new Vector3(0f, tuning.CenterOfMassHeight, MiddleOf(car.wheels.Select(static wheel => wheel.wc)));
         body.CenterOfMass = center;
         car.customCOM = root.AddChild("CenterOfMass", center).Transform;
         // The giant tyres that go with a monster rig lift the body far above where it could corner.

@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Input;
+using Gravelhawk.Engine.UI;
 
 namespace Gravelhawk.Game.Vehicles.Physics;
 
@@ -34,7 +35,7 @@ public static class DrivingInput
 
     // Clamped, because a key may press an on-screen control as well.
     private static float Combine(string axis, float device) =>
-        Scalar.Clamp(VirtualInput.GetAxis(axis) + (DevicesLocked ? 0f : device), -1f, 1f);
+        Scalar.Clamp(VirtualInput.GetAxis(axis) + (DevicesLocked || TextInput.Focused != null ? 0f : device), -1f, 1f);
 
     private static float Held(Key key, Key alternative) =>
         Keyboard.IsDown(key) || Keyboard.IsDown(alternative) ? 1f : 0f;

@@ -140,7 +140,7 @@ public sealed partial class EngineController : VehiclePart
         }
         foreach (var wheel in car.wheels)
         {
-            if (wheel is not { wc: { } component, Collider: { } collider })
+            if (wheel is not { wc: var component, Collider: { } collider })
                 continue;
             collider.rpmLimit = treadLimit / component.wheelRadius;
             if (wheel.power)

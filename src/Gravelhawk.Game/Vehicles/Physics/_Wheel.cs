@@ -5,7 +5,7 @@ namespace Gravelhawk.Game.Vehicles.Physics;
 /// <summary>One place in a vehicle's list of wheels: which wheel is there, and what is asked of it.</summary>
 public sealed class _Wheel
 {
-    public WheelComponent? wc;
+    public required WheelComponent wc { get; init; }
     public bool steer;
 
     /// <summary>Steers against the front wheels, as far as the rear rig allows.</summary>
@@ -13,7 +13,7 @@ public sealed class _Wheel
     public bool power;
     public bool handbrake;
 
-    /// <summary>Null for an empty place, and once the wheel is destroyed.</summary>
+    /// <summary>Null once the wheel is destroyed.</summary>
     public WheelCollider? Collider => wc.OrNull()?.GetWheelCollider();
 
     public bool inWater => Collider is { inWater: true };

@@ -1,7 +1,11 @@
+using Gravelhawk.Engine.Physics;
+
 namespace Gravelhawk.Game.World.Props;
 
 [NotBuiltYet]
 public sealed class DestroyableTreeManager : Component
 {
     public static DestroyableTreeManager? Instance => null;
+
+    public static void TryDestroyTreeFromCollision(in Contact contact) { }
 }

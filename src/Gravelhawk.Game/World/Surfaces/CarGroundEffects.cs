@@ -1,5 +1,19 @@
 namespace Gravelhawk.Game.World.Surfaces;
 
+public enum GroundMaterialType
+{
+    Solid,
+    Sand,
+    Snow,
+    Dirt,
+    Mud,
+    Asphalt,
+}
+
+public sealed record GroundMaterial(GroundMaterialType type);
+
+public sealed record WheelGroundData(GroundMaterial? groundMaterial, bool wheelInMud, float substanceGripMult);
+
 [NotBuiltYet]
 public sealed class CarGroundEffects : Component
 {
@@ -14,4 +28,9 @@ public sealed class CarGroundEffects : Component
         add { }
         remove { }
     }
+
+    public IReadOnlyList<WheelGroundData> wheelDatas => [];
+    public bool doSkidSounds => false;
+    public bool doOffroadSounds => false;
+    public bool doWaterSounds => false;
 }

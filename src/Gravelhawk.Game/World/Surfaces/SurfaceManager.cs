@@ -1,5 +1,37 @@
 namespace Gravelhawk.Game.World.Surfaces;
 
+
+public enum SurfaceType
+{
+    Hard,
+    Mud,
+    Mesh,
+    Snow,
+    Asphalt,
+}
+
+public enum ParticlesType
+{
+    None,
+    MudPieces,
+    SkidSmoke,
+    SandDust,
+    WaterSplash,
+    Snow,
+    MudChunks,
+    RockChunks,
+}
+
+public sealed record SurfaceMaterial(
+    SurfaceType surfaceType,
+    ParticlesType particlesType,
+    bool SkidSounds,
+    bool OffroadSounds,
+    bool WaterSplashSounds
+);
+
+public sealed record TireFxData(SurfaceMaterial? surfaceMaterial);
+
 [NotBuiltYet]
 public sealed class SurfaceManager : Component
 {
@@ -16,4 +48,7 @@ public sealed class SurfaceManager : Component
         add { }
         remove { }
     }
+
+    public SurfaceMaterial? SurfaceMaterialUnderCar => null;
+    public TireFxData[] m_fxData => [];
 }

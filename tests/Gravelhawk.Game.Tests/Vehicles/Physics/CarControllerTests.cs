@@ -11,11 +11,24 @@ public class CarControllerTests : DrivingTest
     [InlineData(500f, 0f, 0f, 277.5f, 40.005f, 2.286f)]
     [InlineData(500f, 12f, 100f, 350f, 49f, 5.143f)]
     [InlineData(900f, 0f, 100f, 999f, 80.01f, 1f)]
-    public void PowerFollowsTuneAndHealthAndTheFinalDriveNeverTurnsRound(float baseTorque, float mistune, float health, float torque, float topSpeed, float topGear)
+    public void PowerFollowsTuneAndHealthAndTheFinalDriveNeverTurnsRound(
+        float baseTorque,
+        float mistune,
+        float health,
+        float torque,
+        float topSpeed,
+        float topGear
+    )
     {
         var vehicle = Spawn();
         var car = vehicle.carController!;
-        (car.BaseTorque, car.BaseMaxSpeed, car.FuelRatio, car.TimingRatio, car.CarHealth) = (baseTorque, 70f, mistune, -mistune, health);
+        (car.BaseTorque, car.BaseMaxSpeed, car.FuelRatio, car.TimingRatio, car.CarHealth) = (
+            baseTorque,
+            70f,
+            mistune,
+            -mistune,
+            health
+        );
         car.OnValidate();
         Assert.Equal(torque, car.LeveledMaxTorque, 0.01f);
         Assert.Equal(topSpeed, car.LeveledMaxSpeed, 0.01f);

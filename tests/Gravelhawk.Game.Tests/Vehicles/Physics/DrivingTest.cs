@@ -23,7 +23,12 @@ public abstract class DrivingTest : VehicleTest
     private Vector3 groundNormal = Vector3.Up;
 
     /// <param name="slope">Degrees by which the ground rises towards +z.</param>
-    protected void Start(string model = Pickup, float slope = 0f, float heading = 0f, Action<CarComponents>? prepare = null)
+    protected void Start(
+        string model = Pickup,
+        float slope = 0f,
+        float heading = 0f,
+        Action<CarComponents>? prepare = null
+    )
     {
         var tilt = Quaternion.Euler(-slope, 0f, 0f);
         groundNormal = tilt * Vector3.Up;
@@ -60,12 +65,16 @@ public abstract class DrivingTest : VehicleTest
     protected float Turn(float seconds, params Key[] keys)
     {
         var (turned, last) = (0f, Vehicle.Transform.EulerAngles.Y);
-        DriveUntil(() =>
-        {
-            var heading = Vehicle.Transform.EulerAngles.Y;
-            (turned, last) = (turned + Scalar.DeltaAngle(last, heading), heading);
-            return false;
-        }, seconds, keys);
+        DriveUntil(
+            () =>
+            {
+                var heading = Vehicle.Transform.EulerAngles.Y;
+                (turned, last) = (turned + Scalar.DeltaAngle(last, heading), heading);
+                return false;
+            },
+            seconds,
+            keys
+        );
         return turned;
     }
 

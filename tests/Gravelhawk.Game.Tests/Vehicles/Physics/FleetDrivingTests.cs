@@ -9,7 +9,9 @@ namespace Gravelhawk.Game.Tests.Vehicles.Physics;
 public class FleetDrivingTests(ITestOutputHelper output) : DrivingTest
 {
     private static IEnumerable<VehicleBlueprint> Fleet =>
-        VehicleBlueprints.All.Where(blueprint => blueprint.Family is not (VehicleFamily.Boat or VehicleFamily.Trailer or VehicleFamily.Drone));
+        VehicleBlueprints.All.Where(blueprint =>
+            blueprint.Family is not (VehicleFamily.Boat or VehicleFamily.Trailer or VehicleFamily.Drone)
+        );
 
     public static TheoryData<string> EveryLandVehicle() => [.. Fleet.Select(blueprint => blueprint.Id)];
 
@@ -17,7 +19,11 @@ public class FleetDrivingTests(ITestOutputHelper output) : DrivingTest
     public static TheoryData<string, bool> EveryKindAtItsLimits()
     {
         TheoryData<string, bool> cases = [];
-        foreach (var kind in Fleet.GroupBy(blueprint => (blueprint.FrontRigs.FirstOrDefault(), blueprint.RearRigs.FirstOrDefault())))
+        foreach (
+            var kind in Fleet.GroupBy(blueprint =>
+                (blueprint.FrontRigs.FirstOrDefault(), blueprint.RearRigs.FirstOrDefault())
+            )
+        )
         foreach (var highest in new[] { false, true })
             cases.Add(kind.MinBy(blueprint => blueprint.Mass)!.Id, highest);
         return cases;
@@ -32,7 +38,9 @@ public class FleetDrivingTests(ITestOutputHelper output) : DrivingTest
         var (right, left) = (Turn(3f, Key.W, Key.D), Turn(4f, Key.W, Key.A));
         Drive(1f, Key.W);
         var (speed, stopping) = (Car.Speed, DriveUntil(() => Car.Speed < 1f, 10f, Key.S));
-        output.WriteLine($"{model}: rests at {height:F2} m ({unrest:F3}), 20 mph in {pullingAway:F1} s, turns {right:F0} and {left:F0}, stops from {speed:F0} mph in {stopping:F1} s, tilts {WorstTilt:F0}");
+        output.WriteLine(
+            $"{model}: rests at {height:F2} m ({unrest:F3}), 20 mph in {pullingAway:F1} s, turns {right:F0} and {left:F0}, stops from {speed:F0} mph in {stopping:F1} s, tilts {WorstTilt:F0}"
+        );
 
         Assert.InRange(height, -0.05f, 0.05f);
         Assert.InRange(unrest, 0f, 0.05f);
@@ -87,7 +95,10 @@ public class FleetDrivingTests(ITestOutputHelper output) : DrivingTest
         Start(prepare: vehicle =>
         {
             var suspension = vehicle.suspensionController!;
-            suspension.FrontWheelsControls.WheelsRadius.FloatValue = suspension.RearWheelsControls.WheelsRadius.FloatValue = 2f;
+            suspension.FrontWheelsControls.WheelsRadius.FloatValue = suspension
+                .RearWheelsControls
+                .WheelsRadius
+                .FloatValue = 2f;
             suspension.SetFrontSuspension(suspension.FrontSuspensions.FindIndex(rig => rig is MonsterSuspension));
             suspension.SetRearSuspension(suspension.RearSuspensions.FindIndex(rig => rig is MonsterSuspension));
             vehicle.carController!.ImportData(vehicle.carController.ExportData());
@@ -101,9 +112,13 @@ public class FleetDrivingTests(ITestOutputHelper output) : DrivingTest
     {
         var suspension = vehicle.suspensionController!;
         var data = suspension.getSuspensionControllerData(onlyInstalledSuspensions: true);
-        var values = data.AllSuspensionsDatas.SelectMany(rig => rig.AllValues)
+        var values = data
+            .AllSuspensionsDatas.SelectMany(rig => rig.AllValues)
             .Concat([data.FrontWheelsControls!.WheelsRadius, data.RearWheelsControls!.WheelsRadius])
-            .Where(value => SuspensionControlLimits.getLimit(suspension.CurrentFrontSuspension!.Owner.Name, value.ValueName) is { ModifiableByPlayer: true });
+            .Where(value =>
+                SuspensionControlLimits.getLimit(suspension.CurrentFrontSuspension!.Owner.Name, value.ValueName)
+                    is { ModifiableByPlayer: true }
+            );
         foreach (var value in values.Where(value => value.valueType == Game.Vehicles.Rigs.ValueType.Float))
             value.FloatValue = highest ? 1e6f : -1e6f;
         suspension.SetSuspensionControllerData(data);

@@ -10,7 +10,10 @@ public class PickupDrivingTests : DrivingTest
         Start(slope: slope, heading: heading);
         Drive(3f);
         var (place, fastest) = (Body.Position, 0f);
-        DriveUntil(() => (fastest = MathF.Max(fastest, Body.Velocity.Length() + Body.AngularVelocity.Length())) < 0f, 10f);
+        DriveUntil(
+            () => (fastest = MathF.Max(fastest, Body.Velocity.Length() + Body.AngularVelocity.Length())) < 0f,
+            10f
+        );
         Assert.InRange(Vector3.Distance(place, Body.Position), 0f, 0.005f);
         Assert.InRange(fastest, 0f, 0.01f);
     }

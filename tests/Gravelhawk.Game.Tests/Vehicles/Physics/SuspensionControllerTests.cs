@@ -31,7 +31,8 @@ public class SuspensionControllerTests : DrivingTest
         var tuned = Spawn().suspensionController!;
         tuned.SetFrontSuspension(1);
         tuned.CurrentFrontSuspension!.heavyDuty = true;
-        tuned.CurrentFrontSuspension.GetControlValues().Single(value => value.ValueName == "Stiffness").FloatValue = 9e9f;
+        tuned.CurrentFrontSuspension.GetControlValues().Single(value => value.ValueName == "Stiffness").FloatValue =
+            9e9f;
         (tuned.RearWheelsControls.duallyTires, tuned.RearWheelsControls.WheelsRadius.FloatValue) = (true, 3f);
         (tuned.RearWheelsControls.Rim.IntValue, tuned.RearWheelsControls.DefaultWheelColliderRadius) = (999, 5f);
 
@@ -54,7 +55,10 @@ public class SuspensionControllerTests : DrivingTest
         var suspension = Spawn().suspensionController!;
         suspension.SetFrontSuspension(1);
         suspension.SetFrontSuspension(index);
-        Assert.Same(suspension.FrontSuspensions[0], Assert.Single(suspension.FrontSuspensions, rig => rig.Owner.Active));
+        Assert.Same(
+            suspension.FrontSuspensions[0],
+            Assert.Single(suspension.FrontSuspensions, rig => rig.Owner.Active)
+        );
         Assert.Contains(Logged, entry => entry.Message.Contains($"Front suspension ID {index} out of range"));
     }
 
@@ -68,11 +72,14 @@ public class SuspensionControllerTests : DrivingTest
         Drive(3f, Key.W);
         var tracks = Vehicle.Owner.GetAllInChildren<TankTracksController>();
         Assert.Equal(4, tracks.Count);
-        Assert.All(tracks, track =>
-        {
-            Assert.Equal(Suspension.FrontWheelsControls.ColliderRadius, track.Body.Position.Y, 0.06f);
-            Assert.True(track.Body.Up.Y > 0.99f);
-        });
+        Assert.All(
+            tracks,
+            track =>
+            {
+                Assert.Equal(Suspension.FrontWheelsControls.ColliderRadius, track.Body.Position.Y, 0.06f);
+                Assert.True(track.Body.Up.Y > 0.99f);
+            }
+        );
         Suspension.SetStockWheels();
         Assert.Empty(Vehicle.Owner.GetAllInChildren<TankTracksController>());
     }

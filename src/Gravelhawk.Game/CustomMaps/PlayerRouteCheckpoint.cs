@@ -1,0 +1,4 @@
+namespace Gravelhawk.Game.CustomMaps;
+
+[NotBuiltYet]
+public sealed class PlayerRouteCheckpoint : Component;

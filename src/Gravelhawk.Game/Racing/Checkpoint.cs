@@ -1,0 +1,4 @@
+namespace Gravelhawk.Game.Racing;
+
+[NotBuiltYet]
+public sealed class Checkpoint : Component;

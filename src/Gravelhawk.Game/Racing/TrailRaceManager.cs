@@ -1,0 +1,9 @@
+namespace Gravelhawk.Game.Racing;
+
+[NotBuiltYet]
+public sealed class TrailRaceManager : Component
+{
+    public static TrailRaceManager? Instance => null;
+
+    public void CollidedWithCheckpoint(Checkpoint checkpoint) { }
+}

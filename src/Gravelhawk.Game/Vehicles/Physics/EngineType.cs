@@ -1,9 +1,0 @@
-namespace Gravelhawk.Game.Vehicles.Physics;
-
-[NotBuiltYet]
-public enum EngineType
-{
-    Stock,
-    Blower,
-    Turbo,
-}

@@ -1,0 +1,15 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Gravelhawk.Game.World.Surfaces;
+
+[NotBuiltYet]
+public sealed class WaterManager : Component
+{
+    public static WaterManager? Instance => null;
+
+    public bool IsPosWithinWater(Vector3 position, [NotNullWhen(true)] out WaterPlane? plane)
+    {
+        plane = null;
+        return false;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Gravelhawk.Game.World.Surfaces;
+
+[NotBuiltYet]
+public sealed class WaterPlane : Component;
