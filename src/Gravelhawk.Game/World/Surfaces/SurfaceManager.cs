@@ -1,6 +1,5 @@
 namespace Gravelhawk.Game.World.Surfaces;
 
-
 public enum SurfaceType
 {
     Hard,
