@@ -83,7 +83,7 @@ internal static class VehicleStudio
         var camera = Camera.Main!.Transform;
         camera.Rotation = Quaternion.Euler(elevation, heading + 180f, 0f);
         var seen = bounds.Transformed(Matrix4x4.CreateFromQuaternion(camera.Rotation.Inverted)).Size;
-        camera.Position = bounds.Center - camera.Forward * (MathF.Max(seen.X * 1.25f, seen.Y * 1.9f) + seen.Z * 0.12f);
+        camera.Position = bounds.Center - camera.Forward * (MathF.Max(seen.X * 1.2f, seen.Y * 2f) + seen.Z * 0.22f);
         Session.RunFrames(1);
     }
 }

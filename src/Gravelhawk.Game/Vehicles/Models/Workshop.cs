@@ -70,6 +70,14 @@ internal sealed class Workshop
             )
         );
 
+    /// <summary>A loose piece of freight, drawn about its own centre.</summary>
+    public void Cargo(Vector3 centre, Vector3 halfSize, Action draw)
+    {
+        var piece = Part("Cargo", draw, centre);
+        piece.Colliders.Add(new(-halfSize, halfSize));
+        Model.MovingParts.Add(piece);
+    }
+
     public void Mirrored(Action draw) => Mesh.Mirrored(draw);
 
     /// <summary>Marks a point of the space being drawn in. It faces forward unless told otherwise.</summary>
@@ -87,7 +95,22 @@ internal sealed class Workshop
     public void Collider(float halfWidth, float bottom, float top, float rear, float front) =>
         Collider(new(-halfWidth, bottom, rear), new(halfWidth, top, front));
 
-    private void Draw() => new Coaches.Coach(this).Draw();
+    private void Draw()
+    {
+        Action draw = Blueprint.Family switch
+        {
+            VehicleFamily.Tube => new Tubes.TubeChassis(this).Draw,
+            VehicleFamily.Quad or VehicleFamily.Trike => new Riders.Quad(this).Draw,
+            VehicleFamily.DirtBike or VehicleFamily.SnowBike => new Riders.Bike(this).Draw,
+            VehicleFamily.Tracked => new Machines.Tank(this).Draw,
+            VehicleFamily.Forwarder => new Machines.Forwarder(this).Draw,
+            VehicleFamily.Boat => new Boats.Boat(this).Draw,
+            VehicleFamily.Trailer => new Trailers.Trailer(this).Draw,
+            VehicleFamily.Drone => new Drones.Drone(this).Draw,
+            _ => new Coaches.Coach(this).Draw,
+        };
+        draw();
+    }
 
     private MeshBuilder Draft(ModelPart draft)
     {

@@ -168,31 +168,63 @@ internal static class Fittings
         });
     }
 
-    /// <summary>A stack of trunks lying along z on the given height.</summary>
-    public static void Logs(Workshop shop, float halfWidth, float y, float rear, float front, int layers)
+    /// <summary>Bunks with stakes on the given height, and a stack of trunks between them as cargo.</summary>
+    public static void Timber(Workshop shop, float halfWidth, float y, float rear, float front)
     {
-        var random = new Random(layers);
-        var across = Math.Max(3, (int)(halfWidth / 0.2f));
-        var radius = halfWidth / across;
-        for (var layer = 0; layer < layers; layer++)
-        for (var i = 0; i < across - layer % 2; i++)
+        const int Across = 4;
+        var radius = (halfWidth - 0.08f) / Across;
+        foreach (var bunk in Paths.Line(new(0f, y - 0.04f, rear + 0.4f), new(0f, y - 0.04f, front - 0.4f), 3))
+            Hoop(
+                shop,
+                Accent,
+                0.045f,
+                bunk + new Vector3(halfWidth, radius * 5.4f, 0f),
+                bunk + Vector3.Right * (halfWidth - 0.02f)
+            );
+        shop.Mirrored(() =>
+            shop.Collider(new(halfWidth - 0.04f, y, rear), new(halfWidth + 0.04f, y + radius * 4f, front))
+        );
+        var random = new Random(Across);
+        for (var layer = 0; layer < 3; layer++)
+        for (var i = layer / 2; i < Across - layer / 2; i++)
         {
-            var at = new Vector3((i * 2 + 1 + layer % 2) * radius - halfWidth, y + radius * (1f + layer * 1.72f), 0f);
-            var (from, to) = (
-                at with
+            var at = new Vector3(
+                (i * 2 + 1 - Across) * radius,
+                y + radius * (1f + layer * 1.96f),
+                (rear + front) / 2f + random.NextSingle() * 0.2f - 0.1f
+            );
+            var (end, shade) = (Vector3.Forward * ((front - rear) / 2f - 0.12f), 0.8f + random.NextSingle() * 0.45f);
+            shop.Cargo(
+                at,
+                new(radius * 0.97f, radius * 0.97f, end.Z),
+                () =>
                 {
-                    Z = rear + random.NextSingle() * 0.3f,
-                },
-                at with
-                {
-                    Z = front - random.NextSingle() * 0.2f,
+                    shop.With(Bark.Shade(shade)).Cylinder(-end, end, radius, 10);
+                    shop.With(Wood.Shade(1.3f)).Cylinder(-end * 1.003f, end * 1.003f, radius * 0.84f, 10);
                 }
             );
-            var girth = radius * (0.9f + random.NextSingle() * 0.12f);
-            shop.With(Bark.Shade(0.8f + random.NextSingle() * 0.4f)).Cylinder(from, to, girth, 9);
-            shop.With(Wood.Shade(1.25f))
-                .Cylinder(from + Vector3.Back * 0.006f, to + Vector3.Forward * 0.006f, girth * 0.82f, 9);
         }
+    }
+
+    /// <summary>Blades about the y axis.</summary>
+    public static void Propeller(Workshop shop, Brush brush, float radius, int blades)
+    {
+        shop.With(Alloy)
+            .Cone(Vector3.Down * radius * 0.04f, Vector3.Up * radius * 0.1f, radius * 0.09f, radius * 0.04f, 8);
+        shop.With(brush)
+            .Radial(
+                blades,
+                Vector3.Up,
+                () =>
+                    shop.Mesh.TwoSidedSheet(
+                        [Chord(0f, 0.05f), Chord(0.4f, 0.11f), Chord(0.85f, 0.08f), Chord(1f, 0.03f)],
+                        Vector3.Up,
+                        brush
+                    )
+            );
+
+        Vector3[] Chord(float along, float half) =>
+            [new Vector3(-half, -half * 0.3f, along) * radius, new Vector3(half, half * 0.3f, along) * radius];
     }
 
     /// <summary>A floor of boards whose top is at the height.</summary>

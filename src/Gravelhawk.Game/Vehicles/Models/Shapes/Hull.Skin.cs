@@ -64,6 +64,13 @@ internal sealed partial class Hull
         DrawTop(brush, hatches);
     }
 
+    /// <summary>The same with a flat underside.</summary>
+    public void DrawClosed(Brush brush)
+    {
+        Draw(brush);
+        DrawUnderside(HalfWidth);
+    }
+
     public void DrawTop(Brush brush, params Hatch[] hatches) =>
         DrawTop((share, z) => hatches.Any(hatch => hatch.Holds(share, z)) ? null : (Brush?)brush);
 
