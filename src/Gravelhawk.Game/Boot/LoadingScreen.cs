@@ -1,24 +1,147 @@
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Accounts;
+using Gravelhawk.Game.Tutorial;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
 namespace Gravelhawk.Game.Boot;
 
+/// <summary>The overlay that covers start-up and scene changes. Whatever it was waiting for hides it.</summary>
 public sealed class LoadingScreen : Component
 {
-    public static bool IsShown => false;
+    private const string TemplatePath = "Screens/LoadingScreen";
+    private const float FadeSpeed = 5f;
+    private const float MaxFillSpeed = 1.5f;
 
+    private readonly Label label = Heading().Shadowed();
+    private readonly Label labelSecondary = Text().Muted();
+    private readonly Label playerGuid = Text().Styled(Theme.Small).Colored(Theme.Faint).Verbatim();
+    private readonly Meter progress = Meter().Height(6f);
+    private readonly Button cancelButton = Button("Cancel").Cancels();
+    private readonly Widget cover;
+    private float currentProgress;
+    private bool hiding;
+    private bool tutorialOverlaySuppressed;
+
+    public LoadingScreen() =>
+        cover = Stack(
+                Picture(BrandArt.Dusk, PictureFit.Cover).Stretched(),
+                BrandArt.Logo(96f).At(Anchor.Center, y: -130f),
+                Column(
+                        Row(Spinner(26f), label, labelSecondary, Spacer(), cancelButton)
+                            .Gap(14f)
+                            .Height(Theme.ControlHeight),
+                        progress,
+                        playerGuid
+                    )
+                    .Pad(56f, 0f, 56f, 24f)
+                    .Docked(Anchor.Bottom)
+            )
+            .Stretched()
+            .Background(Theme.Backdrop);
+
+    public static LoadingScreen? Instance { get; private set; }
+
+    public static bool IsShown =>
+        Instance != null && Instance is { Owner.Active: true, hiding: false, cover.Alpha: > 0f };
+
+    /// <param name="actionAfterFaded">Given one, the overlay only flashes: it fades at once, and the action runs a frame later.</param>
     public static void ShowUp(
         string label,
         string secondaryLabel = "",
         Action? actionAfterFaded = null,
         Action? onCancelAction = null
-    ) { }
+    )
+    {
+        if (Instance == null)
+            Instance = AssetRegistry.Instantiate(TemplatePath).Require<LoadingScreen>();
+        Instance.Show(label, secondaryLabel, onCancelAction);
+        if (actionAfterFaded is null)
+            return;
+        Hide();
+        Instance.StartRoutine(Wait.Then(Wait.Frames(1), actionAfterFaded));
+    }
 
-    public static void Hide(bool immediately = false) { }
+    public static void Hide(bool immediately = false)
+    {
+        if (Instance == null)
+            return;
+        Instance.hiding = true;
+        Instance.SetBlocking(false);
+        if (immediately)
+            Instance.NotifyFullyHidden();
+    }
 
-    public static void ReportProgress(float progress) { }
+    public static void ReportProgress(float done) => Instance.OrNull()?.currentProgress = done;
 
-    public static void UpdateStatus(string secondaryLabel, string? label = null) { }
+    public static void UpdateStatus(string secondaryLabel, string? label = null)
+    {
+        if (Instance == null)
+            return;
+        Instance.labelSecondary.Text = secondaryLabel;
+        Instance.label.Text = label ?? Instance.label.Text;
+    }
 
+    /// <summary>Waits for a scene, showing its progress on a stretch of the bar.</summary>
     public static IEnumerator Follow(SceneLoad load, float from, float to)
     {
-        yield return load;
+        while (!load.IsDone)
+        {
+            ReportProgress(Scalar.Blend(from, to, load.Progress));
+            yield return null;
+        }
+        ReportProgress(to);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!cover.Visible)
+            return;
+        progress.Alpha = currentProgress > 0f ? 1f : 0f;
+        progress.Value = Scalar.MoveTowards(progress.Value, currentProgress, MaxFillSpeed * GameTime.UnscaledDelta);
+        if (hiding)
+            cover.Alpha = Scalar.MoveTowards(cover.Alpha, 0f, FadeSpeed * GameTime.UnscaledDelta);
+        if (cover.Alpha == 0f)
+            NotifyFullyHidden();
+    }
+
+    private void Show(string text, string secondaryText, Action? cancel)
+    {
+        playerGuid.Text =
+            Device.AppVersion
+            + (
+                string.IsNullOrEmpty(DataStore.UserGuid)
+                    ? "/" + UserManager.UserGuidAnonymous
+                    : "-" + DataStore.UserGuid
+            );
+        (label.Text, labelSecondary.Text) = (text, secondaryText);
+        (Owner.Active, cover.Visible, cover.Alpha, hiding) = (true, true, 1f, false);
+        progress.Value = currentProgress = 0f;
+        cancelButton.ClearClickListeners();
+        cancelButton.OnClick(cancel).Hidden(cancel is null);
+        SetBlocking(true);
+        SetTutorialOverlaySuppressed(true);
+    }
+
+    private void NotifyFullyHidden()
+    {
+        (cover.Alpha, cover.Visible, hiding) = (0f, false, false);
+        SetTutorialOverlaySuppressed(false);
+    }
+
+    private void SetBlocking(bool blocks) => (cover.IsModal, cover.IgnoresPointer) = (blocks, !blocks);
+
+    private void SetTutorialOverlaySuppressed(bool suppressed)
+    {
+        if (tutorialOverlaySuppressed != suppressed)
+            TutorialGraphRunner.Instance?.SetSuppressedByLoadingScreen(suppressed);
+        tutorialOverlaySuppressed = suppressed;
+    }
+
+    [Asset(TemplatePath)]
+    private static void Build(SceneObject root)
+    {
+        root.Persistent = true;
+        Canvas("LoadingCanvas", CanvasOrder.Loading, root.Add<LoadingScreen>().cover).Under(root);
     }
 }
