@@ -1,0 +1,197 @@
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Settings;
+using Gravelhawk.Game.Tutorial;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Models;
+
+namespace Gravelhawk.Game.Boot.FirstRun;
+
+/// <summary>Lets a new player pick one of three vehicles, writes their first save, and sends them driving.</summary>
+public sealed class FtueMenuController : Component
+{
+    public const int Slots = 3;
+    public const string FtueWorldSceneName = "FtueWorld";
+    private const string LegacyFtueLevelToLoad = "Map1NG";
+    private const float FollowRate = 10f;
+
+    private static readonly Curve CameraMovementCurve = new(
+        new CurveKey(0f, 0f, OutSlope: 0.7f),
+        new CurveKey(2.4f, 1f)
+    );
+
+    private readonly List<(CarComponents Vehicle, FtueVehicle Offer)> loadedVehicles = [];
+    private FtueMenuView view = null!;
+    private int? selectedVehicle;
+    private bool introFinished;
+    private bool leaving;
+
+    public required Camera Camera { get; init; }
+    public required Placement[] VehiclePositions { get; init; }
+    public required Placement[] VehicleViews { get; init; }
+    public required Placement CameraStart { get; init; }
+    public required Placement CameraEnd { get; init; }
+
+    private Placement CameraPlacement
+    {
+        get => new(Camera.Transform.Position, Camera.Transform.Rotation);
+        set => Camera.Transform.SetPose(value.Position, value.Rotation);
+    }
+
+    public static string ResolveFtueLevelToLoad() =>
+        FtueRemoteConfigData.IsEnabled() ? FtueWorldSceneName : LegacyFtueLevelToLoad;
+
+    public static bool TryPrepareSavedFtueWorldEntry()
+    {
+        if (TryGetSavedFtueVehicleId(out var vehicleId))
+            PopulateFtueGameplayEntry(vehicleId, FtueWorldSceneName);
+        else
+            Log.Warning("[FtueMenuController] Cannot resume FtueWorld: no saved vehicle.");
+        return vehicleId != "";
+    }
+
+    public static bool TryGetSavedFtueVehicleId(out string vehicleId) =>
+        (vehicleId = VehiclesModule.Instance.GetVehicles.FirstOrDefault(vehicle => vehicle.IsValid).Guid ?? "") != "";
+
+    public static void PopulateFtueGameplayEntry(string vehicleId, string scene)
+    {
+        GameState.isFtue = true;
+        GameState.Populate(vehicleId, scene, GameMode.SinglePlayer, GameType.FreeRoam, password: null);
+        GameState.FtueRoutNumber = FtueSettings.Instance.RouteNumber;
+    }
+
+    public void SelectVehicle(int slot)
+    {
+        Show(slot);
+        view.Message.SetKey("FtueCongratsLetsHaveRide");
+        VantorAnalyticsController.SendFtueWelcomeCarSelectedEvent(new(), Described(loadedVehicles[slot].Vehicle));
+        GlobalGameEvent.Named("OnFtueVehicleSelected").Raise();
+    }
+
+    public void ChangeVehicle(int delta) => Show(((selectedVehicle ?? 0) + delta + Slots) % Slots);
+
+    public void Play()
+    {
+        if (leaving || selectedVehicle is not { } slot)
+            return;
+        leaving = true;
+        GlobalGameEvent.Named("OnFtuePlayPressed").Raise();
+        var (vehicle, offer) = loadedVehicles[slot];
+        // A profile that already has a garage keeps it, and its balances.
+        if (!TryGetSavedFtueVehicleId(out var vehicleId))
+            vehicleId = Grant(vehicle, offer);
+        DataStore.SetBool(DataStore.FtueEndedKey, true);
+        DataStore.SetBool(DataStore.FtueVehicleSelectedKey, true);
+        PopulateFtueGameplayEntry(vehicleId, ResolveFtueLevelToLoad());
+        VantorAnalyticsController.SendFtueWelcomePlayStartedEvent(new(), Described(vehicle));
+        FirebaseAnalyticsEvents.LogTutorialBegin();
+        SceneTransition.Load(GameState.SceneName, "Loading".GetLocalization());
+    }
+
+    protected override void OnCreate() => (GameState.isFtue, view) = (true, new(this));
+
+    protected override void OnStart()
+    {
+        DataStore.SetInt(SettingsService.KeyLanguageId, 0);
+        StringTable.Select(0);
+        StartRoutine(Intro());
+    }
+
+    protected override void OnFrame()
+    {
+        var blend = GameTime.Delta * FollowRate;
+        view.Fade(introFinished, selectedVehicle is not null, blend);
+        if (!introFinished)
+            return;
+        CameraPlacement = CameraPlacement.Towards(
+            selectedVehicle is { } slot ? VehicleViews[slot] : CameraEnd,
+            blend / 2f
+        );
+        foreach (var (button, place) in view.SelectButtons.Zip(VehiclePositions))
+            button.MoveToScreen(Camera.WorldToScreen(place.Position with { Z = -4.4f }).AsVector2());
+    }
+
+    private static ShortVehicleParameters Described(CarComponents vehicle) =>
+        VantorAnalyticsVehicleBridge.GetShortVehicleParameters(vehicle);
+
+    private static string NameOf(FtueVehicle offer) => VehicleBlueprints.Find(offer.vehicleName)!.Name;
+
+    private static string Grant(CarComponents vehicle, FtueVehicle offer)
+    {
+        var data = vehicle.vehicleDataManager;
+        var id = data.VehicleID = MenuManager.GenerateRandomID();
+        data.Bought = true;
+        data.AddInstalledPartToPurchasedList();
+        MenuManager.AddVehicleToSavedVehiclesList(data);
+        data.SaveVehicleData();
+        CurrencyModule.Instance.SetCurrency(CurrencyId.Constants.Money, offer.bonusMoney);
+        CurrencyModule.Instance.SetCurrency(CurrencyId.Constants.Gold, 0);
+        XpModule.Instance.SetXp(0);
+        VantorAnalyticsController.SendVehicleClaimedEvent(
+            new() { Source = VehicleClaimSource.FTUE },
+            Described(vehicle)
+        );
+        return id;
+    }
+
+    private static CarComponents LoadVehicle(FtueVehicle offer, Placement place)
+    {
+        var vehicle = AssetRegistry
+            .Require<Template>("Vehicles/" + offer.vehicleName)
+            .Instantiate(place.Position, place.Rotation)
+            .Require<CarComponents>();
+        if (offer.overrideScale)
+            vehicle.Transform.LocalScale = new(offer.scale);
+        vehicle.rb!.AngularDamping = 1_000_000f;
+        if (vehicle.vehicleDataManager.vehicleType != VehicleType.Bike)
+            vehicle.vehicleDataManager.ConstraintRigidbody();
+        vehicle.carController?.UpdateEngineModel();
+        vehicle.suspensionController?.SetStockSuspensionsValues();
+        vehicle.lightsController?.Shut();
+        vehicle.bodyPartsSwitcher?.SetStockModification();
+        vehicle.bodyPartsSwitcher?.SetBaseColor(offer.bodyColor);
+        vehicle.bodyPartsSwitcher?.SetGlossiness(true);
+        if (offer.customXmlData is not null)
+            vehicle.vehicleDataManager.LoadVehicleDataFromString(offer.customXmlData);
+        QorUtility.AlignVehicleByGround(vehicle.Transform);
+        return vehicle;
+    }
+
+    private void Show(int slot)
+    {
+        selectedVehicle = slot;
+        var offer = loadedVehicles[slot].Offer;
+        view.VehicleName.Text = NameOf(offer);
+        view.Money.SetKey("Ftue.StartingMoney", $"{offer.bonusMoney:N0}");
+    }
+
+    private IEnumerator Intro()
+    {
+        var settings = FtueSettings.Instance;
+        foreach (
+            var (slot, offers) in new[]
+            {
+                settings.VehiclesSlot0,
+                settings.VehiclesSlot1,
+                settings.VehiclesSlot2,
+            }.Index()
+        )
+        {
+            var offer = SeededRandom.Shared.Pick(offers);
+            loadedVehicles.Add((LoadVehicle(offer, VehiclePositions[slot]), offer));
+            view.SelectButtons[slot].Label.Text = NameOf(offer);
+        }
+        CameraPlacement = CameraStart;
+        yield return null;
+        LoadingScreen.Hide();
+        for (var time = 0f; time < CameraMovementCurve.Keys[^1].Time; time += GameTime.Delta)
+        {
+            CameraPlacement = CameraStart.Towards(CameraEnd, CameraMovementCurve.Evaluate(time));
+            yield return null;
+        }
+        view.Message.SetKey("FtueLetsPickVehicle");
+        introFinished = true;
+    }
+}

@@ -1,0 +1,90 @@
+using Gravelhawk.Engine.Input;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Boot.FirstRun;
+
+internal sealed class FtueMenuView
+{
+    private const float UsableAlpha = 0.75f;
+
+    private readonly Widget topMessage,
+        selectRow,
+        sideArrows,
+        playPanel;
+
+    public FtueMenuView(FtueMenuController controller)
+    {
+        SelectButtons =
+        [
+            .. Enumerable
+                .Range(0, FtueMenuController.Slots)
+                .Select(slot =>
+                    Button(click: () => controller.SelectVehicle(slot))
+                        .Large()
+                        .Width(230f)
+                        .Named($"Select{slot}")
+                        .At(Anchor.TopLeft)
+                ),
+        ];
+        Canvas(
+                "FtueMenu",
+                CanvasOrder.Screens,
+                topMessage = Column(BrandArt.Logo(34f), Message)
+                    .Align(Align.Center)
+                    .Pad(0f, 28f, 0f, 56f)
+                    .Background(Theme.Backdrop.WithAlpha(0.6f), Theme.Backdrop.WithAlpha(0f))
+                    .Docked(Anchor.Top)
+                    .ClickThrough(),
+                selectRow = Stack(SelectButtons).Stretched(),
+                sideArrows = Stack(
+                        IconButton(Icons.ChevronLeft, () => controller.ChangeVehicle(-1))
+                            .Size(64f)
+                            .Named("Previous")
+                            .Shortcut(Key.Left)
+                            .At(Anchor.Left, x: 32f),
+                        IconButton(Icons.ChevronRight, () => controller.ChangeVehicle(1))
+                            .Size(64f)
+                            .Named("Next")
+                            .Shortcut(Key.Right)
+                            .At(Anchor.Right, x: -32f)
+                    )
+                    .Stretched(),
+                playPanel = Row(
+                        Column(VehicleName, Money).Gap(2f).MinWidth(340f),
+                        PrimaryButton("Ftue.Drive", controller.Play)
+                            .WithIcon(Icons.Play)
+                            .Large()
+                            .Width(200f)
+                            .Named("Play")
+                            .Confirms()
+                    )
+                    .Gap(32f)
+                    .AsPanel()
+                    .At(Anchor.Bottom, y: -32f)
+            )
+            .Under(controller.Owner);
+        Fade(ready: false, hasSelection: false, blend: 1f);
+    }
+
+    public Label Message { get; } = Title().FontSize(44f).Shadowed();
+    public Label VehicleName { get; } = Title();
+    public Label Money { get; } = Label().Muted();
+    public Button[] SelectButtons { get; }
+
+    /// <summary>Moves each group some way towards being shown or hidden.</summary>
+    public void Fade(bool ready, bool hasSelection, float blend)
+    {
+        Fade(topMessage, ready, blend);
+        Fade(selectRow, ready && !hasSelection, blend);
+        Fade(sideArrows, hasSelection, blend);
+        Fade(playPanel, hasSelection, blend);
+    }
+
+    private static void Fade(Widget group, bool shown, float blend)
+    {
+        group.Alpha = Scalar.Blend(group.Alpha, shown ? 1f : 0f, blend);
+        (group.Visible, group.Interactable) = (group.Alpha > 0.01f, group.Alpha > UsableAlpha);
+    }
+}
