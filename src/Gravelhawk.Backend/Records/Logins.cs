@@ -38,19 +38,16 @@ public sealed class LoginWithFacebookLimitedRequest : ProviderLoginRequest
 {
     public string? AccessToken { get; set; }
     public bool? CreateAccount { get; set; }
-    public int GameId { get; set; }
 }
 
 public sealed class LoginWithAppleRequest : ProviderLoginRequest
 {
-    public int GameId { get; set; }
     public string? AppleUserId { get; set; }
     public string? Name { get; set; }
 }
 
 public sealed class LoginWithPlatformRequest : ProviderLoginRequest
 {
-    public int GameId { get; set; }
     public string? PlatformPlayerId { get; set; }
     public string? DisplayName { get; set; }
 }

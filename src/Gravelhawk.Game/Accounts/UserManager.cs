@@ -16,4 +16,12 @@ public static class UserManager
 {
     public static string? UserGuid => null;
     public static UserAuthType AuthType => UserAuthType.None;
+
+    public static string UserGuidAnonymous => "";
+
+    public static event Action? OnLoginSuccess
+    {
+        add { }
+        remove { }
+    }
 }

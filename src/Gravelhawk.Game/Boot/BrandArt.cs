@@ -1,4 +1,3 @@
-using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Widgets.Kit;
@@ -47,8 +46,9 @@ public static class BrandArt
         return Texture.Generate(
             Width,
             Height,
-            uv =>
+            (u, v) =>
             {
+                var uv = new Vector2(u, v);
                 var toSun = Vector2.Distance(uv * new Vector2((float)Width / Height, 1f), new(1.3f, 0.46f));
                 var color = Color.Blend(
                     Sky.Evaluate(uv.Y),

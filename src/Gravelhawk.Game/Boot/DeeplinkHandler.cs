@@ -1,15 +1,13 @@
-using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Analytics.DebugTools;
 
 namespace Gravelhawk.Game.Boot;
 
-/// <summary>Acts on the link that the game was started with: gravelhawk://console opens the developer console.</summary>
+/// <summary>Acts on the link that the game was started with: gravelhawk://developer-console opens the console.</summary>
 public static class DeeplinkHandler
 {
-    private const string ConsoleMarker = "console";
-
     public static void Handle()
     {
-        if (App.Options.LaunchLink.Contains(ConsoleMarker))
-            DebugConsoleModule.Activate();
+        if (App.Options.LaunchLink.Contains(DeveloperConsoleModule.ENABLED_KEY))
+            DeveloperConsoleModule.Instance.Activate();
     }
 }

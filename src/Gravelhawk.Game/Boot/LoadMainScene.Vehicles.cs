@@ -1,5 +1,5 @@
-using Gravelhawk.Engine.Storage;
 using Gravelhawk.Game.Accounts;
+using Gravelhawk.Game.Popups;
 using Gravelhawk.Game.Vehicles;
 using CacheBuild = System.Threading.Tasks.Task<(
     System.Collections.Generic.List<Gravelhawk.Game.Vehicles.VehicleCacheData> Vehicles,

@@ -1,9 +1,8 @@
 using Gravelhawk.Game.Accounts;
 using Gravelhawk.Game.Analytics;
-using Gravelhawk.Game.Analytics.Attribution;
 using Gravelhawk.Game.Analytics.Services;
-using Gravelhawk.Game.Boot.FirstRun;
 using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Economy.Locks;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Settings;
 using Gravelhawk.Game.Settings.Graphics;

@@ -1,6 +1,4 @@
-using Gravelhawk.Game.Analytics.Attribution;
-using Gravelhawk.Game.Analytics.Crashes;
-using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Analytics;
 
 namespace Gravelhawk.Game.Boot;
 
@@ -14,6 +12,7 @@ internal static class LoadingScene
         Host<AppStatusController>();
         Host<ErrorLogging>();
         Host<SaveFailureNotice>();
+        Host<GlobalSettingsHolder>();
         new SceneObject(nameof(LoadMainScene)).Add(
             new LoadMainScene { AppsFlyerController = Host<AppsFlyerController>() }
         );

@@ -1,3 +1,5 @@
+using Gravelhawk.Game.Boot;
+
 namespace Gravelhawk.Game.Menu;
 
 [NotBuiltYet]
@@ -6,4 +8,8 @@ public sealed class ChangelogScreen : Component
     public static ChangelogScreen? Instance => null;
 
     public void EnsureRegistered() { }
+
+    public bool IsHoldingBoot => false;
+
+    public void ShowBootGate(AppUpdateKind kind) { }
 }

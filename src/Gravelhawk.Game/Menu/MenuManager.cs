@@ -45,4 +45,9 @@ public sealed class MenuManager : Component
         add { }
         remove { }
     }
+
+    public static string GenerateRandomID() => "Vehicle_" + Garage.Tools.GenerateRandomID(5);
+
+    public static void AddVehicleToSavedVehiclesList(VehicleDataManager vehicle) =>
+        VehiclesModule.Instance.AddVehicleAsFirst(vehicle.GetVehicleCachData);
 }

@@ -136,7 +136,8 @@ internal sealed class SettingsView
             .OnClick(() =>
             {
                 VantorAnalyticsController.SendUiElementClickedEvent(
-                    new() { ButtonName = name, ViewName = "SettingsScreen" }
+                    new() { ButtonName = name },
+                    new() { ViewName = "SettingsScreen" }
                 );
                 action();
             });

@@ -1,5 +1,12 @@
 namespace Gravelhawk.Game.Tutorial;
 
+public enum FtueBootTarget
+{
+    Menu,
+    SkipSceneLoad,
+    FtueWorld,
+}
+
 [NotBuiltYet]
 public sealed class TutorialGraphRunner : Component
 {
@@ -12,4 +19,11 @@ public sealed class TutorialGraphRunner : Component
     public void SkipActiveFtue() { }
 
     public void ApplyFtueRemoteConfig() { }
+
+    public bool HasEvaluatedStartup => true;
+    public bool IsFTUEActive => false;
+
+    public FtueBootTarget GetFtueBootTarget() => FtueBootTarget.Menu;
+
+    public void SetSuppressedByLoadingScreen(bool suppressed) { }
 }

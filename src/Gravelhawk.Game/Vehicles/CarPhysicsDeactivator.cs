@@ -1,5 +1,5 @@
+using Gravelhawk.Game.Boot.FirstRun;
 using Gravelhawk.Game.Menu;
-using Gravelhawk.Game.Tutorial;
 
 namespace Gravelhawk.Game.Vehicles;
 

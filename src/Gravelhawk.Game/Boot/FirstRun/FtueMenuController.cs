@@ -28,6 +28,8 @@ public sealed class FtueMenuController : Component
     private bool introFinished;
     private bool leaving;
 
+    public static FtueMenuController? Instance { get; private set; }
+
     public required Camera Camera { get; init; }
     public required Placement[] VehiclePositions { get; init; }
     public required Placement[] VehicleViews { get; init; }
@@ -90,7 +92,7 @@ public sealed class FtueMenuController : Component
         SceneTransition.Load(GameState.SceneName, "Loading".GetLocalization());
     }
 
-    protected override void OnCreate() => (GameState.isFtue, view) = (true, new(this));
+    protected override void OnCreate() => (Instance, GameState.isFtue, view) = (this, true, new(this));
 
     protected override void OnStart()
     {
@@ -114,7 +116,7 @@ public sealed class FtueMenuController : Component
     }
 
     private static ShortVehicleParameters Described(CarComponents vehicle) =>
-        VantorAnalyticsVehicleBridge.GetShortVehicleParameters(vehicle);
+        VantorAnalyticsVehicleBridge.FromShortVehicleParameters(vehicle);
 
     private static string NameOf(FtueVehicle offer) => VehicleBlueprints.Find(offer.vehicleName)!.Name;
 
@@ -130,7 +132,7 @@ public sealed class FtueMenuController : Component
         CurrencyModule.Instance.SetCurrency(CurrencyId.Constants.Gold, 0);
         XpModule.Instance.SetXp(0);
         VantorAnalyticsController.SendVehicleClaimedEvent(
-            new() { Source = VehicleClaimSource.FTUE },
+            new() { Source = VehicleClaimedParameters.SourceType.FTUE },
             Described(vehicle)
         );
         return id;

@@ -1,5 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
-using Gravelhawk.Game.Accounts;
+using Gravelhawk.Backend.Records;
 
 namespace Gravelhawk.Game.Vehicles.Catalogue;
 

@@ -1,0 +1,7 @@
+namespace Gravelhawk.Game.Menu;
+
+[NotBuiltYet]
+public static class ChangelogBootstrap
+{
+    public static void EnsureHost() { }
+}

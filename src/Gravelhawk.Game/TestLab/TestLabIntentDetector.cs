@@ -1,0 +1,7 @@
+namespace Gravelhawk.Game.TestLab;
+
+[NotBuiltYet]
+public static class TestLabIntentDetector
+{
+    public static void TryDetectFromLaunchIntent() { }
+}
