@@ -1,8 +1,8 @@
 using Gravelhawk.Engine.Physics;
+using Gravelhawk.Game.Boot.FirstRun;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Menu;
-using Gravelhawk.Game.Tutorial;
 using Gravelhawk.Game.Vehicles.Catalogue;
 
 namespace Gravelhawk.Game.Vehicles.Physics;
