@@ -73,7 +73,7 @@ internal sealed class Foliage
     private static Texture PaintLeaves() =>
         Dabs.Sheet(256, Color.White.Shade(0.8f))
             .Strew(
-                620,
+                430,
                 (sheet, _, direction, random) =>
                 {
                     var offset = random.InsideCircle();
@@ -106,8 +106,8 @@ internal sealed class Foliage
                 var shade = 0.6f + 0.28f * grown / length + random.Range(0f, 0.12f);
                 sheet.Dab(
                     place,
-                    place + (heading * 0.8f + random.InsideCircle()).Normalized * 0.05f,
-                    0.012f,
+                    place + (heading * 0.8f + random.InsideCircle()).Normalized * 0.045f,
+                    0.009f,
                     Color.White.Shade(shade)
                 );
             }
