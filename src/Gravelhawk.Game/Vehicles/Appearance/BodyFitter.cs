@@ -30,7 +30,7 @@ public sealed class BodyFitter
                 BuildDistantBody = BuildDistantBody,
             }
         );
-        lamps = new(root, lit: blueprint.Type is not (VehicleType.Trailer or VehicleType.Drone));
+        lamps = new(root, model, lit: blueprint.Type is not (VehicleType.Trailer or VehicleType.Drone));
     }
 
     public static void Fit(SceneObject root, VehicleBlueprint blueprint)
@@ -64,20 +64,14 @@ public sealed class BodyFitter
     private void FitParts()
     {
         body.BaseMesh = Place(model.Body, bodyRoot, "BaseMesh");
-        List<PartGroup> groups = [.. model.PartGroups.Select(FitGroup)];
-        if (
-            groups.TrueForAll(group => group.partType != PartType.Headlights)
-            && lamps.MakeHeadlightColours(bodyRoot, model.Body) is { } headlights
-        )
-            groups.Add(headlights);
-        body.partGroups = [.. groups];
+        body.partGroups = [.. model.PartGroups.Select(FitGroup)];
         body.Winch = FirstPartOf(PartType.Winch);
         body.RepairPack = FirstPartOf(PartType.RepairPack);
         foreach (var part in model.MovingParts)
             Place(part, bodyRoot);
 
         SceneObject? FirstPartOf(PartType type) =>
-            groups.Find(group => group.partType == type)?.PresentParts.FirstOrDefault();
+            Array.Find(body.partGroups, group => group.partType == type)?.PresentParts.FirstOrDefault();
     }
 
     private PartGroup FitGroup(ModelPartGroup group)
@@ -170,7 +164,7 @@ public sealed class BodyFitter
             else if (piece.Role == PieceRole.SecondaryPaint)
                 body.secondaryColorParts.Add(Draw(holder.AddChild($"{part.Name}Secondary"), piece));
         }
-        lamps.Fit(holder, part, isBody: part == model.Body);
+        lamps.Fit(holder, part);
         foreach (var anchor in part.Anchors)
         {
             if (anchor.Kind == AnchorKind.Exhaust)

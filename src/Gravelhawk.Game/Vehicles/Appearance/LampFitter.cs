@@ -6,7 +6,7 @@ namespace Gravelhawk.Game.Vehicles.Appearance;
 
 /// <summary>Puts lenses and flares on a vehicle's parts and hands them to its <see cref="LightsController"/>.</summary>
 /// <param name="lit">False gives it lenses that never shine.</param>
-internal sealed class LampFitter(SceneObject root, bool lit)
+internal sealed class LampFitter(SceneObject root, VehicleModel model, bool lit)
 {
     private static readonly (string Name, Color Color)[] Bulbs =
     [
@@ -27,8 +27,7 @@ internal sealed class LampFitter(SceneObject root, bool lit)
     // One for the vehicle, so that all its brake lamps brighten together.
     private readonly Material brakeLens = VehicleMaterials.Lens.Copy();
 
-    /// <param name="isBody">The body's head lamps get their light from <see cref="MakeHeadlightColours"/>.</param>
-    public void Fit(SceneObject holder, ModelPart part, bool isBody)
+    public void Fit(SceneObject holder, ModelPart part)
     {
         // A level further down than the part's own meshes, which keeps them out of the merged body.
         var lamps = holder.AddChild("Lamps");
@@ -43,37 +42,9 @@ internal sealed class LampFitter(SceneObject root, bool lit)
         }
         if (!lit)
             return;
-        if (!isBody)
-            LightHeadLamps(
-                lamps,
-                part,
-                Array.Find(Bulbs, bulb => bulb.Name == part.Name) is { Name: not null } own ? own.Color : Auxiliary
-            );
+        LightHeadLamps(lamps, part);
         foreach (var anchor in part.Anchors)
             AddSignalFlare(lamps, anchor);
-    }
-
-    /// <summary>The choice of bulbs for the body's own head lamps, if it has any.</summary>
-    public PartGroup? MakeHeadlightColours(SceneObject bodyRoot, ModelPart body)
-    {
-        if (!lit || !body.AnchorsOf(AnchorKind.HeadLamp).Any())
-            return null;
-        var holder = bodyRoot.AddChild("Headlights");
-        return new()
-        {
-            GroupName = "Headlights",
-            partType = PartType.Headlights,
-            dontBake = true,
-            Parts = [.. Bulbs.Select(Bulb)],
-        };
-
-        SceneObject Bulb((string Name, Color Color) bulb, int index)
-        {
-            var part = holder.AddChild(bulb.Name);
-            part.Active = index == 0;
-            LightHeadLamps(part, body, bulb.Color);
-            return part;
-        }
     }
 
     public void Finish()
@@ -94,11 +65,14 @@ internal sealed class LampFitter(SceneObject root, bool lit)
                 }
             );
 
-    private void LightHeadLamps(SceneObject holder, ModelPart part, Color color)
+    // The body says where its head lamps are, but their light belongs to whichever bulb is fitted.
+    private void LightHeadLamps(SceneObject holder, ModelPart part)
     {
-        lights.HeadLights.AddRange(
-            part.AnchorsOf(AnchorKind.HeadLamp).Select(anchor => AddFlare(holder, anchor, color, 1.1f))
-        );
+        var bulb = Array.FindIndex(Bulbs, bulb => bulb.Name == part.Name);
+        var color = bulb < 0 ? Auxiliary : Bulbs[bulb].Color;
+        if (part != model.Body || model.PartGroups.TrueForAll(group => group.Type != PartType.Headlights))
+            foreach (var anchor in (bulb < 0 ? part : model.Body).AnchorsOf(AnchorKind.HeadLamp))
+                lights.HeadLights.Insert(bulb == 0 ? 0 : lights.HeadLights.Count, AddFlare(holder, anchor, color, 1.3f));
         foreach (var piece in part.Pieces.Where(piece => piece.Role == PieceRole.HeadLamps))
         {
             var glow = Material.Unlit(color, blend: BlendMode.Additive);
