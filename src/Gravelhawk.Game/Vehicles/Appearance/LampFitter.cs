@@ -72,7 +72,10 @@ internal sealed class LampFitter(SceneObject root, VehicleModel model, bool lit)
         var color = bulb < 0 ? Auxiliary : Bulbs[bulb].Color;
         if (part != model.Body || model.PartGroups.TrueForAll(group => group.Type != PartType.Headlights))
             foreach (var anchor in (bulb < 0 ? part : model.Body).AnchorsOf(AnchorKind.HeadLamp))
-                lights.HeadLights.Insert(bulb == 0 ? 0 : lights.HeadLights.Count, AddFlare(holder, anchor, color, 1.3f));
+                lights.HeadLights.Insert(
+                    bulb == 0 ? 0 : lights.HeadLights.Count,
+                    AddFlare(holder, anchor, color, 1.3f)
+                );
         foreach (var piece in part.Pieces.Where(piece => piece.Role == PieceRole.HeadLamps))
         {
             var glow = Material.Unlit(color, blend: BlendMode.Additive);

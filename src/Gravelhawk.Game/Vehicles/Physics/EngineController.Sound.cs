@@ -35,7 +35,10 @@ public sealed partial class EngineController
             return;
         if (SoundVariants is var (stock, upgraded, diesel))
         {
-            var variant = Diesel ? diesel : carComponents.carController?.GetMaxTorque() > upgradedEngineTorqueThreshold ? upgraded : stock;
+            var variant =
+                Diesel ? diesel
+                : carComponents.carController?.GetMaxTorque() > upgradedEngineTorqueThreshold ? upgraded
+                : stock;
             soundObject = variant.Instantiate(Transform).Require<EngineSoundControllerNew>();
             soundObject.turbo = Diesel || PurchasedTurbo;
             return;
@@ -60,13 +63,27 @@ public sealed partial class EngineController
     // Only the revs are sent, so rising revs stand for an open throttle.
     partial void DoNetworkedSounds()
     {
-        smoothNetworkedLoad = Scalar.Blend(smoothNetworkedLoad, receivedNetworkedRpm > lastNetworkedRpm ? 1f : 0f, 8f * GameTime.Delta);
+        smoothNetworkedLoad = Scalar.Blend(
+            smoothNetworkedLoad,
+            receivedNetworkedRpm > lastNetworkedRpm ? 1f : 0f,
+            8f * GameTime.Delta
+        );
         lastNetworkedRpm = receivedNetworkedRpm;
         SetSoundsOn(networkedEngineOn);
         if (soundProcessor is { } layers)
-            (layers.RPM, layers.load, layers.RevLimiterAllowed, layers.halfVolume) = (receivedNetworkedRpm, smoothNetworkedLoad, false, true);
+            (layers.RPM, layers.load, layers.RevLimiterAllowed, layers.halfVolume) = (
+                receivedNetworkedRpm,
+                smoothNetworkedLoad,
+                false,
+                true
+            );
         if (soundObject is { } sweep)
-            (sweep.rpm, sweep.load, sweep.turbo, sweep.halfVolume) = (receivedNetworkedRpm, smoothNetworkedLoad, false, true);
+            (sweep.rpm, sweep.load, sweep.turbo, sweep.halfVolume) = (
+                receivedNetworkedRpm,
+                smoothNetworkedLoad,
+                false,
+                true
+            );
     }
 
     partial void PlayGearShiftSound()
@@ -85,7 +102,10 @@ public sealed partial class EngineController
     {
         var type = carComponents.vehicleDataManager.vehicleType;
         var isBigBlock = type.IsTruckLike() && carComponents.carController is { EngineBlockStage: >= BigBlockStage };
-        var voice = Diesel ? EngineVoices.DieselTruck : isBigBlock ? EngineVoices.GasTruckBigBlock : EngineVoices.UsualFor(type);
+        var voice =
+            Diesel ? EngineVoices.DieselTruck
+            : isBigBlock ? EngineVoices.GasTruckBigBlock
+            : EngineVoices.UsualFor(type);
         var processor = EngineSounds.Layered(voice).Instantiate(Transform).Require<EngineSoundProcessor>();
         Turbo = processor.Turbo = Diesel || (type.IsTruckLike() && PurchasedTurbo);
         return processor;

@@ -48,9 +48,21 @@ public static class EngineVoices
             Rasp = 0.55f,
             Clatter = 0.14f,
         };
-    public static EngineVoice TunedSix { get; } = new(nameof(TunedSix), Six.Firings, 84f) { RevScale = 0.95f, Lope = 0.4f, Rasp = 0.8f };
-public static EngineVoice TunedFour { get; } = new(nameof(TunedFour), Four.Firings, 102f) { RevScale = 1.15f, Lope = 0.35f, Rasp = 0.9f };
-public static EngineVoice SideBySide { get; } =
+    public static EngineVoice TunedSix { get; } =
+        new(nameof(TunedSix), Six.Firings, 84f)
+        {
+            RevScale = 0.95f,
+            Lope = 0.4f,
+            Rasp = 0.8f,
+        };
+    public static EngineVoice TunedFour { get; } =
+        new(nameof(TunedFour), Four.Firings, 102f)
+        {
+            RevScale = 1.15f,
+            Lope = 0.35f,
+            Rasp = 0.9f,
+        };
+    public static EngineVoice SideBySide { get; } =
         new(nameof(SideBySide), [1f, 0.7f], 112f)
         {
             RevScale = 1.35f,
@@ -82,15 +94,38 @@ public static EngineVoice SideBySide { get; } =
         };
 
     public static IReadOnlyList<EngineVoice> All { get; } =
-    [GasTruck, GasTruckBigBlock, Crawler, DieselTruck, Six, TunedSix, Four, TunedFour, SideBySide, ATV, TwoStroke, Electric];
+    [
+        GasTruck,
+        GasTruckBigBlock,
+        Crawler,
+        DieselTruck,
+        Six,
+        TunedSix,
+        Four,
+        TunedFour,
+        SideBySide,
+        ATV,
+        TwoStroke,
+        Electric,
+    ];
 
     /// <summary>What a vehicle of this type sounds like unless its model says otherwise.</summary>
-public static EngineVoice UsualFor(VehicleType type) => type switch { VehicleType.Truck or VehicleType.Utility => GasTruck, VehicleType.Crawler => Crawler, VehicleType.SideBySide => SideBySide, _ => ATV };
+    public static EngineVoice UsualFor(VehicleType type) =>
+        type switch
+        {
+            VehicleType.Truck or VehicleType.Utility => GasTruck,
+            VehicleType.Crawler => Crawler,
+            VehicleType.SideBySide => SideBySide,
+            _ => ATV,
+        };
 
-/// <summary>The same engine with much more torque.</summary>
-public static EngineVoice Tuned(EngineVoice voice) => voice == Four ? TunedFour : voice == Six ? TunedSix : voice;
+    /// <summary>The same engine with much more torque.</summary>
+    public static EngineVoice Tuned(EngineVoice voice) =>
+        voice == Four ? TunedFour
+        : voice == Six ? TunedSix
+        : voice;
 
-public static EngineVoice Of(EngineKind kind) =>
+    public static EngineVoice Of(EngineKind kind) =>
         kind switch
         {
             EngineKind.Diesel => DieselTruck,

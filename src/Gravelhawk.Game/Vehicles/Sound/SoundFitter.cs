@@ -9,13 +9,19 @@ public static class SoundFitter
 {
     public static void Fit(SceneObject root, VehicleBlueprint blueprint)
     {
-        var isUsual = blueprint is { Engine: EngineKind.V8, Type: VehicleType.Crawler } || EngineVoices.Of(blueprint.Engine) == EngineVoices.UsualFor(blueprint.Type);
+        var isUsual =
+            blueprint is { Engine: EngineKind.V8, Type: VehicleType.Crawler }
+            || EngineVoices.Of(blueprint.Engine) == EngineVoices.UsualFor(blueprint.Type);
         if (isUsual || root.Get<EngineController>() is not { } engine)
             return;
         var voice = EngineVoices.Of(blueprint.Engine);
         // A truck's engine can be tuned or swapped for a diesel, and has to sound like it.
         if (blueprint.Type.IsTruckLike() && blueprint.Engine != EngineKind.Electric)
-            engine.SoundVariants = (EngineSounds.Swept(voice), EngineSounds.Swept(EngineVoices.Tuned(voice)), EngineSounds.Swept(EngineVoices.DieselTruck));
+            engine.SoundVariants = (
+                EngineSounds.Swept(voice),
+                EngineSounds.Swept(EngineVoices.Tuned(voice)),
+                EngineSounds.Swept(EngineVoices.DieselTruck)
+            );
         else
             EngineSounds.Layered(voice).Instantiate(root.Transform);
     }
