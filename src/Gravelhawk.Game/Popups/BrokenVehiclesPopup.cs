@@ -33,19 +33,19 @@ public sealed class BrokenVehiclesPopup : Component
     {
         var popup = root.Add<BrokenVehiclesPopup>();
         // It has to be answered while the loading screen is up.
-        var canvas = Canvas(
-            "BrokenVehicles",
-            CanvasOrder.Loading + 1,
-            Dialog(
-                "Vehicles.Broken.Title",
-                Row(Icon(Icons.Warning, 44f).Colored(Theme.Accent), popup._lblMessage.Grow()).Gap(18f),
-                Actions(
-                    Button("Vehicles.Broken.Quit", () => popup._status?.SetQuit()),
-                    PrimaryButton("Vehicles.Broken.Continue", () => popup._status?.SetContinue()).Confirms()
+        Canvas(
+                "BrokenVehicles",
+                CanvasOrder.Loading + 1,
+                Dialog(
+                    "Vehicles.Broken.Title",
+                    Row(Icon(Icons.Warning, 44f).Colored(Theme.Accent), popup._lblMessage.Grow()).Gap(18f),
+                    Actions(
+                        Button("Vehicles.Broken.Quit", () => popup._status?.SetQuit()),
+                        PrimaryButton("Vehicles.Broken.Continue", () => popup._status?.SetContinue()).Confirms()
+                    )
                 )
             )
-        );
-        canvas.Transform.SetParent(root.Transform);
+            .Under(root);
         root.Active = false;
     }
 

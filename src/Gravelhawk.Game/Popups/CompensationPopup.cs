@@ -41,17 +41,17 @@ public sealed class CompensationPopup : Component
     private static void Build(SceneObject root)
     {
         var popup = root.Add(new CompensationPopup());
-        var canvas = Canvas(
-            "Compensation",
-            CanvasOrder.Dialogs,
-            Dialog(
-                "Reward.Compensation.Title",
-                Paragraph("Reward.Compensation.Message"),
-                Row(popup._goldBlock.Grow(), popup._moneyBlock.Grow()),
-                Actions(PrimaryButton("Reward.Collect", popup.OkClicked).Confirms())
+        Canvas(
+                "Compensation",
+                CanvasOrder.Dialogs,
+                Dialog(
+                    "Reward.Compensation.Title",
+                    Paragraph("Reward.Compensation.Message"),
+                    Row(popup._goldBlock.Grow(), popup._moneyBlock.Grow()),
+                    Actions(PrimaryButton("Reward.Collect", popup.OkClicked).Confirms())
+                )
             )
-        );
-        canvas.Transform.SetParent(root.Transform);
+            .Under(root);
         root.Active = false;
     }
 }

@@ -16,17 +16,17 @@ public sealed class FtueTrailRewardPopup : Component
     private static void Build(SceneObject root)
     {
         var popup = root.Add<FtueTrailRewardPopup>();
-        var canvas = Canvas(
-            "TrailReward",
-            CanvasOrder.Dialogs,
-            Dialog(
-                "Reward.Trail.Title",
-                Paragraph("Reward.Trail.Message"),
-                CompensationPopup.AmountCard(Icons.Money, popup._moneyText.Colored(Theme.Money)),
-                Actions(PrimaryButton("Reward.Collect", popup.Dismiss).Confirms())
+        Canvas(
+                "TrailReward",
+                CanvasOrder.Dialogs,
+                Dialog(
+                    "Reward.Trail.Title",
+                    Paragraph("Reward.Trail.Message"),
+                    CompensationPopup.AmountCard(Icons.Money, popup._moneyText.Colored(Theme.Money)),
+                    Actions(PrimaryButton("Reward.Collect", popup.Dismiss).Confirms())
+                )
             )
-        );
-        canvas.Transform.SetParent(root.Transform);
+            .Under(root);
     }
 
     private void Dismiss()

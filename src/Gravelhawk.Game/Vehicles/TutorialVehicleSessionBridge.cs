@@ -1,3 +1,6 @@
+using Gravelhawk.Engine.Input;
+using Gravelhawk.Game.Vehicles.Physics;
+
 namespace Gravelhawk.Game.Vehicles;
 
 /// <summary>Lets tutorials find and move the vehicle that the player is driving.</summary>
@@ -11,6 +14,10 @@ public sealed class TutorialVehicleSessionBridge : ITutorialVehicleSession
     {
         if (CurrentPlayerCar is not { } car)
             return;
+        VirtualInput.SetAxis(DrivingInput.Horizontal, 0f);
+        VirtualInput.SetAxis(DrivingInput.Vertical, 0f);
+        if (car.Get<CarController>() is { } controller)
+            controller.xInput = controller.yInput = 0f;
         car.Transform.SetPose(position, rotation);
         QorUtility.AlignCarOnFlatSurface(car);
     }

@@ -7,6 +7,7 @@ using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Drones;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Multiplayer;
+using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Vehicles.Catalogue;
 using Gravelhawk.Game.Vehicles.Trailers;
 using Gravelhawk.Game.World.Props;
@@ -130,6 +131,7 @@ public sealed partial class VehicleLoader : Component
     {
         Instance = this;
         TutorialVehicleSessionBridge.Register();
+        Owner.GetOrAdd<BlobShadowPlaneManager>();
         mainVehicleID = GameState.CurrentVehicleID;
         traileredVehicleId = DataStore.GetString(DataStore.VehicleOnTrailerKey);
         if (GameConfig.IsTreeDestructionEnabled() && DestroyableTreeManager.Instance == null)
