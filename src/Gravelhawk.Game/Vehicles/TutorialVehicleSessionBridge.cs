@@ -16,8 +16,7 @@ public sealed class TutorialVehicleSessionBridge : ITutorialVehicleSession
             return;
         VirtualInput.SetAxis(DrivingInput.Horizontal, 0f);
         VirtualInput.SetAxis(DrivingInput.Vertical, 0f);
-        if (car.Get<CarController>() is { } controller)
-            controller.xInput = controller.yInput = 0f;
+
         car.Transform.SetPose(position, rotation);
         QorUtility.AlignCarOnFlatSurface(car);
     }

@@ -3,6 +3,7 @@ using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Vehicles.Models;
 using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Vehicles.Rigs;
+using Gravelhawk.Game.Vehicles.Sound;
 using Gravelhawk.Rooms;
 
 namespace Gravelhawk.Game.Vehicles.Catalogue;
@@ -58,6 +59,7 @@ public static class VehicleTemplates
         root.Add<RoomView>();
         RigFitter.Fit(root, blueprint);
         ChassisFitter.Fit(root, blueprint);
+        SoundFitter.Fit(root, blueprint);
         root.Add<CarPhysicsDeactivator>();
     }
 

@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Gravelhawk.Engine.Audio;
+using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Settings;
 
@@ -92,6 +94,8 @@ public sealed class EngineSoundProcessor : Component
     {
         if (!SoundsLoaded)
             return;
+        using var crashKeys = new CrashlyticsKeysBlock("EngineSoundProcessor.Update");
+        crashKeys.Set("prefab name", Owner.Name);
         var t = MathF.Abs(RPM / RPMLimit);
         var (low, medium, high) = (Level(lowVolCurve), Level(medVolCurve), Level(highVolCurve));
         var limiter = RevLimiterAllowed ? maxRPMVolCurve.Evaluate(t) * load : 0f;
@@ -109,8 +113,14 @@ public sealed class EngineSoundProcessor : Component
         float Level(Curve volume, float threshold = BandThreshold) =>
             volume.Evaluate(t) is var level && level > threshold ? level : 0f;
 
-        void Mix(AudioSource? layer, float level, Curve pitch)
+        void Mix(
+            AudioSource? layer,
+            float level,
+            Curve pitch,
+            [CallerArgumentExpression(nameof(layer))] string name = ""
+        )
         {
+            crashKeys.Trace(name);
             layer?.Volume = level * VolumeMult;
             layer?.Pitch = pitch.Evaluate(t);
         }
