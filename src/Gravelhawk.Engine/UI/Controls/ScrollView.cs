@@ -11,6 +11,10 @@ public sealed class ScrollView : Widget, IPointerListener
     private const float BarWidth = 5f;
     private const float ShortestThumb = 32f;
 
+    // Slanted edges, glows and corner badges reach a little beyond the content, and should not be cut off.
+    private const float BleedAcross = 10f;
+    private const float BleedAlong = 4f;
+
     // The share of the way to the target that is covered in a frame, and how many frames' travel a flick adds.
     private const float Easing = 0.25f;
     private const float FlickFrames = 12f;
@@ -126,6 +130,10 @@ public sealed class ScrollView : Widget, IPointerListener
         var wanted = IsHorizontal ? Content.PreferredWidth : Content.HeightFor(viewport.Width);
         range = overflows ? MathF.Max(wanted - ViewLength, 0f) : 0f;
         Content.Arrange((IsHorizontal ? new Insets(0f, 0f, -range, 0f) : new(0f, 0f, 0f, -range)).Shrink(viewport));
+        var bleed =
+            (IsHorizontal ? new Vector2(BleedAlong, BleedAcross) : new(BleedAcross, BleedAlong))
+            / Vector2.Max(Frame.Size, Vector2.One);
+        Revealed = new(-bleed, Vector2.One + 2f * bleed);
         thumb.Enabled = gutter > 0f;
         (thumb.Width, thumb.Height) = IsHorizontal ? (ThumbLength, gutter) : (gutter, ThumbLength);
         target = MathF.Min(target, range);

@@ -48,10 +48,13 @@ public sealed class Shortcut(Key key, Action? action = null) : Component
         for (var i = placed.Length - 1; i >= 0; i--)
         {
             var widget = placed[i].Widget;
+            // Faded out and let through is how some screens hide.
+            if (!placed[i].TakesPointer && placed[i].Tint.A <= 0f)
+                continue;
             if (widget == own)
                 return placed[i].TakesPointer || action is not null ? i : -1;
             if (widget.IsModal && widget.IsRunning && widget.HitFilter?.Invoke(own.ScreenRect.Center) != false)
-                return Transform == widget.Transform.Parent ? i : -1;
+                return widget.Transform.IsUnder(Transform) ? i : -1;
         }
         return -1;
     }

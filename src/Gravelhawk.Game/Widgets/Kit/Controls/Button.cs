@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Audio;
 using Gravelhawk.Engine.Input;
+using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
 
 namespace Gravelhawk.Game.Widgets.Kit;
@@ -80,7 +81,7 @@ public static class ButtonModifiers
     extension<T>(T button)
         where T : Button
     {
-        public T WithIcon(Engine.Painting.VectorIcon? icon) => button.Set(it => it.Icon.Symbol = icon);
+        public T WithIcon(VectorIcon? icon) => button.Set(it => it.Icon.Symbol = icon);
 
         public T Looking(ButtonLook look) => button.Set(it => it.Look = look);
 

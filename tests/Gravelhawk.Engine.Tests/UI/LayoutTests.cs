@@ -1,0 +1,150 @@
+using Gravelhawk.Engine.UI;
+
+namespace Gravelhawk.Engine.Tests.UI;
+
+public sealed class LayoutTests : EngineTest
+{
+    public LayoutTests() => Screen.Resize(1280, 720);
+
+    [Fact]
+    public void ARowSharesWhatIsLeftAndClosesUpWhenAChildHides()
+    {
+        Widget[] cells = [new Widget().Width(100f), new Widget().Grow(), new Widget().Grow(3f)];
+        Show(
+            new Widget { Flow = Flow.Row, Gap = 10f }
+                .Pad(20f)
+                .Size(560f, 80f)
+                .Containing(cells)
+        );
+        Assert.Equal<Rect>(
+            [new(20, 20, 100, 40), new(130, 20, 100, 40), new(240, 20, 300, 40)],
+            cells.Select(cell => cell.Frame)
+        );
+
+        cells[0].Visible = false;
+        cells[2].Transform.SiblingIndex = 0;
+        RunFrames();
+        Assert.Equal((20f, 382.5f), (cells[2].Frame.X, cells[2].Frame.Width));
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1156f, 646f, 100f)]
+    [InlineData(1024, 576, 924.8f, 516.8f, 80f)]
+    [InlineData(2560, 1080, 2374f, 969f, 150f)]
+    public void AnAnchoredWidgetKeepsItsCornerAtAnySize(int width, int height, float x, float y, float pixelsWide)
+    {
+        var corner = new Widget().Size(100f, 50f).At(Anchor.TopRight, 24f, 24f);
+        new Canvas("Test").Add(corner);
+        Screen.Resize(width, height);
+        RunFrames();
+        Assert.True(Vector2.Distance(new(x, y), corner.ScreenRect.Min) < 0.01f);
+        Assert.Equal(pixelsWide, corner.ScreenRect.Width, 0.01f);
+    }
+
+    [Fact]
+    public void WrappedTextMakesItsAncestorsTaller()
+    {
+        var label = new Label { Text = "Mud", Wraps = true };
+        var row = new Widget { Flow = Flow.Row }.Containing(new Widget().Width(50f), label);
+        var panel = Show(
+            new Widget { Flow = Flow.Column }
+                .Width(200f)
+                .Containing(row)
+        );
+        var oneLine = panel.Frame.Height;
+
+        label.Text = "Mud season opens on every northern trail";
+        RunFrames();
+        Assert.Equal(3f * oneLine, panel.Frame.Height, 0.01f);
+        Assert.False(label.IsCutShort);
+    }
+
+    [Theory]
+    [InlineData(0.8f, false)]
+    [InlineData(0.5f, true)]
+    public void ASqueezedLineShrinksBeforeItIsCut(float share, bool cut)
+    {
+        var label = new Label { Text = "Limited edition crawler" };
+        Assert.Equal(cut, Show(label.Width(label.PreferredWidth * share)).IsCutShort);
+    }
+
+    [Fact]
+    public void AScrollViewGivesWayAndKeepsItsDistanceInRange()
+    {
+        var scroll = new ScrollView(new Widget { Flow = Flow.Column });
+        var rows = scroll.Fill(Enumerable.Range(0, 20), _ => new Widget().Height(50f));
+        Show(
+            new Widget { Flow = Flow.Column }
+                .Size(200f, 300f)
+                .Containing(new Widget().Height(100f), scroll)
+        );
+        scroll.Reveal(rows[9]);
+        Assert.Equal((200f, 300f), (scroll.Frame.Height, scroll.Distance));
+
+        scroll.Fill(Enumerable.Range(0, 5), _ => new Widget().Height(50f));
+        RunFrames();
+        Assert.Equal(50f, scroll.Distance);
+    }
+
+    [Theory]
+    [InlineData("<b>a</b><color=#FF0000>b</color><size=80%>c</size>", "abc")]
+    [InlineData("1 < 2 > 0 <unknown> <size=big> <size=>", "1 < 2 > 0 <unknown> <size=big> <size=>")]
+    [InlineData("</b></color></size>x<", "x<")]
+    public void TagsAreReadAndAnythingElseIsShown(string text, string shown)
+    {
+        Assert.Equal(shown, new Label { Text = text }.PlainText);
+        Assert.Equal(text, new Label { Text = RichText.Escape(text) }.PlainText);
+    }
+
+    [Fact]
+    public void AKeyedLabelFollowsTheLanguageUntilItIsGivenText()
+    {
+        Label keyed = new(),
+            overwritten = new();
+        TextCatalogue.Translate = _ => "Lap {0}";
+        keyed.SetKey("Lap", 2);
+        overwritten.SetKey("Lap", 2);
+        overwritten.Text = "Dusty";
+
+        TextCatalogue.Translate = _ => "Runde {0}";
+        TextCatalogue.RefreshAll();
+        Assert.Equal(("Runde 2", "Dusty"), (keyed.Text, overwritten.Text));
+    }
+
+    [Fact]
+    public void IdleFramesAndPicturesAllocateNothing()
+    {
+        var scroll = new ScrollView(new Widget { Flow = Flow.Column });
+        scroll.Fill(
+            Enumerable.Range(0, 30),
+            i => new Control().Background(Color.Gray).Containing(new Label { Text = $"<b>Row</b> {i}" })
+        );
+        Show(
+            new Widget { Flow = Flow.Column }
+                .Size(300f)
+                .Containing(scroll, new TextInput { Value = "Name" }, new Arc().Size(40f))
+        );
+        var list = new DrawList();
+        Frames();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        void Frames()
+        {
+            for (var i = 0; i < 5; i++)
+            {
+                RunFrames();
+                list.Build(UiRoot.Placed);
+            }
+        }
+    }
+
+    private static T Show<T>(T widget)
+        where T : Widget
+    {
+        new Canvas("Test").Add(widget.At(Anchor.BottomLeft));
+        RunFrames();
+        return widget;
+    }
+}

@@ -1,0 +1,158 @@
+using Gravelhawk.Engine.Input;
+using Gravelhawk.Engine.UI;
+
+namespace Gravelhawk.Engine.Tests.UI;
+
+public sealed class UiInputTests : EngineTest
+{
+    private static readonly Vector2 Inside = new(50f, 50f);
+    private static readonly Vector2 Outside = new(600f, 600f);
+
+    private readonly List<string> heard = [];
+
+    public UiInputTests() => Screen.Resize(1280, 720);
+
+    [Fact]
+    public void AClickNeedsPressAndReleaseOnAnEnabledControl()
+    {
+        var button = Listening("button");
+        Show(button);
+        Stroke(Inside, Outside);
+        Stroke(Outside, Inside);
+        button.Interactable = false;
+        Stroke(Inside, Inside);
+        Assert.Equal(["button down", "button up"], heard);
+    }
+
+    [Fact]
+    public void TheHigherCanvasTakesThePointerExceptThroughItsHoles()
+    {
+        var blocker = new Widget { HitFilter = point => point.X > 80f }
+            .Blocking()
+            .Faded(0f)
+            .Size(100f);
+        Show(blocker, order: 5);
+        Show(Listening("button"));
+        Stroke(new(90f, 50f), new(90f, 50f));
+        Assert.Empty(heard);
+        Stroke(Inside, Inside);
+        Assert.Contains("button click", heard);
+    }
+
+    [Fact]
+    public void AHandlerMayDestroyItsWidgetAndAHiddenControlLetsGo()
+    {
+        var doomed = Listening("doomed");
+        doomed.Pressed += doomed.Owner.DestroyNow;
+        Show(doomed);
+        Stroke(Inside, Inside);
+        Assert.Equal(["doomed down", "doomed up"], heard);
+    }
+
+    [Fact]
+    public void DraggingAListScrollsItInsteadOfClickingItsRow()
+    {
+        var scroll = new ScrollView(new Widget { Flow = Flow.Column }).Size(200f);
+        scroll.Fill(Enumerable.Range(0, 10), _ => Listening("row"));
+        Show(scroll);
+        Stroke(Inside, Inside + new Vector2(0f, 40f));
+        Assert.Equal(["row down", "row up"], heard);
+        Assert.Equal(40f, scroll.Distance);
+    }
+
+    [Fact]
+    public void TheWorldKeepsADragThatCrossesAPanel()
+    {
+        Show(new Widget().Background(Color.Gray).Size(100f));
+        InputFeed.MoveMouse(Outside);
+        InputFeed.SetButton(MouseButton.Left, down: true);
+        InputFeed.MoveMouse(Inside);
+        RunFrames(3);
+        Assert.False(UiInput.HasPointer);
+        InputFeed.SetButton(MouseButton.Left, down: false);
+        RunFrames(2);
+        Assert.True(UiInput.HasPointer);
+    }
+
+    [Fact]
+    public void EscapeClosesOneThingAtATimeAndStopsAtAModalWidget()
+    {
+        Widget dialog = new(),
+            wait = new Widget().Modal();
+        Show(dialog.OnBack(() => dialog.Visible = false), order: 2);
+        Show(wait, order: 1);
+        Show(new Widget().OnBack(() => heard.Add("screen")));
+        Tap(Key.Escape);
+        Tap(Key.Escape);
+        Assert.False(dialog.Visible);
+        Assert.Empty(heard);
+
+        wait.Visible = false;
+        Tap(Key.Escape);
+        Assert.Equal(["screen"], heard);
+    }
+
+    [Fact]
+    public void AFieldKeepsTheKeyboardAndHoldsToItsLimits()
+    {
+        var field = new TextInput { MaxLength = 5, Accepts = char.IsAsciiDigit }.Size(200f, 100f);
+        Show(field.OnBack(() => heard.Add("back")).OnConfirm(() => heard.Add("confirm")));
+        Stroke(Inside, Inside);
+        InputFeed.Type("12a34567");
+        Tap(Key.Left);
+        Tap(Key.Backspace);
+        Assert.Equal("1235", field.Value);
+        Assert.True(Keyboard.Captured);
+
+        Tap(Key.Escape);
+        Assert.False(Keyboard.Captured);
+        Assert.Empty(heard);
+
+        Stroke(Inside, Inside);
+        Tap(Key.Enter);
+        Assert.Equal(["confirm"], heard);
+    }
+
+    [Fact]
+    public void AnAttachedComponentSleepsUntilItsWidgetShows()
+    {
+        var shortcut = new Shortcut(Key.H);
+        var horn = Listening("horn").With(shortcut);
+        Assert.False(shortcut.IsRunning);
+        Show(horn);
+        Tap(Key.H);
+        Assert.Equal(["horn down", "horn up", "horn click"], heard);
+    }
+
+    private Control Listening(string name)
+    {
+        var control = new Control().Size(100f).OnClick(() => heard.Add($"{name} click"));
+        control.Pressed += () => heard.Add($"{name} down");
+        control.Released += () => heard.Add($"{name} up");
+        return control;
+    }
+
+    private static void Show(Widget widget, int order = 0)
+    {
+        new Canvas("Test", order).Add(widget.At(Anchor.BottomLeft));
+        RunFrames();
+    }
+
+    private static void Stroke(Vector2 start, Vector2 end)
+    {
+        InputFeed.MoveMouse(start);
+        InputFeed.SetButton(MouseButton.Left, down: true);
+        InputFeed.MoveMouse(end);
+        RunFrames(3);
+        InputFeed.SetButton(MouseButton.Left, down: false);
+        RunFrames(2);
+    }
+
+    private static void Tap(Key key)
+    {
+        RunFrames();
+        InputFeed.SetKey(key, down: true);
+        InputFeed.SetKey(key, down: false);
+        RunFrames(3);
+    }
+}
