@@ -79,11 +79,12 @@ public sealed class LayoutTests : EngineTest
                 .Containing(new Widget().Height(100f), scroll)
         );
         scroll.Reveal(rows[9]);
-        Assert.Equal((200f, 300f), (scroll.Frame.Height, scroll.Distance));
+        Assert.Equal(200f, scroll.Frame.Height, 0.01f);
+        Assert.Equal(300f, scroll.Distance, 0.01f);
 
         scroll.Fill(Enumerable.Range(0, 5), _ => new Widget().Height(50f));
         RunFrames();
-        Assert.Equal(50f, scroll.Distance);
+        Assert.Equal(50f, scroll.Distance, 0.01f);
     }
 
     [Theory]

@@ -40,7 +40,7 @@ public sealed class UiInputTests : EngineTest
     }
 
     [Fact]
-    public void AHandlerMayDestroyItsWidgetAndAHiddenControlLetsGo()
+    public void AControlDestroyedInMidPressLetsGoWithoutAClick()
     {
         var doomed = Listening("doomed");
         doomed.Pressed += doomed.Owner.DestroyNow;

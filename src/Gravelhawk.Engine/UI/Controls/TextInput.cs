@@ -17,7 +17,7 @@ public partial class TextInput : Control, IValueControl<string>
 
     public TextInput()
     {
-        (Clips, Align) = (true, Align.Stretch);
+        Clips = Display.Clips = true;
         AddPart(Placeholder, Display);
     }
 
@@ -158,6 +158,8 @@ public partial class TextInput : Control, IValueControl<string>
             scroll.Y = Display.Wraps ? MathF.Max(area.Y - box.Y, 0f) : 0f;
         }
         Display.Offset = scroll;
+        var (window, size) = (Padding.Shrink(Bounds).Grown(2f), Vector2.Max(Display.Frame.Size, Vector2.One));
+        Display.Revealed = new((window.Min - Display.Frame.Min - scroll) / size, window.Size / size);
     }
 
     private int IndexAt(Vector2 point) =>

@@ -20,6 +20,9 @@ public readonly record struct StrokePoint(Vector2 Position, Vector2 Side, Color 
 /// <summary>Collects the triangles of one picture of the interface. Widgets draw into it in their own space.</summary>
 public sealed partial class DrawList
 {
+    // How far into a box its rounded corner reaches, as a share of the radius.
+    private const float CornerCut = 0.3f;
+
     public void Box(Rect rect, in BoxStyle style)
     {
         rect = SnapToPixels(rect);
@@ -34,20 +37,16 @@ public sealed partial class DrawList
         quad[style.Across ? 2 : 0].Color = quad[1].Color = end;
     }
 
-    public void Shadow(Rect rect, Color color, float radius, float blur, float slant = 0f)
+    /// <summary>The shadow of a box that is about to be drawn over it.</summary>
+    public void Shadow(Rect box, Color color, float radius, float blur, float slant = 0f)
     {
         blur = MathF.Max(blur, pixel);
-        rect = rect with { Y = rect.Y - blur * 0.25f };
-        AddBox(
-            rect,
-            blur,
-            slant,
-            Rounded(rect, radius + blur * 0.5f, blur * 2f) with
-            {
-                Color = Tinted(color),
-            },
-            BlankFor(rect)
-        );
+        var rect = box with { Y = box.Y - blur * 0.25f };
+        var look = Rounded(rect, radius + blur * 0.5f, blur * 2f) with { Color = Tinted(color) };
+        if (slant != 0f || BlankFor(rect) is not null)
+            AddBox(rect, blur, slant, look, BlankFor(rect));
+        else
+            AddRim(rect.Grown(blur), box.Grown(-MathF.Min(radius, look.Radius) * CornerCut), look);
     }
 
     /// <param name="region">The part of the texture, in fractions from its bottom left.</param>
@@ -153,6 +152,21 @@ public sealed partial class DrawList
             quad[i].Position = ToScreen(rect.Center + local + new Vector2(local.Y * slant, 0f));
         }
         return quad;
+    }
+
+    // Leaves out the middle, which a large panel covers anyway and a software renderer would pay for twice.
+    private void AddRim(Rect outer, Rect inner, in UiVertex look)
+    {
+        for (var side = 0; side < Corners.Length; side++)
+        {
+            var quad = AddQuad(look, null);
+            for (var i = 0; i < quad.Length; i++)
+            {
+                var edge = Corners[i].Y == 0f ? outer : inner;
+                var point = edge.Min + Corners[(side + (int)Corners[i].X) % Corners.Length] * edge.Size;
+                (quad[i].Position, quad[i].Local) = (ToScreen(point), point - outer.Center);
+            }
+        }
     }
 
     private void AddSprite(AtlasSprite sprite, Vector2 origin, float unit, Color color)
