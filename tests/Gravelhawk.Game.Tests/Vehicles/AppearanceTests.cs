@@ -80,10 +80,10 @@ public sealed class AppearanceTests : VehicleTest
         car.bodyPartsSwitcher!.SetRimsSpokeColor(Color.Red, front: true);
         car.bodyPartsSwitcher.SetRimsSpokePaintType(RimPaintType.Chrome, front: true);
 
-        var front = Spokes(car.suspensionController!.FrontRims[0]);
+        var front = Spokes(car.suspensionController!.FrontRims[0]!);
         Assert.Equal(1f, front.R);
         Assert.Equal(0.7f, front.A, 0.01f);
-        Assert.Equal(0.5f, Spokes(car.suspensionController.RearRims[0]).R, 0.01f);
+        Assert.Equal(0.5f, Spokes(car.suspensionController.RearRims[0]!).R, 0.01f);
 
         static Color Spokes(SceneObject rim) =>
             ((Texture)rim.GetInChildren<Renderer>()!.Overrides.GetTexture("_Texture")!)[0, 1];
