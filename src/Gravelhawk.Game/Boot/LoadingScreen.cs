@@ -26,7 +26,7 @@ public sealed class LoadingScreen : Component
     public LoadingScreen() =>
         cover = Stack(
                 Picture(BrandArt.Dusk, PictureFit.Cover).Stretched(),
-                BrandArt.Logo(96f).At(Anchor.Center, y: -130f),
+                BrandArt.Logo(96f).At(Anchor.Center, y: 150f),
                 Column(
                         Row(Spinner(26f), label, labelSecondary, Spacer(), cancelButton)
                             .Gap(14f)

@@ -50,4 +50,12 @@ public sealed class MenuManager : Component
 
     public static void AddVehicleToSavedVehiclesList(VehicleDataManager vehicle) =>
         VehiclesModule.Instance.AddVehicleAsFirst(vehicle.GetVehicleCachData);
+
+    public Engine.Audio.AudioSource? MusicSource => null;
+
+    public void ApplySettings(bool languageChanged) { }
+
+    public void OnGraphicsLevelChanged() { }
+
+    public void OnCarShowWinnerSettingChanged(bool show) { }
 }

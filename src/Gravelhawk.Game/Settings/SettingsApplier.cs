@@ -1,5 +1,8 @@
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Driving.Hud;
+using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Settings.Graphics;
+using Gravelhawk.Game.Vehicles;
 
 namespace Gravelhawk.Game.Settings;
 
@@ -9,10 +12,20 @@ public static class SettingsApplier
     private const int LockedPictureRate = 30;
     private const int FreePictureRate = 120;
 
+    private static CarComponents? PlayerVehicle => VehicleLoader.Instance.OrNull()?.playerCar;
+
     public static void Apply(SettingsState next, SettingsState previous)
     {
         ApplyToPicture(next, previous);
         ApplyToSound(next, previous);
+        ApplyToDriving(next, previous);
+        if (MenuManager.Instance.OrNull() is not { } menu)
+            return;
+        menu.ApplySettings(next.LanguageId != previous.LanguageId);
+        if (next.GraphicsLevel != previous.GraphicsLevel)
+            menu.OnGraphicsLevelChanged();
+        if (next.ShowCarShowWinner != previous.ShowCarShowWinner)
+            menu.OnCarShowWinnerSettingChanged(next.ShowCarShowWinner);
     }
 
     public static void ApplyLanguage(int languageId) =>
@@ -34,6 +47,17 @@ public static class SettingsApplier
             ApplyGraphicsQuality(DataStore.GetInt(SettingsService.KeyGraphicsLevel));
     }
 
+    public static void ApplyBackgroundMusic(int musicValue)
+    {
+        if (MenuManager.Instance.OrNull()?.MusicSource is not { } music)
+            return;
+        GameAudioController.RouteMusic(music);
+        if (musicValue == 0)
+            music.Stop();
+        else if (!music.IsPlaying)
+            music.Play();
+    }
+
     private static void ApplyToPicture(SettingsState next, SettingsState previous)
     {
         if (next.LanguageId != previous.LanguageId)
@@ -53,5 +77,16 @@ public static class SettingsApplier
         if (next.BackgroundMusic == previous.BackgroundMusic)
             return;
         GameAudioController.SetMusic(next.BackgroundMusic == 1);
+        ApplyBackgroundMusic(next.BackgroundMusic);
+    }
+
+    private static void ApplyToDriving(SettingsState next, SettingsState previous)
+    {
+        if (next.AirControl != previous.AirControl || next.RealisticDriving != previous.RealisticDriving)
+            PlayerVehicle?.carController?.RefreshAirControlSettings();
+        if (next.SlideAccelerator != previous.SlideAccelerator || next.ControlsType != previous.ControlsType)
+            CarUIControl.Instance.OrNull()?.RefreshInputLayout();
+        if (next.UseSpotlight != previous.UseSpotlight)
+            PlayerVehicle?.lightsController?.RefreshSpotlightFromSettings();
     }
 }

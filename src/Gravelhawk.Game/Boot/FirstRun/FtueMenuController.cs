@@ -112,7 +112,7 @@ public sealed class FtueMenuController : Component
             blend / 2f
         );
         foreach (var (button, place) in view.SelectButtons.Zip(VehiclePositions))
-            button.MoveToScreen(Camera.WorldToScreen(place.Position with { Z = -4.4f }).AsVector2());
+            button.MoveToScreen(Camera.WorldToScreen(place.Position - Vector3.Up * 0.9f).AsVector2());
     }
 
     private static ShortVehicleParameters Described(CarComponents vehicle) =>

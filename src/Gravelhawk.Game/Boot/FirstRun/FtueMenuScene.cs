@@ -35,16 +35,16 @@ internal static class FtueMenuScene
                 VehiclePositions =
                 [
                     .. places.Zip(
-                        [160f, 200f, 204f],
+                        [140f, 205f, 222f],
                         (place, heading) => new Placement(place, Quaternion.Euler(0f, heading, 0f))
                     ),
                 ],
                 CameraStart = Placement.Looking(new(-9f, 9f, -24f), new(0f, 6f, 20f)),
-                CameraEnd = Placement.Looking(new(0f, 2.2f, -14.5f), new(0f, 1.2f, 0f)),
+                CameraEnd = Placement.Looking(new(0f, 2f, -12.8f), new(0f, 1.3f, 0f)),
                 VehicleViews =
                 [
                     .. places.Zip(
-                        [-2.2f, 2f, 1.6f],
+                        [-0.8f, 1.4f, 0.8f],
                         (place, side) =>
                             Placement.Looking(place + new Vector3(side, 1.6f, -8f), place + Vector3.Up * 0.9f)
                     ),

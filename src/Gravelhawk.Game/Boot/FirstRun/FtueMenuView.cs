@@ -48,7 +48,7 @@ internal sealed class FtueMenuView
                             .Size(64f)
                             .Named("Next")
                             .Shortcut(Key.Right)
-                            .At(Anchor.Right, x: -32f)
+                            .At(Anchor.Right, x: 32f)
                     )
                     .Stretched(),
                 playPanel = Row(
@@ -62,7 +62,7 @@ internal sealed class FtueMenuView
                     )
                     .Gap(32f)
                     .AsPanel()
-                    .At(Anchor.Bottom, y: -32f)
+                    .At(Anchor.Bottom, y: 32f)
             )
             .Under(controller.Owner);
         Fade(ready: false, hasSelection: false, blend: 1f);

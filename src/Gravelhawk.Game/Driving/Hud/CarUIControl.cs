@@ -24,4 +24,6 @@ public sealed class CarUIControl : Component
     public void HideAllDrivetrainOptions() { }
 
     public void ShowRammingWindow(string playerName) { }
+
+    public void RefreshInputLayout() { }
 }

@@ -57,8 +57,8 @@ public sealed class AutoQualityModule : Shared<AutoQualityModule>
             RamMb = (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes >> 20),
             CpuCores = Environment.ProcessorCount,
             GpuName = Gpu.Name,
-            // Drawing on the processor counts as a middling chip, which keeps shadows but not the costliest levels.
-            ShaderLevel = Gpu.IsSoftware || !Screen.HasWindow ? 45 : 50,
+            // Drawing on the processor ranks one tier down: full size and shadowed, but without the costliest effects.
+            ShaderLevel = Gpu.IsSoftware || !Screen.HasWindow ? 46 : 50,
             SupportsInstancing = true,
             SupportsCompute = !Gpu.IsSoftware,
             ScreenWidth = Screen.Width,

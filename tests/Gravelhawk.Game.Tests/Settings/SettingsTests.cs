@@ -1,0 +1,65 @@
+using Gravelhawk.Engine.Audio;
+using Gravelhawk.Game.Settings;
+using Gravelhawk.Game.Settings.Graphics;
+
+namespace Gravelhawk.Game.Tests.Settings;
+
+public sealed class SettingsTests : EngineTest
+{
+    [Fact]
+    public void EveryOptionChangesItsOwnSettingAndSurvivesARestart()
+    {
+        foreach (
+            var option in SettingsOption.All.Where(option => option.Choices is null || option.Choices().Count() > 1)
+        )
+        {
+            var service = new SettingsService();
+            var before = service.Applied;
+            service.Draft = option.Chosen(before, option.Shown(before) == 0 ? 1 : 0);
+            service.Commit();
+            Restart();
+            var after = new SettingsService().Applied;
+            Assert.Equal([option], SettingsOption.All.Where(other => other.Shown(after) != other.Shown(before)));
+        }
+    }
+
+    [Fact]
+    public void AnOutsideChangeKeepsUnsavedEdits()
+    {
+        var service = new SettingsService();
+        service.Draft = service.Draft with { FpsLock = true };
+        DataStore.SetInt(SettingsService.KeyGraphicsLevel, 5);
+        service.NotifyExternalChange();
+        Assert.True(service is { Applied: { GraphicsLevel: 5, FpsLock: false }, Draft.FpsLock: true });
+    }
+
+    [Fact]
+    public void TurningSoundOffLeavesTheMusicAndPauseSilencesBoth()
+    {
+        GameAudioController.SetGameSound(false);
+        RunSeconds(0.1f);
+        Assert.Equal((0f, 0f, 1f), (Mixer.Effects.Gain, GameAudioController.HonkGroup.Gain, Mixer.Music.Gain));
+        GameAudioController.SetPaused(true);
+        Assert.Equal(0f, Mixer.Music.Gain);
+    }
+
+    [Theory]
+    [InlineData("GeForce RTX 3060", 50, 16000, 5)]
+    [InlineData("llvmpipe", 46, 16000, 4)]
+    [InlineData("Adreno 640", 50, 6144, 4)]
+    [InlineData("Mali-G57 MC2", 50, 4096, 2)]
+    [InlineData("GeForce RTX 3060", 50, 0, 2)]
+    public void TheAutomaticLevelFollowsTheWeakestPart(string gpu, int shaderLevel, int ramMb, int expected)
+    {
+        var device = new AutoQualityHeuristics.DeviceInfo
+        {
+            GpuName = gpu,
+            ShaderLevel = shaderLevel,
+            RamMb = ramMb,
+            CpuCores = 8,
+            SupportsInstancing = true,
+            SupportsCompute = true,
+        };
+        Assert.Equal(expected, AutoQualityHeuristics.Recommend(device).RecommendedQualityIndex);
+    }
+}
