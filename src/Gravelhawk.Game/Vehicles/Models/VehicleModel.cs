@@ -40,6 +40,14 @@ public sealed class VehicleModel(VehicleBlueprint blueprint)
             .Concat(PartGroups.Select(group => group.Parts[0]))
             .OfType<ModelPart>();
 
+    /// <summary>Every alternative too.</summary>
+    public IEnumerable<ModelPart> AllParts =>
+        StockParts.Union(
+            new[] { BlowerEngine, TurboEngine, HoodBlower }
+                .Concat(PartGroups.SelectMany(group => group.Parts))
+                .OfType<ModelPart>()
+        );
+
     /// <summary>Round the stock vehicle, leaving out its wheels.</summary>
     public Bounds Bounds =>
         StockParts

@@ -16,7 +16,7 @@ internal sealed partial class Coach
         var (end, shape, arch) = rear
             ? (-Rear, HasSeparateBack ? new() : tub.Tail, arches[^1])
             : (Front, nose.Nose, arches[0]);
-        var x = (Half - (HasWings ? 0.1f : shape.Taper + 0.025f)) * share;
+        var x = (Half - (HasWings ? (rear ? 0.22f : 0.14f) : shape.Taper + 0.045f)) * share;
         var corner = end + proud - (HasWings ? 0.03f : shape.Bow) * share * share;
         var wrap =
             HasWings || share < 1f
@@ -132,9 +132,7 @@ internal sealed partial class Coach
     private void DrawStockBumper(bool rear)
     {
         var y = rear ? RearBumperHeight : BumperHeight;
-        var modern =
-            design.Brightwork == Brightwork.Body
-            || design.Lamps is HeadlampStyle.Slim or HeadlampStyle.Bracket or HeadlampStyle.Strip;
+        var modern = design.Brightwork == Brightwork.Body || IsModern;
         var height =
             blueprint.Type == VehicleType.Utility && !rear ? 0.32f
             : modern && !rear ? 0.24f
@@ -146,20 +144,25 @@ internal sealed partial class Coach
             return;
         }
         y -= MathF.Max(0f, height - 0.2f) / 2f;
+        var proud = modern || IsCar ? -0.02f : 0.02f;
         DrawBar(
             design.Brightwork == Brightwork.Black ? Plastic : Bright,
-            BumperLine(y, 0.025f, rear),
+            BumperLine(y, proud, rear),
             0.13f,
             height,
             0.04f
         );
-        var face = Face.At(shop, new(0f, y, rear ? Rear - 0.07f : Front + 0.07f), new(0f, rear ? 180f : 0f, 0f));
+        var face = Face.At(
+            shop,
+            new(0f, y, rear ? Rear - proud - 0.045f : Front + proud + 0.045f),
+            new(0f, rear ? 180f : 0f, 0f)
+        );
         if (modern && !rear)
         {
             face.Panel(Soot, 0f, 0f, design.Width * 0.42f, 0.12f, 0.022f, 0.04f);
             shop.With(Alloy)
                 .Beam(
-                    new(0f, y - 0.1f, Front + 0.06f),
+                    new(0f, y - 0.11f, Front + 0.02f),
                     new(0f, y - 0.19f, Front - 0.2f),
                     design.Width * 0.42f,
                     0.025f,

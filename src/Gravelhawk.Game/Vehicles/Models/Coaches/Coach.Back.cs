@@ -76,8 +76,6 @@ internal sealed partial class Coach
             DrawDeck();
         else
             DrawTail(tub);
-        if (design.Back == BackStyle.Trunk)
-            DrawStripes(tub, Rear + 0.02f, CabRear);
     }
 
     private void DrawBed()

@@ -8,7 +8,7 @@ namespace Gravelhawk.Game.Vehicles.Models.Coaches;
 // The shell below the windows: sides, doors, hood, face and wings.
 internal sealed partial class Coach
 {
-    private float BumperHeight => MathF.Min(Sill + 0.07f, blueprint.FrameHeight + 0.14f);
+    private float BumperHeight => MathF.Min(Sill + (IsCar ? 0.12f : 0.09f), blueprint.FrameHeight + 0.14f);
 
     private Brush? PaintAt(Vector3 point) =>
         BandLevels.Length > 0
@@ -18,6 +18,9 @@ internal sealed partial class Coach
             ? Accent
             : Paint;
 
+    private Brush TopPaintAt(float share) =>
+        design.TwoTone == TwoTone.Stripes && Hull.IsOnStripe(share) ? Accent : Paint;
+
     private void DrawTub()
     {
         List<Hatch> hatches = [Cabin];
@@ -26,7 +29,9 @@ internal sealed partial class Coach
         if (design.Back == BackStyle.Ute)
             hatches.Add(UteBed);
         tub.DrawWall(PaintAt);
-        tub.DrawTop(Paint, [.. hatches]);
+        tub.DrawTop((share, z) => hatches.Exists(hatch => hatch.Holds(share, z)) ? null : (Brush?)TopPaintAt(share));
+        if (design.Back == BackStyle.Trunk && Trunk.Front - Trunk.Rear > 0.2f)
+            tub.DrawSeam(Trunk);
         tub.DrawUnderside(WellInner);
         tub.DrawWell(Cabin, Floor, WellInner, Liner, Rubber);
         if (design.Back == BackStyle.Ute)
@@ -70,7 +75,7 @@ internal sealed partial class Coach
                 tub.DrawSeam(z, Sill);
             foreach (var z in edges.Skip(1))
             {
-                tub.SideFace.Mark(Soot, z + 0.15f, handle - 0.008f, 0.11f, 0.045f, 0.014f);
+                tub.SideFace.Mark(Soot, z + 0.15f, handle - 0.012f, 0.11f, 0.04f, 0.014f);
                 tub.SideFace.Panel(Trim, z + 0.15f, handle, 0.15f, 0.028f, 0.036f);
             }
             if (design.Wings == WingStyle.Flat)
@@ -98,7 +103,10 @@ internal sealed partial class Coach
         }
         var bottom = HasWings
             ? Sill + 0.14f
-            : MathF.Max(nose.BoxHeight(Front, BumperHeight + (IsCar ? 0.07f : 0.11f)), Belt - 0.75f);
+            : MathF.Max(
+                nose.BoxHeight(Front, BumperHeight + (IsCar ? 0.07f : 0.11f)),
+                Belt - (HasHood ? 0.75f : 0.95f)
+            );
         var top = nose.Top - nose.Shoulder * 0.8f - (HasHood ? 0.015f : 0.12f);
         var half = nose.HalfWidth - design.Corner * 0.35f - 0.02f;
         var fascia = new Fascia(shop, nose.NoseFace, half, bottom, top, Bright, design.Lamps);
@@ -124,19 +132,31 @@ internal sealed partial class Coach
     private void DrawPodLamps()
     {
         var wing = arches[0];
+        var radius = HasWings ? blueprint.WheelRadius * 0.25f : 0.085f;
         var at = HasWings
             ? new Vector3(
-                float.Lerp(nose.HalfWidth, Half, 0.42f),
-                wing.Top + (design.Wings == WingStyle.Flat ? 0.14f : 0.02f),
+                float.Lerp(nose.HalfWidth, Half, 0.45f),
+                wing.Top + radius * (design.Wings == WingStyle.Flat ? 1.4f : 0.1f),
                 wing.Z + wing.Radius * 0.8f
             )
-            : nose.OnTop(Half * 0.68f, Front - 0.3f, 0.035f);
-        Lighting.PodHeadlights(
-            shop,
-            at,
-            HasWings ? 0.1f : 0.085f,
-            design.Brightwork == Brightwork.Chrome ? Chrome : Paint
-        );
+            : nose.OnTop(Half * 0.7f, Front - 0.12f, 0.02f);
+        Lighting.PodHeadlights(shop, at, radius, design.Brightwork == Brightwork.Chrome && HasWings ? Chrome : Paint);
+        if (HasWings)
+            return;
+        // A fairing sweeps each lamp back into the wing.
+        var root = nose.OnTop(Half * 0.7f, Front - 0.95f, -0.05f);
+        shop.Mirrored(() =>
+        {
+            using (shop.Mesh.Placed(Vector3.Right * at.X))
+                Forms.Pod(
+                    shop,
+                    Paint,
+                    2f,
+                    new(at.Z, at.Y, radius * 1.1f, radius * 1.1f),
+                    new(at.Z - 0.3f, float.Lerp(at.Y, root.Y, 0.55f), radius * 1.35f, radius * 1.1f),
+                    new(root.Z, root.Y, radius, radius * 0.45f)
+                );
+        });
     }
 
     private void DrawLouvres()
@@ -169,7 +189,7 @@ internal sealed partial class Coach
                 {
                     if (design.Has(CoachExtra.Scoop))
                         DrawScoop(middle, 0.5f, 0.07f);
-                    else if (design.TwoTone != TwoTone.Stripes)
+                    else if (design.TwoTone != TwoTone.Stripes && design.NoseDrop < 0.15f)
                         shop.Mirrored(() =>
                             top.Panel(Paint, nose.HalfWidth * 0.36f, middle, 0.1f, length * 0.86f, 0.012f, 0.04f)
                         );
@@ -219,12 +239,8 @@ internal sealed partial class Coach
                 name,
                 () =>
                 {
-                    nose.DrawTop((share, z) => Hood.Holds(share, z) ? Paint : null);
-                    var edge = nose.HalfWidth * Hull.Narrow;
-                    shop.Mirrored(() => top.Mark(Soot, edge, middle, 0.011f, length, 0.002f));
-                    top.Mark(Soot, 0f, Hood.Rear, edge * 2f, 0.012f, 0.003f);
-                    top.Mark(Soot, 0f, Hood.Front, edge * 2f, 0.012f, 0.003f);
-                    DrawStripes(nose, Hood.Rear, Hood.Front);
+                    nose.DrawTop((share, z) => Hood.Holds(share, z) ? TopPaintAt(share) : null);
+                    nose.DrawSeam(Hood);
                     decorate();
                 }
             );
@@ -244,12 +260,6 @@ internal sealed partial class Coach
                 nose.OnTop(across / 2f - 0.02f, at, rise * 0.75f),
                 nose.OnTop(across / 2f - 0.07f, at, rise)
             );
-    }
-
-    private void DrawStripes(Hull hull, float rear, float front)
-    {
-        if (design.TwoTone == TwoTone.Stripes && front > rear)
-            shop.Mirrored(() => hull.TopFace.Mark(Accent, 0.17f, (rear + front) / 2f, 0.24f, front - rear, 0.005f));
     }
 
     /// <summary>The right-hand wing over a wheel, reaching in to the given x.</summary>

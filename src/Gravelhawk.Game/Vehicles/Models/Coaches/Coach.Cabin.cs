@@ -76,7 +76,7 @@ internal sealed partial class Coach
             : IsBlackedOut(point) ? Black
             : Paint
         );
-        house.DrawTop(roof);
+        house.DrawTop((share, _) => roof == Paint ? TopPaintAt(share) : roof);
         if (!shop.With(Liner).Coarse)
             using (house.Inside())
             {
@@ -84,15 +84,11 @@ internal sealed partial class Coach
                 house.DrawTop(Cloth);
             }
         DrawSeals();
-        if (!canvas)
-            DrawStripes(house, CabRear + 0.05f, Cowl - 0.05f);
     }
 
     // A modern body hides its middle pillars, so that the side glass reads as one band.
     private bool IsBlackedOut(Vector3 point) =>
-        design.Lamps is HeadlampStyle.Slim or HeadlampStyle.Bracket or HeadlampStyle.Strip
-        && point.Y > WindowSill
-        && pillars[1..^1].Any(z => MathF.Abs(z - point.Z) < PillarHalf);
+        IsModern && point.Y > WindowSill && pillars[1..^1].Any(z => MathF.Abs(z - point.Z) < PillarHalf);
 
     private IEnumerable<(float Rear, float Front)> SideWindows =>
         Enumerable
@@ -129,7 +125,7 @@ internal sealed partial class Coach
             house.NoseFace.Panel(Paint, 0f, y, 0.05f, height, 0.012f);
 
         void Seal(Face face, float x, float width) =>
-            face.Frame(seal, x, y, width + 0.03f, height, 0.028f, 0.006f, 0.05f);
+            face.Frame(seal, x, y, width + 0.03f, height, 0.028f, 0.009f, 0.05f);
     }
 
     private void DrawOpenTop()

@@ -55,6 +55,8 @@ internal sealed partial class Coach
     private bool IsCar => design.Back is BackStyle.Trunk or BackStyle.Ute;
     private bool IsRoadster => IsCar && design.Top == TopStyle.Open;
 
+    private bool IsModern => design.Lamps is HeadlampStyle.Slim or HeadlampStyle.Bracket or HeadlampStyle.Strip;
+
     private Brush Bright =>
         design.Brightwork switch
         {
@@ -66,6 +68,7 @@ internal sealed partial class Coach
 
     private Hatch Cabin => new(CabRear + 0.16f, Cowl - (HasHood ? 0.18f : design.Corner + 0.02f), Hull.Wide);
     private Hatch Hood => new(Cowl + 0.12f, Front - MathF.Max(design.Corner, 0.14f), Hull.Narrow);
+    private Hatch Trunk => new(Rear + tub.Tail.Corner, CabRear - 0.06f, Hull.Narrow);
     private Hatch UteBed => new(Rear + 0.2f, CabRear - 0.06f, Hull.Wide);
 
     /// <summary>The heights between which a band of the secondary colour runs.</summary>
@@ -179,13 +182,7 @@ internal sealed partial class Coach
             HasHood ? 0.07f : MathF.Max(0.07f, design.Corner * 0.8f),
             IsCar ? 0.14f : 0.11f
         );
-        var frontReach = pillars
-            .Select(z => Cowl - z)
-            .FirstOrDefault(reach => reach > design.Rake + rounding + bow + 0.3f, Cowl - CabRear);
-        var rearReach = Enumerable
-            .Reverse(pillars)
-            .Select(z => z - CabRear)
-            .FirstOrDefault(reach => reach > design.BackRake + rounding + 0.26f, Cowl - CabRear);
+        var (frontReach, rearReach) = GlasshouseReaches(design.Rake + rounding + bow, design.BackRake + rounding);
         return new(shop)
         {
             HalfWidth = tub.HalfWidth - tub.TopInset + 0.004f,
@@ -203,8 +200,8 @@ internal sealed partial class Coach
                 Bow = bow,
                 Lean = design.Rake,
                 Reach = frontReach,
-                Drop = design.Rake * 0.07f,
-                Run = 1.1f,
+                Drop = MathF.Min(0.04f, design.Rake * 0.07f),
+                Run = frontReach,
             },
             Tail = new()
             {
@@ -212,12 +209,27 @@ internal sealed partial class Coach
                 Bow = IsCar ? 0.06f : 0f,
                 Lean = design.BackRake,
                 Reach = rearReach,
-                Drop = design.BackRake * 0.13f,
-                Run = MathF.Min(1.5f, Cowl - CabRear),
+                Drop = MathF.Min(0.1f, design.BackRake * 0.09f),
+                Run = MathF.Min(rearReach + 0.4f, Cowl - CabRear),
             },
             Cuts = [.. pillars.SelectMany(z => new[] { z - PillarHalf, z + PillarHalf })],
             Levels = [Belt + 0.035f, MathF.Min(design.Roof - rounding - 0.02f, Belt + 0.72f)],
         };
+    }
+
+    /// <summary>
+    /// How much of the glasshouse leans with each end: up to the first pillar that leaves some roof. Where the two would
+    /// overlap, the whole of it leans with both.
+    /// </summary>
+    private (float Front, float Rear) GlasshouseReaches(float frontSetback, float rearSetback)
+    {
+        var length = Cowl - CabRear;
+        var front = pillars.Select(z => Cowl - z).FirstOrDefault(reach => reach > frontSetback + 0.34f, length);
+        var rear = Enumerable
+            .Reverse(pillars)
+            .Select(z => z - CabRear)
+            .FirstOrDefault(reach => reach > rearSetback + 0.34f, length);
+        return front + rear > length + 0.01f ? (length, length) : (front, rear);
     }
 
     private void DrawChassis()

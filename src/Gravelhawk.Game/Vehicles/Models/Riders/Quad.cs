@@ -103,14 +103,14 @@ internal sealed class Quad(Workshop shop)
         var y = Low + 0.08f;
         return
         [
-            new(front + 0.1f, FrontDeck - 0.14f),
+            new(front + 0.03f, FrontDeck - 0.25f),
             new(front, y - 0.03f),
             new(rear, y - 0.03f),
-            new(rear - 0.1f, RearDeck - 0.14f),
-            new(rear - 0.06f, RearDeck - 0.14f),
+            new(rear - 0.03f, RearDeck - 0.26f),
+            new(rear + 0.01f, RearDeck - 0.26f),
             new(rear + 0.04f, y),
             new(front - 0.04f, y),
-            new(front + 0.06f, FrontDeck - 0.14f),
+            new(front - 0.01f, FrontDeck - 0.25f),
         ];
     }
 

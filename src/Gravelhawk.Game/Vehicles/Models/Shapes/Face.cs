@@ -86,7 +86,7 @@ internal sealed class Face(Workshop shop, Func<Vector3, Vector3> map, bool flips
             mesh.Coarse ? 1 : 2,
             new(x, y)
         );
-        var outer = Outline.Subdivided(rounded, MathF.Abs(x) + width / 2f > flat + 0.04f ? 0.09f : 0.4f);
+        var outer = Outline.Subdivided(rounded, MathF.Abs(x) + width / 2f > flat + 0.04f ? 0.09f : 0.3f);
         using (mesh.Warped(map, flips))
             mesh.Sheet(
                 lift < 0.01f

@@ -35,10 +35,13 @@ internal sealed class Fascia(
     float halfWidth,
     float bottom,
     float top,
-    Brush bright,
+    Brush trim,
     HeadlampStyle lamps
 )
 {
+    // Black bars would be lost against the dark behind them.
+    private readonly Brush bright = trim == Black ? Iron : trim;
+
     private float Height => top - bottom;
     private float Middle => (top + bottom) / 2f;
     private float RoundRadius => MathF.Min(0.105f, MathF.Min(Height * 0.42f, halfWidth * 0.22f));
@@ -98,14 +101,12 @@ internal sealed class Fascia(
                     face.Panel(bright, 0f, y + bar, width - 0.03f, 0.04f, 0.028f);
                 break;
         }
-        face.Panel(
-            Amber,
+        face.Dome(
+            Chrome,
             0f,
             y + (style is GrilleStyle.Tall or GrilleStyle.Shield ? height / 2f - 0.02f : 0f),
-            0.1f,
-            0.042f,
-            0.046f,
-            0.02f
+            0.036f,
+            0.05f
         );
     }
 

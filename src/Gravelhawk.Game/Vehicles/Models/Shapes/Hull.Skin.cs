@@ -7,14 +7,32 @@ namespace Gravelhawk.Game.Vehicles.Models.Shapes;
 internal sealed partial class Hull
 {
     public const float Wide = 0.92f;
-    public const float Narrow = 0.74f;
+    public const float Narrow = 0.8f;
 
-    private static readonly float[] Shares = [-1f, -Wide, -Narrow, -0.36f, 0f, 0.36f, Narrow, Wide, 1f];
+    /// <summary>The shares of the half width between which a racing stripe runs.</summary>
+    private const float StripeInner = 0.06f;
+    private const float StripeOuter = 0.38f;
+
+    private static readonly float[] Shares =
+    [
+        -1f,
+        -Wide,
+        -Narrow,
+        -StripeOuter,
+        -StripeInner,
+        StripeInner,
+        StripeOuter,
+        Narrow,
+        Wide,
+        1f,
+    ];
 
     /// <summary>The right half of the outline as (x, z), from the front corner to the rear one.</summary>
     private Vector2[] Plan => field ??= MeasurePlan();
 
     private float[] Rows => field ??= MeasureRows();
+
+    public static bool IsOnStripe(float share) => MathF.Abs(share) is > StripeInner and < StripeOuter;
 
     /// <param name="brushAt">The brush at a point of the box, or none for a hole.</param>
     public void DrawWall(Func<Vector3, Brush?> brushAt)
@@ -165,6 +183,30 @@ internal sealed partial class Hull
             shop.Mesh.Sheet([.. Rows.Select(y => new[] { At(y, -0.005f), At(y, 0.005f) })], Vector3.Right);
 
         Vector3 At(float y, float aside) => OnSide(z + aside, MathF.Max(y, lowest), 0.002f) + Vector3.Up * 0.002f;
+    }
+
+    /// <summary>The shut line round a lid in the top.</summary>
+    public void DrawSeam(Hatch lid)
+    {
+        if (shop.With(Soot).Coarse)
+            return;
+        var edges = Plan.Where(edge => edge.Y > lid.Rear - 1e-3f && edge.Y < lid.Front + 1e-3f).ToList();
+        shop.Mirrored(() => Line(edges.Select(edge => new Vector2(edge.X * lid.Share, edge.Y)), Vector2.UnitX));
+        foreach (var edge in (Vector2[])[edges[0], edges[^1]])
+            Line(
+                Shares
+                    .Where(share => MathF.Abs(share) <= lid.Share)
+                    .Select(share => new Vector2(edge.X * share, edge.Y)),
+                Vector2.UnitY
+            );
+
+        void Line(IEnumerable<Vector2> points, Vector2 across) =>
+            shop.Mesh.Sheet(
+                [.. points.Select(point => new[] { Lifted(point - across * 0.005f), Lifted(point + across * 0.005f) })],
+                Vector3.Up
+            );
+
+        Vector3 Lifted(Vector2 point) => OnTop(point.X, point.Y, 0.003f);
     }
 
     /// <summary>A lip round every arch of the right side.</summary>

@@ -161,7 +161,7 @@ internal sealed partial class TubeChassis(Workshop shop)
     private void DrawEnds()
     {
         var rail = blueprint.FrameWidth / 2f;
-        Vector3 snout = new(Half * design.Nose * 0.9f, Belt - design.NoseDrop - 0.06f, Front - 0.04f),
+        Vector3 snout = new(Half * design.Nose - 0.13f, Belt - design.NoseDrop - 0.1f, Front - 0.16f),
             tail = new(Half * 0.72f, Belt - 0.04f, Rear + 0.04f);
         if (design.Style != TubeStyle.Utility)
             Fittings.Pair(
@@ -180,9 +180,11 @@ internal sealed partial class TubeChassis(Workshop shop)
         if (IsMoulded)
             return;
         Fittings.Hoop(shop, Cage, Pipe, new(Half - 0.03f, Belt, Hoop), tail);
-        Fittings.Hoop(shop, Cage, Pipe, new(Half - 0.04f, Belt - 0.04f, Cowl), snout);
+        Vector3 scuttle = new(Half - (design.Style == TubeStyle.Bouncer ? 0.04f : 0.12f), Belt - 0.04f, Cowl);
+        snout.X = MathF.Max(snout.X, design.Style == TubeStyle.Bouncer ? 0.3f : 0.1f);
+        Fittings.Hoop(shop, Cage, Pipe, scuttle, snout);
         Fittings.Pair(shop, Cage, Pipe, snout, new(rail, Floor, Front - 0.12f));
-        Lattice(new(Half - 0.04f, Belt - 0.04f, Cowl), snout, new(rail, Floor, Cowl), new(rail, Floor, Front - 0.12f));
+        Lattice(scuttle, snout, new(rail, Floor, Cowl), new(rail, Floor, Front - 0.12f));
         Lattice(new(Half - 0.03f, Belt, Hoop), tail, new(rail, Floor, Hoop), new(rail, Floor, Rear + 0.14f));
         if (design.Style != TubeStyle.Bouncer)
             return;

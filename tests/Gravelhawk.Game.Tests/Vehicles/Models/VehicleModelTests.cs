@@ -1,0 +1,100 @@
+using Gravelhawk.Game.Vehicles.Models;
+
+namespace Gravelhawk.Game.Tests.Vehicles.Models;
+
+public sealed class VehicleModelTests
+{
+    public static TheoryData<string> Ids => [.. VehicleBlueprints.Ids];
+
+    [Fact]
+    public void EveryCatalogueIdHasABlueprintWithANameOfItsOwn()
+    {
+        var finds = FieldFindId.Constants.AllIds.Select(id => id.Value!).ToList();
+        string[] wanted = [.. CarId.Constants.AllIds.Select(id => id.Value!), .. finds, "TrailerTowing"];
+
+        Assert.Equal(wanted.Order(), VehicleBlueprints.Ids.Order());
+        Assert.Equal(
+            finds.Order(),
+            VehicleBlueprints.All.Where(blueprint => blueprint.IsFieldFind).Select(blueprint => blueprint.Id).Order()
+        );
+        Assert.Distinct(VehicleBlueprints.All.Select(blueprint => blueprint.Name));
+    }
+
+    [Theory]
+    [MemberData(nameof(Ids))]
+    public void TheModelIsSoundAndWithinItsBudget(string id)
+    {
+        var blueprint = VehicleBlueprints.Get(id);
+        var model = VehicleModel.Of(blueprint);
+
+        foreach (var piece in model.AllParts.SelectMany(part => part.Pieces))
+        {
+            Assert.True(
+                piece.Mesh.Positions.All(point => point.AllFinite && point.Length() < 9f),
+                $"{piece.Mesh} has a stray point"
+            );
+            Assert.True(
+                piece.Mesh.Normals.All(normal => MathF.Abs(normal.Length() - 1f) < 0.01f),
+                $"{piece.Mesh} has a bad normal"
+            );
+        }
+        Assert.NotEmpty(model.Body.Colliders);
+        Assert.Equal(
+            blueprint.Family is not (VehicleFamily.Trailer or VehicleFamily.Drone),
+            model.Anchors(AnchorKind.Hand).Count() == 2
+        );
+        Assert.Equal(blueprint.Family == VehicleFamily.Trailer, model.Anchor(AnchorKind.Coupler) is not null);
+        Assert.Distinct(model.PartGroups.Select(group => group.Name));
+        Assert.InRange(model.StockParts.Sum(part => part.TriangleCount), 300, 16_000);
+    }
+
+    [Theory]
+    [InlineData("C10")]
+    [InlineData("Gladiator")]
+    [InlineData("Crawler5")]
+    [InlineData("Bike1")]
+    [InlineData("Boat3")]
+    public void TheDistantModelIsLighterAndKeepsThePaintAtlas(string id)
+    {
+        var model = VehicleModel.Of(VehicleBlueprints.Get(id));
+
+        Assert.True(
+            model.Distant.StockParts.Sum(part => part.TriangleCount)
+                < model.StockParts.Sum(part => part.TriangleCount) * 0.8f
+        );
+        Assert.Equal(PaintUvs(model), PaintUvs(model.Distant));
+        Assert.All(PaintUvs(model), uv => Assert.True(new Rect(0f, 0f, 1f, 1f).Contains(uv)));
+    }
+
+    [Theory]
+    [InlineData(WheelFamily.Truck, 27, 16)]
+    [InlineData(WheelFamily.Atv, 4, 12)]
+    [InlineData(WheelFamily.Bike, 3, 3)]
+    public void EveryRimAndTyreIsDistinctAndTyresRollOnTheirRadius(WheelFamily family, int rims, int tires)
+    {
+        var rimMeshes = Enumerable.Range(0, rims).Select(i => WheelMeshes.Rim(family, i)).ToList();
+        var tireMeshes = Enumerable.Range(0, tires).Select(i => WheelMeshes.Tire(family, i)).ToList();
+
+        Assert.Distinct(
+            rimMeshes.Concat(tireMeshes).Select(mesh => mesh.Positions.Sum(point => (double)point.Length()))
+        );
+        Assert.All(
+            tireMeshes,
+            tire =>
+                Assert.Equal(WheelMeshes.Radius, tire.Positions.Max(point => (point with { X = 0f }).Length()), 0.003f)
+        );
+    }
+
+    private static List<Vector2> PaintUvs(VehicleModel model) =>
+        [
+            .. model
+                .AllParts.SelectMany(part => part.Pieces)
+                .SelectMany(piece =>
+                    piece
+                        .Mesh.SubMeshes.Where(
+                            (_, slot) => piece.Finishes[slot] is Finish.Paint or Finish.SecondaryPaint
+                        )
+                        .SelectMany(corners => corners.Select(corner => piece.Mesh.Uvs[corner]))
+                ),
+        ];
+}
