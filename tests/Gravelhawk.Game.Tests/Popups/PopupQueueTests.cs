@@ -7,12 +7,13 @@ namespace Gravelhawk.Game.Tests.Popups;
 
 public sealed class PopupQueueTests : AnalyticsTest
 {
-    private readonly PopupsModule module = PopupsModule.Instance;
+    private readonly PopupsModule module;
     private readonly FakeMenu menu = new();
     private readonly List<string> shown = [];
 
     public PopupQueueTests()
     {
+        module = PopupsModule.Instance;
         DataStore.AppLaunchNumber = 2;
         PopupHostRegistry.Active = menu;
         PopupsMenuEventsRegistry.Active = menu;

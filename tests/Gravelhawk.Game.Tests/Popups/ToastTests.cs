@@ -4,7 +4,7 @@ namespace Gravelhawk.Game.Tests.Popups;
 
 public sealed class ToastTests : EngineTest
 {
-    private readonly NotificationsModule toasts = NotificationsModule.Instance;
+    private static NotificationsModule Toasts => NotificationsModule.Instance;
 
     public ToastTests() => NotificationViewManager.Create();
 
@@ -13,9 +13,9 @@ public sealed class ToastTests : EngineTest
     [Fact]
     public void Toasts_take_turns_and_one_without_a_view_does_not_stop_the_queue()
     {
-        toasts.ShowNotification(new AchievementNotificationModel("Flip", "+5"));
-        toasts.ShowNotification(new Unknown());
-        toasts.ShowNotification(new CrateNotificationModel(PickupableType.SmallCrate, Xp: 5));
+        Toasts.ShowNotification(new AchievementNotificationModel("Flip", "+5"));
+        Toasts.ShowNotification(new Unknown());
+        Toasts.ShowNotification(new CrateNotificationModel(PickupableType.SmallCrate, Xp: 5));
 
         RunSeconds(2.9f);
         Assert.Equal("AchievementToast", OnScreen);
@@ -29,13 +29,13 @@ public sealed class ToastTests : EngineTest
     [Fact]
     public void A_reset_drops_everything_and_the_next_toast_gets_its_full_time()
     {
-        toasts.ShowNotification(new DefaultNotificationModel("a"));
-        toasts.ShowNotification(new AchievementNotificationModel("b", ""));
+        Toasts.ShowNotification(new DefaultNotificationModel("a"));
+        Toasts.ShowNotification(new AchievementNotificationModel("b", ""));
         RunSeconds(2f);
-        toasts.ForceReset();
+        Toasts.ForceReset();
         Assert.Equal("", OnScreen);
 
-        toasts.ShowNotification(new DefaultNotificationModel("c"));
+        Toasts.ShowNotification(new DefaultNotificationModel("c"));
         RunSeconds(2.9f);
         Assert.Equal("DefaultToast", OnScreen);
         RunSeconds(0.2f);

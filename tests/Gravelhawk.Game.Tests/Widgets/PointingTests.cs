@@ -11,10 +11,11 @@ public sealed class PointingTests : EngineTest
 {
     private static readonly PlacementId Play = PlacementId.Constants.Play;
 
-    private readonly Button button = Ui.Button().Size(60f).At(Anchor.BottomRight, 4f, 4f).Placement(Play);
+    private readonly Button button;
 
     public PointingTests()
     {
+        button = Ui.Button().Size(60f).At(Anchor.BottomRight, 4f, 4f).Placement(Play);
         Ui.Canvas("Menu", CanvasOrder.Screens, button);
         RunFrames();
     }
