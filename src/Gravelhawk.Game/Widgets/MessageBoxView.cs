@@ -46,7 +46,6 @@ public sealed class MessageBoxView : Widget
             .Hidden();
         simpleBox = Panel("SimpleMessageBox", simpleText)
             .Pad(24f, 14f)
-            .Margin(0f, Theme.ScreenMargin)
             .Border(Theme.Accent.WithAlpha(0.6f))
             .ClickThrough()
             .Hidden();
@@ -121,7 +120,8 @@ public sealed class MessageBoxView : Widget
             SimpleMessageAnchor.Bottom => Anchor.Bottom,
             _ => Anchor.Center,
         };
-        simpleBox.Anchors = new(anchor, anchor, anchor, message.simpleAnchoredOffset);
+        var offTheEdge = (Anchor.Center - anchor) * (2f * Theme.ScreenMargin);
+        simpleBox.Anchors = new(anchor, anchor, anchor, offTheEdge + message.simpleAnchoredOffset);
         simpleText.MaxWidth(message.useSimpleMaxTextWidth ? message.simpleMaxTextWidth : WidestSimpleText);
     }
 }

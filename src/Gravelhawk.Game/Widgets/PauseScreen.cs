@@ -20,6 +20,8 @@ public sealed partial class PauseScreen : Component
 
     private static PauseScreen? instance;
 
+    private bool holdsGame;
+
     /// <summary>Made, hidden, on first use.</summary>
     public static PauseScreen Instance =>
         instance = instance.OrNull() ?? AssetRegistry.Instantiate(TemplatePath).Require<PauseScreen>();
@@ -33,7 +35,7 @@ public sealed partial class PauseScreen : Component
     public void ShowUp()
     {
         NotificationsModule.Instance.ForceReset();
-        Owner.Active = true;
+        Owner.Active = holdsGame = true;
         UpdateButtons();
         GameAudioController.SetPaused(true);
         if (!RoomClient.InRoom)
@@ -103,7 +105,7 @@ public sealed partial class PauseScreen : Component
     // The scene can also end from outside, as when the room closes.
     protected override void OnDestroy()
     {
-        if (Owner.Active)
+        if (holdsGame)
             Resume();
     }
 
@@ -137,7 +139,7 @@ public sealed partial class PauseScreen : Component
     private void Hide()
     {
         Resume();
-        Owner.Active = false;
+        Owner.Active = holdsGame = false;
     }
 
     private void Leave()

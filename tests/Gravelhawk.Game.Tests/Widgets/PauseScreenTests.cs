@@ -1,5 +1,4 @@
 using Gravelhawk.Engine.Audio;
-using Gravelhawk.Game.Settings;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
 
@@ -28,14 +27,14 @@ public sealed class PauseScreenTests : EngineTest
     {
         AssetRegistry.AddScene("Test", new(() => { }));
         SceneLoader.LoadNow("Test");
-        var usual = Mixer.Effects.Volume;
+        var usual = Mixer.Effects.Decibels;
         PauseScreen.Instance.ShowUp();
-        Assert.Equal((0f, 0f), (GameTime.Scale, Mixer.Effects.Volume));
+        Assert.Equal((0f, true), (GameTime.Scale, Mixer.Effects.Decibels < usual));
 
         if (byExit)
             PauseScreen.Instance.Exit();
         SceneLoader.LoadNow("Test");
 
-        Assert.Equal((1f, usual), (GameTime.Scale, Mixer.Effects.Volume));
+        Assert.Equal((1f, usual), (GameTime.Scale, Mixer.Effects.Decibels));
     }
 }

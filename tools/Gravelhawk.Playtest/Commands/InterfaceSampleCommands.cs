@@ -35,11 +35,10 @@ internal static class InterfaceSampleCommands
         ["achievement"] = () => Toast(new AchievementNotificationModel("Land a backflip", "+500 XP")),
         ["crate"] = () => Toast(new CrateNotificationModel(PickupableType.LargeCrate, 250, 1000, 5, Multiplier: 2)),
         ["pointers"] = Pointers,
-        ["windows"] = () =>
-            new SceneObject("Menu").Add(
-                new MenuScreensBootstrapper { Templates = ["MenuScreens/StatsPanel", "MenuScreens/FramerateWarning"] }
-            ),
-        ["slow"] = () => FramerateWarningController.Instance?.Show(),
+        ["slow"] = Window<FramerateWarningController>,
+        ["parts"] = Window<FieldFindBoxController>,
+        ["member"] = Window<BecomeMemberWindowController>,
+        ["login"] = Window<FacebookLoginWarningController>,
         ["console"] = () => DeveloperConsoleModule.Instance.Activate(),
     };
 
@@ -48,6 +47,14 @@ internal static class InterfaceSampleCommands
     {
         Samples[name]();
         Session.RunFrames(2);
+    }
+
+    private static void Window<T>()
+        where T : MenuWindow<T>, new()
+    {
+        if (MenuScreensBootstrapper.Instance is null)
+            new SceneObject("Menu").Add<MenuScreensBootstrapper>();
+        MenuScreenLocator.Get<T>()?.Show();
     }
 
     private static void Toast(INotificationModel model)
