@@ -12,6 +12,15 @@ public sealed class Canvas : Widget
         Owner.JoinScene();
     }
 
+    /// <summary>Puts the canvas on top of the others of its order.</summary>
+    public void BringToFront()
+    {
+        if (!IsRunning)
+            return;
+        UiRoot.Unregister(this);
+        UiRoot.Register(this);
+    }
+
     protected override void OnEnable() => UiRoot.Register(this);
 
     protected override void OnDisable() => UiRoot.Unregister(this);

@@ -29,7 +29,7 @@ public sealed class DeveloperConsole : MonoSingletonPersistent<DeveloperConsole>
             .Docked(Anchor.Bottom, 8f);
 
     internal static void Build(SceneObject root) =>
-        Canvas("Canvas", CanvasOrder.Floating, root.Add<DeveloperConsole>().panel).Under(root);
+        Canvas("Canvas", CanvasOrder.Messages - 1, root.Add<DeveloperConsole>().panel).Under(root);
 
     protected override void OnEnable()
     {

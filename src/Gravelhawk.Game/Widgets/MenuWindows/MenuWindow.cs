@@ -12,7 +12,11 @@ public abstract class MenuWindow<TSelf> : MenuScreenController<TSelf>
     public bool IsVisible => window.Visible;
     public override MenuScreenSortOrder SortOrder => MenuScreenSortOrder.Popup;
 
-    public void Show() => window.Visible = true;
+    public void Show()
+    {
+        window.Visible = true;
+        window.Owner.GetInParents<Canvas>()?.BringToFront();
+    }
 
     public void Hide() => window.Visible = false;
 
