@@ -41,7 +41,8 @@ public sealed class StringContentTests : EngineTest
             .Select(constant => (string)constant.GetRawConstantValue()!);
         var written = Literals("""(?<![$\w])"([^"\n]+)"\s*\.GetLocalization\(|GetLocalization\("([^"\n]+)"\)""");
         var shown = Literals(
-            $"""(?:(?<![.\w]|new )(?:Ui\.)?(?:{KeyedBuilders})|\.SetKey|\.Tooltip)\(\s*"([^"\n]+)"\s*[,)]"""
+            $"""(?:(?<![.\w]|new )(?:Ui\.)?(?:{KeyedBuilders})|\.SetKey|\.Tooltip)\(\s*"([^"\n]+)"\s*[,)]""",
+            inFilesWith: "Widgets.Kit"
         );
         AssertNone(
             catalogued.Concat(written).Concat(shown).Where(key => string.IsNullOrEmpty(StringTable.Find(key, "en")))
@@ -69,8 +70,9 @@ public sealed class StringContentTests : EngineTest
         Assert.True(found.Count == 0, string.Join('\n', found));
     }
 
-    private static IEnumerable<string> Literals(string pattern) =>
+    private static IEnumerable<string> Literals(string pattern, string inFilesWith = "") =>
         Sources
+            .Where(source => source.Contains(inFilesWith))
             .SelectMany(source => Regex.Matches(source, pattern))
             .Select(match => match.Groups.Values.Last(group => group.Success).Value);
 

@@ -13,11 +13,11 @@ public static class RewardArt
     // Where each further stack of a pile stands, and how many coins it has.
     private static readonly (float X, float Y, int Coins)[] CoinStacks =
     [
-        (12f, 17.5f, 4),
-        (7.4f, 19.6f, 2),
+        (12f, 17.5f, 7),
+        (7.4f, 19.6f, 3),
         (16.6f, 19.8f, 3),
-        (8.2f, 15.4f, 5),
-        (15.6f, 14.8f, 7),
+        (7.6f, 15.4f, 6),
+        (16f, 14.8f, 8),
         (19.4f, 17.4f, 4),
         (4.6f, 17.2f, 4),
     ];
