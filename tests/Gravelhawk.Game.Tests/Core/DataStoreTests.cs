@@ -109,7 +109,6 @@ public sealed class DataStoreTests : EngineTest
     [Fact]
     public void ALostRegistryIsRebuiltFromKeysWhoseKindIsKnownAndAgrees()
     {
-        UsedKeysValidatorRegistry.Active = NativeKeyValidationService.Instance;
         foreach (var key in "Opened JobDest_3 Vehicle_Unlocked".Split())
             Preferences.SetInt(key, 1);
         foreach (var key in "Route7 Route7RecordKeeper total_spent_gold stranger".Split())

@@ -20,6 +20,7 @@ public static partial class DataStore
     public const string FtueGripUpgradedKey = "FtueGripUpgraded";
     public const string FtueEngineUpgradedKey = "FtueEngineUpgraded";
     public const string FoundFieldFindKey = "FoundFieldFind";
+    public const string ReceivedFieldFindKey = "ReceivedFieldFind{0}";
     public const string MigratedVehiclesCacheKey = "MigratedVehiclesCache";
     public const string UnlockGroupTooltipsKey = "UnlockGroupTooltips";
     public const string UnlockHintsKey = "UnlockHints";
