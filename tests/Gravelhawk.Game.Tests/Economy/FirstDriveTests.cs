@@ -19,7 +19,9 @@ public sealed class FirstDriveTests : DrivingTest
             NotificationsModule.Instance.NotifyFinished();
         };
         Start();
-        new SceneObject("Loader").Add(new VehicleLoader { debugCar = Vehicle.Owner }).Load();
+        new SceneObject("Loader")
+            .Add(new VehicleLoader { debugCar = Vehicle.Owner, SpawnPoints = [Vehicle.Transform] })
+            .Load();
         new SceneObject("Achievements").Add<AchievementsController>();
 
         DriveUntil(() => toasts.Count == 2, limit: 90f, Key.W);

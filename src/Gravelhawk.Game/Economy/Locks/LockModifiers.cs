@@ -23,18 +23,10 @@ public static class LockModifiers
     {
         UnlockablesHandler.Init();
         var (feature, hint) = UnlockablesHandlerConfig.Instance.RequireConfig().Placements[placement];
-        var cover = Stack(Requirement(feature))
+        var cover = new Cover(placement) { IgnoresPointer = browseable }
             .Named("Lock")
             .Stretched()
-            .Set(it => it.IgnoresPointer = browseable)
-            .On(
-                PointerAction.Click,
-                click =>
-                {
-                    click.Stop();
-                    PlacementsRegistry.Instance.ClickPlacement(placement);
-                }
-            );
+            .Containing(Requirement(feature));
         return button
             .Containing(cover, HintView.Create(hint).Widget)
             .With(new UnlockableView(lockers: [cover.Owner], unlockers: []))
@@ -54,4 +46,15 @@ public static class LockModifiers
             .Border(Theme.Accent.WithAlpha(0.6f))
             .Rounded()
             .At(Anchor.Top, 0f, -10f);
+
+    // A control, because nothing else hears the pointer inside a disabled button.
+    private sealed class Cover(PlacementId placement) : Control
+    {
+        public override void OnPointer(PointerEvent pointer)
+        {
+            if (pointer.Action == PointerAction.Click)
+                PlacementsRegistry.Instance.ClickPlacement(placement);
+            base.OnPointer(pointer);
+        }
+    }
 }
