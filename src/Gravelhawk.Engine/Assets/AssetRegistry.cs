@@ -23,7 +23,7 @@ public static class AssetRegistry
         where T : class
     {
         if (!Entries.ContainsKey(path) && ContentFiles.Exists(path))
-            Add(path, () => ContentFiles.Read<T>(path));
+            AddFile<T>(path);
         return Exists<T>(path) ? (T)Entries[path].Value.Value : null;
     }
 
@@ -58,6 +58,10 @@ public static class AssetRegistry
         foreach (var (method, _) in hooks.With<AssetSourceAttribute>())
             Log.Guard(() => Call(method));
     }
+
+    // Apart from Load, which would otherwise make this closure at every call.
+    private static void AddFile<T>(string path)
+        where T : class => Add(path, () => ContentFiles.Read<T>(path));
 
     private static void Add(string path, Type type, Func<object> make)
     {

@@ -76,6 +76,7 @@ public sealed class ForwarderForestryHelper : VehiclePart, IStateStream
                 DriveYZ = new(50000f, 25000f),
             }
         );
+        KeepWheelsFromJamming();
         defRelativePos = Transform.InverseTransformPoint(rearPartParent.Position);
         if (arm != null)
             HangArm(arm);
@@ -154,6 +155,17 @@ public sealed class ForwarderForestryHelper : VehiclePart, IStateStream
             rear.LinearDamping = rear.AngularDamping = CalmDamping * (CalmFrames - frame) / CalmFrames;
             yield return null;
         }
+    }
+
+    /// <summary>Big tyres reach past the joint, and must not push on the other unit.</summary>
+    private void KeepWheelsFromJamming()
+    {
+        var colliders = Owner
+            .GetAllInChildren<Collider>()
+            .Concat(rearPartParent.Owner.GetAllInChildren<Collider>())
+            .ToList();
+        foreach (var protector in colliders.OfType<SphereCollider>())
+            colliders.ForEach(other => protector.Ignore(other));
     }
 
     private void HangArm(Transform crane)

@@ -31,8 +31,8 @@ internal readonly record struct WheelStance(Vector3 FrontMid, Vector3 RearMid, f
     public Vector3 Centre => (FrontMid + RearMid) / 2f;
     public float Height => (FrontHeight + RearHeight) / 2f;
 
-    /// <summary>Where the vehicle will point once it has settled.</summary>
-    public Vector3 Forward => FrontMid - RearMid + Vector3.Up * (FrontHeight - RearHeight);
+    /// <summary>Where the vehicle will point once it has settled: along the line from one axle's footing to the other's.</summary>
+    public Vector3 Forward => FrontMid - RearMid - Vector3.Up * (FrontHeight - RearHeight);
 
     /// <summary>From wheels listed front first. Two are a bike's and three a trike's; fewer have no stance.</summary>
     public static WheelStance? Of(IReadOnlyList<WheelSample> wheels) =>

@@ -36,7 +36,7 @@ internal sealed class HullShape(Vector3[] points) : ConvexShape(points.Length)
         for (var i = 0; i < points.Length; i++)
             Corners[i] = transform.TransformVector(points[i] - localCenter);
         var size = Vector3.Abs(localBounds.Size * transform.WorldScale);
-        block = new(transform.TransformPoint(localBounds.Center), transform.Rotation, size, 0.8f);
+        block = new(transform.TransformPoint(localCenter), transform.Rotation, size, 0.8f);
         Settle(transform.TransformPoint(localCenter), 0f, Least(size) * 0.5f);
         return this;
     }

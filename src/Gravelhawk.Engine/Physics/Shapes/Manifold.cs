@@ -110,22 +110,21 @@ internal sealed class Manifold
                 break;
             (all[kept], all[best]) = (all[best], all[kept]);
         }
-        for (var i = 1; i < kept; i++)
-            all[i] = AcrossSeam(all[i], all[0]);
         return all[..kept];
     }
 
-    /// <summary>The edge of a triangle that lies flush with the deepest one must not push sideways.</summary>
-    private static ContactPoint AcrossSeam(in ContactPoint point, in ContactPoint deepest)
+    /// <summary>The edge of a triangle that lies flush with the deepest one would push sideways on level ground.</summary>
+    private static bool IsOnSeam(in ContactPoint point, in ContactPoint deepest)
     {
         var step = point.Position + point.Normal * point.Depth - (deepest.Position + deepest.Normal * deepest.Depth);
-        var agreement = Vector3.Dot(point.Normal, deepest.Normal);
-        var isFlush = MathF.Abs(Vector3.Dot(step, deepest.Normal)) < 2e-3f && agreement > 0.5f;
-        return isFlush ? new(point.Position, deepest.Normal, point.Depth * agreement) : point;
+        return MathF.Abs(Vector3.Dot(step, deepest.Normal)) < 2e-3f
+            && Vector3.Dot(point.Normal, deepest.Normal) is > 0.5f and < 0.9999f;
     }
 
     private static float Isolation(in ContactPoint point, ReadOnlySpan<ContactPoint> kept)
     {
+        if (IsOnSeam(point, kept[0]))
+            return 0f;
         var nearest = float.MaxValue;
         foreach (var other in kept)
             nearest = MathF.Min(nearest, Vector3.DistanceSquared(point.Position, other.Position));

@@ -86,6 +86,7 @@ public sealed partial class CarController
             (wheel.Friction, wheel.SpringCurve) = IsFrontWheel(i)
                 ? (FrontFriction, frontSpringCurve)
                 : (RearFriction, rearSpringCurve);
+            wheel.GetWheelCollider().weightShare = 1f / wheels.Count;
             wheel.OnValidate();
         }
     }

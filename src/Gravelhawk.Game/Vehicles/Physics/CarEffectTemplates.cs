@@ -13,8 +13,8 @@ internal static class CarEffectTemplates
             new ParticleEmitter
             {
                 Material = ParticleEmitter.MaterialOf(StockTextures.Puff),
-                Color = Color.Hex(0x141312, 0.4f),
-                OtherColor = Color.Hex(0x35322E, 0.3f),
+                Color = Color.Hex(0x141312, 0.6f),
+                OtherColor = Color.Hex(0x45423E, 0.45f),
                 Capacity = 400,
                 Lifetime = (0.9f, 1.6f),
                 Speed = (3f, 4.5f),
@@ -23,7 +23,7 @@ internal static class CarEffectTemplates
                 Spin = (-60f, 60f),
                 Spread = 9f,
                 Drag = 2f,
-                Gravity = -0.1f,
+                Gravity = -0.22f,
             }
         );
 

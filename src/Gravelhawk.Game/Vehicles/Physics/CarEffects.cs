@@ -49,7 +49,7 @@ public sealed partial class CarEffects : VehiclePart
         if (GameState.CustomPhysicsHeavyCoalEnabled)
             (ExhaustParticle.Size, ExhaustParticle.Lifetime) = ((0.6f, 1f), (2f, 3.2f));
         if (HasDumpPipe())
-            (ExhaustParticle.Drag, ExhaustParticle.Gravity) = (0.5f, -0.25f);
+            (ExhaustParticle.Drag, ExhaustParticle.Gravity) = (0.5f, -0.3f);
         flamesTorqueRatio = Scalar.InverseBlend(flamesMinTorque, flamesMaxTorque, car?.LeveledMaxTorque ?? 0f);
         resolvedExhaustPoints = [.. ExhaustPoints.Where(static point => point.Owner.IsActiveInScene)];
         flameControllers = [.. resolvedExhaustPoints.Select(point => LightFlame(point, car?.NosFlameScale ?? 1f))];

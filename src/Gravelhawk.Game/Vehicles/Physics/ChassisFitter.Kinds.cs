@@ -44,6 +44,7 @@ public sealed partial class ChassisFitter
         foreach (var wheel in wheels)
         {
             (wheel.wheelMass, wheel.constantDownforce) = (tuning.WheelMass, tuning.WheelLoad);
+            wheel.weightShare = 1f / wheels.Count;
             (wheel.suspensionSpring, wheel.suspensionDamper) = (tuning.WheelLoad * 5f, tuning.WheelLoad * 0.6f);
             wheel.springcurve = tuning.SpringCurve(wheel.suspensionSpring, wheel.suspensionLength);
             (wheel.fwdFrictionCurve, wheel.sideFrictionCurve) = tuning.Friction;
@@ -52,6 +53,8 @@ public sealed partial class ChassisFitter
         var ownWeight = tuning.WheelLoad * wheels[0].wheelRadius;
         var pull = ownWeight / car.BaseTorque;
         car.BrakeTorque = 0.6f * ownWeight;
+        // Tracks have no steered axle to pull them straight after a turn.
+        body.AngularDamping = 1.5f;
         car.customCOM!.LocalPosition = car.customCOM.LocalPosition with { Z = MiddleOf(wheels) };
         root.Add(
             new TankController
@@ -59,7 +62,7 @@ public sealed partial class ChassisFitter
                 centerOfMass = car.customCOM,
                 leftWheels = [.. wheels.Where(wheel => PlaceOf(wheel).X < 0f)],
                 rightWheels = [.. wheels.Where(wheel => PlaceOf(wheel).X > 0f)],
-                maxSteerTorque = 0.55f * ownWeight,
+                maxSteerTorque = 0.5f * ownWeight,
                 torqueCurve = Curve.Smooth((0f, 0.75f * pull), (0.4f, 0.42f * pull), (1f, 0f)),
             }
         );
@@ -73,7 +76,7 @@ public sealed partial class ChassisFitter
         )
             return;
         var arm = root.Transform.FindDescendant("Arm");
-        foreach (var carried in new[] { rearRig.Transform, arm, root.Transform.FindDescendant("Cargo") })
+        foreach (var carried in Named(root, "Cargo").Append(rearRig.Transform).Append(arm))
             carried?.SetParent(rear);
         (car.noSteeringWheels, car.dontCalcComOnRuntime, car.PreventFromSideSliding) = (true, true, false);
         (body.Mass, body.InertiaBox) = (tuning.Mass / 2f, tuning.InertiaBox * new Vector3(1f, 1f, 0.6f));

@@ -60,9 +60,10 @@ public sealed partial class ChassisFitter
         Collider[] colliders =
         [
             .. model.Body.Colliders.Select(box => Add(root.Transform, box)),
-            .. model.MovingParts.SelectMany(part =>
-                part.Colliders.Select(box => Add(root.Transform.FindDescendant(part.Name)!, box))
-            ),
+            .. from namesakes in model.MovingParts.GroupBy(static part => part.Name)
+            from placed in namesakes.Zip(Named(root, namesakes.Key))
+            from box in placed.First.Colliders
+            select Add(placed.Second, box),
         ];
         root.Get<BodyPartsSwitcher>()?.bodyColliders = colliders;
         return colliders;
@@ -110,7 +111,7 @@ public sealed partial class ChassisFitter
         suspension.FrontWheelsControls.DefaultWheelColliderRadius = blueprint.WheelRadius;
         suspension.RearWheelsControls.DefaultWheelColliderRadius = blueprint.RearWheelRadius;
         suspension.RearWheelsControls.duallyTires = car.rearDuallyPurchased = blueprint.Dually;
-        suspension.SpareWheelHolders = [.. Named(BodyFitter.SpareWheelHolderName)];
+        suspension.SpareWheelHolders = Named(root, BodyFitter.SpareWheelHolderName);
         foreach (var holder in suspension.SpareWheelHolders)
             holder.LocalScale = WheelMeshes.HolderScale(
                 WheelFamily.Truck,
@@ -168,7 +169,7 @@ public sealed partial class ChassisFitter
         root.Add<EngineController>();
         root.Add<TireFrictionController>();
         root.Add<RammingChecker>();
-        root.Add(new CarEffects { ExhaustPoints = [.. Named(BodyFitter.ExhaustName)] });
+        root.Add(new CarEffects { ExhaustPoints = [.. Named(root, BodyFitter.ExhaustName)] });
         if (car.wheels.Count == 4)
             root.Add(new CarDriftAssistant { act = tuning.Mass >= 1000f });
         if (root.Transform.FindDescendant("Platform") is { } platform)
@@ -182,8 +183,8 @@ public sealed partial class ChassisFitter
             );
     }
 
-    private IEnumerable<Transform> Named(string name) =>
-        root.Transform.Descendants().Where(found => found.Owner.Name == name);
+    private static List<Transform> Named(SceneObject root, string name) =>
+        [.. root.Transform.Descendants().Where(found => found.Owner.Name == name)];
 
     /// <summary>The mean z of some wheels in model space.</summary>
     private float MiddleOf(IEnumerable<Component> wheels) =>

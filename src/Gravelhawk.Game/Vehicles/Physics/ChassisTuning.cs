@@ -52,11 +52,20 @@ internal sealed record ChassisTuning(VehicleBlueprint Blueprint, int WheelCount)
     /// <summary>Low enough that it slides before it tips on the flat, and no lower, so that it still leans and dives.</summary>
     public float CenterOfMassHeight => IsBike ? 0.22f : Blueprint.Track * (WheelCount == 3 ? 0.14f : 0.29f);
 
-    /// <summary>Somewhat larger than the vehicle, which calms it.</summary>
+    /// <summary>
+    /// Larger than the vehicle, which calms it. A light one needs the most: the stiffest dampers at the ends of the
+    /// widest axles would otherwise rock it harder at every step.
+    /// </summary>
     public Vector3 InertiaBox =>
         IsBike
             ? new(2.2f, 1.4f, 2.4f)
-            : new(Blueprint.Track * 1.3f, Blueprint.Track * 0.9f, Blueprint.Wheelbase * 1.35f + 0.6f);
+            : new(
+                Blueprint.Track * 1.3f + Lightness * 1.2f,
+                Blueprint.Track * 0.9f,
+                Blueprint.Wheelbase * 1.35f + 0.6f + Lightness * 0.5f
+            );
+
+    private float Lightness => Scalar.InverseBlend(1400f, 620f, Mass);
 
     /// <summary>Degrees. A long vehicle gets more, to keep its turning circle within reason.</summary>
     public float SteeringLock => IsBike ? 14f : Scalar.Clamp(22f + 4f * Blueprint.Wheelbase, 26f, 42f);

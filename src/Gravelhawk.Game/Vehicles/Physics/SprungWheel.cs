@@ -30,6 +30,9 @@ public abstract partial class SprungWheel : Component
     public float currentSideFrictionCoef = 1f;
     public float rotationalResistanceCoefficient;
 
+    /// <summary>The share of the body's weight that it carries at rest.</summary>
+    public float weightShare = 0.25f;
+
     public float currentMotorTorque;
     public float currentBrakeTorque;
     public float currentAngularVelocity;
@@ -88,8 +91,20 @@ public abstract partial class SprungWheel : Component
     public Vector3 worldHitPos =>
         Transform.Position - Transform.Up * (length - currentSuspensionCompression + wheelRadius);
     public float GetGroundLevel => GetVisualWheelPosition().Y - wheelRadius;
-    public float SprungMass => 0.25f * ((rigidBody ??= Owner.GetInParents<RigidBody>())?.Mass ?? 0f);
-    public virtual float expectedCompressionAtRest => SprungMass * PhysicsWorld.Gravity.Length() / suspensionSpring;
+    public float SprungMass => weightShare * ((rigidBody ??= Owner.GetInParents<RigidBody>())?.Mass ?? 0f);
+
+    /// <summary>Metres: where on its curve the spring carries its share of the weight.</summary>
+    public float expectedCompressionAtRest
+    {
+        get
+        {
+            var wanted = SprungMass * PhysicsWorld.Gravity.Length() / (suspensionSpring * suspensionLength);
+            var share = 0.5f;
+            for (var step = 0.25f; step > 1e-3f; step /= 2f)
+                share += springcurve.Evaluate(share) < wanted ? step : -step;
+            return share * length;
+        }
+    }
 
     /// <summary>The water that the bottom of the wheel is in, as of the last <see cref="FeelForWater"/>.</summary>
     public WaterPlane? waterPlaneIsIn { get; private set; }

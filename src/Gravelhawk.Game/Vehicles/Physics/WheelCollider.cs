@@ -61,7 +61,6 @@ public sealed class WheelCollider : SprungWheel
     public override float length => suspensionLength * wobbleRatio;
     public float spring => suspensionSpring * wobbleRatio;
     public float damper => suspensionDamper * wobbleRatio;
-    public override float expectedCompressionAtRest => base.expectedCompressionAtRest / wobbleRatio;
 
     /// <summary>What the last <see cref="WheelSweepType.SPHERE_v2"/> sweep passed through.</summary>
     public IReadOnlyList<RayHit> DebugHits => hits ?? [];

@@ -137,10 +137,11 @@ public class CarControllerTests : DrivingTest
     {
         CustomPhysicsSettings.Deserialize("01x");
         Assert.Equal("010000000", CustomPhysicsSettings.Serialize());
+        AssetRegistry.AddScene("Empty", new(() => { }));
+        SceneLoader.LoadNow("Empty");
         Start();
         Assert.Equal(-5f, PhysicsWorld.Gravity.Y);
-        AssetRegistry.AddScene("Elsewhere", new(() => { }));
-        SceneLoader.LoadNow("Elsewhere");
+        SceneLoader.LoadNow("Empty");
         Assert.Equal(PhysicsWorld.EarthGravity, PhysicsWorld.Gravity);
     }
 

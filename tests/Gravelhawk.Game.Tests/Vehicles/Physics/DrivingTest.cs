@@ -35,7 +35,7 @@ public abstract class DrivingTest : VehicleTest
         LayGround(MathF.Tan(slope * Scalar.DegToRad));
         Vehicle = Spawn(model);
         prepare?.Invoke(Vehicle);
-        Vehicle.Transform.SetPose(groundNormal * 0.25f, tilt * Quaternion.Euler(0f, heading, 0f));
+        Vehicle.Transform.SetPose(groundNormal * (0.1f - LowestTyre()), tilt * Quaternion.Euler(0f, heading, 0f));
         RunFrames(4);
         Vehicle.forwarderForestryHelper?.DetachRearPart();
         Drive(3f);
@@ -84,6 +84,9 @@ public abstract class DrivingTest : VehicleTest
         VirtualInput.SetButton(button, false);
         RunFrames(3);
     }
+
+    private float LowestTyre() =>
+        Car.wheels.Select(wheel => wheel.Collider!.GetGroundLevel).DefaultIfEmpty(-0.2f).Min();
 
     private static void LayGround(float gradient)
     {

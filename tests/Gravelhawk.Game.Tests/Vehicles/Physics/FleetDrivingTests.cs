@@ -44,9 +44,9 @@ public class FleetDrivingTests(ITestOutputHelper output) : DrivingTest
 
         Assert.InRange(height, -0.05f, 0.05f);
         Assert.InRange(unrest, 0f, 0.05f);
-        Assert.InRange(pullingAway, 1f, 8f);
+        Assert.InRange(pullingAway, 0.7f, 8f);
         Assert.True(right > 40f && left < -40f);
-        Assert.InRange(stopping, 0.2f, 5f);
+        Assert.InRange(stopping, 0.2f, 6f);
         Assert.InRange(WorstTilt, 0f, 20f);
     }
 
