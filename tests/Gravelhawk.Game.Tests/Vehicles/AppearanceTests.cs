@@ -85,8 +85,8 @@ public sealed class AppearanceTests : VehicleTest
         Assert.Equal(0.7f, front.A, 0.01f);
         Assert.Equal(0.5f, Spokes(car.suspensionController.RearRims[0]!).R, 0.01f);
 
-        static Color Spokes(SceneObject rim) =>
-            ((Texture)rim.GetInChildren<Renderer>()!.Overrides.GetTexture("_Texture")!)[0, 1];
+        static Color Spokes(SceneObject? rim) =>
+            ((Texture)rim!.GetInChildren<Renderer>()!.Overrides.GetTexture("_Texture")!)[0, 1];
     }
 
     [Fact]

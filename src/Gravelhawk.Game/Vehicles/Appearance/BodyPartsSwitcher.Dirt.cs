@@ -18,9 +18,11 @@ public sealed partial class BodyPartsSwitcher
     {
         if (!meshesMerged)
             RegisterMuddyRenderers();
+        var height = carComponents.carCameraSettings?.roofHeight ?? 2f;
         var color = VehicleParts.DryMudColor.WithAlpha(1f - data.Dirtiness);
         foreach (var renderer in muddyRenderers)
         {
+            renderer.Overrides.Set("_BodyHeight", height);
             renderer.Overrides.Set("_DirtColor", color);
             renderer.Overrides.Set("_Dirtiness", data.Dirtiness);
         }

@@ -65,8 +65,8 @@ public sealed class CommonVehicleMaterialsSettings
         var height = v - 0.47f - 0.05f * Noise.Signed(u * 8f, 0.5f, period: 8);
         return Color.White.Shade(
             height > 0f
-                ? 1f - 0.25f * Scalar.SmoothStep(0.05f, 0.4f, height)
-                : 0.4f + 0.6f * Scalar.SmoothStep(0f, -0.12f, height)
+                ? 1f - 0.22f * Scalar.SmoothStep(0.01f, 0.16f, height)
+                : 0.25f + 0.6f * Scalar.SmoothStep(0f, -0.2f, height)
         );
     }
 }

@@ -9,7 +9,11 @@ public sealed class ShadowController : VehiclePart
     /// <summary>From here on the sun's shadow is fine enough by itself.</summary>
     private const int FinestQuality = 5;
 
-    public required Transform shadow { get; init; }
+    public required GroundProjector shadowProjector { get; init; }
+    public Transform shadow => shadowProjector.Transform;
+
+    /// <summary>Of the patch, while the vehicle is at full size.</summary>
+    private Vector2 Size { get; init; }
 
     /// <summary>A boat casts none on the water.</summary>
     public bool ShowShadow =>
@@ -20,21 +24,25 @@ public sealed class ShadowController : VehiclePart
     internal static void Fit(SceneObject root, Bounds body)
     {
         var patch = root.AddChild("Shadow", body.Center with { Y = 0.3f });
-        patch.Add(
+        var projector = patch.Add(
             new GroundProjector
             {
                 Texture = StockTextures.SoftBox,
                 Color = Color.Black.WithAlpha(0.6f),
-                Size = body.Size.XZ * 1.15f + new Vector2(0.4f),
+
                 Depth = 3f,
                 DrawDistance = 60f,
                 Receivers = LayerMask.All.Without(Layers.PaintableBody, Layers.Water),
             }
         );
-        root.Add(new ShadowController { shadow = patch.Transform });
+        root.Add(new ShadowController { shadowProjector = projector, Size = body.Size.XZ * 1.2f + new Vector2(0.15f) });
     }
 
-    protected override void OnFrame() => shadow.Owner.SetActiveSafe(ShowShadow);
+    protected override void OnFrame()
+    {
+        shadowProjector.Size = Size * Transform.LocalScale.X;
+        shadow.Owner.SetActiveSafe(ShowShadow);
+    }
 
     protected override void OnDisable() => shadow.Owner.Active = false;
 }

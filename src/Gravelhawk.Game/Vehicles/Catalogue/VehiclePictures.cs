@@ -13,7 +13,7 @@ public static class VehiclePictures
     private const float FieldOfView = 22f;
     private const float Margin = 1.04f;
 
-    private static readonly Quaternion Viewpoint = Quaternion.Euler(11f, 218f, 0f);
+    private static readonly Quaternion Viewpoint = Quaternion.Euler(11f, 229f, 0f);
 
     /// <summary>A portrait of a model, as it leaves the factory or as a document has it. Clear without a window.</summary>
     public static Texture Take(Template model, string? document = null)

@@ -5,6 +5,7 @@ uniform vec4 _DirtColor = vec4(0.48, 0.36, 0.24, 1.0);
 uniform vec4 _BodyPos = vec4(0.0);
 uniform float _BodyUniformScale = 0.0;
 uniform mat4 _DirtRotation;
+uniform float _BodyHeight = 1.85;
 
 vec3 bodyPosition(Surface s) {
   return _BodyUniformScale > 0.0
@@ -14,13 +15,16 @@ vec3 bodyPosition(Surface s) {
 
 // How readily a place on the body gets dirty: the sills first, the roof last.
 float bodyExposure(vec3 place) {
-  return 1.0 - 0.85 * smoothstep(0.45, 1.75, place.y);
+  return 1.0 - 0.85 * smoothstep(0.25, 0.95, place.y / _BodyHeight);
 }
 
 // Splashes mud on the surface and returns how much of it is covered.
 float addDirt(inout Surface s, vec3 place, float exposure) {
-  // Sheared, so that no panel is edge-on to the pattern and splashes trail backwards.
-  vec2 plane = vec2(place.z * 0.55 + place.x * 0.8, place.y * 1.1 + place.z * 0.3 - place.x * 0.45);
+  // Laid on from whichever side the surface faces most, and stretched so that splashes trail backwards.
+  vec3 facing = abs(s.localNormal);
+  vec2 plane = facing.x > max(facing.y, facing.z) ? vec2(place.z * 0.55, place.y * 1.1 + place.z * 0.3)
+    : facing.y > facing.z ? vec2(place.z * 0.55, place.x)
+    : place.xy;
   vec4 patches = noise4(plane * 0.35);
   vec4 specks = noise4(plane * 2.3);
   float pattern = 0.4 * patches.y + 0.25 * patches.z + 0.35 * specks.z;

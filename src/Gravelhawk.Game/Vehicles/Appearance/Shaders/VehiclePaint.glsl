@@ -51,10 +51,14 @@ void surface(inout Surface s) {
   s.smoothness = mix(Satin, _BodyGloss * mix(0.96, 0.8, flake), _IsBodyGloss);
   s.metallic = 0.6 * flake;
 
-  vec3 chrome = mix(paint, vec3(1.0), 0.25);
+  vec3 place = bodyPosition(s);
+  vec3 chrome = mix(paint, vec3(1.0), 0.08);
 #ifdef HAS_Cube
+  // Bent by height, so that even a flat door has the skyline running along it.
   vec3 mirrored = reflect(-s.toEye, s.normal);
-  chrome *= texture(_Cube, vec2(mirrored.x * 0.25, mirrored.y * 0.48 + 0.5)).rgb;
+  float elevation = clamp(mirrored.y + 0.15 + 1.2 * (place.y / _BodyHeight - 0.52), -0.98, 0.98);
+  float surroundings = texture(_Cube, vec2(0.25 * (mirrored.x + mirrored.z) + 0.06 * place.z, 0.5 + 0.5 * elevation)).r;
+  chrome = mix(chrome * surroundings * 1.25, vec3(1.0), 0.6 * smoothstep(0.82, 1.0, surroundings));
 #endif
   s.albedo = mix(s.albedo, chrome, _IsChrome);
   s.smoothness = mix(s.smoothness, _ChromeGlossMultiplier, _IsChrome);
@@ -83,6 +87,5 @@ void surface(inout Surface s) {
   s.albedo = mix(s.albedo, vec3(1.0), 0.16 * coat * texture(_Matcap, matcapUv(s)).r);
 #endif
 
-  vec3 place = bodyPosition(s);
   addDirt(s, place, bodyExposure(place));
 }
