@@ -99,7 +99,7 @@ public sealed partial class VehicleDataManager
 
     private void WriteSkin(VehicleData document)
     {
-        document.elementalSkinEnabled = elementalSkinEnabled;
+        document.elementalSkinEnabled = monsterMeshEffectUnlocked && elementalSkinEnabled;
         document.elementalSkinConfigured = elementalSkinConfigured;
         document.colorVariation = GetClampedColorVariation();
     }

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Catalogue;
 using Gravelhawk.Game.Vehicles.Models;
@@ -24,14 +25,17 @@ public sealed class VehicleContentTests : VehicleTest
                 car.vehicleDataManager.PurchaseEverything();
                 var document = Export(car);
                 car.Owner.DestroyNow();
-                AssertComesBack(document);
+                var copy = AssertComesBack(document);
+                RunFrames(2);
+                copy.Owner.DestroyNow();
             }
         );
     }
 
     [Fact]
-    public void Every_stage_and_turn_key_document_comes_back_unchanged()
+    public void Every_stage_and_turn_key_document_comes_back_unchanged_and_stands_still()
     {
+        AddFloor();
         string[] folders =
         [
             DealershipLocalVariations.AtvResourcesFolder,
@@ -39,7 +43,21 @@ public sealed class VehicleContentTests : VehicleTest
         ];
         var stages = folders.SelectMany(AssetRegistry.Paths<string>).Select(AssetRegistry.Require<string>);
         Assert.NotEmpty(CarArrays.Shared.turnKeyVehicles);
-        Assert.All(stages.Concat(CarArrays.Shared.turnKeyVehicles), AssertComesBack);
+        Assert.All(
+            stages.Concat(CarArrays.Shared.turnKeyVehicles),
+            document =>
+            {
+                var car = AssertComesBack(document);
+                QorUtility.AlignCarOnFlatSurface(car.Owner);
+                RunSeconds(4f);
+                var (speed, tilt) = (car.rb!.Velocity.Length(), Vector3.Angle(car.Transform.Up, Vector3.Up));
+                car.Owner.DestroyNow();
+                Assert.True(
+                    speed < 0.5f && tilt < 15f,
+                    $"{car.Owner.Name} {car.vehicleDataManager.purchasedCarStage}: {speed:F1} m/s, tilted {tilt:F0}"
+                );
+            }
+        );
     }
 
     [Fact]
@@ -54,13 +72,14 @@ public sealed class VehicleContentTests : VehicleTest
             }
         );
 
-    private static void AssertComesBack(string document)
+    private static CarComponents AssertComesBack(string document)
     {
         var copy = Spawn(QorUtility.FastGetVehicleNameFromXML(document));
         copy.vehicleDataManager.LoadVehicleDataFromString(document, bakeMesh: true);
-        var exported = Export(copy);
-        RunFrames(2);
-        copy.Owner.DestroyNow();
-        Assert.Equal(document, exported);
+        Assert.Equal(WithoutSweetSpot(document), WithoutSweetSpot(Export(copy)));
+        return copy;
+
+        // A new engine draws its best fuel and timing settings when it is first loaded.
+        static string WithoutSweetSpot(string text) => Regex.Replace(text, @"(?<=&lt;Perfect\w+Ratio&gt;)[^&]+", "");
     }
 }

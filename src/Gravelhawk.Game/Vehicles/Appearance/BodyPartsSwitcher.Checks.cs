@@ -5,7 +5,13 @@ namespace Gravelhawk.Game.Vehicles.Appearance;
 // Checks of a template's construction, which the content tests run. Each logs one error for each finding.
 public sealed partial class BodyPartsSwitcher
 {
-    private List<MeshRenderer> AllMeshes => Owner.GetAllInChildren<MeshRenderer>(includeInactive: true);
+    // Rigs that are not fitted get their meshes only when they first are.
+    private List<MeshRenderer> AllMeshes =>
+        [
+            .. BodyRoot
+                .Owner.GetAllInChildren<MeshRenderer>(includeInactive: true)
+                .Union(Owner.GetAllInChildren<MeshRenderer>()),
+        ];
 
     public void CheckMissingMeshes() => Report("", renderer => renderer.Mesh is null);
 

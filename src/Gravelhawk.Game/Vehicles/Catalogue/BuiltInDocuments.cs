@@ -95,6 +95,12 @@ public static class BuiltInDocuments
     {
         BikeStageVisuals.BakeMiniDefaultWheelColliderRadius(car, BikeStageVisuals.GetBikePrefab(car));
         BikeStageVisuals.ApplyMiniDirtFitment(car);
+        foreach (var rig in car.Owner.GetAllInChildren<Suspension>())
+            if (
+                BikeStageVisuals.TryGetMiniTravelMax(rig.side, out var longest)
+                && BikeStageVisuals.FindTravel(rig)?.FloatValue > longest
+            )
+                BikeStageVisuals.SetTravel(rig, longest);
         car.bodyPartsSwitcher?.ToggleLivery(true);
     }
 
