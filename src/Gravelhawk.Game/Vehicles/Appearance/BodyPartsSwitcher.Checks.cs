@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Vehicles.Rigs;
 
 namespace Gravelhawk.Game.Vehicles.Appearance;
 
