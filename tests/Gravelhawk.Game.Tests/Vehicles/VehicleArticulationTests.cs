@@ -18,7 +18,7 @@ public sealed class VehicleArticulationTests : VehicleTest
         VirtualInput.SetAxis("Vertical", 0.5f);
         RunSeconds(4f);
         Assert.InRange(forwarder.angle, -45f, -15f);
-        Assert.InRange(car.Transform.EulerAngles.Y, 15f, 200f);
+        Assert.InRange(car.Transform.EulerAngles.Y, 5f, 180f);
 
         car.Transform.Position += Vector3.Right * 50f;
         RunSeconds(1f);

@@ -8,11 +8,9 @@ public sealed partial class BodyPartsSwitcher
 {
     // Rigs that are not fitted get their meshes only when they first are.
     private List<MeshRenderer> AllMeshes =>
-        [
-            .. BodyRoot
-                .Owner.GetAllInChildren<MeshRenderer>(includeInactive: true)
-                .Union(Owner.GetAllInChildren<MeshRenderer>()),
-        ];
+        Owner
+            .GetAllInChildren<MeshRenderer>(includeInactive: true)
+            .FindAll(mesh => IsShown(mesh.Owner) || mesh.Owner.GetInParents<Suspension>() == null);
 
     public void CheckMissingMeshes() => Report("", renderer => renderer.Mesh is null);
 

@@ -246,8 +246,7 @@ public sealed class DriverFigure : Component
     {
         mesh.With(Dark).Cylinder(new(0f, -0.03f, 0f), new(0f, 0.06f, 0f), 0.056f, 8);
         mesh.With(Cream).Ellipsoid(new(0f, 0.135f, 0f), new(0.118f, 0.128f, 0.135f), 14);
-        mesh.With(Jacket).Ellipsoid(new(0f, 0.055f, 0.04f), new(0.1f, 0.052f, 0.122f), 10);
-        mesh.With(Dark).Box(new(0f, 0.062f, 0.15f), new(0.045f, 0.036f, 0.026f), 0.008f);
+        mesh.With(Dark).Ellipsoid(new(0f, 0.052f, 0.028f), new(0.106f, 0.054f, 0.128f), 10);
         mesh.With(Dark).Torus(new(0f, 0.135f, 0.004f), Vector3.Up, 0.114f, 0.02f, 14, 4);
         mesh.Box(new(0f, 0.135f, 0.105f), new(0.17f, 0.085f, 0.07f), 0.025f);
         mesh.With(Color.Hex(0x2FA8D8)).Box(new(0f, 0.137f, 0.125f), new(0.14f, 0.056f, 0.04f), 0.016f);

@@ -11,6 +11,8 @@ public static class VehicleShaders
     private static readonly HashSet<string> LiverySwapped = Names("Body", "CarLivery");
 
     private static readonly HashSet<string> Triplanar = Names(
+        "Body",
+        "Color dirt",
         "CarBodyLivery",
         "Cars shared material triplanar",
         "Windows triplanar",
@@ -22,8 +24,6 @@ public static class VehicleShaders
     [
         .. Triplanar,
         .. Names(
-            "Body",
-            "Color dirt",
             "Diffuse dirt",
             "CarLights",
             "Tire old",
