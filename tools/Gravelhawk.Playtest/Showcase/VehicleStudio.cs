@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Modelling;
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Vehicles.Catalogue;
 using Gravelhawk.Game.Vehicles.Models;
 using Gravelhawk.Playtest.Commands;
 
@@ -67,6 +68,25 @@ internal static class VehicleStudio
         }
         Frame(bounds, 90f, 3f);
         PictureCommands.Shot(family + "Wheels");
+    }
+
+    [Command("triangles", "print what a working vehicle draws, heaviest first")]
+    private static void PrintTriangles(string id)
+    {
+        var meshes = VehicleTemplates
+            .Find(id)!
+            .Instantiate()
+            .GetAllInChildren<MeshRenderer>()
+            .Where(renderer => renderer.Enabled && renderer.Mesh is not null)
+            .ToList();
+        var totals = meshes.AggregateBy(
+            renderer => renderer.Owner.Name,
+            0,
+            (sum, renderer) => sum + renderer.Mesh!.TriangleCount
+        );
+        Console.WriteLine(
+            $"{id}: {totals.Sum(total => total.Value)} in {meshes.Count} renderers; {string.Join(", ", totals.OrderByDescending(total => total.Value))}"
+        );
     }
 
     private static IEnumerable<VehicleBlueprint> Matching(string query)

@@ -238,7 +238,7 @@ internal sealed partial class Hull
 
         Vector3 At(Vector2 point, float proud)
         {
-            var z = Scalar.Clamp(point.X, Rear + 0.02f, Front - 0.02f);
+            var z = Scalar.Clamp(BoxZ(point.X), Rear + 0.02f, Front - 0.02f);
             return OnSide(z, MathF.Min(BoxHeight(z, point.Y), Top - Shoulder * 0.4f), proud);
         }
     }
@@ -247,11 +247,13 @@ internal sealed partial class Hull
     {
         var (first, last) = (Front - Nose.Corner, Rear + Tail.Corner);
         var wanted = Cuts.Concat([first, last])
-            .Concat(Arches.SelectMany(arch => arch.Edge(Bottom).Select(point => point.X)))
+            .Concat(Arches.SelectMany(arch => arch.Edge(Bottom).Select(point => BoxZ(point.X))))
             .Concat(
                 Arches
                     .Where(arch => Bottom < arch.Y)
-                    .SelectMany(arch => new[] { arch.Z - arch.Radius - 0.004f, arch.Z + arch.Radius + 0.004f })
+                    .SelectMany(arch =>
+                        new[] { BoxZ(arch.Z - arch.Radius - 0.004f), BoxZ(arch.Z + arch.Radius + 0.004f) }
+                    )
             )
             .Where(z => z <= first && z >= last)
             .OrderDescending()

@@ -69,9 +69,17 @@ internal sealed partial class Hull(Workshop shop)
         var (toNose, toTail) = (Front - point.Z, point.Z - Rear);
         var half = HalfWidth - roll - barrel - Tumble * rise - Nose.TaperAt(toNose) - Tail.TaperAt(toTail);
         var camber = (1f - across * across) * float.Lerp(BaseCrown, Crown, Square(Square(rise)));
+        // Below the shoulder the skin stands further out than the top does, and must fall as far as the top would there.
+        var unrolled = Shoulder - roll;
         return new(
             across * (half + BulgeAt(point) * (1f - turn * turn)),
-            point.Y + camber - rise * DropAt(point.Z),
+            point.Y
+                + camber
+                - rise
+                    * (
+                        Nose.DropAt(toNose - Nose.ShareAt(toNose) * unrolled)
+                        + Tail.DropAt(toTail - Tail.ShareAt(toTail) * unrolled)
+                    ),
             point.Z
                 - Nose.SetbackAt(toNose, across, rise, roll + barrel * 0.6f)
                 + Tail.SetbackAt(toTail, across, rise, roll + barrel * 0.6f)
@@ -83,12 +91,24 @@ internal sealed partial class Hull(Workshop shop)
     {
         var edge = Bottom + Nose.LiftAt(Front - z) + Tail.LiftAt(z - Rear);
         foreach (var arch in Arches)
-            edge = MathF.Max(edge, arch.HeightAt(z));
+            edge = MathF.Max(edge, arch.HeightAt(TrueZ(z)));
         return MathF.Min(BoxHeight(z, edge), Top - Shoulder * 0.6f);
     }
 
     /// <summary>The box height that ends up at a true height.</summary>
     public float BoxHeight(float z, float y) => Bottom + (y - Bottom) / Squash(z);
+
+    /// <summary>Where a z of the box ends up on the sides, low down where the arches are.</summary>
+    private float TrueZ(float z) =>
+        z - Nose.SetbackAt(Front - z, 1f, 0.4f, 0f) + Tail.SetbackAt(z - Rear, 1f, 0.4f, 0f);
+
+    private float BoxZ(float trueZ)
+    {
+        var z = trueZ;
+        for (var pass = 0; pass < 12; pass++)
+            z += trueZ - TrueZ(z);
+        return z;
+    }
 
     private float Squash(float z) => 1f - DropAt(z) / Height;
 
@@ -139,8 +159,10 @@ internal sealed record HullEnd
     public float Lift { get; init; }
 
     public float SetbackAt(float distance, float across, float rise, float rounding) =>
-        Scalar.InverseBlend(MathF.Max(Reach, Corner + 0.05f), Corner, distance)
-        * (rounding + Lean * rise + Bow * across * across);
+        ShareAt(distance) * (rounding + Lean * rise + Bow * across * across);
+
+    /// <summary>How much of the end's shaping reaches this far.</summary>
+    public float ShareAt(float distance) => Scalar.InverseBlend(MathF.Max(Reach, Corner + 0.05f), Corner, distance);
 
     public float DropAt(float distance) => Drop * Eased(distance);
 
