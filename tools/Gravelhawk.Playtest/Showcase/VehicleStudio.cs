@@ -43,6 +43,21 @@ internal static class VehicleStudio
         }
     }
 
+    [Command("cockpit", "photograph vehicle models from the driver's eyes", NeedsWindow = true)]
+    private static void PhotographCockpit(string which)
+    {
+        foreach (var model in which.Split(',').SelectMany(Matching).Select(VehicleModel.Of))
+        {
+            SceneLoader.LoadNow("VehicleStudio");
+            DisplayModel.Spawn(model);
+            var camera = Camera.Main!;
+            (camera.FieldOfView, camera.Near) = (65f, 0.05f);
+            camera.Transform.Position = model.Anchor(AnchorKind.Eye) ?? Vector3.Up;
+            camera.Transform.Rotation = Quaternion.Euler(10f, 8f, 0f);
+            PictureCommands.Shot(model.Blueprint.Id + " cockpit");
+        }
+    }
+
     [Command("wheels", "photograph every rim and tyre of a family", NeedsWindow = true)]
     private static void PhotographWheels(string family)
     {

@@ -15,7 +15,8 @@ internal static class Brushes
     public static readonly Brush Rubber = Of(Finish.Matte, 0x1B1B1D);
     public static readonly Brush Plastic = Of(Finish.Matte, 0x2B2C2F);
     public static readonly Brush Liner = Of(Finish.Matte, 0x38393C);
-    public static readonly Brush Cloth = Of(Finish.Matte, 0x55524E);
+    public static readonly Brush Cloth = Of(Finish.Matte, 0x6C6862);
+    public static readonly Brush Headliner = Of(Finish.Matte, 0xB4AEA2);
     public static readonly Brush Leather = Of(Finish.Matte, 0x8A5A38);
     public static readonly Brush Canvas = Of(Finish.Matte, 0xA8966E);
     public static readonly Brush Wood = Of(Finish.Matte, 0xA9773F);

@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Gravelhawk.Game.Vehicles.Models;
 
 /// <summary>The geometry of a vehicle without its wheels and suspension, generated from its blueprint and shared.</summary>
@@ -8,7 +6,7 @@ public sealed class VehicleModel(VehicleBlueprint blueprint)
     /// <summary>The hood that leaves the engine bare, so that the blower on the hood has no place.</summary>
     public const string OpenHood = "Hood3";
 
-    private static readonly ConcurrentDictionary<(VehicleBlueprint, bool Distant), Lazy<VehicleModel>> Cache = new();
+    private VehicleModel? distant;
 
     public VehicleBlueprint Blueprint => blueprint;
 
@@ -31,7 +29,8 @@ public sealed class VehicleModel(VehicleBlueprint blueprint)
     public float AtlasSize { get; set; }
 
     /// <summary>The same parts, with the same paint atlas and far fewer triangles: for the yard and other players.</summary>
-    public VehicleModel Distant => Cached(blueprint, distant: true);
+    public VehicleModel Distant =>
+        LazyInitializer.EnsureInitialized(ref distant, () => Workshop.Build(blueprint, distant: true));
 
     /// <summary>What a stock vehicle shows.</summary>
     public IEnumerable<ModelPart> StockParts =>
@@ -65,7 +64,7 @@ public sealed class VehicleModel(VehicleBlueprint blueprint)
     public float RoofHeight => Bounds.Max.Y;
 
     /// <summary>Any thread may ask, so a loading screen can have the work done in the background.</summary>
-    public static VehicleModel Of(VehicleBlueprint blueprint) => Cached(blueprint, distant: false);
+    public static VehicleModel Of(VehicleBlueprint blueprint) => ModelCache.Get(blueprint);
 
     /// <summary>The first such anchor of the stock vehicle, in model space.</summary>
     public Vector3? Anchor(AnchorKind kind) =>
@@ -83,7 +82,4 @@ public sealed class VehicleModel(VehicleBlueprint blueprint)
         );
 
     public ModelPart? MovingPart(string name) => MovingParts.Find(part => part.Name == name);
-
-    private static VehicleModel Cached(VehicleBlueprint blueprint, bool distant) =>
-        Cache.GetOrAdd((blueprint, distant), _ => new(() => Workshop.Build(blueprint, distant))).Value;
 }

@@ -183,7 +183,7 @@ internal sealed class Boat(Workshop shop)
         Cockpit.Wheel(shop, hip, Sole);
         if (design.Style == BoatStyle.Speedboat)
         {
-            Cockpit.Dash(shop, hip, top, hip.Z + 0.95f, Half * 0.8f);
+            Cockpit.Dash(shop, hip, top, hip.Z + 0.95f, Half * 0.8f, Wood);
             shop.Mirrored(() => Cockpit.Seat(shop, hip, White, headrest: false));
             Cockpit.Seat(shop, new(0f, hip.Y, Z(0.12f) + 0.35f), White, Half * 1.55f, 0.42f, headrest: false);
             DrawScreen(0f, Half * 0.84f, design.Depth + 0.05f, Z(0.56f), 0.8f);
@@ -236,7 +236,7 @@ internal sealed class Boat(Workshop shop)
             point => new Vector3(point.X * 0.9f, point.Y + half * 0.2f + 0.2f, MathF.Max(z - wrap, point.Z - 0.26f))
         );
         using var placed = shop.Mesh.Placed(Vector3.Right * x);
-        shop.With(Glass).TwoSidedSheet([foot, head], Vector3.Forward, Glass);
+        shop.With(Glass).Sheet([foot, head], Vector3.Forward);
         shop.With(Chrome).Tube([foot[0], .. head, foot[^1]], 0.013f, sides: 4);
     }
 

@@ -31,12 +31,15 @@ internal sealed partial class Coach
         return rear ? Array.ConvertAll(line, point => point with { Z = -point.Z }) : line;
     }
 
-    private void DrawBar(Brush brush, Vector3[] half, float depth, float height, float radius) =>
-        shop.With(brush)
-            .Sweep(
-                Paths.Rounded(Paths.Symmetric(half), MathF.Max(0.08f, design.Corner), shop.Mesh.Coarse ? 1 : 3),
-                Outline.RoundedRect(new(depth, height), radius, shop.Mesh.Coarse ? 1 : 2)
+    private void DrawBar(Brush brush, Vector3[] half, float height)
+    {
+        var mesh = shop.With(brush);
+        using (mesh.Smooth(60f))
+            mesh.Sweep(
+                Paths.Rounded(Paths.Symmetric(half), MathF.Max(0.08f, design.Corner), mesh.Coarse ? 1 : 2),
+                Outline.RoundedRect(new(0.13f, height), 0.032f, 1)
             );
+    }
 
     private void DrawBumpers()
     {
@@ -145,18 +148,14 @@ internal sealed partial class Coach
         }
         y -= MathF.Max(0f, height - 0.2f) / 2f;
         var proud = modern || IsCar ? -0.02f : 0.02f;
-        DrawBar(
-            design.Brightwork == Brightwork.Black ? Plastic : Bright,
-            BumperLine(y, proud, rear),
-            0.13f,
-            height,
-            0.04f
-        );
+        DrawBar(design.Brightwork == Brightwork.Black ? Plastic : Bright, BumperLine(y, proud, rear), height);
         var face = Face.At(
             shop,
             new(0f, y, rear ? Rear - proud - 0.045f : Front + proud + 0.045f),
             new(0f, rear ? 180f : 0f, 0f)
         );
+        if (rear && !IsCar)
+            DrawPlate(face, 0f, 0.02f);
         if (modern && !rear)
         {
             face.Panel(Soot, 0f, 0f, design.Width * 0.42f, 0.12f, 0.022f, 0.04f);

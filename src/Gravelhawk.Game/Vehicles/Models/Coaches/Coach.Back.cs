@@ -182,19 +182,34 @@ internal sealed partial class Coach
         if (design.Back != BackStyle.Trunk && design.TailLamps == TailLampStyle.Upright)
         {
             face.Frame(
-                Soot,
+                Paint.Shade(0.42f),
                 0f,
                 (top + bottom) / 2f + 0.015f,
                 2f * (edge - 0.15f),
                 top - bottom + 0.03f,
-                0.01f,
-                0.005f
+                0.014f,
+                0.006f
             );
-            face.Panel(HasBed ? Bright : Paint, 0f, top - height * 0.62f, 2f * (edge - 0.24f), 0.11f, 0.012f, 0.02f);
+            face.Panel(
+                HasBed && design.TwoTone != TwoTone.None ? Accent : Paint,
+                0f,
+                top - height * 0.62f,
+                2f * (edge - 0.24f),
+                0.11f,
+                0.012f,
+                0.02f
+            );
             face.Panel(Black, 0f, top - 0.05f, 0.2f, 0.05f, 0.02f, 0.01f);
         }
-        face.Panel(White, 0f, bottom + (IsCar ? 0.02f : 0.07f), 0.3f, 0.12f, 0.024f);
-        face.Mark(Blue.Shade(0.5f), 0f, bottom + (IsCar ? 0.02f : 0.07f), 0.22f, 0.045f, 0.026f);
+        if (IsCar && design.TailLamps != TailLampStyle.Strip)
+            DrawPlate(face, top - 0.075f, 0.014f);
+    }
+
+    private static void DrawPlate(Face face, float y, float lift)
+    {
+        face.Panel(White, 0f, y, 0.3f, 0.12f, lift + 0.008f);
+        for (var i = -2.5f; i < 3f; i++)
+            face.Mark(Iron, i * 0.038f + MathF.Sign(i) * 0.008f, y, 0.024f, 0.055f, lift + 0.01f);
     }
 
     private void DrawTailLamp(Face face, float edge, float top, float height)

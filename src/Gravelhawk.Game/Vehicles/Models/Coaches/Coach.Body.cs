@@ -33,7 +33,7 @@ internal sealed partial class Coach
         if (design.Back == BackStyle.Trunk && Trunk.Front - Trunk.Rear > 0.2f)
             tub.DrawSeam(Trunk);
         tub.DrawUnderside(WellInner);
-        tub.DrawWell(Cabin, Floor, WellInner, Liner, Rubber);
+        tub.DrawWell(Cabin, Floor, WellInner, Upholstery.Shade(0.85f), Rubber);
         if (design.Back == BackStyle.Ute)
             tub.DrawWell(UteBed, Floor + 0.08f, WellInner, Liner, Plastic);
     }

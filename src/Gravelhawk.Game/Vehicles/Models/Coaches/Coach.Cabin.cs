@@ -14,11 +14,13 @@ internal sealed partial class Coach
     private float WindowHead => house.Levels[1];
     private bool HasRearWindow => design.Windows[^1] > 0f || IsCar;
 
+    private Brush Upholstery => design.Brightwork == Brightwork.Chrome ? Leather : Cloth;
+
     private Vector3 Hip =>
         new(
             -MathF.Min(house.HalfWidth * 0.47f, house.HalfWidth - 0.32f),
             MathF.Max(Floor + 0.1f, MathF.Min(Belt - 0.36f, design.Roof - 0.93f)),
-            MathF.Max(Cowl - 0.86f - design.Rake * 0.35f, CabRear + 0.38f)
+            MathF.Max(MathF.Min(Cowl - 0.86f - design.Rake * 0.35f, Cabin.Front - 0.76f), CabRear + 0.38f)
         );
 
     private void DrawGlasshouse()
@@ -77,12 +79,7 @@ internal sealed partial class Coach
             : Paint
         );
         house.DrawTop((share, _) => roof == Paint ? TopPaintAt(share) : roof);
-        if (!shop.With(Liner).Coarse)
-            using (house.Inside())
-            {
-                house.DrawWall(point => IsGlazed(point) ? null : (Brush?)Liner);
-                house.DrawTop(Cloth);
-            }
+        house.DrawLining(Cloth, Headliner, IsGlazed);
         DrawSeals();
     }
 
@@ -165,7 +162,7 @@ internal sealed partial class Coach
     private void DrawInterior()
     {
         var (hip, half) = (Hip, house.HalfWidth - 0.07f);
-        var cover = design.Brightwork == Brightwork.Chrome ? Leather : Cloth;
+        var cover = Upholstery;
         var backrest = MathF.Min(0.56f, design.Roof - hip.Y - 0.36f);
         shop.Mirrored(() => Cockpit.Seat(shop, hip, cover, 0.48f, backrest));
         for (
@@ -181,7 +178,7 @@ internal sealed partial class Coach
                 backrest - 0.06f,
                 headrest: false
             );
-        Cockpit.Dash(shop, hip, Belt + 0.01f, Cabin.Front + 0.03f, half);
+        Cockpit.Dash(shop, hip, Belt + 0.01f, Cabin.Front + 0.03f, half, Upholstery);
         Cockpit.Wheel(shop, hip, Floor);
         shop.With(Plastic).Block(new(-0.09f, Floor, hip.Z - 0.15f), new(0.09f, hip.Y - 0.02f, hip.Z + 0.65f), 0.025f);
         shop.With(Steel)

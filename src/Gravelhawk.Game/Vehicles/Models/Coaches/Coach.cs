@@ -179,7 +179,7 @@ internal sealed partial class Coach
         var rounding = Scalar.Clamp(design.Shoulder * 0.85f, 0.05f, 0.17f);
         var bow = HasHood ? Scalar.Clamp(design.Rake * 0.22f - 0.02f, 0f, 0.1f) : design.Bow;
         var (noseCorner, tailCorner) = (
-            HasHood ? 0.07f : MathF.Max(0.07f, design.Corner * 0.8f),
+            HasHood ? 0.07f : MathF.Max(0.07f, design.Corner * 0.65f),
             IsCar ? 0.14f : 0.11f
         );
         var (frontReach, rearReach) = GlasshouseReaches(design.Rake + rounding + bow, design.BackRake + rounding);

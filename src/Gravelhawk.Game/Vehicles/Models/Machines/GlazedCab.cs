@@ -16,11 +16,7 @@ internal static class GlazedCab
             : posts
         );
         cab.DrawTop(roof);
-        using (cab.Inside())
-        {
-            cab.DrawWall(point => IsGlazed(cab, point) ? null : (Brush?)Liner);
-            cab.DrawTop(Liner);
-        }
+        cab.DrawLining(Liner, Liner, point => IsGlazed(cab, point));
         Cockpit.Seat(shop, hip, Cloth);
         Cockpit.Wheel(shop, hip, hip.Y - 0.45f, 35f);
         Lighting.RoofGroup(shop, cab.Top + 0.02f, cab.OnTop(0f, cab.Front).Z - 0.06f, cab.HalfWidth - cab.TopInset);

@@ -143,6 +143,23 @@ internal sealed class Quad(Workshop shop)
             new(Aft + 0.2f, Seat - 0.17f, 0.2f, 0.09f),
             new(Aft - 0.32f, RearDeck - 0.05f, IsWorker ? 0.3f : 0.14f, 0.05f)
         );
+        shop.Mirrored(() =>
+            Forms.Plate(
+                shop,
+                Accent,
+                0.012f,
+                new(0.15f * bulk, Seat + 0.01f, z + 0.02f),
+                new(0.165f * bulk, Seat - 0.03f, z - 0.24f),
+                new(0.15f * bulk, Seat - 0.14f, z - 0.38f),
+                new(0.19f * bulk, Seat - 0.15f, z - 0.02f)
+            )
+        );
+        if (design.Style == RiderStyle.Rally)
+        {
+            shop.With(Plastic).Box(new(0f, RearDeck + 0.2f, Aft - 0.24f), new(0.8f, 0.24f, 0.3f), 0.05f);
+            shop.With(Of(Finish.Matte, design.SeatColor))
+                .Box(new(0f, RearDeck + 0.3f, Aft - 0.08f), new(0.38f, 0.2f, 0.08f), 0.03f);
+        }
         if (IsWorker)
         {
             Fittings.Rack(
@@ -262,15 +279,32 @@ internal sealed class Quad(Workshop shop)
     {
         if (IsTrike)
             Bike.DrawForkDress(shop, 0.16f);
-        else if (IsWorker)
-            shop.With(Plastic).Box(Head + new Vector3(0f, 0.07f, 0.06f), new(0.22f, 0.1f, 0.14f), 0.035f);
+        else if (design.Style == RiderStyle.Race)
+            shop.With(Accent)
+                .Beam(
+                    Head + new Vector3(0f, -0.05f, 0.15f),
+                    Head + new Vector3(0f, 0.13f, 0.07f),
+                    0.22f,
+                    0.02f,
+                    0.008f
+                );
+        else if (design.Style != RiderStyle.Drag)
+        {
+            var pod = Head + new Vector3(0f, 0.06f, 0.07f);
+            shop.With(design.Style == RiderStyle.Classic ? Plastic : Paint).Box(pod, new(0.22f, 0.12f, 0.14f), 0.035f);
+            Face.At(shop, pod + Vector3.Forward * 0.07f).Panel(Lamp, 0f, 0f, 0.13f, 0.055f, 0.008f, 0.015f);
+        }
     }
 
     private void DrawAlternatives()
     {
         var (y, z) = (Low + 0.14f, Nose + 0.05f);
         Fittings.Recovery(shop, new(0f, y + 0.04f, z - 0.06f), new(0f, Low + 0.08f, Aft - 0.36f), 0.5f);
-        Fittings.RepairPack(shop, new(0f, RearDeck + 0.08f, Aft - 0.22f), 0.6f);
+        Fittings.RepairPack(
+            shop,
+            new(0f, RearDeck + (design.Style == RiderStyle.Rally ? 0.32f : 0.08f), Aft - 0.22f),
+            0.6f
+        );
         shop.Group(
             "Exhaust",
             PartType.ExhaustPipe,

@@ -13,7 +13,7 @@ internal readonly record struct Arch(float Z, float Y, float Radius, float Squar
         MathF.Abs(z - Z) / Radius is <= 1.0001f and var offset ? Y + Radius * Across(offset) : float.MinValue;
 
     /// <summary>Its edge as (z, y), from the front over the top, starting and ending at a height.</summary>
-    public Vector2[] Edge(float from, int segments = 12)
+    public Vector2[] Edge(float from, int segments = 10)
     {
         var start = MathF.Asin(MathF.Pow(Scalar.Clamp01((from - Y) / Radius), Squareness / 2f));
         var (firstZ, firstY) = (Radius * MathF.Pow(MathF.Cos(start), 2f / Squareness), MathF.Max(0f, from - Y));

@@ -54,13 +54,13 @@ internal static class Cockpit
             "SteeringWheel",
             () =>
             {
-                shop.With(Rubber).Torus(Vector3.Zero, Vector3.Forward, Radius, 0.017f, 16, 5);
+                shop.With(Rubber).Torus(Vector3.Zero, Vector3.Forward, Radius, 0.015f, 20, 4);
                 shop.Mesh.Cylinder(new(0f, 0f, -0.015f), new(0f, 0f, 0.04f), 0.05f, 8);
-                shop.With(Steel)
+                shop.With(Iron)
                     .Radial(
                         3,
                         Vector3.Forward,
-                        () => shop.Mesh.Beam(new(0f, 0f, 0.02f), new(0f, -Radius, 0f), 0.035f, 0.01f)
+                        () => shop.Mesh.Beam(new(0f, 0f, 0.02f), new(0f, -Radius, 0f), 0.026f, 0.008f)
                     );
             },
             centre,
@@ -79,19 +79,32 @@ internal static class Cockpit
     }
 
     /// <summary>A dashboard across the car with dials in front of the driver; its top is at the given height.</summary>
-    public static void Dash(Workshop shop, Vector3 hip, float top, float front, float halfWidth)
+    public static void Dash(Workshop shop, Vector3 hip, float top, float front, float halfWidth, Brush trim)
     {
         var near = hip.Z + 0.62f;
-        shop.With(Plastic)
+        shop.With(Liner)
             .Block(new(-halfWidth, top - 0.26f, near), new(halfWidth, top, MathF.Max(front, near + 0.1f)), 0.04f);
-        shop.With(Rubber).Box(new(hip.X, top - 0.02f, near + 0.06f), new(0.4f, 0.15f, 0.18f), 0.035f);
+        shop.With(Plastic).Box(new(hip.X, top - 0.02f, near + 0.06f), new(0.4f, 0.15f, 0.18f), 0.025f);
+        if (shop.Mesh.Coarse)
+            return;
         var panel = Face.At(shop, new(0f, top, near), new(0f, 180f, 0f));
-        foreach (var offset in (float[])[-0.08f, 0.08f])
+        foreach (var offset in (float[])[-0.075f, 0.075f])
         {
-            panel.Ring(Steel, offset - hip.X, -0.02f, 0.052f, 0.008f, 0.042f);
-            panel.Mark(Amber, offset - hip.X, -0.005f, 0.006f, 0.04f, 0.036f);
+            shop.With(White)
+                .Lathe(
+                    new(hip.X + offset, top - 0.02f, near - 0.032f),
+                    Vector3.Back,
+                    [new(0.048f, 0f), new(0f, 0f)],
+                    14
+                );
+            Face.At(shop, new(hip.X + offset, top - 0.02f, near - 0.034f), new(0f, 180f, offset * 600f))
+                .Mark(Red, 0f, 0.016f, 0.005f, 0.048f, 0f);
         }
-        panel.Panel(Black, 0f, -0.12f, 0.24f, 0.14f, 0.015f);
+        panel.Mark(trim, 0f, -0.165f, halfWidth * 2f - 0.1f, 0.09f);
+        panel.Mark(Soot, 0f, -0.15f, 0.22f, 0.12f, 0.006f);
+        panel.Mark(Of(Finish.Satin, 0x3FA6C9), 0f, -0.135f, 0.17f, 0.06f, 0.008f);
+        foreach (var x in (float[])[0.13f - halfWidth, -0.06f, 0.06f, halfWidth - 0.13f])
+            panel.Mark(Soot, x, -0.062f, 0.09f, 0.034f);
     }
 
     /// <summary>Handlebars above the steering head, and the rider's anchors.</summary>

@@ -11,7 +11,7 @@ internal static class Fittings
     public static void Ladder(Workshop shop, float rear, float front, float depth = 0.13f)
     {
         var (x, y) = (shop.Blueprint.FrameWidth / 2f, shop.Blueprint.FrameHeight + depth / 2f);
-        shop.Mirrored(() => shop.With(Black).Beam(new(x, y, rear), new(x, y, front), 0.07f, depth, 0.01f));
+        shop.Mirrored(() => shop.With(Black).Beam(new(x, y, rear), new(x, y, front), 0.07f, depth));
         var members = Math.Max(2, (int)((front - rear) / 1.1f));
         for (var i = 0; i <= members; i++)
             shop.With(Black)

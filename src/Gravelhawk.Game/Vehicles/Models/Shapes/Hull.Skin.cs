@@ -13,6 +13,8 @@ internal sealed partial class Hull
     private const float StripeInner = 0.06f;
     private const float StripeOuter = 0.38f;
 
+    private static readonly Brush ShutLine = Paint.Shade(0.42f);
+
     private static readonly float[] Shares =
     [
         -1f,
@@ -92,8 +94,27 @@ internal sealed partial class Hull
     public void DrawTop(Brush brush, params Hatch[] hatches) =>
         DrawTop((share, z) => hatches.Any(hatch => hatch.Holds(share, z)) ? null : (Brush?)brush);
 
-    /// <summary>Until the result is disposed, surfaces face the other way: for linings.</summary>
-    public MeshBuilder.Space Inside() => shop.Mesh.Warped(point => point, flips: true);
+    /// <summary>The inside of a glasshouse: its wall up to the windows' heads, and a flat ceiling.</summary>
+    public void DrawLining(Brush walls, Brush ceiling, Predicate<Vector3> isGlazed)
+    {
+        if (shop.With(walls).Coarse)
+            return;
+        using (shop.Mesh.Warped(point => point, flips: true))
+            DrawWall(point => isGlazed(point) || point.Y > Levels[^1] ? null : (Brush?)walls);
+        using (shop.Mesh.Warped(Place))
+            shop.With(ceiling)
+                .Sheet(
+                    Array.ConvertAll(
+                        Plan,
+                        edge =>
+                            Paths.Symmetric(
+                                edge.AtHeight(Levels[^1]),
+                                new(edge.X * Narrow, Top - Shoulder * 0.3f, edge.Y)
+                            )
+                    ),
+                    Vector3.Down
+                );
+    }
 
     /// <summary>The floor pan and the wheel wells, as seen from below.</summary>
     public void DrawUnderside(float wellInner)
@@ -179,8 +200,7 @@ internal sealed partial class Hull
     public void DrawSeam(float z, float from)
     {
         var lowest = MathF.Max(from, EdgeAt(z));
-        if (!shop.With(Soot).Coarse)
-            shop.Mesh.Sheet([.. Rows.Select(y => new[] { At(y, -0.005f), At(y, 0.005f) })], Vector3.Right);
+        shop.With(ShutLine).Sheet([.. Rows.Select(y => new[] { At(y, -0.007f), At(y, 0.007f) })], Vector3.Right);
 
         Vector3 At(float y, float aside) => OnSide(z + aside, MathF.Max(y, lowest), 0.002f) + Vector3.Up * 0.002f;
     }
@@ -188,8 +208,7 @@ internal sealed partial class Hull
     /// <summary>The shut line round a lid in the top.</summary>
     public void DrawSeam(Hatch lid)
     {
-        if (shop.With(Soot).Coarse)
-            return;
+        shop.With(ShutLine);
         var edges = Plan.Where(edge => edge.Y > lid.Rear - 1e-3f && edge.Y < lid.Front + 1e-3f).ToList();
         shop.Mirrored(() => Line(edges.Select(edge => new Vector2(edge.X * lid.Share, edge.Y)), Vector2.UnitX));
         foreach (var edge in (Vector2[])[edges[0], edges[^1]])
@@ -202,7 +221,7 @@ internal sealed partial class Hull
 
         void Line(IEnumerable<Vector2> points, Vector2 across) =>
             shop.Mesh.Sheet(
-                [.. points.Select(point => new[] { Lifted(point - across * 0.005f), Lifted(point + across * 0.005f) })],
+                [.. points.Select(point => new[] { Lifted(point - across * 0.009f), Lifted(point + across * 0.009f) })],
                 Vector3.Up
             );
 
@@ -262,7 +281,7 @@ internal sealed partial class Hull
         foreach (var z in wanted.Where(z => z < plan[^1].Y - 5e-4f))
         {
             var from = plan[^1].Y;
-            var steps = Scalar.CeilToInt((from - z) / 0.34f);
+            var steps = Scalar.CeilToInt((from - z) / 0.42f);
             for (var step = 1; step <= steps; step++)
                 plan.Add(new(HalfWidth, float.Lerp(from, z, (float)step / steps)));
         }
@@ -270,7 +289,15 @@ internal sealed partial class Hull
 
         Vector2[] Corner(float z, float radius, float from, float to) =>
             Array.ConvertAll(
-                Outline.Arc(new(HalfWidth - radius, z), radius, from, to, radius > 0.13f ? 5 : 3),
+                Outline.Arc(
+                    new(HalfWidth - radius, z),
+                    radius,
+                    from,
+                    to,
+                    radius > 0.2f ? 5
+                        : radius > 0.075f ? 3
+                        : 2
+                ),
                 point => point.X > HalfWidth - 1e-5f ? point with { X = HalfWidth } : point
             );
     }
@@ -278,10 +305,10 @@ internal sealed partial class Hull
     private float[] MeasureRows()
     {
         var turn = Top - Shoulder;
-        float[] barrel = Tuck > 0f ? [0.16f, 0.38f, 0.62f, 0.82f] : [];
+        float[] barrel = Tuck > 0f ? [0.24f, 0.62f] : [];
         var even = barrel
             .Select(share => float.Lerp(Bottom, turn, share))
-            .Where(y => Levels.All(level => MathF.Abs(level - y) > 0.04f));
+            .Where(y => Levels.All(level => MathF.Abs(level - y) > 0.1f));
         var rolled = ((float[])[0f, 28f, 54f, 77f]).Select(degrees =>
             turn + Shoulder * MathF.Sin(degrees * Scalar.DegToRad)
         );

@@ -71,18 +71,17 @@ internal sealed partial class Hull(Workshop shop)
         var camber = (1f - across * across) * float.Lerp(BaseCrown, Crown, Square(Square(rise)));
         // Below the shoulder the skin stands further out than the top does, and must fall as far as the top would there.
         var unrolled = Shoulder - roll;
+        var (noseRoll, tailRoll) = (RollOf(Nose), RollOf(Tail));
+        var drop =
+            Nose.DropAt(toNose - Nose.ShareAt(toNose) * unrolled * noseRoll)
+            + Tail.DropAt(toTail - Tail.ShareAt(toTail) * unrolled * tailRoll);
+        var setback =
+            Nose.SetbackAt(toNose, across, rise, roll * noseRoll + barrel * 0.6f)
+            - Tail.SetbackAt(toTail, across, rise, roll * tailRoll + barrel * 0.6f);
         return new(
             across * (half + BulgeAt(point) * (1f - turn * turn)),
-            point.Y
-                + camber
-                - rise
-                    * (
-                        Nose.DropAt(toNose - Nose.ShareAt(toNose) * unrolled)
-                        + Tail.DropAt(toTail - Tail.ShareAt(toTail) * unrolled)
-                    ),
-            point.Z
-                - Nose.SetbackAt(toNose, across, rise, roll + barrel * 0.6f)
-                + Tail.SetbackAt(toTail, across, rise, roll + barrel * 0.6f)
+            point.Y + camber - rise * drop,
+            point.Z - setback
         );
     }
 
@@ -109,6 +108,9 @@ internal sealed partial class Hull(Workshop shop)
             z += trueZ - TrueZ(z);
         return z;
     }
+
+    /// <summary>An end that already falls steeply gets less of the shoulder, which would stand out from it as a ledge.</summary>
+    private float RollOf(HullEnd end) => MathF.Max(0.15f, 1f - end.Drop / Height * 1.7f);
 
     private float Squash(float z) => 1f - DropAt(z) / Height;
 

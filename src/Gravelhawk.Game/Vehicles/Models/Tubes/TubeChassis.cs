@@ -253,7 +253,7 @@ internal sealed partial class TubeChassis(Workshop shop)
             else
                 shop.Mirrored(() => Cockpit.Bucket(shop, hip, Paint));
         }
-        Cockpit.Dash(shop, Hip with { Z = MathF.Max(Hip.Z, Cowl - 0.9f) }, Belt + 0.03f, Cowl, Half - 0.12f);
+        Cockpit.Dash(shop, Hip with { Z = MathF.Max(Hip.Z, Cowl - 0.9f) }, Belt + 0.03f, Cowl, Half - 0.12f, Iron);
         Cockpit.Wheel(shop, Hip, Floor, IsKart ? 45f : 24f);
     }
 

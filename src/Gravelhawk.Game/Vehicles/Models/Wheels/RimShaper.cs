@@ -6,7 +6,7 @@ namespace Gravelhawk.Game.Vehicles.Models.Wheels;
 /// <summary>Draws one rim or beadlock ring. A brush's material number is the pixel of the rim texture that it takes.</summary>
 internal sealed class RimShaper(WheelFamily family, bool distant)
 {
-    private const int Sides = 24;
+    private const int Sides = 20;
     private const float HubRadius = 0.075f;
 
     private static readonly Brush Dark = new(0, Color.White);
@@ -67,15 +67,11 @@ internal sealed class RimShaper(WheelFamily family, bool distant)
                 ],
                 Sides
             );
-        mesh.With(Face.Shade(0.45f))
-            .Lathe(
-                [new(Barrel, lip - design.Depth - 0.02f), new(Barrel, -lip), new(Edge + 0.008f, -lip - 0.008f)],
-                Sides
-            );
+        mesh.With(Face.Shade(0.45f)).Lathe([new(Barrel, lip - design.Depth - 0.02f), new(Barrel, -0.03f)], Sides);
         // The back plate and brake disc stop daylight showing through the spokes.
         var plate = MathF.Min(-0.02f, lip - design.Depth - 0.05f);
-        mesh.With(Dark.Shade(0.5f))
-            .Lathe([new(0f, plate - 0.01f), new(Barrel, plate - 0.01f), new(Barrel, plate), new(0f, plate)], Sides / 2);
+        mesh.With(Dark.Shade(0.5f)).Lathe([new(Edge, plate), new(0f, plate)], Sides / 2);
+        mesh.With(Dark).Lathe([new(0f, plate - 0.01f), new(Edge + 0.012f, -lip - 0.006f)], Sides);
         mesh.With(Bright.Shade(0.5f)).Lathe([new(Barrel * 0.76f, plate + 0.005f), new(0f, plate + 0.005f)], 16);
         DrawStuds(design.Rivets, Edge - 0.005f, lip + 0.01f, 0.0065f, design.BrightLip ? Dark : Bright);
     }
@@ -103,8 +99,7 @@ internal sealed class RimShaper(WheelFamily family, bool distant)
             .Lathe(
                 [
                     new(HubRadius + 0.012f, height - 0.05f),
-                    new(HubRadius + 0.008f, height),
-                    new(HubRadius - 0.002f, height + 0.006f),
+                    new(HubRadius + 0.006f, height + 0.006f),
                     new(0f, height + 0.006f),
                 ],
                 12
@@ -120,13 +115,7 @@ internal sealed class RimShaper(WheelFamily family, bool distant)
                 .Radial(
                     count,
                     Vector3.Up,
-                    () =>
-                        mesh.Lathe(
-                            new(radius, height, 0f),
-                            Vector3.Up,
-                            [new(stud, 0f), new(stud * 0.8f, stud), new(0f, stud)],
-                            4
-                        )
+                    () => mesh.Lathe(new(radius, height, 0f), Vector3.Up, [new(stud, 0f), new(0f, stud * 1.2f)], 4)
                 );
     }
 
@@ -240,12 +229,10 @@ internal sealed class RimShaper(WheelFamily family, bool distant)
                 Outline.Circle(width, 8),
                 point => centre + new Vector3(point.Y * stretch, point.X * slope, point.X)
             );
-            var sunk = Array.ConvertAll(hole, point => point + Vector3.Down * 0.014f);
             mesh.Sheet(
                 [
                     [.. edge, edge[0]],
                     [.. hole, hole[0]],
-                    [.. sunk, sunk[0]],
                 ],
                 Vector3.Up
             );

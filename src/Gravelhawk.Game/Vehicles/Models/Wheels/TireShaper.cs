@@ -6,7 +6,7 @@ namespace Gravelhawk.Game.Vehicles.Models.Wheels;
 /// <summary>Draws a tyre, and what lies on its surface, in the coordinates of <see cref="TreadDesign"/>.</summary>
 internal sealed class TireShaper(WheelFamily family, TreadDesign tread, bool distant)
 {
-    private const int Sides = 28;
+    private const int Sides = 24;
     private const float Widest = 2f;
     private const float Bead = 3f;
 
@@ -38,7 +38,7 @@ internal sealed class TireShaper(WheelFamily family, TreadDesign tread, bool dis
     {
         float[] rows = distant
             ? [-Bead, -Widest, -1f, 1f, Widest, Bead]
-            : [-Bead, -2.5f, -Widest, -1.3f, -1f, 0f, 1f, 1.3f, Widest, 2.5f, Bead];
+            : [-Bead, -2.35f, -1.3f, -1f, 0f, 1f, 1.3f, 2.35f, Bead];
         mesh.Coarse = false;
         using (mesh.Smooth())
             mesh.Lathe(
@@ -61,13 +61,12 @@ internal sealed class TireShaper(WheelFamily family, TreadDesign tread, bool dis
 
     public Mesh Lettering()
     {
-        const float LetterTurn = 0.03f;
+        const float LetterTurn = 0.034f;
         foreach (var wall in (float[])[1f, -1f])
-        foreach (var start in (float[])[0f, 0.5f])
             for (var i = 0; i < Letters.Length; i++)
                 foreach (var stroke in Letters[i].Split(' '))
                     for (var key = 1; key < stroke.Length; key++)
-                        DrawStroke(KeyAt(stroke[key - 1]), KeyAt(stroke[key]), wall, start + i * LetterTurn * wall);
+                        DrawStroke(KeyAt(stroke[key - 1]), KeyAt(stroke[key]), wall, i * LetterTurn * wall);
         return Complete();
 
         static Vector2 KeyAt(char key) => new((key - '1') % 3 * 0.5f, (key - '1') / 3 * 0.5f);
@@ -127,7 +126,11 @@ internal sealed class TireShaper(WheelFamily family, TreadDesign tread, bool dis
             station =>
             {
                 var (across, along, half) = (station.X * flip.X, pitch + station.Y * flip.Y, station.Z * 0.5f);
-                var height = float.Lerp(tread.Depth, 0.005f, Scalar.InverseBlend(1f, 1.6f, MathF.Abs(across)));
+                var height = float.Lerp(
+                    tread.Depth,
+                    0.004f,
+                    Scalar.InverseBlend(1f, Scalar.Clamp(lug[^1].X, 1.05f, 1.45f), MathF.Abs(across))
+                );
                 var (foot, top) = (Section(across, -0.004f), Section(across, height));
                 return new[]
                 {
@@ -140,7 +143,16 @@ internal sealed class TireShaper(WheelFamily family, TreadDesign tread, bool dis
                 Vector3 Corner(Vector2 section, float offset) => Around(section, (along + offset) / tread.Pitches);
             }
         );
-        mesh.With(Wall).Loft(rings, brushAt: (_, side) => side == 3 ? null : (Brush?)(side == 1 ? Worn : Wall));
+        // Flanks and ends are only worth their triangles where a lug stands high enough to show them.
+        mesh.With(Wall)
+            .Loft(
+                rings,
+                capped: tread.Depth > 0.022f,
+                (station, side) =>
+                    side == 1 ? Worn
+                    : side == 3 || tread.Depth < 0.012f || lug[station].X >= 1.3f ? null
+                    : (Brush?)Wall
+            );
     }
 
     /// <summary>The (radius, y) of a point that stands off the carcass.</summary>
@@ -154,7 +166,7 @@ internal sealed class TireShaper(WheelFamily family, TreadDesign tread, bool dis
             (1f, new(shoulder, size.HalfWidth * 0.8f), 25f),
             (1.3f, new(shoulder - wall * 0.16f, size.HalfWidth * 0.95f), 70f),
             (Widest, new(shoulder - wall * 0.45f, size.HalfWidth), 90f),
-            (2.5f, new(shoulder - wall * 0.75f, size.HalfWidth * 0.96f), 100f),
+            (2.5f, new(shoulder - wall * 0.75f, size.HalfWidth * 0.98f), 100f),
             (Bead, new(size.RimRadius - 0.003f, size.Lip), 110f),
         ];
         var next = 1;

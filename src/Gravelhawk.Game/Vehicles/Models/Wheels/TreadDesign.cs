@@ -18,12 +18,12 @@ internal sealed record TreadDesign(
 {
     private static readonly TreadDesign[] Truck =
     [
-        new(TreadUse.AllTerrain, 26, 0.016f, [Lug(0.08f, 0f, 0.46f, 0.3f, 0.72f), Shoulder(0.56f, 0.1f, 0.74f, 1.45f)]),
-        new(TreadUse.Street, 30, 0.008f, [Lug(0.05f, 0f, 0.5f, 0.1f, 0.92f), Shoulder(0.6f, 0.2f, 0.86f, 1.2f)]),
+        new(TreadUse.AllTerrain, 22, 0.017f, [Lug(0.08f, 0f, 0.46f, 0.3f, 0.72f), Shoulder(0.56f, 0.1f, 0.74f, 1.45f)]),
+        new(TreadUse.Street, 26, 0.008f, [Lug(0.05f, 0f, 0.5f, 0.1f, 0.92f), Shoulder(0.6f, 0.2f, 0.86f, 1.2f)]),
         new(
             TreadUse.AllTerrain,
-            22,
-            0.02f,
+            19,
+            0.021f,
             [Lug(-0.05f, 0.2f, 0.42f, -0.2f, 0.6f), Shoulder(0.52f, -0.2f, 0.68f, 1.6f)]
         ),
         new(TreadUse.Mud, 18, 0.026f, [Lug(0.06f, 0f, 0.45f, 0.35f, 0.6f), Shoulder(0.55f, 0f, 0.62f, 1.7f)]),
@@ -34,13 +34,13 @@ internal sealed record TreadDesign(
             [Lug(0.04f, 0.3f, 0.5f, 0f, 0.7f), Shoulder(0.6f, 0.15f, 0.7f, 1.95f)],
             Crown: 0.02f
         ),
-        new(TreadUse.Snow, 32, 0.014f, [Lug(0.02f, 0f, 0.55f, 0.9f, 0.6f), Shoulder(0.62f, 0.3f, 0.6f, 1.3f)], true),
+        new(TreadUse.Snow, 26, 0.014f, [Lug(0.02f, 0f, 0.55f, 0.9f, 0.6f), Shoulder(0.62f, 0.3f, 0.6f, 1.3f)], true),
         new(TreadUse.Mud, 20, 0.024f, [Shoulder(-0.08f, 0f, 0.5f, 1.4f)], true, 0.03f),
         new(TreadUse.Mud, 14, 0.034f, [Lug(-0.25f, 0.5f, 0.25f, 0.5f, 0.3f), Shoulder(0.3f, 0.1f, 0.5f, 1.9f)]),
         new(TreadUse.Sand, 12, 0.04f, [Shoulder(0f, -0.12f, 0.1f, 1.1f)], true, 0.025f, 0f),
         new(
             TreadUse.Rock,
-            20,
+            18,
             0.022f,
             [Lug(0.05f, 0f, 0.3f, 0f, 0.75f), Lug(0.37f, 0.5f, 0.66f, 0.5f, 0.75f), Shoulder(0.73f, 0f, 0.75f, 1.8f)]
         ),
@@ -50,7 +50,7 @@ internal sealed record TreadDesign(
         new(TreadUse.Mud, 13, 0.05f, [Chevron(0.35f, 0.4f, 2f)], true, 0.015f),
         new(
             TreadUse.AllTerrain,
-            24,
+            19,
             0.02f,
             [Lug(-0.2f, 0f, 0.2f, 0f, 0.5f), Lug(0.28f, 0.6f, 0.6f, 0.2f, 0.6f), Shoulder(0.68f, 0.3f, 0.6f, 1.85f)],
             true
