@@ -47,4 +47,8 @@ public enum AnchorKind
 
     /// <summary>Where a boat's propeller or jet pushes.</summary>
     Thrust,
+
+    /// <summary>Parts of a blower that move with the engine, and are made by whatever moves them.</summary>
+    Pulley,
+    ThrottleValve,
 }

@@ -17,7 +17,7 @@ public sealed class VehicleModel(VehicleBlueprint blueprint)
     /// <summary>A steering wheel, which turns about its z axis, or handlebars, which turn about their y axis.</summary>
     public ModelPart? Steering { get; set; }
 
-    /// <summary>Any number of "Rotor" (each spins about its y axis) and "Cargo", and one "RearUnit", "Arm" or "Platform".</summary>
+    /// <summary>Any number of "Rotor" (each spins about its y axis) and "Cargo", and one "RearUnit", "Arm", "Blade" or "Platform".</summary>
     public List<ModelPart> MovingParts { get; } = [];
 
     public ModelPart? StockEngine { get; set; }

@@ -49,7 +49,8 @@ public sealed partial class ChassisFitter
         fitter.FitWheels();
         fitter.FitMarkers();
         fitter.FitSteering();
-        fitter.FitEngineAndAids();
+        fitter.FitEngine();
+        fitter.FitAids();
         fitter.FitWhatItsKindNeeds();
     }
 
@@ -164,21 +165,20 @@ public sealed partial class ChassisFitter
         bars.SetParent(car.SteeringWheel);
     }
 
-    private void FitEngineAndAids()
+    private void FitAids()
     {
-        root.Add<EngineController>();
         root.Add<TireFrictionController>();
         root.Add<RammingChecker>();
         root.Add(new CarEffects { ExhaustPoints = [.. Named(root, BodyFitter.ExhaustName)] });
         if (car.wheels.Count == 4)
             root.Add(new CarDriftAssistant { act = tuning.Mass >= 1000f });
-        if (root.Transform.FindDescendant("Platform") is { } platform)
+        if (root.Transform.FindDescendant("Blade") is { } blade)
             root.Add(
                 new CarMovablePart
                 {
-                    part = platform,
-                    maxAngle = -22f,
-                    moveSpeed = 0.35f,
+                    part = blade,
+                    maxAngle = -32f,
+                    moveSpeed = 0.6f,
                 }
             );
     }

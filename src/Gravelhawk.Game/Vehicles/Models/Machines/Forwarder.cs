@@ -18,10 +18,12 @@ internal sealed class Forwarder(Workshop shop)
     private float Deck => blueprint.WheelRadius * 2f + 0.2f;
     private float Front => blueprint.FrontAxle + 1.55f;
     private float Rear => blueprint.RearAxle - 1.5f;
+    private Vector3 BladePivot => new(0f, Low + 0.15f, Front - 0.7f);
 
     public void Draw()
     {
         DrawTractor();
+        shop.Moving("Blade", BladePivot, DrawBlade);
         shop.Moving("RearUnit", new(0f, Low + 0.2f, Joint), DrawRearUnit);
         shop.Moving("Arm", new(0f, Deck, Joint - 0.45f), DrawCrane);
     }
@@ -99,13 +101,20 @@ internal sealed class Forwarder(Workshop shop)
             new(0.62f, Deck + 1.75f, axle + 0.2f),
             new(0.7f, Deck + 1.9f, axle + 0.08f)
         );
-        shop.With(Accent)
-            .Beam(new(0f, Low - 0.05f, Front + 0.12f), new(0f, Low + 0.4f, Front + 0.05f), 2.1f, 0.08f, 0.02f);
         Fittings.Recovery(shop, new(0f, Low + 0.5f, Front + 0.1f), new(0f, Low, Joint + 0.2f));
         shop.Anchor(AnchorKind.Flag, new(0.6f, cab.Top, cab.Rear + 0.1f), Vector3.Up);
         shop.Anchor(AnchorKind.Intake, new(0f, hood.Top, axle));
         shop.Collider(0.75f, Low, Deck + 0.3f, Joint + 0.35f, Front);
         shop.Collider(0.72f, Deck, cab.Top, cab.Rear + 0.1f, cab.Front - 0.1f);
+    }
+
+    private void DrawBlade()
+    {
+        shop.With(Accent)
+            .Beam(new(0f, Low - 0.2f, Front + 0.32f), new(0f, Low + 0.25f, Front + 0.25f), 2.1f, 0.08f, 0.02f);
+        shop.Mirrored(() =>
+            shop.With(Black).Beam(BladePivot with { X = 0.76f }, new(0.76f, Low, Front + 0.27f), 0.08f, 0.14f, 0.02f)
+        );
     }
 
     private void DrawRearUnit()

@@ -27,6 +27,7 @@ internal static class Engines
             {
                 shop.With(Alloy).Box(new(0f, 0.53f, 0f), new(0.27f, 0.18f, 0.46f), 0.05f);
                 shop.With(Rubber).Beam(new(0f, 0.14f, 0.37f), new(0f, 0.58f, 0.3f), 0.13f, 0.05f, 0.02f);
+                shop.Anchor(AnchorKind.Pulley, new(0f, 0.52f, 0.335f));
             }
         );
         shop.Model.TurboEngine = Engine(
@@ -72,7 +73,11 @@ internal static class Engines
                 shop.With(Rubber).Box(new(0f, 0.02f, 0.23f), new(0.14f, 0.2f, 0.05f), 0.022f);
                 shop.With(Chrome).Box(new(0f, 0.2f, 0.02f), new(0.36f, 0.13f, 0.36f), 0.045f);
                 foreach (var x in (float[])[-0.1f, 0f, 0.1f])
-                    shop.With(Red).Cylinder(new(x, 0.2f, 0.15f), new(x, 0.2f, 0.206f), 0.04f, 8);
+                {
+                    shop.With(Soot).Cylinder(new(x, 0.2f, 0.15f), new(x, 0.2f, 0.204f), 0.043f, 10);
+                    shop.Anchor(AnchorKind.ThrottleValve, new(x, 0.2f, 0.205f));
+                }
+                shop.Anchor(AnchorKind.Pulley, new(0f, 0.065f, 0.255f));
             }
         );
 
