@@ -1,26 +1,130 @@
+using Gravelhawk.Engine.Physics;
+using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Vehicles.Trailers;
 
 namespace Gravelhawk.Game.Vehicles.Boats;
 
-[NotBuiltYet]
-public sealed class BoatController : Component
-{
-    public Transform? boatGroundPos => null;
-    public Vector3 acceleration => Vector3.Zero;
-    public BoatData data { get; } = new();
-    public float smoothXInput => 0f;
-
-    public string? ExportData() => null;
-
-    public void ImportData(string? text) { }
-
-    public void Initialize() { }
-
-    public void LoadOnTrailer(TrailerController trailer) { }
-}
-
-[NotBuiltYet]
 public sealed class BoatData
 {
+    /// <summary>How many motor upgrades have been bought.</summary>
     public int motorLevel;
+}
+
+/// <summary>A boat: it floats, drives and steers once initialised, and rides passively in menus and on its trailer.</summary>
+public sealed partial class BoatController : VehiclePart, ITriggerListener
+{
+    private const float MaxSteeringWheelAngle = 70f;
+    private const float PropellerDegreesASecond = 5000f;
+    private static readonly LayerMask Floor = LayerMask.All.Without(Layers.Trailer, Layers.VehicleBody);
+
+    private bool initialized;
+
+    public required BoatHandling Handling { get; init; }
+
+    /// <summary>Where thrust and steering act. They do so only while it is under water.</summary>
+    public required Transform motorPoint { get; init; }
+
+    /// <summary>The foot of the stands on which the boat is shown in menus.</summary>
+    public required Transform boatGroundPos { get; init; }
+
+    public required SceneObject boatStands { get; init; }
+
+    /// <summary>The boat's place on its trailer.</summary>
+    public required Vector3 positionOnBoat { get; init; }
+
+    public Transform? steeringWheel { get; init; }
+    public Transform? propeller { get; init; }
+
+    public BoatData data { get; private set; } = new();
+
+    /// <summary>Set while a race holds the boat.</summary>
+    public bool dontGetInput { get; set; }
+
+    public float xInput { get; private set; }
+    public float yInput { get; private set; }
+    public float smoothXInput { get; private set; }
+    public float smoothYInput { get; private set; }
+    public float longTilt => Transform.Forward.Y;
+    public float latTilt => Transform.Right.Y * Scalar.Sign(Transform.Up.Y);
+
+    private RigidBody? LiveBody => initialized && carComponents.rb.OrNull() is { Kinematic: false } body ? body : null;
+
+    public string ExportData() => XmlSerialization.SerializeData(data);
+
+    public void ImportData(string? text)
+    {
+        if (!string.IsNullOrEmpty(text))
+            data = XmlSerialization.DeserializeData<BoatData>(text) ?? data;
+    }
+
+    public void Initialize()
+    {
+        initialized = true;
+        carComponents.rb?.Interpolates = true;
+    }
+
+    public void PutAtMenuPosition(Transform spot)
+    {
+        carComponents.rb?.Kinematic = true;
+        Transform.SetPose(spot.Position, spot.Rotation);
+        // From a little above, since a spot usually lies right on the floor.
+        if (
+            PhysicsWorld.Raycast(
+                spot.Position + Vector3.Up * 0.5f,
+                Vector3.Down,
+                out var hit,
+                50f,
+                Floor,
+                hitTriggers: false
+            )
+        )
+            Transform.Position += hit.Point - boatGroundPos.Position;
+        boatStands.Active = true;
+    }
+
+    /// <summary>From here on the boat is part of the trailer, without a body of its own.</summary>
+    public void LoadOnTrailer(TrailerController trailer)
+    {
+        MoveOnTrailer(trailer);
+        Transform.SetParent(trailer.Transform);
+        boatStands.Active = false;
+        carComponents.rb?.DestroyNow();
+    }
+
+    public void ReturnToTrailer() => VehicleLoader.Instance?.LoadActiveCarOnTrailer();
+
+    public void RespawnBoat()
+    {
+        if (VehicleLoader.Instance?.trailer is { } trailer)
+            MoveOnTrailer(trailer);
+        else
+            Log.Error(
+                VehicleLoader.Instance == null
+                    ? "[TELEPORT_BOAT] VehicleLoader is null"
+                    : "[TELEPORT_BOAT] Trailer is null"
+            );
+    }
+
+    public void Flip() => Transform.Rotation = Quaternion.Looking(Transform.Forward);
+
+    public void OnOverlapEnter(Collider other) => RaceMarkers.Report(other);
+
+    protected override void OnCreate() => carComponents.rb?.Interpolates = false;
+
+    protected override void OnFrame()
+    {
+        if (LiveBody is null)
+            return;
+        smoothXInput = Scalar.Blend(smoothXInput, xInput, 5f * GameTime.Delta);
+        smoothYInput = Scalar.Blend(smoothYInput, yInput, 5f * GameTime.Delta);
+        propeller?.Rotate(Vector3.Up, GameTime.Delta * PropellerDegreesASecond * MathF.Abs(yInput));
+        steeringWheel?.LocalEulerAngles = new(0f, 0f, -MaxSteeringWheelAngle * smoothXInput);
+    }
+
+    private void MoveOnTrailer(TrailerController trailer)
+    {
+        Transform.SetPose(trailer.Transform.TransformPoint(positionOnBoat), trailer.Transform.Rotation);
+        if (carComponents.rb.OrNull() is { } body)
+            body.Velocity = body.AngularVelocity = Vector3.Zero;
+    }
 }

@@ -1,4 +1,97 @@
+using Gravelhawk.Engine.Particles;
+using Gravelhawk.Game.World.Surfaces;
+
 namespace Gravelhawk.Game.Vehicles.Boats;
 
-[NotBuiltYet]
-public sealed class BoatParticlesController : Component;
+/// <summary>A boat's wake and bow spray, and the ring of splashes when it lands.</summary>
+public sealed class BoatParticlesController : BoatEffect
+{
+    private const float RippleMinEmitVelocity = 0.6f;
+    private const float RippleMaxEmitVelocity = 10f;
+    private const float RippleMaxAlpha = 0.3f;
+    private const float SplashVelocity = 4f;
+    private const float SplashMaxAlpha = 0.45f;
+    private const float SplashMinSize = 0.25f;
+    private const float SplashMaxSize = 0.8f;
+    private const float MaxSplashLandingHeight = 1.5f;
+    private const float MaxSplashLandingVelocity = 5f;
+    private const float SplashBurstVel = 7f;
+    private const int LandingSplashes = 20;
+
+    private float maxHeightAboveWater;
+
+    /// <summary>In the boat's frame, as are <see cref="splashOrigins"/>.</summary>
+    public required Vector3 ripplesOrigin { get; init; }
+
+    public required Vector3[] splashOrigins { get; init; }
+    public required float ripplesSize { get; init; }
+
+    /// <summary>How strong the wake is, 0..1.</summary>
+    public float ripplesEmitFactor { get; private set; }
+
+    public void FeedInput(float throttle, float rippleStrength) =>
+        (boatYInput, ripplesEmitFactor) = (throttle, rippleStrength);
+
+    protected override void Play(BoatController? localBoat)
+    {
+        if (
+            SurfaceManager.Instance is not { RippleParticles: { } ripples, WaterSplashParticles: { } splashes }
+            || WaterManager.Instance?.GetClosestPlane(Transform.Position) is not { } plane
+        )
+            return;
+        var wake = Transform.TransformPoint(ripplesOrigin) with { Y = plane.Transform.Position.Y };
+        if (localBoat is not null && carComponents.rb is { } body)
+        {
+            var afloat = localBoat.motorInWater;
+            ripplesEmitFactor = afloat
+                ? Scalar.InverseBlend(RippleMinEmitVelocity, RippleMaxEmitVelocity, body.Velocity.Length())
+                : 0f;
+            if (afloat)
+                SplashLanding(splashes, wake, body.Velocity);
+            maxHeightAboveWater = afloat ? 0f : MathF.Max(maxHeightAboveWater, Transform.Position.Y - wake.Y);
+        }
+        if (ripplesEmitFactor <= 0f || GameTime.Scale == 0f)
+            return;
+        Emit(ripples, wake + Vector3.Up * 0.02f, Vector3.Zero, ripplesSize, RippleMaxAlpha * ripplesEmitFactor);
+        if (boatYInput > 0f)
+            Spray(splashes);
+    }
+
+    private static void Emit(ParticleEmitter emitter, Vector3 position, Vector3 velocity, float size, float alpha) =>
+        emitter.Emit(
+            emitter.NewParticle() with
+            {
+                Position = position,
+                Velocity = velocity,
+                Size = size,
+                Color = Color.White.WithAlpha(alpha),
+            }
+        );
+
+    private void Spray(ParticleEmitter splashes)
+    {
+        var size = SeededRandom.Shared.Range(0.7f, 1.3f) * Scalar.Blend(SplashMinSize, SplashMaxSize, boatYInput);
+        var velocity = (Transform.Up - Transform.Forward).Normalized * SplashVelocity * boatYInput;
+        foreach (var origin in splashOrigins)
+            Emit(splashes, Transform.TransformPoint(origin), velocity, size, boatYInput * SplashMaxAlpha);
+    }
+
+    private void SplashLanding(ParticleEmitter splashes, Vector3 center, Vector3 velocity)
+    {
+        var strength =
+            Scalar.Clamp01(maxHeightAboveWater / MaxSplashLandingHeight)
+            * Scalar.Clamp01(MathF.Abs(velocity.Y) / MaxSplashLandingVelocity);
+        for (var i = 0; strength > 0f && i < LandingSplashes; i++)
+        {
+            var outward = Quaternion.Euler(0f, 360f * i / LandingSplashes, 0f) * Flotation.Level(Transform.Forward);
+            var burst = (outward + Transform.Up).Normalized * strength * SplashBurstVel;
+            Emit(
+                splashes,
+                center + outward * 0.6f,
+                burst + velocity with { Y = 0f } * 0.5f,
+                SplashMaxSize,
+                strength * SplashMaxAlpha * 2f
+            );
+        }
+    }
+}

@@ -1,4 +1,40 @@
+using Gravelhawk.Engine.Audio;
+
 namespace Gravelhawk.Game.Vehicles.Boats;
 
-[NotBuiltYet]
-public sealed class BoatSounds : Component;
+/// <summary>Cross-fades a boat's idling and working motor with the throttle.</summary>
+public sealed class BoatSounds(AudioClip engineOnClip, AudioClip engineOffClip) : BoatEffect
+{
+    private const float EngineOnVolume = 0.8f;
+    private const float EngineOffVolume = 0.45f;
+    private const float EngineMinPitch = 0.75f;
+    private const float EngineMaxPitch = 1.45f;
+
+    private (AudioSource On, AudioSource Off)? sources;
+
+    public void FeedInput(float throttle) => boatYInput = throttle;
+
+    protected override void Play(BoatController? localBoat)
+    {
+        var (on, off) = sources ??= (Loop(engineOnClip), Loop(engineOffClip));
+        var throttle = MathF.Abs(boatYInput);
+        // The propeller's load rises and falls with the waves.
+        var waver = 0.8f + 0.4f * Noise.Perlin(GameTime.Now * 2f, 0f);
+        on.Pitch = off.Pitch = Scalar.Blend(EngineMinPitch, EngineMaxPitch * waver, throttle);
+        (on.Volume, off.Volume) = (EngineOnVolume * throttle, EngineOffVolume * (1f - throttle));
+    }
+
+    private AudioSource Loop(AudioClip clip) =>
+        Owner
+            .AddChild("Sounds")
+            .Add(
+                new AudioSource
+                {
+                    Clip = clip,
+                    Volume = 0f,
+                    Loop = true,
+                    Spatial = 0.8f,
+                    PlayOnEnable = true,
+                }
+            );
+}

@@ -1,7 +1,81 @@
+using Gravelhawk.Engine.Physics;
+using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Vehicles.Physics;
+
 namespace Gravelhawk.Game.Vehicles.Boats;
 
-[NotBuiltYet]
-public sealed class CarFloatingController : Component
+/// <summary>Water lifts and slows a land vehicle by its wheels. Floatable tyres lift ten times as much, and paddle.</summary>
+public sealed class CarFloatingController : VehiclePart
 {
-    public void Initialize() { }
+    private const float BuoyancyForce = 3000f;
+    private const float BuoyancyDamping = 300f;
+    private const float BuoyancyRandomRate = 0.3f;
+    private const float ForwardForce = 3000f;
+    private const float NonFloatableTireCoefficient = 0.1f;
+    private static readonly Vector3 Drag = new(300f, 100f, 300f);
+
+    private bool act;
+
+    public float floatingForceMult { get; init; } = 1f;
+
+    /// <summary>Vehicles in the menu and other players' copies never float by themselves.</summary>
+    public void Initialize() =>
+        act = MenuManager.Instance == null && carComponents.photonTransformView is not { isNetworked: true };
+
+    protected override void OnStep()
+    {
+        if (
+            !act
+            || carComponents
+                is not {
+                    carController: { anyWheelInWater: true } car,
+                    suspensionController: { } suspension,
+                    rb: { } body
+                }
+        )
+            return;
+        for (var i = 0; i < car.wheels.Count; i++)
+        {
+            var wheel = car.wheels[i];
+            if (!wheel.inWater || wheel.depthInWater < 0f)
+                continue;
+            var isFront = i < 2;
+            var floatable = (isFront ? suspension.frontTire : suspension.rearTire) is { floatable: true };
+            Float(body, wheel, i, isFront ? suspension.FrontWheelsControls : suspension.RearWheelsControls, floatable);
+            if (floatable && !wheel.wc.IsGrounded)
+                Paddle(body, car, wheel, isFront);
+        }
+    }
+
+    private void Float(RigidBody body, _Wheel wheel, int index, WheelsControls size, bool floatable)
+    {
+        var (center, depth, radius) = (
+            wheel.wc.GetVisualWheelPosition(),
+            wheel.depthInWater,
+            size.WheelsRadius.FloatValue
+        );
+        var velocity = body.VelocityAt(center);
+        var volume =
+            (floatable ? 1f : NonFloatableTireCoefficient)
+            * radius
+            * size.WheelsWidth.FloatValue
+            / size.RimSize.FloatValue;
+        var lift =
+            depth * depth * BuoyancyForce * (0.5f + Flotation.Swell(BuoyancyRandomRate, index))
+            - velocity.Y * BuoyancyDamping;
+        // A wheel on the bottom drags only with the water that stands above it.
+        var dragDepth = wheel.wc.IsGrounded ? MathF.Max(depth - radius, 0f) : depth;
+        body.AddForceAt(
+            Vector3.Up * lift * volume * floatingForceMult + Flotation.Drag(Transform, velocity, Drag) * dragDepth,
+            center
+        );
+    }
+
+    private void Paddle(RigidBody body, CarController car, _Wheel wheel, bool isFront)
+    {
+        var throttle = MathF.Abs(car.yInput) * Scalar.Clamp(wheel.wc.MotorTorque, -1f, 1f);
+        var angle = car.wheels[0].wc.Steer * (isFront && Transform.Up.Y >= 0f ? 0.5f : -0.5f);
+        var direction = Quaternion.Euler(0f, angle, 0f) * Flotation.Level(Transform.Forward);
+        body.AddForceAt(direction * throttle * ForwardForce * floatingForceMult, wheel.wc.GetVisualWheelPosition());
+    }
 }

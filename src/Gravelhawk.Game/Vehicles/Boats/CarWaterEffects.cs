@@ -1,4 +1,74 @@
+using Gravelhawk.Engine.Particles;
+using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.World.Surfaces;
+
 namespace Gravelhawk.Game.Vehicles.Boats;
 
-[NotBuiltYet]
-public sealed class CarWaterEffects : Component;
+/// <summary>Splashes from wheels that spin in water, and ripples where a land vehicle wades.</summary>
+public sealed class CarWaterEffects : VehiclePart
+{
+    private const int EmitEveryNFrame = 3;
+    private const int SplashesEachTime = 3;
+    private const float SplashMinRpm = 50f;
+    private const float RipplesMaxAlpha = 0.15f;
+    private const float RipplesMaxSpeed = 30f;
+
+    // Of another player's vehicle only averages are known.
+    private (float Speed, float Rpm, Vector3 Contact)? fed;
+
+    /// <param name="speed">Miles an hour.</param>
+    public void FeedInput(int speed, float averageRotation, Vector3 averageContact) =>
+        fed = (speed, averageRotation * 10f, averageContact);
+
+    protected override void OnStart() => Enabled = MenuManager.Instance == null;
+
+    protected override void OnFrame()
+    {
+        if (
+            GameTime.Frame % EmitEveryNFrame != 0
+            || GameTime.Scale == 0f
+            || carComponents is not { carController: { } car, suspensionController: { } suspension }
+        )
+            return;
+        for (var i = 0; i < suspension.WheelsCount; i++)
+        {
+            if (fed is var (speed, rpm, contact))
+                Emit(contact, rpm, MathF.Abs(speed));
+            else if (car.WheelAt(i) is { inWater: true } wheel)
+                Emit(
+                    wheel.GetVisualWheelPosition() - Transform.Up * wheel.wheelRadius,
+                    wheel.rpm,
+                    MathF.Abs(car.Speed)
+                );
+        }
+    }
+
+    private void Emit(Vector3 contact, float rpm, float speed)
+    {
+        if (
+            SurfaceManager.Instance is not { RippleParticles: { } ripples, WaterSplashParticles: { } splashes }
+            || WaterManager.Instance is not { } water
+            || !water.IsPosWithinWater(contact, out var plane)
+        )
+            return;
+        if (MathF.Abs(rpm) > SplashMinRpm)
+            Splash(splashes, contact, forwards: rpm < 0f);
+        var surface = plane.Transform.Position.Y;
+        if (speed <= 1f || surface >= carComponents.carCameraSettings?.GetRoofLevel())
+            return;
+        var alpha = Scalar.InverseBlend(0.03f, RipplesMaxSpeed, speed) * RipplesMaxAlpha;
+        ripples.Emit(
+            ripples.NewParticle() with
+            {
+                Position = contact with { Y = surface + 0.01f },
+                Color = ripples.Color.WithAlpha(alpha),
+            }
+        );
+    }
+
+    private void Splash(ParticleEmitter splashes, Vector3 contact, bool forwards)
+    {
+        splashes.Transform.SetPose(contact, Transform.Rotation * Quaternion.Euler(-60f, forwards ? 0f : 180f, 0f));
+        splashes.Emit(SplashesEachTime);
+    }
+}

@@ -1,5 +1,6 @@
 using Gravelhawk.Game.Drones;
 using Gravelhawk.Game.Vehicles.Appearance;
+using Gravelhawk.Game.Vehicles.Boats;
 using Gravelhawk.Game.Vehicles.Models;
 using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Vehicles.Rigs;
@@ -59,6 +60,7 @@ public static class VehicleTemplates
         root.Add<RoomView>();
         RigFitter.Fit(root, blueprint);
         ChassisFitter.Fit(root, blueprint);
+        BoatFitter.Fit(root, blueprint);
         SoundFitter.Fit(root, blueprint);
         root.Add<CarPhysicsDeactivator>();
     }

@@ -8,7 +8,7 @@ using Gravelhawk.Rooms;
 namespace Gravelhawk.Game.Vehicles.Physics;
 
 // Health, and the three things that take it: blows, water and heat.
-public sealed partial class CarController : IContactListener
+public sealed partial class CarController : IContactListener, ITriggerListener
 {
     public const float FullHealth = 100f;
 
@@ -41,6 +41,8 @@ public sealed partial class CarController : IContactListener
     public static float GetMultiplayerDamageMultiplier() => GameState.GameMode == GameMode.Multiplayer ? 0.5f : 1f;
 
     public void RepairVehicle() => VehicleRepairUtility.Repair(this);
+
+    public void OnOverlapEnter(Collider other) => RaceMarkers.Report(other);
 
     public void OnContactEnter(in Contact contact)
     {

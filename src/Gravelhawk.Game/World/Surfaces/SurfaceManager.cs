@@ -50,4 +50,7 @@ public sealed class SurfaceManager : Component
 
     public SurfaceMaterial? SurfaceMaterialUnderCar => null;
     public TireFxData[] m_fxData => [];
+
+    public Engine.Particles.ParticleEmitter? RippleParticles => null;
+    public Engine.Particles.ParticleEmitter? WaterSplashParticles => null;
 }

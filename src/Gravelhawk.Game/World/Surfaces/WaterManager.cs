@@ -12,4 +12,6 @@ public sealed class WaterManager : Component
         plane = null;
         return false;
     }
+
+    public WaterPlane? GetClosestPlane(Vector3 pos) => null;
 }

@@ -4,9 +4,10 @@ using Gravelhawk.Game.Racing;
 
 namespace Gravelhawk.Game.Vehicles.Physics;
 
-public sealed partial class CarController : ITriggerListener
+/// <summary>Tells the race in progress that a vehicle has passed through one of its markers.</summary>
+internal static class RaceMarkers
 {
-    public void OnOverlapEnter(Collider other)
+    public static void Report(Collider other)
     {
         if (other.Get<Checkpoint>() is { } checkpoint)
         {

@@ -1,0 +1,97 @@
+using Gravelhawk.Engine.Physics;
+using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Vehicles.Physics;
+using Gravelhawk.Game.World.Surfaces;
+
+namespace Gravelhawk.Game.Vehicles.Boats;
+
+public sealed partial class BoatController
+{
+    private Vector3 lastVelocity;
+
+    public bool motorInWater { get; private set; }
+
+    /// <summary>Miles an hour.</summary>
+    public float speed { get; private set; }
+
+    /// <summary>In the boat's own frame.</summary>
+    public Vector3 acceleration { get; private set; }
+
+    protected override void OnStep()
+    {
+        if (LiveBody is not { } body)
+            return;
+        var takesInput =
+            !dontGetInput
+            && GameManager.Instance is not { gameplayState: not GameplayState.Driving }
+            && CarController.IsGameplayInputAllowed();
+        (xInput, yInput) = takesInput ? (DrivingInput.Steering, DrivingInput.Throttle) : (0f, 0f);
+        speed = body.Velocity.Length() * Flotation.MphPerMetreASecond;
+        acceleration = Transform.InverseTransformDirection((body.Velocity - lastVelocity) / GameTime.StepDelta);
+        lastVelocity = body.Velocity;
+
+        for (var sample = 0; sample < Handling.FloatingPoints.Length; sample++)
+            Float(body, sample);
+        motorInWater = DepthAt(motorPoint.Position) is not null;
+        if (!motorInWater || Transform.IsCapsized())
+            return;
+        var thrust =
+            yInput > 0f ? Handling.motorForce + Handling.motorForcePerLevel * data.motorLevel : Handling.reverseForce;
+        body.AddForceAt(Transform.Forward * yInput * thrust + SteeringForce(body), motorPoint.Position);
+        LeanIntoTurn(body);
+    }
+
+    private static float? DepthAt(Vector3 point) =>
+        WaterManager.Instance is { } water && water.IsPosWithinWater(point, out var plane)
+            ? plane.Transform.Position.Y - point.Y
+            : null;
+
+    private void Float(RigidBody body, int sample)
+    {
+        var point = Transform.TransformPoint(Handling.FloatingPoints[sample]);
+        if (DepthAt(point) is not { } depth)
+            return;
+        var velocity = body.VelocityAt(point);
+        var pace = Scalar.InverseBlend(0f, Handling.highSpeedValue, speed);
+        var swell = Flotation.Swell(
+            Scalar.Blend(BoatHandling.randomRateSlow, BoatHandling.randomRateFast, pace * pace),
+            sample
+        );
+        var lift =
+            depth
+            * depth
+            * Handling.buoyancyForce
+            * Scalar.Blend(BoatHandling.minRandom, BoatHandling.maxRandom, swell);
+        var force =
+            Flotation.Drag(Transform, velocity, Handling.Drag)
+            + Vector3.Up * (lift - velocity.Y * Handling.buoyancyDamping);
+        body.AddForceAt(force, point + Transform.Up * Handling.forceApplyOffset);
+    }
+
+    private Vector3 SteeringForce(RigidBody body)
+    {
+        var powered =
+            yInput < 0f
+                ? Handling.reverseSteerForce
+                : Scalar.Blend(
+                    Handling.steerForceLowSpeed,
+                    Handling.steerForceHighSpeed,
+                    speed / Handling.highSpeedValue
+                )
+                    + Handling.steerPowerPerLevel * data.motorLevel;
+        var passive =
+            Handling.passiveSteerForce
+            * Scalar.InverseBlend(BoatHandling.passiveSteerMinSpeed, BoatHandling.passiveSteerMaxSpeed, speed);
+        var isGoingAstern = yInput < 0f || Vector3.Dot(body.Velocity, Transform.Forward) < -0.5f;
+        return Flotation.Level(Transform.Right)
+            * (isGoingAstern ? smoothXInput : -smoothXInput)
+            * MathF.Max(powered * MathF.Abs(yInput), passive);
+    }
+
+    private void LeanIntoTurn(RigidBody body)
+    {
+        var roll = Vector3.Angle(Transform.Up, Vector3.ProjectOnPlane(Vector3.Up, Transform.Forward));
+        var room = Scalar.InverseBlend(BoatHandling.tiltMaxAngle, BoatHandling.tiltMaxAngle / 2f, roll);
+        body.AddTorque(Transform.Forward * -body.AngularVelocity.Y * Handling.turnTorque * room);
+    }
+}
