@@ -3,6 +3,7 @@ using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Vehicles.Models;
+using Gravelhawk.Game.Vehicles.Models.Boats;
 using Gravelhawk.Game.Vehicles.Sound;
 
 namespace Gravelhawk.Game.Vehicles.Boats;
