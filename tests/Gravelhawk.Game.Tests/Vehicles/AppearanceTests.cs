@@ -12,7 +12,7 @@ public sealed class AppearanceTests : VehicleTest
     private const string Id = "Vehicle_aaaaa";
 
     [Fact]
-    public void A_merged_body_draws_the_same_triangles_in_the_saved_paint()
+    public void A_merged_body_draws_the_same_triangles_in_the_saved_paint_and_can_still_be_modified()
     {
         Own(
             Id,
@@ -30,6 +30,14 @@ public sealed class AppearanceTests : VehicleTest
             Drawn(merged).Sum(mesh => mesh.Mesh!.TriangleCount)
         );
         Assert.Equal(Color.Blue, merged.bodyPartsSwitcher!.bakedMesh!.Overrides.GetColor("_PaintColor"));
+
+        foreach (var body in (BodyPartsSwitcher[])[loose.bodyPartsSwitcher!, merged.bodyPartsSwitcher])
+            body.SetStockModification();
+        Assert.Equal(Drawn(loose).Select(mesh => mesh.Mesh), Drawn(merged).Select(mesh => mesh.Mesh));
+        Assert.Equal(
+            Color.Blue,
+            merged.bodyPartsSwitcher.BaseMesh!.GetInChildren<Renderer>()!.Overrides.GetColor("_PaintColor")
+        );
 
         static List<MeshRenderer> Drawn(CarComponents car) =>
             car.Owner.GetAllInChildren<MeshRenderer>().FindAll(mesh => mesh.Enabled);

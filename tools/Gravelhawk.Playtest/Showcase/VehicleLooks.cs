@@ -47,6 +47,7 @@ internal static class VehicleLooks
         var pictures = AssetRegistry.Paths<Texture>(prefix).Take(count).Select(AssetRegistry.Require<Texture>);
         var grid = Ui.Grid(5, pictures.Select(picture => Ui.Card(Ui.Picture(picture).Height(140f))));
         var canvas = Ui.Canvas("Portraits", CanvasOrder.Screens, grid.Stretched().Background(Theme.Backdrop).Pad(8f));
+        Session.RunUntil(() => !VehiclePictures.IsBusy, () => "The pictures were never finished.", timeout: 120f);
         Session.RunFrames(2);
         PictureCommands.Shot("portraits " + prefix.Replace('/', ' '));
         canvas.Owner.DestroyNow();

@@ -11,6 +11,11 @@ public sealed partial class BodyPartsSwitcher
     /// <summary>Metres from which a body that may be drawn coarsely is.</summary>
     private const float DistantFrom = 14f;
 
+    // What undoing a merge needs.
+    private List<MeshRenderer> mergedParts = [];
+    private List<Renderer> loosePaintableParts = [];
+    private MeshRenderer? distantMesh;
+
     public static Color StockRimColor => Color.Gray;
     public static Color StockBeadlockColor => new(0.1f, 0.1f, 0.1f);
 
@@ -139,6 +144,9 @@ public sealed partial class BodyPartsSwitcher
     /// <summary>Draws the body and its fitted parts as one mesh. Their objects stay, for the lamps and mounts on them.</summary>
     public void MergeBodyParts()
     {
+        if (meshesMerged)
+            return;
+        loosePaintableParts = [.. paintableParts];
         bakedMesh = CombineParts();
         meshesMerged = true;
         var separate = partGroups.Where(group => group.dontBake).SelectMany(group => group.PresentParts).ToList();
@@ -150,7 +158,7 @@ public sealed partial class BodyPartsSwitcher
         Renderer?[] additions =
         [
             bakedMesh,
-            AddDistantBody(),
+            distantMesh = AddDistantBody(),
             .. secondaryColorParts,
             carComponents.carController?.SteeringWheel?.Owner.GetInChildren<Renderer>(),
         ];
@@ -158,6 +166,17 @@ public sealed partial class BodyPartsSwitcher
         RegisterMuddyRenderers();
         UpdateDirtProjection();
         BindAtlases();
+    }
+
+    private void SeparateBodyParts()
+    {
+        Get<DetailGroup>()?.Levels = [];
+        bakedMesh?.Owner.DestroyNow();
+        distantMesh?.Owner.DestroyNow();
+        mergedParts.ForEach(part => part.Enabled = true);
+        (bakedMesh, distantMesh, meshesMerged, paintableParts) = (null, null, false, loosePaintableParts);
+        BindAtlases();
+        RefreshSurfaces();
     }
 
     private MeshRenderer? CombineParts()
@@ -179,6 +198,7 @@ public sealed partial class BodyPartsSwitcher
         var merged = new SceneObject("MergedBody", BodyRoot) { Layer = Layers.PaintableBody };
         var renderer = merged.Add(MeshCombiner.Combine(sources, merged.Transform));
         sources.ForEach(source => source.Enabled = false);
+        mergedParts = sources;
         return renderer;
     }
 
@@ -212,6 +232,8 @@ public sealed partial class BodyPartsSwitcher
     {
         if (index < 0 || index >= group.Parts.Length)
             index = Math.Clamp(group.InstalledPart, 0, group.Parts.Length - 1);
+        if (meshesMerged && !group.dontBake)
+            SeparateBodyParts();
         for (var i = 0; i < group.Parts.Length; i++)
             group.Parts[i].OrNull()?.Active = i == index;
         if (Winch != null && group.Parts.Contains(Winch))

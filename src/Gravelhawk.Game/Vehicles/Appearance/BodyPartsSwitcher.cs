@@ -37,7 +37,7 @@ public sealed partial class BodyPartsSwitcher : VehiclePart
     private bool HasRims =>
         carComponents.vehicleDataManager.vehicleType is not (VehicleType.Trailer or VehicleType.Boat);
 
-    /// <param name="bake">Merges the body into one mesh, after which its parts can no longer be swapped.</param>
+    /// <param name="bake">Merges the body into one mesh, until one of its parts is next installed.</param>
     public void ImportData(string? text, bool bake)
     {
         IsBodyDataImported = false;
@@ -70,8 +70,7 @@ public sealed partial class BodyPartsSwitcher : VehiclePart
     public void OnAsyncDecalsApplied()
     {
         applyingDecalsAsync = false;
-        if (!meshesMerged)
-            MergeBodyParts();
+        MergeBodyParts();
         RefreshSurfaces();
         carComponents.vehicleDataManager.RefreshMonsterMeshEffect();
         OnBodyDataImported();

@@ -4,38 +4,39 @@ using Gravelhawk.Game.Vehicles.Models;
 
 namespace Gravelhawk.Game.Vehicles.Catalogue;
 
-/// <summary>Every model by kind, cheapest first. It never changes once made, so workers may read it.</summary>
+/// <summary>
+/// The models that are for sale by kind, cheapest first, and every model by id, field finds too. It never changes
+/// once made, so workers may read it.
+/// </summary>
 public sealed class CarArrays
 {
     private const string AssetPath = "CarArrays";
 
-    private readonly Dictionary<CarId, (CarPrefab Entry, VehicleType Type)> byId = [];
+    private readonly Dictionary<CarId, (CarPrefab Entry, VehicleType Type)> byId;
 
     private CarArrays(IReadOnlyList<VehicleBlueprint> blueprints)
     {
-        trucks = Index(VehicleType.Truck);
-        atvs = Index(VehicleType.ATV);
-        utvs = Index(VehicleType.SideBySide);
-        bikes = Index(VehicleType.Bike);
-        crawlers = Index(VehicleType.Crawler);
-        trailers = Index(VehicleType.Trailer);
-        drones = Index(VehicleType.Drone);
-        boats = Index(VehicleType.Boat);
-        utilityVehicles = Index(VehicleType.Utility);
+        byId = blueprints.ToDictionary(
+            blueprint => new CarId(blueprint.Id),
+            blueprint => (new CarPrefab(VehicleTemplates.PathOf(blueprint.Id)), blueprint.Type)
+        );
+        trucks = ForSale(VehicleType.Truck);
+        atvs = ForSale(VehicleType.ATV);
+        utvs = ForSale(VehicleType.SideBySide);
+        bikes = ForSale(VehicleType.Bike);
+        crawlers = ForSale(VehicleType.Crawler);
+        trailers = ForSale(VehicleType.Trailer);
+        drones = ForSale(VehicleType.Drone);
+        boats = ForSale(VehicleType.Boat);
+        utilityVehicles = ForSale(VehicleType.Utility);
 
-        CarPrefab[] Index(VehicleType type)
-        {
-            CarPrefab[] entries =
+        CarPrefab[] ForSale(VehicleType type) =>
             [
                 .. blueprints
-                    .Where(blueprint => blueprint.Type == type)
+                    .Where(blueprint => blueprint.Type == type && !blueprint.IsFieldFind)
                     .OrderBy(blueprint => blueprint.Price)
-                    .Select(blueprint => new CarPrefab(VehicleTemplates.PathOf(blueprint.Id))),
+                    .Select(blueprint => byId[new(blueprint.Id)].Entry),
             ];
-            foreach (var entry in entries)
-                byId.Add(entry.Id, (entry, type));
-            return entries;
-        }
     }
 
     public static CarArrays Shared => AssetRegistry.Require<CarArrays>(AssetPath);

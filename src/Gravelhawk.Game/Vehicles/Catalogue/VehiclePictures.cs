@@ -1,9 +1,13 @@
+using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Vehicles.Models;
 
 namespace Gravelhawk.Game.Vehicles.Catalogue;
 
-/// <summary>The catalogue's portraits, on a clear background. Each is taken when it is first asked for, and kept.</summary>
+/// <summary>
+/// The catalogue's portraits, on a clear background. A picture is handed out at once and kept; it is clear at first,
+/// and fills in when its turn has come.
+/// </summary>
 public static class VehiclePictures
 {
     public const int Width = 512;
@@ -13,7 +17,16 @@ public static class VehiclePictures
     private const float FieldOfView = 22f;
     private const float Margin = 1.04f;
 
+    /// <summary>Metres below the world, out of reach of the scene's colliders.</summary>
+    private const float StudioDepth = 400f;
+    private const int FramesBetweenPictures = 2;
+
     private static readonly Quaternion Viewpoint = Quaternion.Euler(11f, 229f, 0f);
+
+    private static readonly Queue<(VehicleBlueprint Blueprint, CarStage Stage, Texture Picture)> Orders = [];
+
+    /// <summary>Some pictures that have been handed out are still clear.</summary>
+    public static bool IsBusy => Orders.Count > 0;
 
     /// <summary>A portrait of a model, as it leaves the factory or as a document has it. Clear without a window.</summary>
     public static Texture Take(Template model, string? document = null)
@@ -21,13 +34,14 @@ public static class VehiclePictures
         if (!Screen.HasWindow)
             return Texture.Clear;
         var studio = new SceneObject("PortraitStudio");
+        studio.Transform.Position = Vector3.Down * StudioDepth;
         var atmosphere = Atmosphere.Current;
         try
         {
             var car = model.Instantiate(studio.Transform).Require<CarComponents>();
             car.vehicleDataManager.LoadVehicleDataFromString(document);
             car.bodyPartsSwitcher?.AlwaysUseLOD0();
-            car.suspensionController?.UpdateSuspensions(0f, 0f);
+            Settle(car, studio);
             car.Owner.SetLayerOfTree(Layer);
             Atmosphere.Current = Atmosphere.Day;
             return Shoot(studio, car.Owner.GetAllInChildren<MeshRenderer>().FindAll(mesh => mesh.IsRunning));
@@ -43,19 +57,50 @@ public static class VehiclePictures
     private static void Register()
     {
         foreach (var blueprint in VehicleBlueprints.All)
+        foreach (var stage in BuiltInDocuments.StagesOf(blueprint).Append(CarStage.Stock))
+            AssetRegistry.Add(new CarPrefab(blueprint.Id).PicturePath(stage), () => Order(blueprint, stage));
+    }
+
+    [OnLoad(LoadPhase.Reset)]
+    private static void Reset() => Orders.Clear();
+
+    private static Texture Order(VehicleBlueprint blueprint, CarStage stage)
+    {
+        if (!Screen.HasWindow)
+            return Texture.Clear;
+        var picture = new Texture(Width, Height);
+        Orders.Enqueue((blueprint, stage, picture));
+        if (Orders.Count == 1)
+            Routine.Start(WorkThroughOrders());
+        return picture;
+    }
+
+    // One at a time, with the geometry made on a worker, so that a long list of cards does not stall its screen.
+    private static IEnumerator WorkThroughOrders()
+    {
+        for (; Orders.TryPeek(out var order); Orders.Dequeue())
         {
-            var entry = new CarPrefab(VehicleTemplates.PathOf(blueprint.Id));
-            AssetRegistry.Add(entry.PicturePath(CarStage.Stock), () => Take(entry.GetPrefab()!));
-            foreach (var stage in BuiltInDocuments.StagesOf(blueprint))
-                AssetRegistry.Add(
-                    entry.PicturePath(stage),
-                    () =>
-                        Take(
-                            entry.GetPrefab()!,
-                            DealershipLocalVariations.LoadXmlText(blueprint.Id, stage, blueprint.Type)
-                        )
-                );
+            yield return BackgroundWork.Run(() => VehicleModel.Of(order.Blueprint));
+            yield return Wait.Frames(FramesBetweenPictures);
+            Log.Guard(() => Develop(order.Blueprint, order.Stage, order.Picture));
         }
+    }
+
+    private static void Develop(VehicleBlueprint blueprint, CarStage stage, Texture picture)
+    {
+        var model = AssetRegistry.Require<Template>(VehicleTemplates.PathOf(blueprint.Id));
+        Take(model, DealershipLocalVariations.LoadXmlText(blueprint.Id, stage, blueprint.Type))
+            .Pixels.CopyTo(picture.Pixels, 0);
+        picture.MarkChanged();
+    }
+
+    // No physics step will run, so the wheels are posed by probing for a floor, as another player's are.
+    private static void Settle(CarComponents car, SceneObject studio)
+    {
+        studio.AddChild("Floor", Vector3.Down).Add(new BoxCollider { Size = new(40f, 2f, 40f) }).Owner.Layer =
+            Layers.Ground;
+        QorUtility.AlignCarOnFlatSurface(car.Owner);
+        car.suspensionController?.UpdateSuspensions(0f, 0f);
     }
 
     private static Texture Shoot(SceneObject studio, List<MeshRenderer> meshes)
