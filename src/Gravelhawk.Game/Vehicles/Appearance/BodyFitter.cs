@@ -10,8 +10,8 @@ public sealed class BodyFitter
     // The names by which the fitters that follow find what this one has made.
     public const string SteeringWheelName = "SteeringWheel";
     public const string HandlebarsName = "Handlebars";
-    public const string ExhaustName = "Exhaust";
-    public const string SpareWheelHolderName = "SpareWheelHolder";
+    public const string ExhaustName = "ExhaustPoint";
+    public const string SpareWheelHolderName = "SpareWheelMount";
 
     private readonly VehicleModel model;
     private readonly SceneObject bodyRoot;

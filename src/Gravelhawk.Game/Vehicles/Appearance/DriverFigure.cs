@@ -6,6 +6,7 @@ namespace Gravelhawk.Game.Vehicles.Appearance;
 /// <summary>The player's body: a work jacket, jeans and boots, with a cap in a cab and a helmet in the open.</summary>
 public sealed class DriverFigure : Component
 {
+    internal const float EyeHeight = 0.7f;
     internal const float ShoulderHeight = 0.47f;
     internal const float ArmLength = UpperArm + Forearm;
 

@@ -16,6 +16,9 @@ internal static class DriverFitter
         var rig = root.AddChild("DriverRig");
         var hands = Pair(model, AnchorKind.Hand, seat + new Vector3(0f, 0.35f, 0.45f));
         var feet = Pair(model, AnchorKind.Foot, seat + new Vector3(0f, -0.25f, 0.65f));
+        // A low roof takes a smaller driver.
+        var headroom = (model.Anchor(AnchorKind.Eye)?.Y - seat.Y) / DriverFigure.EyeHeight ?? 1f;
+        var scale = model.Blueprint.Family == VehicleFamily.Coach ? Scalar.Clamp(headroom, 0.8f, 1f) : 1f;
         var settings = root.Add(
             new CarCharacterSettings
             {
@@ -25,6 +28,7 @@ internal static class DriverFitter
                     VehicleType.ATV => CharacterBehaviorType.ATV,
                     _ => CharacterBehaviorType.Truck,
                 },
+                characterScale = scale,
                 wearsHelmet =
                     type is VehicleType.Bike or VehicleType.ATV or VehicleType.SideBySide or VehicleType.Crawler,
                 pelvisTarget = Target("PelvisTarget", seat),
@@ -34,7 +38,7 @@ internal static class DriverFitter
                 rightFootTarget = Target("RightFootTarget", feet.Right),
             }
         );
-        settings.pelvisTarget.LocalEulerAngles = new(LeanToReach(hands.Right - seat), 0f, 0f);
+        settings.pelvisTarget.LocalEulerAngles = new(LeanToReach((hands.Right - seat) / scale), 0f, 0f);
         if (type is VehicleType.Bike or VehicleType.ATV)
             settings.CreateFeetPoles();
         if (type == VehicleType.Bike)
