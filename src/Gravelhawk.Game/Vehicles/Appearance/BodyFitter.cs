@@ -26,6 +26,7 @@ public sealed class BodyFitter
             new BodyPartsSwitcher
             {
                 data = FactoryLook(blueprint),
+                towTruck = blueprint.IsTowTruck,
                 noPaintAllowed = blueprint.Type == VehicleType.Drone,
                 BuildDistantBody = BuildDistantBody,
             }

@@ -18,7 +18,7 @@ internal static class DriverFitter
         var feet = Pair(model, AnchorKind.Foot, seat + new Vector3(0f, -0.25f, 0.65f));
         // A low roof takes a smaller driver.
         var headroom = (model.Anchor(AnchorKind.Eye)?.Y - seat.Y) / DriverFigure.EyeHeight ?? 1f;
-        var scale = model.Blueprint.Family == VehicleFamily.Coach ? Scalar.Clamp(headroom, 0.8f, 1f) : 1f;
+        var scale = model.Blueprint.Family == VehicleFamily.Coach ? Scalar.Clamp(headroom * 0.96f, 0.7f, 1f) : 1f;
         var settings = root.Add(
             new CarCharacterSettings
             {

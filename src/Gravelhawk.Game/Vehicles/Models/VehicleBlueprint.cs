@@ -60,6 +60,9 @@ public sealed class VehicleBlueprint
     /// <summary>Found in the world and assembled, never sold at the dealership.</summary>
     public bool IsFieldFind { get; init; }
 
+    /// <summary>It brings a dolly for other players' vehicles into a room, in place of the equipped trailer.</summary>
+    public bool IsTowTruck { get; init; }
+
     public int Price { get; init; }
 
     public int GoldPrice
