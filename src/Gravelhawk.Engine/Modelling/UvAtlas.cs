@@ -1,25 +1,59 @@
 namespace Gravelhawk.Engine.Modelling;
 
-/// <summary>Lays chosen materials of several meshes out in one unit square: one scale, no overlap, nothing mirrored.</summary>
-public static class UvAtlas
+/// <summary>Chosen materials of several meshes laid out in one unit square: one scale, no overlap, nothing mirrored.</summary>
+public sealed class UvAtlas
 {
-    /// <summary>Rewrites their texture coordinates, and returns how many metres the square's side stands for.</summary>
-    /// <param name="gutter">Metres left free between neighbouring islands.</param>
-    public static float Pack(IEnumerable<MeshBuilder> meshes, Predicate<int> packsMaterial, float gutter = 0.03f)
+    private readonly Predicate<int> packsMaterial;
+    private readonly List<Island>[] islandsByMesh;
+
+    private UvAtlas(List<Island>[] islandsByMesh, Predicate<int> packsMaterial, float gutter)
     {
-        var islands = meshes
-            .SelectMany(mesh => IslandsOf(mesh, packsMaterial))
-            .OrderByDescending(island => island.Size.Y)
-            .ToList();
-        if (islands.Count == 0)
-            return 1f;
+        (this.islandsByMesh, this.packsMaterial) = (islandsByMesh, packsMaterial);
+        var islands = islandsByMesh.SelectMany(own => own).OrderByDescending(island => island.Size.Y).ToList();
         var area = islands.Sum(island => (island.Size.X + gutter) * (island.Size.Y + gutter));
-        var side = MathF.Max(MathF.Sqrt(area), islands.Max(island => island.Size.X) + 2f * gutter);
-        while (Shelve(islands, side, gutter) > side)
-            side *= 1.03f;
-        foreach (var island in islands)
-            island.MoveInto(side);
-        return side;
+        Size = MathF.Max(
+            MathF.Sqrt(area),
+            islands.Select(island => island.Size.X).DefaultIfEmpty().Max() + 2f * gutter
+        );
+        while (Shelve(islands, Size, gutter) > Size)
+            Size *= 1.03f;
+    }
+
+    /// <summary>The metres that the square's side stands for.</summary>
+    public float Size { get; }
+
+    /// <summary>Lays the meshes out and rewrites their texture coordinates.</summary>
+    /// <param name="gutter">Metres left free between neighbouring islands.</param>
+    public static UvAtlas Pack(IReadOnlyList<MeshBuilder> meshes, Predicate<int> packsMaterial, float gutter = 0.03f)
+    {
+        var found = meshes.Select(mesh => IslandsOf(mesh, packsMaterial)).ToList();
+        var atlas = new UvAtlas(
+            [.. found.Select(own => own.ConvertAll(island => island.Island))],
+            packsMaterial,
+            gutter
+        );
+        foreach (var (mesh, own) in meshes.Zip(found))
+        foreach (var (island, vertices) in own)
+            atlas.Move(mesh, vertices, island);
+        return atlas;
+    }
+
+    /// <summary>
+    /// Maps coarser drawings of the same meshes, given in the same order, onto this layout, so that one texture serves
+    /// both. Each of their islands takes the place of the one that faces the same way and lies most nearly where it does.
+    /// </summary>
+    public void Follow(IReadOnlyList<MeshBuilder> copies)
+    {
+        foreach (var (mesh, originals) in copies.Zip(islandsByMesh))
+        foreach (var (island, vertices) in IslandsOf(mesh, packsMaterial))
+            if (originals.MinBy(island.Mismatch) is { } original)
+                Move(mesh, vertices, original);
+    }
+
+    private void Move(MeshBuilder mesh, List<int> vertices, Island place)
+    {
+        foreach (var vertex in vertices)
+            mesh.Uvs[vertex] = place.Placed(mesh.Uvs[vertex]) / Size;
     }
 
     // Each island goes on the first shelf with room; sorted by height, it always fits under the shelf above.
@@ -42,23 +76,15 @@ public static class UvAtlas
         return top;
     }
 
-    private static IEnumerable<Island> IslandsOf(MeshBuilder mesh, Predicate<int> packsMaterial)
+    private static List<(Island Island, List<int> Vertices)> IslandsOf(MeshBuilder mesh, Predicate<int> packsMaterial)
     {
         var parents = new int[mesh.Positions.Count];
         Array.Fill(parents, -1);
         foreach (var indices in mesh.Triangles.Where((_, material) => packsMaterial(material)))
             for (var i = 0; i < indices.Count; i++)
                 parents[RootOf(indices[i])] = RootOf(indices[i - i % 3]);
-        var islands = new Dictionary<int, Island>();
-        for (var vertex = 0; vertex < parents.Length; vertex++)
-        {
-            if (parents[vertex] < 0)
-                continue;
-            if (!islands.TryGetValue(RootOf(vertex), out var island))
-                islands[RootOf(vertex)] = island = new(mesh.Uvs);
-            island.Add(vertex);
-        }
-        return islands.Values;
+        var joined = Enumerable.Range(0, parents.Length).Where(vertex => parents[vertex] >= 0).GroupBy(RootOf);
+        return [.. joined.Select(group => group.ToList()).Select(vertices => (new Island(mesh, vertices), vertices))];
 
         int RootOf(int vertex)
         {
@@ -70,11 +96,27 @@ public static class UvAtlas
         }
     }
 
-    private sealed class Island(List<Vector2> uvs)
+    /// <summary>Joined triangles that share one projection.</summary>
+    private sealed class Island
     {
-        private readonly List<int> vertices = [];
-        private Vector2 min = new(float.MaxValue);
-        private Vector2 max = new(float.MinValue);
+        private readonly Vector2 min = new(float.MaxValue);
+        private readonly Vector2 max = new(float.MinValue);
+        private readonly Bounds bounds = Bounds.Empty;
+        private readonly int side;
+
+        public Island(MeshBuilder mesh, List<int> vertices)
+        {
+            foreach (var vertex in vertices)
+            {
+                (min, max) = (Vector2.Min(min, mesh.Uvs[vertex]), Vector2.Max(max, mesh.Uvs[vertex]));
+                bounds = bounds.Including(mesh.Positions[vertex]);
+            }
+            while (
+                side < 5
+                && vertices.Exists(vertex => BoxProjection.Project(mesh.Positions[vertex], side) != mesh.Uvs[vertex])
+            )
+                side++;
+        }
 
         public Vector2 Corner { get; set; }
 
@@ -83,19 +125,16 @@ public static class UvAtlas
 
         private bool IsTall => max.Y - min.Y > max.X - min.X;
 
-        public void Add(int vertex)
+        public Vector2 Placed(Vector2 uv)
         {
-            vertices.Add(vertex);
-            (min, max) = (Vector2.Min(min, uvs[vertex]), Vector2.Max(max, uvs[vertex]));
+            uv = Vector2.Clamp(uv, min, max);
+            return Corner + (IsTall ? new(uv.Y - min.Y, max.X - uv.X) : uv - min);
         }
 
-        public void MoveInto(float side)
-        {
-            foreach (var vertex in vertices)
-            {
-                var uv = uvs[vertex];
-                uvs[vertex] = (Corner + (IsTall ? new(uv.Y - min.Y, max.X - uv.X) : uv - min)) / side;
-            }
-        }
+        public (bool, float) Mismatch(Island other) =>
+            (
+                side != other.side,
+                Vector3.Distance(bounds.Min, other.bounds.Min) + Vector3.Distance(bounds.Max, other.bounds.Max)
+            );
     }
 }

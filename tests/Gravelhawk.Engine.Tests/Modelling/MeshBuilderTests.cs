@@ -68,7 +68,7 @@ public sealed class MeshBuilderTests
         meshes[0].Mirrored(() => meshes[0].Box(Vector3.One, new(0.4f, 2f, 1f)));
         meshes[1].Extrude(Ell, 0f, 0.5f);
 
-        var side = UvAtlas.Pack(meshes, _ => true);
+        var side = UvAtlas.Pack(meshes, _ => true).Size;
 
         var flat = meshes.SelectMany(mesh => Faces(mesh, mesh.Uvs)).ToList();
         foreach (var (uv, face) in flat.Zip(meshes.SelectMany(mesh => Faces(mesh, mesh.Positions))))

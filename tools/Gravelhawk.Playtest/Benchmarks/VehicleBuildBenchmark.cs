@@ -34,7 +34,7 @@ internal static class VehicleBuildBenchmark
             Trucks.Max(truck =>
                 Build(truck)
                     .Owner.GetAllInChildren<MeshRenderer>()
-                    .Where(mesh => mesh.Enabled)
+                    .Where(mesh => mesh.Enabled && !mesh.Owner.Name.StartsWith("Distant"))
                     .Sum(mesh => mesh.Mesh?.TriangleCount ?? 0)
             )
         );

@@ -92,7 +92,9 @@ internal static class VehicleStudio
             .Find(id)!
             .Instantiate()
             .GetAllInChildren<MeshRenderer>()
-            .Where(renderer => renderer.Enabled && renderer.Mesh is not null)
+            .Where(renderer =>
+                renderer.Enabled && renderer.Mesh is not null && !renderer.Owner.Name.StartsWith("Distant")
+            )
             .ToList();
         var totals = meshes.AggregateBy(
             renderer => renderer.Owner.Name,

@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Modelling;
 using Gravelhawk.Engine.Rendering;
 
 namespace Gravelhawk.Game.Vehicles.Models;
@@ -57,6 +58,12 @@ public static class DisplayModel
         var isFront = z == blueprint.FrontAxle;
         var radius = isFront ? blueprint.WheelRadius : blueprint.RearWheelRadius;
         var x = isFront && blueprint.Family == VehicleFamily.Trike ? 0f : blueprint.Track / 2f;
+        if (x > 0f)
+        {
+            var beam = new MeshBuilder();
+            beam.With(Brushes.Black.Color).Cylinder(new(-x, radius, z), new(x, radius, z), radius * 0.11f, 8);
+            root.AddChild("Axle").Add(new MeshRenderer(beam.ToMesh(), Rubber));
+        }
         var twin = blueprint.WheelWidth * 0.53f;
         float[] offsets = blueprint.Dually && !isFront ? [x + twin, x - twin] : [x];
         foreach (var offset in offsets)

@@ -19,7 +19,7 @@ internal static class ModelCache
         VehicleModel? model;
         lock (slot)
             if (!slot.TryGetTarget(out model))
-                slot.SetTarget(model = Workshop.Build(blueprint, distant: false));
+                slot.SetTarget(model = Workshop.Build(blueprint));
         lock (Latest)
         {
             if (!Latest.Remove(model) && Latest.Count == Kept)

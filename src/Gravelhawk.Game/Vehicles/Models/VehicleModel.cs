@@ -1,3 +1,5 @@
+using Gravelhawk.Engine.Modelling;
+
 namespace Gravelhawk.Game.Vehicles.Models;
 
 /// <summary>The geometry of a vehicle without its wheels and suspension, generated from its blueprint and shared.</summary>
@@ -25,12 +27,11 @@ public sealed class VehicleModel(VehicleBlueprint blueprint)
     public ModelPart? TurboEngine { get; set; }
     public ModelPart? HoodBlower { get; set; }
 
-    /// <summary>The metres that the side of the paint atlas stands for.</summary>
-    public float AtlasSize { get; set; }
+    /// <summary>The layout of everything painted, alternatives included.</summary>
+    public UvAtlas? Atlas { get; set; }
 
     /// <summary>The same parts, with the same paint atlas and far fewer triangles: for the yard and other players.</summary>
-    public VehicleModel Distant =>
-        LazyInitializer.EnsureInitialized(ref distant, () => Workshop.Build(blueprint, distant: true));
+    public VehicleModel Distant => LazyInitializer.EnsureInitialized(ref distant, () => Workshop.BuildDistant(this));
 
     /// <summary>What a stock vehicle shows.</summary>
     public IEnumerable<ModelPart> StockParts =>

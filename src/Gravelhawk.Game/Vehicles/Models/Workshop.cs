@@ -7,16 +7,19 @@ namespace Gravelhawk.Game.Vehicles.Models;
 internal sealed class Workshop
 {
     private readonly List<(ModelPart Part, MeshBuilder Mesh)> drafts = [];
-    private readonly bool distant;
+
     private ModelPart part;
 
     private Workshop(VehicleBlueprint blueprint, bool distant)
     {
-        this.distant = distant;
+        IsDistant = distant;
         Model = new(blueprint);
         part = Model.Body;
         Mesh = Draft(part);
     }
+
+    /// <summary>Whether this is the drawing for far away, which leaves out whatever could not be seen from there.</summary>
+    public bool IsDistant { get; }
 
     public VehicleModel Model { get; }
     public VehicleBlueprint Blueprint => Model.Blueprint;
@@ -24,20 +27,27 @@ internal sealed class Workshop
     /// <summary>The mesh of the part being drawn: the body, unless inside <see cref="Part"/>.</summary>
     public MeshBuilder Mesh { get; private set; }
 
-    public static VehicleModel Build(VehicleBlueprint blueprint, bool distant)
+    private List<MeshBuilder> Meshes => drafts.ConvertAll(draft => draft.Mesh);
+
+    public static VehicleModel Build(VehicleBlueprint blueprint)
     {
-        var shop = new Workshop(blueprint, distant);
+        var shop = new Workshop(blueprint, distant: false);
         shop.Draw();
+        shop.Model.Atlas = UvAtlas.Pack(shop.Meshes, IsPaint);
+        return shop.Complete();
+    }
+
+    public static VehicleModel BuildDistant(VehicleModel near)
+    {
+        var shop = new Workshop(near.Blueprint, distant: true);
+        shop.Draw();
+        shop.Model.Atlas = near.Atlas;
+        near.Atlas?.Follow(shop.Meshes);
         return shop.Complete();
     }
 
     /// <summary>The current mesh, ready to draw with the brush.</summary>
-    public MeshBuilder With(Brush brush)
-    {
-        // Paint keeps its detail at a distance, so that both models get the same atlas and decals stay in place.
-        Mesh.Coarse = distant && !IsPaint(brush.Material);
-        return Mesh.With(brush);
-    }
+    public MeshBuilder With(Brush brush) => Mesh.With(brush);
 
     public ModelPart Part(string name, Action draw, Vector3 pivot = default, Quaternion? rotation = null)
     {
@@ -114,13 +124,12 @@ internal sealed class Workshop
 
     private MeshBuilder Draft(ModelPart draft)
     {
-        drafts.Add((draft, new()));
+        drafts.Add((draft, new() { Coarse = IsDistant }));
         return drafts[^1].Mesh;
     }
 
     private VehicleModel Complete()
     {
-        Model.AtlasSize = UvAtlas.Pack(drafts.Select(draft => draft.Mesh), IsPaint);
         foreach (var (drawn, mesh) in drafts)
         foreach (var materials in mesh.UsedMaterials.GroupBy(RoleOf).OrderBy(role => role.Key))
         {

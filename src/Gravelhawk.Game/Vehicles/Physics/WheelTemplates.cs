@@ -7,6 +7,8 @@ namespace Gravelhawk.Game.Vehicles.Physics;
 /// <summary>A template for every rim, beadlock ring and tyre.</summary>
 public static class WheelTemplates
 {
+    private const float DistantFrom = 14f;
+
     private static readonly Material PlainLetters = VehicleMaterials.Lettering(Color.Hex(0x232325));
     private static readonly Material WhiteLetters = VehicleMaterials.Lettering(Color.Hex(0xE9E6DC));
 
@@ -32,30 +34,39 @@ public static class WheelTemplates
             foreach (var index in Enumerable.Range(0, WheelMeshes.RimCount(family)))
                 AssetRegistry.AddTemplate(
                     RimPath(family, index),
-                    root => AddMetal(root, WheelMeshes.Rim(family, index))
+                    root => AddMetal(root, distant => WheelMeshes.Rim(family, index, distant))
                 );
             foreach (var index in Enumerable.Range(0, WheelMeshes.TireCount(family)))
                 AssetRegistry.AddTemplate(TirePath(family, index), root => BuildTire(root, family, index));
             if (family != WheelFamily.Bike)
-                AssetRegistry.AddTemplate(BeadlockPath(family), root => AddMetal(root, WheelMeshes.Beadlock(family)));
+                AssetRegistry.AddTemplate(
+                    BeadlockPath(family),
+                    root => AddMetal(root, distant => WheelMeshes.Beadlock(family, distant))
+                );
         }
     }
 
-    private static void AddMetal(SceneObject root, Mesh mesh) => root.Add(new MeshRenderer(mesh, VehicleMaterials.Rim));
+    private static void AddMetal(SceneObject root, Func<bool, Mesh> mesh) =>
+        AddLevels(
+            root,
+            root.Add(new MeshRenderer(mesh(false), VehicleMaterials.Rim)),
+            root.AddChild("DistantRim").Add(new MeshRenderer(mesh(true), VehicleMaterials.Rim))
+        );
+
+    private static void AddLevels(SceneObject root, Renderer near, Renderer distant) =>
+        root.Add(new DetailGroup { Levels = [new(DistantFrom, near), new(float.PositiveInfinity, distant)] });
 
     private static void BuildTire(SceneObject root, WheelFamily family, int index)
     {
         var bead = root.AddChild(Tire.SizeBoneName);
         var (mudBase, mudBead) = (root.AddChild("MudBase").Transform, bead.AddChild("MudSize").Transform);
-        Skin(root, "Rubber", WheelMeshes.Tire(family, index), VehicleMaterials.Tire, root.Transform, bead.Transform);
-        var letters = Skin(
+        Transform[] bones = [root.Transform, bead.Transform];
+        AddLevels(
             root,
-            "Lettering",
-            WheelMeshes.Lettering(family),
-            PlainLetters,
-            root.Transform,
-            bead.Transform
+            Skin(root, "Rubber", WheelMeshes.Tire(family, index), VehicleMaterials.Tire, bones),
+            Skin(root, "DistantRubber", WheelMeshes.Tire(family, index, distant: true), VehicleMaterials.Tire, bones)
         );
+        var letters = Skin(root, "Lettering", WheelMeshes.Lettering(family), PlainLetters, bones);
         (letters.CastsShadows, letters.DrawDistance) = (false, 12f);
         var mud = Skin(root, "WheelMud", WheelMeshes.Mud(family), VehicleMaterials.TireMud, mudBase, mudBead);
         (mud.CastsShadows, mud.Enabled) = (false, false);

@@ -51,7 +51,7 @@ public sealed class VehicleModelTests
     [Theory]
     [InlineData("C10")]
     [InlineData("Gladiator")]
-    [InlineData("Crawler5")]
+    [InlineData("Crawler1")]
     [InlineData("Bike1")]
     [InlineData("Boat3")]
     public void TheDistantModelIsLighterAndKeepsThePaintAtlas(string id)
@@ -60,10 +60,14 @@ public sealed class VehicleModelTests
 
         Assert.True(
             model.Distant.StockParts.Sum(part => part.TriangleCount)
-                < model.StockParts.Sum(part => part.TriangleCount) * 0.8f
+                < model.StockParts.Sum(part => part.TriangleCount) * 0.6f
         );
-        Assert.Equal(PaintUvs(model), PaintUvs(model.Distant));
-        Assert.All(PaintUvs(model), uv => Assert.True(new Rect(0f, 0f, 1f, 1f).Contains(uv)));
+        var near = PaintedPoints(model).ToLookup(point => point.Position, point => point.Uv);
+        var shared = PaintedPoints(model.Distant).Where(point => near.Contains(point.Position)).ToList();
+        // Where the two differ in shape an island may part elsewhere, so a few points along its edges move.
+        var kept = shared.Count(point => near[point.Position].Any(uv => Vector2.Distance(uv, point.Uv) < 0.005f));
+        Assert.InRange(kept, Math.Max(20f, shared.Count * 0.85f), shared.Count);
+        Assert.All(PaintedPoints(model), point => Assert.True(new Rect(0f, 0f, 1f, 1f).Contains(point.Uv)));
     }
 
     [Theory]
@@ -85,7 +89,7 @@ public sealed class VehicleModelTests
         );
     }
 
-    private static List<Vector2> PaintUvs(VehicleModel model) =>
+    private static List<(Vector3 Position, Vector2 Uv)> PaintedPoints(VehicleModel model) =>
         [
             .. model
                 .AllParts.SelectMany(part => part.Pieces)
@@ -94,7 +98,9 @@ public sealed class VehicleModelTests
                         .Mesh.SubMeshes.Where(
                             (_, slot) => piece.Finishes[slot] is Finish.Paint or Finish.SecondaryPaint
                         )
-                        .SelectMany(corners => corners.Select(corner => piece.Mesh.Uvs[corner]))
+                        .SelectMany(corners =>
+                            corners.Select(corner => (piece.Mesh.Positions[corner], piece.Mesh.Uvs[corner]))
+                        )
                 ),
         ];
 }

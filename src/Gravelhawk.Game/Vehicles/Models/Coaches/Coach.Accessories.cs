@@ -153,7 +153,7 @@ internal sealed partial class Coach
             BackStyle.Trunk => (
                 new Vector3(
                     0f,
-                    IsRoadster ? floor + 0.16f : RoofTop + 0.16f,
+                    IsRoadster ? floor + 0.16f : RoofTop + 0.11f,
                     IsRoadster ? Rear + 0.5f : (RoofFront + RoofRear) / 2f
                 ),
                 Vector3.Up

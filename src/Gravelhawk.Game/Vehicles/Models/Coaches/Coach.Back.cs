@@ -179,13 +179,13 @@ internal sealed partial class Coach
         var edge = hull.HalfWidth - hull.Tail.Corner * 0.45f;
         var height = MathF.Min(0.34f, top - bottom);
         shop.Mirrored(() => DrawTailLamp(face, edge, top, height));
-        if (design.Back != BackStyle.Trunk && design.TailLamps == TailLampStyle.Upright)
+        if (design.Back != BackStyle.Trunk && design.TailLamps is TailLampStyle.Upright or TailLampStyle.Round)
         {
             face.Frame(
                 Paint.Shade(0.42f),
                 0f,
                 (top + bottom) / 2f + 0.015f,
-                2f * (edge - 0.15f),
+                2f * (edge - (design.TailLamps == TailLampStyle.Round ? 0.22f : 0.15f)),
                 top - bottom + 0.03f,
                 0.014f,
                 0.006f
@@ -194,7 +194,7 @@ internal sealed partial class Coach
                 HasBed && design.TwoTone != TwoTone.None ? Accent : Paint,
                 0f,
                 top - height * 0.62f,
-                2f * (edge - 0.24f),
+                2f * (edge - 0.28f),
                 0.11f,
                 0.012f,
                 0.02f
@@ -228,6 +228,8 @@ internal sealed partial class Coach
                 face.Panel(White, x, top - height * 0.88f, 0.14f, height * 0.14f, 0.024f);
                 break;
             case TailLampStyle.Round:
+                if (!IsCar)
+                    face.Dome(Amber, x + 0.1f, y - 0.17f, 0.042f, 0.03f);
                 foreach (var offset in IsCar && !HasWings ? (float[])[0.1f, -0.09f] : [0.1f])
                 {
                     face.Ring(Trim, x + offset, y - 0.01f, 0.07f, 0.015f, 0.03f);

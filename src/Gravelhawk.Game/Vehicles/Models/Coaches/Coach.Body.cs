@@ -221,17 +221,7 @@ internal sealed partial class Coach
                             );
                     })
             ),
-            shop.Part(
-                VehicleModel.OpenHood,
-                () =>
-                    Fittings.Hoop(
-                        shop,
-                        Red,
-                        0.016f,
-                        nose.OnTop(nose.HalfWidth * 0.76f, Hood.Rear + 0.06f),
-                        nose.OnTop(0.25f, Hood.Rear + 0.06f, 0.02f)
-                    )
-            )
+            shop.Part(VehicleModel.OpenHood, DrawEngineBay)
         );
 
         ModelPart Lid(string name, Action decorate) =>
@@ -243,6 +233,30 @@ internal sealed partial class Coach
                     nose.DrawSeam(Hood);
                     decorate();
                 }
+            );
+    }
+
+    private void DrawEngineBay()
+    {
+        var x = nose.HalfWidth * Hull.Narrow;
+        Fittings.Hoop(
+            shop,
+            Red,
+            0.016f,
+            nose.OnTop(x + 0.02f, Hood.Rear + 0.06f),
+            nose.OnTop(0.25f, Hood.Rear + 0.06f, 0.02f)
+        );
+        shop.With(Alloy).Box(nose.OnTop(0f, Hood.Front - 0.05f, -0.14f), new(x * 1.1f, 0.22f, 0.06f), 0.01f);
+        var battery = nose.OnTop(x - 0.13f, Hood.Rear + 0.24f, -0.13f);
+        shop.With(Black).Box(battery, new(0.17f, 0.18f, 0.25f));
+        shop.With(Yellow).Box(battery + Vector3.Up * 0.095f, new(0.17f, 0.02f, 0.25f));
+        shop.With(White)
+            .Cylinder(
+                nose.OnTop(0.12f - x, Hood.Rear + 0.22f, -0.22f),
+                nose.OnTop(0.12f - x, Hood.Rear + 0.22f, -0.04f),
+                0.06f,
+                8,
+                0.015f
             );
     }
 

@@ -18,10 +18,14 @@ internal sealed class Face(Workshop shop, Func<Vector3, Vector3> map, bool flips
     public void Panel(Brush brush, float x, float y, float width, float height, float lift = 0.012f, float radius = 0f)
     {
         var mesh = shop.With(brush);
-        if (mesh.Coarse && (MathF.Min(width, height) < 0.03f || width + height < 0.2f))
+
+        if (mesh.Coarse)
+        {
+            Mark(brush, x, y, width, height, lift + 0.004f);
             return;
+        }
         var bevel = MathF.Min(lift * 0.5f, MathF.Min(width, height) * 0.3f);
-        radius = mesh.Coarse ? 0f : MathF.Min(radius, MathF.Min(width, height) * 0.5f - bevel);
+        radius = MathF.Min(radius, MathF.Min(width, height) * 0.5f - bevel);
         var (left, right) = (x - width / 2f + bevel, x + width / 2f - bevel);
         float[] rounding = radius > 0f ? [0f, 0.3f * radius] : [];
         float[] stations =
@@ -53,7 +57,7 @@ internal sealed class Face(Workshop shop, Func<Vector3, Vector3> map, bool flips
     /// <summary>A flat mark that lies on the surface.</summary>
     public void Mark(Brush brush, float x, float y, float width, float height, float lift = 0.004f)
     {
-        if (shop.With(brush).Coarse && MathF.Min(width, height) < 0.03f)
+        if (shop.With(brush).Coarse && (MathF.Min(width, height) < 0.02f || width + height < 0.12f))
             return;
         var columns = Stations(x - width / 2f, x + width / 2f)
             .Select(at =>
@@ -80,6 +84,8 @@ internal sealed class Face(Workshop shop, Func<Vector3, Vector3> map, bool flips
     )
     {
         var mesh = shop.With(brush);
+        if (mesh.Coarse && lift < 0.01f)
+            return;
         var rounded = Outline.RoundedRect(
             new(width, height),
             MathF.Max(radius, thickness * 1.05f),
@@ -89,7 +95,7 @@ internal sealed class Face(Workshop shop, Func<Vector3, Vector3> map, bool flips
         var outer = Outline.Subdivided(rounded, MathF.Abs(x) + width / 2f > flat + 0.04f ? 0.09f : 0.3f);
         using (mesh.Warped(map, flips))
             mesh.Sheet(
-                lift < 0.01f
+                lift < 0.01f || mesh.Coarse
                     ? [Ring(0f, lift), Ring(1f, lift)]
                     : [Ring(0f, -0.004f), Ring(0.25f, lift), Ring(0.8f, lift), Ring(1f, 0f)],
                 Vector3.Forward

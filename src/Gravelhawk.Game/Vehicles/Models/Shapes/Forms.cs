@@ -10,10 +10,10 @@ internal static class Forms
     /// <param name="squareness">2 is oval in section, 5 nearly square.</param>
     public static void Pod(Workshop shop, Brush brush, float squareness, params Vector4[] stations)
     {
-        var rings = Smoothed(stations)
+        var rings = Smoothed(shop, stations)
             .Select(station =>
                 Array.ConvertAll(
-                    Outline.Oval(new(station.Z, station.W), squareness, 12),
+                    Outline.Oval(new(station.Z, station.W), squareness, shop.IsDistant ? 8 : 12),
                     point => new Vector3(point.X, station.Y + point.Y, station.X)
                 )
             );
@@ -33,7 +33,7 @@ internal static class Forms
             (0.86f, 0.35f),
             (1f, 1f),
         ];
-        var rows = Smoothed(stations)
+        var rows = Smoothed(shop, stations)
             .Select(station =>
                 Array.ConvertAll(
                     section,
@@ -54,11 +54,13 @@ internal static class Forms
             Array.ConvertAll(outline, point => Vector3.Lerp(point, middle, shrink) + Vector3.Right * outwards);
     }
 
-    private static IEnumerable<Vector4> Smoothed(Vector4[] stations) =>
-        Paths
-            .Spline(Array.ConvertAll(stations, station => station.AsVector3()), 2)
-            .Zip(
-                Paths.Spline(Array.ConvertAll(stations, station => new Vector3(station.W)), 2),
-                (first, last) => new Vector4(first, last.X)
-            );
+    private static IEnumerable<Vector4> Smoothed(Workshop shop, Vector4[] stations) =>
+        shop.IsDistant
+            ? stations
+            : Paths
+                .Spline(Array.ConvertAll(stations, station => station.AsVector3()), 2)
+                .Zip(
+                    Paths.Spline(Array.ConvertAll(stations, station => new Vector3(station.W)), 2),
+                    (first, last) => new Vector4(first, last.X)
+                );
 }

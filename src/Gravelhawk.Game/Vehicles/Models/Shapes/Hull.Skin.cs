@@ -32,6 +32,8 @@ internal sealed partial class Hull
     /// <summary>The right half of the outline as (x, z), from the front corner to the rear one.</summary>
     private Vector2[] Plan => field ??= MeasurePlan();
 
+    private int ArchSegments => shop.IsDistant ? 5 : 10;
+
     private float[] Rows => field ??= MeasureRows();
 
     public static bool IsOnStripe(float share) => MathF.Abs(share) is > StripeInner and < StripeOuter;
@@ -97,7 +99,7 @@ internal sealed partial class Hull
     /// <summary>The inside of a glasshouse: its wall up to the windows' heads, and a flat ceiling.</summary>
     public void DrawLining(Brush walls, Brush ceiling, Predicate<Vector3> isGlazed)
     {
-        if (shop.With(walls).Coarse)
+        if (shop.IsDistant)
             return;
         using (shop.Mesh.Warped(point => point, flips: true))
             DrawWall(point => isGlazed(point) || point.Y > Levels[^1] ? null : (Brush?)walls);
@@ -174,6 +176,12 @@ internal sealed partial class Hull
             (0.5f - MathF.Min(0.5f, lift / height), lift),
             (0.5f, 0f),
         ];
+        if (shop.IsDistant)
+        {
+            if (height < 0.045f || brush == Paint)
+                return;
+            section = [(-0.5f, lift), (0.5f, lift)];
+        }
         var stations = Plan.Where(edge => edge.X == HalfWidth && edge.Y >= rear - 1e-3f && edge.Y <= front + 1e-3f);
         var rows = stations
             .Select(edge =>
@@ -200,7 +208,8 @@ internal sealed partial class Hull
     public void DrawSeam(float z, float from)
     {
         var lowest = MathF.Max(from, EdgeAt(z));
-        shop.With(ShutLine).Sheet([.. Rows.Select(y => new[] { At(y, -0.007f), At(y, 0.007f) })], Vector3.Right);
+        if (!shop.IsDistant)
+            shop.With(ShutLine).Sheet([.. Rows.Select(y => new[] { At(y, -0.007f), At(y, 0.007f) })], Vector3.Right);
 
         Vector3 At(float y, float aside) => OnSide(z + aside, MathF.Max(y, lowest), 0.002f) + Vector3.Up * 0.002f;
     }
@@ -208,6 +217,8 @@ internal sealed partial class Hull
     /// <summary>The shut line round a lid in the top.</summary>
     public void DrawSeam(Hatch lid)
     {
+        if (shop.IsDistant)
+            return;
         shop.With(ShutLine);
         var edges = Plan.Where(edge => edge.Y > lid.Rear - 1e-3f && edge.Y < lid.Front + 1e-3f).ToList();
         shop.Mirrored(() => Line(edges.Select(edge => new Vector2(edge.X * lid.Share, edge.Y)), Vector2.UnitX));
@@ -233,7 +244,7 @@ internal sealed partial class Hull
     {
         foreach (var arch in Arches.Where(arch => arch.Z > Rear && arch.Z < Front))
         {
-            var edge = arch.Edge(Bottom);
+            var edge = arch.Edge(Bottom, ArchSegments);
             var rings = edge.Select(
                     (point, i) =>
                     {
@@ -266,7 +277,7 @@ internal sealed partial class Hull
     {
         var (first, last) = (Front - Nose.Corner, Rear + Tail.Corner);
         var wanted = Cuts.Concat([first, last])
-            .Concat(Arches.SelectMany(arch => arch.Edge(Bottom).Select(point => BoxZ(point.X))))
+            .Concat(Arches.SelectMany(arch => arch.Edge(Bottom, ArchSegments).Select(point => BoxZ(point.X))))
             .Concat(
                 Arches
                     .Where(arch => Bottom < arch.Y)
@@ -281,7 +292,7 @@ internal sealed partial class Hull
         foreach (var z in wanted.Where(z => z < plan[^1].Y - 5e-4f))
         {
             var from = plan[^1].Y;
-            var steps = Scalar.CeilToInt((from - z) / 0.42f);
+            var steps = Scalar.CeilToInt((from - z) / (shop.IsDistant ? 1.2f : 0.42f));
             for (var step = 1; step <= steps; step++)
                 plan.Add(new(HalfWidth, float.Lerp(from, z, (float)step / steps)));
         }
@@ -294,9 +305,11 @@ internal sealed partial class Hull
                     radius,
                     from,
                     to,
-                    radius > 0.2f ? 5
+                    (
+                        radius > 0.2f ? 5
                         : radius > 0.075f ? 3
                         : 2
+                    ) / (shop.IsDistant ? 2 : 1)
                 ),
                 point => point.X > HalfWidth - 1e-5f ? point with { X = HalfWidth } : point
             );
@@ -305,13 +318,12 @@ internal sealed partial class Hull
     private float[] MeasureRows()
     {
         var turn = Top - Shoulder;
-        float[] barrel = Tuck > 0f ? [0.24f, 0.62f] : [];
+        float[] barrel = Tuck > 0f && !shop.IsDistant ? [0.24f, 0.62f] : [];
         var even = barrel
             .Select(share => float.Lerp(Bottom, turn, share))
             .Where(y => Levels.All(level => MathF.Abs(level - y) > 0.1f));
-        var rolled = ((float[])[0f, 28f, 54f, 77f]).Select(degrees =>
-            turn + Shoulder * MathF.Sin(degrees * Scalar.DegToRad)
-        );
+        float[] angles = shop.IsDistant ? [0f, 50f] : [0f, 28f, 54f, 77f];
+        var rolled = angles.Select(degrees => turn + Shoulder * MathF.Sin(degrees * Scalar.DegToRad));
         return [.. even.Concat(Levels).Concat(rolled).Concat([Bottom, Top]).Distinct().Order()];
     }
 }
