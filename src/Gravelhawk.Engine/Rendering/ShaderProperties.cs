@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Gravelhawk.Engine.Rendering;
 
 /// <summary>One value for a shader: up to four numbers, a texture or a matrix.</summary>
@@ -10,6 +12,8 @@ internal readonly record struct ShaderValue(Vector4 Numbers, object? Reference =
 /// </summary>
 public class ShaderProperties
 {
+    private static readonly ConcurrentDictionary<string, string> TilingNames = [];
+
     private readonly Dictionary<string, ShaderValue> values = [];
     private readonly HashSet<string> keywords = [];
 
@@ -41,7 +45,10 @@ public class ShaderProperties
 
     /// <summary>Sets the texture's companion uniform, <c>name_ST</c>: scale in xy and offset in zw.</summary>
     public void SetTiling(string textureName, Vector2 scale, Vector2 offset = default) =>
-        Set(textureName + "_ST", new Vector4(scale.X, scale.Y, offset.X, offset.Y));
+        Set(
+            TilingNames.GetOrAdd(textureName, static name => name + "_ST"),
+            new Vector4(scale.X, scale.Y, offset.X, offset.Y)
+        );
 
     /// <summary>While on, the shader is compiled with this name defined.</summary>
     public void SetKeyword(string keyword, bool on) => _ = on ? keywords.Add(keyword) : keywords.Remove(keyword);

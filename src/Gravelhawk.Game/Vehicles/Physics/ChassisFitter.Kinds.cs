@@ -47,7 +47,7 @@ public sealed partial class ChassisFitter
             wheel.weightShare = 1f / wheels.Count;
             (wheel.suspensionSpring, wheel.suspensionDamper) = (tuning.WheelLoad * 5f, tuning.WheelLoad * 0.6f);
             wheel.springcurve = tuning.SpringCurve(wheel.suspensionSpring, wheel.suspensionLength);
-            (wheel.fwdFrictionCurve, wheel.sideFrictionCurve) = tuning.Friction;
+            (wheel.fwdFrictionCurve, wheel.sideFrictionCurve) = tuning.FrontFriction;
         }
         // The torque with which one road wheel would pull its own weight.
         var ownWeight = tuning.WheelLoad * wheels[0].wheelRadius;

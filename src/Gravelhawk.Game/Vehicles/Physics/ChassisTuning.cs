@@ -1,4 +1,5 @@
 using Gravelhawk.Game.Vehicles.Models;
+using Gravelhawk.Game.Vehicles.Rigs;
 
 namespace Gravelhawk.Game.Vehicles.Physics;
 
@@ -8,9 +9,6 @@ namespace Gravelhawk.Game.Vehicles.Physics;
 /// </summary>
 internal sealed record ChassisTuning(VehicleBlueprint Blueprint, int WheelCount)
 {
-    /// <summary>The share of its travel that a stock spring gives under the vehicle's weight.</summary>
-    public const float Sag = 0.4f;
-
     private const float Gravity = 9.81f;
     private const float PickupMass = 1500f;
 
@@ -70,19 +68,27 @@ internal sealed record ChassisTuning(VehicleBlueprint Blueprint, int WheelCount)
     /// <summary>Degrees. A long vehicle gets more, to keep its turning circle within reason.</summary>
     public float SteeringLock => IsBike ? 14f : Scalar.Clamp(22f + 4f * Blueprint.Wheelbase, 26f, 42f);
 
-    /// <summary>A bike is turned by hand, and its tyres must be able to follow.</summary>
-    public FrictionSettings Friction =>
-        IsBike
-            ? new(new(0.06f, 1.5f, 0.1f, 1.55f, 1.1f), new(0.03f, 2.6f, 0.1f, 2.8f, 2f))
-            : new(new(0.06f, 1.2f, 0.12f, 1.25f, 0.92f), new(0.03f, 1f, 0.08f, 1.05f, 0.75f));
+    public FrictionSettings FrontFriction => FrictionWith(sideways: 1.03f);
+
+    /// <summary>The rear axle gets a large bonus elsewhere. With much less than this, braking in a bend spins the vehicle.</summary>
+    public FrictionSettings RearFriction => FrictionWith(sideways: 0.96f);
 
     /// <summary>Holds the vehicle at ride height on its stock springs, and stiffens towards the bump stop.</summary>
     public Curve SpringCurve(float stiffness, float travel)
     {
         var atRest = WheelLoad / (stiffness * travel);
-        return new(Key(0f, 0f, 2f), Key(Sag, 1f, 3f), Key(1f, 4.2f, 8f));
+        return new(Key(0f, 0f, 2f), Key(RigFitter.Sag, 1f, 3f), Key(1f, 4.2f, 8f));
 
         CurveKey Key(float share, float weights, float slope) =>
             new(share, weights * atRest, slope * atRest, slope * atRest);
     }
+
+    // A bike is turned by hand, and its tyres must be able to follow.
+    private FrictionSettings FrictionWith(float sideways) =>
+        IsBike
+            ? new(new(0.06f, 1.5f, 0.1f, 1.55f, 1.1f), new(0.03f, 2.6f, 0.1f, 2.8f, 2f))
+            : new(
+                new(0.06f, 1.2f, 0.12f, 1.25f, 0.92f),
+                new(0.03f, sideways, 0.08f, 1.05f * sideways, 0.75f * sideways)
+            );
 }

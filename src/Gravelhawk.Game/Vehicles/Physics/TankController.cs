@@ -31,7 +31,13 @@ public sealed class TankController : VehiclePart
         field ??= [leftWheels[^1], rightWheels[^1], leftWheels[0], rightWheels[0]];
     public TankWheelCollider[] allWheelColliders => field ??= [.. leftWheels, .. rightWheels];
     public TankWheelCollider[] middleWheelColliders => field ??= [.. leftWheels[1..^1], .. rightWheels[1..^1]];
-    public float GetGroundLevel => borderWheelColliders.Average(static wheel => wheel.GetGroundLevel);
+    public float GetGroundLevel =>
+        (
+            leftWheels[0].GetGroundLevel
+            + leftWheels[^1].GetGroundLevel
+            + rightWheels[0].GetGroundLevel
+            + rightWheels[^1].GetGroundLevel
+        ) / 4f;
 
     protected override void OnStart()
     {

@@ -9,7 +9,7 @@ namespace Gravelhawk.Game.Vehicles.Rigs;
 public abstract class WheeledSuspension : Suspension
 {
     /// <summary>What a wheel component adds to the "Travel" that it is given.</summary>
-    public const float ExtraTravel = 0.2f;
+    public const float ExtraTravel = WheelComponent.ExtraTravel;
 
     public abstract SuspensionControls Controls { get; }
 

@@ -22,6 +22,8 @@ public class PickupDrivingTests : DrivingTest
     public void ItPullsBrisklyThroughTheGearsToNearItsTopSpeed()
     {
         Start();
+        // A tune that neither gains nor loses.
+        Car.FuelRatio = Car.TimingRatio = 2.5f;
         Assert.InRange(DriveUntil(() => Car.Speed >= 30f, 10f, Key.W), 3f, 6f);
         Drive(35f, Key.W);
         Assert.InRange(Car.Speed / Car.BaseMaxSpeed, 0.9f, 1.15f);
@@ -54,6 +56,15 @@ public class PickupDrivingTests : DrivingTest
     }
 
     [Fact]
+    public void BrakingHardInABendDoesNotSpinIt()
+    {
+        Start();
+        DriveUntil(() => Car.Speed >= 55f, 20f, Key.W);
+        Drive(2f, Key.S, Key.D);
+        Assert.InRange(Car.speedAngle, -20f, 20f);
+    }
+
+    [Fact]
     public void ItLandsAJumpUnhurtAndDrivesOn()
     {
         Start();
@@ -71,11 +82,13 @@ public class PickupDrivingTests : DrivingTest
     public void LowRangeAndLocksTakeItUpThirtyFiveDegrees()
     {
         Start(slope: 35f);
+        // The worst tune that a new vehicle can come with.
+        Car.FuelRatio = Car.TimingRatio = 10f;
         Press("SetLowGear");
         Press("SetDiffLock3");
         var foot = Body.Position.Y;
         Drive(10f, Key.W);
-        Assert.InRange(Body.Position.Y - foot, 12f, 60f);
+        Assert.InRange(Body.Position.Y - foot, 8f, 60f);
     }
 
     [Fact]
