@@ -4,6 +4,7 @@ using Gravelhawk.Engine.Terrain;
 using Gravelhawk.Engine.Terrain.Nature;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Catalogue;
+using Gravelhawk.Game.Vehicles.Physics;
 
 namespace Gravelhawk.Playtest.Showcase;
 
@@ -17,7 +18,7 @@ internal static class ProvingGround
 
     [Command(
         "drive",
-        "put a vehicle on the proving ground, watched from this offset; 'tracks' and 'diesel' may be fitted"
+        "put a vehicle on the proving ground, watched from this offset; 'tracks', 'diesel' or 'blower' may be fitted"
     )]
     public static void Enter(string model, float x = 4.5f, float y = 1.8f, float z = 4.5f, string extra = "")
     {
@@ -27,6 +28,8 @@ internal static class ProvingGround
             .Instantiate(Landscape.Main!.GroundAt(Vector3.Zero) + Vector3.Up * 0.3f, Quaternion.Identity)
             .Require<CarComponents>();
         vehicle.engineController?.Diesel = extra == "diesel";
+        if (extra == "blower")
+            vehicle.bodyPartsSwitcher?.UpdateEngineModel(EngineType.Blower, visualBlower: true);
         if (extra == "tracks" && vehicle.suspensionController is { } suspension)
         {
             suspension.FrontWheelsControls.TankTracks = suspension.RearWheelsControls.TankTracks = true;
