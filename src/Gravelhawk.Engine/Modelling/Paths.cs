@@ -62,11 +62,4 @@ public static class Paths
             .. half,
             .. Enumerable.Reverse(half).Where(point => point.X != 0f).Select(point => point with { X = -point.X }),
         ];
-
-    /// <summary>A spring about the y axis, from the origin upwards.</summary>
-    public static Vector3[] Helix(float radius, float height, float turns, int segmentsPerTurn = 8)
-    {
-        var arc = Outline.Arc(Vector2.Zero, radius, 0f, turns * 360f, Scalar.CeilToInt(turns * segmentsPerTurn));
-        return [.. arc.Select((point, i) => point.AtHeight(height * i / (arc.Length - 1)))];
-    }
 }

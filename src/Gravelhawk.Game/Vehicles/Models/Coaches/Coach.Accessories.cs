@@ -53,7 +53,6 @@ internal sealed partial class Coach
 
     private void DrawExhausts()
     {
-        var y = blueprint.FrameHeight - 0.01f;
         var stock =
             design.Has(CoachExtra.Stacks) ? Stacks
             : design.Has(CoachExtra.SidePipes) ? SidePipes
@@ -77,68 +76,70 @@ internal sealed partial class Coach
                 shop.Part("ExhaustPipeHoodDouble", () => shop.Mirrored(HoodPipe))
             );
         shop.Group("Exhaust", PartType.ExhaustPipe, pipes);
+    }
 
-        void Tailpipe(float radius) =>
-            Fittings.Pipe(
-                shop,
-                radius > 0.04f ? Chrome : Steel,
-                radius,
-                new(0.3f, y + 0.1f, Rear + 0.6f),
-                new(0.52f, y, Rear + 0.3f),
-                new(0.54f, y - 0.01f, Rear - 0.06f)
-            );
+    private void Tailpipe(float radius)
+    {
+        var y = blueprint.FrameHeight - 0.01f;
+        Fittings.Pipe(
+            shop,
+            radius > 0.04f ? Chrome : Steel,
+            radius,
+            new(0.3f, y + 0.1f, Rear + 0.6f),
+            new(0.52f, y, Rear + 0.3f),
+            new(0.54f, y - 0.01f, Rear - 0.06f)
+        );
+    }
 
-        void SidePipes()
-        {
-            var (x, front, rear) = (
-                tub.HalfWidth + 0.02f,
-                arches[0].Z - arches[0].Radius - 0.08f,
-                arches[1].Z + arches[1].Radius + 0.1f
-            );
-            shop.Mirrored(() =>
-                Fittings.Pipe(
-                    shop,
-                    Chrome,
-                    0.042f,
-                    new(x - 0.3f, Sill, front),
-                    new(x, Sill - 0.02f, front - 0.08f),
-                    new(x, Sill - 0.02f, rear + 0.12f),
-                    new(x + 0.07f, Sill - 0.02f, rear)
-                )
-            );
-        }
-
-        void Stacks() =>
-            shop.Mirrored(() =>
-            {
-                var foot = new Vector3(
-                    tub.HalfWidth + (HasWings ? 0.08f : -0.2f),
-                    Sill,
-                    HasWings ? MathF.Max(pillars[1] - 0.14f, tub.Rear) : tub.Rear - 0.14f
-                );
-                Stack(foot, 0.07f, 0.55f);
-                shop.With(Alloy)
-                    .Cylinder(foot with { Y = Belt - 0.45f }, foot with { Y = Belt + 0.5f }, 0.1f, 12, 0.015f);
-            });
-
-        void Stack(Vector3 foot, float radius, float above) =>
+    private void SidePipes()
+    {
+        var (x, front, rear) = (
+            tub.HalfWidth + 0.02f,
+            arches[0].Z - arches[0].Radius - 0.08f,
+            arches[1].Z + arches[1].Radius + 0.1f
+        );
+        shop.Mirrored(() =>
             Fittings.Pipe(
                 shop,
                 Chrome,
-                radius,
-                foot,
-                foot with
-                {
-                    Y = design.Roof + above - 0.15f,
-                },
-                new(foot.X + 0.03f, design.Roof + above, foot.Z - 0.14f)
-            );
+                0.042f,
+                new(x - 0.3f, Sill, front),
+                new(x, Sill - 0.02f, front - 0.08f),
+                new(x, Sill - 0.02f, rear + 0.12f),
+                new(x + 0.07f, Sill - 0.02f, rear)
+            )
+        );
+    }
 
-        void HoodPipe()
+    private void Stacks() =>
+        shop.Mirrored(() =>
         {
-            var foot = nose.OnTop(nose.HalfWidth * 0.8f, Hood.Rear + 0.3f, -0.05f);
-            Fittings.Pipe(shop, Iron, 0.055f, foot, foot + Vector3.Up * 0.24f, foot + new Vector3(0.04f, 0.36f, -0.1f));
-        }
+            var foot = new Vector3(
+                tub.HalfWidth + (HasWings ? 0.08f : -0.2f),
+                Sill,
+                HasWings ? MathF.Max(pillars[1] - 0.14f, tub.Rear) : tub.Rear - 0.14f
+            );
+            Stack(foot, 0.07f, 0.55f);
+            shop.With(Alloy).Cylinder(foot with { Y = Belt - 0.45f }, foot with { Y = Belt + 0.5f }, 0.1f, 12, 0.015f);
+        });
+
+    private void Stack(Vector3 foot, float radius, float above) =>
+        Fittings.Pipe(
+            shop,
+            Chrome,
+            radius,
+            foot,
+            foot with
+            {
+                Y = design.Roof + above - 0.15f,
+            },
+            new(foot.X + 0.03f, design.Roof + above, foot.Z - 0.14f)
+        );
+
+    private void HoodPipe()
+    {
+        var foot = nose.OnTop(nose.HalfWidth * 0.8f, Hood.Rear + 0.3f, -0.05f);
+        Fittings.Pipe(shop, Iron, 0.055f, foot, foot + Vector3.Up * 0.24f, foot + new Vector3(0.04f, 0.36f, -0.1f));
     }
 
     private void DrawSpare()

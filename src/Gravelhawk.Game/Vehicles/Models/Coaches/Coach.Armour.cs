@@ -41,7 +41,7 @@ internal sealed partial class Coach
             );
     }
 
-    private void DrawBumpers()
+    private void DrawFrontBumpers()
     {
         var y = BumperHeight;
         shop.Group(
@@ -94,7 +94,11 @@ internal sealed partial class Coach
                 () => shop.Mirrored(() => DrawShackle(new(blueprint.FrameWidth / 2f, y - 0.03f, Front)))
             )
         );
-        y = RearBumperHeight;
+    }
+
+    private void DrawRearBumpers()
+    {
+        var y = RearBumperHeight;
         shop.Group(
             "Rear bumper",
             PartType.RearBumper,

@@ -174,7 +174,7 @@ internal sealed partial class Coach
                 shop,
                 new(0f, hip.Y, z),
                 cover,
-                MathF.Min(half, WellInner + 0.05f) * 2f,
+                MathF.Min(half, WellInner - 0.03f) * 2f,
                 backrest - 0.06f,
                 headrest: false
             );

@@ -14,100 +14,81 @@ internal sealed partial class Coach
 
     private void DrawExtras()
     {
-        foreach (var extra in design.Extras)
-            DrawExtra(extra);
+        (CoachExtra Extra, Action Draw)[] fixtures =
+        [
+            (CoachExtra.RoofRails, DrawRoofRails),
+            (CoachExtra.Visor, DrawVisor),
+            (CoachExtra.Markers, DrawMarkers),
+            (CoachExtra.Fairing, DrawFairing),
+            (CoachExtra.Ladder, DrawLadder),
+            (CoachExtra.Fins, () => shop.Mirrored(DrawFin)),
+            (CoachExtra.RollBar, () => DrawBedCage(Trim)),
+            (CoachExtra.Beacon, () => shop.Mirrored(DrawBeacon)),
+        ];
+        foreach (var fixture in fixtures.Where(fixture => design.Has(fixture.Extra)))
+            fixture.Draw();
     }
 
-    private void DrawExtra(CoachExtra extra)
+    private void DrawRoofRails()
     {
-        switch (extra)
+        var (x, y) = (RoofHalf - 0.05f, design.Roof + 0.075f);
+        Fittings.Pair(
+            shop,
+            Trim,
+            0.018f,
+            new(x, y - 0.11f, RoofFront - 0.3f),
+            new(x, y, RoofFront - 0.42f),
+            new(x, y, RoofRear + 0.16f),
+            new(x, y - 0.12f, RoofRear + 0.05f)
+        );
+    }
+
+    private void DrawVisor()
+    {
+        var (z, y) = (RoofFront, WindowHead);
+        Vector2[] blade = [new(z, y + 0.09f), new(z + 0.36f, y - 0.07f), new(z + 0.34f, y - 0.085f), new(z, y + 0.05f)];
+        shop.With(Bright).Extrude(blade, -RoofHalf - 0.03f, RoofHalf + 0.03f, 0.006f);
+    }
+
+    private void DrawMarkers()
+    {
+        foreach (var share in (float[])[-0.85f, -0.25f, 0f, 0.25f, 0.85f])
+            shop.With(Amber)
+                .Box(house.OnTop(house.HalfWidth * share, Cowl - 0.16f, 0.015f), new(0.06f, 0.045f, 0.1f), 0.015f);
+    }
+
+    private void DrawFairing() =>
+        new Hull(shop)
         {
-            case CoachExtra.RoofRails:
-                var (x, y) = (RoofHalf - 0.05f, design.Roof + 0.075f);
-                Fittings.Pair(
-                    shop,
-                    Trim,
-                    0.018f,
-                    new(x, y - 0.11f, RoofFront - 0.3f),
-                    new(x, y, RoofFront - 0.42f),
-                    new(x, y, RoofRear + 0.16f),
-                    new(x, y - 0.12f, RoofRear + 0.05f)
-                );
-                break;
-            case CoachExtra.Visor:
-                shop.With(Bright)
-                    .Extrude(
-                        [
-                            new(RoofFront, WindowHead + 0.09f),
-                            new(RoofFront + 0.36f, WindowHead - 0.07f),
-                            new(RoofFront + 0.34f, WindowHead - 0.085f),
-                            new(RoofFront, WindowHead + 0.05f),
-                        ],
-                        -RoofHalf - 0.03f,
-                        RoofHalf + 0.03f,
-                        0.006f
-                    );
-                break;
-            case CoachExtra.Markers:
-                foreach (var share in (float[])[-0.85f, -0.25f, 0f, 0.25f, 0.85f])
-                    shop.With(Amber)
-                        .Box(
-                            house.OnTop(house.HalfWidth * share, Cowl - 0.16f, 0.015f),
-                            new(0.06f, 0.045f, 0.1f),
-                            0.015f
-                        );
-                break;
-            case CoachExtra.Fairing:
-                new Hull(shop)
-                {
-                    HalfWidth = RoofHalf,
-                    Bottom = design.Roof - 0.02f,
-                    Top = design.Roof + 0.55f,
-                    Rear = RoofRear - 0.03f,
-                    Front = RoofFront - 0.45f,
-                    Shoulder = 0.13f,
-                    Nose = new()
-                    {
-                        Corner = 0.2f,
-                        Lean = 0.55f,
-                        Reach = 1.1f,
-                    },
-                }.Draw(Accent);
-                break;
-            case CoachExtra.Ladder:
-                DrawLadder();
-                break;
-            case CoachExtra.Fins:
-                shop.Mirrored(() =>
-                    shop.With(Paint)
-                        .Extrude(
-                            [
-                                new(CabRear + 0.2f, Belt - 0.05f),
-                                new(Rear + 0.02f, Belt + 0.09f),
-                                new(Rear + 0.14f, Belt - 0.2f),
-                            ],
-                            Half - 0.15f,
-                            Half - 0.05f,
-                            0.025f
-                        )
-                );
-                break;
-            case CoachExtra.RollBar:
-                DrawBedCage(Trim);
-                break;
-            case CoachExtra.Beacon:
-                shop.Mirrored(() =>
-                    shop.With(Amber)
-                        .Cylinder(
-                            house.OnTop(house.HalfWidth * 0.7f, Cowl - 0.5f),
-                            house.OnTop(house.HalfWidth * 0.7f, Cowl - 0.5f, 0.15f),
-                            0.07f,
-                            10,
-                            0.025f
-                        )
-                );
-                break;
-        }
+            HalfWidth = RoofHalf,
+            Bottom = design.Roof - 0.02f,
+            Top = design.Roof + 0.55f,
+            Rear = RoofRear - 0.03f,
+            Front = RoofFront - 0.45f,
+            Shoulder = 0.13f,
+            Nose = new()
+            {
+                Corner = 0.2f,
+                Lean = 0.55f,
+                Reach = 1.1f,
+            },
+        }.Draw(Accent);
+
+    private void DrawFin()
+    {
+        Vector2[] fin =
+        [
+            new(CabRear + 0.2f, Belt - 0.05f),
+            new(Rear + 0.02f, Belt + 0.09f),
+            new(Rear + 0.14f, Belt - 0.2f),
+        ];
+        shop.With(Paint).Extrude(fin, Half - 0.15f, Half - 0.05f, 0.025f);
+    }
+
+    private void DrawBeacon()
+    {
+        var foot = house.OnTop(house.HalfWidth * 0.7f, Cowl - 0.5f);
+        shop.With(Amber).Cylinder(foot, foot + Vector3.Up * 0.15f, 0.07f, 10, 0.025f);
     }
 
     private void DrawLadder()

@@ -88,7 +88,8 @@ internal sealed partial class Coach
         DrawInterior();
         DrawBack();
         DrawExtras();
-        DrawBumpers();
+        DrawFrontBumpers();
+        DrawRearBumpers();
         DrawArmour();
         DrawAccessories();
     }
@@ -121,7 +122,11 @@ internal sealed partial class Coach
             Nose = HasWings ? new() { Corner = 0.16f, Bow = 0.04f } : NoseShape,
             Tail = IsCar
                 ? DeckShape
-                : new() { Corner = MathF.Min(design.Corner, 0.13f), Lift = HasSeparateBack ? 0f : 0.06f },
+                : new()
+                {
+                    Corner = MathF.Min(design.Corner, design.Back == BackStyle.Bed ? 0.06f : 0.13f),
+                    Lift = HasSeparateBack ? 0f : 0.06f,
+                },
             Cuts = [.. DoorEdges, Cabin.Rear, Cabin.Front, Hood.Rear, Hood.Front, UteBed.Rear, UteBed.Front],
             Levels = BandLevels,
         };

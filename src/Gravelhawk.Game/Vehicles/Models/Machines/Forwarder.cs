@@ -23,6 +23,7 @@ internal sealed class Forwarder(Workshop shop)
     public void Draw()
     {
         DrawTractor();
+        DrawCab();
         shop.Moving("Blade", BladePivot, DrawBlade);
         shop.Moving("RearUnit", new(0f, Low + 0.2f, Joint), DrawRearUnit);
         shop.Moving("Arm", new(0f, Deck, Joint - 0.45f), DrawCrane);
@@ -71,6 +72,12 @@ internal sealed class Forwarder(Workshop shop)
                 new(axle - 0.95f, Deck - 0.7f, 0.34f, 0.02f)
             );
         });
+        shop.Anchor(AnchorKind.Intake, new(0f, hood.Top, axle));
+    }
+
+    private void DrawCab()
+    {
+        var axle = blueprint.FrontAxle;
         var cab = new Hull(shop)
         {
             HalfWidth = 0.78f,
@@ -103,7 +110,6 @@ internal sealed class Forwarder(Workshop shop)
         );
         Fittings.Recovery(shop, new(0f, Low + 0.5f, Front + 0.1f), new(0f, Low, Joint + 0.2f));
         shop.Anchor(AnchorKind.Flag, new(0.6f, cab.Top, cab.Rear + 0.1f), Vector3.Up);
-        shop.Anchor(AnchorKind.Intake, new(0f, hood.Top, axle));
         shop.Collider(0.75f, Low, Deck + 0.3f, Joint + 0.35f, Front);
         shop.Collider(0.72f, Deck, cab.Top, cab.Rear + 0.1f, cab.Front - 0.1f);
     }

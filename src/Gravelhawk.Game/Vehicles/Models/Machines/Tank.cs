@@ -16,6 +16,14 @@ internal sealed class Tank(Workshop shop)
 
     public void Draw()
     {
+        DrawHull();
+        DrawCab();
+        shop.Mirrored(DrawSponson);
+        DrawEquipment();
+    }
+
+    private void DrawHull()
+    {
         var hatch = new Hatch(Rear + 0.25f, -1.05f, Hull.Narrow);
         var well = new Hatch(-0.7f, 1f, Hull.Narrow);
         var hull = new Hull(shop)
@@ -47,6 +55,12 @@ internal sealed class Tank(Workshop shop)
         var fascia = new Fascia(shop, hull.NoseFace, Half - 0.08f, 1.05f, Deck - 0.06f, Black, HeadlampStyle.Slim);
         fascia.DrawGrille(GrilleStyle.Mesh);
         fascia.DrawLamps();
+        Lighting.TailLamps(shop, hull.TailFace.Point(Half - 0.25f, Deck - 0.16f, 0.02f), 0.26f, 0.06f);
+        shop.Collider(blueprint.Track / 2f, blueprint.FrameHeight + 0.1f, Deck, Rear + 0.2f, Front - 0.35f);
+    }
+
+    private void DrawCab()
+    {
         var cab = new Hull(shop)
         {
             HalfWidth = Half - 0.04f,
@@ -68,7 +82,11 @@ internal sealed class Tank(Workshop shop)
             Cuts = [-0.12f, 0f],
         };
         GlazedCab.Draw(shop, cab, Black, Paint, new(0f, 1.12f, -0.05f));
-        shop.Mirrored(DrawSponson);
+        shop.Collider(Half - 0.15f, Deck - 0.1f, cab.Top, -0.7f, 0.8f);
+    }
+
+    private void DrawEquipment()
+    {
         Fittings.Pair(
             shop,
             Accent,
@@ -89,13 +107,10 @@ internal sealed class Tank(Workshop shop)
                 new(0.45f, 1.8f, Rear + 0.05f)
             )
         );
-        Lighting.TailLamps(shop, hull.TailFace.Point(Half - 0.25f, Deck - 0.16f, 0.02f), 0.26f, 0.06f);
         Fittings.Recovery(shop, new(0f, 0.86f, Front + 0.04f), new(0f, 0.72f, Rear - 0.08f));
         Fittings.RepairPack(shop, new(blueprint.Track / 2f, 1.3f, -0.6f), 0.75f);
         shop.Anchor(AnchorKind.Flag, new(Half - 0.1f, Deck - 0.1f, Rear + 0.12f), Vector3.Up);
-        shop.Anchor(AnchorKind.Intake, new(0f, Deck + 0.1f, hatch.Front));
-        shop.Collider(blueprint.Track / 2f, blueprint.FrameHeight + 0.1f, Deck, Rear + 0.2f, Front - 0.35f);
-        shop.Collider(Half - 0.15f, Deck - 0.1f, cab.Top, -0.7f, 0.8f);
+        shop.Anchor(AnchorKind.Intake, new(0f, Deck + 0.1f, -1f));
     }
 
     private void DrawSponson()

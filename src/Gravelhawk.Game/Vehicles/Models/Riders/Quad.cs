@@ -30,6 +30,7 @@ internal sealed class Quad(Workshop shop)
     {
         DrawFrame();
         DrawBody();
+        DrawCarriers();
         if (!IsTrike)
             DrawNose();
         shop.Mirrored(DrawGuards);
@@ -154,6 +155,10 @@ internal sealed class Quad(Workshop shop)
                 new(0.19f * bulk, Seat - 0.15f, z - 0.02f)
             )
         );
+    }
+
+    private void DrawCarriers()
+    {
         if (design.Style == RiderStyle.Rally)
         {
             shop.With(Plastic).Box(new(0f, RearDeck + 0.2f, Aft - 0.24f), new(0.8f, 0.24f, 0.3f), 0.05f);
@@ -298,8 +303,7 @@ internal sealed class Quad(Workshop shop)
 
     private void DrawAlternatives()
     {
-        var (y, z) = (Low + 0.14f, Nose + 0.05f);
-        Fittings.Recovery(shop, new(0f, y + 0.04f, z - 0.06f), new(0f, Low + 0.08f, Aft - 0.36f), 0.5f);
+        Fittings.Recovery(shop, new(0f, Low + 0.18f, Nose - 0.01f), new(0f, Low + 0.08f, Aft - 0.36f), 0.5f);
         Fittings.RepairPack(
             shop,
             new(0f, RearDeck + (design.Style == RiderStyle.Rally ? 0.32f : 0.08f), Aft - 0.22f),
@@ -312,8 +316,13 @@ internal sealed class Quad(Workshop shop)
             shop.Part("ExhaustPipe1", () => DrawExhaust(Chrome, 0.06f)),
             shop.Part("ExhaustPipe2", () => shop.Mirrored(() => DrawExhaust(Black, 0.048f)))
         );
-        if (IsTrike)
-            return;
+        if (!IsTrike)
+            DrawNoseKit();
+    }
+
+    private void DrawNoseKit()
+    {
+        var (y, z) = (Low + 0.14f, Nose + 0.05f);
         shop.Group(
             "Front bumper",
             PartType.FrontBumper,

@@ -260,12 +260,21 @@ internal sealed partial class TubeChassis(Workshop shop)
     private void DrawEquipment()
     {
         var y = Floor + 0.08f;
-        var rail = blueprint.FrameWidth / 2f + 0.06f;
+
         Fittings.Recovery(shop, new(0f, y + 0.06f, Front + 0.04f), new(0f, Floor, Rear - 0.04f), IsMoulded ? 0.7f : 1f);
         Fittings.RepairPack(shop, new(0f, IsMoulded ? Belt - 0.08f : Belt - 0.02f, Rear + 0.3f), 0.8f);
         Lighting.RoofGroup(shop, Roof + 0.02f, RoofFront - 0.04f, RoofHalf);
         shop.Anchor(AnchorKind.Flag, new(Half * 0.72f, Belt, Rear + 0.08f), Vector3.Up);
         shop.Anchor(AnchorKind.Intake, new(0f, Belt, 0f));
+        DrawBumpers(y);
+        DrawRoofKit();
+        if (!IsKart)
+            DrawPipes();
+    }
+
+    private void DrawBumpers(float y)
+    {
+        var rail = blueprint.FrameWidth / 2f + 0.06f;
         shop.Group(
             "Front bumper",
             PartType.FrontBumper,
@@ -313,6 +322,10 @@ internal sealed partial class TubeChassis(Workshop shop)
                 }
             )
         );
+    }
+
+    private void DrawRoofKit()
+    {
         shop.Option(
             "Roof rack",
             PartType.Cage,
@@ -326,8 +339,10 @@ internal sealed partial class TubeChassis(Workshop shop)
             PartType.Spoiler,
             shop.Part("Spoiler1", () => Fittings.Wing(shop, Coated, Half, Roof, Hoop - 0.02f, 0.14f))
         );
-        if (IsKart)
-            return;
+    }
+
+    private void DrawPipes()
+    {
         shop.Group(
             "Exhaust",
             PartType.ExhaustPipe,

@@ -121,10 +121,7 @@ internal sealed class RimShaper(WheelFamily family, bool distant)
 
     private void DrawSpokes(RimDesign design, float outer, float inner)
     {
-        var pitch = 360f / Math.Max(1, design.Count);
-        var width = design.Width;
-        var root = family == WheelFamily.Bike ? 0.04f : HubRadius;
-        mesh.With(Face);
+        mesh.With(design.Style == SpokeStyle.Wire ? Bright : Face);
         if (design.Style == SpokeStyle.Dish)
         {
             mesh.Lathe(
@@ -143,103 +140,14 @@ internal sealed class RimShaper(WheelFamily family, bool distant)
                 );
             return;
         }
-        mesh.Radial(
-            design.Count,
-            Vector3.Up,
-            design.Style switch
-            {
-                SpokeStyle.Straight => () => Spoke((0f, 0f, width), (1f, 0f, width * 0.85f)),
-                SpokeStyle.Tapered => () =>
-                    Spoke((0f, 0f, width * 0.8f), (0.5f, 0f, width * 0.8f), (1f, 0f, width * 1.25f)),
-                SpokeStyle.Twin => () =>
-                    Pair(() =>
-                        Spoke(
-                            (0f, width * 0.9f / root * Scalar.RadToDeg, width),
-                            (1f, width * 1.1f / Barrel * Scalar.RadToDeg, width)
-                        )
-                    ),
-                SpokeStyle.Vee => () =>
-                    Pair(() => Spoke((0f, pitch * 0.08f, width), (1f, pitch * 0.26f, width * 0.8f))),
-                SpokeStyle.Fork => () =>
-                    Pair(() => Spoke((0f, 3f, width), (0.45f, 3f, width), (1f, pitch * 0.25f, width * 0.8f))),
-                SpokeStyle.Lattice => () => Pair(() => Spoke((0f, -pitch * 0.3f, width), (1f, pitch * 0.42f, width))),
-                SpokeStyle.Swept => () => Spoke((0f, 0f, width * 0.8f), (0.5f, 5f, width), (1f, 19f, width * 1.2f)),
-                SpokeStyle.Wire => Wires,
-                _ => () => Pierced(pitch, design.Style == SpokeStyle.Slots ? 1.9f : 1f),
-            }
-        );
-
-        Vector3 At(float along, float degrees)
-        {
-            var (sin, cos) = MathF.SinCos(degrees * Scalar.DegToRad);
-            var radius = float.Lerp(root, Barrel + 0.004f, along);
-            return new(sin * radius, float.Lerp(inner, outer, along), cos * radius);
-        }
-
-        void Pair(Action half) => mesh.Mirrored(half);
-
-        void Spoke(params (float Along, float Degrees, float Width)[] stations) =>
-            mesh.Loft(
-                Array.ConvertAll(
-                    stations,
-                    station =>
-                    {
-                        var (at, half) = (At(station.Along, station.Degrees), station.Width * 0.5f);
-                        var deep = family == WheelFamily.Bike ? 0.012f : 0.035f;
-                        return new[]
-                        {
-                            at + new Vector3(-half, -deep, 0f),
-                            at + new Vector3(-half * 0.72f, 0.006f, 0f),
-                            at + new Vector3(half * 0.72f, 0.006f, 0f),
-                            at + new Vector3(half, -deep, 0f),
-                        };
-                    }
-                ),
-                capped: false
-            );
-
-        void Wires()
-        {
-            var far = family == WheelFamily.Bike ? -inner : inner - 0.05f;
-            mesh.With(Bright).Tube([At(0f, -40f), At(1f, 0f)], width, sides: 3);
-            mesh.Tube([At(0f, 40f + pitch * 0.5f) with { Y = far }, At(1f, pitch * 0.5f)], width, sides: 3);
-        }
-
-        // One slice of a pressed disc: a ring of quads from the slice's edge in to its hole, and the hole's wall.
-        void Pierced(float slice, float stretch)
-        {
-            const float Middle = 0.58f;
-            Vector3[] edge =
-            [
-                At(1f, 0f),
-                At(1f, slice / 2f),
-                At(Middle, slice / 2f),
-                At(0f, slice / 2f),
-                At(0f, 0f),
-                At(0f, -slice / 2f),
-                At(Middle, -slice / 2f),
-                At(1f, -slice / 2f),
-            ];
-            edge[1] = Outwards(edge[1]);
-            edge[0] = Outwards(edge[0]);
-            edge[7] = Outwards(edge[7]);
-            var centre = At(Middle, 0f);
-            var slope = (outer - inner) / (Barrel - root);
-            var hole = Array.ConvertAll(
-                Outline.Circle(width, 8),
-                point => centre + new Vector3(point.Y * stretch, point.X * slope, point.X)
-            );
-            mesh.Sheet(
-                [
-                    [.. edge, edge[0]],
-                    [.. hole, hole[0]],
-                ],
-                Vector3.Up
-            );
-
-            Vector3 Outwards(Vector3 point) =>
-                (point.XZ / MathF.Cos(slice * 0.25f * Scalar.DegToRad)).AtHeight(point.Y);
-        }
+        var isBike = family == WheelFamily.Bike;
+        new SpokeShaper(
+            mesh,
+            design,
+            new(isBike ? 0.04f : HubRadius, inner),
+            new(Barrel + 0.004f, outer),
+            isBike
+        ).Draw();
     }
 
     private Mesh Complete()
