@@ -2,6 +2,9 @@ using Gravelhawk.Engine.Rendering.Pipeline;
 
 namespace Gravelhawk.Engine.Rendering;
 
+/// <summary>A train of long, low waves. Sizes are metres, and the velocity is along the world's x and z.</summary>
+public readonly record struct Swell(float Height, float Length, Vector2 Velocity);
+
 /// <summary>
 /// Level water at its object's height, with ripples, sky reflections and the sun's glitter. Its colour and its shore
 /// come from how deep the landscape lies below; with none there, it is deep all over.
@@ -18,7 +21,9 @@ public sealed class WaterSurface : Renderer
 
     private WaterDepths? depths;
 
-    public WaterSurface() =>
+    public WaterSurface()
+    {
+        SetSwell([]);
         (CastsShadows, Material) = (
             false,
             new(Shader, "Water")
@@ -28,6 +33,7 @@ public sealed class WaterSurface : Renderer
                 Order = -5,
             }
         );
+    }
 
     /// <summary>Metres along the object's x and z, centred on it.</summary>
     public Vector2 Size { get; set; } = new(50f);
@@ -66,6 +72,29 @@ public sealed class WaterSurface : Renderer
 
     /// <summary>Measures the depths again before the next picture: for after the land below was reshaped.</summary>
     public void Resound() => depths = null;
+
+    /// <summary>The first four tilt the surface as they pass, though it stays level.</summary>
+    public void SetSwell(IEnumerable<Swell> waves)
+    {
+        var packed = default(Matrix4x4);
+        foreach (var (index, wave) in waves.Take(4).Index())
+        {
+            var radiansPerMetre = MathF.Tau / wave.Length;
+            packed[index] = new(
+                wave.Velocity.Normalized * radiansPerMetre,
+                wave.Velocity.Length() * radiansPerMetre,
+                wave.Height
+            );
+        }
+        Overrides.Set("_Swell", Matrix4x4.Transpose(packed));
+    }
+
+    /// <summary>Churns the water wherever a picture of an area of the world's x and z is red. Null calms it.</summary>
+    public void SetWakes(TextureSource? picture, Rect area)
+    {
+        Overrides.Set("_Mask", picture);
+        Overrides.SetTiling("_Mask", Vector2.One / area.Size, -area.Min / area.Size);
+    }
 
     internal override void Collect(DrawList list)
     {

@@ -24,6 +24,13 @@ public sealed class Landscape(TerrainData data) : Renderer
     /// <summary>False leaves out the trees and the ground cover.</summary>
     public bool DrawsPlants { get; set; } = true;
 
+    /// <summary>False shades wet layers as if they were dry, which is much cheaper.</summary>
+    public bool Shines
+    {
+        get;
+        set => (drawing, field) = (value == field ? drawing : null, value);
+    } = true;
+
     public override Bounds Bounds => new(Transform.Position, Transform.Position + data.Size + Vector3.Up * TallestTree);
 
     /// <summary>The oldest landscape that lies over or under a point.</summary>
@@ -56,7 +63,7 @@ public sealed class Landscape(TerrainData data) : Renderer
     internal override void Collect(DrawList list)
     {
         if (drawing is not { IsCurrent: true })
-            drawing = new(data);
+            drawing = new(data, Shines);
         // The ground casts no shadow: it would double the triangles for little that its shading doesn't show.
         if (!list.View.IsShadow)
             drawing.CollectGround(list, Transform.Position, DetailScale);

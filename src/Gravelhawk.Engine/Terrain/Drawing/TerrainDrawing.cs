@@ -23,12 +23,12 @@ internal sealed class TerrainDrawing
     private readonly List<GridArea> reshaped = [];
     private readonly List<GridArea> repainted = [];
 
-    public TerrainDrawing(TerrainData data)
+    public TerrainDrawing(TerrainData data, bool shines)
     {
         (this.data, shape) = (data, ShapeOf(data));
         var shade = new TerrainShade(data);
         root = new(data, new(0, 0, data.Resolution - 1, data.Resolution - 1));
-        (skin, cover, trees) = (new(data, shade), new(data, shade), new(data.Trees));
+        (skin, cover, trees) = (new(data, shade) { Shines = shines }, new(data, shade), new(data.Trees));
     }
 
     /// <summary>False once the terrain has changed in a way that edits cannot follow.</summary>

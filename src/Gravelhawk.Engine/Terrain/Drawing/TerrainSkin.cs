@@ -35,6 +35,8 @@ internal sealed class TerrainSkin
 
     public Material Distant { get; } = new(DistantShader);
 
+    public bool Shines { get; init; }
+
     public void Reshape(GridArea samples) =>
         slopes.Fill(
             samples.Grown(1),
@@ -52,7 +54,7 @@ internal sealed class TerrainSkin
         var area = data.SplatsOver(cells).Grown(1);
         var indices = LayersIn(area);
         var layers = indices.ConvertAll(index => data.Layers.ElementAtOrDefault(index) ?? Bare);
-        var material = new Material(layers.Any(layer => layer.Smoothness > 0f) ? WetShader : DryShader);
+        var material = new Material(Shines && layers.Any(layer => layer.Smoothness > 0f) ? WetShader : DryShader);
         for (var i = 0; i < layers.Count; i++)
         {
             material.Set($"_Layer{i}", layers[i].Texture);

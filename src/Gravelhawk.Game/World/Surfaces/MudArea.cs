@@ -1,0 +1,72 @@
+namespace Gravelhawk.Game.World.Surfaces;
+
+/// <summary>A patch of painted mud: the chunks of splat samples that have some and touch by a side or a corner.</summary>
+public sealed class MudArea
+{
+    private readonly HashSet<(int X, int Z)> chunks;
+    private readonly int chunkSize;
+    private readonly Func<int, int, SurfaceMaterial?> surfaceAt;
+
+    private MudArea(HashSet<(int X, int Z)> chunks, int chunkSize, Func<int, int, SurfaceMaterial?> surfaceAt)
+    {
+        (this.chunks, this.chunkSize, this.surfaceAt) = (chunks, chunkSize, surfaceAt);
+        var (left, bottom) = (chunks.Min(chunk => chunk.X), chunks.Min(chunk => chunk.Z));
+        var side = (chunks.Max(chunk => Math.Max(chunk.X - left, chunk.Z - bottom)) + 1) * chunkSize;
+        Square = new(left * chunkSize, bottom * chunkSize, side, side);
+        SurfaceMaterial[] muds = [.. chunks.Order().SelectMany(chunk => MudIn(chunk, chunkSize, surfaceAt))];
+        (deformableMaterial, HasMudWater) = (muds[^1], muds.Any(static mud => mud.MudWater));
+    }
+
+    /// <summary>The splat samples round it, made square by growing towards +x or +z.</summary>
+    public GridArea Square { get; }
+    public SurfaceMaterial deformableMaterial { get; }
+    public bool HasMudWater { get; }
+
+    /// <param name="resolution">Splat samples along a side of the terrain.</param>
+    public static List<MudArea> FindAll(int resolution, int chunkSize, Func<int, int, SurfaceMaterial?> surfaceAt)
+    {
+        var across = Enumerable.Range(0, resolution / chunkSize);
+        List<(int X, int Z)> muddy =
+        [
+            .. from x in across from z in across where MudIn((x, z), chunkSize, surfaceAt).Any() select (x, z),
+        ];
+        var ungrouped = muddy.ToHashSet();
+        return
+        [
+            .. muddy
+                .Where(ungrouped.Remove)
+                .Select(first => new MudArea(Flood(first, ungrouped), chunkSize, surfaceAt)),
+        ];
+    }
+
+    /// <summary>The splat sample lies in one of its chunks.</summary>
+    public bool Holds(int x, int z) => x >= 0 && z >= 0 && chunks.Contains((x / chunkSize, z / chunkSize));
+
+    public bool IsMud(int x, int z) => Holds(x, z) && surfaceAt(x, z) is { surfaceType: SurfaceType.Mud };
+
+    private static IEnumerable<SurfaceMaterial> MudIn(
+        (int X, int Z) chunk,
+        int size,
+        Func<int, int, SurfaceMaterial?> surfaceAt
+    )
+    {
+        for (var x = 0; x < size; x++)
+        for (var z = 0; z < size; z++)
+            if (surfaceAt(chunk.X * size + x, chunk.Z * size + z) is { surfaceType: SurfaceType.Mud } mud)
+                yield return mud;
+    }
+
+    private static HashSet<(int X, int Z)> Flood((int X, int Z) first, HashSet<(int X, int Z)> ungrouped)
+    {
+        var (found, queue) = (new HashSet<(int X, int Z)>(), new Queue<(int X, int Z)>([first]));
+        while (queue.TryDequeue(out var chunk))
+        {
+            found.Add(chunk);
+            for (var x = chunk.X - 1; x <= chunk.X + 1; x++)
+            for (var z = chunk.Z - 1; z <= chunk.Z + 1; z++)
+                if (ungrouped.Remove((x, z)))
+                    queue.Enqueue((x, z));
+        }
+        return found;
+    }
+}

@@ -1,0 +1,98 @@
+using Gravelhawk.Engine.Rendering;
+
+namespace Gravelhawk.Game.World.Surfaces;
+
+/// <summary>How a wheel works the mud. All in metres.</summary>
+/// <param name="Step">What one push moves it by.</param>
+/// <param name="Depth">Of a finished rut.</param>
+/// <param name="Heap">The height of the ridges beside it.</param>
+public readonly record struct MudPress(float WheelRadius, float Step, float Depth, float Heap);
+
+/// <summary>How far a square of mud has been pushed down or heaped up, and the same as a map for its shader.</summary>
+public sealed class MudRelief
+{
+    /// <summary>Metres between black and full red in the map, with the mud at rest half way.</summary>
+    public const float Range = 1.2f;
+
+    // A push reaches this many wheel radii from its middle: first the rut, and then the ridge.
+    private const float PushReach = 1.55f;
+    private const float LongestStroke = 3f;
+    private const float SteepestSlope = 2f;
+
+    private readonly float[,] offsets;
+    private readonly Vector2 spacing;
+
+    public MudRelief(Rect area, int resolution)
+    {
+        (Area, offsets, spacing) = (area, new float[resolution, resolution], area.Size / (resolution - 1));
+        Map = new(resolution, resolution) { Wrap = TextureWrap.Clamp, Filter = TextureFilter.Smooth };
+        Array.Fill<byte>(Map.Pixels, 128);
+    }
+
+    /// <summary>In the world's x and z.</summary>
+    public Rect Area { get; }
+
+    /// <summary>Red is the height, and green and blue the slopes along x and z.</summary>
+    public Texture Map { get; }
+
+    public int Resolution => Map.Width;
+
+    /// <summary>Metres above the mud at rest; negative in a rut.</summary>
+    public float OffsetAt(Vector3 point)
+    {
+        var sample = Vector2.Round((point.XZ - Area.Min) / spacing);
+        return Area.Contains(point.XZ) ? offsets[(int)sample.Y, (int)sample.X] : 0f;
+    }
+
+    /// <summary>Rolls a wheel from one point to another. Mud heaps up ahead of it and beside it, never behind.</summary>
+    public void Plough(Vector3 from, Vector3 to, in MudPress press)
+    {
+        var (start, end) = ((Vector3.Distance(from, to) > LongestStroke ? to : from).XZ, to.XZ);
+        var reach = MathF.Max(press.WheelRadius * PushReach, spacing.X * 2.5f);
+        var low = (Vector2.Min(start, end) - new Vector2(reach) - Area.Min) / spacing;
+        var high = (Vector2.Max(start, end) + new Vector2(reach) - Area.Min) / spacing;
+        // The outermost samples stay at rest, since the shader repeats them beyond the edge.
+        var samples = GridArea
+            .Between(Math.Max((int)low.X, 2), Math.Max((int)low.Y, 2), (int)high.X + 2, (int)high.Y + 2)
+            .Within(Resolution - 2, Resolution - 2);
+        var (stroke, changed) = (end - start, false);
+        for (var z = samples.Y; z < samples.EndY; z++)
+        for (var x = samples.X; x < samples.EndX; x++)
+        {
+            var place = Area.Min + new Vector2(x, z) * spacing;
+            var along = Vector2.Dot(place - start, stroke) / MathF.Max(stroke.LengthSquared(), 1e-8f);
+            var away = Vector2.Distance(place, start + stroke * Scalar.Clamp01(along)) / reach;
+            var pushed = Pushed(offsets[z, x], away, place, isBehind: along < 0f, press);
+            changed |= pushed != offsets[z, x];
+            offsets[z, x] = pushed;
+        }
+        if (changed)
+            Paint(samples.Grown(1));
+    }
+
+    /// <param name="away">From the wheel's path, where 1 is the reach of the push.</param>
+    private static float Pushed(float offset, float away, Vector2 place, bool isBehind, in MudPress press)
+    {
+        const float RutEdge = 0.56f;
+        var floor = -press.Depth * Scalar.SmoothStep(RutEdge, 0.2f, away);
+        if (away < RutEdge)
+            return offset > floor ? MathF.Max(floor, offset - press.Step) : offset;
+        // A ridge never fills another rut in.
+        if (isBehind || away >= 1f || offset < -0.02f)
+            return offset;
+        var clumps = 0.3f + 1.3f * Noise.Perlin(place.X * 2.3f, place.Y * 2.3f);
+        var crest = press.Heap * clumps * MathF.Sin(MathF.PI * (away - RutEdge) / (1f - RutEdge));
+        return offset < crest ? MathF.Min(crest, offset + press.Step) : offset;
+    }
+
+    private void Paint(GridArea samples)
+    {
+        for (var z = samples.Y; z < samples.EndY; z++)
+        for (var x = samples.X; x < samples.EndX; x++)
+        {
+            var rise = new Vector2(offsets[z, x + 1] - offsets[z, x - 1], offsets[z + 1, x] - offsets[z - 1, x]);
+            var slope = rise / (spacing * 2f) / (SteepestSlope * 2f);
+            Map[x, z] = new(0.5f + offsets[z, x] / Range, 0.5f + slope.X, 0.5f + slope.Y);
+        }
+    }
+}

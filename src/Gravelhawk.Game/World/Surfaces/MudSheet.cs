@@ -1,0 +1,138 @@
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.Terrain;
+
+namespace Gravelhawk.Game.World.Surfaces;
+
+/// <summary>
+/// Draws a bog: a skin over the ground as it was when this was made, with a ragged, drier rim. The shader sinks the
+/// ruts and floods them. Only the tiles near the camera have the vertices for that; on the rest, ruts are just shading.
+/// </summary>
+public sealed class MudSheet : Component
+{
+    private const float TileSide = 6f;
+    private const float FineSpacing = 0.2f;
+    private const float FineDistance = 12f;
+    private const float DrawDistance = 220f;
+    private const float Lift = 0.025f;
+    private const int FramesBetweenLooks = 6;
+
+    private static readonly ShaderProgram Complex = new("Custom/MudShaderComplex", "Mud.glsl");
+    private static readonly ShaderProgram Simple = new("Custom/MudShaderSimple", "Mud.glsl", Shading.Matte);
+
+    private readonly Material material = new(Complex, "NewMud") { Blend = BlendMode.Cutout, Order = -1 };
+    private readonly List<Tile> tiles = [];
+    private readonly MudOutline outline;
+    private readonly Vector3 corner;
+    private readonly Vector2 cell;
+
+    /// <summary>In the world, over the outline's samples.</summary>
+    private readonly float[,] DefaultHeights;
+
+    public MudSheet(Landscape land, MudOutline outline, MudRelief relief)
+    {
+        (this.outline, corner, cell) = (outline, land.Transform.Position, land.Data.CellSize);
+        var samples = outline.Samples;
+        DefaultHeights = new float[samples.Height + 1, samples.Width + 1];
+        for (var z = 0; z <= samples.Height; z++)
+        for (var x = 0; x <= samples.Width; x++)
+            DefaultHeights[z, x] = corner.Y + land.Data.HeightOfSample(samples.X + x, samples.Y + z);
+
+        var scale = (relief.Resolution - 1f) / relief.Resolution * (Vector2.One / relief.Area.Size);
+        material.Set("_MudMask", relief.Map);
+        material.SetTiling("_MudMask", scale, new Vector2(0.5f / relief.Resolution) - relief.Area.Min * scale);
+        material.Set("_ReliefRange", MudRelief.Range);
+    }
+
+    /// <summary>What the mud looks like.</summary>
+    public required TerrainLayer Layer
+    {
+        init
+        {
+            material.Texture = value.Texture;
+            material.Color = value.Texture.AverageColor;
+        }
+    }
+
+    /// <summary>Metres below the surface at which water stands; null for dry mud.</summary>
+    public float? WaterDepth
+    {
+        init => material.Set("_WaterDepth", value ?? MudRelief.Range);
+    }
+
+    public bool Shines
+    {
+        get => material.Shader == Complex;
+        set => material.Shader = value ? Complex : Simple;
+    }
+
+    protected override void OnCreate()
+    {
+        Transform.Position = Vector3.Zero;
+        var (samples, step) = (outline.Samples, Math.Max(1, Scalar.RoundToInt(TileSide / cell.X)));
+        for (var z = samples.Y; z < samples.EndY; z += step)
+        for (var x = samples.X; x < samples.EndX; x += step)
+        {
+            var cells = GridArea.Between(x, z, Math.Min(x + step, samples.EndX), Math.Min(z + step, samples.EndY));
+            var coarse = Grid(cells, quadsPerCell: 1);
+            if (coarse.Colors.Any(static color => color.R > Encoded(-1.3f)))
+                tiles.Add(new(cells, coarse, Owner.Add(Draw(coarse))));
+        }
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (GameTime.Frame % FramesBetweenLooks != 0 || Camera.Main is not { } camera)
+            return;
+        var eye = camera.Transform.Position;
+        foreach (var tile in tiles)
+        {
+            var isNear = tile.HasMud && Vector3.Distance(tile.Coarse.Bounds.ClosestPoint(eye), eye) < FineDistance;
+            var mesh = isNear ? tile.Fine ??= Grid(tile.Cells, Scalar.CeilToInt(cell.X / FineSpacing)) : tile.Coarse;
+            tile.Renderer.Mesh = mesh;
+        }
+    }
+
+    private static float Encoded(float inside) => (inside + 2f) / 5f;
+
+    private MeshRenderer Draw(Mesh mesh) => new(mesh, material) { CastsShadows = false, DrawDistance = DrawDistance };
+
+    /// <summary>Red says how far inside the mud a vertex is, and green whether ruts may move it.</summary>
+    private Mesh Grid(GridArea cells, int quadsPerCell)
+    {
+        var (columns, rows) = (cells.Width * quadsPerCell, cells.Height * quadsPerCell);
+        var mesh = MeshGenerator.GeneratePlane(Vector2.One, rows, columns, Transform);
+        mesh.Colors = new Color[mesh.VertexCount];
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            var sample = new Vector2(cells.X, cells.Y) + mesh.Uvs[i] * new Vector2(cells.Width, cells.Height);
+            mesh.Positions[i] = (corner.XZ + sample * cell).AtHeight(RestHeight(sample) + Lift);
+            mesh.Normals[i] = RestNormal(sample);
+            mesh.Colors[i] = new(Encoded(outline.Inside(sample)), quadsPerCell > 1 ? 1f : 0f, 0f);
+        }
+        return mesh;
+    }
+
+    /// <summary>On the very triangles of the terrain, so that the rim neither floats nor sinks.</summary>
+    private float RestHeight(Vector2 sample)
+    {
+        var (x, z, u, v) = outline.Locate(sample);
+        var (near, far) = (DefaultHeights[z, x], DefaultHeights[z + 1, x + 1]);
+        var side = u > v ? DefaultHeights[z, x + 1] : DefaultHeights[z + 1, x];
+        return near + (side - near) * MathF.Max(u, v) + (far - side) * MathF.Min(u, v);
+    }
+
+    private Vector3 RestNormal(Vector2 sample)
+    {
+        var fall = new Vector2(
+            RestHeight(sample - Vector2.UnitX) - RestHeight(sample + Vector2.UnitX),
+            RestHeight(sample - Vector2.UnitY) - RestHeight(sample + Vector2.UnitY)
+        );
+        return (fall / (cell * 2f)).AtHeight(1f).Normalized;
+    }
+
+    private sealed record Tile(GridArea Cells, Mesh Coarse, MeshRenderer Renderer)
+    {
+        public bool HasMud { get; } = Coarse.Colors.Any(static color => color.R > Encoded(0.5f));
+        public Mesh? Fine { get; set; }
+    }
+}

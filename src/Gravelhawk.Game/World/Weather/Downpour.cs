@@ -1,0 +1,94 @@
+using Gravelhawk.Engine.Audio;
+using Gravelhawk.Engine.Particles;
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Settings;
+
+namespace Gravelhawk.Game.World.Weather;
+
+/// <summary>Rain and snow, which fall only where the camera looks, and the sound of the rain.</summary>
+public sealed class Downpour(SceneObject owner, WeatherConrollerResources res)
+{
+    private const float RainVolume = 0.3f;
+    private const float MetresAhead = 10f;
+    private const float LookAheadSeconds = 0.5f;
+
+    private Vector3 lastEye;
+
+    public ParticleEmitter rain { get; } =
+        Falling(
+            owner.AddChild("Rain"),
+            new()
+            {
+                Material = ParticleEmitter.MaterialOf(StockTextures.SoftDisc),
+                Facing = ParticleFacing.Streak,
+                StreakSeconds = 0.045f,
+                Color = Color.Hex(0xE8F0F8, 0.4f),
+                OtherColor = Color.Hex(0xE8F0F8, 0.75f),
+                Size = (0.018f, 0.03f),
+                Speed = (13f, 17f),
+                Spread = 1.5f,
+                Lifetime = 0.7f,
+                Volume = new(24f, 26f, 8f),
+                Capacity = 1200,
+            }
+        );
+
+    public ParticleEmitter snow { get; } =
+        Falling(
+            owner.AddChild("Snow"),
+            new()
+            {
+                Material = ParticleEmitter.MaterialOf(StockTextures.SoftDisc),
+                Color = Color.White.Shade(1.3f),
+                Size = (0.06f, 0.14f),
+                Speed = (1.4f, 2.6f),
+                Spread = 28f,
+                Acceleration = new(0.35f, 0f, 0.2f),
+                Lifetime = (2f, 3f),
+                Volume = new(26f, 28f, 11f),
+                ColorOverLife = new(
+                    (0f, Color.White.WithAlpha(0f)),
+                    (0.15f, Color.White),
+                    (0.8f, Color.White),
+                    (1f, Color.White.WithAlpha(0f))
+                ),
+                Capacity = 2000,
+            }
+        );
+
+    public AudioSource rainSound { get; } =
+        owner.Add(
+            new AudioSource
+            {
+                Clip = WeatherSounds.Rain,
+                Group = GameAudioController.EffectsGroup,
+                Loop = true,
+                Spatial = 0f,
+                Volume = 0f,
+            }
+        );
+
+    /// <param name="strength">0..1.</param>
+    /// <param name="snowBlend">The share that falls as snow.</param>
+    public void Follow(Transform eye, float strength, float snowBlend)
+    {
+        // A fast camera would outrun it.
+        var lead = ((eye.Position - lastEye) / GameTime.UnscaledDelta * LookAheadSeconds).ClampLength(MetresAhead);
+        var ahead = (lastEye = eye.Position) + eye.Forward * MetresAhead + lead;
+        rain.Transform.Position = ahead + Vector3.Up * 6f;
+        snow.Transform.Position = ahead + Vector3.Up * 3f;
+        var wet = (1f - snowBlend) * strength;
+        (rain.Rate, snow.Rate) = (wet * res.rainMaxEmission, snowBlend * strength * res.snowMaxEmission);
+        rainSound.Volume = wet * RainVolume;
+        if (wet == 0f)
+            rainSound.Stop();
+        else if (!rainSound.IsPlaying)
+            rainSound.Play();
+    }
+
+    private static ParticleEmitter Falling(SceneObject cloud, ParticleEmitter emitter)
+    {
+        cloud.Transform.EulerAngles = new(82f, 60f, 0f);
+        return cloud.Add(emitter);
+    }
+}
