@@ -10,6 +10,10 @@ public sealed class PhotonTransformView : Component
 
     public void SendLightsChangingEvent(int state) { }
 
+    public void ChangeWeather(bool rainy) { }
+
+    public void RequestCurrentWeather() { }
+
     public void SpawnTrailer(string name, string document, bool towing) { }
 
     public void SpawnSecondaryCar(string compressedDocument, bool enclosed, bool onTrailer) { }

@@ -35,7 +35,7 @@ internal static class ProvingGround
             suspension.FrontWheelsControls.TankTracks = suspension.RearWheelsControls.TankTracks = true;
             suspension.LoadWheels();
         }
-        Camera.Main!.Owner.Add(new Escort(vehicle.Transform, new(x, y, z)));
+        Escort.Watch(vehicle.Transform, new(x, y, z));
         Session.RunSeconds(1f);
     }
 
@@ -55,15 +55,5 @@ internal static class ProvingGround
         ground.Add(new TerrainCollider(data));
         Light.AddSun(32f, 230f);
         new SceneObject("Camera").Add(new Camera { FieldOfView = 42f });
-    }
-
-    /// <summary>Keeps the camera at an offset from a vehicle, turning with its heading.</summary>
-    private sealed class Escort(Transform vehicle, Vector3 offset) : Component
-    {
-        protected override void OnLateFrame()
-        {
-            Transform.Position = vehicle.Position + Quaternion.Euler(0f, vehicle.EulerAngles.Y, 0f) * offset;
-            Transform.LookAt(vehicle.Position + Vector3.Up * 0.7f);
-        }
     }
 }

@@ -58,6 +58,4 @@ public sealed class WaterManager : SceneHub<WaterManager>
                 return planes[i];
         return null;
     }
-
-    public WaterPlane? GetClosestPlane(Vector3 pos) => null;
 }

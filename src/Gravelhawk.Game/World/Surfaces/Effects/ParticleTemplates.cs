@@ -28,6 +28,8 @@ internal static class ParticleTemplates
         Thrower(root, (Lumps(size: (0.05f, 0.11f)), 1f), (Spatter(size: (0.5f, 0.9f)), 0.7f));
 
     [Asset("ParticleEffects/SandDust")]
+    private static void SandDust(SceneObject root) => Dust(root);
+
     [Asset("SandParticles")]
     private static void Dust(SceneObject root) =>
         root.Add(
