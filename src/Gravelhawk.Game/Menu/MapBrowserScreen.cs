@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Widgets;
 
 namespace Gravelhawk.Game.Menu;
@@ -6,4 +7,11 @@ namespace Gravelhawk.Game.Menu;
 public sealed class MapBrowserScreen : MenuScreenController<MapBrowserScreen>
 {
     public bool ShouldUseStatsPanel => false;
+    public Widget Window { get; } = new();
+
+    public void ShowStatsPanel() { }
+
+    public void SyncStatsPanelVisibility() { }
+
+    public void ApplyStats(string money, string gold, string xp) { }
 }

@@ -1,0 +1,120 @@
+using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Shows;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Models;
+using Gravelhawk.Game.Widgets;
+using Gravelhawk.Game.Widgets.Placements;
+using Gravelhawk.Game.Yard;
+
+namespace Gravelhawk.Game.Menu.Home;
+
+/// <summary>The screen over the yard: what happens on arriving there, and which of its buttons show.</summary>
+public sealed partial class MainMenuController : MenuScreenController<MainMenuController>
+{
+    /// <summary>Moves the vehicle a little to the left, away from the panels.</summary>
+    private const float SideOffset = 0.5f;
+
+    private readonly MainMenuController_UI _screen;
+
+    private MainMenuController() => _screen = new(this);
+
+    public bool IsVisible => Owner.Active;
+    public bool IsMainMenuUIShown { get; private set; }
+
+    /// <summary>Which of the two shows has its button on the screen.</summary>
+    public bool IsCarShowOffered => _screen.carShowButton.Visible;
+
+    internal static MenuManager menu => MenuManager.Instance ?? throw new InvalidOperationException("There is no menu.");
+
+    public IEnumerator EnterMainMenuState(MenuState oldState)
+    {
+        VehicleSwitcher.Instance?.SetVehicleSwitcher(menu.VehiclesNavigation);
+        menu.RaiseStartSpawnVehicles();
+        yield return null;
+
+        if (menu.needToLoadYardVehicles)
+            menu.SpawnYardVehicles();
+        else if (IsGarage(oldState))
+            menu.ReturnCurrentCarToYard();
+
+        menu.menuCamera.targetSideOffset = SideOffset;
+        menu.EnsureYardVehiclesController().ShowSlot(SlotToShow(oldState));
+        UpdateSideButtons();
+        UpdateLowerButtons();
+        ToggleMainMenuUI(on: true, immediately: true);
+        menu.LoadRemoteConfigAWS();
+    }
+
+    public override void OnMenuStateUpdated(MenuState state, bool fromMenu) => SetVisible(state == MenuState.MainMenu);
+
+    public void SetVisible(bool visible) => Owner.Active = visible;
+
+    public void ShowLogo(bool visible) => _screen.Logo.Visible = visible;
+
+    public void ToggleMainMenuUI(bool on, bool immediately)
+    {
+        IsMainMenuUIShown = on;
+        _screen.SlideBars(on, immediately);
+    }
+
+    public void UpdateSideButtons()
+    {
+        var car = menu.CurrentVehicle;
+        var isOwn = car != null && !menu.IsWinnerVehicleSelected;
+        _screen.unequipTrailerButton.Visible = menu.isTrailerEquipped && !menu.IsWinnerVehicleSelected;
+        _screen.carMenuButton.Visible = _screen.garageButton.Visible = isOwn;
+        _screen.photoModeButton.Visible = car != null;
+        _screen.bountyTrailButton.Visible =
+            isOwn && car!.vehicleDataManager.vehicleType != VehicleType.Trailer && GameState.BountyTrailEnabled;
+        _screen.carShowButton.Visible = CarShowController.Instance != null;
+        _screen.boatShowButton.Visible = BoatShowController.Instance != null;
+        _screen.ShowVehicle(car == null ? null : VehicleBlueprints.Find(car.Owner.Name));
+    }
+
+    public void UpdateLowerButtons()
+    {
+        var isOnFieldFind = menu.CurrentVehicle == null && YardVehiclesController.IsFieldFindActive();
+        _screen.lowerButtonsPanel.Visible = !menu.IsWinnerVehicleSelected && !isOnFieldFind;
+        _screen.fieldFindDetailsButton.Visible = isOnFieldFind;
+        menu.RaiseUpdateLowerButtons();
+    }
+
+    public void UpdateMemberBadges()
+    {
+        var features = GameFeaturesModule.Instance;
+        _screen.Logo.SetMembership(
+            features.GetGameFeatureState(Feature.ShowEliteBadge) ? SubscriptionLevel.Elite
+            : features.GetGameFeatureState(Feature.ShowMemberBadge) ? SubscriptionLevel.Member
+            : SubscriptionLevel.None
+        );
+    }
+
+    public void PopulateCurrentChallenges() => _screen.challenges.PopulateCurrentChallenges();
+
+    /// <summary>Points a new player who is back from the garage at the play button, until they press it.</summary>
+    public void TryShowLegacyFtuePlayPrompt(MenuState oldState)
+    {
+        if (IsGarage(oldState) && GameState.LegacyFtueShowPlayPromptOnMenuLoad && _screen.lowerButtonsPanel.Visible)
+            TooltipsPresenter.Instance.ShowTooltip(PlacementId.Constants.Play, "Tutorials.LetsHaveRide".GetLocalization());
+    }
+
+    public void UnregisterLegacyFtuePlayPlacement() => TooltipsPresenter.Instance.HideTooltip(PlacementId.Constants.Play);
+
+    protected override void OnDisable() => UnregisterLegacyFtuePlayPlacement();
+
+    private static bool IsGarage(MenuState state) => state is MenuState.Customization or MenuState.Tune or MenuState.Upgrade;
+
+    private static int SlotToShow(MenuState oldState)
+    {
+        var wantsTrailer = menu.SelectEquippedTrailerOnNextMainMenu;
+        menu.SelectEquippedTrailerOnNextMainMenu = false;
+        var trailer = menu.yardVehicles.FirstOrDefault(car => car.vehicleDataManager.VehicleID == QorUtility.EquippedTrailerID);
+        if (wantsTrailer && trailer != null)
+            return trailer.vehicleDataManager.GaragePlaceID;
+
+        return oldState == MenuState.MainMenu ? menu.FindPriorYardVehicleId() : menu.currentYardVehicleId;
+    }
+
+    [Asset(MenuScreensBootstrapper.Folder + "MainMenu")]
+    private static void Build(SceneObject root) => root.Add(new MainMenuController())._screen.Under(root);
+}

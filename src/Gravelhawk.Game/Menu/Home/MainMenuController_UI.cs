@@ -1,0 +1,117 @@
+using Gravelhawk.Engine.Input;
+using Gravelhawk.Engine.Painting;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Economy.Locks;
+using Gravelhawk.Game.Economy.Membership;
+using Gravelhawk.Game.Economy.Screens;
+using Gravelhawk.Game.Vehicles.Models;
+using Gravelhawk.Game.Widgets;
+using Gravelhawk.Game.Widgets.Hints;
+using Gravelhawk.Game.Widgets.Kit;
+using Gravelhawk.Game.Widgets.Placements;
+using static Gravelhawk.Game.Menu.Home.MainMenuController;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Menu.Home;
+
+/// <summary>The main screen's layout. The middle is left to the vehicle.</summary>
+internal sealed class MainMenuController_UI
+{
+    private const float Margin = Theme.ScreenMargin;
+
+    public readonly LogoView Logo = new LogoView().OnClick(() => menu.LogoTapped());
+    public readonly ChallengesPanel challenges = new();
+    public readonly Button garageButton = BarTile(Icons.Wrench, "Menu.Garage", () => menu.RaiseGeneralUpgradesRequested());
+    public readonly Button photoModeButton = HudButton(Icons.Camera, "Menu.Photo", () => menu.LoadPhotoMode());
+    public readonly Button carShowButton = HudButton(Icons.Podium, "Menu.CarShow", () => menu.LoadCarShow());
+    public readonly Button boatShowButton = HudButton(Icons.Boat, "Menu.BoatShow", () => menu.LoadBoatShow());
+    public readonly Button bountyTrailButton = HudButton(Icons.Route, "Menu.Bounty", () => menu.RaiseBountyTrailRequested());
+    public readonly Button unequipTrailerButton = HudButton(Icons.Hitch, "Menu.Unhitch", () => menu.UnequipTrailers());
+    public readonly Button fieldFindDetailsButton = PrimaryButton("Menu.FieldFind", () => menu.ShowFieldFindMessage());
+    public readonly Button carMenuButton;
+    public readonly Widget lowerButtonsPanel;
+    public readonly CarMenuWindow carMenuWindow;
+    public readonly TrailerSelectionPopup trailerSelectionPopup;
+
+    private readonly Label vehicleName = Title().FontSize(34f).Shadowed();
+    private readonly Label vehicleKind = Caption().Colored(Theme.Accent).Shadowed();
+    private readonly HidingPanel _lowerButtonsHidingPanel = new() { Vertical = true, HiddenCoord = -160f };
+    private readonly HidingPanel _upperButtonsHidingPanel = new() { HiddenCoord = -160f };
+    private readonly Widget sideButtons;
+
+    public MainMenuController_UI(MainMenuController screen)
+    {
+        (carMenuWindow, trailerSelectionPopup) = (new(screen), new(screen.EquipTrailer));
+        carMenuButton = BarTile(Icons.Key, "Menu.Vehicle", screen.OpenCarMenu);
+        lowerButtonsPanel = LowerButtons();
+        sideButtons = Column(
+            HudButton(Icons.Settings, "Menu.Settings", screen.OpenSettingsScreen),
+            photoModeButton,
+            HudButton(Icons.Tree, "Menu.Yard", () => menu.LoadYardCustomization())
+                .Locked(PlacementId.Constants.TuneYard, ArrowDirection.Left),
+            carShowButton.Locked(PlacementId.Constants.CarShow, ArrowDirection.Left).Hidden(),
+            boatShowButton.Locked(PlacementId.Constants.BoatShow, ArrowDirection.Left).Hidden(),
+            bountyTrailButton.Locked(PlacementId.Constants.BountyTrail, ArrowDirection.Left).Hidden(),
+            unequipTrailerButton.Hidden()
+        );
+    }
+
+    public void Under(SceneObject root)
+    {
+        Canvas(
+                "MainMenuCanvas",
+                CanvasOrder.Screens,
+                Logo.At(Anchor.TopLeft, Margin, 18f),
+                sideButtons.Gap(14f).At(Anchor.TopLeft, Margin, 128f).With(_upperButtonsHidingPanel),
+                Column(challenges, new MembershipDealPanel()).At(Anchor.TopRight, Margin, 80f),
+                lowerButtonsPanel.With(_lowerButtonsHidingPanel),
+                fieldFindDetailsButton.Large().At(Anchor.Bottom, 0f, 40f).Hidden(),
+                Text($"v{Device.AppVersion}").Styled(Theme.Small).Colored(Theme.Muted).FontSize(11f).At(Anchor.BottomRight, Margin, 5f)
+            )
+            .Under(root);
+        Canvas("MainMenuWindows", CanvasOrder.Dialogs - 20, carMenuWindow, trailerSelectionPopup).Under(root);
+    }
+
+    public void SlideBars(bool shown, bool immediately)
+    {
+        _lowerButtonsHidingPanel.ForceToggle(shown, immediately);
+        _upperButtonsHidingPanel.ForceToggle(shown, immediately);
+    }
+
+    public void ShowVehicle(VehicleBlueprint? model)
+    {
+        vehicleName.Text = model?.Name ?? "";
+        vehicleKind.SetKey(model is null ? "Menu.EmptyYard" : $"Menu.Kind.{model.Type}");
+    }
+
+    private static Button BarTile(VectorIcon icon, string key, Action click) =>
+        MenuTile(icon, key, click).Looking(ButtonLook.Glass).Size(112f, 88f).MinHeight(0f).ReportsClicks($"Canvas/Menu/{key}");
+
+    private Widget LowerButtons() =>
+        Stack(
+                Column(vehicleKind, vehicleName).Gap(0f).Width(360f).At(Anchor.BottomLeft, 0f, 8f),
+                Row(
+                        BarTile(Icons.PriceTag, "Dealership", () => menu.OpenDealership())
+                            .ObjectId("MainMenu.Dealership")
+                            .Placement(PlacementId.Constants.Dealership)
+                            .HintBadge(NoticIds.DS),
+                        garageButton.ObjectId("MainMenu.Garage").Placement(PlacementId.Constants.Upgrades),
+                        carMenuButton,
+                        BarTile(Icons.Barn, "Menu.Storage", () => menu.ShowStorage())
+                    )
+                    .At(Anchor.Bottom),
+                PrimaryButton("Menu.Play", () => menu.LoadPlay(fromMainMenu: true))
+                    .WithIcon(Icons.Play)
+                    .Large()
+                    .Size(264f, 88f)
+                    .Set(play => play.Label.FontSize(38f))
+                    .Shortcut(Key.Enter)
+                    .ObjectId("MainMenu.Play")
+                    .Placement(PlacementId.Constants.Play)
+                    .ReportsClicks("Canvas/Menu/Play")
+                    .At(Anchor.BottomRight)
+            )
+            .Named("BottomButtons")
+            .Height(88f)
+            .Docked(Anchor.Bottom, Margin);
+}

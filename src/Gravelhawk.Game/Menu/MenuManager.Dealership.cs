@@ -1,0 +1,69 @@
+using Gravelhawk.Game.Dealership;
+using Gravelhawk.Game.Widgets;
+
+namespace Gravelhawk.Game.Menu;
+
+public interface IDealershipNavigationService
+{
+    void OpenDealership();
+    void OpenDealershipCategory(VehicleType category, bool fromMainMenu);
+    void OpenDealershipCategoryDelayed(VehicleType category, float delaySeconds);
+}
+
+public sealed class DealershipNavigationServiceRegistry : ServiceSlot<IDealershipNavigationService>;
+
+// The ways into the dealership. Each records where the player came from.
+public sealed partial class MenuManager : IDealershipNavigationService
+{
+    public DealershipController? dealershipController => DealershipController.Instance;
+
+    public void OpenDealership()
+    {
+        Log.Info($"[DealershipOpen] OpenDealership | currentMenuState={menuState}");
+        EnterDealership("MainMenu");
+    }
+
+    public void OpenDealershipCategory(VehicleType category, bool fromMainMenu = true) =>
+        EnterDealership("CategoryDirect", category.ToString(), fromMainMenu, then: () => SelectCategory(category));
+
+    public void OpenDealershipCategoryDelayed(VehicleType category, float delaySeconds)
+    {
+        EnterDealership("CategoryDirect", category.ToString());
+        DelayedFunctionCall.Add(() => SelectCategory(category), delaySeconds);
+    }
+
+    public void OpenTruckSale() =>
+        EnterDealership(
+            "TruckSale",
+            then: () =>
+            {
+                SelectCategory(VehicleType.Truck);
+                DelayedFunctionCall.Add(() => dealershipController?.SelectStage(CarStage.Monster), framesOffset: 2);
+            }
+        );
+
+    private void OpenLimitedEditionCategory()
+    {
+        if (limitedVehicles.Count == 0)
+            Log.Warning("[DealershipOpen] Limited Edition category is unavailable; navigation skipped.");
+        else
+            EnterDealership("LimitedVehiclesPopup", then: () => SelectCategory(VehicleType.LimitedEdition));
+    }
+
+    private void SelectCategory(VehicleType category) => dealershipController?.SelectCategory((int)category);
+
+    /// <param name="then">Runs once the dealership is showing, which would otherwise undo it by opening on its defaults.</param>
+    private void EnterDealership(string entryPoint, string? target = null, bool fromMainMenu = true, Action? then = null)
+    {
+        DealershipContext.Instance.SetEntryPoint(entryPoint, target);
+        OnMenuStateChanged += Arrive;
+        LoadMenu(MenuState.Dealership, throughFade: true, fromMainMenu);
+
+        void Arrive()
+        {
+            OnMenuStateChanged -= Arrive;
+            if (menuState == MenuState.Dealership)
+                then?.Invoke();
+        }
+    }
+}

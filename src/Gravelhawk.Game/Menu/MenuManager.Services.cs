@@ -1,0 +1,131 @@
+using Gravelhawk.Engine.Storage;
+using Gravelhawk.Game.Accounts;
+using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Popups;
+using Gravelhawk.Game.Settings;
+using Newtonsoft.Json;
+
+namespace Gravelhawk.Game.Menu;
+
+// What the menu lends to the rest of the game while it lives. Where its own members already fit, it lends itself.
+public sealed partial class MenuManager : IStatsUpdater, IPopupsMenuEvents, IMembershipMenuHost, ICharacterScreenMenuHost
+{
+    private const string LimitedVehiclesCacheKey = "LimitedEditionVehiclesData";
+
+    private Action? takeServicesBack;
+
+    MenuState ICharacterScreenMenuHost.MenuState => menuState;
+
+    void ICharacterScreenMenuHost.ShowMessage(string message) => ShowMessage(message);
+
+    private void LendServices()
+    {
+        Lend<IStatsUpdater>(this);
+        Lend<IPopupsMenuEvents>(this);
+        Lend<IMembershipMenuHost>(this);
+        Lend<ICharacterScreenMenuHost>(this);
+        Lend<IDealershipNavigationService>(this);
+        Lend<ICloudRestoreCoordinator>(new CloudRestoreCoordinatorImpl(this));
+        Lend<IPopupHost>(new PopupHostImpl(this));
+        Lend<ISettingsAccountHost>(new MenuManagerSettingsAccountHost(this));
+        Lend<IVehicleGrantService>(new VehicleGrantServiceImpl(this));
+        Lend<IRewardsExecHost>(new RewardsExecHostImpl(this));
+        Lend<ITransactionsHost>(TransactionsModule.Instance);
+        Lend<ITransactionsModule>(TransactionsModule.Instance);
+        CloudDataClusterBridge.Register(this);
+    }
+
+    private void Lend<T>(T service)
+        where T : class
+    {
+        ServiceSlot<T>.Active = service;
+        takeServicesBack += () => ServiceSlot<T>.Release(service);
+    }
+
+    private void TakeServicesBack() => takeServicesBack?.Invoke();
+
+    private sealed class CloudRestoreCoordinatorImpl(MenuManager menu) : ICloudRestoreCoordinator
+    {
+        private bool _resolved;
+
+        public void Complete(bool reloadScene)
+        {
+            if (_resolved)
+                return;
+
+            _resolved = true;
+            menu.CloudRestoreComplete(reloadScene);
+        }
+
+        public void CompleteAfterImport() => Complete(reloadScene: true);
+
+        public void Fail() => menu.CloudRestoreFailed();
+
+        public IReadOnlyList<string>? GetSavedVehiclesIDs() => menu.GetSavedVehiclesIDs();
+    }
+
+    private sealed class PopupHostImpl(MenuManager menu) : IPopupHost
+    {
+        public event Action? RemoteConfigUpdated
+        {
+            add => menu.RemoteConfigUpdated += value;
+            remove => menu.RemoteConfigUpdated -= value;
+        }
+
+        public bool OpenedFirstTime
+        {
+            get => menu.OpenedFirstTime;
+            set => menu.OpenedFirstTime = value;
+        }
+
+        public IReadOnlyList<string> LimitedVehicles => menu.limitedVehicles;
+        public MenuState TargetState => menu.TargetState;
+
+        public void OpenDealershipMenu(bool fromMainMenu) => menu.EnterDealership("MainMenu", fromMainMenu: fromMainMenu);
+
+        public void OpenDealershipUtilityCategory() => menu.OpenDealershipCategory(VehicleType.Utility);
+
+        public void OpenDealershipLimitedEditionCategoryDelayed() => menu.OpenLimitedEditionCategory();
+    }
+
+    private sealed class VehicleGrantServiceImpl(MenuManager menu) : IVehicleGrantService
+    {
+        public bool TryGrantVehicle(CarId carId, CarStage stage) =>
+            menu.dealershipController?.TryGrantVehicle(carId, stage) ?? false;
+
+        public void GrantVehicle(string vehicleDocument) => menu.dealershipController?.GrantVehicle(vehicleDocument);
+
+        public void GrantLimitedVehicle(string vehicleDocument) =>
+            menu.dealershipController?.GrantLimitedVehicle(vehicleDocument);
+    }
+
+    private sealed class RewardsExecHostImpl(MenuManager menu) : IRewardsExecHost
+    {
+        public IReadOnlyList<string> LimitedVehicles => menu.limitedVehicles;
+
+        public void EnsureLimitedVehiclesFromCache()
+        {
+            menu.ReconcileSeasonalLimitedLineup();
+            if (menu.limitedVehicles.Count > 0)
+                return;
+
+            try
+            {
+                menu.limitedVehicles = JsonConvert.DeserializeObject<List<string>>(Preferences.GetString(LimitedVehiclesCacheKey)) ?? [];
+            }
+            catch (JsonException problem)
+            {
+                Log.Warning($"[MenuManager] The cached limited-edition line-up is unreadable: {problem.Message}");
+            }
+        }
+
+        public void CompleteVehicleGrantReload(bool fromMainMenu)
+        {
+            menu.needToLoadYardVehicles = true;
+            menu.currentYardVehicleId = GameState.currentYardVehicleId = 0;
+            menu.LoadMenu(MenuState.MainMenu, throughFade: false, fromMainMenu);
+        }
+
+        public void CompleteLimitedVehicleGrantReload() => CompleteVehicleGrantReload(fromMainMenu: false);
+    }
+}

@@ -1,0 +1,224 @@
+using Gravelhawk.Engine.Input;
+using Gravelhawk.Game.Accounts;
+using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Multiplayer;
+using Gravelhawk.Game.Pickups;
+using Gravelhawk.Game.Settings;
+using Gravelhawk.Game.Widgets;
+using Gravelhawk.Game.Menu.Maps;
+using Gravelhawk.Rooms;
+
+namespace Gravelhawk.Game.Menu;
+
+// The menu's first frame, and what it does in every frame.
+public sealed partial class MenuManager
+{
+    private const int UpdateCount = 13;
+    private const float SmallestWholeImport = 0.9f;
+    private static readonly TimeSpan DebugModeLifetime = TimeSpan.FromDays(2);
+
+    private float menuPlayTimeTimerHourly;
+    private float menuPlayTimeTimerMinutely;
+    private bool draggedFinger;
+    private Vector2 initialFingerPos;
+    private int tappedOnCarFrame;
+
+    /// <summary>This is the first visit to the menu, ever.</summary>
+    public bool OpenedFirstTime { get; set; }
+
+    /// <summary>How fast the menu's count-downs run.</summary>
+    public float timeMult { get; set; } = 1f;
+
+    protected override void OnStart()
+    {
+        RemoteConfigUpdated += ApplyMapBrowserFlag;
+        RemoteConfigUpdated += RefreshActiveVehicleDrivingAssists;
+        GlobalTime.OnGlobalTimeLoaded += OnGlobalTimeLoaded;
+        GameState.RandomTrailStarted = GameState.BountyTrailStarted = false;
+        ResetCustomPhysicsPanel();
+        if (RepeatCloudImportIfShort())
+            return;
+
+        DataStore.uncompressedData = "";
+        GameState.EnableDecals = true;
+        RecordVisit();
+        SubscriptionsModule.Instance.ApplyCurrentContent();
+        ShowYard();
+        ReturnToLobby();
+        LoadRemoteConfigAWS(OnRemoteConfigLoaded);
+        if (!GameState.JustOpenedGame)
+            DataStore.CloudSave();
+
+        // The screens bind themselves in their own first frame, which comes after this one.
+        StartRoutine(Wait.Then(Wait.EndOfFrame, Open));
+        ExpireDebugMode();
+        ReturnToMenuCounter.TryIncrement();
+    }
+
+    protected override void OnFrame()
+    {
+        EndTimedPhases();
+        CountMenuTime();
+        if (menuState is MenuState.Play or MenuState.Map && PlayTypeSelectorMenuController.Instance is { } play)
+            (play.connectingLabel.Visible, play.connectedLabel.Visible) = (!RoomClient.IsConnected, RoomClient.IsConnected);
+        GameState.JustOpenedGame = false;
+        ShowInterfaceOnTap();
+    }
+
+    /// <summary>Once a launch: when the save is much smaller than what was just imported into it, imports again.</summary>
+    private static bool RepeatCloudImportIfShort()
+    {
+        if (!DataStore.needToCompareDataSize || DataStore.didSecondImportPass)
+            return false;
+
+        DataStore.didSecondImportPass = true;
+        var (imported, current) = (DataStore.importedDataLength, DataStore.DumpData(compress: false)?.Length ?? 0);
+        Log.Info($"Imported data size: {imported}");
+        Log.Info($"Current data size: {current}");
+        if (current >= imported * SmallestWholeImport)
+            return false;
+
+        Log.Info("Doing second import pass");
+        DataStore.ImportCloudData();
+        return true;
+    }
+
+    private static void ReturnToLobby()
+    {
+        MultiplayerManager.Connect();
+        if (RoomClient.InRoom)
+            RoomClient.LeaveRoom();
+        else if (RoomClient.IsConnected && !RoomClient.InLobby)
+            RoomClient.JoinLobby();
+    }
+
+    private static void ExpireDebugMode()
+    {
+        var isOn = DataStore.GetBool("DebugMode");
+        Log.Info(isOn ? "Debug mode is enabled" : "Debug mode is disabled");
+        if (!isOn || WallClock.Now.Ticks - DataStore.GetLong("DebugModeStartedOn") <= DebugModeLifetime.Ticks)
+            return;
+
+        DataStore.SetBool("DebugMode", false);
+        Log.Info("Debug mode was expired");
+    }
+
+    private void RecordVisit()
+    {
+        var now = WallClock.Now.Ticks;
+        for (var update = 1; update <= UpdateCount; update++)
+            if (DataStore.GetLong($"UpdateOpenedOn{update}") == 0)
+                DataStore.SetLong($"UpdateOpenedOn{update}", now);
+
+        ApplyOpenedCountSetup(now);
+        DataStore.SetLong(DataStore.LAST_LOGIN_DATE_TIME_KEY, now);
+        if (string.IsNullOrEmpty(DataStore.GetString(MenuManagerSettingsAccountHost.TrailNameKey)))
+            DataStore.SetString(MenuManagerSettingsAccountHost.TrailNameKey, QorUtility.GenerateName());
+    }
+
+    private void ApplyOpenedCountSetup(long now)
+    {
+        GameState.isFirstTimeAppOpen = OpenedFirstTime = !DataStore.GetBool(DataStore.FirstTimeOpened);
+        var earlierVisits = OpenedFirstTime ? 0 : DataStore.GetLong(DataStore.OpenedAppCountKey);
+        DataStore.SetLong(DataStore.OpenedAppCountKey, earlierVisits + 1);
+        if (!OpenedFirstTime)
+            return;
+
+        DataStore.SetBool(DataStore.FirstTimeOpened, true);
+        DataStore.SetLong(DataStore.FIRST_LAUNCH_DATE_TIME_KEY, now);
+        DataStore.SetBool("EnableNewInstallAds", true);
+        DataStore.SetBool("race-maps-newby", true);
+    }
+
+    private void ShowYard()
+    {
+        (needToLoadYardVehicles, currentYardVehicleId) = (true, GameState.currentYardVehicleId);
+        UpdateStats();
+        ApplySettings(updateLanguage: true);
+        MainScreen?.UpdateMemberBadges();
+        FieldFindController.Instance?.RefreshVisibility(buyIfAllPartsAreFound: true);
+        UpdateCarShowTimer();
+        UpdateBountyTrailTimer();
+        CarShowEnvironment.carShowPodium.Active = DataStore.GetBool(SettingsService.KeyShowCarShowWinner, true);
+    }
+
+    private void Open()
+    {
+        PendingVehicleGrants.GrantAll(VehicleGrantServiceRegistry.Active);
+        LoadMenu(MenuState.MainMenu, throughFade: true, fromMainMenu: true);
+        ReportLastDrive();
+        TryOpenPendingMembershipPanel();
+        UserManager.ApplyPendingGameDataOverridesOnMenuLoaded();
+        CloudDataClusterBridge.TryResumeOwedRestore();
+    }
+
+    private void ReportLastDrive()
+    {
+        if (GameState.FramerateWarning && !DataStore.GetBool(Home.MainMenuController.IgnoreFramerateWarningsKey))
+            ShowFramerateWarning();
+        if (GameState.FailedToJoin)
+            ShowMessage("Join room problem".GetLocalization());
+        GameState.FramerateWarning = GameState.FailedToJoin = false;
+    }
+
+    /// <summary>Whether a span has passed since the game time at which the server told of it.</summary>
+    private bool HasRunOut(TimeSpan span, float since) => GameTime.Now * timeMult - since >= span.TotalSeconds;
+
+    private void EndTimedPhases()
+    {
+        var isEntering = GameState.carShowStage == CarShowStage.Submitting;
+        var showTimeLeft = isEntering ? GameState.carShowEntryTimeLeft : GameState.carShowVotingTimeLeft;
+        var isShowRunning = !GameState.changedCarShowStageLocally && GameState.carShowStage != CarShowStage.None;
+        if (isShowRunning && HasRunOut(showTimeLeft, GameState.carShowInfoUpdateLocalTime))
+        {
+            GameState.changedCarShowStageLocally = true;
+            UpdateCarShowTimer();
+        }
+
+        var bountyEnds = GameState.BountyTrailEnabled && GameState.BountyTrailTimeLeft != TimeSpan.Zero;
+        if (bountyEnds && HasRunOut(GameState.BountyTrailTimeLeft, GameState.BountyTrailInfoUpdateLocalTime))
+        {
+            GameState.BountyTrailEnabled = false;
+            UpdateBountyTrailTimer();
+        }
+
+        var saleEnds = GameState.isTruckSale && GameState.truckSaleTimeLeft != TimeSpan.Zero;
+        if (saleEnds && HasRunOut(GameState.truckSaleTimeLeft, GameState.truckSaleInfoUpdateLocalTime))
+            GameState.isTruckSale = false;
+    }
+
+    private void CountMenuTime()
+    {
+        if (Ticks(ref menuPlayTimeTimerHourly, 3600f) && GameState.carShowStage != CarShowStage.None)
+            UpdateCarShowTimer();
+        if (!Ticks(ref menuPlayTimeTimerMinutely, 60f))
+            return;
+
+        ResetMenuPlayTimeTimerMinutely?.Invoke();
+        if (GameState.BountyTrailEnabled)
+            UpdateBountyTrailTimer();
+    }
+
+    private bool Ticks(ref float timer, float period)
+    {
+        timer += GameTime.Delta * timeMult;
+        if (timer < period)
+            return false;
+
+        timer = 0f;
+        return true;
+    }
+
+    private void ShowInterfaceOnTap()
+    {
+        if (VirtualInput.WasPressed(SwipeButton.Name))
+            initialFingerPos = Mouse.Position;
+        if (VirtualInput.IsDown(SwipeButton.Name))
+            draggedFinger = Vector2.Distance(Mouse.Position, initialFingerPos) > 1f;
+
+        var isTap = VirtualInput.WasReleased(SwipeButton.Name) && !draggedFinger;
+        if (isTap && GameTime.Frame - tappedOnCarFrame > 1 && MainScreen is { IsMainMenuUIShown: false } screen)
+            screen.ToggleMainMenuUI(on: true, immediately: false);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Globalization;
+using Gravelhawk.Game.Accounts;
+using Gravelhawk.Game.Settings;
+
+namespace Gravelhawk.Game.Menu;
+
+/// <summary>The account's facts and actions, for the settings screen.</summary>
+public sealed class MenuManagerSettingsAccountHost(MenuManager menu) : ISettingsAccountHost
+{
+    public const string TrailNameKey = "GeneratedName";
+
+    public event Action? AccountStateChanged;
+
+    public string CurrentTrailName =>
+        (DataStore.GetBool(SettingsService.KeyUseFbName) ? GameState.playerName : DataStore.GetString(TrailNameKey)) ?? "";
+
+    public bool IsFacebookLoggedIn => DataStore.GetBool("LinkedFB");
+    public bool IsAppleLoggedIn => DataStore.GetBool("LinkedApple");
+    public bool IsAnySocialLinked => IsFacebookLoggedIn || IsAppleLoggedIn;
+    public bool IsAnyCloudLinked => IsAnySocialLinked || PlatformAuthAdapter.IsPlatformLinked;
+    public bool FacebookLoginAvailable => !IsAnySocialLinked;
+    public bool AppleLoginAvailable => false;
+    public string LastCloudSaveText => DateText("LastCloudSave", "Last Cloud Save");
+    public string FirstLoginText => DateText(DataStore.FIRST_LAUNCH_DATE_TIME_KEY, "Settings.FirstLogin");
+    public string LastLoginText => DateText(DataStore.LAST_LOGIN_DATE_TIME_KEY, "Settings.LastLogin");
+
+    public string PlayerId =>
+        new[] { UserManager.SelvarinId, UserManager.UserGuid, DataStore.UserGuid, UserManager.UserGuidAnonymous }
+            .FirstOrDefault(id => !string.IsNullOrEmpty(id)) ?? "";
+
+    public string PlayerIdText => PlayerId == "" ? "" : "Settings.PlayerId".GetLocalization(PlayerId);
+
+    public void RaiseAccountStateChanged() => AccountStateChanged?.Invoke();
+
+    public void EditTrailName() => menu.EditTrailName();
+
+    public void LoginWithFacebook() => menu.LoginWithFaceBook();
+
+    public void LoginWithApple() => menu.LoginWithApple();
+
+    public void ResetJobsProgress() => menu.DeleteJobsProgress();
+
+    public void DeleteAccountAndCloudData() => menu.DeleteAccountAndCloudDataWarning();
+
+    public void OpenChangelog() => menu.OpenChangelog();
+
+    private static string DateText(string saveKey, string textKey) =>
+        DataStore.GetLong(saveKey) is > 0 and var ticks && ticks <= DateTime.MaxValue.Ticks
+            ? textKey.GetLocalization(new DateTime(ticks).ToString("M/d/yyyy h:mm:ss tt", CultureInfo.InvariantCulture))
+            : "";
+}

@@ -1,0 +1,46 @@
+using Gravelhawk.Game.Vehicles;
+
+namespace Gravelhawk.Game.Menu;
+
+/// <summary>The yard as a row of vehicles, for the previous and next arrows.</summary>
+public sealed class MenuManagerVehiclesNavigation : IVehiclesNavigation
+{
+    private readonly MenuManager _menuManager;
+
+    public MenuManagerVehiclesNavigation(MenuManager menuManager)
+    {
+        _menuManager = menuManager;
+        menuManager.OnVehicleChanged += RaiseChanged;
+        menuManager.OnStartSpawnVehicles += RaiseHide;
+        menuManager.OnStartChangeMenuState += RaiseHide;
+        menuManager.OnMenuStateChanged += RaiseLoaded;
+    }
+
+    public event Action? OnVehicleChanged;
+    public event Action? OnHideVehicleSwitcher;
+    public event Action? OnVehiclesLoaded;
+
+    public int CurrentVehicleId => _menuManager.currentYardVehicleId;
+
+    public int GetVehiclesCount() => _menuManager.yardVehicles.Count;
+
+    public void SwitchVehicle(bool next) => _menuManager.SwitchVehicle(next);
+
+    public void Dispose()
+    {
+        _menuManager.OnVehicleChanged -= RaiseChanged;
+        _menuManager.OnStartSpawnVehicles -= RaiseHide;
+        _menuManager.OnStartChangeMenuState -= RaiseHide;
+        _menuManager.OnMenuStateChanged -= RaiseLoaded;
+    }
+
+    private void RaiseChanged() => OnVehicleChanged?.Invoke();
+
+    private void RaiseHide() => OnHideVehicleSwitcher?.Invoke();
+
+    private void RaiseLoaded()
+    {
+        if (_menuManager.menuState == MenuState.MainMenu)
+            OnVehiclesLoaded?.Invoke();
+    }
+}

@@ -1,0 +1,36 @@
+using Gravelhawk.Engine.Storage;
+using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Catalogue;
+
+namespace Gravelhawk.Playtest.Commands;
+
+internal static class ProfileCommands
+{
+    [Command("player", "before boot: be a returning player, past all popups, who owns these models (as in C10,Bike0)")]
+    private static void SeedPlayer(string models = "C10", int money = 100_000, int gold = 500, int xp = 0)
+    {
+        DataStore.SetBool(DataStore.FirstTimeOpened, true);
+        DataStore.SetBool(DataStore.FtueEndedKey, true);
+        DataStore.SetBool(DataStore.MenuPopupsQueueEnabledKey, false);
+        Preferences.SetInt("NewSettingsControlsTabNudgeSeen_v1", 1);
+        CurrencyModule.Instance.SetCurrency(CurrencyId.Constants.Money, money);
+        CurrencyModule.Instance.SetCurrency(CurrencyId.Constants.Gold, gold);
+        XpModule.Instance.SetXp(xp);
+        foreach (var model in models.Split(',', StringSplitOptions.RemoveEmptyEntries).Reverse())
+            Own(model);
+    }
+
+    private static void Own(string model)
+    {
+        var root = AssetRegistry.Instantiate(VehicleTemplates.Folder + model);
+        var vehicle = root.Require<VehicleDataManager>();
+        vehicle.ApplyMenuShowcaseSetup();
+        (vehicle.VehicleID, vehicle.Bought) = (MenuManager.GenerateRandomID(), true);
+        vehicle.AddInstalledPartToPurchasedList();
+        MenuManager.AddVehicleToSavedVehiclesList(vehicle);
+        vehicle.SaveVehicleData();
+        root.DestroyNow();
+    }
+}
