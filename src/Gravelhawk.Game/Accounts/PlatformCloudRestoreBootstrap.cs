@@ -14,4 +14,6 @@ public static class PlatformCloudRestoreBootstrap
     {
         yield break;
     }
+
+    public static void ResetStaticState() { }
 }

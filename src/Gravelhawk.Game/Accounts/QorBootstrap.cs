@@ -4,4 +4,10 @@ namespace Gravelhawk.Game.Accounts;
 public static class QorBootstrap
 {
     public static bool IsReadyForEvents => false;
+
+    public static void TryInitialize() { }
+
+    public static Task LogoutIdentityAsync() => Task.CompletedTask;
+
+    public static void ResetStaticState() { }
 }

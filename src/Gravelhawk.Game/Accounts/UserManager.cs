@@ -24,4 +24,14 @@ public static class UserManager
         add { }
         remove { }
     }
+
+    public static string UserGuidAnonymousShort => "";
+    public static string? SelvarinId => null;
+    public static bool IsPlatformLinked => false;
+
+    public static void Logout() { }
+
+    public static void UserSave() { }
+
+    public static void ApplyPendingGameDataOverridesOnMenuLoaded() { }
 }

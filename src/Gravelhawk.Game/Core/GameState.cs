@@ -33,6 +33,8 @@ public static partial class GameState
     public static bool isFirstTimeAppOpen;
     public static bool BeenInMap;
     public static bool FramerateWarning;
+    public static bool OpenMembershipOnMenuLoad;
+    public static string? MembershipEntryPointOnMenuLoad;
     public static bool logErrorsToDatabase;
     public static int currentYardVehicleId;
     public static List<string> availableAccessoryPacks = [];

@@ -16,4 +16,14 @@ public sealed class DealershipController : Component
         add { }
         remove { }
     }
+
+    public void SelectCategory(int id) { }
+
+    public void SelectStage(CarStage stage) { }
+
+    public bool TryGrantVehicle(CarId carId, CarStage stage) => false;
+
+    public void GrantVehicle(string xml) { }
+
+    public void GrantLimitedVehicle(string xml) { }
 }

@@ -69,7 +69,11 @@ public static class BackendConfigCopier
     private static void Copy(RemoteConfigBountyTrail bounty)
     {
         (BountyTrailStarted, BountyTrailEnabled) = (false, bounty.Enabled);
-        (BountyTrailMapName, BountyTrailMapTrailID, BountyTrailStageID) = (bounty.MapName, bounty.MapTrailID, bounty.StageID);
+        (BountyTrailMapName, BountyTrailMapTrailID, BountyTrailStageID) = (
+            bounty.MapName,
+            bounty.MapTrailID,
+            bounty.StageID
+        );
         (BountyTrailTimeLeft, BountyTrailInfoUpdateLocalTime) = (Span(bounty.TimeLeft), GameTime.Now);
     }
 
@@ -84,7 +88,11 @@ public static class BackendConfigCopier
 
     private static void Copy(RemoteConfigBoatShow show)
     {
-        (boatShowEnabled, boatShowRequireFacebook, boatShowFull) = (show.Enabled, show.RequireFacebook, show.BoatShowFull);
+        (boatShowEnabled, boatShowRequireFacebook, boatShowFull) = (
+            show.Enabled,
+            show.RequireFacebook,
+            show.BoatShowFull
+        );
         (boatShowMaxEntries, boatShowEntryFee) = (show.MaxEntries, show.EntryFee);
         (boatShowStage, changedBoatShowStageLocally) = ((BoatShowStage)show.BoatShowStageId, false);
         (boatShowEntryTimeLeft, boatShowVotingTimeLeft) = (Span(show.EntryTimeLeft), Span(show.VotingTimeLeft));

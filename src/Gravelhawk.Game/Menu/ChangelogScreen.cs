@@ -12,4 +12,6 @@ public sealed class ChangelogScreen : Component
     public bool IsHoldingBoot => false;
 
     public void ShowBootGate(AppUpdateKind kind) { }
+
+    public void ShowUp(bool enableTimer) { }
 }

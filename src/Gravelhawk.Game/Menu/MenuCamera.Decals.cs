@@ -59,7 +59,10 @@ public sealed partial class MenuCamera
         if (MathF.Abs(swipe.X) + MathF.Abs(swipe.Y) > 0.1f)
             OnCameraMoved?.Invoke();
 
-        var (center, rotation) = (decalsCameraTarget?.Position ?? OrbitTargetPosition, Quaternion.Euler(decalY, decalX, 0f));
+        var (center, rotation) = (
+            decalsCameraTarget?.Position ?? OrbitTargetPosition,
+            Quaternion.Euler(decalY, decalX, 0f)
+        );
         Ease(center - rotation * Vector3.Forward * (decalDist + OrbitDistanceShift), rotation, DecalFov, DecalEasing);
         cam.Transform.LocalRotation = Quaternion.Blend(cam.Transform.LocalRotation, Quaternion.Identity, DecalEasing);
     }

@@ -54,7 +54,19 @@ public sealed partial class MenuCamera
     {
         distance = 0f;
         var (usualX, usualY) = (CameraSettings.defAmpX, CameraSettings.defAmpY);
-        SetOrbitCamValues(targetPos, null, null, baseDist, usualX, usualY, null, null, targetCar, moveImmediately, rotate: false);
+        SetOrbitCamValues(
+            targetPos,
+            null,
+            null,
+            baseDist,
+            usualX,
+            usualY,
+            null,
+            null,
+            targetCar,
+            moveImmediately,
+            rotate: false
+        );
     }
 
     public void SetOrbitCamValues(
@@ -68,7 +80,19 @@ public sealed partial class MenuCamera
         bool moveImmediately,
         float fieldOfView,
         CarComponents? targetCar
-    ) => SetOrbitCamValues(targetPos, baseX, baseY, baseDist, ampX, ampY, ampDist, fieldOfView, targetCar, moveImmediately);
+    ) =>
+        SetOrbitCamValues(
+            targetPos,
+            baseX,
+            baseY,
+            baseDist,
+            ampX,
+            ampY,
+            ampDist,
+            fieldOfView,
+            targetCar,
+            moveImmediately
+        );
 
     /// <summary>What is not given stays as it is.</summary>
     /// <param name="rotate">Drops the player's own turning and zooming.</param>
@@ -122,7 +146,9 @@ public sealed partial class MenuCamera
     }
 
     private Vector3 OrbitPosition(Quaternion rotation) =>
-        OrbitTargetPosition + rotation * new Vector3(targetSideOffset, 0f, -baseDistance - distance) + Vector3.Up * targetHeightOffset;
+        OrbitTargetPosition
+        + rotation * new Vector3(targetSideOffset, 0f, -baseDistance - distance)
+        + Vector3.Up * targetHeightOffset;
 
     /// <summary>The degrees of pitch that it takes to keep the camera clear of the ground.</summary>
     private float LiftOffGround()
@@ -141,7 +167,14 @@ public sealed partial class MenuCamera
     {
         if (targetCar == null)
             extraHeight = 0f;
-        else if (heightAlignmentPause <= 0f && targetCar.carCameraSettings is { } car && car.GetCarMiddleHeight(out var height))
-            extraHeight = height == 0f ? 0f : Scalar.Blend(extraHeight, height - orbitTargetPos.Y, immediately ? 1f : GameTime.Delta * 8f);
+        else if (
+            heightAlignmentPause <= 0f
+            && targetCar.carCameraSettings is { } car
+            && car.GetCarMiddleHeight(out var height)
+        )
+            extraHeight =
+                height == 0f
+                    ? 0f
+                    : Scalar.Blend(extraHeight, height - orbitTargetPos.Y, immediately ? 1f : GameTime.Delta * 8f);
     }
 }

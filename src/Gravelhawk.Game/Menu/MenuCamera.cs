@@ -128,7 +128,11 @@ public sealed partial class MenuCamera : Component, ICharacterScreenCameraHost
         var swipe = GetSwipeDelta() * topViewMoveSpeed;
         topViewCameraTarget.Position += Quaternion.Euler(0f, topViewX, 0f) * new Vector3(-swipe.X, 0f, swipe.Y);
         var rotation = Quaternion.Euler(topViewY, topViewX, 0f);
-        MoveTowards(topViewCameraTarget.Position - rotation * Vector3.Forward * topViewDistance, rotation, immediately: false);
+        MoveTowards(
+            topViewCameraTarget.Position - rotation * Vector3.Forward * topViewDistance,
+            rotation,
+            immediately: false
+        );
     }
 
     private void MoveTowards(Vector3 position, Quaternion rotation, bool immediately)

@@ -2,7 +2,6 @@ using Gravelhawk.Engine.Web;
 using Gravelhawk.Game.Accounts;
 using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Economy;
-using Gravelhawk.Game.Economy.Screens;
 using Gravelhawk.Game.Garage;
 using Gravelhawk.Game.Menu.Maps;
 using Gravelhawk.Game.Multiplayer;
@@ -33,7 +32,6 @@ public sealed partial class MenuManager
         || ShopHostRegistry.Active is { IsOpened: true }
         || FieldFindBoxController.Instance is { IsVisible: true }
         || FramerateWarningController.Instance is { IsVisible: true }
-        || AchievementsListController.Instance is { Owner.Active: true }
         || NewPrivateJoinMenuController.Instance is { IsWindowActive: true };
 
     public void LoadMainMenu(bool fromMainMenu)
@@ -85,8 +83,15 @@ public sealed partial class MenuManager
     public void OnGraphicsLevelChanged()
     {
         OnQualityLevelChanged?.Invoke();
-        DecalSystemSharedSettings.Shared.OnQualityChanged();
+        DecalQualityNotifier.NotifyQualityChanged();
         ReloadYard();
+    }
+
+    public void OnCarShowWinnerSettingChanged(bool show)
+    {
+        CarShowEnvironment.carShowPodium.Active = show;
+        if (!show && IsWinnerVehicleSelected)
+            ReloadYard();
     }
 
     public void OpenMapMaker() => OpenLevelEditor("");
@@ -118,7 +123,7 @@ public sealed partial class MenuManager
 
     public void MoveCarToStorage() => StorageController.Instance?.MoveCarToStorage();
 
-    public void ToggleLights() => VehicleScreenController.Instance?.ToggleLights();
+    public void ToggleLights() => VehicleController.Instance?.ToggleLights();
 
     public void ShowFieldFindMessage() => FieldFindController.Instance?.ShowMissingPartsMessage();
 
@@ -189,7 +194,8 @@ public sealed partial class MenuManager
 
     public void UseLocalData() => CloudDataController.Instance?.UseLocalData();
 
-    public void CloudRestoreComplete(bool reloadScene) => CloudDataController.Instance?.CloudRestoreComplete(reloadScene);
+    public void CloudRestoreComplete(bool reloadScene) =>
+        CloudDataController.Instance?.CloudRestoreComplete(reloadScene);
 
     public void CloudRestoreFailed() => CloudDataController.Instance?.CloudRestoreFailed();
 
@@ -197,7 +203,12 @@ public sealed partial class MenuManager
         ShowMessage($"{"Login Failed".GetLocalization()}\n{"Try agane".GetLocalization()}");
 
     public void OpenDevModeKeyboard() =>
-        MessageController.AddInputDialog("Menu.DeveloperCode".GetLocalization(), "", DeveloperCodeLength, CheckDeveloperCode);
+        MessageController.AddInputDialog(
+            "Menu.DeveloperCode".GetLocalization(),
+            "",
+            DeveloperCodeLength,
+            CheckDeveloperCode
+        );
 
     private void CheckDeveloperCode(string text)
     {

@@ -53,7 +53,12 @@ public sealed partial class MenuManager : IDealershipNavigationService
     private void SelectCategory(VehicleType category) => dealershipController?.SelectCategory((int)category);
 
     /// <param name="then">Runs once the dealership is showing, which would otherwise undo it by opening on its defaults.</param>
-    private void EnterDealership(string entryPoint, string? target = null, bool fromMainMenu = true, Action? then = null)
+    private void EnterDealership(
+        string entryPoint,
+        string? target = null,
+        bool fromMainMenu = true,
+        Action? then = null
+    )
     {
         DealershipContext.Instance.SetEntryPoint(entryPoint, target);
         OnMenuStateChanged += Arrive;

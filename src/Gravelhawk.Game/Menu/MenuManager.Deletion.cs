@@ -50,7 +50,8 @@ public sealed partial class MenuManager
         );
     }
 
-    public void DeleteJobsProgress() => ShowYesNoDialog("Job.wantRemove".GetLocalization(), ProceedDeletingJobsProgress);
+    public void DeleteJobsProgress() =>
+        ShowYesNoDialog("Job.wantRemove".GetLocalization(), ProceedDeletingJobsProgress);
 
     public void ProceedDeletingJobsProgress()
     {

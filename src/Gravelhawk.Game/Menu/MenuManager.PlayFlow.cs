@@ -43,7 +43,9 @@ public sealed partial class MenuManager
             if (NewPrivateJoinMenuController.Instance is { IsWindowActive: true })
                 menu.LoadMainMenuFromPin();
             else if (menu.CurrentVehicle?.carController == null)
-                Explain(menu.CurrentVehicle?.vehicleDataManager.vehicleType == VehicleType.Boat ? "Need boat" : "No vehicle");
+                Explain(
+                    menu.CurrentVehicle?.vehicleDataManager.vehicleType == VehicleType.Boat ? "Need boat" : "No vehicle"
+                );
             else
             {
                 menu.LoadMenu(MenuState.Play, throughFade: true, fromMainMenu && menu.ActiveMapBrowser == null);

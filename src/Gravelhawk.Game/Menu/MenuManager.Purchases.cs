@@ -17,7 +17,9 @@ public sealed partial class MenuManager
     {
         while (true)
         {
-            var letters = Enumerable.Range(0, IdLength).Select(_ => IdLetters[SeededRandom.Shared.Range(0, IdLetters.Length)]);
+            var letters = Enumerable
+                .Range(0, IdLength)
+                .Select(_ => IdLetters[SeededRandom.Shared.Range(0, IdLetters.Length)]);
             var id = "Vehicle_" + string.Concat(letters);
             if (!DataStore.HasKey(id) && !QorUtility.DoesTruckExist(id))
                 return id;
@@ -33,7 +35,10 @@ public sealed partial class MenuManager
         var isPaid =
             currency is Currency.Money or Currency.Gold
             && amount >= 0
-            && amount <= CurrencyModule.GetCurrency(currency == Currency.Gold ? CurrencyId.Constants.Gold : CurrencyId.Constants.Money);
+            && amount
+                <= CurrencyModule.GetCurrency(
+                    currency == Currency.Gold ? CurrencyId.Constants.Gold : CurrencyId.Constants.Money
+                );
         if (isPaid)
             GameState.SubtractCurrency(amount, currency, reason);
         UpdateScreens();

@@ -128,7 +128,9 @@ public sealed partial class MenuManager
         if (!GameState.OpenMembershipOnMenuLoad)
             return;
 
-        var entryPoint = GameState.MembershipEntryPointOnMenuLoad is { Length: > 0 } given ? given : DefaultMembershipEntryPoint;
+        var entryPoint = GameState.MembershipEntryPointOnMenuLoad is { Length: > 0 } given
+            ? given
+            : DefaultMembershipEntryPoint;
         (GameState.OpenMembershipOnMenuLoad, GameState.MembershipEntryPointOnMenuLoad) = (false, null);
         DelayedFunctionCall.Add(() => ShowBecomeMember(entryPoint), 0.2f);
     }

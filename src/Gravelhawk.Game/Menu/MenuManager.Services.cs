@@ -8,7 +8,11 @@ using Newtonsoft.Json;
 namespace Gravelhawk.Game.Menu;
 
 // What the menu lends to the rest of the game while it lives. Where its own members already fit, it lends itself.
-public sealed partial class MenuManager : IStatsUpdater, IPopupsMenuEvents, IMembershipMenuHost, ICharacterScreenMenuHost
+public sealed partial class MenuManager
+    : IStatsUpdater,
+        IPopupsMenuEvents,
+        IMembershipMenuHost,
+        ICharacterScreenMenuHost
 {
     private const string LimitedVehiclesCacheKey = "LimitedEditionVehiclesData";
 
@@ -81,7 +85,8 @@ public sealed partial class MenuManager : IStatsUpdater, IPopupsMenuEvents, IMem
         public IReadOnlyList<string> LimitedVehicles => menu.limitedVehicles;
         public MenuState TargetState => menu.TargetState;
 
-        public void OpenDealershipMenu(bool fromMainMenu) => menu.EnterDealership("MainMenu", fromMainMenu: fromMainMenu);
+        public void OpenDealershipMenu(bool fromMainMenu) =>
+            menu.EnterDealership("MainMenu", fromMainMenu: fromMainMenu);
 
         public void OpenDealershipUtilityCategory() => menu.OpenDealershipCategory(VehicleType.Utility);
 
@@ -111,7 +116,8 @@ public sealed partial class MenuManager : IStatsUpdater, IPopupsMenuEvents, IMem
 
             try
             {
-                menu.limitedVehicles = JsonConvert.DeserializeObject<List<string>>(Preferences.GetString(LimitedVehiclesCacheKey)) ?? [];
+                menu.limitedVehicles =
+                    JsonConvert.DeserializeObject<List<string>>(Preferences.GetString(LimitedVehiclesCacheKey)) ?? [];
             }
             catch (JsonException problem)
             {

@@ -2,11 +2,11 @@ using Gravelhawk.Engine.Input;
 using Gravelhawk.Game.Accounts;
 using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Menu.Maps;
 using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Pickups;
 using Gravelhawk.Game.Settings;
 using Gravelhawk.Game.Widgets;
-using Gravelhawk.Game.Menu.Maps;
 using Gravelhawk.Rooms;
 
 namespace Gravelhawk.Game.Menu;
@@ -61,7 +61,10 @@ public sealed partial class MenuManager
         EndTimedPhases();
         CountMenuTime();
         if (menuState is MenuState.Play or MenuState.Map && PlayTypeSelectorMenuController.Instance is { } play)
-            (play.connectingLabel.Visible, play.connectedLabel.Visible) = (!RoomClient.IsConnected, RoomClient.IsConnected);
+            (play.connectingLabel.Visible, play.connectedLabel.Visible) = (
+                !RoomClient.IsConnected,
+                RoomClient.IsConnected
+            );
         GameState.JustOpenedGame = false;
         ShowInterfaceOnTap();
     }

@@ -130,7 +130,8 @@ public sealed partial class MenuManager : Component
         bool closeCurrentMessage = false
     ) => MessageController.AddOkMessage(message, okButtonEnabled, onOkPressed, closeCurrentMessage);
 
-    public void ShowYesNoDialog(string text, Action? onYesAction) => MessageController.AddYesNoDialog(text, onYesAction);
+    public void ShowYesNoDialog(string text, Action? onYesAction) =>
+        MessageController.AddYesNoDialog(text, onYesAction);
 
     public void HideMessage() => MessageController.Instance?.Hide();
 

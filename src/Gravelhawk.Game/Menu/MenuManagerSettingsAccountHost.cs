@@ -12,12 +12,13 @@ public sealed class MenuManagerSettingsAccountHost(MenuManager menu) : ISettings
     public event Action? AccountStateChanged;
 
     public string CurrentTrailName =>
-        (DataStore.GetBool(SettingsService.KeyUseFbName) ? GameState.playerName : DataStore.GetString(TrailNameKey)) ?? "";
+        (DataStore.GetBool(SettingsService.KeyUseFbName) ? GameState.playerName : DataStore.GetString(TrailNameKey))
+        ?? "";
 
     public bool IsFacebookLoggedIn => DataStore.GetBool("LinkedFB");
     public bool IsAppleLoggedIn => DataStore.GetBool("LinkedApple");
     public bool IsAnySocialLinked => IsFacebookLoggedIn || IsAppleLoggedIn;
-    public bool IsAnyCloudLinked => IsAnySocialLinked || PlatformAuthAdapter.IsPlatformLinked;
+    public bool IsAnyCloudLinked => IsAnySocialLinked || UserManager.IsPlatformLinked;
     public bool FacebookLoginAvailable => !IsAnySocialLinked;
     public bool AppleLoginAvailable => false;
     public string LastCloudSaveText => DateText("LastCloudSave", "Last Cloud Save");
@@ -25,8 +26,13 @@ public sealed class MenuManagerSettingsAccountHost(MenuManager menu) : ISettings
     public string LastLoginText => DateText(DataStore.LAST_LOGIN_DATE_TIME_KEY, "Settings.LastLogin");
 
     public string PlayerId =>
-        new[] { UserManager.SelvarinId, UserManager.UserGuid, DataStore.UserGuid, UserManager.UserGuidAnonymous }
-            .FirstOrDefault(id => !string.IsNullOrEmpty(id)) ?? "";
+        new[]
+        {
+            UserManager.SelvarinId,
+            UserManager.UserGuid,
+            DataStore.UserGuid,
+            UserManager.UserGuidAnonymous,
+        }.FirstOrDefault(id => !string.IsNullOrEmpty(id)) ?? "";
 
     public string PlayerIdText => PlayerId == "" ? "" : "Settings.PlayerId".GetLocalization(PlayerId);
 

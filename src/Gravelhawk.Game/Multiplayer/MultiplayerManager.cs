@@ -8,4 +8,15 @@ public sealed class MultiplayerManager : Component
     public bool TotallyReady { get; set; }
 
     public static void RefreshCurrentPlayers() { }
+
+    public static void Connect() { }
+
+    public static void JoinRoom(bool host) { }
+
+    public static bool IsReadyForRoom(out int reason) => (reason = 1) == 0;
+
+    public static IEnumerator WaitUntilReadyForRoom(float timeoutSeconds)
+    {
+        yield break;
+    }
 }

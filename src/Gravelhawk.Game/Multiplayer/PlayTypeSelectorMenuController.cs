@@ -32,7 +32,11 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
         Canvas(
                 "PlayMenu",
                 CanvasOrder.Screens,
-                ScreenFrame("Menu.Play", () => screen.menuManager?.LoadMainMenu(false), solo.Size(240f).At(Anchor.Center))
+                ScreenFrame(
+                    "Menu.Play",
+                    () => screen.menuManager?.LoadMainMenu(false),
+                    solo.Size(240f).At(Anchor.Center)
+                )
             )
             .Under(root);
     }

@@ -8,4 +8,11 @@ public sealed class FieldFindController : MenuScreenController<FieldFindControll
     public void HideMissingPartsMessage() { }
 
     public void BuyParts(bool confirmed) { }
+
+    public bool isActive => false;
+    public Transform? CameraAnchor => null;
+
+    public void RefreshVisibility(bool buyIfAllPartsAreFound) { }
+
+    public void ShowMissingPartsMessage() { }
 }

@@ -6,6 +6,9 @@ public interface IRaceMapsModule
     event Action<MapId>? OnMapUnlocked;
 
     RaceMapUnlockData? GetUnlockData(MapId mapId);
+
+    bool IsMapUnlocked(MapId mapId);
+    void SetMapUnlocked(MapId mapId);
 }
 
 [NotBuiltYet]
@@ -18,7 +21,11 @@ public sealed class RaceMapsModule : Shared<RaceMapsModule>, IRaceMapsModule
     }
 
     public RaceMapUnlockData? GetUnlockData(MapId mapId) => null;
+
+    public bool IsMapUnlocked(MapId mapId) => true;
+
+    public void SetMapUnlocked(MapId mapId) { }
 }
 
 [NotBuiltYet]
-public sealed record RaceMapUnlockData(int? RequiredXP);
+public sealed record RaceMapUnlockData(int? RequiredXP, int? RequiredGold = null);

@@ -49,7 +49,7 @@ public static class SettingsApplier
 
     public static void ApplyBackgroundMusic(int musicValue)
     {
-        if (MenuManager.Instance.OrNull()?.MusicSource is not { } music)
+        if (MenuManager.Instance.OrNull()?.musicSource is not { } music)
             return;
         GameAudioController.RouteMusic(music);
         if (musicValue == 0)

@@ -15,4 +15,6 @@ public sealed class MonetizationRemoteConfig
     public int MembershipReturnToMenuEvery => 5;
 
     public bool IsPhotoCadenceDay(int retentionDay) => false;
+
+    public static void ApplyFromRemote(string? config, string? adsFirstRetentionDay) { }
 }

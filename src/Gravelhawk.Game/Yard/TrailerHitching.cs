@@ -18,7 +18,9 @@ public static class TrailerHitching
     }
 
     public static bool Suits(this TrailerType trailer, VehicleType load) =>
-        load == VehicleType.Boat ? trailer == TrailerType.Boat : trailer is not (TrailerType.Boat or TrailerType.CargoHauling);
+        load == VehicleType.Boat
+            ? trailer == TrailerType.Boat
+            : trailer is not (TrailerType.Boat or TrailerType.CargoHauling);
 
     /// <summary>In place of any other. False, with nothing changed, if its document is lost.</summary>
     public static bool Equip(string id)
@@ -64,6 +66,6 @@ public static class TrailerHitching
             return;
 
         document.equippedTrailer = equipped;
-        DataStore.SetString(id, XmlSerialization.Serialize(document));
+        DataStore.SetString(id, XmlSerialization.SerializeData(document));
     }
 }

@@ -108,7 +108,10 @@ public sealed partial class YardVehiclesController
 
     private void LoadCarriedVehicle(TrailerController trailer)
     {
-        if (TrailerHitching.CarriedVehicleId is not { Length: > 0 } id || Build(id, trailer.Transform, bakeMesh: true) is not { } car)
+        if (
+            TrailerHitching.CarriedVehicleId is not { Length: > 0 } id
+            || Build(id, trailer.Transform, bakeMesh: true) is not { } car
+        )
             return;
 
         car.carController?.UpdateEngineModel();

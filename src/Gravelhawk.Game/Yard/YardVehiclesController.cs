@@ -101,7 +101,9 @@ public sealed partial class YardVehiclesController(MenuManager menu) : Component
     public int FindPriorYardVehicleId()
     {
         var first = yardVehicles.FindIndex(IsDrivable);
-        return first < 0 || IsDrivable(yardVehicles.ElementAtOrDefault(currentYardVehicleId)) ? currentYardVehicleId : first;
+        return first < 0 || IsDrivable(yardVehicles.ElementAtOrDefault(currentYardVehicleId))
+            ? currentYardVehicleId
+            : first;
 
         static bool IsDrivable(CarComponents? car) =>
             car != null && car.vehicleDataManager.vehicleType is not (VehicleType.Trailer or VehicleType.Boat);

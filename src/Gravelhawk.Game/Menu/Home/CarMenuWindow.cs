@@ -14,9 +14,21 @@ internal sealed class CarMenuWindow : Widget
     public readonly Entry repairButton = new("Repair", Icons.Wrench, () => menu.RaiseRepairRequested());
     public readonly Entry equipTrailerButton = new("EquipTrailer", Icons.Hitch, () => menu.EquipTrailerConfirmed());
     public readonly Entry loadCarOnTrailerButton = new("LoadOnTrailer", Icons.Trailer, () => menu.LoadCarOnTrailer());
-    public readonly Entry unloadCarsFromTrailerButton = new("Unload", Icons.Download, () => menu.UnloadCarsFromTrailer());
-    public readonly Entry submitForCarShowButton = new("EnterCarShow", Icons.Podium, () => menu.RaiseSubmitForCarShowRequested());
-    public readonly Entry submitForBoatShowButton = new("EnterBoatShow", Icons.Podium, () => menu.RaiseSubmitForBoatShowRequested());
+    public readonly Entry unloadCarsFromTrailerButton = new(
+        "Unload",
+        Icons.Download,
+        () => menu.UnloadCarsFromTrailer()
+    );
+    public readonly Entry submitForCarShowButton = new(
+        "EnterCarShow",
+        Icons.Podium,
+        () => menu.RaiseSubmitForCarShowRequested()
+    );
+    public readonly Entry submitForBoatShowButton = new(
+        "EnterBoatShow",
+        Icons.Podium,
+        () => menu.RaiseSubmitForBoatShowRequested()
+    );
     public readonly Entry moveToStorageButton = new("MoveToStorage", Icons.Barn, () => menu.MoveCarToStorage());
     public readonly Entry sellButton = new("Sell", Icons.Money, () => menu.SellVehicle());
 

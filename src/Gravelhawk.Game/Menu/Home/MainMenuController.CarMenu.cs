@@ -38,7 +38,8 @@ public sealed partial class MainMenuController
         UpdateLoadCarOnTrailerButtonState();
 
         var carried = TrailerHitching.CarriedVehicleId is { Length: > 0 } id && DataStore.HasKey(id) ? 1 : 0;
-        CarMenu.moveToStorageButton.Interactable = menu.cachedVehicleIds.Count - carried > YardVehiclesController.ParkingPlaces;
+        CarMenu.moveToStorageButton.Interactable =
+            menu.cachedVehicleIds.Count - carried > YardVehiclesController.ParkingPlaces;
     }
 
     public void CloseCarMenu() => CarMenu.Visible = false;
@@ -47,10 +48,18 @@ public sealed partial class MainMenuController
     {
         var isServiced = car.vehicleDataManager.vehicleType is not (VehicleType.Trailer or VehicleType.Boat);
         var isDirty = isServiced && car.bodyPartsSwitcher is { data.Dirtiness: > 0f, IsWashing: false };
-        CarMenu.washButton.Offer(isDirty, isDirty ? "Wash vehicle for" : "vehicle is clear", MenuManager.Figure(menu.WashPrice));
+        CarMenu.washButton.Offer(
+            isDirty,
+            isDirty ? "Wash vehicle for" : "vehicle is clear",
+            MenuManager.Figure(menu.WashPrice)
+        );
 
         var cost = isServiced ? VehicleRepairUtility.GetMoneyRepairCost(menu.FullRepairPrice, car.carController) : 0;
-        CarMenu.repairButton.Offer(cost > 0, cost > 0 ? "Repair vehicle for" : "Nothing to repair", MenuManager.Figure(cost));
+        CarMenu.repairButton.Offer(
+            cost > 0,
+            cost > 0 ? "Repair vehicle for" : "Nothing to repair",
+            MenuManager.Figure(cost)
+        );
     }
 
     private void OfferShowEntry(CarComponents car)

@@ -34,10 +34,7 @@ public sealed partial class MainMenuController
         if (updateLanguage)
             SettingsApplier.ApplyLanguage(DataStore.GetInt(SettingsService.KeyLanguageId));
 
-        if (DataStore.GetInt(SettingsService.KeyBackgroundMusic, 1) == 0)
-            menu.musicSource?.Stop();
-        else if (menu.musicSource is { IsPlaying: false } music)
-            music.Play();
+        SettingsApplier.ApplyBackgroundMusic(DataStore.GetInt(SettingsService.KeyBackgroundMusic, 1));
 
         if (!HasLinkedDisplayNameSource())
             DataStore.SetBool(SettingsService.KeyUseFbName, false);

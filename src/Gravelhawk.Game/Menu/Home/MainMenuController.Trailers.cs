@@ -84,7 +84,10 @@ public sealed partial class MainMenuController
         else if (!menu.eqippedTrailerType.Suits(vehicle.vehicleType))
             button.Offer(false, "Trailer.NeedSuiltable");
         else
-            button.Offer(!vehicle.cantLoadOnTrailer, vehicle.vehicleType == VehicleType.Boat ? "Trailer.LoadBoat" : "Trailer.LoadCar");
+            button.Offer(
+                !vehicle.cantLoadOnTrailer,
+                vehicle.vehicleType == VehicleType.Boat ? "Trailer.LoadBoat" : "Trailer.LoadCar"
+            );
     }
 
     private void OfferHitching(CarComponents car)
@@ -95,11 +98,16 @@ public sealed partial class MainMenuController
         CarMenu.unloadCarsFromTrailerButton.Visible = isEquipped && isLoaded;
         button.Visible = TrailerHitching.IsFeatureOn && vehicle.vehicleType == VehicleType.Trailer;
 
-        if (isLoaded && car.trailerController is { } trailer && LoadOf(trailer.trailerType) != LoadOf(menu.eqippedTrailerType))
+        if (
+            isLoaded
+            && car.trailerController is { } trailer
+            && LoadOf(trailer.trailerType) != LoadOf(menu.eqippedTrailerType)
+        )
             button.Offer(false, "Trailer.UnequipFirst");
         else
             button.Offer(!isEquipped, isEquipped ? "Trailer.AlreadyEquipped" : "Trailer.EquipThis");
 
-        static TrailerType LoadOf(TrailerType type) => type is TrailerType.Boat or TrailerType.CargoHauling ? type : TrailerType.Normal;
+        static TrailerType LoadOf(TrailerType type) =>
+            type is TrailerType.Boat or TrailerType.CargoHauling ? type : TrailerType.Normal;
     }
 }

@@ -24,7 +24,8 @@ public sealed partial class MainMenuController : MenuScreenController<MainMenuCo
     /// <summary>Which of the two shows has its button on the screen.</summary>
     public bool IsCarShowOffered => _screen.carShowButton.Visible;
 
-    internal static MenuManager menu => MenuManager.Instance ?? throw new InvalidOperationException("There is no menu.");
+    internal static MenuManager menu =>
+        MenuManager.Instance ?? throw new InvalidOperationException("There is no menu.");
 
     public IEnumerator EnterMainMenuState(MenuState oldState)
     {
@@ -95,20 +96,27 @@ public sealed partial class MainMenuController : MenuScreenController<MainMenuCo
     public void TryShowLegacyFtuePlayPrompt(MenuState oldState)
     {
         if (IsGarage(oldState) && GameState.LegacyFtueShowPlayPromptOnMenuLoad && _screen.lowerButtonsPanel.Visible)
-            TooltipsPresenter.Instance.ShowTooltip(PlacementId.Constants.Play, "Tutorials.LetsHaveRide".GetLocalization());
+            TooltipsPresenter.Instance.ShowTooltip(
+                PlacementId.Constants.Play,
+                "Tutorials.LetsHaveRide".GetLocalization()
+            );
     }
 
-    public void UnregisterLegacyFtuePlayPlacement() => TooltipsPresenter.Instance.HideTooltip(PlacementId.Constants.Play);
+    public void UnregisterLegacyFtuePlayPlacement() =>
+        TooltipsPresenter.Instance.HideTooltip(PlacementId.Constants.Play);
 
     protected override void OnDisable() => UnregisterLegacyFtuePlayPlacement();
 
-    private static bool IsGarage(MenuState state) => state is MenuState.Customization or MenuState.Tune or MenuState.Upgrade;
+    private static bool IsGarage(MenuState state) =>
+        state is MenuState.Customization or MenuState.Tune or MenuState.Upgrade;
 
     private static int SlotToShow(MenuState oldState)
     {
         var wantsTrailer = menu.SelectEquippedTrailerOnNextMainMenu;
         menu.SelectEquippedTrailerOnNextMainMenu = false;
-        var trailer = menu.yardVehicles.FirstOrDefault(car => car.vehicleDataManager.VehicleID == QorUtility.EquippedTrailerID);
+        var trailer = menu.yardVehicles.FirstOrDefault(car =>
+            car.vehicleDataManager.VehicleID == QorUtility.EquippedTrailerID
+        );
         if (wantsTrailer && trailer != null)
             return trailer.vehicleDataManager.GaragePlaceID;
 

@@ -21,11 +21,19 @@ internal sealed class MainMenuController_UI
 
     public readonly LogoView Logo = new LogoView().OnClick(() => menu.LogoTapped());
     public readonly ChallengesPanel challenges = new();
-    public readonly Button garageButton = BarTile(Icons.Wrench, "Menu.Garage", () => menu.RaiseGeneralUpgradesRequested());
+    public readonly Button garageButton = BarTile(
+        Icons.Wrench,
+        "Menu.Garage",
+        () => menu.RaiseGeneralUpgradesRequested()
+    );
     public readonly Button photoModeButton = HudButton(Icons.Camera, "Menu.Photo", () => menu.LoadPhotoMode());
     public readonly Button carShowButton = HudButton(Icons.Podium, "Menu.CarShow", () => menu.LoadCarShow());
     public readonly Button boatShowButton = HudButton(Icons.Boat, "Menu.BoatShow", () => menu.LoadBoatShow());
-    public readonly Button bountyTrailButton = HudButton(Icons.Route, "Menu.Bounty", () => menu.RaiseBountyTrailRequested());
+    public readonly Button bountyTrailButton = HudButton(
+        Icons.Route,
+        "Menu.Bounty",
+        () => menu.RaiseBountyTrailRequested()
+    );
     public readonly Button unequipTrailerButton = HudButton(Icons.Hitch, "Menu.Unhitch", () => menu.UnequipTrailers());
     public readonly Button fieldFindDetailsButton = PrimaryButton("Menu.FieldFind", () => menu.ShowFieldFindMessage());
     public readonly Button carMenuButton;
@@ -66,7 +74,11 @@ internal sealed class MainMenuController_UI
                 Column(challenges, new MembershipDealPanel()).At(Anchor.TopRight, Margin, 80f),
                 lowerButtonsPanel.With(_lowerButtonsHidingPanel),
                 fieldFindDetailsButton.Large().At(Anchor.Bottom, 0f, 40f).Hidden(),
-                Text($"v{Device.AppVersion}").Styled(Theme.Small).Colored(Theme.Muted).FontSize(11f).At(Anchor.BottomRight, Margin, 5f)
+                Text($"v{Device.AppVersion}")
+                    .Styled(Theme.Small)
+                    .Colored(Theme.Muted)
+                    .FontSize(11f)
+                    .At(Anchor.BottomRight, Margin, 5f)
             )
             .Under(root);
         Canvas("MainMenuWindows", CanvasOrder.Dialogs - 20, carMenuWindow, trailerSelectionPopup).Under(root);
@@ -85,7 +97,11 @@ internal sealed class MainMenuController_UI
     }
 
     private static Button BarTile(VectorIcon icon, string key, Action click) =>
-        MenuTile(icon, key, click).Looking(ButtonLook.Glass).Size(112f, 88f).MinHeight(0f).ReportsClicks($"Canvas/Menu/{key}");
+        MenuTile(icon, key, click)
+            .Looking(ButtonLook.Glass)
+            .Size(112f, 88f)
+            .MinHeight(0f)
+            .ReportsClicks($"Canvas/Menu/{key}");
 
     private Widget LowerButtons() =>
         Stack(

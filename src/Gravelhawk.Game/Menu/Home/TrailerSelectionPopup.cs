@@ -47,7 +47,9 @@ internal sealed class TrailerSelectionPopup : Widget
         {
             TrailerType.Boat => "Boats",
             TrailerType.Towing => nameof(TrailerType.Towing),
-            TrailerType.CargoHauling => (trailer.Get<CargoController>()?.cargoType ?? CargoByName(trailer.Name)).ToString(),
+            TrailerType.CargoHauling => (
+                trailer.Get<CargoController>()?.cargoType ?? CargoByName(trailer.Name)
+            ).ToString(),
             _ => "Trucks",
         };
 

@@ -7,7 +7,12 @@ namespace Gravelhawk.Game.Menu.Maps;
 /// <summary>A map's picture, its name, and what it is like to drive.</summary>
 internal sealed class MapCard : Button
 {
-    public static readonly MapId[] Maps = [MapId.Constants.Map1NG, MapId.Constants.MapDesertNG, MapId.Constants.MapTundra];
+    public static readonly MapId[] Maps =
+    [
+        MapId.Constants.Map1NG,
+        MapId.Constants.MapDesertNG,
+        MapId.Constants.MapTundra,
+    ];
 
     private readonly Picture picture = Picture();
 
@@ -17,10 +22,7 @@ internal sealed class MapCard : Button
         this.Named($"{map}").Align(Align.Stretch).Justify(Align.Start).Pad(8f).Gap(0f);
         Add(
             picture.Height(280f),
-            Column(
-                    Heading($"Maps.{map}").FontSize(28f),
-                    Paragraph($"Maps.{map}.About").Muted().Height(64f)
-                )
+            Column(Heading($"Maps.{map}").FontSize(28f), Paragraph($"Maps.{map}.About").Muted().Height(64f))
                 .Gap(4f)
                 .Pad(12f, 14f, 12f, 8f)
         );

@@ -37,13 +37,19 @@ public sealed class MapSelectorController : MenuScreenController<MapSelectorCont
         cards = [.. MapCard.Maps.Select(map => new MapCard(map).OnClick(() => menuManager?.StartGame(map.Value)))];
         cards[0].ObjectId("MapBrowser.FirstCard").Placement(PlacementId.Constants.OpenMap);
         ruleSwitches = [.. Rules.Select(rule => Switch($"Rules.{rule}", _ => StoreRules()))];
-        ignoreCollisions = Switch("Maps.IgnoreCollisions", ignore => ApplyIgnoreOnlineCollisions(ignore, persist: true));
+        ignoreCollisions = Switch(
+            "Maps.IgnoreCollisions",
+            ignore => ApplyIgnoreOnlineCollisions(ignore, persist: true)
+        );
         timeOfDay = Segmented("Maps.Day", "Maps.Night").OnChange((int _) => ShowTimeOfDay());
         customPhysicsPanel = Dialog(
                 "Maps.Rules",
                 Paragraph("Maps.RulesNote"),
                 Grid(2, ruleSwitches),
-                Actions(Button("Maps.ResetRules", ResetRules), PrimaryButton("Maps.Done", HideCustomPhysicsPanel).Confirms())
+                Actions(
+                    Button("Maps.ResetRules", ResetRules),
+                    PrimaryButton("Maps.Done", HideCustomPhysicsPanel).Confirms()
+                )
             )
             .BoxWidth(680f)
             .Closable()
@@ -115,7 +121,9 @@ public sealed class MapSelectorController : MenuScreenController<MapSelectorCont
                         Grid(cards.Length, cards).Gap(16f),
                         Row(
                                 timeOfDay.Width(240f),
-                                Button("Maps.Rules", ShowCustomPhysicsPanel).WithIcon(Icons.Tuning).Containing(ruleCount),
+                                Button("Maps.Rules", ShowCustomPhysicsPanel)
+                                    .WithIcon(Icons.Tuning)
+                                    .Containing(ruleCount),
                                 Spacer(),
                                 ignoreCollisions.Width(340f)
                             )

@@ -37,7 +37,12 @@ public static class MenuScene
                 dynoCarPosition = Point(references, "DynoCarPosition", MenuLayout.Dyno),
             }
         );
-        Transform[] points = [.. MenuLayout.Parking.Select((place, slot) => Point(references, $"Parking{slot}", place.Position, place.Heading))];
+        Transform[] points =
+        [
+            .. MenuLayout.Parking.Select(
+                (place, slot) => Point(references, $"Parking{slot}", place.Position, place.Heading)
+            ),
+        ];
 
         var menu = new SceneObject(nameof(MenuManager)).Add(
             new MenuManager
@@ -61,7 +66,9 @@ public static class MenuScene
                         truckSelectorSpawnPoint = bay,
                     }
                 ),
-                CarShowEnvironment = references.Add(new CarShowEnvironmentRefs { carShowPodium = podium, winnerCarPosition = points[^1] }),
+                CarShowEnvironment = references.Add(
+                    new CarShowEnvironmentRefs { carShowPodium = podium, winnerCarPosition = points[^1] }
+                ),
             }
         );
         references.Add(new SetSwitcher(menu, outdoors, indoors));
@@ -89,7 +96,14 @@ public static class MenuScene
 
     private static AudioSource BuildMusic()
     {
-        var music = new SceneObject("Music").Add(new AudioSource { Loop = true, Spatial = 0f, Volume = 0.4f });
+        var music = new SceneObject("Music").Add(
+            new AudioSource
+            {
+                Loop = true,
+                Spatial = 0f,
+                Volume = 0.4f,
+            }
+        );
         GameAudioController.RouteMusic(music);
         return music;
     }
@@ -102,7 +116,12 @@ public static class MenuScene
         return floor.Add(new BoxCollider { Center = Vector3.Down, Size = new(320f, 2f, 320f) });
     }
 
-    private static Transform Point(SceneObject parent, string name, Vector3 position, float heading = MenuLayout.FacingTheGate)
+    private static Transform Point(
+        SceneObject parent,
+        string name,
+        Vector3 position,
+        float heading = MenuLayout.FacingTheGate
+    )
     {
         var point = parent.AddChild(name, position).Transform;
         point.EulerAngles = new(0f, heading, 0f);

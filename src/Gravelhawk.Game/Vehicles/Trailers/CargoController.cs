@@ -9,4 +9,6 @@ public sealed class CargoController : Component
     public RigidBody? rb { get; set; }
 
     public void DisableCargo(bool networked) { }
+
+    public CargoType cargoType { get; init; }
 }

@@ -1,5 +1,5 @@
 using Gravelhawk.Engine.UI;
-using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Menu.Home;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 

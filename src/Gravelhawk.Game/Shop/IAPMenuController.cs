@@ -1,0 +1,11 @@
+using Gravelhawk.Game.Widgets;
+
+namespace Gravelhawk.Game.Shop;
+
+[NotBuiltYet]
+public sealed class IAPMenuController : MenuScreenController<IAPMenuController>
+{
+    public void Open() { }
+
+    public void Close() { }
+}
