@@ -75,7 +75,7 @@ public sealed partial class MenuManager
         UpdateLoadCarOnTrailerButtonState();
     }
 
-    private void ApplyFlags(FirebaseFeatureFlagsResult flags)
+    private void ApplyFlags(FirebaseFeatureFlags.FirebaseFeatureFlagsResult flags)
     {
         RemoteFlagMirrors.Write(flags);
         _rcMapBrowserEnabled = FirebaseFeatureFlags.ParseOnOff(flags.MapBrowserRaw, true);
