@@ -1,0 +1,70 @@
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.Terrain;
+using Gravelhawk.Game.World.Maps.Generation;
+using Gravelhawk.Game.World.Maps.Plans;
+using Gravelhawk.Game.World.Maps.Scenery;
+
+namespace Gravelhawk.Game.World.Maps;
+
+/// <summary>A built-in map worked out from its plan, ready to be put in a scene. Any thread may make one.</summary>
+public sealed class MapLayout
+{
+    private const int Resolution = 1025;
+    private const float Ceiling = 320f;
+
+    /// <param name="report">Told how far the work has come, 0..1.</param>
+    public MapLayout(MapPlan plan, Action<float>? report = null)
+    {
+        var land = new Land(plan, Resolution);
+        report?.Invoke(0.4f);
+        (Plan, Trails) = (plan, land.Trails);
+        Terrain = new(Resolution, new(MapPlan.Size, Ceiling, MapPlan.Size))
+        {
+            Layers = [.. land.Grounds.AsParallel().AsOrdered().Select(MapGrounds.Named)],
+        };
+        report?.Invoke(0.6f);
+        Parallel.For(0, Resolution, z => WriteRow(land, z));
+        report?.Invoke(0.8f);
+        Terrain.Trees = [.. Planter.Sow(land).Select(InstanceOf)];
+    }
+
+    /// <summary>Where the terrain's least corner stands in the world.</summary>
+    public static Vector3 Corner => MapPlan.Extent.Min.AtHeight(0f);
+
+    public MapPlan Plan { get; }
+    public TerrainData Terrain { get; }
+
+    /// <summary>The network that joins the plan's places.</summary>
+    public IReadOnlyList<Trail> Trails { get; }
+
+    public Vector3 GroundAt(Vector2 point) => point.AtHeight(Terrain.HeightAt(point.X - Corner.X, point.Y - Corner.Z));
+
+    public Vector3 NormalAt(Vector2 point) => Terrain.NormalAt(point.X - Corner.X, point.Y - Corner.Z);
+
+    public Vector3 MiddleOf(string place) => GroundAt(Plan.Places[place].At);
+
+    private static ScatterInstance InstanceOf(Plant plant) =>
+        new(MapPlants.Named(plant.Model), plant.Foot - Corner, plant.Yaw, plant.Scale)
+        {
+            Tint = Color.Blend(new(0.8f, 0.86f, 0.84f), Color.White, plant.Vigour),
+            Stretch = 0.9f + plant.Vigour * 0.25f,
+        };
+
+    private void WriteRow(Land land, int z)
+    {
+        var heights = new float[1, Resolution];
+        for (var x = 0; x < Resolution; x++)
+            heights[0, x] = land.Heights.Samples[z, x] / Ceiling;
+        Terrain.WriteHeights(0, z, heights);
+
+        var splats = new float[1, Terrain.SplatResolution, land.Grounds.Length];
+        Span<float> weights = stackalloc float[land.Grounds.Length];
+        for (var x = 0; x < Terrain.SplatResolution; x++)
+        {
+            land.MixGrounds(x, z, weights);
+            for (var layer = 0; layer < weights.Length; layer++)
+                splats[0, x, layer] = weights[layer];
+        }
+        Terrain.WriteSplats(0, z, splats);
+    }
+}
