@@ -29,6 +29,9 @@ public sealed record Piece(string Model, Vector2 At, float Heading = 0f)
     /// <summary>By default it stands on the ground.</summary>
     public float? Height { get; init; }
 
+    /// <summary>What the board across a gateway says.</summary>
+    public string? Banner { get; init; }
+
     /// <summary>How many stand in the row.</summary>
     public int Count { get; init; } = 1;
 

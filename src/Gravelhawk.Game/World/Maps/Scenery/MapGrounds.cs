@@ -4,7 +4,7 @@ using Gravelhawk.Engine.Terrain.Nature;
 
 namespace Gravelhawk.Game.World.Maps.Scenery;
 
-/// <summary>The grounds that a plan may name. A ground's texture carries the name of the surface that it drives like.</summary>
+/// <summary>The grounds that a plan may name. Each layer is named after the surface that it drives like.</summary>
 internal static class MapGrounds
 {
     private static readonly ConcurrentDictionary<string, Lazy<TerrainLayer>> Made = [];
@@ -14,62 +14,46 @@ internal static class MapGrounds
     private static TerrainLayer Make(string name) =>
         name switch
         {
-            "Grass" => Like("Grass", Grounds.Grass),
-            "DryGrass" => Like("DryGrass", Grounds.DryGrass),
-            "ForestFloor" => Like("ForestFloor", Grounds.ForestFloor),
-            "Dirt" => Like("Dirt", Grounds.Dirt),
-            "Gravel" => Like("Gravel", Grounds.Gravel),
-            "Mud" => Like("Mud", Grounds.Mud),
-            "Sand" => Like("Sand", Grounds.Sand),
-            "Snow" => Like("Snow", Grounds.Snow),
-            "Rock" => Like("Rock", Grounds.Rock),
-            "RedRock" => Like("RedRock", Grounds.RedRock),
-            "Asphalt" => Like("Asphalt", Grounds.Asphalt),
-            "DuneSand" => Like(
+            "Grass" => Grounds.Grass,
+            "DryGrass" => Grounds.DryGrass,
+            "ForestFloor" => Grounds.ForestFloor,
+            "Dirt" => Grounds.Dirt,
+            "Gravel" => Grounds.Gravel,
+            "Mud" => Grounds.Mud,
+            "Sand" => Grounds.Sand,
+            "Snow" => Grounds.Snow,
+            "Rock" => Grounds.Rock,
+            "RedRock" => Grounds.RedRock,
+            "Asphalt" => Grounds.Asphalt,
+            "DuneSand" => new(
                 "Sand",
-                new(name, GroundTextures.Drift(Color.Hex(0xC48A4E), Color.Hex(0xEDBC7A), ripples: 0.2f), 6f)
+                GroundTextures.Drift(Color.Hex(0xC48A4E), Color.Hex(0xEDBC7A), ripples: 0.2f),
+                6f
             ),
-            "Scrub" => Like(
-                "Dirt",
-                new(name, GroundTextures.Earth(Color.Hex(0xA06C42), Color.Hex(0xC99760), stones: 1400), 5f)
-                {
-                    Cover = [new(Tufts.DryGrass, 0.14f), new(Rocks.Pebble, 0.08f)],
-                }
-            ),
-            "Caliche" => Like(
-                "Dirt",
-                new(name, GroundTextures.Earth(Color.Hex(0xC4A079), Color.Hex(0xE0C59C), stones: 500), 5f)
-            ),
-            "Slickrock" => Like(
-                "RedRock",
-                new(name, GroundTextures.Stone(Color.Hex(0xB97C50), Color.Hex(0xE6B686)), 16f)
-            ),
-            "Playa" => Like("Playa", new(name, GroundTextures.Stone(Color.Hex(0xCDBA9A), Color.Hex(0xEADDC2)), 3.5f)),
-            "PackedSnow" => Like(
+            "Scrub" => new("Dirt", GroundTextures.Earth(Color.Hex(0xA06C42), Color.Hex(0xC99760), stones: 1400), 5f)
+            {
+                Cover = [new(Tufts.DryGrass, 0.14f), new(Rocks.Pebble, 0.08f)],
+            },
+            "Caliche" => new("Dirt", GroundTextures.Earth(Color.Hex(0xC4A079), Color.Hex(0xE0C59C), stones: 500), 5f),
+            "Slickrock" => new("RedRock", GroundTextures.Stone(Color.Hex(0xB97C50), Color.Hex(0xE6B686)), 16f),
+            "Playa" => new("Playa", GroundTextures.Stone(Color.Hex(0xCDBA9A), Color.Hex(0xEADDC2)), 3.5f),
+            "PackedSnow" => new(
                 "Snow",
-                new(name, GroundTextures.Earth(Color.Hex(0x9CA6B4), Color.Hex(0xCED6E0), stones: 250), 5f)
+                GroundTextures.Earth(Color.Hex(0x9CA6B4), Color.Hex(0xCED6E0), stones: 250),
+                5f
             ),
-            "Heath" => Like(
-                "DryGrass",
-                new(name, GroundTextures.Grass(Color.Hex(0x77705C), Color.Hex(0xC9BFA4)), 5f)
-                {
-                    Cover = [new(Tufts.DryGrass, 0.9f)],
-                }
-            ),
-            "Slush" => Like(
-                "Slush",
-                new(name, GroundTextures.Mud(Color.Hex(0x5F6168), Color.Hex(0xA9AFB8)), 6f) { Smoothness = 0.6f }
-            ),
-            "Ice" => Like(
-                "Ice",
-                new(name, GroundTextures.Stone(Color.Hex(0x6FA3C4), Color.Hex(0xB9DCEC)), 22f) { Smoothness = 0.75f }
-            ),
+            "Heath" => new("DryGrass", GroundTextures.Grass(Color.Hex(0x77705C), Color.Hex(0xC9BFA4)), 5f)
+            {
+                Cover = [new(Tufts.DryGrass, 0.9f)],
+            },
+            "Slush" => new("Slush", GroundTextures.Mud(Color.Hex(0x5F6168), Color.Hex(0xA9AFB8)), 6f)
+            {
+                Smoothness = 0.6f,
+            },
+            "Ice" => new("Ice", GroundTextures.Stone(Color.Hex(0x6FA3C4), Color.Hex(0xB9DCEC)), 22f)
+            {
+                Smoothness = 0.75f,
+            },
             _ => throw new KeyNotFoundException($"There is no ground called \"{name}\"."),
         };
-
-    private static TerrainLayer Like(string surface, TerrainLayer layer)
-    {
-        layer.Texture.Name = surface;
-        return layer;
-    }
 }

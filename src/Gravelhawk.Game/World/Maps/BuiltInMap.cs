@@ -1,0 +1,85 @@
+using Gravelhawk.Engine.Physics;
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.Terrain;
+using Gravelhawk.Game.World.Maps.Plans;
+using Gravelhawk.Game.World.Maps.Scenery;
+
+namespace Gravelhawk.Game.World.Maps;
+
+/// <summary>The scene of a map that ships with the game. Every plan in the content folder becomes one.</summary>
+public sealed class BuiltInMap(MapLayout layout) : Component
+{
+    /// <summary>The map being driven, or none in any other scene.</summary>
+    public static BuiltInMap? Current { get; private set; }
+
+    public static IEnumerable<string> SceneNames =>
+        ContentFiles.Paths(MapPlan.Folder).Select(path => path[MapPlan.Folder.Length..]);
+
+    public MapLayout Layout => layout;
+
+    protected override void OnCreate() => Current = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Current, this))
+            Current = null;
+    }
+
+    [AssetSource]
+    private static void RegisterScenes()
+    {
+        foreach (var name in SceneNames)
+        {
+            // Handed from the worker to the scene and not kept: driving digs into the terrain, and it is large.
+            var prepared = new System.Collections.Concurrent.ConcurrentQueue<MapLayout>();
+            AssetRegistry.AddScene(
+                name,
+                new(
+                    Build: () => Build(prepared.TryDequeue(out var layout) ? layout : Prepare(name, null)),
+                    Prepare: report => prepared.Enqueue(Prepare(name, report))
+                )
+            );
+        }
+    }
+
+    private static MapLayout Prepare(string name, Action<float>? report)
+    {
+        var plan = MapPlan.Of(name);
+        SetDresser.Prepare(plan);
+        return new(plan, report);
+    }
+
+    private static void Build(MapLayout layout)
+    {
+        var plan = layout.Plan;
+        new SceneObject("Map").Add(new BuiltInMap(layout));
+        Light.AddSun(plan.Sun.Elevation, plan.Sun.Heading).Color = plan.Sun.Color;
+        Atmosphere.Current = plan.Sky;
+        AddLand(layout.Terrain);
+        Surroundings.Build(layout);
+        new SetDresser(layout).Dress();
+        foreach (var water in plan.Waters)
+        {
+            var lake = new SceneObject("Lake");
+            lake.Transform.Position = water.Extent.Center.AtHeight(water.Level);
+            lake.Add(
+                new WaterSurface
+                {
+                    Size = water.Extent.Size,
+                    ShallowColor = water.Shallow,
+                    DeepColor = water.Deep,
+                }
+            );
+        }
+        new SceneObject("Camera").Add(new Camera());
+    }
+
+    private static Landscape AddLand(TerrainData terrain)
+    {
+        var land = new SceneObject("Terrain");
+        land.Transform.Position = MapLayout.Corner;
+        land.Add(new TerrainCollider(terrain));
+        land.Add(new ScatterCollider(terrain));
+        return land.Add(new Landscape(terrain));
+    }
+}

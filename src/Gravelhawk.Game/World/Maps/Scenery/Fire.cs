@@ -1,0 +1,66 @@
+using Gravelhawk.Engine.Particles;
+using Gravelhawk.Engine.Rendering;
+
+namespace Gravelhawk.Game.World.Maps.Scenery;
+
+/// <summary>Camp fires and chimney smoke.</summary>
+internal static class Fire
+{
+    private const float SightDistance = 260f;
+
+    public static void Light(SceneObject hearth)
+    {
+        var ember = Color.Hex(0xFF8A30);
+        Rising(hearth, Vector3.Up * 0.25f)
+            .Add(
+                new ParticleEmitter
+                {
+                    Rate = 22f,
+                    Lifetime = (0.4f, 0.75f),
+                    Speed = (0.8f, 1.5f),
+                    Volume = new(0.35f, 0.35f, 0.1f),
+                    Size = (0.4f, 0.65f),
+                    SizeOverLife = Curve.Linear((0f, 1f), (1f, 0.2f)),
+                    Color = ember,
+                    Material = Material.Unlit(Color.White, StockTextures.SoftDot, BlendMode.Additive),
+                    DrawDistance = SightDistance,
+                }
+            );
+        hearth
+            .AddChild("Glow", Vector3.Up * 0.6f)
+            .Add(
+                new Flare
+                {
+                    Color = ember,
+                    Size = 2.2f,
+                    Brightness = 0.5f,
+                }
+            );
+        AddSmoke(hearth, Vector3.Up * 1.2f);
+    }
+
+    public static void AddSmoke(SceneObject source, Vector3 mouth) =>
+        Rising(source, mouth)
+            .Add(
+                new ParticleEmitter
+                {
+                    Rate = 2.2f,
+                    Lifetime = (4f, 6f),
+                    Speed = (1f, 1.4f),
+                    Spread = 6f,
+                    Acceleration = new(0.16f, 0f, 0.08f),
+                    Size = (0.6f, 0.9f),
+                    SizeOverLife = Curve.Linear((0f, 0.7f), (1f, 3.4f)),
+                    Color = Color.Hex(0xD8D8DA, 0.3f),
+                    DrawDistance = SightDistance,
+                }
+            )
+            .Advance(5f);
+
+    private static SceneObject Rising(SceneObject source, Vector3 position)
+    {
+        var child = source.AddChild("Fire", position);
+        child.Transform.LocalRotation = Quaternion.Euler(-90f, 0f, 0f);
+        return child;
+    }
+}

@@ -1,0 +1,75 @@
+using Gravelhawk.Engine.Modelling;
+using Gravelhawk.Engine.Physics;
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.Terrain.Nature;
+
+namespace Gravelhawk.Game.World.Maps.Scenery;
+
+/// <summary>
+/// A modelled building, ramp or prop, with its origin on the ground and its front towards +z. Its coarse build is
+/// both what is seen from afar and what vehicles touch.
+/// </summary>
+internal sealed class Structure
+{
+    /// <summary>The brush material for what shines by itself: lit windows and embers.</summary>
+    public const int Glowing = 1;
+
+    private const float CloseDistance = 70f;
+    private static readonly PhysicsMaterial Timber = new("Wood");
+    private static readonly Material[] Materials = [Weathered(), Material.Unlit(Color.White)];
+
+    private readonly string name;
+    private readonly Mesh fine;
+    private readonly Mesh coarse;
+
+    public Structure(string name, Action<MeshBuilder> model)
+    {
+        (this.name, fine, coarse) = (name, Build(isCoarse: false), Build(isCoarse: true));
+
+        Mesh Build(bool isCoarse)
+        {
+            var mesh = new MeshBuilder { Coarse = isCoarse, Crease = 35f };
+            model(mesh);
+            return mesh.ToMesh(name);
+        }
+    }
+
+    /// <summary>Kilograms, for what a vehicle can knock away; 0 for what stands firm.</summary>
+    public float Mass { get; init; }
+
+    /// <summary>Adds what is not mesh: smoke, lamps, lettering.</summary>
+    public Action<SceneObject>? Fittings { get; init; }
+
+    public Bounds Bounds => coarse.Bounds;
+
+    public SceneObject Raise(Transform parent, Vector3 position, Quaternion rotation, float scale = 1f)
+    {
+        var root = new SceneObject(name, parent);
+        root.Transform.SetPose(position, rotation);
+        root.Transform.LocalScale = new(scale);
+        var sight = 70f + Bounds.Size.Length() * scale * 30f;
+        var (near, far) = (root.Add(new MeshRenderer(fine, Materials)), root.Add(new MeshRenderer(coarse, Materials)));
+        root.Add(new DetailGroup { Levels = [new(CloseDistance, near), new(sight, far)] });
+        root.Add(
+            new MeshCollider
+            {
+                Mesh = coarse,
+                Convex = Mass > 0f,
+                Material = Timber,
+            }
+        );
+        Fittings?.Invoke(root);
+        return root;
+    }
+
+    private static Material Weathered()
+    {
+        var material = Material.Matte(
+            Color.White,
+            GroundTextures.Bark(Color.White.Shade(0.8f), Color.White),
+            "Weathered"
+        );
+        material.SetTiling("_MainTex", new(0.45f, 0.2f));
+        return material;
+    }
+}
