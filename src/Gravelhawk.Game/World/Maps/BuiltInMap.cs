@@ -1,5 +1,7 @@
+using System.Collections.Concurrent;
 using Gravelhawk.Engine.Physics;
-using Gravelhawk.Engine.Rendering;
+
+
 using Gravelhawk.Engine.Terrain;
 using Gravelhawk.Game.World.Maps.Plans;
 using Gravelhawk.Game.World.Maps.Scenery;
@@ -31,7 +33,7 @@ public sealed class BuiltInMap(MapLayout layout) : Component
         foreach (var name in SceneNames)
         {
             // Handed from the worker to the scene and not kept: driving digs into the terrain, and it is large.
-            var prepared = new System.Collections.Concurrent.ConcurrentQueue<MapLayout>();
+            var prepared = new ConcurrentQueue<MapLayout>();
             AssetRegistry.AddScene(
                 name,
                 new(
@@ -53,30 +55,18 @@ public sealed class BuiltInMap(MapLayout layout) : Component
     {
         var plan = layout.Plan;
         new SceneObject("Map").Add(new BuiltInMap(layout));
-        Light.AddSun(plan.Sun.Elevation, plan.Sun.Heading).Color = plan.Sun.Color;
-        Atmosphere.Current = plan.Sky;
-        AddLand(layout.Terrain);
-        Surroundings.Build(layout);
-        new SetDresser(layout).Dress();
-        foreach (var water in plan.Waters)
-        {
-            var lake = new SceneObject("Lake");
-            lake.Transform.Position = water.Extent.Center.AtHeight(water.Level);
-            lake.Add(
-                new WaterSurface
-                {
-                    Size = water.Extent.Size,
-                    ShallowColor = water.Shallow,
-                    DeepColor = water.Deep,
-                }
-            );
-        }
-        new SceneObject("Camera").Add(new Camera());
+        WorldFeatures.AddWeather(plan.Sky.ToClimate());
+WorldFeatures.AddSurfaces(AddLand(layout.Terrain), droneCeiling: layout.Terrain.Size.Y);
+foreach (var water in plan.Waters)
+    WorldFeatures.AddLake("Lake", water.Extent.Center.AtHeight(water.Level), water.Extent.Size, water.Surface);
+Surroundings.Build(layout);
+new SetDresser(layout).Dress();
+new SceneObject("Camera").Add(new Gravelhawk.Engine.Rendering.Camera());
     }
 
     private static Landscape AddLand(TerrainData terrain)
     {
-        var land = new SceneObject("Terrain");
+        var land = new SceneObject("Terrain") { Layer = Layers.Ground };
         land.Transform.Position = MapLayout.Corner;
         land.Add(new TerrainCollider(terrain));
         land.Add(new ScatterCollider(terrain));

@@ -60,6 +60,16 @@ internal sealed class Land
         Cover(spot, weights, bare, overTrails: false);
     }
 
+    public string MainGroundAt(Vector2 point)
+    {
+        Span<float> weights = stackalloc float[Grounds.Length];
+        var ((x, z), main) = (Heights.CellOf(point), 0);
+        MixGrounds(x, z, weights);
+        for (var layer = 1; layer < weights.Length; layer++)
+            main = weights[layer] > weights[main] ? layer : main;
+        return Grounds[main];
+    }
+
     /// <summary>Returns the share that is still bare.</summary>
     private float Cover(in Spot spot, Span<float> weights, float bare, bool overTrails)
     {

@@ -36,7 +36,7 @@ internal static class Planter
                 random.Value(),
                 random.Value()
             );
-            if (HasRoom(land, thicket, spot) && luck < thicket.ShareAt(spot))
+            if (luck < thicket.ShareAt(spot) && HasRoom(land, thicket, spot))
                 yield return new(model, spot.At.AtHeight(spot.Height - SinkingOf(spot, scale)), yaw, scale, vigour);
         }
     }
@@ -46,6 +46,7 @@ internal static class Planter
         const float AroundPieces = 8f;
         return land.ClearanceAt(spot.At) >= thicket.Clearance
             && spot.Height >= land.Plan.WaterLevelAt(spot.At) - thicket.Wading
+            && !thicket.Avoids.Contains(land.MainGroundAt(spot.At))
             && !land.Plan.Pieces.Any(piece => Vector2.Distance(piece.At, spot.At) < AroundPieces * piece.Scale);
     }
 

@@ -83,6 +83,9 @@ public sealed class Thicket : Habitat
     /// <summary>The least and the greatest size.</summary>
     public Vector2 Scale { get; init; } = new(0.75f, 1.3f);
 
+    /// <summary>Grounds that they never stand on.</summary>
+    public string[] Avoids { get; init; } = [];
+
     /// <summary>Metres kept from trails and sites. Negative lets them stand on the trail.</summary>
     public float Clearance { get; init; } = 2.5f;
 

@@ -1,4 +1,4 @@
-using Gravelhawk.Engine.Rendering;
+
 using Gravelhawk.Engine.Terrain.Nature;
 
 namespace Gravelhawk.Game.World.Maps.Plans;
@@ -27,8 +27,7 @@ public sealed class MapPlan
     /// <summary>The height of the cliffs that close the map in.</summary>
     public float Rim { get; init; }
 
-    public Atmosphere Sky { get; init; } = new();
-    public required SunPlan Sun { get; init; }
+    public required SkyPlan Sky { get; init; }
     public required Skyline Skyline { get; init; }
 
     /// <summary>Where the picture on the map's menu card is taken from.</summary>
@@ -72,9 +71,6 @@ public sealed class MapPlan
         return float.NegativeInfinity;
     }
 }
-
-/// <param name="Heading">The way that it shines.</param>
-public sealed record SunPlan(float Elevation, float Heading, Color Color);
 
 public sealed record Spawn(Vector2 At, float Heading);
 

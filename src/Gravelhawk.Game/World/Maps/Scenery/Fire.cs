@@ -22,7 +22,7 @@ internal static class Fire
                     Size = (0.4f, 0.65f),
                     SizeOverLife = Curve.Linear((0f, 1f), (1f, 0.2f)),
                     Color = ember,
-                    Material = Material.Unlit(Color.White, StockTextures.SoftDot, BlendMode.Additive),
+                    Material = Material.Unlit(Color.White, StockTextures.SoftDisc, BlendMode.Additive),
                     DrawDistance = SightDistance,
                 }
             );

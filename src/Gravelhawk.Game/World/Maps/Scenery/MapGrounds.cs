@@ -34,15 +34,14 @@ internal static class MapGrounds
             {
                 Cover = [new(Tufts.DryGrass, 0.14f), new(Rocks.Pebble, 0.08f)],
             },
-            "Caliche" => new("Dirt", GroundTextures.Earth(Color.Hex(0xC4A079), Color.Hex(0xE0C59C), stones: 500), 5f),
+            "Caliche" => new("Clay", GroundTextures.Earth(Color.Hex(0xC4A079), Color.Hex(0xE0C59C), stones: 500), 5f),
             "Slickrock" => new("RedRock", GroundTextures.Stone(Color.Hex(0xB97C50), Color.Hex(0xE6B686)), 16f),
-            "Playa" => new("Playa", GroundTextures.Stone(Color.Hex(0xCDBA9A), Color.Hex(0xEADDC2)), 3.5f),
-            "PackedSnow" => new(
-                "Snow",
+            "Playa" => new("Salt", GroundTextures.Stone(Color.Hex(0xCDBA9A), Color.Hex(0xEADDC2)), 3.5f),
+            "PackedSnow" => new("PackedSnow",
                 GroundTextures.Earth(Color.Hex(0x9CA6B4), Color.Hex(0xCED6E0), stones: 250),
                 5f
             ),
-            "Heath" => new("DryGrass", GroundTextures.Grass(Color.Hex(0x77705C), Color.Hex(0xC9BFA4)), 5f)
+            "Heath" => new("Tundra", GroundTextures.Grass(Color.Hex(0x77705C), Color.Hex(0xC9BFA4)), 5f)
             {
                 Cover = [new(Tufts.DryGrass, 0.9f)],
             },
