@@ -1,7 +1,5 @@
 using System.Collections.Concurrent;
 using Gravelhawk.Engine.Physics;
-
-
 using Gravelhawk.Engine.Terrain;
 using Gravelhawk.Game.World.Maps.Plans;
 using Gravelhawk.Game.World.Maps.Scenery;
@@ -56,12 +54,12 @@ public sealed class BuiltInMap(MapLayout layout) : Component
         var plan = layout.Plan;
         new SceneObject("Map").Add(new BuiltInMap(layout));
         WorldFeatures.AddWeather(plan.Sky.ToClimate());
-WorldFeatures.AddSurfaces(AddLand(layout.Terrain), droneCeiling: layout.Terrain.Size.Y);
-foreach (var water in plan.Waters)
-    WorldFeatures.AddLake("Lake", water.Extent.Center.AtHeight(water.Level), water.Extent.Size, water.Surface);
-Surroundings.Build(layout);
-new SetDresser(layout).Dress();
-new SceneObject("Camera").Add(new Gravelhawk.Engine.Rendering.Camera());
+        WorldFeatures.AddSurfaces(AddLand(layout.Terrain), droneCeiling: layout.Terrain.Size.Y);
+        foreach (var water in plan.Waters)
+            WorldFeatures.AddLake("Lake", water.Extent.Center.AtHeight(water.Level), water.Extent.Size, water.Surface);
+        Surroundings.Build(layout);
+        new SetDresser(layout).Dress();
+        new SceneObject("Camera").Add(new Gravelhawk.Engine.Rendering.Camera());
     }
 
     private static Landscape AddLand(TerrainData terrain)

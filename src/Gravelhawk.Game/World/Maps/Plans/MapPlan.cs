@@ -1,4 +1,3 @@
-
 using Gravelhawk.Engine.Terrain.Nature;
 
 namespace Gravelhawk.Game.World.Maps.Plans;

@@ -37,7 +37,8 @@ internal static class MapGrounds
             "Caliche" => new("Clay", GroundTextures.Earth(Color.Hex(0xC4A079), Color.Hex(0xE0C59C), stones: 500), 5f),
             "Slickrock" => new("RedRock", GroundTextures.Stone(Color.Hex(0xB97C50), Color.Hex(0xE6B686)), 16f),
             "Playa" => new("Salt", GroundTextures.Stone(Color.Hex(0xCDBA9A), Color.Hex(0xEADDC2)), 3.5f),
-            "PackedSnow" => new("PackedSnow",
+            "PackedSnow" => new(
+                "PackedSnow",
                 GroundTextures.Earth(Color.Hex(0x9CA6B4), Color.Hex(0xCED6E0), stones: 250),
                 5f
             ),

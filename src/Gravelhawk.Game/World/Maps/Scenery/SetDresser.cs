@@ -7,7 +7,7 @@ internal sealed class SetDresser(MapLayout map)
 {
     private const float LargestJunction = 20f;
 
-private readonly Transform root = new SceneObject("Scenery").Transform;
+    private readonly Transform root = new SceneObject("Scenery").Transform;
     private readonly Signboards signboards = new();
 
     /// <summary>Models what the plan names, so that the main thread finds it ready.</summary>
@@ -84,29 +84,40 @@ private readonly Transform root = new SceneObject("Scenery").Transform;
     }
 
     /// <summary>A junction has one post with an arm for each way; a large site has a post at each way out.</summary>
-private void AddSignposts(string name)
-{
-    var place = map.Plan.Places[name];
-    List<Way> ways = [.. map.Trails.Where(trail => trail.Touches(name)).Select(trail =>
-        new Way((trail.Leaving(name).Take((int)place.Radius + 6).Last().XZ - place.At).Normalized.AtHeight(0f), DestinationOf(trail, name)))];
-    if (place.Radius > LargestJunction)
-        foreach (var way in ways.Where(way => way.Destination is not null))
-            AddSignpost(place.At + (way.Direction * (place.Radius + 1f) + Vector3.Cross(Vector3.Up, way.Direction) * 5f).XZ, [way with { Direction = Quaternion.Around(Vector3.Up, -55f) * way.Direction }]);
-    else if (ways.Count > 2)
-        AddSignpost(place.At + WidestGapBetween(ways).XZ * MathF.Min(place.Radius, 7f), ways);
-}
+    private void AddSignposts(string name)
+    {
+        var place = map.Plan.Places[name];
+        List<Way> ways =
+        [
+            .. map
+                .Trails.Where(trail => trail.Touches(name))
+                .Select(trail => new Way(
+                    (trail.Leaving(name).Take((int)place.Radius + 6).Last().XZ - place.At).Normalized.AtHeight(0f),
+                    DestinationOf(trail, name)
+                )),
+        ];
+        if (place.Radius > LargestJunction)
+            foreach (var way in ways.Where(way => way.Destination is not null))
+                AddSignpost(
+                    place.At + (way.Direction * (place.Radius + 1f) + Vector3.Cross(Vector3.Up, way.Direction) * 5f).XZ,
+                    [way with { Direction = Quaternion.Around(Vector3.Up, -55f) * way.Direction }]
+                );
+        else if (ways.Count > 2)
+            AddSignpost(place.At + WidestGapBetween(ways).XZ * MathF.Min(place.Radius, 7f), ways);
+    }
 
-private void AddSignpost(Vector2 at, List<Way> ways)
-{
-    var post = Add("Signpost", map.GroundAt(at), Quaternion.Identity);
-    foreach (var (i, way) in ways.Where(way => way.Destination is not null).Index())
-        signboards.AddPointer(post, 2.85f - i * 0.42f, way.Direction, way.Destination!);
-}
+    private void AddSignpost(Vector2 at, List<Way> ways)
+    {
+        var post = Add("Signpost", map.GroundAt(at), Quaternion.Identity);
+        foreach (var (i, way) in ways.Where(way => way.Destination is not null).Index())
+            signboards.AddPointer(post, 2.85f - i * 0.42f, way.Direction, way.Destination!);
+    }
 
-private static Vector3 WidestGapBetween(List<Way> ways) =>
-    Enumerable.Range(0, 24)
-        .Select(i => Quaternion.Around(Vector3.Up, i * 15f) * Vector3.Forward)
-        .MinBy(side => ways.Max(way => Vector3.Dot(way.Direction, side)));
+    private static Vector3 WidestGapBetween(List<Way> ways) =>
+        Enumerable
+            .Range(0, 24)
+            .Select(i => Quaternion.Around(Vector3.Up, i * 15f) * Vector3.Forward)
+            .MinBy(side => ways.Max(way => Vector3.Dot(way.Direction, side)));
 
     /// <summary>The title of the first titled place that the trail leads to, if the way there doesn't fork.</summary>
     private string? DestinationOf(Trail trail, string from)
@@ -120,5 +131,5 @@ private static Vector3 WidestGapBetween(List<Way> ways) =>
             );
     }
 
-private sealed record Way(Vector3 Direction, string? Destination);
+    private sealed record Way(Vector3 Direction, string? Destination);
 }

@@ -59,7 +59,7 @@ internal sealed class Structure
             }
         );
         Fittings?.Invoke(root);
- return Mass > 0f ? root.Breakable() : root;
+        return Mass > 0f ? root.Breakable() : root;
     }
 
     private static Material Weathered()
