@@ -1,51 +1,272 @@
+using Gravelhawk.Engine.Audio;
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.Boot.FirstRun;
+using Gravelhawk.Game.Character;
+using Gravelhawk.Game.CustomMaps;
+using Gravelhawk.Game.Driving.Cameras;
+using Gravelhawk.Game.Driving.Hud;
+using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Multiplayer;
+using Gravelhawk.Game.Racing;
+using Gravelhawk.Game.Settings;
+using Gravelhawk.Game.Tutorial;
 using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Widgets;
+using Gravelhawk.Rooms;
 
 namespace Gravelhawk.Game.Driving;
 
-public enum GameplayState
+/// <summary>The hub of a driving scene: it starts the drive, knows what the player is doing, and ends it.</summary>
+public sealed partial class GameManager : Component
 {
-    Driving,
-    Drone,
-    Walking,
-}
+    private const int FullRepairPrice = 1000;
+    private const string RepairReason = "vehicle_repair";
+    private const string MusicObjectName = "BackgroundSound";
+    private const float LeaveDelay = 0.1f;
 
-public enum TrailerState
-{
-    None,
-    TowingMyTrailer,
-}
+    private ICurrencyModule _currencyModule = CurrencyModule.Instance;
+    private DateTime playStartTime;
+    private bool isLeaving;
 
-[NotBuiltYet]
-public sealed class GameManager : Component
-{
-    public static GameManager? Instance => null;
+    public event Action? OnGameplayStateChanged;
+    public event Action? OnUsedRepairPack;
 
-    public bool LevelEditor => false;
-    public bool CustomMap => false;
-    public bool droneSimActive => false;
-    public GameplayState gameplayState => GameplayState.Driving;
-    public CarComponents? carToFollow { get; set; }
-
-    /// <summary>Null for the standard character.</summary>
-    public Template? characterPrefab => null;
-
-    public void AttachTrailer() { }
-
-    public void StartFollowingObject() { }
-
-    public void LaunchDrone() { }
-
-    public void ExitDrone() { }
-
-    public void LeaveToMenu() { }
-
-    public event Action? OnUsedRepairPack
+    /// <summary>Null outside driving scenes.</summary>
+    public static GameManager? Instance
     {
-        add { }
-        remove { }
+        get => field.OrNull();
+        private set;
     }
 
-    public TrailerState trailerState => TrailerState.None;
+    public required CameraController driveCamera { get; init; }
 
-    public void DetachTrailer() { }
+    /// <summary>Null for the standard character.</summary>
+    public Template? characterTemplate { get; init; }
+
+    public GameplayState gameplayState { get; private set; }
+    public GameplayState prevGameplayState { get; private set; }
+
+    public bool LevelEditor => LevelBuilder.Instance is { editScene: true };
+    public bool CustomMap => LevelBuilder.Instance is { playingScene: true };
+
+    // Never kept: a swap replaces the vehicle and the character.
+    public CarComponents? Car => loader?.playerCar;
+    public CharacterComponents? character => loader?.playerCharacter;
+
+    /// <summary>In money.</summary>
+    public int RepairCost => VehicleRepairUtility.GetMoneyRepairCost(FullRepairPrice, Car?.carController);
+
+    private static VehicleLoader? loader => VehicleLoader.Instance;
+
+    /// <summary>The camera's blur, which starts switched off.</summary>
+    public static UnderwaterBlur? EnsureUnderwaterBlur(Camera? camera) =>
+        camera == null
+            ? null
+            : camera.Get<UnderwaterBlur>() ?? camera.Owner.Add(new UnderwaterBlur { Enabled = false });
+
+    public static void RouteSceneMusicSources()
+    {
+        foreach (var source in Scene.FindAll<AudioSource>(includeInactive: true))
+            if (source.Owner.Name == MusicObjectName)
+                GameAudioController.RouteMusic(source);
+    }
+
+    public void Inject(ICurrencyModule currencyModule) => _currencyModule = currencyModule;
+
+    public Camera GetActiveGameplayCamera() => ActiveSimCamera ?? driveCamera.cam;
+
+    /// <summary>Any state may follow any other, itself included.</summary>
+    public void ChangeGameplayState(GameplayState newState)
+    {
+        (prevGameplayState, gameplayState) = (gameplayState, newState);
+        var (isDriving, isWalking) = (newState == GameplayState.Driving, newState == GameplayState.Walking);
+        driveCamera.Enabled = !isWalking;
+        characterCamera?.Enabled = isWalking;
+        if (!isWalking)
+            HideDriverFromOwnEyes();
+        character?.characterManager.ChangeState(isWalking ? CharacterState.Walking : CharacterState.Driving);
+        FadeController.Flash();
+        if (!TryStage(newState))
+            return;
+        if (shootTargetPlacementState != ShootTargetPlacementState.None)
+            ChangeShootTargetPlacementState(ShootTargetPlacementState.None);
+        if (prevGameplayState is GameplayState.ResqueMissionSetup or GameplayState.JobSetup)
+            driveCamera.GetCameraBack();
+        ShowDrone(newState == GameplayState.Drone);
+        Car?.engineController?.Enabled = isDriving;
+        Car?.carController?.vehicleIsActive = isDriving;
+        Log.GuardEach(OnGameplayStateChanged);
+    }
+
+    /// <summary>Paid in money, or in gold when that is short.</summary>
+    public void RepairVehicle()
+    {
+        GameState.LoadStatsData();
+        var cost = RepairCost;
+        var goldPrice = QorUtility.CashToGold(cost);
+        if (_currencyModule.GetCurrency(CurrencyId.Constants.Money) >= cost)
+            Repair(cost, Currency.Money);
+        else if (_currencyModule.GetCurrency(CurrencyId.Constants.Gold) >= goldPrice)
+            Repair(goldPrice, Currency.Gold);
+        else
+            MessageController.AddOkMessage("Not enough money".GetLocalization());
+
+        void Repair(int price, Currency currency)
+        {
+            VehicleRepairUtility.Repair(Car?.carController);
+            GameState.SubtractCurrency(price, currency, RepairReason);
+            Log.GuardEach(OnUsedRepairPack);
+        }
+    }
+
+    public void LeaveToMenu()
+    {
+        if (isLeaving)
+            return;
+        isLeaving = true;
+        PlayReports.SendCompleted(playStartTime);
+        Car?.vehicleDataManager.SaveVehicleData();
+        character?.characterManager.SaveCharacterData();
+        if (RoomClient.InRoom)
+            RoomClient.LeaveRoom();
+        LoadingScreen.ShowUp("Returning to yard".GetLocalization());
+        StartRoutine(Wait.Then(Wait.UnscaledSeconds(LeaveDelay), LoadMenuScene));
+    }
+
+    public void LoadMenuScene()
+    {
+        GameState.isFtue = false;
+        SceneTransition.Load("Menu");
+    }
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        GraphicsLevelEditorGateBridge.Register();
+        TutorialGameManagerHostBridge.Register();
+    }
+
+    // A frame late, so that whatever else the map holds has registered itself.
+    protected override void OnStart() => StartRoutine(Wait.Then(Wait.Frames(1), Begin));
+
+    protected override void OnFrame()
+    {
+        if (gameplayState == GameplayState.Driving)
+            DoTrailersLogic();
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (gameplayState == GameplayState.Walking)
+            UpdateShootingTargets();
+    }
+
+    private static void StartRaceIfChosen()
+    {
+        if (GameState.GameType == GameType.TrailRace && TrailRaceManager.Instance is { } race)
+        {
+            race.InitializeRace();
+            race.ImTotallyLoaded();
+        }
+        if (GameState.BountyTrailStarted)
+            RacingManager.Instance?.StartBountyTrail();
+        else if (GameState.RandomTrailStarted)
+            RacingManager.Instance?.StartRandomTrail();
+    }
+
+    private static void StartStepListTutorial()
+    {
+        if (TutorialModule.Instance.IsCompleted("OpenMap"))
+            return;
+        TutorialModule.Instance.Begin();
+        if (WorldPointMarkersStorage.Get("CarPoint") is not { } start)
+            return;
+        TutorialVehicleSessionBridge.Register();
+        TutorialVehicleSessionRegistry.Active?.SetPlayerCarPosition(start.Position + Vector3.Up * 2f, start.Rotation);
+    }
+
+    private static void AnnounceRoomRules()
+    {
+        if (
+            GameState.HasCustomPhysics()
+            && GameState.GameMode == GameMode.Multiplayer
+            && MultiplayerManager.CurrentPlayers.Count > 0
+        )
+            MessageController.AddOkMessage("Map with god mode msg".GetLocalization(GameState.CustomPhysicsTypesText()));
+        if (GameState.forbidWeapons)
+            MessageController.AddOkMessage("WEAPONS_FORBIDDEN".GetLocalization());
+    }
+
+    private void Begin()
+    {
+        playStartTime = WallClock.UtcNow;
+        GameState.customMapTrailCompletedThisSession = false;
+        loader?.OnCarLoaded += OnCarLoaded;
+        // A custom map asks for the vehicle itself, once it has built the ground.
+        if (!CustomMap)
+            loader?.Load();
+        // The scene was opened directly, without the start-up that would have done this.
+        if (GameTime.UnscaledNow < 1f)
+            SettingsApplier.ApplyPersistedFpsLock();
+        GameState.BeenInMap = true;
+        GameAudioController.ApplyFromSettings();
+        RouteSceneMusicSources();
+        driveCamera.OnCameraChanged += OnCameraModeChanged;
+        SpawnResquedCars();
+        if (LevelBuilder.Instance == null)
+            CarUIControl.Instance?.SetupJobListButton();
+    }
+
+    private void OnCarLoaded()
+    {
+        ChangeGameplayState(GameplayState.Driving);
+        ChangeJobState(JobState.None);
+        ChangeResqueMissionState(ResqueMissionState.None);
+        StartRaceIfChosen();
+        if (FtueRemoteConfigData.UseLegacyFtue)
+            StartStepListTutorial();
+        LoadJobProgress();
+        if (GameState.GameMode == GameMode.Multiplayer && Car?.photonTransformView is { } network)
+        {
+            network.RequestBuildableJobsProgress();
+            network.RequestShootingTargetsInfo();
+        }
+        AnnounceRoomRules();
+        if (gameplayState == GameplayState.Driving && trailerState != TrailerState.None)
+            driveCamera.cameraMode = CameraMode.FollowFar;
+    }
+
+    private void OnCameraModeChanged()
+    {
+        if (gameplayState == GameplayState.Driving)
+            HideDriverFromOwnEyes();
+    }
+
+    private void HideDriverFromOwnEyes() =>
+        character?.figure.SeenFromWithin = driveCamera is { cameraMode: CameraMode.FirstPerson, IsRunning: true };
+
+    /// <summary>Points the camera at whatever a set-up screen is about. False when the change cannot go on.</summary>
+    private bool TryStage(GameplayState state)
+    {
+        if (state == GameplayState.ResqueMissionSetup)
+            LookFrom(currentResqueCar?.camPoint);
+        if (state != GameplayState.JobSetup)
+            return true;
+        LookFrom(currentJobLoadStation?.cameraPoint);
+        cargoController?.EnableCargo(cargoToLoad = 0, networked: false);
+        if (Car?.rb is not { } body)
+        {
+            Log.Error("[JOBS] Car is null");
+            return false;
+        }
+        body.Velocity = body.AngularVelocity = Vector3.Zero;
+        return true;
+
+        void LookFrom(Transform? point)
+        {
+            if (point != null)
+                driveCamera.SetStaticCam(point.Position, point.Rotation, immediately: true);
+        }
+    }
 }

@@ -1,4 +1,7 @@
 namespace Gravelhawk.Game.Jobs;
 
 [NotBuiltYet]
-public sealed class JobLoadStation : Component;
+public sealed class JobLoadStation : Component
+{
+    public Transform cameraPoint => Transform;
+}

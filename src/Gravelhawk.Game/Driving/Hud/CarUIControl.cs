@@ -1,29 +1,263 @@
+using Gravelhawk.Engine.Audio;
+using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.Driving.Cameras;
+using Gravelhawk.Game.Jobs;
+using Gravelhawk.Game.Racing;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Physics;
+using Gravelhawk.Game.Vehicles.Winch;
+using Gravelhawk.Game.Widgets;
+
 namespace Gravelhawk.Game.Driving.Hud;
 
-[NotBuiltYet]
-public sealed class CarUIControl : Component
+/// <summary>The HUD of a driving scene. It shows what the scene's managers know, and passes presses on to them.</summary>
+public sealed partial class CarUIControl : Component
 {
-    public static CarUIControl? Instance => null;
+    private const float ToggleVolume = 0.35f;
 
-    public void BindDroneWinchCallbacksIfNeeded() { }
+    /// <summary>Null outside driving scenes.</summary>
+    public static CarUIControl? Instance
+    {
+        get => field.OrNull();
+        private set;
+    }
 
-    public bool ShowMultiplayerLabels => true;
+    private static GameManager Game =>
+        GameManager.Instance ?? throw new InvalidOperationException("A HUD needs a game manager.");
+    private static CarComponents? Car => VehicleLoader.Instance?.playerCar;
+    private static WinchState Winch => WinchManager.Instance?.winchState ?? WinchState.None;
+    private static bool IsMultiplayer => GameState.GameMode == GameMode.Multiplayer;
+    private static bool IsInDroneSim => Game is { gameplayState: GameplayState.Drone, UsingDroneSim: true };
 
-    public void ShowNotification(string text) { }
+    public static CarUIControl Create() =>
+        SceneObject.Build("Hud", static root => root.Add<CarUIControl>().Layout(root)).Require<CarUIControl>();
 
-    public void UpdateThermometer(float share) { }
+    public static bool TrailSessionLocksCornerActions(RacingManager? official, PlayerRouteRacingManager? playerRoute) =>
+        IsUnderWay(official?.raceState) || IsUnderWay(playerRoute?.raceState);
 
-    public void SetCurrentGear(int gear) { }
+    /// <summary>One line, already localised, that fades in a second.</summary>
+    public void ShowNotification(string text) => (NotificationText.Text, notificationLife) = (text, 1f);
 
-    public void SetupGearButton(int position) { }
+    /// <summary>-1 is neutral and -2 reverse.</summary>
+    public void SetCurrentGear(int gear) => MainGauge.Gear = gear;
 
-    public void SetupDiffLockButton(int position) { }
+    public void UpdateThermometer(float share) => MainGauge.Temperature = share;
 
-    public void SetupDriveButton(int position) { }
+    /// <summary>0 is low range.</summary>
+    public void SetupGearButton(int position) => GearButtons.Show(position);
 
-    public void HideAllDrivetrainOptions() { }
+    public void SetupDiffLockButton(int position) => DiffLockButtons.Show(position);
 
-    public void ShowRammingWindow(string playerName) { }
+    public void SetupDriveButton(int position) => DriveButtons.Show(position);
 
-    public void RefreshInputLayout() { }
+    public void HideAllDrivetrainOptions()
+    {
+        SetupGearButton(-1);
+        SetupDiffLockButton(-1);
+        SetupDriveButton(-1);
+    }
+
+    public void RefreshInputLayout()
+    {
+        if (Car is not { } car)
+            return;
+        lightsButton.Visible = car is { lightsController.HasToggleableLights: true, carController: not null };
+        if (car.vehicleDataManager.vehicleType == VehicleType.Boat)
+            HideAllDrivetrainOptions();
+        controls.ApplySettings();
+    }
+
+    public void ShowPause() => PauseScreen.Instance.ShowUp();
+
+    public void OpenMap() => NavigationMap.ShowUp();
+
+    public void RepairCar()
+    {
+        if (VehicleRepairUtility.NeedsRepair(Car?.carController))
+            MessageController.AddYesNoDialog("Vehicle.Repair".GetLocalization(Game.RepairCost), Game.RepairVehicle);
+        else
+            ShowNotification("Hud.NothingToRepair".GetLocalization());
+    }
+
+    public void FlipCar()
+    {
+        if (Car?.carController is { } land)
+            land.FlipCar();
+        else
+            Car?.boatController?.Flip();
+    }
+
+    public void RespawnCar()
+    {
+        if (Game.UsingDroneSim)
+        {
+            Game.RespawnDrone();
+            return;
+        }
+        if (
+            GameState.GameType == GameType.TrailRace
+            || RacingManager.Instance is { raceState: not RaceState.None }
+            || PlayerRouteRacingManager.Instance is { raceState: not RaceState.None }
+        )
+            return;
+        if (Car?.carController is { } land)
+            land.RespawnCar();
+        else
+            Car?.boatController?.RespawnBoat();
+        PlayReports.SendReset();
+    }
+
+    public void SwitchCamera()
+    {
+        if (Game.gameplayState == GameplayState.Drone)
+            ShowNotification(Game.driveCamera.SwitchDroneCamera());
+        else if (Game.gameplayState == GameplayState.Driving)
+            ShowNotification(Game.driveCamera.SwitchCamera());
+    }
+
+    public void ToggleRearView() => rearViewButton.Selected = Game.driveCamera.ForceRearView ^= true;
+
+    public void ToggleGauge()
+    {
+        MainGauge.Visible = !MainGauge.Visible;
+        hideGaugeButton.Icon.Rotation = MainGauge.Visible ? 0f : 180f;
+    }
+
+    public void BackToCarFromBoat() => Car?.boatController?.ReturnToTrailer();
+
+    public void UpdateSharedTopButtons()
+    {
+        var isFree =
+            Game is { gameplayState: GameplayState.Driving, HasPassenger: false, IsOnAnErrand: false }
+            && Game.trailerState is not (TrailerState.OnOtherTrailer or TrailerState.TowingOtherCarOnTowTrailer)
+            && Car != null
+            && Winch == WinchState.None
+            && !IsRacing;
+        respawnButton.Interactable = isFree || Game.UsingDroneSim;
+        cameraButton.Interactable = Game.gameplayState != GameplayState.Walking;
+    }
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnStart()
+    {
+        LoadingScreen.ShowUp((IsMultiplayer ? "Joining other Brakkens" : "Loading").GetLocalization());
+        Game.OnGameplayStateChanged += OnGameplayStateChanged;
+        VehicleLoader.Instance?.OnCarLoaded += OnCarLoaded;
+        InGamePhotoMode.OnEnteredPhotoMode += OnEnteredPhotoMode;
+        InGamePhotoMode.OnLeftPhotoMode += OnLeftPhotoMode;
+        ListenToRaces();
+        UpdateSwapButtonText(0);
+        ShowRoomDetails();
+        UpdateDroneSimTopButtons();
+    }
+
+    protected override void OnFrame()
+    {
+        if (Car is not { } car)
+            return;
+        notificationLife = MathF.Max(notificationLife - GameTime.Delta, 0f);
+        // Eased, so that it can be read for most of its second.
+        NotificationText.Alpha = 1f - MathF.Pow(1f - notificationLife, 3f);
+        MainGauge.Show(car);
+        DoActivityPanels();
+        DoCornerButtons(car);
+        DoFlipButton(car);
+        DoPointers(car);
+        UpdateSwapButtonText(Scalar.CeilToInt(VehicleLoader.Instance?.swapTimer ?? 0f));
+        UpdateSharedTopButtons();
+        lightsButton.Selected = car.lightsController is { LightsOn: true };
+    }
+
+    protected override void OnDestroy()
+    {
+        InGamePhotoMode.OnEnteredPhotoMode -= OnEnteredPhotoMode;
+        InGamePhotoMode.OnLeftPhotoMode -= OnLeftPhotoMode;
+    }
+
+    private static bool IsUnderWay(RaceState? state) =>
+        state is RaceState.MultiplayerStaging or RaceState.Countdown or RaceState.Racing;
+
+    private static string GetNotificationText(string key, bool isOn) =>
+        $"{key.GetLocalization()}: {(isOn ? "On" : "Off").GetLocalization().ToUpperInvariant()}";
+
+    private void OnEnteredPhotoMode() => canvasParent.Visible = false;
+
+    private void OnLeftPhotoMode() => canvasParent.Visible = true;
+
+    private void OnCarLoaded()
+    {
+        if (Car is not { } car)
+            return;
+        BindDroneWinchCallbacksIfNeeded();
+        // A custom map keeps the cover up until its last prop is in place.
+        if (!Game.CustomMap)
+            LoadingScreen.Hide();
+        RefreshInputLayout();
+        var controller = car.carController;
+        GearShifters.Visible = controller is { transmissionType: TransmissionType.Manual };
+        EbrakeButton.Visible = controller is { Ebrake: not 0 };
+        NOSButton.Visible = MainGauge.NOSGauge.Visible =
+            controller != null && (GameState.CustomPhysicsNOSEnabled || controller.NOSStage > 0);
+        winchToggleButton.Visible = car.bodyPartsSwitcher is { WinchInstalled: true };
+        RepairButton.Visible = car.bodyPartsSwitcher is { RepairPackInstalled: true };
+        hornButton.Visible = car.carHornController != null;
+        (MainGauge.Gear, MainGauge.Temperature, MainGauge.Nitrous) = (controller == null ? 1 : -1, 0f, 1f);
+        if (controller == null)
+            return;
+        controller.OnDriveTypeChanged += OnDriveTypeChanged;
+        controller.OnLowGearChanged += OnLowGearChanged;
+        controller.OnDiffLockChanged += OnDiffLockChanged;
+        controller.OnNosChanged += OnNosChanged;
+    }
+
+    private void OnGameplayStateChanged()
+    {
+        var state = Game.gameplayState;
+        drivingScreen.Visible = state == GameplayState.Driving;
+        droneScreen.Visible = state == GameplayState.Drone && !Game.UsingDroneSim;
+        sharedTopButtonsParent.Visible = state is not (GameplayState.JobSetup or GameplayState.ResqueMissionSetup);
+        ShowActivityScreen(state);
+        if (droneScreen.Visible)
+            BindDroneWinchCallbacksIfNeeded();
+        UpdateDroneSimTopButtons();
+        UpdateSharedTopButtons();
+    }
+
+    private void UpdateDroneSimTopButtons()
+    {
+        emotionsButton.Visible = MultiplayerLabelsButton.Visible = IsMultiplayer && !IsInDroneSim;
+        cameraButton.Visible = !IsInDroneSim;
+        mapButton.Visible = !IsInDroneSim && MapInfo.Instance != null;
+    }
+
+    private void OnNosChanged(float remaining) => MainGauge.Nitrous = remaining;
+
+    private void OnLowGearChanged(int id)
+    {
+        SetupGearButton(id == 1 ? 0 : 1);
+        AnnounceLever(GetNotificationText("Low gear", id == 1));
+    }
+
+    private void OnDiffLockChanged(int id)
+    {
+        SetupDiffLockButton(id);
+        string[] keys = ["Diff lock", "Rear diff lock", "Front diff lock", "Interaxial diff lock"];
+        AnnounceLever(keys.ElementAtOrDefault(id) is { } key ? GetNotificationText(key, id > 0) : null);
+    }
+
+    private void OnDriveTypeChanged(int id)
+    {
+        SetupDriveButton(id);
+        string[] keys = ["RWD", "FWD", "4WD"];
+        AnnounceLever(keys.ElementAtOrDefault(id)?.GetLocalization());
+    }
+
+    private void AnnounceLever(string? text)
+    {
+        if (text is not null)
+            ShowNotification(text);
+        Mixer.Play(HudSounds.Toggle, ToggleVolume);
+        Game.driveCamera.Shake();
+    }
 }

@@ -1,13 +1,199 @@
+using Gravelhawk.Engine.Input;
+using Gravelhawk.Engine.Physics;
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Garage;
+using Gravelhawk.Rooms;
+
 namespace Gravelhawk.Game.Vehicles.Winch;
 
-[NotBuiltYet]
-public sealed class WinchManager : Component
+/// <summary>Travels between players by number.</summary>
+public enum WinchState
 {
-    public static WinchManager? Instance => null;
+    None,
+    PickingTarget,
+    WaitingForResponse,
+    Attached,
+}
 
-    public event Action? OnAttachedToOtherPlayer
+/// <summary>The player's winch. It pulls only their own vehicle, so two tied together are each pulled by their owner's game.</summary>
+public sealed partial class WinchManager : Component
+{
+    /// <summary>The virtual button that winds the cable in.</summary>
+    public const string TowButton = "WinchTowing";
+    public const float winchMaxDistance = 30f;
+
+    private const float WindingForce = 36000f;
+
+    /// <summary>For each metre of stretch.</summary>
+    private const float ropeForce = 3000f;
+
+    /// <summary>The pull begins to fade at half this closing speed.</summary>
+    private const float maxTowVelocity = 3f;
+
+    private const float TapDelay = 0.2f;
+    private const float ProjectorHeight = 10f;
+
+    /// <summary>A mouse seldom holds quite still for a click.</summary>
+    private const float TapSlackPixels = 8f;
+
+    private SceneObject? winchZoneProjector;
+    private float winchPickTargetEnabledTime;
+    private float touchTravel;
+
+    public event Action? OnWinchStateChanged;
+
+    public static WinchManager? Instance
     {
-        add { }
-        remove { }
+        get => field.OrNull();
+        private set;
+    }
+
+    public WinchState winchState { get; private set; }
+
+    /// <summary>The cable that acts on the player's vehicle.</summary>
+    public WinchCable? myCable
+    {
+        get => field.OrNull();
+        private set;
+    }
+
+    private static CarComponents? Car => VehicleLoader.Instance?.playerCar;
+
+    public static bool HasFrontWinchPoint(CarComponents? vehicle) =>
+        vehicle.OrNull()?.bodyPartsSwitcher?.FrontWinchPoint != null;
+
+    /// <summary>Newtons along the cable.</summary>
+    /// <param name="closingSpeed">Of the vehicle towards the other end.</param>
+    public static float PullOf(float length, float paidOut, float closingSpeed, bool isWinding) =>
+        (isWinding ? WindingForce : MathF.Max(length - paidOut, 0f) * ropeForce)
+        * Scalar.Clamp01((maxTowVelocity - closingSpeed) / (maxTowVelocity / 2f))
+        * Scalar.Clamp01(length - 1f);
+
+    public void ToggleWinchPickTargetMode()
+    {
+        winchPickTargetEnabledTime = GameTime.Now;
+        ChangeWinchState(winchState == WinchState.None ? WinchState.PickingTarget : WinchState.None);
+    }
+
+    public void DetachWinch() => myCable?.Release();
+
+    public void ToggleWinchZoneProjector(bool show) => winchZoneProjector?.Active = show;
+
+    /// <summary>Ties the player's vehicle to a point of the world.</summary>
+    public void CreateStaticCable(Vector3 point)
+    {
+        if (Car is { } car)
+            Adopt(
+                Lay(
+                    new()
+                    {
+                        guid = NewGuid(),
+                        cableType = CableType.CarToStatic,
+                        car0 = car,
+                        staticTargetPos = point,
+                    }
+                ),
+                publish: true
+            );
+    }
+
+    public void OnCableDestroyed(WinchCable cable)
+    {
+        var car = Car;
+        using var keys = new CrashlyticsKeysBlock("WinchManager.OnCableDestroyed");
+        var isStatic = cable.cableType == CableType.CarToStatic;
+        keys.Set("self", $"{car != null}");
+        keys.Set("self.photonTransformView", $"{car?.photonTransformView != null}");
+        keys.Set("cable.car", $"{isStatic && cable.car0 != null}");
+        keys.Set("cable.car0", $"{!isStatic && cable.car0 != null}");
+        keys.Set("cable.car1", $"{cable.car1 != null}");
+        if (cable != myCable && !cable.IsTiedTo(car))
+            return;
+        myCable = null;
+        Publish(null);
+        ChangeWinchState(WinchState.None);
+    }
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnStart()
+    {
+        winchZoneProjector = AssetRegistry.Instantiate(WinchArt.ZonePath);
+        ToggleWinchZoneProjector(false);
+        StartRoutine(Wait.Then(Wait.Frames(1), () => ChangeWinchState(WinchState.None)));
+    }
+
+    protected override void OnFrame()
+    {
+        if (Car is not { carController: { } controller } car)
+            return;
+        var isPicking = winchState == WinchState.PickingTarget;
+        controller.DontPreventFromSliding = winchState != WinchState.None && VirtualInput.IsDown(TowButton);
+        controller.ExtremeBraking = isPicking ? 1f : 0f;
+        if (!isPicking)
+            return;
+        winchZoneProjector?.Transform.Position = car.Transform.Position + Vector3.Up * ProjectorHeight;
+        if (Touches.Current is not { } touch)
+            return;
+        touchTravel = touch.Phase == TouchPhase.Began ? 0f : touchTravel + touch.Delta.Length();
+        if (touch.Phase == TouchPhase.Ended && touchTravel < TapSlackPixels && !UiInput.HasPointer)
+            OnTap(car, touch.Position);
+    }
+
+    protected override void OnStep()
+    {
+        if (winchState != WinchState.Attached || myCable is not { } cable || Car is not { rb: { } body } car)
+            return;
+        var (own, other) = cable.EndsSeenFrom(car);
+        var direction = (other - own).Normalized;
+        var closingSpeed = Vector3.Dot(body.VelocityAt(own), direction);
+        var pull = PullOf(cable.cableLength, cable.maxCableLength, closingSpeed, VirtualInput.IsDown(TowButton));
+        if (pull > 0f)
+            body.AddForceAt(direction * pull, own);
+    }
+
+    private static string NewGuid() => Tools.GenerateRandomID(5);
+
+    private static WinchCable Lay(WinchCable cable) => new SceneObject("WinchCable_" + cable.guid).Add(cable);
+
+    private static void Publish(WinchCable? cable)
+    {
+        if (RoomClient.InRoom)
+            Car?.photonTransformView?.UpdateMyNetworkedWinchCable(cable);
+    }
+
+    private void Adopt(WinchCable cable, bool publish)
+    {
+        // One winch, one cable.
+        myCable?.Release();
+        myCable = cable;
+        ChangeWinchState(WinchState.Attached);
+        if (publish)
+            Publish(cable);
+    }
+
+    private void ChangeWinchState(WinchState state)
+    {
+        winchState = state;
+        ToggleWinchZoneProjector(state == WinchState.PickingTarget);
+        Log.GuardEach(OnWinchStateChanged);
+    }
+
+    private void OnTap(CarComponents car, Vector2 screenPoint)
+    {
+        if (
+            GameTime.Now - winchPickTargetEnabledTime < TapDelay
+            || !HasFrontWinchPoint(car)
+            || Camera.Main?.ActualScreenPointToRay(screenPoint) is not { } ray
+            || !PhysicsWorld.Raycast(ray, out var hit, 1000f, LayerMask.All, hitTriggers: false)
+            || Vector3.Distance(hit.Point, car.Transform.Position) >= winchMaxDistance
+        )
+            return;
+        if (hit.Body == null)
+            CreateStaticCable(hit.Point);
+        else if (hit.Owner.GetInParents<CarComponents>() is { } other && CanBeAsked(other))
+            SendWinchRequest(other);
     }
 }

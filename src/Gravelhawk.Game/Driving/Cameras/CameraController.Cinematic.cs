@@ -1,0 +1,53 @@
+using Gravelhawk.Engine.Physics;
+
+namespace Gravelhawk.Game.Driving.Cameras;
+
+// Watching from beside the trail, and moving on when the vehicle is lost from sight.
+public sealed partial class CameraController
+{
+    private const float VantageSpread = 40f;
+    private const float VantageRange = 30f;
+    private const float DropHeight = 100f;
+    private const float RayLength = 1000f;
+    private const float AboveBoat = 2f;
+
+    private Vector3 movingSpeed;
+    private float HeightAboveGround;
+    private float _height = 2f;
+
+    public Vector3 CinematicCameraPoint { get; private set; }
+
+    public void GenerateCinematicCameraPoint()
+    {
+        if (target is not { } framed)
+            return;
+        var point = framed.Position + SeededRandom.Shared.InsideSphere() * VantageSpread + Vector3.Up * DropHeight;
+        HeightAboveGround = SeededRandom.Shared.Range(1, 10);
+        CinematicCameraPoint = Cast(point, Vector3.Down, out var hit)
+            ? hit.Point + Vector3.Up * HeightAboveGround
+            : point;
+    }
+
+    private static bool Cast(Vector3 from, Vector3 direction, out RayHit hit, float length = RayLength) =>
+        PhysicsWorld.Raycast(from, direction, out hit, length, Obstacles, hitTriggers: false);
+
+    private void DoCinematic(Transform framed)
+    {
+        var (time, focus) = (GameTime.Delta, FocusOf(framed));
+        var position = Vector3.SmoothDamp(Transform.Position, CinematicCameraPoint, ref movingSpeed, 100f * time, time);
+        _height = Scalar.MoveTowards(_height, HeightAboveGround, time);
+        if (Cast(position + Vector3.Up * 10f, Vector3.Down, out var ground) && ground.IsTerrain)
+            position = ground.Point + Vector3.Up * _height;
+
+        var isHidden =
+            Cast(position, focus - position, out var seen, Vector3.Distance(position, focus)) && seen.IsTerrain;
+        if (isHidden || Vector2.Distance(focus.XZ, CinematicCameraPoint.XZ) > VantageRange)
+            GenerateCinematicCameraPoint();
+        if (car?.boatController is { motorInWater: true })
+            position.Y = MathF.Max(position.Y, framed.Position.Y + AboveBoat);
+        position.Y = MathF.Max(position.Y, LandHeightAt(position) + GroundClearance);
+        Transform.Position = position;
+        Transform.LookAt(focus);
+        cam.FieldOfView = UsualFOV;
+    }
+}

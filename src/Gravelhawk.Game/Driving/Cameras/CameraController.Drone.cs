@@ -1,0 +1,71 @@
+using Gravelhawk.Game.Drones;
+
+namespace Gravelhawk.Game.Driving.Cameras;
+
+// Behind the drone, or through its lens. Either way the drone turns to where the camera looks.
+public sealed partial class CameraController
+{
+    private const float droneForwardOffset = 0.3f;
+    private const float droneUpOffset = 0.3f;
+    private const float minDroneDistance = 1f;
+    private const float maxDroneDistance = 3f;
+    private const float maxDroneFOV = 60f;
+    private const float minDroneFOV = 10f;
+
+    private DroneController? drone;
+    private float droneAngleX;
+
+    /// <summary>The lens's zoom, 0..1.</summary>
+    private float droneFOV;
+
+    public void SetDroneCamera(DroneController flown) =>
+        (drone, droneAngleX, desiredYAngle, cameraMode) = (flown, 0f, 30f, CameraMode.DroneFollow);
+
+    /// <summary>Returns the new view's name; nothing, in a mode that is not a drone's.</summary>
+    public string SwitchDroneCamera()
+    {
+        if (drone == null || cameraMode is not (CameraMode.DroneFollow or CameraMode.DroneLook))
+            return "";
+        AngleX = droneAngleX = drone.Transform.EulerAngles.Y;
+        cameraMode = cameraMode == CameraMode.DroneLook ? CameraMode.DroneFollow : CameraMode.DroneLook;
+        return cameraMode == CameraMode.DroneLook ? "Look camera" : "Follow camera";
+    }
+
+    private void DoDroneFollow(DroneController flown)
+    {
+        AimDrone(flown, lowest: -30f, lens: false);
+        DistanceCamTarget = Scalar.Clamp(
+            DistanceCamTarget - LookInput.Scroll * MetresPerScroll,
+            minDroneDistance,
+            maxDroneDistance
+        );
+        DistanceCam = Scalar.Blend(DistanceCam, DistanceCamTarget, 10f * GameTime.Delta);
+        var ahead = (flown.Transform.Forward with { Y = 0f }).Normalized;
+        Transform.Position =
+            flown.Transform.Position
+            + ahead * droneForwardOffset
+            + Vector3.Up * droneUpOffset
+            - Transform.Forward * DistanceCam;
+        cam.FieldOfView = UsualFOV;
+    }
+
+    private void DoDroneLook(DroneController flown)
+    {
+        AimDrone(flown, lowest: -45f, lens: true);
+        droneFOV = Scalar.Clamp01(droneFOV + LookInput.Scroll * 1.5f);
+        Transform.Position = (flown.cameraPos ?? flown.Transform).Position;
+        cam.FieldOfView = Scalar.Blend(
+            cam.FieldOfView,
+            Scalar.Blend(maxDroneFOV, minDroneFOV, droneFOV),
+            4f * GameTime.Delta
+        );
+    }
+
+    private void AimDrone(DroneController flown, float lowest, bool lens)
+    {
+        Navigate(SwipeDegrees * 2f);
+        TargetYAngle = desiredYAngle = Scalar.Clamp(desiredYAngle, lowest, 80f);
+        flown.wantedY = lens ? droneAngleX : AngleX;
+        TurnTowards(Quaternion.Euler(desiredYAngle, flown.wantedY, 0f), 10f);
+    }
+}

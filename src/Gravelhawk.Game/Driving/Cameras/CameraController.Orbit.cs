@@ -1,0 +1,187 @@
+using Gravelhawk.Engine.Physics;
+using Gravelhawk.Engine.Terrain;
+using Gravelhawk.Game.Vehicles;
+
+namespace Gravelhawk.Game.Driving.Cameras;
+
+// The free camera and the two chase cameras, which all circle the vehicle. Angles are degrees.
+public sealed partial class CameraController
+{
+    private const float RotationDamping = 2f;
+    private const float HeightDamping = 2f;
+    private const float YMin = -45f;
+    private const float YMax = 70f;
+    private const float MinDistance = 3f;
+    private const float MaxDistance = 18f;
+    private const float NosMaxFOV = 80f;
+    private const float ChangeFovSpeed = 0.1f;
+    private const float ReversingMph = -10f;
+
+    /// <summary>For a drag across the whole screen.</summary>
+    private const float SwipeDegrees = 330f;
+    private const float MetresPerScroll = 3f;
+
+    private const int MostLiftPerFrame = 20;
+    private const float LiftProbe = 0.5f;
+    private const float BlockedProbe = 0.7f;
+    private const float PitchSlack = 3f;
+    private const float PitchReturnSpeed = 50f;
+    private const float GroundClearance = 0.4f;
+
+    private static readonly LayerMask Obstacles = LayerMask.All.Without(Layers.Water);
+
+    private readonly List<Collider> touched = [];
+    private float DistanceCam;
+    private float DistanceCamTarget = 6f;
+    private float CurrentXAngle;
+    private float CurrentYAngle;
+    private Vector3 lastTraileredCamTargetPos;
+    private float traileredCameraRatio;
+    private bool hasArrived;
+
+    /// <summary>The pitch that is wanted, to which the camera returns once nothing is in its way.</summary>
+    private float desiredYAngle = 16f;
+
+    /// <summary>Yaw and pitch by which the player looks round in a view that steers itself. It springs back.</summary>
+    private Vector2 glance;
+    private float followZoom = 1f;
+
+    /// <summary>Yaw from behind the vehicle; at 180 the camera is in front of it.</summary>
+    public float AngleX { get; private set; }
+
+    /// <summary>Pitch, with whatever lift it takes to clear obstacles.</summary>
+    public float TargetYAngle { get; private set; } = 16f;
+
+    public bool ForceRearView { get; set; }
+    public bool nosEngaged { get; set; }
+
+    public void SetCameraPos(float x, float y, float distance) =>
+        (AngleX, TargetYAngle, desiredYAngle, DistanceCamTarget) = (x, y, y, distance);
+
+    private static bool IsOnTheGround(CarComponents? vehicle) =>
+        vehicle is { boatController: not null } or { carController.anyWheelInWater: true }
+        || vehicle?.carController is { } controller && controller.WheelsOffTheGround < controller.WheelsCount;
+
+    private static float LandHeightAt(Vector3 point) => Landscape.Main?.GroundAt(point).Y ?? float.NegativeInfinity;
+
+    private void DoFree(Transform framed)
+    {
+        glance = Vector2.Zero;
+        Navigate(SwipeDegrees);
+        DistanceCamTarget = Scalar.Clamp(
+            DistanceCamTarget - LookInput.Scroll * MetresPerScroll,
+            MinDistance,
+            MaxDistance
+        );
+        Orbit(framed, Vector3.Zero, tiltsWithVehicle: false);
+    }
+
+    private void DoFollow(Transform framed, CarComponents driven)
+    {
+        var controller = driven.carController;
+        var speed = controller?.Speed ?? driven.boatController?.speed ?? 0f;
+        var isAirborne = controller is { anyWheelInWater: false, WheelsOffTheGround: > 0 };
+        if (ForceRearView || speed < ReversingMph && !isAirborne)
+            AngleX = 180f;
+        // A vehicle at rest hovers about zero, which must not leave the view from the free camera in place.
+        else if (speed > -0.1f)
+            AngleX = 0f;
+
+        var settings = driven.carCameraSettings;
+        var (reach, steepness) = cameraMode == CameraMode.FollowFar ? (2f, 1.5f) : (1f, 1f);
+        followZoom = Scalar.Clamp(followZoom - LookInput.Scroll * 0.4f, 0.7f, 1.6f);
+        desiredYAngle = (settings?.followYAngle ?? desiredYAngle / steepness) * steepness;
+        DistanceCamTarget = settings?.followDistance * reach * followZoom ?? DistanceCamTarget;
+        Glance();
+        ReturnPitch();
+        Orbit(framed, settings?.followCameraLocalOffset * reach ?? Vector3.Zero, tiltsWithVehicle: true);
+
+        var widest = NosMaxFOV * (controller?.NosFovMultiplier ?? 1f);
+        if (nosEngaged && cam.FieldOfView <= widest)
+            cam.FieldOfView = Scalar.Blend(cam.FieldOfView, widest, ChangeFovSpeed);
+        else if (cam.FieldOfView >= UsualFOV)
+            cam.FieldOfView = Scalar.Blend(cam.FieldOfView, UsualFOV, ChangeFovSpeed);
+    }
+
+    private void Navigate(float degreesPerScreen)
+    {
+        var turn = LookInput.Turn * degreesPerScreen;
+        (AngleX, droneAngleX) = (AngleX + turn.X, droneAngleX + turn.X);
+        if (turn.Y != 0f)
+            desiredYAngle = TargetYAngle -= turn.Y;
+        ReturnPitch();
+    }
+
+    private void Glance()
+    {
+        var turn = LookInput.Turn * SwipeDegrees;
+        glance = LookInput.IsTurning
+            ? new(Scalar.DeltaAngle(0f, glance.X + turn.X), Scalar.Clamp(glance.Y - turn.Y, -15f, 45f))
+            : Vector2.Blend(glance, Vector2.Zero, 3f * GameTime.Delta);
+    }
+
+    private void ReturnPitch()
+    {
+        if (MathF.Abs(TargetYAngle - desiredYAngle) > PitchSlack && !IsBlocked(Transform.Position, BlockedProbe))
+            TargetYAngle = Scalar.MoveTowards(TargetYAngle, desiredYAngle, PitchReturnSpeed * GameTime.Delta);
+    }
+
+    private void Orbit(Transform framed, Vector3 offset, bool tiltsWithVehicle)
+    {
+        // The first picture is already framed, rather than swooping in from wherever the rig was.
+        var time = hasArrived ? GameTime.Delta : 1f;
+        var (angles, isGrounded) = (framed.EulerAngles, !hasArrived || IsOnTheGround(car));
+        hasArrived = true;
+        TargetYAngle = Scalar.Clamp(TargetYAngle, YMin, YMax);
+        DistanceCam = Scalar.Blend(DistanceCam, DistanceCamTarget, 10f * time);
+        if (isGrounded)
+            CurrentXAngle = Scalar.BlendAngle(CurrentXAngle, angles.Y, RotationDamping * time);
+        if (tiltsWithVehicle)
+        {
+            var slope = isGrounded ? angles.X * (AngleX == 180f ? -1f : 1f) : 0f;
+            CurrentYAngle = Scalar.BlendAngle(CurrentYAngle, slope, HeightDamping * time);
+        }
+
+        var pivot = PivotOf(framed, time);
+        var arm = offset - Vector3.Forward * DistanceCam;
+        for (var lift = 0; lift < MostLiftPerFrame && IsBlocked(pivot + Aim() * arm, LiftProbe); lift++)
+            TargetYAngle++;
+        // Blending the angles rather than the rotations keeps the horizon level while the camera swings round.
+        var (now, aim) = (Transform.EulerAngles, Aim().EulerAngles);
+        var rotation = Quaternion.Euler(
+            Scalar.BlendAngle(now.X, aim.X, 10f * time),
+            Scalar.BlendAngle(now.Y, aim.Y, 10f * time),
+            0f
+        );
+        var position = pivot + rotation * arm + ShakeOffset;
+        // The turn lags behind the lift, and a sudden bank would not wait for it.
+        position.Y = MathF.Max(position.Y, LandHeightAt(position) + GroundClearance);
+        Transform.SetPose(position, rotation);
+    }
+
+    private Quaternion Aim() =>
+        Quaternion.Euler(
+            Scalar.Clamp(Scalar.DeltaAngle(0f, CurrentYAngle) + TargetYAngle + glance.Y, -85f, 85f),
+            CurrentXAngle + AngleX + glance.X,
+            0f
+        );
+
+    /// <summary>The vehicle, or halfway to the trailer that it tows.</summary>
+    private Vector3 PivotOf(Transform framed, float time)
+    {
+        var focus = FocusOf(framed);
+        var trailer =
+            GameManager.Instance?.trailerState == TrailerState.TowingMyTrailer ? VehicleLoader.Instance?.trailer : null;
+        if (trailer != null)
+            lastTraileredCamTargetPos = focus + (trailer.Transform.Position - framed.Position) / 2f;
+        traileredCameraRatio = Scalar.Blend(traileredCameraRatio, trailer != null ? 1f : 0f, 4f * time);
+        return Vector3.Blend(focus, lastTraileredCamTargetPos, traileredCameraRatio);
+    }
+
+    // Trees do not count: the camera could never rise over one, and would jump at every trunk in a wood.
+    private bool IsBlocked(Vector3 point, float radius) =>
+        point.Y < LandHeightAt(point)
+        || PhysicsWorld
+            .OverlapSphere(point, radius, Obstacles, hitTriggers: false, touched)
+            .Exists(static obstacle => obstacle.Get<ScatterCollider>() is null || obstacle is TerrainCollider);
+}

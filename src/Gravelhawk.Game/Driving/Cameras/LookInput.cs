@@ -1,0 +1,26 @@
+using Gravelhawk.Engine.Input;
+using Gravelhawk.Engine.UI;
+
+namespace Gravelhawk.Game.Driving.Cameras;
+
+/// <summary>How the player turns and zooms a camera: by dragging where there is no control, the wheel, or the right stick.</summary>
+public static class LookInput
+{
+    /// <summary>The virtual button that is held while the free part of the screen is.</summary>
+    public const string Swipe = "Swipe";
+
+    private const float StickWidthsPerSecond = 1.1f;
+    private const float ScrollPerNotch = 0.2f;
+
+    public static bool IsTurning => IsDragging || Gamepad.Axes.RightStick != Vector2.Zero;
+
+    /// <summary>This frame's movement, in widths of the screen; right and up are positive.</summary>
+    public static Vector2 Turn =>
+        (IsDragging ? Mouse.Delta / Screen.Width : Vector2.Zero)
+        + Gamepad.Axes.RightStick * (StickWidthsPerSecond * GameTime.UnscaledDelta);
+
+    /// <summary>Positive is nearer.</summary>
+    public static float Scroll => UiInput.HasPointer && !IsDragging ? 0f : Mouse.Wheel * ScrollPerNotch;
+
+    private static bool IsDragging => VirtualInput.IsDown(Swipe) && Touches.Current is { Phase: not TouchPhase.Began };
+}

@@ -1,0 +1,42 @@
+using Gravelhawk.Engine.Physics;
+using Gravelhawk.Game.Driving.Cameras;
+using Gravelhawk.Game.Driving.Hud;
+using Gravelhawk.Game.Settings.Graphics;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Winch;
+
+namespace Gravelhawk.Game.Driving;
+
+/// <summary>Where a drive may begin: on or a little above the ground, facing so many degrees clockwise from north.</summary>
+public readonly record struct SpawnPoint(Vector3 Position, float Heading);
+
+/// <summary>What every map has besides its land, its sky and the things on it.</summary>
+public static class DrivingScene
+{
+    /// <summary>The map keeps its own haze. The player's vehicle arrives two frames after the scene starts.</summary>
+    public static GameManager Build(params IEnumerable<SpawnPoint> spawnPoints)
+    {
+        using var building = Scene.HoldWaking();
+        PhysicsWorld.Gravity = PhysicsWorld.EarthGravity;
+        var spawns = new SceneObject("SpawnPoints");
+        Transform[] places = [.. spawnPoints.Select(point => Mark(spawns, point))];
+        var camera = CameraController.Create();
+        if (places is [var first, ..])
+            camera.Transform.SetPose(first.Position + Vector3.Up * 3f, first.Rotation);
+
+        var root = new SceneObject("Driving");
+        var manager = root.Add(new GameManager { driveCamera = camera });
+        root.Add(new VehicleLoader { SpawnPoints = places });
+        root.Add<WinchManager>();
+        root.Add(new GraphicsManager { dontChangeDistanceSettings = true });
+        CarUIControl.Create();
+        return manager;
+    }
+
+    private static Transform Mark(SceneObject parent, SpawnPoint point)
+    {
+        var place = parent.AddChild("SpawnPoint", point.Position).Transform;
+        place.Rotation = Quaternion.Around(Vector3.Up, point.Heading);
+        return place;
+    }
+}

@@ -1,0 +1,173 @@
+using Gravelhawk.Engine.Painting;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Racing;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Winch;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Driving.Hud;
+
+// The buttons that come and go with the situation: trailers, the winch, and getting back on the wheels.
+public sealed partial class CarUIControl
+{
+    private const float FlipBelowSpeed = 1f;
+    private const float FlipBelowUprightness = 0.5f;
+    private const float MostHitchInches = 8f;
+
+    private readonly List<(Button Button, Func<CarComponents, bool> IsOffered)> cornerButtons = [];
+    private readonly Button swapCarsButton = Offer(Icons.Swap, "Swap cars", HudKeys.Swap);
+    private readonly Button FlipButton = Offer(Icons.Recover, "Hud.Flip", HudKeys.Flip)
+        .Looking(ButtonLook.Primary)
+        .Large();
+    private readonly Button toggleDropHitchPanelButton = HudButton(Icons.Hitch, "Hud.HitchHeight")
+        .Keyed(HudKeys.HitchHeight);
+    private readonly Slider dropHitchValue = Slider(-MostHitchInches, MostHitchInches)
+        .Stepped(0.5f)
+        .Formatted(inches => $"{inches:+0.#;-0.#;0}\"")
+        .Named("DropHitch");
+    private readonly Widget dropHitchPanel = Panel("DropHitchPanel", Caption("Hud.DropHitch"))
+        .Gap(4f)
+        .Width(270f)
+        .Hidden();
+    private readonly Widget winchPickTargetScreen = Banner(
+            Icon(Icons.Target).Colored(Theme.Accent),
+            Label("Hud.PickAnchor")
+        )
+        .Named("WinchPickTarget");
+    private int shownSwapSeconds = -1;
+
+    private static bool IsDriving => Game.gameplayState == GameplayState.Driving;
+    private static bool IsRacing =>
+        TrailSessionLocksCornerActions(RacingManager.Instance, PlayerRouteRacingManager.Instance);
+
+    public void AttachTrailer() => Game.AttachTrailer();
+
+    public void DetachTrailer() => Game.DetachTrailer();
+
+    public void SwapVehicles() => VehicleLoader.Instance?.SwapTrailerVehicles();
+
+    public void GetOnTrailer() => Game.GetOnTrailer();
+
+    public void GetOffTrailer() => Game.GetOffTrailer();
+
+    public void UnloadOtherTraileredCar() => Game.SendStopTraileringEvent();
+
+    public void TowCar() => Game.TowCar();
+
+    public void ToggleWinch() => WinchManager.Instance?.ToggleWinchPickTargetMode();
+
+    public void DetachWinch() => WinchManager.Instance?.DetachWinch();
+
+    public void StopFollowingVehicle() => Game.StopFollowingObject();
+
+    public void OpenRateMapScreen() => InGameMapMenu.ShowUp();
+
+    public void UpdateSwapButtonText(int seconds)
+    {
+        if (seconds == shownSwapSeconds)
+            return;
+        shownSwapSeconds = seconds;
+        swapCarsButton.Interactable = seconds == 0;
+        if (seconds == 0)
+            swapCarsButton.Label.SetKey("Swap cars");
+        else
+            swapCarsButton.Label.Text = $"{"Swap cars".GetLocalization()} ({seconds})";
+    }
+
+    public void ToggleDropHitchPanel()
+    {
+        dropHitchPanel.Visible = !dropHitchPanel.Visible;
+        dropHitchValue.SetSilently(QorUtility.MetersToInch(Car?.bodyPartsSwitcher?.data.dropHitchOffset ?? 0f));
+    }
+
+    public void DropHitchValueChanged(float inches) =>
+        Car?.bodyPartsSwitcher?.SetDropHitchValue(QorUtility.InchToMeters(inches));
+
+    /// <summary>A button that says what it does, and with which key.</summary>
+    private static Button Offer(VectorIcon icon, string textKey, HudKey? key = null)
+    {
+        var button = Button(textKey).WithIcon(icon).Looking(ButtonLook.Glass).Pad(16f, 4f).Gap(10f).Hidden();
+        return key is { } bound ? button.PressedBy(bound).Containing(KeyCap(bound.Key)) : button;
+    }
+
+    private static Widget Banner(params IEnumerable<Widget?> content) =>
+        Row(content).AsGlass().Border(ButtonLook.Glass.Edge).Pad(16f, 8f).Gap(10f).ClickThrough().Hidden();
+
+    private static bool CanBoardTrailer(CarComponents car) =>
+        Game is { IsOnAnErrand: false } and ({ canLoadOnMyTrailer: true } or { canLoadOnOtherTrailer: true })
+        && car.vehicleDataManager is { cantLoadOnTrailer: false, vehicleType: not VehicleType.Boat };
+
+    private IEnumerable<Button> CornerButtons()
+    {
+        dropHitchPanel.Add(dropHitchValue.OnChange(DropHitchValueChanged));
+        When(_ => IsRacing, Offer(Icons.Close, "Hud.CancelRace").OnClick(CancelRace));
+        When(_ => Game.canGrabTrailer, Offer(Icons.Hitch, "Hud.Hitch", HudKeys.Hitch).OnClick(AttachTrailer));
+        When(
+            _ => Game is { trailerState: TrailerState.TowingMyTrailer, IsOnAnErrand: false },
+            Offer(Icons.Hitch, "Hud.Unhitch", HudKeys.Hitch).OnClick(DetachTrailer)
+        );
+        When(_ => Game.canSwapVehicles, swapCarsButton.OnClick(SwapVehicles));
+        When(CanBoardTrailer, Offer(Icons.Trailer, "Hud.GetOnTrailer", HudKeys.Board).OnClick(GetOnTrailer));
+        When(
+            _ => Game.trailerState == TrailerState.OnOtherTrailer,
+            Offer(Icons.Trailer, "Hud.GetOffTrailer", HudKeys.Board).OnClick(GetOffTrailer)
+        );
+        When(
+            _ => Game is { canTowCar: true, IsOnAnErrand: false },
+            Offer(Icons.Utility, "Hud.Tow", HudKeys.Tow).OnClick(TowCar)
+        );
+        When(
+            _ => Game.HasPassenger,
+            Offer(Icons.Exit, "Hud.UnloadOther", HudKeys.Tow).OnClick(UnloadOtherTraileredCar)
+        );
+        When(
+            car => car.carMovablePart != null,
+            Offer(Icons.ArrowUp, "Hud.Raise", HudKeys.Raise).Holding("RaiseMovablePart")
+        );
+        When(
+            car => car.carMovablePart != null,
+            Offer(Icons.ArrowDown, "Hud.Lower", HudKeys.Lower).Holding("LowerMovablePart")
+        );
+        When(
+            _ => Winch == WinchState.Attached,
+            Offer(Icons.Winch, "Hud.WindIn", HudKeys.WindIn).Holding(WinchManager.TowButton)
+        );
+        When(_ => Winch == WinchState.Attached, Offer(Icons.Close, "Hud.Unhook", HudKeys.Winch).OnClick(DetachWinch));
+        When(_ => Game.CustomMap, Offer(Icons.ThumbUp, "Hud.RateMap").OnClick(OpenRateMapScreen));
+        When(
+            car => !IsRacing && car.boatController != null && VehicleLoader.Instance?.secondaryCar != null,
+            Offer(Icons.Truck, "Hud.BackToTruck", HudKeys.Board).OnClick(BackToCarFromBoat)
+        );
+        cornerButtons.Add(
+            (
+                Offer(Icons.Drone, "Hud.StopFollowing").OnClick(StopFollowingVehicle),
+                _ => droneScreen.Visible && Game.droneState == DroneState.FollowingVehicle
+            )
+        );
+        return cornerButtons.Select(entry => entry.Button);
+
+        void When(Func<CarComponents, bool> isOffered, Button button) =>
+            cornerButtons.Add((button, car => IsDriving && isOffered(car)));
+    }
+
+    private void DoCornerButtons(CarComponents car)
+    {
+        foreach (var (button, isOffered) in cornerButtons)
+            button.Owner.SetActiveSafe(isOffered(car));
+        var isTowing = Game.trailerState == TrailerState.TowingMyTrailer;
+        toggleDropHitchPanelButton.Owner.SetActiveSafe(isTowing);
+        dropHitchPanel.Owner.SetActiveSafe(toggleDropHitchPanelButton.Selected = isTowing && dropHitchPanel.Visible);
+        winchToggleButton.Interactable = IsDriving && Winch is WinchState.None or WinchState.PickingTarget;
+        winchToggleButton.Selected = Winch == WinchState.PickingTarget;
+        UpdateDroneWinchUi();
+    }
+
+    private void DoFlipButton(CarComponents car) =>
+        FlipButton.Owner.SetActiveSafe(
+            car.rb?.Velocity.Length() < FlipBelowSpeed
+                && car.Transform.Up.Y < FlipBelowUprightness
+                && Game.trailerState != TrailerState.TowingOtherCarOnTowTrailer
+        );
+}

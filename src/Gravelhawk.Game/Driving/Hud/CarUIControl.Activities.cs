@@ -1,0 +1,23 @@
+namespace Gravelhawk.Game.Driving.Hud;
+
+// Where the panels of jobs, races and going on foot join the HUD. Their buttons belong in the table of corner buttons.
+public sealed partial class CarUIControl
+{
+    [NotBuiltYet]
+    public void SetupJobListButton() { }
+
+    [NotBuiltYet]
+    public void CancelRace() { }
+
+    /// <summary>Subscribes to the race managers' states, checkpoints and countdowns.</summary>
+    [NotBuiltYet]
+    private void ListenToRaces() { }
+
+    /// <summary>Each frame: the race clock, the cargo count, the lockbox timer, and the controls for going on foot.</summary>
+    [NotBuiltYet]
+    private void DoActivityPanels() { }
+
+    /// <summary>Shows the job, rescue or walking screen that a state has.</summary>
+    [NotBuiltYet]
+    private void ShowActivityScreen(GameplayState state) { }
+}

@@ -1,0 +1,47 @@
+using Gravelhawk.Game.Drones;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Winch;
+using Gravelhawk.Game.Widgets.Kit;
+
+namespace Gravelhawk.Game.Driving.Hud;
+
+// The button of the drone's own winch, whose colour tells its state.
+public sealed partial class CarUIControl
+{
+    private static readonly Color DroneWinchIdleColor = new(0.45f, 0.45f, 0.45f, 0.9f);
+    private static readonly Color DroneWinchAttachedColor = new(0.2f, 0.78f, 0.28f, 0.95f);
+    private static readonly Color DroneWinchWaitingColor = new(0.95f, 0.7f, 0.15f, 0.95f);
+
+    private readonly Button droneWinchVehicleButton = Ui.HudButton(Icons.Winch, "Hud.Winch").Keyed(HudKeys.Winch);
+
+    private static DroneWinchController? DroneWinch => VehicleLoader.Instance?.playerDrone?.winch;
+
+    public void ToggleDroneWinch()
+    {
+        DroneWinch?.Toggle();
+        UpdateDroneWinchUi();
+    }
+
+    /// <summary>However often it is called, the HUD listens once.</summary>
+    public void BindDroneWinchCallbacksIfNeeded()
+    {
+        DroneWinch?.OnStateChanged -= UpdateDroneWinchUi;
+        DroneWinch?.OnStateChanged += UpdateDroneWinchUi;
+    }
+
+    private void UpdateDroneWinchUi()
+    {
+        var state = DroneWinch?.State;
+        var color = state switch
+        {
+            WinchState.Attached => DroneWinchAttachedColor,
+            WinchState.WaitingForResponse => DroneWinchWaitingColor,
+            _ => DroneWinchIdleColor,
+        };
+        droneWinchVehicleButton.Look = ButtonLook.Glass with { Top = color, Bottom = color };
+        droneWinchVehicleButton.Owner.SetActiveSafe(state is not null);
+        winchPickTargetScreen.Owner.SetActiveSafe(
+            state == WinchState.PickingTarget || Winch == WinchState.PickingTarget
+        );
+    }
+}

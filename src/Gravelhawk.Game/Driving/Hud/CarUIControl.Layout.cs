@@ -1,0 +1,135 @@
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Driving.Hud.Gauges;
+using Gravelhawk.Game.Driving.Hud.Steering;
+using Gravelhawk.Game.Tutorial;
+using Gravelhawk.Game.Widgets;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Driving.Hud;
+
+// Everything keeps to the corners and the edges: the middle belongs to the vehicle.
+public sealed partial class CarUIControl
+{
+    private const float Inset = 20f;
+    private const float ButtonGap = 10f;
+
+    /// <summary>From the top of the screen to what hangs under the rows of buttons.</summary>
+    private const float UnderButtons = 96f;
+
+    private readonly Widget canvasParent = Stack().Named("CanvasParent").Stretched();
+    private readonly Widget drivingScreen = Stack().Named("DrivingScreen").Stretched();
+    private readonly Widget droneScreen = Stack().Named("DroneScreen").Stretched().Hidden();
+    private readonly Widget sharedTopButtonsParent = Row().Named("TopButtons").Gap(ButtonGap);
+
+    private readonly Button cameraButton = HudButton(Icons.Video, "Hud.Camera").Keyed(HudKeys.Camera);
+    private readonly Button rearViewButton = HudButton(Icons.Eye, "Hud.RearView").Keyed(HudKeys.RearView);
+    private readonly Button respawnButton = HudButton(Icons.Reset, "Hud.Respawn").Keyed(HudKeys.Respawn);
+    private readonly Button mapButton = HudButton(Icons.Map, "Hud.Map").Keyed(HudKeys.Map).ObjectId("Hud.Map");
+
+    private readonly Button lightsButton = HudButton(Icons.Lights, "Hud.Lights").Keyed(HudKeys.Lights);
+    private readonly Button hornButton = HudButton(Icons.Horn, "Hud.Horn").Keyed(HudKeys.Horn).Holding("Honking");
+    private readonly Button winchToggleButton = HudButton(Icons.Winch, "Hud.Winch").Keyed(HudKeys.Winch);
+    private readonly Button RepairButton = HudButton(Icons.Wrench, "Hud.Repair").Keyed(HudKeys.Repair);
+
+    private readonly DrivingControls controls = new();
+    private readonly Button EbrakeButton = HudButton(Icons.Handbrake)
+        .Size(56f)
+        .Keyed(HudKeys.Handbrake)
+        .Holding("Ebrake");
+    private readonly Button NOSButton = HudButton(Icons.Flame).Size(56f).Keyed(HudKeys.Nitrous).Holding("NOS");
+    private readonly Widget GearShifters = Column(
+        HudButton(Icons.Plus).Named("ShiftUp").Size(48f).Keyed(HudKeys.ShiftUp).Holding("ShiftUp"),
+        HudButton(Icons.Minus).Named("ShiftDown").Size(48f).Keyed(HudKeys.ShiftDown).Holding("ShiftDown")
+    );
+
+    private readonly GaugeCluster MainGauge = new();
+    private readonly Button hideGaugeButton = HudButton(Icons.ChevronDown).Named("HideGauges").Size(44f);
+    private readonly OptionButton DriveButtons = new(
+        "DriveType",
+        Icons.Drivetrain,
+        HudKeys.Drive,
+        new("RWD", "SetDrive0", IsLit: false),
+        new("FWD", "SetDrive1", IsLit: false),
+        new("4WD", "SetDrive2", IsLit: true)
+    );
+    private readonly OptionButton DiffLockButtons = new(
+        "DiffLock",
+        Icons.DiffLock,
+        HudKeys.DiffLock,
+        new("Hud.Diff.Open", "SetDiffLock0", IsLit: false),
+        new("Hud.Diff.Rear", "SetDiffLock1", IsLit: true),
+        new("Hud.Diff.Both", "SetDiffLock2", IsLit: true),
+        new("Hud.Diff.All", "SetDiffLock3", IsLit: true)
+    );
+    private readonly OptionButton GearButtons = new(
+        "Range",
+        Icons.Gearbox,
+        HudKeys.Range,
+        new("Hud.Range.Low", "SetLowGear", IsLit: true),
+        new("Hud.Range.High", "SetHighGear", IsLit: false)
+    );
+
+    private readonly Label NotificationText = Title().Shadowed().Faded(0f).Named("Notification");
+    private float notificationLife;
+
+    private void Layout(SceneObject root)
+    {
+        drivingScreen.Add(
+            Row(
+                    toggleDropHitchPanelButton.OnClick(ToggleDropHitchPanel),
+                    RepairButton.OnClick(RepairCar),
+                    winchToggleButton.OnClick(ToggleWinch),
+                    hornButton,
+                    lightsButton.Holding("ToggleLights")
+                )
+                .Gap(ButtonGap)
+                .At(Anchor.TopRight, Inset, Inset),
+            Row(controls, Row(EbrakeButton, NOSButton).Gap(ButtonGap))
+                .Align(Align.End)
+                .Gap(20f)
+                .At(Anchor.BottomLeft, Inset, Inset),
+            Instruments().At(Anchor.BottomRight, Inset, Inset),
+            FlipButton.OnClick(FlipCar).At(Anchor.Bottom, 0f, 120f),
+            pointers.At(Anchor.Top, 0f, 12f)
+        );
+        droneScreen.Add(droneWinchVehicleButton.OnClick(ToggleDroneWinch).At(Anchor.TopRight, Inset, Inset));
+        sharedTopButtonsParent.Add(
+            HudButton(Icons.Pause, "Hud.Pause", ShowPause).Keyed(HudKeys.Pause).ObjectId("Hud.Pause"),
+            cameraButton.OnClick(SwitchCamera),
+            rearViewButton.OnClick(ToggleRearView),
+            respawnButton.OnClick(RespawnCar),
+            mapButton.OnClick(OpenMap),
+            MultiplayerLabelsButton.OnClick(ToggleMultiplayerLabels),
+            emotionsButton
+        );
+        canvasParent.Add(
+            playerBadgesScreen,
+            drivingScreen,
+            droneScreen,
+            sharedTopButtonsParent.At(Anchor.TopLeft, Inset, Inset),
+            Column(PasswordPanel, RaceBetText, ChatBox).Align(Align.Start).At(Anchor.TopLeft, Inset, UnderButtons),
+            Column([dropHitchPanel, .. CornerButtons()]).Align(Align.End).At(Anchor.TopRight, Inset, UnderButtons),
+            winchPickTargetScreen.At(Anchor.Top, 0f, UnderButtons),
+            NotificationText.At(Anchor.Top, 0f, 176f),
+            CaptureTheFlagGameOverMessage.At(Anchor.Top, 0f, UnderButtons),
+            OtherPlayerDisconnectedWindow.At(Anchor.Center)
+        );
+        Canvas("HudCanvas", CanvasOrder.Hud, canvasParent).Under(root);
+    }
+
+    private Widget Instruments() =>
+        Column(
+                Row(
+                        hideGaugeButton.Keyed(HudKeys.Gauges).OnClick(ToggleGauge),
+                        DriveButtons.Button,
+                        DiffLockButtons.Button,
+                        GearButtons.Button
+                    )
+                    .Align(Align.End)
+                    .Gap(ButtonGap),
+                Row(GearShifters.Gap(ButtonGap), MainGauge).Align(Align.End).Gap(14f)
+            )
+            .Align(Align.End)
+            .Gap(ButtonGap);
+}

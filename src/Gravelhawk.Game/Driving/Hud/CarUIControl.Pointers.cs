@@ -1,0 +1,73 @@
+using Gravelhawk.Engine.Painting;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Multiplayer;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Driving.Hud;
+
+// The compass at the top, whose arrows point to the other players and to a trailer that was left behind.
+public sealed partial class CarUIControl
+{
+    private const float CompassSize = 80f;
+
+    private static readonly Color TrailerColor = new(0f, 0.7f, 1f, 0.8f);
+    private static readonly Color PlayerColor = new(0f, 1f, 0f, 0.8f);
+    private static readonly VectorIcon ArrowHead = new(
+        "ArrowHead",
+        painter => painter.Fill(Shape.Svg("M12 2L22 21L12 16L2 21z"), Color.White)
+    );
+
+    private readonly Widget pointers = Stack().Named("Pointers").Size(CompassSize).ClickThrough();
+    private readonly Icon pointedAt = Icon(Icons.Trailer, 22f);
+    private readonly List<Widget> DirectionalArrowsPool = [];
+
+    private Widget trailerArrow => field ??= AddArrow(TrailerColor).Named("TrailerArrow");
+    private Widget compassHub => field ??= AddHub();
+
+    /// <summary>Turns an arrow towards something, as seen from the camera, and shows it.</summary>
+    public static void AlignArrow(Widget arrow, Transform target)
+    {
+        var eye = Game.driveCamera.Transform;
+        var direction = eye.InverseTransformDirection(target.Position - eye.Position);
+        arrow.Rotation = MathF.Atan2(-direction.X, direction.Z) * Scalar.RadToDeg;
+        arrow.Owner.SetActiveSafe(true);
+    }
+
+    public Widget GetPooledDirectionalArrow(int index)
+    {
+        while (DirectionalArrowsPool.Count <= index)
+            DirectionalArrowsPool.Add(AddArrow(PlayerColor).Named("PlayerArrow"));
+        return DirectionalArrowsPool[index];
+    }
+
+    private static bool PointAt(Widget arrow, Transform? target)
+    {
+        if (target != null)
+            AlignArrow(arrow, target);
+        else
+            arrow.Owner.SetActiveSafe(false);
+        return target != null;
+    }
+
+    private Widget AddArrow(Color color) =>
+        Stack(Icon(ArrowHead, 20f).Colored(color).At(Anchor.Top)).Stretched().Hidden().Under(pointers.Owner);
+
+    private Widget AddHub() =>
+        Row(pointedAt).Centered().Size(38f).Background(Theme.Glass).Rounded().At(Anchor.Center).Under(pointers.Owner);
+
+    private void DoPointers(CarComponents car)
+    {
+        var isLeftBehind = car.carController != null && Game.trailerState != TrailerState.TowingMyTrailer;
+        var trailer = isLeftBehind && VehicleLoader.Instance?.trailer is { compound: false } own ? own.Transform : null;
+        var pointsAtTrailer = PointAt(trailerArrow, trailer);
+
+        var (players, pointsAtPlayer) = (MultiplayerManager.CurrentPlayers, false);
+        var count = IsMultiplayer ? players.Count : 0;
+        for (var i = 0; i < Math.Max(count, DirectionalArrowsPool.Count); i++)
+            pointsAtPlayer |= PointAt(GetPooledDirectionalArrow(i), i < count ? players[i].OrNull()?.Transform : null);
+        pointedAt.Symbol = pointsAtPlayer ? Icons.Users : Icons.Trailer;
+        compassHub.Owner.SetActiveSafe(pointsAtTrailer || pointsAtPlayer);
+    }
+}

@@ -1,0 +1,56 @@
+using Gravelhawk.Engine.Input;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Vehicles.Physics;
+using Gravelhawk.Game.Widgets;
+
+namespace Gravelhawk.Game.Driving.Hud.Steering;
+
+/// <summary>An on-screen control that writes a virtual axis, from -1 to 1, and leaves it at rest when it is hidden.</summary>
+public abstract class AxisControl : WidgetBehaviour, IPointerListener
+{
+    public string axisName { get; init; } = DrivingInput.Horizontal;
+
+    protected bool IsHeld { get; private set; }
+
+    public void OnPointer(PointerEvent pointer)
+    {
+        switch (pointer.Action)
+        {
+            case PointerAction.Press:
+                IsHeld = true;
+                OnPress(pointer.Position);
+                break;
+            case PointerAction.Drag when IsHeld:
+                OnDrag(pointer.Position);
+                break;
+            case PointerAction.Release:
+                Release();
+                break;
+        }
+    }
+
+    public void Release()
+    {
+        if (!IsHeld)
+            return;
+        IsHeld = false;
+        OnRelease();
+    }
+
+    protected abstract void OnPress(Vector2 screenPoint);
+
+    protected abstract void OnDrag(Vector2 screenPoint);
+
+    protected virtual void OnRelease() { }
+
+    protected void Write(float value) => VirtualInput.SetAxis(axisName, value);
+
+    // A release can be lost, as when the window loses the mouse.
+    protected override void OnFrame()
+    {
+        if (Touches.Count == 0)
+            Release();
+    }
+
+    protected override void OnDisable() => Release();
+}

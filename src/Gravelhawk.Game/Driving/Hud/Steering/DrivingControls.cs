@@ -1,0 +1,114 @@
+using Gravelhawk.Engine.Input;
+using Gravelhawk.Engine.Painting;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Settings;
+using Gravelhawk.Game.Tutorial;
+using Gravelhawk.Game.Vehicles.Physics;
+using Gravelhawk.Game.Widgets;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Driving.Hud.Steering;
+
+/// <summary>The stored steering setting. Its order is that of the settings screen, not that of <see cref="ControlsType"/>.</summary>
+public enum ControlType
+{
+    Arrow,
+    Tilt,
+    SteeringWheel,
+    Slider,
+}
+
+/// <summary>Steering and pedals, in the style that the settings choose. They light up for the keys and the gamepad too.</summary>
+public sealed class DrivingControls : Widget
+{
+    private const float Side = 56f;
+    private const float KnobSize = 34f;
+    private const float TiltDegrees = 35f;
+
+    private readonly Button left = Arrow("SteerLeft", Icons.ChevronLeft, -1f).KeyHint(Key.A);
+    private readonly Button right = Arrow("SteerRight", Icons.ChevronRight, 1f).KeyHint(Key.D);
+    private readonly Button brake = Treadle("Brake", Icons.Brake, -1f).KeyHint(Key.S);
+    private readonly Button throttle = Treadle("Throttle", Icons.Pedal, 1f).Height(Side * 1.5f).KeyHint(Key.W);
+    private readonly Icon tilted = Icon(Icons.Gamepad, 40f);
+
+    private readonly Widget ArrowControls;
+    private readonly Widget TiltControls;
+    private readonly Widget SteeringWheelInput = Wheel();
+    private readonly Widget SteeringSliderInput = Slide("SteeringSlider", DrivingInput.Horizontal, Vector2.UnitX);
+    private readonly Widget TouchAccelerators;
+    private readonly Widget SlideAccelerator = Slide("ThrottleSlider", DrivingInput.Vertical, Vector2.UnitY);
+
+    public DrivingControls()
+    {
+        ArrowControls = Row(left, right).Named("Arrows");
+        TiltControls = Plate(Row(tilted, Caption("Hud.Stick"))).Named("Tilt").Height(Side).Pad(14f, 0f);
+        TouchAccelerators = Row(brake.ObjectId("Hud.Brake"), throttle.ObjectId("Hud.Throttle")).Align(Align.End);
+        (Flow, Align, Gap) = (Flow.Row, Align.End, 20f);
+        Add(
+            Row(ArrowControls, TiltControls, SteeringWheelInput, SteeringSliderInput).ObjectId("Hud.Steering"),
+            TouchAccelerators,
+            SlideAccelerator
+        );
+    }
+
+    public void ApplySettings()
+    {
+        var steering = (ControlType)DataStore.GetInt(SettingsService.KeyControlsType);
+        ArrowControls.Visible = steering == ControlType.Arrow;
+        TiltControls.Visible = steering == ControlType.Tilt;
+        SteeringWheelInput.Visible = steering == ControlType.SteeringWheel;
+        SteeringSliderInput.Visible = steering == ControlType.Slider;
+        SlideAccelerator.Visible = DataStore.GetBool(SettingsService.KeySlideAccelerator);
+        TouchAccelerators.Visible = !SlideAccelerator.Visible;
+    }
+
+    protected override void OnFrame()
+    {
+        var (steering, pedal) = (DrivingInput.Steering, DrivingInput.Throttle);
+        (left.Selected, right.Selected) = (steering < -0.2f, steering > 0.2f);
+        (brake.Selected, throttle.Selected) = (pedal < -0.2f, pedal > 0.2f);
+        tilted.Rotation = Scalar.Blend(tilted.Rotation, -steering * TiltDegrees, 0.2f);
+    }
+
+    private static Widget Plate(Widget content) =>
+        content.Background(Theme.Glass).Border(ButtonLook.Glass.Edge).Rounded(Theme.PanelRadius);
+
+    private static Button Pad(string name, VectorIcon icon) =>
+        HudButton(icon).Named(name).Size(Side).Set(it => it.IsSilent = true);
+
+    private static Button Arrow(string name, VectorIcon icon, float value) =>
+        Pad(name, icon).With(new SteeringArrowButton { axisValue = value });
+
+    private static Button Treadle(string name, VectorIcon icon, float value) =>
+        Pad(name, icon).With(new Pedal(value) { axisName = DrivingInput.Vertical });
+
+    private static Widget Wheel()
+    {
+        var wheel = Icon(Icons.Steering, 124f);
+        return Plate(Stack(wheel))
+            .Named("SteeringWheel")
+            .Rounded()
+            .With(new OnScreenSteeringWheelController { wheel = wheel });
+    }
+
+    private static Widget Slide(string name, string axis, Vector2 along)
+    {
+        var size = new Vector2(4f) + along * 120f;
+        var knob = Box(Theme.Accent).Background(Theme.AccentLight, Theme.AccentDeep).Size(KnobSize).Rounded();
+        var track = Box(Theme.Muted).Size(size.X, size.Y).Rounded().Containing(knob.At(Anchor.Center));
+        return Plate(Row(track.ClickThrough()))
+            .Named(name)
+            .Pad((Side - 4f) / 2f)
+            .Rounded()
+            .With(
+                new OnScreenSteeringSlider
+                {
+                    axisName = axis,
+                    track = track,
+                    knob = knob,
+                    Along = along,
+                }
+            );
+    }
+}

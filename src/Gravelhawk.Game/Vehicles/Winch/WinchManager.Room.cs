@@ -1,0 +1,138 @@
+using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Driving.Hud;
+using Gravelhawk.Game.Widgets;
+using Gravelhawk.Rooms;
+
+namespace Gravelhawk.Game.Vehicles.Winch;
+
+// Cables between two players. Nobody is tied to another without having agreed, and only the player asked can answer.
+public sealed partial class WinchManager
+{
+    /// <summary>Whose request was accepted. It is good for one cable.</summary>
+    private RoomView? acceptedRequester;
+
+    public event Action? OnAttachedToOtherPlayer;
+
+    public RoomView? carWeWantToAttachTo { get; set; }
+
+    /// <summary>True for the front mount.</summary>
+    public static bool PickCloserMount(CarComponents vehicle, Vector3 point) =>
+        vehicle.bodyPartsSwitcher switch
+        {
+            { FrontWinchPoint: null } => false,
+            { FrontWinchPoint: { } front, RearWinchPoint: { } rear } => Vector3.DistanceSquared(front.Position, point)
+                < Vector3.DistanceSquared(rear.Position, point),
+            _ => true,
+        };
+
+    public void SendWinchRequest(CarComponents other)
+    {
+        if (GameState.GameType == GameType.TrailRace || other.photonView is not { } view)
+            return;
+        carWeWantToAttachTo = view;
+        Car?.photonTransformView?.SendWinchRequest(view);
+        WaitingForResponseScreen.ShowUp(CancelWinchRequest);
+        ChangeWinchState(WinchState.WaitingForResponse);
+    }
+
+    public void CancelWinchRequest()
+    {
+        WaitingForResponseScreen.Hide();
+        ChangeWinchState(WinchState.None);
+    }
+
+    public void AcceptWinchRequest(RoomView requester)
+    {
+        acceptedRequester = requester;
+        Car?.photonTransformView?.SendWinchAcceptation(requester);
+    }
+
+    public void DeclineWinchRequest(RoomView requester)
+    {
+        if (acceptedRequester == requester)
+            acceptedRequester = null;
+        Car?.photonTransformView?.SendWinchDeclination(requester);
+    }
+
+    public void OnWinchRequestAccepted(RoomView? sender)
+    {
+        if (!IsAwaited(sender) || Car is not { } car || sender?.Get<CarComponents>() is not { } other)
+            return;
+        Log.GuardEach(OnAttachedToOtherPlayer);
+        WaitingForResponseScreen.Hide();
+        var cable = Lay(
+            new()
+            {
+                guid = NewGuid(),
+                cableType = CableType.CarToCar,
+                car0 = car,
+                car0_FrontMount = PickCloserMount(car, other.Transform.Position),
+                car1 = other,
+                car1_FrontMount = PickCloserMount(other, car.Transform.Position),
+            }
+        );
+        other.photonTransformView?.myNetworkedCable = cable;
+        Adopt(cable, publish: true);
+    }
+
+    public void OnWinchRequestDeclined(RoomView? sender)
+    {
+        if (!IsAwaited(sender))
+            return;
+        CarUIControl.Instance?.ShowNotification("Declined".GetLocalization());
+        CancelWinchRequest();
+    }
+
+    /// <summary>
+    /// Shows the cable that another player has published. Null when it is not theirs to publish: it starts at another
+    /// vehicle, ends at one that is not here, or ends at ours without our leave.
+    /// </summary>
+    public WinchCable? CreateNetworkedCable(WinchCableInfo? info, CarComponents owner)
+    {
+        if (info is null)
+            return null;
+        if (owner.photonTransformView?.myNetworkedCable.OrNull() is { } known && known.guid == info.guid)
+            return known;
+        var isStatic = info.cableType == CableType.CarToStatic;
+        var other = isStatic ? null : RoomObjects.Find(info.car1.ViewId)?.Get<CarComponents>();
+        var endsAtUs = other != null && other == Car;
+        if (!isStatic && (other == null || other == owner || owner.photonView?.Id != info.car0.ViewId))
+            return null;
+        if (endsAtUs && (acceptedRequester == null || acceptedRequester != owner.photonView))
+            return null;
+
+        var cable = Lay(
+            new()
+            {
+                guid = info.guid,
+                cableType = info.cableType,
+                car0 = owner,
+                car0_FrontMount = isStatic || info.car0.FrontMount,
+                car1 = other,
+                car1_FrontMount = info.car1.FrontMount,
+                staticTargetPos = info.staticTargetPos,
+            }
+        );
+        if (endsAtUs)
+        {
+            acceptedRequester = null;
+            Adopt(cable, publish: false);
+        }
+        owner.photonTransformView?.myNetworkedCable = cable;
+        other?.photonTransformView?.myNetworkedCable = cable;
+        return cable;
+    }
+
+    private static bool CanBeAsked(CarComponents other) =>
+        other.photonTransformView
+            is {
+                isNetworked: true,
+                lastWebData:
+                { gameplayState: GameplayState.Driving, winchState: WinchState.None, trailerState: TrailerState.None },
+            }
+        && other.vehicleDataManager.vehicleType is not (VehicleType.Boat or VehicleType.Bike or VehicleType.Trailer)
+        && HasFrontWinchPoint(other);
+
+    private bool IsAwaited(RoomView? sender) =>
+        winchState == WinchState.WaitingForResponse && sender != null && sender == carWeWantToAttachTo;
+}
