@@ -50,4 +50,8 @@ public sealed class CharacterManager : Component
 
     [NotBuiltYet]
     public CharacterData GatherCharacterData() => new();
+
+    /// <summary>With the weapon in hand, and whatever is left in its magazine.</summary>
+    [NotBuiltYet]
+    public void SaveCharacterData() { }
 }

@@ -13,6 +13,7 @@ using Gravelhawk.Game.Settings;
 using Gravelhawk.Game.Tutorial;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Widgets;
+using Gravelhawk.Game.World.Surfaces;
 using Gravelhawk.Rooms;
 
 namespace Gravelhawk.Game.Driving;
@@ -59,11 +60,8 @@ public sealed partial class GameManager : Component
 
     private static VehicleLoader? loader => VehicleLoader.Instance;
 
-    /// <summary>The camera's blur, which starts switched off.</summary>
     public static UnderwaterBlur? EnsureUnderwaterBlur(Camera? camera) =>
-        camera == null
-            ? null
-            : camera.Get<UnderwaterBlur>() ?? camera.Owner.Add(new UnderwaterBlur { Enabled = false });
+        camera == null ? null : UnderwaterBlur.On(camera);
 
     public static void RouteSceneMusicSources()
     {

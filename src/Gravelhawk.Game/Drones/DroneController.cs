@@ -10,4 +10,8 @@ public sealed class DroneController : Component
         add { }
         remove { }
     }
+
+    public Transform? cameraPos => null;
+    public DroneWinchController? winch => null;
+    public float wantedY { get; set; }
 }

@@ -12,4 +12,6 @@ public sealed class InGameMapMenu : Component
         add { }
         remove { }
     }
+
+    public static void ShowUp() { }
 }

@@ -1,3 +1,5 @@
+using Gravelhawk.Rooms;
+
 namespace Gravelhawk.Game.Multiplayer;
 
 [NotBuiltYet]
@@ -19,4 +21,8 @@ public sealed class MultiplayerManager : Component
     {
         yield break;
     }
+
+    public static IReadOnlyList<SceneObject> CurrentPlayers => [];
+    public static IReadOnlyList<RoomView> CurrentPlayerViews => [];
+    public int towingSuggesterViewId => -1;
 }

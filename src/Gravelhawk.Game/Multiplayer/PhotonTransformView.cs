@@ -1,3 +1,5 @@
+using Gravelhawk.Game.Vehicles.Trailers;
+using Gravelhawk.Game.Vehicles.Winch;
 using Gravelhawk.Rooms;
 
 namespace Gravelhawk.Game.Multiplayer;
@@ -25,4 +27,31 @@ public sealed class PhotonTransformView : Component
     public PlayerWebData? lastWebData => null;
 
     public void SendDisableMyCollidersEvent(RoomPlayer player) { }
+
+    public TrailerController? networkedTrailer => null;
+    public WinchCable? myNetworkedCable { get; set; }
+
+    public void SendTraileringRequest(RoomView trailerOwner) { }
+
+    public void SendStopTraileringEvent(RoomView passenger) { }
+
+    public void SendTowingSuggestion(RoomView carToTow) { }
+
+    public void SendAcceptTowingSuggestion() { }
+
+    public void SendDeclineTowingSuggestion() { }
+
+    public void SendWinchRequest(RoomView target) { }
+
+    public void SendWinchAcceptation(RoomView requester) { }
+
+    public void SendWinchDeclination(RoomView requester) { }
+
+    public void UpdateMyNetworkedWinchCable(WinchCable? cable) { }
+
+    public void UpdateCargoState(bool shown, int amount) { }
+
+    public void RequestBuildableJobsProgress() { }
+
+    public void RequestShootingTargetsInfo() { }
 }

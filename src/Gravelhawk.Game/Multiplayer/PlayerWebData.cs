@@ -1,4 +1,5 @@
 using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Vehicles.Winch;
 
 namespace Gravelhawk.Game.Multiplayer;
 
@@ -6,4 +7,8 @@ namespace Gravelhawk.Game.Multiplayer;
 public sealed class PlayerWebData
 {
     public GameplayState gameplayState => GameplayState.Driving;
+
+    public TrailerState trailerState => TrailerState.None;
+    public bool trailerOccupied => false;
+    public WinchState winchState => WinchState.None;
 }

@@ -24,4 +24,8 @@ public sealed class RacingManager : Component
     public void CollidedWithCheckpoint(Checkpoint checkpoint) { }
 
     public void CheckColliderFinish(RouteEnd end) { }
+
+    public void StartBountyTrail() { }
+
+    public void StartRandomTrail() { }
 }

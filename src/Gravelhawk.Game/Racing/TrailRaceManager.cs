@@ -6,4 +6,8 @@ public sealed class TrailRaceManager : Component
     public static TrailRaceManager? Instance => null;
 
     public void CollidedWithCheckpoint(Checkpoint checkpoint) { }
+
+    public void InitializeRace() { }
+
+    public void ImTotallyLoaded() { }
 }

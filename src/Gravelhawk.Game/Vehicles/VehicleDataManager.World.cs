@@ -125,7 +125,7 @@ public sealed partial class VehicleDataManager : ITriggerListener, IWorldPointer
     private void OfferToFollow()
     {
         if (
-            GameManager.Instance is not { gameplayState: GameplayState.Drone, droneSimActive: false } game
+            GameManager.Instance is not { gameplayState: GameplayState.Drone, UsingDroneSim: false } game
             || carComponents.photonView is not { IsMine: false } view
         )
             return;

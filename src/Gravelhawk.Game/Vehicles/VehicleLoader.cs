@@ -199,7 +199,7 @@ public sealed partial class VehicleLoader : Component
     private void LoadCharacter(CarComponents car)
     {
         playerCharacter?.Owner.DestroyNow();
-        playerCharacter = (gameManager?.characterPrefab ?? CharacterComponents.Template)
+        playerCharacter = (gameManager?.characterTemplate ?? CharacterComponents.Template)
             .Instantiate()
             .Require<CharacterComponents>();
         var character = playerCharacter.characterManager;

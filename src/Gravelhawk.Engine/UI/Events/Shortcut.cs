@@ -16,15 +16,27 @@ public sealed class Shortcut(Key key, Action? action = null) : Component
 
     public Key Key => key;
 
+    /// <summary>The gamepad button that does the same. Unless it is set, Start is Escape and the bottom one Enter.</summary>
+    public PadButton Pad { get; init; } =
+        key switch
+        {
+            Key.Escape => PadButton.Start,
+            Key.Enter => PadButton.South,
+            _ => PadButton.None,
+        };
+
+    private bool IsHeld => IsDown(key) || Gamepad.IsDown(Pad);
+    private bool IsJustPressed => WasPressed(key) || Gamepad.WasPressed(Pad);
+
     internal static void ReadKeys(bool enterOnly)
     {
         Shortcut? winner = null;
         for (var i = Running.Count - 1; i >= 0; i = Math.Min(i, Running.Count) - 1)
         {
             var shortcut = Running[i];
-            if (shortcut.held is not null && !IsDown(shortcut.Key))
+            if (shortcut.held is not null && !shortcut.IsHeld)
                 shortcut.LetGo(click: true);
-            else if (WasPressed(shortcut.Key) && (enterOnly ? shortcut.Key == Key.Enter : !Keyboard.Captured))
+            else if (shortcut.IsJustPressed && (enterOnly ? shortcut.Key == Key.Enter : !Keyboard.Captured))
                 winner = shortcut.Depth() > (winner?.Depth() ?? -1) ? shortcut : winner;
         }
         winner.OrNull()?.Trigger();

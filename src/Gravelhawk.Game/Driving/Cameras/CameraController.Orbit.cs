@@ -53,7 +53,7 @@ public sealed partial class CameraController
     public float TargetYAngle { get; private set; } = 16f;
 
     public bool ForceRearView { get; set; }
-    public bool nosEngaged { get; set; }
+    public bool nosEngaged { get; private set; }
 
     public void SetCameraPos(float x, float y, float distance) =>
         (AngleX, TargetYAngle, desiredYAngle, DistanceCamTarget) = (x, y, y, distance);
@@ -178,10 +178,10 @@ public sealed partial class CameraController
         return Vector3.Blend(focus, lastTraileredCamTargetPos, traileredCameraRatio);
     }
 
-    // Trees do not count: the camera could never rise over one, and would jump at every trunk in a wood.
+    // Trunks and posts do not count: the camera could never rise over one, and would jump all through a wood.
     private bool IsBlocked(Vector3 point, float radius) =>
         point.Y < LandHeightAt(point)
         || PhysicsWorld
             .OverlapSphere(point, radius, Obstacles, hitTriggers: false, touched)
-            .Exists(static obstacle => obstacle.Get<ScatterCollider>() is null || obstacle is TerrainCollider);
+            .Exists(static obstacle => obstacle is not CapsuleCollider { Body: null });
 }

@@ -67,7 +67,7 @@ public sealed partial class CameraController : Component
     public Transform? Ragdoll { get; set; }
 
     /// <summary>0..1, and dying away by itself.</summary>
-    public float ShakeAmount { get; set; }
+    public float ShakeAmount { get; private set; }
 
     /// <summary>Metres, at full shake.</summary>
     public float ShakeAmplitude { get; init; } = 0.06f;
@@ -126,6 +126,10 @@ public sealed partial class CameraController : Component
     }
 
     public void Shake() => ShakeAmount = 1f;
+
+    /// <summary>Nitrous widens the view and keeps it trembling, without cutting short the shake of a hit.</summary>
+    public void Boost(bool isEngaged, float tremble) =>
+        (nosEngaged, ShakeAmount) = (isEngaged, MathF.Max(ShakeAmount, isEngaged ? tremble : 0f));
 
     protected override void OnCreate()
     {
@@ -187,7 +191,7 @@ public sealed partial class CameraController : Component
         }
     }
 
-    private static Vector3 FocusOf(Transform vehicle) =>
+    internal static Vector3 FocusOf(Transform vehicle) =>
         vehicle.Position + vehicle.Up * ((vehicle.Owner.Get<CarCameraSettings>()?.roofHeight ?? 0f) * FocusHeight);
 
     private void Interrupt(CameraMode mode, ref CameraMode before)

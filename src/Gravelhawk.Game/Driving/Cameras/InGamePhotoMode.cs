@@ -112,7 +112,7 @@ public sealed class InGamePhotoMode : Component
     {
         // The yard has no pause screen to switch the sound back on.
         GameAudioController.SetPaused(false);
-        menu.LoadMenuWithFade(MenuState.MainMenu);
+        menu.LoadMenu(MenuState.MainMenu, throughFade: true, fromMainMenu: false);
     }
 
     private static string Degrees(float value) => $"{value:0}°";

@@ -36,9 +36,7 @@ public sealed class PhotoModeCamera : Component
 
     /// <summary>The vehicle that is photographed.</summary>
     public static CarComponents? car =>
-        MenuManager.Instance is { } menu
-            ? menu.CurrentVehicle.OrNull()?.carComponents
-            : VehicleLoader.Instance?.playerCar;
+        MenuManager.Instance is { } menu ? menu.CurrentVehicle : VehicleLoader.Instance?.playerCar;
 
     public required Camera cam { get; init; }
 

@@ -104,7 +104,8 @@ public static class VehicleTemplates
                 extraHeightOffset = 0f,
                 menuBaseDistance = 1.6f + 0.95f * bounds.Size.Length(),
                 followDistance = 2.6f + 0.7f * bounds.Size.Length(),
-                followYAngle = 16f,
+                followYAngle = 13f,
+                followCameraLocalOffset = Vector3.Up * (0.3f + 0.3f * bounds.Max.Y),
                 firstPersonPoint = root.AddChild("FirstPersonPoint", eye).Transform,
             }
         );

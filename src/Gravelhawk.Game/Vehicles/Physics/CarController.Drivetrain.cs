@@ -1,6 +1,6 @@
-using System.Globalization;
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Hud;
 
 namespace Gravelhawk.Game.Vehicles.Physics;
@@ -79,16 +79,7 @@ public sealed partial class CarController
     }
 
     private static void Report(PlayDriveTrainParameters change) =>
-        VantorAnalyticsController.SendPlayDriveTrainChangedEvent(
-            new()
-            {
-                PlayMode = $"{GameState.GameMode} - {GameState.GameType}",
-                PlayModeIsPrivate = GameState.hostingPrivateRoom,
-                PlayStartTime = WallClock.UtcNow.ToString(CultureInfo.InvariantCulture),
-                CustomPhysicsTypesText = GameState.CustomPhysicsTypesTextAnalytics(),
-            },
-            change
-        );
+        VantorAnalyticsController.SendPlayDriveTrainChangedEvent(PlayReports.Since(WallClock.UtcNow), change);
 
     private void ReadDrivetrainButtons()
     {

@@ -107,7 +107,7 @@ public sealed partial class CarController
         var isEngaged = engine.nosEngaged = isHeld && before > 0f;
         carComponents.carEffects?.nosEngaged = isEngaged;
         if (CameraController.Instance is { } camera)
-            (camera.ShakeAmount, camera.nosEngaged) = (isEngaged ? NosShakeMultiplier * 0.2f : 0f, isEngaged);
+            camera.Boost(isEngaged, NosShakeMultiplier * 0.2f);
         if (NOSRemaining != before)
             OnNosChanged?.Invoke(NOSRemaining);
         return isHeld && NOSRemaining > 0f ? strength * NosTorqueMultiplier : 1f;

@@ -11,4 +11,6 @@ public sealed class CargoController : Component
     public void DisableCargo(bool networked) { }
 
     public CargoType cargoType { get; init; }
+
+    public void EnableCargo(int amount, bool networked) { }
 }

@@ -29,5 +29,15 @@ public sealed class TrailerController : Component
     public Transform? rearPlatformBone => null;
     public Transform? wheelCollidersParent => null;
 
+    public bool gooseneck => false;
+    public Vector3 Coupler => default;
+    public CarComponents? loadedVehicle => null;
+
+    public void Attach() { }
+
+    public void Detach() { }
+
+    public void VehicleLeftMe(CarComponents car) { }
+
     public void VehicleLoadedOnMe(SceneObject vehicle) { }
 }

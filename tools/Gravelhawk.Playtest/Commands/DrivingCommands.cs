@@ -1,0 +1,108 @@
+using Gravelhawk.Engine.Input;
+using Gravelhawk.Engine.Terrain;
+using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Catalogue;
+using Gravelhawk.Game.Vehicles.Physics;
+
+namespace Gravelhawk.Playtest.Commands;
+
+internal static class DrivingCommands
+{
+    private static CarComponents Car =>
+        VehicleLoader.Instance?.playerCar ?? throw new StepFailedException("Nobody is driving.");
+
+    [Command(
+        "map",
+        "give the player a vehicle and drive it on a map; kit: any of winch+repair+nos+ebrake+manual, or all"
+    )]
+    private static void EnterMap(
+        string scene,
+        string model = "C10",
+        string kit = "",
+        string trailer = "",
+        string carried = ""
+    )
+    {
+        var id = Grant(model, car => Equip(car, kit));
+        if (trailer != "")
+        {
+            var trailerId = Grant(trailer, it => it.vehicleDataManager.equipped = true);
+            var type = VehicleTemplates.Find(trailer)!.Get<Game.Vehicles.Trailers.TrailerController>()!.trailerType;
+            QorUtility.SetCachedEquippedTrailerID(trailerId, type);
+        }
+        if (carried != "")
+            DataStore.SetString(DataStore.VehicleOnTrailerKey, Grant(carried, car => Equip(car, kit)));
+        GameState.Populate(id, scene, GameMode.SinglePlayer, GameType.FreeRoam, password: "");
+        SceneLoader.LoadNow(scene);
+        Session.RunUntil(
+            () => VehicleLoader.Instance?.playerCar != null && !LoadingScreen.IsShown,
+            () => "The drive did not begin.",
+            20f
+        );
+        Session.RunSeconds(1f);
+    }
+
+    [Command("place", "put the driven vehicle down at a point of the map, at rest, so high above the ground")]
+    private static void Place(
+        float x,
+        float z,
+        float heading = 0f,
+        float height = 0.3f,
+        float roll = 0f,
+        float pitch = 0f
+    )
+    {
+        var ground = Landscape.Main?.GroundAt(new(x, 0f, z)) ?? new(x, 0f, z);
+        Car.Transform.SetPose(ground + Vector3.Up * height, Quaternion.Euler(pitch, heading, roll));
+        Car.rb?.Velocity = Car.rb.AngularVelocity = Vector3.Zero;
+        Session.RunFrames(2);
+    }
+
+    [Command("health", "set the driven vehicle's health, 0 to 100")]
+    private static void SetHealth(float health) => Car.carController?.CarHealth = health;
+
+    [Command("pad", "tap a gamepad button")]
+    private static void TapPad(PadButton button)
+    {
+        InputFeed.SetButton(button, true);
+        InputFeed.SetButton(button, false);
+        Session.RunFrames(4);
+    }
+
+    private static string Grant(string model, Action<CarComponents> prepare)
+    {
+        var template = VehicleTemplates.Find(model) ?? throw new StepFailedException($"There is no {model}.");
+        var car = template.Instantiate().Require<CarComponents>();
+        var identity = car.vehicleDataManager;
+        if (BuiltInDocuments.Stock(model) is { } stock)
+            identity.LoadVehicleFromVehicleData(XmlSerialization.DeserializeData<VehicleData>(stock)!);
+        var id = identity.VehicleID = Game.Menu.MenuManager.GenerateRandomID();
+        identity.Bought = true;
+        prepare(car);
+        identity.SaveVehicleData();
+        VehiclesModule.Instance.AddVehicleAsLast(identity.GetVehicleCachData);
+        car.Owner.DestroyNow();
+        return id;
+    }
+
+    private static void Equip(CarComponents car, string kit)
+    {
+        foreach (var group in car.bodyPartsSwitcher?.partGroups ?? [])
+            if (
+                group.partType == PartType.Winch && Has("winch")
+                || group.partType == PartType.RepairPack && Has("repair")
+            )
+                car.bodyPartsSwitcher?.InstallBodyPart(group, 1);
+        if (car.carController is not { } controller)
+            return;
+        if (Has("nos"))
+            controller.NOSStage = controller.PurchasedNOSStage = 2;
+        if (Has("ebrake"))
+            controller.Ebrake = 1;
+        if (kit.Contains("manual"))
+            (controller.transmissionType, controller.ManualTransmissionPurchased) = (TransmissionType.Manual, true);
+
+        bool Has(string part) => kit.Contains("all") || kit.Contains(part);
+    }
+}
