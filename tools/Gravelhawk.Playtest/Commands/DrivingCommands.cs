@@ -4,6 +4,7 @@ using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Catalogue;
 using Gravelhawk.Game.Vehicles.Physics;
+using Gravelhawk.Game.Yard;
 
 namespace Gravelhawk.Playtest.Commands;
 
@@ -14,7 +15,7 @@ internal static class DrivingCommands
 
     [Command(
         "map",
-        "give the player a vehicle and drive it on a map; kit: any of winch+repair+nos+ebrake+manual, or all"
+        "give the player a vehicle and drive it on a map; kit: any of winch+repair+nos+ebrake (or all) and manual"
     )]
     private static void EnterMap(
         string scene,
@@ -24,15 +25,11 @@ internal static class DrivingCommands
         string carried = ""
     )
     {
-        var id = Grant(model, car => Equip(car, kit));
+        var id = ProfileCommands.Own(model, car => Equip(car, kit));
         if (trailer != "")
-        {
-            var trailerId = Grant(trailer, it => it.vehicleDataManager.equipped = true);
-            var type = VehicleTemplates.Find(trailer)!.Get<Game.Vehicles.Trailers.TrailerController>()!.trailerType;
-            QorUtility.SetCachedEquippedTrailerID(trailerId, type);
-        }
+            TrailerHitching.Equip(ProfileCommands.Own(trailer));
         if (carried != "")
-            DataStore.SetString(DataStore.VehicleOnTrailerKey, Grant(carried, car => Equip(car, kit)));
+            TrailerHitching.CarriedVehicleId = ProfileCommands.Own(carried, car => Equip(car, kit));
         GameState.Populate(id, scene, GameMode.SinglePlayer, GameType.FreeRoam, password: "");
         SceneLoader.LoadNow(scene);
         Session.RunUntil(
@@ -68,22 +65,6 @@ internal static class DrivingCommands
         InputFeed.SetButton(button, true);
         InputFeed.SetButton(button, false);
         Session.RunFrames(4);
-    }
-
-    private static string Grant(string model, Action<CarComponents> prepare)
-    {
-        var template = VehicleTemplates.Find(model) ?? throw new StepFailedException($"There is no {model}.");
-        var car = template.Instantiate().Require<CarComponents>();
-        var identity = car.vehicleDataManager;
-        if (BuiltInDocuments.Stock(model) is { } stock)
-            identity.LoadVehicleFromVehicleData(XmlSerialization.DeserializeData<VehicleData>(stock)!);
-        var id = identity.VehicleID = Game.Menu.MenuManager.GenerateRandomID();
-        identity.Bought = true;
-        prepare(car);
-        identity.SaveVehicleData();
-        VehiclesModule.Instance.AddVehicleAsLast(identity.GetVehicleCachData);
-        car.Owner.DestroyNow();
-        return id;
     }
 
     private static void Equip(CarComponents car, string kit)

@@ -22,15 +22,18 @@ internal static class ProfileCommands
             Own(model);
     }
 
-    private static void Own(string model)
+    /// <summary>Returns the new vehicle's id.</summary>
+    public static string Own(string model, Action<CarComponents>? prepare = null)
     {
         var root = AssetRegistry.Instantiate(VehicleTemplates.Folder + model);
         var vehicle = root.Require<VehicleDataManager>();
         vehicle.ApplyMenuShowcaseSetup();
         (vehicle.VehicleID, vehicle.Bought) = (MenuManager.GenerateRandomID(), true);
+        prepare?.Invoke(vehicle.carComponents);
         vehicle.AddInstalledPartToPurchasedList();
         MenuManager.AddVehicleToSavedVehiclesList(vehicle);
         vehicle.SaveVehicleData();
         root.DestroyNow();
+        return vehicle.VehicleID;
     }
 }

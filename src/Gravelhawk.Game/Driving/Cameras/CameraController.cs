@@ -2,6 +2,7 @@ using Gravelhawk.Engine.Audio;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Settings.Graphics;
 using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Widgets;
 
 namespace Gravelhawk.Game.Driving.Cameras;
 
@@ -81,7 +82,7 @@ public sealed partial class CameraController : Component
         var rig = new SceneObject("DriveCamera");
         var eye = rig.AddChild("Camera");
         eye.Add<AudioListener>();
-        rig.Add<SwipeArea>();
+        rig.Add<SwipeButton>();
         return rig.Add(new CameraController { cam = eye.Add(new Camera { Near = 0.12f, Far = 3000f }) });
     }
 

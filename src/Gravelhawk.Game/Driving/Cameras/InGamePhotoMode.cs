@@ -128,7 +128,7 @@ public sealed class InGamePhotoMode : Component
     {
         var rig = root.AddChild("PhotoModeCamera");
         var camera = rig.Add(new PhotoModeCamera { cam = rig.Add(new Camera { Near = 0.1f, Far = 3000f }) });
-        root.Add<SwipeArea>();
+        root.Add<SwipeButton>();
         root.Add(new InGamePhotoMode { photoModeCamera = camera }).Layout().Under(root);
         root.Active = false;
     }

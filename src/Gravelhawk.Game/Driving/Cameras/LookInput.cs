@@ -1,14 +1,12 @@
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Widgets;
 
 namespace Gravelhawk.Game.Driving.Cameras;
 
 /// <summary>How the player turns and zooms a camera: by dragging where there is no control, the wheel, or the right stick.</summary>
 public static class LookInput
 {
-    /// <summary>The virtual button that is held while the free part of the screen is.</summary>
-    public const string Swipe = "Swipe";
-
     private const float StickWidthsPerSecond = 1.1f;
     private const float ScrollPerNotch = 0.2f;
 
@@ -22,5 +20,5 @@ public static class LookInput
     /// <summary>Positive is nearer.</summary>
     public static float Scroll => UiInput.HasPointer && !IsDragging ? 0f : Mouse.Wheel * ScrollPerNotch;
 
-    private static bool IsDragging => VirtualInput.IsDown(Swipe) && Touches.Current is { Phase: not TouchPhase.Began };
+    private static bool IsDragging => VirtualInput.IsDown(SwipeButton.Name);
 }

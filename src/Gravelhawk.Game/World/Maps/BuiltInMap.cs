@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Terrain;
+using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.World.Maps.Plans;
 using Gravelhawk.Game.World.Maps.Scenery;
 
@@ -59,7 +60,7 @@ public sealed class BuiltInMap(MapLayout layout) : Component
             WorldFeatures.AddLake("Lake", water.Extent.Center.AtHeight(water.Level), water.Extent.Size, water.Surface);
         Surroundings.Build(layout);
         new SetDresser(layout).Dress();
-        new SceneObject("Camera").Add(new Gravelhawk.Engine.Rendering.Camera());
+        DrivingScene.Build(plan.Spawns.Select(spawn => new SpawnPoint(layout.GroundAt(spawn.At), spawn.Heading)));
     }
 
     private static Landscape AddLand(TerrainData terrain)
