@@ -43,6 +43,9 @@ public sealed class RoomView : Component
     /// <summary>Whose it is; the master's while nobody else's.</summary>
     public RoomPlayer? Player => Id == 0 ? null : RoomClient.Room?.FindPlayer(PlayerNumber) ?? RoomClient.Master;
 
+    /// <summary>Who made it, while they are in the room.</summary>
+    public RoomPlayer? Spawner => RoomClient.Room?.FindPlayer(Id / Message.ViewsPerPlayer);
+
     public bool IsMine => Player is not { IsLocal: false };
 
     internal int PlayerNumber { get; set; }

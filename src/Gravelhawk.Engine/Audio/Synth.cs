@@ -45,6 +45,14 @@ public sealed class Synth(float seconds, int seed = 0)
         return this;
     }
 
+    /// <summary>Mixes in many short sounds, each at a random time and level: gravel, drops, crackle.</summary>
+    public Synth Sprinkle(int count, float length, Func<Synth, Synth> grain)
+    {
+        for (var i = 0; i < count; i++)
+            Layer(Random.Range(0f, Length), length, grain, Random.Range(0.2f, 0.9f));
+        return this;
+    }
+
     /// <summary>A struck sound: it rises over <paramref name="attack"/>, falls to a third every <paramref name="time"/>, and ends silent.</summary>
     public Synth Decay(float time, float attack = 0.002f) =>
         Shape(now => MathF.Exp(-now / time)).Fade(attack, MathF.Min(0.02f, Length / 4f));

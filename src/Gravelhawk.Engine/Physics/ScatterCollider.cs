@@ -11,6 +11,15 @@ public sealed class ScatterCollider(TerrainData data) : Component
 {
     private readonly Dictionary<ScatterInstance, SceneObject> solids = [];
 
+    /// <summary>The tree or rock that a collider stands for, if it is one of these.</summary>
+    public ScatterInstance? InstanceOf(Collider collider)
+    {
+        foreach (var (instance, solid) in solids)
+            if (ReferenceEquals(solid, collider.Owner))
+                return instance;
+        return null;
+    }
+
     protected override void OnEnable()
     {
         data.TreesChanged += Follow;

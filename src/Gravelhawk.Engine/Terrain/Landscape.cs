@@ -60,6 +60,13 @@ public sealed class Landscape(TerrainData data) : Renderer
         return data.NormalAt(local.X, local.Z);
     }
 
+    /// <summary>The heaviest layer under a point; null on land that has none.</summary>
+    public TerrainLayer? MainLayerAt(Vector3 point)
+    {
+        var local = point - Transform.Position;
+        return data.Layers.Count == 0 ? null : data.Layers[data.MainLayerAt(local.X, local.Z)];
+    }
+
     internal override void Collect(DrawList list)
     {
         if (drawing is not { IsCurrent: true })

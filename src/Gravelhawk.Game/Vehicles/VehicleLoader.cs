@@ -153,7 +153,7 @@ public sealed partial class VehicleLoader : Component
         if (!RoomClient.InRoom)
             template.Instantiate();
         else if (RoomClient.IsMaster)
-            RoomObjects.Spawn(DestroyableTreeManagerPath, Vector3.Zero, Quaternion.Identity, []);
+            RoomObjects.Spawn(DestroyableTreeManagerPath, Vector3.Zero, Quaternion.Identity, [], belongsToRoom: true);
     }
 
     private void Swap(bool ontoTrailer)
@@ -215,7 +215,7 @@ public sealed partial class VehicleLoader : Component
     private void AttachBreakablePropDetectors()
     {
         foreach (var vehicle in (Component?[])[playerCar, secondaryCar, trailer])
-            if (vehicle != null)
-                ScenePhysicsManager.Instance?.AttachDetector(vehicle.Owner);
+            if (vehicle != null && ScenePhysicsManager.Instance is not null)
+                ScenePhysicsManager.AttachDetector(vehicle.Owner);
     }
 }

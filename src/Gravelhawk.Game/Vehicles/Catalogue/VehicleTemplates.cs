@@ -5,6 +5,7 @@ using Gravelhawk.Game.Vehicles.Models;
 using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Vehicles.Rigs;
 using Gravelhawk.Game.Vehicles.Sound;
+using Gravelhawk.Game.World.Surfaces;
 using Gravelhawk.Rooms;
 
 namespace Gravelhawk.Game.Vehicles.Catalogue;
@@ -62,6 +63,7 @@ public static class VehicleTemplates
         ChassisFitter.Fit(root, blueprint);
         BoatFitter.Fit(root, blueprint);
         SoundFitter.Fit(root, blueprint);
+        GroundEffectsFitter.Fit(root);
         root.Add<CarPhysicsDeactivator>();
     }
 

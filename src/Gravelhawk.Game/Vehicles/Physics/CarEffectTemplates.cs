@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.Audio;
 using Gravelhawk.Engine.Particles;
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.World.Surfaces.Effects;
 
 namespace Gravelhawk.Game.Vehicles.Physics;
 
@@ -30,16 +31,14 @@ internal static class CarEffectTemplates
     [AssetSource]
     private static void AddSounds()
     {
-        AddSound("Hit", 0.7f, Crunch, loops: false);
-        AddSound("WheelBump", 0.25f, Thump, loops: false);
-        AddSound("Skid", 2f, Squeal, loops: true);
-        AddSound("Offroad", 3f, Gravel, loops: true);
-        AddSound("WaterSplash", 3f, Slosh, loops: true);
+        AddSound("Hit", new("Hit", 0.7f, Crunch), loops: false);
+        AddSound("WheelBump", new("WheelBump", 0.25f, Thump), loops: false);
+        AddSound("Skid", new("Skid", 2f, Squeal), loops: true);
+        AddSound("Offroad", RollingSounds.Of(RollingSound.Gravel), loops: true);
+        AddSound("WaterSplash", new("WaterSplash", 3f, Slosh), loops: true);
     }
 
-    private static void AddSound(string name, float seconds, Func<Synth, Synth> compose, bool loops)
-    {
-        var clip = new AudioClip(name, seconds, compose);
+    private static void AddSound(string name, AudioClip clip, bool loops) =>
         AssetRegistry.AddTemplate(
             "Sounds/" + name,
             root =>
@@ -54,7 +53,6 @@ internal static class CarEffectTemplates
                     }
                 )
         );
-    }
 
     private static Synth Thump(Synth sound) =>
         sound.Tone(time => 45f + 50f * MathF.Exp(-time * 30f)).Noise(0.5f).LowPass(260f).Decay(0.05f).Normalise(0.55f);
@@ -76,29 +74,15 @@ internal static class CarEffectTemplates
             .Loopable()
             .Normalise(0.35f);
 
-    private static Synth Gravel(Synth sound) =>
-        Scatter(
-                sound.Noise().LowPass(220f),
-                260,
-                stone => stone.Noise().BandPass(sound.Random.Range(700f, 3200f), 3f).Decay(0.006f),
-                0.03f
-            )
-            .Normalise(0.3f);
-
     private static Synth Slosh(Synth sound) =>
-        Scatter(
-                sound.Noise(0.5f).BandPass(900f, 0.5f),
+        sound
+            .Noise(0.5f)
+            .BandPass(900f, 0.5f)
+            .Loopable()
+            .Sprinkle(
                 40,
-                wave => wave.Noise().BandPass(sound.Random.Range(400f, 2600f), 1.5f).Decay(0.09f, 0.04f),
-                0.4f
+                0.4f,
+                wave => wave.Noise().BandPass(sound.Random.Range(400f, 2600f), 1.5f).Decay(0.09f, 0.04f)
             )
             .Normalise(0.45f);
-
-    private static Synth Scatter(Synth bed, int count, Func<Synth, Synth> grain, float seconds)
-    {
-        bed.Loopable();
-        for (var i = 0; i < count; i++)
-            bed.Layer(bed.Random.Range(0f, bed.Length), seconds, grain, bed.Random.Range(0.2f, 0.9f));
-        return bed;
-    }
 }

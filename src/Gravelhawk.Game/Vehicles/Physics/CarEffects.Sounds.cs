@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.Audio;
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.World.Surfaces;
+using Gravelhawk.Game.World.Surfaces.Effects;
 
 namespace Gravelhawk.Game.Vehicles.Physics;
 
@@ -51,22 +52,36 @@ public sealed partial class CarEffects : IContactListener
                 WheelBumpSound.Play();
         if (SurfaceManager.Instance == null && GroundManager.Instance == null)
             return;
-        var (skids, rumbles, splashes) = SoundsOfGround(car);
+        var (skids, rumble, splashes) = SoundsOfGround(car);
         var pace = MathF.Abs(car.Speed);
         var rolling = car.Grounded ? Scalar.Clamp01(pace / 20f) : 0f;
         Fade(SkidSound, skids, Scalar.InverseBlend(1f, 7f, pace) * (WorstSlip(car) - 0.3f) / 0.7f);
-        Fade(OffroadSound, rumbles, rolling);
-        Fade(WaterSplashSound, splashes, rolling);
+        if (rumble is { } ground && RollingSounds.Of(ground) is var clip && clip != OffroadSound.Clip)
+        {
+            OffroadSound.Stop();
+            OffroadSound.Clip = clip;
+        }
+        // Mud is loudest when the wheels spin and the vehicle goes nowhere.
+        Fade(
+            OffroadSound,
+            rumble is not null,
+            rumble == RollingSound.Mud ? MathF.Max(rolling, WorstSlip(car)) : rolling
+        );
+        Fade(WaterSplashSound, splashes || car.anyWheelInWater, rolling);
     }
 
-    private (bool Skid, bool Offroad, bool Splash) SoundsOfGround(CarController car)
+    private (bool Skid, RollingSound? Offroad, bool Splash) SoundsOfGround(CarController car)
     {
         if (SurfaceManager.Instance is { } surfaces)
             return surfaces.SurfaceMaterialUnderCar is { } surface
-                ? (surface.SkidSounds && !car.IsTank, surface.OffroadSounds, surface.WaterSplashSounds)
+                ? (
+                    surface.SkidSounds && !car.IsTank,
+                    surface.OffroadSounds ? surface.Sound : null,
+                    surface.WaterSplashSounds
+                )
                 : default;
         return carComponents.carGroundEffects is { } ground
-            ? (ground.doSkidSounds, ground.doOffroadSounds, ground.doWaterSounds)
+            ? (ground.doSkidSounds, ground.Sound, ground.doWaterSounds)
             : default;
     }
 

@@ -83,7 +83,7 @@ public sealed class TireFrictionController : VehiclePart
             * (GameState.CustomPhysicsGripEnabled ? 10f : 1f);
     }
 
-    private static GroundMaterialType GroundOf(WheelGroundData? contact) =>
+    private static GroundMaterialType GroundOf(WheelData? contact) =>
         contact?.groundMaterial?.type
         ?? (contact is { wheelInMud: true } ? GroundMaterialType.Mud : GroundMaterialType.Solid);
 

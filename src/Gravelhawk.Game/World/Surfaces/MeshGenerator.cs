@@ -4,7 +4,7 @@ using Gravelhawk.Engine.Rendering;
 namespace Gravelhawk.Game.World.Surfaces;
 
 /// <summary>Makes flat grids and lays them on the ground.</summary>
-public static partial class MeshGenerator
+public static class MeshGenerator
 {
     /// <summary>A grid round the origin, with rows along z and columns along x.</summary>
     public static Mesh GeneratePlane(Vector2 size, int rows, int columns, Transform transform)
@@ -29,6 +29,26 @@ public static partial class MeshGenerator
                 .. cells.SelectMany(a => (int[])[a, a + columns + 1, a + columns + 2, a, a + columns + 2, a + 1]),
             ],
         };
+    }
+
+    /// <summary>Moves the vertices of one sub-mesh of a grid along their normals, each by its own random amount.</summary>
+    public static void GenerateBumps(
+        Mesh mesh,
+        int rows,
+        int columns,
+        FloatRange offset,
+        bool bumpsOnXBounds,
+        bool bumpsOnYBounds,
+        int submeshIndex = 0
+    )
+    {
+        var used = mesh.SubMeshes[submeshIndex].ToHashSet();
+        var (skipX, skipY) = (bumpsOnXBounds ? 0 : 1, bumpsOnYBounds ? 0 : 1);
+        for (var row = skipY; row <= rows - skipY; row++)
+        for (var column = skipX; column <= columns - skipX; column++)
+            if (row * (columns + 1) + column is var vertex && used.Contains(vertex))
+                mesh.Positions[vertex] += mesh.Normals[vertex] * offset.Pick(SeededRandom.Shared);
+        mesh.ComputeNormals();
     }
 
     /// <summary>Moves each vertex of a copy of a mesh down onto the colliders below. One above nothing stays where it was.</summary>

@@ -5,55 +5,51 @@ public sealed class MudArea
 {
     private readonly HashSet<(int X, int Z)> chunks;
     private readonly int chunkSize;
-    private readonly Func<int, int, SurfaceMaterial?> surfaceAt;
+    private readonly Func<int, int, bool> isPainted;
 
-    private MudArea(HashSet<(int X, int Z)> chunks, int chunkSize, Func<int, int, SurfaceMaterial?> surfaceAt)
+    private MudArea(HashSet<(int X, int Z)> chunks, int chunkSize, Func<int, int, bool> isPainted)
     {
-        (this.chunks, this.chunkSize, this.surfaceAt) = (chunks, chunkSize, surfaceAt);
+        (this.chunks, this.chunkSize, this.isPainted) = (chunks, chunkSize, isPainted);
         var (left, bottom) = (chunks.Min(chunk => chunk.X), chunks.Min(chunk => chunk.Z));
         var side = (chunks.Max(chunk => Math.Max(chunk.X - left, chunk.Z - bottom)) + 1) * chunkSize;
         Square = new(left * chunkSize, bottom * chunkSize, side, side);
-        SurfaceMaterial[] muds = [.. chunks.Order().SelectMany(chunk => MudIn(chunk, chunkSize, surfaceAt))];
-        (deformableMaterial, HasMudWater) = (muds[^1], muds.Any(static mud => mud.MudWater));
     }
 
     /// <summary>The splat samples round it, made square by growing towards +x or +z.</summary>
     public GridArea Square { get; }
-    public SurfaceMaterial deformableMaterial { get; }
-    public bool HasMudWater { get; }
+
+    /// <summary>Those that are mud.</summary>
+    public IEnumerable<(int X, int Z)> Samples =>
+        chunks.Order().SelectMany(chunk => MudIn(chunk, chunkSize, isPainted));
 
     /// <param name="resolution">Splat samples along a side of the terrain.</param>
-    public static List<MudArea> FindAll(int resolution, int chunkSize, Func<int, int, SurfaceMaterial?> surfaceAt)
+    public static List<MudArea> FindAll(int resolution, int chunkSize, Func<int, int, bool> isPainted)
     {
         var across = Enumerable.Range(0, resolution / chunkSize);
         List<(int X, int Z)> muddy =
         [
-            .. from x in across from z in across where MudIn((x, z), chunkSize, surfaceAt).Any() select (x, z),
+            .. from x in across from z in across where MudIn((x, z), chunkSize, isPainted).Any() select (x, z),
         ];
         var ungrouped = muddy.ToHashSet();
         return
         [
             .. muddy
                 .Where(ungrouped.Remove)
-                .Select(first => new MudArea(Flood(first, ungrouped), chunkSize, surfaceAt)),
+                .Select(first => new MudArea(Flood(first, ungrouped), chunkSize, isPainted)),
         ];
     }
 
     /// <summary>The splat sample lies in one of its chunks.</summary>
     public bool Holds(int x, int z) => x >= 0 && z >= 0 && chunks.Contains((x / chunkSize, z / chunkSize));
 
-    public bool IsMud(int x, int z) => Holds(x, z) && surfaceAt(x, z) is { surfaceType: SurfaceType.Mud };
+    public bool IsMud(int x, int z) => Holds(x, z) && isPainted(x, z);
 
-    private static IEnumerable<SurfaceMaterial> MudIn(
-        (int X, int Z) chunk,
-        int size,
-        Func<int, int, SurfaceMaterial?> surfaceAt
-    )
+    private static IEnumerable<(int X, int Z)> MudIn((int X, int Z) chunk, int size, Func<int, int, bool> isPainted)
     {
-        for (var x = 0; x < size; x++)
-        for (var z = 0; z < size; z++)
-            if (surfaceAt(chunk.X * size + x, chunk.Z * size + z) is { surfaceType: SurfaceType.Mud } mud)
-                yield return mud;
+        for (var x = chunk.X * size; x < (chunk.X + 1) * size; x++)
+        for (var z = chunk.Z * size; z < (chunk.Z + 1) * size; z++)
+            if (isPainted(x, z))
+                yield return (x, z);
     }
 
     private static HashSet<(int X, int Z)> Flood((int X, int Z) first, HashSet<(int X, int Z)> ungrouped)

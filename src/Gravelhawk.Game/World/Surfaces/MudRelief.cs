@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.Terrain;
 
 namespace Gravelhawk.Game.World.Surfaces;
 
@@ -13,6 +14,9 @@ public sealed class MudRelief
 {
     /// <summary>Metres between black and full red in the map, with the mud at rest half way.</summary>
     public const float Range = 1.2f;
+
+    /// <summary>Along a side.</summary>
+    public const int FewestSamples = 64;
 
     // A push reaches this many wheel radii from its middle: first the rut, and then the ridge.
     private const float PushReach = 1.55f;
@@ -36,6 +40,15 @@ public sealed class MudRelief
     public Texture Map { get; }
 
     public int Resolution => Map.Width;
+
+    /// <summary>For a bog, and at least as fine as asked unless that would take too many samples.</summary>
+    public static MudRelief Over(Landscape land, MudArea bog, float samplesToTheMetre, int mostSamples)
+    {
+        var (square, cell) = (bog.Square, land.Data.CellSize);
+        var area = new Rect(land.Transform.Position.XZ + new Vector2(square.X, square.Y) * cell, square.Width * cell);
+        var wanted = (int)BitOperations.RoundUpToPowerOf2((uint)(area.Width * samplesToTheMetre));
+        return new(area, Math.Clamp(wanted, FewestSamples, mostSamples) + 1);
+    }
 
     /// <summary>Metres above the mud at rest; negative in a rut.</summary>
     public float OffsetAt(Vector3 point)

@@ -96,8 +96,8 @@ public sealed class MudSheet : Component
 
     private MeshRenderer Draw(Mesh mesh) => new(mesh, material) { CastsShadows = false, DrawDistance = DrawDistance };
 
-    /// <summary>Red says how far inside the mud a vertex is, and green whether ruts may move it.</summary>
-    private Mesh Grid(GridArea cells, int quadsPerCell)
+    /// <summary>The mud at rest, in the world. Red says how far inside it a vertex is, and green whether ruts may move it.</summary>
+    internal Mesh Grid(GridArea cells, int quadsPerCell)
     {
         var (columns, rows) = (cells.Width * quadsPerCell, cells.Height * quadsPerCell);
         var mesh = MeshGenerator.GeneratePlane(Vector2.One, rows, columns, Transform);

@@ -44,7 +44,11 @@ public sealed partial class SurfaceManager
             ApplyBaseTerrainMudDepthOffset(mudStamps, 1);
         CacheAlphaMaps();
         Log.Info("Checking for mud");
-        var areas = MudArea.FindAll(aRes, ChunkSize, (x, z) => GetSurfaceMaterialByTerrainCoords(x, z));
+        var areas = MudArea.FindAll(
+            aRes,
+            ChunkSize,
+            (x, z) => GetSurfaceMaterialByTerrainCoords(x, z) is { surfaceType: SurfaceType.Mud }
+        );
         if (areas.Count == 0)
             return;
         Log.Info("Got mud!");
@@ -108,31 +112,25 @@ public sealed partial class SurfaceManager
 
     private MudTerrain Lay(MudArea area, int index, IReadOnlyList<MudStamp>? stamps)
     {
-        var (cell, surface) = (Land.Data.CellSize, area.deformableMaterial);
-        var rect = new Rect(
-            Land.Transform.Position.XZ + new Vector2(area.Square.X, area.Square.Y) * cell,
-            area.Square.Width * cell
-        );
-        var relief = new MudRelief(rect, ResolutionFor(rect.Width, surface));
+        SurfaceMaterial[] muds =
+        [
+            .. area.Samples.Select(sample => GetSurfaceMaterialByTerrainCoords(sample.X, sample.Z)!),
+        ];
+        var surface = muds[^1];
+        var mostSamples =
+            MudRelief.FewestSamples << Math.Min((int)maxSmallTerrainResolution, (int)surface.MaxResolution);
+        var relief = MudRelief.Over(Land, area, TargetVertexPerMeterNumber, mostSamples);
         var owner = new SceneObject($"MudTerrain{index}", Land.Transform);
         owner.Add(
             new MudSheet(Land, new(area.Square, area.IsMud), relief)
             {
                 Layer = Land.Data.Layers.First(layer => surface.terrainTextureNames.Contains(layer.Name)),
-                WaterDepth = area.HasMudWater ? MathF.Max(surface.MudWaterDepth, 0.1f) : null,
+                WaterDepth = muds.Any(static mud => mud.MudWater) ? MathF.Max(surface.MudWaterDepth, 0.1f) : null,
                 Shines = Land.Shines,
             }
         );
-        var viscosity = stamps?.LastOrDefault(stamp => rect.Contains(stamp.stampPosition.XZ))?.mudViscosity;
+        var viscosity = stamps?.LastOrDefault(stamp => relief.Area.Contains(stamp.stampPosition.XZ))?.mudViscosity;
         return owner.Add(new MudTerrain(area, relief) { drag = viscosity ?? 0f });
-    }
-
-    private int ResolutionFor(float metres, SurfaceMaterial surface)
-    {
-        const int Fewest = 64;
-        var most = Fewest << Math.Min((int)maxSmallTerrainResolution, (int)surface.MaxResolution);
-        var wanted = (int)BitOperations.RoundUpToPowerOf2((uint)(metres * TargetVertexPerMeterNumber));
-        return Math.Clamp(wanted, Fewest, most) + 1;
     }
 
     // The squares of two bogs may overlap, so it is the mud itself that says whose a point is.

@@ -1,3 +1,5 @@
+using Gravelhawk.Game.World.Surfaces.Effects;
+
 namespace Gravelhawk.Game.World.Surfaces;
 
 public enum SurfaceType
@@ -58,6 +60,9 @@ public sealed record SurfaceMaterial
     public ParticlesType particlesType { get; init; }
     public TireTracks tireTracks { get; init; }
     public bool OffroadSounds { get; init; }
+
+    /// <summary>Which those are.</summary>
+    public RollingSound Sound { get; init; }
     public bool SkidSounds { get; init; }
     public bool WaterSplashSounds { get; init; }
 

@@ -13,18 +13,13 @@ internal static class WeatherSounds
         new("Thunder far", 8f, sound => Rumble(sound, delay: 1.8f, crack: 0f)),
     ];
 
-    private static Synth Patter(Synth sound)
-    {
-        sound.Noise(0.5f).BandPass(3200f, 0.4f).Loopable();
-        for (var i = 0; i < 500; i++)
-            sound.Layer(
-                sound.Random.Range(0f, sound.Length),
-                0.02f,
-                drop => drop.Noise().BandPass(sound.Random.Range(1200f, 5500f), 5f).Decay(0.004f),
-                sound.Random.Range(0.2f, 1f)
-            );
-        return sound.Normalise(0.8f);
-    }
+    private static Synth Patter(Synth sound) =>
+        sound
+            .Noise(0.5f)
+            .BandPass(3200f, 0.4f)
+            .Loopable()
+            .Sprinkle(500, 0.02f, drop => drop.Noise().BandPass(sound.Random.Range(1200f, 5500f), 5f).Decay(0.004f))
+            .Normalise(0.8f);
 
     /// <summary>A crack if it is near, and then peals that come ever later, lower and fainter.</summary>
     private static Synth Rumble(Synth sound, float delay, float crack)

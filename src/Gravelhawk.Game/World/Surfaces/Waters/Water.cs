@@ -7,9 +7,6 @@ public sealed class Water : Component
 {
     private const float Gravity = 9.81f;
 
-    // Small things are not worth drawing twice.
-    private static readonly LayerMask Mirrored = LayerMask.All.Without(Layers.Debris, Layers.DeformMasks);
-
     public required WaterSurfaceData surfaceData
     {
         get;
@@ -27,8 +24,8 @@ public sealed class Water : Component
     {
         var (sheet, data) = (Require<WaterSurface>(), surfaceData);
         (sheet.DeepColor, sheet.ShallowColor, sheet.Clarity) = (data.waterColor, data.bottomColor, data.Clarity);
-        (sheet.Ripples, sheet.Flow, sheet.MirrorLayers) = (data.waterBumpScale, data.Flow, Mirrored);
-        sheet.MirrorScale = data.reflectionType == ReflectionType.Planar ? data.reflectionsQuality : 0f;
+        (sheet.Ripples, sheet.Flow) = (data.waterBumpScale, data.Flow);
+        Require<PlanarReflectionsProbe>().Enabled = data.reflectionType == ReflectionType.Planar;
         sheet.SetSwell(data.BuildWaves().OrderByDescending(static wave => wave.amplitude).Select(SwellOf));
     }
 

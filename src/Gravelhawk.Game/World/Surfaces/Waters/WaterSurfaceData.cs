@@ -55,8 +55,6 @@ public sealed record WaterSurfaceData
     public float wavesTimeMultiplier { get; init; } = 0.7f;
     public ReflectionType reflectionType { get; init; }
 
-    /// <summary>The size of the mirror image against the view's.</summary>
-    public float reflectionsQuality { get; init; } = 0.4f;
     public Color waterColor { get; init; } = Color.Hex(0x174656);
 
     /// <summary>Of the shallows.</summary>

@@ -1,4 +1,4 @@
-namespace Gravelhawk.Game.World.Surfaces;
+namespace Gravelhawk.Game.World;
 
 /// <summary>A component of which a scene has one, reached through <see cref="Instance"/>. A later one takes over.</summary>
 public abstract class SceneHub<T> : Component
@@ -16,4 +16,23 @@ public abstract class SceneHub<T> : Component
         if (ReferenceEquals(latest, this))
             latest = null;
     }
+}
+
+/// <summary>A hub that holds what must not be lost: the first one stays, and a later one destroys its object.</summary>
+public abstract class SoleSceneHub<T> : SceneHub<T>
+    where T : SoleSceneHub<T>
+{
+    protected sealed override void OnCreate()
+    {
+        if (Instance is not null)
+        {
+            Enabled = false;
+            Owner.Destroy();
+            return;
+        }
+        base.OnCreate();
+        OnBecameInstance();
+    }
+
+    protected virtual void OnBecameInstance() { }
 }
