@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using Gravelhawk.Engine.Web;
 using Gravelhawk.Rooms;
 using Gravelhawk.Rooms.Wire;
 using Gravelhawk.Server.Relay;
@@ -7,34 +5,17 @@ using Microsoft.Extensions.DependencyInjection;
 
 namespace Gravelhawk.Server.Tests.Relay;
 
-/// <summary>The real client against the real relay, with the other players speaking the wire by hand.</summary>
-public sealed class RoomTests : EngineTest
+public sealed class RoomTests : RelayTest
 {
     private const int FirstPlayersBall = Message.ViewsPerPlayer + 1;
 
-    private readonly GameServer server;
-    private readonly List<Peer> peers = [];
     private readonly List<string> seen = [];
 
     public RoomTests()
-        : this(GameServer.StartAsync(new(Directory.CreateTempSubdirectory("gravelhawk-relay-").FullName)).Result) { }
-
-    private RoomTests(GameServer server)
-        : base(server.Address)
     {
-        this.server = server;
         AssetRegistry.AddTemplate("Ball", root => root.Add(new Ball(seen)));
         AssetRegistry.AddTemplate("Secret", root => root.Add(new Ball(seen)));
         RoomObjects.Allow(path => path == "Ball");
-        RoomClient.Connect("1");
-        Until(() => RoomClient.InLobby);
-    }
-
-    public override void Dispose()
-    {
-        peers.ForEach(peer => peer.Link.Dispose());
-        server.DisposeAsync().AsTask().Wait();
-        base.Dispose();
     }
 
     [Fact]
@@ -129,7 +110,7 @@ public sealed class RoomTests : EngineTest
         Join("Yard");
         RoomClient.LeftRoom += () => seen.Add("left");
         RoomClient.Disconnected += () => seen.Add("disconnected");
-        server.Services.GetRequiredService<RelayService>().StopAsync(default);
+        Server.Services.GetRequiredService<RelayService>().StopAsync(default);
         Until(() => seen.Count == 2);
         Assert.Equal(["left", "disconnected"], seen);
     }
@@ -139,70 +120,6 @@ public sealed class RoomTests : EngineTest
 
     private static Message Paint(object? colour, bool buffered = false) =>
         new(Op.Call, Message.AllOthers, buffered, FirstPlayersBall, "Paint", new[] { colour });
-
-    private static void Join(string room)
-    {
-        RoomClient.JoinRoom(room);
-        Until(() => RoomClient.InRoom);
-    }
-
-    private static void Until(Func<bool> condition) =>
-        Assert.True(
-            SpinWait.SpinUntil(
-                () =>
-                {
-                    RunFrames();
-                    return condition();
-                },
-                TimeSpan.FromSeconds(60)
-            )
-        );
-
-    private Peer Enter(string room, int most = 5, bool visible = true)
-    {
-        var peer = new Peer(int.Parse(Await(WebRequest.Get(WebRequest.OnServer("rooms")).Send()).Text));
-        peers.Add(peer);
-        PropertyTable properties = new() { ["Scene"] = "Forest", ["Night"] = true };
-        peer.Send(
-            new Message(
-                Op.Enter,
-                (byte)EntryMode.JoinOrCreate,
-                room,
-                most,
-                visible,
-                properties,
-                new[] { "Scene" },
-                new PropertyTable()
-            )
-        );
-        return peer;
-    }
-
-    private sealed class Peer
-    {
-        private readonly BlockingCollection<Message> received = [];
-
-        public Peer(int port)
-        {
-            Link = new("127.0.0.1", port, new(Op.Hello, "1", "Peer"), received.Add, _ => { });
-            AwaitAnswer(Op.Hello);
-        }
-
-        public RelayLink Link { get; }
-
-        /// <summary>Returns once the relay has dealt with them all.</summary>
-        public void Send(params Message[] messages)
-        {
-            Array.ForEach([.. messages, new(Op.Find, "")], Link.Send);
-            AwaitAnswer(Op.Find);
-        }
-
-        private void AwaitAnswer(Op op)
-        {
-            using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-            while (received.Take(limit.Token).Op != op) { }
-        }
-    }
 
     private sealed class Ball(List<string> seen) : Component, ISpawnListener, IStateStream
     {

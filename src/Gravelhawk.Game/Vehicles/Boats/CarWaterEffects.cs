@@ -13,6 +13,10 @@ public sealed class CarWaterEffects : VehiclePart
     private const float RipplesMaxAlpha = 0.15f;
     private const float RipplesMaxSpeed = 30f;
 
+    // Of the vehicle's speed.
+    private const float CarriedShare = 0.9f;
+    private const float AsideShare = 0.4f;
+
     // Of another player's vehicle only averages are known.
     private (float Speed, float Rpm, Vector3 Contact)? fed;
 
@@ -51,10 +55,12 @@ public sealed class CarWaterEffects : VehiclePart
             || !water.IsPosWithinWater(contact, out var plane)
         )
             return;
-        if (MathF.Abs(rpm) > SplashMinRpm)
-            Splash(splashes, contact, forwards: rpm < 0f);
         var surface = plane.Transform.Position.Y;
-        if (speed <= 1f || surface >= carComponents.carCameraSettings?.GetRoofLevel())
+        if (surface >= carComponents.carCameraSettings?.GetRoofLevel())
+            return;
+        if (MathF.Abs(rpm) > SplashMinRpm)
+            Splash(splashes, contact with { Y = surface }, forwards: rpm < 0f);
+        if (speed <= 1f)
             return;
         var alpha = Scalar.InverseBlend(0.03f, RipplesMaxSpeed, speed) * RipplesMaxAlpha;
         ripples.Emit(
@@ -69,6 +75,15 @@ public sealed class CarWaterEffects : VehiclePart
     private void Splash(ParticleEmitter splashes, Vector3 contact, bool forwards)
     {
         splashes.Transform.SetPose(contact, Transform.Rotation * Quaternion.Euler(-60f, forwards ? 0f : 180f, 0f));
-        splashes.Emit(SplashesEachTime);
+        // At speed, the water is also shouldered aside and carried along.
+        var velocity = carComponents.rb?.Velocity ?? Vector3.Zero;
+        var aside = Transform.Right * Scalar.Sign(Transform.InverseTransformPoint(contact).X);
+        var shove = velocity * CarriedShare + (aside + Vector3.Up * 0.5f) * (velocity.Length() * AsideShare);
+        for (var i = 1; i <= SplashesEachTime; i++)
+        {
+            var splash = splashes.NewParticle();
+            splash.Velocity += shove * i / SplashesEachTime;
+            splashes.Emit(splash);
+        }
     }
 }

@@ -2,6 +2,7 @@ using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Character;
 using Gravelhawk.Game.Vehicles.Physics;
+using Gravelhawk.Game.World.Props;
 
 namespace Gravelhawk.Game.Vehicles.Damage;
 
@@ -81,6 +82,7 @@ public sealed class CPX_Deformation : Component, IContactListener
             || !AcceptLocalCollisions
             || impulse < MinimumImpulse
             || GameTime.Now - lastCollisionTime < CollisionDelay
+            || ScenePhysicsManager.PropBrokenBy(hit) is not null
             || hit.Points is not [var first, ..]
         )
             return;

@@ -46,7 +46,9 @@ public sealed partial class CarController : IContactListener, ITriggerListener
 
     public void OnContactEnter(in Contact contact)
     {
-        GotHit(contact);
+        // A prop that gives way does no harm.
+        if (ScenePhysicsManager.PropBrokenBy(contact) is null)
+            GotHit(contact);
         DestroyableTreeManager.TryDestroyTreeFromCollision(contact);
     }
 

@@ -55,9 +55,13 @@ public sealed class BuiltInMap(MapLayout layout) : Component
         var plan = layout.Plan;
         new SceneObject("Map").Add(new BuiltInMap(layout));
         WorldFeatures.AddWeather(plan.Sky.ToClimate());
-        WorldFeatures.AddSurfaces(AddLand(layout.Terrain), droneCeiling: layout.Terrain.Size.Y);
+        var land = AddLand(layout.Terrain);
         foreach (var water in plan.Waters)
             WorldFeatures.AddLake("Lake", water.Extent.Center.AtHeight(water.Level), water.Extent.Size, water.Surface);
+        if (plan.DeformableGround)
+            WorldFeatures.AddDeformableGround(land, droneCeiling: layout.Terrain.Size.Y);
+        else
+            WorldFeatures.AddSurfaces(land, droneCeiling: layout.Terrain.Size.Y);
         Surroundings.Build(layout);
         new SetDresser(layout).Dress();
         DrivingScene.Build(plan.Spawns.Select(spawn => new SpawnPoint(layout.GroundAt(spawn.At), spawn.Heading)));

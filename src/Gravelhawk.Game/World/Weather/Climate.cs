@@ -54,17 +54,18 @@ public sealed record Climate
             SnowLine = float.NegativeInfinity,
         };
 
-    public Daylight Clear { get; init; } = new(Atmosphere.Day, Color.Hex(0xFFF0D6), 1f) { Saturation = 1f };
+    public Daylight Clear { get; init; } = new(Atmosphere.Day, Color.Hex(0xFFF0D6), 1f);
 
     public Daylight Overcast { get; init; } =
-        new(Atmosphere.Overcast, Color.Hex(0xE4EAF2), 0.22f)
+        new(Atmosphere.Overcast, Color.Hex(0xE4EAF2), 0.36f)
         {
             ShadowStrength = 0.45f,
-            Saturation = 0.86f,
-            Brightness = 0.92f,
+            Saturation = 0.92f,
+            Brightness = 1.05f,
         };
 
-    public Daylight Night { get; init; } = new(Atmosphere.Night, Color.Hex(0xA9C0FF), 0.14f) { ShadowStrength = 0.5f };
+    public Daylight Night { get; init; } =
+        new(Atmosphere.Night, Color.Hex(0xA9C0FF), 0.2f) { ShadowStrength = 0.5f, Brightness = 1.25f };
 
     /// <summary>Degrees above the horizon.</summary>
     public float SunElevation { get; init; } = 30f;

@@ -9,8 +9,8 @@ namespace Gravelhawk.Game.World.Weather;
 public sealed class Downpour(SceneObject owner, WeatherConrollerResources res)
 {
     private const float RainVolume = 0.3f;
-    private const float MetresAhead = 10f;
-    private const float LookAheadSeconds = 0.5f;
+    private const float MetresAhead = 7f;
+    private const float LookAheadSeconds = 0.3f;
 
     private Vector3 lastEye;
 
@@ -21,15 +21,16 @@ public sealed class Downpour(SceneObject owner, WeatherConrollerResources res)
             {
                 Material = ParticleEmitter.MaterialOf(StockTextures.SoftDisc),
                 Facing = ParticleFacing.Streak,
-                StreakSeconds = 0.045f,
+                StreakSeconds = 0.04f,
+                ColorOverLife = null,
                 Color = Color.Hex(0xE8F0F8, 0.4f),
                 OtherColor = Color.Hex(0xE8F0F8, 0.75f),
-                Size = (0.018f, 0.03f),
+                Size = (0.016f, 0.026f),
                 Speed = (13f, 17f),
                 Spread = 1.5f,
-                Lifetime = 0.7f,
-                Volume = new(24f, 26f, 8f),
-                Capacity = 1200,
+                Lifetime = 0.5f,
+                Volume = new(16f, 16f, 7f),
+                Capacity = 1500,
             }
         );
 
@@ -44,15 +45,15 @@ public sealed class Downpour(SceneObject owner, WeatherConrollerResources res)
                 Speed = (1.4f, 2.6f),
                 Spread = 28f,
                 Acceleration = new(0.35f, 0f, 0.2f),
-                Lifetime = (2f, 3f),
-                Volume = new(26f, 28f, 11f),
+                Lifetime = (1.4f, 2.2f),
+                Volume = new(20f, 20f, 9f),
                 ColorOverLife = new(
                     (0f, Color.White.WithAlpha(0f)),
                     (0.15f, Color.White),
                     (0.8f, Color.White),
                     (1f, Color.White.WithAlpha(0f))
                 ),
-                Capacity = 2000,
+                Capacity = 2600,
             }
         );
 
@@ -75,8 +76,8 @@ public sealed class Downpour(SceneObject owner, WeatherConrollerResources res)
         // A fast camera would outrun it.
         var lead = ((eye.Position - lastEye) / GameTime.UnscaledDelta * LookAheadSeconds).ClampLength(MetresAhead);
         var ahead = (lastEye = eye.Position) + eye.Forward * MetresAhead + lead;
-        rain.Transform.Position = ahead + Vector3.Up * 6f;
-        snow.Transform.Position = ahead + Vector3.Up * 3f;
+        rain.Transform.Position = ahead + Vector3.Up * 4.5f;
+        snow.Transform.Position = ahead + Vector3.Up * 2f;
         var wet = (1f - snowBlend) * strength;
         (rain.Rate, snow.Rate) = (wet * res.rainMaxEmission, snowBlend * strength * res.snowMaxEmission);
         rainSound.Volume = wet * RainVolume;

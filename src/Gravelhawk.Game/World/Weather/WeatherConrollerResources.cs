@@ -20,8 +20,8 @@ public sealed record WeatherConrollerResources
     public float lightningChance { get; init; } = 0.5f;
 
     /// <summary>Particles a second.</summary>
-    public float rainMaxEmission { get; init; } = 1500f;
-    public float snowMaxEmission { get; init; } = 750f;
+    public float rainMaxEmission { get; init; } = 2800f;
+    public float snowMaxEmission { get; init; } = 1400f;
 
     /// <summary>The share of the way from clear to overcast that is covered in a second.</summary>
     public float weatherChangeRate { get; init; } = 0.06f;

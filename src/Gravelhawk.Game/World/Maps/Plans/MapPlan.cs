@@ -26,6 +26,9 @@ public sealed class MapPlan
     /// <summary>The height of the cliffs that close the map in.</summary>
     public float Rim { get; init; }
 
+    /// <summary>Wheels dig themselves into its mud and leave wakes in its ponds: see <see cref="WorldFeatures.AddDeformableGround"/>.</summary>
+    public bool DeformableGround { get; init; }
+
     public required SkyPlan Sky { get; init; }
     public required Skyline Skyline { get; init; }
 

@@ -10,7 +10,7 @@ internal static class MarkTemplates
     [AssetSource]
     private static void AddMarks()
     {
-        var (sand, earth) = (Color.Hex(0x9C8672, 0.62f), Color.Hex(0x8C6E55, 0.6f));
+        var (sand, earth) = (Color.Hex(0x9C8672, 0.62f), Color.Hex(0x9C8068, 0.5f));
         Add("TireTracks/SnowMark", Color.Hex(0x93A6C4, 0.6f), () => EffectTextures.Tread);
         Add("TireTracks/SandMark", sand, () => EffectTextures.Tread);
         Add("TireTracks/MudMark", earth, () => EffectTextures.Tread);
