@@ -62,7 +62,7 @@ public abstract class Habitat
 }
 
 /// <summary>A ground painted over a habitat.</summary>
-public sealed class Coat : Habitat
+public sealed class GroundCoat : Habitat
 {
     public required string Ground { get; init; }
     public float Strength { get; init; } = 1f;

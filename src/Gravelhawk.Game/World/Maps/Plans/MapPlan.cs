@@ -41,7 +41,7 @@ public sealed class MapPlan
     public WaterPlan[] Waters { get; init; } = [];
 
     /// <summary>Painted in order, the first one everywhere.</summary>
-    public Coat[] Coats { get; init; } = [];
+    public GroundCoat[] Coats { get; init; } = [];
 
     public Thicket[] Thickets { get; init; } = [];
 
@@ -61,6 +61,13 @@ public sealed class MapPlan
 
     /// <summary>The places whose middles are fought over in capture the flag.</summary>
     public string[] Flags { get; init; } = [];
+
+    /// <summary>Every copy of every set piece, with where on the map it stands.</summary>
+    public IEnumerable<(Piece Piece, Vector2 At)> AllPieces =>
+        Places
+            .Values.SelectMany(place => place.Pieces.Select(piece => piece with { At = place.At + piece.At }))
+            .Concat(Pieces)
+            .SelectMany(row => Enumerable.Range(0, row.Count).Select(i => (row, row.At + row.Step * i)));
 
     public static MapPlan Of(string sceneName) => ContentFiles.Read<MapPlan>(Folder + sceneName);
 

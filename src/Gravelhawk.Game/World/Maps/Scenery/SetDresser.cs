@@ -13,21 +13,16 @@ internal sealed class SetDresser(MapLayout map)
     /// <summary>Models what the plan names, so that the main thread finds it ready.</summary>
     public static void Prepare(MapPlan plan) =>
         Parallel.ForEach(
-            plan.Places.Values.SelectMany(place => place.Pieces)
-                .Concat(plan.Pieces)
-                .Select(piece => piece.Model)
-                .Distinct(),
+            plan.AllPieces.Select(placed => placed.Piece.Model).Distinct(),
             name => Structures.Named(name)
         );
 
     public void Dress()
     {
-        foreach (var piece in map.Plan.Pieces)
-            AddRow(piece, Vector2.Zero);
+        foreach (var (piece, at) in map.Plan.AllPieces)
+            AddPiece(piece, at);
         foreach (var (name, place) in map.Plan.Places)
         {
-            foreach (var piece in place.Pieces)
-                AddRow(piece, place.At);
             foreach (var fence in place.Fences)
                 for (var i = 1; i < fence.Length; i++)
                     AddFence(place.At + fence[i - 1], place.At + fence[i]);
@@ -40,23 +35,12 @@ internal sealed class SetDresser(MapLayout map)
     private SceneObject Add(string model, Vector3 position, Quaternion rotation, float scale = 1f) =>
         Structures.Named(model).Raise(root, position, rotation, scale);
 
-    private void AddRow(Piece piece, Vector2 origin)
+    private void AddPiece(Piece piece, Vector2 at)
     {
-        for (var i = 0; i < piece.Count; i++)
-        {
-            var ground = map.GroundAt(origin + piece.At + piece.Step * i);
-            var placed = Add(
-                piece.Model,
-                ground with
-                {
-                    Y = piece.Height ?? ground.Y,
-                },
-                Quaternion.Around(Vector3.Up, piece.Heading),
-                piece.Scale
-            );
-            if (piece.Banner is { } text)
-                signboards.AddBanner(placed, text);
-        }
+        var position = at.AtHeight(piece.Height ?? map.GroundAt(at).Y);
+        var placed = Add(piece.Model, position, Quaternion.Around(Vector3.Up, piece.Heading), piece.Scale);
+        if (piece.Banner is { } text)
+            signboards.AddBanner(placed, text);
     }
 
     private void AddFence(Vector2 from, Vector2 to)

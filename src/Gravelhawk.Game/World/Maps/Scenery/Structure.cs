@@ -40,14 +40,15 @@ internal sealed class Structure
     /// <summary>Adds what is not mesh: smoke, lamps, lettering.</summary>
     public Action<SceneObject>? Fittings { get; init; }
 
-    public Bounds Bounds => coarse.Bounds;
+    /// <summary>The coarse build.</summary>
+    public Mesh Outline => coarse;
 
     public SceneObject Raise(Transform parent, Vector3 position, Quaternion rotation, float scale = 1f)
     {
         var root = new SceneObject(name, parent);
         root.Transform.SetPose(position, rotation);
         root.Transform.LocalScale = new(scale);
-        var sight = 70f + Bounds.Size.Length() * scale * 30f;
+        var sight = CloseDistance + coarse.Bounds.Size.Length() * scale * 30f;
         var (near, far) = (root.Add(new MeshRenderer(fine, Materials)), root.Add(new MeshRenderer(coarse, Materials)));
         root.Add(new DetailGroup { Levels = [new(CloseDistance, near), new(sight, far)] });
         root.Add(

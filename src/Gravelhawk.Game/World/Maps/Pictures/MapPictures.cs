@@ -1,0 +1,43 @@
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.World.Maps.Plans;
+
+namespace Gravelhawk.Game.World.Maps.Pictures;
+
+/// <summary>Pictures of the built-in maps for their menu cards.</summary>
+public static class MapPictures
+{
+    private const int Width = 640;
+    private const int Height = 400;
+
+    private static readonly Dictionary<string, Texture> Pictures = [];
+
+    /// <summary>Returns at once with a bare sky, into which a worker paints the land within a second or so.</summary>
+    public static Texture Of(string sceneName)
+    {
+        if (Pictures.TryGetValue(sceneName, out var known))
+            return known;
+        var plan = MapPlan.Of(sceneName);
+        var sky = plan.Sky.ToClimate().Clear.Sky;
+        var picture = Pictures[sceneName] = Texture.Generate(
+            Width,
+            Height,
+            (_, v) => Color.Blend(sky.Horizon, sky.Zenith, v)
+        );
+        (picture.Wrap, picture.Filter) = (TextureWrap.Clamp, TextureFilter.Smooth);
+        BackgroundWork
+            .Run(() =>
+            {
+                var painted = new Postcard(plan, Width, Height).Paint();
+                MainThread.Post(() =>
+                {
+                    painted.Pixels.CopyTo(picture.Pixels, 0);
+                    picture.MarkChanged();
+                });
+            })
+            .Forget();
+        return picture;
+    }
+
+    [OnLoad(LoadPhase.Reset)]
+    private static void Reset() => Pictures.Clear();
+}

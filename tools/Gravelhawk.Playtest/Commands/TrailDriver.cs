@@ -1,0 +1,87 @@
+using Gravelhawk.Engine.Input;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Physics;
+
+namespace Gravelhawk.Playtest.Commands;
+
+/// <summary>Drives the player's vehicle along a map's trails with the steering and the pedals, as a careful player would.</summary>
+internal sealed class TrailDriver(CarComponents vehicle, Vector3[] line)
+{
+    private const float CruisingSpeed = 10f;
+    private const float Patience = 12f;
+
+    private int reached;
+
+    private static CarComponents Player =>
+        VehicleLoader.Instance?.playerCar ?? throw new StepFailedException("There is no vehicle.");
+
+    [Command("follow", "put the vehicle at one place of the map and drive the trail to the next, or a share of it")]
+    private static void Follow(string from, string to, float share = 1f)
+    {
+        if (Attempt(from, to, share) is { } mishap)
+            throw new StepFailedException(mishap);
+    }
+
+    [Command("follow-all", "drive every trail of the map, there and back, and fail if any stops the vehicle")]
+    private static void FollowAll()
+    {
+        var mishaps = MapCommands
+            .Map.Plan.Trails.Where(trail => trail.Kind != Game.World.Maps.Plans.TrailKind.Slipway)
+            .SelectMany(trail => (string?[])[Attempt(trail.From, trail.To), Attempt(trail.To, trail.From)])
+            .OfType<string>()
+            .ToList();
+        if (mishaps.Count > 0)
+            throw new StepFailedException(string.Join('\n', mishaps));
+    }
+
+    /// <summary>Says what went wrong, if anything did.</summary>
+    private static string? Attempt(string from, string to, float share = 1f)
+    {
+        var line = MapCommands.TrailBetween(from, to).Leaving(from).ToArray();
+        var driver = new TrailDriver(Player, line);
+        return driver.Drive((int)((line.Length - 4) * share))
+            ? null
+            : $"Stuck {driver.reached} m from {from} on the way to {to}, at {Player.Transform.Position:0}.";
+    }
+
+    private bool Drive(int goal)
+    {
+        vehicle.Transform.SetPose(line[0] + Vector3.Up * 0.4f, Quaternion.Looking(line[3] - line[0]));
+        vehicle.rb!.Velocity = vehicle.rb.AngularVelocity = Vector3.Zero;
+        var lastProgress = GameTime.Now;
+        while (reached < goal && GameTime.Now - lastProgress < Patience)
+        {
+            for (; reached < goal && DistanceTo(reached + 1) < MathF.Min(DistanceTo(reached), 8f); reached++)
+                lastProgress = GameTime.Now;
+            Steer();
+            Session.RunFrames();
+        }
+        VirtualInput.SetAxis(DrivingInput.Horizontal, 0f);
+        VirtualInput.SetAxis(DrivingInput.Vertical, 0f);
+        return reached >= goal;
+    }
+
+    private void Steer()
+    {
+        var speed = Vector3.Dot(vehicle.rb!.Velocity, vehicle.Transform.Forward);
+        var wanted = Scalar.Blend(CruisingSpeed, CruisingSpeed * 0.45f, MathF.Abs(BearingOf(18f)) / 25f);
+        VirtualInput.SetAxis(DrivingInput.Horizontal, Scalar.Clamp(BearingOf(5f + speed * 0.35f) / 22f, -1f, 1f));
+        VirtualInput.SetAxis(DrivingInput.Vertical, Scalar.Clamp((wanted - speed) * 0.6f, -1f, 1f));
+    }
+
+    private float DistanceTo(int index) => Vector2.Distance(line[index].XZ, vehicle.Transform.Position.XZ);
+
+    /// <summary>Degrees to the right, of the trail so many metres further on.</summary>
+    private float BearingOf(float ahead) =>
+        Vector3.SignedAngle(
+            vehicle.Transform.Forward with
+            {
+                Y = 0f,
+            },
+            (line[Math.Clamp(reached + (int)ahead, 0, line.Length - 1)] - vehicle.Transform.Position) with
+            {
+                Y = 0f,
+            },
+            Vector3.Up
+        );
+}
