@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.World.Maps;
 using Gravelhawk.Game.World.Maps.Pictures;
 
@@ -65,12 +66,13 @@ internal static class MapCommands
 
     private static void Photograph(string name, Action<Camera> aim)
     {
-        var playing = Camera.Main;
-        playing?.Enabled = false;
+        List<Component> hidden = [.. Scene.FindAll<Camera>(), .. Scene.FindAll<Canvas>()];
+        hidden.RemoveAll(component => !component.Enabled);
+        hidden.ForEach(component => component.Enabled = false);
         var camera = new SceneObject("Photographer").Add(new Camera());
         aim(camera);
         PictureCommands.Shot(name);
         camera.Owner.DestroyNow();
-        playing?.Enabled = true;
+        hidden.ForEach(component => component.Enabled = true);
     }
 }

@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Physics;
+using Gravelhawk.Game.World.Maps.Plans;
 
 namespace Gravelhawk.Playtest.Commands;
 
@@ -26,7 +27,7 @@ internal sealed class TrailDriver(CarComponents vehicle, Vector3[] line)
     private static void FollowAll()
     {
         var mishaps = MapCommands
-            .Map.Plan.Trails.Where(trail => trail.Kind != Game.World.Maps.Plans.TrailKind.Slipway)
+            .Map.Plan.Trails.Where(trail => trail.Kind != TrailKind.Slipway)
             .SelectMany(trail => (string?[])[Attempt(trail.From, trail.To), Attempt(trail.To, trail.From)])
             .OfType<string>()
             .ToList();

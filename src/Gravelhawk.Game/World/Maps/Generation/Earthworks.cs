@@ -2,9 +2,18 @@ using Gravelhawk.Game.World.Maps.Plans;
 
 namespace Gravelhawk.Game.World.Maps.Generation;
 
+internal enum PadKind
+{
+    Trail,
+    Site,
+
+    /// <summary>Of a bridge: the land under it is kept clear, but not reshaped.</summary>
+    Deck,
+}
+
 /// <summary>A level disc to be cut into the land. A site is one, and a trail is a string of them.</summary>
 /// <param name="Ground">What it is surfaced with, if anything.</param>
-internal readonly record struct Pad(Vector3 Center, float Radius, string? Ground, bool IsSite);
+internal readonly record struct Pad(Vector3 Center, float Radius, string? Ground, PadKind Kind);
 
 /// <summary>Cuts and fills a height field so that pads lie level in it between rounded banks, and remembers where they are.</summary>
 internal sealed class Earthworks
@@ -64,6 +73,7 @@ internal sealed class Earthworks
         private float highest = float.PositiveInfinity;
         private float weightedHeight;
         private float weight;
+        private float nearestEdge = BankReach;
 
         public float Clearance { get; private set; } = BankReach;
         public (float Distance, int Pad) Surfacing { get; private set; } = (BankReach, 0);
@@ -72,6 +82,8 @@ internal sealed class Earthworks
         {
             var beyond = distance - pad.Radius;
             Clearance = float.MinNative(Clearance, beyond);
+            if (pad.Kind == PadKind.Deck)
+                return;
             if (beyond < Surfacing.Distance && pad.Ground is not null)
                 Surfacing = (beyond, index);
 
@@ -82,7 +94,8 @@ internal sealed class Earthworks
             highest = float.MinNative(highest, pad.Center.Y + bank);
             if (beyond >= Shoulder)
                 return;
-            var offset = pad.IsSite ? MathF.Max(beyond, 0f) : distance;
+            nearestEdge = float.MinNative(nearestEdge, beyond);
+            var offset = pad.Kind == PadKind.Site ? MathF.Max(beyond, 0f) : distance;
             var nearness = 1f / (offset * offset + 3f);
             var pull = nearness * nearness * nearness * Scalar.InverseBlend(Shoulder, 0f, beyond);
             (weightedHeight, weight) = (weightedHeight + pad.Center.Y * pull, weight + pull);
@@ -93,7 +106,7 @@ internal sealed class Earthworks
             // Beside a climbing trail the limits of its higher and lower pads cross.
             var banked = lowest > highest ? (lowest + highest) / 2f : Scalar.Clamp(wild, lowest, highest);
             return weight > 0f
-                ? Scalar.Blend(banked, weightedHeight / weight, Scalar.SmoothStep(Shoulder, 0.5f, Clearance))
+                ? Scalar.Blend(banked, weightedHeight / weight, Scalar.SmoothStep(Shoulder, 0.5f, nearestEdge))
                 : banked;
         }
     }

@@ -18,7 +18,7 @@ internal sealed class Land
             place.At.AtHeight(surveyor.HeightOf(place)),
             place.Radius,
             place.Ground,
-            IsSite: true
+            PadKind.Site
         ));
         earthworks = new(Heights, [.. sites, .. Trails.SelectMany(PadsOf)]);
         Grounds =
@@ -85,13 +85,10 @@ internal sealed class Land
         return bare;
     }
 
-    private IEnumerable<Pad> PadsOf(Trail trail) =>
-        trail.Plan.Kind == TrailKind.Bridge
-            ? []
-            : trail.Points.Select(point => new Pad(
-                point,
-                trail.Plan.Width / 2f,
-                Plan.Surfacing[trail.Plan.Kind],
-                IsSite: false
-            ));
+    private IEnumerable<Pad> PadsOf(Trail trail)
+    {
+        var kind = trail.Plan.Kind == TrailKind.Bridge ? PadKind.Deck : PadKind.Trail;
+        var ground = Plan.Surfacing.GetValueOrDefault(trail.Plan.Kind);
+        return trail.Points.Select(point => new Pad(point, trail.Plan.Width / 2f, ground, kind));
+    }
 }

@@ -36,15 +36,15 @@ internal static class Planter
                 random.Value(),
                 random.Value()
             );
-            if (luck < thicket.ShareAt(spot) && HasRoom(land, thicket, spot))
+            if (luck < thicket.ShareAt(spot) && HasRoom(land, thicket, spot, scale))
                 yield return new(model, spot.At.AtHeight(spot.Height - SinkingOf(spot, scale)), yaw, scale, vigour);
         }
     }
 
-    private static bool HasRoom(Land land, Thicket thicket, Spot spot)
+    private static bool HasRoom(Land land, Thicket thicket, Spot spot, float scale)
     {
         const float AroundPieces = 8f;
-        return land.ClearanceAt(spot.At) >= thicket.Clearance
+        return land.ClearanceAt(spot.At) >= thicket.Clearance * scale
             && spot.Height >= land.Plan.WaterLevelAt(spot.At) - thicket.Wading
             && !thicket.Avoids.Contains(land.MainGroundAt(spot.At))
             && !land.Plan.Pieces.Any(piece => Vector2.Distance(piece.At, spot.At) < AroundPieces * piece.Scale);

@@ -32,8 +32,10 @@ internal sealed class Postcard
     public Texture Paint()
     {
         PaintLand();
+        // What is too slight to cast a shadow has its colour in a texture, and would come out white.
         foreach (var plant in Planter.Sow(land))
-            PaintModel(MapPlants.Named(plant.Model).Levels[^1].Mesh, plant.Foot, plant.Yaw, plant.Scale);
+            if (MapPlants.Named(plant.Model) is { CastsShadows: true } model)
+                PaintModel(model.Levels[^1].Mesh, plant.Foot, plant.Yaw, plant.Scale);
         foreach (var (piece, at) in plan.AllPieces)
             PaintModel(
                 Structures.Named(piece.Model).Outline,

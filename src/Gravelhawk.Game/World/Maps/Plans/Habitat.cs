@@ -86,7 +86,7 @@ public sealed class Thicket : Habitat
     /// <summary>Grounds that they never stand on.</summary>
     public string[] Avoids { get; init; } = [];
 
-    /// <summary>Metres kept from trails and sites. Negative lets them stand on the trail.</summary>
+    /// <summary>Metres that one of size 1 keeps from trails and sites. Negative lets them stand on the trail.</summary>
     public float Clearance { get; init; } = 2.5f;
 
     /// <summary>Metres of water that they may stand in. Negative keeps them above the shore.</summary>
