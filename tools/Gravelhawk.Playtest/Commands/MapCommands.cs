@@ -66,13 +66,15 @@ internal static class MapCommands
 
     private static void Photograph(string name, Action<Camera> aim)
     {
-        List<Component> hidden = [.. Scene.FindAll<Camera>(), .. Scene.FindAll<Canvas>()];
-        hidden.RemoveAll(component => !component.Enabled);
-        hidden.ForEach(component => component.Enabled = false);
+        var (playing, canvases) = (Camera.Main, UiRoot.Canvases.ToList());
+        playing?.Enabled = false;
+        canvases.ForEach(canvas => canvas.Enabled = false);
+        UiRoot.Refresh();
         var camera = new SceneObject("Photographer").Add(new Camera());
         aim(camera);
         PictureCommands.Shot(name);
         camera.Owner.DestroyNow();
-        hidden.ForEach(component => component.Enabled = true);
+        playing?.Enabled = true;
+        canvases.ForEach(canvas => canvas.Enabled = true);
     }
 }

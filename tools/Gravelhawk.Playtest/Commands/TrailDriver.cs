@@ -5,7 +5,7 @@ using Gravelhawk.Game.World.Maps.Plans;
 
 namespace Gravelhawk.Playtest.Commands;
 
-/// <summary>Drives the player's vehicle along a map's trails with the steering and the pedals, as a careful player would.</summary>
+/// <summary>Drives the player's vehicle along a map's trails with a gamepad, as a careful player would.</summary>
 internal sealed class TrailDriver(CarComponents vehicle, Vector3[] line)
 {
     private const float CruisingSpeed = 10f;
@@ -49,6 +49,7 @@ internal sealed class TrailDriver(CarComponents vehicle, Vector3[] line)
     {
         vehicle.Transform.SetPose(line[0] + Vector3.Up * 0.4f, Quaternion.Looking(line[3] - line[0]));
         vehicle.rb!.Velocity = vehicle.rb.AngularVelocity = Vector3.Zero;
+        vehicle.carController?.CarHealth = CarController.FullHealth;
         var lastProgress = GameTime.Now;
         while (reached < goal && GameTime.Now - lastProgress < Patience)
         {
@@ -57,8 +58,7 @@ internal sealed class TrailDriver(CarComponents vehicle, Vector3[] line)
             Steer();
             Session.RunFrames();
         }
-        VirtualInput.SetAxis(DrivingInput.Horizontal, 0f);
-        VirtualInput.SetAxis(DrivingInput.Vertical, 0f);
+        InputFeed.SetAxes(default);
         return reached >= goal;
     }
 
@@ -66,8 +66,8 @@ internal sealed class TrailDriver(CarComponents vehicle, Vector3[] line)
     {
         var speed = Vector3.Dot(vehicle.rb!.Velocity, vehicle.Transform.Forward);
         var wanted = Scalar.Blend(CruisingSpeed, CruisingSpeed * 0.45f, MathF.Abs(BearingOf(18f)) / 25f);
-        VirtualInput.SetAxis(DrivingInput.Horizontal, Scalar.Clamp(BearingOf(5f + speed * 0.35f) / 22f, -1f, 1f));
-        VirtualInput.SetAxis(DrivingInput.Vertical, Scalar.Clamp((wanted - speed) * 0.6f, -1f, 1f));
+        var (steering, pedal) = (Scalar.Clamp(BearingOf(5f + speed * 0.35f) / 22f, -1f, 1f), (wanted - speed) * 0.6f);
+        InputFeed.SetAxes(new(new(steering, 0f), default, Scalar.Clamp01(-pedal - 0.5f), Scalar.Clamp01(pedal)));
     }
 
     private float DistanceTo(int index) => Vector2.Distance(line[index].XZ, vehicle.Transform.Position.XZ);

@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Widgets.Kit;
+using Gravelhawk.Game.World.Maps.Pictures;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Menu.Maps;
@@ -20,6 +21,7 @@ internal sealed class MapCard : Button
     {
         (Look, Flow) = (ButtonLook.Tile, Flow.Column);
         this.Named($"{map}").Align(Align.Stretch).Justify(Align.Start).Pad(8f).Gap(0f);
+        (picture.Texture, picture.Fit) = (MapPictures.Of($"{map}"), PictureFit.Cover);
         Add(
             picture.Height(280f),
             Column(Heading($"Maps.{map}").FontSize(28f), Paragraph($"Maps.{map}.About").Muted().Height(64f))

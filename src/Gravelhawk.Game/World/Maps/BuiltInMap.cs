@@ -2,6 +2,8 @@ using System.Collections.Concurrent;
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Terrain;
 using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Models;
 using Gravelhawk.Game.World.Maps.Plans;
 using Gravelhawk.Game.World.Maps.Scenery;
 
@@ -64,8 +66,18 @@ public sealed class BuiltInMap(MapLayout layout) : Component
             WorldFeatures.AddSurfaces(land, droneCeiling: layout.Terrain.Size.Y);
         Surroundings.Build(layout);
         new SetDresser(layout).Dress();
-        DrivingScene.Build(plan.Spawns.Select(spawn => new SpawnPoint(layout.GroundAt(spawn.At), spawn.Heading)));
+        DrivingScene.Build(SpawnPointsOf(layout));
     }
+
+    /// <summary>A player who comes in a boat, and not with one on a trailer, starts afloat.</summary>
+    private static IEnumerable<SpawnPoint> SpawnPointsOf(MapLayout map) =>
+        VehicleData.Stored(GameState.CurrentVehicleID) is { } vehicle
+        && VehicleBlueprints.Find(vehicle.VehicleName) is { Type: VehicleType.Boat }
+            ? map.Plan.BoatSpawns.Select(spawn => new SpawnPoint(
+                spawn.At.AtHeight(map.Plan.WaterLevelAt(spawn.At)),
+                spawn.Heading
+            ))
+            : map.Plan.Spawns.Select(spawn => new SpawnPoint(map.GroundAt(spawn.At), spawn.Heading));
 
     private static Landscape AddLand(TerrainData terrain)
     {

@@ -56,7 +56,7 @@ internal sealed class Earthworks
                 continue;
             var last = land.CellOf(center + new Vector2(reach)).X;
             for (var x = land.CellOf(center - new Vector2(reach)).X; x <= last; x++)
-                row[x].Include(pads[i], i, Vector2.Distance(center, land.PointOf(x, z)));
+                row[x].Include(pads[i], i, land.PointOf(x, z));
         }
         for (var x = 0; x < row.Length; x++)
         {
@@ -78,14 +78,17 @@ internal sealed class Earthworks
         public float Clearance { get; private set; } = BankReach;
         public (float Distance, int Pad) Surfacing { get; private set; } = (BankReach, 0);
 
-        public void Include(in Pad pad, int index, float distance)
+        public void Include(in Pad pad, int index, Vector2 point)
         {
+            var distance = Vector2.Distance(point, pad.Center.XZ);
             var beyond = distance - pad.Radius;
             Clearance = float.MinNative(Clearance, beyond);
             if (pad.Kind == PadKind.Deck)
                 return;
-            if (beyond < Surfacing.Distance && pad.Ground is not null)
-                Surfacing = (beyond, index);
+            // The wild ground creeps back into a site unevenly, which hides that it is a disc.
+            var creep = pad.Kind == PadKind.Site ? pad.Radius * 0.3f * Noise.Perlin(point.X / 17f, point.Y / 17f) : 0f;
+            if (beyond + creep < Surfacing.Distance && pad.Ground is not null)
+                Surfacing = (beyond + creep, index);
 
             // A bank starts gently and steepens, so that it meets any land within its reach.
             var run = float.MaxNative(0f, beyond - 1f);

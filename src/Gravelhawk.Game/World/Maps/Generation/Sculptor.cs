@@ -31,16 +31,16 @@ internal sealed class Sculptor(MapPlan plan)
 
     private float Shape(Landform form, Vector2 point, float height)
     {
-        var (depth, radius) = form.Area.Locate(point);
+        var (depth, share) = form.Area.Locate(point);
         if (form.Kind == LandformKind.Basin)
-            return MathF.Min(height, BasinAt(form, depth, radius, height));
+            return MathF.Min(height, BasinAt(form, depth, share, height));
         if (depth <= 0f)
             return height;
         var eased = Scalar.SmoothStep(0f, form.Edge, depth);
         return form.Kind switch
         {
-            LandformKind.Hill => height + form.Height * Scalar.SmoothStep(0f, radius, depth),
-            LandformKind.Mountain => height + form.Height * MountainAt(point, depth / radius),
+            LandformKind.Hill => height + form.Height * Scalar.SmoothStep(0f, 1f, share),
+            LandformKind.Mountain => height + form.Height * MountainAt(point, share),
             LandformKind.Dunes => height + form.Height * eased * DuneAt(point, form.Grain),
             LandformKind.Domes => height + form.Height * eased * DomeAt(point, form.Grain),
             LandformKind.Plain => Scalar.Blend(height, form.Height, eased),
@@ -48,11 +48,12 @@ internal sealed class Sculptor(MapPlan plan)
         };
     }
 
-    private static float BasinAt(Landform basin, float depth, float radius, float height)
+    private static float BasinAt(Landform basin, float depth, float share, float height)
     {
         const float BeachGrade = 0.11f;
+        const float Shelf = 35f;
         return depth > 0f
-            ? basin.Height - basin.Depth * Scalar.SmoothStep(-0.15f, 1f, depth / MathF.Min(radius, 35f))
+            ? basin.Height - basin.Depth * Scalar.SmoothStep(-0.15f, 1f, MathF.Max(share, depth / Shelf))
             : Scalar.Blend(basin.Height - depth * BeachGrade, height, Scalar.SmoothStep(0f, basin.Edge, -depth));
     }
 
@@ -60,14 +61,14 @@ internal sealed class Sculptor(MapPlan plan)
     private float MountainAt(Vector2 point, float rise)
     {
         var ribs = 0.22f - MathF.Abs(Wave(point, 120f, 4, 21));
-        return rise * rise * (1.9f - rise * 0.9f) + ribs * 1.5f * rise * rise * (1f - rise) * 1.6f;
+        return rise * rise * (1.9f - rise * 0.9f) + ribs * rise * rise * (1f - rise) * 1.8f;
     }
 
     private float DuneAt(Vector2 point, float spacing)
     {
         const float Crest = 0.66f;
         var phase = Scalar.Repeat(
-            (point.X * 0.8f + point.Y * 0.6f) / spacing + Wave(point, spacing * 1.9f, 2, 31) * 1.2f,
+            (point.X * 0.8f + point.Y * 0.6f) / spacing + Wave(point, spacing * 1.7f, 1, 31) * 0.55f,
             1f
         );
         var rise = phase < Crest ? phase / Crest : (1f - phase) / (1f - Crest);

@@ -18,20 +18,19 @@ public sealed class Area : IEnumerable<Vector3>
 
     public Rect Extent { get; }
 
-    /// <summary>Metres that a point lies inside the edge, negative outside, and the area's radius there.</summary>
-    public (float Depth, float Radius) Locate(Vector2 point)
+    /// <summary>How far a point lies inside the edge, in metres and as a share of the radius. Both are negative outside.</summary>
+    public (float Depth, float Share) Locate(Vector2 point)
     {
-        var deepest = (Depth: float.NegativeInfinity, Radius: 0f);
+        var (depth, share) = (float.NegativeInfinity, float.NegativeInfinity);
         for (var i = 1; i < discs.Length; i++)
         {
             var (start, leg) = (CenterOf(discs[i - 1]), CenterOf(discs[i] - discs[i - 1]));
             var along = Vector2.Dot(point - start, leg) / MathF.Max(leg.LengthSquared(), 1e-6f);
             var disc = Vector3.Blend(discs[i - 1], discs[i], along);
-            var depth = disc.Z - Vector2.Distance(point, CenterOf(disc));
-            if (depth > deepest.Depth)
-                deepest = (depth, disc.Z);
+            var inside = disc.Z - Vector2.Distance(point, CenterOf(disc));
+            (depth, share) = (float.MaxNative(depth, inside), float.MaxNative(share, inside / disc.Z));
         }
-        return deepest;
+        return (depth, share);
     }
 
     public IEnumerator<Vector3> GetEnumerator() => discs.AsEnumerable().GetEnumerator();
