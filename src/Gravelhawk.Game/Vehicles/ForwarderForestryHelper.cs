@@ -28,7 +28,7 @@ public sealed class ForwarderForestryHelper : VehiclePart, IStateStream
 
     public required Transform rearPartParent { get; init; }
     public Transform? arm { get; init; }
-    public CargoController? cargoController { get; init; }
+    public CargoController? cargoController => carComponents.cargoController;
     public WheelComponent[] rearPartWheelColliders { get; init; } = [];
     public float rearPartMass { get; init; } = 1500f;
 

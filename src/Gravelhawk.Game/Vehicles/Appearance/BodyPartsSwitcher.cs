@@ -89,7 +89,7 @@ public sealed partial class BodyPartsSwitcher : VehiclePart
             return gooseneckMount.Position + Transform.Up * data.dropHitchOffset;
         var mount =
             customTrailerMountPoint
-            ?? carComponents.dropHitchController?.dropHitch?.trailerAttachPoint
+            ?? carComponents.dropHitchController?.dropHitch.trailerAttachPoint
             ?? RearWinchPoint;
         return mount?.Position ?? Vector3.Zero;
     }

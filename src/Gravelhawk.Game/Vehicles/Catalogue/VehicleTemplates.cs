@@ -6,6 +6,7 @@ using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Vehicles.Rigs;
 using Gravelhawk.Game.Vehicles.Sound;
 using Gravelhawk.Game.World.Surfaces;
+using Gravelhawk.Game.Vehicles.Trailers;
 using Gravelhawk.Rooms;
 
 namespace Gravelhawk.Game.Vehicles.Catalogue;
@@ -62,6 +63,7 @@ public static class VehicleTemplates
         RigFitter.Fit(root, blueprint);
         ChassisFitter.Fit(root, blueprint);
         BoatFitter.Fit(root, blueprint);
+        TrailerFitter.Fit(root, blueprint);
         SoundFitter.Fit(root, blueprint);
         GroundEffectsFitter.Fit(root);
         root.Add<CarPhysicsDeactivator>();
@@ -105,9 +107,9 @@ public static class VehicleTemplates
                 roofHeight = bounds.Max.Y,
                 extraHeightOffset = 0f,
                 menuBaseDistance = 1.6f + 0.95f * bounds.Size.Length(),
-                followDistance = 2.6f + 0.7f * bounds.Size.Length(),
-                followYAngle = 13f,
-                followCameraLocalOffset = Vector3.Up * (0.3f + 0.3f * bounds.Max.Y),
+                followDistance = 2.4f + 0.88f * bounds.Size.Length(),
+                followYAngle = 9f,
+                followCameraLocalOffset = Vector3.Up * (0.25f + 0.35f * bounds.Max.Y),
                 firstPersonPoint = root.AddChild("FirstPersonPoint", eye).Transform,
             }
         );

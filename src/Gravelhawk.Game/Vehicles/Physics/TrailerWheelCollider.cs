@@ -18,6 +18,20 @@ public sealed class TrailerWheelCollider : SprungWheel
     protected override LayerMask GroundLayers { get; } =
         LayerMask.All.Without(Layers.Markers, Layers.Trailer, Layers.Cargo, Layers.VehicleBody, Layers.VehicleParts);
 
+    /// <summary>Where to draw the wheel. Switched off, as on another player's trailer, it looks for the ground, and may find none.</summary>
+    public Vector3? FindWheelCentre() =>
+        Enabled ? GetVisualWheelPosition()
+        : PhysicsWorld.Raycast(
+            Transform.Position,
+            -Transform.Up,
+            out var hit,
+            length + wheelRadius,
+            GroundLayers,
+            hitTriggers: false
+        )
+            ? hit.Point + Transform.Up * wheelRadius
+        : null;
+
     protected override void OnStart()
     {
         rigidBody = Owner.GetInParents<RigidBody>();

@@ -1,0 +1,59 @@
+using Gravelhawk.Engine.Physics;
+using Gravelhawk.Game.Vehicles.Models;
+using Gravelhawk.Game.Vehicles.Models.Trailers;
+
+namespace Gravelhawk.Game.Vehicles.Trailers;
+
+/// <summary>Turns the freight that a model is drawn with into pieces that can be loaded, and lost.</summary>
+internal static class CargoFitter
+{
+    /// <summary>The share of a piece's mass that its own body has. Heavier ones would shove the carrier about.</summary>
+    private const float LooseShare = 0.2f;
+
+    public static void Fit(SceneObject root, VehicleBlueprint blueprint)
+    {
+        List<Transform> pieces = [.. root.Transform.Descendants().Where(found => found.Owner.Name == "Cargo")];
+        if (pieces is not [{ Parent: { } bed }, ..])
+            return;
+        var isTrailer = blueprint.Family == VehicleFamily.Trailer;
+        var (type, mass) = (isTrailer ? blueprint.Trailer.Style : TrailerStyle.Logs) switch
+        {
+            TrailerStyle.Dump => (CargoType.Rocks, 140f),
+            TrailerStyle.Crates => (CargoType.Crates, 90f),
+            TrailerStyle.Tractor => (CargoType.Tractor, 900f),
+            _ => (CargoType.Logs, 110f),
+        };
+        var (middle, body) = (
+            pieces.Select(piece => piece.LocalPosition).Aggregate(Vector3.Add) / pieces.Count,
+            root.Require<RigidBody>()
+        );
+        root.Add(
+            new CargoController
+            {
+                cargoBedParent = bed,
+                cargoType = type,
+                jobTrailerCargo = [.. pieces.Select(piece => Loosen(piece, type, mass))],
+                bedMiddlePos = middle,
+                cargoDropPoints = type == CargoType.Rocks ? [.. DropPoints(bed, middle)] : [],
+                randomDropRotation = type == CargoType.Rocks,
+                // A forwarder's load is borne by its rear unit, once that has a body of its own.
+                rb = isTrailer ? body : null,
+                baseMass = body.Mass,
+            }
+        );
+    }
+
+    private static JobTrailerCargo Loosen(Transform piece, CargoType type, float mass)
+    {
+        foreach (var collider in piece.Owner.GetAllInChildren<Collider>())
+            collider.Owner.Layer = Layers.Cargo;
+        piece.Owner.Add(new RigidBody { Mass = mass * LooseShare, Interpolates = true });
+        piece.Owner.Add(new CargoProp(type));
+        return new(piece, piece.LocalPosition, piece.LocalRotation, mass * (1f - LooseShare));
+    }
+
+    private static IEnumerable<Transform> DropPoints(Transform bed, Vector3 middle) =>
+        from z in (float[])[-1.1f, 0f, 1.1f]
+        from x in (float[])[-0.3f, 0.3f]
+        select bed.Owner.AddChild("DropPoint", middle + new Vector3(x, 1.4f, z)).Transform;
+}
