@@ -5,8 +5,8 @@ using Gravelhawk.Game.Vehicles.Models;
 using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Vehicles.Rigs;
 using Gravelhawk.Game.Vehicles.Sound;
-using Gravelhawk.Game.World.Surfaces;
 using Gravelhawk.Game.Vehicles.Trailers;
+using Gravelhawk.Game.World.Surfaces;
 using Gravelhawk.Rooms;
 
 namespace Gravelhawk.Game.Vehicles.Catalogue;
