@@ -83,6 +83,29 @@ public sealed class Mesh(string name = "")
         bounds = null;
     }
 
+    /// <summary>Tries every triangle of a sub-mesh from both sides: for picking, not for physics.</summary>
+    public bool Raycast(Ray ray, int subMesh, out float distance)
+    {
+        distance = float.PositiveInfinity;
+        var corners = SubMeshes[subMesh];
+        for (var i = 0; i + 2 < corners.Length; i += 3)
+        {
+            var first = Positions[corners[i]];
+            var (edge, otherEdge) = (Positions[corners[i + 1]] - first, Positions[corners[i + 2]] - first);
+            var (across, fromCorner) = (Vector3.Cross(ray.Direction, otherEdge), ray.Origin - first);
+            var turned = Vector3.Cross(fromCorner, edge);
+            var hit =
+                new Vector3(
+                    Vector3.Dot(fromCorner, across),
+                    Vector3.Dot(ray.Direction, turned),
+                    Vector3.Dot(otherEdge, turned)
+                ) / Vector3.Dot(edge, across);
+            if (hit is { X: >= 0f, Y: >= 0f, Z: > 0f } && hit.X + hit.Y <= 1f)
+                distance = MathF.Min(distance, hit.Z);
+        }
+        return float.IsFinite(distance);
+    }
+
     public Mesh Copy() =>
         new(Name)
         {

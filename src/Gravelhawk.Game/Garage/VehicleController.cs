@@ -1,9 +1,178 @@
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Garage.Customisation;
+using Gravelhawk.Game.Garage.Tuning;
+using Gravelhawk.Game.Garage.Upgrades;
+using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Widgets;
+using Gravelhawk.Game.Widgets.Kit;
 
 namespace Gravelhawk.Game.Garage;
 
-[NotBuiltYet]
+/// <summary>The garage: its three screens, and what the yard can do to a vehicle without entering them.</summary>
 public sealed class VehicleController : MenuScreenController<VehicleController>
 {
-    public void ToggleLights() { }
+    public const int WashPrice = 300;
+
+    private const int RepairMoneyPerGold = 100;
+
+    public required VehicleController_UI _screen { private get; init; }
+    public required CustomizationController _customizationController { private get; init; }
+    public required TuningController _tuningController { private get; init; }
+    public required UpgradeController _upgradeController { private get; init; }
+
+    public MenuManager? Menu => menuManager;
+
+    private CarComponents? Car => Menu?.CurrentVehicle.OrNull()?.carComponents;
+    private bool CanUpgrade => Car is { carController: not null } or { boatController: not null };
+
+    public override void OnMenuManagerReady(MenuManager menuManager)
+    {
+        Owner.Active = true;
+        _upgradeController.Initialize();
+        _tuningController.Initialize();
+        _customizationController.Initialize();
+        menuManager.GeneralUpgradesRequested += OpenGeneralUpgradesFromMainMenu;
+        menuManager.RepairRequested += Repair;
+        menuManager.WashRequested += Wash;
+    }
+
+    public override void OnMenuManagerLost(MenuManager menuManager)
+    {
+        menuManager.GeneralUpgradesRequested -= OpenGeneralUpgradesFromMainMenu;
+        menuManager.RepairRequested -= Repair;
+        menuManager.WashRequested -= Wash;
+    }
+
+    public override void OnMenuStateUpdated(MenuState state, bool fromMenu)
+    {
+        _screen.Visible = state is MenuState.Customization or MenuState.Tune or MenuState.Upgrade;
+        if (Menu == null)
+            return;
+        _customizationController.UpdateState(state, fromMenu);
+        _upgradeController.UpdateState(state, fromMenu);
+        _tuningController.UpdateState(state, fromMenu);
+    }
+
+    public void OpenGeneralUpgradesFromMainMenu() => OpenGeneralUpgrades(fromMainMenu: true);
+
+    /// <summary>Opens the first screen that has anything to offer the vehicle.</summary>
+    public void OpenGeneralUpgrades(bool fromMainMenu)
+    {
+        if (CanUpgrade)
+            OpenUpgrades(fromMainMenu);
+        else if (Car is { bodyPartsSwitcher: null, suspensionController: not null })
+            OpenTuning(fromMainMenu);
+        else
+            OpenCustomization(fromMainMenu);
+    }
+
+    public void OpenUpgrades(bool fromMainMenu)
+    {
+        if (!AsksAboutCart(fromMainMenu, MenuState.Upgrade))
+            Open(MenuState.Upgrade, fromMainMenu: true, CanUpgrade, "No vehicle");
+    }
+
+    public void OpenCustomization(bool fromMainMenu) =>
+        Open(MenuState.Customization, fromMainMenu, Car?.bodyPartsSwitcher != null, "Cant customize this");
+
+    public void OpenTuning(bool fromMainMenu)
+    {
+        var refusal = Car?.vehicleDataManager.vehicleType == VehicleType.Boat ? "CantTuneThis" : "No vehicle";
+        if (!AsksAboutCart(fromMainMenu, MenuState.Tune))
+            Open(MenuState.Tune, fromMainMenu, Car?.suspensionController != null, refusal);
+    }
+
+    public void Repair() => RepairVehicle(Currency.Money);
+
+    /// <summary>Never fails: a player who can pay in neither currency would otherwise be left with a wreck.</summary>
+    public void RepairVehicle(Currency currency)
+    {
+        if (Menu is not { } menu || Car is not { } car)
+            return;
+        var money = VehicleRepairUtility.GetMoneyRepairCost(menu.FullRepairPrice, car.carController);
+        var amount = currency == Currency.Gold ? Math.Max(1, money / RepairMoneyPerGold) : money;
+        var paid = menu.ProcessPurchase(currency, amount, "vehicle_repair");
+        if (!paid && CanFallBackOnGold(currency, money))
+        {
+            RepairVehicle(Currency.Gold);
+            return;
+        }
+        VehicleRepairUtility.Repair(car.carController);
+        menu.UpdateSideButtons();
+        car.vehicleDataManager.SaveVehicleData();
+        menu.CloseCarMenu();
+    }
+
+    public void Wash() => WashVehicle(Currency.Money);
+
+    public void WashVehicle(Currency currency)
+    {
+        if (Menu is not { } menu || Car?.bodyPartsSwitcher is not { } body)
+            return;
+        if (menu.ProcessPurchase(currency, currency.PriceIn(WashPrice), "vehicle_wash_purchase"))
+            body.WashVehicle();
+        else if (CanFallBackOnGold(currency, WashPrice))
+            WashVehicle(Currency.Gold);
+        else
+            menu.RefusePurchase("WashVehicleDontEnough");
+        menu.CloseCarMenu();
+    }
+
+    public void ToggleLights()
+    {
+        if (Menu is not { } menu)
+            return;
+        menu.LightsOn = !menu.LightsOn;
+        var cars = menu.yardVehicles.Select(vehicle => vehicle.OrNull()?.carComponents).DefaultIfEmpty(Car);
+        foreach (var car in cars)
+            car?.lightsController?.LightsOn = menu.LightsOn;
+    }
+
+    protected override void OnCreate()
+    {
+        _screen.OpenUpgradesRequested += OpenUpgrades;
+        _screen.OpenCustomizationRequested += OpenCustomization;
+        _screen.OpenTuningRequested += OpenTuning;
+    }
+
+    [Asset("MenuScreens/Vehicle")]
+    private static void Build(SceneObject root)
+    {
+        var tabs = new VehicleController_UI().Hidden();
+        Ui.Canvas("GarageTabs", CanvasOrder.Screens + 1, tabs).Under(root);
+        root.Add(
+            new VehicleController
+            {
+                _screen = tabs,
+                _customizationController = CustomizationController.Create(root),
+                _tuningController = TuningController.Create(root),
+                _upgradeController = UpgradeController.Create(root),
+            }
+        );
+        root.Add(new UpgradeStatesButtonsController(tabs));
+    }
+
+    private static bool CanFallBackOnGold(Currency refused, int money) =>
+        refused == Currency.Money && CurrencyModule.Instance.GoldCovers(money);
+
+    private void Open(MenuState screen, bool fromMainMenu, bool supported, string refusalKey)
+    {
+        if (supported)
+            Menu?.LoadMenu(screen, true, fromMainMenu);
+        else
+            Menu?.Tell(refusalKey);
+    }
+
+    private bool AsksAboutCart(bool fromMainMenu, MenuState next)
+    {
+        var unpaid =
+            !fromMainMenu
+            && Menu?.menuState == MenuState.Customization
+            && _customizationController.PurchaseModsButton.Visible;
+        if (unpaid)
+            _customizationController.ShowModConfirmation(next);
+        return unpaid;
+    }
 }

@@ -127,18 +127,16 @@ public sealed partial class VehicleDataManager
         );
 
     public void SaveDualliesData() =>
-        PatchStored(document =>
-        {
-            var stored = XmlSerialization.DeserializeData<CarControllerData>(document.CarControllerXMLData);
-            if (stored is null || carComponents.carController is not { } live)
-                return false;
-            (stored.frontDuallyPurchased, stored.rearDuallyPurchased) = (
-                live.frontDuallyPurchased,
-                live.rearDuallyPurchased
-            );
-            document.CarControllerXMLData = XmlSerialization.SerializeData(stored);
-            return true;
-        });
+        PatchController(
+            (stored, live) =>
+                (stored.frontDuallyPurchased, stored.rearDuallyPurchased) = (
+                    live.frontDuallyPurchased,
+                    live.rearDuallyPurchased
+                )
+        );
+
+    /// <summary>Stores a repair and nothing else. Dents are kept apart from the document, and store themselves.</summary>
+    public void SaveHealthData() => PatchController((stored, live) => stored.CarHealth = live.CarHealth);
 
     public void SaveElementalSkinData() =>
         PatchStored(document =>
@@ -173,6 +171,17 @@ public sealed partial class VehicleDataManager
         if (VehicleData.Stored(VehicleID) is { } document && patch(document))
             Store(document);
     }
+
+    private void PatchController(Action<CarControllerData, CarController> patch) =>
+        PatchStored(document =>
+        {
+            var stored = XmlSerialization.DeserializeData<CarControllerData>(document.CarControllerXMLData);
+            if (stored is null || carComponents.carController is not { } live)
+                return false;
+            patch(stored, live);
+            document.CarControllerXMLData = XmlSerialization.SerializeData(stored);
+            return true;
+        });
 
     private bool PatchBody(VehicleData document, Action<BodyPartsData, BodyPartsData> patch)
     {

@@ -17,18 +17,27 @@ public sealed partial class VehicleDataManager
                 PurchasedPartsList.Add(name);
     }
 
-    public void AddInstalledPartToPurchasedList()
+    /// <summary>The fitted body parts, rims and tyres, as <see cref="PurchasedPartsList"/> names them.</summary>
+    public IEnumerable<string> InstalledPartNames()
     {
-        AddPurchased(PartGroups.Select(group => group.Installed?.Name).OfType<string>());
-        if (carComponents.suspensionController is not { } suspension)
-            return;
-        var (front, rear) = (suspension.FrontWheelsControls, suspension.RearWheelsControls);
-        AddPurchased(
+        var parts = PartGroups.Select(group => group.Installed?.Name).OfType<string>();
+        if (carComponents.suspensionController is not { FrontWheelsControls: var front, RearWheelsControls: var rear })
+            return parts;
+        return
+        [
+            .. parts,
             $"Rim{front.Rim.IntValue}",
             $"Rim{rear.Rim.IntValue}",
             $"Tire{front.Tire.IntValue}",
-            $"Tire{rear.Tire.IntValue}"
-        );
+            $"Tire{rear.Tire.IntValue}",
+        ];
+    }
+
+    public void AddInstalledPartToPurchasedList()
+    {
+        AddPurchased(InstalledPartNames());
+        if (carComponents.suspensionController is not { } suspension)
+            return;
         suspension.CurrentFrontSuspension?.UpgradeStage = MaxStage;
         suspension.CurrentRearSuspension?.UpgradeStage = MaxStage;
     }

@@ -29,6 +29,7 @@ public sealed class BodyFitter
                 towTruck = blueprint.IsTowTruck,
                 noPaintAllowed = blueprint.Type == VehicleType.Drone,
                 BuildDistantBody = BuildDistantBody,
+                WrapBounds = model.Bounds,
             }
         );
         lamps = new(root, model, lit: blueprint.Type is not (VehicleType.Trailer or VehicleType.Drone));

@@ -46,7 +46,7 @@ public sealed partial class BodyPartsSwitcher
     public void ApplyDirtProjectionWithPropertyBlocks()
     {
         var toBody = BodyRoot.WorldToLocal;
-        foreach (var renderer in triplanarRenderers.Where(renderer => renderer != null))
+        foreach (var renderer in triplanarRenderers.Union(paintableParts).Where(renderer => renderer != null))
         {
             var placement = renderer.Transform.LocalToWorld * toBody;
             var (rotation, scale) = (Matrix4x4.Identity, 0f);

@@ -23,12 +23,8 @@ public sealed partial class BodyPartsSwitcher
         Atlas(ref decalsGlossMap, decalSettings.GetDecalsAtlasResolution(IsNetworkedCar));
     public RenderTexture bakedWrapsAtlas => Atlas(ref wrapsAtlas, decalSettings.WrapsAtlasResolution);
 
-    /// <summary>The decal being edited. Null leaves the last one bound.</summary>
-    public RenderTexture? previewDecalsTexture
-    {
-        get;
-        set => Bind("_DecalPreview", field = value);
-    }
+    /// <summary>Round the body, which the sheet of wraps is draped over.</summary>
+    public Bounds WrapBounds { get; init; } = Bounds.Around(Vector3.Up, new(2f, 2f, 5f));
 
     /// <summary>The pattern of the wrap being edited. Null hides the preview.</summary>
     public TextureSource? previewWrapTexture
@@ -44,6 +40,52 @@ public sealed partial class BodyPartsSwitcher
     public bool previewDecalGlossiness { get; private set; }
     public Vector4 wrapPreviewCoords { get; private set; }
     public Color wrapPreviewColor { get; private set; }
+
+    /// <summary>Shows what the enabled ones of two projectors cast, straight on the paint: nothing is baked.</summary>
+    public void PreviewDecal(DecalProjector projector, DecalProjector mirror)
+    {
+        var (toDecal, toMirror) = (projector.WorldToDecal, mirror.WorldToDecal);
+        foreach (var renderer in paintableParts)
+        {
+            var values = renderer.Overrides;
+            values.Set("_DecalPreview", projector.Enabled ? projector.decal : null);
+            values.Set("_DecalPreviewColor", projector.color);
+            values.Set("_WorldToDecal", toDecal);
+            values.Set("_WorldToMirror", toMirror);
+            values.Set("_MirrorShown", mirror.Enabled ? 1f : 0f);
+        }
+    }
+
+    /// <summary>The sub-meshes that show body paint now.</summary>
+    public IEnumerable<(Renderer Renderer, Mesh Mesh, int Slot)> PaintedPanels()
+    {
+        foreach (var renderer in paintableParts.OfType<MeshRenderer>().Distinct())
+        {
+            // The distant body shares the atlas of the near one.
+            if (renderer == null || renderer == distantMesh || !renderer.Enabled || !IsShown(renderer.Owner))
+                continue;
+            for (var slot = 0; slot < renderer.Materials.Length; slot++)
+                if (renderer.Mesh is { } mesh && renderer.Materials[slot].Shader == VehicleShaders.Body)
+                    yield return (renderer, mesh, slot);
+        }
+    }
+
+    /// <summary>Where a ray first meets the paint itself, which the body's colliders only roughly follow.</summary>
+    public Vector3? RaycastPaint(Ray ray)
+    {
+        Vector3? nearest = null;
+        foreach (var (renderer, mesh, slot) in PaintedPanels())
+        {
+            var space = renderer.Transform;
+            var local = new Ray(space.InverseTransformPoint(ray.Origin), space.InverseTransformVector(ray.Direction));
+            if (!mesh.Raycast(local, slot, out var distance))
+                continue;
+            var point = space.TransformPoint(local.At(distance));
+            if (nearest is not { } best || Vector3.Dot(point - best, ray.Direction) < 0f)
+                nearest = point;
+        }
+        return nearest;
+    }
 
     public void SetDecalPreviewGlossiness(bool glossy)
     {
@@ -75,6 +117,8 @@ public sealed partial class BodyPartsSwitcher
             return;
         foreach (var values in PaintValues)
         {
+            values.Set("_WrapMiddle", WrapBounds.Center);
+            values.Set("_WrapExtents", WrapBounds.Extents);
             values.Set("_WrapPreview_ST", wrapPreviewCoords);
             values.Set("_WrapGlossiness", data.wrapsGlossiness ? glossyPaintGloss : 0f);
             values.Set("_WrapColor", previewWrapTexture is null ? Color.Clear : wrapPreviewColor);
@@ -108,7 +152,7 @@ public sealed partial class BodyPartsSwitcher
         if (data.Wraps.Count == 0 && data.decalLayers.Count == 0)
             OnAsyncDecalsApplied();
         else
-            decalPaintCore.LoadWrapsAndDecalsAsync(carComponents, data.Wraps, data.decalLayers, 1f);
+            decalPaintCore.LoadWrapsAndDecalsAsync(carComponents, data.Wraps, data.decalLayers);
     }
 
     public void ClearWrapsAtlas() => wrapsAtlas?.Clear();

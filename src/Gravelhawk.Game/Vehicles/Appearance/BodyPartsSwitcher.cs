@@ -112,7 +112,11 @@ public sealed partial class BodyPartsSwitcher : VehiclePart
 
     public void GrabBodyColliders() => bodyColliders = [.. carComponents.carController?.BodyColliders ?? bodyColliders];
 
-    protected override void OnCreate() => UpdateBodyColor();
+    protected override void OnCreate()
+    {
+        DecalQualityNotifier.OnQualityChanged += UpdateDecalAtlasResolution;
+        UpdateBodyColor();
+    }
 
     protected override void OnFrame()
     {
@@ -123,6 +127,7 @@ public sealed partial class BodyPartsSwitcher : VehiclePart
 
     protected override void OnDestroy()
     {
+        DecalQualityNotifier.OnQualityChanged -= UpdateDecalAtlasResolution;
         ReturnDecalAtlases();
         wrapsAtlas?.Return();
     }

@@ -1,18 +1,106 @@
+using Gravelhawk.Engine.Rendering;
+
 namespace Gravelhawk.Game.Vehicles.Appearance;
 
-[NotBuiltYet]
-public sealed class DecalPaintCore
+/// <summary>The scene's one painter, which bakes wraps and decals into the atlases that a body is drawn with.</summary>
+public sealed class DecalPaintCore : Component
 {
-    public static DecalPaintCore Instance { get; } = new();
+    private static readonly ShaderProgram WrapShader = new("Gravelhawk/Wrap bake", "WrapBake.glsl", Shading.Raw);
 
-    public void LoadWrapsList(CarComponents vehicle, List<Wrap> wraps) { }
+    private readonly Material wrapBakeMaterial = new(WrapShader) { Blend = BlendMode.Alpha };
 
-    public void LoadDecalsOneFrame(CarComponents vehicle, List<DecalLayer> layers, float scale) { }
+    public static DecalPaintCore Instance =>
+        field = field.OrNull() ?? new SceneObject(nameof(DecalPaintCore)).Add<DecalPaintCore>();
 
-    public void LoadWrapsAndDecalsAsync(
-        CarComponents vehicle,
-        List<Wrap> wraps,
-        List<DecalLayer> layers,
-        float scale
-    ) => vehicle.bodyPartsSwitcher?.OnAsyncDecalsApplied();
+    public static DecalSystemSharedSettings settings => DecalSystemSharedSettings.Shared;
+
+    /// <summary>The decal that the player is placing.</summary>
+    public DecalProjector projector => field ??= NewProjector("Projector");
+
+    /// <summary>Its twin on the other side.</summary>
+    public DecalProjector mirrorProjector => field ??= NewProjector("MirrorProjector");
+
+    // Bakes have their own, so that one for another vehicle cannot disturb the decal in hand.
+    private DecalProjector Baker => field ??= NewProjector("Baker");
+
+    /// <summary>Wraps that are not in the catalogue are passed over.</summary>
+    public void LoadWrapsList(CarComponents car, List<Wrap> list)
+    {
+        if (car.bodyPartsSwitcher is not { } body)
+            return;
+        body.ClearWrapsAtlas();
+        foreach (var wrap in list.Where(IsInCatalogue))
+            BakeWrapOnTexture(wrap, body.bakedWrapsAtlas);
+    }
+
+    public void BakeWrapOnTexture(Wrap wrap, RenderTexture texture)
+    {
+        wrapBakeMaterial.Set("_AddedTex", settings.wraps[wrap.ID].GetTexture(miniature: false));
+        wrapBakeMaterial.Set("_AddedTex_ST", wrap.Coords);
+        wrapBakeMaterial.Set("_AddedTexColor", wrap.color);
+        texture.Blit(null, wrapBakeMaterial);
+    }
+
+    /// <summary>Layers whose decal has left the catalogue are removed from <paramref name="decalsList"/>.</summary>
+    public void LoadDecalsOneFrame(CarComponents car, List<DecalLayer> decalsList, float applyDecalsCarScale)
+    {
+        if (car.bodyPartsSwitcher is not { } body)
+            return;
+        var (rescaled, scale) = (applyDecalsCarScale != 1f, car.Transform.LocalScale);
+        if (rescaled)
+            car.Transform.LocalScale = new(applyDecalsCarScale);
+        body.ClearDecalsAtlas();
+        decalsList.RemoveAll(layer => !BakeDecal(body, layer));
+        if (rescaled)
+            car.Transform.LocalScale = scale;
+    }
+
+    /// <summary>Bakes one layer a frame, and then tells the body. It ends quietly if the vehicle goes.</summary>
+    public void LoadWrapsAndDecalsAsync(CarComponents car, List<Wrap> wrapsList, List<DecalLayer> decalsList)
+    {
+        if (car.bodyPartsSwitcher is { } body)
+            StartRoutine(LoadWrapsAndDecalsAsyncCor(body, wrapsList, decalsList));
+    }
+
+    /// <summary>Lays one decal over those that are there; false when it has left the catalogue.</summary>
+    public bool BakeDecal(BodyPartsSwitcher body, DecalLayer layer)
+    {
+        foreach (var mirrorPass in layer.mirrored ? [false, true] : (ReadOnlySpan<bool>)[false])
+        {
+            if (!Baker.SetupForDecal(layer, mirrorPass, body.Transform))
+                return false;
+            Baker.Draw(body, body.bakedDecalsAtlas, ProjectorDrawType.Regular);
+            Baker.Draw(
+                body,
+                body.bakedDecalsGlossMap,
+                layer.glossy ? ProjectorDrawType.OnlyRed : ProjectorDrawType.OnlyBlack
+            );
+        }
+        return true;
+    }
+
+    private static bool IsInCatalogue(Wrap wrap) => settings.FindWrap(wrap.ID) is not null;
+
+    private IEnumerator LoadWrapsAndDecalsAsyncCor(BodyPartsSwitcher body, List<Wrap> wraps, List<DecalLayer> decals)
+    {
+        decals.RemoveAll(layer => settings.GetDecal(layer.decalGuid) is null);
+        Action[] steps =
+        [
+            .. wraps.Where(IsInCatalogue).Select(wrap => (Action)(() => BakeWrapOnTexture(wrap, body.bakedWrapsAtlas))),
+            body.ClearDecalsAtlas,
+            .. decals.Select(layer => (Action)(() => BakeDecal(body, layer))),
+        ];
+        body.ClearWrapsAtlas();
+        foreach (var step in steps)
+        {
+            step();
+            yield return null;
+            if (body == null)
+                yield break;
+        }
+        body.OnAsyncDecalsApplied();
+    }
+
+    private DecalProjector NewProjector(string name) =>
+        Owner.AddChild(name).Add(new DecalProjector { Enabled = false });
 }

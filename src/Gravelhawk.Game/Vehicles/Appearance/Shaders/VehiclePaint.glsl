@@ -1,4 +1,5 @@
 #include "VehicleDirt.glsl"
+#include "Livery.glsl"
 
 uniform vec4 _PaintColor = vec4(0.7, 0.7, 0.7, 1.0);
 uniform float _IsBodyGloss = 0.0;
@@ -15,11 +16,17 @@ uniform float _MatcapIntensity = 1.0;
 uniform sampler2D _BakedWrap; // unset: clear
 uniform sampler2D _WrapPreview; // unset: clear
 uniform vec4 _WrapPreview_ST = vec4(1.0, 1.0, 0.0, 0.0);
+uniform vec3 _WrapMiddle = vec3(0.0, 1.0, 0.0);
+uniform vec3 _WrapExtents = vec3(1.0, 1.0, 2.5);
 uniform vec4 _WrapColor = vec4(0.0);
 uniform float _WrapGlossiness = 0.0;
 uniform sampler2D _DecalsBaked; // unset: clear
 uniform sampler2D _DecalsGlossMap; // unset: clear
 uniform sampler2D _DecalPreview; // unset: clear
+uniform vec4 _DecalPreviewColor = vec4(1.0);
+uniform mat4 _WorldToDecal;
+uniform mat4 _WorldToMirror;
+uniform float _MirrorShown = 0.0;
 uniform float _IsDecalPreviewGloss = 0.0;
 
 const float Satin = 0.62;
@@ -36,6 +43,18 @@ void cover(inout Surface s, vec4 layer, float gloss) {
 vec4 baked(sampler2D atlas, vec2 uv) {
   vec4 layers = texture(atlas, uv);
   return vec4(layers.rgb / max(layers.a, 0.004), layers.a);
+}
+
+// Wraps are one sheet draped over both sides alike, so a pattern runs on from panel to panel: the nose is at its
+// right, the sills at its bottom and the middle of the roof at its top. The ends fold round from the sides.
+vec2 wrapSheet(Surface s, vec3 place) {
+  vec3 normal = _BodyUniformScale > 0.0 ? mat3(_DirtRotation) * s.localNormal : s.localNormal;
+  vec3 offset = place - _WrapMiddle;
+  float inward = _WrapExtents.x - abs(offset.x);
+  vec2 draped = abs(normal.z) > max(abs(normal.x), abs(normal.y))
+    ? vec2(offset.z + sign(normal.z) * inward, offset.y)
+    : vec2(offset.z, offset.y + inward);
+  return vec2(0.5, 0.0) + 0.5 * (draped + vec2(0.0, _WrapExtents.y)) / (_WrapExtents.zy + _WrapExtents.x * vec2(1.0, 0.5));
 }
 
 vec2 matcapUv(Surface s) {
@@ -71,16 +90,18 @@ void surface(inout Surface s) {
   cover(s, vec4(0.08, 0.08, 0.09, smoothstep(0.27, 0.28, slash) * smoothstep(0.39, 0.38, slash)), 0.8);
 #endif
 #ifdef HAS_BakedWrap
-  cover(s, baked(_BakedWrap, s.uv), _WrapGlossiness);
+  cover(s, baked(_BakedWrap, wrapSheet(s, place)), _WrapGlossiness);
 #endif
 #ifdef HAS_WrapPreview
-  cover(s, _WrapColor * texture(_WrapPreview, s.uv * _WrapPreview_ST.xy + _WrapPreview_ST.zw), _WrapGlossiness);
+  cover(s, _WrapColor * texture(_WrapPreview, placeWrap(wrapSheet(s, place), _WrapPreview_ST)), _WrapGlossiness);
 #endif
 #ifdef HAS_DecalsBaked
   cover(s, baked(_DecalsBaked, s.uv), _BodyGloss * texture(_DecalsGlossMap, s.uv).r);
 #endif
 #ifdef HAS_DecalPreview
-  cover(s, baked(_DecalPreview, s.uv), _BodyGloss * _IsDecalPreviewGloss);
+  float gloss = _BodyGloss * _IsDecalPreviewGloss;
+  cover(s, _DecalPreviewColor * projectDecal(_DecalPreview, _WorldToDecal, s.position, s.normal), gloss);
+  cover(s, _DecalPreviewColor * projectDecal(_DecalPreview, _WorldToMirror, s.position, s.normal) * _MirrorShown, gloss);
 #endif
 #ifdef HAS_Matcap
   float coat = _MatcapIntensity * s.smoothness * s.smoothness;

@@ -1,0 +1,118 @@
+using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Vehicles.Rigs;
+
+namespace Gravelhawk.Game.Garage.Customisation;
+
+// Paying: for the cart, and for the few things that are bought on the spot.
+public sealed partial class CustomizationController
+{
+    public const int PaintFinishPrice = 10_000;
+    public const int DualliesGoldPrice = 50;
+
+    private const string PurchaseReason = "vehicle_customization";
+    private const string ShopEntryPoint = "CustomizationDontEnough";
+
+    /// <summary>As of the last <see cref="TotalModsCost"/>.</summary>
+    public IReadOnlyList<CustomizeCartEntry> cartEntries { get; private set; } = [];
+
+    internal CustomizeCart Cart => new(car, savedBodyData);
+
+    /// <summary>In money.</summary>
+    public int TotalModsCost()
+    {
+        cartEntries = [.. Cart.Entries()];
+        return cartEntries.Sum(entry => entry.moneyPrice);
+    }
+
+    /// <summary>Gold stands in for money that is short.</summary>
+    public void BuyAllMods(Currency currency, MenuState nextMenuState)
+    {
+        var total = TotalModsCost();
+        if (menu.ProcessPurchase(currency, currency.PriceIn(total), PurchaseReason))
+        {
+            ReportCart(currency);
+            SaveCarConfiguration();
+            LeaveCustomization(nextMenuState);
+        }
+        else if (currency == Currency.Money && _currencyModule.GoldCovers(total))
+            BuyAllMods(Currency.Gold, nextMenuState);
+        else
+            menu.RefusePurchase(ShopEntryPoint);
+    }
+
+    public void SaveCarConfiguration()
+    {
+        if (car.trailerController == null)
+            Vehicle.AddPurchased(Vehicle.InstalledPartNames());
+        Vehicle.SaveVehicleData();
+    }
+
+    public void BuyGlossyPaint(Currency currency) =>
+        BuyFinish("Buy glossy paint", currency, ref Body.data.GlossyPaintPurchased, SetGlossyPaint);
+
+    public void BuyMetallicPaint(Currency currency) =>
+        BuyFinish("Buy metallic paint", currency, ref Body.data.metallicPurchased, SetMetallicPaint);
+
+    public void BuyChromePaint(Currency currency) =>
+        BuyFinish("Buy chrome paint", currency, ref Body.data.chromePurchased, SetChromePaint);
+
+    public void BuyDuallies()
+    {
+        if (car.carController is not { } controller || !BuyNow("Buy dually tires", Currency.Gold, DualliesGoldPrice))
+            return;
+        (currentSide == Side.Front ? ref controller.frontDuallyPurchased : ref controller.rearDuallyPurchased) = true;
+        Vehicle.SaveDualliesData();
+        ChangeTiresType(duallies: true);
+    }
+
+    /// <summary>True if this is the player's first.</summary>
+    private static bool NotePurchase()
+    {
+        var first = !DataStore.EverAppliedCustomization;
+        if (first)
+            DataStore.EverAppliedCustomization = true;
+        return first;
+    }
+
+    private static VehicleCustomizationParameters Receipt(string name, int price, Currency currency) =>
+        new()
+        {
+            VehicleCustomizationName = name,
+            VehicleCustomizationPurchasePrice = price,
+            VehicleCustomizationPurchaseCurrency = currency.ToString(),
+        };
+
+    private void BuyFinish(string name, Currency currency, ref bool owned, Action apply)
+    {
+        if (!BuyNow(name, currency, currency.PriceIn(PaintFinishPrice)))
+            return;
+        owned = true;
+        apply();
+    }
+
+    private bool BuyNow(string name, Currency currency, int amount)
+    {
+        var paid = menu.ProcessPurchase(currency, amount, PurchaseReason);
+        if (paid)
+            ReportPurchase(Receipt(name, amount, currency), NotePurchase());
+        else
+            menu.RefusePurchase(ShopEntryPoint);
+        return paid;
+    }
+
+    private void ReportCart(Currency currency)
+    {
+        var first = NotePurchase();
+        foreach (var entry in cartEntries)
+            if (entry.moneyPrice < 1)
+                VantorAnalyticsVehicleBridge.SendVehicleCustomizedEvent(car, Receipt(entry.name, 0, Currency.Money));
+            else
+                ReportPurchase(
+                    Receipt(entry.name, currency == Currency.Gold ? entry.GoldPrice : entry.moneyPrice, currency),
+                    first
+                );
+    }
+
+    private void ReportPurchase(VehicleCustomizationParameters receipt, bool first) =>
+        VantorAnalyticsVehicleBridge.SendVehicleCustomizationPurchasedEvent(car, receipt, first);
+}

@@ -1,0 +1,251 @@
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Dealership;
+using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Garage.Decals;
+using Gravelhawk.Game.Garage.Flags;
+using Gravelhawk.Game.Garage.Horns;
+using Gravelhawk.Game.Garage.Wraps;
+using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Shop;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Appearance;
+using Gravelhawk.Game.Vehicles.Rigs;
+using Gravelhawk.Game.Widgets;
+using Gravelhawk.Game.Widgets.Kit;
+
+namespace Gravelhawk.Game.Garage.Customisation;
+
+public enum CustomizationState
+{
+    Home,
+    BodyParts,
+    Paint,
+    Rims,
+    Tires,
+    Flags,
+    Wraps,
+    Decals,
+    AxlesColor,
+    Horns,
+}
+
+/// <summary>
+/// Changes the look of the current vehicle. Every change is made on the live vehicle, and the cart is how that differs
+/// from a snapshot taken on entering. Buying saves the vehicle; leaving loads it again, which drops what is unpaid.
+/// </summary>
+public sealed partial class CustomizationController : UIController
+{
+    private const float AdAmountRetrySeconds = 10f;
+    private const float BodyPartsTilt = -0.5f;
+
+    private readonly CustomizationController_UI _screen;
+    private readonly FlagScreenController _flagScreenController;
+    private readonly CarHornScreenController _hornScreenController;
+    private readonly WrapsController _wrapsController;
+    private readonly DecalsController _decalsController;
+    private ICurrencyModule _currencyModule = CurrencyModule.Instance;
+    private float retrieveCustomizeAdMoneyAmountTimer;
+
+    private CustomizationController(SceneObject garage)
+    {
+        _screen = new CustomizationController_UI(this).Hidden();
+        Ui.Canvas("Customization", CanvasOrder.Screens, _screen).Under(garage);
+        _wrapsController = WrapsController.Create(garage, _screen.wrapsScreen, ColorPicker);
+        _decalsController = DecalsController.Create(garage, _screen.decalsScreen, ColorPicker);
+        _flagScreenController = FlagScreenController.Create(garage, _screen.flagsScreen);
+        _hornScreenController = CarHornScreenController.Create(garage, _screen.hornsScreen);
+    }
+
+    public event Action? OnStateChanged;
+    public event Action? OnInitialized;
+
+    /// <summary>Null outside the menu scene.</summary>
+    public static CustomizationController? Instance
+    {
+        get => field.OrNull();
+        private set;
+    }
+
+    public CustomizationState state { get; private set; }
+
+    /// <summary>Set from the first opening on, and only read while the screen is open.</summary>
+    public CarComponents car { get; private set; } = null!;
+
+    /// <summary>The look that the vehicle had when the screen opened.</summary>
+    public BodyPartsData savedBodyData { get; } = new();
+
+    /// <summary>Something may have been changed, so there is a cart to buy or to drop.</summary>
+    public bool carConfigurationChanged { get; private set; }
+
+    /// <summary>What a rewarded video pays; 0 until that is known.</summary>
+    public int customizeAdMoneyAmount { get; private set; }
+
+    public ColorPicker ColorPicker => _screen.sharedColorPicker;
+    public Widget PurchaseModsButton => _screen.PurchaseModsButton;
+
+    /// <summary>The controller of the open page, if it has one of its own.</summary>
+    public CustomizationPage? OpenPage =>
+        state switch
+        {
+            CustomizationState.Wraps => _wrapsController,
+            CustomizationState.Decals => _decalsController,
+            CustomizationState.Flags => _flagScreenController,
+            CustomizationState.Horns => _hornScreenController,
+            _ => null,
+        };
+
+    // The garage only exists in the menu scene, which always has these.
+    public MenuManager menu => MenuManager.Instance!;
+    public MenuCamera menuCamera => MenuCamera.Instance!;
+    internal static CustomizationController Live => Instance!;
+
+    /// <summary>Where the vehicle stands while it is in the garage.</summary>
+    internal static Vector3 CustomizationPoint => DealershipController.Instance!.TruckSelectorSpawnPoint.Position;
+
+    // The screen does not open for a vehicle without a body.
+    internal BodyPartsSwitcher Body => car.bodyPartsSwitcher!;
+    internal VehicleDataManager Vehicle => car.vehicleDataManager;
+
+    internal float MenuDistance => car.carCameraSettings?.menuBaseDistance ?? menuCamera.CameraSettings.defBaseDist;
+
+    private IEnumerable<CustomizationPage> Pages =>
+        [_wrapsController, _decalsController, _flagScreenController, _hornScreenController];
+
+    public static CustomizationController Create(SceneObject garage) => garage.Add(new CustomizationController(garage));
+
+    public override void Initialize()
+    {
+        Instance = this;
+        _flagScreenController.Inject(this);
+        _screen.WireUp();
+        foreach (var page in Pages)
+            page.Initialize();
+    }
+
+    public void Inject(ICurrencyModule currencyModule) => _currencyModule = currencyModule;
+
+    public override void UpdateState(MenuState state, bool fromMenu)
+    {
+        SetVisible(state == MenuState.Customization, fromMenu);
+        foreach (var page in Pages)
+            page.UpdateState(state, fromMenu);
+    }
+
+    public override void SetVisible(bool visible, bool fromMenu)
+    {
+        _screen.Visible = visible;
+        base.SetVisible(visible, fromMenu);
+    }
+
+    public override void Enter(bool fromMenu)
+    {
+        menu.GetCurrentCarToCustomizationPoint();
+        if (menu.CurrentVehicle is { } vehicle)
+            Initialize(vehicle.carComponents);
+    }
+
+    public void Initialize(CarComponents loadedCar)
+    {
+        car = loadedCar;
+        customizeAdMoneyAmount = AdsController.GetCustomizeAdMoneyRewardAmount();
+        carConfigurationChanged = false;
+        savedBodyData.Inherit(Body.data);
+        savedBodyData.FillBodyPartsData(Body.partGroups);
+        Body.UpdateBodyColor();
+        MeshEffectCarTester.SyncElementalSkin(car, Vehicle.purchasedCarStage);
+        OnInitialized?.Invoke();
+        ChangeState(CustomizationState.Home);
+    }
+
+    public void ChangeState(CustomizationState newState)
+    {
+        state = newState;
+        menuCamera.targetTilt = 0f;
+        carConfigurationChanged |= state != CustomizationState.Home;
+        OnStateChanged?.Invoke();
+        EnterState();
+    }
+
+    /// <summary>Asks whether to buy the cart on the way out.</summary>
+    public void ShowModConfirmation(MenuState nextMenuState) =>
+        MessageController.AddYesNoDialog(
+            "Exit.Description".GetLocalization(),
+            () => BuyAllMods(Currency.Money, nextMenuState),
+            () => LeaveCustomization(nextMenuState),
+            "Apply Mods".GetLocalization(),
+            "Exit".GetLocalization()
+        );
+
+    public void LeaveCustomization(MenuState nextMenuState)
+    {
+        // The screen lingers through the fade, and must not sell the same cart twice meanwhile.
+        _screen.Interactable = false;
+        menu.LoadMenu(nextMenuState, true, false);
+        if (nextMenuState == MenuState.MainMenu)
+            menu.ReturnCurrentCarToYard();
+        else
+            Vehicle.LoadVehicleData();
+        car.carController?.UpdateEngineModel();
+    }
+
+    public void GetMoneyFromAds() => AdsController.ShowCustomizeAdMoneyRewardedVideo();
+
+    protected override void OnFrame()
+    {
+        if (!IsVisible || customizeAdMoneyAmount != 0)
+            return;
+        retrieveCustomizeAdMoneyAmountTimer += GameTime.Delta;
+        if (retrieveCustomizeAdMoneyAmountTimer > AdAmountRetrySeconds)
+            (retrieveCustomizeAdMoneyAmountTimer, customizeAdMoneyAmount) = (
+                0f,
+                AdsController.GetCustomizeAdMoneyRewardAmount()
+            );
+    }
+
+    protected override void OnLateFrame() => changedPartThisFrame = false;
+
+    private void EnterState()
+    {
+        switch (state)
+        {
+            case CustomizationState.Home:
+                menuCamera.SetOrbitCamValues(CustomizationPoint, MenuDistance, false, car);
+                SwitchLights(on: false);
+                break;
+            case CustomizationState.BodyParts:
+                ChangePartGroup(0, snapList: true);
+                menuCamera.targetTilt = BodyPartsTilt;
+                break;
+            case CustomizationState.Paint:
+                ChangePaintMode(PaintMode.PrimaryColor);
+                break;
+            case CustomizationState.AxlesColor:
+                ChangeAxleColorMode(PaintMode.PrimaryColor);
+                break;
+            case CustomizationState.Rims:
+                ChangeRimSide(FirstSideWithWheels);
+                break;
+            case CustomizationState.Tires:
+                ChangeTireSide(FirstSideWithWheels);
+                break;
+            case CustomizationState.Wraps:
+                _wrapsController.Initialize(car);
+                break;
+            case CustomizationState.Decals:
+                _decalsController.Initialize(car);
+                break;
+            case CustomizationState.Flags:
+                _flagScreenController.InitializeScreen();
+                break;
+            case CustomizationState.Horns:
+                _hornScreenController.InitializeScreen();
+                break;
+        }
+    }
+
+    private void SwitchLights(bool on)
+    {
+        if (menu.LightsOn != on)
+            menu.ToggleLights();
+    }
+}

@@ -1,0 +1,211 @@
+using Gravelhawk.Engine.Painting;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Shop;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Widgets;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Garage.Customisation;
+
+// The home page: the ways into the other pages, with what bars them, and the cart.
+public sealed partial class CustomizationController_UI
+{
+    private const string AdPlacement = "Customize_Discount";
+
+    private readonly Button customizeBodyButton = Door(Icons.Bumper, CustomizationState.BodyParts);
+    private readonly Button customizePaintButton = Door(Icons.Paint, CustomizationState.Paint);
+    private readonly Button customizeWrapsButton = Door(Icons.Wrap, CustomizationState.Wraps);
+    private readonly Button customizeDecalsButton = Door(Icons.Decal, CustomizationState.Decals);
+    private readonly Button customizeRimsButton = Door(Icons.Wheel, CustomizationState.Rims);
+    private readonly Button customizeTiresButton = Door(Icons.Tire, CustomizationState.Tires);
+    private readonly Button customizeAxlesColorButton = Door(Icons.Axle, CustomizationState.AxlesColor);
+    private readonly Button customizeFlagsButton = Door(Icons.Flag, CustomizationState.Flags);
+    private readonly Button customizeHornsButton = Door(Icons.Horn, CustomizationState.Horns);
+    private readonly Button oemSetupButton = HudButton(Icons.Reset, "Customize.Stock").Size(76f, 64f);
+    private readonly Button randomSetupButton = HudButton(Icons.Swap, "Customize.Random").Size(76f, 64f);
+    private readonly Button getMoneyFromAdsButton = Button().Named("GetMoneyFromAds").WithIcon(Icons.Video).Hidden();
+    private readonly Widget cartPanel = Panel("Cart");
+    private readonly ScrollView cartRows = Scroll(Column().Gap(6f));
+    private readonly Label TotalModsCostText = Number().Named("TotalModsCost").Colored(Theme.Money);
+    private readonly PriceButton PurchaseModsButtonGold = PriceButton("Cart.BuyForGold").Looking(ButtonLook.Secondary);
+
+    public Button PurchaseModsButton { get; } = PrimaryButton("Cart.Buy").WithIcon(Icons.Check);
+
+    /// <summary>The pumpkin is the whole body, and nothing of it can be changed.</summary>
+    private bool JackOLanternLocksLookButtons => Car.flagsController is { IsJackOLanternPreset: true };
+
+    public void UpdatePurchaseModsButton()
+    {
+        var total = controller.TotalModsCost();
+        cartPanel.Visible = PurchaseModsButton.Visible = controller.carConfigurationChanged;
+        PurchaseModsButton.Label.SetKey(total == 0 ? "Apply Mods" : "Cart.Buy");
+        PurchaseModsButtonGold.Visible = controller.carConfigurationChanged && total != 0;
+        PurchaseModsButtonGold.SetPrice(QorUtility.CashToGold(total), Icons.Gold);
+        TotalModsCostText.Text = total == 0 ? "FREE".GetLocalization() : GarageUi.Dollars(total);
+        cartRows.Fill(controller.cartEntries.Where(entry => entry.moneyPrice > 0).GroupBy(it => it.TextKey), CartRow);
+        cartRows.Visible = total != 0;
+    }
+
+    public void CustomizeBodyParts()
+    {
+        if (Body.partGroups.Length == 0)
+            controller.menu.Tell("No mods available");
+        else if (VehicleRepairUtility.HasVisualBodyDamage(Car.carController))
+            OfferRepair(VehicleRepairUtility.GetMoneyRepairCost(controller.menu.FullRepairPrice, Car.carController));
+        else
+            controller.ChangeState(CustomizationState.BodyParts);
+    }
+
+    public void CustomizePaint() => Open(CustomizationState.Paint, Body.noPaintAllowed ? "cant paint" : null);
+
+    public void CustomizeAxlesColor() =>
+        Open(CustomizationState.AxlesColor, HasPaintableAxles ? null : "cant paint axles");
+
+    public void CustomizeRims() => Open(CustomizationState.Rims, WheelsRefusal("Cant install rims"));
+
+    public void CustomizeTires() => Open(CustomizationState.Tires, WheelsRefusal("Cant install tires"));
+
+    public void CustomizeWraps() =>
+        OpenOnBarePaint(CustomizationState.Wraps, Body.noPaintAllowed ? "cant put wraps" : null);
+
+    public void OpenDecals() =>
+        OpenOnBarePaint(
+            CustomizationState.Decals,
+            Body.noDecalsAllowed ? "Cant place decals"
+                : GameState.EnableDecals ? null
+                : "decals temporarily disabled"
+        );
+
+    private bool HasPaintableAxles =>
+        Car is { suspensionController: not null, tankController: null }
+        && Kind is not (VehicleType.Bike or VehicleType.Boat or VehicleType.Trailer);
+
+    private static Button Door(VectorIcon icon, CustomizationState state) => MenuTile(icon, TitleOf(state)).Width(124f);
+
+    private static Widget CartRow(IGrouping<string, CustomizeCartEntry> alike) =>
+        Row(
+            Label(alike.Key).FontSize(16f),
+            alike.Count() > 1 ? Text($"×{alike.Count()}").FontSize(15f).Muted() : null,
+            Spacer(),
+            Text(GarageUi.Dollars(alike.Sum(entry => entry.moneyPrice))).FontSize(16f)
+        );
+
+    private Widget HomePage() =>
+        Stack(
+            Column(
+                    oemSetupButton.OnClick(() => Restyle(controller.SetStock)),
+                    randomSetupButton.OnClick(() => Restyle(controller.RandomizeVehicle)),
+                    getMoneyFromAdsButton.OnClick(controller.GetMoneyFromAds)
+                )
+                .Align(Align.Start)
+                .At(Anchor.TopLeft, 0f, 8f),
+            cartPanel
+                .Containing(
+                    Row(Icon(Icons.Cart).Colored(Theme.Accent), Heading("Cart.Title")),
+                    cartRows.MaxHeight(200f),
+                    Divider(),
+                    Stat("Cart.Total", TotalModsCostText),
+                    PurchaseModsButton.OnClick(() => controller.BuyAllMods(Currency.Money, MenuState.MainMenu)),
+                    PurchaseModsButtonGold.OnClick(() => controller.BuyAllMods(Currency.Gold, MenuState.MainMenu))
+                )
+                .Width(GarageUi.PanelWidth)
+                .At(Anchor.TopRight)
+                .Appearing(16f, 0f),
+            Row(
+                    customizeBodyButton.OnClick(CustomizeBodyParts),
+                    customizePaintButton.OnClick(CustomizePaint),
+                    customizeWrapsButton.OnClick(CustomizeWraps),
+                    customizeDecalsButton.OnClick(OpenDecals),
+                    customizeRimsButton.OnClick(CustomizeRims),
+                    customizeTiresButton.OnClick(CustomizeTires),
+                    customizeAxlesColorButton.OnClick(CustomizeAxlesColor),
+                    customizeFlagsButton.OnClick(() => controller.ChangeState(CustomizationState.Flags)),
+                    customizeHornsButton.OnClick(() => controller.ChangeState(CustomizationState.Horns))
+                )
+                .AsPanel()
+                .Pad(8f)
+                .At(Anchor.Bottom)
+                .Appearing(0f, -16f)
+        );
+
+    private void OnInitialized()
+    {
+        var (trailer, pumpkin) = (Car.trailerController != null, JackOLanternLocksLookButtons);
+        var wheels = !trailer && Kind != VehicleType.Boat;
+        Interactable = true;
+        customizeBodyButton.Interactable = wheels && !pumpkin;
+        customizeFlagsButton.Interactable = !trailer && !pumpkin;
+        customizePaintButton.Interactable = customizeWrapsButton.Interactable = !pumpkin;
+        customizeDecalsButton.Interactable = !pumpkin;
+        customizeHornsButton.Interactable = !trailer;
+        customizeRimsButton.Interactable = customizeTiresButton.Interactable = wheels;
+        customizeAxlesColorButton.Interactable = wheels && HasPaintableAxles;
+        oemSetupButton.Visible = randomSetupButton.Visible = wheels;
+    }
+
+    private void UpdateAdsButton()
+    {
+        var offered = controller.customizeAdMoneyAmount > 0 && AdsController.CanShowRewardedAd(AdPlacement);
+        if (offered && !getMoneyFromAdsButton.Visible)
+            getMoneyFromAdsButton.Label.SetKey("GetMoneyFromAds", controller.customizeAdMoneyAmount);
+        getMoneyFromAdsButton.Visible = offered;
+    }
+
+    private void Restyle(Action change)
+    {
+        change();
+        UpdatePurchaseModsButton();
+    }
+
+    private void Open(CustomizationState state, string? refusalKey)
+    {
+        if (refusalKey is null)
+            controller.ChangeState(state);
+        else
+            controller.menu.Tell(refusalKey);
+    }
+
+    private void OpenOnBarePaint(CustomizationState state, string? refusalKey)
+    {
+        if (refusalKey is null && Body.HasLivery && Look.liveryInstalled)
+            controller.menu.ShowYesNoDialog($"UninstallLivery.{state}".GetLocalization(), StripAndOpen);
+        else
+            Open(state, refusalKey);
+
+        void StripAndOpen()
+        {
+            Body.ToggleLivery(false);
+            controller.ChangeState(state);
+        }
+    }
+
+    private string? WheelsRefusal(string fixedWheelsKey) =>
+        Car.suspensionController switch
+        {
+            { FrontWheelsControls.TankTracks: true, RearWheelsControls.TankTracks: true } =>
+                "Uninstall the tracks first",
+            { CurrentFrontSuspension.DontLoadWheels: false, CurrentRearSuspension.DontLoadWheels: false } => null,
+            _ => fixedWheelsKey,
+        };
+
+    private void OfferRepair(int price) =>
+        MessageController.AddYesNoDialog(
+            "Damage must be repaired before changing body parts".GetLocalization(),
+            () => RepairThenOpenBodyParts(price),
+            yesCaption: "Repair: ${0}".GetLocalization(price),
+            noCaption: "Cancel".GetLocalization()
+        );
+
+    private void RepairThenOpenBodyParts(int price)
+    {
+        var paid = controller.menu.ProcessPurchase(Currency.Money, price, "vehicle_repair");
+        if (paid)
+        {
+            VehicleRepairUtility.Repair(Car.carController);
+            // Saving the whole vehicle here would give away whatever is in the cart.
+            controller.Vehicle.SaveHealthData();
+        }
+        Open(CustomizationState.BodyParts, paid ? null : GarageShopping.CannotAffordKey);
+    }
+}

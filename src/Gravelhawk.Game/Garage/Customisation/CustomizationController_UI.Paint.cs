@@ -1,0 +1,111 @@
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Vehicles.Appearance;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Garage.Customisation;
+
+// The pages for body paint and for axle colours.
+public sealed partial class CustomizationController_UI
+{
+    private readonly Tabs bodyPaintModeToggleGroup = Segmented("Paint.Primary", "Paint.Secondary");
+    private readonly Tabs axleColorModes = Segmented("Paint.Primary", "Paint.Secondary");
+    private readonly Widget paintTypePanel = Column().Gap(6f);
+    private readonly Slider windowsTintSlider = Slider().Named("WindowsTint").Formatted(tint => $"{tint * 100f:0}%");
+    private readonly Widget windowTintPanel = Column(Section("Paint.WindowTint")).Gap(0f);
+    private readonly Button liveryButton = Button("Paint.Livery").WithIcon(Icons.Race);
+    private readonly Switch animatedEffectButton = Switch("Animated Effect");
+
+    public void ChooseLivery()
+    {
+        controller.ChooseLivery();
+        sharedColorPicker.SetColor(Color.White);
+    }
+
+    /// <param name="buy">Finishes are sold for gold.</param>
+    private static Button FinishRow(string key, bool worn, bool owned, Action wear, Action<Currency>? buy = null) =>
+        ListRow(
+                Label(key).Grow(),
+                worn ? Icon(Icons.Check, 20f).Colored(Theme.Accent) : null,
+                owned ? null : GoldTag(Currency.Gold.PriceIn(CustomizationController.PaintFinishPrice))
+            )
+            .Named(key)
+            .Set(row => row.Selected = worn)
+            .OnClick(owned ? wear : () => buy?.Invoke(Currency.Gold));
+
+    private static Label GoldTag(int price) => Number($"{Icons.Gold.Tag()} {price}").FontSize(18f).Colored(Theme.Gold);
+
+    private Widget PaintPage() =>
+        Stack(
+            GarageUi.OptionsPanel(
+                "PaintOptions",
+                bodyPaintModeToggleGroup.OnChange(mode => controller.ChangePaintMode((PaintMode)mode)),
+                Section("Paint.Finish"),
+                paintTypePanel,
+                windowTintPanel.Containing(windowsTintSlider.OnChange(controller.SetWindowTint)),
+                animatedEffectButton.OnChange(controller.SetElementalSkinEnabled),
+                liveryButton.OnClick(ChooseLivery)
+            )
+        );
+
+    private Widget AxlesPage() =>
+        Stack(
+            GarageUi.OptionsPanel(
+                "AxleOptions",
+                axleColorModes.OnChange(mode => controller.ChangeAxleColorMode((PaintMode)mode)),
+                Hint("Paint.AxlesHint")
+            )
+        );
+
+    private void OnPaintModeChanged()
+    {
+        bodyPaintModeToggleGroup.Visible = Body.secondaryColorParts.Count > 0;
+        bodyPaintModeToggleGroup.SetSilently((int)controller.paintMode);
+        windowTintPanel.Visible = Kind.IsTruckLike();
+        windowsTintSlider.SetSilently(Look.windowsTint);
+        liveryButton.Visible = Body.HasLivery;
+        animatedEffectButton.Visible = controller.SupportsElementalSkin;
+        animatedEffectButton.SetSilently(controller.IsElementalSkinEnabled);
+        UpdatePaintTypeButtons();
+        sharedColorPicker.Edit(EditedBodyColor(), controller.PickBodyColor);
+    }
+
+    private Color EditedBodyColor() =>
+        controller.WearsElementalSkin
+            ? VehicleMeshEffectSettings.GetSwatchColor(controller.Vehicle.GetClampedColorVariation(), Kind)
+        : controller.paintMode == PaintMode.PrimaryColor ? Look.BodyColor
+        : Look.secondaryColor;
+
+    private void UpdatePaintTypeButtons()
+    {
+        var (c, worn) = (controller, WornFinish());
+        paintTypePanel.Clear();
+        paintTypePanel.Add(
+            Finish("Matte", true, c.SetMattePaint),
+            Finish("Glossy", Look.GlossyPaintPurchased, c.SetGlossyPaint, c.BuyGlossyPaint),
+            Finish("Metallic", Look.metallicPurchased, c.SetMetallicPaint, c.BuyMetallicPaint),
+            c.SupportsChromeBodyPaint
+                ? Finish("Chrome", Look.chromePurchased, c.SetChromePaint, c.BuyChromePaint)
+                : null
+        );
+
+        Button Finish(string key, bool owned, Action wear, Action<Currency>? buy = null) =>
+            FinishRow(key, key == worn, owned, wear, buy);
+    }
+
+    private string WornFinish() =>
+        Look switch
+        {
+            { chromePaint: true } => "Chrome",
+            { GlossyPaint: true } => "Glossy",
+            { metallicPaint: true } => "Metallic",
+            _ => "Matte",
+        };
+
+    private void SetupAxlesColorUI()
+    {
+        axleColorModes.SetSilently((int)controller.axleColorMode);
+        var primary = controller.axleColorMode == PaintMode.PrimaryColor;
+        sharedColorPicker.Edit(primary ? Look.suspensionColor0 : Look.suspensionColor1, controller.PickAxleColor);
+    }
+}

@@ -1,0 +1,32 @@
+using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Shop;
+
+namespace Gravelhawk.Game.Garage;
+
+/// <summary>What every garage screen says and does when it deals with the player.</summary>
+public static class GarageShopping
+{
+    public const string CannotAffordKey = "Dont enough";
+
+    extension(MenuManager menu)
+    {
+        /// <summary>Shows the text of a key, with an OK button.</summary>
+        public void Tell(string key) => menu.ShowMessage(key.GetLocalization(), true, null, false);
+
+        /// <summary>Says that the player cannot pay, and opens the shop.</summary>
+        public void RefusePurchase(string shopEntryPoint)
+        {
+            menu.Tell(CannotAffordKey);
+            ShopContext.Instance.SetEntryPoint(shopEntryPoint, null);
+            menu.LoadIAPMenu();
+        }
+    }
+
+    /// <summary>A price in money, in the currency that it is to be paid in.</summary>
+    public static int PriceIn(this Currency currency, int money) =>
+        currency == Currency.Gold ? QorUtility.CashToGold(money) : money;
+
+    public static bool GoldCovers(this ICurrencyModule wallet, int money) =>
+        wallet.GetCurrency(CurrencyId.Constants.Gold) >= QorUtility.CashToGold(money);
+}

@@ -1,0 +1,52 @@
+using Gravelhawk.Engine.Painting;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Tutorial;
+using Gravelhawk.Game.Widgets;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Garage;
+
+/// <summary>The garage's tab bar. It stands where a screen's title would, so the screens' home pages have none.</summary>
+public sealed class VehicleController_UI : Widget
+{
+    private const float BesideBackButton = 92f;
+
+    private readonly Button _upgradesButton = Tab(Icons.Upgrade, "Garage.Upgrade").ObjectId("Garage.Upgrade");
+    private readonly Button _customizationButton = Tab(Icons.Paint, "Garage.Customize").ObjectId("Garage.Customize");
+    private readonly Button _tuningButton = Tab(Icons.Tuning, "Garage.Tune");
+
+    public VehicleController_UI()
+    {
+        Tabs = Row(
+                _upgradesButton.OnClick(() => Request(_upgradesButton, OpenUpgradesRequested)),
+                _customizationButton.OnClick(() => Request(_customizationButton, OpenCustomizationRequested)),
+                _tuningButton.OnClick(() => Request(_tuningButton, OpenTuningRequested))
+            )
+            .Gap(4f)
+            .At(Anchor.TopLeft, BesideBackButton, (ScreenFrame.HeaderHeight - Theme.ControlHeight) / 2f);
+        this.Stretched().Add(Tabs);
+    }
+
+    // Each says whether the request comes from the main menu.
+    public event Action<bool>? OpenUpgradesRequested;
+    public event Action<bool>? OpenCustomizationRequested;
+    public event Action<bool>? OpenTuningRequested;
+
+    public Widget Tabs { get; }
+
+    public void Highlight(MenuState current)
+    {
+        _upgradesButton.Selected = current == MenuState.Upgrade;
+        _customizationButton.Selected = current == MenuState.Customization;
+        _tuningButton.Selected = current == MenuState.Tune;
+    }
+
+    private static Button Tab(VectorIcon icon, string key) => Button(key).WithIcon(icon).Looking(ButtonLook.Glass);
+
+    private static void Request(Button tab, Action<bool>? open)
+    {
+        if (!tab.Selected)
+            open?.Invoke(false);
+    }
+}
