@@ -24,7 +24,7 @@ public sealed class VehicleController : MenuScreenController<VehicleController>
 
     public MenuManager? Menu => menuManager;
 
-    private CarComponents? Car => Menu?.CurrentVehicle.OrNull()?.carComponents;
+    private CarComponents? Car => Menu?.CurrentVehicle.OrNull();
     private bool CanUpgrade => Car is { carController: not null } or { boatController: not null };
 
     public override void OnMenuManagerReady(MenuManager menuManager)
@@ -125,9 +125,8 @@ public sealed class VehicleController : MenuScreenController<VehicleController>
         if (Menu is not { } menu)
             return;
         menu.LightsOn = !menu.LightsOn;
-        var cars = menu.yardVehicles.Select(vehicle => vehicle.OrNull()?.carComponents).DefaultIfEmpty(Car);
-        foreach (var car in cars)
-            car?.lightsController?.LightsOn = menu.LightsOn;
+        foreach (var car in menu.yardVehicles.DefaultIfEmpty(Car))
+            car.OrNull()?.lightsController?.LightsOn = menu.LightsOn;
     }
 
     protected override void OnCreate()

@@ -24,7 +24,7 @@ public sealed class VehicleController_UI : Widget
                 _tuningButton.OnClick(() => Request(_tuningButton, OpenTuningRequested))
             )
             .Gap(4f)
-            .At(Anchor.TopLeft, BesideBackButton, (ScreenFrame.HeaderHeight - Theme.ControlHeight) / 2f);
+            .At(Anchor.TopLeft, BesideBackButton, (Widgets.Kit.ScreenFrame.HeaderHeight - Theme.ControlHeight) / 2f);
         this.Stretched().Add(Tabs);
     }
 

@@ -4,4 +4,10 @@ namespace Gravelhawk.Game.Shop;
 public static class AdsController
 {
     public static void InitializeAdvertisements() { }
+
+    public static bool CanShowRewardedAd(string placementName) => false;
+
+    public static int GetCustomizeAdMoneyRewardAmount() => 0;
+
+    public static void ShowCustomizeAdMoneyRewardedVideo() { }
 }

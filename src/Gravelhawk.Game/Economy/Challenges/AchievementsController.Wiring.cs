@@ -1,6 +1,8 @@
 using Gravelhawk.Game.Dealership;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Garage;
+using Gravelhawk.Game.Garage.Upgrades;
+using Gravelhawk.Game.Garage.Wraps;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Vehicles;

@@ -1,5 +1,4 @@
 using Gravelhawk.Engine.UI;
-using Gravelhawk.Game.Dealership;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Garage.Decals;
 using Gravelhawk.Game.Garage.Flags;
@@ -100,7 +99,7 @@ public sealed partial class CustomizationController : UIController
     internal static CustomizationController Live => Instance!;
 
     /// <summary>Where the vehicle stands while it is in the garage.</summary>
-    internal static Vector3 CustomizationPoint => DealershipController.Instance!.TruckSelectorSpawnPoint.Position;
+    internal Vector3 CustomizationPoint => menu.DealershipEnvironment.truckSelectorSpawnPoint.Position;
 
     // The screen does not open for a vehicle without a body.
     internal BodyPartsSwitcher Body => car.bodyPartsSwitcher!;
@@ -141,7 +140,7 @@ public sealed partial class CustomizationController : UIController
     {
         menu.GetCurrentCarToCustomizationPoint();
         if (menu.CurrentVehicle is { } vehicle)
-            Initialize(vehicle.carComponents);
+            Initialize(vehicle);
     }
 
     public void Initialize(CarComponents loadedCar)

@@ -41,7 +41,7 @@ public sealed partial class DecalsController
 
     private static MenuCamera cam => Customization.menuCamera;
     private static Camera Eye => cam.cam;
-    private static Transform camTarget => cam.decalsCameraTarget;
+    private static Transform camTarget => menu.VehicleEnvironment.decalsCameraTarget!;
 
     public void ToggleStripeMode(bool on, bool resetSize, int camID)
     {

@@ -186,7 +186,7 @@ public sealed class WrapsController : CustomizationPage
         var (angle, camera) = (wrapCameras[lastWrapCameraId], Customization.menuCamera);
         var defaults = camera.CameraSettings;
         camera.SetOrbitCamValues(
-            CustomizationController.CustomizationPoint,
+            Customization.CustomizationPoint,
             angle.x,
             angle.y,
             angle.distance * Customization.MenuDistance,

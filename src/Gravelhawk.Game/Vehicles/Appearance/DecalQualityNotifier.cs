@@ -1,9 +1,12 @@
 namespace Gravelhawk.Game.Vehicles.Appearance;
 
-/// <summary>Tells whatever paints decals that the graphics level has changed.</summary>
+/// <summary>Tells whoever holds a decal atlas that its size may have changed.</summary>
 public static class DecalQualityNotifier
 {
     public static event Action? OnQualityChanged;
 
-    public static void NotifyQualityChanged() => OnQualityChanged?.Invoke();
+    public static void NotifyQualityChanged() => Log.GuardEach(OnQualityChanged);
+
+    [OnLoad(LoadPhase.Reset)]
+    private static void Reset() => OnQualityChanged = null;
 }

@@ -4,4 +4,6 @@ namespace Gravelhawk.Game.Vehicles.Appearance;
 public sealed class MeshEffectCarTester : Component
 {
     public static void SyncElementalSkin(CarComponents vehicle, CarStage stage) { }
+
+    public static void ApplyTintColor(CarComponents vehicle, Color color) { }
 }
