@@ -96,6 +96,8 @@ public sealed class DestroyableTreeManager : SoleSceneHub<DestroyableTreeManager
 
     protected override void OnStart()
     {
+        // In a room it arrives after the trees have started.
+        Scene.FindAll<DestroyableTree>().ForEach(RegisterSceneTree);
         var listed = RoomClient.Room?.Properties.Get(RoomPropertyDestroyedTrees, "") ?? "";
         foreach (
             var id in listed.Split(Separator, StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)

@@ -28,6 +28,9 @@ public sealed partial class SurfaceManager : SceneHub<SurfaceManager>
     private const float DominantWeight = 0.5f;
     private const float TrackedDragShare = 0.25f;
 
+    /// <summary>On a wheel that rolls along the bottom, wholly under water.</summary>
+    private const float WadingDrag = 45f;
+
     private readonly UnderwaterView underwater = new();
 
     /// <summary>For each splat sample, row after row along z.</summary>
@@ -185,6 +188,8 @@ public sealed partial class SurfaceManager : SceneHub<SurfaceManager>
     {
         var wheel = state.Wheel;
         var surface = fx.surfaceMaterial = GetSurfaceMaterialAtPoint(wheel.Transform.Position, wheel.hitCollider);
+        var immersion = wheel.inWater ? Scalar.InverseBlend(0f, 2f * wheel.wheelRadius, wheel.depthInWater) : 0f;
+        wheel.drag = WadingDrag * immersion;
         if (!state.Car.IsTank)
         {
             fx.marksRenderer = MarksFor(surface, state);

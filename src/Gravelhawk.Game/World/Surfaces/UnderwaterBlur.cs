@@ -34,7 +34,7 @@ public sealed class UnderwaterBlur : Component
             (effects.Blur, effects.Tint, effects.Wash) = (
                 FullBlur * share,
                 Color.Blend(Color.White, WaterTintColor, share),
-                Murk.WithAlpha(Murk.A * share)
+                Murk * share
             );
     }
 }

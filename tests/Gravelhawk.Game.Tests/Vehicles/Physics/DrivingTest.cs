@@ -88,7 +88,7 @@ public abstract class DrivingTest : VehicleTest
     private float LowestTyre() =>
         Car.wheels.Select(wheel => wheel.Collider!.GetGroundLevel).DefaultIfEmpty(-0.2f).Min();
 
-    private static void LayGround(float gradient)
+    protected virtual void LayGround(float gradient)
     {
         var side = gradient == 0f ? Side : 256f;
         var data = new TerrainData(129, new(side, side, side));

@@ -18,9 +18,9 @@ internal static class EffectTextures
         );
 
     /// <summary>A handful of drops, so that one particle does for many.</summary>
-    public static Texture Spatter => field ??= Drops(cells: 8, mist: 0f);
+    public static Texture Spatter => field ??= Drops(cells: 11, mist: 0f, ragged: 0.45f);
 
-    public static Texture Spray => field ??= Drops(cells: 15, mist: 0.5f);
+    public static Texture Spray => field ??= Drops(cells: 15, mist: 0.5f, ragged: 0.15f);
 
     public static Texture Tread =>
         field ??= Texture.Generate(32, 64, (u, v) => Color.White.WithAlpha(Edge(u) * (0.45f + 0.55f * Lugs(u, v))));
@@ -52,13 +52,16 @@ internal static class EffectTextures
     }
 
     /// <summary>At most one drop to a cell, the larger the nearer to the middle.</summary>
-    private static Texture Drops(int cells, float mist) =>
+    private static Texture Drops(int cells, float mist, float ragged) =>
         Texture.Generate(
             96,
             96,
             (u, v) =>
             {
                 var place = new Vector2(u, v) * cells;
+                place +=
+                    ragged
+                    * new Vector2(Noise.Signed(place.X * 1.3f, place.Y * 1.3f), Noise.Signed(place.X, place.Y, 1));
                 var (x, y) = ((int)place.X, (int)place.Y);
                 var drop = new Vector2(x + 0.3f + 0.4f * Noise.Cell(x, y), y + 0.3f + 0.4f * Noise.Cell(x, y, 1));
                 var size = 0.42f * Noise.Cell(x, y, 2) * Scalar.SmoothStep(0.55f, 0.2f, FromMiddle(drop / cells));

@@ -1,0 +1,170 @@
+using Gravelhawk.Engine.Physics;
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.Terrain;
+using Gravelhawk.Game.World;
+using Gravelhawk.Game.World.Props;
+using Gravelhawk.Game.World.Surfaces;
+using Gravelhawk.Game.World.Surfaces.Deformable;
+using Gravelhawk.Game.World.Surfaces.Effects;
+using Gravelhawk.Game.World.Surfaces.Waters;
+
+namespace Gravelhawk.Game.Tests.World;
+
+public sealed class SurfaceTests : EngineTest
+{
+    [Fact]
+    public void MudThatTouchesByACornerIsOneBogAndItsSquareGrowsUpwards()
+    {
+        var surfaces = Surfaces(
+            Plots.Land("Mud", static (x, z) => (x, z) is (7, 7) or (8, 8) or (16, 8) or (100, 100))
+        );
+        Assert.Equal(
+            [new(0, 0, 24, 24), new GridArea(96, 96, 8, 8)],
+            surfaces.MudTerrains.Select(mud => mud.Area.Square)
+        );
+    }
+
+    [Fact]
+    public void DiggingFollowsTheSavedSequenceAndIsUndoneExactly()
+    {
+        var land = Plots.Land("Mud", static (x, z) => x is 128 or 129 && z is 128 or 129);
+        var surfaces = Surfaces(land);
+        MudStamp[] stamps = [new(Vector3.Zero, stampSize: 5f, mudDepth: 1f, mudViscosity: 2f)];
+        surfaces.RemoveMudTerrains(null);
+        surfaces.CreateMudTerrains(stamps, terrainHeightsAlreadyIncludeMudExcavation: false);
+        surfaces.CreateMudTerrains(stamps, terrainHeightsAlreadyIncludeMudExcavation: false);
+
+        var random = new SeededRandom(0);
+        foreach (var (x, z) in ((int, int)[])[(128, 128), (128, 129), (129, 128), (129, 129)])
+            Assert.Equal(9f - random.Range(0.1f, 0.7f), land.Data.HeightOfSample(x, z), 1e-3f);
+        Assert.Equal(2f, Assert.Single(surfaces.MudTerrains).drag);
+
+        surfaces.RemoveMudTerrains(stamps);
+        Assert.All(land.Data.Heights.ToArray(), height => Assert.Equal(0.5f, height, 1e-5f));
+        Assert.Null(Scene.Find<MudTerrain>());
+    }
+
+    [Fact]
+    public void DiggingLeavesTheSharedRandomNumbersAlone()
+    {
+        var land = Plots.Land("Mud", static (x, _) => x == 9);
+        float NextAfterDigging()
+        {
+            Surfaces(land);
+            return SeededRandom.Shared.Value();
+        }
+        Assert.NotEqual(NextAfterDigging(), NextAfterDigging());
+    }
+
+    [Fact]
+    public void ATerrainWhoseLayersDoNotMatchItsCellsSwitchesTheManagerOff()
+    {
+        var surfaces = Surfaces(Plots.Land("Mud", static (_, _) => true, splatResolution: 128));
+        Assert.Contains("Heightmap resolution", Assert.Single(TakeErrors()));
+        Assert.False(surfaces.Enabled);
+    }
+
+    [Fact]
+    public void ASurfaceComesFromTheLayerOrTheCollidersMaterialAndABogIsForgottenOutsideIt()
+    {
+        var land = Plots.Land("Mud", static (x, z) => x is >= 120 and < 136 && z is >= 120 and < 136);
+        var (surfaces, ground) = (Surfaces(land), land.Require<TerrainCollider>());
+        string? At(float x, Collider? collider) => surfaces.GetSurfaceMaterialAtPoint(new(x, 0f, 0f), collider)?.name;
+        Collider Made(string material) => new SceneObject("Deck").Add(new BoxCollider { Material = new(material) });
+
+        Assert.Equal(("Mud", true), (At(0f, ground), surfaces.CurrentMudTerrain is not null));
+        Assert.Equal(("Rock", false), (At(50f, ground), surfaces.CurrentMudTerrain is not null));
+        Assert.Equal("Timber", At(0f, Made("Wood")));
+        Assert.All([At(0f, Made("")), At(0f, null), At(-300f, ground), At(300f, ground)], Assert.Null);
+    }
+
+    [Fact]
+    public void TheGroundManagerReadsTheLastCellAtTheTerrainsFarEdge()
+    {
+        var land = Plots.Land("Sand", static (x, _) => x == Plots.Cells - 1);
+        var ground = WorldFeatures.AddDeformableGround(land, droneCeiling: 100f);
+        var edge = new Vector3(Plots.Side / 2f, 0f, Plots.Side / 2f);
+        Assert.Equal(GroundMaterialType.Sand, ground.GetGroundMaterial(land.Require<TerrainCollider>(), edge)?.type);
+    }
+
+    [Fact]
+    public void AMudSurfaceLowersTheTerrainOnceHoweverOftenItIsBuilt()
+    {
+        var land = Plots.Land("Mud", static (x, z) => x is >= 120 and < 136 && z is >= 120 and < 136);
+        var mud = Assert.Single(MudSurface.CoverAll(land, 1, new()));
+        var lowered = land.HeightAt(Vector3.Zero);
+        mud.Build();
+        Assert.Equal(lowered, land.HeightAt(Vector3.Zero), 1e-4f);
+        Assert.True(PhysicsWorld.Raycast(Vector3.Up, Vector3.Down, out var bed) && bed.Owner.Layer == Layers.Mud);
+        Assert.True(PhysicsWorld.Raycast(new(19f, 1f, 0f), Vector3.Down, out var rim) && rim.IsTerrain);
+        mud.Clear();
+        Assert.Equal(0f, land.GroundAt(Vector3.Zero).Y, 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(-10f, 0.9f, true)]
+    [InlineData(10f, 0.9f, false)]
+    [InlineData(0f, 1f, false)]
+    public void APointIsInWaterFromItsLowEdgeOnAndStrictlyBelowItsSurface(float x, float y, bool isIn)
+    {
+        var lake = WorldFeatures.AddLake("Lake", Vector3.Up, new(20f, 30f));
+        var water = new SceneObject("Late manager").Add<WaterManager>();
+        RunFrames(2);
+        Assert.Equal(isIn, water.IsPosWithinWater(new(x, y, 14f), out _));
+        lake.Enabled = false;
+        Assert.False(water.IsPosWithinWaterRect(Vector3.Zero, out _));
+    }
+
+    [Fact]
+    public void MarksSkipTinyStepsBreakAtLeapsAndFadeFromTheOldest()
+    {
+        var marks = new SceneObject("Marks").Add(
+            new TireMarksRenderer { material = Material.Matte(Color.Black), maxMarks = 8 }
+        );
+        int Mark(float z, int last) => marks.AddMark(new(0f, 0f, z), Vector3.Up, 0.3f, last);
+        var last = Mark(0f, -1);
+        Assert.Equal((last, -1), (Mark(0.05f, last), Mark(10.5f, last)));
+        for (var z = 1; z <= 20; z++)
+            last = Mark(z, last);
+        RunFrames();
+
+        var mesh = marks.Mesh;
+        Assert.Equal(new Bounds(new(-0.15f, 0.02f, 12f), new(0.15f, 0.02f, 20f)), mesh.Bounds);
+        Assert.All(
+            mesh.Positions.Zip(mesh.Colors),
+            vertex => Assert.Equal(Scalar.InverseBlend(12f, 16f, vertex.First.Z), vertex.Second.A)
+        );
+    }
+
+    [Fact]
+    public void WavesAreTheSameForASeed()
+    {
+        Assert.Equal(new WaterSurfaceData().BuildWaves(), new WaterSurfaceData().BuildWaves());
+        Assert.NotEqual(new WaterSurfaceData().BuildWaves(), new WaterSurfaceData { randomSeed = 1 }.BuildWaves());
+    }
+
+    [Theory]
+    [InlineData("Sand", 0f, 6)]
+    [InlineData("Sand", 5f, 0)]
+    [InlineData("Snow", 0f, 0)]
+    public void ScatteredObjectsStandOnTheRightGroundAndLevelLandIsNotSteep(string ground, float steepness, int placed)
+    {
+        var placer = new ObjectsPlacer(Plots.Land("Sand", static (x, _) => x < 64));
+        var group = new ObjectGroup(new("Stone", static _ => { }), 6)
+        {
+            terrainTextures = [ground],
+            minSteepness = steepness,
+        };
+        var stones = placer.PlaceObjects(group).Transform.Children[0].Children;
+        Assert.Equal(placed, stones.Count);
+        Assert.All(stones, stone => Assert.True(stone.Position is { X: < -128f, Y: 0f }));
+    }
+
+    private static SurfaceManager Surfaces(Landscape land)
+    {
+        land.Owner.GetOrAdd<BaseTerrain>();
+        var surfaces = new SceneObject("Surfaces").Add<SurfaceManager>();
+        RunFrames();
+        return surfaces;
+    }
+}
