@@ -45,6 +45,14 @@ public abstract class Wait
         action();
     }
 
+    /// <summary>For async code on the main thread. If the host goes first, the task never completes.</summary>
+    public Task On(Component host)
+    {
+        TaskCompletionSource done = new();
+        host.StartRoutine(Then(this, done.SetResult));
+        return done.Task;
+    }
+
     private sealed class Condition(Func<bool> isDone) : Wait
     {
         public override bool IsDone => isDone();

@@ -1,11 +1,234 @@
+using Gravelhawk.Sdk.Core;
+using Gravelhawk.Sdk.Identity;
+using Gravelhawk.Sdk.RemoteConfig;
+using Gravelhawk.Sdk.Telemetry;
+
 namespace Gravelhawk.Sdk.Controllers;
 
-[NotBuiltYet]
-public sealed class TelemetryController
+/// <summary>The way to the telemetry service. It holds events back until it is ready, and reports play sessions.</summary>
+public sealed class TelemetryController : ServiceController<TelemetryController, TelemetryManager>
 {
-    public static TelemetryController Instance { get; } = new();
+    private const int PreInitBufferCap = 500;
+    private const int EarlyHeartbeatWindowSeconds = 120;
+    private const int MidHeartbeatWindowSeconds = 600;
 
-    public void TrackEvent(string eventName, Dictionary<string, object?>? payload) { }
+    private static readonly TimeSpan QuitPatience = TimeSpan.FromSeconds(2);
 
-    public void Flush() { }
+    public bool trackSessionDuration = true;
+
+    private readonly Queue<(string Name, Dictionary<string, object?>? Payload)> heldBack = [];
+    private readonly SessionTracker tracker = new(() => GameTime.UnscaledNow);
+    private Routine? heartbeats;
+    private double? adPauseStart;
+    private bool observedPause;
+
+    public bool AdPresentationInProgress { get; private set; }
+
+    /// <summary>Supplies extra fields for "session.ended".</summary>
+    public Func<Dictionary<string, object?>?>? SessionEndedPayloadProvider { get; set; }
+
+    private protected override string Feature => "telemetry";
+    private protected override string Traffic => "telemetry stream";
+
+    private bool HeartbeatsAllowed =>
+        trackSessionDuration
+        && tracker.IsSessionActive
+        && Manager is { IsEnabled: true }
+        && RemoteSwitch("session_heartbeat_enabled") == true;
+
+    public void TrackEvent(string eventName, Dictionary<string, object?>? payload = null)
+    {
+        if (IsInitialized)
+        {
+            Manager.TrackEvent(eventName, payload);
+            return;
+        }
+        if (heldBack.Count >= PreInitBufferCap)
+            heldBack.Dequeue();
+        heldBack.Enqueue((eventName, payload));
+    }
+
+    public void Flush() => Manager?.Flush().Forget();
+
+    /// <summary>Between these two, a short trip to the background does not end the play session.</summary>
+    public void BeginAdPresentation() => AdPresentationInProgress = true;
+
+    public void EndAdPresentation() => AdPresentationInProgress = false;
+
+    protected override void OnEnable() => UpdateHeartbeats();
+
+    protected override void OnDisable() => heartbeats?.Stop();
+
+    private protected override void OnRegistered()
+    {
+        PlayerController.OnAuthenticated += HandleAuthenticated;
+        PlayerController.OnLoggedOut += HandleLoggedOut;
+        RemoteConfigController.OnConfigChanged += HandleRemoteConfigChanged;
+        App.PauseChanged += HandlePause;
+        App.Quitting += HandleQuit;
+    }
+
+    private protected override void OnUnregistered()
+    {
+        PlayerController.OnAuthenticated -= HandleAuthenticated;
+        PlayerController.OnLoggedOut -= HandleLoggedOut;
+        RemoteConfigController.OnConfigChanged -= HandleRemoteConfigChanged;
+        App.PauseChanged -= HandlePause;
+        App.Quitting -= HandleQuit;
+    }
+
+    private protected override TelemetryManager BuildManager(QORConfig config, PlayerManager session) =>
+        new(config, session, this);
+
+    private protected override void OnInitialized(TelemetryManager manager, float waitedSeconds)
+    {
+        StartSession();
+        Logger.Info($"Initialized for tenant: {tenantId} ({environment}) after {waitedSeconds:F1}s");
+        // Handed over even while signed out, so that a purchase among them reaches the disk.
+        manager.PrependDrainedEvents(heldBack);
+        heldBack.Clear();
+        Flush();
+    }
+
+    private static bool? RemoteSwitch(string key) =>
+        RemoteConfigController.Existing is { } remote && remote.TryGetBool(key, out var value) ? value : null;
+
+    private static int RemoteSeconds(string key, int fallback) =>
+        RemoteConfigController.Existing is { } remote
+        && remote.TryGetLong(key, out var value)
+        && value is > 0 and <= int.MaxValue
+            ? (int)value
+            : fallback;
+
+    private static int GetHeartbeatIntervalSeconds(int elapsed) =>
+        elapsed < EarlyHeartbeatWindowSeconds ? RemoteSeconds("session_heartbeat_interval_early_seconds", 30)
+        : elapsed < MidHeartbeatWindowSeconds ? RemoteSeconds("session_heartbeat_interval_mid_seconds", 60)
+        : RemoteSeconds("session_heartbeat_interval_late_seconds", 120);
+
+    private void HandleAuthenticated()
+    {
+        if (!IsInitialized)
+            return;
+        Flush();
+        if (tracker.IsSessionActive)
+            UpdateHeartbeats();
+        else
+            StartSession();
+    }
+
+    private void HandleLoggedOut()
+    {
+        heartbeats?.Stop();
+        tracker.TryEndSession(out _);
+        (adPauseStart, AdPresentationInProgress) = (null, false);
+        heldBack.Clear();
+        Manager?.ClearBuffer();
+        Manager?.Enable();
+    }
+
+    private void HandleRemoteConfigChanged(RemoteConfigChange change) => UpdateHeartbeats();
+
+    private void HandlePause(bool paused)
+    {
+        if (!paused)
+            ReturnToFront();
+        else if (AdPresentationInProgress && RemoteSwitch("session_boundary_fix_enabled") != false)
+            adPauseStart = Timestamps.MonotonicSeconds;
+        else
+            LeaveFront();
+    }
+
+    private void LeaveFront()
+    {
+        observedPause = true;
+        EndSession();
+        Flush();
+    }
+
+    private void ReturnToFront()
+    {
+        if (Timestamps.MonotonicSeconds - adPauseStart >= RemoteSeconds("session_resumption_threshold_seconds", 180))
+            LeaveFront();
+        if (observedPause && IsInitialized)
+            StartSession();
+        (adPauseStart, observedPause) = (null, false);
+    }
+
+    // No frame follows, so the replies that the flush awaits are pumped here.
+    private void HandleQuit()
+    {
+        EndSession();
+        if (Manager?.Flush() is { } flush)
+            SpinWait.SpinUntil(
+                () =>
+                {
+                    MainThread.Drain();
+                    return flush.IsCompleted;
+                },
+                QuitPatience
+            );
+    }
+
+    private void StartSession()
+    {
+        tracker.StartSession();
+        EmitHeartbeat(0);
+        UpdateHeartbeats();
+    }
+
+    private void EndSession()
+    {
+        heartbeats?.Stop();
+        if (!trackSessionDuration || !tracker.TryEndSession(out var seconds))
+            return;
+        var payload = ExtraSessionFields();
+        payload[SessionTracker.DurationPayloadKey] = seconds;
+        payload[SessionTracker.ClientSessionIdPayloadKey] = tracker.ClientSessionId;
+        TrackEvent(SessionTracker.SessionEndedEvent, payload);
+    }
+
+    private Dictionary<string, object?> ExtraSessionFields()
+    {
+        try
+        {
+            return new(SessionEndedPayloadProvider?.Invoke() ?? []);
+        }
+        catch (Exception problem)
+        {
+            Logger.Warning("SessionEndedPayloadProvider threw; sending duration only: " + problem.Message);
+            return [];
+        }
+    }
+
+    private void UpdateHeartbeats()
+    {
+        if (!HeartbeatsAllowed)
+            heartbeats?.Stop();
+        else if (heartbeats is null or { IsDone: true })
+            heartbeats = StartRoutine(HeartbeatLoop());
+    }
+
+    private IEnumerator HeartbeatLoop()
+    {
+        while (HeartbeatsAllowed && tracker.TryGetElapsedSeconds(out var elapsed))
+        {
+            yield return Wait.UnscaledSeconds(GetHeartbeatIntervalSeconds(elapsed));
+            if (tracker.TryGetElapsedSeconds(out elapsed))
+                EmitHeartbeat(elapsed);
+        }
+    }
+
+    private void EmitHeartbeat(int elapsed)
+    {
+        if (HeartbeatsAllowed)
+            TrackEvent(
+                SessionTracker.SessionHeartbeatEvent,
+                new()
+                {
+                    [SessionTracker.ClientSessionIdPayloadKey] = tracker.ClientSessionId,
+                    [SessionTracker.DurationPayloadKey] = elapsed,
+                    [SessionTracker.HeartbeatIntervalPayloadKey] = GetHeartbeatIntervalSeconds(elapsed),
+                }
+            );
+    }
 }
