@@ -5,8 +5,8 @@ namespace Gravelhawk.Game.Menu;
 /// <summary>The menu camera's usual orbit. X is yaw and Y is pitch, in degrees; an amplitude is how far the player may stray.</summary>
 public sealed record CameraSettings(
     float defBaseX = 38f,
-    float defBaseY = 9f,
-    float defFov = 42f,
+    float defBaseY = 8f,
+    float defFov = 46f,
     float defAmpX = MenuCamera.FullCircle,
     float defAmpY = 60f,
     float defBaseDist = 8f,

@@ -11,8 +11,8 @@ namespace Gravelhawk.Game.Menu.Home;
 /// <summary>The screen over the yard: what happens on arriving there, and which of its buttons show.</summary>
 public sealed partial class MainMenuController : MenuScreenController<MainMenuController>
 {
-    /// <summary>Moves the vehicle a little to the left, away from the panels.</summary>
-    private const float SideOffset = 0.5f;
+    /// <summary>Moves the vehicle a little to the left and up, away from the panels and the buttons.</summary>
+    private static readonly Vector2 ViewOffset = new(0.5f, -0.15f);
 
     private readonly MainMenuController_UI _screen;
 
@@ -38,7 +38,7 @@ public sealed partial class MainMenuController : MenuScreenController<MainMenuCo
         else if (IsGarage(oldState))
             menu.ReturnCurrentCarToYard();
 
-        menu.menuCamera.targetSideOffset = SideOffset;
+        (menu.menuCamera.targetSideOffset, menu.menuCamera.targetHeightOffset) = (ViewOffset.X, ViewOffset.Y);
         menu.EnsureYardVehiclesController().ShowSlot(SlotToShow(oldState));
         UpdateSideButtons();
         UpdateLowerButtons();

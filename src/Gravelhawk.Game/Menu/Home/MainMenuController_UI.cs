@@ -125,9 +125,10 @@ internal sealed class MainMenuController_UI
                     .ObjectId("MainMenu.Play")
                     .Placement(PlacementId.Constants.Play)
                     .ReportsClicks("Canvas/Menu/Play")
-                    .At(Anchor.BottomRight)
+                    .At(Anchor.BottomRight, 8f)
             )
             .Named("BottomButtons")
             .Height(88f)
+            .Margin(Margin, 0f)
             .Docked(Anchor.Bottom, Margin);
 }

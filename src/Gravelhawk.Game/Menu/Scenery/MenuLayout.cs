@@ -8,6 +8,9 @@ public static class MenuLayout
 {
     public const float FacingTheGate = 180f;
 
+    /// <summary>Each hall is a square of this side, about the point at which its vehicle stands.</summary>
+    public const float HallWidth = 26f;
+
     /// <summary>What the fence encloses, in x and z.</summary>
     public static readonly Rect Yard = new(-32f, -20f, 64f, 50f);
 
@@ -18,13 +21,10 @@ public static class MenuLayout
         (new(24.5f, 0f, -3f), 205f),
     ];
 
-    /// <summary>The inside of each hall, about the middle of its floor.</summary>
-    public static readonly Vector3 HallSize = new(36f, 8f, 30f);
-
     public static readonly Vector3 Workshop = new(600f, 0f, -120f);
     public static readonly Vector3 Showroom = new(600f, 0f, 0f);
     public static readonly Vector3 Storage = new(600f, 0f, 120f);
 
     /// <summary>A clear stretch of the workshop's floor, beside the bay.</summary>
-    public static readonly Vector3 Dyno = Workshop + new Vector3(9f, 0f, 3f);
+    public static readonly Vector3 Dyno = Workshop + new Vector3(7f, 0f, 0f);
 }

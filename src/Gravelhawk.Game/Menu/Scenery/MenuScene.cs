@@ -99,6 +99,7 @@ public static class MenuScene
         var music = new SceneObject("Music").Add(
             new AudioSource
             {
+                Clip = MenuMusic.Loop,
                 Loop = true,
                 Spatial = 0f,
                 Volume = 0.4f,

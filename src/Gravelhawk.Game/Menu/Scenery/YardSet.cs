@@ -1,33 +1,250 @@
 using Gravelhawk.Engine.Modelling;
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.Terrain.Nature;
 using Gravelhawk.Game.Yard;
+using static Gravelhawk.Game.Menu.Scenery.Coats;
 
 namespace Gravelhawk.Game.Menu.Scenery;
 
-/// <summary>Everything that stands outdoors.</summary>
+/// <summary>The yard as every player starts with it, on a late afternoon.</summary>
 internal static class YardSet
 {
+    private const float BuildingLine = 18f;
+    private const float WorkshopX = -10f;
+    private const float BarnX = 14f;
+    private const float GateWidth = 8f;
+    private const float PaintHeight = 0.012f;
+
+    private static Rect Yard => MenuLayout.Yard;
+
     public static YardEnvironmentRefs Build(SceneObject root, Collider floor)
     {
-        var sun = Light.AddSun(elevation: 26f, heading: 62f);
+        var sun = Light.AddSun(elevation: 25f, heading: 58f);
+        sun.Color = Color.Hex(0xFFE9C8);
         sun.Transform.SetParent(root.Transform);
-        var ground = new MeshBuilder();
-        ground.With(Color.Hex(0x8A7B66)).Box(Vector3.Down, new(300f, 2f, 300f));
-        root.Add(new MeshRenderer(ground.ToMesh(), Material.Matte(Color.White)));
+        Atmosphere.Current = Atmosphere.Blend(Atmosphere.Day, Atmosphere.Sunset, 0.2f) with { FogDensity = 0.0009f };
+        YardValley.Build(root);
         return new()
         {
-            groundProps = [root.AddChild("Ground")],
-            fenceProps = [root.AddChild("Fence")],
-            storageProps = [root.AddChild("Storage")],
-            leftSideWallProps = [root.AddChild("LeftSide")],
-            rightSideWallProps = [root.AddChild("RightSide")],
-            treesProps = [root.AddChild("Trees")],
-            commonYardObjects = [],
+            groundProps = [root.AddModel("Ground", Ground, castsShadows: false)],
+            fenceProps = [root.AddModel("Fence", Fence, castsShadows: false)],
+            storageProps = [root.AddModel("Storage", Storage)],
+            leftSideWallProps = [root.AddModel("LeftSide", LeftSide)],
+            rightSideWallProps = [root.AddModel("RightSide", RightSide)],
+            treesProps = [PlantTrees(root)],
+            commonYardObjects =
+            [
+                BuildWorkshop(root),
+                root.AddModel("ParkingPlaces", ParkingPlaces, castsShadows: false),
+                BuildWindmill(root),
+            ],
             lightSource = sun,
             yardGroundCollider = floor,
         };
     }
 
-    public static SceneObject BuildPodium(SceneObject root) => root.AddChild("Podium", MenuLayout.Parking[^1].Position);
+    public static SceneObject BuildPodium(SceneObject root)
+    {
+        var podium = root.AddModel(
+            "Podium",
+            mesh =>
+            {
+                mesh.With(Amber).Cylinder(Vector3.Down, Vector3.Up * PaintHeight, 4f, sides: 32);
+                mesh.With(Concrete(0x4A4E57)).Cylinder(Vector3.Down, Vector3.Up * PaintHeight * 2f, 3.8f, sides: 32);
+            },
+            castsShadows: false
+        );
+        podium.Transform.Position = MenuLayout.Parking[^1].Position;
+        return podium;
+    }
+
+    private static void Ground(MeshBuilder mesh)
+    {
+        const int Cells = 16;
+        Vector3[] Row(int z) =>
+            [
+                .. Enumerable
+                    .Range(0, Cells + 1)
+                    .Select(x => (Yard.Min + Yard.Size * new Vector2(x, z) / Cells).AtHeight(0f)),
+            ];
+
+        mesh.With(Gravel(0xFFFFFF)).Sheet([.. Enumerable.Range(0, Cells + 1).Select(Row)], Vector3.Up);
+        foreach (var (index, point) in mesh.Positions.Index())
+            mesh.Colors[index] = Color.Blend(
+                Color.Hex(0x94795A),
+                Color.Hex(0xBBAA90),
+                0.5f + Noise.Signed(point.X * 0.13f, point.Z * 0.13f)
+            );
+    }
+
+    private static void ParkingPlaces(MeshBuilder mesh)
+    {
+        mesh.With(Concrete(0xA9A59C)).Patch(new(WorkshopX - 7f, BuildingLine - 4f, 14f, 8f), PaintHeight);
+        foreach (var (place, _) in MenuLayout.Parking[..^1])
+        {
+            var pad = new Rect(place.X - 2.5f, place.Z - 4f, 5f, 8f);
+            mesh.With(Concrete(0xA9A59C)).Patch(pad, PaintHeight / 2f);
+            mesh.With(Concrete(0xE9B23A)).Patch(new(pad.X + 0.25f, pad.Y + 0.3f, 0.12f, 7.4f), PaintHeight);
+            mesh.Patch(new(pad.Max.X - 0.37f, pad.Y + 0.3f, 0.12f, 7.4f), PaintHeight);
+        }
+    }
+
+    private static void Fence(MeshBuilder mesh)
+    {
+        Vector2[] corners =
+        [
+            new(-GateWidth / 2f, Yard.Y),
+            Yard.Min,
+            new(Yard.X, Yard.Max.Y),
+            Yard.Max,
+            new(Yard.Max.X, Yard.Y),
+            new(GateWidth / 2f, Yard.Y),
+        ];
+        mesh.With(Plain(0x9A7A55));
+        foreach (var (from, to) in corners.Zip(corners[1..]))
+        {
+            var spans = (int)(Vector2.Distance(from, to) / 3f);
+            for (var post = 0; post < spans; post++)
+                mesh.Box(Vector2.Lerp(from, to, post / (float)spans).AtHeight(0.65f), new(0.18f, 1.5f, 0.18f));
+            foreach (var rail in (float[])[0.4f, 0.8f, 1.2f])
+                mesh.Beam(from.AtHeight(rail), to.AtHeight(rail), 0.06f, 0.15f);
+        }
+
+        mesh.With(Timber)
+            .Mirrored(() => mesh.Cylinder(corners[^1].AtHeight(0f), corners[^1].AtHeight(5.4f), 0.22f, sides: 8));
+        mesh.Cylinder(new(-GateWidth * 0.62f, 5f, Yard.Y), new(GateWidth * 0.62f, 5f, Yard.Y), 0.2f, sides: 8);
+    }
+
+    private static SceneObject BuildWorkshop(SceneObject root)
+    {
+        var workshop = root.AddModel(
+            "Workshop",
+            mesh =>
+            {
+                mesh.Workshop();
+                mesh.TireStack(7.9f, -0.4f, 4);
+                mesh.TireStack(8.7f, -1.1f, 2);
+                mesh.Drum(-6.6f, -0.7f, 0x2F5F9C);
+                mesh.Drum(0f, -0.6f, 0xC23327);
+                mesh.TrafficCone(1.2f, -3f);
+                mesh.TrafficCone(5.6f, -3.3f);
+                mesh.Put(-12.5f, -4f, -20f, mesh.FuelPump);
+                Festoons(mesh);
+            }
+        );
+        workshop.Transform.Position = new(WorkshopX, 0f, BuildingLine);
+        workshop.AddSign("Sign.Gravelhawk", "Sign.Workshop", new(0f, 4.45f, -0.1f), width: 6f);
+        return workshop;
+    }
+
+    private static void Festoons(MeshBuilder mesh)
+    {
+        Vector3[] tops = [new(-17f, 4.2f, -5f), new(-7.2f, 3.8f, -0.6f), new(7.2f, 3.8f, -0.6f), new(17f, 4.2f, -3f)];
+        mesh.Festoon(tops[0], tops[1]);
+        mesh.Festoon(tops[2], tops[3]);
+        foreach (var top in (Vector3[])[tops[0], tops[3]])
+            mesh.With(Timber).Cylinder(top with { Y = 0f }, top + Vector3.Up * 0.2f, 0.08f, sides: 6);
+    }
+
+    private static SceneObject BuildWindmill(SceneObject root)
+    {
+        const float Height = 8f;
+        var mill = root.AddModel(
+            "Windmill",
+            mesh =>
+            {
+                mesh.Trestle(Height, foot: 1f, top: 0.12f, Plain(0x8D949A), thickness: 0.09f);
+                mesh.Beam(new(0f, Height, -0.5f), new(0f, Height, 1.6f), 0.08f, 0.08f);
+                mesh.With(Plain(0xC23327))
+                    .Extrude([new(1.2f, Height), new(2.3f, Height + 0.5f), new(2.3f, Height - 0.5f)], -0.02f, 0.02f);
+            }
+        );
+        mill.Transform.SetPose(new(4f, 0f, 34f), Quaternion.Euler(0f, 20f, 0f));
+        var wheel = mill.AddModel(
+            "Wheel",
+            mesh =>
+                mesh.With(Trim)
+                    .Radial(
+                        12,
+                        Vector3.Forward,
+                        () => mesh.ExtrudeZ([new(0f, 0.15f), new(-0.24f, 1.4f), new(0.24f, 1.4f)], 0f, 0.03f)
+                    ),
+            castsShadows: false
+        );
+        wheel.Transform.LocalPosition = new(0f, Height, -0.5f);
+        wheel.Add<WindmillWheel>();
+        return mill;
+    }
+
+    private static void Storage(MeshBuilder mesh)
+    {
+        mesh.Put(BarnX, BuildingLine, 0f, () => mesh.Barn());
+        mesh.Put(BarnX + 3.4f, BuildingLine - 0.9f, 0f, () => mesh.HayBales(3));
+        mesh.Crate(BarnX - 4.3f, BuildingLine - 0.9f, 1.1f);
+        mesh.Crate(BarnX - 4.2f, BuildingLine - 0.9f, 0.7f, floor: 1.1f);
+    }
+
+    private static void LeftSide(MeshBuilder mesh)
+    {
+        mesh.Put(-29.5f, 7f, 90f, () => mesh.ShippingContainer(0x3E6FA8));
+        mesh.Put(-29.3f, -0.5f, 86f, () => mesh.ShippingContainer(0xC9632F));
+        mesh.Put(-29.5f, 4f, 91f, () => mesh.ShippingContainer(0xD9CFB8, floor: 2.6f));
+        mesh.Put(-30f, -8f, -90f, mesh.TireRack);
+        mesh.TireStack(-29f, -11.5f, 3);
+        mesh.Drum(-29.6f, 11.5f, 0xE0A526);
+        mesh.Drum(-28.9f, 11.9f, 0x55705A);
+    }
+
+    private static void RightSide(MeshBuilder mesh)
+    {
+        mesh.Put(27.5f, 23f, 10f, mesh.WaterTower);
+        mesh.Put(28.5f, 14f, 60f, () => mesh.LogPile(5));
+        mesh.Put(29.8f, 6f, 90f, () => mesh.ShippingContainer(0x55805A));
+        mesh.Crate(29.5f, -12f, 1.3f);
+        mesh.Crate(29.8f, -13.5f, 1f);
+        mesh.Drum(23f, 16.5f, 0xC23327);
+        mesh.Drum(23.7f, 16.9f, 0x2F5F9C);
+    }
+
+    private static SceneObject PlantTrees(SceneObject root)
+    {
+        (ScatterModel Model, float X, float Z, float Scale)[] trees =
+        [
+            (Trees.Maple, -27f, 25f, 0.9f),
+            (Trees.Birch, -24.5f, 33f, 1f),
+            (Trees.Oak, -37f, 16f, 1f),
+            (Trees.Birch, -36f, -8f, 0.9f),
+            (Trees.Maple, 37f, 27f, 1f),
+            (Trees.Oak, 39f, 8f, 0.9f),
+            (Trees.Birch, 36f, -14f, 1f),
+            (Trees.Oak, -14f, -26f, 1f),
+            (Trees.Maple, 12f, -25f, 0.9f),
+            (Trees.Bush, -24.5f, 20f, 0.8f),
+            (Trees.Bush, -0.5f, 24f, 1f),
+            (Trees.Bush, 6f, 27f, 0.8f),
+            (Trees.Bush, 22f, 27f, 1f),
+        ];
+        var planted = root.AddChild("Trees");
+        planted.Add(
+            new Scatter
+            {
+                Instances =
+                [
+                    .. trees.Select(tree => new ScatterInstance(
+                        tree.Model,
+                        new(tree.X, 0f, tree.Z),
+                        tree.X * 40f,
+                        tree.Scale
+                    )),
+                ],
+            }
+        );
+        return planted;
+    }
+
+    private sealed class WindmillWheel : Component
+    {
+        protected override void OnFrame() => Transform.Rotate(Vector3.Forward, 50f * GameTime.Delta);
+    }
 }

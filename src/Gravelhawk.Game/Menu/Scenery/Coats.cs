@@ -1,0 +1,107 @@
+using Gravelhawk.Engine.Modelling;
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.Terrain.Nature;
+
+namespace Gravelhawk.Game.Menu.Scenery;
+
+/// <summary>What the menu's scenery is made of. The textures are pale, and take their colour from the brush.</summary>
+public static class Coats
+{
+    private const int TextureSize = 256;
+
+    public static readonly Brush Timber = Plain(0x8A6844);
+    public static readonly Brush Trim = Plain(0xEDE4CF);
+    public static readonly Brush Steel = Plain(0x3A4048);
+    public static readonly Brush Rubber = Plain(0x232427);
+    public static readonly Brush Amber = Plain(0xF2A71B);
+    public static readonly Brush Lamp = Glow(0xFFE6B0);
+
+    private static Material[] Materials =>
+        field ??= [
+            Material.Matte(Color.White),
+            Tiled(metres: 2f, Painted(BoardShade)),
+            Tiled(metres: 2f, Painted(SheetShade)),
+            Tiled(metres: 4f, Painted(ConcreteShade)),
+            Tiled(metres: 2f, Painted(BrickShade)),
+            Tiled(metres: 3.5f, GroundTextures.Earth(Color.Hex(0xB9B4AC), Color.Hex(0xEEE9E0), stones: 7000)),
+            Material.Unlit(Color.White),
+            Material.Lit(Color.White, smoothness: 0.85f),
+        ];
+
+    public static Brush Plain(uint rgb) => new(0, Color.Hex(rgb));
+
+    public static Brush Boards(uint rgb) => new(1, Color.Hex(rgb));
+
+    /// <summary>Corrugated iron.</summary>
+    public static Brush Sheet(uint rgb) => new(2, Color.Hex(rgb));
+
+    public static Brush Concrete(uint rgb) => new(3, Color.Hex(rgb));
+
+    public static Brush Bricks(uint rgb) => new(4, Color.Hex(rgb));
+
+    public static Brush Gravel(uint rgb) => new(5, Color.Hex(rgb));
+
+    public static Brush Glow(uint rgb) => new(6, Color.Hex(rgb));
+
+    public static Brush Gloss(uint rgb) => new(7, Color.Hex(rgb));
+
+    /// <summary>A child that draws whatever is modelled with these brushes.</summary>
+    public static SceneObject AddModel(
+        this SceneObject parent,
+        string name,
+        Action<MeshBuilder> model,
+        bool castsShadows = true
+    )
+    {
+        var mesh = new MeshBuilder();
+        model(mesh);
+        var (child, used) = (parent.AddChild(name), mesh.UsedMaterials);
+        child.Add(
+            new MeshRenderer(mesh.ToMesh(name, used), [.. used.Select(slot => Materials[slot])])
+            {
+                CastsShadows = castsShadows,
+            }
+        );
+        return child;
+    }
+
+    private static Material Tiled(float metres, Texture texture)
+    {
+        var material = Material.Matte(Color.White, texture);
+        material.SetTiling("_MainTex", new(1f / metres), Vector2.Zero);
+        return material;
+    }
+
+    private static Texture Painted(Func<float, float, float> shadeAt) =>
+        Texture.Generate(TextureSize, TextureSize, (u, v) => Color.White.Shade(Scalar.Clamp01(shadeAt(u, v))));
+
+    private static float Blotches(float u, float v, int across) =>
+        Noise.Fractal(u * across, v * across, 4, period: across);
+
+    /// <summary>0 on each of so many lines across a tile, and 1 between them.</summary>
+    private static float Joint(float t, int count, float width) =>
+        Scalar.SmoothStep(0f, width, 0.5f - MathF.Abs(Scalar.Repeat(t * count, 1f) - 0.5f));
+
+    private static float BoardShade(float u, float v) =>
+        (
+            0.8f
+            + 0.16f * Noise.Cell((int)(u * 8f), 0)
+            + 0.06f * Noise.Cell((int)(u * 128f), 1)
+            + 0.1f * Blotches(u, v, 4)
+        ) * (0.5f + 0.5f * Joint(u, 8, 0.09f));
+
+    private static float SheetShade(float u, float v) =>
+        0.86f + 0.11f * MathF.Sin(u * MathF.Tau * 8f) + 0.09f * Blotches(u, v, 3);
+
+    private static float ConcreteShade(float u, float v) =>
+        (0.88f + 0.1f * Blotches(u, v, 4) + 0.05f * Noise.Cell((int)(u * TextureSize), (int)(v * TextureSize)))
+        * (0.7f + 0.3f * Joint(u, 1, 0.008f) * Joint(v, 1, 0.008f));
+
+    private static float BrickShade(float u, float v)
+    {
+        var row = (int)(v * 12f);
+        var along = Scalar.Repeat(u + row % 2 * 0.1f, 1f);
+        var brick = 0.78f + 0.2f * Noise.Cell((int)(along * 5f), row) + 0.08f * Blotches(u, v, 8);
+        return Scalar.Blend(0.55f, brick, Joint(v, 12, 0.12f) * Joint(along, 5, 0.05f));
+    }
+}
