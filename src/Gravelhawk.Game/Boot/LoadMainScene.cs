@@ -3,7 +3,7 @@ using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Analytics.Services;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Economy.Locks;
-using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Menu.News;
 using Gravelhawk.Game.Settings;
 using Gravelhawk.Game.Settings.Graphics;
 using Gravelhawk.Game.Shop;

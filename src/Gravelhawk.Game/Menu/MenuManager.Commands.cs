@@ -4,6 +4,7 @@ using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Garage;
 using Gravelhawk.Game.Menu.Maps;
+using Gravelhawk.Game.Menu.News;
 using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Pickups;
 using Gravelhawk.Game.Settings;
@@ -158,7 +159,7 @@ public sealed partial class MenuManager
     public void OpenChangelog()
     {
         ChangelogBootstrap.EnsureHost();
-        ChangelogScreen.Instance?.ShowUp(enableTimer: false);
+        ChangelogScreen.Instance?.ShowUp();
     }
 
     public void OpenNewSettingsScreen() => SettingsLauncherRegistry.Active?.Open(SettingsTab.Settings);

@@ -94,7 +94,7 @@ public sealed partial class YardVehiclesController
     private void LoadYardVehicle(string id)
     {
         var slot = yardVehicles.Count;
-        if (Build(id, Points[slot], bakeMesh: false) is not { } car)
+        if (Build(id, Points[slot], bakeMesh: true) is not { } car)
             return;
 
         DeformationInstaller.Install(car);

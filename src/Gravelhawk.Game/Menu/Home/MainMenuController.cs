@@ -1,4 +1,5 @@
 using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Menu.Promotion;
 using Gravelhawk.Game.Shows;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Models;
@@ -69,6 +70,7 @@ public sealed partial class MainMenuController : MenuScreenController<MainMenuCo
             isOwn && car!.vehicleDataManager.vehicleType != VehicleType.Trailer && GameState.BountyTrailEnabled;
         _screen.carShowButton.Visible = CarShowController.Instance != null;
         _screen.boatShowButton.Visible = BoatShowController.Instance != null;
+        _screen.moreGamesButton.Visible = GetDuskfallScreen.Instance is { IsOnOffer: true };
         _screen.ShowVehicle(car == null ? null : VehicleBlueprints.Find(car.Owner.Name));
     }
 

@@ -4,6 +4,8 @@ using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Economy.Locks;
 using Gravelhawk.Game.Economy.Membership;
 using Gravelhawk.Game.Economy.Screens;
+using Gravelhawk.Game.Menu.News;
+using Gravelhawk.Game.Menu.Promotion;
 using Gravelhawk.Game.Vehicles.Models;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Hints;
@@ -36,6 +38,11 @@ internal sealed class MainMenuController_UI
     );
     public readonly Button unequipTrailerButton = HudButton(Icons.Hitch, "Menu.Unhitch", () => menu.UnequipTrailers());
     public readonly Button fieldFindDetailsButton = PrimaryButton("Menu.FieldFind", () => menu.ShowFieldFindMessage());
+    public readonly Button moreGamesButton = HudButton(
+        Icons.Gamepad,
+        "Promotion.MoreGames",
+        () => GetDuskfallScreen.Instance?.TryShowing()
+    );
     public readonly Button carMenuButton;
     public readonly Widget lowerButtonsPanel;
     public readonly CarMenuWindow carMenuWindow;
@@ -60,7 +67,8 @@ internal sealed class MainMenuController_UI
             carShowButton.Locked(PlacementId.Constants.CarShow, ArrowDirection.Left).Hidden(),
             boatShowButton.Locked(PlacementId.Constants.BoatShow, ArrowDirection.Left).Hidden(),
             bountyTrailButton.Locked(PlacementId.Constants.BountyTrail, ArrowDirection.Left).Hidden(),
-            unequipTrailerButton.Hidden()
+            unequipTrailerButton.Hidden(),
+            moreGamesButton.Hidden()
         );
     }
 
@@ -70,7 +78,8 @@ internal sealed class MainMenuController_UI
                 "MainMenuCanvas",
                 CanvasOrder.Screens,
                 Logo.At(Anchor.TopLeft, Margin, 18f),
-                sideButtons.Gap(14f).At(Anchor.TopLeft, Margin, 128f).With(_upperButtonsHidingPanel),
+                new NewsTickerController().Width(300f).At(Anchor.TopLeft, Margin, 72f),
+                sideButtons.Gap(14f).At(Anchor.TopLeft, Margin, 120f).With(_upperButtonsHidingPanel),
                 Column(challenges, new MembershipDealPanel()).At(Anchor.TopRight, Margin, 80f),
                 lowerButtonsPanel.With(_lowerButtonsHidingPanel),
                 fieldFindDetailsButton.Large().At(Anchor.Bottom, 0f, 40f).Hidden(),

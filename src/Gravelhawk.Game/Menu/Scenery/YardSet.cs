@@ -187,13 +187,13 @@ internal static class YardSet
 
     private static void LeftSide(MeshBuilder mesh)
     {
-        mesh.Put(-29.5f, 7f, 90f, () => mesh.ShippingContainer(0x3E6FA8));
-        mesh.Put(-29.3f, -0.5f, 86f, () => mesh.ShippingContainer(0xC9632F));
-        mesh.Put(-29.5f, 4f, 91f, () => mesh.ShippingContainer(0xD9CFB8, floor: 2.6f));
-        mesh.Put(-30f, -8f, -90f, mesh.TireRack);
-        mesh.TireStack(-29f, -11.5f, 3);
-        mesh.Drum(-29.6f, 11.5f, 0xE0A526);
-        mesh.Drum(-28.9f, 11.9f, 0x55705A);
+        mesh.Put(-29.8f, 17f, 90f, () => mesh.ShippingContainer(0x3E6FA8));
+        mesh.Put(-29.9f, 10.5f, 86f, () => mesh.ShippingContainer(0xC9632F));
+        mesh.Put(-29.8f, 14f, 91f, () => mesh.ShippingContainer(0xD9CFB8, floor: 2.6f));
+        mesh.Put(-30f, 1f, -90f, mesh.TireRack);
+        mesh.TireStack(-29f, -2.5f, 3);
+        mesh.Drum(-29.6f, 5.5f, 0xE0A526);
+        mesh.Drum(-28.9f, 5.9f, 0x55705A);
     }
 
     private static void RightSide(MeshBuilder mesh)
@@ -214,12 +214,11 @@ internal static class YardSet
             (Trees.Maple, -27f, 25f, 0.9f),
             (Trees.Birch, -24.5f, 33f, 1f),
             (Trees.Oak, -37f, 16f, 1f),
-            (Trees.Birch, -36f, -8f, 0.9f),
             (Trees.Maple, 37f, 27f, 1f),
             (Trees.Oak, 39f, 8f, 0.9f),
             (Trees.Birch, 36f, -14f, 1f),
-            (Trees.Oak, -14f, -26f, 1f),
-            (Trees.Maple, 12f, -25f, 0.9f),
+            (Trees.Oak, -9f, -34f, 1f),
+            (Trees.Maple, 16f, -27f, 0.9f),
             (Trees.Bush, -24.5f, 20f, 0.8f),
             (Trees.Bush, -0.5f, 24f, 1f),
             (Trees.Bush, 6f, 27f, 0.8f),

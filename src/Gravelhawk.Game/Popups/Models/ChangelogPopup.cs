@@ -1,5 +1,5 @@
 using Gravelhawk.Game.Boot;
-using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Menu.News;
 using Gravelhawk.Game.Shop;
 
 namespace Gravelhawk.Game.Popups.Models;
@@ -15,8 +15,7 @@ public sealed class ChangelogPopup : Popup<ChangelogPopup>
     public static string ChangelogKey => $"ChangelogDisplayed_{Device.AppVersion}";
 
     private static bool HasEntry =>
-        DataStore.GetString("FirebaseFlag_ChangelogEntries") is { Length: > 0 } json
-        && !string.IsNullOrEmpty(ChangelogEntries.Parse(json).GetEntryForVersionOrPrevious(Device.AppVersion)?.text);
+        !string.IsNullOrEmpty(ChangelogEntries.Current.GetEntryForVersionOrPrevious(Device.AppVersion)?.text);
 
     public override void Dispose()
     {

@@ -1,7 +1,0 @@
-namespace Gravelhawk.Game.Menu;
-
-[NotBuiltYet]
-public static class ChangelogBootstrap
-{
-    public static void EnsureHost() { }
-}

@@ -1,0 +1,108 @@
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Menu.News;
+
+/// <summary>One showing of the release notes. A forced update is picked out in gold, and has no way out.</summary>
+internal sealed class ChangelogLayout(ChangelogNote[] notes, AppUpdateKind kind)
+{
+    private static readonly Color PanelColor = Color.Hex(0x16171B);
+    private static readonly Color Red = Color.Hex(0xE1121A);
+    private static readonly Color Gold = Color.Hex(0xFFD54F);
+    private static readonly ButtonLook Green = ButtonLook.Primary with
+    {
+        Top = Color.Hex(0x5EDE54),
+        Bottom = Color.Hex(0x2A9C22),
+    };
+
+    private readonly GameContextData context = GameContextData.Current;
+
+    public required Action Ok { get; init; }
+    public required Action Update { get; init; }
+
+    private bool IsForced => kind == AppUpdateKind.Force;
+    private Color Accent => IsForced ? Gold : Red;
+
+    private string Version =>
+        kind != AppUpdateKind.None && !string.IsNullOrWhiteSpace(context.latestVersion)
+            ? context.latestVersion
+            : Device.AppVersion;
+
+    public Widget Build()
+    {
+        var (added, improved, mended) = ChangelogNoteParser.CountByKind(notes);
+        var lead = (IsForced ? "Changelog.UpdateTo" : "Changelog.WhatsNewIn").GetLocalization();
+        var frame = Panel(
+            "changelog-frame",
+            Row(TitleTab(), VersionTab(), Spacer(), VersionPath()),
+            Hairline(),
+            Row(
+                Text($"{lead} <size=27><color=#{Accent.ToHex()}>{RichText.Escape(Version)}</color></size>")
+                    .Styled(Theme.Heading),
+                Spacer(),
+                Chip("Changelog.NewCount", added, Gold),
+                Chip("Changelog.ImprovedCount", improved, Theme.Info),
+                Chip("Changelog.FixedCount", mended, Theme.Good)
+            ),
+            Scroll(Column(notes.Select(NoteRow)).Gap(10f).Named("changelog-notes")).MinHeight(120f).MaxHeight(340f),
+            Actions(UpdateButton(), IsForced ? null : Button("OK", Ok).Named("btn-ok").Cancels().Confirms())
+        );
+        return Scrim(frame.Background(PanelColor).Width(720f).Pad(28f).Gap(16f).Shadow(36f).Appearing())
+            .Named("changelog-root")
+            .Modal();
+    }
+
+    private static Widget Tab(Color fill, params IEnumerable<Widget?> content) =>
+        Row(content).Background(fill).Slanted().Height(38f).Pad(20f, 0f);
+
+    private static Badge? Chip(string key, int count, Color color) =>
+        count < 1 ? null : Badge(color: color).Set(chip => chip.SetKey(key, count));
+
+    private static Widget NoteRow(ChangelogNote note)
+    {
+        var color = note.Kind == ChangelogNoteKind.New ? Gold : Color.White;
+        var prefix = note.Prefix == "" ? "" : $"<color=#{color.ToHex()}><b>{note.Prefix}</b></color> ";
+        var isMinor = note.Kind is ChangelogNoteKind.Improved or ChangelogNoteKind.Fix;
+        return Row(
+                Box(note.Kind == ChangelogNoteKind.New ? Gold : Theme.Faint)
+                    .Slanted(0.2867f)
+                    .Size(6f, 14f)
+                    .Margin(4f, 4f, 0f, 0f),
+                Text(prefix + note.Body).Colored(isMinor ? Theme.Muted : Theme.Text).Wrapped().Grow()
+            )
+            .Align(Align.Start)
+            .Gap(12f);
+    }
+
+    private Widget TitleTab() =>
+        Tab(
+            Accent,
+            Heading(IsForced ? "Changelog.UpdateRequired" : "Changelog.WhatsNew")
+                .Colored(IsForced ? Theme.OnAccent : Color.White)
+        );
+
+    private Widget VersionTab() =>
+        Tab(Theme.Raised, Caption("Changelog.Version"), Number(Version).FontSize(18f).Verbatim());
+
+    private Widget? VersionPath() =>
+        AppUpdateKindResolver.IsOlder(Device.AppVersion, context.latestVersion)
+            ? Row(Text(Device.AppVersion).Muted(), Icon(Icons.ArrowRight, 16f), Text(context.latestVersion!).Bold())
+            : null;
+
+    private Picture Hairline()
+    {
+        var glint = Color.Hex(IsForced ? 0xFFF0B8u : 0xFF5A5Au);
+        var fill = new Gradient((0f, Accent), (0.4f, glint), (0.72f, Accent), (1f, Accent.WithAlpha(0.15f)));
+        var texture = Texture.Generate(64, 1, (u, _) => fill.Evaluate(u));
+        texture.Wrap = TextureWrap.Clamp;
+        return Picture(texture, PictureFit.Stretch).Height(2f);
+    }
+
+    private Button? UpdateButton() =>
+        kind == AppUpdateKind.None && AppUpdateKindResolver.Resolve(context, Device.AppVersion) == AppUpdateKind.None
+            ? null
+            : Button(IsForced ? "Changelog.UpdateNow" : "Changelog.Update", Update).Looking(Green).Named("btn-update");
+}
