@@ -78,24 +78,31 @@ public sealed record Atmosphere
     /// <summary>Null matches the <see cref="Horizon"/>. The foot of the sky takes this colour too.</summary>
     public Color? FogColor { get; set; }
 
-    public static Atmosphere Blend(Atmosphere from, Atmosphere to, float t) =>
-        new()
-        {
-            Zenith = Color.Blend(from.Zenith, to.Zenith, t),
-            Horizon = Color.Blend(from.Horizon, to.Horizon, t),
-            Ground = Color.Blend(from.Ground, to.Ground, t),
-            CloudColor = Color.Blend(from.CloudColor, to.CloudColor, t),
-            CloudCover = Scalar.Blend(from.CloudCover, to.CloudCover, t),
-            Stars = Scalar.Blend(from.Stars, to.Stars, t),
-            AmbientSky = Color.Blend(from.AmbientSky, to.AmbientSky, t),
-            AmbientGround = Color.Blend(from.AmbientGround, to.AmbientGround, t),
-            AmbientIntensity = Scalar.Blend(from.AmbientIntensity, to.AmbientIntensity, t),
-            ReflectionIntensity = Scalar.Blend(from.ReflectionIntensity, to.ReflectionIntensity, t),
-            Fog = from.Fog || to.Fog,
-            FogDensity = Scalar.Blend(from.Fog ? from.FogDensity : 0f, to.Fog ? to.FogDensity : 0f, t),
-            FogStart = Scalar.Blend(from.FogStart, to.FogStart, t),
-            FogColor = (from.FogColor ?? to.FogColor) is null ? null : Color.Blend(from.Haze, to.Haze, t),
-        };
+    public static Atmosphere Blend(Atmosphere from, Atmosphere to, float t)
+    {
+        var between = new Atmosphere();
+        between.SetBetween(from, to, t);
+        return between;
+    }
+
+    /// <summary>Changes in place, so that weather can drift every frame.</summary>
+    public void SetBetween(Atmosphere from, Atmosphere to, float t)
+    {
+        Zenith = Color.Blend(from.Zenith, to.Zenith, t);
+        Horizon = Color.Blend(from.Horizon, to.Horizon, t);
+        Ground = Color.Blend(from.Ground, to.Ground, t);
+        CloudColor = Color.Blend(from.CloudColor, to.CloudColor, t);
+        CloudCover = Scalar.Blend(from.CloudCover, to.CloudCover, t);
+        Stars = Scalar.Blend(from.Stars, to.Stars, t);
+        AmbientSky = Color.Blend(from.AmbientSky, to.AmbientSky, t);
+        AmbientGround = Color.Blend(from.AmbientGround, to.AmbientGround, t);
+        AmbientIntensity = Scalar.Blend(from.AmbientIntensity, to.AmbientIntensity, t);
+        ReflectionIntensity = Scalar.Blend(from.ReflectionIntensity, to.ReflectionIntensity, t);
+        Fog = from.Fog || to.Fog;
+        FogDensity = Scalar.Blend(from.Fog ? from.FogDensity : 0f, to.Fog ? to.FogDensity : 0f, t);
+        FogStart = Scalar.Blend(from.FogStart, to.FogStart, t);
+        FogColor = (from.FogColor ?? to.FogColor) is null ? null : Color.Blend(from.Haze, to.Haze, t);
+    }
 
     internal Color Haze => FogColor ?? Horizon;
 

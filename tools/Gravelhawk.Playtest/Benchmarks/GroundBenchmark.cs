@@ -13,8 +13,9 @@ internal static class GroundBenchmark
         InputFeed.SetKey(Key.W, true);
         Session.RunSeconds(6f);
         InputFeed.SetKey(Key.D, true);
-        Session.RunSeconds(30f);
-        var frames = BenchmarkSuite.MeasureFrames(1200);
+        // Long enough for the circle's patches of mud to have had their close-up meshes made.
+        Session.RunSeconds(42f);
+        var frames = BenchmarkSuite.MeasureFrames(600);
         BenchmarkSuite.Report("mud_frame_us", frames.MeanMs * 1000);
         BenchmarkSuite.Report("mud_frame_alloc_bytes", frames.BytesAllocated);
     }

@@ -7,6 +7,10 @@ void vertex(inout Vertex v) {
   float gust = abs(fract(phase * 0.16) - 0.5) * 4.0 - 1.0;
   v.position.xz += vec2(0.8, 0.6) * gust * (1.5 - 0.5 * gust * gust) * _Sway * v.localPosition.y;
   v.color *= _Color;
+#ifndef PASS_SHADOW
+  // Boughs melt away round the camera, which would otherwise see nothing else among trees. Grass is too low to.
+  v.color.a *= max(saturate(distance(v.position, eyePosition) * 0.3 - 0.9), saturate(2.0 - v.localPosition.y * 1.6));
+#endif
 }
 
 void surface(inout Surface s) {

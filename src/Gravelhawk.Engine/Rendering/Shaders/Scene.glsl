@@ -63,7 +63,10 @@ vec3 hazeTowards(vec3 direction) {
 #define dFdy(x) (x)
 #define fwidth(x) (x)
 #define discard
+#define sharpTexture(map, uv) texture(map, uv)
 #else
+// From the next larger copy, for ground that is seen at a slant.
+#define sharpTexture(map, uv) texture(map, uv, -1.0)
 #define VARYING in
 #endif
 

@@ -1,52 +1,46 @@
-uniform sampler2D _MainTex;
-uniform vec4 _Color;         // the mud's average
+uniform vec4 _Color;
 uniform sampler2D _MudMask;  // the ruts: height, and slopes along x and z
 uniform vec4 _MudMask_ST;
+uniform sampler2D _MudBumps; // the same for clods, and their shade
 uniform float _ReliefRange;
 uniform float _WaterDepth;
 
 // Cells inside the mud's edge.
 float insideOf(vec4 color) { return color.r * 5.0 - 2.0; }
 
-// Metres from the mud at rest to the water in it, which rises above it in places and drains away towards the rim.
-float waterLevel(float broadNoise, float inside) {
-  return (broadNoise - 0.5) * 1.1 - _WaterDepth * 0.75 - saturate(1.6 - inside) * 0.3;
-}
-
 void vertex(inout Vertex v) {
   vec2 place = v.position.xz;
   float rut = (textureLod(_MudMask, place * _MudMask_ST.xy + _MudMask_ST.zw, 0.0).r - 0.502) * _ReliefRange;
-  float water = waterLevel(textureLod(noiseMap, place * 0.03, 0.0).r, insideOf(v.color));
-  v.custom.x = water;
-  v.position.y += max(rut, min(water, 0.0)) * v.color.g;
+  // Metres from the mud at rest to the water in it, which rises above it in places and drains away towards the rim.
+  float water = (textureLod(noiseMap, place * 0.022, 0.0).r - 0.5) * 1.1 - _WaterDepth * 0.8;
+  v.custom.x = water - saturate(1.6 - insideOf(v.color)) * 0.3;
+  v.position.y += max(rut, min(v.custom.x, 0.0)) * v.color.g;
   // From afar the terrain is drawn coarser, and would show through.
   v.position.y += max(distance(eyePosition, v.position) - 25.0, 0.0) * 0.003;
 }
 
 void surface(inout Surface s) {
   vec2 place = s.position.xz;
-  float inside = insideOf(s.vertexColor);
-  vec4 lumps = noise4(place * 0.14) - 0.5, grain = noise4(place * 0.55) - 0.5;
+  float inside = insideOf(s.vertexColor), water = s.custom.x;
+  vec4 lumps = noise4(place * 0.11) - 0.5;
+  vec4 clods = sharpTexture(_MudBumps, place * 0.3 + lumps.rg * 0.06) - 0.5;
   // Reading the ruts a little astray makes their walls crumble.
-  vec2 astray = place + grain.ba * 0.16;
-  vec3 relief = texture(_MudMask, astray * _MudMask_ST.xy + _MudMask_ST.zw).rgb - 0.502;
-  vec3 mud = texture(_MainTex, place / 6.0).rgb;
+  vec3 relief = texture(_MudMask, (place + clods.gb * 0.1) * _MudMask_ST.xy + _MudMask_ST.zw).rgb - 0.502;
 
   float rut = relief.r * _ReliefRange;
-  float height = rut + (mud.g - _Color.g) * 0.7 + lumps.g * 0.12 + grain.b * 0.04;
-  float water = waterLevel(noise4(place * 0.03).r, inside);
-  float flooded = saturate((water - height) * 45.0);
-  float soaked = saturate(0.62 + (water - height) * 1.5 - rut * 1.2);
-  float dry = saturate(0.55 - inside * 0.9 + lumps.b * 1.2);
+  float height = rut + lumps.g * 0.16 + lumps.b * 0.08 + clods.r * 0.1;
+  float flooded = saturate((water - height) * 60.0);
+  float soaked = saturate(0.7 + (water - height) * 1.6 - rut - clods.r * 0.8);
+  float dry = saturate(0.5 - inside * 0.9 + lumps.b * 1.2 + clods.r);
 
-  s.albedo = mud * (1.22 - soaked * 0.42 + grain.a * 0.3 + min(rut, 0.0) * 0.7);
-  s.albedo = mix(s.albedo, mud * (1.42 + grain.a * 0.5), dry);
-  s.albedo = mix(s.albedo, _Color.rgb * 1.12, flooded);
-  s.smoothness = mix((0.5 + soaked * 0.24) * (1.0 - dry * 0.85), 0.93, flooded);
-  s.occlusion = 1.0 + min(rut, 0.0) * 1.4 * (1.0 - flooded);
+  float shade = mix(1.12 - soaked * 0.38 + min(rut, 0.0) * 0.6, 1.4, dry) + clods.a * 0.75 + lumps.a * 0.25;
+  s.albedo = _Color.rgb * mix(shade, 1.15, flooded);
+  s.smoothness = mix((0.56 + soaked * 0.24) * (1.0 - dry * 0.85), 0.93, flooded);
+  s.occlusion = mix(0.62 + min(rut, 0.0) + dry * 0.38, 1.0, flooded);
 
-  vec2 slope = relief.gb * 4.0 + lumps.ba * 0.9 + grain.gb * (0.7 + abs(rut) * 3.0);
+  // Where it is soaked, it has run smooth.
+  vec2 slope = relief.gb * 4.0 + lumps.ba * 0.6 + clods.gb * (1.7 - soaked * 1.1 + abs(rut) * 2.0);
   slope = mix(slope, lumps.ba * 0.03, flooded);
   s.normal = normalize(mix(s.normal, vec3(0.0, 1.0, 0.0), flooded) - vec3(slope.x, 0.0, slope.y));
-  s.alpha = inside + 1.12 + lumps.r * 1.1 + lumps.a * 0.7 + grain.a * 0.5;
+  s.alpha = inside + 1.12 + lumps.r * 1.1 + lumps.a * 0.7 + clods.r * 0.6;
 }

@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.Terrain;
+using Gravelhawk.Game.World.Surfaces.Effects;
 
 namespace Gravelhawk.Game.World.Surfaces;
 
@@ -40,17 +41,14 @@ public sealed class MudSheet : Component
         var scale = (relief.Resolution - 1f) / relief.Resolution * (Vector2.One / relief.Area.Size);
         material.Set("_MudMask", relief.Map);
         material.SetTiling("_MudMask", scale, new Vector2(0.5f / relief.Resolution) - relief.Area.Min * scale);
+        material.Set("_MudBumps", EffectTextures.MudBumps);
         material.Set("_ReliefRange", MudRelief.Range);
     }
 
-    /// <summary>What the mud looks like.</summary>
+    /// <summary>Gives the mud its colour.</summary>
     public required TerrainLayer Layer
     {
-        init
-        {
-            material.Texture = value.Texture;
-            material.Color = value.Texture.AverageColor;
-        }
+        init => material.Color = value.Texture.AverageColor;
     }
 
     /// <summary>Metres below the surface at which water stands; null for dry mud.</summary>

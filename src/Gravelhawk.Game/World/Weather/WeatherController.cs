@@ -18,6 +18,7 @@ public sealed class WeatherController : SceneHub<WeatherController>
 
     private static readonly Color FlashColor = Color.Hex(0xDCE4FF);
 
+    private readonly Atmosphere sky = new();
     private float rainCheckTimer;
     private float lightningTimer;
     private bool requestWeather;
@@ -61,7 +62,7 @@ public sealed class WeatherController : SceneHub<WeatherController>
     public void UpdateWeather()
     {
         var (from, to) = night ? (Climate.Night, Climate.Night) : (Climate.Clear, Climate.Overcast);
-        Atmosphere.Current = Atmosphere.Blend(from.Sky, to.Sky, overcast);
+        (Atmosphere.Current = sky).SetBetween(from.Sky, to.Sky, overcast);
         sun.Color = Color.Blend(from.SunColor, to.SunColor, overcast);
         sun.Intensity = Scalar.Blend(from.SunIntensity, to.SunIntensity, overcast);
         sun.ShadowStrength = Scalar.Blend(from.ShadowStrength, to.ShadowStrength, overcast);
@@ -141,13 +142,13 @@ public sealed class WeatherController : SceneHub<WeatherController>
     {
         doingLightning = true;
         lightningSource.PlayOnce(SeededRandom.Shared.Pick(res.lightningClips));
-        var (sky, calm, intensity) = (Atmosphere.Current, Atmosphere.Current with { }, sun.Intensity);
+        var (clouds, horizon, intensity) = (sky.CloudColor, sky.Horizon, sun.Intensity);
         for (var time = 0f; time < curve.Keys[^1].Time; time += GameTime.Delta)
         {
             var flash = curve.Evaluate(time);
             sun.Intensity = intensity + flash;
-            sky.CloudColor = Color.Blend(calm.CloudColor, FlashColor, flash * 0.5f);
-            sky.Horizon = Color.Blend(calm.Horizon, FlashColor, flash * 0.25f);
+            sky.CloudColor = Color.Blend(clouds, FlashColor, flash * 0.5f);
+            sky.Horizon = Color.Blend(horizon, FlashColor, flash * 0.25f);
             yield return null;
         }
         doingLightning = false;

@@ -3,7 +3,7 @@ using Gravelhawk.Engine.Terrain.Nature;
 
 namespace Gravelhawk.Game.World.Surfaces.Effects;
 
-/// <summary>Pictures of what tyres throw and leave. Marks have u across the tyre, and repeat along v.</summary>
+/// <summary>Pictures of mud, and of what tyres throw and leave. Marks have u across the tyre, and repeat along v.</summary>
 internal static class EffectTextures
 {
     /// <summary>A clod with a light and a dark side.</summary>
@@ -40,6 +40,36 @@ internal static class EffectTextures
                 return Color.Blend(snow, snow * Color.Hex(0xA3B4D0), pressed);
             }
         );
+
+    /// <summary>Churned mud, tiling: its height, its slopes along u and v, and its shade, each about a half.</summary>
+    public static Texture MudBumps => field ??= Churned(size: 384);
+
+    private static Texture Churned(int size)
+    {
+        var heights = new float[size, size];
+        Parallel.For(0, size * size, i => heights[i % size, i / size] = Clods(new Vector2(i % size, i / size) / size));
+        var texture = new Texture(size, size);
+        texture.Fill(
+            new(0, 0, size, size),
+            (x, y) =>
+            {
+                var rise =
+                    new Vector2(heights[(x + 1) % size, y], heights[x, (y + 1) % size]) - new Vector2(heights[x, y]);
+                var shade = heights[x, y] * 0.7f + (Noise.Cell(x / 2, y / 2) - 0.5f) * 0.14f;
+                return new(0.5f + heights[x, y], 0.5f + rise.X * 7f, 0.5f + rise.Y * 7f, 0.5f + shade);
+            }
+        );
+        return texture;
+    }
+
+    /// <summary>Round lumps with creases between them, on lumps, on lumps.</summary>
+    private static float Clods(Vector2 place)
+    {
+        var height = 0f;
+        for (var (octave, cells, weight) = (0, 6, 0.6f); octave < 4; octave++, cells = cells * 9 / 4, weight *= 0.5f)
+            height += (MathF.Abs(Noise.Signed(place.X * cells, place.Y * cells, octave, cells)) - 0.27f) * weight;
+        return height;
+    }
 
     private static float Edge(float across) => Scalar.SmoothStep(0.5f, 0.36f, MathF.Abs(across - 0.5f));
 
