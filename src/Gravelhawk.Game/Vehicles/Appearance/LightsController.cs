@@ -75,7 +75,7 @@ public sealed class LightsController : VehiclePart
     public void RefreshSpotlightFromSettings() =>
         spotLightSettingEnabled =
             DataStore.GetBool("UseSpotlight")
-            && carComponents.photonTransformView is { isNetworked: false }
+            && carComponents.photonTransformView is not { isNetworked: true }
             && HeadLights.Exists(IsFitted);
 
     /// <summary>Puts the spotlight between the head lamps, if there is one on each side.</summary>

@@ -35,10 +35,10 @@ internal static class ParticleTemplates
         root.Add(
             new SandParticlesController
             {
-                inheritVelocity = 0.35f,
+                inheritVelocity = 0.85f,
                 sandParticles = Upwards(
                     root,
-                    Cloud(Color.White.WithAlpha(0.42f), size: (1f, 1.6f), lifetime: (1f, 1.9f))
+                    Cloud(Color.White.WithAlpha(0.5f), size: (1f, 1.6f), lifetime: (1f, 1.9f))
                 ),
             }
         );
@@ -155,7 +155,7 @@ internal static class ParticleTemplates
             Speed = (0.6f, 1.8f),
             Spread = 55f,
             Spin = (-30f, 30f),
-            Drag = 1.8f,
+            Drag = 1.3f,
             Gravity = -0.04f,
             Capacity = 90,
         };
