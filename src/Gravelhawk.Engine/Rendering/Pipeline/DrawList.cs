@@ -23,7 +23,7 @@ internal sealed class DrawList
 
     public void Gather(in Viewpoint view)
     {
-        (View, Frustum) = (view, new(view.ViewProjection));
+        (View, Frustum) = (view, view.Frustum);
         items.Clear();
         solid.Clear();
         seeThrough.Clear();

@@ -8,7 +8,10 @@ internal sealed class WaterMirror(WaterSurface water)
     // Metres from the camera.
     private const float Reach = 110f;
 
-    // Shared, since only one sheet is mirrored in a picture.
+    // Ripples look this far down the picture, in clip space.
+private const float RippleMargin = 0.08f;
+
+// Shared, since only one sheet is mirrored in a picture.
     private static RenderTexture? picture;
 
     /// <summary>The mirror of the nearest water in view that wants one and is seen from above.</summary>
@@ -49,6 +52,8 @@ internal sealed class WaterMirror(WaterSurface water)
             PixelsPerMetre = view.PixelsPerMetre * water.MirrorScale * DetailScale,
             DetailScale = view.DetailScale * DetailScale,
             IsReflection = true,
+// Seen from inland, this leaves out the vehicle and everything else on the near shore.
+Sill = Scalar.Clamp(water.Depths.LowestInView(view) - RippleMargin, -1f, 0.9f),
         };
     }
 
