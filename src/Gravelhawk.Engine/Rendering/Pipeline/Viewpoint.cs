@@ -19,13 +19,17 @@ internal readonly record struct Viewpoint(
     public float DetailScale { get; init; } = 1f;
 
     /// <summary>Clip space's height, -1..1, below which nothing of the picture will be looked at.</summary>
-public float Sill { get; init; } = -1f;
+    public float Sill { get; init; } = -1f;
 
-/// <summary>What is worth drawing: the view from its sill up.</summary>
-public Frustum Frustum =>
-    new(ViewProjection * Matrix4x4.CreateTranslation(0f, -(1f + Sill) / 2f, 0f) * Matrix4x4.CreateScale(1f, 2f / (1f - Sill), 1f));
+    /// <summary>What is worth drawing: the view from its sill up.</summary>
+    public Frustum Frustum =>
+        new(
+            ViewProjection
+                * Matrix4x4.CreateTranslation(0f, -(1f + Sill) / 2f, 0f)
+                * Matrix4x4.CreateScale(1f, 2f / (1f - Sill), 1f)
+        );
 
-public Vector3 Right => Rotation * Vector3.Right;
+    public Vector3 Right => Rotation * Vector3.Right;
     public Vector3 Up => Rotation * Vector3.Up;
     public Vector3 Forward => Rotation * Vector3.Forward;
 

@@ -43,19 +43,23 @@ internal sealed class WaterDepths
     }
 
     /// <summary>How far down the picture the open water reaches, as a height in clip space: -1 is the bottom edge.</summary>
-public float LowestInView(in Viewpoint view)
-{
-    var (frustum, lowest) = (view.Frustum, 1f);
-    foreach (var tile in openWater)
-        if (frustum.Touches(tile)) for (var corner = 0; corner < 4; corner++)
-        {
-            var clip = Vector4.Transform(tile.Min + tile.Size * new Vector3(corner % 2, 0f, corner / 2), view.ViewProjection);
-            lowest = MathF.Min(lowest, clip.W > 0f ? clip.Y / clip.W : -1f);
-        }
-    return lowest;
-}
+    public float LowestInView(in Viewpoint view)
+    {
+        var (frustum, lowest) = (view.Frustum, 1f);
+        foreach (var tile in openWater)
+            if (frustum.Touches(tile))
+                for (var corner = 0; corner < 4; corner++)
+                {
+                    var clip = Vector4.Transform(
+                        tile.Min + tile.Size * new Vector3(corner % 2, 0f, corner / 2),
+                        view.ViewProjection
+                    );
+                    lowest = MathF.Min(lowest, clip.W > 0f ? clip.Y / clip.W : -1f);
+                }
+        return lowest;
+    }
 
-private Texture Measure(TerrainData land, Vector3 origin)
+    private Texture Measure(TerrainData land, Vector3 origin)
     {
         var pixels = Vector2.Clamp(Area.Size / land.CellSize * 2f, new(TilesAcross), new(1024f));
         var (corner, level) = (Area.Min - origin.XZ, Sheet.Max.Y - origin.Y);

@@ -9,9 +9,9 @@ internal sealed class WaterMirror(WaterSurface water)
     private const float Reach = 110f;
 
     // Ripples look this far down the picture, in clip space.
-private const float RippleMargin = 0.08f;
+    private const float RippleMargin = 0.08f;
 
-// Shared, since only one sheet is mirrored in a picture.
+    // Shared, since only one sheet is mirrored in a picture.
     private static RenderTexture? picture;
 
     /// <summary>The mirror of the nearest water in view that wants one and is seen from above.</summary>
@@ -52,8 +52,8 @@ private const float RippleMargin = 0.08f;
             PixelsPerMetre = view.PixelsPerMetre * water.MirrorScale * DetailScale,
             DetailScale = view.DetailScale * DetailScale,
             IsReflection = true,
-// Seen from inland, this leaves out the vehicle and everything else on the near shore.
-Sill = Scalar.Clamp(water.Depths.LowestInView(view) - RippleMargin, -1f, 0.9f),
+            // Seen from inland, this leaves out the vehicle and everything else on the near shore.
+            Sill = Scalar.Clamp(water.Depths.LowestInView(view) - RippleMargin, -1f, 0.9f),
         };
     }
 
