@@ -44,7 +44,8 @@ internal sealed class SceneTransitionRunner : Component
                     0f,
                     UnloadProgressEnd
                 );
-            GC.Collect();
+            // Aggressive, so that a map's large grids go back to the system before the next one makes its own.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
             var (target, paused) = (pendingScene, pendingPauseNetwork);
             (loadingScene, pendingScene, pendingPauseNetwork) = (target, null, false);

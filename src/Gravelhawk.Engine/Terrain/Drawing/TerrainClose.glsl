@@ -1,4 +1,6 @@
 // Up to eight layers, in two banks of four. Only the layers that a patch has are compiled in.
+#include "Cliffs.glsl"
+
 uniform sampler2D _Weights;     // of layers 1 to 3, layer 0 having the rest; and half the shade
 uniform sampler2D _MoreWeights; // of layers 4 to 7
 uniform vec4 _Weights_ST;
@@ -67,6 +69,9 @@ void surface(inout Surface s) {
   add(mixture, _Layer0, traits0, place, 1.0 - weights.r - weights.g - weights.b - dot(more, vec4(1.0)));
   float share = 1.0 / mixture.weight;
   s.albedo = mixture.color * (share * weights.a * 2.0);
+#ifdef CLIFFS
+  addCliffs(s);
+#endif
 
 #ifdef SHADING_GLOSSY
   // Water stands in the low parts, level and smooth; the rest is lumpy.

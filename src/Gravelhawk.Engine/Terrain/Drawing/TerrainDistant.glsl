@@ -1,3 +1,5 @@
+#include "Cliffs.glsl"
+
 uniform sampler2D _Colors;
 uniform sampler2D _Slopes;
 uniform vec4 _Slopes_ST;
@@ -6,4 +8,5 @@ void surface(inout Surface s) {
   s.normal = texture(_Slopes, s.uv * _Slopes_ST.xy + _Slopes_ST.zw).xyz * 2.0 - 1.0;
   float grain = noise4((s.position.xz + s.position.y * 0.7) * 0.021).a;
   s.albedo = texture(_Colors, s.uv).rgb * (0.84 + grain * 0.32);
+  addCliffs(s);
 }

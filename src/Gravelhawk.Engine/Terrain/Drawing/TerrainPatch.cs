@@ -10,24 +10,29 @@ internal sealed class TerrainPatch
 {
     private const int MostQuadsAcross = 16;
 
+    // Cells across, from which its quarters are measured on several threads.
+    private const int WorthSharing = 512;
+
     private readonly TerrainData data;
     private Mesh? mesh;
 
     public TerrainPatch(TerrainData data, GridArea cells)
     {
         (this.data, Cells) = (data, cells);
-        var half = cells.Width / 2;
         if (cells.Width > MostQuadsAcross)
-            Children =
-            [
-                .. Enumerable
-                    .Range(0, 4)
-                    .Select(i => new TerrainPatch(
-                        data,
-                        new(cells.X + i % 2 * half, cells.Y + i / 2 * half, half, half)
-                    )),
-            ];
+            Children = new TerrainPatch[4];
+        if (cells.Width >= WorthSharing)
+            Parallel.For(0, Children.Length, MakeChild);
+        else
+            for (var i = 0; i < Children.Length; i++)
+                MakeChild(i);
         Measure();
+
+        void MakeChild(int i)
+        {
+            var half = cells.Width / 2;
+            Children[i] = new(data, new(cells.X + i % 2 * half, cells.Y + i / 2 * half, half, half));
+        }
     }
 
     public GridArea Cells { get; }

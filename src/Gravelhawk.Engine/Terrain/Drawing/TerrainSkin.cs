@@ -65,6 +65,7 @@ internal sealed class TerrainSkin
         }
         material.Set("_Weights", Weights(area, indices, first: 1, (x, z) => shade[x, z] * 0.5f));
         material.Set("_MoreWeights", layers.Count > 4 ? Weights(area, indices, first: 4) : null);
+        material.SetKeyword("CLIFFS", HasCliffs(cells));
         var size = new Vector2(area.Width, area.Height);
         material.SetTiling("_Weights", new Vector2(data.SplatResolution) / size, -new Vector2(area.X, area.Y) / size);
         return material;
@@ -72,6 +73,16 @@ internal sealed class TerrainSkin
 
     private static Texture Map(int width, int height) =>
         new(width, height) { Wrap = TextureWrap.Clamp, Filter = TextureFilter.Smooth };
+
+    private bool HasCliffs(GridArea cells)
+    {
+        const float SteepNormal = 0.72f;
+        for (var z = cells.Y; z < cells.EndY; z += 2)
+        for (var x = cells.X; x < cells.EndX; x += 2)
+            if (data.NormalOfSample(x, z).Y < SteepNormal)
+                return true;
+        return false;
+    }
 
     private Color ColorOfSample(int x, int z)
     {

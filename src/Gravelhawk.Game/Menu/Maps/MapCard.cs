@@ -15,13 +15,14 @@ internal sealed class MapCard : Button
         MapId.Constants.MapTundra,
     ];
 
+    private readonly MapId map;
     private readonly Picture picture = Picture();
 
     public MapCard(MapId map)
     {
         (Look, Flow) = (ButtonLook.Tile, Flow.Column);
         this.Named($"{map}").Align(Align.Stretch).Justify(Align.Start).Pad(8f).Gap(0f);
-        (picture.Texture, picture.Fit) = (MapPictures.Of($"{map}"), PictureFit.Cover);
+        (this.map, picture.Fit) = (map, PictureFit.Cover);
         Add(
             picture.Height(280f),
             Column(Heading($"Maps.{map}").FontSize(28f), Paragraph($"Maps.{map}.About").Muted().Height(64f))
@@ -31,4 +32,10 @@ internal sealed class MapCard : Button
     }
 
     public void ShowNight(bool night) => picture.Tint = night ? Color.Gray : Color.White;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        picture.Texture = MapPictures.Of($"{map}");
+    }
 }

@@ -64,6 +64,8 @@ public sealed class BuiltInMap(MapLayout layout) : Component
             WorldFeatures.AddDeformableGround(land, droneCeiling: layout.Terrain.Size.Y);
         else
             WorldFeatures.AddSurfaces(land, droneCeiling: layout.Terrain.Size.Y);
+        foreach (var fall in plan.Falls)
+            Waterfall.Add(layout, fall);
         Surroundings.Build(layout);
         new SetDresser(layout).Dress();
         DrivingScene.Build(SpawnPointsOf(layout));

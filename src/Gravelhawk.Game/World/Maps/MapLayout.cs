@@ -25,7 +25,7 @@ public sealed class MapLayout
         report?.Invoke(0.6f);
         Parallel.For(0, Resolution, z => WriteRow(land, z));
         report?.Invoke(0.8f);
-        Terrain.Trees = [.. Planter.Sow(land).Select(InstanceOf)];
+        Terrain.Trees = [.. new Planter(land).Sow().Select(InstanceOf)];
     }
 
     /// <summary>Where the terrain's least corner stands in the world.</summary>

@@ -7,7 +7,7 @@ internal enum PadKind
     Trail,
     Site,
 
-    /// <summary>Of a bridge: the land under it is kept clear, but not reshaped.</summary>
+    /// <summary>Of a bridge: land that is in its way is cut, but nothing is filled.</summary>
     Deck,
 }
 
@@ -83,8 +83,7 @@ internal sealed class Earthworks
             var distance = Vector2.Distance(point, pad.Center.XZ);
             var beyond = distance - pad.Radius;
             Clearance = float.MinNative(Clearance, beyond);
-            if (pad.Kind == PadKind.Deck)
-                return;
+
             // The wild ground creeps back into a site unevenly, which hides that it is a disc.
             var creep = pad.Kind == PadKind.Site ? pad.Radius * 0.3f * Noise.Perlin(point.X / 17f, point.Y / 17f) : 0f;
             if (beyond + creep < Surfacing.Distance && pad.Ground is not null)
@@ -93,8 +92,10 @@ internal sealed class Earthworks
             // A bank starts gently and steepens, so that it meets any land within its reach.
             var run = float.MaxNative(0f, beyond - 1f);
             var bank = run * (0.16f + run * 0.045f);
-            lowest = float.MaxNative(lowest, pad.Center.Y - bank);
             highest = float.MinNative(highest, pad.Center.Y + bank);
+            if (pad.Kind == PadKind.Deck)
+                return;
+            lowest = float.MaxNative(lowest, pad.Center.Y - bank);
             if (beyond >= Shoulder)
                 return;
             nearestEdge = float.MinNative(nearestEdge, beyond);

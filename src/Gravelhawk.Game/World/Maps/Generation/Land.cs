@@ -78,7 +78,7 @@ internal sealed class Land
             var coat = Plan.Coats[i];
             if (coat.OverTrails != overTrails)
                 continue;
-            var share = bare * coat.Strength * coat.ShareAt(spot);
+            var share = bare * coat.Strength * coat.ShareAt(spot, Plan.Clearings);
             weights[CoatLayers[i]] += share;
             bare -= share;
         }

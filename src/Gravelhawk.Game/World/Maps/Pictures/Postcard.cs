@@ -33,7 +33,7 @@ internal sealed class Postcard
     {
         PaintLand();
         // What is too slight to cast a shadow has its colour in a texture, and would come out white.
-        foreach (var plant in Planter.Sow(land))
+        foreach (var plant in new Planter(land).Sow())
             if (MapPlants.Named(plant.Model) is { CastsShadows: true } model)
                 PaintModel(model.Levels[^1].Mesh, plant.Foot, plant.Yaw, plant.Scale);
         foreach (var (piece, at) in plan.AllPieces)

@@ -22,14 +22,15 @@ public abstract class Habitat
     /// <summary>Metres of height from one band to the next, as in layered rock.</summary>
     public float? Strata { get; init; }
 
+    /// <summary>It keeps out of the plan's clearings.</summary>
+    public bool Woodland { get; init; }
+
     /// <summary>0 where it never is, 1 where it is at home.</summary>
-    public float ShareAt(in Spot spot)
+    public float ShareAt(in Spot spot, Area[] clearings)
     {
-        var share = 1f;
-        if (Within is { } area)
-            share = area.Extent.Contains(spot.At)
-                ? Scalar.SmoothStep(0f, 3f, area.Locate(spot.At).Depth - 1f + spot.Fray * 2f)
-                : 0f;
+        var share = Within is { } area ? Inside(area, spot) : 1f;
+        for (var i = 0; Woodland && i < clearings.Length; i++)
+            share *= 1f - Inside(clearings[i], spot);
         if (share > 0f && Height is { } heights)
             share *= Between(heights, spot.Height + spot.Fray * 0.3f, feather: 0.3f);
         if (share > 0f && Slope is { } slopes)
@@ -47,6 +48,11 @@ public abstract class Habitat
             share *= PatchAt(spot, patches);
         return share;
     }
+
+    private static float Inside(Area area, in Spot spot) =>
+        area.Extent.Contains(spot.At)
+            ? Scalar.SmoothStep(0f, 3f, area.Locate(spot.At).Depth - 2f + spot.Fray * 2f)
+            : 0f;
 
     private static float Between(Vector2 range, float value, float feather) =>
         Scalar.SmoothStep(-feather, feather, MathF.Min(value - range.X, range.Y - value));
@@ -83,8 +89,8 @@ public sealed class Thicket : Habitat
     /// <summary>The least and the greatest size.</summary>
     public Vector2 Scale { get; init; } = new(0.75f, 1.3f);
 
-    /// <summary>Grounds that they never stand on.</summary>
-    public string[] Avoids { get; init; } = [];
+    /// <summary>Grounds that they never stand on or right beside.</summary>
+    public string[] Avoids { get; init; } = ["Mud", "Slush"];
 
     /// <summary>Metres that one of size 1 keeps from trails and sites. Negative lets them stand on the trail.</summary>
     public float Clearance { get; init; } = 2.5f;

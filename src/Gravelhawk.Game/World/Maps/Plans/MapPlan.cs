@@ -45,6 +45,14 @@ public sealed class MapPlan
 
     public Thicket[] Thickets { get; init; } = [];
 
+    /// <summary>Meadows and views that woodland keeps out of.</summary>
+    public Area[] Clearings { get; init; } = [];
+
+    public FallPlan[] Falls { get; init; } = [];
+
+    /// <summary>What stands along the edges of each kind of trail to show the way, if anything.</summary>
+    public Dictionary<TrailKind, string> Waymarks { get; init; } = [];
+
     /// <summary>The ground that each kind of trail is surfaced with.</summary>
     public Dictionary<TrailKind, string> Surfacing { get; init; } = [];
 
@@ -80,6 +88,8 @@ public sealed class MapPlan
         return float.NegativeInfinity;
     }
 }
+
+public sealed record FallPlan(Vector2 Lip, Vector2 Foot, float Width);
 
 public sealed record Spawn(Vector2 At, float Heading);
 

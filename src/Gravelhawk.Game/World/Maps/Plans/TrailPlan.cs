@@ -11,7 +11,7 @@ public enum TrailKind
     /// <summary>Steep and barely graded: low range.</summary>
     Crawl,
 
-    /// <summary>A straight timber deck that leaves the land below alone.</summary>
+    /// <summary>A straight timber deck on trestles.</summary>
     Bridge,
 
     /// <summary>A paved ramp into the water.</summary>

@@ -3,12 +3,12 @@ using Gravelhawk.Engine.Rendering;
 
 namespace Gravelhawk.Game.World.Maps.Scenery;
 
-/// <summary>Camp fires and chimney smoke.</summary>
+/// <summary>Camp fires, lamp light and chimney smoke.</summary>
 internal static class Fire
 {
     private const float SightDistance = 260f;
 
-    public static void Light(SceneObject hearth)
+    public static void Kindle(SceneObject hearth)
     {
         var ember = Color.Hex(0xFF8A30);
         Rising(hearth, Vector3.Up * 0.25f)
@@ -26,17 +26,32 @@ internal static class Fire
                     DrawDistance = SightDistance,
                 }
             );
-        hearth
-            .AddChild("Glow", Vector3.Up * 0.6f)
-            .Add(
-                new Flare
+        AddGlow(hearth, Vector3.Up * 0.6f, ember);
+        AddSmoke(hearth, Vector3.Up * 1.2f);
+    }
+
+    /// <summary>A halo, which at night also lights the ground. By day the light would cost much and not show.</summary>
+    public static void AddGlow(SceneObject source, Vector3 position, Color color)
+    {
+        var glow = source.AddChild("Glow", position);
+        glow.Add(
+            new Flare
+            {
+                Color = color,
+                Size = 2f,
+                Brightness = GameState.night ? 1f : 0.3f,
+                DrawDistance = SightDistance,
+            }
+        );
+        if (GameState.night)
+            glow.Add(
+                new Light
                 {
-                    Color = ember,
-                    Size = 2.2f,
-                    Brightness = 0.5f,
+                    Color = color,
+                    Range = 11f,
+                    Intensity = 1.6f,
                 }
             );
-        AddSmoke(hearth, Vector3.Up * 1.2f);
     }
 
     public static void AddSmoke(SceneObject source, Vector3 mouth) =>

@@ -1,7 +1,6 @@
 using Gravelhawk.Engine.Modelling;
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
-using Gravelhawk.Engine.Terrain.Nature;
 
 namespace Gravelhawk.Game.World.Maps.Scenery;
 
@@ -14,9 +13,11 @@ internal sealed class Structure
     /// <summary>The brush material for what shines by itself: lit windows and embers.</summary>
     public const int Glowing = 1;
 
+    public const int Stone = 2;
+
     private const float CloseDistance = 70f;
     private static readonly PhysicsMaterial Timber = new("Wood");
-    private static readonly Material[] Materials = [Weathered(), Material.Unlit(Color.White)];
+    private static readonly Material[] Materials = [Weathered(), Material.Unlit(Color.White), MapPlants.StoneMaterial];
 
     private readonly string name;
     private readonly Mesh fine;
@@ -43,6 +44,9 @@ internal sealed class Structure
     /// <summary>The coarse build.</summary>
     public Mesh Outline => coarse;
 
+    /// <summary>A moving part in a structure's materials, which nothing collides with.</summary>
+    public static MeshRenderer Part(Mesh mesh) => new(mesh, Materials) { DrawDistance = 400f };
+
     public SceneObject Raise(Transform parent, Vector3 position, Quaternion rotation, float scale = 1f)
     {
         var root = new SceneObject(name, parent);
@@ -65,12 +69,13 @@ internal sealed class Structure
 
     private static Material Weathered()
     {
-        var material = Material.Matte(
-            Color.White,
-            GroundTextures.Bark(Color.White.Shade(0.8f), Color.White),
-            "Weathered"
+        var grain = Texture.Generate(
+            128,
+            128,
+            (u, v) => Color.White.Shade(0.92f + 0.14f * Noise.Fractal(u * 6f, v * 6f, 4, period: 6))
         );
-        material.SetTiling("_MainTex", new(0.45f, 0.2f));
+        var material = Material.Matte(Color.White, grain, "Weathered");
+        material.SetTiling("_MainTex", new(0.35f));
         return material;
     }
 }

@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Modelling;
+using Gravelhawk.Game.World.Weather;
 
 namespace Gravelhawk.Game.World.Maps.Scenery;
 
@@ -138,23 +139,67 @@ internal static partial class Structures
         Ladder(mesh.With(Iron), new(0f, 0f, 2.8f), new(0f, 10.6f, 2.7f));
     }
 
-    private static void WindPump(MeshBuilder mesh)
-    {
+    private static void WindPumpTower(MeshBuilder mesh) =>
         Trestle(mesh.With(Steel), foot: 1.3f, top: 0.15f, height: 10f, tiers: 4, gauge: 0.12f);
-        using var head = mesh.Placed(Vector3.Up * 10.2f);
-        mesh.With(Iron).Beam(Vector3.Forward * 0.7f, Vector3.Back * 2f, 0.14f, 0.14f);
-        mesh.With(BarnRed)
+
+    private static void AddWindPumpHead(SceneObject tower)
+    {
+        var (tail, blades) = (new MeshBuilder(), new MeshBuilder());
+        tail.With(Iron).Beam(Vector3.Forward * 0.7f, Vector3.Back * 2f, 0.14f, 0.14f);
+        tail.With(BarnRed)
             .Extrude([new(-1.3f, 0.15f), new(-2.8f, 0.65f), new(-2.8f, -0.65f), new(-1.3f, -0.15f)], -0.03f, 0.03f);
-        mesh.With(Chalk)
+        blades
+            .With(Chalk)
             .Radial(
                 14,
                 Vector3.Forward,
                 () =>
                 {
-                    using (mesh.Placed(new Vector3(0f, 1.05f, 0.65f), new Vector3(0f, 25f, 0f)))
-                        mesh.Box(Vector3.Zero, new(0.1f, 1.8f, 0.03f), taper: new(6f, 1f));
+                    using (blades.Placed(Vector3.Up * 1.05f, Vector3.Up * 25f))
+                        blades.Box(Vector3.Zero, new(0.1f, 1.8f, 0.03f), taper: new(6f, 1f));
                 }
             );
+        var head = tower.AddChild("Head", Vector3.Up * 10.2f);
+        var fan = head.AddChild("Fan", Vector3.Forward * 0.65f);
+        head.Add(Structure.Part(tail.ToMesh("Tail")));
+        fan.Add(Structure.Part(blades.ToMesh("Fan")));
+        head.Add(new Weathervane { axisBone = head.Transform, fanBone = fan.Transform });
+    }
+
+    /// <summary>The winding gear over a shaft, with a heap of ore beside it.</summary>
+    private static void MineHead(MeshBuilder mesh)
+    {
+        Trestle(mesh.With(Creosote), foot: 2f, top: 0.9f, height: 9f, tiers: 3, gauge: 0.3f);
+        mesh.Mirrored(() => mesh.Beam(new(1.4f, -0.3f, -6.5f), new(0.9f, 8.8f, -0.9f), 0.3f, 0.3f));
+        mesh.With(Driftwood).Box(Vector3.Up * 9f, new(2.8f, 0.2f, 2.8f));
+        mesh.With(Iron).Box(Vector3.Zero, new(3f, 0.2f, 3f));
+        using (mesh.With(Rust).Placed(Vector3.Up * 10.3f))
+        {
+            mesh.Torus(Vector3.Zero, Vector3.Right, 1.2f, 0.1f, 16, 4);
+            mesh.Radial(4, Vector3.Right, () => mesh.Beam(Vector3.Zero, new(0f, 0.85f, 0.85f), 0.08f, 0.08f));
+        }
+        mesh.With(new(Structure.Stone, Color.Hex(0x6F9C8C)))
+            .Cone(new(4.6f, -0.2f, -1f), new(4.6f, 1.6f, -1f), 2.6f, 0.3f, 9);
+    }
+
+    private static void Grandstand(MeshBuilder mesh)
+    {
+        for (var tier = 0; tier < 5; tier++)
+        {
+            var (top, front) = (0.5f + tier * 0.5f, 2.5f - tier);
+            mesh.With(Varied(Driftwood, tier)).Block(new(-7f, -0.3f, front - 1f), new(7f, top, front));
+            mesh.With(tier % 2 == 0 ? Cobalt : Chalk)
+                .Block(new(-6.8f, top, front - 0.5f), new(6.8f, top + 0.08f, front + 0.05f));
+        }
+        mesh.With(Chalk)
+            .Mirrored(() =>
+            {
+                mesh.Beam(new(6.9f, 0f, 2.4f), new(6.9f, 5.6f, 2.4f), 0.16f, 0.16f);
+                mesh.Beam(new(6.9f, 0f, -2.4f), new(6.9f, 4.9f, -2.4f), 0.16f, 0.16f);
+            });
+        for (var stripe = 0; stripe < 11; stripe++)
+            mesh.With(stripe % 2 == 0 ? BarnRed : Chalk)
+                .Beam(new(stripe * 1.36f - 6.8f, 4.85f, -2.9f), new(stripe * 1.36f - 6.8f, 5.7f, 3.1f), 1.36f, 0.08f);
     }
 
     private static void Mast(MeshBuilder mesh)
@@ -200,6 +245,7 @@ internal static partial class Structures
             Paths.Symmetric(new(15f, -6f, 0f), new(13f, 6f, 0f), new(9.5f, 14f, 0f), new(3.5f, 17.5f, 0f)),
             4
         );
+        mesh.Brush = new(Structure.Stone, Color.White);
         using (
             mesh.Warped(point => point + new Vector3(Weathering(point, 1), Weathering(point, 2), Weathering(point, 3)))
         )

@@ -6,6 +6,34 @@ internal static partial class Structures
 {
     public const float FenceLength = 3.6f;
 
+    private static Vector3 LampHead => new(0f, 3.75f, 0.7f);
+
+    private static void Lamp(MeshBuilder mesh)
+    {
+        mesh.With(Creosote).Box(Vector3.Up * 2f, new(0.18f, 4.6f, 0.18f));
+        mesh.Beam(new(0f, 4.2f, -0.2f), new(0f, 4.2f, 0.85f), 0.1f, 0.1f);
+        mesh.With(Iron).Cone(LampHead + Vector3.Up * 0.14f, LampHead + Vector3.Up * 0.42f, 0.26f, 0.03f, 6);
+        mesh.With(Lamplight).Box(LampHead, new(0.18f, 0.3f, 0.18f), taper: new(1.4f));
+    }
+
+    private static void Canoe(MeshBuilder mesh)
+    {
+        mesh.With(BarnRed).Ellipsoid(Vector3.Up * 0.12f, new(0.45f, 0.32f, 2.3f), 10);
+        mesh.With(Chalk).Ellipsoid(Vector3.Up * 0.1f, new(0.48f, 0.05f, 2.36f), 10);
+    }
+
+    private static void Snowman(MeshBuilder mesh)
+    {
+        mesh.With(Snow).Sphere(Vector3.Up * 0.45f, 0.55f);
+        mesh.Sphere(Vector3.Up * 1.2f, 0.4f);
+        mesh.Sphere(Vector3.Up * 1.77f, 0.28f);
+        mesh.With(BarnRed).Torus(Vector3.Up * 1.55f, Vector3.Up, 0.22f, 0.07f, 10, 4);
+        mesh.With(Iron).Cone(Vector3.Up * 1.97f, Vector3.Up * 2.3f, 0.2f, 0.15f, 8);
+        mesh.Mirrored(() => mesh.Sphere(new(0.1f, 1.85f, 0.24f), 0.035f, 4));
+        mesh.With(Color.Hex(0xFF6A1E)).Cone(new(0f, 1.76f, 0.25f), new(0f, 1.74f, 0.55f), 0.05f, 0.005f, 5);
+        mesh.With(Log).Mirrored(() => mesh.Cylinder(new(0.35f, 1.3f, 0f), new(0.95f, 1.65f, 0f), 0.025f, 4));
+    }
+
     private static void FencePanel(MeshBuilder mesh)
     {
         mesh.With(Driftwood.Shade(0.8f)).Box(new(0f, 0.55f, 0.1f - FenceLength / 2f), new(0.15f, 1.5f, 0.15f), 0.02f);

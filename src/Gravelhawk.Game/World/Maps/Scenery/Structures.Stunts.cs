@@ -21,7 +21,8 @@ internal static partial class Structures
                     mesh.With(Creosote)
                         .Beam(edge + Vector3.Down * 0.35f, end + edge + Vector3.Down * 0.35f, 0.35f, 0.55f);
                 });
-                foreach (var top in Paths.Line(Vector3.Zero, end, Math.Max(3, (int)(end.Z / 12f)))[1..^1])
+                // An odd number of spans leaves the middle clear for whatever passes beneath.
+                foreach (var top in Paths.Line(Vector3.Zero, end, (int)(end.Z / 30f) * 2 + 1)[1..^1])
                     using (mesh.Placed(top + Vector3.Down * 0.3f))
                         Pier(mesh, edge.X, pierHeight);
             }
@@ -80,7 +81,7 @@ internal static partial class Structures
                 Plank
             );
         var half = width / 2f;
-        mesh.With(Iron.Shade(1.3f)).Extrude(Down(from: -0.1f), 0.1f - half, half - 0.1f);
+        mesh.With(Cobalt.Shade(0.8f)).Extrude(Down(from: -0.1f), 0.1f - half, half - 0.1f);
         if (mesh.Coarse)
             return;
         Vector2[] stripe =
@@ -155,6 +156,23 @@ internal static partial class Structures
         for (var i = 0; i < 7; i++)
             using (mesh.Placed(new Vector3(i % 2 == 0 ? -1.1f : 1.1f, 0f, i * 2.9f - 8.7f)))
                 Runway(mesh, 2f, [new(-2.2f, 0f), new(-0.3f, 0.55f), new(0.3f, 0.55f), new(2.2f, 0f)]);
+    }
+
+    /// <summary>A ring to fly through, at the height that a big ramp throws a truck to.</summary>
+    private static void Hoop(MeshBuilder mesh)
+    {
+        const float Radius = 4.6f;
+        var (middle, arc) = (Vector3.Up * 7.4f, 0);
+        using (mesh.Placed(middle))
+            mesh.Radial(
+                16,
+                Vector3.Forward,
+                () =>
+                    mesh.With(arc++ % 2 == 0 ? BarnRed : Chalk)
+                        .Cylinder(new(-0.95f, Radius, 0f), new(0.95f, Radius, 0f), 0.24f, 8)
+            );
+        mesh.With(Iron)
+            .Mirrored(() => mesh.Beam(new(Radius + 1.4f, -0.3f, 0f), middle + Vector3.Right * Radius, 0.25f, 0.25f));
     }
 
     private static void Culvert(MeshBuilder mesh)
