@@ -1,14 +1,167 @@
+using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Garage.Customisation;
+using Gravelhawk.Game.Vehicles.Accessories;
+using Gravelhawk.Game.Vehicles.Appearance;
+using Gravelhawk.Game.Widgets;
 
 namespace Gravelhawk.Game.Garage.Flags;
 
-[NotBuiltYet]
-public sealed class FlagScreenController : CustomizationPage
+public enum FlagScreenState
 {
-    public static FlagScreenController Create(SceneObject garage, Widget page) => garage.Add<FlagScreenController>();
+    Home,
+    InstallScreen,
+    AntennaScreen,
+}
 
-    public void Inject(CustomizationController owner) { }
+/// <summary>Mounts up to two flags and an antenna. They cost nothing, and are saved with the rest of the look.</summary>
+public sealed partial class FlagScreenController : CustomizationPage
+{
+    // Metres for each frame that a button is held.
+    private const float flagMoveSpeed = 0.01f;
+    private const float antennaMoveSpeed = 0.007f;
+    private const float SizeStep = 0.1f;
 
-    public void InitializeScreen() { }
+    public event Action? OnInitialized;
+    public event Action? OnStateChanged;
+    public event Action? OnPackSelected;
+    public event Action? OnFlagSelected;
+
+    public static FlagScreenController? Instance
+    {
+        get => field.OrNull();
+        private set;
+    }
+
+    /// <summary>The ends of the names of the virtual buttons that move things, with their way in the vehicle's frame.</summary>
+    public static IReadOnlyList<(string Name, Vector3 Direction)> Moves { get; } =
+    [("Forward", Vector3.Forward), ("Left", Vector3.Left), ("Up", Vector3.Up), ("Backwards", Vector3.Back), ("Right", Vector3.Right), ("Down", Vector3.Down)];
+
+    public FlagScreenState state { get; private set; }
+    public int selectedSlot { get; private set; }
+    public FlagsResources resources => FlagsResources.Stock;
+    public FlagData SelectedFlagData => GetFlagData(selectedSlot);
+    public int selectedPackId => SelectedFlagData.flagPackId;
+    public int selectedFlagId => SelectedFlagData.flagId;
+    public CarFlagPack SelectedFlagPack => resources.flagPacks[selectedPackId];
+    public ColorPicker ColorPicker => Customization.ColorPicker;
+
+    // The page does not open for a trailer, which is all that has no flags.
+    private static FlagsController carFlagController => Customization.car.flagsController!;
+
+    public static FlagScreenController Create(SceneObject garage, Widget page)
+    {
+        var controller = garage.Add<FlagScreenController>();
+        page.Add(new FlagScreen_UI(controller));
+        return controller;
+    }
+
+    public override void Initialize() => Instance = this;
+
+    public void InitializeScreen()
+    {
+        OnInitialized?.Invoke();
+        ChangeState(FlagScreenState.Home);
+    }
+
+    public override void GoBack()
+    {
+        if (state == FlagScreenState.Home)
+            base.GoBack();
+        else
+            ChangeState(FlagScreenState.Home);
+    }
+
+    public FlagData GetFlagData(int slot) => carFlagController.data.Flag(slot);
+
+    public void ChangeState(FlagScreenState newState)
+    {
+        state = newState;
+        carFlagController.SetRandomWobbleState(state == FlagScreenState.AntennaScreen);
+        AimCamera();
+        OnStateChanged?.Invoke();
+    }
+
+    /// <summary>Opening a slot mounts its flag.</summary>
+    public void OpenSlot(int slot)
+    {
+        selectedSlot = slot;
+        var flag = selectedFlagId;
+        ChangeState(FlagScreenState.InstallScreen);
+        SelectPack(Math.Clamp(selectedPackId, 0, resources.flagPacks.Length - 1));
+        SelectFlag(Math.Clamp(flag, 0, SelectedFlagPack.flags.Length - 1));
+    }
+
+    public void SelectPack(int pack)
+    {
+        SelectedFlagData.flagPackId = pack;
+        OnPackSelected?.Invoke();
+        SelectFlag(0);
+    }
+
+    public void SelectFlag(int flag)
+    {
+        SelectedFlagData.flagEnabled = true;
+        EditFlag(ref SelectedFlagData.flagId, flag);
+        OnFlagSelected?.Invoke();
+    }
+
+    public void StepFlag(int step) => SelectFlag(Scalar.Wrap(selectedFlagId + step, SelectedFlagPack.flags.Length));
+
+    public void SetFlagstockHeight(float extraLength) => EditFlag(ref SelectedFlagData.flagstockExtraLength, extraLength);
+
+    public void SetFlagTilt(float angle) => EditFlag(ref SelectedFlagData.angle, angle);
+
+    public void IncreaseFlagSize() => Resize(SizeStep);
+
+    public void DecreaseFlagSize() => Resize(-SizeStep);
+
+    public void MoveFlag(Vector3 direction) => EditFlag(ref SelectedFlagData.localPosition, Moved(SelectedFlagData.localPosition, direction * flagMoveSpeed));
+
+    public void RemoveFlag()
+    {
+        EditFlag(ref SelectedFlagData.flagEnabled, false);
+        carFlagController.ResetFlagData(selectedSlot);
+        ChangeState(FlagScreenState.Home);
+    }
+
+    protected override void OnFrame()
+    {
+        if (state == FlagScreenState.Home || !CustomizationController.IsShowing(CustomizationState.Flags))
+            return;
+        foreach (var (name, direction) in Moves)
+        {
+            if (state == FlagScreenState.InstallScreen && VirtualInput.IsDown("MoveFlag" + name))
+                MoveFlag(direction);
+            else if (state == FlagScreenState.AntennaScreen && VirtualInput.IsDown("MoveAntenna" + name))
+                MoveAntenna(direction);
+        }
+    }
+
+    private static Vector3 Moved(Vector3 position, Vector3 step) => carFlagController.MovableArea.ClosestPoint(position + step);
+
+    private static void EditFlag<T>(ref T setting, T value)
+    {
+        setting = value;
+        carFlagController.UpdateFlags();
+    }
+
+    private void Resize(float step)
+    {
+        SelectedFlagData.sizeModifier = Scalar.Clamp(SelectedFlagData.sizeModifier + step, -0.8f, 0.2f);
+        carFlagController.RespawnFlag(selectedSlot);
+    }
+
+    private void AimCamera()
+    {
+        var (camera, car, bay) = (Customization.menuCamera, Customization.car, Customization.menu.DealershipEnvironment.truckSelectorSpawnPoint);
+        if (state == FlagScreenState.AntennaScreen)
+        {
+            LookAtAntenna();
+            return;
+        }
+        camera.Frame(bay.Position, bay.EulerAngles.Y, car, moveImmediately: false);
+        if (state == FlagScreenState.InstallScreen)
+            camera.SetOrbitCamValues(bay.Position - bay.Forward * 0.5f, baseX: 140f, baseY: 30f, targetCar: car);
+    }
 }

@@ -1,19 +1,90 @@
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Shop;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Widgets;
+using Gravelhawk.Game.Widgets.Kit;
 
 namespace Gravelhawk.Game.Garage.Upgrades;
 
-[NotBuiltYet]
-public sealed class UpgradeController : UIController
+/// <summary>Sells and fits power parts. Whatever changes on the vehicle is saved at once.</summary>
+public sealed partial class UpgradeController : UIController
 {
-    public static UpgradeController? Instance => null;
+    private const float CameraSideOffset = 0.5f;
 
-    public event Action? OnPowerMaxedOut
+    private readonly UpgradeController_UI _screen;
+    private ICurrencyModule _currencyModule = CurrencyModule.Instance;
+    private IGameFeaturesModule _gameFeaturesModule = GameFeaturesModule.Instance;
+
+    private UpgradeController() => _screen = new UpgradeController_UI(this).Hidden();
+
+    public event Action? OnInitialized;
+    public event Action? OnSubtypeChanged;
+    public event Action? OnPowerStatsChanged;
+    public event Action? OnPowerMaxedOut;
+
+    public static UpgradeController? Instance
     {
-        add { }
-        remove { }
+        get => field.OrNull();
+        private set;
     }
 
-    public static UpgradeController Create(SceneObject garage) => garage.Add<UpgradeController>();
+    /// <summary>Set from the first opening on, and only read while the screen is open.</summary>
+    public CarComponents currentCar { get; private set; } = null!;
+    public bool enteredFromMainMenu { get; private set; }
+    public bool IsBoat => currentCar != null && Kind == VehicleType.Boat;
 
-    public override void UpdateState(MenuState state, bool fromMenu) { }
+    private static MenuManager menu => MenuManager.Instance!;
+    private VehicleType Kind => currentCar.vehicleDataManager.vehicleType;
+
+    // Whatever is not a boat has one, or the screen would not have opened.
+    private CarController Car => currentCar.carController!;
+    private int MotorLevel => currentCar.boatController?.data.motorLevel ?? 0;
+
+    public static UpgradeController Create(SceneObject garage)
+    {
+        var controller = garage.Add(new UpgradeController());
+        Ui.Canvas("Upgrades", CanvasOrder.Screens, controller._screen).Under(garage);
+        return controller;
+    }
+
+    public override void Initialize() => Instance = this;
+
+    public void Inject(ICurrencyModule currencyModule, IGameFeaturesModule gameFeaturesModule) => (_currencyModule, _gameFeaturesModule) = (currencyModule, gameFeaturesModule);
+
+    public override void UpdateState(MenuState state, bool fromMenu) => SetVisible(state == MenuState.Upgrade, fromMenu);
+
+    public override void SetVisible(bool visible, bool fromMenu)
+    {
+        _screen.Visible = visible;
+        base.SetVisible(visible, fromMenu);
+    }
+
+    public override void Enter(bool fromMenu)
+    {
+        if (menu.CurrentVehicle is { } vehicle)
+            Initialize(vehicle, fromMenu);
+    }
+
+    public void Initialize(CarComponents vehicle, bool fromMainMenu)
+    {
+        (currentCar, enteredFromMainMenu) = (vehicle, fromMainMenu);
+        if (fromMainMenu)
+            menu.GetCurrentCarToCustomizationPoint();
+        OnInitialized?.Invoke();
+        menu.menuCamera.targetSideOffset = CameraSideOffset;
+        SelectPart(Vehicles.Catalogue.PowerPartType.EnginePower);
+    }
+
+    public void SaveVehicle() => currentCar.vehicleDataManager.SaveVehicleData();
+
+    public void Leave()
+    {
+        SaveVehicle();
+        menu.LoadMainMenu(false);
+    }
+
+    public void GetMoneyFromAds() => AdsController.ShowUpgradeAdMoneyRewardedVideo();
 }

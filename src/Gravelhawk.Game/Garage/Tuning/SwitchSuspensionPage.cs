@@ -1,0 +1,42 @@
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Garage.Customisation;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Garage.Tuning.TuningUi;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Garage.Tuning;
+
+/// <summary>Steps through the rigs of an axle, and installs the one that is being tried on.</summary>
+internal sealed class SwitchSuspensionPage : Widget
+{
+    private readonly TuningController tuning;
+    private readonly PartStepper stepper;
+    private readonly Checkbox heavyDutyCheckbox;
+    private readonly PurchaseButtons install;
+    private readonly Label status = Caption().Named("Status").Colored(Theme.Accent);
+
+    public SwitchSuspensionPage(TuningController tuning)
+    {
+        this.tuning = tuning;
+        stepper = new(step => tuning.ChangeSuspension(tuning.SelectedSuspensionID + step));
+        heavyDutyCheckbox = Checkbox("Heavy Duty", tuning.UpdateHeavyDuty);
+        install = new(tuning.InstallChosenSuspension);
+        var axle = AxlePicker(tuning.ChangeSuspensionSide);
+        Add(GarageUi.OptionsPanel("Axle", axle, heavyDutyCheckbox), stepper, Panel("Install", status, install).Gap(8f).Width(GarageUi.PanelWidth).At(Anchor.BottomRight));
+        tuning.OnSuspensionSwitchSideChanged += () => axle.SetSilently((int)tuning.currentSide);
+        tuning.OnSuspensionChanged += ShowRig;
+    }
+
+    private void ShowRig()
+    {
+        var (rig, owned) = (tuning.SelectedSuspension, "Owned".GetLocalization());
+        stepper.Show(tuning.suspensionDisplayedName, tuning.SelectedSuspensionID, tuning.SuspensionCount);
+        status.SetKey(tuning.IsSelectedSuspensionInstalled ? "Installed" : "Install");
+        install.Interactable = !tuning.IsSelectedSuspensionInstalled;
+        install.Money.Interactable = !rig.heavyDuty;
+        install.Money.Label.Text = rig.heavyDuty ? "Gold Only".GetLocalization() : tuning.suspensionOwned ? owned : GarageUi.Dollars(tuning.suspensionMoneyPrice);
+        install.Gold.Label.Text = tuning.suspensionOwned ? owned : PurchaseButtons.GoldText(tuning.suspensionGoldPrice);
+        heavyDutyCheckbox.Visible = rig.HasHeavyDutyMeshes;
+        heavyDutyCheckbox.SetSilently(rig.heavyDuty);
+    }
+}

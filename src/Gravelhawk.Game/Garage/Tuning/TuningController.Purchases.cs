@@ -1,0 +1,87 @@
+using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Vehicles.Catalogue;
+
+namespace Gravelhawk.Game.Garage.Tuning;
+
+// The stages that widen the sliders, paying, and what is reported.
+public sealed partial class TuningController
+{
+    public const string PurchaseReason = "vehicle_tuning";
+
+    /// <summary>Gold stands in for missing money only when the player has at least one for every so much.</summary>
+    private const int MoneyPerSpareGold = 100;
+
+    private bool tuneSuspensionSlidersChanged;
+    private bool tuneWheelsSlidersChanged;
+    private bool tuneGearSlidersChanged;
+
+    public event Action? OnSuspensionUpgraded;
+    public event Action? OnWheelsUpgraded;
+    public event Action? OnGearingUpgraded;
+
+    // Money prices of the next stage, or null when there is none.
+    public int? SuspensionStagePrice => Suspensions.GetSuspensionUpgrade(SelectedSuspension.Owner.Name, SelectedSuspension.UpgradeStage + 1)?.upgradeCost;
+    public int? WheelsStagePrice => SelectedSuspension.DontLoadWheels ? null : Suspensions.GetWheelsUpgrade(SelectedWheelsControls.Stage + 1)?.upgradeCost;
+    public int? GearingStagePrice => PowerParts.GetPart(VehicleType.Any, PowerPartType.Gearing, Car.GearingStage + 1)?.partCost;
+
+    public void UpgradeSelectedSuspension(Currency currency)
+    {
+        var rig = SelectedSuspension;
+        if (BuyStage(ref rig.UpgradeStage, currency, SuspensionStagePrice, "Upgrade Suspension", $"{rig.Owner.Name} "))
+            OnSuspensionUpgraded?.Invoke();
+    }
+
+    public void UpgradeSelectedWheels(Currency currency)
+    {
+        if (BuyStage(ref SelectedWheelsControls.Stage, currency, WheelsStagePrice, "Wheels & Tires", $"{currentSide} "))
+            OnWheelsUpgraded?.Invoke();
+    }
+
+    public void UpgradeGearingStage()
+    {
+        if (BuyStage(ref Car.GearingStage, Currency.Gold, GearingStagePrice, "Gear Tuning", ""))
+            OnGearingUpgraded?.Invoke();
+    }
+
+    /// <summary>Takes a payment and reports it. On false the player has been told and shown to the shop.</summary>
+    public bool Charge(Currency currency, int money, int gold, string name, string? value, string reason = PurchaseReason)
+    {
+        var price = currency == Currency.Gold ? gold : money;
+        if (menu.ProcessPurchase(currency, price, reason))
+        {
+            var tune = new VehicleTuneParameters { VehicleTuneName = name, VehicleTuneValue = value, VehicleTunePurchaseCurrency = currency.ToString(), VehicleTunePurchasePrice = price };
+            VantorAnalyticsVehicleBridge.SendTuneEvent(price > 0, currentCar, tune, NoteTune());
+            return true;
+        }
+        if (currency == Currency.Money && _currencyModule.GetCurrency(CurrencyId.Constants.Gold) >= money / MoneyPerSpareGold)
+            return Charge(Currency.Gold, money, gold, name, value, reason);
+        menu.RefusePurchase(state == TuningState.Dyno ? "DynoRoomDontEnough" : "TuningDontEnough");
+        return false;
+    }
+
+    /// <summary>True for the player's first tune ever.</summary>
+    private static bool NoteTune() => !DataStore.EverAppliedTune && (DataStore.EverAppliedTune = true);
+
+    private bool BuyStage(ref int stage, Currency currency, int? price, string name, string subject)
+    {
+        if (price is not { } money || !Charge(currency, money, QorUtility.CashToGold(money), name, $"{subject}Stage {stage + 1}"))
+            return false;
+        stage++;
+        SaveVehicle();
+        return true;
+    }
+
+    private void SendTuningAnalytics()
+    {
+        (bool Moved, string Name)[] sliders =
+        [
+            (tuneSuspensionSlidersChanged, "Suspension values changed"),
+            (tuneWheelsSlidersChanged, "Wheels values changed"),
+            (tuneGearSlidersChanged, "Gears values changed"),
+        ];
+        tuneSuspensionSlidersChanged = tuneWheelsSlidersChanged = tuneGearSlidersChanged = false;
+        bool? isFirstTune = null;
+        foreach (var (_, name) in sliders.Where(kind => kind.Moved))
+            VantorAnalyticsVehicleBridge.SendTuneEvent(false, currentCar, new() { VehicleTuneName = name }, isFirstTune ??= NoteTune());
+    }
+}

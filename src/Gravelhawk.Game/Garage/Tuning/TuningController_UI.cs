@@ -1,0 +1,99 @@
+using Gravelhawk.Engine.Painting;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Garage.Dyno;
+using Gravelhawk.Game.Garage.Flex;
+using Gravelhawk.Game.Shop;
+using Gravelhawk.Game.Vehicles.Rigs;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Garage.Tuning;
+
+/// <summary>The tuning screen: a page for each state, and on the home page a door to each of the others.</summary>
+public sealed partial class TuningController_UI : Widget
+{
+    private readonly TuningController controller;
+    private readonly Dictionary<TuningState, Widget> pages;
+    private readonly Dictionary<TuningState, Button> _HomeScreenTabs = [];
+    private readonly ScreenFrame frame;
+    private readonly AdMoneyOffer getMoneyFromAdsButton;
+
+    public TuningController_UI(TuningController controller)
+    {
+        this.controller = controller;
+        getMoneyFromAdsButton = new("Tuning_Discount", AdsController.GetTuningAdMoneyRewardAmount, 10f, controller.GetMoneyFromAds);
+        pages = new()
+        {
+            [TuningState.Home] = HomePage(),
+            [TuningState.SwitchSuspension] = new SwitchSuspensionPage(controller),
+            [TuningState.TuneSuspension] = new TuneSuspensionPage(controller),
+            [TuningState.TuneWheels] = new TuneWheelsPage(controller),
+            [TuningState.TuneGears] = new TuneGearsPage(controller),
+            [TuningState.Dyno] = new DynoRoomController_UI(controller._dynoRoomController),
+            [TuningState.Flex] = new FlexPage(controller._flexTester),
+            [TuningState.SuspensionTest] = new SuspensionTestPage(controller.TestRoom),
+        };
+        frame = ScreenFrame("", GoBack, pages.Select(page => page.Value.Named($"{page.Key}Page").Hidden()));
+        this.Stretched().Add(frame.Named("TuningScreen"));
+        controller.OnInitialized += getMoneyFromAdsButton.Refresh;
+        controller.OnStateChanged += OnStateChanged;
+    }
+
+    private static string TitleOf(TuningState state) => $"Tuning.{state}";
+
+    private Widget HomePage() =>
+        Stack(
+            getMoneyFromAdsButton.At(Anchor.TopLeft),
+            Row(
+                    Doors("Tuning.SetUp", (TuningState.SwitchSuspension, Icons.Axle), (TuningState.TuneSuspension, Icons.Suspension), (TuningState.TuneWheels, Icons.Wheel), (TuningState.TuneGears, Icons.Gearbox)),
+                    Doors("Tuning.Tests", (TuningState.Dyno, Icons.Speed), (TuningState.Flex, Icons.Articulation), (TuningState.SuspensionTest, Icons.Bumps))
+                )
+                .Gap(16f)
+                .At(Anchor.Bottom)
+                .Appearing(0f, -16f)
+        );
+
+    private Widget Doors(string key, params (TuningState State, VectorIcon Icon)[] doors) =>
+        Panel(key, Section(key), Row([.. doors.Select(door => _HomeScreenTabs[door.State] = MenuTile(door.Icon, TitleOf(door.State), () => Open(door.State)).Width(140f))])).Pad(8f).Gap(4f);
+
+    private void Open(TuningState state)
+    {
+        var isTracked = controller.currentCar.tankController != null;
+        var hasFourWheels = controller.Car.wheels.Count == 4;
+        var refusal = state switch
+        {
+            TuningState.SwitchSuspension when isTracked => "Cant switch suspension",
+            TuningState.TuneSuspension when isTracked => "Cant tune suspension",
+            TuningState.TuneWheels when isTracked => "Cant tune wheels",
+            TuningState.TuneWheels when controller.Rigs is { FrontWheelsControls.TankTracks: true, RearWheelsControls.TankTracks: true } => "Uninstall the tracks first",
+            TuningState.TuneGears when isTracked => "Cant tune gears",
+            TuningState.Dyno when !hasFourWheels => "Cant dyno test",
+            TuningState.Flex when !hasFourWheels => "Test flex",
+            _ => null,
+        };
+        if (controller.menu.Allows(refusal))
+            controller.ChangeState(state);
+    }
+
+    private void GoBack()
+    {
+        Action back = controller.state switch
+        {
+            TuningState.Home => controller.Leave,
+            TuningState.Dyno => controller._dynoRoomController.GoBack,
+            TuningState.Flex => controller._flexTester.LeaveFlexTester,
+            TuningState.SuspensionTest => controller.TestRoom.Leave,
+            _ => () => controller.ChangeState(TuningState.Home),
+        };
+        back();
+    }
+
+    private void OnStateChanged()
+    {
+        var current = controller.state;
+        foreach (var (state, page) in pages)
+            page.Visible = state == current;
+        frame.Title.SetKey(current == TuningState.Home ? "" : TitleOf(current));
+        _HomeScreenTabs[TuningState.SwitchSuspension].Visible = _HomeScreenTabs[TuningState.TuneWheels].Visible = controller.Rigs.CurrentFrontSuspension is not SnowBikeFrontSuspension;
+    }
+}

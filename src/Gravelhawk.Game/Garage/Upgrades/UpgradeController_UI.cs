@@ -1,0 +1,188 @@
+using Gravelhawk.Engine.Painting;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Shop;
+using Gravelhawk.Game.Vehicles.Catalogue;
+using Gravelhawk.Game.Vehicles.Rigs;
+using Gravelhawk.Game.Widgets;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Garage.Upgrades;
+
+/// <summary>The upgrade screen: the vehicle's figures at the left, the chosen part at the right, all parts at the foot.</summary>
+public sealed class UpgradeController_UI : Widget
+{
+    private const string InstallClickPath = "Menu/Power/Install";
+    private const string UninstallClickPath = "Menu/Power/Uninstall";
+
+    private static readonly PowerPartType[] Offered =
+    [
+        PowerPartType.EnginePower,
+        PowerPartType.Grip,
+        PowerPartType.Weight,
+        PowerPartType.Durability,
+        PowerPartType.Turbo,
+        PowerPartType.Blower,
+        PowerPartType.NOS,
+        PowerPartType.Diesel,
+        PowerPartType.Gearbox,
+        PowerPartType.Ebrake,
+        PowerPartType.TankTracks,
+    ];
+
+    private static readonly ButtonLook InstallLook = ButtonLook.Secondary with { Top = new(0.16f, 0.45f, 0.85f), Bottom = new(0.12f, 0.34f, 0.68f) };
+
+    private readonly UpgradeController controller;
+    private readonly Dictionary<PowerPartType, Button> partButtons;
+    private readonly SmoothProgressBar PowerBar = new();
+    private readonly SmoothProgressBar GripBar = new();
+    private readonly SmoothProgressBar WeightBar = new();
+    private readonly SmoothProgressBar DurabilityBar = new();
+    private readonly Widget landBars = Column().Gap(12f);
+    private readonly AdMoneyOffer upgradeGetAdMoneyButton;
+    private readonly Icon TypeImage = Icon(null, 44f).Colored(Theme.Accent);
+    private readonly Label TypeText = Heading().Named("PartType");
+    private readonly Label subPartText = Caption();
+    private readonly Label StageText = Number().Named("Stage");
+    private readonly Icon StageIcon = Icon(null).Colored(Theme.Accent);
+    private readonly Label DescriptionText = Paragraph().FontSize(16f);
+    private readonly Widget nextStageRow;
+    private readonly PurchaseButtons upgradeSharedButtons;
+    private readonly Widget upgradeTankTracksButtons;
+    private readonly TankTracksButton frontTracksButton = new TankTracksButton().Named("FrontTracks").Pad(8f, 4f);
+    private readonly TankTracksButton rearTracksButton = new TankTracksButton().Named("RearTracks").Pad(8f, 4f);
+    private readonly Button UninstallButton = Button().Named("InstallToggle");
+    private readonly VantorAnalyticsClickController _installToggleClick = new();
+    private readonly Switch cutOutHoodBlowerToggle;
+
+    public UpgradeController_UI(UpgradeController controller)
+    {
+        this.controller = controller;
+        partButtons = Offered.ToDictionary(type => type, PartButton);
+        upgradeGetAdMoneyButton = new("Upgrade_Discount", AdsController.GetUpgradeAdMoneyRewardAmount, 15f, controller.GetMoneyFromAds);
+        upgradeSharedButtons = new(controller.UpgradePart);
+        upgradeTankTracksButtons = Column(AxleRow("Tuning.Front", frontTracksButton), AxleRow("Tuning.Rear", rearTracksButton));
+        cutOutHoodBlowerToggle = Switch("Upgrade.CutOutHood", controller.SetVisualBlowerState);
+        nextStageRow = Row(StageIcon, Section("Upgrade.Next").Grow());
+        var parts = Row(partButtons.Values).Gap(6f).AsPanel().Pad(8f).At(Anchor.Bottom).Appearing(0f, -16f);
+        this.Stretched().Add(ScreenFrame("", controller.Leave, StatsPanel(), DescriptionPanel(), parts).Named("UpgradeScreen"));
+
+        controller.OnInitialized += OnInitialized;
+        controller.OnSubtypeChanged += OnSubtypeChanged;
+        controller.OnPowerStatsChanged += OnPowerStatsChanged;
+    }
+
+    private static VectorIcon SpriteFor(PowerSpriteId? id) =>
+        id switch
+        {
+            PowerSpriteId.Heads => Icons.CylinderHead,
+            PowerSpriteId.Valvetrain => Icons.Valves,
+            PowerSpriteId.Grip => Icons.Tire,
+            PowerSpriteId.Weight => Icons.Weight,
+            PowerSpriteId.Diesel => Icons.Fuel,
+            PowerSpriteId.Durability => Icons.Shield,
+            PowerSpriteId.Gearbox => Icons.Gearbox,
+            PowerSpriteId.Ebrake => Icons.Handbrake,
+            PowerSpriteId.TankTracks => Icons.TrackUnit,
+            PowerSpriteId.Blower => Icons.Supercharger,
+            PowerSpriteId.Turbo => Icons.Turbo,
+            PowerSpriteId.NOS => Icons.NitrousBottle,
+            _ => Icons.Engine,
+        };
+
+    private static VectorIcon? StageSpriteFor(int index) => Icons.Ranks.ElementAtOrDefault(index - 1);
+
+    private static Widget Bar(string key, SmoothProgressBar bar) => Column(Caption(key), Meter(segments: 5).With(bar)).Gap(4f);
+
+    private static Widget AxleRow(string key, Widget button) => Row(Caption(key).Width(56f), button.Grow());
+
+    private Button PartButton(PowerPartType type) =>
+        MenuTile(SpriteFor(PowerPartKind.Of(type)?.Sprite), UpgradeController.NameKeyOf(type), () => controller.SelectPart(type))
+            .MinWidth(0f)
+            .Width(104f)
+            .Pad(2f, 8f)
+            .Set(tile => tile.Label.FontSize(12f));
+
+    private Widget StatsPanel() =>
+        Column(
+                Panel("Stats", Bar("Upgrade.Power", PowerBar), landBars.Containing(Bar("Grip", GripBar), Bar("Weight", WeightBar), Bar("Durability", DurabilityBar))),
+                upgradeGetAdMoneyButton
+            )
+            .Width(200f)
+            .At(Anchor.TopLeft);
+
+    private Widget DescriptionPanel() =>
+        Panel(
+                "Description",
+                Row(TypeImage, Column(TypeText, Row(subPartText, Spacer(), StageText)).Gap(0f).Grow()).Gap(12f),
+                DescriptionText,
+                cutOutHoodBlowerToggle,
+                nextStageRow,
+                upgradeSharedButtons,
+                upgradeTankTracksButtons,
+                UninstallButton.With(_installToggleClick).OnClick(Power_Uninstall)
+            )
+            .Width(320f)
+            .At(Anchor.TopRight);
+
+    private void Power_Uninstall()
+    {
+        _installToggleClick.Path = controller.InstallAvailable ? InstallClickPath : UninstallClickPath;
+        if (controller.InstallAvailable)
+            controller.InstallPart();
+        else
+            controller.UninstallPart();
+    }
+
+    private void OnInitialized()
+    {
+        upgradeGetAdMoneyButton.Refresh();
+        landBars.Visible = !controller.IsBoat;
+        foreach (var (type, button) in partButtons)
+            button.Interactable = type == PowerPartType.EnginePower || !controller.IsBoat;
+    }
+
+    private void OnSubtypeChanged()
+    {
+        foreach (var (type, button) in partButtons)
+            button.Selected = type == controller.SelectedPowerPartType;
+        var bought = controller.SelectedSubPowerPartType;
+        subPartText.SetKey(bought == controller.SelectedPowerPartType ? "" : UpgradeController.NameKeyOf(bought));
+        (TypeImage.Symbol, TypeText.Text) = (SpriteFor(controller.TypeSprite), controller.TypeText);
+        (StageText.Text, DescriptionText.Text) = (controller.StageText, controller.DescriptionText);
+        StageIcon.Symbol = StageSpriteFor(controller.StageIconIndex) ?? StageIcon.Symbol;
+        nextStageRow.Visible = controller.HasNextStage && controller.UpgradeGoldInteractable;
+        ShowButtons();
+        ShowBoltOnControls();
+    }
+
+    private void ShowButtons()
+    {
+        var (money, gold) = (upgradeSharedButtons.Money, upgradeSharedButtons.Gold);
+        (money.Label.Text, money.Interactable) = (controller.UpgradeCostText, controller.UpgradeInteractable);
+        (gold.Label.Text, gold.Interactable) = (controller.UpgradeGoldText, controller.UpgradeGoldInteractable);
+        upgradeSharedButtons.Visible = controller.SharedButtonsVisible;
+        upgradeTankTracksButtons.Visible = controller.TankTracksButtonsVisible;
+        if (!controller.TankTracksButtonsVisible)
+            return;
+        var cost = controller.TracksCost;
+        frontTracksButton.Setup(controller.TracksPurchased, controller.FrontTracksInstalled, cost, () => controller.UpgradeTireTracks(Side.Front, cost));
+        rearTracksButton.Setup(controller.TracksPurchased, controller.RearTracksInstalled, cost, () => controller.UpgradeTireTracks(Side.Rear, cost));
+    }
+
+    private void ShowBoltOnControls()
+    {
+        UninstallButton.Visible = controller.InstallAvailable || controller.UninstallAvailable;
+        UninstallButton.Look = controller.InstallAvailable ? InstallLook : ButtonLook.Danger;
+        UninstallButton.Label.SetKey(controller.InstallAvailable ? "Install" : "Uninstall");
+        (cutOutHoodBlowerToggle.Visible, cutOutHoodBlowerToggle.Interactable) = (controller.BlowerToggleVisible, controller.BlowerToggleInteractable);
+        cutOutHoodBlowerToggle.SetSilently(controller.BlowerToggleIsOn);
+    }
+
+    private void OnPowerStatsChanged()
+    {
+        PowerBar.Amount = controller.PowerRatio;
+        if (!controller.IsBoat)
+            (GripBar.Amount, WeightBar.Amount, DurabilityBar.Amount) = (controller.GripRatio, controller.WeightRatio, controller.DurabilityRatio);
+    }
+}
