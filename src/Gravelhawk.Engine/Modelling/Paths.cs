@@ -62,4 +62,15 @@ public static class Paths
             .. half,
             .. Enumerable.Reverse(half).Where(point => point.X != 0f).Select(point => point with { X = -point.X }),
         ];
+
+    /// <summary>A coil that rises from the origin around y.</summary>
+    public static Vector3[] Helix(float radius, float height, int turns, int segmentsPerTurn) =>
+        [
+            .. Enumerable
+                .Range(0, turns * segmentsPerTurn + 1)
+                .Select(i =>
+                    Quaternion.Around(Vector3.Up, 360f * i / segmentsPerTurn)
+                    * new Vector3(radius, height * i / (turns * segmentsPerTurn), 0f)
+                ),
+        ];
 }

@@ -66,7 +66,8 @@ public sealed class Cloth(Vector2 size) : Component
         points.CopyTo(before, 0);
         for (var i = 0; i < Count; i++)
             if (i % Columns > 0)
-                points[i] += moves[i] * VelocityKept + pull + flap * MathF.Sin(ripple - 7f * Share(i).X + 2f * Share(i).Y);
+                points[i] +=
+                    moves[i] * VelocityKept + pull + flap * MathF.Sin(ripple - 7f * Share(i).X + 2f * Share(i).Y);
         for (var pass = 0; pass < Passes; pass++)
             KeepShape();
         for (var i = 0; i < Count; i++)
@@ -80,7 +81,8 @@ public sealed class Cloth(Vector2 size) : Component
     /// <summary>How far out from the pinned edge, and how far down, a point lies.</summary>
     private static Vector2 Share(int point) => new(point % Columns / (Columns - 1f), point / Columns / (Rows - 1f));
 
-    private static Vector3 RestPoint(Vector2 size, int point) => new(0f, -Share(point).Y * size.Y, -Share(point).X * size.X);
+    private static Vector3 RestPoint(Vector2 size, int point) =>
+        new(0f, -Share(point).Y * size.Y, -Share(point).X * size.X);
 
     private void KeepShape()
     {

@@ -14,6 +14,14 @@ public static class GarageShopping
         /// <summary>Shows the text of a key, with an OK button.</summary>
         public void Tell(string key) => menu.ShowMessage(key.GetLocalization(), true, null, false);
 
+        /// <summary>True when there is no objection; otherwise shows the text of its key.</summary>
+        public bool Allows(string? refusalKey)
+        {
+            if (refusalKey is not null)
+                menu.Tell(refusalKey);
+            return refusalKey is null;
+        }
+
         /// <summary>Says that the player cannot pay, and opens the shop.</summary>
         public void RefusePurchase(string shopEntryPoint)
         {

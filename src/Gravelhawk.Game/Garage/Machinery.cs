@@ -22,6 +22,7 @@ internal static class Machinery
     public static void HazardKerb(MeshBuilder mesh, float x, float halfLength)
     {
         for (var stripe = 0; stripe < Scalar.RoundToInt(2f * halfLength / StripeLength); stripe++)
-            mesh.With(stripe % 2 == 0 ? Yellow : Dark).Box(new(x, 0.02f, (stripe + 0.5f) * StripeLength - halfLength), new(0.2f, 0.04f, StripeLength));
+            mesh.With(stripe % 2 == 0 ? Yellow : Dark)
+                .Box(new(x, 0.02f, (stripe + 0.5f) * StripeLength - halfLength), new(0.2f, 0.04f, StripeLength));
     }
 }

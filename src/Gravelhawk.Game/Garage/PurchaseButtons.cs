@@ -24,6 +24,8 @@ public sealed class PurchaseButtons : Widget
     public void Offer(int? money)
     {
         Money.Interactable = Gold.Interactable = money is not null;
-        (Money.Label.Text, Gold.Label.Text) = money is { } price ? (GarageUi.Dollars(price), GoldText(QorUtility.CashToGold(price))) : ("MAX".GetLocalization(), NoPrice);
+        (Money.Label.Text, Gold.Label.Text) = money is { } price
+            ? (GarageUi.Dollars(price), GoldText(QorUtility.CashToGold(price)))
+            : ("MAX".GetLocalization(), NoPrice);
     }
 }

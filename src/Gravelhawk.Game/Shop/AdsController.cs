@@ -9,5 +9,13 @@ public static class AdsController
 
     public static int GetCustomizeAdMoneyRewardAmount() => 0;
 
+    public static int GetUpgradeAdMoneyRewardAmount() => 0;
+
+    public static int GetTuningAdMoneyRewardAmount() => 0;
+
     public static void ShowCustomizeAdMoneyRewardedVideo() { }
+
+    public static void ShowUpgradeAdMoneyRewardedVideo() { }
+
+    public static void ShowTuningAdMoneyRewardedVideo() { }
 }

@@ -1,6 +1,8 @@
 uniform vec4 _Color = vec4(1.0);
 uniform sampler2D _MainTex;
 uniform vec4 _MainTex_ST = vec4(1.0, 1.0, 0.0, 0.0);
+uniform sampler2D _Lightmap;
+uniform vec4 _Lightmap_ST = vec4(1.0, 1.0, 0.0, 0.0);
 uniform float _Smoothness = 0.3;
 uniform float _Metallic = 0.0;
 uniform vec4 _Emission = vec4(0.0);
@@ -11,6 +13,9 @@ void surface(inout Surface s) {
   color *= texture(_MainTex, s.uv * _MainTex_ST.xy + _MainTex_ST.zw);
 #endif
   s.albedo = color.rgb;
+#ifdef HAS_Lightmap
+  s.albedo *= texture(_Lightmap, s.uv * _Lightmap_ST.xy + _Lightmap_ST.zw).rgb;
+#endif
   s.alpha = color.a;
   s.smoothness = _Smoothness;
   s.metallic = _Metallic;

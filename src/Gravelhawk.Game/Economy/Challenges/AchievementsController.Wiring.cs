@@ -1,6 +1,6 @@
 using Gravelhawk.Game.Dealership;
 using Gravelhawk.Game.Driving;
-using Gravelhawk.Game.Garage;
+using Gravelhawk.Game.Garage.Dyno;
 using Gravelhawk.Game.Garage.Upgrades;
 using Gravelhawk.Game.Garage.Wraps;
 using Gravelhawk.Game.Menu;

@@ -112,10 +112,12 @@ public sealed partial class CustomizationController : UIController
 
     public static CustomizationController Create(SceneObject garage) => garage.Add(new CustomizationController(garage));
 
+    public static bool IsShowing(CustomizationState page) =>
+        Instance is { IsVisible: true } screen && screen.state == page;
+
     public override void Initialize()
     {
         Instance = this;
-        _flagScreenController.Inject(this);
         _screen.WireUp();
         foreach (var page in Pages)
             page.Initialize();

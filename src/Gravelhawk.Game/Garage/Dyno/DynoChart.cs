@@ -14,13 +14,17 @@ public sealed class DynoChart : Widget
     private static readonly float[] RuleSteps = [10f, 20f, 25f, 50f, 100f, 200f, 250f, 500f, 1000f];
 
     private readonly Chart Line0 = Chart().Colored(PowerColor).Set(it => it.Thickness = 3.5f);
-    private readonly Chart Line1 = Chart().Colored(TorqueColor).Set(it => (it.Thickness, it.AreaColor) = (3.5f, TorqueColor.WithAlpha(0.25f)));
+    private readonly Chart Line1 = Chart()
+        .Colored(TorqueColor)
+        .Set(it => (it.Thickness, it.AreaColor) = (3.5f, TorqueColor.WithAlpha(0.25f)));
     private readonly Widget rules = Stack();
 
     public DynoChart()
     {
-        var legend = Row(Caption("Dyno.Power").Colored(PowerColor), Caption("Dyno.Torque").Colored(TorqueColor)).Gap(16f);
-        this.AsWell().Add(Stack(rules, Line1, Line0, legend.At(Anchor.TopLeft, 8f, 4f)).Stretched().Margin(48f, 12f, 28f, 32f));
+        var legend = Row(Caption("Dyno.Power").Colored(PowerColor), Caption("Dyno.Torque").Colored(TorqueColor))
+            .Gap(16f);
+        this.AsWell()
+            .Add(Stack(rules, Line1, Line0, legend.At(Anchor.TopLeft, 8f, 4f)).Stretched().Margin(48f, 12f, 28f, 32f));
     }
 
     public static Color PowerColor => Theme.Accent;
@@ -45,7 +49,21 @@ public sealed class DynoChart : Widget
 
     private void Rule(Vector2 from, Vector2 along, float value, Vector2 labelOffset) =>
         rules.Add(
-            new Chart { Points = [from, from + along], Color = Theme.Line, Thickness = 1f },
-            Stack(Text($"{value:0}").FontSize(13f).Muted().Size(48f, 16f).Centered().At(Anchor.Center, labelOffset.X, labelOffset.Y)).Size(0f).At(from)
+            new Chart
+            {
+                Points = [from, from + along],
+                Color = Theme.Line,
+                Thickness = 1f,
+            },
+            Stack(
+                    Text($"{value:0}")
+                        .FontSize(13f)
+                        .Muted()
+                        .Size(48f, 16f)
+                        .Centered()
+                        .At(Anchor.Center, labelOffset.X, labelOffset.Y)
+                )
+                .Size(0f)
+                .At(from)
         );
 }

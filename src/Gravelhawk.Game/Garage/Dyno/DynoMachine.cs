@@ -39,7 +39,17 @@ public static class DynoMachine
     private static Polyline[] Straps(SceneObject machine, float z) =>
         [
             .. new[] { -1.1f, 1.1f }.Select(x =>
-                machine.AddChild("Strap", new(x, 0.1f, z)).Add(new Polyline { Points = [default, default], Width = 0.055f, Color = Color.Hex(0xF5761A), Material = Material.Unlit(Color.White) })
+                machine
+                    .AddChild("Strap", new(x, 0.1f, z))
+                    .Add(
+                        new Polyline
+                        {
+                            Points = [default, default],
+                            Width = 0.055f,
+                            Color = Color.Hex(0xF5761A),
+                            Material = Material.Unlit(Color.White),
+                        }
+                    )
             ),
         ];
 
@@ -50,7 +60,8 @@ public static class DynoMachine
         mesh.Mirrored(() =>
         {
             HazardKerb(mesh, HalfWidth + 0.32f, HalfLength);
-            mesh.With(Steel).Block(new(HalfWidth, 0f, -HalfLength), new(HalfWidth + 0.22f, 0.03f, HalfLength), bevel: 0.01f);
+            mesh.With(Steel)
+                .Block(new(HalfWidth, 0f, -HalfLength), new(HalfWidth + 0.22f, 0.03f, HalfLength), bevel: 0.01f);
             foreach (var z in (float[])[HalfLength - 0.2f, 0.2f - HalfLength])
             {
                 mesh.With(Dark).Box(new(1.1f, 0.02f, z), new(0.24f, 0.04f, 0.24f), bevel: 0.01f);
@@ -82,8 +93,25 @@ public static class DynoMachine
         mesh.Box(new(0f, 1.1f, -0.12f), new(0.1f, 0.2f, 0.05f));
         for (var drawer = 0; drawer < 3; drawer++)
             mesh.With(Steel).Box(new(0f, 0.3f + 0.24f * drawer, 0.26f), new(0.6f, 0.03f, 0.03f));
-        mesh.With(Yellow).Tube([new(0.36f, 1.22f, -0.06f), new(0.05f, 1.42f, -0.06f), new(-0.2f, 1.62f, -0.06f), new(-0.36f, 1.56f, -0.06f)], 0.012f, bend: 0.1f, sides: 4);
-        mesh.With(Color.Hex(0x5AB4F5)).Tube([new(0.36f, 1.3f, -0.06f), new(0.05f, 1.4f, -0.06f), new(-0.36f, 1.3f, -0.06f)], 0.012f, bend: 0.2f, sides: 4);
+        mesh.With(Yellow)
+            .Tube(
+                [
+                    new(0.36f, 1.22f, -0.06f),
+                    new(0.05f, 1.42f, -0.06f),
+                    new(-0.2f, 1.62f, -0.06f),
+                    new(-0.36f, 1.56f, -0.06f),
+                ],
+                0.012f,
+                bend: 0.1f,
+                sides: 4
+            );
+        mesh.With(Color.Hex(0x5AB4F5))
+            .Tube(
+                [new(0.36f, 1.3f, -0.06f), new(0.05f, 1.4f, -0.06f), new(-0.36f, 1.3f, -0.06f)],
+                0.012f,
+                bend: 0.2f,
+                sides: 4
+            );
     }
 
     private static Mesh Stand()
@@ -106,7 +134,12 @@ public static class DynoMachine
         var mesh = new MeshBuilder();
         var end = Vector3.Forward * (HalfWidth - 0.02f);
         mesh.With(Steel).Cylinder(-end, end, RollerRadius, 16);
-        mesh.With(Dark).Radial(5, Vector3.Forward, () => mesh.Box(Vector3.Up * RollerRadius * 0.65f, new(0.04f, RollerRadius * 0.72f, 2f * HalfWidth)));
+        mesh.With(Dark)
+            .Radial(
+                5,
+                Vector3.Forward,
+                () => mesh.Box(Vector3.Up * RollerRadius * 0.65f, new(0.04f, RollerRadius * 0.72f, 2f * HalfWidth))
+            );
         return mesh.ToMesh("DynoRoller");
     }
 }

@@ -3,7 +3,14 @@ using Gravelhawk.Game.Vehicles;
 namespace Gravelhawk.Game.Garage.Dyno;
 
 /// <summary>What a run measured. The points of the curves are revs and horsepower, or revs and pound-feet.</summary>
-public sealed record DynoResult(float maxHP, float avgHP, float maxTQ, float avgTQ, Vector2[] hpCurve, Vector2[] tqCurve)
+public sealed record DynoResult(
+    float maxHP,
+    float avgHP,
+    float maxTQ,
+    float avgTQ,
+    Vector2[] hpCurve,
+    Vector2[] tqCurve
+)
 {
     private const float TorqueCurveMultiplier = 0.5f;
 
@@ -36,8 +43,18 @@ public sealed record DynoResult(float maxHP, float avgHP, float maxTQ, float avg
         var maxHP = HorsepowerPerOutput * peak;
         var scale = maxHP / output.Keys.Max(key => key.Value);
         Vector2[] power = [.. output.Keys.Select(key => new Vector2(key.Time, key.Value * scale))];
-        Vector2[] torque = [.. power.Select(point => point with { Y = TorqueCurveMultiplier * point.Y * CrossoverRpm / point.X })];
-        return new(maxHP, power.Average(point => point.Y), torque.Max(point => point.Y), torque.Average(point => point.Y), power, torque);
+        Vector2[] torque =
+        [
+            .. power.Select(point => point with { Y = TorqueCurveMultiplier * point.Y * CrossoverRpm / point.X }),
+        ];
+        return new(
+            maxHP,
+            power.Average(point => point.Y),
+            torque.Max(point => point.Y),
+            torque.Average(point => point.Y),
+            power,
+            torque
+        );
     }
 
     /// <summary>A smooth line through evenly spaced values, with enough keys to be drawn from them alone.</summary>
@@ -45,6 +62,13 @@ public sealed record DynoResult(float maxHP, float avgHP, float maxTQ, float avg
     {
         var shape = Curve.Smooth([.. values.Select((value, i) => ((float)i, value))]);
         var steps = (values.Length - 1) * KeysPerPoint;
-        return new(Enumerable.Range(0, steps + 1).Select(i => new CurveKey(Scalar.Blend(fromRpm, toRpm, i / (float)steps), shape.Evaluate(i / (float)KeysPerPoint))));
+        return new(
+            Enumerable
+                .Range(0, steps + 1)
+                .Select(i => new CurveKey(
+                    Scalar.Blend(fromRpm, toRpm, i / (float)steps),
+                    shape.Evaluate(i / (float)KeysPerPoint)
+                ))
+        );
     }
 }

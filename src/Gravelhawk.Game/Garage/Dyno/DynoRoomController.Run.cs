@@ -40,7 +40,8 @@ public sealed partial class DynoRoomController
         dynoRoutine = StartRoutine(Run());
     }
 
-    public void BuildCurve(float peak) => OnDynoCurveBuilt?.Invoke(DynoResult.Measure(DynoResult.CurveOf(tuning.currentCar), peak));
+    public void BuildCurve(float peak) =>
+        OnDynoCurveBuilt?.Invoke(DynoResult.Measure(DynoResult.CurveOf(tuning.currentCar), peak));
 
     protected override void OnFrame()
     {
@@ -68,7 +69,8 @@ public sealed partial class DynoRoomController
             (strap.Points[0], strap.Points[1]) = (strap.Transform.Position, anchor);
     }
 
-    private Vector3 AxleAt(int leftWheel) => (Engine.wheels[leftWheel].wc.Transform.Position + Engine.wheels[leftWheel + 1].wc.Transform.Position) / 2f;
+    private Vector3 AxleAt(int leftWheel) =>
+        (Engine.wheels[leftWheel].wc.Transform.Position + Engine.wheels[leftWheel + 1].wc.Transform.Position) / 2f;
 
     private IEnumerator Run()
     {

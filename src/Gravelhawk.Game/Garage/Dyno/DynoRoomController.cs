@@ -123,7 +123,11 @@ public sealed partial class DynoRoomController(TuningController tuning) : UICont
     {
         if (Engine.PerfectSetupPurchased || !Charge(PerfectSetupGold, "Dyno Run Perfect Setup"))
             return;
-        (Engine.PerfectSetupPurchased, Engine.FuelRatio, Engine.TimingRatio) = (true, Engine.PerfectFuelRatio, Engine.PerfectTimingRatio);
+        (Engine.PerfectSetupPurchased, Engine.FuelRatio, Engine.TimingRatio) = (
+            true,
+            Engine.PerfectFuelRatio,
+            Engine.PerfectTimingRatio
+        );
         SelectEngineTuningItem(EngineTuningItem.None);
         tuning.SaveVehicle();
         OnPerfectSetupPurchased?.Invoke();
@@ -161,5 +165,6 @@ public sealed partial class DynoRoomController(TuningController tuning) : UICont
         GameState.SaveStatsData(stats);
     }
 
-    private bool Charge(int gold, string name, string? value = null, string reason = TuningController.PurchaseReason) => tuning.Charge(Currency.Gold, money: 0, gold, name, value, reason);
+    private bool Charge(int gold, string name, string? value = null, string reason = TuningController.PurchaseReason) =>
+        tuning.Charge(Currency.Gold, money: 0, gold, name, value, reason);
 }

@@ -23,7 +23,10 @@ public sealed class DynoRoomController_UI : Widget
     private readonly Widget sliderDock;
     private readonly Widget tuningPackPanel = Column();
     private readonly PriceButton BuyTuningPackButton;
-    private readonly Widget perfectSetupInstalledText = Row(Icon(Icons.Check).Colored(Theme.Good), Label("Dyno.PerfectInstalled"));
+    private readonly Widget perfectSetupInstalledText = Row(
+        Icon(Icons.Check).Colored(Theme.Good),
+        Label("Dyno.PerfectInstalled")
+    );
     private readonly Label DynoRunsLeftText = Number().Named("RunsLeft");
     private readonly Label revsText = Text().Styled(Theme.Title).Width(96f).RightAligned();
     private readonly Meter revsMeter = Meter(segments: 24).Height(22f);
@@ -37,7 +40,8 @@ public sealed class DynoRoomController_UI : Widget
     {
         this.dyno = dyno;
         fuelRatioButton = Option("", () => dyno.SelectEngineTuningItem(EngineTuningItem.FuelRatio)).Named("Fuel ratio");
-        timingRatioButton = Option("", () => dyno.SelectEngineTuningItem(EngineTuningItem.TimingRatio)).Named("Timing ratio");
+        timingRatioButton = Option("", () => dyno.SelectEngineTuningItem(EngineTuningItem.TimingRatio))
+            .Named("Timing ratio");
         EngineTuningSlider = Adjuster(dyno.SetEngineTuningValue);
         (EngineTuningSlider.SnapToInterval, EngineTuningSlider.Interval) = (true, 0.5f);
         sliderDock = SliderDock(EngineTuningSlider);
@@ -68,7 +72,8 @@ public sealed class DynoRoomController_UI : Widget
 
     private static Label Figure(string name, Color color) => Text().Styled(Theme.Title).Named(name).Colored(color);
 
-    private static PriceButton ForGold(string key, int gold, Action buy) => PriceButton(key, buy).Looking(ButtonLook.Secondary).Set(it => it.SetPrice(gold, Icons.Gold));
+    private static PriceButton ForGold(string key, int gold, Action buy) =>
+        PriceButton(key, buy).Looking(ButtonLook.Secondary).Set(it => it.SetPrice(gold, Icons.Gold));
 
     private static void ShowTutorial() => MessageController.AddOkMessage("Tutorial.Description.1".GetLocalization());
 
@@ -79,28 +84,45 @@ public sealed class DynoRoomController_UI : Widget
                     "EngineTuning",
                     Row(Section("Dyno.EngineTune").Grow(), IconButton(Icons.Help, ShowTutorial).Size(32f)),
                     Column(fuelRatioButton, timingRatioButton).Gap(2f),
-                    tuningPackPanel.Containing(BuyTuningPackButton, ForGold("Dyno.PerfectSetup", DynoRoomController.PerfectSetupGold, dyno.BuyPerfectSetup)),
+                    tuningPackPanel.Containing(
+                        BuyTuningPackButton,
+                        ForGold("Dyno.PerfectSetup", DynoRoomController.PerfectSetupGold, dyno.BuyPerfectSetup)
+                    ),
                     perfectSetupInstalledText
                 )
                 .Width(310f),
             sliderDock,
             Panel(
                     "Runs",
-                    Row(Caption("Dyno.RunsLeft"), Spacer(), DynoRunsLeftText, IconButton(Icons.Plus, () => dyno.ChangeState(DynoRoomState.BuyingRuns)).Size(32f).Named("BuyRuns")),
+                    Row(
+                        Caption("Dyno.RunsLeft"),
+                        Spacer(),
+                        DynoRunsLeftText,
+                        IconButton(Icons.Plus, () => dyno.ChangeState(DynoRoomState.BuyingRuns))
+                            .Size(32f)
+                            .Named("BuyRuns")
+                    ),
                     PrimaryButton("Dyno.Start", dyno.StartDyno).WithIcon(Icons.Play).Large().Pad(12f, 4f).Confirms()
                 )
                 .Width(GarageUi.PanelWidth)
                 .At(Anchor.BottomRight)
         );
 
-    private Widget ProcessingScreen() => SliderDock(Caption("Dyno.Running"), Row(revsMeter.Grow(), revsText, Caption("Dyno.Rpm")).Gap(12f));
+    private Widget ProcessingScreen() =>
+        SliderDock(Caption("Dyno.Running"), Row(revsMeter.Grow(), revsText, Caption("Dyno.Rpm")).Gap(12f));
 
     private Widget ResultScreen() =>
         Sheet(
             "Dyno.Result",
             Row(
                     graph.Size(600f, 340f),
-                    Column(Readout("Dyno.MaxPower", MaxHPText), Readout("Dyno.AveragePower", AvgHPText), Readout("Dyno.MaxTorque", MaxTQText), Readout("Dyno.AverageTorque", AvgTQText)).Width(200f)
+                    Column(
+                            Readout("Dyno.MaxPower", MaxHPText),
+                            Readout("Dyno.AveragePower", AvgHPText),
+                            Readout("Dyno.MaxTorque", MaxTQText),
+                            Readout("Dyno.AverageTorque", AvgTQText)
+                        )
+                        .Width(200f)
                 )
                 .Gap(16f)
         );
@@ -115,7 +137,9 @@ public sealed class DynoRoomController_UI : Widget
                         Card(
                                 Icon(Icons.Speed, 48f).Colored(Theme.Accent).AlignSelf(Align.Center),
                                 Heading().Set(it => it.SetKey("Dyno.Runs", runs)).Centered(),
-                                ForGold("", DynoRoomController.GoldForRuns(runs), () => dyno.BuyDynoRuns(runs)).Looking(ButtonLook.Primary).Named($"Buy{runs}Runs")
+                                ForGold("", DynoRoomController.GoldForRuns(runs), () => dyno.BuyDynoRuns(runs))
+                                    .Looking(ButtonLook.Primary)
+                                    .Named($"Buy{runs}Runs")
                             )
                             .Gap(12f)
                             .Width(190f)
@@ -125,7 +149,13 @@ public sealed class DynoRoomController_UI : Widget
         );
 
     private Widget Sheet(string titleKey, Widget body) =>
-        Panel(titleKey, Row(AccentBar(), Heading(titleKey), Spacer(), IconButton(Icons.Close, dyno.GoBack).Size(36f)), body).At(Anchor.Center).Appearing();
+        Panel(
+                titleKey,
+                Row(AccentBar(), Heading(titleKey), Spacer(), IconButton(Icons.Close, dyno.GoBack).Size(36f)),
+                body
+            )
+            .At(Anchor.Center)
+            .Appearing();
 
     private void ShowState()
     {
@@ -147,10 +177,19 @@ public sealed class DynoRoomController_UI : Widget
     private void ShowSlider()
     {
         var item = dyno.selectedEngineTuningItem;
-        (fuelRatioButton.Selected, timingRatioButton.Selected) = (item == EngineTuningItem.FuelRatio, item == EngineTuningItem.TimingRatio);
+        (fuelRatioButton.Selected, timingRatioButton.Selected) = (
+            item == EngineTuningItem.FuelRatio,
+            item == EngineTuningItem.TimingRatio
+        );
         sliderDock.Visible = item != EngineTuningItem.None;
-        var (key, value) = timingRatioButton.Selected ? ("Timing ratio", dyno.Engine.TimingRatio) : ("Fuel ratio", dyno.Engine.FuelRatio);
-        new TuningWindow(-SettingRange, SettingRange, -SettingRange, SettingRange).SetUp(EngineTuningSlider, key, value);
+        var (key, value) = timingRatioButton.Selected
+            ? ("Timing ratio", dyno.Engine.TimingRatio)
+            : ("Fuel ratio", dyno.Engine.FuelRatio);
+        new TuningWindow(-SettingRange, SettingRange, -SettingRange, SettingRange).SetUp(
+            EngineTuningSlider,
+            key,
+            value
+        );
         ShowSettings();
     }
 

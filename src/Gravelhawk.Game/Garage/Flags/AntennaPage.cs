@@ -21,8 +21,14 @@ internal sealed class AntennaPage : Widget
         this.screen = screen;
         antennaMaterialTabs =
         [
-            .. screen.antennaResources.antennaMaterials.Select((material, index) =>
-                ListRow(Box(material.mat.Color).Size(22f).Rounded().Border(Theme.Muted).ClickThrough(), Label(material.Name)).Named(material.Name).OnClick(() => screen.SelectAntennaMaterial(index))
+            .. screen.antennaResources.antennaMaterials.Select(
+                (material, index) =>
+                    ListRow(
+                            Box(material.mat.Color).Size(22f).Rounded().Border(Theme.Muted).ClickThrough(),
+                            Label(material.Name)
+                        )
+                        .Named(material.Name)
+                        .OnClick(() => screen.SelectAntennaMaterial(index))
             ),
         ];
         antennaLengthSlider = Slider(0.3f, 2f, screen.SetAntennaLength).Named("Length");
@@ -31,7 +37,8 @@ internal sealed class AntennaPage : Widget
         topperStepper = new(screen.StepTopper);
 
         // In the order of AntennaInstallState.
-        setups = SideTabs("Antenna.Material", "Flags.Position", "Antenna.Lights", "Antenna.Topper").OnChange((int setup) => screen.ChangeAntennaState((AntennaInstallState)setup));
+        setups = SideTabs("Antenna.Material", "Flags.Position", "Antenna.Lights", "Antenna.Topper")
+            .OnChange((int setup) => screen.ChangeAntennaState((AntennaInstallState)setup));
         Widget[] details =
         [
             Column(antennaMaterialTabs).Gap(4f),
@@ -39,7 +46,11 @@ internal sealed class AntennaPage : Widget
             enableLightsToggle,
             Row(Caption("Size"), topperSizeSlider.Grow()),
         ];
-        Add(GarageUi.OptionsPanel("AntennaSetup", [setups.Showing(details), Divider(), .. details]), topperStepper, FlagScreen_UI.Finishing(screen, screen.RemoveAntenna));
+        Add(
+            GarageUi.OptionsPanel("AntennaSetup", [setups.Showing(details), Divider(), .. details]),
+            topperStepper,
+            FlagScreen_UI.Finishing(screen, screen.RemoveAntenna)
+        );
         screen.OnAntennaStateChanged += Show;
         screen.OnSelectedAntennaMaterial += Show;
         screen.OnTopperSelected += Show;
@@ -55,11 +66,18 @@ internal sealed class AntennaPage : Widget
         topperSizeSlider.SetSilently(antenna.topperSize);
         enableLightsToggle.SetSilently(antenna.enableLedLights);
         topperStepper.Visible = screen.antennaState == AntennaInstallState.Topper;
-        topperStepper.Show((toppers.ElementAtOrDefault(antenna.topperId) ?? toppers[0]).path.GetLocalization(), antenna.topperId, toppers.Length);
+        topperStepper.Show(
+            (toppers.ElementAtOrDefault(antenna.topperId) ?? toppers[0]).path.GetLocalization(),
+            antenna.topperId,
+            toppers.Length
+        );
 
         if (screen.antennaState == AntennaInstallState.LedLights)
             screen.ColorPicker.Edit(antenna.ledLightsColor, screen.SetLedLightsColor);
-        else if (screen.antennaState == AntennaInstallState.Material && screen.antennaResources.antennaMaterials[antenna.materialId].paintable)
+        else if (
+            screen.antennaState == AntennaInstallState.Material
+            && screen.antennaResources.antennaMaterials[antenna.materialId].paintable
+        )
             screen.ColorPicker.Edit(antenna.customColor, screen.PickAntennaCustomColor);
         else
             screen.ColorPicker.Visible = false;

@@ -53,7 +53,10 @@ public sealed partial class FlagScreenController
     public void StepTopper(int step)
     {
         AntennaData.topperLocalScale = Vector3.Zero;
-        EditAntenna(ref AntennaData.topperId, Scalar.Wrap(AntennaData.topperId + step, antennaResources.antennaToppers.Length));
+        EditAntenna(
+            ref AntennaData.topperId,
+            Tools.WrapAround(AntennaData.topperId + step, antennaResources.antennaToppers.Length - 1)
+        );
         OnTopperSelected?.Invoke();
     }
 

@@ -35,7 +35,14 @@ public sealed partial class FlagScreenController : CustomizationPage
 
     /// <summary>The ends of the names of the virtual buttons that move things, with their way in the vehicle's frame.</summary>
     public static IReadOnlyList<(string Name, Vector3 Direction)> Moves { get; } =
-    [("Forward", Vector3.Forward), ("Left", Vector3.Left), ("Up", Vector3.Up), ("Backwards", Vector3.Back), ("Right", Vector3.Right), ("Down", Vector3.Down)];
+    [
+        ("Forward", Vector3.Forward),
+        ("Left", Vector3.Left),
+        ("Up", Vector3.Up),
+        ("Backwards", Vector3.Back),
+        ("Right", Vector3.Right),
+        ("Down", Vector3.Down),
+    ];
 
     public FlagScreenState state { get; private set; }
     public int selectedSlot { get; private set; }
@@ -106,9 +113,11 @@ public sealed partial class FlagScreenController : CustomizationPage
         OnFlagSelected?.Invoke();
     }
 
-    public void StepFlag(int step) => SelectFlag(Scalar.Wrap(selectedFlagId + step, SelectedFlagPack.flags.Length));
+    public void StepFlag(int step) =>
+        SelectFlag(Tools.WrapAround(selectedFlagId + step, SelectedFlagPack.flags.Length - 1));
 
-    public void SetFlagstockHeight(float extraLength) => EditFlag(ref SelectedFlagData.flagstockExtraLength, extraLength);
+    public void SetFlagstockHeight(float extraLength) =>
+        EditFlag(ref SelectedFlagData.flagstockExtraLength, extraLength);
 
     public void SetFlagTilt(float angle) => EditFlag(ref SelectedFlagData.angle, angle);
 
@@ -116,7 +125,8 @@ public sealed partial class FlagScreenController : CustomizationPage
 
     public void DecreaseFlagSize() => Resize(-SizeStep);
 
-    public void MoveFlag(Vector3 direction) => EditFlag(ref SelectedFlagData.localPosition, Moved(SelectedFlagData.localPosition, direction * flagMoveSpeed));
+    public void MoveFlag(Vector3 direction) =>
+        EditFlag(ref SelectedFlagData.localPosition, Moved(SelectedFlagData.localPosition, direction * flagMoveSpeed));
 
     public void RemoveFlag()
     {
@@ -138,7 +148,8 @@ public sealed partial class FlagScreenController : CustomizationPage
         }
     }
 
-    private static Vector3 Moved(Vector3 position, Vector3 step) => carFlagController.MovableArea.ClosestPoint(position + step);
+    private static Vector3 Moved(Vector3 position, Vector3 step) =>
+        carFlagController.MovableArea.ClosestPoint(position + step);
 
     private static void EditFlag<T>(ref T setting, T value)
     {
@@ -154,7 +165,11 @@ public sealed partial class FlagScreenController : CustomizationPage
 
     private void AimCamera()
     {
-        var (camera, car, bay) = (Customization.menuCamera, Customization.car, Customization.menu.DealershipEnvironment.truckSelectorSpawnPoint);
+        var (camera, car, bay) = (
+            Customization.menuCamera,
+            Customization.car,
+            Customization.menu.DealershipEnvironment.truckSelectorSpawnPoint
+        );
         if (state == FlagScreenState.AntennaScreen)
         {
             LookAtAntenna();

@@ -23,14 +23,23 @@ public sealed partial class FlagScreen_UI : Widget
     public FlagScreen_UI(FlagScreenController screen)
     {
         this.screen = screen;
-        flagSlots = [.. Enumerable.Range(0, FlagsController.SlotCount).Select(slot => new FlagUiSlot($"Flags.Slot{slot}", () => screen.OpenSlot(slot)))];
+        flagSlots =
+        [
+            .. Enumerable
+                .Range(0, FlagsController.SlotCount)
+                .Select(slot => new FlagUiSlot($"Flags.Slot{slot}", () => screen.OpenSlot(slot))),
+        ];
         antennaSlot = new("Antenna.Title", screen.OpenAntennaMenu);
         flagStepper = new(screen.StepFlag);
         heightSlider = Slider(-0.4f, 1f, screen.SetFlagstockHeight).Named("Height");
         tiltSlider = Slider(-45f, 45f, screen.SetFlagTilt).Named("Tilt");
         pages = new()
         {
-            [FlagScreenState.Home] = Panel("Slots", Hint("Flags.Free").Centered(), Row([.. flagSlots, antennaSlot])).Gap(8f).Pad(12f).At(Anchor.Bottom).Appearing(0f, -16f),
+            [FlagScreenState.Home] = Panel("Slots", Hint("Flags.Free").Centered(), Row([.. flagSlots, antennaSlot]))
+                .Gap(8f)
+                .Pad(12f)
+                .At(Anchor.Bottom)
+                .Appearing(0f, -16f),
             [FlagScreenState.InstallScreen] = InstallFlagScreen(),
             [FlagScreenState.AntennaScreen] = new AntennaPage(screen),
         };
@@ -38,15 +47,36 @@ public sealed partial class FlagScreen_UI : Widget
         screen.OnInitialized += ListPacks;
         screen.OnStateChanged += ShowPage;
         screen.OnPackSelected += ShowPack;
-        screen.OnFlagSelected += () => flagStepper.Show(screen.SelectedFlagPack.packName.GetLocalization(), screen.selectedFlagId, screen.SelectedFlagPack.flags.Length);
+        screen.OnFlagSelected += () =>
+            flagStepper.Show(
+                screen.SelectedFlagPack.packName.GetLocalization(),
+                screen.selectedFlagId,
+                screen.SelectedFlagPack.flags.Length
+            );
     }
 
     /// <summary>Six buttons that move something while they are held.</summary>
     internal static Widget MovePad(string buttonPrefix) =>
-        Grid(3, FlagScreenController.Moves.Select(move => Button($"Flags.{move.Name}").Slanted(0f).Small().MinHeight(40f).Pad(2f).With(new HeldInput(buttonPrefix + move.Name)))).Gap(4f);
+        Grid(
+                3,
+                FlagScreenController.Moves.Select(move =>
+                    Button($"Flags.{move.Name}")
+                        .Slanted(0f)
+                        .Small()
+                        .MinHeight(40f)
+                        .Pad(2f)
+                        .With(new HeldInput(buttonPrefix + move.Name))
+                )
+            )
+            .Gap(4f);
 
     internal static Widget Finishing(FlagScreenController screen, Action remove) =>
-        Row(DangerButton("Flags.Remove", remove).Pad(12f, 4f).Grow(), PrimaryButton("Flags.Done", screen.GoBack).Pad(12f, 4f).Grow()).Width(GarageUi.PanelWidth).At(Anchor.BottomRight);
+        Row(
+                DangerButton("Flags.Remove", remove).Pad(12f, 4f).Grow(),
+                PrimaryButton("Flags.Done", screen.GoBack).Pad(12f, 4f).Grow()
+            )
+            .Width(GarageUi.PanelWidth)
+            .At(Anchor.BottomRight);
 
     private Widget InstallFlagScreen() =>
         Stack(
@@ -57,7 +87,12 @@ public sealed partial class FlagScreen_UI : Widget
                     MovePad("MoveFlag"),
                     Row(Caption("Height").Width(60f), heightSlider.Grow()),
                     Row(Caption("Tilt").Width(60f), tiltSlider.Grow()),
-                    Row(Caption("Size"), Spacer(), IconButton(Icons.Minus, screen.DecreaseFlagSize).Named("Smaller"), IconButton(Icons.Plus, screen.IncreaseFlagSize).Named("Larger"))
+                    Row(
+                        Caption("Size"),
+                        Spacer(),
+                        IconButton(Icons.Minus, screen.DecreaseFlagSize).Named("Smaller"),
+                        IconButton(Icons.Plus, screen.IncreaseFlagSize).Named("Larger")
+                    )
                 )
                 .Gap(8f)
                 .Width(GarageUi.PanelWidth)
@@ -69,10 +104,14 @@ public sealed partial class FlagScreen_UI : Widget
     private void ListPacks()
     {
         if (flagPackEntries.Count == 0)
-            flagPackEntries = packList.Fill(screen.resources.flagPacks.Index(), entry => PackEntry(entry.Item).OnClick(() => screen.SelectPack(entry.Index)));
+            flagPackEntries = packList.Fill(
+                screen.resources.flagPacks.Index(),
+                entry => PackEntry(entry.Item).OnClick(() => screen.SelectPack(entry.Index))
+            );
     }
 
-    private static Button PackEntry(CarFlagPack pack) => ListRow(Picture(pack.sprite).Size(54f, 36f), Label(pack.packName)).Named(pack.packName).Pad(8f, 6f);
+    private static Button PackEntry(CarFlagPack pack) =>
+        ListRow(Picture(pack.sprite).Size(54f, 36f), Label(pack.packName)).Named(pack.packName).Pad(8f, 6f);
 
     private void ShowPack()
     {
@@ -88,7 +127,10 @@ public sealed partial class FlagScreen_UI : Widget
         foreach (var (index, slot) in flagSlots.Index())
         {
             var flag = screen.GetFlagData(index);
-            slot.Show(flag.flagEnabled ? screen.resources.Nearest(flag.flagPackId, flag.flagId).GetTexture() : null, Icons.Plus);
+            slot.Show(
+                flag.flagEnabled ? screen.resources.Nearest(flag.flagPackId, flag.flagId).GetTexture() : null,
+                Icons.Plus
+            );
         }
         antennaSlot.Show(null, screen.AntennaData.antennaEnabled ? Icons.Whip : Icons.Plus);
         heightSlider.SetSilently(screen.SelectedFlagData.flagstockExtraLength);

@@ -13,7 +13,15 @@ internal sealed class FlagUiSlot : Widget
     private readonly Icon noFlagImage = Icon(null, 40f).Colored(Theme.Accent).At(Anchor.Center);
 
     public FlagUiSlot(string key, Action open) =>
-        Add(Tile(Stack(noFlagImage, flagImage).AsWell().Size(132f, 88f).ClickThrough(), Label(key).Styled(Theme.Action).Centered()).Named(key).Pad(8f).OnClick(open));
+        Add(
+            Tile(
+                    Stack(noFlagImage, flagImage).AsWell().Size(132f, 88f).ClickThrough(),
+                    Label(key).Styled(Theme.Action).Centered()
+                )
+                .Named(key)
+                .Pad(8f)
+                .OnClick(open)
+        );
 
     public void Show(Texture? flag, VectorIcon otherwise)
     {

@@ -17,7 +17,10 @@ public sealed class BumpTrack : Component
     /// <summary>A strip comes round again after this many metres.</summary>
     private const float LoopLength = 24f;
 
-    private readonly Material belt = Material.Matte(Color.White, Texture.Generate(1, 16, (_, v) => v < 0.14f ? Dark : Plate));
+    private readonly Material belt = Material.Matte(
+        Color.White,
+        Texture.Generate(1, 16, (_, v) => v < 0.14f ? Dark : Plate)
+    );
     private List<(Transform Bump, Vector3 Place)>[] strips = [];
     private int pattern;
     private float travelled;
@@ -30,7 +33,12 @@ public sealed class BumpTrack : Component
         var track = root.Add<BumpTrack>();
         Draw(root.AddChild("Frame"), Frame());
         root.Add(new MeshRenderer(Belt(), track.belt) { CastsShadows = false });
-        track.strips = [track.Lay("Whoops", 10, Whoop), track.Lay("Twisters", 12, Twister), track.Lay("Rocks", 40, Rock)];
+        track.strips =
+        [
+            track.Lay("Whoops", 10, Whoop),
+            track.Lay("Twisters", 12, Twister),
+            track.Lay("Rocks", 40, Rock),
+        ];
         return track;
     }
 
@@ -52,7 +60,11 @@ public sealed class BumpTrack : Component
             var z = HalfLength - along % LoopLength;
             bump.Owner.Active = along >= 0f && z > -HalfLength;
             if (bump.Owner.Active)
-                bump.LocalPosition = new(place.X, -SinkDepth * Scalar.SmoothStep(HalfLength - SinkLength, HalfLength, MathF.Abs(z)), z);
+                bump.LocalPosition = new(
+                    place.X,
+                    -SinkDepth * Scalar.SmoothStep(HalfLength - SinkLength, HalfLength, MathF.Abs(z)),
+                    z
+                );
         }
     }
 
@@ -60,13 +72,25 @@ public sealed class BumpTrack : Component
     {
         var mesh = new MeshBuilder();
         mesh.Mirrored(() => HazardKerb(mesh, HalfWidth + 0.1f, HalfLength));
-        mesh.Radial(2, Vector3.Up, () => mesh.With(Red).Box(new(0f, 0.03f, HalfLength + 0.2f), new(2f * HalfWidth + 0.4f, 0.1f, 0.4f), bevel: 0.03f));
+        mesh.Radial(
+            2,
+            Vector3.Up,
+            () =>
+                mesh.With(Red)
+                    .Box(new(0f, 0.03f, HalfLength + 0.2f), new(2f * HalfWidth + 0.4f, 0.1f, 0.4f), bevel: 0.03f)
+        );
         return mesh.ToMesh("BumpTrackFrame");
     }
 
     private static Mesh Belt()
     {
-        Vector2[] corners = [new(-HalfWidth, -HalfLength), new(-HalfWidth, HalfLength), new(HalfWidth, HalfLength), new(HalfWidth, -HalfLength)];
+        Vector2[] corners =
+        [
+            new(-HalfWidth, -HalfLength),
+            new(-HalfWidth, HalfLength),
+            new(HalfWidth, HalfLength),
+            new(HalfWidth, -HalfLength),
+        ];
         return new("Belt")
         {
             Positions = [.. corners.Select(corner => new Vector3(corner.X, 0.012f, corner.Y))],
@@ -97,20 +121,27 @@ public sealed class BumpTrack : Component
         var dice = new SeededRandom(index);
         using (mesh.Smooth(crease: 10f))
         using (mesh.Placed(Vector3.Zero, new Vector3(0f, dice.Range(0f, 360f), 0f)))
-            mesh.With(Color.Hex(0x9A8A78).Shade(dice.Range(0.7f, 1.1f))).Ellipsoid(Vector3.Zero, new(dice.Range(0.35f, 0.55f), dice.Range(0.1f, 0.22f), dice.Range(0.35f, 0.5f)), 7);
+            mesh.With(Color.Hex(0x9A8A78).Shade(dice.Range(0.7f, 1.1f)))
+                .Ellipsoid(
+                    Vector3.Zero,
+                    new(dice.Range(0.35f, 0.55f), dice.Range(0.1f, 0.22f), dice.Range(0.35f, 0.5f)),
+                    7
+                );
         return (index % 3 - 1) * 0.8f + dice.Range(-0.2f, 0.2f);
     }
 
     private List<(Transform, Vector3)> Lay(string name, int count, Func<MeshBuilder, int, float> draw) =>
         [
-            .. Enumerable.Range(0, count).Select(index =>
-            {
-                var mesh = new MeshBuilder();
-                var x = draw(mesh, index);
-                var bump = Draw(Owner.AddChild(name), mesh.ToMesh(name));
-                bump.Layer = Layers.Ground;
-                bump.Add(new HullCollider { Points = [.. mesh.Positions.Distinct()] });
-                return (bump.Transform, new Vector3(x, 0f, LoopLength * index / count));
-            }),
+            .. Enumerable
+                .Range(0, count)
+                .Select(index =>
+                {
+                    var mesh = new MeshBuilder();
+                    var x = draw(mesh, index);
+                    var bump = Draw(Owner.AddChild(name), mesh.ToMesh(name));
+                    bump.Layer = Layers.Ground;
+                    bump.Add(new HullCollider { Points = [.. mesh.Positions.Distinct()] });
+                    return (bump.Transform, new Vector3(x, 0f, LoopLength * index / count));
+                }),
         ];
 }

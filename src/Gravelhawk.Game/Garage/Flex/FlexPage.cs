@@ -15,7 +15,12 @@ internal sealed class FlexPage : Widget
         var rearFlexSlider = Adjuster(tester.SetRearTargetAngle, "RearFlex");
         var linkAnglesToggle = Switch("Flex.Link", tester.SetLinkAngles);
         Add(
-            GarageUi.OptionsPanel("FlexTools", linkAnglesToggle, Button("Flex.Level", tester.ResetFlex).WithIcon(Icons.Reset), Button("Flex.Drop", tester.DropTest).WithIcon(Icons.ArrowDown)),
+            GarageUi.OptionsPanel(
+                "FlexTools",
+                linkAnglesToggle,
+                Button("Flex.Level", tester.ResetFlex).WithIcon(Icons.Reset),
+                Button("Flex.Drop", tester.DropTest).WithIcon(Icons.ArrowDown)
+            ),
             SliderDock(Row(frontFlexSlider.Grow(), rearFlexSlider.Grow()).Gap(32f)).Width(860f)
         );
         tester.AnglesChanged += () =>

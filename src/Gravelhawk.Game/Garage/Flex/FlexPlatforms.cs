@@ -17,13 +17,17 @@ public static class FlexPlatforms
         var ram = Ram();
         return
         [
-            .. Enumerable.Range(0, 4).Select(corner =>
-            {
-                var platform = Draw(bay.Owner.AddChild($"FlexPlatform{corner}", Vector3.Up * RestHeight), ram);
-                (platform.Active, platform.Layer) = (false, Layers.Ground);
-                platform.Add(new BoxCollider { Center = Vector3.Down * Stroke / 2f, Size = new(PadWidth, Stroke, PadWidth) });
-                return platform.Transform;
-            }),
+            .. Enumerable
+                .Range(0, 4)
+                .Select(corner =>
+                {
+                    var platform = Draw(bay.Owner.AddChild($"FlexPlatform{corner}", Vector3.Up * RestHeight), ram);
+                    (platform.Active, platform.Layer) = (false, Layers.Ground);
+                    platform.Add(
+                        new BoxCollider { Center = Vector3.Down * Stroke / 2f, Size = new(PadWidth, Stroke, PadWidth) }
+                    );
+                    return platform.Transform;
+                }),
         ];
     }
 

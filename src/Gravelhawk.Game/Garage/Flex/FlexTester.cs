@@ -47,7 +47,11 @@ public sealed class FlexTester(TuningController tuning) : Component
         }
         (car, wcs) = (vehicle, [.. tuning.Car.wheels.Select(wheel => wheel.wc)]);
         restHeight ??= platforms[0].Position.Y;
-        (desiredCarPosition, desiredFrontAxisPos, desiredRearAxisPos) = (car.Transform.Position, FrontAxisPos(), RearAxisPos());
+        (desiredCarPosition, desiredFrontAxisPos, desiredRearAxisPos) = (
+            car.Transform.Position,
+            FrontAxisPos(),
+            RearAxisPos()
+        );
         frontAxisWidth = Vector3.Distance(wcs[0].Transform.Position, wcs[1].Transform.Position);
         rearAxisWidth = Vector3.Distance(wcs[2].Transform.Position, wcs[3].Transform.Position);
         linkAngles = false;
@@ -124,7 +128,10 @@ public sealed class FlexTester(TuningController tuning) : Component
             var (wheel, position) = (wcs[corner].GetWheelCollider(), platforms[corner].Position);
             var under = immediate || wheel.grounded ? wheel.worldHitPos : position;
             var eased = Scalar.SmoothDamp(position.Y, target, ref vel[corner], platformsSmoothTime, GameTime.Delta);
-            platforms[corner].Position = under with { Y = immediate ? target : Scalar.MoveTowards(position.Y, eased, platformsMoveVelocity * GameTime.Delta) };
+            platforms[corner].Position = under with
+            {
+                Y = immediate ? target : Scalar.MoveTowards(position.Y, eased, platformsMoveVelocity * GameTime.Delta),
+            };
         }
     }
 
@@ -133,9 +140,14 @@ public sealed class FlexTester(TuningController tuning) : Component
         body.AngularVelocity *= 0.95f;
         Pull(FrontAxisPos(), desiredFrontAxisPos);
         Pull(RearAxisPos(), desiredRearAxisPos);
-        var astray = Vector3.SignedAngle((body.Transform.Forward with { Y = 0f }).Normalized, tuning.Bay.Forward, Vector3.Up);
+        var astray = Vector3.SignedAngle(
+            (body.Transform.Forward with { Y = 0f }).Normalized,
+            tuning.Bay.Forward,
+            Vector3.Up
+        );
         body.AddTorque(Vector3.Up * astray * alignTorque * body.Mass);
 
-        void Pull(Vector3 axle, Vector3 home) => body.AddForceAt(((home - axle) with { Y = 0f }) * alignForce * body.Mass, axle);
+        void Pull(Vector3 axle, Vector3 home) =>
+            body.AddForceAt(((home - axle) with { Y = 0f }) * alignForce * body.Mass, axle);
     }
 }

@@ -14,8 +14,15 @@ internal sealed class SuspensionTestPage : Widget
     public SuspensionTestPage(SuspensionTestRoomController room) =>
         Add(
             SliderDock(
-                Segmented("Bumps.Whoops", "Bumps.Twisters", "Bumps.Rocks").OnChange((int pattern) => room.SetPattern(pattern)),
-                Field("Bumps.Speed", Slider(0f, TopSpeed).Initially(room.MoveSpeed).OnChange(room.SetMoveSpeed).Formatted(speed => $"{speed * CarController.MphPerMetreASecond:0} mph"))
+                Segmented("Bumps.Whoops", "Bumps.Twisters", "Bumps.Rocks")
+                    .OnChange((int pattern) => room.SetPattern(pattern)),
+                Field(
+                    "Bumps.Speed",
+                    Slider(0f, TopSpeed)
+                        .Initially(room.MoveSpeed)
+                        .OnChange(room.SetMoveSpeed)
+                        .Formatted(speed => $"{speed * CarController.MphPerMetreASecond:0} mph")
+                )
             )
         );
 }

@@ -58,7 +58,7 @@ public sealed class CarHornScreenController : CustomizationPage
         OnHornSelected?.Invoke();
     }
 
-    public void ChangeHorn(int delta) => SelectHorn(Scalar.Wrap(selectedHornId + delta, Horns.Length));
+    public void ChangeHorn(int delta) => SelectHorn(Tools.WrapAround(selectedHornId + delta, Horns.Length - 1));
 
     public void SetTone(float t) => Choice.tone = t;
 }

@@ -1,4 +1,3 @@
-using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Garage.Customisation;
 using Gravelhawk.Game.Vehicles.Appearance;
@@ -12,14 +11,28 @@ public sealed class CarHornScreenController_UI : Widget
 {
     public CarHornScreenController_UI(CarHornScreenController screen)
     {
-        var groups = SideTabs(screen.hornsResources.hornGroups.Select(group => group.name)).OnChange((int id) => screen.SelectGroup(id));
+        var groups = SideTabs(screen.hornsResources.hornGroups.Select(group => group.name))
+            .OnChange((int id) => screen.SelectGroup(id));
         var toneSlider = Slider(-0.5f, 0.5f, screen.SetTone).Named("Tone");
         var horns = new PartStepper(screen.ChangeHorn);
-        var honk = PrimaryButton("Horns.Test").WithIcon(Icons.Horn).Large().Pad(20f, 4f).With(new HeldInput(CarHornController.MenuHonkButton));
-        Add(GarageUi.OptionsPanel("HornGroups", groups, Section("Horns.Tone"), toneSlider), horns, honk.At(Anchor.BottomRight, 0f, 18f));
+        var honk = PrimaryButton("Horns.Test")
+            .WithIcon(Icons.Horn)
+            .Large()
+            .Pad(20f, 4f)
+            .With(new HeldInput(CarHornController.MenuHonkButton));
+        Add(
+            GarageUi.OptionsPanel("HornGroups", groups, Section("Horns.Tone"), toneSlider),
+            horns,
+            honk.At(Anchor.BottomRight, 0f, 18f)
+        );
 
         screen.OnInitialized += () => toneSlider.SetSilently(screen.Choice.tone);
         screen.OnGroupSelected += () => groups.SetSilently(screen.selectedGroup);
-        screen.OnHornSelected += () => horns.Show(screen.Horns[screen.selectedHornId].path.GetLocalization(), screen.selectedHornId, screen.Horns.Length);
+        screen.OnHornSelected += () =>
+            horns.Show(
+                screen.Horns[screen.selectedHornId].path.GetLocalization(),
+                screen.selectedHornId,
+                screen.Horns.Length
+            );
     }
 }

@@ -22,7 +22,11 @@ internal sealed class SwitchSuspensionPage : Widget
         heavyDutyCheckbox = Checkbox("Heavy Duty", tuning.UpdateHeavyDuty);
         install = new(tuning.InstallChosenSuspension);
         var axle = AxlePicker(tuning.ChangeSuspensionSide);
-        Add(GarageUi.OptionsPanel("Axle", axle, heavyDutyCheckbox), stepper, Panel("Install", status, install).Gap(8f).Width(GarageUi.PanelWidth).At(Anchor.BottomRight));
+        Add(
+            GarageUi.OptionsPanel("Axle", axle, heavyDutyCheckbox),
+            stepper,
+            Panel("Install", status, install).Gap(8f).Width(GarageUi.PanelWidth).At(Anchor.BottomRight)
+        );
         tuning.OnSuspensionSwitchSideChanged += () => axle.SetSilently((int)tuning.currentSide);
         tuning.OnSuspensionChanged += ShowRig;
     }
@@ -34,7 +38,10 @@ internal sealed class SwitchSuspensionPage : Widget
         status.SetKey(tuning.IsSelectedSuspensionInstalled ? "Installed" : "Install");
         install.Interactable = !tuning.IsSelectedSuspensionInstalled;
         install.Money.Interactable = !rig.heavyDuty;
-        install.Money.Label.Text = rig.heavyDuty ? "Gold Only".GetLocalization() : tuning.suspensionOwned ? owned : GarageUi.Dollars(tuning.suspensionMoneyPrice);
+        install.Money.Label.Text =
+            rig.heavyDuty ? "Gold Only".GetLocalization()
+            : tuning.suspensionOwned ? owned
+            : GarageUi.Dollars(tuning.suspensionMoneyPrice);
         install.Gold.Label.Text = tuning.suspensionOwned ? owned : PurchaseButtons.GoldText(tuning.suspensionGoldPrice);
         heavyDutyCheckbox.Visible = rig.HasHeavyDutyMeshes;
         heavyDutyCheckbox.SetSilently(rig.heavyDuty);

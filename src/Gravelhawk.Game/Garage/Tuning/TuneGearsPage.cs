@@ -10,7 +10,15 @@ namespace Gravelhawk.Game.Garage.Tuning;
 /// <summary>Lists the gears with their ratios, and adjusts one at a time.</summary>
 internal sealed class TuneGearsPage : Widget
 {
-    private static readonly string[] GearKeys = ["Low gear", "1st gear", "2st gear", "3st gear", "4st gear", "5st gear"];
+    private static readonly string[] GearKeys =
+    [
+        "Low gear",
+        "1st gear",
+        "2st gear",
+        "3st gear",
+        "4st gear",
+        "5st gear",
+    ];
 
     private readonly TuningController tuning;
     private readonly Widget list = Column().Gap(2f);
@@ -24,8 +32,11 @@ internal sealed class TuneGearsPage : Widget
         GearingAdjustmentSlider = Adjuster(tuning.SetGearValue);
         stageBar = new(_ => tuning.UpgradeGearingStage());
         stageBar.Buttons.Money.Visible = false;
-        stageBar.Buttons.Gold.Looking(ButtonLook.Primary).Grow();
-        var tools = Row(Button("Tuning.StockGears", tuning.SetDefaultGears).WithIcon(Icons.Reset).Pad(12f, 4f).Grow(), IconButton(Icons.Help, ShowGearsTutorial));
+        stageBar.Buttons.Gold.Grow();
+        var tools = Row(
+            Button("Tuning.StockGears", tuning.SetDefaultGears).WithIcon(Icons.Reset).Pad(12f, 4f).Grow(),
+            IconButton(Icons.Help, ShowGearsTutorial)
+        );
         Add(GarageUi.OptionsPanel("Gears", list, Divider(), tools), stageBar, SliderDock(GearingAdjustmentSlider));
         tuning.OnGearSelected += ShowGear;
         tuning.OnGearingUpgraded += ShowGear;
@@ -41,7 +52,10 @@ internal sealed class TuneGearsPage : Widget
         var (gear, stage) = (tuning.SelectedGear, tuning.Car.GearingStage);
         var count = Math.Min(tuning.Car.MaxGear, tuning.Car.GearRatios.Length) + 1;
         if (spawnedGearButtons.Count != count)
-            spawnedGearButtons = list.Fill(Enumerable.Range(TuningController.LowGear, count), each => Option("", () => tuning.SelectGear(each)).Named(NameKeyOf(each)));
+            spawnedGearButtons = list.Fill(
+                Enumerable.Range(TuningController.LowGear, count),
+                each => Option("", () => tuning.SelectGear(each)).Named(NameKeyOf(each))
+            );
         stageBar.Show("Gearbox".GetLocalization(), stage, tuning.GearingStagePrice);
         TuningWindow.OfGear(gear, stage).SetUp(GearingAdjustmentSlider, NameKeyOf(gear), tuning.GetGearValue(gear));
         ShowRatios();
@@ -52,7 +66,10 @@ internal sealed class TuneGearsPage : Widget
         foreach (var (place, button) in spawnedGearButtons.Index())
         {
             var gear = place + TuningController.LowGear;
-            (button.Label.Text, button.Selected) = ($"{NameKeyOf(gear).GetLocalization()}: {tuning.GetGearValue(gear):n1}", gear == tuning.SelectedGear);
+            (button.Label.Text, button.Selected) = (
+                $"{NameKeyOf(gear).GetLocalization()}: {tuning.GetGearValue(gear):n1}",
+                gear == tuning.SelectedGear
+            );
         }
     }
 }

@@ -22,7 +22,11 @@ internal sealed class TuneSuspensionPage : Widget
         this.tuning = tuning;
         axle = AxlePicker(tuning.ChangeSuspensionAdjustmentsSide);
         SuspensionAdjustmentSlider = Adjuster(tuning.SuspensionAdjustmentChanged);
-        Add(GarageUi.OptionsPanel("Controls", axle, list), stageBar = new(tuning.UpgradeSelectedSuspension), SliderDock(SuspensionAdjustmentSlider, nothingToTune));
+        Add(
+            GarageUi.OptionsPanel("Controls", axle, list),
+            stageBar = new(tuning.UpgradeSelectedSuspension),
+            SliderDock(SuspensionAdjustmentSlider, nothingToTune)
+        );
         tuning.OnSuspensionAdjustmentSideChanged += ListControls;
         tuning.OnSuspensionAdjustmentSelected += ShowControl;
         tuning.OnSuspensionUpgraded += ShowControl;
@@ -33,17 +37,26 @@ internal sealed class TuneSuspensionPage : Widget
         var rig = tuning.SelectedSuspension;
         var controls = rig.GetControlValues()
             .Select((control, index) => (Name: control.ValueName, Index: index))
-            .Where(control => SuspensionControlLimits.getLimit(rig.Owner.Name, control.Name) is { ModifiableByPlayer: true })
+            .Where(control =>
+                SuspensionControlLimits.getLimit(rig.Owner.Name, control.Name) is { ModifiableByPlayer: true }
+            )
             .DistinctBy(control => control.Name)
             .ToList();
-        var buttons = list.Fill(controls, control => Option(control.Name, () => tuning.SelectSuspensionAdjustment(control.Index)));
+        var buttons = list.Fill(
+            controls,
+            control => Option(control.Name, () => tuning.SelectSuspensionAdjustment(control.Index))
+        );
         options = [.. controls.Select(control => control.Index).Zip(buttons)];
         axle.SetSilently((int)tuning.currentSide);
         nothingToTune.Visible = controls.Count == 0;
         if (controls.Count == 0)
             ShowControl();
         else
-            tuning.SelectSuspensionAdjustment(controls.FirstOrDefault(control => control.Name == tuning.LastSuspensionAdjustmentName, controls[0]).Index);
+            tuning.SelectSuspensionAdjustment(
+                controls
+                    .FirstOrDefault(control => control.Name == tuning.LastSuspensionAdjustmentName, controls[0])
+                    .Index
+            );
     }
 
     private void ShowControl()

@@ -23,9 +23,18 @@ internal sealed class TuneWheelsPage : Widget
     {
         this.tuning = tuning;
         axle = AxlePicker(tuning.ChangeWheelsSide);
-        sizes = [.. SizeKeys.Select((key, kind) => Option(key, () => tuning.SelectWheelsAdjustment((WheelsAdjustmentKind)kind)))];
+        sizes =
+        [
+            .. SizeKeys.Select(
+                (key, kind) => Option(key, () => tuning.SelectWheelsAdjustment((WheelsAdjustmentKind)kind))
+            ),
+        ];
         WheelsAdjustmentSlider = Adjuster(tuning.WheelsAdjustmentChanged);
-        Add(GarageUi.OptionsPanel("Controls", axle, Column(sizes).Gap(2f)), stageBar = new(tuning.UpgradeSelectedWheels), SliderDock(WheelsAdjustmentSlider, fixedWheels));
+        Add(
+            GarageUi.OptionsPanel("Controls", axle, Column(sizes).Gap(2f)),
+            stageBar = new(tuning.UpgradeSelectedWheels),
+            SliderDock(WheelsAdjustmentSlider, fixedWheels)
+        );
         tuning.OnWheelsSideChanged += ShowSide;
         tuning.OnWheelsAdjustmentSelected += ShowControl;
         tuning.OnWheelsUpgraded += ShowControl;
@@ -34,7 +43,8 @@ internal sealed class TuneWheelsPage : Widget
     private void ShowSide()
     {
         axle.SetSilently((int)tuning.currentSide);
-        axle.Interactable = tuning.Rigs is { FrontWheelsControls.TankTracks: false, RearWheelsControls.TankTracks: false };
+        axle.Interactable =
+            tuning.Rigs is { FrontWheelsControls.TankTracks: false, RearWheelsControls.TankTracks: false };
         fixedWheels.Visible = tuning.SelectedSuspension.DontLoadWheels;
     }
 
@@ -43,7 +53,11 @@ internal sealed class TuneWheelsPage : Widget
         var stage = tuning.SelectedWheelsControls.Stage;
         foreach (var (kind, button) in sizes.Index())
             (button.Visible, button.Selected) = (!fixedWheels.Visible, kind == (int)tuning.SelectedWheelsAdjustment);
-        stageBar.Show((tuning.currentSide == Side.Front ? "Front wheels" : "Rear wheels").GetLocalization(), stage, tuning.WheelsStagePrice);
+        stageBar.Show(
+            (tuning.currentSide == Side.Front ? "Front wheels" : "Rear wheels").GetLocalization(),
+            stage,
+            tuning.WheelsStagePrice
+        );
         SetupAdjustmentSlider(WheelsAdjustmentSlider, tuning, stage);
         WheelsAdjustmentSlider.Visible &= !fixedWheels.Visible;
     }

@@ -1,7 +1,6 @@
 using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Vehicles.Rigs;
-using ValueType = Gravelhawk.Game.Vehicles.Rigs.ValueType;
 
 namespace Gravelhawk.Game.Garage.Tuning;
 
@@ -34,7 +33,16 @@ public sealed partial class TuningController
 
     public void ChangeSuspensionAdjustmentsSide(Side side)
     {
-        menu.menuCamera.SetOrbitCamValues(Bay.Position, HeadingFor(side), baseY: 10f, MenuDistance, ampX: 90f, ampY: 60f, ampDist: 3f, targetCar: currentCar);
+        menu.menuCamera.SetOrbitCamValues(
+            Bay.Position,
+            HeadingFor(side),
+            baseY: 10f,
+            MenuDistance,
+            ampX: 90f,
+            ampY: 60f,
+            ampDist: 3f,
+            targetCar: currentCar
+        );
         (currentSide, SelectedSuspensionValue) = (side, null);
         OnSuspensionAdjustmentSideChanged?.Invoke();
     }
@@ -81,7 +89,11 @@ public sealed partial class TuningController
         SelectedSuspensionValue?.FloatValue = value;
         Rigs.DoWheelsSize();
         var kind = currentCar.vehicleDataManager.vehicleType;
-        if ((kind.IsTruckLike() || kind == VehicleType.Crawler) && HasLargestWheels(Side.Front) && HasLargestWheels(Side.Rear))
+        if (
+            (kind.IsTruckLike() || kind == VehicleType.Crawler)
+            && HasLargestWheels(Side.Front)
+            && HasLargestWheels(Side.Rear)
+        )
             menu.OnRadiusesMaxedOut?.Invoke();
         tuneWheelsSlidersChanged = true;
     }

@@ -20,9 +20,16 @@ public sealed partial class TuningController
     public event Action? OnGearingUpgraded;
 
     // Money prices of the next stage, or null when there is none.
-    public int? SuspensionStagePrice => Suspensions.GetSuspensionUpgrade(SelectedSuspension.Owner.Name, SelectedSuspension.UpgradeStage + 1)?.upgradeCost;
-    public int? WheelsStagePrice => SelectedSuspension.DontLoadWheels ? null : Suspensions.GetWheelsUpgrade(SelectedWheelsControls.Stage + 1)?.upgradeCost;
-    public int? GearingStagePrice => PowerParts.GetPart(VehicleType.Any, PowerPartType.Gearing, Car.GearingStage + 1)?.partCost;
+    public int? SuspensionStagePrice =>
+        Suspensions
+            .GetSuspensionUpgrade(SelectedSuspension.Owner.Name, SelectedSuspension.UpgradeStage + 1)
+            ?.upgradeCost;
+    public int? WheelsStagePrice =>
+        SelectedSuspension.DontLoadWheels
+            ? null
+            : Suspensions.GetWheelsUpgrade(SelectedWheelsControls.Stage + 1)?.upgradeCost;
+    public int? GearingStagePrice =>
+        PowerParts.GetPart(VehicleType.Any, PowerPartType.Gearing, Car.GearingStage + 1)?.partCost;
 
     public void UpgradeSelectedSuspension(Currency currency)
     {
@@ -44,16 +51,32 @@ public sealed partial class TuningController
     }
 
     /// <summary>Takes a payment and reports it. On false the player has been told and shown to the shop.</summary>
-    public bool Charge(Currency currency, int money, int gold, string name, string? value, string reason = PurchaseReason)
+    public bool Charge(
+        Currency currency,
+        int money,
+        int gold,
+        string name,
+        string? value,
+        string reason = PurchaseReason
+    )
     {
         var price = currency == Currency.Gold ? gold : money;
         if (menu.ProcessPurchase(currency, price, reason))
         {
-            var tune = new VehicleTuneParameters { VehicleTuneName = name, VehicleTuneValue = value, VehicleTunePurchaseCurrency = currency.ToString(), VehicleTunePurchasePrice = price };
+            var tune = new VehicleTuneParameters
+            {
+                VehicleTuneName = name,
+                VehicleTuneValue = value,
+                VehicleTunePurchaseCurrency = currency.ToString(),
+                VehicleTunePurchasePrice = price,
+            };
             VantorAnalyticsVehicleBridge.SendTuneEvent(price > 0, currentCar, tune, NoteTune());
             return true;
         }
-        if (currency == Currency.Money && _currencyModule.GetCurrency(CurrencyId.Constants.Gold) >= money / MoneyPerSpareGold)
+        if (
+            currency == Currency.Money
+            && _currencyModule.GetCurrency(CurrencyId.Constants.Gold) >= money / MoneyPerSpareGold
+        )
             return Charge(Currency.Gold, money, gold, name, value, reason);
         menu.RefusePurchase(state == TuningState.Dyno ? "DynoRoomDontEnough" : "TuningDontEnough");
         return false;
@@ -64,7 +87,10 @@ public sealed partial class TuningController
 
     private bool BuyStage(ref int stage, Currency currency, int? price, string name, string subject)
     {
-        if (price is not { } money || !Charge(currency, money, QorUtility.CashToGold(money), name, $"{subject}Stage {stage + 1}"))
+        if (
+            price is not { } money
+            || !Charge(currency, money, QorUtility.CashToGold(money), name, $"{subject}Stage {stage + 1}")
+        )
             return false;
         stage++;
         SaveVehicle();
@@ -82,6 +108,11 @@ public sealed partial class TuningController
         tuneSuspensionSlidersChanged = tuneWheelsSlidersChanged = tuneGearSlidersChanged = false;
         bool? isFirstTune = null;
         foreach (var (_, name) in sliders.Where(kind => kind.Moved))
-            VantorAnalyticsVehicleBridge.SendTuneEvent(false, currentCar, new() { VehicleTuneName = name }, isFirstTune ??= NoteTune());
+            VantorAnalyticsVehicleBridge.SendTuneEvent(
+                false,
+                currentCar,
+                new() { VehicleTuneName = name },
+                isFirstTune ??= NoteTune()
+            );
     }
 }

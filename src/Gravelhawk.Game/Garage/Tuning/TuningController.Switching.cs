@@ -24,8 +24,13 @@ public sealed partial class TuningController
         && SelectedSuspension.heavyDuty == installedHeavyDutyStatus.GetValueOrDefault(SelectedSuspension);
 
     public string SuspensionFamilyName => CatalogueEntry?.displayedName ?? SelectedSuspension.SuspensionName;
-    public string suspensionDisplayedName => SelectedSuspension.heavyDuty ? $"{SuspensionFamilyName} {"Heavy Duty".GetLocalization()}" : SuspensionFamilyName;
-    public bool suspensionOwned => currentCar.vehicleDataManager.PurchasedPartsList.Contains(PartName) || (!SelectedSuspension.heavyDuty && suspensionMoneyPrice == 0);
+    public string suspensionDisplayedName =>
+        SelectedSuspension.heavyDuty
+            ? $"{SuspensionFamilyName} {"Heavy Duty".GetLocalization()}"
+            : SuspensionFamilyName;
+    public bool suspensionOwned =>
+        currentCar.vehicleDataManager.PurchasedPartsList.Contains(PartName)
+        || (!SelectedSuspension.heavyDuty && suspensionMoneyPrice == 0);
     public int suspensionMoneyPrice => CatalogueEntry?.partCost ?? 0;
 
     public int suspensionGoldPrice =>
@@ -36,7 +41,8 @@ public sealed partial class TuningController
             (var plain, true) => plain + HeavyDutyGold,
         };
 
-    private SuspensionPart? CatalogueEntry => Suspensions.GetSuspension(currentCar.vehicleDataManager.vehicleType, SelectedSuspension.Owner.Name);
+    private SuspensionPart? CatalogueEntry =>
+        Suspensions.GetSuspension(currentCar.vehicleDataManager.vehicleType, SelectedSuspension.Owner.Name);
     private string PartName => SelectedSuspension.Owner.Name + (SelectedSuspension.heavyDuty ? "HeavyDuty" : "");
 
     public void ChangeSuspensionSide(Side side)
@@ -44,7 +50,15 @@ public sealed partial class TuningController
         EndPreview();
         currentSide = side;
         OnSuspensionChanged?.Invoke();
-        menu.menuCamera.SetOrbitCamValues(GetSuspensionLookAtPoint(side), HeadingFor(side), baseY: 0f, baseDist: 3f, ampX: 45f, ampY: 30f, ampDist: 2f);
+        menu.menuCamera.SetOrbitCamValues(
+            GetSuspensionLookAtPoint(side),
+            HeadingFor(side),
+            baseY: 0f,
+            baseDist: 3f,
+            ampX: 45f,
+            ampY: 30f,
+            ampDist: 2f
+        );
         OnSuspensionSwitchSideChanged?.Invoke();
     }
 
@@ -53,7 +67,7 @@ public sealed partial class TuningController
     {
         if (id != SelectedSuspensionID)
             ResetHeavyDutyStatus();
-        id = id >= SuspensionCount ? 0 : id < 0 ? SuspensionCount - 1 : id;
+        id = Tools.WrapAround(id, SuspensionCount - 1);
         if (currentSide == Side.Front)
             Rigs.SetFrontSuspension(id);
         else
@@ -72,7 +86,15 @@ public sealed partial class TuningController
     public void InstallChosenSuspension(Currency currency)
     {
         var (money, gold) = suspensionOwned ? (0, 0) : (suspensionMoneyPrice, suspensionGoldPrice);
-        if (!Charge(SelectedSuspension.heavyDuty ? Currency.Gold : currency, money, gold, "Change Suspension", suspensionDisplayedName))
+        if (
+            !Charge(
+                SelectedSuspension.heavyDuty ? Currency.Gold : currency,
+                money,
+                gold,
+                "Change Suspension",
+                suspensionDisplayedName
+            )
+        )
             return;
         currentCar.vehicleDataManager.AddPurchased(PartName);
         KeepInstalledRigs();
@@ -106,7 +128,8 @@ public sealed partial class TuningController
         ReadHeavyDutyStatus();
     }
 
-    private void ReadHeavyDutyStatus() => installedHeavyDutyStatus = Rigs.GetAllSuspensions().ToDictionary(rig => rig, rig => rig.heavyDuty);
+    private void ReadHeavyDutyStatus() =>
+        installedHeavyDutyStatus = Rigs.GetAllSuspensions().ToDictionary(rig => rig, rig => rig.heavyDuty);
 
     private void ResetHeavyDutyStatus()
     {

@@ -69,7 +69,8 @@ public sealed partial class TuningController : UIController
     public Suspension SelectedSuspension => Rigs.RigOf(currentSide)!;
     public Transform Bay => menu.DealershipEnvironment.truckSelectorSpawnPoint;
 
-    private float MenuDistance => currentCar.carCameraSettings?.menuBaseDistance ?? menu.menuCamera.CameraSettings.defBaseDist;
+    private float MenuDistance =>
+        currentCar.carCameraSettings?.menuBaseDistance ?? menu.menuCamera.CameraSettings.defBaseDist;
 
     public static TuningController Create(SceneObject garage) => garage.Add(new TuningController(garage));
 
@@ -162,7 +163,13 @@ public sealed partial class TuningController : UIController
             case TuningState.Dyno:
                 _dynoRoomController.Initialize(currentCar);
                 menu.menuCamera.Frame(currentCar.Transform.Position, 0f, currentCar, moveImmediately: false);
-                menu.menuCamera.SetOrbitCamValues(currentCar.Transform.Position, baseX: 90f, baseY: 5f, ampX: 90f, targetCar: currentCar);
+                menu.menuCamera.SetOrbitCamValues(
+                    currentCar.Transform.Position,
+                    baseX: 90f,
+                    baseY: 5f,
+                    ampX: 90f,
+                    targetCar: currentCar
+                );
                 break;
             case TuningState.Flex:
                 _flexTester.Initialize(currentCar);
@@ -174,7 +181,8 @@ public sealed partial class TuningController : UIController
         }
     }
 
-    private void FrameVehicle() => menu.menuCamera.Frame(Bay.Position, Bay.EulerAngles.Y, currentCar, moveImmediately: false);
+    private void FrameVehicle() =>
+        menu.menuCamera.Frame(Bay.Position, Bay.EulerAngles.Y, currentCar, moveImmediately: false);
 
     /// <summary>A camera heading that looks at one end of the vehicle, a little from the side.</summary>
     private static float HeadingFor(Side side) => side == Side.Front ? 15f : 165f;

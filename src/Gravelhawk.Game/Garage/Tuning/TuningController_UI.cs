@@ -10,7 +10,7 @@ using static Gravelhawk.Game.Widgets.Kit.Ui;
 namespace Gravelhawk.Game.Garage.Tuning;
 
 /// <summary>The tuning screen: a page for each state, and on the home page a door to each of the others.</summary>
-public sealed partial class TuningController_UI : Widget
+public sealed class TuningController_UI : Widget
 {
     private readonly TuningController controller;
     private readonly Dictionary<TuningState, Widget> pages;
@@ -21,7 +21,12 @@ public sealed partial class TuningController_UI : Widget
     public TuningController_UI(TuningController controller)
     {
         this.controller = controller;
-        getMoneyFromAdsButton = new("Tuning_Discount", AdsController.GetTuningAdMoneyRewardAmount, 10f, controller.GetMoneyFromAds);
+        getMoneyFromAdsButton = new(
+            "Tuning_Discount",
+            AdsController.GetTuningAdMoneyRewardAmount,
+            10f,
+            controller.GetMoneyFromAds
+        );
         pages = new()
         {
             [TuningState.Home] = HomePage(),
@@ -45,8 +50,19 @@ public sealed partial class TuningController_UI : Widget
         Stack(
             getMoneyFromAdsButton.At(Anchor.TopLeft),
             Row(
-                    Doors("Tuning.SetUp", (TuningState.SwitchSuspension, Icons.Axle), (TuningState.TuneSuspension, Icons.Suspension), (TuningState.TuneWheels, Icons.Wheel), (TuningState.TuneGears, Icons.Gearbox)),
-                    Doors("Tuning.Tests", (TuningState.Dyno, Icons.Speed), (TuningState.Flex, Icons.Articulation), (TuningState.SuspensionTest, Icons.Bumps))
+                    Doors(
+                        "Tuning.SetUp",
+                        (TuningState.SwitchSuspension, Icons.Axle),
+                        (TuningState.TuneSuspension, Icons.Suspension),
+                        (TuningState.TuneWheels, Icons.Wheel),
+                        (TuningState.TuneGears, Icons.Gearbox)
+                    ),
+                    Doors(
+                        "Tuning.Tests",
+                        (TuningState.Dyno, Icons.Speed),
+                        (TuningState.Flex, Icons.Articulation),
+                        (TuningState.SuspensionTest, Icons.Bumps)
+                    )
                 )
                 .Gap(16f)
                 .At(Anchor.Bottom)
@@ -54,7 +70,18 @@ public sealed partial class TuningController_UI : Widget
         );
 
     private Widget Doors(string key, params (TuningState State, VectorIcon Icon)[] doors) =>
-        Panel(key, Section(key), Row([.. doors.Select(door => _HomeScreenTabs[door.State] = MenuTile(door.Icon, TitleOf(door.State), () => Open(door.State)).Width(140f))])).Pad(8f).Gap(4f);
+        Panel(
+                key,
+                Section(key),
+                Row([
+                    .. doors.Select(door =>
+                        _HomeScreenTabs[door.State] = MenuTile(door.Icon, TitleOf(door.State), () => Open(door.State))
+                            .Width(140f)
+                    ),
+                ])
+            )
+            .Pad(8f)
+            .Gap(4f);
 
     private void Open(TuningState state)
     {
@@ -65,7 +92,9 @@ public sealed partial class TuningController_UI : Widget
             TuningState.SwitchSuspension when isTracked => "Cant switch suspension",
             TuningState.TuneSuspension when isTracked => "Cant tune suspension",
             TuningState.TuneWheels when isTracked => "Cant tune wheels",
-            TuningState.TuneWheels when controller.Rigs is { FrontWheelsControls.TankTracks: true, RearWheelsControls.TankTracks: true } => "Uninstall the tracks first",
+            TuningState.TuneWheels
+                when controller.Rigs is { FrontWheelsControls.TankTracks: true, RearWheelsControls.TankTracks: true } =>
+                "Uninstall the tracks first",
             TuningState.TuneGears when isTracked => "Cant tune gears",
             TuningState.Dyno when !hasFourWheels => "Cant dyno test",
             TuningState.Flex when !hasFourWheels => "Test flex",
@@ -94,6 +123,7 @@ public sealed partial class TuningController_UI : Widget
         foreach (var (state, page) in pages)
             page.Visible = state == current;
         frame.Title.SetKey(current == TuningState.Home ? "" : TitleOf(current));
-        _HomeScreenTabs[TuningState.SwitchSuspension].Visible = _HomeScreenTabs[TuningState.TuneWheels].Visible = controller.Rigs.CurrentFrontSuspension is not SnowBikeFrontSuspension;
+        _HomeScreenTabs[TuningState.SwitchSuspension].Visible = _HomeScreenTabs[TuningState.TuneWheels].Visible =
+            controller.Rigs.CurrentFrontSuspension is not SnowBikeFrontSuspension;
     }
 }

@@ -2,7 +2,6 @@ using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Vehicles.Rigs;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
-using ValueType = Gravelhawk.Game.Vehicles.Rigs.ValueType;
 
 namespace Gravelhawk.Game.Garage.Tuning;
 
@@ -10,13 +9,16 @@ namespace Gravelhawk.Game.Garage.Tuning;
 internal static class TuningUi
 {
     /// <summary>Its value is a <see cref="Side"/>.</summary>
-    public static Tabs AxlePicker(Action<Side> choose) => Segmented("Tuning.Front", "Tuning.Rear").OnChange((int side) => choose((Side)side));
+    public static Tabs AxlePicker(Action<Side> choose) =>
+        Segmented("Tuning.Front", "Tuning.Rear").OnChange((int side) => choose((Side)side));
 
     /// <summary>One line of a list of things to adjust.</summary>
-    public static Button Option(string key, Action choose) => FlatButton(key, choose).Small().Slanted(0f).Justify(Align.Start);
+    public static Button Option(string key, Action choose) =>
+        FlatButton(key, choose).Small().Slanted(0f).Justify(Align.Start);
 
     /// <summary>The plate at the foot of the screen that holds a page's sliders.</summary>
-    public static Widget SliderDock(params IEnumerable<Widget?> children) => Panel("Adjust", children).Gap(8f).Width(620f).At(Anchor.Bottom);
+    public static Widget SliderDock(params IEnumerable<Widget?> children) =>
+        Panel("Adjust", children).Gap(8f).Width(620f).At(Anchor.Bottom);
 
     public static AdjustmentSlider Adjuster(Action<float> changed, string name = "Adjustment") =>
         new AdjustmentSlider().Set(it => it.OnChanged += changed).Set(it => it.slider.Named(name));
@@ -30,8 +32,17 @@ internal static class TuningUi
         if (control is null || limit is null)
             return;
         if (control.valueType == ValueType.Int)
-            slider.SetupIntValue(control.ValueName.GetLocalization(), limit.iMin, limit.iMax, limit.iMin, limit.iMax, control.IntValue);
+            slider.SetupIntValue(
+                control.ValueName.GetLocalization(),
+                limit.iMin,
+                limit.iMax,
+                limit.iMin,
+                limit.iMax,
+                control.IntValue
+            );
         else
-            TuningWindow.OfControl(tuning.currentCar, tuning.currentSide, control, limit, stage).SetUp(slider, control.ValueName, control.FloatValue);
+            TuningWindow
+                .OfControl(tuning.currentCar, tuning.currentSide, control, limit, stage)
+                .SetUp(slider, control.ValueName, control.FloatValue);
     }
 }

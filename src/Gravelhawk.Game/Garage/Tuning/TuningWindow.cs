@@ -12,14 +12,33 @@ public readonly record struct TuningWindow(float Min, float Max, float Lower, fl
     public static TuningWindow Around(float stock, float min, float max, int stage)
     {
         var share = (stage + 1f) / (PowerParts.MaxStage + 1);
-        return new(min, max, MathF.Max(min, stock - (stock - min) * share), MathF.Min(max, stock + (max - stock) * share));
+        return new(
+            min,
+            max,
+            MathF.Max(min, stock - (stock - min) * share),
+            MathF.Min(max, stock + (max - stock) * share)
+        );
     }
 
-    public static TuningWindow OfGear(int gear, int stage) => Around(GearsManager.GetDefaultGear(gear), GearsManager.GetMinLimit(gear), GearsManager.GetMaxLimit(gear), stage);
+    public static TuningWindow OfGear(int gear, int stage) =>
+        Around(
+            GearsManager.GetDefaultGear(gear),
+            GearsManager.GetMinLimit(gear),
+            GearsManager.GetMaxLimit(gear),
+            stage
+        );
 
-    public static TuningWindow OfControl(CarComponents car, Side side, SuspensionValue control, SuspensionControlLimit limit, int stage)
+    public static TuningWindow OfControl(
+        CarComponents car,
+        Side side,
+        SuspensionValue control,
+        SuspensionControlLimit limit,
+        int stage
+    )
     {
-        var stock = car.Get<OverrideStockValues>()?.Of(side).FindLast(own => own.ValueName == control.ValueName)?.FloatValue ?? limit.fDef;
+        var stock =
+            car.Get<OverrideStockValues>()?.Of(side).FindLast(own => own.ValueName == control.ValueName)?.FloatValue
+            ?? limit.fDef;
         var max = limit.fMax;
         if (BikeStageVisuals.IsMiniDirtBike(car) || BikeStageVisuals.IsMiniSnowBike(car))
         {
@@ -30,5 +49,6 @@ public readonly record struct TuningWindow(float Min, float Max, float Lower, fl
         return Around(stock, limit.fMin, max, stage);
     }
 
-    public void SetUp(AdjustmentSlider slider, string nameKey, float current) => slider.SetupFloatValue(nameKey.GetLocalization(), Min, Max, Lower, Upper, current);
+    public void SetUp(AdjustmentSlider slider, string nameKey, float current) =>
+        slider.SetupFloatValue(nameKey.GetLocalization(), Min, Max, Lower, Upper, current);
 }

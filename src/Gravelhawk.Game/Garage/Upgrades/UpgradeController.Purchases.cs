@@ -33,7 +33,11 @@ public sealed partial class UpgradeController
 
     public void InstallPart()
     {
-        if (!InstallAvailable || !CanFitPart(SelectedSubPowerPartType) || !menu.ProcessPurchase(Currency.Money, 0, PurchaseReason))
+        if (
+            !InstallAvailable
+            || !CanFitPart(SelectedSubPowerPartType)
+            || !menu.ProcessPurchase(Currency.Money, 0, PurchaseReason)
+        )
             return;
         SendUpgradeAnalytics(Currency.Money, 0, CurrentPurchasedStage, isLastStage: false);
         Fit(CurrentPurchasedStage);
@@ -100,7 +104,17 @@ public sealed partial class UpgradeController
     {
         if (currentCar.carController is not { } car)
             return;
-        int[] stages = [car.EngineBlockStage, car.HeadStage, car.ValvetrainStage, car.GripStage, car.WeightStage, car.DurabilityStage, car.NOSStage, Math.Max(car.TurboStage, car.BlowerStage)];
+        int[] stages =
+        [
+            car.EngineBlockStage,
+            car.HeadStage,
+            car.ValvetrainStage,
+            car.GripStage,
+            car.WeightStage,
+            car.DurabilityStage,
+            car.NOSStage,
+            Math.Max(car.TurboStage, car.BlowerStage),
+        ];
         if (stages.All(stage => stage == PowerParts.MaxStage))
             OnPowerMaxedOut?.Invoke();
     }
@@ -125,6 +139,13 @@ public sealed partial class UpgradeController
         if (upgrade.IsFirstUpgrade)
             DataStore.EverAppliedUpgrade = true;
         VantorAnalyticsVehicleBridge.SendUpgradeEvent(price > 0, currentCar, upgrade);
-        AppsFlyerController.SendUpgradeEvents(currentCar, upgrade.VehicleUpgradeName, stage, isLastStage, price, upgrade.VehicleUpgradePurchaseCurrency);
+        AppsFlyerController.SendUpgradeEvents(
+            currentCar,
+            upgrade.VehicleUpgradeName,
+            stage,
+            isLastStage,
+            price,
+            upgrade.VehicleUpgradePurchaseCurrency
+        );
     }
 }

@@ -21,7 +21,8 @@ public sealed partial class UpgradeController
     public int CurrentMaxStage => Part?.LastStage ?? LastMotorLevel;
 
     public bool InstallAvailable => CurrentPowerPartStage < CurrentPurchasedStage;
-    public bool UninstallAvailable => IsInstallable(SelectedSubPowerPartType) && !InstallAvailable && CurrentPowerPartStage > 0;
+    public bool UninstallAvailable =>
+        IsInstallable(SelectedSubPowerPartType) && !InstallAvailable && CurrentPowerPartStage > 0;
     public bool TankTracksButtonsVisible => SelectedPowerPartType == TankTracks;
     public bool SharedButtonsVisible => !TankTracksButtonsVisible;
     public bool BlowerToggleVisible => SelectedPowerPartType == Blower;
@@ -33,7 +34,8 @@ public sealed partial class UpgradeController
     public int StageIconIndex => IsBoat ? 1 : CurrentPurchasedStage + 2;
     public PowerSpriteId TypeSprite => Part?.Sprite ?? PowerSpriteId.EngineBlock;
     public string TypeText => NameKeyOf(SelectedPowerPartType).GetLocalization();
-    public string DescriptionText => PowerParts.GetPart(Kind, SelectedSubPowerPartType, CurrentPurchasedStage)?.Description ?? "";
+    public string DescriptionText =>
+        PowerParts.GetPart(Kind, SelectedSubPowerPartType, CurrentPurchasedStage)?.Description ?? "";
 
     public string StageText =>
         SelectedPowerPartType switch
@@ -42,7 +44,9 @@ public sealed partial class UpgradeController
             Diesel => (HasNextStage ? "Gas" : "Diesel").GetLocalization(),
             Gearbox => (HasNextStage ? "AT" : "Manual").GetLocalization(),
             Ebrake => (HasNextStage ? "Not installed" : "Installed").GetLocalization(),
-            TankTracks => (FrontTracksInstalled || RearTracksInstalled ? "Installed" : "Not installed").GetLocalization(),
+            TankTracks => (
+                FrontTracksInstalled || RearTracksInstalled ? "Installed" : "Not installed"
+            ).GetLocalization(),
             _ => $"{CurrentPurchasedStage + 1}/{PowerParts.MaxStage + 1}",
         };
 
@@ -55,7 +59,10 @@ public sealed partial class UpgradeController
             _ => HasNextStage ? GarageUi.Dollars(NextStagePrice) : PurchaseButtons.NoPrice,
         };
 
-    public string UpgradeGoldText => HasNextStage && !IsFreeSwap ? PurchaseButtons.GoldText(QorUtility.CashToGold(NextStagePrice)) : PurchaseButtons.NoPrice;
+    public string UpgradeGoldText =>
+        HasNextStage && !IsFreeSwap
+            ? PurchaseButtons.GoldText(QorUtility.CashToGold(NextStagePrice))
+            : PurchaseButtons.NoPrice;
 
     public bool TracksPurchased => Car.TankTracksPurchased;
     public bool FrontTracksInstalled => currentCar.suspensionController is { FrontWheelsControls.TankTracks: true };
@@ -64,11 +71,13 @@ public sealed partial class UpgradeController
     /// <summary>In gold.</summary>
     public int TracksCost => QorUtility.CashToGold(PriceOf(TankTracks, 1));
 
-    public float PowerRatio => IsBoat ? (MotorLevel + 3) / 12f : (Car.EngineBlockStage + Car.HeadStage + Car.ValvetrainStage + 3) / 15f;
+    public float PowerRatio =>
+        IsBoat ? (MotorLevel + 3) / 12f : (Car.EngineBlockStage + Car.HeadStage + Car.ValvetrainStage + 3) / 15f;
     public float GripRatio => (Car.GripStage + 1) / 5f;
     public float WeightRatio => (Car.WeightStage + 1) / 5f;
     public float DurabilityRatio => (Car.DurabilityStage + 1) / 5f;
-    public float UpgradeCostMultiplier => _gameFeaturesModule.GetGameFeatureState(Feature.DiscountOnUpgrades) ? MemberDiscount : 1f;
+    public float UpgradeCostMultiplier =>
+        _gameFeaturesModule.GetGameFeatureState(Feature.DiscountOnUpgrades) ? MemberDiscount : 1f;
     public bool HasNextStage => CurrentPurchasedStage < CurrentMaxStage;
 
     /// <summary>Null for a boat's motor.</summary>
@@ -81,7 +90,8 @@ public sealed partial class UpgradeController
 
     public static string NameKeyOf(PowerPartType type) => PowerPartKind.Of(type)?.NameKey ?? "Engine power";
 
-    public int PurchasedStageFor(PowerPartType type, int installedStage) => Math.Max(installedStage, PowerPartKind.Of(type)?.KeptStage?.Invoke(Car) ?? 0);
+    public int PurchasedStageFor(PowerPartType type, int installedStage) =>
+        Math.Max(installedStage, PowerPartKind.Of(type)?.KeptStage?.Invoke(Car) ?? 0);
 
     public void SelectPart(PowerPartType type)
     {
@@ -107,5 +117,6 @@ public sealed partial class UpgradeController
         : Car.HeadStage < PowerParts.MaxStage ? Head
         : Valvetrain;
 
-    private int PriceOf(PowerPartType type, int stage) => Scalar.RoundToInt((PowerParts.GetPart(Kind, type, stage)?.partCost ?? 0) * UpgradeCostMultiplier);
+    private int PriceOf(PowerPartType type, int stage) =>
+        Scalar.RoundToInt((PowerParts.GetPart(Kind, type, stage)?.partCost ?? 0) * UpgradeCostMultiplier);
 }

@@ -52,9 +52,11 @@ public sealed partial class UpgradeController : UIController
 
     public override void Initialize() => Instance = this;
 
-    public void Inject(ICurrencyModule currencyModule, IGameFeaturesModule gameFeaturesModule) => (_currencyModule, _gameFeaturesModule) = (currencyModule, gameFeaturesModule);
+    public void Inject(ICurrencyModule currencyModule, IGameFeaturesModule gameFeaturesModule) =>
+        (_currencyModule, _gameFeaturesModule) = (currencyModule, gameFeaturesModule);
 
-    public override void UpdateState(MenuState state, bool fromMenu) => SetVisible(state == MenuState.Upgrade, fromMenu);
+    public override void UpdateState(MenuState state, bool fromMenu) =>
+        SetVisible(state == MenuState.Upgrade, fromMenu);
 
     public override void SetVisible(bool visible, bool fromMenu)
     {

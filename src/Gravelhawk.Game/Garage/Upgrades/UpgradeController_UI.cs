@@ -30,7 +30,11 @@ public sealed class UpgradeController_UI : Widget
         PowerPartType.TankTracks,
     ];
 
-    private static readonly ButtonLook InstallLook = ButtonLook.Secondary with { Top = new(0.16f, 0.45f, 0.85f), Bottom = new(0.12f, 0.34f, 0.68f) };
+    private static readonly ButtonLook InstallLook = ButtonLook.Secondary with
+    {
+        Top = new(0.16f, 0.45f, 0.85f),
+        Bottom = new(0.12f, 0.34f, 0.68f),
+    };
 
     private readonly UpgradeController controller;
     private readonly Dictionary<PowerPartType, Button> partButtons;
@@ -59,13 +63,22 @@ public sealed class UpgradeController_UI : Widget
     {
         this.controller = controller;
         partButtons = Offered.ToDictionary(type => type, PartButton);
-        upgradeGetAdMoneyButton = new("Upgrade_Discount", AdsController.GetUpgradeAdMoneyRewardAmount, 15f, controller.GetMoneyFromAds);
+        upgradeGetAdMoneyButton = new(
+            "Upgrade_Discount",
+            AdsController.GetUpgradeAdMoneyRewardAmount,
+            15f,
+            controller.GetMoneyFromAds
+        );
         upgradeSharedButtons = new(controller.UpgradePart);
-        upgradeTankTracksButtons = Column(AxleRow("Tuning.Front", frontTracksButton), AxleRow("Tuning.Rear", rearTracksButton));
+        upgradeTankTracksButtons = Column(
+            AxleRow("Tuning.Front", frontTracksButton),
+            AxleRow("Tuning.Rear", rearTracksButton)
+        );
         cutOutHoodBlowerToggle = Switch("Upgrade.CutOutHood", controller.SetVisualBlowerState);
         nextStageRow = Row(StageIcon, Section("Upgrade.Next").Grow());
         var parts = Row(partButtons.Values).Gap(6f).AsPanel().Pad(8f).At(Anchor.Bottom).Appearing(0f, -16f);
-        this.Stretched().Add(ScreenFrame("", controller.Leave, StatsPanel(), DescriptionPanel(), parts).Named("UpgradeScreen"));
+        this.Stretched()
+            .Add(ScreenFrame("", controller.Leave, StatsPanel(), DescriptionPanel(), parts).Named("UpgradeScreen"));
 
         controller.OnInitialized += OnInitialized;
         controller.OnSubtypeChanged += OnSubtypeChanged;
@@ -92,12 +105,17 @@ public sealed class UpgradeController_UI : Widget
 
     private static VectorIcon? StageSpriteFor(int index) => Icons.Ranks.ElementAtOrDefault(index - 1);
 
-    private static Widget Bar(string key, SmoothProgressBar bar) => Column(Caption(key), Meter(segments: 5).With(bar)).Gap(4f);
+    private static Widget Bar(string key, SmoothProgressBar bar) =>
+        Column(Caption(key), Meter(segments: 5).With(bar)).Gap(4f);
 
     private static Widget AxleRow(string key, Widget button) => Row(Caption(key).Width(56f), button.Grow());
 
     private Button PartButton(PowerPartType type) =>
-        MenuTile(SpriteFor(PowerPartKind.Of(type)?.Sprite), UpgradeController.NameKeyOf(type), () => controller.SelectPart(type))
+        MenuTile(
+                SpriteFor(PowerPartKind.Of(type)?.Sprite),
+                UpgradeController.NameKeyOf(type),
+                () => controller.SelectPart(type)
+            )
             .MinWidth(0f)
             .Width(104f)
             .Pad(2f, 8f)
@@ -105,7 +123,15 @@ public sealed class UpgradeController_UI : Widget
 
     private Widget StatsPanel() =>
         Column(
-                Panel("Stats", Bar("Upgrade.Power", PowerBar), landBars.Containing(Bar("Grip", GripBar), Bar("Weight", WeightBar), Bar("Durability", DurabilityBar))),
+                Panel(
+                    "Stats",
+                    Bar("Upgrade.Power", PowerBar),
+                    landBars.Containing(
+                        Bar("Grip", GripBar),
+                        Bar("Weight", WeightBar),
+                        Bar("Durability", DurabilityBar)
+                    )
+                ),
                 upgradeGetAdMoneyButton
             )
             .Width(200f)
@@ -166,8 +192,18 @@ public sealed class UpgradeController_UI : Widget
         if (!controller.TankTracksButtonsVisible)
             return;
         var cost = controller.TracksCost;
-        frontTracksButton.Setup(controller.TracksPurchased, controller.FrontTracksInstalled, cost, () => controller.UpgradeTireTracks(Side.Front, cost));
-        rearTracksButton.Setup(controller.TracksPurchased, controller.RearTracksInstalled, cost, () => controller.UpgradeTireTracks(Side.Rear, cost));
+        frontTracksButton.Setup(
+            controller.TracksPurchased,
+            controller.FrontTracksInstalled,
+            cost,
+            () => controller.UpgradeTireTracks(Side.Front, cost)
+        );
+        rearTracksButton.Setup(
+            controller.TracksPurchased,
+            controller.RearTracksInstalled,
+            cost,
+            () => controller.UpgradeTireTracks(Side.Rear, cost)
+        );
     }
 
     private void ShowBoltOnControls()
@@ -175,7 +211,10 @@ public sealed class UpgradeController_UI : Widget
         UninstallButton.Visible = controller.InstallAvailable || controller.UninstallAvailable;
         UninstallButton.Look = controller.InstallAvailable ? InstallLook : ButtonLook.Danger;
         UninstallButton.Label.SetKey(controller.InstallAvailable ? "Install" : "Uninstall");
-        (cutOutHoodBlowerToggle.Visible, cutOutHoodBlowerToggle.Interactable) = (controller.BlowerToggleVisible, controller.BlowerToggleInteractable);
+        (cutOutHoodBlowerToggle.Visible, cutOutHoodBlowerToggle.Interactable) = (
+            controller.BlowerToggleVisible,
+            controller.BlowerToggleInteractable
+        );
         cutOutHoodBlowerToggle.SetSilently(controller.BlowerToggleIsOn);
     }
 
@@ -183,6 +222,10 @@ public sealed class UpgradeController_UI : Widget
     {
         PowerBar.Amount = controller.PowerRatio;
         if (!controller.IsBoat)
-            (GripBar.Amount, WeightBar.Amount, DurabilityBar.Amount) = (controller.GripRatio, controller.WeightRatio, controller.DurabilityRatio);
+            (GripBar.Amount, WeightBar.Amount, DurabilityBar.Amount) = (
+                controller.GripRatio,
+                controller.WeightRatio,
+                controller.DurabilityRatio
+            );
     }
 }

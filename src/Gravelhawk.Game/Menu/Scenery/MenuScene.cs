@@ -3,6 +3,8 @@ using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Dealership;
+using Gravelhawk.Game.Garage.Dyno;
+using Gravelhawk.Game.Garage.Flex;
 using Gravelhawk.Game.Popups;
 using Gravelhawk.Game.Settings;
 using Gravelhawk.Game.Settings.Graphics;
@@ -34,9 +36,10 @@ public static class MenuScene
             new VehicleEnvironmentRefs
             {
                 decalsCameraTarget = Point(references, "DecalsCameraTarget", MenuLayout.Workshop + Vector3.Up),
-                dynoCarPosition = Point(references, "DynoCarPosition", MenuLayout.Dyno),
+                flexPlatforms = FlexPlatforms.Build(bay),
             }
         );
+        DynoMachine.Build(Point(references, "DynoCarPosition", MenuLayout.Dyno), vehicleRefs);
         Transform[] points =
         [
             .. MenuLayout.Parking.Select(

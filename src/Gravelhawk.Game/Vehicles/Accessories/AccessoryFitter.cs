@@ -15,6 +15,7 @@ public static class AccessoryFitter
         var model = VehicleModel.Of(blueprint);
         var bounds = model.Bounds;
         var mount = model.Anchor(AnchorKind.Flag) ?? bounds.Center with { Z = bounds.Min.Z };
+        var antennaMount = mount + Vector3.Forward * 0.06f * bounds.Size.Z;
         var area = root.AddChild("FlagArea", bounds.Center).Transform;
         area.LocalScale = bounds.Grown(0.05f).Size;
         root.Add(
@@ -22,13 +23,18 @@ public static class AccessoryFitter
             {
                 flagAreaBoundsMarker = area,
                 defaultFlagPosition = root.AddChild("FlagMount", mount).Transform,
-                defaultAntennaPosition = root.AddChild("AntennaMount", mount with { X = -mount.X, Z = mount.Z + 0.15f }).Transform,
+                defaultAntennaPosition = root.AddChild("AntennaMount", antennaMount).Transform,
                 perCarFlagScaleMult = Scalar.Clamp(bounds.Size.Z / FullSizeLength, 0.65f, 1.15f),
                 data = new()
                 {
                     // The second flag starts on the other side, so that the two do not hide each other.
                     flag1Data = { localPosition = mount with { X = -mount.X } },
-                    antennaData = { customColor = Color.Hex(0xFF7A1A), ledLightsColor = Color.Hex(0x2AD4FF) },
+                    antennaData =
+                    {
+                        customColor = Color.Hex(0xFF7A1A),
+                        ledLightsColor = Color.Hex(0x2AD4FF),
+                        antennaLocalPos = antennaMount,
+                    },
                 },
             }
         );

@@ -31,5 +31,6 @@ public sealed class AntennaResources
     public AntennaTopper[] antennaToppers { get; } = [.. AntennaToppers.Paths.Select(path => new AntennaTopper(path))];
     public Mesh regularAntennaMesh => field ??= AntennaMeshes.Whip(withLights: false);
     public Mesh ligthsAntennaMesh => field ??= AntennaMeshes.Whip(withLights: true);
-    public Material lightsMaterial { get; } = new(new("Gravelhawk/Antenna lights", "AntennaLights.glsl", Shading.Unlit));
+    public Material lightsMaterial { get; } =
+        new(new("Gravelhawk/Antenna lights", "AntennaLights.glsl", Shading.Unlit));
 }

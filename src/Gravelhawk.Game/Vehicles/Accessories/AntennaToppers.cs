@@ -7,7 +7,7 @@ namespace Gravelhawk.Game.Vehicles.Accessories;
 internal static class AntennaToppers
 {
     private const string Folder = "Toppers/";
-    private const float Radius = 0.07f;
+    private const float Radius = 0.085f;
 
     private static readonly Color Black = Color.Hex(0x17181B);
     private static readonly Color White = Color.Hex(0xF3F0E6);
@@ -47,7 +47,11 @@ internal static class AntennaToppers
     private static Mesh Model(string name, Action<MeshBuilder> draw)
     {
         var mesh = new MeshBuilder();
-        using (mesh.Placed(Matrix4x4.CreateScale(Radius) * Matrix4x4.CreateFromQuaternion(AntennaMeshes.Tip.Rotation.Inverted)))
+        using (
+            mesh.Placed(
+                Matrix4x4.CreateScale(Radius) * Matrix4x4.CreateFromQuaternion(AntennaMeshes.Tip.Rotation.Inverted)
+            )
+        )
             draw(mesh);
         return mesh.ToMesh(name);
     }
@@ -55,17 +59,31 @@ internal static class AntennaToppers
     // An antenna is mostly seen from the driver's camera, so faces look both ways.
     private static void FrontAndBack(MeshBuilder mesh, Action face) => mesh.Radial(2, Vector3.Up, face);
 
-    private static Vector2[] Star() => [.. Outline.Circle(1.3f, 10).Select((point, i) => new Vector2(point.Y, point.X) * (i % 2 == 0 ? 1f : 0.45f))];
+    private static Vector2[] Star() =>
+        [.. Outline.Circle(1.3f, 10).Select((point, i) => new Vector2(point.Y, point.X) * (i % 2 == 0 ? 1f : 0.45f))];
 
     private static void Grin(MeshBuilder mesh)
     {
         mesh.With(Yellow).Sphere(Vector3.Zero, 1f, 16);
         mesh.With(Black);
-        FrontAndBack(mesh, () =>
-        {
-            mesh.Mirrored(() => mesh.Ellipsoid(new(0.32f, 0.3f, 0.86f), new(0.11f, 0.2f, 0.1f), 6));
-            mesh.Tube([new(-0.55f, -0.15f, 0.82f), new(-0.3f, -0.45f, 0.85f), new(0f, -0.54f, 0.85f), new(0.3f, -0.45f, 0.85f), new(0.55f, -0.15f, 0.82f)], 0.06f, sides: 4);
-        });
+        FrontAndBack(
+            mesh,
+            () =>
+            {
+                mesh.Mirrored(() => mesh.Ellipsoid(new(0.32f, 0.3f, 0.86f), new(0.11f, 0.2f, 0.1f), 6));
+                mesh.Tube(
+                    [
+                        new(-0.55f, -0.15f, 0.82f),
+                        new(-0.3f, -0.45f, 0.85f),
+                        new(0f, -0.54f, 0.85f),
+                        new(0.3f, -0.45f, 0.85f),
+                        new(0.55f, -0.15f, 0.82f),
+                    ],
+                    0.06f,
+                    sides: 4
+                );
+            }
+        );
     }
 
     private static void Duck(MeshBuilder mesh)
@@ -82,13 +100,16 @@ internal static class AntennaToppers
         mesh.With(White).Sphere(new(0f, 0.5f, 0f), 0.95f, 14);
         mesh.Box(new(0f, -0.3f, 0f), new(0.95f, 0.7f, 1.4f), bevel: 0.15f);
         mesh.With(Black);
-        FrontAndBack(mesh, () =>
-        {
-            mesh.Mirrored(() => mesh.Ellipsoid(new(0.35f, 0.42f, 0.78f), new(0.25f, 0.27f, 0.16f), 8));
-            mesh.Box(new(0f, 0.05f, 0.8f), new(0.2f, 0.22f, 0.12f), taper: new(0.1f, 1f));
-            for (var gap = -1; gap <= 1; gap++)
-                mesh.Box(new(gap * 0.2f, -0.42f, 0.69f), new(0.04f, 0.3f, 0.05f));
-        });
+        FrontAndBack(
+            mesh,
+            () =>
+            {
+                mesh.Mirrored(() => mesh.Ellipsoid(new(0.35f, 0.42f, 0.78f), new(0.25f, 0.27f, 0.16f), 8));
+                mesh.Box(new(0f, 0.05f, 0.8f), new(0.2f, 0.22f, 0.12f), taper: new(0.1f, 1f));
+                for (var gap = -1; gap <= 1; gap++)
+                    mesh.Box(new(gap * 0.2f, -0.42f, 0.69f), new(0.04f, 0.3f, 0.05f));
+            }
+        );
     }
 
     private static void Hat(MeshBuilder mesh)
@@ -135,10 +156,25 @@ internal static class AntennaToppers
         mesh.With(Orange).Radial(10, Vector3.Up, () => mesh.Ellipsoid(new(0f, 0f, 0.5f), new(0.5f, 0.85f, 0.55f), 10));
         mesh.With(Green).Cone(Vector3.Up * 0.6f, new(0.12f, 1.2f, 0f), 0.18f, 0.09f, 6);
         mesh.With(Black);
-        FrontAndBack(mesh, () => mesh.Mirrored(() =>
-        {
-            mesh.ExtrudeZ([new(0.16f, 0.08f), new(0.56f, 0.08f), new(0.36f, 0.44f)], 0.6f, 1.02f);
-            mesh.ExtrudeZ([new(0f, -0.48f), new(0.36f, -0.42f), new(0.58f, -0.14f), new(0.3f, -0.26f), new(0.16f, -0.17f), new(0f, -0.28f)], 0.6f, 1.04f);
-        }));
+        FrontAndBack(
+            mesh,
+            () =>
+                mesh.Mirrored(() =>
+                {
+                    mesh.ExtrudeZ([new(0.16f, 0.08f), new(0.56f, 0.08f), new(0.36f, 0.44f)], 0.6f, 1.02f);
+                    mesh.ExtrudeZ(
+                        [
+                            new(0f, -0.48f),
+                            new(0.36f, -0.42f),
+                            new(0.58f, -0.14f),
+                            new(0.3f, -0.26f),
+                            new(0.16f, -0.17f),
+                            new(0f, -0.28f),
+                        ],
+                        0.6f,
+                        1.04f
+                    );
+                })
+        );
     }
 }

@@ -99,8 +99,21 @@ public sealed class CarAntenna : Component
         foot.SetLocalPose(AntennaMeshes.Base.Position, AntennaMeshes.Base.Rotation);
         tip.SetLocalPose(AntennaMeshes.Tip.Position, AntennaMeshes.Tip.Rotation);
         var stock = AntennaResources.Stock;
-        var whip = new SkinnedRenderer { Mesh = stock.regularAntennaMesh, Materials = [stock.antennaMaterials[0].mat], Bones = [foot, tip] };
-        root.Add(new CarAntenna { res = stock, antennaRenderer = root.Add(whip), up = tip, down = foot });
+        var whip = new SkinnedRenderer
+        {
+            Mesh = stock.regularAntennaMesh,
+            Materials = [stock.antennaMaterials[0].mat],
+            Bones = [foot, tip],
+        };
+        root.Add(
+            new CarAntenna
+            {
+                res = stock,
+                antennaRenderer = root.Add(whip),
+                up = tip,
+                down = foot,
+            }
+        );
     }
 
     private Vector3 Wobble()

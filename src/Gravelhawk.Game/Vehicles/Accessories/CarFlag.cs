@@ -61,7 +61,14 @@ public sealed class CarFlag : Component
         var (pole, fabric) = (root.AddChild("Pole"), root.AddChild("Cloth", Vector3.Up * PoleHeight));
         pole.Add(new MeshRenderer(PoleMesh, PoleMaterial));
         var material = Material.Matte(Color.White);
-        root.Add(new CarFlag { flagStock = pole.Transform, flagRenderer = fabric.Add(new MeshRenderer(normalFlagMesh, material)), cloth = fabric.Add(new Cloth(ClothSize)) });
+        root.Add(
+            new CarFlag
+            {
+                flagStock = pole.Transform,
+                flagRenderer = fabric.Add(new MeshRenderer(normalFlagMesh, material)),
+                cloth = fabric.Add(new Cloth(ClothSize)),
+            }
+        );
     }
 
     private static Mesh BuildPole()

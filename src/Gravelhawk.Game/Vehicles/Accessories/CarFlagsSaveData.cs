@@ -66,7 +66,11 @@ public sealed class AntennaData
             return;
         (length, materialId, customColor) = (from.length, from.materialId, from.customColor);
         (topperId, topperSize, topperLocalScale) = (from.topperId, from.topperSize, from.topperLocalScale);
-        (jackOLanternPreset, enableLedLights, ledLightsColor) = (from.jackOLanternPreset, from.enableLedLights, from.ledLightsColor);
+        (jackOLanternPreset, enableLedLights, ledLightsColor) = (
+            from.jackOLanternPreset,
+            from.enableLedLights,
+            from.ledLightsColor
+        );
         (antennaLocalPos, antennaEnabled) = (from.antennaLocalPos, from.antennaEnabled);
     }
 }

@@ -10,7 +10,17 @@ public sealed class CarHorn(AudioClip clip) : Component
     public bool playing;
     public float tone;
 
-    public AudioSource source => field ??= Owner.Add(new AudioSource { Clip = clip, Loop = true, Group = GameAudioController.HonkGroup, MinDistance = 14f, MaxDistance = 220f });
+    public AudioSource source =>
+        field ??= Owner.Add(
+            new AudioSource
+            {
+                Clip = clip,
+                Loop = true,
+                Group = GameAudioController.HonkGroup,
+                MinDistance = 14f,
+                MaxDistance = 220f,
+            }
+        );
 
     protected override void OnFrame()
     {

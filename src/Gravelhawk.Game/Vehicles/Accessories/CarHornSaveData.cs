@@ -10,5 +10,9 @@ public sealed class CarHornSaveData
     public float tone;
 
     public void Inherit(CarHornSaveData inheritFrom) =>
-        (selectedHornGroupId, selectedHornId, tone) = (inheritFrom.selectedHornGroupId, inheritFrom.selectedHornId, inheritFrom.tone);
+        (selectedHornGroupId, selectedHornId, tone) = (
+            inheritFrom.selectedHornGroupId,
+            inheritFrom.selectedHornId,
+            inheritFrom.tone
+        );
 }

@@ -17,7 +17,12 @@ public sealed record CarHornGroup(string name, CarHornInfo[] hornInfos, bool mem
 public sealed record CarHornsResources(CarHornGroup[] hornGroups, float menuVolumeMult = 0.5f)
 {
     public static CarHornsResources Stock { get; } =
-        new([.. HornSounds.Groups.Select(group => new CarHornGroup($"Horns.{group.Name}", [.. group.Clips.Select(InfoOf)]))]);
+        new([
+            .. HornSounds.Groups.Select(group => new CarHornGroup(
+                $"Horns.{group.Name}",
+                [.. group.Clips.Select(InfoOf)]
+            )),
+        ]);
 
     private static CarHornInfo InfoOf(AudioClip clip) => new(clip.Name);
 

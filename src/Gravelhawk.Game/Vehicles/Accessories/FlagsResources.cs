@@ -19,7 +19,12 @@ public sealed record CarFlagPack(string packName, CarFlagInfo[] flags, bool free
 public sealed record FlagsResources(CarFlagPack[] flagPacks)
 {
     public static FlagsResources Stock { get; } =
-        new([.. FlagDesigns.Packs.Select(pack => new CarFlagPack($"Flags.{pack.Name}", [.. pack.Designs.Select(InfoOf)]))]);
+        new([
+            .. FlagDesigns.Packs.Select(pack => new CarFlagPack(
+                $"Flags.{pack.Name}",
+                [.. pack.Designs.Select(InfoOf)]
+            )),
+        ]);
 
     /// <summary>The numbers may come from another player or a later version, so any that is out of range is pulled in.</summary>
     public CarFlagInfo Nearest(int packId, int flagId)
@@ -34,6 +39,9 @@ public sealed record FlagsResources(CarFlagPack[] flagPacks)
     private static void Register()
     {
         foreach (var design in FlagDesigns.Packs.SelectMany(pack => pack.Designs))
-            AssetRegistry.Add(InfoOf(design).path, () => Painter.Texture(FlagDesigns.Width, FlagDesigns.Height, painter => design.Paint(painter)));
+            AssetRegistry.Add(
+                InfoOf(design).path,
+                () => Painter.Texture(FlagDesigns.Width, FlagDesigns.Height, painter => design.Paint(painter))
+            );
     }
 }

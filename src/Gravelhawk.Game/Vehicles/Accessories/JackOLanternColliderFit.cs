@@ -7,5 +7,6 @@ public sealed class JackOLanternColliderFit : Component
     public Vector3 LocalScale { get; private set; } = new(2.9975f);
     public float Radius { get; private set; } = 0.5f;
 
-    public void CopyFit(JackOLanternColliderFit other) => (LocalPosition, LocalScale, Radius) = (other.LocalPosition, other.LocalScale, other.Radius);
+    public void CopyFit(JackOLanternColliderFit other) =>
+        (LocalPosition, LocalScale, Radius) = (other.LocalPosition, other.LocalScale, other.Radius);
 }

@@ -72,22 +72,28 @@ public static class AtvVariationVisualDefaults
     {
         if (VehicleThemeIndex.TryGetValue(vehicleName ?? "", out var index))
             return index;
-        var place = (AssetRegistry.Load<CarArrays>("CarArrays")?.atvs.ToList() ?? []).FindIndex(atv => string.Equals(atv.name, vehicleName, StringComparison.OrdinalIgnoreCase));
+        var place = (AssetRegistry.Load<CarArrays>("CarArrays")?.atvs.ToList() ?? []).FindIndex(atv =>
+            string.Equals(atv.name, vehicleName, StringComparison.OrdinalIgnoreCase)
+        );
         return (place >= 0 ? place : StableHash(vehicleName)) % Themes.Length;
     }
 
     public static ColorTheme GetTheme(string? vehicleName) => Themes[GetThemeIndex(vehicleName)];
 
-    public static ColorTheme CreateTheme(string body, string secondary, string accent) => new(NamedColors[body], NamedColors[secondary], NamedColors[accent]);
+    public static ColorTheme CreateTheme(string body, string secondary, string accent) =>
+        new(NamedColors[body], NamedColors[secondary], NamedColors[accent]);
 
-    public static Color WithRimAlpha(Color color, RimPaintType type) => color.WithAlpha(BodyPartsSwitcher.GetRimTextureAlpha(type));
+    public static Color WithRimAlpha(Color color, RimPaintType type) =>
+        color.WithAlpha(BodyPartsSwitcher.GetRimTextureAlpha(type));
 
     public static string CreateWrapUniqueId(string? vehicleName, CarStage stage) =>
         (StableHash(vehicleName) ^ ((int)stage << 16)).ToString("x8", CultureInfo.InvariantCulture);
 
-    public static void ApplyColorTheme(BodyPartsData? look, string? vehicleName, bool keepFinish) => ApplyColorTheme(look, GetTheme(vehicleName), keepFinish);
+    public static void ApplyColorTheme(BodyPartsData? look, string? vehicleName, bool keepFinish) =>
+        ApplyColorTheme(look, GetTheme(vehicleName), keepFinish);
 
-    public static void ApplyMonsterWrap(BodyPartsData? look, WrapTemplate template, string? vehicleName) => ApplyMonsterWrap(look, template, vehicleName, GetTheme(vehicleName));
+    public static void ApplyMonsterWrap(BodyPartsData? look, WrapTemplate template, string? vehicleName) =>
+        ApplyMonsterWrap(look, template, vehicleName, GetTheme(vehicleName));
 
     public static void ApplyToBodyPartsSwitcher(BodyPartsSwitcher? body, string? vehicleName, CarStage stage)
     {
@@ -127,10 +133,12 @@ public static class AtvVariationVisualDefaults
         document.BodyPartsSwitcherXMLData = XmlSerialization.SerializeData(look);
     }
 
-    private static BodyPartsData? LookOf(VehicleData? document) => XmlSerialization.DeserializeData<BodyPartsData>(document?.BodyPartsSwitcherXMLData);
+    private static BodyPartsData? LookOf(VehicleData? document) =>
+        XmlSerialization.DeserializeData<BodyPartsData>(document?.BodyPartsSwitcherXMLData);
 
     // The framework's own hash of a text differs from run to run. This one is never negative.
-    private static int StableHash(string? text) => (text ?? "").Aggregate(23, (hash, letter) => unchecked(hash * 31 + letter)) & int.MaxValue;
+    private static int StableHash(string? text) =>
+        (text ?? "").Aggregate(23, (hash, letter) => unchecked(hash * 31 + letter)) & int.MaxValue;
 
     private static void PaintMonster(BodyPartsSwitcher body, string? vehicleName, ColorTheme theme)
     {
@@ -148,7 +156,11 @@ public static class AtvVariationVisualDefaults
         (look.BodyColor, look.secondaryColor) = (theme.Body, theme.Secondary);
         if (!keepFinish)
             look.GlossyPaint = look.metallicPaint = look.chromePaint = false;
-        look.frontRimsPaintType = look.rearRimsPaintType = look.frontBeadPaintType = look.rearBeadPaintType = RimPaintType.Matte;
+        look.frontRimsPaintType =
+            look.rearRimsPaintType =
+            look.frontBeadPaintType =
+            look.rearBeadPaintType =
+                RimPaintType.Matte;
         look.FRimsColor = look.RRimsColor = WithRimAlpha(theme.Accent, RimPaintType.Matte);
         look.FBeadlocksColor = look.RBeadlocksColor = WithRimAlpha(theme.Body, RimPaintType.Matte);
         (look.suspensionColor0, look.suspensionColor1) = (theme.Secondary, theme.Accent);
@@ -157,11 +169,19 @@ public static class AtvVariationVisualDefaults
         look.Wraps.ForEach(wrap => wrap.color = theme.Secondary);
     }
 
-    private static void ApplyMonsterWrap(BodyPartsData? look, WrapTemplate template, string? vehicleName, ColorTheme theme)
+    private static void ApplyMonsterWrap(
+        BodyPartsData? look,
+        WrapTemplate template,
+        string? vehicleName,
+        ColorTheme theme
+    )
     {
         if (look is null)
             return;
-        look.Wraps = [new(template.Id, template.Coords, theme.Secondary, CreateWrapUniqueId(vehicleName, CarStage.Monster))];
+        look.Wraps =
+        [
+            new(template.Id, template.Coords, theme.Secondary, CreateWrapUniqueId(vehicleName, CarStage.Monster)),
+        ];
         (look.liveryInstalled, look.wrapsGlossiness) = (false, template.WrapsGlossiness);
     }
 }

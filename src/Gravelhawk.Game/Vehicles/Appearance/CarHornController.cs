@@ -18,9 +18,12 @@ public sealed class CarHornController : VehiclePart
     public CarHornSaveData data { get; } = new();
     public CarHorn? spawnedHorn { get; private set; }
 
-    private bool IsLocal => carComponents is { photonView.IsMine: true, photonTransformView: not { isNetworked: true } };
+    private bool IsLocal =>
+        carComponents is { photonView.IsMine: true, photonTransformView: not { isNetworked: true } };
 
-    private bool IsBeingTriedOut => CustomizationController.IsShowing(CustomizationState.Horns) && MenuManager.Instance?.CurrentVehicle == carComponents;
+    private bool IsBeingTriedOut =>
+        CustomizationController.IsShowing(CustomizationState.Horns)
+        && MenuManager.Instance?.CurrentVehicle == carComponents;
 
     public void ApplyXmlData(string? xmlData)
     {
@@ -37,7 +40,9 @@ public sealed class CarHornController : VehiclePart
     public void SpawnHorn()
     {
         spawnedHorn.OrNull()?.Owner.DestroyNow();
-        var info = hornResources.hornGroups.ElementAtOrDefault(data.selectedHornGroupId)?.hornInfos.ElementAtOrDefault(data.selectedHornId);
+        var info = hornResources
+            .hornGroups.ElementAtOrDefault(data.selectedHornGroupId)
+            ?.hornInfos.ElementAtOrDefault(data.selectedHornId);
         spawnedHorn = info?.GetPrefab()?.Instantiate(Transform).Require<CarHorn>();
         spawnedHorn?.tone = data.tone;
         if (MenuManager.Instance != null)

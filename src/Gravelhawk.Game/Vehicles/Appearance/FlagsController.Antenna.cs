@@ -37,7 +37,14 @@ public sealed partial class FlagsController
 
     /// <summary>Leaves alone whether there is an antenna, and whether it is the pumpkin preset.</summary>
     public void ResetAntennaData() =>
-        data.antennaData.Inherit(new() { ledLightsColor = Color.White, antennaEnabled = data.antennaData.antennaEnabled, jackOLanternPreset = IsJackOLanternPreset });
+        data.antennaData.Inherit(
+            new()
+            {
+                ledLightsColor = Color.White,
+                antennaEnabled = data.antennaData.antennaEnabled,
+                jackOLanternPreset = IsJackOLanternPreset,
+            }
+        );
 
     public void SetRandomWobbleState(bool wobbles) => antenna?.wobbleRandomly = wobbles;
 
@@ -69,7 +76,10 @@ public sealed partial class FlagsController
         if (antenna?.spawnedTopper?.GetAllInChildren<Renderer>() is not { Count: > 0 } renderers)
             return;
         FitVehiclePumpkinCollider();
-        carComponents.carCameraSettings?.ApplyPumpkinView(renderers.Aggregate(Bounds.Empty, (all, renderer) => all.Including(renderer.Bounds)), Transform);
+        carComponents.carCameraSettings?.ApplyPumpkinView(
+            renderers.Aggregate(Bounds.Empty, (all, renderer) => all.Including(renderer.Bounds)),
+            Transform
+        );
     }
 
     private void FitVehiclePumpkinCollider()

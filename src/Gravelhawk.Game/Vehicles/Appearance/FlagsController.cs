@@ -31,7 +31,9 @@ public sealed partial class FlagsController : VehiclePart
 
     /// <summary>Where flags and antenna may stand, in the vehicle's frame.</summary>
     public Bounds MovableArea =>
-        flagAreaBoundsMarker is { } marker ? Bounds.Around(InOwnFrame(marker), marker.WorldScale) : new(new(float.NegativeInfinity), new(float.PositiveInfinity));
+        flagAreaBoundsMarker is { } marker
+            ? Bounds.Around(InOwnFrame(marker), marker.WorldScale)
+            : new(new(float.NegativeInfinity), new(float.PositiveInfinity));
 
     /// <summary>Eases noise towards its ends, which makes gusts of it.</summary>
     public static float GetBiasedNoise(float x) => x * x * x * (x * (6f * x - 15f) + 10f);
@@ -80,7 +82,8 @@ public sealed partial class FlagsController : VehiclePart
         (choice.localPosition, choice.angle, choice.flagstockExtraLength) = (InOwnFrame(defaultFlagPosition), 0f, 0f);
     }
 
-    protected override void OnStart() => (isMenuScene, random) = (MenuManager.Instance != null, SeededRandom.Shared.Range(0f, 100f));
+    protected override void OnStart() =>
+        (isMenuScene, random) = (MenuManager.Instance != null, SeededRandom.Shared.Range(0f, 100f));
 
     protected override void OnEnable()
     {
@@ -127,13 +130,16 @@ public sealed partial class FlagsController : VehiclePart
         var speedSquared = velocity?.LengthSquared() ?? 0f;
         var travel = !isMenuScene && velocity is { } moving ? moving.Normalized : Transform.Forward;
         var side = isMenuScene ? Transform.Right : Vector3.Cross(travel, Transform.Up);
-        var longForce = CustomizationController.IsShowing(CustomizationState.Flags) ? customizeFlagsLongForce : defaultLongForce;
+        var longForce = CustomizationController.IsShowing(CustomizationState.Flags)
+            ? customizeFlagsLongForce
+            : defaultLongForce;
         var time = (float)GameTime.Now;
         for (var slot = 0; slot < SlotCount; slot++)
         {
             var gust = GetBiasedNoise(Noise.Perlin(longForceNoiseRate * time, random * (slot + 1)));
             var flutter = 2f * Noise.Perlin(latForceNoiseRate * time * speedSquared, random * (slot + 3)) - 1f;
-            flags[slot]?.cloth.ExternalAcceleration = side * (speedSideForce * speedSquared * flutter) - travel * (longForce * gust);
+            flags[slot]?.cloth.ExternalAcceleration =
+                side * (speedSideForce * speedSquared * flutter) - travel * (longForce * gust);
         }
     }
 }

@@ -45,7 +45,9 @@ public sealed class MeshEffect(ParticleEmitter sparks) : Component
             Uvs = source.Uvs,
             Triangles = source.SubMeshes[subMesh],
         };
-        overlay = Owner.AddChild("MeshEffectOverlay").Add(new MeshRenderer(surface, EffectMaterial) { CastsShadows = false });
+        overlay = Owner
+            .AddChild("MeshEffectOverlay")
+            .Add(new MeshRenderer(surface, EffectMaterial) { CastsShadows = false });
         sparkRate = SparksASecond * share * share * Intensity;
     }
 
@@ -62,6 +64,13 @@ public sealed class MeshEffect(ParticleEmitter sparks) : Component
         if (overlay?.Mesh is not { SubMeshes: [{ Length: > 0 } corners] } surface)
             return;
         for (sparksOwed += sparkRate * GameTime.Delta; sparksOwed >= 1f; sparksOwed--)
-            sparks.Emit(sparks.NewParticle() with { Position = Transform.TransformPoint(surface.Positions[corners[SeededRandom.Shared.Range(0, corners.Length)]]) });
+            sparks.Emit(
+                sparks.NewParticle() with
+                {
+                    Position = Transform.TransformPoint(
+                        surface.Positions[corners[SeededRandom.Shared.Range(0, corners.Length)]]
+                    ),
+                }
+            );
     }
 }

@@ -43,7 +43,13 @@ public sealed class MeshEffectCarTester : VehiclePart
 
     public static void TryAttach(CarComponents? vehicle)
     {
-        if (vehicle is { vehicleDataManager: { vehicleType: VehicleType.ATV or VehicleType.Bike } identity, bodyPartsSwitcher.paintableParts.Count: > 0 })
+        if (
+            vehicle is
+            {
+                vehicleDataManager: { vehicleType: VehicleType.ATV or VehicleType.Bike } identity,
+                bodyPartsSwitcher.paintableParts.Count: > 0
+            }
+        )
             vehicle.Owner.GetOrAdd<MeshEffectCarTester>().ReapplyMonsterEffect(identity.GetClampedColorVariation());
     }
 
@@ -58,14 +64,18 @@ public sealed class MeshEffectCarTester : VehiclePart
     {
         if (vehicle == null)
             return;
-        vehicle.vehicleDataManager.SetColorVariation(FindNearestColorVariation(color, vehicle.vehicleDataManager.vehicleType));
+        vehicle.vehicleDataManager.SetColorVariation(
+            FindNearestColorVariation(color, vehicle.vehicleDataManager.vehicleType)
+        );
         if (vehicle.Get<MeshEffectCarTester>() == null)
             TryAttach(vehicle);
         vehicle.Get<MeshEffectCarTester>()?.ApplyContinuousTint(color);
     }
 
     public static int FindNearestColorVariation(Color color, VehicleType type) =>
-        Enumerable.Range(0, ColorCount(type)).MinBy(index => (GetSwatchColor(index, type) - color).WithAlpha(0f).ToVector().LengthSquared());
+        Enumerable
+            .Range(0, ColorCount(type))
+            .MinBy(index => (GetSwatchColor(index, type) - color).WithAlpha(0f).ToVector().LengthSquared());
 
     public void InitializeMonsterEffect(int colorIndex)
     {
@@ -88,7 +98,12 @@ public sealed class MeshEffectCarTester : VehiclePart
     public void ChangeEffect(int delta)
     {
         var next = currentEffectIndex + delta;
-        ApplyEffect(currentEffectIndex = next >= effectPrefabs.Length ? 0 : next < 0 ? effectPrefabs.Length - 1 : next);
+        ApplyEffect(
+            currentEffectIndex =
+                next >= effectPrefabs.Length ? 0
+                : next < 0 ? effectPrefabs.Length - 1
+                : next
+        );
         if (monsterEffectInitialized)
             SetColorVariant(currentColorIndex);
     }
@@ -125,7 +140,10 @@ public sealed class MeshEffectCarTester : VehiclePart
         SyncMeshEffectMaterialColors();
     }
 
-    public Color GetActiveTintColor() => currentEffectMaterialTemplate is { } skin ? NormalizeSwatchColor(ResolveSourceTint(skin)) : GetSwatchColor(currentColorIndex, Kind);
+    public Color GetActiveTintColor() =>
+        currentEffectMaterialTemplate is { } skin
+            ? NormalizeSwatchColor(ResolveSourceTint(skin))
+            : GetSwatchColor(currentColorIndex, Kind);
 
     protected override void OnStart()
     {
@@ -144,7 +162,10 @@ public sealed class MeshEffectCarTester : VehiclePart
             .. (carComponents.bodyPartsSwitcher?.paintableParts ?? [])
                 .OfType<MeshRenderer>()
                 .Where(panel => panel != null && panel.Enabled && IsShown(panel) && VehicleShaders.HasBodyPaint(panel))
-                .Where(panel => Kind != VehicleType.Bike || BikePanelWords.Any(word => panel.Owner.Name.Contains(word, StringComparison.OrdinalIgnoreCase)))
+                .Where(panel =>
+                    Kind != VehicleType.Bike
+                    || BikePanelWords.Any(word => panel.Owner.Name.Contains(word, StringComparison.OrdinalIgnoreCase))
+                )
                 .Distinct(),
         ];
 
@@ -175,7 +196,10 @@ public sealed class MeshEffectCarTester : VehiclePart
         var largest = targets.Select(SizeOf).Append(0.001f).Max();
         foreach (var target in targets)
         {
-            var slot = Array.FindIndex(target.Materials, material => VehicleShaders.IsBodyPaint(material) || IsRim(material));
+            var slot = Array.FindIndex(
+                target.Materials,
+                material => VehicleShaders.IsBodyPaint(material) || IsRim(material)
+            );
             if (target.Mesh is not { } mesh || slot >= mesh.SubMeshes.Length)
                 continue;
             var effect = template.Instantiate(target.Transform).Require<MeshEffect>();
@@ -197,7 +221,12 @@ public sealed class MeshEffectCarTester : VehiclePart
     private void SyncVehiclePointLight(List<MeshRenderer> panels)
     {
         if (monsterEffectInitialized && panels.Count > 0)
-            vehiclePointLight.Apply(Transform, panels.Aggregate(Bounds.Empty, (all, panel) => all.Including(panel.Bounds)).Center, Load(Kind).pointLight, LightColor);
+            vehiclePointLight.Apply(
+                Transform,
+                panels.Aggregate(Bounds.Empty, (all, panel) => all.Including(panel.Bounds)).Center,
+                Load(Kind).pointLight,
+                LightColor
+            );
     }
 
     private void ClearEffects()

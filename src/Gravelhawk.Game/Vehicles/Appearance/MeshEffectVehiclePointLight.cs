@@ -3,7 +3,13 @@ using Gravelhawk.Engine.Rendering;
 namespace Gravelhawk.Game.Vehicles.Appearance;
 
 /// <param name="localOffset">From the middle of the body, along the world's axes.</param>
-public sealed record MeshEffectPointLightSettings(bool spawnPointLight = true, float intensity = 2f, float range = 10f, float colorMultiplier = 1f, Vector3 localOffset = default);
+public sealed record MeshEffectPointLightSettings(
+    bool spawnPointLight = true,
+    float intensity = 2f,
+    float range = 10f,
+    float colorMultiplier = 1f,
+    Vector3 localOffset = default
+);
 
 /// <summary>The glow that an elemental skin throws around its vehicle.</summary>
 public sealed class MeshEffectVehiclePointLight

@@ -13,20 +13,31 @@ public sealed class VehicleMeshEffectSettings
     private const float Darkest = 0.001f;
 
     private static readonly ShaderProgram Skin = new("Gravelhawk/MeshEffect", "ElementalSkin.glsl", Shading.Unlit);
-    private static readonly ShaderProgram AtvSwatch = new("UI/MonsterAtvMeshEffectSwatch", "ElementalSwatch.glsl", Shading.Unlit);
-    private static readonly ShaderProgram BikeSwatch = new("UI/BikeHillclimbMeshEffectSwatch", "ElementalSwatch.glsl", Shading.Unlit);
+    private static readonly ShaderProgram AtvSwatch = new(
+        "UI/MonsterAtvMeshEffectSwatch",
+        "ElementalSwatch.glsl",
+        Shading.Unlit
+    );
+    private static readonly ShaderProgram BikeSwatch = new(
+        "UI/BikeHillclimbMeshEffectSwatch",
+        "ElementalSwatch.glsl",
+        Shading.Unlit
+    );
 
     public required Template effectPrefab { get; init; }
     public required Material[] colorMaterials { get; init; }
     public MeshEffectPointLightSettings pointLight { get; init; } = new();
 
-    public static VehicleMeshEffectSettings Load(VehicleType type) => AssetRegistry.Require<VehicleMeshEffectSettings>(type == VehicleType.Bike ? BikePath : AtvPath);
+    public static VehicleMeshEffectSettings Load(VehicleType type) =>
+        AssetRegistry.Require<VehicleMeshEffectSettings>(type == VehicleType.Bike ? BikePath : AtvPath);
 
     public static int ColorCount(VehicleType type) => Load(type).colorMaterials.Length;
 
-    public static Material GetColorMaterial(int index, VehicleType type) => Load(type).colorMaterials[Math.Clamp(index, 0, ColorCount(type) - 1)];
+    public static Material GetColorMaterial(int index, VehicleType type) =>
+        Load(type).colorMaterials[Math.Clamp(index, 0, ColorCount(type) - 1)];
 
-    public static Color GetSwatchColor(int index, VehicleType type) => NormalizeSwatchColor(ResolveSourceTint(GetColorMaterial(index, type)));
+    public static Color GetSwatchColor(int index, VehicleType type) =>
+        NormalizeSwatchColor(ResolveSourceTint(GetColorMaterial(index, type)));
 
     /// <summary>A moving sample of one colour, for a picker to draw into a texture.</summary>
     public static Material CreateSwatchMaterial(int index, VehicleType type)
@@ -39,7 +50,8 @@ public sealed class VehicleMeshEffectSettings
         return swatch;
     }
 
-    internal static float Brightness(Color color) => MathF.Max(MathF.Max(color.R, color.G), MathF.Max(color.B, Darkest));
+    internal static float Brightness(Color color) =>
+        MathF.Max(MathF.Max(color.R, color.G), MathF.Max(color.B, Darkest));
 
     internal static Color ResolveSourceTint(Material material) =>
         material.GetColor(MeshEffect.TintProperty) is var tint && Brightness(tint) > Darkest ? tint : Color.White;
@@ -48,11 +60,13 @@ public sealed class VehicleMeshEffectSettings
 
     // Slow, wide veins, like lava under a crust.
     [Asset(AtvPath)]
-    private static VehicleMeshEffectSettings Atv() => Of(speed: 1f, veinWidth: 0.13f, sparkRise: 0.5f, 0xFF6A14, 0x2AB8FF, 0x52FF3A, 0xB04CFF, 0xFF2A3C, 0xFFD21F);
+    private static VehicleMeshEffectSettings Atv() =>
+        Of(speed: 1f, veinWidth: 0.13f, sparkRise: 0.5f, 0xFF6A14, 0x2AB8FF, 0x52FF3A, 0xB04CFF, 0xFF2A3C, 0xFFD21F);
 
     // Quick, thin ones, like lightning.
     [Asset(BikePath)]
-    private static VehicleMeshEffectSettings Bike() => Of(speed: 3.5f, veinWidth: 0.08f, sparkRise: 0.15f, 0x2AB8FF, 0xFF6A14, 0x52FF3A, 0xFF4CC8, 0xFF2A3C, 0xFFD21F);
+    private static VehicleMeshEffectSettings Bike() =>
+        Of(speed: 3.5f, veinWidth: 0.08f, sparkRise: 0.15f, 0x2AB8FF, 0xFF6A14, 0x52FF3A, 0xFF4CC8, 0xFF2A3C, 0xFFD21F);
 
     private static VehicleMeshEffectSettings Of(float speed, float veinWidth, float sparkRise, params uint[] colors)
     {

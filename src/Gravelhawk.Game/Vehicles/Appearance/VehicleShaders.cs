@@ -50,6 +50,8 @@ public static class VehicleShaders
 
     public static bool HasBodyPaint(Renderer renderer) => Uses(renderer, Painted);
 
+    public static bool IsBodyPaint(Material material) => Painted.Contains(material.Shader.Name);
+
     public static bool ShowsDirt(Renderer renderer) => Uses(renderer, Muddy);
 
     public static bool ProjectsDirt(Renderer renderer) => Uses(renderer, Triplanar);

@@ -26,16 +26,27 @@ public sealed class ZoomiesInstallHelper : VehiclePart
             return;
         var exhausts = GroupsOf(PartType.ExhaustPipe);
         exhausts.ForEach(group => group.dontBake = true);
-        var parent = exhausts.Select(group => group.PresentParts.FirstOrDefault()).LastOrDefault(part => part != null)?.Transform.Parent;
+        var parent = exhausts
+            .Select(group => group.PresentParts.FirstOrDefault())
+            .LastOrDefault(part => part != null)
+            ?.Transform.Parent;
         var exhaust = exhausts.LastOrDefault() ?? AddExhaustGroup();
-        parent ??= AtVehicle("ExhaustPipes", GroupsOf(PartType.Jack).LastOrDefault()?.Parts.ElementAtOrDefault(1)?.Transform.Parent).Transform;
+        parent ??= AtVehicle(
+            "ExhaustPipes",
+            GroupsOf(PartType.Jack).LastOrDefault()?.Parts.ElementAtOrDefault(1)?.Transform.Parent
+        ).Transform;
 
         zoomieParent = AtVehicle("ZoomiesExhausts", parent);
         exhaust.Parts = [.. exhaust.Parts, zoomieParent];
         leftZoomie = AssetRegistry.Instantiate(PipePath, zoomieParent.Transform);
         rightZoomie = AssetRegistry.Instantiate(PipePath, zoomieParent.Transform);
         if (carComponents.carEffects is { } effects)
-            effects.ExhaustPoints = [.. effects.ExhaustPoints, .. leftZoomie.Transform.Children, .. rightZoomie.Transform.Children];
+            effects.ExhaustPoints =
+            [
+                .. effects.ExhaustPoints,
+                .. leftZoomie.Transform.Children,
+                .. rightZoomie.Transform.Children,
+            ];
         DoPositions();
     }
 
@@ -73,11 +84,17 @@ public sealed class ZoomiesInstallHelper : VehiclePart
 
     private List<PartGroup> GroupsOf(PartType type) => [.. Body.partGroups.Where(group => group.partType == type)];
 
-    private void InstallStock(PartType type) => GroupsOf(type).ForEach(group => Body.InstallBodyPart(group, 0, reApplyDecalsWraps: false));
+    private void InstallStock(PartType type) =>
+        GroupsOf(type).ForEach(group => Body.InstallBodyPart(group, 0, reApplyDecalsWraps: false));
 
     private PartGroup AddExhaustGroup()
     {
-        var group = new PartGroup { GroupName = "Exhaust pipe", partType = PartType.ExhaustPipe, Parts = [null] };
+        var group = new PartGroup
+        {
+            GroupName = "Exhaust pipe",
+            partType = PartType.ExhaustPipe,
+            Parts = [null],
+        };
         Body.partGroups = [.. Body.partGroups, group];
         return group;
     }

@@ -72,6 +72,12 @@ public static class BuiltInDocuments
             BuildHillclimber(car);
         identity.AddInstalledPartToPurchasedList();
         var document = identity.GetVehicleData();
+        if (identity.vehicleType == VehicleType.ATV)
+            AtvVariationVisualDefaults.ApplyToVehicleData(
+                document,
+                stage,
+                AtvVariationVisualDefaults.DefaultMonsterWrap
+            );
         if (isMini)
             BikeStageVisuals.WriteMiniPowerAndMassOverrides(document, BikeStageVisuals.GetBikePrefab(car));
         return document;

@@ -1,4 +1,5 @@
 using Gravelhawk.Game.Drones;
+using Gravelhawk.Game.Vehicles.Accessories;
 using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Vehicles.Boats;
 using Gravelhawk.Game.Vehicles.Models;
@@ -65,6 +66,7 @@ public static class VehicleTemplates
         BoatFitter.Fit(root, blueprint);
         TrailerFitter.Fit(root, blueprint);
         SoundFitter.Fit(root, blueprint);
+        AccessoryFitter.Fit(root, blueprint);
         GroundEffectsFitter.Fit(root);
         root.Add<CarPhysicsDeactivator>();
     }

@@ -82,6 +82,13 @@ public sealed partial class CarController : VehiclePart, ISuspensionCar
             wheel.FakeRPM = FakeRPM;
     }
 
+    /// <summary>Drives all wheels, and lets the vehicle slide where a test rig moves it. Neither is saved.</summary>
+    public void ReadyForTesting()
+    {
+        (FWD, RWD, PreventFromSideSliding) = (true, true, false);
+        OnValidate();
+    }
+
     protected override void OnStart()
     {
         InitializeMenuState();

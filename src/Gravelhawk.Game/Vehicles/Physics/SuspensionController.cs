@@ -37,6 +37,10 @@ public sealed partial class SuspensionController : VehiclePart
             ? (front.groundLevel + rear.groundLevel) * 0.5f
             : 0f;
 
+    public Suspension? RigOf(Side side) => side == Side.Front ? CurrentFrontSuspension : CurrentRearSuspension;
+
+    public WheelsControls WheelsOf(Side side) => side == Side.Front ? FrontWheelsControls : RearWheelsControls;
+
     public List<Suspension> GetInstalledSuspensions() =>
         [.. new[] { CurrentFrontSuspension, CurrentRearSuspension }.OfType<Suspension>()];
 

@@ -23,7 +23,8 @@ public sealed class AdjustmentSlider : Widget
             ValueNameText,
             Ui.Row(
                 Ui.IconButton(Icons.Minus, FineTune_Down).Size(36f).Named("Down"),
-                Ui.Stack(MinClampImage.Stretched(), MaxClampImage.Stretched(), slider).Grow(),
+                Ui.Stack(slider, MinClampImage.Stretched().ClickThrough(), MaxClampImage.Stretched().ClickThrough())
+                    .Grow(),
                 Ui.IconButton(Icons.Plus, FineTune_Up).Size(36f).Named("Up")
             )
         );
@@ -120,6 +121,8 @@ public sealed class AdjustmentSlider : Widget
     /// <summary>Shades one end of a slider's track.</summary>
     public sealed class ClampMarker(Slider slider, bool fromTop) : Widget
     {
+        private const float KnobClearance = 11f;
+
         /// <summary>The share of the track that is shaded.</summary>
         public float Amount { get; set; }
 
@@ -128,8 +131,10 @@ public sealed class AdjustmentSlider : Widget
             if (Amount <= 0f)
                 return;
             var (track, width) = (slider.Track, slider.Track.Width * Amount);
+            width = MathF.Max(width - KnobClearance, 0f);
             var band = track with { X = fromTop ? track.X + track.Width - width : track.X, Width = width };
-            list.Box(band.Grown(4f), new(Theme.Danger.WithAlpha(0.4f), 4f));
+            if (width > 0f)
+                list.Box(band.Grown(1.5f), new(Color.Hex(0x8A2F2B), 4f));
         }
     }
 }

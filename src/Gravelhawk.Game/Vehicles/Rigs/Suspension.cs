@@ -20,7 +20,7 @@ public abstract class Suspension : Component
 
     /// <summary>What saved values are matched by. Tuning limits go by the name of the rig's object instead.</summary>
     public string SuspensionName { get; set; } = "";
-    public int UpgradeStage { get; set; }
+    public int UpgradeStage;
     public bool DontLoadWheels { get; set; }
     public bool DirtBikeWheels { get; set; }
     public bool ATVWheels { get; set; }
