@@ -66,7 +66,15 @@ public sealed partial class YardVehiclesController
         needToLoadYardVehicles = true;
     }
 
-    public void RefreshDeformation() => yardVehicles.ForEach(DeformationInstaller.Install);
+    public void RefreshDeformation()
+    {
+        foreach (var car in yardVehicles)
+        {
+            car.bodyPartsSwitcher?.SetInBackground(false);
+            DeformationInstaller.Install(car);
+        }
+        FocusDetail();
+    }
 
     private static void Park(CarComponents car, Transform point)
     {
@@ -94,7 +102,7 @@ public sealed partial class YardVehiclesController
     private void LoadYardVehicle(string id)
     {
         var slot = yardVehicles.Count;
-        if (Build(id, Points[slot], bakeMesh: true) is not { } car)
+        if (Build(id, Points[slot], bakeMesh: false) is not { } car)
             return;
 
         DeformationInstaller.Install(car);

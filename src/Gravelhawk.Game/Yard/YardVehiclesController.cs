@@ -139,8 +139,13 @@ public sealed partial class YardVehiclesController(MenuManager menu) : Component
     private void LookAt(Transform point, CarComponents? car, bool immediately) =>
         menu.menuCamera.Frame(point.Position, point.EulerAngles.Y, car, immediately);
 
+    /// <summary>Six vehicles in full detail would be too slow to draw.</summary>
+    private void FocusDetail() =>
+        yardVehicles.ForEach(car => car.bodyPartsSwitcher?.SetInBackground(car != CurrentVehicle));
+
     private void AnnounceChange()
     {
+        FocusDetail();
         menu.UpdateSideButtons();
         menu.UpdateLowerButtons();
         menu.UpdateLoadCarOnTrailerButtonState();

@@ -93,6 +93,7 @@ public static class MenuScene
         var rig = new SceneObject(nameof(MenuCamera));
         rig.Transform.Position = new(-18f, 2f, -4f);
         var camera = rig.AddChild("Camera").Add<Camera>();
+        camera.Owner.Add<AudioListener>();
         camera.Owner.Add(new GraphicsManager { dontChangeDistanceSettings = true });
         return rig.Add(new MenuCamera { cam = camera, decalsCameraTarget = decalsTarget });
     }

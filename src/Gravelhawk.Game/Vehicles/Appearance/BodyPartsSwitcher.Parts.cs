@@ -121,10 +121,16 @@ public sealed partial class BodyPartsSwitcher
         RimPaintType AnyFinish() => random.Pick(Enum.GetValues<RimPaintType>());
     }
 
-    public void AlwaysUseLOD0()
+    public void AlwaysUseLOD0() => ForceDetailLevel(0);
+
+    /// <summary>In the background it is one mesh, and a coarser one from afar. Otherwise its parts are loose, to be worked on.</summary>
+    public void SetInBackground(bool inBackground)
     {
-        foreach (var group in Owner.GetAllInChildren<DetailGroup>(includeInactive: true))
-            group.ForcedLevel = 0;
+        ForceDetailLevel(inBackground ? null : 0);
+        if (inBackground)
+            MergeBodyParts();
+        else if (meshesMerged)
+            SeparateBodyParts();
     }
 
     /// <summary>The shown meshes of the body and its fitted parts that can be dented. Merged parts count as one.</summary>
@@ -166,6 +172,12 @@ public sealed partial class BodyPartsSwitcher
         RegisterMuddyRenderers();
         UpdateDirtProjection();
         BindAtlases();
+    }
+
+    private void ForceDetailLevel(int? level)
+    {
+        foreach (var group in Owner.GetAllInChildren<DetailGroup>(includeInactive: true))
+            group.ForcedLevel = level;
     }
 
     private void SeparateBodyParts()

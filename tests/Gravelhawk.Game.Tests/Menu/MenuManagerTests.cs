@@ -1,0 +1,141 @@
+using Gravelhawk.Backend.Records;
+using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Menu.Scenery;
+using Gravelhawk.Game.Widgets;
+
+namespace Gravelhawk.Game.Tests.Menu;
+
+public sealed class MenuManagerTests : MenuTest
+{
+    [Fact]
+    public void APurchaseTakesAllOfOneBalanceOrNothing()
+    {
+        OpenWith(Pickup);
+        Hub.CurrencyModule.SetCurrency(CurrencyId.Constants.Money, 100);
+        Hub.CurrencyModule.SetCurrency(CurrencyId.Constants.Gold, 900);
+
+        Assert.False(Hub.ProcessPurchase(Currency.Money, 101, "test"));
+        Assert.False(Hub.ProcessPurchase(Currency.Money, -5, "test"));
+        Assert.False(Hub.ProcessPurchase(Currency.Cash, 1, "test"));
+        Assert.Equal((100, 900), (Hub.Money, Hub.Gold));
+
+        Assert.True(Hub.ProcessPurchase(Currency.Money, 100, "test"));
+        Assert.Equal((0, 900), (Hub.Money, Hub.Gold));
+    }
+
+    [Fact]
+    public void ANewVehicleNeverGetsAnIdThatIsTaken()
+    {
+        Restart();
+        var first = MenuManager.GenerateRandomID();
+        Assert.Matches("^Vehicle_[a-zA-Z]{5}$", first);
+
+        Restart();
+        DataStore.SetString(first, "<VehicleData />");
+        Assert.NotEqual(first, MenuManager.GenerateRandomID());
+    }
+
+    [Fact]
+    public void ASaleIsOfTheVehicleThatWasAskedAbout()
+    {
+        OpenWith(Pickup, "Bronco");
+        var before = Hub.Money;
+
+        Hub.SellVehicle();
+        RunFrames(2);
+        Hub.SwitchVehicle(next: true);
+        AnswerYes();
+
+        Assert.Equal(["V1"], Parked);
+        Assert.False(DataStore.HasKey("V0"));
+        Assert.True(Hub.Money > before);
+    }
+
+    [Fact]
+    public void AFadeChangesTheStateOnlyOnceTheScreenIsDark()
+    {
+        OpenWith(Pickup);
+        Hub.LoadPlay(fromMainMenu: true);
+        Assert.Equal(
+            (MenuState.MainMenu, MenuState.Play, false),
+            (Hub.menuState, Hub.TargetState, Hub.IsMenuStateReady)
+        );
+
+        Settle();
+        Hub.PickMap();
+        Assert.Equal(
+            (MenuState.Map, MenuState.Play, true),
+            (Hub.menuState, Hub.PreviousMenuState, Hub.IsMenuStateReady)
+        );
+    }
+
+    [Fact]
+    public void AJoinThatNeverComesTakesTheOverlayDown()
+    {
+        OpenWith(Pickup);
+        GameState.GameMode = GameMode.Multiplayer;
+        Hub.StartGame("Map1NG");
+        Assert.True(LoadingScreen.IsShown);
+
+        RunUntil(() => MessageController.Showing, timeoutSeconds: 60f);
+        Assert.False(LoadingScreen.IsShown);
+    }
+
+    [Fact]
+    public void OnlyTheFirstVisitCountsAsOneAndNothingIsLeftLent()
+    {
+        OpenWith(Pickup);
+        Assert.True(Hub.OpenedFirstTime);
+
+        SceneLoader.LoadNow(SceneTransition.TransitionSceneName);
+        Assert.Null(PopupHostRegistry.Active);
+        Assert.Null(StatsUpdaterRegistry.Active);
+
+        SceneLoader.LoadNow(MenuScene.Name);
+        Settle();
+        Assert.False(Hub.OpenedFirstTime);
+        Assert.Equal(2, DataStore.GetLong(DataStore.OpenedAppCountKey));
+    }
+
+    [Fact]
+    public void ResettingJobsDeletesNothingElse()
+    {
+        OpenWith(Pickup);
+        DataStore.SetInt("Map1NG_JobDest_3", 7);
+        DataStore.SetInt("JobTutorShown_Map1NG", 1);
+
+        Hub.DeleteJobsProgress();
+        AnswerYes();
+
+        Assert.False(DataStore.HasKey("Map1NG_JobDest_3"));
+        Assert.True(DataStore.HasKey("JobTutorShown_Map1NG"));
+    }
+
+    [Theory]
+    [InlineData("", "", false)]
+    [InlineData("0123456789", "0123456780", false)]
+    [InlineData("0123456789", "0123456789", true)]
+    public void TheDeveloperCodeMustBeSetToMatch(string setting, string typed, bool matches) =>
+        Assert.Equal(matches, new MenuSettings { DeveloperCode = setting }.IsDeveloperCode(typed));
+
+    [Fact]
+    public void APatchyConfigurationIsCopiedAsFarAsItGoes()
+    {
+        (GameState.BountyTrailEnabled, GameState.carShowEnabled) = (true, true);
+
+        BackendConfigCopier.CopyToGameState(
+            new GravelhawkRemoteConfigGetResult
+            {
+                TruckSale = new() { Enabled = true, TimeLeft = "1.02:00:00" },
+                GoldRush = new() { Enabled = true, TimeLeft = "soon" },
+            }
+        );
+
+        Assert.Equal(TimeSpan.FromHours(26), GameState.truckSaleTimeLeft);
+        Assert.Equal(
+            (true, false, false),
+            (GameState.BountyTrailEnabled, GameState.carShowEnabled, GameState.isGoldRush)
+        );
+    }
+}

@@ -1,0 +1,22 @@
+using System.Diagnostics;
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Playtest.Commands;
+
+namespace Gravelhawk.Playtest.Benchmarks;
+
+internal static class YardBenchmark
+{
+    /// <summary>From the first parking place the camera sees the whole row, which is as bad as it gets.</summary>
+    [Benchmark("yard_picture", NeedsWindow = true)]
+    private static void Measure()
+    {
+        BenchmarkSuite.Play("player C10,Bronco,Bike0,Crawler1,Boat0,F150");
+        var clock = Stopwatch.StartNew();
+        BenchmarkSuite.Play("boot; scene Menu; assert MenuManager.IsMenuStateReady == True");
+        BenchmarkSuite.Report("boot_to_yard_ms", clock.ElapsedMilliseconds);
+        BenchmarkSuite.Play("wait 7");
+        BenchmarkSuite.Report("yard_fps", PictureCommands.PictureRate(4f));
+        BenchmarkSuite.Report("yard_triangles", RenderStats.Triangles);
+        BenchmarkSuite.Report("yard_draw_calls", RenderStats.DrawCalls);
+    }
+}
