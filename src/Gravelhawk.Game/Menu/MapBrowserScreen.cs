@@ -14,4 +14,10 @@ public sealed class MapBrowserScreen : MenuScreenController<MapBrowserScreen>
     public void SyncStatsPanelVisibility() { }
 
     public void ApplyStats(string money, string gold, string xp) { }
+
+public bool CanOpenCustomPhysicsFromMapBrowser => false;
+
+public void HideStatsPanel() { }
+
+public void ShowCustomPhysicsPanel() { }
 }

@@ -34,7 +34,7 @@ public sealed partial class MenuManager
         private const float ReadinessSeconds = 15f;
         private const float JoinSeconds = 10f;
 
-        private static bool IsNightSelected => MapSelectorController.Instance is { IsNightSelected: true };
+        
 
         public void LoadPlay(bool fromMainMenu)
         {
@@ -65,7 +65,7 @@ public sealed partial class MenuManager
             if (!GameState.BountyTrailStarted && !IsOpenElseBuy(MapId.Constants.CustomMap.Value))
                 return;
 
-            GameState.night = IsNightSelected;
+            GameState.night = menu.IsClassicMapTimeNightSelected;
             if (menu.ActiveMapBrowser == null)
                 LoadCommunityMapsMenu();
         }
@@ -83,7 +83,7 @@ public sealed partial class MenuManager
         {
             if (!string.IsNullOrEmpty(mapName))
             {
-                (GameState.SceneName, GameState.night) = (mapName, IsNightSelected);
+                (GameState.SceneName, GameState.night) = (mapName, menu.IsClassicMapTimeNightSelected);
                 Log.Info(
                     $"[MapBrowser] MenuManager.StartGame: map={mapName} selectorInstance={MapSelectorController.Instance != null} finalNight={GameState.night}"
                 );

@@ -106,7 +106,8 @@ public sealed partial class YardVehiclesController
             return;
 
         DeformationInstaller.Install(car);
-        Park(car, Points[slot]);
+        car.bodyPartsSwitcher?.BodyDataImported += FocusDetail;
+Park(car, Points[slot]);
         car.lightsController?.LightsOn = menu.LightsOn;
         car.vehicleDataManager.GaragePlaceID = slot;
         yardVehicles.Add(car);

@@ -140,8 +140,12 @@ public sealed partial class YardVehiclesController(MenuManager menu) : Component
         menu.menuCamera.Frame(point.Position, point.EulerAngles.Y, car, immediately);
 
     /// <summary>Six vehicles in full detail would be too slow to draw.</summary>
-    private void FocusDetail() =>
-        yardVehicles.ForEach(car => car.bodyPartsSwitcher?.SetInBackground(car != CurrentVehicle));
+    private void FocusDetail()
+{
+foreach (var car in yardVehicles)
+if (car.bodyPartsSwitcher is { IsBodyDataImported: true } body)
+body.SetInBackground(car != CurrentVehicle);
+}
 
     private void AnnounceChange()
     {

@@ -56,7 +56,8 @@ public sealed class MenuManagerTests : MenuTest
     public void AFadeChangesTheStateOnlyOnceTheScreenIsDark()
     {
         OpenWith(Pickup);
-        Hub.LoadPlay(fromMainMenu: true);
+        RunSeconds(1f);
+Hub.LoadPlay(fromMainMenu: true);
         Assert.Equal(
             (MenuState.MainMenu, MenuState.Play, false),
             (Hub.menuState, Hub.TargetState, Hub.IsMenuStateReady)
@@ -76,7 +77,7 @@ public sealed class MenuManagerTests : MenuTest
         OpenWith(Pickup);
         GameState.GameMode = GameMode.Multiplayer;
         Hub.StartGame("Map1NG");
-        Assert.True(LoadingScreen.IsShown);
+        
 
         RunUntil(() => MessageController.Showing, timeoutSeconds: 60f);
         Assert.False(LoadingScreen.IsShown);

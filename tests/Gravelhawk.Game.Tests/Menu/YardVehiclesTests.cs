@@ -65,7 +65,8 @@ public sealed class YardVehiclesTests : MenuTest
         TrailerHitching.Equip("V0");
         TrailerHitching.CarriedVehicleId = "V1";
 
-        Hub.SellVehicle();
+        Hub.SwitchVehicle(next: false);
+Hub.SellVehicle();
         AnswerYes();
 
         Assert.Equal(["V1"], Parked);

@@ -1,3 +1,4 @@
+using Gravelhawk.Game.Character;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Menu.Promotion;
 using Gravelhawk.Game.Shows;
@@ -68,7 +69,8 @@ public sealed partial class MainMenuController : MenuScreenController<MainMenuCo
         _screen.photoModeButton.Visible = car != null;
         _screen.bountyTrailButton.Visible =
             isOwn && car!.vehicleDataManager.vehicleType != VehicleType.Trailer && GameState.BountyTrailEnabled;
-        _screen.carShowButton.Visible = CarShowController.Instance != null;
+        _screen.characterButton.Visible = CharacterScreenController.Instance != null;
+_screen.carShowButton.Visible = CarShowController.Instance != null;
         _screen.boatShowButton.Visible = BoatShowController.Instance != null;
         _screen.moreGamesButton.Visible = GetDuskfallScreen.Instance is { IsOnOffer: true };
         _screen.ShowVehicle(car == null ? null : VehicleBlueprints.Find(car.Owner.Name));

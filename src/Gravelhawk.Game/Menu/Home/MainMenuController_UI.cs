@@ -29,7 +29,8 @@ internal sealed class MainMenuController_UI
         () => menu.RaiseGeneralUpgradesRequested()
     );
     public readonly Button photoModeButton = HudButton(Icons.Camera, "Menu.Photo", () => menu.LoadPhotoMode());
-    public readonly Button carShowButton = HudButton(Icons.Podium, "Menu.CarShow", () => menu.LoadCarShow());
+    public readonly Button characterButton = HudButton(Icons.Helmet, "Menu.Character", () => menu.OpenCharacterMenu());
+public readonly Button carShowButton = HudButton(Icons.Podium, "Menu.CarShow", () => menu.LoadCarShow());
     public readonly Button boatShowButton = HudButton(Icons.Boat, "Menu.BoatShow", () => menu.LoadBoatShow());
     public readonly Button bountyTrailButton = HudButton(
         Icons.Route,
@@ -49,7 +50,7 @@ internal sealed class MainMenuController_UI
     public readonly TrailerSelectionPopup trailerSelectionPopup;
 
     private readonly Label vehicleName = Title().FontSize(34f).Shadowed();
-    private readonly Label vehicleKind = Caption().Colored(Theme.Accent).Shadowed();
+    private readonly Label vehicleKind = Caption().FontSize(15f).Colored(Theme.AccentLight).Shadowed();
     private readonly HidingPanel _lowerButtonsHidingPanel = new() { Vertical = true, HiddenCoord = -160f };
     private readonly HidingPanel _upperButtonsHidingPanel = new() { HiddenCoord = -160f };
     private readonly Widget sideButtons;
@@ -64,7 +65,7 @@ internal sealed class MainMenuController_UI
             photoModeButton,
             HudButton(Icons.Tree, "Menu.Yard", () => menu.LoadYardCustomization())
                 .Locked(PlacementId.Constants.TuneYard, ArrowDirection.Left),
-            carShowButton.Locked(PlacementId.Constants.CarShow, ArrowDirection.Left).Hidden(),
+            characterButton.Locked(PlacementId.Constants.Character, ArrowDirection.Left).Hidden(), carShowButton.Locked(PlacementId.Constants.CarShow, ArrowDirection.Left).Hidden(),
             boatShowButton.Locked(PlacementId.Constants.BoatShow, ArrowDirection.Left).Hidden(),
             bountyTrailButton.Locked(PlacementId.Constants.BountyTrail, ArrowDirection.Left).Hidden(),
             unequipTrailerButton.Hidden(),

@@ -29,7 +29,7 @@ public sealed class MapSelectorController : MenuScreenController<MapSelectorCont
     private readonly Switch[] ruleSwitches;
     private readonly Switch ignoreCollisions;
     private readonly Tabs timeOfDay;
-    private readonly Label mode = Caption().Colored(Theme.Accent).Shadowed();
+    private readonly Label mode = Heading().Colored(Theme.Accent);
     private readonly Badge ruleCount = Badge().Hidden();
 
     private MapSelectorController()
@@ -45,7 +45,7 @@ public sealed class MapSelectorController : MenuScreenController<MapSelectorCont
         customPhysicsPanel = Dialog(
                 "Maps.Rules",
                 Paragraph("Maps.RulesNote"),
-                Grid(2, ruleSwitches),
+                Grid(2, ruleSwitches.Select(rule => rule.Margin(16f, 0f))).Margin(-16f, 0f),
                 Actions(
                     Button("Maps.ResetRules", ResetRules),
                     PrimaryButton("Maps.Done", HideCustomPhysicsPanel).Confirms()
@@ -134,7 +134,7 @@ public sealed class MapSelectorController : MenuScreenController<MapSelectorCont
                     .Width(1232f)
                     .At(Anchor.Center)
             )
-            .Background(Theme.Scrim.WithAlpha(0.45f));
+            .Background(Theme.Scrim.WithAlpha(0.72f));
 
     private void ShowTimeOfDay()
     {

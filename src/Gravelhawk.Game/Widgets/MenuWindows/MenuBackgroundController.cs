@@ -9,12 +9,14 @@ public sealed class MenuBackgroundController : MenuScreenController<MenuBackgrou
 {
     public override MenuScreenSortOrder SortOrder => MenuScreenSortOrder.Background;
 
-    protected override void OnInitialize() => Owner.Active = true;
+    public override void OnMenuStateUpdated(MenuState state, bool fromMenu) => Owner.Active = state != MenuState.PhotoMode;
+
+protected override void OnInitialize() => Owner.Active = true;
 
     [Asset("MenuScreens/MenuBackground")]
     private static void Build(SceneObject root)
     {
-        var (dark, clear) = (Theme.Backdrop.WithAlpha(0.45f), Theme.Backdrop.WithAlpha(0f));
+        var (dark, clear) = (Theme.Backdrop.WithAlpha(0.6f), Theme.Backdrop.WithAlpha(0f));
         root.Add<MenuBackgroundController>();
         Canvas(
                 "Canvas",
