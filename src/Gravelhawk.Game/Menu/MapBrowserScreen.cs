@@ -15,9 +15,9 @@ public sealed class MapBrowserScreen : MenuScreenController<MapBrowserScreen>
 
     public void ApplyStats(string money, string gold, string xp) { }
 
-public bool CanOpenCustomPhysicsFromMapBrowser => false;
+    public bool CanOpenCustomPhysicsFromMapBrowser => false;
 
-public void HideStatsPanel() { }
+    public void HideStatsPanel() { }
 
-public void ShowCustomPhysicsPanel() { }
+    public void ShowCustomPhysicsPanel() { }
 }

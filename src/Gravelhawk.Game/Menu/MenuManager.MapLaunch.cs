@@ -38,7 +38,8 @@ public sealed partial class MenuManager : IMapLaunchHost
 
     public void ToggleDayNight() => MapSelectorController.Instance?.ToggleDayNight();
 
-    public bool CanOpenCustomPhysicsFromMapBrowser() => MapBrowserScreen.Instance is { CanOpenCustomPhysicsFromMapBrowser: true };
+    public bool CanOpenCustomPhysicsFromMapBrowser() =>
+        MapBrowserScreen.Instance is { CanOpenCustomPhysicsFromMapBrowser: true };
 
     public void ShowCustomPhysicsPanelForMapBrowser() => MapBrowserScreen.Instance?.ShowCustomPhysicsPanel();
 

@@ -34,8 +34,6 @@ public sealed partial class MenuManager
         private const float ReadinessSeconds = 15f;
         private const float JoinSeconds = 10f;
 
-        
-
         public void LoadPlay(bool fromMainMenu)
         {
             GameState.LegacyFtueShowPlayPromptOnMenuLoad = false;

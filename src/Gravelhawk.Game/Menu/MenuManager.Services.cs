@@ -29,7 +29,7 @@ public sealed partial class MenuManager
         Lend<IMembershipMenuHost>(this);
         Lend<ICharacterScreenMenuHost>(this);
         Lend<IDealershipNavigationService>(this);
-Lend<IMapLaunchHost>(this);
+        Lend<IMapLaunchHost>(this);
         Lend<ICloudRestoreCoordinator>(new CloudRestoreCoordinatorImpl(this));
         Lend<IPopupHost>(new PopupHostImpl(this));
         Lend<ISettingsAccountHost>(new MenuManagerSettingsAccountHost(this));

@@ -73,7 +73,7 @@ public sealed partial class YardVehiclesController
             car.bodyPartsSwitcher?.SetInBackground(false);
             DeformationInstaller.Install(car);
         }
-        FocusDetail();
+        StartRoutine(FocusDetail());
     }
 
     private static void Park(CarComponents car, Transform point)
@@ -106,8 +106,8 @@ public sealed partial class YardVehiclesController
             return;
 
         DeformationInstaller.Install(car);
-        car.bodyPartsSwitcher?.BodyDataImported += FocusDetail;
-Park(car, Points[slot]);
+
+        Park(car, Points[slot]);
         car.lightsController?.LightsOn = menu.LightsOn;
         car.vehicleDataManager.GaragePlaceID = slot;
         yardVehicles.Add(car);

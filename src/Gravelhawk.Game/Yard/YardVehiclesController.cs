@@ -140,16 +140,17 @@ public sealed partial class YardVehiclesController(MenuManager menu) : Component
         menu.menuCamera.Frame(point.Position, point.EulerAngles.Y, car, immediately);
 
     /// <summary>Six vehicles in full detail would be too slow to draw.</summary>
-    private void FocusDetail()
-{
-foreach (var car in yardVehicles)
-if (car.bodyPartsSwitcher is { IsBodyDataImported: true } body)
-body.SetInBackground(car != CurrentVehicle);
-}
+    private IEnumerator FocusDetail()
+    {
+        // A vehicle that has just been built sets its own detail in its first frame.
+        yield return Wait.Frames(2);
+        foreach (var car in yardVehicles)
+            car.bodyPartsSwitcher?.SetInBackground(car != CurrentVehicle);
+    }
 
     private void AnnounceChange()
     {
-        FocusDetail();
+        StartRoutine(FocusDetail());
         menu.UpdateSideButtons();
         menu.UpdateLowerButtons();
         menu.UpdateLoadCarOnTrailerButtonState();

@@ -57,7 +57,7 @@ public sealed class MenuManagerTests : MenuTest
     {
         OpenWith(Pickup);
         RunSeconds(1f);
-Hub.LoadPlay(fromMainMenu: true);
+        Hub.LoadPlay(fromMainMenu: true);
         Assert.Equal(
             (MenuState.MainMenu, MenuState.Play, false),
             (Hub.menuState, Hub.TargetState, Hub.IsMenuStateReady)
@@ -77,7 +77,6 @@ Hub.LoadPlay(fromMainMenu: true);
         OpenWith(Pickup);
         GameState.GameMode = GameMode.Multiplayer;
         Hub.StartGame("Map1NG");
-        
 
         RunUntil(() => MessageController.Showing, timeoutSeconds: 60f);
         Assert.False(LoadingScreen.IsShown);

@@ -66,7 +66,7 @@ public sealed class YardVehiclesTests : MenuTest
         TrailerHitching.CarriedVehicleId = "V1";
 
         Hub.SwitchVehicle(next: false);
-Hub.SellVehicle();
+        Hub.SellVehicle();
         AnswerYes();
 
         Assert.Equal(["V1"], Parked);

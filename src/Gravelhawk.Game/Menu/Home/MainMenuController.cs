@@ -70,7 +70,7 @@ public sealed partial class MainMenuController : MenuScreenController<MainMenuCo
         _screen.bountyTrailButton.Visible =
             isOwn && car!.vehicleDataManager.vehicleType != VehicleType.Trailer && GameState.BountyTrailEnabled;
         _screen.characterButton.Visible = CharacterScreenController.Instance != null;
-_screen.carShowButton.Visible = CarShowController.Instance != null;
+        _screen.carShowButton.Visible = CarShowController.Instance != null;
         _screen.boatShowButton.Visible = BoatShowController.Instance != null;
         _screen.moreGamesButton.Visible = GetDuskfallScreen.Instance is { IsOnOffer: true };
         _screen.ShowVehicle(car == null ? null : VehicleBlueprints.Find(car.Owner.Name));

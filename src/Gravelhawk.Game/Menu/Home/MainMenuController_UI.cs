@@ -30,7 +30,7 @@ internal sealed class MainMenuController_UI
     );
     public readonly Button photoModeButton = HudButton(Icons.Camera, "Menu.Photo", () => menu.LoadPhotoMode());
     public readonly Button characterButton = HudButton(Icons.Helmet, "Menu.Character", () => menu.OpenCharacterMenu());
-public readonly Button carShowButton = HudButton(Icons.Podium, "Menu.CarShow", () => menu.LoadCarShow());
+    public readonly Button carShowButton = HudButton(Icons.Podium, "Menu.CarShow", () => menu.LoadCarShow());
     public readonly Button boatShowButton = HudButton(Icons.Boat, "Menu.BoatShow", () => menu.LoadBoatShow());
     public readonly Button bountyTrailButton = HudButton(
         Icons.Route,
@@ -65,7 +65,8 @@ public readonly Button carShowButton = HudButton(Icons.Podium, "Menu.CarShow", (
             photoModeButton,
             HudButton(Icons.Tree, "Menu.Yard", () => menu.LoadYardCustomization())
                 .Locked(PlacementId.Constants.TuneYard, ArrowDirection.Left),
-            characterButton.Locked(PlacementId.Constants.Character, ArrowDirection.Left).Hidden(), carShowButton.Locked(PlacementId.Constants.CarShow, ArrowDirection.Left).Hidden(),
+            characterButton.Locked(PlacementId.Constants.Character, ArrowDirection.Left).Hidden(),
+            carShowButton.Locked(PlacementId.Constants.CarShow, ArrowDirection.Left).Hidden(),
             boatShowButton.Locked(PlacementId.Constants.BoatShow, ArrowDirection.Left).Hidden(),
             bountyTrailButton.Locked(PlacementId.Constants.BountyTrail, ArrowDirection.Left).Hidden(),
             unequipTrailerButton.Hidden(),

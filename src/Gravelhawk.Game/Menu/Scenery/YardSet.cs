@@ -24,11 +24,14 @@ internal static class YardSet
         sun.Color = Color.Hex(0xFFE9C8);
         sun.Transform.SetParent(root.Transform);
         Atmosphere.Current = Atmosphere.Blend(Atmosphere.Day, Atmosphere.Sunset, 0.2f) with { FogDensity = 0.0009f };
-        YardValley.Build(root);
+        var (valley, fence) = (YardValley.Build(root), root.AddModel("Fence", Fence, castsShadows: false));
+
+        // They reach all round the yard, and would be drawn again for the dark patch under each vehicle.
+        valley.Layer = fence.Layer = Layers.IgnoreRaycast;
         return new()
         {
             groundProps = [root.AddModel("Ground", Ground, castsShadows: false)],
-            fenceProps = [root.AddModel("Fence", Fence, castsShadows: false)],
+            fenceProps = [fence],
             storageProps = [root.AddModel("Storage", Storage)],
             leftSideWallProps = [root.AddModel("LeftSide", LeftSide)],
             rightSideWallProps = [root.AddModel("RightSide", RightSide)],

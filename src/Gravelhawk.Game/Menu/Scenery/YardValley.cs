@@ -17,10 +17,10 @@ internal static class YardValley
     /// <summary>Made once, since the player comes back after every drive.</summary>
     private static TerrainData Land => field ??= Generate();
 
-    public static void Build(SceneObject root)
+    public static SceneObject Build(SceneObject root)
     {
-        root.AddChild("Valley", Corner).Add(new Landscape(Land) { DetailScale = 0.5f });
         new Skyline(Radius: 1900f, Height: 430f, Seed: 7).Raise(Vector3.Zero).Transform.SetParent(root.Transform);
+        return root.AddChild("Valley", Corner).Add(new Landscape(Land) { DetailScale = 0.5f }).Owner;
     }
 
     /// <summary>Metres outside the fence; negative inside it.</summary>

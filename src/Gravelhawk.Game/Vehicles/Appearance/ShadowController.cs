@@ -32,7 +32,7 @@ public sealed class ShadowController : VehiclePart
 
                 Depth = 3f,
                 DrawDistance = 60f,
-                Receivers = LayerMask.All.Without(Layers.PaintableBody, Layers.Water),
+                Receivers = LayerMask.All.Without(Layers.PaintableBody, Layers.Water, Layers.IgnoreRaycast),
             }
         );
         root.Add(new ShadowController { shadowProjector = projector, Size = body.Size.XZ * 1.2f + new Vector2(0.15f) });

@@ -9,9 +9,10 @@ public sealed class MenuBackgroundController : MenuScreenController<MenuBackgrou
 {
     public override MenuScreenSortOrder SortOrder => MenuScreenSortOrder.Background;
 
-    public override void OnMenuStateUpdated(MenuState state, bool fromMenu) => Owner.Active = state != MenuState.PhotoMode;
+    public override void OnMenuStateUpdated(MenuState state, bool fromMenu) =>
+        Owner.Active = state != MenuState.PhotoMode;
 
-protected override void OnInitialize() => Owner.Active = true;
+    protected override void OnInitialize() => Owner.Active = true;
 
     [Asset("MenuScreens/MenuBackground")]
     private static void Build(SceneObject root)

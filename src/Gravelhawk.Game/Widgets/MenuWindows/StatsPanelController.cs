@@ -60,7 +60,8 @@ public sealed class StatsPanelController : MenuWindow<StatsPanelController>
 
     private void Refresh()
     {
-        window.Visible = menu?.menuState != MenuState.PhotoMode && MapBrowserScreen.Instance is not { ShouldUseStatsPanel: true };
+        window.Visible =
+            menu?.menuState != MenuState.PhotoMode && MapBrowserScreen.Instance is not { ShouldUseStatsPanel: true };
         moneyShopButton.Visible = goldShopButton.Visible = ShopHostRegistry.Active is not null;
     }
 }
