@@ -9,6 +9,10 @@ public abstract class SceneHub<T> : Component
     /// <summary>Never a destroyed one, so <c>?.</c> is safe.</summary>
     public static T? Instance => latest.OrNull();
 
+    /// <summary>Makes an effect from its template, under this object.</summary>
+    protected TPart Load<TPart>(string path)
+        where TPart : Component => AssetRegistry.Instantiate(path, Transform).Require<TPart>();
+
     protected override void OnCreate() => latest = (T)this;
 
     protected override void OnDestroy()

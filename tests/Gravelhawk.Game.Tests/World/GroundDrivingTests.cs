@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.Audio;
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.Particles;
+using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.Terrain;
 using Gravelhawk.Game.Tests.Vehicles.Physics;
@@ -113,6 +114,17 @@ public sealed class GroundDrivingTests : DrivingTest
         StartBefore("Mud", deformable, model);
         DriveTo(z: 40f);
         Assert.True(Dirtiness > 0f);
+    }
+
+    [Fact]
+    public void WheelsThatSpinOnTheSpotInDeformableMudDigThemselvesIn()
+    {
+        StartBefore("Mud", deformable: true);
+        DriveTo(z: 30f);
+        var rolling = Car.WheelAt(0)!.vertOffset;
+        Body.Frozen = FrozenAxes.PositionX | FrozenAxes.PositionZ;
+        Drive(6f, Key.W);
+        Assert.True(rolling > -0.05f && Car.WheelAt(0)!.vertOffset < -0.2f);
     }
 
     [Fact]

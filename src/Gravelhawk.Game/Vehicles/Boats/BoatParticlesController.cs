@@ -35,8 +35,8 @@ public sealed class BoatParticlesController : BoatEffect
     protected override void Play(BoatController? localBoat)
     {
         if (
-            SurfaceManager.Instance is not { RippleParticles: { } ripples, WaterSplashParticles: { } splashes }
-            || WaterManager.Instance?.GetClosestPlane(Transform.Position) is not { } plane
+            WaterManager.Instance is not { RippleParticles: var ripples, WaterSplashParticles: var splashes } water
+            || water.GetClosestPlane(Transform.Position) is not { } plane
         )
             return;
         var wake = Transform.TransformPoint(ripplesOrigin) with { Y = plane.Transform.Position.Y };

@@ -49,9 +49,10 @@ public sealed class CarWaterEffects : VehiclePart
 
     private void Emit(Vector3 contact, float rpm, float speed)
     {
+        // Under a ground manager, the vehicle's ground effects do the splashing.
         if (
-            SurfaceManager.Instance is not { RippleParticles: { } ripples, WaterSplashParticles: { } splashes }
-            || WaterManager.Instance is not { } water
+            SurfaceManager.Instance is null
+            || WaterManager.Instance is not { RippleParticles: var ripples, WaterSplashParticles: var splashes } water
             || !water.IsPosWithinWater(contact, out var plane)
         )
             return;

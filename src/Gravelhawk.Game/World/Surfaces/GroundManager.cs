@@ -145,9 +145,6 @@ public sealed class GroundManager : SceneHub<GroundManager>
         );
     }
 
-    private T Load<T>(string path)
-        where T : Component => AssetRegistry.Instantiate(path, Transform).Require<T>();
-
     /// <summary>There is one picture of wakes, for one water at a time.</summary>
     private void Stir(WaterSurface? water)
     {

@@ -35,9 +35,6 @@ public sealed partial class SurfaceManager
     public float SnowRPMThreshold { get; init; } = 30f;
     public int SnowEmitStrength { get; init; } = 3;
 
-    public ParticleEmitter WaterSplashParticles => field ??= Load<ParticleEmitter>("ParticleEffects/WaterSplash");
-    public ParticleEmitter RippleParticles => field ??= Load<ParticleEmitter>("ParticleEffects/RippleParticles");
-
     private MudParticlesController mudParticleController => field ??= Load<MudParticlesController>("MudWheelParticles");
     private MudParticlesController mudChunksParticleController =>
         field ??= Load<MudParticlesController>("MudChunksParticles");
@@ -46,9 +43,6 @@ public sealed partial class SurfaceManager
         field ??= Load<SandParticlesController>("ParticleEffects/SandDust");
     private ParticleEmitter SkidSmokeParticles => field ??= Load<ParticleEmitter>("ParticleEffects/SkidSmoke");
     private ParticleEmitter SnowParticles => field ??= Load<ParticleEmitter>("ParticleEffects/Snow");
-
-    private T Load<T>(string path)
-        where T : Component => AssetRegistry.Instantiate(path, Transform).Require<T>();
 
     private void InitializeTireFxData(CarComponents vehicle, CarController controller)
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Gravelhawk.Engine.Particles;
 
 namespace Gravelhawk.Game.World.Surfaces;
 
@@ -9,6 +10,10 @@ public sealed class WaterManager : SceneHub<WaterManager>
     private readonly List<Rect> waterPlaneRects = [];
 
     public IReadOnlyList<WaterPlane> waterPlanes => planes;
+
+    /// <summary>For hulls and wading vehicles, on a map of either ground system.</summary>
+    public ParticleEmitter WaterSplashParticles => field ??= Load<ParticleEmitter>("ParticleEffects/WaterSplash");
+    public ParticleEmitter RippleParticles => field ??= Load<ParticleEmitter>("ParticleEffects/RippleParticles");
 
     /// <summary>The point is under the surface of a plane.</summary>
     public bool IsPosWithinWater(Vector3 pos, [NotNullWhen(true)] out WaterPlane? waterPlane) =>
