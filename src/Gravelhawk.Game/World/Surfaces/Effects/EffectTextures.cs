@@ -17,6 +17,17 @@ internal static class EffectTextures
                     .WithAlpha(StockTextures.Clod[(int)(u * 32f), (int)(v * 32f)].A)
         );
 
+    /// <summary>A puff that is lit from above, without which dust would vanish against the ground it came from.</summary>
+    public static Texture Billow =>
+        field ??= Texture.Generate(
+            64,
+            64,
+            (u, v) =>
+                Color
+                    .White.Shade(0.5f + 0.7f * v + 0.3f * Noise.Fractal(u * 5f, v * 5f, 2))
+                    .WithAlpha(StockTextures.Puff[(int)(u * 64f), (int)(v * 64f)].A)
+        );
+
     /// <summary>A handful of drops, so that one particle does for many.</summary>
     public static Texture Spatter => field ??= Drops(cells: 11, mist: 0f, ragged: 0.45f);
 
@@ -37,7 +48,7 @@ internal static class EffectTextures
             {
                 var (across, snow) = ((u - 0.14f) / 0.72f, Grounds.Snow.Texture.AverageColor);
                 var pressed = Edge(across) * (0.55f + 0.45f * Lugs(across, v));
-                return Color.Blend(snow, snow * Color.Hex(0xA3B4D0), pressed);
+                return Color.Blend(snow, snow * Color.Hex(0x8CA0C2), pressed);
             }
         );
 

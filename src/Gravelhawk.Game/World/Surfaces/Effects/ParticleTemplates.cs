@@ -35,10 +35,10 @@ internal static class ParticleTemplates
         root.Add(
             new SandParticlesController
             {
-                inheritVelocity = 0.85f,
+                inheritVelocity = 0.75f,
                 sandParticles = Upwards(
                     root,
-                    Cloud(Color.White.WithAlpha(0.5f), size: (1f, 1.6f), lifetime: (1f, 1.9f))
+                    Cloud(Color.White.WithAlpha(0.75f), size: (1f, 1.6f), lifetime: (1f, 1.9f))
                 ),
             }
         );
@@ -148,13 +148,15 @@ internal static class ParticleTemplates
     private static ParticleEmitter Cloud(Color color, FloatRange size, FloatRange lifetime) =>
         new()
         {
+            Material = ParticleEmitter.MaterialOf(EffectTextures.Billow),
             Color = color,
             Size = size,
             SizeOverLife = Billowing,
             Lifetime = lifetime,
-            Speed = (0.6f, 1.8f),
+            Speed = (1f, 2.6f),
             Spread = 55f,
-            Spin = (-30f, 30f),
+            Roll = (-30f, 30f),
+            Spin = (-20f, 20f),
             Drag = 1.3f,
             Gravity = -0.04f,
             Capacity = 90,

@@ -17,7 +17,12 @@ public sealed class SandParticlesController : WheelParticlesController
     {
         var power = WheelState.Power(RimSpeeds, state.RimSpeed) * dustiness;
         if (power > 0f && WeatherController.Instance is not ({ night: true } or { Precipitation: > 0.5f }))
-            Emit(state.Contact + Vector3.Up * 0.25f, state.Wheel.worldVelocity, power, Color.Blend(ground, Pale, 0.3f));
+            Emit(
+                state.Contact + Vector3.Up * 0.3f - state.Heading * state.Wheel.wheelRadius,
+                state.Wheel.worldVelocity,
+                power,
+                Color.Blend(ground, Pale, 0.4f)
+            );
     }
 
     public void Emit(Vector3 pos, Vector3 wheelVelocity, float power, Color tint)

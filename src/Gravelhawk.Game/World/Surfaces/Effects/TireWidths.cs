@@ -10,7 +10,7 @@ internal sealed class TireWidths(CarComponents vehicle)
     public const float SnowTrack = 0.4f;
 
     private const float Ski = 0.24f;
-    private const float Belt = 0.34f;
+    private const float Belt = 0.32f;
 
     private readonly bool isSnowBike = BikeStageVisuals.IsSnowBike(vehicle);
 
