@@ -11,6 +11,8 @@ public sealed partial class BodyPartsSwitcher
     /// <summary>Metres from which a body that may be drawn coarsely is.</summary>
     private const float DistantFrom = 14f;
 
+    private List<Renderer> shadowlessParts = [];
+
     // What undoing a merge needs.
     private List<MeshRenderer> mergedParts = [];
     private List<Renderer> loosePaintableParts = [];
@@ -123,14 +125,28 @@ public sealed partial class BodyPartsSwitcher
 
     public void AlwaysUseLOD0() => ForceDetailLevel(0);
 
-    /// <summary>In the background it is one mesh, and a coarser one from afar. Otherwise its parts are loose, to be worked on.</summary>
+    /// <summary>
+    /// In the background the body is one mesh, a coarser one from afar, and all that casts a shadow. Otherwise its parts
+    /// are loose, to be worked on.
+    /// </summary>
     public void SetInBackground(bool inBackground)
     {
         ForceDetailLevel(inBackground ? null : 0);
-        if (inBackground)
+        if (inBackground && !meshesMerged)
+        {
             MergeBodyParts();
-        else if (meshesMerged)
+            RefreshSurfaces();
+        }
+        else if (!inBackground && meshesMerged)
             SeparateBodyParts();
+
+        shadowlessParts.ForEach(part => part.CastsShadows = true);
+        shadowlessParts = inBackground
+            ? Owner
+                .GetAllInChildren<Renderer>()
+                .FindAll(part => part.CastsShadows && part != bakedMesh && part != distantMesh)
+            : [];
+        shadowlessParts.ForEach(part => part.CastsShadows = false);
     }
 
     /// <summary>The shown meshes of the body and its fitted parts that can be dented. Merged parts count as one.</summary>
