@@ -25,13 +25,13 @@ public sealed partial class GameManager
     public CarComponents? ownerOfOtherTrailer
     {
         get => field.OrNull();
-        private set;
+        internal set;
     }
 
     public CarComponents? carToTow
     {
         get => field.OrNull();
-        private set;
+        internal set;
     }
 
     public CarComponents? ownerOfTowTruck

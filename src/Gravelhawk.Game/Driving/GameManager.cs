@@ -160,6 +160,12 @@ public sealed partial class GameManager : Component
             UpdateShootingTargets();
     }
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
     private static void StartRaceIfChosen()
     {
         if (GameState.GameType == GameType.TrailRace && TrailRaceManager.Instance is { } race)

@@ -146,6 +146,12 @@ public sealed partial class VehicleLoader : Component
             swapTimer = MathF.Max(0f, swapTimer - GameTime.Delta);
     }
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
     private static void SpawnTreeManager()
     {
         if (AssetRegistry.Load<Template>(DestroyableTreeManagerPath) is not { } template)

@@ -28,8 +28,7 @@ internal static class DrivingCommands
         var id = ProfileCommands.Own(model, car => Equip(car, kit));
         if (trailer != "")
             TrailerHitching.Equip(ProfileCommands.Own(trailer));
-        if (carried != "")
-            TrailerHitching.CarriedVehicleId = ProfileCommands.Own(carried, car => Equip(car, kit));
+        TrailerHitching.CarriedVehicleId = carried == "" ? "" : ProfileCommands.Own(carried, car => Equip(car, kit));
         GameState.Populate(id, scene, GameMode.SinglePlayer, GameType.FreeRoam, password: "");
         SceneLoader.LoadNow(scene);
         Session.RunUntil(

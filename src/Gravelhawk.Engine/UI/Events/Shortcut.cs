@@ -11,6 +11,7 @@ public sealed class Shortcut(Key key, Action? action = null) : Component
     private const int FirstPointerId = 1000;
 
     private static readonly List<Shortcut> Running = [];
+    private static readonly List<Shortcut> Pressed = [];
 
     private Widget? held;
 
@@ -27,19 +28,28 @@ public sealed class Shortcut(Key key, Action? action = null) : Component
 
     private bool IsHeld => IsDown(key) || Gamepad.IsDown(Pad);
     private bool IsJustPressed => WasPressed(key) || Gamepad.WasPressed(Pad);
+    private (Key, PadButton) Cause => WasPressed(key) ? (key, PadButton.None) : (Key.None, Pad);
 
     internal static void ReadKeys(bool enterOnly)
     {
-        Shortcut? winner = null;
         for (var i = Running.Count - 1; i >= 0; i = Math.Min(i, Running.Count) - 1)
         {
             var shortcut = Running[i];
             if (shortcut.held is not null && !shortcut.IsHeld)
                 shortcut.LetGo(click: true);
             else if (shortcut.IsJustPressed && (enterOnly ? shortcut.Key == Key.Enter : !Keyboard.Captured))
-                winner = shortcut.Depth() > (winner?.Depth() ?? -1) ? shortcut : winner;
+                Pressed.Add(shortcut);
         }
-        winner.OrNull()?.Trigger();
+        if (Pressed.Count == 0)
+            return;
+        // Keys that go down together each find their own winner, before any of them changes the screen.
+        var winners = Pressed
+            .Where(it => it.Depth() >= 0)
+            .OrderByDescending(it => it.Depth())
+            .DistinctBy(it => it.Cause)
+            .ToList();
+        Pressed.Clear();
+        winners.ForEach(winner => winner.OrNull()?.Trigger());
     }
 
     protected override void OnEnable() => Running.Add(this);

@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Settings;
@@ -30,7 +31,7 @@ public sealed class FtueMenuController : Component
 
     public static FtueMenuController? Instance { get; private set; }
 
-    public required Camera Camera { get; init; }
+    public required FtueMenuCameraController cam { get; init; }
     public required Placement[] VehiclePositions { get; init; }
     public required Placement[] VehicleViews { get; init; }
     public required Placement CameraStart { get; init; }
@@ -38,8 +39,8 @@ public sealed class FtueMenuController : Component
 
     private Placement CameraPlacement
     {
-        get => new(Camera.Transform.Position, Camera.Transform.Rotation);
-        set => Camera.Transform.SetPose(value.Position, value.Rotation);
+        get => new(cam.Transform.Position, cam.Transform.Rotation);
+        set => cam.Transform.SetPose(value.Position, value.Rotation);
     }
 
     public static string ResolveFtueLevelToLoad() =>
@@ -112,7 +113,7 @@ public sealed class FtueMenuController : Component
             blend / 2f
         );
         foreach (var (button, place) in view.SelectButtons.Zip(VehiclePositions))
-            button.MoveToScreen(Camera.WorldToScreen(place.Position - Vector3.Up * 0.9f).AsVector2());
+            button.MoveToScreen(cam.cam.WorldToScreen(place.Position - Vector3.Up * 0.9f).AsVector2());
     }
 
     private static ShortVehicleParameters Described(CarComponents vehicle) =>

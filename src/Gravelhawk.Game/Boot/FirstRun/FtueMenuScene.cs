@@ -3,6 +3,7 @@ using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.Terrain;
 using Gravelhawk.Engine.Terrain.Nature;
+using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Settings.Graphics;
 
 namespace Gravelhawk.Game.Boot.FirstRun;
@@ -22,7 +23,8 @@ internal static class FtueMenuScene
     {
         BuildWoods();
         Light.AddSun(elevation: 27f, heading: 42f);
-        var camera = new SceneObject("Camera").Add(new Camera { FieldOfView = 38f, Far = 4000f });
+        var rig = new SceneObject("CameraRig");
+        var camera = rig.AddChild("Camera").Add(new Camera { Far = 4000f });
         camera.Owner.Add<AudioListener>();
         camera.Owner.Add(new GraphicsManager { dontChangeDistanceSettings = true });
         CameraResolutionScaler.Create(camera);
@@ -31,7 +33,7 @@ internal static class FtueMenuScene
         new SceneObject(nameof(FtueMenuController)).Add(
             new FtueMenuController
             {
-                Camera = camera,
+                cam = rig.Add(new FtueMenuCameraController { cam = camera }),
                 VehiclePositions =
                 [
                     .. places.Zip(

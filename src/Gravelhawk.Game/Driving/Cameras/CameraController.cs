@@ -142,6 +142,12 @@ public sealed partial class CameraController : Component
 
     protected override void OnDisable() => OnCameraChanged?.Invoke();
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
     protected override void OnStep()
     {
         if (cameraMode != CameraMode.Ragdoll || target is not { } vehicle || Ragdoll == null)

@@ -102,6 +102,8 @@ public sealed class InGamePhotoMode : Component
     // The scene can also end from outside, as when the room closes.
     protected override void OnDestroy()
     {
+        if (Instance == this)
+            Instance = null;
         if (!Owner.Active)
             return;
         GameTime.Scale = 1f;

@@ -82,6 +82,12 @@ public sealed class PhotoModeCamera : Component
     protected override void OnDisable() =>
         RenderQuality.Current = RenderQuality.Current with { Bloom = qualityHadBloom };
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
     protected override void OnLateFrame()
     {
         Grade();

@@ -91,7 +91,7 @@ public sealed partial class CarUIControl
                 .At(Anchor.BottomLeft, Inset, Inset),
             Instruments().At(Anchor.BottomRight, Inset, Inset),
             FlipButton.OnClick(FlipCar).At(Anchor.Bottom, 0f, 120f),
-            pointers.At(Anchor.Top, 0f, 12f)
+            pointers.Containing(pointedAt).At(Anchor.Top, 0f, 14f)
         );
         droneScreen.Add(droneWinchVehicleButton.OnClick(ToggleDroneWinch).At(Anchor.TopRight, Inset, Inset));
         sharedTopButtonsParent.Add(

@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Driving.Hud.Gauges;
 using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Widgets.Kit;
@@ -10,7 +11,7 @@ namespace Gravelhawk.Game.Driving.Hud;
 // The compass at the top, whose arrows point to the other players and to a trailer that was left behind.
 public sealed partial class CarUIControl
 {
-    private const float CompassSize = 80f;
+    private const float CompassSize = 72f;
 
     private static readonly Color TrailerColor = new(0f, 0.7f, 1f, 0.8f);
     private static readonly Color PlayerColor = new(0f, 1f, 0f, 0.8f);
@@ -19,12 +20,11 @@ public sealed partial class CarUIControl
         painter => painter.Fill(Shape.Svg("M12 2L22 21L12 16L2 21z"), Color.White)
     );
 
-    private readonly Widget pointers = Stack().Named("Pointers").Size(CompassSize).ClickThrough();
-    private readonly Icon pointedAt = Icon(Icons.Trailer, 22f);
+    private readonly Widget pointers = Stack().Named("Pointers").Size(CompassSize).AsFace().Hidden();
+    private readonly Icon pointedAt = Icon(Icons.Trailer, 22f).At(Anchor.Center);
     private readonly List<Widget> DirectionalArrowsPool = [];
 
     private Widget trailerArrow => field ??= AddArrow(TrailerColor).Named("TrailerArrow");
-    private Widget compassHub => field ??= AddHub();
 
     /// <summary>Turns an arrow towards something, as seen from the camera, and shows it.</summary>
     public static void AlignArrow(Widget arrow, Transform target)
@@ -52,10 +52,7 @@ public sealed partial class CarUIControl
     }
 
     private Widget AddArrow(Color color) =>
-        Stack(Icon(ArrowHead, 20f).Colored(color).At(Anchor.Top)).Stretched().Hidden().Under(pointers.Owner);
-
-    private Widget AddHub() =>
-        Row(pointedAt).Centered().Size(38f).Background(Theme.Glass).Rounded().At(Anchor.Center).Under(pointers.Owner);
+        Stack(Icon(ArrowHead, 18f).Colored(color).At(Anchor.Top, 0f, 3f)).Stretched().Hidden().Under(pointers.Owner);
 
     private void DoPointers(CarComponents car)
     {
@@ -68,6 +65,6 @@ public sealed partial class CarUIControl
         for (var i = 0; i < Math.Max(count, DirectionalArrowsPool.Count); i++)
             pointsAtPlayer |= PointAt(GetPooledDirectionalArrow(i), i < count ? players[i].OrNull()?.Transform : null);
         pointedAt.Symbol = pointsAtPlayer ? Icons.Users : Icons.Trailer;
-        compassHub.Owner.SetActiveSafe(pointsAtTrailer || pointsAtPlayer);
+        pointers.Owner.SetActiveSafe(pointsAtTrailer || pointsAtPlayer);
     }
 }

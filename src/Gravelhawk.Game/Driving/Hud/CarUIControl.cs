@@ -171,6 +171,8 @@ public sealed partial class CarUIControl : Component
 
     protected override void OnDestroy()
     {
+        if (Instance == this)
+            Instance = null;
         InGamePhotoMode.OnEnteredPhotoMode -= OnEnteredPhotoMode;
         InGamePhotoMode.OnLeftPhotoMode -= OnLeftPhotoMode;
     }

@@ -154,6 +154,12 @@ public sealed partial class WinchManager : Component
             body.AddForceAt(direction * pull, own);
     }
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
     private static string NewGuid() => Tools.GenerateRandomID(5);
 
     private static WinchCable Lay(WinchCable cable) => new SceneObject("WinchCable_" + cable.guid).Add(cable);

@@ -1,0 +1,100 @@
+using Gravelhawk.Engine.Input;
+using Gravelhawk.Engine.Physics;
+using Gravelhawk.Game.Driving.Cameras;
+
+namespace Gravelhawk.Game.Tests.Driving;
+
+public sealed class CameraTests : SessionTest
+{
+    private static CameraController Rig => CameraController.Instance!;
+    private static bool IsBehind => Car.Transform.InverseTransformPoint(Rig.Transform.Position).Z < 0f;
+
+    [Fact]
+    public void ItTurnsRoundOnlyWhenReversingInEarnestAndBackWhenDrivingOn()
+    {
+        Begin();
+        InputFeed.SetKey(Key.S, true);
+        RunUntil(() => Speed < -8f, 10f);
+        Assert.Equal(0f, Rig.AngleX);
+        RunUntil(() => Speed < -11f, 10f);
+        Hold(0.6f, Key.S);
+        Assert.False(IsBehind);
+
+        InputFeed.SetKey(Key.W, true);
+        RunUntil(() => Speed > -5f, 10f);
+        Assert.Equal(180f, Rig.AngleX);
+        Hold(2f, Key.W);
+        Assert.True(IsBehind);
+    }
+
+    [Fact]
+    public void ItRisesOverAWallAndComesDownAgain()
+    {
+        Begin();
+        var (place, pitch) = (Rig.Transform.Position, Rig.TargetYAngle);
+        var wall = new SceneObject("Wall");
+        wall.Add(new BoxCollider { Center = place, Size = new(8f, 3f, 4f) });
+        RunFrames();
+        Assert.InRange(Rig.TargetYAngle - pitch, 1f, 20f);
+        RunSeconds(1f);
+        Assert.True(Rig.Transform.Position.Y > place.Y + 1.5f);
+
+        wall.DestroyNow();
+        RunSeconds(2f);
+        Assert.Equal(place.Y, Rig.Transform.Position.Y, 0.5f);
+    }
+
+    [Fact]
+    public void NitrousWidensTheViewAndAHitStillShakesIt()
+    {
+        Begin(prepare: car => car.carController!.NOSStage = 1);
+        Hold(1f, Key.LeftShift);
+        Assert.InRange(Rig.cam.FieldOfView, 70f, 80f);
+        RunSeconds(1f);
+        Assert.Equal(60f, Rig.cam.FieldOfView, 0.1f);
+
+        Rig.Shake();
+        RunFrames(3);
+        Assert.True(Rig.ShakeAmount > 0.5f);
+    }
+
+    [Fact]
+    public void InterruptionsUnwindToThePlayersOwnView()
+    {
+        Begin();
+        Rig.SwitchCamera();
+        Rig.SetStaticCam(Vector3.One, Quaternion.Identity, immediately: true);
+        Rig.SetStaticCam(Vector3.Up, Quaternion.Identity, immediately: true);
+        Rig.SetWinchCamera();
+
+        Rig.GetCameraBack();
+
+        Assert.Equal(CameraMode.FollowFar, Rig.cameraMode);
+    }
+
+    [Fact]
+    public void TheDriverLosesTheirHeadOnlyToTheirOwnEyes()
+    {
+        Begin();
+        var figure = Game.character!.figure;
+        Rig.cameraMode = CameraMode.FirstPerson;
+        Assert.True(figure.SeenFromWithin);
+
+        InGamePhotoMode.ShowUp();
+        Assert.False(figure.SeenFromWithin);
+        InGamePhotoMode.Instance!.Leave();
+        Assert.True(figure.SeenFromWithin);
+    }
+
+    [Fact]
+    public void TimeRunsAgainIfTheSceneEndsDuringAPhoto()
+    {
+        Begin();
+        InGamePhotoMode.ShowUp();
+        Assert.True(GameTime.Scale < 0.001f);
+
+        SceneLoader.LoadNow("Transition");
+
+        Assert.Equal(1f, GameTime.Scale);
+    }
+}

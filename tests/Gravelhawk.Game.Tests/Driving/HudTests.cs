@@ -1,0 +1,140 @@
+using Gravelhawk.Engine.Input;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Multiplayer;
+using Gravelhawk.Game.Vehicles.Physics;
+using Gravelhawk.Game.Vehicles.Winch;
+
+namespace Gravelhawk.Game.Tests.Driving;
+
+public sealed class HudTests : SessionTest
+{
+    private static float Steering => VirtualInput.GetAxis(DrivingInput.Horizontal);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void KeysNeedThePartsThatTheirButtonsNeed(bool isBought)
+    {
+        Begin(prepare: car => car.carController!.Ebrake = car.carController.NOSStage = isBought ? 1 : 0);
+        InputFeed.SetKey(Key.Space, true);
+        InputFeed.SetButton(PadButton.East, true);
+        Tap(Key.G);
+
+        Assert.Equal((isBought, isBought), (VirtualInput.IsDown("Ebrake"), VirtualInput.IsDown("NOS")));
+        Assert.Equal(WinchState.None, WinchManager.Instance!.winchState);
+    }
+
+    [Theory]
+    [InlineData(0, "Arrows")]
+    [InlineData(1, "Tilt")]
+    [InlineData(2, "SteeringWheel")]
+    [InlineData(3, "SteeringSlider")]
+    [InlineData(4, null)]
+    public void TheStoredSettingPicksOneWayToSteer(int setting, string? expected)
+    {
+        DataStore.SetInt("ControlsType", setting);
+        Begin();
+
+        Assert.Equal(
+            expected,
+            ((string[])["Arrows", "Tilt", "SteeringWheel", "SteeringSlider"]).SingleOrDefault(Shows)
+        );
+    }
+
+    [Fact]
+    public void AnArrowSweepsToTheOtherLockWithinTheRoomThatThereIs()
+    {
+        Begin();
+        var start = Widget("SteerRight").ScreenRect.Center;
+        PressAt(start);
+        Assert.Equal(1f, Steering);
+        MoveTo(start with { X = start.X / 2f });
+        Assert.Equal(0f, Steering, 0.01f);
+        MoveTo(start with { X = 0f });
+        Assert.Equal(-1f, Steering, 0.01f);
+
+        Widget("Arrows").Visible = false;
+        Assert.Equal(0f, Steering);
+    }
+
+    [Fact]
+    public void TheWheelTurnsWithThePointerToItsLockAndCentresInASecond()
+    {
+        DataStore.SetInt("ControlsType", 2);
+        Begin();
+        var hub = Widget("SteeringWheel").ScreenRect.Center;
+        PressAt(hub + new Vector2(0f, 40f));
+        MoveTo(hub + new Vector2(5f, -5f));
+        Assert.Equal(0f, Steering);
+        MoveTo(hub + new Vector2(40f, 0f));
+        Assert.Equal(0.45f, Steering, 0.01f);
+        MoveTo(hub + new Vector2(-35f, -20f));
+        Assert.Equal(1f, Steering);
+
+        InputFeed.SetButton(MouseButton.Left, false);
+        RunSeconds(0.5f);
+        Assert.Equal(0.5f, Steering, 0.04f);
+    }
+
+    [Fact]
+    public void SlidersFollowThePointerAndSpringBack()
+    {
+        DataStore.SetInt("ControlsType", 3);
+        DataStore.SetBool("SlideAccelerator", true);
+        Begin();
+        PressAt(Widget("SteeringSlider").ScreenRect.Center + new Vector2(-31f, 0f));
+        Assert.Equal(-0.5f, Steering, 0.02f);
+
+        InputFeed.SetButton(MouseButton.Left, false);
+        RunSeconds(0.25f);
+        PressAt(Widget("ThrottleSlider").ScreenRect.Center + new Vector2(0f, 70f));
+        RunSeconds(1f);
+        Assert.Equal((0f, 1f), (Steering, DrivingInput.Throttle));
+        Assert.True(Speed > 3f);
+    }
+
+    [Fact]
+    public void ALeverGoesRoundItsPositionsAndSaysSo()
+    {
+        Begin();
+        List<(int, string)> seen = [];
+        for (var i = 0; i < 4; i++)
+        {
+            Tap(Key.D2);
+            seen.Add((Car.carController!.GetDiffLockType(), ((Label)Widget("Notification")).Text));
+        }
+
+        Assert.Equal(
+            [(1, "Rear diff lock: ON"), (2, "Front diff lock: ON"), (3, "Center diff lock: ON"), (0, "Diff lock: OFF")],
+            seen
+        );
+        RunSeconds(1f);
+        Assert.Equal(0f, Widget("Notification").Alpha);
+    }
+
+    [Fact]
+    public void AStrangerWithoutPropertiesGetsABlankBadgeThatLeavesWithThem()
+    {
+        Begin();
+        var visitor = Visitor(2);
+        var badge = Hud.CreatePlayerInfoBox(visitor);
+        Assert.Equal("-------", badge.Owner.GetInChildren<Label>()!.Text);
+
+        visitor.Owner.DestroyNow();
+        RunFrames(2);
+        Assert.True(badge == null);
+    }
+
+    private static void PressAt(Vector2 point)
+    {
+        MoveTo(point);
+        InputFeed.SetButton(MouseButton.Left, true);
+        RunFrames(2);
+    }
+
+    private static void MoveTo(Vector2 point)
+    {
+        InputFeed.MoveMouse(point);
+        RunFrames(2);
+    }
+}
