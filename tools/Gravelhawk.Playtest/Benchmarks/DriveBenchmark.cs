@@ -26,7 +26,7 @@ internal static class DriveBenchmark
     private static void MeasureRevisits()
     {
         BenchmarkSuite.Play("player C10; include Shared/to-the-yard.play");
-        // The first visits fill the caches that are meant to last.
+        // The first visits fill the caches that are meant to last. What growth remains is the runtime's pooled buffers.
         Visit();
         Visit();
         var before = GC.GetTotalMemory(forceFullCollection: true);

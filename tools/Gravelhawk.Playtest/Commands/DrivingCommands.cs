@@ -55,6 +55,10 @@ internal static class DrivingCommands
         Session.RunFrames(2);
     }
 
+    [Command("spin", "set the driven vehicle turning over backwards, at so many degrees a second")]
+    private static void Spin(float degrees) =>
+        Car.rb?.AngularVelocity = Car.Transform.Right * (-degrees * Scalar.DegToRad);
+
     [Command("health", "set the driven vehicle's health, 0 to 100")]
     private static void SetHealth(float health) => Car.carController?.CarHealth = health;
 

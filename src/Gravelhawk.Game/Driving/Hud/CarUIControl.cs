@@ -204,7 +204,7 @@ public sealed partial class CarUIControl : Component
         winchToggleButton.Visible = car.bodyPartsSwitcher is { WinchInstalled: true };
         RepairButton.Visible = car.bodyPartsSwitcher is { RepairPackInstalled: true };
         hornButton.Visible = car.carHornController != null;
-        (MainGauge.Gear, MainGauge.Temperature, MainGauge.Nitrous) = (controller == null ? 1 : -1, 0f, 1f);
+        (MainGauge.Gear, MainGauge.Temperature, MainGauge.Nitrous) = (1, 0f, 1f);
         if (controller == null)
             return;
         controller.OnDriveTypeChanged += OnDriveTypeChanged;

@@ -36,6 +36,9 @@ public sealed partial class AchievementsController
         {
             if (find() is { } found && !ReferenceEquals(found, wired))
                 wire(wired = found);
+            // Kept any longer, it would keep its whole scene in memory.
+            else if (wired is SceneEntity { IsDestroyed: true })
+                wired = null;
         };
     }
 

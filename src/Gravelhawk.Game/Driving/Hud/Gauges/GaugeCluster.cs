@@ -2,6 +2,7 @@ using System.Globalization;
 using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
@@ -10,6 +11,8 @@ namespace Gravelhawk.Game.Driving.Hud.Gauges;
 /// <summary>Revs, speed and gear on one large dial; beside it tilt and drivetrain heat; below, health and nitrous.</summary>
 public sealed class GaugeCluster : Widget
 {
+    private const int Neutral = -1;
+    private const int Reverse = -2;
     private const float MinRevs = 0f;
     private const float MaxRevs = 7000f;
     private const int Thousands = 7;
@@ -33,6 +36,7 @@ public sealed class GaugeCluster : Widget
     private readonly Meter HPBar = Meter(1f).Named("Health");
     private readonly Meter NOSRemainingBar = Meter(1f).Colored(Theme.Info).Named("Nitrous");
     private int shownSpeed;
+    private int shownGear = Neutral;
 
     public GaugeCluster()
     {
@@ -71,20 +75,7 @@ public sealed class GaugeCluster : Widget
     }
 
     /// <summary>-1 is neutral and -2 reverse.</summary>
-    public int Gear
-    {
-        set
-        {
-            if (field == value)
-                return;
-            GearText.Text = (field = value) switch
-            {
-                -1 => "N",
-                -2 => "R",
-                _ => value.ToString(CultureInfo.InvariantCulture),
-            };
-        }
-    } = -1;
+    public int Gear { get; set; } = Neutral;
 
     public void Show(CarComponents car)
     {
@@ -108,6 +99,10 @@ public sealed class GaugeCluster : Widget
         };
         if (shownSpeed != (int)MathF.Abs(speed))
             SpeedText.Text = (shownSpeed = (int)MathF.Abs(speed)).ToString(CultureInfo.InvariantCulture);
+        // An automatic backs up on the brake pedal, without ever changing gear.
+        ShowGear(
+            car.carController is { transmissionType: TransmissionType.AT, Throttle: < 0f, Speed: < 0f } ? Reverse : Gear
+        );
         tachometer.Value = Scalar.InverseBlend(MinRevs, MaxRevs, MathF.Abs(revs));
         HPBar.Value = health / 100f;
         HPBar.Color = health switch
@@ -120,6 +115,17 @@ public sealed class GaugeCluster : Widget
     }
 
     private static Widget Bar(VectorIcon icon, Meter meter) => Row(Icon(icon, 16f), meter.Height(8f).Grow()).Grow();
+
+    private void ShowGear(int gear)
+    {
+        if (gear != shownGear)
+            GearText.Text = (shownGear = gear) switch
+            {
+                Neutral => "N",
+                Reverse => "R",
+                _ => gear.ToString(CultureInfo.InvariantCulture),
+            };
+    }
 
     private Label Numeral(int thousands)
     {
