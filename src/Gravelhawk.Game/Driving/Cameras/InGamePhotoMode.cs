@@ -97,6 +97,9 @@ public sealed class InGamePhotoMode : Component
     {
         if (LookInput.Scroll != 0f)
             distanceSlider.Value *= 1f - LookInput.Scroll * 0.5f;
+        // The vehicle stays in the middle of what the panel leaves free.
+        var (lens, covered) = (photoModeCamera.cam, panel.IsOpen ? PanelWidth / UiRoot.Size.X : 0f);
+        lens.LensShift = new(Scalar.Blend(lens.LensShift.X, -covered, 0.16f), 0f);
     }
 
     // The scene can also end from outside, as when the room closes.

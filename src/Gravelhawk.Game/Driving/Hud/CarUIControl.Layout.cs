@@ -70,7 +70,13 @@ public sealed partial class CarUIControl
         new("Hud.Range.High", "SetHighGear", IsLit: false)
     );
 
-    private readonly Label NotificationText = Title().Shadowed().Faded(0f).Named("Notification");
+    private readonly Label NotificationText = Title()
+        .AsGlass()
+        .Pad(26f, 6f)
+        .Slanted()
+        .Faded(0f)
+        .ClickThrough()
+        .Named("Notification");
     private float notificationLife;
 
     private void Layout(SceneObject root)
@@ -111,7 +117,7 @@ public sealed partial class CarUIControl
             Column(PasswordPanel, RaceBetText, ChatBox).Align(Align.Start).At(Anchor.TopLeft, Inset, UnderButtons),
             Column([dropHitchPanel, .. CornerButtons()]).Align(Align.End).At(Anchor.TopRight, Inset, UnderButtons),
             winchPickTargetScreen.At(Anchor.Top, 0f, UnderButtons),
-            NotificationText.At(Anchor.Top, 0f, 176f),
+            NotificationText.At(Anchor.Top, 0f, 168f),
             CaptureTheFlagGameOverMessage.At(Anchor.Top, 0f, UnderButtons),
             OtherPlayerDisconnectedWindow.At(Anchor.Center)
         );

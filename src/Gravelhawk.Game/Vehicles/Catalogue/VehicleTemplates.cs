@@ -110,8 +110,8 @@ public static class VehicleTemplates
                 extraHeightOffset = 0f,
                 menuBaseDistance = 1.6f + 0.95f * bounds.Size.Length(),
                 followDistance = 2.4f + 0.88f * bounds.Size.Length(),
-                followYAngle = 9f,
-                followCameraLocalOffset = Vector3.Up * (0.25f + 0.35f * bounds.Max.Y),
+                followYAngle = 8f,
+                followCameraLocalOffset = Vector3.Up * (0.25f + 0.17f * bounds.Max.Y),
                 firstPersonPoint = root.AddChild("FirstPersonPoint", eye).Transform,
             }
         );

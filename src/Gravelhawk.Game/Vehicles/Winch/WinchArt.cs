@@ -70,8 +70,8 @@ internal static class WinchArt
                 painter
                     .Fill(
                         Shape.Circle(256f, 256f, 252f),
-                        Brush.Radial(new(256f), 252f, Color.White.WithAlpha(0.04f), Color.White.WithAlpha(0.34f))
+                        Brush.Radial(new(256f), 252f, Color.White.WithAlpha(0.1f), Color.White.WithAlpha(0.45f))
                     )
-                    .Stroke(Shape.Circle(256f, 256f, 250f), Color.White, 7f)
+                    .Stroke(Shape.Circle(256f, 256f, 245f), Color.White, 16f)
         );
 }

@@ -11,7 +11,7 @@ public sealed class WinchCable : Component
     private readonly Polyline lineRenderer = new()
     {
         Points = [Vector3.Zero, Vector3.Zero],
-        Width = 0.05f,
+        Width = 0.07f,
         TileLength = 0.12f,
     };
 

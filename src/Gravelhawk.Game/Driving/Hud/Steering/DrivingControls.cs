@@ -35,9 +35,11 @@ public sealed class DrivingControls : Widget
     private readonly Widget ArrowControls;
     private readonly Widget TiltControls;
     private readonly Widget SteeringWheelInput = Wheel();
-    private readonly Widget SteeringSliderInput = Slide("SteeringSlider", DrivingInput.Horizontal, Vector2.UnitX);
+    private readonly Widget SteeringSliderInput = Slide("SteeringSlider", DrivingInput.Horizontal, Vector2.UnitX)
+        .Containing(Hint(Key.A, Anchor.TopLeft), Hint(Key.D, Anchor.TopRight));
     private readonly Widget TouchAccelerators;
-    private readonly Widget SlideAccelerator = Slide("ThrottleSlider", DrivingInput.Vertical, Vector2.UnitY);
+    private readonly Widget SlideAccelerator = Slide("ThrottleSlider", DrivingInput.Vertical, Vector2.UnitY)
+        .Containing(Hint(Key.W, Anchor.TopRight), Hint(Key.S, Anchor.BottomRight));
 
     public DrivingControls()
     {
@@ -74,6 +76,8 @@ public sealed class DrivingControls : Widget
     private static Widget Plate(Widget content) =>
         content.Background(Theme.Glass).Border(ButtonLook.Glass.Edge).Rounded(Theme.PanelRadius);
 
+    private static Label Hint(Key key, Vector2 corner) => KeyCap(key).At(corner, -2f, -2f);
+
     private static Button Pad(string name, VectorIcon icon) =>
         HudButton(icon).Named(name).Size(Side).Set(it => it.IsSilent = true);
 
@@ -86,7 +90,7 @@ public sealed class DrivingControls : Widget
     private static Widget Wheel()
     {
         var wheel = Icon(Icons.Steering, 124f);
-        return Plate(Stack(wheel))
+        return Plate(Stack(wheel, Hint(Key.A, Anchor.TopLeft), Hint(Key.D, Anchor.TopRight)))
             .Named("SteeringWheel")
             .Rounded()
             .With(new OnScreenSteeringWheelController { wheel = wheel });
