@@ -24,6 +24,15 @@ public static class Trees
             Color.Hex(0x3A5A4C),
             Color.Hex(0xF2F8FF).Shade(1.3f)
         );
+    public static ScatterModel SnowySpruce =>
+        field ??= Conifer(
+            "SnowySpruce",
+            height: 9f,
+            spread: 2.7f,
+            bare: 0.14f,
+            Color.Hex(0x1F3F36),
+            Color.Hex(0x8FB0A6)
+        );
     public static ScatterModel Oak =>
         field ??= Broadleaf("Oak", crown: new(3.6f, 2.7f, 3.6f), trunk: 2.6f, Color.Hex(0x739C3C), Brown);
     public static ScatterModel Maple =>

@@ -138,6 +138,24 @@ public class MapLayoutTests
         }
     }
 
+    [Theory, MemberData(nameof(Maps))]
+    public void ACliffStandsInEveryDirectionBeforeTheInvisibleLimit(string name)
+    {
+        var map = Layout(name);
+        Assert.All(
+            Enumerable.Range(0, 360),
+            heading =>
+            {
+                var outward = (Quaternion.Around(Vector3.Up, heading) * Vector3.Forward).XZ;
+                var walk = Enumerable
+                    .Range(400, 320)
+                    .Select(distance => outward * distance)
+                    .TakeWhile(point => MathF.Max(MathF.Abs(point.X), MathF.Abs(point.Y)) < Surroundings.Limit);
+                Assert.Contains(walk, point => Vector3.Angle(map.NormalAt(point), Vector3.Up) > 50f);
+            }
+        );
+    }
+
     [Fact]
     public void TheForestsSummitIsHighEnoughForItsAchievement() =>
         Assert.InRange(Layout("Map1NG").MiddleOf("Summit").Y, 231f, 260f);

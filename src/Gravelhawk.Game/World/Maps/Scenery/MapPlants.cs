@@ -25,6 +25,7 @@ internal static class MapPlants
             "Pine" => Trees.Pine,
             "Spruce" => Trees.Spruce,
             "SnowyPine" => Trees.SnowyPine,
+            "SnowySpruce" => Trees.SnowySpruce,
             "Oak" => Trees.Oak,
             "Maple" => Trees.Maple,
             "Birch" => Trees.Birch,

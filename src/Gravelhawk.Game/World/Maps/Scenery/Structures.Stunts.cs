@@ -162,7 +162,7 @@ internal static partial class Structures
     private static void Hoop(MeshBuilder mesh)
     {
         const float Radius = 4.6f;
-        var (middle, arc) = (Vector3.Up * 7.4f, 0);
+        var (middle, arc) = (Vector3.Up * 5.8f, 0);
         using (mesh.Placed(middle))
             mesh.Radial(
                 16,

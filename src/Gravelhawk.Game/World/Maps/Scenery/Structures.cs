@@ -57,7 +57,7 @@ internal static partial class Structures
             "Campfire" => new(name, Campfire) { Fittings = Fire.Kindle },
             "Gateway" => new(name, Gateway),
             "Kicker" => new(name, mesh => Ramp(mesh, width: 4.5f, length: 6f, height: 1.3f)),
-            "BigAir" => new(name, mesh => Ramp(mesh, width: 7f, length: 15f, height: 4.2f)),
+            "BigAir" => new(name, mesh => Ramp(mesh, width: 7f, length: 13f, height: 3f)),
             "Tabletop" => new(name, Tabletop),
             "Berm" => new(name, Berm),
             "LogRun" => new(name, LogRun),
