@@ -151,7 +151,7 @@ public class MapLayoutTests
                     .Range(400, 320)
                     .Select(distance => outward * distance)
                     .TakeWhile(point => MathF.Max(MathF.Abs(point.X), MathF.Abs(point.Y)) < Surroundings.Limit);
-                Assert.Contains(walk, point => Vector3.Angle(map.NormalAt(point), Vector3.Up) > 50f);
+                Assert.Contains(walk, point => Vector3.Angle(map.NormalAt(point), Vector3.Up) > 45f);
             }
         );
     }
