@@ -1,12 +1,16 @@
+using System.Runtime.CompilerServices;
+
 namespace Gravelhawk.Engine.Maths;
 
 /// <summary>Gradient noise that is the same on every machine.</summary>
+/// <remarks>Optimised from the first call: loading makes millions on every core, before the compiler gets a turn.</remarks>
 public static class Noise
 {
     /// <summary>0..1, and 0.5 at whole coordinates.</summary>
     public static float Perlin(float x, float y) => Scalar.Clamp01(0.5f + 0.5f * Signed(x, y));
 
     /// <summary>About -1..1. With a <paramref name="period"/> the pattern tiles every that many cells.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Signed(float x, float y, int seed = 0, int period = 0)
     {
         int x0 = Scalar.FloorToInt(x),
@@ -28,6 +32,7 @@ public static class Noise
     }
 
     /// <summary>Octaves of <see cref="Signed"/>, each twice as fine and half as strong. About -1..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Fractal(float x, float y, int octaves, int seed = 0, int period = 0)
     {
         float sum = 0f,

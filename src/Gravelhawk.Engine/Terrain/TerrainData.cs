@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Gravelhawk.Engine.Rendering;
 
 namespace Gravelhawk.Engine.Terrain;
@@ -98,6 +99,7 @@ public sealed partial class TerrainData
     /// <summary>Metres above the base at a sample.</summary>
     public float HeightOfSample(int x, int z) => heights[IndexOf(x, z)] * Size.Y;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 NormalOfSample(int x, int z)
     {
         var (west, east) = (Math.Max(x - 1, 0), Math.Min(x + 1, Resolution - 1));
@@ -111,6 +113,7 @@ public sealed partial class TerrainData
     }
 
     /// <summary>Metres above the base, on the very triangles that are drawn up close.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float HeightAt(float x, float z)
     {
         var (column, row, u, v) = Locate(x, z);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Gravelhawk.Engine.Rendering;
 
 namespace Gravelhawk.Engine.Terrain.Drawing;
@@ -72,6 +73,7 @@ internal sealed class TerrainPatch
             child.Repaint(changedCells);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Measure()
     {
         (Bounds, Error) = (Bounds.Empty, 0f);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Gravelhawk.Engine.Rendering;
 
 namespace Gravelhawk.Engine.Terrain.Drawing;
@@ -84,6 +85,7 @@ internal sealed class TerrainSkin
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Color ColorOfSample(int x, int z)
     {
         var sum = Color.Clear;

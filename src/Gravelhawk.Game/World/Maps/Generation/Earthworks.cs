@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Gravelhawk.Game.World.Maps.Plans;
 
 namespace Gravelhawk.Game.World.Maps.Generation;
@@ -45,6 +46,7 @@ internal sealed class Earthworks
     public (string? Ground, float Distance) SurfacingOf(int x, int z) =>
         (pads[surfacings[z, x].Pad].Ground, surfacings[z, x].Distance);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Cut[] DigRow(int z, Cut[] row)
     {
         Array.Fill(row, new());
@@ -78,6 +80,7 @@ internal sealed class Earthworks
         public float Clearance { get; private set; } = BankReach;
         public (float Distance, int Pad) Surfacing { get; private set; } = (BankReach, 0);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Include(in Pad pad, int index, Vector2 point)
         {
             var distance = Vector2.Distance(point, pad.Center.XZ);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Gravelhawk.Game.World.Maps.Plans;
 
 namespace Gravelhawk.Game.World.Maps.Generation;
@@ -40,6 +41,7 @@ internal sealed class HeightField
         return (Math.Clamp((int)cell.X, 0, Resolution - 2), Math.Clamp((int)cell.Y, 0, Resolution - 2));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float At(Vector2 point)
     {
         var (x, z) = CellOf(point);
@@ -59,6 +61,7 @@ internal sealed class HeightField
         return new Vector2(rising + falling, rising - falling) / (2f * Spacing);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Spot SpotAt(Vector2 point) =>
         new(
             point,

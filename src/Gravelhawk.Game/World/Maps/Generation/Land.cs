@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Gravelhawk.Game.World.Maps.Plans;
 
 namespace Gravelhawk.Game.World.Maps.Generation;
@@ -45,6 +46,7 @@ internal sealed class Land
     public float ClearanceAt(Vector2 point) => earthworks.ClearanceAt(point);
 
     /// <summary>Works out each ground's share of the cell that has this sample at its least corner.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void MixGrounds(int x, int z, Span<float> weights)
     {
         var spot = Heights.SpotAt(Heights.PointOf(x, z) + new Vector2(Heights.Spacing / 2f));
@@ -71,6 +73,7 @@ internal sealed class Land
     }
 
     /// <summary>Returns the share that is still bare.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float Cover(in Spot spot, Span<float> weights, float bare, bool overTrails)
     {
         for (var i = Plan.Coats.Length - 1; i >= 0 && bare > 0f; i--)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Gravelhawk.Game.World.Maps.Plans;
 
 namespace Gravelhawk.Game.World.Maps.Generation;
@@ -18,6 +19,7 @@ internal sealed class Sculptor(MapPlan plan)
 
     private readonly (Landform Form, Rect Extent)[] landforms = [.. plan.Landforms.Select(form => (form, form.Extent))];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float HeightAt(Vector2 point)
     {
         // Outlines are looked up a little astray, which gives them bays and spurs.
@@ -29,6 +31,7 @@ internal sealed class Sculptor(MapPlan plan)
         return height + RimAt(astray);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float Shape(Landform form, Vector2 point, float height)
     {
         var (depth, share) = form.Area.Locate(point);
@@ -93,6 +96,7 @@ internal sealed class Sculptor(MapPlan plan)
     }
 
     /// <summary>Foothills, and then a cliff that no vehicle climbs, round a square with blunt corners.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float RimAt(Vector2 point)
     {
         var squared = point * point / (MapPlan.Size * MapPlan.Size / 4f);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Gravelhawk.Engine.Modelling;
 
 namespace Gravelhawk.Game.World.Maps.Plans;
@@ -19,6 +20,7 @@ public sealed class Area : IEnumerable<Vector3>
     public Rect Extent { get; }
 
     /// <summary>How far a point lies inside the edge, in metres and as a share of the radius. Both are negative outside.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public (float Depth, float Share) Locate(Vector2 point)
     {
         var (depth, share) = (float.NegativeInfinity, float.NegativeInfinity);

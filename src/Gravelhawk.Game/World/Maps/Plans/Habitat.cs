@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Gravelhawk.Game.World.Maps.Plans;
 
 /// <summary>A point of the land, as a habitat judges it.</summary>
@@ -26,6 +28,7 @@ public abstract class Habitat
     public bool Woodland { get; init; }
 
     /// <summary>0 where it never is, 1 where it is at home.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float ShareAt(in Spot spot, Area[] clearings)
     {
         var share = Within is { } area ? Inside(area, spot) : 1f;
@@ -49,6 +52,7 @@ public abstract class Habitat
         return share;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Inside(Area area, in Spot spot) =>
         area.Extent.Contains(spot.At)
             ? Scalar.SmoothStep(0f, 3f, area.Locate(spot.At).Depth - 2f + spot.Fray * 2f)
@@ -57,6 +61,7 @@ public abstract class Habitat
     private static float Between(Vector2 range, float value, float feather) =>
         Scalar.SmoothStep(-feather, feather, MathF.Min(value - range.X, range.Y - value));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float PatchAt(in Spot spot, Vector3 patches)
     {
         // The noise is spread about evenly over this much to either side of zero.
