@@ -1,3 +1,5 @@
+using Gravelhawk.Game.Garage.Decals;
+using Gravelhawk.Game.Garage.Wraps;
 using Gravelhawk.Game.Vehicles.Appearance;
 
 namespace Gravelhawk.Game.Garage;
@@ -9,8 +11,8 @@ internal static class LiveryCatalogue
     private static DecalSystemSharedSettings Settings() =>
         new()
         {
-            decalGroups = [],
-            wraps = [],
+            decalGroups = DecalArt.Catalogue,
+            wraps = WrapArt.Catalogue,
             veryLowDecalsRes = 1024,
             lowDecalsRes = 1024,
             mediumDecalsRes = 2048,

@@ -62,7 +62,7 @@ public sealed class WrapsController_UI : Widget
             settings.wraps.Index().Skip(1),
             wrap =>
                 GarageUi
-                    .ArtTile(wrap.Item.GetTexture(miniature: true), 168f)
+                    .ArtTile(wrap.Item.GetTexture(miniature: true), 212f)
                     .Named($"Wrap{wrap.Index}")
                     .OnClick(() => wc.SelectWrap(wrap.Index))
         );

@@ -20,13 +20,27 @@ public static class LiveryArt
     public static Color Tone(float level) => new(level, level, level);
 
     /// <summary>Registers a drawing under a load path, and its thumbnail beside it.</summary>
-    public static void Register(string path, int width, int height, TextureWrap wrap, Action<Painter> draw)
+    /// <param name="miniatureZoom">Magnifies the middle in the thumbnail, for a drawing that is mostly empty.</param>
+    public static void Register(
+        string path,
+        int width,
+        int height,
+        TextureWrap wrap,
+        Action<Painter> draw,
+        float miniatureZoom = 1f
+    )
     {
         AssetRegistry.Add(path, () => Paint(width, height, wrap, draw));
         AssetRegistry.Add(
             path + MiniatureSuffix,
-            () => Paint(MiniatureSize * width / height, MiniatureSize, wrap, draw)
+            () => Paint(MiniatureSize * width / height, MiniatureSize, wrap, Zoomed)
         );
+
+        void Zoomed(Painter painter)
+        {
+            using (painter.Transformed(Matrix3x2.CreateScale(miniatureZoom, new Vector2(Grid / 2f))))
+                draw(painter);
+        }
     }
 
     public static Texture? Load(string path, bool miniature) =>
