@@ -59,7 +59,13 @@ public sealed class Shape
 
     public static Shape operator &(Shape a, Shape b) => a.Combined(b, SKPathOp.Intersect);
 
-    public Shape Transformed(Matrix3x2 matrix) => Build(path => path.AddPath(Path, matrix.ToSkia()));
+    public Shape Transformed(Matrix3x2 matrix) =>
+        Build(path =>
+        {
+            // The holes of a combined shape depend on its fill rule.
+            path.FillType = Path.FillType;
+            path.AddPath(Path, matrix.ToSkia());
+        });
 
     public Shape Moved(float x, float y) => Transformed(Matrix3x2.CreateTranslation(x, y));
 

@@ -71,7 +71,7 @@ public sealed partial class MenuManager : Component
     public int Money { get; private set; }
     public int Gold { get; private set; }
     public int XP { get; private set; }
-    public int WashPrice { get; init; } = 100;
+    public int WashPrice { get; init; } = Garage.VehicleController.WashPrice;
     public int FullRepairPrice { get; init; } = 1000;
 
     public ICurrencyModule CurrencyModule { get; private set; } = Economy.CurrencyModule.Instance;

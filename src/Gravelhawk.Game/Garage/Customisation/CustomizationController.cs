@@ -37,6 +37,9 @@ public sealed partial class CustomizationController : UIController
     private const float AdAmountRetrySeconds = 10f;
     private const float BodyPartsTilt = -0.5f;
 
+    /// <summary>Metres by which the camera drops, to lift the vehicle clear of the buttons along the foot.</summary>
+    private const float AboveTheShelf = -0.15f;
+
     private readonly CustomizationController_UI _screen;
     private readonly FlagScreenController _flagScreenController;
     private readonly CarHornScreenController _hornScreenController;
@@ -141,6 +144,7 @@ public sealed partial class CustomizationController : UIController
     public override void Enter(bool fromMenu)
     {
         menu.GetCurrentCarToCustomizationPoint();
+        menuCamera.targetHeightOffset = AboveTheShelf;
         if (menu.CurrentVehicle is { } vehicle)
             Initialize(vehicle);
     }
@@ -160,6 +164,9 @@ public sealed partial class CustomizationController : UIController
 
     public void ChangeState(CustomizationState newState)
     {
+        // The pages that look at one part leave the camera at an angle that suits nothing else.
+        if (state is CustomizationState.BodyParts or CustomizationState.Rims or CustomizationState.Tires)
+            menuCamera.Frame(CustomizationPoint, car.Transform.EulerAngles.Y, car, moveImmediately: false);
         state = newState;
         menuCamera.targetTilt = 0f;
         carConfigurationChanged |= state != CustomizationState.Home;

@@ -30,10 +30,10 @@ internal static partial class DecalArt
     private static Drawings Flames =>
         new()
         {
-            ["Classic"] = p => Burning(p, Blaze(seed: 2, tongues: 4)),
-            ["Long"] = p => Burning(p, Blaze(seed: 5, tongues: 2)),
-            ["Wild"] = p => Burning(p, Blaze(seed: 8, tongues: 6)),
-            ["Solid"] = Plain(() => Blaze(seed: 2, tongues: 4)),
+            ["Classic"] = p => Burning(p, Blaze(seed: 2, tongues: 5)),
+            ["Long"] = p => Burning(p, Blaze(seed: 5, tongues: 3)),
+            ["Wild"] = p => Burning(p, Blaze(seed: 8, tongues: 7)),
+            ["Solid"] = Plain(() => Blaze(seed: 2, tongues: 5)),
             ["SolidLong"] = Plain(() => Blaze(seed: 13, tongues: 3)),
             ["Ghost"] = p => p.Stroke(Blaze(seed: 8, tongues: 5).FittedInto(Inside), Color.White, 1f),
             ["Campfire"] = p =>
@@ -163,14 +163,18 @@ internal static partial class DecalArt
         ]);
     }
 
+    /// <summary>Tongues that fan out from one rounded root.</summary>
     private static Shape Blaze(int seed, int tongues)
     {
-        const float Spacing = 8f;
         var random = new SeededRandom(seed);
-        var reach = (tongues - 1) * Spacing / 2f;
-        var fire = Shape.Ellipse(86f, 50f, 11f, reach + 6f);
-        for (var y = -reach; y <= reach; y += Spacing)
-            fire += Tongue(new(86f, 50f + y), random.Range(72f, 92f) - 1.3f * MathF.Abs(y), 6f, random.Range(0f, 2f));
+        var root = new Vector2(90f, 50f);
+        var fire = Shape.Ellipse(root.X - 1f, root.Y, 7f, 4.6f);
+        for (var i = 0; i < tongues; i++)
+        {
+            var spread = i - (tongues - 1) / 2f;
+            var length = random.Range(84f, 96f) - 13f * MathF.Abs(spread);
+            fire += Tongue(root, length, 4.4f, random.Range(0f, 0.8f)).Turned(spread * 10.5f, root.X + 6f, root.Y);
+        }
         return fire;
     }
 

@@ -12,9 +12,12 @@ internal static partial class WrapArt
     /// <param name="cells">Lumps from the sheet's bottom to its top.</param>
     private static float Cloud(Vector2 at, int cells, int seed, int octaves = 2)
     {
-        // Noise repeats in squares, so the lengthwise joint is hidden by fading into a copy one sheet further on.
-        float At(float x) => Noise.Fractal(x * Aspect * cells, at.Y * cells, octaves, seed, period: cells);
-        return at.X < 0.9f ? At(at.X) : Scalar.Blend(At(at.X), At(at.X - 1f), Scalar.SmoothStep(0.9f, 1f, at.X));
+        // Towards each far edge it fades into what lies just before the near one.
+        var seam = new Vector2(Scalar.SmoothStep(0.92f, 1f, at.X), Scalar.SmoothStep(0.85f, 1f, at.Y));
+        return seam.Y == 0f ? Row(at.Y) : Scalar.Blend(Row(at.Y), Row(at.Y - 1f), seam.Y);
+
+        float Row(float y) => seam.X == 0f ? At(at.X, y) : Scalar.Blend(At(at.X, y), At(at.X - 1f, y), seam.X);
+        float At(float x, float y) => Noise.Fractal(x * Aspect * cells, y * cells, octaves, seed);
     }
 
     /// <summary>0 below the level and 1 above it, with a smooth edge.</summary>

@@ -59,8 +59,8 @@ internal static partial class WrapArt
     {
         for (var x = -1; x <= 1; x++)
         for (var y = -1; y <= 1; y++)
-            using (painter.Transformed(Matrix3x2.CreateTranslation(x * Length, y * Grid)))
-                painter.Fill(shape, brush);
+            if (shape.Bounds.Intersection(new(x * Length, y * Grid, Length, Grid)) is { Width: > 0f, Height: > 0f })
+                painter.Fill(shape.Moved(-x * Length, -y * Grid), brush);
     }
 
     private static Vector2 Anywhere(SeededRandom random) => new(random.Range(0f, Length), random.Range(0f, Grid));
@@ -97,7 +97,6 @@ internal static partial class WrapArt
             fire += DecalArt.Tongue(new(204f, y), random.Range(52f, 104f), 6f, random.Range(0f, 6f));
         p.Stroke(fire, Ink, 1f);
         p.Fill(fire, Brush.Linear(new(105f, 0f), new(215f, 0f), DecalArt.Fire));
-        p.Fill(Shape.Box(0f, 0f, 20f, Grid), Brush.Eraser);
     }
 
     private static void RetroBands(Painter p)
@@ -147,14 +146,14 @@ internal static partial class WrapArt
     private static void Splatter(Painter p)
     {
         var random = new SeededRandom(7);
-        for (var splash = 0; splash < 46; splash++)
+        for (var splash = 0; splash < 80; splash++)
         {
-            var (middle, size) = (Anywhere(random), random.Range(1.5f, 4.5f));
+            var (middle, size) = (Anywhere(random), random.Range(2f, 5.5f));
             for (var drop = 0; drop < 34; drop++)
             {
                 var reach = MathF.Pow(random.Value(), 1.6f);
                 var at = middle + random.InsideCircle().Normalized * new Vector2(4.4f, 2.6f) * size * reach;
-                var radius = size * (0.05f + 0.72f * MathF.Pow(1f - reach, 4f)) * random.Range(0.6f, 1.3f);
+                var radius = size * (0.09f + 0.66f * MathF.Pow(1f - reach, 4f)) * random.Range(0.6f, 1.3f);
                 p.FillTiling(Shape.Ellipse(at.X, at.Y, radius * 1.25f, radius), Color.White);
             }
         }

@@ -95,7 +95,7 @@ public sealed class WrapsController_UI : Widget
                 layers,
                 padPanel.Containing(
                     placementModes
-                        .Showing(wrapScaleHandle.Height(128f), wrapOffsetHandle.Height(128f))
+                        .Showing(wrapScaleHandle.Height(112f), wrapOffsetHandle.Height(112f))
                         .OnChange(mode => wc.ChangeWrapPlacementMode((WrapPlacementMode)mode)),
                     wrapScaleHandle,
                     wrapOffsetHandle,

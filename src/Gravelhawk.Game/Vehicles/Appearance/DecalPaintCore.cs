@@ -65,17 +65,11 @@ public sealed class DecalPaintCore : Component
     /// <summary>Lays one decal over those that are there; false when it has left the catalogue.</summary>
     public bool BakeDecal(BodyPartsSwitcher body, DecalLayer layer)
     {
-        foreach (var mirrorPass in layer.mirrored ? [false, true] : (ReadOnlySpan<bool>)[false])
-        {
-            if (!Baker.SetupForDecal(layer, mirrorPass, body.Transform))
-                return false;
-            Baker.Draw(body, body.bakedDecalsAtlas, ProjectorDrawType.Regular);
-            Baker.Draw(
-                body,
-                body.bakedDecalsGlossMap,
-                layer.glossy ? ProjectorDrawType.OnlyRed : ProjectorDrawType.OnlyBlack
-            );
-        }
+        if (!Baker.SetupForDecal(layer, mirrorPass: false, body.Transform))
+            return false;
+        Baker.Bake(body, layer.glossy);
+        if (layer.mirrored && Baker.SetupForDecal(layer, mirrorPass: true, body.Transform))
+            Baker.Bake(body, layer.glossy);
         return true;
     }
 

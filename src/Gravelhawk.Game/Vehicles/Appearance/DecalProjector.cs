@@ -23,6 +23,9 @@ public sealed class DecalProjector : Component
 
     private readonly Material material = new(Shader) { Blend = BlendMode.Alpha };
 
+    /// <summary>The triangles under the decal that is being baked, in the world.</summary>
+    private readonly Mesh patch = new("DecalPatch");
+
     /// <summary>Half the decal's side, in metres.</summary>
     public float size { get; set; } = 0.5f;
 
@@ -83,15 +86,52 @@ public sealed class DecalProjector : Component
         (affectBackface, reversed, invertDecal) = (original.affectBackface, original.reversed, !group.lettering);
     }
 
-    /// <summary>Blends the decal into an atlas, where it lands on the painted panels.</summary>
-    public void Draw(BodyPartsSwitcher body, RenderTexture atlas, ProjectorDrawType drawType)
+    /// <summary>Blends the decal into a body's atlas and its gloss map, where it lands on the painted panels.</summary>
+    public void Bake(BodyPartsSwitcher body, bool glossy)
     {
+        var toDecal = WorldToDecal;
         material.Set(DecalTextureName, decal);
-        material.Set("_WorldToDecal", WorldToDecal);
+        material.Set("_WorldToDecal", toDecal);
+        material.Color = color;
+        GatherPatch(body, toDecal);
+        Draw(body.bakedDecalsAtlas, ProjectorDrawType.Regular);
+        Draw(body.bakedDecalsGlossMap, glossy ? ProjectorDrawType.OnlyRed : ProjectorDrawType.OnlyBlack);
+    }
+
+    private static bool Touches(Vector3 a, Vector3 b, Vector3 c) =>
+        Vector3.Max(Vector3.Max(a, b), c) is { X: > 0f, Y: > 0f }
+        && Vector3.Min(Vector3.Min(a, b), c) is { X: < 1f, Y: < 1f };
+
+    private void Draw(RenderTexture atlas, ProjectorDrawType drawType)
+    {
         material.Set("_OnlyRed", drawType == ProjectorDrawType.OnlyRed ? 1f : 0f);
         material.Set("_OnlyBlack", drawType == ProjectorDrawType.OnlyBlack ? 1f : 0f);
-        material.Color = color;
+        if (patch.VertexCount > 0)
+            atlas.DrawUnwrapped(patch, Matrix4x4.Identity, material);
+    }
+
+    // A decal covers little of the atlas, and shading all the rest for nothing is what a bake would spend its time on.
+    private void GatherPatch(BodyPartsSwitcher body, Matrix4x4 toDecal)
+    {
+        var (positions, normals, uvs) = (new List<Vector3>(), new List<Vector3>(), new List<Vector2>());
         foreach (var (renderer, mesh, slot) in body.PaintedPanels())
-            atlas.DrawUnwrapped(mesh, renderer.Transform.LocalToWorld, material, slot);
+        {
+            var (space, corners) = (renderer.Transform, mesh.SubMeshes[slot]);
+            var meshToDecal = space.LocalToWorld * toDecal;
+            Vector3 OnDecal(int corner) => Vector3.Transform(mesh.Positions[corners[corner]], meshToDecal);
+            for (var first = 0; first < corners.Length; first += 3)
+            {
+                if (!Touches(OnDecal(first), OnDecal(first + 1), OnDecal(first + 2)))
+                    continue;
+                foreach (var vertex in corners.AsSpan(first, 3))
+                {
+                    positions.Add(space.TransformPoint(mesh.Positions[vertex]));
+                    normals.Add(space.TransformDirection(mesh.Normals[vertex]));
+                    uvs.Add(mesh.Uvs[vertex]);
+                }
+            }
+        }
+        (patch.Positions, patch.Normals, patch.Uvs) = ([.. positions], [.. normals], [.. uvs]);
+        patch.Triangles = [.. Enumerable.Range(0, positions.Count)];
     }
 }
