@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Gravelhawk.Sdk.Bootstrap;
 using Gravelhawk.Sdk.Controllers;
 using Gravelhawk.Sdk.Identity;
@@ -44,12 +45,31 @@ public abstract class SdkTest : EngineTest
         Launch(fetchConfiguration);
     }
 
-    /// <summary>Runs until no request has been in flight for a few frames.</summary>
+    /// <summary>Runs until no request has been in flight for a few frames and a moment of real time.</summary>
+    /// <remarks>
+    /// Frames without work take microseconds, while an answer's continuation may still be on its way from a worker
+    /// to the main thread: counting frames alone can end before the answer has been read.
+    /// </remarks>
     protected static void Settle()
     {
         var quiet = 0;
-        RunUntil(() => (quiet = BackgroundWork.IsPending ? 0 : quiet + 1) > 5);
+        var quietSince = Stopwatch.StartNew();
+        RunUntil(() =>
+        {
+            if (BackgroundWork.IsPending)
+            {
+                quiet = 0;
+                quietSince.Restart();
+            }
+            else
+                quiet++;
+            if (quiet > 5 && quietSince.ElapsedMilliseconds < QuietMilliseconds)
+                Thread.Sleep(1);
+            return quiet > 5 && quietSince.ElapsedMilliseconds >= QuietMilliseconds;
+        });
     }
+
+    private const int QuietMilliseconds = 20;
 
     /// <summary>Lets game time pass, but never while a request is in flight.</summary>
     protected static void Pass(float seconds)

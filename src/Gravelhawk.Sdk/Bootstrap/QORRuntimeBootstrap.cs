@@ -38,7 +38,8 @@ public static class QORRuntimeBootstrap
         if (hasRun)
             return false;
         hasRun = true;
-        RunAsync(settings).Forget();
+        // Tracked as real-time work, so that a run faster than real time waits for the sign-in to finish.
+        BackgroundWork.Track(RunAsync(settings)).Forget();
         return true;
     }
 
