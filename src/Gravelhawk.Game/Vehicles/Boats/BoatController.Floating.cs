@@ -51,6 +51,8 @@ public sealed partial class BoatController
         var point = Transform.TransformPoint(Handling.FloatingPoints[sample]);
         if (DepthAt(point) is not { } depth)
             return;
+        // The square of an unbounded depth would throw a sunken boat into the air.
+        depth = MathF.Min(depth, Handling.fullDepth);
         var velocity = body.VelocityAt(point);
         var pace = Scalar.InverseBlend(0f, Handling.highSpeedValue, speed);
         var swell = Flotation.Swell(

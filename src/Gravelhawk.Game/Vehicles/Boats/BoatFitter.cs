@@ -38,7 +38,7 @@ public static class BoatFitter
             new BoatController
             {
                 Handling = handling,
-                motorPoint = root.AddChild("MotorPoint", new(0f, -0.15f, -hull.Length / 2f)).Transform,
+                motorPoint = root.AddChild("MotorPoint", new(0f, -0.35f, -hull.Length / 2f)).Transform,
                 boatGroundPos = root.AddChild("BoatGroundPos", Vector3.Down * StandHeight).Transform,
                 boatStands = Stands(root, hull),
                 positionOnBoat =

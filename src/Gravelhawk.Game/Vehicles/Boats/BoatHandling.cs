@@ -34,6 +34,7 @@ public sealed class BoatHandling
         buoyancyDamping = share * bobbing * 0.7f;
         Drag = share * new Vector3(2.4f, 0.6f, pull / (blueprint.TopSpeed / Flotation.MphPerMetreASecond));
         forceApplyOffset = hull.Depth * 0.45f;
+        fullDepth = hull.Depth;
         highSpeedValue = blueprint.TopSpeed;
         (motorForce, motorForcePerLevel, reverseForce) = (mass * pull, mass * pull * 0.05f, mass * pull * 0.25f);
         steerForceLowSpeed = mass * hull.Length * 0.45f;
@@ -57,6 +58,9 @@ public sealed class BoatHandling
 
     /// <summary>Water forces act this far above a sample: at the centre of mass, so that sliding does not trip the hull.</summary>
     public float forceApplyOffset { get; }
+
+    /// <summary>Metres: a sample sunk deeper than the hull is tall displaces no more water.</summary>
+    public float fullDepth { get; }
 
     public float highSpeedValue { get; }
     public float motorForce { get; }

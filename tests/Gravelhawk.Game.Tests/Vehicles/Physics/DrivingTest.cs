@@ -86,7 +86,10 @@ public abstract class DrivingTest : VehicleTest
     }
 
     private float LowestTyre() =>
-        Car.wheels.Select(wheel => wheel.Collider!.GetGroundLevel).DefaultIfEmpty(-0.2f).Min();
+        (Vehicle.carController?.wheels ?? [])
+            .Select(wheel => wheel.Collider!.GetGroundLevel)
+            .DefaultIfEmpty(-0.2f)
+            .Min();
 
     protected virtual void LayGround(float gradient)
     {
