@@ -19,9 +19,9 @@ public sealed class VehicleController_UI : Widget
     public VehicleController_UI()
     {
         Tabs = Row(
-                _upgradesButton.OnClick(() => Request(_upgradesButton, OpenUpgradesRequested)),
-                _customizationButton.OnClick(() => Request(_customizationButton, OpenCustomizationRequested)),
-                _tuningButton.OnClick(() => Request(_tuningButton, OpenTuningRequested))
+                _upgradesButton.OnClick(OnUpgradesClicked),
+                _customizationButton.OnClick(OnCustomizationClicked),
+                _tuningButton.OnClick(OnTuningClicked)
             )
             .Gap(4f)
             .At(Anchor.TopLeft, BesideBackButton, (Widgets.Kit.ScreenFrame.HeaderHeight - Theme.ControlHeight) / 2f);
@@ -34,6 +34,12 @@ public sealed class VehicleController_UI : Widget
     public event Action<bool>? OpenTuningRequested;
 
     public Widget Tabs { get; }
+
+    public void OnUpgradesClicked() => Request(_upgradesButton, OpenUpgradesRequested);
+
+    public void OnCustomizationClicked() => Request(_customizationButton, OpenCustomizationRequested);
+
+    public void OnTuningClicked() => Request(_tuningButton, OpenTuningRequested);
 
     public void Highlight(MenuState current)
     {

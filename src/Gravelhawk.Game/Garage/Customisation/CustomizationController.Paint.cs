@@ -78,6 +78,10 @@ public sealed partial class CustomizationController
         OnElementalSkinChanged?.Invoke();
     }
 
+    public void SetElementalSkinOn() => SetElementalSkinEnabled(true);
+
+    public void SetElementalSkinOff() => SetElementalSkinEnabled(false);
+
     public void ChangeAxleColorMode(PaintMode newMode)
     {
         axleColorMode = newMode;

@@ -22,8 +22,26 @@ public sealed partial class CustomizationController_UI
         sharedColorPicker.SetColor(Color.White);
     }
 
+    public void ToggleAnimatedEffect()
+    {
+        if (controller.IsElementalSkinEnabled)
+            controller.SetElementalSkinOff();
+        else
+            controller.SetElementalSkinOn();
+    }
+
+    public void SetGlossy() => controller.SetGlossyPaint();
+
+    public void SetMetallic() => controller.SetMetallicPaint();
+
+    public void BuyGlossy() => controller.BuyGlossyPaint(Currency.Gold);
+
+    public void BuyMetallic() => controller.BuyMetallicPaint(Currency.Gold);
+
+    public void BuyChrome() => controller.BuyChromePaint(Currency.Gold);
+
     /// <param name="buy">Finishes are sold for gold.</param>
-    private static Button FinishRow(string key, bool worn, bool owned, Action wear, Action<Currency>? buy = null) =>
+    private static Button FinishRow(string key, bool worn, bool owned, Action wear, Action? buy = null) =>
         ListRow(
                 Label(key).Grow(),
                 worn ? Icon(Icons.Check, 20f).Colored(Theme.Accent) : null,
@@ -31,7 +49,7 @@ public sealed partial class CustomizationController_UI
             )
             .Named(key)
             .Set(row => row.Selected = worn)
-            .OnClick(owned ? wear : () => buy?.Invoke(Currency.Gold));
+            .OnClick(owned ? wear : buy ?? wear);
 
     private static Label GoldTag(int price) => Number($"{Icons.Gold.Tag()} {price}").FontSize(18f).Colored(Theme.Gold);
 
@@ -43,7 +61,7 @@ public sealed partial class CustomizationController_UI
                 Section("Paint.Finish"),
                 paintTypePanel,
                 windowTintPanel.Containing(windowsTintSlider.OnChange(controller.SetWindowTint)),
-                animatedEffectButton.OnChange(controller.SetElementalSkinEnabled),
+                animatedEffectButton.OnChange(_ => ToggleAnimatedEffect()),
                 liveryButton.OnClick(ChooseLivery)
             )
         );
@@ -82,14 +100,12 @@ public sealed partial class CustomizationController_UI
         paintTypePanel.Clear();
         paintTypePanel.Add(
             Finish("Matte", true, c.SetMattePaint),
-            Finish("Glossy", Look.GlossyPaintPurchased, c.SetGlossyPaint, c.BuyGlossyPaint),
-            Finish("Metallic", Look.metallicPurchased, c.SetMetallicPaint, c.BuyMetallicPaint),
-            c.SupportsChromeBodyPaint
-                ? Finish("Chrome", Look.chromePurchased, c.SetChromePaint, c.BuyChromePaint)
-                : null
+            Finish("Glossy", Look.GlossyPaintPurchased, SetGlossy, BuyGlossy),
+            Finish("Metallic", Look.metallicPurchased, SetMetallic, BuyMetallic),
+            c.SupportsChromeBodyPaint ? Finish("Chrome", Look.chromePurchased, c.SetChromePaint, BuyChrome) : null
         );
 
-        Button Finish(string key, bool owned, Action wear, Action<Currency>? buy = null) =>
+        Button Finish(string key, bool owned, Action wear, Action? buy = null) =>
             FinishRow(key, key == worn, owned, wear, buy);
     }
 

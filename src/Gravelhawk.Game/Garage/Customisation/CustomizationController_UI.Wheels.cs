@@ -64,10 +64,10 @@ public sealed partial class CustomizationController_UI
         return Stack(
             GarageUi.OptionsPanel(
                 "RimOptions",
-                rimSides.OnChange(side => controller.ChangeRimSide((Side)side)),
+                rimSides.OnChange(side => (side == 0 ? (Action)SetFrontRimsSide : SetRearRimsSide)()),
                 beadlockToggle.OnChange(controller.ToggleBeadlock),
                 Section("Customize.Paint"),
-                rimParts.OnChange(part => ChooseRimPart(part == 0 ? RimColorMode.Spoke : RimColorMode.Bead)),
+                rimParts.OnChange(part => (part == 0 ? (Action)ToggleRimsColorBar : ToggleBeadlockColorBar)()),
                 rimPaintTypeChecks.OnChange(SelectRimPaintType)
             ),
             rimStepper
@@ -80,7 +80,7 @@ public sealed partial class CustomizationController_UI
         return Stack(
             GarageUi.OptionsPanel(
                 "TireOptions",
-                tireSides.OnChange(side => controller.ChangeTireSide((Side)side)),
+                tireSides.OnChange(side => (side == 0 ? (Action)SetFrontTiresSide : SetRearTiresSide)()),
                 wordingOnTiresToggle.OnChange(controller.ToggleWordingOnTires),
                 dualTiresMenu.Containing(
                     dualTiresButton.OnChange(type => controller.ChangeTiresType(duallies: type == 1)),
@@ -95,10 +95,29 @@ public sealed partial class CustomizationController_UI
         );
     }
 
+    public void SetFrontRimsSide() => ChooseSide(controller.ChangeRimSide, Side.Front);
+
+    public void SetRearRimsSide() => ChooseSide(controller.ChangeRimSide, Side.Rear);
+
+    public void SetFrontTiresSide() => ChooseSide(controller.ChangeTireSide, Side.Front);
+
+    public void SetRearTiresSide() => ChooseSide(controller.ChangeTireSide, Side.Rear);
+
+    public void ToggleRimsColorBar() => ChooseRimPart(RimColorMode.Spoke);
+
+    public void ToggleBeadlockColorBar() => ChooseRimPart(RimColorMode.Bead);
+
     private void ChooseRimPart(RimColorMode part)
     {
         controller.rimColorMode = part;
         UpdateRimsPaintUI();
+    }
+
+    // With tracks on either axle the side stays where it is.
+    private void ChooseSide(Action<Side> change, Side side)
+    {
+        if (!Chassis.FrontWheelsControls.TankTracks && !Chassis.RearWheelsControls.TankTracks)
+            change(side);
     }
 
     // With tracks on one axle there is only the other to choose.

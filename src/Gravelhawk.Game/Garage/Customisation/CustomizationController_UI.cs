@@ -23,9 +23,9 @@ public sealed partial class CustomizationController_UI : Widget
     public CustomizationController_UI(CustomizationController controller)
     {
         this.controller = controller;
-        partStepper = new(step => controller.ChangePart(controller.SelectedPartID + step));
-        rimStepper = new(step => controller.ChangeRim(controller.SelectedRimID + step));
-        tireStepper = new(step => controller.ChangeTire(controller.SelectedTireID + step));
+        partStepper = new(PrevBodyPart, NextBodyPart);
+        rimStepper = new(PrevRim, NextRim);
+        tireStepper = new(PrevTire, NextTire);
         pages = new()
         {
             [CustomizationState.Home] = HomePage(),
@@ -86,6 +86,18 @@ public sealed partial class CustomizationController_UI : Widget
     }
 
     public void OpenHome() => controller.ChangeState(CustomizationState.Home);
+
+    public void NextBodyPart() => controller.ChangePart(controller.SelectedPartID + 1);
+
+    public void PrevBodyPart() => controller.ChangePart(controller.SelectedPartID - 1);
+
+    public void NextRim() => controller.ChangeRim(controller.SelectedRimID + 1);
+
+    public void PrevRim() => controller.ChangeRim(controller.SelectedRimID - 1);
+
+    public void NextTire() => controller.ChangeTire(controller.SelectedTireID + 1);
+
+    public void PrevTire() => controller.ChangeTire(controller.SelectedTireID - 1);
 
     protected override void OnFrame()
     {

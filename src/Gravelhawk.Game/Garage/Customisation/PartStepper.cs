@@ -13,15 +13,14 @@ public sealed class PartStepper : Widget
     private readonly Label price = Number().Named("PartCost").FontSize(19f).Centered();
     private readonly ProgressDotsController dots = new ProgressDotsController().Gap(5f);
 
-    /// <param name="step">Is given -1 or 1.</param>
-    public PartStepper(Action<int> step)
+    public PartStepper(Action previous, Action next)
     {
         (Flow, Align, Gap) = (Flow.Row, Align.Center, 12f);
         this.AsPanel().Pad(12f).Shadow().Width(540f).At(Anchor.Bottom);
         Add(
-            IconButton(Icons.ChevronLeft, () => step(-1)).Named("Previous").Size(56f, 72f).Shortcut(Key.Left),
+            IconButton(Icons.ChevronLeft, previous).Named("Previous").Size(56f, 72f).Shortcut(Key.Left),
             Column(name, price, dots.Margin(0f, 4f, 0f, 0f)).Gap(2f).Grow(),
-            IconButton(Icons.ChevronRight, () => step(1)).Named("Next").Size(56f, 72f).Shortcut(Key.Right)
+            IconButton(Icons.ChevronRight, next).Named("Next").Size(56f, 72f).Shortcut(Key.Right)
         );
     }
 

@@ -34,7 +34,7 @@ internal sealed class AntennaPage : Widget
         antennaLengthSlider = Slider(0.3f, 2f, screen.SetAntennaLength).Named("Length");
         topperSizeSlider = Slider(0.5f, 3f, screen.SetTopperSize).Named("TopperSize");
         enableLightsToggle = Switch("Antenna.LedStrip", screen.SetEnableLedLights);
-        topperStepper = new(screen.StepTopper);
+        topperStepper = new(screen.PrevTopper, screen.NextTopper);
 
         // In the order of AntennaInstallState.
         setups = SideTabs("Antenna.Material", "Flags.Position", "Antenna.Lights", "Antenna.Topper")

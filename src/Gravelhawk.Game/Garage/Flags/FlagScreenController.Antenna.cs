@@ -50,7 +50,11 @@ public sealed partial class FlagScreenController
 
     public void SetAntennaLength(float length) => EditAntenna(ref AntennaData.length, length);
 
-    public void StepTopper(int step)
+    public void NextTopper() => StepTopper(1);
+
+    public void PrevTopper() => StepTopper(-1);
+
+    private void StepTopper(int step)
     {
         AntennaData.topperLocalScale = Vector3.Zero;
         EditAntenna(

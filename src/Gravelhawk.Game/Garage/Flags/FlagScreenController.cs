@@ -113,7 +113,11 @@ public sealed partial class FlagScreenController : CustomizationPage
         OnFlagSelected?.Invoke();
     }
 
-    public void StepFlag(int step) =>
+    public void NextFlag() => StepFlag(1);
+
+    public void PrevFlag() => StepFlag(-1);
+
+    private void StepFlag(int step) =>
         SelectFlag(Tools.WrapAround(selectedFlagId + step, SelectedFlagPack.flags.Length - 1));
 
     public void SetFlagstockHeight(float extraLength) =>

@@ -30,7 +30,7 @@ public sealed partial class FlagScreen_UI : Widget
                 .Select(slot => new FlagUiSlot($"Flags.Slot{slot}", () => screen.OpenSlot(slot))),
         ];
         antennaSlot = new("Antenna.Title", screen.OpenAntennaMenu);
-        flagStepper = new(screen.StepFlag);
+        flagStepper = new(screen.PrevFlag, screen.NextFlag);
         heightSlider = Slider(-0.4f, 1f, screen.SetFlagstockHeight).Named("Height");
         tiltSlider = Slider(-45f, 45f, screen.SetFlagTilt).Named("Tilt");
         pages = new()

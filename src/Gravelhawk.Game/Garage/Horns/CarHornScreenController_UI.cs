@@ -14,7 +14,7 @@ public sealed class CarHornScreenController_UI : Widget
         var groups = SideTabs(screen.hornsResources.hornGroups.Select(group => group.name))
             .OnChange((int id) => screen.SelectGroup(id));
         var toneSlider = Slider(-0.5f, 0.5f, screen.SetTone).Named("Tone");
-        var horns = new PartStepper(screen.ChangeHorn);
+        var horns = new PartStepper(screen.PrevHorn, screen.NextHorn);
         var honk = PrimaryButton("Horns.Test")
             .WithIcon(Icons.Horn)
             .Large()

@@ -18,8 +18,8 @@ internal sealed class SwitchSuspensionPage : Widget
     public SwitchSuspensionPage(TuningController tuning)
     {
         this.tuning = tuning;
-        stepper = new(step => tuning.ChangeSuspension(tuning.SelectedSuspensionID + step));
-        heavyDutyCheckbox = Checkbox("Heavy Duty", tuning.UpdateHeavyDuty);
+        stepper = new(PrevSuspension, NextSuspension);
+        heavyDutyCheckbox = Checkbox("Heavy Duty", SetHeavyDuty);
         install = new(tuning.InstallChosenSuspension);
         var axle = AxlePicker(tuning.ChangeSuspensionSide);
         Add(
@@ -30,6 +30,12 @@ internal sealed class SwitchSuspensionPage : Widget
         tuning.OnSuspensionSwitchSideChanged += () => axle.SetSilently((int)tuning.currentSide);
         tuning.OnSuspensionChanged += ShowRig;
     }
+
+    public void NextSuspension() => tuning.ChangeSuspension(tuning.SelectedSuspensionID + 1);
+
+    public void PrevSuspension() => tuning.ChangeSuspension(tuning.SelectedSuspensionID - 1);
+
+    public void SetHeavyDuty(bool heavyDuty) => tuning.UpdateHeavyDuty(heavyDuty);
 
     private void ShowRig()
     {
