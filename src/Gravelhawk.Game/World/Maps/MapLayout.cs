@@ -18,6 +18,7 @@ public sealed class MapLayout
         var land = new Land(plan, Resolution);
         report?.Invoke(0.4f);
         (Plan, Trails) = (plan, land.Trails);
+        Routes = [.. plan.Routes.Select((places, index) => Route.Along(Trails, $"Route{index}", places))];
         Terrain = new(Resolution, new(MapPlan.Size, Ceiling, MapPlan.Size))
         {
             Layers = [.. land.Grounds.AsParallel().AsOrdered().Select(MapGrounds.Named)],
@@ -36,6 +37,9 @@ public sealed class MapLayout
 
     /// <summary>The network that joins the plan's places.</summary>
     public IReadOnlyList<Trail> Trails { get; }
+
+    /// <summary>The plan's race courses, in its order.</summary>
+    public IReadOnlyList<Route> Routes { get; }
 
     public Vector3 GroundAt(Vector2 point) => point.AtHeight(Terrain.HeightAt(point.X - Corner.X, point.Y - Corner.Z));
 

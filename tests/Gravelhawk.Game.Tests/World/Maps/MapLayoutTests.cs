@@ -28,6 +28,25 @@ public class MapLayoutTests
         Assert.Subset(reached, map.Plan.Flags.ToHashSet());
     }
 
+    [Theory]
+    [InlineData("Map1NG", 40)]
+    [InlineData("MapDesertNG", 44)]
+    [InlineData("MapTundra", 0)]
+    public void RacesHaveTheirRoutesOnDryTrailsThatNeverCrossThemselves(string name, int routes)
+    {
+        var map = Layout(name);
+        Assert.Equal(routes, map.Routes.Count);
+        AssertNone(
+            map.Routes.Select(route =>
+                route.Places.Distinct().Count() < route.Places.Length ? $"{route.Name} passes a place twice"
+                : route.Length < 300f ? $"{route.Name} is only {route.Length:0} m"
+                : route.Points.Any(point => map.Plan.WaterLevelAt(point.XZ) - point.Y > 0.6f)
+                    ? $"{route.Name} runs into deep water"
+                : null
+            )
+        );
+    }
+
     [Theory, MemberData(nameof(Maps))]
     public void TrailsKeepToTheirGradesAndAreLevelAcross(string name)
     {

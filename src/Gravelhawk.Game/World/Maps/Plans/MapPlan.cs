@@ -61,6 +61,9 @@ public sealed class MapPlan
 
     public TrailPlan[] Trails { get; init; } = [];
 
+    /// <summary>Courses laid on the trails for races, each the places that it passes from start to finish.</summary>
+    public string[][] Routes { get; init; } = [];
+
     /// <summary>Set pieces that belong to no place.</summary>
     public Piece[] Pieces { get; init; } = [];
 
