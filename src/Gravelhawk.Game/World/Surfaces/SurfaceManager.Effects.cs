@@ -8,9 +8,14 @@ namespace Gravelhawk.Game.World.Surfaces;
 // What the wheels throw up, the marks they leave, and the dirt on the body.
 public sealed partial class SurfaceManager
 {
-    // Metres a second of travel, and of wheelspin, over which a wheel goes from throwing nothing to throwing most.
-    private static readonly FloatRange MudTravel = (1f, 3f);
-    private static readonly FloatRange MudChunksTravel = (10f, 30f);
+    // Metres a second of travel over which a wheel goes from throwing nothing to throwing most.
+    private const float mudEmitMinLinVel = 1f;
+    private const float mudEmitMaxLinVel = 3f;
+    private const float mudChunksEmitMinLinVel = 10f;
+    private const float mudChunksEmitMaxLinVel = 30f;
+
+    private static readonly FloatRange MudTravel = (mudEmitMinLinVel, mudEmitMaxLinVel);
+    private static readonly FloatRange MudChunksTravel = (mudChunksEmitMinLinVel, mudChunksEmitMaxLinVel);
 
     // Of a full coat, in a second, for each wheel.
     private const float dirtinessSpeed = 0.05f;
@@ -80,13 +85,44 @@ public sealed partial class SurfaceManager
         }
     }
 
+    /// <summary>
+    /// One step of washing: in water at the usual rate (<paramref name="useDefault"/>), or else as the ground under the
+    /// vehicle cleans it, down to the least that the ground leaves on.
+    /// </summary>
+    public void CleanBody(bool useDefault)
+    {
+        if (car is not { } vehicle)
+            return;
+        var washed = useDefault
+            ? dirt.Wash(vehicle, WashingSpeed * GameTime.Delta)
+            : SurfaceMaterialUnderCar is { } ground
+                && dirt.Wash(vehicle, ground.CleaningSpeed * GameTime.Delta, ground.MinimumDirtiness);
+        if (washed)
+            OnCarWashedInWater?.Invoke();
+    }
+
+    /// <summary>One step of the dirt that the ground under the vehicle puts on it, whatever its wheels do.</summary>
+    public void AddDirtToCarBody()
+    {
+        if (
+            car is { } vehicle
+            && SurfaceMaterialUnderCar is { } ground
+            && dirt.Soil(vehicle, ground.DirtinessSpeed * GameTime.Delta, ground.MinimumDirtiness)
+        )
+            OnCarGotFullyDirty?.Invoke();
+    }
+
+    /// <summary>Shows the body's dirt as it now is.</summary>
+    public void UpdateCarWetness()
+    {
+        if (car is { } vehicle)
+            dirt.Show(vehicle);
+    }
+
     private void DoParticles(SurfaceMaterial? surface, in WheelState state)
     {
         if (state.Wheel.inWater)
-        {
-            if (dirt.Wash(state.Car.carComponents, WashingSpeed * GameTime.Delta))
-                OnCarWashedInWater?.Invoke();
-        }
+            CleanBody(useDefault: true);
         else if (state.Wheel.grounded && surface is not null)
             Throw(surface, state);
     }

@@ -174,7 +174,7 @@ public sealed partial class SurfaceManager : SceneHub<SurfaceManager>
         for (var i = 0; i < m_fxData.Length; i++)
             if (controller.WheelAt(i) is { } wheel)
                 ProcessWheel(m_fxData[i], new(controller, wheel));
-        dirt.Show(vehicle);
+        UpdateCarWetness();
     }
 
     private float DragUnderCar() =>

@@ -82,6 +82,15 @@ public sealed record SurfaceMaterial
     public bool MudWater { get; init; }
     public float MudWaterDepth { get; init; }
 
+    /// <summary>Of a full coat a second, gained when the body is dirtied by this ground itself.</summary>
+    public float DirtinessSpeed { get; init; } = 1f;
+
+    /// <summary>Of a full coat a second, lost when this ground cleans the body.</summary>
+    public float CleaningSpeed { get; init; } = 1f;
+
+    /// <summary>0..1: the least dirt that a body keeps on this ground.</summary>
+    public float MinimumDirtiness { get; init; }
+
     public MaxSmallTerrainResolution MaxResolution { get; init; } = MaxSmallTerrainResolution.x1025;
 
     /// <summary>The vehicle's linear damping: 0.1 halves a truck's top speed.</summary>

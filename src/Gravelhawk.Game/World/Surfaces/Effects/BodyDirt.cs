@@ -11,10 +11,12 @@ internal sealed class BodyDirt
     private float shown = float.NaN;
 
     /// <summary>True if the vehicle is now as dirty as it can be.</summary>
-    public bool Soil(CarComponents vehicle, float amount) => Change(vehicle, amount) == 1f;
+    /// <param name="floor">0..1: the least that it keeps.</param>
+    public bool Soil(CarComponents vehicle, float amount, float floor = 0f) => Change(vehicle, amount, floor) == 1f;
 
     /// <summary>True while the last of the dirt is going.</summary>
-    public bool Wash(CarComponents vehicle, float amount) => Change(vehicle, -amount) is > 0f and < NearlyClean;
+    public bool Wash(CarComponents vehicle, float amount, float floor = 0f) =>
+        Change(vehicle, -amount, floor) is > 0f and < NearlyClean;
 
     public void Show(CarComponents vehicle)
     {
@@ -26,6 +28,8 @@ internal sealed class BodyDirt
         body.UpdateMud();
     }
 
-    private static float? Change(CarComponents vehicle, float amount) =>
-        vehicle.bodyPartsSwitcher?.data is { } data ? data.Dirtiness = Scalar.Clamp01(data.Dirtiness + amount) : null;
+    private static float? Change(CarComponents vehicle, float amount, float floor) =>
+        vehicle.bodyPartsSwitcher?.data is { } data
+            ? data.Dirtiness = Scalar.Clamp01(MathF.Max(data.Dirtiness + amount, floor))
+            : null;
 }
