@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gravelhawk.Engine.Storage;
 
 namespace Gravelhawk.Playtest.Commands;
@@ -41,11 +42,19 @@ internal static class SceneCommands
     [Command("expect-error", "let logged errors that contain this text pass")]
     private static void ExpectError(string text) => Session.ExpectedErrors.Add(text);
 
-    [Command("preference", "write a preference: a whole number as one, anything else as text")]
+    [Command(
+        "preference",
+        "write a preference: a whole number as one, a number with a point as a fraction, anything else as text"
+    )]
     private static void SetPreference(string key, string value)
     {
         if (int.TryParse(value, out var number))
             Preferences.SetInt(key, number);
+        else if (
+            value.Contains('.')
+            && float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var fraction)
+        )
+            Preferences.SetFloat(key, fraction);
         else
             Preferences.SetString(key, value);
     }
