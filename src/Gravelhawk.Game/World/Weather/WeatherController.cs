@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Audio;
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Settings;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.World.Surfaces;
@@ -56,6 +57,20 @@ public sealed class WeatherController : SceneHub<WeatherController>
     {
         (rainy, overcast) = (r, r ? 1f : 0f);
         UpdateWeather();
+    }
+
+    /// <summary>
+    /// What a player of the room says of the rain: the master's answer to <see cref="PhotonTransformView"/>'s request
+    /// (<paramref name="immediately"/>), or its later rolls. Nobody else decides, and nothing but a flag is taken.
+    /// </summary>
+    public void HearRain(RoomPlayer sender, object? flag, bool immediately)
+    {
+        if (!sender.IsMaster || flag is not bool raining)
+            return;
+        if (immediately)
+            ChangeWeatherImmediately(raining);
+        else
+            ChangeRainState(raining);
     }
 
     /// <summary>Shows the time of day and the weather in the sky, the sun and the grade of the picture.</summary>
