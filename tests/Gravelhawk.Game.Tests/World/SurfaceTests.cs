@@ -160,6 +160,29 @@ public sealed class SurfaceTests : EngineTest
         Assert.All(stones, stone => Assert.True(stone.Position is { X: < -128f, Y: 0f }));
     }
 
+    [Fact]
+    public void AShareOfACopyIsTriedAsAWholeOneAndAnUpsideDownBandIsOpened()
+    {
+        var placer = new ObjectsPlacer(Plots.Land("Sand", static (x, _) => x < 64));
+        var stone = new Template("Stone", static _ => { });
+        var stones = placer.PlaceObjects(new ObjectGroup(stone, 2.5f)).Transform.Children[0].Children;
+        Assert.Equal(3, stones.Count);
+        Assert.Contains(Logged, entry => entry.Message.Contains("Stone: 3/2.5"));
+
+        Assert.Equal(
+            0.51f,
+            new ObjectGroup(stone, 1f) { minHeight = 0.5f, maxHeight = 0.3f }
+                .Tidied()
+                .maxHeight
+        );
+        Assert.Equal(
+            1f,
+            new ObjectGroup(stone, 1f) { maxHeight = 0f }
+                .Tidied()
+                .maxHeight
+        );
+    }
+
     private static SurfaceManager Surfaces(Landscape land)
     {
         land.Owner.GetOrAdd<BaseTerrain>();
