@@ -1,8 +1,10 @@
 using Gravelhawk.Engine.Storage;
 using Gravelhawk.Game.Accounts;
+using Gravelhawk.Game.Dealership;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Popups;
 using Gravelhawk.Game.Settings;
+using Gravelhawk.Game.Shop;
 using Newtonsoft.Json;
 
 namespace Gravelhawk.Game.Menu;
@@ -38,6 +40,7 @@ public sealed partial class MenuManager
         Lend<ITransactionsHost>(TransactionsModule.Instance);
         Lend<ITransactionsModule>(TransactionsModule.Instance);
         CloudDataClusterBridge.Register(this);
+        DealershipAnalyticsSessionRegistry.Factory ??= dealership => new DealershipAnalyticsController(dealership);
     }
 
     private void Lend<T>(T service)

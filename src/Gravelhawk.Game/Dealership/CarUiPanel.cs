@@ -1,0 +1,89 @@
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Vehicles.Catalogue;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Dealership;
+
+/// <summary>One card of the dealership's row: the vehicle's picture, an outline by availability, a ribbon and a lock.</summary>
+public sealed class CarUiPanel : Button
+{
+    public static readonly Color normalStrokeColor = Theme.Line;
+    public static readonly Color timedStrokeColor = Theme.Info;
+    public static readonly Color memberOnlyStrokeColor = Theme.Gold;
+
+    private readonly Picture _carImage = Picture().Size(160f, 92f).Named("Picture");
+    private readonly Label _name = Text().Bold().FontSize(14f).Centered();
+    private readonly Label _price = Text().Styled(Theme.Small).Colored(Theme.Money).Centered();
+    private readonly Label _ribbonText = Text("Dealership.MembersRibbon".GetLocalization()).FontSize(11f).Bold();
+    private readonly Widget _ribbonRoot;
+    private readonly Widget _lockIcon = Icon(Icons.Lock, 22f).Colored(Theme.Muted).At(Anchor.TopRight, 8f, 8f);
+    private readonly Widget _bundleNote = Caption().Named("NoteText").Hidden();
+    private Action? _onClick;
+
+    public CarUiPanel()
+    {
+        (Look, SelectedLook, Flow) = (ButtonLook.Tile, ButtonLook.SelectedTile, Flow.Column);
+        _ribbonRoot = Row(_ribbonText).Background(Theme.Gold).Pad(8f, 2f).At(Anchor.TopLeft, 6f, 6f).Hidden();
+        _ribbonText.Colored(Theme.OnAccent);
+        this.Named("CarUiPanel").Size(176f, 148f).Pad(8f).Gap(2f).Justify(Align.Start);
+        Add(_carImage, _name, _price, _bundleNote, _ribbonRoot, _lockIcon.Hidden());
+        Clicked += OnTap;
+    }
+
+    public CarUiPanel SetupSprite(TextureSource? picture)
+    {
+        if (picture is not null)
+            _carImage.Texture = picture;
+        return this;
+    }
+
+    public void UpdatePic(TextureSource? picture) => _carImage.Texture = picture;
+
+    public CarUiPanel SetupText(string name, string price)
+    {
+        (_name.Text, _price.Text) = (name, price);
+        _price.Visible = price.Length > 0;
+        return this;
+    }
+
+    public CarUiPanel SetupCallback(Action onClick)
+    {
+        _onClick = onClick;
+        return this;
+    }
+
+    public void OnTap() => _onClick?.Invoke();
+
+    public CarUiPanel SetupColor(Availability availability)
+    {
+        var stroke = availability switch
+        {
+            Availability.AlwaysAvailable => normalStrokeColor,
+            Availability.MembersAndEveryoneAfterDate => timedStrokeColor,
+            Availability.MembersOnly => memberOnlyStrokeColor,
+            _ => throw new ArgumentOutOfRangeException(nameof(availability), availability, null),
+        };
+        this.Border(stroke, availability == Availability.AlwaysAvailable ? 1f : 2f);
+        return this;
+    }
+
+    public CarUiPanel SetRibbon(bool on)
+    {
+        _ribbonRoot.Visible = on;
+        return this;
+    }
+
+    public void SetRibbonText(string text) => _ribbonText.Text = text;
+
+    public CarUiPanel SetLock(bool on)
+    {
+        _lockIcon.Visible = on;
+        return this;
+    }
+
+    public bool IsLocked => _lockIcon.Visible;
+
+    public void ToggleSelection(bool on) => Selected = on;
+}

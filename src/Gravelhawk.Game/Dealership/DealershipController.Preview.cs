@@ -1,0 +1,299 @@
+using Gravelhawk.Engine.Physics;
+using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Appearance;
+using Gravelhawk.Game.Vehicles.Catalogue;
+
+namespace Gravelhawk.Game.Dealership;
+
+// The vehicle on the turntable: built from its template or from a stage's document, and kept turning.
+public sealed partial class DealershipController
+{
+    /// <summary>Degrees a second: a whole turn in half a minute, slow enough to read the figures by.</summary>
+    private const float TurntableSpeed = 12f;
+
+    private string? dealershipVehicleStockData;
+    private float turntableAngle;
+
+    /// <summary>Metres that the camera looks below the vehicle, which lifts it clear of the row of cards.</summary>
+    private const float RoomForTheCards = -0.45f;
+
+    /// <summary>Where the turntable has got to, from the stand's own heading.</summary>
+    public float TurntableAngle => turntableAngle;
+
+    public void UpdateVehicle(bool fromAws)
+    {
+        using var keys = new CrashlyticsKeysBlock("Dealership");
+        keys.Set("FromAws flag", fromAws ? "True" : "False");
+        if (dealershipVehicle != null && SelectedVehicleType is VehicleType.TurnKey or VehicleType.LimitedEdition)
+            DestroyPreview();
+
+        var stand = DealershipCarPosition;
+        if (stand is null)
+            return;
+
+        keys.Set("trace", "load");
+        switch (SelectedVehicleType)
+        {
+            case VehicleType.TurnKey:
+                var documents = carArrays.turnKeyVehicles;
+                if (dealershipCarId >= 0 && dealershipCarId < documents.Length)
+                    dealershipVehicle = LoadVehicleByXmlData(documents[dealershipCarId], null, cacheStockData: false);
+                break;
+            case VehicleType.LimitedEdition:
+                break;
+            case var _ when dealershipCarId < 0:
+                Log.Info($"[DealershipOpen] UpdateVehicle bundle view | preview={PreviewName}");
+                DestroyPreview();
+                break;
+            case var _ when dealershipCarsArray is not { Length: > 0 }:
+                Log.Warning(
+                    $"[DealershipOpen] UpdateVehicle empty cars array | type={SelectedVehicleType}, carId={dealershipCarId}"
+                );
+                return;
+            default:
+                var index = Math.Min(dealershipCarId, dealershipCarsArray.Length - 1);
+                dealershipVehicle = LoadVehicleByPrefabPath(
+                    dealershipCarsArray[index].path,
+                    stand,
+                    fromAws,
+                    SelectedVehicleType == VehicleType.Drone
+                );
+                break;
+        }
+
+        if (dealershipVehicle is not { } car)
+        {
+            Log.Info(
+                $"[DealershipOpen] UpdateVehicle no vehicle loaded | type={SelectedVehicleType}, carId={dealershipCarId}, stage={dshipCarStage}"
+            );
+            OnVehicleUpdated?.Invoke();
+            return;
+        }
+
+        Log.Info(
+            $"[DealershipOpen] UpdateVehicle loaded '{car.Owner.Name}' | type={SelectedVehicleType}, carId={dealershipCarId}, stage={dshipCarStage}"
+        );
+        keys.Set("trace", "setup camera");
+        UpdateCameraSideOffset(car);
+        turntableAngle = 0f;
+        Yard.YardVehiclesController.Place(car, stand);
+        if (car.vehicleDataManager.vehicleType == VehicleType.Bike)
+            BikeStageVisuals.ApplyTransformScale(car, dshipCarStage, true);
+        AimCamera(car, stand);
+        keys.Set("trace", "callback");
+        OnVehicleUpdated?.Invoke();
+    }
+
+    /// <param name="fromAws">The stage documents have just come in, so they are not asked for again.</param>
+    public CarComponents? LoadVehicleByPrefabPath(string path, Transform targetPoint, bool fromAws, bool drone)
+    {
+        if (drone)
+            path = CarArrays.GetDroneResourcePath(dealershipCarId, dshipCarStage);
+
+        var template =
+            drone ? CarArrays.LoadDronePrefab(dealershipCarId, dshipCarStage)
+            : AssetRegistry.Exists<Template>(path) ? AssetRegistry.Load<Template>(path)
+            : null;
+        if (template is null)
+            return null;
+
+        var templateName = path[(path.LastIndexOf('/') + 1)..];
+        var sameTemplate = dealershipVehicle != null && dealershipVehicle.Owner.Name == templateName;
+        if (!sameTemplate)
+        {
+            DestroyPreview();
+            dealershipVehicleStockData = null;
+            if (!fromAws && !drone)
+                RetrieveAwsVehiclesData(templateName);
+        }
+
+        if (!drone && dshipCarStage is CarStage.Sport or CarStage.Monster)
+        {
+            if (TryGetStagedVehicleForStage(templateName, dshipCarStage, out var build))
+                return LoadStagedPreview(build.CarSaveData!, sameTemplate ? dealershipVehicle : null);
+            dshipCarStage = CarStage.Stock;
+        }
+
+        CarComponents car;
+        if (sameTemplate && dealershipVehicle is { } reused)
+        {
+            car = reused;
+            if (!drone)
+                car.vehicleDataManager.LoadVehicleDataFromString(dealershipVehicleStockData);
+        }
+        else
+        {
+            var position = targetPoint.Position + (drone ? Vector3.Up * 0.5f : Vector3.Zero);
+            car = template
+                .Instantiate(position, drone ? Quaternion.Identity : targetPoint.Rotation)
+                .Require<CarComponents>();
+            if (!drone)
+                dealershipVehicleStockData = XmlSerialization.SerializeData(car.vehicleDataManager.GetVehicleData());
+        }
+
+        car.Owner.Name = templateName;
+        car.Transform.SetPose(targetPoint.Position + (drone ? Vector3.Up * 0.5f : Vector3.Zero), targetPoint.Rotation);
+        if (drone)
+            SetDroneInert(car);
+        else
+            ResetToStock(car);
+        car.Owner.Active = true;
+        EnsurePreviewIsClean(car);
+        return car;
+    }
+
+    public CarComponents? LoadVehicleByXmlData(string xml, CarComponents? car, bool cacheStockData)
+    {
+        var document = XmlSerialization.DeserializeData<VehicleData>(xml);
+        if (document is null || VehicleTemplates.Find(document.VehicleName) is not { } template)
+            return null;
+
+        var stand = DealershipCarPosition;
+        if (car is null)
+        {
+            car = template
+                .Instantiate(stand?.Position ?? Vector3.Zero, stand?.Rotation ?? Quaternion.Identity)
+                .Require<CarComponents>();
+            if (cacheStockData)
+                dealershipVehicleStockData = XmlSerialization.SerializeData(car.vehicleDataManager.GetVehicleData());
+        }
+        car.Owner.Name = document.VehicleName!;
+        if (stand is not null)
+            car.Transform.SetPose(stand.Position, stand.Rotation);
+        if (car.vehicleDataManager.vehicleType != VehicleType.Bike)
+            car.vehicleDataManager.ConstraintRigidbody();
+        car.vehicleDataManager.LoadVehicleFromVehicleData(document);
+        car.carController?.UpdateEngineModel();
+        EnsurePreviewIsClean(car);
+        return car;
+    }
+
+    /// <summary>For grants: builds the vehicle of a document where it stands, without placing it.</summary>
+    public static CarComponents? LoadVehicleXml(string xml)
+    {
+        var document = XmlSerialization.DeserializeData<VehicleData>(xml);
+        if (document is null || VehicleTemplates.Find(document.VehicleName) is not { } template)
+            return null;
+
+        var car = template.Instantiate(Vector3.Down * 50f, Quaternion.Identity).Require<CarComponents>();
+        car.Owner.Name = document.VehicleName!;
+        car.vehicleDataManager.LoadVehicleFromVehicleData(document);
+        return car;
+    }
+
+    public static void EnsurePreviewIsClean(CarComponents car) => car.bodyPartsSwitcher?.ResetDirt();
+
+    public static void ApplyDealershipStageVisuals(CarComponents car, CarStage stage)
+    {
+        if (stage is not (CarStage.Sport or CarStage.Monster))
+            return;
+        ApplyAtvStageVisuals(car, stage);
+        if (car.vehicleDataManager.vehicleType != VehicleType.Bike)
+            return;
+        BikeStageVisuals.ApplyTransformScale(car, stage, true);
+        if (stage == CarStage.Monster)
+            BikeStageVisuals.ApplyLongRearSwingArm(car);
+    }
+
+    public static void ApplyAtvStageVisuals(CarComponents car, CarStage stage)
+    {
+        var data = car.vehicleDataManager;
+        if (data.vehicleType is not (VehicleType.ATV or VehicleType.Bike))
+            return;
+        if (stage == CarStage.Monster && data.SupportsMonsterMeshEffectFeature())
+            MeshEffectCarTester.TryAttachMonsterAtv(car, CarStage.Monster);
+        else if (stage == CarStage.Sport && data.vehicleType == VehicleType.ATV)
+            SportAtvBodyPaintDefaults.ApplyChromeFinish(car.bodyPartsSwitcher);
+    }
+
+    /// <summary>Moves the vehicle off the middle, unless it is small or shown with a panel of its own.</summary>
+    public void UpdateCameraSideOffset(CarComponents car)
+    {
+        var data = car.vehicleDataManager;
+        var roomForFigures =
+            SelectedVehicleType is not (VehicleType.TurnKey or VehicleType.LimitedEdition)
+            && VehicleDataManager.IsAvailable(data.vehicleAvailability, data.UpdateID, data.AvailableAfter)
+            && SelectedVehicleType
+                is not (VehicleType.ATV or VehicleType.Bike or VehicleType.Trailer or VehicleType.Drone);
+        menu?.menuCamera.targetSideOffset = roomForFigures ? 1f : 0f;
+    }
+
+    protected override void OnFrame()
+    {
+        if (dealershipVehicle is not { } car || car == null || DealershipCarPosition is not { } stand)
+            return;
+        turntableAngle = (turntableAngle + TurntableSpeed * GameTime.Delta) % 360f;
+        var heading = stand.EulerAngles.Y + turntableAngle;
+        car.Transform.Rotation = Quaternion.Euler(car.Transform.EulerAngles with { Y = heading });
+        car.rb?.AngularVelocity = Vector3.Zero;
+    }
+
+    private CarComponents? LoadStagedPreview(string xml, CarComponents? reuse)
+    {
+        var car = LoadVehicleByXmlData(xml, reuse, cacheStockData: true);
+        if (car is null)
+            return null;
+        if (dshipCarStage == CarStage.Monster && car.vehicleDataManager.vehicleType != VehicleType.Bike)
+            MakeMonster(car);
+        ApplyDealershipStageVisuals(car, dshipCarStage);
+        car.Owner.Active = true;
+        return car;
+    }
+
+    private static void MakeMonster(CarComponents car)
+    {
+        var data = car.vehicleDataManager;
+        data.PurchaseEverything();
+        data.MaxOutUpgrades();
+        data.AddInstalledPartToPurchasedList();
+        BuyDualRearWheels(car);
+        data.Bought = true;
+    }
+
+    private static void ResetToStock(CarComponents car)
+    {
+        var type = car.vehicleDataManager.vehicleType;
+        if (type is not (VehicleType.Bike or VehicleType.Boat))
+            car.vehicleDataManager.ConstraintRigidbody();
+        if (type is not (VehicleType.Trailer or VehicleType.Boat))
+        {
+            car.suspensionController?.SetStockSuspension();
+            car.suspensionController?.SetStockSuspensionsValues();
+            car.lightsController?.Shut();
+            car.carController?.UpdateEngineModel();
+        }
+        car.bodyPartsSwitcher?.SetStockModification();
+    }
+
+    private void SetDroneInert(CarComponents drone)
+    {
+        drone.rb?.Frozen = FrozenAxes.All;
+        var scale = dshipCarStage switch
+        {
+            CarStage.Sport => 0.5f,
+            CarStage.Monster => 1.5f,
+            _ => 1f,
+        };
+        drone.Transform.LocalScale = new(scale);
+    }
+
+    private void AimCamera(CarComponents car, Transform stand)
+    {
+        if (menu?.menuCamera is not { } camera)
+            return;
+        if (SelectedVehicleType == VehicleType.Drone)
+        {
+            camera.SetOrbitCamValues(stand.Position + Vector3.Down * 0.2f, 2f, moveImmediately: false, null);
+            return;
+        }
+        camera.Frame(stand.Position, stand.EulerAngles.Y, car, moveImmediately: false);
+        camera.targetHeightOffset = RoomForTheCards;
+    }
+
+    private void DestroyPreview()
+    {
+        dealershipVehicle.OrNull()?.Owner.DestroyNow();
+        dealershipVehicle = null;
+    }
+}

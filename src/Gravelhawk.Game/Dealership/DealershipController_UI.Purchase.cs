@@ -1,0 +1,502 @@
+using Gravelhawk.Engine.Painting;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Catalogue;
+using Gravelhawk.Game.Vehicles.Trailers;
+using Gravelhawk.Game.Widgets.Kit;
+using Gravelhawk.Game.Widgets.Placements;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Dealership;
+
+// The purchase area: which buttons and notes the vehicle and stage on the turntable get, and what they cost.
+public sealed partial class DealershipController_UI
+{
+    public const float LockedAlpha = 0.55f;
+    public static readonly PlacementId BuyMoneyTooltipPlacementId = new("Dealership.BuyForMoney");
+    public static readonly PlacementId BuyGoldTooltipPlacementId = new("Dealership.BuyForGold");
+
+    private readonly Label DaysLeftText = Number().FontSize(18f).Colored(Theme.Info);
+    private readonly Label leftPanelLabel = Label().Colored(Theme.Gold);
+    private readonly Label leftPanelDescription = Hint();
+    private readonly TrailerTypeUiPanel truckSelectorTrailerPanel = new();
+    private UnlockableId? _xpLockTooltipActiveForId;
+    private int _droneXpLockTooltipKey = -1;
+    private BuyMoneyTooltipPlacement? _buyMoneyTooltipPlacement;
+    private BuyMoneyTooltipPlacement? _buyForGoldTooltipPlacement;
+
+    public PriceButton BuyForMoneyButton { get; private set; } = null!;
+    public PriceButton BuyForGoldButton { get; private set; } = null!;
+    public Button EliteMemberClaimButton { get; private set; } = null!;
+    public Button selectDroneButton { get; private set; } = null!;
+    public Widget purchaseButtonsParent { get; private set; } = null!;
+    public Widget droneSelectedLabel { get; private set; } = null!;
+    public Widget EliteMemberLimitedVehicleClaimPanel { get; private set; } = null!;
+    public Widget MembersOnlyPanel { get; private set; } = null!;
+    public Widget MembersAndEveryoneElseAfterDatePanel { get; private set; } = null!;
+    public Widget MemberInstantUnlock { get; private set; } = null!;
+    public Widget PremiumPanel { get; private set; } = null!;
+    public Widget towTruckPanel { get; private set; } = null!;
+    public Widget requiresBoatTrailerPanel { get; private set; } = null!;
+    public Widget LimitedPanel { get; private set; } = null!;
+
+    private Action? claimAction;
+
+    /// <summary>What the buttons promise; a test or a journey reads it to know which ones show.</summary>
+    public IEnumerable<string> ShownPurchaseControls =>
+        new (string Name, Widget Widget)[]
+        {
+            ("money", BuyForMoneyButton),
+            ("gold", BuyForGoldButton),
+            ("claim", EliteMemberLimitedVehicleClaimPanel),
+            ("membersOnly", MembersOnlyPanel),
+            ("afterDate", MembersAndEveryoneElseAfterDatePanel),
+            ("memberUnlock", MemberInstantUnlock),
+            ("premium", PremiumPanel),
+            ("selectDrone", selectDroneButton),
+            ("droneSelected", droneSelectedLabel),
+        }
+            .Where(control => control.Widget.Visible)
+            .Select(control => control.Name);
+
+    public void UpdatePurchaseButtons()
+    {
+        HideEveryPurchaseControl();
+        var category = dc.SelectedVehicleType;
+        if (dc.dealershipVehicle is not { } car || car == null)
+        {
+            ClearDealershipCategoryXpLockedPresentation();
+            ClearPersistentXpLockTooltip();
+            purchaseButtonsParent.Visible = dc.dealershipCarId >= 0 && category != VehicleType.LimitedEdition;
+            colorsPanel.Hide();
+            return;
+        }
+
+        purchaseButtonsParent.Visible = true;
+        if (category == VehicleType.Drone)
+        {
+            DroneOwnershipStore.ResolveSelectedDrone(out var selectedIndex, out var selectedStage);
+            UpdateDronePurchaseButtons(
+                DroneOwnershipStore.IsOwned(dc.dealershipCarId, dc.dshipCarStage),
+                (selectedIndex, selectedStage) == (dc.dealershipCarId, dc.dshipCarStage)
+            );
+            return;
+        }
+
+        var stage = dc.dshipCarStage;
+        var hasToken =
+            DealershipController.TokenFor(category, stage) is var (token, _)
+            && CurrencyModule.Instance.GetCurrency(token) > 0;
+        var eliteClaim =
+            category == VehicleType.LimitedEdition
+            && dc.EliteMemberClaimVehicleAvailable
+            && GameFeaturesModule.Instance.GetGameFeatureState(Feature.FreeCarForMembership);
+        var noMember = SubscriptionsModule.Instance.CurrentLevel == SubscriptionLevel.None;
+        var memberLocked =
+            noMember
+            && car.vehicleDataManager.vehicleAvailability == Availability.MembersOnly
+            && category is not (VehicleType.TurnKey or VehicleType.LimitedEdition);
+        EliteMemberLimitedVehicleClaimPanel.Visible = eliteClaim || (hasToken && !memberLocked);
+        claimAction =
+            eliteClaim ? dc.ClaimEliteMemberMonthlyVehicle
+            : hasToken ? dc.ClaimVehicleByToken
+            : null;
+
+        var data = car.vehicleDataManager;
+        var money = DealershipController.PriceOf(car, category, stage, dc.dealershipCarId, Currency.Money);
+        var gold = DealershipController.PriceOf(car, category, stage, dc.dealershipCarId, Currency.Gold);
+        BuyForMoneyButton.SetPrice(
+            money,
+            Icons.Money,
+            CurrencyModule.Instance.GetCurrency(CurrencyId.Constants.Money) >= money
+        );
+        BuyForGoldButton.SetPrice(
+            gold,
+            Icons.Gold,
+            CurrencyModule.Instance.GetCurrency(CurrencyId.Constants.Gold) >= gold
+        );
+
+        var (availability, date) = GetCarAvaliabilityInfo(car);
+        var gated = true;
+        switch (availability)
+        {
+            case Availability.MembersOnly:
+                MembersOnlyPanel.Visible = true;
+                break;
+            case Availability.MembersAndEveryoneAfterDate:
+                var remaining = (date ?? WallClock.UtcNow) - VehicleUnlocksModule.Instance.CurrentTimeUtc();
+                MembersAndEveryoneElseAfterDatePanel.Visible = !hasToken && remaining.TotalSeconds > 0;
+                DaysLeftText.Text = TimeLeft(remaining);
+                break;
+            default:
+                BuyForGoldButton.Visible = stage == CarStage.Stock;
+                BuyForMoneyButton.Visible = stage is CarStage.Stock or CarStage.Sport;
+                gated = false;
+                break;
+        }
+
+        if (category is VehicleType.TurnKey or VehicleType.LimitedEdition)
+        {
+            BuyForGoldButton.Visible = BuyForMoneyButton.Visible = false;
+            PremiumPanel.Visible = category == VehicleType.TurnKey;
+            MembersOnlyPanel.Visible = MembersAndEveryoneElseAfterDatePanel.Visible = false;
+            ShowLeftPanel(
+                category == VehicleType.LimitedEdition && !dc.EliteMemberClaimVehicleAvailable,
+                "LimitedEdition",
+                "Limited.Description.1"
+            );
+        }
+        if (hasToken)
+            BuyForGoldButton.Visible = BuyForMoneyButton.Visible = PremiumPanel.Visible = false;
+
+        towTruckPanel.Visible = car.bodyPartsSwitcher is { towTruck: true };
+        requiresBoatTrailerPanel.Visible = data.vehicleType == VehicleType.Boat;
+        truckSelectorTrailerPanel.Visible = car.trailerController is not null;
+        if (car.trailerController is { } trailer)
+            truckSelectorTrailerPanel.Setup(trailer.trailerType, car.cargoController?.cargoType ?? CargoType.Crates);
+
+        var unlocked = DealershipController.IsDealershipCategoryUnlockedForPurchase(category);
+        MemberInstantUnlock.Visible =
+            !gated && !unlocked && category is not (VehicleType.TurnKey or VehicleType.LimitedEdition);
+        if (MemberInstantUnlock.Visible)
+            MembersAndEveryoneElseAfterDatePanel.Visible = false;
+        if (unlocked)
+        {
+            ClearDealershipCategoryXpLockedPresentation();
+            RestorePurchaseButtonsInteractableAfterXpLock();
+        }
+        else
+            ApplyDealershipCategoryXpLockedPresentation();
+        UpdatePersistentXpLockTooltip(!unlocked);
+        UpdateColorsPanel(car, category, stage);
+    }
+
+    public void UpdateDronePurchaseButtons(bool owned, bool selected)
+    {
+        var (index, stage) = (dc.dealershipCarId, dc.dshipCarStage);
+        var price = DroneUnlocksConfig.Instance.GetDronePrice(index, stage);
+        var xpLocked = DealershipController.IsDroneStockXpLocked(index) && !owned;
+        var membershipLocked = !owned && !DealershipController.IsDroneStageSubscriptionMet(stage);
+        BuyForGoldButton.SetPrice(
+            price,
+            Icons.Gold,
+            CurrencyModule.Instance.GetCurrency(CurrencyId.Constants.Gold) >= price
+        );
+        if (xpLocked)
+            BuyForGoldButton.Label.Text = BuildDroneXpOpensAtLine(index);
+        BuyForGoldButton.Visible = !owned && !membershipLocked;
+        MemberInstantUnlock.Visible = xpLocked || membershipLocked;
+        selectDroneButton.Visible = owned && !selected;
+        droneSelectedLabel.Visible = owned && selected;
+        RefreshDroneCarPanelLocks();
+        if (xpLocked)
+            ApplyDroneXpLockedPresentation();
+        else
+        {
+            ClearDealershipCategoryXpLockedPresentation();
+            RestorePurchaseButtonsInteractableAfterXpLock();
+        }
+        UpdateDroneXpLockTooltip(xpLocked);
+        colorsPanel.Hide();
+    }
+
+    /// <summary>A member has everything now; otherwise a dated vehicle opens to everyone on its date.</summary>
+    public (Availability Availability, DateTime? Date) GetCarAvaliabilityInfo(CarComponents car)
+    {
+        var data = car.vehicleDataManager;
+        Availability availability;
+        DateTime? date = null;
+        if (data.vehicleAvailability == Availability.MembersAndEveryoneAfterDate)
+        {
+            if (VehicleDataManager.IsAvailable(data.vehicleAvailability, data.UpdateID, data.AvailableAfter))
+                availability = Availability.AlwaysAvailable;
+            else
+            {
+                availability = Availability.MembersAndEveryoneAfterDate;
+                date = new DateTime(DataStore.GetLong("UpdateOpenedOn" + data.UpdateID)).AddDays(data.AvailableAfter);
+            }
+        }
+        else
+        {
+            var (_, found, unlockDate) = VehicleUnlocksModule.Instance.GetCarAvailability(
+                car.CarId,
+                data.vehicleAvailability
+            );
+            (availability, date) = (found, unlockDate);
+        }
+
+        if (SubscriptionsModule.Instance.CurrentLevel != SubscriptionLevel.None)
+            return (Availability.AlwaysAvailable, null);
+        if (dc.dshipCarStage == CarStage.Monster && availability != Availability.MembersOnly)
+            return (Availability.AlwaysAvailable, null);
+        return (availability, date);
+    }
+
+    public void BuyForMoney()
+    {
+        if (DealershipController.IsDealershipCategoryUnlockedForPurchase(dc.SelectedVehicleType))
+            dc.BuyVehicle(Currency.Money, false, dc.SelectedVehicleType != VehicleType.Drone, null);
+        else
+            dc.ReportPurchaseBlocked("xpCategoryLock");
+    }
+
+    public void BuyForGold()
+    {
+        var (type, index, stage) = (dc.SelectedVehicleType, dc.dealershipCarId, dc.dshipCarStage);
+        if (type == VehicleType.Drone && !DealershipController.IsDroneStageSubscriptionMet(stage))
+            dc.ReportPurchaseBlocked("droneMembershipLock");
+        else if (type == VehicleType.Drone && DealershipController.IsDroneStockXpLocked(index))
+            dc.ReportPurchaseBlocked("droneXpLock");
+        else if (type != VehicleType.Drone && !DealershipController.IsDealershipCategoryUnlockedForPurchase(type))
+            dc.ReportPurchaseBlocked("xpCategoryLock");
+        else
+            dc.BuyVehicle(Currency.Gold, false, type != VehicleType.Drone, null);
+    }
+
+    public void Claim() => claimAction?.Invoke();
+
+    public void ClearXpLockTooltips()
+    {
+        ClearPersistentXpLockTooltip();
+        ClearDroneXpLockTooltip();
+    }
+
+    public void ApplyDealershipCategoryXpLockedPresentation()
+    {
+        if (DealershipController.IsDealershipCategoryUnlockedForPurchase(dc.SelectedVehicleType))
+            return;
+        foreach (var button in new Button[] { BuyForGoldButton, BuyForMoneyButton }.Where(button => button.Visible))
+            (button.Alpha, button.Interactable) = (LockedAlpha, false);
+        foreach (var button in new[] { EliteMemberClaimButton, selectDroneButton }.Where(button => button.Visible))
+            button.Interactable = false;
+    }
+
+    public void ApplyDroneXpLockedPresentation()
+    {
+        if (BuyForGoldButton.Visible)
+            (BuyForGoldButton.Alpha, BuyForGoldButton.Interactable) = (LockedAlpha, false);
+    }
+
+    public void ClearDealershipCategoryXpLockedPresentation()
+    {
+        foreach (var button in new Button[] { BuyForGoldButton, BuyForMoneyButton })
+            (button.Alpha, button.Interactable) = (1f, true);
+    }
+
+    public void RestorePurchaseButtonsInteractableAfterXpLock()
+    {
+        foreach (
+            var button in new Button[]
+            {
+                BuyForGoldButton,
+                BuyForMoneyButton,
+                EliteMemberClaimButton,
+                selectDroneButton,
+            }
+        )
+            (button.Alpha, button.Interactable) = (1f, true);
+    }
+
+    public void RefreshDroneCarPanelLocks()
+    {
+        if (dc.SelectedVehicleType != VehicleType.Drone)
+            return;
+        foreach (var (card, index) in spawnedCarPanels.Select((card, index) => (card, index)))
+            card.SetLock(DealershipController.IsDronePanelLocked(index, dc.dshipCarStage));
+    }
+
+    public void UpdatePersistentXpLockTooltip(bool categoryXpLocked)
+    {
+        if (!categoryXpLocked || !BuyForMoneyButton.Visible)
+        {
+            ClearPersistentXpLockTooltip();
+            return;
+        }
+        _buyMoneyTooltipPlacement ??= Register(BuyMoneyTooltipPlacementId, BuyForMoneyButton);
+        if (
+            !DealershipController.TryGetDealershipCategoryUnlockable(dc.SelectedVehicleType, out var id)
+            || _xpLockTooltipActiveForId == id
+        )
+            return;
+        TooltipsPresenter.Instance.ShowTooltip(BuyMoneyTooltipPlacementId, DealershipController.XpLockedText(id));
+        _xpLockTooltipActiveForId = id;
+    }
+
+    public void ClearPersistentXpLockTooltip()
+    {
+        if (_xpLockTooltipActiveForId is not null)
+        {
+            TooltipsPresenter.Instance.HideTooltip(BuyMoneyTooltipPlacementId);
+            _xpLockTooltipActiveForId = null;
+        }
+        if (_buyMoneyTooltipPlacement is not null)
+            PlacementsRegistry.Instance.UnregisterPlacement(BuyMoneyTooltipPlacementId);
+        _buyMoneyTooltipPlacement = null;
+    }
+
+    public void UpdateDroneXpLockTooltip(bool show)
+    {
+        if (!show || !BuyForGoldButton.Visible)
+        {
+            ClearDroneXpLockTooltip();
+            return;
+        }
+        var key = dc.dealershipCarId * 10 + (int)dc.dshipCarStage;
+        if (key == _droneXpLockTooltipKey)
+            return;
+        if (_buyForGoldTooltipPlacement is null || !PlacementsRegistry.Instance.HasPlacement(BuyGoldTooltipPlacementId))
+            _buyForGoldTooltipPlacement = Register(BuyGoldTooltipPlacementId, BuyForGoldButton);
+        TooltipsPresenter.Instance.ShowTooltip(
+            BuyGoldTooltipPlacementId,
+            DealershipController.DroneXpLockedText(dc.dealershipCarId)
+        );
+        _droneXpLockTooltipKey = key;
+    }
+
+    public void ClearDroneXpLockTooltip()
+    {
+        TooltipsPresenter.Instance.HideTooltip(BuyGoldTooltipPlacementId);
+        _droneXpLockTooltipKey = -1;
+        if (PlacementsRegistry.Instance.HasPlacement(BuyGoldTooltipPlacementId))
+            PlacementsRegistry.Instance.UnregisterPlacement(BuyGoldTooltipPlacementId);
+        _buyForGoldTooltipPlacement = null;
+    }
+
+    public static string BuildDroneXpOpensAtLine(int index) =>
+        DroneUnlocksConfig.Instance.GetDroneStockXpRequirement(index) is var xp and >= 1
+            ? "Unlockable.OpensAt".GetLocalization(Garage.Tools.GetFormattedCurrencyComma(xp)) + " XP"
+            : "";
+
+    private static string TimeLeft(TimeSpan left) =>
+        left.Days == 0 && left.Hours == 0
+            ? $"{left.Minutes} {"min".GetLocalization()} {left.Seconds} {"sec".GetLocalization()}"
+            : $"{left.Days} {"days".GetLocalization()} {left.Hours} {"hours".GetLocalization()}";
+
+    private static BuyMoneyTooltipPlacement Register(PlacementId id, Widget over)
+    {
+        var placement = new BuyMoneyTooltipPlacement(over, ArrowDirection.Down);
+        PlacementsRegistry.Instance.RegisterPlacement(id, placement);
+        return placement;
+    }
+
+    private void UpdateColorsPanel(CarComponents car, VehicleType category, CarStage stage)
+    {
+        if (category is VehicleType.TurnKey or VehicleType.LimitedEdition || car.bodyPartsSwitcher is null)
+            colorsPanel.Hide();
+        else if (
+            car.vehicleDataManager.IsDealershipMonsterAtvPreview()
+            && car.vehicleDataManager.SupportsMonsterMeshEffectFeature()
+        )
+            colorsPanel.SetupForMonsterAtv(car, true);
+        else if (stage == CarStage.Stock || (stage == CarStage.Sport && category == VehicleType.Bike))
+            colorsPanel.SetupForCar(car);
+        else
+            colorsPanel.Hide();
+    }
+
+    private void ShowLeftPanel(bool active, string labelKey, string descriptionKey)
+    {
+        LimitedPanel.Visible = active;
+        leftPanelLabel.SetKey(labelKey);
+        leftPanelDescription.SetKey(descriptionKey);
+    }
+
+    private void HideEveryPurchaseControl()
+    {
+        foreach (
+            var widget in new Widget[]
+            {
+                BuyForGoldButton,
+                BuyForMoneyButton,
+                MembersOnlyPanel,
+                towTruckPanel,
+                requiresBoatTrailerPanel,
+                truckSelectorTrailerPanel,
+                PremiumPanel,
+                LimitedPanel,
+                MembersAndEveryoneElseAfterDatePanel,
+                MemberInstantUnlock,
+                EliteMemberLimitedVehicleClaimPanel,
+                droneSelectedLabel,
+                selectDroneButton,
+            }
+        )
+            widget.Visible = false;
+        BuyForGoldButton.Label.SetKey("Dealership.Buy");
+    }
+
+    private void BuildPurchaseArea()
+    {
+        BuyForMoneyButton = PriceButton("Dealership.Buy", BuyForMoney).Large().Named("BuyForMoney");
+        BuyForGoldButton = PriceButton("Dealership.Buy", BuyForGold).Named("BuyForGold");
+        EliteMemberClaimButton = PrimaryButton("Dealership.Claim", Claim).WithIcon(Icons.Ticket).Large().Named("Claim");
+        EliteMemberLimitedVehicleClaimPanel = EliteMemberClaimButton;
+        selectDroneButton = PrimaryButton("Dealership.SelectDrone", dc.SelectDrone)
+            .WithIcon(Icons.Check)
+            .Named("SelectDrone");
+        droneSelectedLabel = Row(Icon(Icons.Check, 20f).Colored(Theme.Good), Label("Dealership.DroneSelected")).Gap(6f);
+        MembersOnlyPanel = Note(
+            Icons.Crown,
+            "Dealership.MembersOnly",
+            Theme.Gold,
+            Button("Dealership.BecomeMember", ShowBecomeMember)
+        );
+        MemberInstantUnlock = Note(
+            Icons.Lock,
+            "Dealership.MemberUnlock",
+            Theme.Muted,
+            Button("Dealership.BecomeMember", ShowBecomeMember)
+        );
+        PremiumPanel = Note(
+            Icons.Ticket,
+            "Dealership.Premium",
+            Theme.Gold,
+            Button("Dealership.ToTheShop", LoadIAPMenu)
+        );
+        MembersAndEveryoneElseAfterDatePanel = Column(
+                Row(Icon(Icons.Clock, 20f).Colored(Theme.Info), Caption("Dealership.OpensToAllIn")).Gap(6f),
+                DaysLeftText,
+                Button("Dealership.BecomeMember", ShowBecomeMember)
+            )
+            .Gap(6f)
+            .Named("AfterDate");
+        purchaseButtonsParent = Column(
+                MembersOnlyPanel,
+                MembersAndEveryoneElseAfterDatePanel,
+                MemberInstantUnlock,
+                PremiumPanel,
+                EliteMemberLimitedVehicleClaimPanel,
+                droneSelectedLabel,
+                selectDroneButton,
+                BuyForGoldButton,
+                BuyForMoneyButton
+            )
+            .Gap(8f)
+            .Width(300f)
+            .Align(Align.Stretch)
+            .Named("PurchaseArea");
+    }
+
+    private Widget InfoPanels()
+    {
+        towTruckPanel = Note(Icons.Hitch, "Dealership.TowTruck", Theme.Info);
+        requiresBoatTrailerPanel = Note(Icons.Trailer, "Dealership.NeedsBoatTrailer", Theme.Info);
+        LimitedPanel = Column(leftPanelLabel, leftPanelDescription).Gap(4f).Named("LimitedPanel");
+        return Column(towTruckPanel, requiresBoatTrailerPanel, truckSelectorTrailerPanel.Hidden(), LimitedPanel)
+            .Gap(8f);
+    }
+
+    private static Widget Note(VectorIcon icon, string key, Color color, Widget? action = null) =>
+        Column(Row(Icon(icon, 20f).Colored(color), Paragraph(key).Grow()).Gap(8f).Align(Align.Start), action)
+            .Gap(8f)
+            .Named(key);
+
+    /// <summary>Points a tooltip at a button, for as long as the tooltip may show.</summary>
+    private sealed class BuyMoneyTooltipPlacement(Widget rectTransform, ArrowDirection direction) : IPlacement
+    {
+        public ArrowDirection Direction => direction;
+        public Vector2 RectPosition => rectTransform.ScreenRect.Center;
+        public Vector2 RectSize => rectTransform.ScreenRect.Size;
+    }
+}

@@ -1,0 +1,334 @@
+using Gravelhawk.Engine.Input;
+using Gravelhawk.Engine.Painting;
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Appearance;
+using Gravelhawk.Game.Vehicles.Catalogue;
+using Gravelhawk.Game.Vehicles.Models;
+using Gravelhawk.Game.Widgets;
+using Gravelhawk.Game.Widgets.Hints;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Dealership;
+
+/// <summary>
+/// The dealership's screen: the categories along the top, the row of cards along the bottom, the vehicle's figures on the
+/// left, its colours on the right and what it costs under them. The turntable in the middle is the controller's.
+/// </summary>
+public sealed partial class DealershipController_UI
+{
+    private const float Margin = Theme.ScreenMargin;
+    private const float RowHeight = 156f;
+
+    /// <summary>The categories in the order of the tabs.</summary>
+    internal static readonly (VehicleType Type, VectorIcon Icon)[] Categories =
+    [
+        (VehicleType.LimitedEdition, Icons.Star),
+        (VehicleType.TurnKey, Icons.Crown),
+        (VehicleType.Truck, Icons.Truck),
+        (VehicleType.Crawler, Icons.Crawler),
+        (VehicleType.SideBySide, Icons.SideBySide),
+        (VehicleType.ATV, Icons.Atv),
+        (VehicleType.Bike, Icons.Bike),
+        (VehicleType.Boat, Icons.Boat),
+        (VehicleType.Drone, Icons.Drone),
+        (VehicleType.Trailer, Icons.Trailer),
+        (VehicleType.Utility, Icons.Utility),
+    ];
+
+    private readonly DealershipController dc;
+    private readonly DealershipVehicleCategoryButton[] categoryButtons;
+    private readonly Widget carListLayoutGroup = Row().Gap(10f).Named("Cards");
+    private readonly ScrollView carListScrollRect;
+    private readonly Tabs carStagePanel = Segmented(
+        "Dealership.Stage.Stock",
+        "Dealership.Stage.Sport",
+        "Dealership.Stage.Monster"
+    );
+    private readonly HintView _sportNotic = HintView.Create();
+    private readonly HintView _monsterNotic = HintView.Create();
+    private readonly Label vehicleKind = Caption().Colored(Theme.AccentLight);
+    private readonly Label vehicleName = Title().FontSize(30f);
+    private readonly VehicleFigures figures = new();
+    private readonly TruckColorsPanel colorsPanel = new();
+    private readonly Widget infoPanels;
+    private readonly Widget noVehiclesPanel = Paragraph("Dealership.NoVehicles").Width(360f).Hidden();
+
+    public DealershipController_UI(DealershipController controller)
+    {
+        dc = controller;
+        categoryButtons =
+        [
+            .. Categories.Select(category => new DealershipVehicleCategoryButton(category.Type, category.Icon, this)),
+        ];
+        carListScrollRect = ScrollAcross(carListLayoutGroup).Height(RowHeight);
+        carStagePanel.OnChange((int stage) => SelectStage((CarStage)stage));
+        carStagePanel.Buttons[(int)CarStage.Sport].Add(_sportNotic.Widget);
+        carStagePanel.Buttons[(int)CarStage.Monster].Add(_monsterNotic.Widget);
+        BuildPurchaseArea();
+        infoPanels = InfoPanels();
+
+        dc.OnCarStageChanged += OnCarStageChanged;
+        dc.OnVehicleIdChanged += _ => OnVehicleUpdated();
+        dc.OnVehicleUpdated += OnVehicleUpdated;
+        dc.OnEliteClaimRequestLoaded += UpdatePurchaseButtons;
+        dc.OnAwsDataLoaded += OnAwsDataLoaded;
+        dc.OnVehicleTypeChanged += OnCategoryChanged;
+        dc.OnDroneSelected += UpdatePurchaseButtons;
+    }
+
+    private static MenuManager? menu => MenuManager.Instance;
+
+    /// <summary>The cards of the category, in the order of its vehicles.</summary>
+    internal List<CarUiPanel> spawnedCarPanels { get; private set; } = [];
+
+    public void Under(SceneObject root)
+    {
+        Canvas(
+                "DealershipCanvas",
+                CanvasOrder.Screens,
+                ScreenFrame(
+                        "Dealership",
+                        Leave,
+                        Row([.. categoryButtons.Select(button => button.Button)])
+                            .Gap(4f)
+                            .Named("Categories")
+                            .At(Anchor.TopLeft, Margin, 8f),
+                        Column(vehicleKind, vehicleName, figures, infoPanels)
+                            .Gap(6f)
+                            .Width(340f)
+                            .Pad(16f)
+                            .AsGlass()
+                            .Named("VehicleInfo")
+                            .At(Anchor.TopLeft, Margin, 72f),
+                        colorsPanel.At(Anchor.TopRight, Margin, 150f).Hidden(),
+                        noVehiclesPanel.At(Anchor.Center),
+                        Column(
+                                Row(carStagePanel.Width(390f)).Named("StageBar"),
+                                Row(carListScrollRect.Grow(), purchaseButtonsParent).Gap(16f).Align(Align.End)
+                            )
+                            .Gap(10f)
+                            .Docked(Anchor.Bottom, Margin)
+                            .Margin(Margin, 0f)
+                    )
+                    .Named("DealershipScreen")
+            )
+            .Under(root);
+    }
+
+    public void SelectCategory(VehicleType id)
+    {
+        Log.Info(
+            $"[DealershipOpen] UI SelectCategory({id}) -> {id} | current={dc.SelectedVehicleType}, carId={dc.dealershipCarId}"
+        );
+        if (id == dc.SelectedVehicleType)
+        {
+            Log.Info("[DealershipOpen] UI SelectCategory skipped (already selected)");
+            return;
+        }
+        dc.SelectCategory(id);
+    }
+
+    public void SelectStage(CarStage id)
+    {
+        if (id != dc.dshipCarStage && dc.IsDealershipStageAvailable(id))
+            dc.SelectStage(id);
+        else
+            carStagePanel.SetSilently((int)dc.dshipCarStage);
+    }
+
+    public void Leave() => dc.Leave();
+
+    public void LoadIAPMenu() => menu?.LoadIAPMenu();
+
+    public void ShowBecomeMember() => menu?.ShowBecomeMember("");
+
+    public void UpdateCategoryButtons()
+    {
+        foreach (var button in categoryButtons)
+            button.UpdateSelection();
+        Log.Info(
+            $"[DealershipOpen] UpdateCategoryButtons | selected={dc.SelectedVehicleType}, trucksTab={dc.SelectedVehicleType == VehicleType.Truck}, "
+                + $"utilityTab={dc.SelectedVehicleType == VehicleType.Utility}, utilityButton=bound"
+        );
+    }
+
+    public void SpawnCarPanels()
+    {
+        var type = dc.SelectedVehicleType;
+        spawnedCarPanels = [];
+        carListLayoutGroup.Clear();
+        if (type == VehicleType.TurnKey)
+            spawnedCarPanels = carListLayoutGroup.Fill(
+                dc.carArrays.turnKeyVehicles.Select((document, index) => (document, index)),
+                entry => TurnKeyCard(entry.document, entry.index)
+            );
+        else if (type != VehicleType.LimitedEdition)
+        {
+            var unlocked = DealershipController.IsDealershipCategoryUnlockedForPurchase(type);
+            var member = SubscriptionsModule.Instance.CurrentLevel != SubscriptionLevel.None;
+            spawnedCarPanels = carListLayoutGroup.Fill(
+                (dc.dealershipCarsArray ?? []).Select((car, index) => (car, index)),
+                entry => VehicleCard(entry.car, entry.index, unlocked, member)
+            );
+        }
+        carListScrollRect.ScrollTo(0f);
+        noVehiclesPanel.Visible = spawnedCarPanels.Count == 0 && type != VehicleType.LimitedEdition;
+        Log.Info(
+            $"[DealershipOpen] SpawnCarPanels | type={type}, carId={dc.dealershipCarId}, panelCount={spawnedCarPanels.Count}, "
+                + $"visibleCarsInCategory={dc.dealershipCarsArray?.Length ?? 0}"
+        );
+        UpdateCarPanels();
+    }
+
+    public void UpdateCarPanels()
+    {
+        foreach (var (card, index) in spawnedCarPanels.Select((card, index) => (card, index)))
+            card.ToggleSelection(dc.dealershipCarId >= 0 && index == dc.dealershipCarId);
+    }
+
+    public void UpdateCarPanelPics()
+    {
+        var type = dc.SelectedVehicleType;
+        if (type is VehicleType.TurnKey or VehicleType.LimitedEdition || dc.dealershipCarsArray is not { } cars)
+            return;
+        foreach (
+            var (card, index) in spawnedCarPanels
+                .Select((card, index) => (card, index))
+                .Where(it => it.index < cars.Length)
+        )
+        {
+            var availability = GetOriginalCarAvaliability(cars[index]);
+            card.UpdatePic(cars[index].GetSprite(dc.dshipCarStage));
+            card.SetupColor(availability)
+                .SetRibbon(availability == Availability.MembersOnly)
+                .SetLock(CardLocked(index));
+        }
+    }
+
+    public void UpdateStageButtons()
+    {
+        var offered = dc.SelectedVehicleType.SupportsDealershipStages() && dc.dealershipCarId >= 0;
+        var hasSport = offered && HasDealershipCustomStage(CarStage.Sport);
+        var hasMonster = offered && HasDealershipCustomStage(CarStage.Monster);
+        var show = offered && (hasSport || hasMonster);
+        carStagePanel.Visible = show;
+        if (!show)
+            return;
+        var buttons = carStagePanel.Buttons;
+        buttons[(int)CarStage.Sport].Visible = hasSport;
+        buttons[(int)CarStage.Monster].Visible = hasMonster;
+        buttons[(int)CarStage.Sport].Alpha = hasSport ? 1f : 0.3f;
+        UpdateStageButtonLabels();
+        carStagePanel.SetSilently((int)dc.dshipCarStage);
+    }
+
+    public void UpdateStageButtonLabels()
+    {
+        var bike = dc.SelectedVehicleType == VehicleType.Bike;
+        var buttons = carStagePanel.Buttons;
+        buttons[(int)CarStage.Sport].Label.SetKey(bike ? "Dealership.Stage.Mini" : "Dealership.Stage.Sport");
+        buttons[(int)CarStage.Monster].Label.SetKey(bike ? "Dealership.Stage.Hillclimb" : "Dealership.Stage.Monster");
+    }
+
+    public void SetupNotics()
+    {
+        var name = dc.SelectedVehicleType.ToString().ToLowerInvariant();
+        _sportNotic.SetNewId(string.Format(NoticIds.DS_SPORT_STAGE_FORMAT, name));
+        _monsterNotic.SetNewId(string.Format(NoticIds.DS_MONSTER_STAGE_FORMAT, name));
+    }
+
+    public bool HasDealershipCustomStage(CarStage stage) =>
+        stage == CarStage.Stock || dc.IsDealershipStageAvailable(stage);
+
+    /// <summary>The outline of a card: members-only and dated vehicles stand out.</summary>
+    public static Availability GetOriginalCarAvaliability(CarPrefab car) =>
+        VehicleUnlocksModule.Instance.GetCarAvailability(car.Id, car.availability).UnlockForAllDate is not null
+            ? Availability.MembersAndEveryoneAfterDate
+            : car.availability;
+
+    private void OnCategoryChanged(VehicleType type)
+    {
+        Log.Info($"[DealershipOpen] UI OnCategoryChanged | type={type}, carId={dc.dealershipCarId}");
+        ClearXpLockTooltips();
+        ClearDealershipCategoryXpLockedPresentation();
+        SpawnCarPanels();
+        UpdateCategoryButtons();
+        SetupNotics();
+    }
+
+    private void OnVehicleUpdated()
+    {
+        Log.Info(
+            $"[DealershipOpen] UI OnVehicleUpdated | type={dc.SelectedVehicleType}, carId={dc.dealershipCarId}, "
+                + $"stage={dc.dshipCarStage}, vehicle={dc.dealershipVehicle?.Owner.Name ?? "null"}, configuredBundleLoaded=False"
+        );
+        UpdateStageButtons();
+        UpdateCarPanels();
+        ShowVehicle(dc.dealershipVehicle);
+        UpdatePurchaseButtons();
+    }
+
+    private void OnCarStageChanged()
+    {
+        UpdateStageButtons();
+        UpdateCarPanelPics();
+        UpdatePurchaseButtons();
+    }
+
+    private void OnAwsDataLoaded()
+    {
+        UpdatePurchaseButtons();
+        UpdateStageButtons();
+    }
+
+    private void ShowVehicle(CarComponents? car)
+    {
+        var blueprint = car is null ? null : VehicleBlueprints.Find(car.Owner.Name);
+        vehicleName.Text = blueprint?.Name ?? "";
+        vehicleKind.SetKey(blueprint is null ? "" : $"Menu.Kind.{blueprint.Type}");
+        figures.Show(blueprint, dc.dealershipCarsArray);
+    }
+
+    private bool CardLocked(int index) =>
+        dc.SelectedVehicleType == VehicleType.Drone
+            ? DealershipController.IsDronePanelLocked(index, dc.dshipCarStage)
+            : !DealershipController.IsDealershipCategoryUnlockedForPurchase(dc.SelectedVehicleType);
+
+    private CarUiPanel VehicleCard(CarPrefab car, int index, bool unlocked, bool member)
+    {
+        var availability = GetOriginalCarAvaliability(car);
+        var blueprint = VehicleBlueprints.Find(car.name);
+        return new CarUiPanel()
+            .SetupSprite(car.GetSprite(dc.dshipCarStage))
+            .SetupText(blueprint?.Name ?? car.name, PriceText(blueprint))
+            .SetupCallback(() => dc.SelectVehicle(index))
+            .SetupColor(availability)
+            .SetRibbon(availability == Availability.MembersOnly && !member)
+            .SetLock(dc.SelectedVehicleType == VehicleType.Drone ? CardLocked(index) : !unlocked)
+            .Named(car.name);
+    }
+
+    private CarUiPanel TurnKeyCard(string document, int index)
+    {
+        var name = XmlSerialization.DeserializeData<VehicleData>(document)?.VehicleName ?? "";
+        var blueprint = VehicleBlueprints.Find(name);
+        return new CarUiPanel()
+            .SetupSprite(AssetRegistry.Load<Texture>($"VehiclesPics/{name}"))
+            .SetupText(blueprint?.Name ?? name, "")
+            .SetupCallback(() => dc.SelectVehicle(index))
+            .SetupColor(Availability.MembersOnly)
+            .SetRibbon(false)
+            .SetLock(false)
+            .Named($"TurnKey{index}");
+    }
+
+    private string PriceText(VehicleBlueprint? blueprint) =>
+        blueprint is null || dc.SelectedVehicleType == VehicleType.Drone
+            ? ""
+            : $"{Icons.Money.Tag()} {Garage.Tools.GetFormattedCurrencyComma(blueprint.Price)}";
+}
