@@ -86,9 +86,21 @@ public sealed partial class FlagScreenController
         carFlagController.UpdateAntenna();
     }
 
+    /// <summary>How much nearer than the usual view of the vehicle the antenna is seen.</summary>
+    private const float AntennaViewShare = 0.6f;
+
+    /// <summary>Metres up the whip that the camera looks at when there is no topper to aim for.</summary>
+    private const float AntennaFocusHeight = 0.5f;
+
+    // Halfway up, so that the whip and its topper are both in the picture.
+    private static Vector3 AntennaFocus(CarAntenna antenna) =>
+        antenna.spawnedTopper is { } topper
+            ? Vector3.Lerp(antenna.Transform.Position, topper.Transform.Position, 0.5f)
+            : antenna.Transform.Position + antenna.Transform.Up * AntennaFocusHeight;
+
     private static void LookAtAntenna()
     {
         if (carFlagController.antenna is { } antenna)
-            Customization.menuCamera.SetOrbitCamTargetOnly(antenna.Transform.Position, null);
+            Customization.menuCamera.SetOrbitCamTargetOnly(AntennaFocus(antenna), null);
     }
 }

@@ -174,9 +174,17 @@ public sealed partial class FlagScreenController : CustomizationPage
             Customization.car,
             Customization.menu.DealershipEnvironment.truckSelectorSpawnPoint
         );
-        if (state == FlagScreenState.AntennaScreen)
+        if (state == FlagScreenState.AntennaScreen && carFlagController.antenna is { } antenna)
         {
-            LookAtAntenna();
+            // A thin whip is lost in a view of the whole vehicle, so the camera comes in close behind it.
+            camera.SetOrbitCamValues(
+                AntennaFocus(antenna),
+                baseX: 140f,
+                baseY: 15f,
+                baseDist: AntennaViewShare
+                    * (car.carCameraSettings?.menuBaseDistance ?? camera.CameraSettings.defBaseDist),
+                targetCar: car
+            );
             return;
         }
         camera.Frame(bay.Position, bay.EulerAngles.Y, car, moveImmediately: false);
