@@ -36,9 +36,16 @@ public sealed partial class DecalsController_UI : Widget
     public DecalsController_UI(DecalsController controller, ColorPicker picker)
     {
         (this.controller, colorPicker) = (controller, picker);
-        layers = new("Decals.Empty", controller.SelectDecalLayer, controller.MoveLayerUp, controller.MoveLayerDown);
+        layers = new(
+            "Decals.Empty",
+            controller.SelectDecalLayer,
+            ButtonListener_MoveLayerUp,
+            ButtonListener_MoveLayerDown
+        );
         savedDecalSetsWindow = new(controller);
-        var backToGroups = MenuTile(Icons.Grid, "Decals.Groups", controller.GoBack).MinWidth(96f).MinHeight(0f);
+        var backToGroups = MenuTile(Icons.Grid, "Decals.Groups", ButtonListener_OpenDecalsCategoryMenu)
+            .MinWidth(96f)
+            .MinHeight(0f);
         Add(
             decalPlacementScreen.Containing(new DecalControlCircle(controller), Toolbar(), Verdicts(), StripeButtons()),
             LayersPanel(),
@@ -74,6 +81,30 @@ public sealed partial class DecalsController_UI : Widget
             controller.ChangeCustomTextDecal(text);
     }
 
+    public void ButtonListener_SelectDecalGroup(int groupID) => controller.SelectDecalGroup(groupID);
+
+    /// <summary>Drops a decal that is in hand.</summary>
+    public void ButtonListener_OpenDecalsCategoryMenu() => controller.ChangeState(DecalMenuState.DecalsCategory);
+
+    public void ButtonListener_ApplyDecal() => controller.ApplyDecal();
+
+    public void ButtonListener_SetMirror(bool on) => controller.ToggleMirrorMode(on);
+
+    public void ButtonListener_SetReversed(bool on) => controller.ToggleReverse(on);
+
+    public void ButtonListener_SetAffectBackface(bool on) => controller.ToggleAffectBackface(on);
+
+    public void ButtonListener_SetDecalGlossiness(bool on) => controller.ToggleDecalGlossiness(on);
+
+    public void ButtonListener_SetStripeMode(bool on) =>
+        controller.ToggleStripeMode(on, resetSize: false, DecalsController.stripeModeCameraModeID);
+
+    public void ButtonListener_NextCameraPosition() => controller.NextCameraPosition();
+
+    public void ButtonListener_MoveLayerUp() => controller.MoveLayerUp();
+
+    public void ButtonListener_MoveLayerDown() => controller.MoveLayerDown();
+
     public void SelectCarBodyColor()
     {
         colorPicker.SetColor(Tools.ColorWithAlpha1(controller.bodyData.BodyColor));
@@ -89,7 +120,7 @@ public sealed partial class DecalsController_UI : Widget
                     .ArtTile(group.Item.decalGroupIcon, 128f)
                     .Named(group.Item.name)
                     .Containing(Caption(group.Item.name).Colored(Theme.Text).Centered())
-                    .OnClick(() => controller.SelectDecalGroup(group.Index))
+                    .OnClick(() => ButtonListener_SelectDecalGroup(group.Index))
         );
 
     [GeneratedRegex("[^0-9a-zA-Z ]+")]
@@ -134,14 +165,24 @@ public sealed partial class DecalsController_UI : Widget
     {
         var c = controller;
         return Row(
-                Option(Icons.Copy, "Decals.Mirror", c.ToggleMirrorMode, it => c.OnMirrorModeChanged += it),
-                Option(Icons.Flip, "Decals.Reverse", c.ToggleReverse, it => c.OnReversedModeChanged += it),
-                Option(Icons.Layers, "Decals.Backface", c.ToggleAffectBackface, it => c.OnAffectBackfaceChanged += it),
-                Option(Icons.Sun, "Decals.Gloss", c.ToggleDecalGlossiness, it => c.OnDecalGlossinessChanged += it),
-                Option(Icons.Menu, "Decals.Stripe", SetStripeMode, it => c.OnStripeModeChanged += it),
-                Tool(Icons.Camera, "Layers.View").OnClick(c.NextCameraPosition),
+                Option(Icons.Copy, "Decals.Mirror", ButtonListener_SetMirror, it => c.OnMirrorModeChanged += it),
+                Option(Icons.Flip, "Decals.Reverse", ButtonListener_SetReversed, it => c.OnReversedModeChanged += it),
+                Option(
+                    Icons.Layers,
+                    "Decals.Backface",
+                    ButtonListener_SetAffectBackface,
+                    it => c.OnAffectBackfaceChanged += it
+                ),
+                Option(
+                    Icons.Sun,
+                    "Decals.Gloss",
+                    ButtonListener_SetDecalGlossiness,
+                    it => c.OnDecalGlossinessChanged += it
+                ),
+                Option(Icons.Menu, "Decals.Stripe", ButtonListener_SetStripeMode, it => c.OnStripeModeChanged += it),
+                Tool(Icons.Camera, "Layers.View").OnClick(ButtonListener_NextCameraPosition),
                 bodyColorSwatch.OnClick(SelectCarBodyColor),
-                editCustomTextButton.OnClick(EditDecalText)
+                editCustomTextButton.OnClick(ButtonListener_EditDecalText)
             )
             .Gap(4f)
             .At(Anchor.BottomLeft, 0f, GarageUi.ShelfRoom);
@@ -151,7 +192,7 @@ public sealed partial class DecalsController_UI : Widget
         Row(
                 DangerButton("Layers.Remove", controller.RemoveDecal).WithIcon(Icons.Trash).Shortcut(Key.Delete),
                 Button("Decals.Duplicate", controller.DuplicateDecal).WithIcon(Icons.Plus).Looking(ButtonLook.Glass),
-                PrimaryButton("Layers.Apply", controller.ApplyDecal).WithIcon(Icons.Check).Confirms()
+                PrimaryButton("Layers.Apply", ButtonListener_ApplyDecal).WithIcon(Icons.Check).Confirms()
             )
             .At(Anchor.BottomRight, 4f, GarageUi.ShelfRoom);
 
@@ -169,16 +210,13 @@ public sealed partial class DecalsController_UI : Widget
             .Pad(14f, 6f, 6f, 6f)
             .At(Anchor.Top);
 
-    private void SetStripeMode(bool on) =>
-        controller.ToggleStripeMode(on, resetSize: false, DecalsController.stripeModeCameraModeID);
-
     private void ClearAllDecals() =>
         menu.ShowYesNoDialog("Remove all decal".GetLocalization(), controller.ClearAllDecals);
 
     private void OpenSavingDialog() =>
         MessageController.AddInputDialog("Enter decal set name".GetLocalization(), "", LongestSetName, SaveDecalSet);
 
-    private void EditDecalText() =>
+    public void ButtonListener_EditDecalText() =>
         MessageController.AddInputDialog(
             "Decals.TextPrompt".GetLocalization(),
             controller.selectedDecalCustomText,

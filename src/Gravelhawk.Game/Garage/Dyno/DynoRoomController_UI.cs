@@ -23,6 +23,7 @@ public sealed class DynoRoomController_UI : Widget
     private readonly Widget sliderDock;
     private readonly Widget tuningPackPanel = Column();
     private readonly PriceButton BuyTuningPackButton;
+    private readonly PriceButton BuyPerfectSetupButton;
     private readonly Widget perfectSetupInstalledText = Row(
         Icon(Icons.Check).Colored(Theme.Good),
         Label("Dyno.PerfectInstalled")
@@ -46,6 +47,7 @@ public sealed class DynoRoomController_UI : Widget
         (EngineTuningSlider.SnapToInterval, EngineTuningSlider.Interval) = (true, 0.5f);
         sliderDock = SliderDock(EngineTuningSlider);
         BuyTuningPackButton = ForGold("Dyno.TuningPack", DynoRoomController.TuningPackGold, dyno.BuyTuningPack);
+        BuyPerfectSetupButton = ForGold("Dyno.PerfectSetup", DynoRoomController.PerfectSetupGold, dyno.BuyPerfectSetup);
         panels = new()
         {
             [DynoRoomState.Home] = HomeScreen(),
@@ -61,6 +63,14 @@ public sealed class DynoRoomController_UI : Widget
         dyno.OnEngineTuningValueChanged += ShowSettings;
         dyno.OnDynoCurveBuilt += ShowResult;
     }
+
+    public void StartDynoRun() => dyno.StartDyno();
+
+    public void CloseDynoResult() => dyno.ChangeState(DynoRoomState.Home);
+
+    public void OpenBuyRuns() => dyno.ChangeState(DynoRoomState.BuyingRuns);
+
+    public void BuyRuns(int amount) => dyno.BuyDynoRuns(amount);
 
     protected override void OnFrame()
     {
@@ -84,10 +94,7 @@ public sealed class DynoRoomController_UI : Widget
                     "EngineTuning",
                     Row(Section("Dyno.EngineTune").Grow(), IconButton(Icons.Help, ShowTutorial).Size(32f)),
                     Column(fuelRatioButton, timingRatioButton).Gap(2f),
-                    tuningPackPanel.Containing(
-                        BuyTuningPackButton,
-                        ForGold("Dyno.PerfectSetup", DynoRoomController.PerfectSetupGold, dyno.BuyPerfectSetup)
-                    ),
+                    tuningPackPanel.Containing(BuyTuningPackButton, BuyPerfectSetupButton),
                     perfectSetupInstalledText
                 )
                 .Width(310f),
@@ -98,11 +105,9 @@ public sealed class DynoRoomController_UI : Widget
                         Caption("Dyno.RunsLeft"),
                         Spacer(),
                         DynoRunsLeftText,
-                        IconButton(Icons.Plus, () => dyno.ChangeState(DynoRoomState.BuyingRuns))
-                            .Size(32f)
-                            .Named("BuyRuns")
+                        IconButton(Icons.Plus, OpenBuyRuns).Size(32f).Named("BuyRuns")
                     ),
-                    PrimaryButton("Dyno.Start", dyno.StartDyno).WithIcon(Icons.Play).Large().Pad(12f, 4f).Confirms()
+                    PrimaryButton("Dyno.Start", StartDynoRun).WithIcon(Icons.Play).Large().Pad(12f, 4f).Confirms()
                 )
                 .Width(GarageUi.PanelWidth)
                 .At(Anchor.BottomRight)
@@ -137,7 +142,7 @@ public sealed class DynoRoomController_UI : Widget
                         Card(
                                 Icon(Icons.Speed, 48f).Colored(Theme.Accent).AlignSelf(Align.Center),
                                 Heading().Set(it => it.SetKey("Dyno.Runs", runs)).Centered(),
-                                ForGold("", DynoRoomController.GoldForRuns(runs), () => dyno.BuyDynoRuns(runs))
+                                ForGold("", DynoRoomController.GoldForRuns(runs), () => BuyRuns(runs))
                                     .Looking(ButtonLook.Primary)
                                     .Named($"Buy{runs}Runs")
                             )
@@ -151,7 +156,7 @@ public sealed class DynoRoomController_UI : Widget
     private Widget Sheet(string titleKey, Widget body) =>
         Panel(
                 titleKey,
-                Row(AccentBar(), Heading(titleKey), Spacer(), IconButton(Icons.Close, dyno.GoBack).Size(36f)),
+                Row(AccentBar(), Heading(titleKey), Spacer(), IconButton(Icons.Close, CloseDynoResult).Size(36f)),
                 body
             )
             .At(Anchor.Center)

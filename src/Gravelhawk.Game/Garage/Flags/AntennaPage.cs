@@ -33,16 +33,20 @@ internal sealed class AntennaPage : Widget
         ];
         antennaLengthSlider = Slider(0.3f, 2f, screen.SetAntennaLength).Named("Length");
         topperSizeSlider = Slider(0.5f, 3f, screen.SetTopperSize).Named("TopperSize");
-        enableLightsToggle = Switch("Antenna.LedStrip", screen.SetEnableLedLights);
+        enableLightsToggle = Switch("Antenna.LedStrip", SetEnableLedLigths);
         topperStepper = new(screen.PrevTopper, screen.NextTopper);
 
         // In the order of AntennaInstallState.
+        Action[] openers = [OpenMaterialSetup, OpenPositionSetup, OpenLightsSetup, OpenTopperSetup];
         setups = SideTabs("Antenna.Material", "Flags.Position", "Antenna.Lights", "Antenna.Topper")
-            .OnChange((int setup) => screen.ChangeAntennaState((AntennaInstallState)setup));
+            .OnChange((int setup) => openers[setup]());
         Widget[] details =
         [
             Column(antennaMaterialTabs).Gap(4f),
-            Column(FlagScreen_UI.MovePad("MoveAntenna"), Row(Caption("Antenna.Length"), antennaLengthSlider.Grow())),
+            Column(
+                FlagScreen_UI.MovePad(move => move.AntennaButton),
+                Row(Caption("Antenna.Length"), antennaLengthSlider.Grow())
+            ),
             enableLightsToggle,
             Row(Caption("Size"), topperSizeSlider.Grow()),
         ];
@@ -55,6 +59,16 @@ internal sealed class AntennaPage : Widget
         screen.OnSelectedAntennaMaterial += Show;
         screen.OnTopperSelected += Show;
     }
+
+    public void OpenMaterialSetup() => screen.ChangeAntennaState(AntennaInstallState.Material);
+
+    public void OpenPositionSetup() => screen.ChangeAntennaState(AntennaInstallState.Position);
+
+    public void OpenTopperSetup() => screen.ChangeAntennaState(AntennaInstallState.Topper);
+
+    public void OpenLightsSetup() => screen.ChangeAntennaState(AntennaInstallState.LedLights);
+
+    public void SetEnableLedLigths(bool on) => screen.SetEnableLedLights(on);
 
     private void Show()
     {

@@ -34,14 +34,15 @@ public sealed partial class FlagScreenController : CustomizationPage
     }
 
     /// <summary>The ends of the names of the virtual buttons that move things, with their way in the vehicle's frame.</summary>
-    public static IReadOnlyList<(string Name, Vector3 Direction)> Moves { get; } =
+    /// <summary>The held buttons that move a flag or the antenna, in the order of the pad.</summary>
+    public static IReadOnlyList<FlagMove> Moves { get; } =
     [
-        ("Forward", Vector3.Forward),
-        ("Left", Vector3.Left),
-        ("Up", Vector3.Up),
-        ("Backwards", Vector3.Back),
-        ("Right", Vector3.Right),
-        ("Down", Vector3.Down),
+        new("Forward", "MoveFlagForward", "MoveAntennaForward", Vector3.Forward),
+        new("Left", "MoveFlagLeft", "MoveAntennaLeft", Vector3.Left),
+        new("Up", "MoveFlagUp", "MoveAntennaUp", Vector3.Up),
+        new("Backwards", "MoveFlagBackwards", "MoveAntennaBackwards", Vector3.Back),
+        new("Right", "MoveFlagRight", "MoveAntennaRight", Vector3.Right),
+        new("Down", "MoveFlagDown", "MoveAntennaDown", Vector3.Down),
     ];
 
     public FlagScreenState state { get; private set; }
@@ -143,12 +144,12 @@ public sealed partial class FlagScreenController : CustomizationPage
     {
         if (state == FlagScreenState.Home || !CustomizationController.IsShowing(CustomizationState.Flags))
             return;
-        foreach (var (name, direction) in Moves)
+        foreach (var move in Moves)
         {
-            if (state == FlagScreenState.InstallScreen && VirtualInput.IsDown("MoveFlag" + name))
-                MoveFlag(direction);
-            else if (state == FlagScreenState.AntennaScreen && VirtualInput.IsDown("MoveAntenna" + name))
-                MoveAntenna(direction);
+            if (state == FlagScreenState.InstallScreen && VirtualInput.IsDown(move.FlagButton))
+                MoveFlag(move.Direction);
+            else if (state == FlagScreenState.AntennaScreen && VirtualInput.IsDown(move.AntennaButton))
+                MoveAntenna(move.Direction);
         }
     }
 
@@ -192,3 +193,6 @@ public sealed partial class FlagScreenController : CustomizationPage
             camera.SetOrbitCamValues(bay.Position - bay.Forward * 0.5f, baseX: 140f, baseY: 30f, targetCar: car);
     }
 }
+
+/// <param name="Name">The last part of the pad button's text key.</param>
+public sealed record FlagMove(string Name, string FlagButton, string AntennaButton, Vector3 Direction);

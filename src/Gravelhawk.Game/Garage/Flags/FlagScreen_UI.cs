@@ -56,7 +56,7 @@ public sealed partial class FlagScreen_UI : Widget
     }
 
     /// <summary>Six buttons that move something while they are held.</summary>
-    internal static Widget MovePad(string buttonPrefix) =>
+    internal static Widget MovePad(Func<FlagMove, string> button) =>
         Grid(
                 3,
                 FlagScreenController.Moves.Select(move =>
@@ -65,7 +65,7 @@ public sealed partial class FlagScreen_UI : Widget
                         .Small()
                         .MinHeight(40f)
                         .Pad(2f)
-                        .With(new HeldInput(buttonPrefix + move.Name))
+                        .With(new HeldInput(button(move)))
                 )
             )
             .Gap(4f);
@@ -84,14 +84,14 @@ public sealed partial class FlagScreen_UI : Widget
             Panel(
                     "Fitting",
                     Section("Flags.Position"),
-                    MovePad("MoveFlag"),
+                    MovePad(move => move.FlagButton),
                     Row(Caption("Height").Width(60f), heightSlider.Grow()),
                     Row(Caption("Tilt").Width(60f), tiltSlider.Grow()),
                     Row(
                         Caption("Size"),
                         Spacer(),
-                        IconButton(Icons.Minus, screen.DecreaseFlagSize).Named("Smaller"),
-                        IconButton(Icons.Plus, screen.IncreaseFlagSize).Named("Larger")
+                        IconButton(Icons.Minus, DecreaseSize).Named("Smaller"),
+                        IconButton(Icons.Plus, IncreaseSize).Named("Larger")
                     )
                 )
                 .Gap(8f)
@@ -100,6 +100,10 @@ public sealed partial class FlagScreen_UI : Widget
             flagStepper,
             Finishing(screen, screen.RemoveFlag)
         );
+
+    public void IncreaseSize() => screen.IncreaseFlagSize();
+
+    public void DecreaseSize() => screen.DecreaseFlagSize();
 
     private void ListPacks()
     {

@@ -58,11 +58,7 @@ public sealed class CarHornScreenController : CustomizationPage
         OnHornSelected?.Invoke();
     }
 
-    public void NextHorn() => ChangeHorn(1);
-
-    public void PrevHorn() => ChangeHorn(-1);
-
-    private void ChangeHorn(int delta) => SelectHorn(Tools.WrapAround(selectedHornId + delta, Horns.Length - 1));
+    public void ChangeHorn(int delta) => SelectHorn(Tools.WrapAround(selectedHornId + delta, Horns.Length - 1));
 
     public void SetTone(float t) => Choice.tone = t;
 }

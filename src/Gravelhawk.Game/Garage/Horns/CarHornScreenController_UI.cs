@@ -9,12 +9,15 @@ namespace Gravelhawk.Game.Garage.Horns;
 /// <summary>The horns page: groups and tone at the left, the group's horns at the foot, and a button to try one.</summary>
 public sealed class CarHornScreenController_UI : Widget
 {
+    private readonly CarHornScreenController screen;
+
     public CarHornScreenController_UI(CarHornScreenController screen)
     {
+        this.screen = screen;
         var groups = SideTabs(screen.hornsResources.hornGroups.Select(group => group.name))
             .OnChange((int id) => screen.SelectGroup(id));
         var toneSlider = Slider(-0.5f, 0.5f, screen.SetTone).Named("Tone");
-        var horns = new PartStepper(screen.PrevHorn, screen.NextHorn);
+        var horns = new PartStepper(PrevHorn, NextHorn);
         var honk = PrimaryButton("Horns.Test")
             .WithIcon(Icons.Horn)
             .Large()
@@ -35,4 +38,8 @@ public sealed class CarHornScreenController_UI : Widget
                 screen.Horns.Length
             );
     }
+
+    public void NextHorn() => screen.ChangeHorn(1);
+
+    public void PrevHorn() => screen.ChangeHorn(-1);
 }

@@ -23,12 +23,8 @@ internal sealed class TuneWheelsPage : Widget
     {
         this.tuning = tuning;
         axle = AxlePicker(tuning.ChangeWheelsSide);
-        sizes =
-        [
-            .. SizeKeys.Select(
-                (key, kind) => Option(key, () => tuning.SelectWheelsAdjustment((WheelsAdjustmentKind)kind))
-            ),
-        ];
+        Action[] selections = [SelectRimSizeAdjustment, SelectWheelsRadiusAdjustment, SelelectWheelsWidthAdjustment];
+        sizes = [.. SizeKeys.Select((key, kind) => Option(key, selections[kind]))];
         WheelsAdjustmentSlider = Adjuster(tuning.WheelsAdjustmentChanged);
         Add(
             GarageUi.OptionsPanel("Controls", axle, Column(sizes).Gap(2f)),
@@ -39,6 +35,12 @@ internal sealed class TuneWheelsPage : Widget
         tuning.OnWheelsAdjustmentSelected += ShowControl;
         tuning.OnWheelsUpgraded += ShowControl;
     }
+
+    public void SelectRimSizeAdjustment() => tuning.SelectRimSizeAdjustment();
+
+    public void SelectWheelsRadiusAdjustment() => tuning.SelectWheelsRadiusAdjustment();
+
+    public void SelelectWheelsWidthAdjustment() => tuning.SelectWheelsWidthAdjustment();
 
     private void ShowSide()
     {

@@ -84,6 +84,12 @@ public sealed partial class TuningController
         OnWheelsAdjustmentSelected?.Invoke();
     }
 
+    public void SelectRimSizeAdjustment() => SelectWheelsAdjustment(WheelsAdjustmentKind.Rim);
+
+    public void SelectWheelsRadiusAdjustment() => SelectWheelsAdjustment(WheelsAdjustmentKind.Radius);
+
+    public void SelectWheelsWidthAdjustment() => SelectWheelsAdjustment(WheelsAdjustmentKind.Width);
+
     public void WheelsAdjustmentChanged(float value)
     {
         SelectedSuspensionValue?.FloatValue = value;

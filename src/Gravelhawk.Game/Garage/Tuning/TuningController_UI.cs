@@ -52,16 +52,16 @@ public sealed class TuningController_UI : Widget
             Row(
                     Doors(
                         "Tuning.SetUp",
-                        (TuningState.SwitchSuspension, Icons.Axle),
-                        (TuningState.TuneSuspension, Icons.Suspension),
-                        (TuningState.TuneWheels, Icons.Wheel),
-                        (TuningState.TuneGears, Icons.Gearbox)
+                        (TuningState.SwitchSuspension, Icons.Axle, OpenSwitchSuspension),
+                        (TuningState.TuneSuspension, Icons.Suspension, OpenTuneSuspension),
+                        (TuningState.TuneWheels, Icons.Wheel, OpenTuneWheels),
+                        (TuningState.TuneGears, Icons.Gearbox, OpenGearsTuning)
                     ),
                     Doors(
                         "Tuning.Tests",
-                        (TuningState.Dyno, Icons.Speed),
-                        (TuningState.Flex, Icons.Articulation),
-                        (TuningState.SuspensionTest, Icons.Bumps)
+                        (TuningState.Dyno, Icons.Speed, OpenDynoTest),
+                        (TuningState.Flex, Icons.Articulation, OpenFlexTest),
+                        (TuningState.SuspensionTest, Icons.Bumps, OpenTestSuspension)
                     )
                 )
                 .Gap(16f)
@@ -69,14 +69,29 @@ public sealed class TuningController_UI : Widget
                 .Appearing(0f, -16f)
         );
 
-    private Widget Doors(string key, params (TuningState State, VectorIcon Icon)[] doors) =>
+    public void OpenHome() => controller.ChangeState(TuningState.Home);
+
+    public void OpenSwitchSuspension() => Open(TuningState.SwitchSuspension);
+
+    public void OpenTuneSuspension() => Open(TuningState.TuneSuspension);
+
+    public void OpenTuneWheels() => Open(TuningState.TuneWheels);
+
+    public void OpenGearsTuning() => Open(TuningState.TuneGears);
+
+    public void OpenDynoTest() => Open(TuningState.Dyno);
+
+    public void OpenFlexTest() => Open(TuningState.Flex);
+
+    public void OpenTestSuspension() => Open(TuningState.SuspensionTest);
+
+    private Widget Doors(string key, params (TuningState State, VectorIcon Icon, Action Open)[] doors) =>
         Panel(
                 key,
                 Section(key),
                 Row([
                     .. doors.Select(door =>
-                        _HomeScreenTabs[door.State] = MenuTile(door.Icon, TitleOf(door.State), () => Open(door.State))
-                            .Width(140f)
+                        _HomeScreenTabs[door.State] = MenuTile(door.Icon, TitleOf(door.State), door.Open).Width(140f)
                     ),
                 ])
             )
@@ -96,7 +111,7 @@ public sealed class TuningController_UI : Widget
                 when controller.Rigs is { FrontWheelsControls.TankTracks: true, RearWheelsControls.TankTracks: true } =>
                 "Uninstall the tracks first",
             TuningState.TuneGears when isTracked => "Cant tune gears",
-            TuningState.Dyno when !hasFourWheels => "Cant dyno test",
+            TuningState.Dyno when isTracked || !hasFourWheels => "Cant dyno test",
             TuningState.Flex when !hasFourWheels => "Test flex",
             _ => null,
         };
@@ -112,7 +127,7 @@ public sealed class TuningController_UI : Widget
             TuningState.Dyno => controller._dynoRoomController.GoBack,
             TuningState.Flex => controller._flexTester.LeaveFlexTester,
             TuningState.SuspensionTest => controller.TestRoom.Leave,
-            _ => () => controller.ChangeState(TuningState.Home),
+            _ => OpenHome,
         };
         back();
     }

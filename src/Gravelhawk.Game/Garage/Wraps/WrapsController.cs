@@ -155,6 +155,13 @@ public sealed class WrapsController : CustomizationPage
 
     public void SetWrapColor(Color color) => Body.SetWrapPreviewColor(color);
 
+    /// <summary>The shared picker also serves other pages, whose colours must not reach the wrap.</summary>
+    public void ColorPicked(Color color)
+    {
+        if (Customization.menu.menuState == MenuState.Customization && Customization.state == CustomizationState.Wraps)
+            SetWrapColor(color);
+    }
+
     public void FeedWrapCoords(Vector4 coords) => Body.SetWrapPreviewCoords(coords);
 
     public void ToggleWrapGlossiness(bool on)

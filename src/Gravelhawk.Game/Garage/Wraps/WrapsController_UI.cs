@@ -41,7 +41,7 @@ public sealed class WrapsController_UI : Widget
     public WrapsController_UI(WrapsController controller, ColorPicker picker)
     {
         (wc, colorPicker) = (controller, picker);
-        layers = new("Wraps.Empty", wc.SelectWrapLayer, wc.MoveLayerUp, wc.MoveLayerDown);
+        layers = new("Wraps.Empty", wc.SelectWrapLayer, ButtonListener_MoveLayerUp, ButtonListener_MoveLayerDown);
         Add(LayersPanel(), GarageUi.Shelf(catalogue.Grow()), wrapSetupScreen.Containing(Toolbar()));
         wc.OnInitialized += UpdateLayers;
         wc.OnLayersChanged += UpdateLayers;
@@ -71,15 +71,31 @@ public sealed class WrapsController_UI : Widget
     {
         if (wc.wrapState != WrapState.Placed)
             return;
-        var pad = wc.wrapPlacementMode == WrapPlacementMode.Move ? wrapOffsetHandle : wrapScaleHandle;
         foreach (var (button, _, _, direction) in FineTunes)
             if (VirtualInput.IsDown(button))
-                pad.Nudge(direction * wrapFineTuneAmount);
+                ButtonListener_WrapFineTune(direction * wrapFineTuneAmount);
         var (scale, offset) = (wrapScaleHandle.Value, wrapOffsetHandle.Value);
         var coords = new Vector4(scale.Y, scale.X, offset.Y, offset.X);
         if (coords != wc.previewWrapCoords)
             wc.FeedWrapCoords(coords);
     }
+
+    public void ButtonListener_ApplyWrap() => wc.ApplyWrap();
+
+    public void ButtonListener_RemoveWrap() => wc.RemoveWrap();
+
+    public void ButtonListener_SetWrapsGlossiness(bool on) => wc.ToggleWrapGlossiness(on);
+
+    public void ButtonListener_ChangeWrapPlacementMode(int modeID) =>
+        wc.ChangeWrapPlacementMode(modeID == 1 ? WrapPlacementMode.Move : WrapPlacementMode.Scale);
+
+    public void ButtonListener_MoveLayerUp() => wc.MoveLayerUp();
+
+    public void ButtonListener_MoveLayerDown() => wc.MoveLayerDown();
+
+    /// <summary>Moves the handle of the pad in use by so many canvas units.</summary>
+    public void ButtonListener_WrapFineTune(Vector2 step) =>
+        (wc.wrapPlacementMode == WrapPlacementMode.Move ? wrapOffsetHandle : wrapScaleHandle).Nudge(step);
 
     private static LayerLook LookOf(Wrap wrap) =>
         new(
@@ -96,12 +112,12 @@ public sealed class WrapsController_UI : Widget
                 padPanel.Containing(
                     placementModes
                         .Showing(wrapScaleHandle.Height(112f), wrapOffsetHandle.Height(112f))
-                        .OnChange(mode => wc.ChangeWrapPlacementMode((WrapPlacementMode)mode)),
+                        .OnChange(ButtonListener_ChangeWrapPlacementMode),
                     wrapScaleHandle,
                     wrapOffsetHandle,
                     Row(FineTunes.Select(it => GarageUi.Nudger(it.Icon, it.Button, it.Key))).Justify(Align.Center)
                 ),
-                wrapGlossinessToggle.OnChange(wc.ToggleWrapGlossiness),
+                wrapGlossinessToggle.OnChange(ButtonListener_SetWrapsGlossiness),
                 Row(
                     clearButton.OnClick(ClearAllWraps).Grow(),
                     Button("Layers.View", wc.NextWrapCamera).Small().WithIcon(Icons.Camera).Grow()
@@ -113,8 +129,8 @@ public sealed class WrapsController_UI : Widget
 
     private Widget Toolbar() =>
         Row(
-                DangerButton("Layers.Remove", wc.RemoveWrap).WithIcon(Icons.Trash).Shortcut(Key.Delete),
-                PrimaryButton("Layers.Apply", wc.ApplyWrap).WithIcon(Icons.Check).Confirms()
+                DangerButton("Layers.Remove", ButtonListener_RemoveWrap).WithIcon(Icons.Trash).Shortcut(Key.Delete),
+                PrimaryButton("Layers.Apply", ButtonListener_ApplyWrap).WithIcon(Icons.Check).Confirms()
             )
             .At(Anchor.BottomRight, 4f, GarageUi.ShelfRoom);
 
@@ -125,7 +141,7 @@ public sealed class WrapsController_UI : Widget
         foreach (var (index, entry) in wrapEntries.Index())
             entry.Selected = placed && index + 1 == wc.selectedWrapID;
         if (placed)
-            colorPicker.Edit(wc.previewWrapColor, wc.SetWrapColor, withAlpha: true);
+            colorPicker.Edit(wc.previewWrapColor, wc.ColorPicked, withAlpha: true);
         else
             ShowCoords(new(1f, 1f, 0f, 0f));
     }
