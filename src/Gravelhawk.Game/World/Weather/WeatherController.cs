@@ -90,7 +90,11 @@ public sealed class WeatherController : SceneHub<WeatherController>
     protected override void OnCreate()
     {
         base.OnCreate();
+        // The night that the player chose, however soon after launch the map loads.
         night = GameState.night;
+        Log.Info(
+            $"[MapBrowser] WeatherController.Awake: GameState.night={GameState.night} appliedNight={night} timeSinceStart={GameTime.UnscaledNow:0.0}"
+        );
         UpdateWeather();
     }
 

@@ -14,6 +14,10 @@ public sealed class TireMarksRenderer : Component
     private int m_segmentCount;
     private bool m_segmentsUpdated;
 
+    // Slots in the two rings: a mark ends two segments, so there are twice as many marks.
+    private int m_markArraySize => m_markPoints.Length;
+    private int m_segmentArraySize => maxMarks;
+
     public required Material material { get; init; }
 
     /// <summary>The segments that are kept.</summary>
@@ -25,22 +29,22 @@ public sealed class TireMarksRenderer : Component
     /// <summary>Returns what to pass as <paramref name="lastIndex"/> next time; -1 starts a new chain.</summary>
     public int AddMark(Vector3 position, Vector3 normal, float width, int lastIndex)
     {
-        if (!IsRunning || m_markPoints.Length == 0)
+        if (!IsRunning || m_markArraySize == 0)
             return -1;
         var point = new MarkPoint { pos = position + normal * Lift, normal = normal };
         if (lastIndex >= 0)
         {
-            var last = m_markPoints[lastIndex % m_markPoints.Length];
+            var last = m_markPoints[lastIndex % m_markArraySize];
             var length = Vector3.Distance(point.pos, last.pos);
             if (length is < ShortestSegment or > LongestSegment)
                 return length < ShortestSegment ? lastIndex : -1;
             point.Side = Vector3.Cross(point.pos - last.pos, normal).Normalized * (width / 2f);
             point.Distance = last.Distance + length;
             // A chain's first point has no direction of its own.
-            if (lastIndex > m_markCount - m_markPoints.Length)
+            if (lastIndex > m_markCount - m_markArraySize)
                 AddSegment(last.Distance == 0f ? last with { Side = point.Side } : last, point);
         }
-        m_markPoints[m_markCount % m_markPoints.Length] = point;
+        m_markPoints[m_markCount % m_markArraySize] = point;
         return m_markCount++;
     }
 
@@ -60,10 +64,10 @@ public sealed class TireMarksRenderer : Component
             return;
         m_segmentsUpdated = false;
         // Until the ring is full, its empty slots count as the oldest.
-        var (half, oldest) = (maxMarks / 2, m_segmentCount - maxMarks);
+        var (half, oldest) = (m_segmentArraySize / 2, m_segmentCount - m_segmentArraySize);
         for (var age = Math.Max(-oldest, 0); age < half; age++)
         {
-            var colors = Mesh.Colors.AsSpan((oldest + age) % maxMarks * 4, 4);
+            var colors = Mesh.Colors.AsSpan((oldest + age) % m_segmentArraySize * 4, 4);
             colors[0].A = colors[1].A = (float)age / half;
             colors[2].A = colors[3].A = (age + 1f) / half;
         }
@@ -75,7 +79,7 @@ public sealed class TireMarksRenderer : Component
         // The empty slots lie on the first mark, which keeps the bounds tight.
         if (m_segmentCount == 0)
             Array.Fill(Mesh.Positions, first.pos);
-        var vertex = m_segmentCount++ % maxMarks * 4;
+        var vertex = m_segmentCount++ % m_segmentArraySize * 4;
         SetCorner(vertex, first, 0f);
         SetCorner(vertex + 1, first, 1f);
         SetCorner(vertex + 2, second, 1f);
