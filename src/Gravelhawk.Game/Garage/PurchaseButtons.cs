@@ -10,9 +10,12 @@ public sealed class PurchaseButtons : Widget
     public const string NoPrice = "--";
 
     public PurchaseButtons(Action<Currency> buy)
+        : this(() => buy(Currency.Money), () => buy(Currency.Gold)) { }
+
+    public PurchaseButtons(Action buyForMoney, Action buyForGold)
     {
         (Flow, Gap) = (Flow.Row, Theme.Gap);
-        Add(Money.OnClick(() => buy(Currency.Money)).Grow(), Gold.OnClick(() => buy(Currency.Gold)));
+        Add(Money.OnClick(buyForMoney).Grow(), Gold.OnClick(buyForGold));
     }
 
     public Button Money { get; } = Ui.PrimaryButton().Named("BuyForMoney").Pad(12f, 4f);

@@ -72,9 +72,18 @@ public sealed class ColorPicker : Widget
         SetColor(current);
     }
 
+    public bool showColorSliders { get; private set; } = true;
+    public bool showAlphaSlider { get; private set; }
+
     /// <summary>Without its alpha slider the picker gives opaque colours.</summary>
-    public void Setup(bool _showAlphaSlider, bool _showColorSliders) =>
-        (alphaRow.Visible, colorSliders.Visible) = (_showAlphaSlider, _showColorSliders);
+    public void Setup(bool _showAlphaSlider, bool _showColorSliders)
+    {
+        (showAlphaSlider, showColorSliders) = (_showAlphaSlider, _showColorSliders);
+        UpdateSlidersVisiblity();
+    }
+
+    public void UpdateSlidersVisiblity() =>
+        (alphaRow.Visible, colorSliders.Visible) = (showAlphaSlider, showColorSliders);
 
     public void SetColor(Color color)
     {

@@ -57,6 +57,18 @@ public sealed partial class CustomizationController_UI
             controller.ChangeState(CustomizationState.BodyParts);
     }
 
+    public void Randomize() => Restyle(controller.RandomizeVehicle);
+
+    public void Stock() => Restyle(controller.SetStock);
+
+    public void BuyAllModsForMoney() => controller.BuyAllMods(Currency.Money, MenuState.MainMenu);
+
+    public void BuyAllModsForGold() => controller.BuyAllMods(Currency.Gold, MenuState.MainMenu);
+
+    public void CustomizeFlags() => Open(CustomizationState.Flags, null);
+
+    public void CustomizeHorn() => Open(CustomizationState.Horns, null);
+
     public void CustomizePaint() => Open(CustomizationState.Paint, Body.noPaintAllowed ? "cant paint" : null);
 
     public void CustomizeAxlesColor() =>
@@ -94,8 +106,8 @@ public sealed partial class CustomizationController_UI
     private Widget HomePage() =>
         Stack(
             Column(
-                    oemSetupButton.OnClick(() => Restyle(controller.SetStock)),
-                    randomSetupButton.OnClick(() => Restyle(controller.RandomizeVehicle)),
+                    oemSetupButton.OnClick(Stock),
+                    randomSetupButton.OnClick(Randomize),
                     getMoneyFromAdsButton.OnClick(controller.GetMoneyFromAds)
                 )
                 .Align(Align.Start)
@@ -106,8 +118,8 @@ public sealed partial class CustomizationController_UI
                     cartRows.MaxHeight(200f),
                     Divider(),
                     Stat("Cart.Total", TotalModsCostText),
-                    PurchaseModsButton.OnClick(() => controller.BuyAllMods(Currency.Money, MenuState.MainMenu)),
-                    PurchaseModsButtonGold.OnClick(() => controller.BuyAllMods(Currency.Gold, MenuState.MainMenu))
+                    PurchaseModsButton.OnClick(BuyAllModsForMoney),
+                    PurchaseModsButtonGold.OnClick(BuyAllModsForGold)
                 )
                 .Width(GarageUi.PanelWidth)
                 .At(Anchor.TopRight)
@@ -120,8 +132,8 @@ public sealed partial class CustomizationController_UI
                     customizeRimsButton.OnClick(CustomizeRims),
                     customizeTiresButton.OnClick(CustomizeTires),
                     customizeAxlesColorButton.OnClick(CustomizeAxlesColor),
-                    customizeFlagsButton.OnClick(() => controller.ChangeState(CustomizationState.Flags)),
-                    customizeHornsButton.OnClick(() => controller.ChangeState(CustomizationState.Horns))
+                    customizeFlagsButton.OnClick(CustomizeFlags),
+                    customizeHornsButton.OnClick(CustomizeHorn)
                 )
                 .AsPanel()
                 .Pad(8f)

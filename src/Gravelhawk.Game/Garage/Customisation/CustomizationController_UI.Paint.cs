@@ -22,6 +22,16 @@ public sealed partial class CustomizationController_UI
         sharedColorPicker.SetColor(Color.White);
     }
 
+    public void SetPrimaryPaintMode() => controller.ChangePaintMode(PaintMode.PrimaryColor);
+
+    public void SetSecondaryPaintMode() => controller.ChangePaintMode(PaintMode.SecondaryColor);
+
+    public void SelectPrimaryAxlesColorMode() => controller.ChangeAxleColorMode(PaintMode.PrimaryColor);
+
+    public void SelectSecondaryAxlesColorMode() => controller.ChangeAxleColorMode(PaintMode.SecondaryColor);
+
+    public void OnWindowTintSliderDragged(float tint) => controller.SetWindowTint(tint);
+
     public void ToggleAnimatedEffect()
     {
         if (controller.IsElementalSkinEnabled)
@@ -57,10 +67,12 @@ public sealed partial class CustomizationController_UI
         Stack(
             GarageUi.OptionsPanel(
                 "PaintOptions",
-                bodyPaintModeToggleGroup.OnChange(mode => controller.ChangePaintMode((PaintMode)mode)),
+                bodyPaintModeToggleGroup.OnChange(mode =>
+                    (mode == 0 ? (Action)SetPrimaryPaintMode : SetSecondaryPaintMode)()
+                ),
                 Section("Paint.Finish"),
                 paintTypePanel,
-                windowTintPanel.Containing(windowsTintSlider.OnChange(controller.SetWindowTint)),
+                windowTintPanel.Containing(windowsTintSlider.OnChange(OnWindowTintSliderDragged)),
                 animatedEffectButton.OnChange(_ => ToggleAnimatedEffect()),
                 liveryButton.OnClick(ChooseLivery)
             )
@@ -70,7 +82,9 @@ public sealed partial class CustomizationController_UI
         Stack(
             GarageUi.OptionsPanel(
                 "AxleOptions",
-                axleColorModes.OnChange(mode => controller.ChangeAxleColorMode((PaintMode)mode)),
+                axleColorModes.OnChange(mode =>
+                    (mode == 0 ? (Action)SelectPrimaryAxlesColorMode : SelectSecondaryAxlesColorMode)()
+                ),
                 Hint("Paint.AxlesHint")
             )
         );

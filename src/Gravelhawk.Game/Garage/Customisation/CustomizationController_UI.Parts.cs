@@ -48,15 +48,23 @@ public sealed partial class CustomizationController_UI
 
     private Widget BodyPartsPage() =>
         Stack(GarageUi.OptionsPanel("PartGroups", partGroupIconsScrollRect.MaxHeight(590f)).Pad(8f), partStepper)
-            .OnKey(Key.Down, () => controller.ChangePartGroup(controller.SelectedPartGroupID + 1, snapList: true))
-            .OnKey(Key.Up, () => controller.ChangePartGroup(controller.SelectedPartGroupID - 1, snapList: true));
+            .OnKey(Key.Down, NextBodyPartGroup)
+            .OnKey(Key.Up, PrevBodyPartGroup);
+
+    public void NextBodyPartGroup() => controller.ChangePartGroup(controller.SelectedPartGroupID + 1, snapList: true);
+
+    public void PrevBodyPartGroup() => controller.ChangePartGroup(controller.SelectedPartGroupID - 1, snapList: true);
+
+    public void ChooseBodyPartColor(Color color) => controller.SetBodyPartColor(color);
+
+    public void OnPartGroupValueChanged(int partGroupID) => controller.ChangePartGroup(partGroupID, snapList: false);
 
     private void CreatePartGroupsList()
     {
         partGroupIcons = partGroupIconsScrollRect.Fill(
             Body.partGroups.Index(),
             group =>
-                FlatButton(group.Item.GroupName, () => controller.ChangePartGroup(group.Index, snapList: false))
+                FlatButton(group.Item.GroupName, () => OnPartGroupValueChanged(group.Index))
                     .WithIcon(GetPartGroupImage(group.Item.partType))
                     .Slanted(0f)
                     .Justify(Align.Start)
@@ -73,7 +81,7 @@ public sealed partial class CustomizationController_UI
         if (snapList)
             partGroupIconsScrollRect.Reveal(partGroupIcons[controller.SelectedPartGroupID], smoothly: true);
         if (controller.SelectedPartGroup is { Paintable: true } group)
-            sharedColorPicker.Edit(group.color, controller.SetBodyPartColor);
+            sharedColorPicker.Edit(group.color, ChooseBodyPartColor);
         else
             sharedColorPicker.Visible = false;
     }

@@ -11,18 +11,26 @@ internal sealed class SuspensionTestPage : Widget
 {
     private const float TopSpeed = 12f;
 
-    public SuspensionTestPage(SuspensionTestRoomController room) =>
+    private readonly SuspensionTestRoomController room;
+
+    public SuspensionTestPage(SuspensionTestRoomController room)
+    {
+        this.room = room;
         Add(
             SliderDock(
-                Segmented("Bumps.Whoops", "Bumps.Twisters", "Bumps.Rocks")
-                    .OnChange((int pattern) => room.SetPattern(pattern)),
+                Segmented("Bumps.Whoops", "Bumps.Twisters", "Bumps.Rocks").OnChange(SuspensionTest_SetPattern),
                 Field(
                     "Bumps.Speed",
                     Slider(0f, TopSpeed)
                         .Initially(room.MoveSpeed)
-                        .OnChange(room.SetMoveSpeed)
+                        .OnChange(SuspensionTest_SetSpeed)
                         .Formatted(speed => $"{speed * CarController.MphPerMetreASecond:0} mph")
                 )
             )
         );
+    }
+
+    public void SuspensionTest_SetPattern(int pattern) => room.SetPattern(pattern);
+
+    public void SuspensionTest_SetSpeed(float speed) => room.SetMoveSpeed(speed);
 }

@@ -14,9 +14,9 @@ public sealed class StageBar : Widget
     private readonly Label stageText = Heading().Named("Stage");
     private readonly Meter meter = Meter(segments: Stages);
 
-    public StageBar(Action<Currency> buy)
+    public StageBar(Action buyForMoney, Action buyForGold)
     {
-        Buttons = new(buy);
+        Buttons = new(buyForMoney, buyForGold);
         Flow = Flow.Column;
         this.AsPanel().Gap(8f).Shadow().Width(GarageUi.PanelWidth).At(Anchor.TopRight);
         Add(subject, stageText, meter, Hint("Tuning.StageHint"), Buttons);

@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Garage.Customisation;
+using Gravelhawk.Game.Vehicles.Rigs;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Garage.Tuning.TuningUi;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
@@ -20,8 +21,8 @@ internal sealed class SwitchSuspensionPage : Widget
         this.tuning = tuning;
         stepper = new(PrevSuspension, NextSuspension);
         heavyDutyCheckbox = Checkbox("Heavy Duty", SetHeavyDuty);
-        install = new(tuning.InstallChosenSuspension);
-        var axle = AxlePicker(tuning.ChangeSuspensionSide);
+        install = new(InstallSuspension, InstallSuspensionGold);
+        var axle = AxlePicker(SetFrontSuspensionSide, SetRearSuspensionSide);
         Add(
             GarageUi.OptionsPanel("Axle", axle, heavyDutyCheckbox),
             stepper,
@@ -30,6 +31,14 @@ internal sealed class SwitchSuspensionPage : Widget
         tuning.OnSuspensionSwitchSideChanged += () => axle.SetSilently((int)tuning.currentSide);
         tuning.OnSuspensionChanged += ShowRig;
     }
+
+    public void SetFrontSuspensionSide() => tuning.ChangeSuspensionSide(Side.Front);
+
+    public void SetRearSuspensionSide() => tuning.ChangeSuspensionSide(Side.Rear);
+
+    public void InstallSuspension() => tuning.InstallChosenSuspension(Currency.Money);
+
+    public void InstallSuspensionGold() => tuning.InstallChosenSuspension(Currency.Gold);
 
     public void NextSuspension() => tuning.ChangeSuspension(tuning.SelectedSuspensionID + 1);
 

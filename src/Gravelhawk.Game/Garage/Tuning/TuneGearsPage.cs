@@ -29,8 +29,8 @@ internal sealed class TuneGearsPage : Widget
     public TuneGearsPage(TuningController tuning)
     {
         this.tuning = tuning;
-        GearingAdjustmentSlider = Adjuster(tuning.SetGearValue);
-        stageBar = new(_ => tuning.UpgradeGearingStage());
+        GearingAdjustmentSlider = Adjuster(OnGearValueChanged);
+        stageBar = new(UpgradeGearing, UpgradeGearing);
         stageBar.Buttons.Money.Visible = false;
         stageBar.Buttons.Gold.Grow();
         var tools = Row(
@@ -42,6 +42,10 @@ internal sealed class TuneGearsPage : Widget
         tuning.OnGearingUpgraded += ShowGear;
         tuning.OnGearValueWasChanged += _ => ShowRatios();
     }
+
+    public void OnGearValueChanged(float value) => tuning.SetGearValue(value);
+
+    public void UpgradeGearing() => tuning.UpgradeGearingStage();
 
     private static string NameKeyOf(int gear) => GearKeys.ElementAtOrDefault(gear - TuningController.LowGear) ?? "";
 

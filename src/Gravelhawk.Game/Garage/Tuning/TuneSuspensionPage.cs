@@ -20,17 +20,27 @@ internal sealed class TuneSuspensionPage : Widget
     public TuneSuspensionPage(TuningController tuning)
     {
         this.tuning = tuning;
-        axle = AxlePicker(tuning.ChangeSuspensionAdjustmentsSide);
-        SuspensionAdjustmentSlider = Adjuster(tuning.SuspensionAdjustmentChanged);
+        axle = AxlePicker(SetFrontSuspensionAdjustmentSide, SetRearSuspensionAdjustmentSide);
+        SuspensionAdjustmentSlider = Adjuster(OnSuspensionAdjustmentChanged);
         Add(
             GarageUi.OptionsPanel("Controls", axle, list),
-            stageBar = new(tuning.UpgradeSelectedSuspension),
+            stageBar = new(UpgradeSuspension, UpgradeSuspensionGold),
             SliderDock(SuspensionAdjustmentSlider, nothingToTune)
         );
         tuning.OnSuspensionAdjustmentSideChanged += ListControls;
         tuning.OnSuspensionAdjustmentSelected += ShowControl;
         tuning.OnSuspensionUpgraded += ShowControl;
     }
+
+    public void SetFrontSuspensionAdjustmentSide() => tuning.ChangeSuspensionAdjustmentsSide(Side.Front);
+
+    public void SetRearSuspensionAdjustmentSide() => tuning.ChangeSuspensionAdjustmentsSide(Side.Rear);
+
+    public void OnSuspensionAdjustmentChanged(float value) => tuning.SuspensionAdjustmentChanged(value);
+
+    public void UpgradeSuspension() => tuning.UpgradeSelectedSuspension(Currency.Money);
+
+    public void UpgradeSuspensionGold() => tuning.UpgradeSelectedSuspension(Currency.Gold);
 
     private void ListControls()
     {

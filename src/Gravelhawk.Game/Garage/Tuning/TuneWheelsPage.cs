@@ -22,13 +22,13 @@ internal sealed class TuneWheelsPage : Widget
     public TuneWheelsPage(TuningController tuning)
     {
         this.tuning = tuning;
-        axle = AxlePicker(tuning.ChangeWheelsSide);
+        axle = AxlePicker(SetFrontWheelsSide, SetRearWheelsSide);
         Action[] selections = [SelectRimSizeAdjustment, SelectWheelsRadiusAdjustment, SelelectWheelsWidthAdjustment];
         sizes = [.. SizeKeys.Select((key, kind) => Option(key, selections[kind]))];
-        WheelsAdjustmentSlider = Adjuster(tuning.WheelsAdjustmentChanged);
+        WheelsAdjustmentSlider = Adjuster(OnWheelsAdjustmentChanged);
         Add(
             GarageUi.OptionsPanel("Controls", axle, Column(sizes).Gap(2f)),
-            stageBar = new(tuning.UpgradeSelectedWheels),
+            stageBar = new(UpgradeWheels, UpgradeWheelsGold),
             SliderDock(WheelsAdjustmentSlider, fixedWheels)
         );
         tuning.OnWheelsSideChanged += ShowSide;
@@ -36,11 +36,28 @@ internal sealed class TuneWheelsPage : Widget
         tuning.OnWheelsUpgraded += ShowControl;
     }
 
+    public void SetFrontWheelsSide() => ChooseSide(Side.Front);
+
+    public void SetRearWheelsSide() => ChooseSide(Side.Rear);
+
+    public void OnWheelsAdjustmentChanged(float value) => tuning.WheelsAdjustmentChanged(value);
+
+    public void UpgradeWheels() => tuning.UpgradeSelectedWheels(Currency.Money);
+
+    public void UpgradeWheelsGold() => tuning.UpgradeSelectedWheels(Currency.Gold);
+
     public void SelectRimSizeAdjustment() => tuning.SelectRimSizeAdjustment();
 
     public void SelectWheelsRadiusAdjustment() => tuning.SelectWheelsRadiusAdjustment();
 
     public void SelelectWheelsWidthAdjustment() => tuning.SelectWheelsWidthAdjustment();
+
+    // With tracks on either axle there is only one set of wheels to size.
+    private void ChooseSide(Side side)
+    {
+        if (tuning.Rigs is { FrontWheelsControls.TankTracks: false, RearWheelsControls.TankTracks: false })
+            tuning.ChangeWheelsSide(side);
+    }
 
     private void ShowSide()
     {

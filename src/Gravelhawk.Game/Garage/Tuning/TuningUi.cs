@@ -9,8 +9,8 @@ namespace Gravelhawk.Game.Garage.Tuning;
 internal static class TuningUi
 {
     /// <summary>Its value is a <see cref="Side"/>.</summary>
-    public static Tabs AxlePicker(Action<Side> choose) =>
-        Segmented("Tuning.Front", "Tuning.Rear").OnChange((int side) => choose((Side)side));
+    public static Tabs AxlePicker(Action front, Action rear) =>
+        Segmented("Tuning.Front", "Tuning.Rear").OnChange((int side) => ((Side)side == Side.Front ? front : rear)());
 
     /// <summary>One line of a list of things to adjust.</summary>
     public static Button Option(string key, Action choose) =>

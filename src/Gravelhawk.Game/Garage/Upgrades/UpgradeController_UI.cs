@@ -15,6 +15,7 @@ public sealed class UpgradeController_UI : Widget
     private const string InstallClickPath = "Menu/Power/Install";
     private const string UninstallClickPath = "Menu/Power/Uninstall";
 
+    /// <summary>In the order of the tiles, which is that of the selections made in the constructor.</summary>
     private static readonly PowerPartType[] Offered =
     [
         PowerPartType.EnginePower,
@@ -62,14 +63,28 @@ public sealed class UpgradeController_UI : Widget
     public UpgradeController_UI(UpgradeController controller)
     {
         this.controller = controller;
-        partButtons = Offered.ToDictionary(type => type, PartButton);
+        Action[] selections =
+        [
+            Power_EnginePower,
+            Power_Grip,
+            Power_Weight,
+            Power_Durability,
+            Power_Turbo,
+            Power_Blower,
+            Power_NOS,
+            Power_Diesel,
+            Power_Gearbox,
+            Power_Ebrake,
+            Power_TankTracks,
+        ];
+        partButtons = Offered.Zip(selections).ToDictionary(it => it.First, it => PartButton(it.First, it.Second));
         upgradeGetAdMoneyButton = new(
             "Upgrade_Discount",
             AdsController.GetUpgradeAdMoneyRewardAmount,
             15f,
-            controller.GetMoneyFromAds
+            UpgradeScreenWatchAd
         );
-        upgradeSharedButtons = new(controller.UpgradePart);
+        upgradeSharedButtons = new(UpgradePower, UpgradePowerGold);
         upgradeTankTracksButtons = Column(
             AxleRow("Tuning.Front", frontTracksButton),
             AxleRow("Tuning.Rear", rearTracksButton)
@@ -110,12 +125,40 @@ public sealed class UpgradeController_UI : Widget
 
     private static Widget AxleRow(string key, Widget button) => Row(Caption(key).Width(56f), button.Grow());
 
-    private Button PartButton(PowerPartType type) =>
-        MenuTile(
-                SpriteFor(PowerPartKind.Of(type)?.Sprite),
-                UpgradeController.NameKeyOf(type),
-                () => controller.SelectPart(type)
-            )
+    public void Power_EnginePower() => controller.SelectPart(PowerPartType.EnginePower);
+
+    public void Power_Grip() => controller.SelectPart(PowerPartType.Grip);
+
+    public void Power_Weight() => controller.SelectPart(PowerPartType.Weight);
+
+    public void Power_Durability() => controller.SelectPart(PowerPartType.Durability);
+
+    public void Power_Turbo() => controller.SelectPart(PowerPartType.Turbo);
+
+    public void Power_Blower() => controller.SelectPart(PowerPartType.Blower);
+
+    public void Power_NOS() => controller.SelectPart(PowerPartType.NOS);
+
+    public void Power_Diesel() => controller.SelectPart(PowerPartType.Diesel);
+
+    public void Power_Gearbox() => controller.SelectPart(PowerPartType.Gearbox);
+
+    public void Power_Ebrake() => controller.SelectPart(PowerPartType.Ebrake);
+
+    public void Power_TankTracks() => controller.SelectPart(PowerPartType.TankTracks);
+
+    public void UpgradePower() => controller.UpgradePart(Currency.Money);
+
+    public void UpgradePowerGold() => controller.UpgradePart(Currency.Gold);
+
+    public void UpgradeFrontTireTracks(int goldPrice) => controller.UpgradeTireTracks(Side.Front, goldPrice);
+
+    public void UpgradeRearTireTracks(int goldPrice) => controller.UpgradeTireTracks(Side.Rear, goldPrice);
+
+    public void UpgradeScreenWatchAd() => controller.GetMoneyFromAds();
+
+    private static Button PartButton(PowerPartType type, Action select) =>
+        MenuTile(SpriteFor(PowerPartKind.Of(type)?.Sprite), UpgradeController.NameKeyOf(type), select)
             .MinWidth(0f)
             .Width(104f)
             .Pad(2f, 8f)
@@ -151,7 +194,7 @@ public sealed class UpgradeController_UI : Widget
             .Width(320f)
             .At(Anchor.TopRight);
 
-    private void Power_Uninstall()
+    public void Power_Uninstall()
     {
         _installToggleClick.Path = controller.InstallAvailable ? InstallClickPath : UninstallClickPath;
         if (controller.InstallAvailable)
@@ -196,13 +239,13 @@ public sealed class UpgradeController_UI : Widget
             controller.TracksPurchased,
             controller.FrontTracksInstalled,
             cost,
-            () => controller.UpgradeTireTracks(Side.Front, cost)
+            () => UpgradeFrontTireTracks(cost)
         );
         rearTracksButton.Setup(
             controller.TracksPurchased,
             controller.RearTracksInstalled,
             cost,
-            () => controller.UpgradeTireTracks(Side.Rear, cost)
+            () => UpgradeRearTireTracks(cost)
         );
     }
 
