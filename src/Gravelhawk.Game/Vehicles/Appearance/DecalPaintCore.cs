@@ -77,21 +77,45 @@ public sealed class DecalPaintCore : Component
 
     private IEnumerator LoadWrapsAndDecalsAsyncCor(BodyPartsSwitcher body, List<Wrap> wraps, List<DecalLayer> decals)
     {
-        decals.RemoveAll(layer => settings.GetDecal(layer.decalGuid) is null);
-        Action[] steps =
-        [
-            .. wraps.Where(IsInCatalogue).Select(wrap => (Action)(() => BakeWrapOnTexture(wrap, body.bakedWrapsAtlas))),
-            body.ClearDecalsAtlas,
-            .. decals.Select(layer => (Action)(() => BakeDecal(body, layer))),
-        ];
+        yield return StartRoutine(LoadWrapsListAsyncCor(body, wraps));
+        yield return StartRoutine(LoadDecalsAsyncCor(body, decals));
+    }
+
+    // A wrap that has left the catalogue costs no frame.
+    private IEnumerator LoadWrapsListAsyncCor(BodyPartsSwitcher body, List<Wrap> wraps)
+    {
+        if (body == null)
+            yield break;
         body.ClearWrapsAtlas();
-        foreach (var step in steps)
+        foreach (var wrap in wraps.Where(IsInCatalogue))
         {
-            step();
-            yield return null;
             if (body == null)
                 yield break;
+            BakeWrapOnTexture(wrap, body.bakedWrapsAtlas);
+            yield return null;
         }
+    }
+
+    /// <summary>Tells the body only when every layer has been laid.</summary>
+    private IEnumerator LoadDecalsAsyncCor(BodyPartsSwitcher body, List<DecalLayer> decals)
+    {
+        if (body == null)
+            yield break;
+        body.ClearDecalsAtlas();
+        yield return null;
+        var lost = new List<DecalLayer>();
+        foreach (var layer in decals)
+        {
+            if (body == null)
+                yield break;
+            if (BakeDecal(body, layer))
+                yield return null;
+            else
+                lost.Add(layer);
+        }
+        if (body == null)
+            yield break;
+        decals.RemoveAll(lost.Contains);
         body.OnAsyncDecalsApplied();
     }
 
