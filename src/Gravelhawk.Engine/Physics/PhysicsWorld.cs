@@ -19,7 +19,9 @@ public static class PhysicsWorld
     private static readonly BoxShape ProbeBox = new();
 
     public static Vector3 EarthGravity => new(0f, -9.81f, 0f);
-    public static LayerMask DefaultLayers => LayerMask.All.Without(IgnoreRaycastLayer);
+
+    // Kept, since building the mask from its list allocates in an unoptimised build, and casts ask for it each time.
+    public static LayerMask DefaultLayers { get; } = LayerMask.All.Without(IgnoreRaycastLayer);
 
     public static Vector3 Gravity
     {

@@ -1,5 +1,4 @@
 using Gravelhawk.Engine.Physics;
-using Gravelhawk.Engine.Terrain;
 
 namespace Gravelhawk.Engine.Tests.Physics;
 
@@ -41,11 +40,14 @@ public class CastTests : PhysicsTest
     public void NoRaySlipsThroughRoughTerrainAndNoneAllocates()
     {
         var terrain = LayTerrain((x, z) => MathF.Sin(x * 1.3f) * MathF.Cos(z));
-        // The first pass pays for what happens once in a process (compiling, filling caches), which is not the
-        // casts' doing; the second must allocate nothing at all.
-        var worst = CastGrid(terrain.Data);
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        worst = MathF.Max(worst, CastGrid(terrain.Data));
+        PhysicsWorld.Raycast(Vector3.Up * 9f, Vector3.Down, out _);
+        var (allocated, worst) = (GC.GetAllocatedBytesForCurrentThread(), 0f);
+        for (var x = -8f; x < 8f; x += 0.25f)
+        for (var z = -8f; z < 8f; z += 0.25f)
+        {
+            PhysicsWorld.Raycast(new Vector3(x, 9f, z), Vector3.Down, out var hit);
+            worst = MathF.Max(worst, MathF.Abs(29f - terrain.Data.HeightAt(x + 32f, z + 32f) - hit.Distance));
+        }
         Assert.Equal(allocated, GC.GetAllocatedBytesForCurrentThread());
         Assert.True(worst < 2e-3f);
     }
@@ -68,18 +70,5 @@ public class CastTests : PhysicsTest
         Assert.Empty(PhysicsWorld.OverlapSphere(new(1f, 1f, 1f), 0.6f));
         roof.Enabled = false;
         Assert.Empty(PhysicsWorld.RaycastAll(down, maxDistance: 6f));
-    }
-
-    /// <summary>Casts straight down over the middle 16 m, and gives the worst error in metres.</summary>
-    private static float CastGrid(TerrainData data)
-    {
-        var worst = 0f;
-        for (var x = -8f; x < 8f; x += 0.25f)
-        for (var z = -8f; z < 8f; z += 0.25f)
-        {
-            PhysicsWorld.Raycast(new Vector3(x, 9f, z), Vector3.Down, out var hit);
-            worst = MathF.Max(worst, MathF.Abs(29f - data.HeightAt(x + 32f, z + 32f) - hit.Distance));
-        }
-        return worst;
     }
 }
