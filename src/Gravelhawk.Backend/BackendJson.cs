@@ -27,12 +27,24 @@ public static class BackendJson
     {
         private const string Written = "yyyy-MM-ddTHH:mm:ss.FFFZ";
 
+        // In this order; the last four have a point, not a colon, before the seconds.
         private static readonly string[] Accepted =
         [
             "yyyy-MM-ddTHH:mm:ss.FFFFFFZ",
+            "yyyy-MM-ddTHH:mm:ss.FFFFZ",
+            Written,
+            "yyyy-MM-ddTHH:mm:ss.FFZ",
+            "yyyy-MM-ddTHH:mm:ssZ",
             "yyyy-MM-dd HH:mm:ssZ",
             "yyyy-MM-dd HH:mm:ss.FFFFFF",
+            "yyyy-MM-dd HH:mm:ss.FFFF",
+            "yyyy-MM-dd HH:mm:ss.FFF",
+            "yyyy-MM-dd HH:mm:ss.FF",
+            "yyyy-MM-dd HH:mm:ss",
             "yyyy-MM-dd HH:mm.ss.FFFF",
+            "yyyy-MM-dd HH:mm.ss.FFF",
+            "yyyy-MM-dd HH:mm.ss.FF",
+            "yyyy-MM-dd HH:mm.ss",
         ];
 
         public override bool CanConvert(Type type) => type == typeof(DateTime) || type == typeof(DateTime?);

@@ -69,6 +69,12 @@ internal sealed partial class Players : IService
             return (player, true);
         });
 
+    /// <summary>The account of that provider which the player owns, or null.</summary>
+    public string? AccountOf(string playerId, ProviderEnum provider) =>
+        database.Text(
+            $"SELECT account FROM provider_accounts WHERE player = {playerId} AND provider = {provider.ToString()}"
+        );
+
     public Player Profile(string id)
     {
         var providers = database.Query(

@@ -1,0 +1,111 @@
+using Gravelhawk.Backend;
+using Gravelhawk.Backend.Records;
+using Microsoft.AspNetCore.Routing;
+
+namespace Gravelhawk.Server.Api;
+
+/// <summary>Codes typed on the keypad, and the elite members' monthly vehicle.</summary>
+internal sealed class ClaimsService(
+    Database database,
+    OperatorFiles files,
+    ApiUsers users,
+    ApiSettings settings,
+    TimeProvider clock
+) : IService
+{
+    public void Map(IEndpointRouteBuilder routes)
+    {
+        database.Execute(
+            $"""
+            CREATE TABLE IF NOT EXISTS api_code_claims (code TEXT, claimant TEXT, claimed INTEGER, PRIMARY KEY (code, claimant));
+            CREATE TABLE IF NOT EXISTS api_elite_claims (member TEXT PRIMARY KEY, claimed INTEGER);
+            """
+        );
+        ApiRoutes api = new(routes, users, settings);
+        api.Handle(Endpoints.PINClaim, Claim);
+        api.Handle(Endpoints.EliteMemberMonthlyVehicleClaimGet, EliteClaimGet);
+        api.Handle(Endpoints.EliteMemberMonthlyVehicleClaimSave, EliteClaimSave);
+    }
+
+    /// <summary>
+    /// A code pays each account once, and at most its number of claims in all. A claim without a session counts
+    /// against the code as a whole, since nothing tells one anonymous claimant from another.
+    /// </summary>
+    private PINClaimResult Claim(ApiCall call, PINClaimRequest request)
+    {
+        var typed = request.Code?.Trim().ToUpperInvariant() ?? "";
+        var code = typed.Length is > 0 and <= 32 ? Codes().FirstOrDefault(entry => entry.Code == typed) : null;
+        if (code is null || (code.Expires is { } expires && expires < clock.GetUtcNow().UtcDateTime))
+            return new() { IsValid = false };
+        var claimant = call.TicketUser ?? "anonymous:" + Guid.NewGuid();
+        var now = clock.GetUtcNow().ToUnixTimeSeconds();
+        var granted = database.InTransaction(() =>
+        {
+            var used = database.Number($"SELECT count(*) FROM api_code_claims WHERE code = {typed}") ?? 0;
+            if (used >= code.MaxClaims)
+                return false;
+            return database.Execute($"INSERT OR IGNORE INTO api_code_claims VALUES ({typed}, {claimant}, {now})") == 1;
+        });
+        return granted
+            ? new()
+            {
+                IsValid = true,
+                Data = new()
+                {
+                    Cash = code.Cash,
+                    Gold = code.Gold,
+                    DisableAdvertisements = code.DisableAdvertisements,
+                    TesterAccess = code.TesterAccess,
+                },
+            }
+            : new() { IsValid = false };
+    }
+
+    private EliteMemberMonthlyVehicleClaimGetResult EliteClaimGet(
+        ApiCall call,
+        EliteMemberMonthlyVehicleClaimRequest request
+    )
+    {
+        var last = database.Number($"SELECT claimed FROM api_elite_claims WHERE member = {Member(call, request)}");
+        var lastDate = last is { } seconds ? DateTime.UnixEpoch.AddSeconds(seconds) : (DateTime?)null;
+        var now = clock.GetUtcNow().UtcDateTime;
+        return new()
+        {
+            LastClaimDateTime = lastDate,
+            CanClaimVehicle = lastDate is not { } date || date.Year != now.Year || date.Month != now.Month,
+        };
+    }
+
+    private EliteMemberMonthlyVehicleClaimSaveResult EliteClaimSave(
+        ApiCall call,
+        EliteMemberMonthlyVehicleClaimSaveRequest request
+    )
+    {
+        // The server's clock decides the month, whatever date the game sends.
+        var now = clock.GetUtcNow().ToUnixTimeSeconds();
+        database.Execute(
+            $"INSERT INTO api_elite_claims VALUES ({Member(call, request)}, {now}) ON CONFLICT DO UPDATE SET claimed = excluded.claimed"
+        );
+        return new();
+    }
+
+    /// <summary>Whom a monthly claim belongs to: the session's account, else the install's own ids.</summary>
+    private static string Member(ApiCall call, EliteMemberMonthlyVehicleClaimRequest request) =>
+        call.TicketUser is { } user ? "user:" + user
+        : request.UserGuidAnonymous is { Length: > 0 and <= 64 } anonymous ? "install:" + anonymous
+        : request.DeviceId is { Length: > 0 and <= 256 } device ? "device:" + device
+        : throw ApiRefusal.Invalid("Say who is claiming.");
+
+    private List<CodeEntry> Codes() => BackendJson.Read<List<CodeEntry>>(files.Read("codes.json"));
+
+    private sealed class CodeEntry
+    {
+        public string Code { get; set; } = "";
+        public int Cash { get; set; }
+        public int Gold { get; set; }
+        public bool DisableAdvertisements { get; set; }
+        public bool TesterAccess { get; set; }
+        public int MaxClaims { get; set; } = 1000;
+        public DateTime? Expires { get; set; }
+    }
+}

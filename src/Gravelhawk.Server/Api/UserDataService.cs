@@ -1,0 +1,191 @@
+using System.Globalization;
+using Gravelhawk.Backend;
+using Gravelhawk.Backend.Records;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Gravelhawk.Server.Api;
+
+/// <summary>
+/// A player's stored entries. The cloud save is the entry "PlayerData": small saves come inline in an update, large ones
+/// by a PUT to a pre-signed address, and both land in the same slot. Every download goes by a pre-signed GET.
+/// </summary>
+internal sealed class UserDataService(
+    Database database,
+    ApiUsers users,
+    ApiSettings settings,
+    Signer signer,
+    TimeProvider clock
+) : IService
+{
+    public const string PlayerData = "PlayerData";
+
+    // A save of many vehicles compresses to a few megabytes at most.
+    private const long LargestUploadBytes = 64L << 20;
+    private const int UploadUrlDays = 7;
+    private const int DownloadUrlMinutes = 15;
+
+    public void Map(IEndpointRouteBuilder routes)
+    {
+        database.Execute(
+            $"""
+            CREATE TABLE IF NOT EXISTS api_user_data (
+                user TEXT REFERENCES api_users ON DELETE CASCADE, key TEXT, value TEXT, updated INTEGER,
+                PRIMARY KEY (user, key));
+            CREATE TABLE IF NOT EXISTS api_user_data_versions (
+                user TEXT PRIMARY KEY REFERENCES api_users ON DELETE CASCADE, version INTEGER);
+            """
+        );
+        ApiRoutes api = new(routes, users, settings);
+        api.Handle(Endpoints.UpdateUserData, Update);
+        api.Handle(Endpoints.GetUserData, (call, request) => Get(call.Owner(request.UserGuid), request));
+        api.Handle(
+            Endpoints.GetUserDataAsAdmin,
+            (_, request) =>
+            {
+                return request.UserGuid is { Length: > 0 } user && users.Exists(user)
+                    ? Get(user, request)
+                    : throw new ApiRefusal(404, "No such account.");
+            },
+            staffOnly: true
+        );
+        api.Handle(
+            Endpoints.GetUserDataPreSignedDownloadURL,
+            (call, request) =>
+                new PreSignedUrlResult { Url = Address(call, "get", call.Owner(request.UserGuid), DownloadLifetime) }
+        );
+        api.Handle(
+            Endpoints.GetUserDataPreSignedUploadURL,
+            (call, request) =>
+                new PreSignedUrlResult { Url = Address(call, "put", call.Owner(request.UserGuid), UploadLifetime) }
+        );
+        routes.MapGet("/storage/user-data/{user}", Download);
+        routes.MapPut("/storage/user-data/{user}", Upload);
+    }
+
+    private static TimeSpan DownloadLifetime => TimeSpan.FromMinutes(DownloadUrlMinutes);
+    private static TimeSpan UploadLifetime => TimeSpan.FromDays(UploadUrlDays);
+
+    private long Now => clock.GetUtcNow().ToUnixTimeSeconds();
+
+    private UpdateUserDataResult Update(ApiCall call, UpdateUserDataRequest request)
+    {
+        var user = call.Owner(request.UserGuid);
+        var data = request.Data ?? [];
+        if (data.Keys.Any(key => key is not { Length: > 0 and <= 128 }))
+            throw ApiRefusal.Invalid("An entry needs a name of 1 to 128 characters.");
+        return new() { DataVersion = Store(user, data) };
+    }
+
+    private uint Store(string user, IReadOnlyDictionary<string, string> data) =>
+        database.InTransaction(() =>
+        {
+            foreach (var (key, value) in data)
+                database.Execute(
+                    $"INSERT INTO api_user_data VALUES ({user}, {key}, {value}, {Now}) ON CONFLICT DO UPDATE SET value = excluded.value, updated = excluded.updated"
+                );
+            database.Execute(
+                $"INSERT INTO api_user_data_versions VALUES ({user}, 1) ON CONFLICT DO UPDATE SET version = version + 1"
+            );
+            return (uint)(database.Number($"SELECT version FROM api_user_data_versions WHERE user = {user}") ?? 0);
+        });
+
+    private GetUserDataResult Get(string user, GetUserDataRequest request)
+    {
+        var version = (uint)(database.Number($"SELECT version FROM api_user_data_versions WHERE user = {user}") ?? 0);
+        if (request.IfChangedFromDataVersion is { } since && since >= version)
+            return new() { Data = [], DataVersion = version };
+        var wanted = request.Keys is { Count: > 0 } keys ? keys.ToHashSet(StringComparer.Ordinal) : null;
+        var rows = database.Query(
+            $"SELECT key, value, updated FROM api_user_data WHERE user = {user}",
+            row =>
+                (
+                    Key: row.GetString(0),
+                    Record: new UserDataRecord { Value = row.GetString(1), LastUpdated = row.GetUnixTime(2) }
+                )
+        );
+        return new()
+        {
+            Data = rows.Where(row => wanted?.Contains(row.Key) ?? true).ToDictionary(row => row.Key, row => row.Record),
+            DataVersion = version,
+        };
+    }
+
+    /// <summary>An address that carries its own permission: what it may do, for whom and until when, signed.</summary>
+    private string Address(ApiCall call, string verb, string user, TimeSpan lifetime)
+    {
+        var expires = (Now + (long)lifetime.TotalSeconds).ToString(CultureInfo.InvariantCulture);
+        var signature = signer.Sign($"user-data\n{verb}\n{user}\n{expires}");
+        return $"{call.Origin}/storage/user-data/{Uri.EscapeDataString(user)}?expires={expires}&signature={signature}";
+    }
+
+    private bool Permits(HttpContext context, string verb, out string user)
+    {
+        user = context.Request.RouteValues["user"] as string ?? "";
+        var expires = context.Request.Query["expires"].ToString();
+        var signature = context.Request.Query["signature"].ToString();
+        return long.TryParse(expires, NumberStyles.None, CultureInfo.InvariantCulture, out var until)
+            && until > Now
+            && signature.Length > 0
+            && signer.Verify($"user-data\n{verb}\n{user}\n{expires}", signature)
+            && users.Exists(user);
+    }
+
+    private async Task Download(HttpContext context)
+    {
+        if (!Permits(context, "get", out var user))
+        {
+            context.Response.StatusCode = StatusCodes.Status403Forbidden;
+            return;
+        }
+        var rows = database.Query(
+            $"SELECT value, updated FROM api_user_data WHERE user = {user} AND key = {PlayerData}",
+            row => new UserDataRecord { Value = row.GetString(0), LastUpdated = row.GetUnixTime(1) }
+        );
+        if (rows is not [var save])
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+        context.Response.ContentType = "application/json";
+        await context.Response.WriteAsync(
+            BackendJson.Write(new Dictionary<string, UserDataRecord> { [PlayerData] = save })
+        );
+    }
+
+    private async Task Upload(HttpContext context)
+    {
+        if (!Permits(context, "put", out var user))
+        {
+            context.Response.StatusCode = StatusCodes.Status403Forbidden;
+            return;
+        }
+        if (
+            context.Features.Get<Microsoft.AspNetCore.Http.Features.IHttpMaxRequestBodySizeFeature>() is
+            { IsReadOnly: false } limit
+        )
+            limit.MaxRequestBodySize = LargestUploadBytes;
+        string? value;
+        try
+        {
+            using var reader = new StreamReader(context.Request.Body);
+            // The game writes the date of its document in a form of its own, and only the value matters here.
+            var document = JObject.Parse(await reader.ReadToEndAsync(context.RequestAborted));
+            value = document[PlayerData]?["Value"] is JValue { Type: JTokenType.String } text ? (string?)text : null;
+        }
+        catch (Exception problem) when (problem is JsonException or BadHttpRequestException)
+        {
+            value = null;
+        }
+        if (value is null)
+        {
+            context.Response.StatusCode = StatusCodes.Status400BadRequest;
+            return;
+        }
+        Store(user, new Dictionary<string, string> { [PlayerData] = value });
+        context.Response.StatusCode = StatusCodes.Status200OK;
+    }
+}

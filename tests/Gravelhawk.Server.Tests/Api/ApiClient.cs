@@ -1,0 +1,117 @@
+using System.Net;
+using System.Text;
+using Gravelhawk.Backend;
+using Gravelhawk.Backend.Records;
+using Newtonsoft.Json.Linq;
+
+namespace Gravelhawk.Server.Tests.Api;
+
+/// <summary>A real server in a folder of its own, called as the game calls it.</summary>
+public sealed class ApiServer : IDisposable
+{
+    public const string ApiKey = "GravelhawkDesktopClient00000000000000001";
+
+    private static readonly HttpClient Client = new(new SocketsHttpHandler { UseProxy = false });
+
+    private readonly GameServer server;
+
+    public ApiServer() => server = GameServer.StartAsync(new(DataFolder) { Report = _ => { } }).Result;
+
+    public string DataFolder { get; } = Directory.CreateTempSubdirectory("gravelhawk-api-").FullName;
+
+    public void SetOperatorFile(string name, string json) => File.WriteAllText(Path.Combine(DataFolder, name), json);
+
+    /// <summary>The envelope of a call, with the headers the game sends.</summary>
+    public HttpResponseObject Post<TRequest, TResult>(
+        Endpoint<TRequest, TResult> endpoint,
+        TRequest request,
+        string? ticket = null,
+        string? bearer = null,
+        string apiKey = ApiKey
+    )
+        where TRequest : SelvarinRequestCommon
+        where TResult : SelvarinResultCommon
+    {
+        using HttpRequestMessage message = new(HttpMethod.Post, new Uri(server.Address, "api" + endpoint.Path))
+        {
+            Content = new StringContent(BackendJson.Write(request), Encoding.UTF8, "application/json"),
+        };
+        message.Headers.TryAddWithoutValidation("x-api-key", apiKey);
+        if (ticket is not null)
+            message.Headers.TryAddWithoutValidation("X-Authorization", ticket);
+        if (bearer is not null)
+            message.Headers.TryAddWithoutValidation("Authorization", "Bearer " + bearer);
+        using var reply = Client.Send(message);
+        Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
+        return BackendJson.Read<HttpResponseObject>(reply.Content.ReadAsStringAsync().Result);
+    }
+
+    /// <summary>The result of a call that must succeed.</summary>
+    public TResult Call<TRequest, TResult>(
+        Endpoint<TRequest, TResult> endpoint,
+        TRequest request,
+        string? ticket = null,
+        string? bearer = null
+    )
+        where TRequest : SelvarinRequestCommon
+        where TResult : SelvarinResultCommon
+    {
+        var envelope = Post(endpoint, request, ticket, bearer);
+        Assert.True(envelope.code == 200, $"{endpoint.Path}: {envelope.code} {envelope.status}");
+        Assert.NotNull(envelope.data);
+        return BackendJson.Read<TResult>(envelope.data);
+    }
+
+    public LoginResult Anonymous(string device) =>
+        Call(Endpoints.LoginWithAnonymous, new LoginWithAnonymousRequest { DeviceId = device });
+
+    public (HttpStatusCode Status, string Body) Send(HttpMethod method, string url, string? body = null)
+    {
+        using HttpRequestMessage message = new(method, url);
+        if (body is not null)
+            message.Content = new StringContent(body, Encoding.UTF8, "application/json");
+        using var reply = Client.Send(message);
+        return (reply.StatusCode, reply.Content.ReadAsStringAsync().Result);
+    }
+
+    /// <summary>An identity session that has proved a local profile, as the platform sign-in does.</summary>
+    public string VerifiedPlatformToken(string device, string profile, string passphrase)
+    {
+        var registered = Identity(
+            "register-device",
+            new JObject
+            {
+                ["tenant_id"] = "gh",
+                ["device_id"] = device,
+                ["platform"] = "windows",
+            },
+            null
+        );
+        var linked = Identity(
+            "auth/playgames",
+            new JObject { ["tenant_id"] = "gh", ["server_auth_code"] = $"{profile}:{passphrase}" },
+            (string)registered["access_token"]!
+        );
+        return (string)linked["access_token"]!;
+    }
+
+    public void Dispose()
+    {
+        server.DisposeAsync().AsTask().Wait();
+        Directory.Delete(DataFolder, recursive: true);
+    }
+
+    private JObject Identity(string path, JObject body, string? token)
+    {
+        using HttpRequestMessage message = new(HttpMethod.Post, new Uri(server.Address, "api/v1/identity/" + path))
+        {
+            Content = new StringContent(body.ToString(), Encoding.UTF8, "application/json"),
+        };
+        if (token is not null)
+            message.Headers.TryAddWithoutValidation("Authorization", "Bearer " + token);
+        using var reply = Client.Send(message);
+        var text = reply.Content.ReadAsStringAsync().Result;
+        Assert.True(reply.IsSuccessStatusCode, text);
+        return JObject.Parse(text);
+    }
+}

@@ -1,0 +1,100 @@
+using Gravelhawk.Backend;
+using Gravelhawk.Backend.Records;
+
+namespace Gravelhawk.Server.Tests.Api;
+
+public sealed class ClaimTests : IDisposable
+{
+    private readonly ApiServer server = new();
+
+    public void Dispose() => server.Dispose();
+
+    [Fact]
+    public void AKnownCodePaysEachAccountOnceAndJunkPaysNothing()
+    {
+        var player = server.Anonymous("claimer");
+        var first = server.Call(Endpoints.PINClaim, new PINClaimRequest { Code = "4471" }, player.SessionTicket);
+        var second = server.Call(Endpoints.PINClaim, new PINClaimRequest { Code = "4471" }, player.SessionTicket);
+        Assert.True(first.IsValid);
+        Assert.Equal(25000, first.Data!.Cash);
+        Assert.False(second.IsValid);
+
+        foreach (var junk in new[] { "", "9999", "'; DROP TABLE api_users; --", new string('4', 500) })
+            Assert.False(
+                server.Call(Endpoints.PINClaim, new PINClaimRequest { Code = junk }, player.SessionTicket).IsValid
+            );
+    }
+
+    [Fact]
+    public void ACodeRunsOutAfterItsClaims()
+    {
+        server.SetOperatorFile("codes.json", """[{"Code":"123","Gold":5,"MaxClaims":1}]""");
+        Assert.True(
+            server
+                .Call(Endpoints.PINClaim, new PINClaimRequest { Code = "123" }, server.Anonymous("a").SessionTicket)
+                .IsValid
+        );
+        Assert.False(
+            server
+                .Call(Endpoints.PINClaim, new PINClaimRequest { Code = "123" }, server.Anonymous("b").SessionTicket)
+                .IsValid
+        );
+    }
+
+    [Fact]
+    public void TheEliteVehicleIsClaimedOnceAMonth()
+    {
+        var player = server.Anonymous("elite");
+        EliteMemberMonthlyVehicleClaimRequest ask = new() { UserGuid = player.UserGuid };
+        Assert.True(
+            server.Call(Endpoints.EliteMemberMonthlyVehicleClaimGet, ask, player.SessionTicket).CanClaimVehicle
+        );
+        server.Call(
+            Endpoints.EliteMemberMonthlyVehicleClaimSave,
+            new EliteMemberMonthlyVehicleClaimSaveRequest { UserGuid = player.UserGuid },
+            player.SessionTicket
+        );
+        var after = server.Call(Endpoints.EliteMemberMonthlyVehicleClaimGet, ask, player.SessionTicket);
+        Assert.False(after.CanClaimVehicle);
+        Assert.NotNull(after.LastClaimDateTime);
+    }
+
+    [Fact]
+    public void PlayersStageVehiclesAndOnlyStaffPublishThem()
+    {
+        StagedVehicleSaveRequest build = new()
+        {
+            Vehicle = new()
+            {
+                PrefabName = "C10",
+                VehicleData = "<Vehicle/>",
+                VehicleID = "C10",
+            },
+        };
+        server.Call(Endpoints.StagedVehicleByUserSave, build);
+        Assert.Equal(403, server.Post(Endpoints.SaveDealershipSport, build).code);
+        Assert.Equal(403, server.Post(Endpoints.StagedVehiclesByUsersGet, new StagedVehiclesGetRequest()).code);
+
+        server.SetOperatorFile("backend.json", $$"""{"ApiKey":"{{ApiServer.ApiKey}}","StaffTokens":["boss-token"]}""");
+        Assert.Equal(
+            1,
+            server.Call(Endpoints.StagedVehiclesByUsersGet, new StagedVehiclesGetRequest(), bearer: "boss-token").Total
+        );
+        server.Call(Endpoints.SaveDealershipSport, build, bearer: "boss-token");
+        var builds = server.Call(
+            Endpoints.DealershipCustomVehiclesGet,
+            new GravelhawkDealershipCustomVehiclesGetRequest { PrefabName = "C10" }
+        );
+        Assert.Equal("<Vehicle/>", Assert.Single(builds.DealershipCustomVehicles!).CarSaveData);
+    }
+
+    [Fact]
+    public void TheRemoteConfigurationSwitchesTheCloudOnAndUnbuiltFeaturesOff()
+    {
+        var config = server.Call(Endpoints.GravelhawkRemoteConfigGet, new GameRemoteConfigGetRequest());
+        Assert.True(config.Game!.EnableAwsCloud);
+        Assert.False(config.Game.CustomMapsAvailable);
+        Assert.False(config.CarShow!.Enabled);
+        Assert.False(config.BountyTrail!.Enabled);
+    }
+}

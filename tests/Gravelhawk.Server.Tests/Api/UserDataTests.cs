@@ -1,0 +1,159 @@
+using System.Net;
+using Gravelhawk.Backend;
+using Gravelhawk.Backend.Records;
+
+namespace Gravelhawk.Server.Tests.Api;
+
+public sealed class UserDataTests : IDisposable
+{
+    private readonly ApiServer server = new();
+
+    public void Dispose() => server.Dispose();
+
+    private string DownloadUrl(LoginResult login) =>
+        server
+            .Call(
+                Endpoints.GetUserDataPreSignedDownloadURL,
+                new GetUserDataRequest { UserGuid = login.UserGuid },
+                login.SessionTicket
+            )
+            .Url!;
+
+    private string UploadUrl(LoginResult login) =>
+        server
+            .Call(
+                Endpoints.GetUserDataPreSignedUploadURL,
+                new UpdateUserDataRequest { UserGuid = login.UserGuid },
+                login.SessionTicket
+            )
+            .Url!;
+
+    [Fact]
+    public void InlineAndPresignedSavesShareOneSlot()
+    {
+        var login = server.Anonymous("one");
+        Assert.Equal(HttpStatusCode.NotFound, server.Send(HttpMethod.Get, DownloadUrl(login)).Status);
+
+        server.Call(
+            Endpoints.UpdateUserData,
+            new UpdateUserDataRequest
+            {
+                UserGuid = login.UserGuid,
+                Data = new() { ["PlayerData"] = "inline" },
+            },
+            login.SessionTicket
+        );
+        Assert.Contains("\"Value\":\"inline\"", server.Send(HttpMethod.Get, DownloadUrl(login)).Body);
+
+        var large = new string('A', 900 * 1024);
+        var document = "{\"PlayerData\":{\"LastUpdated\":\"0001-01-01T00:00:00\",\"Value\":\"" + large + "\"}}";
+        var upload = UploadUrl(login);
+        Assert.Equal(HttpStatusCode.OK, server.Send(HttpMethod.Put, upload, document).Status);
+        // The address is good for the next upload too.
+        Assert.Equal(HttpStatusCode.OK, server.Send(HttpMethod.Put, upload, document).Status);
+        var back = BackendJson.Read<Dictionary<string, UserDataRecord>>(
+            server.Send(HttpMethod.Get, DownloadUrl(login)).Body
+        );
+        Assert.Equal(large, back["PlayerData"].Value);
+    }
+
+    [Fact]
+    public void OnePlayerCannotReachAnothersData()
+    {
+        var owner = server.Anonymous("owner");
+        var other = server.Anonymous("other");
+        server.Call(
+            Endpoints.UpdateUserData,
+            new UpdateUserDataRequest
+            {
+                UserGuid = owner.UserGuid,
+                Data = new() { ["PlayerData"] = "mine" },
+            },
+            owner.SessionTicket
+        );
+
+        Assert.Equal(
+            403,
+            server
+                .Post(
+                    Endpoints.UpdateUserData,
+                    new UpdateUserDataRequest
+                    {
+                        UserGuid = owner.UserGuid,
+                        Data = new() { ["PlayerData"] = "theirs" },
+                    },
+                    other.SessionTicket
+                )
+                .code
+        );
+        Assert.Equal(
+            403,
+            server
+                .Post(Endpoints.GetUserData, new GetUserDataRequest { UserGuid = owner.UserGuid }, other.SessionTicket)
+                .code
+        );
+        Assert.Equal(
+            403,
+            server
+                .Post(
+                    Endpoints.GetUserDataPreSignedDownloadURL,
+                    new GetUserDataRequest { UserGuid = owner.UserGuid },
+                    other.SessionTicket
+                )
+                .code
+        );
+        Assert.Equal(
+            403,
+            server
+                .Post(
+                    Endpoints.GetUserDataAsAdmin,
+                    new GetUserDataRequest { UserGuid = owner.UserGuid },
+                    other.SessionTicket
+                )
+                .code
+        );
+
+        // An address signed for oneself does not open another's slot, nor does a forged one.
+        var own = DownloadUrl(other);
+        var swapped = own.Replace(Uri.EscapeDataString(other.UserGuid!), Uri.EscapeDataString(owner.UserGuid!));
+        Assert.Equal(HttpStatusCode.Forbidden, server.Send(HttpMethod.Get, swapped).Status);
+        var upload = UploadUrl(other)
+            .Replace(Uri.EscapeDataString(other.UserGuid!), Uri.EscapeDataString(owner.UserGuid!));
+        Assert.Equal(HttpStatusCode.Forbidden, server.Send(HttpMethod.Put, upload, "{}").Status);
+
+        Assert.Contains("\"Value\":\"mine\"", server.Send(HttpMethod.Get, DownloadUrl(owner)).Body);
+    }
+
+    [Fact]
+    public void AnUploadThatIsNotASaveDocumentKeepsTheOldSave()
+    {
+        var login = server.Anonymous("keeper");
+        server.Call(
+            Endpoints.UpdateUserData,
+            new UpdateUserDataRequest
+            {
+                UserGuid = login.UserGuid,
+                Data = new() { ["PlayerData"] = "good" },
+            },
+            login.SessionTicket
+        );
+        var upload = UploadUrl(login);
+        foreach (var junk in new[] { "", "not json", "{\"Other\":{}}", "{\"PlayerData\":{\"Value\":null}}" })
+            Assert.Equal(HttpStatusCode.BadRequest, server.Send(HttpMethod.Put, upload, junk).Status);
+        Assert.Contains("\"Value\":\"good\"", server.Send(HttpMethod.Get, DownloadUrl(login)).Body);
+    }
+
+    [Fact]
+    public void StaffReadAnyonesDataOnlyWithAToken()
+    {
+        var login = server.Anonymous("watched");
+        GetUserDataRequest request = new() { UserGuid = login.UserGuid };
+        Assert.Equal(403, server.Post(Endpoints.GetUserDataAsAdmin, request).code);
+        Assert.Equal(403, server.Post(Endpoints.GetUserDataAsAdmin, request, bearer: "").code);
+        server.SetOperatorFile(
+            "backend.json",
+            $$"""{"ApiKey":"{{ApiServer.ApiKey}}","StaffTokens":["staff-secret-1"]}"""
+        );
+        Assert.Equal(200, server.Post(Endpoints.GetUserDataAsAdmin, request, bearer: "staff-secret-1").code);
+    }
+}
