@@ -7,7 +7,7 @@ using Microsoft.AspNetCore.Routing;
 namespace Gravelhawk.Server.Api;
 
 /// <summary>Logins, the account's name, its deletion and its platform link.</summary>
-internal sealed class UsersService(ApiUsers users, ApiSettings settings, Sessions identity, Players players) : IService
+internal sealed class UsersService(ApiUsers users, ApiSettings settings, Sessions identity) : IService
 {
     private const string Unavailable = "This sign-in is not available on this server.";
 
@@ -75,7 +75,7 @@ internal sealed class UsersService(ApiUsers users, ApiSettings settings, Session
     }
 
     /// <summary>
-    /// The platform id must be the one that our identity service has verified for the caller, whose token comes as
+    /// The platform id must be "pgs:" and the player id of an identity that has proved a platform account, whose token comes as
     /// "Authorization: Bearer". A new platform id goes to the account named in the body only if the caller's session
     /// ticket is that account's; a switch that asks for a new account never gets the one being left.
     /// </summary>
@@ -83,9 +83,9 @@ internal sealed class UsersService(ApiUsers users, ApiSettings settings, Session
     {
         var caller = identity.Verify(call.Bearer) ?? throw ApiRefusal.BadTicket();
         if (
-            players.AccountOf(caller.PlayerId, ProviderEnum.Playgames) is not { } account
+            !identity.IsProvenBy(caller, ProviderEnum.Playgames)
             || request.PlatformPlayerId is not { } platformPlayerId
-            || !string.Equals(platformPlayerId, "pgs:" + account, StringComparison.Ordinal)
+            || !string.Equals(platformPlayerId, "pgs:" + caller.PlayerId, StringComparison.Ordinal)
         )
             throw new ApiRefusal(403, "That platform account is not verified.", SelvarinErrorCode.InvalidAuthToken);
         var key = LoginKey.PlayGames(platformPlayerId);

@@ -44,7 +44,7 @@ internal sealed class IdentityService(Players players, Sessions sessions, LocalP
         var caller = sessions.Authenticate(call);
         var account = profiles.Verify(call.Read<LinkPlayGamesRequest>().ServerAuthCode);
         var (playerId, isNew) = players.Link(caller, ProviderEnum.Playgames, account);
-        var tokens = sessions.Open(playerId, sessions.DeviceOf(caller), call.Address);
+        var tokens = sessions.Open(playerId, sessions.DeviceOf(caller), call.Address, ProviderEnum.Playgames);
         var player = players.Profile(playerId);
         return new()
         {

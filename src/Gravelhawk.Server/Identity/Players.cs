@@ -26,6 +26,8 @@ internal sealed partial class Players : IService
             CREATE TABLE IF NOT EXISTS sessions (
                 id TEXT PRIMARY KEY, player TEXT REFERENCES players, device TEXT, address TEXT, refresh TEXT UNIQUE,
                 created INTEGER, active INTEGER);
+            CREATE TABLE IF NOT EXISTS proven_sessions (
+                session TEXT PRIMARY KEY REFERENCES sessions ON DELETE CASCADE, provider TEXT);
             """
         );
     }
@@ -68,12 +70,6 @@ internal sealed partial class Players : IService
             database.Execute($"INSERT INTO provider_accounts VALUES ({caller.TenantId}, {kind}, {account}, {player})");
             return (player, true);
         });
-
-    /// <summary>The account of that provider which the player owns, or null.</summary>
-    public string? AccountOf(string playerId, ProviderEnum provider) =>
-        database.Text(
-            $"SELECT account FROM provider_accounts WHERE player = {playerId} AND provider = {provider.ToString()}"
-        );
 
     public Player Profile(string id)
     {

@@ -43,7 +43,8 @@ internal sealed class Sessions(Database database, Players players, Signer signer
             : null;
     }
 
-    public RefreshTokenResponse Open(string playerId, string? device, string? address)
+    /// <param name="provenBy">The provider whose sign-in this session has proved, if any; refreshing keeps it.</param>
+    public RefreshTokenResponse Open(string playerId, string? device, string? address, ProviderEnum? provenBy = null)
     {
         var id = Guid.NewGuid().ToString();
         database.Execute(
@@ -54,8 +55,17 @@ internal sealed class Sessions(Database database, Players players, Signer signer
                 (SELECT rowid FROM sessions WHERE player = {playerId} ORDER BY active DESC, rowid DESC LIMIT {MostPerPlayer});
             """
         );
+        if (provenBy is { } provider)
+            database.Execute($"INSERT INTO proven_sessions VALUES ({id}, {provider.ToString()})");
         return Issue(id, playerId);
     }
+
+    /// <summary>Whether the caller's session came from a sign-in of that provider, not from a device alone.</summary>
+    public bool IsProvenBy(Caller caller, ProviderEnum provider) =>
+        database.Number(
+            $"SELECT 1 FROM proven_sessions WHERE session = {caller.SessionId} AND provider = {provider.ToString()}"
+        )
+            is not null;
 
     public RefreshTokenResponse Refresh(string refreshToken) =>
         database.InTransaction(() =>

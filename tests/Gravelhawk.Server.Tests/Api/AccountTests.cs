@@ -63,17 +63,20 @@ public sealed class AccountTests : IDisposable
     [Fact]
     public void APlatformLoginNeedsTheIdentityThatVerifiedIt()
     {
-        var token = server.VerifiedPlatformToken("pc-1", "Marta", "river-crossing");
-        LoginWithPlatformRequest request = new() { PlatformPlayerId = "pgs:marta", DisplayName = "Marta" };
+        var (token, platformId) = server.VerifiedPlatform("pc-1", "Marta", "river-crossing");
+        LoginWithPlatformRequest request = new() { PlatformPlayerId = platformId, DisplayName = "Marta" };
 
         Assert.Equal(401, server.Post(Endpoints.LoginWithPlayGames, request).code);
-        var someoneElse = server.VerifiedPlatformToken("pc-2", "Olek", "gravel-roads");
+        var (someoneElse, _) = server.VerifiedPlatform("pc-2", "Olek", "gravel-roads");
         Assert.Equal(403, server.Post(Endpoints.LoginWithPlayGames, request, bearer: someoneElse).code);
+        // The same identity, reached by its device alone without the passphrase, proves nothing.
+        Assert.Equal(403, server.Post(Endpoints.LoginWithPlayGames, request, bearer: server.DeviceToken("pc-1")).code);
 
         var login = server.Call(Endpoints.LoginWithPlayGames, request, bearer: token);
         Assert.True(login.NewlyCreated);
-        // A second machine that proves the same profile reaches the same account.
-        var elsewhere = server.VerifiedPlatformToken("laptop", "marta", "river-crossing");
+        // A second machine that proves the same profile is the same identity, and reaches the same account.
+        var (elsewhere, sameId) = server.VerifiedPlatform("laptop", "marta", "river-crossing");
+        Assert.Equal(platformId, sameId);
         Assert.Equal(login.UserGuid, server.Call(Endpoints.LoginWithPlayGames, request, bearer: elsewhere).UserGuid);
     }
 
@@ -82,15 +85,15 @@ public sealed class AccountTests : IDisposable
     {
         var device = server.Anonymous("pc-3");
         var stranger = server.Anonymous("pc-4");
-        var token = server.VerifiedPlatformToken("pc-3", "ines", "long-passphrase");
-        LoginWithPlatformRequest request = new() { PlatformPlayerId = "pgs:ines", UserGuid = device.UserGuid };
+        var (token, platformId) = server.VerifiedPlatform("pc-3", "ines", "long-passphrase");
+        LoginWithPlatformRequest request = new() { PlatformPlayerId = platformId, UserGuid = device.UserGuid };
 
         // Naming somebody's account with one's own ticket makes a new account instead.
         var refused = server.Call(Endpoints.LoginWithPlayGames, request, stranger.SessionTicket, token);
         Assert.NotEqual(device.UserGuid, refused.UserGuid);
 
-        var token2 = server.VerifiedPlatformToken("pc-5", "jonas", "long-passphrase");
-        LoginWithPlatformRequest own = new() { PlatformPlayerId = "pgs:jonas", UserGuid = device.UserGuid };
+        var (token2, platformId2) = server.VerifiedPlatform("pc-5", "jonas", "long-passphrase");
+        LoginWithPlatformRequest own = new() { PlatformPlayerId = platformId2, UserGuid = device.UserGuid };
         Assert.Equal(
             device.UserGuid,
             server.Call(Endpoints.LoginWithPlayGames, own, device.SessionTicket, token2).UserGuid

@@ -75,7 +75,7 @@ public sealed class ApiServer : IDisposable
     }
 
     /// <summary>An identity session that has proved a local profile, as the platform sign-in does.</summary>
-    public string VerifiedPlatformToken(string device, string profile, string passphrase)
+    public (string Token, string PlatformPlayerId) VerifiedPlatform(string device, string profile, string passphrase)
     {
         var registered = Identity(
             "register-device",
@@ -92,14 +92,29 @@ public sealed class ApiServer : IDisposable
             new JObject { ["tenant_id"] = "gh", ["server_auth_code"] = $"{profile}:{passphrase}" },
             (string)registered["access_token"]!
         );
-        return (string)linked["access_token"]!;
+        return ((string)linked["access_token"]!, "pgs:" + (string)linked["player_id"]!);
     }
+
+    /// <summary>An identity session of a device alone, which proves nothing.</summary>
+    public string DeviceToken(string device) => (string)Registered(device)["access_token"]!;
 
     public void Dispose()
     {
         server.DisposeAsync().AsTask().Wait();
         Directory.Delete(DataFolder, recursive: true);
     }
+
+    private JObject Registered(string device) =>
+        Identity(
+            "register-device",
+            new JObject
+            {
+                ["tenant_id"] = "gh",
+                ["device_id"] = device,
+                ["platform"] = "windows",
+            },
+            null
+        );
 
     private JObject Identity(string path, JObject body, string? token)
     {
