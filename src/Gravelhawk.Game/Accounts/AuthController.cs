@@ -1,29 +1,59 @@
+using Gravelhawk.Game.Widgets;
+
 namespace Gravelhawk.Game.Accounts;
 
-[NotBuiltYet]
+/// <summary>
+/// The sign-ins of the menu. Neither social maker has a counterpart on this machine, so those two answer plainly
+/// that they are unavailable; the platform sign-in is the local profile.
+/// </summary>
 public sealed class AuthController : Component
 {
-    public static AuthController? Instance => null;
+    public static AuthController? Instance { get; private set; }
+
     public AppleAuthAdapter Apple { get; } = new();
     public FacebookAuthAdapter Facebook { get; } = new();
 
-    public static void Initialize() { }
+    /// <summary>Called once the backend's remote configuration has loaded.</summary>
+    public static void Initialize()
+    {
+        if (Instance == null)
+            new SceneObject("Sign-in") { Persistent = true }.Add<AuthController>();
+        PlatformAuthAdapter.InitializeProvider();
+    }
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+        PlatformAuthAdapter.Shutdown();
+    }
 }
 
-[NotBuiltYet]
-public sealed class AppleAuthAdapter
+/// <summary>A social sign-in that this machine does not have.</summary>
+public abstract class UnavailableAuthAdapter
 {
-    public void LoginWithApple() { }
+    protected static void SayUnavailable() =>
+        MessageController.AddOkMessage("Accounts.SignInUnavailable".GetLocalization());
 }
 
-[NotBuiltYet]
-public sealed class FacebookAuthAdapter
+public sealed class AppleAuthAdapter : UnavailableAuthAdapter
 {
-    public void LoginWithFacebook() { }
+    public void LoginWithApple() => SayUnavailable();
+}
+
+public sealed class FacebookAuthAdapter : UnavailableAuthAdapter
+{
+    public void LoginWithFacebook() => SayUnavailable();
 
     public void ShowFacebookLoginWarning() { }
 
     public void CloseFacebookLoginWarning() { }
 
-    public void LikeUs() { }
+    public void HideLoginWarningForCloudRestore() { }
+
+    public void RefreshAccessTokenIfInitialized() { }
+
+    public void LikeUs() => SayUnavailable();
 }

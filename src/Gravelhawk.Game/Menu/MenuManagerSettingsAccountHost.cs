@@ -19,8 +19,16 @@ public sealed class MenuManagerSettingsAccountHost(MenuManager menu) : ISettings
     public bool IsAppleLoggedIn => DataStore.GetBool("LinkedApple");
     public bool IsAnySocialLinked => IsFacebookLoggedIn || IsAppleLoggedIn;
     public bool IsAnyCloudLinked => IsAnySocialLinked || UserManager.IsPlatformLinked;
-    public bool FacebookLoginAvailable => !IsAnySocialLinked;
+
+    // No social sign-in has a counterpart on this machine; the profile sign-in stands in for them.
+    public bool FacebookLoginAvailable => false;
     public bool AppleLoginAvailable => false;
+    public bool ProfileSignInAvailable => !IsAnySocialLinked;
+
+    public string ProfileSignInText =>
+        LocalPlatformProfile.Name is { } name && UserManager.IsPlatformLinked
+            ? "Accounts.SignedInAs".GetLocalization(name)
+            : "";
     public string LastCloudSaveText => DateText("LastCloudSave", "Last Cloud Save");
     public string FirstLoginText => DateText(DataStore.FIRST_LAUNCH_DATE_TIME_KEY, "Settings.FirstLogin");
     public string LastLoginText => DateText(DataStore.LAST_LOGIN_DATE_TIME_KEY, "Settings.LastLogin");
@@ -43,6 +51,8 @@ public sealed class MenuManagerSettingsAccountHost(MenuManager menu) : ISettings
     public void LoginWithFacebook() => menu.LoginWithFaceBook();
 
     public void LoginWithApple() => menu.LoginWithApple();
+
+    public void SignInWithProfile() => ProfileSignInScreen.Open();
 
     public void ResetJobsProgress() => menu.DeleteJobsProgress();
 

@@ -17,6 +17,12 @@ public interface ISettingsAccountHost
     bool FacebookLoginAvailable { get; }
     bool AppleLoginAvailable { get; }
 
+    /// <summary>The machine's own sign-in, by profile name and passphrase, which carries the garage to another.</summary>
+    bool ProfileSignInAvailable { get; }
+
+    /// <summary>Who is signed in, or empty.</summary>
+    string ProfileSignInText { get; }
+
     void RaiseAccountStateChanged();
 
     void EditTrailName();
@@ -24,6 +30,8 @@ public interface ISettingsAccountHost
     void LoginWithFacebook();
 
     void LoginWithApple();
+
+    void SignInWithProfile();
 
     void ResetJobsProgress();
 

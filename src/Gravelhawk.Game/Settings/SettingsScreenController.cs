@@ -32,7 +32,7 @@ public sealed class SettingsScreenController : Component, ISettingsLauncher
         SettingsServiceRegistry.Release(service);
     }
 
-    private void OnLoginSuccess()
+    private void OnLoginSuccess(UserAuthType kind, Backend.Records.LoginResult result, bool downloadCloudData)
     {
         service.NotifyExternalChange();
         SettingsAccountHostRegistry.Active?.RaiseAccountStateChanged();

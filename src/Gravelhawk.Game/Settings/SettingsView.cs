@@ -20,6 +20,7 @@ internal sealed class SettingsView
     private readonly Label firstLogin = Hint().Named("value-first-login");
     private readonly Label lastLogin = Hint().Named("value-last-login");
     private readonly Label lastCloudSave = Hint().Named("value-last-cloud-save");
+    private readonly Label signedInAs = Hint().Named("value-signed-in-as");
     private readonly Label copiedHint = Caption("Settings.Copied")
         .Colored(Theme.Good)
         .Named("hint-player-id-copied")
@@ -28,7 +29,8 @@ internal sealed class SettingsView
         editName,
         copyId,
         loginFacebook,
-        loginApple;
+        loginApple,
+        loginProfile;
     private readonly Dialog unsavedPrompt;
     private Routine? hidingCopiedHint;
 
@@ -47,6 +49,11 @@ internal sealed class SettingsView
             Button("Settings.SignIn").WithIcon(Icons.User),
             "btn-login-apple",
             account => account.LoginWithApple()
+        );
+        loginProfile = AccountButton(
+            Button("Settings.SignIn").WithIcon(Icons.User),
+            "btn-login-profile",
+            account => account.SignInWithProfile()
         );
         unsavedPrompt = Dialog(
                 "Settings.UnsavedTitle",
@@ -105,6 +112,7 @@ internal sealed class SettingsView
             return;
         (trailName.Text, editName.Visible) = (name ?? "", canEditName);
         (loginFacebook.Visible, loginApple.Visible) = (account.FacebookLoginAvailable, account.AppleLoginAvailable);
+        loginProfile.Visible = account.ProfileSignInAvailable;
         (copyId.Label.Text, copyId.Visible) = (account.PlayerIdText, account.PlayerIdText != "");
         foreach (
             var (label, text) in new[]
@@ -112,6 +120,7 @@ internal sealed class SettingsView
                 (firstLogin, account.FirstLoginText),
                 (lastLogin, account.LastLoginText),
                 (lastCloudSave, account.LastCloudSaveText),
+                (signedInAs, account.ProfileSignInText),
             }
         )
             (label.Text, label.Visible) = (text, text != "");
@@ -184,7 +193,12 @@ internal sealed class SettingsView
     private Widget[] AccountRows() =>
         [
             Line(Label("Settings.TrailName").Grow(), trailName, editName),
-            Line(Column(firstLogin, lastLogin, lastCloudSave).Gap(2f).Grow(), loginFacebook, loginApple),
+            Line(
+                Column(signedInAs, firstLogin, lastLogin, lastCloudSave).Gap(2f).Grow(),
+                loginFacebook,
+                loginApple,
+                loginProfile
+            ),
             Row(copyId, copiedHint),
             Actions(
                 AccountButton(
