@@ -342,6 +342,9 @@ public static partial class DataStoreCloud
         /// <exception cref="InvalidDataException">A value does not read as its type.</exception>
         public static CloudDump Parse(string text, IReadOnlySet<string> skip)
         {
+            // Every record ends with the separator, the last one too: a text that does not was cut short.
+            if (text.Length > 0 && !text.EndsWith(CloudSaveDumpBuffer.EntrySeparatorText, StringComparison.Ordinal))
+                throw new InvalidDataException("The cloud save is cut short.");
             CloudDump dump = new();
             var reader = new CloudSaveEntryReader(text);
             while (reader.MoveNext())
