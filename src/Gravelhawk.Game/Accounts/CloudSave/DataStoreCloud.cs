@@ -77,6 +77,9 @@ public static partial class DataStoreCloud
 
     public static CloudResolveOutcome LastResolveOutcome { get; set; }
 
+    /// <summary>Some change of the save is not yet on the server.</summary>
+    public static bool HasUnsavedChanges => dataStoreKeyUpdateCounter != uploadedKeyUpdateCounter;
+
     /// <summary>An upload is being built or sent.</summary>
     public static bool IsUploading => awsCloudSaveInProgress;
 
