@@ -23,14 +23,24 @@ internal static class YardSet
         var sun = Light.AddSun(elevation: 25f, heading: 58f);
         sun.Color = Color.Hex(0xFFE9C8);
         sun.Transform.SetParent(root.Transform);
-        Atmosphere.Current = Atmosphere.Blend(Atmosphere.Day, Atmosphere.Sunset, 0.2f) with { FogDensity = 0.0009f };
+        Atmosphere.Current = YardCatalogue.Afternoon;
         var (valley, fence) = (YardValley.Build(root), root.AddModel("Fence", Fence, castsShadows: false));
 
         // They reach all round the yard, and would be drawn again for the dark patch under each vehicle.
         valley.Layer = fence.Layer = Layers.IgnoreRaycast;
         return new()
         {
-            groundProps = [root.AddModel("Ground", Ground, castsShadows: false)],
+            groundProps =
+            [
+                .. GroundLooks.Select(
+                    (look, index) =>
+                        root.AddModel(
+                            $"Ground{index}",
+                            mesh => Ground(mesh, look.Brush, look.Dark, look.Light),
+                            castsShadows: false
+                        )
+                ),
+            ],
             fenceProps = [fence],
             storageProps = [root.AddModel("Storage", Storage)],
             leftSideWallProps = [root.AddModel("LeftSide", LeftSide)],
@@ -44,7 +54,26 @@ internal static class YardSet
             ],
             lightSource = sun,
             yardGroundCollider = floor,
+            homeCameraTarget = Pose(root, "HomeCamera", new(0f, 10f, -17f), new(0f, 1f, 9f)),
+            presetsCameraTarget = Pose(root, "PresetsCamera", new(-24f, 15f, -16f), new(2f, 0f, 10f)),
+            weatherCameraTarget = Pose(root, "WeatherCamera", new(4f, 2.5f, -16f), new(-2f, 9f, 24f)),
+            groundCameraTarget = Pose(root, "GroundCamera", new(0f, 24f, -22f), new(0f, 0f, 4f)),
+            fenceCameraTarget = Pose(root, "FenceCamera", new(-24f, 5f, -14f), new(-32f, 1f, 6f)),
+            storageCameraTarget = Pose(root, "StorageCamera", new(BarnX - 6f, 5f, 2f), new(BarnX, 3f, BuildingLine)),
+            leftSideWallCameraTarget = Pose(root, "LeftSideCamera", new(-6f, 4f, 2f), new(Yard.X, 2f, 6f)),
+            rightSideWallCameraTarget = Pose(root, "RightSideCamera", new(6f, 4f, 2f), new(Yard.Max.X, 2f, 6f)),
+            treesCameraTarget = Pose(root, "TreesCamera", new(0f, 6f, -17f), new(0f, 9f, 40f)),
+            topViewCameraTarget = Pose(root, "TopViewTarget", new(0f, 0f, -2f), new(0f, 0f, 10f)),
+            topViewDefaultCameraPosition = Pose(root, "TopViewStart", new(0f, 0f, -2f), new(0f, 0f, 10f)),
         };
+    }
+
+    /// <summary>A camera's stand, facing what it looks at.</summary>
+    private static Transform Pose(SceneObject root, string name, Vector3 eye, Vector3 at)
+    {
+        var pose = root.AddChild(name, eye).Transform;
+        pose.LookAt(at);
+        return pose;
     }
 
     public static SceneObject BuildPodium(SceneObject root)
@@ -62,7 +91,15 @@ internal static class YardSet
         return podium;
     }
 
-    private static void Ground(MeshBuilder mesh)
+    /// <summary>The yard's floors, in the order of the yard editor's list: gravel, a poured slab, trodden grass.</summary>
+    private static readonly (Brush Brush, uint Dark, uint Light)[] GroundLooks =
+    [
+        (Gravel(0xFFFFFF), 0x94795A, 0xBBAA90),
+        (Concrete(0xFFFFFF), 0x8F8E8A, 0xB8B5AE),
+        (Gravel(0xFFFFFF), 0x5E7338, 0x8A9A52),
+    ];
+
+    private static void Ground(MeshBuilder mesh, Brush brush, uint dark, uint light)
     {
         const int Cells = 16;
         Vector3[] Row(int z) =>
@@ -72,11 +109,11 @@ internal static class YardSet
                     .Select(x => (Yard.Min + Yard.Size * new Vector2(x, z) / Cells).AtHeight(0f)),
             ];
 
-        mesh.With(Gravel(0xFFFFFF)).Sheet([.. Enumerable.Range(0, Cells + 1).Select(Row)], Vector3.Up);
+        mesh.With(brush).Sheet([.. Enumerable.Range(0, Cells + 1).Select(Row)], Vector3.Up);
         foreach (var (index, point) in mesh.Positions.Index())
             mesh.Colors[index] = Color.Blend(
-                Color.Hex(0x94795A),
-                Color.Hex(0xBBAA90),
+                Color.Hex(dark),
+                Color.Hex(light),
                 0.5f + Noise.Signed(point.X * 0.13f, point.Z * 0.13f)
             );
     }
