@@ -15,22 +15,6 @@ public sealed class UpgradeController_UI : Widget
     private const string InstallClickPath = "Menu/Power/Install";
     private const string UninstallClickPath = "Menu/Power/Uninstall";
 
-    /// <summary>In the order of the tiles, which is that of the selections made in the constructor.</summary>
-    private static readonly PowerPartType[] Offered =
-    [
-        PowerPartType.EnginePower,
-        PowerPartType.Grip,
-        PowerPartType.Weight,
-        PowerPartType.Durability,
-        PowerPartType.Turbo,
-        PowerPartType.Blower,
-        PowerPartType.NOS,
-        PowerPartType.Diesel,
-        PowerPartType.Gearbox,
-        PowerPartType.Ebrake,
-        PowerPartType.TankTracks,
-    ];
-
     private static readonly ButtonLook InstallLook = ButtonLook.Secondary with
     {
         Top = new(0.16f, 0.45f, 0.85f),
@@ -63,21 +47,22 @@ public sealed class UpgradeController_UI : Widget
     public UpgradeController_UI(UpgradeController controller)
     {
         this.controller = controller;
-        Action[] selections =
+        // In the order of the tiles along the foot.
+        (PowerPartType Type, Action Select)[] offered =
         [
-            Power_EnginePower,
-            Power_Grip,
-            Power_Weight,
-            Power_Durability,
-            Power_Turbo,
-            Power_Blower,
-            Power_NOS,
-            Power_Diesel,
-            Power_Gearbox,
-            Power_Ebrake,
-            Power_TankTracks,
+            (PowerPartType.EnginePower, Power_EnginePower),
+            (PowerPartType.Grip, Power_Grip),
+            (PowerPartType.Weight, Power_Weight),
+            (PowerPartType.Durability, Power_Durability),
+            (PowerPartType.Turbo, Power_Turbo),
+            (PowerPartType.Blower, Power_Blower),
+            (PowerPartType.NOS, Power_NOS),
+            (PowerPartType.Diesel, Power_Diesel),
+            (PowerPartType.Gearbox, Power_Gearbox),
+            (PowerPartType.Ebrake, Power_Ebrake),
+            (PowerPartType.TankTracks, Power_TankTracks),
         ];
-        partButtons = Offered.Zip(selections).ToDictionary(it => it.First, it => PartButton(it.First, it.Second));
+        partButtons = offered.ToDictionary(it => it.Type, it => PartButton(it.Type, it.Select));
         upgradeGetAdMoneyButton = new(
             "Upgrade_Discount",
             AdsController.GetUpgradeAdMoneyRewardAmount,
