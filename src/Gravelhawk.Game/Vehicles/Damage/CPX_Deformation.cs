@@ -6,32 +6,89 @@ using Gravelhawk.Game.World.Props;
 
 namespace Gravelhawk.Game.Vehicles.Damage;
 
-/// <summary>Dents a vehicle's body where it is hit, and lets the dents flow back out on repair.</summary>
-public sealed class CPX_Deformation : Component, IContactListener
+/// <summary>
+/// Dents a vehicle's body where it is hit, and lets the dents flow back out on repair. A dent depends only on its
+/// contact and on the order of the meshes and their vertices, so the same list of contacts makes the same damage on
+/// every machine and after every restart.
+/// </summary>
+public sealed partial class CPX_Deformation : Component, IContactListener
 {
-    public const int MaxStoredContacts = 128;
+    public enum DeformationMode
+    {
+        Smooth = 0,
+        Fast = 1,
+    }
 
-    // Impulses are in units of 10,000 newton seconds.
-    private const float NewtonSeconds = 10_000f;
-    private const float MinimumDeformationImpulse = 0.1f;
-    private const float MaximumDeformationImpulse = 10f;
-    private const float MinimumImpulse = 0.5f;
-    private const float ImpulseNormalizer = MinimumDeformationImpulse * MaxStoredContacts;
+    public enum RepairState
+    {
+        Repairing = 0,
+        Repaired = 1,
+    }
 
-    private const float CollisionDelay = 0.5f;
-    private const float DeformRadius = 0.75f;
-    private const float MaximumDeformation = 0.17f;
-    private const float DentRate = 20f;
-    private const float RepairRate = 5f;
+    public enum DeformState
+    {
+        Deforming = 0,
+        Deformed = 1,
+    }
 
-    private readonly List<DeformationContact> contacts = [];
-    private List<DentedMesh> meshes = [];
-    private int nextContactIndex;
-    private float accumulatedImpulse;
-    private float lastCollisionTime = float.MinValue;
+    /// <summary>Metres: a vertex this close to its goal has arrived.</summary>
+    public const float MinimumVertDistanceForDamagedMesh = 0.002f;
 
-    // How fast the visible meshes are following their shapes; 0 once they have arrived.
-    private float settleRate;
+    // Collision impulses are counted in units of 10,000 newton seconds.
+    private const float NewtonSecondsPerUnit = 10_000f;
+
+    private readonly List<DeformationContact> _contacts = [];
+    private MeshRenderer[] meshFilters = [];
+    private MeshVertexStructure[] _originalMeshData = [];
+    private MeshVertexStructure[] _damagedMeshData = [];
+    private int _nextContactIndex;
+    private float _accumulatedImpulse;
+    private bool _isReplayingContacts;
+    private bool _abortContactApply;
+    private Transform? _collisionDirection;
+    private float _lastCollisionTime = float.MinValue;
+
+    public DeformationMode deformationMode { get; set; } = DeformationMode.Fast;
+
+    /// <summary>100 and more moves every vertex; less skips some, down to one in eleven at 0.</summary>
+    public int deformResolution { get; set; } = 100;
+
+    /// <summary>The layers of what dents the body when it hits it.</summary>
+    public LayerMask deformFilter { get; set; } = LayerMask.All;
+
+    /// <summary>Degrees by which each dented vertex turns the push further; 0 pushes every vertex straight in.</summary>
+    public float randomizeVertices { get; set; }
+
+    /// <summary>Metres in the world.</summary>
+    public float deformRadius { get; set; } = 1f;
+
+    public float deformMultiplier { get; set; } = 1f;
+
+    /// <summary>Metres in the world that a vertex may move from its undamaged place; 0 or less for no limit.</summary>
+    public float maximumDeformation { get; set; } = 1f;
+
+    public float minimumDeformationImpulse { get; set; } = 0.1f;
+    public float maximumDeformationImpulse { get; set; } = 10f;
+    public bool recalculateNormals { get; set; }
+    public bool recalculateBounds { get; set; }
+    public int maxStoredContacts { get; set; } = 128;
+
+    /// <summary>Seconds between two recorded collisions.</summary>
+    public float collisionDelay { get; set; } = 0.5f;
+
+    /// <summary>A hit weaker than this, after clamping, leaves no dent.</summary>
+    public float minimumImpulse { get; set; } = 0.5f;
+
+    public RepairState repairState { get; private set; } = RepairState.Repaired;
+    public DeformState deformState { get; private set; } = DeformState.Deformed;
+
+    /// <summary>0..1: the impulses applied since the last repair, over <see cref="ImpulseNormalizer"/>.</summary>
+    public float OverallDeform { get; private set; }
+
+    public bool AcceptLocalCollisions { get; set; } = true;
+
+    /// <summary>While false, contacts are kept and passed on but move nothing.</summary>
+    public bool IsDeformationEnabled { get; set; } = true;
 
     /// <summary>A collision on this machine made a dent.</summary>
     public event Action<DeformationContact>? ContactRecorded;
@@ -39,19 +96,27 @@ public sealed class CPX_Deformation : Component, IContactListener
     /// <summary>A repair was asked for on this machine.</summary>
     public event Action? RepairRequested;
 
-    public float deformMultiplier { get; set; } = 1f;
-    public bool AcceptLocalCollisions { get; set; } = true;
+    public IReadOnlyList<DeformationContact> Contacts => _contacts;
+    public IReadOnlyList<MeshRenderer> MeshFilters => meshFilters;
+    public float ImpulseNormalizer => MathF.Max(minimumDeformationImpulse, 0.01f) * maxStoredContacts;
 
-    /// <summary>While false, contacts are kept and passed on but move nothing.</summary>
-    public bool IsDeformationEnabled { get; set; } = true;
-
-    public IReadOnlyList<DeformationContact> Contacts => contacts;
-    public float OverallDeform => Scalar.Clamp01(accumulatedImpulse / ImpulseNormalizer);
-    public float DamageFraction =>
-        MathF.Max(OverallDeform, Scalar.Clamp01(contacts.Sum(contact => contact.impulse) / ImpulseNormalizer));
+    public float DamageFraction
+    {
+        get
+        {
+            var stored = 0f;
+            if (_contacts.Count > 0)
+            {
+                foreach (var contact in _contacts)
+                    stored += contact.impulse;
+                stored = Scalar.Clamp01(stored / ImpulseNormalizer);
+            }
+            return MathF.Max(stored, OverallDeform);
+        }
+    }
 
     /// <summary>Wheels, skinned parts and people do not dent.</summary>
-    public static bool ShouldIncludeMeshForDeformation(MeshRenderer mesh) =>
+    public static bool ShouldIncludeMeshForDeformation(MeshRenderer? mesh) =>
         mesh is { Mesh: not null } and not SkinnedRenderer
         && !IsRimMesh(mesh)
         && mesh.Owner.GetInParents<Tire>() is null
@@ -60,7 +125,10 @@ public sealed class CPX_Deformation : Component, IContactListener
     public static bool IsRimMesh(MeshRenderer mesh)
     {
         for (var part = mesh.Transform; part is not null; part = part.Parent)
-            if (part.Owner.Name.Contains("Rim") || part.Owner.Name.Contains("Beadlock"))
+            if (
+                part.Owner.Name.Contains("Rim", StringComparison.OrdinalIgnoreCase)
+                || part.Owner.Name.Contains("Beadlock", StringComparison.OrdinalIgnoreCase)
+            )
                 return true;
         return false;
     }
@@ -68,131 +136,193 @@ public sealed class CPX_Deformation : Component, IContactListener
     public void Initialize() =>
         SetDeformationMeshes([.. Owner.GetAllInChildren<MeshRenderer>().Where(ShouldIncludeMeshForDeformation)]);
 
-    public void SetDeformationMeshes(IReadOnlyList<MeshRenderer> renderers)
+    public void SetDeformationMeshes(IReadOnlyList<MeshRenderer>? renderers)
     {
+        // No renderer is left showing a dented copy that would pass for its undamaged shape.
         RestoreRestPose();
-        meshes = [.. renderers.Select(renderer => new DentedMesh(renderer))];
+        meshFilters = renderers is null ? [] : [.. renderers];
+        (_originalMeshData, _damagedMeshData) = ([], []);
+        BuildCachesIfNeeded();
     }
 
     public void OnContactEnter(in Contact hit)
     {
-        var impulse = MathF.Min(hit.Impulse.Length() / NewtonSeconds, MaximumDeformationImpulse);
+        if (!AcceptLocalCollisions || !deformFilter.Contains(hit.Other.Owner.Layer))
+            return;
+        var impulse = Scalar.Clamp(
+            hit.Impulse.Length() / NewtonSecondsPerUnit,
+            minimumDeformationImpulse,
+            maximumDeformationImpulse
+        );
+        if (impulse < minimumImpulse || GameTime.Now - _lastCollisionTime < collisionDelay)
+            return;
+        // A prop that gives way takes the blow, and a wheel's bump stop taking a hard landing is not the body.
         if (
-            !Enabled
-            || !AcceptLocalCollisions
-            || impulse < MinimumImpulse
-            || GameTime.Now - lastCollisionTime < CollisionDelay
-            || ScenePhysicsManager.PropBrokenBy(hit) is not null
+            ScenePhysicsManager.PropBrokenBy(hit) is not null
+            || (Get<CarController>() is { } car && !car.BodyColliders.Contains(hit.Own))
             || hit.Points is not [var first, ..]
         )
             return;
-        // A wheel's bump stop taking a hard landing is not a blow to the body.
-        if (Get<CarController>() is { } car && !car.BodyColliders.Contains(hit.Own))
-            return;
-        lastCollisionTime = GameTime.Now;
+        _lastCollisionTime = GameTime.Now;
         var contact = new DeformationContact(
-            nextContactIndex,
+            _nextContactIndex++,
             Transform.InverseTransformPoint(first.Position),
             Transform.InverseTransformDirection(first.Normal),
             impulse
         );
-        Record(contact);
-        ContactRecorded?.Invoke(contact);
+        RecordContact(contact, isLocal: true);
     }
 
-    /// <summary>For a contact from another player or from storage, which may hold anything.</summary>
+    /// <summary>For a contact from another player, which may hold anything.</summary>
     public void ApplyNetworkContact(DeformationContact contact)
     {
-        if (contact.IsFinite)
-            Record(
-                contact with
-                {
-                    impulse = Scalar.Clamp(contact.impulse, MinimumDeformationImpulse, MaximumDeformationImpulse),
-                }
-            );
-    }
-
-    public float[] SerializeContacts() => [.. contacts.SelectMany(contact => contact.ToFloats())];
-
-    public void DeserializeContacts(float[]? flat)
-    {
-        if (flat is null)
-            return;
-        RepairFromNetwork();
-        foreach (var group in flat.Chunk(DeformationContact.FloatsPerContact).Take(MaxStoredContacts))
-            if (group.Length == DeformationContact.FloatsPerContact)
-                ApplyNetworkContact(DeformationContact.FromFloats(group));
+        if (TrySanitizeContact(ref contact))
+            RecordContact(contact, isLocal: false);
     }
 
     public void Repair()
     {
-        RepairFromNetwork();
+        RepairLocal();
         RepairRequested?.Invoke();
     }
 
-    public void RepairFromNetwork()
+    public void RepairFromNetwork() => RepairLocal();
+
+    public float[] SerializeContacts()
     {
-        ClearContactsLocal();
-        meshes.ForEach(mesh => mesh.ForgetDents());
-        settleRate = RepairRate;
+        var flat = new float[_contacts.Count * DeformationContact.FloatsPerContact];
+        for (var i = 0; i < _contacts.Count; i++)
+            _contacts[i].WriteFloats(flat.AsSpan(i * DeformationContact.FloatsPerContact));
+        return flat;
+    }
+
+    /// <summary>Replaces the contacts with whole groups of eight floats, checked, and shows them again.</summary>
+    public void DeserializeContacts(float[]? flat)
+    {
+        if (flat is null)
+            return;
+        _contacts.Clear();
+        _nextContactIndex = 0;
+        var groups = Math.Min(flat.Length / DeformationContact.FloatsPerContact, maxStoredContacts);
+        for (var i = 0; i < groups; i++)
+        {
+            var contact = DeformationContact.FromFloats(flat.AsSpan(i * DeformationContact.FloatsPerContact));
+            if (!TrySanitizeContact(ref contact))
+                continue;
+            _contacts.Add(contact);
+            _nextContactIndex = contact.index + 1;
+        }
+        ReapplyAll();
+    }
+
+    /// <summary>Shows the damaged shape at once, and says how far the vertex that moved most went.</summary>
+    public float SnapDamagedVertices()
+    {
+        var farthest = 0f;
+        for (var m = 0; m < Math.Min(meshFilters.Length, _damagedMeshData.Length); m++)
+            farthest = MathF.Max(farthest, Show(m, _damagedMeshData[m].meshVerts));
+        deformState = DeformState.Deformed;
+        return farthest;
+    }
+
+    /// <summary>Shows the undamaged shape at once, and keeps the contacts.</summary>
+    public void RestoreRestPose()
+    {
+        for (var m = 0; m < Math.Min(meshFilters.Length, _originalMeshData.Length); m++)
+        {
+            Show(m, _originalMeshData[m].meshVerts);
+            _damagedMeshData[m] = _originalMeshData[m].Copy();
+        }
+        deformState = DeformState.Deformed;
     }
 
     /// <summary>Forgets the contacts and leaves the meshes as they are.</summary>
     public void ClearContactsLocal()
     {
-        contacts.Clear();
-        (nextContactIndex, accumulatedImpulse, settleRate) = (0, 0f, 0f);
+        _contacts.Clear();
+        (_nextContactIndex, _accumulatedImpulse, OverallDeform) = (0, 0f, 0f);
+        (repairState, deformState) = (RepairState.Repaired, DeformState.Deformed);
     }
 
-    public void SnapDamagedVertices() => Settle(1f);
-
-    /// <summary>Shows the undamaged shape at once, and keeps the contacts.</summary>
-    public void RestoreRestPose()
+    public void AddImpulseToOverallDeform(float impulse)
     {
-        meshes.ForEach(mesh => mesh.ForgetDents());
-        Settle(1f);
+        _accumulatedImpulse += impulse;
+        OverallDeform = Scalar.Clamp01(_accumulatedImpulse / ImpulseNormalizer);
     }
+
+    /// <summary>A marker whose pose carries the push of a dent from vertex to vertex.</summary>
+    private Transform CollisionDirection =>
+        _collisionDirection ??= Transform.Find("CollisionDirection") ?? Owner.AddChild("CollisionDirection").Transform;
+
+    protected override void OnCreate() => _ = CollisionDirection;
 
     protected override void OnFrame()
     {
-        if (settleRate > 0f)
-            Settle(GameTime.Delta * settleRate);
+        if (deformState == DeformState.Deforming)
+        {
+            var share = deformationMode == DeformationMode.Smooth ? MathF.Min(GameTime.Delta * 20f, 1f) : 1f;
+            if (MoveVisibleVertices(share, repairing: false))
+                deformState = DeformState.Deformed;
+        }
+        else if (repairState == RepairState.Repairing)
+        {
+            var share = deformationMode == DeformationMode.Smooth ? MathF.Min(GameTime.Delta * 5f, 1f) : 1f;
+            if (MoveVisibleVertices(share, repairing: true))
+                repairState = RepairState.Repaired;
+        }
     }
 
-    private void Settle(float share)
+    private void RepairLocal()
     {
-        if (meshes.Count(mesh => !mesh.Settle(share)) == 0)
-            settleRate = 0f;
+        _contacts.Clear();
+        (_nextContactIndex, _accumulatedImpulse, OverallDeform) = (0, 0f, 0f);
+        (repairState, deformState) = (RepairState.Repairing, DeformState.Deformed);
     }
 
-    private void Record(DeformationContact contact)
+    private void RecordContact(DeformationContact contact, bool isLocal)
     {
-        if (meshes.Exists(mesh => mesh.IsStale))
-            ReplayOntoFreshMeshes();
-        nextContactIndex = Math.Max(nextContactIndex, contact.index + 1);
-        if (contacts.Count < MaxStoredContacts)
-            contacts.Add(contact);
-        Apply(contact);
+        if (contact.index >= _nextContactIndex)
+            _nextContactIndex = contact.index + 1;
+        if (_contacts.Count < maxStoredContacts)
+            _contacts.Add(contact);
+        ApplyContactLocal(contact);
+        if (isLocal)
+            ContactRecorded?.Invoke(contact);
     }
 
-    private void ReplayOntoFreshMeshes()
+    /// <summary>Rejects what is not a number, and brings the impulse into range.</summary>
+    private bool TrySanitizeContact(ref DeformationContact contact)
     {
-        SetDeformationMeshes([
-            .. meshes.Select(mesh => mesh.Renderer).Where(renderer => renderer != null && renderer.Mesh is not null),
-        ]);
-        accumulatedImpulse = 0f;
-        contacts.ForEach(Apply);
+        if (!contact.IsFinite)
+            return false;
+        contact = contact with
+        {
+            impulse = Scalar.Clamp(contact.impulse, minimumDeformationImpulse, maximumDeformationImpulse),
+        };
+        return true;
     }
 
-    private void Apply(DeformationContact contact)
+    private void ReapplyAll()
     {
-        if (!IsDeformationEnabled)
-            return;
-        accumulatedImpulse += contact.impulse;
-        var point = Transform.TransformPoint(contact.localPoint);
-        var push =
-            Transform.TransformDirection(contact.localNormal).Normalized * contact.impulse * deformMultiplier / 10f;
-        meshes.ForEach(mesh => mesh.Dent(point, push, DeformRadius, MaximumDeformation));
-        settleRate = DentRate;
+        _isReplayingContacts = true;
+        try
+        {
+            ResetDamagedToOriginal();
+            foreach (var contact in _contacts)
+                ApplyContactLocal(contact);
+        }
+        finally
+        {
+            _isReplayingContacts = false;
+        }
+        (repairState, deformState) = (RepairState.Repaired, DeformState.Deforming);
+    }
+
+    private void ResetDamagedToOriginal()
+    {
+        BuildCachesIfNeeded();
+        for (var m = 0; m < _originalMeshData.Length; m++)
+            _damagedMeshData[m] = _originalMeshData[m].Copy();
+        (_accumulatedImpulse, OverallDeform) = (0f, 0f);
     }
 }

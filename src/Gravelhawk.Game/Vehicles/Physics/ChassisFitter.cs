@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Vehicles.Appearance;
+using Gravelhawk.Game.Vehicles.Damage;
 using Gravelhawk.Game.Vehicles.Models;
 using Gravelhawk.Game.Vehicles.Rigs;
 
@@ -43,6 +44,7 @@ public sealed partial class ChassisFitter
             }
         );
         var colliders = FitColliders(root, blueprint);
+        FitDents(root);
         if (blueprint.Family is VehicleFamily.Boat or VehicleFamily.Trailer)
             return;
         var fitter = new ChassisFitter(root, blueprint, body, colliders);
@@ -53,6 +55,20 @@ public sealed partial class ChassisFitter
         fitter.FitAids();
         fitter.FitWhatItsKindNeeds();
     }
+
+    /// <summary>Off until the installer knows that damage is on. Panels crumple a little and flow in smoothly.</summary>
+    private static void FitDents(SceneObject root) =>
+        root.Add(
+            new CPX_Deformation
+            {
+                Enabled = false,
+                deformationMode = CPX_Deformation.DeformationMode.Smooth,
+                deformRadius = 0.75f,
+                maximumDeformation = 0.17f,
+                randomizeVertices = 1.5f,
+                recalculateNormals = true,
+            }
+        );
 
     private static Collider[] FitColliders(SceneObject root, VehicleBlueprint blueprint)
     {
