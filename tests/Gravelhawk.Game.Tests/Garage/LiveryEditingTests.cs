@@ -76,6 +76,21 @@ public sealed class LiveryEditingTests : GarageTest
         Assert.Single(Messages);
     }
 
+    [Fact]
+    public void OnlyThePickerOfTheWrapsPageTintsTheWrap()
+    {
+        OpenCustomization(CustomizationState.Wraps);
+        Wraps.SelectWrap(2);
+        Shop.ColorPicker.ColorChangedCallback!(Color.Red);
+        Wraps.ApplyWrap();
+
+        Shop.ChangeState(CustomizationState.Paint);
+        Wraps.ColorPicked(Color.Blue);
+
+        Assert.Equal(Color.Red, Assert.Single(Wraps.bodyData.Wraps).color);
+        Assert.NotEqual(Color.Blue, Wraps.previewWrapColor);
+    }
+
     private static DecalLayer Stamp(int decal)
     {
         var group = DecalsController.settings.GetDecalGroupId("Shapes.Disc");
