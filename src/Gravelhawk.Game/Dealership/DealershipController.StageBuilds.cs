@@ -104,7 +104,7 @@ public sealed partial class DealershipController
 
     private bool IsShowing(string templateName) => GetDealershipPrefabNameForStageCheck() == templateName;
 
-    private void OnBuildsArrived(string templateName, List<DealershipCustomVehicle>? builds)
+    internal void OnBuildsArrived(string templateName, List<DealershipCustomVehicle>? builds)
     {
         if (builds is { Count: > 0 })
             buildsByTemplate[templateName] = builds;

@@ -1,0 +1,146 @@
+using Gravelhawk.Backend.Records;
+using Gravelhawk.Game.Dealership;
+using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Trailers;
+using Gravelhawk.Game.Widgets;
+
+namespace Gravelhawk.Game.Tests.Menu;
+
+public sealed class DealershipTests : MenuTest
+{
+    private static DealershipController Dealership => DealershipController.Instance!;
+
+    [Fact]
+    public void ABoughtVehicleIsPaidForOnceAndParksFirst()
+    {
+        OpenDealership(money: 20000, gold: 0);
+        Dealership.SelectVehicle(1);
+        var price = Dealership.dealershipVehicle!.vehicleDataManager.MoneyPrice;
+        var model = Dealership.dealershipVehicle.Owner.Name;
+
+        Dealership.BuyForMoney();
+        Settle();
+
+        Assert.Equal((20000 - price, 0), (Hub.Money, Hub.Gold));
+        Assert.Equal(MenuState.MainMenu, Hub.menuState);
+        var first = VehiclesModule.Instance.GetVehicles[0];
+        Assert.Matches("^Vehicle_[a-zA-Z]{5}$", first.Guid);
+        Assert.Equal(model, VehicleData.Stored(first.Guid)!.VehicleName);
+        Assert.Equal(2, VehiclesModule.Instance.GetVehiclesCount);
+    }
+
+    // The gold that stands in for missing money is the amount that was checked, never the stage's money price in gold.
+    [Theory]
+    [InlineData(1000, 800, 1000, 50)]
+    [InlineData(1000, 700, 1000, 700)]
+    [InlineData(150000, 800, 0, 800)]
+    public void ASportStageShortOfMoneyIsPaidInItsGoldEquivalent(int money, int gold, int moneyLeft, int goldLeft)
+    {
+        OpenDealership(money, gold);
+        Dealership.SelectCategory(VehicleType.ATV);
+        Dealership.SelectStage(CarStage.Sport);
+        Assert.Equal(CarStage.Sport, Dealership.dshipCarStage);
+
+        Dealership.BuyForMoney();
+        Settle();
+
+        Assert.Equal((moneyLeft, goldLeft), (Hub.Money, Hub.Gold));
+        Assert.Equal(goldLeft == gold && moneyLeft == money ? 1 : 2, VehiclesModule.Instance.GetVehiclesCount);
+    }
+
+    [Fact]
+    public void ATokenIsSpentOnlyWhenThereIsAVehicleToClaim()
+    {
+        OpenDealership(money: 0, gold: 0);
+        var token = CurrencyId.Constants.monster_truck_token;
+        Hub.CurrencyModule.SetCurrency(token, 1);
+        Dealership.SelectCategory(VehicleType.Trailer);
+        Dealership.SelectCategory(VehicleType.Truck);
+        Dealership.SelectStage(CarStage.Monster);
+
+        // No monster build of this truck has come, so the claim has nothing to sell.
+        Dealership.ClaimVehicleByToken();
+
+        Assert.Equal(1, Hub.CurrencyModule.GetCurrency(token));
+        Assert.Equal(1, VehiclesModule.Instance.GetVehiclesCount);
+    }
+
+    [Fact]
+    public void ALateAnswerFillsInOnlyItsOwnModelsBuilds()
+    {
+        OpenDealership(money: 0, gold: 0);
+        var shown = Dealership.GetDealershipPrefabNameForStageCheck()!;
+        var build = new DealershipCustomVehicle
+        {
+            CarStageId = (int)CarStage.Sport,
+            CarSaveData = DataStore.GetString("V0"),
+        };
+
+        Dealership.OnBuildsArrived("Bronco", [build]);
+
+        Assert.NotEqual("Bronco", shown);
+        Assert.False(Dealership.IsDealershipStageAvailable(CarStage.Sport));
+        Assert.True(Dealership.HasStagedVehicleForStage("Bronco", CarStage.Sport));
+    }
+
+    [Fact]
+    public void ShortOfBothItTakesNothingAndSaysSo()
+    {
+        OpenDealership(money: 100, gold: 0);
+
+        Dealership.BuyForMoney();
+
+        RunUntil(() => MessageController.Showing);
+        Assert.Equal((100, 0), (Hub.Money, Hub.Gold));
+        Assert.Equal(1, VehiclesModule.Instance.GetVehiclesCount);
+    }
+
+    [Fact]
+    public void TheStandTurnsItsVehicle()
+    {
+        OpenDealership(money: 0, gold: 0);
+        var heading = Dealership.dealershipVehicle!.Transform.EulerAngles.Y;
+        RunFrames(60);
+        Assert.NotEqual(heading, Dealership.dealershipVehicle.Transform.EulerAngles.Y, 1f);
+    }
+
+    [Theory]
+    [InlineData(TrailerType.Normal, CargoType.Crates, "100000")]
+    [InlineData(TrailerType.Boat, CargoType.Crates, "010000")]
+    [InlineData(TrailerType.CargoHauling, CargoType.Logs, "001000")]
+    [InlineData(TrailerType.CargoHauling, CargoType.Crates, "000001")]
+    [InlineData(TrailerType.Towing, CargoType.Crates, "000000")]
+    public void ATrailerShowsWhatItCarries(TrailerType type, CargoType cargo, string ticks)
+    {
+        var panel = new TrailerTypeUiPanel();
+        panel.Setup(type, cargo);
+        Assert.Equal(ticks.Select(tick => tick == '1'), panel.Ticks);
+    }
+
+    [Fact]
+    public void AVisitWithoutANavigationIsFromSomewhereUnknown()
+    {
+        var context = DealershipContext.Instance;
+        context.Clear();
+        Assert.Equal(("Unknown", "n/a"), (context.GetEntryPoint(), context.TargetItem));
+
+        context.SetEntryPoint("CategoryDirect", "Utility");
+        Assert.Equal(("CategoryDirect", "Utility"), (context.GetEntryPoint(), context.TargetItem));
+
+        context.SetEntryPoint("");
+        Assert.Equal(("n/a", "n/a"), (context.GetEntryPoint(), context.TargetItem));
+    }
+
+    private static void OpenDealership(int money, int gold)
+    {
+        OpenWith(Pickup);
+        Hub.CurrencyModule.SetCurrency(CurrencyId.Constants.Money, money);
+        Hub.CurrencyModule.SetCurrency(CurrencyId.Constants.Gold, gold);
+        UnlockablesModule.Instance.UnlockSilent(UnlockableId.Constants.ATV);
+        Hub.OpenDealership();
+        Settle();
+        RunUntil(() => Dealership.IsVisible && Dealership.dealershipVehicle != null);
+    }
+}

@@ -1,0 +1,101 @@
+using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Yard;
+
+namespace Gravelhawk.Game.Tests.Menu;
+
+public sealed class StorageAndYardTests : MenuTest
+{
+    private static StorageController Storage => StorageController.Instance!;
+    private static YardCustomizationController Yard => YardCustomizationController.Instance!;
+
+    [Fact]
+    public void AStoredVehicleWhoseModelIsGoneIsShownAsNothingButKept()
+    {
+        OpenWith(Pickup, "ATV1", "Bronco");
+        DataStore.SetString("V1", DataStore.GetString("V1")!.Replace(">ATV1<", ">Discontinued<"));
+        OpenStorage();
+
+        Storage.NextCar();
+
+        Assert.Null(Storage.loadedCar);
+        Assert.Equal("V1", Storage.loadedCarVehicleData?.SavedID);
+        Assert.True(QorUtility.DoesTruckExist("V1") && DataStore.HasKey("V1"));
+        Storage.NextCar();
+        Assert.Equal("Bronco", Storage.loadedCar?.Owner.Name);
+    }
+
+    [Fact]
+    public void ACollectionForgetsAVehicleThatWasSoldAndMovingOutParksItFirst()
+    {
+        new CarCollectionsData
+        {
+            customCollections = [new() { displayedName = "Keepers", vehicleIds = ["V2", "Gone"] }],
+        }.Save();
+        OpenWith(Pickup, "ATV1", "Bronco");
+        OpenStorage();
+
+        Assert.Equal(["V2"], Storage.data.customCollections[0].vehicleIds);
+        Storage.OnCollectionTapped(1);
+        Assert.Equal(["V2"], Storage.selectedCollectionVehicleIds);
+
+        Storage.MoveOutOfStorage();
+        Settle();
+
+        Assert.Equal(["V2", "V0", "V1"], VehiclesModule.Instance.GetVehicles.Select(vehicle => vehicle.Guid));
+        Assert.Equal("V2", Hub.CurrentVehicle?.vehicleDataManager.VehicleID);
+    }
+
+    [Fact]
+    public void AFirstYardIsTheDefaultLayoutAndAPlacedAccessoryIsSavedAtOnce()
+    {
+        OpenWith(Pickup);
+        Assert.Equal(YardCatalogue.DefaultPresetId, Yard.data.controls.presetId);
+        Assert.True(DataStore.GetBool(YardCustomizationController.hitViewdKey + YardCatalogue.DefaultPresetId));
+
+        Hub.CurrencyModule.SetCurrency(CurrencyId.Constants.Gold, 500);
+        Hub.LoadYardCustomization();
+        Settle();
+        Yard.ChangeState(YardCustomizationState.AccessoryCategory);
+        Yard.PurchaseAccessoryGroup(0);
+        Yard.SelectAccessory(0);
+        Yard.ApplyAccessory();
+
+        var saved = XmlSerialization.DeserializeData<YardData>(DataStore.GetString(YardData.DataStoreKey));
+        Assert.Single(saved!.accessoryInfos);
+        Assert.Equal(500 - YardCatalogue.AccessoryGroups[0].price, Hub.Gold);
+    }
+
+    [Fact]
+    public void AnAccessoryOnAParkingPlaceCannotBePlaced()
+    {
+        var parking = Gravelhawk.Game.Menu.Scenery.MenuLayout.Parking[0].Position;
+        Assert.True(YardCustomizationController.OverlapsParking(parking, 0.5f));
+        Assert.False(YardCustomizationController.OverlapsParking(parking + new Vector3(0f, 0f, -9f), 0.5f));
+    }
+
+    [Fact]
+    public void ARecordThatNamesWhatTheCatalogueLacksFallsBackOnTheFreeEntries()
+    {
+        var record = new YardData
+        {
+            weatherId = 99,
+            controls = new() { groundId = 7, presetId = 2 },
+        };
+        record.accessoryInfos.Add(new() { accessoryGroup = 40, accessoryId = 0 });
+        DataStore.SetString(YardData.DataStoreKey, XmlSerialization.SerializeData(record));
+
+        OpenWith(Pickup);
+
+        Assert.Equal((0, 0, 2), (Yard.data.weatherId, Yard.data.controls.groundId, Yard.data.controls.presetId));
+        Assert.Empty(Yard.spawnedAccessories);
+    }
+
+    private static void OpenStorage()
+    {
+        Hub.ShowStorage();
+        Settle();
+        RunUntil(() => Hub.menuState == MenuState.StorageArea && Storage.selectedCollectionVehicleIds.Count > 0);
+    }
+}
