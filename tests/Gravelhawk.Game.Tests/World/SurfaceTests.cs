@@ -183,6 +183,29 @@ public sealed class SurfaceTests : EngineTest
         );
     }
 
+    [Fact]
+    public void BumpsDrawOneNumberForEveryVertexVisitedAndMoveOnlyTheirSubMeshes()
+    {
+        Mesh Bumped(int submesh)
+        {
+            Restart();
+            var grid = MeshGenerator.GeneratePlane(new(4f, 4f), 4, 4, new SceneObject("Grid").Transform);
+            var triangles = grid.Triangles;
+            grid.SubMeshes = [triangles[..48], triangles[48..]];
+            MeshGenerator.GenerateBumps(grid, 4, 4, (0.1f, 0.2f), false, false, submesh);
+            return grid;
+        }
+        var (first, second) = (Bumped(0), Bumped(1));
+        var flat = MeshGenerator.GeneratePlane(new(4f, 4f), 4, 4, new SceneObject("Flat").Transform).Positions;
+
+        // The two halves share the middle row's vertices, which rise the same in both.
+        int[] Moved(Mesh grid) => [.. Enumerable.Range(0, flat.Length).Where(i => grid.Positions[i] != flat[i])];
+        Assert.Equal([6, 7, 8, 11, 12, 13], Moved(first));
+        Assert.Equal([11, 12, 13, 16, 17, 18], Moved(second));
+        Assert.All([11, 12, 13], i => Assert.Equal(first.Positions[i], second.Positions[i]));
+        Assert.Empty(MeshGenerator.GeneratePlane(Vector2.One, -3, 2, new SceneObject("None").Transform).Positions);
+    }
+
     private static SurfaceManager Surfaces(Landscape land)
     {
         land.Owner.GetOrAdd<BaseTerrain>();

@@ -6,9 +6,11 @@ namespace Gravelhawk.Game.World.Surfaces;
 /// <summary>Makes flat grids and lays them on the ground.</summary>
 public static class MeshGenerator
 {
-    /// <summary>A grid round the origin, with rows along z and columns along x.</summary>
+    /// <summary>A grid round the origin, with rows along z and columns along x. A negative count gives an empty mesh.</summary>
     public static Mesh GeneratePlane(Vector2 size, int rows, int columns, Transform transform)
     {
+        if (rows < 0 || columns < 0)
+            return new("Plane");
         Vector2[] uvs =
         [
             .. from row in Enumerable.Range(0, rows + 1)
@@ -31,7 +33,10 @@ public static class MeshGenerator
         };
     }
 
-    /// <summary>Moves the vertices of one sub-mesh of a grid along their normals, each by its own random amount.</summary>
+    /// <summary>
+    /// Moves the vertices of one sub-mesh of a grid along their normals, each by its own random amount. Every vertex
+    /// visited draws its number, in the sub-mesh or not, so the same grid always gets the same bumps.
+    /// </summary>
     public static void GenerateBumps(
         Mesh mesh,
         int rows,
@@ -46,8 +51,11 @@ public static class MeshGenerator
         var (skipX, skipY) = (bumpsOnXBounds ? 0 : 1, bumpsOnYBounds ? 0 : 1);
         for (var row = skipY; row <= rows - skipY; row++)
         for (var column = skipX; column <= columns - skipX; column++)
-            if (row * (columns + 1) + column is var vertex && used.Contains(vertex))
-                mesh.Positions[vertex] += mesh.Normals[vertex] * offset.Pick(SeededRandom.Shared);
+        {
+            var (vertex, bump) = (row * (columns + 1) + column, offset.Pick(SeededRandom.Shared));
+            if (used.Contains(vertex))
+                mesh.Positions[vertex] += mesh.Normals[vertex] * bump;
+        }
         mesh.ComputeNormals();
     }
 

@@ -11,6 +11,12 @@ public sealed class PlaneGenerator : Component
     /// <summary>Columns.</summary>
     public int sizeY { get; init; } = 10;
 
-    protected override void OnCreate() =>
-        Require<MeshRenderer>().Mesh = MeshGenerator.GeneratePlane(Vector2.One, sizeX, sizeY, Transform);
+    public string GetMeshName() => $"Plane_{sizeX}x{sizeY}";
+
+    protected override void OnCreate()
+    {
+        var plane = MeshGenerator.GeneratePlane(Vector2.One, sizeX, sizeY, Transform);
+        plane.Name = GetMeshName();
+        Require<MeshRenderer>().Mesh = plane;
+    }
 }
