@@ -15,6 +15,12 @@ public sealed partial class CustomizationController_UI : Widget
 
     private readonly CustomizationController controller;
     private readonly Dictionary<CustomizationState, Widget> pages;
+    private readonly Widget homeScreen;
+    private readonly Widget bodyPartsScreen;
+    private readonly Widget paintScreen;
+    private readonly Widget rimsScreen;
+    private readonly Widget tiresScreen;
+    private readonly Widget axlesColorScreen;
     private readonly ScreenFrame frame;
     private readonly Label runningTotal = Number().Named("RunningTotal").FontSize(20f).Colored(Theme.Money);
     private readonly Widget runningTotalPlate;
@@ -26,14 +32,16 @@ public sealed partial class CustomizationController_UI : Widget
         partStepper = new(PrevBodyPart, NextBodyPart);
         rimStepper = new(PrevRim, NextRim);
         tireStepper = new(PrevTire, NextTire);
+        (homeScreen, bodyPartsScreen, paintScreen) = (HomePage(), BodyPartsPage(), PaintPage());
+        (rimsScreen, tiresScreen, axlesColorScreen) = (RimsPage(), TiresPage(), AxlesPage());
         pages = new()
         {
-            [CustomizationState.Home] = HomePage(),
-            [CustomizationState.BodyParts] = BodyPartsPage(),
-            [CustomizationState.Paint] = PaintPage(),
-            [CustomizationState.Rims] = RimsPage(),
-            [CustomizationState.Tires] = TiresPage(),
-            [CustomizationState.AxlesColor] = AxlesPage(),
+            [CustomizationState.Home] = homeScreen,
+            [CustomizationState.BodyParts] = bodyPartsScreen,
+            [CustomizationState.Paint] = paintScreen,
+            [CustomizationState.Rims] = rimsScreen,
+            [CustomizationState.Tires] = tiresScreen,
+            [CustomizationState.AxlesColor] = axlesColorScreen,
             [CustomizationState.Wraps] = wrapsScreen,
             [CustomizationState.Decals] = decalsScreen,
             [CustomizationState.Flags] = flagsScreen,

@@ -17,6 +17,10 @@ public sealed class DynoRoomController_UI : Widget
 
     private readonly DynoRoomController dyno;
     private readonly Dictionary<DynoRoomState, Widget> panels;
+    private readonly Widget homeScreen;
+    private readonly Widget processingScreen;
+    private readonly Widget resultScreen;
+    private readonly Widget buyRunsScreen;
     private readonly Button fuelRatioButton;
     private readonly Button timingRatioButton;
     private readonly AdjustmentSlider EngineTuningSlider;
@@ -48,12 +52,14 @@ public sealed class DynoRoomController_UI : Widget
         sliderDock = SliderDock(EngineTuningSlider);
         BuyTuningPackButton = ForGold("Dyno.TuningPack", DynoRoomController.TuningPackGold, dyno.BuyTuningPack);
         BuyPerfectSetupButton = ForGold("Dyno.PerfectSetup", DynoRoomController.PerfectSetupGold, dyno.BuyPerfectSetup);
+        (homeScreen, processingScreen) = (HomeScreen(), ProcessingScreen());
+        (resultScreen, buyRunsScreen) = (ResultScreen(), BuyRunsScreen());
         panels = new()
         {
-            [DynoRoomState.Home] = HomeScreen(),
-            [DynoRoomState.Processing] = ProcessingScreen(),
-            [DynoRoomState.Result] = ResultScreen(),
-            [DynoRoomState.BuyingRuns] = BuyRunsScreen(),
+            [DynoRoomState.Home] = homeScreen,
+            [DynoRoomState.Processing] = processingScreen,
+            [DynoRoomState.Result] = resultScreen,
+            [DynoRoomState.BuyingRuns] = buyRunsScreen,
         };
         Add(panels.Values);
         dyno.OnDynoStateChanged += ShowState;

@@ -12,6 +12,9 @@ public sealed partial class FlagScreen_UI : Widget
 {
     private readonly FlagScreenController screen;
     private readonly Dictionary<FlagScreenState, Widget> pages;
+    private readonly Widget homeScreen;
+    private readonly Widget installFlagScreen;
+    private readonly Widget installAntennaScreen;
     private readonly FlagUiSlot[] flagSlots;
     private readonly FlagUiSlot antennaSlot;
     private readonly Widget packList = Column().Gap(4f);
@@ -33,15 +36,17 @@ public sealed partial class FlagScreen_UI : Widget
         flagStepper = new(screen.PrevFlag, screen.NextFlag);
         heightSlider = Slider(-0.4f, 1f, screen.SetFlagstockHeight).Named("Height");
         tiltSlider = Slider(-45f, 45f, screen.SetFlagTilt).Named("Tilt");
+        homeScreen = Panel("Slots", Hint("Flags.Free").Centered(), Row([.. flagSlots, antennaSlot]))
+            .Gap(8f)
+            .Pad(12f)
+            .At(Anchor.Bottom)
+            .Appearing(0f, -16f);
+        (installFlagScreen, installAntennaScreen) = (InstallFlagScreen(), new AntennaPage(screen));
         pages = new()
         {
-            [FlagScreenState.Home] = Panel("Slots", Hint("Flags.Free").Centered(), Row([.. flagSlots, antennaSlot]))
-                .Gap(8f)
-                .Pad(12f)
-                .At(Anchor.Bottom)
-                .Appearing(0f, -16f),
-            [FlagScreenState.InstallScreen] = InstallFlagScreen(),
-            [FlagScreenState.AntennaScreen] = new AntennaPage(screen),
+            [FlagScreenState.Home] = homeScreen,
+            [FlagScreenState.InstallScreen] = installFlagScreen,
+            [FlagScreenState.AntennaScreen] = installAntennaScreen,
         };
         Add(pages.Values);
         screen.OnInitialized += ListPacks;

@@ -14,6 +14,15 @@ public sealed class TuningController_UI : Widget
 {
     private readonly TuningController controller;
     private readonly Dictionary<TuningState, Widget> pages;
+    private readonly Widget switchSuspensionScreen;
+    private readonly Widget tuneSuspensionScreen;
+    private readonly Widget tuneWheelsScreen;
+    private readonly Widget tuneGearsScreen;
+    private readonly Widget dynoScreen;
+    private readonly Widget flexScreen;
+
+    /// <summary>The bump track.</summary>
+    private readonly Widget vrTestScreen;
     private readonly Dictionary<TuningState, Button> _HomeScreenTabs = [];
     private readonly ScreenFrame frame;
     private readonly AdMoneyOffer getMoneyFromAdsButton;
@@ -27,16 +36,23 @@ public sealed class TuningController_UI : Widget
             10f,
             controller.GetMoneyFromAds
         );
+        switchSuspensionScreen = new SwitchSuspensionPage(controller);
+        tuneSuspensionScreen = new TuneSuspensionPage(controller);
+        tuneWheelsScreen = new TuneWheelsPage(controller);
+        tuneGearsScreen = new TuneGearsPage(controller);
+        dynoScreen = new DynoRoomController_UI(controller._dynoRoomController);
+        flexScreen = new FlexPage(controller._flexTester);
+        vrTestScreen = new SuspensionTestPage(controller.TestRoom);
         pages = new()
         {
             [TuningState.Home] = HomePage(),
-            [TuningState.SwitchSuspension] = new SwitchSuspensionPage(controller),
-            [TuningState.TuneSuspension] = new TuneSuspensionPage(controller),
-            [TuningState.TuneWheels] = new TuneWheelsPage(controller),
-            [TuningState.TuneGears] = new TuneGearsPage(controller),
-            [TuningState.Dyno] = new DynoRoomController_UI(controller._dynoRoomController),
-            [TuningState.Flex] = new FlexPage(controller._flexTester),
-            [TuningState.SuspensionTest] = new SuspensionTestPage(controller.TestRoom),
+            [TuningState.SwitchSuspension] = switchSuspensionScreen,
+            [TuningState.TuneSuspension] = tuneSuspensionScreen,
+            [TuningState.TuneWheels] = tuneWheelsScreen,
+            [TuningState.TuneGears] = tuneGearsScreen,
+            [TuningState.Dyno] = dynoScreen,
+            [TuningState.Flex] = flexScreen,
+            [TuningState.SuspensionTest] = vrTestScreen,
         };
         frame = ScreenFrame("", GoBack, pages.Select(page => page.Value.Named($"{page.Key}Page").Hidden()));
         this.Stretched().Add(frame.Named("TuningScreen"));
