@@ -58,6 +58,9 @@ public static class BrandArt
                 for (var ridge = 0; ridge < Ridges.Length; ridge++)
                 {
                     var depth = skylines[ridge][(int)(uv.X * (Width - 1))] - uv.Y;
+                    // Above its skyline a ridge leaves the sky as it is.
+                    if (depth <= 0f)
+                        continue;
                     var mist = Ridges[ridge]
                         .Tone.Shade(1f + (ridge + 1 < Ridges.Length ? 2.2f : -1.5f) * Scalar.Clamp(depth, 0f, 0.15f));
                     color = Color.Blend(color, mist, depth * Height / 1.5f);
