@@ -78,6 +78,8 @@ public sealed class StartUpTests : EngineTest
         FtueMenuController.Instance!.SelectVehicle(0);
         FtueMenuController.Instance.Play();
         FtueMenuController.Instance.Play();
+        // A test that ends while a scene is loading never gets to its clean-up.
+        RunUntil(() => Scene.Name == "Map1NG" && !LoadingScreen.IsShown, timeoutSeconds: 60f);
 
         Assert.True(GameConfig.IsDestructiblePropsEnabled());
         Assert.Equal(1, VehiclesModule.Instance.GetVehiclesCount);
@@ -85,6 +87,37 @@ public sealed class StartUpTests : EngineTest
             FtueSettings.Instance.VehiclesSlot0[0].bonusMoney,
             CurrencyModule.Instance.GetCurrency(CurrencyId.Constants.Money)
         );
+    }
+
+    [Fact]
+    public void PickingAgainKeepsTheGarageAndItsBalances()
+    {
+        App.Launch("Loading");
+        RunUntil(() => Scene.Name == "FtueMenu" && !LoadingScreen.IsShown);
+        FtueMenuController.Instance!.SelectVehicle(0);
+        // Back from the first is the last.
+        FtueMenuController.Instance.ChangeVehicle(-1);
+        FtueMenuController.Instance.Play();
+        RunUntil(() => Scene.Name == "Map1NG" && !LoadingScreen.IsShown, timeoutSeconds: 60f);
+        Assert.Equal(
+            new CarId(FtueSettings.Instance.VehiclesSlot2[0].vehicleName),
+            VehiclesModule.Instance.GetVehicles.Single().Id
+        );
+
+        CurrencyModule.Instance.SetCurrency(CurrencyId.Constants.Gold, 300);
+        CurrencyModule.Instance.SetCurrency(CurrencyId.Constants.Money, 20);
+        XpModule.Instance.SetXp(50);
+        SceneLoader.Load("FtueMenu");
+        RunUntil(() => Scene.Name == "FtueMenu" && FtueMenuController.Instance is { } menu && menu.Owner.Active, 60f);
+        RunSeconds(1f);
+        FtueMenuController.Instance.SelectVehicle(1);
+        FtueMenuController.Instance.Play();
+        RunUntil(() => Scene.Name == "Map1NG" && !LoadingScreen.IsShown, timeoutSeconds: 60f);
+
+        Assert.Single(VehiclesModule.Instance.GetVehicles);
+        Assert.Equal(300, CurrencyModule.Instance.GetCurrency(CurrencyId.Constants.Gold));
+        Assert.Equal(20, CurrencyModule.Instance.GetCurrency(CurrencyId.Constants.Money));
+        Assert.Equal(50, XpModule.Instance.GetXp());
     }
 
     [Fact]

@@ -17,6 +17,8 @@ public sealed class FtueMenuController : Component
     public const string FtueWorldSceneName = "FtueWorld";
     private const string LegacyFtueLevelToLoad = "Map1NG";
     private const float FollowRate = 10f;
+    private const string VehicleSelectedEvent = "TutorialGraph/Events/OnFtueVehicleSelected";
+    private const string PlayPressedEvent = "TutorialGraph/Events/OnFtuePlayPressed";
 
     private static readonly Curve CameraMovementCurve = new(
         new CurveKey(0f, 0f, OutSlope: 0.7f),
@@ -70,17 +72,23 @@ public sealed class FtueMenuController : Component
         Show(slot);
         view.Message.SetKey("FtueCongratsLetsHaveRide");
         VantorAnalyticsController.SendFtueWelcomeCarSelectedEvent(new(), Described(loadedVehicles[slot].Vehicle));
-        GlobalGameEvent.Named("OnFtueVehicleSelected").Raise();
+        GlobalGameEvent.Named(VehicleSelectedEvent).Raise();
     }
 
-    public void ChangeVehicle(int delta) => Show(((selectedVehicle ?? 0) + delta + Slots) % Slots);
+    /// <summary>Steps round the three; with none chosen yet, forward starts at the first and back at the last.</summary>
+    public void ChangeVehicle(int delta) =>
+        Show(
+            selectedVehicle is { } slot ? (slot + delta % Slots + Slots) % Slots
+            : delta > 0 ? 0
+            : Slots - 1
+        );
 
     public void Play()
     {
         if (leaving || selectedVehicle is not { } slot)
             return;
         leaving = true;
-        GlobalGameEvent.Named("OnFtuePlayPressed").Raise();
+        GlobalGameEvent.Named(PlayPressedEvent).Raise();
         var (vehicle, offer) = loadedVehicles[slot];
         // A profile that already has a garage keeps it, and its balances.
         if (!TryGetSavedFtueVehicleId(out var vehicleId))
