@@ -9,9 +9,6 @@ public sealed class PurchaseButtons : Widget
 {
     public const string NoPrice = "--";
 
-    public PurchaseButtons(Action<Currency> buy)
-        : this(() => buy(Currency.Money), () => buy(Currency.Gold)) { }
-
     public PurchaseButtons(Action buyForMoney, Action buyForGold)
     {
         (Flow, Gap) = (Flow.Row, Theme.Gap);
