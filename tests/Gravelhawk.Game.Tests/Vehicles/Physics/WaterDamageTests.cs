@@ -1,0 +1,42 @@
+using Gravelhawk.Engine.Physics;
+using Gravelhawk.Engine.Terrain;
+using Gravelhawk.Engine.Terrain.Nature;
+using Gravelhawk.Game.Vehicles.Catalogue;
+using Gravelhawk.Game.World;
+using Gravelhawk.Game.World.Surfaces;
+
+namespace Gravelhawk.Game.Tests.Vehicles.Physics;
+
+/// <summary>A pickup standing in a pond, above or below its air intake, with or without a snorkel.</summary>
+public sealed class WaterDamageTests : DrivingTest
+{
+    private float level;
+
+    [Theory, InlineData(0.3f, false, false), InlineData(1.8f, false, true), InlineData(1.8f, true, false)]
+    public void DeepWaterHurtsWithoutASnorkel(float depth, bool snorkel, bool hurts)
+    {
+        level = depth;
+        Start(prepare: vehicle =>
+            vehicle.bodyPartsSwitcher!.partGroups.Single(group => group.partType == PartType.Snorkel).InstalledPart =
+                snorkel ? 1 : 0
+        );
+        Assert.Equal(snorkel, Car.HasSnorkel);
+        Drive(6f);
+        Assert.Equal(hurts, Car.CarHealth < 100f);
+        if (hurts)
+            Assert.InRange(Car.CarHealth, 1f, 99f);
+    }
+
+    protected override void LayGround(float gradient)
+    {
+        var data = new TerrainData(33, new(64f, 8f, 64f)) { Layers = [Grounds.Dirt] };
+        var ground = new SceneObject("Ground") { Layer = Layers.Ground };
+        ground.Transform.Position = new(-32f, 0f, -32f);
+        ground.Add(new TerrainCollider(data));
+        WorldFeatures.AddSurfaces(ground.Add(new Landscape(data)));
+        var pond = new SceneObject("Pond");
+        pond.Transform.Position = Vector3.Up * level;
+        pond.Transform.LocalScale = new(10f, 1f, 10f);
+        pond.Add<WaterPlane>();
+    }
+}
