@@ -25,6 +25,7 @@ public sealed partial class CustomizationController_UI : Widget
     private readonly Label runningTotal = Number().Named("RunningTotal").FontSize(20f).Colored(Theme.Money);
     private readonly Widget runningTotalPlate;
     private float totalTimer;
+    private string? shownTitleKey;
 
     public CustomizationController_UI(CustomizationController controller)
     {
@@ -113,6 +114,7 @@ public sealed partial class CustomizationController_UI : Widget
             UpdateAdsButton();
         else if (QorUtility.TickUpdate(ref totalTimer, TotalRefreshSeconds))
             UpdateRunningTotal();
+        ShowTitle();
     }
 
     private static string TitleOf(CustomizationState state) => $"Customize.{state}";
@@ -132,7 +134,7 @@ public sealed partial class CustomizationController_UI : Widget
         var current = controller.state;
         foreach (var (state, page) in pages)
             page.Visible = state == current;
-        frame.Title.SetKey(current == CustomizationState.Home ? "" : TitleOf(current));
+        ShowTitle();
         sharedColorPicker.Visible = false;
         if (current == CustomizationState.BodyParts)
             CreatePartGroupsList();
@@ -140,6 +142,15 @@ public sealed partial class CustomizationController_UI : Widget
             controller.rimColorMode = RimColorMode.Spoke;
         UpdatePurchaseModsButton();
         UpdateRunningTotal();
+    }
+
+    // A page with pages of its own may rename the screen as it goes from one to another.
+    private void ShowTitle()
+    {
+        var current = controller.state;
+        var key = current == CustomizationState.Home ? "" : controller.OpenPage?.TitleKey ?? TitleOf(current);
+        if (key != shownTitleKey)
+            frame.Title.SetKey(shownTitleKey = key);
     }
 
     private void UpdateRunningTotal()

@@ -9,6 +9,9 @@ public abstract class CustomizationPage : UIController
 
     public override void UpdateState(MenuState state, bool fromMenu) { }
 
+    /// <summary>The screen's title while this page is open, when the page names what it is showing itself.</summary>
+    public virtual string? TitleKey => null;
+
     /// <summary>What the screen's back button does while this page is open.</summary>
     public virtual void GoBack() => Customization.ChangeState(CustomizationState.Home);
 }

@@ -46,6 +46,8 @@ public sealed partial class FlagScreenController : CustomizationPage
     ];
 
     public FlagScreenState state { get; private set; }
+
+    public override string? TitleKey => state == FlagScreenState.AntennaScreen ? "Antenna.Title" : null;
     public int selectedSlot { get; private set; }
     public FlagsResources resources => FlagsResources.Stock;
     public FlagData SelectedFlagData => GetFlagData(selectedSlot);
