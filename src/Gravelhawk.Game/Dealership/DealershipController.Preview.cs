@@ -18,6 +18,9 @@ public sealed partial class DealershipController
     /// <summary>Metres that the camera looks below the vehicle, which lifts it clear of the row of cards.</summary>
     private const float RoomForTheCards = -0.45f;
 
+    /// <summary>Metres from a drone on the stand.</summary>
+    private const float DroneDistance = 2.6f;
+
     /// <summary>Where the turntable has got to, from the stand's own heading.</summary>
     public float TurntableAngle => turntableAngle;
 
@@ -284,7 +287,10 @@ public sealed partial class DealershipController
             return;
         if (SelectedVehicleType == VehicleType.Drone)
         {
-            camera.SetOrbitCamValues(stand.Position + Vector3.Down * 0.2f, 2f, moveImmediately: false, null);
+            // A drone is small and hovers: the camera comes close and looks at it level.
+            camera.Frame(stand.Position + Vector3.Up * 0.3f, stand.EulerAngles.Y, null, moveImmediately: false);
+            camera.SetOrbitCamValues(stand.Position + Vector3.Up * 0.3f, baseDist: DroneDistance, rotate: false);
+            camera.targetHeightOffset = 0f;
             return;
         }
         camera.Frame(stand.Position, stand.EulerAngles.Y, car, moveImmediately: false);

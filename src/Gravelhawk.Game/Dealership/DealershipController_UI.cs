@@ -22,7 +22,7 @@ namespace Gravelhawk.Game.Dealership;
 public sealed partial class DealershipController_UI
 {
     private const float Margin = Theme.ScreenMargin;
-    private const float RowHeight = 156f;
+    private const float RowHeight = 166f;
 
     /// <summary>The categories in the order of the tabs.</summary>
     internal static readonly (VehicleType Type, VectorIcon Icon)[] Categories =

@@ -28,7 +28,8 @@ public sealed class VehicleFigures : Widget
             .OfType<VehicleBlueprint>()
             .ToList();
         others.Add(vehicle);
-        power.Visible = speed.Visible = vehicle.Type != VehicleType.Trailer;
+        power.Visible = vehicle.Type is not (VehicleType.Trailer or VehicleType.Drone);
+        speed.Visible = vehicle.Type != VehicleType.Trailer;
         power.Set($"{vehicle.Torque:0}", vehicle.Torque / others.Max(car => car.Torque));
         speed.Set(
             "Dealership.Mph".GetLocalization($"{vehicle.TopSpeed:0}"),

@@ -92,6 +92,32 @@ public sealed class StorageAndYardTests : MenuTest
         Assert.Empty(Yard.spawnedAccessories);
     }
 
+    // Twenty owned vehicles, two of them the same restored field find: only the later, identical copy goes.
+    [Theory]
+    [InlineData(20, true, 19)]
+    [InlineData(20, false, 20)]
+    [InlineData(19, true, 19)]
+    public void OnlyAnIdenticalSecondCopyOfAFieldFindIsRemoved(int owned, bool identical, int left)
+    {
+        Restart();
+        var ids = Enumerable.Range(0, owned).Select(index => $"V{index}").ToList();
+        foreach (var id in ids)
+            DataStore.SetString(id, $"<VehicleData><VehicleName>Pickup{id}</VehicleName></VehicleData>");
+        DataStore.SetString("V3", "<VehicleData><VehicleName>Willys</VehicleName></VehicleData>");
+        DataStore.SetString(
+            "V7",
+            identical ? DataStore.GetString("V3") : "<VehicleData><VehicleName>Willys</VehicleName><x/></VehicleData>"
+        );
+        DataStore.VehiclesList = XmlSerialization.SerializeData(new SavedVehiclesList { VehicleIDs = ids });
+
+        DuplicateCarRemover.RemoveDuplicates(["Willys"]);
+
+        var list = XmlSerialization.DeserializeData<SavedVehiclesList>(DataStore.VehiclesList)!.VehicleIDs!;
+        Assert.Equal(left, list.Count);
+        Assert.Contains("V3", list);
+        Assert.Equal(left == owned, DataStore.HasKey("V7"));
+    }
+
     private static void OpenStorage()
     {
         Hub.ShowStorage();

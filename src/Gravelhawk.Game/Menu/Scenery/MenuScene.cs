@@ -85,6 +85,7 @@ public static class MenuScene
         root.Add<MenuScreensBootstrapper>();
         root.Add<PopupsViewController>();
         root.Add<HintsDealershipController>();
+        root.Add<DuplicateCarRemover>();
         root.Add<PushNotificationController>();
     }
 

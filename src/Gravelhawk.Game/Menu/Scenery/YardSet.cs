@@ -42,7 +42,7 @@ internal static class YardSet
                 ),
             ],
             fenceProps = [fence],
-            storageProps = [root.AddModel("Storage", Storage)],
+            storageProps = [BuildStorage(root)],
             leftSideWallProps = [root.AddModel("LeftSide", LeftSide)],
             rightSideWallProps = [root.AddModel("RightSide", RightSide)],
             treesProps = [PlantTrees(root)],
@@ -66,6 +66,16 @@ internal static class YardSet
             topViewCameraTarget = Pose(root, "TopViewTarget", new(0f, 0f, -2f), new(0f, 0f, 10f)),
             topViewDefaultCameraPosition = Pose(root, "TopViewStart", new(0f, 0f, -2f), new(0f, 0f, 10f)),
         };
+    }
+
+    /// <summary>The barn, which opens storage when it is tapped.</summary>
+    private static SceneObject BuildStorage(SceneObject root)
+    {
+        var barn = root.AddModel("Storage", Storage);
+        var door = barn.AddChild("StorageDoor", new Vector3(BarnX, 3f, BuildingLine));
+        door.Add(new BoxCollider { Size = new(8f, 6f, 7f), IsTrigger = true });
+        door.Add<GetToStorage>();
+        return barn;
     }
 
     /// <summary>A camera's stand, facing what it looks at.</summary>
