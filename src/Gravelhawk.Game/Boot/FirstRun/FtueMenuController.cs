@@ -3,10 +3,13 @@ using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Popups.Toasts;
 using Gravelhawk.Game.Settings;
 using Gravelhawk.Game.Tutorial;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Models;
+using Gravelhawk.Game.Widgets;
+using Gravelhawk.Game.Widgets.Kit;
 
 namespace Gravelhawk.Game.Boot.FirstRun;
 
@@ -99,6 +102,8 @@ public sealed class FtueMenuController : Component
         VantorAnalyticsController.SendFtueWelcomePlayStartedEvent(new(), Described(vehicle));
         FirebaseAnalyticsEvents.LogTutorialBegin();
         SceneTransition.Load(GameState.SceneName, "Loading".GetLocalization());
+        if (GameState.SceneName == LegacyFtueLevelToLoad)
+            HintOnArrival();
     }
 
     protected override void OnCreate() => (Instance, GameState.isFtue, view) = (this, true, new(this));
@@ -123,6 +128,20 @@ public sealed class FtueMenuController : Component
         foreach (var (button, place) in view.SelectButtons.Zip(VehiclePositions))
             button.MoveToScreen(cam.cam.WorldToScreen(place.Position - Vector3.Up * 0.9f).AsVector2());
     }
+
+    // Nothing leads the first drive on the legacy map, so the player is told how to move on from it.
+    private static void HintOnArrival() =>
+        DelayedFunctionCall.Add(
+            () =>
+                NotificationsModule.Instance.ShowNotification(
+                    new DefaultNotificationModel(
+                        "Ftue.FreeRoam".GetLocalization(),
+                        "Ftue.FreeRoamHint".GetLocalization(),
+                        Icons.Map
+                    )
+                ),
+            () => Scene.Name == LegacyFtueLevelToLoad && !LoadingScreen.IsShown
+        );
 
     private static ShortVehicleParameters Described(CarComponents vehicle) =>
         VantorAnalyticsVehicleBridge.FromShortVehicleParameters(vehicle);
