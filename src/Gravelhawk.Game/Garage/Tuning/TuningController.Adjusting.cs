@@ -33,16 +33,7 @@ public sealed partial class TuningController
 
     public void ChangeSuspensionAdjustmentsSide(Side side)
     {
-        menu.menuCamera.SetOrbitCamValues(
-            Bay.Position,
-            HeadingFor(side),
-            baseY: 10f,
-            MenuDistance,
-            ampX: 90f,
-            ampY: 60f,
-            ampDist: 3f,
-            targetCar: currentCar
-        );
+        FaceAxle(side);
         (currentSide, SelectedSuspensionValue) = (side, null);
         OnSuspensionAdjustmentSideChanged?.Invoke();
     }
@@ -67,6 +58,8 @@ public sealed partial class TuningController
 
     public void ChangeWheelsSide(Side side)
     {
+        // Sizing wheels is judged against the body around them, so they are seen as a rig's controls are.
+        FaceAxle(side);
         currentSide = side;
         OnWheelsSideChanged?.Invoke();
         SelectWheelsAdjustment(SelectedWheelsAdjustment);
@@ -124,6 +117,18 @@ public sealed partial class TuningController
         (Car.GearRatios, Car.LowGearRatio) = (GearsManager.DefaultGears, GearsManager.DefaultLowGear);
         OnGearSelected?.Invoke();
     }
+
+    private void FaceAxle(Side side) =>
+        menu.menuCamera.SetOrbitCamValues(
+            Bay.Position,
+            HeadingFor(side),
+            baseY: 10f,
+            MenuDistance,
+            ampX: 90f,
+            ampY: 60f,
+            ampDist: 3f,
+            targetCar: currentCar
+        );
 
     private ref float Ratio(int gear) => ref gear == LowGear ? ref Car.LowGearRatio : ref Car.GearRatios[gear];
 
