@@ -25,46 +25,52 @@ public interface ICurrencyModuleDebug
 /// <summary>The balances of money, gold and the vehicle tokens. None ever goes below zero.</summary>
 public sealed class CurrencyModule : Shared<CurrencyModule>, ICurrencyModule, ICurrencyModuleDebug, IDisposable
 {
-    private const string TotalSpentPrefix = "total_spent_";
+    private const string TOTAL_SPENT_PREFIX = "total_spent_";
 
-    private readonly Dictionary<CurrencyId, int> balances = CurrencyId.Constants.AllIds.ToDictionary(id => id, Load);
+    private readonly Dictionary<CurrencyId, int> _currencyMap = CurrencyId.Constants.AllIds.ToDictionary(
+        id => id,
+        Load
+    );
+
+    // Read from the save on first use, so that a total is the lifetime one also right after a restart.
+    private readonly Dictionary<CurrencyId, int> _totalSpentMap = [];
 
     public event Action<CurrencyId, int>? OnCurrencyChanged;
     public event Action<CurrencyId, int>? OnCurrencyChangedDelta;
 
-    public int GetCurrency(CurrencyId id) => balances.GetValueOrDefault(id);
+    public int GetCurrency(CurrencyId id) => _currencyMap.GetValueOrDefault(id);
 
-    public int GetTotalSpent(CurrencyId id) => DataStore.GetInt(TotalSpentPrefix + id);
+    public int GetTotalSpent(CurrencyId id)
+    {
+        if (!_totalSpentMap.TryGetValue(id, out var total))
+            _totalSpentMap[id] = total = DataStore.GetInt(TOTAL_SPENT_PREFIX + id);
+        return total;
+    }
 
-    public Dictionary<CurrencyId, int> GetCurrencyMap() => balances;
+    public Dictionary<CurrencyId, int> GetCurrencyMap() => _currencyMap;
 
     public void AddCurrency(CurrencyId id, int amount)
     {
         if (IsAllowed(amount) && amount > 0)
-            SetCurrency(id, Sum(GetCurrency(id), amount));
+            TryChangeCurrency(id, amount);
     }
 
     public bool TrySubtractCurrency(CurrencyId id, int amount)
     {
-        if (!IsAllowed(amount) || amount > GetCurrency(id))
+        if (!IsAllowed(amount))
             return false;
         if (amount == 0)
             return true;
-        DataStore.SetInt(TotalSpentPrefix + id, Sum(GetTotalSpent(id), amount));
-        SetCurrency(id, GetCurrency(id) - amount);
+        if (!TryChangeCurrency(id, -amount))
+            return false;
+        AddToTotalSpent(id, amount);
         return true;
     }
 
     public void SetCurrency(CurrencyId id, int amount)
     {
-        if (!IsAllowed(amount))
-            return;
-        var change = amount - GetCurrency(id);
-        balances[id] = amount;
-        Save(id, amount);
-        // A listener that fails must not come between a payment and its reward.
-        Log.Guard(() => OnCurrencyChanged?.Invoke(id, amount));
-        Log.Guard(() => OnCurrencyChangedDelta?.Invoke(id, change));
+        if (IsAllowed(amount))
+            Store(id, amount, amount - GetCurrency(id));
     }
 
     /// <summary>The next <c>Instance</c> reads the save again.</summary>
@@ -91,7 +97,27 @@ public sealed class CurrencyModule : Shared<CurrencyModule>, ICurrencyModule, IC
             }
         );
 
-    private static void Save(CurrencyId id, int amount)
+    /// <summary>Adds a signed amount; refuses, changing nothing, what would take the balance below zero.</summary>
+    private bool TryChangeCurrency(CurrencyId id, int amount)
+    {
+        var balance = GetCurrency(id);
+        if (amount < 0 && balance < -(long)amount)
+            return false;
+        var updated = Sum(balance, amount);
+        Store(id, updated, updated - balance);
+        return true;
+    }
+
+    private void Store(CurrencyId id, int amount, int change)
+    {
+        _currencyMap[id] = amount;
+        SaveCurrency(id, amount);
+        // A listener that fails must not come between a payment and its reward.
+        Log.Guard(() => OnCurrencyChanged?.Invoke(id, amount));
+        Log.Guard(() => OnCurrencyChangedDelta?.Invoke(id, change));
+    }
+
+    private static void SaveCurrency(CurrencyId id, int amount)
     {
         var stats = id.ToCurrency() is null ? null : GameState.LoadStatsData();
         DataStore.SetInt(id.ToString(), amount);
@@ -102,5 +128,12 @@ public sealed class CurrencyModule : Shared<CurrencyModule>, ICurrencyModule, IC
             return;
         mirror = amount;
         GameState.StatsDataCache.Set(stats);
+    }
+
+    private void AddToTotalSpent(CurrencyId id, int amount)
+    {
+        var total = Sum(GetTotalSpent(id), amount);
+        _totalSpentMap[id] = total;
+        DataStore.SetInt(TOTAL_SPENT_PREFIX + id, total);
     }
 }

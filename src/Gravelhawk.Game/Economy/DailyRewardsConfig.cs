@@ -20,7 +20,15 @@ public sealed record DailyRewardData(
 
 public sealed class DailyRewardsConfigData : Dictionary<DailyRewardId, DailyRewardData>;
 
-public sealed class DailyRewardsConfig : BaseConfigProvider<DailyRewardsConfigData, DailyRewardsConfig>
+public interface IDailyRewardsConfig
+{
+    /// <summary>The series in file order, or null while the file is missing.</summary>
+    DailyRewardsConfigData? GetConfig();
+}
+
+public sealed class DailyRewardsConfig
+    : BaseConfigProvider<DailyRewardsConfigData, DailyRewardsConfig>,
+        IDailyRewardsConfig
 {
     protected override string ConfigPath => "Configs/DailyRewards";
 }

@@ -41,22 +41,32 @@ public sealed class DailyRewardsTimeRegistry : ServiceSlot<ITimeProvider>;
 /// <summary>The login calendar: one claim for each local day, until the series ends.</summary>
 public sealed class DailyRewardsModule : Shared<DailyRewardsModule>, IDailyRewardsModule
 {
-    private const string ClaimedDayKey = "dayClaimed";
-    private const string ClaimedDateKey = "dateClaimed";
+    public const string CLAIMED_KEY = "dayClaimed";
+    public const string CLAIMED_DATE_KEY = "dateClaimed";
+
+    private readonly IDailyRewardsConfig _config;
+    private readonly ITimeProvider _timeProvider;
+
+    public DailyRewardsModule()
+        : this(DailyRewardsConfig.Instance, DailyRewardsTimeRegistry.Active ?? TimeProvider.Instance) { }
+
+    public DailyRewardsModule(IDailyRewardsConfig config, ITimeProvider timeProvider) =>
+        (_config, _timeProvider) = (config, timeProvider);
 
     public event Action<DailyRewardModuleData>? OnClaimed;
 
-    private static ITimeProvider Clock => DailyRewardsTimeRegistry.Active ?? TimeProvider.Instance;
-    private static DailyRewardsConfigData Series => DailyRewardsConfig.Instance.GetConfig() ?? [];
-    private static int LastClaimedDay => DataStore.GetInt(ClaimedDayKey);
-    private static bool HasNewRewards => Series.Values.Any(entry => entry.Day > LastClaimedDay);
-    private static bool IsEligibleByCalendar => DataStore.LoadDateTime(ClaimedDateKey).Date < Clock.NowTime.Date;
+    private DailyRewardsConfigData Series => _config.GetConfig() ?? [];
+    private static int LastClaimedDay => DataStore.GetInt(CLAIMED_KEY);
+    private bool HasNewRewards => Series.Values.Any(entry => entry.Day > LastClaimedDay);
+
+    // Local midnight of the corrected clock ends a day. A stored moment that does not read counts as no claim.
+    private bool IsEligibleByCalendar => DataStore.LoadDateTime(CLAIMED_DATE_KEY).Date < _timeProvider.NowTime.Date;
 
     public List<DailyRewardModuleData> GetDailyRewards() => [.. Series.Values.Select(WithState)];
 
     public bool IsClaimed(int day) => day <= LastClaimedDay;
 
-    public bool CanBeClaimed() => Clock.IsSynchronized && HasNewRewards && IsEligibleByCalendar;
+    public bool CanBeClaimed() => _timeProvider.IsSynchronized && HasNewRewards && IsEligibleByCalendar;
 
     public void SetClaimed(DailyRewardId id) => TryClaim(id);
 
@@ -67,10 +77,10 @@ public sealed class DailyRewardsModule : Shared<DailyRewardsModule>, IDailyRewar
             Log.Error($"data is null for DailyRewardId = {id}");
             return false;
         }
-        if (IsClaimed(entry.Day) || !IsEligibleByCalendar)
+        if (IsClaimed(entry.Day) || !HasNewRewards || !IsEligibleByCalendar)
             return false;
-        DataStore.SetInt(ClaimedDayKey, entry.Day);
-        DataStore.SaveDateTime(ClaimedDateKey, Clock.NowTime);
+        DataStore.SetInt(CLAIMED_KEY, entry.Day);
+        DataStore.SaveDateTime(CLAIMED_DATE_KEY, _timeProvider.NowTime);
         Preferences.Save();
         Log.GuardEach(OnClaimed, WithState(entry));
         return true;

@@ -4,7 +4,13 @@ public sealed record BonusToReason(RewardBonusData bonusData, HashSet<RewardId>?
 
 public sealed class RewardBonusConfigData : Dictionary<BonusId, BonusToReason>;
 
-public sealed class RewardBonusConfig : BaseConfigProvider<RewardBonusConfigData, RewardBonusConfig>
+public interface IRewardBonusConfig
+{
+    /// <summary>Null while the file is missing.</summary>
+    RewardBonusConfigData? GetConfig();
+}
+
+public sealed class RewardBonusConfig : BaseConfigProvider<RewardBonusConfigData, RewardBonusConfig>, IRewardBonusConfig
 {
     protected override string ConfigPath => "Configs/RewardBonus";
 }

@@ -16,7 +16,7 @@ public sealed class RewardsModuleRegistry : ServiceSlot<IRewardsModule>;
 /// <summary>Everything that pays the player goes through here.</summary>
 public sealed class RewardsModule : Shared<RewardsModule>, IRewardsModule
 {
-    private readonly IRewardSubmodule[] submodules =
+    private readonly IRewardSubmodule[] _rewardsSubmodules =
     [
         new CarsRewardSubmodule(),
         new FeatureRewardSubmodule(),
@@ -37,5 +37,6 @@ public sealed class RewardsModule : Shared<RewardsModule>, IRewardsModule
             Log.Guard(step.InitiateReward, reward!);
     }
 
-    private IEnumerable<IRewardSubmodule> StepsOf(IReward? reward) => submodules.Where(step => step.HasReward(reward));
+    private IEnumerable<IRewardSubmodule> StepsOf(IReward? reward) =>
+        _rewardsSubmodules.Where(step => step.HasReward(reward));
 }

@@ -27,7 +27,7 @@ public sealed class SubscriptionsModule : Shared<SubscriptionsModule>, ISubscrip
 {
     private const string LevelKey = "sub_currentLevel";
 
-    private readonly SubscriptionFeatureGrant featureGrant = new(GameFeaturesModule.Instance);
+    private readonly SubscriptionFeatureGrant _featureGrant = new(GameFeaturesModule.Instance);
 
     public SubscriptionsModule()
     {
@@ -58,12 +58,12 @@ public sealed class SubscriptionsModule : Shared<SubscriptionsModule>, ISubscrip
         )
             ApplySubscriptionContent(data, grantInstant: false);
         else
-            featureGrant.Clear();
+            _featureGrant.Clear();
     }
 
     public void ApplySubscriptionContent(SubscriptionData data, bool grantInstant)
     {
-        featureGrant.Apply(data.PermanentRewards?.Feature ?? Feature.None);
+        _featureGrant.Apply(data.PermanentRewards?.Feature ?? Feature.None);
         if (grantInstant)
             RewardsModule.Instance.InitiateReward(data.InstantRewards);
         RewardsModule.Instance.InitiateReward(data.PermanentRewards);
@@ -101,6 +101,13 @@ public sealed class SubscriptionsModule : Shared<SubscriptionsModule>, ISubscrip
         // A new device knows the level only from a restored save.
         if (SaveSaysMember)
             CurrentLevel = GameState.IsMemberElite ? SubscriptionLevel.Elite : SubscriptionLevel.Member;
-        Log.Info($"[Subscriptions] load {CurrentLevel.ToString().ToLowerInvariant()}");
+        Log.Info(
+            CurrentLevel switch
+            {
+                SubscriptionLevel.Elite => "[Subscriptions] load elite",
+                SubscriptionLevel.Member => "[Subscriptions] load member",
+                _ => "[Subscriptions] load none",
+            }
+        );
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Gravelhawk.Game.Economy.Paying;
 
 namespace Gravelhawk.Game.Economy;
@@ -16,18 +17,18 @@ public sealed class TransactionsModuleRegistry : ServiceSlot<ITransactionsModule
 
 public sealed class TransactionsModule : Shared<TransactionsModule>, ITransactionsModule
 {
-    private readonly ITransactionSubmodule[] submodules =
+    private readonly ITransactionSubmodule[] _transactionSubmodules =
     [
         new CurrencyTransactionSubmodule(),
         new RewardedVideoTransactionSubmodule(),
     ];
 
+    // The reward is checked before anything is taken, so a price is never paid for nothing.
     public void ExecuteTransaction(IPrice? price, IReward reward, Action<bool>? callback = null)
     {
-        var payer = submodules.FirstOrDefault(candidate => candidate.HasPrice(price));
         if (!RewardsModule.Instance.CanGrant(reward))
             Finish(paid: false);
-        else if (payer is null)
+        else if (!TryGetSubmodule(price, out var payer))
             Finish(paid: true);
         else if (payer.CanExecuteTransaction(price!))
             payer.ExecuteTransaction(price!, Finish);
@@ -40,5 +41,12 @@ public sealed class TransactionsModule : Shared<TransactionsModule>, ITransactio
                 RewardsModule.Instance.InitiateReward(reward);
             callback?.Invoke(paid);
         }
+    }
+
+    /// <summary>The first that takes the price: a price in both currency and a video is paid in currency.</summary>
+    private bool TryGetSubmodule(IPrice? price, [NotNullWhen(true)] out ITransactionSubmodule? payer)
+    {
+        payer = _transactionSubmodules.FirstOrDefault(candidate => candidate.HasPrice(price));
+        return payer is not null;
     }
 }

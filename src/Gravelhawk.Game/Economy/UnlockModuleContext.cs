@@ -1,7 +1,18 @@
 namespace Gravelhawk.Game.Economy;
 
 /// <summary>The two things that unlocking depends on.</summary>
-internal sealed class UnlockModuleContext : IDisposable
+public interface IUnlockModuleContext : IDisposable
+{
+    /// <summary>Either of the two has changed.</summary>
+    event Action? OnContextChanged;
+
+    int Xp { get; }
+
+    /// <summary>A membership lifts every experience lock.</summary>
+    bool UnlockEverything { get; }
+}
+
+internal sealed class UnlockModuleContext : IUnlockModuleContext
 {
     private readonly IXpModule experience;
     private readonly IGameFeaturesModule features;

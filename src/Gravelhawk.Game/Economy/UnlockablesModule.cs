@@ -22,50 +22,53 @@ public sealed class UnlockablesModule : Shared<UnlockablesModule>, IUnlockablesM
 {
     public const string UNLOCK_DATA_KEY = "unlocked-data";
 
-    private readonly UnlockablesConfigData config = UnlockablesConfig.Instance.RequireConfig();
-    private readonly UnlockModuleContext context = new(XpModule.Instance, GameFeaturesModule.Instance);
-    private readonly StringIdDataStore<UnlockableId> unlocked = new(UNLOCK_DATA_KEY);
-    private readonly Dictionary<UnlockableId, Action?> handlers = [];
+    private readonly UnlockablesConfigData _config = UnlockablesConfig.Instance.RequireConfig();
+    private readonly IUnlockModuleContext _context = new UnlockModuleContext(
+        XpModule.Instance,
+        GameFeaturesModule.Instance
+    );
+    private readonly StringIdDataStore<UnlockableId> _unlockedData = new(UNLOCK_DATA_KEY);
+    private readonly Dictionary<UnlockableId, Action?> _unlockHandlers = [];
 
     public UnlockablesModule()
     {
         Earned().ForEach(UnlockSilent);
-        context.OnContextChanged += () => Earned().ForEach(Unlock);
+        _context.OnContextChanged += () => Earned().ForEach(Unlock);
     }
 
     public event Action<UnlockableId>? OnUnlocked;
 
-    public bool IsUnlocked(UnlockableId id) => !config.ContainsKey(id) || unlocked.Contains(id);
+    public bool IsUnlocked(UnlockableId id) => !_config.ContainsKey(id) || _unlockedData.Contains(id);
 
-    public UnlockData? GetUnlockData(UnlockableId id) => config.GetValueOrDefault(id);
+    public UnlockData? GetUnlockData(UnlockableId id) => _config.GetValueOrDefault(id);
 
     public void Unlock(UnlockableId id)
     {
-        if (!unlocked.Add(id))
+        if (!_unlockedData.Add(id))
             return;
         Log.GuardEach(OnUnlocked, id);
-        Log.GuardEach(handlers.GetValueOrDefault(id));
+        Log.GuardEach(_unlockHandlers.GetValueOrDefault(id));
     }
 
-    public void UnlockSilent(UnlockableId id) => unlocked.Add(id);
+    public void UnlockSilent(UnlockableId id) => _unlockedData.Add(id);
 
     public void AddUnlockHandler(UnlockableId id, Action handler) =>
-        handlers[id] = handlers.GetValueOrDefault(id) + handler;
+        _unlockHandlers[id] = _unlockHandlers.GetValueOrDefault(id) + handler;
 
     public void RemoveUnlockHandler(UnlockableId id, Action handler) =>
-        handlers[id] = handlers.GetValueOrDefault(id) - handler;
+        _unlockHandlers[id] = _unlockHandlers.GetValueOrDefault(id) - handler;
 
     /// <summary>The next <c>Instance</c> reads the save again.</summary>
     public void Dispose()
     {
-        context.Dispose();
+        _context.Dispose();
         Retire();
     }
 
     private List<UnlockableId> Earned() =>
         [
-            .. config
-                .Where(entry => context.UnlockEverything || entry.Value.Xp <= context.Xp)
+            .. _config
+                .Where(entry => _context.UnlockEverything || entry.Value.Xp <= _context.Xp)
                 .OrderBy(entry => entry.Value.Xp)
                 .Select(entry => entry.Key),
         ];

@@ -88,6 +88,76 @@ public sealed class TransactionTests : EconomyTest
     }
 
     [Theory]
+    [InlineData(2f, 3f, 75, 10, 450, 15)]
+    [InlineData(2f, 0.5f, 75, 10, 75, 15)]
+    [InlineData(1.5f, 1f, 5, 0, 7, 0)]
+    public void BothBonusesMultiplyAndAmountsAreCutNotRounded(
+        float memberFactor,
+        float rushFactor,
+        int gold,
+        int xp,
+        int boostedGold,
+        int boostedXp
+    )
+    {
+        var config = new BonusFile
+        {
+            [BonusId.Constants.FeatureRewardBonus] = new(
+                new() { CurrencyMultipliers = { [CurrencyId.Constants.Gold] = memberFactor }, XpMultiplier = 1.5f },
+                [Reason]
+            ),
+            [BonusId.Constants.GoldRushBonus] = new(
+                RewardBonusData.Create(CurrencyId.Constants.Gold, rushFactor),
+                [Reason]
+            ),
+        };
+        GameFeaturesModule.Instance.SetGameFeatureState(Feature.RewardBonus, true);
+        GameState.isGoldRush = true;
+        var configured = new Reward.RewardsBuilder(Reason).WithGold(gold).WithXp(xp).Build();
+
+        var boosted = new RewardBonusModule(config, GameFeaturesModule.Instance).ApplyBonus(configured.Copy());
+
+        Assert.Equal((boostedGold, boostedXp), (boosted.GetCurrency(CurrencyId.Constants.Gold), boosted.Xp));
+        Assert.Equal(gold, configured.GetCurrency(CurrencyId.Constants.Gold));
+    }
+
+    [Fact]
+    public void EveryChangeIsSavedAndToldWithItsBalanceAndItsDelta()
+    {
+        List<string> told = [];
+        CurrencyModule.Instance.OnCurrencyChanged += (id, balance) => told.Add($"{id}={balance}");
+        CurrencyModule.Instance.OnCurrencyChangedDelta += (id, change) => told.Add($"{id}{change:+0;-0}");
+        var token = CurrencyId.Constants.SportTruckToken;
+
+        Gold = 300;
+        Gold = 100;
+        Assert.True(CurrencyModule.Instance.TrySubtractCurrency(CurrencyId.Constants.Gold, 0));
+        Assert.False(CurrencyModule.Instance.TrySubtractCurrency(CurrencyId.Constants.Gold, 101));
+        CurrencyModule.Instance.AddCurrency(token, 2);
+        Assert.True(CurrencyModule.Instance.TrySubtractCurrency(token, 2));
+
+        Assert.Equal(
+            [
+                "gold-currency=300",
+                "gold-currency+300",
+                "gold-currency=100",
+                "gold-currency-200",
+                $"{token}=2",
+                $"{token}+2",
+                $"{token}=0",
+                $"{token}-2",
+            ],
+            told
+        );
+        Restart();
+        Assert.Equal(
+            (100, 0, 2),
+            (Gold, CurrencyModule.Instance.GetCurrency(token), CurrencyModule.Instance.GetTotalSpent(token))
+        );
+        Assert.Equal(100, GameState.LoadStatsData()!.Gold);
+    }
+
+    [Theory]
     [InlineData("<Gold>200</Gold>", "<Gold>9000</Gold>")]
     [InlineData("</StatsData>", "")]
     public void ADamagedStatsRecordFallsBackOnTheTrueBalance(string find, string replacement)
@@ -112,6 +182,17 @@ public sealed class TransactionTests : EconomyTest
             paid => outcome = paid
         );
         return outcome;
+    }
+
+    private sealed class BonusFile : Dictionary<BonusId, BonusToReason>, IRewardBonusConfig
+    {
+        public RewardBonusConfigData GetConfig()
+        {
+            var file = new RewardBonusConfigData();
+            foreach (var (id, bonus) in this)
+                file[id] = bonus;
+            return file;
+        }
     }
 
     private sealed class GarageFor(CarId accepted) : IVehicleGrantService

@@ -9,10 +9,13 @@ internal sealed class FieldFindRewardSubmodule : RewardSubmodule<IFieldFindRewar
     // Finds come in a fixed order, so the one being looked for outranks the one the reward names.
     protected override void Grant(IFieldFindReward part)
     {
-        if (FieldFindServiceRegistry.Active is { } finds)
-            finds.MarkFieldFindRewardComplete(
-                finds.ActiveNotFoundFieldFind is { IsNone: false } sought ? sought : part.FieldFind
-            );
+        if (FieldFindServiceRegistry.Active is not { } finds)
+            return;
+        var found = finds.ActiveNotFoundFieldFind is { IsNone: false } sought ? sought : part.FieldFind;
+        if (found.IsNone)
+            Log.Error("Invalid FieldFindId for Reward");
+        else
+            finds.MarkFieldFindRewardComplete(found);
     }
 }
 

@@ -13,14 +13,16 @@ internal abstract class RewardSubmodule<T> : IRewardSubmodule
 {
     public bool HasReward(IReward? reward) => reward is T part && IsPresent(part);
 
-    public bool CanGrant(IReward reward) => !reward.Reason.IsNone && IsPossible((T)reward);
+    public bool CanGrant(IReward reward) => !reward.Reason.IsNone && reward is T part && IsPossible(part);
 
     public void InitiateReward(IReward reward)
     {
         if (reward.Reason.IsNone)
             Log.Error($"RewardId must not be None ({GetType().Name})");
+        else if (reward is not T part)
+            Log.Error($"Unable to cast {reward.GetType().FullName} to {typeof(T).FullName}");
         else
-            Grant((T)reward);
+            Grant(part);
     }
 
     protected abstract bool IsPresent(T part);
