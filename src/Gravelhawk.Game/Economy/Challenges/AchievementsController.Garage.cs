@@ -26,13 +26,13 @@ public sealed partial class AchievementsController
     {
         yield return Wait.Seconds(delay);
         if (DataStore.GetBool(DroneOwnershipStore.PurchasedKey))
-            Report(PurchaseDrone);
+            OnPurchasedDrone?.Invoke();
         foreach (var vehicle in VehiclesModule.Instance.GetVehicles)
             NoteOwned(vehicle.Type, vehicle.Id.Value);
         CheckCollection();
         if (GameState.StatsDataCache.Get().IsMember)
-            Report(GetMembership);
-        if (IsWatched(GetUpvotesOnCustomMap) && CustomMapFavorites.MyMapsList is { Count: > 0 } ownMaps)
+            OnMembershipPurchased?.Invoke();
+        if (OnGotUpvotesOnCustomMap is not null && CustomMapFavorites.MyMapsList is { Count: > 0 } ownMaps)
             yield return CheckMapRatings(ownMaps);
     }
 
@@ -51,12 +51,13 @@ public sealed partial class AchievementsController
     private void CheckCollection()
     {
         if (typesOwned.Contains(VehicleType.Trailer))
-            Report(PurchaseTrailer);
-        Report(BuyCarsAmount, VehiclesModule.Instance.GetVehiclesCount);
+            OnPurchasedTrailer?.Invoke();
+        if (VehiclesModule.Instance.GetVehiclesCount > 0)
+            OnCarsPurchased?.Invoke(VehiclesModule.Instance.GetVehiclesCount);
         if (typesOwned.IsSupersetOf(CollectedTypes))
-            Report(GetVehicleOfEachType);
+            OnHasVehicleOfEachType?.Invoke();
         if (modelsOwned.IsSupersetOf(FieldFindId.Constants.AllIds))
-            Report(GetAllFieldFinds);
+            OnAllFieldFindsOwned?.Invoke();
     }
 
     // The map server separates ids with "999", and answers with a line for each map whose fourth field is its rating.
@@ -73,8 +74,7 @@ public sealed partial class AchievementsController
         yield return Wait.Until(() => sending.IsCompleted);
         if (sending.Result is not { Succeeded: true, Text: { Length: > 10 } reply })
             yield break;
-        Report(
-            GetUpvotesOnCustomMap,
+        OnGotUpvotesOnCustomMap?.Invoke(
             reply
                 .Split('\n')
                 .Max(line => int.TryParse(line.Split('|').ElementAtOrDefault(3), out var rating) ? rating : 0)

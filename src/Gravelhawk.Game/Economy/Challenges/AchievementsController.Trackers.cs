@@ -22,24 +22,31 @@ public sealed partial class AchievementsController
     {
         while (true)
         {
+            if (OnPlayTimeChanged is null)
+            {
+                yield return null;
+                continue;
+            }
             yield return Wait.UnscaledSeconds(60f);
-            Count(PlayTime);
+            var minutes = Bump(PlayTime);
+            OnPlayTimeChanged?.Invoke(minutes);
         }
     }
 
     private IEnumerator CheckPlayDay()
     {
         yield return Wait.Until(() => TimeProvider.Instance.IsSynchronized);
-        if (!IsWatched(PlayDaysInRow))
+        if (OnPlayedDaysInARow is null)
             yield break;
         var today = DateOnly.FromDateTime(TimeProvider.Instance.NowTime).DayNumber;
         var daysAway = today - Preferences.GetInt(LastPlayDayKey);
         Preferences.SetInt(LastPlayDayKey, today);
         if (daysAway == 1)
-            Count(PlayDaysInRow);
+            OnPlayedDaysInARow?.Invoke(Bump(PlayDaysInRow));
         else if (daysAway > 1)
         {
-            SetCount(PlayDaysInRow, 1);
+            AchievementProgress.SetCount(PlayDaysInRow, 1);
+            OnPlayedDaysInARow?.Invoke(1);
             foreach (var streak in repeatableAchievements.Where(entry => entry.condition == PlayDaysInRow))
                 streak.Level = 0;
         }
@@ -48,9 +55,9 @@ public sealed partial class AchievementsController
     private void TrackDriving(CarComponents vehicle)
     {
         if (vehicle.Transform.Position.Y > ZoravoradMaxY)
-            Report(ReachHighestPointInZoravorad);
+            OnReachedHighestPointInZoravorad?.Invoke();
         if (WeatherController.Instance is { rainy: true } && QorUtility.IsFieldFind(vehicle.Owner.Name))
-            Report(DriveMuscleCarWhileRain);
+            OnDrivenMuscleCarInRain?.Invoke();
         if (vehicle.carController is not { } car)
             return;
         var grounded = car.WheelsOffTheGround == 0;
@@ -59,18 +66,19 @@ public sealed partial class AchievementsController
         var drifting = grounded && MathF.Abs(car.speedAngle) >= DriftAngleThreshold && speed >= DriftSpeedThreshold;
         driftFeet = drifting ? driftFeet + QorUtility.MetersToFeet(speed * GameTime.Delta) : 0f;
         if (drifting)
-            Report(DriftFeet, driftFeet);
+            OnDriftedFeet?.Invoke(driftFeet);
     }
 
     private void TrackMileage(float milesPerHour)
     {
-        if (!IsWatched(DriveMiles))
+        if (OnMileageChanged is null)
             return;
         unsavedMiles += milesPerHour * GameTime.Delta / 3600f;
         if (!QorUtility.TickUpdate(ref mileageTimer, MileageReportSeconds))
             return;
         AchievementProgress.Miles += unsavedMiles;
         unsavedMiles = 0f;
-        Report(DriveMiles, AchievementProgress.Miles);
+        Log.GuardEach(Changed);
+        OnMileageChanged?.Invoke(AchievementProgress.Miles);
     }
 }

@@ -12,8 +12,9 @@ using static Gravelhawk.Game.Economy.Challenges.AchievementCondition;
 
 namespace Gravelhawk.Game.Economy.Challenges;
 
-// Which event feeds which condition. Sources come and go with scenes and vehicles, so each is looked for every frame
-// and wired once, when it first appears.
+// Which other objects' events feed the achievements. Sources come and go with scenes and vehicles, so each is looked
+// for every frame and wired once, when it first appears; a wired event reaches whichever achievements are active when
+// it fires, so nothing has to be unwired when the lists change.
 public sealed partial class AchievementsController
 {
     private Action[] Sources => field ??= [.. MenuSources(), .. DrivingSources()];
@@ -48,7 +49,7 @@ public sealed partial class AchievementsController
                 () => MenuManager.Instance,
                 menu =>
                 {
-                    menu.OnSoldVehicle += () => Report(SellAnyVehicle);
+                    menu.OnSoldVehicle += VehicleWasSold;
                     menu.OnRadiusesMaxedOut += () => Report(MaxOutWheelRadiuses);
                 }
             ),
@@ -74,11 +75,8 @@ public sealed partial class AchievementsController
                 () => VehicleLoader.Instance?.playerDrone,
                 drone => drone.OnStartedFollowingPlayer += () => Report(FollowOtherPlayerOnDrone)
             ),
-            Source(() => GameManager.Instance, game => game.OnUsedRepairPack += () => Count(UseRepairPackTimes)),
-            Source(
-                () => WinchManager.Instance,
-                winch => winch.OnAttachedToOtherPlayer += () => Count(WinchToOtherPlayersTimes)
-            ),
+            Source(() => GameManager.Instance, game => game.OnUsedRepairPack += RepairPackWasUsed),
+            Source(() => WinchManager.Instance, winch => winch.OnAttachedToOtherPlayer += WinchedToOtherPlayer),
             Source(() => InGameMapMenu.Instance, mapMenu => mapMenu.OnVoted += () => Report(VoteForCustomMap)),
             Source(
                 () => SurfaceManager.Instance,
@@ -93,20 +91,20 @@ public sealed partial class AchievementsController
                 racing =>
                 {
                     racing.OnRouteFinished_AchievementID += TrailFinished;
-                    racing.OnRouteFinished_RouteID += route =>
-                        CountDistinct(FinishNumberOfTrails, $"{RouteManager.Instance?.mapName}_{route}");
+                    racing.OnRouteFinished_RouteID += RouteFinished;
                 }
             ),
         ];
 
     private void SetupCarRelatedCallbacks(CarComponents vehicle)
     {
+        Log.Info("Setting car related callbacks");
         if (vehicle.carController is not { } car)
             return;
         car.OnDidBackflip += DidBackflip;
-        car.OnDidFrontflip += () => Count(DoFrontflips);
-        car.OnDidBarrelRoll += () => Count(DoBarrelRolls);
-        car.OnDidRollOver += () => Count(DoRollovers);
+        car.OnDidFrontflip += DidFrontflip;
+        car.OnDidBarrelRoll += DidBarrelRoll;
+        car.OnDidRollOver += DidRollover;
         car.OnLandedAfterJump_Length += length => Report(JumpLength, length);
         car.OnSpeedChanged += speed => Report(ReachSpeed, speed);
         car.OnFullyDamaged += () => Report(GetFullyDamaged);
@@ -115,13 +113,6 @@ public sealed partial class AchievementsController
             return;
         effects.OnCarGotFullyDirty += () => Report(GetFullyMuddy);
         effects.OnCarWashedInWater += () => Report(WashTruckInWater);
-    }
-
-    private void DidBackflip(int wheelsCount)
-    {
-        Count(DoBackflips);
-        if (wheelsCount == 6)
-            Report(DoBackflipOn6x6);
     }
 
     private void TrailFinished(string achievementId) =>

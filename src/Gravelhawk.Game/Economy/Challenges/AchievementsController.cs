@@ -83,6 +83,7 @@ public sealed partial class AchievementsController
             .. activeGlobalAchievements,
             .. repeatableAchievements,
         ];
+        SetupCarIndependentCallbacks();
         Log.GuardEach(Changed);
 
         static IEnumerable<Achievement> Copies(IEnumerable<Achievement> records) =>
@@ -177,45 +178,19 @@ public sealed partial class AchievementsController
             StartRoutine(CheckMenuAchievementDataCor(delay: 3f));
         }
         else if (GameState.GameMode == GameMode.Multiplayer)
-            Count(AchievementCondition.PlayMultiplayerTimes);
+            OnMultiplayerPlayedTimes?.Invoke(Bump(AchievementCondition.PlayMultiplayerTimes));
         if (scene.Contains("CustomMap"))
-            CountDistinct(AchievementCondition.PlayNumberOfCustomMaps, GameState.mapToDownload ?? "");
+            OnCustomMapLoaded_NumberPlayed?.Invoke(
+                AddDistinct(AchievementCondition.PlayNumberOfCustomMaps, GameState.mapToDownload ?? "")
+            );
     }
 
-    private bool IsWatched(AchievementCondition condition)
-    {
-        foreach (var achievement in allActiveAchievements)
-            if (achievement.condition == condition && !achievement.received)
-                return true;
-        return false;
-    }
-
-    /// <summary>Tells the active achievements of one condition that it happened, or how far it got.</summary>
+    /// <summary>Tells the active achievements of a condition that another object's event feeds that it happened.</summary>
     private void Report(AchievementCondition condition, float value = float.PositiveInfinity)
     {
         // A receipt replaces the list rather than changing it, so this walk is safe.
         foreach (var achievement in allActiveAchievements)
             if (achievement.condition == condition)
                 achievement.CheckFloat(value);
-    }
-
-    // Counters stand still while no active achievement asks for them.
-    private void Count(AchievementCondition condition)
-    {
-        if (IsWatched(condition))
-            SetCount(condition, AchievementProgress.GetCount(condition) + 1);
-    }
-
-    private void SetCount(AchievementCondition condition, int count)
-    {
-        AchievementProgress.SetCount(condition, count);
-        Report(condition, count);
-        Log.GuardEach(Changed);
-    }
-
-    private void CountDistinct(AchievementCondition condition, string entry)
-    {
-        if (IsWatched(condition))
-            Report(condition, AchievementProgress.AddDistinct(condition, entry));
     }
 }
