@@ -23,7 +23,7 @@ public static class DroneOwnershipStore
         var owned = GetOwnedStageKeys();
         if (!owned.Add(EncodeStageKey(droneIndex, stage)))
             return;
-        DataStore.SetJson(OwnedStagesKey, owned);
+        SaveOwnedStageKeys(owned);
         DataStore.SetBool(PurchasedKey, true);
     }
 
@@ -77,6 +77,8 @@ public static class DroneOwnershipStore
             return;
         ResolveSelectedDrone(out var selected, out var stage);
         var stock = Enumerable.Range(0, DroneCount).Select(index => EncodeStageKey(index, CarStage.Stock));
-        DataStore.SetJson(OwnedStagesKey, stock.Union([EncodeStageKey(selected, stage)]));
+        SaveOwnedStageKeys([.. stock.Union([EncodeStageKey(selected, stage)])]);
     }
+
+    private static void SaveOwnedStageKeys(HashSet<int> owned) => DataStore.SetJson(OwnedStagesKey, owned);
 }

@@ -14,7 +14,21 @@ public sealed record DroneUnlockData(int Xp, int StockPrice, int SportPrice, int
 
 public sealed class DroneUnlocksConfigData : Dictionary<string, DroneUnlockData>;
 
-public sealed class DroneUnlocksConfig : BaseConfigProvider<DroneUnlocksConfigData, DroneUnlocksConfig>
+public interface IDroneUnlocksConfig
+{
+    /// <summary>Null, with a warning, for a drone that the file does not describe.</summary>
+    DroneUnlockData? GetDroneUnlock(int droneIndex);
+
+    /// <summary>Only the stock stage has an experience lock here; the dealership has its own rules for the others.</summary>
+    bool IsDroneStockUnlocked(int droneIndex);
+
+    int GetDronePrice(int droneIndex, CarStage stage);
+    int GetDroneStockXpRequirement(int droneIndex);
+}
+
+public sealed class DroneUnlocksConfig
+    : BaseConfigProvider<DroneUnlocksConfigData, DroneUnlocksConfig>,
+        IDroneUnlocksConfig
 {
     protected override string ConfigPath => "Configs/DroneUnlocks";
 
