@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Storage;
 using Gravelhawk.Game.Economy.Challenges;
+using Gravelhawk.Game.Vehicles;
 
 namespace Gravelhawk.Game.Tests.Economy;
 
@@ -83,6 +84,40 @@ public sealed class AchievementTests : EconomyTest
             SynchroniseClock();
             StartIn("TestMenu");
         }
+    }
+
+    [Theory]
+    [InlineData(VehicleType.Utility, true)]
+    [InlineData(VehicleType.Truck, true)]
+    [InlineData(VehicleType.Boat, false)]
+    public void OwningOneOfEachKindIsRecognisedByTheKindAndAUtilityCountsAsATruck(VehicleType first, bool complete)
+    {
+        VehicleType[] others =
+        [
+            VehicleType.ATV,
+            VehicleType.SideBySide,
+            VehicleType.Crawler,
+            VehicleType.Bike,
+            VehicleType.Trailer,
+        ];
+        ((IVehiclesModuleDataSetter)VehiclesModule.Instance).SetVehiclesData(
+            others
+                .Prepend(first)
+                .Select(
+                    (type, index) =>
+                        new VehicleCacheData
+                        {
+                            Guid = $"Vehicle_{index}",
+                            Id = new($"Model{index}"),
+                            Type = type,
+                        }
+                )
+        );
+
+        StartIn("TestMenu");
+        RunSeconds(4f);
+
+        Assert.Equal(complete, GameState.StatsDataCache.Get().receivedAchievements.Contains("one-of-each"));
     }
 
     private static AchievementsController StartIn(string scene)
