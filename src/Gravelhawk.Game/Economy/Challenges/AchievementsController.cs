@@ -1,5 +1,6 @@
 using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Popups.Toasts;
 
 namespace Gravelhawk.Game.Economy.Challenges;
@@ -90,6 +91,7 @@ public sealed partial class AchievementsController
             records.Select(entry => entry with { received = ReceivedIds.Contains(entry.id) });
     }
 
+    /// <summary>Pays an achievement whose condition is met, at most once in five minutes and once for good unless it repeats.</summary>
     public void ReceiveAchievement(Achievement achievement)
     {
         if (!AchievementsJournal.TimeoutExpired(achievement) || ReceivedIds.Contains(achievement.id))
@@ -97,19 +99,38 @@ public sealed partial class AchievementsController
         AchievementsJournal.Register(achievement);
         Log.Info($"[ACHIEVEMENTS] Received an achievement! {achievement.displayedName}");
         var (gold, cash) = (achievement.GoldRewardLeveled, achievement.CashRewardLeveled);
-        var lifetime = DataStore.GetInt(LifetimeChallengesCompletedKey, ReceivedIds.Count) + 1;
+        var lifetime = GetOrSeedLifetimeChallengesCompleted(GameState.LoadStatsData()) + 1;
         DataStore.SetInt(LifetimeChallengesCompletedKey, lifetime);
         Record(achievement);
         CurrencyModule.Instance.AddCurrency(CurrencyId.Constants.Money, cash);
         CurrencyModule.Instance.AddCurrency(CurrencyId.Constants.Gold, gold);
-        NotificationsModule.Instance.ShowNotification(
-            new AchievementNotificationModel(achievement.DisplayedNameWithLevel, $"${cash}")
-        );
         ReportReceipt(achievement, gold, cash, lifetime);
+        EnqueueAchievement(achievement);
         if (isGameplayScene)
             return;
         UpdateAllLists();
         StartRoutine(CheckMenuAchievementDataCor(delay: 0f));
+    }
+
+    /// <summary>Announces an achievement just received, with the money it paid, and refreshes the home screen.</summary>
+    public void EnqueueAchievement(Achievement achievement)
+    {
+        var paid = achievement.GetLeveledReward(Math.Max(achievement.Level - 1, 0), Currency.Money);
+        NotificationsModule.Instance.ShowNotification(
+            new AchievementNotificationModel(achievement.DisplayedNameWithLevel, $"${paid}")
+        );
+        if (!isGameplayScene)
+            MenuManager.Instance.OrNull()?.PopulateCurrentChallenges();
+    }
+
+    /// <summary>Receipts ever; a device that has none counted yet starts from the achievements in the save.</summary>
+    public static int GetOrSeedLifetimeChallengesCompleted(StatsData? stats)
+    {
+        if (DataStore.HasKey(LifetimeChallengesCompletedKey))
+            return DataStore.GetInt(LifetimeChallengesCompletedKey);
+        var seeded = stats?.receivedAchievements?.Count ?? 0;
+        DataStore.SetInt(LifetimeChallengesCompletedKey, seeded);
+        return seeded;
     }
 
     protected override void OnCreate()

@@ -46,5 +46,7 @@ public sealed class BenefitCard : Widget
         )
             if (FeatureDefinitionStorage.Instance!.TryGet(perk, out var card))
                 yield return new(card.Sprite, card.LocalizedDescriptionKey.GetLocalization(), membership.Level.Color);
+            else
+                Log.Error($"{nameof(CardData)} of {perk} not found");
     }
 }
