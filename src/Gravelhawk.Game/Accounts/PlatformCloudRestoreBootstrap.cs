@@ -128,18 +128,25 @@ public static class PlatformCloudRestoreBootstrap
 
     public static IEnumerator LoadAwsRemoteConfig(float timeoutSeconds)
     {
-        var completed = false;
+        var loading = LoadAwsRemoteConfigAsync();
+        for (var elapsed = 0f; !loading.IsCompleted && elapsed < timeoutSeconds; elapsed += GameTime.UnscaledDelta)
+            yield return null;
+    }
+
+    /// <summary>Copies the backend's cloud switch into the session; it ends either way.</summary>
+    public static Task LoadAwsRemoteConfigAsync()
+    {
+        TaskCompletionSource completed = new();
         SelvarinClientAPI.GravelhawkRemoteConfigGet(
             result =>
             {
                 if (result.Game is { } game)
                     GameState.EnableAwsCloud = game.EnableAwsCloud;
-                completed = true;
+                completed.TrySetResult();
             },
-            _ => completed = true
+            _ => completed.TrySetResult()
         );
-        for (var elapsed = 0f; !completed && elapsed < timeoutSeconds; elapsed += GameTime.UnscaledDelta)
-            yield return null;
+        return completed.Task;
     }
 
     [OnLoad(LoadPhase.Reset)]

@@ -87,6 +87,11 @@ public sealed class ProfileSignInScreen : Component
         SetWorking(true);
         var (before, beforeName) = (LocalPlatformProfile.ServerAuthCode, LocalPlatformProfile.Name);
         LocalPlatformProfile.Remember(name.Value, passphrase.Value);
+        // Before the first menu nothing else has fetched the backend's switches or listens for the login.
+        if (!GameState.EnableAwsCloud)
+            await PlatformCloudRestoreBootstrap.LoadAwsRemoteConfigAsync();
+        PlatformAuthAdapter.InitializeProvider();
+        FirstRunCloudRestore.Arm();
         var result = await QorBootstrap.SignInAgainAsync();
         if (IsDestroyed)
             return;

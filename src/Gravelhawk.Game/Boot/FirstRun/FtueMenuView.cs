@@ -62,7 +62,12 @@ internal sealed class FtueMenuView
                     )
                     .Gap(32f)
                     .AsPanel()
-                    .At(Anchor.Bottom, y: 32f)
+                    .At(Anchor.Bottom, y: 32f),
+                // A player who has played on another computer brings the garage along instead.
+                Button("Ftue.SignIn", Accounts.ProfileSignInScreen.Open)
+                    .WithIcon(Icons.User)
+                    .Named("btn-ftue-sign-in")
+                    .At(Anchor.TopRight, x: 32f, y: 32f)
             )
             .Under(controller.Owner);
         Fade(ready: false, hasSelection: false, blend: 1f);

@@ -1,0 +1,78 @@
+using Gravelhawk.Backend.Records;
+using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Widgets;
+
+namespace Gravelhawk.Game.Accounts;
+
+/// <summary>
+/// A sign-in before the first menu, from the first-ride screen: it brings in the cloud save of the account, if it has
+/// one, and starts the game again on it.
+/// </summary>
+public static class FirstRunCloudRestore
+{
+    private static Coordinator? armed;
+
+    /// <summary>Listens for the next platform login, unless the menu is there to do it.</summary>
+    public static void Arm()
+    {
+        if (MenuManager.Instance != null || armed is not null)
+            return;
+        armed = new();
+        UserManager.OnLoginSuccess += OnLoginSuccess;
+        UserManager.OnLoginError += OnLoginError;
+    }
+
+    [OnLoad(LoadPhase.Reset)]
+    private static void Disarm()
+    {
+        UserManager.OnLoginSuccess -= OnLoginSuccess;
+        UserManager.OnLoginError -= OnLoginError;
+        if (armed is not null && ReferenceEquals(CloudRestoreCoordinatorRegistry.Active, armed))
+            CloudRestoreCoordinatorRegistry.Active = null;
+        armed = null;
+    }
+
+    private static void OnLoginSuccess(UserAuthType kind, LoginResult result, bool downloadCloudData)
+    {
+        if (!UserManager.IsPlatformAuthType(kind) || armed is not { } coordinator)
+            return;
+        UserManager.OnLoginSuccess -= OnLoginSuccess;
+        UserManager.OnLoginError -= OnLoginError;
+        CloudRestoreCoordinatorRegistry.Active = coordinator;
+        if (downloadCloudData)
+            DataStore.DownloadCloudDataAws(null);
+        else
+            coordinator.Complete(false);
+    }
+
+    private static void OnLoginError(LoginFailure failure)
+    {
+        if (UserManager.IsPlatformAuthType(failure.AuthType))
+            Disarm();
+    }
+
+    private sealed class Coordinator : ICloudRestoreCoordinator
+    {
+        public void Complete(bool reloadScene)
+        {
+            CloudRestoreResolution.Apply();
+            Disarm();
+        }
+
+        public void CompleteAfterImport()
+        {
+            Complete(false);
+            SceneTransition.Load("Loading");
+        }
+
+        public void Fail()
+        {
+            Disarm();
+            if (CloudSave.DataStoreCloud.LastFailureWasDamage)
+                MessageController.AddOkMessage("Accounts.CloudSaveDamaged".GetLocalization());
+        }
+
+        public IReadOnlyList<string>? GetSavedVehiclesIDs() => [];
+    }
+}
