@@ -1,0 +1,319 @@
+using Gravelhawk.Engine.Painting;
+using Gravelhawk.Engine.Rendering;
+
+namespace Gravelhawk.Game.Shows;
+
+/// <summary>
+/// Turns a vehicle in front of a camera into a square picture on a clear background: the scene once as it looks, once
+/// with only the vehicle's layers for its outline, and then, if asked, the vehicle cropped and scaled to fill the frame.
+/// </summary>
+public sealed class VehicleScreenshotCapture : IDisposable
+{
+    public const float MaskThreshold = 0.02f;
+    public const int MinSize = 64;
+    public const int MaxSize = 2048;
+    public const float MaxPadding = 0.45f;
+
+    /// <summary>Coverage from which a pixel is wholly the vehicle's, so its soft edge does not fringe.</summary>
+    private const float SolidCoverage = 0.2f;
+
+    private readonly float _framePadding;
+    private readonly bool _fitOpaqueBounds;
+    private readonly VehiclePhotoGrade _grade;
+    private RenderTexture? _colorRt;
+    private RenderTexture? _maskRt;
+    private Color[] _colorPixels = [];
+    private Color[] _maskPixels = [];
+    private Color[] _fittedPixels = [];
+
+    public VehicleScreenshotCapture(VehicleScreenshotProfile? profile = null)
+        : this(profile?.Size ?? 512, profile?.FramePadding ?? 0.15f, profile?.FitOpaqueBounds ?? true) { }
+
+    public VehicleScreenshotCapture(int size, float padding, bool fit, VehiclePhotoGrade? grade = null)
+    {
+        Size = Math.Clamp(size, MinSize, MaxSize);
+        _framePadding = Math.Clamp(padding, 0f, MaxPadding);
+        _fitOpaqueBounds = fit;
+        _grade = grade ?? VehiclePhotoGrade.Neutral;
+        EnsureBuffers();
+    }
+
+    public int Size { get; }
+    public float FramePadding => _framePadding;
+
+    /// <summary>One shot. The camera is left as it was, also when the render fails.</summary>
+    /// <param name="framingReference">With <paramref name="useLockedFraming"/>, every vehicle keeps this one's scale.</param>
+    public Texture Capture(
+        Camera camera,
+        SceneObject? vehicleRoot,
+        bool useLockedFraming,
+        TruckScreenshotFramingData? framingReference,
+        out TruckScreenshotFramingData capturedFraming,
+        VehicleScreenshotCaptureTiming.VehicleStepTimes? times = null
+    )
+    {
+        EnsureBuffers();
+        capturedFraming = TruckScreenshotFramingData.CreateEmpty();
+        var (target, backdrop, background, layers) = (
+            camera.Target,
+            camera.Backdrop,
+            camera.BackgroundColor,
+            camera.Layers
+        );
+        try
+        {
+            var clock = VehicleScreenshotCaptureTiming.StartStep();
+            Render(camera, _colorRt!, layers, Color.Black);
+            times?.RenderColorMs = VehicleScreenshotCaptureTiming.StopMs(clock);
+
+            clock = VehicleScreenshotCaptureTiming.StartStep();
+            Render(camera, _maskRt!, GetVehicleCullingMask(vehicleRoot, layers), Color.Clear);
+            times?.RenderMaskMs = VehicleScreenshotCaptureTiming.StopMs(clock);
+
+            clock = VehicleScreenshotCaptureTiming.StartStep();
+            ReadRenderTexture(_colorRt!, _colorPixels);
+            ReadRenderTexture(_maskRt!, _maskPixels);
+            times?.ReadbackMs = VehicleScreenshotCaptureTiming.StopMs(clock);
+
+            clock = VehicleScreenshotCaptureTiming.StartStep();
+            var result = Develop(vehicleRoot?.Name, camera, useLockedFraming, framingReference, out capturedFraming);
+            times?.MaskFitMs = VehicleScreenshotCaptureTiming.StopMs(clock);
+            return result;
+        }
+        finally
+        {
+            (camera.Target, camera.Backdrop, camera.BackgroundColor, camera.Layers) = (
+                target,
+                backdrop,
+                background,
+                layers
+            );
+        }
+    }
+
+    public static byte[] EncodePng(Texture texture, VehicleScreenshotCaptureTiming.VehicleStepTimes? times = null)
+    {
+        var clock = VehicleScreenshotCaptureTiming.StartStep();
+        var png = Painter.From(texture).ToPng();
+        times?.EncodeMs = VehicleScreenshotCaptureTiming.StopMs(clock);
+        return png;
+    }
+
+    /// <summary>This engine draws post effects as part of every camera, so there is nothing to switch: it only runs.</summary>
+    public static void WithPostProcessingDisabled(Camera? camera, bool disable, Action action) => action();
+
+    public void Dispose() => ReleaseBuffers();
+
+    /// <summary>The layers of the vehicle's visible renderers, or the camera's own when it has none.</summary>
+    public static LayerMask GetVehicleCullingMask(SceneObject? root, LayerMask fallback)
+    {
+        var bits =
+            root?.GetAllInChildren<MeshRenderer>(includeInactive: true)
+                .Where(renderer => renderer.Owner.IsActiveInScene)
+                .Aggregate(0, (mask, renderer) => mask | 1 << renderer.Owner.Layer)
+            ?? 0;
+        return bits == 0 ? fallback : new LayerMask(bits);
+    }
+
+    /// <summary>Clears what the mask does not cover, and makes what it covers at least partly solid.</summary>
+    public static void ApplyVehicleMask(Color[] color, Color[] mask)
+    {
+        for (var index = 0; index < Math.Min(color.Length, mask.Length); index++)
+        {
+            var seen = mask[index];
+            var coverage = MathF.Max(MathF.Max(seen.A, seen.R), MathF.Max(seen.G, seen.B));
+            color[index] =
+                coverage <= MaskThreshold
+                    ? Color.Clear
+                    : color[index] with
+                    {
+                        A = coverage >= SolidCoverage ? 1f : coverage,
+                    };
+        }
+    }
+
+    public static void ApplyGrade(Color[] pixels, VehiclePhotoGrade grade)
+    {
+        if (grade.IsNeutral)
+            return;
+        for (var index = 0; index < pixels.Length; index++)
+            if (pixels[index].A > 0f)
+                pixels[index] = pixels[index] with
+                {
+                    R = grade.Apply(pixels[index].R),
+                    G = grade.Apply(pixels[index].G),
+                    B = grade.Apply(pixels[index].B),
+                };
+    }
+
+    /// <summary>The smallest box round the pixels that show something; false when none do.</summary>
+    public static bool TryGetOpaqueBounds(
+        Color[] pixels,
+        int size,
+        out int minX,
+        out int minY,
+        out int maxX,
+        out int maxY
+    )
+    {
+        (minX, minY, maxX, maxY) = (size, size, 0, 0);
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
+            if (pixels[x + y * size].A > MaskThreshold)
+                (minX, minY, maxX, maxY) = (Math.Min(minX, x), Math.Min(minY, y), Math.Max(maxX, x), Math.Max(maxY, y));
+        return minX <= maxX && minY <= maxY;
+    }
+
+    /// <summary>Scales the opaque box until its longer side spans the frame inside the padding, and centres it.</summary>
+    /// <returns>The fitted width, height and offsets, all 0 when nothing is opaque.</returns>
+    public static (int Width, int Height, int X, int Y) FitOpaquePixelsToFrame(
+        Color[] source,
+        Color[] fitted,
+        int size,
+        float padding,
+        float? lockedScale
+    )
+    {
+        Array.Fill(fitted, Color.Clear);
+        if (!TryGetOpaqueBounds(source, size, out var minX, out var minY, out var maxX, out var maxY))
+            return default;
+        var (bw, bh) = (maxX - minX + 1, maxY - minY + 1);
+        var usable = (1f - 2f * padding) * size;
+        var scale = lockedScale ?? MathF.Min(usable / bw, usable / bh);
+        var (fw, fh) = Sized(scale);
+        if (fw > size || fh > size)
+            (fw, fh) = Sized(scale * MathF.Min(size / (float)fw, size / (float)fh));
+        var (ox, oy) = ((size - fw) / 2, (size - fh) / 2);
+        for (var i = 0; i < fh; i++)
+        for (var j = 0; j < fw; j++)
+        {
+            var sample = SampleBilinearPremultiplied(
+                source,
+                size,
+                (j + 0.5f) / fw * bw + minX - 0.5f,
+                (i + 0.5f) / fh * bh + minY - 0.5f
+            );
+            if (sample.A > MaskThreshold && ox + j < size && oy + i < size)
+                fitted[ox + j + (oy + i) * size] = sample;
+        }
+        return (fw, fh, ox, oy);
+
+        (int, int) Sized(float by) =>
+            (
+                Math.Max(1, (int)MathF.Round(by * bw, MidpointRounding.ToEven)),
+                Math.Max(1, (int)MathF.Round(by * bh, MidpointRounding.ToEven))
+            );
+    }
+
+    /// <summary>Blends four texels with their colours weighted by their cover, so that clear ones lend no black.</summary>
+    public static Color SampleBilinearPremultiplied(Color[] pixels, int size, float x, float y)
+    {
+        var (x0, y0) = ((int)MathF.Floor(x), (int)MathF.Floor(y));
+        var (fx, fy) = (x - x0, y - y0);
+        var low = Vector4.Lerp(
+            SamplePremultiplied(pixels, size, x0, y0),
+            SamplePremultiplied(pixels, size, x0 + 1, y0),
+            fx
+        );
+        var high = Vector4.Lerp(
+            SamplePremultiplied(pixels, size, x0, y0 + 1),
+            SamplePremultiplied(pixels, size, x0 + 1, y0 + 1),
+            fx
+        );
+        var blend = Vector4.Lerp(low, high, fy);
+        return blend.W <= MaskThreshold
+            ? Color.Clear
+            : new(blend.X / blend.W, blend.Y / blend.W, blend.Z / blend.W, blend.W);
+    }
+
+    public static Vector4 SamplePremultiplied(Color[] pixels, int size, int x, int y)
+    {
+        if (x < 0 || y < 0 || x >= size || y >= size)
+            return Vector4.Zero;
+        var texel = pixels[x + y * size];
+        return texel.A <= MaskThreshold
+            ? Vector4.Zero
+            : new(texel.R * texel.A, texel.G * texel.A, texel.B * texel.A, texel.A);
+    }
+
+    private Texture Develop(
+        string? vehicleName,
+        Camera camera,
+        bool useLockedFraming,
+        TruckScreenshotFramingData? reference,
+        out TruckScreenshotFramingData framing
+    )
+    {
+        ApplyVehicleMask(_colorPixels, _maskPixels);
+        ApplyGrade(_colorPixels, _grade);
+        var opaque = TryGetOpaqueBounds(_colorPixels, Size, out var minX, out var minY, out var maxX, out var maxY);
+        var (bw, bh) = opaque ? (maxX - minX + 1, maxY - minY + 1) : (0, 0);
+        framing = TruckScreenshotFramingData.FromCapture(
+            vehicleName,
+            Size,
+            bw,
+            bh,
+            Math.Max(bw, bh) / (float)Size,
+            camera,
+            Size,
+            _framePadding
+        );
+
+        var pixels = _colorPixels;
+        if (_fitOpaqueBounds)
+        {
+            float? locked =
+                useLockedFraming && reference is { valid: true, normalizedBoundMax: > 0.0001f }
+                    ? (1f - 2f * _framePadding) * Size / (reference.normalizedBoundMax * Size)
+                    : null;
+            FitOpaquePixelsToFrame(_colorPixels, _fittedPixels, Size, _framePadding, locked);
+            pixels = _fittedPixels;
+        }
+        var texture = new Texture(Size, Size);
+        for (var index = 0; index < pixels.Length; index++)
+            texture[index % Size, index / Size] = pixels[index];
+        return texture;
+    }
+
+    private static void Render(Camera camera, RenderTexture target, LayerMask layers, Color background)
+    {
+        (camera.Target, camera.Layers, camera.Backdrop, camera.BackgroundColor) = (
+            target,
+            layers,
+            Backdrop.Color,
+            background
+        );
+        camera.Render();
+    }
+
+    private static void ReadRenderTexture(RenderTexture source, Color[] destination)
+    {
+        var copy = source.ReadBack();
+        for (var index = 0; index < Math.Min(destination.Length, copy.Width * copy.Height); index++)
+            destination[index] = copy[index % copy.Width, index / copy.Width];
+    }
+
+    private void EnsureBuffers()
+    {
+        if (_colorRt is { } existing && existing.Width == Size && existing.Height == Size)
+            return;
+        ReleaseBuffers();
+        (_colorRt, _maskRt) = (
+            new RenderTexture(Size, Size) { Name = "VehicleScreenshotColor" },
+            new RenderTexture(Size, Size) { Name = "VehicleScreenshotMask" }
+        );
+        (_colorPixels, _maskPixels, _fittedPixels) = (
+            new Color[Size * Size],
+            new Color[Size * Size],
+            new Color[Size * Size]
+        );
+    }
+
+    private void ReleaseBuffers()
+    {
+        _colorRt?.Dispose();
+        _maskRt?.Dispose();
+        (_colorRt, _maskRt) = (null, null);
+        (_colorPixels, _maskPixels, _fittedPixels) = ([], [], []);
+    }
+}
