@@ -15,7 +15,7 @@ public sealed partial class CPX_Deformation
     private Mesh?[] ownMeshes = [];
 
     /// <summary>The degrees about x, y and z by which vertex v of mesh m turns the push of contact c.</summary>
-    public static Vector3 Jitter(int c, int m, int v, float range)
+    private static Vector3 Jitter(int c, int m, int v, float range)
     {
         unchecked
         {

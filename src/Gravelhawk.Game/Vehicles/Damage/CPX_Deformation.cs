@@ -97,7 +97,6 @@ public sealed partial class CPX_Deformation : Component, IContactListener
     public event Action? RepairRequested;
 
     public IReadOnlyList<DeformationContact> Contacts => _contacts;
-    public IReadOnlyList<MeshRenderer> MeshFilters => meshFilters;
     public float ImpulseNormalizer => MathF.Max(minimumDeformationImpulse, 0.01f) * maxStoredContacts;
 
     public float DamageFraction
