@@ -120,6 +120,19 @@ public sealed class AchievementTests : EconomyTest
         Assert.Equal(complete, GameState.StatsDataCache.Get().receivedAchievements.Contains("one-of-each"));
     }
 
+    [Fact]
+    public void TenMinutesOfPlayPayTheFirstGoalOnceAndTheClockKeepsCountingForTheRepeatableOne()
+    {
+        StartIn("TestMenu");
+
+        RunSeconds(10 * 60 + 1);
+        RunSeconds(2 * 60);
+
+        Assert.Equal(12, Preferences.GetInt("PlayTime"));
+        Assert.Contains("settling-in", GameState.StatsDataCache.Get().receivedAchievements);
+        Assert.Equal(2000, Money);
+    }
+
     private static AchievementsController StartIn(string scene)
     {
         Enter(scene);
