@@ -20,6 +20,10 @@ public sealed class FtueMenuController : Component
     public const string FtueWorldSceneName = "FtueWorld";
     private const string LegacyFtueLevelToLoad = "Map1NG";
     private const float FollowRate = 10f;
+
+    // A click that passes this close to the middle of a vehicle's body, in metres, is on it.
+    private const float PickReach = 2.4f;
+    private const float BodyHeight = 0.9f;
     private const string VehicleSelectedEvent = "TutorialGraph/Events/OnFtueVehicleSelected";
     private const string PlayPressedEvent = "TutorialGraph/Events/OnFtuePlayPressed";
 
@@ -86,6 +90,23 @@ public sealed class FtueMenuController : Component
             : Slots - 1
         );
 
+    public void SelectVehicleAndPlay(int slot)
+    {
+        Show(slot);
+        Play();
+    }
+
+    /// <summary>A click on one of the three picks it, and a click on the one already picked drives it.</summary>
+    public void PickAt(Vector2 screenPoint)
+    {
+        if (!introFinished || NearestSlot(cam.cam.ScreenRay(screenPoint)) is not { } slot)
+            return;
+        if (slot == selectedVehicle)
+            SelectVehicleAndPlay(slot);
+        else
+            SelectVehicle(slot);
+    }
+
     public void Play()
     {
         if (leaving || selectedVehicle is not { } slot)
@@ -126,7 +147,7 @@ public sealed class FtueMenuController : Component
             blend / 2f
         );
         foreach (var (button, place) in view.SelectButtons.Zip(VehiclePositions))
-            button.MoveToScreen(cam.cam.WorldToScreen(place.Position - Vector3.Up * 0.9f).AsVector2());
+            button.MoveToScreen(cam.cam.WorldToScreen(place.Position - Vector3.Up * BodyHeight).AsVector2());
     }
 
     // Nothing leads the first drive on the legacy map, so the player is told how to move on from it.
@@ -142,6 +163,20 @@ public sealed class FtueMenuController : Component
                 ),
             () => Scene.Name == LegacyFtueLevelToLoad && !LoadingScreen.IsShown
         );
+
+    private int? NearestSlot(Ray ray)
+    {
+        int? nearest = null;
+        var best = PickReach;
+        foreach (var (slot, place) in VehiclePositions.Index())
+        {
+            var toBody = place.Position + Vector3.Up * BodyHeight - ray.Origin;
+            var miss = Vector3.Cross(toBody, ray.Direction).Length();
+            if (Vector3.Dot(toBody, ray.Direction) > 0f && miss < best)
+                (nearest, best) = (slot, miss);
+        }
+        return nearest;
+    }
 
     private static ShortVehicleParameters Described(CarComponents vehicle) =>
         VantorAnalyticsVehicleBridge.FromShortVehicleParameters(vehicle);

@@ -31,6 +31,7 @@ internal sealed class FtueMenuView
         Canvas(
                 "FtueMenu",
                 CanvasOrder.Screens,
+                Stack().Stretched().On(PointerAction.Click, click => controller.PickAt(click.Position)),
                 topMessage = Column(BrandArt.Logo(34f), Message)
                     .Align(Align.Center)
                     .Pad(0f, 28f, 0f, 56f)
