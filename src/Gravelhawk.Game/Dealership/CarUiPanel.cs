@@ -83,7 +83,5 @@ public sealed class CarUiPanel : Button
         return this;
     }
 
-    public bool IsLocked => _lockIcon.Visible;
-
     public void ToggleSelection(bool on) => Selected = on;
 }

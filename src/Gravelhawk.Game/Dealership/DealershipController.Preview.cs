@@ -21,9 +21,6 @@ public sealed partial class DealershipController
     /// <summary>Metres from a drone on the stand.</summary>
     private const float DroneDistance = 2.6f;
 
-    /// <summary>Where the turntable has got to, from the stand's own heading.</summary>
-    public float TurntableAngle => turntableAngle;
-
     public void UpdateVehicle(bool fromAws)
     {
         using var keys = new CrashlyticsKeysBlock("Dealership");

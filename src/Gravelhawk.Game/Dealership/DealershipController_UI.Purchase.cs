@@ -43,23 +43,6 @@ public sealed partial class DealershipController_UI
 
     private Action? claimAction;
 
-    /// <summary>What the buttons promise; a test or a journey reads it to know which ones show.</summary>
-    public IEnumerable<string> ShownPurchaseControls =>
-        new (string Name, Widget Widget)[]
-        {
-            ("money", BuyForMoneyButton),
-            ("gold", BuyForGoldButton),
-            ("claim", EliteMemberLimitedVehicleClaimPanel),
-            ("membersOnly", MembersOnlyPanel),
-            ("afterDate", MembersAndEveryoneElseAfterDatePanel),
-            ("memberUnlock", MemberInstantUnlock),
-            ("premium", PremiumPanel),
-            ("selectDrone", selectDroneButton),
-            ("droneSelected", droneSelectedLabel),
-        }
-            .Where(control => control.Widget.Visible)
-            .Select(control => control.Name);
-
     public void UpdatePurchaseButtons()
     {
         HideEveryPurchaseControl();

@@ -42,7 +42,6 @@ public sealed class TruckColorsPanel : Widget
 
     public int swatchesCount { get; init; } = DefaultSwatchesCount;
     public bool panelOpen { get; private set; }
-    public IReadOnlyList<Button> Swatches => spawnedSwatches;
 
     private static CarComponents? Preview => DealershipController.Instance?.dealershipVehicle;
 

@@ -29,12 +29,7 @@ public sealed record YardWeather(
     Atmosphere sky,
     Color lightColor,
     float shadowIntensity
-)
-{
-    public Color fogColor => sky.FogColor ?? sky.Horizon;
-    public Color ambientSkyColor => sky.AmbientSky;
-    public float fogStartDistance => sky.FogStart;
-}
+);
 
 /// <summary>Something to stand about the yard, modelled like the rest of its clutter.</summary>
 public sealed record YardAccessory(string name, Action<MeshBuilder> prefab, float highligherSize = 1f);

@@ -124,8 +124,6 @@ public sealed class YardCustomization_UI
         set => root.Visible = value;
     }
 
-    public IReadOnlyList<YardPropEntry> PropEntries => propEntries;
-
     public void Under(SceneObject parent) => Canvas("YardCustomizationCanvas", CanvasOrder.Screens, root).Under(parent);
 
     /// <summary>Back one step: from a list to its menu, from the menu to the yard.</summary>

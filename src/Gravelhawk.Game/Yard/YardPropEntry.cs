@@ -36,10 +36,6 @@ public sealed class YardPropEntry : Widget
         );
     }
 
-    public bool IsBuyable => buyButton.Visible;
-    public bool IsApplicable => applyButton.Visible;
-    public bool IsApplied => appliedText.Visible;
-
     public YardPropEntry Setup(
         VectorIcon sprite,
         string name,
