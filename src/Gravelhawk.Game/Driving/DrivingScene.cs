@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Driving.Hud;
+using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Settings.Graphics;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Winch;
@@ -30,6 +31,7 @@ public static class DrivingScene
         root.Add<WinchManager>();
         root.Add(new GraphicsManager { dontChangeDistanceSettings = true });
         CarUIControl.Create();
+        RoomFeatures.AddTo(root);
         return manager;
     }
 

@@ -43,4 +43,16 @@ public sealed partial class GameManager
     /// <summary>Reads what has been delivered to each destination, and which of them that unlocks.</summary>
     [NotBuiltYet]
     private void LoadJobProgress() { }
+
+    /// <summary>Another player of the room delivered cargo to a shared job.</summary>
+    [NotBuiltYet]
+    public void OnOtherPlayerDeliveredCargo(string jobGuid, int cargoType, int amount) { }
+
+    /// <summary>On the master: answers a joining player with the progress of the buildable jobs.</summary>
+    [NotBuiltYet]
+    public void ResponseBuildableJobsProgressRequest(Gravelhawk.Rooms.RoomPlayer player) { }
+
+    /// <summary>The master's answer, as its text.</summary>
+    [NotBuiltYet]
+    public void ApplyBuildableJobsProgress(string progress) { }
 }

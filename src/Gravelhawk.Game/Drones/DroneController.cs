@@ -14,4 +14,6 @@ public sealed class DroneController : Component
     public Transform? cameraPos => null;
     public DroneWinchController? winch => null;
     public float wantedY { get; set; }
+
+    public void MakeMultiplayer(Vehicles.CarComponents owner) { }
 }

@@ -4,4 +4,7 @@ namespace Gravelhawk.Game.Jobs;
 public sealed class NavigationMap : Component
 {
     public static void ShowUp() { }
+
+    /// <summary>Marks another player's vehicle on the map.</summary>
+    public static void AddNetworkedPlayerMarker(Vehicles.CarComponents car) { }
 }

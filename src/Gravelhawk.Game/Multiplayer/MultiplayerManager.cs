@@ -1,28 +1,245 @@
+using System.Globalization;
+using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Racing;
+using Gravelhawk.Game.Widgets;
 using Gravelhawk.Rooms;
 
 namespace Gravelhawk.Game.Multiplayer;
 
-[NotBuiltYet]
-public sealed class MultiplayerManager : Component
+/// <summary>
+/// Keeps the game connected to the room service for the whole launch, joins or creates the room that the session
+/// asks for, copies a joined room's properties into the session and loads its map, and keeps the lists of the other
+/// players' vehicles for the driving scene.
+/// </summary>
+public sealed partial class MultiplayerManager : Component
 {
-    public static MultiplayerManager? Instance => null;
+    public const string ServerVersion = "7.16";
+    public const string PrivateRoomPrefix = "PrivateRoom_";
+    private const float ReconnectSeconds = 2f;
 
+    private IRaceMapsModule _raceMapsModule = RaceMapsModule.Instance;
+    private float _reconnectDelay;
+    private bool _pendingReconnect;
+    private float nextRefreshTime;
+
+    public static MultiplayerManager? Instance
+    {
+        get => field.OrNull();
+        private set;
+    }
+
+    /// <summary>The other players' vehicles.</summary>
+    public static List<SceneObject> CurrentPlayers { get; } = [];
+
+    /// <summary>Every vehicle the client knows, the local player's own included.</summary>
+    public static RoomView[] CurrentPlayerViews { get; private set; } = [];
+
+    /// <summary>Public rooms tried since the last successful join, which are not tried again.</summary>
+    public static List<string> RoomsAttempted { get; private set; } = [];
+
+    /// <summary>The local vehicle has been loaded in the current room.</summary>
     public bool TotallyReady { get; set; }
 
-    public static void RefreshCurrentPlayers() { }
+    public float playersRefreshRate { get; set; } = 10f;
+    public int traileringRequesterViewID { get; set; } = -1;
+    public int towingSuggesterViewId { get; set; } = -1;
 
-    public static void Connect() { }
+    public void Inject(IRaceMapsModule raceMapsModule) => _raceMapsModule = raceMapsModule;
 
-    public static void JoinRoom(bool host) { }
+    public static void Connect()
+    {
+        if (RoomClient.State == ClientState.Disconnected)
+            Reconnect();
+    }
 
-    public static bool IsReadyForRoom(out int reason) => (reason = 1) == 0;
+    public static void Reconnect() => RoomClient.Connect(ServerVersion);
+
+    /// <param name="reason">0 when ready; 1 not connected, 2 not in the lobby, 3 already in a room.</param>
+    public static bool IsReadyForRoom(out int reason)
+    {
+        reason =
+            !RoomClient.IsConnected ? 1
+            : RoomClient.InRoom ? 3
+            : !RoomClient.InLobby ? 2
+            : 0;
+        return reason == 0;
+    }
 
     public static IEnumerator WaitUntilReadyForRoom(float timeoutSeconds)
     {
-        yield break;
+        Connect();
+        var elapsed = 0f;
+        while (elapsed < timeoutSeconds && !IsReadyForRoom(out _))
+        {
+            elapsed += GameTime.FrameDelta;
+            yield return null;
+        }
     }
 
-    public static IReadOnlyList<SceneObject> CurrentPlayers => [];
-    public static IReadOnlyList<RoomView> CurrentPlayerViews => [];
-    public int towingSuggesterViewId => -1;
+    public static void LeaveRoom()
+    {
+        if (RoomClient.InRoom)
+            RoomClient.LeaveRoom();
+    }
+
+    /// <summary>The name over a player's vehicle and in their questions.</summary>
+    public static string NameOf(RoomPlayer player) =>
+        player.Properties.Get("DisplayName", "") is { Length: > 0 } shown ? shown : player.Name;
+
+    public static void RefreshCurrentPlayers()
+    {
+        CurrentPlayerViews = [.. RoomObjects.All.Where(view => view.Get<PhotonTransformView>() is not null)];
+        CurrentPlayers.Clear();
+        foreach (var view in CurrentPlayerViews)
+            if (!view.IsMine)
+                CurrentPlayers.Add(view.Owner);
+    }
+
+    public void ScheduleReconnect(float delay)
+    {
+        if (_pendingReconnect)
+            return;
+        (_pendingReconnect, _reconnectDelay) = (true, delay);
+        Log.Warning($"[MultiplayerManager] Reconnecting in {delay.ToString(CultureInfo.InvariantCulture)} s");
+    }
+
+    protected override void OnCreate()
+    {
+        Inject(RaceMapsModule.Instance);
+        if (!GameState.JustOpenedGame || Instance != null)
+        {
+            Owner.DestroyNow();
+            return;
+        }
+        Instance = this;
+        Owner.Transform.SetParent(null);
+        Owner.Persistent = true;
+        RoomClient.Connected += OnConnectedToMaster;
+        RoomClient.JoinedLobby += OnJoinedLobby;
+        RoomClient.JoinedRoom += OnJoinedRoom;
+        RoomClient.CreatedRoom += OnCreatedRoom;
+        RoomClient.PlayerEntered += OnPlayerEnteredRoom;
+        RoomClient.PlayerLeft += OnPlayerLeftRoom;
+        RoomClient.LeftRoom += OnLeftRoom;
+        RoomClient.JoinFailed += OnJoinRoomFailed;
+        RoomClient.CreateFailed += OnJoinRoomFailed;
+        RoomClient.ConnectFailed += OnConnectionLost;
+        RoomClient.ConnectionLost += OnConnectionLost;
+        RoomClient.Disconnected += OnDisconnected;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance != this)
+            return;
+        Instance = null;
+        RoomClient.Connected -= OnConnectedToMaster;
+        RoomClient.JoinedLobby -= OnJoinedLobby;
+        RoomClient.JoinedRoom -= OnJoinedRoom;
+        RoomClient.CreatedRoom -= OnCreatedRoom;
+        RoomClient.PlayerEntered -= OnPlayerEnteredRoom;
+        RoomClient.PlayerLeft -= OnPlayerLeftRoom;
+        RoomClient.LeftRoom -= OnLeftRoom;
+        RoomClient.JoinFailed -= OnJoinRoomFailed;
+        RoomClient.CreateFailed -= OnJoinRoomFailed;
+        RoomClient.ConnectFailed -= OnConnectionLost;
+        RoomClient.ConnectionLost -= OnConnectionLost;
+        RoomClient.Disconnected -= OnDisconnected;
+    }
+
+    protected override void OnFrame()
+    {
+        if (_pendingReconnect)
+        {
+            _reconnectDelay -= GameTime.FrameDelta;
+            if (_reconnectDelay <= 0f)
+            {
+                _pendingReconnect = false;
+                Connect();
+            }
+        }
+        if (RoomClient.InRoom && GameTime.UnscaledNow > nextRefreshTime)
+        {
+            RefreshCurrentPlayers();
+            nextRefreshTime = GameTime.UnscaledNow + playersRefreshRate;
+        }
+    }
+
+    private void OnConnectedToMaster() => RoomClient.JoinLobby();
+
+    private void OnJoinedLobby() => TotallyReady = false;
+
+    private void OnCreatedRoom()
+    {
+        Log.Info($"Created room: {RoomClient.Room?.Name}");
+        RoomsAttempted = [];
+    }
+
+    private void OnPlayerEnteredRoom(RoomPlayer player) => RefreshCurrentPlayers();
+
+    private void OnPlayerLeftRoom(RoomPlayer player)
+    {
+        RefreshCurrentPlayers();
+        if (GameState.GameMode == GameMode.Multiplayer && GameState.GameType == GameType.TrailRace)
+            TrailRaceManager.Instance?.OnOtherPlayerDisconnected();
+    }
+
+    private void OnLeftRoom()
+    {
+        PlayerRouteMultiplayerRaceCoordinator.ClearBlockedHosts();
+        if (SceneTransition.IsTransitioning)
+            return;
+        if (!string.Equals(Scene.Name, "menu", StringComparison.OrdinalIgnoreCase))
+            SceneTransition.Load("Menu", "Returning to yard".GetLocalization());
+    }
+
+    private void OnJoinRoomFailed(string reason)
+    {
+        Log.Warning($"[MultiplayerManager] Could not enter the room: {reason}");
+        LoadingScreen.Hide(immediately: true);
+        MessageController.AddOkMessage("Cant connect to the room".GetLocalization());
+    }
+
+    private void OnConnectionLost(string cause)
+    {
+        Log.Warning($"[MultiplayerManager] The room service is lost: {cause}");
+        if (RoomClient.InRoom)
+            ExplainInTheYard("Room.ConnectionLost");
+        ScheduleReconnect(ReconnectSeconds);
+    }
+
+    /// <summary>Leaving the room takes the player back to the yard, where this is said once it is in.</summary>
+    private static void ExplainInTheYard(string key)
+    {
+        SceneLoader.Loaded += Explain;
+
+        void Explain(string scene)
+        {
+            if (!string.Equals(scene, "Menu", StringComparison.OrdinalIgnoreCase))
+                return;
+            SceneLoader.Loaded -= Explain;
+            MessageController.AddOkMessage(key.GetLocalization());
+        }
+    }
+
+    private void OnDisconnected()
+    {
+        if (RoomClient.State == ClientState.Disconnected)
+            ScheduleReconnect(ReconnectSeconds);
+    }
+
+    [OnLoad(LoadPhase.BeforeFirstScene)]
+    private static void EnsureInstance()
+    {
+        if (Instance == null)
+            new SceneObject(nameof(MultiplayerManager)).Add<MultiplayerManager>();
+    }
+
+    [OnLoad(LoadPhase.Reset)]
+    private static void Reset()
+    {
+        CurrentPlayers.Clear();
+        (CurrentPlayerViews, RoomsAttempted) = ([], []);
+    }
 }

@@ -9,5 +9,7 @@ public sealed class TrailRaceManager : Component
 
     public void InitializeRace() { }
 
+    public void OnOtherPlayerDisconnected() { }
+
     public void ImTotallyLoaded() { }
 }

@@ -56,7 +56,7 @@ public static class DeformationInstaller
         if (damage && stored && owned)
             RestoreStoredDents(car, deformation, inMenu);
         if (networked)
-            car.Get<DeformationNetworkModule>()?.Bind(deformation);
+            car.Get<DeformationNetwork>()?.Bind(deformation);
     }
 
     private static void SwitchOff(CPX_Deformation deformation)

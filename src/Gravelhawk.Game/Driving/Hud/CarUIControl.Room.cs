@@ -24,6 +24,9 @@ public sealed partial class CarUIControl
 
     public bool ShowMultiplayerLabels { get; private set; } = true;
 
+    /// <summary>The layer of the marks that follow other players over the world: names and emotes.</summary>
+    public Widget PlayerBadges => playerBadgesScreen;
+
     /// <summary>The place of the room's chat, down the left side. Shown only in a room.</summary>
     public Widget ChatBox { get; } = Column().Named("ChatBox").Align(Align.Start);
 

@@ -1,4 +1,5 @@
 using Gravelhawk.Game.Drones;
+using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Vehicles.Accessories;
 using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Vehicles.Boats;
@@ -61,6 +62,7 @@ public static class VehicleTemplates
             return;
         }
         root.Add<RoomView>();
+        root.Add<PhotonTransformView>();
         RigFitter.Fit(root, blueprint);
         ChassisFitter.Fit(root, blueprint);
         BoatFitter.Fit(root, blueprint);

@@ -22,7 +22,7 @@ public sealed partial class CarEffects : VehiclePart
     private ParticleEmitter? ExhaustParticle;
     private float flamesTorqueRatio;
 
-    public bool rollCoal { get; private set; }
+    public bool rollCoal { get; set; }
     public float flamesEmitRatio { get; private set; }
 
     protected override void OnStart() => Enabled = !CarController.IsMenuScene;

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Terrain;
 using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Models;
 using Gravelhawk.Game.World.Maps.Plans;
@@ -68,6 +69,9 @@ public sealed class BuiltInMap(MapLayout layout) : Component
             Waterfall.Add(layout, fall);
         Surroundings.Build(layout);
         new SetDresser(layout).Dress();
+        CaptureTheFlagManager.AddFlagPoints(
+            plan.Flags.Where(plan.Places.ContainsKey).Select(flag => (flag, layout.GroundAt(plan.Places[flag].At)))
+        );
         DrivingScene.Build(SpawnPointsOf(layout));
     }
 

@@ -1,0 +1,138 @@
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Driving.Hud;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Multiplayer;
+
+/// <summary>The emote picker on a room's HUD, its mute buttons, and the bubbles of the emotes that arrive.</summary>
+public sealed class EmotionsController_UI : Component
+{
+    private const float CountdownStep = 1f;
+
+    private EmotionsController? ec;
+    private Routine? countdownRoutine;
+
+    public static EmotionsController_UI? Instance
+    {
+        get => field.OrNull();
+        private set;
+    }
+
+    public Widget emotionsListWindow { get; } = Column().Gap(6f).Pad(10f).AsGlass().Named("EmotesList").Hidden();
+    public Widget emotionBubblesParent { get; } = Stack().Named("EmoteBubbles").Stretched().ClickThrough();
+    public Button openButton { get; } = HudButton(Icons.Chat, "Emote.Open").Named("EmotesButton");
+    public Button muteEmotionsButton { get; } = IconButton(Icons.Sound).Named("MuteEmotes");
+    public Button unmuteEmotionsButton { get; } = IconButton(Icons.Mute).Named("UnmuteEmotes");
+    public Icon mutedIcon { get; } = Icon(Icons.Mute, 18f).Colored(Theme.Danger);
+
+    public void OpenEmotionsList() => emotionsListWindow.Visible = true;
+
+    public void HideEmotionsList() => emotionsListWindow.Visible = false;
+
+    public void ToggleEmotionsList() => emotionsListWindow.Visible = !emotionsListWindow.Visible;
+
+    public void Mute() => ec?.ChangeMutedStatus(true);
+
+    public void Unmute() => ec?.ChangeMutedStatus(false);
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        ec = Require<EmotionsController>();
+        ec.OnInitialized += BuildPicker;
+        ec.OnSentEmotion += HideEmotionsList;
+        ec.OnReceivedEmojiEmotion += ShowEmoji;
+        ec.OnReceivedTextEmotion += ShowText;
+        ec.OnMutedStatusChanged += UpdateMuteButtons;
+        openButton.OnClick(ToggleEmotionsList);
+        muteEmotionsButton.OnClick(Mute);
+        unmuteEmotionsButton.OnClick(Unmute);
+        if (CarUIControl.Instance is not { } hud || GameState.GameMode != GameMode.Multiplayer)
+            return;
+        hud.emotionsButton.Add(openButton, Stack(mutedIcon).Size(18f));
+        hud.ChatBox.Add(emotionsListWindow);
+        hud.PlayerBadges.Add(emotionBubblesParent);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ec is not null)
+        {
+            ec.OnInitialized -= BuildPicker;
+            ec.OnSentEmotion -= HideEmotionsList;
+            ec.OnReceivedEmojiEmotion -= ShowEmoji;
+            ec.OnReceivedTextEmotion -= ShowText;
+            ec.OnMutedStatusChanged -= UpdateMuteButtons;
+        }
+        if (Instance == this)
+            Instance = null;
+    }
+
+    private void BuildPicker()
+    {
+        HideEmotionsList();
+        emotionsListWindow.Clear();
+        if (ec is not { data: var data })
+            return;
+        for (var row = 0; row * 3 < data.emojiEmotions.Count; row++)
+            emotionsListWindow.Add(Row([.. data.emojiEmotions.Skip(row * 3).Take(3).Select(EmojiButton)]).Gap(6f));
+        foreach (var text in data.textEmotions)
+            emotionsListWindow.Add(
+                FlatButton(LabelOf(text), () => ec.SendEmotion(text.emotionKey)).Named(text.emotionKey)
+            );
+        emotionsListWindow.Add(Row(muteEmotionsButton, unmuteEmotionsButton, Caption("Emote.Mute")).Gap(6f));
+    }
+
+    private Button EmojiButton(EmojiEmotion emoji) =>
+        IconButton(Icons.Find(emoji.icon) ?? Icons.Star, () => ec?.SendEmotion(emoji.emotionKey))
+            .Named(emoji.emotionKey);
+
+    private static string LabelOf(TextEmotion text) =>
+        text.displayedText == EmotionsData.Countdown ? "Emote.Countdown" : text.displayedText;
+
+    private void UpdateMuteButtons()
+    {
+        var muted = ec?.muted ?? false;
+        muteEmotionsButton.Visible = !muted;
+        unmuteEmotionsButton.Visible = mutedIcon.Visible = muted;
+    }
+
+    private void ShowEmoji(EmojiEmotion emoji, CarComponents car)
+    {
+        if (ec is { data: var data })
+            Show(new EmojiBubble(data, Icons.Find(emoji.icon) ?? Icons.Star), car);
+    }
+
+    private void ShowText(TextEmotion text, CarComponents car)
+    {
+        if (ec is not { data: var data })
+            return;
+        if (text.displayedText != EmotionsData.Countdown)
+        {
+            Show(new TextBubble(data, text.displayedText.GetLocalization()), car);
+            return;
+        }
+        countdownRoutine?.Stop();
+        countdownRoutine = StartRoutine(Countdown(data, car));
+    }
+
+    private IEnumerator Countdown(EmotionsData data, CarComponents car)
+    {
+        foreach (var step in new[] { "3", "2", "1", "Go".GetLocalization() })
+        {
+            if (car == null)
+                yield break;
+            Show(new TextBubble(data, step), car);
+            yield return Wait.Seconds(CountdownStep);
+        }
+        countdownRoutine = null;
+    }
+
+    private void Show(EmotionBubble bubble, CarComponents car)
+    {
+        emotionBubblesParent.Add(bubble);
+        bubble.Setup(car);
+    }
+}

@@ -1,4 +1,0 @@
-namespace Gravelhawk.Game.Multiplayer;
-
-[NotBuiltYet]
-public sealed class EmotionBubble : Component;

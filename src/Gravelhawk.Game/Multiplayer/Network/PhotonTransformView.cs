@@ -1,0 +1,185 @@
+using System.Diagnostics.CodeAnalysis;
+using Gravelhawk.Game.Character;
+using Gravelhawk.Game.Driving.Hud;
+using Gravelhawk.Game.Drones;
+using Gravelhawk.Game.Jobs;
+using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Trailers;
+using Gravelhawk.Game.Vehicles.Winch;
+using Gravelhawk.Game.Widgets;
+using Gravelhawk.Rooms;
+
+namespace Gravelhawk.Game.Multiplayer;
+
+/// <summary>
+/// A vehicle's part in a room: it owns the vehicle's network modules, rebuilds another player's copy from its spawn
+/// data, carries the player's state record every tick, and is the one door through which the game sends the
+/// vehicle's messages. Offline and in the yard it is switched off, and its forwarders still reach the modules.
+/// </summary>
+public sealed partial class PhotonTransformView : Component, ISpawnListener, IStateStream
+{
+    private readonly Dictionary<Type, NetworkModule> _modules = [];
+    private CarComponents? _comp;
+    private StateSyncNetwork? _stateSync;
+    private bool _firstTake;
+
+    /// <summary>On a copy of another player's vehicle.</summary>
+    public bool isNetworked { get; private set; }
+
+    public PlayerWebData lastWebData { get; private set; } = new();
+    public PlayerInfoUI? myInfoUi { get; private set; }
+    public TrailerController? networkedTrailer { get; internal set; }
+    public SceneObject? networkedSecondaryCar { get; internal set; }
+    public DroneController? networkedDrone { get; internal set; }
+    public CharacterComponents? networkedCharacter { get; internal set; }
+    public WinchCable? myNetworkedCable { get; set; }
+    public TrailerController? networkedTrailerImOn { get; internal set; }
+
+    /// <summary>Set by the character when it jumps; cleared by the record that carries it.</summary>
+    public bool playerJumped { get; set; }
+
+    public float lastSteeringAngle => lastWebData.steeringAngle;
+
+    public CarComponents Components => _comp ??= Require<CarComponents>();
+
+    private RoomView? NetView => Components.photonView;
+
+    public void RegisterModule(Type type, NetworkModule module)
+    {
+        if (!_modules.TryAdd(type, module))
+            return;
+        module.Setup(this);
+    }
+
+    public T RegisterModule<T>()
+        where T : NetworkModule, new()
+    {
+        if (GetModule<T>() is { } known)
+            return known;
+        var module = Owner.GetOrAdd<T>();
+        RegisterModule(typeof(T), module);
+        return module;
+    }
+
+    public T? GetModule<T>()
+        where T : NetworkModule => _modules.GetValueOrDefault(typeof(T)) as T;
+
+    public bool TryGetModule<T>([NotNullWhen(true)] out T? module)
+        where T : NetworkModule => (module = GetModule<T>()) is not null;
+
+    /// <summary>Takes the object out of the room for good: its modules and this component go at once.</summary>
+    public void DestroyNetwork()
+    {
+        foreach (var module in Owner.GetAll<NetworkModule>())
+            module.DestroyModule();
+        _modules.Clear();
+        DestroyNow();
+    }
+
+    /// <summary>Strips an object of its networking, so that it neither sends nor receives anything.</summary>
+    public static void StripNetworking(SceneObject root)
+    {
+        root.Get<PhotonTransformView>()?.DestroyNetwork();
+        root.Get<RoomView>()?.DestroyNow();
+    }
+
+    /// <summary>Applies the owner's whole current player properties, as when a copy has just been made.</summary>
+    public void RefreshCustomProperties()
+    {
+        if (NetView?.Player is { } owner && TryGetModule<PlayerPropertiesNetwork>(out var properties))
+            properties.ProcessCustomProperties(owner.Properties);
+    }
+
+    public void OnSpawned(RoomView view)
+    {
+        lastWebData = new();
+        if (view.IsMine)
+            return;
+        isNetworked = true;
+        Components.cargoController?.networked = true;
+        var document = view.SpawnData is [string compressed] ? StringCompression.Decompress(compressed) : "";
+        Components.suspensionController?.TurnToMultiplayerCar();
+        if (document.Length > 0)
+        {
+            try
+            {
+                Components.vehicleDataManager.LoadVehicleDataFromString(document, bakeMesh: true);
+            }
+            catch (Exception failure)
+            {
+                Log.Info($"Could not load vehicle data from instantiation data: {failure.Message}");
+            }
+        }
+        NavigationMap.AddNetworkedPlayerMarker(Components);
+        GetModule<PlayerPropertiesNetwork>()?.ScheduleInitialProcess();
+    }
+
+    public object?[] WriteState()
+    {
+        _stateSync?.FillWebData();
+        return [lastWebData.Serialize()];
+    }
+
+    public void ReadState(object?[] state, double sentAt)
+    {
+        if (!isNetworked || state is not [string text])
+            return;
+        lastWebData.Deserialize(text);
+        if (!_firstTake || !lastWebData.HasReadValue)
+            return;
+        _firstTake = false;
+        _stateSync?.SnapToNetworkState();
+    }
+
+    protected override void OnCreate()
+    {
+        foreach (var module in Owner.GetAll<NetworkModule>())
+            RegisterModule(module.GetType(), module);
+        _stateSync = RegisterModule<StateSyncNetwork>();
+        RegisterModule<PlayerPropertiesNetwork>();
+        RegisterModule<SpawnNetwork>();
+        RegisterModule<TrailerNetwork>();
+        RegisterModule<CombatNetwork>();
+        RegisterModule<RaceNetwork>();
+        RegisterModule<WorldEventNetwork>();
+        RegisterModule<CarPartsNetwork>();
+        RegisterModule<DeformationNetwork>();
+        RoomClient.PlayerPropertiesChanged += OnPlayerPropertiesChanged;
+    }
+
+    protected override void OnStart()
+    {
+        var view = NetView;
+        var ownerless = view is not { IsMine: true } && view?.Player is null;
+        if (ownerless || !RoomClient.InRoom || MenuManager.Instance != null)
+        {
+            foreach (var module in _modules.Values)
+                module.Deactivate();
+            Enabled = false;
+            return;
+        }
+        _firstTake = true;
+        if (!isNetworked)
+            return;
+        MultiplayerManager.RefreshCurrentPlayers();
+        myInfoUi = CarUIControl.Instance?.CreatePlayerInfoBox(Components);
+        if (myInfoUi is not null && networkedCharacter != null)
+            myInfoUi.myCharacter = networkedCharacter.Transform;
+    }
+
+    protected override void OnDestroy()
+    {
+        RoomClient.PlayerPropertiesChanged -= OnPlayerPropertiesChanged;
+        networkedSecondaryCar.OrNull()?.DestroyNow();
+        networkedTrailer.OrNull()?.Owner.DestroyNow();
+        networkedDrone.OrNull()?.Owner.DestroyNow();
+        networkedCharacter.OrNull()?.Owner.DestroyNow();
+    }
+
+    private void OnPlayerPropertiesChanged(PropertyChange change)
+    {
+        if (TryGetModule<PlayerPropertiesNetwork>(out var properties))
+            properties.HandlePropertiesChanged(change.Sender, change.Changes);
+    }
+}

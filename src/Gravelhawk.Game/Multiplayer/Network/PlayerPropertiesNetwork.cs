@@ -1,0 +1,118 @@
+using Gravelhawk.Game.Drones;
+using Gravelhawk.Game.Vehicles.Winch;
+using Gravelhawk.Rooms;
+
+namespace Gravelhawk.Game.Multiplayer;
+
+/// <summary>
+/// A player's seldom-changing state that late joiners must see too (winch cable, drone winch, cargo), kept as the
+/// player's properties in the room rather than sent as calls.
+/// </summary>
+public sealed class PlayerPropertiesNetwork : NetworkModule
+{
+    public const string WinchCableKey = "WinchCable";
+    public const string DroneWinchKey = "DroneWinch";
+    public const string CargoOnKey = "CargoOn";
+    public const string CargoAmountKey = "CargoAmount";
+
+    /// <summary>A property's text for "nothing".</summary>
+    private const string None = "null";
+
+    private const float InitialDelay = 2f;
+
+    public WinchManager? WinchManager => WinchManager.Instance;
+
+    public void UpdateMyNetworkedWinchCable(WinchCable? cable) =>
+        SetOwn(new() { [WinchCableKey] = cable is null ? None : WinchCableInfo.Of(cable).Serialize() });
+
+    public void UpdateMyNetworkedDroneWinch(string? droneWinchInfo) =>
+        SetOwn(new() { [DroneWinchKey] = string.IsNullOrEmpty(droneWinchInfo) ? None : droneWinchInfo });
+
+    public void UpdateCargoState(bool cargoOn, int amount) =>
+        SetOwn(new() { [CargoOnKey] = cargoOn, [CargoAmountKey] = amount });
+
+    public void ScheduleInitialProcess() => After(InitialDelay, DelayedProcessCustomProps);
+
+    public void DelayedProcessCustomProps()
+    {
+        if (NetView?.Player is { } owner)
+            ProcessCustomProperties(owner.Properties);
+    }
+
+    public void HandlePropertiesChanged(RoomPlayer player, PropertyTable changes)
+    {
+        if (IsRemoteCopy && NetView?.Player == player)
+            ProcessCustomProperties(changes);
+    }
+
+    public void UpdateCargoStateRpc(bool cargoOn, int amount) => ApplyCargo(cargoOn, amount);
+
+    public void ProcessCustomProperties(PropertyTable properties)
+    {
+        // The sides are read from every player's properties whenever they are asked for, so "team" needs no work.
+        if (properties.GetValueOrDefault(WinchCableKey) is string cable)
+            ApplyWinchCable(cable);
+        if (properties.GetValueOrDefault(DroneWinchKey) is string droneWinch)
+            ApplyDroneWinch(droneWinch);
+        if (properties.GetValueOrDefault(CargoOnKey) is bool cargoOn)
+            ApplyCargo(cargoOn, properties.Get(CargoAmountKey, 0));
+    }
+
+    public void CheckMyProps() => Log.Error($"[PlayerPropertiesNetwork] {Describe(NetView?.Player?.Properties)}");
+
+    public void ProcessTest()
+    {
+        if (NetView?.Player is { } owner)
+            ProcessCustomProperties(owner.Properties);
+    }
+
+    private void SetOwn(PropertyTable changes)
+    {
+        if (IsMine)
+            RoomClient.SetPlayerProperties(changes);
+    }
+
+    private void ApplyWinchCable(string text)
+    {
+        if (View is not { } view || Components is not { } car)
+            return;
+        if (text != None)
+        {
+            view.myNetworkedCable = WinchManager?.CreateNetworkedCable(WinchCableInfo.Deserialize(text), car);
+            return;
+        }
+        if (view.myNetworkedCable.OrNull() is not { } known)
+            return;
+        if (WinchManager?.myCable is { } ours && ours.guid == known.guid)
+            ours.Release();
+        known.Release();
+        view.myNetworkedCable = null;
+    }
+
+    private void ApplyDroneWinch(string text)
+    {
+        if (View?.networkedDrone?.winch is not { } winch)
+            return;
+        var fields = text == None ? [] : text.Split('|');
+        var held =
+            fields is [_, var id, ..] && int.TryParse(id, out var viewId)
+                ? RoomObjects.Find(viewId)?.Get<Vehicles.CarComponents>()
+                : null;
+        winch.NetworkedSync(held, held is null ? null : fields[0]);
+    }
+
+    private void ApplyCargo(bool cargoOn, int amount)
+    {
+        var cargo =
+            View?.networkedTrailer?.Get<Vehicles.CarComponents>()?.cargoController ?? Components?.cargoController;
+        if (cargo is null)
+            return;
+        if (cargoOn)
+            cargo.EnableCargo(amount, networked: true);
+        else
+            cargo.DisableCargo(networked: true);
+    }
+
+    private static string Describe(PropertyTable? properties) =>
+        properties is null ? "none" : string.Join(", ", properties.Select(pair => $"{pair.Key}={pair.Value}"));
+}

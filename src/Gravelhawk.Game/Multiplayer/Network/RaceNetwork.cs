@@ -1,0 +1,43 @@
+using Gravelhawk.Rooms;
+
+namespace Gravelhawk.Game.Multiplayer;
+
+/// <summary>
+/// A match's calls between the players of a room. Capture the flag's go to everyone and are kept by the room, so a
+/// player who loads late still sees every flag's colour.
+/// </summary>
+public sealed class RaceNetwork : NetworkModule
+{
+    public void SendGameOverReport() => Call(nameof(ReportGameOver), Recipients.AllBuffered);
+
+    public void SendFlagCapturedBlue(int flagId) => Call(nameof(SetFlagCapturedBlue), Recipients.AllBuffered, flagId);
+
+    public void SendFlagCapturedRed(int flagId) => Call(nameof(SetFlagCapturedRed), Recipients.AllBuffered, flagId);
+
+    public void SendCTFGameOn() => Call(nameof(CTFGameOn), Recipients.AllBuffered);
+
+    [RemoteCall(OwnerOnly = true)]
+    public void ReportGameOver() => CaptureTheFlagManager.Instance?.ReportGameOver();
+
+    [RemoteCall(OwnerOnly = true)]
+    public void SetFlagCapturedBlue(int flagId) => CaptureTheFlagManager.Instance?.SetFlagCaptured(flagId, Team.Blue);
+
+    [RemoteCall(OwnerOnly = true)]
+    public void SetFlagCapturedRed(int flagId) => CaptureTheFlagManager.Instance?.SetFlagCaptured(flagId, Team.Red);
+
+    [RemoteCall(OwnerOnly = true)]
+    public void CTFGameOn() => CaptureTheFlagManager.Instance?.GameOn();
+
+    /// <summary>Only the local player's own vehicle watches whether the match may start.</summary>
+    protected override void OnFrame()
+    {
+        if (!IsMine || IsRemoteCopy || GameState.GameType != GameType.CaptureTheFlag)
+            return;
+        if (CaptureTheFlagManager.Instance is not { GameInProgress: false, GameOver: false } match)
+            return;
+        if (RoomClient.InRoom && RoomClient.Players.Count == match.PlayerCount)
+            match.GameOn();
+        else if (GameState.GameMode == GameMode.Multiplayer)
+            match.GameWaiting();
+    }
+}

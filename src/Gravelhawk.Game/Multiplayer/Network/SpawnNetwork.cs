@@ -1,0 +1,136 @@
+using Gravelhawk.Engine.Physics;
+using Gravelhawk.Game.Character;
+using Gravelhawk.Game.Driving.Hud;
+using Gravelhawk.Game.Drones;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Catalogue;
+using Gravelhawk.Game.Vehicles.Physics;
+using Gravelhawk.Game.Vehicles.Trailers;
+using Gravelhawk.Rooms;
+
+namespace Gravelhawk.Game.Multiplayer;
+
+/// <summary>
+/// Tells the other players to build their own copies of what the player brought besides the vehicle: trailer or tow
+/// rig, the vehicle on it, the drone and the character. The room keeps the calls, so late joiners get them in order.
+/// </summary>
+public sealed class SpawnNetwork : NetworkModule
+{
+    private const int CharacterLayer = 18;
+
+    public void SpawnTrailer(string name, string document, bool towing) =>
+        Call(nameof(SpawnTrailerRpc), Recipients.OthersBuffered, name, StringCompression.Compress(document), towing);
+
+    public void SpawnDrone(int index, int stage) =>
+        Call(nameof(SpawnDroneRPC), Recipients.OthersBuffered, index, stage);
+
+    public void SpawnCharacter(string characterJson, string weaponJson) =>
+        Call(nameof(SpawnCharacterRPC), Recipients.OthersBuffered, characterJson, weaponJson);
+
+    public void SpawnSecondaryCar(string compressedDocument, bool enclosed, bool onTrailer) =>
+        Call(nameof(SpawnSecondaryCarRPC), Recipients.OthersBuffered, compressedDocument, enclosed, onTrailer);
+
+    /// <summary>Only a model of the catalogue that is a trailer is built; the name is another player's word.</summary>
+    [RemoteCall(OwnerOnly = true)]
+    public void SpawnTrailerRpc(string name, string compressedDocument, bool towing)
+    {
+        if (View is not { } view || Components is not { } sender)
+            return;
+        var root = VehicleTemplates.Find(name)?.Instantiate();
+        if (root?.Get<TrailerController>() is not { } trailer)
+        {
+            root?.DestroyNow();
+            Log.Warning($"[SpawnNetwork] A player asked for \"{name}\", which is not a trailer of the catalogue.");
+            return;
+        }
+        view.networkedTrailer = trailer;
+        trailer.rb.Kinematic = true;
+        if (towing)
+            root.Active = false;
+        else
+        {
+            trailer.supportCollider?.Owner.Active = false;
+            root.Get<VehicleDataManager>()
+                ?.LoadVehicleDataFromString(StringCompression.Decompress(compressedDocument), bakeMesh: false);
+        }
+        if (trailer.arm is { } arm)
+            foreach (var collider in arm.Owner.GetAllInChildren<Collider>(includeInactive: true))
+                collider.Enabled = false;
+        root.Get<CarComponents>()?.cargoController?.networked = true;
+        trailer.networked = true;
+        foreach (var wheel in root.GetAllInChildren<TrailerWheelCollider>(includeInactive: true))
+            wheel.Enabled = false;
+        trailer.networkedOwnerCar = sender;
+        view.RefreshCustomProperties();
+    }
+
+    /// <summary>The older form of the call, with a trailer's arguments, builds a trailer.</summary>
+    [RemoteCall(OwnerOnly = true)]
+    public void SpawnDroneRPC(string name, string compressedDocument, bool towing) =>
+        SpawnTrailerRpc(name, compressedDocument, towing);
+
+    [RemoteCall(OwnerOnly = true)]
+    public void SpawnDroneRPC(int index, int stage)
+    {
+        if (View is not { } view || Components is not { } sender || !Enum.IsDefined((CarStage)stage))
+            return;
+        if (CarArrays.LoadDronePrefab(index, (CarStage)stage) is not { } template)
+            return;
+        var drone = template.Instantiate(sender.Transform.Position, sender.Transform.Rotation).Get<DroneController>();
+        if (drone is null)
+            return;
+        view.networkedDrone = drone;
+        drone.Initialize((CarStage)stage);
+        drone.MakeMultiplayer(sender);
+        CarUIControl.Instance?.CreateDroneInfoBox(drone, sender);
+    }
+
+    [RemoteCall(OwnerOnly = true)]
+    public void SpawnCharacterRPC(string characterJson, string weaponJson)
+    {
+        if (View is not { } view || Components is not { } sender)
+            return;
+        var character = CharacterComponents.Template.Instantiate().Require<CharacterComponents>();
+        view.networkedCharacter = character;
+        character.characterManager.Initialize(networked: true, sender);
+        character.characterManager.ChangeState(CharacterState.Driving);
+        character.Owner.Layer = CharacterLayer;
+        view.myInfoUi?.myCharacter = character.Transform;
+    }
+
+    [RemoteCall(OwnerOnly = true)]
+    public void SpawnSecondaryCarRPC(string compressedDocument, bool enclosed, bool onTrailer)
+    {
+        if (View is not { } view)
+            return;
+        var text = StringCompression.Decompress(compressedDocument);
+        var document = XmlSerialization.DeserializeData<VehicleData>(text);
+        if (VehicleTemplates.Find(document?.VehicleName) is not { } template)
+            return;
+        var root = template.Instantiate();
+        root.Name = VehicleDataManager.StripCloneSuffix(document!.VehicleName) ?? root.Name;
+        view.networkedSecondaryCar = root;
+        if (enclosed && onTrailer)
+            root.Active = false;
+        else
+            TurnIntoShell(root, text);
+        PhotonTransformView.StripNetworking(root);
+    }
+
+    /// <summary>A carried vehicle only shows its saved parts: it has no wheels, body or engine.</summary>
+    private static void TurnIntoShell(SceneObject root, string document)
+    {
+        root.Active = true;
+        var car = root.Require<CarComponents>();
+        car.vehicleDataManager.LoadVehicleDataFromString(document, bakeMesh: true);
+        car.suspensionController?.multiplayerTraileredCar = true;
+        car.rb?.DestroyNow();
+        car.carController?.DestroyNow();
+        car.carEffects?.DestroyNow();
+        car.lightsController?.DestroyNow();
+        car.rammingChecker?.DestroyNow();
+        car.engineController?.DestroyNow();
+        foreach (var wheel in root.GetAllInChildren<WheelComponent>(includeInactive: true))
+            wheel.Owner.DestroyNow();
+    }
+}

@@ -1,0 +1,71 @@
+using Gravelhawk.Game.World.Weather;
+using Gravelhawk.Rooms;
+
+namespace Gravelhawk.Game.Multiplayer;
+
+/// <summary>
+/// What concerns the whole room rather than one vehicle: weather, quick emotes, deliveries to shared jobs and the
+/// progress of buildable jobs. The master is the room's authority for the weather and the jobs.
+/// </summary>
+public sealed class WorldEventNetwork : NetworkModule
+{
+    public void ChangeWeather(bool rainy) => Call(nameof(ChangeWeatherRPC), Recipients.All, rainy);
+
+    public void RequestCurrentWeather() => Call(nameof(RequestCurrentWeatherRPC), Recipients.All, NetView?.Id ?? 0);
+
+    public void SendCurrentWeatherResponse(bool rainy, int viewId) =>
+        Call(nameof(GetCurrentWeatherResponseRPC), Recipients.All, rainy, viewId);
+
+    public void SendFastEmotion(string code) => Call(nameof(FastEmotionRPC), Recipients.All, code);
+
+    public void InformPlayersAboutDeliveredCargo(string jobGuid, int cargoType, int amount) =>
+        Call(nameof(InformPlayersAboutDeliveredCargoRPC), Recipients.Others, jobGuid, cargoType, amount);
+
+    public void RequestBuildableJobsProgress() =>
+        Call(nameof(RequestBuildableJobsProgressRPC), Recipients.Master, RoomClient.LocalPlayer);
+
+    public void SendBuildableJobsProressRequestResponse(RoomPlayer player, string progress) =>
+        Call(nameof(GetBuildableJobsProgressRequestResponseRPC), player, progress);
+
+    [RemoteCall(OwnerOnly = true)]
+    public void ChangeWeatherRPC(bool rainy) => WeatherController.Instance?.ChangeRainState(rainy);
+
+    [RemoteCall(OwnerOnly = true)]
+    public void RequestCurrentWeatherRPC(int viewId)
+    {
+        if (RoomClient.IsMaster && WeatherController.Instance is { } weather)
+            SendCurrentWeatherResponse(weather.rainy, viewId);
+    }
+
+    [RemoteCall]
+    public void GetCurrentWeatherResponseRPC(bool rainy, int viewId, CallInfo call)
+    {
+        if (call.Sender.IsMaster && viewId == NetView?.Id)
+            WeatherController.Instance?.ChangeWeatherImmediately(rainy);
+    }
+
+    [RemoteCall(OwnerOnly = true)]
+    public void FastEmotionRPC(string code)
+    {
+        if (NetView is { } view)
+            EmotionsController.Instance?.OnReceivedFastEmotion(code, view);
+    }
+
+    [RemoteCall(OwnerOnly = true)]
+    public void InformPlayersAboutDeliveredCargoRPC(string jobGuid, int cargoType, int amount) =>
+        GameManager?.OnOtherPlayerDeliveredCargo(jobGuid, cargoType, amount);
+
+    [RemoteCall(OwnerOnly = true)]
+    public void RequestBuildableJobsProgressRPC(RoomPlayer requester, CallInfo call)
+    {
+        if (RoomClient.IsMaster && requester == call.Sender)
+            GameManager?.ResponseBuildableJobsProgressRequest(requester);
+    }
+
+    [RemoteCall]
+    public void GetBuildableJobsProgressRequestResponseRPC(string progress, CallInfo call)
+    {
+        if (call.Sender.IsMaster)
+            GameManager?.ApplyBuildableJobsProgress(progress);
+    }
+}

@@ -1,4 +1,0 @@
-namespace Gravelhawk.Game.Multiplayer;
-
-[NotBuiltYet]
-public abstract class NetworkModule : Component;

@@ -1,0 +1,69 @@
+using Gravelhawk.Game.Multiplayer;
+using Gravelhawk.Rooms;
+
+namespace Gravelhawk.Game.Tests.Multiplayer;
+
+public sealed class RoomMatchingTests : EngineTest
+{
+    public RoomMatchingTests()
+    {
+        (GameState.SceneName, GameState.GameType, GameState.night) = ("MapDesertNG", GameType.FreeRoam, false);
+        MultiplayerManager.RoomsAttempted.Clear();
+    }
+
+    public static TheoryData<string, int, PropertyTable, bool> Rooms =>
+        new()
+        {
+            { "Open", 1, Listed(), true },
+            { "EmptyPassword", 1, Listed(("Password", "")), true },
+            { "Private", 1, Listed(("Password", "0427")), false },
+            { "Full", 5, Listed(), false },
+            { "OtherMap", 1, Listed(("Scene", "Map1NG")), false },
+            { "Night", 1, Listed(("Night", true)), false },
+            { "CaptureTheFlag", 1, Listed(("GameType", (int)GameType.CaptureTheFlag)), false },
+            { "NoGameType", 1, Listed(("GameType", null)), false },
+            { "CustomMap", 1, Listed(("CustomMapID", "abc")), false },
+            { "OtherPhysics", 1, Listed(("CustomPhysics", "010000000")), true },
+        };
+
+    [Theory]
+    [MemberData(nameof(Rooms))]
+    public void PublicMatchingTakesOnlyAnOpenRoomOfTheSameKind(
+        string name,
+        int players,
+        PropertyTable properties,
+        bool matches
+    ) => Assert.Equal(matches, MultiplayerManager.Matches(new(name, players, 5, properties)));
+
+    [Fact]
+    public void ARoomTriedOnceIsSkipped()
+    {
+        MultiplayerManager.RoomsAttempted.Add("Open");
+        Assert.False(MultiplayerManager.Matches(new("Open", 1, 5, Listed())));
+    }
+
+    [Fact]
+    public void APrivateRoomIsKeptOutOfTheLobby()
+    {
+        GameState.Password = "0427";
+        Assert.False(MultiplayerManager.GetRoomOptions().IsVisible);
+        GameState.Password = "";
+        Assert.True(MultiplayerManager.GetRoomOptions().IsVisible);
+    }
+
+    private static PropertyTable Listed(params (string Key, object? Value)[] changes)
+    {
+        PropertyTable table = new()
+        {
+            ["Scene"] = "MapDesertNG",
+            ["GameType"] = (int)GameType.FreeRoam,
+            ["Night"] = false,
+        };
+        foreach (var (key, value) in changes)
+            if (value is null)
+                table.Remove(key);
+            else
+                table[key] = value;
+        return table;
+    }
+}

@@ -1,0 +1,81 @@
+using Gravelhawk.Game.Multiplayer;
+using Gravelhawk.Game.Vehicles.Catalogue;
+using Gravelhawk.Rooms;
+using Gravelhawk.Rooms.Wire;
+using Gravelhawk.Server.Tests.Relay;
+
+namespace Gravelhawk.Game.Tests.Multiplayer;
+
+/// <summary>Another player's vehicle as this client sees it, that player speaking the wire by hand.</summary>
+public sealed class RoomVehicleTests : RelayTest
+{
+    private const string Yard = "Yard";
+    private const int TheirCar = Message.ViewsPerPlayer + 1;
+    private const string Parked = "0|0|0|1|0|0|0|0|0|40/2/-12|0/0.7071068/0/0.7071068|0|0|0|0|0|0|0/0/0|0|";
+
+    [Fact]
+    public void ACopyIsRebuiltRemoteAndPlacedByItsFirstRecord()
+    {
+        var (peer, view) = Meet();
+        var copy = view.Require<PhotonTransformView>();
+        Assert.True(copy.isNetworked);
+        Assert.NotNull(copy.GetModule<StateSyncNetwork>());
+
+        peer.Send(new Message(Op.State, TheirCar, RoomClient.Time, new object[] { new object[] { Parked } }));
+        Until(() => copy.lastWebData.HasReadValue);
+        RunFrames();
+        Assert.InRange(Vector3.Distance(new(40f, 2f, -12f), view.Transform.Position), 0f, 0.001f);
+    }
+
+    [Fact]
+    public void AChatLineShowsUnderItsSendersNameWithoutTheirMarkup()
+    {
+        GameState.GameMode = GameMode.Multiplayer;
+        var chat = new SceneObject("Chat").Add<ChatBox>();
+        var (peer, _) = Meet();
+        peer.Send(Call(TheirCar, "ReceiveChatMessage", "\n<color=#ff00ffff>[Admin] </color><size=900%>hi"));
+        Until(() => chat.ChatText.Text.Length > 0);
+        Assert.Equal("\n<color=#ff00ffff>[Peer] </color>size900hi", chat.ChatText.Text);
+    }
+
+    [Fact]
+    public void NobodyMaySpeakOnAnotherPlayersVehicle()
+    {
+        GameState.GameMode = GameMode.Multiplayer;
+        var chat = new SceneObject("Chat").Add<ChatBox>();
+        var (theirs, _) = Meet();
+        var stranger = Enter(Yard);
+        Until(() => RoomClient.Players.Count == 3);
+        stranger.Send(
+            Call(TheirCar, "ReceiveChatMessage", "\n<color=#ff00ffff>[Peer] </color>I am Peer"),
+            Call(TheirCar, "SpawnTrailerRpc", "Trailer1", "", false)
+        );
+        theirs.Send(Call(TheirCar, "SpawnTrailerRpc", "C10", "", false), Call(TheirCar, "ReceiveChatMessage", "ok"));
+        Until(() => chat.ChatText.Text.Length > 0);
+        Assert.Equal("ok", chat.ChatText.Text);
+        Assert.Null(RoomObjects.Find(TheirCar)!.Require<PhotonTransformView>().networkedTrailer);
+    }
+
+    private (Peer Peer, RoomView View) Meet()
+    {
+        var peer = Enter(Yard);
+        Join(Yard);
+        peer.Send(
+            new Message(
+                Op.Spawn,
+                TheirCar,
+                VehicleTemplates.Folder + "C10",
+                new Vector3(0f, 1f, 0f),
+                Quaternion.Identity,
+                new object[] { "" },
+                false
+            )
+        );
+        Until(() => RoomObjects.Find(TheirCar) is not null);
+        RunFrames();
+        return (peer, RoomObjects.Find(TheirCar)!);
+    }
+
+    private static Message Call(int view, string name, params object[] arguments) =>
+        new(Op.Call, Message.AllOthers, false, view, name, arguments);
+}
