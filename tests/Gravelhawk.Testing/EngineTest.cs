@@ -25,9 +25,16 @@ public abstract class EngineTest : IDisposable
 
     public virtual void Dispose()
     {
-        App.Shutdown();
-        Log.Written -= Record;
-        SynchronizationContext.SetSynchronizationContext(runnerContext);
+        try
+        {
+            App.Shutdown();
+        }
+        finally
+        {
+            // The test runner's own continuations would otherwise wait for frames that never come.
+            Log.Written -= Record;
+            SynchronizationContext.SetSynchronizationContext(runnerContext);
+        }
         Directory.Delete(App.Options.ProfileFolder, recursive: true);
         if (!errors.IsEmpty)
             throw new InvalidOperationException("Errors were logged:\n" + string.Join('\n', errors.Distinct().Take(5)));
