@@ -114,6 +114,29 @@ public sealed class AppearanceTests : VehicleTest
         Assert.Equal(0f, lights.BrakeLights[0].Brightness);
     }
 
+    [Fact]
+    public void Indicators_blink_once_a_second_on_the_side_that_the_wheels_turn_to()
+    {
+        AddFloor();
+        new SceneObject("Camera").Add<Camera>().Transform.Position = new(0f, 2f, 9f);
+        var lights = Spawn().lightsController!;
+        VirtualInput.SetButton("ToggleLights", true);
+        RunFrames(3);
+        VirtualInput.SetButton("ToggleLights", false);
+        VirtualInput.SetAxis("Horizontal", 1f);
+        RunSeconds(1f);
+
+        var (right, left) = (new List<float>(), new List<float>());
+        for (var frame = 0; frame < 60; frame++)
+        {
+            RunFrames(1);
+            (right, left) = ([.. right, lights.FRTurnLight!.Brightness], [.. left, lights.FLTurnLight!.Brightness]);
+        }
+
+        Assert.InRange(right.Count(brightness => brightness > 0f), 20, 40);
+        Assert.All(left, brightness => Assert.Equal(0f, brightness));
+    }
+
     [Theory]
     [InlineData(Pickup)]
     [InlineData("YZ250")]
