@@ -122,6 +122,20 @@ public sealed class TransactionTests : EconomyTest
     }
 
     [Fact]
+    public void ApplyingABonusAllocatesNothing()
+    {
+        var reward = new Reward.RewardsBuilder(Reason).WithGold(1).WithMoney(1).WithXp(1).Build();
+        var bonus = RewardBonusData.Create(1f);
+        RewardBonusModule.Instance.ApplyBonus(reward, bonus);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            RewardBonusModule.Instance.ApplyBonus(reward, bonus);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void EveryChangeIsSavedAndToldWithItsBalanceAndItsDelta()
     {
         List<string> told = [];

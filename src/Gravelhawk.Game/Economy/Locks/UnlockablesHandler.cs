@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gravelhawk.Game.Economy.Screens;
 using Gravelhawk.Game.Popups;
 using Gravelhawk.Game.Widgets.Hints;
@@ -13,6 +14,9 @@ public sealed class UnlockablesHandler : Shared<UnlockablesHandler>, IDisposable
 {
     // The dealership explains its own locks.
     private const string DealershipPrefix = "Dealership.";
+
+    // The feature's name in capitals over the experience that opens it.
+    private const string LockedTooltipFormat = "{0}\n{1}";
 
     private static readonly TimeSpan AutoHideTime = TimeSpan.FromSeconds(3);
 
@@ -43,7 +47,12 @@ public sealed class UnlockablesHandler : Shared<UnlockablesHandler>, IDisposable
 
     /// <summary>The feature's name over the experience that opens it.</summary>
     public static string LockedText(UnlockableId id) =>
-        $"{id.GetLocalizedNameKey().GetLocalization().ToUpperInvariant()}\n{LocalizationKeys.UNLOCKABLE_OPENS_AT.GetLocalization(XpNeeded(id))}";
+        string.Format(
+            CultureInfo.InvariantCulture,
+            LockedTooltipFormat,
+            id.GetLocalizedNameKey().GetLocalization().ToUpperInvariant(),
+            LocalizationKeys.UNLOCKABLE_OPENS_AT.GetLocalization(XpNeeded(id))
+        );
 
     public static string XpNeeded(UnlockableId id) =>
         $"{IconId.Constants.XpSign.GetSpriteTag()} {RewardLines.Grouped(UnlockablesModule.Instance.GetUnlockData(id)?.Xp ?? 0)}";

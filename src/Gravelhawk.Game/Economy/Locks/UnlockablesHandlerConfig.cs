@@ -11,8 +11,15 @@ public sealed record UnlockablesHandlerConfigData(
     Dictionary<PlacementId, PlacementData> Placements
 );
 
+public interface IUnlockablesHandlerConfig
+{
+    /// <summary>Null while the file is missing.</summary>
+    UnlockablesHandlerConfigData? GetConfig();
+}
+
 public sealed class UnlockablesHandlerConfig
-    : BaseConfigProvider<UnlockablesHandlerConfigData, UnlockablesHandlerConfig>
+    : BaseConfigProvider<UnlockablesHandlerConfigData, UnlockablesHandlerConfig>,
+        IUnlockablesHandlerConfig
 {
     protected override string ConfigPath => "Configs/UnlockablesHandler";
 }
