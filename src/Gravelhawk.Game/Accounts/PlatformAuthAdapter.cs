@@ -15,7 +15,6 @@ public static class PlatformAuthAdapter
     private static bool _loginInFlight;
     private static bool _sessionEventsHooked;
     private static bool _providerFailureReported;
-    private static bool _completionHooked;
 
     public static UserAuthType AuthType => ResolveDeviceAuthType();
 
@@ -28,19 +27,13 @@ public static class PlatformAuthAdapter
     /// <summary>Listens for the SDK's platform logins, and asks for the backend session at once.</summary>
     public static void InitializeProvider()
     {
-        if (!_completionHooked)
-        {
-            QorBootstrap.PlatformLoginCompleted += OnPlatformLoginCompleted;
-            _completionHooked = true;
-        }
+        // Off, then on: subscribed once, also after the bootstrap dropped its listeners.
+        QorBootstrap.PlatformLoginCompleted -= OnPlatformLoginCompleted;
+        QorBootstrap.PlatformLoginCompleted += OnPlatformLoginCompleted;
         TryEnsurePlatformSession(false);
     }
 
-    public static void Shutdown()
-    {
-        QorBootstrap.PlatformLoginCompleted -= OnPlatformLoginCompleted;
-        _completionHooked = false;
-    }
+    public static void Shutdown() => QorBootstrap.PlatformLoginCompleted -= OnPlatformLoginCompleted;
 
     /// <returns>True when a backend platform login was started.</returns>
     public static bool TryEnsurePlatformSession(bool forceRelogin)
