@@ -59,6 +59,8 @@ public static class App
     /// <summary>Runs the remaining load phases around the first scene.</summary>
     public static void Launch(string firstScene)
     {
+        // As at every frame: what the start-up hooks await comes back to the frames, not to a caller's context.
+        MainThread.Claim();
         Run(LoadPhase.AssembliesLoaded);
         Run(LoadPhase.BeforeFirstScene);
         SceneLoader.LoadNow(firstScene);
