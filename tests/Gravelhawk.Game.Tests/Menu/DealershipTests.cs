@@ -98,6 +98,25 @@ public sealed class DealershipTests : MenuTest
     }
 
     [Fact]
+    public void ALockedCategoryShowsItsPricesGreyedAndSellsNothing()
+    {
+        OpenWith(Pickup);
+        Hub.CurrencyModule.SetCurrency(CurrencyId.Constants.Money, 200000);
+        Hub.OpenDealership();
+        Settle();
+        Assert.False(UnlockablesModule.Instance.IsUnlocked(UnlockableId.Constants.SideBySide));
+
+        Dealership.SelectCategory(VehicleType.SideBySide);
+        var screen = Dealership._screen!;
+        Assert.False(screen.BuyForMoneyButton.Interactable);
+        screen.BuyForMoney();
+        Dealership.BuyForMoney();
+
+        Assert.Equal(200000, Hub.Money);
+        Assert.Equal(1, VehiclesModule.Instance.GetVehiclesCount);
+    }
+
+    [Fact]
     public void TheStandTurnsItsVehicle()
     {
         OpenDealership(money: 0, gold: 0);
