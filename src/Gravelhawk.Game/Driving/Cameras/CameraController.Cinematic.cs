@@ -48,6 +48,6 @@ public sealed partial class CameraController
         position.Y = MathF.Max(position.Y, LandHeightAt(position) + GroundClearance);
         Transform.Position = position;
         Transform.LookAt(focus);
-        cam.FieldOfView = UsualFOV;
+        cam.FieldOfView = MinFOV;
     }
 }

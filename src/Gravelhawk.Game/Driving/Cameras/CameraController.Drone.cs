@@ -46,7 +46,7 @@ public sealed partial class CameraController
             + ahead * droneForwardOffset
             + Vector3.Up * droneUpOffset
             - Transform.Forward * DistanceCam;
-        cam.FieldOfView = UsualFOV;
+        cam.FieldOfView = MinFOV;
     }
 
     private void DoDroneLook(DroneController flown)

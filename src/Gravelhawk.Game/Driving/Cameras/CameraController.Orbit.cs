@@ -16,6 +16,9 @@ public sealed partial class CameraController
     private const float NosMaxFOV = 80f;
     private const float ChangeFovSpeed = 0.1f;
     private const float ReversingMph = -10f;
+    private const float XStart = 0f;
+    private const float YStart = 16f;
+    private const float DistanceStart = 6f;
 
     /// <summary>For a drag across the whole screen.</summary>
     private const float SwipeDegrees = 330f;
@@ -32,7 +35,7 @@ public sealed partial class CameraController
 
     private readonly List<Collider> touched = [];
     private float DistanceCam;
-    private float DistanceCamTarget = 6f;
+    private float DistanceCamTarget = DistanceStart;
     private float CurrentXAngle;
     private float CurrentYAngle;
     private Vector3 lastTraileredCamTargetPos;
@@ -40,17 +43,17 @@ public sealed partial class CameraController
     private bool hasArrived;
 
     /// <summary>The pitch that is wanted, to which the camera returns once nothing is in its way.</summary>
-    private float desiredYAngle = 16f;
+    private float desiredYAngle = YStart;
 
     /// <summary>Yaw and pitch by which the player looks round in a view that steers itself. It springs back.</summary>
     private Vector2 glance;
     private float followZoom = 1f;
 
     /// <summary>Yaw from behind the vehicle; at 180 the camera is in front of it.</summary>
-    public float AngleX { get; private set; }
+    public float AngleX { get; private set; } = XStart;
 
     /// <summary>Pitch, with whatever lift it takes to clear obstacles.</summary>
-    public float TargetYAngle { get; private set; } = 16f;
+    public float TargetYAngle { get; private set; } = YStart;
 
     public bool ForceRearView { get; set; }
     public bool nosEngaged { get; private set; }
@@ -99,8 +102,8 @@ public sealed partial class CameraController
         var widest = NosMaxFOV * (controller?.NosFovMultiplier ?? 1f);
         if (nosEngaged && cam.FieldOfView <= widest)
             cam.FieldOfView = Scalar.Blend(cam.FieldOfView, widest, ChangeFovSpeed);
-        else if (cam.FieldOfView >= UsualFOV)
-            cam.FieldOfView = Scalar.Blend(cam.FieldOfView, UsualFOV, ChangeFovSpeed);
+        else if (cam.FieldOfView >= MinFOV)
+            cam.FieldOfView = Scalar.Blend(cam.FieldOfView, MinFOV, ChangeFovSpeed);
     }
 
     private void Navigate(float degreesPerScreen)

@@ -23,7 +23,7 @@ public enum CameraMode
 /// <summary>The camera rig of a driving scene. The camera itself is a child, which sways a little as if held by hand.</summary>
 public sealed partial class CameraController : Component
 {
-    private const float UsualFOV = 60f;
+    private const float MinFOV = 60f;
     private const float ShakeDecay = 4f;
     private const float shakeRate = 0.15f;
     private const float shakePosAmp = 0.05f;
@@ -164,7 +164,7 @@ public sealed partial class CameraController : Component
         ShakeAmount = Scalar.MoveTowards(ShakeAmount, 0f, ShakeDecay * GameTime.Delta);
         Sway();
         if (cameraMode is CameraMode.Free or CameraMode.FirstPerson or CameraMode.WinchTargetSelection)
-            cam.FieldOfView = UsualFOV;
+            cam.FieldOfView = MinFOV;
         switch (cameraMode)
         {
             case CameraMode.Free:

@@ -10,15 +10,15 @@ public static class LookInput
     private const float StickWidthsPerSecond = 1.1f;
     private const float ScrollPerNotch = 0.2f;
 
-    public static bool IsTurning => IsDragging || Gamepad.Axes.RightStick != Vector2.Zero;
+    public static bool IsTurning => Swiping || Gamepad.Axes.RightStick != Vector2.Zero;
 
     /// <summary>This frame's movement, in widths of the screen; right and up are positive.</summary>
     public static Vector2 Turn =>
-        (IsDragging ? Mouse.Delta / Screen.Width : Vector2.Zero)
+        (Swiping ? Mouse.Delta / Screen.Width : Vector2.Zero)
         + Gamepad.Axes.RightStick * (StickWidthsPerSecond * GameTime.UnscaledDelta);
 
     /// <summary>Positive is nearer.</summary>
-    public static float Scroll => UiInput.HasPointer && !IsDragging ? 0f : Mouse.Wheel * ScrollPerNotch;
+    public static float Scroll => UiInput.HasPointer && !Swiping ? 0f : Mouse.Wheel * ScrollPerNotch;
 
-    private static bool IsDragging => VirtualInput.IsDown(SwipeButton.Name);
+    private static bool Swiping => VirtualInput.IsDown(SwipeButton.Name);
 }

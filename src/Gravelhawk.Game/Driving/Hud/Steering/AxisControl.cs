@@ -10,17 +10,17 @@ public abstract class AxisControl : WidgetBehaviour, IPointerListener
 {
     public string axisName { get; init; } = DrivingInput.Horizontal;
 
-    protected bool IsHeld { get; private set; }
+    protected bool m_Held { get; private set; }
 
     public void OnPointer(PointerEvent pointer)
     {
         switch (pointer.Action)
         {
             case PointerAction.Press:
-                IsHeld = true;
+                m_Held = true;
                 OnPress(pointer.Position);
                 break;
-            case PointerAction.Drag when IsHeld:
+            case PointerAction.Drag when m_Held:
                 OnDrag(pointer.Position);
                 break;
             case PointerAction.Release:
@@ -31,9 +31,9 @@ public abstract class AxisControl : WidgetBehaviour, IPointerListener
 
     public void Release()
     {
-        if (!IsHeld)
+        if (!m_Held)
             return;
-        IsHeld = false;
+        m_Held = false;
         OnRelease();
     }
 

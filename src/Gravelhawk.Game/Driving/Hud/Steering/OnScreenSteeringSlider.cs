@@ -24,7 +24,7 @@ public sealed class OnScreenSteeringSlider : AxisControl
     protected override void OnFrame()
     {
         base.OnFrame();
-        ApplyKnob(IsHeld ? m_Value : Scalar.MoveTowards(m_Value, 0f, releasedSpeed * GameTime.Delta));
+        ApplyKnob(m_Held ? m_Value : Scalar.MoveTowards(m_Value, 0f, releasedSpeed * GameTime.Delta));
     }
 
     protected override void OnDisable()

@@ -42,7 +42,7 @@ public sealed class OnScreenSteeringWheelController : AxisControl
     protected override void OnFrame()
     {
         base.OnFrame();
-        Turn(IsHeld ? wheelAngle : Scalar.MoveTowards(wheelAngle, 0f, wheelReleasedSpeed * GameTime.Delta));
+        Turn(m_Held ? wheelAngle : Scalar.MoveTowards(wheelAngle, 0f, wheelReleasedSpeed * GameTime.Delta));
     }
 
     protected override void OnDisable()
