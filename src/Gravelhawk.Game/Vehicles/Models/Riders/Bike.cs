@@ -108,7 +108,10 @@ internal sealed class Bike(Workshop shop)
 
     private void DrawFrame()
     {
-        var (steel, neck) = (IsClassic ? Black : Alloy, Head + new Vector3(0f, -0.12f, 0.02f));
+        var (steel, neck) = (
+            IsClassic ? Black : Of(Finish.Satin, design.FrameColor),
+            Head + new Vector3(0f, -0.12f, 0.02f)
+        );
         var low = blueprint.FrameHeight;
         shop.Mirrored(() =>
             shop.With(steel)

@@ -22,4 +22,7 @@ public sealed class RiderDesign
     /// <summary>How far the tail kicks up above the seat.</summary>
     public float Kick { get; init; } = 0.08f;
     public Color SeatColor { get; init; } = Color.Hex(0x1E1F22);
+
+    /// <summary>A bike's frame, bare alloy unless it is powder-coated. A classic's is always black.</summary>
+    public Color FrameColor { get; init; } = Color.Hex(0xC3C7CC);
 }
