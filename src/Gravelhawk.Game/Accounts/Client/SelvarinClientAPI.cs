@@ -23,6 +23,7 @@ public static class SelvarinClientAPI
         where TRequest : SelvarinRequestCommon
         where TResult : SelvarinResultCommon
     {
+        SelvarinHttp.InitializeHttp();
         Deliver().Forget();
 
         async Task Deliver()

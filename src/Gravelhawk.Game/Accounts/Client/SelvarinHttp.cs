@@ -20,6 +20,16 @@ public static class SelvarinHttp
     [OnLoad(LoadPhase.Reset)]
     public static void ClearSession() => sessionTicket = null;
 
+    /// <summary>A build without the game's id on the backend can make no call at all.</summary>
+    public static void InitializeHttp()
+    {
+        if (string.IsNullOrEmpty(BackendSettings.Current.GameGuid))
+            throw new SelvarinException(
+                SelvarinExceptionCode.TitleNotSet,
+                "You must set SelvarinSettings.TitleId before making API Calls."
+            );
+    }
+
     /// <summary>One of the two is set. A failure is only a warning, since the game may be played without a server.</summary>
     public static async Task<(TResult? Result, SelvarinError? Error)> MakeApiCall<TRequest, TResult>(
         Endpoint<TRequest, TResult> endpoint,
@@ -64,8 +74,11 @@ public static class SelvarinHttp
     internal static (TResult? Result, SelvarinError? Error) Unwrap<TResult>(string path, WebResponse response)
         where TResult : class
     {
+        // Every failure reaches the caller, "403 Forbidden" too: a caller that waits for an answer must get one.
         if (response.Error is { } failure)
             return (null, new(path, failure) { HttpCode = response.Status });
+        if (response.Body.Length == 0)
+            return (null, new(path, "Unexpected error: cannot decompress GZIP stream.") { HttpCode = response.Status });
         try
         {
             var envelope = BackendJson.Read<HttpResponseObject>(Inflated(response));
