@@ -43,6 +43,7 @@ public sealed class ChatBox : Component
 
     public string myName => RoomClient.LocalPlayer.Name;
     public bool ChatExpanded { get; private set; }
+    public bool DraggedScroll { get; private set; }
 
     /// <summary>The player has scrolled away from the newest line.</summary>
     public bool CustomScrollPos { get; private set; }
@@ -69,7 +70,26 @@ public sealed class ChatBox : Component
             BlinkingCoroutine ??= StartRoutine(Blink());
     }
 
+    /// <summary>Once a scene, as soon as the local vehicle exists.</summary>
+    public void SendJoiningMessage()
+    {
+        LocalNetwork?.SendChatMessage(string.Format("Chat.JoinMessage".GetLocalization(), myName));
+        joiningMessageSent = true;
+    }
+
     public void ToggleChat() => ChatExpanded = !ChatExpanded;
+
+    /// <summary>The player has started scrolling the chat, and chooses what it shows until the next line.</summary>
+    public void DragBegan() => (DraggedScroll, CustomScrollPos) = (true, true);
+
+    public void DragEnded() => DraggedScroll = false;
+
+    /// <summary>A touch let go on the chat that was not a scroll: the player wants to type.</summary>
+    public void TouchUp()
+    {
+        if (!DraggedScroll)
+            chatField.Focus();
+    }
 
     public void ChangeTab(bool chat)
     {
@@ -116,11 +136,8 @@ public sealed class ChatBox : Component
     {
         if (GameState.GameMode != GameMode.Multiplayer)
             return;
-        if (!joiningMessageSent && LocalNetwork is { } network)
-        {
-            network.SendChatMessage(string.Format("Chat.JoinMessage".GetLocalization(), myName));
-            joiningMessageSent = true;
-        }
+        if (!joiningMessageSent && LocalNetwork is not null)
+            SendJoiningMessage();
         if (!CustomScrollPos)
             ScrollToNewest();
         expandRatio += ((ChatExpanded ? 1f : 0f) - expandRatio) * Scalar.Clamp01(GameTime.FrameDelta * SlideRate);
@@ -137,7 +154,15 @@ public sealed class ChatBox : Component
     private void Build()
     {
         scrollRect = Scroll(ChatText).Height(180f).Named("ChatScroll");
-        scrollRect.OnDrag(_ => CustomScrollPos = true);
+        scrollRect.OnDrag(_ => DragBegan());
+        scrollRect.On(
+            PointerAction.Release,
+            _ =>
+            {
+                TouchUp();
+                DragEnded();
+            }
+        );
         chatField.OnSubmit(text =>
         {
             SendChatMessage(text);

@@ -1,6 +1,9 @@
 using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Racing;
+using Gravelhawk.Game.Shop;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
 using Gravelhawk.Rooms;
@@ -20,6 +23,15 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
     public Button _privateRaceButton { get; private set; } = null!;
     public Button _captureTheFlagButton { get; private set; } = null!;
     public Button _bountyTrailButton { get; private set; } = null!;
+    public Button _randomTrailButton { get; private set; } = null!;
+    public Label _randomTrailDailyRunCount { get; } = Caption().Verbatim();
+    public Label _randomTrailDailyLimitReachedDescription { get; } = Paragraph();
+    public Label _randomTrailDailyLimitTrailPassRuns { get; } = Heading();
+    public PriceButton _randomTrailDailyLimitReachedGoldFee { get; private set; } = null!;
+    public Widget _randomTrailDailyLimitReachedWindow { get; private set; } = null!;
+
+    /// <summary>The maps with random trails, and how many each has.</summary>
+    private static readonly (string Scene, int Trails)[] _randomTrailMaps = [("Map1NG", 40), ("MapDesertNG", 44)];
 
     public override void OnMenuStateUpdated(MenuState state, bool fromMenu) => Owner.Active = state == MenuState.Play;
 
@@ -32,6 +44,9 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
         if (!RoomClient.InLobby)
             MultiplayerManager.Connect();
         _bountyTrailButton.Visible = GameState.BountyTrailEnabled;
+        _randomTrailButton.Visible = GameState.EnableTrailRunner;
+        ShowRunCount("{0} / {1}");
+        _randomTrailDailyLimitReachedWindow.Visible = false;
     }
 
     public void GoPlaying(bool isMultiplayer, string? password, bool host) =>
@@ -41,6 +56,55 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
     public void GoPlayingCaptureTheFlag() => GoPlaying(true, null, false, GameType.CaptureTheFlag);
 
     public void ResetRandomTrailCounts() { }
+
+    public void StartRandomTrail()
+    {
+        if (menuManager is null)
+            return;
+        var today = MyRandomTrailDailyRuns.GetCurrentDayRun();
+        if (today.count < today.limit)
+        {
+            var (scene, trails) = SeededRandom.Shared.Pick(_randomTrailMaps);
+            LoadingScreen.ShowUp("Loading Random Trail".GetLocalization());
+            GameState.RandomTrailStarted = true;
+            GameState.RandomTrailMapTrailID = SeededRandom.Shared.Range(0, trails);
+            var vehicle = menuManager.CurrentVehicle?.vehicleDataManager.VehicleID ?? GameState.CurrentVehicleID ?? "";
+            GameState.Populate(vehicle, null, GameMode.SinglePlayer, GameType.FreeRoam, null);
+            (GameState.SceneName, GameState.TrailType) = (scene, TrailType.TrailRunner);
+            menuManager.LoadScene(scene, allowLoadingNonOpenedMaps: true);
+        }
+        else
+        {
+            _randomTrailDailyLimitReachedDescription.Text = "Youve reached the limit".GetLocalization(today.limit);
+            _randomTrailDailyLimitTrailPassRuns.Text = "Trail Runs".GetLocalization(GameState.RandomTrailDailyRunLimit);
+            _randomTrailDailyLimitReachedGoldFee.SetPrice(GameState.RandomTrailPassGoldFee, Icons.Gold);
+            _randomTrailDailyLimitReachedWindow.Visible = true;
+        }
+        ShowRunCount("({0}/{1})");
+    }
+
+    public void BuyRandomTrailPass()
+    {
+        if (menuManager is null)
+            return;
+        _randomTrailDailyLimitReachedWindow.Visible = false;
+        if (!menuManager.ProcessPurchase(Currency.Gold, GameState.RandomTrailPassGoldFee, "random_trail_pass_fee"))
+        {
+            menuManager.ShowMessage("Dont enough".GetLocalization());
+            ShopContext.Instance.SetEntryPoint("RandomTrailPassDontEnough", null);
+            menuManager.LoadIAPMenu();
+            return;
+        }
+        MyRandomTrailDailyRuns.AddTrailPass();
+        StartRandomTrail();
+        ShowRunCount("({0}/{1})");
+    }
+
+    private void ShowRunCount(string format)
+    {
+        var today = MyRandomTrailDailyRuns.GetCurrentDayRun();
+        _randomTrailDailyRunCount.Text = string.Format(format, today.count, today.limit);
+    }
 
     private void GoPlaying(bool isMultiplayer, string? password, bool host, GameType type)
     {
@@ -95,6 +159,28 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
                 () => screen.menuManager?.RaiseBountyTrailRequested()
             )
             .Named("BountyTrail");
+        screen._randomTrailButton = Tile(
+                Icons.Route,
+                "Play.RandomTrail",
+                "Play.RandomTrailHint",
+                screen.StartRandomTrail
+            )
+            .Named("RandomTrail");
+        screen._randomTrailButton.Add(screen._randomTrailDailyRunCount);
+        screen._randomTrailDailyLimitReachedGoldFee = PriceButton("Play.BuyTrailPass", screen.BuyRandomTrailPass)
+            .Named("BuyTrailPass");
+        screen._randomTrailDailyLimitReachedWindow = Scrim(
+                Dialog(
+                    "Play.RandomTrail",
+                    screen._randomTrailDailyLimitReachedDescription,
+                    screen._randomTrailDailyLimitTrailPassRuns,
+                    Actions(
+                        Button("Cancel", () => screen._randomTrailDailyLimitReachedWindow.Visible = false),
+                        screen._randomTrailDailyLimitReachedGoldFee
+                    )
+                )
+            )
+            .Hidden();
         Canvas(
                 "PlayMenu",
                 CanvasOrder.Screens,
@@ -107,7 +193,8 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
                                     screen._multiplayerButton,
                                     screen._privateRaceButton,
                                     screen._captureTheFlagButton,
-                                    screen._bountyTrailButton
+                                    screen._bountyTrailButton,
+                                    screen._randomTrailButton
                                 )
                                 .Gap(16f),
                             Stack(screen.connectingLabel, screen.connectedLabel)
@@ -115,7 +202,8 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
                         .Gap(24f)
                         .Align(Align.Center)
                         .At(Anchor.Center)
-                )
+                ),
+                screen._randomTrailDailyLimitReachedWindow
             )
             .Under(root);
     }

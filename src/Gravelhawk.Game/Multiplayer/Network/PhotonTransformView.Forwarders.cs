@@ -43,7 +43,41 @@ public sealed partial class PhotonTransformView
     public void UpdateMyNetworkedDroneWinch(string? droneWinchInfo) =>
         With<PlayerPropertiesNetwork>(m => m.UpdateMyNetworkedDroneWinch(droneWinchInfo));
 
+    public void SendCharacterShotEvent(string shotInfo) => With<CombatNetwork>(m => m.SendCharacterShotEvent(shotInfo));
+
+    public void SendCharacterReloadEvent(int bulletsToLoad) =>
+        With<CombatNetwork>(m => m.SendCharacterReloadEvent(bulletsToLoad));
+
+    public void SendThrowGrenadeEvent(Vector3 spawnPoint, Quaternion rotation, Vector3 force) =>
+        With<CombatNetwork>(m => m.SendThrowGrenadeEvent(spawnPoint, rotation, force));
+
+    public void SendBirdSpawningEvent(int birdType, string guid, Vector3 position, Quaternion rotation) =>
+        With<CombatNetwork>(m => m.SendBirdSpawningEvent(birdType, guid, position, rotation));
+
+    public void SendBirdShotEvent(string guid) => With<CombatNetwork>(m => m.SendBirdShotEvent(guid));
+
+    public void SendInstallShootingTargetEvent(
+        int targetType,
+        Vector3 position,
+        Quaternion rotation,
+        string guid,
+        float minShootingDistance,
+        int maxShots
+    ) =>
+        With<CombatNetwork>(m =>
+            m.SendInstallShootingTargetEvent(targetType, position, rotation, guid, minShootingDistance, maxShots)
+        );
+
+    public void SendDeleteShootingTargetEvent(string guid) =>
+        With<CombatNetwork>(m => m.SendDeleteShootingTargetEvent(guid));
+
+    public void SendRestoreShootingTargetEvent(string guid) =>
+        With<CombatNetwork>(m => m.SendRestoreShootingTargetEvent(guid));
+
     public void RequestShootingTargetsInfo() => With<CombatNetwork>(m => m.RequestShootingTargetsInfo());
+
+    public void SendShootingTargetsInfoResponse(RoomPlayer requester, string compressedJson) =>
+        With<CombatNetwork>(m => m.SendShootingTargetsInfoResponse(requester, compressedJson));
 
     public void SendDisableMyCollidersEvent(RoomPlayer player) =>
         With<CarPartsNetwork>(m => m.SendDisableMyCollidersEvent(player));
