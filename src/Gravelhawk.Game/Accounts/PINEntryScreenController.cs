@@ -121,79 +121,92 @@ public sealed class PINEntryScreenController : MenuScreenController<PINEntryScre
     private static bool? RunDeveloperCode(string typed, MenuManager menu)
     {
         var codes = DeveloperCodes.Current;
-        bool Is(string code) => DeveloperCodes.Matches(code, typed);
-        if (Is(codes.DeveloperKeyboard))
-        {
-            DeveloperConsoleModule.Instance.Activate();
-            return true;
-        }
-        if (Is(codes.EnterDebugMode))
-        {
-            DataStore.SetBool("DebugMode", true);
-            DataStore.SetLong("DebugModeStartedOn", WallClock.Now.Ticks);
-            Log.Info("ENTERED DEBUG MODE");
-            return true;
-        }
-        if (Is(codes.CancelDebugMode))
-        {
-            DataStore.SetBool("DebugMode", false);
-            Log.Info("DEBUG MODE CANCELLED");
-            return true;
-        }
-        if (Is(codes.LogToDatabase))
-        {
-            GameState.logErrorsToDatabase = true;
-            Log.Info("Logging into database enabled");
-            Say("Logging enabled");
-            return true;
-        }
-        if (Is(codes.StagedVehiclesByUsers))
-        {
-            GameState.EnableStagedVehiclesByUsersPinEntered = true;
-            Log.Info("Staged vehicles by users enabled");
-            Say("Staging enabled");
-            return true;
-        }
-        if (Is(codes.AdsDebugger))
-        {
-            MessageController.AddOkMessage("No advertisements are shown on this computer.");
-            return false;
-        }
-        if (Is(codes.DeveloperConsole))
-        {
-            DeveloperConsoleModule.Instance.Activate();
-            MessageController.AddOkMessage(
-                DeveloperConsole.Instance == null ? "Could not find developer console" : "Developer console activated"
-            );
-            return false;
-        }
-        if (Is(codes.FrameRateOverlay))
-        {
-            FrameRateOverlayModule.Instance.Activate();
-            MessageController.AddOkMessage(
-                FrameRateOverlay.Instance == null ? "Could not find frame rate overlay" : "Frame rate overlay activated"
-            );
-            return false;
-        }
-        if (Is(codes.SendReport))
-        {
-            Log.Info("Sending report data");
-            DebugReportSender.SendDebugReport();
-            return true;
-        }
-        if (Is(codes.TesterAccess))
-        {
-            TesterAccess.Grant();
-            Say("Tester access enabled");
-            return true;
-        }
-        if (Is(codes.DeleteAccount))
-        {
-            menu.LoadMainMenu(fromMainMenu: false);
-            menu.DeleteAccountAndCloudDataWarning();
-            return false;
-        }
+        (string Code, Action Run, bool Leaves)[] table =
+        [
+            (codes.DeveloperKeyboard, DeveloperConsoleModule.Instance.Activate, true),
+            (codes.EnterDebugMode, EnterDebugMode, true),
+            (codes.CancelDebugMode, CancelDebugMode, true),
+            (codes.LogToDatabase, LogToDatabase, true),
+            (codes.StagedVehiclesByUsers, AllowStagingByUsers, true),
+            (
+                codes.AdsDebugger,
+                () => MessageController.AddOkMessage("No advertisements are shown on this computer."),
+                false
+            ),
+            (codes.DeveloperConsole, ActivateConsole, false),
+            (codes.FrameRateOverlay, ActivateFrameRateOverlay, false),
+            (codes.SendReport, SendReport, true),
+            (codes.TesterAccess, GrantTesterAccess, true),
+            (codes.DeleteAccount, () => AskToDeleteAccount(menu), false),
+        ];
+        foreach (var (code, run, leaves) in table)
+            if (DeveloperCodes.Matches(code, typed))
+            {
+                run();
+                return leaves;
+            }
         return null;
+    }
+
+    private static void EnterDebugMode()
+    {
+        DataStore.SetBool("DebugMode", true);
+        DataStore.SetLong("DebugModeStartedOn", WallClock.Now.Ticks);
+        Log.Info("ENTERED DEBUG MODE");
+    }
+
+    private static void CancelDebugMode()
+    {
+        DataStore.SetBool("DebugMode", false);
+        Log.Info("DEBUG MODE CANCELLED");
+    }
+
+    private static void LogToDatabase()
+    {
+        GameState.logErrorsToDatabase = true;
+        Log.Info("Logging into database enabled");
+        Say("Logging enabled");
+    }
+
+    private static void AllowStagingByUsers()
+    {
+        GameState.EnableStagedVehiclesByUsersPinEntered = true;
+        Log.Info("Staged vehicles by users enabled");
+        Say("Staging enabled");
+    }
+
+    private static void ActivateConsole()
+    {
+        DeveloperConsoleModule.Instance.Activate();
+        MessageController.AddOkMessage(
+            DeveloperConsole.Instance == null ? "Could not find developer console" : "Developer console activated"
+        );
+    }
+
+    private static void ActivateFrameRateOverlay()
+    {
+        FrameRateOverlayModule.Instance.Activate();
+        MessageController.AddOkMessage(
+            FrameRateOverlay.Instance == null ? "Could not find frame rate overlay" : "Frame rate overlay activated"
+        );
+    }
+
+    private static void SendReport()
+    {
+        Log.Info("Sending report data");
+        DebugReportSender.SendDebugReport();
+    }
+
+    private static void GrantTesterAccess()
+    {
+        TesterAccess.Grant();
+        Say("Tester access enabled");
+    }
+
+    private static void AskToDeleteAccount(MenuManager menu)
+    {
+        menu.LoadMainMenu(fromMainMenu: false);
+        menu.DeleteAccountAndCloudDataWarning();
     }
 
     private void OnClaimed(PINClaimResult result)
