@@ -27,7 +27,7 @@ public sealed partial class GameManager
     /// <summary>Another player's vehicle rides on the player's trailer or tow truck.</summary>
     public bool HasPassenger => Passenger != null;
 
-    private static bool IsWinchIdle => WinchManager.Instance is { winchState: WinchState.None };
+    private static bool IsWinchIdle => winchManager is { winchState: WinchState.None };
 
     private static CarComponents? Passenger =>
         loader?.trailer?.loadedVehicle is { photonTransformView.isNetworked: true } carried ? carried : null;

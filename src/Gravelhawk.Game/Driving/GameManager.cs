@@ -12,6 +12,7 @@ using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Settings;
 using Gravelhawk.Game.Tutorial;
 using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Winch;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.World.Surfaces;
 using Gravelhawk.Rooms;
@@ -54,6 +55,7 @@ public sealed partial class GameManager : Component
     // Never kept: a swap replaces the vehicle and the character.
     public CarComponents? Car => loader?.playerCar;
     public CharacterComponents? character => loader?.playerCharacter;
+    public static WinchManager? winchManager => WinchManager.Instance;
 
     /// <summary>In money.</summary>
     public int RepairCost => VehicleRepairUtility.GetMoneyRepairCost(FullRepairPrice, Car?.carController);

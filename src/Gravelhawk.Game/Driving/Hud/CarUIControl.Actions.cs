@@ -56,9 +56,9 @@ public sealed partial class CarUIControl
 
     public void TowCar() => Game.TowCar();
 
-    public void ToggleWinch() => WinchManager.Instance?.ToggleWinchPickTargetMode();
+    public void ToggleWinch() => GameManager.winchManager?.ToggleWinchPickTargetMode();
 
-    public void DetachWinch() => WinchManager.Instance?.DetachWinch();
+    public void DetachWinch() => GameManager.winchManager?.DetachWinch();
 
     public void StopFollowingVehicle() => Game.StopFollowingObject();
 

@@ -25,7 +25,7 @@ public sealed partial class CarUIControl : Component
     private static GameManager Game =>
         GameManager.Instance ?? throw new InvalidOperationException("A HUD needs a game manager.");
     private static CarComponents? Car => VehicleLoader.Instance?.playerCar;
-    private static WinchState Winch => WinchManager.Instance?.winchState ?? WinchState.None;
+    private static WinchState Winch => GameManager.winchManager?.winchState ?? WinchState.None;
     private static bool IsMultiplayer => GameState.GameMode == GameMode.Multiplayer;
     private static bool IsInDroneSim => Game is { gameplayState: GameplayState.Drone, UsingDroneSim: true };
 
