@@ -16,7 +16,7 @@ public sealed class GameHost : IDisposable
     private readonly Uri? sharedServer;
     private readonly FileStream profileLock;
     private readonly TextWriter log;
-    private readonly Task<GameServer>? ownServer;
+    private Task<GameServer>? ownServer;
     private readonly Task<Hooks> hooks;
 
     /// <summary>Starts the slow parts on workers, so that the window can open meanwhile.</summary>
@@ -40,10 +40,17 @@ public sealed class GameHost : IDisposable
         App.Initialise(hooks.Result, options with { Server = sharedServer ?? OwnServerAddress() ?? options.Server });
     }
 
-    public void Dispose()
+    /// <summary>Stops the built-in server, as when the network is gone. The game goes on without it.</summary>
+    public void StopServer()
     {
         if (ownServer is { IsCompletedSuccessfully: true })
             ownServer.Result.DisposeAsync().AsTask().Wait();
+        ownServer = null;
+    }
+
+    public void Dispose()
+    {
+        StopServer();
         Log.Written -= WriteToLog;
         log.Dispose();
         profileLock.Dispose();

@@ -20,6 +20,7 @@ internal sealed class Session : IDisposable
         Options = options;
         Log.Written += Record;
         host = new(profile, options.Server, typeof(Session).Assembly);
+        Host = host;
         if (windowed)
         {
             VirtualScreen.StartIfNeeded();
@@ -34,6 +35,7 @@ internal sealed class Session : IDisposable
 
     public static PlaytestOptions Options { get; private set; } = new();
     public static GameWindow? Window { get; private set; }
+    public static GameHost? Host { get; private set; }
 
     /// <summary>Holds the game to 60 frames a second, as it must be to play with others.</summary>
     public static bool RealTime { get; set; }
