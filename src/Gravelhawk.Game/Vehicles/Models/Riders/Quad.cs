@@ -218,6 +218,8 @@ internal sealed class Quad(Workshop shop)
             }
         );
         shop.Mirrored(() => face.Anchor(AnchorKind.HeadLamp, x, 0f));
+        if (design.LampGuard && IsWorker)
+            DrawLampGuard(FrontDeck - 0.06f - drop, wide);
         shop.With(Black)
             .Box(new(0f, (Low + FrontDeck) / 2f - 0.04f, Fore + 0.1f), new(0.2f, FrontDeck - Low - 0.2f, 0.05f));
         if (design.Style == RiderStyle.Rally)
@@ -229,6 +231,21 @@ internal sealed class Quad(Workshop shop)
                     0.09f,
                     0.03f
                 );
+    }
+
+    private void DrawLampGuard(float face, float wide)
+    {
+        var (z, top) = (Nose + 0.09f, face + 0.13f);
+        Fittings.Hoop(
+            shop,
+            Black,
+            0.017f,
+            new(0.16f, face - 0.2f, Nose - 0.06f),
+            new(wide * 0.8f, face - 0.12f, z),
+            new(wide * 0.8f, top - 0.04f, z),
+            new(wide * 0.45f, top, z - 0.02f)
+        );
+        Fittings.Pair(shop, Black, 0.013f, new(0.07f, face - 0.14f, z), new(0.07f, top, z - 0.02f));
     }
 
     private void DrawGuards()

@@ -25,4 +25,7 @@ public sealed class RiderDesign
 
     /// <summary>A bike's frame, bare alloy unless it is powder-coated. A classic's is always black.</summary>
     public Color FrameColor { get; init; } = Color.Hex(0xC3C7CC);
+
+    /// <summary>A working quad's tube guard round its headlamps.</summary>
+    public bool LampGuard { get; init; }
 }
