@@ -52,8 +52,9 @@ public sealed class EmotionsController_UI : Component
         if (CarUIControl.Instance is not { } hud || GameState.GameMode != GameMode.Multiplayer)
             return;
         hud.emotionsButton.Add(openButton, Stack(mutedIcon).Size(18f));
-        hud.ChatBox.Add(emotionsListWindow);
         hud.PlayerBadges.Add(emotionBubblesParent);
+        // Over the HUD, whose layer of marks lets every touch through.
+        Canvas("Emotes", CanvasOrder.Hud + 1, emotionsListWindow.At(Anchor.TopLeft, 244f, 96f)).Under(Owner);
     }
 
     protected override void OnDestroy()
@@ -76,13 +77,13 @@ public sealed class EmotionsController_UI : Component
         emotionsListWindow.Clear();
         if (ec is not { data: var data })
             return;
-        for (var row = 0; row * 3 < data.emojiEmotions.Count; row++)
-            emotionsListWindow.Add(Row([.. data.emojiEmotions.Skip(row * 3).Take(3).Select(EmojiButton)]).Gap(6f));
-        foreach (var text in data.textEmotions)
-            emotionsListWindow.Add(
-                FlatButton(LabelOf(text), () => ec.SendEmotion(text.emotionKey)).Named(text.emotionKey)
-            );
+        var emoji = data.emojiEmotions;
+        for (var row = 0; row * 3 < emoji.Count; row++)
+            emotionsListWindow.Add(new EmojiEmotionEntry(emoji[row * 3], At(row * 3 + 1), At(row * 3 + 2)).Root);
+        emotionsListWindow.Add(Grid(2, data.textEmotions.Select(text => new TextEmotionEntry(text).Root)).Gap(4f));
         emotionsListWindow.Add(Row(muteEmotionsButton, unmuteEmotionsButton, Caption("Emote.Mute")).Gap(6f));
+
+        EmojiEmotion? At(int index) => index < emoji.Count ? emoji[index] : null;
     }
 
     private Button EmojiButton(EmojiEmotion emoji) =>
