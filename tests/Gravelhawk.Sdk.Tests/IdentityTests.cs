@@ -88,6 +88,24 @@ public sealed class IdentityTests : SdkTest
         TakeErrors();
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("{}")]
+    [InlineData("""{"player_id":"4f8c2a9e-0000-4000-8000-000000000001","access_token":"","refresh_token":""}""")]
+    public void ALoginThatBringsNoTokensFailsAndKeepsTheSession(string body)
+    {
+        Launch();
+        var (player, token) = (Player.CurrentPlayer!.PlayerId, Player.AccessToken);
+        Gateway.AnswerWith("/auth/playgames", new(200, body));
+
+        Assert.Throws<AuthenticationException>(() => Await(Player.LoginWithPlayGames(Profile)));
+        Assert.Equal((player, token), (Player.CurrentPlayer!.PlayerId, Player.AccessToken));
+        Relaunch();
+        Assert.Equal(player, Player.CurrentPlayer!.PlayerId);
+        Assert.Single(Gateway.Seen("register-device"));
+        TakeErrors();
+    }
+
     [Fact]
     public void ARefreshThatLandsAfterALogoutSignsNobodyIn()
     {
