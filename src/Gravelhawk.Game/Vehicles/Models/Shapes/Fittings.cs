@@ -171,9 +171,11 @@ internal static class Fittings
     /// <summary>Bunks with stakes on the given height, and a stack of trunks between them as cargo.</summary>
     public static void Timber(Workshop shop, float halfWidth, float y, float rear, float front)
     {
-        const int Across = 4;
-        var radius = (halfWidth - 0.08f) / Across;
-        foreach (var bunk in Paths.Line(new(0f, y - 0.04f, rear + 0.4f), new(0f, y - 0.04f, front - 0.4f), 3))
+        // A wide bunk takes a fifth log, and a long deck a bunk for every two metres.
+        var across = halfWidth > 1.15f ? 5 : 4;
+        var bunks = Math.Max(2, (int)MathF.Round((front - rear) / 2f));
+        var radius = (halfWidth - 0.08f) / across;
+        foreach (var bunk in Paths.Line(new(0f, y - 0.04f, rear + 0.4f), new(0f, y - 0.04f, front - 0.4f), bunks))
             Hoop(
                 shop,
                 Accent,
@@ -184,12 +186,12 @@ internal static class Fittings
         shop.Mirrored(() =>
             shop.Collider(new(halfWidth - 0.04f, y, rear), new(halfWidth + 0.04f, y + radius * 4f, front))
         );
-        var random = new Random(Across);
+        var random = new Random(4);
         for (var layer = 0; layer < 3; layer++)
-        for (var i = layer / 2; i < Across - layer / 2; i++)
+        for (var i = layer / 2; i < across - layer / 2; i++)
         {
             var at = new Vector3(
-                (i * 2 + 1 - Across) * radius,
+                (i * 2 + 1 - across) * radius,
                 y + radius * (1f + layer * 1.96f),
                 (rear + front) / 2f + random.NextSingle() * 0.2f - 0.1f
             );
