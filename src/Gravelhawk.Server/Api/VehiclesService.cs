@@ -36,9 +36,21 @@ internal sealed class VehiclesService(Database database, OperatorFiles files, Ap
         api.Handle(Endpoints.SaveDealershipMonster, (_, request) => Publish(request, MonsterStage), staffOnly: true);
     }
 
+    // The seeded builds run to megabytes, so they are parsed again only when the file has changed.
+    private (string Text, List<SeededBuild> Builds) seededCache = ("", []);
+
+    private List<SeededBuild> Seeded()
+    {
+        var text = files.Read("dealership-builds.json");
+        var cache = seededCache;
+        if (text != cache.Text)
+            seededCache = cache = (text, BackendJson.Read<List<SeededBuild>>(text));
+        return cache.Builds;
+    }
+
     private GravelhawkDealershipCustomVehiclesGetResult Builds(string? prefab)
     {
-        var seeded = BackendJson.Read<List<SeededBuild>>(files.Read("dealership-builds.json"));
+        var seeded = Seeded();
         var published = database.Query(
             $"SELECT prefab, stage, data FROM api_dealership_builds",
             row => new SeededBuild

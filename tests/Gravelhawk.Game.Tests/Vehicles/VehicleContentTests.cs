@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Catalogue;
 using Gravelhawk.Game.Vehicles.Models;
+using Newtonsoft.Json;
 
 namespace Gravelhawk.Game.Tests.Vehicles;
 
@@ -72,14 +73,47 @@ public sealed class VehicleContentTests : VehicleTest
             }
         );
 
+    [Fact]
+    public void The_servers_truck_builds_are_those_that_the_models_make_now()
+    {
+        var file = Path.Combine(RepositoryRoot(), "src", "Gravelhawk.Server", "Defaults", "dealership-builds.json");
+        var seeded = JsonConvert
+            .DeserializeObject<List<SeededBuild>>(File.ReadAllText(file))!
+            .ToDictionary(build => (build.PrefabName, (CarStage)build.CarStageId), build => build.CarSaveData);
+        Assert.All(
+            BuiltInDocuments.ServedByTheBackend.SelectMany(
+                _ => new[] { CarStage.Sport, CarStage.Monster },
+                (b, s) => (b.Id, s)
+            ),
+            build =>
+                Assert.True(
+                    seeded.TryGetValue(build, out var document)
+                        && WithoutSweetSpot(document)
+                            == WithoutSweetSpot(BuiltInDocuments.DealershipBuild(build.Id, build.s)),
+                    $"{build.Id} {build.s} is missing or out of date: ./playtest -e 'seed-builds {file}'"
+                )
+        );
+    }
+
+    private sealed record SeededBuild(string PrefabName, int CarStageId, string CarSaveData);
+
+    private static string RepositoryRoot()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(folder.FullName, "Gravelhawk.slnx")))
+            folder = folder.Parent!;
+        return folder.FullName;
+    }
+
     private static CarComponents AssertComesBack(string document)
     {
         var copy = Spawn(QorUtility.FastGetVehicleNameFromXML(document));
         copy.vehicleDataManager.LoadVehicleDataFromString(document, bakeMesh: true);
         Assert.Equal(WithoutSweetSpot(document), WithoutSweetSpot(Export(copy)));
         return copy;
-
-        // A new engine draws its best fuel and timing settings when it is first loaded.
-        static string WithoutSweetSpot(string text) => Regex.Replace(text, @"(?<=&lt;Perfect\w+Ratio&gt;)[^&]+", "");
     }
+
+    // A new engine draws its best fuel and timing settings when it is first loaded.
+    private static string WithoutSweetSpot(string text) =>
+        Regex.Replace(text, @"(?<=&lt;Perfect\w+Ratio&gt;)[^&]+", "");
 }

@@ -46,6 +46,13 @@ public static class BuiltInDocuments
             AssetRegistry.Add(TurnKeyFolder + build.Model, () => Write(build.Model, car => TurnKey(car, build)));
     }
 
+    /// <summary>The models whose sport and monster builds the server offers, rather than the game itself.</summary>
+    public static IEnumerable<VehicleBlueprint> ServedByTheBackend =>
+        VehicleBlueprints.All.Where(blueprint => blueprint is { IsFieldFind: false } && blueprint.Type.IsTruckLike());
+
+    /// <summary>A truck's sport or monster build, as the server seeds it for the dealership.</summary>
+    public static string DealershipBuild(string model, CarStage stage) => Write(model, car => TruckAtStage(car, stage));
+
     private static string Write(string id, Func<CarComponents, VehicleData> export)
     {
         var root = AssetRegistry.Instantiate(VehicleTemplates.PathOf(id));
@@ -81,6 +88,24 @@ public static class BuiltInDocuments
         if (isMini)
             BikeStageVisuals.WriteMiniPowerAndMassOverrides(document, BikeStageVisuals.GetBikePrefab(car));
         return document;
+    }
+
+    // Sport lifts the truck and puts it on bigger tyres; monster goes as far as tuning allows and fits everything.
+    private static VehicleData TruckAtStage(CarComponents car, CarStage stage)
+    {
+        var identity = car.vehicleDataManager;
+        (identity.purchasedCarStage, identity.boughtNonStock) = (stage, true);
+        if (stage == CarStage.Sport)
+            Lift(car, travel: 0.4f, wheelSize: 0.4f, rim: 2, tire: 3);
+        else
+        {
+            Lift(car, travel: 1f, wheelSize: 1f, rim: 4, tire: 5);
+            FitLastParts(car);
+            identity.MaxOutUpgrades();
+            identity.UnlockMonsterMeshEffect();
+        }
+        identity.AddInstalledPartToPurchasedList();
+        return identity.GetVehicleData();
     }
 
     private static void BuildAtv(CarComponents car, CarStage stage)
