@@ -52,7 +52,7 @@ internal sealed class VehiclesService(Database database, OperatorFiles files, Ap
     {
         var seeded = Seeded();
         var published = database.Query(
-            $"SELECT prefab, stage, data FROM api_dealership_builds",
+            $"SELECT prefab, stage, data FROM api_dealership_builds ORDER BY rowid DESC",
             row => new SeededBuild
             {
                 PrefabName = row.GetString(0),
@@ -64,8 +64,10 @@ internal sealed class VehiclesService(Database database, OperatorFiles files, Ap
         {
             DealershipCustomVehicles =
             [
-                .. seeded
-                    .Concat(published)
+                // What staff published last for a stage stands in for the seeded build.
+                .. published
+                    .Concat(seeded)
+                    .DistinctBy(build => (build.PrefabName, build.CarStageId))
                     .Where(build => prefab is not { Length: > 0 } || build.PrefabName == prefab)
                     .Select(build => new DealershipCustomVehicle
                     {

@@ -85,7 +85,11 @@ public sealed class ClaimTests : IDisposable
             Endpoints.DealershipCustomVehiclesGet,
             new GravelhawkDealershipCustomVehiclesGetRequest { PrefabName = "C10" }
         );
-        Assert.Equal("<Vehicle/>", Assert.Single(builds.DealershipCustomVehicles!).CarSaveData);
+        Assert.Equal(
+            "<Vehicle/>",
+            Assert.Single(builds.DealershipCustomVehicles!, build => build.CarStageId == 1).CarSaveData
+        );
+        Assert.Single(builds.DealershipCustomVehicles!, build => build.CarStageId == 2);
     }
 
     [Fact]
