@@ -48,11 +48,9 @@ internal sealed class ApiCall(HttpRequest request, ApiUsers users, ApiSettings s
             ? throw ApiRefusal.NotYours()
             : SessionUser;
 
-    public bool IsStaff => settings.IsStaffToken(Bearer);
-
     public void MustBeStaff()
     {
-        if (!IsStaff)
+        if (!settings.IsStaffToken(Bearer))
             throw ApiRefusal.StaffOnly();
     }
 

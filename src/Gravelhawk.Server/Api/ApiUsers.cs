@@ -10,8 +10,6 @@ internal readonly record struct LoginKey(string Kind, string Id)
     public static LoginKey Email(string address) => new("email", address.Trim().ToLowerInvariant());
 
     public static LoginKey PlayGames(string playerId) => new("pgs", playerId);
-
-    public static LoginKey GameCenter(string playerId) => new("gc", playerId);
 }
 
 /// <summary>A fresh session on an account.</summary>

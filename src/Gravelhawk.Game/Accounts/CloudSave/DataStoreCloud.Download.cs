@@ -329,8 +329,6 @@ public static partial class DataStoreCloud
         GameState.StatsDataCache.Clear();
     }
 
-    private static bool IsDeviceLocalKey(string name) => deviceLocalSet.Contains(name);
-
     /// <summary>A downloaded dump, read and checked whole before anything is written.</summary>
     private sealed class CloudDump
     {

@@ -58,7 +58,6 @@ public static partial class DataStoreCloud
     private static readonly HashSet<string> cloudExceptions = new(StringComparer.Ordinal);
     private static readonly CloudSaveDumpBuffer dumpBuffer = new();
 
-    private static long lastCloudSave;
     private static CancellationTokenSource uploadCancellation = new();
     private static bool awsCloudSaveInProgress;
     private static bool awsCloudDownloadInProgress;
@@ -99,8 +98,6 @@ public static partial class DataStoreCloud
             || DataStore.GetBool(UserManager.LinkedAppleKey)
             || UserManager.IsPlatformLinked
         ) && !HasLinkedProviderCloudSession;
-
-    public static void EnsureRegistered() { }
 
     [OnLoad(LoadPhase.Registration)]
     private static void Install()
@@ -180,8 +177,7 @@ public static partial class DataStoreCloud
 
     public static void SetLastCloudSave()
     {
-        lastCloudSave = DateTime.Now.Ticks;
-        DataStore.SetLong(LastCloudSaveKey, lastCloudSave);
+        DataStore.SetLong(LastCloudSaveKey, DateTime.Now.Ticks);
     }
 
     public static string DumpData(bool compress)
@@ -394,7 +390,6 @@ public static partial class DataStoreCloud
 
     private static void ResetStaticState()
     {
-        lastCloudSave = DataStore.GetLong(LastCloudSaveKey);
         cloudExceptions.Clear();
         cloudExceptions.UnionWith(deviceLocalKeys);
         cloudExceptions.UnionWith([LastCloudSaveKey, DataStore.LAST_LOGIN_DATE_TIME_KEY]);
