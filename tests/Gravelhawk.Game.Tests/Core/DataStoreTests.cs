@@ -35,13 +35,15 @@ public sealed class DataStoreTests : EngineTest
     [Fact]
     public void DamagedValuesReadAsDefaults()
     {
-        Preferences.SetString("UsedKeys", "a}1}1}2|short}1}0|b}x}0}1|c}d}1}0}1|e}1}0}0|");
+        Preferences.SetString("UsedKeys", "a}1}1}2|short}1}0|b}x}0}1|c}d}1}0}1|e}1}0}0|f}1}0}77|");
         Preferences.SetString("junk", "[1,");
         Preferences.SetString("farFuture", (long.MaxValue >> 1).ToString());
+        Preferences.SetInt("SaveVersion", 1);
 
         Restart();
 
         Assert.Equal(["a", "e"], Registered);
+        Assert.Equal(UsedKeysReconstruction.MissingSaveVersion, UsedKeysReconstruction.SaveVersion);
         Assert.Equal(7, DataStore.GetLong("junk", 7));
         Assert.Null(DataStore.GetJson<List<CarId>>("junk"));
         Assert.Equal(default, DataStore.LoadDateTime("farFuture"));

@@ -98,13 +98,27 @@ public static partial class DataStore
             SaveKeysToDisk();
     }
 
-    private static List<Key> LoadUsedKeysFromDisk() =>
-        [.. Preferences.GetString(UsedKeysKey, "").Split('|').Select(ParseRecord).OfType<Key>()];
+    // A damaged record loses its key from the registry, and so from the cloud save: the recovery is owed again, and
+    // registers it afresh at the next start from the value that is still stored.
+    private static List<Key> LoadUsedKeysFromDisk()
+    {
+        var records = Preferences.GetString(UsedKeysKey, "").Split('|', StringSplitOptions.RemoveEmptyEntries);
+        List<Key> keys = [.. records.Select(ParseRecord).OfType<Key>()];
+        if (keys.Count < records.Length)
+        {
+            Log.Warning(
+                $"[DataStore] {records.Length - keys.Count} damaged record(s) in the key registry were skipped"
+            );
+            UsedKeysReconstruction.ResetSaveVersion();
+        }
+        return keys;
+    }
 
     private static Key? ParseRecord(string record) =>
         record.Split('}') is [var name, var ticks, var uploaded, var kind]
         && long.TryParse(ticks, out var lastRefresh)
         && int.TryParse(kind, out var type)
+        && Enum.IsDefined((KeyType)type)
             ? Key.MakeKey(name, lastRefresh, uploaded == "1", (KeyType)type)
             : null;
 
