@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Driving.Hud.Steering;
 using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Vehicles.Winch;
@@ -9,6 +10,16 @@ namespace Gravelhawk.Game.Tests.Driving;
 public sealed class HudTests : SessionTest
 {
     private static float Steering => VirtualInput.GetAxis(DrivingInput.Horizontal);
+
+    /// <summary>Where the wheel or the knob stands, from -1, full left, to 1.</summary>
+    private static float ShownSteering =>
+        Shows("SteeringWheel")
+            ? -Widget("SteeringWheel").Owner.Require<OnScreenSteeringWheelController>().wheel.Rotation / 200f
+            : Widget("SteeringSlider").Owner.Require<OnScreenSteeringSlider>().knob!.Offset.X / 62f;
+
+    private static readonly EqualityComparer<(float, float)> Near = EqualityComparer<(float, float)>.Create(
+        (a, b) => MathF.Abs(a.Item1 - b.Item1) < 0.02f && MathF.Abs(a.Item2 - b.Item2) < 0.02f
+    );
 
     [Theory]
     [InlineData(false)]
@@ -74,6 +85,22 @@ public sealed class HudTests : SessionTest
         InputFeed.SetButton(MouseButton.Left, false);
         RunSeconds(0.5f);
         Assert.Equal(0.5f, Steering, 0.04f);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void KeysTurnTheOnScreenSteeringWithoutAddingToIt(int setting)
+    {
+        DataStore.SetInt("ControlsType", setting);
+        Begin();
+        InputFeed.SetKey(Key.A, true);
+        RunSeconds(0.5f);
+        Assert.Equal((-1f, 0f), (ShownSteering, Steering), Near);
+
+        InputFeed.SetKey(Key.A, false);
+        RunSeconds(0.5f);
+        Assert.Equal((0f, 0f), (ShownSteering, Steering), Near);
     }
 
     [Fact]

@@ -1,13 +1,16 @@
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Vehicles.Physics;
 
 namespace Gravelhawk.Game.Driving.Hud.Steering;
 
-/// <summary>A knob that is dragged along a track, and springs back to its middle.</summary>
+/// <summary>A knob that is dragged along a track, and springs back to its middle. Keys and the gamepad move it too.</summary>
 public sealed class OnScreenSteeringSlider : AxisControl
 {
     private const float releasedSpeed = 5f;
+    private const float shownSpeed = 6f;
 
     private float m_Value;
+    private float shown;
 
     public required Widget track { get; init; }
     public Widget? knob { get; init; }
@@ -24,13 +27,17 @@ public sealed class OnScreenSteeringSlider : AxisControl
     protected override void OnFrame()
     {
         base.OnFrame();
-        ApplyKnob(m_Held ? m_Value : Scalar.MoveTowards(m_Value, 0f, releasedSpeed * GameTime.Delta));
+        Write(m_Value = m_Held ? m_Value : Scalar.MoveTowards(m_Value, 0f, releasedSpeed * GameTime.Delta));
+        // What the vehicle is given, which is this knob's own share together with the keys and the gamepad.
+        var given = axisName == DrivingInput.Vertical ? DrivingInput.Throttle : DrivingInput.Steering;
+        ShowKnob(m_Held ? given : Scalar.MoveTowards(shown, given, shownSpeed * GameTime.Delta));
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        ApplyKnob(0f);
+        Write(m_Value = 0f);
+        ShowKnob(0f);
     }
 
     private void SetFromPointer(Vector2 screenPoint) =>
@@ -40,9 +47,9 @@ public sealed class OnScreenSteeringSlider : AxisControl
             1f
         );
 
-    private void ApplyKnob(float value)
+    private void ShowKnob(float value)
     {
+        shown = value;
         knob?.Offset = Along * (value * HalfLength);
-        Write(m_Value = value);
     }
 }

@@ -1,13 +1,15 @@
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Vehicles.Physics;
 
 namespace Gravelhawk.Game.Driving.Hud.Steering;
 
-/// <summary>A wheel that is turned by dragging round it, and centres itself.</summary>
+/// <summary>A wheel that is turned by dragging round it, and centres itself. Keys and the stick turn its picture too.</summary>
 public sealed class OnScreenSteeringWheelController : AxisControl
 {
     private const float maximumSteeringAngle = 200f;
     private const float wheelReleasedSpeed = 200f;
     private const float deadZonePixels = 20f;
+    private const float shownTurnSpeed = 800f;
 
     /// <summary>Clockwise.</summary>
     private float wheelAngle;
@@ -43,17 +45,23 @@ public sealed class OnScreenSteeringWheelController : AxisControl
     {
         base.OnFrame();
         Turn(m_Held ? wheelAngle : Scalar.MoveTowards(wheelAngle, 0f, wheelReleasedSpeed * GameTime.Delta));
+        // What the vehicle is given, which is this wheel's own share together with the keys and the stick.
+        var shown = DrivingInput.Steering * maximumSteeringAngle;
+        wheel.Rotation = -(
+            m_Held ? shown : Scalar.MoveTowards(-wheel.Rotation, shown, shownTurnSpeed * GameTime.Delta)
+        );
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
         Turn(0f);
+        wheel.Rotation = 0f;
     }
 
     private void Turn(float angle)
     {
-        (wheelAngle, wheel.Rotation) = (angle, -angle);
+        wheelAngle = angle;
         Write(GetClampedValue());
     }
 }
