@@ -4,4 +4,7 @@ namespace Gravelhawk.Game.Character;
 public sealed class WeaponSaveData
 {
     public string ToJson() => "";
+
+    /// <summary>Null for a text that is not a weapon.</summary>
+    public static WeaponSaveData? FromJson(string json) => null;
 }

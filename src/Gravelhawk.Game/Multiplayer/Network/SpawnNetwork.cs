@@ -92,8 +92,13 @@ public sealed class SpawnNetwork : NetworkModule
             return;
         var character = CharacterComponents.Template.Instantiate().Require<CharacterComponents>();
         view.networkedCharacter = character;
+        var body = character.Owner.GetOrAdd<CharacterTpsController>();
+        if (!string.IsNullOrEmpty(weaponJson) && WeaponSaveData.FromJson(weaponJson) is { } weapon)
+            body.SpawnWeapon(weapon);
         character.characterManager.Initialize(networked: true, sender);
         character.characterManager.ChangeState(CharacterState.Driving);
+        body.ToggleCharacter(true);
+        body.ToggleHandsOnly(false);
         character.Owner.Layer = CharacterLayer;
         view.myInfoUi?.myCharacter = character.Transform;
     }

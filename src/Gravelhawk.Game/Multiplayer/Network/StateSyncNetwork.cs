@@ -249,6 +249,16 @@ public sealed class StateSyncNetwork : NetworkModule
         if (data.gameplayState != GameplayState.Walking)
             return;
         var facing = Quaternion.Around(Vector3.Up, data.characterAngle);
+        character
+            .Get<CharacterTpsController>()
+            ?.FeedInput(
+                data.characterInput,
+                data.characterLookAngle,
+                data.characterCrouch,
+                data.characterJump,
+                data.characterAiming,
+                data.weaponHolstered
+            );
         if (changed)
             character.Transform.SetPose(data.characterPos, facing);
         else
