@@ -1,5 +1,8 @@
 using Gravelhawk.Engine.Modelling;
+using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Core;
+using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Catalogue;
 using Gravelhawk.Game.Vehicles.Models;
 using Gravelhawk.Playtest.Commands;
@@ -37,7 +40,10 @@ internal static class VehicleStudio
                         .StockParts.Except(model.PartGroups.SelectMany(group => group.Parts))
                         .Concat(model.PartGroups.Select(group => group.Parts[kit % group.Parts.Count]))
                         .OfType<ModelPart>();
-            DisplayModel.Spawn(model, parts: parts);
+            if (kit == 0 && blueprint.Family is VehicleFamily.Tracked or VehicleFamily.SnowBike)
+                SpawnWorking(blueprint.Id);
+            else
+                DisplayModel.Spawn(model, parts: parts);
             Frame(model.Bounds.Including(Vector3.Zero), heading, elevation);
             PictureCommands.Shot($"{blueprint.Id} {heading} {kit}");
         }
@@ -104,6 +110,18 @@ internal static class VehicleStudio
         Console.WriteLine(
             $"{id}: {totals.Sum(total => total.Value)} in {meshes.Count} renderers; {string.Join(", ", totals.OrderByDescending(total => total.Value))}"
         );
+    }
+
+    /// <summary>Tracks and skis belong to the rigs, which only a working vehicle has.</summary>
+    private static void SpawnWorking(string id)
+    {
+        new SceneObject("Ground") { Layer = Layers.Ground }.Add(
+            new BoxCollider { Center = Vector3.Down, Size = new(400f, 2f, 400f) }
+        );
+        var car = VehicleTemplates.Find(id)!.Instantiate().Require<CarComponents>();
+        car.vehicleDataManager.LoadVehicleFromVehicleData(car.vehicleDataManager.GetVehicleData(), bakeMesh: true);
+        QorUtility.AlignCarOnFlatSurface(car.Owner);
+        Session.RunSeconds(0.5f);
     }
 
     private static IEnumerable<VehicleBlueprint> Matching(string query)
