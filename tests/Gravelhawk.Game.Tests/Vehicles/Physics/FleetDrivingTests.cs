@@ -13,6 +13,9 @@ public class FleetDrivingTests(ITestOutputHelper output) : DrivingTest
             blueprint.Family is not (VehicleFamily.Boat or VehicleFamily.Trailer or VehicleFamily.Drone)
         );
 
+    /// <summary>Miles an hour: the pace at which the ends of the tuning are tried.</summary>
+    private const float TurningSpeed = 12f;
+
     public static TheoryData<string> EveryLandVehicle() => [.. Fleet.Select(blueprint => blueprint.Id)];
 
     /// <summary>The lightest vehicle with each pair of stock rigs, at both ends of its limits.</summary>
@@ -50,16 +53,36 @@ public class FleetDrivingTests(ITestOutputHelper output) : DrivingTest
         Assert.InRange(WorstTilt, 0f, 20f);
     }
 
+    /// <summary>
+    /// Tuned as soft, low and small as it goes, or as stiff, high and big, it still stands on its wheels rather than
+    /// its belly, and pulls away, turns at a walking pace without tipping, and stops.
+    /// </summary>
     [Theory, MemberData(nameof(EveryKindAtItsLimits))]
     public void ItStaysSaneAtTheEndsOfItsTuning(string model, bool highest)
     {
         Start(model, prepare: vehicle => TuneToTheLimit(vehicle, highest));
         Drive(3f);
-        Assert.InRange(Body.Velocity.Length(), 0f, 0.3f);
+        var (height, unrest) = (Body.Position.Y, Body.Velocity.Length());
         var peak = 0f;
-        DriveUntil(() => (peak = MathF.Max(peak, MathF.Abs(Body.Position.Y))) < 0f, 5f, Key.W);
-        output.WriteLine($"{model} {highest}: {Car.Speed:F0} mph, rises {peak:F2} m, tilts {WorstTilt:F0}");
+        var pullingAway = DriveUntil(
+            () => (peak = MathF.Max(peak, MathF.Abs(Body.Position.Y))) < 0f || Car.Speed >= TurningSpeed,
+            10f,
+            Key.W
+        );
+        var right = Turn(3f, Key.D);
+        DriveUntil(() => Car.Speed >= TurningSpeed, 5f, Key.W);
+        var left = Turn(3f, Key.A);
+        DriveUntil(() => Car.Speed >= TurningSpeed, 5f, Key.W);
+        var (speed, stopping) = (Car.Speed, DriveUntil(() => Car.Speed < 1f, 10f, Key.S));
+        output.WriteLine(
+            $"{model} {(highest ? "highest" : "lowest")}: rests at {height:F2} m ({unrest:F3}), {TurningSpeed:F0} mph in {pullingAway:F1} s, rises {peak:F2} m, turns {right:F0} and {left:F0}, stops from {speed:F0} mph in {stopping:F1} s, tilts {WorstTilt:F0}"
+        );
+        Assert.InRange(unrest, 0f, 0.3f);
+        Assert.InRange(pullingAway, 0.3f, 8f);
         Assert.InRange(peak, 0f, 2f);
+        Assert.True(right > 25f && left < -25f, $"turns {right:F0} and {left:F0}");
+        Assert.InRange(speed, TurningSpeed - 3f, TurningSpeed + 10f);
+        Assert.InRange(stopping, 0.2f, 6f);
         Assert.InRange(WorstTilt, 0f, 35f);
     }
 
