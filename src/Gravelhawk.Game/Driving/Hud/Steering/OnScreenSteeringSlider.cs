@@ -27,17 +27,13 @@ public sealed class OnScreenSteeringSlider : AxisControl
     protected override void OnFrame()
     {
         base.OnFrame();
-        Write(m_Value = m_Held ? m_Value : Scalar.MoveTowards(m_Value, 0f, releasedSpeed * GameTime.Delta));
-        // What the vehicle is given, which is this knob's own share together with the keys and the gamepad.
-        var given = axisName == DrivingInput.Vertical ? DrivingInput.Throttle : DrivingInput.Steering;
-        ShowKnob(m_Held ? given : Scalar.MoveTowards(shown, given, shownSpeed * GameTime.Delta));
+        ApplyKnob(m_Held ? m_Value : Scalar.MoveTowards(m_Value, 0f, releasedSpeed * GameTime.Delta));
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        Write(m_Value = 0f);
-        ShowKnob(0f);
+        ApplyKnob(0f);
     }
 
     private void SetFromPointer(Vector2 screenPoint) =>
@@ -47,9 +43,12 @@ public sealed class OnScreenSteeringSlider : AxisControl
             1f
         );
 
-    private void ShowKnob(float value)
+    private void ApplyKnob(float value)
     {
-        shown = value;
-        knob?.Offset = Along * (value * HalfLength);
+        Write(m_Value = value);
+        // The knob shows what the vehicle is given, which is its own share together with the keys and the gamepad.
+        var given = axisName == DrivingInput.Vertical ? DrivingInput.Throttle : DrivingInput.Steering;
+        shown = m_Held ? given : Scalar.MoveTowards(shown, given, shownSpeed * GameTime.Delta);
+        knob?.Offset = Along * (shown * HalfLength);
     }
 }
