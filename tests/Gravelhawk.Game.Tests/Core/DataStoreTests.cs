@@ -79,6 +79,26 @@ public sealed class DataStoreTests : EngineTest
         Assert.False(DataStore.HasKey("UserAccessToken"));
     }
 
+    [Fact]
+    public void CredentialsThatAnOlderSaveKeptInThePreferencesMoveOutOfThemAndTheRegistry()
+    {
+        Preferences.SetString("UserAccessToken", "old");
+        Preferences.SetString("HashedPassword", "stale");
+        Preferences.SetString("UsedKeys", "UserAccessToken}1}0}0|Stats}1}0}0|");
+        SecretStore.Set("HashedPassword", "current");
+        Preferences.SetInt("SaveVersion", 1);
+
+        Restart();
+
+        Assert.Equal(
+            ("old", "current"),
+            (DataStore.GetString("UserAccessToken"), DataStore.GetString("HashedPassword"))
+        );
+        Assert.False(Preferences.Has("UserAccessToken") || Preferences.Has("HashedPassword"));
+        Assert.Equal(["Stats"], Registered);
+        Assert.Equal(1, UsedKeysReconstruction.SaveVersion);
+    }
+
     [Theory]
     [InlineData(
         false,

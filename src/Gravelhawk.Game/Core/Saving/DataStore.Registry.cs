@@ -8,9 +8,10 @@ public static partial class DataStore
     private static List<Key>? registry;
     private static bool deferringRegistryWrites;
     private static bool registryWriteOwed;
+    private static bool credentialsMoved;
 
     /// <summary>Every key written so far, in the order of its first write.</summary>
-    public static List<Key> usedKeys => registry ??= LoadUsedKeysFromDisk();
+    public static List<Key> usedKeys => registry ??= LoadStore();
 
     /// <summary>True while values that came from the cloud are written, which marks them as uploaded.</summary>
     public static bool SavingCloudKeys { get; set; }
@@ -98,11 +99,41 @@ public static partial class DataStore
             SaveKeysToDisk();
     }
 
+    private static List<Key> LoadStore()
+    {
+        MoveCredentialsOutOfPreferences();
+        return LoadUsedKeysFromDisk();
+    }
+
+    private static bool HasCredential(string key)
+    {
+        MoveCredentialsOutOfPreferences();
+        return SecretStore.Has(key);
+    }
+
+    // Older saves kept sign-in tokens among the plain preferences, where a dump or an upload could carry them.
+    private static void MoveCredentialsOutOfPreferences()
+    {
+        if (credentialsMoved)
+            return;
+        credentialsMoved = true;
+        foreach (var key in SecretKeys.Where(Preferences.Has))
+        {
+            if (!SecretStore.Has(key))
+                SecretStore.Set(key, Preferences.GetString(key, ""));
+            Preferences.Delete(key);
+        }
+    }
+
     // A damaged record loses its key from the registry, and so from the cloud save: the recovery is owed again, and
     // registers it afresh at the next start from the value that is still stored.
     private static List<Key> LoadUsedKeysFromDisk()
     {
-        var records = Preferences.GetString(UsedKeysKey, "").Split('|', StringSplitOptions.RemoveEmptyEntries);
+        var records = Preferences
+            .GetString(UsedKeysKey, "")
+            .Split('|', StringSplitOptions.RemoveEmptyEntries)
+            .Where(record => !IsSecret(record.Split('}')[0]))
+            .ToArray();
         List<Key> keys = [.. records.Select(ParseRecord).OfType<Key>()];
         if (keys.Count < records.Length)
         {
@@ -126,6 +157,7 @@ public static partial class DataStore
     private static void ResetStaticState()
     {
         (registry, deferringRegistryWrites, registryWriteOwed, SavingCloudKeys) = (null, false, false, false);
+        credentialsMoved = false;
         (AfterKeyUpdated, AfterKeyDeleted, AfterKeysCleared) = (null, null, null);
         CloudApi = new();
     }

@@ -70,7 +70,7 @@ public static partial class DataStore
 
     public static float GetFloat(string key, float defaultValue = 0f) => Preferences.GetFloat(key, defaultValue);
 
-    public static bool HasKey(string key) => IsSecret(key) ? SecretStore.Has(key) : Preferences.Has(key);
+    public static bool HasKey(string key) => IsSecret(key) ? HasCredential(key) : Preferences.Has(key);
 
     public static void DeleteKey(string key)
     {
