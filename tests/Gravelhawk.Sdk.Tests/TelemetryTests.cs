@@ -45,6 +45,23 @@ public sealed class TelemetryTests : SdkTest
     }
 
     [Fact]
+    public void SpendingBeforeTelemetryStartsOutlivesAKillAndArrivesOnce()
+    {
+        Telemetry.TrackEvent("vehiclePurchased", new() { ["price"] = 1200 });
+        Telemetry.TrackEvent("tune2Opened");
+        Telemetry.Owner.DestroyNow();
+        Restart();
+        Telemetry.TrackEvent("spentVirtualCurrency", new() { ["amount"] = 5 });
+        Start();
+        Restart();
+        Start();
+
+        Assert.Equal(["vehicle_purchased", "currency_spent"], Arrived.Where(name => name != "session.ended"));
+        Assert.Equal("""{"price":1200}""", Gateway.Stored("SELECT envelope ->> 'payload' FROM telemetry")[0]);
+        Assert.False(File.Exists(Path.Combine(App.Options.ProfileFolder, "qor_telemetry_held_v1.json")));
+    }
+
+    [Fact]
     public void AFullBufferDropsOrdinaryEventsFirstAndGoesOutInHundreds()
     {
         Await(Configured<PlayerController>().Initialize());

@@ -18,6 +18,10 @@ public sealed class TelemetryController : ServiceController<TelemetryController,
 
     private readonly Queue<(string Name, Dictionary<string, object?>? Payload)> heldBack = [];
     private readonly SessionTracker tracker = new(() => GameTime.UnscaledNow);
+    private readonly QueueFile<HeldEvent> heldOnDisk = new(
+        "qor_telemetry_held_v1.json",
+        new(nameof(TelemetryController), Verbose: false)
+    );
     private Routine? heartbeats;
     private double? adPauseStart;
     private bool observedPause;
@@ -36,6 +40,10 @@ public sealed class TelemetryController : ServiceController<TelemetryController,
         && Manager is { IsEnabled: true }
         && RemoteSwitch("session_heartbeat_enabled") == true;
 
+    /// <summary>True for spending, which is kept on disk from the moment it is tracked until the service has it.</summary>
+    public static bool IsEconomyEvent(string eventName) =>
+        TelemetryEnvelope.IsEconomyName(TelemetryEnvelope.NormalizeEventName(eventName));
+
     public void TrackEvent(string eventName, Dictionary<string, object?>? payload = null)
     {
         if (IsInitialized)
@@ -43,9 +51,9 @@ public sealed class TelemetryController : ServiceController<TelemetryController,
             Manager.TrackEvent(eventName, payload);
             return;
         }
-        if (heldBack.Count >= PreInitBufferCap)
-            heldBack.Dequeue();
-        heldBack.Enqueue((eventName, payload));
+        if (IsEconomyEvent(eventName))
+            payload = HoldOnDisk(eventName, payload);
+        HoldBack(eventName, payload);
     }
 
     public void Flush() => Manager?.Flush().Forget();
@@ -61,6 +69,8 @@ public sealed class TelemetryController : ServiceController<TelemetryController,
 
     private protected override void OnRegistered()
     {
+        // Spending from a run that ended before telemetry started.
+        heldOnDisk.Read().ForEach(held => HoldBack(held.Name, held.Payload));
         PlayerController.OnAuthenticated += HandleAuthenticated;
         PlayerController.OnLoggedOut += HandleLoggedOut;
         RemoteConfigController.OnConfigChanged += HandleRemoteConfigChanged;
@@ -87,7 +97,30 @@ public sealed class TelemetryController : ServiceController<TelemetryController,
         // Handed over even while signed out, so that a purchase among them reaches the disk.
         manager.PrependDrainedEvents(heldBack);
         heldBack.Clear();
+        heldOnDisk.Clear();
         Flush();
+    }
+
+    private void HoldBack(string eventName, Dictionary<string, object?>? payload)
+    {
+        if (heldBack.Count >= PreInitBufferCap)
+            heldBack.Dequeue();
+        heldBack.Enqueue((eventName, payload));
+    }
+
+    /// <summary>The event gets its id now, so that a copy that reaches the service twice counts once.</summary>
+    private Dictionary<string, object?> HoldOnDisk(string eventName, Dictionary<string, object?>? given)
+    {
+        Dictionary<string, object?> payload = new(given ?? []);
+        if (payload.GetValueOrDefault("event_id") is not string { Length: > 0 })
+            payload["event_id"] = Guid.NewGuid().ToString();
+        heldOnDisk.Change(held =>
+        {
+            held.Add(new(eventName, payload));
+            held.RemoveRange(0, Math.Max(0, held.Count - PreInitBufferCap));
+            return true;
+        });
+        return payload;
     }
 
     private static bool? RemoteSwitch(string key) =>
@@ -122,6 +155,7 @@ public sealed class TelemetryController : ServiceController<TelemetryController,
         tracker.TryEndSession(out _);
         (adPauseStart, AdPresentationInProgress) = (null, false);
         heldBack.Clear();
+        heldOnDisk.Clear();
         Manager?.ClearBuffer();
         Manager?.Enable();
     }
@@ -232,3 +266,5 @@ public sealed class TelemetryController : ServiceController<TelemetryController,
             );
     }
 }
+
+internal sealed record HeldEvent(string Name, Dictionary<string, object?>? Payload);

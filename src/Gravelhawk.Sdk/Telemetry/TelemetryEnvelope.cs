@@ -25,8 +25,11 @@ internal sealed partial record TelemetryEnvelope(
 
     /// <summary>Spending is kept on disk until the service confirms it, and is the last to be dropped.</summary>
     [JsonIgnore]
-    public bool IsEconomy =>
-        EventName
+    public bool IsEconomy => IsEconomyName(EventName);
+
+    /// <param name="eventName">A name as the service knows it, after <see cref="NormalizeEventName"/>.</param>
+    public static bool IsEconomyName(string eventName) =>
+        eventName
             is "currency_spent"
                 or "upgrade_purchased"
                 or "vehicle_purchased"

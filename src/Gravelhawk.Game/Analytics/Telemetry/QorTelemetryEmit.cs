@@ -45,7 +45,7 @@ public static class QorTelemetryEmit
         try
         {
             if (!IsAccepting)
-                return queueIfNotReady && QorTelemetryQueue.TryEnqueue(eventName, payload);
+                return queueIfNotReady && Hold(eventName, payload);
             QorTelemetryQueue.Drain(Send);
             return Send(eventName, payload);
         }
@@ -55,6 +55,12 @@ public static class QorTelemetryEmit
             return false;
         }
     }
+
+    // Spending waits in the SDK, which keeps it on disk, so that a run that ends before the service is reached loses none.
+    private static bool Hold(string eventName, Dictionary<string, object?>? payload) =>
+        DataStore.GetBool("FirebaseFlag_QorTelemetryEnabled", false) && TelemetryController.IsEconomyEvent(eventName)
+            ? Send(eventName, payload)
+            : QorTelemetryQueue.TryEnqueue(eventName, payload);
 
     private static bool Send(string eventName, Dictionary<string, object?>? payload)
     {
