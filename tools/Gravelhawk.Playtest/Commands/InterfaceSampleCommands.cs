@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Analytics.DebugTools;
+using Gravelhawk.Game.Popups;
 using Gravelhawk.Game.Popups.Toasts;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Hints;
@@ -40,6 +41,13 @@ internal static class InterfaceSampleCommands
         ["member"] = Window<BecomeMemberWindowController>,
         ["login"] = Window<FacebookLoginWarningController>,
         ["console"] = () => DeveloperConsoleModule.Instance.Activate(),
+        ["compensation"] = () => CompensationPopup.Create().ShowAndWaitHide(250, 12500),
+        ["trail-reward"] = () =>
+            AssetRegistry
+                .Require<Template>("Screens/FtueTrailRewardPopup")
+                .Instantiate()
+                .Require<FtueTrailRewardPopup>()
+                .Setup(500, null),
     };
 
     [Command("sample", "show a shared overlay: ok, question, input, note, waiting, pause, toast, crate, pointers…")]
