@@ -67,6 +67,19 @@ public sealed class DataStoreTests : EngineTest
     }
 
     [Fact]
+    public void TheRegistryIsRewrittenOnlyWhenAKeyIsAddedOrRetyped()
+    {
+        DataStore.SetInt("a", 1);
+        Preferences.SetString("UsedKeys", "marker");
+
+        DataStore.SetInt("a", 2);
+        Assert.Equal("marker", Preferences.GetString("UsedKeys"));
+
+        DataStore.SetString("a", "3");
+        Assert.EndsWith("}0}0|", Preferences.GetString("UsedKeys"));
+    }
+
+    [Fact]
     public void CredentialsStayOutOfThePreferencesAndTheRegistry()
     {
         DataStore.SetString("UserAccessToken", "hunter2");
