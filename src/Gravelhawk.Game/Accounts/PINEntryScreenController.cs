@@ -234,11 +234,16 @@ public sealed class PINEntryScreenController : MenuScreenController<PINEntryScre
 
     public void ShowInvalidCode()
     {
-        Say("Invalid Code");
         Leave();
+        Say("Invalid Code");
     }
 
-    private static void Say(string key) => MenuManager.Instance?.ShowMessage(key.GetLocalization());
+    // The answer often comes while the menu fades back in; a box drawn over the curtain would hang in the dark.
+    private static void Say(string key)
+    {
+        var text = key.GetLocalization();
+        FadeController.WhenClear(() => MenuManager.Instance?.ShowMessage(text));
+    }
 
     private void Leave() => (menuManager ?? MenuManager.Instance)?.LoadMainMenu(fromMainMenu: false);
 

@@ -107,13 +107,10 @@ public sealed class LoadingScreen : Component
 
     private void Show(string text, string secondaryText, Action? cancel)
     {
-        playerGuid.Text =
-            Device.AppVersion
-            + (
-                string.IsNullOrEmpty(DataStore.UserGuid)
-                    ? "/" + UserManager.UserGuidAnonymous
-                    : "-" + DataStore.UserGuid
-            );
+        playerGuid.Text = VersionLine(
+            Device.AppVersion,
+            string.IsNullOrEmpty(DataStore.UserGuid) ? UserManager.UserGuidAnonymous : DataStore.UserGuid
+        );
         (label.Text, labelSecondary.Text) = (text, secondaryText);
         (Owner.Active, cover.Visible, cover.Alpha, hiding) = (true, true, 1f, false);
         progress.Value = currentProgress = 0f;
@@ -122,6 +119,10 @@ public sealed class LoadingScreen : Component
         SetBlocking(true);
         SetTutorialOverlaySuppressed(true);
     }
+
+    // The version and the player's id, as support asks for them; a player with no id yet sees the version alone.
+    internal static string VersionLine(string version, string? playerId) =>
+        string.IsNullOrEmpty(playerId) ? "v" + version : "v" + version + "  \u00b7  " + playerId;
 
     private void NotifyFullyHidden()
     {

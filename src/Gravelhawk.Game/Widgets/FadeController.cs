@@ -67,6 +67,19 @@ public sealed partial class FadeController : Component
         }
     }
 
+    /// <summary>Runs the action once the screen is no longer dark or darkening, so that what it shows is not seen through the curtain.</summary>
+    public static void WhenClear(Action action)
+    {
+        if (Instance is not { } fade || fade.IsClear)
+        {
+            action();
+            return;
+        }
+        fade.StartRoutine(Wait.Then(Wait.Until(() => fade.IsClear), action));
+    }
+
+    private bool IsClear => coverCount == 0 && Curtain.Alpha == 0f;
+
     /// <summary>Goes black, runs the action, waits for the condition and comes back, without blocking input.</summary>
     /// <param name="step">The change of opacity in each frame.</param>
     public static void Activate(

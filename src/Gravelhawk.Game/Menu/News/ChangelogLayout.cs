@@ -6,25 +6,15 @@ using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Menu.News;
 
-/// <summary>One showing of the release notes. A forced update is picked out in gold, and has no way out.</summary>
+/// <summary>One showing of the release notes, in the game's amber. A forced update has no way out.</summary>
 internal sealed class ChangelogLayout(ChangelogNote[] notes, AppUpdateKind kind)
 {
-    private static readonly Color PanelColor = Color.Hex(0x16171B);
-    private static readonly Color Red = Color.Hex(0xE1121A);
-    private static readonly Color Gold = Color.Hex(0xFFD54F);
-    private static readonly ButtonLook Green = ButtonLook.Primary with
-    {
-        Top = Color.Hex(0x5EDE54),
-        Bottom = Color.Hex(0x2A9C22),
-    };
-
     private readonly GameContextData context = GameContextData.Current;
 
     public required Action Ok { get; init; }
     public required Action Update { get; init; }
 
     private bool IsForced => kind == AppUpdateKind.Force;
-    private Color Accent => IsForced ? Gold : Red;
 
     private string Version =>
         kind != AppUpdateKind.None && !string.IsNullOrWhiteSpace(context.latestVersion)
@@ -40,17 +30,17 @@ internal sealed class ChangelogLayout(ChangelogNote[] notes, AppUpdateKind kind)
             Row(TitleTab(), VersionTab(), Spacer(), VersionPath()),
             Hairline(),
             Row(
-                Text($"{lead} <size=27><color=#{Accent.ToHex()}>{RichText.Escape(Version)}</color></size>")
+                Text($"{lead} <size=27><color=#{Theme.Accent.ToHex()}>{RichText.Escape(Version)}</color></size>")
                     .Styled(Theme.Heading),
                 Spacer(),
-                Chip("Changelog.NewCount", added, Gold),
+                Chip("Changelog.NewCount", added, Theme.Accent),
                 Chip("Changelog.ImprovedCount", improved, Theme.Info),
                 Chip("Changelog.FixedCount", mended, Theme.Good)
             ),
             Scroll(Column(notes.Select(NoteRow)).Gap(10f).Named("changelog-notes")).MinHeight(120f).MaxHeight(340f),
             Actions(UpdateButton(), IsForced ? null : Button("OK", Ok).Named("btn-ok").Cancels().Confirms())
         );
-        return Scrim(frame.Background(PanelColor).Width(720f).Pad(28f).Gap(16f).Shadow(36f).Appearing())
+        return Scrim(frame.Background(Theme.Panel).Width(720f).Pad(28f).Gap(16f).Shadow(36f).Appearing())
             .Named("changelog-root")
             .Modal();
     }
@@ -63,11 +53,11 @@ internal sealed class ChangelogLayout(ChangelogNote[] notes, AppUpdateKind kind)
 
     private static Widget NoteRow(ChangelogNote note)
     {
-        var color = note.Kind == ChangelogNoteKind.New ? Gold : Color.White;
+        var color = note.Kind == ChangelogNoteKind.New ? Theme.Accent : Theme.Text;
         var prefix = note.Prefix == "" ? "" : $"<color=#{color.ToHex()}><b>{note.Prefix}</b></color> ";
         var isMinor = note.Kind is ChangelogNoteKind.Improved or ChangelogNoteKind.Fix;
         return Row(
-                Box(note.Kind == ChangelogNoteKind.New ? Gold : Theme.Faint)
+                Box(note.Kind == ChangelogNoteKind.New ? Theme.Accent : Theme.Faint)
                     .Slanted(0.2867f)
                     .Size(6f, 14f)
                     .Margin(4f, 4f, 0f, 0f),
@@ -79,9 +69,8 @@ internal sealed class ChangelogLayout(ChangelogNote[] notes, AppUpdateKind kind)
 
     private Widget TitleTab() =>
         Tab(
-            Accent,
-            Heading(IsForced ? "Changelog.UpdateRequired" : "Changelog.WhatsNew")
-                .Colored(IsForced ? Theme.OnAccent : Color.White)
+            Theme.Accent,
+            Heading(IsForced ? "Changelog.UpdateRequired" : "Changelog.WhatsNew").Colored(Theme.OnAccent)
         );
 
     private Widget VersionTab() =>
@@ -94,8 +83,8 @@ internal sealed class ChangelogLayout(ChangelogNote[] notes, AppUpdateKind kind)
 
     private Picture Hairline()
     {
-        var glint = Color.Hex(IsForced ? 0xFFF0B8u : 0xFF5A5Au);
-        var fill = new Gradient((0f, Accent), (0.4f, glint), (0.72f, Accent), (1f, Accent.WithAlpha(0.15f)));
+        var (accent, glint) = (Theme.Accent, Theme.AccentLight);
+        var fill = new Gradient((0f, accent), (0.4f, glint), (0.72f, accent), (1f, accent.WithAlpha(0.15f)));
         var texture = Texture.Generate(64, 1, (u, _) => fill.Evaluate(u));
         texture.Wrap = TextureWrap.Clamp;
         return Picture(texture, PictureFit.Stretch).Height(2f);
@@ -104,5 +93,5 @@ internal sealed class ChangelogLayout(ChangelogNote[] notes, AppUpdateKind kind)
     private Button? UpdateButton() =>
         kind == AppUpdateKind.None && AppUpdateKindResolver.Resolve(context, Device.AppVersion) == AppUpdateKind.None
             ? null
-            : Button(IsForced ? "Changelog.UpdateNow" : "Changelog.Update", Update).Looking(Green).Named("btn-update");
+            : PrimaryButton(IsForced ? "Changelog.UpdateNow" : "Changelog.Update", Update).Named("btn-update");
 }
