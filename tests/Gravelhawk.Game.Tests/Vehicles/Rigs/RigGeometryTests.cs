@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Vehicles.Models;
 using Gravelhawk.Game.Vehicles.Rigs;
 
 namespace Gravelhawk.Game.Tests.Vehicles.Rigs;
@@ -134,6 +135,37 @@ public sealed class RigGeometryTests : EngineTest
         var left = bench.Centre(0);
         ((WheeledSuspension)bench.Rig).Pose(new(0f, [new(left), new(left + Vector3.Up)]));
         Assert.InRange(Vector3.Distance(((BeamSuspension)bench.Rig).Beam.AxleDummy.Position, left), 0f, 0.1f);
+    }
+
+    public static TheoryData<string> BikesOnForks() =>
+        [
+            .. VehicleBlueprints
+                .All.Where(bike => bike.FrontRigs.Contains("DirtBikeFrontSuspension"))
+                .Select(bike => bike.Id),
+        ];
+
+    /// <summary>The clamps hang this far below the top of the fork, and the tyre must stop short of them.</summary>
+    private const float Crown = 0.08f;
+
+    [Theory, MemberData(nameof(BikesOnForks))]
+    public void A_fork_at_full_bump_keeps_its_tyre_below_the_clamps(string model)
+    {
+        var blueprint = VehicleBlueprints.Get(model);
+        var bike = SceneObject.Build(
+            "Bike",
+            root =>
+            {
+                root.Add<RigBench.FakeCar>();
+                RigFitter.Fit(root, blueprint);
+            }
+        );
+        var fork = bike.Transform.Find("DirtBikeFrontSuspension")!.Owner.Require<DirtBikeFrontSuspension>();
+        fork.Refresh();
+        for (var step = 0; step < 40; step++)
+            fork.Pose(new(0f, [new(fork.Raycasters[0].Position)]));
+
+        var reach = Vector3.Distance(fork.fork.Position, fork.Hub.Position) - blueprint.WheelRadius;
+        Assert.True(reach > Crown, $"The tyre comes within {reach:F3} m of the top of the fork");
     }
 
     private static IEnumerable<(Transform Arm, Transform Ball)> UpperArms(Suspension rig) =>

@@ -137,7 +137,7 @@ internal static class BikeRigs
             art.Span(fork, head * 0.9f + aside, slider, aside, 0.019f, Coat.Chrome);
             art.Bar(slider, aside - head * 0.03f, head * 0.16f + aside, 0.026f, Coat.Housing);
         }
-        foreach (var share in (ReadOnlySpan<float>)[0.98f, 0.76f])
+        foreach (var share in (ReadOnlySpan<float>)[0.99f, 0.92f])
             art.On(
                 fork,
                 Coat.Accent,
