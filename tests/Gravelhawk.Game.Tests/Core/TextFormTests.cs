@@ -74,6 +74,18 @@ public sealed class TextFormTests : EngineTest
         );
     }
 
+    [Fact]
+    public void AShortTextThatClaimsAHugeLengthCostsLittle()
+    {
+        var bytes = Convert.FromBase64String(StringCompression.Compress("abc"));
+        BitConverter.GetBytes(16 << 20).CopyTo(bytes, 0);
+        var claim = Convert.ToBase64String(bytes);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal("", StringCompression.Decompress(claim));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1 << 20);
+    }
+
     [Theory]
     [InlineData("\"1d12h\"", 129600)]
     [InlineData("\"2h2h30\"", 7200)]

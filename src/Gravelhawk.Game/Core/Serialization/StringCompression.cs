@@ -32,10 +32,18 @@ public static class StringCompression
             var length = new BinaryReader(packed).ReadInt32();
             if (length is < 0 or > MaxBytes)
                 return "";
-            var bytes = new byte[length];
+            // Grown as the stream really unpacks, so that a tiny text that claims a huge length costs nothing.
             using var gzip = new GZipStream(packed, CompressionMode.Decompress);
-            gzip.ReadExactly(bytes);
-            return Encoding.UTF8.GetString(bytes);
+            using var unpacked = new MemoryStream();
+            var buffer = new byte[Math.Min(length, 81920)];
+            while (
+                unpacked.Length < length
+                && gzip.Read(buffer, 0, (int)Math.Min(buffer.Length, length - unpacked.Length)) is > 0 and var read
+            )
+                unpacked.Write(buffer, 0, read);
+            if (unpacked.Length < length)
+                return "";
+            return Encoding.UTF8.GetString(unpacked.GetBuffer(), 0, length);
         }
         catch (Exception problem) when (problem is FormatException or IOException or InvalidDataException)
         {
