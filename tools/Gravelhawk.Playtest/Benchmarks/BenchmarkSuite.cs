@@ -57,12 +57,14 @@ internal static class BenchmarkSuite
     }
 
     /// <summary>Times game frames, without drawing.</summary>
-    public static FrameCosts MeasureFrames(int count)
+    /// <param name="beforeEach">Runs untimed before each frame, as a driver would; it must not allocate.</param>
+    public static FrameCosts MeasureFrames(int count, Action? beforeEach = null)
     {
         var times = new double[count];
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < count; i++)
         {
+            beforeEach?.Invoke();
             var start = Stopwatch.GetTimestamp();
             GameLoop.RunFrame();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
