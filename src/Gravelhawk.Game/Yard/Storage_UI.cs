@@ -222,5 +222,6 @@ public sealed class Storage_UI
     }
 
     private static Widget Note(Engine.Painting.VectorIcon icon, string key, Color color) =>
-        Row(Icon(icon, 20f).Colored(color), Paragraph(key).Grow()).Gap(8f).Named(key);
+        // On a glass plate, so that it reads over any wall of the barn and lines up with the buttons below it.
+        Row(Icon(icon, 20f).Colored(color), Paragraph(key).Grow()).Gap(8f).AsGlass().Pad(12f, 8f).Named(key);
 }

@@ -17,7 +17,8 @@ public sealed class AchievementsListController : DialogScreen<AchievementsListCo
 
     public void OpenWindow(int category)
     {
-        var list = Scroll(Column().Pad(0f, 0f, 12f, 0f)).Height(420f);
+        // Short lists leave no empty well under them; long ones scroll.
+        var list = Scroll(Column().Pad(0f, 0f, 12f, 0f)).MinHeight(200f).MaxHeight(420f);
         Present(
             Dialog(
                     "Achievements.Title",
