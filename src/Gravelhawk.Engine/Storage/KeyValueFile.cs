@@ -34,11 +34,15 @@ internal sealed class KeyValueFile
             )
         {
             values.Clear();
-            Log.Warning($"[Preferences] The file could not be read and was kept as {AtomicFile.SetAside(path)}.");
+            SetAsidePath = AtomicFile.SetAside(path);
+            Log.Warning($"[Preferences] The file could not be read and was kept as {SetAsidePath}.");
         }
     }
 
     public bool HasUnsavedChanges { get; private set; }
+
+    /// <summary>Where the file went if it could not be read at opening.</summary>
+    public string? SetAsidePath { get; private set; }
 
     public object? this[string key]
     {

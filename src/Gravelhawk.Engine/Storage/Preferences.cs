@@ -21,6 +21,9 @@ public static class Preferences
     /// <summary>Raised on the main thread when saving stops working, and not again until it has worked.</summary>
     public static event Action<Exception>? SaveFailed;
 
+    /// <summary>Where an unreadable file was kept when this launch opened the store, so that the player can be told.</summary>
+    public static string? UnreadableFileKeptAs => file.SetAsidePath;
+
     public static IEnumerable<(string Key, PreferenceKind Kind)> Keys =>
         file.Snapshot()
             .Select(entry =>

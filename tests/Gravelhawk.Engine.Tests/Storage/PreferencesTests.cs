@@ -38,9 +38,12 @@ public sealed class PreferencesTests : EngineTest
     {
         File.WriteAllText(StoredFile, damaged);
         Preferences.Open();
+        Assert.Equal(StoredFile + ".unreadable-1", Preferences.UnreadableFileKeptAs);
         Preferences.SetInt("fresh", 1);
         Preferences.Save();
         Assert.Equal(damaged, File.ReadAllText(StoredFile + ".unreadable-1"));
+        Preferences.Open();
+        Assert.Null(Preferences.UnreadableFileKeptAs);
     }
 
     [Fact]
