@@ -1,5 +1,6 @@
 using Gravelhawk.Game.Character;
 using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Menu.Maps;
 using Gravelhawk.Game.Menu.Promotion;
 using Gravelhawk.Game.Shows;
 using Gravelhawk.Game.Vehicles;
@@ -46,6 +47,7 @@ public sealed partial class MainMenuController : MenuScreenController<MainMenuCo
         UpdateLowerButtons();
         ToggleMainMenuUI(on: true, immediately: true);
         menu.LoadRemoteConfigAWS();
+        MapCard.PaintAhead();
     }
 
     public override void OnMenuStateUpdated(MenuState state, bool fromMenu) => SetVisible(state == MenuState.MainMenu);

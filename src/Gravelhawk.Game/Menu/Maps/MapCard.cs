@@ -31,6 +31,13 @@ internal sealed class MapCard : Button
         );
     }
 
+    /// <summary>Starts painting the cards' pictures while the player is still choosing how to play, so that none shows a bare sky.</summary>
+    public static void PaintAhead()
+    {
+        foreach (var map in Maps)
+            MapPictures.Of($"{map}");
+    }
+
     public void ShowNight(bool night) => picture.Tint = night ? Color.Gray : Color.White;
 
     protected override void OnEnable()
