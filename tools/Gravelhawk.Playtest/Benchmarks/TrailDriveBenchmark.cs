@@ -32,7 +32,8 @@ internal static class TrailDriveBenchmark
         BenchmarkSuite.Play(
             "player C10; include Shared/to-the-yard.play; include Shared/to-the-maps.play; click Map1NG; scene Map1NG 60; assert LoadingScreen.IsShown == False 60; see Speed 30; wait 1"
         );
-        BenchmarkSuite.Play("place -300 -38 331");
+        // Dry weather, so that one run compares with the next.
+        BenchmarkSuite.Play("rain off; place -300 -38 331");
         var driver = new Autopilot();
         Session.RunUntil(() => driver.Steer() > 0, () => "The drive never left the Wallow.", 30f);
         var costs = BenchmarkSuite.MeasureFrames(3000, () => driver.Steer());
