@@ -16,7 +16,7 @@ public sealed class MembershipPanelViewWithAccessType : Widget
                         Row(Side(SubscriptionLevel.Member), Side(SubscriptionLevel.Elite))
                             .Align(Align.Stretch)
                             .Gap(24f)
-                            .Size(1200f, 600f)
+                            .Width(1200f)
                             .At(Anchor.Center)
                     )
                     .Opaque()
