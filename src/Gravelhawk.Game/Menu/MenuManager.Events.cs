@@ -55,6 +55,9 @@ public sealed partial class MenuManager
 
     public void RaiseBountyTrailRequested() => BountyTrailRequested?.Invoke();
 
+    /// <summary>Whether a bounty trail screen is there to answer the bounty trail buttons.</summary>
+    public bool CanStartBountyTrail => GameState.BountyTrailEnabled && BountyTrailRequested is not null;
+
     public void RaiseSubmitForCarShowRequested() => SubmitForCarShowRequested?.Invoke();
 
     public void RaiseSubmitForBoatShowRequested() => SubmitForBoatShowRequested?.Invoke();

@@ -70,7 +70,7 @@ public sealed partial class MainMenuController : MenuScreenController<MainMenuCo
         _screen.carMenuButton.Visible = _screen.garageButton.Visible = isOwn;
         _screen.photoModeButton.Visible = car != null;
         _screen.bountyTrailButton.Visible =
-            isOwn && car!.vehicleDataManager.vehicleType != VehicleType.Trailer && GameState.BountyTrailEnabled;
+            isOwn && car!.vehicleDataManager.vehicleType != VehicleType.Trailer && menu.CanStartBountyTrail;
         _screen.characterButton.Visible = CharacterScreenController.Instance != null;
         _screen.carShowButton.Visible = CarShowController.Instance != null;
         _screen.boatShowButton.Visible = BoatShowController.Instance != null;

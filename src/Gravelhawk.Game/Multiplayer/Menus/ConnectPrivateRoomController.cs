@@ -22,12 +22,13 @@ public static class ConnectPrivateRoomController
         GameState.Password = pad.Code;
         GameState.GameMode = GameMode.Multiplayer;
         GameState.hostingPrivateRoom = false;
-        ConnectToRoomWithCode(menu, pad.Code);
+        menu.StartRoutine(Connect(menu, pad.Code, pad));
     }
 
-    public static void ConnectToRoomWithCode(MenuManager menu, string code) => menu.StartRoutine(Connect(menu, code));
+    public static void ConnectToRoomWithCode(MenuManager menu, string code) =>
+        menu.StartRoutine(Connect(menu, code, null));
 
-    private static IEnumerator Connect(MenuManager menu, string code)
+    private static IEnumerator Connect(MenuManager menu, string code, CodePad? pad)
     {
         LoadingScreen.ShowUp("Loading".GetLocalization());
         yield return MultiplayerManager.WaitUntilReadyForRoom(10f);
@@ -44,6 +45,8 @@ public static class ConnectPrivateRoomController
         {
             LoadingScreen.Hide(immediately: true);
             menu.ShowMessage("Couldnt find that map".GetLocalization());
+            // The refused code is cleared, so that the next digits start a new one.
+            pad?.Reset();
             yield break;
         }
         Adopt(room, code);

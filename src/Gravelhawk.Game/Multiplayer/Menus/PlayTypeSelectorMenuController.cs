@@ -43,7 +43,7 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
         GameState.Clear();
         if (!RoomClient.InLobby)
             MultiplayerManager.Connect();
-        _bountyTrailButton.Visible = GameState.BountyTrailEnabled;
+        _bountyTrailButton.Visible = menuManager.CanStartBountyTrail;
         _randomTrailButton.Visible = GameState.EnableTrailRunner;
         ShowRunCount("{0} / {1}");
         _randomTrailDailyLimitReachedWindow.Visible = false;
