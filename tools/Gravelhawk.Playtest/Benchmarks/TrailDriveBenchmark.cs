@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.World.Surfaces;
 
 namespace Gravelhawk.Playtest.Benchmarks;
 
@@ -43,9 +44,12 @@ internal static class TrailDriveBenchmark
         BenchmarkSuite.Report("drive_fps", PictureRate(driver, 6f));
         BenchmarkSuite.Report("drive_quality_level", RenderQuality.Level);
         BenchmarkSuite.Report("drive_waypoints_passed", driver.Passed);
+        BenchmarkSuite.Report("drive_mud_share", driver.MudShare);
         BenchmarkSuite.Report("drive_triangles", RenderStats.Triangles);
         BenchmarkSuite.Report("peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
         driver.Release();
+        if (driver.Passed < 4 || driver.MudShare == 0f)
+            throw new StepFailedException("The vehicle did not drive through the mud and on to the sawmill.");
     }
 
     private static double PictureRate(Autopilot driver, float seconds)
@@ -65,7 +69,10 @@ internal static class TrailDriveBenchmark
     private sealed class Autopilot
     {
         private readonly bool[] held = new bool[3];
+        private int frames;
+        private int inMud;
         public int Passed { get; private set; }
+        public float MudShare => frames == 0 ? 0f : (float)inMud / frames;
 
         /// <returns>The waypoints passed so far.</returns>
         public int Steer()
@@ -76,6 +83,9 @@ internal static class TrailDriveBenchmark
             var toward = new Vector3(x - at.X, 0f, z - at.Z);
             if (toward.Length() < Reached)
                 Passed++;
+            frames++;
+            if (SurfaceManager.Instance?.SurfaceMaterialUnderCar?.name == "Mud")
+                inMud++;
             var side = Vector3.Dot(Vector3.Normalize(toward), car.Transform.Right);
             Hold(0, Key.W, true);
             Hold(1, Key.A, side < -0.1f);
