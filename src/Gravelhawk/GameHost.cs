@@ -52,7 +52,14 @@ public sealed class GameHost : IDisposable
     {
         StopServer();
         Log.Written -= WriteToLog;
-        log.Dispose();
+        try
+        {
+            log.Dispose();
+        }
+        catch (IOException)
+        {
+            // On a full disk the last lines are lost, and the game must still close.
+        }
         profileLock.Dispose();
     }
 
