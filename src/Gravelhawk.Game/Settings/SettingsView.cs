@@ -77,7 +77,10 @@ internal sealed class SettingsView
         var frame = ScreenFrame(
                 "Settings.Title",
                 () => { },
-                Row(tabs.Showing(pages).Width(240f), Stack(pages).AsPanel().Grow()).Align(Align.Stretch).Gap(24f)
+                // On a wide screen the rows stop growing, so that a setting's name stays within reach of its control.
+                Row(tabs.Showing(pages).Width(240f), Stack(pages).AsPanel().Grow().MaxWidth(1040f))
+                    .Align(Align.Stretch)
+                    .Gap(24f)
             )
             .WithHeader(unsavedIndicator, apply)
             .Opaque();
