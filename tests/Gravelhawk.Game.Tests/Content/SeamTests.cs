@@ -50,16 +50,12 @@ public sealed class SeamTests : EngineTest
         "Widgets.Motion.ScrollUV",
         "Widgets.Motion.UIButtonAnimator",
         "Widgets.Motion.UpDownAnimator",
-        "Vehicles.Winch.WinchCable",
         "Vehicles.Rigs.SuspensionBoneLayout",
         "Vehicles.Appearance.LightmapApplier",
         "Vehicles.Appearance.ZoomiesInstallHelper",
-        "Vehicles.Accessories.JackOLanternColliderFit",
         "Tutorial.GlobalGameEventListener",
         "Tutorial.GlobalGameEventRaiser",
         "Tutorial.TutorialGameplayEventRelay",
-        "Economy.Screens.DailyRewardPanelView",
-        "Economy.Membership.BenefitCard",
         "Economy.Membership.NewMembershipPopup",
         "Economy.Locks.UnlockableViewAlpha",
         "Driving.Cameras.CameraMove",
@@ -153,7 +149,8 @@ public sealed class SeamTests : EngineTest
             ? StringTable.Find(key, "en") is null
             : StringTable.Find(label.Text, "en") is { } text && text != label.Text;
 
-    // Made where code names it in a call such as Add<T>() or Host<T>(), or in new T(…), or where a subclass is made.
+    // Made where code names it in a call such as Add<T>() or Host<T>(), in new T(…), in new(…) given to a field,
+    // variable or parameter of type T, by a static factory of T that some caller uses, or where a subclass is made.
     private static bool IsMadeInCode(Type type)
     {
         var plain = type.Name.Split('`')[0];
@@ -161,8 +158,24 @@ public sealed class SeamTests : EngineTest
         var made = new Regex(
             $@"\b(?!(?:Get|TryGet|Require|Find|Has|OfType|Collect|Remove|GetInChildren|GetAllInChildren|GetInParent)<)\w+<{name}>\(|\bnew (?:\w+\.)*{name}\s*[({{]|\b{name}\??\s+\w+(?:\([^)]*\))?\s*=>?\s*new\s*\("
         );
-        return Sources.Any(source => source.Contains(plain, StringComparison.Ordinal) && made.IsMatch(source))
-            || type.Assembly.GetTypes().Any(subtype => subtype.IsSubclassOf(type) && IsMadeInCode(subtype));
+        var holders = new Regex($@"\b{name}\??\s+(\w+)\s*[;,)=]");
+        var factory = new Regex($@"\bstatic\s+(?:[\w.]+<)?{name}>?\??\s+(\w+)\(");
+        return Sources.Any(source =>
+                source.Contains(plain, StringComparison.Ordinal)
+                && (
+                    made.IsMatch(source)
+                    || holders
+                        .Matches(source)
+                        .Any(holder => Regex.IsMatch(source, $@"\b{holder.Groups[1].Value}\s*=\s*new\(|\(new\("))
+                    || factory
+                        .Matches(source)
+                        .Any(method =>
+                            Sources.Any(caller =>
+                                caller.Contains($"{plain}.{method.Groups[1].Value}(", StringComparison.Ordinal)
+                            )
+                        )
+                )
+            ) || type.Assembly.GetTypes().Any(subtype => subtype.IsSubclassOf(type) && IsMadeInCode(subtype));
     }
 
     private static string RepositoryRoot()

@@ -40,7 +40,16 @@ internal static class AntennaToppers
         foreach (var (name, draw) in Designs)
         {
             var mesh = new Lazy<Mesh>(() => Model(name, draw));
-            AssetRegistry.AddTemplate(Folder + name, root => root.Add(new MeshRenderer(mesh.Value, Plastic)));
+            AssetRegistry.AddTemplate(
+                Folder + name,
+                root =>
+                {
+                    root.Add(new MeshRenderer(mesh.Value, Plastic));
+                    // A vehicle dressed as the pumpkin collides as a ball of the pumpkin's size.
+                    if (name == "Pumpkin")
+                        root.Add<JackOLanternColliderFit>();
+                }
+            );
         }
     }
 
