@@ -9,7 +9,7 @@ internal static class DriveBenchmark
     private const int Visits = 10;
 
     /// <summary>A whole frame of driving on level ground: vehicle, trailer, load, camera and HUD.</summary>
-    [Benchmark("drive_frame")]
+    [Benchmark("drive_trailer_frame")]
     private static void MeasureFrame()
     {
         BenchmarkSuite.Play("map Showcase/Drive C10 all Trailer Willys");
@@ -17,8 +17,8 @@ internal static class DriveBenchmark
         InputFeed.SetKey(Key.D, true);
         Session.RunSeconds(60f);
         var costs = BenchmarkSuite.MeasureFrames(3000);
-        BenchmarkSuite.Report("drive_frame_ms", costs.MeanMs);
-        BenchmarkSuite.Report("drive_frame_alloc_bytes", costs.BytesAllocated);
+        BenchmarkSuite.Report("drive_trailer_frame_ms", costs.MeanMs);
+        BenchmarkSuite.Report("drive_trailer_frame_alloc_bytes", costs.BytesAllocated);
     }
 
     /// <summary>Out to a map and back to the yard, again and again.</summary>
