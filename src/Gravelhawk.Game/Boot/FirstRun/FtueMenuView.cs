@@ -12,7 +12,8 @@ internal sealed class FtueMenuView
     private readonly Widget topMessage,
         selectRow,
         sideArrows,
-        playPanel;
+        playPanel,
+        signIn;
 
     public FtueMenuView(FtueMenuController controller)
     {
@@ -65,7 +66,7 @@ internal sealed class FtueMenuView
                     .AsPanel()
                     .At(Anchor.Bottom, y: 32f),
                 // A player who has played on another computer brings the garage along instead.
-                Button("Ftue.SignIn", Accounts.ProfileSignInScreen.Open)
+                signIn = Button("Ftue.SignIn", Accounts.ProfileSignInScreen.Open)
                     .WithIcon(Icons.User)
                     .Named("btn-ftue-sign-in")
                     .At(Anchor.TopRight, x: 32f, y: 32f)
@@ -83,6 +84,8 @@ internal sealed class FtueMenuView
     public void Fade(bool ready, bool hasSelection, float blend)
     {
         Fade(topMessage, ready, blend);
+        // It arrives with the heading rather than ahead of it, while the loading cover still fades.
+        Fade(signIn, ready, blend);
         Fade(selectRow, ready && !hasSelection, blend);
         Fade(sideArrows, hasSelection, blend);
         Fade(playPanel, hasSelection, blend);
