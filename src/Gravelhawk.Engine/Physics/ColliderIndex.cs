@@ -51,6 +51,8 @@ internal sealed class ColliderIndex
     /// <summary>The colliders that have moved or changed since this was last asked, each stamped with the step.</summary>
     public List<Entry> TakeStirred(int step)
     {
+        // Nobody keeps an answer across a step, and an old one would keep the colliders in it, and their scene, alive.
+        found.Clear();
         CatchUp();
         (taken, stirred) = (stirred, taken);
         stirred.Clear();

@@ -101,6 +101,12 @@ public sealed partial class FadeController : Component
 
     protected override void OnCreate() => Uncover();
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
     private void TakeCover(float duration)
     {
         if (coverCount++ == 0)

@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Gravelhawk.Engine.Input;
+using Gravelhawk.Engine.Scenes;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Widgets;
@@ -100,5 +102,36 @@ public sealed class GameManagerTests : SessionTest
 
         Assert.Equal(TrailerState.None, Game.trailerState);
         Assert.False(WaitingForResponseScreen.Instance!.Owner.Active);
+    }
+
+    [Fact]
+    public void NothingOfADriveOutlivesItsScene()
+    {
+        var drive = BeginAndLeave();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Empty(drive.Where(kept => kept.IsAlive).Select(kept => kept.Target?.ToString()));
+    }
+
+    /// <summary>Drives off with a trailer and clears the scene, as leaving to the yard does.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static List<WeakReference> BeginAndLeave()
+    {
+        Begin(trailer: "Trailer1");
+        Hold(1f, Key.W);
+        List<WeakReference> drive =
+        [
+            new(Game),
+            new(Hud),
+            new(Car),
+            new(Trailer),
+            .. Scene.Roots.Where(root => !root.Owner.Persistent).Select(root => new WeakReference(root.Owner)),
+        ];
+        foreach (var root in Scene.Roots.Where(root => !root.Owner.Persistent).ToList())
+            root.Owner.DestroyNow();
+        // Long enough for the sounds of the last frames to fade out.
+        RunSeconds(1f);
+        return drive;
     }
 }

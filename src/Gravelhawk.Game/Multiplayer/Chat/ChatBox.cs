@@ -126,6 +126,9 @@ public sealed class ChatBox : Component
 
     protected override void OnDestroy()
     {
+        // A chat left behind would keep the whole drive it belonged to.
+        if (Instance == this)
+            Instance = null;
         RoomClient.PlayerEntered -= OnPlayersChanged;
         RoomClient.PlayerLeft -= OnPlayersChanged;
         ChatBoxHolder.OrNull()?.Owner.Destroy();
