@@ -115,6 +115,23 @@ public sealed class RoomTests : RelayTest
         Assert.Equal(["left", "disconnected"], seen);
     }
 
+    [Fact]
+    public void WhenTheRelayIsBackTheClientConnectsAndEntersARoomAgain()
+    {
+        Enter("Yard");
+        Join("Yard");
+        var relay = Server.Services.GetRequiredService<RelayService>();
+        relay.StopAsync(default);
+        Until(() => RoomClient.State == ClientState.Disconnected);
+
+        relay.StartAsync(default);
+        RoomClient.Connect("1");
+        Until(() => RoomClient.InLobby);
+        Enter("Camp");
+        Join("Camp");
+        Assert.Equal(2, RoomClient.Players.Count);
+    }
+
     private static Message SpawnOf(int id, string path, bool belongsToRoom = false) =>
         new(Op.Spawn, id, path, Vector3.Zero, Quaternion.Identity, Array.Empty<object>(), belongsToRoom);
 
