@@ -66,8 +66,12 @@ internal static class MonkeyCommands
         for (var end = GameTime.UnscaledNow + minutes * 60f; GameTime.UnscaledNow < end; actions++)
         {
             var doing = Act(random);
-            if (scenes.Add(Scene.Name) && Session.Options.Verbose)
-                Console.WriteLine($"monkey {seed}: first in {Scene.Name} at {GameTime.UnscaledNow:0} s");
+            scenes.Add(Scene.Name);
+            if (Session.Options.Verbose)
+                Console.WriteLine(
+                    $"monkey {seed} at {GameTime.UnscaledNow:0.0} s in {Scene.Name}"
+                        + $"{(BackgroundWork.IsPending ? ", waiting on background work" : "")}: {doing}"
+                );
             CheckBalances(doing);
             watch.Check(doing);
         }
