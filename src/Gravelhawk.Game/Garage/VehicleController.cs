@@ -25,12 +25,7 @@ public sealed class VehicleController : MenuScreenController<VehicleController>
     public MenuManager? Menu => menuManager;
 
     private CarComponents? Car => Menu?.CurrentVehicle.OrNull();
-
-    // The upgrade screen knows cars and boats; a trailer that floats has a boat controller but no motor to upgrade.
-    private bool CanUpgrade =>
-        Car
-            is { carController: not null }
-                or { boatController: not null, vehicleDataManager.vehicleType: VehicleType.Boat };
+    private bool CanUpgrade => Car is { carController: not null } or { boatController: not null };
 
     public override void OnMenuManagerReady(MenuManager menuManager)
     {
