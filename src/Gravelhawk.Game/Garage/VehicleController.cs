@@ -68,11 +68,8 @@ public sealed class VehicleController : MenuScreenController<VehicleController>
             OpenCustomization(fromMainMenu);
     }
 
-    public void OpenUpgrades(bool fromMainMenu)
-    {
-        if (!AsksAboutCart(fromMainMenu, MenuState.Upgrade))
-            Open(MenuState.Upgrade, fromMainMenu: true, CanUpgrade, "No vehicle");
-    }
+    public void OpenUpgrades(bool fromMainMenu) =>
+        OpenAfterCart(MenuState.Upgrade, fromMainMenu, loadFromMainMenu: true, CanUpgrade, "No vehicle");
 
     public void OpenCustomization(bool fromMainMenu) =>
         Open(MenuState.Customization, fromMainMenu, Car?.bodyPartsSwitcher != null, "Cant customize this");
@@ -80,8 +77,7 @@ public sealed class VehicleController : MenuScreenController<VehicleController>
     public void OpenTuning(bool fromMainMenu)
     {
         var refusal = Car?.vehicleDataManager.vehicleType == VehicleType.Boat ? "CantTuneThis" : "No vehicle";
-        if (!AsksAboutCart(fromMainMenu, MenuState.Tune))
-            Open(MenuState.Tune, fromMainMenu, Car?.suspensionController != null, refusal);
+        OpenAfterCart(MenuState.Tune, fromMainMenu, fromMainMenu, Car?.suspensionController != null, refusal);
     }
 
     public void Repair() => RepairVehicle(Currency.Money);
@@ -162,6 +158,21 @@ public sealed class VehicleController : MenuScreenController<VehicleController>
             Menu?.LoadMenu(screen, true, fromMainMenu);
         else
             Menu?.Tell(refusalKey);
+    }
+
+    // The refusal comes before the cart's question, whose answer opens the next screen without asking again.
+    private void OpenAfterCart(
+        MenuState screen,
+        bool fromMainMenu,
+        bool loadFromMainMenu,
+        bool supported,
+        string refusalKey
+    )
+    {
+        if (!supported)
+            Menu?.Tell(refusalKey);
+        else if (!AsksAboutCart(fromMainMenu, screen))
+            Open(screen, loadFromMainMenu, supported: true, refusalKey);
     }
 
     private bool AsksAboutCart(bool fromMainMenu, MenuState next)

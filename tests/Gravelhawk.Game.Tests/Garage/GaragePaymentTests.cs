@@ -23,6 +23,23 @@ public sealed class GaragePaymentTests : GarageTest
         Assert.Equal(saved, DataStore.EverAppliedCustomization);
     }
 
+    // Answering the cart's question opens the next screen at once, so a vehicle without an engine must be
+    // turned away from upgrades before it is asked.
+    [Fact]
+    public void ATrailerWithAnUnpaidCartIsTurnedAwayFromUpgradesBeforeTheCartIsAsked()
+    {
+        OpenCustomization(CustomizationState.Paint, "Trailer3");
+        Shop.ChangeState(CustomizationState.Home);
+        RunFrames();
+        Assert.True(Shop.PurchaseModsButton.Visible);
+
+        VehicleController.Instance!.OpenUpgrades(fromMainMenu: false);
+        RunFrames(2);
+
+        Assert.Equal(MenuState.Customization, Menu.menuState);
+        Assert.Equal(["No vehicle".GetLocalization()], Messages.Select(message => message.content));
+    }
+
     [Fact]
     public void WhatIsPaidOnTheSpotIsStoredWithoutTheCart()
     {
