@@ -19,6 +19,18 @@ public sealed class UserDataTests : IDisposable
             )
             .Url!;
 
+    /// <summary>Saves a small text straight into the player's data, as the game does for a save that fits.</summary>
+    private void SaveInline(LoginResult login, string text) =>
+        server.Call(
+            Endpoints.UpdateUserData,
+            new UpdateUserDataRequest
+            {
+                UserGuid = login.UserGuid,
+                Data = new() { ["PlayerData"] = text },
+            },
+            login.SessionTicket
+        );
+
     private string UploadUrl(LoginResult login) =>
         server
             .Call(
@@ -34,15 +46,7 @@ public sealed class UserDataTests : IDisposable
         var login = server.Anonymous("one");
         Assert.Equal(HttpStatusCode.NotFound, server.Send(HttpMethod.Get, DownloadUrl(login)).Status);
 
-        server.Call(
-            Endpoints.UpdateUserData,
-            new UpdateUserDataRequest
-            {
-                UserGuid = login.UserGuid,
-                Data = new() { ["PlayerData"] = "inline" },
-            },
-            login.SessionTicket
-        );
+        SaveInline(login, "inline");
         Assert.Contains("\"Value\":\"inline\"", server.Send(HttpMethod.Get, DownloadUrl(login)).Body);
 
         var large = new string('A', 900 * 1024);
@@ -62,15 +66,7 @@ public sealed class UserDataTests : IDisposable
     {
         var owner = server.Anonymous("owner");
         var other = server.Anonymous("other");
-        server.Call(
-            Endpoints.UpdateUserData,
-            new UpdateUserDataRequest
-            {
-                UserGuid = owner.UserGuid,
-                Data = new() { ["PlayerData"] = "mine" },
-            },
-            owner.SessionTicket
-        );
+        SaveInline(owner, "mine");
 
         Assert.Equal(
             403,
@@ -128,15 +124,7 @@ public sealed class UserDataTests : IDisposable
     public void AnUploadThatIsNotASaveDocumentKeepsTheOldSave()
     {
         var login = server.Anonymous("keeper");
-        server.Call(
-            Endpoints.UpdateUserData,
-            new UpdateUserDataRequest
-            {
-                UserGuid = login.UserGuid,
-                Data = new() { ["PlayerData"] = "good" },
-            },
-            login.SessionTicket
-        );
+        SaveInline(login, "good");
         var upload = UploadUrl(login);
         foreach (var junk in new[] { "", "not json", "{\"Other\":{}}", "{\"PlayerData\":{\"Value\":null}}" })
             Assert.Equal(HttpStatusCode.BadRequest, server.Send(HttpMethod.Put, upload, junk).Status);
