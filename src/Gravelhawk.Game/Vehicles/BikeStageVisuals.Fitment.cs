@@ -7,18 +7,23 @@ namespace Gravelhawk.Game.Vehicles;
 public static partial class BikeStageVisuals
 {
     public const float HillclimbTravelBlendTowardMin = 0.25f;
-    public const float HillclimbFrontTravel = 0.2880619f;
-    public const float HillclimbFrontWheelRadius = 1.081188f;
+
+    // Each end's wheel anchor is placed for its own stock travel, and a fork's is short (0.1, which keeps the tyre clear
+    // of the clamps at full bump) where a swing arm's is 0.4. So a stage keeps the fork on that stock travel, and its
+    // rear travel is what sits the bike level on the stage's wheels: change one of these and the others must follow.
+    public const float HillclimbFrontTravel = 0.1f;
+    public const float HillclimbFrontWheelRadius = 1.03f;
     public const float HillclimbFrontWheelWidth = 0.8646865f;
     public const float HillclimbFrontRimSize = 1.034279f;
     public const int HillclimbFrontTireIndex = 0;
-    public const float HillclimbRearTravel = 0.175f;
-    public const float HillclimbRearWheelRadius = 0.85f;
+    public const float HillclimbRearTravel = 0.46f;
+    public const float HillclimbRearWheelRadius = 0.9f;
     public const float HillclimbRearWheelWidth = 1.454785f;
     public const float HillclimbRearRimSize = 0.77989f;
     public const int HillclimbRearTireIndex = 2;
 
-    public const float MiniDirtTravel = 0.15f;
+    public const float MiniDirtTravel = 0.1f;
+    public const float MiniDirtRearTravel = 0.28f;
     public const float MiniDirtFrontWheelsRadius = 0.8227241f;
     public const float MiniDirtFrontWheelsWidth = 1.232147f;
     public const float MiniDirtFrontRimSize = 0.930778f;
@@ -97,7 +102,7 @@ public static partial class BikeStageVisuals
         if (!IsDirtBike(vehicle) || Axles(vehicle) is not [var front, var rear])
             return;
         front.Fit(MiniDirtTravel, MiniDirtFrontWheelsRadius, MiniDirtFrontWheelsWidth, MiniDirtFrontRimSize);
-        rear.Fit(MiniDirtTravel, MiniDirtRearWheelsRadius, MiniDirtRearWheelsWidth, MiniDirtRearRimSize);
+        rear.Fit(MiniDirtRearTravel, MiniDirtRearWheelsRadius, MiniDirtRearWheelsWidth, MiniDirtRearRimSize);
         ResizeWheels(vehicle);
     }
 

@@ -13,7 +13,7 @@ public static partial class BikeStageVisuals
     public const float MiniScale = 0.66f;
     public const float MiniPowerAndMassScale = 0.5f;
     public const float MiniFrontTravelMax = 0.35f;
-    public const float MiniRearTravelMax = 0.25f;
+    public const float MiniRearTravelMax = 0.3f;
     public const string FrontWcHolderName = "[DUMMY]FrontWcHolder";
     public const string BodyColorsPaletteResourcePath = "Settings/CarBodyColorsPalette";
 

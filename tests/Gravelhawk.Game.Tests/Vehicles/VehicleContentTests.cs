@@ -52,12 +52,9 @@ public sealed class VehicleContentTests : VehicleTest
                 QorUtility.AlignCarOnFlatSurface(car.Owner);
                 RunSeconds(4f);
                 var (speed, tilt) = (car.rb!.Velocity.Length(), Vector3.Angle(car.Transform.Up, Vector3.Up));
-                // A hillclimb bike's long fork on the short stock stroke settles it back on its swing arm.
-                var leansBack =
-                    car.vehicleDataManager is { vehicleType: VehicleType.Bike, purchasedCarStage: CarStage.Monster };
                 car.Owner.DestroyNow();
                 Assert.True(
-                    speed < 0.5f && tilt < (leansBack ? 20f : 15f),
+                    speed < 0.5f && tilt < 3f,
                     $"{car.Owner.Name} {car.vehicleDataManager.purchasedCarStage}: {speed:F1} m/s, tilted {tilt:F0}"
                 );
             }
