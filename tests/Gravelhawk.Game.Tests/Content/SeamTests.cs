@@ -47,8 +47,6 @@ public sealed class SeamTests : EngineTest
         "Widgets.Motion.MoveUpDown",
         "Widgets.Motion.PingPongLerpAnimator",
         "Widgets.Motion.ScrollRectAutoScroll",
-        "Widgets.Motion.ScrollUV",
-        "Widgets.Motion.UIButtonAnimator",
         "Widgets.Motion.UpDownAnimator",
         "Vehicles.Rigs.SuspensionBoneLayout",
         "Vehicles.Appearance.LightmapApplier",
@@ -57,14 +55,12 @@ public sealed class SeamTests : EngineTest
         "Tutorial.GlobalGameEventRaiser",
         "Tutorial.TutorialGameplayEventRelay",
         "Economy.Membership.NewMembershipPopup",
-        "Economy.Locks.UnlockableViewAlpha",
         "Driving.Cameras.CameraMove",
         "Core.CameraLookAt",
         "Core.GameObjectDisabler",
         "Core.Services.LevelEditorUiBridge",
         "Core.Content.GraphicPaletteColor",
         "Boot.AbTests.AbTestedView",
-        "Analytics.UserButtonClickEventController",
     ];
 
     private readonly HashSet<Type> built = [];

@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Widgets.Kit;
+using Gravelhawk.Game.Widgets.Motion;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Boot.FirstRun;
@@ -27,6 +28,8 @@ internal sealed class FtueMenuView
                         .Width(230f)
                         .Named($"Select{slot}")
                         .At(Anchor.TopLeft)
+                        // Each time the row comes back, its buttons pop in rather than merely fade.
+                        .With(new UIButtonAnimator())
                 ),
         ];
         Canvas(

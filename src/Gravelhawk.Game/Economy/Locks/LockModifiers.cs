@@ -8,6 +8,9 @@ namespace Gravelhawk.Game.Economy.Locks;
 
 public static class LockModifiers
 {
+    // A locked feature's icon fades back behind the lock and the experience it needs.
+    private const float LockedAlpha = 0.35f;
+
     /// <summary>
     /// Makes a button the way to the feature that content/Configs/UnlockablesHandler.json names for the placement.
     /// While that is locked the button is covered and shows the experience it needs; once it opens, a badge.
@@ -27,6 +30,8 @@ public static class LockModifiers
             .Named("Lock")
             .Stretched()
             .Containing(Requirement(feature));
+        if (button is Button { Icon: var icon })
+            button.With(new UnlockableViewAlpha(icon, LockedAlpha) { BrowseableWhenLocked = browseable });
         return button
             .Containing(cover, HintView.Create(hint).Widget)
             .With(new UnlockableView(lockers: [cover.Owner], unlockers: []))

@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Economy.Locks;
 using Gravelhawk.Game.Economy.Membership;
 using Gravelhawk.Game.Economy.Screens;
@@ -112,7 +113,9 @@ internal sealed class MainMenuController_UI
             .Looking(ButtonLook.Glass)
             .Size(112f, 88f)
             .MinHeight(0f)
-            .ReportsClicks($"Canvas/Menu/{key}");
+            .ReportsClicks($"Canvas/Menu/{key}")
+            .Named($"{key.Replace("Menu.", "")}Button")
+            .With(new UserButtonClickEventController());
 
     private Widget LowerButtons() =>
         Stack(
@@ -126,6 +129,7 @@ internal sealed class MainMenuController_UI
                         carMenuButton,
                         BarTile(Icons.Barn, "Menu.Storage", () => menu.ShowStorage())
                     )
+                    .Named("MainMenuBar")
                     .At(Anchor.Bottom),
                 PrimaryButton("Menu.Play", () => menu.LoadPlay(fromMainMenu: true))
                     .WithIcon(Icons.Play)
@@ -136,6 +140,8 @@ internal sealed class MainMenuController_UI
                     .ObjectId("MainMenu.Play")
                     .Placement(PlacementId.Constants.Play)
                     .ReportsClicks("Canvas/Menu/Play")
+                    .Named("PlayButton")
+                    .With(new UserButtonClickEventController())
                     .At(Anchor.BottomRight, 8f)
             )
             .Named("BottomButtons")

@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Particles;
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Widgets.Motion;
 using Gravelhawk.Game.World.Maps.Plans;
 
 namespace Gravelhawk.Game.World.Maps.Scenery;
@@ -19,6 +20,8 @@ internal static class Waterfall
                 CastsShadows = false,
             }
         );
+        // In units of the streak noise a second.
+        root.Add(new ScrollUV("_Streaks", new(0f, 0.09f)));
         root.AddChild("Spray", SurfaceAt(map, fall.Foot) + Vector3.Up)
             .Add(
                 new ParticleEmitter
