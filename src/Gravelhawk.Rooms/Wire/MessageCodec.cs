@@ -57,6 +57,35 @@ public static class MessageCodec
         }
     }
 
+    /// <summary>
+    /// Reads a state's view without decoding it, and checks, without allocating, that the whole of it would decode.
+    /// A relay passes states on as they came.
+    /// </summary>
+    public static bool TryReadState(ReadOnlySpan<byte> bytes, out int view)
+    {
+        view = 0;
+        if (bytes.Length is < StateHeaderBytes or > LargestMessage || (Op)bytes[0] != Op.State)
+            return false;
+        try
+        {
+            var reader = new Reader(bytes[1..]);
+            if (reader.One<Tag>() != Tag.List || reader.One<int>() != 3 || reader.One<Tag>() != Tag.Int)
+                return false;
+            view = reader.One<int>();
+            if (reader.One<Tag>() != Tag.Double || !double.IsFinite(reader.One<double>()) || !reader.NextIs(Tag.List))
+                return false;
+            reader.Skip(1);
+            return true;
+        }
+        catch (InvalidDataException)
+        {
+            return false;
+        }
+    }
+
+    // Operation, list tag and count, tagged view, tagged send time.
+    private const int StateHeaderBytes = 1 + 5 + 5 + 9;
+
     private static void Write(BinaryWriter writer, object? value)
     {
         switch (value)
@@ -162,6 +191,61 @@ public static class MessageCodec
                 _ => throw Malformed(),
             };
 
+        public readonly bool NextIs(Tag tag) => rest.Length > 0 && (Tag)rest[0] == tag;
+
+        /// <summary>Walks one value as <see cref="Value"/> would read it, and throws where that would.</summary>
+        public void Skip(int depth)
+        {
+            switch (One<Tag>())
+            {
+                case Tag.Null or Tag.False or Tag.True:
+                    break;
+                case Tag.Byte:
+                    Take<byte>(1);
+                    break;
+                case Tag.Int or Tag.Player:
+                    Take<int>(1);
+                    break;
+                case Tag.Float:
+                    Floats(1);
+                    break;
+                case Tag.Double when !double.IsFinite(One<double>()):
+                    throw Malformed();
+                case Tag.Double:
+                    break;
+                case Tag.Text:
+                    Take<byte>(Count());
+                    break;
+                case Tag.Vector:
+                    Floats(3);
+                    break;
+                case Tag.Rotation:
+                    Floats(4);
+                    break;
+                case Tag.Ints:
+                    Take<int>(Count());
+                    break;
+                case Tag.Floats:
+                    Floats(Count());
+                    break;
+                case Tag.List when depth < DeepestNesting:
+                    for (var count = Count(); count > 0; count--)
+                        Skip(depth + 1);
+                    break;
+                case Tag.Table when depth < DeepestNesting:
+                    for (var count = Count(); count > 0; count--)
+                    {
+                        if (One<Tag>() != Tag.Text)
+                            throw Malformed();
+                        Take<byte>(Count());
+                        Skip(depth + 1);
+                    }
+                    break;
+                default:
+                    throw Malformed();
+            }
+        }
+
         private static InvalidDataException Malformed() => new("The message is malformed.");
 
         private object?[] List(int depth)
@@ -192,7 +276,7 @@ public static class MessageCodec
             return numbers;
         }
 
-        private T One<T>()
+        public T One<T>()
             where T : unmanaged => Take<T>(1)[0];
 
         private ReadOnlySpan<T> Take<T>(int count)

@@ -28,8 +28,11 @@ public sealed class RelayLink : IDisposable
 
     public void SendBytes(byte[] encoded)
     {
-        if (relay is not null)
-            Transport.Send(relay, encoded);
+        if (relay is null)
+            return;
+        Transport.Send(relay, encoded);
+        // Otherwise it waits for the socket's next tick.
+        socket.TriggerUpdate();
     }
 
     public void Dispose() => socket.Stop();

@@ -1,10 +1,11 @@
 using Gravelhawk.Rooms;
 using Gravelhawk.Rooms.Wire;
+using LiteNetLib;
 
 namespace Gravelhawk.Server.Relay;
 
 /// <summary>One connection to the relay.</summary>
-internal sealed class Guest(Action<byte[]> send)
+internal sealed class Guest(NetPeer peer)
 {
     /// <summary>Null until it has said hello.</summary>
     public string? Version { get; set; }
@@ -16,7 +17,7 @@ internal sealed class Guest(Action<byte[]> send)
 
     public object?[] ToWire() => [Number, Name, Properties];
 
-    public void Send(Message message) => send(MessageCodec.Encode(message));
+    public void Send(Message message) => Send(MessageCodec.Encode(message));
 
-    public void Send(byte[] encoded) => send(encoded);
+    public void Send(ReadOnlySpan<byte> encoded) => Transport.Send(peer, encoded);
 }

@@ -34,7 +34,7 @@ internal sealed class RelayRoom(string name, RoomOptions options)
     }
 
     // Whoever has been here longest.
-    private int Master => players.FirstOrDefault()?.Number ?? 0;
+    private int Master => players.Count > 0 ? players[0].Number : 0;
 
     public void Add(Guest guest)
     {
@@ -57,14 +57,21 @@ internal sealed class RelayRoom(string name, RoomOptions options)
         Pass(new(Op.PlayerLeft, guest.Number, Master));
     }
 
+    /// <summary>A state goes on as it came, to everybody else, if the sender owns its object.</summary>
+    public void PassState(Guest sender, int view, ReadOnlySpan<byte> encoded)
+    {
+        if (OwnerOf(view) != sender.Number)
+            return;
+        foreach (var player in players)
+            if (player != sender)
+                player.Send(encoded);
+    }
+
     public void Handle(Guest sender, Message message, int size)
     {
         var from = sender.Number;
         switch (message.Op, message.Fields)
         {
-            case (Op.State, [int id, double, object[]]) when OwnerOf(id) == from:
-                Pass(message, except: sender);
-                break;
             case (Op.Call, [int recipient, bool buffered, int id, string call, object[] arguments]):
                 var passed = Pass(new(Op.Call, from, id, call, arguments), sender, recipient);
                 if (buffered && HasRoomFor(size) && (id < Message.ViewsPerPlayer || views.ContainsKey(id)))
@@ -127,10 +134,14 @@ internal sealed class RelayRoom(string name, RoomOptions options)
     private bool HasRoomFor(int size) => backlog.Sum(kept => kept.Encoded.Length) + size <= LargestBacklogBytes;
 
     /// <summary>The scene's objects, and those whose owner has left, are the master's.</summary>
-    private int OwnerOf(int view) =>
-        views.GetValueOrDefault(view).Owner is var owner && players.Exists(player => player.Number == owner)
-            ? owner
-            : Master;
+    private int OwnerOf(int view)
+    {
+        var owner = views.GetValueOrDefault(view).Owner;
+        foreach (var player in players)
+            if (player.Number == owner)
+                return owner;
+        return Master;
+    }
 
     private void Forget(int view)
     {

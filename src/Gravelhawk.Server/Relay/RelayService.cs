@@ -26,10 +26,7 @@ internal sealed class RelayService : IService, IHostedService
     {
         this.options = options;
         var listener = new EventBasedNetListener();
-        socket = Transport.Create(
-            listener,
-            (peer, message, size) => Serve(peer, guest => directory.Handle(guest, message, size))
-        );
+        socket = Transport.Create(listener, Receive);
         listener.PeerDisconnectedEvent += (peer, _) => Serve(peer, directory.Remove);
         listener.ConnectionRequestEvent += request =>
         {
@@ -61,12 +58,37 @@ internal sealed class RelayService : IService, IHostedService
         return Task.CompletedTask;
     }
 
+    private void Receive(NetPeer peer, ReadOnlySpan<byte> bytes)
+    {
+        if (!MessageCodec.TryReadState(bytes, out var view))
+        {
+            var size = bytes.Length;
+            if (MessageCodec.TryDecode(bytes, out var message))
+                Serve(peer, guest => directory.Handle(guest, message, size));
+            return;
+        }
+        try
+        {
+            lock (gate)
+                RoomDirectory.PassState(GuestOf(peer), view, bytes);
+            // Sends wait for the socket's next tick otherwise, a few milliseconds later.
+            socket.TriggerUpdate();
+        }
+        catch (Exception failure)
+        {
+            options.Report($"[Relay] {failure}");
+        }
+    }
+
+    private static Guest GuestOf(NetPeer peer) => (Guest)(peer.Tag ??= new Guest(peer));
+
     private void Serve(NetPeer peer, Action<Guest> work)
     {
         try
         {
             lock (gate)
-                work((Guest)(peer.Tag ??= new Guest(bytes => Transport.Send(peer, bytes))));
+                work(GuestOf(peer));
+            socket.TriggerUpdate();
         }
         catch (Exception failure)
         {

@@ -16,6 +16,10 @@ internal sealed class RoomDirectory
     private readonly OrderedDictionary<(string? Version, string Name), RelayRoom> rooms = [];
     private readonly HashSet<Guest> lobby = [];
 
+    /// <summary>States outnumber everything else, so they are passed on without being decoded.</summary>
+    public static void PassState(Guest guest, int view, ReadOnlySpan<byte> encoded) =>
+        guest.Room?.PassState(guest, view, encoded);
+
     public void Handle(Guest guest, Message message, int size)
     {
         switch (message.Op, message.Fields)

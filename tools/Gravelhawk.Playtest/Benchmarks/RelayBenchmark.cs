@@ -42,6 +42,7 @@ internal static class RelayBenchmark
             Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0.0, (tick + 1) / 60.0 - (clock.Elapsed - start).TotalSeconds)));
         }
         Thread.Sleep(500);
+        BenchmarkSuite.Report("rooms_relay_p50_ms", latencies.Order().ElementAt(latencies.Count / 2) * 1000.0);
         BenchmarkSuite.Report("rooms_relay_p99_ms", latencies.Order().ElementAt(latencies.Count * 99 / 100) * 1000.0);
         BenchmarkSuite.Report("rooms_reliable_lost", eventsSent * (RoomSize - 1) - eventsReceived);
         Parallel.ForEach(players, player => player.Link.Dispose());
