@@ -14,6 +14,9 @@ public sealed class CarUiPanel : Button
     public static readonly Color memberOnlyStrokeColor = Theme.Gold;
 
     private readonly Picture _carImage = Picture().Size(160f, 92f).Named("Picture");
+
+    // Shown over the well while the picture is still being painted, so that the card does not look empty.
+    private readonly Widget _painting = Ui.Spinner(28f).Named("PicturePending").At(Anchor.Center).Hidden();
     private readonly Label _name = Text().Bold().FontSize(14f).Centered();
     private readonly Label _price = Text().Styled(Theme.Small).Colored(Theme.Money).Centered();
     private readonly Label _ribbonText = Text("Dealership.MembersRibbon".GetLocalization()).FontSize(11f).Bold();
@@ -28,7 +31,7 @@ public sealed class CarUiPanel : Button
         _ribbonRoot = Row(_ribbonText).Background(Theme.Gold).Pad(8f, 2f).At(Anchor.TopLeft, 6f, 6f).Hidden();
         _ribbonText.Colored(Theme.OnAccent);
         this.Named("CarUiPanel").Size(176f, 148f).Pad(8f).Gap(2f).Justify(Align.Start);
-        Add(_carImage, _name, _price, _bundleNote, _ribbonRoot, _lockIcon.Hidden());
+        Add(Stack(_carImage, _painting), _name, _price, _bundleNote, _ribbonRoot, _lockIcon.Hidden());
         Clicked += OnTap;
     }
 
@@ -84,4 +87,6 @@ public sealed class CarUiPanel : Button
     }
 
     public void ToggleSelection(bool on) => Selected = on;
+
+    protected override void OnFrame() => _painting.Visible = VehiclePictures.IsPending(_carImage.Texture);
 }

@@ -63,6 +63,7 @@ public sealed class VehicleSwitcher : MenuScreenController<VehicleSwitcher>
             _vehiclesNavigation?.GetVehiclesCount() ?? 0
         );
         _vehicleIndex.Visible = index >= 0 && index < count;
+        (_leftButton.Interactable, _rightButton.Interactable) = (count > 1, count > 1);
         if (_vehicleIndex.Visible)
             _vehicleIndex.Text = $"{index + 1}/{count}";
     }

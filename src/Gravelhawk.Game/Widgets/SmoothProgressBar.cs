@@ -2,7 +2,7 @@ using Gravelhawk.Game.Widgets.Kit;
 
 namespace Gravelhawk.Game.Widgets;
 
-/// <summary>Eases the meter it is on towards an amount: red when empty, green when full.</summary>
+/// <summary>Eases the meter it is on towards an amount. The meter keeps its own colour, the accent unless told.</summary>
 public sealed class SmoothProgressBar : Component
 {
     private const float Quickness = 10f;
@@ -13,10 +13,5 @@ public sealed class SmoothProgressBar : Component
 
     protected override void OnStart() => Bar.Value = Amount;
 
-    protected override void OnFrame()
-    {
-        Bar.Value = Scalar.Blend(Bar.Value, Amount, GameTime.Delta * Quickness);
-        var fill = Scalar.Clamp01(Bar.Value);
-        Bar.Color = new(1f - fill, fill, 0f);
-    }
+    protected override void OnFrame() => Bar.Value = Scalar.Blend(Bar.Value, Amount, GameTime.Delta * Quickness);
 }

@@ -40,17 +40,22 @@ public static class LockModifiers
             .With(new PlacementMarker(placement, arrow));
     }
 
+    // A tag beside the button rather than over it, so that the button's own icon and name stay readable.
     private static Widget Requirement(UnlockableId feature) =>
         Row(
-                Icon(Icons.Lock, 13f).Colored(Theme.Accent),
-                Text(UnlockablesHandler.XpNeeded(feature)).FontSize(13f).Bold()
+                Icon(Icons.Lock, 16f).Colored(Theme.Accent),
+                Text(UnlockablesHandler.XpNeeded(feature)).Styled(Theme.Number).FontSize(16f)
             )
-            .Gap(4f)
-            .Pad(8f, 2f)
-            .Background(Theme.Backdrop)
-            .Border(Theme.Accent.WithAlpha(0.6f))
-            .Rounded()
-            .At(Anchor.Top, 0f, -10f);
+            .Gap(6f)
+            .Pad(10f, 4f)
+            .Background(Theme.Glass)
+            .Border(Theme.Accent.WithAlpha(0.5f))
+            .Rounded(Theme.Radius)
+            .Named("LockTag")
+            .At(Anchor.Left, TagGap, 0f);
+
+    /// <summary>How far the requirement's tag stands out beyond the side button it belongs to.</summary>
+    private const float TagGap = 60f + Theme.Gap;
 
     // A control, because nothing else hears the pointer inside a disabled button.
     private sealed class Cover(PlacementId placement) : Control

@@ -25,11 +25,13 @@ internal sealed class MainMenuController_UI
     public readonly LogoView Logo = new LogoView().OnClick(() => menu.LogoTapped());
     public readonly ChallengesPanel challenges = new();
     public readonly Button garageButton = BarTile(
-        Icons.Wrench,
-        "Menu.Garage",
-        () => menu.RaiseGeneralUpgradesRequested()
-    );
-    public readonly Button photoModeButton = HudButton(Icons.Camera, "Menu.Photo", () => menu.LoadPhotoMode());
+            Icons.Wrench,
+            "Menu.Garage",
+            () => menu.RaiseGeneralUpgradesRequested()
+        )
+        .PressedByKey(Key.G);
+    public readonly Button photoModeButton = HudButton(Icons.Camera, "Menu.Photo", () => menu.LoadPhotoMode())
+        .PressedByKey(Key.P);
     public readonly Button characterButton = HudButton(Icons.Helmet, "Menu.Character", () => menu.OpenCharacterMenu());
     public readonly Button carShowButton = HudButton(Icons.Podium, "Menu.CarShow", () => menu.LoadCarShow());
     public readonly Button boatShowButton = HudButton(Icons.Boat, "Menu.BoatShow", () => menu.LoadBoatShow());
@@ -59,12 +61,13 @@ internal sealed class MainMenuController_UI
     public MainMenuController_UI(MainMenuController screen)
     {
         (carMenuWindow, trailerSelectionPopup) = (new(screen), new(screen.EquipTrailer));
-        carMenuButton = BarTile(Icons.Key, "Menu.Vehicle", screen.OpenCarMenu);
+        carMenuButton = BarTile(Icons.Key, "Menu.Vehicle", screen.OpenCarMenu).PressedByKey(Key.V);
         lowerButtonsPanel = LowerButtons();
         sideButtons = Column(
-            HudButton(Icons.Settings, "Menu.Settings", screen.OpenSettingsScreen),
+            HudButton(Icons.Settings, "Menu.Settings", screen.OpenSettingsScreen).PressedByKey(Key.O),
             photoModeButton,
             HudButton(Icons.Tree, "Menu.Yard", () => menu.LoadYardCustomization())
+                .PressedByKey(Key.Y)
                 .Locked(PlacementId.Constants.TuneYard, ArrowDirection.Left),
             characterButton.Locked(PlacementId.Constants.Character, ArrowDirection.Left).Hidden(),
             carShowButton.Locked(PlacementId.Constants.CarShow, ArrowDirection.Left).Hidden(),
@@ -122,12 +125,13 @@ internal sealed class MainMenuController_UI
                 Column(vehicleKind, vehicleName).Gap(0f).Width(360f).At(Anchor.BottomLeft, 0f, 8f),
                 Row(
                         BarTile(Icons.PriceTag, "Dealership", () => menu.OpenDealership())
+                            .PressedByKey(Key.D)
                             .ObjectId("MainMenu.Dealership")
                             .Placement(PlacementId.Constants.Dealership)
                             .HintBadge(NoticIds.DS),
                         garageButton.ObjectId("MainMenu.Garage").Placement(PlacementId.Constants.Upgrades),
                         carMenuButton,
-                        BarTile(Icons.Barn, "Menu.Storage", () => menu.ShowStorage())
+                        BarTile(Icons.Barn, "Menu.Storage", () => menu.ShowStorage()).PressedByKey(Key.S)
                     )
                     .Named("MainMenuBar")
                     .At(Anchor.Bottom),
@@ -136,7 +140,7 @@ internal sealed class MainMenuController_UI
                     .Large()
                     .Size(264f, 88f)
                     .Set(play => play.Label.FontSize(38f))
-                    .Shortcut(Key.Enter)
+                    .PressedByKey(Key.Enter)
                     .ObjectId("MainMenu.Play")
                     .Placement(PlacementId.Constants.Play)
                     .ReportsClicks("Canvas/Menu/Play")

@@ -6,15 +6,25 @@ using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Menu.News;
 
-/// <summary>One showing of the release notes, in the game's amber. A forced update has no way out.</summary>
+/// <summary>
+/// One showing of the release notes. The news wears red and a required update gold, so that the two are told apart
+/// at a glance; the panel, the buttons and the type are the game's own. A forced update has no way out.
+/// </summary>
 internal sealed class ChangelogLayout(ChangelogNote[] notes, AppUpdateKind kind)
 {
+    private static readonly Color NewsRed = Color.Hex(0xE1121A);
+    private static readonly Color NewsRedLight = Color.Hex(0xFF5A5A);
+    private static readonly Color UpdateGold = Color.Hex(0xFFD54F);
+    private static readonly Color UpdateGoldLight = Color.Hex(0xFFF0B8);
+
     private readonly GameContextData context = GameContextData.Current;
 
     public required Action Ok { get; init; }
     public required Action Update { get; init; }
 
     private bool IsForced => kind == AppUpdateKind.Force;
+
+    private Color Mark => IsForced ? UpdateGold : NewsRed;
 
     private string Version =>
         kind != AppUpdateKind.None && !string.IsNullOrWhiteSpace(context.latestVersion)
@@ -30,10 +40,10 @@ internal sealed class ChangelogLayout(ChangelogNote[] notes, AppUpdateKind kind)
             Row(TitleTab(), VersionTab(), Spacer(), VersionPath()),
             Hairline(),
             Row(
-                Text($"{lead} <size=27><color=#{Theme.Accent.ToHex()}>{RichText.Escape(Version)}</color></size>")
+                Text($"{lead} <size=27><color=#{Mark.ToHex()}>{RichText.Escape(Version)}</color></size>")
                     .Styled(Theme.Heading),
                 Spacer(),
-                Chip("Changelog.NewCount", added, Theme.Accent),
+                Chip("Changelog.NewCount", added, UpdateGold),
                 Chip("Changelog.ImprovedCount", improved, Theme.Info),
                 Chip("Changelog.FixedCount", mended, Theme.Good)
             ),
@@ -53,11 +63,11 @@ internal sealed class ChangelogLayout(ChangelogNote[] notes, AppUpdateKind kind)
 
     private static Widget NoteRow(ChangelogNote note)
     {
-        var color = note.Kind == ChangelogNoteKind.New ? Theme.Accent : Theme.Text;
+        var color = note.Kind == ChangelogNoteKind.New ? UpdateGold : Color.White;
         var prefix = note.Prefix == "" ? "" : $"<color=#{color.ToHex()}><b>{note.Prefix}</b></color> ";
         var isMinor = note.Kind is ChangelogNoteKind.Improved or ChangelogNoteKind.Fix;
         return Row(
-                Box(note.Kind == ChangelogNoteKind.New ? Theme.Accent : Theme.Faint)
+                Box(note.Kind == ChangelogNoteKind.New ? UpdateGold : Theme.Faint)
                     .Slanted(0.2867f)
                     .Size(6f, 14f)
                     .Margin(4f, 4f, 0f, 0f),
@@ -69,8 +79,9 @@ internal sealed class ChangelogLayout(ChangelogNote[] notes, AppUpdateKind kind)
 
     private Widget TitleTab() =>
         Tab(
-            Theme.Accent,
-            Heading(IsForced ? "Changelog.UpdateRequired" : "Changelog.WhatsNew").Colored(Theme.OnAccent)
+            Mark,
+            Heading(IsForced ? "Changelog.UpdateRequired" : "Changelog.WhatsNew")
+                .Colored(IsForced ? Theme.OnAccent : Color.White)
         );
 
     private Widget VersionTab() =>
@@ -83,7 +94,7 @@ internal sealed class ChangelogLayout(ChangelogNote[] notes, AppUpdateKind kind)
 
     private Picture Hairline()
     {
-        var (accent, glint) = (Theme.Accent, Theme.AccentLight);
+        var (accent, glint) = IsForced ? (UpdateGold, UpdateGoldLight) : (NewsRed, NewsRedLight);
         var fill = new Gradient((0f, accent), (0.4f, glint), (0.72f, accent), (1f, accent.WithAlpha(0.15f)));
         var texture = Texture.Generate(64, 1, (u, _) => fill.Evaluate(u));
         texture.Wrap = TextureWrap.Clamp;

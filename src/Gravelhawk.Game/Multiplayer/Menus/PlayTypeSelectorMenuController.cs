@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Boot;
@@ -14,9 +15,12 @@ namespace Gravelhawk.Game.Multiplayer;
 /// <summary>The play screen: alone, online with anyone, in a private room, or capture the flag.</summary>
 public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTypeSelectorMenuController>
 {
-    public Widget connectingLabel { get; } = Row(Spinner(16f), Caption("Play.Connecting")).Gap(8f).Named("Connecting");
+    public Widget connectingLabel { get; } =
+        Row(Spinner(16f), Caption("Play.Connecting").Colored(Theme.Text)).Gap(8f).Named("Connecting");
     public Widget connectedLabel { get; } =
-        Row(Icon(Icons.Signal, 16f).Colored(Theme.Good), Caption("Play.Connected")).Gap(8f).Named("Connected");
+        Row(Icon(Icons.Signal, 16f).Colored(Theme.Good), Caption("Play.Connected").Colored(Theme.Good))
+            .Gap(8f)
+            .Named("Connected");
 
     public Button _singleplayerButton { get; private set; } = null!;
     public Button _multiplayerButton { get; private set; } = null!;
@@ -188,31 +192,47 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
                     "Menu.Play",
                     () => screen.menuManager?.LoadMainMenu(false),
                     Column(
-                            Row(
-                                    screen._singleplayerButton,
-                                    screen._multiplayerButton,
-                                    screen._privateRaceButton,
-                                    screen._captureTheFlagButton,
-                                    screen._bountyTrailButton,
-                                    screen._randomTrailButton
-                                )
-                                .Gap(16f),
+                            screen._singleplayerButton,
+                            screen._multiplayerButton,
+                            screen._privateRaceButton,
+                            screen._captureTheFlagButton,
+                            screen._bountyTrailButton,
+                            screen._randomTrailButton,
                             Stack(screen.connectingLabel, screen.connectedLabel)
+                                .AsGlass()
+                                .Border(Theme.Line)
+                                .Margin(0f, 8f, 0f, 0f)
+                                .AlignSelf(Align.Start)
                         )
-                        .Gap(24f)
-                        .Align(Align.Center)
-                        .At(Anchor.Center)
+                        .Gap(12f)
+                        .At(Anchor.Left, 0f, 0f)
                 ),
                 screen._randomTrailDailyLimitReachedWindow
             )
             .Under(root);
+        Key[] keys = [Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6];
+        Button[] tiles =
+        [
+            screen._singleplayerButton,
+            screen._multiplayerButton,
+            screen._privateRaceButton,
+            screen._captureTheFlagButton,
+            screen._bountyTrailButton,
+            screen._randomTrailButton,
+        ];
+        for (var i = 0; i < tiles.Length; i++)
+            tiles[i].PressedByKey(keys[i]);
     }
 
+    // A wide row down the left, so that the vehicle stays in the middle of the picture.
     private static Button Tile(VectorIcon icon, string title, string hint, Action click) =>
-        Ui.Tile(Icon(icon, 48f).Colored(Theme.Accent), Heading(title), Hint(hint).Centered())
-            .Width(200f)
-            .Height(210f)
-            .Gap(10f)
-            .Pad(16f)
+        Ui.Tile(
+                Row(Icon(icon, 40f).Colored(Theme.Accent), Column(Heading(title), Hint(hint)).Gap(2f).Grow())
+                    .Gap(16f)
+                    .Align(Align.Center)
+            )
+            .Width(392f)
+            .Height(88f)
+            .Pad(20f, 12f)
             .OnClick(click);
 }

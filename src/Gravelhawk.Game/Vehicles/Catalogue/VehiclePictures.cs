@@ -24,9 +24,13 @@ public static class VehiclePictures
     private static readonly Quaternion Viewpoint = Quaternion.Euler(11f, 229f, 0f);
 
     private static readonly Queue<(VehicleBlueprint Blueprint, CarStage Stage, Texture Picture)> Orders = [];
+    private static readonly HashSet<TextureSource> Pending = [];
 
     /// <summary>Some pictures that have been handed out are still clear.</summary>
     public static bool IsBusy => Orders.Count > 0;
+
+    /// <summary>This picture was handed out and is still clear, waiting for its turn.</summary>
+    public static bool IsPending(TextureSource? picture) => picture is not null && Pending.Contains(picture);
 
     /// <summary>A portrait of a model, as it leaves the factory or as a document has it. Clear without a window.</summary>
     public static Texture Take(Template model, string? document = null)
@@ -62,7 +66,11 @@ public static class VehiclePictures
     }
 
     [OnLoad(LoadPhase.Reset)]
-    private static void Reset() => Orders.Clear();
+    private static void Reset()
+    {
+        Orders.Clear();
+        Pending.Clear();
+    }
 
     private static Texture Order(VehicleBlueprint blueprint, CarStage stage)
     {
@@ -70,6 +78,7 @@ public static class VehiclePictures
             return Texture.Clear;
         var picture = new Texture(Width, Height);
         Orders.Enqueue((blueprint, stage, picture));
+        Pending.Add(picture);
         if (Orders.Count == 1)
             Routine.Start(WorkThroughOrders());
         return picture;
@@ -83,6 +92,7 @@ public static class VehiclePictures
             yield return BackgroundWork.Run(() => VehicleModel.Of(order.Blueprint));
             yield return Wait.Frames(FramesBetweenPictures);
             Log.Guard(() => Develop(order.Blueprint, order.Stage, order.Picture));
+            Pending.Remove(order.Picture);
         }
     }
 

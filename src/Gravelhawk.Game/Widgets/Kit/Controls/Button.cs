@@ -107,5 +107,8 @@ public static class ButtonModifiers
 
         /// <summary>Only shows a key's name in the corner; <c>Shortcut</c> is what makes a key press the button.</summary>
         public T KeyHint(Key key) => button.Containing(Ui.KeyCap(key).At(Anchor.TopRight, -5f, -7f));
+
+        /// <summary>The key presses this button, and its name shows in the corner.</summary>
+        public T PressedByKey(Key key) => button.Shortcut(key).KeyHint(key);
     }
 }
