@@ -23,11 +23,21 @@ internal static class ProfileCommands
     }
 
     /// <summary>Returns the new vehicle's id.</summary>
+    /// <param name="model">A model id, or one followed by a stage, as in F650:Monster or Bike0:Sport.</param>
     public static string Own(string model, Action<CarComponents>? prepare = null)
     {
-        var root = AssetRegistry.Instantiate(VehicleTemplates.Folder + model);
+        var (id, stage) = model.Split(':') is [var name, var stageName]
+            ? (name, Enum.Parse<CarStage>(stageName, ignoreCase: true))
+            : (model, CarStage.Stock);
+        var root = AssetRegistry.Instantiate(VehicleTemplates.Folder + id);
         var vehicle = root.Require<VehicleDataManager>();
-        vehicle.ApplyMenuShowcaseSetup();
+        if (stage != CarStage.Stock)
+            vehicle.LoadVehicleDataFromString(
+                DealershipLocalVariations.LoadXmlText(id, stage, vehicle.vehicleType)
+                    ?? BuiltInDocuments.DealershipBuild(id, stage)
+            );
+        else
+            vehicle.ApplyMenuShowcaseSetup();
         (vehicle.VehicleID, vehicle.Bought) = (MenuManager.GenerateRandomID(), true);
         prepare?.Invoke(vehicle.carComponents);
         vehicle.AddInstalledPartToPurchasedList();
