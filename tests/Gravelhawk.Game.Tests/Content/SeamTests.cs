@@ -42,7 +42,6 @@ public sealed class SeamTests : EngineTest
         "Widgets.TagView",
         "Widgets.TimedButton",
         "Widgets.UitkStableIdHost",
-        "Widgets.Motion.BlinkingUiPanel",
         "Widgets.Motion.LookAt",
         "Widgets.Motion.MoveUpDown",
         "Widgets.Motion.PingPongLerpAnimator",

@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.Animation;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Widgets.Kit;
+using Gravelhawk.Game.Widgets.Motion;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Economy.Screens;
@@ -14,6 +15,7 @@ public sealed class DailyRewardPanelView : Widget
     private readonly List<DailyRewardCardView> cards;
     private readonly ScrollView carousel;
     private readonly Button claimButton;
+    private readonly BlinkingUiPanel beckoning = new() { MinScale = 0.96f, MaxScale = 1.04f };
 
     public DailyRewardPanelView(List<DailyRewardModuleData> days, Action claim, Action dismiss)
     {
@@ -29,6 +31,8 @@ public sealed class DailyRewardPanelView : Widget
                             .MinWidth(280f)
                             .AlignSelf(Align.Center)
                             .Confirms()
+                            // It beckons until today's reward is taken.
+                            .With(beckoning)
                     )
                     .BoxWidth(1160f)
                     .Closable(dismiss)
@@ -69,5 +73,9 @@ public sealed class DailyRewardPanelView : Widget
             carousel.Reveal(next, smoothly: true);
     }
 
-    private void ShowClaimed() => claimButton.Disabled().Label.SetKey(LocalizationKeys.CLAIMED);
+    private void ShowClaimed()
+    {
+        beckoning.Enabled = false;
+        claimButton.Disabled().Label.SetKey(LocalizationKeys.CLAIMED);
+    }
 }
