@@ -123,7 +123,8 @@ public static partial class RoomClient
         {
             if (message is { Op: Op.Hello, Fields: [double relayTime] })
                 clockOffset = relayTime + (link?.OneWaySeconds ?? 0.0) - Clock.Elapsed.TotalSeconds;
-            if (message.Op is Op.Lobby or Op.Enter or Op.Refused)
+            // Once the answer is in, nothing waits on real time, even while the messages are held.
+            if (message.Op is Op.Hello or Op.Lobby or Op.Enter or Op.Refused or Op.Leave)
                 awaitedAnswer?.TrySetResult();
             if (message.Op != Op.State || !DispatchPaused)
                 queue.Enqueue(() => Handle(message));
@@ -135,7 +136,7 @@ public static partial class RoomClient
     {
         State = state;
         awaitedAnswer?.TrySetResult();
-        BackgroundWork.Track((awaitedAnswer = new()).Task);
+        BackgroundWork.Track((awaitedAnswer = new()).Task, $"{nameof(Await)} {state}");
     }
 
     private static void Handle(Message message)
@@ -143,7 +144,7 @@ public static partial class RoomClient
         switch (message.Op, message.Fields)
         {
             case (Op.Hello, _) when State == ClientState.Connecting:
-                State = ClientState.Ready;
+                Await(ClientState.Ready);
                 JoinLobby();
                 Log.GuardEach(Connected);
                 break;

@@ -13,19 +13,27 @@ internal sealed class Session : IDisposable
     private static readonly ConcurrentQueue<LogEntry> Errors = [];
     private static readonly Stopwatch SinceLastFrame = Stopwatch.StartNew();
 
+    // Real seconds that background work may hold the run to real time before what it is gets printed, and again.
+    private const double LongWaitSeconds = 10;
+    private const double LongWaitRepeatSeconds = 60;
+    private static double waitedSeconds;
+    private static double nextWaitReport = LongWaitSeconds;
+
     private readonly GameHost host;
 
     public Session(string profile, PlaytestOptions options, bool windowed)
     {
         Options = options;
         Log.Written += Record;
-        host = new(profile, options.Server, typeof(Session).Assembly);
+        if (windowed)
+            VirtualScreen.StartIfNeeded();
+        host = LaunchNotice.ShownOnRefusal(
+            () => new GameHost(profile, options.Server, typeof(Session).Assembly),
+            windowed ? TakeAndDismiss : null
+        );
         Host = host;
         if (windowed)
-        {
-            VirtualScreen.StartIfNeeded();
             Window = new(GameHost.Title, options.Size.Width, options.Size.Height);
-        }
         Screen.Resize(options.Size.Width, options.Size.Height);
         host.Initialise(seed: 1 + options.Leg ?? 1);
     }
@@ -52,12 +60,32 @@ internal sealed class Session : IDisposable
                 && SinceLastFrame.Elapsed.TotalSeconds < GameTime.UnscaledDelta - 0.0005
             )
                 Thread.Sleep(1);
+            NoteLongWait(SinceLastFrame.Elapsed.TotalSeconds);
             SinceLastFrame.Restart();
             GameLoop.RunFrame();
             Screen.PicturesDrawn++;
             if (!Errors.IsEmpty)
                 throw new StepFailedException("An error was logged.");
         }
+    }
+
+    /// <summary>Prints what holds the run to real time when background work stays pending for long.</summary>
+    private static void NoteLongWait(double seconds)
+    {
+        if (!BackgroundWork.IsPending)
+        {
+            (waitedSeconds, nextWaitReport) = (0, LongWaitSeconds);
+            return;
+        }
+        waitedSeconds += seconds;
+        if (waitedSeconds < nextWaitReport)
+            return;
+        nextWaitReport += LongWaitRepeatSeconds;
+        var pending = BackgroundWork.Describe().Select(work => $"{work.Name} ({work.Seconds:0.#} s)");
+        Console.WriteLine(
+            $"At {GameTime.UnscaledNow:0.0} s in {Scene.Name}, background work has held the run to real time "
+                + $"for {waitedSeconds:0} s: {string.Join(", ", pending)}"
+        );
     }
 
     public static void RunSeconds(float seconds) => RunFrames(Scalar.CeilToInt(seconds / GameTime.UnscaledDelta));
@@ -80,6 +108,14 @@ internal sealed class Session : IDisposable
         Window.DrawPicture();
         Window.SaveScreenshot(PicturePath(name));
         Console.WriteLine(PicturePath(name));
+    }
+
+    /// <summary>What a player shown why the game cannot start sees, kept as the picture "launch-refused".</summary>
+    private static void TakeAndDismiss(NoticeWindow notice)
+    {
+        notice.SaveScreenshot(PicturePath("launch-refused"));
+        Console.WriteLine(PicturePath("launch-refused"));
+        notice.Dismiss();
     }
 
     /// <summary>Prints the errors logged so far, and answers whether there were any.</summary>
