@@ -102,7 +102,9 @@ public sealed class GameHost : IDisposable
         catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
         {
             throw new LaunchException(
-                $"The profile folder {profile} is read-only or full, so nothing could be saved; free it, or choose another with --profile."
+                $"{Title} keeps your garage and progress in this folder:\n{profile}\nIt is read-only or its disk is "
+                    + "full, so nothing could be saved. Make it writable or free some space, then start the game again. "
+                    + "To play on another folder, start the game with --profile FOLDER."
             );
         }
         try

@@ -21,7 +21,7 @@ catch (LaunchException refusal)
 
 static void Play(CommandLine command)
 {
-    using var host = new GameHost(command.Profile, command.Server);
+    using var host = LaunchNotice.ShownOnRefusal(() => new GameHost(command.Profile, command.Server));
     using var window = new GameWindow(GameHost.Title, command.Size.Width, command.Size.Height);
     using var speakers = new SoundDevice();
     host.Initialise(command.Link);
