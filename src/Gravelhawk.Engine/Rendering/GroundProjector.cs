@@ -65,9 +65,9 @@ public sealed class GroundProjector : Renderer
             if (receiver is Landscape landscape)
                 CoverWithPatch(landscape, bounds);
             else if (receiver is MeshRenderer { Mesh: { } mesh } and not SkinnedRenderer && FallsOn(receiver, bounds))
-                list.AddMesh(mesh, [material], bounds, receiver.Transform.LocalToWorld);
+                list.AddMesh(mesh, [material], bounds, receiver.Transform.LocalToWorld, clipsToBounds: true);
         }
-        patch.Submit(list, material, bounds);
+        patch.Submit(list, material, bounds, clipsToBounds: true);
     }
 
     private bool FallsOn(Renderer receiver, in Bounds bounds) =>

@@ -1,12 +1,119 @@
+using System.Diagnostics;
+using Gravelhawk.Engine.Windowing;
+
 namespace Gravelhawk.Engine.Rendering;
 
 /// <summary>What the last picture of the world took, shadows included.</summary>
 public static class RenderStats
 {
+    private static readonly List<PassCost> Costs = [];
+
     public static int DrawCalls { get; private set; }
     public static int Triangles { get; private set; }
+
+    /// <summary>
+    /// While on, every pass waits for the driver to finish it, and <see cref="Passes"/> adds up what each took since
+    /// this was last switched on. The waiting makes the pictures slower than they would be.
+    /// </summary>
+    public static bool TimesPasses
+    {
+        get;
+        set
+        {
+            if (value && !field)
+                Costs.Clear();
+            field = value;
+        }
+    }
+
+    /// <summary>While passes are timed, each draw call is timed as well, under its shader's name and blending.</summary>
+    public static bool TimesDraws { get; set; }
+
+    /// <summary>The passes in the order they were first drawn.</summary>
+    public static IReadOnlyList<PassCost> Passes => Costs;
 
     internal static void Count(int triangles) => (DrawCalls, Triangles) = (DrawCalls + 1, Triangles + triangles);
 
     internal static void Reset() => (DrawCalls, Triangles) = (0, 0);
+
+    /// <summary>Starts charging what is drawn to a pass, until the result is disposed of.</summary>
+    internal static PassTimer Pass(string name) => TimesPasses ? new(name) : default;
+
+    internal static PassTimer Draw(Material material, bool shadow) =>
+        TimesPasses && TimesDraws
+            ? new($"  {(shadow ? "shadow " : "")}{material.Shader.Name} {material.Blend}")
+            : default;
+
+    private static PassCost CostOf(string name)
+    {
+        foreach (var cost in Costs)
+            if (cost.Name == name)
+                return cost;
+        Costs.Add(new(name));
+        return Costs[^1];
+    }
+
+    /// <summary>The drawing of one pass, added up over many pictures.</summary>
+    public sealed class PassCost(string name)
+    {
+        public string Name { get; } = name;
+        public int Times { get; internal set; }
+        public int DrawCalls { get; internal set; }
+        public long Triangles { get; internal set; }
+        public double Milliseconds { get; internal set; }
+
+        /// <summary>Of the processors: all of them, and the drawing thread's share, which alone places vertices.</summary>
+        public double ProcessorMilliseconds { get; internal set; }
+
+        public double DrawingThreadMilliseconds { get; internal set; }
+    }
+
+    internal readonly struct PassTimer : IDisposable
+    {
+        private readonly string? name;
+        private readonly long start;
+        private readonly int calls;
+        private readonly int triangles;
+        private readonly TimeSpan busy;
+        private readonly double threadBusy;
+
+        public PassTimer(string name)
+        {
+            Gpu.Gl.Finish();
+            (this.name, start, calls, triangles) = (name, Stopwatch.GetTimestamp(), DrawCalls, Triangles);
+            (busy, threadBusy) = (Environment.CpuUsage.TotalTime, ThreadMilliseconds());
+        }
+
+        public void Dispose()
+        {
+            if (name is null || !TimesPasses)
+                return;
+            Gpu.Gl.Finish();
+            var cost = CostOf(name);
+            cost.Times++;
+            cost.DrawCalls += DrawCalls - calls;
+            cost.Triangles += Triangles - triangles;
+            cost.Milliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            cost.ProcessorMilliseconds += (Environment.CpuUsage.TotalTime - busy).TotalMilliseconds;
+            cost.DrawingThreadMilliseconds += ThreadMilliseconds() - threadBusy;
+        }
+
+        /// <summary>The calling thread's time on a processor, where the system tells it.</summary>
+        private static double ThreadMilliseconds()
+        {
+            try
+            {
+                var line = File.ReadAllText("/proc/thread-self/schedstat");
+                return long.Parse(line.AsSpan(0, line.IndexOf(' '))) / 1e6;
+            }
+            catch (IOException)
+            {
+                return 0;
+            }
+            catch (UnauthorizedAccessException)
+            {
+                return 0;
+            }
+        }
+    }
 }

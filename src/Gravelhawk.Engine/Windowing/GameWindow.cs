@@ -68,7 +68,8 @@ public sealed class GameWindow : IDisposable
     {
         if (!Raylib.IsWindowMinimized())
             Paint();
-        Raylib.SwapScreenBuffer();
+        using (Rendering.RenderStats.Pass("swap"))
+            Raylib.SwapScreenBuffer();
         Screen.PicturesDrawn++;
     }
 

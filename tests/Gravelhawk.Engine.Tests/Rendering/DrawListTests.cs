@@ -25,6 +25,28 @@ public sealed class DrawListTests : EngineTest
         );
     }
 
+    [Fact]
+    public void CastersComeNearestTheSunFirst()
+    {
+        foreach (var height in (int[])[2, 30, 10])
+            Place($"at {height}", 20f).Transform.Position = new(0f, height, 20f);
+        var downwards = Matrix4x4.CreateFromQuaternion(Quaternion.Looking(Vector3.Down).Inverted);
+        var sunView = camera.ViewpointFor(Screen.Height) with
+        {
+            ViewProjection = downwards * Projections.Orthographic(50f, 50f, -150f, 150f),
+            IsShadow = true,
+            Orthographic = true,
+        };
+
+        var list = new DrawList();
+        list.Gather(sunView);
+
+        Assert.Equal(
+            ["at 30", "at 10", "at 2"],
+            Enumerable.Range(0, list.Solid.Count).Select(i => list.Solid[i].Mesh.Name)
+        );
+    }
+
     [Theory]
     [InlineData(5f, "fine")]
     [InlineData(30f, "coarse")]

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Gravelhawk.Engine.Rendering;
 
 namespace Gravelhawk.Playtest.Commands;
 
@@ -36,6 +37,36 @@ internal static class PictureCommands
 
     [Command("fps", "play in real time and print the pictures drawn a second", NeedsWindow = true)]
     private static void PrintPictureRate(float seconds = 3f) => Console.WriteLine($"fps: {PictureRate(seconds):0.0}");
+
+    [Command(
+        "passes",
+        "play in real time, and print what each pass of a picture takes, waiting for each to finish",
+        NeedsWindow = true
+    )]
+    private static void PrintPasses(float seconds = 4f, bool draws = false)
+    {
+        RenderStats.TimesDraws = draws;
+        Session.Window!.DrawPicture();
+        RenderStats.TimesPasses = true;
+        var process = Process.GetCurrentProcess();
+        var (clock, busy, pictures) = (Stopwatch.StartNew(), process.TotalProcessorTime, 0);
+        for (; clock.Elapsed.TotalSeconds < seconds; pictures++)
+        {
+            Session.Window.RunDueFrames();
+            Session.Window.DrawPicture();
+        }
+        RenderStats.TimesPasses = false;
+        process.Refresh();
+        var (wall, cpu) = (
+            clock.Elapsed.TotalMilliseconds / pictures,
+            (process.TotalProcessorTime - busy).TotalMilliseconds / pictures
+        );
+        Console.WriteLine($"{pictures} pictures: {wall:0.0} ms each, {cpu:0.0} ms of processor time each");
+        foreach (var pass in RenderStats.Passes.OrderBy(p => p.Name.StartsWith(' ') ? -p.ProcessorMilliseconds : 0))
+            Console.WriteLine(
+                $"  {pass.Name, -14}{pass.Milliseconds / pictures, 7:0.0} ms{pass.ProcessorMilliseconds / pictures, 8:0.0} cpu{pass.DrawingThreadMilliseconds / pictures, 7:0.0} main{pass.DrawCalls / pictures, 6} calls{pass.Triangles / pictures, 9} triangles"
+            );
+    }
 
     public static double PictureRate(float seconds)
     {

@@ -30,17 +30,24 @@ internal static class CameraPainter
         scene.FogDensity *= camera.DrawsFog ? 1f : 0f;
         scene.Exposure = camera.Effects.Enabled ? camera.Effects.Exposure : 1f;
         if (camera.DrawsShadows && Quality.ShadowMapSize > 0 && sun is { ShadowStrength: > 0f, Intensity: > 0f })
-            Shadows.Draw(view, sun, Quality, ref scene);
+            using (RenderStats.Pass("shadow"))
+                Shadows.Draw(view, sun, Quality, ref scene);
         var mirror = Quality.Mirrors && camera == Camera.Main ? WaterMirror.Nearest(view) : null;
         if (mirror is not null)
-            DrawMirror(mirror, view, area.Size, scene);
+            using (RenderStats.Pass("mirror"))
+                DrawMirror(mirror, view, area.Size, scene);
 
-        Begin(view, scene);
-        Prepare(camera, target, area);
-        DrawAll(List.Solid, scene.ShadowDistance);
+        using (RenderStats.Pass("solid"))
+        {
+            Begin(view, scene);
+            Prepare(camera, target, area);
+            DrawAll(List.Solid, scene.ShadowDistance, area);
+        }
         if (camera.Backdrop == Backdrop.Sky)
-            DrawSky(view.Orthographic ? SkyLensOf(camera) : view.ViewProjection);
-        DrawAll(List.SeeThrough, scene.ShadowDistance);
+            using (RenderStats.Pass("sky"))
+                DrawSky(view.Orthographic ? SkyLensOf(camera) : view.ViewProjection);
+        using (RenderStats.Pass("see-through"))
+            DrawAll(List.SeeThrough, scene.ShadowDistance, area);
         mirror?.Withdraw();
     }
 
@@ -77,20 +84,61 @@ internal static class CameraPainter
         gl.Disable(GLEnum.ScissorTest);
     }
 
-    private static void DrawAll(DrawList.Sequence items, float shadowDistance)
+    /// <param name="area">The viewport, when items that keep to their bounds may be clipped to them.</param>
+    private static void DrawAll(DrawList.Sequence items, float shadowDistance, Rect? area = null)
     {
         for (var i = 0; i < items.Count; i++)
         {
             ref readonly var item = ref items[i];
-            if (item.Material.Shader.Shading is Shading.Unlit or Shading.Raw)
-                Painter.DrawLit(item, shadowTaps: 0, lamps: default);
-            else
-                Painter.DrawLit(
-                    item,
-                    ShadowTaps(item, shadowDistance),
-                    Lamps.Pick(item.Bounds, item.Layer, Quality.Lamps)
-                );
+            var clipped = area is { } viewport && item.ClipsToBounds && ClipTo(item.Bounds, viewport);
+            Draw(item, shadowDistance);
+            if (clipped)
+                Gpu.Gl.Disable(GLEnum.ScissorTest);
         }
+    }
+
+    private static void Draw(in DrawItem item, float shadowDistance)
+    {
+        if (item.Material.Shader.Shading is Shading.Unlit or Shading.Raw)
+            Painter.DrawLit(item, shadowTaps: 0, lamps: default);
+        else
+            Painter.DrawLit(item, ShadowTaps(item, shadowDistance), Lamps.Pick(item.Bounds, item.Layer, Quality.Lamps));
+    }
+
+    /// <summary>
+    /// Scissors drawing to the part of the viewport that a box covers: a projected decal redraws whole meshes, most of
+    /// which it leaves as they were. False where the box reaches behind the eye and covers no rectangle.
+    /// </summary>
+    private static bool ClipTo(in Bounds box, Rect viewport)
+    {
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var point = new Vector3(
+                (corner & 1) == 0 ? box.Min.X : box.Max.X,
+                (corner & 2) == 0 ? box.Min.Y : box.Max.Y,
+                (corner & 4) == 0 ? box.Min.Z : box.Max.Z
+            );
+            var clip = Vector4.Transform(new Vector4(point, 1f), List.View.ViewProjection);
+            if (clip.W < 0.01f)
+                return false;
+            var onScreen = new Vector2(clip.X, clip.Y) / clip.W;
+            (min, max) = (Vector2.Min(min, onScreen), Vector2.Max(max, onScreen));
+        }
+        // A pixel's margin all round covers the rounding.
+        var low = Vector2.Clamp(min * 0.5f + new Vector2(0.5f), Vector2.Zero, Vector2.One) * viewport.Size;
+        var high = Vector2.Clamp(max * 0.5f + new Vector2(0.5f), Vector2.Zero, Vector2.One) * viewport.Size;
+        var (left, bottom) = (Math.Max(Scalar.FloorToInt(low.X) - 1, 0), Math.Max(Scalar.FloorToInt(low.Y) - 1, 0));
+        var (right, top) = (Scalar.CeilToInt(high.X) + 1, Scalar.CeilToInt(high.Y) + 1);
+        var gl = Gpu.Gl;
+        gl.Enable(GLEnum.ScissorTest);
+        gl.Scissor(
+            (int)viewport.X + left,
+            (int)viewport.Y + bottom,
+            (uint)Math.Max(right - left, 0),
+            (uint)Math.Max(top - bottom, 0)
+        );
+        return true;
     }
 
     private static int ShadowTaps(in DrawItem item, float shadowDistance) =>

@@ -13,6 +13,9 @@ internal record struct DrawItem(Mesh Mesh, Material Material, Bounds Bounds)
     public InstanceBuffer? Instances;
     public int Layer;
 
+    /// <summary>Nothing of it shows beyond its bounds, however far its mesh reaches, so its pixels may be kept to them.</summary>
+    public bool ClipsToBounds;
+
     public readonly int Copies => Instances is null ? 1 : Instances.Instances.Length;
 
     /// <summary>A uniform's value, from the most particular place that has one.</summary>

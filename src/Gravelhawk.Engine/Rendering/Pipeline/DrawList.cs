@@ -41,7 +41,8 @@ internal sealed class DrawList
         Material[] materials,
         in Bounds bounds,
         in Matrix4x4 localToWorld,
-        InstanceBuffer? instances = null
+        InstanceBuffer? instances = null,
+        bool clipsToBounds = false
     )
     {
         for (var slot = 0; slot < mesh.SubMeshes.Length && materials.Length > 0; slot++)
@@ -52,6 +53,7 @@ internal sealed class DrawList
                         LocalToWorld = localToWorld,
                         SubMesh = slot,
                         Instances = instances,
+                        ClipsToBounds = clipsToBounds,
                     }
                 );
     }
@@ -63,11 +65,25 @@ internal sealed class DrawList
             return;
         collecting?.Decorate(ref item);
         // Positive floats sort as their bits do.
-        var depth = isSolid
-            ? BitConverter.SingleToInt32Bits(View.DistanceTo(item.Bounds))
+        var depth =
+            View.IsShadow ? BitConverter.SingleToInt32Bits(SunwardDepth(item.Bounds))
+            : isSolid ? BitConverter.SingleToInt32Bits(View.DistanceTo(item.Bounds))
             : int.MaxValue - BitConverter.SingleToInt32Bits(Vector3.Distance(View.Eye, item.Bounds.Center));
         (isSolid ? solid : seeThrough).Add((((long)item.Material.Order << 32) + depth, items.Count));
         items.Add(item);
+    }
+
+    /// <summary>
+    /// How far the box begins from the sun, 0..4. Casters nearest the sun go first, so that the leaves of a crown hide
+    /// those below them before they are shaded.
+    /// </summary>
+    private float SunwardDepth(in Bounds box)
+    {
+        var m = View.ViewProjection;
+        var (center, extent) = (box.Center, box.Size * 0.5f);
+        var z = center.X * m.M13 + center.Y * m.M23 + center.Z * m.M33 + m.M43;
+        var reach = extent.X * MathF.Abs(m.M13) + extent.Y * MathF.Abs(m.M23) + extent.Z * MathF.Abs(m.M33);
+        return Scalar.Clamp(z - reach + 2f, 0f, 4f);
     }
 
     private bool Sees(Renderer renderer)

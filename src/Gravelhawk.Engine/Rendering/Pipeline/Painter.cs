@@ -27,6 +27,7 @@ internal static class Painter
             ShadowTaps = shadowTaps,
             Lamps = lamps.Length / LampPicker.VectorsPerLamp,
         };
+        using var timer = RenderStats.Draw(material, shadow: false);
         Draw(item, variant, StateOf(item) with { DepthBias = material.IsDecal ? DecalBias : 0f }, lamps);
     }
 
@@ -36,6 +37,7 @@ internal static class Painter
         // Most casters differ in nothing that a shadow shows, and so share one program.
         if (item.Material is { Blend: BlendMode.Opaque, Shader.Source.MovesVertices: false })
             (item.Material, item.Overrides, item.SlotOverrides) = (PlainCaster, null, null);
+        using var timer = RenderStats.Draw(item.Material, shadow: true);
         Draw(item, VariantOf(item, Pass.Shadow), state);
     }
 

@@ -26,12 +26,12 @@ internal sealed class QuadBatch
         AddCorner(center + right - up, new(uvs.Max.X, uvs.Y), color);
     }
 
-    public void Submit(DrawList list, Material material, in Bounds bounds)
+    public void Submit(DrawList list, Material material, in Bounds bounds, bool clipsToBounds = false)
     {
         if (vertices == 0)
             return;
         mesh.MarkChanged();
-        list.Add(new(mesh, material, bounds) { CornerLimit = vertices / 4 * 6 });
+        list.Add(new(mesh, material, bounds) { CornerLimit = vertices / 4 * 6, ClipsToBounds = clipsToBounds });
     }
 
     private void Grow(int quads)

@@ -27,8 +27,10 @@ internal sealed class SunShadows
 
         BindMap(size);
         GpuState.Clear(color: null, depth: true);
-        scene.NearCascade = DrawCascade(0, view, toSunSpace, nearRadius, ahead: nearRadius * 0.7f, scene);
-        scene.FarCascade = DrawCascade(1, view, toSunSpace, farRadius, ahead: distance * 0.4f, scene);
+        using (RenderStats.Pass("shadow near"))
+            scene.NearCascade = DrawCascade(0, view, toSunSpace, nearRadius, ahead: nearRadius * 0.7f, scene);
+        using (RenderStats.Pass("shadow far"))
+            scene.FarCascade = DrawCascade(1, view, toSunSpace, farRadius, ahead: distance * 0.4f, scene);
         scene.WorldToSun =
             toSunSpace * Matrix4x4.CreateScale(1f, 1f, 0.5f / HalfDepth) * Matrix4x4.CreateTranslation(0f, 0f, 0.5f);
         (scene.ShadowStrength, scene.ShadowDistance) = (Scalar.Clamp01(sun.ShadowStrength), distance);

@@ -19,7 +19,8 @@ internal static class WorldPicture
         Cameras.Sort(static (a, b) => a.Order.CompareTo(b.Order));
         foreach (var camera in Cameras)
             if (camera.Target is not null)
-                CameraPainter.Draw(camera, camera.Target);
+                using (RenderStats.Pass("other cameras"))
+                    CameraPainter.Draw(camera, camera.Target);
         if (Camera.Main is { } main)
             DrawWindow(main);
     }
@@ -36,6 +37,7 @@ internal static class WorldPicture
                 CameraPainter.Draw(camera, canvas);
         sampled?.EndSampling();
         if (canvas is not null)
-            Post.Present(canvas, main);
+            using (RenderStats.Pass("finish"))
+                Post.Present(canvas, main);
     }
 }

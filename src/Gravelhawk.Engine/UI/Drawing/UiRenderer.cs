@@ -51,6 +51,7 @@ internal sealed unsafe class UiRenderer
 
     private void Draw()
     {
+        using var pass = RenderStats.Pass("interface");
         list.Build(UiRoot.Placed);
         using var turn = GpuState.Take();
         FrameBuffer.BindWindow();
