@@ -296,7 +296,8 @@ public sealed partial class DealershipController_UI
             ClearPersistentXpLockTooltip();
             return;
         }
-        _buyMoneyTooltipPlacement ??= Register(BuyMoneyTooltipPlacementId, BuyForMoneyButton);
+        // From the left: above, it would cover the gold price and the membership offer.
+        _buyMoneyTooltipPlacement ??= Register(BuyMoneyTooltipPlacementId, BuyForMoneyButton, ArrowDirection.Right);
         if (
             !DealershipController.TryGetDealershipCategoryUnlockable(dc.SelectedVehicleType, out var id)
             || _xpLockTooltipActiveForId == id
@@ -329,7 +330,7 @@ public sealed partial class DealershipController_UI
         if (key == _droneXpLockTooltipKey)
             return;
         if (_buyForGoldTooltipPlacement is null || !PlacementsRegistry.Instance.HasPlacement(BuyGoldTooltipPlacementId))
-            _buyForGoldTooltipPlacement = Register(BuyGoldTooltipPlacementId, BuyForGoldButton);
+            _buyForGoldTooltipPlacement = Register(BuyGoldTooltipPlacementId, BuyForGoldButton, ArrowDirection.Down);
         TooltipsPresenter.Instance.ShowTooltip(
             BuyGoldTooltipPlacementId,
             DealershipController.DroneXpLockedText(dc.dealershipCarId)
@@ -356,9 +357,9 @@ public sealed partial class DealershipController_UI
             ? $"{left.Minutes} {"min".GetLocalization()} {left.Seconds} {"sec".GetLocalization()}"
             : $"{left.Days} {"days".GetLocalization()} {left.Hours} {"hours".GetLocalization()}";
 
-    private static BuyMoneyTooltipPlacement Register(PlacementId id, Widget over)
+    private static BuyMoneyTooltipPlacement Register(PlacementId id, Widget over, ArrowDirection direction)
     {
-        var placement = new BuyMoneyTooltipPlacement(over, ArrowDirection.Down);
+        var placement = new BuyMoneyTooltipPlacement(over, direction);
         PlacementsRegistry.Instance.RegisterPlacement(id, placement);
         return placement;
     }

@@ -12,7 +12,7 @@ public sealed class TruckColorsPanel : Widget
 {
     public const int DefaultSwatchesCount = 10;
 
-    private readonly Widget swatches = Grid(2).Gap(6f).Named("Swatches");
+    private readonly Widget swatches = Grid(5).Gap(6f).Named("Swatches");
     private readonly Button liveryButton;
     private readonly HidingPanel hidingPanel = new() { HiddenCoord = -140f };
     private readonly List<Button> spawnedSwatches = [];

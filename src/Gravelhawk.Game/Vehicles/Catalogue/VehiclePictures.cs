@@ -23,11 +23,17 @@ public static class VehiclePictures
 
     private static readonly Quaternion Viewpoint = Quaternion.Euler(11f, 229f, 0f);
 
-    private static readonly Queue<(VehicleBlueprint Blueprint, CarStage Stage, Texture Picture)> Orders = [];
+    private static readonly List<(VehicleBlueprint Blueprint, CarStage Stage, Texture Picture)> Orders = [];
     private static readonly HashSet<TextureSource> Pending = [];
+    private static bool developing;
+
+    // The pictures asked for in one frame are a batch, such as a row of cards; the newest batch goes first, so that
+    // the row the player has just opened does not wait behind one that was left.
+    private static int batchFrame = -1;
+    private static int batchEnd;
 
     /// <summary>Some pictures that have been handed out are still clear.</summary>
-    public static bool IsBusy => Orders.Count > 0;
+    public static bool IsBusy => developing || Orders.Count > 0;
 
     /// <summary>This picture was handed out and is still clear, waiting for its turn.</summary>
     public static bool IsPending(TextureSource? picture) => picture is not null && Pending.Contains(picture);
@@ -70,6 +76,7 @@ public static class VehiclePictures
     {
         Orders.Clear();
         Pending.Clear();
+        (batchFrame, batchEnd, developing) = (-1, 0, false);
     }
 
     private static Texture Order(VehicleBlueprint blueprint, CarStage stage)
@@ -77,22 +84,37 @@ public static class VehiclePictures
         if (!Screen.HasWindow)
             return Texture.Clear;
         var picture = new Texture(Width, Height);
-        Orders.Enqueue((blueprint, stage, picture));
+        if (batchFrame != GameTime.Frame)
+            (batchFrame, batchEnd) = (GameTime.Frame, 0);
+        Orders.Insert(batchEnd++, (blueprint, stage, picture));
         Pending.Add(picture);
-        if (Orders.Count == 1)
+        if (!developing)
+        {
+            developing = true;
             Routine.Start(WorkThroughOrders());
+        }
         return picture;
     }
 
     // One at a time, with the geometry made on a worker, so that a long list of cards does not stall its screen.
     private static IEnumerator WorkThroughOrders()
     {
-        for (; Orders.TryPeek(out var order); Orders.Dequeue())
+        try
         {
-            yield return BackgroundWork.Run(() => VehicleModel.Of(order.Blueprint));
-            yield return Wait.Frames(FramesBetweenPictures);
-            Log.Guard(() => Develop(order.Blueprint, order.Stage, order.Picture));
-            Pending.Remove(order.Picture);
+            while (Orders.Count > 0)
+            {
+                var order = Orders[0];
+                Orders.RemoveAt(0);
+                batchEnd = Math.Max(0, batchEnd - 1);
+                yield return BackgroundWork.Run(() => VehicleModel.Of(order.Blueprint));
+                yield return Wait.Frames(FramesBetweenPictures);
+                Log.Guard(() => Develop(order.Blueprint, order.Stage, order.Picture));
+                Pending.Remove(order.Picture);
+            }
+        }
+        finally
+        {
+            developing = false;
         }
     }
 
