@@ -286,12 +286,16 @@ public sealed partial class DealershipController
             controller.rearDuallyPurchased = true;
     }
 
-    /// <summary>The rims and tyres that it came with count as bought, so they stay free to go back to.</summary>
+    /// <summary>
+    /// The rims and tyres that it came with count as bought, so they stay free to go back to; they were paid for with
+    /// the vehicle, so they add nothing to what it sells for.
+    /// </summary>
     public static void AddSuspensionParts(CarComponents car)
     {
         if (car.suspensionController is not { } suspension)
             return;
-        var parts = car.vehicleDataManager.PurchasedPartsList;
+        var data = car.vehicleDataManager;
+        var parts = data.PurchasedPartsList;
         string[] stock =
         [
             "Rim" + suspension.FrontWheelsControls.Rim.IntValue,
@@ -301,6 +305,9 @@ public sealed partial class DealershipController
         ];
         foreach (var part in stock)
             if (!parts.Contains(part))
+            {
                 parts.Add(part);
+                data.FactoryPartsList.Add(part);
+            }
     }
 }

@@ -43,6 +43,9 @@ public sealed class VehicleData
     public bool hasMassOverride;
     public float massOverride;
 
+    /// <summary>Of <see cref="PurchasedPartsList"/>, the rims and tyres that it was sold with, which add nothing to its value.</summary>
+    public List<string>? FactoryPartsList;
+
     [XmlIgnore]
     public CarCollection? myCollection;
 

@@ -30,6 +30,7 @@ public sealed partial class VehicleDataManager
             baseTorqueOverride = baseTorqueOverride,
             hasMassOverride = hasMassOverride,
             massOverride = massOverride,
+            FactoryPartsList = FactoryPartsList,
         };
         if (vehicleType is not (VehicleType.Trailer or VehicleType.Boat))
         {
@@ -97,6 +98,7 @@ public sealed partial class VehicleDataManager
             ApplyResolvedChromePaint(chromePaint, chromePurchased);
         }
         PurchasedPartsList = document.PurchasedPartsList ?? [];
+        FactoryPartsList = document.FactoryPartsList ?? [];
         if (car.flagsController is { IsJackOLanternPreset: true })
             ApplyJackOLanternPerformance();
         (winnerCarEntryGuid, winnerBoatEntryGuid) = (document.winnerCarEntryGuid, document.winnerBoatEntryGuid);

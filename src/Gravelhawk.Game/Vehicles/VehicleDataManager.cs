@@ -36,6 +36,9 @@ public sealed partial class VehicleDataManager : VehiclePart
     /// <summary>Body part and rig names, "Rim" or "Tire" with an index, and rig names followed by "HeavyDuty".</summary>
     public List<string> PurchasedPartsList = [];
 
+    /// <summary>The rims and tyres that it was sold with: free to go back to, and no part of its value.</summary>
+    public List<string> FactoryPartsList = [];
+
     /// <summary>This is the trailer that the player has equipped.</summary>
     public bool equipped;
 

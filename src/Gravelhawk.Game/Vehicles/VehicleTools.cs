@@ -43,7 +43,7 @@ public static class VehicleTools
 
     private static int PurchasedValue(VehicleDataManager identity, PartType type, IEnumerable<string> names) =>
         names
-            .Where(identity.PurchasedPartsList.Contains)
+            .Where(name => identity.PurchasedPartsList.Contains(name) && !identity.FactoryPartsList.Contains(name))
             .Sum(name => VehicleParts.GetPart(identity.vehicleType, type, name).partCost);
 
     // Only the front rigs count towards the value.

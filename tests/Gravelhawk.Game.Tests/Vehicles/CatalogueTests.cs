@@ -89,6 +89,26 @@ public sealed class CatalogueTests : VehicleTest
         Assert.Equal(150_000f, VehicleTools.CalculateTruckSellPrice(car));
     }
 
+    [Fact]
+    public void The_wheels_a_vehicle_was_sold_with_stay_free_and_add_nothing_to_its_price()
+    {
+        var car = Spawn();
+        var (identity, wheels) = (car.vehicleDataManager, car.suspensionController!.FrontWheelsControls);
+        identity.MoneyPrice = 3000;
+        wheels.Rim.IntValue = car.suspensionController.RearWheelsControls.Rim.IntValue = 8;
+        Gravelhawk.Game.Dealership.DealershipController.AddSuspensionParts(car);
+        Assert.Contains("Rim8", identity.PurchasedPartsList);
+        Assert.Equal(1500f, VehicleTools.CalculateTruckSellPrice(car));
+
+        var reloaded = Spawn();
+        reloaded.vehicleDataManager.MoneyPrice = 3000;
+        reloaded.vehicleDataManager.LoadVehicleDataFromString(
+            XmlSerialization.SerializeData(identity.GetVehicleData())
+        );
+        Assert.Contains("Rim8", reloaded.vehicleDataManager.FactoryPartsList);
+        Assert.Equal(1500f, VehicleTools.CalculateTruckSellPrice(reloaded));
+    }
+
     [Theory]
     [InlineData(40f, 1001, 601)]
     [InlineData(99.4f, 10, 1)]
