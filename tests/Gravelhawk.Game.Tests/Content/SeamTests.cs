@@ -56,7 +56,6 @@ public sealed class SeamTests : EngineTest
         "Economy.Membership.NewMembershipPopup",
         "Driving.Cameras.CameraMove",
         "Core.CameraLookAt",
-        "Core.GameObjectDisabler",
         "Core.Services.LevelEditorUiBridge",
         "Core.Content.GraphicPaletteColor",
         "Boot.AbTests.AbTestedView",

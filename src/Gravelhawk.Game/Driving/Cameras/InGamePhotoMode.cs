@@ -2,6 +2,7 @@ using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.Core;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Popups.Toasts;
 using Gravelhawk.Game.Settings;
@@ -89,7 +90,6 @@ public sealed class InGamePhotoMode : Component
             ReturnToYard(menu);
         else
             PauseScreen.Instance.ShowUp();
-        CameraController.Instance?.Owner.Active = true;
         Log.GuardEach(OnLeftPhotoMode);
     }
 
@@ -153,7 +153,9 @@ public sealed class InGamePhotoMode : Component
         GameAudioController.SetPaused(true);
         if (!defaultValuesWereSet)
             FrameVehicle();
-        CameraController.Instance?.Owner.Active = false;
+        // The driving camera rests for as long as the screen is up, and wakes with it down, however it closes.
+        if (Get<GameObjectDisabler>() is null && CameraController.Instance is { } driving)
+            Owner.Add(new GameObjectDisabler(driving.Owner));
         Log.GuardEach(OnEnteredPhotoMode);
     }
 
