@@ -22,6 +22,9 @@ internal sealed class Earthworks
     private const float BankReach = 26f;
     private const float Shoulder = 3.5f;
 
+    /// <summary>Metres of land below a deck beyond which it is no longer surfaced for it.</summary>
+    private const float DeckClearance = 1.5f;
+
     private readonly HeightField land;
     private readonly float[,] clearances;
     private readonly (float Distance, int Pad)[,] surfacings;
@@ -58,7 +61,7 @@ internal sealed class Earthworks
                 continue;
             var last = land.CellOf(center + new Vector2(reach)).X;
             for (var x = land.CellOf(center - new Vector2(reach)).X; x <= last; x++)
-                row[x].Include(pads[i], i, land.PointOf(x, z));
+                row[x].Include(pads[i], i, land.PointOf(x, z), land.Samples[z, x]);
         }
         for (var x = 0; x < row.Length; x++)
         {
@@ -81,7 +84,8 @@ internal sealed class Earthworks
         public (float Distance, int Pad) Surfacing { get; private set; } = (BankReach, 0);
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public void Include(in Pad pad, int index, Vector2 point)
+        /// <param name="wild">The land's height here before any cut.</param>
+        public void Include(in Pad pad, int index, Vector2 point, float wild)
         {
             var distance = Vector2.Distance(point, pad.Center.XZ);
             var beyond = distance - pad.Radius;
@@ -89,7 +93,9 @@ internal sealed class Earthworks
 
             // The wild ground creeps back into a site unevenly, which hides that it is a disc.
             var creep = pad.Kind == PadKind.Site ? pad.Radius * 0.3f * Noise.Perlin(point.X / 17f, point.Y / 17f) : 0f;
-            if (beyond + creep < Surfacing.Distance && pad.Ground is not null)
+            // A deck surfaces only the land that it rests on, where the ground's own plants would grow through it.
+            var isBelowDeck = pad.Kind == PadKind.Deck && wild < pad.Center.Y - DeckClearance;
+            if (beyond + creep < Surfacing.Distance && pad.Ground is not null && !isBelowDeck)
                 Surfacing = (beyond + creep, index);
 
             // A bank starts gently and steepens, so that it meets any land within its reach.
