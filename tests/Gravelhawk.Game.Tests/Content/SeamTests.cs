@@ -26,38 +26,60 @@ public sealed class SeamTests : EngineTest
             .Where(type => type.IsSubclassOf(typeof(Component)) && !type.IsAbstract && !type.IsNested),
     ];
 
-    // Components that nothing makes yet, though they are finished; each is to be placed on the screen or object
-    // that uses it, or removed. A new one fails here, and so does one that is placed but still listed.
+    // Components that nothing makes yet, each with why. A new one fails here, and so does one that is placed but still
+    // listed: place it on the screen or object that uses it, and take it off.
     private static readonly string[] NotYetPlaced =
     [
+        // Set-up tools. The maps' water is drawn on the water renderer's own sheet, and the mud and the blob shadow need
+        // grids of other sizes than one metre; no map switches its water off; plans lay props out in rows themselves.
         "World.Surfaces.PlaneGenerator",
         "World.Surfaces.Waters.WaterWrapper",
         "World.Props.GridSpawner",
+        // Every slider shows its figure beside its own track.
         "Widgets.DisplaySliderValue",
+        // No screen yet reveals its parts one after another, nor has a control with a cool-down.
         "Widgets.EnableInTime",
-        "Widgets.HeaderedRewardView",
-        "Widgets.OpenDiscordButton",
-        "Widgets.SafeAreaPositionConstraint",
-        "Widgets.TabControl",
-        "Widgets.TagView",
         "Widgets.TimedButton",
+        // The reward blocks of the bounty trail's window, which comes with the trails.
+        "Widgets.HeaderedRewardView",
+        // There is no community server to invite a player to, and a button would lead nowhere.
+        "Widgets.OpenDiscordButton",
+        // A window has no cut-outs, and what follows a point keeps itself inside: tooltips slide along the edge, and
+        // the first-ride camera frames its three vehicles whole from 800 x 800 to 2560 x 1080.
+        "Widgets.SafeAreaPositionConstraint",
+        // Every tabbed screen uses the kit's tabs, which make their own buttons; none places its buttons itself.
+        "Widgets.TabControl",
+        // Map tags come with the race-maps settings, which are not built.
+        "Widgets.TagView",
+        // Screens name their controls for tutorials one by one (ObjectId), not from a table.
         "Widgets.UitkStableIdHost",
+        // The drone camera's companion.
         "Widgets.Motion.LookAt",
+        // Markers in the world (job destinations, checkpoints) and the decorations of later views.
         "Widgets.Motion.MoveUpDown",
         "Widgets.Motion.PingPongLerpAnimator",
-        "Widgets.Motion.ScrollRectAutoScroll",
         "Widgets.Motion.UpDownAnimator",
+        // No list scrolls itself; the news line has its own banner.
+        "Widgets.Motion.ScrollRectAutoScroll",
+        // Tools for whoever builds a vehicle: a record that nothing reads, light that is never baked (it is all live),
+        // and extra pipes for builders that do not make their own exhaust choices, as every one here does.
         "Vehicles.Rigs.SuspensionBoneLayout",
         "Vehicles.Appearance.LightmapApplier",
         "Vehicles.Appearance.ZoomiesInstallHelper",
+        // Only the tutorials hear these, and they come later.
         "Tutorial.GlobalGameEventListener",
         "Tutorial.GlobalGameEventRaiser",
         "Tutorial.TutorialGameplayEventRelay",
+        // The membership offer holds one sale popup, the one that opens the membership screen.
         "Economy.Membership.NewMembershipPopup",
+        // Every camera of today's scenes is steered by its own rig.
         "Driving.Cameras.CameraMove",
         "Core.CameraLookAt",
+        // The level editor's, with custom maps.
         "Core.Services.LevelEditorUiBridge",
+        // For job lists, race timers, map markers and the navigation map, which come later.
         "Core.Content.GraphicPaletteColor",
+        // No screen has a variant under test: the three tests' variants are shop offers and locked maps.
         "Boot.AbTests.AbTestedView",
     ];
 
