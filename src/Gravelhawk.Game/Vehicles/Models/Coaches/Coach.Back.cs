@@ -299,12 +299,33 @@ internal sealed partial class Coach
             Crown = 0.03f,
         };
         box.Draw(Accent);
+        var (top, bottom, front, middle) = (box.Top, box.Bottom, box.Front, (Rear + box.Front) / 2f);
+        var (doorway, doorHeight) = (bottom + box.Height * 0.47f, box.Height * 0.86f);
+        var tail = box.TailFace;
         shop.Mirrored(() =>
         {
-            box.DrawMoulding(Paint, box.Bottom + 0.3f, 0.22f, 0.006f);
-            box.SideFace.Panel(DarkGlass, (Rear + BedFront) / 2f, box.Top - 0.48f, 0.9f, 0.38f, 0.014f, 0.07f);
+            box.DrawMoulding(Paint, bottom + 0.3f, 0.22f, 0.006f);
+            box.SideFace.Panel(DarkGlass, middle, top - 0.48f, 0.9f, 0.38f, 0.014f, 0.07f);
+            // A box body is built of panels between bright corner posts, with a rub rail under the roof.
+            foreach (var z in (float[])[Rear + 0.03f, front - 0.03f])
+                shop.With(Alloy).Box(new(Half - 0.025f, (top + bottom) / 2f, z), new(0.07f, box.Height, 0.07f), 0.015f);
+            box.SideFace.Panel(Alloy, middle, top - 0.1f, front - Rear - 0.12f, 0.05f, 0.016f);
+            box.SideFace.Panel(Amber, front - 0.2f, top - 0.24f, 0.1f, 0.05f, 0.02f);
+            box.SideFace.Panel(Red, Rear + 0.2f, top - 0.24f, 0.1f, 0.05f, 0.02f);
+            // Each of the two rear doors swings on three hinges and shuts with a locking bar.
+            foreach (var share in (float[])[0.15f, 0.5f, 0.85f])
+                tail.Panel(Alloy, Half - 0.13f, doorway + doorHeight * (share - 0.5f), 0.1f, 0.06f, 0.02f);
+            var (low, high) = (
+                tail.Point(0.26f, doorway - doorHeight * 0.44f, 0.03f),
+                tail.Point(0.26f, doorway + doorHeight * 0.44f, 0.03f)
+            );
+            shop.With(Steel).Cylinder(low, high, 0.014f, 8);
+            tail.Panel(Black, 0.26f, doorway - doorHeight * 0.12f, 0.05f, 0.16f, 0.045f);
+            tail.Panel(Red, 0.16f, top - 0.09f, 0.07f, 0.045f, 0.02f);
         });
-        box.TailFace.Frame(Black, 0f, box.Bottom + box.Height * 0.46f, 0.8f, box.Height * 0.82f, 0.025f, 0.008f, 0.08f);
+        tail.Frame(Black, 0f, doorway, 2f * Half - 0.16f, doorHeight, 0.03f, 0.008f, 0.03f);
+        tail.Mark(Black, 0f, doorway, 0.014f, doorHeight - 0.04f, 0.01f);
+        tail.Panel(Red, 0f, top - 0.09f, 0.07f, 0.045f, 0.02f);
     }
 
     private void DrawFifthWheel()
