@@ -9,6 +9,12 @@ public enum Recipients
     AllBuffered,
     OthersBuffered,
     Master,
+
+    /// <summary>
+    /// Everyone, kept for those who join later; the sender's own copy runs when the room sends it back, so that every
+    /// machine runs such calls in the same order and ends in the same state.
+    /// </summary>
+    AllBufferedInOrder,
 }
 
 /// <summary>Told once that its object is part of the room: after creation, before its start, on the owner too.</summary>
@@ -56,6 +62,14 @@ public sealed class RoomView : Component
         if (recipients == Recipients.Master)
         {
             Call(name, RoomClient.Master ?? RoomClient.LocalPlayer, arguments);
+            return;
+        }
+        if (recipients == Recipients.AllBufferedInOrder)
+        {
+            if (Id != 0 && RoomClient.InRoom)
+                SendCall(Message.Everyone, buffered: true, name, arguments);
+            else
+                RemoteCalls.Run(this, name, arguments, RoomClient.LocalPlayer);
             return;
         }
         SendCall(Message.AllOthers, recipients is Recipients.AllBuffered or Recipients.OthersBuffered, name, arguments);

@@ -48,7 +48,7 @@ public enum Op : byte
     /// <summary>Up: view. Down: view, new owner.</summary>
     TakeOver,
 
-    /// <summary>Up: recipient (0 is all others), buffered, view, name, arguments. Down: sender, view, name, arguments.</summary>
+    /// <summary>Up: recipient (0 is all others, -1 everyone), buffered, view, name, arguments. Down: sender, view, name, arguments.</summary>
     Call,
 
     /// <summary>Up: recipient, code, payload. Down: sender, code, payload.</summary>
@@ -76,4 +76,7 @@ public readonly record struct Message(Op Op, params object?[] Fields)
 
     /// <summary>As a recipient: everyone but the sender.</summary>
     public const int AllOthers = 0;
+
+    /// <summary>As a recipient of a call: everyone, the sender too, in the order the relay took it.</summary>
+    public const int Everyone = -1;
 }

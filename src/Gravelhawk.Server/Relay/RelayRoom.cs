@@ -73,7 +73,10 @@ internal sealed class RelayRoom(string name, RoomOptions options)
         switch (message.Op, message.Fields)
         {
             case (Op.Call, [int recipient, bool buffered, int id, string call, object[] arguments]):
-                var passed = Pass(new(Op.Call, from, id, call, arguments), sender, recipient);
+                var passed =
+                    recipient == Message.Everyone
+                        ? Pass(new(Op.Call, from, id, call, arguments))
+                        : Pass(new(Op.Call, from, id, call, arguments), sender, recipient);
                 if (buffered && HasRoomFor(size) && (id < Message.ViewsPerPlayer || views.ContainsKey(id)))
                     backlog.Add(new(Op.Call, from, id, passed));
                 break;

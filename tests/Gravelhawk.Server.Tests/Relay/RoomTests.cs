@@ -40,6 +40,21 @@ public sealed class RoomTests : RelayTest
     }
 
     [Fact]
+    public void ACallInOrderRunsForItsSenderOnlyWhenTheRoomSendsItBack()
+    {
+        var host = Enter("Yard");
+        host.Send(SpawnOf(FirstPlayersBall, "Ball"));
+        Join("Yard");
+        Until(() => seen.Count == 1);
+        host.Send(Paint("blue"));
+        RoomObjects.Find(FirstPlayersBall)!.Call("Paint", Recipients.AllBufferedInOrder, "red");
+        Assert.Single(seen);
+
+        Until(() => seen.Count == 3);
+        Assert.Equal(["spawned by 1", "blue by 1", "red by 2"], seen);
+    }
+
+    [Fact]
     public void WhenTheMasterLeavesTheRoomGoesOnWithOnlyTheRoomsOwnObjects()
     {
         var host = Enter("Yard");

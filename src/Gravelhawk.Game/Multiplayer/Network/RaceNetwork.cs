@@ -10,9 +10,12 @@ public sealed class RaceNetwork : NetworkModule
 {
     public void SendGameOverReport() => Call(nameof(ReportGameOver), Recipients.AllBuffered);
 
-    public void SendFlagCapturedBlue(int flagId) => Call(nameof(SetFlagCapturedBlue), Recipients.AllBuffered, flagId);
+    // Two players can take one flag at once: the room's order decides, the same on every machine.
+    public void SendFlagCapturedBlue(int flagId) =>
+        Call(nameof(SetFlagCapturedBlue), Recipients.AllBufferedInOrder, flagId);
 
-    public void SendFlagCapturedRed(int flagId) => Call(nameof(SetFlagCapturedRed), Recipients.AllBuffered, flagId);
+    public void SendFlagCapturedRed(int flagId) =>
+        Call(nameof(SetFlagCapturedRed), Recipients.AllBufferedInOrder, flagId);
 
     public void SendCTFGameOn() => Call(nameof(CTFGameOn), Recipients.AllBuffered);
 
