@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
@@ -85,7 +86,13 @@ internal sealed class SettingsView
             .WithHeader(unsavedIndicator, apply)
             .Opaque();
         Hooked(frame.Back, "btn-close", presenter.OnCloseRequested);
-        canvas = Canvas("SettingsScreen", CanvasOrder.Messages - 10, frame, unsavedPrompt).Under(host);
+        canvas = Canvas("SettingsScreen", CanvasOrder.Messages - 10, frame, unsavedPrompt)
+            .With(
+                new UitkStableIdHost([
+                    .. ReportedClicks.Select(name => new UitkStableIdHost.Binding(name, $"Settings/{name}")),
+                ])
+            )
+            .Under(host);
     }
 
     public void SetVisible(bool visible) =>
@@ -139,6 +146,27 @@ internal sealed class SettingsView
             Wait.Then(Wait.UnscaledSeconds(CopiedHintSeconds), () => copiedHint.Visible = false)
         );
     }
+
+    // Each of these also reports its clicks by place, as every button of the other screens does.
+    private static readonly string[] ReportedClicks =
+    [
+        "tab-settings",
+        "tab-controls",
+        "tab-common",
+        "btn-apply",
+        "btn-close",
+        "btn-edit-trail-name",
+        "btn-copy-player-id",
+        "btn-login-facebook",
+        "btn-login-apple",
+        "btn-login-profile",
+        "btn-changelog",
+        "btn-reset-jobs",
+        "btn-delete-account",
+        "unsaved-cancel",
+        "unsaved-discard",
+        "unsaved-save",
+    ];
 
     private static string NameOf(SettingsTab tab) => tab.ToString().ToLowerInvariant();
 

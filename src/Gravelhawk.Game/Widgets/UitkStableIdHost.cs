@@ -32,7 +32,8 @@ public sealed class UitkStableIdHost(params UitkStableIdHost.Binding[] bindings)
             var entry = new BoundEntry(binding.ObjectId, element, () => HandleClicked(binding));
             bound.Add(entry);
             (element as Control)?.Clicked += entry.OnClicked;
-            ObjectIdRegistry.Register(binding.ObjectId, element, countsTowardPressCompletion: true);
+            if (binding.ObjectId.IsSet)
+                ObjectIdRegistry.Register(binding.ObjectId, element, countsTowardPressCompletion: true);
         }
     }
 

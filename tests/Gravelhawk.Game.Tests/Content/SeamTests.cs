@@ -51,8 +51,6 @@ public sealed class SeamTests : EngineTest
         "Widgets.TabControl",
         // Map tags come with the race-maps settings, which are not built.
         "Widgets.TagView",
-        // Screens name their controls for tutorials one by one (ObjectId), not from a table.
-        "Widgets.UitkStableIdHost",
         // The drone camera's companion.
         "Widgets.Motion.LookAt",
         // Markers in the world (job destinations, checkpoints) and the decorations of later views.
