@@ -432,12 +432,8 @@ public sealed partial class DealershipController_UI
             Theme.Muted,
             Button("Dealership.BecomeMember", ShowBecomeMember)
         );
-        PremiumPanel = Note(
-            Icons.Ticket,
-            "Dealership.Premium",
-            Theme.Gold,
-            Button("Dealership.ToTheShop", LoadIAPMenu)
-        );
+        // Without a way to the shop, which is not in the game: tokens come from rewards.
+        PremiumPanel = Note(Icons.Ticket, "Dealership.Premium", Theme.Gold);
         MembersAndEveryoneElseAfterDatePanel = Column(
                 Row(Icon(Icons.Clock, 20f).Colored(Theme.Info), Caption("Dealership.OpensToAllIn")).Gap(6f),
                 DaysLeftText,
@@ -446,10 +442,10 @@ public sealed partial class DealershipController_UI
             .Gap(6f)
             .Named("AfterDate");
         purchaseButtonsParent = Column(
-                MembersOnlyPanel,
-                MembersAndEveryoneElseAfterDatePanel,
-                MemberInstantUnlock,
-                PremiumPanel,
+                Plated(MembersOnlyPanel),
+                Plated(MembersAndEveryoneElseAfterDatePanel),
+                Plated(MemberInstantUnlock),
+                Plated(PremiumPanel),
                 EliteMemberLimitedVehicleClaimPanel,
                 droneSelectedLabel,
                 selectDroneButton,
@@ -475,6 +471,9 @@ public sealed partial class DealershipController_UI
         Column(Row(Icon(icon, 20f).Colored(color), Paragraph(key).Grow()).Gap(8f).Align(Align.Start), action)
             .Gap(8f)
             .Named(key);
+
+    /// <summary>A note in the purchase area, which stands over the showroom floor and so needs a plate.</summary>
+    private static Widget Plated(Widget note) => note.AsGlass().Border(Theme.Line).Pad(12f);
 
     /// <summary>Points a tooltip at a button, for as long as the tooltip may show.</summary>
     private sealed class BuyMoneyTooltipPlacement(Widget rectTransform, ArrowDirection direction) : IPlacement

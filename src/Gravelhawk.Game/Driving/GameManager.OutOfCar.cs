@@ -20,6 +20,10 @@ public sealed partial class GameManager
     [NotBuiltYet]
     private Camera? ActiveSimCamera => null;
 
+    /// <summary>A drone can be flown from the pause screen; until then its entry is hidden.</summary>
+    [NotBuiltYet]
+    public static bool DronesFly => false;
+
     [NotBuiltYet]
     public void LaunchDrone() { }
 

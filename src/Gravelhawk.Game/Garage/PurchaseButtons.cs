@@ -23,7 +23,7 @@ public sealed class PurchaseButtons : Widget
     /// <param name="money">Null when there is nothing left to buy.</param>
     public void Offer(int? money)
     {
-        Money.Interactable = Gold.Interactable = money is not null;
+        Money.Interactable = Gold.Interactable = Gold.Visible = money is not null;
         (Money.Label.Text, Gold.Label.Text) = money is { } price
             ? (GarageUi.Dollars(price), GoldText(QorUtility.CashToGold(price)))
             : ("MAX".GetLocalization(), NoPrice);

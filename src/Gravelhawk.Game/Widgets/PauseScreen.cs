@@ -155,9 +155,12 @@ public sealed partial class PauseScreen : Component
         var free = !GameState.isFtue;
         settingsButton.Visible = photoModeButton.Visible = exitButton.Visible = free;
         skipTutorialButton.Visible = !free && FtueRemoteConfigData.Current.allowSkip;
-        exitDroneModeButton.Visible = free && state == GameplayState.Drone;
+        exitDroneModeButton.Visible = GameManager.DronesFly && free && state == GameplayState.Drone;
         enterDroneModeButton.Visible =
-            free && state != GameplayState.Drone && GameManager.Instance is not { LevelEditor: true };
+            GameManager.DronesFly
+            && free
+            && state != GameplayState.Drone
+            && GameManager.Instance is not { LevelEditor: true };
         photoModeButton.Interactable = state != GameplayState.Walking;
         enterDroneModeButton.Interactable =
             DroneOwnershipStore.HasAnyOwned()

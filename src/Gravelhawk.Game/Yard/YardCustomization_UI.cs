@@ -31,7 +31,14 @@ public sealed class YardCustomization_UI
     private readonly Button applyAccessoryButton;
     private readonly Button removeAccessoryButton;
     private readonly Label accessoriesCountText = Label().Named("AccessoriesCount");
-    private readonly Widget memberInfoPanel = Hint("Yard.MemberInfo").Centered().Width(420f);
+    private readonly Widget memberInfoPanel = Row(
+            Icon(Icons.Crown, 18f).Colored(Theme.Gold),
+            Label("Yard.MemberInfo").Styled(Theme.Small)
+        )
+        .Gap(8f)
+        .AsGlass()
+        .Border(Theme.Line)
+        .AlignSelf(Align.Center);
     private readonly Button moveButtonAnchor = HandleButton(Icons.Move, "MoveAccessory");
     private readonly Button rotateButtonAnchor = HandleButton(Icons.Refresh, "RotateAccessory");
     private readonly Widget markersLayer = new Widget().Stretched().ClickThrough().Named("AccessoryMarkers");

@@ -7,7 +7,7 @@ namespace Gravelhawk.Game.Tests.Widgets;
 public sealed class PauseScreenTests : EngineTest
 {
     [Theory]
-    [InlineData(false, "Pause.Continue Pause.PhotoMode Pause.EnterDrone SettingsButton Pause.Exit")]
+    [InlineData(false, "Pause.Continue Pause.PhotoMode SettingsButton Pause.Exit")]
     [InlineData(true, "Pause.Continue Pause.SkipTutorial")]
     public void The_first_drive_offers_only_going_on_or_skipping(bool firstDrive, string expected)
     {

@@ -15,8 +15,16 @@ internal sealed class MapCard : Button
         MapId.Constants.MapTundra,
     ];
 
+    /// <summary>Moonlight over a picture taken by day: darker, and blue.</summary>
+    private static readonly Color Moonlit = new(0.3f, 0.38f, 0.62f);
+
     private readonly MapId map;
     private readonly Picture picture = Picture();
+    private readonly Widget moon = Row(Icon(Icons.Moon, 18f).Colored(Color.Hex(0xDDE6FF)), Caption("Maps.Night"))
+        .Gap(6f)
+        .AsGlass()
+        .At(Anchor.TopRight, 20f, 20f)
+        .Hidden();
 
     public MapCard(MapId map)
     {
@@ -27,7 +35,8 @@ internal sealed class MapCard : Button
             picture.Height(280f),
             Column(Heading($"Maps.{map}").FontSize(28f), Paragraph($"Maps.{map}.About").Muted().Height(64f))
                 .Gap(4f)
-                .Pad(12f, 14f, 12f, 8f)
+                .Pad(12f, 14f, 12f, 8f),
+            moon
         );
     }
 
@@ -38,7 +47,11 @@ internal sealed class MapCard : Button
             MapPictures.Of($"{map}");
     }
 
-    public void ShowNight(bool night) => picture.Tint = night ? Color.Gray : Color.White;
+    public void ShowNight(bool night)
+    {
+        picture.Tint = night ? Moonlit : Color.White;
+        moon.Visible = night;
+    }
 
     protected override void OnEnable()
     {

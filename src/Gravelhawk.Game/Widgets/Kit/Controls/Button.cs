@@ -34,6 +34,17 @@ public class Button : Control
 
     protected virtual bool ShowsPlate => true;
 
+    private Label? keyCap;
+
+    /// <summary>Prints a key's name in the corner; a button shows one key at most.</summary>
+    internal void ShowKey(Key key, bool replacing)
+    {
+        if (keyCap is null)
+            Add(keyCap = Ui.KeyCap(key).At(Anchor.TopRight, -5f, -7f));
+        else if (replacing)
+            keyCap.Text = KeyNames.Of(key);
+    }
+
     public override void OnPointer(PointerEvent pointer)
     {
         if (pointer.Action == PointerAction.Click && !IsSilent)
@@ -99,14 +110,14 @@ public static class ButtonModifiers
                 .Set(it => it.Label.FontSize(14f))
                 .Set(it => it.Icon.Size(18f));
 
-        /// <summary>Escape presses this button.</summary>
-        public T Cancels() => button.Shortcut(Key.Escape);
+        /// <summary>Escape presses this button, and says so in its corner unless another key is shown there.</summary>
+        public T Cancels() => button.Shortcut(Key.Escape).Set(it => it.ShowKey(Key.Escape, replacing: false));
 
-        /// <summary>Enter presses this button.</summary>
-        public T Confirms() => button.Shortcut(Key.Enter);
+        /// <summary>Enter presses this button, and says so in its corner.</summary>
+        public T Confirms() => button.Shortcut(Key.Enter).Set(it => it.ShowKey(Key.Enter, replacing: true));
 
         /// <summary>Only shows a key's name in the corner; <c>Shortcut</c> is what makes a key press the button.</summary>
-        public T KeyHint(Key key) => button.Containing(Ui.KeyCap(key).At(Anchor.TopRight, -5f, -7f));
+        public T KeyHint(Key key) => button.Set(it => it.ShowKey(key, replacing: true));
 
         /// <summary>The key presses this button, and its name shows in the corner.</summary>
         public T PressedByKey(Key key) => button.Shortcut(key).KeyHint(key);

@@ -1,4 +1,3 @@
-using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
@@ -23,8 +22,7 @@ public sealed class ScreenFrame : Widget
     }
 
     /// <summary>Named "Back"; Escape presses it.</summary>
-    public Button Back { get; } =
-        IconButton(Icons.ChevronLeft).Width(56f).Slanted(Theme.Slant).Named("Back").Cancels().KeyHint(Key.Escape);
+    public Button Back { get; } = IconButton(Icons.ChevronLeft).Width(56f).Slanted(Theme.Slant).Named("Back").Cancels();
 
     public Label Title { get; } = Ui.Title();
 
