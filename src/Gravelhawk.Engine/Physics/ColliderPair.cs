@@ -89,6 +89,9 @@ internal sealed class ColliderPair
         WakeBodies();
     }
 
+    /// <summary>Lets go of the colliders and bodies, so that a spare pair keeps no scene alive after it is gone.</summary>
+    public void Release() => (contact, firstBody, secondBody) = (default, null, null);
+
     public void WakeBodies()
     {
         if (firstBody is { IsAsleep: true, Kinematic: false })

@@ -45,7 +45,10 @@ internal sealed class TouchTracker
         {
             pairs[i].Announce(step);
             if (pairs[i].HasEnded)
+            {
+                pairs[i].Release();
                 spare.Push(pairs[i]);
+            }
             else
                 pairs[kept++] = pairs[i];
         }

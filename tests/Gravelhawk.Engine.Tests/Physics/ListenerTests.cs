@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
@@ -43,6 +44,30 @@ public class ListenerTests : PhysicsTest
         body.Owner.DestroyNow();
         RunSeconds(0.1f);
         Assert.Equal(["enter", "exit"], zone.Heard);
+    }
+
+    [Fact]
+    public void ATouchThatHasEndedKeepsNeitherSideAlive()
+    {
+        var gone = TouchAndDestroy();
+        RunSeconds(0.1f);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Empty(gone.Where(kept => kept.IsAlive).Select(kept => kept.Target?.ToString()));
+    }
+
+    /// <summary>A box lands on the ground, and then both are destroyed, as when a map is left.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static List<WeakReference> TouchAndDestroy()
+    {
+        var ground = Lay(Ground.Terrain);
+        var body = Drop(Solid.Box, Vector3.Up * 0.6f);
+        RunSeconds(0.5f);
+        List<WeakReference> gone = [new(ground), new(ground.Owner), new(body), new(body.Owner)];
+        ground.Owner.DestroyNow();
+        body.Owner.DestroyNow();
+        return gone;
     }
 
     [Fact]
