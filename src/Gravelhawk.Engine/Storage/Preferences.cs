@@ -81,7 +81,15 @@ public static class Preferences
             SaveOnWorker(file.PrepareSave());
     }
 
-    private static void SaveOnWorker(Action write) => saving = Task.Run(() => Write(write));
+    // On a thread of its own that ends with the save: writing a long text rents a large buffer, and the runtime keeps
+    // it with the thread that rented it, so saves on one pool worker after another left one with each of them.
+    private static void SaveOnWorker(Action write) =>
+        saving = Task.Factory.StartNew(
+            () => Write(write),
+            CancellationToken.None,
+            TaskCreationOptions.LongRunning,
+            TaskScheduler.Default
+        );
 
     private static void Write(Action write)
     {
