@@ -80,10 +80,27 @@ internal sealed partial class Trailer
         );
         box.DrawTop(Paint);
         box.DrawUnderside(Half);
-        box.TailFace.Frame(Alloy, 0f, Deck + 1.2f, design.DeckWidth - 0.2f, 2.25f, 0.05f, 0.02f);
+        var tail = box.TailFace;
+        tail.Frame(Alloy, 0f, Deck + 1.2f, design.DeckWidth - 0.2f, 2.25f, 0.05f, 0.02f);
         box.SideFace.Frame(Alloy, Front - 1.6f, Deck + 1.1f, 0.8f, 1.9f, 0.035f, 0.015f, 0.1f);
         box.SideFace.Panel(Black, Front - 1.9f, Deck + 1.1f, 0.1f, 0.16f, 0.02f);
         shop.With(White).Box(new(0f, box.Top + 0.08f, 0.5f), new(0.6f, 0.16f, 0.8f), 0.06f);
+        // The back is a ramp door: hinged along the floor, held shut by a latch bar each side.
+        var door = design.DeckWidth / 2f - 0.1f;
+        shop.Mirrored(() =>
+        {
+            shop.With(Alloy).Box(new(Half - 0.03f, Deck + 1.25f, Rear + 0.03f), new(0.08f, 2.5f, 0.08f), 0.02f);
+            foreach (var x in (float[])[0.25f, door - 0.3f])
+                tail.Panel(Steel, x, Deck + 0.1f, 0.22f, 0.07f, 0.025f);
+            var latch = door - 0.14f;
+            shop.With(Steel)
+                .Cylinder(tail.Point(latch, Deck + 0.55f, 0.035f), tail.Point(latch, Deck + 1.85f, 0.035f), 0.016f, 8);
+            tail.Panel(Black, latch, Deck + 1.05f, 0.06f, 0.2f, 0.05f);
+            tail.Panel(Red, 0.22f, box.Top - 0.12f, 0.08f, 0.05f, 0.02f);
+            box.SideFace.Panel(Amber, Front - 0.3f, box.Top - 0.22f, 0.12f, 0.06f, 0.02f);
+            box.SideFace.Panel(Red, Rear + 0.25f, box.Top - 0.22f, 0.12f, 0.06f, 0.02f);
+        });
+        tail.Panel(Red, 0f, box.Top - 0.12f, 0.08f, 0.05f, 0.02f);
     }
 
     private void DrawBunks()
