@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Physics;
+using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Trailers;
@@ -21,6 +22,9 @@ public sealed partial class GameManager
 
     /// <summary>Whose answer is awaited.</summary>
     private CarComponents? asked;
+
+    /// <summary>The other player's vehicle that this player agreed to carry, on the trailer or on the tow rig.</summary>
+    private RoomView? agreedPassenger;
 
     public CarComponents? ownerOfOtherTrailer
     {
@@ -141,11 +145,30 @@ public sealed partial class GameManager
     /// <summary>The rig comes out by itself once the other vehicle lies on it.</summary>
     public void OnTowingSuggestionAgreed(RoomView? sender)
     {
+        if (!IsAwaited(sender, carToTow))
+            return;
+        agreedPassenger = sender;
+        StopWaiting();
+    }
+
+    public void OnTowingSuggestionDeclined(RoomView? sender)
+    {
         if (IsAwaited(sender, carToTow))
             StopWaiting();
     }
 
-    public void OnTowingSuggestionDeclined(RoomView? sender) => OnTowingSuggestionAgreed(sender);
+    /// <summary>A vehicle gets on the player's trailer or tow rig only when the player has said yes to it.</summary>
+    public bool MayCarry(RoomView? passenger) => passenger != null && passenger == agreedPassenger;
+
+    /// <summary>The yes to a player who asked to ride on the trailer.</summary>
+    public void AgreeToCarry(RoomView? passenger) => agreedPassenger = passenger;
+
+    /// <summary>Once off, the passenger must ask again.</summary>
+    public void OnPassengerLeft(RoomView? passenger)
+    {
+        if (MayCarry(passenger))
+            agreedPassenger = null;
+    }
 
     private static bool IsViewOf(CarComponents? car, RoomView? view) => view != null && car?.photonView == view;
 
@@ -215,6 +238,9 @@ public sealed partial class GameManager
         ChangeTrailerState(isLoaded ? TrailerState.TowingOtherCarOnTowTrailer : TrailerState.None);
         if (isLoaded)
         {
+            // As with a trailer: from close behind, the camera would sit inside the vehicle on the rig.
+            if (driveCamera.cameraMode == CameraMode.Follow)
+                driveCamera.cameraMode = CameraMode.FollowFar;
             rig.Owner.Active = true;
             rig.Attach();
             rig.Require<RigidBody>().Mass = LoadedTowRigMass;

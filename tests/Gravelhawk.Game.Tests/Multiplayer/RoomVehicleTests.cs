@@ -56,6 +56,24 @@ public sealed class RoomVehicleTests : RelayTest
         Assert.Null(RoomObjects.Find(TheirCar)!.Require<PhotonTransformView>().networkedTrailer);
     }
 
+    [Fact]
+    public void SomeoneWhoComesInLaterIsToldThatOurLampsAreOn()
+    {
+        Enter(Yard);
+        Join(Yard);
+        var ours = RoomObjects.Spawn(VehicleTemplates.Folder + "C10", Vector3.Zero, Quaternion.Identity, [""]);
+        RunFrames(2);
+        ours.Require<Gravelhawk.Game.Vehicles.CarComponents>().lightsController!.LightsOn = true;
+
+        var newcomer = Enter(Yard);
+        Until(() => RoomClient.Players.Count == 3);
+        RunFrames(2);
+        var call = newcomer.AwaitAnswer(Op.Call);
+        while (call.Fields is not [_, _, "UpdateLights", _])
+            call = newcomer.AwaitAnswer(Op.Call);
+        Assert.Equal(new object[] { "1" }, call.Fields[3]);
+    }
+
     private (Peer Peer, RoomView View) Meet()
     {
         var peer = Enter(Yard);

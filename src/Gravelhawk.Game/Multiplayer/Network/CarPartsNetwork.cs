@@ -41,6 +41,16 @@ public sealed class CarPartsNetwork : NetworkModule
     public void SendDroneWinchDeclination(RoomView? requester) =>
         CallOwnerOf(requester, nameof(GetDroneWinchDeclination));
 
+    /// <summary>
+    /// The lamps travel only when they are switched, so someone who comes in later is told that ours are on; a copy
+    /// starts with them off.
+    /// </summary>
+    public void TellNewcomerAboutLights(RoomPlayer newcomer)
+    {
+        if (NetView is { IsMine: true } && Components?.lightsController is { LightsOn: true } lights)
+            Call(nameof(UpdateLights), newcomer, lights.LightsState.ToString(CultureInfo.InvariantCulture));
+    }
+
     /// <summary>The victim, whose vehicle this is, asks us not to collide with it for a while.</summary>
     [RemoteCall(OwnerOnly = true)]
     public void DisableMyColliders()
@@ -107,6 +117,10 @@ public sealed class CarPartsNetwork : NetworkModule
 
     [RemoteCall(OwnerOnly = true)]
     public void GetDroneWinchDeclination() => Loader?.playerDrone?.winch?.OnRequestDeclined();
+
+    protected override void OnEnable() => RoomClient.PlayerEntered += TellNewcomerAboutLights;
+
+    protected override void OnDisable() => RoomClient.PlayerEntered -= TellNewcomerAboutLights;
 
     private bool IsFreeToBeLifted() =>
         GameManager is { gameplayState: GameplayState.Driving, trailerState: TrailerState.None }

@@ -184,7 +184,11 @@ public sealed class StateSyncNetwork : NetworkModule
     {
         if (data.trailerState == TrailerState.OnOtherTrailer && view.networkedTrailerImOn == null)
         {
-            if (RoomObjects.Find(data.otherTrailerId) is not { } carrier)
+            // Nobody gets on the player's own trailer or rig without the player's yes.
+            if (
+                RoomObjects.Find(data.otherTrailerId) is not { } carrier
+                || carrier.IsMine && GameManager?.MayCarry(NetView) != true
+            )
                 return;
             var trailer = carrier.IsMine ? Loader?.trailer : carrier.Get<PhotonTransformView>()?.networkedTrailer;
             if (trailer == null)
@@ -205,6 +209,8 @@ public sealed class StateSyncNetwork : NetworkModule
         {
             left.rb.Mass = left.trailerMass;
             left.VehicleLeftMe(car);
+            if (left == Loader?.trailer)
+                GameManager?.OnPassengerLeft(NetView);
             view.networkedTrailerImOn = null;
             Owner.Active = true;
             Transform.SetParent(null);

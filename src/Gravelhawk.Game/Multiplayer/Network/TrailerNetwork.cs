@@ -18,7 +18,11 @@ public sealed class TrailerNetwork : NetworkModule
     public void SendTraileringRequest(RoomView trailerOwner) =>
         CallOwnerOf(trailerOwner, nameof(GetTraileringRequestRPC), NetView?.Id ?? 0);
 
-    public void SendAcceptTraileringRequest() => AnswerCarry(nameof(GetAcceptTraileringRequestRPC));
+    public void SendAcceptTraileringRequest()
+    {
+        GameManager?.AgreeToCarry(RoomObjects.Find(Manager?.traileringRequesterViewID ?? -1));
+        AnswerCarry(nameof(GetAcceptTraileringRequestRPC));
+    }
 
     public void SendDeclineTrailerlingRequest() => AnswerCarry(nameof(GetDeclineTraileringRequestRPC));
 
@@ -37,8 +41,10 @@ public sealed class TrailerNetwork : NetworkModule
 
     public void SendDeclineTowingSuggestion()
     {
-        if (Manager is { } manager && RoomObjects.Find(manager.towingSuggesterViewId) is { } suggester)
-            CallOwnerOf(suggester, nameof(GetDeclineTowingSuggestionRPC));
+        if (Manager is not { } manager || RoomObjects.Find(manager.towingSuggesterViewId) is not { } suggester)
+            return;
+        CallOwnerOf(suggester, nameof(GetDeclineTowingSuggestionRPC));
+        manager.towingSuggesterViewId = -1;
     }
 
     // The view id must be the vehicle the call came on: nobody can ask in another player's name.
