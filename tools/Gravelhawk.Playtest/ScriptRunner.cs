@@ -42,9 +42,13 @@ internal static class ScriptRunner
             steps.Any(step => step.Verb == "window")
             || (options.Window ?? steps.Any(step => Command.All[step.Verb].NeedsWindow));
         using var session = new Session(profile, options, windowed);
-        foreach (var step in steps.Where(step => windowed || !Command.All[step.Verb].NeedsWindow))
-            if (!TryStep(step, options.Verbose))
-                return 1;
+        var passed = steps
+            .Where(step => windowed || !Command.All[step.Verb].NeedsWindow)
+            .All(step => TryStep(step, options.Verbose));
+        // The others play on this game's server, so they finish first.
+        passed = Peers.Finish(passed) && passed;
+        if (!passed)
+            return 1;
         session.Quit();
         return Session.ReportErrors() ? 1 : 0;
     }

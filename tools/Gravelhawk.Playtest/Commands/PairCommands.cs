@@ -1,0 +1,227 @@
+using System.Globalization;
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.Storage;
+using Gravelhawk.Engine.Terrain;
+using Gravelhawk.Game.Garage;
+using Gravelhawk.Game.Multiplayer;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Appearance;
+using Gravelhawk.Game.Vehicles.Catalogue;
+using Gravelhawk.Game.Vehicles.Damage;
+using Gravelhawk.Game.Vehicles.Rigs;
+using Gravelhawk.Game.Yard;
+using Gravelhawk.Rooms;
+
+namespace Gravelhawk.Playtest.Commands;
+
+/// <summary>Two or more real games in one room: who they are, what they drive, and where they wait for each other.</summary>
+internal static class PairCommands
+{
+    private const float MeetingTimeout = 60f;
+
+    private static string OwnName =>
+        GameState.playerName is { Length: > 0 } name
+            ? name
+            : throw new StepFailedException("Give this game a name first, with 'name'.");
+
+    [Command("name", "before boot: the name that the other players see")]
+    private static void SetName(string name) =>
+        DataStore.SetString(Gravelhawk.Game.Menu.MenuManagerSettingsAccountHost.TrailNameKey, name);
+
+    /// <param name="looks">Joined by "+": a paint (red, blue, green, yellow, white, black), wrap, muddy, lifted, lowered, winch.</param>
+    [Command(
+        "own",
+        "before boot: drive this vehicle, as in: own TF250 red+wrap+muddy+lifted+winch [TRAILER]; 'stock' changes nothing"
+    )]
+    private static void Own(string model, string looks = "stock", string trailer = "")
+    {
+        // The vehicle owned last is the one driven.
+        ProfileCommands.Own(
+            model,
+            car =>
+            {
+                foreach (var look in looks.Split('+'))
+                    Apply(car, look);
+            }
+        );
+        if (trailer == "")
+            TrailerHitching.UnequipAll();
+        else if (!TrailerHitching.Equip(ProfileCommands.Own(trailer)))
+            throw new StepFailedException($"There is no trailer {trailer}.");
+        TrailerHitching.CarriedVehicleId = "";
+    }
+
+    [Command("peer", "start another real game on this game's server, with a fresh profile, playing its own script")]
+    private static void StartPeer(string name, string script) => Peers.Start(name, script, OwnName);
+
+    [Command("meet", "play on in real time until every game of the journey has come to this meeting")]
+    private static void Meet(string meeting, float timeout = MeetingTimeout) =>
+        Peers.Meet(meeting, OwnName, Looks.Mine, timeout);
+
+    [Command(
+        "sees",
+        "wait until the copy of that player's vehicle looks just as that player's game said at the last meeting"
+    )]
+    private static void Sees(string player, float timeout = 10f)
+    {
+        var expected = Peers.LookOf(player) ?? throw new StepFailedException($"{player} has not been met.");
+        Session.RunUntil(
+            () => Looks.Of(player) == expected,
+            () => $"{player}'s vehicle is seen as\n  {Looks.Of(player) ?? "nothing"}\nbut is\n  {expected}",
+            timeout
+        );
+    }
+
+    [Command("tap-vehicle", "click on that player's vehicle where this game's camera shows it")]
+    private static void TapVehicle(string player)
+    {
+        var car = Looks.CopyOf(player) ?? throw new StepFailedException($"{player}'s vehicle is not here.");
+        var camera = Camera.Main ?? throw new StepFailedException("No camera is showing the world.");
+        var point = camera.WorldToScreen(car.Transform.Position + Vector3.Up * 0.6f);
+        if (point.Z <= 0f)
+            throw new StepFailedException($"{player}'s vehicle is behind the camera.");
+        InputCommands.ClickAt(new(point.X, point.Y));
+    }
+
+    [Command(
+        "place-by",
+        "put the driven vehicle down beside that player's vehicle: so far ahead of it and to its right, turned so much"
+    )]
+    private static void PlaceBy(string player, float ahead, float right, float turn = 0f)
+    {
+        var other = (
+            Looks.CopyOf(player) ?? throw new StepFailedException($"{player}'s vehicle is not here.")
+        ).Transform;
+        var car = VehicleLoader.Instance?.playerCar ?? throw new StepFailedException("Nobody is driving.");
+        var point = other.Position + other.Forward * ahead + other.Right * right;
+        var ground = Landscape.Main?.GroundAt(point) ?? point;
+        car.Transform.SetPose(ground + Vector3.Up * 0.3f, Quaternion.Euler(0f, other.EulerAngles.Y + turn, 0f));
+        car.rb?.Velocity = car.rb.AngularVelocity = Vector3.Zero;
+        Session.RunFrames(2);
+    }
+
+    private static void Apply(CarComponents car, string look)
+    {
+        var body = car.Require<BodyPartsSwitcher>();
+        Action change = look switch
+        {
+            "stock" => () => { },
+            "red" => () => body.SetBaseColor(Color.Hex(0xC8301E)),
+            "blue" => () => body.SetBaseColor(Color.Hex(0x1E5AC8)),
+            "green" => () => body.SetBaseColor(Color.Hex(0x2E8B3A)),
+            "yellow" => () => body.SetBaseColor(Color.Hex(0xE8B020)),
+            "white" => () => body.SetBaseColor(Color.Hex(0xF0F0F0)),
+            "black" => () => body.SetBaseColor(Color.Hex(0x202020)),
+            "wrap" => () =>
+                body.data.Wraps.Add(new(3, new(1f, 1f, 0f, 0f), Color.Hex(0xF0F0F0), Tools.GenerateRandomID(5))),
+            "muddy" => () => body.data.Dirtiness = 1f,
+            "lifted" => () => SetTravel(car, share: 1f),
+            "lowered" => () => SetTravel(car, share: 0f),
+            "winch" => () => InstallFirst(body, PartType.Winch),
+            "dented" => () => Dent(car),
+            _ => throw new StepFailedException($"There is no look called {look}."),
+        };
+        change();
+    }
+
+    /// <summary>Two heavy knocks on the front corners, kept on this device as a crash would leave them.</summary>
+    private static void Dent(CarComponents car)
+    {
+        var deformation =
+            car.deformationController ?? throw new StepFailedException($"{car.Owner.Name} cannot be dented.");
+        deformation.ApplyNetworkContact(new(0, new(0.75f, 0.8f, 2.2f), Vector3.Forward, float.MaxValue));
+        deformation.ApplyNetworkContact(new(1, new(-0.85f, 0.9f, 1.6f), Vector3.Left, float.MaxValue));
+        DeformationContactStorage.Save(car.vehicleDataManager.VehicleID ?? "", deformation.SerializeContacts());
+    }
+
+    private static void InstallFirst(BodyPartsSwitcher body, PartType type)
+    {
+        var group =
+            body.partGroups.FirstOrDefault(group => group.partType == type)
+            ?? throw new StepFailedException($"{body.Owner.Name} cannot be given a {type}.");
+        body.InstallBodyPart(group, 1);
+    }
+
+    /// <summary>Moves the travel of both rigs to a share of what their limits allow, which sets the ride height.</summary>
+    private static void SetTravel(CarComponents car, float share)
+    {
+        var suspension =
+            car.suspensionController ?? throw new StepFailedException($"{car.Owner.Name} has no suspension.");
+        foreach (var rig in suspension.GetInstalledSuspensions())
+        {
+            var values = rig.GetControlValues();
+            var travel =
+                values.FirstOrDefault(value => value.ValueName == "Travel")
+                ?? throw new StepFailedException($"{rig.SuspensionName} has no travel to set.");
+            var limit =
+                SuspensionControlLimits.getLimit(rig.Owner.Name, travel.ValueName)
+                ?? throw new StepFailedException($"{rig.Owner.Name} has no limits for its travel.");
+            travel.FloatValue = limit.fMin + (limit.fMax - limit.fMin) * share;
+            rig.SetControlValues(values);
+        }
+    }
+}
+
+/// <summary>
+/// One line that says how a vehicle looks, made the same way from the player's own vehicle and from another game's
+/// copy of it, as in <c>assert Looks.Others contains "Bravo: TF250"</c>.
+/// </summary>
+internal static class Looks
+{
+    /// <summary>The vehicle this game drives.</summary>
+    public static string Mine =>
+        VehicleLoader.Instance?.playerCar is { } car
+            ? Describe(GameState.playerName ?? "", car, VehicleLoader.Instance.trailer?.Owner)
+            : "nothing";
+
+    /// <summary>Every other player's vehicle, by name.</summary>
+    public static string Others =>
+        string.Join(
+            "; ",
+            Copies()
+                .Select(copy => Describe(copy.Name, copy.Car, copy.Car.photonTransformView?.networkedTrailer?.Owner))
+                .Order()
+        );
+
+    public static int Count => Copies().Count();
+
+    /// <summary>The other player's vehicle that is nearest to this game's own, as in <c>Looks.Nearest.Transform.Position</c>.</summary>
+    public static CarComponents? Nearest =>
+        VehicleLoader.Instance?.playerCar is { } own
+            ? Copies()
+                .Select(copy => copy.Car)
+                .MinBy(car => Vector3.DistanceSquared(car.Transform.Position, own.Transform.Position))
+            : null;
+
+    public static string? Of(string player) =>
+        CopyOf(player) is { } car ? Describe(player, car, car.photonTransformView?.networkedTrailer?.Owner) : null;
+
+    public static CarComponents? CopyOf(string player) => Copies().FirstOrDefault(copy => copy.Name == player).Car;
+
+    private static IEnumerable<(string Name, CarComponents Car)> Copies() =>
+        from view in RoomObjects.All
+        where !view.IsMine && view.Player is not null
+        let car = view.Get<CarComponents>()
+        where car?.photonTransformView is { isNetworked: true }
+        select (MultiplayerManager.NameOf(view.Player!), car);
+
+    private static string Describe(string name, CarComponents car, SceneObject? trailer)
+    {
+        var data = car.bodyPartsSwitcher?.data;
+        var travel = car
+            .suspensionController?.CurrentFrontSuspension?.GetControlValues()
+            .FirstOrDefault(value => value.ValueName == "Travel")
+            ?.FloatValue;
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"{name}: {car.Owner.Name} paint={data?.BodyColor.ToHex()} wraps={data?.Wraps.Count} "
+                + $"mud={data?.Dirtiness:0.0} dents={car.deformationController?.Contacts.Count ?? 0} "
+                + $"lamps={(car.lightsController?.LightsOn == true ? "on" : "off")} travel={travel:0.00} "
+                + $"winch={(WinchFitted(car) ? "yes" : "no")} trailer={trailer?.Name ?? "none"}"
+        );
+    }
+
+    private static bool WinchFitted(CarComponents car) =>
+        car.bodyPartsSwitcher?.partGroups.Any(group => group.partType == PartType.Winch && group.InstalledPart > 0)
+        == true;
+}

@@ -1,0 +1,159 @@
+using System.Diagnostics;
+
+namespace Gravelhawk.Playtest;
+
+/// <summary>
+/// Other real games that one script starts on its own server, each with a profile and a script of its own, and the
+/// meeting points at which they all wait for each other. They meet through files in one folder: a game that arrives
+/// at a meeting writes its name and the look of its vehicle there.
+/// </summary>
+internal static class Peers
+{
+    /// <summary>Handed to a game that another started: the meeting folder, and the process that started it.</summary>
+    private const string FolderVariable = "GRAVELHAWK_MEETING";
+    private const string LeaderVariable = "GRAVELHAWK_LEADER";
+
+    private static readonly List<(string Name, Process Process, ProfileFolder Profile)> Started = [];
+    private static readonly string? JoinedFolder = Environment.GetEnvironmentVariable(FolderVariable);
+    private static string? ownFolder;
+
+    /// <summary>The name this game has met under, so that the others stop waiting for it once it has finished.</summary>
+    private static string? metAs;
+
+    /// <summary>Where the meetings are, once there is anyone to meet.</summary>
+    public static string? Folder => JoinedFolder ?? ownFolder;
+
+    public static void Start(string name, string script, string ownName)
+    {
+        if (JoinedFolder is not null)
+            throw new StepFailedException("Only the game that began the journey starts others.");
+        if (Started.Any(peer => peer.Name == name) || name == ownName)
+            throw new StepFailedException($"{name} is playing already.");
+        if (ownFolder is null)
+        {
+            ownFolder = Directory.CreateTempSubdirectory("gravelhawk-meeting-").FullName;
+            Register(ownName);
+        }
+        Register(name);
+        var profile = new ProfileFolder(null);
+        var options = Session.Options;
+        var start = OwnProcess.Describe([
+            Session.Window is null ? "--no-window" : "--window",
+            "--size",
+            $"{options.Size.Width}x{options.Size.Height}",
+            "--out",
+            Path.GetFullPath(options.Output),
+            "--profile",
+            profile.Path,
+            "--server",
+            App.Options.Server.ToString(),
+            .. options.Verbose ? ["--verbose"] : Array.Empty<string>(),
+            Path.GetFullPath(File.Exists(script) ? script : Path.Combine(Script.JourneyFolder, script)),
+        ]);
+        start.Environment[FolderVariable] = ownFolder;
+        start.Environment[LeaderVariable] = $"{Environment.ProcessId}";
+        start.RedirectStandardOutput = start.RedirectStandardError = true;
+        var process = Process.Start(start)!;
+        process.OutputDataReceived += (_, line) => Echo(name, line.Data);
+        process.ErrorDataReceived += (_, line) => Echo(name, line.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        Started.Add((name, process, profile));
+    }
+
+    /// <summary>Plays on, in real time, until every game in the journey has come to this meeting.</summary>
+    public static void Meet(string meeting, string ownName, string ownLook, float timeout)
+    {
+        if (Folder is not { } folder)
+            throw new StepFailedException("There is nobody to meet: start another game with 'peer' first.");
+        metAs = ownName;
+        File.WriteAllText(Path.Combine(folder, $"look.{ownName}"), ownLook);
+        File.WriteAllText(Path.Combine(folder, $"at.{meeting}.{ownName}"), "");
+        var wasRealTime = Session.RealTime;
+        Session.RealTime = true;
+        Session.RunUntil(
+            () => StillPlaying() && Missing(folder, meeting).Count == 0,
+            () => $"Still waiting at {meeting} for {string.Join(", ", Missing(folder, meeting))}.",
+            timeout
+        );
+        Session.RealTime = wasRealTime;
+    }
+
+    /// <summary>How that game, at its last meeting, said its vehicle looks.</summary>
+    public static string? LookOf(string name) =>
+        Folder is { } folder && File.Exists(Path.Combine(folder, $"look.{name}"))
+            ? File.ReadAllText(Path.Combine(folder, $"look.{name}"))
+            : null;
+
+    /// <summary>Waits for every game this one started; false when any of them failed.</summary>
+    public static bool Finish(bool passed)
+    {
+        if (JoinedFolder is not null && metAs is not null && Directory.Exists(JoinedFolder))
+            File.WriteAllText(Path.Combine(JoinedFolder, $"gone.{metAs}"), "");
+        var allPassed = true;
+        foreach (var (name, process, profile) in Started)
+        {
+            if (!passed || !process.WaitForExit(TimeSpan.FromSeconds(60)))
+                process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            if (process.ExitCode != 0)
+            {
+                Console.WriteLine($"[{name}] failed.");
+                allPassed = false;
+            }
+            process.Dispose();
+            profile.Dispose();
+        }
+        Started.Clear();
+        if (ownFolder is not null)
+            Directory.Delete(ownFolder, recursive: true);
+        ownFolder = null;
+        return allPassed;
+    }
+
+    private static void Register(string name) => File.WriteAllText(Path.Combine(ownFolder!, $"party.{name}"), "");
+
+    private static List<string> Missing(string folder, string meeting) =>
+        [
+            .. Directory
+                .GetFiles(folder, "party.*")
+                .Select(file => Path.GetFileName(file)["party.".Length..])
+                .Where(name =>
+                    !File.Exists(Path.Combine(folder, $"at.{meeting}.{name}"))
+                    && !File.Exists(Path.Combine(folder, $"gone.{name}"))
+                ),
+        ];
+
+    /// <summary>Fails at once when a game of the journey has stopped, instead of waiting for it in vain.</summary>
+    private static bool StillPlaying()
+    {
+        foreach (var (name, process, _) in Started)
+            if (process.HasExited && process.ExitCode != 0)
+                throw new StepFailedException($"{name} failed.");
+        if (
+            Environment.GetEnvironmentVariable(LeaderVariable) is { } leader
+            && !IsRunning(int.Parse(leader, System.Globalization.CultureInfo.InvariantCulture))
+        )
+            throw new StepFailedException("The game that began the journey has gone.");
+        return true;
+    }
+
+    private static bool IsRunning(int id)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(id);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private static void Echo(string name, string? line)
+    {
+        if (line is not null)
+            Console.WriteLine($"[{name}] {line}");
+    }
+}
