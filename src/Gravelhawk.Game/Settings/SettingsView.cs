@@ -237,11 +237,13 @@ internal sealed class SettingsView
                     "btn-changelog",
                     account => account.OpenChangelog()
                 ),
+                // Hidden while there are no jobs to play, and so no progress in them to reset.
                 AccountButton(
-                    Button("Settings.ResetJobs").WithIcon(Icons.Reset),
-                    "btn-reset-jobs",
-                    account => account.ResetJobsProgress()
-                ),
+                        Button("Settings.ResetJobs").WithIcon(Icons.Reset),
+                        "btn-reset-jobs",
+                        account => account.ResetJobsProgress()
+                    )
+                    .Hidden(),
                 AccountButton(
                     DangerButton("Settings.DeleteAccount").WithIcon(Icons.Trash),
                     "btn-delete-account",

@@ -21,6 +21,7 @@ public sealed class YardCustomization_UI
     private readonly Widget root;
     private readonly Widget homeScreen;
     private readonly Widget customizePresetButtons;
+    private readonly Button customizeTile;
     private readonly Widget yardPropScreen;
     private readonly Widget propsRow = Row().Gap(10f).Named("YardProps");
     private readonly ScrollView yardPropScrollRect;
@@ -49,11 +50,12 @@ public sealed class YardCustomization_UI
     public YardCustomization_UI(YardCustomizationController controller)
     {
         yc = controller;
+        customizeTile = Tile(Icons.Tuning, "Yard.Customize", yc.CustomizePreset);
         homeScreen = Column(
                 memberInfoPanel,
                 Row(
                         Tile(Icons.Star, "Yard.Presets", () => yc.ChangeState(YardCustomizationState.Preset)),
-                        Tile(Icons.Tuning, "Yard.Customize", yc.CustomizePreset),
+                        customizeTile,
                         Tile(Icons.Weather, "Yard.Weather", () => yc.ChangeState(YardCustomizationState.Weather)),
                         Tile(
                             Icons.Crate,
@@ -75,6 +77,9 @@ public sealed class YardCustomization_UI
                 Tile(Icons.Tree, "Yard.Group.Trees", yc.TuneTrees)
             )
             .Gap(10f)
+            .Pad(10f)
+            .Background(Theme.Glass)
+            .Rounded(Theme.PanelRadius)
             .Named("YardParts");
         yardPropScrollRect = ScrollAcross(propsRow).Height(190f);
         yardPropScreen = yardPropScrollRect.Named("YardPropScreen");
@@ -236,7 +241,8 @@ public sealed class YardCustomization_UI
     {
         var state = yc.state;
         homeScreen.Visible = state is YardCustomizationState.Home or YardCustomizationState.CusomizePresetHome;
-        customizePresetButtons.Visible = state == YardCustomizationState.CusomizePresetHome;
+        // The parts open under the home row, whose Customize tile stays lit as their heading.
+        customizePresetButtons.Visible = customizeTile.Selected = state == YardCustomizationState.CusomizePresetHome;
         yardPropScreen.Visible =
             state
                 is YardCustomizationState.Preset
