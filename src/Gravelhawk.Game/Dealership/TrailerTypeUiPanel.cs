@@ -16,7 +16,7 @@ public sealed class TrailerTypeUiPanel : Widget
     {
         rows = [.. Loads.Select(LoadRow)];
         this.Named("TrailerTypePanel")
-            .Containing(Column([Caption("Dealership.Carries"), .. rows.Select(row => row.Row)]).Gap(4f));
+            .Containing(Column(Caption("Dealership.Carries"), Grid(2, rows.Select(row => row.Row)).Gap(6f)).Gap(6f));
     }
 
     public IEnumerable<bool> Ticks => rows.Select(row => row.Check.Visible);
