@@ -42,8 +42,8 @@ public sealed class NoticeWindow : IDisposable
         Raylib.InitWindow(Width, 360, title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(30);
-        headingFont = LoadFont("BoldItalic", HeadingSize);
-        bodyFont = LoadFont("Regular", BodySize);
+        headingFont = LoadFont("BoldItalic", HeadingSize, heading);
+        bodyFont = LoadFont("Regular", BodySize, body + button);
         lines = Wrap(body, Width - 2 * Margin);
         height = (int)(2 * Margin + HeadingSize + 24f + lines.Count * LineSpacing + 24f + ButtonHeight);
         Raylib.SetWindowSize(Width, height);
@@ -192,10 +192,14 @@ public sealed class NoticeWindow : IDisposable
         }
     }
 
-    private static Font LoadFont(string style, float size)
+    /// <summary>The letters of the text, whatever they are: a folder may be named in any script.</summary>
+    private static Font LoadFont(string style, float size, string text)
     {
         var file = Path.Combine(AppContext.BaseDirectory, "fonts", $"Roboto-{style}.ttf");
-        var font = File.Exists(file) ? Raylib.LoadFontEx(file, (int)size, null!, 0) : Raylib.GetFontDefault();
+        int[] letters = [.. text.EnumerateRunes().Select(rune => rune.Value).Append('?').Distinct()];
+        var font = File.Exists(file)
+            ? Raylib.LoadFontEx(file, (int)size, letters, letters.Length)
+            : Raylib.GetFontDefault();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }
