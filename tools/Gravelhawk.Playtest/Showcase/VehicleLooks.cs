@@ -14,7 +14,7 @@ namespace Gravelhawk.Playtest.Showcase;
 /// <summary>Photographs working vehicles, with their drivers, in each finish, state and stage.</summary>
 internal static class VehicleLooks
 {
-    /// <param name="looks">Joined by "+": glossy, metallic, chrome, livery, dusty, muddy, lights, night, random, sport, monster.</param>
+    /// <param name="looks">Joined by "+": glossy, metallic, chrome, livery, dusty, muddy, lights, night, random, sport, monster, dealer (a truck's monster build at the dealership).</param>
     [Command("look", "photograph a working vehicle, as in: look C10 metallic+muddy 140", NeedsWindow = true)]
     private static void Photograph(string model, string looks = "stock", float heading = 38f, float zoom = 1f)
     {
@@ -70,6 +70,10 @@ internal static class VehicleLooks
             "night" => () => (Atmosphere.Current, Light.Sun!.Intensity) = (Atmosphere.Night, 0.1f),
             "sport" => () => ShowStage(CarStage.Sport),
             "monster" => () => ShowStage(CarStage.Monster),
+            "dealer" => () =>
+                car.vehicleDataManager.LoadVehicleDataFromString(
+                    BuiltInDocuments.DealershipBuild(car.Owner.Name, CarStage.Monster)
+                ),
             _ => throw new StepFailedException($"There is no look called {look}."),
         };
         change();
