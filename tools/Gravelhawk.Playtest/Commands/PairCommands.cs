@@ -28,7 +28,7 @@ internal static class PairCommands
     private static void SetName(string name) =>
         DataStore.SetString(Gravelhawk.Game.Menu.MenuManagerSettingsAccountHost.TrailNameKey, name);
 
-    /// <param name="looks">Joined by "+": a paint (red, blue, green, yellow, white, black), wrap, muddy, lifted, lowered, winch.</param>
+    /// <param name="looks">Joined by "+": a paint (red, blue, green, yellow, white, black), wrap, decal, muddy, dented, lifted, lowered, winch.</param>
     [Command(
         "own",
         "before boot: drive this vehicle, as in: own TF250 red+wrap+muddy+lifted+winch [TRAILER]; 'stock' changes nothing"
@@ -114,6 +114,7 @@ internal static class PairCommands
             "black" => () => body.SetBaseColor(Color.Hex(0x202020)),
             "wrap" => () =>
                 body.data.Wraps.Add(new(3, new(1f, 1f, 0f, 0f), Color.Hex(0xF0F0F0), Tools.GenerateRandomID(5))),
+            "decal" => () => body.data.decalLayers.Add(SideDecal(car)),
             "muddy" => () => body.data.Dirtiness = 1f,
             "lifted" => () => SetTravel(car, share: 1f),
             "lowered" => () => SetTravel(car, share: 0f),
@@ -124,13 +125,47 @@ internal static class PairCommands
         change();
     }
 
-    /// <summary>Two heavy knocks on the front corners, kept on this device as a crash would leave them.</summary>
+    /// <summary>The first decal of the catalogue, large and white, on both sides of the body.</summary>
+    private static DecalLayer SideDecal(CarComponents car)
+    {
+        var (low, middle, _) = BodyBox(car);
+        // A layer is placed in the space of the painted body, which may sit apart from the vehicle's root.
+        var body = car.Require<BodyPartsSwitcher>().Transform;
+        return new()
+        {
+            id = Tools.GenerateRandomID(5),
+            projectorLocalPos = body.InverseTransformPoint(new(low.X - 0.4f, middle.Y, middle.Z)),
+            projectorLocalRot = body.Rotation.Inverted * Quaternion.Euler(0f, 90f, 0f),
+            decalGuid = DecalSystemSharedSettings.Shared.decalGroups[0].decals[0].decalGuid,
+            decalColor = Color.Hex(0xF4F0E8),
+            decalSize = 0.8f,
+            mirrored = true,
+            backfaceAffected = true,
+        };
+    }
+
+    /// <summary>The box of the body, in the vehicle's own space: it stands at the origin, unturned.</summary>
+    private static (Vector3 Low, Vector3 Middle, Vector3 High) BodyBox(CarComponents car)
+    {
+        var box = car
+            .Owner.GetAllInChildren<MeshRenderer>()
+            .Where(CPX_Deformation.ShouldIncludeMeshForDeformation)
+            .Aggregate(Bounds.Empty, (box, part) => box.Including(part.Bounds));
+        return (box.Min, box.Center, box.Max);
+    }
+
+    /// <summary>Two heavy knocks, on a front corner and on a side, kept on this device as a crash would leave them.</summary>
     private static void Dent(CarComponents car)
     {
         var deformation =
             car.deformationController ?? throw new StepFailedException($"{car.Owner.Name} cannot be dented.");
-        deformation.ApplyNetworkContact(new(0, new(0.75f, 0.8f, 2.2f), Vector3.Forward, float.MaxValue));
-        deformation.ApplyNetworkContact(new(1, new(-0.85f, 0.9f, 1.6f), Vector3.Left, float.MaxValue));
+        var (low, middle, high) = BodyBox(car);
+        deformation.ApplyNetworkContact(
+            new(0, new(high.X * 0.6f, middle.Y + 0.1f, high.Z - 0.05f), Vector3.Back, float.MaxValue)
+        );
+        deformation.ApplyNetworkContact(
+            new(1, new(low.X + 0.05f, middle.Y, middle.Z + (high.Z - low.Z) * 0.2f), Vector3.Right, float.MaxValue)
+        );
         DeformationContactStorage.Save(car.vehicleDataManager.VehicleID ?? "", deformation.SerializeContacts());
     }
 
@@ -214,7 +249,7 @@ internal static class Looks
             ?.FloatValue;
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"{name}: {car.Owner.Name} paint={data?.BodyColor.ToHex()} wraps={data?.Wraps.Count} "
+            $"{name}: {car.Owner.Name} paint={data?.BodyColor.ToHex()} wraps={data?.Wraps.Count} decals={data?.decalLayers.Count} "
                 + $"mud={data?.Dirtiness:0.0} dents={car.deformationController?.Contacts.Count ?? 0} "
                 + $"lamps={(car.lightsController?.LightsOn == true ? "on" : "off")} travel={travel:0.00} "
                 + $"winch={(WinchFitted(car) ? "yes" : "no")} trailer={trailer?.Name ?? "none"}"
