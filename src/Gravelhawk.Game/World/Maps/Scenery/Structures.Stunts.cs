@@ -90,6 +90,20 @@ internal static partial class Structures
             .. Enumerable.Reverse(profile).Select(point => point - Vector2.UnitY * 0.3f),
         ];
         mesh.With(Amber).Mirrored(() => mesh.Extrude(stripe, half - 0.2f, half + 0.04f));
+        // Timber studs stand proud of the cheeks, so that a long side reads as built and not as one blue slab.
+        var (first, last) = (profile[0].X, profile[^1].X);
+        var studs = Math.Max(1, (int)((last - first) / StudSpacing));
+        mesh.With(Creosote)
+            .Mirrored(() =>
+            {
+                for (var stud = 1; stud < studs; stud++)
+                {
+                    var z = Scalar.Blend(first, last, (float)stud / studs);
+                    var top = HeightAlong(profile, z) - 0.3f;
+                    if (top > 0.15f)
+                        mesh.Beam(new(half + 0.03f, -0.3f, z), new(half + 0.03f, top, z), 0.1f, 0.12f);
+                }
+            });
 
         Vector2[] Down(float from) =>
             [
@@ -103,6 +117,18 @@ internal static partial class Structures
                     Y = -0.6f,
                 },
             ];
+    }
+
+    /// <summary>Metres between the studs along a runway's cheeks.</summary>
+    private const float StudSpacing = 1.8f;
+
+    /// <summary>The height of a side view given as (z, y), in order of z, at one z.</summary>
+    private static float HeightAlong(Vector2[] profile, float z)
+    {
+        var i = 1;
+        while (i < profile.Length - 1 && profile[i].X < z)
+            i++;
+        return Scalar.Blend(profile[i - 1].Y, profile[i].Y, Scalar.InverseBlend(profile[i - 1].X, profile[i].X, z));
     }
 
     /// <summary>Half a bowl of boards, open towards -z.</summary>
