@@ -98,14 +98,19 @@ public sealed partial class DealershipController_UI
                             .Gap(4f)
                             .Named("Categories")
                             .At(Anchor.TopLeft, Margin, 8f),
-                        Column(vehicleKind, vehicleName, figures, infoPanels)
-                            .Gap(6f)
-                            .Width(340f)
-                            .Pad(16f)
-                            .AsGlass()
-                            .Named("VehicleInfo")
-                            .At(Anchor.TopLeft, Margin, 72f),
-                        colorsPanel.At(Anchor.TopRight, Margin, 150f).Hidden(),
+                        // Down the right, since the camera stands the vehicle left of the middle to make room.
+                        Column(
+                                Column(vehicleKind, vehicleName, figures, infoPanels)
+                                    .Gap(6f)
+                                    .Width(304f)
+                                    .Pad(16f)
+                                    .AsGlass()
+                                    .Named("VehicleInfo"),
+                                colorsPanel.Hidden()
+                            )
+                            .Gap(12f)
+                            .Align(Align.End)
+                            .At(Anchor.TopRight, Margin, 72f),
                         noVehiclesPanel.At(Anchor.Center),
                         Column(
                                 Row(carStagePanel.Width(390f)).Named("StageBar"),

@@ -9,7 +9,9 @@ namespace Gravelhawk.Game.Economy.Screens;
 public sealed class ChallengesPanel : Widget
 {
     private readonly Widget lines = Column().Gap(6f);
-    private readonly Meter completed = Meter(segments: AchievementsController.ChallengesPerGroup);
+
+    // How many of the three are done; the ticks on the lines say which.
+    private readonly Label completed = Number().FontSize(16f).Colored(Theme.Muted).Named("ChallengesDone");
 
     public ChallengesPanel() =>
         this.Named("Challenges")
@@ -20,10 +22,10 @@ public sealed class ChallengesPanel : Widget
                             Icon(Icons.Trophy, 20f).Colored(Theme.Accent),
                             Heading("Achievements.Challenges").FontSize(18f),
                             Spacer(),
+                            completed,
                             Icon(Icons.ChevronRight, 16f).Colored(Theme.Muted)
                         ),
-                        lines,
-                        completed
+                        lines
                     )
                     .Gap(10f)
                     .OnClick(() =>
@@ -35,8 +37,8 @@ public sealed class ChallengesPanel : Widget
     {
         var challenges = AchievementsController.Instance?.activeChallengeAchievements ?? [];
         lines.Fill(challenges, Line);
-        completed.Value =
-            challenges.Count(challenge => challenge.received) / (float)AchievementsController.ChallengesPerGroup;
+        completed.Text =
+            $"{challenges.Count(challenge => challenge.received)}/{AchievementsController.ChallengesPerGroup}";
     }
 
     protected override void OnEnable()
