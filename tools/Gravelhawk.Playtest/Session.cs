@@ -48,6 +48,9 @@ internal sealed class Session : IDisposable
     /// <summary>Holds the game to 60 frames a second, as it must be to play with others.</summary>
     public static bool RealTime { get; set; }
 
+    /// <summary>Real seconds of frames that background work held to real time, which would otherwise run faster.</summary>
+    public static double SecondsHeldByBackgroundWork { get; private set; }
+
     /// <summary>Errors that contain one of these texts do not fail the script.</summary>
     public static ConcurrentBag<string> ExpectedErrors { get; } = [];
 
@@ -78,6 +81,8 @@ internal sealed class Session : IDisposable
             return;
         }
         waitedSeconds += seconds;
+        if (!RealTime)
+            SecondsHeldByBackgroundWork += seconds;
         if (waitedSeconds < nextWaitReport)
             return;
         nextWaitReport += LongWaitRepeatSeconds;

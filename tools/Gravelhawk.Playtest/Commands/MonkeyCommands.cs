@@ -62,7 +62,7 @@ internal static class MonkeyCommands
     {
         var random = new Random(seed);
         var watch = new StuckWatch();
-        var (actions, scenes) = (0, new HashSet<string>());
+        var (actions, scenes, held) = (0, new HashSet<string>(), Session.SecondsHeldByBackgroundWork);
         for (var end = GameTime.UnscaledNow + minutes * 60f; GameTime.UnscaledNow < end; actions++)
         {
             var doing = Act(random);
@@ -76,7 +76,8 @@ internal static class MonkeyCommands
             watch.Check(doing);
         }
         Console.WriteLine(
-            $"monkey {seed}: {actions} actions in {minutes:0.#} minutes, scenes {string.Join(", ", scenes.Order())}"
+            $"monkey {seed}: {actions} actions in {minutes:0.#} minutes, scenes {string.Join(", ", scenes.Order())}; "
+                + $"background work held it to real time for {Session.SecondsHeldByBackgroundWork - held:0} s"
         );
     }
 
