@@ -118,7 +118,8 @@ public sealed partial class CarUIControl
             Column([dropHitchPanel, .. CornerButtons()]).Align(Align.End).At(Anchor.TopRight, Inset, UnderButtons),
             winchPickTargetScreen.At(Anchor.Top, 0f, UnderButtons),
             NotificationText.At(Anchor.Top, 0f, 168f),
-            CaptureTheFlagGameOverMessage.At(Anchor.Top, 0f, UnderButtons),
+            // How a capture-the-flag match ended, under its row of flags.
+            CaptureTheFlagGameOverMessage.At(Anchor.Top, 0f, UnderButtons + 40f),
             OtherPlayerDisconnectedWindow.At(Anchor.Center)
         );
         Canvas("HudCanvas", CanvasOrder.Hud, canvasParent).Under(root);
