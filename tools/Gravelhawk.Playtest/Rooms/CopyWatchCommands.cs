@@ -17,10 +17,13 @@ internal static class CopyWatchCommands
     private static void Watch(float seconds)
     {
         Dictionary<int, Track> tracks = [];
+        var own = new Track();
         var frames = Scalar.CeilToInt(seconds / GameTime.UnscaledDelta);
         for (var frame = 0; frame < frames; frame++)
         {
             Session.RunFrames();
+            if (VehicleLoader.Instance?.playerCar is { } car)
+                own.Add(car.Transform.Position);
             foreach (var view in RoomObjects.All)
                 if (!view.IsMine && view.Get<CarComponents>() is not null)
                     (tracks.TryGetValue(view.Id, out var track) ? track : tracks[view.Id] = new()).Add(
@@ -31,6 +34,8 @@ internal static class CopyWatchCommands
             throw new StepFailedException("No other player's vehicle was in the room.");
         foreach (var (id, track) in tracks)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"copy {id}: {track}"));
+        // How low one's own vehicle sits, driven by physics, says how low a copy may.
+        Console.WriteLine($"own vehicle: {own}");
         if (tracks.Values.Any(track => track.LargestChange > Jump))
             throw new StepFailedException("A copy jumped.");
     }
