@@ -9,6 +9,7 @@ using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Vehicles.Catalogue;
 using Gravelhawk.Game.Vehicles.Damage;
 using Gravelhawk.Game.Vehicles.Rigs;
+using Gravelhawk.Game.Vehicles.Winch;
 using Gravelhawk.Game.Yard;
 using Gravelhawk.Rooms;
 
@@ -125,7 +126,7 @@ internal static class PairCommands
         change();
     }
 
-    /// <summary>The first decal of the catalogue, large and white, on both sides of the body.</summary>
+    /// <summary>The first picture decal of the catalogue, large and white, on both sides of the body.</summary>
     private static DecalLayer SideDecal(CarComponents car)
     {
         var (low, middle, _) = BodyBox(car);
@@ -136,7 +137,10 @@ internal static class PairCommands
             id = Tools.GenerateRandomID(5),
             projectorLocalPos = body.InverseTransformPoint(new(low.X - 0.4f, middle.Y, middle.Z)),
             projectorLocalRot = body.Rotation.Inverted * Quaternion.Euler(0f, 90f, 0f),
-            decalGuid = DecalSystemSharedSettings.Shared.decalGroups[0].decals[0].decalGuid,
+            decalGuid = DecalSystemSharedSettings
+                .Shared.decalGroups.First(group => !group.customTextGroup)
+                .decals[0]
+                .decalGuid,
             decalColor = Color.Hex(0xF4F0E8),
             decalSize = 0.8f,
             mirrored = true,
@@ -219,6 +223,15 @@ internal static class Looks
         );
 
     public static int Count => Copies().Count();
+
+    /// <summary>Metres from this game's vehicle to the nearest other player's.</summary>
+    public static float Distance =>
+        Nearest is { } other && VehicleLoader.Instance?.playerCar is { } own
+            ? Vector3.Distance(own.Transform.Position, other.Transform.Position)
+            : float.NaN;
+
+    /// <summary>Winch cables drawn in this game, its own and the others'.</summary>
+    public static int Cables => Scene.FindAll<WinchCable>().Count;
 
     /// <summary>The other player's vehicle that is nearest to this game's own, as in <c>Looks.Nearest.Transform.Position</c>.</summary>
     public static CarComponents? Nearest =>
