@@ -7,6 +7,8 @@ namespace Gravelhawk.Game.Menu.Home;
 // Hitching a trailer and loading it. Each change parks the yard afresh, so that it shows what is saved.
 public sealed partial class MainMenuController
 {
+    private VehicleDataManager? waitingForTrailer;
+
     public void EquipTrailerConfirmed()
     {
         if (TrailerHitching.IsFeatureOn && menu.CurrentVehicle?.vehicleDataManager.VehicleID is { } id)
@@ -36,6 +38,8 @@ public sealed partial class MainMenuController
         if (!menu.isTrailerEquipped)
         {
             CloseCarMenu();
+            // Something that cannot tow, such as a boat, asks for a trailer to ride on.
+            waitingForTrailer = vehicle is { cantTowTrailer: true, cantLoadOnTrailer: false } ? vehicle : null;
             _screen.trailerSelectionPopup.Show();
         }
         else if (vehicle.vehicleType == VehicleType.Trailer)
@@ -43,11 +47,18 @@ public sealed partial class MainMenuController
         else if (!menu.eqippedTrailerType.Suits(vehicle.vehicleType))
             menu.ShowMessage("Trailer.NeedSuiltable".GetLocalization());
         else
-        {
-            TrailerHitching.CarriedVehicleId = vehicle.VehicleID ?? "";
-            menu.SelectEquippedTrailerOnNextMainMenu = true;
+            Load(vehicle);
+    }
+
+    /// <summary>From the list of owned trailers: hitches it, and loads the vehicle that asked for it if it rides.</summary>
+    internal void TrailerChosen(string id)
+    {
+        var (rider, hitched) = (waitingForTrailer, TrailerHitching.Equip(id));
+        waitingForTrailer = null;
+        if (hitched && rider is not null && menu.eqippedTrailerType.Suits(rider.vehicleType))
+            Load(rider);
+        else if (hitched)
             ShowChange();
-        }
     }
 
     public void UpdateLoadCarOnTrailerButtonState()
@@ -65,6 +76,13 @@ public sealed partial class MainMenuController
             ShowChange();
     }
 
+    private void Load(VehicleDataManager vehicle)
+    {
+        TrailerHitching.CarriedVehicleId = vehicle.VehicleID ?? "";
+        menu.SelectEquippedTrailerOnNextMainMenu = true;
+        ShowChange();
+    }
+
     private void ShowChange()
     {
         CloseCarMenu();
@@ -80,7 +98,7 @@ public sealed partial class MainMenuController
             && !(menu.isTrailerEquipped && vehicle.vehicleType == VehicleType.Trailer);
 
         if (!menu.isTrailerEquipped)
-            button.Offer(true, "CarMenu.ChooseTrailer");
+            button.Offer(true, vehicle.vehicleType == VehicleType.Boat ? "Trailer.LoadBoat" : "CarMenu.ChooseTrailer");
         else if (!menu.eqippedTrailerType.Suits(vehicle.vehicleType))
             button.Offer(false, "Trailer.NeedSuiltable");
         else

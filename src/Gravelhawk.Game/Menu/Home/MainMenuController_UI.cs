@@ -60,7 +60,7 @@ internal sealed class MainMenuController_UI
 
     public MainMenuController_UI(MainMenuController screen)
     {
-        (carMenuWindow, trailerSelectionPopup) = (new(screen), new(screen.EquipTrailer));
+        (carMenuWindow, trailerSelectionPopup) = (new(screen), new(screen.TrailerChosen));
         carMenuButton = BarTile(Icons.Key, "Menu.Vehicle", screen.OpenCarMenu).PressedByKey(Key.V);
         lowerButtonsPanel = LowerButtons();
         sideButtons = Column(
