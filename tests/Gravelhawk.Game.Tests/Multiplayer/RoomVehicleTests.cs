@@ -39,6 +39,18 @@ public sealed class RoomVehicleTests : RelayTest
     }
 
     [Fact]
+    public void EachNoticeHasALineOfItsOwn()
+    {
+        GameState.GameMode = GameMode.Multiplayer;
+        var chat = new SceneObject("Chat").Add<ChatBox>();
+        var (peer, _) = Meet();
+        peer.Send(Call(TheirCar, "ReceiveChatMessage", "Peer joined the room"));
+        peer.Send(Call(TheirCar, "ReceiveChatMessage", "Peer joined the room"));
+        Until(() => chat.ChatText.Text.Length > 20);
+        Assert.Equal("Peer joined the room\nPeer joined the room", chat.ChatText.Text);
+    }
+
+    [Fact]
     public void NobodyMaySpeakOnAnotherPlayersVehicle()
     {
         GameState.GameMode = GameMode.Multiplayer;
