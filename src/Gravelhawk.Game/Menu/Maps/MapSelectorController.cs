@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Widgets;
@@ -34,7 +35,13 @@ public sealed class MapSelectorController : MenuScreenController<MapSelectorCont
 
     private MapSelectorController()
     {
-        cards = [.. MapCard.Maps.Select(map => new MapCard(map).OnClick(() => menuManager?.StartGame(map.Value)))];
+        cards =
+        [
+            .. MapCard.Maps.Select(
+                (map, index) =>
+                    new MapCard(map).OnClick(() => menuManager?.StartGame(map.Value)).PressedByKey(Key.D1 + index)
+            ),
+        ];
         cards[0].ObjectId("MapBrowser.FirstCard").Placement(PlacementId.Constants.OpenMap);
         ruleSwitches = [.. Rules.Select(rule => Switch($"Rules.{rule}", _ => StoreRules()))];
         ignoreCollisions = Switch(
