@@ -197,6 +197,12 @@ internal static partial class Structures
                 mesh.Beam(new(6.9f, 0f, 2.4f), new(6.9f, 5.6f, 2.4f), 0.16f, 0.16f);
                 mesh.Beam(new(6.9f, 0f, -2.4f), new(6.9f, 4.9f, -2.4f), 0.16f, 0.16f);
             });
+        // Painted end walls that follow the rake, and a rail along the back of the top tier.
+        Vector2[] end = [new(2.5f, -0.3f), new(2.5f, 0.85f), new(-2.5f, 3.1f), new(-2.5f, -0.3f)];
+        mesh.With(Cobalt.Shade(0.8f)).Mirrored(() => mesh.Extrude(end, 7f, 7.1f));
+        mesh.With(Chalk).Beam(new(-6.8f, 3.4f, -2.4f), new(6.8f, 3.4f, -2.4f), 0.08f, 0.08f);
+        foreach (var x in (float[])[-4.5f, -1.5f, 1.5f, 4.5f])
+            mesh.With(Chalk).Beam(new(x, 2.5f, -2.4f), new(x, 3.4f, -2.4f), 0.07f, 0.07f);
         for (var stripe = 0; stripe < 11; stripe++)
             mesh.With(stripe % 2 == 0 ? BarnRed : Chalk)
                 .Beam(new(stripe * 1.36f - 6.8f, 4.85f, -2.9f), new(stripe * 1.36f - 6.8f, 5.7f, 3.1f), 1.36f, 0.08f);
