@@ -75,14 +75,14 @@ internal sealed class Session : IDisposable
     /// <summary>Prints what holds the run to real time when background work stays pending for long.</summary>
     private static void NoteLongWait(double seconds)
     {
-        if (!BackgroundWork.IsPending)
+        // A run held to real time on purpose waits on nothing.
+        if (!BackgroundWork.IsPending || RealTime)
         {
             (waitedSeconds, nextWaitReport) = (0, LongWaitSeconds);
             return;
         }
         waitedSeconds += seconds;
-        if (!RealTime)
-            SecondsHeldByBackgroundWork += seconds;
+        SecondsHeldByBackgroundWork += seconds;
         if (waitedSeconds < nextWaitReport)
             return;
         nextWaitReport += LongWaitRepeatSeconds;
