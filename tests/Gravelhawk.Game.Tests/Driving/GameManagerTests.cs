@@ -91,6 +91,27 @@ public sealed class GameManagerTests : SessionTest
     }
 
     [Fact]
+    public void OnlyTheVehicleWhoseOwnerSaidYesMayRideOnTheRig()
+    {
+        Begin();
+        var (asked, stranger) = (Visitor(2), Visitor(3));
+        Game.carToTow = asked;
+        Game.TowCar();
+
+        Game.OnTowingSuggestionAgreed(stranger.photonView);
+        Assert.False(Game.MayCarry(stranger.photonView));
+        Assert.Equal(TrailerState.WaitingForLoadResponse, Game.trailerState);
+
+        Game.OnTowingSuggestionAgreed(asked.photonView);
+        Assert.True(Game.MayCarry(asked.photonView));
+        Assert.False(Game.MayCarry(stranger.photonView));
+
+        // Getting off ends it: the next ride is asked for again.
+        Game.OnPassengerLeft(asked.photonView);
+        Assert.False(Game.MayCarry(asked.photonView));
+    }
+
+    [Fact]
     public void TheWaitEndsWhenThePlayerAskedLeaves()
     {
         Begin();
