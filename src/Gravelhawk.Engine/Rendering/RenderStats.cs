@@ -39,10 +39,11 @@ public static class RenderStats
     /// <summary>Starts charging what is drawn to a pass, until the result is disposed of.</summary>
     internal static PassTimer Pass(string name) => TimesPasses ? new(name) : default;
 
-    internal static PassTimer Draw(Material material, bool shadow) =>
-        TimesPasses && TimesDraws
-            ? new($"  {(shadow ? "shadow " : "")}{material.Shader.Name} {material.Blend}")
-            : default;
+    /// <param name="lit">For a lit picture, the shadow taps and lamps; null for a shadow.</param>
+    internal static PassTimer Draw(Material material, (int Taps, int Lamps)? lit) =>
+        !TimesPasses || !TimesDraws ? default
+        : lit is var (taps, lamps) ? new($"  {material.Shader.Name} {material.Blend} taps {taps} lamps {lamps}")
+        : new($"  shadow {material.Shader.Name} {material.Blend}");
 
     private static PassCost CostOf(string name)
     {

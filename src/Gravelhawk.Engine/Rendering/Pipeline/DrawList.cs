@@ -93,7 +93,7 @@ internal sealed class DrawList
         if (renderer.Group?.Shows(renderer, View.Eye) == false)
             return false;
         var bounds = renderer.Bounds;
-        if (bounds.IsEmpty || !Frustum.Touches(bounds))
+        if (bounds.IsEmpty || !Frustum.Touches(bounds) || View.Receivers is { } receivers && !receivers.Catch(bounds))
             return false;
         var distance = View.DistanceTo(bounds);
         return distance <= renderer.DrawDistance * View.DetailScale

@@ -27,7 +27,7 @@ internal static class Painter
             ShadowTaps = shadowTaps,
             Lamps = lamps.Length / LampPicker.VectorsPerLamp,
         };
-        using var timer = RenderStats.Draw(material, shadow: false);
+        using var timer = RenderStats.Draw(material, (shadowTaps, lamps.Length / LampPicker.VectorsPerLamp));
         Draw(item, variant, StateOf(item) with { DepthBias = material.IsDecal ? DecalBias : 0f }, lamps);
     }
 
@@ -37,7 +37,7 @@ internal static class Painter
         // Most casters differ in nothing that a shadow shows, and so share one program.
         if (item.Material is { Blend: BlendMode.Opaque, Shader.Source.MovesVertices: false })
             (item.Material, item.Overrides, item.SlotOverrides) = (PlainCaster, null, null);
-        using var timer = RenderStats.Draw(item.Material, shadow: true);
+        using var timer = RenderStats.Draw(item.Material, lit: null);
         Draw(item, VariantOf(item, Pass.Shadow), state);
     }
 

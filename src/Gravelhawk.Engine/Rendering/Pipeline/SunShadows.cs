@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Gravelhawk.Engine.Rendering.Device;
 using Gravelhawk.Engine.Windowing;
 using Silk.NET.OpenGL;
@@ -15,6 +16,8 @@ internal sealed class SunShadows
     private const float CasterCoarseness = 3f;
 
     private readonly DrawList casters = new();
+    private readonly List<DrawItem> drawn = [];
+    private readonly CascadeMemory[] memories = [new(), new()];
     private FrameBuffer? map;
 
     /// <summary>Draws the map for a view, and says in <paramref name="scene"/> how to read it.</summary>
@@ -25,12 +28,34 @@ internal sealed class SunShadows
         var toSunSpace = Matrix4x4.CreateFromQuaternion(Quaternion.Looking(sun.Transform.Forward).Inverted);
         toSunSpace *= Matrix4x4.CreateTranslation(0f, 0f, -Vector3.Transform(view.Eye, toSunSpace).Z);
 
+        var receivers = view.Orthographic
+            ? (ShadowReceivers?)null
+            : new ShadowReceivers(view, distance, sun.Transform.Forward);
         BindMap(size);
-        GpuState.Clear(color: null, depth: true);
         using (RenderStats.Pass("shadow near"))
-            scene.NearCascade = DrawCascade(0, view, toSunSpace, nearRadius, ahead: nearRadius * 0.7f, scene);
+            scene.NearCascade = DrawCascade(
+                0,
+                view with
+                {
+                    Receivers = receivers,
+                },
+                toSunSpace,
+                nearRadius,
+                ahead: nearRadius * 0.7f,
+                scene
+            );
         using (RenderStats.Pass("shadow far"))
-            scene.FarCascade = DrawCascade(1, view, toSunSpace, farRadius, ahead: distance * 0.4f, scene);
+            scene.FarCascade = DrawCascade(
+                1,
+                view with
+                {
+                    Receivers = receivers,
+                },
+                toSunSpace,
+                farRadius,
+                ahead: distance * 0.4f,
+                scene
+            );
         scene.WorldToSun =
             toSunSpace * Matrix4x4.CreateScale(1f, 1f, 0.5f / HalfDepth) * Matrix4x4.CreateTranslation(0f, 0f, 0.5f);
         (scene.ShadowStrength, scene.ShadowDistance) = (Scalar.Clamp01(sun.ShadowStrength), distance);
@@ -85,15 +110,33 @@ internal sealed class SunShadows
                 PixelsPerMetre = 1f / (texel * CasterCoarseness),
             }
         );
-        (scene with { WorldToClip = toClip }).Send();
-        Gpu.Gl.Viewport(index * size, 0, (uint)size, (uint)size);
+        drawn.Clear();
         for (var i = 0; i < casters.Solid.Count; i++)
             if (index == 0 || !IsWithinNearCascade(casters.Solid[i].Bounds.Transformed(toSunSpace), scene.NearCascade))
-                Painter.DrawShadow(casters.Solid[i]);
+                drawn.Add(casters.Solid[i]);
+        var items = CollectionsMarshal.AsSpan(drawn);
+        if (!memories[index].Holds(map, toClip, items))
+        {
+            Clear(index, size);
+            (scene with { WorldToClip = toClip }).Send();
+            foreach (ref readonly var item in items)
+                Painter.DrawShadow(item);
+            memories[index].Remember(map, toClip, items);
+        }
 
         var scale = new Vector2(0.25f, 0.5f) / radius;
         var offset = new Vector2(0.25f + 0.5f * index, 0.5f) - center * scale;
         return new(scale.X, scale.Y, offset.X, offset.Y);
+    }
+
+    private static void Clear(int cascade, int size)
+    {
+        var gl = Gpu.Gl;
+        gl.Viewport(cascade * size, 0, (uint)size, (uint)size);
+        gl.Scissor(cascade * size, 0, (uint)size, (uint)size);
+        gl.Enable(GLEnum.ScissorTest);
+        GpuState.Clear(color: null, depth: true);
+        gl.Disable(GLEnum.ScissorTest);
     }
 
     /// <summary>Then its shadow is only ever looked up there. Above all, this spares drawing the player's vehicle twice.</summary>

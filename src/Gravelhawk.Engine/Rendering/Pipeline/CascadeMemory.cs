@@ -1,0 +1,68 @@
+namespace Gravelhawk.Engine.Rendering.Pipeline;
+
+/// <summary>
+/// What one cascade of the shadow map was last drawn from. When a picture would draw exactly the same casters in the
+/// same places, the cascade is kept as it is: the yard's parked vehicles need not be drawn again for every picture.
+/// Casters whose shaders move their vertices (swaying leaves, cards that turn to the eye) change from one picture to
+/// the next, so a cascade that holds one is always drawn afresh.
+/// </summary>
+internal sealed class CascadeMemory
+{
+    private readonly List<Caster> casters = [];
+    private readonly List<PackedInstance> instances = [];
+    private Matrix4x4 toClip;
+    private object? map;
+    private bool isValid;
+
+    /// <summary>Whether the cascade still holds what these casters would draw now.</summary>
+    public bool Holds(object shadowMap, in Matrix4x4 worldToClip, ReadOnlySpan<DrawItem> drawn)
+    {
+        if (!isValid || map != shadowMap || toClip != worldToClip || casters.Count != drawn.Length)
+            return false;
+        var copies = 0;
+        for (var i = 0; i < drawn.Length; i++)
+        {
+            if (casters[i] != new Caster(drawn[i]))
+                return false;
+            var own = drawn[i].Instances is { } buffer ? buffer.Instances : [];
+            if (copies + own.Length > instances.Count || !own.SequenceEqual(Copies(copies, own.Length)))
+                return false;
+            copies += own.Length;
+        }
+        return copies == instances.Count;
+    }
+
+    /// <summary>Notes what the cascade has just been drawn from.</summary>
+    public void Remember(object shadowMap, in Matrix4x4 worldToClip, ReadOnlySpan<DrawItem> drawn)
+    {
+        (map, toClip, isValid) = (shadowMap, worldToClip, true);
+        casters.Clear();
+        instances.Clear();
+        foreach (ref readonly var item in drawn)
+        {
+            isValid &= item.Material is { Blend: BlendMode.Opaque, Shader.Source.MovesVertices: false };
+            casters.Add(new(item));
+            if (item.Instances is { } buffer)
+                instances.AddRange(buffer.Instances);
+        }
+    }
+
+    public void Forget() => isValid = false;
+
+    private ReadOnlySpan<PackedInstance> Copies(int start, int count) =>
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(instances).Slice(start, count);
+
+    /// <summary>All that decides what a plain caster puts into the map.</summary>
+    private readonly record struct Caster(
+        Mesh Mesh,
+        int Version,
+        int SubMesh,
+        int CornerLimit,
+        Matrix4x4 LocalToWorld,
+        Material Material
+    )
+    {
+        public Caster(in DrawItem item)
+            : this(item.Mesh, item.Mesh.Version, item.SubMesh, item.CornerLimit, item.LocalToWorld, item.Material) { }
+    }
+}
