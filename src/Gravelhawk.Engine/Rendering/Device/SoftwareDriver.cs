@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Gravelhawk.Engine.Windowing;
 
@@ -9,7 +10,15 @@ internal static class SoftwareDriver
     // The driver places vertices on the calling thread, and fills pixels on all the others only once it is flushed.
     private const int TrianglesBetweenFlushes = 5000;
 
+    // Each portion ends with the filling threads waiting for one another. On a machine with more work than processors
+    // one of them is nearly always waiting for its turn, and those waits cost more than the overlap gains: a busy
+    // machine draws half again as many pictures with one portion to a pass.
+    private const float BusyLoadPerProcessor = 1.5f;
+    private const int MillisecondsBetweenLooks = 2000;
+
     private static int unflushed;
+    private static long nextLook;
+    private static bool isBusy;
 
     static SoftwareDriver()
     {
@@ -25,7 +34,33 @@ internal static class SoftwareDriver
         if (!InUse || (unflushed += triangles) < TrianglesBetweenFlushes)
             return;
         unflushed = 0;
-        Gpu.Gl.Flush();
+        if (!MachineIsBusy())
+            Gpu.Gl.Flush();
+    }
+
+    /// <summary>From the system's load average, where it tells one.</summary>
+    private static bool MachineIsBusy()
+    {
+        var now = Environment.TickCount64;
+        if (now < nextLook)
+            return isBusy;
+        nextLook = now + MillisecondsBetweenLooks;
+        try
+        {
+            var text = File.ReadAllText("/proc/loadavg");
+            isBusy =
+                float.TryParse(
+                    text.AsSpan(0, Math.Max(text.IndexOf(' '), 0)),
+                    CultureInfo.InvariantCulture,
+                    out var load
+                )
+                && load > BusyLoadPerProcessor * Environment.ProcessorCount;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            isBusy = false;
+        }
+        return isBusy;
     }
 
     /// <summary>
