@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
@@ -17,7 +18,10 @@ public sealed class CodePad
     {
         _passwordText.Text = Placeholder;
         _digitButtons = [.. Enumerable.Range(0, 10).Select(digit => new DigitBinding(DigitButton(digit), digit))];
-        _backspaceButton = IconButton(Icons.ArrowLeft, Backspace).Named("Backspace").Size(60f);
+        _backspaceButton = IconButton(Icons.ArrowLeft, Backspace)
+            .Named("Backspace")
+            .Size(60f)
+            .PressedByKey(Key.Backspace);
         Root = Column(
                 _passwordText.Centered(),
                 Grid(
@@ -70,7 +74,8 @@ public sealed class CodePad
 
     private Button DigitButton(int digit)
     {
-        var button = Button(click: () => AddDigit(digit)).Named($"Digit{digit}").Size(60f);
+        // The digit on the button is its key, on the row above the letters.
+        var button = Button(click: () => AddDigit(digit)).Named($"Digit{digit}").Size(60f).Shortcut(Key.D0 + digit);
         button.Label.Text = digit.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return button;
     }

@@ -66,7 +66,7 @@ public sealed class NewPrivateJoinMenuController : MenuScreenController<NewPriva
     private static void Build(SceneObject root)
     {
         var screen = root.Add<NewPrivateJoinMenuController>();
-        screen._joinButton = PrimaryButton("Private.Join", screen.JoinPrivate).Named("Join").Large();
+        screen._joinButton = PrimaryButton("Private.Join", screen.JoinPrivate).Named("Join").Large().Confirms();
         screen._window = Scrim(
                 Panel(
                         "JoinWindow",

@@ -68,7 +68,7 @@ public sealed class PrivateHostMenuController : MenuScreenController<PrivateHost
     {
         var screen = root.Add<PrivateHostMenuController>();
         screen._hostButton = PrimaryButton("Private.Host", screen.HostNow).Named("Host").Large();
-        screen._joinButton = PrimaryButton("Private.Join", screen.JoinPrivate).Named("Join").Large();
+        screen._joinButton = PrimaryButton("Private.Join", screen.JoinPrivate).Named("Join").Large().Confirms();
         Canvas(
                 "PrivateHost",
                 CanvasOrder.Screens,

@@ -10,6 +10,7 @@ public static class KeyNames
         {
             >= Key.Comma and <= Key.Backquote => ((char)key).ToString(),
             Key.Escape => "Esc",
+            Key.Backspace => "Bksp",
             Key.LeftShift or Key.RightShift => "Shift",
             Key.LeftControl or Key.RightControl => "Ctrl",
             Key.LeftAlt or Key.RightAlt => "Alt",
