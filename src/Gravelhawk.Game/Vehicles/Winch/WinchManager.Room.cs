@@ -60,19 +60,7 @@ public sealed partial class WinchManager
             return;
         Log.GuardEach(OnAttachedToOtherPlayer);
         WaitingForResponseScreen.Hide();
-        var cable = Lay(
-            new()
-            {
-                guid = NewGuid(),
-                cableType = CableType.CarToCar,
-                car0 = car,
-                car0_FrontMount = PickCloserMount(car, other.Transform.Position),
-                car1 = other,
-                car1_FrontMount = PickCloserMount(other, car.Transform.Position),
-            }
-        );
-        other.photonTransformView?.myNetworkedCable = cable;
-        Adopt(cable, publish: true);
+        CreateDynamicCable(car, other);
     }
 
     public void OnWinchRequestDeclined(RoomView? sender)
@@ -121,6 +109,24 @@ public sealed partial class WinchManager
         owner.photonTransformView?.myNetworkedCable = cable;
         other?.photonTransformView?.myNetworkedCable = cable;
         return cable;
+    }
+
+    /// <summary>Ties the player's vehicle to another player's, each by its mount nearer the other.</summary>
+    private void CreateDynamicCable(CarComponents car, CarComponents other)
+    {
+        var cable = Lay(
+            new()
+            {
+                guid = NewGuid(),
+                cableType = CableType.CarToCar,
+                car0 = car,
+                car0_FrontMount = PickCloserMount(car, other.Transform.Position),
+                car1 = other,
+                car1_FrontMount = PickCloserMount(other, car.Transform.Position),
+            }
+        );
+        other.photonTransformView?.myNetworkedCable = cable;
+        Adopt(cable, publish: true);
     }
 
     private static bool CanBeAsked(CarComponents other) =>
