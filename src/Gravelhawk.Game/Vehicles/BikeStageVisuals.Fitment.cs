@@ -12,11 +12,11 @@ public static partial class BikeStageVisuals
     // of the clamps at full bump) where a swing arm's is 0.4. So a stage keeps the fork on that stock travel, and its
     // rear travel is what sits the bike level on the stage's wheels: change one of these and the others must follow.
     public const float HillclimbFrontTravel = 0.1f;
-    public const float HillclimbFrontWheelRadius = 1.03f;
+    public const float HillclimbFrontWheelRadius = 1f;
     public const float HillclimbFrontWheelWidth = 0.8646865f;
     public const float HillclimbFrontRimSize = 1.034279f;
     public const int HillclimbFrontTireIndex = 0;
-    public const float HillclimbRearTravel = 0.46f;
+    public const float HillclimbRearTravel = 0.44f;
     public const float HillclimbRearWheelRadius = 0.9f;
     public const float HillclimbRearWheelWidth = 1.454785f;
     public const float HillclimbRearRimSize = 0.77989f;

@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Models;
 using Gravelhawk.Game.Vehicles.Rigs;
 
@@ -164,7 +165,9 @@ public sealed class RigGeometryTests : EngineTest
         for (var step = 0; step < 40; step++)
             fork.Pose(new(0f, [new(fork.Raycasters[0].Position)]));
 
-        var reach = Vector3.Distance(fork.fork.Position, fork.Hub.Position) - blueprint.WheelRadius;
+        // The hill-climb stage keeps the stock travel but may fit a taller front tyre.
+        var tyre = blueprint.WheelRadius * MathF.Max(1f, BikeStageVisuals.HillclimbFrontWheelRadius);
+        var reach = Vector3.Distance(fork.fork.Position, fork.Hub.Position) - tyre;
         Assert.True(reach > Crown, $"The tyre comes within {reach:F3} m of the top of the fork");
     }
 
