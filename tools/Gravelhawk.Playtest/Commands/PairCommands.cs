@@ -222,8 +222,6 @@ internal static class Looks
                 .Order()
         );
 
-    public static int Count => Copies().Count();
-
     /// <summary>Metres from this game's vehicle to the nearest other player's.</summary>
     public static float Distance =>
         Nearest is { } other && VehicleLoader.Instance?.playerCar is { } own
