@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Tutorial;
@@ -12,9 +13,10 @@ public sealed class VehicleController_UI : Widget
 {
     private const float BesideBackButton = 92f;
 
-    private readonly Button _upgradesButton = Tab(Icons.Upgrade, "Garage.Upgrade").ObjectId("Garage.Upgrade");
-    private readonly Button _customizationButton = Tab(Icons.Paint, "Garage.Customize").ObjectId("Garage.Customize");
-    private readonly Button _tuningButton = Tab(Icons.Tuning, "Garage.Tune");
+    private readonly Button _upgradesButton = Tab(Icons.Upgrade, "Garage.Upgrade", Key.D1).ObjectId("Garage.Upgrade");
+    private readonly Button _customizationButton = Tab(Icons.Paint, "Garage.Customize", Key.D2)
+        .ObjectId("Garage.Customize");
+    private readonly Button _tuningButton = Tab(Icons.Tuning, "Garage.Tune", Key.D3);
 
     public VehicleController_UI()
     {
@@ -48,7 +50,8 @@ public sealed class VehicleController_UI : Widget
         _tuningButton.Selected = current == MenuState.Tune;
     }
 
-    private static Button Tab(VectorIcon icon, string key) => Button(key).WithIcon(icon).Looking(ButtonLook.Glass);
+    private static Button Tab(VectorIcon icon, string key, Key shortcut) =>
+        Button(key).WithIcon(icon).Looking(ButtonLook.Glass).PressedByKey(shortcut);
 
     private static void Request(Button tab, Action<bool>? open)
     {
