@@ -97,13 +97,6 @@ public class Tween : Wait
         Stop();
     }
 
-    /// <summary>Puts the start values back and stops.</summary>
-    public void Rewind()
-    {
-        Show(0f);
-        Stop();
-    }
-
     /// <summary>Hands the tween's clock to a sequence.</summary>
     internal void Detach() => Playing.Remove(this);
 

@@ -41,9 +41,6 @@ public sealed partial class RigidBody
         set => Configure(ref field, value);
     }
 
-    /// <summary>Goes back to the middle of the colliders.</summary>
-    public void ResetCenterOfMass() => Configure(ref chosenCenter, null);
-
     /// <summary>A collider came, went or changed size. One that only moves leaves the mass where it was.</summary>
     internal void NoteShapeChange()
     {

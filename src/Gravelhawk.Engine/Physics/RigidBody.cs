@@ -128,25 +128,6 @@ public sealed partial class RigidBody : Component
         AddTorque(Vector3.Cross(worldPoint - WorldCenterOfMass, force), kind);
     }
 
-    /// <summary>Pushes away from the centre, fading to nothing at the radius (never, when that is 0).</summary>
-    /// <param name="lift">Metres by which the push seems to come from below the centre.</param>
-    public void AddExplosion(
-        float force,
-        Vector3 center,
-        float radius,
-        float lift = 0f,
-        ForceKind kind = ForceKind.Force
-    )
-    {
-        var bounds = Bounds.Empty.Including(WorldCenterOfMass);
-        foreach (var collider in Colliders)
-            bounds = bounds.Including(collider.Bounds);
-        var nearest = bounds.ClosestPoint(center);
-        var share = radius > 0f ? Scalar.Clamp01(1f - Vector3.Distance(nearest, center) / radius) : 1f;
-        var away = (WorldCenterOfMass - center + Vector3.Up * lift).Normalized;
-        AddForceAt(away * (force * share), nearest, kind);
-    }
-
     public void WakeUp()
     {
         IsAsleep = false;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using Gravelhawk.Engine.UI;
 
 namespace Gravelhawk.Game.Core;
 
@@ -150,16 +149,6 @@ public static partial class QorUtility
     {
         if (target.Active != active)
             target.Active = active;
-    }
-
-    /// <summary>Jumps so that a child of the content is at the start of the view, whichever way it scrolls.</summary>
-    public static void SnapScrollRectToChild(ScrollView view, Widget child)
-    {
-        view.LayOutNow();
-        view.ScrollTo(
-            view.IsHorizontal ? child.Frame.Min.X : view.Content.Frame.Height - child.Frame.Max.Y,
-            smoothly: false
-        );
     }
 
     public static List<T> FindObjectsOfTypeAll<T>()

@@ -182,7 +182,7 @@ public sealed partial class DealershipController
         if (alreadyPaid || menu?.ProcessPurchase(currency, price, PurchaseReason) == true)
             CompletePurchase(target, currency, price, loadMainMenu, claim);
         else
-            RefusePayment(target, currency, price);
+            RefusePayment(target, currency);
     }
 
     /// <summary>The locks that stop a purchase before anything is charged.</summary>
@@ -212,7 +212,7 @@ public sealed partial class DealershipController
     }
 
     // Short of money, the gold price is asked for instead: the same amount that is tested here is the one charged.
-    private void RefusePayment(PurchaseTarget target, Currency currency, int price)
+    private void RefusePayment(PurchaseTarget target, Currency currency)
     {
         var (car, type, stage, index) = target;
         if (

@@ -43,7 +43,6 @@ public sealed class YardCustomization_UI
     private readonly Button moveButtonAnchor = HandleButton(Icons.Move, "MoveAccessory");
     private readonly Button rotateButtonAnchor = HandleButton(Icons.Refresh, "RotateAccessory");
     private readonly Widget markersLayer = new Widget().Stretched().ClickThrough().Named("AccessoryMarkers");
-    private readonly Label title = Title();
     private List<YardPropEntry> propEntries = [];
     private readonly List<Button> accessoryIndicators = [];
 

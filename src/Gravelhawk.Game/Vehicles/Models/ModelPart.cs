@@ -35,10 +35,7 @@ public enum PieceRole
 }
 
 /// <summary>One renderer's worth of a part: a shared mesh (copy it before denting it) and the finish of each sub-mesh.</summary>
-public sealed record ModelPiece(PieceRole Role, Mesh Mesh, Finish[] Finishes)
-{
-    public bool TakesPaint => Finishes.Any(finish => finish is Finish.Paint or Finish.SecondaryPaint);
-}
+public sealed record ModelPiece(PieceRole Role, Mesh Mesh, Finish[] Finishes);
 
 /// <summary>Alternatives of which one is fitted. The first is stock; none stands for nothing fitted.</summary>
 public sealed record ModelPartGroup(string Name, PartType Type, List<ModelPart?> Parts)
