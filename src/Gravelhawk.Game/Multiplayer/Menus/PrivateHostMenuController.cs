@@ -80,7 +80,14 @@ public sealed class PrivateHostMenuController : MenuScreenController<PrivateHost
                                     "HostPanel",
                                     Icon(Icons.Key, 48f).Colored(Theme.Accent),
                                     Heading("Private.HostTitle"),
-                                    Paragraph("Private.HostHint"),
+                                    Column(
+                                            Step(1, "Private.Step.Map"),
+                                            Step(2, "Private.Step.Code"),
+                                            Step(3, "Private.Step.Friends")
+                                        )
+                                        .Gap(10f)
+                                        .Pad(14f)
+                                        .AsWell(),
                                     screen._forbidWeaponsToggle,
                                     Spacer(),
                                     screen._hostButton
@@ -102,4 +109,18 @@ public sealed class PrivateHostMenuController : MenuScreenController<PrivateHost
             )
             .Under(root);
     }
+
+    // One line of how a private room comes together, with its number in an accent disc.
+    private static Widget Step(int number, string key) =>
+        Row(
+                Number($"{number}")
+                    .FontSize(15f)
+                    .Colored(Theme.OnAccent)
+                    .Centered()
+                    .Size(26f)
+                    .Background(Theme.Accent)
+                    .Rounded(),
+                Label(key).Styled(Theme.Small).Wrapped().Grow()
+            )
+            .Gap(10f);
 }
