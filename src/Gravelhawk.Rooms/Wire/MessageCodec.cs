@@ -61,9 +61,12 @@ public static class MessageCodec
     /// Reads a state's view without decoding it, and checks, without allocating, that the whole of it would decode.
     /// A relay passes states on as they came.
     /// </summary>
-    public static bool TryReadState(ReadOnlySpan<byte> bytes, out int view)
+    public static bool TryReadState(ReadOnlySpan<byte> bytes, out int view) => TryReadState(bytes, out view, out _);
+
+    /// <param name="sentAt">The owner's send time, on the relay's clock.</param>
+    public static bool TryReadState(ReadOnlySpan<byte> bytes, out int view, out double sentAt)
     {
-        view = 0;
+        (view, sentAt) = (0, 0.0);
         if (bytes.Length is < StateHeaderBytes or > LargestMessage || (Op)bytes[0] != Op.State)
             return false;
         try
@@ -72,7 +75,10 @@ public static class MessageCodec
             if (reader.One<Tag>() != Tag.List || reader.One<int>() != 3 || reader.One<Tag>() != Tag.Int)
                 return false;
             view = reader.One<int>();
-            if (reader.One<Tag>() != Tag.Double || !double.IsFinite(reader.One<double>()) || !reader.NextIs(Tag.List))
+            if (reader.One<Tag>() != Tag.Double)
+                return false;
+            sentAt = reader.One<double>();
+            if (!double.IsFinite(sentAt) || !reader.NextIs(Tag.List))
                 return false;
             reader.Skip(1);
             return true;

@@ -10,12 +10,26 @@ public sealed class RelayLink : IDisposable
 
     /// <param name="lost">Called once with the cause, also when the connection never came about.</param>
     public RelayLink(string host, int port, Message hello, Action<Message> received, Action<string> lost)
+        : this(
+            host,
+            port,
+            hello,
+            (_, bytes) =>
+            {
+                if (MessageCodec.TryDecode(bytes, out var message))
+                    received(message);
+            },
+            lost
+        ) { }
+
+    /// <summary>Hands on messages undecoded, for those who count them rather than read them.</summary>
+    public RelayLink(string host, int port, Message hello, BytesReceived received, Action<string> lost)
     {
         var listener = new EventBasedNetListener();
         listener.PeerConnectedEvent += peer => Transport.Send(peer, MessageCodec.Encode(hello));
         listener.PeerDisconnectedEvent += (_, details) => lost(details.Reason.ToString());
         listener.ConnectionRequestEvent += request => request.Reject();
-        socket = Transport.Create(listener, (_, message, _) => received(message));
+        socket = Transport.Create(listener, received);
         if (socket.Start())
             relay = socket.Connect(host, port, Transport.ConnectionKey);
         else

@@ -35,9 +35,13 @@ public sealed class WireFuzzTests
         var random = new Random(sample);
         foreach (var bytes in Damaged(valid, random))
         {
-            var passes = MessageCodec.TryReadState(bytes, out var view);
+            var passes = MessageCodec.TryReadState(bytes, out var view, out var sentAt);
             var decodes = MessageCodec.TryDecode(bytes, out var message);
-            var isState = decodes && message is { Op: Op.State, Fields: [int id, double, object?[]] } && id == view;
+            var isState =
+                decodes
+                && message is { Op: Op.State, Fields: [int id, double at, object?[]] }
+                && id == view
+                && at.Equals(sentAt);
             Assert.Equal(isState, passes);
         }
     }

@@ -47,23 +47,32 @@ internal static class RelayBenchmark
         BenchmarkSuite.Report("rooms_reliable_lost", eventsSent * (RoomSize - 1) - eventsReceived);
         Parallel.ForEach(players, player => player.Link.Dispose());
 
-        void Received(Message message)
+        // Undecoded, so that the players' garbage does not stall the relay that shares their process.
+        void Received(ReadOnlySpan<byte> message)
         {
-            if (message is { Op: Op.State, Fields: [_, double sentAt, _] })
+            if (MessageCodec.TryReadState(message, out _, out var sentAt))
                 latencies.Enqueue(clock.Elapsed.TotalSeconds - sentAt);
-            else if (message.Op == Op.Event)
+            else if ((Op)message[0] == Op.Event)
                 Interlocked.Increment(ref eventsReceived);
         }
     }
 
-    private static (RelayLink Link, int View) Join(int port, string room, Action<Message> received)
+    private delegate void Counted(ReadOnlySpan<byte> message);
+
+    private static (RelayLink Link, int View) Join(int port, string room, Counted received)
     {
         BlockingCollection<Message> answers = [];
         var link = new RelayLink(
             "127.0.0.1",
             port,
             new(Op.Hello, "bench", ""),
-            message => (message.Op is Op.Hello or Op.Enter ? answers.Add : received)(message),
+            (_, bytes) =>
+            {
+                if ((Op)bytes[0] is Op.Hello or Op.Enter && MessageCodec.TryDecode(bytes, out var answer))
+                    answers.Add(answer);
+                else
+                    received(bytes);
+            },
             _ => { }
         );
         answers.Take();
