@@ -55,10 +55,16 @@ internal static class CameraPainter
     {
         var mirrored = mirror.Reflect(view);
         Begin(mirrored, scene with { WorldToClip = mirrored.ViewProjection, EyePosition = mirrored.Eye });
-        mirror.BindAndOffer(mirrored, size, mirror.Strength(view));
+        var pictureSize = mirror.BindAndOffer(mirrored, size, mirror.Strength(view));
+        // The water's shader never looks beyond the window, so what lies there is left as it was.
+        var (x, y, width, height) = WaterMirror.Pixels(mirrored, pictureSize);
+        var gl = Gpu.Gl;
+        gl.Scissor(x, y, (uint)Math.Max(width, 0), (uint)Math.Max(height, 0));
+        gl.Enable(GLEnum.ScissorTest);
         GpuState.Clear(color: null, depth: true);
         DrawAll(List.Solid, shadowDistance: 0f);
         DrawSky(mirrored.ViewProjection);
+        gl.Disable(GLEnum.ScissorTest);
     }
 
     private static void Begin(in Viewpoint view, in SceneUniforms scene)

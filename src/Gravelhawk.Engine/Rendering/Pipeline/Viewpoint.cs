@@ -21,16 +21,22 @@ internal readonly record struct Viewpoint(
     /// <summary>Multiplies the distances at which things get simpler.</summary>
     public float DetailScale { get; init; } = 1f;
 
-    /// <summary>Clip space's height, -1..1, below which nothing of the picture will be looked at.</summary>
-    public float Sill { get; init; } = -1f;
+    /// <summary>The part of clip space, -1..1 across and up, outside which nothing of the picture will be looked at.</summary>
+    public Rect Window { get; init; } = new(-1f, -1f, 2f, 2f);
 
-    /// <summary>What is worth drawing: the view from its sill up.</summary>
-    public Frustum Frustum =>
-        new(
-            ViewProjection
-                * Matrix4x4.CreateTranslation(0f, -(1f + Sill) / 2f, 0f)
-                * Matrix4x4.CreateScale(1f, 2f / (1f - Sill), 1f)
-        );
+    /// <summary>What is worth drawing: the view within its window.</summary>
+    public Frustum Frustum
+    {
+        get
+        {
+            var (center, size) = (Window.Min + Window.Size / 2f, Vector2.Max(Window.Size, new(1e-4f)));
+            return new(
+                ViewProjection
+                    * Matrix4x4.CreateTranslation(-center.X, -center.Y, 0f)
+                    * Matrix4x4.CreateScale(2f / size.X, 2f / size.Y, 1f)
+            );
+        }
+    }
 
     public Vector3 Right => Rotation * Vector3.Right;
     public Vector3 Up => Rotation * Vector3.Up;

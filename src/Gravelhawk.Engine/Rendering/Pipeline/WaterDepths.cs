@@ -42,10 +42,13 @@ internal sealed class WaterDepths
         return nearest;
     }
 
-    /// <summary>How far down the picture the open water reaches, as a height in clip space: -1 is the bottom edge.</summary>
-    public float LowestInView(in Viewpoint view)
+    /// <summary>
+    /// The part of the picture that the open water in view may cover, in clip space, where -1 is the bottom or left
+    /// edge. Empty if none is in view; the whole picture if some reaches behind the eye.
+    /// </summary>
+    public Rect ExtentInView(in Viewpoint view)
     {
-        var (frustum, lowest) = (view.Frustum, 1f);
+        var (frustum, min, max) = (view.Frustum, new Vector2(1f), new Vector2(-1f));
         foreach (var tile in openWater)
             if (frustum.Touches(tile))
                 for (var corner = 0; corner < 4; corner++)
@@ -54,10 +57,16 @@ internal sealed class WaterDepths
                         tile.Min + tile.Size * new Vector3(corner % 2, 0f, corner / 2),
                         view.ViewProjection
                     );
-                    lowest = MathF.Min(lowest, clip.W > 0f ? clip.Y / clip.W : -1f);
+                    if (clip.W <= 0f)
+                        return Whole;
+                    var onScreen = new Vector2(clip.X, clip.Y) / clip.W;
+                    (min, max) = (Vector2.Min(min, onScreen), Vector2.Max(max, onScreen));
                 }
-        return lowest;
+        (min, max) = (Vector2.Max(min, -Vector2.One), Vector2.Min(max, Vector2.One));
+        return new(min, Vector2.Max(max - min, Vector2.Zero));
     }
+
+    private static Rect Whole => new(-1f, -1f, 2f, 2f);
 
     private Texture Measure(TerrainData land, Vector3 origin)
     {

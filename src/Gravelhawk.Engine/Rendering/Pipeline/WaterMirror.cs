@@ -52,18 +52,45 @@ internal sealed class WaterMirror(WaterSurface water)
             PixelsPerMetre = view.PixelsPerMetre * water.MirrorScale * DetailScale,
             DetailScale = view.DetailScale * DetailScale,
             IsReflection = true,
-            // Seen from inland, this leaves out the vehicle and everything else on the near shore.
-            Sill = Scalar.Clamp(water.Depths.LowestInView(view) - RippleMargin, -1f, 0.9f),
+            // Seen from inland, this leaves out the vehicle and everything else on the near shore, and a pond to one
+            // side needs only that side mirrored. The picture is flipped across.
+            Window = WindowOf(water.Depths.ExtentInView(view)),
         };
     }
 
-    /// <summary>Binds the picture for drawing, and hands it to the water's shader.</summary>
-    public void BindAndOffer(in Viewpoint mirrored, Vector2 viewSize, float strength)
+    /// <summary>The part of the picture to draw, in pixels from its bottom left corner.</summary>
+    public static (int X, int Y, int Width, int Height) Pixels(in Viewpoint mirrored, Vector2 size)
     {
-        RenderTexture.Fit(ref picture, viewSize * water.MirrorScale).Bind(withDepth: true);
+        var window = mirrored.Window;
+        var (low, high) = ((window.Min + Vector2.One) / 2f * size, (window.Max + Vector2.One) / 2f * size);
+        var (left, bottom) = (Scalar.FloorToInt(low.X), Scalar.FloorToInt(low.Y));
+        return (left, bottom, Scalar.CeilToInt(high.X) - left, Scalar.CeilToInt(high.Y) - bottom);
+    }
+
+    /// <summary>Where the picture is looked at, for water that covers this part of the view, in clip space.</summary>
+    internal static Rect WindowOf(Rect water)
+    {
+        if (water.Width <= 0f || water.Height <= 0f)
+            return new(-1f, -1f, 2f, 2f);
+        var min = Vector2.Clamp(
+            new Vector2(-water.Max.X, water.Min.Y) - new Vector2(RippleMargin),
+            -Vector2.One,
+            new(0.9f)
+        );
+        var max = Vector2.Clamp(new Vector2(-water.Min.X, water.Max.Y) + new Vector2(RippleMargin), min, Vector2.One);
+        return new(min, max - min);
+    }
+
+    /// <summary>Binds the picture for drawing, and hands it to the water's shader.</summary>
+    /// <returns>The picture's size in pixels.</returns>
+    public Vector2 BindAndOffer(in Viewpoint mirrored, Vector2 viewSize, float strength)
+    {
+        var bound = RenderTexture.Fit(ref picture, viewSize * water.MirrorScale);
+        bound.Bind(withDepth: true);
         water.Overrides.Set("_Mirror", picture);
         water.Overrides.Set("mirrorStrength", strength);
         water.Overrides.Set("worldToMirror", mirrored.ViewProjection);
+        return bound.Size;
     }
 
     /// <summary>The picture is good for one camera only.</summary>
