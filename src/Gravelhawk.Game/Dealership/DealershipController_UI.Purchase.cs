@@ -37,6 +37,10 @@ public sealed partial class DealershipController_UI
     public Widget MembersAndEveryoneElseAfterDatePanel { get; private set; } = null!;
     public Widget MemberInstantUnlock { get; private set; } = null!;
     public Widget PremiumPanel { get; private set; } = null!;
+
+    /// <summary>Says how a stage that money cannot buy is had, or that it cannot.</summary>
+    public Widget stageNotForMoneyPanel { get; private set; } = null!;
+    private readonly Label stageNotForMoneyText = Paragraph("Dealership.MonsterToken").Grow();
     public Widget towTruckPanel { get; private set; } = null!;
     public Widget requiresBoatTrailerPanel { get; private set; } = null!;
     public Widget LimitedPanel { get; private set; } = null!;
@@ -132,6 +136,10 @@ public sealed partial class DealershipController_UI
         }
         if (hasToken)
             BuyForGoldButton.Visible = BuyForMoneyButton.Visible = PremiumPanel.Visible = false;
+        stageNotForMoneyPanel.Visible = !gated && !hasToken && stage == CarStage.Monster;
+        stageNotForMoneyText.SetKey(
+            DealershipController.TokenFor(category, stage) is null ? "Dealership.NotForSale" : "Dealership.MonsterToken"
+        );
 
         towTruckPanel.Visible = car.bodyPartsSwitcher is { towTruck: true };
         requiresBoatTrailerPanel.Visible = data.vehicleType == VehicleType.Boat;
@@ -398,6 +406,7 @@ public sealed partial class DealershipController_UI
                 requiresBoatTrailerPanel,
                 truckSelectorTrailerPanel,
                 PremiumPanel,
+                stageNotForMoneyPanel,
                 LimitedPanel,
                 MembersAndEveryoneElseAfterDatePanel,
                 MemberInstantUnlock,
@@ -434,6 +443,10 @@ public sealed partial class DealershipController_UI
         );
         // Without a way to the shop, which is not in the game: tokens come from rewards.
         PremiumPanel = Note(Icons.Ticket, "Dealership.Premium", Theme.Gold);
+        stageNotForMoneyPanel = Row(Icon(Icons.Ticket, 20f).Colored(Theme.Info), stageNotForMoneyText)
+            .Gap(8f)
+            .Align(Align.Start)
+            .Named("StageNotForMoney");
         MembersAndEveryoneElseAfterDatePanel = Column(
                 Row(Icon(Icons.Clock, 20f).Colored(Theme.Info), Caption("Dealership.OpensToAllIn")).Gap(6f),
                 DaysLeftText,
@@ -446,6 +459,7 @@ public sealed partial class DealershipController_UI
                 Plated(MembersAndEveryoneElseAfterDatePanel),
                 Plated(MemberInstantUnlock),
                 Plated(PremiumPanel),
+                Plated(stageNotForMoneyPanel),
                 EliteMemberLimitedVehicleClaimPanel,
                 droneSelectedLabel,
                 selectDroneButton,
