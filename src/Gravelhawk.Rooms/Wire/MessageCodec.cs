@@ -9,6 +9,9 @@ public static class MessageCodec
     public const int LargestMessage = 1 << 20;
     private const int DeepestNesting = 8;
 
+    // Operation, list tag and count, tagged view, tagged send time.
+    private const int StateHeaderBytes = 1 + 5 + 5 + 9;
+
     private enum Tag : byte
     {
         Null,
@@ -88,9 +91,6 @@ public static class MessageCodec
             return false;
         }
     }
-
-    // Operation, list tag and count, tagged view, tagged send time.
-    private const int StateHeaderBytes = 1 + 5 + 5 + 9;
 
     private static void Write(BinaryWriter writer, object? value)
     {
