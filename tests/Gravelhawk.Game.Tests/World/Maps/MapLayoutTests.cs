@@ -113,6 +113,21 @@ public class MapLayoutTests
         );
     }
 
+    // Where a deck rests on the land, the wild ground's grass and scrub would grow up through its planks.
+    [Theory, MemberData(nameof(Maps))]
+    public void ABridgeIsSurfacedWhereItRestsOnTheLand(string name)
+    {
+        var map = Layout(name);
+        var deck = MapGrounds.Named(map.Plan.Surfacing[TrailKind.Bridge]);
+        AssertNone(
+            map.Trails.Where(trail => trail.Plan.Kind == TrailKind.Bridge)
+                .SelectMany(trail => trail.Points.Where(point => map.GroundAt(point.XZ).Y > point.Y - 0.5f))
+                .Select(point => (point, ground: map.Terrain.Layers[MainLayerAt(map, point.XZ)]))
+                .Where(found => found.ground != deck)
+                .Select(found => $"{found.ground.Name} under the deck at {found.point:0}")
+        );
+    }
+
     [Theory, MemberData(nameof(Maps))]
     public void FivePlayersSpawnApartOnClearLevelDryGround(string name)
     {
@@ -194,6 +209,9 @@ public class MapLayoutTests
         map.Trails.Where(trail => trail.Plan.Kind != TrailKind.Bridge);
 
     private static string NameOf(Trail trail) => $"{trail.Plan.From} to {trail.Plan.To}";
+
+    private static int MainLayerAt(MapLayout map, Vector2 point) =>
+        map.Terrain.MainLayerAt(point.X - MapLayout.Corner.X, point.Y - MapLayout.Corner.Z);
 
     private static float DepthAt(MapLayout map, Vector2 point) => map.Plan.WaterLevelAt(point) - map.GroundAt(point).Y;
 

@@ -61,12 +61,15 @@ internal sealed class Earthworks
                 continue;
             var last = land.CellOf(center + new Vector2(reach)).X;
             for (var x = land.CellOf(center - new Vector2(reach)).X; x <= last; x++)
-                row[x].Include(pads[i], i, land.PointOf(x, z), land.Samples[z, x]);
+                row[x].Include(pads[i], i, land.PointOf(x, z));
         }
         for (var x = 0; x < row.Length; x++)
         {
-            land.Samples[z, x] = row[x].Applied(land.Samples[z, x]);
+            var height = land.Samples[z, x] = row[x].Applied(land.Samples[z, x]);
             (clearances[z, x], surfacings[z, x]) = (row[x].Clearance, row[x].Surfacing);
+            // A deck surfaces only the land that it rests on, where the ground's own plants would grow through it.
+            if (pads[surfacings[z, x].Pad] is { Kind: PadKind.Deck } deck && height < deck.Center.Y - DeckClearance)
+                surfacings[z, x] = (BankReach, 0);
         }
         return row;
     }
@@ -84,8 +87,7 @@ internal sealed class Earthworks
         public (float Distance, int Pad) Surfacing { get; private set; } = (BankReach, 0);
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        /// <param name="wild">The land's height here before any cut.</param>
-        public void Include(in Pad pad, int index, Vector2 point, float wild)
+        public void Include(in Pad pad, int index, Vector2 point)
         {
             var distance = Vector2.Distance(point, pad.Center.XZ);
             var beyond = distance - pad.Radius;
@@ -93,9 +95,7 @@ internal sealed class Earthworks
 
             // The wild ground creeps back into a site unevenly, which hides that it is a disc.
             var creep = pad.Kind == PadKind.Site ? pad.Radius * 0.3f * Noise.Perlin(point.X / 17f, point.Y / 17f) : 0f;
-            // A deck surfaces only the land that it rests on, where the ground's own plants would grow through it.
-            var isBelowDeck = pad.Kind == PadKind.Deck && wild < pad.Center.Y - DeckClearance;
-            if (beyond + creep < Surfacing.Distance && pad.Ground is not null && !isBelowDeck)
+            if (beyond + creep < Surfacing.Distance && pad.Ground is not null)
                 Surfacing = (beyond + creep, index);
 
             // A bank starts gently and steepens, so that it meets any land within its reach.
