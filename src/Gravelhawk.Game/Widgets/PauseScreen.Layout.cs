@@ -45,7 +45,7 @@ public sealed partial class PauseScreen
                         .Justify(Align.Start)
                         .Pad(26f, 4f)
                         .Confirms()
-                        .Shortcut(Key.Escape),
+                        .PressedByKey(Key.Escape),
                     photoModeButton.OnClick(EnterPhotoMode),
                     enterDroneModeButton.OnClick(EnterDroneMode),
                     exitDroneModeButton.OnClick(LeaveDroneMode),

@@ -27,6 +27,7 @@ internal sealed class FtueMenuView
                         .Large()
                         .Width(230f)
                         .Named($"Select{slot}")
+                        .PressedByKey(Key.D1 + slot)
                         .At(Anchor.TopLeft)
                         // Each time the row comes back, its buttons pop in rather than merely fade.
                         .With(new UIButtonAnimator())
