@@ -128,21 +128,7 @@ public static class QorBootstrap
                 Fail();
                 return;
             }
-            var needsRetry = false;
-            if (platformLoginEnabled)
-            {
-                if (!QorPlatformLoginService.ShouldAttemptLogin())
-                    Log.Info(
-                        "[QorBootstrap] Social account owns the save and no platform link on file — skipping platform login."
-                    );
-                else if (LastPlatformLogin.Success && player.IsAuthenticated)
-                    Log.Info("[QorBootstrap] Reusing the platform login already verified this session.");
-                else
-                {
-                    Log.Info("[QorBootstrap] Attempting QOR platform login.");
-                    needsRetry = !await TryPlatformLoginAsync(player);
-                }
-            }
+            var needsRetry = platformLoginEnabled && !await LogInToPlatformIfOwed(player);
             if (!player.IsAuthenticated)
                 await player.AuthenticatePlayer();
             if (telemetry is not null && !IsReadyForEvents)
@@ -171,6 +157,23 @@ public static class QorBootstrap
         {
             StartupCompleted = true;
         }
+    }
+
+    /// <summary>False only when a platform login was tried and may succeed later.</summary>
+    private static async Task<bool> LogInToPlatformIfOwed(PlayerController player)
+    {
+        if (!QorPlatformLoginService.ShouldAttemptLogin())
+            Log.Info(
+                "[QorBootstrap] Social account owns the save and no platform link on file — skipping platform login."
+            );
+        else if (LastPlatformLogin.Success && player.IsAuthenticated)
+            Log.Info("[QorBootstrap] Reusing the platform login already verified this session.");
+        else
+        {
+            Log.Info("[QorBootstrap] Attempting QOR platform login.");
+            return await TryPlatformLoginAsync(player);
+        }
+        return true;
     }
 
     /// <summary>Only a failed login that may succeed later asks for another try.</summary>

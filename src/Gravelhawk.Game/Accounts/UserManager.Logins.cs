@@ -97,21 +97,10 @@ public static partial class UserManager
         var leaving = UserGuid;
         var requested = asNewAccountSession ? "" : UserGuid ?? "";
         BeginLoginAttempt(requested);
-        LoginWithPlatformRequest request = new()
-        {
-            UserGuid = requested,
-            UserName = string.IsNullOrEmpty(displayName) ? UserName : displayName,
-            PlatformPlayerId = platformPlayerId,
-            DisplayName = displayName,
-            DeviceId = PinnedDeviceId(authType, platformAccountId),
-            DeviceModel = Device.Model,
-            Version = Device.AppVersion,
-            OperatingSystem = Device.OperatingSystem,
-        };
         var endpoint =
             authType == UserAuthType.GameCenter ? Endpoints.LoginWithGameCenter : Endpoints.LoginWithPlayGames;
         endpoint.Call(
-            request,
+            PlatformLoginRequest(authType, requested, platformPlayerId, displayName, platformAccountId),
             result =>
             {
                 if (asNewAccountSession && !string.IsNullOrEmpty(leaving) && result.UserGuid == leaving)
@@ -120,12 +109,7 @@ public static partial class UserManager
                     ReportLoginFailure(authType, false, downloadCloudData);
                     return;
                 }
-                if (!string.Equals(result.UserGuid, requested, StringComparison.Ordinal))
-                    Log.Warning(
-                        $"[UserManager] {authType} login returned a different user. Requested {requested}; accepting {result.UserGuid}."
-                    );
-                StorePlatformIdentity(authType, platformPlayerId, displayName, platformAccountId);
-                Log.Info($"[UserManager] {authType} resolved {platformPlayerId} to UserGuid {result.UserGuid}.");
+                AcceptPlatformLogin(authType, requested, result, platformPlayerId, displayName, platformAccountId);
                 OnSocialOrPlatformLogin(authType, result, downloadCloudData, LinkedKeyFor(authType));
             },
             error =>
@@ -138,6 +122,43 @@ public static partial class UserManager
             },
             extraHeaders: new Dictionary<string, string> { ["Authorization"] = "Bearer " + identityToken }
         );
+    }
+
+    private static LoginWithPlatformRequest PlatformLoginRequest(
+        UserAuthType authType,
+        string requested,
+        string platformPlayerId,
+        string? displayName,
+        string? platformAccountId
+    ) =>
+        new()
+        {
+            UserGuid = requested,
+            UserName = string.IsNullOrEmpty(displayName) ? UserName : displayName,
+            PlatformPlayerId = platformPlayerId,
+            DisplayName = displayName,
+            DeviceId = PinnedDeviceId(authType, platformAccountId),
+            DeviceModel = Device.Model,
+            Version = Device.AppVersion,
+            OperatingSystem = Device.OperatingSystem,
+        };
+
+    /// <summary>Keeps the platform identity that the backend has just resolved to an account.</summary>
+    private static void AcceptPlatformLogin(
+        UserAuthType authType,
+        string requested,
+        LoginResult result,
+        string platformPlayerId,
+        string? displayName,
+        string? platformAccountId
+    )
+    {
+        if (!string.Equals(result.UserGuid, requested, StringComparison.Ordinal))
+            Log.Warning(
+                $"[UserManager] {authType} login returned a different user. Requested {requested}; accepting {result.UserGuid}."
+            );
+        StorePlatformIdentity(authType, platformPlayerId, displayName, platformAccountId);
+        Log.Info($"[UserManager] {authType} resolved {platformPlayerId} to UserGuid {result.UserGuid}.");
     }
 
     public static void Logout()

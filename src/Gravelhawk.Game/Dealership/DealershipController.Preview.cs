@@ -33,6 +33,30 @@ public sealed partial class DealershipController
             return;
 
         keys.Set("trace", "load");
+        if (!LoadSelectedPreview(stand, fromAws))
+            return;
+
+        if (dealershipVehicle is not { } car)
+        {
+            Log.Info(
+                $"[DealershipOpen] UpdateVehicle no vehicle loaded | type={SelectedVehicleType}, carId={dealershipCarId}, stage={dshipCarStage}"
+            );
+            OnVehicleUpdated?.Invoke();
+            return;
+        }
+
+        Log.Info(
+            $"[DealershipOpen] UpdateVehicle loaded '{car.Owner.Name}' | type={SelectedVehicleType}, carId={dealershipCarId}, stage={dshipCarStage}"
+        );
+        keys.Set("trace", "setup camera");
+        SetOnStand(car, stand);
+        keys.Set("trace", "callback");
+        OnVehicleUpdated?.Invoke();
+    }
+
+    /// <summary>Loads what is selected into the preview. False when the list it is picked from is empty.</summary>
+    private bool LoadSelectedPreview(Transform stand, bool fromAws)
+    {
         switch (SelectedVehicleType)
         {
             case VehicleType.TurnKey:
@@ -50,7 +74,7 @@ public sealed partial class DealershipController
                 Log.Warning(
                     $"[DealershipOpen] UpdateVehicle empty cars array | type={SelectedVehicleType}, carId={dealershipCarId}"
                 );
-                return;
+                return false;
             default:
                 var index = Math.Min(dealershipCarId, dealershipCarsArray.Length - 1);
                 dealershipVehicle = LoadVehicleByPrefabPath(
@@ -61,28 +85,18 @@ public sealed partial class DealershipController
                 );
                 break;
         }
+        return true;
+    }
 
-        if (dealershipVehicle is not { } car)
-        {
-            Log.Info(
-                $"[DealershipOpen] UpdateVehicle no vehicle loaded | type={SelectedVehicleType}, carId={dealershipCarId}, stage={dshipCarStage}"
-            );
-            OnVehicleUpdated?.Invoke();
-            return;
-        }
-
-        Log.Info(
-            $"[DealershipOpen] UpdateVehicle loaded '{car.Owner.Name}' | type={SelectedVehicleType}, carId={dealershipCarId}, stage={dshipCarStage}"
-        );
-        keys.Set("trace", "setup camera");
+    /// <summary>Stands the preview on the turntable, facing its start, and frames it.</summary>
+    private void SetOnStand(CarComponents car, Transform stand)
+    {
         UpdateCameraSideOffset(car);
         turntableAngle = 0f;
         Yard.YardVehiclesController.Place(car, stand);
         if (car.vehicleDataManager.vehicleType == VehicleType.Bike)
             BikeStageVisuals.ApplyTransformScale(car, dshipCarStage, true);
         AimCamera(car, stand);
-        keys.Set("trace", "callback");
-        OnVehicleUpdated?.Invoke();
     }
 
     /// <param name="fromAws">The stage documents have just come in, so they are not asked for again.</param>

@@ -143,6 +143,12 @@ internal sealed class Boat(Workshop shop)
                 : Stations[row] >= Well.From && Stations[row] < Well.To ? null
                 : (Brush?)deck
         );
+        DrawWell(rows);
+    }
+
+    /// <summary>The open well inside the coamings, and its lining; the floor climbs towards the bow.</summary>
+    private void DrawWell(Vector3[][] rows)
+    {
         var open = Stations.Where(along => along >= Well.From && along <= Well.To).ToList();
         if (open.Count < 2)
             return;
@@ -163,14 +169,15 @@ internal sealed class Boat(Workshop shop)
             [.. well[^1], .. Enumerable.Reverse(rows[Array.IndexOf(Stations, Well.To)][2..4])],
             Vector3.Back
         );
-
-        Vector3 Coaming(float along) =>
-            Gunwale(along) with
-            {
-                X = Gunwale(along).X * 0.85f,
-                Y = Gunwale(along).Y + 0.03f,
-            };
     }
+
+    /// <summary>The rim of the well, a little inside and above the gunwale.</summary>
+    private Vector3 Coaming(float along) =>
+        Gunwale(along) with
+        {
+            X = Gunwale(along).X * 0.85f,
+            Y = Gunwale(along).Y + 0.03f,
+        };
 
     private void DrawRunabout()
     {

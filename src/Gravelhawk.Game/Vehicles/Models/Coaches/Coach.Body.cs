@@ -168,18 +168,7 @@ internal sealed partial class Coach
     private void DrawHoods()
     {
         var (top, middle, length) = (nose.TopFace, (Hood.Rear + Hood.Front) / 2f, Hood.Front - Hood.Rear);
-        var sump = blueprint.FrameHeight + 0.02f;
-        nose.DrawWell(Hood, MathF.Max(Sill + 0.03f, sump + 0.1f), WellInner, Plastic, Rubber);
-        var scale = MathF.Min(
-            length / 0.95f,
-            MathF.Min(1.15f, (nose.OnTop(0f, middle + length * 0.3f).Y - sump - 0.05f) / 0.64f)
-        );
-        Engines.Fit(
-            shop,
-            new(0f, nose.OnTop(0f, middle + length * 0.3f).Y - 0.05f - 0.64f * scale, middle - 0.05f),
-            scale
-        );
-        Engines.FitHoodBlower(shop, nose.OnTop(0f, middle, 0.01f));
+        FitEngineUnderHood(middle, length);
         shop.Group(
             "Hood",
             PartType.Hood,
@@ -196,31 +185,7 @@ internal sealed partial class Coach
                 }
             ),
             Lid("Hood1", () => DrawScoop(middle + 0.05f, nose.HalfWidth * 0.7f, 0.11f)),
-            Lid(
-                "Hood2",
-                () =>
-                    shop.Mirrored(() =>
-                    {
-                        top.Panel(
-                            Black,
-                            nose.HalfWidth * 0.4f,
-                            middle,
-                            nose.HalfWidth * 0.36f,
-                            length * 0.55f,
-                            0.014f,
-                            0.04f
-                        );
-                        for (var i = -2; i <= 2; i++)
-                            top.Panel(
-                                Iron,
-                                nose.HalfWidth * 0.4f,
-                                middle + i * length * 0.09f,
-                                nose.HalfWidth * 0.3f,
-                                0.035f,
-                                0.03f
-                            );
-                    })
-            ),
+            Lid("Hood2", () => DrawHoodVents(middle, length)),
             shop.Part(VehicleModel.OpenHood, DrawEngineBay)
         );
 
@@ -234,6 +199,42 @@ internal sealed partial class Coach
                     decorate();
                 }
             );
+    }
+
+    /// <summary>The well under the hood, and an engine as large as the hood's length and height allow.</summary>
+    private void FitEngineUnderHood(float middle, float length)
+    {
+        var sump = blueprint.FrameHeight + 0.02f;
+        nose.DrawWell(Hood, MathF.Max(Sill + 0.03f, sump + 0.1f), WellInner, Plastic, Rubber);
+        var scale = MathF.Min(
+            length / 0.95f,
+            MathF.Min(1.15f, (nose.OnTop(0f, middle + length * 0.3f).Y - sump - 0.05f) / 0.64f)
+        );
+        Engines.Fit(
+            shop,
+            new(0f, nose.OnTop(0f, middle + length * 0.3f).Y - 0.05f - 0.64f * scale, middle - 0.05f),
+            scale
+        );
+        Engines.FitHoodBlower(shop, nose.OnTop(0f, middle, 0.01f));
+    }
+
+    /// <summary>A black panel on each side of the hood with five slats across it.</summary>
+    private void DrawHoodVents(float middle, float length)
+    {
+        var top = nose.TopFace;
+        shop.Mirrored(() =>
+        {
+            top.Panel(Black, nose.HalfWidth * 0.4f, middle, nose.HalfWidth * 0.36f, length * 0.55f, 0.014f, 0.04f);
+            for (var i = -2; i <= 2; i++)
+                top.Panel(
+                    Iron,
+                    nose.HalfWidth * 0.4f,
+                    middle + i * length * 0.09f,
+                    nose.HalfWidth * 0.3f,
+                    0.035f,
+                    0.03f
+                );
+        });
     }
 
     private void DrawEngineBay()
@@ -336,39 +337,47 @@ internal sealed partial class Coach
     private void DrawFenders()
     {
         if (HasWings)
-        {
-            shop.Group(
-                "Fenders",
-                PartType.Fender,
-                shop.Part(
-                    "FendersStock",
-                    () =>
-                        DrawWings(
-                            design.Has(CoachExtra.Cladding) ? Plastic
-                            : design.TwoTone == TwoTone.Lower ? Accent
-                            : Paint
-                        )
-                ),
-                shop.Part("FendersFlare", () => DrawWings(Coated)),
-                shop.Part(
-                    "FendersCutOff",
-                    () =>
-                        shop.Mirrored(() =>
-                            shop.With(Coated)
-                                .Tube(
-                                    [
-                                        .. arches[0]
-                                            .Edge(Sill, 4)
-                                            .Select(point => new Vector3(Half - 0.12f, point.Y, point.X)),
-                                    ],
-                                    0.022f,
-                                    0.08f
-                                )
-                        )
-                )
-            );
-            return;
-        }
+            DrawWingFenders();
+        else
+            DrawArchFlares();
+    }
+
+    /// <summary>For a body with wings: painted wings, coated ones, or a bare tube round each front arch.</summary>
+    private void DrawWingFenders() =>
+        shop.Group(
+            "Fenders",
+            PartType.Fender,
+            shop.Part(
+                "FendersStock",
+                () =>
+                    DrawWings(
+                        design.Has(CoachExtra.Cladding) ? Plastic
+                        : design.TwoTone == TwoTone.Lower ? Accent
+                        : Paint
+                    )
+            ),
+            shop.Part("FendersFlare", () => DrawWings(Coated)),
+            shop.Part(
+                "FendersCutOff",
+                () =>
+                    shop.Mirrored(() =>
+                        shop.With(Coated)
+                            .Tube(
+                                [
+                                    .. arches[0]
+                                        .Edge(Sill, 4)
+                                        .Select(point => new Vector3(Half - 0.12f, point.Y, point.X)),
+                                ],
+                                0.022f,
+                                0.08f
+                            )
+                    )
+            )
+        );
+
+    /// <summary>For a flush-sided body: flares round the arches, from a thin lip to a wide one.</summary>
+    private void DrawArchFlares()
+    {
         var stock = design.Has(CoachExtra.Cladding);
         shop.Group(
             "Fenders",

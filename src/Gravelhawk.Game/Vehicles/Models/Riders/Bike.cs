@@ -147,6 +147,15 @@ internal sealed class Bike(Workshop shop)
 
     private void DrawPlastics()
     {
+        DrawTankAndSeat();
+        DrawShrouds();
+        if (design.Style == RiderStyle.Rally)
+            shop.With(Canvas).Box(new(0f, Seat + design.Kick + 0.02f, Tail + 0.24f), new(0.24f, 0.12f, 0.22f), 0.04f);
+    }
+
+    /// <summary>The tank with its cap, the seat from the tank to the tail, and the rear guard under it.</summary>
+    private void DrawTankAndSeat()
+    {
         var (bulk, z, top) = (design.Bulk, Head.Z, Seat + design.Kick);
         Forms.Pod(
             shop,
@@ -174,6 +183,12 @@ internal sealed class Bike(Workshop shop)
             new(Tail + 0.3f, Seat + design.Kick * 0.3f - 0.02f, 0.105f, 0.06f),
             new(Tail, top - 0.03f, 0.05f, 0.012f)
         );
+    }
+
+    /// <summary>The radiator shrouds on each side, their stripes, and the side panels under the seat.</summary>
+    private void DrawShrouds()
+    {
+        var (bulk, z) = (design.Bulk, Head.Z);
         shop.Mirrored(() =>
         {
             var (wide, drop) = (0.165f * bulk, (design.Style == RiderStyle.Rally ? 0.42f : 0.3f) * bulk);
@@ -207,8 +222,6 @@ internal sealed class Bike(Workshop shop)
                 new(0.125f, Seat - 0.3f, -0.24f)
             );
         });
-        if (design.Style == RiderStyle.Rally)
-            shop.With(Canvas).Box(new(0f, top + 0.02f, Tail + 0.24f), new(0.24f, 0.12f, 0.22f), 0.04f);
     }
 
     private void DrawClassicBody()

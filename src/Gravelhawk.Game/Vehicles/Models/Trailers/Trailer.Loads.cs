@@ -150,6 +150,18 @@ internal sealed partial class Trailer
             )
                 shop.With(Paint).Box(rib, new(0.06f, Side, 0.09f), 0.012f);
         });
+        DrawRubble();
+
+        void Wall(Vector3 corner, Vector3 opposite)
+        {
+            shop.With(Paint).Block(corner, opposite, 0.01f);
+            shop.Collider(corner, opposite);
+        }
+    }
+
+    /// <summary>Eight lumpy stones in two rows, each loose cargo of its own.</summary>
+    private void DrawRubble()
+    {
         var random = new Random(3);
         for (var i = 0; i < 8; i++)
         {
@@ -179,12 +191,6 @@ internal sealed partial class Trailer
                     shop.With(Stone.Shade(0.8f + random.NextSingle() * 0.35f)).Ellipsoid(Vector3.Zero, size * 1.1f, 8);
                 }
             );
-        }
-
-        void Wall(Vector3 corner, Vector3 opposite)
-        {
-            shop.With(Paint).Block(corner, opposite, 0.01f);
-            shop.Collider(corner, opposite);
         }
     }
 

@@ -39,7 +39,28 @@ internal sealed partial class TubeChassis
 
     private void DrawNose()
     {
-        var nose = new Hull(shop)
+        var nose = NoseHull();
+        var waist = nose.Top - nose.Shoulder;
+        nose.DrawWall(point =>
+            design.Style is TubeStyle.Sport or TubeStyle.Utility && point.Y < waist - 0.1f ? Plastic : Paint
+        );
+        nose.DrawTop(
+            (share, _) =>
+                MathF.Abs(share) < 0.3f && design.Style is TubeStyle.Sport or TubeStyle.Truggy ? Accent : Paint
+        );
+        nose.DrawUnderside(blueprint.FrameWidth / 2f);
+        if (IsMoulded && !IsKart)
+            shop.Mirrored(() => nose.DrawFlares(Plastic, 0.06f, 0.09f));
+        if (!IsKart)
+            shop.Mirrored(() =>
+                nose.TopFace.Panel(Black, Half * 0.5f, (Cowl + Front) / 2f - 0.08f, 0.14f, 0.34f, 0.012f, 0.04f)
+            );
+        DrawFascia(nose, waist);
+    }
+
+    /// <summary>The bodywork ahead of the cowl: moulded round the front wheels, or a narrow box on the frame.</summary>
+    private Hull NoseHull() =>
+        new(shop)
         {
             HalfWidth = Half - (IsMoulded ? 0f : 0.05f),
             Bottom = IsMoulded ? Floor + (IsKart ? 0.02f : 0.2f) : Belt - design.NoseDrop - 0.24f,
@@ -62,21 +83,10 @@ internal sealed partial class TubeChassis
             },
             Tail = new() { Corner = 0.04f, Reach = 0.2f },
         };
-        var waist = nose.Top - nose.Shoulder;
-        nose.DrawWall(point =>
-            design.Style is TubeStyle.Sport or TubeStyle.Utility && point.Y < waist - 0.1f ? Plastic : Paint
-        );
-        nose.DrawTop(
-            (share, _) =>
-                MathF.Abs(share) < 0.3f && design.Style is TubeStyle.Sport or TubeStyle.Truggy ? Accent : Paint
-        );
-        nose.DrawUnderside(blueprint.FrameWidth / 2f);
-        if (IsMoulded && !IsKart)
-            shop.Mirrored(() => nose.DrawFlares(Plastic, 0.06f, 0.09f));
-        if (!IsKart)
-            shop.Mirrored(() =>
-                nose.TopFace.Panel(Black, Half * 0.5f, (Cowl + Front) / 2f - 0.08f, 0.14f, 0.34f, 0.012f, 0.04f)
-            );
+
+    /// <summary>The grille and lamps below the nose's waist, and pod lamps on top if the design has them.</summary>
+    private void DrawFascia(Hull nose, float waist)
+    {
         var fascia = new Fascia(
             shop,
             nose.NoseFace,
