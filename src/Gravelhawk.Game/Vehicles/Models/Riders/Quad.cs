@@ -339,6 +339,24 @@ internal sealed class Quad(Workshop shop)
 
     private void DrawNoseKit()
     {
+        DrawFrontBumpers();
+        shop.Option(
+            "Front lights",
+            PartType.FrontLight,
+            shop.Part(
+                "FrontLight",
+                () => Lighting.Bar(shop, FrontDeck + 0.12f, Nose - 0.06f, 0.2f, AnchorKind.RoofLamp)
+            )
+        );
+        shop.Option(
+            "Snorkel",
+            PartType.Snorkel,
+            Fittings.Snorkel(shop, Plastic, 0.028f, Head + new Vector3(0.07f, 0.3f, 0.2f), Seat - 0.1f, 0.12f)
+        );
+    }
+
+    private void DrawFrontBumpers()
+    {
         var (y, z) = (Low + 0.14f, Nose + 0.05f);
         shop.Group(
             "Front bumper",
@@ -364,37 +382,6 @@ internal sealed class Quad(Workshop shop)
                 {
                     Guard(0.15f, 0.22f);
                     shop.With(Alloy).Beam(new(0f, Low, z - 0.1f), new(0f, y + 0.14f, z + 0.05f), 0.26f, 0.01f);
-                }
-            )
-        );
-        shop.Option(
-            "Front lights",
-            PartType.FrontLight,
-            shop.Part(
-                "FrontLight",
-                () => Lighting.Bar(shop, FrontDeck + 0.12f, Nose - 0.06f, 0.2f, AnchorKind.RoofLamp)
-            )
-        );
-        shop.Option(
-            "Snorkel",
-            PartType.Snorkel,
-            shop.Part(
-                "Snorkel0",
-                () =>
-                {
-                    var head = Head + new Vector3(0.07f, 0.3f, 0.2f);
-                    Fittings.Pair(
-                        shop,
-                        Plastic,
-                        0.028f,
-                        head with
-                        {
-                            Y = Seat - 0.1f,
-                        },
-                        head,
-                        head + Vector3.Back * 0.12f
-                    );
-                    shop.Anchor(AnchorKind.Intake, head);
                 }
             )
         );

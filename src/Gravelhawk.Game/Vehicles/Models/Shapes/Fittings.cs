@@ -140,6 +140,26 @@ internal static class Fittings
     public static void Pair(Workshop shop, Brush brush, float radius, params Vector3[] path) =>
         shop.Mirrored(() => shop.With(brush).Tube(path, radius, radius * 5f));
 
+    /// <summary>
+    /// A pair of intake pipes that rise from the given height to a head and turn back there; the head is the intake.
+    /// </summary>
+    public static ModelPart Snorkel(
+        Workshop shop,
+        Brush brush,
+        float radius,
+        Vector3 head,
+        float rootHeight,
+        float back
+    ) =>
+        shop.Part(
+            "Snorkel0",
+            () =>
+            {
+                Pair(shop, brush, radius, head with { Y = rootHeight }, head, head + Vector3.Back * back);
+                shop.Anchor(AnchorKind.Intake, head);
+            }
+        );
+
     /// <summary>A wing on two posts that stand on the given height.</summary>
     public static void Wing(Workshop shop, Brush brush, float halfWidth, float y, float z, float height)
     {

@@ -93,12 +93,15 @@ internal sealed partial class TubeChassis(Workshop shop)
             );
     }
 
+    // The corners of the cage: where the screen pillars and the main hoop meet the belt line and the roof.
+    private Vector3 ScreenTop => new(RoofHalf, Roof - 0.03f, RoofFront);
+    private Vector3 HoopTop => new(RoofHalf, Roof, Hoop + 0.04f);
+    private Vector3 ScreenFoot => new(Half - 0.06f, Belt, Cowl);
+    private Vector3 HoopFoot => new(Half - 0.03f, Belt, Hoop);
+
     private void DrawCabin()
     {
-        Vector3 screenTop = new(RoofHalf, Roof - 0.03f, RoofFront),
-            hoopTop = new(RoofHalf, Roof, Hoop + 0.04f);
-        Vector3 screenFoot = new(Half - 0.06f, Belt, Cowl),
-            hoopFoot = new(Half - 0.03f, Belt, Hoop);
+        var (screenTop, hoopTop, screenFoot, hoopFoot) = (ScreenTop, HoopTop, ScreenFoot, HoopFoot);
         Fittings.Pair(shop, Cage, Pipe, new(Half - 0.06f, Floor + 0.05f, Cowl - 0.14f), screenFoot, screenTop, hoopTop);
         Fittings.Hoop(
             shop,
@@ -113,8 +116,14 @@ internal sealed partial class TubeChassis(Workshop shop)
             hoopTop
         );
         Fittings.Hoop(shop, Cage, Pipe, Vector3.Lerp(screenTop, hoopTop, 0.06f) + Vector3.Down * 0.012f);
-        if (IsKart)
-            return;
+        if (!IsKart)
+            DrawCageBracing();
+    }
+
+    /// <summary>The cross tube and the diagonal, the door bars, a hoop behind a second row, and the screen bars.</summary>
+    private void DrawCageBracing()
+    {
+        var (screenTop, hoopTop, screenFoot, hoopFoot) = (ScreenTop, HoopTop, ScreenFoot, HoopFoot);
         Fittings.Hoop(shop, Cage, Pipe, screenFoot);
         Fittings.Pair(
             shop,
@@ -366,25 +375,7 @@ internal sealed partial class TubeChassis(Workshop shop)
         shop.Option(
             "Snorkel",
             PartType.Snorkel,
-            shop.Part(
-                "Snorkel0",
-                () =>
-                {
-                    var head = new Vector3(0.14f, Roof + 0.1f, Hoop - 0.1f);
-                    Fittings.Pair(
-                        shop,
-                        Plastic,
-                        0.036f,
-                        head with
-                        {
-                            Y = Belt - 0.1f,
-                        },
-                        head,
-                        head + Vector3.Back * 0.16f
-                    );
-                    shop.Anchor(AnchorKind.Intake, head);
-                }
-            )
+            Fittings.Snorkel(shop, Plastic, 0.036f, new(0.14f, Roof + 0.1f, Hoop - 0.1f), Belt - 0.1f, 0.16f)
         );
 
         void Tailpipe(float radius, Brush brush) =>
