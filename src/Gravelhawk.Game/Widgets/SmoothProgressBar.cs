@@ -9,9 +9,16 @@ public sealed class SmoothProgressBar : Component
 
     public float Amount { get; set; }
 
+    /// <summary>What the amount would become, shown in green beyond it; none to show nothing.</summary>
+    public float? Preview { get; set; }
+
     private Meter Bar => field ??= Require<Meter>();
 
     protected override void OnStart() => Bar.Value = Amount;
 
-    protected override void OnFrame() => Bar.Value = Scalar.Blend(Bar.Value, Amount, GameTime.Delta * Quickness);
+    protected override void OnFrame()
+    {
+        Bar.Value = Scalar.Blend(Bar.Value, Amount, GameTime.Delta * Quickness);
+        Bar.Preview = Preview;
+    }
 }

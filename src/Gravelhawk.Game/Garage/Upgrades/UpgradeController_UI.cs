@@ -255,5 +255,21 @@ public sealed class UpgradeController_UI : Widget
                 controller.WeightRatio,
                 controller.DurabilityRatio
             );
+        ShowNextStage();
     }
+
+    // The figure that the next stage of the chosen part would raise shows its gain in green.
+    private void ShowNextStage()
+    {
+        var buyable = controller.HasNextStage && !controller.InstallAvailable;
+        var part = buyable ? controller.SelectedPowerPartType : (PowerPartType?)null;
+        var enginePitch = controller.IsBoat ? 1f / 12f : 1f / 15f;
+        PowerBar.Preview = part == PowerPartType.EnginePower ? controller.PowerRatio + enginePitch : null;
+        GripBar.Preview = part == PowerPartType.Grip ? controller.GripRatio + StagePitch : null;
+        WeightBar.Preview = part == PowerPartType.Weight ? controller.WeightRatio + StagePitch : null;
+        DurabilityBar.Preview = part == PowerPartType.Durability ? controller.DurabilityRatio + StagePitch : null;
+    }
+
+    /// <summary>One stage of grip, weight or durability, of the five that fill their bars.</summary>
+    private const float StagePitch = 1f / 5f;
 }
