@@ -186,9 +186,10 @@ internal static partial class Structures
     /// <summary>A log in its bark, with pale sawn ends.</summary>
     private static void Trunk(MeshBuilder mesh, Vector3 from, Vector3 to, float radius, int n)
     {
-        mesh.With(Varied(Log, n)).Cylinder(from, to, radius, mesh.Coarse ? 16 : 9);
+        // The coarse twin is also what wheels roll over, so it keeps its sides too.
+        mesh.With(Varied(Log, n)).Cylinder(from, to, radius, mesh.Coarse ? 16 : 14);
         var proud = (to - from).Normalized * 0.015f;
         if (!mesh.Coarse)
-            mesh.With(Color.Hex(0xE2C48E)).Cylinder(from - proud, to + proud, radius * 0.82f, 9);
+            mesh.With(Color.Hex(0xE2C48E)).Cylinder(from - proud, to + proud, radius * 0.82f, 14);
     }
 }
