@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Gravelhawk.Engine.Web;
 using Gravelhawk.Rooms;
 using Gravelhawk.Rooms.Wire;
@@ -14,6 +15,9 @@ internal static class RelayBenchmark
     private const int WarmUpTicks = 120;
     private const int Ticks = 480;
 
+    // Operation, list tag and count, tagged view, then the tag of the send time.
+    private const int SentAtOffset = 1 + 5 + 5 + 1;
+
     [Benchmark("rooms_relay")]
     private static void Measure()
     {
@@ -25,15 +29,24 @@ internal static class RelayBenchmark
             .Select(i => Join(port, $"Room{i / RoomSize}", Received))
             .ToList();
         object[] state = [new string('x', 220)];
+        // Each player's state, encoded once: only its send time changes, written in place, so nothing is allocated.
+        var encoded = players.Select(player => MessageCodec.Encode(new(Op.State, player.View, 0.0, state))).ToList();
 
         var start = clock.Elapsed;
+        var collections = 0;
         for (var tick = 0; tick < Ticks; tick++)
         {
             if (tick == WarmUpTicks)
-                latencies.Clear();
-            foreach (var (link, view) in players)
             {
-                link.Send(new(Op.State, view, clock.Elapsed.TotalSeconds, state));
+                latencies.Clear();
+                collections = GC.CollectionCount(0);
+            }
+            for (var i = 0; i < players.Count; i++)
+            {
+                var (link, bytes) = (players[i].Link, encoded[i]);
+                var sentAt = clock.Elapsed.TotalSeconds;
+                MemoryMarshal.Write(bytes.AsSpan(SentAtOffset), in sentAt);
+                link.SendBytes(bytes);
                 if (tick % 30 != 0)
                     continue;
                 link.Send(new(Op.Event, Message.AllOthers, (byte)1, tick));
@@ -44,6 +57,8 @@ internal static class RelayBenchmark
         Thread.Sleep(500);
         BenchmarkSuite.Report("rooms_relay_p50_ms", latencies.Order().ElementAt(latencies.Count / 2) * 1000.0);
         BenchmarkSuite.Report("rooms_relay_p99_ms", latencies.Order().ElementAt(latencies.Count * 99 / 100) * 1000.0);
+        // The relay shares this process: a collection stops it with everything else.
+        BenchmarkSuite.Report("rooms_relay_collections", GC.CollectionCount(0) - collections);
         BenchmarkSuite.Report("rooms_reliable_lost", eventsSent * (RoomSize - 1) - eventsReceived);
         Parallel.ForEach(players, player => player.Link.Dispose());
 
