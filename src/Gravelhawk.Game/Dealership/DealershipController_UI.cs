@@ -94,8 +94,11 @@ public sealed partial class DealershipController_UI
                 ScreenFrame(
                         "Dealership",
                         Leave,
-                        Row([.. categoryButtons.Select(button => button.Button)])
+                        Row([KeyCap(Key.Q), .. categoryButtons.Select(button => button.Button), KeyCap(Key.E)])
                             .Gap(4f)
+                            .Align(Align.Center)
+                            .OnKey(Key.Q, () => StepCategory(-1))
+                            .OnKey(Key.E, () => StepCategory(1))
                             .Named("Categories")
                             .At(Anchor.TopLeft, Margin, 8f),
                         // Down the right, since the camera stands the vehicle left of the middle to make room.
@@ -123,6 +126,16 @@ public sealed partial class DealershipController_UI
                     .Named("DealershipScreen")
             )
             .Under(root);
+    }
+
+    /// <summary>Goes to the next or the previous category that is shown, round and round.</summary>
+    private void StepCategory(int step)
+    {
+        var shown = categoryButtons.Where(button => button.Button.Visible).ToList();
+        if (shown.Count == 0)
+            return;
+        var current = shown.FindIndex(button => button.VehicleCategory == dc.SelectedVehicleType);
+        shown[(current + step + shown.Count) % shown.Count].SelectCategory();
     }
 
     public void SelectCategory(VehicleType id)
