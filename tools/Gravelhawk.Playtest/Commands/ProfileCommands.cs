@@ -8,7 +8,10 @@ namespace Gravelhawk.Playtest.Commands;
 
 internal static class ProfileCommands
 {
-    [Command("player", "before boot: be a returning player, past all popups, who owns these models (as in C10,Bike0)")]
+    [Command(
+        "player",
+        "before boot: be a returning player, past all popups, who owns these models (as in C10,Bike0; F650:Monster is its stage)"
+    )]
     private static void SeedPlayer(string models = "C10", int money = 100_000, int gold = 500, int xp = 0)
     {
         DataStore.SetBool(DataStore.FirstTimeOpened, true);
