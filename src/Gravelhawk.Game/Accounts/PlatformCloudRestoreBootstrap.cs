@@ -67,38 +67,7 @@ public static class PlatformCloudRestoreBootstrap
         {
             if (!QorBootstrap.StartupCompleted)
                 QorBootstrap.TryInitialize();
-            var (elapsed, downloadElapsed) = (0f, 0f);
-            var loginTimeoutSeconds = owesRestore ? PlatformBootstrapTimeoutSeconds : SwitchCheckTimeoutSeconds;
-            while (!_coordinator.IsFinished)
-            {
-                if (QorBootstrap.StartupCompleted)
-                {
-                    if (!QorBootstrap.LastPlatformLogin.Success)
-                    {
-                        Finish();
-                        break;
-                    }
-                    if (!_selvarinLinkStarted)
-                    {
-                        if (PlatformAuthAdapter.TryEnsurePlatformSession(false))
-                        {
-                            _selvarinLinkStarted = true;
-                            if (DataStore.IsPlatformAccountSwitchPending())
-                                loginTimeoutSeconds = PlatformBootstrapTimeoutSeconds;
-                        }
-                        else
-                            Finish();
-                    }
-                }
-                if (_awaitingCloudDownload)
-                {
-                    if ((downloadElapsed += GameTime.UnscaledDelta) >= CloudDownloadTimeoutSeconds)
-                        break;
-                }
-                else if ((elapsed += GameTime.UnscaledDelta) >= loginTimeoutSeconds)
-                    break;
-                yield return null;
-            }
+            yield return WaitForRestore(owesRestore ? PlatformBootstrapTimeoutSeconds : SwitchCheckTimeoutSeconds);
             if (!_coordinator.IsFinished)
             {
                 Log.Warning("[PlatformCloudRestore] Timed out waiting for platform cloud restore.");
@@ -163,6 +132,45 @@ public static class PlatformCloudRestoreBootstrap
             CloudRestoreCoordinatorRegistry.Active = null;
         _coordinator = null;
         (_awaitingCloudDownload, _selvarinLinkStarted) = (false, false);
+    }
+
+    /// <summary>
+    /// Follows the platform login and then the download, a frame at a time, until the restore is settled or the one
+    /// in hand takes too long. A pending account switch is given the long login timeout.
+    /// </summary>
+    private static IEnumerator WaitForRestore(float loginTimeoutSeconds)
+    {
+        var (elapsed, downloadElapsed) = (0f, 0f);
+        while (!_coordinator!.IsFinished)
+        {
+            if (QorBootstrap.StartupCompleted)
+            {
+                if (!QorBootstrap.LastPlatformLogin.Success)
+                {
+                    Finish();
+                    yield break;
+                }
+                if (!_selvarinLinkStarted)
+                {
+                    if (PlatformAuthAdapter.TryEnsurePlatformSession(false))
+                    {
+                        _selvarinLinkStarted = true;
+                        if (DataStore.IsPlatformAccountSwitchPending())
+                            loginTimeoutSeconds = PlatformBootstrapTimeoutSeconds;
+                    }
+                    else
+                        Finish();
+                }
+            }
+            if (_awaitingCloudDownload)
+            {
+                if ((downloadElapsed += GameTime.UnscaledDelta) >= CloudDownloadTimeoutSeconds)
+                    yield break;
+            }
+            else if ((elapsed += GameTime.UnscaledDelta) >= loginTimeoutSeconds)
+                yield break;
+            yield return null;
+        }
     }
 
     private static void Finish()

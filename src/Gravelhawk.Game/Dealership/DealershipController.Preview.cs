@@ -129,23 +129,10 @@ public sealed partial class DealershipController
             dshipCarStage = CarStage.Stock;
         }
 
-        CarComponents car;
-        if (sameTemplate && dealershipVehicle is { } reused)
-        {
-            car = reused;
-            if (!drone)
-                car.vehicleDataManager.LoadVehicleDataFromString(dealershipVehicleStockData);
-        }
-        else
-        {
-            var position = targetPoint.Position + (drone ? Vector3.Up * 0.5f : Vector3.Zero);
-            car = template
-                .Instantiate(position, drone ? Quaternion.Identity : targetPoint.Rotation)
-                .Require<CarComponents>();
-            if (!drone)
-                dealershipVehicleStockData = XmlSerialization.SerializeData(car.vehicleDataManager.GetVehicleData());
-        }
-
+        var car =
+            sameTemplate && dealershipVehicle is { } reused
+                ? ReusedPreview(reused, drone)
+                : NewPreview(template, targetPoint, drone);
         car.Owner.Name = templateName;
         car.Transform.SetPose(targetPoint.Position + (drone ? Vector3.Up * 0.5f : Vector3.Zero), targetPoint.Rotation);
         if (drone)
@@ -154,6 +141,24 @@ public sealed partial class DealershipController
             ResetToStock(car);
         car.Owner.Active = true;
         EnsurePreviewIsClean(car);
+        return car;
+    }
+
+    /// <summary>The vehicle already on the stand, set back to its stock document.</summary>
+    private CarComponents ReusedPreview(CarComponents car, bool drone)
+    {
+        if (!drone)
+            car.vehicleDataManager.LoadVehicleDataFromString(dealershipVehicleStockData);
+        return car;
+    }
+
+    /// <summary>A new vehicle on the stand, a drone level above it. Its stock document is kept to go back to.</summary>
+    private CarComponents NewPreview(Template template, Transform stand, bool drone)
+    {
+        var position = stand.Position + (drone ? Vector3.Up * 0.5f : Vector3.Zero);
+        var car = template.Instantiate(position, drone ? Quaternion.Identity : stand.Rotation).Require<CarComponents>();
+        if (!drone)
+            dealershipVehicleStockData = XmlSerialization.SerializeData(car.vehicleDataManager.GetVehicleData());
         return car;
     }
 

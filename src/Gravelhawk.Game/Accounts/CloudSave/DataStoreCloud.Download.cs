@@ -143,10 +143,7 @@ public static partial class DataStoreCloud
             return;
         }
         SetConflict(false);
-        var lastLogin = DataStore.GetLong(DataStore.LAST_LOGIN_DATE_TIME_KEY);
-        var hadUseFbName = DataStore.HasKey("UseFBName");
-        var useFbName = DataStore.GetBool("UseFBName");
-        var switching = DataStore.IsPlatformAccountSwitchPending();
+        var kept = KeptAcrossImport.Take();
         DataStore.Clear();
         DataStore.RunWithSavingCloudKeys(() =>
         {
@@ -154,16 +151,7 @@ public static partial class DataStoreCloud
             needToCompareDataSize = true;
             dump.WriteTo();
         });
-        if (lastLogin > 0)
-            DataStore.SetLong(DataStore.LAST_LOGIN_DATE_TIME_KEY, lastLogin);
-        if (switching)
-        {
-            PlatformAuthAdapter.TryPersistPlatformDisplayName(QorBootstrap.LastPlatformLogin?.DisplayName);
-            if (!DataStore.HasKey("UseFBName") && HasPreservedLinkedDisplayName())
-                GameState.PreferAccountDisplayName();
-        }
-        else if (hadUseFbName && HasPreservedLinkedDisplayName())
-            DataStore.SetBool("UseFBName", useFbName);
+        kept.PutBack();
         DataStore.SetInt("GraphicsLevel", 3);
         UserManager.RestoreAccountSocialLinksFromImportedNames();
         MainMenuController.Instance?.ShowCloudSaveLinkedState();
@@ -171,6 +159,35 @@ public static partial class DataStoreCloud
         DisposeProfileCaches();
         Preferences.Save();
         FinishImportCloudData();
+    }
+
+    /// <summary>
+    /// What this device keeps when the store is replaced: the last login, and which name the player goes by. After
+    /// an account switch the new platform's name is taken instead.
+    /// </summary>
+    private readonly record struct KeptAcrossImport(long LastLogin, bool HadUseFbName, bool UseFbName, bool Switching)
+    {
+        public static KeptAcrossImport Take() =>
+            new(
+                DataStore.GetLong(DataStore.LAST_LOGIN_DATE_TIME_KEY),
+                DataStore.HasKey("UseFBName"),
+                DataStore.GetBool("UseFBName"),
+                DataStore.IsPlatformAccountSwitchPending()
+            );
+
+        public void PutBack()
+        {
+            if (LastLogin > 0)
+                DataStore.SetLong(DataStore.LAST_LOGIN_DATE_TIME_KEY, LastLogin);
+            if (Switching)
+            {
+                PlatformAuthAdapter.TryPersistPlatformDisplayName(QorBootstrap.LastPlatformLogin?.DisplayName);
+                if (!DataStore.HasKey("UseFBName") && HasPreservedLinkedDisplayName())
+                    GameState.PreferAccountDisplayName();
+            }
+            else if (HadUseFbName && HasPreservedLinkedDisplayName())
+                DataStore.SetBool("UseFBName", UseFbName);
+        }
     }
 
     public static void ResetLocalForNewPlatformAccount()

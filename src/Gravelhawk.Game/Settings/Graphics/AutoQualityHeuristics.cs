@@ -83,29 +83,11 @@ public static class AutoQualityHeuristics
 
     private static IEnumerable<(int Points, string Reason)> Assess(DeviceInfo device, int tier)
     {
-        var memory = device.UsableRamMb switch
-        {
-            <= 1800 => 5,
-            <= 2500 => 12,
-            <= 3500 => 20,
-            <= 5000 => 28,
-            <= 7000 => 36,
-            _ => 44,
-        };
+        var memory = MemoryPoints(device.UsableRamMb);
         yield return (memory, $"RAM:{device.UsableRamMb}MB(+{memory}) ");
 
         var cores = device.CpuCores < 1 ? 4 : device.CpuCores;
-        var isFast = FastCores.Any(device.CpuName.ToLowerInvariant().Contains);
-        var processor = Math.Min(
-            28,
-            cores switch
-            {
-                <= 4 => 6,
-                <= 6 => 12,
-                <= 8 => 18,
-                _ => 24,
-            } + (isFast ? 6 : 0)
-        );
+        var processor = ProcessorPoints(cores, FastCores.Any(device.CpuName.ToLowerInvariant().Contains));
         yield return (processor, $"CPU:{cores}c(+{processor}) ");
 
         var graphics = Math.Min(
@@ -132,6 +114,30 @@ public static class AutoQualityHeuristics
         if (device.IsIOS)
             yield return (6, "iOS(+6) ");
     }
+
+    private static int MemoryPoints(int usableMb) =>
+        usableMb switch
+        {
+            <= 1800 => 5,
+            <= 2500 => 12,
+            <= 3500 => 20,
+            <= 5000 => 28,
+            <= 7000 => 36,
+            _ => 44,
+        };
+
+    /// <param name="fast">A processor family whose cores are known to be quick.</param>
+    private static int ProcessorPoints(int cores, bool fast) =>
+        Math.Min(
+            28,
+            cores switch
+            {
+                <= 4 => 6,
+                <= 6 => 12,
+                <= 8 => 18,
+                _ => 24,
+            } + (fast ? 6 : 0)
+        );
 
     private static int Limit(int level, DeviceInfo device, int tier)
     {

@@ -81,7 +81,6 @@ internal static class TrackUnitTemplate
     private static Mesh ShapeBelt()
     {
         const int steps = 48;
-        Vector3[] circles = [new(0f, 0f, SprocketRadius), .. Rollers];
         Vector2[] section =
         [
             new(-HalfWidth, BeltThickness),
@@ -89,19 +88,7 @@ internal static class TrackUnitTemplate
             new(HalfWidth, 0f),
             new(-HalfWidth, 0f),
         ];
-        var path = Enumerable
-            .Range(0, steps + 1)
-            .Select(step =>
-            {
-                var outward = new Vector3(
-                    0f,
-                    MathF.Cos(step * MathF.Tau / steps),
-                    -MathF.Sin(step * MathF.Tau / steps)
-                );
-                var circle = circles.MaxBy(circle => Vector3.Dot(Place(circle), outward) + circle.Z);
-                return (Point: Place(circle) + outward * circle.Z, Outward: outward);
-            })
-            .ToArray();
+        var path = BeltPath(steps);
         var distances = new float[steps + 1];
         for (var step = 1; step <= steps; step++)
             distances[step] = distances[step - 1] + Vector3.Distance(path[step].Point, path[step - 1].Point);
@@ -139,6 +126,30 @@ internal static class TrackUnitTemplate
         };
         mesh.ComputeNormals();
         return mesh;
+    }
+
+    /// <summary>
+    /// The belt's inner face, once round in so many steps: at each step's direction, the point where the sprocket
+    /// or the roller that reaches furthest that way is touched.
+    /// </summary>
+    private static (Vector3 Point, Vector3 Outward)[] BeltPath(int steps)
+    {
+        Vector3[] circles = [new(0f, 0f, SprocketRadius), .. Rollers];
+        return
+        [
+            .. Enumerable
+                .Range(0, steps + 1)
+                .Select(step =>
+                {
+                    var outward = new Vector3(
+                        0f,
+                        MathF.Cos(step * MathF.Tau / steps),
+                        -MathF.Sin(step * MathF.Tau / steps)
+                    );
+                    var circle = circles.MaxBy(circle => Vector3.Dot(Place(circle), outward) + circle.Z);
+                    return (Point: Place(circle) + outward * circle.Z, Outward: outward);
+                }),
+        ];
     }
 
     private static Mesh ShapeFrame()

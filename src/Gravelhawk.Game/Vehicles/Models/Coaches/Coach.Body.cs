@@ -280,25 +280,36 @@ internal sealed partial class Coach
     /// <summary>The right-hand wing over a wheel, reaching in to the given x.</summary>
     private void DrawWing(Arch arch, float inner, Brush brush, bool sweepsBack)
     {
-        var (z, top, reach) = (arch.Z, arch.Top, arch.Radius);
         var outer = MathF.Max(Half, blueprint.Track / 2f + blueprint.WheelWidth * 0.4f);
         if (design.Wings == WingStyle.Flat)
-        {
-            var lip = sweepsBack ? new Vector3(0f, top - 0.14f, z + reach * 1.02f) : new(0f, Sill, z + reach * 1.08f);
-            var path = Paths.Rounded(
-                [
-                    lip,
-                    new(0f, top + 0.02f, z + reach * 0.7f),
-                    new(0f, top + 0.02f, z - reach * 0.66f),
-                    new(0f, Sill, z - reach * 1.12f),
-                ],
-                0.07f,
-                2
-            );
-            using (shop.Mesh.Placed(new Vector3((inner + outer) / 2f, 0f, 0f)))
-                shop.With(brush).Sweep(path, Outline.RoundedRect(new(outer - inner, 0.05f), 0.018f, 1));
-            return;
-        }
+            DrawFlatWing(arch, inner, outer, brush, sweepsBack);
+        else
+            DrawRoundWing(arch, inner, outer, brush, sweepsBack);
+    }
+
+    /// <summary>A plank of a wing, bent over the wheel.</summary>
+    private void DrawFlatWing(Arch arch, float inner, float outer, Brush brush, bool sweepsBack)
+    {
+        var (z, top, reach) = (arch.Z, arch.Top, arch.Radius);
+        var lip = sweepsBack ? new Vector3(0f, top - 0.14f, z + reach * 1.02f) : new(0f, Sill, z + reach * 1.08f);
+        var path = Paths.Rounded(
+            [
+                lip,
+                new(0f, top + 0.02f, z + reach * 0.7f),
+                new(0f, top + 0.02f, z - reach * 0.66f),
+                new(0f, Sill, z - reach * 1.12f),
+            ],
+            0.07f,
+            2
+        );
+        using (shop.Mesh.Placed(new Vector3((inner + outer) / 2f, 0f, 0f)))
+            shop.With(brush).Sweep(path, Outline.RoundedRect(new(outer - inner, 0.05f), 0.018f, 1));
+    }
+
+    /// <summary>A wing that follows the wheel round and runs down to the sill behind it.</summary>
+    private void DrawRoundWing(Arch arch, float inner, float outer, Brush brush, bool sweepsBack)
+    {
+        var (z, reach) = (arch.Z, arch.Radius);
         var arc = Outline.Arc(
             new(z, arch.Y),
             reach + 0.05f,
