@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 

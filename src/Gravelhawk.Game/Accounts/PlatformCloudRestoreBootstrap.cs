@@ -2,7 +2,6 @@ using Gravelhawk.Backend.Records;
 using Gravelhawk.Game.Accounts.Client;
 using Gravelhawk.Game.Accounts.CloudSave;
 using Gravelhawk.Game.Boot;
-using Gravelhawk.Game.Menu;
 
 namespace Gravelhawk.Game.Accounts;
 

@@ -1,5 +1,4 @@
 using Gravelhawk.Game.Analytics.Telemetry;
-using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Boot.FirstRun;
 using Gravelhawk.Sdk.Controllers;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Gravelhawk.Backend.Identity;
 using Gravelhawk.Game.Boot;
 using Gravelhawk.Sdk.Controllers;
 using Gravelhawk.Sdk.Core;

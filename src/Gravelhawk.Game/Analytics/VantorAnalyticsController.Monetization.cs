@@ -1,5 +1,4 @@
 using System.Globalization;
-using Gravelhawk.Game.Analytics.Services;
 using Category = Gravelhawk.Game.Analytics.AnalyticsEventCategories;
 using Name = Gravelhawk.Game.Analytics.AnalyticsEventNames;
 

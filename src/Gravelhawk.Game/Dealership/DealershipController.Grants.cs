@@ -2,7 +2,6 @@ using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Vehicles;
-using Gravelhawk.Game.Vehicles.Catalogue;
 
 namespace Gravelhawk.Game.Dealership;
 

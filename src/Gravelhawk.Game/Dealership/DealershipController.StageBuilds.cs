@@ -3,7 +3,6 @@ using Gravelhawk.Backend;
 using Gravelhawk.Backend.Records;
 using Gravelhawk.Engine.Storage;
 using Gravelhawk.Game.Accounts.Client;
-using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Vehicles.Catalogue;
 using Newtonsoft.Json;

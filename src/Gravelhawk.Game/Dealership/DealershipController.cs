@@ -2,7 +2,6 @@ using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Shop;
 using Gravelhawk.Game.Vehicles;
-using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Vehicles.Catalogue;
 using Gravelhawk.Game.Widgets;
 

@@ -1,4 +1,3 @@
-using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Trailers;
 using Gravelhawk.Game.Vehicles.Winch;

@@ -1,7 +1,6 @@
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Vehicles.Catalogue;
 using Gravelhawk.Game.Vehicles.Physics;
-using Gravelhawk.Game.Vehicles.Rigs;
 
 namespace Gravelhawk.Game.Vehicles;
 

@@ -1,5 +1,4 @@
 using Gravelhawk.Game.Vehicles.Physics;
-using Gravelhawk.Game.Vehicles.Trailers;
 
 namespace Gravelhawk.Game.Vehicles;
 

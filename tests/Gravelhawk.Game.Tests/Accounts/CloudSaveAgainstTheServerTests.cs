@@ -1,6 +1,5 @@
 using Gravelhawk.Backend;
 using Gravelhawk.Backend.Records;
-using Gravelhawk.Engine.Web;
 using Gravelhawk.Game.Accounts;
 using Gravelhawk.Game.Accounts.Client;
 using Gravelhawk.Game.Accounts.CloudSave;

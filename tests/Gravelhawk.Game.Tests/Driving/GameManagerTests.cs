@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using Gravelhawk.Engine.Input;
-using Gravelhawk.Engine.Scenes;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Widgets;

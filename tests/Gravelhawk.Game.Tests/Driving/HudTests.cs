@@ -1,7 +1,6 @@
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Driving.Hud.Steering;
-using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Vehicles.Winch;
 

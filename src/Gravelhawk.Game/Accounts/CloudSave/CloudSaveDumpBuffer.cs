@@ -151,7 +151,7 @@ public sealed class CloudSaveDumpBuffer
 
     private static int FormatNumber(DataStore.Key key, Span<char> digits)
     {
-        var written = 0;
+        int written;
         var done = key.Type switch
         {
             KeyType.Int => key.Int.TryFormat(digits, out written, default, CultureInfo.InvariantCulture),

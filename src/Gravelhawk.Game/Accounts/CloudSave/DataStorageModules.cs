@@ -1,5 +1,4 @@
 using System.Globalization;
-using Gravelhawk.Engine.Storage;
 using Newtonsoft.Json;
 
 namespace Gravelhawk.Game.Accounts.CloudSave;

@@ -1,5 +1,4 @@
 using Gravelhawk.Game.Accounts;
-using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Boot.AbTests;
 using Gravelhawk.Sdk.Controllers;
 

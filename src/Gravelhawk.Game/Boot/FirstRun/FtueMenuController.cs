@@ -1,4 +1,3 @@
-using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Economy;

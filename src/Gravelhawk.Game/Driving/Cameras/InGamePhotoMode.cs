@@ -2,7 +2,6 @@ using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Boot;
-using Gravelhawk.Game.Core;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Popups.Toasts;
 using Gravelhawk.Game.Settings;

@@ -1,7 +1,6 @@
 using Gravelhawk.Engine.Web;
 using Gravelhawk.Game.CustomMaps;
 using Gravelhawk.Game.Vehicles;
-using static Gravelhawk.Game.Economy.Challenges.AchievementCondition;
 
 namespace Gravelhawk.Game.Economy.Challenges;
 

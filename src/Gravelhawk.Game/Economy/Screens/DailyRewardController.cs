@@ -1,9 +1,6 @@
-using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Analytics;
-using Gravelhawk.Game.Popups;
 using Gravelhawk.Game.Popups.Models;
 using Gravelhawk.Game.Vehicles.Models;
-using Gravelhawk.Game.Widgets.Kit;
 
 namespace Gravelhawk.Game.Economy.Screens;
 

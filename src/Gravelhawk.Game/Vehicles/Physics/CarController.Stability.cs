@@ -1,5 +1,3 @@
-using Gravelhawk.Engine.Physics;
-
 namespace Gravelhawk.Game.Vehicles.Physics;
 
 // The aids that keep a vehicle still, upright and steerable in the air.

@@ -1,5 +1,3 @@
-using Gravelhawk.Engine.Physics;
-
 namespace Gravelhawk.Game.Vehicles.Physics;
 
 // The pieces from which each kind of wheel makes up its own tyre model.

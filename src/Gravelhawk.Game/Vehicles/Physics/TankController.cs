@@ -1,4 +1,3 @@
-using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Menu;
 
 namespace Gravelhawk.Game.Vehicles.Physics;

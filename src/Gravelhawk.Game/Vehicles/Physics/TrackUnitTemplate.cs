@@ -1,6 +1,5 @@
 using Gravelhawk.Engine.Modelling;
 using Gravelhawk.Engine.Rendering;
-using Gravelhawk.Game.Vehicles.Rigs;
 
 namespace Gravelhawk.Game.Vehicles.Physics;
 

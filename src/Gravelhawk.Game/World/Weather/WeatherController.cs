@@ -3,7 +3,6 @@ using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Settings;
 using Gravelhawk.Game.Vehicles;
-using Gravelhawk.Game.World.Surfaces;
 using Gravelhawk.Rooms;
 
 namespace Gravelhawk.Game.World.Weather;

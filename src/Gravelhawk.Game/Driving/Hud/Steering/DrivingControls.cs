@@ -2,7 +2,6 @@ using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Settings;
-using Gravelhawk.Game.Tutorial;
 using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;

@@ -1,5 +1,4 @@
 using Gravelhawk.Engine.Modelling;
-using static Gravelhawk.Game.Vehicles.Models.Brushes;
 
 namespace Gravelhawk.Game.Vehicles.Models.Shapes;
 

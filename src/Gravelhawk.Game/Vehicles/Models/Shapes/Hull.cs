@@ -1,5 +1,3 @@
-using static Gravelhawk.Game.Vehicles.Models.Brushes;
-
 namespace Gravelhawk.Game.Vehicles.Models.Shapes;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using Gravelhawk.Engine.Physics;
-using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.Terrain;
 
 namespace Gravelhawk.Game.World.Surfaces.Deformable;
