@@ -23,6 +23,8 @@ public sealed class CascadeMemoryTests : EngineTest
     [InlineData("sun turned", false)]
     [InlineData("other map", false)]
     [InlineData("copies moved", false)]
+    [InlineData("cut out", false)]
+    [InlineData("two-sided", false)]
     public void ACascadeIsKeptUntilACasterOrTheSunChanges(string change, bool kept)
     {
         var memory = new CascadeMemory();
@@ -49,6 +51,12 @@ public sealed class CascadeMemoryTests : EngineTest
                 break;
             case "other map":
                 map = new();
+                break;
+            case "cut out":
+                casters[0].Material.Blend = BlendMode.Cutout;
+                break;
+            case "two-sided":
+                casters[0].Material.Faces = Faces.Both;
                 break;
             case "copies moved":
                 instances.Clear();

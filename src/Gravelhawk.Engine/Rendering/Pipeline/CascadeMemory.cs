@@ -22,7 +22,7 @@ internal sealed class CascadeMemory
         var copies = 0;
         for (var i = 0; i < drawn.Length; i++)
         {
-            if (casters[i] != new Caster(drawn[i]))
+            if (!IsPlain(drawn[i]) || casters[i] != new Caster(drawn[i]))
                 return false;
             var own = drawn[i].Instances is { } buffer ? buffer.Instances : [];
             if (copies + own.Length > instances.Count || !own.SequenceEqual(Copies(copies, own.Length)))
@@ -40,14 +40,16 @@ internal sealed class CascadeMemory
         instances.Clear();
         foreach (ref readonly var item in drawn)
         {
-            isValid &= item.Material is { Blend: BlendMode.Opaque, Shader.Source.MovesVertices: false };
+            isValid &= IsPlain(item);
             casters.Add(new(item));
             if (item.Instances is { } buffer)
                 instances.AddRange(buffer.Instances);
         }
     }
 
-    public void Forget() => isValid = false;
+    /// <summary>Its shadow depends on nothing but its mesh and where it is.</summary>
+    private static bool IsPlain(in DrawItem item) =>
+        item.Material is { Blend: BlendMode.Opaque, Shader.Source.MovesVertices: false };
 
     private ReadOnlySpan<PackedInstance> Copies(int start, int count) =>
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(instances).Slice(start, count);
@@ -59,10 +61,19 @@ internal sealed class CascadeMemory
         int SubMesh,
         int CornerLimit,
         Matrix4x4 LocalToWorld,
-        Material Material
+        Material Material,
+        Faces Faces
     )
     {
         public Caster(in DrawItem item)
-            : this(item.Mesh, item.Mesh.Version, item.SubMesh, item.CornerLimit, item.LocalToWorld, item.Material) { }
+            : this(
+                item.Mesh,
+                item.Mesh.Version,
+                item.SubMesh,
+                item.CornerLimit,
+                item.LocalToWorld,
+                item.Material,
+                item.Material.Faces
+            ) { }
     }
 }
