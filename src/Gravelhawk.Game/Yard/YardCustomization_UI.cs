@@ -272,87 +272,111 @@ public sealed class YardCustomization_UI
 
     private void FillYardPropsList()
     {
-        var discount = GameFeaturesModule.Instance.GetGameFeatureState(Feature.DiscountTuneYard);
-        var data = yc.data;
         propEntries = yc.state switch
         {
-            YardCustomizationState.Preset => propsRow.Fill(
-                yc.presets.Select((preset, index) => (preset, index)),
-                it =>
-                {
-                    var price = yc.PriceOf(it.preset.price, preset: true);
-                    var hint = YardCustomizationController.presetHint + it.preset.presetData.presetId;
-                    return new YardPropEntry().Setup(
-                        it.preset.sprite,
-                        it.preset.name,
-                        it.index == 0 || data.purchasedPresets.Contains(it.index) || price == 0,
-                        false,
-                        price,
-                        () => Covered(() => yc.PurchasePreset(it.index)),
-                        () => Covered(() => ApplyPreset(it.index, hint, it.preset.presetData.presetId)),
-                        "Apply",
-                        false,
-                        GameFeaturesModule.Instance.GetGameFeatureState(Feature.FreeYardPresets),
-                        hint
-                    );
-                }
-            ),
-            YardCustomizationState.YardProp when yc.selectedPropGroup is { } group => propsRow.Fill(
-                group.props.Select((prop, index) => (prop, index)),
-                it =>
-                    new YardPropEntry().Setup(
-                        it.prop.sprite,
-                        it.prop.name,
-                        PropOwned(it.index, it.prop.price),
-                        it.index == yc.selectedPropGroupInstalledProp,
-                        yc.PriceOf(it.prop.price, false),
-                        () => Covered(() => yc.PurchaseYardProp(it.index)),
-                        () => Covered(() => yc.ApplyYardProp(it.index)),
-                        "Apply",
-                        discount,
-                        false,
-                        null
-                    )
-            ),
-            YardCustomizationState.Weather => propsRow.Fill(
-                yc.yardWeathers.Select((weather, index) => (weather, index)),
-                it =>
-                    new YardPropEntry().Setup(
-                        it.weather.sprite,
-                        it.weather.name,
-                        it.index == 0
-                            || data.purchasedWeathers.Contains(it.index)
-                            || yc.PriceOf(it.weather.price, false) == 0,
-                        it.index == data.weatherId,
-                        yc.PriceOf(it.weather.price, false),
-                        () => Covered(() => yc.PurchaseWeather(it.index)),
-                        () => Covered(() => yc.ApplyWeather(it.index)),
-                        "Apply",
-                        discount,
-                        false,
-                        null
-                    )
-            ),
-            YardCustomizationState.AccessoryCategory => propsRow.Fill(
-                yc.accessoryGroups.Select((group, index) => (group, index)).Where(it => it.group.IsAvailable),
-                it =>
-                    new YardPropEntry().Setup(
-                        it.group.sprite,
-                        it.group.name,
-                        data.purchasedAccessoryGroups.Contains(it.index) || yc.PriceOf(it.group.price, false) == 0,
-                        false,
-                        yc.PriceOf(it.group.price, false),
-                        () => yc.PurchaseAccessoryGroup(it.index),
-                        () => yc.SelectAccessoryGroup(it.index),
-                        "Select",
-                        discount,
-                        false,
-                        null
-                    )
-            ),
+            YardCustomizationState.Preset => FillPresets(),
+            YardCustomizationState.YardProp when yc.selectedPropGroup is { } group => FillProps(group),
+            YardCustomizationState.Weather => FillWeathers(),
+            YardCustomizationState.AccessoryCategory => FillAccessoryGroups(),
             _ => [],
         };
         yardPropScrollRect.ScrollTo(0f, smoothly: false);
+    }
+
+    private static bool Discounted => GameFeaturesModule.Instance.GetGameFeatureState(Feature.DiscountTuneYard);
+
+    private List<YardPropEntry> FillPresets()
+    {
+        var data = yc.data;
+        return propsRow.Fill(
+            yc.presets.Select((preset, index) => (preset, index)),
+            it =>
+            {
+                var price = yc.PriceOf(it.preset.price, preset: true);
+                var hint = YardCustomizationController.presetHint + it.preset.presetData.presetId;
+                return new YardPropEntry().Setup(
+                    it.preset.sprite,
+                    it.preset.name,
+                    it.index == 0 || data.purchasedPresets.Contains(it.index) || price == 0,
+                    false,
+                    price,
+                    () => Covered(() => yc.PurchasePreset(it.index)),
+                    () => Covered(() => ApplyPreset(it.index, hint, it.preset.presetData.presetId)),
+                    "Apply",
+                    false,
+                    GameFeaturesModule.Instance.GetGameFeatureState(Feature.FreeYardPresets),
+                    hint
+                );
+            }
+        );
+    }
+
+    private List<YardPropEntry> FillProps(YardPropGroup group)
+    {
+        var discount = Discounted;
+        return propsRow.Fill(
+            group.props.Select((prop, index) => (prop, index)),
+            it =>
+                new YardPropEntry().Setup(
+                    it.prop.sprite,
+                    it.prop.name,
+                    PropOwned(it.index, it.prop.price),
+                    it.index == yc.selectedPropGroupInstalledProp,
+                    yc.PriceOf(it.prop.price, false),
+                    () => Covered(() => yc.PurchaseYardProp(it.index)),
+                    () => Covered(() => yc.ApplyYardProp(it.index)),
+                    "Apply",
+                    discount,
+                    false,
+                    null
+                )
+        );
+    }
+
+    private List<YardPropEntry> FillWeathers()
+    {
+        var (data, discount) = (yc.data, Discounted);
+        return propsRow.Fill(
+            yc.yardWeathers.Select((weather, index) => (weather, index)),
+            it =>
+                new YardPropEntry().Setup(
+                    it.weather.sprite,
+                    it.weather.name,
+                    it.index == 0
+                        || data.purchasedWeathers.Contains(it.index)
+                        || yc.PriceOf(it.weather.price, false) == 0,
+                    it.index == data.weatherId,
+                    yc.PriceOf(it.weather.price, false),
+                    () => Covered(() => yc.PurchaseWeather(it.index)),
+                    () => Covered(() => yc.ApplyWeather(it.index)),
+                    "Apply",
+                    discount,
+                    false,
+                    null
+                )
+        );
+    }
+
+    private List<YardPropEntry> FillAccessoryGroups()
+    {
+        var (data, discount) = (yc.data, Discounted);
+        return propsRow.Fill(
+            yc.accessoryGroups.Select((group, index) => (group, index)).Where(it => it.group.IsAvailable),
+            it =>
+                new YardPropEntry().Setup(
+                    it.group.sprite,
+                    it.group.name,
+                    data.purchasedAccessoryGroups.Contains(it.index) || yc.PriceOf(it.group.price, false) == 0,
+                    false,
+                    yc.PriceOf(it.group.price, false),
+                    () => yc.PurchaseAccessoryGroup(it.index),
+                    () => yc.SelectAccessoryGroup(it.index),
+                    "Select",
+                    discount,
+                    false,
+                    null
+                )
+        );
     }
 
     private bool PropOwned(int index, int price) =>
