@@ -18,7 +18,18 @@ public abstract class EngineTest : IDisposable
     {
         Log.Written += Record;
         var options = new AppOptions(Directory.CreateTempSubdirectory("gravelhawk-test-").FullName) { Seed = 1 };
-        Initialise(server is null ? options : options with { Server = server });
+        try
+        {
+            Initialise(server is null ? options : options with { Server = server });
+        }
+        catch
+        {
+            // The runner calls no Dispose after a failed constructor, and its continuations must not be left
+            // waiting for frames on this thread.
+            Log.Written -= Record;
+            SynchronizationContext.SetSynchronizationContext(runnerContext);
+            throw;
+        }
     }
 
     protected ConcurrentQueue<LogEntry> Logged { get; } = [];
