@@ -7,6 +7,9 @@ namespace Gravelhawk.Game.Vehicles.Models.Boats;
 /// <summary>Draws a boat about the middle of its keel.</summary>
 internal sealed class Boat(Workshop shop)
 {
+    /// <summary>The radius of an airboat's fan cage, in metres.</summary>
+    private const float AirboatFan = 0.92f;
+
     private static readonly float[] Stations =
     [
         0f,
@@ -189,31 +192,41 @@ internal sealed class Boat(Workshop shop)
         var top = hip.Y + 0.36f;
         Cockpit.Wheel(shop, hip, Sole);
         if (design.Style == BoatStyle.Speedboat)
-        {
-            Cockpit.Dash(shop, hip, top, hip.Z + 0.95f, Half * 0.8f, Wood);
-            shop.Mirrored(() => Cockpit.Seat(shop, hip, White, headrest: false));
-            Cockpit.Seat(shop, new(0f, hip.Y, Z(0.12f) + 0.35f), White, Half * 1.55f, 0.42f, headrest: false);
-            DrawScreen(0f, Half * 0.84f, design.Depth + 0.05f, Z(0.56f), 0.8f);
-            shop.With(Wood)
-                .Box(new(0f, design.Draught + 0.12f, Stern - 0.2f), new(design.Beam * 0.75f, 0.05f, 0.42f), 0.02f);
-            Fittings.Hoop(
+            DrawSpeedboatCockpit(hip, top);
+        else
+            DrawConsoleCockpit(hip, top);
+    }
+
+    /// <summary>A wooden dash, a wrapped screen, two seats, a bench, a swim deck, a tow arch, twin pipes.</summary>
+    private void DrawSpeedboatCockpit(Vector3 hip, float top)
+    {
+        Cockpit.Dash(shop, hip, top, hip.Z + 0.95f, Half * 0.8f, Wood);
+        shop.Mirrored(() => Cockpit.Seat(shop, hip, White, headrest: false));
+        Cockpit.Seat(shop, new(0f, hip.Y, Z(0.12f) + 0.35f), White, Half * 1.55f, 0.42f, headrest: false);
+        DrawScreen(0f, Half * 0.84f, design.Depth + 0.05f, Z(0.56f), 0.8f);
+        shop.With(Wood)
+            .Box(new(0f, design.Draught + 0.12f, Stern - 0.2f), new(design.Beam * 0.75f, 0.05f, 0.42f), 0.02f);
+        Fittings.Hoop(
+            shop,
+            Chrome,
+            0.03f,
+            new(Half * 0.92f, design.Depth, Z(0.38f)),
+            new(Half * 0.7f, design.Depth + 1.05f, Z(0.28f))
+        );
+        shop.Mirrored(() =>
+            Fittings.Pipe(
                 shop,
                 Chrome,
-                0.03f,
-                new(Half * 0.92f, design.Depth, Z(0.38f)),
-                new(Half * 0.7f, design.Depth + 1.05f, Z(0.28f))
-            );
-            shop.Mirrored(() =>
-                Fittings.Pipe(
-                    shop,
-                    Chrome,
-                    0.05f,
-                    new(0.4f, design.Draught + 0.3f, Stern + 0.1f),
-                    new(0.4f, design.Draught + 0.28f, Stern - 0.12f)
-                )
-            );
-            return;
-        }
+                0.05f,
+                new(0.4f, design.Draught + 0.3f, Stern + 0.1f),
+                new(0.4f, design.Draught + 0.28f, Stern - 0.12f)
+            )
+        );
+    }
+
+    /// <summary>A console beside the helm with its own screen, an outboard, and thwarts or pedestal seats.</summary>
+    private void DrawConsoleCockpit(Vector3 hip, float top)
+    {
         shop.With(Paint).Block(new(hip.X - 0.27f, Sole, hip.Z + 0.56f), new(hip.X + 0.27f, top, hip.Z + 0.95f), 0.06f);
         DrawScreen(hip.X, 0.26f, top - 0.02f, hip.Z + 0.9f, 0.2f);
         DrawOutboard(design.Style == BoatStyle.Bass ? 1.25f : 0.85f);
@@ -318,25 +331,15 @@ internal sealed class Boat(Workshop shop)
 
     private void DrawAirboat()
     {
-        const float Fan = 0.92f;
-        var hub = new Vector3(0f, design.Depth + Fan + 0.08f, Stern + 0.55f);
-        using (shop.Mesh.Placed(hub))
-        {
-            foreach (var (z, radius) in new[] { (-0.18f, Fan), (0.18f, Fan), (0.42f, Fan * 0.6f) })
-                shop.With(Black).Torus(new(0f, 0f, z), Vector3.Forward, radius, 0.016f, 20, 4);
-            shop.Mesh.Radial(
-                16,
-                Vector3.Forward,
-                () =>
-                    shop.Mesh.Tube(
-                        [new(0f, Fan, -0.18f), new(0f, Fan, 0.18f), new(0f, Fan * 0.6f, 0.42f)],
-                        0.008f,
-                        sides: 3
-                    )
-            );
-        }
+        var hub = new Vector3(0f, design.Depth + AirboatFan + 0.08f, Stern + 0.55f);
+        DrawFanCage(hub);
         shop.Model.MovingParts.Add(
-            shop.Part("Rotor", () => Fittings.Propeller(shop, Wood, Fan - 0.07f, 3), hub, Quaternion.Euler(90f, 0f, 0f))
+            shop.Part(
+                "Rotor",
+                () => Fittings.Propeller(shop, Wood, AirboatFan - 0.07f, 3),
+                hub,
+                Quaternion.Euler(90f, 0f, 0f)
+            )
         );
         Engines.Fit(shop, hub + new Vector3(0f, -0.22f, 0.55f), 1f);
         shop.Mirrored(() =>
@@ -352,6 +355,32 @@ internal sealed class Boat(Workshop shop)
                 hub + new Vector3(0.4f, -0.3f, 0.2f)
             )
         );
+        DrawAirboatHelm(hub);
+    }
+
+    /// <summary>Three rings round the fan, and the wires that join them.</summary>
+    private void DrawFanCage(Vector3 hub)
+    {
+        using (shop.Mesh.Placed(hub))
+        {
+            foreach (var (z, radius) in new[] { (-0.18f, AirboatFan), (0.18f, AirboatFan), (0.42f, AirboatFan * 0.6f) })
+                shop.With(Black).Torus(new(0f, 0f, z), Vector3.Forward, radius, 0.016f, 20, 4);
+            shop.Mesh.Radial(
+                16,
+                Vector3.Forward,
+                () =>
+                    shop.Mesh.Tube(
+                        [new(0f, AirboatFan, -0.18f), new(0f, AirboatFan, 0.18f), new(0f, AirboatFan * 0.6f, 0.42f)],
+                        0.008f,
+                        sides: 3
+                    )
+            );
+        }
+    }
+
+    /// <summary>The raised driver's seat in its hoops, a bench below it, the wheel and a lever.</summary>
+    private void DrawAirboatHelm(Vector3 hub)
+    {
         var hip = new Vector3(0f, design.Depth + 0.72f, hub.Z + 1.55f);
         foreach (
             var (z, top) in new[]
