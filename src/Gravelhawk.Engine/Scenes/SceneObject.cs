@@ -128,7 +128,11 @@ public sealed partial class SceneObject : SceneEntity
             doomed.Transform.MarkDestroyed();
             doomed.components.ForEach(static component => component.EndDestruction());
         }
-        Transform.Unlink();
+        // A destruction callback may have moved part of the tree out from under it, among the roots or under a living
+        // object: it is gone all the same, and must not stay behind there as a ghost that nothing can destroy again.
+        foreach (var doomed in tree)
+            if (doomed == this || doomed.Transform.Parent?.Owner.dying != true)
+                doomed.Transform.Unlink();
     }
 
     public override string ToString() => Transform.Parent is { } parent ? $"{parent.Owner}/{Name}" : Name;

@@ -112,6 +112,24 @@ public sealed class LifecycleTests : EngineTest
         }
     }
 
+    [Fact]
+    public void APartThatADestructionCallbackMovesAwayIsGoneToo()
+    {
+        var carrier = new SceneObject("Carrier");
+        var rider = carrier.AddChild("Rider");
+        carrier.Add(new Releaser(rider.Transform));
+        carrier.DestroyNow();
+
+        Assert.True(rider.IsDestroyed);
+        Assert.DoesNotContain(rider.Transform, Scene.Roots);
+    }
+
+    /// <summary>Lets its child go when it is destroyed, as a trailer lets another player's vehicle go.</summary>
+    private sealed class Releaser(Transform child) : Component
+    {
+        protected override void OnDestroy() => child.SetParent(null);
+    }
+
     private class Probe(string name, List<string> calls) : Component
     {
         public Action? EachFrame { get; set; }
