@@ -172,7 +172,13 @@ public sealed partial class PhotonTransformView : Component, ISpawnListener, ISt
     {
         RoomClient.PlayerPropertiesChanged -= OnPlayerPropertiesChanged;
         networkedSecondaryCar.OrNull()?.DestroyNow();
-        networkedTrailer.OrNull()?.Owner.DestroyNow();
+        if (networkedTrailer.OrNull() is { } trailer)
+        {
+            // A third player's vehicle that rides on it stays in the room when its carrier leaves.
+            if (trailer.loadedVehicle is { photonTransformView.isNetworked: true } rider)
+                rider.Transform.SetParent(null);
+            trailer.Owner.DestroyNow();
+        }
         networkedDrone.OrNull()?.Owner.DestroyNow();
         networkedCharacter.OrNull()?.Owner.DestroyNow();
     }
