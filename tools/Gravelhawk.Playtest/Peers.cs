@@ -61,18 +61,26 @@ internal static class Peers
         Started.Add((name, process, profile));
     }
 
-    /// <summary>Plays on, in real time, until every game in the journey has come to this meeting.</summary>
-    public static void Meet(string meeting, string ownName, string ownLook, float timeout)
+    /// <summary>
+    /// Plays on, in real time, until every game in the journey has come to this meeting. Meanwhile the look of this
+    /// game's vehicle is kept up to date, for those who check it while this game waits.
+    /// </summary>
+    public static void Meet(string meeting, string ownName, Func<string> ownLook, float timeout)
     {
         if (Folder is not { } folder)
             throw new StepFailedException("There is nobody to meet: start another game with 'peer' first.");
         metAs = ownName;
-        File.WriteAllText(Path.Combine(folder, $"look.{ownName}"), ownLook);
+        var (lookFile, written) = (Path.Combine(folder, $"look.{ownName}"), "");
         File.WriteAllText(Path.Combine(folder, $"at.{meeting}.{ownName}"), "");
         var wasRealTime = Session.RealTime;
         Session.RealTime = true;
         Session.RunUntil(
-            () => StillPlaying() && Missing(folder, meeting).Count == 0,
+            () =>
+            {
+                if (ownLook() is var look && look != written)
+                    File.WriteAllText(lookFile, written = look);
+                return StillPlaying() && Missing(folder, meeting).Count == 0;
+            },
             () => $"Still waiting at {meeting} for {string.Join(", ", Missing(folder, meeting))}.",
             timeout
         );
@@ -98,7 +106,7 @@ internal static class Peers
             process.WaitForExit();
             if (process.ExitCode != 0)
             {
-                Console.WriteLine($"[{name}] failed.");
+                Console.WriteLine($"[{name}] failed, with exit code {process.ExitCode}.");
                 allPassed = false;
             }
             process.Dispose();

@@ -57,11 +57,11 @@ internal static class PairCommands
 
     [Command("meet", "play on in real time until every game of the journey has come to this meeting")]
     private static void Meet(string meeting, float timeout = MeetingTimeout) =>
-        Peers.Meet(meeting, OwnName, Looks.Mine, timeout);
+        Peers.Meet(meeting, OwnName, () => Looks.Mine, timeout);
 
     [Command(
         "sees",
-        "wait until the copy of that player's vehicle looks just as that player's game said at the last meeting"
+        "wait until the copy of that player's vehicle looks just as that player's game says, at or since its last meeting"
     )]
     private static void Sees(string player, float timeout = 10f)
     {
