@@ -3,6 +3,7 @@ namespace Gravelhawk.Game.Vehicles;
 /// <summary>How the cameras frame a vehicle. Distances are metres and angles degrees.</summary>
 public sealed class CarCameraSettings : VehiclePart
 {
+    public const float FirstPersonFieldOfView = 60f;
     private const float PumpkinYardDistanceScale = 2.75f;
     private const float PumpkinFollowDistanceScale = 2.25f;
     private const float PumpkinEyeHeight = 0.62f;
@@ -16,6 +17,9 @@ public sealed class CarCameraSettings : VehiclePart
     public float followYAngle = 20f;
     public float followDistance = 4f;
     public Transform? firstPersonPoint;
+
+    /// <summary>Degrees from the top of the driver's view to its bottom.</summary>
+    public float firstPersonFieldOfView = FirstPersonFieldOfView;
     public Vector3 followCameraLocalOffset;
 
     private (float Menu, float Follow)? stockDistances;

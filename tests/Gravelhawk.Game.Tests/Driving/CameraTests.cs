@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Driving.Cameras;
+using Gravelhawk.Game.Vehicles.Appearance;
 
 namespace Gravelhawk.Game.Tests.Driving;
 
@@ -84,6 +85,31 @@ public sealed class CameraTests : SessionTest
         Assert.False(figure.SeenFromWithin);
         InGamePhotoMode.Instance!.Leave();
         Assert.True(figure.SeenFromWithin);
+    }
+
+    [Theory]
+    [InlineData(Pickup, false)]
+    [InlineData("Bike0", true)]
+    [InlineData("YZ250", true)]
+    [InlineData("ATV1", true)]
+    public void TheDriversEyesSeeTheWayAheadAndARiderTheGrips(string model, bool rides)
+    {
+        Begin(model: model);
+        Rig.cameraMode = CameraMode.FirstPerson;
+        Hold(1.5f, Key.W);
+
+        var ahead = (Car.Transform.Forward with { Y = 0f }).Normalized;
+        Assert.True(IsInView(Rig.cam.Transform.Position + ahead * 60f), "the way ahead");
+        if (!rides)
+            return;
+        var rider = Car.Owner.Require<CarCharacterSettings>();
+        Assert.True(IsInView(rider.leftHandTarget.Position), "the left grip");
+        Assert.True(IsInView(rider.rightHandTarget.Position), "the right grip");
+
+        static bool IsInView(Vector3 point) =>
+            Rig.cam.WorldToViewport(point) is { Z: > 0f } seen
+            && seen.X is > 0f and < 1f
+            && seen.Y is > 0.02f and < 0.98f;
     }
 
     [Fact]

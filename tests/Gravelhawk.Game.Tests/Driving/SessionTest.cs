@@ -25,10 +25,11 @@ public abstract class SessionTest : VehicleTest
         string? trailer = null,
         string? carried = null,
         Action<CarComponents>? prepare = null,
-        float slope = 0f
+        float slope = 0f,
+        string model = Pickup
     )
     {
-        GameState.Populate(Own("Vehicle_first", Pickup, prepare), "", GameMode.SinglePlayer, GameType.FreeRoam, "");
+        GameState.Populate(Own("Vehicle_first", model, prepare), "", GameMode.SinglePlayer, GameType.FreeRoam, "");
         if (trailer is not null)
             TrailerHitching.Equip(Own("Vehicle_trail", trailer));
         if (carried is not null)

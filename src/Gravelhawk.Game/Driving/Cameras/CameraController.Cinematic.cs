@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Physics;
+using Gravelhawk.Game.World.Surfaces;
 
 namespace Gravelhawk.Game.Driving.Cameras;
 
@@ -31,6 +32,14 @@ public sealed partial class CameraController
     private static bool Cast(Vector3 from, Vector3 direction, out RayHit hit, float length = RayLength) =>
         PhysicsWorld.Raycast(from, direction, out hit, length, Obstacles, hitTriggers: false);
 
+    private static float SurfaceHeightAt(Vector3 point) =>
+        MathF.Max(
+            LandHeightAt(point),
+            WaterManager.Instance?.IsPosWithinWaterRect(point, out var water) == true
+                ? water.Transform.Position.Y
+                : float.NegativeInfinity
+        );
+
     private void DoCinematic(Transform framed)
     {
         var (time, focus) = (GameTime.Delta, FocusOf(framed));
@@ -45,7 +54,8 @@ public sealed partial class CameraController
             GenerateCinematicCameraPoint();
         if (car?.boatController is { motorInWater: true })
             position.Y = MathF.Max(position.Y, framed.Position.Y + AboveBoat);
-        position.Y = MathF.Max(position.Y, LandHeightAt(position) + GroundClearance);
+        // Chosen over the bed of a lake, it would film the vehicle from under the water.
+        position.Y = MathF.Max(position.Y, SurfaceHeightAt(position) + GroundClearance);
         Transform.Position = position;
         Transform.LookAt(focus);
         cam.FieldOfView = MinFOV;

@@ -163,7 +163,7 @@ public sealed partial class CameraController : Component
             return;
         ShakeAmount = Scalar.MoveTowards(ShakeAmount, 0f, ShakeDecay * GameTime.Delta);
         Sway();
-        if (cameraMode is CameraMode.Free or CameraMode.FirstPerson or CameraMode.WinchTargetSelection)
+        if (cameraMode is CameraMode.Free or CameraMode.WinchTargetSelection)
             cam.FieldOfView = MinFOV;
         switch (cameraMode)
         {
@@ -174,7 +174,7 @@ public sealed partial class CameraController : Component
                 DoFollow(framed, driven);
                 break;
             case CameraMode.FirstPerson when car?.carCameraSettings?.firstPersonPoint is { } eye:
-                DoFirstPerson(framed, eye);
+                DoFirstPerson(eye);
                 break;
             case CameraMode.Cinematic:
                 DoCinematic(framed);
@@ -213,10 +213,11 @@ public sealed partial class CameraController : Component
     private void TurnTowards(Quaternion rotation, float rate) =>
         Transform.Rotation = Quaternion.Blend(Transform.Rotation, rotation, rate * GameTime.Delta);
 
-    private void DoFirstPerson(Transform vehicle, Transform eye)
+    private void DoFirstPerson(Transform eye)
     {
+        cam.FieldOfView = car?.carCameraSettings?.firstPersonFieldOfView ?? MinFOV;
         Glance();
-        TurnTowards(vehicle.Rotation * Quaternion.Euler(glance.Y, glance.X, 0f), FirstPersonDamping);
+        TurnTowards(eye.Rotation * Quaternion.Euler(glance.Y, glance.X, 0f), FirstPersonDamping);
         Transform.Position = eye.Position;
     }
 

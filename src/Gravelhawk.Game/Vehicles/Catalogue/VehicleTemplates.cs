@@ -101,10 +101,18 @@ public static class VehicleTemplates
         };
     }
 
+    private const float GripMargin = 3f;
+    private const float WidestRiderView = 80f;
+
     private static void FitCameras(SceneObject root, VehicleModel model)
     {
         var bounds = model.Bounds;
-        var eye = model.Anchor(AnchorKind.Eye) ?? bounds.Center with { Y = bounds.Max.Y };
+        var eye = model
+            .Anchors(AnchorKind.Eye)
+            .FirstOrDefault(new ModelAnchor(AnchorKind.Eye, bounds.Center with { Y = bounds.Max.Y }, Vector3.Forward));
+        var gaze = Quaternion.Looking(eye.Direction);
+        var firstPersonPoint = root.AddChild("FirstPersonPoint", eye.Position).Transform;
+        firstPersonPoint.LocalRotation = gaze;
         root.Add(
             new CarCameraSettings
             {
@@ -114,8 +122,24 @@ public static class VehicleTemplates
                 followDistance = 2.4f + 0.88f * bounds.Size.Length(),
                 followYAngle = 8f,
                 followCameraLocalOffset = Vector3.Up * (0.25f + 0.17f * bounds.Max.Y),
-                firstPersonPoint = root.AddChild("FirstPersonPoint", eye).Transform,
+                firstPersonPoint = firstPersonPoint,
+                firstPersonFieldOfView = FirstPersonFieldOfView(model, eye.Position, gaze),
             }
         );
+    }
+
+    /// <summary>Wide enough, for a rider who looks down over the bars, to keep the grips in view.</summary>
+    private static float FirstPersonFieldOfView(VehicleModel model, Vector3 eye, Quaternion gaze)
+    {
+        var lowest = 0f;
+        foreach (var hand in model.Anchors(AnchorKind.Hand))
+        {
+            var seen = gaze.Inverted * (hand.Position - eye);
+            lowest = MathF.Max(lowest, Scalar.RadToDeg * MathF.Atan2(-seen.Y, seen.Z));
+        }
+        var dips = Vector3.Dot(gaze * Vector3.Forward, Vector3.Up) < -0.05f;
+        return dips
+            ? Scalar.Clamp(2f * (lowest + GripMargin), CarCameraSettings.FirstPersonFieldOfView, WidestRiderView)
+            : CarCameraSettings.FirstPersonFieldOfView;
     }
 }

@@ -6,6 +6,9 @@ namespace Gravelhawk.Game.Vehicles.Models.Shapes;
 /// <summary>Seats and controls, and the anchors that pose the driver at them.</summary>
 internal static class Cockpit
 {
+    /// <summary>Degrees below level at which a rider looks ahead.</summary>
+    private const float RiderGazeDip = 20f;
+
     /// <summary>A seat under the hip point.</summary>
     public static void Seat(
         Workshop shop,
@@ -148,7 +151,12 @@ internal static class Cockpit
             turn
         );
         shop.Anchor(AnchorKind.Pelvis, hip);
-        shop.Anchor(AnchorKind.Eye, hip + new Vector3(0f, 0.64f, 0.22f));
+        // A rider's eyes are well above the bars, so the view looks down at them; the camera widens to keep the grips.
+        shop.Anchor(
+            AnchorKind.Eye,
+            hip + new Vector3(0f, 0.58f, 0.2f),
+            Quaternion.Euler(RiderGazeDip, 0f, 0f) * Vector3.Forward
+        );
         shop.Mirrored(() =>
         {
             shop.Anchor(AnchorKind.Hand, grip);
