@@ -72,6 +72,25 @@ public sealed partial class DealershipController_UI
         }
 
         var stage = dc.dshipCarStage;
+        var hasToken = ShowClaimOffer(car, category, stage);
+        ShowPrices(car, category, stage);
+        var gated = ShowAvailability(car, stage, hasToken);
+        if (category is VehicleType.TurnKey or VehicleType.LimitedEdition)
+            ShowSpecialOffer(category);
+        if (hasToken)
+            BuyForGoldButton.Visible = BuyForMoneyButton.Visible = PremiumPanel.Visible = false;
+        stageNotForMoneyPanel.Visible = !gated && !hasToken && stage == CarStage.Monster;
+        stageNotForMoneyText.SetKey(
+            DealershipController.TokenFor(category, stage) is null ? "Dealership.NotForSale" : "Dealership.MonsterToken"
+        );
+        ShowWhatComesWithIt(car);
+        ShowCategoryLock(category, gated);
+        UpdateColorsPanel(car, category, stage);
+    }
+
+    /// <summary>Offers a free claim, by a token or the elite members' monthly vehicle. True when a token pays.</summary>
+    private bool ShowClaimOffer(CarComponents car, VehicleType category, CarStage stage)
+    {
         var hasToken =
             DealershipController.TokenFor(category, stage) is var (token, _)
             && CurrencyModule.Instance.GetCurrency(token) > 0;
@@ -89,8 +108,12 @@ public sealed partial class DealershipController_UI
             eliteClaim ? dc.ClaimEliteMemberMonthlyVehicle
             : hasToken ? dc.ClaimVehicleByToken
             : null;
+        return hasToken;
+    }
 
-        var data = car.vehicleDataManager;
+    /// <summary>Both prices, each dimmed when the wallet holds less.</summary>
+    private void ShowPrices(CarComponents car, VehicleType category, CarStage stage)
+    {
         var money = DealershipController.PriceOf(car, category, stage, dc.dealershipCarId, Currency.Money);
         var gold = DealershipController.PriceOf(car, category, stage, dc.dealershipCarId, Currency.Gold);
         BuyForMoneyButton.SetPrice(
@@ -103,50 +126,58 @@ public sealed partial class DealershipController_UI
             Icons.Gold,
             CurrencyModule.Instance.GetCurrency(CurrencyId.Constants.Gold) >= gold
         );
+    }
 
+    /// <summary>
+    /// The buy buttons for a vehicle on open sale, or the panel that says who may buy it and from when. True when
+    /// the vehicle is kept for members, for now or for good.
+    /// </summary>
+    private bool ShowAvailability(CarComponents car, CarStage stage, bool hasToken)
+    {
         var (availability, date) = GetCarAvaliabilityInfo(car);
-        var gated = true;
         switch (availability)
         {
             case Availability.MembersOnly:
                 MembersOnlyPanel.Visible = true;
-                break;
+                return true;
             case Availability.MembersAndEveryoneAfterDate:
                 var remaining = (date ?? WallClock.UtcNow) - VehicleUnlocksModule.Instance.CurrentTimeUtc();
                 MembersAndEveryoneElseAfterDatePanel.Visible = !hasToken && remaining.TotalSeconds > 0;
                 DaysLeftText.Text = TimeLeft(remaining);
-                break;
+                return true;
             default:
                 BuyForGoldButton.Visible = stage == CarStage.Stock;
                 BuyForMoneyButton.Visible = stage is CarStage.Stock or CarStage.Sport;
-                gated = false;
-                break;
+                return false;
         }
+    }
 
-        if (category is VehicleType.TurnKey or VehicleType.LimitedEdition)
-        {
-            BuyForGoldButton.Visible = BuyForMoneyButton.Visible = false;
-            PremiumPanel.Visible = category == VehicleType.TurnKey;
-            MembersOnlyPanel.Visible = MembersAndEveryoneElseAfterDatePanel.Visible = false;
-            ShowLeftPanel(
-                category == VehicleType.LimitedEdition && !dc.EliteMemberClaimVehicleAvailable,
-                "LimitedEdition",
-                "Limited.Description.1"
-            );
-        }
-        if (hasToken)
-            BuyForGoldButton.Visible = BuyForMoneyButton.Visible = PremiumPanel.Visible = false;
-        stageNotForMoneyPanel.Visible = !gated && !hasToken && stage == CarStage.Monster;
-        stageNotForMoneyText.SetKey(
-            DealershipController.TokenFor(category, stage) is null ? "Dealership.NotForSale" : "Dealership.MonsterToken"
+    /// <summary>Turn-key and limited vehicles are not bought with the buttons, and say so in their own panels.</summary>
+    private void ShowSpecialOffer(VehicleType category)
+    {
+        BuyForGoldButton.Visible = BuyForMoneyButton.Visible = false;
+        PremiumPanel.Visible = category == VehicleType.TurnKey;
+        MembersOnlyPanel.Visible = MembersAndEveryoneElseAfterDatePanel.Visible = false;
+        ShowLeftPanel(
+            category == VehicleType.LimitedEdition && !dc.EliteMemberClaimVehicleAvailable,
+            "LimitedEdition",
+            "Limited.Description.1"
         );
+    }
 
+    /// <summary>What the vehicle brings or needs: a tow rig, a boat trailer, or the trailer it is sold with.</summary>
+    private void ShowWhatComesWithIt(CarComponents car)
+    {
         towTruckPanel.Visible = car.bodyPartsSwitcher is { towTruck: true };
-        requiresBoatTrailerPanel.Visible = data.vehicleType == VehicleType.Boat;
+        requiresBoatTrailerPanel.Visible = car.vehicleDataManager.vehicleType == VehicleType.Boat;
         truckSelectorTrailerPanel.Visible = car.trailerController is not null;
         if (car.trailerController is { } trailer)
             truckSelectorTrailerPanel.Setup(trailer.trailerType, car.cargoController?.cargoType ?? CargoType.Crates);
+    }
 
+    /// <summary>Locks the buttons of a category that the player's level has not opened; members may open it.</summary>
+    private void ShowCategoryLock(VehicleType category, bool gated)
+    {
         var unlocked = DealershipController.IsDealershipCategoryUnlockedForPurchase(category);
         MemberInstantUnlock.Visible =
             !gated && !unlocked && category is not (VehicleType.TurnKey or VehicleType.LimitedEdition);
@@ -160,7 +191,6 @@ public sealed partial class DealershipController_UI
         else
             ApplyDealershipCategoryXpLockedPresentation();
         UpdatePersistentXpLockTooltip(!unlocked);
-        UpdateColorsPanel(car, category, stage);
     }
 
     public void UpdateDronePurchaseButtons(bool owned, bool selected)
