@@ -120,7 +120,7 @@ internal sealed partial class TubeChassis(Workshop shop)
             DrawCageBracing();
     }
 
-    /// <summary>The cross tube and the diagonal, the door bars, a hoop behind a second row, and the screen bars.</summary>
+    /// <summary>The cross tube and the diagonal, the door bars, a hoop behind a second row, the screen bars.</summary>
     private void DrawCageBracing()
     {
         var (screenTop, hoopTop, screenFoot, hoopFoot) = (ScreenTop, HoopTop, ScreenFoot, HoopFoot);
@@ -170,8 +170,18 @@ internal sealed partial class TubeChassis(Workshop shop)
     private void DrawEnds()
     {
         var rail = blueprint.FrameWidth / 2f;
-        Vector3 snout = new(Half * design.Nose - 0.13f, Belt - design.NoseDrop - 0.1f, Front - 0.16f),
-            tail = new(Half * 0.72f, Belt - 0.04f, Rear + 0.04f);
+        var tail = new Vector3(Half * 0.72f, Belt - 0.04f, Rear + 0.04f);
+        DrawTailTubes(rail, tail);
+        if (IsMoulded)
+            return;
+        var snout = DrawNoseFrame(rail, tail);
+        if (design.Style == TubeStyle.Bouncer)
+            DrawBouncerBracing(snout);
+    }
+
+    /// <summary>The tubes from the roof down to the tail, and from the tail to the frame.</summary>
+    private void DrawTailTubes(float rail, Vector3 tail)
+    {
         if (design.Style != TubeStyle.Utility)
             Fittings.Pair(
                 shop,
@@ -186,8 +196,12 @@ internal sealed partial class TubeChassis(Workshop shop)
                 tail
             );
         Fittings.Pair(shop, Cage, Pipe, tail, new(rail, Floor, Rear + 0.14f));
-        if (IsMoulded)
-            return;
+    }
+
+    /// <summary>An open frame's tubes to the snout and tail, latticed down to the rails. Returns the snout.</summary>
+    private Vector3 DrawNoseFrame(float rail, Vector3 tail)
+    {
+        var snout = new Vector3(Half * design.Nose - 0.13f, Belt - design.NoseDrop - 0.1f, Front - 0.16f);
         Fittings.Hoop(shop, Cage, Pipe, new(Half - 0.03f, Belt, Hoop), tail);
         Vector3 scuttle = new(Half - (design.Style == TubeStyle.Bouncer ? 0.04f : 0.12f), Belt - 0.04f, Cowl);
         snout.X = MathF.Max(snout.X, design.Style == TubeStyle.Bouncer ? 0.3f : 0.1f);
@@ -195,8 +209,12 @@ internal sealed partial class TubeChassis(Workshop shop)
         Fittings.Pair(shop, Cage, Pipe, snout, new(rail, Floor, Front - 0.12f));
         Lattice(scuttle, snout, new(rail, Floor, Cowl), new(rail, Floor, Front - 0.12f));
         Lattice(new(Half - 0.03f, Belt, Hoop), tail, new(rail, Floor, Hoop), new(rail, Floor, Rear + 0.14f));
-        if (design.Style != TubeStyle.Bouncer)
-            return;
+        return snout;
+    }
+
+    /// <summary>A rock bouncer's cage is latticed along the sides and the roof, and braced from the snout.</summary>
+    private void DrawBouncerBracing(Vector3 snout)
+    {
         Lattice(
             new(Half - 0.03f, Belt - 0.04f, Cowl),
             new(Half - 0.03f, Belt - 0.06f, Hoop),
