@@ -12,8 +12,9 @@ internal static class SoftwareDriver
 
     // Each portion ends with the filling threads waiting for one another. On a machine with more work than processors
     // one of them is nearly always waiting for its turn, and those waits cost more than the overlap gains: a busy
-    // machine draws half again as many pictures with one portion to a pass.
-    private const float BusyLoadPerProcessor = 1.5f;
+    // machine (a load average of three to five per processor) draws half again as many pictures with one portion to a
+    // pass. Below about two per processor, the overlap wins.
+    private const float BusyLoadPerProcessor = 2f;
     private const int MillisecondsBetweenLooks = 2000;
 
     private static int unflushed;
