@@ -20,9 +20,9 @@ public sealed class PlayerInfoUI : Widget
     private const float FarScale = 0.1f;
     private const float NearScale = 0.5f;
 
-    // Drawn large, since it is never shown at more than half its size.
-    private readonly Icon badge = Icon(Icons.User, 52f);
-    private readonly Label playerName = Number().FontSize(52f).Verbatim().MaxWidth(720f);
+    // Drawn large, since it is never shown at more than half its size, and a third of it 25 m away must still read.
+    private readonly Icon badge = Icon(Icons.User, 64f);
+    private readonly Label playerName = Number().FontSize(64f).Verbatim().MaxWidth(880f);
     private CarComponents? myCar;
     private bool member;
     private bool memberElite;
@@ -32,7 +32,7 @@ public sealed class PlayerInfoUI : Widget
         this.Named("PlayerInfo")
             .Faded(0f)
             .ClickThrough()
-            .Add(Row(badge, playerName).Gap(18f).Pad(28f, 10f, 36f, 10f).Background(Theme.Glass).Rounded());
+            .Add(Row(badge, playerName).Gap(22f).Pad(34f, 12f, 44f, 12f).Background(Theme.Glass).Rounded());
         Pivot = Anchor.Bottom;
     }
 

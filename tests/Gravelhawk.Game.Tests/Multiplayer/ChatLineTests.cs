@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Maths;
 using Gravelhawk.Game.Multiplayer;
 
 namespace Gravelhawk.Game.Tests.Multiplayer;
@@ -30,4 +31,28 @@ public sealed class ChatLineTests
     [Fact]
     public void ANameWithTagsShowsAsTyped() =>
         Assert.Contains("[<\u200Bb>Rex] ", ChatLine.Sanitize(ChatLine.Compose("#00ffffff", "x", "hi"), "<b>Rex"));
+
+    [Fact]
+    public void EveryNameColourReadsOnTheDarkPanel()
+    {
+        foreach (var picked in ChatLine.Colors)
+        {
+            Assert.True(Color.TryParse(picked, out var color));
+            var shown = ChatLine.Readable(color);
+            Assert.True(ChatLine.Luminance(shown) >= 0.25f, $"{picked} is shown as {shown.ToHex()}");
+            Assert.Equal(color.ToHsv().Hue, shown.ToHsv().Hue, 0.01f);
+        }
+    }
+
+    [Theory]
+    [InlineData("#a52a2aff", true)]
+    [InlineData("#00ffffff", false)]
+    public void OnlyTooDarkANameIsLightenedAndOnlyOnScreen(string picked, bool lightened)
+    {
+        var sent = ChatLine.Compose(picked, "Rex", "hi");
+        var shown = ChatLine.OnDarkPanel(ChatLine.Sanitize(sent, "Rex"));
+        Assert.Equal(lightened, !shown.Contains(picked, StringComparison.Ordinal));
+        Assert.EndsWith(">[Rex] </color>hi", shown, StringComparison.Ordinal);
+        Assert.StartsWith($"\n<color={picked}>", sent, StringComparison.Ordinal);
+    }
 }

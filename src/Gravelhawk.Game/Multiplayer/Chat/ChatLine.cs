@@ -40,6 +40,37 @@ public static partial class ChatLine
         return RichText.Escape(line);
     }
 
+    /// <summary>
+    /// The line with its name's colour lightened, where it is too dark to read on the chat panel's dark glass. Only
+    /// what is shown changes: the line that was sent, and the colour the sender picked, stay as they are.
+    /// </summary>
+    public static string OnDarkPanel(string line) =>
+        PlayerLine().Match(line) is { Success: true } match
+        && Color.TryParse(match.Groups["color"].Value, out var color)
+        && Readable(color) is var shown
+        && shown != color
+            ? line.Replace(match.Groups["color"].Value, "#" + shown.ToHex(withAlpha: true), StringComparison.Ordinal)
+            : line;
+
+    /// <summary>A name colour as light as it needs to be to read on dark glass, its hue kept.</summary>
+    public static Color Readable(Color color)
+    {
+        for (var toWhite = 0f; toWhite < 1f; toWhite += 0.05f)
+            if (Luminance(Color.Blend(color, Color.White.WithAlpha(color.A), toWhite)) >= ReadableLuminance)
+                return Color.Blend(color, Color.White.WithAlpha(color.A), toWhite);
+        return Color.White.WithAlpha(color.A);
+    }
+
+    /// <summary>The light a colour gives off as the eye sees it, 0 (black) to 1 (white).</summary>
+    public static float Luminance(Color color)
+    {
+        var linear = color.ToLinear();
+        return 0.2126f * linear.X + 0.7152f * linear.Y + 0.0722f * linear.Z;
+    }
+
+    /// <summary>Six times the contrast of black: enough for small text on the dark glass.</summary>
+    private const float ReadableLuminance = 0.25f;
+
     [GeneratedRegex("[^0-9a-zA-Z ]+")]
     private static partial Regex NotPlain();
 

@@ -14,6 +14,9 @@ namespace Gravelhawk.Game.Multiplayer;
 /// </summary>
 public class EmotionBubble : Widget
 {
+    /// <summary>How far down the screen the HUD's top row of buttons and its compass reach, in interface units.</summary>
+    private const float HudTopRow = 96f;
+
     private readonly EmotionsData data;
     private CarComponents? m_car;
     private bool isSetup;
@@ -80,7 +83,9 @@ public class EmotionBubble : Widget
             var ahead = camera.Transform.Position + camera.Transform.Forward * distance;
             y = camera.WorldToActualScreenPoint(new(ahead.X, point.Y, ahead.Z)).Y;
         }
-        y = Scalar.Clamp(y, 0f, MathF.Max(0f, height - size.Y));
+        // The bubble hangs from its anchor, so y is its lower edge: it keeps clear of the HUD's top row of buttons.
+        var (top, bottom) = (HudTopRow * UiRoot.Scale + size.Y, (float)height);
+        y = Scalar.Clamp(y, top, MathF.Max(top, bottom));
         x = Scalar.Clamp(x, a, MathF.Max(a, b));
         if (projected.Z < 0f)
             x = x > width / 2f ? a : b;
@@ -89,7 +94,7 @@ public class EmotionBubble : Widget
         var span = data.bubbleFadeStartDist - data.bubbleFadeEndDist;
         var near = span == 0f ? 0f : Scalar.Clamp01((distance - data.bubbleFadeEndDist) / span);
         var opacity = data.bubbleMinAlpha + (1f - data.bubbleMinAlpha) * near;
-        if (y <= 0f || y >= height - size.Y || x <= a || x >= b)
+        if (y <= top || y >= bottom || x <= a || x >= b)
             opacity *= data.offScreenAlphaMult;
         Alpha = walking && car == VehicleLoader.Instance?.playerCar ? 0f : opacity * LifeFactor();
     }
