@@ -17,6 +17,8 @@ public class EmotionBubble : Widget
     /// <summary>How far down the screen the HUD's top row of buttons and its compass reach, in interface units.</summary>
     private const float HudTopRow = 96f;
 
+    private const float OwnBubbleSize = 0.9f;
+
     private readonly EmotionsData data;
     private CarComponents? m_car;
     private bool isSetup;
@@ -83,18 +85,23 @@ public class EmotionBubble : Widget
             var ahead = camera.Transform.Position + camera.Transform.Forward * distance;
             y = camera.WorldToActualScreenPoint(new(ahead.X, point.Y, ahead.Z)).Y;
         }
-        // The bubble hangs from its anchor, so y is its lower edge: it keeps clear of the HUD's top row of buttons.
-        var (top, bottom) = (HudTopRow * UiRoot.Scale + size.Y, (float)height);
-        y = Scalar.Clamp(y, top, MathF.Max(top, bottom));
+        // The bubble stands on its anchor, over the name badge, and keeps clear of the HUD's top row of buttons.
+        if (car.photonTransformView?.myInfoUi is { Alpha: > 0.05f } badge)
+            y = MathF.Max(y, badge.ScreenRect.Max.Y);
+        var top = MathF.Max(0f, height - HudTopRow * UiRoot.Scale - size.Y);
+        y = Scalar.Clamp(y, 0f, top);
         x = Scalar.Clamp(x, a, MathF.Max(a, b));
         if (projected.Z < 0f)
             x = x > width / 2f ? a : b;
         MoveToScreen(new(x, y));
         Scale = Scalar.Clamp(data.bubbleSizeMult / MathF.Max(distance, 0.01f), data.bubbleMinSize, data.bubbleMaxSize);
+        // One's own bubble is always near the camera: at full size it would hide the road ahead.
+        if (car == VehicleLoader.Instance?.playerCar)
+            Scale = MathF.Min(Scale, OwnBubbleSize);
         var span = data.bubbleFadeStartDist - data.bubbleFadeEndDist;
         var near = span == 0f ? 0f : Scalar.Clamp01((distance - data.bubbleFadeEndDist) / span);
         var opacity = data.bubbleMinAlpha + (1f - data.bubbleMinAlpha) * near;
-        if (y <= top || y >= bottom || x <= a || x >= b)
+        if (y <= 0f || y >= top || x <= a || x >= b)
             opacity *= data.offScreenAlphaMult;
         Alpha = walking && car == VehicleLoader.Instance?.playerCar ? 0f : opacity * LifeFactor();
     }
