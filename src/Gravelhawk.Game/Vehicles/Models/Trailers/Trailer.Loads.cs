@@ -55,7 +55,24 @@ internal sealed partial class Trailer
 
     private void DrawBox()
     {
-        var box = new Hull(shop)
+        var box = BoxHull();
+        box.DrawWall(point =>
+            point.Y < Deck + 0.35f ? Alloy
+            : point.Y > Deck + 0.9f && point.Y < Deck + 1.25f ? Accent
+            : Paint
+        );
+        box.DrawTop(Paint);
+        box.DrawUnderside(Half);
+        box.TailFace.Frame(Alloy, 0f, Deck + 1.2f, design.DeckWidth - 0.2f, 2.25f, 0.05f, 0.02f);
+        box.SideFace.Frame(Alloy, Front - 1.6f, Deck + 1.1f, 0.8f, 1.9f, 0.035f, 0.015f, 0.1f);
+        box.SideFace.Panel(Black, Front - 1.9f, Deck + 1.1f, 0.1f, 0.16f, 0.02f);
+        shop.With(White).Box(new(0f, box.Top + 0.08f, 0.5f), new(0.6f, 0.16f, 0.8f), 0.06f);
+        DrawRampDoor(box);
+    }
+
+    /// <summary>The enclosed body's shape: rounded over the hitch, with rows where its bands of colour meet.</summary>
+    private Hull BoxHull() =>
+        new(shop)
         {
             HalfWidth = Half,
             Bottom = Deck,
@@ -73,20 +90,14 @@ internal sealed partial class Trailer
             },
             Levels = [Deck + 0.35f, Deck + 0.9f, Deck + 1.25f],
         };
-        box.DrawWall(point =>
-            point.Y < Deck + 0.35f ? Alloy
-            : point.Y > Deck + 0.9f && point.Y < Deck + 1.25f ? Accent
-            : Paint
-        );
-        box.DrawTop(Paint);
-        box.DrawUnderside(Half);
-        var tail = box.TailFace;
-        tail.Frame(Alloy, 0f, Deck + 1.2f, design.DeckWidth - 0.2f, 2.25f, 0.05f, 0.02f);
-        box.SideFace.Frame(Alloy, Front - 1.6f, Deck + 1.1f, 0.8f, 1.9f, 0.035f, 0.015f, 0.1f);
-        box.SideFace.Panel(Black, Front - 1.9f, Deck + 1.1f, 0.1f, 0.16f, 0.02f);
-        shop.With(White).Box(new(0f, box.Top + 0.08f, 0.5f), new(0.6f, 0.16f, 0.8f), 0.06f);
-        // The back is a ramp door: hinged along the floor, held shut by a latch bar each side.
-        var door = design.DeckWidth / 2f - 0.1f;
+
+    /// <summary>
+    /// The back is a ramp door: hinged along the floor, held shut by a latch bar each side. The corner posts and the
+    /// lamps go with it.
+    /// </summary>
+    private void DrawRampDoor(Hull box)
+    {
+        var (tail, door) = (box.TailFace, design.DeckWidth / 2f - 0.1f);
         shop.Mirrored(() =>
         {
             shop.With(Alloy).Box(new(Half - 0.03f, Deck + 1.25f, Rear + 0.03f), new(0.08f, 2.5f, 0.08f), 0.02f);
@@ -232,48 +243,47 @@ internal sealed partial class Trailer
     private void DrawTractor()
     {
         DrawStop();
+        shop.Cargo(new(0f, Deck + 0.8f, 0.3f), new(0.85f, 0.8f, 1.5f), DrawTractorLoad);
+    }
 
-        shop.Cargo(
-            new(0f, Deck + 0.8f, 0.3f),
-            new(0.85f, 0.8f, 1.5f),
-            () =>
-            {
-                using var onDeck = shop.Mesh.Placed(Vector3.Down * 0.8f);
-                shop.With(Red).Box(new(0f, 1.1f, 0.65f), new(0.56f, 0.42f, 1.5f), 0.1f);
-                shop.With(Iron).Box(new(0f, 0.7f, 0.1f), new(0.42f, 0.44f, 2.3f), 0.05f);
-                Face.At(shop, new(0f, 1.08f, 1.4f)).Panel(Soot, 0f, 0f, 0.36f, 0.24f, 0.01f, 0.04f);
-                shop.With(Black).Cylinder(new(0.14f, 1.3f, 0.9f), new(0.14f, 1.95f, 0.9f), 0.035f, 8);
-                shop.Mesh.Torus(new(0f, 1.45f, -0.25f), new(0f, 0.8f, -0.6f), 0.19f, 0.016f, 12, 4);
-                Cockpit.Seat(shop, new(0f, 1.2f, -0.85f), Yellow, 0.44f, 0.3f, headrest: false);
-                shop.Mirrored(() =>
-                {
-                    Wheel(new(0.66f, 0.66f, -0.8f), 0.66f, 0.36f);
-                    Wheel(new(0.56f, 0.36f, 1.05f), 0.36f, 0.18f);
-                    Forms.Guard(
-                        shop,
-                        Red,
-                        0.58f,
-                        new(-0.2f, 1.12f, 0.26f, 0.04f),
-                        new(-0.8f, 1.42f, 0.26f, 0.06f),
-                        new(-1.4f, 1.15f, 0.26f, 0.04f)
-                    );
-                });
-            }
-        );
-
-        void Wheel(Vector3 at, float radius, float width)
+    /// <summary>A small farm tractor, standing on the deck: big wheels behind, small ones in front.</summary>
+    private void DrawTractorLoad()
+    {
+        using var onDeck = shop.Mesh.Placed(Vector3.Down * 0.8f);
+        shop.With(Red).Box(new(0f, 1.1f, 0.65f), new(0.56f, 0.42f, 1.5f), 0.1f);
+        shop.With(Iron).Box(new(0f, 0.7f, 0.1f), new(0.42f, 0.44f, 2.3f), 0.05f);
+        Face.At(shop, new(0f, 1.08f, 1.4f)).Panel(Soot, 0f, 0f, 0.36f, 0.24f, 0.01f, 0.04f);
+        shop.With(Black).Cylinder(new(0.14f, 1.3f, 0.9f), new(0.14f, 1.95f, 0.9f), 0.035f, 8);
+        shop.Mesh.Torus(new(0f, 1.45f, -0.25f), new(0f, 0.8f, -0.6f), 0.19f, 0.016f, 12, 4);
+        Cockpit.Seat(shop, new(0f, 1.2f, -0.85f), Yellow, 0.44f, 0.3f, headrest: false);
+        shop.Mirrored(() =>
         {
-            var aside = Vector3.Right * width / 2f;
-            shop.With(Rubber).Cylinder(at - aside, at + aside, radius - 0.03f, 18, width * 0.22f);
-            shop.With(White).Cylinder(at with { X = 0f }, at + aside * 1.06f, 0.07f, 8);
-            shop.Mesh.Cylinder(at, at + aside * 1.03f, radius * 0.56f, 14);
-            using (shop.Mesh.Placed(at))
-                shop.With(Rubber)
-                    .Radial(
-                        16,
-                        Vector3.Right,
-                        () => shop.Mesh.Box(new(0f, radius - 0.03f, 0f), new(width * 0.9f, 0.06f, radius * 0.14f))
-                    );
-        }
+            DrawTractorWheel(new(0.66f, 0.66f, -0.8f), 0.66f, 0.36f);
+            DrawTractorWheel(new(0.56f, 0.36f, 1.05f), 0.36f, 0.18f);
+            Forms.Guard(
+                shop,
+                Red,
+                0.58f,
+                new(-0.2f, 1.12f, 0.26f, 0.04f),
+                new(-0.8f, 1.42f, 0.26f, 0.06f),
+                new(-1.4f, 1.15f, 0.26f, 0.04f)
+            );
+        });
+    }
+
+    /// <summary>A treaded tyre on a white hub, with its middle at the given point.</summary>
+    private void DrawTractorWheel(Vector3 at, float radius, float width)
+    {
+        var aside = Vector3.Right * width / 2f;
+        shop.With(Rubber).Cylinder(at - aside, at + aside, radius - 0.03f, 18, width * 0.22f);
+        shop.With(White).Cylinder(at with { X = 0f }, at + aside * 1.06f, 0.07f, 8);
+        shop.Mesh.Cylinder(at, at + aside * 1.03f, radius * 0.56f, 14);
+        using (shop.Mesh.Placed(at))
+            shop.With(Rubber)
+                .Radial(
+                    16,
+                    Vector3.Right,
+                    () => shop.Mesh.Box(new(0f, radius - 0.03f, 0f), new(width * 0.9f, 0.06f, radius * 0.14f))
+                );
     }
 }
