@@ -18,6 +18,9 @@ public sealed partial class DealershipController
     /// <summary>Metres that the camera looks below the vehicle, which lifts it clear of the row of cards.</summary>
     private const float RoomForTheCards = -0.45f;
 
+    /// <summary>How much farther the camera stands from a monster build than from its stock truck.</summary>
+    private const float MonsterStepBack = 1.3f;
+
     /// <summary>Metres from a drone on the stand.</summary>
     private const float DroneDistance = 2.6f;
 
@@ -310,8 +313,14 @@ public sealed partial class DealershipController
             return;
         }
         camera.Frame(stand.Position, stand.EulerAngles.Y, car, moveImmediately: false);
+        // A monster build stands half as tall again as its stock truck, and would reach up under the tabs.
+        if (dshipCarStage == CarStage.Monster && car.vehicleDataManager.vehicleType != VehicleType.Bike)
+            camera.SetOrbitCamValues(stand.Position, MonsterStepBack * MenuDistanceOf(car), false, car);
         camera.targetHeightOffset = RoomForTheCards;
     }
+
+    private float MenuDistanceOf(CarComponents car) =>
+        car.carCameraSettings?.menuBaseDistance ?? menu!.menuCamera.CameraSettings.defBaseDist;
 
     private void DestroyPreview()
     {

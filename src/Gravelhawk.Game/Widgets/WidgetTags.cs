@@ -17,8 +17,9 @@ public static class WidgetTags
             widget.With(new ObjectIdTag(ObjectIdRef.Named(catalogName, instanceKey)));
 
         /// <summary>Tooltips, highlights and the dimming overlay can point at it while it is visible.</summary>
-        public T Placement(PlacementId id, ArrowDirection direction = ArrowDirection.Down) =>
-            widget.With(new PlacementMarker(id, direction));
+        /// <param name="lean">See <see cref="IPlacement.Lean"/>.</param>
+        public T Placement(PlacementId id, ArrowDirection direction = ArrowDirection.Down, float lean = 0f) =>
+            widget.With(new PlacementMarker(id, direction, lean));
 
         /// <summary>A count in the corner while something new waits under this hint id.</summary>
         public T HintBadge(string hintId) => widget.Containing(HintView.Create(hintId).Widget);

@@ -29,6 +29,7 @@ public sealed class GaragePaymentTests : GarageTest
     public void ATrailerWithAnUnpaidCartIsTurnedAwayFromUpgradesBeforeTheCartIsAsked()
     {
         OpenCustomization(CustomizationState.Paint, "Trailer3");
+        Shop.PickBodyColor(Color.Red);
         Shop.ChangeState(CustomizationState.Home);
         RunFrames();
         Assert.True(Shop.PurchaseModsButton.Visible);
@@ -38,6 +39,25 @@ public sealed class GaragePaymentTests : GarageTest
 
         Assert.Equal(MenuState.Customization, Menu.menuState);
         Assert.Equal(["No vehicle".GetLocalization()], Messages.Select(message => message.content));
+    }
+
+    // Opening a page is no change: the cart shows only while the look differs from the one the screen opened with.
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    public void TheCartShowsOnlyWhileTheLookIsChanged(bool paint, bool paintBack, bool shown)
+    {
+        OpenCustomization(CustomizationState.Rims);
+        var was = Car.bodyPartsSwitcher!.data.FRimsColor;
+        if (paint)
+            Shop.SetRimColor(Color.Red);
+        if (paintBack)
+            Shop.SetRimColor(was);
+        Shop.ChangeState(CustomizationState.Home);
+        RunFrames();
+
+        Assert.Equal(shown, Shop.PurchaseModsButton.Visible);
     }
 
     [Fact]

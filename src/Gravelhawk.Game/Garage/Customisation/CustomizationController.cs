@@ -47,6 +47,7 @@ public sealed partial class CustomizationController : UIController
     private readonly DecalsController _decalsController;
     private ICurrencyModule _currencyModule = CurrencyModule.Instance;
     private float retrieveCustomizeAdMoneyAmountTimer;
+    private string openedLook = "";
 
     private CustomizationController(SceneObject garage)
     {
@@ -76,8 +77,11 @@ public sealed partial class CustomizationController : UIController
     /// <summary>The look that the vehicle had when the screen opened.</summary>
     public BodyPartsData savedBodyData { get; } = new();
 
-    /// <summary>Something may have been changed, so there is a cart to buy or to drop.</summary>
+    /// <summary>Something may have been changed: a page was opened, or a whole new look put on.</summary>
     public bool carConfigurationChanged { get; private set; }
+
+    /// <summary>The look differs from the one the screen opened with, so there is a cart to buy or to drop.</summary>
+    public bool HasChanges => carConfigurationChanged && LookNow() != openedLook;
 
     /// <summary>What a rewarded video pays; 0 until that is known.</summary>
     public int customizeAdMoneyAmount { get; private set; }
@@ -156,6 +160,7 @@ public sealed partial class CustomizationController : UIController
         carConfigurationChanged = false;
         savedBodyData.Inherit(Body.data);
         savedBodyData.FillBodyPartsData(Body.partGroups);
+        openedLook = LookNow();
         Body.UpdateBodyColor();
         MeshEffectCarTester.SyncElementalSkin(car, Vehicle.purchasedCarStage);
         OnInitialized?.Invoke();
@@ -211,6 +216,16 @@ public sealed partial class CustomizationController : UIController
     }
 
     protected override void OnLateFrame() => changedPartThisFrame = false;
+
+    // Everything that the pages can change, as it would be saved.
+    private string LookNow() =>
+        string.Concat(
+            Body.ExportData(),
+            car.flagsController?.ExportData(),
+            car.carHornController?.ExportData(),
+            car.boatController?.ExportData(),
+            car.suspensionController?.ExportData()
+        );
 
     private void EnterState()
     {

@@ -38,9 +38,10 @@ public sealed partial class CustomizationController_UI
     public void UpdatePurchaseModsButton()
     {
         var total = controller.TotalModsCost();
-        cartPanel.Visible = PurchaseModsButton.Visible = controller.carConfigurationChanged;
+        var changed = controller.HasChanges;
+        cartPanel.Visible = PurchaseModsButton.Visible = changed;
         PurchaseModsButton.Label.SetKey(total == 0 ? "Apply Mods" : "Cart.Buy");
-        PurchaseModsButtonGold.Visible = controller.carConfigurationChanged && total != 0;
+        PurchaseModsButtonGold.Visible = changed && total != 0;
         PurchaseModsButtonGold.SetPrice(QorUtility.CashToGold(total), Icons.Gold);
         TotalModsCostText.Text = total == 0 ? "FREE".GetLocalization() : GarageUi.Dollars(total);
         cartRows.Fill(controller.cartEntries.Where(entry => entry.moneyPrice > 0).GroupBy(it => it.TextKey), CartRow);

@@ -127,7 +127,8 @@ internal sealed class MainMenuController_UI
                         BarTile(Icons.PriceTag, "Dealership", () => menu.OpenDealership())
                             .PressedByKey(Key.D)
                             .ObjectId("MainMenu.Dealership")
-                            .Placement(PlacementId.Constants.Dealership)
+                            // Its notice leans left, off the vehicle switcher above the bar.
+                            .Placement(PlacementId.Constants.Dealership, lean: -1f)
                             .HintBadge(NoticIds.DS),
                         garageButton.ObjectId("MainMenu.Garage").Placement(PlacementId.Constants.Upgrades),
                         carMenuButton,

@@ -3,15 +3,17 @@ using Gravelhawk.Engine.UI;
 namespace Gravelhawk.Game.Widgets.Placements;
 
 /// <summary>Makes its widget a placement while it is visible, and passes on its clicks.</summary>
-public sealed class PlacementMarker(PlacementId placementId, ArrowDirection direction = ArrowDirection.Down)
-    : WidgetBehaviour,
-        IPlacement,
-        IPointerListener
+public sealed class PlacementMarker(
+    PlacementId placementId,
+    ArrowDirection direction = ArrowDirection.Down,
+    float lean = 0f
+) : WidgetBehaviour, IPlacement, IPointerListener
 {
     private readonly IPlacementsRegistry registry = PlacementsRegistry.Instance;
 
     public PlacementId PlacementId => placementId;
     public ArrowDirection Direction => direction;
+    public float Lean => lean;
     public Vector2 RectPosition => Widget.ScreenRect.Center;
     public Vector2 RectSize => Widget.ScreenRect.Size;
 

@@ -74,10 +74,13 @@ public abstract class TooltipViewBase : WidgetBehaviour
 
         // Measured at rest, since the view may be growing or shrinking.
         var size = Body.Frame.Size * UiRoot.Scale;
-        var slide = SafeArea.Correction(new(tip - pivot * size, size), WindowMargin * UiRoot.Scale) / UiRoot.Scale;
+        var along = placement.Direction.IsVertical() ? Vector2.UnitX : Vector2.UnitY;
+        // Leaning all the way still leaves the arrow under the bubble's rounded end.
+        var lean = placement.Lean * Math.Max(0f, Vector2.Dot(size, along) / 2f - 2f * ArrowLength * UiRoot.Scale);
+        var leant = tip - pivot * size + along * lean;
+        var slide = SafeArea.Correction(new(leant, size), WindowMargin * UiRoot.Scale);
         Body.Offset =
-            (Anchor.Center - pivot) * (2f * ArrowLength)
-            + slide * (placement.Direction.IsVertical() ? Vector2.UnitX : Vector2.UnitY);
+            (Anchor.Center - pivot) * (2f * ArrowLength) + along * (lean + Vector2.Dot(slide, along)) / UiRoot.Scale;
     }
 
     private void OnPlacementUnregistered(PlacementId id)
