@@ -286,17 +286,7 @@ internal sealed partial class Coach
                 () =>
                 {
                     Rail(x - 0.02f, y);
-                    var z = Hip.Z + 0.15f;
-                    shop.Mesh.Tube(
-                        [
-                            new(x - 0.02f, y, z + 0.26f),
-                            new(x + 0.06f, y - 0.14f, z + 0.18f),
-                            new(x + 0.06f, y - 0.14f, z - 0.18f),
-                            new(x - 0.02f, y, z - 0.26f),
-                        ],
-                        0.02f,
-                        0.05f
-                    );
+                    DrawDropStep(x, y);
                 }
             )
         );
@@ -315,6 +305,22 @@ internal sealed partial class Coach
                     0.03f,
                     0.1f
                 );
+    }
+
+    /// <summary>A loop hung from the rail beside the driver's seat as a step, in the rail's brush.</summary>
+    private void DrawDropStep(float x, float y)
+    {
+        var z = Hip.Z + 0.15f;
+        shop.Mesh.Tube(
+            [
+                new(x - 0.02f, y, z + 0.26f),
+                new(x + 0.06f, y - 0.14f, z + 0.18f),
+                new(x + 0.06f, y - 0.14f, z - 0.18f),
+                new(x - 0.02f, y, z - 0.26f),
+            ],
+            0.02f,
+            0.05f
+        );
     }
 
     private void DrawCages()
