@@ -23,7 +23,8 @@ internal static class Peers
     /// <summary>Where the meetings are, once there is anyone to meet.</summary>
     public static string? Folder => JoinedFolder ?? ownFolder;
 
-    public static void Start(string name, string script, string ownName)
+    /// <param name="server">Where the other game finds the server, when not where this game does: a proxy, say.</param>
+    public static void Start(string name, string script, string ownName, Uri? server = null)
     {
         if (JoinedFolder is not null)
             throw new StepFailedException("Only the game that began the journey starts others.");
@@ -46,7 +47,7 @@ internal static class Peers
             "--profile",
             profile.Path,
             "--server",
-            App.Options.Server.ToString(),
+            (server ?? App.Options.Server).ToString(),
             .. options.Verbose ? ["--verbose"] : Array.Empty<string>(),
             Path.GetFullPath(File.Exists(script) ? script : Path.Combine(Script.JourneyFolder, script)),
         ]);

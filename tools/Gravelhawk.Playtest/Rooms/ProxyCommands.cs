@@ -5,6 +5,9 @@ namespace Gravelhawk.Playtest.Rooms;
 
 internal static class ProxyCommands
 {
+    /// <summary>The last byte of the loopback address of the first proxy that a peer is sent through.</summary>
+    private const int FirstPeerAddress = 7;
+
     private static readonly List<LossyProxy> Running = [];
 
     [Command(
@@ -24,6 +27,25 @@ internal static class ProxyCommands
                 $"lossy proxy: {proxy.Address(target)} stands for {target}, {delayMs} ms each way, {lossPercent}% lost"
             )
         );
+    }
+
+    [Command(
+        "lossy-peer",
+        "start another real game that reaches this game's server through a lossy proxy, as in lossy-peer Viewer SCRIPT 100 5"
+    )]
+    private static void StartLossyPeer(string name, string script, int delayMs, float lossPercent)
+    {
+        if (GameState.playerName is not { Length: > 0 } ownName)
+            throw new StepFailedException("Give this game a name first, with 'name'.");
+        var server = App.Options.Server;
+        var proxy = new LossyProxy(
+            IPAddress.Parse($"127.0.0.{FirstPeerAddress + Running.Count}"),
+            server,
+            TimeSpan.FromMilliseconds(delayMs),
+            lossPercent / 100.0
+        );
+        Running.Add(proxy);
+        Peers.Start(name, script, ownName, proxy.Address(server));
     }
 
     [Command("proxy-lost", "print the share of room datagrams that the lossy proxies have dropped so far")]
