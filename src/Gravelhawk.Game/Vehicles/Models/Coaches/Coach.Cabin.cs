@@ -12,7 +12,7 @@ internal sealed partial class Coach
 
     private float WindowSill => house.Levels[0];
     private float WindowHead => house.Levels[1];
-    private bool HasRearWindow => design.Windows[^1] > 0f || IsCar;
+    private bool HasRearWindow => design.RearWindow ?? (design.Windows[^1] > 0f || IsCar);
 
     private Brush Upholstery => design.Brightwork == Brightwork.Chrome ? Leather : Cloth;
 

@@ -59,6 +59,9 @@ public sealed class CoachDesign
     /// <summary>The side windows' relative lengths, front first; a negative one is a blank panel.</summary>
     public float[] Windows { get; init; } = [1f];
 
+    /// <summary>Glass in the back; unless told, there is some when the last side window is glass.</summary>
+    public bool? RearWindow { get; init; }
+
     /// <summary>On each side: the first that many windows are doors.</summary>
     public int Doors { get; init; } = 1;
 
