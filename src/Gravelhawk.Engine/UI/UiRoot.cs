@@ -4,9 +4,15 @@ namespace Gravelhawk.Engine.UI;
 
 /// <summary>A visible widget with what it inherits from its ancestors.</summary>
 /// <param name="Clip">The part of the screen it may draw on, in pixels.</param>
+/// <summary>Screen pixels: content fades out over so many pixels inside each end. A width of 0 fades nothing.</summary>
+internal readonly record struct EdgeFade(float Left, float Right, float LeftWidth, float RightWidth);
+
 public readonly record struct PlacedWidget(Widget Widget, Matrix3x2 ToScreen, Rect Clip, Color Tint, bool TakesPointer)
 {
     internal (int Order, int Turn) Depth { get; init; }
+
+    /// <summary>The nearest fading clip above, if any.</summary>
+    internal EdgeFade Fade { get; init; }
 
     internal bool IsHitAt(Vector2 point) =>
         TakesPointer
@@ -82,15 +88,23 @@ public static class UiRoot
     {
         var toScreen = widget.LocalToParent * parent.ToScreen;
         var clip = widget.SortOrder is null ? parent.Clip : new(default, Screen.Size);
+        var fade = widget.SortOrder is null ? parent.Fade : default;
         if (widget.Clips)
         {
             var revealed = new Rect(widget.Revealed.Min * widget.Frame.Size, widget.Revealed.Size * widget.Frame.Size);
-            clip = clip.Intersection(Widget.Enclose(revealed, toScreen));
+            var own = Widget.Enclose(revealed, toScreen);
+            clip = clip.Intersection(own);
+            if (widget.EdgeFade is not (0f, 0f))
+            {
+                var scale = MathF.Sqrt(MathF.Abs(toScreen.GetDeterminant()));
+                fade = new(own.Min.X, own.Max.X, widget.EdgeFade.Left * scale, widget.EdgeFade.Right * scale);
+            }
         }
         var tint = parent.Tint * widget.Tint * Color.White.WithAlpha(widget.Alpha);
         var placed = new PlacedWidget(widget, toScreen, clip, tint, parent.TakesPointer && !widget.IgnoresPointer)
         {
             Depth = (widget.SortOrder ?? parent.Depth.Order, PlacedWidgets.Count),
+            Fade = fade,
         };
         PlacedWidgets.Add(placed);
         for (var i = 0; i < widget.Children.Count; i++)

@@ -42,6 +42,12 @@ public partial class Widget : Component
     /// <summary>Cuts off whatever of the widget and its children lies outside <see cref="Revealed"/>.</summary>
     public bool Clips { get; set; }
 
+    /// <summary>
+    /// With <see cref="Clips"/>: units over which the content fades out at the left and the right edge, rather than being
+    /// cut off there, so that a strip that scrolls shows that it goes on.
+    /// </summary>
+    public (float Left, float Right) EdgeFade { get; set; }
+
     /// <summary>The part that <see cref="Clips"/> lets through, in fractions: animate it to fill an image or an icon.</summary>
     public Rect Revealed { get; set; } = new(0f, 0f, 1f, 1f);
 

@@ -24,6 +24,9 @@ public sealed partial class DealershipController_UI
     private const float Margin = Theme.ScreenMargin;
     private const float RowHeight = 166f;
 
+    // Units over which the cards fade into an end of the row that has more beyond it.
+    private const float CardsFade = 64f;
+
     /// <summary>The categories in the order of the tabs.</summary>
     internal static readonly (VehicleType Type, VectorIcon Icon)[] Categories =
     [
@@ -65,7 +68,7 @@ public sealed partial class DealershipController_UI
         [
             .. Categories.Select(category => new DealershipVehicleCategoryButton(category.Type, category.Icon, this)),
         ];
-        carListScrollRect = ScrollAcross(carListLayoutGroup).Height(RowHeight);
+        carListScrollRect = ScrollAcross(carListLayoutGroup).Height(RowHeight).Set(row => row.EndFade = CardsFade);
         carStagePanel.OnChange((int stage) => SelectStage((CarStage)stage));
         carStagePanel.Buttons[(int)CarStage.Sport].Add(_sportNotic.Widget);
         carStagePanel.Buttons[(int)CarStage.Monster].Add(_monsterNotic.Widget);

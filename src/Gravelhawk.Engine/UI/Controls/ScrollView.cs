@@ -42,6 +42,12 @@ public sealed class ScrollView : Widget, IPointerListener
         set => Change(ref field, value);
     } = true;
 
+    /// <summary>
+    /// Across: units over which the content fades out at an end that has more beyond it. A card cut in half by the edge
+    /// then reads as one to scroll to.
+    /// </summary>
+    public float EndFade { get; set; }
+
     /// <summary>Units scrolled from the top or the left.</summary>
     public float Distance { get; private set; }
 
@@ -175,6 +181,8 @@ public sealed class ScrollView : Widget, IPointerListener
     private void PlaceParts()
     {
         Content.Offset = Direction * Distance;
+        if (IsHorizontal)
+            EdgeFade = (Distance > 0.5f ? EndFade : 0f, Distance < range - 0.5f ? EndFade : 0f);
         var travel = (ViewLength - ThumbLength) * Position;
         thumb.Offset = IsHorizontal
             ? new(viewport.X + travel, viewport.Y - Gutter)

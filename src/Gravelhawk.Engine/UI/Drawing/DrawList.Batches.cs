@@ -26,8 +26,8 @@ internal struct UiVertex
     public float Softness;
 }
 
-/// <summary>Quads that share a texture (or need none) and a clipping rectangle.</summary>
-internal record struct UiBatch(TextureSource? Texture, Rect Clip, int FirstQuad, int Quads);
+/// <summary>Quads that share a texture (or need none), a clipping rectangle and a fade at its ends.</summary>
+internal record struct UiBatch(TextureSource? Texture, Rect Clip, EdgeFade Fade, int FirstQuad, int Quads);
 
 public sealed partial class DrawList
 {
@@ -92,8 +92,13 @@ public sealed partial class DrawList
 
     private Span<UiVertex> AddQuad(in UiVertex look, TextureSource? texture)
     {
-        if (batches is not [.., var last] || last.Texture != texture || last.Clip != current.Clip)
-            batches.Add(new(texture, current.Clip, vertices.Count / 4, 0));
+        if (
+            batches is not [.., var last]
+            || last.Texture != texture
+            || last.Clip != current.Clip
+            || last.Fade != current.Fade
+        )
+            batches.Add(new(texture, current.Clip, current.Fade, vertices.Count / 4, 0));
         CollectionsMarshal.AsSpan(batches)[^1].Quads++;
         CollectionsMarshal.SetCount(vertices, vertices.Count + 4);
         var quad = CollectionsMarshal.AsSpan(vertices)[^4..];

@@ -28,6 +28,7 @@ void main() {
 }
 #else
 uniform sampler2D picture;
+uniform vec4 fade;  // left and right, in window pixels, and 1 / the width of each fade
 out vec4 result;
 
 void main() {
@@ -41,6 +42,8 @@ void main() {
   color *= texture(picture, uvAndLocal.xy);
 #endif
   vec4 rim = border * clamp(0.5 + (outside + edge.y) * edge.z, 0.0, 1.0);
-  result = (rim + color * (1.0 - rim.a)) * smoothstep(0.0, 1.0, 0.5 - outside * edge.z);
+  float x = gl_FragCoord.x;
+  float faded = clamp(min((x - fade.x) * fade.z, (fade.y - x) * fade.w), 0.0, 1.0);
+  result = (rim + color * (1.0 - rim.a)) * (smoothstep(0.0, 1.0, 0.5 - outside * edge.z) * faded);
 }
 #endif

@@ -70,7 +70,7 @@ internal sealed unsafe class UiRenderer
             batch.Texture is null ? untextured
             : batch.Texture is RenderTexture ? premultiplied
             : straight
-        ).Use();
+        ).Use(batch.Fade);
         if (batch.Texture is not null)
             Gl.BindTexture(GLEnum.Texture2D, batch.Texture.Handle);
         var (corner, size) = (Vector2.Round(batch.Clip.Min), Vector2.Round(batch.Clip.Size));
@@ -102,6 +102,7 @@ internal sealed unsafe class UiRenderer
     {
         private readonly uint program;
         private readonly int screenSizePlace;
+        private readonly int fadePlace;
 
         public Variant(string keyword)
         {
@@ -110,12 +111,22 @@ internal sealed unsafe class UiRenderer
                 GpuProgram.Link(ShaderFile, $"#version 330 core\n#define VERTEX\n{text}", $"#version 330 core\n{text}")
                 ?? 0;
             screenSizePlace = Gl.GetUniformLocation(program, "screenSize");
+            fadePlace = Gl.GetUniformLocation(program, "fade");
         }
 
-        public void Use()
+        public void Use(EdgeFade fade)
         {
             Gl.UseProgram(program);
             Gl.Uniform2(screenSizePlace, Screen.Size);
+            // An end that does not fade is one far off the screen.
+            var (fadesLeft, fadesRight) = (fade.LeftWidth > 0f, fade.RightWidth > 0f);
+            Gl.Uniform4(
+                fadePlace,
+                fadesLeft ? fade.Left : -1e6f,
+                fadesRight ? fade.Right : 1e6f,
+                fadesLeft ? 1f / fade.LeftWidth : 1f,
+                fadesRight ? 1f / fade.RightWidth : 1f
+            );
         }
     }
 }

@@ -11,6 +11,9 @@ public sealed class ScrollingTextBannerView : Widget
     private const float ScrollStartDelay = 2f;
     private const string LineSeparator = "   •   ";
 
+    // Units over which the text fades into the ends of the strip while it is too long for it.
+    private const float EndFade = 24f;
+
     // The second copy follows the first, and is where the first was when the loop starts over.
     private readonly Label _labelA = Copy("First");
     private readonly Label _labelB = Copy("Second").Hidden();
@@ -34,6 +37,8 @@ public sealed class ScrollingTextBannerView : Widget
         _labelB.Visible = Frame.Width < _labelA.PreferredWidth;
         var scrolled = _labelB.Visible ? MathF.Max(elapsed - ScrollStartDelay, 0f) * ScrollSpeed % wrapDistance : 0f;
         (_labelA.Offset, _labelB.Offset) = (new(-scrolled, 0f), new(wrapDistance - scrolled, 0f));
+        // The start is left sharp until it moves off.
+        EdgeFade = _labelB.Visible ? (scrolled > 0f ? EndFade : 0f, EndFade) : (0f, 0f);
     }
 
     private static Label Copy(string name) =>
