@@ -87,6 +87,25 @@ public sealed class LayoutTests : EngineTest
         Assert.Equal(50f, scroll.Distance, 0.01f);
     }
 
+    // A row fades only at an end with more beyond it, and a row that fits fades nowhere.
+    [Theory]
+    [InlineData(3, 0f, 0f, 0f)]
+    [InlineData(10, 0f, 0f, 24f)]
+    [InlineData(10, 0.5f, 24f, 24f)]
+    [InlineData(10, 1f, 24f, 0f)]
+    public void ARowOfCardsFadesAtTheEndsThatGoOn(int cards, float position, float left, float right)
+    {
+        var scroll = new ScrollView(new Widget { Flow = Flow.Row }, horizontal: true) { EndFade = 24f };
+        scroll.Fill(Enumerable.Range(0, cards), _ => new Widget().Size(100f, 50f));
+        Show(
+            new Widget { Flow = Flow.Column }
+                .Size(400f, 100f)
+                .Containing(scroll)
+        );
+        scroll.Position = position;
+        Assert.Equal((left, right), scroll.EdgeFade);
+    }
+
     [Theory]
     [InlineData("<b>a</b><color=#FF0000>b</color><size=80%>c</size>", "abc")]
     [InlineData("1 < 2 > 0 <unknown> <size=big> <size=>", "1 < 2 > 0 <unknown> <size=big> <size=>")]
