@@ -48,7 +48,7 @@ public sealed class EmojiEmotionEntry
 public sealed class TextEmotionEntry(TextEmotion m_emotion)
 {
     public Button text { get; } =
-        FlatButton(m_emotion.displayedText == EmotionsData.Countdown ? "Emote.Countdown" : m_emotion.displayedText)
+        Button(m_emotion.displayedText == EmotionsData.Countdown ? "Emote.Countdown" : m_emotion.displayedText)
             .Named(m_emotion.emotionKey);
 
     public Widget Root => text.Small().OnClick(SendEmotion);
