@@ -18,7 +18,11 @@ public sealed partial class GameManager
     private const float TowAngle = 45f;
     private const float LoadedTowRigMass = 600f;
 
+    /// <summary>After a yes, how long the tow truck has to put its rig out before the towed player gives up.</summary>
+    private const float TowRigWaitSeconds = 5f;
+
     private bool didLoadOnTowTruck;
+    private float towAcceptedAt;
 
     /// <summary>Whose answer is awaited.</summary>
     private CarComponents? asked;
@@ -131,6 +135,7 @@ public sealed partial class GameManager
         }
         car.photonTransformView?.SendAcceptTowingSuggestion();
         (ownerOfTowTruck, ownerOfOtherTrailer, didLoadOnTowTruck) = (towTruck, null, false);
+        towAcceptedAt = GameTime.Now;
         car.vehicleDataManager.trailerImOn = theirs.networkedTrailer;
         ChangeTrailerState(TrailerState.OnOtherTrailer);
     }
@@ -268,5 +273,9 @@ public sealed partial class GameManager
             car.vehicleDataManager.LoadOnTrailer(rig, turnToDummy: false);
             didLoadOnTowTruck = true;
         }
+        // A yes that came after the tow truck stopped waiting finds no rig put out for it, and must not leave the
+        // player stuck as if towed.
+        else if (!didLoadOnTowTruck && ownerOfTowTruck != null && GameTime.Now - towAcceptedAt > TowRigWaitSeconds)
+            UnloadFromOtherTrailer();
     }
 }
