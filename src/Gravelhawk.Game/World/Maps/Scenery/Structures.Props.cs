@@ -192,4 +192,24 @@ internal static partial class Structures
         if (!mesh.Coarse)
             mesh.With(Color.Hex(0xE2C48E)).Cylinder(from - proud, to + proud, radius * 0.82f, 14);
     }
+
+    /// <summary>A mound of broken stone or sand tipped beside a yard, low enough at its foot to drive up.</summary>
+    private static void Heap(MeshBuilder mesh, Color stone)
+    {
+        var sides = mesh.Coarse ? 7 : 9;
+        mesh.With(stone)
+            .Lathe(
+                Vector3.Zero,
+                Vector3.Up,
+                [new(4.2f, -0.2f), new(3.3f, 0.7f), new(1.9f, 1.9f), new(0.6f, 2.45f), new(0f, 2.5f)],
+                sides
+            );
+        mesh.With(stone.Shade(0.9f))
+            .Lathe(
+                new(2.6f, 0f, 1.4f),
+                Vector3.Up,
+                [new(2.6f, -0.2f), new(1.8f, 0.6f), new(0.9f, 1.3f), new(0f, 1.5f)],
+                sides
+            );
+    }
 }

@@ -51,6 +51,8 @@ internal static partial class Structures
             "Container" => new(name, mesh => Container(mesh, Rust)),
             "BlueContainer" => new(name, mesh => Container(mesh, Cobalt)),
             "LogPile" => new(name, LogPile),
+            "Spoil" => new(name, mesh => Heap(mesh, Stonework)),
+            "SandHeap" => new(name, mesh => Heap(mesh, Color.Hex(0xD2B07A))),
             "RockArch" => new(name, RockArch),
             "Tent" => new(name, mesh => Tent(mesh, Color.Hex(0xE8822E))),
             "GreenTent" => new(name, mesh => Tent(mesh, Color.Hex(0x5E9C78))),
