@@ -120,7 +120,18 @@ public sealed partial class DealershipController_UI
                         noVehiclesPanel.At(Anchor.Center),
                         Column(
                                 Row(carStagePanel.Width(390f)).Named("StageBar"),
-                                Row(carListScrollRect.Grow(), purchaseButtonsParent).Gap(16f).Align(Align.End)
+                                Row(
+                                        Row(KeyCap(Key.Left), carListScrollRect.Grow(), KeyCap(Key.Right))
+                                            .Gap(4f)
+                                            .Align(Align.Center)
+                                            .Grow()
+                                            .OnKey(Key.Left, () => StepCard(-1))
+                                            .OnKey(Key.Right, () => StepCard(1))
+                                            .Named("CardRow"),
+                                        purchaseButtonsParent
+                                    )
+                                    .Gap(16f)
+                                    .Align(Align.End)
                             )
                             .Gap(10f)
                             .Docked(Anchor.Bottom, Margin)
@@ -139,6 +150,17 @@ public sealed partial class DealershipController_UI
             return;
         var current = shown.FindIndex(button => button.VehicleCategory == dc.SelectedVehicleType);
         shown[(current + step + shown.Count) % shown.Count].SelectCategory();
+    }
+
+    /// <summary>Selects the card beside the selected one, and brings it into view; the ends are the ends.</summary>
+    private void StepCard(int step)
+    {
+        var shown = spawnedCarPanels.Where(card => card.Visible).ToList();
+        var next = shown.FindIndex(card => card.Selected) + step;
+        if (next < 0 || next >= shown.Count)
+            return;
+        shown[next].OnTap();
+        carListScrollRect.Reveal(shown[next], smoothly: true);
     }
 
     public void SelectCategory(VehicleType id)

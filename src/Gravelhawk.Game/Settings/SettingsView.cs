@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Widgets;
@@ -74,7 +75,7 @@ internal sealed class SettingsView
             Page(SettingsTab.Common, AccountRows()),
         ];
         foreach (var tab in Enum.GetValues<SettingsTab>())
-            Hooked(tabs.Buttons[(int)tab], "tab-" + NameOf(tab), () => { });
+            Hooked(tabs.Buttons[(int)tab].PressedByKey(Key.D1 + (int)tab), "tab-" + NameOf(tab), () => { });
         var frame = ScreenFrame(
                 "Settings.Title",
                 () => { },

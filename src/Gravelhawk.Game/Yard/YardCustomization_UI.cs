@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.UI;
@@ -49,31 +50,38 @@ public sealed class YardCustomization_UI
     public YardCustomization_UI(YardCustomizationController controller)
     {
         yc = controller;
-        customizeTile = Tile(Icons.Tuning, "Yard.Customize", yc.CustomizePreset);
+        customizeTile = Tile(Icons.Tuning, "Yard.Customize", yc.CustomizePreset).PressedByKey(Key.C);
+        // On a plate, as the parts below are: glass alone turns grey over the sunlit ground.
         homeScreen = Column(
                 memberInfoPanel,
                 Row(
-                        Tile(Icons.Star, "Yard.Presets", () => yc.ChangeState(YardCustomizationState.Preset)),
+                        Tile(Icons.Star, "Yard.Presets", () => yc.ChangeState(YardCustomizationState.Preset))
+                            .PressedByKey(Key.L),
                         customizeTile,
-                        Tile(Icons.Weather, "Yard.Weather", () => yc.ChangeState(YardCustomizationState.Weather)),
+                        Tile(Icons.Weather, "Yard.Weather", () => yc.ChangeState(YardCustomizationState.Weather))
+                            .PressedByKey(Key.W),
                         Tile(
-                            Icons.Crate,
-                            "Yard.Accessories",
-                            () => yc.ChangeState(YardCustomizationState.AccessoryCategory)
-                        )
+                                Icons.Crate,
+                                "Yard.Accessories",
+                                () => yc.ChangeState(YardCustomizationState.AccessoryCategory)
+                            )
+                            .PressedByKey(Key.A)
                     )
                     .Gap(10f)
+                    .Pad(10f)
+                    .Background(Theme.Glass)
+                    .Rounded(Theme.PanelRadius)
             )
             .Gap(10f)
             .Align(Align.Center)
             .Named("YardHome");
         customizePresetButtons = Row(
-                Tile(Icons.Rock, "Yard.Group.Ground", yc.TuneGround),
-                Tile(Icons.Flag, "Yard.Group.Fence", yc.TuneFence),
-                Tile(Icons.Barn, "Yard.Group.Storage", yc.TuneStorage),
-                Tile(Icons.Garage, "Yard.Group.LeftWall", yc.TuneLeftWall),
-                Tile(Icons.Garage, "Yard.Group.RightWall", yc.TuneRightWall),
-                Tile(Icons.Tree, "Yard.Group.Trees", yc.TuneTrees)
+                Tile(Icons.Rock, "Yard.Group.Ground", yc.TuneGround).PressedByKey(Key.D1),
+                Tile(Icons.Flag, "Yard.Group.Fence", yc.TuneFence).PressedByKey(Key.D2),
+                Tile(Icons.Barn, "Yard.Group.Storage", yc.TuneStorage).PressedByKey(Key.D3),
+                Tile(Icons.Garage, "Yard.Group.LeftWall", yc.TuneLeftWall).PressedByKey(Key.D4),
+                Tile(Icons.Garage, "Yard.Group.RightWall", yc.TuneRightWall).PressedByKey(Key.D5),
+                Tile(Icons.Tree, "Yard.Group.Trees", yc.TuneTrees).PressedByKey(Key.D6)
             )
             .Gap(10f)
             .Pad(10f)

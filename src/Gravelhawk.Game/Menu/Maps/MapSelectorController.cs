@@ -127,7 +127,10 @@ public sealed class MapSelectorController : MenuScreenController<MapSelectorCont
                         mode,
                         Grid(cards.Length, cards).Gap(16f),
                         Row(
-                                timeOfDay.Width(240f),
+                                Row(timeOfDay.Width(240f), KeyCap(Key.N))
+                                    .Gap(8f)
+                                    .Align(Align.Center)
+                                    .OnKey(Key.N, ToggleDayNight),
                                 Button("Maps.Rules", ShowCustomPhysicsPanel)
                                     .WithIcon(Icons.Tuning)
                                     .Containing(ruleCount),
