@@ -157,6 +157,8 @@ public sealed class ChatBox : Component
 
     private void Build()
     {
+        // The newest line sits just over the field, as the history grows upwards from there.
+        ChatText.VerticalAlign = Align.End;
         scrollRect = Scroll(ChatText).Height(180f).Named("ChatScroll");
         scrollRect.OnDrag(_ => DragBegan());
         scrollRect.On(
