@@ -24,6 +24,11 @@ void surface(inout Surface s) {
   float inside = insideOf(s.vertexColor), water = s.custom.x;
   vec4 lumps = noise4(place * 0.11) - 0.5;
   vec4 clods = sharpTexture(_MudBumps, place * 0.3 + lumps.rg * 0.06) - 0.5;
+  s.alpha = inside + 1.12 + lumps.r * 1.1 + lumps.a * 0.7 + clods.r * 0.6;
+#ifdef BLEND_CUTOUT
+  // Beyond the rim nothing is drawn: leave before the rest is worked out.
+  if (s.alpha < 0.5) discard;
+#endif
   // Reading the ruts a little astray makes their walls crumble.
   vec3 relief = texture(_MudMask, (place + clods.gb * 0.1) * _MudMask_ST.xy + _MudMask_ST.zw).rgb - 0.502;
 
@@ -42,5 +47,4 @@ void surface(inout Surface s) {
   vec2 slope = relief.gb * 4.0 + lumps.ba * 0.6 + clods.gb * (1.7 - soaked * 1.1 + abs(rut) * 2.0);
   slope = mix(slope, lumps.ba * 0.03, flooded);
   s.normal = normalize(mix(s.normal, vec3(0.0, 1.0, 0.0), flooded) - vec3(slope.x, 0.0, slope.y));
-  s.alpha = inside + 1.12 + lumps.r * 1.1 + lumps.a * 0.7 + clods.r * 0.6;
 }

@@ -17,6 +17,9 @@ public sealed class MudSheet : Component
     private const float Lift = 0.025f;
     private const int FramesBetweenLooks = 6;
 
+    /// <summary>Mud.glsl keeps a pixel whose alpha is 0.5 or more, and lumps and clods add at most 2.32 to the inside.</summary>
+    private const float BareInside = 0.5f - 2.32f - 0.08f;
+
     private static readonly ShaderProgram Complex = new("Custom/MudShaderComplex", "Mud.glsl");
     private static readonly ShaderProgram Simple = new("Custom/MudShaderSimple", "Mud.glsl", Shading.Matte);
 
@@ -71,7 +74,7 @@ public sealed class MudSheet : Component
         for (var x = samples.X; x < samples.EndX; x += step)
         {
             var cells = GridArea.Between(x, z, Math.Min(x + step, samples.EndX), Math.Min(z + step, samples.EndY));
-            var coarse = Grid(cells, quadsPerCell: 1);
+            var coarse = Drawn(Grid(cells, quadsPerCell: 1));
             if (coarse.Colors.Any(static color => color.R > Encoded(-1.3f)))
                 tiles.Add(new(cells, coarse, Owner.Add(Draw(coarse))));
         }
@@ -85,12 +88,31 @@ public sealed class MudSheet : Component
         foreach (var tile in tiles)
         {
             var isNear = tile.HasMud && Vector3.Distance(tile.Coarse.Bounds.ClosestPoint(eye), eye) < FineDistance;
-            var mesh = isNear ? tile.Fine ??= Grid(tile.Cells, Scalar.CeilToInt(cell.X / FineSpacing)) : tile.Coarse;
+            var mesh = isNear
+                ? tile.Fine ??= Drawn(Grid(tile.Cells, Scalar.CeilToInt(cell.X / FineSpacing)))
+                : tile.Coarse;
             tile.Renderer.Mesh = mesh;
         }
     }
 
     private static float Encoded(float inside) => (inside + 2f) / 5f;
+
+    /// <summary>
+    /// Leaves out the triangles beyond the rim, whose every pixel the shader would throw away: even with the highest
+    /// lumps and clods, nothing shows where a cell is further than <see cref="BareInside"/> outside.
+    /// </summary>
+    private static Mesh Drawn(Mesh mesh)
+    {
+        var (corners, colors, kept) = (mesh.Triangles, mesh.Colors, new List<int>());
+        for (var i = 0; i < corners.Length; i += 3)
+            if (
+                Math.Max(colors[corners[i]].R, Math.Max(colors[corners[i + 1]].R, colors[corners[i + 2]].R))
+                > Encoded(BareInside)
+            )
+                kept.AddRange(corners.AsSpan(i, 3));
+        mesh.Triangles = [.. kept];
+        return mesh;
+    }
 
     private MeshRenderer Draw(Mesh mesh) => new(mesh, material) { CastsShadows = false, DrawDistance = DrawDistance };
 
