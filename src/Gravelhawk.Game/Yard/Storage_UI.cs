@@ -111,19 +111,19 @@ public sealed class Storage_UI
                                 Row(
                                         IconButton(Icons.ChevronLeft, controller.PrevCar)
                                             .Named("StoragePrevious")
-                                            .Shortcut(Engine.Input.Key.Left),
+                                            .PressedByKey(Engine.Input.Key.Left),
                                         storageCarsCountText.Centered().Width(90f),
                                         IconButton(Icons.ChevronRight, controller.NextCar)
                                             .Named("StorageNext")
-                                            .Shortcut(Engine.Input.Key.Right)
+                                            .PressedByKey(Engine.Input.Key.Right)
                                     )
                                     .Gap(8f)
                                     .Pad(6f)
                                     .AsGlass()
                             )
                             .Gap(6f)
-                            .Align(Align.Start)
-                            .At(Anchor.BottomLeft, 320f, 28f),
+                            .Align(Align.Center)
+                            .At(Anchor.Bottom, 0f, 28f),
                         Column(
                                 emptyLabel,
                                 inYardAlreadyLabel,
