@@ -72,8 +72,7 @@ public class EmotionBubble : Widget
     {
         if (Camera.Main is not { } camera || m_car is not { } car)
             return;
-        var (anchor, walking) = AnchorOf(car);
-        var point = anchor;
+        var (point, walking) = AnchorOf(car);
         var (width, height) = (Screen.Width, Screen.Height);
         var size = Frame.Size * UiRoot.Scale * Scale;
         var projected = camera.WorldToActualScreenPoint(point);
@@ -98,12 +97,16 @@ public class EmotionBubble : Widget
         // One's own bubble is always near the camera: at full size it would hide the road ahead.
         if (car == VehicleLoader.Instance?.playerCar)
             Scale = MathF.Min(Scale, OwnBubbleSize);
+        var atEdge = y <= 0f || y >= top || x <= a || x >= b;
+        var opacity = DistanceOpacity(distance) * (atEdge ? data.offScreenAlphaMult : 1f);
+        Alpha = walking && car == VehicleLoader.Instance?.playerCar ? 0f : opacity * LifeFactor();
+    }
+
+    private float DistanceOpacity(float distance)
+    {
         var span = data.bubbleFadeStartDist - data.bubbleFadeEndDist;
         var near = span == 0f ? 0f : Scalar.Clamp01((distance - data.bubbleFadeEndDist) / span);
-        var opacity = data.bubbleMinAlpha + (1f - data.bubbleMinAlpha) * near;
-        if (y <= 0f || y >= top || x <= a || x >= b)
-            opacity *= data.offScreenAlphaMult;
-        Alpha = walking && car == VehicleLoader.Instance?.playerCar ? 0f : opacity * LifeFactor();
+        return data.bubbleMinAlpha + (1f - data.bubbleMinAlpha) * near;
     }
 
     private float LifeFactor()
