@@ -17,6 +17,9 @@ public sealed class MudSheet : Component
     private const float Lift = 0.025f;
     private const int FramesBetweenLooks = 6;
 
+    /// <summary>Tiles along each side of a block, which is drawn in one go while none of its tiles is near.</summary>
+    private const int BlockTiles = 4;
+
     /// <summary>Mud.glsl keeps a pixel whose alpha is 0.5 or more, and lumps and clods add at most 2.32 to the inside.</summary>
     private const float BareInside = 0.5f - 2.32f - 0.08f;
 
@@ -24,7 +27,7 @@ public sealed class MudSheet : Component
     private static readonly ShaderProgram Simple = new("Custom/MudShaderSimple", "Mud.glsl", Shading.Matte);
 
     private readonly Material material = new(Complex, "NewMud") { Blend = BlendMode.Cutout, Order = -1 };
-    private readonly List<Tile> tiles = [];
+    private readonly List<Block> blocks = [];
     private readonly MudOutline outline;
     private readonly Vector3 corner;
     private readonly Vector2 cell;
@@ -70,13 +73,21 @@ public sealed class MudSheet : Component
     {
         Transform.Position = Vector3.Zero;
         var (samples, step) = (outline.Samples, Math.Max(1, Scalar.RoundToInt(TileSide / cell.X)));
-        for (var z = samples.Y; z < samples.EndY; z += step)
-        for (var x = samples.X; x < samples.EndX; x += step)
+        var blockSide = step * BlockTiles;
+        for (var blockZ = samples.Y; blockZ < samples.EndY; blockZ += blockSide)
+        for (var blockX = samples.X; blockX < samples.EndX; blockX += blockSide)
         {
-            var cells = GridArea.Between(x, z, Math.Min(x + step, samples.EndX), Math.Min(z + step, samples.EndY));
-            var coarse = Drawn(Grid(cells, quadsPerCell: 1));
-            if (coarse.Colors.Any(static color => color.R > Encoded(-1.3f)))
-                tiles.Add(new(cells, coarse, Owner.Add(Draw(coarse))));
+            List<Tile> inBlock = [];
+            for (var z = blockZ; z < Math.Min(blockZ + blockSide, samples.EndY); z += step)
+            for (var x = blockX; x < Math.Min(blockX + blockSide, samples.EndX); x += step)
+            {
+                var cells = GridArea.Between(x, z, Math.Min(x + step, samples.EndX), Math.Min(z + step, samples.EndY));
+                var coarse = Drawn(Grid(cells, quadsPerCell: 1));
+                if (coarse.Colors.Any(static color => color.R > Encoded(-1.3f)))
+                    inBlock.Add(new(cells, coarse, Owner.Add(Draw(coarse))));
+            }
+            if (inBlock.Count > 0)
+                blocks.Add(new(inBlock, Owner.Add(Joined(inBlock))));
         }
     }
 
@@ -85,14 +96,32 @@ public sealed class MudSheet : Component
         if (GameTime.Frame % FramesBetweenLooks != 0 || Camera.Main is not { } camera)
             return;
         var eye = camera.Transform.Position;
-        foreach (var tile in tiles)
+        foreach (var block in blocks)
         {
-            var isNear = tile.HasMud && Vector3.Distance(tile.Coarse.Bounds.ClosestPoint(eye), eye) < FineDistance;
-            var mesh = isNear
-                ? tile.Fine ??= Drawn(Grid(tile.Cells, Scalar.CeilToInt(cell.X / FineSpacing)))
-                : tile.Coarse;
-            tile.Renderer.Mesh = mesh;
+            var anyNear = false;
+            foreach (var tile in block.Tiles)
+            {
+                var isNear = tile.HasMud && Vector3.Distance(tile.Coarse.Bounds.ClosestPoint(eye), eye) < FineDistance;
+                var mesh = isNear
+                    ? tile.Fine ??= Drawn(Grid(tile.Cells, Scalar.CeilToInt(cell.X / FineSpacing)))
+                    : tile.Coarse;
+                tile.Renderer.Mesh = mesh;
+                anyNear |= isNear;
+            }
+            // Where some tile needs its finer vertices, the block is drawn tile by tile.
+            block.Joined.Enabled = !anyNear;
+            foreach (var tile in block.Tiles)
+                tile.Renderer.Enabled = anyNear;
         }
+    }
+
+    /// <summary>One draw for the coarse tiles of a block, which are all that is seen of it from afar.</summary>
+    private MeshRenderer Joined(List<Tile> inBlock)
+    {
+        var joined = MeshCombiner.Combine(inBlock.Select(static tile => tile.Renderer), Transform);
+        foreach (var tile in inBlock)
+            tile.Renderer.Enabled = false;
+        return Draw(joined.Mesh!);
     }
 
     private static float Encoded(float inside) => (inside + 2f) / 5f;
@@ -155,4 +184,6 @@ public sealed class MudSheet : Component
         public bool HasMud { get; } = Coarse.Colors.Any(static color => color.R > Encoded(0.5f));
         public Mesh? Fine { get; set; }
     }
+
+    private sealed record Block(List<Tile> Tiles, MeshRenderer Joined);
 }
