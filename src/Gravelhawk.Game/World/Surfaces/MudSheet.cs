@@ -109,6 +109,8 @@ public sealed class MudSheet : Component
                 anyNear |= isNear;
             }
             // Where some tile needs its finer vertices, the block is drawn tile by tile.
+            if (block.Joined.Enabled != anyNear)
+                continue;
             block.Joined.Enabled = !anyNear;
             foreach (var tile in block.Tiles)
                 tile.Renderer.Enabled = anyNear;
