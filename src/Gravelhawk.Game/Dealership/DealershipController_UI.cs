@@ -246,7 +246,9 @@ public sealed partial class DealershipController_UI
         )
         {
             var availability = GetOriginalCarAvaliability(cars[index]);
+            var blueprint = VehicleBlueprints.Find(cars[index].name);
             card.UpdatePic(cars[index].GetSprite(dc.dshipCarStage));
+            card.SetupText(blueprint?.Name ?? cars[index].name, PriceText(blueprint));
             card.SetupColor(availability)
                 .SetRibbon(availability == Availability.MembersOnly)
                 .SetLock(CardLocked(index));
@@ -370,8 +372,9 @@ public sealed partial class DealershipController_UI
             .Named($"TurnKey{index}");
     }
 
+    // A card's price is the stock vehicle's: a sport or monster build is priced, or claimed, beside the buy button.
     private string PriceText(VehicleBlueprint? blueprint) =>
-        blueprint is null || dc.SelectedVehicleType == VehicleType.Drone
+        blueprint is null || dc.SelectedVehicleType == VehicleType.Drone || dc.dshipCarStage != CarStage.Stock
             ? ""
             : $"{Icons.Money.Tag()} {Garage.Tools.GetFormattedCurrencyComma(blueprint.Price)}";
 }
