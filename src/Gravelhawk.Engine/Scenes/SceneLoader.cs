@@ -46,6 +46,9 @@ public static class SceneLoader
     /// <summary>For start-up and tests; never from a component's callback.</summary>
     public static void LoadNow(string name)
     {
+        // What the new scene's components begin to await must come back to the frames, whatever context the caller
+        // ran in: a test runner's own would hold its test open until an answer that no frame will take.
+        MainThread.Claim();
         Recipe(name).Prepare?.Invoke(_ => { });
         Activate(name);
     }
