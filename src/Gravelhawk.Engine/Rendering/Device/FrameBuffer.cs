@@ -36,6 +36,27 @@ internal sealed class FrameBuffer(object owner, int width, int height) : GpuReso
         Color?.MarkDrawnOn();
     }
 
+    /// <summary>Copies the depth in a band of columns into the same place in another buffer, which is left bound.</summary>
+    public void CopyDepth(FrameBuffer into, int x, int bandWidth)
+    {
+        GpuState.OpenDepth();
+        Gl.BindFramebuffer(GLEnum.ReadFramebuffer, handle);
+        Gl.BindFramebuffer(GLEnum.DrawFramebuffer, into.handle);
+        Gl.BlitFramebuffer(
+            x,
+            0,
+            x + bandWidth,
+            height,
+            x,
+            0,
+            x + bandWidth,
+            height,
+            ClearBufferMask.DepthBufferBit,
+            GLEnum.Nearest
+        );
+        Gl.BindFramebuffer(GLEnum.Framebuffer, into.handle);
+    }
+
     protected override void Delete()
     {
         Gl.DeleteFramebuffer(handle);

@@ -21,6 +21,13 @@ internal readonly record struct GpuState(BlendMode Blend, Faces Faces, bool Mirr
     }
 
     /// <summary>Clears the depth, the colour or both, in the whole of what is bound.</summary>
+    /// <summary>Lets depth be written other than by drawing, as by a copy; the next draw sets its own state afresh.</summary>
+    public static void OpenDepth()
+    {
+        current = null;
+        Gl.DepthMask(true);
+    }
+
     public static void Clear(Color? color, bool depth)
     {
         current = null;

@@ -3,8 +3,8 @@ namespace Gravelhawk.Engine.Rendering.Pipeline;
 /// <summary>
 /// What one cascade of the shadow map was last drawn from. When a picture would draw exactly the same casters in the
 /// same places, the cascade is kept as it is: the yard's parked vehicles need not be drawn again for every picture.
-/// Casters whose shaders move their vertices (swaying leaves, cards that turn to the eye) change from one picture to
-/// the next, so a cascade that holds one is always drawn afresh.
+/// It remembers only plain casters: those whose shaders move their vertices (swaying leaves, cards that turn to the eye)
+/// change from one picture to the next, and <see cref="SunShadows"/> draws them again over a copy of the rest.
 /// </summary>
 internal sealed class CascadeMemory
 {
@@ -48,7 +48,7 @@ internal sealed class CascadeMemory
     }
 
     /// <summary>Its shadow depends on nothing but its mesh and where it is.</summary>
-    private static bool IsPlain(in DrawItem item) =>
+    public static bool IsPlain(in DrawItem item) =>
         item.Material is { Blend: BlendMode.Opaque, Shader.Source.MovesVertices: false };
 
     private ReadOnlySpan<PackedInstance> Copies(int start, int count) =>

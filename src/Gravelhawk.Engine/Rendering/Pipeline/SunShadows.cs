@@ -18,7 +18,13 @@ internal sealed class SunShadows
     private readonly DrawList casters = new();
     private readonly List<DrawItem> drawn = [];
     private readonly CascadeMemory[] memories = [new(), new()];
+    private readonly List<DrawItem> moving = [];
     private FrameBuffer? map;
+
+    // What the still casters alone put into each cascade, kept while swaying leaves are drawn over it in the map.
+    private FrameBuffer? still;
+    private readonly bool[] isSaved = new bool[2],
+        hasMoving = new bool[2];
 
     /// <summary>Draws the map for a view, and says in <paramref name="scene"/> how to read it.</summary>
     public void Draw(in Viewpoint view, Light sun, RenderQuality quality, ref SceneUniforms scene)
@@ -74,9 +80,12 @@ internal sealed class SunShadows
         if (map?.Height != size)
         {
             map?.Release();
+            still?.Release();
             map = new(this, size * 2, size);
             map.AddDepth(InternalFormat.DepthComponent16);
             map.Depth!.CompareDepths();
+            still = new(this, size * 2, size);
+            still.AddDepth(InternalFormat.DepthComponent16);
         }
         map.Bind();
     }
@@ -111,17 +120,42 @@ internal sealed class SunShadows
             }
         );
         drawn.Clear();
+        moving.Clear();
         for (var i = 0; i < casters.Solid.Count; i++)
             if (index == 0 || !IsWithinNearCascade(casters.Solid[i].Bounds.Transformed(toSunSpace), scene.NearCascade))
-                drawn.Add(casters.Solid[i]);
+                (CascadeMemory.IsPlain(casters.Solid[i]) ? drawn : moving).Add(casters.Solid[i]);
+        // The map keeps the nearest depth whatever the order, so still casters can be kept while moving ones are not.
         var items = CollectionsMarshal.AsSpan(drawn);
-        if (!memories[index].Holds(map, toClip, items))
+        var (x, held) = (index * size, memories[index].Holds(map, toClip, items));
+        // Keeping a copy costs more than it saves unless the still casters have stayed put for two pictures running.
+        var keep = held && hasMoving[index] && !isSaved[index];
+        if (!held || keep)
         {
             Clear(index, size);
             (scene with { WorldToClip = toClip }).Send();
             foreach (ref readonly var item in items)
                 Painter.DrawShadow(item);
             memories[index].Remember(map, toClip, items);
+            (isSaved[index], hasMoving[index]) = (false, false);
+        }
+        else if (hasMoving[index])
+        {
+            still!.CopyDepth(map, x, size);
+            hasMoving[index] = false;
+        }
+        if (moving.Count > 0)
+        {
+            if (keep)
+            {
+                map.CopyDepth(still!, x, size);
+                map.Bind();
+                isSaved[index] = true;
+            }
+            Gpu.Gl.Viewport(x, 0, (uint)size, (uint)size);
+            (scene with { WorldToClip = toClip }).Send();
+            foreach (var item in moving)
+                Painter.DrawShadow(item);
+            hasMoving[index] = true;
         }
 
         var scale = new Vector2(0.25f, 0.5f) / radius;
