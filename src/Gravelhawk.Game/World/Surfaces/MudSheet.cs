@@ -6,7 +6,8 @@ namespace Gravelhawk.Game.World.Surfaces;
 
 /// <summary>
 /// Draws a bog: a skin over the ground as it was when this was made, with a ragged, drier rim. The shader sinks the
-/// ruts and floods them. Only the tiles near the camera have the vertices for that; on the rest, ruts are just shading.
+/// ruts and floods them. Only the tiles near the camera have the vertices for that; on the rest, ruts are just shading,
+/// and they are drawn a block of tiles at a time.
 /// </summary>
 public sealed class MudSheet : Component
 {
