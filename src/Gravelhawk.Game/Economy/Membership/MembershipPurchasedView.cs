@@ -12,11 +12,13 @@ public sealed class MembershipPurchasedView : QueuedPopupScreen<MembershipPurcha
     protected override void Open()
     {
         var level = SubscriptionsModule.Instance.CurrentLevel;
+        var gift = SubscriptionContentProvider.Instance.GetOffered(level).InstantRewards;
         Present(
             Dialog(
                     "Membership.Welcome",
                     Column(Icon(level.Emblem, 160f), Title(level.NameKey).Colored(level.Color)).Align(Align.Center),
                     Paragraph("Membership.Welcome.Text").Centered(),
+                    Column(Row(gift is null ? [] : RewardLines.Of(gift)).Gap(24f)).Align(Align.Center),
                     Actions(PrimaryButton("Membership.Welcome.Dealership", OpenDealership).Confirms())
                 )
                 .Closable(Finish)
