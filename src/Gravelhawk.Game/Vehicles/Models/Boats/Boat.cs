@@ -237,11 +237,19 @@ internal sealed class Boat(Workshop shop)
             foreach (var along in (float[])[0.23f, 0.62f])
                 shop.With(Alloy).Box(new(0f, Sole + 0.08f, Z(along)), new(design.Beam * 0.8f, 0.22f, 0.34f), 0.02f);
         else
-            foreach (var along in (float[])[0.12f, 0.74f])
+            // The bow seat stands on a short post, so that the helm looks over it.
+            foreach (var (along, post) in (ReadOnlySpan<(float, float)>)[(0.12f, 0.45f), (0.74f, 0.12f)])
             {
                 shop.With(Chrome)
-                    .Cylinder(new(0f, design.Depth, Z(along)), new(0f, design.Depth + 0.45f, Z(along)), 0.03f, 6);
-                Cockpit.Seat(shop, new(0f, design.Depth + 0.62f, Z(along) - 0.08f), White, 0.4f, 0.3f, headrest: false);
+                    .Cylinder(new(0f, design.Depth, Z(along)), new(0f, design.Depth + post, Z(along)), 0.03f, 6);
+                Cockpit.Seat(
+                    shop,
+                    new(0f, design.Depth + post + 0.17f, Z(along) - 0.08f),
+                    White,
+                    0.4f,
+                    0.3f,
+                    headrest: false
+                );
             }
     }
 
