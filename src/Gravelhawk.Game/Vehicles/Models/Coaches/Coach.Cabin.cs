@@ -185,6 +185,8 @@ internal sealed partial class Coach
             .Tube([new(0f, hip.Y - 0.04f, hip.Z + 0.42f), new(0f, hip.Y + 0.15f, hip.Z + 0.37f)], 0.014f, sides: 4);
     }
 
+    private const float MirrorToe = 22f;
+
     private void DrawMirrors()
     {
         var root = tub.OnSide(Cowl - (HasHood ? 0.3f : 0.25f), Belt - design.Shoulder * 0.15f);
@@ -211,8 +213,10 @@ internal sealed partial class Coach
                                 0.04f,
                                 5
                             );
-                        shop.With(name == "DEFAULT" ? Bright : Plastic).Box(centre, size, 0.028f);
-                        Face.At(shop, centre, new(0f, 180f, 0f))
+                        // The head turns in, so that from the cab the glass shows rather than the housing's side.
+                        using var head = shop.Mesh.Placed(centre, new Vector3(0f, MirrorToe, 0f));
+                        shop.With(name == "DEFAULT" ? Bright : Plastic).Box(Vector3.Zero, size, 0.028f);
+                        Face.At(shop, Vector3.Zero, new(0f, 180f, 0f))
                             .Mark(Chrome, 0f, 0f, size.X - 0.05f, size.Y - 0.05f, size.Z / 2f + 0.002f);
                     })
             );
