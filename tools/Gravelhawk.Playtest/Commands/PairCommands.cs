@@ -68,7 +68,8 @@ internal static class PairCommands
         var expected = Peers.LookOf(player) ?? throw new StepFailedException($"{player} has not been met.");
         Session.RunUntil(
             () => Looks.Of(player) == expected,
-            () => $"{player}'s vehicle is seen as\n  {Looks.Of(player) ?? "nothing"}\nbut is\n  {expected}",
+            () =>
+                $"{player}'s vehicle should look like\n  {expected}\nbut is seen as\n  {Looks.Of(player) ?? "nothing"}",
             timeout
         );
     }
