@@ -11,11 +11,8 @@ namespace Gravelhawk.Game.Tests.Multiplayer;
 /// Another player calls every remote call of their own vehicle with values that fit its parameters but make no sense,
 /// and spawns what is not theirs to spawn: the client logs no error and goes on.
 /// </summary>
-public sealed class RemoteCallFuzzTests : RelayTest
+public sealed class RemoteCallFuzzTests : RoomPeerTest
 {
-    private const string Yard = "Yard";
-    private const int TheirCar = Message.ViewsPerPlayer + 1;
-
     private static readonly Dictionary<Type, object?[]> Junk = new()
     {
         [typeof(int)] = [-1, 0, int.MaxValue, TheirCar, int.MinValue],
@@ -36,29 +33,24 @@ public sealed class RemoteCallFuzzTests : RelayTest
     {
         GameState.GameMode = GameMode.Multiplayer;
         var chat = new SceneObject("Chat").Add<ChatBox>();
-        var peer = Enter(Yard);
-        Join(Yard);
-        peer.Send(Spawn(TheirCar, VehicleTemplates.Folder + "C10", ""));
-        Until(() => RoomObjects.Find(TheirCar) is not null);
-        RunFrames();
+        var (peer, view) = Meet();
 
-        var calls = RoomObjects
-            .Find(TheirCar)!
+        var calls = view
             .Owner.Components.SelectMany(component => component.GetType().GetMethods(AnyInstance))
             .Where(method => method.IsDefined(typeof(RemoteCallAttribute)))
             .ToList();
         Assert.NotEmpty(calls);
         for (var round = 0; round < 5; round++)
             foreach (var method in calls)
-                peer.Link.Send(Call(method.Name, [.. Arguments(method, round)]));
+                peer.Link.Send(Call(TheirCar, method.Name, [.. Arguments(method, round)]));
         peer.Send(
-            Call("NoSuchCall", 1, "two"),
+            Call(TheirCar, "NoSuchCall", 1, "two"),
             new(Op.Call, Message.AllOthers, false, 77, "ReceiveChatMessage", new object[] { "to nobody" }),
             Spawn(TheirCar + 1, VehicleTemplates.Folder + "C10", 42, "too", "many"),
             Spawn(TheirCar + 2, VehicleTemplates.Folder + "C10", "$$not compressed$$"),
             Spawn(TheirCar + 3, VehicleTemplates.Folder + "NoSuchTruck"),
             new(Op.State, TheirCar, RoomClient.Time, new object[] { new object[] { 5, "x" } }),
-            Call("ReceiveChatMessage", "ok")
+            Call(TheirCar, "ReceiveChatMessage", "ok")
         );
         Until(() => chat.ChatText.Text.EndsWith("ok", StringComparison.Ordinal));
         RunFrames(150);
@@ -78,10 +70,4 @@ public sealed class RemoteCallFuzzTests : RelayTest
             yield return values[round % values.Length];
         }
     }
-
-    private static Message Spawn(int id, string path, params object[] data) =>
-        new(Op.Spawn, id, path, Vector3.Zero, Quaternion.Identity, data, false);
-
-    private static Message Call(string name, params object?[] arguments) =>
-        new(Op.Call, Message.AllOthers, false, TheirCar, name, arguments);
 }

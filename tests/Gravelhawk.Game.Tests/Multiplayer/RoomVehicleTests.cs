@@ -7,10 +7,8 @@ using Gravelhawk.Server.Tests.Relay;
 namespace Gravelhawk.Game.Tests.Multiplayer;
 
 /// <summary>Another player's vehicle as this client sees it, that player speaking the wire by hand.</summary>
-public sealed class RoomVehicleTests : RelayTest
+public sealed class RoomVehicleTests : RoomPeerTest
 {
-    private const string Yard = "Yard";
-    private const int TheirCar = Message.ViewsPerPlayer + 1;
     private const string Parked = "0|0|0|1|0|0|0|0|0|40/2/-12|0/0.7071068/0/0.7071068|0|0|0|0|0|0|0/0/0|0|";
 
     [Fact]
@@ -85,27 +83,4 @@ public sealed class RoomVehicleTests : RelayTest
             call = newcomer.AwaitAnswer(Op.Call);
         Assert.Equal(new object[] { "1" }, call.Fields[3]);
     }
-
-    private (Peer Peer, RoomView View) Meet()
-    {
-        var peer = Enter(Yard);
-        Join(Yard);
-        peer.Send(
-            new Message(
-                Op.Spawn,
-                TheirCar,
-                VehicleTemplates.Folder + "C10",
-                new Vector3(0f, 1f, 0f),
-                Quaternion.Identity,
-                new object[] { "" },
-                false
-            )
-        );
-        Until(() => RoomObjects.Find(TheirCar) is not null);
-        RunFrames();
-        return (peer, RoomObjects.Find(TheirCar)!);
-    }
-
-    private static Message Call(int view, string name, params object[] arguments) =>
-        new(Op.Call, Message.AllOthers, false, view, name, arguments);
 }

@@ -37,31 +37,12 @@ internal sealed class SunShadows
         var receivers = view.Orthographic
             ? (ShadowReceivers?)null
             : new ShadowReceivers(view, distance, sun.Transform.Forward);
+        var fromSun = view with { Receivers = receivers };
         BindMap(size);
         using (RenderStats.Pass("shadow near"))
-            scene.NearCascade = DrawCascade(
-                0,
-                view with
-                {
-                    Receivers = receivers,
-                },
-                toSunSpace,
-                nearRadius,
-                ahead: nearRadius * 0.7f,
-                scene
-            );
+            scene.NearCascade = DrawCascade(0, fromSun, toSunSpace, nearRadius, ahead: nearRadius * 0.7f, scene);
         using (RenderStats.Pass("shadow far"))
-            scene.FarCascade = DrawCascade(
-                1,
-                view with
-                {
-                    Receivers = receivers,
-                },
-                toSunSpace,
-                farRadius,
-                ahead: distance * 0.4f,
-                scene
-            );
+            scene.FarCascade = DrawCascade(1, fromSun, toSunSpace, farRadius, ahead: distance * 0.4f, scene);
         scene.WorldToSun =
             toSunSpace * Matrix4x4.CreateScale(1f, 1f, 0.5f / HalfDepth) * Matrix4x4.CreateTranslation(0f, 0f, 0.5f);
         (scene.ShadowStrength, scene.ShadowDistance) = (Scalar.Clamp01(sun.ShadowStrength), distance);
