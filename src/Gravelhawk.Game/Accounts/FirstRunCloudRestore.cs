@@ -1,6 +1,5 @@
 using Gravelhawk.Backend.Records;
 using Gravelhawk.Game.Boot;
-using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Widgets;
 
 namespace Gravelhawk.Game.Accounts;
@@ -16,7 +15,7 @@ public static class FirstRunCloudRestore
     /// <summary>Listens for the next platform login, unless the menu is there to do it.</summary>
     public static void Arm()
     {
-        if (MenuManager.Instance != null || armed is not null)
+        if (Whereabouts.InYard || armed is not null)
             return;
         armed = new();
         UserManager.OnLoginSuccess += OnLoginSuccess;

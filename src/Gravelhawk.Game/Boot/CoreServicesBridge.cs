@@ -9,7 +9,7 @@ internal sealed class CoreServicesBridge
         IGadsmeFeatureGate,
         IQorUtilityCharacterHelpers
 {
-    public bool IsInMenu => MenuManager.Instance != null;
+    public bool IsInMenu => Whereabouts.InYard;
     public bool EnableGadsme => GameState.EnableGadsme;
 
     public string Get(string key) => key.GetLocalization();

@@ -8,6 +8,7 @@ internal static class LoadingScene
     [Scene("Loading")]
     private static void Build()
     {
+        Whereabouts.Enter(PlayerPlace.Loading);
         Host<GlobalTime>();
         Host<AppStatusController>();
         Host<ErrorLogging>();

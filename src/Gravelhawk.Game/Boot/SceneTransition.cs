@@ -34,7 +34,7 @@ public static class SceneTransition
 
     // Empty, so that the old scene's memory is free before the new one is built.
     [Scene(TransitionSceneName)]
-    private static void BuildTransitionScene() { }
+    private static void BuildTransitionScene() => Whereabouts.Enter(PlayerPlace.Loading);
 
     [OnLoad(LoadPhase.Reset)]
     private static void ResetStaticState() => (runner, OnTransitionStarted, OnTransitionFinished) = (null, null, null);

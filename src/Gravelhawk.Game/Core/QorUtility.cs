@@ -57,7 +57,7 @@ public static partial class QorUtility
     private static readonly HashSet<FieldFindId> FieldFinds = [.. FieldFindId.Constants.AllIds];
 
     public static CultureInfo UsCultureInfo => CultureInfo.GetCultureInfo("en-US");
-    public static bool IsMenuScene => Scene.Name == "Menu";
+    public static bool IsMenuScene => Whereabouts.InYard;
 
     /// <summary>The gold price of a money price: rounded up, and never free.</summary>
     public static int CashToGold(int cashAmount) => Math.Max(1, Scalar.CeilToInt(cashAmount / (float)CashToGoldRatio));

@@ -18,6 +18,7 @@ public static class DrivingScene
     public static GameManager Build(params IEnumerable<SpawnPoint> spawnPoints)
     {
         using var building = Scene.HoldWaking();
+        Whereabouts.Enter(PlayerPlace.Driving);
         PhysicsWorld.Gravity = PhysicsWorld.EarthGravity;
         var spawns = new SceneObject("SpawnPoints");
         Transform[] places = [.. spawnPoints.Select(point => Mark(spawns, point))];

@@ -1,4 +1,3 @@
-using Gravelhawk.Game.Boot.FirstRun;
 using Gravelhawk.Game.Menu;
 
 namespace Gravelhawk.Game.Vehicles;
@@ -16,7 +15,7 @@ public sealed class CarPhysicsDeactivator : VehiclePart
 
     public void Reactivate() => SetResting(false);
 
-    protected override void OnStart() => Enabled = MenuManager.Instance != null || FtueMenuController.Instance != null;
+    protected override void OnStart() => Enabled = Whereabouts.InAnyMenu;
 
     protected override void OnFrame()
     {

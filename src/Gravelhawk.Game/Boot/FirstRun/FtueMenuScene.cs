@@ -21,6 +21,7 @@ internal static class FtueMenuScene
     [Scene(Name)]
     private static void Build()
     {
+        Whereabouts.Enter(PlayerPlace.FirstRunMenu);
         BuildWoods();
         Light.AddSun(elevation: 27f, heading: 42f);
         var rig = new SceneObject("CameraRig");

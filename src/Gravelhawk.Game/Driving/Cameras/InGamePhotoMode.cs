@@ -144,7 +144,7 @@ public sealed class InGamePhotoMode : Component
     {
         Owner.Active = true;
         panel.ForceToggle(open: true, immediately: true);
-        if (!RoomClient.InRoom && MenuManager.Instance == null)
+        if (!RoomClient.InRoom && !Whereabouts.InYard)
         {
             NotificationsModule.Instance.ForceReset();
             GameTime.Scale = FrozenTimeScale;

@@ -24,6 +24,7 @@ public static class MenuScene
     [Scene(Name)]
     private static void Build()
     {
+        Whereabouts.Enter(PlayerPlace.Menu);
         var references = new SceneObject("Environment");
         var (outdoors, indoors) = (new SceneObject("Outdoors"), new SceneObject("Indoors"));
         var yard = references.Add(YardSet.Build(outdoors, Floor("YardFloor", Vector3.Zero)));

@@ -3,7 +3,6 @@ using Gravelhawk.Game.Character;
 using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Drones;
 using Gravelhawk.Game.Jobs;
-using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Trailers;
 using Gravelhawk.Game.Vehicles.Winch;
@@ -152,7 +151,7 @@ public sealed partial class PhotonTransformView : Component, ISpawnListener, ISt
     {
         var view = NetView;
         var ownerless = view is not { IsMine: true } && view?.Player is null;
-        if (ownerless || !RoomClient.InRoom || MenuManager.Instance != null)
+        if (ownerless || !RoomClient.InRoom || Whereabouts.InYard)
         {
             foreach (var module in _modules.Values)
                 module.Deactivate();

@@ -1,6 +1,5 @@
 using Gravelhawk.Game.Character;
 using Gravelhawk.Game.Driving.Cameras;
-using Gravelhawk.Game.Menu;
 
 namespace Gravelhawk.Game.Vehicles.Appearance;
 
@@ -134,7 +133,7 @@ public sealed class CarCharacterSettings : VehiclePart
 
     protected override void OnFrame()
     {
-        if (MenuManager.Instance != null)
+        if (Whereabouts.InYard)
             return;
         var dt = GameTime.Delta > 0f ? GameTime.Delta : GameTime.StepDelta;
         var velocity = (Transform.Position - lastPos) / dt;

@@ -45,7 +45,7 @@ public sealed class CarHornController : VehiclePart
             ?.hornInfos.ElementAtOrDefault(data.selectedHornId);
         spawnedHorn = info?.GetPrefab()?.Instantiate(Transform).Require<CarHorn>();
         spawnedHorn?.tone = data.tone;
-        if (MenuManager.Instance != null)
+        if (Whereabouts.InYard)
             spawnedHorn?.volume *= hornResources.menuVolumeMult;
     }
 

@@ -83,7 +83,7 @@ public sealed partial class FlagsController : VehiclePart
     }
 
     protected override void OnStart() =>
-        (isMenuScene, random) = (MenuManager.Instance != null, SeededRandom.Shared.Range(0f, 100f));
+        (isMenuScene, random) = (Whereabouts.InYard, SeededRandom.Shared.Range(0f, 100f));
 
     protected override void OnEnable()
     {

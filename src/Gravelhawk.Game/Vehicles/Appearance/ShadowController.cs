@@ -1,5 +1,4 @@
 using Gravelhawk.Engine.Rendering;
-using Gravelhawk.Game.Menu;
 
 namespace Gravelhawk.Game.Vehicles.Appearance;
 
@@ -18,7 +17,7 @@ public sealed class ShadowController : VehiclePart
     /// <summary>A boat casts none on the water.</summary>
     public bool ShowShadow =>
         carComponents.vehicleDataManager.vehicleType == VehicleType.Boat
-            ? MenuManager.Instance != null
+            ? Whereabouts.InYard
             : RenderQuality.Level != FinestQuality;
 
     internal static void Fit(SceneObject root, Bounds body)

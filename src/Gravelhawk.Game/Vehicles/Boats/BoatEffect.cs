@@ -1,4 +1,3 @@
-using Gravelhawk.Game.Menu;
 
 namespace Gravelhawk.Game.Vehicles.Boats;
 
@@ -11,7 +10,7 @@ public abstract class BoatEffect : VehiclePart
     protected sealed override void OnFrame()
     {
         var isLocal = carComponents.photonView is not { IsMine: false };
-        if (MenuManager.Instance != null || (isLocal && VehicleLoader.Instance?.playerCar != carComponents))
+        if (Whereabouts.InYard || (isLocal && VehicleLoader.Instance?.playerCar != carComponents))
             return;
         var boat = isLocal ? carComponents.boatController : null;
         boatYInput = Transform.IsCapsized() ? 0f : boat?.smoothYInput ?? boatYInput;

@@ -1,5 +1,4 @@
 using Gravelhawk.Engine.Physics;
-using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Vehicles.Physics;
 
 namespace Gravelhawk.Game.Vehicles.Boats;
@@ -20,7 +19,7 @@ public sealed class CarFloatingController : VehiclePart
 
     /// <summary>Vehicles in the menu and other players' copies never float by themselves.</summary>
     public void Initialize() =>
-        act = MenuManager.Instance == null && carComponents.photonTransformView is not { isNetworked: true };
+        act = !Whereabouts.InYard && carComponents.photonTransformView is not { isNetworked: true };
 
     protected override void OnStep()
     {

@@ -1,5 +1,4 @@
 using Gravelhawk.Engine.Particles;
-using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.World.Surfaces;
 
 namespace Gravelhawk.Game.Vehicles.Boats;
@@ -24,7 +23,7 @@ public sealed class CarWaterEffects : VehiclePart
     public void FeedInput(int speed, float averageRotation, Vector3 averageContact) =>
         fed = (speed, averageRotation * 10f, averageContact);
 
-    protected override void OnStart() => Enabled = MenuManager.Instance == null;
+    protected override void OnStart() => Enabled = !Whereabouts.InYard;
 
     protected override void OnFrame()
     {

@@ -1,5 +1,4 @@
 using Gravelhawk.Engine.Physics;
-using Gravelhawk.Game.Boot.FirstRun;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Menu;
@@ -30,7 +29,7 @@ public sealed partial class CarController : VehiclePart, ISuspensionCar
     /// <summary>Every frame, whether or not it changed.</summary>
     public event Action<float>? OnSpeedChanged;
 
-    public static bool IsMenuScene => MenuManager.Instance != null || FtueMenuController.Instance != null;
+    public static bool IsMenuScene => Whereabouts.InAnyMenu;
 
     public CarComponents components => carComponents;
     public bool isMenu { get; private set; }
@@ -57,7 +56,7 @@ public sealed partial class CarController : VehiclePart, ISuspensionCar
     private RigidBody Body => field ??= Require<RigidBody>();
     private VehicleType VehicleType => carComponents.vehicleDataManager.vehicleType;
 
-    public static bool IsGameplayInputAllowed() => MenuManager.Instance == null;
+    public static bool IsGameplayInputAllowed() => !Whereabouts.InYard;
 
     public bool IsLocalPlayerForUiSetup() =>
         GameState.GameMode != GameMode.Multiplayer || carComponents.photonView is { IsMine: true };

@@ -12,6 +12,10 @@ public readonly record struct CustomWheelFrictionCurve(
     float tailValue
 )
 {
+    /// <summary>A general-purpose tyre, for a wheel that was given no curve of its own.</summary>
+    public CustomWheelFrictionCurve()
+        : this(0.06f, 1.2f, 0.08f, 1f, 0.6f) { }
+
     public static CustomWheelFrictionCurve Forward => new(0.06f, 1.2f, 0.065f, 1.25f, 0.7f);
     public static CustomWheelFrictionCurve Sideways => new(0.03f, 1f, 0.04f, 1.05f, 0.7f);
 

@@ -1,4 +1,3 @@
-using Gravelhawk.Game.Menu;
 
 namespace Gravelhawk.Game.Vehicles.Physics;
 
@@ -41,7 +40,7 @@ public sealed class TankController : VehiclePart
     protected override void OnStart()
     {
         carComponents.rb?.CenterOfMass = centerOfMass.LocalPosition;
-        if (MenuManager.Instance != null)
+        if (Whereabouts.InYard)
             Enabled = false;
     }
 

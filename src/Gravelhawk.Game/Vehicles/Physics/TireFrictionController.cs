@@ -1,4 +1,3 @@
-using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Vehicles.Catalogue;
 using Gravelhawk.Game.World.Surfaces;
 
@@ -33,7 +32,7 @@ public sealed class TireFrictionController : VehiclePart
             return;
         }
         var fixedGrip = zeroFriction ? Vector2.Zero : Vector2.One;
-        var isFixed = zeroFriction || MenuManager.Instance != null;
+        var isFixed = zeroFriction || Whereabouts.InYard;
         for (var i = 0; i < car.WheelsCount; i++)
             Apply(car.WheelAt(i), isFixed ? fixedGrip : GripOf(car, i));
         foreach (var wheel in carComponents.tankController?.middleWheelColliders ?? [])

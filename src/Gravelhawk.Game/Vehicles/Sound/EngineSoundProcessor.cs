@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using Gravelhawk.Engine.Audio;
 using Gravelhawk.Game.Analytics;
-using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Settings;
 
 namespace Gravelhawk.Game.Vehicles.Sound;
@@ -84,7 +83,7 @@ public sealed class EngineSoundProcessor : Component
         gearShiftSound = null;
     }
 
-    protected override void OnStart() => Enabled = forcedEnableSounds || MenuManager.Instance == null;
+    protected override void OnStart() => Enabled = forcedEnableSounds || !Whereabouts.InYard;
 
     protected override void OnEnable() => loops.ForEach(loop => loop.Play());
 
