@@ -217,9 +217,9 @@ public sealed class PINEntryScreenController : MenuScreenController<PINEntryScre
             return;
         }
         if (data.Cash > 0)
-            GameState.AddCurrency(data.Cash, Currency.Money, "pin_claimed");
+            GameState.AddCurrency(data.Cash, Currency.Money, CurrencyChangeReason.PIN_CLAIMED);
         if (data.Gold > 0)
-            GameState.AddCurrency(data.Gold, Currency.Gold, "pin_claimed");
+            GameState.AddCurrency(data.Gold, Currency.Gold, CurrencyChangeReason.PIN_CLAIMED);
         if (data.DisableAdvertisements)
             DataStore.SetBool("EnableNewInstallAds", false);
         if (data.TesterAccess)

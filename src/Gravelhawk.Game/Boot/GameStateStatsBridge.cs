@@ -55,30 +55,12 @@ public static class GameStateStatsBridge
             return;
         if (currency.ToId() is { IsNone: false } id)
             CurrencyModule.Instance.AddCurrency(id, amount);
-        Report(amount, currency, reason, CurrencyParameters.ChangeType.Earned);
+        CurrencyReports.Send(amount, currency, reason, CurrencyParameters.ChangeType.Earned);
     }
 
-    private static bool SubtractCurrency(int amount, Currency currency, string reason)
-    {
-        if (currency.ToId() is { IsNone: false } id && !CurrencyModule.Instance.TrySubtractCurrency(id, amount))
-            return false;
-        Report(amount, currency, reason, CurrencyParameters.ChangeType.Spend);
-        return true;
-    }
-
-    private static void Report(int amount, Currency currency, string reason, CurrencyParameters.ChangeType change)
-    {
-        var parameters = new CurrencyParameters
-        {
-            CurrencyType = currency.ToString(),
-            CurrencyAmount = amount,
-            CurrencyChangeType = change,
-            Reason = reason,
-        };
-        // A report that fails must not come between a payment and its reward.
-        Log.Guard(VantorAnalyticsController.SendCurrencyChangeEvent, parameters);
-        Log.Guard(FirebaseAnalyticsEvents.LogCurrencyChange, parameters);
-    }
+    // The same single payment as every purchase, on the one wallet.
+    private static bool SubtractCurrency(int amount, Currency currency, string reason) =>
+        Checkout.TryPay(CurrencyModule.Instance, currency, amount, reason);
 
     [OnLoad(LoadPhase.Reset)]
     private static void Forget() => cached = null;

@@ -80,4 +80,5 @@ public static class CurrencyChangeReason
     public const string JOB_COMPLETION_REWARD = "job_completion_reward";
     public const string BIRD_REWARD = "bird_reward";
     public const string RESQUE_REWARD = "resque_reward";
+    public const string EXECUTE_TRANSACTION = "Execute transaction";
 }

@@ -15,7 +15,7 @@ namespace Gravelhawk.Game.Dealership;
 // Turning the vehicle on the turntable into an owned one, for money, gold, a token or the members' monthly claim.
 public sealed partial class DealershipController
 {
-    public const string PurchaseReason = "vehicle_purchase";
+    public const string PurchaseReason = CurrencyChangeReason.VEHICLE_PURCHASE;
 
     /// <summary>The price of every vehicle's sport stage, in money.</summary>
     public static int sportTruckPrice = 150000;
@@ -225,9 +225,7 @@ public sealed partial class DealershipController
         }
 
         SendPurchaseBlocked("insufficientFunds", car);
-        menu?.ShowMessage("Dont enough".GetLocalization());
-        ShopContext.Instance.SetEntryPoint("VehicleDontEnough", null);
-        menu?.LoadIAPMenu();
+        menu?.RefusePurchase("VehicleDontEnough");
     }
 
     private void CompletePurchase(

@@ -23,7 +23,6 @@ namespace Gravelhawk.Game.Driving;
 public sealed partial class GameManager : Component
 {
     private const int FullRepairPrice = 1000;
-    private const string RepairReason = "vehicle_repair";
     private const string MusicObjectName = "BackgroundSound";
     private const float LeaveDelay = 0.1f;
 
@@ -112,10 +111,12 @@ public sealed partial class GameManager : Component
         else
             MessageController.AddOkMessage("Not enough money".GetLocalization());
 
+        // Repaired only once paid, from the same wallet whose balance chose the currency.
         void Repair(int price, Currency currency)
         {
+            if (!Checkout.TryPay(_currencyModule, currency, price, CurrencyChangeReason.VEHICLE_REPAIR))
+                return;
             VehicleRepairUtility.Repair(Car?.carController);
-            GameState.SubtractCurrency(price, currency, RepairReason);
             Log.GuardEach(OnUsedRepairPack);
         }
     }

@@ -7,7 +7,7 @@ namespace Gravelhawk.Game.Garage;
 /// <summary>What every garage screen says and does when it deals with the player.</summary>
 public static class GarageShopping
 {
-    public const string CannotAffordKey = "Dont enough";
+    public const string CannotAffordKey = LocalizationKeys.DONT_ENOUGH;
 
     extension(MenuManager menu)
     {
@@ -20,14 +20,6 @@ public static class GarageShopping
             if (refusalKey is not null)
                 menu.Tell(refusalKey);
             return refusalKey is null;
-        }
-
-        /// <summary>Says that the player cannot pay, and opens the shop.</summary>
-        public void RefusePurchase(string shopEntryPoint)
-        {
-            menu.Tell(CannotAffordKey);
-            ShopContext.Instance.SetEntryPoint(shopEntryPoint, null);
-            menu.LoadIAPMenu();
         }
     }
 

@@ -89,7 +89,7 @@ public sealed class VehicleController : MenuScreenController<VehicleController>
             return;
         var money = VehicleRepairUtility.GetMoneyRepairCost(menu.FullRepairPrice, car.carController);
         var amount = currency == Currency.Gold ? Math.Max(1, money / RepairMoneyPerGold) : money;
-        var paid = menu.ProcessPurchase(currency, amount, "vehicle_repair");
+        var paid = menu.ProcessPurchase(currency, amount, CurrencyChangeReason.VEHICLE_REPAIR);
         if (!paid && CanFallBackOnGold(currency, money))
         {
             RepairVehicle(Currency.Gold);
@@ -107,7 +107,7 @@ public sealed class VehicleController : MenuScreenController<VehicleController>
     {
         if (Menu is not { } menu || Car?.bodyPartsSwitcher is not { } body)
             return;
-        if (menu.ProcessPurchase(currency, currency.PriceIn(WashPrice), "vehicle_wash_purchase"))
+        if (menu.ProcessPurchase(currency, currency.PriceIn(WashPrice), CurrencyChangeReason.VEHICLE_WASH_PURCHASE))
             body.WashVehicle();
         else if (CanFallBackOnGold(currency, WashPrice))
             WashVehicle(Currency.Gold);

@@ -1,4 +1,5 @@
 using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Shop;
 using Gravelhawk.Game.Shows;
@@ -29,18 +30,10 @@ public sealed partial class MenuManager
     public static void AddVehicleToSavedVehiclesList(VehicleDataManager vehicle) =>
         VehiclesModule.Instance.AddVehicleAsFirst(vehicle.GetVehicleCachData);
 
-    /// <summary>Takes the whole amount from that one balance, or nothing. The caller explains a refusal.</summary>
+    /// <summary>Takes the whole amount from that one balance of this menu's wallet, or nothing. The caller explains a refusal.</summary>
     public bool ProcessPurchase(Currency currency, int amount, string reason)
     {
-        var isPaid =
-            currency is Currency.Money or Currency.Gold
-            && amount >= 0
-            && amount
-                <= CurrencyModule.GetCurrency(
-                    currency == Currency.Gold ? CurrencyId.Constants.Gold : CurrencyId.Constants.Money
-                );
-        if (isPaid)
-            GameState.SubtractCurrency(amount, currency, reason);
+        var isPaid = Checkout.TryPay(CurrencyModule, currency, amount, reason);
         UpdateScreens();
         return isPaid;
     }
@@ -132,7 +125,7 @@ public sealed partial class MenuManager
         DataStore.DeleteKey(id);
         _vehiclesModule.RemoveVehicle(id);
 
-        GameState.AddCurrency(price, Currency.Money, "vehicle_sold");
+        GameState.AddCurrency(price, Currency.Money, CurrencyChangeReason.VEHICLE_SOLD);
         OnSoldVehicle?.Invoke();
         VantorAnalyticsController.SendVehicleSoldEvent(
             Described(car, car.vehicleDataManager.MoneyPrice, nameof(Currency.Money), price)
@@ -142,7 +135,7 @@ public sealed partial class MenuManager
 
     private bool PayForMap(MapId map, int gold)
     {
-        if (ProcessPurchase(Currency.Gold, gold, "map_purchase"))
+        if (ProcessPurchase(Currency.Gold, gold, CurrencyChangeReason.MAP_PURCHASE))
         {
             _raceMapsModule.SetMapUnlocked(map);
             return true;

@@ -188,7 +188,7 @@ public sealed partial class YardCustomizationController : MenuScreenController<Y
     public void PurchasePreset(int index)
     {
         var preset = presets[index];
-        if (!Pay(PriceOf(preset.price, preset: true), "yard_customization_preset_purchase"))
+        if (!Pay(PriceOf(preset.price, preset: true), CurrencyChangeReason.YARD_CUSTOMIZATION_PRESET_PURCHASE))
             return;
         YardData.AddOnce(data.purchasedPresets, index);
         var layout = preset.presetData;
@@ -205,7 +205,7 @@ public sealed partial class YardCustomizationController : MenuScreenController<Y
     {
         if (
             selectedPropGroup is not { } group
-            || !Pay(PriceOf(group.props[index].price, false), "yard_customization_prop_purchase")
+            || !Pay(PriceOf(group.props[index].price, false), CurrencyChangeReason.YARD_CUSTOMIZATION_PROP_PURCHASE)
         )
             return;
         YardData.AddOnce(selectedPropGroupPurchasedPartsList, index);
@@ -214,7 +214,7 @@ public sealed partial class YardCustomizationController : MenuScreenController<Y
 
     public void PurchaseWeather(int index)
     {
-        if (!Pay(PriceOf(yardWeathers[index].price, false), "yard_customization_weather_purchase"))
+        if (!Pay(PriceOf(yardWeathers[index].price, false), CurrencyChangeReason.YARD_CUSTOMIZATION_WEATHER_PURCHASE))
             return;
         YardData.AddOnce(data.purchasedWeathers, index);
         ApplyWeather(index);
@@ -222,7 +222,12 @@ public sealed partial class YardCustomizationController : MenuScreenController<Y
 
     public void PurchaseAccessoryGroup(int index)
     {
-        if (!Pay(PriceOf(accessoryGroups[index].price, false), "yard_customization_accessory_purchase"))
+        if (
+            !Pay(
+                PriceOf(accessoryGroups[index].price, false),
+                CurrencyChangeReason.YARD_CUSTOMIZATION_ACCESSORY_PURCHASE
+            )
+        )
             return;
         YardData.AddOnce(data.purchasedAccessoryGroups, index);
         SaveYardData();
@@ -341,9 +346,7 @@ public sealed partial class YardCustomizationController : MenuScreenController<Y
     {
         if (price <= 0 || menu?.ProcessPurchase(Currency.Gold, price, reason) == true)
             return true;
-        menu?.ShowMessage("Dont enough".GetLocalization());
-        ShopContext.Instance.SetEntryPoint("TuneYardDontEnough", null);
-        menu?.LoadIAPMenu();
+        menu?.RefusePurchase("TuneYardDontEnough");
         return false;
     }
 

@@ -21,6 +21,8 @@ public sealed class GameManagerTests : SessionTest
         wallet.SetCurrency(CurrencyId.Constants.Gold, gold);
         Car.carController!.CarHealth = 60f;
         Game.OnUsedRepairPack += () => packsUsed++;
+        // Paid from the wallet itself: without the stats hooks a repair once came free.
+        GameState.StatsApi.SubtractCurrency = null;
 
         Game.RepairVehicle();
 

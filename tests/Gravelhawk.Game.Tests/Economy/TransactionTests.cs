@@ -43,14 +43,15 @@ public sealed class TransactionTests : EconomyTest
         Assert.Equal((200, 0), (Gold, XpModule.Instance.GetXp()));
     }
 
+    // The balance that was tested is the one charged: the stats hooks have no say in it.
     [Fact]
-    public void ARefusedSpendFailsTheTransaction()
+    public void TheTransactionPaysFromTheWalletWhateverTheStatsHooksSay()
     {
         Gold = 200;
         GameState.StatsApi.SubtractCurrency = (_, _, _) => false;
 
-        Assert.False(Buy(100, new Reward.RewardsBuilder(Reason).WithMoney(500).Build()));
-        Assert.Equal(0, Money);
+        Assert.True(Buy(100, new Reward.RewardsBuilder(Reason).WithMoney(500).Build()));
+        Assert.Equal((100, 500), (Gold, Money));
     }
 
     [Fact]

@@ -24,6 +24,28 @@ public sealed class MenuManagerTests : MenuTest
         Assert.Equal((0, 900), (Hub.Money, Hub.Gold));
     }
 
+    public static TheoryData<string> StatsHooks => ["unset", "says it paid", "says it refused"];
+
+    // The stats hooks once did the debit, so a purchase could pass unpaid or be paid from elsewhere.
+    [Theory]
+    [MemberData(nameof(StatsHooks))]
+    public void APurchaseIsPaidFromTheMenusOwnWalletWhateverTheStatsHooksSay(string hook)
+    {
+        OpenWith(Pickup);
+        GameState.StatsApi.SubtractCurrency = hook switch
+        {
+            "unset" => null,
+            "says it paid" => (_, _, _) => true,
+            _ => (_, _, _) => false,
+        };
+        Hub.CurrencyModule.SetCurrency(CurrencyId.Constants.Money, 100);
+
+        Assert.True(Hub.ProcessPurchase(Currency.Money, 60, CurrencyChangeReason.VEHICLE_REPAIR));
+        Assert.Equal(40, Hub.Money);
+        Assert.False(Hub.ProcessPurchase(Currency.Money, 60, CurrencyChangeReason.VEHICLE_REPAIR));
+        Assert.Equal(40, Hub.Money);
+    }
+
     [Fact]
     public void ANewVehicleNeverGetsAnIdThatIsTaken()
     {

@@ -11,10 +11,11 @@ internal sealed class CurrencyTransactionSubmodule : TransactionSubmodule<ICurre
     protected override void Pay(ICurrencyPrice price, Action<bool> onPaid)
     {
         var (id, amount) = price.Currency;
+        var wallet = CurrencyModule.Instance;
         onPaid(
             id.ToCurrency() is { } currency
-                ? GameState.SubtractCurrency(amount, currency, "Execute transaction")
-                : CurrencyModule.Instance.TrySubtractCurrency(id, amount)
+                ? Checkout.TryPay(wallet, currency, amount, CurrencyChangeReason.EXECUTE_TRANSACTION)
+                : wallet.TrySubtractCurrency(id, amount)
         );
     }
 }

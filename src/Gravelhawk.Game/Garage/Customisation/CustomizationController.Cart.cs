@@ -1,4 +1,5 @@
 using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Vehicles.Rigs;
 
 namespace Gravelhawk.Game.Garage.Customisation;
@@ -9,7 +10,7 @@ public sealed partial class CustomizationController
     public const int PaintFinishPrice = 10_000;
     public const int DualliesGoldPrice = 50;
 
-    private const string PurchaseReason = "vehicle_customization";
+    private const string PurchaseReason = CurrencyChangeReason.VEHICLE_CUSTOMIZATION;
     private const string ShopEntryPoint = "CustomizationDontEnough";
 
     /// <summary>As of the last <see cref="TotalModsCost"/>.</summary>

@@ -212,7 +212,7 @@ public sealed partial class CustomizationController_UI
 
     private void RepairThenOpenBodyParts(int price)
     {
-        var paid = controller.menu.ProcessPurchase(Currency.Money, price, "vehicle_repair");
+        var paid = controller.menu.ProcessPurchase(Currency.Money, price, CurrencyChangeReason.VEHICLE_REPAIR);
         if (paid)
         {
             VehicleRepairUtility.Repair(Car.carController);

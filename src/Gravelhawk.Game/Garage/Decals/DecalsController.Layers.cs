@@ -111,7 +111,7 @@ public sealed partial class DecalsController
 
     public void PurchaseExtraDecalLayers()
     {
-        if (!menu.ProcessPurchase(Currency.Gold, ExtraLayersGoldPrice, "vehicle_decals"))
+        if (!menu.ProcessPurchase(Currency.Gold, ExtraLayersGoldPrice, CurrencyChangeReason.VEHICLE_DECALS))
         {
             menu.RefusePurchase("DecalsDontEnough");
             return;

@@ -135,7 +135,14 @@ public sealed partial class DynoRoomController(TuningController tuning) : UICont
 
     public void BuyDynoRuns(int amount)
     {
-        if (!Charge(GoldForRuns(amount), "Buy Dyno Runs", amount.ToString(CultureInfo.InvariantCulture), "dyno_runs"))
+        if (
+            !Charge(
+                GoldForRuns(amount),
+                "Buy Dyno Runs",
+                amount.ToString(CultureInfo.InvariantCulture),
+                CurrencyChangeReason.DYNO_RUNS
+            )
+        )
             return;
         AddRuns(amount);
         ChangeState(DynoRoomState.Home);

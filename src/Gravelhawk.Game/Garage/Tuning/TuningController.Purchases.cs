@@ -1,4 +1,5 @@
 using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Vehicles.Catalogue;
 
 namespace Gravelhawk.Game.Garage.Tuning;
@@ -6,7 +7,7 @@ namespace Gravelhawk.Game.Garage.Tuning;
 // The stages that widen the sliders, paying, and what is reported.
 public sealed partial class TuningController
 {
-    public const string PurchaseReason = "vehicle_tuning";
+    public const string PurchaseReason = CurrencyChangeReason.VEHICLE_TUNING;
 
     /// <summary>Gold stands in for missing money only when the player has at least one for every so much.</summary>
     private const int MoneyPerSpareGold = 100;

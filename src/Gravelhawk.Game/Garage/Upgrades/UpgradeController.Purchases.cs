@@ -1,4 +1,5 @@
 using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Vehicles.Catalogue;
 using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Vehicles.Rigs;
@@ -9,7 +10,7 @@ namespace Gravelhawk.Game.Garage.Upgrades;
 // Buying, fitting and taking off.
 public sealed partial class UpgradeController
 {
-    private const string PurchaseReason = "vehicle_upgrade";
+    private const string PurchaseReason = CurrencyChangeReason.VEHICLE_UPGRADE;
     private const string ShopEntryPoint = "VehicleUpgradeDontEnough";
 
     /// <summary>Buys the next stage of the chosen part. When money is short, gold pays if it can.</summary>

@@ -2,6 +2,7 @@ using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Shop;
@@ -92,11 +93,10 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
         if (menuManager is null)
             return;
         _randomTrailDailyLimitReachedWindow.Visible = false;
-        if (!menuManager.ProcessPurchase(Currency.Gold, GameState.RandomTrailPassGoldFee, "random_trail_pass_fee"))
+        var fee = GameState.RandomTrailPassGoldFee;
+        if (!menuManager.ProcessPurchase(Currency.Gold, fee, CurrencyChangeReason.RANDOM_TRAIL_PASS_FEE))
         {
-            menuManager.ShowMessage("Dont enough".GetLocalization());
-            ShopContext.Instance.SetEntryPoint("RandomTrailPassDontEnough", null);
-            menuManager.LoadIAPMenu();
+            menuManager.RefusePurchase("RandomTrailPassDontEnough");
             return;
         }
         MyRandomTrailDailyRuns.AddTrailPass();

@@ -1,0 +1,37 @@
+using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Shop;
+
+namespace Gravelhawk.Game.Economy;
+
+/// <summary>
+/// The one way game currency is spent. Testing the balance and taking the money are one call on one
+/// wallet, and whatever was bought is handed over only when <see cref="TryPay"/> says it paid.
+/// <c>MenuManager.ProcessPurchase</c>, <c>GameState.SubtractCurrency</c> and the reward transactions all
+/// end here, so a wrapper put around <see cref="TryPay"/> (a question before a big price, say) sees every purchase.
+/// </summary>
+public static class Checkout
+{
+    /// <summary>Takes the whole amount of money or gold from that wallet, or nothing, and reports what it took.</summary>
+    /// <param name="reason">One of <see cref="CurrencyChangeReason"/>: the reports know only those.</param>
+    public static bool TryPay(ICurrencyModule wallet, Currency currency, int amount, string reason)
+    {
+        if (currency is not (Currency.Money or Currency.Gold) || amount < 0)
+            return false;
+        if (!wallet.TrySubtractCurrency(currency.ToId(), amount))
+            return false;
+        CurrencyReports.Send(amount, currency, reason, CurrencyParameters.ChangeType.Spend);
+        return true;
+    }
+
+    extension(MenuManager menu)
+    {
+        /// <summary>What every screen does when the player cannot pay: says so, and opens the shop on its entry.</summary>
+        public void RefusePurchase(string shopEntryPoint)
+        {
+            menu.ShowMessage(LocalizationKeys.DONT_ENOUGH.GetLocalization(), true, null, false);
+            ShopContext.Instance.SetEntryPoint(shopEntryPoint, null);
+            menu.LoadIAPMenu();
+        }
+    }
+}
