@@ -4,6 +4,7 @@ using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Catalogue;
 using Gravelhawk.Game.Vehicles.Physics;
+using Gravelhawk.Game.World.Maps;
 using Gravelhawk.Game.Yard;
 
 namespace Gravelhawk.Playtest.Commands;
@@ -53,6 +54,41 @@ internal static class DrivingCommands
         Car.Transform.SetPose(ground + Vector3.Up * height, Quaternion.Euler(pitch, heading, roll));
         Car.rb?.Velocity = Car.rb.AngularVelocity = Vector3.Zero;
         Session.RunFrames(2);
+    }
+
+    [Command(
+        "leave-spawns",
+        "from every start of the map, hold W for so many seconds; fail if a wheel touches water, printing how far each went"
+    )]
+    private static void LeaveSpawns(float seconds = 15f)
+    {
+        var map = BuiltInMap.Current?.Layout.Plan ?? throw new StepFailedException("This is no built-in map.");
+        foreach (var (spawn, index) in map.Spawns.Select((spawn, index) => (spawn, index)))
+        {
+            Place(spawn.At.X, spawn.At.Y, spawn.Heading);
+            Car.carController?.RepairVehicle();
+            var start = Car.Transform.Position;
+            InputFeed.SetKey(Key.W, true);
+            try
+            {
+                for (var frame = 0; frame < Scalar.CeilToInt(seconds / GameTime.UnscaledDelta); frame++)
+                {
+                    Session.RunFrames();
+                    if (Car.carController is { anyWheelInWater: true })
+                        throw new StepFailedException(
+                            $"From start {index} ({spawn.At.X}, {spawn.At.Y}) heading {spawn.Heading}, the vehicle reached water after {frame * GameTime.UnscaledDelta:0.0} s at {Car.Transform.Position}."
+                        );
+                }
+            }
+            finally
+            {
+                InputFeed.SetKey(Key.W, false);
+            }
+            var end = Car.Transform.Position;
+            Console.WriteLine(
+                $"start {index}: {Vector3.Distance(start, end):0} m to ({end.X:0}, {end.Z:0}) at {Car.carController?.Speed:0} mph, health {Car.carController?.CarHealth:0}"
+            );
+        }
     }
 
     [Command("spin", "set the driven vehicle turning over backwards, at so many degrees a second")]
