@@ -1,6 +1,8 @@
+using Gravelhawk.Rooms.Wire;
+
 namespace Gravelhawk.Rooms;
 
-public sealed class RoomPlayer
+public sealed class RoomPlayer : INumberedPlayer
 {
     /// <summary>From 1, and never given twice in a room. 0 outside one.</summary>
     public int Number { get; internal set; }

@@ -1,11 +1,10 @@
-using System.Net;
 using Gravelhawk.Server;
 
 namespace Gravelhawk;
 
 public sealed record CommandLine
 {
-    public const string Usage = """
+    public const string Usage = $"""
         usage: run [--profile DIR] [--server HOST[:PORT]] [--size WxH] [LINK]
                run serve [--listen ADDRESS[:PORT]] [--data DIR]
 
@@ -14,9 +13,7 @@ public sealed record CommandLine
           --size     the window's size at the start (Alt+Enter is full screen)
           LINK       a gravelhawk:// link to open
 
-          serve      run only the server, for a group
-          --listen   the address to listen on; 0.0.0.0 is every network (default 127.0.0.1:7716)
-          --data     where the server keeps its database
+        {StandAloneServer.Usage}
         """;
 
     private static readonly string UserFolder = Path.Combine(
@@ -33,9 +30,6 @@ public sealed record CommandLine
     public (int Width, int Height) Size { get; private init; } = (1280, 720);
     public string Link { get; private init; } = "";
 
-    /// <summary>Set when only the server is to run.</summary>
-    public ServerOptions? Serve { get; private init; }
-
     public static CommandLine Parse(IEnumerable<string> arguments)
     {
         var rest = new Queue<string>(arguments);
@@ -47,19 +41,13 @@ public sealed record CommandLine
                     ? value
                     : throw new LaunchException($"{argument} needs a value. Try --help.");
 
-            line = (argument, line.Serve) switch
+            line = argument switch
             {
-                ("--help" or "-h", _) => line with { WantsHelp = true },
-                ("serve", null) => line with
-                {
-                    Serve = new(Path.Combine(UserFolder, "shared-server")) { Port = ServerOptions.DefaultPort },
-                },
-                ("--listen", { } serve) => line with { Serve = Listening(serve, Value()) },
-                ("--data", { } serve) => line with { Serve = serve with { DataFolder = Value() } },
-                ("--profile", null) => line with { Profile = Value() },
-                ("--server", null) => line with { Server = ParseServer(Value()) },
-                ("--size", null) => line with { Size = ParseSize(Value()) },
-                (_, null) when argument.Contains("://") => line with { Link = argument },
+                "--help" or "-h" => line with { WantsHelp = true },
+                "--profile" => line with { Profile = Value() },
+                "--server" => line with { Server = ParseServer(Value()) },
+                "--size" => line with { Size = ParseSize(Value()) },
+                _ when argument.Contains("://") => line with { Link = argument },
                 _ => throw new LaunchException($"\"{argument}\" is not an option here. Try --help."),
             };
         }
@@ -87,13 +75,4 @@ public sealed record CommandLine
             ? address
             : new UriBuilder(address) { Port = ServerOptions.DefaultPort }.Uri;
     }
-
-    private static ServerOptions Listening(ServerOptions options, string text) =>
-        IPEndPoint.TryParse(text, out var end)
-            ? options with
-            {
-                Listen = end.Address,
-                Port = text.EndsWith($":{end.Port}") ? end.Port : options.Port,
-            }
-            : throw new LaunchException($"\"{text}\" is not an address such as 0.0.0.0 or 127.0.0.1:7716.");
 }

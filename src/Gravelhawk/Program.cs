@@ -1,14 +1,16 @@
 using Gravelhawk;
 using Gravelhawk.Engine.Audio;
 using Gravelhawk.Engine.Windowing;
+using Gravelhawk.Server;
 
+// ./run serve starts the server's own program, which carries no engine; this keeps "Gravelhawk serve" working too.
+if (args is ["serve", .. var serving])
+    return await StandAloneServer.Main(serving);
 try
 {
     var command = CommandLine.Parse(args);
     if (command.WantsHelp)
         Console.WriteLine(CommandLine.Usage);
-    else if (command.Serve is { } serverOptions)
-        await StandAloneServer.Run(serverOptions);
     else
         Play(command);
     return 0;

@@ -3,6 +3,7 @@ using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Rooms;
+using Gravelhawk.Rooms.Wire;
 
 namespace Gravelhawk.Game.Multiplayer;
 

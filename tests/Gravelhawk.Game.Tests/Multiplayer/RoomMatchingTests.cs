@@ -1,5 +1,6 @@
 using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Rooms;
+using Gravelhawk.Rooms.Wire;
 
 namespace Gravelhawk.Game.Tests.Multiplayer;
 

@@ -1,6 +1,7 @@
 using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Rooms;
+using Gravelhawk.Rooms.Wire;
 
 namespace Gravelhawk.Game.Multiplayer;
 

@@ -1,6 +1,7 @@
 using Gravelhawk.Game.Drones;
 using Gravelhawk.Game.Vehicles.Winch;
 using Gravelhawk.Rooms;
+using Gravelhawk.Rooms.Wire;
 
 namespace Gravelhawk.Game.Multiplayer;
 

@@ -1,4 +1,4 @@
-namespace Gravelhawk.Rooms;
+namespace Gravelhawk.Rooms.Wire;
 
 /// <summary>A room as seen from outside.</summary>
 public sealed record RoomListing(string Name, int PlayerCount, int MaxPlayers, PropertyTable Properties)

@@ -68,6 +68,12 @@ public enum EntryMode : byte
 /// <summary>A player as a value in a message.</summary>
 public readonly record struct PlayerNumber(int Value);
 
+/// <summary>Anything that stands for a player in a room; in a message it is sent as their number.</summary>
+public interface INumberedPlayer
+{
+    int Number { get; }
+}
+
 /// <summary>Receivers match the fields against a pattern, and drop a message that fits none.</summary>
 public readonly record struct Message(Op Op, params object?[] Fields)
 {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
 
@@ -126,7 +127,7 @@ public static class MessageCodec
             case Quaternion rotation:
                 Write(writer, Tag.Rotation, rotation);
                 break;
-            case RoomPlayer player:
+            case INumberedPlayer player:
                 Write(writer, Tag.Player, player.Number);
                 break;
             case PlayerNumber player:

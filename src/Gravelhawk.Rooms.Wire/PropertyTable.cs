@@ -1,4 +1,4 @@
-namespace Gravelhawk.Rooms;
+namespace Gravelhawk.Rooms.Wire;
 
 /// <summary>A room's or a player's properties. Values come from other players: match their types, never cast.</summary>
 public sealed class PropertyTable : Dictionary<string, object?>

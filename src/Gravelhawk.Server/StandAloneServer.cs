@@ -1,0 +1,97 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Runtime.InteropServices;
+
+namespace Gravelhawk.Server;
+
+/// <summary>
+/// The server alone, for a group: <c>./run serve</c>. It runs as its own program so that a machine that only hosts
+/// carries no window, renderer or physics.
+/// </summary>
+public static class StandAloneServer
+{
+    public const string Usage = """
+          serve      run only the server, for a group
+          --listen   the address to listen on; 0.0.0.0 is every network (default 127.0.0.1:7716)
+          --data     where the server keeps its database
+        """;
+
+    private static readonly string DefaultDataFolder = Path.Combine(
+        Environment.GetFolderPath(
+            Environment.SpecialFolder.ApplicationData,
+            Environment.SpecialFolderOption.DoNotVerify
+        ),
+        "Gravelhawk",
+        "shared-server"
+    );
+
+    public static async Task<int> Main(string[] arguments)
+    {
+        try
+        {
+            if (arguments is ["--help" or "-h", ..])
+                Console.WriteLine("usage: run serve [--listen ADDRESS[:PORT]] [--data DIR]\n\n" + Usage);
+            else
+                await Run(Parse(arguments));
+            return 0;
+        }
+        catch (FormatException refusal)
+        {
+            Console.Error.WriteLine(refusal.Message);
+            return 1;
+        }
+        catch (Exception problem) when (problem is IOException or SocketException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The server could not start: {problem.Message}");
+            return 1;
+        }
+    }
+
+    /// <summary>The options after <c>serve</c>. A <see cref="FormatException"/> says what is wrong in one sentence.</summary>
+    public static ServerOptions Parse(IEnumerable<string> arguments)
+    {
+        var rest = new Queue<string>(arguments);
+        var options = new ServerOptions(DefaultDataFolder) { Port = ServerOptions.DefaultPort };
+        while (rest.TryDequeue(out var argument))
+        {
+            string Value() =>
+                rest.TryDequeue(out var value)
+                    ? value
+                    : throw new FormatException($"{argument} needs a value. Try --help.");
+
+            options = argument switch
+            {
+                "--listen" => Listening(options, Value()),
+                "--data" => options with { DataFolder = Value() },
+                _ => throw new FormatException($"\"{argument}\" is not an option here. Try --help."),
+            };
+        }
+        return options;
+    }
+
+    /// <summary>Serves until the process is asked to end.</summary>
+    public static async Task Run(ServerOptions options)
+    {
+        var stopping = new TaskCompletionSource();
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        await using var server = await GameServer.StartAsync(options);
+        Console.WriteLine($"Serving at {server.Address} with data in {options.DataFolder}. Ctrl+C stops.");
+        await stopping.Task;
+
+        void Stop(PosixSignalContext signal)
+        {
+            signal.Cancel = true;
+            stopping.TrySetResult();
+        }
+    }
+
+    private static ServerOptions Listening(ServerOptions options, string text) =>
+        IPEndPoint.TryParse(text, out var end)
+            ? options with
+            {
+                Listen = end.Address,
+                Port = text.EndsWith($":{end.Port}") ? end.Port : options.Port,
+            }
+            : throw new FormatException($"\"{text}\" is not an address such as 0.0.0.0 or 127.0.0.1:7716.");
+}
