@@ -1,4 +1,3 @@
-
 namespace Gravelhawk.Game.Vehicles.Boats;
 
 /// <summary>Something seen or heard of a boat under way: the player's own, or another player's, whose throttle is fed in.</summary>

@@ -1,4 +1,3 @@
-
 namespace Gravelhawk.Game.Vehicles.Physics;
 
 /// <summary>Drives a tracked vehicle, steering it by the difference between its two tracks.</summary>
