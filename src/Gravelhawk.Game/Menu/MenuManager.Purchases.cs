@@ -2,33 +2,17 @@ using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Shop;
-using Gravelhawk.Game.Shows;
 using Gravelhawk.Game.Vehicles;
 
 namespace Gravelhawk.Game.Menu;
 
-// Spending currency, and gaining and selling vehicles.
+// The menu's doors to spending and to the owned vehicles. The work is done in Economy (Checkout, VehicleTrade)
+// and Vehicles (OwnedVehicles); what stays here is what the menu shows and refreshes around it.
 public sealed partial class MenuManager
 {
-    private const string IdLetters = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ";
-    private const int IdLength = 5;
+    public static string GenerateRandomID() => OwnedVehicles.NewId();
 
-    /// <summary>An id that no vehicle has, or has left a document under.</summary>
-    public static string GenerateRandomID()
-    {
-        while (true)
-        {
-            var letters = Enumerable
-                .Range(0, IdLength)
-                .Select(_ => IdLetters[SeededRandom.Shared.Range(0, IdLetters.Length)]);
-            var id = "Vehicle_" + string.Concat(letters);
-            if (!DataStore.HasKey(id) && !QorUtility.DoesTruckExist(id))
-                return id;
-        }
-    }
-
-    public static void AddVehicleToSavedVehiclesList(VehicleDataManager vehicle) =>
-        VehiclesModule.Instance.AddVehicleAsFirst(vehicle.GetVehicleCachData);
+    public static void AddVehicleToSavedVehiclesList(VehicleDataManager vehicle) => OwnedVehicles.AddFirst(vehicle);
 
     /// <summary>Takes the whole amount from that one balance of this menu's wallet, or nothing. The caller explains a refusal.</summary>
     public bool ProcessPurchase(Currency currency, int amount, string reason)
@@ -39,15 +23,10 @@ public sealed partial class MenuManager
     }
 
     /// <summary>Makes the vehicle the first of the owned ones and writes its document.</summary>
-    public void SaveVehicleData(VehicleDataManager vehicle)
-    {
-        AddVehicleToSavedVehiclesList(vehicle);
-        vehicle.SaveVehicleData();
-    }
+    public void SaveVehicleData(VehicleDataManager vehicle) => OwnedVehicles.Keep(vehicle);
 
     /// <summary>Null when the player owns none.</summary>
-    public List<string>? GetSavedVehiclesIDs() =>
-        _vehiclesModule.HasVehicles ? [.. _vehiclesModule.GetVehicles.Select(vehicle => vehicle.Guid)] : null;
+    public List<string>? GetSavedVehiclesIDs() => OwnedVehicles.Ids(_vehiclesModule);
 
     public void SendVehiclePurchasedAnalytics(
         string currency,
@@ -55,13 +34,7 @@ public sealed partial class MenuManager
         CarComponents car,
         PurchaseParameters purchaseParams,
         bool isLtd = false
-    )
-    {
-        var vehicle = Described(car, amount, currency, VehicleTools.CalculateTruckSellPrice(car));
-        vehicle.IsLtd = isLtd;
-        VantorAnalyticsController.SendVehiclePurchasedEvent(vehicle, purchaseParams);
-        AppsFlyerController.CheckCollectVehicles();
-    }
+    ) => VehicleTrade.ReportPurchased(currency, amount, car, purchaseParams, isLtd);
 
     public void SellVehicle()
     {
@@ -87,49 +60,17 @@ public sealed partial class MenuManager
         return false;
     }
 
-    private static VehicleParameters Described(CarComponents car, float price, string currency, float salesValue) =>
-        new()
-        {
-            VehicleName = car.Owner.Name,
-            VehicleCategory = car.vehicleDataManager.vehicleType.ToString(),
-            VehiclePurchasePrice = price,
-            VehiclePurchaseCurrency = currency,
-            VehicleValue = VehicleTools.CalculateVehicleValue(car),
-            VehicleValueCurrency = nameof(Currency.Money),
-            VehicleSalesValue = salesValue,
-            VehicleSalesValueCurrency = nameof(Currency.Money),
-        };
-
-    /// <summary>A field find that is sold can be found again, and a show's winner bought again.</summary>
-    private static void ForgetWhereItCameFrom(CarComponents car)
-    {
-        var finds = FieldFindServiceRegistry.Active?.FieldFindNames.ToList() ?? [];
-        if (finds.IndexOf(new(car.Owner.Name)) is >= 0 and var index)
-            DataStore.DeleteKey(QorUtility.FoundPartsKey + (index + 1));
-
-        if (car.vehicleDataManager.winnerCarEntryGuid is { Length: > 0 } carEntry)
-            CarShowController.PurchasedWinnerCars = [.. CarShowController.PurchasedWinnerCars.Except([carEntry])];
-        if (car.vehicleDataManager.winnerBoatEntryGuid is { Length: > 0 } boatEntry)
-            BoatShowController.PurchasedWinnerBoats = [.. BoatShowController.PurchasedWinnerBoats.Except([boatEntry])];
-    }
-
     // It is the vehicle that the question was about, whichever is current by the time of the answer.
     private void ConfirmSellingTruck(CarComponents car, int price)
     {
         if (car == null || car.vehicleDataManager.VehicleID is not { } id || !QorUtility.DoesTruckExist(id))
             return;
 
-        ForgetWhereItCameFrom(car);
         if (id == QorUtility.EquippedTrailerID)
             UnequipTrailers();
-        DataStore.DeleteKey(id);
-        _vehiclesModule.RemoveVehicle(id);
-
-        GameState.AddCurrency(price, Currency.Money, CurrencyChangeReason.VEHICLE_SOLD);
+        VehicleTrade.Sell(car, id, price, _vehiclesModule);
         OnSoldVehicle?.Invoke();
-        VantorAnalyticsController.SendVehicleSoldEvent(
-            Described(car, car.vehicleDataManager.MoneyPrice, nameof(Currency.Money), price)
-        );
+        VehicleTrade.ReportSold(car, price);
         ReloadYard();
     }
 

@@ -133,6 +133,42 @@ public sealed class AchievementTests : EconomyTest
         Assert.Equal(2000, Money);
     }
 
+    [Theory]
+    [InlineData(AchievementCondition.UseRepairPackTimes, 7, 5f, "(5/5)")]
+    [InlineData(AchievementCondition.UseRepairPackTimes, 2, 2.5f, "(2/2)")]
+    [InlineData(AchievementCondition.UseRepairPackTimes, 3, 2.5f, "(2/2)")]
+    [InlineData(AchievementCondition.PlayTime, 1, 1f, "")]
+    [InlineData(AchievementCondition.FinishNumberOfTrails, 4, 3f, "(4/3)")]
+    [InlineData(AchievementCondition.DriveMiles, 9, 2.5f, "(2.5/2.5)")]
+    [InlineData(AchievementCondition.DriveMiles, 1, 2.5f, "(1/2.5)")]
+    public void ProgressStopsAtTheWholeGoalExceptForTheListsOfDifferentOnes(
+        AchievementCondition condition,
+        int done,
+        float goal,
+        string expected
+    )
+    {
+        var controller = StartIn("TestMenu");
+        if (condition == AchievementCondition.FinishNumberOfTrails)
+            Enumerable
+                .Range(0, done)
+                .ToList()
+                .ForEach(trail => AchievementProgress.AddDistinct(condition, $"trail{trail}"));
+        else if (condition == AchievementCondition.DriveMiles)
+            AchievementProgress.Miles = done;
+        else
+            AchievementProgress.SetCount(condition, done);
+
+        var record = new Achievement
+        {
+            id = "test",
+            condition = condition,
+            conditionValue = goal,
+        };
+
+        Assert.Equal(expected, controller.GetAchievementProgressString(record));
+    }
+
     private static AchievementsController StartIn(string scene)
     {
         Enter(scene);

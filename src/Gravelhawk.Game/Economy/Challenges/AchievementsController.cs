@@ -2,6 +2,7 @@ using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Popups.Toasts;
+using static System.FormattableString;
 
 namespace Gravelhawk.Game.Economy.Challenges;
 
@@ -51,10 +52,19 @@ public sealed partial class AchievementsController
     /// <summary>Such as "(2/5)". Empty for what is not counted or happens only once.</summary>
     public string GetAchievementProgressString(Achievement achievement)
     {
-        var goal = achievement.LeveledCondition;
+        var threshold = achievement.LeveledCondition;
         if (AchievementProgress.Of(achievement.condition) is not { } progress)
             return "";
-        var text = FormattableString.Invariant($"({Math.Min(progress, goal)}/{goal})");
+        // Counts are shown against the whole goal and stop at it; the lists of different trails and maps go past it.
+        var goal = MathF.Truncate(threshold);
+        var text = achievement.condition switch
+        {
+            AchievementCondition.DriveMiles => Invariant($"({Math.Min(progress, threshold)}/{threshold})"),
+            AchievementCondition.FinishNumberOfTrails or AchievementCondition.PlayNumberOfCustomMaps => Invariant(
+                $"({progress}/{goal})"
+            ),
+            _ => Invariant($"({Math.Min(progress, goal)}/{goal})"),
+        };
         return text is "(0/1)" or "(1/1)" ? "" : text;
     }
 

@@ -33,7 +33,7 @@ public sealed class DynoChart : Widget
     public void Show(DynoResult result)
     {
         var least = result.hpCurve[0] with { Y = 0f };
-        var most = result.hpCurve[^1] with { Y = MathF.Max(result.maxHP, result.maxTQ) * Headroom };
+        var most = result.hpCurve[^1] with { Y = result.maxHP * Headroom };
         Line0.Points = [.. result.hpCurve.Select(Share)];
         Line1.Points = [.. result.tqCurve.Select(Share)];
 
