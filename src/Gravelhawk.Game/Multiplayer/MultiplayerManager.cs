@@ -190,7 +190,7 @@ public sealed partial class MultiplayerManager : Component
         PlayerRouteMultiplayerRaceCoordinator.ClearBlockedHosts();
         if (SceneTransition.IsTransitioning)
             return;
-        if (!string.Equals(Scene.Name, "menu", StringComparison.OrdinalIgnoreCase))
+        if (!Whereabouts.InYard)
             SceneTransition.Load("Menu", "Returning to yard".GetLocalization());
     }
 
