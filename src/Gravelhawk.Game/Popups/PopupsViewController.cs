@@ -32,6 +32,7 @@ public sealed class PopupsViewController : Component, IPopupsViewHost
         Module.InvokeMenuSceneLoaded();
         Module.LoadDefaultPopups();
         menuEvents.OnMenuStateChanged += Module.TryShowNextPopup;
+        Module.OnPopupQueueing += EndRunAfterOne;
         menuEvents.OnLimitedVehiclesLoadedRemote += OnLimitedVehiclesLoaded;
         Module.TryShowNextPopup();
         LimitedBundlePhotoScheduler.RequestStartAfterMenuReady();
@@ -42,7 +43,15 @@ public sealed class PopupsViewController : Component, IPopupsViewHost
         PopupsViewHostRegistry.Release(this);
         popupViews.ForEach(view => view.UnregisterPopupView(Module));
         menuEvents?.OnMenuStateChanged -= Module.TryShowNextPopup;
+        Module.OnPopupQueueing -= EndRunAfterOne;
         menuEvents?.OnLimitedVehiclesLoadedRemote -= OnLimitedVehiclesLoaded;
+    }
+
+    // A player who comes to the menu meets one popup; the next waits until they move on in the menu and come back.
+    private void EndRunAfterOne(bool queueing)
+    {
+        if (queueing)
+            Module.BreakPopupsShowup();
     }
 
     private void OnLimitedVehiclesLoaded() => limitedVehiclesPopup?.SetLoadedVehiclesRemote();

@@ -98,6 +98,23 @@ public sealed class PopupQueueTests : AnalyticsTest
         Assert.Equal(8, module.QueueSnapshot.Count);
     }
 
+    [Fact]
+    public void The_menu_shows_one_popup_a_visit_and_the_next_when_it_is_pumped_again()
+    {
+        var host = new SceneObject("Popups").Add<PopupsViewController>();
+        var (first, _) = (Add("first", PopupPriority.Instant), Add("second", PopupPriority.Instant));
+        RunFrames(2);
+        Assert.Equal(["first"], shown);
+
+        first.Close();
+        Assert.Equal(["first"], shown);
+        Assert.False(module.PopupShowing || module.PopupsQueueing);
+
+        module.TryShowNextPopup();
+        Assert.Equal(["first", "second"], shown);
+        host.Owner.DestroyNow();
+    }
+
     private FakePopup Add(string name, PopupPriority priority = PopupPriority.Normal)
     {
         var popup = new FakePopup(name);
