@@ -1,14 +1,19 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Xunit;
 
 namespace Gravelhawk.Testing;
 
 /// <summary>
 /// A fresh, windowless engine with an empty scene and its own profile folder. A test fails if it leaves a logged
-/// error that it did not claim with <see cref="TakeErrors"/>.
+/// error that it did not claim with <see cref="TakeErrors"/>. There is one engine in a process, so every class built on
+/// this one is in <see cref="OneWorld"/> and they take turns; test classes that need no engine run beside them.
 /// </summary>
+[Collection(OneWorld)]
 public abstract class EngineTest : IDisposable
 {
+    public const string OneWorld = "One world";
+
     private static readonly ConcurrentDictionary<Assembly, Hooks> KnownHooks = [];
 
     private readonly ConcurrentQueue<LogEntry> errors = [];
