@@ -5,7 +5,6 @@ using Gravelhawk.Game.Accounts.Client;
 using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Menu;
-using Gravelhawk.Game.Shop;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Sdk.Identity;
 using static Gravelhawk.Game.Analytics.VehicleClaimedParameters;

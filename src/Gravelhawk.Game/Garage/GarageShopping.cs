@@ -1,6 +1,5 @@
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Menu;
-using Gravelhawk.Game.Shop;
 
 namespace Gravelhawk.Game.Garage;
 

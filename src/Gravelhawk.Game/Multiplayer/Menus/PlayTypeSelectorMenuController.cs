@@ -5,7 +5,6 @@ using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Racing;
-using Gravelhawk.Game.Shop;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
 using Gravelhawk.Rooms;
