@@ -19,6 +19,7 @@ public sealed class GameWindow : IDisposable
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double framesRunUntil;
     private double lastPicture;
+    private double busySince;
 
     /// <summary>Where no window can be made, says why on the error stream and ends the process with code 1.</summary>
     public unsafe GameWindow(string title, int width, int height)
@@ -71,6 +72,9 @@ public sealed class GameWindow : IDisposable
         using (Rendering.RenderStats.Pass("swap"))
             Raylib.SwapScreenBuffer();
         Screen.PicturesDrawn++;
+        var now = clock.Elapsed.TotalSeconds;
+        Rendering.AdaptiveResolution.Note(now - busySince);
+        busySince = now;
     }
 
     /// <summary>Draws a picture and saves it as a PNG file.</summary>
@@ -127,7 +131,8 @@ public sealed class GameWindow : IDisposable
         var wait = due - clock.Elapsed.TotalSeconds;
         if (wait > 0)
             Thread.Sleep(TimeSpan.FromSeconds(wait));
-        lastPicture = clock.Elapsed.TotalSeconds;
+        // The next picture's time runs from here: what was slept is not the drawing's.
+        lastPicture = busySince = clock.Elapsed.TotalSeconds;
     }
 
     // After either failure the library goes on and crashes, so this is the only place to stop.

@@ -12,6 +12,9 @@ public static class SettingsApplier
     private const int LockedPictureRate = 30;
     private const int FreePictureRate = 120;
 
+    // Past the rate at which driving looks smooth, pixels are worth more than pictures.
+    private const float PictureRateGoal = 50f;
+
     private static CarComponents? PlayerVehicle => VehicleLoader.Instance.OrNull()?.playerCar;
 
     public static void Apply(SettingsState next, SettingsState previous)
@@ -34,8 +37,11 @@ public static class SettingsApplier
     public static void ApplyGraphicsQuality(int level) =>
         QualitySettingsUtils.SetQualityLevel(Math.Clamp(level, 0, AutoQualityModule.MaxAvailableQualityIndex()));
 
-    public static void ApplyFpsLock(bool locked) =>
+    public static void ApplyFpsLock(bool locked)
+    {
         Screen.PictureRateLimit = locked ? LockedPictureRate : FreePictureRate;
+        AdaptiveResolution.Goal = locked ? LockedPictureRate : PictureRateGoal;
+    }
 
     public static void ApplyPostFx(bool enabled) => Camera.Main?.Effects.Enabled = enabled;
 

@@ -27,7 +27,25 @@ public sealed class CascadeMemoryTests : EngineTest
     [InlineData("two-sided", false)]
     public void ACascadeIsKeptUntilACasterOrTheSunChanges(string change, bool kept)
     {
-        var memory = new CascadeMemory();
+        foreach (var freezesMovers in new[] { false, true })
+            Check(new CascadeMemory(freezesMovers), change, kept);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void OnlyACoarseCascadeKeepsSwayingLeaves(bool freezesMovers, bool kept)
+    {
+        var memory = new CascadeMemory(freezesMovers);
+        DrawItem[] casters = [Caster(Vector3.Zero), new(crate, new Material(ShaderProgram.Foliage), default)];
+
+        memory.Remember(Map, SunView, casters);
+
+        Assert.Equal(kept, memory.Holds(Map, SunView, casters));
+    }
+
+    private void Check(CascadeMemory memory, string change, bool kept)
+    {
         var instances = new InstanceBuffer();
         instances.Add(new(Vector3.Zero, 1f, Vector2.UnitY, 0u), 0f);
         DrawItem[] casters = [Caster(Vector3.Zero), Caster(Vector3.Right) with { Instances = instances }];
@@ -65,17 +83,6 @@ public sealed class CascadeMemoryTests : EngineTest
         }
 
         Assert.Equal(kept, memory.Holds(map, sunView, casters));
-    }
-
-    [Fact]
-    public void ACascadeWithSwayingLeavesIsAlwaysDrawnAgain()
-    {
-        var memory = new CascadeMemory();
-        DrawItem[] casters = [Caster(Vector3.Zero), new(crate, new Material(ShaderProgram.Foliage), default)];
-
-        memory.Remember(Map, SunView, casters);
-
-        Assert.False(memory.Holds(Map, SunView, casters));
     }
 
     private DrawItem Caster(Vector3 at) =>

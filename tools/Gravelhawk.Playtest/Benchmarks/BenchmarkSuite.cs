@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Gravelhawk.Engine.Rendering;
 
 namespace Gravelhawk.Playtest.Benchmarks;
 
@@ -54,6 +55,35 @@ internal static class BenchmarkSuite
                 .Where(step => Screen.HasWindow || !Command.All[step.Verb].NeedsWindow)
         )
             Command.All[step.Verb].Run(step.Words);
+    }
+
+    /// <summary>
+    /// Draws pictures for a while, each pass waiting for the driver, and reports what each pass took of a picture: in
+    /// wall time, and in processor time over all the driver's threads.
+    /// </summary>
+    /// <param name="beforeEach">Runs before each picture's frames, as a driver would.</param>
+    public static void ReportPasses(string prefix, float seconds, Action? beforeEach = null)
+    {
+        var window = Session.Window!;
+        window.DrawPicture();
+        RenderStats.TimesPasses = true;
+        var process = Process.GetCurrentProcess();
+        var (clock, busy, pictures) = (Stopwatch.StartNew(), process.TotalProcessorTime, 0);
+        for (; clock.Elapsed.TotalSeconds < seconds; pictures++)
+        {
+            beforeEach?.Invoke();
+            window.RunDueFrames();
+            window.DrawPicture();
+        }
+        RenderStats.TimesPasses = false;
+        process.Refresh();
+        Report($"{prefix}_picture_cpu_ms", (process.TotalProcessorTime - busy).TotalMilliseconds / pictures);
+        foreach (var pass in RenderStats.Passes)
+        {
+            var name = $"{prefix}_pass_{string.Concat(pass.Name.Select(c => char.IsLetterOrDigit(c) ? c : '_'))}";
+            Report($"{name}_ms", pass.Milliseconds / pictures);
+            Report($"{name}_cpu_ms", pass.ProcessorMilliseconds / pictures);
+        }
     }
 
     /// <summary>Times game frames, without drawing.</summary>

@@ -41,8 +41,12 @@ internal static class TrailDriveBenchmark
         BenchmarkSuite.Report("drive_frame_ms", costs.MeanMs);
         BenchmarkSuite.Report("drive_frame_p99_ms", costs.P99Ms);
         BenchmarkSuite.Report("drive_alloc_kb", costs.BytesAllocated / 1024.0);
+        // The view's size settles on what the machine can draw at the frame rate the game aims at.
+        PictureRate(driver, 3f);
         BenchmarkSuite.Report("drive_fps", PictureRate(driver, 6f));
         BenchmarkSuite.Report("drive_quality_level", RenderQuality.Level);
+        BenchmarkSuite.Report("drive_view_scale", AdaptiveResolution.ViewScale);
+        BenchmarkSuite.ReportPasses("drive", 3f, () => driver.Steer());
         BenchmarkSuite.Report("drive_waypoints_passed", driver.Passed);
         BenchmarkSuite.Report("drive_mud_share", driver.MudShare);
         BenchmarkSuite.Report("drive_triangles", RenderStats.Triangles);

@@ -15,11 +15,15 @@ internal static class YardBenchmark
         BenchmarkSuite.Play("boot; scene Menu; assert MenuManager.IsMenuStateReady == True");
         BenchmarkSuite.Report("boot_to_yard_ms", clock.ElapsedMilliseconds);
         BenchmarkSuite.Play("wait 7");
+        PictureCommands.PictureRate(3f);
         var rate = PictureCommands.PictureRate(4f);
         BenchmarkSuite.Report("yard_fps", rate);
         // The same picture, under the name the speed targets use for the menus.
         BenchmarkSuite.Report("menu_fps", rate);
         BenchmarkSuite.Report("yard_triangles", RenderStats.Triangles);
         BenchmarkSuite.Report("yard_draw_calls", RenderStats.DrawCalls);
+        BenchmarkSuite.Report("yard_quality_level", RenderQuality.Level);
+        BenchmarkSuite.Report("yard_view_scale", AdaptiveResolution.ViewScale);
+        BenchmarkSuite.ReportPasses("yard", 3f);
     }
 }

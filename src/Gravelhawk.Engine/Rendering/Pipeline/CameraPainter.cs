@@ -31,7 +31,7 @@ internal static class CameraPainter
         scene.Exposure = camera.Effects.Enabled ? camera.Effects.Exposure : 1f;
         if (camera.DrawsShadows && Quality.ShadowMapSize > 0 && sun is { ShadowStrength: > 0f, Intensity: > 0f })
             using (RenderStats.Pass("shadow"))
-                Shadows.Draw(view, sun, Quality, ref scene);
+                Shadows.Draw(view, sun, Quality, mayLag: camera == Camera.Main && camera.Target is null, ref scene);
         var mirror = Quality.Mirrors && camera == Camera.Main ? WaterMirror.Nearest(view) : null;
         if (mirror is not null)
             using (RenderStats.Pass("mirror"))

@@ -3,10 +3,11 @@ namespace Gravelhawk.Engine.Rendering.Pipeline;
 /// <summary>
 /// What one cascade of the shadow map was last drawn from. When a picture would draw exactly the same casters in the
 /// same places, the cascade is kept as it is: the yard's parked vehicles need not be drawn again for every picture.
-/// It remembers only plain casters: those whose shaders move their vertices (swaying leaves, cards that turn to the eye)
-/// change from one picture to the next, and <see cref="SunShadows"/> draws them again over a copy of the rest.
+/// In a sharp cascade it remembers only plain casters: those whose shaders move their vertices (swaying leaves, cards
+/// that turn to the eye) change from one picture to the next, and <see cref="SunShadows"/> draws them again over a copy
+/// of the rest. A coarse cascade freezes them as they were, since its texels are wider than any sway.
 /// </summary>
-internal sealed class CascadeMemory
+internal sealed class CascadeMemory(bool freezesMovers)
 {
     private readonly List<Caster> casters = [];
     private readonly List<PackedInstance> instances = [];
@@ -22,7 +23,7 @@ internal sealed class CascadeMemory
         var copies = 0;
         for (var i = 0; i < drawn.Length; i++)
         {
-            if (!IsPlain(drawn[i]) || casters[i] != new Caster(drawn[i]))
+            if (!Keeps(drawn[i]) || casters[i] != new Caster(drawn[i]))
                 return false;
             var own = drawn[i].Instances is { } buffer ? buffer.Instances : [];
             if (copies + own.Length > instances.Count || !own.SequenceEqual(Copies(copies, own.Length)))
@@ -40,7 +41,7 @@ internal sealed class CascadeMemory
         instances.Clear();
         foreach (ref readonly var item in drawn)
         {
-            isValid &= IsPlain(item);
+            isValid &= Keeps(item);
             casters.Add(new(item));
             if (item.Instances is { } buffer)
                 instances.AddRange(buffer.Instances);
@@ -50,6 +51,9 @@ internal sealed class CascadeMemory
     /// <summary>Its shadow depends on nothing but its mesh and where it is.</summary>
     public static bool IsPlain(in DrawItem item) =>
         item.Material is { Blend: BlendMode.Opaque, Shader.Source.MovesVertices: false };
+
+    /// <summary>Whether this cascade may keep what the caster drew.</summary>
+    public bool Keeps(in DrawItem item) => freezesMovers || IsPlain(item);
 
     private ReadOnlySpan<PackedInstance> Copies(int start, int count) =>
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(instances).Slice(start, count);
@@ -62,7 +66,8 @@ internal sealed class CascadeMemory
         int CornerLimit,
         Matrix4x4 LocalToWorld,
         Material Material,
-        Faces Faces
+        Faces Faces,
+        BlendMode Blend
     )
     {
         public Caster(in DrawItem item)
@@ -73,7 +78,8 @@ internal sealed class CascadeMemory
                 item.CornerLimit,
                 item.LocalToWorld,
                 item.Material,
-                item.Material.Faces
+                item.Material.Faces,
+                item.Material.Blend
             ) { }
     }
 }

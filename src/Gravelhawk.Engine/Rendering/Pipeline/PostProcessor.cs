@@ -6,6 +6,10 @@ namespace Gravelhawk.Engine.Rendering.Pipeline;
 internal sealed class PostProcessor
 {
     private const int BlurShrink = 4;
+
+    // A view drawn at two thirds of the window's size is stretched by half, and takes back 0.45 of its blur.
+    private const float SharpenPerStretch = 0.9f;
+    private const float MostSharpening = 0.6f;
     private static readonly PostEffects None = new() { Vignette = 0f, Bloom = 0f };
 
     private readonly Material finish = new(new("Finish", "Finish.glsl", Shading.Raw));
@@ -21,7 +25,7 @@ internal sealed class PostProcessor
     /// <summary>What to draw the world into; null when it can go straight to the window.</summary>
     public RenderTexture? CanvasFor(PostEffects effects)
     {
-        var (quality, size) = (RenderQuality.Current, Vector2.Round(Screen.Size * RenderQuality.ViewScale));
+        var (quality, size) = (RenderQuality.Current, Vector2.Round(Screen.Size * AdaptiveResolution.ViewScale));
         effects = effects.Enabled ? effects : None;
         // A vignette alone is not worth a pass.
         var isPlain = !quality.AntiAliasing && size == Screen.Size && !Grades(effects) && !NeedsBlur(effects);
@@ -36,6 +40,9 @@ internal sealed class PostProcessor
         finish.Set("vignette", effects.Vignette);
         finish.SetKeyword("ANTI_ALIAS", RenderQuality.Current.AntiAliasing && !Multisamples);
         finish.SetKeyword("GRADE", Grades(effects));
+        var stretch = Screen.Width / picture.Size.X;
+        finish.SetKeyword("SHARPEN", stretch > 1.01f);
+        finish.Set("sharpen", Scalar.Clamp((stretch - 1f) * SharpenPerStretch, 0f, MostSharpening));
         finish.Set("grade", new Vector2(effects.Contrast, effects.Saturation));
         finish.Set("tint", effects.Tint);
         finish.Set("wash", effects.Wash);

@@ -10,14 +10,23 @@ internal sealed class SunShadows
 {
     // Metres towards and away from the sun in which things cast shadows.
     private const float HalfDepth = 150f;
+    private const float DepthStep = 8f;
     private const float NearShare = 0.16f;
 
     // The far cascade leaves out whatever covers fewer of its texels than this, times the usual few.
     private const float CasterCoarseness = 3f;
 
+    // The far cascade moves in steps of this share of its width, so that while a vehicle drives on it can be kept for
+    // many pictures; a step is a few metres, and its edge is far enough out for that not to show.
+    private const float FarStepShare = 1f / 8f;
+
+    // Pictures for which the far cascade may stand as it was drawn, the world having moved on: a caster whose far shadow
+    // lags by so little is not seen to, and most pictures are spared the cascade altogether.
+    private const int FarPicturesKept = 3;
+
     private readonly DrawList casters = new();
     private readonly List<DrawItem> drawn = [];
-    private readonly CascadeMemory[] memories = [new(), new()];
+    private readonly CascadeMemory[] memories = [new(freezesMovers: false), new(freezesMovers: true)];
     private readonly List<DrawItem> moving = [];
     private FrameBuffer? map;
 
@@ -26,13 +35,19 @@ internal sealed class SunShadows
     private readonly bool[] isSaved = new bool[2],
         hasMoving = new bool[2];
 
+    // How the far cascade was last drawn, and how many pictures ago.
+    private (Matrix4x4 SunSpace, FrameBuffer? Map, Vector4 Cascade, int Age) farDrawn;
+
     /// <summary>Draws the map for a view, and says in <paramref name="scene"/> how to read it.</summary>
-    public void Draw(in Viewpoint view, Light sun, RenderQuality quality, ref SceneUniforms scene)
+    /// <param name="mayLag">The view is the one that every picture draws, whose far cascade may be kept a while.</param>
+    public void Draw(in Viewpoint view, Light sun, RenderQuality quality, bool mayLag, ref SceneUniforms scene)
     {
         var (size, distance) = (quality.ShadowMapSize, quality.ShadowDistance);
         var (nearRadius, farRadius) = (distance * NearShare, distance * 0.72f);
         var toSunSpace = Matrix4x4.CreateFromQuaternion(Quaternion.Looking(sun.Transform.Forward).Inverted);
-        toSunSpace *= Matrix4x4.CreateTranslation(0f, 0f, -Vector3.Transform(view.Eye, toSunSpace).Z);
+        // In steps, like the far cascade's centre, since a kept cascade must read its depths as it wrote them.
+        var depth = MathF.Round(Vector3.Transform(view.Eye, toSunSpace).Z / DepthStep) * DepthStep;
+        toSunSpace *= Matrix4x4.CreateTranslation(0f, 0f, -depth);
 
         var receivers = view.Orthographic
             ? (ShadowReceivers?)null
@@ -40,9 +55,26 @@ internal sealed class SunShadows
         var fromSun = view with { Receivers = receivers };
         BindMap(size);
         using (RenderStats.Pass("shadow near"))
-            scene.NearCascade = DrawCascade(0, fromSun, toSunSpace, nearRadius, ahead: nearRadius * 0.7f, scene);
+            scene.NearCascade = DrawCascade(0, fromSun, toSunSpace, nearRadius, ahead: nearRadius * 0.7f, 1, scene);
         using (RenderStats.Pass("shadow far"))
-            scene.FarCascade = DrawCascade(1, fromSun, toSunSpace, farRadius, ahead: distance * 0.4f, scene);
+        {
+            if (!mayLag || farDrawn.SunSpace != toSunSpace || farDrawn.Map != map || ++farDrawn.Age >= FarPicturesKept)
+                farDrawn = (
+                    toSunSpace,
+                    map,
+                    DrawCascade(
+                        1,
+                        fromSun,
+                        toSunSpace,
+                        farRadius,
+                        ahead: distance * 0.4f,
+                        Math.Max(1, (int)(size * FarStepShare)),
+                        scene
+                    ),
+                    mayLag ? 0 : FarPicturesKept
+                );
+            scene.FarCascade = farDrawn.Cascade;
+        }
         scene.WorldToSun =
             toSunSpace * Matrix4x4.CreateScale(1f, 1f, 0.5f / HalfDepth) * Matrix4x4.CreateTranslation(0f, 0f, 0.5f);
         (scene.ShadowStrength, scene.ShadowDistance) = (Scalar.Clamp01(sun.ShadowStrength), distance);
@@ -78,14 +110,16 @@ internal sealed class SunShadows
         in Matrix4x4 toSunSpace,
         float radius,
         float ahead,
+        int stepTexels,
         in SceneUniforms scene
     )
     {
         var size = map!.Height;
         // Moving by whole texels keeps the shadows' edges from crawling.
         var texel = radius * 2f / size;
+        var step = texel * stepTexels;
         var center =
-            Vector2.Round(Vector3.Transform(view.Eye + view.Forward * ahead, toSunSpace).AsVector2() / texel) * texel;
+            Vector2.Round(Vector3.Transform(view.Eye + view.Forward * ahead, toSunSpace).AsVector2() / step) * step;
         var toClip =
             toSunSpace
             * Matrix4x4.CreateTranslation(-center.X, -center.Y, 0f)
@@ -104,7 +138,7 @@ internal sealed class SunShadows
         moving.Clear();
         for (var i = 0; i < casters.Solid.Count; i++)
             if (index == 0 || !IsWithinNearCascade(casters.Solid[i].Bounds.Transformed(toSunSpace), scene.NearCascade))
-                (CascadeMemory.IsPlain(casters.Solid[i]) ? drawn : moving).Add(casters.Solid[i]);
+                (memories[index].Keeps(casters.Solid[i]) ? drawn : moving).Add(casters.Solid[i]);
         // The map keeps the nearest depth whatever the order, so still casters can be kept while moving ones are not.
         var items = CollectionsMarshal.AsSpan(drawn);
         var (x, held) = (index * size, memories[index].Holds(map, toClip, items));

@@ -8,11 +8,12 @@ uniform vec4 tint;
 uniform vec4 wash;
 uniform vec3 blur;  // all over, beyond the focus, bloom
 uniform vec4 focus; // the near and far planes, the focus distance and its range
+uniform float sharpen; // how much of the blur of a stretched picture to take back
 
 const vec3 BRIGHTNESS = vec3(0.3, 0.59, 0.11);
 
 // Finds which way an edge runs from the pixel's four corners, and averages along it. Lone specks melt into their corners.
-vec3 smoothEdges(vec2 uv) {
+vec3 smoothEdges(vec2 uv, out vec3 around) {
   vec2 rising = texel * 0.5, falling = vec2(rising.x, -rising.y);
   vec3 upRight = texture(_MainTex, uv + rising).rgb, downLeft = texture(_MainTex, uv - rising).rgb;
   vec3 downRight = texture(_MainTex, uv + falling).rgb, upLeft = texture(_MainTex, uv - falling).rgb;
@@ -21,15 +22,25 @@ vec3 smoothEdges(vec2 uv) {
   float strength = saturate(max(abs(change.x), abs(change.y)) * 22.0 - 0.6);
   along = clamp(along / (min(abs(along.x), abs(along.y)) + 0.03), -3.5, 3.5) * texel * 0.4 * strength;
   vec3 color = 0.5 * (texture(_MainTex, uv + along).rgb + texture(_MainTex, uv - along).rgb);
-  vec3 around = 0.25 * (upRight + downLeft + downRight + upLeft);
+  around = 0.25 * (upRight + downLeft + downRight + upLeft);
   return mix(color, around, saturate(abs(dot(color - around, BRIGHTNESS)) * 9.0 - 0.25));
 }
 
 void surface(inout Surface s) {
 #ifdef ANTI_ALIAS
-  vec3 color = smoothEdges(s.uv);
+  vec3 around;
+  vec3 color = smoothEdges(s.uv, around);
 #else
   vec3 color = texture(_MainTex, s.uv).rgb;
+#ifdef SHARPEN
+  vec2 rising = texel * 0.5, falling = vec2(rising.x, -rising.y);
+  vec3 around = 0.25 * (texture(_MainTex, s.uv + rising).rgb + texture(_MainTex, s.uv - rising).rgb
+                      + texture(_MainTex, s.uv + falling).rgb + texture(_MainTex, s.uv - falling).rgb);
+#endif
+#endif
+#ifdef SHARPEN
+  // The corners' average is the picture blurred by a texel; moving away from it undoes what the stretching smeared.
+  color = saturate(color + (color - around) * sharpen);
 #endif
 
 #ifdef HAS_Blurred

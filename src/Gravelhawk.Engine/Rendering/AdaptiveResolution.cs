@@ -1,0 +1,71 @@
+namespace Gravelhawk.Engine.Rendering;
+
+/// <summary>
+/// Draws the 3D view with fewer pixels while pictures take longer than a goal allows, and with more again once they
+/// are quick, between <see cref="Floor"/> and the size that <see cref="RenderQuality.ViewScale"/> asks for. A software
+/// renderer spends most of a picture filling pixels, so a picture's cost follows the square of the scale.
+/// </summary>
+public static class AdaptiveResolution
+{
+    // Steps this small would make a new canvas each time for no visible gain.
+    private const float Step = 1f / 32f;
+    private const float Smoothing = 0.12f;
+
+    // Within this band round the goal the size is left alone, so that it does not swing from one picture to the next.
+    private const float SlowerThanGoal = 1.04f;
+    private const float QuickerThanGoal = 0.8f;
+
+    // A picture this slow is a scene loading, not a measure of drawing.
+    private const double LongestCounted = 0.4;
+
+    private static double smoothed;
+    private static int sinceChange;
+
+    /// <summary>Pictures a second to aim at; 0 leaves the view at the size its level asks for.</summary>
+    public static float Goal
+    {
+        get;
+        set
+        {
+            field = Math.Max(value, 0f);
+            if (field == 0f)
+                Scale = 1f;
+        }
+    }
+
+    /// <summary>The least share of the level's size that the view may shrink to.</summary>
+    public static float Floor
+    {
+        get;
+        set => field = Scalar.Clamp(value, 0.25f, 1f);
+    } = 0.7f;
+
+    /// <summary>The share of the level's size that the view is drawn at now, <see cref="Floor"/>..1.</summary>
+    public static float Scale { get; private set; } = 1f;
+
+    /// <summary>The view's size against the window's, all told.</summary>
+    public static float ViewScale => MathF.Max(RenderQuality.ViewScale * Scale, 0.25f);
+
+    /// <summary>Counts one picture that kept the game busy for so long, sleeping left out.</summary>
+    public static void Note(double busySeconds)
+    {
+        if (Goal <= 0f || busySeconds <= 0.0 || busySeconds > LongestCounted)
+            return;
+        smoothed = smoothed <= 0.0 ? busySeconds : smoothed + (busySeconds - smoothed) * Smoothing;
+        // Half a second between changes lets the smoothed time show what the last one did.
+        if (++sinceChange < Math.Max(4, (int)(Goal * 0.5f)))
+            return;
+        var load = (float)(smoothed * Goal);
+        if (load is > QuickerThanGoal and < SlowerThanGoal)
+            return;
+        // Only part of a picture's time follows its pixels, so each change goes halfway to what the time suggests.
+        var wanted = Scale * MathF.Pow(1f / load, 0.25f);
+        var next = Scalar.Clamp(MathF.Round(wanted / Step) * Step, Floor, 1f);
+        if (next == Scale)
+            return;
+        (Scale, sinceChange) = (next, 0);
+    }
+
+    [OnLoad(LoadPhase.Reset)]
+    private static void Reset() => (Goal, Floor, Scale, smoothed, sinceChange) = (0f, 0.7f, 1f, 0.0, 0);
+}

@@ -1,0 +1,52 @@
+using Gravelhawk.Engine.Rendering;
+
+namespace Gravelhawk.Engine.Tests.Rendering;
+
+/// <summary>The 3D view shrinks while pictures are slower than the goal, and grows back once they are quick.</summary>
+public sealed class AdaptiveResolutionTests : EngineTest
+{
+    [Theory]
+    // Goal, each picture's time in ms, the scale after ten seconds of pictures.
+    [InlineData(50f, 40.0, 0.7f)] // twice the goal's 20 ms: down to the floor, and no further
+    [InlineData(50f, 20.0, 1f)] // on the goal: left alone
+    [InlineData(50f, 21.0, 1f)] // a little over: within the band that keeps it from swinging
+    [InlineData(0f, 40.0, 1f)] // no goal: the level's size stands
+    [InlineData(50f, 900.0, 1f)] // a scene loading is no measure of drawing
+    [InlineData(30f, 33.0, 1f)] // a lower goal is met by pictures that miss a higher one
+    public void TheScaleFollowsHowLongPicturesTake(float goal, double milliseconds, float scale)
+    {
+        AdaptiveResolution.Goal = goal;
+
+        Draw(milliseconds, seconds: 10.0);
+
+        Assert.Equal(scale, AdaptiveResolution.Scale, 0.001f);
+    }
+
+    [Fact]
+    public void QuickPicturesWinThePixelsBack()
+    {
+        AdaptiveResolution.Goal = 50f;
+        Draw(40.0, seconds: 10.0);
+
+        Draw(10.0, seconds: 10.0);
+
+        Assert.Equal(1f, AdaptiveResolution.Scale);
+    }
+
+    [Fact]
+    public void TheViewNeverShrinksBelowAQuarterOfTheWindow()
+    {
+        (AdaptiveResolution.Goal, AdaptiveResolution.Floor, RenderQuality.ViewScale) = (50f, 0.5f, 0.25f);
+
+        Draw(100.0, seconds: 10.0);
+
+        Assert.Equal(0.5f, AdaptiveResolution.Scale);
+        Assert.Equal(0.25f, AdaptiveResolution.ViewScale);
+    }
+
+    private static void Draw(double milliseconds, double seconds)
+    {
+        for (var spent = 0.0; spent < seconds * 1000.0; spent += Math.Min(milliseconds, 100.0))
+            AdaptiveResolution.Note(milliseconds / 1000.0);
+    }
+}
