@@ -32,6 +32,13 @@ public static class RenderStats
     /// <summary>The passes in the order they were first drawn.</summary>
     public static IReadOnlyList<PassCost> Passes => Costs;
 
+    /// <summary>The textures and meshes on the graphics device, by owner, the largest first.</summary>
+    public static IEnumerable<(string Owner, string Kind, long Bytes)> DeviceMemory() =>
+        Device
+            .GpuResource.Inventory()
+            .Select(entry => (entry.Owner?.ToString() ?? "?", entry.Resource.GetType().Name, entry.Resource.Bytes))
+            .OrderByDescending(entry => entry.Bytes);
+
     internal static void Count(int triangles) => (DrawCalls, Triangles) = (DrawCalls + 1, Triangles + triangles);
 
     internal static void Reset() => (DrawCalls, Triangles) = (0, 0);

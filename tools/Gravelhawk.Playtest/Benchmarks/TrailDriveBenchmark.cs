@@ -51,6 +51,10 @@ internal static class TrailDriveBenchmark
         BenchmarkSuite.Report("drive_mud_share", driver.MudShare);
         BenchmarkSuite.Report("drive_triangles", RenderStats.Triangles);
         BenchmarkSuite.Report("peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
+        BenchmarkSuite.Report("drive_memory_mb", Process.GetCurrentProcess().WorkingSet64 / 1e6);
+        // What of that is the game's own objects, and what the runtime holds for them.
+        BenchmarkSuite.Report("drive_heap_mb", GC.GetTotalMemory(forceFullCollection: true) / 1e6);
+        BenchmarkSuite.Report("drive_heap_committed_mb", GC.GetGCMemoryInfo().TotalCommittedBytes / 1e6);
         driver.Release();
         if (driver.Passed < 4 || driver.MudShare == 0f)
             throw new StepFailedException("The vehicle did not drive through the mud and on to the sawmill.");

@@ -19,6 +19,22 @@ internal static class RenderCommands
         RenderQuality.Current = RenderQuality.Current with { AlwaysMultisample = multisample };
     }
 
+    [Command("memory", "print the memory the game holds now and at most, and what of it is the managed heap")]
+    private static void PrintMemory()
+    {
+        var process = System.Diagnostics.Process.GetCurrentProcess();
+        var heap = GC.GetTotalMemory(forceFullCollection: true);
+        Console.WriteLine(
+            $"memory: {process.WorkingSet64 >> 20} MB, at most {process.PeakWorkingSet64 >> 20} MB; "
+                + $"heap {heap >> 20} MB live, {GC.GetGCMemoryInfo().TotalCommittedBytes >> 20} MB committed"
+        );
+        var onDevice = RenderStats.DeviceMemory().ToList();
+        foreach (var kind in onDevice.GroupBy(entry => entry.Kind))
+            Console.WriteLine($"  {kind.Key}: {kind.Count()}, {kind.Sum(entry => entry.Bytes) >> 20} MB");
+        foreach (var (owner, kind, bytes) in onDevice.Take(12))
+            Console.WriteLine($"    {bytes >> 10, 8} KB  {kind} of {owner}");
+    }
+
     [Command("draws", "print what the last picture of the world took", NeedsWindow = true)]
     private static void PrintDraws() =>
         Console.WriteLine($"{RenderStats.DrawCalls} calls, {RenderStats.Triangles} triangles");

@@ -97,6 +97,7 @@ internal sealed unsafe class GpuMesh : GpuResource
         version = mesh.Version;
         UploadVertices(mesh);
         UploadCorners(mesh);
+        Bytes = (long)mesh.Positions.Length * Marshal.SizeOf<Vertex>() + mesh.Triangles.Length * sizeof(int);
     }
 
     private void UploadVertices(Mesh mesh)

@@ -25,6 +25,14 @@ internal abstract class GpuResource
 
     public bool IsReleased { get; private set; }
 
+    /// <summary>About how much of the device's memory it holds; a software driver keeps that in the process.</summary>
+    public long Bytes { get; protected set; }
+
+    /// <summary>What is on the device now, and whose it is.</summary>
+    public static IEnumerable<(object? Owner, GpuResource Resource)> Inventory() =>
+        Live.Where(static resource => !resource.IsReleased)
+            .Select(static resource => (resource.owner.Target, resource));
+
     protected static GL Gl => Gpu.Gl;
 
     public void MarkUsed() => lastUsed = Screen.PicturesDrawn;

@@ -25,7 +25,10 @@ internal sealed unsafe class GpuTexture : GpuResource
         var (layout, type) =
             format == InternalFormat.Rgba8 ? (GLEnum.Rgba, GLEnum.UnsignedByte) : (GLEnum.DepthComponent, GLEnum.Float);
         Gl.TexImage2D(GLEnum.Texture2D, 0, (int)format, (uint)width, (uint)height, 0, layout, type, null);
+        Bytes = levelBytes = (long)width * height * 4;
     }
+
+    private readonly long levelBytes;
 
     public uint Handle { get; } = Gl.GenTexture();
 
@@ -62,6 +65,8 @@ internal sealed unsafe class GpuTexture : GpuResource
             Bind();
             Gl.GenerateMipmap(GLEnum.Texture2D);
             mipsAreStale = false;
+            // The smaller copies add a third.
+            Bytes = levelBytes + levelBytes / 3;
         }
         return Handle;
     }
