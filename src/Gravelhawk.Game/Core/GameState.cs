@@ -1,3 +1,5 @@
+using Gravelhawk.Game.Driving.Modes;
+
 namespace Gravelhawk.Game.Core;
 
 /// <summary>What every scene shares during one launch. This file describes the drive about to start.</summary>
@@ -6,6 +8,9 @@ public static partial class GameState
     public static string CurrentVehicleID = "";
     public static GameMode GameMode;
     public static GameType GameType;
+
+    /// <summary>The driving mode chosen, when it is not simply the one of <see cref="GameType"/>.</summary>
+    public static string? ModeName;
     public static TrailType TrailType;
     public static string? SceneName;
     public static string? PlaySessionId;
@@ -60,7 +65,7 @@ public static partial class GameState
 
     public static SessionCallbacks SessionApi { get; private set; } = new();
 
-    public static int MaxPlayers => GameType == GameType.TrailRace ? 2 : 5;
+    public static int MaxPlayers => DrivingModes.Chosen.Room.MaxPlayers;
 
     /// <summary>Starts the description of a new drive.</summary>
     public static void Populate(
@@ -81,7 +86,7 @@ public static partial class GameState
     /// <summary>Forgets the room, the map and the mode. The vehicle, night and the room's switches stay.</summary>
     public static void Clear()
     {
-        Password = RoomName = SceneName = null;
+        Password = RoomName = SceneName = ModeName = null;
         (GameMode, GameType) = (GameMode.None, GameType.None);
         mapToDownload = customMapCreatorUserGuid = "";
         WaitingForRoom = PreferCreatePublicFreeRoamRoom = isFeaturedMap = customMapTrailCompletedThisSession = false;

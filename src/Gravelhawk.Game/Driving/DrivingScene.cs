@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Driving.Hud;
+using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Settings.Graphics;
 using Gravelhawk.Game.Vehicles;
@@ -27,12 +28,14 @@ public static class DrivingScene
             camera.Transform.SetPose(first.Position + Vector3.Up * 3f, first.Rotation);
 
         var root = new SceneObject("Driving");
-        var manager = root.Add(new GameManager { driveCamera = camera });
+        var mode = DrivingModes.Chosen;
+        var manager = root.Add(new GameManager { driveCamera = camera, Mode = mode });
         root.Add(new VehicleLoader { SpawnPoints = places });
         root.Add<WinchManager>();
         root.Add(new GraphicsManager { dontChangeDistanceSettings = true });
         CarUIControl.Create();
         RoomFeatures.AddTo(root);
+        mode.Build(root.AddChild(mode.Name));
         return manager;
     }
 

@@ -6,9 +6,9 @@ using Gravelhawk.Game.Character;
 using Gravelhawk.Game.CustomMaps;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Driving.Hud;
+using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Multiplayer;
-using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Settings;
 using Gravelhawk.Game.Tutorial;
 using Gravelhawk.Game.Vehicles;
@@ -41,6 +41,9 @@ public sealed partial class GameManager : Component
     }
 
     public required CameraController driveCamera { get; init; }
+
+    /// <summary>What this drive plays, fixed when the scene was built.</summary>
+    public DrivingMode Mode { get; init; } = DrivingModes.Chosen;
 
     /// <summary>Null for the standard character.</summary>
     public Template? characterTemplate { get; init; }
@@ -126,20 +129,18 @@ public sealed partial class GameManager : Component
         if (isLeaving)
             return;
         isLeaving = true;
+        Log.Guard(() => Mode.OnLeaving(this));
         PlayReports.SendCompleted(playStartTime);
         Car?.vehicleDataManager.SaveVehicleData();
         character?.characterManager.SaveCharacterData();
         if (RoomClient.InRoom)
             RoomClient.LeaveRoom();
-        LoadingScreen.ShowUp("Returning to yard".GetLocalization());
-        StartRoutine(Wait.Then(Wait.UnscaledSeconds(LeaveDelay), LoadMenuScene));
+        var (scene, text) = Mode.LeavingTo;
+        LoadingScreen.ShowUp(text.GetLocalization());
+        StartRoutine(Wait.Then(Wait.UnscaledSeconds(LeaveDelay), () => Load(scene)));
     }
 
-    public void LoadMenuScene()
-    {
-        GameState.isFtue = false;
-        SceneTransition.Load("Menu");
-    }
+    public void LoadMenuScene() => Load("Menu");
 
     protected override void OnCreate()
     {
@@ -169,17 +170,10 @@ public sealed partial class GameManager : Component
             Instance = null;
     }
 
-    private static void StartRaceIfChosen()
+    private static void Load(string scene)
     {
-        if (GameState.GameType == GameType.TrailRace && TrailRaceManager.Instance is { } race)
-        {
-            race.InitializeRace();
-            race.ImTotallyLoaded();
-        }
-        if (GameState.BountyTrailStarted)
-            RacingManager.Instance?.StartBountyTrail();
-        else if (GameState.RandomTrailStarted)
-            RacingManager.Instance?.StartRandomTrail();
+        GameState.isFtue = false;
+        SceneTransition.Load(scene);
     }
 
     private static void StartStepListTutorial()
@@ -221,6 +215,7 @@ public sealed partial class GameManager : Component
         RouteSceneMusicSources();
         driveCamera.OnCameraChanged += OnCameraModeChanged;
         SpawnResquedCars();
+        CarUIControl.Instance?.ShowModePanels(Mode);
         if (LevelBuilder.Instance == null)
             CarUIControl.Instance?.SetupJobListButton();
     }
@@ -230,7 +225,7 @@ public sealed partial class GameManager : Component
         ChangeGameplayState(GameplayState.Driving);
         ChangeJobState(JobState.None);
         ChangeResqueMissionState(ResqueMissionState.None);
-        StartRaceIfChosen();
+        Log.Guard(() => Mode.Begin(this));
         if (FtueRemoteConfigData.UseLegacyFtue)
             StartStepListTutorial();
         LoadJobProgress();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Rooms;
@@ -21,48 +22,22 @@ public sealed partial class MultiplayerManager
     public const string CustomPhysicsKey = "CustomPhysics";
     public const string WeaponsForbiddenKey = "WeaponsForbidden";
 
-    private static readonly string[] FreeRoamListed =
-    [
-        SceneKey,
-        GameTypeKey,
-        PasswordKey,
-        CustomMapIdKey,
-        NightKey,
-        CustomPhysicsKey,
-        WeaponsForbiddenKey,
-    ];
-
-    private static readonly string[] TrailRaceListed =
-    [
-        SceneKey,
-        GameTypeKey,
-        PasswordKey,
-        TrailIdKey,
-        HostPlayerNameKey,
-        TrailRaceBetKey,
-        CustomMapIdKey,
-    ];
+    /// <summary>The name of the room's driving mode, where the game type alone does not say it.</summary>
+    public const string ModeKey = "Mode";
 
     public static void JoinRoom(bool host)
     {
         var preferCreate = GameState.PreferCreatePublicFreeRoamRoom;
         GameState.PreferCreatePublicFreeRoamRoom = false;
         PublishPlayerProperties();
-        switch (GameState.GameType)
-        {
-            case GameType.FreeRoam or GameType.CaptureTheFlag when !string.IsNullOrEmpty(GameState.Password):
-                JoinPrivateFreeRoam(GameState.Password, host);
-                break;
-            case GameType.FreeRoam or GameType.CaptureTheFlag when preferCreate:
-                CreatePublicFreeRoamRoom();
-                break;
-            case GameType.FreeRoam or GameType.CaptureTheFlag:
-                JoinPublicFreeRoam();
-                break;
-            case GameType.TrailRace:
-                RoomClient.JoinOrCreateRoom(GameState.RoomName ?? "", GetRoomOptions());
-                break;
-        }
+        if (DrivingModes.Chosen.Room.Joining == RoomJoining.ByName)
+            RoomClient.JoinOrCreateRoom(GameState.RoomName ?? "", GetRoomOptions());
+        else if (!string.IsNullOrEmpty(GameState.Password))
+            JoinPrivateFreeRoam(GameState.Password, host);
+        else if (preferCreate)
+            CreatePublicFreeRoamRoom();
+        else
+            JoinPublicFreeRoam();
     }
 
     public static void JoinPublicFreeRoam()
@@ -116,7 +91,7 @@ public sealed partial class MultiplayerManager
             GameState.MaxPlayers,
             GetCustomProperties(),
             GetCustomPropertiesForLobby(),
-            IsVisible: string.IsNullOrEmpty(GameState.Password) || GameState.GameType == GameType.TrailRace
+            IsVisible: string.IsNullOrEmpty(GameState.Password) || DrivingModes.Chosen.Room.AlwaysVisible
         );
 
     public static PropertyTable GetCustomProperties() =>
@@ -132,15 +107,10 @@ public sealed partial class MultiplayerManager
             [NightKey] = GameState.night,
             [CustomPhysicsKey] = CustomPhysicsText(),
             [WeaponsForbiddenKey] = GameState.forbidWeapons,
+            [ModeKey] = DrivingModes.Chosen.Name,
         };
 
-    public static string[] GetCustomPropertiesForLobby() =>
-        GameState.GameType switch
-        {
-            GameType.FreeRoam or GameType.CaptureTheFlag => FreeRoamListed,
-            GameType.TrailRace => TrailRaceListed,
-            _ => [],
-        };
+    public static string[] GetCustomPropertiesForLobby() => [.. DrivingModes.Chosen.Room.Listed, ModeKey];
 
     /// <summary>Whether public matching may take this room.</summary>
     public static bool Matches(RoomListing room)
@@ -155,6 +125,7 @@ public sealed partial class MultiplayerManager
             )
             && properties.GetValueOrDefault(GameTypeKey) is int type
             && type == (int)GameState.GameType
+            && (properties.GetValueOrDefault(ModeKey) is not string mode || mode == DrivingModes.Chosen.Name)
             && !room.IsFull
             && !RoomsAttempted.Contains(room.Name)
             && (
@@ -162,6 +133,16 @@ public sealed partial class MultiplayerManager
                 || properties.GetValueOrDefault(CustomPhysicsKey) is not string physics
                 || physics == CustomPhysicsText()
             );
+    }
+
+    /// <summary>Makes the session play the room's mode. Rooms made before modes had names carry only a game type.</summary>
+    public static void ReadMode(IReadOnlyDictionary<string, object?> properties)
+    {
+        GameState.GameType =
+            properties.GetValueOrDefault(GameTypeKey) is int type && Enum.IsDefined((GameType)type)
+                ? (GameType)type
+                : GameType.FreeRoam;
+        GameState.ModeName = properties.GetValueOrDefault(ModeKey) as string;
     }
 
     private static void PublishPlayerProperties()
@@ -184,10 +165,7 @@ public sealed partial class MultiplayerManager
         if (RoomClient.Room is not { } room)
             return;
         var properties = room.Properties;
-        GameState.GameType =
-            properties.GetValueOrDefault(GameTypeKey) is int type && Enum.IsDefined((GameType)type)
-                ? (GameType)type
-                : GameType.FreeRoam;
+        ReadMode(properties);
         GameState.RoomName = room.Name;
         GameState.SceneName = properties.GetValueOrDefault(SceneKey)?.ToString();
         if (GameState.SceneName is not { } scene || !SceneLoader.Exists(scene))

@@ -181,8 +181,8 @@ public sealed partial class MultiplayerManager : Component
     private void OnPlayerLeftRoom(RoomPlayer player)
     {
         RefreshCurrentPlayers();
-        if (GameState.GameMode == GameMode.Multiplayer && GameState.GameType == GameType.TrailRace)
-            TrailRaceManager.Instance?.OnOtherPlayerDisconnected();
+        // Only a trail race has one.
+        TrailRaceManager.Instance?.OnOtherPlayerDisconnected();
     }
 
     private void OnLeftRoom()

@@ -1,6 +1,6 @@
 namespace Gravelhawk.Game.Multiplayer;
 
-/// <summary>What a driving scene has for the players of a room: chat, quick emotes and capture the flag.</summary>
+/// <summary>What a driving scene has for the players of a room: chat and quick emotes.</summary>
 public static class RoomFeatures
 {
     public static void AddTo(SceneObject root)
@@ -9,6 +9,5 @@ public static class RoomFeatures
         room.Add<ChatBox>();
         room.Add<EmotionsController>();
         room.Add<EmotionsController_UI>();
-        room.Add<CaptureTheFlagManager>();
     }
 }

@@ -1,4 +1,5 @@
 using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Vehicles.Catalogue;
 using Gravelhawk.Game.Vehicles.Sound;
@@ -54,7 +55,9 @@ public sealed partial class VehicleLoader
     private CarComponents SpawnDriven(StoredVehicle stored, bool swapping)
     {
         var (position, rotation) =
-            swapping && secondaryCar != null ? UnloadingPose(secondaryCar) : PoseOf(GetAvailableSpawnPoint());
+            swapping && secondaryCar != null
+                ? UnloadingPose(secondaryCar)
+                : PoseOf(DrivingModes.Current.ChooseSpawn(this));
         if (swapping && playerCar != null)
             Remove(playerCar);
         var root = IsMultiplayer
@@ -103,7 +106,7 @@ public sealed partial class VehicleLoader
             && !identity.cantTowTrailer
             && identity.vehicleType is not (VehicleType.ATV or VehicleType.Bike)
             && !(GameState.BountyTrailStarted || GameState.RandomTrailStarted || gameManager is { LevelEditor: true })
-            && GameState.GameType is not (GameType.CaptureTheFlag or GameType.TrailRace)
+            && DrivingModes.Current.Rules.Trailers
             && !(QorUtility.EquippedTrailerType == TrailerType.Gooseneck && body?.gooseneckMount == null);
     }
 

@@ -16,6 +16,9 @@ public sealed partial class PauseScreen
     private readonly Button exitButton = Entry("Pause.Exit", Icons.Home);
     private readonly Label liveNote = Hint("Pause.StillLive");
 
+    // What the running mode adds, made again each time the screen opens.
+    private readonly Widget modeChoices = Column().Gap(8f).Named("ModeChoices");
+
     [Asset(TemplatePath)]
     private static void Build(SceneObject root)
     {
@@ -49,6 +52,7 @@ public sealed partial class PauseScreen
                     photoModeButton.OnClick(EnterPhotoMode),
                     enterDroneModeButton.OnClick(EnterDroneMode),
                     exitDroneModeButton.OnClick(LeaveDroneMode),
+                    modeChoices,
                     settingsButton.OnClick(OpenSettings),
                     skipTutorialButton.OnClick(SkipTutorial),
                     exitButton.OnClick(Exit).Margin(0f, 16f, 0f, 0f)

@@ -1,7 +1,9 @@
+using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Boot.FirstRun;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Cameras;
+using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Popups.Toasts;
@@ -9,6 +11,7 @@ using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Settings;
 using Gravelhawk.Game.Tutorial;
 using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Widgets.Kit;
 using Gravelhawk.Rooms;
 
 namespace Gravelhawk.Game.Widgets;
@@ -69,7 +72,7 @@ public sealed partial class PauseScreen : Component
         if (wasFtue)
             ReportLeftFirstTrail();
         // The game stays paused behind the prompt.
-        if (InGameMapMenu.TryShowAsExitPrompt(Leave))
+        if (DrivingModes.Current.AskBeforeLeaving(Leave))
             Owner.Active = false;
         else
             Leave();
@@ -164,9 +167,19 @@ public sealed partial class PauseScreen : Component
         photoModeButton.Interactable = state != GameplayState.Walking;
         enterDroneModeButton.Interactable =
             DroneOwnershipStore.HasAnyOwned()
-            && GameState.GameType is not (GameType.TrailRace or GameType.CaptureTheFlag)
+            && DrivingModes.Current.Rules.Drones
             && !IsRaceRunning
             && state != GameplayState.Walking;
         liveNote.Visible = RoomClient.InRoom;
+        modeChoices.Fill(free ? DrivingModes.Current.PauseChoices() : [], ModeChoice);
     }
+
+    private Button ModeChoice(PauseChoice choice) =>
+        Entry(choice.Text, choice.Icon)
+            .Named(choice.Name)
+            .OnClick(() =>
+            {
+                Hide();
+                choice.Choose();
+            });
 }

@@ -2,6 +2,7 @@ using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Hud;
+using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Tests.Vehicles;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Trailers;
@@ -21,15 +22,19 @@ public abstract class SessionTest : VehicleTest
     protected static float Speed => Car.carController!.Speed;
 
     /// <param name="slope">Degrees by which the floor rises ahead.</param>
+    /// <param name="mode">The name of a registered driving mode; free roam if none.</param>
     protected static void Begin(
         string? trailer = null,
         string? carried = null,
         Action<CarComponents>? prepare = null,
         float slope = 0f,
-        string model = Pickup
+        string model = Pickup,
+        string? mode = null
     )
     {
         GameState.Populate(Own("Vehicle_first", model, prepare), "", GameMode.SinglePlayer, GameType.FreeRoam, "");
+        if (mode is not null)
+            DrivingModes.Choose(DrivingModes.Find(mode) ?? throw new ArgumentException($"No mode \"{mode}\"."));
         if (trailer is not null)
             TrailerHitching.Equip(Own("Vehicle_trail", trailer));
         if (carried is not null)

@@ -110,6 +110,7 @@ public sealed partial class CarUIControl
         );
         canvasParent.Add(
             playerBadgesScreen,
+            modePanelsScreen,
             drivingScreen,
             droneScreen,
             sharedTopButtonsParent.At(Anchor.TopLeft, Inset, Inset),

@@ -105,7 +105,7 @@ public sealed partial class CarUIControl
         ChatBox.Visible = IsMultiplayer;
         PasswordPanel.Visible = IsMultiplayer && !string.IsNullOrEmpty(GameState.Password);
         MapPassword.Text = $"{"Map password".GetLocalization()}: {GameState.Password}";
-        RaceBetText.Visible = IsMultiplayer && GameState.GameType == GameType.TrailRace;
+        RaceBetText.Visible = IsMultiplayer && Game.Mode.Room.Listed.Contains(MultiplayerManager.TrailRaceBetKey);
         var bet = GameState.TrailRaceBet == 0 ? "FREE RACE".GetLocalization() : $"${GameState.TrailRaceBet}";
         RaceBetText.Text = $"{"Race bet".GetLocalization()}: {bet}";
     }

@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.Audio;
 using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Driving.Cameras;
+using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Jobs;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Vehicles;
@@ -95,7 +96,7 @@ public sealed partial class CarUIControl : Component
             return;
         }
         if (
-            GameState.GameType == GameType.TrailRace
+            !Game.Mode.Rules.Respawn
             || RacingManager.Instance is { raceState: not RaceState.None }
             || PlayerRouteRacingManager.Instance is { raceState: not RaceState.None }
         )

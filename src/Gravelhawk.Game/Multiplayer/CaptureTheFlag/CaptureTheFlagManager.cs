@@ -8,8 +8,9 @@ using static Gravelhawk.Game.Widgets.Kit.Ui;
 namespace Gravelhawk.Game.Multiplayer;
 
 /// <summary>
-/// A capture-the-flag match in the driving scene: two teams, every flag point neutral at first, and the team that
-/// holds every flag point at once wins. The match starts when the room is full and closes the room behind it.
+/// A capture-the-flag match in the driving scene, which <see cref="CaptureTheFlagMode"/> adds: two teams,
+/// every flag point neutral at first, and the team that holds every flag point at once wins. The match starts when the
+/// room is full and closes the room behind it.
 /// </summary>
 public sealed class CaptureTheFlagManager : Component
 {
@@ -42,7 +43,7 @@ public sealed class CaptureTheFlagManager : Component
     public Team winningTeam { get; private set; }
     public Team myTeam { get; private set; }
 
-    /// <summary>The map's flag points, which wait hidden unless the room plays capture the flag.</summary>
+    /// <summary>The map's flag points, which wait hidden until a match shows them.</summary>
     public static void AddFlagPoints(IEnumerable<(string Name, Vector3 Ground)> points)
     {
         foreach (var (name, ground) in points)
@@ -85,17 +86,10 @@ public sealed class CaptureTheFlagManager : Component
         ];
         for (var i = 0; i < FlagPoints.Length; i++)
             FlagPoints[i].FlagPointID = i;
-        var playing = GameState.GameType == GameType.CaptureTheFlag;
         foreach (var point in FlagPoints)
-            point.Owner.Active = playing;
+            point.Owner.Active = true;
         FlagIndicators = [.. FlagPoints.Select(_ => Icon(Icons.Flag, 24f).Colored(FlagPoint.Neutral))];
         CTFIndicators.Add([PlayerTeamIndicator, .. FlagIndicators]);
-        CTFIndicators.Visible = playing;
-        if (CarUIControl.Instance is { } hud)
-            hud.PlayerBadges.Add(
-                Column(CTFIndicators, playersWaitingMessage).Gap(8f).Align(Align.Center).At(Anchor.Top, 0f, 84f)
-            );
-        Enabled = playing;
     }
 
     protected override void OnDestroy()

@@ -59,10 +59,7 @@ public static class ConnectPrivateRoomController
     {
         var properties = room.Properties;
         GameState.RoomName = room.Name;
-        GameState.GameType =
-            properties.GetValueOrDefault(MultiplayerManager.GameTypeKey) is int type && Enum.IsDefined((GameType)type)
-                ? (GameType)type
-                : GameType.FreeRoam;
+        MultiplayerManager.ReadMode(properties);
         GameState.SceneName = properties.GetValueOrDefault(MultiplayerManager.SceneKey)?.ToString();
         if (properties.GetValueOrDefault(MultiplayerManager.NightKey) is bool night)
             GameState.night = night;

@@ -2,6 +2,7 @@ using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Racing;
@@ -12,7 +13,7 @@ using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Multiplayer;
 
-/// <summary>The play screen: alone, online with anyone, in a private room, or capture the flag.</summary>
+/// <summary>The play screen: alone, online with anyone, in a private room, or one of the modes that offer a tile.</summary>
 public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTypeSelectorMenuController>
 {
     public Widget connectingLabel { get; } =
@@ -25,7 +26,10 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
     public Button _singleplayerButton { get; private set; } = null!;
     public Button _multiplayerButton { get; private set; } = null!;
     public Button _privateRaceButton { get; private set; } = null!;
-    public Button _captureTheFlagButton { get; private set; } = null!;
+    public Button _captureTheFlagButton => modeButtons[CaptureTheFlagMode.Id];
+
+    /// <summary>The tiles of the modes that offer one, by mode name.</summary>
+    public IReadOnlyDictionary<string, Button> modeButtons { get; private set; } = new Dictionary<string, Button>();
     public Button _bountyTrailButton { get; private set; } = null!;
     public Button _randomTrailButton { get; private set; } = null!;
     public Label _randomTrailDailyRunCount { get; } = Caption().Verbatim();
@@ -54,10 +58,13 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
     }
 
     public void GoPlaying(bool isMultiplayer, string? password, bool host) =>
-        GoPlaying(isMultiplayer, password, host, GameType.FreeRoam);
+        GoPlaying(isMultiplayer, password, host, DrivingModes.OfGameType(GameType.FreeRoam));
 
     /// <summary>Capture the flag is played in a public room of its own kind on the chosen map.</summary>
-    public void GoPlayingCaptureTheFlag() => GoPlaying(true, null, false, GameType.CaptureTheFlag);
+    public void GoPlayingCaptureTheFlag() => GoPlaying(DrivingModes.Find(CaptureTheFlagMode.Id)!);
+
+    /// <summary>A mode's tile: on the chosen map, in a public room of the mode's own kind if it is played in one.</summary>
+    public void GoPlaying(DrivingMode mode) => GoPlaying(mode.PlayEntry is { InRoom: true }, null, false, mode);
 
     public void ResetRandomTrailCounts() { }
 
@@ -109,7 +116,7 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
         _randomTrailDailyRunCount.Text = string.Format(format, today.count, today.limit);
     }
 
-    private void GoPlaying(bool isMultiplayer, string? password, bool host, GameType type)
+    private void GoPlaying(bool isMultiplayer, string? password, bool host, DrivingMode playing)
     {
         if (menuManager?.CurrentVehicle?.vehicleDataManager.VehicleID is not { } vehicle)
             return;
@@ -119,7 +126,8 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
             return;
         }
         var mode = isMultiplayer ? GameMode.Multiplayer : GameMode.SinglePlayer;
-        GameState.Populate(vehicle, null, mode, type, password, host);
+        GameState.Populate(vehicle, null, mode, playing.GameType, password, host);
+        DrivingModes.Choose(playing);
         menuManager.PickMap();
     }
 
@@ -148,13 +156,9 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
                 () => screen.menuManager?.RaisePrivateRaceRequested()
             )
             .Named("PrivateRoom");
-        screen._captureTheFlagButton = Tile(
-                Icons.Flag,
-                "Play.CaptureTheFlag",
-                "Play.CaptureTheFlagHint",
-                screen.GoPlayingCaptureTheFlag
-            )
-            .Named("CaptureTheFlag");
+        var byMode = ModeTiles(screen);
+        screen.modeButtons = byMode.ToDictionary();
+        Button[] modeTiles = [.. byMode.Select(pair => pair.Value)];
         screen._bountyTrailButton = Tile(
                 Icons.Target,
                 "Play.BountyTrail",
@@ -194,7 +198,7 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
                             screen._singleplayerButton,
                             screen._multiplayerButton,
                             screen._privateRaceButton,
-                            screen._captureTheFlagButton,
+                            Column(modeTiles).Gap(12f),
                             screen._bountyTrailButton,
                             screen._randomTrailButton,
                             Stack(screen.connectingLabel, screen.connectedLabel)
@@ -209,19 +213,33 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
                 screen._randomTrailDailyLimitReachedWindow
             )
             .Under(root);
-        Key[] keys = [Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6];
+        Key[] keys = [Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9];
         Button[] tiles =
         [
             screen._singleplayerButton,
             screen._multiplayerButton,
             screen._privateRaceButton,
-            screen._captureTheFlagButton,
+            .. modeTiles,
             screen._bountyTrailButton,
             screen._randomTrailButton,
         ];
-        for (var i = 0; i < tiles.Length; i++)
+        for (var i = 0; i < Math.Min(tiles.Length, keys.Length); i++)
             tiles[i].PressedByKey(keys[i]);
     }
+
+    private static List<KeyValuePair<string, Button>> ModeTiles(PlayTypeSelectorMenuController screen) =>
+        [
+            .. DrivingModes
+                .All.Where(mode => mode.PlayEntry is not null)
+                .OrderBy(mode => mode.PlayEntry!.Order)
+                .Select(mode =>
+                {
+                    var entry = mode.PlayEntry!;
+                    var tile = Tile(entry.Icon, entry.Title, entry.Hint, () => screen.GoPlaying(mode))
+                        .Named(entry.Name);
+                    return KeyValuePair.Create(mode.Name, tile);
+                }),
+        ];
 
     // A wide row down the left, so that the vehicle stays in the middle of the picture.
     private static Button Tile(VectorIcon icon, string title, string hint, Action click) =>

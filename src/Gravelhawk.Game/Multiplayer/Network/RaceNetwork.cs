@@ -34,7 +34,7 @@ public sealed class RaceNetwork : NetworkModule
     /// <summary>Only the local player's own vehicle watches whether the match may start.</summary>
     protected override void OnFrame()
     {
-        if (!IsMine || IsRemoteCopy || GameState.GameType != GameType.CaptureTheFlag)
+        if (!IsMine || IsRemoteCopy)
             return;
         if (CaptureTheFlagManager.Instance is not { GameInProgress: false, GameOver: false } match)
             return;

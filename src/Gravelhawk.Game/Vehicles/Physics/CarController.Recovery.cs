@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.CustomMaps;
 using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Vehicles.Trailers;
 
 namespace Gravelhawk.Game.Vehicles.Physics;
@@ -54,10 +55,7 @@ public sealed partial class CarController
         forwarder.CalmRearPartDown();
     }
 
-    private static Transform? ChooseSpawnPoint() =>
-        LevelEditor.Instance?.GetSpawnPoints() is { Length: > 0 } placed
-            ? SeededRandom.Shared.Pick(placed)
-            : VehicleLoader.Instance?.GetAvailableSpawnPoint();
+    private static Transform? ChooseSpawnPoint() => DrivingModes.Current.ChooseRespawn(VehicleLoader.Instance);
 
     private static void Rehitch(TrailerController trailer)
     {

@@ -1,5 +1,6 @@
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Hud;
+using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Rooms;
 
@@ -27,7 +28,7 @@ public sealed partial class WinchManager
 
     public void SendWinchRequest(CarComponents other)
     {
-        if (GameState.GameType == GameType.TrailRace || other.photonView is not { } view)
+        if (!DrivingModes.Current.Rules.WinchOthers || other.photonView is not { } view)
             return;
         carWeWantToAttachTo = view;
         Car?.photonTransformView?.SendWinchRequest(view);

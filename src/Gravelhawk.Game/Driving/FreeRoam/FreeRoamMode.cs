@@ -1,0 +1,30 @@
+using Gravelhawk.Engine.Physics;
+using Gravelhawk.Game.Driving.Modes;
+using Gravelhawk.Game.Racing;
+using Gravelhawk.Game.Vehicles.Physics;
+
+namespace Gravelhawk.Game.Driving.FreeRoam;
+
+/// <summary>
+/// Driving where the player likes, alone or in a room of up to five. Bounty and random trails are run from here: the
+/// menu marks one as started, and the drive begins with it.
+/// </summary>
+public sealed class FreeRoamMode : DrivingMode
+{
+    public const string Id = "FreeRoam";
+
+    public override string Name => Id;
+
+    public override void Begin(GameManager game)
+    {
+        if (GameState.BountyTrailStarted)
+            RacingManager.Instance?.StartBountyTrail();
+        else if (GameState.RandomTrailStarted)
+            RacingManager.Instance?.StartRandomTrail();
+    }
+
+    public override bool PassedMarker(Collider marker) => RaceMarkers.ReportTrailMarker(marker);
+
+    [Asset(DrivingModes.Folder + Id)]
+    private static DrivingMode Register() => new FreeRoamMode();
+}

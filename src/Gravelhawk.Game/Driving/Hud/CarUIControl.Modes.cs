@@ -1,0 +1,14 @@
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Driving.Modes;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Driving.Hud;
+
+// The panels that the running mode adds, in a layer of their own over the driving screen.
+public sealed partial class CarUIControl
+{
+    private readonly Widget modePanelsScreen = Stack().Named("ModePanels").Stretched().ClickThrough();
+
+    /// <summary>Once, as the drive begins.</summary>
+    public void ShowModePanels(DrivingMode mode) => modePanelsScreen.Add(mode.HudPanels(this));
+}
