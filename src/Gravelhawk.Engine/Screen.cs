@@ -18,6 +18,28 @@ public static class Screen
     /// <summary>Rises by one for each picture drawn, or each frame without a window. Frame-rate meters read this.</summary>
     public static int PicturesDrawn { get; set; }
 
+    /// <summary>A picture that the window is to save as a PNG file once it has drawn it, and whom to tell.</summary>
+    public static (string Path, Action<Exception?> Done)? PendingCapture { get; private set; }
+
+    /// <summary>Saves the next picture drawn. Without a window nothing is drawn, and the answer says so at once.</summary>
+    public static void CaptureNextPicture(string path, Action<Exception?> done)
+    {
+        if (!HasWindow)
+            done(new InvalidOperationException("There is no window to take a picture of."));
+        else
+            PendingCapture = (path, done);
+    }
+
+    /// <summary>The window calls this once it has drawn the picture asked for.</summary>
+    internal static void FinishCapture(Func<string, Exception?> save)
+    {
+        if (PendingCapture is not var (path, done))
+            return;
+        PendingCapture = null;
+        var failure = save(path);
+        Log.Guard(() => done(failure));
+    }
+
     public static void Resize(int width, int height)
     {
         if ((width, height) == (Width, Height) || width <= 0 || height <= 0)
@@ -27,5 +49,5 @@ public static class Screen
     }
 
     [OnLoad(LoadPhase.Reset)]
-    private static void Reset() => Resized = null;
+    private static void Reset() => (Resized, PendingCapture) = (null, null);
 }

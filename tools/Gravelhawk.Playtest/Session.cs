@@ -66,7 +66,11 @@ internal sealed class Session : IDisposable
             NoteLongWait(SinceLastFrame.Elapsed.TotalSeconds);
             SinceLastFrame.Restart();
             GameLoop.RunFrame();
-            Screen.PicturesDrawn++;
+            // A run draws only the pictures that a step asks for, and those that the game asks to keep.
+            if (Screen.PendingCapture is not null && Window is not null)
+                Window.DrawPicture();
+            else
+                Screen.PicturesDrawn++;
             if (!Errors.IsEmpty)
                 throw new StepFailedException("An error was logged.");
         }

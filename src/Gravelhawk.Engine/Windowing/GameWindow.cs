@@ -68,7 +68,10 @@ public sealed class GameWindow : IDisposable
     public void DrawPicture()
     {
         if (!Raylib.IsWindowMinimized())
+        {
             Paint();
+            Screen.FinishCapture(TrySave);
+        }
         using (Rendering.RenderStats.Pass("swap"))
             Raylib.SwapScreenBuffer();
         Screen.PicturesDrawn++;
@@ -78,9 +81,28 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>Draws a picture and saves it as a PNG file.</summary>
-    public unsafe void SaveScreenshot(string path)
+    public void SaveScreenshot(string path)
     {
         Paint();
+        SavePainted(path);
+    }
+
+    private static Exception? TrySave(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            SavePainted(path);
+            return null;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            return failure;
+        }
+    }
+
+    private static unsafe void SavePainted(string path)
+    {
         var (width, height) = (Screen.Width, Screen.Height);
         using var bitmap = new SKBitmap(width, height, SKColorType.Rgb888x, SKAlphaType.Opaque);
         Gpu.Gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);

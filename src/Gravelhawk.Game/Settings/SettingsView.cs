@@ -80,7 +80,15 @@ internal sealed class SettingsView
                 "Settings.Title",
                 () => { },
                 // On a wide screen the rows stop growing, so that a setting's name stays within reach of its control.
-                Row(tabs.Showing(pages).Width(240f), Stack(pages).AsPanel().Grow().MaxWidth(1040f))
+                Row(
+                        Column(
+                                tabs.Showing(pages),
+                                Spacer(),
+                                Hooked(Button("Settings.Quit").WithIcon(Icons.Power), "btn-quit", QuitPrompt.Ask)
+                            )
+                            .Width(240f),
+                        Stack(pages).AsPanel().Grow().MaxWidth(1040f)
+                    )
                     .Align(Align.Stretch)
                     .Gap(24f)
             )

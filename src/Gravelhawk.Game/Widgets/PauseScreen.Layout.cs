@@ -14,6 +14,7 @@ public sealed partial class PauseScreen
     private readonly Button exitDroneModeButton = Entry("Pause.ExitDrone", Icons.Truck);
     private readonly Button skipTutorialButton = Entry("Pause.SkipTutorial", Icons.ArrowRight);
     private readonly Button exitButton = Entry("Pause.Exit", Icons.Home);
+    private readonly Button quitButton = Entry("Pause.Quit", Icons.Power);
     private readonly Label liveNote = Hint("Pause.StillLive");
 
     // What the running mode adds, made again each time the screen opens.
@@ -55,7 +56,8 @@ public sealed partial class PauseScreen
                     modeChoices,
                     settingsButton.OnClick(OpenSettings),
                     skipTutorialButton.OnClick(SkipTutorial),
-                    exitButton.OnClick(Exit).Margin(0f, 16f, 0f, 0f)
+                    exitButton.OnClick(Exit).Margin(0f, 16f, 0f, 0f),
+                    quitButton.OnClick(QuitGame)
                 )
                 .Named("PausePanel")
                 .Width(340f)

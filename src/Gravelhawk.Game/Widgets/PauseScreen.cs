@@ -78,6 +78,9 @@ public sealed partial class PauseScreen : Component
             Leave();
     }
 
+    /// <summary>Asks first: the drive behind it is not kept.</summary>
+    public void QuitGame() => QuitPrompt.Ask();
+
     public void SkipTutorial()
     {
         if (!FtueRemoteConfigData.Current.allowSkip)

@@ -41,6 +41,7 @@ public sealed class InGamePhotoMode : Component
     private readonly Switch dofToggle = Switch("Photo.DepthOfField");
     private readonly Button panelButton = HudButton(Icons.ChevronLeft).Named("TogglePanel").Size(44f).KeyHint(Key.Tab);
     private bool defaultValuesWereSet;
+    private Canvas? screen;
 
     public static event Action? OnEnteredPhotoMode;
     public static event Action? OnLeftPhotoMode;
@@ -119,6 +120,34 @@ public sealed class InGamePhotoMode : Component
         menu.LoadMenu(MenuState.MainMenu, throughFade: true, fromMainMenu: false);
     }
 
+    /// <summary>The picture leaves out this screen's own panel; a toast says where it went.</summary>
+    public void SavePhoto()
+    {
+        if (screen is null || !screen.Visible)
+            return;
+        screen.Visible = false;
+        var path = PhotoFolder.NextPath(DateTime.Now);
+        Screen.CaptureNextPicture(
+            path,
+            failure =>
+            {
+                screen.Visible = true;
+                if (failure is null)
+                    Toast("Photo.Saved", path);
+                else
+                {
+                    Log.Warning($"The photo could not be saved to {path}: {failure.Message}");
+                    Toast("Photo.NotSaved", failure.Message);
+                }
+            }
+        );
+    }
+
+    private static void Toast(string key, string detail) =>
+        NotificationsModule.Instance.ShowNotification(
+            new DefaultNotificationModel(key.GetLocalization(), detail, Icons.Camera)
+        );
+
     private static string Degrees(float value) => $"{value:0}°";
 
     private static Slider Shift(float below, float above) =>
@@ -133,7 +162,8 @@ public sealed class InGamePhotoMode : Component
         var rig = root.AddChild("PhotoModeCamera");
         var camera = rig.Add(new PhotoModeCamera { cam = rig.Add(new Camera { Near = 0.1f, Far = 3000f }) });
         root.Add<SwipeButton>();
-        root.Add(new InGamePhotoMode { photoModeCamera = camera }).Layout().Under(root);
+        var mode = root.Add(new InGamePhotoMode { photoModeCamera = camera });
+        mode.screen = mode.Layout().Under(root);
         root.Active = false;
     }
 
@@ -204,7 +234,17 @@ public sealed class InGamePhotoMode : Component
                 Setting("Photo.Contrast", contrastSlider),
                 dofToggle.OnChange((bool _) => ApplySettingsToCamera(false)),
                 Setting("Photo.Focus", dofFocusSlider),
-                Button("Photo.Done", Leave).KeyHint(Key.Escape).Margin(4f, 8f, 4f, 0f)
+                Row(
+                        PrimaryButton("Photo.Save", SavePhoto)
+                            .Named("Photo.Save")
+                            .WithIcon(Icons.Camera)
+                            .KeyHint(Key.Enter)
+                            .Shortcut(Key.Enter)
+                            .Grow(),
+                        Button("Photo.Done", Leave).KeyHint(Key.Escape).Grow()
+                    )
+                    .Gap(8f)
+                    .Margin(4f, 8f, 4f, 0f)
             )
             .Gap(2f)
             .Width(PanelWidth);

@@ -17,7 +17,8 @@ public abstract class UIAnimatorBase : WidgetBehaviour
     public void Animate()
     {
         Stop();
-        playing = Begin(new(this)).OnComplete(() => endCallback?.Invoke());
+        // A toast keeps its own time, so that one shown while the game is paused or frozen still comes and goes.
+        playing = Begin(new(this)).Unscaled().OnComplete(() => endCallback?.Invoke());
     }
 
     public void Stop() => playing?.Stop();
