@@ -1,6 +1,8 @@
 using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Popups.Toasts;
 using Gravelhawk.Game.Vehicles.Rigs;
+using Gravelhawk.Game.Widgets.Kit;
 
 namespace Gravelhawk.Game.Garage.Customisation;
 
@@ -25,7 +27,10 @@ public sealed partial class CustomizationController
         return cartEntries.Sum(entry => entry.moneyPrice);
     }
 
-    /// <summary>Gold stands in for money that is short.</summary>
+    /// <summary>
+    /// Gold stands in for money that is short. Bought with the next state <see cref="MenuState.Customization"/>, the
+    /// screen stays open on its home page with the bought look as the new starting point.
+    /// </summary>
     public void BuyAllMods(Currency currency, MenuState nextMenuState)
     {
         var total = TotalModsCost();
@@ -33,12 +38,27 @@ public sealed partial class CustomizationController
         {
             ReportCart(currency);
             SaveCarConfiguration();
-            LeaveCustomization(nextMenuState);
+            if (nextMenuState == MenuState.Customization)
+                KeepCustomizing(total);
+            else
+                LeaveCustomization(nextMenuState);
         }
         else if (currency == Currency.Money && _currencyModule.GoldCovers(total))
             BuyAllMods(Currency.Gold, nextMenuState);
         else
             menu.RefusePurchase(ShopEntryPoint);
+    }
+
+    private void KeepCustomizing(int paid)
+    {
+        Initialize(car);
+        NotificationsModule.Instance.ShowNotification(
+            new DefaultNotificationModel(
+                (paid == 0 ? "Cart.Applied" : "Cart.Bought").GetLocalization(),
+                "Cart.Kept".GetLocalization(),
+                Icons.Check
+            )
+        );
     }
 
     public void SaveCarConfiguration()

@@ -62,9 +62,10 @@ public sealed partial class CustomizationController_UI
 
     public void Stock() => Restyle(controller.SetStock);
 
-    public void BuyAllModsForMoney() => controller.BuyAllMods(Currency.Money, MenuState.MainMenu);
+    // The player stays in the paint shop to go on; Back leads out.
+    public void BuyAllModsForMoney() => controller.BuyAllMods(Currency.Money, MenuState.Customization);
 
-    public void BuyAllModsForGold() => controller.BuyAllMods(Currency.Gold, MenuState.MainMenu);
+    public void BuyAllModsForGold() => controller.BuyAllMods(Currency.Gold, MenuState.Customization);
 
     public void CustomizeFlags() => Open(CustomizationState.Flags, null);
 
