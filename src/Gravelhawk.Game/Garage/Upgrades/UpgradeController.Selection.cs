@@ -47,8 +47,13 @@ public sealed partial class UpgradeController
             TankTracks => (
                 FrontTracksInstalled || RearTracksInstalled ? "Installed" : "Not installed"
             ).GetLocalization(),
+            // A bolt-on that is owned but off the vehicle says so, rather than the stage it would go back on at.
+            _ when InstallAvailable && CurrentPowerPartStage == 0 => "Not installed".GetLocalization(),
             _ => $"{CurrentPurchasedStage + 1}/{PowerParts.MaxStage + 1}",
         };
+
+    /// <summary>Every stage is bought and nothing can be swapped: there is no price to show, only the part.</summary>
+    public bool NothingToBuy => !HasNextStage && Part?.IsSwapPaidFor is null && SelectedPowerPartType != TankTracks;
 
     public string UpgradeCostText =>
         SelectedPowerPartType switch

@@ -41,6 +41,10 @@ public sealed class UpgradeController_UI : Widget
     private readonly TankTracksButton frontTracksButton = new TankTracksButton().Named("FrontTracks").Pad(8f, 4f);
     private readonly TankTracksButton rearTracksButton = new TankTracksButton().Named("RearTracks").Pad(8f, 4f);
     private readonly Button UninstallButton = Button().Named("InstallToggle");
+    private readonly Widget allBoughtNote = Row(Icon(Icons.Check).Colored(Theme.Good), Caption("Upgrade.AllBought"))
+        .Gap(8f)
+        .Named("AllBought")
+        .Hidden();
     private readonly VantorAnalyticsClickController _installToggleClick = new();
     private readonly Switch cutOutHoodBlowerToggle;
 
@@ -172,6 +176,7 @@ public sealed class UpgradeController_UI : Widget
                 DescriptionText,
                 cutOutHoodBlowerToggle,
                 nextStageRow,
+                allBoughtNote,
                 upgradeSharedButtons,
                 upgradeTankTracksButtons,
                 UninstallButton.With(_installToggleClick).OnClick(Power_Uninstall)
@@ -215,7 +220,8 @@ public sealed class UpgradeController_UI : Widget
         var (money, gold) = (upgradeSharedButtons.Money, upgradeSharedButtons.Gold);
         (money.Label.Text, money.Interactable) = (controller.UpgradeCostText, controller.UpgradeInteractable);
         (gold.Label.Text, gold.Interactable) = (controller.UpgradeGoldText, controller.UpgradeGoldInteractable);
-        upgradeSharedButtons.Visible = controller.SharedButtonsVisible;
+        upgradeSharedButtons.Visible = controller.SharedButtonsVisible && !controller.NothingToBuy;
+        allBoughtNote.Visible = controller.SharedButtonsVisible && controller.NothingToBuy;
         upgradeTankTracksButtons.Visible = controller.TankTracksButtonsVisible;
         if (!controller.TankTracksButtonsVisible)
             return;
