@@ -7,8 +7,9 @@ namespace Gravelhawk.Game.Tests.Widgets;
 public sealed class PauseScreenTests : EngineTest
 {
     [Theory]
-    [InlineData(false, "Pause.Continue Pause.PhotoMode SettingsButton Pause.Exit")]
-    [InlineData(true, "Pause.Continue Pause.SkipTutorial")]
+    [InlineData(false, "Pause.Continue Pause.PhotoMode SettingsButton Pause.Exit Pause.Quit")]
+    // Quitting to the desktop is always offered, even on the first drive.
+    [InlineData(true, "Pause.Continue Pause.SkipTutorial Pause.Quit")]
     public void The_first_drive_offers_only_going_on_or_skipping(bool firstDrive, string expected)
     {
         GameState.isFtue = firstDrive;
