@@ -174,7 +174,7 @@ public sealed partial class PauseScreen : Component
             && !IsRaceRunning
             && state != GameplayState.Walking;
         liveNote.Visible = RoomClient.InRoom;
-        modeChoices.Fill(free ? DrivingModes.Current.PauseChoices() : [], ModeChoice);
+        modeChoices.Visible = modeChoices.Fill(free ? DrivingModes.Current.PauseChoices() : [], ModeChoice).Count > 0;
     }
 
     private Button ModeChoice(PauseChoice choice) =>

@@ -1,3 +1,4 @@
+using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Rooms;
 using Gravelhawk.Rooms.Wire;
@@ -25,6 +26,8 @@ public sealed class RoomMatchingTests : EngineTest
             { "NoGameType", 1, Listed(("GameType", null)), false },
             { "CustomMap", 1, Listed(("CustomMapID", "abc")), false },
             { "OtherPhysics", 1, Listed(("CustomPhysics", "010000000")), true },
+            { "SameMode", 1, Listed(("Mode", "FreeRoam")), true },
+            { "OtherModeOfTheSameType", 1, Listed(("Mode", "Shuttle")), false },
         };
 
     [Theory]
@@ -50,6 +53,40 @@ public sealed class RoomMatchingTests : EngineTest
         Assert.False(MultiplayerManager.GetRoomOptions().IsVisible);
         GameState.Password = "";
         Assert.True(MultiplayerManager.GetRoomOptions().IsVisible);
+    }
+
+    [Theory]
+    [InlineData("FreeRoam", 5, false, false)]
+    [InlineData("CaptureTheFlag", 5, false, false)]
+    [InlineData("TrailRace", 2, true, true)]
+    public void EachModeAsksForARoomOfItsOwn(string mode, int players, bool listsTheBet, bool listedWithACode)
+    {
+        DrivingModes.Choose(DrivingModes.Find(mode)!);
+        GameState.Password = "0427";
+
+        var options = MultiplayerManager.GetRoomOptions();
+
+        Assert.Equal(
+            (players, listsTheBet, listedWithACode),
+            (options.MaxPlayers, options.ListedKeys.Contains("TrailRaceBet"), options.IsVisible)
+        );
+        Assert.Equal(mode, options.Properties["Mode"]);
+        Assert.Contains("Mode", options.ListedKeys);
+    }
+
+    [Theory]
+    [InlineData(GameType.CaptureTheFlag, "CaptureTheFlag", "CaptureTheFlag")]
+    [InlineData(GameType.TrailRace, null, "TrailRace")]
+    [InlineData(GameType.FreeRoam, "Gone", "FreeRoam")]
+    [InlineData(null, null, "FreeRoam")]
+    public void AJoiningPlayerPlaysTheModeOfTheRoom(GameType? type, string? mode, string played)
+    {
+        DrivingModes.Choose(DrivingModes.Find("CaptureTheFlag")!);
+        var properties = Listed(("GameType", (int?)type), ("Mode", mode));
+
+        MultiplayerManager.ReadMode(properties);
+
+        Assert.Equal(played, DrivingModes.Chosen.Name);
     }
 
     private static PropertyTable Listed(params (string Key, object? Value)[] changes)
