@@ -1,0 +1,37 @@
+using Gravelhawk.Game.Driving.Modes;
+using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Multiplayer;
+using Gravelhawk.Game.Widgets.Kit;
+
+namespace Gravelhawk.Game.Tests.Menu;
+
+/// <summary>A mode that only this file registers gets its tile on the play screen, and the tile starts it.</summary>
+public sealed class PlayMenuModeTests : MenuTest
+{
+    [Fact]
+    public void AModesTileChoosesItAndGoesOnToTheMaps()
+    {
+        AssetRegistry.Add<DrivingMode>(DrivingModes.Folder + HillClimbMode.Id, () => new HillClimbMode());
+        OpenWith(Pickup);
+        RunSeconds(1f);
+        Hub.LoadPlay(fromMainMenu: true);
+        Settle();
+
+        var tiles = PlayTypeSelectorMenuController.Instance!.modeButtons;
+        Assert.Equal([HillClimbMode.Id, "CaptureTheFlag"], tiles.Keys);
+        tiles[HillClimbMode.Id].Click();
+
+        Assert.Equal((HillClimbMode.Id, GameMode.SinglePlayer), (DrivingModes.Chosen.Name, GameState.GameMode));
+        Assert.Equal(MenuState.Map, Hub.menuState);
+    }
+
+    private sealed class HillClimbMode : DrivingMode
+    {
+        public const string Id = "HillClimb";
+
+        public override string Name => Id;
+
+        public override PlayEntry PlayEntry { get; } =
+            new(Id, Icons.Route, "HillClimb.Title", "HillClimb.Hint", Order: 5, InRoom: false);
+    }
+}
