@@ -36,8 +36,9 @@ public sealed partial class CarUIControl : Component
     public static bool TrailSessionLocksCornerActions(RacingManager? official, PlayerRouteRacingManager? playerRoute) =>
         IsUnderWay(official?.raceState) || IsUnderWay(playerRoute?.raceState);
 
-    /// <summary>One line, already localised, that fades in a second.</summary>
-    public void ShowNotification(string text) => (NotificationText.Text, notificationLife) = (text, 1f);
+    /// <summary>One line, already localised, that fades out over its last second.</summary>
+    public void ShowNotification(string text, float seconds = 1f) =>
+        (NotificationText.Text, notificationLife) = (text, seconds);
 
     /// <summary>-1 is neutral and -2 reverse.</summary>
     public void SetCurrentGear(int gear) => MainGauge.Gear = gear;
@@ -158,8 +159,9 @@ public sealed partial class CarUIControl : Component
         if (Car is not { } car)
             return;
         notificationLife = MathF.Max(notificationLife - GameTime.Delta, 0f);
-        // Eased, so that it can be read for most of its second.
-        NotificationText.Alpha = 1f - MathF.Pow(1f - notificationLife, 3f);
+        // Eased, so that it can be read for most of its last second.
+        NotificationText.Alpha = 1f - MathF.Pow(1f - MathF.Min(notificationLife, 1f), 3f);
+        ExplainMissingParts(car);
         MainGauge.Show(car);
         DoActivityPanels();
         DoCornerButtons(car);
@@ -212,6 +214,7 @@ public sealed partial class CarUIControl : Component
         controller.OnLowGearChanged += OnLowGearChanged;
         controller.OnDiffLockChanged += OnDiffLockChanged;
         controller.OnNosChanged += OnNosChanged;
+        controller.OnFullyDamaged += OfferWayOutOfWreck;
     }
 
     private void OnGameplayStateChanged()
