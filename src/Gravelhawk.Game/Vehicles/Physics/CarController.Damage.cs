@@ -83,7 +83,13 @@ public sealed partial class CarController : IContactListener, ITriggerListener
 
     private void CheckWaterDamage()
     {
-        if (SurfaceManager.Instance == null || !anyWheelInWater || HasSnorkel || DamageWaterline == null)
+        // Water drowns an engine on either ground system: the deformable ground of the desert has no surface manager.
+        if (
+            WaterManager.Instance is not { waterPlanes.Count: > 0 }
+            || !anyWheelInWater
+            || HasSnorkel
+            || DamageWaterline == null
+        )
             return;
         if (
             wheels.FindLast(static wheel => wheel.inWater)?.waterPlaneWheelIsIn?.Transform.Position.Y

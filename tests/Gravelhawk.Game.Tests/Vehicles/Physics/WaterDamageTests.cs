@@ -7,15 +7,24 @@ using Gravelhawk.Game.World.Surfaces;
 
 namespace Gravelhawk.Game.Tests.Vehicles.Physics;
 
-/// <summary>A pickup standing in a pond, above or below its air intake, with or without a snorkel.</summary>
+/// <summary>
+/// A pickup standing in a pond, above or below its air intake, with or without a snorkel, on either ground system.
+/// </summary>
 public sealed class WaterDamageTests : DrivingTest
 {
     private float level;
+    private bool deformable;
 
-    [Theory, InlineData(0.3f, false, false), InlineData(1.8f, false, true), InlineData(1.8f, true, false)]
-    public void DeepWaterHurtsWithoutASnorkel(float depth, bool snorkel, bool hurts)
+    [Theory]
+    [InlineData(0.3f, false, false, false)]
+    [InlineData(1.8f, false, true, false)]
+    [InlineData(1.8f, true, false, false)]
+    [InlineData(0.3f, false, false, true)]
+    [InlineData(1.8f, false, true, true)]
+    [InlineData(1.8f, true, false, true)]
+    public void DeepWaterHurtsWithoutASnorkel(float depth, bool snorkel, bool hurts, bool deformableGround)
     {
-        level = depth;
+        (level, deformable) = (depth, deformableGround);
         Start(prepare: vehicle =>
             vehicle.bodyPartsSwitcher!.partGroups.Single(group => group.partType == PartType.Snorkel).InstalledPart =
                 snorkel ? 1 : 0
@@ -33,10 +42,15 @@ public sealed class WaterDamageTests : DrivingTest
         var ground = new SceneObject("Ground") { Layer = Layers.Ground };
         ground.Transform.Position = new(-32f, 0f, -32f);
         ground.Add(new TerrainCollider(data));
-        WorldFeatures.AddSurfaces(ground.Add(new Landscape(data)));
+        var land = ground.Add(new Landscape(data));
         var pond = new SceneObject("Pond");
         pond.Transform.Position = Vector3.Up * level;
         pond.Transform.LocalScale = new(10f, 1f, 10f);
         pond.Add<WaterPlane>();
+        // The deformable ground finds its lakes as it is laid, so they come first.
+        if (deformable)
+            WorldFeatures.AddDeformableGround(land, droneCeiling: 8f);
+        else
+            WorldFeatures.AddSurfaces(land);
     }
 }
