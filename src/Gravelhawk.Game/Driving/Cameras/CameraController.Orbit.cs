@@ -33,6 +33,14 @@ public sealed partial class CameraController
 
     private static readonly LayerMask Obstacles = LayerMask.All.Without(Layers.Water);
 
+    /// <summary>What can stand between the camera and the vehicle: not the land, which the camera keeps above, nor vehicles.</summary>
+    private static readonly LayerMask Screens = Obstacles
+        .Without(Layers.Ground)
+        .Without(Layers.VehicleBody)
+        .Without(Layers.VehicleParts)
+        .Without(Layers.PaintableBody)
+        .Without(Layers.Trailer);
+
     private readonly List<Collider> touched = [];
     private float DistanceCam;
     private float DistanceCamTarget = DistanceStart;
@@ -41,6 +49,7 @@ public sealed partial class CameraController
     private Vector3 lastTraileredCamTargetPos;
     private float traileredCameraRatio;
     private bool hasArrived;
+    private Vector3 lastPivot;
 
     /// <summary>The pitch that is wanted, to which the camera returns once nothing is in its way.</summary>
     private float desiredYAngle = YStart;
@@ -125,7 +134,11 @@ public sealed partial class CameraController
 
     private void ReturnPitch()
     {
-        if (MathF.Abs(TargetYAngle - desiredYAngle) > PitchSlack && !IsBlocked(Transform.Position, BlockedProbe))
+        if (
+            MathF.Abs(TargetYAngle - desiredYAngle) > PitchSlack
+            && !IsBlocked(Transform.Position, BlockedProbe)
+            && !IsHidden(Transform.Position)
+        )
             TargetYAngle = Scalar.MoveTowards(TargetYAngle, desiredYAngle, PitchReturnSpeed * GameTime.Delta);
     }
 
@@ -145,9 +158,13 @@ public sealed partial class CameraController
             CurrentYAngle = Scalar.BlendAngle(CurrentYAngle, slope, HeightDamping * time);
         }
 
-        var pivot = PivotOf(framed, time);
+        var pivot = lastPivot = PivotOf(framed, time);
         var arm = offset - Vector3.Forward * DistanceCam;
-        for (var lift = 0; lift < MostLiftPerFrame && IsBlocked(pivot + Aim() * arm, LiftProbe); lift++)
+        for (
+            var lift = 0;
+            lift < MostLiftPerFrame && (IsBlocked(pivot + Aim() * arm, LiftProbe) || IsHidden(pivot + Aim() * arm));
+            lift++
+        )
             TargetYAngle++;
         // Blending the angles rather than the rotations keeps the horizon level while the camera swings round.
         var (now, aim) = (Transform.EulerAngles, Aim().EulerAngles);
@@ -186,5 +203,11 @@ public sealed partial class CameraController
         point.Y < LandHeightAt(point)
         || PhysicsWorld
             .OverlapSphere(point, radius, Obstacles, hitTriggers: false, touched)
-            .Exists(static obstacle => obstacle is not CapsuleCollider { Body: null });
+            .Exists(static obstacle => IsScreen(obstacle));
+
+    /// <summary>A deck, a roof or a wall stands between the point and the vehicle, as a jetty does over a wading truck.</summary>
+    private bool IsHidden(Vector3 point) =>
+        PhysicsWorld.Linecast(lastPivot, point, out var hit, Screens, hitTriggers: false) && IsScreen(hit.Collider);
+
+    private static bool IsScreen(Collider? obstacle) => obstacle is not (null or CapsuleCollider { Body: null });
 }
