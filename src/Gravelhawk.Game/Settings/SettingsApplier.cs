@@ -45,7 +45,11 @@ public static class SettingsApplier
 
     public static void ApplyPostFx(bool enabled) => Camera.Main?.Effects.Enabled = enabled;
 
-    public static void ApplyPersistedFpsLock() => ApplyFpsLock(DataStore.GetBool(SettingsService.KeyFpsLock));
+    public static void ApplyPersistedFpsLock()
+    {
+        ApplyFpsLock(DataStore.GetBool(SettingsService.KeyFpsLock));
+        FrameRateReadout.Show(DataStore.GetBool(SettingsService.KeyShowFrameRate));
+    }
 
     public static void ApplyPersistedGraphicsQuality()
     {
@@ -69,11 +73,17 @@ public static class SettingsApplier
         if (next.LanguageId != previous.LanguageId)
             ApplyLanguage(next.LanguageId);
         if (next.GraphicsLevel != previous.GraphicsLevel)
+        {
+            // The player's own choice is not measured away.
+            QualityProbe.Keep();
             ApplyGraphicsQuality(next.GraphicsLevel);
+        }
         if (next.FpsLock != previous.FpsLock)
             ApplyFpsLock(next.FpsLock);
         if (next.PostFX != previous.PostFX)
             ApplyPostFx(next.PostFX);
+        if (next.ShowFrameRate != previous.ShowFrameRate)
+            FrameRateReadout.Show(next.ShowFrameRate);
     }
 
     private static void ApplyToSound(SettingsState next, SettingsState previous)

@@ -27,6 +27,7 @@ internal sealed record SettingsOption(
         Switch("postfx", SettingsTab.Settings, s => s.PostFX, (s, on) => s with { PostFX = on }),
         Switch("spotlight", SettingsTab.Settings, s => s.UseSpotlight, (s, on) => s with { UseSpotlight = on }),
         Switch("fpslock", SettingsTab.Settings, s => s.FpsLock, (s, on) => s with { FpsLock = on }),
+        Switch("show-fps", SettingsTab.Settings, s => s.ShowFrameRate, (s, on) => s with { ShowFrameRate = on }),
         Switch("sound", SettingsTab.Settings, s => s.GameSound != 0, (s, on) => s with { GameSound = on ? 1 : 0 }),
         Switch(
             "music",

@@ -13,6 +13,7 @@ public sealed class SettingsService
     public const string KeyLanguageId = "LanguageId";
     public const string KeyPostFX = "PostFX";
     public const string KeyFpsLock = "FpsLock";
+    public const string KeyShowFrameRate = "ShowFrameRate";
     public const string KeyUseSpotlight = "UseSpotlight";
     public const string KeyControlsType = "ControlsType";
     public const string KeySlideAccelerator = "SlideAccelerator";
@@ -67,6 +68,7 @@ public sealed class SettingsService
             LanguageId = DataStore.GetInt(KeyLanguageId),
             PostFX = DataStore.GetBool(KeyPostFX, true),
             FpsLock = DataStore.GetBool(KeyFpsLock),
+            ShowFrameRate = DataStore.GetBool(KeyShowFrameRate),
             UseSpotlight = DataStore.GetBool(
                 KeyUseSpotlight,
                 DataStore.GetInt(KeyGraphicsLevel, DefaultGraphicsLevel) > 1
@@ -92,6 +94,7 @@ public sealed class SettingsService
             (KeyLanguageId, state.LanguageId),
             (KeyPostFX, state.PostFX),
             (KeyFpsLock, state.FpsLock),
+            (KeyShowFrameRate, state.ShowFrameRate),
             (KeyUseSpotlight, state.UseSpotlight),
             (KeyControlsType, state.ControlsType),
             (KeySlideAccelerator, state.SlideAccelerator),

@@ -1,6 +1,6 @@
 namespace Gravelhawk.Game.Settings;
 
-/// <summary>The player's fifteen settings as one value.</summary>
+/// <summary>The player's settings as one value.</summary>
 public readonly record struct SettingsState
 {
     public const int DamageOff = -3;
@@ -18,6 +18,9 @@ public readonly record struct SettingsState
     public int LanguageId { get; init; }
     public bool PostFX { get; init; }
     public bool FpsLock { get; init; }
+
+    /// <summary>The pictures drawn a second show at the top of the window.</summary>
+    public bool ShowFrameRate { get; init; }
     public bool UseSpotlight { get; init; }
 
     /// <summary>0 arrows, 1 tilt, 2 wheel, 3 slider: not the order of the enum of the same name.</summary>

@@ -10,10 +10,21 @@ public sealed class AutoQualityModule : Shared<AutoQualityModule>
     public AutoQualityModule()
     {
         if (DataStore.HasKey(SettingsService.KeyGraphicsLevel) && DataStore.GetBool(RecommendedKey))
+        {
+            // A level chosen before choices were measured is measured once, unless the player has picked another.
+            if (
+                !DataStore.HasKey(QualityProbe.MeasuredKey)
+                && DataStore.GetInt(SettingsService.KeyGraphicsLevel) == GetRecommendedQualityLevel()
+            )
+                QualityProbe.Arm();
             return;
+        }
+        var chosen = !DataStore.HasKey(SettingsService.KeyGraphicsLevel);
         ApplyRecommendedQuality(force: false);
         DataStore.SetBool(RecommendedKey, true);
         DataStore.SaveKeysToDisk();
+        if (chosen)
+            QualityProbe.Arm();
     }
 
     public static IReadOnlyList<string> QualityNames { get; } =
