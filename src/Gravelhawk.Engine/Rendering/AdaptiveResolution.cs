@@ -2,8 +2,9 @@ namespace Gravelhawk.Engine.Rendering;
 
 /// <summary>
 /// Draws the 3D view with fewer pixels while pictures take longer than a goal allows, and with more again once they
-/// are quick, between <see cref="Floor"/> and the size that <see cref="RenderQuality.ViewScale"/> asks for. A software
-/// renderer spends most of a picture filling pixels, so a picture's cost follows the square of the scale.
+/// are quick: between the size that <see cref="RenderQuality.ViewScale"/> asks for and <see cref="Floor"/> of the
+/// window's, never below the first. A software renderer spends most of a picture filling pixels, so a picture's cost
+/// follows the square of the scale.
 /// </summary>
 public static class AdaptiveResolution
 {
@@ -33,18 +34,21 @@ public static class AdaptiveResolution
         }
     }
 
-    /// <summary>The least share of the level's size that the view may shrink to.</summary>
+    /// <summary>The least share of the window's size that the view may shrink to, unless its level asks for less.</summary>
     public static float Floor
     {
         get;
         set => field = Scalar.Clamp(value, 0.25f, 1f);
     } = 0.7f;
 
-    /// <summary>The share of the level's size that the view is drawn at now, <see cref="Floor"/>..1.</summary>
+    /// <summary>The share of the level's size that the view is drawn at now, up to 1.</summary>
     public static float Scale { get; private set; } = 1f;
 
     /// <summary>The view's size against the window's, all told.</summary>
     public static float ViewScale => MathF.Max(RenderQuality.ViewScale * Scale, 0.25f);
+
+    // The view shrinks to the floor, or not at all when its level already draws it smaller.
+    private static float LeastScale => Math.Min(Floor / Math.Max(RenderQuality.ViewScale, 0.01f), 1f);
 
     /// <summary>Counts one picture that kept the game busy for so long, sleeping left out.</summary>
     public static void Note(double busySeconds)
@@ -60,7 +64,7 @@ public static class AdaptiveResolution
             return;
         // Only part of a picture's time follows its pixels, so each change goes halfway to what the time suggests.
         var wanted = Scale * MathF.Pow(1f / load, 0.25f);
-        var next = Scalar.Clamp(MathF.Round(wanted / Step) * Step, Floor, 1f);
+        var next = Scalar.Clamp(MathF.Round(wanted / Step) * Step, LeastScale, 1f);
         if (next == Scale)
             return;
         (Scale, sinceChange) = (next, 0);

@@ -33,15 +33,19 @@ public sealed class AdaptiveResolutionTests : EngineTest
         Assert.Equal(1f, AdaptiveResolution.Scale);
     }
 
-    [Fact]
-    public void TheViewNeverShrinksBelowAQuarterOfTheWindow()
+    [Theory]
+    // The level's size, the floor, the view's size after slow pictures.
+    [InlineData(1f, 0.5f, 0.5f)]
+    [InlineData(0.8125f, 0.7f, 0.7f)] // a level that draws smaller gives up less
+    [InlineData(0.625f, 0.7f, 0.625f)] // one already below the floor stays as it is
+    [InlineData(0.25f, 0.25f, 0.25f)]
+    public void TheViewShrinksToTheFloorAndNoFurther(float levelScale, float floor, float viewScale)
     {
-        (AdaptiveResolution.Goal, AdaptiveResolution.Floor, RenderQuality.ViewScale) = (50f, 0.5f, 0.25f);
+        (AdaptiveResolution.Goal, AdaptiveResolution.Floor, RenderQuality.ViewScale) = (50f, floor, levelScale);
 
-        Draw(100.0, seconds: 10.0);
+        Draw(100.0, seconds: 20.0);
 
-        Assert.Equal(0.5f, AdaptiveResolution.Scale);
-        Assert.Equal(0.25f, AdaptiveResolution.ViewScale);
+        Assert.Equal(viewScale, AdaptiveResolution.ViewScale, 0.02f);
     }
 
     private static void Draw(double milliseconds, double seconds)

@@ -33,9 +33,9 @@ void surface(inout Surface s) {
 #else
   vec3 color = texture(_MainTex, s.uv).rgb;
 #ifdef SHARPEN
-  vec2 rising = texel * 0.5, falling = vec2(rising.x, -rising.y);
-  vec3 around = 0.25 * (texture(_MainTex, s.uv + rising).rgb + texture(_MainTex, s.uv - rising).rgb
-                      + texture(_MainTex, s.uv + falling).rgb + texture(_MainTex, s.uv - falling).rgb);
+  // Two opposite corners, each a blend of four texels, are blur enough to sharpen against.
+  vec2 rising = texel * 0.5;
+  vec3 around = 0.5 * (texture(_MainTex, s.uv + rising).rgb + texture(_MainTex, s.uv - rising).rgb);
 #endif
 #endif
 #ifdef SHARPEN
