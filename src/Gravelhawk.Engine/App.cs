@@ -8,6 +8,9 @@ public sealed record AppOptions(string ProfileFolder)
     /// <summary>The root address of the game's services. By default nothing answers there.</summary>
     public Uri Server { get; init; } = new("http://127.0.0.1:9/");
 
+    /// <summary>The server runs inside this process, for this player alone: nobody else can reach it.</summary>
+    public bool OwnServer { get; init; }
+
     /// <summary>The link the game was started with, or empty.</summary>
     public string LaunchLink { get; init; } = "";
 

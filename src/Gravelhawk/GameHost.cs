@@ -37,7 +37,15 @@ public sealed class GameHost : IDisposable
     public void Initialise(string launchLink = "", int? seed = null)
     {
         var options = new AppOptions(profile) { LaunchLink = launchLink, Seed = seed };
-        App.Initialise(hooks.Result, options with { Server = sharedServer ?? OwnServerAddress() ?? options.Server });
+        var own = sharedServer is null ? OwnServerAddress() : null;
+        App.Initialise(
+            hooks.Result,
+            options with
+            {
+                Server = sharedServer ?? own ?? options.Server,
+                OwnServer = own is not null,
+            }
+        );
     }
 
     /// <summary>Stops the built-in server, as when the network is gone. The game goes on without it.</summary>
