@@ -120,6 +120,26 @@ public sealed class HudTests : SessionTest
     }
 
     [Fact]
+    public void SteeringKeysTurnTheWheelOverAMomentAndLetItBackQuicker()
+    {
+        Begin();
+        InputFeed.SetKey(Key.D, true);
+        RunSeconds(0.1f);
+        Assert.InRange(DrivingInput.Steering, 0.15f, 0.35f);
+        RunSeconds(0.4f);
+        Assert.Equal(1f, DrivingInput.Steering);
+
+        // The other key first brings the wheel back to the middle, at the quicker rate.
+        InputFeed.SetKey(Key.D, false);
+        InputFeed.SetKey(Key.A, true);
+        RunSeconds(0.1f);
+        Assert.InRange(DrivingInput.Steering, 0.3f, 0.5f);
+        InputFeed.SetKey(Key.A, false);
+        RunSeconds(0.1f);
+        Assert.Equal(0f, DrivingInput.Steering);
+    }
+
+    [Fact]
     public void ALeverGoesRoundItsPositionsAndSaysSo()
     {
         Begin();

@@ -21,7 +21,16 @@ public static class DrivingInput
     /// <summary>From -1, brake or reverse, to 1.</summary>
     public static float Throttle => Combine(Vertical, DeviceThrottle);
 
-    private static float DeviceSteering => Held(Key.D, Key.Right) - Held(Key.A, Key.Left) + Gamepad.Axes.LeftStick.X;
+    /// <summary>Of the steering keys' full lock, a second; they turn the wheel over a moment.</summary>
+    public const float KeyTurnPerSecond = 2.5f;
+
+    /// <summary>Of full lock, a second, back to the middle when the keys are let go or the other one is pressed.</summary>
+    public const float KeyReturnPerSecond = 6f;
+
+    /// <summary>Where the keys have the wheel, -1 to 1.</summary>
+    private static float keySteering;
+
+    private static float DeviceSteering => keySteering + Gamepad.Axes.LeftStick.X;
 
     private static float DeviceThrottle =>
         Held(Key.W, Key.Up) - Held(Key.S, Key.Down) + Gamepad.Axes.RightTrigger - Gamepad.Axes.LeftTrigger;
@@ -39,6 +48,18 @@ public static class DrivingInput
 
     private static float Held(Key key, Key alternative) =>
         Keyboard.IsDown(key) || Keyboard.IsDown(alternative) ? 1f : 0f;
+
+    // A key is all or nothing. Ramped, a tap nudges the line a truck holds rather than throwing it to full lock, and a
+    // quick return lets the wheel settle before the truck turns off the trail.
+    [RunEvery(LoopStage.BeforeFrame)]
+    private static void TurnWheelByKeys()
+    {
+        var wanted = Held(Key.D, Key.Right) - Held(Key.A, Key.Left);
+        keySteering =
+            keySteering != 0f && keySteering * wanted <= 0f
+                ? Scalar.MoveTowards(keySteering, 0f, KeyReturnPerSecond * GameTime.Delta)
+                : Scalar.MoveTowards(keySteering, wanted, KeyTurnPerSecond * GameTime.Delta);
+    }
 
     [OnLoad(LoadPhase.Registration)]
     private static void UnlockWithEachScene()
