@@ -53,7 +53,7 @@ public sealed class GameServer : IAsyncDisposable
         builder
             .Services.AddRoutingCore()
             .AddSingleton(options)
-            .AddSingleton(TimeProvider.System)
+            .AddSingleton(options.Clock)
             .AddSingleton<IHostLifetime, OwnedLifetime>();
         builder.Services.Configure<HostOptions>(hosting => hosting.ShutdownTimeout = TimeSpan.FromSeconds(2));
 

@@ -15,4 +15,7 @@ public sealed record ServerOptions(string DataFolder)
 
     /// <summary>Where warnings and errors go, one line each.</summary>
     public Action<string> Report { get; init; } = Console.Error.WriteLine;
+
+    /// <summary>What every service takes for now; tests move it on to see days and rounds end.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
 }

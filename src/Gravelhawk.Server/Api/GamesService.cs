@@ -5,14 +5,15 @@ using Microsoft.AspNetCore.Routing;
 namespace Gravelhawk.Server.Api;
 
 /// <summary>What the menu fetches: the remote configuration, the news, price overrides and limited editions.</summary>
-internal sealed class GamesService(OperatorFiles files, ApiUsers users, ApiSettings settings) : IService
+internal sealed class GamesService(OperatorFiles files, ApiUsers users, ApiSettings settings, BountyTrailService bounty)
+    : IService
 {
     public void Map(IEndpointRouteBuilder routes)
     {
         ApiRoutes api = new(routes, users, settings);
         api.Handle(
             Endpoints.GravelhawkRemoteConfigGet,
-            (_, _) => BackendJson.Read<GravelhawkRemoteConfigGetResult>(files.Read("remote-config.json"))
+            (_, _) => RemoteConfig()
         );
         api.Handle(
             Endpoints.GameOpenedNewsGet,
@@ -26,5 +27,13 @@ internal sealed class GamesService(OperatorFiles files, ApiUsers users, ApiSetti
             Endpoints.GravelhawkLimitedEditionVehiclesGet,
             (_, _) => new GravelhawkLimitedEditionVehiclesGetResult { LimitedEditionVehicles = [] }
         );
+    }
+
+    /// <summary>The operator's switches, with the bounty trail's round as its schedule has it now.</summary>
+    private GravelhawkRemoteConfigGetResult RemoteConfig()
+    {
+        var config = BackendJson.Read<GravelhawkRemoteConfigGetResult>(files.Read("remote-config.json"));
+        config.BountyTrail = bounty.Current();
+        return config;
     }
 }

@@ -15,7 +15,10 @@ public sealed class ApiServer : IDisposable
 
     private readonly GameServer server;
 
-    public ApiServer() => server = GameServer.StartAsync(new(DataFolder) { Report = _ => { } }).Result;
+    public ApiServer(TimeProvider? clock = null) =>
+        server = GameServer
+            .StartAsync(new(DataFolder) { Report = _ => { }, Clock = clock ?? TimeProvider.System })
+            .Result;
 
     public string DataFolder { get; } = Directory.CreateTempSubdirectory("gravelhawk-api-").FullName;
 

@@ -73,7 +73,7 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
         if (menuManager is null)
             return;
         var today = MyRandomTrailDailyRuns.GetCurrentDayRun();
-        if (today.count < today.limit)
+        if (today.DailyRunCount < today.DailyLimit)
         {
             var (scene, trails) = SeededRandom.Shared.Pick(_randomTrailMaps);
             LoadingScreen.ShowUp("Loading Random Trail".GetLocalization());
@@ -86,7 +86,7 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
         }
         else
         {
-            _randomTrailDailyLimitReachedDescription.Text = "Youve reached the limit".GetLocalization(today.limit);
+            _randomTrailDailyLimitReachedDescription.Text = "Youve reached the limit".GetLocalization(today.DailyLimit);
             _randomTrailDailyLimitTrailPassRuns.Text = "Trail Runs".GetLocalization(GameState.RandomTrailDailyRunLimit);
             _randomTrailDailyLimitReachedGoldFee.SetPrice(GameState.RandomTrailPassGoldFee, Icons.Gold);
             _randomTrailDailyLimitReachedWindow.Visible = true;
@@ -113,7 +113,7 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
     private void ShowRunCount(string format)
     {
         var today = MyRandomTrailDailyRuns.GetCurrentDayRun();
-        _randomTrailDailyRunCount.Text = string.Format(format, today.count, today.limit);
+        _randomTrailDailyRunCount.Text = string.Format(format, today.DailyRunCount, today.DailyLimit);
     }
 
     private void GoPlaying(bool isMultiplayer, string? password, bool host, DrivingMode playing)

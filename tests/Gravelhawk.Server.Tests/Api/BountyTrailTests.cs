@@ -1,0 +1,111 @@
+using Gravelhawk.Backend;
+using Gravelhawk.Backend.Records;
+
+namespace Gravelhawk.Server.Tests.Api;
+
+public sealed class BountyTrailTests : IDisposable
+{
+    private readonly ShiftedClock clock = new();
+    private readonly ApiServer server;
+
+    public BountyTrailTests()
+    {
+        server = new(clock);
+        // Rounds of a day from midnight; two rivals at 100 s and 130 s; the first two places pay.
+        server.SetOperatorFile(
+            "bounty-trail.json",
+            """
+            {"Enabled":true,"Start":"2026-01-01T00:00:00Z","RoundHours":24,"AwardGold":[100,50],
+             "Trails":[{"MapName":"Map1NG","MapTrailID":4},{"MapName":"MapDesertNG","MapTrailID":9}],
+             "Rivals":[{"OwnerName":"Fast","Share":1.0},{"OwnerName":"Slow","Share":1.3}],"RivalPar":10000}
+            """
+        );
+    }
+
+    public void Dispose() => server.Dispose();
+
+    [Fact]
+    public void ARunIsPlacedAmongTheRoundsBestTimesOnePerPlayer()
+    {
+        var ticket = server.Anonymous("bounty-a").SessionTicket!;
+        Save(ticket, "Ana", 12000);
+        var result = Save(ticket, "Ana", 11000);
+
+        Assert.False(string.IsNullOrEmpty(result.EntryGuid));
+        var board = result.Leaderboard!;
+        Assert.Equal(["Fast", "Ana", "Slow"], board.Select(entry => entry.OwnerName));
+        Assert.Equal([1, 2, 3], board.Select(entry => entry.Place));
+        Assert.Equal(11000, board[1].FinishTime);
+        // Only the caller's own row says which entry it is.
+        Assert.Equal(result.EntryGuid, board[1].EntryGuid);
+        Assert.Null(board[0].EntryGuid);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-5)]
+    [InlineData(24 * 60 * 60 * 100 + 1)]
+    public void ATimeThatNoRunCouldTakeIsRefused(int hundredths)
+    {
+        var ticket = server.Anonymous("bounty-b").SessionTicket!;
+        var envelope = server.Post(
+            Endpoints.GravelhawkBountyTrailEntrySave,
+            new GravelhawkBountyTrailEntrySaveRequest { FinishTime = hundredths, OwnerName = "X" },
+            ticket
+        );
+        Assert.Equal(400, envelope.code);
+    }
+
+    [Fact]
+    public void AWinnerClaimsOnceTheRoundIsOverAndOnlyOnce()
+    {
+        var ticket = server.Anonymous("bounty-c").SessionTicket!;
+        var entry = Save(ticket, "Cleo", 9000).EntryGuid!;
+        Assert.False(Claim(ticket, entry).isWinner);
+
+        clock.Shift = TimeSpan.FromDays(1);
+        var thief = server.Anonymous("bounty-d").SessionTicket!;
+        Assert.False(Claim(thief, entry).isWinner);
+        var won = Claim(ticket, entry);
+        Assert.True(won.isWinner);
+        Assert.Equal(1, won.Place);
+        Assert.Equal(100, won.GoldAward);
+        Assert.False(Claim(ticket, entry).isWinner);
+    }
+
+    [Fact]
+    public void TheMenuLearnsTheRoundsTrailAndHowLongItLasts()
+    {
+        clock.Shift = TimeSpan.Zero;
+        var now = clock.GetUtcNow().UtcDateTime;
+        var config = server.Call(Endpoints.GravelhawkRemoteConfigGet, new());
+        var bounty = config.BountyTrail!;
+        Assert.True(bounty.Enabled);
+        var round = (int)(now - new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)).TotalDays;
+        Assert.Equal(round % 2 == 0 ? "Map1NG" : "MapDesertNG", bounty.MapName);
+        var left = TimeSpan.Parse(bounty.TimeLeft!, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(left, now.Date.AddDays(1) - now - TimeSpan.FromSeconds(2), now.Date.AddDays(1) - now);
+        Assert.True(config.Game!.EnableTrailRunner);
+    }
+
+    private GravelhawkBountyTrailEntrySaveResult Save(string ticket, string name, int hundredths) =>
+        server.Call(
+            Endpoints.GravelhawkBountyTrailEntrySave,
+            new GravelhawkBountyTrailEntrySaveRequest { FinishTime = hundredths, OwnerName = name },
+            ticket
+        );
+
+    private GravelhawkBountyTrailAwardClaimResult Claim(string ticket, string entry) =>
+        server.Call(
+            Endpoints.GravelhawkBountyTrailAwardClaim,
+            new GravelhawkBountyTrailAwardClaimRequest { EntryGuids = [entry] },
+            ticket
+        );
+
+    private sealed class ShiftedClock : TimeProvider
+    {
+        public TimeSpan Shift { get; set; }
+
+        public override DateTimeOffset GetUtcNow() => base.GetUtcNow() + Shift;
+    }
+}
