@@ -1,3 +1,5 @@
+using Gravelhawk.Game.Racing;
+
 namespace Gravelhawk.Game.Menu;
 
 // The count-downs of the shows and the bounty trail, and the limited-edition line-up.
@@ -14,6 +16,11 @@ public sealed partial class MenuManager
 
     [NotBuiltYet]
     public void UpdateBountyTrailTimer() { }
+
+    /// <summary>At most once a day: the awards of the player's bounty runs whose round is over.</summary>
+    public void LoadBountyTrailAwards() => BountyTrailAwards.LoadDue(ShowBountyTrailAwardWindow);
+
+    public void ShowBountyTrailAwardWindow(int gold) => BountyTrailWinnerWindowController.Instance?.Show(gold);
 
     [NotBuiltYet]
     private void HandleCarShowUnlock() { }

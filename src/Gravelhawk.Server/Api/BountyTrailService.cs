@@ -71,7 +71,9 @@ internal sealed class BountyTrailService(
         if (!schedule.Enabled || schedule.RoundHours <= 0)
             throw ApiRefusal.Invalid("No bounty trail is running.");
         var player = Player(call, request);
-        var name = request.OwnerName?.Trim() is { Length: > 0 } given ? given[..Math.Min(given.Length, LongestName)] : "Driver";
+        var name = request.OwnerName?.Trim() is { Length: > 0 } given
+            ? given[..Math.Min(given.Length, LongestName)]
+            : "Driver";
         var now = clock.GetUtcNow();
         var round = schedule.RoundAt(now.UtcDateTime);
         var guid = Guid.NewGuid().ToString();
@@ -88,7 +90,10 @@ internal sealed class BountyTrailService(
     /// <summary>Pays each player once a round, for a place among the first of a round that is over.</summary>
     private GravelhawkBountyTrailAwardClaimResult Claim(ApiCall call, GravelhawkBountyTrailAwardClaimRequest request)
     {
-        var asked = (request.EntryGuids ?? []).Where(guid => guid is { Length: > 0 and <= 64 }).Distinct().Take(MostClaimedAtOnce);
+        var asked = (request.EntryGuids ?? [])
+            .Where(guid => guid is { Length: > 0 and <= 64 })
+            .Distinct()
+            .Take(MostClaimedAtOnce);
         var schedule = Schedule();
         var now = clock.GetUtcNow().UtcDateTime;
         var result = new GravelhawkBountyTrailAwardClaimResult();
@@ -97,7 +102,10 @@ internal sealed class BountyTrailService(
             foreach (var guid in asked)
             {
                 var entry = database
-                    .Query($"SELECT round, player FROM bounty_entries WHERE guid = {guid} AND claimed = 0", row => (Round: row.GetInt64(0), Player: row.GetString(1)))
+                    .Query(
+                        $"SELECT round, player FROM bounty_entries WHERE guid = {guid} AND claimed = 0",
+                        row => (Round: row.GetInt64(0), Player: row.GetString(1))
+                    )
                     .FirstOrDefault();
                 // The id is the proof for a run saved without an account; one saved with an account needs it again.
                 if (entry.Player is null || schedule.EndOf(entry.Round) > now)
@@ -109,7 +117,11 @@ internal sealed class BountyTrailService(
                 var gold = place >= 1 ? schedule.AwardGold.ElementAtOrDefault(place - 1) : 0;
                 if (gold <= 0)
                     continue;
-                if (database.Execute($"INSERT OR IGNORE INTO bounty_awards VALUES ({entry.Round}, {entry.Player}, {gold})") == 0)
+                if (
+                    database.Execute(
+                        $"INSERT OR IGNORE INTO bounty_awards VALUES ({entry.Round}, {entry.Player}, {gold})"
+                    ) == 0
+                )
                     continue;
                 result.isWinner = true;
                 result.GoldAward += gold;

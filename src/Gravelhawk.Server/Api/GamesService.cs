@@ -11,10 +11,7 @@ internal sealed class GamesService(OperatorFiles files, ApiUsers users, ApiSetti
     public void Map(IEndpointRouteBuilder routes)
     {
         ApiRoutes api = new(routes, users, settings);
-        api.Handle(
-            Endpoints.GravelhawkRemoteConfigGet,
-            (_, _) => RemoteConfig()
-        );
+        api.Handle(Endpoints.GravelhawkRemoteConfigGet, (_, _) => RemoteConfig());
         api.Handle(
             Endpoints.GameOpenedNewsGet,
             (_, _) => BackendJson.Read<GameOpenedNewsGetResult>(files.Read("news.json"))
