@@ -93,12 +93,13 @@ public sealed class ClaimTests : IDisposable
     }
 
     [Fact]
-    public void TheRemoteConfigurationSwitchesTheCloudOnAndUnbuiltFeaturesOff()
+    public void TheRemoteConfigurationSwitchesTheCloudAndTrailsOnAndUnbuiltFeaturesOff()
     {
         var config = server.Call(Endpoints.GravelhawkRemoteConfigGet, new GameRemoteConfigGetRequest());
         Assert.True(config.Game!.EnableAwsCloud);
         Assert.False(config.Game.CustomMapsAvailable);
         Assert.False(config.CarShow!.Enabled);
-        Assert.False(config.BountyTrail!.Enabled);
+        Assert.True(config.BountyTrail!.Enabled);
+        Assert.True(config.Game.EnableTrailRunner);
     }
 }
