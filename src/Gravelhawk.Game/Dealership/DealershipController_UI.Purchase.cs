@@ -334,8 +334,9 @@ public sealed partial class DealershipController_UI
             ClearPersistentXpLockTooltip();
             return;
         }
-        // From the left: above, it would cover the gold price and the membership offer.
-        _buyMoneyTooltipPlacement ??= Register(BuyMoneyTooltipPlacementId, BuyForMoneyButton, ArrowDirection.Right);
+        // Over the whole purchase area, in the room left between it and the figures: beside the buttons it would
+        // cover the cards, and over a button the gold price or the membership offer.
+        _buyMoneyTooltipPlacement ??= Register(BuyMoneyTooltipPlacementId, purchaseButtonsParent, ArrowDirection.Down);
         if (
             !DealershipController.TryGetDealershipCategoryUnlockable(dc.SelectedVehicleType, out var id)
             || _xpLockTooltipActiveForId == id
@@ -497,7 +498,7 @@ public sealed partial class DealershipController_UI
                 BuyForMoneyButton
             )
             .Gap(8f)
-            .Width(300f)
+            .Width(PurchaseWidth)
             .Align(Align.Stretch)
             .Named("PurchaseArea");
     }

@@ -22,6 +22,7 @@ namespace Gravelhawk.Game.Dealership;
 public sealed partial class DealershipController_UI
 {
     private const float Margin = Theme.ScreenMargin;
+    private const float PurchaseWidth = 304f;
     private const float RowHeight = 166f;
 
     // Units over which the cards fade into an end of the row that has more beyond it.
@@ -104,7 +105,11 @@ public sealed partial class DealershipController_UI
                             .OnKey(Key.E, () => StepCategory(1))
                             .Named("Categories")
                             .At(Anchor.TopLeft, Margin, 8f),
-                        // Down the right, since the camera stands the vehicle left of the middle to make room.
+                        // The colours stand at the left, above the stage bar, and leave the right to the vehicle's
+                        // figures and its price, so that a note on the price never covers a swatch.
+                        colorsPanel.Hidden().At(Anchor.TopLeft, Margin, 72f),
+                        // Down the right, since the camera stands the vehicle left of the middle to make room: what
+                        // it is, and under it what it costs, in one column so that neither covers the other.
                         Column(
                                 Column(vehicleKind, vehicleName, figures, infoPanels)
                                     .Gap(6f)
@@ -112,30 +117,26 @@ public sealed partial class DealershipController_UI
                                     .Pad(16f)
                                     .AsGlass()
                                     .Named("VehicleInfo"),
-                                colorsPanel.Hidden()
+                                Spacer(),
+                                purchaseButtonsParent
                             )
                             .Gap(12f)
                             .Align(Align.End)
-                            .At(Anchor.TopRight, Margin, 72f),
+                            .Docked(Anchor.Right, Margin)
+                            .Margin(0f, 72f, 0f, Margin),
                         noVehiclesPanel.At(Anchor.Center),
                         Column(
                                 Row(carStagePanel.Width(390f)).Named("StageBar"),
-                                Row(
-                                        Row(KeyCap(Key.Left), carListScrollRect.Grow(), KeyCap(Key.Right))
-                                            .Gap(4f)
-                                            .Align(Align.Center)
-                                            .Grow()
-                                            .OnKey(Key.Left, () => StepCard(-1))
-                                            .OnKey(Key.Right, () => StepCard(1))
-                                            .Named("CardRow"),
-                                        purchaseButtonsParent
-                                    )
-                                    .Gap(16f)
-                                    .Align(Align.End)
+                                Row(KeyCap(Key.Left), carListScrollRect.Grow(), KeyCap(Key.Right))
+                                    .Gap(4f)
+                                    .Align(Align.Center)
+                                    .OnKey(Key.Left, () => StepCard(-1))
+                                    .OnKey(Key.Right, () => StepCard(1))
+                                    .Named("CardRow")
                             )
                             .Gap(10f)
                             .Docked(Anchor.Bottom, Margin)
-                            .Margin(Margin, 0f)
+                            .Margin(Margin, 0f, Margin + PurchaseWidth + 16f, 0f)
                     )
                     .Named("DealershipScreen")
             )
@@ -335,7 +336,7 @@ public sealed partial class DealershipController_UI
     {
         var blueprint = car is null ? null : VehicleBlueprints.Find(car.Owner.Name);
         vehicleName.Text = blueprint?.Name ?? "";
-        vehicleKind.SetKey(blueprint is null ? "" : $"Menu.Kind.{blueprint.Type}");
+        vehicleKind.SetKey(blueprint is null ? "" : blueprint.KindKey);
         figures.Show(blueprint, dc.dealershipCarsArray);
     }
 

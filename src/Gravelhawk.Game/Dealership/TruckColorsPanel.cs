@@ -49,12 +49,22 @@ public sealed class TruckColorsPanel : Widget
     {
         ClearSwatches();
         liveryButton.Visible = car.bodyPartsSwitcher is { HasLivery: true };
-        foreach (var color in palette.Colors.Take(swatchesCount))
+        // The vehicle comes in the colour of its picture on the card, which leads the swatches.
+        var own = car.bodyPartsSwitcher?.data.BodyColor;
+        foreach (var color in Offered(own))
             AddSwatch(color, swatch => PickColor(swatch, glossy: true));
         if (car.bodyPartsSwitcher is { data.liveryInstalled: false } && spawnedSwatches.Count > 0)
-            PickColor(spawnedSwatches[SeededRandom.Shared.Range(0, spawnedSwatches.Count)], glossy: true);
+            PickColor(spawnedSwatches[0], glossy: true);
         Show();
     }
+
+    private IEnumerable<Color> Offered(Color? own) =>
+        own is not { } first
+            ? palette.Colors.Take(swatchesCount)
+            : [first, .. palette.Colors.Where(color => !Alike(color, first)).Take(swatchesCount - 1)];
+
+    private static bool Alike(Color one, Color other) =>
+        MathF.Abs(one.R - other.R) + MathF.Abs(one.G - other.G) + MathF.Abs(one.B - other.B) < 0.3f;
 
     public void SetupForMonsterAtv(CarComponents? car, bool applySelectedColor)
     {

@@ -197,7 +197,7 @@ public sealed class Storage_UI
         storageCarsCountText.Text = $"{(count == 0 ? 0 : storage.selectedCarId + 1)} / {count}";
         var blueprint = VehicleBlueprints.Find(storage.loadedCarVehicleData?.VehicleName ?? "");
         vehicleName.Text = blueprint?.Name ?? storage.loadedCarVehicleData?.VehicleName ?? "";
-        vehicleKind.SetKey(blueprint is null ? "" : $"Menu.Kind.{blueprint.Type}");
+        vehicleKind.SetKey(blueprint is null ? "" : blueprint.KindKey);
         moveOutButton.Visible = storage.loadedCar != null && !storage.isCarInYard && !storage.isOnTrailer;
         inYardAlreadyLabel.Visible = shown && storage.isCarInYard && !storage.isOnTrailer;
         isEquippedTrailer.Visible = shown && storage.isEquippedTrailer;

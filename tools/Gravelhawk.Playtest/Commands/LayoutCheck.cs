@@ -30,7 +30,37 @@ internal static class LayoutCheck
             foreach (var other in controls.Skip(index + 1).Where(other => Overlap(placed, other)))
                 yield return $"{control.Owner} lies over {other.Widget.Owner}.";
         }
+        foreach (var fault in Covers(showing))
+            yield return fault;
     }
+
+    /// <summary>
+    /// A text or a control of one layer, such as a toast, a tooltip or the pause screen, that lies over a text or a
+    /// control of another: each layer lays itself out alone, so only this finds them.
+    /// </summary>
+    private static IEnumerable<string> Covers(List<PlacedWidget> showing)
+    {
+        var seen = showing.FindAll(Seen);
+        foreach (var (index, front) in seen.Index())
+        foreach (var back in seen.Skip(index + 1))
+            if (
+                front.Widget.Transform.Root != back.Widget.Transform.Root
+                && Shown(front).Intersection(Shown(back)) is { Width: > Slack, Height: > Slack }
+            )
+                yield return $"{Describe(front.Widget)} covers {Describe(back.Widget)}.";
+    }
+
+    // Texts that stand alone, and controls; a text on a control is the control's own.
+    private static bool Seen(PlacedWidget placed) =>
+        placed.Widget switch
+        {
+            Control => placed.TakesPointer && placed.Widget.GetType() != typeof(Control),
+            Label { PlainText: not "" } label => label.Owner.GetInParents<Control>() is null,
+            _ => false,
+        };
+
+    private static string Describe(Widget widget) =>
+        widget is Label label ? $"\"{label.PlainText.ReplaceLineEndings(" ")}\" in {widget.Owner}" : $"{widget.Owner}";
 
     // A control with no face, such as a swipe area, is meant to lie under others.
     private static bool Overlap(PlacedWidget front, PlacedWidget back) =>

@@ -69,8 +69,11 @@ public sealed partial class CarUIControl
         new("Hud.Range.High", "SetHighGear", IsLit: false)
     );
 
+    // A plate as solid as a toast's, so that the words read over bright sky and snow.
     private readonly Label NotificationText = Title()
-        .AsGlass()
+        .AsPanel()
+        .Border(Theme.Accent.WithAlpha(0.6f))
+        .Shadow()
         .Pad(26f, 6f)
         .Slanted()
         .Faded(0f)
@@ -117,7 +120,8 @@ public sealed partial class CarUIControl
             Column(PasswordPanel, RaceBetText, ChatBox).Align(Align.Start).At(Anchor.TopLeft, Inset, UnderButtons),
             Column([dropHitchPanel, .. CornerButtons()]).Align(Align.End).At(Anchor.TopRight, Inset, UnderButtons),
             winchPickTargetScreen.At(Anchor.Top, 0f, UnderButtons),
-            NotificationText.At(Anchor.Top, 0f, 168f),
+            // Under the toasts, which drop in below the top row of buttons.
+            NotificationText.At(Anchor.Top, 0f, 184f),
             // How a capture-the-flag match ended, under its row of flags.
             CaptureTheFlagGameOverMessage.At(Anchor.Top, 0f, UnderButtons + 40f),
             OtherPlayerDisconnectedWindow.At(Anchor.Center)

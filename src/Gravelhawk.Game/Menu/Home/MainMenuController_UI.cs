@@ -108,7 +108,7 @@ internal sealed class MainMenuController_UI
     public void ShowVehicle(VehicleBlueprint? model)
     {
         vehicleName.Text = model?.Name ?? "";
-        vehicleKind.SetKey(model is null ? "Menu.EmptyYard" : $"Menu.Kind.{model.Type}");
+        vehicleKind.SetKey(model is null ? "Menu.EmptyYard" : model.KindKey);
     }
 
     private static Button BarTile(VectorIcon icon, string key, Action click) =>

@@ -12,7 +12,7 @@ public sealed class ScrollingTextBannerView : Widget
     private const string LineSeparator = "   •   ";
 
     // Units over which the text fades into the ends of the strip while it is too long for it.
-    private const float EndFade = 24f;
+    private const float EndFade = 44f;
 
     // The second copy follows the first, and is where the first was when the loop starts over.
     private readonly Label _labelA = Copy("First");

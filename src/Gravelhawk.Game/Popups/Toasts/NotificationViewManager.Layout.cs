@@ -6,8 +6,13 @@ namespace Gravelhawk.Game.Popups.Toasts;
 
 public sealed partial class NotificationViewManager
 {
-    /// <summary>Below the top row of the driving display and of the menu.</summary>
+    /// <summary>Below the top row of the driving display, and above its banner.</summary>
     private const float TopInset = 92f;
+
+    /// <summary>In the yard, below a screen's heading and the row of tabs under it.</summary>
+    private const float MenuTopInset = 128f;
+
+    private static float InsetHere => Whereabouts.InAnyMenu ? MenuTopInset : TopInset;
 
     public static void Create()
     {

@@ -1,3 +1,5 @@
+using Gravelhawk.Engine.UI;
+
 namespace Gravelhawk.Game.Popups.Toasts;
 
 /// <summary>Shows the queue's toasts, each in the view for its type, across scenes.</summary>
@@ -31,6 +33,7 @@ public sealed partial class NotificationViewManager : MonoSingletonPersistent<No
         current = Views.FirstOrDefault(view => view.ModelType == model.GetType());
         if (current is not null)
         {
+            current.Widget.At(Anchor.Top, 0f, InsetHere);
             current.Show(model);
             return;
         }

@@ -57,6 +57,12 @@ public sealed class VehicleBlueprint
     public VehicleType Type { get; init; } = VehicleType.Truck;
     public VehicleFamily Family { get; init; }
 
+    /// <summary>What a player would call its shape, such as Pickup or Van, where its kind says too little.</summary>
+    public string? Body { get; init; }
+
+    /// <summary>The text key of the word shown over its name: its shape where known, else its kind.</summary>
+    public string KindKey => Body is null ? $"Menu.Kind.{Type}" : $"Menu.Body.{Body}";
+
     /// <summary>Found in the world and assembled, never sold at the dealership.</summary>
     public bool IsFieldFind { get; init; }
 
