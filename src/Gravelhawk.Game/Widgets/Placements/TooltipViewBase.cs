@@ -65,6 +65,7 @@ public abstract class TooltipViewBase : WidgetBehaviour
     {
         if (Placement is not { } placement)
             return;
+        Widget.Alpha = IsUnderDialog(placement) ? 0f : 1f;
         var pivot = Widget.Pivot = placement.Direction.GetPivot();
         Arrow.Anchors = new(pivot, pivot, Anchor.Center);
         Arrow.Rotation = -placement.Direction.GetRotation();
@@ -81,6 +82,22 @@ public abstract class TooltipViewBase : WidgetBehaviour
         var slide = SafeArea.Correction(new(leant, size), WindowMargin * UiRoot.Scale);
         Body.Offset =
             (Anchor.Center - pivot) * (2f * ArrowLength) + along * (lean + Vector2.Dot(slide, along)) / UiRoot.Scale;
+    }
+
+    /// <summary>
+    /// A dialog of another layer has opened over what the bubble points at: the bubble waits, rather than float over
+    /// the dialog's own buttons.
+    /// </summary>
+    private static bool IsUnderDialog(IPlacement placement) =>
+        placement is PlacementMarker { Widget: var target }
+        && UiRoot.WidgetAt(placement.RectPosition) is { } hit
+        && hit.Transform.Root != target.Transform.Root
+        && Lineage(hit).Any(above => above.IsModal);
+
+    private static IEnumerable<Widget> Lineage(Widget widget)
+    {
+        for (var above = widget; above is not null; above = above.Parent)
+            yield return above;
     }
 
     private void OnPlacementUnregistered(PlacementId id)
