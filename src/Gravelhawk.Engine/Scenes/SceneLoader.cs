@@ -71,6 +71,8 @@ public static class SceneLoader
     private static void Activate(string name)
     {
         Scene.Clear(keepPersistent: true);
+        // Nothing of the last scene stays on the graphics device: what the next one draws goes up as it is first drawn.
+        Rendering.Device.GpuResource.ReleaseRefillable();
         if (Scene.Name != "")
             Log.GuardEach(Unloaded, Scene.Name);
         Scene.Name = name;

@@ -46,6 +46,15 @@ internal abstract class GpuResource
 
     protected abstract void Delete();
 
+    /// <summary>Gives back everything that its owner can fill again.</summary>
+    public static void ReleaseRefillable()
+    {
+        foreach (var resource in Live)
+            if (resource.refillable)
+                resource.Release();
+        Live.RemoveAll(static resource => resource.IsReleased);
+    }
+
     [RunEvery(LoopStage.Draw, order: 1000)]
     private static void Sweep()
     {
