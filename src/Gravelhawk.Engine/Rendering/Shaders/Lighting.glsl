@@ -10,9 +10,9 @@ float sunVisibility(vec3 inSunSpace, float eyeDistance) {
 #if SHADOW_TAPS == 1
   float lit = texture(shadowMap, place);
 #else
-  vec3 a = vec3(0.5, 0.4, 0.0) * shadowTexel, b = vec3(-0.2, 1.0, 0.0) * shadowTexel;
-  float lit = 0.25 * (texture(shadowMap, place + a) + texture(shadowMap, place - a)
-                    + texture(shadowMap, place + b) + texture(shadowMap, place - b));
+  // Each fetch already blends four texels, so two across a diagonal soften the edge nearly as well as four.
+  vec3 a = vec3(0.6, 0.45, 0.0) * shadowTexel;
+  float lit = 0.5 * (texture(shadowMap, place + a) + texture(shadowMap, place - a));
 #endif
   return 1.0 - (1.0 - lit) * shadowStrength * saturate((shadowDistance - eyeDistance) * 0.08);
 }
