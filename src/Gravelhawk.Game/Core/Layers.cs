@@ -19,6 +19,9 @@ public static class Layers
     /// <summary>Gates, zones and pick-ups: things to drive through.</summary>
     public const int Markers = 10;
 
+    /// <summary>Seen only by the navigation arrow's own camera, which draws it over the world.</summary>
+    public const int NavigationArrow = 11;
+
     public const int Trailer = 13;
 
     /// <summary>Body renderers that take paint, wraps and decals.</summary>

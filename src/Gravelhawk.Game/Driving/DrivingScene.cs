@@ -2,6 +2,8 @@ using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Driving.Modes;
+using Gravelhawk.Game.Jobs;
+using Gravelhawk.Game.Jobs.Navigation;
 using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Settings.Graphics;
 using Gravelhawk.Game.Vehicles;
@@ -35,6 +37,8 @@ public static class DrivingScene
         root.Add(new GraphicsManager { dontChangeDistanceSettings = true });
         CarUIControl.Create();
         RoomFeatures.AddTo(root);
+        root.Add<MapInfo>();
+        NavigationArrowController.AddTo(root);
         mode.Build(root.AddChild(mode.Name));
         return manager;
     }

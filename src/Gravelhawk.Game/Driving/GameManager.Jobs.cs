@@ -15,10 +15,27 @@ public sealed partial class GameManager
     public ResquedCar? currentResqueCar { get; set; }
     public int cargoToLoad { get; set; }
 
+    /// <summary>In the order they registered.</summary>
+    public List<JobLoadStation> jobLoadStations { get; } = [];
+    public List<JobDestination> jobDestinations { get; } = [];
+    public List<ResqueGarage> resqueGarages { get; } = [];
+    public List<ResquedCar> resquedCarsPool { get; } = [];
+
+    /// <summary>The destination chosen for the job being set up or done.</summary>
+    public JobDestination? destinationJobStation { get; private set; }
+
     public bool IsOnAnErrand => jobState != JobState.None || resqueMissionState != ResqueMissionState.None;
 
     /// <summary>The trailer's cargo bed, or else the vehicle's own.</summary>
     public CargoController? cargoController => loader?.trailer?.Get<CargoController>() ?? Car?.cargoController;
+
+    public void RegisterJobLoadStation(JobLoadStation station) => jobLoadStations.Add(station);
+
+    public void RegisterJobDestination(JobDestination destination) => jobDestinations.Add(destination);
+
+    public void RegisterResqueGarage(ResqueGarage garage) => resqueGarages.Add(garage);
+
+    public void RegisterResqueCar(ResquedCar car) => resquedCarsPool.Add(car);
 
     [NotBuiltYet]
     public void ChangeJobState(JobState state)

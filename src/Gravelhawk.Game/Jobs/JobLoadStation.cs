@@ -1,7 +1,24 @@
+using Gravelhawk.Game.Driving;
+
 namespace Gravelhawk.Game.Jobs;
 
-[NotBuiltYet]
+/// <summary>A yard where cargo is loaded: standing in its area offers the job screens.</summary>
 public sealed class JobLoadStation : Component
 {
-    public Transform cameraPoint => Transform;
+    /// <summary>Where the vehicle stands to load.</summary>
+    public required Transform loadPoint { get; init; }
+
+    /// <summary>Where the camera looks from while the job is set up.</summary>
+    public required Transform cameraPoint { get; init; }
+
+    /// <summary>What marks the area on the ground while no job runs.</summary>
+    public SceneObject? loadAreaHighlight { get; init; }
+
+    public void ToggleLoadAreaHighlight(bool on) => loadAreaHighlight?.Active = on;
+
+    protected override void OnStart()
+    {
+        GameManager.Instance?.RegisterJobLoadStation(this);
+        ToggleLoadAreaHighlight(true);
+    }
 }

@@ -1,10 +1,270 @@
+using Gravelhawk.Engine.Terrain;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Boot.FirstRun;
+using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Driving.Hud;
+using Gravelhawk.Game.Jobs.Navigation;
+using Gravelhawk.Game.Popups.Toasts;
+using Gravelhawk.Game.Tutorial;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Trailers;
+using Gravelhawk.Game.Widgets.Kit;
+
 namespace Gravelhawk.Game.Jobs;
 
-[NotBuiltYet]
-public sealed class NavigationMap : Component
+/// <summary>
+/// The map screen of a drive: the terrain from above with the player, the trailer left behind, the other players,
+/// the job yards and rescues, and a mark that a click sets and the arrow leads to. Made on first opening; closing
+/// only hides it.
+/// </summary>
+public sealed partial class NavigationMap : Component
 {
-    public static void ShowUp() { }
+    public const string TemplatePath = "Screens/MapScreen";
+    public const string CustomMarkId = "CustomMark";
+    private const string MapClosedEventPath = "TutorialGraph/Events/OnMapClosed";
 
-    /// <summary>Marks another player's vehicle on the map.</summary>
-    public static void AddNetworkedPlayerMarker(Vehicles.CarComponents car) { }
+    /// <summary>The step of the older first-time flow at which closing the map goes on to the menu.</summary>
+    private const int LegacyFtueMapStep = 4;
+
+    private static readonly Color CustomMarkColor = Color.White;
+
+    /// <summary>Other players' vehicles that came while the screen was hidden, marked at its next opening.</summary>
+    public static readonly List<CarComponents> OtherCarsToBeAddedOnMap = [];
+
+    private readonly List<Widget> spawnedResqueMissionIcons = [];
+    private readonly List<Widget> jobStationIcons = [];
+    private INavigationArrowModule _navigationArrowModule = NavigationArrowModule.Instance;
+    private INotificationsModule _notificationsModule = NotificationsModule.Instance;
+    private CustomMark? _customMark;
+    private Landscape? _t;
+
+    public static NavigationMap? Instance
+    {
+        get => field.OrNull();
+        private set;
+    }
+
+    public bool customMarkPlaced { get; private set; }
+    public ScreenDestinationMark? screenCustomMark { get; private set; }
+
+    /// <summary>Where the mark was set, while it is.</summary>
+    public Vector3? CustomMarkPosition { get; private set; }
+
+    public bool IsShown => mapParent.Visible && Owner.Active;
+
+    private Landscape? Terrain => _t ??= MapInfo.BaseTerrain;
+
+    /// <summary>Opens the screen, making it on first use.</summary>
+    public static void ShowUp()
+    {
+        if (Instance is not { } map)
+        {
+            map = AssetRegistry.Instantiate(TemplatePath).Require<NavigationMap>();
+            Instance = map;
+            map.OnFirstOpening();
+        }
+        map.Open();
+    }
+
+    /// <summary>Marks another player's vehicle now, or at the next opening while the screen is hidden.</summary>
+    public static void AddNetworkedPlayerMarker(CarComponents car)
+    {
+        if (Instance is { IsShown: true } map)
+            map.SpawnNetworkedPlayerMarker(car);
+        else if (!OtherCarsToBeAddedOnMap.Contains(car))
+            OtherCarsToBeAddedOnMap.Add(car);
+    }
+
+    public void Inject(INavigationArrowModule arrows, INotificationsModule notifications) =>
+        (_navigationArrowModule, _notificationsModule) = (arrows, notifications);
+
+    public void Hide()
+    {
+        mapParent.Visible = false;
+        if (FtueRemoteConfigData.UseLegacyFtue && TutorialModule.Instance.CurrentStep == LegacyFtueMapStep)
+        {
+            LeaveFirstTimeMapForMenu();
+            return;
+        }
+        GlobalGameEvent.Named(MapClosedEventPath).Raise();
+    }
+
+    /// <summary>A tap on the picture: removes the mark there is, or sets one where it fell.</summary>
+    public void TappedOnMap(Vector2 screenPoint)
+    {
+        if (customMarkPlaced)
+        {
+            RemoveCustomMark();
+            return;
+        }
+        if (Terrain is not { } terrain)
+            return;
+        var world = WorldPointOf(MapBackgroundImage.ToLocal(screenPoint), terrain);
+        // Straight down onto the land; off it, the mark stays on the terrain's base plane.
+        var height = terrain.Covers(world) ? terrain.GroundAt(world).Y + 1f : world.Y;
+        AddCustomMark(world with { Y = height });
+    }
+
+    /// <summary>
+    /// A point of the picture, in units from its lower-left corner, on the terrain's base plane. Across is measured
+    /// over the picture's width and up over its height, so a map that is not square lands where it was tapped.
+    /// </summary>
+    public Vector3 WorldPointOf(Vector2 pictureLocal, Landscape terrain)
+    {
+        var size = MapBackgroundImage.Frame.Size;
+        var (u, v) = (pictureLocal.X - size.X / 2f, pictureLocal.Y - size.Y / 2f);
+        var (place, extent) = (terrain.Transform, terrain.Data.Size);
+        var middle = place.Position + place.Right * (extent.X / 2f) + place.Forward * (extent.Z / 2f);
+        return middle + new Vector3(u / size.X * extent.X, 0f, v / size.Y * extent.Z);
+    }
+
+    public void AddCustomMark(Vector3 point)
+    {
+        Place(customMark, point);
+        customMark.Visible = true;
+        customMarkPlaced = true;
+        CustomMarkPosition = point;
+        screenCustomMark = CarUIControl.Instance?.AddScreenDestinationMark(point, CustomMarkColor);
+        _navigationArrowModule.AddTarget(CustomMarkId, NavigationArrowType.CustomMark, point);
+        _customMark ??= CustomMark.Make(this);
+        _customMark.Owner.Active = true;
+        _customMark.Transform.Position = point;
+    }
+
+    public void RemoveCustomMark()
+    {
+        customMark.Visible = false;
+        customMarkPlaced = false;
+        CustomMarkPosition = null;
+        screenCustomMark?.Owner.Destroy();
+        screenCustomMark = null;
+        _navigationArrowModule.RemoveTarget(CustomMarkId);
+        _customMark?.Owner.Active = false;
+    }
+
+    /// <summary>Where a point of the world falls on the picture, from its lower-left corner.</summary>
+    public Vector2 GetAnchoredPos(Vector3 world) =>
+        Terrain is { } terrain ? QorUtility.GetTexCoords(world, terrain, MapBackgroundImage.Frame.Size) : Vector2.Zero;
+
+    protected override void OnStart()
+    {
+        MapBackgroundImage.Texture = MapInfo.Instance?.GetMapTexture();
+        FitPicture();
+        otherPlayerMapMarkerPrefab.Visible = false;
+    }
+
+    protected override void OnFrame()
+    {
+        if (mapParent.Visible)
+            AlignPlayerMarkers();
+        AlignOtherPlayerMarkers();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+        OtherCarsToBeAddedOnMap.Clear();
+        _customMark?.Owner.Destroy();
+        screenCustomMark?.Owner.Destroy();
+        if (customMarkPlaced)
+            _navigationArrowModule.RemoveTarget(CustomMarkId);
+    }
+
+    private static void LeaveFirstTimeMapForMenu()
+    {
+        VantorAnalyticsController.SendFtueWoodlandExitPopupGoneToMenuEvent(
+            new(),
+            VantorAnalyticsVehicleBridge.FromShortVehicleParameters(VehicleLoader.Instance?.playerCar)
+        );
+        GameState.isFtue = false;
+        GameState.LegacyFtueOpenUpgradeOnMenuLoad = true;
+        GameManager.Instance?.LeaveToMenu();
+    }
+
+    private void OnFirstOpening()
+    {
+        CreateJobStationIcons();
+        customMark.Visible = false;
+        var game = GameManager.Instance;
+        jobDestinationLegendElement.Visible = game?.jobDestinations.Count > 0;
+        jobLoadStationLegendElement.Visible = game?.jobLoadStations.Count > 0;
+        resqueCarsLegendElement.Visible = game?.resquedCarsPool.Count > 0;
+    }
+
+    private void Open()
+    {
+        _notificationsModule.ForceReset();
+        var selected = GameManager.Instance?.destinationJobStation;
+        jobDestinationMarker.Visible = selected != null;
+        if (selected != null)
+            Place(jobDestinationMarker, selected.Transform.Position);
+        foreach (var car in OtherCarsToBeAddedOnMap)
+            if (car != null)
+                SpawnNetworkedPlayerMarker(car);
+        OtherCarsToBeAddedOnMap.Clear();
+        var trailer = LeftTrailer;
+        yourTrailerLegendText.Visible = trailerMarker.Visible = trailer != null;
+        carMarker.Visible = GameManager.Instance?.gameplayState == GameplayState.Walking;
+        CreateResqueMissionsIcon();
+        mapParent.Visible = true;
+        AlignPlayerMarkers();
+    }
+
+    private static TrailerController? LeftTrailer =>
+        VehicleLoader.Instance?.trailer is { compound: false } trailer
+        && GameManager.Instance?.trailerState != TrailerState.TowingMyTrailer
+            ? trailer
+            : null;
+
+    private void CreateJobStationIcons()
+    {
+        foreach (var station in GameManager.Instance?.jobLoadStations ?? [])
+        {
+            var icon = MapIcon(Icons.Truck, JobStationColor).Named("JobStation");
+            _map.Add(icon);
+            Place(icon, station.Transform.Position);
+            jobStationIcons.Add(icon);
+        }
+    }
+
+    private void CreateResqueMissionsIcon()
+    {
+        foreach (var icon in spawnedResqueMissionIcons)
+            icon.Owner.DestroyNow();
+        spawnedResqueMissionIcons.Clear();
+        foreach (var car in GameManager.Instance?.resquedCarsPool ?? [])
+        {
+            if (!car.Owner.Active)
+                continue;
+            var icon = MapIcon(Icons.Utility, RescueColor).Named("ResqueCar");
+            _map.Add(icon);
+            Place(icon, car.defPos);
+            spawnedResqueMissionIcons.Add(icon);
+        }
+    }
+
+    private void AlignPlayerMarkers()
+    {
+        if (VehicleLoader.Instance is not { playerCar: { } car, playerCharacter: var character })
+            return;
+        if (GameManager.Instance?.gameplayState == GameplayState.Walking && character != null)
+        {
+            Place(carMarker, car.Transform.Position);
+            Place(PlayerMarker, character.Transform.Position);
+            PlayerMarker.Rotation = -character.Transform.EulerAngles.Y;
+        }
+        else
+        {
+            Place(PlayerMarker, car.Transform.Position);
+            PlayerMarker.Rotation = -car.Transform.EulerAngles.Y;
+        }
+        if (LeftTrailer is { } trailer)
+            Place(trailerMarker, trailer.Transform.Position);
+    }
+
+    /// <summary>Centres a marker on a point of the world.</summary>
+    private void Place(Widget marker, Vector3 world) =>
+        marker.Anchors = new(Anchor.BottomLeft, Anchor.BottomLeft, Anchor.Center, GetAnchoredPos(world));
 }

@@ -7,6 +7,12 @@ public sealed class RacingManager : Component
 
     public RaceState raceState => RaceState.None;
 
+    public event Action<RaceState>? OnRaceStateChanged
+    {
+        add { }
+        remove { }
+    }
+
     public void CancelRace(out bool leaveToMenu) => leaveToMenu = false;
 
     public event Action<string>? OnRouteFinished_AchievementID

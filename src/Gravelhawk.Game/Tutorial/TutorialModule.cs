@@ -6,4 +6,7 @@ public sealed class TutorialModule : Shared<TutorialModule>
     public bool IsCompleted(string step) => true;
 
     public void Begin() { }
+
+    /// <summary>The step of the older step-list first-time flow that the player is on.</summary>
+    public int CurrentStep => 0;
 }

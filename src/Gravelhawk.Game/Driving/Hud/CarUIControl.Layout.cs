@@ -113,6 +113,7 @@ public sealed partial class CarUIControl
         );
         canvasParent.Add(
             playerBadgesScreen,
+            destinationMarksScreen,
             modePanelsScreen,
             drivingScreen,
             droneScreen,

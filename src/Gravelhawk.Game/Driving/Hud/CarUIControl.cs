@@ -167,6 +167,7 @@ public sealed partial class CarUIControl : Component
         DoCornerButtons(car);
         DoFlipButton(car);
         DoPointers(car);
+        DoDestinationMarks();
         UpdateSwapButtonText(Scalar.CeilToInt(VehicleLoader.Instance?.swapTimer ?? 0f));
         UpdateSharedTopButtons();
         lightsButton.Selected = car.lightsController is { LightsOn: true };

@@ -1,0 +1,193 @@
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Driving.Cameras;
+using Gravelhawk.Game.Racing;
+using Gravelhawk.Game.Vehicles;
+
+namespace Gravelhawk.Game.Jobs.Navigation;
+
+/// <summary>
+/// Floats an arrow over the player's vehicle that points at the current goal of <see cref="NavigationArrowModule"/>,
+/// in that goal's colour, while the player drives and no race has finished. A camera of its own draws it over the
+/// world, so that hills and the vehicle never hide it.
+/// </summary>
+public sealed class NavigationArrowController : Component
+{
+    /// <summary>Checkpoint gates are found by their middle, this far above their foot.</summary>
+    public const float CHECKPOINT_CENTER_OFFSET = 2f;
+
+    private INavigationArrowModule _navigationArrowModule = NavigationArrowModule.Instance;
+    private NavigationArrow? _navigationArrow;
+    private NavigationCamera? _navigationCamera;
+    private Transform? _target;
+    private RacingManager? _racingManager;
+    private GameManager? _gameManager;
+
+    public float _distance { get; init; } = 3.5f;
+    public float _cameraOffsetY { get; init; } = 1.2f;
+
+    public NavigationArrowView _arrowView { get; private set; } = null!;
+    public Transform _camera { get; private set; } = null!;
+
+    /// <summary>Whether the arrow turns toward the target point: there is a goal.</summary>
+    public bool ConstraintActive { get; private set; }
+
+    /// <summary>The arrow and its camera, under a new object of the scene.</summary>
+    public static NavigationArrowController AddTo(SceneObject parent)
+    {
+        var root = parent.AddChild("NavigationArrow");
+        var controller = root.Add<NavigationArrowController>();
+        controller._arrowView = NavigationArrowView.Make(root);
+        var eye = root.AddChild("ArrowCamera");
+        eye.Add(
+            new Camera
+            {
+                Order = 10,
+                Backdrop = Backdrop.Keep,
+                Layers = LayerMask.Of(Layers.NavigationArrow),
+                DrawsFog = false,
+                DrawsShadows = false,
+                Near = 0.1f,
+                Far = 50f,
+                FieldOfView = 50f,
+            }
+        );
+        controller._camera = eye.Transform;
+        return controller;
+    }
+
+    public void Inject(INavigationArrowModule module) => _navigationArrowModule = module;
+
+    /// <summary>
+    /// While the player drives and no race has just finished. A scene without a race manager has no race to finish;
+    /// without a game manager there is no drive.
+    /// </summary>
+    public bool CanShowArrow()
+    {
+        if (_gameManager == null)
+        {
+            Log.Warning("[NAVIGATION_ARROW] _gameManager is null");
+            return false;
+        }
+        if (_racingManager != null && _racingManager.raceState == RaceState.Finished)
+            return false;
+        return _gameManager.gameplayState == GameplayState.Driving;
+    }
+
+    public void ShowArrow() => _arrowView.Show(CanShowArrow() && _navigationArrowModule.GetCurrentTarget() is not null);
+
+    public void ShowArrow(RaceState _) => ShowArrow();
+
+    public void GetTarget(NavigationArrowTarget? target)
+    {
+        ConstraintActive = target is not null;
+        _arrowView.Show(CanShowArrow() && ConstraintActive);
+        if (!ConstraintActive || _target == null)
+            return;
+        _target.Position =
+            target!.TargetPosition
+            + target.Type switch
+            {
+                NavigationArrowType.RacePoint => Vector3.Down * CHECKPOINT_CENTER_OFFSET,
+                NavigationArrowType.CustomRacePoint => Vector3.Up * CHECKPOINT_CENTER_OFFSET,
+                _ => Vector3.Zero,
+            };
+        _arrowView.UpdateVisual(target);
+    }
+
+    /// <summary>The gameplay camera, or else the game manager's active one.</summary>
+    public Camera? ResolveFollowCamera() =>
+        CameraController.Instance?.cam ?? GameManager.Instance?.GetActiveGameplayCamera();
+
+    protected override void OnStart()
+    {
+        var followed = ResolveFollowCamera();
+        // The arrow is its own camera's alone.
+        followed?.Layers = followed.Layers.Without(Layers.NavigationArrow);
+        var followedTransform = followed?.Transform ?? Transform;
+        _navigationArrow = new(_arrowView.Transform, followedTransform, VehicleLoader.Instance);
+        _navigationCamera = new(_camera, _arrowView.Transform, followedTransform, _distance, _cameraOffsetY);
+        _target = new SceneObject("NavigationTargetPoint").Transform;
+        _racingManager = RacingManager.Instance;
+        _gameManager = GameManager.Instance;
+        _navigationArrowModule.OnTargetChanged += GetTarget;
+        // Goals of an earlier drive never survive into this one.
+        _navigationArrowModule.ResetTargets();
+        GetTarget(null);
+        _racingManager?.OnRaceStateChanged += ShowArrow;
+        _gameManager?.OnGameplayStateChanged += ShowArrow;
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (_navigationArrow is null || _navigationCamera is null)
+            return;
+        _navigationArrow.Update();
+        if (ConstraintActive && _target != null)
+            _navigationArrow.LookAt(_target.Position);
+        _navigationCamera.Update();
+    }
+
+    protected override void OnDestroy()
+    {
+        _navigationArrowModule.OnTargetChanged -= GetTarget;
+        _racingManager?.OnRaceStateChanged -= ShowArrow;
+        _gameManager?.OnGameplayStateChanged -= ShowArrow;
+        _target?.Owner.DestroyNow();
+    }
+}
+
+/// <summary>Keeps the arrow over the player's vehicle, at the height of the camera that it follows.</summary>
+public sealed class NavigationArrow(Transform arrow, Transform mainCamera, VehicleLoader? vehicleLoader)
+{
+    /// <summary>Degrees.</summary>
+    private const float TipRaise = 40f;
+
+    private readonly Transform _arrow = arrow;
+    private readonly Transform _mainCamera = mainCamera;
+    private readonly VehicleLoader? _vehicleLoader = vehicleLoader;
+
+    public void Update()
+    {
+        if (_vehicleLoader?.playerCar is { } car)
+            _arrow.Position = new(car.Transform.Position.X, _mainCamera.Position.Y, car.Transform.Position.Z);
+    }
+
+    /// <summary>
+    /// Turns toward a point across the land. Its tip is raised, since its camera sees it from a little below: level,
+    /// it would be seen edge on.
+    /// </summary>
+    public void LookAt(Vector3 point)
+    {
+        var towards = point - _arrow.Position;
+        if (towards.XZ.Length() < 1e-3f)
+            return;
+        var level = Vector3.Normalize(new(towards.X, 0f, towards.Z));
+        var tilt = TipRaise * Scalar.DegToRad;
+        _arrow.Rotation = Quaternion.Looking(level * MathF.Cos(tilt) + Vector3.Up * MathF.Sin(tilt));
+    }
+}
+
+/// <summary>Holds the arrow's camera behind and under the arrow, turned as the followed camera is.</summary>
+public sealed class NavigationCamera(
+    Transform camera,
+    Transform arrow,
+    Transform mainCamera,
+    float distance,
+    float cameraOffsetY
+)
+{
+    private readonly Transform _camera = camera;
+    private readonly Transform _arrow = arrow;
+    private readonly Transform _mainCamera = mainCamera;
+    private float _distance = distance;
+    private float _cameraOffsetY = cameraOffsetY;
+
+    public void SetData(float distance, float cameraOffsetY) => (_distance, _cameraOffsetY) = (distance, cameraOffsetY);
+
+    public void Update() =>
+        _camera.SetPose(
+            _arrow.Position - _mainCamera.Forward * _distance - _mainCamera.Up * _cameraOffsetY,
+            _mainCamera.Rotation
+        );
+}

@@ -1,0 +1,43 @@
+using Gravelhawk.Engine.Modelling;
+using Gravelhawk.Engine.Rendering;
+
+namespace Gravelhawk.Game.Jobs.Navigation;
+
+/// <summary>The arrow itself: a flat bevelled arrow along its forward axis, tinted in the colour of its goal.</summary>
+public sealed class NavigationArrowView : Component
+{
+    // A plan view, tip forward: the head, then the shaft.
+    private static readonly Vector2[] Outline =
+    [
+        new(0f, 0.42f),
+        new(-0.3f, 0.06f),
+        new(-0.11f, 0.06f),
+        new(-0.11f, -0.38f),
+        new(0.11f, -0.38f),
+        new(0.11f, 0.06f),
+        new(0.3f, 0.06f),
+    ];
+
+    private Material _material = null!;
+    private MeshRenderer _mesh = null!;
+
+    public Color Color => _material.Color;
+    public bool IsShown => _mesh.Enabled;
+
+    public static NavigationArrowView Make(SceneObject parent)
+    {
+        var dart = new MeshBuilder();
+        dart.With(Color.White).ExtrudeY(Outline, -0.05f, 0.05f, bevel: 0.02f);
+        var root = parent.AddChild("Arrow");
+        root.Layer = Layers.NavigationArrow;
+        var view = root.Add<NavigationArrowView>();
+        view._material = Material.Lit(Color.White, 0.35f, 0.2f);
+        view._mesh = root.Add(new MeshRenderer(dart.ToMesh(), view._material) { CastsShadows = false });
+        view.Show(false);
+        return view;
+    }
+
+    public void UpdateVisual(NavigationArrowTarget target) => _material.Color = target.Color;
+
+    public void Show(bool on) => _mesh.Enabled = on;
+}

@@ -1,0 +1,152 @@
+using Gravelhawk.Engine.Input;
+using Gravelhawk.Engine.Painting;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Jobs;
+
+// The picture fills the middle; the legend sits at its right, and says what a click does.
+public sealed partial class NavigationMap
+{
+    private const float PictureHeight = 512f;
+
+    /// <summary>What the legend and the gaps leave of the narrowest screen.</summary>
+    private const float WidestPicture = 900f;
+    private const float MarkerSize = 26f;
+
+    private static readonly Color JobStationColor = Color.Hex(0x5AB4F5);
+    private static readonly Color DestinationColor = Color.Hex(0xFF7502);
+    private static readonly Color RescueColor = Color.Hex(0xFFA503);
+    private static readonly Color TrailerColor = Color.Hex(0x00B3FF);
+    private static readonly Color OtherPlayerColor = Color.Hex(0x6FD66B);
+
+    private readonly Picture MapBackgroundImage = Picture(fit: PictureFit.Stretch)
+        .Named("MapBackgroundImage")
+        .Rounded(6f)
+        .Border(Color.Hex(0xFFFFFF, 0.25f), 2f);
+    private readonly Widget _map = Stack().Named("MapMarkers").Stretched().ClickThrough();
+    private readonly Widget mapFrame = Stack().Named("MapFrame").Size(PictureHeight).Shadow();
+    private readonly Widget PlayerMarker = MapIcon(Icons.Heading, Theme.Accent, 30f).Named("PlayerMarker");
+    private readonly Widget carMarker = MapIcon(Icons.Truck, Theme.Accent).Named("CarMarker");
+    private readonly Widget trailerMarker = MapIcon(Icons.Trailer, TrailerColor).Named("TrailerMarker");
+    private readonly PlayerMapMarker otherPlayerMapMarkerPrefab = new() { isPrefab = true };
+    private readonly Widget jobDestinationMarker = MapIcon(Icons.Barn, DestinationColor, 30f).Named("JobDestination");
+    private readonly Widget customMark = MapIcon(Icons.Pin, CustomMarkColor, 32f).Named("CustomMark");
+    private readonly Widget yourTrailerLegendText = Legend(Icons.Trailer, TrailerColor, "Map.YourTrailer");
+    private readonly Widget jobDestinationLegendElement = Legend(Icons.Barn, DestinationColor, "Map.JobDestination");
+    private readonly Widget jobLoadStationLegendElement = Legend(Icons.Truck, JobStationColor, "Map.LoadStation");
+    private readonly Widget resqueCarsLegendElement = Legend(Icons.Utility, RescueColor, "Map.RescueCar");
+    private readonly List<PlayerMapMarker> otherPlayerMarkers = [];
+    private ScreenFrame mapParent = null!;
+
+    [Asset(TemplatePath)]
+    private static void Build(SceneObject root)
+    {
+        var map = root.Add<NavigationMap>();
+        Canvas("MapCanvas", CanvasOrder.Screens, map.Layout()).Under(root);
+        map.mapParent.Visible = false;
+    }
+
+    /// <summary>A drawn icon with a dark outline, centred on its place.</summary>
+    private static Widget MapIcon(VectorIcon icon, Color color, float size = MarkerSize) =>
+        Stack(Icon(icon, size + 4f).Colored(Color.Hex(0x0E1116, 0.8f)), Icon(icon, size).Colored(color))
+            .Size(size + 4f)
+            .ClickThrough();
+
+    private static Widget Legend(VectorIcon icon, Color color, string key) =>
+        Row(Icon(icon, 22f).Colored(color), Label(key)).Gap(10f).Named(key);
+
+    private ScreenFrame Layout()
+    {
+        var picture = MapBackgroundImage.On(PointerAction.Click, pointer => TappedOnMap(pointer.Position));
+        _map.Add(jobDestinationMarker, customMark, trailerMarker, carMarker, otherPlayerMapMarkerPrefab, PlayerMarker);
+        mapParent = ScreenFrame(
+            "Map.Title",
+            Hide,
+            Row(
+                    mapFrame.Containing(picture, _map),
+                    Panel(
+                            "Legend",
+                            Row(AccentBar(), Heading("Map.Legend")).Gap(10f),
+                            Legend(Icons.Heading, Theme.Accent, "Map.You"),
+                            yourTrailerLegendText,
+                            Legend(Icons.Users, OtherPlayerColor, "Map.OtherPlayers").Hidden(!IsInRoom),
+                            jobLoadStationLegendElement,
+                            jobDestinationLegendElement,
+                            resqueCarsLegendElement,
+                            Legend(Icons.Pin, CustomMarkColor, "Map.Mark"),
+                            Divider(),
+                            Hint("Map.ClickToMark")
+                        )
+                        .Width(260f)
+                )
+                .Align(Align.Center)
+                .Gap(24f)
+                .At(Anchor.Center)
+        );
+        return mapParent.Opaque().OnKey(Key.M, Hide);
+    }
+
+    private static bool IsInRoom => GameState.GameMode == GameMode.Multiplayer;
+
+    /// <summary>The picture keeps the terrain's proportions, at a fixed height.</summary>
+    private void FitPicture()
+    {
+        if (Terrain is not { } terrain)
+            return;
+        var aspect = terrain.Data.Size.X / terrain.Data.Size.Z;
+        var height = MathF.Min(PictureHeight, WidestPicture / aspect);
+        mapFrame.Size(height * aspect, height);
+    }
+
+    private void SpawnNetworkedPlayerMarker(CarComponents car)
+    {
+        var marker = new PlayerMapMarker();
+        _map.Add(marker);
+        marker.Init(car, car.photonView?.Player?.Name ?? "");
+        marker.Visible = true;
+        otherPlayerMarkers.Add(marker);
+    }
+
+    private void AlignOtherPlayerMarkers()
+    {
+        foreach (var marker in otherPlayerMarkers)
+            if (marker.myCar?.photonTransformView is not { networkedCharacter: not null } network)
+                marker.Owner.Destroy();
+            else if (network.lastWebData.gameplayState == GameplayState.Walking)
+                Align(marker, network.networkedCharacter.Transform);
+            else
+                Align(marker, marker.myCar.Transform);
+        otherPlayerMarkers.RemoveAll(marker => marker.Owner.IsDestroyed);
+
+        void Align(PlayerMapMarker marker, Transform source)
+        {
+            Place(marker, source.Position);
+            marker.Turn(source.EulerAngles.Y);
+        }
+    }
+}
+
+/// <summary>Another player of the room on the map: an arrow that turns with them, and their name kept upright.</summary>
+public sealed class PlayerMapMarker : Widget
+{
+    private readonly Widget arrow = Icon(Icons.Heading, 24f).Colored(Color.Hex(0x6FD66B)).Named("Arrow");
+    private readonly Label nameText = Caption().Colored(Theme.Text).Named("Name");
+
+    public PlayerMapMarker()
+    {
+        this.Named("OtherPlayer").ClickThrough().Size(24f);
+        this.Containing(arrow, nameText.Shadowed().At(Anchor.Top, 0f, -18f));
+    }
+
+    public CarComponents? myCar { get; private set; }
+    public bool isPrefab { get; init; }
+
+    public void Init(CarComponents car, string playerName) => (myCar, nameText.Text) = (car, playerName);
+
+    /// <summary>Turns the arrow with a heading, in degrees clockwise from north.</summary>
+    public void Turn(float yaw) => arrow.Rotation = -yaw;
+}
