@@ -143,18 +143,22 @@ public sealed class DynoRoomController_UI : Widget
     private Widget BuyRunsScreen() =>
         Sheet(
             "Dyno.BuyRuns",
-            Row(
-                    RunPacks.Select(runs =>
-                        Card(
-                                Icon(Icons.Speed, 48f).Colored(Theme.Accent).AlignSelf(Align.Center),
-                                Heading().Set(it => it.SetKey("Dyno.Runs", runs)).Centered(),
-                                ForGold("", DynoRoomController.GoldForRuns(runs), () => BuyRuns(runs))
-                                    .Looking(ButtonLook.Primary)
-                                    .Named($"Buy{runs}Runs")
+            Column(
+                    Row(
+                            RunPacks.Select(runs =>
+                                Card(
+                                        Icon(Icons.Speed, 48f).Colored(Theme.Accent).AlignSelf(Align.Center),
+                                        Heading().Set(it => it.SetKey("Dyno.Runs", runs)).Centered(),
+                                        ForGold("", DynoRoomController.GoldForRuns(runs), () => BuyRuns(runs))
+                                            .Looking(ButtonLook.Primary)
+                                            .Named($"Buy{runs}Runs")
+                                    )
+                                    .Gap(12f)
+                                    .Width(190f)
                             )
-                            .Gap(12f)
-                            .Width(190f)
-                    )
+                        )
+                        .Gap(12f),
+                    Hint("Dyno.EarnGold").MaxWidth(594f).Named("EarnGold")
                 )
                 .Gap(12f)
         );
