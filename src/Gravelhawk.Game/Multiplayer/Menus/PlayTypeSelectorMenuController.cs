@@ -205,18 +205,19 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
                                 .AsGlass()
                                 .Border(Theme.Line)
                                 .Margin(0f, 8f, 0f, 0f)
-                                .AlignSelf(Align.Start),
-                            // Each copy of the game starts a server of its own, which nobody else can reach.
-                            Paragraph("Play.OwnServer")
-                                .MaxWidth(392f)
-                                .Pad(12f, 8f)
-                                .AsGlass()
-                                .Named("OwnServer")
-                                .Hidden(!App.Options.OwnServer)
+                                .AlignSelf(Align.Start)
                         )
                         .Gap(12f)
                         .At(Anchor.Left, 0f, 0f)
                 ),
+                // Each copy of the game starts a server of its own, which nobody else can reach.
+                Paragraph("Play.OwnServer")
+                    .MaxWidth(392f)
+                    .Pad(12f, 8f)
+                    .AsGlass()
+                    .Named("OwnServer")
+                    .Hidden(!App.Options.OwnServer)
+                    .At(Anchor.BottomRight, 24f, 24f),
                 screen._randomTrailDailyLimitReachedWindow
             )
             .Under(root);
