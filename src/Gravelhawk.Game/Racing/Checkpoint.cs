@@ -1,4 +1,8 @@
 namespace Gravelhawk.Game.Racing;
 
-[NotBuiltYet]
-public sealed class Checkpoint : Component;
+/// <summary>The trigger of one checkpoint of an official route.</summary>
+public sealed class Checkpoint : Component
+{
+    /// <summary>Its index in the route's checkpoints, counting from 0.</summary>
+    public int ID { get; set; }
+}

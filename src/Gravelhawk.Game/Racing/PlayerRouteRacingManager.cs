@@ -9,5 +9,13 @@ public sealed class PlayerRouteRacingManager : Component
 
     public RaceState raceState => RaceState.None;
 
+    public float raceTime => 0f;
+
+    public void StartRace() { }
+
+    public void CancelRace() { }
+
+    public void Continue() { }
+
     public void CollidedWithCheckpoint(PlayerRouteCheckpoint checkpoint) { }
 }

@@ -1,37 +1,262 @@
+using Gravelhawk.Engine.Audio;
+using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Jobs.Navigation;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Winch;
+
 namespace Gravelhawk.Game.Racing;
 
-[NotBuiltYet]
-public sealed class RacingManager : Component
+/// <summary>
+/// Runs checkpoint races on the official trails of a map. While the player drives freely it offers the nearest trail
+/// start; on request it puts the vehicle on the start, counts down, times the run, leads from checkpoint to
+/// checkpoint, and at the finish keeps the time, works out the medal and the reward and shows them.
+/// </summary>
+public sealed partial class RacingManager : Component
 {
-    public static RacingManager? Instance => null;
+    private const int DetectionEveryFrames = 10;
 
-    public RaceState raceState => RaceState.None;
-
-    public event Action<RaceState>? OnRaceStateChanged
+    public static RacingManager? Instance
     {
-        add { }
-        remove { }
+        get => field.OrNull();
+        private set;
     }
 
-    public void CancelRace(out bool leaveToMenu) => leaveToMenu = false;
+    public RaceState raceState { get; private set; }
+    public Route? ActiveRoute { get; set; }
 
-    public event Action<string>? OnRouteFinished_AchievementID
+    /// <summary>In the order that they registered: bounty and random trails are chosen by index into it.</summary>
+    public List<Route> AllRoutes { get; } = [];
+
+    public int currentCheckpointId { get; private set; }
+
+    /// <summary>Seconds since the start, summed from frame times.</summary>
+    public float raceTime { get; private set; }
+
+    public bool allCheckpointsPassed { get; private set; }
+
+    /// <summary>Metres from the finish (or the start) within which a route without a finish trigger is finished.</summary>
+    public float CheckpointDetectionDistance { get; set; } = 10f;
+
+    public bool skipCountdown { get; set; }
+    public AwardLevel LastAwardLevel { get; private set; }
+
+    public event Action<string>? OnRouteFinished_AchievementID;
+    public event Action<int>? OnRouteFinished_RouteID;
+    public event Action? OnNextCheckpoint;
+    public event Action<RaceState>? OnRaceStateChanged;
+
+    /// <summary>3, 2 and 1, a second apart.</summary>
+    public event Action<int>? OnCountdownUpdated;
+
+    public event Action<CarComponents>? OnStartTrail;
+    public event Action<CarComponents>? OnCheckpointTrail;
+    public event Action<CarComponents>? OnFinishTrail;
+    public event Action<CarComponents>? OnCancelTrail;
+
+    private readonly List<Route> closeRoutes = [];
+    private float _eventsDetectionDistance = 10f;
+    private float _ftueEventsDetectionDistance = 10f;
+    private float _sqrEventsDetectionDistance;
+    private bool _started;
+    private Routine? countdownRoutine;
+    private TrailEventController? _trailEventController;
+    private string _navigationArrowTargetId = "";
+    private GameManager? _gameManager;
+
+    private ICurrencyModule? _currencyModule;
+    private IXpModule? _xpModule;
+    private INavigationArrowModule? _navigationArrowModule;
+    private ITrailsModule? _trailsModule;
+    private IRewardBonusModule? _rewardBonusModule;
+    private IRewardsModule? _rewardsModule;
+    private IGameFeaturesModule? _gameFeaturesModule;
+
+    /// <summary>Metres from a trail's start within which it is offered.</summary>
+    public float EventsDetectionDistance
     {
-        add { }
-        remove { }
+        get => _eventsDetectionDistance;
+        set
+        {
+            _eventsDetectionDistance = value;
+            CalculateEventsDetectionDistance();
+        }
     }
 
-    public event Action<int>? OnRouteFinished_RouteID
+    /// <summary>The checkpoint to reach next, else the finish, else the start; none without an active route.</summary>
+    public SceneObject? CurrentCheckpointObj =>
+        ActiveRoute is not { } route ? null
+        : currentCheckpointId < route.SpawnedCheckpoints.Count ? route.SpawnedCheckpoints[currentCheckpointId]
+        : route.SpawnedFinish ?? route.SpawnedStart;
+
+    public int CurrentCheckpointId => currentCheckpointId;
+
+    /// <summary>Played at each checkpoint and at the finish.</summary>
+    public AudioClip CheckpointSound { get; set; } = RaceSounds.Checkpoint;
+
+    private static CarComponents? Car => VehicleLoader.Instance?.playerCar;
+
+    /// <summary>The scene's manager, made with the map's routes.</summary>
+    public static RacingManager Create(SceneObject root) => root.Add<RacingManager>();
+
+    /// <summary>A route registers itself as it starts: the manager hides its parts until a run shows them.</summary>
+    public static void RegisterIn(Route route) =>
+        (Instance ?? throw new InvalidOperationException("A route needs a racing manager in its scene.")).RegisterRoute(
+            route
+        );
+
+    public void RegisterRoute(Route route)
     {
-        add { }
-        remove { }
+        BeginStartUp();
+        AllRoutes.Add(route);
+        route.HideShowAllCheckpoints(false);
+        route.HideShowStartAndFinish(false);
     }
 
-    public void CollidedWithCheckpoint(Checkpoint checkpoint) { }
+    public void Inject(
+        ICurrencyModule currency,
+        INavigationArrowModule navigationArrow,
+        IXpModule xp,
+        ITrailsModule trails,
+        IRewardBonusModule rewardBonus,
+        IRewardsModule rewards,
+        IGameFeaturesModule gameFeatures
+    ) =>
+        (
+            _currencyModule,
+            _navigationArrowModule,
+            _xpModule,
+            _trailsModule,
+            _rewardBonusModule,
+            _rewardsModule,
+            _gameFeaturesModule
+        ) = (currency, navigationArrow, xp, trails, rewardBonus, rewards, gameFeatures);
 
-    public void CheckColliderFinish(RouteEnd end) { }
+    public void CalculateEventsDetectionDistance() =>
+        _sqrEventsDetectionDistance = _eventsDetectionDistance * _eventsDetectionDistance;
 
-    public void StartBountyTrail() { }
+    protected override void OnCreate()
+    {
+        Instance = this;
+        _trailEventController = new(this);
+        CalculateEventsDetectionDistance();
+        TutorialRaceStateBridge.Register();
+    }
 
-    public void StartRandomTrail() { }
+    protected override void OnStart() => BeginStartUp();
+
+    protected override void OnDestroy()
+    {
+        _trailEventController?.Dispose();
+        _gameManager?.OnJobStateChanged -= UpdateRoutesVisibility;
+        if (Instance == this)
+            Instance = null;
+    }
+
+    protected override void OnFrame()
+    {
+        if (Car is not { } car)
+            return;
+        if (ShouldDetectRoutes())
+            CheckClosestEvents(car);
+        if (raceState != RaceState.Racing || ActiveRoute is not { } route)
+            return;
+        if (!route.HasFinishCollider)
+            CheckDistanceFinish(car, route);
+        if (raceState == RaceState.Racing)
+            raceTime += GameTime.Delta;
+    }
+
+    /// <summary>Once: the modules arrive a frame after the first start, and the manager enters None.</summary>
+    private void BeginStartUp()
+    {
+        if (_started)
+            return;
+        _started = true;
+        _gameManager = GameManager.Instance;
+        _gameManager?.OnJobStateChanged += UpdateRoutesVisibility;
+        StartRoutine(
+            Wait.Then(
+                Wait.Frames(1),
+                () =>
+                {
+                    Inject(
+                        CurrencyModule.Instance,
+                        NavigationArrowModule.Instance,
+                        XpModule.Instance,
+                        TrailsModule.Instance,
+                        RewardBonusModule.Instance,
+                        RewardsModule.Instance,
+                        GameFeaturesModule.Instance
+                    );
+                    ChangeRaceState(RaceState.None);
+                }
+            )
+        );
+    }
+
+    private void ChangeRaceState(RaceState state)
+    {
+        raceState = state;
+        var drives = state is RaceState.None or RaceState.ShowingEventInfo or RaceState.Racing;
+        if (Car is { } car)
+        {
+            if (car.carController is { } land)
+                land.vehicleIsActive = drives;
+            else
+                car.boatController?.dontGetInput = !drives;
+        }
+        UpdateRoutesVisibility();
+        OnRaceStateChanged?.Invoke(state);
+    }
+
+    /// <summary>Start marks show only while no run is under way and no job runs.</summary>
+    private void UpdateRoutesVisibility()
+    {
+        if (_gameManager is null)
+        {
+            Log.Error("[JOBS] GameManageer is null");
+            return;
+        }
+        var show = raceState is RaceState.None or RaceState.ShowingEventInfo && _gameManager.jobState == JobState.None;
+        foreach (var route in AllRoutes)
+            route.HideShowEventMark(show);
+    }
+
+    private bool ShouldDetectRoutes() =>
+        raceState is RaceState.None or RaceState.ShowingEventInfo
+        && GameTime.Frame % DetectionEveryFrames == 0
+        && GameState.GameType != GameType.TrailRace
+        && _gameManager is { gameplayState: GameplayState.Driving, jobState: JobState.None }
+        && GameManager.winchManager is { winchState: WinchState.None };
+
+    private void CheckClosestEvents(CarComponents car)
+    {
+        closeRoutes.Clear();
+        var radius = GameState.isFtue
+            ? _ftueEventsDetectionDistance * _ftueEventsDetectionDistance
+            : _sqrEventsDetectionDistance;
+        foreach (var route in AllRoutes)
+        {
+            if (route.IsDestroyed || !route.Owner.IsActiveInScene)
+                continue;
+            var distance = Vector3.DistanceSquared(car.Transform.Position, route.Transform.Position);
+            route.HandleVisiblity(distance);
+            if (distance < radius)
+                closeRoutes.Add(route);
+        }
+        SetActiveRoute(closeRoutes.Count == 0 ? null : closeRoutes.MinBy(route => route.distanceToCar));
+    }
+
+    private void SetActiveRoute(Route? route)
+    {
+        if (route == ActiveRoute)
+            return;
+        ActiveRoute = route;
+        route?.RefreshRecord();
+        if (route is null && raceState == RaceState.ShowingEventInfo)
+            ChangeRaceState(RaceState.None);
+        else if (route is not null && raceState == RaceState.None)
+            ChangeRaceState(RaceState.ShowingEventInfo);
+    }
 }

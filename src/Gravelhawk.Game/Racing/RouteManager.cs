@@ -1,9 +1,36 @@
 namespace Gravelhawk.Game.Racing;
 
-[NotBuiltYet]
+/// <summary>The routes of one built-in map: it names the map for their records and hides what the game type leaves out.</summary>
 public sealed class RouteManager : Component
 {
-    public static RouteManager? Instance => null;
+    public static RouteManager? Instance
+    {
+        get => field.OrNull();
+        private set;
+    }
 
-    public string mapName => "";
+    /// <summary>Minutes for which a fetched route record counts as fresh.</summary>
+    public int RefreshInterval { get; set; } = 20;
+
+    /// <summary>The map's name in the route records' keys and the server's leaderboards.</summary>
+    public string mapName { get; set; } = "";
+
+    protected override void OnStart()
+    {
+        Instance = this;
+        foreach (var route in Owner.Transform.Descendants().Select(child => child.Owner.Get<Route>()).OfType<Route>())
+        {
+            if (route is { MultiplayerTrail: true, lightTree: { } lights } && GameState.GameType != GameType.TrailRace)
+                lights.Active = false;
+            route.Manager = this;
+            if (GameState.GameType == GameType.CaptureTheFlag)
+                route.Owner.Active = false;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
 }

@@ -13,6 +13,9 @@ internal sealed class TrailDriver(CarComponents vehicle, Vector3[] line)
 
     private int reached;
 
+    /// <summary>Metres of the line passed so far.</summary>
+    internal int Reached => reached;
+
     private static CarComponents Player =>
         VehicleLoader.Instance?.playerCar ?? throw new StepFailedException("There is no vehicle.");
 
@@ -45,10 +48,19 @@ internal sealed class TrailDriver(CarComponents vehicle, Vector3[] line)
             : $"Stuck {driver.reached} m from {from} on the way to {to}, at {Player.Transform.Position:0}.";
     }
 
-    private bool Drive(int goal)
+    /// <param name="fromHere">Set off from where the vehicle stands, as on a trail's start, instead of at the line's first point.</param>
+    internal bool Drive(int goal, bool fromHere = false)
     {
-        vehicle.Transform.SetPose(line[0] + Vector3.Up * 0.4f, Quaternion.Looking(line[3] - line[0]));
-        vehicle.rb!.Velocity = vehicle.rb.AngularVelocity = Vector3.Zero;
+        if (fromHere)
+            reached = Array.IndexOf(
+                line,
+                line.MinBy(point => Vector2.Distance(point.XZ, vehicle.Transform.Position.XZ))
+            );
+        else
+        {
+            vehicle.Transform.SetPose(line[0] + Vector3.Up * 0.4f, Quaternion.Looking(line[3] - line[0]));
+            vehicle.rb!.Velocity = vehicle.rb.AngularVelocity = Vector3.Zero;
+        }
         vehicle.carController?.CarHealth = CarController.FullHealth;
         var lastProgress = GameTime.Now;
         while (reached < goal && GameTime.Now - lastProgress < Patience)

@@ -6,14 +6,7 @@ public sealed partial class CarUIControl
     [NotBuiltYet]
     public void SetupJobListButton() { }
 
-    [NotBuiltYet]
-    public void CancelRace() { }
-
-    /// <summary>Subscribes to the race managers' states, checkpoints and countdowns.</summary>
-    [NotBuiltYet]
-    private void ListenToRaces() { }
-
-    /// <summary>Each frame: the race clock, the cargo count, the lockbox timer, and the controls for going on foot.</summary>
+    /// <summary>Each frame: the cargo count, the lockbox timer, and the controls for going on foot.</summary>
     [NotBuiltYet]
     private void DoActivityPanels() { }
 

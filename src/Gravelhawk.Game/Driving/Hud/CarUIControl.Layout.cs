@@ -115,6 +115,7 @@ public sealed partial class CarUIControl
             playerBadgesScreen,
             destinationMarksScreen,
             modePanelsScreen,
+            RacePanels(),
             drivingScreen,
             droneScreen,
             sharedTopButtonsParent.At(Anchor.TopLeft, Inset, Inset),

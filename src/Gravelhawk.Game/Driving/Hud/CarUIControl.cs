@@ -164,6 +164,8 @@ public sealed partial class CarUIControl : Component
         ExplainMissingParts(car);
         MainGauge.Show(car);
         DoActivityPanels();
+        if (IsRacing)
+            DoRacingUI();
         DoCornerButtons(car);
         DoFlipButton(car);
         DoPointers(car);
@@ -179,6 +181,7 @@ public sealed partial class CarUIControl : Component
             Instance = null;
         InGamePhotoMode.OnEnteredPhotoMode -= OnEnteredPhotoMode;
         InGamePhotoMode.OnLeftPhotoMode -= OnLeftPhotoMode;
+        StopListeningToRaces();
     }
 
     private static bool IsUnderWay(RaceState? state) =>

@@ -43,6 +43,9 @@ public static class HudKeys
     public static readonly HudKey Board = new(Key.O, PadButton.West);
     public static readonly HudKey Tow = new(Key.U);
 
+    /// <summary>Opens the trail whose start the vehicle stands at.</summary>
+    public static readonly HudKey Trail = new(Key.T);
+
     extension(Button button)
     {
         public Button PressedBy(HudKey key) => button.With(new Shortcut(key.Key) { Pad = key.Pad });

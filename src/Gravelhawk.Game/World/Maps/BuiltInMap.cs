@@ -3,6 +3,7 @@ using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Terrain;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Multiplayer;
+using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Models;
 using Gravelhawk.Game.World.Maps.Plans;
@@ -72,6 +73,7 @@ public sealed class BuiltInMap(MapLayout layout) : Component
         CaptureTheFlagManager.AddFlagPoints(
             plan.Flags.Where(plan.Places.ContainsKey).Select(flag => (flag, layout.GroundAt(plan.Places[flag].At)))
         );
+        MapTrails.Add(layout, Scene.Name);
         DrivingScene.Build(SpawnPointsOf(layout));
     }
 

@@ -18,7 +18,7 @@ public sealed class MapLayout
         var land = new Land(plan, Resolution);
         report?.Invoke(0.4f);
         (Plan, Trails) = (plan, land.Trails);
-        Routes = [.. plan.Routes.Select((places, index) => Route.Along(Trails, $"Route{index}", places))];
+        Routes = [.. plan.Routes.Select((places, index) => Course.Along(Trails, $"Route{index + 1}", places))];
         Terrain = new(Resolution, new(MapPlan.Size, Ceiling, MapPlan.Size))
         {
             Layers = [.. land.Grounds.AsParallel().AsOrdered().Select(MapGrounds.Named)],
@@ -39,7 +39,7 @@ public sealed class MapLayout
     public IReadOnlyList<Trail> Trails { get; }
 
     /// <summary>The plan's race courses, in its order.</summary>
-    public IReadOnlyList<Route> Routes { get; }
+    public IReadOnlyList<Course> Routes { get; }
 
     public Vector3 GroundAt(Vector2 point) => point.AtHeight(Terrain.HeightAt(point.X - Corner.X, point.Y - Corner.Z));
 

@@ -2,13 +2,13 @@ namespace Gravelhawk.Game.World.Maps;
 
 /// <summary>A race course: trails driven one after another through <see cref="Places"/>.</summary>
 /// <param name="Points">Centre line from start to finish, a metre apart.</param>
-public sealed record Route(string Name, string[] Places, Vector3[] Points)
+public sealed record Course(string Name, string[] Places, Vector3[] Points)
 {
     /// <summary>Metres from start to finish.</summary>
     public float Length => Points.Zip(Points.Skip(1), Vector3.Distance).Sum();
 
     /// <exception cref="InvalidDataException">Two places in a row that no trail joins.</exception>
-    public static Route Along(IReadOnlyList<Trail> trails, string name, string[] places)
+    public static Course Along(IReadOnlyList<Trail> trails, string name, string[] places)
     {
         if (places.Length < 2)
             throw new InvalidDataException($"{name} needs a start and a finish.");

@@ -1,0 +1,159 @@
+using Gravelhawk.Engine.Audio;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Racing;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Driving.Hud;
+
+// The race area of the HUD: the running time, the countdown, and the trail information before a start.
+public sealed partial class CarUIControl
+{
+    private readonly RaceTimeView _raceTimeView = new RaceTimeView().Hidden();
+    private readonly Label Countdown = Title()
+        .FontSize(120f)
+        .Slanted()
+        .Colored(Theme.AccentLight)
+        .ClickThrough()
+        .Named("Countdown")
+        .Hidden();
+    private RacingManager? listenedRacing;
+
+    /// <summary>Minutes, seconds and hundredths of a whole number of hundredths, as 02:03.45; hours are not shown.</summary>
+    public static string GetFormattedFinishTime(int hundredths) => FormatFinishTime(hundredths / 100f);
+
+    /// <inheritdoc cref="GetFormattedFinishTime"/>
+    public static string FormatFinishTime(float seconds)
+    {
+        var span = TimeSpan.FromMilliseconds(Math.Round(seconds * 1000.0));
+        return $"{span.Minutes:D2}:{span.Seconds:D2}.{span.Milliseconds / 10:00}";
+    }
+
+    /// <summary>Each frame of a race: the time, and the racer's position.</summary>
+    public void DoRacingUI()
+    {
+        var time =
+            PlayerRouteRacingManager.Instance is { } playerRoute ? playerRoute.raceTime
+            : RacingManager.Instance is { } racing ? racing.raceTime
+            : 0f;
+        _raceTimeView.Show(time, "");
+    }
+
+    /// <summary>An official trail's lobby: the bounty map's while a bounty trail runs, else this map's.</summary>
+    public void DisplayEventInfo(Route route)
+    {
+        var map = new MapId(GameState.BountyTrailStarted ? GameState.BountyTrailMapName : GameState.SceneName);
+        TrailILobbyPopup.Instance?.Setup(map, new TrailId(route.RouteName), route.FlatWaypoints);
+    }
+
+    /// <summary>A custom map's route: its medal times follow its record, and its money the route's goal.</summary>
+    public void DisplayEventInfoCustomMap(Route route)
+    {
+        var type = Car?.vehicleDataManager.vehicleType ?? VehicleType.Any;
+        var record = route.RecordKey is { } key ? DataStore.GetLong(key + Route.RecordSuffix) : 0L;
+        var fallback = RouteGoal.Default(record, route, type);
+        Dictionary<AwardLevel, AwardData> awards = [];
+        foreach (var level in Enum.GetValues<AwardLevel>())
+        {
+            if (record < 1)
+            {
+                awards[level] = default;
+                continue;
+            }
+            var goal = route.RouteGoals.FirstOrDefault() ?? fallback;
+            var money = goal.BaseCashPayment + (int)level * goal.LevelUpCashIncrement;
+            awards[level] = new(
+                level,
+                TimeSpan.FromSeconds(goal.GetLimits((int)level).TimeLimit / 100.0),
+                new Economy.Reward.RewardsBuilder(RewardId.Constants.TrailCompletion).WithMoney(money).Build()
+            );
+        }
+        TrailILobbyPopup.Instance?.Setup(Difficulty.Custom, awards, route.FlatWaypoints);
+    }
+
+    /// <summary>Starts the race that the lobby prepared, leaving a towed trailer behind.</summary>
+    public void StartRace()
+    {
+        GameState.TrailType = TrailType.FreeRoam;
+        TryDetachTrailer();
+        if (PlayerRouteRacingManager.Instance is { } playerRoute)
+            playerRoute.StartRace();
+        else
+            RacingManager.Instance?.StartRace();
+    }
+
+    public void PrepareToStartRace()
+    {
+        TryDetachTrailer();
+        RacingManager.Instance?.PutCarOnRouteStart();
+    }
+
+    public void TryDetachTrailer()
+    {
+        if (GameManager.Instance is not { } game)
+        {
+            Log.Error("[TRAILER] GameManager is null");
+            return;
+        }
+        if (game.trailerState == TrailerState.TowingMyTrailer)
+            game.DetachTrailer();
+    }
+
+    public void CancelRace()
+    {
+        if (PlayerRouteRacingManager.Instance is { } playerRoute)
+            playerRoute.CancelRace();
+        else
+            RacingManager.Instance?.CancelRace();
+    }
+
+    public void Continue()
+    {
+        if (PlayerRouteRacingManager.Instance is { } playerRoute)
+            playerRoute.Continue();
+        else
+            RacingManager.Instance?.Continue();
+    }
+
+    public void OnRaceStateChanged(RaceState state)
+    {
+        UpdateSharedTopButtons();
+        _raceTimeView.Visible = state == RaceState.Racing && !GameState.isFtue;
+        Countdown.Visible = state == RaceState.Countdown;
+        if (state == RaceState.Racing)
+            ShowNotification("Race.StartMessage".GetLocalization());
+    }
+
+    private Widget RacePanels() =>
+        Stack(_raceTimeView.At(Anchor.Top, 0f, UnderButtons), Countdown.At(Anchor.Center, 0f, -60f))
+            .Stretched()
+            .ClickThrough();
+
+    /// <summary>Subscribes to the race manager's states, checkpoints and countdowns.</summary>
+    private void ListenToRaces()
+    {
+        if (RacingManager.Instance is not { } racing)
+            return;
+        listenedRacing = racing;
+        racing.OnRaceStateChanged += OnRaceStateChanged;
+        racing.OnNextCheckpoint += OnCheckpointPassed;
+        racing.OnCountdownUpdated += OnCountdownUpdated;
+    }
+
+    private void StopListeningToRaces()
+    {
+        if (listenedRacing is not { } racing)
+            return;
+        racing.OnRaceStateChanged -= OnRaceStateChanged;
+        racing.OnNextCheckpoint -= OnCheckpointPassed;
+        racing.OnCountdownUpdated -= OnCountdownUpdated;
+    }
+
+    private void OnCheckpointPassed() => ShowNotification("Checkpoint".GetLocalization());
+
+    private void OnCountdownUpdated(int count)
+    {
+        Countdown.Text = count.ToString(QorUtility.UsCultureInfo);
+        Mixer.Play(RaceSounds.Count, 0.6f);
+    }
+}

@@ -1,0 +1,88 @@
+using Gravelhawk.Game.World.Maps;
+
+namespace Gravelhawk.Game.Racing;
+
+/// <summary>
+/// The official trails of a built-in map, laid out along its plan's race courses as the scene is built, in the
+/// plan's order (bounty and random trails pick them by index), with the racing manager and its popups.
+/// </summary>
+public static class MapTrails
+{
+    /// <summary>Metres between waypoints: close enough that the straight line between two keeps to the trail.</summary>
+    private const int WaypointSpacing = 12;
+
+    /// <summary>Metres along its course from the start place's middle to a route's start, and between starts that share a way out.</summary>
+    private const int StartOffset = 24;
+
+    private const int SharedStartSpacing = 16;
+    private const float MetresPerCheckpoint = 140f;
+    private const float FenceHalfWidth = 6f;
+
+    /// <summary>Where on the line a surface point counts as the trail's own: on a bridge the line is above the land.</summary>
+    private const float OnTheLine = 4f;
+
+    public static void Add(MapLayout layout, string mapName)
+    {
+        var root = new SceneObject("Routes");
+        var manager = root.Add(new RouteManager { mapName = mapName });
+        RacingManager.Create(root);
+        TrailILobbyPopup.Create();
+        TrailFinishPopup.Create();
+        var starts = new Dictionary<(string, string), int>();
+        foreach (var course in layout.Routes)
+        {
+            var way = (course.Places[0], course.Places[1]);
+            var shared = starts[way] = starts.GetValueOrDefault(way) + 1;
+            AddRoute(root, manager, course, StartOffset + (shared - 1) * SharedStartSpacing, layout);
+        }
+    }
+
+    /// <summary>A route along a course's line, from so many metres into it to its end.</summary>
+    public static Route AddRoute(SceneObject parent, RouteManager manager, Course course, int startAt, MapLayout layout)
+    {
+        var line = course.Points[Math.Min(startAt, course.Points.Length - 2)..];
+        var holder = parent.AddChild(course.Name, line[0]);
+        var route = holder.Add(
+            new Route
+            {
+                RouteName = course.Name,
+                achievementID = course.Name,
+                Manager = manager,
+                StartPrefab = RouteTemplates.Start,
+                FinishPrefab = RouteTemplates.Finish,
+                EventMarkPrefab = RouteTemplates.EventMark,
+                CheckpointsPrefabs = [RouteTemplates.Gate],
+                CheckpointsNumber = CheckpointsFor(course.Length),
+            }
+        );
+        var waypoints = holder.AddChild("Waypoints");
+        foreach (var index in WaypointIndices(line.Length))
+        {
+            var waypoint = waypoints.AddChild($"Waypoint{route.Waypoints.Count}").Transform;
+            waypoint.Position = line[index];
+            route.Waypoints.Add(waypoint);
+        }
+        route.RopeFencedSegments.Add(new(0, RouteTemplates.FencePost, FenceHalfWidth));
+        new RouteAuthoring(route, point => HeightAt(point, line, layout)).UpdateRoute();
+        return route;
+    }
+
+    /// <summary>About one checkpoint for every 140 m, three at least and twelve at most.</summary>
+    public static int CheckpointsFor(float length) => Math.Clamp((int)MathF.Round(length / MetresPerCheckpoint), 3, 12);
+
+    private static IEnumerable<int> WaypointIndices(int count)
+    {
+        for (var index = 0; index < count - WaypointSpacing / 2; index += WaypointSpacing)
+            yield return index;
+        yield return count - 1;
+    }
+
+    /// <summary>The trail's own surface where the point is on it, else the land.</summary>
+    private static float HeightAt(Vector3 point, Vector3[] line, MapLayout layout)
+    {
+        var nearest = line.MinBy(on => Vector2.DistanceSquared(on.XZ, point.XZ));
+        return Vector2.Distance(nearest.XZ, point.XZ) < OnTheLine
+            ? MathF.Max(nearest.Y, layout.GroundAt(point.XZ).Y)
+            : layout.GroundAt(point.XZ).Y;
+    }
+}

@@ -1,0 +1,279 @@
+using System.Text.RegularExpressions;
+using Gravelhawk.Engine.Audio;
+using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Driving.Hud;
+using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Jobs.Navigation;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.World.Props;
+
+namespace Gravelhawk.Game.Racing;
+
+// One run on the active route: the start, the countdown, the checkpoints, the finish, a cancel.
+public sealed partial class RacingManager
+{
+    private const float CheckpointVolume = 0.8f;
+
+    public void PutCarOnRouteStart()
+    {
+        if (Car is not { } car || ActiveRoute is not { Waypoints.Count: > 1 } route)
+            return;
+        if (car.rb is { Kinematic: false } body)
+            body.Velocity = Vector3.Zero;
+        car.Transform.Position = route.Waypoints[0].Position + Vector3.Up * 2f;
+        car.Transform.LookAt(route.Waypoints[1].Position);
+        QorUtility.AlignCarOnFlatSurface(car.Owner);
+    }
+
+    public void StartRace() => StartRace(false);
+
+    /// <param name="preserveStartPose">The vehicle already stands on its grid slot, and is only turned along the route.</param>
+    public void StartRace(bool preserveStartPose)
+    {
+        if (ActiveRoute is not { } route)
+            return;
+        (currentCheckpointId, raceTime, allCheckpointsPassed) = (0, 0f, false);
+        if (!preserveStartPose)
+            PutCarOnRouteStart();
+        else if (Car is { } car && route.Waypoints.Count > 1)
+        {
+            if (car.rb is { Kinematic: false } body)
+                body.Velocity = body.AngularVelocity = Vector3.Zero;
+            car.Transform.LookAt(route.Waypoints[1].Position);
+            QorUtility.AlignCarOnFlatSurface(car.Owner);
+        }
+        route.HideShowStartAndFinish(true);
+        route.ShowCheckpoint(0);
+        AddNavigationTarget(route);
+        if (GameState.RandomTrailStarted)
+            route.RefreshRecord();
+        countdownRoutine?.Stop();
+        countdownRoutine = StartRoutine(Countdown());
+        DestructiblePropsTrailLocalReset.Begin();
+        if (Car is { } player)
+            OnStartTrail?.Invoke(player);
+    }
+
+    /// <summary>Passes the checkpoint when it is the current one; only the current one is shown during a run.</summary>
+    public void CollidedWithCheckpoint(Checkpoint checkpoint)
+    {
+        if (checkpoint.ID != currentCheckpointId || ActiveRoute is null)
+            return;
+        if (Car is { } car)
+            OnCheckpointTrail?.Invoke(car);
+        NextCheckpoint();
+    }
+
+    public void NewLap()
+    {
+        (currentCheckpointId, allCheckpointsPassed) = (0, false);
+        ActiveRoute?.ShowCheckpoint(0);
+        PlayCheckpointSound();
+    }
+
+    /// <summary>The finish's trigger ends a run once every checkpoint has been passed.</summary>
+    public void CheckColliderFinish(RouteEnd end)
+    {
+        using var keys = FinishKeys(ActiveRoute);
+        if (raceState == RaceState.Racing && allCheckpointsPassed)
+            Finish();
+    }
+
+    public void CancelRace() => CancelRace(out _);
+
+    /// <param name="leaveToMenu">The manager has begun leaving to the menu, which the caller must not do again.</param>
+    public void CancelRace(out bool leaveToMenu)
+    {
+        DestructiblePropsTrailLocalReset.End();
+        RemoveNavigationTarget();
+        leaveToMenu = false;
+        if (ActiveRoute is not { } route)
+            return;
+        if (Car is { } car)
+            OnCancelTrail?.Invoke(car);
+        StopCountdown();
+        HideRoute(route);
+        if (GameState.BountyTrailStarted || GameState.RandomTrailStarted)
+        {
+            GameState.BountyTrailStarted = GameState.RandomTrailStarted = false;
+            _gameManager?.LeaveToMenu();
+            leaveToMenu = true;
+        }
+        ChangeRaceState(RaceState.None);
+        OnCancelled(leaveToMenu);
+    }
+
+    /// <summary>Closes a finished run.</summary>
+    public void Continue()
+    {
+        DestructiblePropsTrailLocalReset.End();
+        if (ActiveRoute is { } route)
+        {
+            route.Completed = true;
+            HideRoute(route);
+        }
+        ChangeRaceState(RaceState.None);
+    }
+
+    /// <summary>The seconds of a run in hundredths, rounded half to even in single precision (10.125 s is 1012).</summary>
+    public static int ToHundredths(float seconds) => (int)MathF.Round(seconds * 100f, MidpointRounding.ToEven);
+
+    /// <summary>The trail's name as players read it: Route12 is #12.</summary>
+    public static string TrailNameOf(string routeName) =>
+        Regex.Replace(routeName, "Route", "#", RegexOptions.IgnoreCase);
+
+    private IEnumerator Countdown()
+    {
+        ChangeRaceState(RaceState.Countdown);
+        if (!skipCountdown)
+            for (var count = 3; count >= 1; count--)
+            {
+                OnCountdownUpdated?.Invoke(count);
+                yield return Wait.Seconds(1f);
+            }
+        OnCountdownReached();
+        ChangeRaceState(RaceState.Racing);
+        skipCountdown = false;
+    }
+
+    private void StopCountdown()
+    {
+        countdownRoutine?.Stop();
+        countdownRoutine = null;
+    }
+
+    private void NextCheckpoint()
+    {
+        RemoveNavigationTarget();
+        currentCheckpointId++;
+        if (ActiveRoute is not { } route)
+            return;
+        if (currentCheckpointId >= route.SpawnedCheckpoints.Count)
+            allCheckpointsPassed = true;
+        route.ShowCheckpoint(currentCheckpointId);
+        OnNextCheckpoint?.Invoke();
+        PlayCheckpointSound();
+        AddNavigationTarget(route);
+    }
+
+    private void CheckDistanceFinish(CarComponents car, Route route)
+    {
+        using var keys = FinishKeys(route);
+        var end = (route.SpawnedFinish ?? route.SpawnedStart)?.Transform.Position ?? route.Transform.Position;
+        if (allCheckpointsPassed && Vector3.Distance(car.Transform.Position, end) < CheckpointDetectionDistance)
+            Finish();
+    }
+
+    private void Finish()
+    {
+        RemoveNavigationTarget();
+        if (TryFinishSpecialRun())
+            return;
+        ChangeRaceState(RaceState.Finished);
+        PlayCheckpointSound();
+        if (Car is not { } car || ActiveRoute is not { } route)
+            return;
+        var type = car.vehicleDataManager.vehicleType;
+        if (type == VehicleType.Any)
+        {
+            Log.Info("VEHICLE TYPE IS NOT SET FOR THE CURRENT VEHICLE!");
+            return;
+        }
+        var hundredths = ToHundredths(raceTime);
+        var personalBest = route.PersonalBest;
+        route.SubmitTime(hundredths);
+        var completion = TimeSpan.FromSeconds((double)raceTime);
+        var trailId = new TrailId(route.RouteName);
+        var routeNumber = int.TryParse(route.RouteName.Replace("Route", ""), out var number) ? number : -1;
+        var record = RecordShown(route, type, hundredths, completion);
+        var (award, difficulty, reward) = ResultOf(trailId, completion);
+        if (GameState.BountyTrailStarted)
+            SendBountyTrailData(hundredths);
+        else
+            MyRandomTrailDailyRuns.AddRun();
+        if (!GameState.BountyTrailStarted)
+        {
+            var granted = reward?.Copy() is { } copy ? _rewardBonusModule?.ApplyBonus(copy) ?? copy : null;
+            var member = _gameFeaturesModule?.GetGameFeatureState(Feature.RewardBonus) ?? false;
+            TrailFinishPopup.Instance?.Setup(
+                TrailNameOf(route.RouteName),
+                completion,
+                difficulty,
+                award,
+                record,
+                granted,
+                member
+            );
+            TrailFinishPopup.Instance?.ShowPersonalBest(
+                personalBest == 0 ? null : TimeSpan.FromSeconds(personalBest / 100.0),
+                hundredths < personalBest || personalBest == 0
+            );
+            if (GameState.RandomTrailStarted)
+                TrailFinishPopup.Instance?.SetupCallbacks(RestartRandomTrail, NewRandomTrail, CancelRace);
+            else
+                TrailFinishPopup.Instance?.SetupCallback(Continue);
+            _rewardsModule?.InitiateReward(granted);
+        }
+        LastAwardLevel = award;
+        OnRouteFinished_AchievementID?.Invoke(route.achievementID);
+        OnRouteFinished_RouteID?.Invoke(routeNumber);
+        OnFinishTrail?.Invoke(car);
+    }
+
+    /// <summary>The record as the finish popup shows it: the run's own when it beats the route's.</summary>
+    private static RecordData RecordShown(Route route, VehicleType type, int hundredths, TimeSpan completion)
+    {
+        if (hundredths < route.RouteRecord)
+            return new(completion, DateTime.Now, GameState.playerName ?? "", type);
+        var keeper = route.GetRecordKeeper() is { Length: > 0 } name ? name : "Undefined".GetLocalization();
+        var date = DateTime.TryParse(
+            route.GetRecordKeeperDate(),
+            System.Globalization.CultureInfo.GetCultureInfo("en-US"),
+            out var when
+        )
+            ? when
+            : default;
+        return new(TimeSpan.FromSeconds(route.RouteRecord / 100.0), date, keeper, type);
+    }
+
+    private (AwardLevel Award, Difficulty Difficulty, Reward? Reward) ResultOf(TrailId trail, TimeSpan completion)
+    {
+        if (GameState.BountyTrailStarted)
+            return (AwardLevel.Completion, Difficulty.None, null);
+        if (GameState.isFtue)
+            return (AwardLevel.Completion, Difficulty.Easy, FtueTrailReward());
+        var map = new MapId(GameState.SceneName ?? "");
+        var award = _trailsModule?.GetAwardLevel(trail, map, completion) ?? AwardLevel.Completion;
+        var difficulty = _trailsModule?.GetTrailData(trail, map)?.Difficulty ?? Difficulty.None;
+        var reward = _trailsModule?.GetAwards(trail, map)?.GetValueOrDefault(award).Reward;
+        return (award, difficulty, reward);
+    }
+
+    private static CrashlyticsKeysBlock FinishKeys(Route? route)
+    {
+        var keys = new CrashlyticsKeysBlock("RacingManager.CheckFinish");
+        keys.Set("Route", route?.Owner.Name ?? "null");
+        return keys;
+    }
+
+    private void HideRoute(Route route)
+    {
+        route.HideShowStartAndFinish(false);
+        route.HideShowAllCheckpoints(false);
+    }
+
+    private void AddNavigationTarget(Route route)
+    {
+        _navigationArrowTargetId = $"{route.RouteName}_{currentCheckpointId}";
+        if (CurrentCheckpointObj is { } target)
+            _navigationArrowModule?.AddTarget(
+                _navigationArrowTargetId,
+                NavigationArrowType.RacePoint,
+                target.Transform.Position
+            );
+    }
+
+    private void RemoveNavigationTarget() => _navigationArrowModule?.RemoveTarget(_navigationArrowTargetId);
+
+    private void PlayCheckpointSound() => Mixer.Play(CheckpointSound, CheckpointVolume);
+}

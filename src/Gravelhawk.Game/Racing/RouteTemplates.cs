@@ -1,0 +1,108 @@
+using Gravelhawk.Engine.Modelling;
+using Gravelhawk.Engine.Physics;
+using Gravelhawk.Engine.Rendering;
+
+namespace Gravelhawk.Game.Racing;
+
+/// <summary>
+/// What a trail is marked with: gates of two posts and a banner across the track, a ring and a beam of light at the
+/// start that can be seen from afar, and posts for rope fences. Each stands with its base at its origin, facing +z.
+/// </summary>
+public static class RouteTemplates
+{
+    public const string StartPath = "Templates/Racing/StartGate";
+    public const string FinishPath = "Templates/Racing/FinishGate";
+    public const string CheckpointPath = "Templates/Racing/CheckpointGate";
+    public const string EventMarkPath = "Templates/Racing/StartMark";
+    public const string FencePostPath = "Templates/Racing/FencePost";
+
+    /// <summary>Half the width between a gate's posts: trails are 5 to 7 m wide.</summary>
+    public const float GateHalfWidth = 5.5f;
+
+    private const float PostHeight = 4.2f;
+
+    private static readonly Color PostColor = Color.Hex(0x3A3F46);
+    private static readonly Color Amber = Color.Hex(0xFFB020);
+    private static readonly Color Dark = Color.Hex(0x15181C);
+
+    public static Template Start => AssetRegistry.Require<Template>(StartPath);
+    public static Template Finish => AssetRegistry.Require<Template>(FinishPath);
+    public static Template Gate => AssetRegistry.Require<Template>(CheckpointPath);
+    public static Template EventMark => AssetRegistry.Require<Template>(EventMarkPath);
+    public static Template FencePost => AssetRegistry.Require<Template>(FencePostPath);
+
+    [Asset(StartPath)]
+    private static void BuildStart(SceneObject root) => BuildGate(root, Color.Hex(0x6FD66B), Dark, trigger: false);
+
+    /// <summary>The finish's own trigger spans the track, so that a run ends where the banner is.</summary>
+    [Asset(FinishPath)]
+    private static void BuildFinish(SceneObject root) => BuildGate(root, Color.White, Dark, trigger: true);
+
+    [Asset(CheckpointPath)]
+    private static void BuildCheckpoint(SceneObject root) => BuildGate(root, Amber, Dark, trigger: true);
+
+    [Asset(EventMarkPath)]
+    private static void BuildEventMark(SceneObject root)
+    {
+        root.Layer = Layers.Markers;
+        var ring = new MeshBuilder();
+        ring.With(Color.White)
+            .Torus(new(0f, 0.15f, 0f), Vector3.Up, Route.INDICATOR_RADIUS, 0.35f, sides: 48, tubeSides: 6);
+        root.AddChild(Route.greenIndicatorName)
+            .Add(
+                new MeshRenderer(ring.ToMesh("StartRing"), Material.Unlit(new(0f, 1f, 0f, 1f), blend: BlendMode.Alpha))
+                {
+                    CastsShadows = false,
+                }
+            );
+        var beam = new MeshBuilder();
+        beam.With(Color.White).Cone(Vector3.Zero, new(0f, 70f, 0f), 1.6f, 0.5f, sides: 20);
+        root.AddChild("Beam")
+            .Add(
+                new MeshRenderer(
+                    beam.ToMesh("StartBeam"),
+                    Material.Unlit(Amber with { A = 0.28f }, blend: BlendMode.Alpha)
+                )
+                {
+                    CastsShadows = false,
+                }
+            );
+    }
+
+    [Asset(FencePostPath)]
+    private static void BuildFencePost(SceneObject root)
+    {
+        var post = new MeshBuilder();
+        post.With(Color.Hex(0x7A5A3A)).Cylinder(Vector3.Zero, new(0f, 1.1f, 0f), 0.07f, sides: 8);
+        post.With(Amber).Cylinder(new(0f, 0.85f, 0f), new(0f, 0.95f, 0f), 0.075f, sides: 8);
+        root.Add(new MeshRenderer(post.ToMesh("FencePost"), Material.Lit(Color.White, 0.3f)));
+    }
+
+    private static void BuildGate(SceneObject root, Color banner, Color pattern, bool trigger)
+    {
+        root.Layer = Layers.Markers;
+        var frame = new MeshBuilder();
+        foreach (var side in (float[])[-GateHalfWidth, GateHalfWidth])
+        {
+            frame
+                .With(PostColor)
+                .Cylinder(new(side, 0f, 0f), new(side, PostHeight, 0f), 0.16f, sides: 10, bevel: 0.03f);
+            frame.With(Dark).Cylinder(new(side, 0f, 0f), new(side, 0.3f, 0f), 0.45f, sides: 12, bevel: 0.05f);
+        }
+        // A chequered band on the banner, so that a gate reads as part of a race at a glance.
+        const int squares = 14;
+        var width = GateHalfWidth * 2f - 0.3f;
+        var square = width / squares;
+        for (var i = 0; i < squares; i++)
+        for (var row = 0; row < 2; row++)
+            frame
+                .With((i + row) % 2 == 0 ? banner : pattern)
+                .Box(
+                    new(-width / 2f + (i + 0.5f) * square, PostHeight - 0.35f - row * square, 0f),
+                    new(square, square, 0.08f)
+                );
+        root.AddChild("Frame").Add(new MeshRenderer(frame.ToMesh("Gate"), Material.Lit(Color.White, 0.35f)));
+        if (trigger)
+            root.Add(new BoxCollider { Size = new(GateHalfWidth * 2f, 6f, 3f), Center = new(0f, 3f, 0f) });
+    }
+}

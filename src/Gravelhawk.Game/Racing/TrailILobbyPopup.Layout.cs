@@ -1,0 +1,91 @@
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Driving.Hud;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Racing;
+
+// A panel at the right, so that the vehicle on the start stays in sight; the map of the route at its top.
+public sealed partial class TrailILobbyPopup
+{
+    private const float MarkerSize = 22f;
+
+    private readonly Widget _root = Panel("TrailLobbyPanel")
+        .Named("TrailLobbyPanel")
+        .Width(PreviewWidth + 32f)
+        .Gap(10f)
+        .Hidden();
+    private readonly Label _header = Title().Slanted();
+    private readonly TrailDifficultyToggles _difficultyToggles = new();
+    private readonly Widget _awardDivisor = Divider();
+    private readonly MedalRow _simpleRewardBlock = new(AwardLevel.Completion);
+    private readonly MedalRow _copperRewardBlock = new(AwardLevel.Copper);
+    private readonly MedalRow _silverRewardBlock = new(AwardLevel.Silver);
+    private readonly MedalRow _goldRewardBlock = new(AwardLevel.Gold);
+    private readonly Picture _routePreview = Picture(fit: PictureFit.Cover).Size(PreviewWidth, PreviewHeight);
+    private readonly Chart _waypointsOutline = new Chart { Thickness = 7f }
+        .Colored(Theme.Backdrop)
+        .Stretched();
+    private readonly Chart _waypoints = new Chart { Thickness = 3.5f }.Stretched();
+    private readonly Icon _startPointPreview = Icon(Icons.Play, MarkerSize);
+    private readonly Icon _finishPointPreview = Icon(Icons.Flag, MarkerSize).Colored(Color.White);
+    private readonly Label _recordText = Number();
+    private readonly Label _bestText = Number();
+    private readonly Button _startButton = PrimaryButton("Trail.Start")
+        .WithIcon(Icons.Play)
+        .Named("TrailStart")
+        .Confirms();
+    private readonly Button _closeButton = FlatButton("Trail.Close").Named("TrailClose");
+    private readonly Widget _showRaceInfoButtonRoot = Stack().Hidden();
+    private readonly Button _showRaceInfoButton = Button("Trail.ShowInfo")
+        .WithIcon(Icons.Flag)
+        .Looking(ButtonLook.Glass)
+        .Named("TrailInfo")
+        .Pad(18f, 6f)
+        .Gap(10f)
+        .Keyed(HudKeys.Trail);
+
+    private readonly Dictionary<Difficulty, Color> _difficultyColors = new()
+    {
+        [Difficulty.Easy] = Theme.Good,
+        [Difficulty.Medium] = Theme.Accent,
+        [Difficulty.Hard] = Theme.Danger,
+        [Difficulty.Custom] = Theme.Info,
+    };
+
+    private IEnumerable<(AwardLevel Level, MedalRow Block)> TimedBlocks =>
+        [
+            (AwardLevel.Copper, _copperRewardBlock),
+            (AwardLevel.Silver, _silverRewardBlock),
+            (AwardLevel.Gold, _goldRewardBlock),
+        ];
+
+    private TrailILobbyPopup Layout(SceneObject root)
+    {
+        _root.Add(
+            Row(_header, Spacer(), _difficultyToggles).Gap(12f),
+            Stack(_routePreview, _waypointsOutline, _waypoints, _startPointPreview, _finishPointPreview)
+                .Size(PreviewWidth, PreviewHeight)
+                .Rounded(Theme.Radius)
+                .Clipped()
+                .Named("RoutePreview"),
+            Stat("Trail.Record", _recordText),
+            Stat("Trail.YourBest", _bestText),
+            _simpleRewardBlock,
+            _awardDivisor,
+            _copperRewardBlock,
+            _silverRewardBlock,
+            _goldRewardBlock,
+            Actions(_closeButton, _startButton)
+        );
+        _showRaceInfoButtonRoot.Add(_showRaceInfoButton);
+        Canvas(
+                "TrailLobbyCanvas",
+                CanvasOrder.Hud + 1,
+                _root.At(Anchor.Right, Theme.ScreenMargin, 0f),
+                _showRaceInfoButtonRoot.At(Anchor.Bottom, 0f, Theme.ScreenMargin)
+            )
+            .Under(root);
+        return this;
+    }
+}

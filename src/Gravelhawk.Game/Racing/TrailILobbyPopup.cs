@@ -1,0 +1,178 @@
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Driving.Hud;
+using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Racing;
+
+/// <summary>
+/// What a trail offers before its start: its difficulty, the time and reward of each medal, its record and a small
+/// map of the route. Its start button starts the race; near a start, a button reopens it.
+/// </summary>
+public sealed partial class TrailILobbyPopup : Component
+{
+    private const float PreviewWidth = 360f;
+    private const float PreviewHeight = 220f;
+    private const float PreviewRescale = 0.8f;
+
+    public static TrailILobbyPopup? Instance
+    {
+        get => field.OrNull();
+        private set;
+    }
+
+    private RacingManager? racing;
+    private ITrailsModule trails = TrailsModule.Instance;
+    private IRoutePreviewService previews = RoutePreviewService.Instance;
+    private RenderTexture? shownPreview;
+
+    /// <summary>The layers drawn into the preview: the land and what stands on it, not the gates.</summary>
+    public LayerMask _routePreviewRenderMask { get; set; } =
+        LayerMask.All.Without(Layers.Markers).Without(Layers.Interface);
+
+    public bool IsShowing => _root.Visible;
+
+    public static TrailILobbyPopup Create() =>
+        SceneObject
+            .Build("TrailLobby", static root => root.Add<TrailILobbyPopup>().Layout(root))
+            .Require<TrailILobbyPopup>();
+
+    /// <summary>An official trail: its awards come from the trails configuration.</summary>
+    public void Setup(MapId mapId, TrailId trailId, Vector2[] waypoints)
+    {
+        var difficulty = trails.GetTrailData(trailId, mapId)?.Difficulty ?? Difficulty.None;
+        _header.Text = RacingManager.TrailNameOf(trailId.ToString()).Replace("#", "Trail.Number".GetLocalization());
+        Setup(difficulty, trails.GetAwards(trailId, mapId) ?? [], waypoints);
+    }
+
+    public void Setup(Difficulty difficulty, Dictionary<AwardLevel, AwardData> awards, Vector2[] waypoints)
+    {
+        _difficultyToggles.SetupDifficulty(difficulty);
+        _simpleRewardBlock.Visible = awards.TryGetValue(AwardLevel.Completion, out var finish);
+        if (_simpleRewardBlock.Visible)
+            _simpleRewardBlock.Setup("Finish".GetLocalization(), finish.Reward);
+        var timed = false;
+        foreach (var (level, block) in TimedBlocks)
+        {
+            block.Visible = awards.TryGetValue(level, out var award);
+            if (block.Visible)
+                block.Setup(FormatAwardTime(award.TimeLimit), award.Reward);
+            timed |= block.Visible;
+        }
+        _awardDivisor.Visible = timed;
+        ShowPreview(waypoints, _difficultyColors.GetValueOrDefault(difficulty, Theme.Accent));
+    }
+
+    /// <summary>Opens the popup and puts the vehicle on the route's start.</summary>
+    public void Show()
+    {
+        _root.Visible = true;
+        _showRaceInfoButtonRoot.Visible = false;
+        CarUIControl.Instance?.PrepareToStartRace();
+    }
+
+    public void Hide()
+    {
+        _root.Visible = false;
+        _showRaceInfoButtonRoot.Visible = racing?.raceState == RaceState.ShowingEventInfo;
+    }
+
+    public void OnRaceStateChanged(RaceState state)
+    {
+        if (state != RaceState.ShowingEventInfo)
+            Hide();
+        if (!_root.Visible)
+            _showRaceInfoButtonRoot.Visible = state == RaceState.ShowingEventInfo;
+    }
+
+    /// <summary>Minutes, seconds and tenths, as 1:23:4 for 83.47 s.</summary>
+    public static string FormatAwardTime(TimeSpan time)
+    {
+        var seconds = (float)time.TotalSeconds;
+        return $"{MathF.Floor(seconds / 60f):0}:{MathF.Floor(seconds) % 60f:00}:{MathF.Floor(seconds * 10f % 10f):0}";
+    }
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnStart()
+    {
+        racing = RacingManager.Instance;
+        racing?.OnRaceStateChanged += OnRaceStateChanged;
+        _showRaceInfoButton.OnClick(Show);
+        _startButton.OnClick(StartRace);
+        _closeButton.OnClick(Hide);
+    }
+
+    protected override void OnFrame()
+    {
+        if (_root.Visible)
+            ShowRecord(racing?.ActiveRoute);
+    }
+
+    protected override void OnDestroy()
+    {
+        racing?.OnRaceStateChanged -= OnRaceStateChanged;
+        shownPreview?.Dispose();
+        _routePreview.Texture = null;
+        if (Instance == this)
+            Instance = null;
+    }
+
+    private static void StartRace() => CarUIControl.Instance?.StartRace();
+
+    private void ShowPreview(Vector2[] waypoints, Color color)
+    {
+        if (waypoints.Length < 2)
+            return;
+        var preview = previews.GetRoutePreviewData(
+            waypoints,
+            new(PreviewWidth, PreviewHeight),
+            PreviewRescale,
+            _routePreviewRenderMask
+        );
+        _routePreview.Texture = preview.routePreview;
+        if (!ReferenceEquals(shownPreview, preview.routePreview))
+            shownPreview?.Dispose();
+        shownPreview = preview.routePreview;
+        // The preview's points are from the picture's middle, y up; the line's are shares of its box, y down.
+        Vector2[] line =
+        [
+            .. preview.routePreviewPoints.Select(point => new Vector2(
+                0.5f + point.X / PreviewWidth,
+                0.5f - point.Y / PreviewHeight
+            )),
+        ];
+        _waypoints.Points = _waypointsOutline.Points = line;
+        _waypoints.Color = color;
+        _startPointPreview.Colored(color);
+        Pin(_startPointPreview, line[0]);
+        Pin(_finishPointPreview, line[^1]);
+        _finishPointPreview.Rotation = FinishTurn(preview.routePreviewPoints);
+    }
+
+    /// <summary>Degrees from up to the last segment's direction, counter-clockwise positive, in the preview's y-up space.</summary>
+    public static float FinishTurn(Vector2[] points)
+    {
+        if (points.Length < 2)
+            return 0f;
+        var last = points[^1] - points[^2];
+        return MathF.Atan2(-last.X, last.Y) * Scalar.RadToDeg;
+    }
+
+    private static void Pin(Widget marker, Vector2 share) =>
+        marker.At(Anchor.TopLeft, share.X * PreviewWidth - MarkerSize / 2f, share.Y * PreviewHeight - MarkerSize / 2f);
+
+    private void ShowRecord(Route? route)
+    {
+        if (route is null)
+            return;
+        var (record, best) = (route.RouteRecord, route.PersonalBest);
+        _recordText.Text =
+            !route.RecordLoaded && record == 0 ? "Trail.Record.Loading".GetLocalization()
+            : record <= 0 ? "Trail.Record.None".GetLocalization()
+            : $"{CarUIControl.GetFormattedFinishTime((int)record)}  {route.GetRecordKeeper()}";
+        _bestText.Text = best <= 0 ? "----" : CarUIControl.GetFormattedFinishTime(best);
+    }
+}
