@@ -1,3 +1,4 @@
+using System.Net;
 using LiteNetLib;
 
 namespace Gravelhawk.Rooms.Wire;
@@ -23,14 +24,24 @@ public sealed class RelayLink : IDisposable
         ) { }
 
     /// <summary>Hands on messages undecoded, for those who count them rather than read them.</summary>
-    public RelayLink(string host, int port, Message hello, BytesReceived received, Action<string> lost)
+    /// <param name="from">The local address to send from; any, unless a test stands for several machines.</param>
+    public RelayLink(
+        string host,
+        int port,
+        Message hello,
+        BytesReceived received,
+        Action<string> lost,
+        IPAddress? from = null
+    )
     {
         var listener = new EventBasedNetListener();
         listener.PeerConnectedEvent += peer => Transport.Send(peer, MessageCodec.Encode(hello));
         listener.PeerDisconnectedEvent += (_, details) => lost(details.Reason.ToString());
         listener.ConnectionRequestEvent += request => request.Reject();
         socket = Transport.Create(listener, received);
-        if (socket.Start())
+        // Several links on one port number, each on an address of its own, would share one IPv6 socket.
+        socket.IPv6Enabled = from is null;
+        if (from is null ? socket.Start() : socket.Start(from, IPAddress.IPv6Any, 0))
             relay = socket.Connect(host, port, Transport.ConnectionKey);
         else
             lost("NoSocket");

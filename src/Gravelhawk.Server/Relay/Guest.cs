@@ -1,23 +1,108 @@
+using System.Buffers.Binary;
+using System.Net;
 using Gravelhawk.Rooms;
 using Gravelhawk.Rooms.Wire;
 using LiteNetLib;
 
 namespace Gravelhawk.Server.Relay;
 
-/// <summary>One connection to the relay.</summary>
+/// <summary>
+/// One connection to the relay. Its messages wait in its own inbox and are dealt with in order on a worker, so that
+/// one guest's flood keeps only that guest, and its room, waiting.
+/// </summary>
 internal sealed class Guest(NetPeer peer)
 {
+    // Twice the largest message: a guest further behind than this is sending faster than anybody could play.
+    public const int LargestInboxBytes = 2 * MessageCodec.LargestMessage;
+
+    // An inbox grown by a burst is let go once the burst has been dealt with.
+    private const int UsualInboxBytes = 64 << 10;
+
+    private readonly Lock inbox = new();
+
+    // The socket's thread writes into one buffer while the worker reads the other, each message after its length,
+    // so that messages waiting here are not objects for the collector to copy.
+    private byte[] incoming = new byte[4096];
+    private byte[] draining = new byte[4096];
+    private int incomingLength;
+    private bool isDealtWith;
+
     /// <summary>Null until it has said hello.</summary>
     public string? Version { get; set; }
 
     public string Name { get; set; } = "";
-    public RelayRoom? Room { get; set; }
-    public int Number { get; set; }
-    public PropertyTable Properties { get; set; } = [];
 
-    public object?[] ToWire() => [Number, Name, Properties];
+    /// <summary>The address it came from, while it counts towards that address's connections.</summary>
+    public IPAddress? Address { get; set; }
+
+    /// <summary>When it last sent anything, as a <see cref="TimeProvider"/> timestamp.</summary>
+    public long LastHeard { get; set; }
+
+    /// <summary>Changed only by the guest's own messages, so its worker reads it without a lock.</summary>
+    public RelayRoom? Room { get; set; }
+
+    public int Number { get; set; }
+    public PropertyBudget Own { get; set; } = new([]);
+
+    /// <summary>The kinds of message that the room has refused to keep from this player, each logged once.</summary>
+    public HashSet<string> Refused { get; } = [];
+
+    public object?[] ToWire() => [Number, Name, Own.Table];
 
     public void Send(Message message) => Send(MessageCodec.Encode(message));
 
     public void Send(ReadOnlySpan<byte> encoded) => Transport.Send(peer, encoded);
+
+    public void Disconnect() => peer.Disconnect();
+
+    /// <summary>
+    /// Queues a message for <paramref name="handle"/>, which is given this guest's messages one at a time, in order,
+    /// on a worker. False when the inbox is already full.
+    /// </summary>
+    public bool Post(ReadOnlySpan<byte> message, Handler handle)
+    {
+        lock (inbox)
+        {
+            var end = incomingLength + sizeof(int) + message.Length;
+            // The empty message that says the guest has gone always finds room.
+            if (end > LargestInboxBytes && !message.IsEmpty)
+                return false;
+            if (end > incoming.Length)
+                Array.Resize(ref incoming, Math.Max(end, 2 * incoming.Length));
+            BinaryPrimitives.WriteInt32LittleEndian(incoming.AsSpan(incomingLength), message.Length);
+            message.CopyTo(incoming.AsSpan(incomingLength + sizeof(int)));
+            incomingLength = end;
+            if (isDealtWith)
+                return true;
+            isDealtWith = true;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(_ => DealWith(handle), null);
+        return true;
+    }
+
+    /// <summary>Takes what has come so far, then lets other guests have a turn before looking again.</summary>
+    private void DealWith(Handler handle)
+    {
+        int length;
+        lock (inbox)
+        {
+            if (incomingLength == 0)
+            {
+                isDealtWith = false;
+                if (incoming.Length > UsualInboxBytes)
+                    (incoming, draining) = (new byte[4096], new byte[4096]);
+                return;
+            }
+            (incoming, draining, length, incomingLength) = (draining, incoming, incomingLength, 0);
+        }
+        for (var at = 0; at < length; )
+        {
+            var size = BinaryPrimitives.ReadInt32LittleEndian(draining.AsSpan(at));
+            handle(this, draining.AsSpan(at + sizeof(int), size));
+            at += sizeof(int) + size;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(_ => DealWith(handle), null);
+    }
+
+    public delegate void Handler(Guest guest, ReadOnlySpan<byte> message);
 }

@@ -5,32 +5,44 @@ using Gravelhawk.Rooms.Wire;
 namespace Gravelhawk.Server.Relay;
 
 /// <summary>Passes messages between a room's players, stamped with their real sender, and keeps what a late joiner needs.</summary>
-internal sealed class RelayRoom(string name, RoomOptions options)
+internal sealed class RelayRoom(string name, RoomOptions options, Action<string> report)
 {
-    private const int LargestBacklogBytes = 16 << 20;
-    private const int LargestPropertiesBytes = 32 << 10;
-
     private readonly List<Guest> players = [];
     private readonly Dictionary<int, (int Owner, bool BelongsToRoom)> views = [];
-    private readonly List<Kept> backlog = [];
+    private readonly Backlog backlog = new();
+    private readonly PropertyBudget properties = new(options.Properties);
     private int lastNumber;
+
+    // Taken by every call from outside, so that the room's players are dealt with one at a time.
+    private readonly Lock gate = new();
 
     public string Name => name;
     public bool IsOpen { get; private set; } = true;
     public bool IsVisible { get; private set; } = options.IsVisible;
-    public bool IsEmpty => players.Count == 0;
+    public bool IsEmpty
+    {
+        get
+        {
+            lock (gate)
+                return players.Count == 0;
+        }
+    }
 
     public RoomListing Listing
     {
         get
         {
-            PropertyTable listed = [];
-            foreach (
-                var (key, value) in options.Properties.Where(property => options.ListedKeys.Contains(property.Key))
-            )
-                listed[key] = value;
-            return new(name, players.Count, options.MaxPlayers, listed);
+            lock (gate)
+                return ListingNow();
         }
+    }
+
+    private RoomListing ListingNow()
+    {
+        PropertyTable listed = [];
+        foreach (var (key, value) in options.Properties.Where(property => options.ListedKeys.Contains(property.Key)))
+            listed[key] = value;
+        return new(name, players.Count, options.MaxPlayers, listed);
     }
 
     // Whoever has been here longest.
@@ -38,16 +50,49 @@ internal sealed class RelayRoom(string name, RoomOptions options)
 
     public void Add(Guest guest)
     {
-        object?[] others = [.. players.Select(player => player.ToWire())];
-        (guest.Room, guest.Number) = (this, ++lastNumber);
-        players.Add(guest);
-        var whole = Listing with { Properties = options.Properties };
-        guest.Send(new Message(Op.Enter, guest.Number, Master, guest.Number == 1, whole.ToWire(), others));
-        backlog.ForEach(kept => guest.Send(kept.Encoded));
-        Pass(new(Op.PlayerEntered, guest.ToWire()), except: guest);
+        lock (gate)
+            AddNow(guest);
     }
 
     public void Remove(Guest guest)
+    {
+        lock (gate)
+            RemoveNow(guest);
+    }
+
+    /// <summary>A state goes on as it came, to everybody else, if the sender owns its object.</summary>
+    public void PassState(Guest sender, int view, ReadOnlySpan<byte> encoded)
+    {
+        lock (gate)
+        {
+            // The sender may have left on its worker since the socket's thread looked.
+            if (sender.Room != this || OwnerOf(view) != sender.Number)
+                return;
+            foreach (var player in players)
+                if (player != sender)
+                    player.Send(encoded);
+        }
+    }
+
+    public void Handle(Guest sender, Message message, int size)
+    {
+        lock (gate)
+            HandleNow(sender, message, size);
+    }
+
+    private void AddNow(Guest guest)
+    {
+        object?[] others = [.. players.Select(player => player.ToWire())];
+        (guest.Room, guest.Number) = (this, ++lastNumber);
+        players.Add(guest);
+        var whole = ListingNow() with { Properties = options.Properties };
+        guest.Send(new Message(Op.Enter, guest.Number, Master, guest.Number == 1, whole.ToWire(), others));
+        foreach (var kept in backlog.Messages)
+            guest.Send(kept);
+        Pass(new(Op.PlayerEntered, guest.ToWire()), except: guest);
+    }
+
+    private void RemoveNow(Guest guest)
     {
         players.Remove(guest);
         guest.Room = null;
@@ -57,37 +102,34 @@ internal sealed class RelayRoom(string name, RoomOptions options)
         Pass(new(Op.PlayerLeft, guest.Number, Master));
     }
 
-    /// <summary>A state goes on as it came, to everybody else, if the sender owns its object.</summary>
-    public void PassState(Guest sender, int view, ReadOnlySpan<byte> encoded)
-    {
-        if (OwnerOf(view) != sender.Number)
-            return;
-        foreach (var player in players)
-            if (player != sender)
-                player.Send(encoded);
-    }
-
-    public void Handle(Guest sender, Message message, int size)
+    private void HandleNow(Guest sender, Message message, int size)
     {
         var from = sender.Number;
         switch (message.Op, message.Fields)
         {
             case (Op.Call, [int recipient, bool buffered, int id, string call, object[] arguments]):
+                var keeps = buffered && (id < Message.ViewsPerPlayer || views.ContainsKey(id)) && MayKeep(sender, size);
+                // Nothing is encoded for nobody: a guest alone in a room costs only the reading of its messages.
+                if (!keeps && recipient != Message.Everyone && players.Count == 1)
+                    break;
                 var passed =
                     recipient == Message.Everyone
                         ? Pass(new(Op.Call, from, id, call, arguments))
                         : Pass(new(Op.Call, from, id, call, arguments), sender, recipient);
-                if (buffered && HasRoomFor(size) && (id < Message.ViewsPerPlayer || views.ContainsKey(id)))
-                    backlog.Add(new(Op.Call, from, id, passed));
+                if (keeps)
+                    backlog.Add(Op.Call, from, id, passed);
                 break;
             case (Op.Event, [int recipient, byte code, var payload]):
                 Pass(new(Op.Event, from, code, payload), recipient == Message.AllOthers ? sender : null, recipient);
                 break;
-            case (Op.RoomProperties or Op.PlayerProperties, [PropertyTable changes]):
-                if (TryMerge(message.Op == Op.RoomProperties ? options.Properties : sender.Properties, changes))
-                    Pass(new(message.Op, from, changes));
+            case (Op.RoomProperties, [PropertyTable changes]) when from == Master:
+                Merge(sender, properties, changes, message.Op);
                 break;
-            case (Op.Access, [bool open, bool visible]):
+            case (Op.PlayerProperties, [PropertyTable changes]):
+                Merge(sender, sender.Own, changes, message.Op);
+                break;
+            // Only the master opens, closes and hides the room: a guest could otherwise shut everybody else out.
+            case (Op.Access, [bool open, bool visible]) when from == Master:
                 // A room made unlisted has a name that is its secret.
                 (IsOpen, IsVisible) = (open, visible && options.IsVisible);
                 break;
@@ -104,10 +146,11 @@ internal sealed class RelayRoom(string name, RoomOptions options)
         {
             case (Op.Spawn, [int id, string, Vector3, Quaternion, object[], bool belongsToRoom])
                 when id / Message.ViewsPerPlayer == from:
-                if (HasRoomFor(size) && views.TryAdd(id, (from, belongsToRoom)))
-                    backlog.Add(
-                        new(Op.Spawn, from, id, Pass(new(Op.Spawn, [from, .. message.Fields]), except: sender))
-                    );
+                if (!views.ContainsKey(id) && MayKeep(sender, size))
+                {
+                    views.Add(id, (from, belongsToRoom));
+                    backlog.Add(Op.Spawn, from, id, Pass(new(Op.Spawn, [from, .. message.Fields]), except: sender));
+                }
                 break;
             case (Op.Despawn, [int id])
                 when views.TryGetValue(id, out var view)
@@ -118,23 +161,38 @@ internal sealed class RelayRoom(string name, RoomOptions options)
             case (Op.TakeOver, [int id]) when views.GetValueOrDefault(id).BelongsToRoom:
                 views[id] = (from, true);
                 backlog.RemoveAll(kept => kept.Op == Op.TakeOver && kept.View == id);
-                backlog.Add(new(Op.TakeOver, from, id, Pass(new(Op.TakeOver, id, from))));
+                backlog.Add(Op.TakeOver, from, id, Pass(new(Op.TakeOver, id, from)));
                 break;
         }
     }
 
-    private static bool TryMerge(PropertyTable properties, PropertyTable changes)
+    private void Merge(Guest sender, PropertyBudget budget, PropertyTable changes, Op op)
     {
-        PropertyTable merged = [];
-        merged.Merge(properties);
-        merged.Merge(changes);
-        if (MessageCodec.Encode(new(Op.RoomProperties, merged)).Length > LargestPropertiesBytes)
-            return false;
-        properties.Merge(changes);
-        return true;
+        if (budget.TryMerge(changes) is not { } refusal)
+            Pass(new(op, sender.Number, changes));
+        else
+            Refuse(sender, op == Op.RoomProperties ? "room properties" : "player properties", $"it keeps {refusal}");
     }
 
-    private bool HasRoomFor(int size) => backlog.Sum(kept => kept.Encoded.Length) + size <= LargestBacklogBytes;
+    private bool MayKeep(Guest sender, int size)
+    {
+        if (backlog.Refusal(sender.Number, size) is not { } refusal)
+            return true;
+        Refuse(sender, "objects and buffered calls", refusal);
+        return false;
+    }
+
+    /// <summary>Logged once for each player and kind, however long they keep trying.</summary>
+    private void Refuse(Guest sender, string what, string reason)
+    {
+        if (sender.Refused.Add(what))
+            report(
+                $"[Relay] Room {Printable(name)} refused {what} from player {sender.Number} {Printable(sender.Name)}: {reason}."
+            );
+    }
+
+    private static string Printable(string text) =>
+        $"\"{string.Concat(text.Select(letter => char.IsControl(letter) ? '?' : letter))}\"";
 
     /// <summary>The scene's objects, and those whose owner has left, are the master's.</summary>
     private int OwnerOf(int view)
@@ -160,6 +218,4 @@ internal sealed class RelayRoom(string name, RoomOptions options)
                 player.Send(encoded);
         return encoded;
     }
-
-    private sealed record Kept(Op Op, int Sender, int View, byte[] Encoded);
 }

@@ -17,24 +17,34 @@ internal sealed class RelayService : IService, IHostedService
 {
     private const int MostConnections = 2000;
 
-    private readonly RoomDirectory directory = new();
-    private readonly Lock gate = new();
+    // A household, a club night or a school behind one address shares it: 64 games at once is far more than any of
+    // them brings, and still keeps one process from filling the relay.
+    internal const int MostConnectionsPerAddress = 64;
+
+    // A game says hello as soon as it connects. Outside a room it may then sit quietly in the menus for a long
+    // time, and if it is let go it connects again by itself, so only a very long silence ends a connection.
+    private static readonly TimeSpan LongestBeforeHello = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan LongestSilence = TimeSpan.FromMinutes(30);
+    private static readonly TimeSpan TickInterval = TimeSpan.FromMilliseconds(100);
+
+    private readonly RoomDirectory directory;
+    private readonly Lock addresses = new();
     private readonly ServerOptions options;
     private readonly NetManager socket;
+    private readonly TimeProvider time;
+    private readonly Dictionary<IPAddress, int> perAddress = [];
+    private readonly List<NetPeer> connected = [];
+    private ITimer? ticks;
 
-    public RelayService(ServerOptions options)
+    public RelayService(ServerOptions options, TimeProvider time)
     {
-        this.options = options;
+        (this.options, this.time) = (options, time);
+        directory = new(options.Report);
         var listener = new EventBasedNetListener();
         socket = Transport.Create(listener, Receive);
-        listener.PeerDisconnectedEvent += (peer, _) => Serve(peer, directory.Remove);
-        listener.ConnectionRequestEvent += request =>
-        {
-            if (socket.ConnectedPeersCount < MostConnections)
-                request.AcceptIfKey(Transport.ConnectionKey);
-            else
-                request.Reject();
-        };
+        // Last in the guest's inbox, so that what it sent before it went is still dealt with.
+        listener.PeerDisconnectedEvent += (peer, _) => GuestOf(peer).Post([], Handle);
+        listener.ConnectionRequestEvent += Admit;
     }
 
     public void Map(IEndpointRouteBuilder routes) =>
@@ -47,53 +57,123 @@ internal sealed class RelayService : IService, IHostedService
             !isV6 ? options.Listen
             : options.Listen.Equals(IPAddress.IPv6Any) ? IPAddress.Any
             : IPAddress.Loopback;
-        return socket.Start(v4, isV6 ? options.Listen : IPAddress.IPv6Loopback, options.Port)
-            ? Task.CompletedTask
-            : throw new IOException($"UDP port {options.Port} is not free for rooms.");
+        if (!socket.Start(v4, isV6 ? options.Listen : IPAddress.IPv6Loopback, options.Port))
+            throw new IOException($"UDP port {options.Port} is not free for rooms.");
+        ticks = time.CreateTimer(_ => Tick(), null, TickInterval, TickInterval);
+        return Task.CompletedTask;
     }
 
     public Task StopAsync(CancellationToken cancellation)
     {
+        ticks?.Dispose();
         socket.Stop();
+        lock (addresses)
+            perAddress.Clear();
         return Task.CompletedTask;
     }
 
-    private void Receive(NetPeer peer, ReadOnlySpan<byte> bytes)
+    private void Admit(ConnectionRequest request)
     {
-        if (!MessageCodec.TryReadState(bytes, out var view))
+        var address = request.RemoteEndPoint.Address;
+        lock (addresses)
         {
-            var size = bytes.Length;
-            if (MessageCodec.TryDecode(bytes, out var message))
-                Serve(peer, guest => directory.Handle(guest, message, size));
-            return;
+            var count = perAddress.GetValueOrDefault(address);
+            if (socket.ConnectedPeersCount >= MostConnections || count >= MostConnectionsPerAddress)
+            {
+                request.Reject();
+                return;
+            }
+            if (request.AcceptIfKey(Transport.ConnectionKey) is not { } peer)
+                return;
+            perAddress[address] = count + 1;
+            peer.Tag = new Guest(peer) { Address = address, LastHeard = time.GetTimestamp() };
         }
+    }
+
+    private void Forget(Guest guest)
+    {
+        directory.Remove(guest);
+        lock (addresses)
+        {
+            if (guest.Address is not { } address || !perAddress.TryGetValue(address, out var count))
+                return;
+            guest.Address = null;
+            if (count > 1)
+                perAddress[address] = count - 1;
+            else
+                perAddress.Remove(address);
+        }
+    }
+
+    private void Tick()
+    {
         try
         {
-            lock (gate)
-                RoomDirectory.PassState(GuestOf(peer), view, bytes);
-            // Sends wait for the socket's next tick otherwise, a few milliseconds later.
+            directory.Tick();
+            socket.GetConnectedPeers(connected);
+            foreach (var peer in connected)
+                if (peer.Tag is Guest guest && IsIdle(guest))
+                    peer.Disconnect();
             socket.TriggerUpdate();
         }
         catch (Exception failure)
         {
+            options.Report($"[Relay] {failure}");
+        }
+    }
+
+    private bool IsIdle(Guest guest)
+    {
+        var silence = time.GetElapsedTime(guest.LastHeard);
+        return guest.Version is null ? silence > LongestBeforeHello : guest.Room is null && silence > LongestSilence;
+    }
+
+    private void Receive(NetPeer peer, ReadOnlySpan<byte> bytes)
+    {
+        var guest = GuestOf(peer);
+        guest.LastHeard = time.GetTimestamp();
+        if (MessageCodec.TryReadState(bytes, out var view))
+        {
+            PassState(guest, view, bytes);
+            return;
+        }
+        if (bytes.Length == 0 || guest.Post(bytes, Handle))
+            return;
+        options.Report($"[Relay] Player {guest.Number} sent more than the relay could deal with, and was let go.");
+        guest.Disconnect();
+    }
+
+    /// <summary>States outnumber everything else, so they are passed on at once, without being decoded.</summary>
+    private void PassState(Guest guest, int view, ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            RoomDirectory.PassState(guest, view, bytes);
+            socket.TriggerUpdate();
+        }
+        catch (Exception failure)
+        {
+            options.Report($"[Relay] {failure}");
+        }
+    }
+
+    /// <summary>A guest's messages, one at a time on its worker. None means that it has gone.</summary>
+    private void Handle(Guest guest, ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            if (bytes.Length == 0)
+                Forget(guest);
+            else if (MessageCodec.TryDecode(bytes, out var message))
+                directory.Handle(guest, message, bytes.Length);
+            socket.TriggerUpdate();
+        }
+        catch (Exception failure)
+        {
+            // One client's trouble must not take a worker, and everybody else, with it.
             options.Report($"[Relay] {failure}");
         }
     }
 
     private static Guest GuestOf(NetPeer peer) => (Guest)(peer.Tag ??= new Guest(peer));
-
-    private void Serve(NetPeer peer, Action<Guest> work)
-    {
-        try
-        {
-            lock (gate)
-                work(GuestOf(peer));
-            socket.TriggerUpdate();
-        }
-        catch (Exception failure)
-        {
-            // One client's trouble must not take the socket's thread, and everybody else, with it.
-            options.Report($"[Relay] {failure}");
-        }
-    }
 }

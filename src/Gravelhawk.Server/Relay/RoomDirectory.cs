@@ -5,7 +5,7 @@ using Gravelhawk.Rooms.Wire;
 namespace Gravelhawk.Server.Relay;
 
 /// <summary>The rooms of each game version, and the lobby that lists them. It knows nothing of the game.</summary>
-internal sealed class RoomDirectory
+internal sealed class RoomDirectory(Action<string> report)
 {
     private const int LongestName = 64;
     private const int MostPlayers = 16;
@@ -16,11 +16,34 @@ internal sealed class RoomDirectory
     private readonly OrderedDictionary<(string? Version, string Name), RelayRoom> rooms = [];
     private readonly HashSet<Guest> lobby = [];
 
+    // Over the rooms and the lobby. Each room has its own lock as well, always taken after this one, so that what
+    // happens in one room keeps no other room waiting.
+    private readonly Lock gate = new();
+
+    // Versions whose listing has changed since the lobby was last told, and what it was told.
+    private readonly HashSet<string> stale = [];
+    private readonly Dictionary<string, byte[]> published = [];
+
     /// <summary>States outnumber everything else, so they are passed on without being decoded.</summary>
     public static void PassState(Guest guest, int view, ReadOnlySpan<byte> encoded) =>
         guest.Room?.PassState(guest, view, encoded);
 
+    /// <summary>Called with each guest's messages in order, and with different guests' at once.</summary>
     public void Handle(Guest guest, Message message, int size)
+    {
+        if (guest.Room is not { } room || message.Op is Op.Hello or Op.Lobby or Op.Find or Op.Enter or Op.Leave)
+        {
+            lock (gate)
+                HandleOutside(guest, message, size);
+            return;
+        }
+        room.Handle(guest, message, size);
+        if (message.Op is Op.Access or Op.RoomProperties)
+            lock (gate)
+                Publish(guest.Version);
+    }
+
+    private void HandleOutside(Guest guest, Message message, int size)
     {
         switch (message.Op, message.Fields)
         {
@@ -32,7 +55,8 @@ internal sealed class RoomDirectory
                 break;
             case (Op.Lobby, [true]) when guest.Room is null:
                 lobby.Add(guest);
-                guest.Send(Listing(guest.Version));
+                // What the others were last told, so that the changes that follow apply to it too.
+                guest.Send(published.GetValueOrDefault(guest.Version) ?? Published(guest.Version));
                 break;
             case (Op.Lobby, [false]):
                 lobby.Remove(guest);
@@ -61,7 +85,7 @@ internal sealed class RoomDirectory
                     PropertyTable own,
                 ]
             ) when guest.Room is null:
-                guest.Properties = own;
+                guest.Own = new(own);
                 var isSound = name.Length is > 0 and <= LongestName && most <= MostPlayers && size <= LargestEntryBytes;
                 Enter(
                     guest,
@@ -74,23 +98,21 @@ internal sealed class RoomDirectory
                 Remove(guest);
                 guest.Send(new Message(Op.Leave));
                 break;
-            case var _ when guest.Room is { } room:
-                room.Handle(guest, message, size);
-                if (message.Op is Op.Access or Op.RoomProperties)
-                    Publish(guest.Version);
-                break;
         }
     }
 
     public void Remove(Guest guest)
     {
-        lobby.Remove(guest);
-        if (guest.Room is not { } room)
-            return;
-        room.Remove(guest);
-        if (room.IsEmpty)
-            rooms.Remove((guest.Version, room.Name));
-        Publish(guest.Version);
+        lock (gate)
+        {
+            lobby.Remove(guest);
+            if (guest.Room is not { } room)
+                return;
+            room.Remove(guest);
+            if (room.IsEmpty)
+                rooms.Remove((guest.Version, room.Name));
+            Publish(guest.Version);
+        }
     }
 
     private void Enter(Guest guest, EntryMode mode, string name, RoomOptions? options)
@@ -111,16 +133,42 @@ internal sealed class RoomDirectory
             return;
         }
         lobby.Remove(guest);
-        (room ?? (rooms[(guest.Version, name)] = new(name, options!))).Add(guest);
+        (room ?? (rooms[(guest.Version, name)] = new(name, options!, report))).Add(guest);
         Publish(guest.Version);
     }
 
+    /// <summary>
+    /// Changes to the listing are sent on the next tick, all together, so that a room switched on and off in a burst
+    /// costs the lobby one listing rather than one for each switch.
+    /// </summary>
     private void Publish(string? version)
     {
-        byte[]? listing = null;
-        foreach (var guest in lobby.Where(guest => guest.Version == version))
-            guest.Send(listing ??= Listing(version));
+        if (version is not null)
+            stale.Add(version);
     }
+
+    public void Tick()
+    {
+        lock (gate)
+            PublishChanges();
+    }
+
+    private void PublishChanges()
+    {
+        foreach (var version in stale)
+        {
+            var last = published.GetValueOrDefault(version);
+            if (!lobby.Any(guest => guest.Version == version))
+                published.Remove(version);
+            else if (Published(version) is var listing && !listing.AsSpan().SequenceEqual(last))
+                foreach (var guest in lobby)
+                    if (guest.Version == version)
+                        guest.Send(listing);
+        }
+        stale.Clear();
+    }
+
+    private byte[] Published(string version) => published[version] = Listing(version);
 
     private byte[] Listing(string? version)
     {

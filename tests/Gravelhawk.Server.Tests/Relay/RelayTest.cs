@@ -11,7 +11,23 @@ public abstract class RelayTest : EngineTest
     private readonly List<Peer> peers = [];
 
     protected RelayTest()
-        : this(GameServer.StartAsync(new(Directory.CreateTempSubdirectory("gravelhawk-relay-").FullName)).Result) { }
+        : this(new ConcurrentQueue<string>(), new ShiftedClock()) { }
+
+    private RelayTest(ConcurrentQueue<string> reports, ShiftedClock clock)
+        : this(
+            GameServer
+                .StartAsync(
+                    new(Directory.CreateTempSubdirectory("gravelhawk-relay-").FullName)
+                    {
+                        Report = reports.Enqueue,
+                        Clock = clock,
+                    }
+                )
+                .Result
+        )
+    {
+        (Reports, Clock) = (reports, clock);
+    }
 
     private RelayTest(GameServer server)
         : base(server.Address)
@@ -22,6 +38,13 @@ public abstract class RelayTest : EngineTest
     }
 
     protected GameServer Server { get; }
+
+    /// <summary>What the server has logged.</summary>
+    protected ConcurrentQueue<string> Reports { get; } = [];
+
+    protected ShiftedClock Clock { get; } = new();
+
+    protected int RoomPort => int.Parse(Await(WebRequest.Get(WebRequest.OnServer("rooms")).Send()).Text);
 
     public override void Dispose()
     {
@@ -50,7 +73,7 @@ public abstract class RelayTest : EngineTest
 
     protected Peer Enter(string room, int most = 5, bool visible = true)
     {
-        var peer = new Peer(int.Parse(Await(WebRequest.Get(WebRequest.OnServer("rooms")).Send()).Text));
+        var peer = new Peer(RoomPort);
         peers.Add(peer);
         PropertyTable properties = new() { ["Scene"] = "Forest", ["Night"] = true };
         peer.Send(
@@ -74,11 +97,13 @@ public abstract class RelayTest : EngineTest
 
         public Peer(int port)
         {
-            Link = new("127.0.0.1", port, new(Op.Hello, "1", "Peer"), received.Add, _ => { });
+            Link = new("127.0.0.1", port, new(Op.Hello, "1", "Peer"), received.Add, _ => IsLost = true);
             AwaitAnswer(Op.Hello);
         }
 
         public RelayLink Link { get; }
+
+        public bool IsLost { get; private set; }
 
         /// <summary>Returns once the relay has dealt with them all.</summary>
         public void Send(params Message[] messages)
@@ -87,11 +112,20 @@ public abstract class RelayTest : EngineTest
             AwaitAnswer(Op.Find);
         }
 
-        /// <summary>The next message of a kind, waiting for it if need be. Those before it are dropped.</summary>
+        /// <summary>What came before the answers that were awaited.</summary>
+        public List<Message> PassedOver { get; } = [];
+
+        /// <summary>The next message of a kind, waiting for it if need be. Those before it are passed over.</summary>
         public Message AwaitAnswer(Op op)
         {
             using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-            return received.GetConsumingEnumerable(limit.Token).First(message => message.Op == op);
+            foreach (var message in received.GetConsumingEnumerable(limit.Token))
+            {
+                if (message.Op == op)
+                    return message;
+                PassedOver.Add(message);
+            }
+            throw new OperationCanceledException();
         }
     }
 }

@@ -4,6 +4,7 @@ using System.Runtime.InteropServices;
 using Gravelhawk.Engine.Web;
 using Gravelhawk.Rooms;
 using Gravelhawk.Rooms.Wire;
+using IPAddress = System.Net.IPAddress;
 
 namespace Gravelhawk.Playtest.Benchmarks;
 
@@ -26,7 +27,7 @@ internal static class RelayBenchmark
         var (eventsSent, eventsReceived) = (0, 0);
         var players = Enumerable
             .Range(0, RoomCount * RoomSize)
-            .Select(i => Join(port, $"Room{i / RoomSize}", Received))
+            .Select(i => Join(port, $"Room{i / RoomSize}", Received, AddressOf(i)))
             .ToList();
         object[] state = [new string('x', 220)];
         // Each player's state, encoded once: only its send time changes, written in place, so nothing is allocated.
@@ -74,7 +75,10 @@ internal static class RelayBenchmark
 
     private delegate void Counted(ReadOnlySpan<byte> message);
 
-    private static (RelayLink Link, int View) Join(int port, string room, Counted received)
+    // The relay takes a few dozen players from one address, so each room's players come from addresses of their own.
+    private static IPAddress AddressOf(int player) => new([127, 0, 1, (byte)(1 + player / RoomSize)]);
+
+    private static (RelayLink Link, int View) Join(int port, string room, Counted received, IPAddress from)
     {
         BlockingCollection<Message> answers = [];
         var link = new RelayLink(
@@ -88,7 +92,8 @@ internal static class RelayBenchmark
                 else
                     received(bytes);
             },
-            _ => { }
+            _ => { },
+            from
         );
         answers.Take();
         link.Send(

@@ -1,0 +1,151 @@
+using System.Net;
+using Gravelhawk.Rooms;
+using Gravelhawk.Rooms.Wire;
+using Gravelhawk.Server.Relay;
+using LiteNetLib;
+
+namespace Gravelhawk.Server.Tests.Relay;
+
+/// <summary>What one player, or one machine, can ask of the relay before it says no.</summary>
+public sealed class RelayLimitTests : RelayTest
+{
+    [Fact]
+    public void AFloodOfBufferedCallsIsKeptOnlyToThePlayersBudgetAndLoggedOnce()
+    {
+        var host = Enter("Flood");
+        host.Send([.. Enumerable.Range(0, Backlog.MostPerPlayer + 100).Select(Honk)]);
+        var joiner = Enter("Flood");
+        joiner.Send();
+
+        Assert.Equal(Backlog.MostPerPlayer, joiner.PassedOver.Count(message => message.Op == Op.Call));
+        Assert.Single(Reports, line => line.Contains("refused objects and buffered calls from player 1"));
+    }
+
+    [Fact]
+    public void TheBacklogCountsWhatItKeepsForEachPlayerAndTheRoomAndFreesWhatIsLetGo()
+    {
+        var backlog = new Backlog();
+        for (var i = 0; i < Backlog.MostPerPlayer; i++)
+            backlog.Add(Op.Call, 1, 1, new byte[10]);
+        Assert.NotNull(backlog.Refusal(1, 10));
+        Assert.Null(backlog.Refusal(2, 10));
+
+        backlog.RemoveAll(kept => kept.Sender == 1);
+        backlog.Add(Op.Spawn, 1, 100_001, new byte[Backlog.BytesPerPlayer - 10]);
+        Assert.NotNull(backlog.Refusal(1, 11));
+        Assert.Null(backlog.Refusal(1, 10));
+
+        for (var sender = 2; sender <= Backlog.BytesPerRoom / Backlog.BytesPerPlayer; sender++)
+            backlog.Add(Op.Spawn, sender, sender * 100_000 + 1, new byte[Backlog.BytesPerPlayer - 10]);
+        Assert.Contains("room", backlog.Refusal(99, Backlog.BytesPerRoom / Backlog.BytesPerPlayer * 10 + 1));
+    }
+
+    public static TheoryData<int, int, bool> PropertyCases =>
+        new()
+        {
+            // Keys already there, the size of each new value, and whether the change is taken.
+            { 0, 100, true },
+            { PropertyBudget.MostKeys - 1, 10, true },
+            { PropertyBudget.MostKeys, 10, false },
+            { 0, PropertyBudget.LargestBytes, false },
+        };
+
+    [Theory]
+    [MemberData(nameof(PropertyCases))]
+    public void PropertiesStayWithinTheirKeysAndSize(int keys, int size, bool isTaken)
+    {
+        var table = new PropertyTable();
+        for (var i = 0; i < keys; i++)
+            table[$"Key{i}"] = i;
+        var budget = new PropertyBudget(table);
+
+        var refusal = budget.TryMerge(new() { ["New"] = new string('x', size) });
+
+        Assert.Equal(isTaken, refusal is null);
+        Assert.Equal(isTaken, table.ContainsKey("New"));
+    }
+
+    [Fact]
+    public void ARemovedPropertyMakesRoomForAnother()
+    {
+        var budget = new PropertyBudget(new() { ["Trees"] = new string('x', PropertyBudget.LargestBytes - 100) });
+        Assert.NotNull(budget.TryMerge(new() { ["More"] = new string('x', 200) }));
+        Assert.Null(budget.TryMerge(new() { ["Trees"] = null, ["More"] = new string('x', 200) }));
+    }
+
+    [Fact]
+    public void OnlyTheMasterClosesTheRoomOrChangesItsProperties()
+    {
+        var host = Enter("Yard");
+        var vandal = Enter("Yard");
+        vandal.Send(
+            new(Op.Access, false, false),
+            new(Op.RoomProperties, new PropertyTable { ["Scene"] = "Elsewhere", ["Password"] = "9999" })
+        );
+        Join("Yard");
+        Assert.Equal("Forest", RoomClient.Room!.Properties["Scene"]);
+        Assert.False(RoomClient.Room.Properties.ContainsKey("Password"));
+
+        host.Send(new Message(Op.Access, false, false));
+        var late = Enter("Yard");
+        Assert.Contains(late.PassedOver, message => message is { Op: Op.Refused, Fields: [_, "The room is closed."] });
+    }
+
+    [Fact]
+    public void OneAddressCannotTakeEverySeat()
+    {
+        var port = RoomPort;
+        // This test's own game is one of the address's connections already.
+        var crowd = Enumerable
+            .Range(0, RelayService.MostConnectionsPerAddress + 5)
+            .Select(_ => new Silent(port, "127.0.0.1"))
+            .ToList();
+        Until(() => crowd.All(guest => guest.IsSettled));
+        var stranger = new Silent(port, "127.0.0.2");
+        Until(() => stranger.IsSettled);
+
+        Assert.Equal(RelayService.MostConnectionsPerAddress - 1, crowd.Count(guest => guest.IsConnected));
+        Assert.True(stranger.IsConnected);
+        crowd.ForEach(guest => guest.Dispose());
+        stranger.Dispose();
+    }
+
+    [Fact]
+    public void AConnectionThatNeverSaysHelloIsLetGoAndOneInARoomStays()
+    {
+        var silent = new Silent(RoomPort, "127.0.0.1");
+        Until(() => silent.IsSettled);
+        var player = Enter("Yard");
+        Clock.Pass(TimeSpan.FromSeconds(11));
+        Until(() => !silent.IsConnected);
+
+        Clock.Pass(TimeSpan.FromHours(1));
+        RunFrames(30);
+        player.Send(Honk(1));
+        Assert.False(player.IsLost);
+        silent.Dispose();
+    }
+
+    private static Message Honk(int i) => new(Op.Call, Message.AllOthers, true, 1, "Honk", new object[] { i });
+
+    /// <summary>A connection that says nothing at all.</summary>
+    private sealed class Silent : IDisposable
+    {
+        private readonly NetManager socket;
+        private volatile bool wasRefused;
+
+        public Silent(int port, string from)
+        {
+            var listener = new EventBasedNetListener();
+            listener.PeerDisconnectedEvent += (_, _) => wasRefused = true;
+            socket = new(listener) { UnsyncedEvents = true, DisconnectTimeout = 2000 };
+            socket.Start(IPAddress.Parse(from), IPAddress.IPv6Any, 0);
+            socket.Connect("127.0.0.1", port, Transport.ConnectionKey);
+        }
+
+        public bool IsConnected => socket.ConnectedPeersCount == 1;
+        public bool IsSettled => IsConnected || wasRefused;
+
+        public void Dispose() => socket.Stop();
+    }
+}

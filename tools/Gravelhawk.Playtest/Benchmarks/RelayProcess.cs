@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Gravelhawk.Server;
+
+namespace Gravelhawk.Playtest.Benchmarks;
+
+/// <summary>The stand-alone server in a process of its own, so that its memory is its own to measure.</summary>
+internal sealed class RelayProcess : IDisposable
+{
+    private readonly Process process;
+    private readonly string data = Directory.CreateTempSubdirectory("gravelhawk-relay-").FullName;
+
+    public RelayProcess()
+    {
+        var port = FreePort();
+        var start = new ProcessStartInfo(
+            "dotnet",
+            [typeof(GameServer).Assembly.Location, "--listen", $"127.0.0.1:{port}", "--data", data]
+        )
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        process = Process.Start(start)!;
+        process.ErrorDataReceived += (_, line) => Errors.Add(line.Data ?? "");
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+        using var http = new HttpClient();
+        var limit = Stopwatch.StartNew();
+        while (true)
+        {
+            try
+            {
+                RoomPort = int.Parse(http.GetStringAsync($"http://127.0.0.1:{port}/rooms").Result);
+                return;
+            }
+            catch (AggregateException) when (limit.Elapsed.TotalSeconds < 30 && !process.HasExited)
+            {
+                Thread.Sleep(100);
+            }
+        }
+    }
+
+    public int RoomPort { get; }
+
+    /// <summary>What the server wrote to its error stream: warnings and refusals.</summary>
+    public List<string> Errors { get; } = [];
+
+    /// <summary>The most memory the server has held at once, in MB.</summary>
+    public double PeakMegabytes =>
+        File.ReadLines($"/proc/{process.Id}/status")
+            .Where(line => line.StartsWith("VmHWM:", StringComparison.Ordinal))
+            .Select(line => double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) / 1024.0)
+            .Single();
+
+    public void Dispose()
+    {
+        process.Kill();
+        process.WaitForExit();
+        process.Dispose();
+        Directory.Delete(data, recursive: true);
+    }
+
+    private static int FreePort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+}
