@@ -56,6 +56,12 @@ public enum Op : byte
 
     /// <summary>Up and down, unreliably: view, send time, values.</summary>
     State,
+
+    /// <summary>
+    /// Down, to the lobby after its first listing: the listings of rooms that are new or changed, then the names of
+    /// those that are no longer listed.
+    /// </summary>
+    LobbyChanges,
 }
 
 public enum EntryMode : byte

@@ -131,6 +131,21 @@ public static partial class RoomClient
         }
     }
 
+    /// <summary>A changed room keeps its place in the list; a new one goes at the end.</summary>
+    private static List<RoomListing> Changed(IEnumerable<RoomListing> lobby, List<RoomListing> changed, object[] gone)
+    {
+        var rooms = lobby.Where(room => !gone.Contains(room.Name)).ToList();
+        foreach (var room in changed)
+        {
+            var at = rooms.FindIndex(other => other.Name == room.Name);
+            if (at >= 0)
+                rooms[at] = room;
+            else
+                rooms.Add(room);
+        }
+        return rooms;
+    }
+
     /// <summary>Enters a state that lasts until the relay answers, which takes real time.</summary>
     private static void Await(ClientState state)
     {
@@ -153,6 +168,9 @@ public static partial class RoomClient
                 var arrived = !InLobby;
                 State = ClientState.InLobby;
                 Log.GuardEach(arrived ? JoinedLobby : null);
+                break;
+            case (Op.LobbyChanges, [object[] changed, object[] gone]) when State == ClientState.InLobby:
+                Lobby = Changed(Lobby, [.. changed.Select(RoomListing.FromWire).OfType<RoomListing>()], gone);
                 break;
             case (Op.Find, [var listing]) when Searches.TryDequeue(out var search):
                 search.SetResult(RoomListing.FromWire(listing));

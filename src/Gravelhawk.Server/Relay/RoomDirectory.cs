@@ -22,7 +22,7 @@ internal sealed class RoomDirectory(Action<string> report)
 
     // Versions whose listing has changed since the lobby was last told, and what it was told.
     private readonly HashSet<string> stale = [];
-    private readonly Dictionary<string, byte[]> published = [];
+    private readonly Dictionary<string, OrderedDictionary<string, Listed>> published = [];
 
     /// <summary>States outnumber everything else, so they are passed on without being decoded.</summary>
     public static void PassState(Guest guest, int view, ReadOnlySpan<byte> encoded) =>
@@ -56,7 +56,7 @@ internal sealed class RoomDirectory(Action<string> report)
             case (Op.Lobby, [true]) when guest.Room is null:
                 lobby.Add(guest);
                 // What the others were last told, so that the changes that follow apply to it too.
-                guest.Send(published.GetValueOrDefault(guest.Version) ?? Published(guest.Version));
+                guest.Send(new Message(Op.Lobby, [.. Published(guest.Version).Values.Select(listed => listed.Wire)]));
                 break;
             case (Op.Lobby, [false]):
                 lobby.Remove(guest);
@@ -153,30 +153,55 @@ internal sealed class RoomDirectory(Action<string> report)
             PublishChanges();
     }
 
+    /// <summary>Only what changed goes out: a room switched on and off costs the lobby that room's listing.</summary>
     private void PublishChanges()
     {
         foreach (var version in stale)
         {
-            var last = published.GetValueOrDefault(version);
             if (!lobby.Any(guest => guest.Version == version))
+            {
                 published.Remove(version);
-            else if (Published(version) is var listing && !listing.AsSpan().SequenceEqual(last))
-                foreach (var guest in lobby)
-                    if (guest.Version == version)
-                        guest.Send(listing);
+                continue;
+            }
+            var last = Published(version);
+            var now = published[version] = Listings(version);
+            object?[] changed =
+            [
+                .. now.Where(room => last.GetValueOrDefault(room.Key)?.IsSameAs(room.Value) != true)
+                    .Select(room => room.Value.Wire),
+            ];
+            object?[] gone = [.. last.Keys.Where(name => !now.ContainsKey(name))];
+            if (changed.Length + gone.Length == 0)
+                continue;
+            var changes = MessageCodec.Encode(new(Op.LobbyChanges, changed, gone));
+            foreach (var guest in lobby)
+                if (guest.Version == version)
+                    guest.Send(changes);
         }
         stale.Clear();
     }
 
-    private byte[] Published(string version) => published[version] = Listing(version);
+    private OrderedDictionary<string, Listed> Published(string version) =>
+        published.TryGetValue(version, out var listed) ? listed : published[version] = Listings(version);
 
-    private byte[] Listing(string? version)
+    private OrderedDictionary<string, Listed> Listings(string version)
     {
-        var listed = rooms.Where(entry =>
-            entry.Key.Version == version && entry.Value is { IsOpen: true, IsVisible: true }
-        );
-        return MessageCodec.Encode(
-            new(Op.Lobby, [.. listed.Take(MostListed).Select(entry => entry.Value.Listing.ToWire())])
-        );
+        OrderedDictionary<string, Listed> listed = [];
+        foreach (var ((roomVersion, name), room) in rooms)
+        {
+            if (listed.Count == MostListed)
+                break;
+            if (roomVersion != version || room is not { IsOpen: true, IsVisible: true })
+                continue;
+            var wire = room.Listing.ToWire();
+            listed[name] = new(wire, MessageCodec.Encode(new(Op.Find, wire)));
+        }
+        return listed;
+    }
+
+    /// <summary>A room's listing as the lobby was told it, and its bytes to compare.</summary>
+    private sealed record Listed(object?[] Wire, byte[] Bytes)
+    {
+        public bool IsSameAs(Listed other) => Bytes.AsSpan().SequenceEqual(other.Bytes);
     }
 }

@@ -92,6 +92,30 @@ public sealed class RelayLimitTests : RelayTest
     }
 
     [Fact]
+    public void TheLobbyHearsOnlyOfTheRoomThatChangedAndAtMostOnceATick()
+    {
+        var others = Enumerable.Range(0, 20).Select(i => Enter($"Room{i}")).ToList();
+        var host = Enter("Switching");
+        var watcher = new Peer(RoomPort);
+        watcher.Send(new Message(Op.Lobby, true));
+        Until(() => RoomClient.Lobby.Count == others.Count + 1);
+        Thread.Sleep(300);
+        watcher.Send();
+        watcher.PassedOver.Clear();
+
+        host.Send([.. Enumerable.Range(0, 100).Select(i => new Message(Op.Access, i % 2 == 1, i % 2 == 1))]);
+        host.Send(new Message(Op.Access, false, false));
+        Until(() => RoomClient.Lobby.Count == others.Count);
+        Thread.Sleep(300);
+        watcher.Send();
+
+        var changes = watcher.PassedOver.Where(message => message.Op == Op.LobbyChanges).ToList();
+        Assert.InRange(changes.Count, 1, 3);
+        Assert.All(changes, change => Assert.Single(change.Fields.OfType<object[]>().SelectMany(list => list)));
+        Assert.DoesNotContain(RoomClient.Lobby, room => room.Name == "Switching");
+    }
+
+    [Fact]
     public void OneAddressCannotTakeEverySeat()
     {
         var port = RoomPort;

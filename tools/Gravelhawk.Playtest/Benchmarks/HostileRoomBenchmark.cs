@@ -50,8 +50,10 @@ internal static class HostileRoomBenchmark
         var flood = Stopwatch.StartNew();
         var sending = Task.Run(() =>
         {
+            // Encoded once, so that this process's garbage does not stand in for the relay's.
+            var honk = MessageCodec.Encode(new(Op.Call, Message.AllOthers, true, 1, "Honk", new object[] { 1 }));
             for (var i = 0; i < FloodCalls; i++)
-                hostile.Send(new(Op.Call, Message.AllOthers, true, 1, "Honk", new object[] { i }));
+                hostile.SendBytes(honk);
             hostile.Find();
         });
         hostile.Found.Task.ContinueWith(_ =>
@@ -153,6 +155,8 @@ internal static class HostileRoomBenchmark
         }
 
         public void Send(Message message) => link.Send(message);
+
+        public void SendBytes(byte[] encoded) => link.SendBytes(encoded);
 
         public void Find() => link.Send(new(Op.Find, ""));
 
