@@ -59,10 +59,19 @@ internal sealed class Guest(NetPeer peer)
     /// Queues a message for <paramref name="handle"/>, which is given this guest's messages one at a time, in order,
     /// on a worker. False when the inbox is already full.
     /// </summary>
-    public bool Post(ReadOnlySpan<byte> message, Handler handle)
+    /// <param name="atOnce">
+    /// Deals with the message on this thread instead, when nothing of this guest's is waiting or in hand, so that a
+    /// state never overtakes what its sender sent before it.
+    /// </param>
+    public bool Post(ReadOnlySpan<byte> message, Handler handle, Handler? atOnce = null)
     {
         lock (inbox)
         {
+            if (atOnce is not null && !isDealtWith)
+            {
+                atOnce(this, message);
+                return true;
+            }
             var end = incomingLength + sizeof(int) + message.Length;
             // The empty message that says the guest has gone always finds room.
             if (end > LargestInboxBytes && !message.IsEmpty)

@@ -132,23 +132,20 @@ internal sealed class RelayService : IService, IHostedService
     {
         var guest = GuestOf(peer);
         guest.LastHeard = time.GetTimestamp();
-        if (MessageCodec.TryReadState(bytes, out var view))
-        {
-            PassState(guest, view, bytes);
-            return;
-        }
-        if (bytes.Length == 0 || guest.Post(bytes, Handle))
+        var isState = MessageCodec.TryReadState(bytes, out _);
+        if (bytes.Length == 0 || guest.Post(bytes, Handle, isState ? PassState : null))
             return;
         options.Report($"[Relay] Player {guest.Number} sent more than the relay could deal with, and was let go.");
         guest.Disconnect();
     }
 
-    /// <summary>States outnumber everything else, so they are passed on at once, without being decoded.</summary>
-    private void PassState(Guest guest, int view, ReadOnlySpan<byte> bytes)
+    /// <summary>States outnumber everything else, so they are passed on without being decoded.</summary>
+    private void PassState(Guest guest, ReadOnlySpan<byte> bytes)
     {
         try
         {
-            RoomDirectory.PassState(guest, view, bytes);
+            if (MessageCodec.TryReadState(bytes, out var view))
+                RoomDirectory.PassState(guest, view, bytes);
             socket.TriggerUpdate();
         }
         catch (Exception failure)
@@ -164,6 +161,8 @@ internal sealed class RelayService : IService, IHostedService
         {
             if (bytes.Length == 0)
                 Forget(guest);
+            else if (MessageCodec.TryReadState(bytes, out var view))
+                RoomDirectory.PassState(guest, view, bytes);
             else if (MessageCodec.TryDecode(bytes, out var message))
                 directory.Handle(guest, message, bytes.Length);
             socket.TriggerUpdate();
