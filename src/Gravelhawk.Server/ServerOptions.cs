@@ -13,9 +13,6 @@ public sealed record ServerOptions(string DataFolder)
     /// <summary>0 takes any free port.</summary>
     public int Port { get; init; }
 
-    /// <summary>What the server reads the time from; tests move it on.</summary>
-    public TimeProvider Clock { get; init; } = TimeProvider.System;
-
     /// <summary>Where warnings and errors go, one line each.</summary>
     public Action<string> Report { get; init; } = Console.Error.WriteLine;
 
