@@ -188,6 +188,7 @@ public sealed partial class MultiplayerManager : Component
     private void OnLeftRoom()
     {
         PlayerRouteMultiplayerRaceCoordinator.ClearBlockedHosts();
+        RacerPositionRoomSync.ForgetOnLeavingRoom();
         if (SceneTransition.IsTransitioning)
             return;
         if (!Whereabouts.InYard)
