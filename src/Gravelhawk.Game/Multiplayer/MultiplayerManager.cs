@@ -187,7 +187,7 @@ public sealed partial class MultiplayerManager : Component
 
     private void OnLeftRoom()
     {
-        PlayerRouteMultiplayerRaceCoordinator.ClearBlockedHosts();
+        PlayerRouteMultiplayerRaceCoordinator.ClearBlockedTrailInviteHostsForSession();
         RacerPositionRoomSync.ForgetOnLeavingRoom();
         if (SceneTransition.IsTransitioning)
             return;

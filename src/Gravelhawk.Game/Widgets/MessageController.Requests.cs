@@ -177,7 +177,8 @@ public partial class MessageController
     {
         var view = new MessageBoxView();
         Kit.Ui.Canvas("Canvas", Kit.CanvasOrder.Messages, view).Under(root);
-        root.Add(new MessageController { View = view });
+        // Invitations to a race add a third button; every other message shows as the plain box.
+        root.Add(new Multiplayer.InviteController { View = view });
     }
 
     [OnLoad(LoadPhase.Reset)]

@@ -1,0 +1,117 @@
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Racing;
+
+/// <summary>
+/// "Race results": an invite race's final standings over everything else, as the finisher saw them, and as each
+/// finisher's game sends them to the room. A racer still on the course sees them only on finishing. It lives across
+/// scenes once made.
+/// </summary>
+public sealed class InviteRaceResultsPopup : Component
+{
+    public const string ObjectName = "InviteRaceResultsPopup";
+
+    private const int Above = 200;
+    private const int HighestOrder = 32760;
+
+    private Canvas? _canvas;
+    private Label? _bodyText;
+
+    public static InviteRaceResultsPopup? Instance
+    {
+        get => field.OrNull();
+        private set;
+    }
+
+    public Button? _closeButton { get; private set; }
+
+    public string Text => _bodyText?.Text ?? "";
+
+    public bool IsShown => Owner.Active;
+
+    /// <summary>A local invite race's finish.</summary>
+    public static void ShowIfNeeded(string? standings)
+    {
+        if (string.IsNullOrWhiteSpace(standings))
+            return;
+        EnsureExists().ShowInternal(standings.TrimEnd());
+    }
+
+    /// <summary>Another finisher's standings: dropped, not kept, while this player still races.</summary>
+    public static void ApplyRemoteSnapshot(string? standings)
+    {
+        if (string.IsNullOrWhiteSpace(standings) || LocalInviteRaceStillInRacing())
+            return;
+        ShowIfNeeded(standings);
+    }
+
+    public static bool LocalInviteRaceStillInRacing() =>
+        PlayerRouteMultiplayerRaceCoordinator.InviteRaceInProgress
+        && (
+            RacingManager.Instance is { raceState: RaceState.Racing }
+            || PlayerRouteRacingManager.Instance is { raceState: RaceState.Racing }
+        );
+
+    public static InviteRaceResultsPopup EnsureExists()
+    {
+        if (Instance is { } popup)
+            return popup;
+        var host = new SceneObject(ObjectName) { Persistent = true };
+        return host.Add<InviteRaceResultsPopup>();
+    }
+
+    public void Hide() => Owner.Active = false;
+
+    protected override void OnCreate()
+    {
+        if (Instance is not null && Instance != this)
+        {
+            Owner.DestroyNow();
+            return;
+        }
+        Instance = this;
+        BuildRuntimeUi();
+        Owner.Active = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    private void ShowInternal(string standings)
+    {
+        _bodyText?.Text = standings;
+        Owner.Active = true;
+        if (_canvas is null)
+            return;
+        var highest = UiRoot
+            .Canvases.Where(canvas => canvas != _canvas && canvas.IsRunning)
+            .Select(canvas => canvas.SortOrder ?? 0)
+            .DefaultIfEmpty(0)
+            .Max();
+        _canvas.SortOrder = Math.Clamp(Math.Max(highest, 0) + Above, 0, HighestOrder);
+        _canvas.BringToFront();
+    }
+
+    private void BuildRuntimeUi()
+    {
+        _bodyText = Paragraph().FontSize(20f).Colored(Theme.Text).Named("Body");
+        _closeButton = PrimaryButton("InviteRace.Close", Hide).Named("InviteResultsClose").MinWidth(200f).Confirms();
+        var panel = Panel(
+                "Panel",
+                Row(Icon(Icons.Flag), Heading("InviteRace.Results").Grow()).Gap(12f),
+                Scroll(Column(_bodyText).Pad(6f)).Grow().MinHeight(260f),
+                _closeButton.AlignSelf(Align.Center)
+            )
+            .Width(640f)
+            .Height(460f)
+            .Pad(20f)
+            .Gap(12f)
+            .At(Anchor.Center);
+        _canvas = Canvas("InviteRaceResults", CanvasOrder.Dialogs, Scrim(panel)).Under(Owner);
+    }
+}

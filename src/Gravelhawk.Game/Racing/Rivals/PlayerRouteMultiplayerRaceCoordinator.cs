@@ -1,0 +1,105 @@
+using Gravelhawk.Game.Multiplayer;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Rooms;
+
+namespace Gravelhawk.Game.Racing;
+
+/// <summary>What an invite race runs on: a player's route of a custom map, or an official trail.</summary>
+public enum InviteSessionKind
+{
+    None,
+    PlayerRoute,
+    OfficialRoute,
+}
+
+/// <summary>
+/// The host's side of an invite race, and the facts every game of the room keeps about invitations: whether an
+/// invite race runs here, whose invitations the player turned away, and which host's invitation the player took,
+/// the only one whose staging, start and cancel this game obeys.
+/// </summary>
+public sealed partial class PlayerRouteMultiplayerRaceCoordinator : Component
+{
+    public const string LogTag = "[PlayerRouteMP]";
+
+    /// <summary>On the wire the kind is a byte: 1 an official route, 0 a player's.</summary>
+    public const byte OfficialKindByte = 1;
+
+    public const byte PlayerRouteKindByte = 0;
+
+    private static readonly HashSet<int> s_blockedTrailInviteHostActorNrs = [];
+
+    public static PlayerRouteMultiplayerRaceCoordinator? Instance
+    {
+        get => field.OrNull();
+        private set;
+    }
+
+    /// <summary>An invite race's countdown or race runs on this game.</summary>
+    public static bool InviteRaceInProgress { get; private set; }
+
+    /// <summary>The host whose invitation the local player accepted in this room; 0 for none.</summary>
+    public static int AcceptedInviteHostActorNr { get; private set; }
+
+    public static byte ToKindByte(InviteSessionKind kind) =>
+        kind == InviteSessionKind.OfficialRoute ? OfficialKindByte : PlayerRouteKindByte;
+
+    /// <summary>True for an official route.</summary>
+    public static bool ToTrailInviteKind(byte kind) => kind == OfficialKindByte;
+
+    public static void SetInviteRaceInProgress(bool inProgress) => InviteRaceInProgress = inProgress;
+
+    public static void BlockTrailInviteHostForSession(int hostActorNr)
+    {
+        if (hostActorNr != 0)
+            s_blockedTrailInviteHostActorNrs.Add(hostActorNr);
+    }
+
+    public static bool IsTrailInviteFromHostBlocked(int hostActorNr) =>
+        hostActorNr != 0 && s_blockedTrailInviteHostActorNrs.Contains(hostActorNr);
+
+    /// <summary>Leaving a room forgets its blocked hosts and the invitation that was taken there.</summary>
+    public static void ClearBlockedTrailInviteHostsForSession()
+    {
+        s_blockedTrailInviteHostActorNrs.Clear();
+        AcceptedInviteHostActorNr = 0;
+        InviteRaceInProgress = false;
+    }
+
+    /// <summary>The player said yes to this host: from now on only this host may stage, start or cancel them.</summary>
+    public static void RememberAcceptedHost(int hostActorNr) => AcceptedInviteHostActorNr = hostActorNr;
+
+    /// <summary>A staging, start or cancel call counts from the accepted host, or from this game to itself.</summary>
+    public static bool IsFromAcceptedHost(RoomPlayer sender) =>
+        sender.IsLocal || (AcceptedInviteHostActorNr != 0 && sender.Number == AcceptedInviteHostActorNr);
+
+    /// <summary>False while the player is busy: past a trail's lobby, on a player route, or in a one-to-one race.</summary>
+    public static bool CanReceiveTrailRaceInvite() =>
+        !(
+            RacingManager.Instance is { raceState: > RaceState.ShowingEventInfo }
+            || PlayerRouteRacingManager.Instance is { raceState: > RaceState.ShowingEventInfo }
+            || (
+                GameState.GameType == GameType.TrailRace
+                && TrailRaceManager.Instance
+                    is {
+                        trailRaceState: TrailRaceState.WaitingForReadiness
+                            or TrailRaceState.Countdown
+                            or TrailRaceState.Racing
+                    }
+            )
+        );
+
+    /// <summary>The room view of that player's vehicle; none outside a room.</summary>
+    public static RoomView? FindVehiclePhotonView(RoomPlayer? player) =>
+        RoomClient.InRoom && player is not null
+            ? RoomObjects.All.FirstOrDefault(view => view.Player == player && view.Get<CarComponents>() is not null)
+            : null;
+
+    public static SceneObject? FindVehicleObject(RoomPlayer? player) => FindVehiclePhotonView(player)?.Owner;
+
+    [OnLoad(LoadPhase.Reset)]
+    private static void ResetStatics()
+    {
+        ClearBlockedTrailInviteHostsForSession();
+        Instance = null;
+    }
+}
