@@ -1,27 +1,150 @@
+using Gravelhawk.Backend;
+using Gravelhawk.Backend.Records;
+using Gravelhawk.Game.Accounts;
+using Gravelhawk.Game.Accounts.Client;
 using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Widgets;
+using Standing = Gravelhawk.Backend.Records.BountyTrailEntry;
 
 namespace Gravelhawk.Game.Racing;
 
-// Where the bounty trail, the random trail and the first-time trail differ from an ordinary run. The bounty and random
-// runs themselves (their choice of route, payments and restarts) are built with the menu's bounty and random trails.
+// Where the bounty trail, the random trail and the first-time trail differ from an ordinary run: how the route is
+// chosen, what a restart costs, and what the finish grants and shows.
 public sealed partial class RacingManager
 {
-    public void StartBountyTrail() { }
+    /// <summary>Random trails per map, by scene: any other map has only its first.</summary>
+    private static readonly Dictionary<string, int> RandomRoutesPerMap = new()
+    {
+        ["Map1NG"] = 40,
+        ["MapDesertNG"] = 44,
+    };
 
-    public void StartRandomTrail() { }
+    public void StartBountyTrail()
+    {
+        if (RouteAt(GameState.BountyTrailMapTrailID) is not { } route)
+            return;
+        ActiveRoute = route;
+        StartRace(false);
+    }
 
-    public void RestartRandomTrail() { }
+    /// <summary>Beyond the day's free runs a restart costs gold; short of it, nothing is paid, counted or started.</summary>
+    public void RestartBountyTrail()
+    {
+        if (MyBountyTrailEntries.GetCurrentDayAttemptCount() >= GameState.BountyTrailFreeDailyAttempts)
+        {
+            var fee = GameState.BountyTrailGoldEntryFee;
+            if (!GameState.SubtractCurrency(fee, Currency.Gold, CurrencyChangeReason.RESTART_BOUNTY_TRAIL))
+            {
+                MessageController.AddOkMessage(LocalizationKeys.DONT_ENOUGH.GetLocalization());
+                return;
+            }
+        }
+        MyBountyTrailEntries.AddCurrentDayAttempt();
+        GameState.BountyTrailStarted = true;
+        BountyTrailFinishWindow.Instance?.Hide();
+        StartBountyTrail();
+    }
 
-    public void NewRandomTrail() { }
+    public void StartRandomTrail()
+    {
+        if (RouteAt(GameState.RandomTrailMapTrailID) is not { } route)
+            return;
+        ActiveRoute = route;
+        StartRace(false);
+    }
 
-    /// <summary>The bounty trail hands its time to the server, which places it among the day's entries.</summary>
-    private void SendBountyTrailData(int hundredths) { }
+    /// <summary>The same route again; once the day's runs are used up every restart costs the pass fee, which adds no runs.</summary>
+    public void RestartRandomTrail()
+    {
+        var today = MyRandomTrailDailyRuns.GetCurrentDayRun();
+        if (
+            today.DailyRunCount >= today.DailyLimit
+            && !GameState.SubtractCurrency(
+                GameState.RandomTrailPassGoldFee,
+                Currency.Gold,
+                CurrencyChangeReason.RESTART_RANDOM_TRAIL
+            )
+        )
+        {
+            MessageController.AddOkMessage(LocalizationKeys.DONT_ENOUGH.GetLocalization());
+            return;
+        }
+        GameState.RandomTrailStarted = true;
+        StartRandomTrail();
+    }
+
+    /// <summary>Another random route of this map, free and outside the day's allowance.</summary>
+    public void NewRandomTrail()
+    {
+        var count = RandomRoutesPerMap.GetValueOrDefault(GameState.SceneName ?? "");
+        GameState.RandomTrailMapTrailID = count > 0 ? SeededRandom.Shared.Range(0, count) : 0;
+        StartRandomTrail();
+    }
+
+    /// <summary>Opens the bounty finish window, with an empty list when none came; nothing without the HUD.</summary>
+    public static void ShowBountyTrailFinishWindow(RoutePayment payment, int hundredths, List<Standing>? standings)
+    {
+        if (CarUIControl.Instance is null)
+            return;
+        (BountyTrailFinishWindow.Instance ?? BountyTrailFinishWindow.Create()).Show(
+            payment,
+            hundredths,
+            standings ?? []
+        );
+    }
+
+    /// <summary>
+    /// The bounty trail pays its goals at once, then hands its time to the server, which places it among the
+    /// round's entries and answers with the standings.
+    /// </summary>
+    private void SendBountyTrailData(int hundredths)
+    {
+        if (Car is not { } car || ActiveRoute is not { } route)
+            return;
+        var damage = 100f - (car.carController?.CarHealth ?? 100f);
+        var payment = route.GetRoutePayment(car.vehicleDataManager.vehicleType, hundredths, 0, 0, damage);
+        var reward = new Reward.RewardsBuilder(RewardId.Constants.LegacyTrailCompletion)
+            .WithMoney(QorUtility.AdjustedWinnings(payment.Cash, false))
+            .WithXp(QorUtility.AdjustedWinnings(payment.XP, false))
+            .WithGold(QorUtility.AdjustedWinnings(payment.Gold, true))
+            .Build();
+        _rewardsModule?.InitiateReward(reward);
+        Endpoints.GravelhawkBountyTrailEntrySave.Call(
+            new GravelhawkBountyTrailEntrySaveRequest
+            {
+                UserGuid = UserManager.UserGuid,
+                UserGuidAnonymous = UserManager.UserGuidAnonymous,
+                OwnerName = UserManager.UserName,
+                FinishTime = hundredths,
+            },
+            result =>
+            {
+                if (!string.IsNullOrEmpty(result.EntryGuid))
+                    MyBountyTrailEntries.Add(new() { entryGuid = result.EntryGuid, dateTime = TrailDay.UtcNow });
+                ShowBountyTrailFinishWindow(payment, hundredths, result.Leaderboard);
+            },
+            error =>
+            {
+                Log.Error("Error: " + error);
+                ShowBountyTrailFinishWindow(payment, hundredths, null);
+            }
+        );
+    }
 
     /// <summary>The older first-time trail ends at its finish without the popup; true when it did.</summary>
     private bool TryFinishSpecialRun() => false;
 
     private static Reward FtueTrailReward() => new Reward.RewardsBuilder(RewardId.Constants.TrailCompletion).Build();
+
+    private Route? RouteAt(int? index)
+    {
+        if (index is { } at && at >= 0 && at < AllRoutes.Count)
+            return AllRoutes[at];
+        Log.Warning($"[TRAILS] No route {index} among the {AllRoutes.Count} of this map.");
+        return null;
+    }
 
     private void OnCountdownReached()
     {
@@ -32,5 +155,9 @@ public sealed partial class RacingManager
             );
     }
 
-    private void OnCancelled(bool leavingToMenu) { }
+    private void OnCancelled(bool leavingToMenu)
+    {
+        if (leavingToMenu)
+            BountyTrailFinishWindow.Instance?.Hide();
+    }
 }

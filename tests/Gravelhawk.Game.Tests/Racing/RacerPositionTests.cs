@@ -6,7 +6,14 @@ namespace Gravelhawk.Game.Tests.Racing;
 
 public sealed class RacerPositionTests
 {
-    private static Racer At(int number, int? checkpoint, float? time = null, float? distance = null, bool? finished = null, string name = "")
+    private static Racer At(
+        int number,
+        int? checkpoint,
+        float? time = null,
+        float? distance = null,
+        bool? finished = null,
+        string name = ""
+    )
     {
         PropertyTable properties = [];
         if (checkpoint is { } index)
@@ -41,7 +48,8 @@ public sealed class RacerPositionTests
     [InlineData(-2f, "0:00.0")]
     [InlineData(float.MaxValue, "—")]
     [InlineData(float.NaN, "—")]
-    public void StandingsTimes(float seconds, string expected) => Assert.Equal(expected, FormatStandingsRaceTime(seconds));
+    public void StandingsTimes(float seconds, string expected) =>
+        Assert.Equal(expected, FormatStandingsRaceTime(seconds));
 
     [Fact]
     public void RacersAtOneCheckpointAreOrderedByTheirDistanceToTheNext()

@@ -62,7 +62,9 @@ public sealed class InviteController : MessageController
     public void OnBlockInviterClicked()
     {
         if (ShowedMessage is TrailInviteDialogMessage invite)
-            Log.Guard(() => PlayerRouteMultiplayerRaceCoordinator.BlockTrailInviteHostForSession(invite.BlockHostActorNr));
+            Log.Guard(() =>
+                PlayerRouteMultiplayerRaceCoordinator.BlockTrailInviteHostForSession(invite.BlockHostActorNr)
+            );
         Hide();
     }
 

@@ -93,8 +93,8 @@ public static class RacerPositionRoomSync
     {
         if (n < 1)
             return n.ToString(CultureInfo.InvariantCulture);
-        var suffix =
-            (n % 100) is 11 or 12 or 13 ? "th"
+        var suffix = (n % 100) is 11 or 12 or 13
+            ? "th"
             : (n % 10) switch
             {
                 1 => "st",
@@ -169,7 +169,11 @@ public static class RacerPositionRoomSync
     /// <summary>"Racer Position: 2nd/3": the local player's place among the room's racers.</summary>
     public static string BuildRankLabelFromRoom() =>
         RoomClient.InRoom && RoomClient.Players.Count > 0
-            ? RankLabel(Racers(), RoomClient.LocalPlayer.Number, PlayerRouteMultiplayerRaceCoordinator.InviteRaceInProgress)
+            ? RankLabel(
+                Racers(),
+                RoomClient.LocalPlayer.Number,
+                PlayerRouteMultiplayerRaceCoordinator.InviteRaceInProgress
+            )
             : BuildSoloPlaceholderLabel();
 
     /// <summary>The final order of an invite race, as the local racer sees it on finishing; none outside a room.</summary>
