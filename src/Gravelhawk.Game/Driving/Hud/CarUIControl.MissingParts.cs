@@ -26,10 +26,10 @@ public sealed partial class CarUIControl
 
     private void ExplainMissingParts(CarComponents car)
     {
-        if (Keyboard.Captured || !drivingScreen.Visible || Game.gameplayState != GameplayState.Driving)
+        if (GameTime.Scale == 0f || !drivingScreen.Visible || Game.gameplayState != GameplayState.Driving)
             return;
         foreach (var part in MissingParts)
-            if (Keyboard.WasPressed(part.Key.Key) && !part.Control().Visible && part.Hint(car) is { } hint)
+            if (Keyboard.WasPressedForGame(part.Key.Key) && !part.Control().Visible && part.Hint(car) is { } hint)
             {
                 ShowNotification(hint.GetLocalization(), HintSeconds);
                 return;
