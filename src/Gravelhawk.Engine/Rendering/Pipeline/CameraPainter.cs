@@ -24,7 +24,8 @@ internal static class CameraPainter
         var area = new Rect(Vector2.Round(camera.Viewport.Min * size), Vector2.Round(camera.Viewport.Size * size));
         if (area.Width < 1f || area.Height < 1f)
             return;
-        var view = camera.ViewpointFor(area.Height);
+        // A view shrunk to keep up its frame rate keeps the detail of its full size: fewer pixels, not fewer plants.
+        var view = camera.ViewpointFor(camera.Target is null ? area.Height / AdaptiveResolution.Scale : area.Height);
         var sun = Light.SunFor(camera.Layers);
         var scene = new SceneUniforms(view, Atmosphere.Current, sun);
         scene.FogDensity *= camera.DrawsFog ? 1f : 0f;

@@ -7,9 +7,10 @@ internal sealed class PostProcessor
 {
     private const int BlurShrink = 4;
 
-    // A view drawn at two thirds of the window's size is stretched by half, and takes back 0.45 of its blur.
+    // A view drawn at two thirds of the window's size is stretched by half, and takes back 0.45 of its blur. Past
+    // twice its size, sharpening shows the texels as blocks, and it fades out by three times.
     private const float SharpenPerStretch = 0.9f;
-    private const float MostSharpening = 0.6f;
+    private const float MostSharpening = 0.45f;
     private static readonly PostEffects None = new() { Vignette = 0f, Bloom = 0f };
 
     private readonly Material finish = new(new("Finish", "Finish.glsl", Shading.Raw));
@@ -41,8 +42,10 @@ internal sealed class PostProcessor
         finish.SetKeyword("ANTI_ALIAS", RenderQuality.Current.AntiAliasing && !Multisamples);
         finish.SetKeyword("GRADE", Grades(effects));
         var stretch = Screen.Width / picture.Size.X;
-        finish.SetKeyword("SHARPEN", stretch > 1.01f);
-        finish.Set("sharpen", Scalar.Clamp((stretch - 1f) * SharpenPerStretch, 0f, MostSharpening));
+        var sharpen =
+            Scalar.Clamp((stretch - 1f) * SharpenPerStretch, 0f, MostSharpening) * Scalar.Clamp01(3f - stretch);
+        finish.SetKeyword("SHARPEN", sharpen > 0.01f);
+        finish.Set("sharpen", sharpen);
         finish.Set("grade", new Vector2(effects.Contrast, effects.Saturation));
         finish.Set("tint", effects.Tint);
         finish.Set("wash", effects.Wash);
