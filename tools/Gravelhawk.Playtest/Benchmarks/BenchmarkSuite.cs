@@ -86,6 +86,18 @@ internal static class BenchmarkSuite
         }
     }
 
+    /// <summary>Draws pictures until the game has measured the graphics level it chose for this machine.</summary>
+    public static void SettleQuality(Action? beforeEach = null)
+    {
+        var (window, clock) = (Session.Window!, Stopwatch.StartNew());
+        while (Gravelhawk.Game.Settings.Graphics.QualityProbe.IsMeasuring && clock.Elapsed.TotalSeconds < 90)
+        {
+            beforeEach?.Invoke();
+            window.RunDueFrames();
+            window.DrawPicture();
+        }
+    }
+
     /// <summary>Times game frames, without drawing.</summary>
     /// <param name="beforeEach">Runs untimed before each frame, as a driver would; it must not allocate.</param>
     public static FrameCosts MeasureFrames(int count, Action? beforeEach = null)

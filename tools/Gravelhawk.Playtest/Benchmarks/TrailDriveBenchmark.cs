@@ -35,6 +35,8 @@ internal static class TrailDriveBenchmark
         );
         // Dry weather, so that one run compares with the next.
         BenchmarkSuite.Play("rain off; place -300 -38 331");
+        BenchmarkSuite.SettleQuality();
+        BenchmarkSuite.Play("place -300 -38 331");
         var driver = new Autopilot();
         Session.RunUntil(() => driver.Steer() > 0, () => "The drive never left the Wallow.", 30f);
         var costs = BenchmarkSuite.MeasureFrames(3000, () => driver.Steer());

@@ -15,6 +15,7 @@ internal static class YardBenchmark
         BenchmarkSuite.Play("boot; scene Menu; assert MenuManager.IsMenuStateReady == True");
         BenchmarkSuite.Report("boot_to_yard_ms", clock.ElapsedMilliseconds);
         BenchmarkSuite.Play("wait 7");
+        BenchmarkSuite.SettleQuality();
         PictureCommands.PictureRate(3f);
         var rate = PictureCommands.PictureRate(4f);
         BenchmarkSuite.Report("yard_fps", rate);

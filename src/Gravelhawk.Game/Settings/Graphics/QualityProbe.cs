@@ -35,6 +35,9 @@ public static class QualityProbe
     private static int counted;
     private static double timed;
 
+    /// <summary>Whether the level in force is still being measured.</summary>
+    public static bool IsMeasuring => armed;
+
     /// <summary>Measures the level in force once a scene is showing.</summary>
     public static void Arm() => (armed, measuring, counted, timed) = (true, false, 0, 0.0);
 
