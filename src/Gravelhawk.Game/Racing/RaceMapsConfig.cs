@@ -1,3 +1,5 @@
+using Newtonsoft.Json;
+
 namespace Gravelhawk.Game.Racing;
 
 public interface IRaceMapsConfig
@@ -13,4 +15,15 @@ public sealed class RaceMapsConfig : BaseConfigProvider<RaceMapsConfigData, Race
 public sealed class RaceMapsConfigData : Dictionary<MapId, RaceMapData>;
 
 [NotBuiltYet]
-public sealed class RaceMapData;
+public sealed class RaceMapData
+{
+    /// <summary>The crates of each size that a restock puts on the map; none where the map has no crates.</summary>
+    [JsonProperty("pickables")]
+    public List<PickableCountData>? Pickables { get; init; }
+
+    /// <summary>How likely a restock is to put a field find's missing part here, against the other maps.</summary>
+    [JsonProperty("missingPartsWeight")]
+    public float MissingPartsWeight { get; init; }
+}
+
+public sealed record PickableCountData(PickupableType Type, int Count);

@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Driving.Modes;
+using Gravelhawk.Game.Pickups.World;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Vehicles.Physics;
 
@@ -14,6 +15,9 @@ public sealed class FreeRoamMode : DrivingMode
     public const string Id = "FreeRoam";
 
     public override string Name => Id;
+
+    /// <summary>Crates, missing parts and field finds lie about the maps in free roam.</summary>
+    public override void Build(SceneObject root) => PickupableManager.AddTo(root);
 
     public override void Begin(GameManager game)
     {

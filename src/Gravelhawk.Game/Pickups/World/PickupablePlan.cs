@@ -1,0 +1,50 @@
+using Gravelhawk.Game.World.Maps;
+
+namespace Gravelhawk.Game.Pickups.World;
+
+/// <summary>
+/// Where a built-in map's pickupables may stand: "Pickups/" and the scene's name. A spot is given from the middle of
+/// one of the map's places, or from the middle of the map where it names none.
+/// </summary>
+public sealed record PickupablePlan(PickupableSpot[] Positions)
+{
+    public const string Folder = "Pickups/";
+
+    public static PickupablePlan? Of(string scene) =>
+        ContentFiles.Exists(Folder + scene) ? ContentFiles.Read<PickupablePlan>(Folder + scene) : null;
+
+    /// <summary>Lays the spots out under a holder on the map's ground. Ids are the plan's, so saved choices keep.</summary>
+    public PickupablePositionsHolder Lay(MapLayout map, Transform? parent = null)
+    {
+        var root = new SceneObject("Positions", parent);
+        var holder = root.Add<PickupablePositionsHolder>();
+        foreach (var spot in Positions)
+        {
+            var at = spot.At + (spot.Place is { } place ? map.Plan.Places[place].At : Vector2.Zero);
+            var point = root.AddChild($"Position{spot.Id}", map.GroundAt(at));
+            point.Transform.Rotation = Quaternion.Around(Vector3.Up, spot.Heading);
+            PickupablePosition position = spot.FieldFind.IsNone
+                ? point.Add<PickupablePosition>()
+                : point.Add<FieldFindPosition>();
+            (position as FieldFindPosition)?.SetFieldFindId(spot.FieldFind);
+            position.SetType(spot.Kinds);
+            position.SetId(spot.Id);
+        }
+        holder.FindPickables();
+        return holder;
+    }
+}
+
+/// <param name="Id">Unique on the map, from 1.</param>
+/// <param name="Kinds">What may stand here.</param>
+/// <param name="At">Metres from the middle of <paramref name="Place"/>.</param>
+public sealed record PickupableSpot(int Id, PickupableType Kinds, Vector2 At)
+{
+    public string? Place { get; init; }
+
+    /// <summary>Degrees clockwise from north: which way a field find lies.</summary>
+    public float Heading { get; init; }
+
+    /// <summary>The field find that lies here, for a field-find spot.</summary>
+    public FieldFindId FieldFind { get; init; }
+}

@@ -1,0 +1,28 @@
+using Gravelhawk.Engine.Terrain;
+using Gravelhawk.Game.Pickups;
+using Gravelhawk.Game.Pickups.World;
+using Gravelhawk.Game.Vehicles;
+
+namespace Gravelhawk.Playtest.Commands;
+
+internal static class PickupCommands
+{
+    [Command("line-up", "put the driven vehicle some metres short of the nearest pickupable of a kind, facing it")]
+    private static void LineUp(string kind, float metres = 10f)
+    {
+        var car = VehicleLoader.Instance?.playerCar ?? throw new StepFailedException("Nobody is driving.");
+        var kinds = Enum.Parse<PickupableType>(kind);
+        var target =
+            PickupableManager
+                .Instance?.Pickupables.Where(pickupable => pickupable != null && pickupable.Type.LiesWithin(kinds))
+                .MinBy(pickupable => Vector3.DistanceSquared(pickupable.Transform.Position, car.Transform.Position))
+            ?? throw new StepFailedException($"There is no {kind} on this map.");
+        var at = target.Transform.Position;
+        var from = at - Vector3.Normalize((at - car.Transform.Position) with { Y = 0f }) * metres;
+        var heading = MathF.Atan2(at.X - from.X, at.Z - from.Z) * 180f / MathF.PI;
+        var ground = Landscape.Main?.GroundAt(from) ?? from;
+        car.Transform.SetPose(ground + Vector3.Up * 0.3f, Quaternion.Euler(0f, heading, 0f));
+        car.rb?.Velocity = car.rb.AngularVelocity = Vector3.Zero;
+        Session.RunFrames(2);
+    }
+}
