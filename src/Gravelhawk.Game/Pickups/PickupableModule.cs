@@ -16,7 +16,7 @@ public sealed class PickupableModule : IPickupableModule, IDisposable
 
     private static IPickupableModule? _instance;
 
-    private readonly CratesConfig _cratesConfig;
+    private readonly ICratesConfig _cratesConfig;
     private readonly ITimeProvider _timeProvider;
     private readonly IPickupableReconModuleSetter _reconModuleSetter;
     private readonly IPickupableSubmodule[] _pickupableSubmodules;
@@ -26,7 +26,7 @@ public sealed class PickupableModule : IPickupableModule, IDisposable
 
     public PickupableModule(
         ITimeProvider timeProvider,
-        CratesConfig cratesConfig,
+        ICratesConfig cratesConfig,
         IRaceMapsConfig raceMapsConfig,
         IRewardBonusModule rewardBonusModule,
         IRaceMapsModule raceMapsModule,

@@ -44,6 +44,7 @@ public sealed class PickableVfxController : Component, IDisposable
     // comes from the positions, which stay.
     private void OnPickedUp(PickupableBase pickupable, PickerInfo picker, PickupMethod method)
     {
+        pickupable.OnPickedUp -= OnPickedUp;
         var (type, id) = pickupable.GetData;
         if (PickablePools.FirstOrDefault(entry => CheckType(type, entry.Type)) is not { } entry)
             return;

@@ -24,6 +24,10 @@ public sealed class PickupableManager : Component
 
     public IReadOnlyList<PickupableBase> Pickupables => _pickupableSpawner?.Pickupables ?? [];
 
+    /// <summary>Stash crates still lying about the map.</summary>
+    public int CratesInWorld =>
+        Pickupables.Count(pickupable => pickupable != null && pickupable.Type.LiesWithin(PickupableType.Crates));
+
     /// <summary>The map whose data the pickupables of this drive keep.</summary>
     public static MapId CurrentMapId =>
         new(GameState.BountyTrailStarted ? GameState.BountyTrailMapName : GameState.SceneName);
