@@ -6,6 +6,7 @@ using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Models;
 using Gravelhawk.Sdk.Identity;
 using static Gravelhawk.Game.Analytics.VehicleClaimedParameters;
 
@@ -26,10 +27,24 @@ public sealed partial class DealershipController
 
     public void BuyForGold() => BuyVehicle(Currency.Gold, false, true, null);
 
+    /// <summary>A price that is more than small is asked about first; a purchase that would be refused is not.</summary>
     public void BuyVehicle(Currency currency, bool alreadyPaid, bool loadMainMenu, VehicleClaimedParameters? claim)
     {
-        if (ResolvePurchase() is { } target)
+        if (ResolvePurchase() is not { } target)
+            return;
+        if (alreadyPaid || BlockedBeforePaying(target, currency) is not null)
+        {
             Buy(target, currency, alreadyPaid, loadMainMenu, claim);
+            return;
+        }
+        var (car, type, stage, index) = target;
+        PurchaseQuestion.Confirm(
+            VehicleBlueprints.Find(car.Owner.Name)?.Name ?? car.Owner.Name,
+            currency,
+            PriceOf(car, type, stage, index, currency),
+            menu?.CurrencyModule ?? _currencyModule,
+            () => Buy(target, currency, alreadyPaid, loadMainMenu, claim)
+        );
     }
 
     /// <summary>Null, with the reason logged, when there is nothing that can be bought.</summary>

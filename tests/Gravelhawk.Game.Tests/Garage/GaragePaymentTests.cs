@@ -1,5 +1,6 @@
 using Gravelhawk.Game.Garage;
 using Gravelhawk.Game.Garage.Customisation;
+using Gravelhawk.Game.Widgets;
 
 namespace Gravelhawk.Game.Tests.Garage;
 
@@ -68,7 +69,9 @@ public sealed class GaragePaymentTests : GarageTest
         Wallet = (0, 100);
 
         Shop.BuyMetallicPaint(Currency.Gold);
+        SayYes();
         Shop.BuyDuallies();
+        SayYes();
         Car.carController!.CarHealth = 63f;
         Car.vehicleDataManager.SaveHealthData();
 
@@ -107,5 +110,14 @@ public sealed class GaragePaymentTests : GarageTest
         Menu.RaiseRepairRequested();
 
         Assert.Equal(100f, Reload(VehicleId).carController!.CarHealth);
+    }
+
+    // Fifty gold is more than a small price, so each purchase on the spot asks first.
+    private void SayYes()
+    {
+        var question = Assert.Single(Messages, message => message.type == MessageBoxType.YesNo);
+        Messages.Clear();
+        question.yesAction!();
+        RunFrames(2);
     }
 }

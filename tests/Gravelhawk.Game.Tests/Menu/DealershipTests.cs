@@ -21,7 +21,7 @@ public sealed class DealershipTests : MenuTest
         var model = Dealership.dealershipVehicle.Owner.Name;
 
         Dealership.BuyForMoney();
-        Settle();
+        AnswerYes();
 
         Assert.Equal((20000 - price, 0), (Hub.Money, Hub.Gold));
         Assert.Equal(MenuState.MainMenu, Hub.menuState);
@@ -33,21 +33,75 @@ public sealed class DealershipTests : MenuTest
 
     // The gold that stands in for missing money is the amount that was checked, never the stage's money price in gold.
     [Theory]
-    [InlineData(1000, 800, 1000, 50)]
-    [InlineData(1000, 700, 1000, 700)]
-    [InlineData(150000, 800, 0, 800)]
-    public void ASportStageShortOfMoneyIsPaidInItsGoldEquivalent(int money, int gold, int moneyLeft, int goldLeft)
+    [InlineData(1000, 800, 1000, 50, false)]
+    [InlineData(1000, 700, 1000, 700, false)]
+    [InlineData(150000, 800, 0, 800, true)]
+    public void ASportStageShortOfMoneyIsPaidInItsGoldEquivalent(
+        int money,
+        int gold,
+        int moneyLeft,
+        int goldLeft,
+        bool askedFirst
+    )
     {
         OpenDealership(money, gold);
         Dealership.SelectCategory(VehicleType.ATV);
         Dealership.SelectStage(CarStage.Sport);
         Assert.Equal(CarStage.Sport, Dealership.dshipCarStage);
 
+        var questions = new List<Message>();
+        MessageController.Interceptor = message => message.type == MessageBoxType.YesNo && Add(questions, message);
         Dealership.BuyForMoney();
+        Settle();
+        Assert.Equal(askedFirst, questions.Count == 1);
+        if (askedFirst)
+            questions[0].yesAction!();
         Settle();
 
         Assert.Equal((moneyLeft, goldLeft), (Hub.Money, Hub.Gold));
         Assert.Equal(goldLeft == gold && moneyLeft == money ? 1 : 2, VehiclesModule.Instance.GetVehiclesCount);
+    }
+
+    private static bool Add(List<Message> list, Message message)
+    {
+        list.Add(message);
+        return true;
+    }
+
+    [Fact]
+    public void A_price_above_a_small_one_is_asked_about_and_no_buys_nothing()
+    {
+        OpenDealership(money: 20000, gold: 0);
+        Dealership.SelectVehicle(1);
+        var price = Dealership.dealershipVehicle!.vehicleDataManager.MoneyPrice;
+        Assert.True(price > PurchaseQuestion.SmallMoney);
+
+        Dealership.BuyForMoney();
+        RunUntil(() => MessageController.Showing);
+        MessageController.Instance!.No();
+        RunFrames(2);
+
+        Assert.Equal((20000, 1), (Hub.Money, VehiclesModule.Instance.GetVehiclesCount));
+        Assert.Equal(MenuState.Dealership, Hub.menuState);
+    }
+
+    [Theory]
+    [InlineData(Currency.Money, 2500, 10000, false)]
+    [InlineData(Currency.Money, 2501, 10000, true)]
+    [InlineData(Currency.Money, 2501, 2500, false)]
+    [InlineData(Currency.Gold, PurchaseQuestion.SmallGold, 100, false)]
+    [InlineData(Currency.Gold, PurchaseQuestion.SmallGold + 1, 100, true)]
+    [InlineData(Currency.Cash, 90000, 100000, false)]
+    public void Only_a_price_that_is_more_than_small_and_can_be_paid_is_asked_about(
+        Currency currency,
+        int price,
+        int balance,
+        bool asked
+    )
+    {
+        var wallet = new CurrencyModule();
+        wallet.SetCurrency(currency.ToId(), balance);
+        Assert.Equal(asked, PurchaseQuestion.NeedsAsking(currency, price, wallet));
     }
 
     [Fact]

@@ -69,21 +69,39 @@ public sealed partial class CustomizationController
     }
 
     public void BuyGlossyPaint(Currency currency) =>
-        BuyFinish("Buy glossy paint", currency, ref Body.data.GlossyPaintPurchased, SetGlossyPaint);
+        BuyFinish("Buy glossy paint", "Glossy", currency, () => Body.data.GlossyPaintPurchased = true, SetGlossyPaint);
 
     public void BuyMetallicPaint(Currency currency) =>
-        BuyFinish("Buy metallic paint", currency, ref Body.data.metallicPurchased, SetMetallicPaint);
+        BuyFinish(
+            "Buy metallic paint",
+            "Metallic",
+            currency,
+            () => Body.data.metallicPurchased = true,
+            SetMetallicPaint
+        );
 
     public void BuyChromePaint(Currency currency) =>
-        BuyFinish("Buy chrome paint", currency, ref Body.data.chromePurchased, SetChromePaint);
+        BuyFinish("Buy chrome paint", "Chrome", currency, () => Body.data.chromePurchased = true, SetChromePaint);
 
     public void BuyDuallies()
     {
-        if (car.carController is not { } controller || !BuyNow("Buy dually tires", Currency.Gold, DualliesGoldPrice))
+        if (car.carController is not { } controller)
             return;
-        (currentSide == Side.Front ? ref controller.frontDuallyPurchased : ref controller.rearDuallyPurchased) = true;
-        Vehicle.SaveDualliesData();
-        ChangeTiresType(duallies: true);
+        var side = currentSide;
+        PurchaseQuestion.Confirm(
+            "Purchase.Duallies".GetLocalization(),
+            Currency.Gold,
+            DualliesGoldPrice,
+            menu.CurrencyModule,
+            () =>
+            {
+                if (!BuyNow("Buy dually tires", Currency.Gold, DualliesGoldPrice))
+                    return;
+                (side == Side.Front ? ref controller.frontDuallyPurchased : ref controller.rearDuallyPurchased) = true;
+                Vehicle.SaveDualliesData();
+                ChangeTiresType(duallies: true);
+            }
+        );
     }
 
     /// <summary>True if this is the player's first.</summary>
@@ -103,12 +121,23 @@ public sealed partial class CustomizationController
             VehicleCustomizationPurchaseCurrency = currency.ToString(),
         };
 
-    private void BuyFinish(string name, Currency currency, ref bool owned, Action apply)
+    /// <param name="finishKey">The finish's own name, for the question before its price.</param>
+    private void BuyFinish(string name, string finishKey, Currency currency, Action own, Action apply)
     {
-        if (!BuyNow(name, currency, currency.PriceIn(PaintFinishPrice)))
-            return;
-        owned = true;
-        apply();
+        var amount = currency.PriceIn(PaintFinishPrice);
+        PurchaseQuestion.Confirm(
+            "Purchase.Finish".GetLocalization(finishKey.GetLocalization()),
+            currency,
+            amount,
+            menu.CurrencyModule,
+            () =>
+            {
+                if (!BuyNow(name, currency, amount))
+                    return;
+                own();
+                apply();
+            }
+        );
     }
 
     private bool BuyNow(string name, Currency currency, int amount)

@@ -13,7 +13,10 @@ public sealed partial class UpgradeController
     private const string PurchaseReason = CurrencyChangeReason.VEHICLE_UPGRADE;
     private const string ShopEntryPoint = "VehicleUpgradeDontEnough";
 
-    /// <summary>Buys the next stage of the chosen part. When money is short, gold pays if it can.</summary>
+    /// <summary>
+    /// Buys the next stage of the chosen part, once the player has said yes to a price that is more than small. When
+    /// money is short, gold pays if it can.
+    /// </summary>
     public void UpgradePart(Currency currency)
     {
         if (!UpgradeInteractable || !CanFitPart(SelectedSubPowerPartType))
@@ -22,6 +25,21 @@ public sealed partial class UpgradeController
         if (PowerParts.GetPart(Kind, SelectedSubPowerPartType, stage) is null)
             Log.Info($"Part was null: {Kind} : {SelectedSubPowerPartType} : {stage}");
         var price = IsFreeSwap ? 0 : currency.PriceIn(NextStagePrice);
+        var (part, chosen) = (SelectedSubPowerPartType, SelectedPowerPartType);
+        PurchaseQuestion.Confirm(
+            NameKeyOf(part).GetLocalization(),
+            currency,
+            price,
+            menu.CurrencyModule,
+            () => BuyStage(currency, price, stage, part, chosen)
+        );
+    }
+
+    // The question may have been on screen a while: what it asked about must still be what is chosen.
+    private void BuyStage(Currency currency, int price, int stage, PowerPartType part, PowerPartType chosen)
+    {
+        if (SelectedSubPowerPartType != part || SelectedPowerPartType != chosen || CurrentPurchasedStage + 1 != stage)
+            return;
         if (!menu.ProcessPurchase(currency, price, PurchaseReason))
         {
             HandleNotEnough(currency, price);
