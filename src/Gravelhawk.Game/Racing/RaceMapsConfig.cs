@@ -7,6 +7,7 @@ public interface IRaceMapsConfig
     RaceMapsConfigData? GetConfig();
 }
 
+/// <summary>"Configs/RaceMaps": for each map, what unlocks it, the tags on its card and what it holds to be found.</summary>
 public sealed class RaceMapsConfig : BaseConfigProvider<RaceMapsConfigData, RaceMapsConfig>, IRaceMapsConfig
 {
     protected override string ConfigPath => "Configs/RaceMaps";
@@ -14,9 +15,15 @@ public sealed class RaceMapsConfig : BaseConfigProvider<RaceMapsConfigData, Race
 
 public sealed class RaceMapsConfigData : Dictionary<MapId, RaceMapData>;
 
-[NotBuiltYet]
 public sealed class RaceMapData
 {
+    /// <summary>None: the map is never locked.</summary>
+    [JsonProperty("unlockData")]
+    public RaceMapUnlockData? UnlockData { get; init; }
+
+    [JsonProperty("tags")]
+    public TagId[] Tags { get; init; } = [];
+
     /// <summary>The crates of each size that a restock puts on the map; none where the map has no crates.</summary>
     [JsonProperty("pickables")]
     public List<PickableCountData>? Pickables { get; init; }
@@ -26,4 +33,27 @@ public sealed class RaceMapData
     public float MissingPartsWeight { get; init; }
 }
 
-public sealed record PickableCountData(PickupableType Type, int Count);
+public sealed record PickableCountData(
+    [property: JsonProperty("Type")] PickupableType Type,
+    [property: JsonProperty("Count")] int Count
+);
+
+/// <summary>What opens a map: enough experience, or its gold price; a newcomer's lock holds only for new players.</summary>
+/// <param name="RequiredXP">Experience at which the map opens by itself; none means no experience lock.</param>
+/// <param name="RequiredGold">Gold that opens it at once; none, or 0 or less, offers no purchase.</param>
+[method: JsonConstructor]
+public sealed record RaceMapUnlockData(
+    [property: JsonProperty("requiredXP")] int? RequiredXP,
+    [property: JsonProperty("requiredGold")] int? RequiredGold,
+    [property: JsonProperty("newbyLock")] bool NewbyLock = false
+)
+{
+    public RaceMapUnlockData WithOverrides(int? gold, int? xp) =>
+        this with
+        {
+            RequiredGold = gold ?? RequiredGold,
+            RequiredXP = xp ?? RequiredXP,
+        };
+
+    public override string ToString() => $"xp = {RequiredXP} | gold = {RequiredGold} | newbyLock = {NewbyLock}";
+}

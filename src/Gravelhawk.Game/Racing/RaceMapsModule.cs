@@ -1,31 +1,66 @@
+using Gravelhawk.Game.Economy;
+
 namespace Gravelhawk.Game.Racing;
 
-[NotBuiltYet]
 public interface IRaceMapsModule
 {
     event Action<MapId>? OnMapUnlocked;
 
-    RaceMapUnlockData? GetUnlockData(MapId mapId);
+    /// <param name="unlockData">The lock that the answer rested on, or none when the map is free for another reason.</param>
+    bool IsMapUnlocked(MapId mapId, out RaceMapUnlockData? unlockData);
 
     bool IsMapUnlocked(MapId mapId);
+
+    /// <summary>Remembers the unlock; the caller has charged for it.</summary>
     void SetMapUnlocked(MapId mapId);
+
+    /// <summary>The map's lock with the remote overrides applied, or none.</summary>
+    RaceMapUnlockData? GetUnlockData(MapId mapId);
+
+    TagId[]? GetTags(MapId mapId);
 }
 
-[NotBuiltYet]
-public sealed class RaceMapsModule : Shared<RaceMapsModule>, IRaceMapsModule
+/// <summary>Which maps the player may enter: a map may wait for experience, or be bought for gold, and stays open once bought.</summary>
+public sealed class RaceMapsModule(IRaceMapsConfig config, IGameFeaturesModule features, IXpModule xp) : IRaceMapsModule
 {
-    public event Action<MapId>? OnMapUnlocked
+    public const string NewbyKey = "race-maps-newby";
+
+    private static RaceMapsModule? instance;
+
+    static RaceMapsModule() => StaticReset.Add(() => instance = null);
+
+    public static RaceMapsModule Instance =>
+        instance ??= new(RaceMapsConfig.Instance, GameFeaturesModule.Instance, XpModule.Instance);
+
+    public event Action<MapId>? OnMapUnlocked;
+
+    public static string UnlockedKey(MapId mapId) => $"{mapId}Unlocked";
+
+    public bool IsMapUnlocked(MapId mapId, out RaceMapUnlockData? unlockData)
     {
-        add { }
-        remove { }
+        unlockData = null;
+        if (
+            config.GetConfig()?.GetValueOrDefault(mapId) is not { UnlockData: { } local } mapData
+            || features.GetGameFeatureState(Feature.OpenAllMaps)
+            || DataStore.GetBool(UnlockedKey(mapId))
+        )
+            return true;
+        if (local.NewbyLock && !DataStore.GetBool(NewbyKey))
+            return true;
+        unlockData = RaceMapUnlockRemoteConfig.Resolve(mapId, local);
+        return unlockData?.RequiredXP is not { } threshold || xp.GetXp() >= threshold;
     }
 
-    public RaceMapUnlockData? GetUnlockData(MapId mapId) => null;
+    public bool IsMapUnlocked(MapId mapId) => IsMapUnlocked(mapId, out _);
 
-    public bool IsMapUnlocked(MapId mapId) => true;
+    public void SetMapUnlocked(MapId mapId)
+    {
+        DataStore.SetBool(UnlockedKey(mapId), true);
+        OnMapUnlocked?.Invoke(mapId);
+    }
 
-    public void SetMapUnlocked(MapId mapId) { }
+    public RaceMapUnlockData? GetUnlockData(MapId mapId) =>
+        RaceMapUnlockRemoteConfig.Resolve(mapId, config.GetConfig()?.GetValueOrDefault(mapId)?.UnlockData);
+
+    public TagId[]? GetTags(MapId mapId) => config.GetConfig()?.GetValueOrDefault(mapId)?.Tags;
 }
-
-[NotBuiltYet]
-public sealed record RaceMapUnlockData(int? RequiredXP, int? RequiredGold = null);

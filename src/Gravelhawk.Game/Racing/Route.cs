@@ -112,7 +112,10 @@ public sealed partial class Route : Component
         distanceToCar = squaredDistance;
         if (greenIndicator?.Material is not { } material)
             return;
-        material.Color = material.Color with { A = IndicatorOpacity(MathF.Sqrt(squaredDistance)) };
+        material.Color = material.Color with
+        {
+            A = RouteTemplates.RingAlpha * IndicatorOpacity(MathF.Sqrt(squaredDistance)),
+        };
     }
 
     public static float IndicatorOpacity(float distance) =>

@@ -21,6 +21,9 @@ public static class RouteTemplates
 
     private const float PostHeight = 4.2f;
 
+    /// <summary>How strongly the start's ring shows when it is fully in sight.</summary>
+    public const float RingAlpha = 0.28f;
+
     private static readonly Color PostColor = Color.Hex(0x3A3F46);
     private static readonly Color Amber = Color.Hex(0xFFB020);
     private static readonly Color Dark = Color.Hex(0x15181C);
@@ -45,23 +48,29 @@ public static class RouteTemplates
     private static void BuildEventMark(SceneObject root)
     {
         root.Layer = Layers.Markers;
+        // A low wall of light round the start, seen from both sides; it reaches into the ground so that slopes hide its foot.
         var ring = new MeshBuilder();
         ring.With(Color.White)
-            .Torus(new(0f, 0.15f, 0f), Vector3.Up, Route.INDICATOR_RADIUS, 0.35f, sides: 48, tubeSides: 6);
+            .Lathe([new(Route.INDICATOR_RADIUS, -1.5f), new(Route.INDICATOR_RADIUS, 0.9f)], sides: 64);
+        ring.With(Color.White)
+            .Lathe([new(Route.INDICATOR_RADIUS, 0.9f), new(Route.INDICATOR_RADIUS, -1.5f)], sides: 64);
         root.AddChild(Route.greenIndicatorName)
             .Add(
-                new MeshRenderer(ring.ToMesh("StartRing"), Material.Unlit(new(0f, 1f, 0f, 1f), blend: BlendMode.Alpha))
+                new MeshRenderer(
+                    ring.ToMesh("StartRing"),
+                    Material.Unlit(new(0.5f, 1f, 0.4f, RingAlpha), blend: BlendMode.Alpha)
+                )
                 {
                     CastsShadows = false,
                 }
             );
         var beam = new MeshBuilder();
-        beam.With(Color.White).Cone(Vector3.Zero, new(0f, 70f, 0f), 1.6f, 0.5f, sides: 20);
+        beam.With(Color.White).Cone(Vector3.Zero, new(0f, 60f, 0f), 1.1f, 0.35f, sides: 20);
         root.AddChild("Beam")
             .Add(
                 new MeshRenderer(
                     beam.ToMesh("StartBeam"),
-                    Material.Unlit(Amber with { A = 0.28f }, blend: BlendMode.Alpha)
+                    Material.Unlit(Amber with { A = 0.22f }, blend: BlendMode.Alpha)
                 )
                 {
                     CastsShadows = false,

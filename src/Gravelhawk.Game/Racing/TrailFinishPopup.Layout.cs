@@ -22,17 +22,17 @@ public sealed partial class TrailFinishPopup
     private readonly Widget _rewardAmounts = Row().Gap(16f).Named("Reward");
     private readonly Icon _awardRibbon = Icon(null, 72f).Named("Ribbon");
     private readonly Widget[] _membershipElements = [Badge("Trail.MemberBonus", Theme.Gold)];
-    private readonly Widget _singlePanel = Row();
+    private readonly Widget _singlePanel = Row().Align(Align.Stretch);
     private readonly Button _okButton = PrimaryButton("OK").Named("TrailFinishOk").Confirms();
-    private readonly Widget _tripplePanel = Row().Gap(Theme.Gap).Hidden();
+    private readonly Widget _tripplePanel = Row().Align(Align.Stretch).Gap(12f).Hidden();
     private readonly Button _restartButton = Button("Trail.Restart").WithIcon(Icons.Reset).Named("TrailRestart");
     private readonly Button _nextButton = PrimaryButton("Trail.Next").WithIcon(Icons.Play).Named("TrailNext");
     private readonly Button _homeButton = FlatButton("Trail.Home").WithIcon(Icons.Home).Named("TrailHome");
 
     private TrailFinishPopup Layout(SceneObject root)
     {
-        _singlePanel.Add(_okButton);
-        _tripplePanel.Add(_homeButton, _restartButton, _nextButton);
+        _singlePanel.Add(_okButton.Grow());
+        _tripplePanel.Add(_homeButton.Grow(), _restartButton.Grow(), _nextButton.Grow());
         _root.Add(
             Panel(
                     "TrailFinishPanel",
@@ -53,6 +53,7 @@ public sealed partial class TrailFinishPopup
                             Row(_recordTimeText, Spacer(), _recordDateText)
                         )
                         .AsWell()
+                        .AlignSelf(Align.Stretch)
                         .Pad(12f, 8f)
                         .Gap(4f),
                     Row(_rewardHeader, Spacer(), _rewardAmounts).Gap(12f),

@@ -70,11 +70,14 @@ public sealed partial class TrailILobbyPopup : Component
     {
         _root.Visible = true;
         _showRaceInfoButtonRoot.Visible = false;
+        CarUIControl.Instance?.ShowDrivingControls(false);
         CarUIControl.Instance?.PrepareToStartRace();
     }
 
     public void Hide()
     {
+        if (_root.Visible)
+            CarUIControl.Instance?.ShowDrivingControls(true);
         _root.Visible = false;
         _showRaceInfoButtonRoot.Visible = racing?.raceState == RaceState.ShowingEventInfo;
     }

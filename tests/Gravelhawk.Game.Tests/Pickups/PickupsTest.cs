@@ -101,6 +101,14 @@ public abstract class PickupsTest : EconomyTest
 
         public bool IsMapUnlocked(MapId mapId) => true;
 
+        public bool IsMapUnlocked(MapId mapId, out RaceMapUnlockData? unlockData)
+        {
+            unlockData = null;
+            return true;
+        }
+
         public void SetMapUnlocked(MapId mapId) { }
+
+        public TagId[]? GetTags(MapId mapId) => null;
     }
 }

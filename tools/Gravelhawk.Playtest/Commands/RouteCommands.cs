@@ -42,6 +42,58 @@ internal static class RouteCommands
             );
     }
 
+    [Command(
+        "race-trail",
+        "race one trail of the map from its start to its finish, without its lobby, and fail unless it finishes"
+    )]
+    private static void RaceTrail(string name)
+    {
+        if (Race(Find(name)) is { } mishap)
+            throw new StepFailedException(mishap);
+    }
+
+    [Command("race-all-trails", "race every trail of the map in turn; fail naming those that did not finish")]
+    private static void RaceAllTrails()
+    {
+        var mishaps = Racing.AllRoutes.Select(Race).OfType<string>().ToList();
+        Console.WriteLine($"{Racing.AllRoutes.Count - mishaps.Count} of {Racing.AllRoutes.Count} trails finished.");
+        if (mishaps.Count > 0)
+            throw new StepFailedException(string.Join('\n', mishaps));
+    }
+
+    /// <summary>Says what went wrong, if anything did.</summary>
+    private static string? Race(Route route)
+    {
+        var racing = Racing;
+        racing.ActiveRoute = route;
+        racing.skipCountdown = true;
+        racing.StartRace();
+        Session.RunFrames(2);
+        try
+        {
+            FollowRoute();
+        }
+        catch (StepFailedException stuck)
+        {
+            racing.CancelRace();
+            return stuck.Message;
+        }
+        Session.RunFrames(30);
+        var finished = racing.raceState == RaceState.Finished;
+        var mishap = finished
+            ? null
+            : $"{route.RouteName} ended {racing.raceState} at checkpoint {racing.currentCheckpointId} of {route.SpawnedCheckpoints.Count}.";
+        if (finished)
+        {
+            Console.WriteLine($"{route.RouteName}: {racing.raceTime:0.0} s, {racing.LastAwardLevel}");
+            TrailFinishPopup.Instance?.Hide();
+            racing.Continue();
+        }
+        else
+            racing.CancelRace();
+        return mishap;
+    }
+
     [Command("trails", "print the map's trails in order: name, start, length and checkpoints")]
     private static void Trails()
     {

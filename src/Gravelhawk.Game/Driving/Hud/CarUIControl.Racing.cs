@@ -71,6 +71,10 @@ public sealed partial class CarUIControl
         TrailILobbyPopup.Instance?.Setup(Difficulty.Custom, awards, route.FlatWaypoints);
     }
 
+    /// <summary>The pedals, gauges and buttons of driving make way for a lobby, which holds the vehicle on its start.</summary>
+    public void ShowDrivingControls(bool show) =>
+        drivingScreen.Visible = show && Game.gameplayState == GameplayState.Driving;
+
     /// <summary>Starts the race that the lobby prepared, leaving a towed trailer behind.</summary>
     public void StartRace()
     {

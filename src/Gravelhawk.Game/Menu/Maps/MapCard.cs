@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Widgets.Kit;
 using Gravelhawk.Game.World.Maps.Pictures;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
@@ -25,18 +26,26 @@ internal sealed class MapCard : Button
         .AsGlass()
         .At(Anchor.TopRight, 20f, 20f)
         .Hidden();
+    private readonly Label lockText = Label().Named("MapLock");
+    private readonly Widget lockBadge;
 
     public MapCard(MapId map)
     {
         (Look, Flow) = (ButtonLook.Tile, Flow.Column);
         this.Named($"{map}").Align(Align.Stretch).Justify(Align.Start).Pad(8f).Gap(0f);
         (this.map, picture.Fit) = (map, PictureFit.Cover);
+        lockBadge = Row(Icon(Icons.Lock, 18f).Colored(Theme.Accent), lockText)
+            .Gap(6f)
+            .AsGlass()
+            .At(Anchor.TopLeft, 20f, 20f)
+            .Hidden();
         Add(
             picture.Height(280f),
             Column(Heading($"Maps.{map}").FontSize(28f), Paragraph($"Maps.{map}.About").Muted().Height(64f))
                 .Gap(4f)
                 .Pad(12f, 14f, 12f, 8f),
-            moon
+            moon,
+            lockBadge
         );
     }
 
@@ -57,5 +66,19 @@ internal sealed class MapCard : Button
     {
         base.OnEnable();
         picture.Texture = MapPictures.Of($"{map}");
+        ShowLock();
     }
+
+    /// <summary>A locked map says what opens it: experience, and the gold that opens it at once.</summary>
+    private void ShowLock()
+    {
+        var locked = !RaceMapsModule.Instance.IsMapUnlocked(map, out var unlock);
+        lockBadge.Visible = locked;
+        if (locked && unlock is not null)
+            lockText.Text = unlock.RequiredGold is > 0 and var gold
+                ? "Maps.LockedOrGold".GetLocalization(RewardLinesText(unlock.RequiredXP ?? 0), gold)
+                : "Maps.Locked".GetLocalization(RewardLinesText(unlock.RequiredXP ?? 0));
+    }
+
+    private static string RewardLinesText(int xp) => xp.ToString("n0", QorUtility.UsCultureInfo);
 }

@@ -31,7 +31,7 @@ public class MapLayoutTests
     [Theory]
     [InlineData("Map1NG", 40)]
     [InlineData("MapDesertNG", 44)]
-    [InlineData("MapTundra", 0)]
+    [InlineData("MapTundra", 17)]
     public void RacesHaveTheirRoutesOnDryTrailsThatNeverCrossThemselves(string name, int routes)
     {
         var map = Layout(name);

@@ -1,0 +1,82 @@
+using Gravelhawk.Game.Driving.Hud;
+using Gravelhawk.Game.Racing;
+
+namespace Gravelhawk.Game.Tests.Racing;
+
+/// <summary>The sums behind a route: its path, its preview's frame, and how its times read.</summary>
+public sealed class RouteShapeTests
+{
+    [Fact]
+    public void CheckpointDistancesAlongAPathFollowItsBends()
+    {
+        var path = new RoutePath([new(0f, 0f, 0f), new(300f, 0f, 0f), new(300f, 0f, 100f)]);
+        Assert.Equal(400f, path.Length);
+        Assert.Equal(new Vector3(100f, 0f, 0f), path.At(100f));
+        Assert.Equal(new Vector3(300f, 0f, 50f), path.At(350f));
+        Assert.Equal(new Vector3(300f, 0f, 100f), path.At(500f));
+    }
+
+    [Fact]
+    public void TheHullDropsInnerDuplicateAndCollinearPoints()
+    {
+        Vector2[] points = [new(0f, 0f), new(2f, 0f), new(1f, 0f), new(2f, 2f), new(1f, 1f), new(0f, 2f), new(2f, 2f)];
+        Assert.Equal(
+            [new(0f, 0f), new(2f, 0f), new(2f, 2f), new(0f, 2f)],
+            OrientedBoundingRectangle.MonotoneChainConvexHull(points)
+        );
+    }
+
+    [Fact]
+    public void APreviewStandsARouteUprightWithItsStartBelow()
+    {
+        Vector2[] eastward = [new(0f, 0f), new(50f, 3f), new(100f, 0f)];
+        var (points, _, size, _) = RoutePreviewService.CalculateRoute(eastward);
+        Assert.True(size.Y > size.X);
+        Assert.True(points[0].Y < 0f, $"The start is at {points[0]}.");
+        Assert.True(MathF.Abs(points[0].X) < 2f && MathF.Abs(points[^1].X) < 2f, $"{points[0]} {points[^1]}");
+
+        var straight = RoutePreviewService.CalculateRoute([new(10f, 10f), new(40f, 50f)]);
+        Assert.Equal(50f, straight.Size.Y, 0.01f);
+        Assert.True(straight.Points[0].Y < straight.Points[1].Y);
+    }
+
+    [Theory]
+    [InlineData(10.125f, 1012)]
+    [InlineData(10.375f, 1038)]
+    public void RunsAreKeptInHundredthsRoundedHalfToEven(float seconds, int hundredths) =>
+        Assert.Equal(hundredths, RacingManager.ToHundredths(seconds));
+
+    [Theory]
+    [InlineData(12345, "02:03.45")]
+    [InlineData(6000, "01:00.00")]
+    [InlineData(360500, "00:05.00")]
+    public void FinishTimesDropTheHours(int hundredths, string text) =>
+        Assert.Equal(text, CarUIControl.GetFormattedFinishTime(hundredths));
+
+    [Theory]
+    [InlineData(83.47, "1:23:4")]
+    [InlineData(600.0, "10:00:0")]
+    public void AwardTimesShowMinutesSecondsAndTenths(double seconds, string text) =>
+        Assert.Equal(text, TrailILobbyPopup.FormatAwardTime(TimeSpan.FromSeconds(seconds)));
+
+    [Theory]
+    [InlineData(249f, 1f)]
+    [InlineData(350f, 0.5f)]
+    [InlineData(450f, 0f)]
+    [InlineData(900f, 0f)]
+    public void AStartsRingFadesBetweenTwoAndFourHundredMetres(float metres, float opacity) =>
+        Assert.Equal(opacity, Route.IndicatorOpacity(metres), 0.001f);
+
+    [Theory]
+    [InlineData("Route12", "#12")]
+    [InlineData("ROUTE3", "#3")]
+    public void ATrailIsNamedByItsNumber(string route, string name) =>
+        Assert.Equal(name, RacingManager.TrailNameOf(route));
+
+    [Theory]
+    [InlineData(Difficulty.Easy, 1)]
+    [InlineData(Difficulty.Hard, 3)]
+    [InlineData(Difficulty.Custom, 0)]
+    public void DifficultyLightsOneMarkALevel(Difficulty difficulty, int lit) =>
+        Assert.Equal(lit, TrailDifficultyToggles.LitMarks(difficulty));
+}
