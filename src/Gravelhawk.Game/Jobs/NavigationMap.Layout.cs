@@ -42,6 +42,9 @@ public sealed partial class NavigationMap
     private readonly List<PlayerMapMarker> otherPlayerMarkers = [];
     private ScreenFrame mapParent = null!;
 
+    // Known before the first layout, which markers made at the first opening cannot wait for.
+    private Vector2 pictureSize = new(PictureHeight);
+
     [Asset(TemplatePath)]
     private static void Build(SceneObject root)
     {
@@ -99,7 +102,8 @@ public sealed partial class NavigationMap
             return;
         var aspect = terrain.Data.Size.X / terrain.Data.Size.Z;
         var height = MathF.Min(PictureHeight, WidestPicture / aspect);
-        mapFrame.Size(height * aspect, height);
+        pictureSize = new(height * aspect, height);
+        mapFrame.Size(pictureSize.X, pictureSize.Y);
     }
 
     private void SpawnNetworkedPlayerMarker(CarComponents car)

@@ -112,7 +112,7 @@ public sealed partial class NavigationMap : Component
     /// </summary>
     public Vector3 WorldPointOf(Vector2 pictureLocal, Landscape terrain)
     {
-        var size = MapBackgroundImage.Frame.Size;
+        var size = pictureSize;
         var (u, v) = (pictureLocal.X - size.X / 2f, pictureLocal.Y - size.Y / 2f);
         var (place, extent) = (terrain.Transform, terrain.Data.Size);
         var middle = place.Position + place.Right * (extent.X / 2f) + place.Forward * (extent.Z / 2f);
@@ -150,7 +150,6 @@ public sealed partial class NavigationMap : Component
     protected override void OnStart()
     {
         MapBackgroundImage.Texture = MapInfo.Instance?.GetMapTexture();
-        FitPicture();
         otherPlayerMapMarkerPrefab.Visible = false;
     }
 
@@ -185,6 +184,7 @@ public sealed partial class NavigationMap : Component
 
     private void OnFirstOpening()
     {
+        FitPicture();
         CreateJobStationIcons();
         customMark.Visible = false;
         var game = GameManager.Instance;

@@ -77,8 +77,6 @@ public sealed class SeamTests : EngineTest
         "Core.Services.LevelEditorUiBridge",
         // For job lists, race timers, map markers and the navigation map, which come later.
         "Core.Content.GraphicPaletteColor",
-        // The rescue garages of the maps' job content, which comes next.
-        "Jobs.ResqueGarage",
         // No screen has a variant under test: the three tests' variants are shop offers and locked maps.
         "Boot.AbTests.AbTestedView",
     ];

@@ -40,7 +40,10 @@ internal static class DrivingCommands
         Session.RunSeconds(1f);
     }
 
-    [Command("place", "put the driven vehicle down at a point of the map, at rest, so high above the ground")]
+    [Command(
+        "place",
+        "put the driven vehicle down at a point of the map, at rest, so high above the ground; a hitched trailer comes along"
+    )]
     private static void Place(
         float x,
         float z,
@@ -51,8 +54,23 @@ internal static class DrivingCommands
     )
     {
         var ground = Landscape.Main?.GroundAt(new(x, 0f, z)) ?? new(x, 0f, z);
+        var trailer =
+            Game.Driving.GameManager.Instance?.trailerState == Game.Driving.TrailerState.TowingMyTrailer
+                ? VehicleLoader.Instance?.trailer
+                : null;
+        var (behind, turned) = trailer is null
+            ? (Vector3.Zero, Quaternion.Identity)
+            : (
+                Car.Transform.InverseTransformPoint(trailer.Transform.Position),
+                Quaternion.Inverse(Car.Transform.Rotation) * trailer.Transform.Rotation
+            );
         Car.Transform.SetPose(ground + Vector3.Up * height, Quaternion.Euler(pitch, heading, roll));
         Car.rb?.Velocity = Car.rb.AngularVelocity = Vector3.Zero;
+        if (trailer?.carComponents is { } towed)
+        {
+            towed.Transform.SetPose(Car.Transform.TransformPoint(behind), Car.Transform.Rotation * turned);
+            towed.rb?.Velocity = towed.rb.AngularVelocity = Vector3.Zero;
+        }
         Session.RunFrames(2);
     }
 

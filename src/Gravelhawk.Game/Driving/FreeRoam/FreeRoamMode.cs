@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Pickups.World;
+using Gravelhawk.Game.Jobs;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Vehicles.Physics;
 
@@ -16,8 +17,13 @@ public sealed class FreeRoamMode : DrivingMode
 
     public override string Name => Id;
 
-    /// <summary>Crates, missing parts and field finds lie about the maps in free roam.</summary>
-    public override void Build(SceneObject root) => PickupableManager.AddTo(root);
+    /// <summary>Crates, missing parts and field finds lie about the maps in free roam, and the cargo jobs and rescues.</summary>
+    public override void Build(SceneObject root)
+    {
+        PickupableManager.AddTo(root);
+        JobSites.AddTo(root);
+        JobPopupController.AddTo(root);
+    }
 
     public override void Begin(GameManager game)
     {

@@ -136,6 +136,8 @@ public sealed partial class CarUIControl
         );
         When(_ => Winch == WinchState.Attached, Offer(Icons.Close, "Hud.Unhook", HudKeys.Winch).OnClick(DetachWinch));
         When(_ => Game.CustomMap, Offer(Icons.ThumbUp, "Hud.RateMap").OnClick(OpenRateMapScreen));
+        foreach (var (isOffered, button) in JobCornerButtons())
+            When(isOffered, button);
         When(
             car => !IsRacing && car.boatController != null && VehicleLoader.Instance?.secondaryCar != null,
             Offer(Icons.Truck, "Hud.BackToTruck", HudKeys.Board).OnClick(BackToCarFromBoat)

@@ -128,6 +128,7 @@ public sealed partial class CarUIControl
             CaptureTheFlagGameOverMessage.At(Anchor.Top, 0f, UnderButtons + 40f),
             OtherPlayerDisconnectedWindow.At(Anchor.Center)
         );
+        LayoutJobs();
         Canvas("HudCanvas", CanvasOrder.Hud, canvasParent).Under(root);
     }
 

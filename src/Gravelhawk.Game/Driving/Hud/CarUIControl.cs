@@ -149,6 +149,7 @@ public sealed partial class CarUIControl : Component
         InGamePhotoMode.OnEnteredPhotoMode += OnEnteredPhotoMode;
         InGamePhotoMode.OnLeftPhotoMode += OnLeftPhotoMode;
         ListenToRaces();
+        ListenToJobs();
         UpdateSwapButtonText(0);
         ShowRoomDetails();
         UpdateDroneSimTopButtons();
@@ -166,6 +167,7 @@ public sealed partial class CarUIControl : Component
         DoActivityPanels();
         if (IsRacing)
             DoRacingUI();
+        DoInJobUI();
         DoCornerButtons(car);
         DoFlipButton(car);
         DoPointers(car);
@@ -228,6 +230,7 @@ public sealed partial class CarUIControl : Component
         droneScreen.Visible = state == GameplayState.Drone && !Game.UsingDroneSim;
         sharedTopButtonsParent.Visible = state is not (GameplayState.JobSetup or GameplayState.ResqueMissionSetup);
         ShowActivityScreen(state);
+        ShowJobScreens(state);
         if (droneScreen.Visible)
             BindDroneWinchCallbacksIfNeeded();
         UpdateDroneSimTopButtons();

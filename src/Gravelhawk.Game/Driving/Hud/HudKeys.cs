@@ -46,6 +46,10 @@ public static class HudKeys
     /// <summary>Opens the trail whose start the vehicle stands at.</summary>
     public static readonly HudKey Trail = new(Key.T);
 
+    /// <summary>Starts, delivers or finishes the job or rescue in hand, whichever is offered.</summary>
+    public static readonly HudKey Errand = new(Key.Y);
+    public static readonly HudKey Jobs = new(Key.D4);
+
     extension(Button button)
     {
         public Button PressedBy(HudKey key) => button.With(new Shortcut(key.Key) { Pad = key.Pad });

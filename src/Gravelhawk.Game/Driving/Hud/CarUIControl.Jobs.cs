@@ -1,0 +1,360 @@
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Jobs;
+using Gravelhawk.Game.Vehicles.Trailers;
+using Gravelhawk.Game.Widgets;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Driving.Hud;
+
+// The job list, the set-up at a load station, the count while hauling, and the rescue set-up.
+public sealed partial class CarUIControl
+{
+    private const float SetupPanelWidth = 420f;
+
+    private readonly Button jobListButton = HudButton(Icons.Barn, "Hud.Jobs").Named("JobList").Hidden();
+    private readonly Widget jobListRows = Column().Gap(6f).Named("JobListRows");
+    private readonly Widget jobListScreen = Stack().Named("JobListScreen").Stretched().Hidden();
+    private readonly List<JobsListUiEntry> spawnedJobListUiEntries = [];
+    private GameplayState gameplayStateBeforeJobsList;
+
+    private readonly Widget jobSetupScreen = Stack().Named("JobSetupScreen").Stretched().Hidden();
+    private readonly Label driverLevelText = Number().Named("DriverLevel");
+    private readonly Label driverRankText = Label().Named("DriverRank");
+    private readonly Meter driverLevelProgressFill = Meter();
+    private readonly Label driverDpText = Caption().Named("DriverPointsText");
+    private readonly Widget setupRows = Column().Gap(6f).Named("SetupRows");
+    private readonly List<JobsListUiEntry> spawnedJobSetupJobsListUiEntries = [];
+    private readonly Label jobDestinationNameText = Heading().Named("DestinationName");
+    private readonly Widget cargoTable = Column().Gap(6f).Named("CargoTable");
+    private readonly Widget requiredJobsPanel = Column().Gap(4f).Named("RequiredJobs");
+    private readonly Widget destinationInfoPanel = Panel("DestinationInfo").Width(SetupPanelWidth).Hidden();
+    private readonly Button pickDestinationButton = PrimaryButton("Jobs.PickDestination").Named("PickDestination");
+    private readonly Widget _loadingBlock = Column().Gap(12f).Named("LoadingBlock");
+    private readonly Label cargoCountText = Number().Styled(Theme.Display).Named("CargoCount");
+    private readonly Button addCargoButton = IconButton(Icons.Plus).Named("AddCargo");
+    private readonly Button removeCargoButton = IconButton(Icons.Minus).Named("RemoveCargo");
+    private readonly Button jobStartButton = PrimaryButton("Jobs.Start").Named("StartJob").Large();
+    private readonly RewardView rewardPreview = new();
+
+    private readonly Widget doingJobUI = Row().Named("DoingJob").Hidden();
+    private readonly Label jobUiCargoAmountLeftText = Number().Named("CargoLeft");
+    private readonly Label jobUiDestinationText = Label().Named("JobDestinationName");
+
+    private readonly Widget resqueMissionSetupScreen = Stack().Named("ResqueSetupScreen").Stretched().Hidden();
+    private readonly Label resqueSetupText = Paragraph().Named("ResqueSetupText");
+
+    public void SetupJobListButton() => jobListButton.Visible = Game.jobLoadStations.Count > 0;
+
+    public void OpenJobsList()
+    {
+        gameplayStateBeforeJobsList = Game.gameplayState;
+        Game.ChangeGameplayState(GameplayState.JobsList);
+    }
+
+    public void CloseJobsList() => Game.ChangeGameplayState(gameplayStateBeforeJobsList);
+
+    /// <summary>Opens the set-up with something to haul in; without, says what would do.</summary>
+    public void OnStartJobButtonClick()
+    {
+        if (
+            Car?.cargoController != null
+            || Vehicles.VehicleLoader.Instance?.trailer is { trailerType: TrailerType.CargoHauling }
+                && Game.trailerState == TrailerState.TowingMyTrailer
+            || Game.cargoController != null
+        )
+            Game.OpenJobSetup();
+        else
+            ShowJobInfo();
+    }
+
+    public void ShowJobInfo()
+    {
+        var names = new List<string>();
+        if (Game.cargoController is { } own)
+            names.Add(GetCargoTypeLocalizedName(own.cargoType));
+        foreach (var site in Game.jobDestinations)
+        foreach (var (type, (_, goal)) in JobsListUiEntry.CargoKinds.Zip(site.Counts))
+            if (goal > 0 && !names.Contains(GetCargoTypeLocalizedName(type)))
+                names.Add(GetCargoTypeLocalizedName(type));
+        var text = "Job.Info".GetLocalization();
+        if (names.Count > 0)
+            text += "\n\n" + "Job.NeedTrailer".GetLocalization(string.Join(", ", names));
+        MessageController.AddOkMessage(text);
+    }
+
+    public void ShowResqueMissionInfo() => MessageController.AddOkMessage("ResqueMission.Info".GetLocalization());
+
+    public static string GetCargoTypeLocalizedName(CargoType type) =>
+        JobPopupController.CargoName(type) is { Length: > 0 } name ? name : type.ToString();
+
+    private void LayoutJobs()
+    {
+        jobListScreen.Add(
+            Scrim(
+                Panel(
+                        "JobList",
+                        Row(
+                                AccentBar(),
+                                Heading("Jobs.ListTitle"),
+                                Spacer(),
+                                IconButton(Icons.Close, CloseJobsList).Cancels()
+                            )
+                            .Gap(10f),
+                        Scroll(jobListRows).MaxHeight(440f)
+                    )
+                    .Width(SetupPanelWidth + 40f)
+            )
+        );
+        var rank = Column(
+                Row(Caption("Jobs.DriverLevel"), driverLevelText, Spacer(), driverRankText).Gap(8f),
+                driverLevelProgressFill.Height(8f),
+                driverDpText
+            )
+            .Gap(6f);
+        var destinations = Panel(
+                "Destinations",
+                Row(AccentBar(), Heading("Jobs.SetupTitle")).Gap(10f),
+                rank,
+                Divider(),
+                Scroll(setupRows).MaxHeight(330f),
+                Button("Jobs.Leave", () => Game.CloseJobSetup()).WithIcon(Icons.ChevronLeft).Cancels()
+            )
+            .Width(SetupPanelWidth)
+            .At(Anchor.Left, Inset, 0f);
+        _loadingBlock.Add(
+            Row(removeCargoButton.OnClick(RemoveCargo), cargoCountText, addCargoButton.OnClick(AddCargo))
+                .Gap(16f)
+                .Justify(Align.Center),
+            Caption("Jobs.RewardPreview").Centered(),
+            rewardPreview,
+            jobStartButton.OnClick(() => Game.StartJob()),
+            Button("Jobs.ChangeDestination", () => Game.ChangeDestination())
+        );
+        destinationInfoPanel.Add(
+            Row(AccentBar(), jobDestinationNameText).Gap(10f),
+            cargoTable,
+            requiredJobsPanel,
+            pickDestinationButton.OnClick(() => Game.PickDestination()),
+            _loadingBlock
+        );
+        jobSetupScreen.Add(destinations, destinationInfoPanel.At(Anchor.Right, Inset, 0f));
+        doingJobUI.Add(Icon(Icons.Truck, 26f).Colored(Theme.Accent), jobUiCargoAmountLeftText, jobUiDestinationText);
+        doingJobUI.AsGlass().Border(ButtonLook.Glass.Edge).Pad(16f, 8f).Gap(12f).ClickThrough();
+        resqueMissionSetupScreen.Add(
+            Panel(
+                    "ResqueSetup",
+                    Row(AccentBar(), Heading("Rescue.Title")).Gap(10f),
+                    resqueSetupText,
+                    PrimaryButton("Rescue.Start", () => Game.StartResqueMission()).Named("StartResque").Large(),
+                    Button("Jobs.Leave", () => Game.CloseResqueMissionSetup()).Cancels()
+                )
+                .Width(SetupPanelWidth)
+                .At(Anchor.Right, Inset, 0f)
+        );
+        sharedTopButtonsParent.Add(jobListButton.OnClick(OpenJobsList).Keyed(HudKeys.Jobs));
+        canvasParent.Add(
+            jobSetupScreen,
+            resqueMissionSetupScreen,
+            doingJobUI.At(Anchor.Bottom, 0f, 24f),
+            jobListScreen
+        );
+    }
+
+    private void ListenToJobs()
+    {
+        Game.OnJobStateChanged += OnJobStateChanged;
+        Game.OnJobSetupStateChanged += OnJobSetupStateChanged;
+    }
+
+    private IEnumerable<(Func<Vehicles.CarComponents, bool> IsOffered, Button Button)> JobCornerButtons() =>
+        [
+            (
+                _ => Game.CanShowStartJobButton,
+                Offer(Icons.Barn, "Hud.StartJob", HudKeys.Errand).OnClick(OnStartJobButtonClick)
+            ),
+            (
+                _ => Game.CanUnloadCargo,
+                Offer(Icons.Check, "Hud.Unload", HudKeys.Errand)
+                    .Looking(ButtonLook.Primary)
+                    .OnClick(() => Game.FinishJob())
+            ),
+            (
+                _ => Game.jobState == JobState.DoingJob,
+                Offer(Icons.Close, "Hud.CancelJob").OnClick(() => Game.CancelJob())
+            ),
+            (
+                _ => Game.CanStartResqueMission && !IsRacing,
+                Offer(Icons.Utility, "Hud.StartRescue", HudKeys.Errand).OnClick(OpenResqueMissionSetupScreen)
+            ),
+            (_ => Game.IsAtStrandedCar, Offer(Icons.Info, "Hud.RescueInfo").OnClick(ShowResqueMissionInfo)),
+            (
+                _ => Game.CanFinishResqueMission,
+                Offer(Icons.Check, "Hud.FinishRescue", HudKeys.Errand)
+                    .Looking(ButtonLook.Primary)
+                    .OnClick(() => Game.FinishResqueMission())
+            ),
+            (
+                _ => Game.resqueMissionState == ResqueMissionState.DoingResqueing,
+                Offer(Icons.Close, "Hud.CancelRescue").OnClick(() => Game.CancelResqueingMission())
+            ),
+        ];
+
+    private void OpenResqueMissionSetupScreen() => Game.OpenResqueMissionSetup();
+
+    private void AddCargo()
+    {
+        Game.AddCargo();
+        UpdateJobScreen();
+    }
+
+    private void RemoveCargo()
+    {
+        Game.RemoveCargo();
+        UpdateJobScreen();
+    }
+
+    private void ShowJobScreens(GameplayState state)
+    {
+        jobListScreen.Visible = state == GameplayState.JobsList;
+        jobSetupScreen.Visible = state == GameplayState.JobSetup;
+        resqueMissionSetupScreen.Visible = state == GameplayState.ResqueMissionSetup;
+        if (state == GameplayState.JobsList)
+            BuildJobsList();
+        else if (state == GameplayState.JobSetup)
+        {
+            SetupJobScreen();
+            OnJobSetupStateChanged();
+        }
+        else if (state == GameplayState.ResqueMissionSetup)
+            SetupResqueScreen();
+    }
+
+    private void OnJobStateChanged()
+    {
+        doingJobUI.Visible = Game.jobState == JobState.DoingJob;
+        jobUiDestinationText.Text = Game.destinationJobStation?.LocalizedDisplayedName ?? "";
+        UpdateSharedTopButtons();
+    }
+
+    private void DoInJobUI()
+    {
+        if (Game.jobState == JobState.DoingJob)
+            jobUiCargoAmountLeftText.Text = $"{Game.cargoController?.cargoInBed ?? 0}/{Game.cargoToLoad}";
+    }
+
+    private void BuildJobsList()
+    {
+        Rebuild(jobListRows, spawnedJobListUiEntries, null);
+    }
+
+    private void SetupJobScreen()
+    {
+        var level = GameState.DriverLevel;
+        var resources = Game.jobResources;
+        driverLevelText.Text = (level + 1).ToString();
+        driverRankText.Text = resources.GetRank(level).rankName.GetLocalization();
+        var needed = resources.GetRank(level).driverPointsToLevelUp;
+        driverLevelProgressFill.Value = needed > 0 ? (float)GameState.DriverPoints / needed : 1f;
+        driverDpText.Text = $"{GameState.DriverPoints}/{needed} {"DriverPoints".GetLocalization()}";
+        Rebuild(setupRows, spawnedJobSetupJobsListUiEntries, site => Game.SelectJobDestination(site));
+    }
+
+    /// <summary>Made again on every visit, in the order of open, locked and finished sites.</summary>
+    private void Rebuild(Widget list, List<JobsListUiEntry> rows, Action<JobDestination>? click)
+    {
+        foreach (var row in rows)
+            row.Owner.DestroyNow();
+        rows.Clear();
+        var current = Game.destinationJobStation?.guid ?? "";
+        foreach (var site in Game.GetSortedJobDestinations())
+        {
+            var row = new JobsListUiEntry();
+            list.Add(row);
+            row.Setup(site, click is null ? null : () => click(site), site.guid == current);
+            rows.Add(row);
+        }
+    }
+
+    private void OnJobSetupStateChanged()
+    {
+        var state = Game.jobSetupState;
+        var site = Game.destinationJobStation;
+        var locked = state == JobSetupState.SelectedDestination && site is { IsLocked: true };
+        destinationInfoPanel.Visible = state != JobSetupState.None && site != null;
+        _loadingBlock.Visible = state == JobSetupState.LoadingCargo;
+        pickDestinationButton.Visible = state == JobSetupState.SelectedDestination;
+        pickDestinationButton.Interactable = !locked;
+        requiredJobsPanel.Visible = locked;
+        foreach (var row in spawnedJobSetupJobsListUiEntries)
+            row.ToggleSelection(row.myDest == site);
+        if (site != null)
+            FillDestinationCargoInfoTable(site, locked);
+        UpdateJobScreen();
+    }
+
+    private void FillDestinationCargoInfoTable(JobDestination site, bool locked)
+    {
+        jobDestinationNameText.Text = site.LocalizedDisplayedName.ToUpperInvariant();
+        cargoTable.Clear();
+        var selected = Game.cargoController?.cargoType;
+        foreach (var (type, (delivered, goal)) in JobsListUiEntry.CargoKinds.Zip(site.Counts))
+        {
+            if (goal <= 0)
+                continue;
+            var color = type == selected ? Theme.Accent : Theme.Muted;
+            cargoTable.Add(
+                Row(
+                        Text(GetCargoTypeLocalizedName(type)).Colored(color),
+                        Spacer(),
+                        delivered >= goal
+                            ? Icon(Icons.Check, 20f).Colored(Theme.Good)
+                            : Number($"{Math.Min(delivered, goal)}/{goal}").Colored(color)
+                    )
+                    .Named($"Cargo{type}")
+            );
+        }
+        requiredJobsPanel.Clear();
+        if (!locked)
+            return;
+        requiredJobsPanel.Add(Caption("Jobs.FinishFirst"));
+        foreach (var required in site.jobsToFinishToUnlock)
+            requiredJobsPanel.Add(
+                Row(Icon(required.IsCompleted ? Icons.Check : Icons.Lock, 18f), Text(required.LocalizedDisplayedName))
+                    .Gap(8f)
+            );
+    }
+
+    private void UpdateJobScreen()
+    {
+        if (GameManager.Instance is not { } game)
+        {
+            Log.Error("[JOBS] GameManager is null");
+            return;
+        }
+        var cargo = game.cargoController;
+        var capacity = cargo?.jobTrailerCargo.Length ?? 0;
+        addCargoButton.Interactable = cargo != null && game.cargoToLoad < capacity;
+        removeCargoButton.Interactable = game.cargoToLoad > 0;
+        jobStartButton.Interactable = game.cargoToLoad >= 1 && game.destinationJobStation != null;
+        if (cargo == null)
+            return;
+        cargoCountText.Text = $"{game.cargoToLoad}/{capacity}";
+        if (game.destinationJobStation is not { } site || game.currentJobLoadStation is not { } station)
+            return;
+        var distance = Vector3.Distance(station.Transform.Position, site.Transform.Position);
+        rewardPreview.Setup(game.GetReward(cargo.cargoType, cargo.cargoInBed, distance, goalCargo: false));
+    }
+
+    private void SetupResqueScreen()
+    {
+        var (car, garage) = (Game.currentResqueCar, Game.destinationResqueGarage);
+        var pay =
+            car != null && garage != null
+                ? (int)(Vector3.Distance(car.defPos, garage.Transform.Position) * Game.jobResources.moneyPerResqueMeter)
+                : 0;
+        resqueSetupText.Text = "Rescue.Setup".GetLocalization(
+            pay.ToString("n0", System.Globalization.CultureInfo.InvariantCulture)
+        );
+    }
+}
