@@ -6,7 +6,7 @@ using Gravelhawk.Game.Garage;
 using Gravelhawk.Game.Menu.Maps;
 using Gravelhawk.Game.Menu.News;
 using Gravelhawk.Game.Multiplayer;
-using Gravelhawk.Game.Pickups;
+using Gravelhawk.Game.Pickups.FieldFinds;
 using Gravelhawk.Game.Settings;
 using Gravelhawk.Game.Shop;
 using Gravelhawk.Game.Vehicles.Appearance;

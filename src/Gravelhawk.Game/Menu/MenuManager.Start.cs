@@ -4,7 +4,7 @@ using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Menu.Maps;
 using Gravelhawk.Game.Multiplayer;
-using Gravelhawk.Game.Pickups;
+using Gravelhawk.Game.Pickups.FieldFinds;
 using Gravelhawk.Game.Settings;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Rooms;

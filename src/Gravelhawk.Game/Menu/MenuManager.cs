@@ -8,6 +8,7 @@ using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Menu.Home;
 using Gravelhawk.Game.Multiplayer;
+using Gravelhawk.Game.Pickups.FieldFinds;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Shows;
 using Gravelhawk.Game.Vehicles;
@@ -83,6 +84,9 @@ public sealed partial class MenuManager : Component
     public required YardEnvironmentRefs YardEnvironment { get; init; }
     public required VehicleEnvironmentRefs VehicleEnvironment { get; init; }
     public required CarShowEnvironmentRefs CarShowEnvironment { get; init; }
+
+    /// <summary>Where a found field find stands in the yard; none in a scene without that corner.</summary>
+    public FieldFindEnvironmentRefs? FieldFindEnvironment { get; init; }
 
     private static MainMenuController? MainScreen => MainMenuController.Instance;
 

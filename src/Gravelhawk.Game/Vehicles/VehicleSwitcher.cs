@@ -3,6 +3,7 @@ using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
+using Gravelhawk.Game.Yard;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Vehicles;
@@ -63,7 +64,9 @@ public sealed class VehicleSwitcher : MenuScreenController<VehicleSwitcher>
             _vehiclesNavigation?.GetVehiclesCount() ?? 0
         );
         _vehicleIndex.Visible = index >= 0 && index < count;
-        (_leftButton.Interactable, _rightButton.Interactable) = (count > 1, count > 1);
+        // A found field find waits its turn among the vehicles, even beside a single one.
+        var anotherToSee = count > 1 || YardVehiclesController.IsFieldFindActive();
+        (_leftButton.Interactable, _rightButton.Interactable) = (anotherToSee, anotherToSee);
         if (_vehicleIndex.Visible)
             _vehicleIndex.Text = $"{index + 1}/{count}";
     }

@@ -1,6 +1,6 @@
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Menu.Home;
-using Gravelhawk.Game.Pickups;
+using Gravelhawk.Game.Pickups.FieldFinds;
 using Gravelhawk.Game.Settings;
 using Gravelhawk.Game.Shows;
 using Gravelhawk.Game.Vehicles;

@@ -21,6 +21,9 @@ public static class MenuLayout
         (new(24.5f, 0f, -3f), 205f),
     ];
 
+    /// <summary>Where a found field find waits, across the yard from the podium.</summary>
+    public static readonly (Vector3 Position, float Heading) FieldFind = (new(-25.5f, 0f, -4f), 150f);
+
     public static readonly Vector3 Workshop = new(600f, 0f, -120f);
     public static readonly Vector3 Showroom = new(600f, 0f, 0f);
     public static readonly Vector3 Storage = new(600f, 0f, 120f);

@@ -5,6 +5,7 @@ using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Dealership;
 using Gravelhawk.Game.Garage.Dyno;
 using Gravelhawk.Game.Garage.Flex;
+using Gravelhawk.Game.Pickups.FieldFinds;
 using Gravelhawk.Game.Popups;
 using Gravelhawk.Game.Settings;
 using Gravelhawk.Game.Settings.Graphics;
@@ -72,6 +73,11 @@ public static class MenuScene
                 ),
                 CarShowEnvironment = references.Add(
                     new CarShowEnvironmentRefs { carShowPodium = podium, winnerCarPosition = points[^1] }
+                ),
+                FieldFindEnvironment = FieldFindEnvironmentRefs.Build(
+                    outdoors,
+                    MenuLayout.FieldFind.Position,
+                    MenuLayout.FieldFind.Heading
                 ),
             }
         );

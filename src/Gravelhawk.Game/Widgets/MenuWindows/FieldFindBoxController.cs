@@ -1,5 +1,5 @@
 using Gravelhawk.Engine.UI;
-using Gravelhawk.Game.Pickups;
+using Gravelhawk.Game.Pickups.FieldFinds;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
