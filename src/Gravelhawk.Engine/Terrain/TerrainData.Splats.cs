@@ -2,8 +2,12 @@ namespace Gravelhawk.Engine.Terrain;
 
 public sealed partial class TerrainData
 {
-    // One plane of weights after another, so that adding a layer keeps the rest in place.
-    private float[] splats = [];
+    // A weight of 1 is this many steps: halves, quarters and eighths are kept exactly, in half the memory of floats.
+    private const float Steps = 32768f;
+
+    // One plane of weights after another, so that adding a layer keeps the rest in place. A large map's are tens of
+    // megabytes as floats.
+    private ushort[] splats = [];
 
     /// <summary>These weights were written. After a change of layers it is all of them.</summary>
     public event Action<GridArea>? SplatsChanged;
@@ -46,15 +50,18 @@ public sealed partial class TerrainData
         for (var row = area.Y; row < area.EndY; row++)
         for (var column = area.X; column < area.EndX; column++)
         for (var layer = 0; layer < Layers.Count; layer++)
-            splats[layer * PlaneSize + row * SplatResolution + column] = block[row - z, column - x, layer];
+            splats[layer * PlaneSize + row * SplatResolution + column] = Stored(block[row - z, column - x, layer]);
         SplatsChanged?.Invoke(area);
     }
 
     public float WeightOfSample(int x, int z, int layer)
     {
         var last = SplatResolution - 1;
-        return splats[layer * PlaneSize + Math.Clamp(z, 0, last) * SplatResolution + Math.Clamp(x, 0, last)];
+        return splats[layer * PlaneSize + Math.Clamp(z, 0, last) * SplatResolution + Math.Clamp(x, 0, last)] / Steps;
     }
+
+    /// <summary>Weights are shares, 0..1.</summary>
+    private static ushort Stored(float weight) => (ushort)(Scalar.Clamp01(weight) * Steps + 0.5f);
 
     /// <summary>A layer's weight in the square that holds a point, given in metres.</summary>
     public float WeightAt(float x, float z, int layer) =>
@@ -85,8 +92,8 @@ public sealed partial class TerrainData
     private void ResetSplats(int resolution)
     {
         SplatResolution = resolution;
-        splats = new float[Math.Max(Layers.Count, 1) * PlaneSize];
-        splats.AsSpan(0, PlaneSize).Fill(1f);
+        splats = new ushort[Math.Max(Layers.Count, 1) * PlaneSize];
+        splats.AsSpan(0, PlaneSize).Fill(Stored(1f));
         SplatsChanged?.Invoke(new(0, 0, resolution, resolution));
     }
 }
