@@ -1,7 +1,7 @@
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Driving.Modes;
-using Gravelhawk.Game.Pickups.World;
 using Gravelhawk.Game.Jobs;
+using Gravelhawk.Game.Pickups.World;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Vehicles.Physics;
 
