@@ -64,6 +64,8 @@ public static class MapTrails
         }
         route.RopeFencedSegments.Add(new(0, RouteTemplates.FencePost, FenceHalfWidth));
         new RouteAuthoring(route, point => HeightAt(point, line, layout)).UpdateRoute();
+        if (route.SpawnedEventMark is { } mark)
+            TrailIndicator.Build(mark, "Trail.Word".GetLocalization(RacingManager.TrailNameOf(course.Name)));
         return route;
     }
 
