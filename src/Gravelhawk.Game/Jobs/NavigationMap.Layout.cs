@@ -49,6 +49,7 @@ public sealed partial class NavigationMap
     private static void Build(SceneObject root)
     {
         var map = root.Add<NavigationMap>();
+        map.AddReconBlock(root);
         Canvas("MapCanvas", CanvasOrder.Screens, map.Layout()).Under(root);
         map.mapParent.Visible = false;
     }
@@ -82,7 +83,9 @@ public sealed partial class NavigationMap
                             resqueCarsLegendElement,
                             Legend(Icons.Pin, CustomMarkColor, "Map.Mark"),
                             Divider(),
-                            Hint("Map.ClickToMark")
+                            Hint("Map.ClickToMark"),
+                            Divider(),
+                            ReconBlock!.View
                         )
                         .Width(260f)
                 )

@@ -165,6 +165,7 @@ public sealed partial class NavigationMap : Component
         if (Instance == this)
             Instance = null;
         OtherCarsToBeAddedOnMap.Clear();
+        StopDrawingRecons();
         _customMark?.Owner.Destroy();
         screenCustomMark?.Owner.Destroy();
         if (customMarkPlaced)
@@ -208,6 +209,7 @@ public sealed partial class NavigationMap : Component
         yourTrailerLegendText.Visible = trailerMarker.Visible = trailer != null;
         carMarker.Visible = GameManager.Instance?.gameplayState == GameplayState.Walking;
         CreateResqueMissionsIcon();
+        DrawReconedPickupables();
         mapParent.Visible = true;
         AlignPlayerMarkers();
     }

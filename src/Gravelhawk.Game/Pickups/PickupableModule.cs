@@ -1,4 +1,5 @@
 using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Pickups.Recon;
 using Gravelhawk.Game.Pickups.Submodules;
 using Gravelhawk.Game.Pickups.World;
 using Gravelhawk.Game.Racing;

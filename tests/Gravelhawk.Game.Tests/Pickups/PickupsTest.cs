@@ -1,5 +1,6 @@
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Pickups;
+using Gravelhawk.Game.Pickups.Recon;
 using Gravelhawk.Game.Pickups.World;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Tests.Economy;

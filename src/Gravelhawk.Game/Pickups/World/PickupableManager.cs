@@ -1,5 +1,6 @@
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Pickups.Effects;
+using Gravelhawk.Game.Pickups.Recon;
 using Gravelhawk.Game.World.Maps;
 
 namespace Gravelhawk.Game.Pickups.World;

@@ -1,5 +1,6 @@
 using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Pickups.Recon;
 
 namespace Gravelhawk.Game.Pickups.World;
 

@@ -1,7 +1,7 @@
 using Gravelhawk.Game.Core.Serialization;
 using Gravelhawk.Game.Racing;
 
-namespace Gravelhawk.Game.Pickups;
+namespace Gravelhawk.Game.Pickups.Recon;
 
 /// <summary>A reconable position spawned on the map being played. Lives in memory only.</summary>
 public readonly record struct PosData(int Id, PickupableType PickupableType, Vector3 Position)
