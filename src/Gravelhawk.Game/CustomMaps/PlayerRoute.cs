@@ -16,4 +16,13 @@ public sealed class PlayerRoute : Component
     public static readonly int goldMoney = 1250;
     public static readonly int goldXP = 15;
     public static readonly int goldGolds = 0;
+
+    /// <summary>The route's id within its map, the key of invite races on it.</summary>
+    public string routeID { get; set; } = "";
+
+    /// <summary>The best time on it, in hundredths; 0 for none.</summary>
+    public long routeRecord { get; set; }
+
+    /// <summary>In order, checkpoint 0 the start.</summary>
+    public List<Transform> Checkpoints { get; } = [];
 }

@@ -32,6 +32,9 @@ public sealed partial class RacingManager
     {
         if (ActiveRoute is not { } route)
             return;
+        // A finished invite race's progress stays published until the next start, so that racers still on the course
+        // see it in their standings whenever the first finisher carries on.
+        RacerPositionRoomSync.ClearLocalProgress();
         (currentCheckpointId, raceTime, allCheckpointsPassed) = (0, 0f, false);
         if (!preserveStartPose)
             PutCarOnRouteStart();
@@ -86,6 +89,7 @@ public sealed partial class RacingManager
     {
         DestructiblePropsTrailLocalReset.End();
         RemoveNavigationTarget();
+        ClearInviteProgress();
         leaveToMenu = false;
         if (ActiveRoute is not { } route)
             return;
@@ -153,6 +157,7 @@ public sealed partial class RacingManager
         route.ShowCheckpoint(currentCheckpointId);
         OnNextCheckpoint?.Invoke();
         PlayCheckpointSound();
+        PublishInviteProgress(throttled: false);
         AddNavigationTarget(route);
     }
 
@@ -166,6 +171,7 @@ public sealed partial class RacingManager
 
     private void Finish()
     {
+        var standings = EndInviteProgressAtFinish();
         RemoveNavigationTarget();
         if (TryFinishSpecialRun())
             return;
@@ -208,6 +214,7 @@ public sealed partial class RacingManager
                 personalBest == 0 ? null : TimeSpan.FromSeconds(personalBest / 100.0),
                 hundredths < personalBest || personalBest == 0
             );
+            ShareStandings(standings);
             if (GameState.RandomTrailStarted)
                 TrailFinishPopup.Instance?.SetupCallbacks(RestartRandomTrail, NewRandomTrail, CancelRace);
             else

@@ -163,8 +163,10 @@ public sealed partial class RacingManager : Component
             return;
         if (!route.HasFinishCollider)
             CheckDistanceFinish(car, route);
-        if (raceState == RaceState.Racing)
-            raceTime += GameTime.Delta;
+        if (raceState != RaceState.Racing)
+            return;
+        raceTime += GameTime.Delta;
+        PublishInviteProgress(throttled: true);
     }
 
     /// <summary>Once: the modules arrive a frame after the first start, and the manager enters None.</summary>

@@ -64,6 +64,8 @@ public sealed partial class CarUIControl
 
     public void OpenRateMapScreen() => InGameMapMenu.ShowUp();
 
+    public void OpenInviteRaceLobby() => PlayerRouteMultiplayerRaceLobbyPopup.EnsureExists().Show();
+
     public void UpdateSwapButtonText(int seconds)
     {
         if (seconds == shownSwapSeconds)
@@ -103,6 +105,10 @@ public sealed partial class CarUIControl
     {
         dropHitchPanel.Add(dropHitchValue.OnChange(DropHitchValueChanged));
         When(_ => IsRacing, Offer(Icons.Close, "Hud.CancelRace").OnClick(CancelRace));
+        When(
+            _ => PlayerRouteMultiplayerRaceLobbyPopup.IsOffered,
+            Offer(Icons.Flag, "Hud.InviteRace").Named("InviteRace").OnClick(OpenInviteRaceLobby)
+        );
         When(_ => Game.canGrabTrailer, Offer(Icons.Hitch, "Hud.Hitch", HudKeys.Hitch).OnClick(AttachTrailer));
         When(
             _ => Game is { trailerState: TrailerState.TowingMyTrailer, IsOnAnErrand: false },

@@ -36,7 +36,21 @@ public sealed partial class CarUIControl
             PlayerRouteRacingManager.Instance is { } playerRoute ? playerRoute.raceTime
             : RacingManager.Instance is { } racing ? racing.raceTime
             : 0f;
-        _raceTimeView.Show(time, "");
+        _raceTimeView.Show(time, RacerPositionLabel());
+    }
+
+    /// <summary>The room's ranking during an invite race; the one racer's place in any other race in a room; none alone.</summary>
+    private static string RacerPositionLabel()
+    {
+        if (!Rooms.RoomClient.InRoom)
+            return "";
+        var ranked =
+            PlayerRouteMultiplayerRaceCoordinator.InviteRaceInProgress
+            && (
+                RacingManager.Instance is { raceState: RaceState.Racing }
+                || PlayerRouteRacingManager.Instance is { raceState: RaceState.Racing }
+            );
+        return ranked ? RacerPositionRoomSync.BuildRankLabelFromRoom() : RacerPositionRoomSync.BuildSoloPlaceholderLabel();
     }
 
     /// <summary>An official trail's lobby: the bounty map's while a bounty trail runs, else this map's.</summary>

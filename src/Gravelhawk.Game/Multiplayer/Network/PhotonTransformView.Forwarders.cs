@@ -124,6 +124,19 @@ public sealed partial class PhotonTransformView
 
     public void SendCTFGameOn() => With<RaceNetwork>(m => m.SendCTFGameOn());
 
+    public void ImTotallyLoaded() => With<RaceNetwork>(m => m.ImTotallyLoaded());
+
+    public void ImReadyToRace() => With<RaceNetwork>(m => m.ImReadyToRace());
+
+    public void iFinishedTrailRace(float raceTime) => With<RaceNetwork>(m => m.iFinishedTrailRace(raceTime));
+
+    public void SendRestartOffering() => With<RaceNetwork>(m => m.SendRestartOffering());
+
+    public void SendRestartAcceptation() => With<RaceNetwork>(m => m.SendRestartAcceptation());
+
+    public void SendTrailRaceInvite(RoomPlayer target, byte kind, int hostActorNr, string routeKey) =>
+        With<RaceNetwork>(m => m.SendTrailRaceInvite(target, kind, hostActorNr, routeKey));
+
     private void With<T>(Action<T> send)
         where T : NetworkModule
     {

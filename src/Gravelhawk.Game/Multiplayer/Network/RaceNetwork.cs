@@ -6,7 +6,7 @@ namespace Gravelhawk.Game.Multiplayer;
 /// A match's calls between the players of a room. Capture the flag's go to everyone and are kept by the room, so a
 /// player who loads late still sees every flag's colour.
 /// </summary>
-public sealed class RaceNetwork : NetworkModule
+public sealed partial class RaceNetwork : NetworkModule
 {
     public void SendGameOverReport() => Call(nameof(ReportGameOver), Recipients.AllBuffered);
 

@@ -1,0 +1,147 @@
+using Gravelhawk.Game.Racing;
+using Gravelhawk.Rooms;
+
+namespace Gravelhawk.Game.Multiplayer;
+
+// The one-to-one race's handshake and the invite races' calls. Each call is taken only from whoever may make it: a
+// racer's own news from the owner of the vehicle it came on, an invitation from the host it names, an acceptance from
+// the player it names, and a staging, start or cancel only from the host whose invitation this player took.
+public sealed partial class RaceNetwork
+{
+    private const string OfficialInviteText = " invited you to a trail race on this map. Teleport to the start grid?";
+    private const string PlayerRouteInviteText = " invited you to a player route race. Teleport to the start grid?";
+
+    public void ImTotallyLoaded() => Call(nameof(OtherPlayerTotallyLoaded), Recipients.OthersBuffered, GameState.playerName ?? "");
+
+    public void ImReadyToRace() => Call(nameof(OtherPlayerReadyToRace), Recipients.Others);
+
+    /// <param name="raceTime">Seconds; -1 for a disqualification.</param>
+    public void iFinishedTrailRace(float raceTime) => Call(nameof(OpponentFinishedTrailRace), Recipients.Others, raceTime);
+
+    public void SendRestartOffering() => Call(nameof(RestartOffered), Recipients.Others);
+
+    public void SendRestartAcceptation() => Call(nameof(RestartAccepted), Recipients.Others);
+
+    public void SendTrailRaceInvite(RoomPlayer target, byte kind, int hostActorNr, string routeKey) =>
+        Call(nameof(ReceiveTrailRaceInviteRPC), target, kind, hostActorNr, routeKey);
+
+    [RemoteCall(OwnerOnly = true)]
+    public void OtherPlayerTotallyLoaded(string name) => TrailRaceManager.Instance?.OnOtherPlayerTotallyLoaded(name);
+
+    [RemoteCall(OwnerOnly = true)]
+    public void OtherPlayerReadyToRace() => TrailRaceManager.Instance?.OnOtherPlayerReady();
+
+    [RemoteCall(OwnerOnly = true)]
+    public void OpponentFinishedTrailRace(float raceTime) => TrailRaceManager.Instance?.OnOtherPlayerFinished(raceTime);
+
+    [RemoteCall(OwnerOnly = true)]
+    public void RestartOffered() => TrailRaceManager.Instance?.OnRestartOfferingReceived();
+
+    [RemoteCall(OwnerOnly = true)]
+    public void RestartAccepted() => TrailRaceManager.Instance?.OnRestartAccepted();
+
+    /// <summary>Another finisher's standings, sent on their own vehicle.</summary>
+    [RemoteCall(OwnerOnly = true)]
+    public void RpcInviteRaceStandingsSnapshot(string standings) => InviteRaceResultsPopup.ApplyRemoteSnapshot(standings);
+
+    /// <summary>On the host's vehicle, from that host: a yes teleports this player to the host's grid.</summary>
+    [RemoteCall(OwnerOnly = true)]
+    public void ReceiveTrailRaceInviteRPC(byte kind, int hostActorNr, string routeKey, CallInfo call)
+    {
+        if (call.Sender.Number != hostActorNr)
+            return;
+        if (
+            PlayerRouteMultiplayerRaceCoordinator.IsTrailInviteFromHostBlocked(hostActorNr)
+            || !PlayerRouteMultiplayerRaceCoordinator.CanReceiveTrailRaceInvite()
+        )
+            return;
+        var hostName = RoomClient.Room?.FindPlayer(hostActorNr)?.Name is { Length: > 0 } name ? name : "Player";
+        var text = hostName + (PlayerRouteMultiplayerRaceCoordinator.ToTrailInviteKind(kind) ? OfficialInviteText : PlayerRouteInviteText);
+        InviteController.AddTrailRaceInviteYesNo(text, () => AcceptInvite(kind, hostActorNr, routeKey), null, hostActorNr);
+    }
+
+    [RemoteCall]
+    public void NotifyTrailRaceInviteAcceptedRPC(byte kind, int acceptorActorNr, string routeKey, CallInfo call)
+    {
+        if (!IsMine || call.Sender.Number != acceptorActorNr || PlayerRouteMultiplayerRaceCoordinator.Instance is not { } host)
+            return;
+        if (PlayerRouteMultiplayerRaceCoordinator.ToTrailInviteKind(kind))
+            host.HandleOfficialInviteAccepted(acceptorActorNr, routeKey);
+        else
+            host.HandleInviteAccepted(acceptorActorNr, routeKey);
+    }
+
+    [RemoteCall]
+    public void TrailRaceStageAtGridRPC(
+        byte kind,
+        string routeKey,
+        float x,
+        float y,
+        float z,
+        float rx,
+        float ry,
+        float rz,
+        float rw,
+        CallInfo call
+    )
+    {
+        if (!IsMine || !PlayerRouteMultiplayerRaceCoordinator.IsFromAcceptedHost(call.Sender))
+            return;
+        var (position, rotation) = (new Vector3(x, y, z), new Quaternion(rx, ry, rz, rw));
+        if (PlayerRouteMultiplayerRaceCoordinator.ToTrailInviteKind(kind))
+        {
+            if (RacingManager.Instance is { } racing && racing.TryFindRouteByRouteName(routeKey, out var route))
+                racing.EnterMultiplayerStagingOfficial(route!, position, rotation);
+        }
+        else if (
+            PlayerRouteRacingManager.TryEnsureInstance() is { } playerRoutes
+            && playerRoutes.TryFindRouteByRouteId(routeKey, out var playerRoute)
+        )
+            playerRoutes.EnterMultiplayerStagingForNetworkRace(playerRoute!, position, rotation);
+    }
+
+    /// <summary>The host starts through this too: the host's own call to itself counts.</summary>
+    [RemoteCall]
+    public void TrailRaceBeginCountdownRPC(byte kind, CallInfo call)
+    {
+        if (!IsMine || !PlayerRouteMultiplayerRaceCoordinator.IsFromAcceptedHost(call.Sender))
+            return;
+        if (PlayerRouteMultiplayerRaceCoordinator.ToTrailInviteKind(kind))
+        {
+            if (RacingManager.Instance is not { raceState: RaceState.MultiplayerStaging } racing)
+                return;
+            PlayerRouteMultiplayerRaceCoordinator.SetInviteRaceInProgress(true);
+            racing.StartRace(true);
+        }
+        else if (PlayerRouteRacingManager.Instance is { raceState: RaceState.MultiplayerStaging } playerRoutes)
+        {
+            PlayerRouteMultiplayerRaceCoordinator.SetInviteRaceInProgress(true);
+            playerRoutes.StartRace(true);
+        }
+    }
+
+    [RemoteCall]
+    public void TrailRaceSessionCancelledRPC(byte kind, CallInfo call)
+    {
+        if (!IsMine || !PlayerRouteMultiplayerRaceCoordinator.IsFromAcceptedHost(call.Sender))
+            return;
+        PlayerRouteMultiplayerRaceCoordinator.SetInviteRaceInProgress(false);
+        if (PlayerRouteMultiplayerRaceCoordinator.ToTrailInviteKind(kind))
+        {
+            if (RacingManager.Instance is { raceState: RaceState.MultiplayerStaging } racing)
+                racing.CancelRace();
+        }
+        else if (PlayerRouteRacingManager.TryEnsureInstance() is { raceState: RaceState.MultiplayerStaging } playerRoutes)
+            playerRoutes.CancelRace();
+    }
+
+    private static void AcceptInvite(byte kind, int hostActorNr, string routeKey)
+    {
+        if (RoomClient.Room?.FindPlayer(hostActorNr) is not { } host || !RoomClient.InRoom)
+            return;
+        if (PlayerRouteMultiplayerRaceCoordinator.FindVehiclePhotonView(host) is not { } hostVehicle)
+            return;
+        PlayerRouteMultiplayerRaceCoordinator.RememberAcceptedHost(hostActorNr);
+        hostVehicle.Call(nameof(NotifyTrailRaceInviteAcceptedRPC), host, kind, RoomClient.LocalPlayer.Number, routeKey);
+    }
+}
