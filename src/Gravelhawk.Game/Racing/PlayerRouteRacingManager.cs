@@ -36,5 +36,9 @@ public sealed class PlayerRouteRacingManager : Component
         return false;
     }
 
-    public void EnterMultiplayerStagingForNetworkRace(PlayerRoute route, Vector3 worldPosition, Quaternion worldRotation) { }
+    public void EnterMultiplayerStagingForNetworkRace(
+        PlayerRoute route,
+        Vector3 worldPosition,
+        Quaternion worldRotation
+    ) { }
 }

@@ -50,7 +50,9 @@ public sealed partial class CarUIControl
                 RacingManager.Instance is { raceState: RaceState.Racing }
                 || PlayerRouteRacingManager.Instance is { raceState: RaceState.Racing }
             );
-        return ranked ? RacerPositionRoomSync.BuildRankLabelFromRoom() : RacerPositionRoomSync.BuildSoloPlaceholderLabel();
+        return ranked
+            ? RacerPositionRoomSync.BuildRankLabelFromRoom()
+            : RacerPositionRoomSync.BuildSoloPlaceholderLabel();
     }
 
     /// <summary>An official trail's lobby: the bounty map's while a bounty trail runs, else this map's.</summary>

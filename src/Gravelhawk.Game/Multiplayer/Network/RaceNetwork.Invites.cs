@@ -11,12 +11,14 @@ public sealed partial class RaceNetwork
     private const string OfficialInviteText = " invited you to a trail race on this map. Teleport to the start grid?";
     private const string PlayerRouteInviteText = " invited you to a player route race. Teleport to the start grid?";
 
-    public void ImTotallyLoaded() => Call(nameof(OtherPlayerTotallyLoaded), Recipients.OthersBuffered, GameState.playerName ?? "");
+    public void ImTotallyLoaded() =>
+        Call(nameof(OtherPlayerTotallyLoaded), Recipients.OthersBuffered, GameState.playerName ?? "");
 
     public void ImReadyToRace() => Call(nameof(OtherPlayerReadyToRace), Recipients.Others);
 
     /// <param name="raceTime">Seconds; -1 for a disqualification.</param>
-    public void iFinishedTrailRace(float raceTime) => Call(nameof(OpponentFinishedTrailRace), Recipients.Others, raceTime);
+    public void iFinishedTrailRace(float raceTime) =>
+        Call(nameof(OpponentFinishedTrailRace), Recipients.Others, raceTime);
 
     public void SendRestartOffering() => Call(nameof(RestartOffered), Recipients.Others);
 
@@ -42,7 +44,8 @@ public sealed partial class RaceNetwork
 
     /// <summary>Another finisher's standings, sent on their own vehicle.</summary>
     [RemoteCall(OwnerOnly = true)]
-    public void RpcInviteRaceStandingsSnapshot(string standings) => InviteRaceResultsPopup.ApplyRemoteSnapshot(standings);
+    public void RpcInviteRaceStandingsSnapshot(string standings) =>
+        InviteRaceResultsPopup.ApplyRemoteSnapshot(standings);
 
     /// <summary>On the host's vehicle, from that host: a yes teleports this player to the host's grid.</summary>
     [RemoteCall(OwnerOnly = true)]
@@ -56,14 +59,29 @@ public sealed partial class RaceNetwork
         )
             return;
         var hostName = RoomClient.Room?.FindPlayer(hostActorNr)?.Name is { Length: > 0 } name ? name : "Player";
-        var text = hostName + (PlayerRouteMultiplayerRaceCoordinator.ToTrailInviteKind(kind) ? OfficialInviteText : PlayerRouteInviteText);
-        InviteController.AddTrailRaceInviteYesNo(text, () => AcceptInvite(kind, hostActorNr, routeKey), null, hostActorNr);
+        var text =
+            hostName
+            + (
+                PlayerRouteMultiplayerRaceCoordinator.ToTrailInviteKind(kind)
+                    ? OfficialInviteText
+                    : PlayerRouteInviteText
+            );
+        InviteController.AddTrailRaceInviteYesNo(
+            text,
+            () => AcceptInvite(kind, hostActorNr, routeKey),
+            null,
+            hostActorNr
+        );
     }
 
     [RemoteCall]
     public void NotifyTrailRaceInviteAcceptedRPC(byte kind, int acceptorActorNr, string routeKey, CallInfo call)
     {
-        if (!IsMine || call.Sender.Number != acceptorActorNr || PlayerRouteMultiplayerRaceCoordinator.Instance is not { } host)
+        if (
+            !IsMine
+            || call.Sender.Number != acceptorActorNr
+            || PlayerRouteMultiplayerRaceCoordinator.Instance is not { } host
+        )
             return;
         if (PlayerRouteMultiplayerRaceCoordinator.ToTrailInviteKind(kind))
             host.HandleOfficialInviteAccepted(acceptorActorNr, routeKey);
@@ -131,7 +149,9 @@ public sealed partial class RaceNetwork
             if (RacingManager.Instance is { raceState: RaceState.MultiplayerStaging } racing)
                 racing.CancelRace();
         }
-        else if (PlayerRouteRacingManager.TryEnsureInstance() is { raceState: RaceState.MultiplayerStaging } playerRoutes)
+        else if (
+            PlayerRouteRacingManager.TryEnsureInstance() is { raceState: RaceState.MultiplayerStaging } playerRoutes
+        )
             playerRoutes.CancelRace();
     }
 

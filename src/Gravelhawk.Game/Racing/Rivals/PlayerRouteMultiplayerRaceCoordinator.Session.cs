@@ -71,7 +71,12 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator
         {
             if (player.IsLocal || FindVehiclePhotonView(player) is null)
                 continue;
-            network.SendTrailRaceInvite(player, ToKindByte(_sessionKind), RoomClient.LocalPlayer.Number, SessionRouteKey);
+            network.SendTrailRaceInvite(
+                player,
+                ToKindByte(_sessionKind),
+                RoomClient.LocalPlayer.Number,
+                SessionRouteKey
+            );
         }
         return true;
     }
@@ -83,14 +88,20 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator
             return;
         if (_sessionKind == InviteSessionKind.OfficialRoute)
         {
-            if (RacingManager.Instance is not { } racing || !racing.TryFindRouteByRouteName(SessionRouteKey, out var route))
+            if (
+                RacingManager.Instance is not { } racing
+                || !racing.TryFindRouteByRouteName(SessionRouteKey, out var route)
+            )
                 return;
             var (position, rotation) = ComputeOfficialGridWorldPose(route!, 0);
             racing.EnterMultiplayerStagingOfficial(route!, position, rotation);
         }
         else
         {
-            if (PlayerRouteRacingManager.TryEnsureInstance() is not { } racing || !racing.TryFindRouteByRouteId(SessionRouteKey, out var route))
+            if (
+                PlayerRouteRacingManager.TryEnsureInstance() is not { } racing
+                || !racing.TryFindRouteByRouteId(SessionRouteKey, out var route)
+            )
                 return;
             var (position, rotation) = ComputeGridWorldPose(route!, 0);
             racing.EnterMultiplayerStagingForNetworkRace(route!, position, rotation);
@@ -125,14 +136,21 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator
             return;
         if (!_stagedGuestActorIds.Add(acceptorActorNr))
             return;
-        if (PlayerRouteRacingManager.TryEnsureInstance() is not { } racing || !racing.TryFindRouteByRouteId(routeId, out var route))
+        if (
+            PlayerRouteRacingManager.TryEnsureInstance() is not { } racing
+            || !racing.TryFindRouteByRouteId(routeId, out var route)
+        )
             return;
         StageGuest(acceptorActorNr, PlayerRouteKindByte, routeId, slot => ComputeGridWorldPose(route!, slot));
     }
 
     public void HandleOfficialInviteAccepted(int acceptorActorNr, string routeName)
     {
-        if (!IsLocalSessionHost || string.IsNullOrEmpty(_sessionOfficialRouteName) || routeName != _sessionOfficialRouteName)
+        if (
+            !IsLocalSessionHost
+            || string.IsNullOrEmpty(_sessionOfficialRouteName)
+            || routeName != _sessionOfficialRouteName
+        )
             return;
         if (!_stagedGuestActorIds.Add(acceptorActorNr))
             return;
@@ -187,7 +205,12 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator
         return (start + lateral * (GridLaneSpacing * slot), Quaternion.Looking(direction));
     }
 
-    private void StageGuest(int acceptor, byte kind, string key, Func<int, (Vector3 Position, Quaternion Rotation)> pose)
+    private void StageGuest(
+        int acceptor,
+        byte kind,
+        string key,
+        Func<int, (Vector3 Position, Quaternion Rotation)> pose
+    )
     {
         var slot = _nextGuestSlot++;
         var guest = RoomClient.Room?.FindPlayer(acceptor);
@@ -221,8 +244,10 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator
             return false;
         }
         var local = RoomClient.LocalPlayer.Number;
-        if (PlayerRouteRacingManager.TryEnsureInstance() is { } playerRoutes
-            && playerRoutes.TryGetRouteForMultiplayerLobby(RouteResolveRadiusMeters, out var playerRoute))
+        if (
+            PlayerRouteRacingManager.TryEnsureInstance() is { } playerRoutes
+            && playerRoutes.TryGetRouteForMultiplayerLobby(RouteResolveRadiusMeters, out var playerRoute)
+        )
         {
             Rekey(InviteSessionKind.PlayerRoute, playerRoute!.routeID, local);
             reason = "";

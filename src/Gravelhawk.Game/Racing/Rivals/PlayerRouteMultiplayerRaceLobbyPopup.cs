@@ -18,8 +18,12 @@ public sealed class PlayerRouteMultiplayerRaceLobbyPopup : Component
     private readonly TrailDifficultyToggles _difficultyToggles = new();
     private readonly Widget _descriptionsGroup = Column().Gap(6f).Named("DescriptionsGroup");
     private readonly Label _statusText = Label().Named("InviteLobbyStatus");
-    private readonly Button _inviteNearbyButton = Button("InviteRace.Invite").WithIcon(Icons.Share).Named("InviteNearby");
-    private readonly Button _hostStartButton = PrimaryButton("InviteRace.Start").WithIcon(Icons.Play).Named("InviteStart");
+    private readonly Button _inviteNearbyButton = Button("InviteRace.Invite")
+        .WithIcon(Icons.Share)
+        .Named("InviteNearby");
+    private readonly Button _hostStartButton = PrimaryButton("InviteRace.Start")
+        .WithIcon(Icons.Play)
+        .Named("InviteStart");
     private readonly Button _closeButton = FlatButton("InviteRace.CloseLobby").Named("InviteClose").Cancels();
 
     private string _inviteButtonDefaultCaption = "Invite";
@@ -70,7 +74,10 @@ public sealed class PlayerRouteMultiplayerRaceLobbyPopup : Component
 
     public void OnInviteClicked()
     {
-        if (GameTime.UnscaledNow < _inviteCooldownEndUnscaledTime || PlayerRouteMultiplayerRaceCoordinator.Instance is not { } host)
+        if (
+            GameTime.UnscaledNow < _inviteCooldownEndUnscaledTime
+            || PlayerRouteMultiplayerRaceCoordinator.Instance is not { } host
+        )
             return;
         if (host.InviteNearbyPlayers())
         {
@@ -157,7 +164,9 @@ public sealed class PlayerRouteMultiplayerRaceLobbyPopup : Component
     private void Present(float radius)
     {
         Route? route = null;
-        var found = RacingManager.Instance?.TryGetRouteForMultiplayerLobby(radius, out route) == true && route!.Waypoints.Count >= 2;
+        var found =
+            RacingManager.Instance?.TryGetRouteForMultiplayerLobby(radius, out route) == true
+            && route!.Waypoints.Count >= 2;
         if (!found)
         {
             if (_lastLobbyPresentationKey is null)

@@ -8,7 +8,8 @@ public sealed partial class RacingManager
 {
     private float _nextRacerProgressPropTime;
 
-    private static bool PublishesProgress => PlayerRouteMultiplayerRaceCoordinator.InviteRaceInProgress && RoomClient.InRoom;
+    private static bool PublishesProgress =>
+        PlayerRouteMultiplayerRaceCoordinator.InviteRaceInProgress && RoomClient.InRoom;
 
     /// <summary>Holds the vehicle on its grid slot, the route hidden, until the host's countdown arrives.</summary>
     public void EnterMultiplayerStagingOfficial(Route route, Vector3 worldPosition, Quaternion worldRotation)
@@ -58,7 +59,10 @@ public sealed partial class RacingManager
     /// <summary>While an invite race runs in a room: throttled from the frame, at once at a checkpoint.</summary>
     private void PublishInviteProgress(bool throttled)
     {
-        if (!PublishesProgress || (throttled && RacerPositionRoomSync.ShouldThrottlePush(ref _nextRacerProgressPropTime)))
+        if (
+            !PublishesProgress
+            || (throttled && RacerPositionRoomSync.ShouldThrottlePush(ref _nextRacerProgressPropTime))
+        )
             return;
         RacerPositionRoomSync.PushLocalProgress(
             currentCheckpointId,
