@@ -26,12 +26,14 @@ public sealed partial class TrailFinishPopup
     private readonly Button _okButton = PrimaryButton("OK").Named("TrailFinishOk").Confirms();
     private readonly Widget _tripplePanel = Row().Align(Align.Stretch).Gap(12f).Hidden();
     private readonly Button _restartButton = Button("Trail.Restart").WithIcon(Icons.Reset).Named("TrailRestart");
+    private readonly Label _restartCounter = Caption().Named("RandomRunsToday");
     private readonly Button _nextButton = PrimaryButton("Trail.Next").WithIcon(Icons.Play).Named("TrailNext");
     private readonly Button _homeButton = FlatButton("Trail.Home").WithIcon(Icons.Home).Named("TrailHome");
 
     private TrailFinishPopup Layout(SceneObject root)
     {
         _singlePanel.Add(_okButton.Grow());
+        _restartButton.Add(_restartCounter);
         _tripplePanel.Add(_homeButton.Grow(), _restartButton.Grow(), _nextButton.Grow());
         _root.Add(
             Panel(

@@ -77,6 +77,7 @@ public sealed partial class TrailFinishPopup : Component
     public void SetupCallbacks(Action restart, Action next, Action home)
     {
         (_singlePanel.Visible, _tripplePanel.Visible) = (false, true);
+        new RandomTrailRestartButton(_restartButton, _restartCounter).Refresh();
         Bind(_restartButton, restart);
         Bind(_nextButton, next);
         Bind(_homeButton, home);

@@ -1,0 +1,81 @@
+using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Driving.Cameras;
+using Gravelhawk.Game.Racing;
+
+namespace Gravelhawk.Game.Tests.Racing;
+
+public sealed class RouteLayoutTests : EngineTest
+{
+    /// <summary>A route on flat ground through the points, with the game's own gates.</summary>
+    private static Route Lay(string name, bool circuit, int checkpoints, params Vector3[] points)
+    {
+        var holder = new SceneObject(name);
+        holder.Transform.Position = points[0];
+        var route = holder.Add(
+            new Route
+            {
+                RouteName = name,
+                Circuit = circuit,
+                StartPrefab = RouteTemplates.Start,
+                FinishPrefab = RouteTemplates.Finish,
+                EventMarkPrefab = RouteTemplates.EventMark,
+                CheckpointsPrefabs = [RouteTemplates.Gate],
+                CheckpointsNumber = checkpoints,
+            }
+        );
+        foreach (var point in points)
+        {
+            var waypoint = holder.AddChild("Waypoint").Transform;
+            waypoint.Position = point;
+            route.Waypoints.Add(waypoint);
+        }
+        new RouteAuthoring(route, _ => 0f).UpdateRoute();
+        return route;
+    }
+
+    [Fact]
+    public void CheckpointsAreSpreadEvenlyWithNoneAtEitherEnd()
+    {
+        var route = Lay("Route1", circuit: false, 3, new(0f, 0f, 0f), new(0f, 0f, 200f), new(0f, 0f, 400f));
+        Assert.Equal([100f, 200f, 300f], route.SpawnedCheckpoints.Select(gate => gate.Transform.Position.Z));
+        Assert.NotNull(route.SpawnedFinish);
+        // Each gate faces the next one, the last the finish.
+        Assert.All(route.SpawnedCheckpoints, gate => Assert.True(gate.Transform.Forward.Z > 0.99f));
+    }
+
+    [Fact]
+    public void ACircuitHasNoFinishAndSpacesItsGatesRoundTheClosingSegment()
+    {
+        var route = Lay(
+            "Route2",
+            circuit: true,
+            3,
+            new(0f, 0f, 0f),
+            new(100f, 0f, 0f),
+            new(100f, 0f, 100f),
+            new(0f, 0f, 100f)
+        );
+        Assert.Null(route.SpawnedFinish);
+        Assert.Equal(new Vector3(0f, 0f, 100f), route.SpawnedCheckpoints[2].Transform.Position);
+    }
+
+    [Fact]
+    public void RoutesRegisterInTheOrderTheyStartHiddenAndAreFoundByTheirKey()
+    {
+        new SceneObject("Driving").Add(new GameManager { driveCamera = CameraController.Create() });
+        var racing = new SceneObject("Racing").Add<RacingManager>();
+        var first = Lay("Route7", circuit: false, 3, new(0f, 0f, 0f), new(0f, 0f, 400f));
+        var second = Lay("Route12", circuit: false, 3, new(50f, 0f, 0f), new(50f, 0f, 400f));
+        RunFrames(3);
+
+        Assert.Equal([first, second], racing.AllRoutes);
+        Assert.All(first.SpawnedCheckpoints, gate => Assert.False(gate.Active));
+        Assert.True(first.HasFinishCollider);
+        Assert.True(racing.TryFindRouteByRouteName("Route12", out var found));
+        Assert.Same(second, found);
+        Assert.False(racing.TryFindRouteByRouteName("Trail #12", out _));
+
+        racing.SetRoutesData(new() { RoutesNames = ["Route12", "Gone"], RoutesCompleteness = [true, true] });
+        Assert.Equal([false, true], racing.GetRoutesData().RoutesCompleteness);
+    }
+}
