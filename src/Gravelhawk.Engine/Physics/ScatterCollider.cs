@@ -9,6 +9,9 @@ namespace Gravelhawk.Engine.Physics;
 /// </summary>
 public sealed class ScatterCollider(TerrainData data) : Component
 {
+    /// <summary>Metres. A trunk thinner than this, a sapling's, bends under a vehicle rather than stopping it.</summary>
+    public const float SaplingRadius = 0.14f;
+
     private readonly Dictionary<ScatterInstance, SceneObject> solids = [];
 
     /// <summary>The tree or rock that a collider stands for, if it is one of these.</summary>
@@ -34,15 +37,16 @@ public sealed class ScatterCollider(TerrainData data) : Component
 
     private void Follow()
     {
-        HashSet<ScatterInstance> wanted =
-        [
-            .. data.Trees.Where(static tree => tree.Model.IsBoulder || tree.Model.TrunkRadius > 0f),
-        ];
+        HashSet<ScatterInstance> wanted = [.. data.Trees.Where(IsSolid)];
         RemoveAllBut(wanted);
         foreach (var instance in wanted)
             if (!solids.ContainsKey(instance))
                 solids[instance] = Build(instance);
     }
+
+    /// <summary>Rocks, and trees with a trunk that a vehicle cannot push over; bushes and saplings give.</summary>
+    public static bool IsSolid(ScatterInstance tree) =>
+        tree.Model.IsBoulder || tree.Model.TrunkRadius * tree.Scale >= SaplingRadius;
 
     private void RemoveAllBut(HashSet<ScatterInstance> wanted)
     {

@@ -62,6 +62,12 @@ public sealed class Camera : Component
     public bool DrawsFog { get; set; } = true;
     public bool DrawsShadows { get; set; } = true;
 
+    /// <summary>
+    /// What the camera keeps in sight, in the world: leaves that stand between it and the eye melt away. Null for
+    /// none. Only the sight line is cleared, so that a wood all round still looks like one.
+    /// </summary>
+    public Vector3? Subject { get; set; }
+
     /// <summary>Grade, bloom and blur for the window's picture; only those of <see cref="Main"/> count.</summary>
     public PostEffects Effects { get; set; } = new();
 

@@ -30,6 +30,7 @@ internal static class CameraPainter
         var scene = new SceneUniforms(view, Atmosphere.Current, sun);
         scene.FogDensity *= camera.DrawsFog ? 1f : 0f;
         scene.Exposure = camera.Effects.Enabled ? camera.Effects.Exposure : 1f;
+        scene.Subject = camera.Subject is { } subject ? new(subject, 1f) : Vector4.Zero;
         if (camera.DrawsShadows && Quality.ShadowMapSize > 0 && sun is { ShadowStrength: > 0f, Intensity: > 0f })
             using (RenderStats.Pass("shadow"))
                 Shadows.Draw(view, sun, Quality, mayLag: camera == Camera.Main && camera.Target is null, ref scene);

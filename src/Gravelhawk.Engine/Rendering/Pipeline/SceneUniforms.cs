@@ -40,6 +40,7 @@ internal record struct SceneUniforms
     public float ShadowLift;
     public Vector4 NearCascade;
     public Vector4 FarCascade;
+    public Vector4 Subject;
 
     public SceneUniforms(in Viewpoint view, Atmosphere air, Light? sun)
     {

@@ -18,4 +18,15 @@ void surface(inout Surface s) {
   s.albedo = color.rgb;
   // A little extra, or thin leaves would melt away in the texture's smaller copies.
   s.alpha = color.a * 1.3;
+#ifndef PASS_SHADOW
+  // And along the line of sight to what the camera follows, short of that itself, so that it stands in its own wood.
+  // Here rather than at the corners, since one bough's triangle may span the line.
+  if (subject.w > 0.0 && s.localPosition.y > 1.2) {
+    vec3 sight = subject.xyz - eyePosition;
+    float along = saturate(dot(s.position - eyePosition, sight) / max(dot(sight, sight), 1e-4));
+    float off = distance(s.position, eyePosition + sight * along);
+    // A tube of about two metres round the line, narrowing to nothing at the subject.
+    s.alpha *= max(saturate(off * 0.9 - 1.6 * (1.0 - along) + 0.1), saturate((along - 0.9) * 10.0));
+  }
+#endif
 }

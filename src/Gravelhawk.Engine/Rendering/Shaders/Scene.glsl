@@ -15,6 +15,7 @@ layout(std140) uniform Scene {
   vec3 cloudColor;     float shadowLift;
   vec4 nearCascade;    // scale and offset into the shadow map
   vec4 farCascade;
+  vec4 subject;        // what the camera keeps in sight, and w = 1, or nothing and w = 0
 };
 
 uniform sampler2D noiseMap;

@@ -177,6 +177,7 @@ public sealed partial class CameraController
         // The turn lags behind the lift, and a sudden bank would not wait for it.
         position.Y = MathF.Max(position.Y, LandHeightAt(position) + GroundClearance);
         Transform.SetPose(position, rotation);
+        cam.Subject = pivot;
     }
 
     private Quaternion Aim() =>

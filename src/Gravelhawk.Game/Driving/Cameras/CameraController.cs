@@ -165,6 +165,8 @@ public sealed partial class CameraController : Component
         Sway();
         if (cameraMode is CameraMode.Free or CameraMode.WinchTargetSelection)
             cam.FieldOfView = MinFOV;
+        // Only the cameras that orbit the vehicle see it through leaves; the others look out from it or fly.
+        cam.Subject = null;
         switch (cameraMode)
         {
             case CameraMode.Free:

@@ -72,6 +72,19 @@ public class RoughGroundTests(ITestOutputHelper output) : DrivingTest
         Assert.True(Body.Position.Z > 25f);
     }
 
+    [Fact]
+    public void A_sapling_and_a_bush_give_way()
+    {
+        Start();
+        var wood = new TerrainData(3, Vector3.One)
+        {
+            Trees = [new(Trees.Spruce, Vector3.Forward * 14f, Scale: 0.5f), new(Trees.Bush, Vector3.Forward * 22f)],
+        };
+        new SceneObject("Wood").Add(new ScatterCollider(wood));
+        Drive(8f, Key.W);
+        Assert.True(Body.Position.Z > 25f);
+    }
+
     /// <summary>Rolling ground with knee-high lumps, rising out of the plain from a little way ahead.</summary>
     private static Landscape LayBumps()
     {
