@@ -1,0 +1,34 @@
+using System.Globalization;
+
+namespace Gravelhawk.Game.CustomMaps.Format;
+
+/// <summary>
+/// How a map's text writes and reads numbers and truth values. Decimals are written with a point and read with a
+/// point or a comma, so that a map saved under a decimal-comma culture still loads.
+/// </summary>
+public static class MapValues
+{
+    public static string Write(float value) => value.ToString(CultureInfo.InvariantCulture);
+
+    public static string Write(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    public static string Write(bool value) => value ? "True" : "False";
+
+    /// <summary>Times 100, nearest whole number with halves to even, over 100.</summary>
+    public static float TwoDecimals(float value) => MathF.Round(value * 100f, MidpointRounding.ToEven) / 100f;
+
+    public static float OneDecimal(float value) => MathF.Round(value * 10f, MidpointRounding.ToEven) / 10f;
+
+    public static bool TryFloat(string? text, out float value) =>
+        float.TryParse(text?.Replace(',', '.'), NumberStyles.Any, CultureInfo.InvariantCulture, out value);
+
+    public static bool TryInt(string? text, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+
+    /// <summary>"true" or "false" in any case, blanks round it ignored; not 1 or 0.</summary>
+    public static bool TryBool(string? text, out bool value) => bool.TryParse(text?.Trim(), out value);
+
+    /// <summary>A name or description as one field of one line: separators and line breaks become "/".</summary>
+    public static string OneField(string? text) =>
+        (text ?? "").Replace("\r\n", "/").Replace('|', '/').Replace('\n', '/').Replace('\r', '/');
+}
