@@ -126,6 +126,8 @@ public sealed partial class MultiplayerManager
             && properties.GetValueOrDefault(GameTypeKey) is int type
             && type == (int)GameState.GameType
             && (properties.GetValueOrDefault(ModeKey) is not string mode || mode == DrivingModes.Chosen.Name)
+            // One-to-one rivals meet by the trail they race: their rooms' names are random digits.
+            && (properties.GetValueOrDefault(TrailIdKey) is not int trail || trail == GameState.TrailID)
             && !room.IsFull
             && !RoomsAttempted.Contains(room.Name)
             && (

@@ -6,14 +6,17 @@ using Gravelhawk.Game.Vehicles.Physics;
 
 namespace Gravelhawk.Game.Racing;
 
-/// <summary>Two players race one trail head to head in a room named for it: no resets, trailers, drones or towing each other.</summary>
+/// <summary>
+/// Two players race one trail head to head, in the open room that lists that trail (or one of their own): no resets,
+/// trailers, drones or towing each other.
+/// </summary>
 public sealed class TrailRaceMode : DrivingMode
 {
     public const string Id = "TrailRace";
 
     private static readonly RoomNeeds TwoRacers = new(
         2,
-        RoomJoining.ByName,
+        RoomJoining.ByCodeOrPublic,
         [
             MultiplayerManager.SceneKey,
             MultiplayerManager.GameTypeKey,

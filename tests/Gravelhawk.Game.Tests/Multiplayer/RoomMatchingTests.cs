@@ -39,6 +39,18 @@ public sealed class RoomMatchingTests : EngineTest
         bool matches
     ) => Assert.Equal(matches, MultiplayerManager.Matches(new(name, players, 5, properties)));
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void OneToOneRivalsMeetInTheRoomOfTheirTrail(int roomTrail, bool matches)
+    {
+        (GameState.GameType, GameState.TrailID) = (GameType.TrailRace, 1);
+        GameState.ModeName = null;
+        var room = Listed(("GameType", (int)GameType.TrailRace), ("TrailID", roomTrail), ("Mode", null));
+        Assert.Equal(matches, MultiplayerManager.Matches(new("4018273645", 1, 2, room)));
+        Assert.False(MultiplayerManager.Matches(new("Full", 2, 2, room)));
+    }
+
     [Fact]
     public void ARoomTriedOnceIsSkipped()
     {

@@ -41,6 +41,15 @@ public sealed class BountyTrailTests : IDisposable
         Assert.Null(board[0].EntryGuid);
     }
 
+    [Fact]
+    public void TwoPlayersOnOneServerSeeEachOthersTimes()
+    {
+        Save(server.Anonymous("bounty-e").SessionTicket!, "Edda", 9500);
+        var board = Save(server.Anonymous("bounty-f").SessionTicket!, "Finn", 10500).Leaderboard!;
+        Assert.Equal(["Edda", "Fast", "Finn", "Slow"], board.Select(entry => entry.OwnerName));
+        Assert.Equal(9500, board[0].FinishTime);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-5)]

@@ -11,6 +11,7 @@ namespace Gravelhawk.Game.Racing;
 public sealed class LightTree : Component
 {
     public const string TemplateName = "RaceStartLights";
+    public const string TemplatePath = "Racing/" + TemplateName;
 
     private const float PoleHeight = 3.6f;
     private const float LaneOffset = 0.32f;
@@ -32,6 +33,30 @@ public sealed class LightTree : Component
 
     /// <summary>Every lamp of both lanes: for each, amber 1, 2, 3, start, stage 0 and 1, pre-stage 0 and 1.</summary>
     public List<Flare> AllLights { get; } = [];
+
+    /// <summary>The tree at a two-lane route's start, made between its two slots when the route has none.</summary>
+    public static LightTree For(Route route)
+    {
+        if (route.lightTree?.Get<LightTree>() is { } tree)
+            return tree;
+        var host = route.lightTree;
+        if (host is null)
+        {
+            host = route.Owner.AddChild(TemplateName);
+            if (route is { Player1StartPos: { } one, Player2StartPos: { } two })
+            {
+                // Ahead of both slots, between them, facing the drivers.
+                var forward = one.Forward;
+                host.Transform.Position = (one.Position + two.Position) / 2f + forward * 6f;
+                host.Transform.Rotation = Quaternion.Looking(-forward);
+            }
+            route.lightTree = host;
+        }
+        return host.Add<LightTree>();
+    }
+
+    [Asset(TemplatePath)]
+    private static void Build(SceneObject root) => root.Add<LightTree>();
 
     protected override void OnCreate()
     {
