@@ -45,11 +45,17 @@ public sealed class PickableVfxController : Component, IDisposable
     private void OnPickedUp(PickupableBase pickupable, PickerInfo picker, PickupMethod method)
     {
         pickupable.OnPickedUp -= OnPickedUp;
-        var (type, id) = pickupable.GetData;
+        Burst(pickupable.GetData, picker.Velocity);
+    }
+
+    /// <summary>Bursts the crate of that kind at that position, whoever took it.</summary>
+    public void Burst(PickupablePositionData taken, Vector3 velocity)
+    {
+        var (type, id) = taken;
         if (PickablePools.FirstOrDefault(entry => CheckType(type, entry.Type)) is not { } entry)
             return;
         var place = _holder?.Positions.FirstOrDefault(position => position.Id == id)?.WorldPosition ?? Vector3.Zero;
-        if (entry.Pool.Spawn(new(picker.Velocity), place, Quaternion.Identity) is { } vfx)
+        if (entry.Pool.Spawn(new(velocity), place, Quaternion.Identity) is { } vfx)
             After(RecycleAfter, () => entry.Pool.Recycle(vfx));
     }
 }

@@ -9,7 +9,7 @@ namespace Gravelhawk.Game.Pickups.World;
 /// Spawns the map's pickupables when the drive starts, after a restock if a new day has begun, and connects their
 /// bursts. It goes with the scene.
 /// </summary>
-public sealed class PickupableManager : Component
+public sealed partial class PickupableManager : Component
 {
     private PickupableSpawner? _pickupableSpawner;
 
@@ -57,13 +57,15 @@ public sealed class PickupableManager : Component
             RewardBonusModuleRegistry.Active ?? RewardBonusModule.Instance,
             PickupableStatisticStorage.Instance
         );
-        _pickupableSpawner.Spawn();
+        _pickupableSpawner.Spawn(RoomCrates);
         if (VfxController is not null && PositionsHolder is not null)
             VfxController.Initialize(PositionsHolder, _pickupableSpawner.Pickupables);
+        JoinRoom();
     }
 
     protected override void OnDestroy()
     {
+        LeaveRoom();
         VfxController?.Dispose();
         _pickupableSpawner?.Dispose();
         if (Instance == this)

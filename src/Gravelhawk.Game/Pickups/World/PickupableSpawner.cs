@@ -32,15 +32,29 @@ public sealed class PickupableSpawner(
 
     public IReadOnlyList<PickupableBase> Pickupables => _pickupables;
 
-    public void Spawn()
+    /// <param name="crates">The crates to place instead of the player's own: a room's, which everyone in it shares.</param>
+    public void Spawn(IReadOnlyList<PickupablePositionData>? crates = null)
     {
         foreach (var kinds in SpawnOrder)
-        foreach (var entry in pickupableModule.GetPickupablesPositions(mapId, kinds, positions) ?? [])
+        foreach (var entry in Choose(kinds, crates) ?? [])
             if (Create(entry) is { } spawned)
             {
                 _pickupables.Add(spawned);
                 spawned.OnPickedUp += OnPickedUp;
             }
+    }
+
+    private IReadOnlyList<PickupablePositionData>? Choose(
+        PickupableType kinds,
+        IReadOnlyList<PickupablePositionData>? crates
+    )
+    {
+        if (kinds != PickupableType.Crates || crates is null)
+            return pickupableModule.GetPickupablesPositions(mapId, kinds, positions);
+        foreach (var position in positions)
+            if (crates.Any(entry => entry.PositionId == position.Id))
+                position.SetUsed();
+        return crates;
     }
 
     public void Dispose()
