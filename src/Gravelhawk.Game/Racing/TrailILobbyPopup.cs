@@ -139,13 +139,13 @@ public sealed partial class TrailILobbyPopup : Component
         if (!ReferenceEquals(shownPreview, preview.routePreview))
             shownPreview?.Dispose();
         shownPreview = preview.routePreview;
-        // The preview's points are from the picture's middle, y up; the line's are shares of its box, y down.
+        // The preview's points are from the picture's middle, y up, as a chart's shares of its box are; the markers
+        // are placed from the box's top left.
         Vector2[] line =
         [
-            .. preview.routePreviewPoints.Select(point => new Vector2(
-                0.5f + point.X / PreviewWidth,
-                0.5f - point.Y / PreviewHeight
-            )),
+            .. preview.routePreviewPoints.Select(point =>
+                new Vector2(0.5f, 0.5f) + point / new Vector2(PreviewWidth, PreviewHeight)
+            ),
         ];
         _waypoints.Points = _waypointsOutline.Points = line;
         _waypoints.Color = color;
@@ -165,7 +165,11 @@ public sealed partial class TrailILobbyPopup : Component
     }
 
     private static void Pin(Widget marker, Vector2 share) =>
-        marker.At(Anchor.TopLeft, share.X * PreviewWidth - MarkerSize / 2f, share.Y * PreviewHeight - MarkerSize / 2f);
+        marker.At(
+            Anchor.TopLeft,
+            share.X * PreviewWidth - MarkerSize / 2f,
+            (1f - share.Y) * PreviewHeight - MarkerSize / 2f
+        );
 
     private void ShowRecord(Route? route)
     {
