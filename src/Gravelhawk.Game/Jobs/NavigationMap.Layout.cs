@@ -2,6 +2,7 @@ using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
@@ -28,6 +29,9 @@ public sealed partial class NavigationMap
         .Rounded(6f)
         .Border(Color.Hex(0xFFFFFF, 0.25f), 2f);
     private readonly Widget _map = Stack().Named("MapMarkers").Stretched().ClickThrough();
+
+    // Over the trails and yards: the player, the trailer, the other players and the mark.
+    private readonly Widget playerMarkers = Stack().Named("PlayerMarkers").Stretched().ClickThrough();
     private readonly Widget mapFrame = Stack().Named("MapFrame").Size(PictureHeight).Shadow();
     private readonly Widget PlayerMarker = MapIcon(Icons.Heading, Theme.Accent, 30f).Named("PlayerMarker");
     private readonly Widget carMarker = MapIcon(Icons.Truck, Theme.Accent).Named("CarMarker");
@@ -40,6 +44,7 @@ public sealed partial class NavigationMap
     private readonly Widget jobLoadStationLegendElement = Legend(Icons.Truck, JobStationColor, "Map.LoadStation");
     private readonly Widget resqueCarsLegendElement = Legend(Icons.Utility, RescueColor, "Map.RescueCar");
     private readonly List<PlayerMapMarker> otherPlayerMarkers = [];
+    private readonly NavigationMapCurrencyBlock currencyBlock = new(CurrencyModule.Instance, XpModule.Instance);
     private ScreenFrame mapParent = null!;
 
     // Known before the first layout, which markers made at the first opening cannot wait for.
@@ -71,21 +76,24 @@ public sealed partial class NavigationMap
             "Map.Title",
             Hide,
             Row(
-                    mapFrame.Containing(picture, _map),
+                    mapFrame.Containing(picture, _map, playerMarkers),
                     Panel(
                             "Legend",
-                            Row(AccentBar(), Heading("Map.Legend")).Gap(10f),
-                            Legend(Icons.Heading, Theme.Accent, "Map.You"),
-                            yourTrailerLegendText,
-                            Legend(Icons.Users, OtherPlayerColor, "Map.OtherPlayers").Hidden(!IsInRoom),
-                            jobLoadStationLegendElement,
-                            jobDestinationLegendElement,
-                            resqueCarsLegendElement,
-                            Legend(Icons.Pin, CustomMarkColor, "Map.Mark"),
-                            Divider(),
-                            Hint("Map.ClickToMark"),
-                            Divider(),
-                            ReconBlock!.View
+                            [
+                                Row(AccentBar(), Heading("Map.Legend")).Gap(10f),
+                                Legend(Icons.Heading, Theme.Accent, "Map.You"),
+                                yourTrailerLegendText,
+                                Legend(Icons.Users, OtherPlayerColor, "Map.OtherPlayers").Hidden(!IsInRoom),
+                                jobLoadStationLegendElement,
+                                jobDestinationLegendElement,
+                                resqueCarsLegendElement,
+                                Legend(Icons.Pin, CustomMarkColor, "Map.Mark"),
+                                .. _trailsLegends.Select(legend => legend.LegendElement),
+                                Divider(),
+                                Hint("Map.ClickToMark"),
+                                Divider(),
+                                ReconBlock!.View,
+                            ]
                         )
                         .Width(260f)
                 )
@@ -93,7 +101,7 @@ public sealed partial class NavigationMap
                 .Gap(24f)
                 .At(Anchor.Center)
         );
-        return mapParent.Opaque().OnKey(Key.M, Hide);
+        return mapParent.WithHeader(currencyBlock).Opaque().OnKey(Key.M, Hide);
     }
 
     private static bool IsInRoom => GameState.GameMode == GameMode.Multiplayer;
@@ -112,7 +120,7 @@ public sealed partial class NavigationMap
     private void SpawnNetworkedPlayerMarker(CarComponents car)
     {
         var marker = new PlayerMapMarker();
-        _map.Add(marker);
+        playerMarkers.Add(marker);
         marker.Init(car, car.photonView?.Player?.Name ?? "");
         marker.Visible = true;
         otherPlayerMarkers.Add(marker);

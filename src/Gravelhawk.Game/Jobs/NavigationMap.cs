@@ -82,6 +82,7 @@ public sealed partial class NavigationMap : Component
     public void Hide()
     {
         mapParent.Visible = false;
+        currencyBlock.Hide();
         if (FtueRemoteConfigData.UseLegacyFtue && TutorialModule.Instance.CurrentStep == LegacyFtueMapStep)
         {
             LeaveFirstTimeMapForMenu();
@@ -145,7 +146,7 @@ public sealed partial class NavigationMap : Component
 
     /// <summary>Where a point of the world falls on the picture, from its lower-left corner.</summary>
     public Vector2 GetAnchoredPos(Vector3 world) =>
-        Terrain is { } terrain ? QorUtility.GetTexCoords(world, terrain, MapBackgroundImage.Frame.Size) : Vector2.Zero;
+        Terrain is { } terrain ? QorUtility.GetTexCoords(world, terrain, pictureSize) : Vector2.Zero;
 
     protected override void OnStart()
     {
@@ -166,6 +167,7 @@ public sealed partial class NavigationMap : Component
             Instance = null;
         OtherCarsToBeAddedOnMap.Clear();
         StopDrawingRecons();
+        currencyBlock.Hide();
         _customMark?.Owner.Destroy();
         screenCustomMark?.Owner.Destroy();
         if (customMarkPlaced)
@@ -187,6 +189,7 @@ public sealed partial class NavigationMap : Component
     {
         FitPicture();
         CreateJobStationIcons();
+        CreateTrailIcons();
         customMark.Visible = false;
         var game = GameManager.Instance;
         jobDestinationLegendElement.Visible = game?.jobDestinations.Count > 0;
@@ -197,6 +200,12 @@ public sealed partial class NavigationMap : Component
     private void Open()
     {
         _notificationsModule.ForceReset();
+        if (TrailIconsAreStale())
+            RebuildTrailIcons();
+        else
+            UpdateTrailMarkersColors();
+        UpdateTrailLegends();
+        currencyBlock.Show();
         var selected = GameManager.Instance?.destinationJobStation;
         jobDestinationMarker.Visible = selected != null;
         if (selected != null)

@@ -109,6 +109,9 @@ public sealed class NavigationArrowController : Component
         _navigationCamera = new(_camera, _arrowView.Transform, followedTransform, _distance, _cameraOffsetY);
         _target = new SceneObject("NavigationTargetPoint").Transform;
         _racingManager = RacingManager.Instance;
+        // A scene without one has no race that could have finished; the arrow still leads to jobs and marks.
+        if (_racingManager == null)
+            Log.Warning("[NAVIGATION_ARROW] _racingManager is null");
         _gameManager = GameManager.Instance;
         _navigationArrowModule.OnTargetChanged += GetTarget;
         // Goals of an earlier drive never survive into this one.
