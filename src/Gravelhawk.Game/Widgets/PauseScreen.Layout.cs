@@ -16,6 +16,7 @@ public sealed partial class PauseScreen
     private readonly Button exitButton = Entry("Pause.Exit", Icons.Home);
     private readonly Button quitButton = Entry("Pause.Quit", Icons.Power);
     private readonly Label liveNote = Hint("Pause.StillLive");
+    private Widget panel = null!;
 
     // What the running mode adds, made again each time the screen opens.
     private readonly Widget modeChoices = Column().Gap(8f).Named("ModeChoices");
@@ -31,6 +32,11 @@ public sealed partial class PauseScreen
     private static Button Entry(string key, VectorIcon icon) =>
         Button(key).WithIcon(icon).Justify(Align.Start).Gap(14f).MinHeight(52f).Pad(28f, 4f);
 
+    /// <summary>From the left; in a room, past the chat, which goes on under the screen.</summary>
+    private const float PanelInset = 88f;
+
+    private const float PanelInsetInRoom = 300f;
+
     // Down the left side, so that the vehicle stays in view.
     private Canvas Layout() =>
         Canvas(
@@ -40,7 +46,7 @@ public sealed partial class PauseScreen
                 .Background(Theme.Backdrop.WithAlpha(0.94f), Theme.Backdrop.WithAlpha(0.1f), across: true)
                 .Stretched()
                 .Modal(),
-            Column(
+            panel = Column(
                     Row(AccentBar(44f), Title("Pause.Title").Styled(Theme.Display)).Gap(16f).Margin(0f, 0f, 0f, 8f),
                     liveNote,
                     PrimaryButton("Pause.Continue", Continue)
@@ -61,7 +67,7 @@ public sealed partial class PauseScreen
                 )
                 .Named("PausePanel")
                 .Width(340f)
-                .At(Anchor.Left, 88f)
+                .At(Anchor.Left, PanelInset)
                 .Appearing(-24f, 0f)
         );
 }

@@ -174,6 +174,7 @@ public sealed partial class PauseScreen : Component
             && !IsRaceRunning
             && state != GameplayState.Walking;
         liveNote.Visible = RoomClient.InRoom;
+        panel.At(Anchor.Left, RoomClient.InRoom ? PanelInsetInRoom : PanelInset);
         modeChoices.Visible = modeChoices.Fill(free ? DrivingModes.Current.PauseChoices() : [], ModeChoice).Count > 0;
     }
 

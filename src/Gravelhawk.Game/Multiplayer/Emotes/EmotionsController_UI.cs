@@ -27,11 +27,30 @@ public sealed class EmotionsController_UI : Component
     public Button unmuteEmotionsButton { get; } = IconButton(Icons.Mute).Named("UnmuteEmotes");
     public Icon mutedIcon { get; } = Icon(Icons.Mute, 18f).Colored(Theme.Danger);
 
-    public void OpenEmotionsList() => emotionsListWindow.Visible = true;
+    public void OpenEmotionsList()
+    {
+        PlaceUnderOpenButton();
+        emotionsListWindow.Visible = true;
+    }
 
     public void HideEmotionsList() => emotionsListWindow.Visible = false;
 
-    public void ToggleEmotionsList() => emotionsListWindow.Visible = !emotionsListWindow.Visible;
+    public void ToggleEmotionsList()
+    {
+        if (emotionsListWindow.Visible)
+            HideEmotionsList();
+        else
+            OpenEmotionsList();
+    }
+
+    // Under its own button, at the end of the top row, clear of the chat that hangs under the first buttons.
+    private void PlaceUnderOpenButton()
+    {
+        if (openButton.ScreenRect is not { Width: > 0f } button)
+            return;
+        var (left, top) = (button.Min.X / UiRoot.Scale, (Screen.Height - button.Min.Y) / UiRoot.Scale);
+        emotionsListWindow.At(Anchor.TopLeft, left, top + 8f);
+    }
 
     public void Mute() => ec?.ChangeMutedStatus(true);
 
