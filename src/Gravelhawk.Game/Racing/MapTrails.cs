@@ -21,6 +21,9 @@ public static class MapTrails
     /// <summary>Where on the line a surface point counts as the trail's own: on a bridge the line is above the land.</summary>
     private const float OnTheLine = 4f;
 
+    /// <summary>Metres either side of the middle of a multiplayer trail's start at which its two racers stand.</summary>
+    private const float GridHalfWidth = 3f;
+
     public static void Add(MapLayout layout, string mapName)
     {
         var root = new SceneObject("Routes");
@@ -33,7 +36,9 @@ public static class MapTrails
         {
             var way = (course.Places[0], course.Places[1]);
             var shared = starts[way] = starts.GetValueOrDefault(way) + 1;
-            AddRoute(root, manager, course, StartOffset + (shared - 1) * SharedStartSpacing, layout);
+            var route = AddRoute(root, manager, course, StartOffset + (shared - 1) * SharedStartSpacing, layout);
+            if (Trails.OnRoute(mapName, course.Name) is { } trail)
+                AddGrid(route, trail);
         }
     }
 
@@ -67,6 +72,23 @@ public static class MapTrails
         if (route.SpawnedEventMark is { } mark)
             TrailIndicator.Build(mark, "Trail.Word".GetLocalization(RacingManager.TrailNameOf(course.Name)));
         return route;
+    }
+
+    /// <summary>Two slots side by side on the start, facing along the route, for a race of two.</summary>
+    private static void AddGrid(Route route, Trail trail)
+    {
+        (route.MultiplayerTrail, route.MultiplayerName) = (true, trail.NameKey);
+        var (start, across) = (route.Waypoints[0], route.Waypoints[0].Forward);
+        var facing = Quaternion.Looking((route.Waypoints[1].Position - start.Position) with { Y = 0f });
+        route.Player1StartPos = Slot("Player1StartPos", start.Position - across * GridHalfWidth);
+        route.Player2StartPos = Slot("Player2StartPos", start.Position + across * GridHalfWidth);
+
+        Transform Slot(string name, Vector3 position)
+        {
+            var slot = route.Owner.AddChild(name).Transform;
+            slot.SetPose(position, facing);
+            return slot;
+        }
     }
 
     /// <summary>About one checkpoint for every 140 m, three at least and twelve at most.</summary>

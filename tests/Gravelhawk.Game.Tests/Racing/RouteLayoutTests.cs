@@ -78,4 +78,14 @@ public sealed class RouteLayoutTests : EngineTest
         racing.SetRoutesData(new() { RoutesNames = ["Route12", "Gone"], RoutesCompleteness = [true, true] });
         Assert.Equal([false, true], racing.GetRoutesData().RoutesCompleteness);
     }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(6)]
+    public void AOneToOneTrailIsFoundByItsIdOnly(int id)
+    {
+        Assert.Null(Trails.GetByID(id));
+        Assert.Equal(("Baja", "MapDesertNG"), (Trails.GetByID(5)!.TrailName, Trails.GetByID(5)!.MapName));
+        Assert.Equal([0, 1, 2, 3, 4, 5], Trails.trails.Select(trail => trail.id));
+    }
 }

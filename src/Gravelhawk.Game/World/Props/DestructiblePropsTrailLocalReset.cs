@@ -27,4 +27,23 @@ public static class DestructiblePropsTrailLocalReset
         DestroyableTreeManager.Instance?.EndLocalTrailReset();
         ScenePhysicsManager.Instance?.EndLocalTrailReset();
     }
+
+    /// <summary>
+    /// The editor's drive test: its placed props become breakable, indexed as they stand now. Nothing here is baked as
+    /// unmovable, so there is no flag to clear first.
+    /// </summary>
+    public static void PrepareLevelEditorPlayTest()
+    {
+        if (!GameConfig.IsDestructiblePropsEnabled())
+            return;
+        var props = ScenePhysicsManager.Instance ?? new SceneObject("ScenePhysicsManager").Add<ScenePhysicsManager>();
+        props.RescanScene();
+    }
+
+    /// <summary>Back to editing: every prop stands where and as it was scanned.</summary>
+    public static void ResetAfterLevelEditorPlayTest()
+    {
+        End();
+        ScenePhysicsManager.Instance?.ResetAllBreakablesForPlayTest();
+    }
 }
