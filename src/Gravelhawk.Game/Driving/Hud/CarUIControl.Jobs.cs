@@ -37,12 +37,24 @@ public sealed partial class CarUIControl
     private readonly Button jobStartButton = PrimaryButton("Jobs.Start").Named("StartJob").Large();
     private readonly RewardView rewardPreview = new();
 
+    private const float JobMapSide = 250f;
+
+    private readonly Picture jobMapImage = Picture(fit: PictureFit.Stretch).Named("JobMap").Rounded(6f);
+    private readonly Widget jobMapPoints = Stack().Named("JobMapPoints").Stretched();
+    private readonly Widget currentJobLoadStationIcon = Icon(Icons.Truck, 22f)
+        .Colored(Color.Hex(0x5AB4F5))
+        .ClickThrough();
+    private readonly Widget jobPathLine = Box(Theme.Accent.WithAlpha(0.85f)).Height(3f).ClickThrough().Named("JobPath");
+    private readonly List<JobDestinationPointUi> spawnedDestinationPoints = [];
+
     private readonly Widget doingJobUI = Row().Named("DoingJob").Hidden();
     private readonly Label jobUiCargoAmountLeftText = Number().Named("CargoLeft");
     private readonly Label jobUiDestinationText = Label().Named("JobDestinationName");
 
     private readonly Widget resqueMissionSetupScreen = Stack().Named("ResqueSetupScreen").Stretched().Hidden();
     private readonly Label resqueSetupText = Paragraph().Named("ResqueSetupText");
+
+    private readonly Widget jobsHint = JobSystemTutorialController.MakeHint();
 
     public void SetupJobListButton() => jobListButton.Visible = Game.jobLoadStations.Count > 0;
 
@@ -138,7 +150,17 @@ public sealed partial class CarUIControl
             pickDestinationButton.OnClick(() => Game.PickDestination()),
             _loadingBlock
         );
-        jobSetupScreen.Add(destinations, destinationInfoPanel.At(Anchor.Right, Inset, 0f));
+        jobMapPoints.Add(jobPathLine, currentJobLoadStationIcon);
+        var jobMap = Stack(jobMapImage, jobMapPoints)
+            .Named("JobMapFrame")
+            .Size(JobMapSide)
+            .Border(Color.Hex(0xFFFFFF, 0.25f), 2f)
+            .Shadow();
+        jobSetupScreen.Add(
+            destinations,
+            destinationInfoPanel.At(Anchor.Right, Inset, 0f),
+            jobMap.At(Anchor.Top, 0f, Inset)
+        );
         doingJobUI.Add(Icon(Icons.Truck, 26f).Colored(Theme.Accent), jobUiCargoAmountLeftText, jobUiDestinationText);
         doingJobUI.AsGlass().Border(ButtonLook.Glass.Edge).Pad(16f, 8f).Gap(12f).ClickThrough();
         resqueMissionSetupScreen.Add(
@@ -157,12 +179,14 @@ public sealed partial class CarUIControl
             jobSetupScreen,
             resqueMissionSetupScreen,
             doingJobUI.At(Anchor.Bottom, 0f, 24f),
+            jobsHint.At(Anchor.TopLeft, Inset, UnderButtons),
             jobListScreen
         );
     }
 
     private void ListenToJobs()
     {
+        Owner.Add(new JobSystemTutorialController { checkOutAvailableJobsWindow = jobsHint });
         Game.OnJobStateChanged += OnJobStateChanged;
         Game.OnJobSetupStateChanged += OnJobSetupStateChanged;
     }
@@ -258,6 +282,57 @@ public sealed partial class CarUIControl
         driverLevelProgressFill.Value = needed > 0 ? (float)GameState.DriverPoints / needed : 1f;
         driverDpText.Text = $"{GameState.DriverPoints}/{needed} {"DriverPoints".GetLocalization()}";
         Rebuild(setupRows, spawnedJobSetupJobsListUiEntries, site => Game.SelectJobDestination(site));
+        SetupJobMap();
+    }
+
+    /// <summary>The map of the sites, from the one picture of the terrain, with the yard the player stands in.</summary>
+    private void SetupJobMap()
+    {
+        jobMapImage.Texture = MapInfo.Instance?.GetMapTexture();
+        foreach (var point in spawnedDestinationPoints)
+            point.Owner.DestroyNow();
+        spawnedDestinationPoints.Clear();
+        foreach (var site in Game.jobDestinations)
+        {
+            var point = new JobDestinationPointUi();
+            jobMapPoints.Add(point);
+            PlaceOnJobMap(point, site.Transform.Position);
+            point.Setup(site);
+            spawnedDestinationPoints.Add(point);
+        }
+        if (Game.currentJobLoadStation is { } station)
+            PlaceOnJobMap(currentJobLoadStationIcon, station.Transform.Position);
+        UpdateJobMap();
+    }
+
+    private static void PlaceOnJobMap(Widget marker, Vector3 world) =>
+        marker.Anchors = new(
+            Anchor.BottomLeft,
+            Anchor.BottomLeft,
+            Anchor.Center,
+            MapInfo.BaseTerrain is { } terrain ? QorUtility.GetTexCoords(world, terrain, new(JobMapSide)) : Vector2.Zero
+        );
+
+    /// <summary>Marks the chosen site, and runs a line to it from the yard.</summary>
+    private void UpdateJobMap()
+    {
+        var selected = Game.destinationJobStation;
+        JobDestinationPointUi? chosen = null;
+        foreach (var point in spawnedDestinationPoints)
+        {
+            point.ToggleSelection(point.myJobDestination == selected);
+            if (point.myJobDestination == selected)
+                chosen = point;
+        }
+        jobPathLine.Visible = chosen != null && Game.currentJobLoadStation != null;
+        if (chosen is null)
+            return;
+        var (from, to) = (currentJobLoadStationIcon.Anchors?.Shift ?? default, chosen.Anchors?.Shift ?? default);
+        var along = to - from;
+        jobPathLine.Width(along.Length());
+        jobPathLine.Pivot = new(0f, 0.5f);
+        jobPathLine.Anchors = new(Anchor.BottomLeft, Anchor.BottomLeft, new(0f, 0.5f), from);
+        jobPathLine.Rotation = MathF.Atan2(along.Y, along.X) * Scalar.RadToDeg;
     }
 
     /// <summary>Made again on every visit, in the order of open, locked and finished sites.</summary>
@@ -288,6 +363,7 @@ public sealed partial class CarUIControl
         requiredJobsPanel.Visible = locked;
         foreach (var row in spawnedJobSetupJobsListUiEntries)
             row.ToggleSelection(row.myDest == site);
+        UpdateJobMap();
         if (site != null)
             FillDestinationCargoInfoTable(site, locked);
         UpdateJobScreen();

@@ -1,0 +1,53 @@
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Jobs;
+
+/// <summary>Once a map, until the player first opens its job list, a note under the Jobs button says there is work.</summary>
+public sealed class JobSystemTutorialController : Component
+{
+    private GameManager? game;
+
+    public required Widget checkOutAvailableJobsWindow { get; init; }
+
+    private static MapId CurrentMapId =>
+        new(GameState.BountyTrailStarted ? GameState.BountyTrailMapName : GameState.SceneName);
+
+    /// <summary>The note, hidden until it is known whether this map has shown it.</summary>
+    public static Widget MakeHint() =>
+        Row(Icon(Icons.Barn, 20f).Colored(Theme.Accent), Label("Jobs.TutorHint"))
+            .AsGlass()
+            .Border(Theme.Accent.WithAlpha(0.6f))
+            .Pad(14f, 6f)
+            .Gap(8f)
+            .ClickThrough()
+            .Named("JobsHint")
+            .Hidden();
+
+    protected override void OnStart()
+    {
+        game = GameManager.Instance;
+        game?.OnGameplayStateChanged += OnGameplayStateChanged;
+        StartRoutine(
+            Wait.Then(
+                Wait.Frames(1),
+                () =>
+                    checkOutAvailableJobsWindow.Visible =
+                        game?.jobLoadStations.Count > 0 && !GameState.IsJobTutorialShown(CurrentMapId)
+            )
+        );
+    }
+
+    protected override void OnDestroy() => game?.OnGameplayStateChanged -= OnGameplayStateChanged;
+
+    private void OnGameplayStateChanged()
+    {
+        if (game?.gameplayState != GameplayState.JobsList)
+            return;
+        if (checkOutAvailableJobsWindow.Visible)
+            GameState.SetJobTutorialShown(CurrentMapId);
+        checkOutAvailableJobsWindow.Visible = false;
+    }
+}
