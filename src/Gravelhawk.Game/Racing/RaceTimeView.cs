@@ -1,35 +1,154 @@
 using Gravelhawk.Engine.UI;
-using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Racing;
 
-/// <summary>The running time of a race at the top of the HUD, with the racer's position under it.</summary>
+/// <summary>
+/// The running time of a race at the top of the HUD, the next medal's time to beat in that medal's colour, and the
+/// racer's position in a room.
+/// </summary>
 public sealed class RaceTimeView : Widget
 {
-    private readonly Label time = Number("00:00.00").FontSize(30f).Named("RaceTime");
-    private readonly Label position = Caption().Named("RacerPosition").Hidden();
-    private int shownHundredths = -1;
+    public const string AWARD_PREFIX = "Award.";
+
+    private readonly Label _raceTimer = Number("0:00:0").FontSize(30f).Named("RaceTime");
+    private readonly Label _rewardTime = Caption().Named("RewardTime").Hidden();
+    private readonly Label _racerPositionLabel = Caption().Named("RacerPosition").Hidden();
+    private readonly Widget _layoutGroup;
+    private readonly List<AwardLevelTimeData> _awardLevelTimeDatas = [];
+    private ITrailsModule? _trailsModule;
+    private int _currentIndex;
+    private bool hasAwards;
+    private int shownTenths = -1;
 
     public RaceTimeView()
     {
         Owner.Name = "RaceTimeView";
-        Add(
-            Column(Row(Icon(Icons.Timer, 22f).Colored(Theme.Accent), time).Gap(8f), position)
-                .Align(Align.Center)
-                .AsGlass()
-                .Pad(18f, 6f)
-                .ClickThrough()
-        );
+        _layoutGroup = Column(
+                Row(Icon(Icons.Timer, 22f).Colored(Theme.Accent), _raceTimer).Gap(8f),
+                _rewardTime,
+                _racerPositionLabel
+            )
+            .Align(Align.Center)
+            .AsGlass()
+            .Pad(18f, 6f)
+            .ClickThrough();
+        Add(_layoutGroup);
+        Inject(TrailsModule.Instance);
     }
 
-    /// <param name="label">The racer's position, or empty alone.</param>
+    /// <summary>The medal time to beat as shown; empty while none is.</summary>
+    public string RewardTarget => _rewardTime.Visible ? _rewardTime.Text : "";
+
+    public Color _goldColor { get; set; } = Theme.Gold;
+    public Color _silverColor { get; set; } = Color.Hex(0xD9DEE4);
+    public Color _copperColor { get; set; } = Color.Hex(0xD98A4E);
+
+    public void Inject(ITrailsModule? trails)
+    {
+        _trailsModule?.OnGetAwardLevelTimes -= SetAwardLevelTimeData;
+        _trailsModule = trails;
+        _trailsModule?.OnGetAwardLevelTimes += SetAwardLevelTimeData;
+    }
+
+    /// <summary>Each frame of a race: the time, and the racer's position.</summary>
     public void Show(float seconds, string label)
     {
-        var hundredths = (int)(seconds * 100f);
-        if (hundredths != shownHundredths)
-            (shownHundredths, time.Text) = (hundredths, CarUIControl.FormatFinishTime(seconds));
-        (position.Visible, position.Text) = (label.Length > 0, label);
+        SetTime(seconds);
+        SetRacerPositionLabel(label);
+    }
+
+    public void Show(bool show)
+    {
+        _layoutGroup.Visible = show;
+        if (!show)
+            SetRacerPositionLabel("");
+    }
+
+    public void SetRacerPositionLabel(string label) =>
+        (_racerPositionLabel.Visible, _racerPositionLabel.Text) = (label.Length > 0, label);
+
+    /// <summary>1:23:4 for 83.46 s; the medal target moves on once the time is past it.</summary>
+    public void SetTime(float seconds)
+    {
+        CalculateCurrentAwardLevel(seconds);
+        var tenths = (int)MathF.Floor(seconds * 10f);
+        if (tenths == shownTenths)
+            return;
+        shownTenths = tenths;
+        _raceTimer.Text = Format(seconds);
+    }
+
+    /// <summary>The trail's medal times: the target is the fastest medal first, then the next once the time is past it.</summary>
+    public void SetAwardLevelTimeData(List<AwardLevelTimeData>? levels)
+    {
+        _rewardTime.Visible = true;
+        _awardLevelTimeDatas.Clear();
+        hasAwards = levels is not null;
+        if (levels is null)
+        {
+            HideRewardTime();
+            return;
+        }
+        _awardLevelTimeDatas.AddRange(levels.OrderBy(level => level.TimeLimit));
+        _currentIndex = 0;
+        if (_awardLevelTimeDatas.Count == 0)
+            HideRewardTime();
+        else
+            SetRewardTime((float)_awardLevelTimeDatas[0].TimeLimit.TotalSeconds);
+    }
+
+    public void SetRewardTime(float limitSeconds)
+    {
+        var medal = _awardLevelTimeDatas[_currentIndex].Medal;
+        _rewardTime.Text = $"{Format(limitSeconds)} {(AWARD_PREFIX + medal).GetLocalization()}";
+        PaintRewardText(medal);
+        _rewardTime.Visible = true;
+    }
+
+    public void HideRewardTime()
+    {
+        if (_rewardTime.Visible)
+            _rewardTime.Visible = false;
+    }
+
+    public void PaintRewardText(AwardLevel medal)
+    {
+        Color? color = medal switch
+        {
+            AwardLevel.Gold => _goldColor,
+            AwardLevel.Silver => _silverColor,
+            AwardLevel.Copper => _copperColor,
+            _ => null,
+        };
+        if (color is { } paint)
+            _rewardTime.Colored(paint);
+    }
+
+    protected override void OnDestroy()
+    {
+        Inject(null);
+        base.OnDestroy();
+    }
+
+    private void CalculateCurrentAwardLevel(float seconds)
+    {
+        if (!hasAwards || _currentIndex >= _awardLevelTimeDatas.Count)
+        {
+            HideRewardTime();
+            return;
+        }
+        if (seconds <= _awardLevelTimeDatas[_currentIndex].TimeLimit.TotalSeconds)
+            return;
+        _currentIndex++;
+        if (_currentIndex < _awardLevelTimeDatas.Count)
+            SetRewardTime((float)_awardLevelTimeDatas[_currentIndex].TimeLimit.TotalSeconds);
+    }
+
+    private static string Format(float seconds)
+    {
+        var (minutes, whole, tenths) = RacerPositionRoomSync.TimeParts(MathF.Max(seconds, 0f));
+        return $"{minutes:0}:{whole:00}:{tenths:0}";
     }
 }

@@ -22,13 +22,15 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator
     private float _nextDiagnosticRepeatTime;
 
     /// <summary>Metres between neighbouring grid slots, in one row to the right of the start.</summary>
-    public float GridLaneSpacing { get; set; } = 4f;
+    private readonly float _gridLaneSpacing = 4f;
 
     /// <summary>How far from a route's start the host may open its lobby.</summary>
-    public float RouteResolveRadiusMeters { get; set; } = 120f;
+    private readonly float _routeResolveRadiusMeters = 120f;
 
-    public bool DiagnosticLogging { get; set; } = true;
-    public float DiagnosticRepeatIntervalSeconds { get; set; } = 4f;
+    private readonly bool _diagnosticLogging = true;
+    private readonly float _diagnosticRepeatIntervalSeconds = 4f;
+
+    public float RouteResolveRadiusMeters => _routeResolveRadiusMeters;
 
     public InviteSessionKind SessionKind => _sessionKind;
 
@@ -183,7 +185,7 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator
     {
         if (Instance is not null && Instance != this)
         {
-            if (DiagnosticLogging)
+            if (_diagnosticLogging)
                 Log.Warning($"{LogTag} A second coordinator removes itself.");
             Owner.DestroyNow();
             return;
@@ -202,7 +204,7 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator
         var direction = (aim - start) with { Y = 0f };
         direction = direction.LengthSquared() < 0.01f ? Vector3.Forward : direction.Normalized;
         var lateral = Vector3.Cross(Vector3.Up, direction).Normalized;
-        return (start + lateral * (GridLaneSpacing * slot), Quaternion.Looking(direction));
+        return (start + lateral * (_gridLaneSpacing * slot), Quaternion.Looking(direction));
     }
 
     private void StageGuest(
@@ -246,7 +248,7 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator
         var local = RoomClient.LocalPlayer.Number;
         if (
             PlayerRouteRacingManager.TryEnsureInstance() is { } playerRoutes
-            && playerRoutes.TryGetRouteForMultiplayerLobby(RouteResolveRadiusMeters, out var playerRoute)
+            && playerRoutes.TryGetRouteForMultiplayerLobby(_routeResolveRadiusMeters, out var playerRoute)
         )
         {
             Rekey(InviteSessionKind.PlayerRoute, playerRoute!.routeID, local);
@@ -258,7 +260,7 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator
             reason = "neither a player route nor an official route is available: the lobby needs a map with trails";
             return false;
         }
-        if (racing.TryGetRouteForMultiplayerLobby(RouteResolveRadiusMeters, out var route))
+        if (racing.TryGetRouteForMultiplayerLobby(_routeResolveRadiusMeters, out var route))
         {
             Rekey(InviteSessionKind.OfficialRoute, route!.RouteName, local);
             reason = "";
@@ -295,7 +297,7 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator
 
     private void LogBegin(bool began, string reason)
     {
-        if (!DiagnosticLogging)
+        if (!_diagnosticLogging)
             return;
         var result = (sbyte)(began ? 1 : 0);
         var now = GameTime.UnscaledNow;
@@ -304,7 +306,7 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator
         else if (!began && (_diagPrevBeginResult != 0 || now >= _nextDiagnosticRepeatTime))
         {
             Log.Warning($"{LogTag} No lobby: {reason}.");
-            _nextDiagnosticRepeatTime = now + DiagnosticRepeatIntervalSeconds;
+            _nextDiagnosticRepeatTime = now + _diagnosticRepeatIntervalSeconds;
         }
         _diagPrevBeginResult = result;
     }

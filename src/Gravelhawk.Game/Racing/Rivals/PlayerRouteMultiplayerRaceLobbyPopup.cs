@@ -27,6 +27,7 @@ public sealed class PlayerRouteMultiplayerRaceLobbyPopup : Component
     private readonly Button _closeButton = FlatButton("InviteRace.CloseLobby").Named("InviteClose").Cancels();
 
     private string _inviteButtonDefaultCaption = "Invite";
+    private Label _inviteNearbyButtonText = null!;
     private int _lastInviteCooldownSecondsShown = -1;
     private float _inviteCooldownEndUnscaledTime;
     private string? _lastLobbyPresentationKey;
@@ -37,7 +38,7 @@ public sealed class PlayerRouteMultiplayerRaceLobbyPopup : Component
         private set;
     }
 
-    public float InviteCooldownSeconds { get; set; } = 15f;
+    private readonly float _inviteCooldownSeconds = 15f;
 
     public bool IsShowing => _root.Visible;
 
@@ -69,7 +70,7 @@ public sealed class PlayerRouteMultiplayerRaceLobbyPopup : Component
     {
         _root.Visible = false;
         _lastInviteCooldownSecondsShown = -1;
-        _inviteNearbyButton.Label.Text = _inviteButtonDefaultCaption;
+        _inviteNearbyButtonText.Text = _inviteButtonDefaultCaption;
     }
 
     public void OnInviteClicked()
@@ -81,7 +82,7 @@ public sealed class PlayerRouteMultiplayerRaceLobbyPopup : Component
             return;
         if (host.InviteNearbyPlayers())
         {
-            _inviteCooldownEndUnscaledTime = GameTime.UnscaledNow + MathF.Max(0f, InviteCooldownSeconds);
+            _inviteCooldownEndUnscaledTime = GameTime.UnscaledNow + MathF.Max(0f, _inviteCooldownSeconds);
             UpdateInviteCaption();
         }
         Refresh();
@@ -102,6 +103,7 @@ public sealed class PlayerRouteMultiplayerRaceLobbyPopup : Component
     protected override void OnCreate()
     {
         Instance = this;
+        _inviteNearbyButtonText = _inviteNearbyButton.Label;
         PlayerRouteMultiplayerRaceCoordinator.EnsureExists();
     }
 
@@ -110,7 +112,7 @@ public sealed class PlayerRouteMultiplayerRaceLobbyPopup : Component
         _inviteNearbyButton.OnClick(OnInviteClicked);
         _hostStartButton.OnClick(OnHostStartClicked);
         _closeButton.OnClick(OnCloseClicked);
-        if (_inviteNearbyButton.Label.Text.TrimEnd() is { Length: > 0 } caption)
+        if (_inviteNearbyButtonText.Text.TrimEnd() is { Length: > 0 } caption)
             _inviteButtonDefaultCaption = caption;
     }
 
@@ -154,7 +156,7 @@ public sealed class PlayerRouteMultiplayerRaceLobbyPopup : Component
         if (seconds == _lastInviteCooldownSecondsShown)
             return;
         _lastInviteCooldownSecondsShown = seconds;
-        _inviteNearbyButton.Label.Text =
+        _inviteNearbyButtonText.Text =
             seconds < 0 ? _inviteButtonDefaultCaption : $"{_inviteButtonDefaultCaption} ({seconds}s)";
         if (seconds < 0)
             _inviteNearbyButton.Interactable = _hostStartButton.Interactable;
