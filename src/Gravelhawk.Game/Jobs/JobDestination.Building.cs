@@ -1,4 +1,6 @@
 using System.Collections;
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.CustomMaps;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Garage;
 
@@ -82,6 +84,14 @@ public sealed partial class JobDestination : IJobDestinationEditor
             parts.RemoveAt(index);
     }
 
+    /// <summary>Marks the parts in the level editor: the placed object on each, or else the first one under it.</summary>
+    public void HighlightLinkedProps(bool on, Material? material)
+    {
+        foreach (var buildable in parts)
+            if (buildable.part is { IsDestroyed: false } part)
+                (part.Get<Prop>() ?? part.GetInChildren<Prop>())?.Highlight(on, material);
+    }
+
     public void RemoveMissingBuildableParts() =>
         parts.RemoveAll(buildable => buildable.part == null || buildable.part.IsDestroyed);
 
@@ -131,4 +141,5 @@ public interface IJobDestinationEditor
     IEnumerable<string> GetUnlockJobGuids();
     string GenerateGuid();
     void UpdateParts(float ratio);
+    void HighlightLinkedProps(bool on, Material? material);
 }

@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Pickups.World;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
@@ -11,9 +12,6 @@ public sealed class JobSystemTutorialController : Component
     private GameManager? game;
 
     public required Widget checkOutAvailableJobsWindow { get; init; }
-
-    private static MapId CurrentMapId =>
-        new(GameState.BountyTrailStarted ? GameState.BountyTrailMapName : GameState.SceneName);
 
     /// <summary>The note, hidden until it is known whether this map has shown it.</summary>
     public static Widget MakeHint() =>
@@ -35,7 +33,7 @@ public sealed class JobSystemTutorialController : Component
                 Wait.Frames(1),
                 () =>
                     checkOutAvailableJobsWindow.Visible =
-                        game?.jobLoadStations.Count > 0 && !GameState.IsJobTutorialShown(CurrentMapId)
+                        game?.jobLoadStations.Count > 0 && !GameState.IsJobTutorialShown(PickupableManager.CurrentMapId)
             )
         );
     }
@@ -47,7 +45,7 @@ public sealed class JobSystemTutorialController : Component
         if (game?.gameplayState != GameplayState.JobsList)
             return;
         if (checkOutAvailableJobsWindow.Visible)
-            GameState.SetJobTutorialShown(CurrentMapId);
+            GameState.SetJobTutorialShown(PickupableManager.CurrentMapId);
         checkOutAvailableJobsWindow.Visible = false;
     }
 }

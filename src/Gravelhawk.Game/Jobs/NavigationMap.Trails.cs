@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.CustomMaps;
+using Gravelhawk.Game.Pickups.World;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
@@ -36,9 +37,6 @@ public sealed partial class NavigationMap
     ];
 
     private static bool IsCustom => LevelBuilder.Instance != null;
-
-    private static MapId CurrentMapId =>
-        new(GameState.BountyTrailStarted ? GameState.BountyTrailMapName : GameState.SceneName);
 
     /// <summary>The route is in the scene and has its start's mark.</summary>
     public static bool IsRouteVisibleOnMap(Route? route) =>
@@ -97,9 +95,12 @@ public sealed partial class NavigationMap
 
     private static Difficulty DifficultyOf(Route route)
     {
-        if (TrailsModule.Instance.GetTrailData(new TrailId(route.RouteName), CurrentMapId) is { } trail)
+        if (
+            TrailsModule.Instance.GetTrailData(new TrailId(route.RouteName), PickupableManager.CurrentMapId) is
+            { } trail
+        )
             return trail.Difficulty;
-        Log.Warning($"[TRAILS] trail data is null for {route.RouteName} {CurrentMapId}");
+        Log.Warning($"[TRAILS] trail data is null for {route.RouteName} {PickupableManager.CurrentMapId}");
         return Difficulty.None;
     }
 
