@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Pickups;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Widgets.Kit;
 using Gravelhawk.Game.World.Maps.Pictures;
@@ -45,7 +46,8 @@ internal sealed class MapCard : Button
                 .Gap(4f)
                 .Pad(12f, 14f, 12f, 8f),
             moon,
-            lockBadge
+            lockBadge,
+            new PickupablesLeftController(map).At(Anchor.BottomLeft, 20f, 136f)
         );
     }
 
