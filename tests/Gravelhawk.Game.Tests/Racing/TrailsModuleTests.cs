@@ -1,8 +1,11 @@
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Racing;
+using Gravelhawk.Testing;
 
 namespace Gravelhawk.Game.Tests.Racing;
 
+// A trail the configuration lacks is logged as an error, so this class takes its turn with the engine's.
+[Collection(EngineTest.OneWorld)]
 public sealed class TrailsModuleTests
 {
     private static readonly MapId Map = new("Map1NG");
