@@ -79,4 +79,11 @@ public sealed class RouteShapeTests
     [InlineData(Difficulty.Custom, 0)]
     public void DifficultyLightsOneMarkALevel(Difficulty difficulty, int lit) =>
         Assert.Equal(lit, TrailDifficultyToggles.LitMarks(difficulty));
+
+    [Theory]
+    [InlineData(0f, "-----")]
+    [InlineData(-1f, "Disqualified")]
+    [InlineData(75.5f, "01:15.50")]
+    public void AnOpponentsTimeSaysWhenThereIsNone(float seconds, string text) =>
+        Assert.Equal(text, CarUIControl.OpponentTimeText(seconds));
 }

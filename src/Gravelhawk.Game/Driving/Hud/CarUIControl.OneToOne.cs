@@ -1,0 +1,105 @@
+using System.Globalization;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Racing;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Driving.Hud;
+
+// A one-to-one trail race's end: who won, both times, and what the two drivers may do next. The race presses these
+// through the virtual buttons they hold.
+public sealed partial class CarUIControl
+{
+    private const string NoOpponentTime = "-----";
+
+    private readonly Label TrailRaceResultText = Title().Slanted().Named("TrailRaceResult");
+    private readonly Label PlayerName = Label().Named("TrailRacePlayer");
+    private readonly Label OpponentName = Label().Named("TrailRaceOpponent");
+    private readonly Label DateText = Caption().Named("TrailRaceDate");
+    private readonly Label TrailRaceMyTimeText = Number().FontSize(26f).Colored(Theme.AccentLight);
+    private readonly Label TrailRaceOpponentTimeText = Number().FontSize(26f);
+    private readonly Button OfferRestartButton = PrimaryButton("Race.OfferRestart")
+        .WithIcon(Icons.Reset)
+        .Named("OfferRestart")
+        .Holding("OfferRestart")
+        .Hidden();
+    private readonly Button WaitForOtherPlayerButton = Button("Race.WaitForOther")
+        .WithIcon(Icons.Clock)
+        .Named("WaitForAnotherPlayer")
+        .Holding("WaitForAnotherPlayer")
+        .Hidden();
+    private readonly Button SpectateButton = Button("Race.Spectate")
+        .WithIcon(Icons.Eye)
+        .Named("Spectate")
+        .Holding("Spectate")
+        .Hidden();
+
+    private Widget RestartOfferingWindow =>
+        field ??= Panel(
+                "RestartOffer",
+                Label("Race.RestartOffered"),
+                Actions(
+                    FlatButton("Race.ContinueAlone").Named("ContinueRaceAlone").Holding("ContinueRaceAlone"),
+                    PrimaryButton("Race.AcceptRestart").Named("AcceptRestart").Holding("AcceptRestart")
+                )
+            )
+            .Width(400f)
+            .Hidden();
+
+    private Widget TrailRaceFinishWindow =>
+        field ??= Panel(
+                "TrailRaceFinish",
+                TrailRaceResultText,
+                DateText,
+                Row(
+                        Column(PlayerName, TrailRaceMyTimeText).Gap(2f).Grow(),
+                        Column(OpponentName, TrailRaceOpponentTimeText).Gap(2f).Align(Align.End).Grow()
+                    )
+                    .Gap(24f),
+                Row(OfferRestartButton, WaitForOtherPlayerButton, SpectateButton).Gap(Theme.Gap),
+                Actions(FlatButton("Pause.Exit").Named("BackToMenu").Holding("BackToMenu"))
+            )
+            .Width(460f)
+            .Gap(14f)
+            .Hidden();
+
+    /// <param name="raceTime">Seconds; −1 is a disqualification.</param>
+    /// <param name="opponentTime">Seconds; 0 while the opponent has not finished, −1 for a disqualification.</param>
+    public void HideShoTrailRaceFinishWindow(
+        bool show,
+        string resultText,
+        float raceTime,
+        float opponentTime,
+        string playerName,
+        string opponentName
+    )
+    {
+        HideShoTrailRaceFinishWindow(show);
+        (TrailRaceResultText.Text, PlayerName.Text, OpponentName.Text) = (resultText, playerName, opponentName);
+        var date = DateTime.Now.ToString("MM/dd/yyyy h:mm tt", CultureInfo.GetCultureInfo("en-US"));
+        DateText.Text = Trails.GetByID(GameState.TrailID) is { } trail ? $"{date} {trail.TrailName}" : $"{date} ";
+        TrailRaceMyTimeText.Text = raceTime == -1f ? "Disqualified".GetLocalization() : FormatFinishTime(raceTime);
+        TrailRaceOpponentTimeText.Text = OpponentTimeText(opponentTime);
+    }
+
+    public void HideShoTrailRaceFinishWindow(bool show) => TrailRaceFinishWindow.Visible = show;
+
+    public void HideShowOfferRestartButton(bool show) => OfferRestartButton.Visible = show;
+
+    public void HideShowRestartOffering(bool show) => RestartOfferingWindow.Visible = show;
+
+    public void HideShowWaitForOtherPlayerButton(bool show) => WaitForOtherPlayerButton.Visible = show;
+
+    public void HideShowSpectateButton(bool show) => SpectateButton.Visible = show;
+
+    public static string OpponentTimeText(float opponentTime) =>
+        opponentTime switch
+        {
+            0f => NoOpponentTime,
+            -1f => "Disqualified".GetLocalization(),
+            _ => FormatFinishTime(opponentTime),
+        };
+
+    private IEnumerable<Widget> OneToOnePanels() =>
+        [TrailRaceFinishWindow.At(Anchor.Center), RestartOfferingWindow.At(Anchor.Top, 0f, UnderButtons + 60f)];
+}
