@@ -35,20 +35,66 @@ public sealed partial class TuningController
     public void UpgradeSelectedSuspension(Currency currency)
     {
         var rig = SelectedSuspension;
-        if (BuyStage(ref rig.UpgradeStage, currency, SuspensionStagePrice, "Upgrade Suspension", $"{rig.Owner.Name} "))
-            OnSuspensionUpgraded?.Invoke();
+        AskFirst(
+            "Purchase.Suspension",
+            currency,
+            SuspensionStagePrice,
+            () =>
+            {
+                if (
+                    BuyStage(
+                        ref rig.UpgradeStage,
+                        currency,
+                        SuspensionStagePrice,
+                        "Upgrade Suspension",
+                        $"{rig.Owner.Name} "
+                    )
+                )
+                    OnSuspensionUpgraded?.Invoke();
+            }
+        );
     }
 
     public void UpgradeSelectedWheels(Currency currency)
     {
-        if (BuyStage(ref SelectedWheelsControls.Stage, currency, WheelsStagePrice, "Wheels & Tires", $"{currentSide} "))
-            OnWheelsUpgraded?.Invoke();
+        var (wheels, side) = (SelectedWheelsControls, currentSide);
+        AskFirst(
+            "Purchase.Wheels",
+            currency,
+            WheelsStagePrice,
+            () =>
+            {
+                if (BuyStage(ref wheels.Stage, currency, WheelsStagePrice, "Wheels & Tires", $"{side} "))
+                    OnWheelsUpgraded?.Invoke();
+            }
+        );
     }
 
-    public void UpgradeGearingStage()
+    public void UpgradeGearingStage() =>
+        AskFirst(
+            "Purchase.Gearing",
+            Currency.Gold,
+            GearingStagePrice,
+            () =>
+            {
+                if (BuyStage(ref Car.GearingStage, Currency.Gold, GearingStagePrice, "Gear Tuning", ""))
+                    OnGearingUpgraded?.Invoke();
+            }
+        );
+
+    /// <summary>A stage that costs more than a small price is asked about first; one with no price goes on at once.</summary>
+    private void AskFirst(string whatKey, Currency currency, int? money, Action buy)
     {
-        if (BuyStage(ref Car.GearingStage, Currency.Gold, GearingStagePrice, "Gear Tuning", ""))
-            OnGearingUpgraded?.Invoke();
+        if (money is not { } price)
+            buy();
+        else
+            PurchaseQuestion.Confirm(
+                whatKey.GetLocalization(),
+                currency,
+                currency == Currency.Gold ? QorUtility.CashToGold(price) : price,
+                menu.CurrencyModule,
+                buy
+            );
     }
 
     /// <summary>Takes a payment and reports it. On false the player has been told and shown to the shop.</summary>
