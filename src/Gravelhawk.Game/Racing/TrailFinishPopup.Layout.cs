@@ -62,7 +62,7 @@ public sealed partial class TrailFinishPopup
                     Row([.. _membershipElements]),
                     Actions(_singlePanel, _tripplePanel)
                 )
-                .Width(440f)
+                .Width(540f)
                 .Gap(14f)
                 .Centered()
         );
