@@ -60,8 +60,14 @@ public sealed class NavigationMapReconBlock : Component
         _reconButtonDestriction.Color = can ? _activateColor : _revealedColor;
     }
 
+    /// <summary>Paid only when there is a vehicle to recon from: without one the recon would cost and reveal nothing.</summary>
     public void PurchaseRecon(int price)
     {
+        if (VehicleLoader.Instance?.playerCar is null)
+        {
+            Log.Warning("NavigationMapReconBlock.Recon. playerCar == null");
+            return;
+        }
         if (!Checkout.TryPay(CurrencyModule.Instance, Currency.Gold, price, CurrencyChangeReason.CRATES_RECON))
         {
             MessageController.AddOkMessage("Not enough gold (short)".GetLocalization());
