@@ -128,6 +128,26 @@ public sealed class PickUpTests : PickupsTest
         Assert.Equal(3, statistics.GetPickupsCount(PickupableType.Any));
     }
 
+    [Fact]
+    public void TheGuideArrowGoesAfterThreePickUpsThatAreNotFieldFinds()
+    {
+        var statistics = PickupableStatisticStorage.Instance;
+        statistics.IncrementPickups(PickupableType.SmallCrate);
+        var arrow = PickupableArrow.AddTo(new SceneObject("Crate"), 1f);
+        RunFrames(1);
+        statistics.IncrementPickups(PickupableType.FieldFind);
+        statistics.IncrementPickups(PickupableType.MediumCrate);
+        RunFrames(1);
+        Assert.False(arrow == null);
+        statistics.IncrementPickups(PickupableType.MissingParts);
+        RunFrames(1);
+        Assert.True(arrow == null);
+
+        var late = PickupableArrow.AddTo(new SceneObject("Crate"), 1f);
+        RunFrames(1);
+        Assert.True(late == null);
+    }
+
     private PickupablePositionsHolder Holder(out List<PickupablePosition> positions)
     {
         positions = Positions([.. Enumerable.Repeat(PickupableType.Crates | PickupableType.MissingParts, 6)]);

@@ -101,6 +101,7 @@ public static class PickupableModels
             }
         );
         Beacon(root, look.Size, look.Strap);
+        PickupableArrow.AddTo(root, look.Size + 1.1f);
         root.Add(new PickupableCollideHandler { Pickupable = pickupable });
         return pickupable;
     }
