@@ -15,6 +15,7 @@ public enum GameType
     FreeRoam,
     CaptureTheFlag,
     TrailRace,
+    CustomMap,
 }
 
 public enum TrailType

@@ -5,19 +5,19 @@ namespace Gravelhawk.Game.CustomMaps;
 /// </summary>
 public sealed class LevelEditorResources
 {
-    /// <summary>Ground paints by texture id.</summary>
+    /// <summary>Ground paints by texture id: names of the map grounds.</summary>
     public string[] terrainTextures =
     [
-        "Meadow",
+        "Grass",
         "Dirt",
         "Rock",
         "Sand",
         "Mud",
         "Snow",
         "Gravel",
-        "Silt",
-        "Forest floor",
-        "Dry grass",
+        "Playa",
+        "ForestFloor",
+        "DryGrass",
     ];
 
     public int rockTextureID = 2;
@@ -26,16 +26,72 @@ public sealed class LevelEditorResources
     public float minRockAngle = 32f;
     public float maxRockAngle = 46f;
 
+    /// <summary>Tree models by kind.</summary>
     public string[] treeKinds = ["Pine", "Spruce", "Birch", "Oak"];
 
-    /// <summary>What a scattered layer can hold, by its array id.</summary>
-    public string[] extraObjectsDictionary = ["Rocks", "Boulders", "Bushes", "Logs", "Stumps", "Dead trees"];
+    /// <summary>What a scattered layer can hold, by its array id: names of the map plants.</summary>
+    public string[] extraObjectsDictionary = ["Cobble", "Boulder", "Bush", "DeadTree", "DryBush", "Slab"];
 
     public string[] cliffs = ["Crag", "Slab", "Spire"];
+
+    /// <summary>The groups the editor shows props in; a prop of the "SpawnPoint" group is where a drive may start.</summary>
+    public string[] propCategories =
+    [
+        "SpawnPoint",
+        "Ramps",
+        "Obstacles",
+        "Buildings",
+        "Props",
+        "Fences",
+        "Lights",
+        "Roads",
+        "Camp",
+    ];
+
+    /// <summary>Placeable props by prop id: their group and the set piece they raise.</summary>
+    public PropInfo[] propInfos =
+    [
+        new("SpawnPoint", "SpawnPoint", ""),
+        new("Kicker", "Ramps", "Kicker"),
+        new("BigAir", "Ramps", "BigAir"),
+        new("Tabletop", "Ramps", "Tabletop"),
+        new("Berm", "Ramps", "Berm"),
+        new("LogRun", "Obstacles", "LogRun"),
+        new("Twister", "Obstacles", "Twister"),
+        new("Steps", "Obstacles", "Steps"),
+        new("Culvert", "Obstacles", "Culvert"),
+        new("Tyres", "Obstacles", "Tyres"),
+        new("Cabin", "Buildings", "Cabin"),
+        new("Shed", "Buildings", "Shed"),
+        new("Barn", "Buildings", "Barn"),
+        new("Lookout", "Buildings", "Lookout"),
+        new("WaterTower", "Buildings", "WaterTower"),
+        new("Container", "Props", "Container"),
+        new("BlueContainer", "Props", "BlueContainer"),
+        new("Barrel", "Props", "Barrel"),
+        new("Crate", "Props", "Crate"),
+        new("Bale", "Props", "Bale"),
+        new("LogPile", "Props", "LogPile"),
+        new("Fence", "Fences", "Fence"),
+        new("Gateway", "Fences", "Gateway"),
+        new("Lamp", "Lights", "Lamp"),
+        new("Cone", "Roads", "Cone"),
+        new("Signpost", "Roads", "Signpost"),
+        new("Tent", "Camp", "Tent"),
+        new("Campfire", "Camp", "Campfire"),
+        new("Grandstand", "Buildings", "Grandstand"),
+        new("RockArch", "Obstacles", "RockArch"),
+    ];
 
     public int maxTreesCount = 2600;
     public int baseCliffsCount = 40;
     public float minHillAngle = 34f;
 
     public static LevelEditorResources Default { get; } = new();
+}
+
+/// <summary>A placeable prop: its name, its group, and the set piece it raises (none for a marker).</summary>
+public sealed record PropInfo(string name, string category, string structure)
+{
+    public bool IsSpawnPoint => category == "SpawnPoint";
 }

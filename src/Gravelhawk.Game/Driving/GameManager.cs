@@ -204,9 +204,7 @@ public sealed partial class GameManager : Component
         playStartTime = WallClock.UtcNow;
         GameState.customMapTrailCompletedThisSession = false;
         loader?.OnCarLoaded += OnCarLoaded;
-        // A custom map asks for the vehicle itself, once it has built the ground.
-        if (!CustomMap)
-            loader?.Load();
+        loader?.Load();
         // The scene was opened directly, without the start-up that would have done this.
         if (GameTime.UnscaledNow < 1f)
             SettingsApplier.ApplyPersistedFpsLock();

@@ -202,9 +202,7 @@ public sealed partial class CarUIControl : Component
         if (Car is not { } car)
             return;
         BindDroneWinchCallbacksIfNeeded();
-        // A custom map keeps the cover up until its last prop is in place.
-        if (!Game.CustomMap)
-            LoadingScreen.Hide();
+        LoadingScreen.Hide();
         RefreshInputLayout();
         var controller = car.carController;
         GearShifters.Visible = controller is { transmissionType: TransmissionType.Manual };

@@ -69,5 +69,11 @@ public abstract class DrivingMode
     /// <summary>How the play menu offers it; null when it is reached some other way.</summary>
     public virtual PlayEntry? PlayEntry => null;
 
+    /// <summary>
+    /// Its tile was pressed and the session describes it. The scene to load at once, for a mode that plays a map of
+    /// its own; null goes on to the map picker.
+    /// </summary>
+    public virtual string? StartScene() => null;
+
     public override string ToString() => Name;
 }

@@ -128,7 +128,10 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
         var mode = isMultiplayer ? GameMode.Multiplayer : GameMode.SinglePlayer;
         GameState.Populate(vehicle, null, mode, playing.GameType, password, host);
         DrivingModes.Choose(playing);
-        menuManager.PickMap();
+        if (playing.StartScene() is { } scene)
+            menuManager.StartGame(scene);
+        else
+            menuManager.PickMap();
     }
 
     [Asset(MenuScreensBootstrapper.Folder + "PlayTypeSelector")]

@@ -1,0 +1,63 @@
+using Gravelhawk.Game.CustomMaps;
+using Gravelhawk.Game.CustomMaps.Format;
+
+namespace Gravelhawk.Game.Tests.CustomMaps;
+
+public sealed class ShippedMapTests
+{
+    public static TheoryData<string> Ids() => [.. ShippedMap.Ids];
+
+    [Theory]
+    [MemberData(nameof(Ids))]
+    public void Every_shipped_map_names_known_props_and_has_somewhere_to_start(string id)
+    {
+        var shipped = ShippedMap.Find(id)!;
+        var resources = LevelEditorResources.Default;
+        Assert.All(shipped.props, prop => Assert.InRange(prop.prop, 0, resources.propInfos.Length - 1));
+        Assert.Contains(shipped.props, prop => resources.propInfos[prop.prop].IsSpawnPoint);
+        Assert.InRange(shipped.map.mainTextureID, 0, resources.terrainTextures.Length - 1);
+        Assert.All(
+            shipped.map.usedExtraObjects,
+            layer => Assert.InRange(layer.arrayID, 0, resources.extraObjectsDictionary.Length - 1)
+        );
+    }
+
+    [Theory]
+    [MemberData(nameof(Ids))]
+    public void A_shipped_map_survives_its_own_text(string id)
+    {
+        var shipped = ShippedMap.Find(id)!;
+        var canvas = MapTerrainBuild.Build(shipped.map, LevelEditorResources.Default);
+        shipped.PlaceProps(canvas);
+        var read = new MapDefinition();
+        var codes = new List<CorruptedFileCode>();
+        Assert.True(CustomMapText.Read(CustomMapText.Write(shipped.map, HeightmapCodec.EmptyLine), read, codes.Add));
+        Assert.Empty(codes);
+        Assert.Equal(shipped.map.stamps.Count, read.stamps.Count);
+        Assert.Equal(shipped.map.paths.Count, read.paths.Count);
+        Assert.Equal(canvas.Heights, MapTerrainBuild.Build(read, LevelEditorResources.Default).Heights);
+        Assert.All(read.propsStrings, line => Assert.True(new Prop().Deserialize(line)));
+    }
+
+    [Fact]
+    public void A_prop_reads_back_and_keeps_its_template_scale_when_stored_as_zero()
+    {
+        var prop = new Prop
+        {
+            propID = 3,
+            position = new(1.5f, 250f, -2f),
+            rotation = new(0f, 90f, 0f),
+            scale = new(2f),
+        };
+        var back = new Prop();
+        Assert.True(back.Deserialize(prop.Serialize()));
+        Assert.Equal(
+            (3, prop.position, prop.rotation, prop.scale),
+            (back.propID, back.position, back.rotation, back.scale)
+        );
+        var zero = new Prop();
+        Assert.True(zero.Deserialize("1|0|0|0|0|0|0|0|0|0|False|False|0|0|0"));
+        Assert.Equal(Vector3.One, zero.scale);
+        Assert.False(new Prop().Deserialize("1|0|0|0|0|0|0|0|0|0|False|False|0|0"));
+    }
+}
