@@ -197,6 +197,6 @@ public static class CustomMapScene
     {
         Log.Warning($"[CustomMap] Cannot build {GameState.mapToDownload}: {why}");
         MessageController.AddOkMessage(why.GetLocalization());
-        SceneTransition.Load("Menu", "Returning to yard");
+        SceneTransition.Load("Menu", "Returning to yard".GetLocalization());
     }
 }
