@@ -34,6 +34,8 @@ public sealed partial class MenuManager
 
                 BackendConfigCopier.CopyToGameState(config);
                 UpdateBountyTrailTimer();
+                // A returning player's prize of a finished round, whether or not they open the bounty window.
+                LoadBountyTrailAwards();
                 UpdateCarShowTimer();
                 UpdateBoatShowTimer();
                 RaiseRemoteConfigUpdated();

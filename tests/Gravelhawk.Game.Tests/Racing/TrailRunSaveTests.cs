@@ -81,6 +81,8 @@ public sealed class TrailRunSaveTests : EngineTest
     {
         DataStore.SetString(MyBountyTrailEntries.AttemptsKey, "{not json");
         DataStore.SetString(MyRandomTrailDailyRuns.Key, "[1,2");
+        DataStore.SetString(MyBountyTrailEntries.EntriesKey, "<BountyTrailEntrySaveData><myEntries>");
+        Assert.Empty(MyBountyTrailEntries.Get());
         Assert.Equal(0, MyBountyTrailEntries.GetCurrentDayAttemptCount());
         Assert.Equal(0, MyRandomTrailDailyRuns.GetCurrentDayRunCount());
         MyBountyTrailEntries.AddCurrentDayAttempt();

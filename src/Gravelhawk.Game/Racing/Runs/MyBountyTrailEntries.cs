@@ -1,3 +1,4 @@
+using System.Xml;
 using System.Xml.Serialization;
 using Gravelhawk.Game.Core.Serialization;
 using Newtonsoft.Json;
@@ -39,6 +40,8 @@ public static class MyBountyTrailEntries
     public const string AttemptsKey = "BountyTrailDailyAttemptCount";
     public const int MostEntries = 10;
 
+    private static readonly XmlSerializer Serializer = new(typeof(BountyTrailEntrySaveData));
+
     public static BountyTrailEntrySaveData Data
     {
         get => Read() ?? new();
@@ -75,8 +78,22 @@ public static class MyBountyTrailEntries
             : null;
 
     // A damaged list reads as empty, and the next entry overwrites it.
-    private static BountyTrailEntrySaveData? Read() =>
-        DataStore.GetString(EntriesKey, "") is { Length: > 0 } text
-            ? XmlSerialization.DeserializeData<BountyTrailEntrySaveData>(text)
-            : null;
+    private static BountyTrailEntrySaveData? Read()
+    {
+        if (DataStore.GetString(EntriesKey, "") is not { Length: > 0 } text)
+            return null;
+        try
+        {
+            using var reader = new XmlTextReader(new StringReader(text.TrimStart('\uFEFF')))
+            {
+                DtdProcessing = DtdProcessing.Prohibit,
+            };
+            return (BountyTrailEntrySaveData?)Serializer.Deserialize(reader);
+        }
+        catch (Exception problem) when (problem is InvalidOperationException or XmlException)
+        {
+            Log.Warning($"[BOUNTY_TRAIL] \"{EntriesKey}\" is damaged and reads as empty: {problem.Message}");
+            return null;
+        }
+    }
 }
