@@ -42,6 +42,12 @@ internal sealed class Guest(NetPeer peer)
     public RelayRoom? Room { get; set; }
 
     public int Number { get; set; }
+
+    /// <summary>Set once the connection has closed; nothing more is sent to it.</summary>
+    public bool IsGone { get; set; }
+
+    /// <summary>No answer to a search may come before this timestamp, so that answers keep their order.</summary>
+    public long NextAnswer { get; set; }
     public PropertyBudget Own { get; set; } = new([]);
 
     /// <summary>The kinds of message that the room has refused to keep from this player, each logged once.</summary>

@@ -39,7 +39,7 @@ internal sealed class RelayService : IService, IHostedService
     public RelayService(ServerOptions options, TimeProvider time)
     {
         (this.options, this.time) = (options, time);
-        directory = new(options.Report);
+        directory = new(options.Report, time);
         var listener = new EventBasedNetListener();
         socket = Transport.Create(listener, Receive);
         // Last in the guest's inbox, so that what it sent before it went is still dealt with.
@@ -92,6 +92,7 @@ internal sealed class RelayService : IService, IHostedService
 
     private void Forget(Guest guest)
     {
+        guest.IsGone = true;
         directory.Remove(guest);
         lock (addresses)
         {

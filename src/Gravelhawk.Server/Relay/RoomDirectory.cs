@@ -5,8 +5,11 @@ using Gravelhawk.Rooms.Wire;
 namespace Gravelhawk.Server.Relay;
 
 /// <summary>The rooms of each game version, and the lobby that lists them. It knows nothing of the game.</summary>
-internal sealed class RoomDirectory(Action<string> report)
+internal sealed class RoomDirectory(Action<string> report, TimeProvider time)
 {
+    // A game waits for one answer at a time; a guest with this many waiting is guessing.
+    private const int MostWaiting = 8;
+
     private const int LongestName = 64;
     private const int MostPlayers = 16;
     private const int LargestEntryBytes = 8 << 10;
@@ -23,6 +26,10 @@ internal sealed class RoomDirectory(Action<string> report)
     // Versions whose listing has changed since the lobby was last told, and what it was told.
     private readonly HashSet<string> stale = [];
     private readonly Dictionary<string, OrderedDictionary<string, Listed>> published = [];
+
+    // Answers to searches by name that the throttle holds back, in the order they are due.
+    private readonly GuessThrottle guesses = new(time);
+    private readonly List<(long Due, Guest Guest, Action Answer)> held = [];
 
     /// <summary>States outnumber everything else, so they are passed on without being decoded.</summary>
     public static void PassState(Guest guest, int view, ReadOnlySpan<byte> encoded) =>
@@ -62,16 +69,7 @@ internal sealed class RoomDirectory(Action<string> report)
                 lobby.Remove(guest);
                 break;
             case (Op.Find, [string name]):
-                guest.Send(
-                    new Message(
-                        Op.Find,
-                        [
-                            rooms.GetValueOrDefault((guest.Version, name)) is { IsOpen: true } found
-                                ? found.Listing.ToWire()
-                                : null,
-                        ]
-                    )
-                );
+                Answer(guest, !rooms.ContainsKey((guest.Version, name)), () => guest.Send(Found(guest, name)));
                 break;
             case (
                 Op.Enter,
@@ -87,11 +85,15 @@ internal sealed class RoomDirectory(Action<string> report)
             ) when guest.Room is null:
                 guest.Own = new(own);
                 var isSound = name.Length is > 0 and <= LongestName && most <= MostPlayers && size <= LargestEntryBytes;
-                Enter(
+                RoomOptions? options = isSound ? new(most, properties, [.. listed.OfType<string>()], visible) : null;
+                Answer(
                     guest,
-                    (EntryMode)mode,
-                    name,
-                    isSound ? new(most, properties, [.. listed.OfType<string>()], visible) : null
+                    !rooms.ContainsKey((guest.Version, name)),
+                    () =>
+                    {
+                        if (guest.Room is null)
+                            Enter(guest, (EntryMode)mode, name, options);
+                    }
                 );
                 break;
             case (Op.Leave, _):
@@ -113,6 +115,46 @@ internal sealed class RoomDirectory(Action<string> report)
                 rooms.Remove((guest.Version, room.Name));
             Publish(guest.Version);
         }
+    }
+
+    private Message Found(Guest guest, string name) =>
+        new(
+            Op.Find,
+            [rooms.GetValueOrDefault((guest.Version, name)) is { IsOpen: true } found ? found.Listing.ToWire() : null]
+        );
+
+    /// <summary>
+    /// Answers a search by name now, or later when the guest, or its address, has missed too often. A hit waits as
+    /// long as a miss would, so that the time of the answer gives nothing away, and a guest's answers keep their order.
+    /// </summary>
+    private void Answer(Guest guest, bool isMiss, Action answer)
+    {
+        var now = time.GetTimestamp();
+        var wait = guesses.Charge(guest, guest.Address, isMiss);
+        var due = Math.Max(now + (long)(wait.TotalSeconds * time.TimestampFrequency), guest.NextAnswer);
+        if (due <= now)
+        {
+            answer();
+            return;
+        }
+        if (held.Count(entry => entry.Guest == guest) >= MostWaiting)
+        {
+            report($"[Relay] Player {guest.Number} searched for {MostWaiting} rooms at once, and was let go.");
+            guest.Disconnect();
+            return;
+        }
+        guest.NextAnswer = due;
+        held.Add((due, guest, answer));
+    }
+
+    private void AnswerHeld()
+    {
+        var now = time.GetTimestamp();
+        foreach (var (_, guest, answer) in held.Where(entry => entry.Due <= now).OrderBy(entry => entry.Due).ToList())
+            if (!guest.IsGone)
+                answer();
+        held.RemoveAll(entry => entry.Due <= now || entry.Guest.IsGone);
+        guesses.Forget();
     }
 
     private void Enter(Guest guest, EntryMode mode, string name, RoomOptions? options)
@@ -150,7 +192,10 @@ internal sealed class RoomDirectory(Action<string> report)
     public void Tick()
     {
         lock (gate)
+        {
+            AnswerHeld();
             PublishChanges();
+        }
     }
 
     /// <summary>Only what changed goes out: a room switched on and off costs the lobby that room's listing.</summary>

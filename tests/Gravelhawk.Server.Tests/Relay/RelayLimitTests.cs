@@ -116,6 +116,27 @@ public sealed class RelayLimitTests : RelayTest
     }
 
     [Fact]
+    public void WrongCodesHoldBackEveryLaterAnswerToTheConnectionAndItsAddress()
+    {
+        Enter("PrivateRoom_0427", visible: false);
+        var guesser = new Peer(RoomPort);
+        for (var code = 0; code <= GuessThrottle.FreeMisses; code++)
+            guesser.Link.Send(new(Op.Find, $"PrivateRoom_{9000 + code}"));
+        for (var code = 0; code < GuessThrottle.FreeMisses; code++)
+            Assert.Null(guesser.AwaitAnswer(Op.Find).Fields[0]);
+        guesser.Link.Send(new(Op.Find, "PrivateRoom_0427"));
+        var another = new Peer(RoomPort);
+        another.Link.Send(new(Op.Find, "PrivateRoom_0427"));
+
+        Assert.Null(guesser.Within(Op.Find, TimeSpan.FromSeconds(1)));
+        Assert.Null(another.Within(Op.Find, TimeSpan.FromSeconds(0.2)));
+        Clock.Pass(GuessThrottle.Forgiveness * 2);
+        Assert.Null(guesser.AwaitAnswer(Op.Find).Fields[0]);
+        Assert.NotNull(guesser.AwaitAnswer(Op.Find).Fields[0]);
+        Assert.NotNull(another.AwaitAnswer(Op.Find).Fields[0]);
+    }
+
+    [Fact]
     public void OneAddressCannotTakeEverySeat()
     {
         var port = RoomPort;

@@ -116,16 +116,24 @@ public abstract class RelayTest : EngineTest
         public List<Message> PassedOver { get; } = [];
 
         /// <summary>The next message of a kind, waiting for it if need be. Those before it are passed over.</summary>
-        public Message AwaitAnswer(Op op)
+        public Message AwaitAnswer(Op op) =>
+            Within(op, TimeSpan.FromSeconds(60)) ?? throw new TimeoutException($"No {op} came.");
+
+        /// <summary>The next message of a kind, or null if none comes in time.</summary>
+        public Message? Within(Op op, TimeSpan limit)
         {
-            using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-            foreach (var message in received.GetConsumingEnumerable(limit.Token))
+            using var cancel = new CancellationTokenSource(limit);
+            try
             {
-                if (message.Op == op)
-                    return message;
-                PassedOver.Add(message);
+                foreach (var message in received.GetConsumingEnumerable(cancel.Token))
+                {
+                    if (message.Op == op)
+                        return message;
+                    PassedOver.Add(message);
+                }
             }
-            throw new OperationCanceledException();
+            catch (OperationCanceledException) { }
+            return null;
         }
     }
 }
