@@ -7,9 +7,11 @@ namespace Gravelhawk.Server.Relay;
 internal sealed class GuessThrottle(TimeProvider time)
 {
     // A player who mistypes a code looks twice (the game tries again after a second), and a trail racer makes a new
-    // room for each race: twenty misses go unnoticed. After that each answer waits for every miss beyond them, so that
-    // the ten thousand four-digit codes take more than a day and a half to try from one address.
+    // room for each race: twenty misses from a connection go unnoticed, and two hundred from an address, which a
+    // household or a club may share. After that each answer waits for every miss beyond them, so that the ten
+    // thousand four-digit codes take more than a day to try from one address.
     public const int FreeMisses = 20;
+    public const int FreeMissesPerAddress = 200;
     public static readonly TimeSpan Forgiveness = TimeSpan.FromSeconds(30);
 
     private readonly Dictionary<object, (double Misses, long At)> debts = [];
@@ -17,8 +19,10 @@ internal sealed class GuessThrottle(TimeProvider time)
     /// <summary>Counts a search by one guest from one address, and says how long its answer waits.</summary>
     public TimeSpan Charge(object connection, object? address, bool isMiss)
     {
-        var wait = Charge(connection, isMiss);
-        return address is null ? wait : TimeSpan.FromTicks(Math.Max(wait.Ticks, Charge(address, isMiss).Ticks));
+        var wait = Charge(connection, isMiss, FreeMisses);
+        return address is null
+            ? wait
+            : TimeSpan.FromTicks(Math.Max(wait.Ticks, Charge(address, isMiss, FreeMissesPerAddress).Ticks));
     }
 
     /// <summary>Lets go of those that have been forgiven.</summary>
@@ -29,11 +33,11 @@ internal sealed class GuessThrottle(TimeProvider time)
                 debts.Remove(key);
     }
 
-    private TimeSpan Charge(object key, bool isMiss)
+    private TimeSpan Charge(object key, bool isMiss, int free)
     {
         var misses = Owed(key) + (isMiss ? 1 : 0);
         debts[key] = (misses, time.GetTimestamp());
-        return Forgiveness * Math.Max(0, misses - FreeMisses);
+        return Forgiveness * Math.Max(0, misses - free);
     }
 
     private double Owed(object key) =>

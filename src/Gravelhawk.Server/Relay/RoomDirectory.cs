@@ -69,7 +69,7 @@ internal sealed class RoomDirectory(Action<string> report, TimeProvider time)
                 lobby.Remove(guest);
                 break;
             case (Op.Find, [string name]):
-                Answer(guest, !rooms.ContainsKey((guest.Version, name)), () => guest.Send(Found(guest, name)));
+                Answer(guest, IsGuess(guest, name), () => guest.Send(Found(guest, name)));
                 break;
             case (
                 Op.Enter,
@@ -88,7 +88,7 @@ internal sealed class RoomDirectory(Action<string> report, TimeProvider time)
                 RoomOptions? options = isSound ? new(most, properties, [.. listed.OfType<string>()], visible) : null;
                 Answer(
                     guest,
-                    !rooms.ContainsKey((guest.Version, name)),
+                    IsGuess(guest, name),
                     () =>
                     {
                         if (guest.Room is null)
@@ -116,6 +116,10 @@ internal sealed class RoomDirectory(Action<string> report, TimeProvider time)
             Publish(guest.Version);
         }
     }
+
+    /// <summary>A name that no room has but that one could have: a wrong code, or a new room.</summary>
+    private bool IsGuess(Guest guest, string name) =>
+        name.Length is > 0 and <= LongestName && !rooms.ContainsKey((guest.Version, name));
 
     private Message Found(Guest guest, string name) =>
         new(

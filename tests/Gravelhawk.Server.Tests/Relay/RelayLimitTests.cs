@@ -116,7 +116,7 @@ public sealed class RelayLimitTests : RelayTest
     }
 
     [Fact]
-    public void WrongCodesHoldBackEveryLaterAnswerToTheConnectionAndItsAddress()
+    public void WrongCodesHoldBackEveryLaterAnswerToTheConnection()
     {
         Enter("PrivateRoom_0427", visible: false);
         var guesser = new Peer(RoomPort);
@@ -125,15 +125,30 @@ public sealed class RelayLimitTests : RelayTest
         for (var code = 0; code < GuessThrottle.FreeMisses; code++)
             Assert.Null(guesser.AwaitAnswer(Op.Find).Fields[0]);
         guesser.Link.Send(new(Op.Find, "PrivateRoom_0427"));
-        var another = new Peer(RoomPort);
-        another.Link.Send(new(Op.Find, "PrivateRoom_0427"));
 
         Assert.Null(guesser.Within(Op.Find, TimeSpan.FromSeconds(1)));
-        Assert.Null(another.Within(Op.Find, TimeSpan.FromSeconds(0.2)));
         Clock.Pass(GuessThrottle.Forgiveness * 2);
         Assert.Null(guesser.AwaitAnswer(Op.Find).Fields[0]);
         Assert.NotNull(guesser.AwaitAnswer(Op.Find).Fields[0]);
-        Assert.NotNull(another.AwaitAnswer(Op.Find).Fields[0]);
+    }
+
+    [Fact]
+    public void ManyConnectionsFromOneAddressShareTheirMisses()
+    {
+        Enter("PrivateRoom_0427", visible: false);
+        var guessers = Enumerable
+            .Range(0, GuessThrottle.FreeMissesPerAddress / GuessThrottle.FreeMisses + 1)
+            .Select(_ => new Peer(RoomPort))
+            .ToList();
+        foreach (var (guesser, turn) in guessers.Select((guesser, turn) => (guesser, turn)))
+            for (var code = 0; code < GuessThrottle.FreeMisses; code++)
+                guesser.Link.Send(new(Op.Find, $"PrivateRoom_{turn * 100 + code:0000}"));
+        var last = guessers[^1];
+        for (var code = 0; code < GuessThrottle.FreeMisses; code++)
+            Assert.Null(last.Within(Op.Find, TimeSpan.FromSeconds(0.5))?.Fields[0]);
+        last.Link.Send(new(Op.Find, "PrivateRoom_0427"));
+
+        Assert.Null(last.Within(Op.Find, TimeSpan.FromSeconds(1)));
     }
 
     [Fact]
