@@ -1,0 +1,140 @@
+using System.Globalization;
+using Gravelhawk.Engine.Painting;
+using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Economy.Art;
+
+namespace Gravelhawk.Game.Shop.Carousel;
+
+public enum SaleRibbonSide
+{
+    Left,
+    Right,
+}
+
+public enum RewardType
+{
+    None,
+    Other,
+    Gold,
+    Money,
+}
+
+/// <summary>A press over the whole card.</summary>
+public sealed record CardButtonData(Action? Callback);
+
+/// <summary>One tile of the shop, as its builder describes it. A card view shows it field by field.</summary>
+public sealed record CardData
+{
+    public CardData(
+        Reward? reward,
+        IconId icon,
+        ButtonData buttonData,
+        string? label,
+        string? noticId,
+        int? plusValue = null,
+        int? totalAttempts = null,
+        DateTime? cooldownEndTime = null,
+        CardButtonData? cardButtonData = null
+    )
+    {
+        (Label, ButtonData, NoticId, PlusValue, TotalAttempts, CooldownEndTime, CardButtonData) = (
+            label,
+            buttonData,
+            noticId,
+            plusValue,
+            totalAttempts,
+            cooldownEndTime,
+            cardButtonData
+        );
+        Icon = icon.IsNone ? null : IconStorage.Instance?.Find(icon.ToString());
+        Reward = reward;
+    }
+
+    public string? Label { get; init; }
+    public VectorIcon? Icon { get; init; }
+
+    /// <summary>What the card grants, shown as its lines.</summary>
+    public Reward? Reward { get; init; }
+    public ButtonData ButtonData { get; init; }
+    public CardButtonData? CardButtonData { get; init; }
+
+    /// <summary>The ribbon: a percentage, or the free badge below 1.</summary>
+    public int? PlusValue { get; init; }
+    public SaleRibbonSide SaleRibbonSide { get; set; }
+    public int? TotalAttempts { get; init; }
+    public DateTime? CooldownEndTime { get; init; }
+    public string? NoticId { get; init; }
+}
+
+/// <summary>A card's buy button.</summary>
+public sealed record ButtonData
+{
+    /// <summary>A button that pays the price and grants the reward through the transactions host.</summary>
+    public ButtonData(
+        IPrice? price,
+        IReward reward,
+        Action<IPrice?, IReward, bool>? onResult,
+        IconId icon,
+        string? noticId,
+        Color? color,
+        bool disableInteraction,
+        Action? additionalCallback = null
+    )
+        : this(price, null, icon, noticId, color, disableInteraction)
+    {
+        Callback = () =>
+        {
+            TransactionsHostRegistry.Active?.ExecuteTransaction(
+                price,
+                reward,
+                paid => onResult?.Invoke(price, reward, paid)
+            );
+            additionalCallback?.Invoke();
+        };
+    }
+
+    /// <summary>A button that shows a price and does what it is told.</summary>
+    public ButtonData(
+        IPrice? price,
+        Action? callback,
+        IconId icon,
+        string? noticId,
+        Color? color,
+        bool disableInteraction
+    )
+    {
+        Price = price;
+        Text = PriceText(price);
+        Icon = icon.IsNone ? null : IconStorage.Instance?.Find(icon.ToString());
+        (OverrideColor, Color) = (color.HasValue, color ?? default);
+        (Callback, NoticId, DisableInteraction) = (callback, noticId, disableInteraction);
+    }
+
+    public string Text { get; init; }
+    public IPrice? Price { get; }
+    public VectorIcon? Icon { get; init; }
+    public bool OverrideColor { get; init; }
+    public Color Color { get; init; }
+    public Action? Callback { get; init; }
+    public bool DisableInteraction { get; init; }
+    public string? NoticId { get; init; }
+
+    /// <summary>What the button says: the amount of a currency price, or "FREE" for one paid by a video.</summary>
+    public static string PriceText(IPrice? price) =>
+        price switch
+        {
+            ICurrencyPrice currency when currency.HasPrice() => currency.Currency.value.ToString(
+                "n0",
+                CultureInfo.InvariantCulture
+            ),
+            IRewardedVideoPrice video when video.HasPrice() => LocalizationKeys.FREE.GetLocalization(),
+            _ => "",
+        };
+}
+
+/// <summary>The cards of one block of the strip, in the block's card order.</summary>
+public sealed class BlockData(BlockType blockType, CardData[] cardData)
+{
+    public BlockType blockType { get; } = blockType;
+    public CardData[] cardData { get; } = cardData;
+}

@@ -1,0 +1,163 @@
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Economy.Screens;
+using Gravelhawk.Game.Widgets.Hints;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Shop.Carousel;
+
+/// <summary>
+/// One tile of the shop: its label, picture, what it grants and its buy button, with a ribbon, an attempts counter and
+/// a cooldown overlay while its data has them. Its owner disposes it before each new set-up.
+/// </summary>
+public sealed class CardView : Widget
+{
+    private readonly Label label = Heading().FontSize(18f).Centered();
+    private readonly Icon icon = Icon(null, 96f);
+    private readonly Widget rewardLines = Column().Gap(4f).Align(Align.Center);
+    private readonly ButtonView button = new();
+    private readonly Badge leftRibbon = Badge();
+    private readonly Badge rightRibbon = Badge();
+    private readonly Badge attempts = Badge("", Theme.Info);
+    private readonly Widget cooldown;
+    private readonly TimerPartView cooldownTimer = new();
+    private readonly Control cardButton = new();
+    private readonly HintView hint = HintView.Create("");
+    private Action? cardCallback;
+
+    public CardView(Vector2 size)
+    {
+        icon.Size(MathF.Min(size.X, size.Y) * 0.5f);
+        cooldown = Column(Icon(Icons.Clock, 36f).Colored(Theme.Muted), cooldownTimer)
+            .Gap(6f)
+            .Centered()
+            .Background(Color.Hex(0x05070A, 0.72f))
+            .Rounded(Theme.PanelRadius)
+            .Stretched()
+            .ClickThrough();
+        cardButton.Stretched().OnClick(() => cardCallback?.Invoke());
+        this.Named("Card")
+            .Size(size.X, size.Y)
+            .AsCard()
+            .Pad(10f, 10f)
+            .Gap(6f)
+            .Set(it => it.Flow = Flow.Column)
+            .Add(
+                cardButton,
+                label,
+                Stack(icon).Centered().Grow(),
+                rewardLines,
+                button.AlignSelf(Align.Stretch),
+                leftRibbon.At(Anchor.TopLeft, -6f, 10f),
+                rightRibbon.At(Anchor.TopRight, -6f, 10f),
+                attempts.At(Anchor.TopRight, 10f, 10f),
+                cooldown,
+                hint.Widget.At(Anchor.TopRight, -8f, -8f)
+            );
+    }
+
+    public Button Button => button.Button;
+
+    public void Setup(CardData data)
+    {
+        label.Text = GetLabelText(data.Label);
+        label.Visible = label.Text.Length > 0;
+        icon.Symbol = data.Icon;
+        icon.Visible = data.Icon is not null;
+        rewardLines.Clear();
+        if (data.Reward is { } reward)
+            rewardLines.Add(RewardLines.Of(reward));
+        button.Setup(data.ButtonData);
+        SetupSaleRibbon(data.PlusValue, data.SaleRibbonSide);
+        attempts.Visible = data.TotalAttempts.HasValue;
+        attempts.Text = data.TotalAttempts is { } left ? $"x{left}" : "";
+        attempts.At(Anchor.TopRight, 10f, rightRibbon.Visible ? 40f : 10f);
+        cooldownTimer.Setup(data.CooldownEndTime);
+        cooldown.Visible = data.CooldownEndTime.HasValue;
+        cardCallback = data.CardButtonData?.Callback;
+        cardButton.Visible = data.CardButtonData is not null;
+        hint.Setup(data.NoticId);
+    }
+
+    public void Dispose()
+    {
+        button.Dispose();
+        cardCallback = null;
+        rewardLines.Clear();
+        cooldownTimer.Setup(null);
+    }
+
+    /// <summary>"UTILITY" as it stands; "LIMITED" in any case is the limited bundle's label; anything else a key.</summary>
+    public static string GetLabelText(string? label) =>
+        label switch
+        {
+            null or "" => "",
+            "UTILITY" => label,
+            _ when label.Equals("LIMITED", StringComparison.OrdinalIgnoreCase) => "Limited.Bundle.Label"
+                .GetLocalization()
+                .ToUpperInvariant(),
+            _ => label.GetLocalization().ToUpperInvariant(),
+        };
+
+    private void SetupSaleRibbon(int? plusValue, SaleRibbonSide side)
+    {
+        var chosen = side == SaleRibbonSide.Right ? rightRibbon : leftRibbon;
+        foreach (var ribbon in new[] { leftRibbon, rightRibbon })
+        {
+            var value = ribbon == chosen ? plusValue : null;
+            ribbon.Visible = value.HasValue;
+            if (value is not { } plus)
+                continue;
+            ribbon.Text = plus < 1 ? LocalizationKeys.FREE_BADGE.GetLocalization() : $"+{plus}%";
+            ribbon.Background = plus < 1 ? Theme.Good : Theme.Danger;
+        }
+    }
+}
+
+/// <summary>The buy button of a card: its price or its text, its icon and its colour.</summary>
+public sealed class ButtonView : Widget
+{
+    private const float DisabledOpacity = 0.5f;
+    private Action? callback;
+
+    public ButtonView()
+    {
+        Flow = Flow.Row;
+        Button = PriceButton().Named("BuyButton").OnClick(() => callback?.Invoke());
+        Add(Button.Grow());
+    }
+
+    public PriceButton Button { get; }
+
+    public void Setup(ButtonData data)
+    {
+        Dispose();
+        if ((data.Icon ?? PriceIcon(data.Price)) is { } symbol)
+            Button.SetPrice(0, symbol);
+        Button.Amount.Text = data.Text;
+        Button.Amount.Visible = data.Text.Length > 0;
+        Button.Look = data.OverrideColor
+            ? ButtonLook.Primary with
+            {
+                Top = data.Color,
+                Bottom = data.Color.Shade(0.75f),
+            }
+            : ButtonLook.Primary;
+        callback = data.Callback;
+        Button.Interactable = !data.DisableInteraction;
+        Button.Alpha = data.DisableInteraction ? DisabledOpacity : 1f;
+    }
+
+    public void Dispose() => callback = null;
+
+    private static Engine.Painting.VectorIcon? PriceIcon(IPrice? price) =>
+        price switch
+        {
+            ICurrencyPrice currency when currency.HasPrice() => currency.Currency.currency == CurrencyId.Constants.Gold
+                ? Icons.Gold
+                : Icons.Money,
+            IRewardedVideoPrice video when video.HasPrice() => Icons.Video,
+            _ => null,
+        };
+}

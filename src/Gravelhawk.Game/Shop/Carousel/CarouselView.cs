@@ -1,0 +1,176 @@
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Widgets;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Shop.Carousel;
+
+/// <summary>A group of the strip: its own width, and a name for its toggle.</summary>
+public abstract class CarouselElement : Widget
+{
+    public abstract CarouselGroup Group { get; }
+
+    /// <summary>The key of the group's name.</summary>
+    public abstract string NameKey { get; }
+
+    /// <summary>Raised at the end of the frame in which a group's content changed size.</summary>
+    public event Action? OnWidthChanged;
+
+    public virtual float GetWidth() => Frame.Width;
+
+    public void LayoutChanged() => Log.GuardEach(OnWidthChanged);
+}
+
+/// <summary>
+/// The shop's strip of groups, scrolled sideways by the wheel, by dragging or by a toggle. The toggle of the group under
+/// the viewport is lit while the player scrolls; the strip is measured once a burst of changes has settled.
+/// </summary>
+public sealed class CarouselView : Widget
+{
+    public const int FRAIMS_TO_WAIT = 10;
+    private const float Spacing = 28f;
+    private const float LeftPadding = 24f;
+
+    private readonly CarouselController _controller = new();
+    private readonly Widget strip = Row().Gap(Spacing).Pad(LeftPadding, 0f).Align(Align.Start).Justify(Align.Center);
+    private readonly ScrollView _scroll;
+    private readonly TogglesPanelView _toggles = new();
+    private int _framesToWait = FRAIMS_TO_WAIT;
+    private CarouselGroup? pendingScroll;
+
+    public CarouselView()
+    {
+        _scroll = ScrollAcross(strip);
+        _scroll.EndFade = 48f;
+        _scroll.Scrolled += OnScrolled;
+        _controller.OnSelectedElementChanged += _toggles.SetSelected;
+        _toggles.OnIdUpdated += () => Log.GuardEach(OnGroupChanged, CurrentCarouselGroup);
+        this.Named("Carousel").Add(_toggles.AlignSelf(Align.Center), _scroll.Grow().AlignSelf(Align.Stretch));
+        Flow = Flow.Column;
+        Gap = 14f;
+    }
+
+    public event Action<CarouselGroup>? OnGroupChanged;
+
+    public CarouselGroup CurrentCarouselGroup => (CarouselGroup)_controller.SelectedElementId;
+    public bool IsReadyToUse => _framesToWait < 0;
+    public ScrollView Scroll => _scroll;
+
+    public void AddElement(CarouselElement element)
+    {
+        strip.Add(element);
+        element.OnWidthChanged += Setup;
+        _controller.AddElement((int)element.Group, element.GetWidth);
+        var group = element.Group;
+        _toggles.AddToggle((int)group, element.NameKey, () => ScrollTo(group));
+        Setup();
+    }
+
+    public void RemoveElement(CarouselGroup group)
+    {
+        if (strip.Children.OfType<CarouselElement>().FirstOrDefault(element => element.Group == group) is not { } found)
+            return;
+        found.OnWidthChanged -= Setup;
+        found.Owner.DestroyNow();
+        _controller.RemoveElement((int)group);
+        _toggles.RemoveToggle((int)group);
+        Setup();
+    }
+
+    /// <summary>Glides to the group once the strip is measured; the first element when no element has it.</summary>
+    public void ScrollTo(CarouselGroup group) => pendingScroll ??= group;
+
+    /// <summary>Measures again 10 quiet frames after the last change.</summary>
+    public void Setup() => _framesToWait = FRAIMS_TO_WAIT;
+
+    protected override void OnFrame()
+    {
+        if (_framesToWait > 0)
+            _framesToWait--;
+        else if (_framesToWait == 0)
+            Measure();
+        if (IsReadyToUse && pendingScroll is { } group)
+        {
+            pendingScroll = null;
+            if (_controller.TargetOf((int)group) is { } target)
+                _scroll.ScrollTo(Math.Clamp(target, 0f, 1f) * Range);
+        }
+    }
+
+    private float Range => MathF.Max(strip.Frame.Width - _scroll.Frame.Width, 0f);
+
+    private void Measure()
+    {
+        _framesToWait = -1;
+        LayOutNow();
+        _controller.CalculateTargetPositions(strip.Frame.Width, _scroll.Frame.Width, Spacing, LeftPadding);
+        OnScrolled(_scroll.Position);
+    }
+
+    private void OnScrolled(float position) =>
+        _controller.SelectedElementId = _controller.CalculateSelectedId(position);
+}
+
+/// <summary>One toggle per group over the strip; the selected one is lit.</summary>
+public sealed class TogglesPanelView : Widget
+{
+    private const float UnselectedAlpha = 0.8f;
+    private readonly List<(int Id, Button Button)> _data = [];
+
+    public TogglesPanelView()
+    {
+        this.Named("Toggles").Gap(6f).Pad(4f).Background(Theme.Sunken).Rounded(Theme.Radius);
+        Flow = Flow.Row;
+    }
+
+    public event Action? OnIdUpdated;
+
+    public int SelectedId { get; private set; } = -1;
+
+    public void AddToggle(int id, string nameKey, Action callback)
+    {
+        if (_data.Any(toggle => toggle.Id == id))
+        {
+            Log.Error($"button with id = {id} allready exists");
+            return;
+        }
+        var button = Button(nameKey, callback)
+            .Named($"Toggle{(CarouselGroup)id}")
+            .Looking(ButtonLook.Flat)
+            .HintBadge(
+                string.Format(Widgets.Hints.NoticIds.SHOP_FORMAT, ((CarouselGroup)id).ToString().ToLowerInvariant())
+            );
+        button.SelectedLook = ButtonLook.Primary;
+        button.MinWidth(150f);
+        _data.Add((id, button));
+        Add(button);
+        if (SelectedId == -1)
+            SetSelected(id);
+    }
+
+    public void RemoveToggle(int id)
+    {
+        var index = _data.FindIndex(toggle => toggle.Id == id);
+        if (index < 0)
+        {
+            Log.Error($"There is no button with id = {id}");
+            return;
+        }
+        _data[index].Button.ClearClickListeners();
+        _data[index].Button.Owner.DestroyNow();
+        _data.RemoveAt(index);
+    }
+
+    public void SetSelected(int id)
+    {
+        if (id == SelectedId)
+            return;
+        SelectedId = id;
+        foreach (var (toggleId, button) in _data)
+        {
+            button.Selected = toggleId == id;
+            button.Label.Alpha = toggleId == id ? 1f : UnselectedAlpha;
+        }
+        Log.GuardEach(OnIdUpdated);
+    }
+}
