@@ -48,37 +48,24 @@ public static partial class LevelEditorTools
     }
 
     /// <summary>Raises or lowers the land under one stamp, on top of what is there.</summary>
-    public static void ApplyHeightStamp(MapCanvas canvas, TerrainStamp stamp)
-    {
-        var sign = stamp.stampAction == ModAction.LandscapeLowering ? -1f : 1f;
-        var amount = sign * stamp.stampStrength * StampMetres / MapCanvas.Height;
-        ForEachUnderStamp(
-            canvas.Resolution,
-            canvas.Cell,
-            stamp,
-            (index, weight) => canvas.Heights[index] = Math.Clamp(canvas.Heights[index] + weight * amount, 0f, 1f)
-        );
-    }
+    public static void ApplyHeightStamp(MapCanvas canvas, TerrainStamp stamp) =>
+        ForEachUnderStamp(canvas.Resolution, canvas.Cell, stamp, Lift(canvas, stamp.stampAction, stamp.stampStrength));
 
     /// <summary>Every height stamp in order, from the heights before any of them.</summary>
-    public static void ApplyAllHeightStamps(MapCanvas canvas, float[] defHeights, IEnumerable<TerrainStamp> stamps)
-    {
-        defHeights.CopyTo(canvas.Heights, 0);
-        foreach (var stamp in stamps)
-            ApplyHeightStamp(canvas, stamp);
-    }
+    public static void ApplyAllHeightStamps(MapCanvas canvas, float[] defHeights, IEnumerable<TerrainStamp> stamps) =>
+        FromDefault(canvas, defHeights, stamps, ApplyHeightStamp);
 
     public static void ApplySmoothStamp(MapCanvas canvas, TerrainStamp stamp) =>
         ApplySmoothStampFast(canvas.Heights, canvas.Resolution, canvas.Cell, stamp);
 
     /// <summary>Pulls each height under the stamp toward its neighbours' mean, by the stamp's weight and strength.</summary>
-    public static void ApplySmoothStampFast(float[] heights, int resolution, float cell, TerrainStamp stamp)
-    {
-        var weights = new Dictionary<int, float>();
-        ForEachUnderStamp(resolution, cell, stamp, (index, weight) => weights[index] = MathF.Abs(weight));
-        var strength = Math.Clamp(stamp.stampStrength, 0f, 1f);
-        Smooth(heights, resolution, (index, _) => weights.GetValueOrDefault(index) * strength);
-    }
+    public static void ApplySmoothStampFast(float[] heights, int resolution, float cell, TerrainStamp stamp) =>
+        SmoothWhere(
+            heights,
+            resolution,
+            visit => ForEachUnderStamp(resolution, cell, stamp, (index, weight) => visit(index, MathF.Abs(weight))),
+            stamp.stampStrength
+        );
 
     /// <summary>Paints the texture <paramref name="textureId"/> under a stamp.</summary>
     public static void ApplyPaintStamp(MapCanvas canvas, TerrainStamp stamp, int textureId)
@@ -156,6 +143,35 @@ public static partial class LevelEditorTools
                 canvas.Heights[z * resolution + x] + t * t * 28f / MapCanvas.Height
             );
         }
+    }
+
+    /// <summary>Adds a stamp's or path's weight times its strength to the heights it visits, or takes it away.</summary>
+    private static Action<int, float> Lift(MapCanvas canvas, ModAction action, float strength)
+    {
+        var sign = action == ModAction.LandscapeLowering ? -1f : 1f;
+        var amount = sign * strength * StampMetres / MapCanvas.Height;
+        return (index, weight) => canvas.Heights[index] = Math.Clamp(canvas.Heights[index] + weight * amount, 0f, 1f);
+    }
+
+    private static void FromDefault<T>(
+        MapCanvas canvas,
+        float[] defHeights,
+        IEnumerable<T> items,
+        Action<MapCanvas, T> apply
+    )
+    {
+        defHeights.CopyTo(canvas.Heights, 0);
+        foreach (var item in items)
+            apply(canvas, item);
+    }
+
+    /// <summary>Smooths the samples that <paramref name="collect"/> visits, each by its weight times the strength.</summary>
+    private static void SmoothWhere(float[] heights, int resolution, Action<Action<int, float>> collect, float strength)
+    {
+        var weights = new Dictionary<int, float>();
+        collect((index, weight) => weights[index] = weight);
+        strength = Math.Clamp(strength, 0f, 1f);
+        Smooth(heights, resolution, (index, _) => weights.GetValueOrDefault(index) * strength);
     }
 
     /// <summary>One pass of a 3 x 3 mean over a snapshot, blended in by <paramref name="amount"/> of each sample.</summary>
