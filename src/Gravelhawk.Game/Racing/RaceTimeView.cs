@@ -35,7 +35,6 @@ public sealed class RaceTimeView : Widget
             .Pad(18f, 6f)
             .ClickThrough();
         Add(_layoutGroup);
-        Inject(TrailsModule.Instance);
     }
 
     /// <summary>The medal time to beat as shown; empty while none is.</summary>
@@ -45,6 +44,10 @@ public sealed class RaceTimeView : Widget
     public Color _silverColor { get; set; } = Color.Hex(0xD9DEE4);
     public Color _copperColor { get; set; } = Color.Hex(0xD98A4E);
 
+    /// <summary>
+    /// Listens to the trails module for the medal times of each run; null lets it go. The HUD that shows the view
+    /// calls it, because a view that was never shown gets no <see cref="OnDestroy"/> to let go itself.
+    /// </summary>
     public void Inject(ITrailsModule? trails)
     {
         _trailsModule?.OnGetAwardLevelTimes -= SetAwardLevelTimeData;

@@ -153,9 +153,10 @@ public sealed partial class CarUIControl
             .Stretched()
             .ClickThrough();
 
-    /// <summary>Subscribes to the race manager's states, checkpoints and countdowns.</summary>
+    /// <summary>Subscribes to the race manager's states, checkpoints and countdowns, and to the trails' medal times.</summary>
     private void ListenToRaces()
     {
+        _raceTimeView.Inject(TrailsModule.Instance);
         if (RacingManager.Instance is not { } racing)
             return;
         listenedRacing = racing;
@@ -166,6 +167,7 @@ public sealed partial class CarUIControl
 
     private void StopListeningToRaces()
     {
+        _raceTimeView.Inject(null);
         if (listenedRacing is not { } racing)
             return;
         racing.OnRaceStateChanged -= OnRaceStateChanged;
