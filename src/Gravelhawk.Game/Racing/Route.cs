@@ -106,7 +106,10 @@ public sealed partial class Route : Component
             part.Active = true;
     }
 
-    /// <summary>Keeps the squared distance and fades the start's ring: whole within 250 m, gone at 450 m.</summary>
+    /// <summary>
+    /// Keeps the squared distance and fades the start's ring: whole between 40 and 250 m, gone at 450 m, and gone
+    /// again once the vehicle is at the ring, where its wall would stand across the whole view.
+    /// </summary>
     public void HandleVisiblity(float squaredDistance)
     {
         distanceToCar = squaredDistance;
@@ -119,7 +122,12 @@ public sealed partial class Route : Component
     }
 
     public static float IndicatorOpacity(float distance) =>
-        Scalar.Clamp01(1f - (distance - drawDistance) / fadeDistance);
+        Scalar.Clamp01(1f - (distance - drawDistance) / fadeDistance)
+        * Scalar.Clamp01((distance - NearFadeStart) / (NearFadeEnd - NearFadeStart));
+
+    // The chase camera rides some metres behind the vehicle, so the ring goes before the camera reaches it.
+    private const float NearFadeStart = INDICATOR_RADIUS + 6f;
+    private const float NearFadeEnd = 40f;
 
     protected override void OnStart()
     {

@@ -60,11 +60,15 @@ public sealed class RouteShapeTests
         Assert.Equal(text, TrailILobbyPopup.FormatAwardTime(TimeSpan.FromSeconds(seconds)));
 
     [Theory]
+    [InlineData(5f, 0f)]
+    [InlineData(16f, 0f)]
+    [InlineData(28f, 0.5f)]
+    [InlineData(40f, 1f)]
     [InlineData(249f, 1f)]
     [InlineData(350f, 0.5f)]
     [InlineData(450f, 0f)]
     [InlineData(900f, 0f)]
-    public void AStartsRingFadesBetweenTwoAndFourHundredMetres(float metres, float opacity) =>
+    public void AStartsRingFadesFarAwayAndAtTheRingItself(float metres, float opacity) =>
         Assert.Equal(opacity, Route.IndicatorOpacity(metres), 0.001f);
 
     [Theory]
