@@ -36,6 +36,13 @@ public sealed partial class CarUIControl : Component
     public static bool TrailSessionLocksCornerActions(RacingManager? official, PlayerRouteRacingManager? playerRoute) =>
         IsUnderWay(official?.raceState) || IsUnderWay(playerRoute?.raceState);
 
+    /// <summary>
+    /// A race keeps the vehicle where it is from its staging to its finish. Near a start, while only the trail's
+    /// information is shown, the Reset button is offered and a reset is made: a start may lie by a spawn.
+    /// </summary>
+    private static bool HoldsTheVehicle(RaceState? state) =>
+        state is not (null or RaceState.None or RaceState.ShowingEventInfo);
+
     /// <summary>One line, already localised, that fades out over its last second.</summary>
     public void ShowNotification(string text, float seconds = 1f) =>
         (NotificationText.Text, notificationLife) = (text, seconds);
@@ -98,8 +105,8 @@ public sealed partial class CarUIControl : Component
         }
         if (
             !Game.Mode.Rules.Respawn
-            || RacingManager.Instance is { raceState: not RaceState.None }
-            || PlayerRouteRacingManager.Instance is { raceState: not RaceState.None }
+            || HoldsTheVehicle(RacingManager.Instance?.raceState)
+            || HoldsTheVehicle(PlayerRouteRacingManager.Instance?.raceState)
         )
             return;
         if (Car?.carController is { } land)
