@@ -15,9 +15,34 @@ internal sealed class Database : IService, IDisposable
     public Database(ServerOptions options)
     {
         var file = Path.Combine(options.DataFolder, "server.db");
+        KeepToOwner(file);
         connection = new(new SqliteConnectionStringBuilder { DataSource = file, Pooling = false }.ToString());
         connection.Open();
         Execute($"PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;");
+    }
+
+    /// <summary>
+    /// Accounts, hashes and saves are in the file: only its owner may read it. SQLite gives its journals the mode of the
+    /// file, and a file made by an older server is closed up here too.
+    /// </summary>
+    private static void KeepToOwner(string file)
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        const UnixFileMode ownerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        if (!File.Exists(file))
+            new FileStream(
+                file,
+                new FileStreamOptions
+                {
+                    Mode = FileMode.CreateNew,
+                    Access = FileAccess.Write,
+                    UnixCreateMode = ownerOnly,
+                }
+            ).Dispose();
+        foreach (var suffix in (string[])["", "-wal", "-shm", "-journal"])
+            if (File.Exists(file + suffix))
+                File.SetUnixFileMode(file + suffix, ownerOnly);
     }
 
     /// <summary>Returns how many rows changed.</summary>

@@ -77,6 +77,11 @@ public static class StandAloneServer
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         await using var server = await GameServer.StartAsync(options);
         Console.WriteLine($"Serving at {server.Address} with data in {options.DataFolder}. Ctrl+C stops.");
+        if (!IPAddress.IsLoopback(options.Listen))
+            Console.WriteLine(
+                "Warning: this server speaks plain HTTP. Anyone on the network between it and the players can read their "
+                    + "names, passphrases and session tickets. Serve only on a network you trust."
+            );
         await stopping.Task;
 
         void Stop(PosixSignalContext signal)

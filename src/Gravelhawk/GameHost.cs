@@ -27,11 +27,25 @@ public sealed class GameHost : IDisposable
         // The runtime notes what start-up compiles, and next time compiles it ahead on other cores.
         ProfileOptimization.SetProfileRoot(profile);
         ProfileOptimization.StartProfile("startup.jit");
-        log = TextWriter.Synchronized(new StreamWriter(Path.Combine(profile, "game.log")) { AutoFlush = true });
+        log = TextWriter.Synchronized(new StreamWriter(KeepEarlierLogs(profile)) { AutoFlush = true });
         Log.Written += WriteToLog;
         hooks = Task.Run(() => new Hooks([.. GameAssemblies.Select(Assembly.Load), .. extraAssemblies]));
         if (sharedServer is null)
             ownServer = GameServer.StartAsync(new(Path.Combine(profile, "server")) { Report = Log.Warning });
+    }
+
+    /// <summary>
+    /// The logs of the last few sessions stay, as game.1.log (the one before) to game.4.log, so that the log of a
+    /// session that was killed is still there after the next start. Returns the path of this session's log.
+    /// </summary>
+    internal static string KeepEarlierLogs(string profile)
+    {
+        const int kept = 4;
+        string Numbered(int number) => Path.Combine(profile, number == 0 ? "game.log" : $"game.{number}.log");
+        for (var number = kept - 1; number >= 0; number--)
+            if (File.Exists(Numbered(number)))
+                File.Move(Numbered(number), Numbered(number + 1), overwrite: true);
+        return Numbered(0);
     }
 
     public void Initialise(string launchLink = "", int? seed = null)
