@@ -136,16 +136,16 @@ public sealed class RelayLimitTests : RelayTest
     public void ManyConnectionsFromOneAddressShareTheirMisses()
     {
         Enter("PrivateRoom_0427", visible: false);
-        var guessers = Enumerable
-            .Range(0, GuessThrottle.FreeMissesPerAddress / GuessThrottle.FreeMisses + 1)
-            .Select(_ => new Peer(RoomPort))
-            .ToList();
-        foreach (var (guesser, turn) in guessers.Select((guesser, turn) => (guesser, turn)))
+        for (var turn = 0; turn < GuessThrottle.FreeMissesPerAddress / GuessThrottle.FreeMisses; turn++)
+        {
+            var guesser = new Peer(RoomPort);
             for (var code = 0; code < GuessThrottle.FreeMisses; code++)
                 guesser.Link.Send(new(Op.Find, $"PrivateRoom_{turn * 100 + code:0000}"));
-        var last = guessers[^1];
-        for (var code = 0; code < GuessThrottle.FreeMisses; code++)
-            Assert.Null(last.Within(Op.Find, TimeSpan.FromSeconds(0.5))?.Fields[0]);
+            for (var code = 0; code < GuessThrottle.FreeMisses; code++)
+                Assert.Null(guesser.AwaitAnswer(Op.Find).Fields[0]);
+        }
+        var last = new Peer(RoomPort);
+        last.Link.Send(new(Op.Find, "PrivateRoom_9999"));
         last.Link.Send(new(Op.Find, "PrivateRoom_0427"));
 
         Assert.Null(last.Within(Op.Find, TimeSpan.FromSeconds(1)));
