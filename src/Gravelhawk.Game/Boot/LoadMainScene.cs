@@ -7,6 +7,7 @@ using Gravelhawk.Game.Menu.News;
 using Gravelhawk.Game.Settings;
 using Gravelhawk.Game.Settings.Graphics;
 using Gravelhawk.Game.Shop;
+using Gravelhawk.Game.Shop.Ads;
 using Gravelhawk.Game.TestLab;
 using Gravelhawk.Game.Vehicles;
 
@@ -84,7 +85,7 @@ public sealed partial class LoadMainScene : Component
     private void StartOutsideServices()
     {
         if (!GameConfig.RunningInTestLab)
-            AdsController.InitializeAdvertisements();
+            AdsController.Instance.InitializeAdvertisements();
         AppsFlyerController.Launch();
         AnalyticsServices.StartCollection();
     }

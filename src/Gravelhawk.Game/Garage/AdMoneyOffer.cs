@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Shop;
+using Gravelhawk.Game.Shop.Ads;
 using Gravelhawk.Game.Widgets.Kit;
 
 namespace Gravelhawk.Game.Garage;
@@ -30,6 +31,6 @@ public sealed class AdMoneyOffer : Widget
     {
         if (reward == 0 && (sinceAsked += GameTime.Delta) > retrySeconds)
             Refresh();
-        button.Visible = reward > 0 && AdsController.CanShowRewardedAd(placement);
+        button.Visible = reward > 0 && AdsController.Instance.CanShowRewardedAd(placement);
     }
 }

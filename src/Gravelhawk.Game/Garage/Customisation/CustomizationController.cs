@@ -6,6 +6,7 @@ using Gravelhawk.Game.Garage.Horns;
 using Gravelhawk.Game.Garage.Wraps;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Shop;
+using Gravelhawk.Game.Shop.Ads;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Vehicles.Rigs;
@@ -156,7 +157,7 @@ public sealed partial class CustomizationController : UIController
     public void Initialize(CarComponents loadedCar)
     {
         car = loadedCar;
-        customizeAdMoneyAmount = AdsController.GetCustomizeAdMoneyRewardAmount();
+        customizeAdMoneyAmount = AdsController.Instance.GetCustomizeAdMoneyRewardAmount();
         carConfigurationChanged = false;
         savedBodyData.Inherit(Body.data);
         savedBodyData.FillBodyPartsData(Body.partGroups);
@@ -201,7 +202,7 @@ public sealed partial class CustomizationController : UIController
         car.carController?.UpdateEngineModel();
     }
 
-    public void GetMoneyFromAds() => AdsController.ShowCustomizeAdMoneyRewardedVideo();
+    public void GetMoneyFromAds() => AdsController.Instance.ShowCustomizeAdMoneyRewardedVideo();
 
     protected override void OnFrame()
     {
@@ -211,7 +212,7 @@ public sealed partial class CustomizationController : UIController
         if (retrieveCustomizeAdMoneyAmountTimer > AdAmountRetrySeconds)
             (retrieveCustomizeAdMoneyAmountTimer, customizeAdMoneyAmount) = (
                 0f,
-                AdsController.GetCustomizeAdMoneyRewardAmount()
+                AdsController.Instance.GetCustomizeAdMoneyRewardAmount()
             );
     }
 

@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Shop;
+using Gravelhawk.Game.Shop.Ads;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
@@ -160,7 +161,7 @@ public sealed partial class CustomizationController_UI
 
     private void UpdateAdsButton()
     {
-        var offered = controller.customizeAdMoneyAmount > 0 && AdsController.CanShowRewardedAd(AdPlacement);
+        var offered = controller.customizeAdMoneyAmount > 0 && AdsController.Instance.CanShowRewardedAd(AdPlacement);
         if (offered && !getMoneyFromAdsButton.Visible)
             getMoneyFromAdsButton.Label.SetKey("GetMoneyFromAds", controller.customizeAdMoneyAmount);
         getMoneyFromAdsButton.Visible = offered;

@@ -4,6 +4,7 @@ using Gravelhawk.Game.Garage.Dyno;
 using Gravelhawk.Game.Garage.Flex;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Shop;
+using Gravelhawk.Game.Shop.Ads;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Vehicles.Rigs;
@@ -121,7 +122,7 @@ public sealed partial class TuningController : UIController
 
     public void SaveVehicle() => currentCar.vehicleDataManager.SaveVehicleData();
 
-    public void GetMoneyFromAds() => AdsController.ShowTuningAdMoneyRewardedVideo();
+    public void GetMoneyFromAds() => AdsController.Instance.ShowTuningAdMoneyRewardedVideo();
 
     public void ChangeState(TuningState newState)
     {

@@ -3,6 +3,7 @@ using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Garage.Dyno;
 using Gravelhawk.Game.Garage.Flex;
 using Gravelhawk.Game.Shop;
+using Gravelhawk.Game.Shop.Ads;
 using Gravelhawk.Game.Vehicles.Rigs;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
@@ -32,7 +33,7 @@ public sealed class TuningController_UI : Widget
         this.controller = controller;
         getMoneyFromAdsButton = new(
             "Tuning_Discount",
-            AdsController.GetTuningAdMoneyRewardAmount,
+            AdsController.Instance.GetTuningAdMoneyRewardAmount,
             10f,
             controller.GetMoneyFromAds
         );

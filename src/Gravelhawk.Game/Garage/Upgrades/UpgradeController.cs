@@ -2,6 +2,7 @@ using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Shop;
+using Gravelhawk.Game.Shop.Ads;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Widgets;
@@ -88,5 +89,5 @@ public sealed partial class UpgradeController : UIController
         menu.LoadMainMenu(false);
     }
 
-    public void GetMoneyFromAds() => AdsController.ShowUpgradeAdMoneyRewardedVideo();
+    public void GetMoneyFromAds() => AdsController.Instance.ShowUpgradeAdMoneyRewardedVideo();
 }

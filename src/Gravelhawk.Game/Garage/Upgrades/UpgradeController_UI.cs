@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Shop;
+using Gravelhawk.Game.Shop.Ads;
 using Gravelhawk.Game.Vehicles.Catalogue;
 using Gravelhawk.Game.Vehicles.Rigs;
 using Gravelhawk.Game.Widgets;
@@ -69,7 +70,7 @@ public sealed class UpgradeController_UI : Widget
         partButtons = offered.ToDictionary(it => it.Type, it => PartButton(it.Type, it.Select));
         upgradeGetAdMoneyButton = new(
             "Upgrade_Discount",
-            AdsController.GetUpgradeAdMoneyRewardAmount,
+            AdsController.Instance.GetUpgradeAdMoneyRewardAmount,
             15f,
             UpgradeScreenWatchAd
         );

@@ -19,7 +19,7 @@ public sealed class CardView : Widget
     private readonly ButtonView button = new();
     private readonly Badge leftRibbon = Badge();
     private readonly Badge rightRibbon = Badge();
-    private readonly Badge attempts = Badge("", Theme.Info);
+    private readonly Badge attempts = Badge("", Theme.Info).Set(it => it.Style = it.Style with { Uppercase = false });
     private readonly Widget cooldown;
     private readonly TimerPartView cooldownTimer = new();
     private readonly Control cardButton = new();
