@@ -1,0 +1,94 @@
+using Gravelhawk.Game.Economy;
+using Newtonsoft.Json;
+
+namespace Gravelhawk.Game.Shop.Conditions;
+
+/// <summary>What an offer's condition may test.</summary>
+public class ShopOfferConditionContext
+{
+    public virtual int RetentionDay { get; set; }
+    public virtual int TotalGoldSpent { get; set; }
+    public virtual int TotalMoneySpent { get; set; }
+    public virtual int XPReached { get; set; }
+    public virtual bool IsMemeber { get; set; }
+    public virtual bool FTUEFinished { get; set; }
+    public virtual DateTime Date { get; set; }
+    public int RetDayWeekModulo => RetentionDay % 7;
+}
+
+/// <summary>The live player: each read asks the module it comes from.</summary>
+public sealed class ProdShopOfferConditionContext(
+    ICurrencyModule currencies,
+    IXpModule xp,
+    ISubscriptionModule memberships,
+    ITimeProvider clock
+) : ShopOfferConditionContext
+{
+    private bool ftueFinished;
+
+    public override int RetentionDay => PlayerRetention.GetDay(clock);
+    public override int TotalGoldSpent => currencies.GetTotalSpent(CurrencyId.Constants.Gold);
+    public override int TotalMoneySpent => currencies.GetTotalSpent(CurrencyId.Constants.Money);
+    public override int XPReached => xp.GetXp();
+    public override bool IsMemeber => memberships.CurrentLevel != SubscriptionLevel.None;
+
+    // Nothing marks the first-time flow as finished, so conditions on it are never met.
+    public override bool FTUEFinished
+    {
+        get => ftueFinished;
+        set => ftueFinished = value;
+    }
+
+    public override DateTime Date => clock.NowTime;
+}
+
+/// <summary>
+/// An offer's condition, parsed once when the offer is read. One that cannot be parsed is logged once and is never
+/// met, so its offer stays off rather than the offers failing to load.
+/// </summary>
+[JsonConverter(typeof(ShopOfferConditionConverter))]
+public sealed class ShopOfferCondition
+{
+    private Func<ShopOfferConditionContext, bool>? _expression;
+
+    public string Text { get; private set; } = "";
+    public bool IsValid => _expression is not null;
+
+    public void BuildExpression(string text)
+    {
+        Text = text;
+        try
+        {
+            _expression = ExpressionParser.ParseExpression<ShopOfferConditionContext>(text);
+        }
+        catch (ArgumentException exception)
+        {
+            _expression = null;
+            Log.Warning($"The offer condition \"{text}\" cannot be read, so its offer stays off: {exception.Message}");
+        }
+    }
+
+    public bool IsSatisfied(ShopOfferConditionContext context) => _expression?.Invoke(context) ?? false;
+}
+
+/// <summary>A condition written as its text; an empty one is no condition at all.</summary>
+public sealed class ShopOfferConditionConverter : JsonConverter<ShopOfferCondition>
+{
+    public override ShopOfferCondition? ReadJson(
+        JsonReader reader,
+        Type objectType,
+        ShopOfferCondition? existingValue,
+        bool hasExistingValue,
+        JsonSerializer serializer
+    )
+    {
+        if (reader.Value?.ToString() is not { Length: > 0 } text)
+            return null;
+        var condition = new ShopOfferCondition();
+        condition.BuildExpression(text);
+        return condition;
+    }
+
+    public override void WriteJson(JsonWriter writer, ShopOfferCondition? value, JsonSerializer serializer) =>
+        writer.WriteValue("");
+}
