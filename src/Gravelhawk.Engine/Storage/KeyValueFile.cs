@@ -35,7 +35,8 @@ internal sealed class KeyValueFile
         {
             values.Clear();
             SetAsidePath = AtomicFile.SetAside(path);
-            Log.Warning($"[Preferences] The file could not be read and was kept as {SetAsidePath}.");
+            // Named for its file: the preferences and the secret store are both kept this way.
+            Log.Warning($"[{Path.GetFileName(path)}] The file could not be read and was kept as {SetAsidePath}.");
         }
     }
 

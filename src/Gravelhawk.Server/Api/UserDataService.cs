@@ -25,6 +25,10 @@ internal sealed class UserDataService(
 
     // A save of many vehicles compresses to a few megabytes at most.
     private const long LargestUploadBytes = 64L << 20;
+
+    // The game stores its whole save as one entry, inline up to 800 KB, and a handful of others beside it.
+    private const int LargestValueChars = 1 << 20;
+    private const int MostKeys = 1000;
     private const int UploadUrlDays = 7;
     private const int DownloadUrlMinutes = 15;
 
@@ -77,6 +81,14 @@ internal sealed class UserDataService(
         var data = request.Data ?? [];
         if (data.Keys.Any(key => key is not { Length: > 0 and <= 128 }))
             throw ApiRefusal.Invalid("An entry needs a name of 1 to 128 characters.");
+        // A stored null would make every later read of the account fail.
+        if (data.Values.Any(value => value is null))
+            throw ApiRefusal.Invalid("An entry needs a value.");
+        if (data.Values.Any(value => value.Length > LargestValueChars))
+            throw ApiRefusal.Invalid($"An entry holds {LargestValueChars >> 10} K characters at most.");
+        var kept = database.Query($"SELECT key FROM api_user_data WHERE user = {user}", row => row.GetString(0));
+        if (kept.Union(data.Keys).Count() > MostKeys)
+            throw ApiRefusal.Invalid($"An account keeps {MostKeys} entries at most.");
         return new() { DataVersion = Store(user, data) };
     }
 
@@ -100,7 +112,7 @@ internal sealed class UserDataService(
             return new() { Data = [], DataVersion = version };
         var wanted = request.Keys is { Count: > 0 } keys ? keys.ToHashSet(StringComparer.Ordinal) : null;
         var rows = database.Query(
-            $"SELECT key, value, updated FROM api_user_data WHERE user = {user}",
+            $"SELECT key, value, updated FROM api_user_data WHERE user = {user} AND value IS NOT NULL",
             row =>
                 (
                     Key: row.GetString(0),

@@ -61,6 +61,36 @@ public sealed class UserDataTests : IDisposable
         Assert.Equal(large, back["PlayerData"].Value);
     }
 
+    public static TheoryData<string> RefusedUpdates => ["null", "many", "large"];
+
+    [Theory]
+    [MemberData(nameof(RefusedUpdates))]
+    public void AnUpdateBeyondTheLimitsIsRefusedAndTheDataStaysReadable(string kind)
+    {
+        var owner = server.Anonymous("owner");
+        SaveInline(owner, "mine");
+        Dictionary<string, string> data = kind switch
+        {
+            "null" => new() { ["PlayerData"] = null! },
+            "many" => Enumerable.Range(0, 1000).ToDictionary(i => $"Key{i}", i => "x"),
+            _ => new() { ["Big"] = new string('x', (1 << 20) + 1) },
+        };
+
+        var answer = server.Post(
+            Endpoints.UpdateUserData,
+            new UpdateUserDataRequest { UserGuid = owner.UserGuid, Data = data },
+            owner.SessionTicket
+        );
+        var back = server.Call(
+            Endpoints.GetUserData,
+            new GetUserDataRequest { UserGuid = owner.UserGuid },
+            owner.SessionTicket
+        );
+
+        Assert.NotEqual(200, answer.code);
+        Assert.Equal("mine", Assert.Single(back.Data!).Value.Value);
+    }
+
     [Fact]
     public void OnePlayerCannotReachAnothersData()
     {
