@@ -1,5 +1,6 @@
 using Gravelhawk.Backend;
 using Gravelhawk.Backend.Records;
+using Gravelhawk.Server.Relay;
 using Microsoft.AspNetCore.Routing;
 
 namespace Gravelhawk.Server.Api;
@@ -13,6 +14,10 @@ internal sealed class ClaimsService(
     TimeProvider clock
 ) : IService
 {
+    // Wrong codes are counted for each account as the relay counts wrong room codes: twenty go unnoticed, then each
+    // claim is refused until the misses beyond them have been forgiven, half a minute each.
+    private readonly GuessThrottle wrongCodes = new(clock);
+
     public void Map(IEndpointRouteBuilder routes)
     {
         database.Execute(
@@ -28,16 +33,22 @@ internal sealed class ClaimsService(
     }
 
     /// <summary>
-    /// A code pays each account once, and at most its number of claims in all. A claim without a session counts
-    /// against the code as a whole, since nothing tells one anonymous claimant from another.
+    /// A code pays each account once, and at most its number of claims in all. A claim needs the account's session:
+    /// without one, nothing would tell one claim from the next, and a code would pay whoever asked again.
     /// </summary>
     private PINClaimResult Claim(ApiCall call, PINClaimRequest request)
     {
+        var claimant = call.TicketUser ?? throw ApiRefusal.BadTicket();
         var typed = request.Code?.Trim().ToUpperInvariant() ?? "";
         var code = typed.Length is > 0 and <= 32 ? Codes().FirstOrDefault(entry => entry.Code == typed) : null;
-        if (code is null || (code.Expires is { } expires && expires < clock.GetUtcNow().UtcDateTime))
+        var isKnown = code is not null && (code.Expires is not { } expires || expires >= clock.GetUtcNow().UtcDateTime);
+        TimeSpan wait;
+        lock (wrongCodes)
+            wait = wrongCodes.Charge(claimant, null, !isKnown);
+        if (wait > TimeSpan.Zero)
+            throw new ApiRefusal(429, $"Too many wrong codes. Try again in {Math.Ceiling(wait.TotalMinutes)} min.");
+        if (!isKnown || code is null)
             return new() { IsValid = false };
-        var claimant = call.TicketUser ?? "anonymous:" + Guid.NewGuid();
         var now = clock.GetUtcNow().ToUnixTimeSeconds();
         var granted = database.InTransaction(() =>
         {

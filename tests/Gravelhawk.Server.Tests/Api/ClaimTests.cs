@@ -1,5 +1,6 @@
 using Gravelhawk.Backend;
 using Gravelhawk.Backend.Records;
+using Gravelhawk.Server.Relay;
 
 namespace Gravelhawk.Server.Tests.Api;
 
@@ -23,6 +24,25 @@ public sealed class ClaimTests : IDisposable
             Assert.False(
                 server.Call(Endpoints.PINClaim, new PINClaimRequest { Code = junk }, player.SessionTicket).IsValid
             );
+    }
+
+    [Fact]
+    public void AClaimNeedsATicketAndGuessingIsStopped()
+    {
+        Assert.NotEqual(200, server.Post(Endpoints.PINClaim, new PINClaimRequest { Code = "4471" }).code);
+
+        var guesser = server.Anonymous("guesser");
+        var answers = Enumerable
+            .Range(0, 100)
+            .Select(i =>
+                server.Post(Endpoints.PINClaim, new PINClaimRequest { Code = $"{i:0000}" }, guesser.SessionTicket)
+            )
+            .ToList();
+        var right = server.Post(Endpoints.PINClaim, new PINClaimRequest { Code = "4471" }, guesser.SessionTicket);
+
+        Assert.Equal(GuessThrottle.FreeMisses, answers.Count(answer => answer.code == 200));
+        Assert.Equal(429, right.code);
+        Assert.Contains("Too many wrong codes", right.status);
     }
 
     [Fact]
