@@ -54,24 +54,22 @@ public sealed class RewardedVideoTests : EconomyTest
         var ads = new AdsController { Now = () => now };
         const string tuning = AdsController.tuningAdMoneyPlacementName;
 
-        Assert.True(ads.CanShowAppLovinRewardPlacementWithCappingAndPacing(tuning));
+        Assert.True(ads.CanShowRewardPlacementWithCappingAndPacing(tuning));
         ads.UpdatePlacementTimer(tuning);
         now = now.AddMinutes(2.9);
-        Assert.False(ads.CanShowAppLovinRewardPlacementWithCappingAndPacing(tuning));
-        Assert.True(ads.CanShowAppLovinRewardPlacementWithCappingAndPacing(AdsController.upgradeAdMoneyPlacementName));
-        Assert.True(
-            ads.CanShowAppLovinRewardPlacementWithCappingAndPacing(AdsController.homeScreenFreeGoldPlacementName)
-        );
+        Assert.False(ads.CanShowRewardPlacementWithCappingAndPacing(tuning));
+        Assert.True(ads.CanShowRewardPlacementWithCappingAndPacing(AdsController.upgradeAdMoneyPlacementName));
+        Assert.True(ads.CanShowRewardPlacementWithCappingAndPacing(AdsController.homeScreenFreeGoldPlacementName));
 
         for (var run = 2; run <= 20; run++)
         {
             now = now.AddMinutes(3);
-            Assert.True(ads.CanShowAppLovinRewardPlacementWithCappingAndPacing(tuning));
+            Assert.True(ads.CanShowRewardPlacementWithCappingAndPacing(tuning));
             ads.UpdatePlacementTimer(tuning);
         }
         now = now.AddMinutes(3);
-        Assert.False(ads.CanShowAppLovinRewardPlacementWithCappingAndPacing(tuning));
+        Assert.False(ads.CanShowRewardPlacementWithCappingAndPacing(tuning));
         now = now.AddMinutes(58);
-        Assert.True(ads.CanShowAppLovinRewardPlacementWithCappingAndPacing(tuning));
+        Assert.True(ads.CanShowRewardPlacementWithCappingAndPacing(tuning));
     }
 }

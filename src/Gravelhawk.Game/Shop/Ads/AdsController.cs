@@ -47,13 +47,12 @@ public sealed class AdsController
     public void InitializeAdvertisements() => Initialized = true;
 
     public bool CanShowRewardedAd(string placementName) =>
-        HouseAdvertScreen.Instance is { IsPlaying: false }
-        && CanShowAppLovinRewardPlacementWithCappingAndPacing(placementName);
+        HouseAdvertScreen.Instance is { IsPlaying: false } && CanShowRewardPlacementWithCappingAndPacing(placementName);
 
     /// <summary>Whether the video started; a capped placement or no advert to play starts nothing.</summary>
     public bool ShowRewardedVideo(string placementName)
     {
-        if (!CanShowAppLovinRewardPlacementWithCappingAndPacing(placementName))
+        if (!CanShowRewardPlacementWithCappingAndPacing(placementName))
             return false;
         if (HouseAdvertScreen.Instance is not { IsPlaying: false } advert)
         {
@@ -71,7 +70,7 @@ public sealed class AdsController
         return true;
     }
 
-    public bool CanShowAppLovinRewardPlacementWithCappingAndPacing(string placementName)
+    public bool CanShowRewardPlacementWithCappingAndPacing(string placementName)
     {
         if (!MoneyReasons.ContainsKey(placementName))
             return true;
