@@ -18,7 +18,16 @@ public sealed class PlayMenuModeTests : MenuTest
         Settle();
 
         var tiles = PlayTypeSelectorMenuController.Instance!.modeButtons;
-        Assert.Equal([HillClimbMode.Id, "CaptureTheFlag"], tiles.Keys);
+        // Every mode with a tile gets one, in the order their entries ask for; the test mode's order puts it first.
+        string[] expected =
+        [
+            .. DrivingModes
+                .All.Where(mode => mode.PlayEntry is not null)
+                .OrderBy(mode => mode.PlayEntry!.Order)
+                .Select(mode => mode.Name),
+        ];
+        Assert.Equal(expected, tiles.Keys);
+        Assert.Equal(HillClimbMode.Id, tiles.Keys.First());
         tiles[HillClimbMode.Id].Click();
 
         Assert.Equal((HillClimbMode.Id, GameMode.SinglePlayer), (DrivingModes.Chosen.Name, GameState.GameMode));
