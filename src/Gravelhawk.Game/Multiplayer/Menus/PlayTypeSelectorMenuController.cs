@@ -134,6 +134,8 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
             menuManager.PickMap();
     }
 
+    private const float TileGap = 8f;
+
     [Asset(MenuScreensBootstrapper.Folder + "PlayTypeSelector")]
     private static void Build(SceneObject root)
     {
@@ -201,7 +203,7 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
                             screen._singleplayerButton,
                             screen._multiplayerButton,
                             screen._privateRaceButton,
-                            Column(modeTiles).Gap(12f),
+                            Column(modeTiles).Gap(TileGap),
                             screen._bountyTrailButton,
                             screen._randomTrailButton,
                             Stack(screen.connectingLabel, screen.connectedLabel)
@@ -210,7 +212,7 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
                                 .Margin(0f, 8f, 0f, 0f)
                                 .AlignSelf(Align.Start)
                         )
-                        .Gap(12f)
+                        .Gap(TileGap)
                         .At(Anchor.Left, 0f, 0f)
                 ),
                 // Each copy of the game starts a server of its own, which nobody else can reach.
@@ -252,7 +254,8 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
                 }),
         ];
 
-    // A wide row down the left, so that the vehicle stays in the middle of the picture.
+    // A wide row down the left, so that the vehicle stays in the middle of the picture; low enough that every way to
+    // play fits under the header of the smallest window.
     private static Button Tile(VectorIcon icon, string title, string hint, Action click) =>
         Ui.Tile(
                 Row(Icon(icon, 40f).Colored(Theme.Accent), Column(Heading(title), Hint(hint)).Gap(2f).Grow())
@@ -260,7 +263,7 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
                     .Align(Align.Center)
             )
             .Width(392f)
-            .Height(88f)
-            .Pad(20f, 12f)
+            .Height(72f)
+            .Pad(20f, 8f)
             .OnClick(click);
 }
