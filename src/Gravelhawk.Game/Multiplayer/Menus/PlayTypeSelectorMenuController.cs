@@ -163,7 +163,9 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
             .Named("PrivateRoom");
         var byMode = ModeTiles(screen);
         screen.modeButtons = byMode.ToDictionary();
-        Button[] modeTiles = [.. byMode.Select(pair => pair.Value)];
+        // Ways to play with others stand under the rooms; the rest beside the trails.
+        Button[] roomModeTiles = [.. byMode.Where(pair => IsPlayedInRoom(pair.Key)).Select(pair => pair.Value)];
+        Button[] soloModeTiles = [.. byMode.Where(pair => !IsPlayedInRoom(pair.Key)).Select(pair => pair.Value)];
         screen._bountyTrailButton = Tile(
                 Icons.Target,
                 "Play.BountyTrail",
@@ -199,21 +201,30 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
                 ScreenFrame(
                     "Menu.Play",
                     () => screen.menuManager?.LoadMainMenu(false),
-                    Column(
-                            screen._singleplayerButton,
-                            screen._multiplayerButton,
-                            screen._privateRaceButton,
-                            Column(modeTiles).Gap(TileGap),
-                            screen._bountyTrailButton,
-                            screen._randomTrailButton,
-                            Stack(screen.connectingLabel, screen.connectedLabel)
-                                .AsGlass()
-                                .Border(Theme.Line)
-                                .Margin(0f, 8f, 0f, 0f)
-                                .AlignSelf(Align.Start)
+                    // Two columns, so that every way to play fits under the header of the smallest window.
+                    Row(
+                            Column(
+                                    screen._singleplayerButton,
+                                    screen._multiplayerButton,
+                                    screen._privateRaceButton,
+                                    Column(roomModeTiles).Gap(TileGap),
+                                    Stack(screen.connectingLabel, screen.connectedLabel)
+                                        .AsGlass()
+                                        .Border(Theme.Line)
+                                        .Margin(0f, 8f, 0f, 0f)
+                                        .AlignSelf(Align.Start)
+                                )
+                                .Gap(TileGap),
+                            Column(
+                                    Column(soloModeTiles).Gap(TileGap),
+                                    screen._bountyTrailButton,
+                                    screen._randomTrailButton
+                                )
+                                .Gap(TileGap)
                         )
                         .Gap(TileGap)
-                        .At(Anchor.Left, 0f, 0f)
+                        .Align(Align.Start)
+                        .At(Anchor.TopLeft, 0f, 0f)
                 ),
                 // Each copy of the game starts a server of its own, which nobody else can reach.
                 Paragraph("Play.OwnServer")
@@ -232,13 +243,16 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
             screen._singleplayerButton,
             screen._multiplayerButton,
             screen._privateRaceButton,
-            .. modeTiles,
+            .. roomModeTiles,
+            .. soloModeTiles,
             screen._bountyTrailButton,
             screen._randomTrailButton,
         ];
         for (var i = 0; i < Math.Min(tiles.Length, keys.Length); i++)
             tiles[i].PressedByKey(keys[i]);
     }
+
+    private static bool IsPlayedInRoom(string mode) => DrivingModes.Find(mode)?.PlayEntry?.InRoom == true;
 
     private static List<KeyValuePair<string, Button>> ModeTiles(PlayTypeSelectorMenuController screen) =>
         [
