@@ -17,6 +17,9 @@ public sealed partial class MenuManager
 
     public void StartGame(string? mapName) => _playFlow.StartGame(mapName);
 
+    /// <summary>A one-to-one race on a trail: its map, in a room of racers of that trail.</summary>
+    public void SelectTrail(int id) => _playFlow.SelectTrail(id);
+
     public void LoadScene(string sceneName, bool allowLoadingNonOpenedMaps = false) =>
         _playFlow.LoadScene(sceneName, allowLoadingNonOpenedMaps);
 
@@ -74,6 +77,15 @@ public sealed partial class MenuManager
                 Explain("Custom maps unavailable");
             else if (menu.ActiveMapBrowser == null)
                 menu.FadeTo(MenuState.CommunityMaps);
+        }
+
+        public void SelectTrail(int id)
+        {
+            GameState.TrailID = id;
+            if (Racing.Trails.GetByID(id) is { } trail)
+                GameState.SceneName = trail.MapName;
+            (GameState.GameType, GameState.night) = (GameType.TrailRace, false);
+            StartGame("");
         }
 
         /// <param name="mapName">Empty to keep the map and the time of day that are already chosen.</param>

@@ -29,6 +29,7 @@ public static class MapTrails
         var root = new SceneObject("Routes");
         var manager = root.Add(new RouteManager { mapName = mapName });
         RacingManager.Create(root);
+        TrailRaceManager.Create(root);
         TrailILobbyPopup.Create();
         TrailFinishPopup.Create();
         var starts = new Dictionary<(string, string), int>();

@@ -1,3 +1,12 @@
+using Gravelhawk.Engine.Input;
+using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Driving.Cameras;
+using Gravelhawk.Game.Driving.Hud;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Widgets;
+using Gravelhawk.Rooms;
+
 namespace Gravelhawk.Game.Racing;
 
 /// <summary>A one-to-one race's step: connected, waiting for the rival, waiting for both to be ready, counting down, racing.</summary>
@@ -10,28 +19,588 @@ public enum TrailRaceState
     Racing,
 }
 
-[NotBuiltYet]
+/// <summary>A one-to-one race's outcome for this player.</summary>
+public enum CompetitionState
+{
+    None,
+    Lost,
+    Won,
+    Disqualified,
+}
+
+public delegate void DelegateRaceState(RaceState state);
+
+/// <summary>
+/// Two players race one trail head to head: each on a lane of the route's start behind its own lights, each game
+/// timing its own run. The times are exchanged and the lower one wins; whoever is still driving when the other
+/// finishes has 30 s left.
+/// </summary>
 public sealed class TrailRaceManager : Component
 {
-    public static TrailRaceManager? Instance => null;
+    public const float FinishDistance = 10f;
+    public const int LosingPlayerSeconds = 30;
 
-    public TrailRaceState trailRaceState => TrailRaceState.Connected;
+    private static readonly string[] PolledButtons =
+    [
+        "ReadyToRace",
+        "BackToMenu",
+        "Spectate",
+        "OfferRestart",
+        "AcceptRestart",
+        "WaitForAnotherPlayer",
+        "ContinueRaceAlone",
+    ];
 
-    public void CollidedWithCheckpoint(Checkpoint checkpoint) { }
+    public static TrailRaceManager? Instance
+    {
+        get => field.OrNull();
+        private set;
+    }
 
-    public void InitializeRace() { }
+    public TrailRaceState trailRaceState { get; private set; }
+    public CompetitionState competitionState { get; private set; }
+    public bool Initialized { get; private set; }
+    public Route? currentRoute { get; private set; }
+    public int countdownTime { get; set; } = 3;
+    public bool skipCountdown { get; set; }
+    public bool OtherPlayerReady { get; private set; }
+    public bool ImReady { get; private set; }
+    public bool CurrentTrailFound { get; private set; }
+    public bool OtherPlayerTotallyLoaded { get; private set; }
+    public bool ShowMessageContiniously { get; private set; }
+    public string Message { get; private set; } = "";
+    public bool RaceStarted { get; private set; }
+    public float raceTimer { get; private set; }
+    public int CurrentCheckpoint { get; private set; }
+    public bool AllCheckpointsPassed { get; private set; }
+    public float OpponentTime { get; private set; }
+    public bool OpponentFinished { get; private set; }
+    public bool iFinished { get; private set; }
+    public bool IAmHost { get; private set; }
+    public LightSet? myLightSet { get; private set; }
+    public LightSet? opponentLightSet { get; private set; }
+    public string OpponentName { get; private set; } = "";
+    public Routine? Timer { get; private set; }
 
-    public void OnOtherPlayerDisconnected() { }
+    public event DelegateRaceState? OnRaceStateChanged;
 
-    public void ImTotallyLoaded() { }
+    private float _nextRacerProgressPropTime;
+    private Routine? countdownRoutine;
 
-    public void OnOtherPlayerTotallyLoaded(string name) { }
+    public TrailRaceManager() => Instance ??= this;
 
-    public void OnOtherPlayerReady() { }
+    private static CarComponents? Car => VehicleLoader.Instance?.playerCar;
+    private static CarUIControl? Hud => CarUIControl.Instance;
+    private static int PlayersInRoom => RoomClient.Players.Count;
 
-    public void OnOtherPlayerFinished(float time) { }
+    public string RaceResultText => ResultKey(competitionState, waiting: false).GetLocalization();
 
-    public void OnRestartOfferingReceived() { }
+    public Transform? CurrentCheckpointObj =>
+        currentRoute is not { } route ? null
+        : CurrentCheckpoint >= 0 && CurrentCheckpoint < route.SpawnedCheckpoints.Count
+            ? route.SpawnedCheckpoints[CurrentCheckpoint].Transform
+        : (route.SpawnedFinish ?? route.SpawnedStart)?.Transform;
 
-    public void OnRestartAccepted() { }
+    /// <summary>One lives with every map's routes; it switches itself off outside a one-to-one room.</summary>
+    public static TrailRaceManager Create(SceneObject root) => root.Add<TrailRaceManager>();
+
+    /// <summary>The result when this player crosses the line: only a rival's arrived time or an empty room decide it.</summary>
+    public static CompetitionState ResultAtFinish(float myTime, bool opponentFinished, float opponentTime, int players) =>
+        opponentFinished ? (opponentTime == -1f || myTime < opponentTime ? CompetitionState.Won : CompetitionState.Lost)
+        : players < 2 ? CompetitionState.Won
+        : CompetitionState.None;
+
+    /// <summary>The localisation key of a result; a finished player with no result yet waits for the rival.</summary>
+    public static string ResultKey(CompetitionState state, bool waiting) =>
+        state switch
+        {
+            CompetitionState.Lost => "Competition.Lost",
+            CompetitionState.Won => "Competition.Won",
+            CompetitionState.Disqualified => "Competition.Disqualified",
+            _ => waiting ? "Competition.Waiting" : "",
+        };
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnStart()
+    {
+        Instance = this;
+        if (GameState.GameType != GameType.TrailRace)
+        {
+            Enabled = false;
+            return;
+        }
+        trailRaceState = TrailRaceState.Connected;
+        if (PlayersInRoom < 2)
+            IAmHost = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    protected override void OnFrame()
+    {
+        if (ShowMessageContiniously)
+            Hud?.ShowNotification(Message);
+        if (trailRaceState == TrailRaceState.WaitingForOtherPlayer)
+        {
+            if (
+                RoomClient.InRoom
+                && PlayersInRoom > 1
+                && Multiplayer.MultiplayerManager.Instance is { TotallyReady: true }
+                && OtherPlayerTotallyLoaded
+            )
+                SetTrailRaceState(TrailRaceState.WaitingForReadiness);
+            SetVehicleControl(false);
+        }
+        PollButtons();
+        if (!RaceStarted)
+            return;
+        raceTimer += GameTime.Delta;
+        CheckFinish();
+        if (RaceStarted && RoomClient.InRoom)
+            PublishProgress(throttled: true);
+    }
+
+    public void InitializeRace()
+    {
+        if (currentRoute is null && Trails.GetByID(GameState.TrailID) is { } trail)
+        {
+            Log.Info("Looking for route: " + trail.TrailName);
+            // By the name's key: the name players read changes with the language.
+            currentRoute = RacingManager.Instance?.AllRoutes.FirstOrDefault(route =>
+                route is { IsDestroyed: false, MultiplayerTrail: true } && route.MultiplayerName == trail.NameKey
+            );
+            CurrentTrailFound = currentRoute is not null;
+        }
+        if (currentRoute is not { } route)
+        {
+            NoRouteHere();
+            return;
+        }
+        if (GameManager.Instance?.driveCamera is { } camera)
+            (camera.forcedTarget, camera.cameraMode) = (null, CameraMode.Follow);
+        if (PlayersInRoom <= 1)
+            IAmHost = true;
+        PutOnLane(route);
+        SetupLightTree();
+        myLightSet?.SetLightState(LightState.PreStage);
+        opponentLightSet?.SetLightState(LightState.ShutAll);
+        StopTimer();
+        countdownRoutine?.Stop();
+        (OtherPlayerReady, ImReady, OpponentFinished, iFinished, AllCheckpointsPassed, RaceStarted) = (
+            false,
+            false,
+            false,
+            false,
+            false,
+            false
+        );
+        (raceTimer, OpponentTime, CurrentCheckpoint, competitionState) = (0f, 0f, 0, CompetitionState.None);
+        if (Hud is { } hud)
+        {
+            hud.HideShoTrailRaceFinishWindow(false);
+            hud.HideShowRestartOffering(false);
+            hud.HideShowOfferRestartButton(false);
+            hud.HideShowSpectateButton(false);
+            hud.HideShowWaitForOtherPlayerButton(false);
+            hud.HideShowOtherPlayerDisconnectedWindow(false);
+            hud.HideShowReadyToRaceWindow(false);
+        }
+        OnRaceStateChanged?.Invoke(RaceState.None);
+        ClearProgress();
+        route.HideShowAllCheckpoints(false);
+        route.ShowCheckpoint(0);
+        SetTrailRaceState(TrailRaceState.WaitingForOtherPlayer);
+        Initialized = true;
+    }
+
+    public void ImTotallyLoaded() => Car?.photonTransformView?.ImTotallyLoaded();
+
+    public void OnOtherPlayerTotallyLoaded(string name)
+    {
+        Log.Info("Other player loaded");
+        OtherPlayerTotallyLoaded = true;
+        OpponentName = name;
+        if (opponentLightSet is null)
+            SetupLightTree();
+        opponentLightSet?.SetLightState(LightState.PreStage);
+        Hud?.HideShowRestartOffering(false);
+        Hud?.HideShowOfferRestartButton(true);
+        Hud?.HideShowWaitForOtherPlayerButton(false);
+        Hud?.HideShowSpectateButton(true);
+    }
+
+    public void PlayerIsReady()
+    {
+        if (trailRaceState != TrailRaceState.WaitingForReadiness || ImReady)
+            return;
+        Log.Info("PlayerIsReady");
+        Hud?.HideShowReadyToRaceWindow(false);
+        ImReady = true;
+        Car?.photonTransformView?.ImReadyToRace();
+        myLightSet?.SetLightState(LightState.Stage);
+        CheckReadiness();
+    }
+
+    public void OnOtherPlayerReady()
+    {
+        Log.Info("OnOtherPlayerReady");
+        OtherPlayerReady = true;
+        CheckReadiness();
+        if (opponentLightSet is null)
+            SetupLightTree();
+        opponentLightSet?.SetLightState(LightState.Stage);
+    }
+
+    public void CollidedWithCheckpoint(Checkpoint checkpoint)
+    {
+        if (currentRoute is not { } route || checkpoint.ID != CurrentCheckpoint)
+            return;
+        CurrentCheckpoint++;
+        if (CurrentCheckpoint >= route.SpawnedCheckpoints.Count)
+            AllCheckpointsPassed = true;
+        route.ShowCheckpoint(CurrentCheckpoint);
+        if (RaceStarted && RoomClient.InRoom)
+            PublishProgress(throttled: false);
+        Hud?.ShowNotification("Checkpoint".GetLocalization());
+    }
+
+    public void OnOtherPlayerFinished(float time)
+    {
+        (OpponentTime, OpponentFinished) = (time, true);
+        if (iFinished && competitionState == CompetitionState.None)
+            competitionState = ResultAtFinish(raceTimer, true, time, PlayersInRoom);
+        Hud?.HideShowSpectateButton(false);
+        if (iFinished)
+            ShowFinishWindow(raceTimer);
+        else if (competitionState != CompetitionState.Disqualified)
+        {
+            Hud?.ShowNotification($"{OpponentName} {"finished".GetLocalization()}!", 3f);
+            StopTimer();
+            Timer = StartRoutine(LosingPlayerTimer());
+        }
+        Hud?.HideShowOfferRestartButton(iFinished);
+        Hud?.HideShowRestartOffering(false);
+    }
+
+    public void OnOtherPlayerDisconnected()
+    {
+        Hud?.HideShowRestartOffering(false);
+        Hud?.HideShowOfferRestartButton(false);
+        Hud?.HideShowWaitForOtherPlayerButton(true);
+        Hud?.HideShowSpectateButton(false);
+        if (GameManager.Instance?.driveCamera is { } camera)
+            (camera.forcedTarget, camera.cameraMode) = (null, CameraMode.Follow);
+        OtherPlayerTotallyLoaded = false;
+        if (trailRaceState == TrailRaceState.WaitingForReadiness)
+        {
+            InitializeRace();
+            return;
+        }
+        if (iFinished)
+        {
+            if (competitionState == CompetitionState.None)
+                competitionState = CompetitionState.Won;
+            if (OpponentTime == 0f)
+                OpponentTime = -1f;
+            ShowFinishWindow(raceTimer);
+            Hud?.HideShowSpectateButton(false);
+            Hud?.HideShowOfferRestartButton(false);
+        }
+        else if (trailRaceState != TrailRaceState.WaitingForOtherPlayer)
+        {
+            Hud?.HideShowOtherPlayerDisconnectedWindow(true);
+            SetVehicleControl(false);
+        }
+        StopTimer();
+    }
+
+    public void OnRestartOfferingReceived()
+    {
+        Hud?.HideShowRestartOffering(true);
+        Hud?.HideShowOfferRestartButton(false);
+    }
+
+    public void OnRestartAccepted() => InitializeRace();
+
+    public void OfferRestart()
+    {
+        Hud?.HideShowOfferRestartButton(false);
+        Car?.photonTransformView?.SendRestartOffering();
+    }
+
+    public void AcceptRestart()
+    {
+        Car?.photonTransformView?.SendRestartAcceptation();
+        InitializeRace();
+    }
+
+    public void Spectate()
+    {
+        OnRaceStateChanged?.Invoke(RaceState.None);
+        if (iFinished && OpponentFinished)
+            return;
+        var rival = RoomObjects.All.FirstOrDefault(view =>
+            view.Get<CarComponents>() is { } car && car != Car && !view.IsMine
+        );
+        if (GameManager.Instance?.driveCamera is { } camera && rival is not null)
+            (camera.forcedTarget, camera.cameraMode) = (rival.Owner.Transform, CameraMode.Free);
+        Hud?.HideShoTrailRaceFinishWindow(false);
+    }
+
+    public void BackToGarage() => GameManager.Instance?.LeaveToMenu();
+
+    public void ContinueRaceAlone()
+    {
+        Hud?.HideShowOtherPlayerDisconnectedWindow(false);
+        SetVehicleControl(true);
+    }
+
+    private void SetTrailRaceState(TrailRaceState state)
+    {
+        trailRaceState = state;
+        ShowMessageContiniously = false;
+        switch (state)
+        {
+            case TrailRaceState.WaitingForOtherPlayer:
+                myLightSet?.SetLightState(LightState.PreStage);
+                (Message, ShowMessageContiniously) = ("Waiting for other player...", true);
+                SetVehicleControl(false);
+                break;
+            case TrailRaceState.WaitingForReadiness:
+                Hud?.HideShowReadyToRaceWindow(true);
+                break;
+            case TrailRaceState.Countdown:
+                countdownRoutine?.Stop();
+                countdownRoutine = StartRoutine(Countdown());
+                if (currentRoute is { } route)
+                {
+                    route.HideShowEventMark(false);
+                    route.ShowCheckpoint(CurrentCheckpoint);
+                    route.HideShowStartAndFinish(true);
+                }
+                break;
+            case TrailRaceState.Racing:
+                RaceStarted = true;
+                SetVehicleControl(true);
+                OnRaceStateChanged?.Invoke(RaceState.Racing);
+                Hud?.ShowNotification("Race.StartMessage".GetLocalization());
+                break;
+        }
+    }
+
+    private void CheckReadiness()
+    {
+        Log.Info("CheckReadiness");
+        if (ImReady && OtherPlayerReady && trailRaceState == TrailRaceState.WaitingForReadiness)
+            SetTrailRaceState(TrailRaceState.Countdown);
+    }
+
+    /// <summary>Each game starts its own clock the moment it sees both ready.</summary>
+    private IEnumerator Countdown()
+    {
+        if (!skipCountdown)
+            for (var n = countdownTime; n >= 1; n--)
+            {
+                if (n <= 3)
+                {
+                    var lamp = n switch
+                    {
+                        3 => LightState.Countdown3,
+                        2 => LightState.Countdown2,
+                        _ => LightState.Countdown1,
+                    };
+                    SetBothLanes(lamp);
+                    Hud?.ShowNotification(n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                }
+                yield return Wait.Seconds(1f);
+            }
+        SetBothLanes(LightState.Start);
+        SetTrailRaceState(TrailRaceState.Racing);
+    }
+
+    private void CheckFinish()
+    {
+        if (
+            Car is { } car
+            && currentRoute?.SpawnedFinish is { } finish
+            && AllCheckpointsPassed
+            && Vector3.Distance(car.Transform.Position, finish.Transform.Position) < FinishDistance
+        )
+            Finish();
+    }
+
+    private void Finish()
+    {
+        ClearProgress();
+        SetVehicleControl(false);
+        (RaceStarted, iFinished) = (false, true);
+        StopTimer();
+        if (competitionState == CompetitionState.None)
+            competitionState = ResultAtFinish(raceTimer, OpponentFinished, OpponentTime, PlayersInRoom);
+        if (OpponentFinished && competitionState == CompetitionState.Won && GameState.TrailRaceBet > 0)
+            GameState.AddCurrency(2 * GameState.TrailRaceBet, Currency.Money, "trail_race_won");
+        ShowFinishWindow(raceTimer);
+        Hud?.HideShowOfferRestartButton(OpponentFinished && PlayersInRoom == 2);
+        Hud?.HideShowSpectateButton(!OpponentFinished);
+        Hud?.HideShowRestartOffering(false);
+        Car?.photonTransformView?.iFinishedTrailRace(raceTimer);
+        VantorAnalyticsController.SendTrailCompletedEvent(
+            currentRoute?.RouteName,
+            raceTimer,
+            "trail_race_1v1",
+            null,
+            competitionState.ToString(),
+            true,
+            VantorAnalyticsVehicleBridge.FromShortVehicleParameters(Car)
+        );
+        AppsFlyerController.SendTrailCompletedEvents(AwardLevel.Completion);
+    }
+
+    private IEnumerator LosingPlayerTimer()
+    {
+        for (var left = LosingPlayerSeconds; left >= 1; left--)
+        {
+            Hud?.ShowNotification(left.ToString(System.Globalization.CultureInfo.InvariantCulture), 1.1f);
+            yield return Wait.Seconds(1f);
+        }
+        LosingPlayerTimerOver();
+    }
+
+    private void LosingPlayerTimerOver()
+    {
+        SetVehicleControl(false);
+        (RaceStarted, iFinished, competitionState) = (false, true, CompetitionState.Disqualified);
+        ClearProgress();
+        ShowFinishWindow(-1f);
+        Hud?.HideShowOfferRestartButton(OpponentFinished);
+        Hud?.HideShowSpectateButton(false);
+        raceTimer = -1f;
+        Car?.photonTransformView?.iFinishedTrailRace(-1f);
+        Timer = null;
+    }
+
+    private void ShowFinishWindow(float myTime) =>
+        Hud?.HideShoTrailRaceFinishWindow(
+            true,
+            ResultKey(competitionState, waiting: true) is { Length: > 0 } key ? key.GetLocalization() : "",
+            myTime,
+            OpponentTime,
+            GameState.playerName ?? "",
+            OpponentName
+        );
+
+    private void PollButtons()
+    {
+        foreach (var button in PolledButtons)
+            if (VirtualInput.WasPressed(button))
+                Press(button);
+    }
+
+    private void Press(string button)
+    {
+        switch (button)
+        {
+            case "ReadyToRace":
+                PlayerIsReady();
+                break;
+            case "BackToMenu":
+                BackToGarage();
+                break;
+            case "Spectate":
+                Spectate();
+                break;
+            case "OfferRestart":
+                OfferRestart();
+                break;
+            case "AcceptRestart":
+                AcceptRestart();
+                break;
+            case "WaitForAnotherPlayer":
+                InitializeRace();
+                break;
+            case "ContinueRaceAlone":
+                ContinueRaceAlone();
+                break;
+        }
+    }
+
+    private void PutOnLane(Route route)
+    {
+        if (Car is not { } car || (IAmHost ? route.Player1StartPos : route.Player2StartPos) is not { } slot)
+            return;
+        SetVehicleControl(false);
+        if (car.rb is { Kinematic: false } body)
+            body.Velocity = body.AngularVelocity = Vector3.Zero;
+        car.Transform.Position = slot.Position + Vector3.Up * 2f;
+        car.Transform.Rotation = slot.Rotation;
+        QorUtility.AlignCarOnFlatSurface(car.Owner);
+    }
+
+    private void SetupLightTree()
+    {
+        if (currentRoute is not { } route)
+            return;
+        if (PlayersInRoom <= 1)
+            IAmHost = true;
+        var tree = LightTree.For(route);
+        (myLightSet, opponentLightSet) = IAmHost
+            ? (tree.Player1Lights, tree.Player2Lights)
+            : (tree.Player2Lights, tree.Player1Lights);
+    }
+
+    private void SetBothLanes(LightState state)
+    {
+        myLightSet?.SetLightState(state);
+        opponentLightSet?.SetLightState(state);
+    }
+
+    private void PublishProgress(bool throttled)
+    {
+        if (throttled && RacerPositionRoomSync.ShouldThrottlePush(ref _nextRacerProgressPropTime))
+            return;
+        RacerPositionRoomSync.PushLocalProgress(
+            CurrentCheckpoint,
+            raceTimer,
+            false,
+            RacerPositionRoomSync.HorizontalDistanceToCheckpoint(Car?.Transform, CurrentCheckpointObj)
+        );
+    }
+
+    private void ClearProgress()
+    {
+        RacerPositionRoomSync.ClearLocalProgress();
+        _nextRacerProgressPropTime = 0f;
+    }
+
+    private void StopTimer()
+    {
+        Timer?.Stop();
+        Timer = null;
+    }
+
+    /// <summary>Without its trail's start the race cannot be placed: the player is told and taken back to the yard.</summary>
+    private void NoRouteHere()
+    {
+        Log.Warning($"[TrailRace] No route on this map for trail {GameState.TrailID}.");
+        MessageController.AddOkMessage("Race.NoTrailHere".GetLocalization());
+        GameManager.Instance?.LeaveToMenu();
+    }
+
+    private static void SetVehicleControl(bool on)
+    {
+        if (Car is not { } car)
+            return;
+        if (car.carController is { } land)
+            land.vehicleIsActive = on;
+        else
+            car.boatController?.dontGetInput = !on;
+    }
+
+    [OnLoad(LoadPhase.Reset)]
+    private static void ResetStatics() => Instance = null;
 }

@@ -32,7 +32,10 @@ internal static class RouteCommands
     )]
     private static void FollowRoute(float share = 1f)
     {
-        var route = Racing.ActiveRoute ?? throw new StepFailedException("No trail is being raced.");
+        var route =
+            Racing.ActiveRoute
+            ?? TrailRaceManager.Instance?.currentRoute
+            ?? throw new StepFailedException("No trail is being raced.");
         var path = new RouteAuthoring(route, point => point.Y).Path();
         Vector3[] line = [.. Enumerable.Range(0, (int)path.Length + 1).Select(metre => path.At(metre))];
         var driver = new TrailDriver(Player, line);

@@ -128,6 +128,8 @@ public sealed partial class CarUIControl
             CaptureTheFlagGameOverMessage.At(Anchor.Top, 0f, UnderButtons + 40f),
             OtherPlayerDisconnectedWindow.At(Anchor.Center)
         );
+        // Above the driving controls, and outside the race panels' layer, which lets clicks through to the world.
+        canvasParent.Add(OneToOnePanels());
         LayoutJobs();
         Canvas("HudCanvas", CanvasOrder.Hud, canvasParent).Under(root);
     }

@@ -46,6 +46,16 @@ public sealed partial class CarUIControl
             .Width(400f)
             .Hidden();
 
+    private Widget ReadyToRaceWindow =>
+        field ??= Panel(
+                "ReadyToRaceWindow",
+                Heading("Race.RivalHere"),
+                Hint("Race.ReadyHint"),
+                Actions(PrimaryButton("Race.Ready").WithIcon(Icons.Flag).Named("ReadyToRace").Holding("ReadyToRace"))
+            )
+            .Width(400f)
+            .Hidden();
+
     private Widget TrailRaceFinishWindow =>
         field ??= Panel(
                 "TrailRaceFinish",
@@ -84,6 +94,8 @@ public sealed partial class CarUIControl
 
     public void HideShoTrailRaceFinishWindow(bool show) => TrailRaceFinishWindow.Visible = show;
 
+    public void HideShowReadyToRaceWindow(bool show) => ReadyToRaceWindow.Visible = show;
+
     public void HideShowOfferRestartButton(bool show) => OfferRestartButton.Visible = show;
 
     public void HideShowRestartOffering(bool show) => RestartOfferingWindow.Visible = show;
@@ -101,5 +113,9 @@ public sealed partial class CarUIControl
         };
 
     private IEnumerable<Widget> OneToOnePanels() =>
-        [TrailRaceFinishWindow.At(Anchor.Center), RestartOfferingWindow.At(Anchor.Top, 0f, UnderButtons + 60f)];
+        [
+            TrailRaceFinishWindow.At(Anchor.Center),
+            RestartOfferingWindow.At(Anchor.Top, 0f, UnderButtons + 60f),
+            ReadyToRaceWindow.At(Anchor.Bottom, 0f, 120f),
+        ];
 }

@@ -148,7 +148,6 @@ public sealed partial class CarUIControl
         Stack([
                 _raceTimeView.At(Anchor.Top, 0f, UnderButtons),
                 Countdown.At(Anchor.Center, 0f, -60f),
-                .. OneToOnePanels(),
             ])
             .Stretched()
             .ClickThrough();

@@ -30,6 +30,8 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
 
     /// <summary>The tiles of the modes that offer one, by mode name.</summary>
     public IReadOnlyDictionary<string, Button> modeButtons { get; private set; } = new Dictionary<string, Button>();
+    public Button _trailRaceButton { get; private set; } = null!;
+    public Widget _trailRaceWindow { get; private set; } = null!;
     public Button _bountyTrailButton { get; private set; } = null!;
     public Button _randomTrailButton { get; private set; } = null!;
     public Label _randomTrailDailyRunCount { get; } = Caption().Verbatim();
@@ -65,6 +67,22 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
 
     /// <summary>A mode's tile: on the chosen map, in a public room of the mode's own kind if it is played in one.</summary>
     public void GoPlaying(DrivingMode mode) => GoPlaying(mode.PlayEntry is { InRoom: true }, null, false, mode);
+
+    /// <summary>A one-to-one race on the chosen trail, against whoever waits on it or comes next.</summary>
+    public void GoTrailRace(int trailId)
+    {
+        _trailRaceWindow.Visible = false;
+        if (menuManager?.CurrentVehicle?.vehicleDataManager.VehicleID is not { } vehicle)
+            return;
+        if (!RoomClient.IsConnected)
+        {
+            menuManager.ShowMessage("Not connedted".GetLocalization());
+            return;
+        }
+        GameState.Populate(vehicle, null, GameMode.Multiplayer, GameType.TrailRace, null);
+        DrivingModes.Choose(DrivingModes.Find(TrailRaceMode.Id)!);
+        menuManager.SelectTrail(trailId);
+    }
 
     public void ResetRandomTrailCounts() { }
 
@@ -166,6 +184,14 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
         // Ways to play with others stand under the rooms; the rest beside the trails.
         Button[] roomModeTiles = [.. byMode.Where(pair => IsPlayedInRoom(pair.Key)).Select(pair => pair.Value)];
         Button[] soloModeTiles = [.. byMode.Where(pair => !IsPlayedInRoom(pair.Key)).Select(pair => pair.Value)];
+        screen._trailRaceButton = Tile(
+                Icons.Flag,
+                "Play.TrailRace",
+                "Play.TrailRaceHint",
+                () => screen._trailRaceWindow.Visible = true
+            )
+            .Named("TrailRace");
+        screen._trailRaceWindow = TrailRaceWindow(screen);
         screen._bountyTrailButton = Tile(
                 Icons.Target,
                 "Play.BountyTrail",
@@ -208,6 +234,7 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
                                     screen._multiplayerButton,
                                     screen._privateRaceButton,
                                     Column(roomModeTiles).Gap(TileGap),
+                                    screen._trailRaceButton,
                                     Stack(screen.connectingLabel, screen.connectedLabel)
                                         .AsGlass()
                                         .Border(Theme.Line)
@@ -234,7 +261,8 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
                     .Named("OwnServer")
                     .Hidden(!App.Options.OwnServer)
                     .At(Anchor.BottomRight, 24f, 24f),
-                screen._randomTrailDailyLimitReachedWindow
+                screen._randomTrailDailyLimitReachedWindow,
+                screen._trailRaceWindow
             )
             .Under(root);
         Key[] keys = [Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9];
@@ -244,6 +272,7 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
             screen._multiplayerButton,
             screen._privateRaceButton,
             .. roomModeTiles,
+            screen._trailRaceButton,
             .. soloModeTiles,
             screen._bountyTrailButton,
             screen._randomTrailButton,
@@ -267,6 +296,35 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
                     return KeyValuePair.Create(mode.Name, tile);
                 }),
         ];
+
+    /// <summary>The trails raced one to one, each with its map.</summary>
+    private static Widget TrailRaceWindow(PlayTypeSelectorMenuController screen) =>
+        Scrim(
+                Dialog(
+                    "Play.PickTrail",
+                    Column(
+                            Trails
+                                .trails.GroupBy(trail => trail.MapName)
+                                .Select(map =>
+                                    Column(
+                                            Caption($"Maps.{map.Key}"),
+                                            Row(
+                                                    map.Select(trail =>
+                                                        Button(trail.NameKey, () => screen.GoTrailRace(trail.id))
+                                                            .Named($"Trail{trail.id}")
+                                                            .Grow()
+                                                    )
+                                                )
+                                                .Gap(8f)
+                                        )
+                                        .Gap(6f)
+                                )
+                        )
+                        .Gap(14f),
+                    Actions(Button("Cancel", () => screen._trailRaceWindow.Visible = false))
+                )
+            )
+            .Hidden();
 
     // A wide row down the left, so that the vehicle stays in the middle of the picture; low enough that every way to
     // play fits under the header of the smallest window.

@@ -1,0 +1,98 @@
+using Gravelhawk.Game.Racing;
+
+namespace Gravelhawk.Game.Tests.Racing;
+
+public sealed class TrailRaceTests : EngineTest
+{
+    [Theory]
+    // Each side needs its own time strictly lower: equal times lose on both games.
+    [InlineData(61.5f, true, 61.5f, 2, CompetitionState.Lost)]
+    [InlineData(61.4f, true, 61.5f, 2, CompetitionState.Won)]
+    [InlineData(70f, true, 61.5f, 2, CompetitionState.Lost)]
+    // A disqualified rival's -1 is never a better time.
+    [InlineData(300f, true, -1f, 2, CompetitionState.Won)]
+    // First over the line with the rival still driving: waiting; alone in the room: won.
+    [InlineData(61.5f, false, 0f, 2, CompetitionState.None)]
+    [InlineData(61.5f, false, 0f, 1, CompetitionState.Won)]
+    public void TheLowerTimeWins(float mine, bool opponentFinished, float theirs, int players, CompetitionState result) =>
+        Assert.Equal(result, TrailRaceManager.ResultAtFinish(mine, opponentFinished, theirs, players));
+
+    [Fact]
+    public void TheTwoGamesAgreeOnTheWinnerWhateverOrderTheTimesArrive()
+    {
+        var (ace, bea) = (58.2f, 63.9f);
+        Assert.Equal(CompetitionState.Won, TrailRaceManager.ResultAtFinish(ace, true, bea, 2));
+        Assert.Equal(CompetitionState.Lost, TrailRaceManager.ResultAtFinish(bea, true, ace, 2));
+    }
+
+    [Fact]
+    public void CheckpointsCountOnlyInOrder()
+    {
+        var (race, route) = RaceOn(checkpoints: 2);
+        race.CollidedWithCheckpoint(new Checkpoint { ID = 1 });
+        Assert.Equal(0, race.CurrentCheckpoint);
+        race.CollidedWithCheckpoint(new Checkpoint { ID = 0 });
+        race.CollidedWithCheckpoint(new Checkpoint { ID = 1 });
+        Assert.Equal((2, true), (race.CurrentCheckpoint, race.AllCheckpointsPassed));
+        Assert.Same(route.SpawnedFinish!.Transform, race.CurrentCheckpointObj);
+    }
+
+    [Fact]
+    public void TheRouteIsFoundByItsTrailsKeyNotByTheNamePlayersRead()
+    {
+        var (race, route) = RaceOn(checkpoints: 1);
+        Assert.True(race.CurrentTrailFound);
+        Assert.Same(route, race.currentRoute);
+        Assert.Equal(TrailRaceState.WaitingForOtherPlayer, race.trailRaceState);
+    }
+
+    [Fact]
+    public void TheDriverStillOnTheCourseIsDisqualifiedThirtySecondsAfterTheRivalFinishes()
+    {
+        var (race, _) = RaceOn(checkpoints: 1);
+        race.OnOtherPlayerFinished(61.5f);
+        Assert.NotNull(race.Timer);
+        RunSeconds(29f);
+        Assert.Equal(CompetitionState.None, race.competitionState);
+        RunSeconds(1.5f);
+        Assert.Equal((CompetitionState.Disqualified, -1f, true), (race.competitionState, race.raceTimer, race.iFinished));
+        Assert.Null(race.Timer);
+    }
+
+    [Fact]
+    public void ARematchPutsEveryThingBackButTheLanes()
+    {
+        var (race, _) = RaceOn(checkpoints: 1);
+        race.OnOtherPlayerFinished(61.5f);
+        race.OnRestartAccepted();
+        Assert.Null(race.Timer);
+        Assert.Equal((0f, false, CompetitionState.None), (race.OpponentTime, race.OpponentFinished, race.competitionState));
+        Assert.True(race.IAmHost);
+    }
+
+    /// <summary>A race on trail 0 of a map whose one route carries its key, started without a vehicle.</summary>
+    private static (TrailRaceManager Race, Route Route) RaceOn(int checkpoints)
+    {
+        GameState.GameType = GameType.TrailRace;
+        GameState.TrailID = 0;
+        var root = new SceneObject("Routes");
+        root.Add<RacingManager>();
+        var race = TrailRaceManager.Create(root);
+        var holder = root.AddChild("Route");
+        var route = new Route
+        {
+            MultiplayerTrail = true,
+            MultiplayerName = Trails.GetByID(0)!.NameKey,
+            Player1StartPos = holder.AddChild("Lane1", new(-3f, 0f, 0f)).Transform,
+            Player2StartPos = holder.AddChild("Lane2", new(3f, 0f, 0f)).Transform,
+        };
+        holder.Add(route);
+        RunFrames(2);
+        route.SpawnedCheckpoints.Clear();
+        for (var i = 0; i < checkpoints; i++)
+            route.SpawnedCheckpoints.Add(holder.AddChild($"Checkpoint{i}"));
+        route.SpawnedFinish = holder.AddChild("Finish");
+        race.InitializeRace();
+        return (race, route);
+    }
+}
