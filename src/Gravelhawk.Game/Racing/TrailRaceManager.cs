@@ -105,7 +105,12 @@ public sealed class TrailRaceManager : Component
     public static TrailRaceManager Create(SceneObject root) => root.Add<TrailRaceManager>();
 
     /// <summary>The result when this player crosses the line: only a rival's arrived time or an empty room decide it.</summary>
-    public static CompetitionState ResultAtFinish(float myTime, bool opponentFinished, float opponentTime, int players) =>
+    public static CompetitionState ResultAtFinish(
+        float myTime,
+        bool opponentFinished,
+        float opponentTime,
+        int players
+    ) =>
         opponentFinished ? (opponentTime == -1f || myTime < opponentTime ? CompetitionState.Won : CompetitionState.Lost)
         : players < 2 ? CompetitionState.Won
         : CompetitionState.None;

@@ -1,3 +1,5 @@
+using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Racing;
 
 namespace Gravelhawk.Game.Tests.Racing;
@@ -14,8 +16,13 @@ public sealed class TrailRaceTests : EngineTest
     // First over the line with the rival still driving: waiting; alone in the room: won.
     [InlineData(61.5f, false, 0f, 2, CompetitionState.None)]
     [InlineData(61.5f, false, 0f, 1, CompetitionState.Won)]
-    public void TheLowerTimeWins(float mine, bool opponentFinished, float theirs, int players, CompetitionState result) =>
-        Assert.Equal(result, TrailRaceManager.ResultAtFinish(mine, opponentFinished, theirs, players));
+    public void TheLowerTimeWins(
+        float mine,
+        bool opponentFinished,
+        float theirs,
+        int players,
+        CompetitionState result
+    ) => Assert.Equal(result, TrailRaceManager.ResultAtFinish(mine, opponentFinished, theirs, players));
 
     [Fact]
     public void TheTwoGamesAgreeOnTheWinnerWhateverOrderTheTimesArrive()
@@ -55,7 +62,10 @@ public sealed class TrailRaceTests : EngineTest
         RunSeconds(29f);
         Assert.Equal(CompetitionState.None, race.competitionState);
         RunSeconds(1.5f);
-        Assert.Equal((CompetitionState.Disqualified, -1f, true), (race.competitionState, race.raceTimer, race.iFinished));
+        Assert.Equal(
+            (CompetitionState.Disqualified, -1f, true),
+            (race.competitionState, race.raceTimer, race.iFinished)
+        );
         Assert.Null(race.Timer);
     }
 
@@ -66,8 +76,24 @@ public sealed class TrailRaceTests : EngineTest
         race.OnOtherPlayerFinished(61.5f);
         race.OnRestartAccepted();
         Assert.Null(race.Timer);
-        Assert.Equal((0f, false, CompetitionState.None), (race.OpponentTime, race.OpponentFinished, race.competitionState));
+        Assert.Equal(
+            (0f, false, CompetitionState.None),
+            (race.OpponentTime, race.OpponentFinished, race.competitionState)
+        );
         Assert.True(race.IAmHost);
+    }
+
+    [Fact]
+    public void TheStartLampsShineTowardsTheDriversOnTheGrid()
+    {
+        var (_, route) = RaceOn(checkpoints: 1);
+        var tree = LightTree.For(route);
+        var driver = route.Player1StartPos!.Position;
+        foreach (var lamp in tree.AllLights)
+            Assert.True(
+                Vector3.Dot(lamp.Transform.Forward, driver - lamp.Transform.Position) > 0f,
+                $"a lamp at {lamp.Transform.Position} shines away from the grid"
+            );
     }
 
     /// <summary>A race on trail 0 of a map whose one route carries its key, started without a vehicle.</summary>
@@ -75,6 +101,7 @@ public sealed class TrailRaceTests : EngineTest
     {
         GameState.GameType = GameType.TrailRace;
         GameState.TrailID = 0;
+        new SceneObject("Driving").Add(new GameManager { driveCamera = CameraController.Create() });
         var root = new SceneObject("Routes");
         root.Add<RacingManager>();
         var race = TrailRaceManager.Create(root);

@@ -39,7 +39,11 @@ internal static class RouteCommands
         var path = new RouteAuthoring(route, point => point.Y).Path();
         Vector3[] line = [.. Enumerable.Range(0, (int)path.Length + 1).Select(metre => path.At(metre))];
         var driver = new TrailDriver(Player, line);
-        if (!driver.Drive((int)((line.Length - 4) * share), fromHere: true))
+        // A one-to-one race takes the wheel away at its finish, which lies a few metres before the line's end.
+        if (
+            !driver.Drive((int)((line.Length - 4) * share), fromHere: true)
+            && TrailRaceManager.Instance is not { iFinished: true }
+        )
             throw new StepFailedException(
                 $"Stuck {driver.Reached} m into {route.RouteName}, at {Player.Transform.Position:0}, checkpoint {Racing.currentCheckpointId}."
             );

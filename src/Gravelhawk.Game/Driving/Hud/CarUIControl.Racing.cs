@@ -145,10 +145,7 @@ public sealed partial class CarUIControl
     }
 
     private Widget RacePanels() =>
-        Stack([
-                _raceTimeView.At(Anchor.Top, 0f, UnderButtons),
-                Countdown.At(Anchor.Center, 0f, -60f),
-            ])
+        Stack([_raceTimeView.At(Anchor.Top, 0f, UnderButtons), Countdown.At(Anchor.Center, 0f, -60f)])
             .Stretched()
             .ClickThrough();
 

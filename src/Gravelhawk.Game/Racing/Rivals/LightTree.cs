@@ -45,10 +45,10 @@ public sealed class LightTree : Component
             host = route.Owner.AddChild(TemplateName);
             if (route is { Player1StartPos: { } one, Player2StartPos: { } two })
             {
-                // Ahead of both slots, between them, facing the drivers.
+                // Ahead of both slots, between them, its lamps facing the drivers: they shine along the tree's back.
                 var forward = one.Forward;
                 host.Transform.Position = (one.Position + two.Position) / 2f + forward * 6f;
-                host.Transform.Rotation = Quaternion.Looking(-forward);
+                host.Transform.Rotation = Quaternion.Looking(forward);
             }
             route.lightTree = host;
         }
