@@ -294,6 +294,9 @@ public sealed class TrailRaceManager : Component
 
     public void OnOtherPlayerDisconnected()
     {
+        // Every map has a manager, but outside a one-to-one race it sleeps, and a player leaving a room ends nothing.
+        if (!Enabled)
+            return;
         Hud?.HideShowRestartOffering(false);
         Hud?.HideShowOfferRestartButton(false);
         Hud?.HideShowWaitForOtherPlayerButton(true);
