@@ -17,6 +17,12 @@ internal sealed class Refusal(int status, string code, string message) : Excepti
     public static Refusal Unauthorized() => new(StatusCodes.Status401Unauthorized, "UNAUTHORIZED", "Sign in again.");
 
     public static Refusal Conflict(string code, string message) => new(StatusCodes.Status409Conflict, code, message);
+
+    /// <summary>429: the caller must wait this long first, which the answer's "Retry-After" says in seconds.</summary>
+    public static Refusal TooMany(TimeSpan wait, string message) =>
+        new(StatusCodes.Status429TooManyRequests, "TOO_MANY_ATTEMPTS", message) { RetryAfter = wait };
+
+    public TimeSpan? RetryAfter { get; init; }
 }
 
 /// <summary>One request to a JSON service.</summary>
@@ -75,6 +81,10 @@ internal readonly record struct JsonRoutes(IEndpointRouteBuilder Routes, string 
         catch (Refusal refusal)
         {
             (context.Response.StatusCode, reply) = (refusal.Status, refusal.Body);
+            if (refusal.RetryAfter is { } wait)
+                context.Response.Headers.RetryAfter = ((long)Math.Ceiling(wait.TotalSeconds)).ToString(
+                    System.Globalization.CultureInfo.InvariantCulture
+                );
         }
         context.Response.ContentType = "application/json";
         await context.Response.WriteAsync(json.Write(reply));

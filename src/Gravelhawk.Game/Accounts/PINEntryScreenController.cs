@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gravelhawk.Backend;
 using Gravelhawk.Backend.Records;
 using Gravelhawk.Engine.UI;
@@ -113,7 +114,7 @@ public sealed class PINEntryScreenController : MenuScreenController<PINEntryScre
                 _ => ShowInvalidCode()
             );
         else
-            Endpoints.PINClaim.Call(new() { Code = typed }, OnClaimed, _ => ShowInvalidCode());
+            Endpoints.PINClaim.Call(new() { Code = typed }, OnClaimed, OnClaimRefused);
         Leave();
     }
 
@@ -230,6 +231,26 @@ public sealed class PINEntryScreenController : MenuScreenController<PINEntryScre
         else
             Say("Code Claimed");
         MenuManager.Instance?.UpdateStats();
+    }
+
+    /// <summary>After many wrong codes the server stops looking at them for a while; the player is told for how long.</summary>
+    private void OnClaimRefused(SelvarinError error)
+    {
+        if (
+            error.HttpCode != 429
+            || !error.ErrorDetails.TryGetValue("RetryAfterSeconds", out var values)
+            || values is not [var text]
+            || !int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var seconds)
+        )
+        {
+            ShowInvalidCode();
+            return;
+        }
+        Leave();
+        var wait = ProfileSignInScreen.WaitInWords(TimeSpan.FromSeconds(seconds));
+        FadeController.WhenClear(() =>
+            MenuManager.Instance?.ShowMessage(string.Format("PIN.TooManyWrong".GetLocalization(), wait))
+        );
     }
 
     public void ShowInvalidCode()

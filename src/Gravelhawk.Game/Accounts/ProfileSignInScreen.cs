@@ -69,9 +69,9 @@ public sealed class ProfileSignInScreen : Component
         (working.Visible, signIn.Interactable) = (busy, !busy);
     }
 
-    private void Say(string key)
+    private void Say(string key, params object[] arguments)
     {
-        problem.SetKey(key);
+        problem.SetKey(key, arguments);
         problem.Visible = true;
     }
 
@@ -106,6 +106,15 @@ public sealed class ProfileSignInScreen : Component
             LocalPlatformProfile.Remember(beforeName, before[(beforeName.Length + 1)..]);
         else
             LocalPlatformProfile.Forget();
-        Say(result.Retryable ? "Accounts.SignInNoServer" : "Accounts.SignInRefused");
+        if (result.WaitBeforeRetry is { } wait)
+            Say("Accounts.SignInThrottled", WaitInWords(wait));
+        else
+            Say(result.Retryable ? "Accounts.SignInNoServer" : "Accounts.SignInRefused");
     }
+
+    /// <summary>"8 seconds", "3 minutes": how long a throttled sign-in waits, in the player's words.</summary>
+    public static string WaitInWords(TimeSpan wait) =>
+        wait < TimeSpan.FromSeconds(90)
+            ? string.Format("Accounts.Seconds".GetLocalization(), Math.Ceiling(wait.TotalSeconds))
+            : string.Format("Accounts.Minutes".GetLocalization(), Math.Ceiling(wait.TotalMinutes));
 }

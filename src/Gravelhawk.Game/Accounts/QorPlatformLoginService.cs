@@ -25,6 +25,9 @@ public sealed record QorPlatformLoginResult(
     public static QorPlatformLoginResult Fail(string reason) => new(false, null, null, null, reason, false);
 
     public static QorPlatformLoginResult FailRetryable(string reason) => new(false, null, null, null, reason, true);
+
+    /// <summary>Set when the identity service turned the try away unchecked: too many wrong ones came before it.</summary>
+    public TimeSpan? WaitBeforeRetry { get; init; }
 }
 
 /// <summary>
@@ -121,6 +124,11 @@ public static class QorPlatformLoginService
             {
                 failure = problem;
             }
+            if (WaitAskedBy(failure) is { } throttled)
+            {
+                Log.Info($"[QorPlatformLogin] {Label} login throttled: try again in {throttled.TotalSeconds:0} s.");
+                return new(false, null, null, null, failure.Message, Retryable: false) { WaitBeforeRetry = throttled };
+            }
             var retryable = IsRetryableLinkFailure(failure);
             if (attempt < LinkAttempts && retryable)
             {
@@ -137,6 +145,14 @@ public static class QorPlatformLoginService
         }
         return QorPlatformLoginResult.FailRetryable(Label + " login exhausted its retries.");
     }
+
+    /// <summary>
+    /// The wait a 429 names in its "Retry-After": trying again sooner only lengthens it, so the player is told instead.
+    /// </summary>
+    private static TimeSpan? WaitAskedBy(Exception failure) =>
+        failure is RateLimitException { RetryAfterSeconds: var seconds }
+            ? TimeSpan.FromSeconds(Math.Max(1, seconds))
+            : null;
 
     /// <summary>A wrong passphrase is the player's to mend; a busy or broken service may answer next time.</summary>
     private static bool IsRetryableLinkFailure(Exception? failure) =>

@@ -22,6 +22,19 @@ internal sealed class ApiRefusal(int code, string status, SelvarinErrorCode? err
     public static ApiRefusal NotYours() => new(403, "That account is not yours.", SelvarinErrorCode.InvalidAuthToken);
 
     public static ApiRefusal StaffOnly() => new(403, "Only staff may do that.");
+
+    /// <summary>429: the caller must wait first; the details' "RetryAfterSeconds" says how long.</summary>
+    public static ApiRefusal TooMany(TimeSpan wait, string message) =>
+        new(429, message)
+        {
+            Details = new()
+            {
+                ["RetryAfterSeconds"] =
+                [
+                    ((long)Math.Ceiling(wait.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                ],
+            },
+        };
 }
 
 /// <summary>One call of the game's API, with what its headers prove.</summary>
@@ -30,6 +43,8 @@ internal sealed class ApiCall(HttpRequest request, ApiUsers users, ApiSettings s
     private const string BearerScheme = "Bearer ";
 
     public HttpRequest Http => request;
+
+    public string? Address => request.HttpContext.Connection.RemoteIpAddress?.ToString();
 
     /// <summary>The account whose ticket came in "X-Authorization", or null when none came or it is not good.</summary>
     public string? TicketUser { get; } = users.UserOfTicket(request.Headers["X-Authorization"].ToString());

@@ -1,6 +1,6 @@
 using Gravelhawk.Backend;
 using Gravelhawk.Backend.Records;
-using Gravelhawk.Server.Relay;
+using Gravelhawk.Server.Guards;
 using Microsoft.AspNetCore.Routing;
 
 namespace Gravelhawk.Server.Api;
@@ -46,7 +46,7 @@ internal sealed class ClaimsService(
         lock (wrongCodes)
             wait = wrongCodes.Charge(claimant, null, !isKnown);
         if (wait > TimeSpan.Zero)
-            throw new ApiRefusal(429, $"Too many wrong codes. Try again in {Math.Ceiling(wait.TotalMinutes)} min.");
+            throw ApiRefusal.TooMany(wait, $"Too many wrong codes. Try again in {FailureThrottle.InWords(wait)}.");
         if (!isKnown || code is null)
             return new() { IsValid = false };
         var now = clock.GetUtcNow().ToUnixTimeSeconds();

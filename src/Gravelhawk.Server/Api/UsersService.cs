@@ -1,13 +1,15 @@
 using Gravelhawk.Backend;
 using Gravelhawk.Backend.Identity;
 using Gravelhawk.Backend.Records;
+using Gravelhawk.Server.Guards;
 using Gravelhawk.Server.Identity;
 using Microsoft.AspNetCore.Routing;
 
 namespace Gravelhawk.Server.Api;
 
 /// <summary>Logins, the account's name, its deletion and its platform link.</summary>
-internal sealed class UsersService(ApiUsers users, ApiSettings settings, Sessions identity) : IService
+internal sealed class UsersService(ApiUsers users, ApiSettings settings, Sessions identity, SignInThrottle throttle)
+    : IService
 {
     private const string Unavailable = "This sign-in is not available on this server.";
 
@@ -65,11 +67,16 @@ internal sealed class UsersService(ApiUsers users, ApiSettings settings, Session
     private LoginResult LoginWithEmail(ApiCall call, LoginWithEmailAddressRequest request)
     {
         var (key, credential) = EmailOf(request);
-        if (
-            users.Owner(key) is not { } user
-            || users.PasswordHash(user) is not { } hash
-            || !Passwords.Match(credential, hash)
-        )
+        var user = users.Owner(key);
+        var (right, wait) = throttle.Try(
+            "email",
+            key.Id,
+            call.Address,
+            () => user is not null && users.PasswordHash(user) is { } hash && Passwords.Match(credential, hash)
+        );
+        if (wait > TimeSpan.Zero)
+            throw ApiRefusal.TooMany(wait, SignInThrottle.Refusal(wait));
+        if (!right || user is null)
             throw new ApiRefusal(401, "Wrong address or password.", SelvarinErrorCode.InvalidUsernameOrPassword);
         return Result(users.Open(Unbanned(user), newlyCreated: false));
     }

@@ -42,7 +42,7 @@ internal sealed class IdentityService(Players players, Sessions sessions, LocalP
     private LinkSocialAccountResponse LinkLocalProfile(Call call)
     {
         var caller = sessions.Authenticate(call);
-        var account = profiles.Verify(call.Read<LinkPlayGamesRequest>().ServerAuthCode);
+        var account = profiles.Verify(call.Read<LinkPlayGamesRequest>().ServerAuthCode, call.Address);
         var (playerId, isNew) = players.Link(caller, ProviderEnum.Playgames, account);
         var tokens = sessions.Open(playerId, sessions.DeviceOf(caller), call.Address, ProviderEnum.Playgames);
         var player = players.Profile(playerId);

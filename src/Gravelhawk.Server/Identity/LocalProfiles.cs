@@ -1,3 +1,4 @@
+using Gravelhawk.Server.Guards;
 using Microsoft.AspNetCore.Http;
 
 namespace Gravelhawk.Server.Identity;
@@ -6,22 +7,26 @@ namespace Gravelhawk.Server.Identity;
 internal sealed class LocalProfiles : IService
 {
     private readonly Database database;
+    private readonly SignInThrottle throttle;
 
-    public LocalProfiles(Database database)
+    public LocalProfiles(Database database, SignInThrottle throttle)
     {
-        this.database = database;
+        (this.database, this.throttle) = (database, throttle);
         database.Execute($"CREATE TABLE IF NOT EXISTS local_profiles (name TEXT PRIMARY KEY, passphrase TEXT)");
     }
 
-    /// <summary>Checks a "name:passphrase" code and returns the account's name.</summary>
-    public string Verify(string code)
+    /// <summary>Checks a "name:passphrase" code from an address and returns the account's name.</summary>
+    public string Verify(string code, string? address)
     {
         if (code.Split(':', 2) is not [{ Length: > 0 and <= 64 } given, { Length: >= 8 and <= 256 } passphrase])
             throw Refusal.Invalid("A profile needs a name and a passphrase of at least 8 characters.");
         var name = given.ToLowerInvariant();
         if (Stored(name) is null)
             database.Execute($"INSERT OR IGNORE INTO local_profiles VALUES ({name}, {Passwords.Hash(passphrase)})");
-        return Passwords.Match(passphrase, Stored(name)!)
+        var (right, wait) = throttle.Try("profile", name, address, () => Passwords.Match(passphrase, Stored(name)!));
+        if (wait > TimeSpan.Zero)
+            throw Refusal.TooMany(wait, SignInThrottle.Refusal(wait));
+        return right
             ? name
             : throw new Refusal(
                 StatusCodes.Status403Forbidden,

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Gravelhawk.Rooms;
 using Gravelhawk.Rooms.Wire;
+using Gravelhawk.Server.Guards;
 
 namespace Gravelhawk.Server.Relay;
 

@@ -121,6 +121,14 @@ public sealed class ApiServer : IDisposable
 
     private JObject Identity(string path, JObject body, string? token)
     {
+        var (status, text, _) = IdentityPost(path, body, token);
+        Assert.True((int)status is >= 200 and < 300, text);
+        return JObject.Parse(text);
+    }
+
+    /// <summary>A call to the identity service, whatever it answers, with its "Retry-After" in seconds.</summary>
+    public (HttpStatusCode Status, string Body, int? RetryAfter) IdentityPost(string path, JObject body, string? token)
+    {
         using HttpRequestMessage message = new(HttpMethod.Post, new Uri(server.Address, "api/v1/identity/" + path))
         {
             Content = new StringContent(body.ToString(), Encoding.UTF8, "application/json"),
@@ -128,8 +136,19 @@ public sealed class ApiServer : IDisposable
         if (token is not null)
             message.Headers.TryAddWithoutValidation("Authorization", "Bearer " + token);
         using var reply = Client.Send(message);
-        var text = reply.Content.ReadAsStringAsync().Result;
-        Assert.True(reply.IsSuccessStatusCode, text);
-        return JObject.Parse(text);
+        var wait = reply.Headers.RetryAfter?.Delta;
+        return (
+            reply.StatusCode,
+            reply.Content.ReadAsStringAsync().Result,
+            wait is { } delta ? (int)delta.TotalSeconds : null
+        );
     }
+
+    /// <summary>Links a local profile to a fresh device's identity session, whatever the answer.</summary>
+    public (HttpStatusCode Status, string Body, int? RetryAfter) ProfileSignIn(string profile, string passphrase) =>
+        IdentityPost(
+            "auth/playgames",
+            new JObject { ["tenant_id"] = "gh", ["server_auth_code"] = $"{profile}:{passphrase}" },
+            DeviceToken("device-of-" + profile)
+        );
 }

@@ -1,6 +1,6 @@
 using Gravelhawk.Backend;
 using Gravelhawk.Backend.Records;
-using Gravelhawk.Server.Relay;
+using Gravelhawk.Server.Guards;
 
 namespace Gravelhawk.Server.Tests.Api;
 
@@ -43,6 +43,7 @@ public sealed class ClaimTests : IDisposable
         Assert.Equal(GuessThrottle.FreeMisses, answers.Count(answer => answer.code == 200));
         Assert.Equal(429, right.code);
         Assert.Contains("Too many wrong codes", right.status);
+        Assert.True(int.Parse(right.errorDetails!["RetryAfterSeconds"][0]) > 0);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Net;
 using Gravelhawk.Rooms;
 using Gravelhawk.Rooms.Wire;
+using Gravelhawk.Server.Guards;
 using Gravelhawk.Server.Relay;
 using LiteNetLib;
 

@@ -1,4 +1,4 @@
-namespace Gravelhawk.Server.Relay;
+namespace Gravelhawk.Server.Guards;
 
 /// <summary>
 /// Makes guessing the names of unlisted rooms slow: every search for a name that names no room is a miss, and once a

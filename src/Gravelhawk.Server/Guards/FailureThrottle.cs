@@ -1,0 +1,84 @@
+using System.Globalization;
+
+namespace Gravelhawk.Server.Guards;
+
+/// <summary>
+/// Slows down whoever keeps failing a check, such as a passphrase: a few failures go free, then each try must wait
+/// twice as long as the one before, up to a ceiling. A try is counted as failed from the moment it starts, so that
+/// guessers in parallel wait as one; one that succeeds is taken back. A key quiet for four ceilings starts afresh.
+/// Thread-safe.
+/// </summary>
+public sealed class FailureThrottle(TimeProvider clock, int freeFailures, TimeSpan firstWait, TimeSpan longestWait)
+{
+    // Past this many keys the forgotten ones are swept out, so a flood of made-up names cannot grow the table for good.
+    private const int SweepAbove = 10_000;
+
+    private readonly Dictionary<string, (int Failures, DateTimeOffset Last)> failures = [];
+
+    /// <summary>
+    /// Starts a try for every key: if any of them must still wait, nothing is counted and the longest wait is
+    /// returned; otherwise each key is charged one failure and the answer is zero.
+    /// </summary>
+    public TimeSpan Begin(params ReadOnlySpan<string?> keys)
+    {
+        lock (failures)
+        {
+            var now = clock.GetUtcNow();
+            var wait = TimeSpan.Zero;
+            foreach (var key in keys)
+                if (key is not null && Current(key, now) is { Failures: > 0 } record)
+                {
+                    var open = record.Last + WaitAfter(record.Failures) - now;
+                    if (open > wait)
+                        wait = open;
+                }
+            if (wait > TimeSpan.Zero)
+                return wait;
+            if (failures.Count > SweepAbove)
+                Sweep(now);
+            foreach (var key in keys)
+                if (key is not null)
+                    failures[key] = (Current(key, now).Failures + 1, now);
+            return TimeSpan.Zero;
+        }
+    }
+
+    /// <summary>The try begun for this key succeeded: its charge is taken back, or with <paramref name="all"/> every one.</summary>
+    public void Succeeded(string? key, bool all = false)
+    {
+        if (key is null)
+            return;
+        lock (failures)
+            if (failures.TryGetValue(key, out var record))
+                if (all || record.Failures <= 1)
+                    failures.Remove(key);
+                else
+                    failures[key] = (record.Failures - 1, record.Last);
+    }
+
+    /// <summary>A wait as a player reads it: "8 s" up to a minute and a half, then whole minutes, rounded up.</summary>
+    public static string InWords(TimeSpan wait) =>
+        wait < TimeSpan.FromSeconds(90)
+            ? Math.Ceiling(wait.TotalSeconds).ToString(CultureInfo.InvariantCulture) + " s"
+            : Math.Ceiling(wait.TotalMinutes).ToString(CultureInfo.InvariantCulture) + " min";
+
+    /// <summary>How long a key waits after this many failures in a row.</summary>
+    public TimeSpan WaitAfter(int failed)
+    {
+        if (failed <= freeFailures)
+            return TimeSpan.Zero;
+        var doublings = Math.Min(failed - freeFailures - 1, 30);
+        var wait = firstWait * Math.Pow(2, doublings);
+        return wait < longestWait ? wait : longestWait;
+    }
+
+    private (int Failures, DateTimeOffset Last) Current(string key, DateTimeOffset now) =>
+        failures.TryGetValue(key, out var record) && now - record.Last < longestWait * 4 ? record : (0, now);
+
+    private void Sweep(DateTimeOffset now)
+    {
+        foreach (var (key, record) in failures.ToList())
+            if (now - record.Last >= longestWait * 4)
+                failures.Remove(key);
+    }
+}
