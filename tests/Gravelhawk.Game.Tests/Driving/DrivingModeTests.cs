@@ -63,6 +63,17 @@ public sealed class DrivingModeTests : SessionTest
     }
 
     [Fact]
+    public void AModesPanelTakesClicksWhileTheRestOfItsLayerLetsThemThrough()
+    {
+        Begin(mode: ShuttleMode.Id);
+        RunFrames(2);
+        var turn = Widget(ShuttleMode.ButtonName);
+
+        Assert.Same(turn, UiRoot.WidgetAt(turn.ScreenRect.Center));
+        Assert.False(UiRoot.Covers(Screen.Size / 2f));
+    }
+
+    [Fact]
     public void FreeRoamHasNeitherPanelNorChoiceOfAnotherMode()
     {
         Begin();
@@ -101,6 +112,7 @@ public sealed class DrivingModeTests : SessionTest
         public const string Id = "Shuttle";
         public const string EndScene = "ShuttleEnd";
         public const string PanelName = "ShuttlePanel";
+        public const string ButtonName = "ShuttleTurn";
         public const string ChoiceName = "ShuttleTurnAround";
         public static readonly Vector3 Start = new(12f, 1f, 0f);
         public static readonly Vector3 Restart = new(-12f, 1f, 8f);
@@ -134,6 +146,7 @@ public sealed class DrivingModeTests : SessionTest
             var lap = Caption().Verbatim();
             lap.Text = "Lap 1";
             yield return lap.Named(PanelName);
+            yield return Button("Shuttle.TurnAround").Named(ButtonName).At(Anchor.Top, 0f, 200f);
         }
 
         public override IEnumerable<PauseChoice> PauseChoices() =>

@@ -7,14 +7,27 @@ namespace Gravelhawk.Playtest.Commands;
 
 internal static class PickupCommands
 {
-    [Command("line-up", "put the driven vehicle some metres short of the nearest pickupable of a kind, facing it")]
-    private static void LineUp(string kind, float metres = 10f)
+    [Command(
+        "line-up",
+        "put the driven vehicle some metres short of the nearest pickupable of a kind that is picked up by touch, or by 'button', facing it"
+    )]
+    private static void LineUp(string kind, float metres = 10f, string how = "touch")
     {
+        var byButton = how switch
+        {
+            "touch" => false,
+            "button" => true,
+            _ => throw new StepFailedException($"A pickupable is picked up by touch or by button, not by {how}."),
+        };
         var car = VehicleLoader.Instance?.playerCar ?? throw new StepFailedException("Nobody is driving.");
         var kinds = Enum.Parse<PickupableType>(kind);
         var target =
             PickupableManager
-                .Instance?.Pickupables.Where(pickupable => pickupable != null && pickupable.Type.LiesWithin(kinds))
+                .Instance?.Pickupables.Where(pickupable =>
+                    pickupable != null
+                    && pickupable.Type.LiesWithin(kinds)
+                    && pickupable.Owner.GetInChildren<PickupableButtonHandler>() is not null == byButton
+                )
                 .MinBy(pickupable => Vector3.DistanceSquared(pickupable.Transform.Position, car.Transform.Position))
             ?? throw new StepFailedException($"There is no {kind} on this map.");
         var at = target.Transform.Position;

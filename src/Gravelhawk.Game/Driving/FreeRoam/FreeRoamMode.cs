@@ -1,4 +1,6 @@
 using Gravelhawk.Engine.Physics;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Jobs;
 using Gravelhawk.Game.Pickups.World;
@@ -23,6 +25,12 @@ public sealed class FreeRoamMode : DrivingMode
         PickupableManager.AddTo(root);
         JobSites.AddTo(root);
         JobPopupController.AddTo(root);
+    }
+
+    /// <summary>The button that opens a crate the vehicle has stopped by, over the driving controls.</summary>
+    public override IEnumerable<Widget> HudPanels(CarUIControl hud)
+    {
+        yield return hud.Owner.Add<StashCrateButtonView>()._holder.At(Anchor.Bottom, 0f, 28f);
     }
 
     public override void Begin(GameManager game)

@@ -114,9 +114,10 @@ public sealed partial class CarUIControl
         canvasParent.Add(
             playerBadgesScreen,
             destinationMarksScreen,
-            modePanelsScreen,
             RacePanels(),
             drivingScreen,
+            // Over the driving screen, so that a mode's controls are never behind its empty middle.
+            modePanelsScreen,
             droneScreen,
             sharedTopButtonsParent.At(Anchor.TopLeft, Inset, Inset),
             Column(PasswordPanel, RaceBetText, ChatBox).Align(Align.Start).At(Anchor.TopLeft, Inset, UnderButtons),

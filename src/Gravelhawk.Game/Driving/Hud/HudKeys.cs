@@ -50,6 +50,9 @@ public static class HudKeys
     public static readonly HudKey Errand = new(Key.Y);
     public static readonly HudKey Jobs = new(Key.D4);
 
+    /// <summary>Opens the crate or field find that the vehicle has stopped by.</summary>
+    public static readonly HudKey OpenCrate = new(Key.Enter);
+
     extension(Button button)
     {
         public Button PressedBy(HudKey key) => button.With(new Shortcut(key.Key) { Pad = key.Pad });

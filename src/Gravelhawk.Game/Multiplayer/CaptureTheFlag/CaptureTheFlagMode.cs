@@ -27,7 +27,8 @@ public sealed class CaptureTheFlagMode : DrivingMode
             yield return Column(match.CTFIndicators, match.playersWaitingMessage)
                 .Gap(8f)
                 .Align(Align.Center)
-                .At(Anchor.Top, 0f, 84f);
+                .At(Anchor.Top, 0f, 84f)
+                .ClickThrough();
     }
 
     [Asset(DrivingModes.Folder + Id)]

@@ -29,6 +29,7 @@ public sealed record PickupablePlan(PickupableSpot[] Positions)
             (position as FieldFindPosition)?.SetFieldFindId(spot.FieldFind);
             position.SetType(spot.Kinds);
             position.SetId(spot.Id);
+            position.Method = spot.PickUp;
         }
         holder.FindPickables();
         return holder;
@@ -44,6 +45,12 @@ public sealed record PickupableSpot(int Id, PickupableType Kinds, Vector2 At)
 
     /// <summary>Degrees clockwise from north: which way a field find lies.</summary>
     public float Heading { get; init; }
+
+    /// <summary>
+    /// How what lies here is picked up: by driving into it unless it says <see cref="PickupMethod.Button"/>, where the
+    /// player stops by it and presses the HUD's button, as in a lane that every new player drives down.
+    /// </summary>
+    public PickupMethod PickUp { get; init; } = PickupMethod.Collide;
 
     /// <summary>The field find that lies here, for a field-find spot.</summary>
     public FieldFindId FieldFind { get; init; }

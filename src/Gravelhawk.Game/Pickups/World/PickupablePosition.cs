@@ -18,6 +18,9 @@ public class PickupablePosition : Component
 
     public Vector3 WorldPosition => Transform.Position;
 
+    /// <summary>How the pickupable standing here is picked up; touch or a click unless the map says otherwise.</summary>
+    public PickupMethod Method { get; set; } = PickupMethod.Collide;
+
     public void SetUsed() => Used = true;
 
     public void SetType(PickupableType kinds) => _type = kinds;

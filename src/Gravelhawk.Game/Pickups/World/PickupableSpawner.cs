@@ -84,6 +84,8 @@ public sealed class PickupableSpawner(
             return null;
         }
         pickupable.SetId(entry.PositionId);
+        if (place.Method == PickupMethod.Button)
+            PickupableButtonHandler.AddTo(pickupable);
         return pickupableModule.SetAdditionalData(pickupable);
     }
 

@@ -1,0 +1,81 @@
+using Gravelhawk.Engine.Physics;
+using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Vehicles;
+
+namespace Gravelhawk.Game.Pickups.World;
+
+/// <summary>
+/// Offers the HUD's pick-up button while the player's own vehicle stands in this object's trigger volume; the
+/// button does the picking up. Leaving the volume, getting out to walk or the pickupable going away withdraws it.
+/// </summary>
+public sealed class PickupableButtonHandler : Component, ITriggerListener
+{
+    private GameManager? game;
+
+    public PickupableBase? Pickupable { get; init; }
+
+    public LayerMask CarLayer { get; init; } = LayerMask.Of(Layers.VehicleBody, Layers.VehicleParts);
+
+    /// <summary>
+    /// Puts a handler on a child of the pickupable's object with a trigger volume of its own, and takes away the
+    /// handler that would pick it up on touch.
+    /// </summary>
+    /// <param name="reach">Metres from the pickupable to the edges of the volume.</param>
+    public static PickupableButtonHandler AddTo(PickupableBase pickupable, float reach = 5f)
+    {
+        pickupable.Owner.Get<PickupableCollideHandler>()?.DestroyNow();
+        var zone = pickupable.Owner.AddChild("PickUpZone");
+        zone.Layer = Layers.Markers;
+        zone.Add(
+            new BoxCollider
+            {
+                Size = new(reach * 2f, 4f, reach * 2f),
+                Center = new(0f, 1.5f, 0f),
+                IsTrigger = true,
+            }
+        );
+        return zone.Add(new PickupableButtonHandler { Pickupable = pickupable });
+    }
+
+    public void OnOverlapEnter(Collider other)
+    {
+        if (Pickupable is not null && IsPlayerCar(other))
+            StashCrateButtonView.Instance?.Activate(Pickupable);
+    }
+
+    public void OnOverlapExit(Collider other)
+    {
+        if (IsPlayerCar(other))
+            Release();
+    }
+
+    protected override void OnStart()
+    {
+        game = GameManager.Instance;
+        game?.OnGameplayStateChanged += OnGameplayStateChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        game?.OnGameplayStateChanged -= OnGameplayStateChanged;
+        Release();
+    }
+
+    private void OnGameplayStateChanged()
+    {
+        if (game?.gameplayState == GameplayState.Walking)
+            Release();
+    }
+
+    private void Release()
+    {
+        if (StashCrateButtonView.Instance is { } view && Pickupable is not null && view.Pickupable == Pickupable)
+            view.Deactivate();
+    }
+
+    private bool IsPlayerCar(Collider other) =>
+        CarLayer.Contains(other.Owner.Layer)
+        && other.Body is { } body
+        && VehicleLoader.Instance?.playerCar is { } player
+        && body.Owner == player.Owner;
+}
