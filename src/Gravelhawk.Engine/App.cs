@@ -11,6 +11,9 @@ public sealed record AppOptions(string ProfileFolder)
     /// <summary>The server runs inside this process, for this player alone: nobody else can reach it.</summary>
     public bool OwnServer { get; init; }
 
+    /// <summary>Where the own server kept a database that it could not read, starting on a new one; null if it could.</summary>
+    public string? OwnServerDataKeptAs { get; init; }
+
     /// <summary>The link the game was started with, or empty.</summary>
     public string LaunchLink { get; init; } = "";
 

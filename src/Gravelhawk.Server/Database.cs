@@ -8,17 +8,64 @@ namespace Gravelhawk.Server;
 /// </summary>
 internal sealed class Database : IService, IDisposable
 {
-    private readonly SqliteConnection connection;
+    private static readonly string[] Journals = ["-wal", "-shm", "-journal"];
+
     private readonly Lock gate = new();
+    private SqliteConnection connection;
     private SqliteTransaction? transaction;
 
     public Database(ServerOptions options)
     {
         var file = Path.Combine(options.DataFolder, "server.db");
         KeepToOwner(file);
+        connection = Open(file, out var problem);
+        if (problem is null)
+            return;
+        // A file that cannot be read would keep the server from starting on every launch: it is set aside, whole, and
+        // the server starts on a new one, which the operator and the player are told about.
+        connection.Dispose();
+        SetAsidePath = SetAside(file);
+        options.Report(
+            $"[Server] The database {file} could not be read ({problem.Message}); it was kept as {SetAsidePath} and a new one was made."
+        );
+        KeepToOwner(file);
+        connection = Open(file, out problem);
+        if (problem is not null)
+            throw problem;
+    }
+
+    /// <summary>Where the database went when it could not be read at this start; null when it could.</summary>
+    public string? SetAsidePath { get; }
+
+    private SqliteConnection Open(string file, out SqliteException? problem)
+    {
         connection = new(new SqliteConnectionStringBuilder { DataSource = file, Pooling = false }.ToString());
-        connection.Open();
-        Execute($"PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;");
+        try
+        {
+            connection.Open();
+            Execute($"PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;");
+            // A cut or garbled file often opens, and fails only on the pages that a check reads.
+            var check = Text($"PRAGMA quick_check");
+            problem = check == "ok" ? null : new SqliteException("the check says: " + check, 11);
+        }
+        catch (SqliteException failure)
+        {
+            problem = failure;
+        }
+        return connection;
+    }
+
+    private static string SetAside(string file)
+    {
+        var aside = Enumerable
+            .Range(1, int.MaxValue - 1)
+            .Select(number => $"{file}.unreadable-{number}")
+            .First(name => !File.Exists(name));
+        File.Move(file, aside);
+        foreach (var journal in Journals)
+            if (File.Exists(file + journal))
+                File.Move(file + journal, aside + journal, overwrite: true);
+        return aside;
     }
 
     /// <summary>
@@ -40,7 +87,7 @@ internal sealed class Database : IService, IDisposable
                     UnixCreateMode = ownerOnly,
                 }
             ).Dispose();
-        foreach (var suffix in (string[])["", "-wal", "-shm", "-journal"])
+        foreach (var suffix in (string[])["", .. Journals])
             if (File.Exists(file + suffix))
                 File.SetUnixFileMode(file + suffix, ownerOnly);
     }

@@ -19,6 +19,9 @@ public sealed class GameServer : IAsyncDisposable
 
     internal IServiceProvider Services => host.Services;
 
+    /// <summary>Where a database that could not be read was kept when this server started on a new one.</summary>
+    public string? DamagedDatabaseKeptAs => host.Services.GetRequiredService<Database>().SetAsidePath;
+
     public static Task<GameServer> StartAsync(ServerOptions options) =>
         // On a worker, so that nothing in the server ever resumes on the game's main thread.
         Task.Run(async () =>

@@ -58,6 +58,7 @@ public sealed class GameHost : IDisposable
             {
                 Server = sharedServer ?? own ?? options.Server,
                 OwnServer = own is not null,
+                OwnServerDataKeptAs = own is null ? null : ownServer!.Result.DamagedDatabaseKeptAs,
             }
         );
     }

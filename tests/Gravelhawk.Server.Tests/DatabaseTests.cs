@@ -35,4 +35,35 @@ public sealed class DatabaseTests : EngineTest
         }
         Directory.Delete(folder, recursive: true);
     }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("cut")]
+    public void AnUnreadableDatabaseIsSetAsideAndANewOneServes(string damage)
+    {
+        var folder = Directory.CreateTempSubdirectory("gravelhawk-db-").FullName;
+        var file = Path.Combine(folder, "server.db");
+        using (var database = new Database(new(folder)))
+        {
+            database.Execute($"CREATE TABLE names (name TEXT)");
+            for (var i = 0; i < 2000; i++)
+                database.Execute($"INSERT INTO names VALUES ({"driver " + i})");
+        }
+        var bytes = File.ReadAllBytes(file);
+        byte[] damaged = damage == "cut" ? bytes[..(bytes.Length / 2)] : [.. Enumerable.Repeat((byte)0x5A, 8192)];
+        File.WriteAllBytes(file, damaged);
+
+        List<string> reports = [];
+        using (var database = new Database(new(folder) { Report = reports.Add }))
+        {
+            Assert.Equal(file + ".unreadable-1", database.SetAsidePath);
+            Assert.Equal(damaged, File.ReadAllBytes(database.SetAsidePath!));
+            Assert.Contains(reports, line => line.Contains("could not be read") && line.Contains(".unreadable-1"));
+            database.Execute($"CREATE TABLE names (name TEXT)");
+            Assert.Equal(0, database.Number($"SELECT count(*) FROM names"));
+        }
+        using (var again = new Database(new(folder) { Report = reports.Add }))
+            Assert.Null(again.SetAsidePath);
+        Directory.Delete(folder, recursive: true);
+    }
 }

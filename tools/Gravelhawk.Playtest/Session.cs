@@ -137,10 +137,15 @@ internal sealed class Session : IDisposable
 
     public void Quit() => App.Shutdown();
 
+    /// <summary>Work on the profile's files once the game and its server have let go of them.</summary>
+    public static List<Action> AfterExit { get; } = [];
+
     public void Dispose()
     {
         Window?.Dispose();
         host.Dispose();
+        foreach (var work in AfterExit)
+            work();
     }
 
     private static void Record(LogEntry entry)

@@ -17,11 +17,43 @@ internal sealed class KeyValueFile
     public KeyValueFile(string path, bool ownerOnly = false)
     {
         (this.path, this.ownerOnly) = (path, ownerOnly);
-        if (!File.Exists(path))
+        if (!File.Exists(path) || TryRead(path))
             return;
+        SetAsidePath = AtomicFile.SetAside(path);
+        // Named for its file: the preferences and the secret store are both kept this way.
+        var name = Path.GetFileName(path);
+        if (File.Exists(CopyPath) && TryRead(CopyPath))
+        {
+            CopyRestoredFrom = File.GetLastWriteTimeUtc(CopyPath);
+            HasUnsavedChanges = true;
+            Log.Warning(
+                $"[{name}] The file could not be read and was kept as {SetAsidePath}; its last good copy is used."
+            );
+        }
+        else
+            Log.Warning($"[{name}] The file could not be read and was kept as {SetAsidePath}.");
+    }
+
+    public bool HasUnsavedChanges { get; private set; }
+
+    /// <summary>Where the file went if it could not be read at opening.</summary>
+    public string? SetAsidePath { get; private set; }
+
+    /// <summary>When the copy that stood in for an unreadable file was written, in UTC; null when none did.</summary>
+    public DateTime? CopyRestoredFrom { get; private set; }
+
+    /// <summary>
+    /// Every save is written twice, the copy first, so that a file damaged on the disk afterwards still has a good twin;
+    /// a process killed between the two leaves the file itself whole.
+    /// </summary>
+    private string CopyPath => Path.ChangeExtension(path, ".last-good" + Path.GetExtension(path));
+
+    private bool TryRead(string file)
+    {
         try
         {
-            Read();
+            Read(file);
+            return true;
         }
         catch (Exception problem)
             when (problem
@@ -30,20 +62,13 @@ internal sealed class KeyValueFile
                         or InvalidOperationException
                         or KeyNotFoundException
                         or OverflowException
-                        or ArgumentNullException
+                        or ArgumentException
             )
         {
             values.Clear();
-            SetAsidePath = AtomicFile.SetAside(path);
-            // Named for its file: the preferences and the secret store are both kept this way.
-            Log.Warning($"[{Path.GetFileName(path)}] The file could not be read and was kept as {SetAsidePath}.");
+            return false;
         }
     }
-
-    public bool HasUnsavedChanges { get; private set; }
-
-    /// <summary>Where the file went if it could not be read at opening.</summary>
-    public string? SetAsidePath { get; private set; }
 
     public object? this[string key]
     {
@@ -92,7 +117,9 @@ internal sealed class KeyValueFile
                 return;
             try
             {
-                AtomicFile.WriteBytes(path, Serialise(snapshot), ownerOnly);
+                var bytes = Serialise(snapshot);
+                AtomicFile.WriteBytes(CopyPath, bytes, ownerOnly);
+                AtomicFile.WriteBytes(path, bytes, ownerOnly);
                 written = number;
             }
             catch
@@ -135,9 +162,9 @@ internal sealed class KeyValueFile
         return bytes.ToArray();
     }
 
-    private void Read()
+    private void Read(string file)
     {
-        using var json = JsonDocument.Parse(File.ReadAllBytes(path));
+        using var json = JsonDocument.Parse(File.ReadAllBytes(file));
         ReadKind("ints", value => value.GetInt32());
         ReadKind("floats", value => float.Parse(value.GetString()!, CultureInfo.InvariantCulture));
         ReadKind("strings", value => value.GetString() ?? "");

@@ -24,6 +24,9 @@ public static class Preferences
     /// <summary>Where an unreadable file was kept when this launch opened the store, so that the player can be told.</summary>
     public static string? UnreadableFileKeptAs => file.SetAsidePath;
 
+    /// <summary>When the last good copy that stood in for an unreadable file was saved, in UTC; null if none did.</summary>
+    public static DateTime? RestoredFromCopySavedAt => file.CopyRestoredFrom;
+
     public static IEnumerable<(string Key, PreferenceKind Kind)> Keys =>
         file.Snapshot()
             .Select(entry =>

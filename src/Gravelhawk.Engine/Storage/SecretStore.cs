@@ -15,7 +15,18 @@ public static class SecretStore
 
     public static void Delete(string key) => Change(key, null);
 
-    internal static void Open() => file = new(Path.Combine(App.Options.ProfileFolder, "secrets.json"), ownerOnly: true);
+    /// <summary>Where an unreadable file was kept when this launch opened the store; null if it could be read.</summary>
+    public static string? UnreadableFileKeptAs => file.SetAsidePath;
+
+    /// <summary>Whether the store's last good copy stood in for the unreadable file, so nothing was lost.</summary>
+    public static bool RestoredFromCopy => file.CopyRestoredFrom is not null;
+
+    internal static void Open()
+    {
+        file = new(Path.Combine(App.Options.ProfileFolder, "secrets.json"), ownerOnly: true);
+        if (file.HasUnsavedChanges)
+            Log.Guard(file.PrepareSave());
+    }
 
     private static void Change(string key, string? value)
     {

@@ -46,6 +46,39 @@ public sealed class PreferencesTests : EngineTest
         Assert.Null(Preferences.UnreadableFileKeptAs);
     }
 
+    [Theory]
+    [InlineData("garbled")]
+    [InlineData("cut")]
+    [InlineData("empty")]
+    public void ADamagedFileFallsBackToItsLastGoodCopy(string damage)
+    {
+        Preferences.SetInt("vehicles", 7);
+        Preferences.SetString("garage", "C10,TF250");
+        Preferences.Save();
+        var bytes = File.ReadAllBytes(StoredFile);
+        if (damage == "garbled")
+            bytes.AsSpan(bytes.Length / 3, 16).Fill((byte)'}');
+        File.WriteAllBytes(
+            StoredFile,
+            damage switch
+            {
+                "cut" => bytes[..(bytes.Length / 2)],
+                "empty" => [],
+                _ => bytes,
+            }
+        );
+
+        Preferences.Open();
+        Assert.Equal((7, "C10,TF250"), (Preferences.GetInt("vehicles"), Preferences.GetString("garage")));
+        Assert.NotNull(Preferences.RestoredFromCopySavedAt);
+        Assert.Equal(StoredFile + ".unreadable-1", Preferences.UnreadableFileKeptAs);
+        // The copy is written back as the file itself, so the next launch reads it plainly.
+        Preferences.Save();
+        Preferences.Open();
+        Assert.Equal((null, null), (Preferences.UnreadableFileKeptAs, Preferences.RestoredFromCopySavedAt));
+        Assert.Equal(7, Preferences.GetInt("vehicles"));
+    }
+
     [Fact]
     public void SecretsAreReadableByTheirOwnerOnly()
     {

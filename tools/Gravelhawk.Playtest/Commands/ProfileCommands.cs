@@ -25,6 +25,32 @@ internal static class ProfileCommands
             Own(model);
     }
 
+    [Command(
+        "damage",
+        "once this leg has quit, damage a file of the profile (such as server/server.db): garble 16 bytes, cut it to half, or empty it"
+    )]
+    private static void Damage(string file, string how)
+    {
+        if (how is not ("garble" or "cut" or "empty"))
+            throw new StepFailedException("Damage by garble, cut or empty.");
+        var path = Path.Combine(App.Options.ProfileFolder, file);
+        Session.AfterExit.Add(() =>
+        {
+            var bytes = File.ReadAllBytes(path);
+            if (how == "garble")
+                new Random(16).NextBytes(bytes.AsSpan(bytes.Length / 3, Math.Min(16, bytes.Length / 3)));
+            File.WriteAllBytes(
+                path,
+                how switch
+                {
+                    "cut" => bytes[..(bytes.Length / 2)],
+                    "empty" => [],
+                    _ => bytes,
+                }
+            );
+        });
+    }
+
     /// <summary>Returns the new vehicle's id.</summary>
     /// <param name="model">A model id, or one followed by a stage, as in F650:Monster or Bike0:Sport.</param>
     public static string Own(string model, Action<CarComponents>? prepare = null)
