@@ -62,6 +62,6 @@ public static class InputFeed
         Keyboard.Keys.Clear();
         Mouse.Buttons.Clear();
         Gamepad.Buttons.Clear();
-        (Keyboard.Captured, Mouse.Position, Gamepad.Axes) = (false, Vector2.Zero, default);
+        (Keyboard.Captured, Mouse.Captured, Mouse.Position, Gamepad.Axes) = (false, false, Vector2.Zero, default);
     }
 }

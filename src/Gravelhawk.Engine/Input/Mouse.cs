@@ -19,6 +19,12 @@ public static class Mouse
     /// <summary>Notches turned this frame; positive is away from the player, which zooms in.</summary>
     public static float Wheel { get; internal set; }
 
+    /// <summary>
+    /// The pointer is hidden and held by the window, so that only <see cref="Delta"/> changes: a view turned by the
+    /// mouse. The interface ignores the mouse meanwhile; its buttons stay reachable by their keys.
+    /// </summary>
+    public static bool Captured { get; set; }
+
     public static bool IsDown(MouseButton button = MouseButton.Left) => Buttons.IsDown(button);
 
     public static bool WasPressed(MouseButton button = MouseButton.Left) => Buttons.WasPressed(button);

@@ -13,6 +13,7 @@ internal sealed class WindowInput
 
     private readonly List<Key> heldKeys = [];
     private Vector2 mouse;
+    private bool captured;
     private PadAxes axes;
 
     public void Poll()
@@ -54,6 +55,13 @@ internal sealed class WindowInput
 
     private void PollMouse()
     {
+        if (captured != Mouse.Captured)
+        {
+            if (captured = Mouse.Captured)
+                Raylib.DisableCursor();
+            else
+                Raylib.EnableCursor();
+        }
         var position =
             Raylib.GetMousePosition() * Screen.Size / new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         position.Y = Screen.Height - position.Y;

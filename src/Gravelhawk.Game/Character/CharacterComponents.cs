@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Vehicles.Appearance;
 
 namespace Gravelhawk.Game.Character;
@@ -9,8 +10,12 @@ public sealed class CharacterComponents : Component
 
     public static Template Template => AssetRegistry.Require<Template>(AssetPath);
 
+    public CapsuleMover characterController => field ??= Require<CapsuleMover>();
+    public CharacterTpsController? characterTpsController => field ??= Get<CharacterTpsController>();
+    public CharacterFpsController? characterFpsController => field ??= Get<CharacterFpsController>();
     public CharacterManager characterManager => field ??= Require<CharacterManager>();
     public BipedIk bipedIk => field ??= Require<BipedIk>();
+    public CharacterBodyAnimator animator => field ??= Require<CharacterBodyAnimator>();
     public DriverFigure figure => field ??= Require<DriverFigure>();
 
     [Asset(AssetPath)]
@@ -19,5 +24,15 @@ public sealed class CharacterComponents : Component
         DriverFigure.Fit(root);
         root.Add<CharacterComponents>();
         root.Add<CharacterManager>();
+        root.Add(
+            new CapsuleMover
+            {
+                Radius = 0.28f,
+                Layers = CharacterLayers.Ground,
+                Enabled = false,
+            }
+        );
+        root.Add<CharacterBodyAnimator>();
+        root.Add<CharacterFpsController>();
     }
 }

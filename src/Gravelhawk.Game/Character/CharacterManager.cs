@@ -30,7 +30,12 @@ public sealed class CharacterManager : Component
     public void ChangeState(CharacterState newState)
     {
         state = newState;
-        if (state == CharacterState.Driving && myCar.OrNull()?.carCharacterSettings is { } seat)
+        var components = Require<CharacterComponents>();
+        var walking = state == CharacterState.Walking;
+        if (!networked && walking)
+            components.characterFpsController?.Initialize();
+        var driving = state == CharacterState.Driving && myCar.OrNull()?.carCharacterSettings is not null;
+        if (driving && myCar!.carCharacterSettings is { } seat)
         {
             Transform.SetParent(seat.Transform);
             Transform.SetPose(seat.pelvisTarget.Position, seat.Transform.Rotation);
@@ -40,8 +45,14 @@ public sealed class CharacterManager : Component
         {
             Transform.SetParent(null);
             Transform.LocalScale = Vector3.One;
-            Require<CharacterComponents>().bipedIk.Enabled = false;
+            Transform.Rotation = Quaternion.Around(Vector3.Up, Transform.EulerAngles.Y);
+            components.figure.WearsHelmet = false;
+            components.figure.SeenFromWithin = false;
+            components.animator.Take();
         }
+        components.bipedIk.Enabled = driving;
+        components.animator.Enabled = !driving;
+        components.characterController.Enabled = walking;
         OnCharacterStateChanged?.Invoke(state);
     }
 

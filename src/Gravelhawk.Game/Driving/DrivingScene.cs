@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Physics;
+using Gravelhawk.Game.Character;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Driving.Modes;
@@ -31,7 +32,15 @@ public static class DrivingScene
 
         var root = new SceneObject("Driving");
         var mode = DrivingModes.Chosen;
-        var manager = root.Add(new GameManager { driveCamera = camera, Mode = mode });
+        var walkerView = camera.Owner.Add(new CharacterCamera { cam = camera.cam, Enabled = false });
+        var manager = root.Add(
+            new GameManager
+            {
+                driveCamera = camera,
+                characterCamera = walkerView,
+                Mode = mode,
+            }
+        );
         root.Add(new VehicleLoader { SpawnPoints = places });
         root.Add<WinchManager>();
         root.Add(new GraphicsManager { dontChangeDistanceSettings = true });

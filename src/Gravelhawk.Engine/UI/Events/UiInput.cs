@@ -29,6 +29,14 @@ public static class UiInput
 
     private static void ReadMouse()
     {
+        if (Mouse.Captured)
+        {
+            // Off every widget, so that the world has the mouse to itself.
+            MousePointer.MoveTo(new(-1f, -1f));
+            if (MousePointer.Pressed is not null)
+                MousePointer.Release();
+            return;
+        }
         MousePointer.MoveTo(Mouse.Position);
         if (Mouse.WasPressed())
         {

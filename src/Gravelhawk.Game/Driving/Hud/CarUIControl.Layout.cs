@@ -89,7 +89,8 @@ public sealed partial class CarUIControl
                     RepairButton.OnClick(RepairCar),
                     winchToggleButton.OnClick(ToggleWinch),
                     hornButton,
-                    lightsButton.Holding("ToggleLights")
+                    lightsButton.Holding("ToggleLights"),
+                    getOutButton.OnClick(() => Game.GetOutOfCar())
                 )
                 .Gap(ButtonGap)
                 .At(Anchor.TopRight, Inset, Inset),
@@ -119,6 +120,7 @@ public sealed partial class CarUIControl
             // Over the driving screen, so that a mode's controls are never behind its empty middle.
             modePanelsScreen,
             droneScreen,
+            OnFootScreen(),
             sharedTopButtonsParent.At(Anchor.TopLeft, Inset, Inset),
             Column(PasswordPanel, RaceBetText, ChatBox).Align(Align.Start).At(Anchor.TopLeft, Inset, UnderButtons),
             Column([dropHitchPanel, .. CornerButtons()]).Align(Align.End).At(Anchor.TopRight, Inset, UnderButtons),

@@ -177,6 +177,7 @@ public sealed partial class CarUIControl : Component
             DoRacingUI();
         DoInJobUI();
         DoCornerButtons(car);
+        DoOnFoot();
         DoFlipButton(car);
         DoPointers(car);
         DoDestinationMarks();
@@ -234,6 +235,7 @@ public sealed partial class CarUIControl : Component
         var state = Game.gameplayState;
         drivingScreen.Visible = state == GameplayState.Driving;
         droneScreen.Visible = state == GameplayState.Drone && !Game.UsingDroneSim;
+        walkingScreen.Visible = state == GameplayState.Walking;
         sharedTopButtonsParent.Visible = state is not (GameplayState.JobSetup or GameplayState.ResqueMissionSetup);
         ShowActivityScreen(state);
         ShowJobScreens(state);

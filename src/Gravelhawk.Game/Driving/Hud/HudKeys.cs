@@ -53,6 +53,10 @@ public static class HudKeys
     /// <summary>Opens the crate or field find that the vehicle has stopped by.</summary>
     public static readonly HudKey OpenCrate = new(Key.Enter);
 
+    /// <summary>Out of the driver's seat, and back in: the two are never offered together.</summary>
+    public static readonly HudKey GetOut = new(Key.Tab);
+    public static readonly HudKey GetIn = new(Key.Tab, PadButton.North);
+
     extension(Button button)
     {
         public Button PressedBy(HudKey key) => button.With(new Shortcut(key.Key) { Pad = key.Pad });

@@ -48,6 +48,14 @@ public sealed class DriverFigure : Component
     private static readonly Lazy<Mesh> HelmetedHead = new(() => Shaped(ShapeHelmet));
 
     public required MeshRenderer Head { get; init; }
+    public required SkinnedRenderer Body { get; init; }
+
+    /// <summary>Off hides the whole figure, as for a player whose own eyes are elsewhere.</summary>
+    public bool Shown
+    {
+        get => Body.Enabled;
+        set => Body.Enabled = Head.Enabled = value;
+    }
 
     public bool WearsHelmet
     {
@@ -79,7 +87,7 @@ public sealed class DriverFigure : Component
         );
         Limb[] limbs = [ik.LeftArm, ik.RightArm, ik.LeftLeg, ik.RightLeg];
         Transform[] bones = [ik.Torso, .. limbs.SelectMany(limb => (Transform[])[limb.Upper, limb.Lower, limb.End])];
-        root.Add(
+        var body = root.Add(
             new SkinnedRenderer
             {
                 Mesh = BodyMesh.Value,
@@ -87,7 +95,7 @@ public sealed class DriverFigure : Component
                 Bones = bones,
             }
         );
-        root.Add(new DriverFigure { Head = ik.Head.Owner.Add(new MeshRenderer(CappedHead.Value, Cloth)) });
+        root.Add(new DriverFigure { Head = ik.Head.Owner.Add(new MeshRenderer(CappedHead.Value, Cloth)), Body = body });
 
         Transform Bone(string name) => root.AddChild(name).Transform;
 

@@ -1,0 +1,121 @@
+using Gravelhawk.Engine.Input;
+using Gravelhawk.Engine.Physics;
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Jobs;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Widgets;
+using Gravelhawk.Game.Widgets.Kit;
+
+namespace Gravelhawk.Game.Character;
+
+/// <summary>
+/// The view of a walker, from over its right shoulder; aiming brings it in close. It moves the driving camera's rig
+/// while the rig's own controller rests, so the scene keeps one camera and one listener.
+/// </summary>
+public sealed class CharacterCamera : Component
+{
+    /// <summary>Metres behind the eyes, and to the right of them, standing and aiming.</summary>
+    private const float Distance = 3.3f;
+    private const float AimingDistance = 1.15f;
+    private const float Shoulder = 0.45f;
+    private const float AimingShoulder = 0.55f;
+
+    /// <summary>Metres over the eyes, so that the view passes over the head.</summary>
+    private const float Lift = 0.25f;
+
+    /// <summary>Kept between the camera and whatever it would pass into.</summary>
+    private const float Clearance = 0.2f;
+
+    public static CharacterCamera? Instance
+    {
+        get => field.OrNull();
+        private set;
+    }
+
+    public required Camera cam { get; init; }
+
+    /// <summary>Null takes the player's own character.</summary>
+    public CharacterComponents? Character { get; set; }
+
+    /// <summary>Degrees; the field of view while aiming is the weapon's.</summary>
+    public float fov = 62f;
+    public float aimingFov = 42f;
+    public float targetX;
+    public float targetY;
+
+    /// <summary>The pause screen, a question, the map or another screen over the HUD.</summary>
+    private static bool AnythingOpen =>
+        PauseScreen.IsShown
+        || MessageController.Showing
+        || NavigationMap.Instance is { IsShown: true }
+        || UiRoot.Canvases.Any(canvas =>
+            canvas.Visible && canvas.SortOrder is >= CanvasOrder.Screens and < CanvasOrder.Toasts
+        );
+
+    private CharacterComponents? Followed => Character.OrNull() ?? VehicleLoader.Instance?.playerCharacter;
+
+    /// <summary>Where the camera stands for this view, kept out of walls and the ground.</summary>
+    public static Vector3 Place(Vector3 eyes, Quaternion view, float aiming)
+    {
+        var (back, side) = (
+            Scalar.Blend(Distance, AimingDistance, aiming),
+            Scalar.Blend(Shoulder, AimingShoulder, aiming)
+        );
+        var pivot = eyes + Vector3.Up * Lift + view * Vector3.Right * side;
+        var wanted = pivot - view * Vector3.Forward * back;
+        var toward = wanted - pivot;
+        var reach = toward.Length();
+        return PhysicsWorld.SphereCast(
+            new(pivot, toward),
+            Clearance,
+            out var hit,
+            reach,
+            CharacterLayers.Ground,
+            hitTriggers: false
+        )
+            ? pivot + toward.Normalized * MathF.Max(hit.Distance - 0.05f, 0.1f)
+            : wanted;
+    }
+
+    /// <summary>Puts the camera where the followed character's view asks.</summary>
+    public void DoCamera()
+    {
+        if (Followed?.characterFpsController is not { } walker)
+            return;
+        var view = walker.EyesRotation;
+        Transform.SetPose(Place(walker.EyesPosition, view, walker.aimingRatio), view);
+        cam.Transform.SetLocalPose(Vector3.Zero, Quaternion.Identity);
+        var aimingFieldOfView = walker.AimingFov ?? aimingFov;
+        cam.FieldOfView = Scalar.Blend(fov, aimingFieldOfView, walker.aimingRatio);
+        cam.Subject = walker.Transform.Position + Vector3.Up;
+    }
+
+    protected override void OnCreate() => Instance ??= this;
+
+    protected override void OnEnable()
+    {
+        Instance = this;
+        OnFootControls.Active = true;
+    }
+
+    protected override void OnDisable()
+    {
+        OnFootControls.Active = false;
+        Mouse.Captured = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+        Mouse.Captured = false;
+    }
+
+    protected override void OnLateFrame()
+    {
+        // The mouse turns the view only while nothing is open above the HUD.
+        Mouse.Captured = !AnythingOpen;
+        DoCamera();
+    }
+}

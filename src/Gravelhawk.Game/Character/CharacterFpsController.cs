@@ -1,0 +1,277 @@
+using Gravelhawk.Engine.Input;
+using Gravelhawk.Engine.Physics;
+using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.World.Surfaces;
+
+namespace Gravelhawk.Game.Character;
+
+/// <summary>
+/// The local player on foot: reads the on-foot controls, walks, runs, crouches, jumps and swims the capsule over the
+/// ground, and turns the body and the view. It acts only while its character walks, and never for another player's.
+/// </summary>
+public sealed partial class CharacterFpsController : Component
+{
+    /// <summary>Below this much stick nothing moves; the response is full this much further on.</summary>
+    private const float DeadZone = 0.1f;
+    private const float DeadZoneRamp = 0.05f;
+
+    /// <summary>How much of a full stick is used while aiming.</summary>
+    private const float AimingMoveLimit = 0.25f;
+
+    /// <summary>Seconds after a jump in which the body neither crouches nor snaps to the ground.</summary>
+    private const float JumpRest = 1f;
+
+    public float inputDamping = 10f;
+    public float crouchDamping = 10f;
+    public Curve moveVelocityCurve = Curve.Linear((0f, 0f), (0.55f, 1.6f), (1f, 5.2f));
+    public Curve crouchVelocityCurve = Curve.Linear((0f, 0f), (1f, 1.4f));
+    public float normalHeight = 1.78f;
+    public float normalCenter = 0.89f;
+    public float crouchHeight = 1.2f;
+    public float crouchCenter = 0.6f;
+    public float spherecastOffset = 0.5f;
+    public float spherecastLength = 0.9f;
+    public float spherecastRadius = 0.25f;
+    public LayerMask spherecastLayerMask = CharacterLayers.Ground;
+    public float jumpVelocity = 4.6f;
+    public float rotationRate = 18f;
+    public float standingCamHeight = 1.62f;
+    public float crouchingCamHeight = 1.1f;
+    public float minAngleY = -70f;
+    public float maxAngleY = 75f;
+    public float inputSensitivity = 1f;
+    public float viewNoiseRate = 0.25f;
+    public float viewNoiseRotAmp = 0.6f;
+    public float viewNoisePosAmp = 0.01f;
+    public float viewNoiseMovingRateMult = 3f;
+    public float footstepsFrequency = 1.9f;
+    public float footstepVolume = 0.5f;
+
+    /// <summary>Seconds of noise time on the two noise clocks.</summary>
+    public float viewNoiseTime;
+    public float weaponAimingNoiseTime;
+
+    public float xInput;
+    public float yInput;
+    public bool crouch;
+    public bool jump;
+    public bool aiming;
+    public bool weaponHolstered;
+    public float aimingRatio;
+    public float xTarget;
+    public float yTarget;
+    public float x;
+    public float y;
+    public Vector3 worldVelocity;
+    public Vector2 inputVector;
+    public Vector2 inputVectorSmooth;
+    public float crouchRatio;
+    public bool onTheGround;
+    public bool floating;
+    public bool lastGrounded;
+    public float lastJumpTime = float.NegativeInfinity;
+    public float footstepProgress;
+    public float gravityValue = -9.81f;
+
+    public event Action? OnAimingStateChanged;
+    public event Action? OnCrouchStateChanged;
+
+    /// <summary>Raised when a step lands, with the body's speed in metres a second.</summary>
+    public event Action? OnFootstep;
+
+    public CharacterComponents components => field ??= Require<CharacterComponents>();
+    public CapsuleMover characterController => components.characterController;
+    public static CharacterCamera? charCamera => CharacterCamera.Instance;
+
+    /// <summary>Not on the ground, or less than a second since the last jump.</summary>
+    public bool IsInAir => !onTheGround || GameTime.Now - lastJumpTime < JumpRest;
+
+    /// <summary>Where the eyes are, in the world: the body's height of them, crouched or standing.</summary>
+    public Vector3 EyesPosition =>
+        Transform.Position + Vector3.Up * Scalar.Blend(standingCamHeight, crouchingCamHeight, crouchRatio);
+
+    /// <summary>Where the eyes look, breathing a little while still.</summary>
+    public Quaternion EyesRotation =>
+        Quaternion.Euler(y, x, 0f) * GetNoiseRot(viewNoiseTime, viewNoiseRate, viewNoiseRotAmp * (1f - aimingRatio));
+
+    /// <summary>
+    /// A slow wobble of the view, from two-dimensional noise; pitch and yaw in degrees, never roll.
+    /// </summary>
+    public static Quaternion GetNoiseRot(float time, float rate, float rotAmp) =>
+        Quaternion.Euler(
+            (2f * Noise.Perlin(time * 41.1f * rate, time * 45.7f * rate) - 1f) * rotAmp,
+            (2f * Noise.Perlin(time * 51.9f * rate, time * 58.2f * rate) - 1f) * rotAmp,
+            0f
+        );
+
+    /// <summary>A stick past the dead zone, ramped in over its first few hundredths and held short while aiming.</summary>
+    public static Vector2 DampenInput(Vector2 input, bool aiming)
+    {
+        var length = input.Length();
+        var vector = input * Scalar.Clamp01((length - DeadZone) / DeadZoneRamp);
+        return aiming ? vector.ClampLength(AimingMoveLimit) : vector;
+    }
+
+    /// <summary>Faces along the vehicle the character just left, looking level.</summary>
+    public void LookAlong(float yaw) => (x, xTarget, y, yTarget) = (yaw, yaw, 0f, 0f);
+
+    /// <summary>Ready for a new walk: standing, still, on the ground.</summary>
+    public void Initialize()
+    {
+        (crouch, crouchRatio, aiming, aimingRatio) = (false, 0f, false, 0f);
+        (worldVelocity, inputVector, inputVectorSmooth) = (Vector3.Zero, Vector2.Zero, Vector2.Zero);
+        (onTheGround, lastGrounded, floating, footstepProgress) = (true, true, false, 0f);
+        InitializeWeapon();
+    }
+
+    protected override void OnStart() => gravityValue = GameState.CustomPhysicsMoonGravityEnabled ? -5f : -9.81f;
+
+    protected override void OnFrame()
+    {
+        if (components.characterManager is not { state: CharacterState.Walking, networked: false })
+            return;
+        var dt = GameTime.Delta;
+        if (dt <= 0f)
+            return;
+        ReadInput();
+        var m = MathF.Min(inputVectorSmooth.Length(), 1f);
+        var f = (viewNoiseMovingRateMult - 1f) * m + 1f;
+        viewNoiseTime += dt * f;
+        weaponAimingNoiseTime += dt * f;
+        aimingRatio = Scalar.Blend(aimingRatio, aiming && !isReloading ? 1f : 0f, dt * 10f);
+        crouchRatio = Scalar.Blend(crouchRatio, crouch ? 1f : 0f, dt * crouchDamping);
+        inputVector = DampenInput(new(xInput, yInput), aiming);
+        inputVectorSmooth = Vector2.Lerp(inputVectorSmooth, inputVector, Scalar.Clamp01(dt * inputDamping));
+        MoveCapsule(dt);
+        characterController.Height = Scalar.Blend(normalHeight, crouchHeight, crouchRatio);
+        characterController.Center = Scalar.Blend(normalCenter, crouchCenter, crouchRatio);
+        CountFootsteps(dt);
+        Look(dt);
+        Transform.Rotation = Quaternion.Around(Vector3.Up, x);
+        DoWeapon(dt);
+        var body = components.animator;
+        (body.Crouch, body.InAir, body.Swimming, body.Aiming) = (crouchRatio, !onTheGround, floating, aimingRatio);
+    }
+
+    private void ReadInput()
+    {
+        if (
+            VirtualInput.WasPressed(OnFootControls.Aim)
+            && GameTime.Now - lastAimingStateChangeTime > 0.3f
+            && !isReloading
+            && GameManager.Instance?.shootTargetPlacementState is null or ShootTargetPlacementState.None
+        )
+            ToggleAiming();
+        if (VirtualInput.WasPressed(OnFootControls.Shoot) || Keyboard.WasPressed(Key.F))
+            Shoot();
+        if (VirtualInput.WasPressed(OnFootControls.Grenade))
+            ThrowGrenade();
+        if (VirtualInput.WasPressed(OnFootControls.Reload))
+            Reload();
+        var keys = OnFootControls.KeyboardMove();
+        xInput = Scalar.Clamp(VirtualInput.GetAxis(OnFootControls.MoveX) + keys.X, -1f, 1f);
+        yInput = Scalar.Clamp(VirtualInput.GetAxis(OnFootControls.MoveY) + keys.Y, -1f, 1f);
+        if (
+            (Keyboard.WasPressed(Key.LeftControl) || VirtualInput.WasPressed(OnFootControls.Crouch))
+            && onTheGround
+            && GameTime.Now - lastJumpTime >= JumpRest
+        )
+        {
+            crouch = !crouch;
+            Log.GuardEach(OnCrouchStateChanged);
+        }
+        jump = (Keyboard.WasPressed(Key.Space) || VirtualInput.WasPressed(OnFootControls.Jump)) && !crouch;
+    }
+
+    private void MoveCapsule(float dt)
+    {
+        var mover = characterController;
+        var direction = Transform.TransformVector(new(inputVectorSmooth.X, 0f, inputVectorSmooth.Y));
+        direction = new Vector3(direction.X, 0f, direction.Z).Normalized;
+        var speed = (crouch ? crouchVelocityCurve : moveVelocityCurve).Evaluate(inputVectorSmooth.Length());
+        worldVelocity = new(direction.X * speed, worldVelocity.Y + gravityValue * dt, direction.Z * speed);
+        floating = WaterManager.Instance is { } water && water.IsPosWithinWater(Transform.Position + Vector3.Up, out _);
+        if (floating)
+        {
+            onTheGround = false;
+            var view = EyesRotation;
+            var (forward, right) = (view * Vector3.Forward, view * Vector3.Right);
+            worldVelocity = speed * (forward * inputVectorSmooth.Y + right * inputVectorSmooth.X);
+            // Near the surface the body bobs up to it, so that a swimmer keeps its head out.
+            if (inputVectorSmooth.Y <= 0.1f)
+                worldVelocity.Y = MathF.Max(worldVelocity.Y, 0.6f);
+        }
+        else if (mover.IsGrounded)
+        {
+            worldVelocity.Y = 0f;
+            onTheGround = true;
+        }
+        else if (lastGrounded && GameTime.Now - lastJumpTime > JumpRest)
+        {
+            onTheGround = SnapToGround(mover);
+        }
+        else
+            onTheGround = false;
+        if (jump && onTheGround)
+        {
+            worldVelocity.Y += jumpVelocity;
+            lastJumpTime = GameTime.Now;
+            components.characterManager.myCar?.photonTransformView?.playerJumped = true;
+            Log.GuardEach(OnFootstep);
+        }
+        else
+            jump = false;
+        lastGrounded = mover.IsGrounded;
+        mover.Move(worldVelocity * dt);
+    }
+
+    /// <summary>Keeps a walker on a slope or a small drop, which it has only just left.</summary>
+    private bool SnapToGround(CapsuleMover mover)
+    {
+        var origin = Transform.Position + Vector3.Up * spherecastOffset;
+        if (
+            !PhysicsWorld.SphereCast(
+                new(origin, Vector3.Down),
+                spherecastRadius,
+                out var hit,
+                spherecastLength,
+                spherecastLayerMask,
+                hitTriggers: false
+            )
+        )
+            return false;
+        var ground = origin.Y - hit.Distance - spherecastRadius;
+        mover.Move(Vector3.Up * (ground - Transform.Position.Y));
+        return true;
+    }
+
+    private void CountFootsteps(float dt)
+    {
+        if (!onTheGround)
+            return;
+        var m = inputVectorSmooth.Length();
+        var weight = crouch ? 0.5f : 0.5f + 0.5f * MathF.Min(m, 1f);
+        footstepProgress = Scalar.Clamp01(
+            footstepProgress + weight * Scalar.Clamp01((m - DeadZone) / DeadZoneRamp) * footstepsFrequency * dt
+        );
+        if (footstepProgress < 1f)
+            return;
+        footstepProgress = 0f;
+        Log.GuardEach(OnFootstep);
+    }
+
+    private void Look(float dt)
+    {
+        var swipe = new Vector2(
+            VirtualInput.GetAxis(OnFootControls.RotateX),
+            -VirtualInput.GetAxis(OnFootControls.RotateY)
+        );
+        var k = aiming && !isReloading ? AimingSensitivity : 1f;
+        xTarget += swipe.X * inputSensitivity * k;
+        yTarget = Scalar.Clamp(yTarget + swipe.Y * inputSensitivity * k, minAngleY, maxAngleY);
+        var share = Scalar.Clamp01(dt * rotationRate);
+        x += Scalar.DeltaAngle(x, xTarget) * share;
+        y += Scalar.DeltaAngle(y, yTarget) * share;
+    }
+}

@@ -1,0 +1,73 @@
+using Gravelhawk.Engine.Input;
+
+namespace Gravelhawk.Game.Character;
+
+/// <summary>
+/// Turns the keyboard, the captured mouse and the gamepad into the on-foot virtual axes and buttons, which the HUD's
+/// on-foot buttons press too. The look axes are set afresh each frame, so that a resting mouse turns nothing.
+/// </summary>
+public static class OnFootControls
+{
+    public const string MoveX = "CharMoveX";
+    public const string MoveY = "CharMoveY";
+    public const string RotateX = "CharRotateX";
+    public const string RotateY = "CharRotateY";
+    public const string Aim = "Aim";
+    public const string Shoot = "Shoot";
+    public const string Grenade = "Grenade";
+    public const string Reload = "Reload";
+    public const string Crouch = "Crouch";
+    public const string Jump = "Jump";
+
+    /// <summary>Degrees of look-axis input per pixel of mouse travel, and per second of a full right stick.</summary>
+    private const float MouseScale = 0.12f;
+    private const float StickScale = 2.2f;
+
+    /// <summary>Walking pace on the keys; Shift runs.</summary>
+    private const float KeyWalk = 0.55f;
+
+    /// <summary>Read by the character only while it walks; at rest otherwise.</summary>
+    public static bool Active { get; set; }
+
+    private static readonly (MouseButton Mouse, string Button)[] MouseButtons =
+    [
+        (MouseButton.Left, Shoot),
+        (MouseButton.Right, Aim),
+    ];
+
+    /// <summary>Keys and pad axes as one move, -1..1 each way.</summary>
+    public static Vector2 KeyboardMove()
+    {
+        var keys = new Vector2(
+            Axis(Key.D, Key.Right) - Axis(Key.A, Key.Left),
+            Axis(Key.W, Key.Up) - Axis(Key.S, Key.Down)
+        );
+        if (keys != Vector2.Zero)
+            keys = Vector2.Normalize(keys) * (Keyboard.Shift ? 1f : KeyWalk);
+        return Vector2.Clamp(keys + Gamepad.Axes.LeftStick, -Vector2.One, Vector2.One);
+
+        static float Axis(Key key, Key other) => Keyboard.IsDown(key) || Keyboard.IsDown(other) ? 1f : 0f;
+    }
+
+    [RunEvery(LoopStage.BeforeFrame, -40)]
+    private static void Read()
+    {
+        var look = Vector2.Zero;
+        if (Active && Mouse.Captured)
+            look += Mouse.Delta * MouseScale;
+        if (Active)
+            look += Gamepad.Axes.RightStick * (StickScale * 60f * GameTime.UnscaledDelta);
+        VirtualInput.SetAxis(RotateX, look.X);
+        VirtualInput.SetAxis(RotateY, look.Y);
+        if (!Active)
+            return;
+        foreach (var (mouse, button) in MouseButtons)
+            if (Mouse.Captured && (Mouse.WasPressed(mouse) || Mouse.WasReleased(mouse)))
+                VirtualInput.SetButton(button, Mouse.IsDown(mouse));
+        if (Gamepad.Axes.RightTrigger > 0.5f != VirtualInput.IsDown(Shoot))
+            VirtualInput.SetButton(Shoot, Gamepad.Axes.RightTrigger > 0.5f);
+    }
+
+    [OnLoad(LoadPhase.Reset)]
+    private static void Reset() => Active = false;
+}
