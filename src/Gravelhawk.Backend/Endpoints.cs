@@ -87,7 +87,7 @@ public static class Endpoints
     public static readonly Endpoint<
         GravelhawkCustomMapSaveRequest,
         GravelhawkCustomMapSaveResult
-    > GravelhawkCustomMapSave = new("/Gravelhawk/CustomMaps/MapSave");
+    > GravelhawkCustomMapSave = new("/Gravelhawk/CustomMaps/MapSave", NeedsSession: true);
     public static readonly Endpoint<
         GravelhawkCustomMapsGetRequest,
         GravelhawkCustomMapsGetResult
@@ -103,11 +103,11 @@ public static class Endpoints
     public static readonly Endpoint<
         GravelhawkCustomMapRatingSaveRequest,
         GravelhawkCustomMapRatingSaveResult
-    > GravelhawkCustomMapRatingSave = new("/Gravelhawk/CustomMaps/MapRatingSave");
+    > GravelhawkCustomMapRatingSave = new("/Gravelhawk/CustomMaps/MapRatingSave", NeedsSession: true);
     public static readonly Endpoint<
         GravelhawkCustomMapDeleteRequest,
         GravelhawkCustomMapDeleteResult
-    > GravelhawkCustomMapDelete = new("/Gravelhawk/CustomMaps/MapDelete");
+    > GravelhawkCustomMapDelete = new("/Gravelhawk/CustomMaps/MapDelete", NeedsSession: true);
 
     public static readonly Endpoint<MapSaveRequest, MapSaveResult> MapSave = new("/Maps/MapSave", NeedsSession: true);
     public static readonly Endpoint<MapsGetRequest, MapsGetResult> MapsGet = new("/Maps/MapsGet", NeedsSession: true);

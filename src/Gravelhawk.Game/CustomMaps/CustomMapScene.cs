@@ -3,6 +3,7 @@ using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.Terrain;
 using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.CustomMaps.Browser;
 using Gravelhawk.Game.CustomMaps.Format;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Widgets;
@@ -47,15 +48,16 @@ public static class CustomMapScene
     public static BuiltMap Prepare(string? id, Action<float>? report)
     {
         var resources = LevelEditorResources.Default;
-        if (ShippedMap.Find(id) is not { } shipped)
-            return new(id ?? "", null, null, null, "Custom map not found");
+        var found = CustomMapSource.Load(id);
+        if (found.Map is not { } map)
+            return new(id ?? "", null, null, null, found.Fault);
         var started = WallClock.UtcNow;
-        var canvas = MapTerrainBuild.Build(shipped.map, resources, (done, _) => report?.Invoke(done * 0.9f));
-        shipped.PlaceProps(canvas);
+        var canvas = MapTerrainBuild.Build(map, resources, (done, _) => report?.Invoke(done * 0.9f));
+        found.Shipped?.PlaceProps(canvas);
         var terrain = ToTerrain(canvas, resources);
         report?.Invoke(1f);
         Log.Info($"[CustomMap] Built {id} in {(WallClock.UtcNow - started).TotalSeconds:F2} s");
-        return new(id!, shipped.map, canvas, terrain, null);
+        return new(id!, map, canvas, terrain, null);
     }
 
     /// <summary>The canvas as terrain: heights, a layer for each paint, and its plants as scatter.</summary>

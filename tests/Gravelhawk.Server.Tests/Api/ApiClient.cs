@@ -22,6 +22,8 @@ public sealed class ApiServer : IDisposable
 
     public string DataFolder { get; } = Directory.CreateTempSubdirectory("gravelhawk-api-").FullName;
 
+    public Uri Address => server.Address;
+
     public void SetOperatorFile(string name, string json) => File.WriteAllText(Path.Combine(DataFolder, name), json);
 
     /// <summary>The envelope of a call, with the headers the game sends.</summary>

@@ -1,3 +1,5 @@
+using Gravelhawk.Game.CustomMaps;
+using Gravelhawk.Game.CustomMaps.Browser;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Catalogue;
 using Newtonsoft.Json;
@@ -26,5 +28,19 @@ internal static class ContentCommands
             .ToList();
         File.WriteAllText(file, JsonConvert.SerializeObject(builds, Formatting.Indented) + "\n");
         Console.WriteLine($"{file}: {builds.Count} builds");
+    }
+
+    [Command(
+        "seed-maps",
+        "write the texts of the game's own community maps for the server to offer, as in seed-maps FOLDER"
+    )]
+    private static void SeedMaps(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        foreach (var stale in Directory.GetFiles(folder, "*.txt"))
+            File.Delete(stale);
+        foreach (var id in ShippedMap.Ids)
+            File.WriteAllText(Path.Combine(folder, id + ".txt"), ShippedMapText.Write(id));
+        Console.WriteLine($"{folder}: {ShippedMap.Ids.Count()} maps");
     }
 }

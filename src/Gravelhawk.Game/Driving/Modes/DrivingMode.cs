@@ -75,5 +75,8 @@ public abstract class DrivingMode
     /// </summary>
     public virtual string? StartScene() => null;
 
+    /// <summary>The menu state whose screen picks the mode's map when <see cref="StartScene"/> gives none.</summary>
+    public virtual MenuState MapPicker => MenuState.Map;
+
     public override string ToString() => Name;
 }

@@ -149,7 +149,7 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
         if (playing.StartScene() is { } scene)
             menuManager.StartGame(scene);
         else
-            menuManager.PickMap();
+            menuManager.LoadMenu(playing.MapPicker, throughFade: false, fromMainMenu: false);
     }
 
     private const float TileGap = 8f;

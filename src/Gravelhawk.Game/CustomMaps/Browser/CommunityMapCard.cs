@@ -1,0 +1,64 @@
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.CustomMaps.Browser;
+
+/// <summary>A community map on the browser's grid: its land from above, its name, maker, rating and what it is about.</summary>
+internal sealed class CommunityMapCard : Button
+{
+    private readonly Picture picture = Picture(fit: PictureFit.Cover);
+    private readonly Label title = Heading().FontSize(22f).Verbatim();
+    private readonly Label author = Caption().Verbatim();
+    private readonly Label rating = Label().Verbatim();
+    private readonly Label about = Paragraph().Verbatim();
+    private readonly Widget featured = Row(Icon(Icons.Star, 16f).Colored(Theme.Accent), Caption("MapBrowser.Featured"))
+        .Gap(6f)
+        .AsGlass()
+        .At(Anchor.TopLeft, 16f, 16f);
+    private readonly Widget hidden = Row(Icon(Icons.EyeOff, 16f), Caption("MapBrowser.Hidden"))
+        .Gap(6f)
+        .AsGlass()
+        .At(Anchor.TopRight, 16f, 16f);
+    private readonly Widget favourite = Icon(Icons.Heart, 22f)
+        .Colored(Color.Hex(0xFF6B7A))
+        .At(Anchor.TopRight, 18f, 18f);
+
+    public CommunityMapCard()
+    {
+        (Look, Flow) = (ButtonLook.Tile, Flow.Column);
+        this.Align(Align.Stretch).Justify(Align.Start).Pad(8f).Gap(0f);
+        Add(
+            picture.Height(150f),
+            Column(
+                    title,
+                    Row(author.Grow(), Icon(Icons.ThumbUp, 16f).Colored(Theme.Accent), rating).Gap(6f),
+                    about.Height(44f).Clipped()
+                )
+                .Gap(4f)
+                .Pad(10f, 10f, 10f, 4f),
+            featured,
+            hidden,
+            favourite
+        );
+    }
+
+    public MapContent? Map { get; private set; }
+
+    public void Show(MapContent? map)
+    {
+        Map = map;
+        Visible = map is not null;
+        if (map is null)
+            return;
+        this.Named($"Map_{map.Id}");
+        picture.Texture = MapPreviewService.Of(map.Id);
+        title.Text = map.Title;
+        author.Text = "MapBrowser.By".GetLocalization(map.Author);
+        rating.Text = map.Rating.ToString("n0", QorUtility.UsCultureInfo);
+        about.Text = map.Description;
+        featured.Visible = map.IsFeatured;
+        hidden.Visible = !map.IsVisible;
+        favourite.Visible = map.IsVisible && CustomMapFavorites.IsMapInFavs(map.Id);
+    }
+}

@@ -1,0 +1,198 @@
+using Gravelhawk.Engine.Input;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Driving.Modes;
+using Gravelhawk.Game.Widgets;
+using Gravelhawk.Game.Widgets.Kit;
+using Gravelhawk.Rooms;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.CustomMaps.Browser;
+
+/// <summary>
+/// The community maps: every map, the featured ones, the player's favourites and own maps, a page at a time and
+/// searched by name, maker or description. A card opens the map's page, from which it is driven alone, with whoever
+/// drives it online, or in a private room that friends join by its code.
+/// </summary>
+public sealed class CommunityMapsMenuController : MenuScreenController<CommunityMapsMenuController>
+{
+    private static readonly string[] TabKeys =
+    [
+        "MapBrowser.All",
+        "MapBrowser.FeaturedTab",
+        "MapBrowser.Favourites",
+        "MapBrowser.Own",
+    ];
+
+    private readonly CommunityMapCard[] cards;
+    private readonly Tabs tabs;
+    private readonly TextField search = TextField("MapBrowser.Search").Limit(64);
+    private readonly Widget loading = Row(Spinner(28f), Caption("MapBrowser.Loading")).Gap(12f).At(Anchor.Center);
+    private readonly Label nothing = Paragraph().At(Anchor.Center).Named("Nothing");
+    private readonly Label pageText = Caption().Verbatim().Named("PageText");
+    private readonly Button previous;
+    private readonly Button next;
+    private readonly MapDetails details;
+
+    private int page;
+    private int pages = 1;
+    private int asked;
+    private CancellationTokenSource? cancel;
+
+    private CommunityMapsMenuController()
+    {
+        cards = [.. Enumerable.Range(0, CommunityMapsCatalog.PageSize).Select(_ => new CommunityMapCard())];
+        foreach (var card in cards)
+            card.OnClick(() => Open(card.Map));
+        tabs = Tabs(TabKeys).OnChange((int _) => Refresh(firstPage: true));
+        search.OnSubmit(_ => Refresh(firstPage: true));
+        previous = Button("MapBrowser.Previous", () => Turn(-1)).WithIcon(Icons.ChevronLeft).Named("Previous");
+        next = Button("MapBrowser.Next", () => Turn(1)).WithIcon(Icons.ChevronRight).Named("Next");
+        details = new(this);
+    }
+
+    public Widget _window { get; private set; } = null!;
+
+    public CommunityMapsTab Tab => (CommunityMapsTab)tabs.Value;
+
+    /// <summary>The maps on show, in card order.</summary>
+    public IEnumerable<MapContent> Shown => cards.Select(card => card.Map).OfType<MapContent>();
+
+    public override void OnMenuStateUpdated(MenuState state, bool fromMenu)
+    {
+        Owner.Active = state == MenuState.CommunityMaps;
+        if (Owner.Active)
+            Refresh(firstPage: false);
+        else
+            details.Visible = false;
+    }
+
+    public void ShowTab(CommunityMapsTab tab) => tabs.Value = (int)tab;
+
+    public void Search(string text)
+    {
+        search.Value = text;
+        Refresh(firstPage: true);
+    }
+
+    public void Open(MapContent? map)
+    {
+        if (map is not null)
+            details.Show(map);
+    }
+
+    /// <summary>Drives the map: alone, with whoever drives it online, or in a private room of the player's own.</summary>
+    public async void Launch(MapContent map, GameMode mode, bool privateRoom)
+    {
+        if (menuManager?.CurrentVehicle?.vehicleDataManager.VehicleID is not { } vehicle)
+        {
+            menuManager?.ShowMessage("Buy vehicle first".GetLocalization());
+            return;
+        }
+        if (mode == GameMode.Multiplayer && !RoomClient.IsConnected)
+        {
+            menuManager.ShowMessage("Not connedted".GetLocalization());
+            return;
+        }
+        // Fetched here rather than behind the loading screen, so that a map that cannot be had keeps the player here.
+        if (ShippedMap.Find(map.Id) is null)
+        {
+            details.Busy = true;
+            var fetched = await CustomMapDownloads.Fetch(map.Id);
+            details.Busy = false;
+            if (!fetched.Succeeded)
+            {
+                menuManager.ShowMessage(fetched.Fault ?? "problem downloading".GetLocalization());
+                return;
+            }
+        }
+        details.Visible = false;
+        GameState.Populate(
+            vehicle,
+            null,
+            mode,
+            GameType.CustomMap,
+            privateRoom ? QorUtility.RandomDigits(4) : null,
+            host: privateRoom
+        );
+        DrivingModes.Choose(DrivingModes.Find(CustomMapMode.Id)!);
+        GameState.customMapCreatorUserGuid = map.AuthorUserGuid;
+        CustomMapFavorites.CacheCustomMapCreator(map.Id, map.AuthorUserGuid);
+        // Last: filling in the session clears it.
+        GameState.mapToDownload = map.Id;
+        menuManager.StartGame(CustomMapScene.Name);
+    }
+
+    private void Turn(int by)
+    {
+        page = Math.Clamp(page + by, 0, pages - 1);
+        Refresh(firstPage: false);
+    }
+
+    private async void Refresh(bool firstPage)
+    {
+        if (firstPage)
+            page = 0;
+        cancel?.Cancel();
+        cancel = new();
+        var mine = ++asked;
+        loading.Visible = true;
+        nothing.Visible = false;
+        foreach (var card in cards)
+            card.Show(null);
+        var answer = await CommunityMapsCatalog.Fetch(Tab, search.Value, page, cancel.Token);
+        if (mine != asked || Owner.IsDestroyed)
+            return;
+        Show(answer);
+    }
+
+    private void Show(MapPage answer)
+    {
+        loading.Visible = false;
+        for (var i = 0; i < cards.Length; i++)
+            cards[i].Show(i < answer.Maps.Count ? answer.Maps[i] : null);
+        pages = Math.Max(1, (answer.Total + CommunityMapsCatalog.PageSize - 1) / CommunityMapsCatalog.PageSize);
+        page = Math.Min(page, pages - 1);
+        pageText.Text = "MapBrowser.Page".GetLocalization(page + 1, pages);
+        previous.Disabled(page == 0);
+        next.Disabled(page >= pages - 1);
+        nothing.Visible = answer.Maps.Count == 0;
+        nothing.Text = (
+            answer.Fault
+            ?? (
+                search.Value.Trim().Length > 0 ? "MapBrowser.NoMatch"
+                : Tab == CommunityMapsTab.Favourites ? "MapBrowser.NoFavourites"
+                : Tab == CommunityMapsTab.Own ? "MapBrowser.NoOwn"
+                : "MapBrowser.NoMaps"
+            )
+        ).GetLocalization();
+    }
+
+    [Asset(MenuScreensBootstrapper.Folder + "CommunityMaps")]
+    private static void Build(SceneObject root)
+    {
+        var screen = root.Add(new CommunityMapsMenuController());
+        Canvas("CommunityMaps", CanvasOrder.Screens, screen._window = screen.Layout()).Under(root);
+        Canvas("CommunityMapDetails", CanvasOrder.Dialogs, screen.details).Under(root);
+    }
+
+    private ScreenFrame Layout() =>
+        ScreenFrame(
+                "MapBrowser.Title",
+                () => menuManager?.LoadMenu(MenuState.Play, throughFade: false, fromMainMenu: false),
+                Column(
+                        Row(
+                                tabs,
+                                Spacer(),
+                                search.Width(300f).Named("Search"),
+                                IconButton(Icons.Search, () => Refresh(firstPage: true)).Named("SearchButton")
+                            )
+                            .Gap(8f),
+                        Stack(Grid(3, cards).Gap(16f), loading, nothing).Grow(),
+                        Row(previous, Spacer(), pageText, Spacer(), next).AsPanel().Pad(8f)
+                    )
+                    .Gap(16f)
+                    .Width(1180f)
+                    .At(Anchor.Center)
+            )
+            .Background(Theme.Scrim.WithAlpha(0.72f));
+}

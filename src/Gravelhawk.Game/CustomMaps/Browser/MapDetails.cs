@@ -1,0 +1,98 @@
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.CustomMaps.Browser;
+
+/// <summary>A community map's page: its picture and all it says of itself, a favourite, and the ways to drive it.</summary>
+internal sealed class MapDetails : Widget
+{
+    private readonly Dialog dialog;
+    private readonly Picture picture = Picture(fit: PictureFit.Cover);
+    private readonly Label author = Label().Verbatim();
+    private readonly Label rating = Label().Verbatim();
+    private readonly Label about = Paragraph().Verbatim();
+    private readonly Toggle favourite;
+    private readonly Widget buttons;
+    private readonly Widget busy = Row(Spinner(24f), Caption("MapBrowser.Downloading")).Gap(10f).Hidden();
+    private MapContent? map;
+
+    public MapDetails(CommunityMapsMenuController browser)
+    {
+        favourite = Toggle("MapBrowser.Favourite", on => SetFavourite(on)).WithIcon(Icons.Heart).Named("Favourite");
+        buttons = Actions(
+            Button("MapBrowser.Private", () => Launch(browser, GameMode.Multiplayer, privateRoom: true))
+                .WithIcon(Icons.Lock)
+                .Named("PlayPrivate"),
+            Button("MapBrowser.Online", () => Launch(browser, GameMode.Multiplayer, privateRoom: false))
+                .WithIcon(Icons.Globe)
+                .Named("PlayOnline"),
+            PrimaryButton("MapBrowser.Alone", () => Launch(browser, GameMode.SinglePlayer, privateRoom: false))
+                .WithIcon(Icons.Play)
+                .Named("PlayAlone")
+                .Confirms()
+        );
+        dialog = Dialog(
+                "",
+                Row(
+                        picture.Size(300f),
+                        Column(
+                                Row(Icon(Icons.User, 18f), author).Gap(8f),
+                                Row(Icon(Icons.ThumbUp, 18f).Colored(Theme.Accent), rating).Gap(8f),
+                                Scroll(about).Height(170f),
+                                favourite
+                            )
+                            .Gap(12f)
+                            .Grow()
+                    )
+                    .Gap(20f)
+                    .Align(Align.Start),
+                busy,
+                buttons
+            )
+            .BoxWidth(780f)
+            .Closable(() => Visible = false);
+        dialog.Title.Verbatim();
+        Add(dialog);
+        this.Stretched().Hidden().Named("MapDetails");
+    }
+
+    /// <summary>The map is being downloaded: the buttons wait.</summary>
+    public bool Busy
+    {
+        set
+        {
+            busy.Visible = value;
+            buttons.Disabled(value);
+        }
+    }
+
+    public void Show(MapContent shown)
+    {
+        map = shown;
+        dialog.Title.Text = shown.Title;
+        picture.Texture = MapPreviewService.Of(shown.Id);
+        author.Text = "MapBrowser.By".GetLocalization(shown.Author);
+        rating.Text = "MapBrowser.Rating".GetLocalization(shown.Rating.ToString("n0", QorUtility.UsCultureInfo));
+        about.Text = shown.Description.Length > 0 ? shown.Description : "MapBrowser.NoDescription".GetLocalization();
+        favourite.SetSilently(CustomMapFavorites.IsMapInFavs(shown.Id));
+        Busy = false;
+        Visible = true;
+    }
+
+    private void Launch(CommunityMapsMenuController browser, GameMode mode, bool privateRoom)
+    {
+        if (map is not null)
+            browser.Launch(map, mode, privateRoom);
+    }
+
+    private void SetFavourite(bool on)
+    {
+        if (map is null)
+            return;
+        if (on)
+            CustomMapFavorites.AddMapToFavs(map.Id);
+        else
+            CustomMapFavorites.RemoveFromFavs(map.Id);
+    }
+}

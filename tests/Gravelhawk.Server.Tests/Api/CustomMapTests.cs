@@ -1,0 +1,210 @@
+using System.Net;
+using Gravelhawk.Backend;
+using Gravelhawk.Backend.CustomMaps;
+using Gravelhawk.Backend.Records;
+
+namespace Gravelhawk.Server.Tests.Api;
+
+public sealed class CustomMapTests : IDisposable
+{
+    private readonly ApiServer server = new();
+    private readonly LoginResult ana;
+    private readonly LoginResult ben;
+
+    public CustomMapTests() => (ana, ben) = (server.Anonymous("ana-device"), server.Anonymous("ben-device"));
+
+    public void Dispose() => server.Dispose();
+
+    [Fact]
+    public void ASavedMapIsFoundBySearchAndItsTextIsPublicWithEveryVersion()
+    {
+        Save(ana, "DuneBowl", "Dune Bowl", "Sand and more sand", Text("first"));
+        Save(ana, "DuneBowl", "Dune Bowl", "Sand and more sand", Text("second"));
+
+        var found = Search(ben, "dune");
+        Assert.Equal(["DuneBowl"], found.Select(map => map.Id));
+        Assert.Equal(
+            ("Dune Bowl", "Sand and more sand", "Ana"),
+            (found[0].Name, found[0].Description, found[0].Author)
+        );
+        Assert.Equal(ana.UserGuid, found[0].CreatorUserGuid);
+        Assert.Equal(Text("second"), Get("Data/DuneBowl").Body);
+        Assert.Equal(Text("first"), Get("Data/DuneBowl?versionId=1").Body);
+        var history = server.Call(
+            Endpoints.GravelhawkCustomMapHistoryGet,
+            new GravelhawkCustomMapHistoryGetRequest { FileName = "DuneBowl" }
+        );
+        Assert.Equal(["2", "1"], history.Versions!.Select(version => version.VersionId));
+    }
+
+    [Fact]
+    public void OnlyItsMakerSavesOverARemovesOrSeesAHiddenMap()
+    {
+        Save(ana, "Secret", "Secret bog", "", Text("mine"), visible: false);
+
+        Assert.Equal(
+            403,
+            Refusal(Endpoints.GravelhawkCustomMapSave, SaveRequest(ben, "Secret", "Mine now", Text("x")), ben)
+        );
+        Assert.Equal(
+            403,
+            Refusal(Endpoints.GravelhawkCustomMapDelete, new() { FileName = "Secret", UserGuid = ben.UserGuid }, ben)
+        );
+        // Naming someone else in the body changes nothing: the session says who calls.
+        Assert.Equal(
+            403,
+            Refusal(Endpoints.GravelhawkCustomMapDelete, new() { FileName = "Secret", UserGuid = ana.UserGuid }, ben)
+        );
+        Assert.Empty(Search(ben, "", includeHidden: true));
+        Assert.Equal(["Secret"], Search(ana, "", includeHidden: true).Select(map => map.Id));
+        Assert.Empty(Search(ana, "", includeHidden: false));
+
+        server.Call(
+            Endpoints.GravelhawkCustomMapDelete,
+            new() { FileName = "Secret", UserGuid = ana.UserGuid },
+            ana.SessionTicket
+        );
+        Assert.Equal(HttpStatusCode.NotFound, Get("Data/Secret").Status);
+    }
+
+    [Theory]
+    [InlineData("../../server.db")]
+    [InlineData("a/b")]
+    [InlineData("Map9")]
+    [InlineData("")]
+    [InlineData("Mapwithaverylongnamethatgoesonandonandonandonandonandonandonandonandon")]
+    public void AnIdThatIsNotOneIsRefusedBeforeItIsUsed(string id)
+    {
+        Assert.Equal(400, Refusal(Endpoints.GravelhawkCustomMapSave, SaveRequest(ana, id, "Name", Text("x")), ana));
+        Assert.NotEqual(HttpStatusCode.OK, Get("Data/" + Uri.EscapeDataString(id)).Status);
+    }
+
+    [Fact]
+    public void FieldsThatWouldSplitAListingLineArriveAsSlashes()
+    {
+        Save(ana, "Split", "Two|fields\nand a line", "A|B", Text("x"));
+
+        var map = Assert.Single(Search(ben, "Two"));
+        Assert.Equal(("Two/fields/and a line", "A/B"), (map.Name, map.Description));
+    }
+
+    [Fact]
+    public void EachPlayerVotesOnceAndASecondVoteReplacesTheFirst()
+    {
+        Save(ana, "Ramps", "Ramps", "", Text("x"));
+
+        Vote(ana, "Ramps", 1);
+        Vote(ben, "Ramps", 1);
+        Vote(ben, "Ramps", 1);
+        Assert.Equal(2, Search(ben, "Ramps")[0].Rating);
+        Vote(ben, "Ramps", -1);
+        Assert.Equal(0, Search(ben, "Ramps")[0].Rating);
+
+        Assert.Equal(
+            400,
+            Refusal(Endpoints.GravelhawkCustomMapRatingSave, new() { FileName = "Ramps", Amount = 5 }, ben)
+        );
+        Assert.Equal(
+            404,
+            Refusal(Endpoints.GravelhawkCustomMapRatingSave, new() { FileName = "Nowhere", Amount = 1 }, ben)
+        );
+    }
+
+    [Fact]
+    public void AFavouritesFilterListsOnlyThoseMapsAndPagesCountEveryMatch()
+    {
+        foreach (var id in (string[])["Alpha", "Bravo", "Charlie", "Delta"])
+            Save(ana, id, id, "", Text(id));
+
+        var page = server
+            .Call(
+                Endpoints.GravelhawkCustomMapsGet,
+                new GravelhawkCustomMapsGetRequest
+                {
+                    Count = 2,
+                    SortType = "nameDesc",
+                    FavsList = CustomMapIds.FavouritesFilter(["Alpha", "Charlie", "Delta"]),
+                }
+            )
+            .MapsSearchResults;
+        var maps = CustomMapListing.ReadPage(page, out var total);
+        Assert.Equal(["Delta", "Charlie"], maps.Select(map => map.Id));
+        Assert.Equal(3, total);
+    }
+
+    [Fact]
+    public void TheGamesOwnMapsAreFeaturedWithAPictureAndBelongToNobody()
+    {
+        var featured = server.Call(Endpoints.GravelhawkCustomMapsFeaturedByCategoryGet, new()).Maps!;
+        Assert.Contains(featured, map => map.FileName == "GravelPit" && map.Name == "Gravel Pit");
+        var picture = Get("Images/GravelPit");
+        Assert.Equal(HttpStatusCode.OK, picture.Status);
+        Assert.Equal(
+            403,
+            Refusal(Endpoints.GravelhawkCustomMapSave, SaveRequest(ana, "GravelPit", "Taken", Text("x")), ana)
+        );
+    }
+
+    private static string Text(string mark) => $"{mark}\n{string.Concat(Enumerable.Repeat("0\n", 30))}";
+
+    private GravelhawkCustomMapSaveRequest SaveRequest(
+        LoginResult who,
+        string id,
+        string name,
+        string text,
+        string description = "",
+        bool visible = true
+    ) =>
+        new()
+        {
+            UserGuid = who.UserGuid,
+            FileName = id,
+            Name = name,
+            Description = description,
+            IsVisible = visible,
+            PlayerName = who == ana ? "Ana" : "Ben",
+            LevelData = text,
+        };
+
+    private void Save(LoginResult who, string id, string name, string description, string text, bool visible = true) =>
+        server.Call(
+            Endpoints.GravelhawkCustomMapSave,
+            SaveRequest(who, id, name, text, description, visible),
+            who.SessionTicket
+        );
+
+    private void Vote(LoginResult who, string id, int amount) =>
+        server.Call(
+            Endpoints.GravelhawkCustomMapRatingSave,
+            new() { FileName = id, Amount = amount },
+            who.SessionTicket
+        );
+
+    private List<CustomMapListing> Search(LoginResult who, string search, bool includeHidden = false) =>
+        CustomMapListing
+            .ReadPage(
+                server
+                    .Call(
+                        Endpoints.GravelhawkCustomMapsGet,
+                        new GravelhawkCustomMapsGetRequest
+                        {
+                            Count = 50,
+                            Search = search,
+                            FavsList = "blank999",
+                            IncludeHidden = includeHidden,
+                        },
+                        who.SessionTicket
+                    )
+                    .MapsSearchResults,
+                out _
+            )
+            .Where(map => map.Id != "GravelPit" && !map.Featured)
+            .ToList();
+
+    private int Refusal<TRequest, TResult>(Endpoint<TRequest, TResult> endpoint, TRequest request, LoginResult who)
+        where TRequest : SelvarinRequestCommon
+        where TResult : SelvarinResultCommon => server.Post(endpoint, request, who.SessionTicket).code;
+
+    private (HttpStatusCode Status, string Body) Get(string path) =>
+        server.Send(HttpMethod.Get, new Uri(server.Address, "public/GameData/Game_test/Maps/" + path).ToString());
+}
