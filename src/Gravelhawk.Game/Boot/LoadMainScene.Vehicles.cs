@@ -11,37 +11,64 @@ namespace Gravelhawk.Game.Boot;
 // Getting the garage into a state that the game can rely on.
 public sealed partial class LoadMainScene
 {
-    private static CacheBuild? MigrateCarsCache() =>
-        DataStore.MigratedVehiclesCache ? null : new VehicleCacheLoadService().StartPreload();
+    // Every launch reads every stored document, on workers: one damaged since the last launch must be told of too,
+    // not only those found when the cache was first built.
+    private static CacheBuild MigrateCarsCache() => new VehicleCacheLoadService().StartPreload();
 
-    private static IEnumerator AdoptCarsCache(CacheBuild? build)
+    private static IEnumerator AdoptCarsCache(CacheBuild build)
     {
-        if (build is null)
-            yield break;
         yield return build;
         if (build.Exception is { } failure)
             Log.Error($"[MigrateOperation] Vehicle cache preload failed: {failure.GetBaseException()}");
         var broken = build.IsCompletedSuccessfully
-            ? build.Result.Failed
-            : VehicleCacheLoadService.GetStoredVehicleCount();
-        if (broken > 0)
+            ? NewlyBroken(build.Result.Vehicles)
+            : [.. VehicleCacheLoadService.GetIdsAndXmls().Select(stored => stored.Id)];
+        if (broken.Count > 0)
         {
-            var answer = BrokenVehiclesPopup.Create().Show(broken);
+            var answer = BrokenVehiclesPopup.Create().Show(broken.Count);
             yield return answer;
             if (answer.Responce == BrokenVehiclesPopup.Responce.Quit)
             {
                 App.Quit();
                 yield break;
             }
-            CompensationModule.Instance.ReportBrokenVehicels(broken);
+            // Compensation is for what the first build of the cache lost, as it always was; later damage is told of.
+            if (!DataStore.MigratedVehiclesCache)
+                CompensationModule.Instance.ReportBrokenVehicels(broken.Count);
+            if (build.IsCompletedSuccessfully)
+                DataStore.SetString(DataStore.BrokenVehiclesToldKey, string.Join(',', ToldOfBroken().Union(broken)));
         }
-        // A build that threw knows nothing of the garage, so the next launch must try again.
-        if (!build.IsCompletedSuccessfully)
+        // A build that threw knows nothing of the garage, so the next launch must try again. Once the cache is built,
+        // it is the garage's own record, and the documents are only read to find damage.
+        if (!build.IsCompletedSuccessfully || DataStore.MigratedVehiclesCache)
             yield break;
         ((IVehiclesModuleDataSetter)VehiclesModule.Instance).SetVehiclesData(build.Result.Vehicles);
         DataStore.MigratedVehiclesCache = true;
         DataStore.SaveKeysToDisk();
     }
+
+    /// <summary>Stored vehicles that could not be read, and that no earlier launch has told the player of.</summary>
+    private static List<string> NewlyBroken(List<VehicleCacheData> sound)
+    {
+        var readable = sound.Select(vehicle => vehicle.Guid).ToHashSet();
+        var told = ToldOfBroken();
+        return
+        [
+            .. VehicleCacheLoadService
+                .GetIdsAndXmls()
+                .Select(stored => stored.Id)
+                .Where(id => !readable.Contains(id) && !told.Contains(id))
+                .Distinct(),
+        ];
+    }
+
+    private static HashSet<string> ToldOfBroken() =>
+        [
+            .. (DataStore.GetString(DataStore.BrokenVehiclesToldKey) ?? "").Split(
+                ',',
+                StringSplitOptions.RemoveEmptyEntries
+            ),
+        ];
 
     /// <summary>At most one trailer can be equipped. With more, nobody knows which, so none is.</summary>
     private static void TryFixTrailers()

@@ -51,6 +51,17 @@ internal static class ProfileCommands
         });
     }
 
+    [Command("damage-vehicle", "cut the stored document of the player's vehicle of this number, from 1, in half")]
+    private static void DamageVehicle(int number)
+    {
+        var vehicles = VehiclesModule.Instance.GetVehicles;
+        if (number < 1 || number > vehicles.Count)
+            throw new StepFailedException($"The player has {vehicles.Count} vehicles.");
+        var id = vehicles[number - 1].Guid;
+        var document = DataStore.GetString(id) ?? "";
+        DataStore.SetString(id, document[..(document.Length / 2)]);
+    }
+
     /// <summary>Returns the new vehicle's id.</summary>
     /// <param name="model">A model id, or one followed by a stage, as in F650:Monster or Bike0:Sport.</param>
     public static string Own(string model, Action<CarComponents>? prepare = null)

@@ -22,6 +22,9 @@ public static partial class DataStore
     public const string FoundFieldFindKey = "FoundFieldFind";
     public const string ReceivedFieldFindKey = "ReceivedFieldFind{0}";
     public const string MigratedVehiclesCacheKey = "MigratedVehiclesCache";
+
+    /// <summary>The ids of vehicles whose damaged documents the player has been told of, comma-separated.</summary>
+    public const string BrokenVehiclesToldKey = "BrokenVehiclesTold";
     public const string UnlockGroupTooltipsKey = "UnlockGroupTooltips";
     public const string UnlockHintsKey = "UnlockHints";
     public const string VehicleOnTrailerKey = "VehicleOnTrailer";
