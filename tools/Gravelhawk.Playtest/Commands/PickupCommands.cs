@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Terrain;
 using Gravelhawk.Game.Pickups;
+using Gravelhawk.Game.Pickups.Stashes;
 using Gravelhawk.Game.Pickups.World;
 using Gravelhawk.Game.Vehicles;
 
@@ -30,7 +31,36 @@ internal static class PickupCommands
                 )
                 .MinBy(pickupable => Vector3.DistanceSquared(pickupable.Transform.Position, car.Transform.Position))
             ?? throw new StepFailedException($"There is no {kind} on this map.");
-        var at = target.Transform.Position;
+        Face(car, target.Transform.Position, metres);
+    }
+
+    [Command(
+        "line-up-stash",
+        "put the driven vehicle some metres short of the nearest hand-placed crate on show, or of the lockbox, facing it"
+    )]
+    private static void LineUpStash(float metres = 10f, string which = "any")
+    {
+        var car = VehicleLoader.Instance?.playerCar ?? throw new StepFailedException("Nobody is driving.");
+        var manager = StashManager.Instance ?? throw new StepFailedException("This map has no hand-placed crates.");
+        var target =
+            which == "lockbox"
+                ? manager.CurrentLockbox ?? throw new StepFailedException("No lockbox is out.")
+                : manager
+                    .Crates.Where(crate => crate.Owner.IsActiveInScene)
+                    .MinBy(crate => Vector3.DistanceSquared(crate.Transform.Position, car.Transform.Position))
+                    ?? throw new StepFailedException("No hand-placed crate is on show.");
+        Face(car, target.Transform.Position, metres);
+    }
+
+    [Command("lockbox", "bring a lockbox out now, as the stash manager does every five to ten minutes")]
+    private static void Lockbox()
+    {
+        if (StashManager.Instance?.SpawnLockbox() != true)
+            throw new StepFailedException("No lockbox could be brought out.");
+    }
+
+    private static void Face(CarComponents car, Vector3 at, float metres)
+    {
         var from = at - Vector3.Normalize((at - car.Transform.Position) with { Y = 0f }) * metres;
         var heading = MathF.Atan2(at.X - from.X, at.Z - from.Z) * 180f / MathF.PI;
         var ground = Landscape.Main?.GroundAt(from) ?? from;

@@ -3,6 +3,7 @@ using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Jobs;
+using Gravelhawk.Game.Pickups.Stashes;
 using Gravelhawk.Game.Pickups.World;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Vehicles.Physics;
@@ -27,10 +28,11 @@ public sealed class FreeRoamMode : DrivingMode
         JobPopupController.AddTo(root);
     }
 
-    /// <summary>The button that opens a crate the vehicle has stopped by, over the driving controls.</summary>
+    /// <summary>The button that opens a crate the vehicle has stopped by, and the fuse of a lockbox that is out.</summary>
     public override IEnumerable<Widget> HudPanels(CarUIControl hud)
     {
         yield return hud.Owner.Add<StashCrateButtonView>()._holder.At(Anchor.Bottom, 0f, 28f);
+        yield return hud.Owner.Add<LockboxHudView>().Holder.At(Anchor.Top, 0f, 92f);
     }
 
     public override void Begin(GameManager game)

@@ -55,6 +55,9 @@ public sealed class PickupableButtonHandler : Component, ITriggerListener
         game?.OnGameplayStateChanged += OnGameplayStateChanged;
     }
 
+    // A crate hidden once opened takes its volume with it, and with it the offer.
+    protected override void OnDisable() => Release();
+
     protected override void OnDestroy()
     {
         game?.OnGameplayStateChanged -= OnGameplayStateChanged;

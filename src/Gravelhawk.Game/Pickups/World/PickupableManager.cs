@@ -1,6 +1,7 @@
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Pickups.Effects;
 using Gravelhawk.Game.Pickups.Recon;
+using Gravelhawk.Game.Pickups.Stashes;
 using Gravelhawk.Game.World.Maps;
 
 namespace Gravelhawk.Game.Pickups.World;
@@ -44,6 +45,7 @@ public sealed partial class PickupableManager : Component
         {
             PositionsHolder = plan.Lay(map.Layout, Transform);
             VfxController ??= CrateBursts.AddTo(Owner);
+            StashCrates.Lay(plan, map.Layout, Owner);
         }
         // The map browser is not the only way in: a drive straight from the yard must restock too.
         PickupableModule.Instance.TryRestock();

@@ -1,3 +1,4 @@
+using Gravelhawk.Game.Pickups.Stashes;
 using Gravelhawk.Game.World.Maps;
 
 namespace Gravelhawk.Game.Pickups.World;
@@ -9,6 +10,12 @@ namespace Gravelhawk.Game.Pickups.World;
 public sealed record PickupablePlan(PickupableSpot[] Positions)
 {
     public const string Folder = "Pickups/";
+
+    /// <summary>The hand-placed crates of the stash manager, of which a few show a visit.</summary>
+    public StashSpot[] Stashes { get; init; } = [];
+
+    /// <summary>What a hand-placed crate of each size may hold.</summary>
+    public CrateParameters[] StashRewards { get; init; } = [];
 
     public static PickupablePlan? Of(string scene) =>
         ContentFiles.Exists(Folder + scene) ? ContentFiles.Read<PickupablePlan>(Folder + scene) : null;
@@ -54,4 +61,19 @@ public sealed record PickupableSpot(int Id, PickupableType Kinds, Vector2 At)
 
     /// <summary>The field find that lies here, for a field-find spot.</summary>
     public FieldFindId FieldFind { get; init; }
+}
+
+/// <param name="Size">A vehicle crate reveals the field find <see cref="FieldFindID"/>.</param>
+/// <param name="At">Metres from the middle of <see cref="Place"/>.</param>
+public sealed record StashSpot(CrateSize Size, Vector2 At)
+{
+    public string? Place { get; init; }
+
+    /// <summary>Degrees clockwise from north.</summary>
+    public float Heading { get; init; }
+
+    public int FieldFindID { get; init; } = 1;
+
+    /// <summary>The point of the map it stands at, from the middle of the map.</summary>
+    public Vector2 Point(MapLayout map) => At + (Place is { } place ? map.Plan.Places[place].At : Vector2.Zero);
 }

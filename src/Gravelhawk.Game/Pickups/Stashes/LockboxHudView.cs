@@ -1,0 +1,46 @@
+using System.Globalization;
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Pickups.Stashes;
+
+/// <summary>While a lockbox is out: a red arrow that turns toward it, and the whole seconds left on its fuse.</summary>
+public sealed class LockboxHudView : Component
+{
+    public const string Name = "Lockbox";
+
+    private static readonly Color Red = Color.Hex(0xFF3B30);
+
+    private readonly Widget arrow = Icon(Icons.ArrowUp, 30f).Colored(Red).Named("LockboxArrow");
+    private readonly Label seconds = Number().FontSize(24f).Colored(Red).Named("LockboxSeconds");
+
+    /// <summary>What the HUD places.</summary>
+    public Widget Holder =>
+        field ??= Row(arrow, Column(Caption("Lockbox.Title"), seconds).Gap(2f))
+            .AsGlass()
+            .Border(Red.WithAlpha(0.7f))
+            .Pad(14f, 6f)
+            .Gap(10f)
+            .Align(Align.Center)
+            .ClickThrough()
+            .Named(Name)
+            .Hidden();
+
+    protected override void OnFrame()
+    {
+        var manager = StashManager.Instance;
+        Holder.Visible = manager is { lockboxState: LockboxState.Spawned, CurrentLockbox: not null };
+        if (!Holder.Visible || Camera.Main is not { } camera)
+            return;
+        seconds.Text =
+            Scalar.CeilToInt(manager!.CurrentLockboxData!.TimeLeft).ToString(CultureInfo.InvariantCulture)
+            + " "
+            + "Seconds".GetLocalization();
+        var to = manager.CurrentLockbox!.Transform.Position - camera.Transform.Position;
+        var facing = camera.Transform.Forward;
+        var bearing = MathF.Atan2(to.X, to.Z) - MathF.Atan2(facing.X, facing.Z);
+        arrow.Rotation = bearing * 180f / MathF.PI;
+    }
+}
