@@ -56,6 +56,18 @@ public sealed class TelemetryController : ServiceController<TelemetryController,
         HoldBack(eventName, payload);
     }
 
+    /// <summary>
+    /// Like <see cref="TrackEvent"/>, but says whether the event will be sent: false once telemetry has given up after
+    /// repeated failures, when it would be dropped.
+    /// </summary>
+    public bool TryTrackEvent(string eventName, Dictionary<string, object?>? payload = null)
+    {
+        if (IsInitialized && !Manager.IsEnabled)
+            return false;
+        TrackEvent(eventName, payload);
+        return true;
+    }
+
     public void Flush() => Manager?.Flush().Forget();
 
     /// <summary>Between these two, a short trip to the background does not end the play session.</summary>

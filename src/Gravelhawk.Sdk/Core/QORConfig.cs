@@ -20,6 +20,13 @@ public sealed class QORConfig
     public int proactiveTokenRefreshLeadSeconds = 120;
     public bool useMockEventService;
     public bool useMockGrantsService;
+    public bool useMockTournamentService;
+    public bool showShadowTournaments;
+
+    /// <summary>The name of a mock scenario, or empty for the default.</summary>
+    public string? mockTournamentScenario;
+    public string mockGhostMode = "none";
+    public bool mockGhostReplayAvailable;
 
     private static string GameServer => App.Options.Server.AbsoluteUri.TrimEnd('/');
 

@@ -12,6 +12,11 @@ internal sealed record AuthedRequest(HttpMethod Method, string Url, string? Json
     /// <summary>Names the tenant to a service that also answers without a token.</summary>
     public string? TenantId { get; init; }
 
+    /// <summary>A body sent as it is, in place of <see cref="Json"/>.</summary>
+    public byte[]? Bytes { get; init; }
+
+    public string ContentType { get; init; } = "application/json";
+
     /// <summary>
     /// Renews a token that is about to expire, sends, and answers a 401 with one refresh and one more attempt.
     /// Requests that are refused together share that refresh.
@@ -53,9 +58,9 @@ internal sealed record AuthedRequest(HttpMethod Method, string Url, string? Json
     {
         WebRequest request = new(Method, new(Url))
         {
-            Body = Json is null ? null : Encoding.UTF8.GetBytes(Json),
+            Body = Bytes ?? (Json is null ? null : Encoding.UTF8.GetBytes(Json)),
             Timeout = TimeSpan.FromSeconds(TimeoutSeconds),
-            Headers = { ["Accept"] = "application/json", ["Content-Type"] = "application/json" },
+            Headers = { ["Accept"] = "application/json", ["Content-Type"] = ContentType },
         };
         if (!string.IsNullOrEmpty(token))
             request.Headers["Authorization"] = "Bearer " + ClientInfoHeaders.SanitizeHeaderValue(token);

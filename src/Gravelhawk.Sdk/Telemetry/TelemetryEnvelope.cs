@@ -27,10 +27,13 @@ internal sealed partial record TelemetryEnvelope(
     [JsonIgnore]
     public bool IsEconomy => IsEconomyName(EventName);
 
+    /// <summary>Tournament runs are kept like spending: the run exists nowhere else until the service has it.</summary>
     /// <param name="eventName">A name as the service knows it, after <see cref="NormalizeEventName"/>.</param>
     public static bool IsEconomyName(string eventName) =>
         eventName
             is "currency_spent"
+                or "race.completed"
+                or "bracket_event_round_win"
                 or "upgrade_purchased"
                 or "vehicle_purchased"
                 or "tune_purchased"

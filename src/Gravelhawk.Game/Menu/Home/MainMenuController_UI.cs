@@ -73,6 +73,8 @@ internal sealed class MainMenuController_UI
             carShowButton.Locked(PlacementId.Constants.CarShow, ArrowDirection.Left).Hidden(),
             boatShowButton.Locked(PlacementId.Constants.BoatShow, ArrowDirection.Left).Hidden(),
             bountyTrailButton.Locked(PlacementId.Constants.BountyTrail, ArrowDirection.Left).Hidden(),
+            HudButton(Icons.Trophy, "Menu.Tournaments", () => Tournaments.TournamentScreen.Instance?.Open())
+                .Named("TournamentsButton"),
             unequipTrailerButton.Hidden(),
             moreGamesButton.Hidden()
         );

@@ -39,4 +39,5 @@ public sealed class RewardIdKind : IdKind<RewardIdKind>
     public RewardId TrailCompletion => new("trail_reward");
     public RewardId CustomTrailCompletion => player_route_racing_complete;
     public RewardId LegacyTrailCompletion => racing_route_complete;
+    public RewardId TournamentPrize => new("tournament_prize");
 }

@@ -1,0 +1,37 @@
+using Gravelhawk.Engine.Physics;
+using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Driving.Modes;
+using Gravelhawk.Game.Racing;
+using Gravelhawk.Game.Vehicles.Physics;
+
+namespace Gravelhawk.Game.Tournaments.Runs;
+
+/// <summary>A cup's trail, alone: the drive begins on its start, the run is timed, and the time goes to the cup.</summary>
+public sealed class TournamentRunMode : DrivingMode
+{
+    public const string Id = "TournamentRun";
+
+    public override string Name => Id;
+
+    public override void Build(SceneObject root) => root.Add<TournamentRun>();
+
+    public override void Begin(GameManager game)
+    {
+        if (TournamentRunPlan.Current is not { } plan || RacingManager.Instance is not { } racing)
+            return;
+        if (racing.AllRoutes.Find(route => route.RouteName == plan.Route) is not { } trail)
+        {
+            Log.Warning($"[Tournaments] {plan.Map} has no {plan.Route}; the run cannot start.");
+            return;
+        }
+        racing.ActiveRoute = trail;
+        racing.StartRace(false);
+    }
+
+    public override bool PassedMarker(Collider marker) => RaceMarkers.ReportTrailMarker(marker);
+
+    public override void OnLeaving(GameManager game) => TournamentRunPlan.Current = null;
+
+    [Asset(DrivingModes.Folder + Id)]
+    private static DrivingMode Register() => new TournamentRunMode();
+}

@@ -1,0 +1,38 @@
+using Gravelhawk.Engine.UI;
+using static Gravelhawk.Game.Tournaments.Views.ScreenFrame;
+
+namespace Gravelhawk.Game.Tournaments.Views;
+
+/// <summary>The player's five blind Friday runs: why they are blind, how many are in, and what a DNF means.</summary>
+public static class BracketRoundView
+{
+    public const int Slots = 5;
+
+    public static Widget Build(TournamentUiState state)
+    {
+        Widget Counter(int filled, params string[] classes) =>
+            TextElement(Tf("friday.slot", filled, Slots), classes).Named("SlotCounter");
+        List<Widget?> content = state.BracketRound switch
+        {
+            BracketRoundMode.WhyBlind => [TextElement(T("friday.why_blind"), "qor-body"), Counter(0, "qor-badge")],
+            BracketRoundMode.SlotInProgress => [Counter(state.BracketRoundSlotsFilled, "qor-badge")],
+            BracketRoundMode.PartialConfirm =>
+            [
+                TextElement(T("friday.partial_confirm"), "qor-body"),
+                Counter(state.BracketRoundSlotsFilled, "qor-badge"),
+            ],
+            BracketRoundMode.SubmissionComplete =>
+            [
+                TextElement(T("friday.complete"), "qor-body"),
+                Counter(Slots, "qor-badge"),
+            ],
+            BracketRoundMode.DnfExplainer =>
+            [
+                TextElement(T("friday.dnf"), "qor-body"),
+                Counter(state.BracketRoundSlotsFilled, "qor-badge-warning", "qor-badge"),
+            ],
+            _ => [TextElement(T("friday.locked"), "qor-caption")],
+        };
+        return Panel("friday.title", content).Named("FridayPanel");
+    }
+}

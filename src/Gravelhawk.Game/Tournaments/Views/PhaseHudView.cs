@@ -1,0 +1,37 @@
+using Gravelhawk.Engine.UI;
+using static Gravelhawk.Game.Tournaments.Views.ScreenFrame;
+
+namespace Gravelhawk.Game.Tournaments.Views;
+
+/// <summary>Where the week stands: qualifying, locked, Friday runs with the time left, results, or ended.</summary>
+public static class PhaseHudView
+{
+    public static Widget Build(TournamentUiState state, string? carClass)
+    {
+        List<Widget?> content = [];
+        if (state.Hud == HudPhase.ActiveQualifier && !string.IsNullOrEmpty(carClass))
+            content.Add(TextElement(Tf("hud.qualifier_class", carClass), "qor-caption"));
+        if (state.Hud == HudPhase.BracketRoundOpen && state.HudCountdown is { } left)
+            content.Add(TextElement(Tf("hud.countdown_left", FormatCountdown(left)), "qor-badge"));
+        if (state.Hud == HudPhase.Killed)
+            content.Add(TextElement(T("hud.killed_body"), "qor-error-text"));
+        return Panel(TitleFor(state.Hud), content).Named("PhasePanel");
+    }
+
+    public static string TitleFor(HudPhase phase) =>
+        phase switch
+        {
+            HudPhase.ActiveQualifier => "hud.active",
+            HudPhase.FrozenRoster => "hud.frozen",
+            HudPhase.BracketRoundOpen => "hud.friday",
+            HudPhase.ResultsReady => "hud.results",
+            HudPhase.Killed => "hud.killed",
+            _ => "hud.empty",
+        };
+
+    /// <summary>Whole hours (a day counts 24) and minutes; nothing below zero.</summary>
+    public static string FormatCountdown(TimeSpan left) =>
+        left < TimeSpan.Zero
+            ? Tf("hud.countdown_hm", 0, 0)
+            : Tf("hud.countdown_hm", (int)left.TotalHours, left.Minutes);
+}

@@ -1,0 +1,332 @@
+using Gravelhawk.Backend.Tournaments;
+using Gravelhawk.Sdk.Core;
+using Gravelhawk.Sdk.Identity;
+
+namespace Gravelhawk.Sdk.Tournaments.Mock;
+
+/// <summary>
+/// The tournament service in memory, for building and trying the screens without a server. Every call waits one frame
+/// and then answers from the store.
+/// </summary>
+public sealed class MockTournamentTransport : ITournamentTransport
+{
+    private readonly MockTournamentStore store;
+    private readonly PlayerManager? session;
+    private readonly SdkLog log;
+
+    public MockTournamentTransport(QORConfig? config, MockTournamentSettings? settings, PlayerManager? playerManager)
+    {
+        log = new(nameof(MockTournamentTransport), config?.enableDebugLogging == true);
+        session = playerManager;
+        store = new(settings ?? new(), () => DateTime.UtcNow);
+    }
+
+    public MockTournamentStore Store => store;
+
+    /// <summary>The signed-in player's id, or none.</summary>
+    public string? AuthenticatedPlayerIdOrNull => session is { IsAuthenticated: true } ? session.PlayerId : null;
+
+    public void MaybeBindAuthenticatedPlayer()
+    {
+        if (AuthenticatedPlayerIdOrNull is { } player && store.HasPrefillMockPlayer)
+            store.BindMockPlayerId(player);
+    }
+
+    public IEnumerator ListActiveTournaments(
+        string? tenantId,
+        Action<TournamentApiResult<TournamentListResponse>> onComplete,
+        string? typeId
+    ) =>
+        Answer(
+            onComplete,
+            () =>
+            {
+                MaybeBindAuthenticatedPlayer();
+                var listed = store.ListActiveSummaries(typeId);
+                log.Debug($"ListActiveTournaments({tenantId}, typeId={typeId}) -> {listed.Count}");
+                return Ok(new TournamentListResponse { Tournaments = listed });
+            }
+        );
+
+    public IEnumerator GetTournament(string? tournamentId, Action<TournamentApiResult<TournamentSummary>> onComplete) =>
+        Answer(
+            onComplete,
+            () =>
+            {
+                MaybeBindAuthenticatedPlayer();
+                return store.FindSummary(tournamentId) is { } summary
+                    ? Ok(summary)
+                    : TournamentApiResult<TournamentSummary>.Failure(
+                        404,
+                        $"No mock tournament with id '{tournamentId}'."
+                    );
+            }
+        );
+
+    public IEnumerator GetPlayerMe(string? tournamentId, Action<TournamentApiResult<PlayerMeResponse>> onComplete) =>
+        Read(onComplete, () => store.GetPlayerMe(tournamentId, AuthenticatedPlayerIdOrNull));
+
+    public IEnumerator GetRunStatus(
+        string? tournamentId,
+        string? raceId,
+        Action<TournamentApiResult<PlayerRunStatusResponse>> onComplete
+    ) =>
+        Answer(
+            onComplete,
+            () =>
+            {
+                MaybeBindAuthenticatedPlayer();
+                return store.TryGetRunStatus(tournamentId, raceId, AuthenticatedPlayerIdOrNull);
+            }
+        );
+
+    public IEnumerator GetPlayerRuns(
+        string? tournamentId,
+        bool validOnly,
+        Action<TournamentApiResult<PlayerRunsResponse>> onComplete
+    ) => Read(onComplete, () => store.GetPlayerRuns(AuthenticatedPlayerIdOrNull, validOnly));
+
+    public IEnumerator GetStandings(string? tournamentId, Action<TournamentApiResult<StandingsResponse>> onComplete) =>
+        Read(onComplete, store.GetStandings);
+
+    public IEnumerator GetEntrants(string? tournamentId, Action<TournamentApiResult<EntrantsResponse>> onComplete) =>
+        Read(onComplete, store.GetEntrants);
+
+    public IEnumerator GetPhases(
+        string? tournamentId,
+        Action<TournamentApiResult<TournamentPhasesResponse>> onComplete
+    ) => Read(onComplete, store.GetPhases);
+
+    public IEnumerator GetRules(
+        string? tournamentId,
+        Action<TournamentApiResult<TournamentRulesResponse>> onComplete
+    ) => Read(onComplete, store.GetRules);
+
+    public IEnumerator GetResultsState(string? tournamentId, Action<TournamentApiResult<ResultsState>> onComplete) =>
+        Read(onComplete, store.GetResultsState);
+
+    public IEnumerator GetRewards(
+        string? tournamentId,
+        string? playerId,
+        Action<TournamentApiResult<RewardsResponse>> onComplete
+    ) => ReadFor(playerId, onComplete, () => store.GetRewards(playerId));
+
+    public IEnumerator ListClaims(Action<TournamentApiResult<ClaimsInboxResponse>> onComplete) =>
+        Answer(
+            onComplete,
+            () =>
+            {
+                BindSignedIn();
+                return Ok(store.ListClaims(AuthenticatedPlayerIdOrNull));
+            }
+        );
+
+    public IEnumerator ClaimReward(string? grantId, Action<TournamentApiResult<ClaimRewardResponse>> onComplete) =>
+        Answer(
+            onComplete,
+            () =>
+            {
+                BindSignedIn();
+                var result = store.TryClaimReward(grantId, AuthenticatedPlayerIdOrNull);
+                log.Debug(
+                    result.IsSuccess
+                        ? $"ClaimReward({grantId}) -> status={result.Data!.Status} claimed={result.Data.Claimed}"
+                        : $"ClaimReward({grantId}) -> rejected ({result.StatusCode}): {result.ErrorMessage}"
+                );
+                return result;
+            }
+        );
+
+    public IEnumerator GetBracketRoundStatus(
+        string? tournamentId,
+        string? playerId,
+        Action<TournamentApiResult<BracketRoundStatusResponse>> onComplete
+    ) =>
+        Answer(
+            onComplete,
+            () =>
+            {
+                store.BindMockPlayerId(playerId);
+                return store.TryGetBracketRoundStatus(playerId);
+            }
+        );
+
+    public IEnumerator SubmitQualifierRun(
+        string? tournamentId,
+        string? playerId,
+        QualifierRunRequest? request,
+        Action<TournamentApiResult<StandingRow>> onComplete
+    ) =>
+        Answer(
+            onComplete,
+            () =>
+            {
+                store.BindMockPlayerId(playerId);
+                var result = store.TryRecordQualifierRun(playerId, request);
+                log.Debug(
+                    result.IsSuccess
+                        ? $"SubmitQualifierRun({playerId}) raceId={request?.RaceId} -> rank={result.Data!.Rank}, tier={result.Data.Tier}"
+                        : $"SubmitQualifierRun({playerId}) -> rejected ({result.StatusCode}): {result.ErrorMessage}"
+                );
+                return result;
+            }
+        );
+
+    public IEnumerator SubmitBracketRound(
+        string? tournamentId,
+        string? playerId,
+        BracketRoundRequest? request,
+        Action<TournamentApiResult<BracketRoundStatusResponse>> onComplete
+    ) =>
+        Answer(
+            onComplete,
+            () =>
+            {
+                store.BindMockPlayerId(playerId);
+                var result = store.TryRecordBracketRound(playerId, request);
+                log.Debug(
+                    result.IsSuccess
+                        ? $"SubmitBracketRound({playerId}) slot={request?.SubmissionSlot} rt={request?.ReactionTime} -> complete={result.Data!.IsComplete}"
+                        : $"SubmitBracketRound({playerId}) -> rejected ({result.StatusCode}): {result.ErrorMessage}"
+                );
+                return result;
+            }
+        );
+
+    public IEnumerator UploadGhost(
+        string? tournamentId,
+        string? playerId,
+        string? raceId,
+        byte[]? ghostBytes,
+        Action<TournamentApiResult<GhostMeta>> onComplete
+    ) =>
+        Answer(
+            onComplete,
+            () =>
+            {
+                store.BindMockPlayerId(playerId);
+                var result = store.TryUploadGhost(tournamentId, playerId, raceId, ghostBytes);
+                log.Debug(
+                    result.IsSuccess
+                        ? $"UploadGhost({playerId}) raceId={raceId} -> ghostId={result.Data!.GhostId} bytes={result.Data.ByteSize}"
+                        : $"UploadGhost({playerId}) -> rejected ({result.StatusCode}/{result.ErrorCode}): {result.ErrorMessage}"
+                );
+                return result;
+            }
+        );
+
+    public IEnumerator GetGhost(
+        string? tournamentId,
+        string? ghostId,
+        Action<TournamentApiResult<byte[]>> onComplete
+    ) =>
+        Answer(
+            onComplete,
+            () =>
+            {
+                if (store.TryGetOwnedGhost(tournamentId, ghostId, AuthenticatedPlayerIdOrNull) is not { } ghost)
+                    return GhostNotFound<byte[]>();
+                log.Debug($"GetGhost({ghostId}) -> {ghost.Bytes!.Length} bytes");
+                return Ok<byte[]>([.. ghost.Bytes]);
+            }
+        );
+
+    public IEnumerator GetGhostMeta(
+        string? tournamentId,
+        string? ghostId,
+        Action<TournamentApiResult<GhostMeta>> onComplete
+    ) =>
+        Answer(
+            onComplete,
+            () =>
+                store.TryGetOwnedGhost(tournamentId, ghostId, AuthenticatedPlayerIdOrNull) is { } ghost
+                    ? Ok(MockTournamentStore.ToMeta(ghost))
+                    : GhostNotFound<GhostMeta>()
+        );
+
+    public IEnumerator ResolveMatchGhost(
+        string? tournamentId,
+        string? matchId,
+        Action<TournamentApiResult<byte[]>> onComplete
+    ) =>
+        Answer(
+            onComplete,
+            () =>
+            {
+                var result = store.TryResolveMatchGhost(tournamentId, matchId, AuthenticatedPlayerIdOrNull);
+                if (result.IsSuccess)
+                    log.Debug($"ResolveMatchGhost({matchId}) -> {result.Data!.Length} bytes");
+                return result;
+            }
+        );
+
+    public IEnumerator ResolveQualTargetGhost(string? tournamentId, Action<TournamentApiResult<byte[]>> onComplete) =>
+        Answer(
+            onComplete,
+            () =>
+            {
+                if (store.FindQualTarget(tournamentId, AuthenticatedPlayerIdOrNull) is not { } ghost)
+                    return MockTournamentStore.GhostUnavailable<byte[]>();
+                log.Debug($"ResolveQualTargetGhost -> {ghost.Bytes!.Length} bytes");
+                return Ok<byte[]>([.. ghost.Bytes]);
+            }
+        );
+
+    public IEnumerator ResolveQualTargetGhostMeta(
+        string? tournamentId,
+        Action<TournamentApiResult<QualTargetGhostMeta>> onComplete
+    ) =>
+        Answer(
+            onComplete,
+            () =>
+            {
+                var caller = AuthenticatedPlayerIdOrNull;
+                if (string.IsNullOrEmpty(tournamentId) || tournamentId != store.GetSummary().Id || caller is null)
+                    return TournamentApiResult<QualTargetGhostMeta>.Failure(404, "Tournament not found.", "NOT_FOUND");
+                var target = store.FindQualTarget(tournamentId, caller);
+                log.Debug($"ResolveQualTargetGhostMeta -> available={target is not null}");
+                return Ok(
+                    target is null
+                        ? new QualTargetGhostMeta()
+                        : new QualTargetGhostMeta { Available = true, GhostId = target.GhostId }
+                );
+            }
+        );
+
+    private static TournamentApiResult<T> Ok<T>(T data) => TournamentApiResult<T>.Success(data, 200);
+
+    private static TournamentApiResult<T> GhostNotFound<T>() =>
+        TournamentApiResult<T>.Failure(404, "Ghost not found.", "NOT_FOUND");
+
+    private void BindSignedIn()
+    {
+        MaybeBindAuthenticatedPlayer();
+        store.BindMockPlayerId(AuthenticatedPlayerIdOrNull);
+    }
+
+    private IEnumerator Read<T>(Action<TournamentApiResult<T>> onComplete, Func<T> answer) =>
+        Answer(
+            onComplete,
+            () =>
+            {
+                MaybeBindAuthenticatedPlayer();
+                return Ok(answer());
+            }
+        );
+
+    private IEnumerator ReadFor<T>(string? playerId, Action<TournamentApiResult<T>> onComplete, Func<T> answer) =>
+        Answer(
+            onComplete,
+            () =>
+            {
+                store.BindMockPlayerId(playerId);
+                return Ok(answer());
+            }
+        );
+
+    private static IEnumerator Answer<T>(Action<TournamentApiResult<T>> onComplete, Func<TournamentApiResult<T>> work)
+    {
+        yield return null;
+        onComplete(work());
+    }
+}
