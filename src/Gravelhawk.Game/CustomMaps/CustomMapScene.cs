@@ -4,6 +4,7 @@ using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.Terrain;
 using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.CustomMaps.Browser;
+using Gravelhawk.Game.CustomMaps.Editor;
 using Gravelhawk.Game.CustomMaps.Format;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Widgets;
@@ -48,7 +49,8 @@ public static class CustomMapScene
     public static BuiltMap Prepare(string? id, Action<float>? report)
     {
         var resources = LevelEditorResources.Default;
-        var found = CustomMapSource.Load(id);
+        // A play test drives the editor's own text; nothing is downloaded for it.
+        var found = LevelEditorManager.PlayTestMap(id) is { } tested ? new(tested, null, null) : CustomMapSource.Load(id);
         if (found.Map is not { } map)
             return new(id ?? "", null, null, null, found.Fault);
         var started = WallClock.UtcNow;

@@ -1,6 +1,6 @@
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.UI;
-using Gravelhawk.Game.CustomMaps;
+using Gravelhawk.Game.CustomMaps.Editor;
 using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Vehicles;

@@ -1,0 +1,53 @@
+using Gravelhawk.Game.CustomMaps.Format;
+
+namespace Gravelhawk.Game.CustomMaps.Editor;
+
+/// <summary>
+/// The map on the editor's bench, kept while the player drives it in a play test so that the editor opens again
+/// where it was: the map, its id, the step and where the camera stood.
+/// </summary>
+public sealed class EditedMap
+{
+    public MapDefinition map = new();
+
+    /// <summary>The map's file name, given at its first save and kept for good.</summary>
+    public string mapID = "";
+    public string mapCategory = "";
+    public bool mapUploaded;
+    public LevelCreationStep step = LevelCreationStep.Generation;
+
+    /// <summary>The camera's focus, turn, tilt and distance; null until the editor first closed.</summary>
+    public EditorCameraPose? camera;
+
+    /// <summary>The map whose play test is running, or the last one edited, until the editor takes it back.</summary>
+    public static EditedMap? Current { get; set; }
+
+    /// <summary>A map that has never been saved: a seed of its own, a name to change and the default values.</summary>
+    public static EditedMap New(int seed) =>
+        new()
+        {
+            map = new MapDefinition
+            {
+                mapName = "",
+                seed = seed,
+                terrainSize = 512,
+                bumpsStrength = 1f,
+                flatCenter = true,
+                treesDensity = 0.4f,
+                waterEnabled = false,
+                waterHeight = 0.49f,
+                usedExtraObjects =
+                [
+                    new() { arrayID = 1, density = 0.25f },
+                    new() { arrayID = 2, density = 0.4f },
+                    new() { arrayID = 0, density = 0f },
+                ],
+            },
+        };
+
+    [OnLoad(LoadPhase.Reset)]
+    private static void Reset() => Current = null;
+}
+
+/// <summary>Where the editor's camera looks from: its focus on the ground, turn and tilt in degrees, distance in metres.</summary>
+public readonly record struct EditorCameraPose(Vector3 Focus, float Yaw, float Pitch, float Distance);

@@ -1,0 +1,339 @@
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.CustomMaps.Format;
+using Gravelhawk.Game.Widgets.Kit;
+using Gravelhawk.Game.World.Maps.Scenery;
+
+namespace Gravelhawk.Game.CustomMaps.Editor;
+
+// Props, routes and mud patches: scene objects that stand for lines of the map's text, each change undoable.
+public sealed partial class LevelEditor
+{
+    /// <summary>A spawn point has no set piece of its own; in the editor it shows as a pennant.</summary>
+    private const string SpawnPointLook = "Pennant";
+
+    public readonly List<Prop> placedProps = [];
+    public readonly List<EditorRoute> routes = [];
+    public readonly List<Transform> mudIndicators = [];
+
+    public Prop? selectedProp { get; private set; }
+    public int selectedRoute { get; private set; } = -1;
+    public int selectedMudStamp { get; private set; } = -1;
+
+    /// <summary>The points of the path being laid, in world metres; empty when none is.</summary>
+    public readonly List<Vector3> pendingPath = [];
+
+    public event Action? SelectionChanged;
+
+    private Transform PropsRoot => field ??= new SceneObject("PropsParent").Transform;
+    private Transform RoutesRoot => field ??= new SceneObject("Routes").Transform;
+    private Transform MudRoot => field ??= new SceneObject("MudIndicators").Transform;
+
+    // Props.
+
+    /// <summary>Raises every prop line the map holds; lines it cannot read are left out and said so.</summary>
+    public void LoadProps()
+    {
+        foreach (var line in map.propsStrings)
+        {
+            var prop = new Prop();
+            if (prop.Deserialize(line) && prop.propID >= 0 && prop.propID < Resources.propInfos.Length)
+                Raise(prop);
+            else
+                Log.Warning($"[LevelEditor] A prop line could not be read and is left out: {line}");
+        }
+    }
+
+    public Prop PlaceProp(int propId, Vector3 at, float yaw, bool recordUndo = true)
+    {
+        var prop = Raise(
+            new Prop
+            {
+                propID = propId,
+                position = at,
+                rotation = new(0f, yaw, 0f),
+            }
+        );
+        if (recordUndo)
+            history.Push("Place prop", () => RemoveProp(prop));
+        NoteChange();
+        return prop;
+    }
+
+    public void DeleteProp(Prop prop)
+    {
+        var line = SerializeProp(prop);
+        RemoveProp(prop);
+        history.Push(
+            "Delete prop",
+            () =>
+            {
+                var back = new Prop();
+                if (back.Deserialize(line))
+                    Raise(back);
+            }
+        );
+        NoteChange();
+    }
+
+    /// <summary>Remembers where a prop stood before a move or a turn, to put it back.</summary>
+    public void RecordPose(Prop prop, string what)
+    {
+        var (position, rotation) = (prop.Transform.Position, prop.Transform.Rotation);
+        history.Push(
+            what,
+            () =>
+            {
+                if (!prop.Owner.IsDestroyed)
+                    prop.Transform.SetPose(position, rotation);
+            }
+        );
+        NoteChange();
+    }
+
+    public void SelectProp(Prop? prop)
+    {
+        selectedProp?.Highlight(false, null);
+        selectedProp = prop;
+        prop?.Highlight(true, null);
+        SelectionChanged?.Invoke();
+    }
+
+    /// <summary>Stands a prop on the ground under it.</summary>
+    public void StandOnGround(SceneObject thing)
+    {
+        var at = thing.Transform.Position;
+        thing.Transform.Position = at with { Y = canvas.GroundAt(at.X, at.Z) };
+    }
+
+    /// <summary>The prop's line with its place, turn and size as they stand now.</summary>
+    public static string SerializeProp(Prop prop)
+    {
+        (prop.position, prop.rotation) = (prop.Transform.Position, prop.Transform.EulerAngles);
+        prop.scale = prop.Transform.LocalScale;
+        return prop.Serialize();
+    }
+
+    private Prop Raise(Prop prop)
+    {
+        var info = Resources.propInfos[prop.propID];
+        var holder = new SceneObject("Prop" + info.name, PropsRoot);
+        holder.Transform.SetPose(prop.position, Quaternion.Euler(prop.rotation.X, prop.rotation.Y, prop.rotation.Z));
+        holder.Transform.LocalScale = prop.scale;
+        var look = info.IsSpawnPoint ? SpawnPointLook : info.structure;
+        var model = Structures.Named(look).Raise(holder.Transform, prop.position, holder.Transform.Rotation);
+        model.Transform.LocalScale = Vector3.One;
+        holder.Add(prop);
+        prop.highlightObject = SelectionRing(holder, model);
+        placedProps.Add(prop);
+        return prop;
+    }
+
+    private static SceneObject SelectionRing(SceneObject holder, SceneObject model)
+    {
+        var bounds = model.Get<MeshRenderer>()?.Mesh?.Bounds;
+        var radius = bounds is { } box ? MathF.Max(1.5f, box.Size.XZ.Length() * 0.6f) : 2f;
+        var ring = holder.AddChild("Highlight", Vector3.Up * 0.3f);
+        ring.Add(
+            new Polyline
+            {
+                Points = [.. Circle(radius, 40)],
+                WorldSpace = false,
+                Loop = true,
+                Width = 0.25f,
+                Color = Theme.Accent,
+            }
+        );
+        ring.Active = false;
+        return ring;
+    }
+
+    private void RemoveProp(Prop prop)
+    {
+        if (selectedProp == prop)
+            SelectProp(null);
+        placedProps.Remove(prop);
+        prop.Owner.Destroy();
+    }
+
+    // Routes.
+
+    public void LoadRoutes()
+    {
+        foreach (var line in map.routeStrings)
+            if (EditorRoute.Deserialize(line, RoutesRoot) is { } route)
+                routes.Add(route.Settled(canvas));
+    }
+
+    /// <summary>Starts a route of no checkpoints and selects it; its first click is its start.</summary>
+    public EditorRoute NewRoute()
+    {
+        var number = routes.Count + 1;
+        var route = new EditorRoute(
+            RoutesRoot,
+            "Route".GetLocalization() + " " + number,
+            LevelEditorTools.RandomName()
+        );
+        routes.Add(route);
+        history.Push("New route", () => DropRoute(route));
+        SelectRoute(routes.Count - 1);
+        NoteChange();
+        return route;
+    }
+
+    public void AddCheckpoint(Vector3 at)
+    {
+        if (selectedRoute < 0)
+            NewRoute();
+        var route = routes[selectedRoute];
+        route.Add(at with { Y = canvas.GroundAt(at.X, at.Z) }, canvas);
+        history.Push("Checkpoint", () => route.RemoveLast(canvas));
+        NoteChange();
+    }
+
+    public void DeleteRoute(int index)
+    {
+        if (index < 0 || index >= routes.Count)
+            return;
+        var route = routes[index];
+        var line = route.Serialize();
+        DropRoute(route);
+        history.Push(
+            "Delete route",
+            () =>
+            {
+                if (EditorRoute.Deserialize(line, RoutesRoot) is { } back)
+                    routes.Insert(Math.Min(index, routes.Count), back.Settled(canvas));
+            }
+        );
+        NoteChange();
+    }
+
+    public void SelectRoute(int index)
+    {
+        selectedRoute = index >= 0 && index < routes.Count ? index : -1;
+        for (var i = 0; i < routes.Count; i++)
+            routes[i].Highlight(i == selectedRoute);
+        SelectionChanged?.Invoke();
+    }
+
+    /// <summary>A route needs a start and a finish: those with fewer than two checkpoints are removed.</summary>
+    public void CheckRoutesLenghts()
+    {
+        foreach (var route in routes.Where(route => route.Checkpoints.Count < 2).ToList())
+            DropRoute(route);
+    }
+
+    private void DropRoute(EditorRoute route)
+    {
+        route.Destroy();
+        routes.Remove(route);
+        if (selectedRoute >= routes.Count)
+            selectedRoute = -1;
+        SelectionChanged?.Invoke();
+    }
+
+    // Mud.
+
+    public void PlaceMud(MudStamp mud)
+    {
+        map.mudStamps.Add(mud);
+        RefreshMudIndicators();
+        history.Push(
+            "Mud",
+            () =>
+            {
+                map.mudStamps.Remove(mud);
+                RefreshMudIndicators();
+            }
+        );
+        SelectMudStamp(map.mudStamps.Count - 1);
+        NoteChange();
+    }
+
+    public void DeleteMud(int index)
+    {
+        if (index < 0 || index >= map.mudStamps.Count)
+            return;
+        var mud = map.mudStamps[index];
+        map.mudStamps.RemoveAt(index);
+        SelectMudStamp(-1);
+        RefreshMudIndicators();
+        history.Push(
+            "Delete mud",
+            () =>
+            {
+                map.mudStamps.Insert(Math.Min(index, map.mudStamps.Count), mud);
+                RefreshMudIndicators();
+            }
+        );
+        NoteChange();
+    }
+
+    /// <summary>Selects a mud patch (-1 for none) and colours the markers to show which.</summary>
+    public void SelectMudStamp(int index)
+    {
+        selectedMudStamp = index >= 0 && index < map.mudStamps.Count ? index : -1;
+        for (var i = 0; i < mudIndicators.Count; i++)
+            mudIndicators[i].Owner.Require<GroundProjector>().Color = MudColour(i == selectedMudStamp);
+        SelectionChanged?.Invoke();
+    }
+
+    /// <summary>The mud patch whose marker covers a point, or -1.</summary>
+    public int MudAt(Vector3 point) =>
+        map.mudStamps.FindLastIndex(mud =>
+            Vector2.Distance(mud.stampPosition.XZ, point.XZ) < MathF.Max(2f, mud.stampSize / 2f)
+        );
+
+    public void RefreshMudIndicators()
+    {
+        foreach (var marker in mudIndicators)
+            marker.Owner.Destroy();
+        mudIndicators.Clear();
+        foreach (var mud in map.mudStamps)
+        {
+            mud.stampPosition.Y = canvas.GroundAt(mud.stampPosition.X, mud.stampPosition.Z);
+            var marker = MudRoot.Owner.AddChild("MudIndicator", mud.stampPosition + Vector3.Up * 2f);
+            marker.Transform.Rotation = Quaternion.Around(Vector3.Up, mud.stampRotation);
+            marker.Add(
+                new GroundProjector
+                {
+                    Texture = StockTextures.SoftDisc,
+                    Size = new(mud.stampSize),
+                    Depth = 8f,
+                    Color = MudColour(false),
+                }
+            );
+            mud.stampIndicator = marker.Transform;
+            mudIndicators.Add(marker.Transform);
+        }
+        if (selectedMudStamp >= map.mudStamps.Count)
+            selectedMudStamp = -1;
+    }
+
+    private static Color MudColour(bool selected) =>
+        selected ? Theme.Accent with { A = 0.75f } : Color.Hex(0x5A3A1E, 0.7f);
+
+    // Paths.
+
+    public void AddPathPoint(Vector3 at)
+    {
+        pendingPath.Add(at);
+        SelectionChanged?.Invoke();
+    }
+
+    public void CancelPath()
+    {
+        pendingPath.Clear();
+        SelectionChanged?.Invoke();
+    }
+
+    /// <summary>Points on a ring of a radius about the origin, flat.</summary>
+    public static IEnumerable<Vector3> Circle(float radius, int points)
+    {
+        for (var i = 0; i < points; i++)
+        {
+            var (sin, cos) = MathF.SinCos(i * MathF.Tau / points);
+            yield return new(cos * radius, 0f, sin * radius);
+        }
+    }
+}

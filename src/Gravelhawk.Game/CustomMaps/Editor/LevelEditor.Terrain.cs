@@ -1,0 +1,219 @@
+using Gravelhawk.Game.CustomMaps.Format;
+using Gravelhawk.Game.World;
+using Gravelhawk.Game.World.Maps.Scenery;
+using Gravelhawk.Game.World.Surfaces;
+
+namespace Gravelhawk.Game.CustomMaps.Editor;
+
+// The terrain tools: each stamp is kept in the map's list and pressed into the canvas, then the part of the land
+// that it touched is copied into the scene's terrain. The copies run a column a worker, over arrays read before
+// and written back after, on the main thread.
+public sealed partial class LevelEditor
+{
+    private WaterPlane? water;
+
+    /// <summary>Remembers the land as it is, so that the stroke that follows can be undone in one step.</summary>
+    public void BeginStroke()
+    {
+        var before = TerrainSnapshot.Take(this);
+        history.Push("Stroke", () => before.Restore(this));
+    }
+
+    /// <summary>The stroke is over: trees and scattered objects stand on the new ground.</summary>
+    public void EndStroke()
+    {
+        LevelEditorTools.CorrectExtraObjectsTransforms(canvas);
+        terrain.Trees = CustomMapScene.ToTerrain(canvas, Resources).Trees;
+    }
+
+    /// <summary>
+    /// One press of a brush. Positions, sizes and strengths are rounded as the map's text stores them first, so that
+    /// the land here is the land that is rebuilt from the text.
+    /// </summary>
+    public TerrainStamp Stamp(ModAction action, Vector2 at, float size, float strength, int textureId, int shape = 0)
+    {
+        var stamp = new TerrainStamp
+        {
+            stampAction = action,
+            stampTextureID = shape,
+            stampPosition = new((int)at.X, (int)at.Y),
+            stampRotation = 0f,
+            stampSize = MathF.Max(1f, (int)size),
+            stampStrength = MathF.Max(0.01f, MapValues.TwoDecimals(strength)),
+            extraInt = textureId,
+        };
+        map.stamps.Add(stamp);
+        switch (action)
+        {
+            case ModAction.LandscapeRaising or ModAction.LandscapeLowering:
+                LevelEditorTools.ApplyHeightStamp(canvas, stamp);
+                break;
+            case ModAction.Smoothing:
+                LevelEditorTools.ApplySmoothStamp(canvas, stamp);
+                break;
+            case ModAction.Painting:
+                PaintStamp(stamp);
+                return stamp;
+        }
+        PushHeightsAround(stamp.stampPosition, stamp.stampSize * 1.4143f + canvas.Cell * 2f);
+        return stamp;
+    }
+
+    /// <summary>Lays a finished path along its points and keeps it in the map.</summary>
+    public void ApplyPath(TerrainPath path)
+    {
+        BeginStroke();
+        map.paths.Add(path);
+        switch (path.pathAction)
+        {
+            case ModAction.LandscapeRaising or ModAction.LandscapeLowering:
+                LevelEditorTools.ApplyHeightPath(canvas, path);
+                break;
+            case ModAction.Smoothing:
+                LevelEditorTools.ApplySmoothPath(canvas, path);
+                break;
+            case ModAction.Painting:
+                var layers = canvas.Splats.Count;
+                LevelEditorTools.ApplyPaintPath(canvas, path);
+                RefreshLayers(layers);
+                PushSplats(0, 0, canvas.SplatResolution - 1, canvas.SplatResolution - 1);
+                EndStroke();
+                NoteChange();
+                return;
+        }
+        PushHeights(0, 0, canvas.Resolution - 1, canvas.Resolution - 1);
+        EndStroke();
+        NoteChange();
+    }
+
+    private void PaintStamp(TerrainStamp stamp)
+    {
+        var layers = canvas.Splats.Count;
+        LevelEditorTools.ApplyPaintStamp(canvas, stamp, stamp.extraInt);
+        RefreshLayers(layers);
+        var squares = canvas.Size / canvas.SplatResolution;
+        var reach = stamp.stampSize * 1.4143f + squares;
+        var (x0, x1) = Cells(stamp.stampPosition.X, reach, squares, canvas.SplatResolution);
+        var (z0, z1) = Cells(stamp.stampPosition.Y, reach, squares, canvas.SplatResolution);
+        PushSplats(x0, z0, x1, z1);
+    }
+
+    /// <summary>A paint that the land did not have yet adds a layer to the terrain.</summary>
+    private void RefreshLayers(int layersBefore)
+    {
+        if (canvas.Splats.Count != layersBefore)
+            terrain.Layers = LayersOf(canvas);
+    }
+
+    private static List<Engine.Terrain.TerrainLayer> LayersOf(MapCanvas canvas) =>
+        [
+            .. canvas.TextureIds.Select(id =>
+                MapGrounds.Named(Resources.terrainTextures[Math.Clamp(id, 0, Resources.terrainTextures.Length - 1)])
+            ),
+        ];
+
+    private void PushHeightsAround(Vector2 centre, float reach)
+    {
+        var (x0, x1) = Cells(centre.X, reach, canvas.Cell, canvas.Resolution);
+        var (z0, z1) = Cells(centre.Y, reach, canvas.Cell, canvas.Resolution);
+        PushHeights(x0, z0, x1, z1);
+    }
+
+    private static (int From, int To) Cells(float centre, float reach, float spacing, int count) =>
+        (
+            Math.Clamp((int)MathF.Floor((centre - reach) / spacing), 0, count - 1),
+            Math.Clamp((int)MathF.Ceiling((centre + reach) / spacing), 0, count - 1)
+        );
+
+    /// <summary>Copies the canvas's heights in a rectangle of samples, both ends included, into the terrain.</summary>
+    public void PushHeights(int x0, int z0, int x1, int z1)
+    {
+        int width = x1 - x0 + 1,
+            length = z1 - z0 + 1,
+            resolution = canvas.Resolution;
+        var heights = canvas.Heights;
+        var block = new float[length, width];
+        Parallel.For(
+            0,
+            width,
+            column =>
+            {
+                for (var row = 0; row < length; row++)
+                    block[row, column] = heights[(z0 + row) * resolution + x0 + column];
+            }
+        );
+        terrain.WriteHeights(x0, z0, block);
+    }
+
+    /// <summary>Copies the canvas's paint weights in a rectangle of squares into the terrain.</summary>
+    public void PushSplats(int x0, int z0, int x1, int z1)
+    {
+        int width = x1 - x0 + 1,
+            length = z1 - z0 + 1,
+            side = canvas.SplatResolution,
+            layers = canvas.Splats.Count;
+        var splats = canvas.Splats;
+        var block = new float[length, width, layers];
+        Parallel.For(
+            0,
+            width,
+            column =>
+            {
+                for (var row = 0; row < length; row++)
+                for (var layer = 0; layer < layers; layer++)
+                    block[row, column, layer] = splats[layer][(z0 + row) * side + x0 + column];
+            }
+        );
+        terrain.WriteSplats(x0, z0, block);
+    }
+
+    /// <summary>The water sheet as the map's values say; the frozen kind is not built yet and shows none.</summary>
+    private void ShowWater()
+    {
+        water?.Owner.Destroy();
+        water = null;
+        var sheet = MapWater.Of(map.waterEnabled, map.frozenWater, map.waterHeight);
+        if (sheet.Enabled && !sheet.Frozen)
+            water = WorldFeatures.AddLake(
+                "WaterPlane",
+                new(canvas.Size / 2f, sheet.Level, canvas.Size / 2f),
+                new(canvas.Size)
+            );
+    }
+
+    /// <summary>The land's heights and paints at one moment, to go back to.</summary>
+    private sealed class TerrainSnapshot
+    {
+        private float[] heights = [];
+        private List<int> textureIds = [];
+        private List<float[]> splats = [];
+        private int stamps,
+            paths;
+
+        public static TerrainSnapshot Take(LevelEditor editor) =>
+            new()
+            {
+                heights = [.. editor.canvas.Heights],
+                textureIds = [.. editor.canvas.TextureIds],
+                splats = [.. editor.canvas.Splats.Select(plane => (float[])plane.Clone())],
+                stamps = editor.map.stamps.Count,
+                paths = editor.map.paths.Count,
+            };
+
+        public void Restore(LevelEditor editor)
+        {
+            var canvas = editor.canvas;
+            heights.CopyTo(canvas.Heights, 0);
+            canvas.TextureIds.Clear();
+            canvas.TextureIds.AddRange(textureIds);
+            canvas.Splats.Clear();
+            canvas.Splats.AddRange(splats.Select(plane => (float[])plane.Clone()));
+            editor.map.stamps.RemoveRange(stamps, editor.map.stamps.Count - stamps);
+            editor.map.paths.RemoveRange(paths, editor.map.paths.Count - paths);
+            editor.terrain.Layers = LayersOf(canvas);
+            editor.PushHeights(0, 0, canvas.Resolution - 1, canvas.Resolution - 1);
+            editor.PushSplats(0, 0, canvas.SplatResolution - 1, canvas.SplatResolution - 1);
+            editor.EndStroke();
+        }
+    }
+}

@@ -1,0 +1,165 @@
+using Gravelhawk.Engine.Terrain;
+using Gravelhawk.Game.CustomMaps.Format;
+
+namespace Gravelhawk.Game.CustomMaps.Editor;
+
+/// <summary>The steps a map is made in, one at a time; the editor's panels follow the step.</summary>
+public enum LevelCreationStep
+{
+    None,
+    Generation,
+    Terrain,
+    Paths,
+    Props,
+    Routes,
+    Mud,
+}
+
+/// <summary>
+/// The map being made in the "LevelEditor" scene: the values its text stores, the land built from them, and the
+/// props, routes and mud patches placed on it. Every tool changes only what the map's text keeps, so that what a
+/// player sees here is what every other player builds.
+/// </summary>
+public sealed partial class LevelEditor : Component
+{
+    /// <summary>Half a side of a new stamp, in metres.</summary>
+    public const float DefaultStampSize = 35f;
+
+    public static LevelEditor? Instance { get; private set; }
+
+    public required EditedMap edited;
+    public MapDefinition map => edited.map;
+    public string mapID
+    {
+        get => edited.mapID;
+        set => edited.mapID = value;
+    }
+
+    public float stampSize = DefaultStampSize;
+
+    public LevelCreationStep step { get; private set; } = LevelCreationStep.None;
+
+    public MapCanvas canvas { get; private set; } = null!;
+    public TerrainData terrain { get; private set; } = null!;
+
+    /// <summary>The heights before any stamp or path: what a height tool raises from.</summary>
+    public float[] defaultHeights { get; private set; } = [];
+
+    public EditorHistory history { get; } = new();
+
+    public event Action<LevelCreationStep>? StepChanged;
+
+    /// <summary>Something that the map's text stores was changed.</summary>
+    public event Action? Changed;
+
+    /// <summary>The map has no unsaved changes since it was opened or saved.</summary>
+    public bool saved { get; private set; } = true;
+
+    public Transform[] GetSpawnPoints() =>
+        [.. placedProps.Where(prop => Resources.propInfos[prop.propID].IsSpawnPoint).Select(prop => prop.Transform)];
+
+    private static LevelEditorResources Resources => LevelEditorResources.Default;
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this))
+            Instance = null;
+    }
+
+    /// <summary>
+    /// Moves to another step: leaves stamp and path work, puts the stamp size back, drops routes too short to race
+    /// and lets go of whatever was selected. The default heights stay as they are.
+    /// </summary>
+    public void ChangeLevelCreationStep(LevelCreationStep next)
+    {
+        CancelPath();
+        stampSize = DefaultStampSize;
+        CheckRoutesLenghts();
+        SelectRoute(-1);
+        SelectMudStamp(-1);
+        SelectProp(null);
+        step = next;
+        edited.step = next;
+        StepChanged?.Invoke(next);
+    }
+
+    /// <summary>Marks the map changed and tells whoever listens.</summary>
+    public void NoteChange()
+    {
+        saved = false;
+        Changed?.Invoke();
+    }
+
+    public void NoteSaved() => saved = true;
+
+    /// <summary>
+    /// Builds the land again from the map's values. With <paramref name="keepBrushStrokes"/> the stamps and paths
+    /// are laid again on the new land; without, the land is as generated.
+    /// </summary>
+    public void GenerateTerrain(bool withoutNotification, bool keepBrushStrokes)
+    {
+        map.loadedHeightmap = null;
+        if (!keepBrushStrokes)
+        {
+            map.stamps.Clear();
+            map.paths.Clear();
+            map.ignoredExtraObjectIDs.Clear();
+            history.Clear();
+        }
+        Rebuild(MapTerrainBuild.Build(map, Resources));
+        foreach (var prop in placedProps)
+            StandOnGround(prop.Owner);
+        foreach (var route in routes)
+            route.Settle(canvas);
+        RefreshMudIndicators();
+        if (!withoutNotification)
+            NoteChange();
+    }
+
+    /// <summary>Puts a built canvas in the scene's land.</summary>
+    public void Rebuild(MapCanvas built)
+    {
+        canvas = built;
+        var fresh = CustomMapScene.ToTerrain(built, Resources);
+        if (terrain == null)
+            terrain = fresh;
+        else
+        {
+            terrain.WriteHeights(0, 0, built.ReadHeights());
+            terrain.Layers = fresh.Layers;
+            PushSplats(0, 0, built.SplatResolution - 1, built.SplatResolution - 1);
+            terrain.Trees = fresh.Trees;
+        }
+        defaultHeights = [.. built.Heights];
+        ShowWater();
+    }
+
+    /// <summary>
+    /// Before an upload: a map needs somewhere to start, so one is placed in the middle of the land when none was.
+    /// </summary>
+    public bool EnsureSpawnPointForUpload()
+    {
+        if (GetSpawnPoints().Length > 0)
+            return true;
+        var id = Array.FindIndex(Resources.propInfos, info => info.IsSpawnPoint);
+        if (id < 0 || id >= Resources.propInfos.Length)
+        {
+            Log.Error("Cannot auto-place spawn point: spawn point prop ID is out of range.");
+            return false;
+        }
+        var centre = canvas.Size / 2f;
+        PlaceProp(id, new Vector3(centre, canvas.GroundAt(centre, centre), centre), 0f, recordUndo: false);
+        return true;
+    }
+
+    /// <summary>The map's text as it stands: values, edits, the finished heights, props and routes.</summary>
+    public string ToMapText()
+    {
+        CheckRoutesLenghts();
+        map.propsStrings = [.. placedProps.Select(prop => SerializeProp(prop))];
+        map.routeStrings = [.. routes.Select(route => route.Serialize())];
+        return CustomMapText.Write(map, HeightmapCodec.EncodeHeightsLine(canvas.ReadHeights()));
+    }
+}

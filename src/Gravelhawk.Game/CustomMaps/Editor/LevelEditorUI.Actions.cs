@@ -1,0 +1,93 @@
+using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.CustomMaps.Format;
+using Gravelhawk.Game.Widgets;
+
+namespace Gravelhawk.Game.CustomMaps.Editor;
+
+// What the top bar and the setup panel do: generate, save, open, play test and leave.
+public sealed partial class LevelEditorUI
+{
+    /// <summary>Why a map cannot go by a name, as a text key; null when it can.</summary>
+    public static string? NameFault(string? name) =>
+        string.IsNullOrWhiteSpace(name) ? "Editor.Fault.NoName"
+        : name.IndexOfAny(['|', '\n', '\r']) >= 0 ? "Editor.Fault.NameSigns"
+        : null;
+
+    /// <summary>Builds the land again from the setup panel's values; the map's edits are laid again on it.</summary>
+    private void Generate()
+    {
+        if (!MapValues.TryInt(seedField.Value, out var seed))
+        {
+            ShowMessage("Editor.Step.Setup".GetLocalization(), "Editor.Fault.Seed".GetLocalization());
+            return;
+        }
+        var map = editor.map;
+        var size = Sizes[Math.Clamp(sizes.Value, 0, Sizes.Length - 1)];
+        var resized = size != map.terrainSize;
+        (map.seed, map.terrainSize, map.bumpsStrength, map.flatCenter) = (seed, size, bumps.Value, flatCentre.Value);
+        (map.treesDensity, map.waterEnabled, map.waterHeight) = (trees.Value, waterOn.Value, waterHeight.Value);
+        (map.frozenWater, map.mainTextureID) = (frozen.Value, mainGround.Value);
+        // Stamps and props of another size of land would stand in the wrong places.
+        if (resized && (map.stamps.Count > 0 || map.paths.Count > 0))
+            Log.Info("[LevelEditor] The land was resized: its stamps and paths are laid again where they were.");
+        editor.GenerateTerrain(withoutNotification: false, keepBrushStrokes: true);
+        if (resized)
+            camera.SetPose(camera.Overview(), immediately: false);
+    }
+
+    /// <summary>Keeps the map in the profile under its id, which a first save gives it.</summary>
+    private void SaveDraft()
+    {
+        if (NameFault(editor.map.mapName) is { } fault)
+        {
+            ShowMessage("Editor.SaveDraft".GetLocalization(), fault.GetLocalization());
+            editor.ChangeLevelCreationStep(LevelCreationStep.Generation);
+            return;
+        }
+        if (string.IsNullOrWhiteSpace(editor.mapID))
+            editor.mapID = LevelEditorTools.RandomName();
+        var failure = EditorDrafts.Save(editor.mapID, editor.ToMapText());
+        if (failure != null)
+        {
+            ShowMessage("Editor.SaveDraft".GetLocalization(), failure.GetLocalization());
+            return;
+        }
+        editor.NoteSaved();
+        editor.edited.camera = camera.Pose;
+        ShowDrafts();
+        Refresh();
+        Toast("Editor.DraftSaved");
+    }
+
+    private void OpenDraft(string id)
+    {
+        if (id == editor.mapID && editor.saved)
+            return;
+        void Open()
+        {
+            if (EditorDrafts.Open(id) is { } draft)
+                LevelEditorScene.Open(draft);
+            else
+                ShowMessage("Editor.Drafts".GetLocalization(), "Editor.Fault.DraftUnreadable".GetLocalization());
+        }
+        if (editor.saved)
+            Open();
+        else
+            MessageController.AddYesNoDialog("Editor.DropChanges".GetLocalization(), Open);
+    }
+
+    private void PlayTest()
+    {
+        editor.CheckRoutesLenghts();
+        LevelEditorManager.Instance?.SwitchMode(false);
+    }
+
+    private void Exit()
+    {
+        static void Leave() => SceneTransition.Load("Menu", "Returning to yard".GetLocalization());
+        if (editor.saved)
+            Leave();
+        else
+            MessageController.AddYesNoDialog("Editor.LeaveUnsaved".GetLocalization(), Leave);
+    }
+}

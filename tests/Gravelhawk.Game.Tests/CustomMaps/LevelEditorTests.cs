@@ -1,0 +1,162 @@
+using Gravelhawk.Game.CustomMaps;
+using Gravelhawk.Game.CustomMaps.Editor;
+using Gravelhawk.Game.CustomMaps.Format;
+
+namespace Gravelhawk.Game.Tests.CustomMaps;
+
+public sealed class LevelEditorTests : EngineTest
+{
+    private static LevelEditor Editor()
+    {
+        var edited = EditedMap.New(4242);
+        edited.map.terrainSize = 256;
+        edited.map.mapName = "Test map";
+        var editor = new SceneObject("LevelEditor").Add(new LevelEditor { edited = edited });
+        editor.Rebuild(MapTerrainBuild.Build(edited.map, LevelEditorResources.Default));
+        return editor;
+    }
+
+    private static MapDefinition ReadBack(string text)
+    {
+        var map = new MapDefinition();
+        Assert.True(CustomMapText.Read(text, map, code => Assert.Fail(code.ToString())));
+        return map;
+    }
+
+    [Fact]
+    public void Every_tool_survives_the_maps_text_and_rebuilds_the_same_land()
+    {
+        var editor = Editor();
+        editor.BeginStroke();
+        editor.Stamp(ModAction.LandscapeRaising, new(100.7f, 90.2f), 30f, 0.4f, 0);
+        editor.Stamp(ModAction.Smoothing, new(110f, 95f), 20f, 0.5f, 0);
+        editor.Stamp(ModAction.Painting, new(60f, 60f), 25f, 0.8f, 1);
+        editor.EndStroke();
+        editor.ApplyPath(
+            new TerrainPath
+            {
+                pathAction = ModAction.Painting,
+                pathPositions = [new(20f, 0f, 20f), new(200f, 0f, 60f)],
+                pathWidth = 8f,
+                extraInt = 6,
+            }
+        );
+        editor.PlaceProp(1, new(128f, editor.canvas.GroundAt(128f, 128f), 128f), 30f);
+        editor.PlaceProp(0, new(60f, editor.canvas.GroundAt(60f, 60f), 60f), 0f);
+        editor.NewRoute();
+        foreach (var at in (Vector3[])[new(50f, 0f, 50f), new(120f, 0f, 80f), new(200f, 0f, 200f)])
+            editor.AddCheckpoint(at);
+        editor.PlaceMud(new MudStamp { stampPosition = new(150f, 0f, 150f), stampSize = 24f });
+
+        var text = editor.ToMapText();
+        var read = ReadBack(text);
+        var rebuilt = MapTerrainBuild.Build(read, LevelEditorResources.Default);
+
+        Assert.Equal(editor.canvas.Heights, rebuilt.Heights, (a, b) => MathF.Abs(a - b) < 1f / 65535f * 2f);
+        Assert.Equal(3, read.stamps.Count);
+        Assert.Single(read.paths);
+        Assert.Single(read.mudStamps);
+        Assert.Equal(2, read.propsStrings.Count);
+        var route = EditorRoute.Deserialize(read.routeStrings.Single(), new SceneObject("Routes").Transform)!;
+        Assert.Equal(editor.routes[0].routeID, route.routeID);
+        Assert.Equal(3, route.Checkpoints.Count);
+        Assert.Equal(text, CustomMapText.Write(read, HeightmapCodec.EncodeHeightsLine(read.loadedHeightmap)));
+    }
+
+    [Fact]
+    public void Changing_step_resets_the_stamp_drops_short_routes_and_keeps_the_default_heights()
+    {
+        var editor = Editor();
+        var defaults = editor.defaultHeights;
+        editor.stampSize = 80f;
+        editor.NewRoute();
+        editor.AddCheckpoint(new(40f, 0f, 40f));
+        editor.NewRoute();
+        editor.AddCheckpoint(new(40f, 0f, 40f));
+        editor.AddCheckpoint(new(90f, 0f, 40f));
+
+        editor.ChangeLevelCreationStep(LevelCreationStep.Props);
+
+        Assert.Equal(LevelEditor.DefaultStampSize, editor.stampSize);
+        Assert.Equal(2, editor.routes.Single().Checkpoints.Count);
+        Assert.Equal(-1, editor.selectedRoute);
+        Assert.Same(defaults, editor.defaultHeights);
+    }
+
+    [Fact]
+    public void Undo_takes_back_a_stroke_and_a_placed_prop()
+    {
+        var editor = Editor();
+        var before = editor.canvas.Heights.ToArray();
+        editor.BeginStroke();
+        editor.Stamp(ModAction.LandscapeLowering, new(128f, 128f), 40f, 1f, 0);
+        editor.EndStroke();
+        editor.PlaceProp(2, new(30f, 0f, 30f), 0f);
+        Assert.NotEqual(before, editor.canvas.Heights);
+
+        Assert.True(editor.history.Undo());
+        Assert.Empty(editor.placedProps);
+        Assert.True(editor.history.Undo());
+        Assert.Equal(before, editor.canvas.Heights);
+        Assert.Empty(editor.map.stamps);
+        Assert.Equal(before[128 * 129 + 64], editor.terrain.Heights[128 * 129 + 64]);
+        Assert.False(editor.history.Undo());
+    }
+
+    [Fact]
+    public void An_upload_places_a_spawn_point_in_the_middle_when_there_is_none()
+    {
+        var editor = Editor();
+        Assert.Empty(editor.GetSpawnPoints());
+
+        Assert.True(editor.EnsureSpawnPointForUpload());
+
+        var spawn = editor.GetSpawnPoints().Single().Position;
+        Assert.Equal(128f, spawn.X);
+        Assert.Equal(editor.canvas.GroundAt(128f, 128f), spawn.Y, 3);
+        Assert.True(editor.EnsureSpawnPointForUpload());
+        Assert.Single(editor.GetSpawnPoints());
+    }
+
+    [Fact]
+    public void A_draft_reopens_under_its_id_and_a_full_disk_loses_nothing()
+    {
+        var editor = Editor();
+        editor.PlaceProp(3, new(80f, 0f, 80f), 45f);
+        editor.mapID = LevelEditorTools.RandomName();
+        var text = editor.ToMapText();
+
+        Assert.Null(EditorDrafts.Save(editor.mapID, text));
+        var draft = EditorDrafts.Open(editor.mapID)!;
+        Assert.Equal(editor.mapID, draft.mapID);
+        Assert.Equal(text, CustomMapText.Write(draft.map, HeightmapCodec.EncodeHeightsLine(draft.map.loadedHeightmap)));
+        Assert.Equal("Test map", EditorDrafts.All().Single().Name);
+
+        // A file where the folder should be stands for a disk that takes no more.
+        Directory.Delete(Path.Combine(App.Options.ProfileFolder, EditorDrafts.Folder), recursive: true);
+        File.WriteAllText(Path.Combine(App.Options.ProfileFolder, EditorDrafts.Folder), "");
+        Assert.Equal("Draft.SaveFailed", EditorDrafts.Save(editor.mapID, text));
+        Assert.Single(editor.placedProps);
+        Assert.Equal("Draft.BadId", EditorDrafts.Save("../escape", text));
+    }
+
+    [Theory]
+    [InlineData("", "Editor.Fault.NoName")]
+    [InlineData("   ", "Editor.Fault.NoName")]
+    [InlineData("Hill|climb", "Editor.Fault.NameSigns")]
+    [InlineData("Two\nlines", "Editor.Fault.NameSigns")]
+    [InlineData("Quarry Run", null)]
+    public void A_name_is_refused_with_its_reason(string name, string? fault) =>
+        Assert.Equal(fault, LevelEditorUI.NameFault(name));
+
+    [Theory]
+    [InlineData("Ridge|abc|1;2;3|", 1)]
+    [InlineData("Ridge|abc|1;2;3", 0)]
+    [InlineData("Ridge|abc|", 0)]
+    [InlineData("Ridge|abc|1,5;2;3|4;5;6|", 2)]
+    public void A_route_line_has_a_checkpoint_for_each_field_that_a_separator_ends(string line, int checkpoints) =>
+        Assert.Equal(
+            checkpoints,
+            EditorRoute.Deserialize(line, new SceneObject("Routes").Transform)!.Checkpoints.Count
+        );
+}
