@@ -50,7 +50,9 @@ public static class CustomMapScene
     {
         var resources = LevelEditorResources.Default;
         // A play test drives the editor's own text; nothing is downloaded for it.
-        var found = LevelEditorManager.PlayTestMap(id) is { } tested ? new(tested, null, null) : CustomMapSource.Load(id);
+        var found = LevelEditorManager.PlayTestMap(id) is { } tested
+            ? new CustomMapSource.Found(tested, null, null)
+            : CustomMapSource.Load(id);
         if (found.Map is not { } map)
             return new(id ?? "", null, null, null, found.Fault);
         var started = WallClock.UtcNow;
