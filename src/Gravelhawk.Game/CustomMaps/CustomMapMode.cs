@@ -1,4 +1,6 @@
+using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Driving.Modes;
+using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Widgets.Kit;
 
 namespace Gravelhawk.Game.CustomMaps;
@@ -13,6 +15,9 @@ public sealed class CustomMapMode : DrivingMode
 
     public override PlayEntry PlayEntry { get; } =
         new(Id, Icons.Mountain, "Play.CommunityMaps", "Play.CommunityMapsHint", Order: 30, InRoom: false);
+
+    /// <summary>The checkpoints of the map's own routes.</summary>
+    public override bool PassedMarker(Collider marker) => RaceMarkers.ReportTrailMarker(marker);
 
     /// <summary>The community maps are chosen on their own screen, which sets the map and loads the scene.</summary>
     public override MenuState MapPicker => MenuState.CommunityMaps;

@@ -1,3 +1,5 @@
+using Gravelhawk.Game.Racing;
+
 namespace Gravelhawk.Game.CustomMaps;
 
 /// <summary>
@@ -81,11 +83,49 @@ public sealed class LevelEditorResources
         new("Campfire", "Camp", "Campfire"),
         new("Grandstand", "Buildings", "Grandstand"),
         new("RockArch", "Obstacles", "RockArch"),
+        new("StashCrate", "Props", "Crate") { crate = true },
+        new("ShootingTarget", "Props", "Target") { target = true },
+        new("SnowyCabin", "Buildings", "SnowyCabin"),
+        new("RedHut", "Buildings", "RedHut"),
+        new("BlueHut", "Buildings", "BlueHut"),
+        new("Adobe", "Buildings", "Adobe"),
+        new("FuelStop", "Buildings", "FuelStop"),
+        new("WindPump", "Buildings", "WindPump"),
+        new("Jetty", "Props", "Jetty"),
+        new("Canoe", "Props", "Canoe"),
+        new("Spoil", "Obstacles", "Spoil"),
+        new("SandHeap", "Obstacles", "SandHeap"),
+        new("GreenTent", "Camp", "GreenTent"),
+        new("Table", "Camp", "Table"),
+        new("BlueBarrel", "Props", "BlueBarrel"),
+        new("Mast", "Lights", "Mast"),
+        new("Pennant", "Fences", "Pennant"),
+        new("MineHead", "Buildings", "MineHead"),
+        new("Snowman", "Props", "Snowman"),
+        new("Hoop", "Ramps", "Hoop"),
     ];
 
     public int maxTreesCount = 2600;
     public int baseCliffsCount = 40;
     public float minHillAngle = 34f;
+
+    /// <summary>The markers of a player's route: its start, its checkpoints between, its finish, and the ring at its start.</summary>
+    public Template routeStartPrefab => RouteTemplates.Start;
+    public Template routeCheckpointPrefab => RouteTemplates.Gate;
+    public Template routeFinishPrefab => RouteTemplates.Finish;
+    public Template routeIndicatorPrefab => RouteTemplates.EventMark;
+
+    /// <summary>Metres along each side of a square of the ground whose props are switched on and off together.</summary>
+    public float cellSize = 64f;
+
+    /// <summary>Cells round the camera that stay on whichever way it looks.</summary>
+    public int streamRadiusCells = 2;
+
+    /// <summary>Degrees added to each side of the camera's view when choosing the cells it sees.</summary>
+    public float fovMarginDeg = 15f;
+
+    public bool enablePropStreaming = true;
+    public bool enableTerrainTreeStreaming = true;
 
     public static LevelEditorResources Default { get; } = new();
 }
@@ -94,4 +134,10 @@ public sealed class LevelEditorResources
 public sealed record PropInfo(string name, string category, string structure)
 {
     public bool IsSpawnPoint => category == "SpawnPoint";
+
+    /// <summary>A stash crate, shown or not as the map's crates are dealt, that pays whoever taps it.</summary>
+    public bool crate { get; init; }
+
+    /// <summary>A shooting target, known in the room by the id its line carries.</summary>
+    public bool target { get; init; }
 }

@@ -8,20 +8,20 @@ namespace Gravelhawk.Game.CustomMaps;
 /// </summary>
 public static class MapTerrainBuild
 {
-    /// <param name="progress">Told the fraction done after each step, from 0 to 1.</param>
+    /// <param name="progress">Told after each step what was done, the fraction done from 0 to 1, and what comes next.</param>
     public static MapCanvas Build(
         MapDefinition map,
         LevelEditorResources resources,
-        Action<float, string>? progress = null
+        Action<string, float, string>? progress = null
     )
     {
         var canvas = new MapCanvas(map.terrainSize);
         var water = MapWater.Of(map.waterEnabled, map.frozenWater, map.waterHeight);
         var baked = map.loadedHeightmap != null;
-        void Step(float done, string next) => progress?.Invoke(done, next);
+        void Step(string done, float fraction, string next) => progress?.Invoke(done, fraction, next);
 
         LevelEditorTools.GenerateStampBasedTerrain(canvas, map.seed, map.flatCenter, map.bumpsStrength);
-        Step(0.1f, "Planting trees");
+        Step("GenerateTerrain", 0.05f, "Planting trees");
         LevelEditorTools.PlaceTrees(
             canvas,
             water,
@@ -31,7 +31,7 @@ public static class MapTerrainBuild
             map.treesByEdgesOnly,
             resources.treeKinds.Length
         );
-        Step(0.15f, "Placing rocks");
+        Step("PlaceTrees", 0.15f, "Placing rocks");
         var last = LevelEditorTools.PlaceExtraObjects(
             canvas,
             water,
@@ -40,7 +40,7 @@ public static class MapTerrainBuild
             resources.extraObjectsDictionary.Length,
             0
         );
-        Step(0.2f, "Placing cliffs");
+        Step("PlaceExtraObjects", 0.2f, "Placing cliffs");
         LevelEditorTools.PlaceCliffs(
             canvas,
             resources.cliffs.Length,
@@ -48,27 +48,33 @@ public static class MapTerrainBuild
             resources.baseCliffsCount,
             resources.minHillAngle
         );
-        Step(0.25f, "Applying textures");
+        Step("PlaceCliffs", 0.25f, "Applying textures");
         LevelEditorTools.PaintBaseTexture(canvas, map.mainTextureID);
         LevelEditorTools.PaintRockAndWaterTextures(canvas, water, resources);
-        Step(0.3f, "Applying height stamps");
+        Step("PaintBaseTextures", 0.3f, "Applying height stamps");
 
         var defHeights = (float[])canvas.Heights.Clone();
+        var smoothing = baked ? [] : map.stamps.Where(s => s.stampAction == ModAction.Smoothing).ToList();
         if (map.loadedHeightmap is { } heights)
+        {
             canvas.WriteHeights(heights);
+            Step("ApplyLoadedHeightmap", 0.4f, "Applying smooth stamps");
+        }
         else
         {
-            LevelEditorTools.ApplyAllHeightStamps(canvas, defHeights, map.stamps.Where(IsHeight));
-            Step(0.4f, "Applying smooth stamps");
-            foreach (var stamp in map.stamps.Where(s => s.stampAction == ModAction.Smoothing))
+            var raising = map.stamps.Where(IsHeight).ToList();
+            LevelEditorTools.ApplyAllHeightStamps(canvas, defHeights, raising);
+            Step($"ApplyHeightStamps count={raising.Count}", 0.4f, "Applying smooth stamps");
+            foreach (var stamp in smoothing)
                 LevelEditorTools.ApplySmoothStamp(canvas, stamp);
         }
         LevelEditorTools.CorrectExtraObjectsTransforms(canvas);
-        Step(0.55f, "Applying texture stamps");
-        foreach (var stamp in map.stamps.Where(s => s.stampAction == ModAction.Painting))
+        Step($"ApplySmoothStamps count={smoothing.Count}", 0.55f, "Applying texture stamps");
+        var painting = map.stamps.Where(s => s.stampAction == ModAction.Painting).ToList();
+        foreach (var stamp in painting)
             LevelEditorTools.ApplyPaintStamp(canvas, stamp, stamp.extraInt);
         LevelEditorTools.PaintRockAndWaterTextures(canvas, water, resources);
-        Step(0.7f, "Applying trees/props stamps");
+        Step($"ApplyPaintStamps count={painting.Count}", 0.7f, "Applying trees/props stamps");
         foreach (var stamp in map.stamps)
             last = stamp.stampAction switch
             {
@@ -85,16 +91,25 @@ public static class MapTerrainBuild
                 ),
                 _ => last,
             };
-        Step(0.75f, "Applying height paths");
+        Step(
+            $"ApplyExtraObjectStamps count={map.stamps.Count(IsObjects)}",
+            0.75f,
+            baked ? "Applying other paths" : "Applying height paths"
+        );
 
+        var heightPaths = map.paths.Where(IsHeight).ToList();
         if (!baked)
         {
             defHeights = (float[])canvas.Heights.Clone();
-            LevelEditorTools.ApplyAllHeightPaths(canvas, defHeights, map.paths.Where(IsHeight));
+            LevelEditorTools.ApplyAllHeightPaths(canvas, defHeights, heightPaths);
         }
         LevelEditorTools.PaintRockAndWaterTextures(canvas, water, resources);
         LevelEditorTools.CorrectExtraObjectsTransforms(canvas);
-        Step(0.8f, "Applying other paths");
+        Step(
+            baked ? "SkipHeightPaths (baked heightmap)" : $"ApplyHeightPaths count={heightPaths.Count}",
+            0.8f,
+            "Applying other paths"
+        );
         foreach (var (path, index) in map.paths.Select((p, i) => (p, i)))
         {
             try
@@ -125,12 +140,13 @@ public static class MapTerrainBuild
                 Log.Error("Error applying path #" + index + ": " + exception.Message);
             }
         }
-        Step(0.85f, "Finalizing map");
+        Step($"ApplyOtherPaths count={map.paths.Count - heightPaths.Count}", 0.85f, "Finalizing map");
         LevelEditorTools.RemoveIgnoredExtraObjects(canvas, map.ignoredExtraObjectIDs);
         LevelEditorTools.CorrectExtraObjectsTransforms(canvas);
         LevelEditorTools.CorrectCliffsPositions(canvas);
+        Step("FinalizeTerrain", 0.87f, "Adding mud");
         LevelEditorTools.ApplyMudStamps(canvas, map.mudStamps, resources);
-        Step(0.9f, "Placing props");
+        Step($"ApplyMud count={map.mudStamps.Count}", 0.9f, "Placing props");
         return canvas;
     }
 
@@ -139,6 +155,9 @@ public static class MapTerrainBuild
 
     private static bool IsHeight(TerrainPath path) =>
         path.pathAction is ModAction.LandscapeRaising or ModAction.LandscapeLowering;
+
+    private static bool IsObjects(TerrainStamp stamp) =>
+        stamp.stampAction is ModAction.AddingExtraObjects or ModAction.RemovingExtraObjects;
 
     private static int Remove(Action apply, int last)
     {

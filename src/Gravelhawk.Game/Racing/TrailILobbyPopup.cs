@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.CustomMaps;
 using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Widgets.Kit;
@@ -24,6 +25,8 @@ public sealed partial class TrailILobbyPopup : Component
     }
 
     private RacingManager? racing;
+    private PlayerRouteRacingManager? playerRoutes;
+    private PlayerRoute? shownPlayerRoute;
     private ITrailsModule trails = TrailsModule.Instance;
     private IRoutePreviewService previews = RoutePreviewService.Instance;
     private RenderTexture? shownPreview;
@@ -45,6 +48,14 @@ public sealed partial class TrailILobbyPopup : Component
         var difficulty = trails.GetTrailData(trailId, mapId)?.Difficulty ?? Difficulty.None;
         _header.Text = RacingManager.TrailNameOf(trailId.ToString()).Replace("#", "Trail.Number".GetLocalization());
         Setup(difficulty, trails.GetAwards(trailId, mapId) ?? [], waypoints);
+    }
+
+    /// <summary>A route that a player placed: its name is its author's, and its medal times follow its record.</summary>
+    public void SetupPlayerRoute(PlayerRoute route, Dictionary<AwardLevel, AwardData> awards, Vector2[] waypoints)
+    {
+        shownPlayerRoute = route;
+        _header.Text = route.routeName is { Length: > 0 } name ? name : "New route".GetLocalization();
+        Setup(Difficulty.Custom, awards, waypoints);
     }
 
     public void Setup(Difficulty difficulty, Dictionary<AwardLevel, AwardData> awards, Vector2[] waypoints)
@@ -79,8 +90,10 @@ public sealed partial class TrailILobbyPopup : Component
         if (_root.Visible)
             CarUIControl.Instance?.ShowDrivingControls(true);
         _root.Visible = false;
-        _showRaceInfoButtonRoot.Visible = racing?.raceState == RaceState.ShowingEventInfo;
+        _showRaceInfoButtonRoot.Visible = RaceStateNow == RaceState.ShowingEventInfo;
     }
+
+    private RaceState? RaceStateNow => racing?.raceState ?? playerRoutes?.raceState;
 
     public void OnRaceStateChanged(RaceState state)
     {
@@ -103,6 +116,8 @@ public sealed partial class TrailILobbyPopup : Component
     {
         racing = RacingManager.Instance;
         racing?.OnRaceStateChanged += OnRaceStateChanged;
+        playerRoutes = racing is null ? PlayerRouteRacingManager.Instance : null;
+        playerRoutes?.OnRaceStateChanged += OnRaceStateChanged;
         _showRaceInfoButton.OnClick(Show);
         _startButton.OnClick(StartRace);
         _closeButton.OnClick(Hide);
@@ -110,13 +125,18 @@ public sealed partial class TrailILobbyPopup : Component
 
     protected override void OnFrame()
     {
-        if (_root.Visible)
+        if (!_root.Visible)
+            return;
+        if (playerRoutes is not null)
+            ShowRecord(shownPlayerRoute);
+        else
             ShowRecord(racing?.ActiveRoute);
     }
 
     protected override void OnDestroy()
     {
         racing?.OnRaceStateChanged -= OnRaceStateChanged;
+        playerRoutes?.OnRaceStateChanged -= OnRaceStateChanged;
         shownPreview?.Dispose();
         _routePreview.Texture = null;
         if (Instance == this)
@@ -170,6 +190,18 @@ public sealed partial class TrailILobbyPopup : Component
             share.X * PreviewWidth - MarkerSize / 2f,
             (1f - share.Y) * PreviewHeight - MarkerSize / 2f
         );
+
+    /// <summary>A player's route has a record and its keeper, and no personal best of its own.</summary>
+    private void ShowRecord(PlayerRoute? route)
+    {
+        if (route is null)
+            return;
+        _recordText.Text =
+            route.routeRecord <= 0f
+                ? "Trail.Record.None".GetLocalization()
+                : $"{CarUIControl.FormatFinishTime(route.routeRecord)}  {route.routeRecordKeeper}";
+        _bestText.Text = "----";
+    }
 
     private void ShowRecord(Route? route)
     {

@@ -15,6 +15,9 @@ public sealed class ShippedMapTests
         var resources = LevelEditorResources.Default;
         Assert.All(shipped.props, prop => Assert.InRange(prop.prop, 0, resources.propInfos.Length - 1));
         Assert.Contains(shipped.props, prop => resources.propInfos[prop.prop].IsSpawnPoint);
+        Assert.NotEmpty(shipped.routes);
+        Assert.All(shipped.routes, route => Assert.True(route.points.Length >= 2, route.id));
+        Assert.Equal(shipped.routes.Count, shipped.routes.Select(route => route.id).Distinct().Count());
         Assert.InRange(shipped.map.mainTextureID, 0, resources.terrainTextures.Length - 1);
         Assert.All(
             shipped.map.usedExtraObjects,
@@ -28,7 +31,7 @@ public sealed class ShippedMapTests
     {
         var shipped = ShippedMap.Find(id)!;
         var canvas = MapTerrainBuild.Build(shipped.map, LevelEditorResources.Default);
-        shipped.PlaceProps(canvas);
+        shipped.StandOnGround(canvas);
         var read = new MapDefinition();
         var codes = new List<CorruptedFileCode>();
         Assert.True(CustomMapText.Read(CustomMapText.Write(shipped.map, HeightmapCodec.EmptyLine), read, codes.Add));
@@ -37,6 +40,7 @@ public sealed class ShippedMapTests
         Assert.Equal(shipped.map.paths.Count, read.paths.Count);
         Assert.Equal(canvas.Heights, MapTerrainBuild.Build(read, LevelEditorResources.Default).Heights);
         Assert.All(read.propsStrings, line => Assert.True(new Prop().Deserialize(line)));
+        Assert.Equal(shipped.map.routeStrings, read.routeStrings);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public static class ShippedMapText
         if (ShippedMap.Find(id) is not { } shipped)
             return null;
         var canvas = MapTerrainBuild.Build(shipped.map, LevelEditorResources.Default);
-        shipped.PlaceProps(canvas);
+        shipped.StandOnGround(canvas);
         return CustomMapText.Write(shipped.map, HeightmapCodec.EncodeHeightsLine(canvas.ReadHeights()));
     }
 }

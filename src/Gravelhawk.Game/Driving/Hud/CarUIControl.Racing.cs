@@ -18,6 +18,7 @@ public sealed partial class CarUIControl
         .Named("Countdown")
         .Hidden();
     private RacingManager? listenedRacing;
+    private PlayerRouteRacingManager? listenedPlayerRoutes;
 
     /// <summary>Minutes, seconds and hundredths of a whole number of hundredths, as 02:03.45; hours are not shown.</summary>
     public static string GetFormattedFinishTime(int hundredths) => FormatFinishTime(hundredths / 100f);
@@ -105,7 +106,10 @@ public sealed partial class CarUIControl
     public void PrepareToStartRace()
     {
         TryDetachTrailer();
-        RacingManager.Instance?.PutCarOnRouteStart();
+        if (PlayerRouteRacingManager.Instance is { } playerRoute)
+            playerRoute.PutCarOnRouteStart();
+        else
+            RacingManager.Instance?.PutCarOnRouteStart();
     }
 
     public void TryDetachTrailer()
@@ -153,6 +157,13 @@ public sealed partial class CarUIControl
     private void ListenToRaces()
     {
         _raceTimeView.Inject(TrailsModule.Instance);
+        if (PlayerRouteRacingManager.Instance is { } playerRoutes)
+        {
+            listenedPlayerRoutes = playerRoutes;
+            playerRoutes.OnRaceStateChanged += OnRaceStateChanged;
+            playerRoutes.OnNextCheckpoint += OnCheckpointPassed;
+            playerRoutes.OnCountdownUpdated += OnCountdownUpdated;
+        }
         if (RacingManager.Instance is not { } racing)
             return;
         listenedRacing = racing;
@@ -164,6 +175,12 @@ public sealed partial class CarUIControl
     private void StopListeningToRaces()
     {
         _raceTimeView.Inject(null);
+        if (listenedPlayerRoutes is { } playerRoutes)
+        {
+            playerRoutes.OnRaceStateChanged -= OnRaceStateChanged;
+            playerRoutes.OnNextCheckpoint -= OnCheckpointPassed;
+            playerRoutes.OnCountdownUpdated -= OnCountdownUpdated;
+        }
         if (listenedRacing is not { } racing)
             return;
         racing.OnRaceStateChanged -= OnRaceStateChanged;

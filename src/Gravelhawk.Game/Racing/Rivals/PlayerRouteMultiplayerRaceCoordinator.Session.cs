@@ -164,8 +164,8 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator
     /// <summary>Slot n lies n lane spacings to the right of checkpoint 0, facing checkpoint 1.</summary>
     public (Vector3 Position, Quaternion Rotation) ComputeGridWorldPose(PlayerRoute route, int slot)
     {
-        var start = route.Checkpoints.Count > 0 ? route.Checkpoints[0].Position : route.Transform.Position;
-        var aim = route.Checkpoints.Count > 1 ? route.Checkpoints[1].Position : start + Vector3.Forward * 10f;
+        var start = route.checkpoints.Count > 0 ? route.checkpoints[0].Position : route.Transform.Position;
+        var aim = route.checkpoints.Count > 1 ? route.checkpoints[1].Position : start + Vector3.Forward * 10f;
         return GridPose(start, aim, slot);
     }
 

@@ -1,0 +1,144 @@
+using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.CustomMaps.Format;
+using Gravelhawk.Game.Jobs;
+
+namespace Gravelhawk.Game.CustomMaps;
+
+// The map's things from its lines: props (grouped into cells when they stream), job sites and the parts they
+// build, routes, spawn points, and what a drive needs of them once they stand.
+public sealed partial class LevelBuilder
+{
+    private bool streaming;
+
+    /// <summary>
+    /// Every prop whose line reads, under its cell or its static or dynamic root. A line that does not read is
+    /// skipped, and what was made for it is taken away again, so that it neither stands nor opens a job.
+    /// </summary>
+    private List<Prop> PlaceProps()
+    {
+        LevelEditorTools.PropsParent.Owner.DestroyNow();
+        LevelEditorTools.ClearPropCellRoots();
+        var resources = LevelEditorResources.Default;
+        streaming = playingScene && resources.enablePropStreaming && GameConfig.IsPropStreamingEnabled();
+        List<Prop> placed = [];
+        List<JobDestination> destinations = [];
+        foreach (var line in map.propsStrings)
+        {
+            var fields = line.Split('|');
+            if (
+                fields.Length < 15
+                || !MapValues.TryInt(fields[0], out var id)
+                || id < 0
+                || id >= resources.propInfos.Length
+            )
+                continue;
+            var info = resources.propInfos[id];
+            var thing = PropStructures.Raise(info, LevelEditorTools.PropsParent);
+            var prop = thing.Add(
+                new Prop
+                {
+                    propID = id,
+                    _isStatic = PropStructures.IsStatic(info),
+                    isShootingTarget = info.target,
+                }
+            );
+            prop.Initialize();
+            if (!prop.Deserialize(line))
+            {
+                Log.Warning($"[CustomMap] A prop line could not be read and is left out: {line}");
+                thing.DestroyNow();
+                continue;
+            }
+            if (!info.IsSpawnPoint)
+                thing.Transform.SetParent(ParentOf(prop, resources));
+            if (prop.JobDest is { } site)
+            {
+                destinations.Add(site);
+                site.Register();
+            }
+            placed.Add(prop);
+        }
+        LinkJobParts(placed, destinations);
+        return placed;
+    }
+
+    private Transform ParentOf(Prop prop, LevelEditorResources resources) =>
+        streaming ? LevelEditorTools.GetOrCreateCellSubroot(prop.position, resources.cellSize, prop.IsStatic)
+        : prop.IsStatic ? LevelEditorTools.PropsStatic
+        : LevelEditorTools.PropsDynamic;
+
+    /// <summary>A prop linked to a site is one of the parts that go up as the site is built, from its share on.</summary>
+    private void LinkJobParts(List<Prop> placed, List<JobDestination> destinations)
+    {
+        foreach (var site in destinations)
+            site.FindRequiredJobs(destinations);
+        foreach (var prop in placed.Where(prop => prop.linkedToJob))
+        foreach (var site in destinations.Where(site => site.guid == prop.linkedJobGuid))
+            site.parts.Add(new(prop.Owner, prop.appearBuildRatio));
+        if (!playingScene)
+            return;
+        foreach (var site in destinations)
+        {
+            site.buildableDestination = site.parts.Count > 0;
+            if (site.buildableDestination)
+                site.UpdateParts(site.GetCompletionRatio);
+        }
+    }
+
+    /// <summary>Every route line that reads, baked for play; what was made for a line that does not is taken away.</summary>
+    private void PlaceRoutes()
+    {
+        LevelEditorTools.RoutesParent.Owner.DestroyNow();
+        spawnedPlayerRoutes = [];
+        foreach (var line in map.routeStrings)
+        {
+            var holder = new SceneObject("Route");
+            var route = holder.Add<PlayerRoute>();
+            route.InitializeLineRenderer(null);
+            route.UpdateLineRenderer();
+            if (!route.Deserialize(line) || route.checkpoints.Count < 2)
+            {
+                Log.Warning($"[CustomMap] A route line could not be read and is left out: {line}");
+                holder.DestroyNow();
+                continue;
+            }
+            route.UpdateCheckpointPrefabs();
+            holder.Transform.SetParent(LevelEditorTools.RoutesParent, keepWorldPose: false);
+            holder.Transform.Position = Vector3.Zero;
+            route.BakeRoute();
+            spawnedPlayerRoutes.Add(route);
+        }
+    }
+
+    /// <summary>The spawn-point props, whose markers are where drives begin.</summary>
+    private static Transform[] FindSpawnPoints() =>
+        [
+            .. LevelEditorTools
+                .PropsParent.Descendants()
+                .Where(point => point.Owner.Name.Contains(PropStructures.SpawnPointName)),
+        ];
+
+    /// <summary>Every placed prop loses its editing parts and becomes scenery.</summary>
+    private static void BakeProps(List<Prop> placed)
+    {
+        foreach (var prop in placed.Where(prop => !prop.IsDestroyed))
+            prop.BakeProp();
+    }
+
+    /// <summary>With cells, only those near the camera, in its view or round the vehicle stay on.</summary>
+    private void StartStreaming()
+    {
+        if (!streaming || LevelEditorTools.PropCellRoots.Count == 0)
+            return;
+        var resources = LevelEditorResources.Default;
+        PropCellStreamer
+            .EnsureInstance()
+            .Initialize(
+                resources.cellSize,
+                resources.streamRadiusCells,
+                LevelEditorTools.PropCellRoots,
+                spawnPoints.Length > 0 ? spawnPoints[0].Position : Vector3.Zero,
+                resources.fovMarginDeg
+            );
+    }
+}

@@ -1,0 +1,47 @@
+using Gravelhawk.Engine.Modelling;
+using Gravelhawk.Game.Pickups.Stashes;
+using Gravelhawk.Game.World.Maps.Scenery;
+
+namespace Gravelhawk.Game.CustomMaps;
+
+/// <summary>
+/// What a placed prop stands as: a set piece of the built-in maps by its name, or one of the community maps' own
+/// (the shooting target). A spawn point is only a marker.
+/// </summary>
+internal static class PropStructures
+{
+    public const string SpawnPointName = "SpawnPoint";
+
+    private static readonly Lazy<Structure> Target = new(() => new("Target", TargetBoard));
+
+    public static Structure Named(string name) => name == "Target" ? Target.Value : Structures.Named(name);
+
+    /// <summary>The prop's object at the origin, not yet under its parent; a spawn point is an empty marker.</summary>
+    public static SceneObject Raise(PropInfo info, Transform parent)
+    {
+        if (info.IsSpawnPoint)
+            return new SceneObject(SpawnPointName, parent);
+        var raised = Named(info.structure).Raise(parent, Vector3.Zero, Quaternion.Identity);
+        if (info.crate)
+            raised.Add<CustomMapCrate>();
+        return raised;
+    }
+
+    public static bool IsStatic(PropInfo info) => info.IsSpawnPoint || Named(info.structure).Mass <= 0f;
+
+    /// <summary>A round board of red and white rings on two legs, 1.6 m across, its face to +z.</summary>
+    private static void TargetBoard(MeshBuilder mesh)
+    {
+        var (red, white, wood) = (Color.Hex(0xC8352B), Color.Hex(0xF2EEE4), Color.Hex(0x8A6240));
+        foreach (var side in (float[])[-0.55f, 0.55f])
+            mesh.With(wood).Cylinder(new(side, 0f, 0.1f), new(side * 0.8f, 2.1f, 0f), 0.07f, sides: 8);
+        const int rings = 5;
+        for (var ring = 0; ring < rings; ring++)
+        {
+            var radius = 0.8f * (rings - ring) / rings;
+            var depth = 0.04f + ring * 0.012f;
+            mesh.With(ring % 2 == 0 ? red : white)
+                .Cylinder(new(0f, 1.6f, -depth), new(0f, 1.6f, depth), radius, sides: 28);
+        }
+    }
+}

@@ -1,0 +1,83 @@
+using Gravelhawk.Engine.Terrain;
+using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.CustomMaps;
+using Gravelhawk.Game.Racing;
+using Gravelhawk.Game.Vehicles;
+
+namespace Gravelhawk.Playtest.Commands;
+
+/// <summary>Steps that drive the community maps and the routes their authors laid out.</summary>
+internal static class CustomMapCommands
+{
+    private static CarComponents Player =>
+        VehicleLoader.Instance?.playerCar ?? throw new StepFailedException("There is no vehicle.");
+
+    private static PlayerRouteRacingManager Racing =>
+        PlayerRouteRacingManager.Instance ?? throw new StepFailedException("This is not a community map.");
+
+    [Command("custom-map", "drive a community map that the game ships, by its id, as its tile would")]
+    private static void EnterCustomMap(string id, string model = "C10")
+    {
+        var vehicle = ProfileCommands.Own(model, _ => { });
+        GameState.Populate(vehicle, CustomMapScene.Name, GameMode.SinglePlayer, GameType.CustomMap, password: "");
+        GameState.mapToDownload = id;
+        SceneTransition.Load(CustomMapScene.Name);
+        Session.RunUntil(
+            () => VehicleLoader.Instance?.playerCar != null && !LoadingScreen.IsShown,
+            () => $"The drive on {id} did not begin.",
+            120f
+        );
+        Session.RunSeconds(1f);
+    }
+
+    [Command("routes", "print the community map's routes in order: id, name, start, length and checkpoints")]
+    private static void Routes()
+    {
+        foreach (var route in Racing.routes)
+            Console.WriteLine(
+                $"{route.routeID} \"{route.routeName}\" from {route.checkpoints[0].Position:0} "
+                    + $"{route.RouteLength():0} m, {route.checkpoints.Count} checkpoints"
+            );
+    }
+
+    [Command("to-route", "put the vehicle so many metres short of a community map's route start, facing along it")]
+    private static void ToRoute(string id, float metres = 20f)
+    {
+        var route = Find(id);
+        var (start, next) = (route.checkpoints[0].Position, route.checkpoints[1].Position);
+        var along = Vector3.Normalize((next - start) with { Y = 0f });
+        var from = start - along * metres;
+        var ground = Landscape.Main?.GroundAt(from) ?? from;
+        Player.Transform.SetPose(ground + Vector3.Up * 0.4f, Quaternion.Looking(along));
+        Player.rb?.Velocity = Player.rb.AngularVelocity = Vector3.Zero;
+        Session.RunFrames(2);
+    }
+
+    [Command(
+        "follow-player-route",
+        "drive the community map's route being raced, checkpoint to checkpoint, to its finish"
+    )]
+    private static void FollowPlayerRoute()
+    {
+        var route = Racing.activeRoute ?? throw new StepFailedException("No route is being raced.");
+        List<Vector3> line = [];
+        for (var i = 1; i < route.checkpoints.Count; i++)
+        {
+            var (from, to) = (route.checkpoints[i - 1].Position, route.checkpoints[i].Position);
+            var metres = (int)Vector3.Distance(from, to);
+            for (var m = 0; m < metres; m++)
+                line.Add(Vector3.Lerp(from, to, m / (float)metres));
+        }
+        line.Add(route.checkpoints[^1].Position);
+        var driver = new TrailDriver(Player, [.. line]);
+        if (!driver.Drive(line.Count - 1, fromHere: true) && Racing.raceState == RaceState.Racing)
+            throw new StepFailedException(
+                $"Stuck {driver.Reached} m into {route.routeID}, at {Player.Transform.Position:0}, checkpoint {Racing.currentCheckpointID}."
+            );
+    }
+
+    private static PlayerRoute Find(string id) =>
+        Racing.TryFindRouteByRouteId(id, out var route) && route is { checkpoints.Count: > 1 }
+            ? route
+            : throw new StepFailedException($"This map has no route {id}.");
+}
