@@ -21,6 +21,15 @@ public static class Preferences
     /// <summary>Raised on the main thread when saving stops working, and not again until it has worked.</summary>
     public static event Action<Exception>? SaveFailed;
 
+    /// <summary>
+    /// Raised with a save's number as it takes the values, on the thread that asked for it, and then as those values
+    /// are on the disk, on the thread that wrote them. What a test that kills the game checks against.
+    /// </summary>
+    public static event Action<int>? SaveTaken,
+        SaveWritten;
+
+    private static int saves;
+
     /// <summary>Where an unreadable file was kept when this launch opened the store, so that the player can be told.</summary>
     public static string? UnreadableFileKeptAs => file.SetAsidePath;
 
@@ -68,7 +77,7 @@ public static class Preferences
     {
         saving.Wait();
         if (file.HasUnsavedChanges)
-            Write(file.PrepareSave());
+            Write(Take());
     }
 
     internal static void Open()
@@ -81,7 +90,19 @@ public static class Preferences
     private static void SaveOnTimer()
     {
         if (GameTime.Frame % FramesBetweenSaves == 0 && file.HasUnsavedChanges && saving.IsCompleted)
-            SaveOnWorker(file.PrepareSave());
+            SaveOnWorker(Take());
+    }
+
+    private static Action Take()
+    {
+        var write = file.PrepareSave();
+        var number = Interlocked.Increment(ref saves);
+        SaveTaken?.Invoke(number);
+        return () =>
+        {
+            write();
+            SaveWritten?.Invoke(number);
+        };
     }
 
     // On a thread of its own that ends with the save: writing a long text rents a large buffer, and the runtime keeps
