@@ -130,6 +130,12 @@ public static class CustomMapFavorites
                 PlaySessionId = GameState.PlaySessionId,
             }
         );
+        // The server counts one vote an account, so a player who has not signed in votes here only.
+        if (!SelvarinClientAPI.IsClientLoggedIn())
+        {
+            Log.Info($"[CustomMap] Vote on {mapId} kept on this computer: not signed in");
+            return;
+        }
         Endpoints.GravelhawkCustomMapRatingSave.Call(
             new GravelhawkCustomMapRatingSaveRequest { FileName = mapId, Amount = thumbsUp ? 1 : -1 },
             result => Log.Info($"Saved Map Rating {result.FileName}"),

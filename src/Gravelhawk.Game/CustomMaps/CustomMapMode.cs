@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Physics;
+using Gravelhawk.Game.CustomMaps.Browser;
 using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Widgets.Kit;
@@ -21,6 +22,12 @@ public sealed class CustomMapMode : DrivingMode
 
     /// <summary>The community maps are chosen on their own screen, which sets the map and loads the scene.</summary>
     public override MenuState MapPicker => MenuState.CommunityMaps;
+
+    /// <summary>The map's own menu: its vote and its heart.</summary>
+    public override void Build(SceneObject root) => root.Add(new InGameMapMenu());
+
+    public override IEnumerable<PauseChoice> PauseChoices() =>
+        [new("RateMapChoice", "InMap.Rate".GetLocalization(), Icons.ThumbUp, InGameMapMenu.ShowUp)];
 
     [Asset(DrivingModes.Folder + Id)]
     private static DrivingMode Register() => new CustomMapMode();

@@ -52,9 +52,12 @@ internal static class CustomMapPicture
             var light = Math.Clamp(0.82f + (dz - dx) * 0.6f, 0.45f, 1.25f);
             var colour =
                 h < water ? (frozen ? Ice : Mix(Shallow, Deep, Math.Clamp((water - h) / 6f, 0f, 1f)))
-                : slope > 0.9f ? Rock
                 : h < water + 1.2f ? Sand
-                : Mix(Grass, Meadow, Math.Clamp(slope * 1.4f, 0f, 1f));
+                : Mix(
+                    Mix(Grass, Meadow, Math.Clamp(slope * 2.5f, 0f, 1f)),
+                    Rock,
+                    Math.Clamp((slope - 0.3f) / 0.35f, 0f, 1f)
+                );
             if (h >= water)
                 colour = (colour.R * light, colour.G * light, colour.B * light);
             var at = (y * Side + x) * 3;

@@ -183,7 +183,7 @@ public sealed class CommunityMapsMenuController : MenuScreenController<Community
                         Row(
                                 tabs,
                                 Spacer(),
-                                search.Width(300f).Named("Search"),
+                                search.Width(300f).Named("MapSearch"),
                                 IconButton(Icons.Search, () => Refresh(firstPage: true)).Named("SearchButton")
                             )
                             .Gap(8f),

@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.CustomMaps.Browser;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Vehicles;

@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.CustomMaps.Browser;
 using Gravelhawk.Game.CustomMaps.Editor;
 using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Menu;

@@ -1,3 +1,4 @@
+using Gravelhawk.Game.CustomMaps.Browser;
 using Gravelhawk.Game.Dealership;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Garage.Dyno;
