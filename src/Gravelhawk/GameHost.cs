@@ -31,7 +31,9 @@ public sealed class GameHost : IDisposable
         Log.Written += WriteToLog;
         hooks = Task.Run(() => new Hooks([.. GameAssemblies.Select(Assembly.Load), .. extraAssemblies]));
         if (sharedServer is null)
-            ownServer = GameServer.StartAsync(new(Path.Combine(profile, "server")) { Report = Log.Warning });
+            ownServer = GameServer.StartAsync(
+                new(Path.Combine(profile, "server")) { Report = Log.Warning, Clock = new CalendarTime() }
+            );
     }
 
     /// <summary>

@@ -78,6 +78,8 @@ public class CarShowWinner
 
 public class GravelhawkCarShowVoteRequest : SelvarinRequestCommon
 {
+    /// <summary>Who is asking when no account is signed in: the install's own id, which no page shows.</summary>
+    public string? UserGuidAnonymous { get; set; }
     public string? EntryGuid { get; set; }
     public decimal Rating { get; set; }
 }
@@ -89,6 +91,8 @@ public class GravelhawkCarShowVoteResult : SelvarinResultCommon
 
 public class CarShowReportRequest : SelvarinRequestCommon
 {
+    /// <summary>Who is asking when no account is signed in: the install's own id, which no page shows.</summary>
+    public string? UserGuidAnonymous { get; set; }
     public string? EntryGuid { get; set; }
 }
 
@@ -104,6 +108,8 @@ public sealed class GravelhawkCarShowEnterResult : ShowEnterResult
 
 public class GravelhawkCarShowAwardClaimRequest : SelvarinRequestCommon
 {
+    /// <summary>Who is asking when no account is signed in: the install's own id, which no page shows.</summary>
+    public string? UserGuidAnonymous { get; set; }
     public List<string>? EntryGuids { get; set; }
 }
 
@@ -111,6 +117,8 @@ public class GravelhawkCarShowAwardClaimResult : AwardClaimResult;
 
 public class GravelhawkCarShowEntryRemoveRequest : SelvarinRequestCommon
 {
+    /// <summary>Who is asking when no account is signed in: the install's own id, which no page shows.</summary>
+    public string? UserGuidAnonymous { get; set; }
     public string? EntryGuid { get; set; }
 }
 

@@ -77,7 +77,8 @@ public static class BackendConfigCopier
         (BountyTrailTimeLeft, BountyTrailInfoUpdateLocalTime) = (Span(bounty.TimeLeft), GameTime.Now);
     }
 
-    private static void Copy(RemoteConfigCarShow show)
+    /// <summary>Also from a show's page, which carries its configuration.</summary>
+    public static void Copy(RemoteConfigCarShow show)
     {
         (carShowEnabled, carShowRequireFacebook, carShowFull) = (show.Enabled, show.RequireFacebook, show.CarShowFull);
         (carShowMaxEntries, carShowEntryFee) = (show.MaxEntries, show.EntryFee);
@@ -86,7 +87,8 @@ public static class BackendConfigCopier
         (carShowTimeUntilNextWinner, carShowInfoUpdateLocalTime) = (Span(show.TimeUntilNextWinner), GameTime.Now);
     }
 
-    private static void Copy(RemoteConfigBoatShow show)
+    /// <inheritdoc cref="Copy(RemoteConfigCarShow)"/>
+    public static void Copy(RemoteConfigBoatShow show)
     {
         (boatShowEnabled, boatShowRequireFacebook, boatShowFull) = (
             show.Enabled,

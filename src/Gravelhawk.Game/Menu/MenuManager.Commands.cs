@@ -91,6 +91,7 @@ public sealed partial class MenuManager
     public void OnCarShowWinnerSettingChanged(bool show)
     {
         CarShowEnvironment.carShowPodium.Active = show;
+        RaiseShowWinnerChanged();
         if (!show && IsWinnerVehicleSelected)
             ReloadYard();
     }

@@ -1,18 +1,61 @@
 using Gravelhawk.Game.Racing;
+using Gravelhawk.Game.Settings;
+using Gravelhawk.Game.Shows;
+using Gravelhawk.Game.Yard;
 
 namespace Gravelhawk.Game.Menu;
 
-// The count-downs of the shows and the bounty trail, and the limited-edition line-up.
+// The count-downs of the shows and the bounty trail, the shows' winners and award windows, and the limited-edition
+// line-up.
 public sealed partial class MenuManager
 {
     /// <summary>The document of each limited-edition vehicle on offer.</summary>
     public List<string> limitedVehicles { get; private set; } = [];
 
-    [NotBuiltYet]
-    public void UpdateCarShowTimer() { }
+    public BoatShowEnvironmentRefs? BoatShowEnvironment { get; init; }
 
-    [NotBuiltYet]
-    public void UpdateBoatShowTimer() { }
+    /// <summary>Raised when the player turns the show winners in the yard on or off.</summary>
+    public event Action? OnShowCarShowWinnerChanged;
+
+    /// <inheritdoc cref="OnShowCarShowWinnerChanged"/>
+    public event Action? OnShowBoatShowWinnerChanged;
+
+    /// <summary>The yard slot of the show winner.</summary>
+    public int CarShowIndex => GarageEnvironment.garageVehiclePoints.Length - 1;
+
+    public bool IsCarShowOffered => MainScreen?.IsCarShowOffered ?? true;
+
+    public void UpdateCarShowTimer() =>
+        MainScreen?.ShowShowTimer(
+            boat: false,
+            ShowTimer.Describe(
+                _unlockablesModule.IsUnlocked(UnlockableId.Constants.CarShow),
+                GameState.carShowEnabled,
+                GameState.carShowStage,
+                GameState.carShowEntryTimeLeft,
+                GameState.carShowVotingTimeLeft,
+                Elapsed(GameState.carShowInfoUpdateLocalTime),
+                GameState.changedCarShowStageLocally,
+                openSoonWhenLocked: false
+            )
+        );
+
+    public void UpdateBoatShowTimer() =>
+        MainScreen?.ShowShowTimer(
+            boat: true,
+            ShowTimer.Describe(
+                _unlockablesModule.IsUnlocked(UnlockableId.Constants.CarShow),
+                GameState.boatShowEnabled,
+                (CarShowStage)GameState.boatShowStage,
+                GameState.boatShowEntryTimeLeft,
+                GameState.boatShowVotingTimeLeft,
+                Elapsed(GameState.boatShowInfoUpdateLocalTime),
+                GameState.changedBoatShowStageLocally,
+                openSoonWhenLocked: true
+            )
+        );
+
+    private TimeSpan Elapsed(float since) => TimeSpan.FromSeconds((int)(GameTime.Now * timeMult - since));
 
     [NotBuiltYet]
     public void UpdateBountyTrailTimer() { }
@@ -22,8 +65,44 @@ public sealed partial class MenuManager
 
     public void ShowBountyTrailAwardWindow(int gold) => BountyTrailWinnerWindowController.Instance?.Show(gold);
 
-    [NotBuiltYet]
-    private void HandleCarShowUnlock() { }
+    public void ShowCarShowAwardWindow(int goldAmount, int moneyAmount, int place) =>
+        CarShowWinnerWindowController.Instance?.Show(goldAmount, moneyAmount, place);
+
+    public void ShowBoatShowAwardWindow(int goldAmount, int moneyAmount, int place) =>
+        BoatShowWinnerWindowController.Instance?.Show(goldAmount, moneyAmount, place);
+
+    private void HandleCarShowUnlock()
+    {
+        UpdateCarShowTimer();
+        UpdateBoatShowTimer();
+    }
+
+    /// <summary>The main screen offers the other show, and its winner takes the podium.</summary>
+    public void NextShow()
+    {
+        MainScreen?.SwapShows();
+        var showWinner = DataStore.GetBool(SettingsService.KeyShowCarShowWinner, true);
+        var carOffered = IsCarShowOffered;
+        var outside = menuState != MenuState.YardCustomization;
+        if (CarShowController.Instance?.loadedWinnerCar is { } car)
+            car.Owner.Active = carOffered && outside && showWinner;
+        if (BoatShowController.Instance is { } boats && boats.loadedWinnerBoat is { } boat)
+        {
+            boat.Owner.Active = !carOffered && outside && showWinner;
+            boats.ForceBakeWrapsOnWinnerBoat();
+        }
+        if (currentYardVehicleId == CarShowIndex && YardVehiclesController.ShowWinner is { } winner)
+        {
+            ChangeCurrentVehicle(winner.vehicleDataManager, InstantCameraMove: true, forced: true);
+            UpdateLowerButtons();
+        }
+    }
+
+    private void RaiseShowWinnerChanged()
+    {
+        OnShowCarShowWinnerChanged?.Invoke();
+        OnShowBoatShowWinnerChanged?.Invoke();
+    }
 
     [NotBuiltYet]
     private void LoadLimitedEditionVehicles() { }

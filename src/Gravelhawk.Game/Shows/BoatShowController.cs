@@ -1,22 +1,51 @@
 using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Widgets;
 
 namespace Gravelhawk.Game.Shows;
 
-[NotBuiltYet]
-public sealed class BoatShowController : Component
+/// <summary>The boat show: menu state <see cref="MenuState.BoatShow"/>.</summary>
+public sealed class BoatShowController : VehicleShowController<BoatShowController>
 {
-    public static BoatShowController? Instance => null;
+    public const string PurchasedWinnersKey = "PurchasedWinnerBoats";
 
-    public void ChangeBoat(int index) { }
+    protected override ShowSide Side => BoatShowSide.Instance;
 
+    protected override ShowStage? Stage => menuManager?.BoatShowEnvironment?.Stage;
+
+    /// <summary>The entries of boat-show winners that the player bought.</summary>
     public static List<string> PurchasedWinnerBoats
     {
-        get => [];
-        set { }
+        get => DataStore.GetJson<List<string>>(PurchasedWinnersKey) ?? [];
+        set => DataStore.SetJson(PurchasedWinnersKey, value);
     }
 
-    public CarComponents? loadedWinnerBoat => null;
-    public bool winnerBoatLoaded => false;
+    public CarComponents? loadedWinnerBoat => LoadedWinner.OrNull();
+    public bool winnerBoatLoaded => WinnerRequested;
+    public ShowEntryData? WinnerBoatData => WinnerData;
+    public CarComponents? SelectedBoat => SelectedVehicle;
 
-    public void LoadWinnerBoat() { }
+    public void ChangeBoat(int index) => ChangeVehicle(index);
+
+    public void RateForBoat(int stars) => Rate(stars);
+
+    public bool IsValidBoatShowRating(int stars) => IsValidRating(stars);
+
+    public void ReportBoat() => Report();
+
+    public void RemoveCurrentBoat() => RemoveCurrent();
+
+    public void LoadBoatPage(int page, int? pageIndex = null) => LoadPage(page, pageIndex);
+
+    public void LoadWinnerBoat() => LoadWinner();
+
+    public void ForceBakeWrapsOnWinnerBoat() => ForceBakeWraps();
+
+    public void LeaveBoatShow() => LeaveShow();
+
+    [Asset(MenuScreensBootstrapper.Folder + "BoatShow")]
+    private static void Build(SceneObject root)
+    {
+        var show = root.Add<BoatShowController>();
+        root.Add(new BoatShow_UI(show)).Under(root);
+    }
 }

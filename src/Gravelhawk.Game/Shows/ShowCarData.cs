@@ -1,4 +1,34 @@
+using Gravelhawk.Backend.Records;
+
 namespace Gravelhawk.Game.Shows;
 
-[NotBuiltYet]
-public sealed class ShowCarData;
+/// <summary>An entry of the car show, or its winner.</summary>
+public sealed class ShowCarData : ShowEntryData
+{
+    public string showCarId = "";
+
+    // Filled only by the staff screen; the show leaves them empty.
+    public string tagKey = "";
+    public string userGuid = "";
+    public string userGuidAnonymous = "";
+    public string deviceId = "";
+    public string vehicleId = "";
+    public string prefabName = "";
+    public string saveKey = "";
+
+    public override string VehicleId => showCarId;
+
+    public static ShowCarData From(CarShowEntry entry)
+    {
+        var data = new ShowCarData { showCarId = entry.VehicleId ?? "" };
+        data.Fill(entry);
+        return data;
+    }
+
+    public static ShowCarData From(CarShowWinner winner)
+    {
+        var data = new ShowCarData();
+        data.Fill(winner);
+        return data;
+    }
+}

@@ -5,8 +5,13 @@ using Microsoft.AspNetCore.Routing;
 namespace Gravelhawk.Server.Api;
 
 /// <summary>What the menu fetches: the remote configuration, the news, price overrides and limited editions.</summary>
-internal sealed class GamesService(OperatorFiles files, ApiUsers users, ApiSettings settings, BountyTrailService bounty)
-    : IService
+internal sealed class GamesService(
+    OperatorFiles files,
+    ApiUsers users,
+    ApiSettings settings,
+    BountyTrailService bounty,
+    ShowsService shows
+) : IService
 {
     public void Map(IEndpointRouteBuilder routes)
     {
@@ -26,11 +31,17 @@ internal sealed class GamesService(OperatorFiles files, ApiUsers users, ApiSetti
         );
     }
 
-    /// <summary>The operator's switches, with the bounty trail's round as its schedule has it now.</summary>
+    /// <summary>The operator's switches, with the bounty trail's round and the shows' rounds as they are now.</summary>
     private GravelhawkRemoteConfigGetResult RemoteConfig()
     {
         var config = BackendJson.Read<GravelhawkRemoteConfigGetResult>(files.Read("remote-config.json"));
         config.BountyTrail = bounty.Current();
+        var (car, carFull, carStage) = shows.Current(ShowKind.Car);
+        config.CarShow = (RemoteConfigCarShow)car;
+        (config.CarShow.CarShowFull, config.CarShow.CarShowStageId) = (carFull, carStage);
+        var (boat, boatFull, boatStage) = shows.Current(ShowKind.Boat);
+        config.BoatShow = (RemoteConfigBoatShow)boat;
+        (config.BoatShow.BoatShowFull, config.BoatShow.BoatShowStageId) = (boatFull, boatStage);
         return config;
     }
 }

@@ -27,6 +27,33 @@ public sealed partial class MainMenuController : MenuScreenController<MainMenuCo
     /// <summary>Which of the two shows has its button on the screen.</summary>
     public bool IsCarShowOffered => _screen.carShowButton.Visible;
 
+    private bool _boatShowOffered;
+    private readonly ShowTimerView?[] _showTimers = new ShowTimerView?[2];
+
+    /// <summary>Offers the other show: one of the two at a time.</summary>
+    public void SwapShows()
+    {
+        _boatShowOffered = !_boatShowOffered;
+        UpdateSideButtons();
+    }
+
+    /// <summary>The button of a show takes a press only while the show runs; its phase and time left beside it.</summary>
+    public void ShowShowTimer(bool boat, ShowTimerView view)
+    {
+        _showTimers[boat ? 1 : 0] = view;
+        (boat ? _screen.boatShowButton : _screen.carShowButton).Interactable = view.Interactable;
+        RefreshShowTimer();
+    }
+
+    private void RefreshShowTimer()
+    {
+        var view = _showTimers[_screen.boatShowButton.Visible ? 1 : 0];
+        _screen.showPhaseText.Visible = view?.PhaseKey is not null;
+        _screen.showPhaseText.SetKey(view?.PhaseKey ?? "");
+        _screen.showTimerText.Visible = view?.TimeLeft is not null;
+        _screen.showTimerText.Text = view?.TimeLeft ?? "";
+    }
+
     internal static MenuManager menu =>
         MenuManager.Instance ?? throw new InvalidOperationException("There is no menu.");
 
@@ -72,8 +99,11 @@ public sealed partial class MainMenuController : MenuScreenController<MainMenuCo
         _screen.bountyTrailButton.Visible =
             isOwn && car!.vehicleDataManager.vehicleType != VehicleType.Trailer && menu.CanStartBountyTrail;
         _screen.characterButton.Visible = CharacterScreenController.Instance != null;
-        _screen.carShowButton.Visible = CarShowController.Instance != null;
-        _screen.boatShowButton.Visible = BoatShowController.Instance != null;
+        var (cars, boats) = (CarShowController.Instance != null, BoatShowController.Instance != null);
+        _screen.carShowButton.Visible = cars && !(boats && _boatShowOffered);
+        _screen.boatShowButton.Visible = boats && !_screen.carShowButton.Visible;
+        _screen.showSwapButton.Visible = cars && boats;
+        RefreshShowTimer();
         _screen.moreGamesButton.Visible = GetDuskfallScreen.Instance is { IsOnOffer: true };
         _screen.ShowVehicle(car == null ? null : VehicleBlueprints.Find(car.Owner.Name));
     }

@@ -35,6 +35,11 @@ internal sealed class MainMenuController_UI
     public readonly Button characterButton = HudButton(Icons.Helmet, "Menu.Character", () => menu.OpenCharacterMenu());
     public readonly Button carShowButton = HudButton(Icons.Podium, "Menu.CarShow", () => menu.LoadCarShow());
     public readonly Button boatShowButton = HudButton(Icons.Boat, "Menu.BoatShow", () => menu.LoadBoatShow());
+    public readonly Button showSwapButton = IconButton(Icons.Swap, () => menu.NextShow())
+        .Looking(ButtonLook.Flat)
+        .Named("ShowSwap");
+    public readonly Label showPhaseText = Caption().Colored(Theme.AccentLight).Shadowed().Named("ShowPhase");
+    public readonly Label showTimerText = Label().Shadowed().Named("ShowTimer");
     public readonly Button bountyTrailButton = HudButton(
         Icons.Route,
         "Menu.Bounty",
@@ -70,8 +75,13 @@ internal sealed class MainMenuController_UI
                 .PressedByKey(Key.Y)
                 .Locked(PlacementId.Constants.TuneYard, ArrowDirection.Left),
             characterButton.Locked(PlacementId.Constants.Character, ArrowDirection.Left).Hidden(),
-            carShowButton.Locked(PlacementId.Constants.CarShow, ArrowDirection.Left).Hidden(),
-            boatShowButton.Locked(PlacementId.Constants.BoatShow, ArrowDirection.Left).Hidden(),
+            Row(
+                    carShowButton.Locked(PlacementId.Constants.CarShow, ArrowDirection.Left).Hidden(),
+                    boatShowButton.Locked(PlacementId.Constants.BoatShow, ArrowDirection.Left).Hidden(),
+                    Column(showPhaseText, showTimerText).Gap(0f),
+                    showSwapButton.Hidden()
+                )
+                .Gap(8f),
             bountyTrailButton.Locked(PlacementId.Constants.BountyTrail, ArrowDirection.Left).Hidden(),
             HudButton(Icons.Trophy, "Menu.Tournaments", () => Tournaments.TournamentScreen.Instance?.Open())
                 .Named("TournamentsButton"),

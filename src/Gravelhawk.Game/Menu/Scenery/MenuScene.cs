@@ -49,6 +49,8 @@ public static class MenuScene
             ),
         ];
 
+        var (carShowSet, carStands) = ShowSet.Build(outdoors, "CarShowSet", boats: false);
+        var (boatShowSet, boatStands) = ShowSet.Build(outdoors, "BoatShowSet", boats: true);
         var menu = new SceneObject(nameof(MenuManager)).Add(
             new MenuManager
             {
@@ -72,7 +74,21 @@ public static class MenuScene
                     }
                 ),
                 CarShowEnvironment = references.Add(
-                    new CarShowEnvironmentRefs { carShowPodium = podium, winnerCarPosition = points[^1] }
+                    new CarShowEnvironmentRefs
+                    {
+                        carShowPodium = podium,
+                        winnerCarPosition = points[^1],
+                        environment = carShowSet,
+                        carPositions = carStands,
+                    }
+                ),
+                BoatShowEnvironment = references.Add(
+                    new BoatShowEnvironmentRefs
+                    {
+                        winnerBoatPosition = points[^1],
+                        environment = boatShowSet,
+                        boatPositions = boatStands,
+                    }
                 ),
                 FieldFindEnvironment = FieldFindEnvironmentRefs.Build(
                     outdoors,

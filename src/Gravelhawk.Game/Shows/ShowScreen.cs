@@ -1,0 +1,165 @@
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Widgets;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Shows;
+
+/// <summary>
+/// A show's screen over its stands: the orders and pages on the left, the selected entry's name, stars and votes on
+/// the right, and the vehicle in the middle. It only reads the controller's state and the player's own records.
+/// </summary>
+public abstract partial class ShowScreen<TShow> : Component
+    where TShow : VehicleShowController<TShow>
+{
+    private const float Margin = Theme.ScreenMargin;
+    private const float FillEasing = 5f;
+
+    private readonly Label rigNameText = Title().FontSize(26f).Shadowed().Named("ShowRigName");
+    private readonly Label ratingText = Number().FontSize(28f).Named("ShowRating");
+    private readonly Label voteCountText = Caption().Named("ShowVotes");
+    private readonly Widget starFill;
+    private readonly Button[] yourRateStars = new Button[5];
+    private readonly Widget yourRateStarsRow;
+    private readonly Widget ratingPanel;
+    private readonly Widget votingNotStartedPanel = Note(Icons.Clock, "Shows.VotingNotStarted");
+    private readonly Widget myRigPanel;
+    private readonly Label voteRewardCounterText = Caption().Named("ShowVoteCounter");
+    private readonly Widget nothingToShowPanel;
+    private readonly Widget rewardForVotingPanel;
+    private readonly Label rewardForVotingGoldText = Title()
+        .FontSize(30f)
+        .Colored(Theme.Accent)
+        .Named("ShowVoteReward");
+    private readonly Button reportButton;
+    private readonly Widget pageProgressDots = Row().Gap(6f).Named("ShowPageDots");
+    private readonly Label participantsCountText = Caption().Named("ShowParticipants");
+    private readonly Button pageText;
+    private readonly Dictionary<CarShowSortType, Button> sortButtons = [];
+    private readonly Widget homeScreen;
+    private readonly Widget loadingScreen = Spinner(48f).Named("ShowLoading");
+
+    private float targetFillAmount;
+    private float fillAmount;
+
+    protected ShowScreen(TShow show)
+    {
+        Show = show;
+        var side = show.Rules;
+        starFill = Stars(Icons.Star, Theme.Accent);
+        for (var i = 0; i < yourRateStars.Length; i++)
+        {
+            var stars = i + 1;
+            yourRateStars[i] = IconButton(Icons.StarOutline, () => RateShowVehicle(stars))
+                .Looking(ButtonLook.Flat)
+                .Named($"ShowStar{stars}");
+        }
+        yourRateStarsRow = Row(yourRateStars).Gap(2f);
+        ratingPanel = Column(
+                Row(Stack(Stars(Icons.StarOutline, Theme.Muted), starFill), ratingText, voteCountText).Gap(10f),
+                Caption("Shows.YourStars"),
+                yourRateStarsRow
+            )
+            .Gap(6f)
+            .Named("ShowRatingPanel");
+        myRigPanel = Column(
+                Note(Icons.Check, "Shows.YourEntry", Theme.Good),
+                FlatButton("Shows.Withdraw", RemoveRig).WithIcon(Icons.Trash).Small().Named("ShowWithdraw")
+            )
+            .Gap(6f);
+        reportButton = FlatButton("Shows.Report", OpenReport).WithIcon(Icons.Warning).Small().Named("ShowReport");
+        nothingToShowPanel = Column(Icon(Icons.Podium, 48f).Colored(Theme.Muted), Paragraph("Shows.NothingToShow"))
+            .Gap(12f)
+            .Align(Align.Center)
+            .Width(360f)
+            .Pad(20f)
+            .AsGlass()
+            .Named("ShowNothing");
+        rewardForVotingPanel = Row(Icon(Icons.Gold, 32f), rewardForVotingGoldText).Gap(8f).Pad(12f).AsGlass();
+        rewardForVotingPanel.Alpha = 0f;
+        pageText = FlatButton("", GoToPage).Named("ShowPage");
+        foreach (var sort in side.Sorts)
+            sortButtons[sort] = Button($"Shows.Sort.{sort}", () => OpenSort(sort)).Small().Named($"ShowSort{sort}");
+        homeScreen = Stack(
+                Column(
+                        Row(sortButtons.Values).Gap(6f),
+                        participantsCountText,
+                        Row(
+                                IconButton(Icons.ChevronLeft, show.PreviousPage).Named("ShowPreviousPage"),
+                                pageText,
+                                IconButton(Icons.ChevronRight, show.NextPage).Named("ShowNextPage")
+                            )
+                            .Gap(6f),
+                        pageProgressDots,
+                        Row(FlatButton("Shows.Help", OpenFaq).WithIcon(Icons.Help).Small().Named("ShowHelp"), Spacer())
+                            .Width(300f)
+                    )
+                    .Gap(10f)
+                    .Pad(14f)
+                    .AsGlass()
+                    .At(Anchor.TopLeft, Margin, 8f),
+                Column(rigNameText, ratingPanel, votingNotStartedPanel, myRigPanel, reportButton, voteRewardCounterText)
+                    .Gap(10f)
+                    .Pad(14f)
+                    .Width(340f)
+                    .AsGlass()
+                    .At(Anchor.TopRight, Margin, 8f),
+                nothingToShowPanel.At(Anchor.Center),
+                rewardForVotingPanel.At(Anchor.Center, 0f, -60f)
+            )
+            .Named("ShowHome");
+    }
+
+    protected TShow Show { get; }
+
+    private ShowSide Side => Show.Rules;
+
+    /// <summary>The screen's canvas under the controller's object.</summary>
+    public void Under(SceneObject root) =>
+        Canvas(
+                $"{Side.MenuState}Canvas",
+                CanvasOrder.Screens,
+                ScreenFrame(Side.TitleKey, Show.LeaveShow, homeScreen, loadingScreen.At(Anchor.Center))
+            )
+            .Under(root);
+
+    protected override void OnCreate()
+    {
+        Show.OnPageLoaded += PageLoaded;
+        Show.OnChangedVehicle += FillInfo;
+        Show.OnStateChanged += StateChanged;
+        Show.OnSortTypeChanged += SortChanged;
+        Show.OnRatingUpdated += RatingUpdated;
+        Show.OnReported += Reported;
+        Show.OnRewardForVoting += ShowRewardForVotingPanel;
+        rigNameText.Text = "";
+        ratingPanel.Visible = votingNotStartedPanel.Visible = myRigPanel.Visible = false;
+        nothingToShowPanel.Visible = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        Show.OnPageLoaded -= PageLoaded;
+        Show.OnChangedVehicle -= FillInfo;
+        Show.OnStateChanged -= StateChanged;
+        Show.OnSortTypeChanged -= SortChanged;
+        Show.OnRatingUpdated -= RatingUpdated;
+        Show.OnReported -= Reported;
+        Show.OnRewardForVoting -= ShowRewardForVotingPanel;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!ratingPanel.Visible)
+            return;
+        fillAmount += (targetFillAmount - fillAmount) * Math.Clamp(GameTime.UnscaledDelta * FillEasing, 0f, 1f);
+        starFill.Revealed = new(0f, 0f, fillAmount, 1f);
+        Side.TintStars(starFill, fillAmount);
+    }
+
+    private static Widget Stars(Engine.Painting.VectorIcon icon, Color color) =>
+        Row(Enumerable.Range(0, 5).Select(_ => Icon(icon, 22f).Colored(color))).Gap(0f);
+
+    private static Widget Note(Engine.Painting.VectorIcon icon, string key, Color? color = null) =>
+        Row(Icon(icon, 18f).Colored(color ?? Theme.Info), Paragraph(key).Grow()).Gap(8f);
+}

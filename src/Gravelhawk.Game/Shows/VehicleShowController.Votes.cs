@@ -1,0 +1,169 @@
+using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Settings;
+
+namespace Gravelhawk.Game.Shows;
+
+// Stars, reports, taking an entry back, awards, and the winner on the yard's podium.
+public abstract partial class VehicleShowController<TSelf>
+{
+    private const float WinnerBakeDelay = 0.1f;
+
+    /// <summary>
+    /// Keeps the stars on this device, which locks them, and counts the vote toward the reward; it is sent only from a
+    /// profile older than a day and within the day's caps.
+    /// </summary>
+    public void Rate(int stars)
+    {
+        if (SelectedEntry is not { } entry)
+            return;
+        var car = SelectedVehicle;
+        Side.AddRating(entry.entryGuid, stars);
+        Log.Info($"{Side.Wording.VoteLog}{entry.VehicleId}: {stars} stars");
+        var playAge = WallClock.Now - FirstLaunch();
+        VotesCounter++;
+        if (playAge.TotalDays < 1)
+        {
+            Log.Warning("Playtime is less than 24 hours. Ignoring this vote");
+            return;
+        }
+        if (!IsValidRating(stars))
+        {
+            Log.Warning(Side.Wording.InvalidRating);
+            return;
+        }
+        Side.Vote(
+            entry.entryGuid,
+            stars,
+            rating =>
+            {
+                entry.rating = (float)rating;
+                OnRatingUpdated?.Invoke();
+                Side.SendVote(car, stars);
+            },
+            error => Log.Warning("Error: " + error.GenerateErrorReport())
+        );
+    }
+
+    /// <summary>Counts the vote in today's record and says whether the day's cap allows it.</summary>
+    public bool IsValidRating(int stars) => MyShowCarRatingsToday.CountAndAllow(Side.RatingsTodayKey, stars);
+
+    /// <summary>The first menu opening on this device; a profile without one counts as old.</summary>
+    private static DateTime FirstLaunch() =>
+        DataStore.GetLong(FirstLaunchKey) is > 0 and var ticks and < 3155378975999999999
+            ? new DateTime(ticks, DateTimeKind.Local)
+            : DateTime.MinValue;
+
+    public void Report()
+    {
+        if (SelectedEntry is not { } entry)
+            return;
+        Side.AddReport(entry.entryGuid);
+        Side.Report(entry.entryGuid, error => Log.Warning("Error: " + error.GenerateErrorReport()));
+        OnReported?.Invoke();
+    }
+
+    /// <summary>Takes back the player's own selected entry, while the show still takes entries.</summary>
+    public void RemoveCurrent()
+    {
+        if (
+            SelectedEntry is not { } entry
+            || !Side.IsOwnEntry(entry.entryGuid)
+            || sortType == CarShowSortType.HallOfFame
+            || Side.Stage != CarShowStage.Submitting
+        )
+            return;
+        Side.Remove(
+            entry.entryGuid,
+            () => LoadPage(selectedPageIndex),
+            error => Log.Warning("Error: " + error.GenerateErrorReport())
+        );
+    }
+
+    /// <summary>At every opening: the server pays each win once, so nothing is remembered here.</summary>
+    private void ClaimAwards()
+    {
+        var own = Side.OwnEntryGuids();
+        if (own.Count == 0)
+            return;
+        Side.Claim(
+            own,
+            award =>
+            {
+                if (!award.isWinner)
+                    return;
+                if (award.GoldAward > 0)
+                    GameState.AddCurrency(award.GoldAward, Currency.Gold, Side.AwardReason);
+                if (award.MoneyAward > 0)
+                    GameState.AddCurrency(award.MoneyAward, Currency.Money, Side.AwardReason);
+                menuManager?.UpdateStats();
+                Side.ShowAwardWindow(award.GoldAward, award.MoneyAward, award.Place);
+            },
+            error => Log.Warning("Error: " + error.GenerateErrorReport())
+        );
+    }
+
+    /// <summary>Asks for the last round's winner, once a menu visit, and stands it on the podium.</summary>
+    public void LoadWinner()
+    {
+        WinnerRequested = true;
+        Stage?.loadingWinnerSprite?.Active = true;
+        Side.RequestWinner(
+            winner =>
+            {
+                if (IsDestroyed)
+                    return;
+                Stage?.loadingWinnerSprite?.Active = false;
+                StandWinner(winner);
+            },
+            error => Log.Warning("Error: " + error.GenerateErrorReport())
+        );
+    }
+
+    private void StandWinner(ShowEntryData? winner)
+    {
+        if (winner is not { moneyPrice: not 0 } || Stage?.winnerPosition is not { } spot)
+            return;
+        WinnerData = winner;
+        var place = Menu.MenuManager.Instance?.GarageEnvironment.garageVehiclePoints.Length - 1 ?? pageSize;
+        LoadedWinner = Spawn(winner, spot, place, winner: true);
+        if (LoadedWinner is not { } car)
+            return;
+        car.Owner.Active = Side.ShowsWinnerAtOnce && ShouldShowWinner();
+        // Off the spawning frame; the show's own object sleeps while the show is closed.
+        menuManager?.After(WinnerBakeDelay, ForceBakeWraps);
+        OnWinnerLoaded?.Invoke();
+    }
+
+    public void ForceBakeWraps()
+    {
+        if (LoadedWinner.OrNull()?.bodyPartsSwitcher is not { } parts)
+            return;
+        parts.ApplyDecals();
+        parts.ApplyWraps();
+    }
+
+    /// <summary>The winner stands in the yard only while its show is the one offered and the setting allows it.</summary>
+    private bool ShouldShowWinner() =>
+        menuManager is { } menu
+        && menu.menuState != MenuState.YardCustomization
+        && DataStore.GetBool(SettingsService.KeyShowCarShowWinner, true)
+        && Side.IsOffered(menu);
+
+    private void OnShowWinnerChanged()
+    {
+        var show = DataStore.GetBool(SettingsService.KeyShowCarShowWinner, true);
+        if (show && !WinnerRequested)
+            LoadWinner();
+        if (LoadedWinner.OrNull() is not { } car || menuManager is not { } menu || !Side.IsOffered(menu))
+            return;
+        car.Owner.Active = show && menu.menuState != MenuState.YardCustomization;
+        if (!Side.ShowsWinnerAtOnce)
+            ForceBakeWraps();
+    }
+
+    public override void OnMenuManagerReady(MenuManager menu) =>
+        Side.WinnerSettingChanged(menu, true, OnShowWinnerChanged);
+
+    public override void OnMenuManagerLost(MenuManager menu) =>
+        Side.WinnerSettingChanged(menu, false, OnShowWinnerChanged);
+}

@@ -1,0 +1,207 @@
+using Gravelhawk.Backend;
+using Gravelhawk.Backend.Records;
+
+namespace Gravelhawk.Server.Api;
+
+// The two shows' calls: the same work under each show's own records.
+internal sealed partial class ShowsService
+{
+    private void MapCarShow(ApiRoutes api)
+    {
+        const ShowKind Car = ShowKind.Car;
+        api.Handle(
+            Endpoints.GravelhawkCarShowGet,
+            (_, request) =>
+            {
+                var page = GetPage(Car, request.CarShowSortTypeId, request.Skip, request.GenerateRandomPageOrder);
+                var (config, full, stage) = Current(Car);
+                var carConfig = (RemoteConfigCarShow)config;
+                (carConfig.CarShowFull, carConfig.CarShowStageId) = (full, stage);
+                return new GravelhawkCarShowGetResult
+                {
+                    CarShowConfig = carConfig,
+                    TotalEntries = page.Total,
+                    CarShowEntries = page.Entries,
+                    RandomPageOrder = page.RandomOrder,
+                };
+            }
+        );
+        api.Handle(
+            Endpoints.GravelhawkCarShowVote,
+            (call, request) =>
+                new GravelhawkCarShowVoteResult
+                {
+                    Rating = Vote(call, Car, request.EntryGuid, request.Rating, request.UserGuidAnonymous),
+                }
+        );
+        api.Handle(
+            Endpoints.GravelhawkCarShowReport,
+            (call, request) =>
+            {
+                Report(call, Car, request.EntryGuid, request.UserGuidAnonymous);
+                return new CarShowReportResult();
+            }
+        );
+        api.Handle(
+            Endpoints.GravelhawkCarShowEnter,
+            (call, request) =>
+            {
+                var entered = Enter(call, Car, request.Entry);
+                return new GravelhawkCarShowEnterResult
+                {
+                    EntryGuid = entered.Guid,
+                    CarShowIsFull = entered.Full,
+                    UserEntryLimit = entered.Limit,
+                    IsNewEntry = entered.New,
+                };
+            }
+        );
+        api.Handle(
+            Endpoints.GravelhawkCarShowEntryRemove,
+            (call, request) =>
+            {
+                Remove(call, Car, request.EntryGuid, request.UserGuidAnonymous);
+                return new GravelhawkCarShowEntryRemoveResult();
+            }
+        );
+        api.Handle(
+            Endpoints.GravelhawkCarShowAwardClaim,
+            (call, request) =>
+            {
+                var (won, place, gold, money) = Claim(call, Car, request.EntryGuids, request.UserGuidAnonymous);
+                return new GravelhawkCarShowAwardClaimResult
+                {
+                    isWinner = won,
+                    Place = place,
+                    GoldAward = gold,
+                    MoneyAward = money,
+                };
+            }
+        );
+        api.Handle(
+            Endpoints.GravelhawkCarShowWinnerGet,
+            (_, _) => new GravelhawkCarShowWinnerGetResult { CarShowWinner = Winner(Car) }
+        );
+        api.Handle(
+            Endpoints.CarShowBanUser,
+            (_, request) =>
+            {
+                Ban(Car, request.EntryGuid);
+                return new CarShowBanUserResult();
+            },
+            staffOnly: true
+        );
+    }
+
+    private void MapBoatShow(ApiRoutes api)
+    {
+        const ShowKind Boat = ShowKind.Boat;
+        api.Handle(
+            Endpoints.BoatShowGet,
+            (_, request) =>
+            {
+                var page = GetPage(Boat, request.BoatShowSortTypeId, request.Skip, request.GenerateRandomPageOrder);
+                var (config, full, stage) = Current(Boat);
+                var boatConfig = (RemoteConfigBoatShow)config;
+                (boatConfig.BoatShowFull, boatConfig.BoatShowStageId) = (full, stage);
+                return new BoatShowGetResult
+                {
+                    BoatShowConfig = boatConfig,
+                    TotalEntries = page.Total,
+                    BoatShowEntries = [.. page.Entries.Select(AsBoat)],
+                    RandomPageOrder = page.RandomOrder,
+                };
+            }
+        );
+        api.Handle(
+            Endpoints.BoatShowVote,
+            (call, request) =>
+                new BoatShowVoteResult
+                {
+                    Rating = Vote(call, Boat, request.EntryGuid, request.Rating, request.UserGuidAnonymous),
+                }
+        );
+        api.Handle(
+            Endpoints.BoatShowReport,
+            (call, request) =>
+            {
+                Report(call, Boat, request.EntryGuid, request.UserGuidAnonymous);
+                return new BoatShowReportResult();
+            }
+        );
+        api.Handle(
+            Endpoints.BoatShowEnter,
+            (call, request) =>
+            {
+                var entered = Enter(call, Boat, request.Entry);
+                return new BoatShowEnterResult
+                {
+                    EntryGuid = entered.Guid,
+                    BoatShowIsFull = entered.Full,
+                    UserEntryLimit = entered.Limit,
+                    IsNewEntry = entered.New,
+                };
+            }
+        );
+        api.Handle(
+            Endpoints.BoatShowEntryRemove,
+            (call, request) =>
+            {
+                Remove(call, Boat, request.EntryGuid, request.UserGuidAnonymous);
+                return new BoatShowEntryRemoveResult();
+            }
+        );
+        api.Handle(
+            Endpoints.BoatShowAwardClaim,
+            (call, request) =>
+            {
+                var (won, place, gold, money) = Claim(call, Boat, request.EntryGuids, request.UserGuidAnonymous);
+                return new BoatShowAwardClaimResult
+                {
+                    isWinner = won,
+                    Place = place,
+                    GoldAward = gold,
+                    MoneyAward = money,
+                };
+            }
+        );
+        api.Handle(
+            Endpoints.BoatShowWinnerGet,
+            (_, _) =>
+                new BoatShowWinnerGetResult
+                {
+                    BoatShowWinner = Winner(Boat) is { } winner
+                        ? new BoatShowWinner
+                        {
+                            EntryGuid = winner.EntryGuid,
+                            OwnerName = winner.OwnerName,
+                            RigName = winner.RigName,
+                            XmlData = winner.XmlData,
+                            MainMenuPrice = winner.MainMenuPrice,
+                        }
+                        : null,
+                }
+        );
+        api.Handle(
+            Endpoints.BoatShowBanUser,
+            (_, request) =>
+            {
+                Ban(Boat, request.EntryGuid);
+                return new BoatShowBanUserResult();
+            },
+            staffOnly: true
+        );
+    }
+
+    private static BoatShowEntry AsBoat(CarShowEntry entry) =>
+        new()
+        {
+            EntryGuid = entry.EntryGuid,
+            OwnerName = entry.OwnerName,
+            RigName = entry.RigName,
+            VehicleId = entry.VehicleId,
+            XmlData = entry.XmlData,
+            Rating = entry.Rating,
+            VoteCount = entry.VoteCount,
+        };
+}
