@@ -185,7 +185,7 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
         Button[] roomModeTiles = [.. byMode.Where(pair => IsPlayedInRoom(pair.Key)).Select(pair => pair.Value)];
         Button[] soloModeTiles = [.. byMode.Where(pair => !IsPlayedInRoom(pair.Key)).Select(pair => pair.Value)];
         screen._trailRaceButton = Tile(
-                Icons.Flag,
+                Icons.Race,
                 "Play.TrailRace",
                 "Play.TrailRaceHint",
                 () => screen._trailRaceWindow.Visible = true
@@ -203,10 +203,10 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
                 Icons.Route,
                 "Play.RandomTrail",
                 "Play.RandomTrailHint",
-                screen.StartRandomTrail
+                screen.StartRandomTrail,
+                screen._randomTrailDailyRunCount
             )
             .Named("RandomTrail");
-        screen._randomTrailButton.Add(screen._randomTrailDailyRunCount);
         screen._randomTrailDailyLimitReachedGoldFee = PriceButton("Play.BuyTrailPass", screen.BuyRandomTrailPass)
             .Named("BuyTrailPass");
         screen._randomTrailDailyLimitReachedWindow = Scrim(
@@ -328,9 +328,10 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
 
     // A wide row down the left, so that the vehicle stays in the middle of the picture; low enough that every way to
     // play fits under the header of the smallest window.
-    private static Button Tile(VectorIcon icon, string title, string hint, Action click) =>
+    // A figure beside the title (today's runs) sits at the row's end, inside the tile.
+    private static Button Tile(VectorIcon icon, string title, string hint, Action click, Widget? figure = null) =>
         Ui.Tile(
-                Row(Icon(icon, 40f).Colored(Theme.Accent), Column(Heading(title), Hint(hint)).Gap(2f).Grow())
+                Row(Icon(icon, 40f).Colored(Theme.Accent), Column(Heading(title), Hint(hint)).Gap(2f).Grow(), figure)
                     .Gap(16f)
                     .Align(Align.Center)
             )
