@@ -1,11 +1,12 @@
 using System.Globalization;
+using System.Runtime;
 using Gravelhawk.Backend;
 using Gravelhawk.Backend.Records;
+using Gravelhawk.Server.Guards;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
 
 namespace Gravelhawk.Server.Api;
 
@@ -18,6 +19,7 @@ internal sealed class UserDataService(
     ApiUsers users,
     ApiSettings settings,
     Signer signer,
+    ServerOptions options,
     TimeProvider clock
 ) : IService
 {
@@ -25,6 +27,15 @@ internal sealed class UserDataService(
 
     // A save of many vehicles compresses to a few megabytes at most.
     private const long LargestUploadBytes = 64L << 20;
+
+    // What an account keeps in all, its save and every other entry together, in characters.
+    private const long MostCharsPerAccount = 64L << 20;
+
+    // A large save being read holds several times its size for a moment; the next one waits its turn.
+    private readonly UploadGate uploads = new(Path.Combine(options.DataFolder, "uploads"), atOnce: 1);
+
+    // Past this, a save's strings are in the large object heap, which is given back only when it is compacted.
+    private const long CompactAfterChars = 8L << 20;
 
     // The game stores its whole save as one entry, inline up to 800 KB, and a handful of others beside it.
     private const int LargestValueChars = 1 << 20;
@@ -89,7 +100,22 @@ internal sealed class UserDataService(
         var kept = database.Query($"SELECT key FROM api_user_data WHERE user = {user}", row => row.GetString(0));
         if (kept.Union(data.Keys).Count() > MostKeys)
             throw ApiRefusal.Invalid($"An account keeps {MostKeys} entries at most.");
+        if (!Fits(user, data))
+            throw new ApiRefusal(413, $"An account keeps {MostCharsPerAccount >> 20} M characters at most.");
         return new() { DataVersion = Store(user, data) };
+    }
+
+    /// <summary>Whether the account's entries, with these in place of any of the same names, stay within its share.</summary>
+    private bool Fits(string user, IReadOnlyDictionary<string, string> data)
+    {
+        var others = database
+            .Query(
+                $"SELECT key, length(value) FROM api_user_data WHERE user = {user}",
+                row => (row.GetString(0), row.GetInt64(1))
+            )
+            .Where(row => !data.ContainsKey(row.Item1))
+            .Sum(row => row.Item2);
+        return others + data.Values.Sum(value => (long)value.Length) <= MostCharsPerAccount;
     }
 
     private uint Store(string user, IReadOnlyDictionary<string, string> data) =>
@@ -175,29 +201,72 @@ internal sealed class UserDataService(
             context.Response.StatusCode = StatusCodes.Status403Forbidden;
             return;
         }
-        if (
-            context.Features.Get<Microsoft.AspNetCore.Http.Features.IHttpMaxRequestBodySizeFeature>() is
-            { IsReadOnly: false } limit
-        )
-            limit.MaxRequestBodySize = LargestUploadBytes;
+        var (file, status) = await uploads.Receive(context, user, LargestUploadBytes);
+        if (file is null)
+        {
+            context.Response.StatusCode = status;
+            return;
+        }
         string? value;
         try
         {
-            using var reader = new StreamReader(context.Request.Body);
-            // The game writes the date of its document in a form of its own, and only the value matters here.
-            var document = JObject.Parse(await reader.ReadToEndAsync(context.RequestAborted));
-            value = document[PlayerData]?["Value"] is JValue { Type: JTokenType.String } text ? (string?)text : null;
+            value = SaveIn(file);
         }
-        catch (Exception problem) when (problem is JsonException or BadHttpRequestException)
+        finally
         {
-            value = null;
+            File.Delete(file);
         }
-        if (value is null)
+        Dictionary<string, string>? save = value is null ? null : new() { [PlayerData] = value };
+        context.Response.StatusCode =
+            save is null ? StatusCodes.Status400BadRequest
+            : !Fits(user, save) ? StatusCodes.Status413PayloadTooLarge
+            : StatusCodes.Status200OK;
+        if (save is not null && context.Response.StatusCode == StatusCodes.Status200OK)
+            Store(user, save);
+        if (value?.Length > CompactAfterChars)
         {
-            context.Response.StatusCode = StatusCodes.Status400BadRequest;
-            return;
+            // Large saves are rare, and without this the server would keep the memory of the largest few for good.
+            (save, value) = (null, null);
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect();
         }
-        Store(user, new Dictionary<string, string> { [PlayerData] = value });
-        context.Response.StatusCode = StatusCodes.Status200OK;
+    }
+
+    /// <summary>
+    /// The value of "PlayerData" in an uploaded document, read from its file token by token; null when the document is
+    /// not a save. The game writes the date beside it in a form of its own, and only the value matters here.
+    /// </summary>
+    private static string? SaveIn(string file)
+    {
+        try
+        {
+            using var reader = new JsonTextReader(new StreamReader(file))
+            {
+                DateParseHandling = DateParseHandling.None,
+            };
+            if (!reader.Read() || reader.TokenType != JsonToken.StartObject)
+                return null;
+            while (reader.Read() && reader.TokenType == JsonToken.PropertyName)
+            {
+                if ((string?)reader.Value != PlayerData)
+                {
+                    reader.Skip();
+                    continue;
+                }
+                if (!reader.Read() || reader.TokenType != JsonToken.StartObject)
+                    return null;
+                while (reader.Read() && reader.TokenType == JsonToken.PropertyName)
+                    if ((string?)reader.Value == "Value")
+                        return reader.Read() && reader.TokenType == JsonToken.String ? (string?)reader.Value : null;
+                    else
+                        reader.Skip();
+                return null;
+            }
+            return null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
     }
 }

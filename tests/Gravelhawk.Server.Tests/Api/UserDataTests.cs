@@ -156,9 +156,75 @@ public sealed class UserDataTests : IDisposable
         var login = server.Anonymous("keeper");
         SaveInline(login, "good");
         var upload = UploadUrl(login);
-        foreach (var junk in new[] { "", "not json", "{\"Other\":{}}", "{\"PlayerData\":{\"Value\":null}}" })
-            Assert.Equal(HttpStatusCode.BadRequest, server.Send(HttpMethod.Put, upload, junk).Status);
+        string[] junk =
+        [
+            "",
+            "not json",
+            "[1]",
+            "{\"Other\":{}}",
+            "{\"PlayerData\":\"flat\"}",
+            "{\"PlayerData\":{\"Value\":null}}",
+            "{\"PlayerData\":{\"Value\":5}}",
+            "{\"PlayerData\":{\"Value\":\"cut short",
+        ];
+        foreach (var document in junk)
+            Assert.Equal(HttpStatusCode.BadRequest, server.Send(HttpMethod.Put, upload, document).Status);
         Assert.Contains("\"Value\":\"good\"", server.Send(HttpMethod.Get, DownloadUrl(login)).Body);
+    }
+
+    [Fact]
+    public async Task AnUploadPastItsLimitIsRefusedAsItArrivesAndLeavesNothingBehind()
+    {
+        var login = server.Anonymous("flooder");
+        SaveInline(login, "good");
+        using var content = new StreamContent(new EndlessSave());
+        using HttpClient client = new(new SocketsHttpHandler { UseProxy = false });
+        HttpStatusCode? status = null;
+        try
+        {
+            using var reply = await client.PutAsync(UploadUrl(login), content);
+            status = reply.StatusCode;
+        }
+        catch (HttpRequestException)
+        {
+            // The server may close the connection on a body it will not take.
+        }
+        Assert.True(status is null or HttpStatusCode.RequestEntityTooLarge, $"{status}");
+        Assert.Contains("\"Value\":\"good\"", server.Send(HttpMethod.Get, DownloadUrl(login)).Body);
+        var uploads = Path.Combine(server.DataFolder, "uploads");
+        Assert.True(!Directory.Exists(uploads) || Directory.GetFiles(uploads).Length == 0);
+    }
+
+    /// <summary>A save document that never ends, made as it is read.</summary>
+    private sealed class EndlessSave : Stream
+    {
+        private static readonly byte[] Head = "{\"PlayerData\":{\"Value\":\""u8.ToArray();
+        private long position;
+
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position
+        {
+            get => position;
+            set => throw new NotSupportedException();
+        }
+
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            for (var i = 0; i < count; i++, position++)
+                buffer[offset + i] = position < Head.Length ? Head[position] : (byte)'A';
+            return count;
+        }
+
+        public override void Flush() { }
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 
     [Fact]

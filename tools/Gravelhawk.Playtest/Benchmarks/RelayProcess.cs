@@ -22,6 +22,7 @@ internal sealed class RelayProcess : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        HttpPort = port;
         process = Process.Start(start)!;
         process.ErrorDataReceived += (_, line) => Errors.Add(line.Data ?? "");
         process.BeginErrorReadLine();
@@ -44,13 +45,21 @@ internal sealed class RelayProcess : IDisposable
 
     public int RoomPort { get; }
 
+    /// <summary>Where its HTTP services answer, on loopback.</summary>
+    public int HttpPort { get; }
+
+    /// <summary>The memory the server holds now, in MB.</summary>
+    public double HeldMegabytes => Status("VmRSS:");
+
     /// <summary>What the server wrote to its error stream: warnings and refusals.</summary>
     public List<string> Errors { get; } = [];
 
     /// <summary>The most memory the server has held at once, in MB.</summary>
-    public double PeakMegabytes =>
+    public double PeakMegabytes => Status("VmHWM:");
+
+    private double Status(string field) =>
         File.ReadLines($"/proc/{process.Id}/status")
-            .Where(line => line.StartsWith("VmHWM:", StringComparison.Ordinal))
+            .Where(line => line.StartsWith(field, StringComparison.Ordinal))
             .Select(line => double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) / 1024.0)
             .Single();
 

@@ -1,0 +1,127 @@
+using System.Net.Http.Headers;
+using System.Text;
+using Gravelhawk.Backend;
+using Gravelhawk.Backend.Records;
+using Gravelhawk.Game.Accounts.Client;
+
+namespace Gravelhawk.Playtest.Benchmarks;
+
+/// <summary>
+/// Saves of 60 MB put to a stand-alone server by the pre-signed address, one and then four at once, with the server's
+/// memory before, at its most and afterwards.
+/// </summary>
+internal static class UploadBenchmark
+{
+    private const int SaveMegabytes = 60;
+
+    [Benchmark("uploads_hostile")]
+    private static void Measure()
+    {
+        using var server = new RelayProcess();
+        using var http = new HttpClient { Timeout = TimeSpan.FromMinutes(5) };
+        var origin = new Uri($"http://127.0.0.1:{server.HttpPort}/");
+        var logins = Enumerable.Range(0, 4).Select(i => Login(http, origin, $"uploader-{i}")).ToList();
+        BenchmarkSuite.Report("uploads_base_mb", server.HeldMegabytes);
+
+        var one = Put(http, UploadAddress(http, origin, logins[0]));
+        BenchmarkSuite.Report("uploads_one_status", one);
+        BenchmarkSuite.Report("uploads_one_peak_mb", server.PeakMegabytes);
+
+        var four = Task.WhenAll(
+            logins.Select(login => Task.Run(() => Put(http, UploadAddress(http, origin, login))))
+        ).Result;
+        BenchmarkSuite.Report("uploads_four_accepted", four.Count(status => status == 200));
+        BenchmarkSuite.Report("uploads_four_peak_mb", server.PeakMegabytes);
+        Thread.Sleep(2000);
+        BenchmarkSuite.Report("uploads_four_held_mb", server.HeldMegabytes);
+    }
+
+    private static int Put(HttpClient http, string address)
+    {
+        using var content = new StreamContent(new SaveDocument(SaveMegabytes << 20));
+        content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+        try
+        {
+            using var reply = http.PutAsync(address, content).Result;
+            return (int)reply.StatusCode;
+        }
+        catch (AggregateException)
+        {
+            // A server that refuses the body part-way closes the connection.
+            return 0;
+        }
+    }
+
+    private static LoginResult Login(HttpClient http, Uri origin, string device) =>
+        Call(http, origin, Endpoints.LoginWithAnonymous, new LoginWithAnonymousRequest { DeviceId = device }, null);
+
+    private static string UploadAddress(HttpClient http, Uri origin, LoginResult login) =>
+        Call(
+            http,
+            origin,
+            Endpoints.GetUserDataPreSignedUploadURL,
+            new UpdateUserDataRequest { UserGuid = login.UserGuid },
+            login.SessionTicket
+        ).Url!;
+
+    private static TResult Call<TRequest, TResult>(
+        HttpClient http,
+        Uri origin,
+        Endpoint<TRequest, TResult> endpoint,
+        TRequest request,
+        string? ticket
+    )
+        where TRequest : SelvarinRequestCommon
+        where TResult : SelvarinResultCommon
+    {
+        using HttpRequestMessage message = new(HttpMethod.Post, new Uri(origin, "api" + endpoint.Path))
+        {
+            Content = new StringContent(BackendJson.Write(request), Encoding.UTF8, "application/json"),
+        };
+        message.Headers.TryAddWithoutValidation("x-api-key", BackendSettings.Current.ApiKey);
+        if (ticket is not null)
+            message.Headers.TryAddWithoutValidation("X-Authorization", ticket);
+        using var reply = http.Send(message);
+        var envelope = BackendJson.Read<HttpResponseObject>(reply.Content.ReadAsStringAsync().Result);
+        return BackendJson.Read<TResult>(envelope.data!);
+    }
+
+    /// <summary>A save document of a given size, made as it is read, so that this process holds none of it.</summary>
+    private sealed class SaveDocument(long length) : Stream
+    {
+        private static readonly byte[] Head = Encoding.UTF8.GetBytes(
+            "{\"PlayerData\":{\"LastUpdated\":\"0001-01-01T00:00:00\",\"Value\":\""
+        );
+        private static readonly byte[] Tail = Encoding.UTF8.GetBytes("\"}}");
+        private long position;
+
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => length;
+        public override long Position
+        {
+            get => position;
+            set => throw new NotSupportedException();
+        }
+
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            var given = 0;
+            for (; given < count && position < length; given++, position++)
+                buffer[offset + given] =
+                    position < Head.Length ? Head[position]
+                    : position >= length - Tail.Length ? Tail[position - (length - Tail.Length)]
+                    : (byte)'A';
+            return given;
+        }
+
+        public override void Flush() { }
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
+}
