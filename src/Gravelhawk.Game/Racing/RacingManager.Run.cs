@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Gravelhawk.Engine.Audio;
 using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Boot.FirstRun;
 using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Jobs.Navigation;
@@ -51,6 +52,8 @@ public sealed partial class RacingManager
         if (GameState.RandomTrailStarted)
             route.RefreshRecord();
         countdownRoutine?.Stop();
+        if (FtueRemoteConfigData.UseLegacyFtue)
+            skipCountdown = true;
         countdownRoutine = StartRoutine(Countdown());
         DestructiblePropsTrailLocalReset.Begin();
         if (Car is { } player)
@@ -191,7 +194,10 @@ public sealed partial class RacingManager
         var completion = TimeSpan.FromSeconds((double)raceTime);
         var trailId = new TrailId(route.RouteName);
         var routeNumber = int.TryParse(route.RouteName.Replace("Route", ""), out var number) ? number : -1;
-        var record = RecordShown(route, type, hundredths, completion);
+        var isFtueTrail = IsFtueTrail;
+        var record = isFtueTrail
+            ? new RecordData(TimeSpan.Zero, default, "", VehicleType.Any)
+            : RecordShown(route, type, hundredths, completion);
         var (award, difficulty, reward) = ResultOf(trailId, completion);
         if (GameState.BountyTrailStarted)
             SendBountyTrailData(hundredths);
@@ -222,6 +228,9 @@ public sealed partial class RacingManager
             _rewardsModule?.InitiateReward(granted);
         }
         LastAwardLevel = award;
+        // The first-time trail pays once: any later trail of the same drive is an ordinary one.
+        if (isFtueTrail)
+            GameState.FtueStep = FtueTrailDoneStep;
         OnRouteFinished_AchievementID?.Invoke(route.achievementID);
         OnRouteFinished_RouteID?.Invoke(routeNumber);
         OnFinishTrail?.Invoke(car);
@@ -243,11 +252,14 @@ public sealed partial class RacingManager
         return new(TimeSpan.FromSeconds(route.RouteRecord / 100.0), date, keeper, type);
     }
 
+    /// <summary>A new player's first-time trail is under way.</summary>
+    private static bool IsFtueTrail => GameState.isFtue && GameState.FtueStep == FtueTrailStep;
+
     private (AwardLevel Award, Difficulty Difficulty, Reward? Reward) ResultOf(TrailId trail, TimeSpan completion)
     {
         if (GameState.BountyTrailStarted)
             return (AwardLevel.Completion, Difficulty.None, null);
-        if (GameState.isFtue)
+        if (IsFtueTrail)
             return (AwardLevel.Completion, Difficulty.Easy, FtueTrailReward());
         var map = new MapId(GameState.SceneName ?? "");
         var award = _trailsModule?.GetAwardLevel(trail, map, completion) ?? AwardLevel.Completion;

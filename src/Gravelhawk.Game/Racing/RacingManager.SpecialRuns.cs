@@ -3,8 +3,11 @@ using Gravelhawk.Backend.Records;
 using Gravelhawk.Game.Accounts;
 using Gravelhawk.Game.Accounts.Client;
 using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Boot.FirstRun;
 using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Popups;
+using Gravelhawk.Game.Tutorial;
 using Gravelhawk.Game.Widgets;
 using Standing = Gravelhawk.Backend.Records.BountyTrailEntry;
 
@@ -133,10 +136,90 @@ public sealed partial class RacingManager
         );
     }
 
-    /// <summary>The older first-time trail ends at its finish without the popup; true when it did.</summary>
-    private bool TryFinishSpecialRun() => false;
+    /// <summary>Stands for <see cref="GameState.FtueStep"/> while the first-time trail runs, and once it is over.</summary>
+    public const int FtueTrailStep = 2;
 
-    private static Reward FtueTrailReward() => new Reward.RewardsBuilder(RewardId.Constants.TrailCompletion).Build();
+    public const int FtueTrailDoneStep = 4;
+
+    /// <summary>The first-time trail of a new player: its route, behind a welcome message.</summary>
+    public void StartFtueTrail()
+    {
+        GameState.FtueStep = FtueTrailStep;
+        var name = $"Route{GameState.FtueRoutNumber}";
+        if ((AllRoutes.FirstOrDefault(route => route.RouteName == name) ?? AllRoutes.FirstOrDefault()) is not { } route)
+            return;
+        ActiveRoute = route;
+        MessageController.AddOkMessage(
+            "FtueWelcomeToZoravorad".GetLocalization(),
+            onOkPressed: () =>
+            {
+                VantorAnalyticsController.SendFtueWoodlandWelcomePopupClosedEvent(
+                    new(),
+                    VantorAnalyticsVehicleBridge.FromShortVehicleParameters(Car)
+                );
+                StartRace(false);
+            }
+        );
+    }
+
+    /// <summary>Whether the HUD's start offers the first-time trail: a new player's first, before it is done.</summary>
+    public static bool OffersFtueTrail => GameState.isFtue && GameState.FtueStep < FtueTrailStep;
+
+    /// <summary>The older first-time trail ends at its finish without the popup; true when it did.</summary>
+    private bool TryFinishSpecialRun() => TryFinishLegacyFtueTrail();
+
+    /// <summary>
+    /// The older first-time flow's trail pays a fixed sum at its finish, hides itself and leads to the map; no time is
+    /// submitted and no run is counted. Its experience is paid as well, so that a new player's first trail counts.
+    /// </summary>
+    public bool TryFinishLegacyFtueTrail()
+    {
+        if (!FtueRemoteConfigData.UseLegacyFtue || GameState.FtueStep != FtueTrailStep)
+            return false;
+        PlayCheckpointSound();
+        var settings = AssetRegistry.Load<FtueSettings>(FtueSettings.PATH);
+        var amount = settings?.MoneyReward ?? 500;
+        GameState.AddCurrency(amount, Currency.Money, CurrencyChangeReason.RACING_ROUTE_COMPLETE);
+        if (settings is { XpReward: > 0 } && _xpModule is { } xp)
+            xp.AddXp(settings.XpReward);
+        if (ActiveRoute is { } route)
+            HideRoute(route);
+        ChangeRaceState(RaceState.None);
+        GameState.FtueStep = FtueTrailDoneStep;
+        VantorAnalyticsController.SendFtueWoodlandTrailEndedEvent(
+            new() { Reason = FtueWoodlandTrailEndedParameters.ReasonType.finished },
+            VantorAnalyticsVehicleBridge.FromShortVehicleParameters(Car)
+        );
+        LastAwardLevel = AwardLevel.Completion;
+        if (Car is { } car)
+            OnFinishTrail?.Invoke(car);
+        if (
+            settings is { TrailRewardPopup.Length: > 0 }
+            && AssetRegistry.Load<Template>(settings.TrailRewardPopup) is { } popup
+        )
+            popup
+                .Instantiate()
+                .Require<FtueTrailRewardPopup>()
+                .Setup(
+                    amount,
+                    () =>
+                    {
+                        VantorAnalyticsController.SendFtueWoodlandTrailRewardClaimedEvent(
+                            new(),
+                            VantorAnalyticsVehicleBridge.FromShortVehicleParameters(Car)
+                        );
+                        FtueMapArrowScreen.Show();
+                    }
+                );
+        else
+            FtueMapArrowScreen.Show();
+        return true;
+    }
+
+    /// <summary>The tutorial's reward; an empty trail reward without its configuration.</summary>
+    private static Reward FtueTrailReward() =>
+        TutorialModule.Instance.GetData()?.Reward
+        ?? new Reward.RewardsBuilder(RewardId.Constants.TrailCompletion).Build();
 
     private Route? RouteAt(int? index)
     {

@@ -76,6 +76,9 @@ public sealed partial class TrailILobbyPopup : Component
         ShowPreview(waypoints, _difficultyColors.GetValueOrDefault(difficulty, Theme.Accent));
     }
 
+    /// <summary>A new player's first trail is named as such, whichever route it runs on.</summary>
+    public void ShowFtueHeader() => _header.SetKey("Trail.FirstTime");
+
     /// <summary>Opens the popup and puts the vehicle on the route's start.</summary>
     public void Show()
     {

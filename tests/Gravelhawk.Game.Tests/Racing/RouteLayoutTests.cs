@@ -7,7 +7,7 @@ namespace Gravelhawk.Game.Tests.Racing;
 public sealed class RouteLayoutTests : EngineTest
 {
     /// <summary>A route on flat ground through the points, with the game's own gates.</summary>
-    private static Route Lay(string name, bool circuit, int checkpoints, params Vector3[] points)
+    internal static Route Lay(string name, bool circuit, int checkpoints, params Vector3[] points)
     {
         var holder = new SceneObject(name);
         holder.Transform.Position = points[0];

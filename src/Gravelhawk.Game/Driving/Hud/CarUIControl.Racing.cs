@@ -99,8 +99,27 @@ public sealed partial class CarUIControl
         TryDetachTrailer();
         if (PlayerRouteRacingManager.Instance is { } playerRoute)
             playerRoute.StartRace();
+        else if (RacingManager.OffersFtueTrail)
+            RacingManager.Instance?.StartFtueTrail();
         else
             RacingManager.Instance?.StartRace();
+    }
+
+    /// <summary>
+    /// A new player's lobby: the first-time trail, easy, with no time to beat and the tutorial's reward for finishing.
+    /// </summary>
+    public void SetupFtueTrailInfo()
+    {
+        if (RacingManager.Instance is not { ActiveRoute: { } route } || TrailILobbyPopup.Instance is not { } popup)
+            return;
+        var reward = Tutorial.TutorialModule.Instance.GetData()?.Reward;
+        popup.Setup(
+            Difficulty.Easy,
+            new() { [AwardLevel.Completion] = new(AwardLevel.Completion, TimeSpan.Zero, reward) },
+            route.FlatWaypoints
+        );
+        popup.ShowFtueHeader();
+        popup.Show();
     }
 
     public void PrepareToStartRace()
@@ -146,6 +165,8 @@ public sealed partial class CarUIControl
         Countdown.Visible = state == RaceState.Countdown;
         if (state == RaceState.Racing)
             ShowNotification("Race.StartMessage".GetLocalization());
+        if (state == RaceState.ShowingEventInfo && RacingManager.OffersFtueTrail)
+            SetupFtueTrailInfo();
     }
 
     private Widget RacePanels() =>

@@ -1,0 +1,64 @@
+using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Driving.Cameras;
+using Gravelhawk.Game.Racing;
+using Gravelhawk.Game.Tests.Economy;
+using Gravelhawk.Game.Widgets;
+
+namespace Gravelhawk.Game.Tests.Racing;
+
+/// <summary>A new player's first trail, on two routes laid on flat ground.</summary>
+public sealed class FtueTrailTests : EconomyTest
+{
+    private readonly RacingManager racing;
+
+    public FtueTrailTests()
+    {
+        new SceneObject("Driving").Add(new GameManager { driveCamera = CameraController.Create() });
+        racing = new SceneObject("Racing").Add<RacingManager>();
+        RouteLayoutTests.Lay("Route7", circuit: false, 3, new(0f, 0f, 0f), new(0f, 0f, 400f));
+        RouteLayoutTests.Lay("Route23", circuit: false, 3, new(50f, 0f, 0f), new(50f, 0f, 400f));
+        RunFrames(3);
+        GameState.isFtue = true;
+    }
+
+    public override void Dispose()
+    {
+        (GameState.isFtue, GameState.FtueStep) = (false, 0);
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData(23, "Route23")]
+    [InlineData(40, "Route7")]
+    public void TheFirstTrailIsTheRouteOfItsNumberOrElseTheFirst(int number, string route)
+    {
+        GameState.FtueRoutNumber = number;
+        Assert.True(RacingManager.OffersFtueTrail);
+
+        racing.StartFtueTrail();
+
+        Assert.Equal(route, racing.ActiveRoute?.RouteName);
+        Assert.Equal(RacingManager.FtueTrailStep, GameState.FtueStep);
+        Assert.False(RacingManager.OffersFtueTrail);
+        // The run waits behind the welcome.
+        Assert.True(MessageController.HasMessages || MessageController.Showing);
+        Assert.Equal(RaceState.None, racing.raceState);
+    }
+
+    [Fact]
+    public void TheOlderFirstTrailPaysItsSumOnceAndEndsInNone()
+    {
+        GameState.FtueRoutNumber = 23;
+        racing.StartFtueTrail();
+        var money = Money;
+
+        Assert.True(racing.TryFinishLegacyFtueTrail());
+        Assert.Equal(money + 500, Money);
+        Assert.Equal((RaceState.None, AwardLevel.Completion), (racing.raceState, racing.LastAwardLevel));
+        Assert.Equal(RacingManager.FtueTrailDoneStep, GameState.FtueStep);
+
+        Assert.False(racing.TryFinishLegacyFtueTrail());
+        Assert.Equal(money + 500, Money);
+        Assert.False(RacingManager.OffersFtueTrail);
+    }
+}
