@@ -40,6 +40,9 @@ internal sealed class Call(HttpRequest request, string body, ServiceJson json)
 
     public string Route(string name) => request.RouteValues[name] as string ?? "";
 
+    /// <summary>A parameter of the query string, or null.</summary>
+    public string? Query(string name) => request.Query.TryGetValue(name, out var value) ? value.ToString() : null;
+
     public T Read<T>()
     {
         try
