@@ -6,8 +6,9 @@ using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Tournaments;
 
-// The screen on a landscape window: the panels in their order, read across two columns that scroll together, and the
-// screen's own controls (enter the cup, claim, page the bracket) beside the panels they act on.
+// The screen on a landscape window: two columns that scroll together, the week and its standings and results on the
+// left, the player's prizes, Friday runs and the roster on the right, and the screen's own controls (enter the cup,
+// claim, page the bracket) beside the panels they act on. On a narrow window the columns stack.
 public sealed partial class TournamentScreen
 {
     private const float ColumnWidth = 560f;
@@ -21,15 +22,16 @@ public sealed partial class TournamentScreen
             PhaseHudView.Build(state, tournament?.CarClass),
             RunControls(state),
             StandingsView.Build(state, standings, input.PlayerId, entrants, moderationFilter),
-        ];
-        List<Widget?> right =
-        [
-            RosterView.Build(entrants, moderationFilter, muteStore),
-            signedIn ? BracketRoundView.Build(state) : null,
             ResultsView.Build(state, results, input.PlayerId, resultsPageIndex),
             PagingControls(state, input.PlayerId),
+        ];
+        // What the player can act on stands at the top of the right column: prizes, then the Friday runs.
+        List<Widget?> right =
+        [
             signedIn ? RewardsView.Build(rewards, state.RewardsStatus, input.NowUtc) : null,
             signedIn ? ClaimControls() : null,
+            signedIn ? BracketRoundView.Build(state) : null,
+            RosterView.Build(entrants, moderationFilter, muteStore),
         ];
         var columns = Wrap(
                 Column(left).Gap(16f).Width(ColumnWidth).Named("LeftColumn"),

@@ -17,7 +17,11 @@ internal static class TournamentBrackets
     public sealed record Seat(string? PlayerId, string? Name, int Seed, bool IsPhantom, bool IsBye, double? Time);
 
     /// <summary>The roster, group by group, in seed order.</summary>
-    public static List<List<Seat>> Groups(IReadOnlyList<StandingRow> standings, int size, IReadOnlyDictionary<string, double> fridayBest)
+    public static List<List<Seat>> Groups(
+        IReadOnlyList<StandingRow> standings,
+        int size,
+        IReadOnlyDictionary<string, double> fridayBest
+    )
     {
         List<List<Seat>> groups = [];
         for (var first = 0; first < Math.Max(standings.Count, 1); first += size)
@@ -44,7 +48,14 @@ internal static class TournamentBrackets
                 seats.Add(
                     seat == size - 1 && size - real.Count >= 2
                         ? new Seat(null, "Bye", first + number, false, true, null)
-                        : new Seat(null, $"Stand-in {number}", first + number, true, false, slowest + StandInStep * (seat - real.Count + 1))
+                        : new Seat(
+                            null,
+                            $"Stand-in {number}",
+                            first + number,
+                            true,
+                            false,
+                            slowest + StandInStep * (seat - real.Count + 1)
+                        )
                 );
             }
             groups.Add(seats);
@@ -106,11 +117,20 @@ internal static class TournamentBrackets
 
     private static (Match Match, Seat? Winner) Decide(Seat? a, Seat? b, int index, bool decided)
     {
-        Match match = new() { MatchIndex = index, SlotA = Side(a, decided), SlotB = Side(b, decided), Status = MatchStatus.Pending };
+        Match match = new()
+        {
+            MatchIndex = index,
+            SlotA = Side(a, decided),
+            SlotB = Side(b, decided),
+            Status = MatchStatus.Pending,
+        };
         if (a is null || b is null)
         {
             if (decided && (a ?? b) is { } lone)
-                (match.Status, match.WinnerSide) = (MatchStatus.Walkover, a is null ? MatchStatus.SideB : MatchStatus.SideA);
+                (match.Status, match.WinnerSide) = (
+                    MatchStatus.Walkover,
+                    a is null ? MatchStatus.SideB : MatchStatus.SideA
+                );
             return (match, decided ? a ?? b : null);
         }
         if (a.IsBye || b.IsBye)

@@ -21,13 +21,11 @@ internal sealed class TournamentSchedule
     public List<CupPlan> Cups { get; set; } = [];
     public List<TournamentPrizeRow> Prizes { get; set; } = [];
 
-    public static TournamentSchedule Read(string json) =>
-        ServiceJson.SnakeCase.Read<TournamentSchedule>(json) ?? new();
+    public static TournamentSchedule Read(string json) => ServiceJson.SnakeCase.Read<TournamentSchedule>(json) ?? new();
 
     public static DateTime MondayOf(DateTime utc) => utc.Date.AddDays(-(((int)utc.DayOfWeek + 6) % 7));
 
-    public static string IdOf(DateTime monday) =>
-        $"gh-{ISOWeek.GetYear(monday)}-W{ISOWeek.GetWeekOfYear(monday):00}";
+    public static string IdOf(DateTime monday) => $"gh-{ISOWeek.GetYear(monday)}-W{ISOWeek.GetWeekOfYear(monday):00}";
 
     /// <summary>The Monday of the week a cup id names, if it names one.</summary>
     public static DateTime? MondayOf(string? id)

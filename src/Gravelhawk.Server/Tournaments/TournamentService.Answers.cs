@@ -9,8 +9,7 @@ internal sealed partial class TournamentService
     private static readonly HashSet<string> GhostUploadModes = ["async", "opponent_best", "qual_target"];
 
     /// <summary>Judges each new run once: null takes it, a text is why it does not count.</summary>
-    private void TakeInRuns(TournamentSchedule schedule) =>
-        store.Ingest((player, run) => Judge(schedule, player, run));
+    private void TakeInRuns(TournamentSchedule schedule) => store.Ingest((player, run) => Judge(schedule, player, run));
 
     private string? Judge(TournamentSchedule schedule, string player, TournamentStore.Run run)
     {
@@ -19,12 +18,17 @@ internal sealed partial class TournamentService
         var cup = schedule.CupOf(monday);
         var now = Now;
         var grace = TimeSpan.FromMinutes(Math.Max(0, schedule.LateGraceMinutes));
-        var ran = DateTimeOffset.FromUnixTimeMilliseconds(Math.Clamp(run.OccurredAt, 0, new DateTimeOffset(now).ToUnixTimeMilliseconds())).UtcDateTime;
         var friday = run.Phase == TournamentStore.FridayPhase;
         var (opens, closes) = friday ? (cup.FrozenAt, cup.ResolvedAt) : (cup.Monday, cup.FrozenAt);
-        if (ran < opens || ran >= closes || now >= closes + grace)
+        // Judged by when the service receives it, which a game cannot set: a run kept on disk while offline may
+        // arrive a little after its phase has closed, never once the grace has passed.
+        if (now < opens || now >= closes + grace)
             return friday ? "Friday runs are closed." : "Qualifying is closed.";
-        if (!double.IsFinite(run.Elapsed) || run.Elapsed < Math.Max(0.01, schedule.MinElapsedTimeSeconds) || run.Elapsed > 86400)
+        if (
+            !double.IsFinite(run.Elapsed)
+            || run.Elapsed < Math.Max(0.01, schedule.MinElapsedTimeSeconds)
+            || run.Elapsed > 86400
+        )
             return "No run takes that long or that little.";
         if (store.OwnerOf(cup.Id, run.Race) is { } owner && owner != player)
             return "race_id is owned by another player.";
@@ -47,7 +51,10 @@ internal sealed partial class TournamentService
         store.Advance(Now, schedule.ClaimDays);
     }
 
-    private IEnumerable<(string, TournamentPrizeRow)> Winners(TournamentSchedule.Cup cup, TournamentSchedule schedule) =>
+    private IEnumerable<(string, TournamentPrizeRow)> Winners(
+        TournamentSchedule.Cup cup,
+        TournamentSchedule schedule
+    ) =>
         from bracket in Brackets(cup, schedule)
         from placed in TournamentBrackets.Placements(bracket)
         from prize in schedule.Prizes
@@ -57,7 +64,11 @@ internal sealed partial class TournamentService
     private List<BracketTree> Brackets(TournamentSchedule.Cup cup, TournamentSchedule schedule)
     {
         var decided = cup.StateAt(Now) is TournamentStates.Resolved or TournamentStates.Completed;
-        var groups = TournamentBrackets.Groups(store.Standings(cup.Id, schedule.BucketSize), schedule.BucketSize, store.FridayBest(cup.Id));
+        var groups = TournamentBrackets.Groups(
+            store.Standings(cup.Id, schedule.BucketSize),
+            schedule.BucketSize,
+            store.FridayBest(cup.Id)
+        );
         return [.. groups.Select((seats, at) => TournamentBrackets.Draw(cup.Id, at, seats, decided))];
     }
 
@@ -78,21 +89,26 @@ internal sealed partial class TournamentService
     {
         var schedule = Schedule;
         var standings = store.Standings(cup.Id, schedule.BucketSize);
-        var groups = standings.Count == 0 ? [] : TournamentBrackets.Groups(standings, schedule.BucketSize, new Dictionary<string, double>());
+        var groups =
+            standings.Count == 0
+                ? []
+                : TournamentBrackets.Groups(standings, schedule.BucketSize, new Dictionary<string, double>());
         return new()
         {
             TournamentId = cup.Id,
             Entrants =
             [
-                .. groups.SelectMany(seats => seats).Select(seat => new EntrantRow
-                {
-                    PlayerId = seat.PlayerId,
-                    DisplayName = seat.Name ?? "Racer",
-                    Seed = seat.Seed,
-                    Rank = seat.Seed,
-                    IsPhantom = seat.IsPhantom,
-                    IsBye = seat.IsBye,
-                }),
+                .. groups
+                    .SelectMany(seats => seats)
+                    .Select(seat => new EntrantRow
+                    {
+                        PlayerId = seat.PlayerId,
+                        DisplayName = seat.Name ?? "Racer",
+                        Seed = seat.Seed,
+                        Rank = seat.Seed,
+                        IsPhantom = seat.IsPhantom,
+                        IsBye = seat.IsBye,
+                    }),
             ],
         };
     }
@@ -108,28 +124,46 @@ internal sealed partial class TournamentService
             Phases =
             [
                 Phase("qualifier", state == TournamentStates.Active ? "open" : "closed", cup.Monday, cup.FrozenAt),
-                Phase("friday", state == TournamentStates.Frozen ? "open" : results ? "closed" : "pending", cup.FrozenAt, cup.ResolvedAt),
+                Phase(
+                    "friday",
+                    state == TournamentStates.Frozen ? "open"
+                        : results ? "closed"
+                        : "pending",
+                    cup.FrozenAt,
+                    cup.ResolvedAt
+                ),
                 Phase("results", results ? "ready" : "pending", cup.ResolvedAt, cup.EndsAt),
             ],
         };
 
         static TournamentPhaseEntry Phase(string name, string state, DateTime starts, DateTime ends) =>
-            new() { Name = name, State = state, StartsAt = starts, EndsAt = ends };
+            new()
+            {
+                Name = name,
+                State = state,
+                StartsAt = starts,
+                EndsAt = ends,
+            };
     }
 
     private TournamentRulesResponse RulesOf(TournamentSchedule.Cup cup)
     {
         var schedule = Schedule;
-        var prizes = schedule.Prizes.Select((prize, at) => new TournamentPrizeRow
-        {
-            OutcomeKey = prize.OutcomeKey,
-            AmountCents = prize.AmountCents,
-            Currency = prize.Currency,
-            RewardType = "currency",
-            Label = prize.Label,
-            SortOrder = prize.SortOrder == 0 ? at : prize.SortOrder,
-            Enabled = true,
-        }).ToList();
+        var prizes = schedule
+            .Prizes.Select(
+                (prize, at) =>
+                    new TournamentPrizeRow
+                    {
+                        OutcomeKey = prize.OutcomeKey,
+                        AmountCents = prize.AmountCents,
+                        Currency = prize.Currency,
+                        RewardType = "currency",
+                        Label = prize.Label,
+                        SortOrder = prize.SortOrder == 0 ? at : prize.SortOrder,
+                        Enabled = true,
+                    }
+            )
+            .ToList();
         return new()
         {
             TournamentId = cup.Id,
@@ -149,7 +183,9 @@ internal sealed partial class TournamentService
                 MissingFieldPolicy = "fail_closed",
                 TrackName = string.IsNullOrEmpty(cup.Plan.TrackName) ? cup.Plan.Trail : cup.Plan.TrackName,
                 RaceDistance = cup.Plan.Trail,
-                VehicleRestrictions = string.IsNullOrEmpty(cup.Plan.CarClass) ? null : new() { VehicleClasses = [cup.Plan.CarClass] },
+                VehicleRestrictions = string.IsNullOrEmpty(cup.Plan.CarClass)
+                    ? null
+                    : new() { VehicleClasses = [cup.Plan.CarClass] },
                 MinElapsedTimeSeconds = schedule.MinElapsedTimeSeconds,
                 MaxTotalPayoutCents = prizes.Sum(prize => prize.AmountCents),
                 PrizeTable = prizes,
@@ -164,7 +200,8 @@ internal sealed partial class TournamentService
         };
     }
 
-    private ResultsState ResultsOf(TournamentSchedule.Cup cup) => new() { Version = 2, Brackets = Brackets(cup, Schedule) };
+    private ResultsState ResultsOf(TournamentSchedule.Cup cup) =>
+        new() { Version = 2, Brackets = Brackets(cup, Schedule) };
 
     private PlayerMeResponse Me(TournamentSchedule.Cup cup, string player)
     {
@@ -173,7 +210,9 @@ internal sealed partial class TournamentService
         var grants = store.Grants(player, cup.Id);
         if (row is null)
             return new() { TournamentId = cup.Id, Grants = grants };
-        var placement = Brackets(cup, schedule).SelectMany(TournamentBrackets.Placements).FirstOrDefault(placed => placed.Key == player);
+        var placement = Brackets(cup, schedule)
+            .SelectMany(TournamentBrackets.Placements)
+            .FirstOrDefault(placed => placed.Key == player);
         return new()
         {
             TournamentId = cup.Id,
@@ -199,7 +238,11 @@ internal sealed partial class TournamentService
     private BracketRoundStatusResponse FridayStatus(TournamentSchedule.Cup cup, string player)
     {
         if (!store.Standings(cup.Id, Schedule.BucketSize).Exists(row => row.PlayerId == player))
-            throw new Refusal(StatusCodes.Status404NotFound, "NOT_QUALIFIED", "Player did not qualify for this tournament.");
+            throw new Refusal(
+                StatusCodes.Status404NotFound,
+                "NOT_QUALIFIED",
+                "Player did not qualify for this tournament."
+            );
         var slots = store.Slots(cup.Id, player);
         return new()
         {

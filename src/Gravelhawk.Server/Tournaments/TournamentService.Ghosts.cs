@@ -13,8 +13,16 @@ internal sealed partial class TournamentService
     private void MapGhostBytes(IEndpointRouteBuilder routes)
     {
         var ghosts = Root + "/tournaments/{id}/ghosts";
-        routes.MapMethods(ghosts + "/qual-target", [HttpMethods.Get], context => Bytes(context, call => QualTargetBytes(call)));
-        routes.MapMethods(ghosts + "/{ghost}", [HttpMethods.Get], context => Bytes(context, call => OwnGhost(call).Bytes));
+        routes.MapMethods(
+            ghosts + "/qual-target",
+            [HttpMethods.Get],
+            context => Bytes(context, call => QualTargetBytes(call))
+        );
+        routes.MapMethods(
+            ghosts + "/{ghost}",
+            [HttpMethods.Get],
+            context => Bytes(context, call => OwnGhost(call).Bytes)
+        );
         routes.MapMethods(
             Root + "/tournaments/{id}/matches/{match}/ghost",
             [HttpMethods.Get],
@@ -23,7 +31,8 @@ internal sealed partial class TournamentService
         routes.MapMethods(ghosts + "/{race}", [HttpMethods.Put], Upload);
     }
 
-    private static Refusal GhostUnavailable() => new(StatusCodes.Status404NotFound, "GHOST_UNAVAILABLE", "Ghost unavailable.");
+    private static Refusal GhostUnavailable() =>
+        new(StatusCodes.Status404NotFound, "GHOST_UNAVAILABLE", "Ghost unavailable.");
 
     private (GhostMeta Meta, byte[] Bytes) OwnGhost(Call call)
     {
@@ -56,7 +65,9 @@ internal sealed partial class TournamentService
     private byte[] QualTargetBytes(Call call)
     {
         var cup = Cup(call);
-        return QualTarget(cup, Caller(call)) is var (race, _) ? store.GhostBytes(cup.Id, race)! : throw GhostUnavailable();
+        return QualTarget(cup, Caller(call)) is var (race, _)
+            ? store.GhostBytes(cup.Id, race)!
+            : throw GhostUnavailable();
     }
 
     private async Task Upload(HttpContext context)
@@ -68,12 +79,20 @@ internal sealed partial class TournamentService
             {
                 var (cup, player) = (Cup(call), Caller(call));
                 if (!GhostUploadModes.Contains(Schedule.GhostMode))
-                    throw new Refusal(StatusCodes.Status403Forbidden, "GHOSTS_OFF", "Ghost upload is not enabled for this tournament.");
+                    throw new Refusal(
+                        StatusCodes.Status403Forbidden,
+                        "GHOSTS_OFF",
+                        "Ghost upload is not enabled for this tournament."
+                    );
                 var race = call.Route("race");
                 if (!TournamentStore.IsRaceId(race))
                     throw Refusal.Invalid("A race id is 1 to 64 letters, digits, '-' or '_'.");
                 if (bytes is null)
-                    throw new Refusal(StatusCodes.Status413PayloadTooLarge, "PAYLOAD_TOO_LARGE", "Ghost payload exceeds 64 KiB.");
+                    throw new Refusal(
+                        StatusCodes.Status413PayloadTooLarge,
+                        "PAYLOAD_TOO_LARGE",
+                        "Ghost payload exceeds 64 KiB."
+                    );
                 if (bytes.Length == 0)
                     throw Refusal.Invalid("Ghost body is required.");
                 if (

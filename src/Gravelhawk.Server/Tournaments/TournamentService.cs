@@ -32,10 +32,13 @@ internal sealed partial class TournamentService(
         cups.Get("/{id}/rules", call => RulesOf(Cup(call)));
         cups.Get("/{id}/results", call => ResultsOf(Cup(call)));
         cups.Get("/{id}/me", call => Me(Cup(call), Caller(call)));
-        cups.Get("/{id}/me/runs", call => new PlayerRunsResponse
-        {
-            Runs = store.Runs(Cup(call).Id, Caller(call), call.Query("valid_only") == "true"),
-        });
+        cups.Get(
+            "/{id}/me/runs",
+            call => new PlayerRunsResponse
+            {
+                Runs = store.Runs(Cup(call).Id, Caller(call), call.Query("valid_only") == "true"),
+            }
+        );
         cups.Get("/{id}/runs/{race}", call => RunStatus(Cup(call), Caller(call), Race(call)));
         cups.Get("/{id}/rewards", call => RewardsOf(Cup(call), Caller(call)));
         cups.Get("/{id}/friday-status", call => FridayStatus(Cup(call), Caller(call)));

@@ -20,7 +20,11 @@ internal sealed partial class TournamentStore
         database
             .Query(
                 $"SELECT race, player, length(bytes), sha FROM tournament_ghosts WHERE tournament = {tournament} AND id = {id}",
-                row => (Meta(tournament, row.GetString(0), id, row.GetString(1), row.GetInt64(2), row.GetString(3)), row.GetString(0))
+                row =>
+                    (
+                        Meta(tournament, row.GetString(0), id, row.GetString(1), row.GetInt64(2), row.GetString(3)),
+                        row.GetString(0)
+                    )
             )
             .Cast<(GhostMeta, string)?>()
             .FirstOrDefault();
@@ -39,7 +43,9 @@ internal sealed partial class TournamentStore
         var sha = Convert.ToHexStringLower(SHA256.HashData(bytes));
         database.Execute(
             $"""
-            INSERT INTO tournament_ghosts VALUES ({tournament}, {race}, {Guid.NewGuid().ToString("N")}, {player}, {bytes}, {sha})
+            INSERT INTO tournament_ghosts VALUES ({tournament}, {race}, {Guid.NewGuid().ToString(
+                "N"
+            )}, {player}, {bytes}, {sha})
             ON CONFLICT (tournament, race) DO UPDATE SET bytes = excluded.bytes, sha = excluded.sha
                 WHERE tournament_ghosts.player = excluded.player AND tournament_ghosts.sha != excluded.sha
             """
@@ -58,13 +64,12 @@ internal sealed partial class TournamentStore
             ByteSize = size,
             ContentSha256 = sha,
             Pending = best != race,
-            ElapsedTime =
-                database
-                    .Query(
-                        $"SELECT elapsed FROM tournament_runs WHERE tournament = {tournament} AND player = {player} AND race = {race}",
-                        row => row.GetDouble(0)
-                    )
-                    .FirstOrDefault(),
+            ElapsedTime = database
+                .Query(
+                    $"SELECT elapsed FROM tournament_runs WHERE tournament = {tournament} AND player = {player} AND race = {race}",
+                    row => row.GetDouble(0)
+                )
+                .FirstOrDefault(),
         };
     }
 }

@@ -7,7 +7,11 @@ namespace Gravelhawk.Server.Tournaments;
 // and paid by the one claim that moves them on.
 internal sealed partial class TournamentStore
 {
-    public void IssueOnce(string tournament, Func<IEnumerable<(string Player, TournamentPrizeRow Prize)>> prizes, DateTime releasable) =>
+    public void IssueOnce(
+        string tournament,
+        Func<IEnumerable<(string Player, TournamentPrizeRow Prize)>> prizes,
+        DateTime releasable
+    ) =>
         database.InTransaction(() =>
         {
             if (database.Execute($"INSERT OR IGNORE INTO tournament_issued VALUES ({tournament})") == 0)
@@ -47,26 +51,25 @@ internal sealed partial class TournamentStore
                 AND (status = {status} OR {status} IS NULL)
             ORDER BY rowid
             """,
-            row =>
-                new RewardGrant
+            row => new RewardGrant
+            {
+                Id = row.GetString(0),
+                TournamentId = row.GetString(1),
+                PlayerId = player,
+                Status = row.GetString(2),
+                RewardType = "currency",
+                Payload = new()
                 {
-                    Id = row.GetString(0),
-                    TournamentId = row.GetString(1),
-                    PlayerId = player,
-                    Status = row.GetString(2),
-                    RewardType = "currency",
-                    Payload = new()
-                    {
-                        ["amount_cents"] = row.GetInt64(4),
-                        ["currency"] = row.GetString(3),
-                        ["outcome_key"] = row.GetString(5),
-                        ["tenant_id"] = "gh",
-                    },
-                    ReleasableAt = Time(row, 6),
-                    GrantedAt = Time(row, 7),
-                    ClaimedAt = Time(row, 8),
-                    ExpiresAt = Time(row, 9),
-                }
+                    ["amount_cents"] = row.GetInt64(4),
+                    ["currency"] = row.GetString(3),
+                    ["outcome_key"] = row.GetString(5),
+                    ["tenant_id"] = "gh",
+                },
+                ReleasableAt = Time(row, 6),
+                GrantedAt = Time(row, 7),
+                ClaimedAt = Time(row, 8),
+                ExpiresAt = Time(row, 9),
+            }
         );
 
     /// <summary>
@@ -83,14 +86,19 @@ internal sealed partial class TournamentStore
                 return (404, "reward grant not found", null);
             if (found.Status == GrantStatus.Granted)
                 return (200, null, Reply(found, false, found.GrantedAt));
-            if (found.Status == GrantStatus.Expired || (found.Status == GrantStatus.Claimable && found.ExpiresAt <= now))
+            if (
+                found.Status == GrantStatus.Expired
+                || (found.Status == GrantStatus.Claimable && found.ExpiresAt <= now)
+            )
                 return (410, "reward claim window has expired", null);
             if (found.Status != GrantStatus.Claimable)
                 return (409, "reward grant is not claimable", null);
             var paid = database.Execute(
                 $"""
                 UPDATE tournament_grants SET status = {GrantStatus.Granted}, granted = {seconds}, claimed = {seconds}
-                WHERE player = {player} AND tournament = {found.TournamentId} AND currency = {found.Payload!["currency"]}
+                WHERE player = {player} AND tournament = {found.TournamentId} AND currency = {found.Payload![
+                    "currency"
+                ]}
                     AND status = {GrantStatus.Claimable}
                 """
             );

@@ -63,21 +63,22 @@ internal sealed partial class TournamentStore(Database database)
     }
 
     public string? OwnerOf(string tournament, string race) =>
-        database.Text($"SELECT player FROM tournament_runs WHERE tournament = {tournament} AND race = {race} ORDER BY rowid LIMIT 1");
+        database.Text(
+            $"SELECT player FROM tournament_runs WHERE tournament = {tournament} AND race = {race} ORDER BY rowid LIMIT 1"
+        );
 
     public PlayerRunStatusResponse? RunStatus(string tournament, string player, string race) =>
         database
             .Query(
                 $"SELECT integrity, counted, reason FROM tournament_runs WHERE tournament = {tournament} AND player = {player} AND race = {race}",
-                row =>
-                    new PlayerRunStatusResponse
-                    {
-                        IngestStatus = "present",
-                        Integrity = row.GetString(0),
-                        Counted = row.GetInt64(1) == 1,
-                        NotCountedReason = row.IsDBNull(2) ? null : row.GetString(2),
-                        DeclineReason = row.IsDBNull(2) ? null : row.GetString(2),
-                    }
+                row => new PlayerRunStatusResponse
+                {
+                    IngestStatus = "present",
+                    Integrity = row.GetString(0),
+                    Counted = row.GetInt64(1) == 1,
+                    NotCountedReason = row.IsDBNull(2) ? null : row.GetString(2),
+                    DeclineReason = row.IsDBNull(2) ? null : row.GetString(2),
+                }
             )
             .FirstOrDefault();
 
@@ -113,13 +114,12 @@ internal sealed partial class TournamentStore(Database database)
             WHERE r.tournament = {tournament} AND r.phase = {QualifierPhase} AND r.counted = 1
             GROUP BY r.player ORDER BY min(r.elapsed), min(r.occurred)
             """,
-            row =>
-                new StandingRow
-                {
-                    PlayerId = row.GetString(0),
-                    BestElapsedTime = row.GetDouble(1),
-                    DisplayName = row.IsDBNull(2) ? null : row.GetString(2),
-                }
+            row => new StandingRow
+            {
+                PlayerId = row.GetString(0),
+                BestElapsedTime = row.GetDouble(1),
+                DisplayName = row.IsDBNull(2) ? null : row.GetString(2),
+            }
         );
         for (var at = 0; at < rows.Count; at++)
             (rows[at].Rank, rows[at].Tier, rows[at].BucketIndex, rows[at].IsBucketWinner) = (
@@ -223,7 +223,14 @@ internal sealed partial class TournamentStore(Database database)
                     (string?)payload["vehicle_class"]
                 );
             }
-            catch (Exception problem) when (problem is Newtonsoft.Json.JsonException or FormatException or InvalidCastException or OverflowException or ArgumentException)
+            catch (Exception problem)
+                when (problem
+                        is Newtonsoft.Json.JsonException
+                            or FormatException
+                            or InvalidCastException
+                            or OverflowException
+                            or ArgumentException
+                )
             {
                 return null;
             }

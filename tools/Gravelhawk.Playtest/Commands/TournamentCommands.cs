@@ -4,7 +4,10 @@ namespace Gravelhawk.Playtest.Commands;
 
 internal static class TournamentCommands
 {
-    [Command("cup-day", "move the cups' clock on the game's own server to a day and hour of this week, as in cup-day Saturday 2")]
+    [Command(
+        "cup-day",
+        "move the cups' clock on the game's own server to a day and hour of this week, as in cup-day Saturday 2"
+    )]
     private static void CupDay(string day, double hour)
     {
         if (Session.Options.Server is not null)

@@ -97,7 +97,7 @@ public sealed class TournamentRun : Component
         if (!sent)
         {
             Log.Warning($"[Tournaments] The run was not sent: {status} {problem}");
-            Tell("Tournaments.RunNotSent", problem ?? "");
+            Tell("Tournaments.RunNotSent", problem ?? "", "");
             return;
         }
         var ghost = track.ToBytes();
@@ -107,7 +107,8 @@ public sealed class TournamentRun : Component
             settled =>
             {
                 var counted = settled is { IsSuccess: true, Data: { Integrity: "clear", Counted: true } };
-                Tell(counted ? "Tournaments.RunCounted" : "Tournaments.RunNotCounted", seconds.ToString("F2"));
+                var why = settled?.Data?.NotCountedReason ?? settled?.ErrorMessage ?? "";
+                Tell(counted ? "Tournaments.RunCounted" : "Tournaments.RunNotCounted", seconds.ToString("F2"), why);
                 if (counted && track.Count > 1)
                     TournamentController.Instance.UploadGhost(
                         plan.TournamentId,
@@ -119,9 +120,9 @@ public sealed class TournamentRun : Component
         );
     }
 
-    private void Tell(string key, string value)
+    private void Tell(string key, string value, string reason)
     {
         Outcome = key;
-        MessageController.AddOkMessage(key.GetLocalization(value));
+        MessageController.AddOkMessage(key.GetLocalization(value, reason));
     }
 }
