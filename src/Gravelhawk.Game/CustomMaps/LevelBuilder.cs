@@ -60,6 +60,9 @@ public sealed partial class LevelBuilder : Component
 
     protected override void OnStart()
     {
+        // In the editor the land is the editor's own, rebuilt as it is edited: there is nothing to fetch or build.
+        if (editScene)
+            return;
         LoadingScreen.ShowUp("Loading".GetLocalization(), "", onCancelAction: CancelBuildingMap);
         Log.Info("[CustomMap] Loading custom map, mapId: " + GameState.mapToDownload);
         // What others in the room send waits for the land it happens on.
