@@ -54,7 +54,8 @@ public sealed partial class AchievementsController
 
     private void TrackDriving(CarComponents vehicle)
     {
-        if (vehicle.Transform.Position.Y > ZoravoradMaxY)
+        // A community map's land stands 250 m up: its heights say nothing of the built-in peak.
+        if (vehicle.Transform.Position.Y > ZoravoradMaxY && CustomMaps.LevelBuilder.Instance is null)
             OnReachedHighestPointInZoravorad?.Invoke();
         if (WeatherController.Instance is { rainy: true } && QorUtility.IsFieldFind(vehicle.Owner.Name))
             OnDrivenMuscleCarInRain?.Invoke();

@@ -123,7 +123,7 @@ public sealed class CommunityMapsAgainstTheServerTests : EngineTest
         RunUntil(() => Logged.Any(entry => entry.Message.Contains("Saved Map Rating GravelPit")));
         Assert.True(CustomMapFavorites.DidIVoteForMap("GravelPit", out var vote));
         Assert.Equal(1, vote);
-        var page = Await(CommunityMapsCatalog.Fetch(CommunityMapsTab.Featured, "gravel", 0, default));
+        var page = Await(CommunityMapsCatalog.Fetch(CommunityMapsTab.Featured, "gravel pit", 0, default));
         Assert.Equal(1, Assert.Single(page.Maps).Rating);
     }
 
