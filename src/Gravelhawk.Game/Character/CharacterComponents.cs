@@ -13,7 +13,9 @@ public sealed class CharacterComponents : Component
     public CapsuleMover characterController => field ??= Require<CapsuleMover>();
     public CharacterTpsController? characterTpsController => field ??= Get<CharacterTpsController>();
     public CharacterFpsController? characterFpsController => field ??= Get<CharacterFpsController>();
+    public CharacterCustomization characterCustomization => field ??= Require<CharacterCustomization>();
     public CharacterManager characterManager => field ??= Require<CharacterManager>();
+    public CharacterInventory characterInventory => field ??= Require<CharacterInventory>();
     public BipedIk bipedIk => field ??= Require<BipedIk>();
     public CharacterBodyAnimator animator => field ??= Require<CharacterBodyAnimator>();
     public DriverFigure figure => field ??= Require<DriverFigure>();
@@ -24,6 +26,8 @@ public sealed class CharacterComponents : Component
         DriverFigure.Fit(root);
         root.Add<CharacterComponents>();
         root.Add<CharacterManager>();
+        root.Add<CharacterCustomization>();
+        root.Add<CharacterInventory>();
         root.Add(
             new CapsuleMover
             {

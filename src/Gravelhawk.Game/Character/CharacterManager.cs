@@ -1,3 +1,4 @@
+using Gravelhawk.Game.Core.Saving;
 using Gravelhawk.Game.Vehicles;
 
 namespace Gravelhawk.Game.Character;
@@ -56,13 +57,44 @@ public sealed class CharacterManager : Component
         OnCharacterStateChanged?.Invoke(state);
     }
 
-    [NotBuiltYet]
-    public void LoadLocalCharacterData() { }
+    public const string characterDataSaveKey = "CharacterData";
 
-    [NotBuiltYet]
-    public CharacterData GatherCharacterData() => new();
+    /// <summary>The saved text, or "null" when there is none.</summary>
+    public static string GetCharacterJsonData() => DataStore.GetString(characterDataSaveKey) ?? "null";
 
-    /// <summary>With the weapon in hand, and whatever is left in its magazine.</summary>
-    [NotBuiltYet]
-    public void SaveCharacterData() { }
+    /// <summary>A text that is no character puts on the catalogue's default look and an empty inventory.</summary>
+    public void ImportJsonData(string json)
+    {
+        if (CharacterData.FromJson(json) is { } data)
+            ImportData(data);
+        else
+            ApplyDefaultData();
+    }
+
+    public void ImportData(CharacterData data)
+    {
+        Get<CharacterCustomization>()?.ImportData(data.customizationData);
+        Get<CharacterInventory>()?.ImportData(data.inventoryData);
+    }
+
+    public void ApplyDefaultData()
+    {
+        Get<CharacterCustomization>()?.ApplyDefaultData();
+        Get<CharacterInventory>()?.ApplyDefaultData();
+    }
+
+    public void LoadLocalCharacterData() => ImportJsonData(GetCharacterJsonData());
+
+    /// <summary>The live records, not copies: later changes show in what it writes.</summary>
+    public CharacterData GatherCharacterData()
+    {
+        var data = new CharacterData();
+        if (Get<CharacterCustomization>() is { } look)
+            data.customizationData = look.data;
+        if (Get<CharacterInventory>() is { } inventory)
+            data.inventoryData = inventory.data;
+        return data;
+    }
+
+    public void SaveCharacterData() => DataStore.SetString(characterDataSaveKey, GatherCharacterData().ToJson());
 }

@@ -3,6 +3,7 @@ using Gravelhawk.Game.Accounts;
 using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Boot.AbTests;
+using Gravelhawk.Game.Character;
 using Gravelhawk.Game.Dealership;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Economy;
@@ -40,6 +41,7 @@ public sealed partial class MenuManager : Component
         MenuState.YardCustomization,
         MenuState.CarShow,
         MenuState.BoatShow,
+        MenuState.Character,
     ];
 
     private readonly MenuJourneyRecorder _journeyRecorder;
@@ -87,6 +89,7 @@ public sealed partial class MenuManager : Component
 
     /// <summary>Where a found field find stands in the yard; none in a scene without that corner.</summary>
     public FieldFindEnvironmentRefs? FieldFindEnvironment { get; init; }
+    public CharacterEnvironmentRefs? CharacterEnvironment { get; init; }
 
     private static MainMenuController? MainScreen => MainMenuController.Instance;
 

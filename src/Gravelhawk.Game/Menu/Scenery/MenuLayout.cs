@@ -24,6 +24,9 @@ public static class MenuLayout
     /// <summary>Where a found field find waits, across the yard from the podium.</summary>
     public static readonly (Vector3 Position, float Heading) FieldFind = (new(-25.5f, 0f, -4f), 150f);
 
+    /// <summary>Where the player's character stands, by the gate, facing into the yard.</summary>
+    public static readonly (Vector3 Position, float Heading) CharacterCorner = (new(-9f, 0f, -13f), 20f);
+
     public static readonly Vector3 Workshop = new(600f, 0f, -120f);
     public static readonly Vector3 Showroom = new(600f, 0f, 0f);
     public static readonly Vector3 Storage = new(600f, 0f, 120f);

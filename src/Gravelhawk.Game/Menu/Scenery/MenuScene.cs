@@ -2,6 +2,7 @@ using Gravelhawk.Engine.Audio;
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Character;
 using Gravelhawk.Game.Dealership;
 using Gravelhawk.Game.Garage.Dyno;
 using Gravelhawk.Game.Garage.Flex;
@@ -89,6 +90,11 @@ public static class MenuScene
                         environment = boatShowSet,
                         boatPositions = boatStands,
                     }
+                ),
+                CharacterEnvironment = CharacterEnvironmentRefs.Build(
+                    outdoors,
+                    MenuLayout.CharacterCorner.Position,
+                    MenuLayout.CharacterCorner.Heading
                 ),
                 FieldFindEnvironment = FieldFindEnvironmentRefs.Build(
                     outdoors,

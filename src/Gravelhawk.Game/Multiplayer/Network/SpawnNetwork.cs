@@ -96,6 +96,7 @@ public sealed class SpawnNetwork : NetworkModule
         if (!string.IsNullOrEmpty(weaponJson) && WeaponSaveData.FromJson(weaponJson) is { } weapon)
             body.SpawnWeapon(weapon);
         character.characterManager.Initialize(networked: true, sender);
+        character.characterManager.ImportJsonData(characterJson);
         character.characterManager.ChangeState(CharacterState.Driving);
         body.ToggleCharacter(true);
         body.ToggleHandsOnly(false);

@@ -1,0 +1,42 @@
+namespace Gravelhawk.Game.Character;
+
+/// <summary>The corner of the yard where the player's character stands, with the views of the character screen.</summary>
+public sealed class CharacterEnvironmentRefs : Component
+{
+    public required SceneObject environment { get; init; }
+    public required Transform cameraPosOverall { get; init; }
+    public required Transform cameraPosFace { get; init; }
+    public required Transform cameraPosTorso { get; init; }
+    public required Transform cameraPosLegs { get; init; }
+    public required Transform characterPos { get; init; }
+    public required Transform weaponPos { get; init; }
+    public required Transform weaponCameraPos { get; init; }
+
+    /// <summary>The character stands on the spot, turned by the heading; each view looks at it from the front.</summary>
+    public static CharacterEnvironmentRefs Build(SceneObject parent, Vector3 spot, float heading)
+    {
+        var root = parent.AddChild("CharacterCorner", spot);
+        root.Transform.Rotation = Quaternion.Around(Vector3.Up, heading);
+        var stand = root.AddChild("CharacterPos").Transform;
+        return root.Add(
+            new CharacterEnvironmentRefs
+            {
+                environment = root,
+                characterPos = stand,
+                cameraPosOverall = View(root, "Overall", new(-0.7f, 1.2f, 3.4f), new(-0.7f, 0.92f, 0f)),
+                cameraPosFace = View(root, "Face", new(-0.32f, 1.64f, 1.9f), new(-0.32f, 1.56f, 0f)),
+                cameraPosTorso = View(root, "Torso", new(-0.5f, 1.35f, 2.5f), new(-0.5f, 1.2f, 0f)),
+                cameraPosLegs = View(root, "Legs", new(-0.5f, 0.8f, 2.7f), new(-0.5f, 0.5f, 0f)),
+                weaponPos = root.AddChild("WeaponPos", new Vector3(0.9f, 1.15f, 0.6f)).Transform,
+                weaponCameraPos = View(root, "WeaponView", new(0.9f, 1.3f, 2.05f), new(0.9f, 1.15f, 0.6f)),
+            }
+        );
+    }
+
+    private static Transform View(SceneObject root, string name, Vector3 from, Vector3 at)
+    {
+        var view = root.AddChild(name, from).Transform;
+        view.Rotation = root.Transform.Rotation * Quaternion.Looking(at - from);
+        return view;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Gravelhawk.Game.Character;
+
+/// <summary>An archery boss that scores by ring, or a silhouette whose parts break off.</summary>
+public enum ShootingTargetType
+{
+    AreaTarget,
+    DestroyableTarget,
+}
