@@ -23,7 +23,13 @@ public sealed partial class MenuManager
     public void LoadScene(string sceneName, bool allowLoadingNonOpenedMaps = false) =>
         _playFlow.LoadScene(sceneName, allowLoadingNonOpenedMaps);
 
+    /// <summary>Gold: what a locked map costs to open on the spot.</summary>
+    public const int MapPrice = 50;
+
     public void BuyMap(string mapName) => _playFlow.BuyMap(mapName);
+
+    /// <summary>Opens a locked map for its price; false, with the refusal shown, when the gold is short.</summary>
+    public bool TryBuyMap(string mapName) => PayForMap(new(mapName), MapPrice);
 
     public void TryEnteringCustomMaps() => _playFlow.TryEnteringCustomMaps();
 
@@ -33,7 +39,6 @@ public sealed partial class MenuManager
 
     private sealed class PlayFlowServiceImpl(MenuManager menu)
     {
-        private const int MapPrice = 50;
         private const float ReadinessSeconds = 15f;
         private const float JoinSeconds = 10f;
 

@@ -180,14 +180,40 @@ public sealed partial class MultiplayerManager
         }
         if (!_raceMapsModule.IsMapUnlocked(new(scene)))
         {
-            MenuManager.Instance?.BuyMap(scene);
-            if (!GameState.isFeaturedMap)
-            {
-                RoomClient.LeaveRoom();
-                LoadingScreen.Hide(immediately: true);
-                return;
-            }
+            AskToOpenMap(room, scene);
+            return;
         }
+        EnterRoomMap(properties, scene);
+    }
+
+    /// <summary>
+    /// A room on a map the player has not opened: its price is asked before it is taken, and a player who buys it stays
+    /// in the room and drives. One who says no, or cannot pay, leaves it; a featured map may be driven all the same.
+    /// </summary>
+    private static void AskToOpenMap(Room room, string scene)
+    {
+        LoadingScreen.Hide(immediately: true);
+        MessageController.AddYesNoDialog(
+            "Maps.OpenToJoin".GetLocalization($"Maps.{scene}".GetLocalization(), MenuManager.MapPrice),
+            () => Answer(MenuManager.Instance?.TryBuyMap(scene) == true),
+            () => Answer(bought: false),
+            yesCaption: "Purchase.Yes".GetLocalization(),
+            noCaption: "Cancel".GetLocalization()
+        );
+
+        void Answer(bool bought)
+        {
+            if (RoomClient.Room?.Name != room.Name)
+                return;
+            if (bought || GameState.isFeaturedMap)
+                EnterRoomMap(room.Properties, scene);
+            else
+                RoomClient.LeaveRoom();
+        }
+    }
+
+    private static void EnterRoomMap(IReadOnlyDictionary<string, object?> properties, string scene)
+    {
         if (properties.GetValueOrDefault(NightKey) is bool night)
             GameState.night = night;
         if (properties.GetValueOrDefault(CustomPhysicsKey) is string physics)

@@ -71,11 +71,11 @@ public abstract class RelayTest : EngineTest
             )
         );
 
-    protected Peer Enter(string room, int most = 5, bool visible = true)
+    protected Peer Enter(string room, int most = 5, bool visible = true, PropertyTable? properties = null)
     {
         var peer = new Peer(RoomPort);
         peers.Add(peer);
-        PropertyTable properties = new() { ["Scene"] = "Forest", ["Night"] = true };
+        properties ??= new() { ["Scene"] = "Forest", ["Night"] = true };
         peer.Send(
             new Message(
                 Op.Enter,
