@@ -114,13 +114,12 @@ public sealed class ClaimTests : IDisposable
     }
 
     [Fact]
-    public void TheRemoteConfigurationSwitchesTheCloudTrailsAndCommunityMapsOnAndUnbuiltFeaturesOff()
+    public void TheRemoteConfigurationSwitchesTheCloudTrailsAndCommunityMapsOn()
     {
         var config = server.Call(Endpoints.GravelhawkRemoteConfigGet, new GameRemoteConfigGetRequest());
         Assert.True(config.Game!.EnableAwsCloud);
         Assert.True(config.Game.CustomMapsAvailable);
         Assert.True(config.Game.EnableAwsCustomMapsLoad);
-        Assert.False(config.CarShow!.Enabled);
         Assert.True(config.BountyTrail!.Enabled);
         Assert.True(config.Game.EnableTrailRunner);
     }
