@@ -1,5 +1,6 @@
 using Gravelhawk.Backend;
 using Gravelhawk.Backend.LiveEvents;
+using Gravelhawk.Server.Guards;
 using Gravelhawk.Server.Identity;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
@@ -11,6 +12,10 @@ internal sealed class LiveEventsService(Database database, Sessions sessions, Op
     : IService
 {
     private const int VelocitySeconds = 3600;
+
+    // No vehicle of the game keeps this up over a trail: a player's races can add no more miles than it would cover
+    // since their last counted race, however many race ids they make up.
+    public const double FastestMph = 150;
 
     private DateTimeOffset Now => clock.GetUtcNow();
 
@@ -57,17 +62,32 @@ internal sealed class LiveEventsService(Database database, Sessions sessions, Op
         return State(entry);
     }
 
+    /// <summary>
+    /// A finished race counts once for its player, with at most the event's miles a race, and only as many miles as
+    /// could have been driven since the player's last counted race.
+    /// </summary>
     private ProgressResponse RecordProgress(Entry entry, ProgressRequest report)
     {
-        var miles = entry.Event.MilesFor(report, Now.UtcDateTime);
+        var miles = double.IsFinite(report.DistanceMiles) ? entry.Event.MilesFor(report, Now.UtcDateTime) : 0;
+        var now = Now.ToUnixTimeSeconds();
         var counted =
             miles > 0
+            && Ids.IsId(report.RaceId)
             && entry.Event.Config.CountedModes?.Contains(report.Mode ?? "") != false
-            && database.Execute(
-                $"INSERT OR IGNORE INTO event_races VALUES ({entry.Event.Id}, {entry.Player}, substr({report.RaceId}, 1, 128), {miles}, {Standing(entry).Joined}, {Now.ToUnixTimeSeconds()})"
-            ) == 1;
+            && database.InTransaction(() =>
+                Plausible(entry, miles, now)
+                && database.Execute(
+                    $"INSERT OR IGNORE INTO event_races VALUES ({entry.Event.Id}, {entry.Player}, {report.RaceId}, {miles}, {Standing(entry).Joined}, {now})"
+                ) == 1
+            );
         return new(State(entry), counted);
     }
+
+    private bool Plausible(Entry entry, double miles, long now) =>
+        database.Number(
+            $"SELECT max(time) FROM event_races WHERE event = {entry.Event.Id} AND player = {entry.Player}"
+        ) is not { } last
+        || miles <= FastestMph * (now - last) / 3600.0;
 
     private AcceptRewardResponse AcceptReward(Entry entry)
     {

@@ -128,6 +128,20 @@ public sealed class ApiServer : IDisposable
         return JObject.Parse(text);
     }
 
+    /// <summary>A JSON call to one of the SDK's services by its path, whatever it answers.</summary>
+    public (HttpStatusCode Status, string Body) Json(string path, JObject? body, string token)
+    {
+        using HttpRequestMessage message = new(
+            body is null ? HttpMethod.Get : HttpMethod.Post,
+            new Uri(server.Address, path)
+        );
+        if (body is not null)
+            message.Content = new StringContent(body.ToString(), Encoding.UTF8, "application/json");
+        message.Headers.TryAddWithoutValidation("Authorization", "Bearer " + token);
+        using var reply = Client.Send(message);
+        return (reply.StatusCode, reply.Content.ReadAsStringAsync().Result);
+    }
+
     /// <summary>A call to the identity service, whatever it answers, with its "Retry-After" in seconds.</summary>
     public (HttpStatusCode Status, string Body, int? RetryAfter) IdentityPost(string path, JObject body, string? token)
     {
