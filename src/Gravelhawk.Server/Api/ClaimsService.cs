@@ -100,12 +100,22 @@ internal sealed class ClaimsService(
         return new();
     }
 
-    /// <summary>Whom a monthly claim belongs to: the session's account, else the install's own ids.</summary>
+    /// <summary>
+    /// Whom a monthly claim belongs to: the account whose session ticket came, which the body may name again. The ids
+    /// of an install prove nothing, and would let anyone mark another install's claim as used.
+    /// </summary>
     private static string Member(ApiCall call, EliteMemberMonthlyVehicleClaimRequest request) =>
-        call.TicketUser is { } user ? "user:" + user
-        : request.UserGuidAnonymous is { Length: > 0 and <= 64 } anonymous ? "install:" + anonymous
-        : request.DeviceId is { Length: > 0 and <= 256 } device ? "device:" + device
-        : throw ApiRefusal.Invalid("Say who is claiming.");
+        "user:" + call.Owner(request.UserGuid);
+
+    /// <summary>Whether the account has claimed a code that gives tester access, which lets it stage vehicles.</summary>
+    public bool IsTester(string user)
+    {
+        var testerCodes = Codes().Where(code => code.TesterAccess).Select(code => code.Code).ToHashSet();
+        return testerCodes.Count > 0
+            && database
+                .Query($"SELECT code FROM api_code_claims WHERE claimant = {user}", row => row.GetString(0))
+                .Any(testerCodes.Contains);
+    }
 
     private List<CodeEntry> Codes() => BackendJson.Read<List<CodeEntry>>(files.Read("codes.json"));
 

@@ -5,11 +5,19 @@ using Microsoft.AspNetCore.Routing;
 namespace Gravelhawk.Server.Api;
 
 /// <summary>The dealership's own builds, and vehicles that players and staff put forward for it.</summary>
-internal sealed class VehiclesService(Database database, OperatorFiles files, ApiUsers users, ApiSettings settings)
-    : IService
+internal sealed class VehiclesService(
+    Database database,
+    OperatorFiles files,
+    ApiUsers users,
+    ApiSettings settings,
+    ClaimsService claims
+) : IService
 {
     private const int PageSize = 20;
     private const int LargestVehicleChars = 512 * 1024;
+
+    // Staff clear the list as they review it; a tester with more than this waiting is asked to wait for them.
+    private const int MostWaitingPerTester = 20;
 
     // Staff publish to these stages of the dealership.
     private const int SportStage = 1;
@@ -20,13 +28,16 @@ internal sealed class VehiclesService(Database database, OperatorFiles files, Ap
         database.Execute(
             $"""
             CREATE TABLE IF NOT EXISTS api_staged_vehicles (
-                id INTEGER PRIMARY KEY, by_user INTEGER, vehicle TEXT, data TEXT, prefab TEXT);
+                id INTEGER PRIMARY KEY, by_user INTEGER, vehicle TEXT, data TEXT, prefab TEXT, staged_by TEXT);
             CREATE TABLE IF NOT EXISTS api_dealership_builds (prefab TEXT, stage INTEGER, data TEXT);
             """
         );
+        // Databases made before testers were told apart have no column for who staged a vehicle.
+        if (!database.Query($"PRAGMA table_info(api_staged_vehicles)", row => row.GetString(1)).Contains("staged_by"))
+            database.Execute($"ALTER TABLE api_staged_vehicles ADD COLUMN staged_by TEXT");
         ApiRoutes api = new(routes, users, settings);
         api.Handle(Endpoints.DealershipCustomVehiclesGet, (_, request) => Builds(request.PrefabName));
-        api.Handle(Endpoints.StagedVehicleByUserSave, (_, request) => Stage(request, byUser: true));
+        api.Handle(Endpoints.StagedVehicleByUserSave, StageByTester);
         api.Handle(Endpoints.StagedVehicleSave, (_, request) => Stage(request, byUser: false), staffOnly: true);
         api.Handle(Endpoints.StagedVehiclesGet, (_, request) => Staged(request, byUser: false), staffOnly: true);
         api.Handle(Endpoints.StagedVehiclesByUsersGet, (_, request) => Staged(request, byUser: true), staffOnly: true);
@@ -36,23 +47,28 @@ internal sealed class VehiclesService(Database database, OperatorFiles files, Ap
         api.Handle(Endpoints.SaveDealershipMonster, (_, request) => Publish(request, MonsterStage), staffOnly: true);
     }
 
-    // The seeded builds run to megabytes, so they are parsed again only when the file has changed.
-    private (string Text, List<SeededBuild> Builds) seededCache = ("", []);
+    // The seeded builds run to megabytes, so they are read again only when the file has changed, and kept by model:
+    // an answer holds one model's builds, a few kilobytes, and never the whole file.
+    private (string Text, ILookup<string, SeededBuild> Builds) seededCache = (
+        "",
+        Array.Empty<SeededBuild>().ToLookup(build => build.PrefabName)
+    );
 
-    private List<SeededBuild> Seeded()
+    private ILookup<string, SeededBuild> Seeded()
     {
         var text = files.Read("dealership-builds.json");
         var cache = seededCache;
         if (text != cache.Text)
-            seededCache = cache = (text, BackendJson.Read<List<SeededBuild>>(text));
+            seededCache = cache = (text, BackendJson.Read<List<SeededBuild>>(text).ToLookup(build => build.PrefabName));
         return cache.Builds;
     }
 
     private GravelhawkDealershipCustomVehiclesGetResult Builds(string? prefab)
     {
-        var seeded = Seeded();
+        if (!Guards.Ids.IsId(prefab, 64))
+            throw ApiRefusal.Invalid("Say which model's builds.");
         var published = database.Query(
-            $"SELECT prefab, stage, data FROM api_dealership_builds ORDER BY rowid DESC",
+            $"SELECT prefab, stage, data FROM api_dealership_builds WHERE prefab = {prefab} ORDER BY rowid DESC",
             row => new SeededBuild
             {
                 PrefabName = row.GetString(0),
@@ -66,9 +82,8 @@ internal sealed class VehiclesService(Database database, OperatorFiles files, Ap
             [
                 // What staff published last for a stage stands in for the seeded build.
                 .. published
-                    .Concat(seeded)
-                    .DistinctBy(build => (build.PrefabName, build.CarStageId))
-                    .Where(build => prefab is not { Length: > 0 } || build.PrefabName == prefab)
+                    .Concat(Seeded()[prefab!])
+                    .DistinctBy(build => build.CarStageId)
                     .Select(build => new DealershipCustomVehicle
                     {
                         CarStageId = build.CarStageId,
@@ -78,11 +93,32 @@ internal sealed class VehiclesService(Database database, OperatorFiles files, Ap
         };
     }
 
-    private StagedVehicleSaveResult Stage(StagedVehicleSaveRequest request, bool byUser)
+    /// <summary>
+    /// A vehicle put forward from the game's storage: only staff, or an account that has been given tester access by
+    /// a code, may stage one, and a tester at most so many at a time. The game sends no model name with it.
+    /// </summary>
+    private StagedVehicleSaveResult StageByTester(ApiCall call, StagedVehicleSaveRequest request)
     {
-        var vehicle = Valid(request.Vehicle);
+        if (!settings.IsStaffToken(call.Bearer))
+        {
+            var tester = call.SessionUser;
+            if (!claims.IsTester(tester))
+                throw ApiRefusal.StaffOnly();
+            var waiting = database.Number(
+                $"SELECT count(*) FROM api_staged_vehicles WHERE by_user = 1 AND staged_by = {tester}"
+            );
+            if (waiting >= MostWaitingPerTester)
+                throw new ApiRefusal(429, $"{MostWaitingPerTester} of your vehicles are waiting for staff already.");
+            return Stage(request, byUser: true, tester);
+        }
+        return Stage(request, byUser: true, null);
+    }
+
+    private StagedVehicleSaveResult Stage(StagedVehicleSaveRequest request, bool byUser, string? stagedBy = null)
+    {
+        var vehicle = Valid(request.Vehicle, needsModel: !byUser);
         database.Execute(
-            $"INSERT INTO api_staged_vehicles (by_user, vehicle, data, prefab) VALUES ({(byUser ? 1 : 0)}, {vehicle.VehicleID}, {vehicle.VehicleData}, {vehicle.PrefabName})"
+            $"INSERT INTO api_staged_vehicles (by_user, vehicle, data, prefab, staged_by) VALUES ({(byUser ? 1 : 0)}, {vehicle.VehicleID}, {vehicle.VehicleData}, {vehicle.PrefabName}, {stagedBy})"
         );
         return new();
     }
@@ -122,8 +158,10 @@ internal sealed class VehiclesService(Database database, OperatorFiles files, Ap
         return new();
     }
 
-    private static StagedVehicle Valid(StagedVehicle? vehicle) =>
-        vehicle is { VehicleData.Length: > 0 and <= LargestVehicleChars, PrefabName.Length: > 0 and <= 64 }
+    private static StagedVehicle Valid(StagedVehicle? vehicle, bool needsModel = true) =>
+        vehicle is { VehicleData.Length: > 0 and <= LargestVehicleChars }
+        && (vehicle.PrefabName is { Length: > 0 and <= 64 } || (!needsModel && vehicle.PrefabName is null))
+        && (vehicle.VehicleID is null || Guards.Ids.IsId(vehicle.VehicleID))
             ? vehicle
             : throw ApiRefusal.Invalid("A vehicle needs its model and its data.");
 

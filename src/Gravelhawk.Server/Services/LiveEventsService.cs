@@ -84,9 +84,8 @@ internal sealed class LiveEventsService(Database database, Sessions sessions, Op
     }
 
     private bool Plausible(Entry entry, double miles, long now) =>
-        database.Number(
-            $"SELECT max(time) FROM event_races WHERE event = {entry.Event.Id} AND player = {entry.Player}"
-        ) is not { } last
+        database.Number($"SELECT max(time) FROM event_races WHERE event = {entry.Event.Id} AND player = {entry.Player}")
+            is not { } last
         || miles <= FastestMph * (now - last) / 3600.0;
 
     private AcceptRewardResponse AcceptReward(Entry entry)

@@ -81,27 +81,64 @@ public sealed class ClaimTests : IDisposable
     }
 
     [Fact]
-    public void PlayersStageVehiclesAndOnlyStaffPublishThem()
+    public void OnlyTheAccountsOwnTicketMarksItsMonthlyClaim()
+    {
+        var member = server.Anonymous("member");
+        var other = server.Anonymous("other");
+        EliteMemberMonthlyVehicleClaimSaveRequest byIds = new()
+        {
+            UserGuid = member.UserGuid,
+            UserGuidAnonymous = "install-of-member",
+            DeviceId = "member",
+        };
+        Assert.Equal(401, server.Post(Endpoints.EliteMemberMonthlyVehicleClaimSave, byIds).code);
+        Assert.Equal(403, server.Post(Endpoints.EliteMemberMonthlyVehicleClaimSave, byIds, other.SessionTicket).code);
+        Assert.True(
+            server
+                .Call(
+                    Endpoints.EliteMemberMonthlyVehicleClaimGet,
+                    new EliteMemberMonthlyVehicleClaimRequest { UserGuid = member.UserGuid },
+                    member.SessionTicket
+                )
+                .CanClaimVehicle
+        );
+    }
+
+    [Fact]
+    public void TestersStageVehiclesAndOnlyStaffPublishThem()
     {
         StagedVehicleSaveRequest build = new()
         {
-            Vehicle = new()
-            {
-                PrefabName = "C10",
-                VehicleData = "<Vehicle/>",
-                VehicleID = "C10",
-            },
+            Vehicle = new() { VehicleData = "<Vehicle/>", VehicleID = "Vehicle_AbCdE" },
         };
-        server.Call(Endpoints.StagedVehicleByUserSave, build);
-        Assert.Equal(403, server.Post(Endpoints.SaveDealershipSport, build).code);
-        Assert.Equal(403, server.Post(Endpoints.StagedVehiclesByUsersGet, new StagedVehiclesGetRequest()).code);
+        var player = server.Anonymous("player");
+        Assert.Equal(401, server.Post(Endpoints.StagedVehicleByUserSave, build).code);
+        Assert.Equal(403, server.Post(Endpoints.StagedVehicleByUserSave, build, player.SessionTicket).code);
 
+        server.SetOperatorFile("codes.json", """[{"Code":"7777","TesterAccess":true}]""");
+        var tester = server.Anonymous("tester");
+        Assert.True(
+            server.Call(Endpoints.PINClaim, new PINClaimRequest { Code = "7777" }, tester.SessionTicket).IsValid
+        );
+        var staged = Enumerable
+            .Range(0, 25)
+            .Select(_ => server.Post(Endpoints.StagedVehicleByUserSave, build, tester.SessionTicket).code)
+            .ToList();
+        Assert.Equal(20, staged.Count(code => code == 200));
+        Assert.Equal(429, staged[^1]);
+
+        StagedVehicleSaveRequest published = new()
+        {
+            Vehicle = new() { PrefabName = "C10", VehicleData = "<Vehicle/>" },
+        };
+        Assert.Equal(403, server.Post(Endpoints.SaveDealershipSport, published, tester.SessionTicket).code);
+        Assert.Equal(403, server.Post(Endpoints.StagedVehiclesByUsersGet, new StagedVehiclesGetRequest()).code);
         server.SetOperatorFile("backend.json", $$"""{"ApiKey":"{{ApiServer.ApiKey}}","StaffTokens":["boss-token"]}""");
         Assert.Equal(
-            1,
+            20,
             server.Call(Endpoints.StagedVehiclesByUsersGet, new StagedVehiclesGetRequest(), bearer: "boss-token").Total
         );
-        server.Call(Endpoints.SaveDealershipSport, build, bearer: "boss-token");
+        server.Call(Endpoints.SaveDealershipSport, published, bearer: "boss-token");
         var builds = server.Call(
             Endpoints.DealershipCustomVehiclesGet,
             new GravelhawkDealershipCustomVehiclesGetRequest { PrefabName = "C10" }
@@ -112,6 +149,21 @@ public sealed class ClaimTests : IDisposable
         );
         Assert.Single(builds.DealershipCustomVehicles!, build => build.CarStageId == 2);
     }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("../C10")]
+    public void DealershipBuildsAreAskedForOneModelAtATime(string? prefab) =>
+        Assert.Equal(
+            400,
+            server
+                .Post(
+                    Endpoints.DealershipCustomVehiclesGet,
+                    new GravelhawkDealershipCustomVehiclesGetRequest { PrefabName = prefab }
+                )
+                .code
+        );
 
     [Fact]
     public void TheRemoteConfigurationSwitchesTheCloudTrailsAndCommunityMapsOn()
