@@ -6,7 +6,7 @@ using Newtonsoft.Json.Linq;
 namespace Gravelhawk.Server.Services;
 
 /// <summary>Keeps the newest telemetry events, each once however often it is sent.</summary>
-internal sealed class TelemetryService(Database database, Sessions sessions) : IService
+internal sealed class TelemetryService(Database database, Sessions sessions, TelemetryArrivals arrivals) : IService
 {
     private const int LargestBatch = 100;
     private const int LargestEvent = 16 << 10;
@@ -31,6 +31,8 @@ internal sealed class TelemetryService(Database database, Sessions sessions) : I
         events.ForEach(envelope => caller.MustBe(Text(envelope, "player_id")));
         var accepted = database.InTransaction(() => events.Sum(envelope => Store(caller, envelope)));
         database.Execute($"DELETE FROM telemetry WHERE rowid <= (SELECT max(rowid) FROM telemetry) - {EventsKept}");
+        if (accepted > 0)
+            arrivals.Raise();
         return new { Accepted = accepted };
     }
 

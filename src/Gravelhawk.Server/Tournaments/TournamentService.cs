@@ -14,7 +14,8 @@ internal sealed partial class TournamentService(
     Sessions sessions,
     OperatorFiles files,
     ServerOptions options,
-    TimeProvider clock
+    TimeProvider clock,
+    Services.TelemetryArrivals arrivals
 ) : IService
 {
     public const string Root = "/tournaments/v1";
@@ -23,6 +24,8 @@ internal sealed partial class TournamentService(
     public void Map(IEndpointRouteBuilder routes)
     {
         store.Create();
+        // Runs are judged as they arrive, by the time they arrive; a call that finds some not yet taken in takes them.
+        arrivals.Stored += TakeInArrivedRuns;
         JsonRoutes cups = new(routes, Root + "/tournaments");
         cups.Get("/active", call => Listing(call.Query("tenant_id"), call.Query("type_id")));
         cups.Get("/{id}", call => Cup(call).Summary(Schedule.TenantId, Now));
@@ -62,6 +65,19 @@ internal sealed partial class TournamentService(
             return TimeSpan.Zero;
         var hours = Backend.ServiceJson.SnakeCase.Read<ClockFile>(File.ReadAllText(file))?.OffsetHours ?? 0;
         return double.IsFinite(hours) ? TimeSpan.FromHours(Math.Clamp(hours, -24 * 365, 24 * 365)) : TimeSpan.Zero;
+    }
+
+    private void TakeInArrivedRuns()
+    {
+        try
+        {
+            TakeInRuns(Schedule);
+        }
+        catch (Exception problem)
+            when (problem is Microsoft.Data.Sqlite.SqliteException or IOException or Newtonsoft.Json.JsonException)
+        {
+            options.Report($"Tournament runs were not taken in yet: {problem.Message}");
+        }
     }
 
     private string Caller(Call call) => sessions.Authenticate(call).PlayerId;

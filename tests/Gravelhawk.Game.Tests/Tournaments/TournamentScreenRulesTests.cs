@@ -1,0 +1,160 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Gravelhawk.Backend.Tournaments;
+using Gravelhawk.Game.Tournaments;
+using Gravelhawk.Game.Tournaments.Moderation;
+using Gravelhawk.Game.Tournaments.Runs;
+
+namespace Gravelhawk.Game.Tests.Tournaments;
+
+/// <summary>What the cups screen shows for a snapshot, in every language, and the ghost it records.</summary>
+public sealed class TournamentScreenRulesTests
+{
+    private static readonly DateTime Tuesday = new(2026, 12, 29, 12, 0, 0, DateTimeKind.Utc);
+
+    [Theory]
+    [InlineData("es")]
+    [InlineData("ru")]
+    [InlineData("th")]
+    public void EveryLanguageHasEveryTextWithTheSamePlaceholders(string language)
+    {
+        foreach (var key in TournamentUiLocalizer.Keys)
+        {
+            Assert.True(TournamentUiLocalizer.TryGet("en", key, out var english));
+            Assert.True(TournamentUiLocalizer.TryGet(language, key, out var text), $"{language} lacks {key}");
+            Assert.Equal(Placeholders(english!), Placeholders(text!));
+            foreach (var kept in (string[])["Deruvaz Arir", "DNF", "00:00 UTC", "Bye"])
+                Assert.Equal(
+                    english!.Contains(kept, StringComparison.Ordinal),
+                    text!.Contains(kept, StringComparison.Ordinal)
+                );
+        }
+
+        static string[] Placeholders(string text) =>
+            [.. Regex.Matches(text, @"\{\d(:[^}]*)?\}").Select(match => match.Value).Order()];
+    }
+
+    [Fact]
+    public void AKeyNoTableHoldsShowsItselfAndABadFormatShowsTheText()
+    {
+        TournamentUiLocalizer.SetFromSystemLanguage(CultureInfo.GetCultureInfo("de-DE"));
+        Assert.Equal("Qualifying now", TournamentUiLocalizer.T("hud.active"));
+        Assert.Equal("no.such.key", TournamentUiLocalizer.T("no.such.key"));
+        Assert.Equal("Slot {0}/{1}", TournamentUiLocalizer.Tf("friday.slot", 1));
+    }
+
+    [Fact]
+    public void ASpectatorIsAskedToSignInAndSeesNoFridayRuns()
+    {
+        var state = TournamentUiStateMapper.Compute(Input(TournamentStates.Frozen, signedIn: false));
+        Assert.Equal(
+            (
+                OnboardingKind.LoggedOutSpectatorCta,
+                HudPhase.FrozenRoster,
+                StandingsMode.LoggedOutSpectator,
+                BracketRoundMode.Locked
+            ),
+            (state.Onboarding, state.Hud, state.Standings, state.BracketRound)
+        );
+    }
+
+    [Theory]
+    [InlineData("truck", "TRUCK", false)]
+    [InlineData("truck", "atv", true)]
+    [InlineData("truck", "", true)]
+    [InlineData("", "atv", false)]
+    public void AnUnqualifiedPlayerInAnotherClassIsToldSo(string required, string mine, bool wrong)
+    {
+        var input = Input(TournamentStates.Active, signedIn: true, carClass: required);
+        input.PlayerCarClass = mine;
+        Assert.Equal(wrong, TournamentUiStateMapper.Compute(input).Onboarding == OnboardingKind.IneligibleCar);
+    }
+
+    [Theory]
+    [InlineData(new[] { "win", "win", "pending", "pending", "pending" }, false, false, BracketRoundMode.SlotInProgress)]
+    [InlineData(new[] { "win", "win", "pending", "pending", "pending" }, false, true, BracketRoundMode.PartialConfirm)]
+    [InlineData(new[] { "dnf", "win", "win", "win", "win" }, true, false, BracketRoundMode.DnfExplainer)]
+    [InlineData(
+        new[] { "pending", "pending", "pending", "pending", "pending" },
+        false,
+        false,
+        BracketRoundMode.WhyBlind
+    )]
+    public void TheFridayPanelFollowsTheSlots(
+        string[] results,
+        bool complete,
+        bool justSubmitted,
+        BracketRoundMode mode
+    )
+    {
+        var input = Input(TournamentStates.Frozen, signedIn: true);
+        input.BracketRoundJustSubmitted = justSubmitted;
+        input.BracketRoundStatus = new()
+        {
+            IsComplete = complete,
+            Slots =
+            [
+                .. results.Select(
+                    (result, at) =>
+                        new RoundSlotStatus
+                        {
+                            Slot = at + 1,
+                            Result = result,
+                            IsDnf = result == "dnf",
+                        }
+                ),
+            ],
+        };
+        var state = TournamentUiStateMapper.Compute(input);
+        Assert.Equal(
+            (mode, results.Count(result => result != "pending")),
+            (state.BracketRound, state.BracketRoundSlotsFilled)
+        );
+    }
+
+    [Fact]
+    public void ANameWithABlockedWordAnywhereIsMasked()
+    {
+        var filter = NameModerationFilter.FromText("# words\r\n  Rude \n\n   # more\nbad egg\r\n");
+        Assert.Equal(
+            ["Player", "Player", "badegg", "", "Fine"],
+            new[] { "SoRUDEly", "bad eggs", "badegg", "", "Fine" }.Select(name => filter.Sanitize(name))
+        );
+    }
+
+    [Fact]
+    public void AGhostPacksIntoSixtyFourKiBHowEverLongTheRun()
+    {
+        GhostTrack track = new();
+        for (var at = 0; at < GhostTrack.MaxSamples * 3; at++)
+            track.Add(new(at, 1f, -at), new(0f, at % 360, 0f));
+        var bytes = track.ToBytes();
+        Assert.True(bytes.Length <= GhostTrack.MaxBytes);
+        var back = GhostTrack.FromBytes(bytes)!;
+        Assert.Equal((track.Count, track.Interval), (back.Count, back.Interval));
+        Assert.Equal(track.At(30f).Position, back.At(30f).Position);
+        Assert.Null(GhostTrack.FromBytes(bytes[..20]));
+    }
+
+    private static TournamentUiInput Input(string state, bool signedIn, string carClass = "truck") =>
+        new()
+        {
+            IsAuthenticated = signedIn,
+            PlayerId = signedIn ? "me" : null,
+            PlayerCarClass = "truck",
+            Tournament = new()
+            {
+                Id = "gh-2026-W53",
+                LifecycleState = state,
+                CarClass = carClass,
+                StartsAt = Tuesday.AddDays(-5),
+                FrozenAt = Tuesday.AddDays(10),
+                EndsAt = Tuesday.AddDays(11),
+            },
+            Standings = new()
+            {
+                Standings = state == TournamentStates.Frozen ? [new() { PlayerId = "me", Rank = 1 }] : [],
+            },
+            NowUtc = Tuesday,
+        };
+}

@@ -1,0 +1,230 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
+using Gravelhawk.Backend;
+using Gravelhawk.Backend.Identity;
+using Gravelhawk.Backend.Tournaments;
+using Gravelhawk.Server.Tests.Api;
+
+namespace Gravelhawk.Server.Tests.Tournaments;
+
+/// <summary>A week of the cups on a real server: runs sent as telemetry, standings, brackets and prizes.</summary>
+public sealed class TournamentServiceTests : IDisposable
+{
+    private static readonly HttpClient Client = new(new SocketsHttpHandler { UseProxy = false });
+    private readonly ShiftedClock clock = new();
+    private readonly ApiServer server;
+
+    public TournamentServiceTests()
+    {
+        server = new(clock);
+        MoveTo(DayOfWeek.Tuesday, 12);
+    }
+
+    public void Dispose() => server.Dispose();
+
+    private string Cup =>
+        "gh-"
+        + System.Globalization.ISOWeek.GetYear(clock.GetUtcNow().UtcDateTime)
+        + "-W"
+        + System.Globalization.ISOWeek.GetWeekOfYear(clock.GetUtcNow().UtcDateTime).ToString("00");
+
+    [Fact]
+    public void RunsSentAsTelemetryRankTheStandingsWhichAnyoneMayRead()
+    {
+        var (ada, bo) = (Player("ada"), Player("bo"));
+        Run(ada, "ada-1", 92.4);
+        Run(bo, "bo-1", 88.1);
+        Run(ada, "ada-2", 87.5);
+        var standings = Read<StandingsResponse>($"/{Cup}/standings", bearer: null);
+        Assert.Equal(
+            [(ada.Id, 87.5, 1), (bo.Id, 88.1, 2)],
+            standings.Standings!.Select(row => (row.PlayerId, row.BestElapsedTime, row.Rank))
+        );
+        Assert.Equal("clear", Read<PlayerRunStatusResponse>($"/{Cup}/runs/ada-1", ada.Token).Integrity);
+        Assert.Equal("absent", Read<PlayerRunStatusResponse>($"/{Cup}/runs/never-sent", ada.Token).IngestStatus);
+        // A JSON null for a number or a flag would make the strict reader throw.
+        Assert.Equal(8, Read<EntrantsResponse>($"/{Cup}/entrants", null).Entrants!.Count);
+    }
+
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(-12.0)]
+    [InlineData(2.0)]
+    public void ATimeNoRunCouldTakeIsRefusedAndChangesNothing(double seconds)
+    {
+        var ada = Player("ada");
+        Run(ada, "ada-1", 90.0);
+        Run(ada, "ada-2", seconds);
+        Assert.Equal("rejected", Read<PlayerRunStatusResponse>($"/{Cup}/runs/ada-2", ada.Token).Integrity);
+        Assert.Equal(90.0, Read<StandingsResponse>($"/{Cup}/standings", null).Standings!.Single().BestElapsedTime);
+    }
+
+    [Fact]
+    public void AnotherPlayersRaceIdCannotBeTakenOver()
+    {
+        var (ada, bo) = (Player("ada"), Player("bo"));
+        Run(ada, "shared", 95.0);
+        Run(bo, "shared", 80.0);
+        Assert.Equal("rejected", Read<PlayerRunStatusResponse>($"/{Cup}/runs/shared", bo.Token).Integrity);
+        Assert.Equal("clear", Read<PlayerRunStatusResponse>($"/{Cup}/runs/shared", ada.Token).Integrity);
+        Assert.Equal(
+            [ada.Id],
+            Read<StandingsResponse>($"/{Cup}/standings", null).Standings!.Select(row => row.PlayerId)
+        );
+        Assert.Equal(HttpStatusCode.Conflict, Put($"/{Cup}/ghosts/shared", bo.Token, new byte[100]).Status);
+    }
+
+    [Fact]
+    public void TheChampionClaimsEachPrizeOnceAndNobodyElseCan()
+    {
+        var (ada, bo) = (Player("ada"), Player("bo"));
+        Run(ada, "ada-q", 90.0);
+        Run(bo, "bo-q", 91.0);
+        MoveTo(DayOfWeek.Friday, 10);
+        (ada, bo) = (Player("ada"), Player("bo"));
+        Run(ada, "ada-f", 89.0, slot: 1);
+        Run(bo, "bo-f", 95.0, slot: 1);
+        Assert.Equal("pending", Read<ResultsState>($"/{Cup}/results", null).Brackets![0].Rounds![0].Matches![0].Status);
+        MoveTo(DayOfWeek.Saturday, 0.5);
+        ada = Player("ada");
+        Assert.All(
+            Read<RewardsResponse>($"/{Cup}/rewards", ada.Token).Grants!,
+            grant => Assert.Equal("withheld", grant.Status)
+        );
+        MoveTo(DayOfWeek.Saturday, 2);
+        (ada, bo) = (Player("ada"), Player("bo"));
+        var grants = Read<RewardsResponse>($"/{Cup}/rewards", ada.Token).Grants!;
+        Assert.Equal(["claimable", "claimable"], grants.Select(grant => grant.Status));
+        var gold = grants.Single(grant => (string?)grant.Payload!["currency"] == "gold");
+
+        Assert.Equal(HttpStatusCode.NotFound, Claim(bo, gold.Id!).Status);
+        Assert.True(ServiceJson.SnakeCase.Read<ClaimRewardResponse>(Claim(ada, gold.Id!).Body)!.Claimed);
+        Assert.False(ServiceJson.SnakeCase.Read<ClaimRewardResponse>(Claim(ada, gold.Id!).Body)!.Claimed);
+        // Out in the first round, to the champion: no prize.
+        Assert.Empty(Read<RewardsResponse>($"/{Cup}/rewards", bo.Token).Grants!);
+    }
+
+    [Fact]
+    public void AGhostIsKeptUpTo64KiB()
+    {
+        var ada = Player("ada");
+        Run(ada, "ada-1", 90.0);
+        Assert.Equal(HttpStatusCode.OK, Put($"/{Cup}/ghosts/ada-1", ada.Token, new byte[64 * 1024]).Status);
+        var (status, body) = Put($"/{Cup}/ghosts/ada-1", ada.Token, new byte[64 * 1024 + 1]);
+        Assert.Equal(
+            (HttpStatusCode.RequestEntityTooLarge, "PAYLOAD_TOO_LARGE"),
+            (status, ServiceJson.SnakeCase.Read<ServiceError>(body)!.Code)
+        );
+    }
+
+    [Theory]
+    [InlineData("/gh-2026-W99/standings", HttpStatusCode.NotFound)]
+    [InlineData("/gh-2999-W01/standings", HttpStatusCode.NotFound)]
+    [InlineData("/../../etc/standings", HttpStatusCode.NotFound)]
+    public void OnlyCupsThatHaveBegunExist(string path, HttpStatusCode expected) =>
+        Assert.Equal(expected, Get(path, null).Status);
+
+    [Fact]
+    public void PlayerScopedCallsNeedASignedInPlayer() =>
+        Assert.Equal(HttpStatusCode.Unauthorized, Get($"/{Cup}/rewards", null).Status);
+
+    private void MoveTo(DayOfWeek day, double hour)
+    {
+        var now = clock.GetUtcNow().UtcDateTime;
+        var monday = now.Date.AddDays(-(((int)now.DayOfWeek + 6) % 7));
+        var target = monday.AddDays(((int)day + 6) % 7).AddHours(hour);
+        clock.Pass(target - now);
+    }
+
+    private (string Token, string Id) Player(string device)
+    {
+        var reply = Send(
+            HttpMethod.Post,
+            "/api/v1/identity/register-device",
+            null,
+            ServiceJson.SnakeCase.Write(
+                new RegisterDeviceRequest
+                {
+                    TenantId = "gh",
+                    DeviceId = device + "-device-0001",
+                    Platform = PlatformEnum.Windows,
+                }
+            )
+        );
+        var registered = ServiceJson.SnakeCase.Read<RegisterDeviceResponse>(reply.Body)!;
+        return (registered.AccessToken, registered.PlayerId.ToString());
+    }
+
+    private void Run((string Token, string Id) player, string race, double seconds, int slot = 0)
+    {
+        Dictionary<string, object?> payload = new()
+        {
+            ["race_id"] = race,
+            ["elapsed_time"] = seconds,
+            ["tournament_id"] = Cup,
+            ["car_class"] = "truck",
+        };
+        if (slot > 0)
+            (payload["submission_slot"], payload["result"]) = (slot, "win");
+        var envelope = new Dictionary<string, object?>
+        {
+            ["event_id"] = Guid.NewGuid().ToString(),
+            ["event_name"] = slot > 0 ? "bracket_event_round_win" : "race.completed",
+            ["player_id"] = player.Id,
+            ["occurred_at"] = clock.GetUtcNow().ToUnixTimeMilliseconds(),
+            ["payload"] = payload,
+        };
+        var reply = Send(
+            HttpMethod.Post,
+            "/telemetry/v1/events/batch",
+            player.Token,
+            ServiceJson.SnakeCase.Write(new { events = new[] { envelope } })
+        );
+        Assert.Equal(HttpStatusCode.OK, reply.Status);
+    }
+
+    private T Read<T>(string path, string? bearer)
+    {
+        var (status, body) = Get(path, bearer);
+        Assert.True(status == HttpStatusCode.OK, $"{path}: {status} {body}");
+        return ServiceJson.SnakeCase.Read<T>(body)!;
+    }
+
+    private (HttpStatusCode Status, string Body) Get(string path, string? bearer) =>
+        Send(HttpMethod.Get, "/tournaments/v1/tournaments" + path, bearer);
+
+    private (HttpStatusCode Status, string Body) Claim((string Token, string Id) player, string grant) =>
+        Send(HttpMethod.Post, $"/tournaments/v1/rewards/claims/{Uri.EscapeDataString(grant)}/claim", player.Token);
+
+    private (HttpStatusCode Status, string Body) Put(string path, string bearer, byte[] bytes)
+    {
+        using HttpRequestMessage message = new(
+            HttpMethod.Put,
+            new Uri(server.Address, "tournaments/v1/tournaments" + path)
+        )
+        {
+            Content = new ByteArrayContent(bytes),
+        };
+        message.Content.Headers.ContentType = new MediaTypeHeaderValue("application/octet-stream");
+        message.Headers.Authorization = new("Bearer", bearer);
+        using var reply = Client.Send(message);
+        return (reply.StatusCode, reply.Content.ReadAsStringAsync().Result);
+    }
+
+    private (HttpStatusCode Status, string Body) Send(
+        HttpMethod method,
+        string path,
+        string? bearer,
+        string? json = null
+    )
+    {
+        using HttpRequestMessage message = new(method, new Uri(server.Address, path.TrimStart('/')));
+        if (json is not null)
+            message.Content = new StringContent(json, Encoding.UTF8, "application/json");
+        if (bearer is not null)
+            message.Headers.Authorization = new("Bearer", bearer);
+        using var reply = Client.Send(message);
+        return (reply.StatusCode, reply.Content.ReadAsStringAsync().Result);
+    }
+}
