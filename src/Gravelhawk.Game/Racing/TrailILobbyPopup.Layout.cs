@@ -8,8 +8,6 @@ namespace Gravelhawk.Game.Racing;
 // A panel at the right, so that the vehicle on the start stays in sight; the map of the route at its top.
 public sealed partial class TrailILobbyPopup
 {
-    private const float MarkerSize = 22f;
-
     private readonly Widget _root = Panel("TrailLobbyPanel")
         .Named("TrailLobbyPanel")
         .Width(PreviewWidth + 32f)
@@ -22,13 +20,7 @@ public sealed partial class TrailILobbyPopup
     private readonly MedalRow _copperRewardBlock = new(AwardLevel.Copper);
     private readonly MedalRow _silverRewardBlock = new(AwardLevel.Silver);
     private readonly MedalRow _goldRewardBlock = new(AwardLevel.Gold);
-    private readonly Picture _routePreview = Picture(fit: PictureFit.Cover).Size(PreviewWidth, PreviewHeight);
-    private readonly Chart _waypointsOutline = new Chart { Thickness = 7f }
-        .Colored(Theme.Backdrop)
-        .Stretched();
-    private readonly Chart _waypoints = new Chart { Thickness = 3.5f }.Stretched();
-    private readonly Icon _startPointPreview = Icon(Icons.Play, MarkerSize);
-    private readonly Icon _finishPointPreview = Icon(Icons.Flag, MarkerSize).Colored(Color.White);
+    private readonly RoutePreviewView _routePreview = new(new(PreviewWidth, PreviewHeight));
     private readonly Label _recordText = Number();
     private readonly Label _bestText = Number();
     private readonly Button _startButton = PrimaryButton("Trail.Start")
@@ -45,13 +37,17 @@ public sealed partial class TrailILobbyPopup
         .Gap(10f)
         .Keyed(HudKeys.Trail);
 
-    private readonly Dictionary<Difficulty, Color> _difficultyColors = new()
+    private static readonly Dictionary<Difficulty, Color> _difficultyColors = new()
     {
         [Difficulty.Easy] = Theme.Good,
         [Difficulty.Medium] = Theme.Accent,
         [Difficulty.Hard] = Theme.Danger,
         [Difficulty.Custom] = Theme.Info,
     };
+
+    /// <summary>The colour of a route's line and start marker.</summary>
+    public static Color DifficultyColor(Difficulty difficulty) =>
+        _difficultyColors.GetValueOrDefault(difficulty, Theme.Accent);
 
     private IEnumerable<(AwardLevel Level, MedalRow Block)> TimedBlocks =>
         [
@@ -64,11 +60,7 @@ public sealed partial class TrailILobbyPopup
     {
         _root.Add(
             Row(_header, Spacer(), _difficultyToggles).Gap(12f),
-            Stack(_routePreview, _waypointsOutline, _waypoints, _startPointPreview, _finishPointPreview)
-                .Size(PreviewWidth, PreviewHeight)
-                .Rounded(Theme.Radius)
-                .Clipped()
-                .Named("RoutePreview"),
+            _routePreview.Widget,
             Stat("Trail.Record", _recordText),
             Stat("Trail.YourBest", _bestText),
             _simpleRewardBlock,

@@ -16,7 +16,6 @@ public sealed partial class TrailILobbyPopup : Component
 {
     private const float PreviewWidth = 360f;
     private const float PreviewHeight = 220f;
-    private const float PreviewRescale = 0.8f;
 
     public static TrailILobbyPopup? Instance
     {
@@ -28,12 +27,6 @@ public sealed partial class TrailILobbyPopup : Component
     private PlayerRouteRacingManager? playerRoutes;
     private PlayerRoute? shownPlayerRoute;
     private ITrailsModule trails = TrailsModule.Instance;
-    private IRoutePreviewService previews = RoutePreviewService.Instance;
-    private RenderTexture? shownPreview;
-
-    /// <summary>The layers drawn into the preview: the land and what stands on it, not the gates.</summary>
-    public LayerMask _routePreviewRenderMask { get; set; } =
-        LayerMask.All.Without(Layers.Markers).Without(Layers.Interface);
 
     public bool IsShowing => _root.Visible;
 
@@ -73,7 +66,7 @@ public sealed partial class TrailILobbyPopup : Component
             timed |= block.Visible;
         }
         _awardDivisor.Visible = timed;
-        ShowPreview(waypoints, _difficultyColors.GetValueOrDefault(difficulty, Theme.Accent));
+        _routePreview.Show(waypoints, DifficultyColor(difficulty));
     }
 
     /// <summary>A new player's first trail is named as such, whichever route it runs on.</summary>
@@ -140,59 +133,12 @@ public sealed partial class TrailILobbyPopup : Component
     {
         racing?.OnRaceStateChanged -= OnRaceStateChanged;
         playerRoutes?.OnRaceStateChanged -= OnRaceStateChanged;
-        shownPreview?.Dispose();
-        _routePreview.Texture = null;
+        _routePreview.Clear();
         if (Instance == this)
             Instance = null;
     }
 
     private static void StartRace() => CarUIControl.Instance?.StartRace();
-
-    private void ShowPreview(Vector2[] waypoints, Color color)
-    {
-        if (waypoints.Length < 2)
-            return;
-        var preview = previews.GetRoutePreviewData(
-            waypoints,
-            new(PreviewWidth, PreviewHeight),
-            PreviewRescale,
-            _routePreviewRenderMask
-        );
-        _routePreview.Texture = preview.routePreview;
-        if (!ReferenceEquals(shownPreview, preview.routePreview))
-            shownPreview?.Dispose();
-        shownPreview = preview.routePreview;
-        // The preview's points are from the picture's middle, y up, as a chart's shares of its box are; the markers
-        // are placed from the box's top left.
-        Vector2[] line =
-        [
-            .. preview.routePreviewPoints.Select(point =>
-                new Vector2(0.5f, 0.5f) + point / new Vector2(PreviewWidth, PreviewHeight)
-            ),
-        ];
-        _waypoints.Points = _waypointsOutline.Points = line;
-        _waypoints.Color = color;
-        _startPointPreview.Colored(color);
-        Pin(_startPointPreview, line[0]);
-        Pin(_finishPointPreview, line[^1]);
-        _finishPointPreview.Rotation = FinishTurn(preview.routePreviewPoints);
-    }
-
-    /// <summary>Degrees from up to the last segment's direction, counter-clockwise positive, in the preview's y-up space.</summary>
-    public static float FinishTurn(Vector2[] points)
-    {
-        if (points.Length < 2)
-            return 0f;
-        var last = points[^1] - points[^2];
-        return MathF.Atan2(-last.X, last.Y) * Scalar.RadToDeg;
-    }
-
-    private static void Pin(Widget marker, Vector2 share) =>
-        marker.At(
-            Anchor.TopLeft,
-            share.X * PreviewWidth - MarkerSize / 2f,
-            (1f - share.Y) * PreviewHeight - MarkerSize / 2f
-        );
 
     /// <summary>A player's route has a record and its keeper, and no personal best of its own.</summary>
     private void ShowRecord(PlayerRoute? route)

@@ -17,6 +17,7 @@ public sealed class PlayerRouteMultiplayerRaceLobbyPopup : Component
     private readonly Label _header = Title().Slanted().Named("InviteLobbyRoute");
     private readonly TrailDifficultyToggles _difficultyToggles = new();
     private readonly Widget _descriptionsGroup = Column().Gap(6f).Named("DescriptionsGroup");
+    private readonly RoutePreviewView _routePreview = new(new(488f, 150f));
     private readonly Label _statusText = Label().Named("InviteLobbyStatus");
     private readonly Button _inviteNearbyButton = Button("InviteRace.Invite")
         .WithIcon(Icons.Share)
@@ -127,6 +128,7 @@ public sealed class PlayerRouteMultiplayerRaceLobbyPopup : Component
 
     protected override void OnDestroy()
     {
+        _routePreview.Clear();
         if (Instance == this)
             Instance = null;
     }
@@ -178,6 +180,8 @@ public sealed class PlayerRouteMultiplayerRaceLobbyPopup : Component
             _difficultyToggles.SetupDifficulty(Difficulty.None);
             _descriptionsGroup.Clear();
             _descriptionsGroup.Visible = false;
+            _routePreview.Clear();
+            _routePreview.Widget.Visible = false;
             return;
         }
         var map = new MapId(GameState.BountyTrailStarted ? GameState.BountyTrailMapName : GameState.SceneName);
@@ -199,6 +203,8 @@ public sealed class PlayerRouteMultiplayerRaceLobbyPopup : Component
                     .Gap(12f)
             );
         _descriptionsGroup.Visible = true;
+        _routePreview.Widget.Visible = true;
+        _routePreview.Show(route.FlatWaypoints, TrailILobbyPopup.DifficultyColor(difficulty));
     }
 
     private PlayerRouteMultiplayerRaceLobbyPopup Layout(SceneObject root)
@@ -208,6 +214,7 @@ public sealed class PlayerRouteMultiplayerRaceLobbyPopup : Component
                     "InviteLobbyPanel",
                     Row(Icon(Icons.Flag), Heading("InviteRace.Title").Grow(), _difficultyToggles).Gap(12f),
                     _header,
+                    _routePreview.Widget.Hidden(),
                     _descriptionsGroup.AsWell().Pad(12f, 8f).AlignSelf(Align.Stretch),
                     _statusText,
                     Actions(_closeButton, _inviteNearbyButton, _hostStartButton)
