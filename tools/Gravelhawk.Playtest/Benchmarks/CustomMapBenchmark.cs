@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Gravelhawk.Engine.Input;
+using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.CustomMaps;
 
 namespace Gravelhawk.Playtest.Benchmarks;
@@ -23,5 +25,35 @@ internal static class CustomMapBenchmark
             slowest = Math.Max(slowest, seconds);
         }
         BenchmarkSuite.Report("map_build_s", slowest);
+    }
+
+    /// <summary>
+    /// A drive on Alder Ford as a player comes to it, from the yard through the community maps, at the level the game
+    /// chose: from the camp over the ford and up the forest trail, to compare with the hills map's drive.
+    /// </summary>
+    [Benchmark("drive_custom_map", NeedsWindow = true)]
+    private static void MeasureDrive()
+    {
+        BenchmarkSuite.Play(
+            "player C10; include Shared/to-the-yard.play; click Menu.Play; click CustomMap; click Map_AlderFord 30; "
+                + "click PlayAlone; scene CustomMap 240; assert LoadingScreen.IsShown == False 120; see Speed 30; wait 1"
+        );
+        BenchmarkSuite.Play("rain off; place 256 200 0");
+        BenchmarkSuite.SettleQuality();
+        BenchmarkSuite.Play("place 256 200 0");
+        InputFeed.SetKey(Key.W, true);
+        Session.Window!.DrawPicture();
+        var (clock, pictures) = (Stopwatch.StartNew(), 0);
+        for (; clock.Elapsed.TotalSeconds < 6f; pictures++)
+        {
+            Session.Window.RunDueFrames();
+            Session.Window.DrawPicture();
+        }
+        InputFeed.SetKey(Key.W, false);
+        BenchmarkSuite.Report("custom_map_drive_fps", pictures / clock.Elapsed.TotalSeconds);
+        BenchmarkSuite.Report("custom_map_quality_level", RenderQuality.Level);
+        BenchmarkSuite.Report("custom_map_triangles", RenderStats.Triangles);
+        BenchmarkSuite.Report("custom_map_active_cells", PropCellStreamer.Instance?.ActiveCells ?? 0);
+        BenchmarkSuite.Report("custom_map_peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
     }
 }

@@ -1,6 +1,8 @@
+using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.Terrain;
 using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.CustomMaps;
+using Gravelhawk.Game.Pickups.Stashes;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Vehicles;
 
@@ -74,6 +76,25 @@ internal static class CustomMapCommands
             throw new StepFailedException(
                 $"Stuck {driver.Reached} m into {route.routeID}, at {Player.Transform.Position:0}, checkpoint {Racing.currentCheckpointID}."
             );
+    }
+
+    [Command("tap-crate", "stop a few metres short of a stash crate that shows on the community map, and click on it")]
+    private static void TapCrate()
+    {
+        var crate =
+            CustomMapStashManager.Instance?.Crates.FirstOrDefault(shown => shown.Owner.IsActiveInScene)
+            ?? throw new StepFailedException("No stash crate shows on this map.");
+        var at = crate.Transform.Position;
+        var from = at + Vector3.Normalize(new(1f, 0f, 1f)) * 9f;
+        var ground = Landscape.Main?.GroundAt(from) ?? from;
+        Player.Transform.SetPose(ground + Vector3.Up * 0.4f, Quaternion.Looking((at - from) with { Y = 0f }));
+        Player.rb?.Velocity = Player.rb.AngularVelocity = Vector3.Zero;
+        Session.RunSeconds(1.5f);
+        var camera = Camera.Main ?? throw new StepFailedException("No camera is showing the world.");
+        var point = camera.WorldToScreen(at + Vector3.Up * 0.4f);
+        if (point.Z <= 0f)
+            throw new StepFailedException("The crate is behind the camera.");
+        InputCommands.ClickAt(new(point.X, point.Y));
     }
 
     private static PlayerRoute Find(string id) =>
