@@ -20,9 +20,25 @@ internal static class CustomMapPicture
 
     private const float LandHeight = 500f;
 
-    private static readonly (float R, float G, float B) Grass = (0.36f, 0.5f, 0.24f),
-        Meadow = (0.55f, 0.58f, 0.32f),
-        Rock = (0.52f, 0.48f, 0.44f),
+    /// <summary>
+    /// The ground paints of the map maker, in its catalogue's order, which maps store by number and which only grows:
+    /// grass, dirt, rock, sand, mud, snow, gravel, playa, forest floor, dry grass.
+    /// </summary>
+    private static readonly (float R, float G, float B)[] Grounds =
+    [
+        (0.36f, 0.5f, 0.24f),
+        (0.5f, 0.4f, 0.28f),
+        (0.52f, 0.48f, 0.44f),
+        (0.8f, 0.64f, 0.42f),
+        (0.36f, 0.28f, 0.2f),
+        (0.9f, 0.92f, 0.95f),
+        (0.6f, 0.58f, 0.54f),
+        (0.78f, 0.7f, 0.58f),
+        (0.3f, 0.36f, 0.2f),
+        (0.62f, 0.6f, 0.36f),
+    ];
+
+    private static readonly (float R, float G, float B) Rock = (0.52f, 0.48f, 0.44f),
         Sand = (0.74f, 0.66f, 0.48f),
         Shallow = (0.24f, 0.48f, 0.56f),
         Deep = (0.08f, 0.2f, 0.32f),
@@ -37,6 +53,8 @@ internal static class CustomMapPicture
         var size = Number(lines, 6, 512f);
         var water = Flag(lines, 11) ? Number(lines, 13, 0.5f) * LandHeight : float.NegativeInfinity;
         var frozen = Flag(lines, 12);
+        var ground = Grounds[Math.Clamp((int)Number(lines, 14, 0f), 0, Grounds.Length - 1)];
+        var lighter = Mix(ground, (1f, 1f, 0.9f), 0.18f);
         var pixels = new byte[Side * Side * 3];
         var side = heights.GetLength(0);
         for (var y = 0; y < Side; y++)
@@ -54,7 +72,7 @@ internal static class CustomMapPicture
                 h < water ? (frozen ? Ice : Mix(Shallow, Deep, Math.Clamp((water - h) / 6f, 0f, 1f)))
                 : h < water + 1.2f ? Sand
                 : Mix(
-                    Mix(Grass, Meadow, Math.Clamp(slope * 2.5f, 0f, 1f)),
+                    Mix(ground, lighter, Math.Clamp(slope * 2.5f, 0f, 1f)),
                     Rock,
                     Math.Clamp((slope - 0.3f) / 0.35f, 0f, 1f)
                 );

@@ -8,7 +8,7 @@ namespace Gravelhawk.Game.CustomMaps.Browser;
 internal sealed class CommunityMapCard : Button
 {
     private readonly Picture picture = Picture(fit: PictureFit.Cover);
-    private readonly Label title = Heading().FontSize(22f).Verbatim();
+    private readonly Label title = Heading().FontSize(20f).Verbatim();
     private readonly Label author = Caption().Verbatim();
     private readonly Label rating = Label().Verbatim();
     private readonly Label about = Paragraph().Verbatim();
@@ -29,14 +29,14 @@ internal sealed class CommunityMapCard : Button
         (Look, Flow) = (ButtonLook.Tile, Flow.Column);
         this.Align(Align.Stretch).Justify(Align.Start).Pad(8f).Gap(0f);
         Add(
-            picture.Height(150f),
+            picture.Height(104f),
             Column(
                     title,
                     Row(author.Grow(), Icon(Icons.ThumbUp, 16f).Colored(Theme.Accent), rating).Gap(6f),
-                    about.Height(44f).Clipped()
+                    about.Height(38f).Clipped()
                 )
-                .Gap(4f)
-                .Pad(10f, 10f, 10f, 4f),
+                .Gap(2f)
+                .Pad(10f, 8f, 10f, 2f),
             featured,
             hidden,
             favourite
@@ -44,6 +44,18 @@ internal sealed class CommunityMapCard : Button
     }
 
     public MapContent? Map { get; private set; }
+
+    /// <summary>The first sentence of a description, or its first words: the map's page has the rest.</summary>
+    public static string Gist(string description)
+    {
+        const int Longest = 84;
+        var end = description.IndexOfAny(['.', '!', '?']);
+        var gist = end >= 0 ? description[..(end + 1)] : description;
+        if (gist.Length <= Longest)
+            return gist;
+        var cut = gist.LastIndexOf(' ', Longest - 1);
+        return gist[..(cut > 0 ? cut : Longest - 1)].TrimEnd(',', ';', ':') + "…";
+    }
 
     public void Show(MapContent? map)
     {
@@ -56,7 +68,7 @@ internal sealed class CommunityMapCard : Button
         title.Text = map.Title;
         author.Text = "MapBrowser.By".GetLocalization(map.Author);
         rating.Text = map.Rating.ToString("n0", QorUtility.UsCultureInfo);
-        about.Text = map.Description;
+        about.Text = Gist(map.Description);
         featured.Visible = map.IsFeatured;
         hidden.Visible = !map.IsVisible;
         favourite.Visible = map.IsVisible && CustomMapFavorites.IsMapInFavs(map.Id);

@@ -187,10 +187,10 @@ public sealed class CommunityMapsMenuController : MenuScreenController<Community
                                 IconButton(Icons.Search, () => Refresh(firstPage: true)).Named("SearchButton")
                             )
                             .Gap(8f),
-                        Stack(Grid(3, cards).Gap(16f), loading, nothing).Grow(),
-                        Row(previous, Spacer(), pageText, Spacer(), next).AsPanel().Pad(8f)
+                        Stack(Grid(3, cards).Gap(12f), loading, nothing).Grow(),
+                        Row(previous, Spacer(), pageText, Spacer(), next).AsPanel().Pad(6f)
                     )
-                    .Gap(16f)
+                    .Gap(12f)
                     .Width(1180f)
                     .At(Anchor.Center)
             )
