@@ -165,6 +165,6 @@ public sealed class ApiServer : IDisposable
         IdentityPost(
             "auth/playgames",
             new JObject { ["tenant_id"] = "gh", ["server_auth_code"] = $"{profile}:{passphrase}" },
-            DeviceToken("device-of-" + profile)
+            DeviceToken($"device-of-{profile}-{Guid.NewGuid():N}")
         );
 }
