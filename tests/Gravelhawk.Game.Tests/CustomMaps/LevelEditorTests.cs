@@ -57,9 +57,10 @@ public sealed class LevelEditorTests : EngineTest
         Assert.Single(read.paths);
         Assert.Single(read.mudStamps);
         Assert.Equal(2, read.propsStrings.Count);
-        var route = EditorRoute.Deserialize(read.routeStrings.Single(), new SceneObject("Routes").Transform)!;
+        var route = new SceneObject("Route").Add<PlayerRoute>();
+        Assert.True(route.Deserialize(read.routeStrings.Single()));
         Assert.Equal(editor.routes[0].routeID, route.routeID);
-        Assert.Equal(3, route.Checkpoints.Count);
+        Assert.Equal(3, route.checkpoints.Count);
         Assert.Equal(text, CustomMapText.Write(read, HeightmapCodec.EncodeHeightsLine(read.loadedHeightmap)));
     }
 
@@ -78,7 +79,7 @@ public sealed class LevelEditorTests : EngineTest
         editor.ChangeLevelCreationStep(LevelCreationStep.Props);
 
         Assert.Equal(LevelEditor.DefaultStampSize, editor.stampSize);
-        Assert.Equal(2, editor.routes.Single().Checkpoints.Count);
+        Assert.Equal(2, editor.routes.Single().checkpoints.Count);
         Assert.Equal(-1, editor.selectedRoute);
         Assert.Same(defaults, editor.defaultHeights);
     }
@@ -148,15 +149,4 @@ public sealed class LevelEditorTests : EngineTest
     [InlineData("Quarry Run", null)]
     public void A_name_is_refused_with_its_reason(string name, string? fault) =>
         Assert.Equal(fault, LevelEditorUI.NameFault(name));
-
-    [Theory]
-    [InlineData("Ridge|abc|1;2;3|", 1)]
-    [InlineData("Ridge|abc|1;2;3", 0)]
-    [InlineData("Ridge|abc|", 0)]
-    [InlineData("Ridge|abc|1,5;2;3|4;5;6|", 2)]
-    public void A_route_line_has_a_checkpoint_for_each_field_that_a_separator_ends(string line, int checkpoints) =>
-        Assert.Equal(
-            checkpoints,
-            EditorRoute.Deserialize(line, new SceneObject("Routes").Transform)!.Checkpoints.Count
-        );
 }

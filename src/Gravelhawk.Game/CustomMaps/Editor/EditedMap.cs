@@ -16,6 +16,9 @@ public sealed class EditedMap
     public bool mapUploaded;
     public LevelCreationStep step = LevelCreationStep.Generation;
 
+    /// <summary>Changed since it was opened or last saved.</summary>
+    public bool unsaved;
+
     /// <summary>The camera's focus, turn, tilt and distance; null until the editor first closed.</summary>
     public EditorCameraPose? camera;
 

@@ -1,7 +1,6 @@
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.CustomMaps.Format;
 using Gravelhawk.Game.Widgets.Kit;
-using Gravelhawk.Game.World.Maps.Scenery;
 
 namespace Gravelhawk.Game.CustomMaps.Editor;
 
@@ -12,7 +11,7 @@ public sealed partial class LevelEditor
     private const string SpawnPointLook = "Pennant";
 
     public readonly List<Prop> placedProps = [];
-    public readonly List<EditorRoute> routes = [];
+    public readonly List<PlayerRoute> routes = [];
     public readonly List<Transform> mudIndicators = [];
 
     public Prop? selectedProp { get; private set; }
@@ -24,8 +23,6 @@ public sealed partial class LevelEditor
 
     public event Action? SelectionChanged;
 
-    private Transform PropsRoot => field ??= new SceneObject("PropsParent").Transform;
-    private Transform RoutesRoot => field ??= new SceneObject("Routes").Transform;
     private Transform MudRoot => field ??= new SceneObject("MudIndicators").Transform;
 
     // Props.
@@ -34,25 +31,15 @@ public sealed partial class LevelEditor
     public void LoadProps()
     {
         foreach (var line in map.propsStrings)
-        {
-            var prop = new Prop();
-            if (prop.Deserialize(line) && prop.propID >= 0 && prop.propID < Resources.propInfos.Length)
-                Raise(prop);
-            else
+            if (ReadProp(line) is null)
                 Log.Warning($"[LevelEditor] A prop line could not be read and is left out: {line}");
-        }
     }
 
     public Prop PlaceProp(int propId, Vector3 at, float yaw, bool recordUndo = true)
     {
-        var prop = Raise(
-            new Prop
-            {
-                propID = propId,
-                position = at,
-                rotation = new(0f, yaw, 0f),
-            }
-        );
+        var prop = Raise(propId);
+        (prop.position, prop.rotation) = (at, new(0f, yaw, 0f));
+        prop.Transform.SetPose(at, Quaternion.Around(Vector3.Up, yaw));
         if (recordUndo)
             history.Push("Place prop", () => RemoveProp(prop));
         NoteChange();
@@ -63,15 +50,7 @@ public sealed partial class LevelEditor
     {
         var line = SerializeProp(prop);
         RemoveProp(prop);
-        history.Push(
-            "Delete prop",
-            () =>
-            {
-                var back = new Prop();
-                if (back.Deserialize(line))
-                    Raise(back);
-            }
-        );
+        history.Push("Delete prop", () => ReadProp(line));
         NoteChange();
     }
 
@@ -113,26 +92,44 @@ public sealed partial class LevelEditor
         return prop.Serialize();
     }
 
-    private Prop Raise(Prop prop)
+    private Prop? ReadProp(string line)
     {
-        var info = Resources.propInfos[prop.propID];
-        var holder = new SceneObject("Prop" + info.name, PropsRoot);
-        holder.Transform.SetPose(prop.position, Quaternion.Euler(prop.rotation.X, prop.rotation.Y, prop.rotation.Z));
-        holder.Transform.LocalScale = prop.scale;
-        var look = info.IsSpawnPoint ? SpawnPointLook : info.structure;
-        var model = Structures.Named(look).Raise(holder.Transform, prop.position, holder.Transform.Rotation);
-        model.Transform.LocalScale = Vector3.One;
-        holder.Add(prop);
-        prop.highlightObject = SelectionRing(holder, model);
+        var fields = line.Split('|');
+        if (!MapValues.TryInt(fields[0], out var id) || id < 0 || id >= Resources.propInfos.Length)
+            return null;
+        var prop = Raise(id);
+        if (prop.Deserialize(line))
+            return prop;
+        RemoveProp(prop);
+        return null;
+    }
+
+    /// <summary>A prop as the map builds it, with a ring to show it selected; a spawn point shows a pennant here.</summary>
+    private Prop Raise(int propId)
+    {
+        var info = Resources.propInfos[propId];
+        var thing = PropStructures.Raise(info, LevelEditorTools.PropsParent);
+        if (info.IsSpawnPoint)
+            PropStructures.Named(SpawnPointLook).Raise(thing.Transform, Vector3.Zero, Quaternion.Identity);
+        var prop = thing.Add(
+            new Prop
+            {
+                propID = propId,
+                _isStatic = PropStructures.IsStatic(info),
+                isShootingTarget = info.target,
+            }
+        );
+        prop.Initialize();
+        prop.highlightObject = SelectionRing(thing);
         placedProps.Add(prop);
         return prop;
     }
 
-    private static SceneObject SelectionRing(SceneObject holder, SceneObject model)
+    private static SceneObject SelectionRing(SceneObject thing)
     {
-        var bounds = model.Get<MeshRenderer>()?.Mesh?.Bounds;
+        var bounds = thing.GetInChildren<MeshRenderer>()?.Mesh?.Bounds;
         var radius = bounds is { } box ? MathF.Max(1.5f, box.Size.XZ.Length() * 0.6f) : 2f;
-        var ring = holder.AddChild("Highlight", Vector3.Up * 0.3f);
+        var ring = thing.AddChild("Highlight", Vector3.Up * 0.3f);
         ring.Add(
             new Polyline
             {
@@ -160,17 +157,16 @@ public sealed partial class LevelEditor
     public void LoadRoutes()
     {
         foreach (var line in map.routeStrings)
-            if (EditorRoute.Deserialize(line, RoutesRoot) is { } route)
-                routes.Add(route.Settled(canvas));
+            if (ReadRoute(line) is { } route)
+                routes.Add(route);
     }
 
     /// <summary>Starts a route of no checkpoints and selects it; its first click is its start.</summary>
-    public EditorRoute NewRoute()
+    public PlayerRoute NewRoute()
     {
-        var number = routes.Count + 1;
-        var route = new EditorRoute(
-            RoutesRoot,
-            "Route".GetLocalization() + " " + number,
+        var route = MakeRoute();
+        (route.routeName, route.routeID) = (
+            "Route".GetLocalization() + " " + (routes.Count + 1),
             LevelEditorTools.RandomName()
         );
         routes.Add(route);
@@ -185,9 +181,20 @@ public sealed partial class LevelEditor
         if (selectedRoute < 0)
             NewRoute();
         var route = routes[selectedRoute];
-        route.Add(at with { Y = canvas.GroundAt(at.X, at.Z) }, canvas);
-        history.Push("Checkpoint", () => route.RemoveLast(canvas));
+        route.AddCheckpoint(at with { Y = canvas.GroundAt(at.X, at.Z) });
+        route.UpdateCheckpointPrefabs();
+        history.Push("Checkpoint", () => RemoveLastCheckpoint(route));
         NoteChange();
+    }
+
+    public void RemoveLastCheckpoint(PlayerRoute route)
+    {
+        if (route.checkpoints is not [.., var last])
+            return;
+        route.checkpoints.RemoveAt(route.checkpoints.Count - 1);
+        last.Owner.Destroy();
+        route.UpdateCheckpointPrefabs();
+        SelectionChanged?.Invoke();
     }
 
     public void DeleteRoute(int index)
@@ -201,8 +208,9 @@ public sealed partial class LevelEditor
             "Delete route",
             () =>
             {
-                if (EditorRoute.Deserialize(line, RoutesRoot) is { } back)
-                    routes.Insert(Math.Min(index, routes.Count), back.Settled(canvas));
+                if (ReadRoute(line) is { } back)
+                    routes.Insert(Math.Min(index, routes.Count), back);
+                SelectionChanged?.Invoke();
             }
         );
         NoteChange();
@@ -212,20 +220,42 @@ public sealed partial class LevelEditor
     {
         selectedRoute = index >= 0 && index < routes.Count ? index : -1;
         for (var i = 0; i < routes.Count; i++)
-            routes[i].Highlight(i == selectedRoute);
+            routes[i].lineRenderer?.Width = i == selectedRoute ? 2.5f : 1f;
         SelectionChanged?.Invoke();
     }
 
     /// <summary>A route needs a start and a finish: those with fewer than two checkpoints are removed.</summary>
     public void CheckRoutesLenghts()
     {
-        foreach (var route in routes.Where(route => route.Checkpoints.Count < 2).ToList())
+        foreach (var route in routes.Where(route => route.checkpoints.Count < 2).ToList())
             DropRoute(route);
     }
 
-    private void DropRoute(EditorRoute route)
+    /// <summary>A route from its line, in its editing look; null when the line cannot be read.</summary>
+    private PlayerRoute? ReadRoute(string line)
     {
-        route.Destroy();
+        var route = MakeRoute();
+        if (route.Deserialize(line))
+        {
+            route.UpdateCheckpointPrefabs();
+            route.UnBakeRoute();
+            return route;
+        }
+        Log.Warning($"[LevelEditor] A route line could not be read and is left out: {line}");
+        route.Owner.Destroy();
+        return null;
+    }
+
+    private static PlayerRoute MakeRoute()
+    {
+        var route = new SceneObject("Route", LevelEditorTools.RoutesParent).Add<PlayerRoute>();
+        route.InitializeLineRenderer(null);
+        return route;
+    }
+
+    private void DropRoute(PlayerRoute route)
+    {
+        route.Owner.Destroy();
         routes.Remove(route);
         if (selectedRoute >= routes.Count)
             selectedRoute = -1;

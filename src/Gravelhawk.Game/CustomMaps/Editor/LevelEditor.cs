@@ -52,8 +52,12 @@ public sealed partial class LevelEditor : Component
     /// <summary>Something that the map's text stores was changed.</summary>
     public event Action? Changed;
 
-    /// <summary>The map has no unsaved changes since it was opened or saved.</summary>
-    public bool saved { get; private set; } = true;
+    /// <summary>The map has no unsaved changes since it was opened or saved; a play test keeps this.</summary>
+    public bool saved
+    {
+        get => !edited.unsaved;
+        private set => edited.unsaved = !value;
+    }
 
     public Transform[] GetSpawnPoints() =>
         [.. placedProps.Where(prop => Resources.propInfos[prop.propID].IsSpawnPoint).Select(prop => prop.Transform)];
@@ -112,7 +116,7 @@ public sealed partial class LevelEditor : Component
         foreach (var prop in placedProps)
             StandOnGround(prop.Owner);
         foreach (var route in routes)
-            route.Settle(canvas);
+            route.AlignCheckpoints();
         RefreshMudIndicators();
         if (!withoutNotification)
             NoteChange();
@@ -155,11 +159,14 @@ public sealed partial class LevelEditor : Component
     }
 
     /// <summary>The map's text as it stands: values, edits, the finished heights, props and routes.</summary>
-    public string ToMapText()
+    public string ToMapText() => CustomMapText.Write(map, PrepareForText());
+
+    /// <summary>Writes the props and routes into the map's lines, and returns the line of the finished heights.</summary>
+    public string PrepareForText()
     {
         CheckRoutesLenghts();
         map.propsStrings = [.. placedProps.Select(prop => SerializeProp(prop))];
         map.routeStrings = [.. routes.Select(route => route.Serialize())];
-        return CustomMapText.Write(map, HeightmapCodec.EncodeHeightsLine(canvas.ReadHeights()));
+        return HeightmapCodec.EncodeHeightsLine(canvas.ReadHeights());
     }
 }

@@ -1,6 +1,8 @@
+using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Modes;
+using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Widgets.Kit;
 using Gravelhawk.Game.World.Props;
 
@@ -29,6 +31,9 @@ public sealed class LevelEditorMode : DrivingMode
         SceneTransition.Load(LevelEditorScene.Name, LevelEditorScene.LoadingText.GetLocalization());
         return LevelEditorScene.Name;
     }
+
+    /// <summary>The map's own routes race as they will for everyone.</summary>
+    public override bool PassedMarker(Collider marker) => RaceMarkers.ReportTrailMarker(marker);
 
     public override void Begin(GameManager game) => DestructiblePropsTrailLocalReset.PrepareLevelEditorPlayTest();
 

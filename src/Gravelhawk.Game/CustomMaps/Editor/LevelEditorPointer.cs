@@ -237,7 +237,7 @@ public sealed class LevelEditorPointer : Component
         if (tool == EditorTool.Mud && Keyboard.WasPressed(Key.Delete))
             editor.DeleteMud(editor.selectedMudStamp);
         if (tool == EditorTool.Route && Keyboard.WasPressed(Key.Backspace) && editor.selectedRoute >= 0)
-            editor.routes[editor.selectedRoute].RemoveLast(editor.canvas);
+            editor.RemoveLastCheckpoint(editor.routes[editor.selectedRoute]);
     }
 
     public void TurnSelected(float degrees)

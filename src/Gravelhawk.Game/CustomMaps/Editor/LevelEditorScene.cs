@@ -67,14 +67,6 @@ public static class LevelEditorScene
         Whereabouts.Enter(PlayerPlace.Editor);
         PhysicsWorld.Gravity = PhysicsWorld.EarthGravity;
         EditedMap.Current = ready.Edited;
-        new SceneObject("LevelBuilder").Add(
-            new LevelBuilder
-            {
-                map = ready.Edited.map,
-                editScene = true,
-                playingScene = false,
-            }
-        );
         WorldFeatures.AddWeather(Sky.ToClimate());
         var root = new SceneObject("LevelEditor");
         var editor = root.Add(new LevelEditor { edited = ready.Edited });

@@ -1,4 +1,5 @@
 using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.CustomMaps.Browser;
 using Gravelhawk.Game.CustomMaps.Format;
 using Gravelhawk.Game.Widgets;
 
@@ -74,6 +75,66 @@ public sealed partial class LevelEditorUI
             Open();
         else
             MessageController.AddYesNoDialog("Editor.DropChanges".GetLocalization(), Open);
+    }
+
+    /// <summary>Asks how the map is to be shown, after a word about a map that has no route to race.</summary>
+    private void Upload()
+    {
+        if (NameFault(editor.map.mapName) is { } fault)
+        {
+            ShowMessage("Editor.Upload".GetLocalization(), fault.GetLocalization());
+            editor.ChangeLevelCreationStep(LevelCreationStep.Generation);
+            return;
+        }
+        editor.CheckRoutesLenghts();
+        void Ask()
+        {
+            uploadPublic.SetSilently(editor.map.mapVisible || !editor.edited.mapUploaded);
+            uploadDialog.Visible = true;
+        }
+        if (editor.routes.Count == 0)
+            MessageController.AddYesNoDialog("Editor.NoRouteUpload".GetLocalization(), Ask);
+        else
+            Ask();
+    }
+
+    /// <summary>
+    /// Sends the map under its id (a first upload gives it one, kept even when the upload fails, so that the next
+    /// one updates the same map), and keeps the draft under that id too.
+    /// </summary>
+    private void UploadNow()
+    {
+        uploadDialog.Visible = false;
+        if (!editor.EnsureSpawnPointForUpload())
+        {
+            ShowMessage("Editor.Upload".GetLocalization(), "Level.Uploading.Error".GetLocalization());
+            return;
+        }
+        var map = editor.map;
+        (map.mapVisible, map.creatorName) = (uploadPublic.Value, GameState.playerName ?? "");
+        var heights = editor.PrepareForText();
+        uploading.Visible = true;
+        editor.mapID = CustomMapUpload.Save(
+            editor.mapID,
+            map,
+            heights,
+            editor.edited.mapCategory,
+            onSaved: _ =>
+            {
+                uploading.Visible = false;
+                editor.edited.mapUploaded = true;
+                EditorDrafts.Save(editor.mapID, CustomMapText.Write(map, heights));
+                editor.NoteSaved();
+                ShowDrafts();
+                Refresh();
+                ShowMessage("Success".GetLocalization(), "Level.Uploading.Success".GetLocalization());
+            },
+            onFailed: why =>
+            {
+                uploading.Visible = false;
+                ShowMessage("Editor.Upload".GetLocalization(), "Level.Uploading.Error".GetLocalization() + "\n" + why);
+            }
+        );
     }
 
     private void PlayTest()

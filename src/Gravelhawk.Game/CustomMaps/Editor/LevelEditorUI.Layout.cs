@@ -13,6 +13,9 @@ public sealed partial class LevelEditorUI
 {
     private const float PanelWidth = 320f;
 
+    /// <summary>What a control beside its label may take of the panel, its scroll bar left clear.</summary>
+    private const float FieldWidth = 150f;
+
     /// <summary>Sides in metres that a new map may have.</summary>
     public static readonly int[] Sizes = [256, 384, 512, 768, 1024];
 
@@ -43,6 +46,9 @@ public sealed partial class LevelEditorUI
     private readonly Label hints = Caption().Named("Hints");
     private readonly Label cameraHints = Caption("Editor.Keys.Camera").Named("CameraHints");
     private Button undo = null!;
+    private Widget uploadDialog = null!;
+    private readonly Switch uploadPublic = Switch("Editor.Public").Named("UploadPublic");
+    private readonly Widget uploading = Row(Spinner(20f), Caption("Editor.Uploading")).Gap(8f).Hidden();
 
     // Setup.
     private readonly TextField nameField = TextField("Editor.NamePlaceholder").Limit(40).Named("MapName");
@@ -109,6 +115,7 @@ public sealed partial class LevelEditorUI
                 Stack([.. StepOrder.Select(step => pages[step] = Page(step))])
                     .Width(PanelWidth)
                     .At(Anchor.TopLeft, 16f, 88f),
+                UploadDialog(),
                 Panel("Hints", hints, cameraHints)
                     .Gap(2f)
                     .Pad(10f)
@@ -116,6 +123,21 @@ public sealed partial class LevelEditorUI
                     .ClickThrough()
             )
             .Stretched();
+
+    private Widget UploadDialog() =>
+        (
+            uploadDialog = Dialog(
+                    "Editor.Upload",
+                    Paragraph("Editor.UploadBody"),
+                    uploadPublic,
+                    uploading,
+                    Actions(
+                        Button("Cancel", () => uploadDialog.Visible = false).Cancels().Named("UploadCancel"),
+                        PrimaryButton("Editor.UploadNow", UploadNow).Confirms().Named("UploadNow")
+                    )
+                )
+                .Named("UploadDialog")
+        ).Hidden();
 
     private Widget TopBar() =>
         Row(
@@ -125,7 +147,8 @@ public sealed partial class LevelEditorUI
                 steps,
                 Spacer(),
                 undo = IconButton(Icons.Undo, () => editor.history.Undo()).Tooltip("Editor.UndoHint").Named("Undo"),
-                Button("Editor.SaveDraft", SaveDraft).WithIcon(Icons.Save).Named("SaveDraft"),
+                IconButton(Icons.Save, SaveDraft).Tooltip("Editor.SaveDraft").Named("SaveDraft"),
+                IconButton(Icons.Upload, Upload).Tooltip("Editor.UploadHint").Named("Upload"),
                 PrimaryButton("Editor.PlayTest", PlayTest).WithIcon(Icons.Play).Named("PlayTest"),
                 IconButton(Icons.Exit, Exit).Tooltip("Editor.ExitHint").Named("ExitEditor")
             )
@@ -156,27 +179,28 @@ public sealed partial class LevelEditorUI
             "Editor.Step.Setup",
             Scroll(
                     Column(
-                            Field("Editor.Name", nameField),
-                            Field("Editor.Description", descriptionField),
+                            Field("Editor.Name", nameField.Width(FieldWidth)),
+                            Field("Editor.Description", descriptionField.Width(FieldWidth)),
                             Field(
                                 "Editor.Seed",
                                 Row(
-                                        seedField.Grow(),
+                                        seedField.Width(FieldWidth - 48f),
                                         IconButton(Icons.Refresh, NewSeed).Tooltip("Editor.NewSeed").Named("NewSeed")
                                     )
                                     .Gap(8f)
                             ),
-                            Field("Editor.Size", sizes),
+                            Field("Editor.Size", sizes.Width(FieldWidth)),
                             Field("Editor.Bumps", bumps),
                             flatCentre,
                             Field("Editor.Trees", trees),
                             Row(waterOn, frozen).Gap(16f),
                             Field("Editor.WaterHeight", waterHeight),
-                            Field("Editor.MainGround", mainGround),
+                            Field("Editor.MainGround", mainGround.Width(FieldWidth)),
                             Section("Editor.Drafts"),
                             drafts
                         )
                         .Gap(10f)
+                        .Pad(0f, 0f, 14f, 0f)
                 )
                 .MaxHeight(400f),
             PrimaryButton("Editor.Generate", Generate).WithIcon(Icons.Refresh).Named("Generate")
@@ -228,7 +252,7 @@ public sealed partial class LevelEditorUI
             Icons.Crate,
             "Editor.Step.Props",
             Field("Editor.PropGroup", propCategory),
-            Scroll(propList).MaxHeight(260f),
+            Scroll(propList.Pad(0f, 0f, 14f, 0f)).MaxHeight(260f),
             selectedPropTools.Containing(
                 Divider(),
                 selectedPropName,
@@ -253,7 +277,7 @@ public sealed partial class LevelEditorUI
             Icons.Flag,
             "Editor.Step.Routes",
             Button("Editor.NewRoute", () => editor.NewRoute()).WithIcon(Icons.Plus).Named("NewRoute"),
-            Scroll(routeList).MaxHeight(300f),
+            Scroll(routeList.Pad(0f, 0f, 14f, 0f)).MaxHeight(300f),
             Hint("Editor.RoutesHint")
         );
 

@@ -221,8 +221,8 @@ public sealed partial class LevelEditorUI : Component
                                 Caption()
                                     .Set(label =>
                                         label.Text = "Editor.RouteInfo".GetLocalization(
-                                            pair.route.Checkpoints.Count,
-                                            MathF.Round(pair.route.RouteLength)
+                                            pair.route.checkpoints.Count,
+                                            MathF.Round(pair.route.RouteLength())
                                         )
                                     )
                             )
