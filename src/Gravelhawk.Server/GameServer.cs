@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.Extensions.DependencyInjection;
@@ -44,11 +46,22 @@ public sealed class GameServer : IAsyncDisposable
     private static WebApplication Build(ServerOptions options)
     {
         var builder = WebApplication.CreateEmptyBuilder(new());
+        var certificate = Certificate(options);
+        if (certificate is not null)
+            builder.WebHost.UseKestrelHttpsConfiguration();
         builder
             .WebHost.UseKestrelCore()
             .ConfigureKestrel(kestrel =>
             {
-                kestrel.Listen(options.Listen, options.Port);
+                kestrel.Listen(
+                    options.Listen,
+                    options.Port,
+                    listen =>
+                    {
+                        if (certificate is not null)
+                            listen.UseHttps(certificate);
+                    }
+                );
                 kestrel.Limits.MaxRequestBodySize = LargestRequestBytes;
                 kestrel.AddServerHeader = false;
             });
@@ -75,6 +88,23 @@ public sealed class GameServer : IAsyncDisposable
         foreach (var service in services)
             ((IService)host.Services.GetRequiredService(service)).Map(host);
         return host;
+    }
+
+    /// <summary>The operator's certificate with its key, or null for plain HTTP. Both files are needed, or neither.</summary>
+    private static X509Certificate2? Certificate(ServerOptions options)
+    {
+        if (options.CertificateFile is null && options.KeyFile is null)
+            return null;
+        if (options.CertificateFile is not { } certificate || options.KeyFile is not { } key)
+            throw new FormatException("HTTPS needs both a certificate and its key.");
+        try
+        {
+            return X509Certificate2.CreateFromPemFile(certificate, key);
+        }
+        catch (CryptographicException problem)
+        {
+            throw new FormatException($"The certificate {certificate} and key {key} could not be read: {problem.Message}");
+        }
     }
 
     /// <summary>The server's owner decides when it stops; the default lifetime would take over Ctrl+C.</summary>

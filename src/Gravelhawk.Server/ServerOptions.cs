@@ -16,6 +16,17 @@ public sealed record ServerOptions(string DataFolder)
     /// <summary>Where warnings and errors go, one line each.</summary>
     public Action<string> Report { get; init; } = Console.Error.WriteLine;
 
+    /// <summary>
+    /// A PEM certificate and its PEM private key: with both, the server speaks HTTPS only. The key is the operator's
+    /// own; the server ships none.
+    /// </summary>
+    public string? CertificateFile { get; init; }
+
+    /// <inheritdoc cref="CertificateFile"/>
+    public string? KeyFile { get; init; }
+
+    public bool SpeaksHttps => CertificateFile is not null;
+
     /// <summary>What every service takes for now; tests move it on to see days and rounds end.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 }

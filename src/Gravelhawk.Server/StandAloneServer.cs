@@ -14,6 +14,9 @@ public static class StandAloneServer
           serve      run only the server, for a group
           --listen   the address to listen on; 0.0.0.0 is every network (default 127.0.0.1:7716)
           --data     where the server keeps its database
+          --certificate, --key
+                     a PEM certificate and its PEM private key: the server then speaks HTTPS only, and players join
+                     it with --server https://HOST:PORT
         """;
 
     private static readonly string DefaultDataFolder = Path.Combine(
@@ -30,7 +33,9 @@ public static class StandAloneServer
         try
         {
             if (arguments is ["--help" or "-h", ..])
-                Console.WriteLine("usage: run serve [--listen ADDRESS[:PORT]] [--data DIR]\n\n" + Usage);
+                Console.WriteLine(
+                    "usage: run serve [--listen ADDRESS[:PORT]] [--data DIR] [--certificate FILE --key FILE]\n\n" + Usage
+                );
             else
                 await Run(Parse(arguments));
             return 0;
@@ -63,6 +68,8 @@ public static class StandAloneServer
             {
                 "--listen" => Listening(options, Value()),
                 "--data" => options with { DataFolder = Value() },
+                "--certificate" => options with { CertificateFile = Value() },
+                "--key" => options with { KeyFile = Value() },
                 _ => throw new FormatException($"\"{argument}\" is not an option here. Try --help."),
             };
         }
@@ -77,10 +84,11 @@ public static class StandAloneServer
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         await using var server = await GameServer.StartAsync(options);
         Console.WriteLine($"Serving at {server.Address} with data in {options.DataFolder}. Ctrl+C stops.");
-        if (!IPAddress.IsLoopback(options.Listen))
+        if (!IPAddress.IsLoopback(options.Listen) && !options.SpeaksHttps)
             Console.WriteLine(
                 "Warning: this server speaks plain HTTP. Anyone on the network between it and the players can read their "
-                    + "names, passphrases and session tickets. Serve only on a network you trust."
+                    + "names, passphrases and session tickets. Serve only on a network you trust, or give a "
+                    + "certificate and its key with --certificate and --key."
             );
         await stopping.Task;
 
