@@ -103,7 +103,9 @@ public sealed class GameServer : IAsyncDisposable
         }
         catch (CryptographicException problem)
         {
-            throw new FormatException($"The certificate {certificate} and key {key} could not be read: {problem.Message}");
+            throw new FormatException(
+                $"The certificate {certificate} and key {key} could not be read: {problem.Message}"
+            );
         }
     }
 

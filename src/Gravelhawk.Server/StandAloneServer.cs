@@ -34,7 +34,8 @@ public static class StandAloneServer
         {
             if (arguments is ["--help" or "-h", ..])
                 Console.WriteLine(
-                    "usage: run serve [--listen ADDRESS[:PORT]] [--data DIR] [--certificate FILE --key FILE]\n\n" + Usage
+                    "usage: run serve [--listen ADDRESS[:PORT]] [--data DIR] [--certificate FILE --key FILE]\n\n"
+                        + Usage
                 );
             else
                 await Run(Parse(arguments));
