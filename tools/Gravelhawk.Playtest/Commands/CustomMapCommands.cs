@@ -46,13 +46,7 @@ internal static class CustomMapCommands
     private static void ToRoute(string id, float metres = 20f)
     {
         var route = Find(id);
-        var (start, next) = (route.checkpoints[0].Position, route.checkpoints[1].Position);
-        var along = Vector3.Normalize((next - start) with { Y = 0f });
-        var from = start - along * metres;
-        var ground = Landscape.Main?.GroundAt(from) ?? from;
-        Player.Transform.SetPose(ground + Vector3.Up * 0.4f, Quaternion.Looking(along));
-        Player.rb?.Velocity = Player.rb.AngularVelocity = Vector3.Zero;
-        Session.RunFrames(2);
+        RouteCommands.Approach(route.checkpoints[0].Position, route.checkpoints[1].Position, metres);
     }
 
     [Command(

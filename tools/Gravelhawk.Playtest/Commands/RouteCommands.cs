@@ -17,7 +17,12 @@ internal static class RouteCommands
     private static void ToTrail(string name, float metres = 25f)
     {
         var route = Find(name);
-        var (start, next) = (route.Waypoints[0].Position, route.Waypoints[1].Position);
+        Approach(route.Waypoints[0].Position, route.Waypoints[1].Position, metres);
+    }
+
+    /// <summary>Puts the vehicle at rest so many metres short of a start, facing along the way to the next point.</summary>
+    internal static void Approach(Vector3 start, Vector3 next, float metres)
+    {
         var along = Vector3.Normalize((next - start) with { Y = 0f });
         var from = start - along * metres;
         var ground = Landscape.Main?.GroundAt(from) ?? from;
