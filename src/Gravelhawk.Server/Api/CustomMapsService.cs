@@ -70,46 +70,66 @@ internal sealed class CustomMapsService(Database database, ApiUsers users, ApiSe
 
     private GravelhawkCustomMapSaveResult Save(ApiCall call, GravelhawkCustomMapSaveRequest request)
     {
-        var owner = call.Owner(request.UserGuid);
         var id = IdOf(request.FileName);
-        if (string.IsNullOrWhiteSpace(request.LevelData))
+        SaveAs(
+            call.Owner(request.UserGuid),
+            new(
+                id,
+                request.Name ?? "",
+                request.Description ?? "",
+                request.Rating,
+                request.IsVisible,
+                request.PlayerName ?? ""
+            ),
+            request.Categories,
+            request.LevelData
+        );
+        return new() { FileName = id };
+    }
+
+    /// <summary>A new version of the map, which becomes its maker's; refused when it is someone else's.</summary>
+    internal void SaveAs(string owner, CustomMapListing map, string? categories, string? text)
+    {
+        var id = IdOf(map.Id);
+        if (string.IsNullOrWhiteSpace(text))
             throw ApiRefusal.Invalid("A map needs its text.");
-        var name = Clipped(request.Name, LongestName);
+        var name = Clipped(map.Name, LongestName);
         if (name.Length == 0)
             throw ApiRefusal.Invalid("A map needs a name.");
         database.InTransaction(() =>
         {
             MustOwn(id, owner, mayBeNew: true);
             Store(
-                new(
-                    id,
-                    name,
-                    Clipped(request.Description, LongestDescription),
-                    request.Rating,
-                    request.IsVisible,
-                    Clipped(request.PlayerName, LongestName)
-                ),
+                map with
+                {
+                    Id = id,
+                    Name = name,
+                    Description = Clipped(map.Description, LongestDescription),
+                    Author = Clipped(map.Author, LongestName),
+                },
                 owner,
                 featured: false,
-                Clipped(request.Categories, LongestName),
-                request.LevelData
+                Clipped(categories, LongestName),
+                text
             );
             return 0;
         });
-        return new() { FileName = id };
     }
 
     private GravelhawkCustomMapDeleteResult Delete(ApiCall call, GravelhawkCustomMapDeleteRequest request)
     {
-        var owner = call.Owner(request.UserGuid);
         var id = IdOf(request.FileName);
-        database.InTransaction(() =>
-        {
-            MustOwn(id, owner, mayBeNew: false);
-            return database.Execute($"DELETE FROM custom_maps WHERE id = {id}");
-        });
+        Remove(call.Owner(request.UserGuid), id, mustExist: true);
         return new() { FileName = id };
     }
+
+    /// <summary>Removes a map of its maker's with its versions and votes; refused when it is someone else's.</summary>
+    internal void Remove(string owner, string id, bool mustExist) =>
+        database.InTransaction(() =>
+        {
+            MustOwn(IdOf(id), owner, mayBeNew: !mustExist);
+            return database.Execute($"DELETE FROM custom_maps WHERE id = {id}");
+        });
 
     /// <summary>One vote a player a map; a second replaces the first.</summary>
     private GravelhawkCustomMapRatingSaveResult Rate(ApiCall call, GravelhawkCustomMapRatingSaveRequest request)
@@ -137,7 +157,10 @@ internal sealed class CustomMapsService(Database database, ApiUsers users, ApiSe
     /// A page of the maps that match, and after it how many matched. Hidden maps are listed to their maker only,
     /// whatever the request asks.
     /// </summary>
-    private GravelhawkCustomMapsGetResult Search(string? caller, GravelhawkCustomMapsGetRequest request)
+    private GravelhawkCustomMapsGetResult Search(string? caller, GravelhawkCustomMapsGetRequest request) =>
+        new() { MapsSearchResults = SearchPage(caller, request) };
+
+    internal string SearchPage(string? caller, GravelhawkCustomMapsGetRequest request)
     {
         var search = (request.Search ?? "").Trim();
         if (search.Length > LongestSearch)
@@ -166,7 +189,7 @@ internal sealed class CustomMapsService(Database database, ApiUsers users, ApiSe
         );
         var from = Math.Max(0, request.From);
         var count = Math.Clamp(request.Count, 0, LargestPage);
-        return new() { MapsSearchResults = CustomMapListing.WritePage(maps.Skip(from).Take(count), maps.Count) };
+        return CustomMapListing.WritePage(maps.Skip(from).Take(count), maps.Count);
     }
 
     private GravelhawkCustomMapsFeaturedGetResult Featured() =>
@@ -214,9 +237,7 @@ internal sealed class CustomMapsService(Database database, ApiUsers users, ApiSe
         var asked = context.Request.Query["versionId"].ToString();
         string? text;
         if (asked.Length == 0)
-            text = database.Text(
-                $"SELECT text FROM custom_map_versions WHERE map = {id} ORDER BY version DESC LIMIT 1"
-            );
+            text = NewestText(id);
         else if (long.TryParse(asked, NumberStyles.None, CultureInfo.InvariantCulture, out var version))
             text = database.Text($"SELECT text FROM custom_map_versions WHERE map = {id} AND version = {version}");
         else
@@ -252,6 +273,17 @@ internal sealed class CustomMapsService(Database database, ApiUsers users, ApiSe
         await context.Response.Body.WriteAsync(picture);
     }
 
+    internal string? NewestText(string id) =>
+        database.Text($"SELECT text FROM custom_map_versions WHERE map = {id} ORDER BY version DESC LIMIT 1");
+
+    internal byte[]? PictureOf(string id) =>
+        database
+            .Query(
+                $"SELECT picture FROM custom_maps WHERE id = {id} AND picture IS NOT NULL",
+                row => (byte[])row.GetValue(0)
+            )
+            .FirstOrDefault();
+
     /// <summary>The game's own maps, as this build ships them: a new one is added, a changed one saved as a version.</summary>
     private void SeedShippedMaps()
     {
@@ -266,9 +298,7 @@ internal sealed class CustomMapsService(Database database, ApiUsers users, ApiSe
             database.InTransaction(() =>
             {
                 var owner = database.Text($"SELECT owner FROM custom_maps WHERE id = {id}");
-                var newest = database.Text(
-                    $"SELECT text FROM custom_map_versions WHERE map = {id} ORDER BY version DESC LIMIT 1"
-                );
+                var newest = NewestText(id);
                 if (owner is null || (owner == GameOwner && newest != text))
                     Store(
                         new(
@@ -332,7 +362,7 @@ internal sealed class CustomMapsService(Database database, ApiUsers users, ApiSe
             row.GetInt64(8)
         );
 
-    private static string IdOf(string? id) =>
+    internal static string IdOf(string? id) =>
         CustomMapIds.IsValid(id)
             ? id!
             : throw ApiRefusal.Invalid(
@@ -353,7 +383,7 @@ internal sealed class CustomMapsService(Database database, ApiUsers users, ApiSe
         return null;
     }
 
-    private static Task Refuse(HttpContext context, int status, string why)
+    internal static Task Refuse(HttpContext context, int status, string why)
     {
         context.Response.StatusCode = status;
         context.Response.ContentType = "text/plain; charset=utf-8";

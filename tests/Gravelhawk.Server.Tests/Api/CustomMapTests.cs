@@ -145,6 +145,60 @@ public sealed class CustomMapTests : IDisposable
         );
     }
 
+    [Fact]
+    public void TheOlderPagesShowTheSameMapsAndOnlyTheMakerRemovesOrUploads()
+    {
+        Save(ana, "Creek", "Creek", "Wet", Text("creek"));
+
+        Assert.Equal(Text("creek"), Legacy(HttpMethod.Get, "GetMapsNew.php?ID=Creek").Body);
+        var page = Legacy(
+            HttpMethod.Get,
+            "GetMapsNew.php?meta&from=0&count=50&sortType=nameAsc&search=creek&favsList=&includeHidden=0"
+        );
+        Assert.Equal(["Creek"], CustomMapListing.ReadPage(page.Body, out _).Select(map => map.Id));
+        Assert.Equal(HttpStatusCode.OK, Legacy(HttpMethod.Get, "LevelPics/LevelPics_GravelPit.jpg").Status);
+        Assert.Equal(HttpStatusCode.NotFound, Legacy(HttpMethod.Get, "GetMapsNew.php?ID=..%2Fserver.db").Status);
+
+        Assert.NotEqual("success", Legacy(HttpMethod.Get, "MapRemoverHostingerOnly.php?ID=Creek").Body);
+        Assert.NotEqual("success", Legacy(HttpMethod.Get, "MapRemoverHostingerOnly.php?ID=Creek", ben).Body);
+        Assert.NotEqual("success", Upload("Creek", Text("taken"), ben));
+        Assert.Equal("success", Upload("Creek", Text("again"), ana));
+        Assert.Equal(Text("again"), Get("Data/Creek").Body);
+        Assert.Equal("success", Legacy(HttpMethod.Get, "MapRemoverHostingerOnly.php?ID=Creek", ana).Body);
+        Assert.Equal(HttpStatusCode.NotFound, Get("Data/Creek").Status);
+    }
+
+    private (HttpStatusCode Status, string Body) Legacy(HttpMethod method, string page, LoginResult? who = null)
+    {
+        using HttpRequestMessage message = new(method, new Uri(server.Address, page));
+        if (who is not null)
+            message.Headers.TryAddWithoutValidation("X-Authorization", who.SessionTicket);
+        using var reply = Client.Send(message);
+        return (reply.StatusCode, reply.Content.ReadAsStringAsync().Result);
+    }
+
+    private string Upload(string id, string text, LoginResult who)
+    {
+        using var form = new MultipartFormDataContent
+        {
+            { new StringContent("file"), "file" },
+            { new StringContent($"{text.Length}"), "length" },
+            { new StringContent(text), "file", id },
+        };
+        using HttpRequestMessage message = new(
+            HttpMethod.Post,
+            new Uri(server.Address, "UploadFileNewHostingerOnly.php")
+        )
+        {
+            Content = form,
+        };
+        message.Headers.TryAddWithoutValidation("X-Authorization", who.SessionTicket);
+        using var reply = Client.Send(message);
+        return reply.Content.ReadAsStringAsync().Result;
+    }
+
+    private static readonly HttpClient Client = new(new SocketsHttpHandler { UseProxy = false });
+
     private static string Text(string mark) => $"{mark}\n{string.Concat(Enumerable.Repeat("0\n", 30))}";
 
     private GravelhawkCustomMapSaveRequest SaveRequest(

@@ -14,6 +14,9 @@ public static class SelvarinHttp
     // Kept for this launch only.
     private static string? sessionTicket;
 
+    /// <summary>The session's ticket, for the server's plain pages that act for the player; never to be logged.</summary>
+    public static string? SessionTicket => sessionTicket;
+
     public static bool IsClientLoggedIn() =>
         !string.IsNullOrEmpty(sessionTicket) && !string.IsNullOrEmpty(UserManager.UserGuid);
 

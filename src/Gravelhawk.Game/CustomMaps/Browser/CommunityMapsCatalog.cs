@@ -21,13 +21,21 @@ public static class CommunityMapsCatalog
 {
     public const int PageSize = 6;
 
-    public static async Task<MapPage> Fetch(CommunityMapsTab tab, string search, int page, CancellationToken cancel)
+    /// <param name="host">Where the older list pages run, when the game is switched to them.</param>
+    public static async Task<MapPage> Fetch(
+        CommunityMapsTab tab,
+        string search,
+        int page,
+        CancellationToken cancel,
+        SceneObject? host = null
+    )
     {
         if (SelvarinMapClientRegistry.Active is not { } client)
             return new([], 0, "MapBrowser.Offline".GetLocalization());
         search = search.Trim();
         var from = Math.Max(0, page) * PageSize;
-        if (tab == CommunityMapsTab.Featured)
+        var older = GameState.EnableAwsCustomMapsLoad ? null : HostingerMapsClientRegistry.Active;
+        if (tab == CommunityMapsTab.Featured && older is null)
         {
             var featured = (await client.FetchFeaturedByCategoryAsync(0, cancel))
                 .Where(map => Matches(map, search))
@@ -43,20 +51,25 @@ public static class CommunityMapsCatalog
         // A tab limited to a list that is empty has nothing to ask for: an empty filter would list every map.
         if (tab != CommunityMapsTab.All && (only ?? []).All(id => !CustomMapIds.IsValid(id)))
             return MapPage.Empty;
-        var text = await client.FetchCustomMapsPayloadAsync(
-            new()
-            {
-                From = from,
-                Count = PageSize,
-                SortType = "None",
-                Search = search,
-                SearchBy = search.Length > 0 ? 1 : 0,
-                FavsList = CustomMapIds.FavouritesFilter(only),
-                IncludeHidden = tab == CommunityMapsTab.Own,
-            },
-            cancel
-        );
-        if (text is null)
+        var sort = tab == CommunityMapsTab.Featured ? SortType.featured : SortType.None;
+        var filter = CustomMapIds.FavouritesFilter(only);
+        var hidden = tab == CommunityMapsTab.Own;
+        var text = older is not null
+            ? await older.DownloadMetadataPageAsync(from, PageSize, $"{sort}", search, filter, hidden, host, cancel)
+            : await client.FetchCustomMapsPayloadAsync(
+                new()
+                {
+                    From = from,
+                    Count = PageSize,
+                    SortType = $"{sort}",
+                    Search = search,
+                    SearchBy = search.Length > 0 ? 1 : 0,
+                    FavsList = filter,
+                    IncludeHidden = hidden,
+                },
+                cancel
+            );
+        if (string.IsNullOrEmpty(text))
             return new([], 0, "MapBrowser.Offline".GetLocalization());
         var maps = CustomMapListing.ReadPage(text, out var total);
         return new([.. maps.Select(MapContentMapper.FromListing)], total, null);

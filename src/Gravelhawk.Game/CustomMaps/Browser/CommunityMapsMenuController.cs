@@ -139,7 +139,7 @@ public sealed class CommunityMapsMenuController : MenuScreenController<Community
         nothing.Visible = false;
         foreach (var card in cards)
             card.Show(null);
-        var answer = await CommunityMapsCatalog.Fetch(Tab, search.Value, page, cancel.Token);
+        var answer = await CommunityMapsCatalog.Fetch(Tab, search.Value, page, cancel.Token, Owner);
         if (mine != asked || Owner.IsDestroyed)
             return;
         Show(answer);

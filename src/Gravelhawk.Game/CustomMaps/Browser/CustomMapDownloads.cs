@@ -39,6 +39,10 @@ public static class CustomMapDownloads
     public static string? CachePath(string? id) =>
         CustomMapIds.IsValid(id) ? Path.Combine(CacheFolder, id + ".txt") : null;
 
+    /// <summary>Where a map's text is read: the public folder, by version too, or the older page, newest only.</summary>
+    public static Uri SourceAddress(string id, string? versionId) =>
+        GameState.EnableAwsCustomMapsLoad ? DataAddress(id, versionId) : LevelWebHandler.LevelAddress(id);
+
     /// <summary>The server's address of a map's text, or of one version of it.</summary>
     public static Uri DataAddress(string id, string? versionId) =>
         new(
@@ -56,7 +60,7 @@ public static class CustomMapDownloads
         WebResponse? reply = null;
         for (var attempt = 0; attempt < Attempts && !cancel.IsCancellationRequested; attempt++)
         {
-            reply = await WebRequest.Get(DataAddress(id!, versionId)).Send(cancel);
+            reply = await WebRequest.Get(SourceAddress(id!, versionId)).Send(cancel);
             if (reply.Succeeded || reply.Status == 404)
                 break;
         }

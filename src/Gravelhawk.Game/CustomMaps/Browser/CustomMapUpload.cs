@@ -90,6 +90,7 @@ public static class CustomMapUpload
                 if (CustomMapDownloads.CachePath(mapId) is { } kept)
                     File.Delete(kept);
                 onRemoved?.Invoke();
+                LevelWebHandler.OnScene.RemoveLevel(mapId, null, null);
             },
             error => Failed(error, "problem removing", onFailed)
         );

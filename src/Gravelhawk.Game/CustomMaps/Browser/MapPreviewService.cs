@@ -61,7 +61,10 @@ public static class MapPreviewService
         byte[]? file = File.Exists(path) ? await File.ReadAllBytesAsync(path) : null;
         if (file is null)
         {
-            var reply = await WebRequest.Get(new Uri(BackendSettings.Current.S3MapImageUrl, id)).Send();
+            var address = GameState.EnableAwsCustomMapsLoad
+                ? new Uri(BackendSettings.Current.S3MapImageUrl, id)
+                : LevelWebHandler.PictureAddress(id);
+            var reply = await WebRequest.Get(address).Send();
             if (reply.Succeeded)
                 file = reply.Body;
         }

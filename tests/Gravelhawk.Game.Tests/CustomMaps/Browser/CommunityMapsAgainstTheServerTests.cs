@@ -29,6 +29,7 @@ public sealed class CommunityMapsAgainstTheServerTests : EngineTest
         var login = Await(Login());
         UserManager.UserGuid = login.UserGuid;
         Assert.True(SelvarinClientAPI.IsClientLoggedIn());
+        GameState.EnableAwsCustomMapsLoad = true;
     }
 
     public override void Dispose()
@@ -81,6 +82,22 @@ public sealed class CommunityMapsAgainstTheServerTests : EngineTest
             ["GravelPit"],
             Await(CommunityMapsCatalog.Fetch(CommunityMapsTab.Favourites, "", 0, default)).Maps.Select(m => m.Id)
         );
+    }
+
+    [Fact]
+    public void SwitchedToTheOlderPagesTheBrowserFindsAndDownloadsTheSameMaps()
+    {
+        var (map, canvas) = SmallMap("Old Mill");
+        var id = Await(Upload(map, canvas));
+        Directory.Delete(CustomMapDownloads.CacheFolder, recursive: true);
+        GameState.EnableAwsCustomMapsLoad = false;
+
+        var host = new SceneObject("Browser");
+        var found = Await(CommunityMapsCatalog.Fetch(CommunityMapsTab.Own, "mill", 0, default, host));
+        Assert.Equal([id], found.Maps.Select(listed => listed.Id));
+        var fetched = Await(CustomMapDownloads.Fetch(id));
+        Assert.True(fetched.Succeeded, fetched.Fault);
+        Assert.Equal(map.propsStrings, fetched.Map!.propsStrings);
     }
 
     [Theory]
