@@ -27,7 +27,7 @@ public sealed class EventAndGrantTests : SdkTest
         Gateway.SetOperatorFile("live-events.json", Marathon);
         Launch();
         Events.Initialize();
-        Assert.True(Race("before joining", 9));
+        Assert.True(Race("before-joining", 9));
         Assert.Equal(409, Accept().StatusCode);
         Assert.True(Answered<ApiResult<JoinEventResponse>>(done => Events.JoinEvent("marathon", done)).IsSuccess);
         Assert.Equal([true, false, false], [Race("short", 1.5), Race("short", 1.5), Race("elsewhere", 3, "career")]);
@@ -104,10 +104,14 @@ public sealed class EventAndGrantTests : SdkTest
         Assert.Empty(Answered<ApiResult<GrantListResponse>>(Grants.ListPending).Data!.Grants);
     }
 
-    private static bool Race(string id, double miles, string mode = "online") =>
-        Answered<ApiResult<ProgressResponse>>(done =>
+    // The server counts no more miles than could have been driven since the last race, so a few minutes pass first.
+    private bool Race(string id, double miles, string mode = "online")
+    {
+        Gateway.ClockShift += TimeSpan.FromMinutes(3);
+        return Answered<ApiResult<ProgressResponse>>(done =>
             Events.RecordProgress("marathon", new(id, miles, mode), done)
         ).Data!.Counted;
+    }
 
     private static ApiResult<AcceptRewardResponse> Accept() =>
         Answered<ApiResult<AcceptRewardResponse>>(done => Events.AcceptReward("marathon", done));

@@ -26,15 +26,23 @@ public sealed class Gateway : IDisposable
     private readonly GameServer server;
     private readonly WebApplication door;
     private readonly ConcurrentQueue<Exchange> seen = [];
+    private readonly ShiftedClock clock = new();
 
     public Gateway()
     {
-        server = GameServer.StartAsync(new(DataFolder)).Result;
+        server = GameServer.StartAsync(new(DataFolder) { Clock = clock }).Result;
         var builder = WebApplication.CreateEmptyBuilder(new());
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0));
         door = builder.Build();
         door.Run(Pass);
         Task.Run(() => door.StartAsync()).Wait();
+    }
+
+    /// <summary>How far the server's clock runs ahead of the machine's.</summary>
+    public TimeSpan ClockShift
+    {
+        get => clock.Shift;
+        set => clock.Shift = value;
     }
 
     public string DataFolder { get; } = Directory.CreateTempSubdirectory("gravelhawk-server-").FullName;
@@ -97,5 +105,12 @@ public sealed class Gateway : IDisposable
         request.Headers.TryAddWithoutValidation("Authorization", exchange.Token);
         using var reply = await Client.SendAsync(request);
         return new((int)reply.StatusCode, await reply.Content.ReadAsStringAsync());
+    }
+
+    private sealed class ShiftedClock : TimeProvider
+    {
+        public TimeSpan Shift { get; set; }
+
+        public override DateTimeOffset GetUtcNow() => base.GetUtcNow() + Shift;
     }
 }

@@ -204,7 +204,10 @@ public sealed class IdentityTests : SdkTest
         Relaunch();
         secrets.AddRange(SecretStore.Keys.Where(key => !key.Contains("expiry")).Select(key => SecretStore.Get(key)));
 
-        var files = Directory.GetFiles(App.Options.ProfileFolder).Where(file => !file.EndsWith("secrets.json"));
+        // The secret store's own files: the store and the last good copy of it.
+        var files = Directory
+            .GetFiles(App.Options.ProfileFolder)
+            .Where(file => !Path.GetFileName(file).StartsWith("secrets."));
         var readable = string.Concat([
             .. Logged.Select(entry => entry.Message),
             .. files.Select(file => file + File.ReadAllText(file)),
