@@ -16,13 +16,22 @@ public sealed class TournamentRun : Component
     private float sinceSample;
     private RacingManager? racing;
     private string raceId = "";
+    private TournamentGhostCar? ghost;
+    private bool lookedForGhost;
 
     public static TournamentRun? Instance { get; private set; }
 
     /// <summary>The last outcome shown, for scripts.</summary>
     public string? Outcome { get; private set; }
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate()
+    {
+        Instance = this;
+        ghost = TournamentGhostCar.Add(new SceneObject("Tournament ghost"));
+    }
+
+    /// <summary>The ghost that drives beside this run, once one has been found.</summary>
+    public TournamentGhostCar? Ghost => ghost;
 
     protected override void OnDestroy()
     {
@@ -52,8 +61,29 @@ public sealed class TournamentRun : Component
         track.Add(car.Owner.Transform.Position, car.Owner.Transform.EulerAngles);
     }
 
+    /// <summary>The racer just above in the standings, else the player's own best run, else none.</summary>
+    private void FindGhost()
+    {
+        if (TournamentRunPlan.Current is not { } plan || VehicleLoader.Instance?.playerCar is not { } car)
+            return;
+        var (controller, model) = (TournamentController.Instance, car.Owner.Name);
+        controller.ResolveQualTargetGhost(
+            plan.TournamentId,
+            target =>
+            {
+                if (target.IsSuccess)
+                    ghost?.Load(target.Data, model);
+                else if (TournamentGhosts.Own(plan.TournamentId) is { } own)
+                    controller.GetGhost(plan.TournamentId, own, mine => ghost?.Load(mine.Data, model));
+            }
+        );
+    }
+
     private void Started(CarComponents car)
     {
+        if (!lookedForGhost)
+            FindGhost();
+        lookedForGhost = true;
         (track, sinceSample, raceId) = (new(), 0f, Guid.NewGuid().ToString("N"));
         Outcome = null;
     }
