@@ -89,7 +89,14 @@ public sealed partial class TournamentScreen
 
     private Widget? ClaimControls()
     {
-        if (TournamentPrizes.FirstClaimable(rewards, WallClock.UtcNow) is not { } grant)
+        var now = WallClock.UtcNow;
+        if (
+            (
+                TournamentPrizes.FirstClaimable(rewards, now)
+                ?? TournamentPrizes.FirstClaimable(new() { Grants = inbox?.Grants }, now)
+            )
+            is not { } grant
+        )
             return null;
         return PrimaryButton("", () => Claim(grant))
             .Set(it => it.Label.Text = "Tournaments.Claim".GetLocalization(TournamentPrizes.Describe(grant)))

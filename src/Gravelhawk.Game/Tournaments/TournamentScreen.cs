@@ -30,6 +30,9 @@ public sealed partial class TournamentScreen : DialogScreen<TournamentScreen>
     private RewardsResponse? rewards;
     private BracketRoundStatusResponse? bracketRoundStatus;
     private TournamentRulesResponse? rules;
+
+    /// <summary>Prizes of earlier cups still to claim.</summary>
+    private ClaimsInboxResponse? inbox;
     private bool hasSeenTournamentBefore;
     private int resultsPageIndex;
     private int refreshGeneration;
@@ -145,8 +148,8 @@ public sealed partial class TournamentScreen : DialogScreen<TournamentScreen>
     {
         var signedIn = SignedIn;
         if (!signedIn)
-            (rewards, bracketRoundStatus) = (null, null);
-        var expected = signedIn ? 6 : 4;
+            (rewards, bracketRoundStatus, inbox) = (null, null, null);
+        var expected = signedIn ? 7 : 4;
         void Store<T>(Action<T?> keep, Gravelhawk.Sdk.Tournaments.TournamentApiResult<T> result)
         {
             if (generation != refreshGeneration)
@@ -163,6 +166,7 @@ public sealed partial class TournamentScreen : DialogScreen<TournamentScreen>
             return;
         controller.GetRewards(id, result => Store(data => rewards = data, result));
         controller.GetBracketRoundStatus(id, result => Store(data => bracketRoundStatus = data, result));
+        controller.ListClaims(result => Store(data => inbox = data, result));
     }
 
     private void Rebuild()
