@@ -43,6 +43,9 @@ public sealed partial class TournamentScreen : DialogScreen<TournamentScreen>
     /// <summary>The player pressed "Sign in to join".</summary>
     public event Action? SignInRequested;
 
+    /// <summary>Set by a Friday run that was sent while the screen was closed; the next opening confirms it.</summary>
+    public static bool BracketRoundSentMeanwhile { get; set; }
+
     public TournamentUiState? State { get; private set; }
     public TournamentSummary? Tournament => tournament;
     public RewardsResponse? Rewards => rewards;
@@ -55,6 +58,8 @@ public sealed partial class TournamentScreen : DialogScreen<TournamentScreen>
         );
         TournamentSetup.Ready();
         resultsPageIndex = 0;
+        bracketRoundJustSubmitted = BracketRoundSentMeanwhile;
+        BracketRoundSentMeanwhile = false;
         RefreshData();
     }
 

@@ -130,6 +130,7 @@ public sealed class TournamentRun : Component
             Tell("Tournaments.RunNotSent", problem ?? "", "");
             return;
         }
+        TournamentScreen.BracketRoundSentMeanwhile = plan.IsBracketRound;
         var ghost = track.ToBytes();
         TournamentController.Instance.PollRunStatus(
             plan.TournamentId,
