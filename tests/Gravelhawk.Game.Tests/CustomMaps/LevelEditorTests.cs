@@ -149,4 +149,38 @@ public sealed class LevelEditorTests : EngineTest
     [InlineData("Quarry Run", null)]
     public void A_name_is_refused_with_its_reason(string name, string? fault) =>
         Assert.Equal(fault, LevelEditorUI.NameFault(name));
+
+    [Fact]
+    public void Every_prop_and_group_of_the_catalogue_has_a_name_in_the_editor()
+    {
+        var resources = LevelEditorResources.Default;
+        var keys = resources
+            .propInfos.Select(info => "Editor.Prop." + info.name)
+            .Concat(resources.propCategories.Select(group => "Editor.Group." + group))
+            .Concat(resources.terrainTextures.Select(texture => "Editor.Ground." + texture));
+        Assert.DoesNotContain(keys, key => key.GetLocalization() == key);
+    }
+
+    [Theory]
+    [InlineData(128f, 128f, 30f)]
+    [InlineData(3f, 250f, 40f)]
+    [InlineData(255f, 2f, 80f)]
+    public void Smoothing_under_a_stamp_gives_the_heights_of_smoothing_the_whole_land(float x, float z, float size)
+    {
+        var editor = Editor();
+        var whole = new MapCanvas(256);
+        editor.canvas.Heights.CopyTo(whole.Heights, 0);
+        var stamp = new TerrainStamp
+        {
+            stampAction = ModAction.Smoothing,
+            stampPosition = new(x, z),
+            stampSize = size,
+            stampStrength = 0.8f,
+        };
+
+        editor.Stamp(ModAction.Smoothing, stamp.stampPosition, size, 0.8f, 0);
+        LevelEditorTools.ApplySmoothStamp(whole, stamp);
+
+        Assert.Equal(whole.Heights, editor.canvas.Heights);
+    }
 }

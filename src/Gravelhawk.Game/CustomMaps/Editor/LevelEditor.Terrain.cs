@@ -49,7 +49,7 @@ public sealed partial class LevelEditor
                 LevelEditorTools.ApplyHeightStamp(canvas, stamp);
                 break;
             case ModAction.Smoothing:
-                LevelEditorTools.ApplySmoothStamp(canvas, stamp);
+                SmoothUnder(stamp);
                 break;
             case ModAction.Painting:
                 PaintStamp(stamp);
@@ -84,6 +84,46 @@ public sealed partial class LevelEditor
         PushHeights(0, 0, canvas.Resolution - 1, canvas.Resolution - 1);
         EndStroke();
         NoteChange();
+    }
+
+    /// <summary>
+    /// Smooths only the square of samples that the stamp reaches, with a sample to spare on each side so that every
+    /// smoothed sample has its neighbours: the same heights as smoothing the whole land, for a fraction of the work.
+    /// </summary>
+    private void SmoothUnder(TerrainStamp stamp)
+    {
+        var (cell, resolution) = (canvas.Cell, canvas.Resolution);
+        var reach = stamp.stampSize * 1.4143f + cell * 2f;
+        var (x0, x1) = Cells(stamp.stampPosition.X, reach, cell, resolution);
+        var (z0, z1) = Cells(stamp.stampPosition.Y, reach, cell, resolution);
+        var side = Math.Max(x1 - x0, z1 - z0) + 1;
+        (x0, z0) = (Math.Min(x0, resolution - side), Math.Min(z0, resolution - side));
+        var block = new float[side * side];
+        var heights = canvas.Heights;
+        Parallel.For(0, side, column => Copy(column, toBlock: true));
+        var local = new TerrainStamp
+        {
+            stampAction = stamp.stampAction,
+            stampTextureID = stamp.stampTextureID,
+            stampPosition = stamp.stampPosition - new Vector2(x0 * cell, z0 * cell),
+            stampRotation = stamp.stampRotation,
+            stampSize = stamp.stampSize,
+            stampStrength = stamp.stampStrength,
+        };
+        LevelEditorTools.ApplySmoothStampFast(block, side, cell, local);
+        Parallel.For(0, side, column => Copy(column, toBlock: false));
+
+        void Copy(int column, bool toBlock)
+        {
+            for (var row = 0; row < side; row++)
+            {
+                var (inBlock, inLand) = (row * side + column, (z0 + row) * resolution + x0 + column);
+                if (toBlock)
+                    block[inBlock] = heights[inLand];
+                else
+                    heights[inLand] = block[inBlock];
+            }
+        }
     }
 
     private void PaintStamp(TerrainStamp stamp)

@@ -131,6 +131,8 @@ public sealed partial class LevelEditor : Component
             terrain = fresh;
         else
         {
+            if (terrain.Resolution != built.Resolution || terrain.Size.X != built.Size)
+                terrain.Reset(built.Resolution, fresh.Size, built.SplatResolution);
             terrain.WriteHeights(0, 0, built.ReadHeights());
             terrain.Layers = fresh.Layers;
             PushSplats(0, 0, built.SplatResolution - 1, built.SplatResolution - 1);

@@ -29,6 +29,9 @@ public sealed class LevelEditorPointer : Component
     /// <summary>A brush presses a new stamp once it has moved this share of its size.</summary>
     private const float StampSpacing = 0.3f;
 
+    /// <summary>Frames between presses while the brush is held still, so that holding it keeps working.</summary>
+    private const int HeldFrames = 8;
+
     /// <summary>How much of the slider's strength one press of a height brush lifts.</summary>
     private const float HeightPressShare = 0.4f;
 
@@ -53,6 +56,7 @@ public sealed class LevelEditorPointer : Component
     private Polyline outline = null!;
     private Polyline pathLine = null!;
     private Vector2? lastStamp;
+    private int framesSinceStamp;
     private bool stroking;
     private bool draggingProp;
 
@@ -129,9 +133,10 @@ public sealed class LevelEditorPointer : Component
         if (!stroking || !Mouse.IsDown())
             return;
         var at = point.XZ;
-        if (lastStamp is { } last && Vector2.Distance(last, at) < editor.stampSize * StampSpacing)
+        var moved = lastStamp is not { } last || Vector2.Distance(last, at) >= editor.stampSize * StampSpacing;
+        if (!moved && ++framesSinceStamp < HeldFrames)
             return;
-        lastStamp = at;
+        (lastStamp, framesSinceStamp) = (at, 0);
         var strength = tool switch
         {
             EditorTool.Raise or EditorTool.Lower => brushStrength * HeightPressShare,
