@@ -233,9 +233,18 @@ public sealed class PINEntryScreenController : MenuScreenController<PINEntryScre
         MenuManager.Instance?.UpdateStats();
     }
 
-    /// <summary>After many wrong codes the server stops looking at them for a while; the player is told for how long.</summary>
+    /// <summary>
+    /// A code is claimed by an account: without a sign-in the player is told where to sign in, and after many wrong
+    /// codes the server stops looking at them for a while, and the player is told for how long.
+    /// </summary>
     private void OnClaimRefused(SelvarinError error)
     {
+        if (error.Error == SelvarinErrorCode.InvalidAuthToken)
+        {
+            Leave();
+            Say("PIN.SignInFirst");
+            return;
+        }
         if (
             error.HttpCode != 429
             || !error.ErrorDetails.TryGetValue("RetryAfterSeconds", out var values)
