@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Terrain;
 using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.CustomMaps.Browser;
 using Gravelhawk.Game.CustomMaps.Format;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Pickups.Stashes;
@@ -234,6 +235,7 @@ public sealed partial class LevelBuilder : Component
         Log.Warning($"[CustomMap] Cannot build {GameState.mapToDownload}: {why}");
         ReleaseRoomMessages();
         MessageController.AddOkMessage(why.GetLocalization());
+        CommunityMapsMenuController.ReopenOnReturn = true;
         SceneTransition.Load("Menu", "Returning to yard".GetLocalization());
     }
 

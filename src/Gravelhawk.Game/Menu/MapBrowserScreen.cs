@@ -3,7 +3,10 @@ using Gravelhawk.Game.Widgets;
 
 namespace Gravelhawk.Game.Menu;
 
-[NotBuiltYet]
+/// <summary>
+/// The newer all-in-one map browser, which this game does not use: its maps are picked on the map screen and the
+/// community maps on their own. Kept so that the menu can ask whether it is showing; it never is.
+/// </summary>
 public sealed class MapBrowserScreen : MenuScreenController<MapBrowserScreen>
 {
     public bool ShouldUseStatsPanel => false;

@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Game.Accounts;
 using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.CustomMaps.Browser;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Menu.Maps;
 using Gravelhawk.Game.Multiplayer;
@@ -149,7 +150,11 @@ public sealed partial class MenuManager
     private void Open()
     {
         PendingVehicleGrants.GrantAll(VehicleGrantServiceRegistry.Active);
-        LoadMenu(MenuState.MainMenu, throughFade: true, fromMainMenu: true);
+        LoadMenu(
+            CommunityMapsMenuController.TakeReopen() ? MenuState.CommunityMaps : MenuState.MainMenu,
+            throughFade: true,
+            fromMainMenu: true
+        );
         ReportLastDrive();
         TryOpenPendingMembershipPanel();
         UserManager.ApplyPendingGameDataOverridesOnMenuLoaded();

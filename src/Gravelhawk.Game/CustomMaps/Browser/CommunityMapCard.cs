@@ -64,13 +64,13 @@ internal sealed class CommunityMapCard : Button
         if (map is null)
             return;
         this.Named($"Map_{map.Id}");
-        picture.Texture = MapPreviewService.Of(map.Id);
+        MapPreviewBinderRegistry.Active?.Bind(picture, map.Id, default);
         title.Text = map.Title;
         author.Text = "MapBrowser.By".GetLocalization(map.Author);
         rating.Text = map.Rating.ToString("n0", QorUtility.UsCultureInfo);
         about.Text = Gist(map.Description);
         featured.Visible = map.IsFeatured;
         hidden.Visible = !map.IsVisible;
-        favourite.Visible = map.IsVisible && CustomMapFavorites.IsMapInFavs(map.Id);
+        favourite.Visible = map.IsVisible && (CustomMapFavoritesRegistry.Active?.IsMapInFavs(map.Id) ?? false);
     }
 }

@@ -52,6 +52,19 @@ public sealed class CommunityMapsMenuController : MenuScreenController<Community
 
     public Widget _window { get; private set; } = null!;
 
+    /// <summary>A community map could not be built: the menu comes back to the maps rather than the yard.</summary>
+    public static bool ReopenOnReturn { get; set; }
+
+    public static bool TakeReopen()
+    {
+        var reopen = ReopenOnReturn;
+        ReopenOnReturn = false;
+        return reopen;
+    }
+
+    [OnLoad(LoadPhase.Reset)]
+    private static void Reset() => ReopenOnReturn = false;
+
     public CommunityMapsTab Tab => (CommunityMapsTab)tabs.Value;
 
     /// <summary>The maps on show, in card order.</summary>

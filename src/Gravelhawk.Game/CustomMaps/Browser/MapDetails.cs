@@ -71,11 +71,11 @@ internal sealed class MapDetails : Widget
     {
         map = shown;
         dialog.Title.Text = shown.Title;
-        picture.Texture = MapPreviewService.Of(shown.Id);
+        MapPreviewBinderRegistry.Active?.Bind(picture, shown.Id, default);
         author.Text = "MapBrowser.By".GetLocalization(shown.Author);
         rating.Text = "MapBrowser.Rating".GetLocalization(shown.Rating.ToString("n0", QorUtility.UsCultureInfo));
         about.Text = shown.Description.Length > 0 ? shown.Description : "MapBrowser.NoDescription".GetLocalization();
-        favourite.SetSilently(CustomMapFavorites.IsMapInFavs(shown.Id));
+        favourite.SetSilently(CustomMapFavoritesRegistry.Active?.IsMapInFavs(shown.Id) ?? false);
         Busy = false;
         Visible = true;
     }
@@ -88,11 +88,12 @@ internal sealed class MapDetails : Widget
 
     private void SetFavourite(bool on)
     {
-        if (map is null)
+        if (map is null || CustomMapFavoritesRegistry.Active is not { } lists)
             return;
+        MapBrowserAnalyticsRegistry.Active?.SendMapDetailFavoriteClick();
         if (on)
-            CustomMapFavorites.AddMapToFavs(map.Id);
+            lists.AddMapToFavs(map.Id);
         else
-            CustomMapFavorites.RemoveFromFavs(map.Id);
+            lists.RemoveFromFavs(map.Id);
     }
 }
