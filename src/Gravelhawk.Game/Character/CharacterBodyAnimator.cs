@@ -37,6 +37,9 @@ public sealed class CharacterBodyAnimator : Component
     /// <summary>0 to 1: the weapon comes up to the shoulder.</summary>
     public float Aiming { get; set; }
 
+    /// <summary>Degrees the aimed weapon is raised, or lowered when negative.</summary>
+    public float AimPitch { get; set; }
+
     /// <summary>A weapon is in the hands, held low when not aimed.</summary>
     public bool Armed { get; set; }
 
@@ -172,8 +175,10 @@ public sealed class CharacterBodyAnimator : Component
         var local = Vector3.Lerp(hanging, flung, air * 0.7f);
         if (aim > 0f)
         {
-            // The right hand on the grip at the cheek, the left under the fore-end.
-            var held = side == 1 ? new Vector3(0.12f, 0.43f, 0.3f) : new Vector3(-0.02f, 0.42f, 0.52f);
+            // The right hand on the grip at the cheek, the left under the fore-end, both turned about the shoulders.
+            var held = side == 1 ? new Vector3(0.1f, 0.4f, 0.34f) : new Vector3(0.06f, 0.4f, 0.62f);
+            var shoulders = new Vector3(0.1f, 0.45f, 0f);
+            held = shoulders + Vector3.Transform(held - shoulders, Quaternion.Euler(-AimPitch, 0f, 0f));
             local = Vector3.Lerp(local, held, aim);
         }
         else if (Armed)
@@ -189,7 +194,9 @@ public sealed class CharacterBodyAnimator : Component
             local = Vector3.Lerp(local, stroke, swim);
         }
         var world = Vector3.Transform(local, torso);
-        var turn = Transform.Rotation * Quaternion.Euler(Armed ? 0f : 70f, 0f, sign * -10f);
+        var turn = Armed
+            ? Transform.Rotation * Quaternion.Euler(-AimPitch * aim + 18f * (1f - aim), side == 1 ? -4f : 0f, 0f)
+            : Transform.Rotation * Quaternion.Euler(70f, 0f, sign * -10f);
         targets[1 + side].SetPose(world, turn);
     }
 }

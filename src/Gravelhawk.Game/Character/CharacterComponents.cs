@@ -38,5 +38,6 @@ public sealed class CharacterComponents : Component
         );
         root.Add<CharacterBodyAnimator>();
         root.Add<CharacterFpsController>();
+        root.Add<CharacterTpsController>();
     }
 }

@@ -51,6 +51,7 @@ public sealed class CharacterManager : Component
             components.figure.SeenFromWithin = false;
             components.animator.Take();
         }
+        components.characterTpsController?.ToggleWeapon(state != CharacterState.Driving);
         components.bipedIk.Enabled = driving;
         components.animator.Enabled = !driving;
         components.characterController.Enabled = walking;
@@ -83,7 +84,12 @@ public sealed class CharacterManager : Component
         Get<CharacterInventory>()?.ApplyDefaultData();
     }
 
-    public void LoadLocalCharacterData() => ImportJsonData(GetCharacterJsonData());
+    /// <summary>The player's own look, inventory and carried weapon.</summary>
+    public void LoadLocalCharacterData()
+    {
+        ImportJsonData(GetCharacterJsonData());
+        Get<CharacterTpsController>()?.SpawnWeapon(WeaponSaveDataManager.LoadSelectedWeaponData());
+    }
 
     /// <summary>The live records, not copies: later changes show in what it writes.</summary>
     public CharacterData GatherCharacterData()

@@ -74,6 +74,7 @@ public sealed partial class CharacterScreenController : MenuScreenController<Cha
         character.characterManager.ChangeState(CharacterState.Menu);
         character.characterManager.ImportJsonData(CharacterManager.GetCharacterJsonData());
         saved.Inherit(Look);
+        ReloadWeapon();
     }
 
     public override void OnMenuStateUpdated(MenuState state, bool fromMenu)

@@ -1,0 +1,74 @@
+using Gravelhawk.Engine.Modelling;
+using Gravelhawk.Engine.Rendering;
+
+namespace Gravelhawk.Game.Character;
+
+/// <summary>
+/// The weapons as they are held: the grip at the origin and the barrel along z. The stock takes the weapon's colour
+/// under its wrap; the metal stays dark.
+/// </summary>
+public static class WeaponModels
+{
+    private static readonly Material Painted = Material.Lit(Color.White, 0.35f, metallic: 0.2f, name: "Weapon");
+    private static readonly Color Metal = Color.Hex(0x2A2C30);
+    private static readonly Color Steel = Color.Hex(0x4A4E55);
+    private static readonly Dictionary<(string, string, int), Mesh> Made = [];
+
+    /// <summary>The weapon, with its muzzle as a child named "Muzzle".</summary>
+    public static SceneObject Build(Transform parent, WeaponSaveData saved)
+    {
+        var resources = WeaponResources.Instance;
+        var info = resources.GetWeaponInfo(saved.weaponPrefabGuid) ?? resources.weaponInfos[0];
+        var scope = info.scopeMount ? resources.GetScopeInfo(saved.scopePrefabGuid) : null;
+        var key = (info.weaponGuid, scope?.scopeGuid ?? "", saved.wrapId);
+        if (!Made.TryGetValue(key, out var mesh))
+            Made[key] = mesh = Shape(info, scope, resources.GetWrapPrefab(saved.wrapId).color);
+        var root = parent.Owner.AddChild("Weapon");
+        root.Add(new MeshRenderer(mesh, Painted));
+        root.AddChild("Muzzle", new Vector3(0f, 0.06f, Length(info)));
+        return root;
+    }
+
+    public static float Length(WeaponInfo info) => info.kind == WeaponKind.Shotgun ? 0.78f : 0.72f;
+
+    private static Mesh Shape(WeaponInfo info, ScopeInfo? scope, Color wrap)
+    {
+        var mesh = new MeshBuilder { Crease = 40f };
+        var wood = (Color.TryParse(info.color, out var own) ? own : Steel) * wrap;
+        var length = Length(info);
+        // Stock, grip and fore-end.
+        mesh.With(wood).Box(new(0f, 0.035f, -0.27f), new(0.045f, 0.11f, 0.3f), 0.012f, new(0.8f, 1f));
+        mesh.With(wood).Box(new(0f, -0.02f, 0.0f), new(0.035f, 0.1f, 0.05f), 0.01f);
+        mesh.With(Metal).Box(new(0f, 0.06f, 0.08f), new(0.05f, 0.06f, 0.24f), 0.008f);
+        if (info.kind == WeaponKind.Shotgun)
+        {
+            mesh.With(Steel).Cylinder(new(0f, 0.075f, 0.18f), new(0f, 0.075f, length), 0.016f, 10);
+            mesh.With(Steel).Cylinder(new(0f, 0.045f, 0.2f), new(0f, 0.045f, length - 0.06f), 0.013f, 8);
+            mesh.With(wood).Box(new(0f, 0.042f, 0.36f), new(0.042f, 0.04f, 0.16f), 0.012f);
+            if (info.magazine <= 2)
+                mesh.With(Steel).Cylinder(new(0f, 0.045f, 0.2f), new(0f, 0.045f, length), 0.016f, 10);
+        }
+        else
+        {
+            mesh.With(wood).Box(new(0f, 0.035f, 0.3f), new(0.044f, 0.05f, 0.26f), 0.012f, new(0.85f, 1f));
+            mesh.With(Steel).Cylinder(new(0f, 0.068f, 0.18f), new(0f, 0.068f, length), 0.011f, 10);
+            mesh.With(Metal).Cylinder(new(0f, 0.068f, length - 0.04f), new(0f, 0.068f, length), 0.015f, 10);
+            if (info.magazine > 5)
+                mesh.With(Metal).Box(new(0f, -0.01f, 0.11f), new(0.03f, 0.1f, 0.06f), 0.006f, new(1f, 0.85f));
+            mesh.With(Steel).Cylinder(new(0.03f, 0.08f, 0.02f), new(0.06f, 0.07f, 0.02f), 0.006f, 6);
+            mesh.With(Steel).Sphere(new(0.062f, 0.07f, 0.02f), 0.01f, 6);
+        }
+        mesh.With(Metal).Box(new(0f, 0.098f, length - 0.05f), new(0.008f, 0.02f, 0.01f));
+        if (scope is not null)
+        {
+            var (from, to) = (0.08f - scope.length / 2f, 0.08f + scope.length / 2f);
+            mesh.With(Metal).Cylinder(new(0f, 0.135f, from), new(0f, 0.135f, to), 0.016f, 12);
+            mesh.With(Metal).Cylinder(new(0f, 0.135f, to - 0.05f), new(0f, 0.135f, to), 0.024f, 12);
+            mesh.With(Metal).Cylinder(new(0f, 0.135f, from), new(0f, 0.135f, from + 0.04f), 0.021f, 12);
+            mesh.With(Steel).Box(new(0f, 0.108f, 0.04f), new(0.02f, 0.03f, 0.02f));
+            mesh.With(Steel).Box(new(0f, 0.108f, 0.13f), new(0.02f, 0.03f, 0.02f));
+            mesh.With(Color.Hex(0x3F7FB0)).Cylinder(new(0f, 0.135f, to), new(0f, 0.135f, to + 0.002f), 0.02f, 12);
+        }
+        return mesh.ToMesh("Weapon");
+    }
+}

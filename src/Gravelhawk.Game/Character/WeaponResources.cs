@@ -1,0 +1,78 @@
+namespace Gravelhawk.Game.Character;
+
+public enum WeaponKind
+{
+    Rifle,
+    Shotgun,
+}
+
+/// <summary>One weapon of the shop. Its model is made from its kind; the handling values are its own.</summary>
+public sealed record WeaponInfo
+{
+    public string weaponGuid { get; init; } = "";
+    public string title { get; init; } = "";
+    public WeaponKind kind { get; init; }
+    public int price { get; init; }
+    public int bulletPrice { get; init; }
+
+    /// <summary>Rounds a full magazine holds.</summary>
+    public int magazine { get; init; } = 5;
+
+    /// <summary>Hits a trigger pull makes: one for a rifle, a spread for a shotgun.</summary>
+    public int pellets { get; init; } = 1;
+
+    /// <summary>Degrees within which pellets scatter.</summary>
+    public float spread { get; init; }
+
+    /// <summary>Seconds between shots, and seconds a reload takes.</summary>
+    public float fireDelay { get; init; } = 0.4f;
+    public float reloadTime { get; init; } = 1.8f;
+
+    /// <summary>The view's field of view aimed without a scope, degrees.</summary>
+    public float aimingFov { get; init; } = 40f;
+    public bool scopeMount { get; init; } = true;
+    public bool memberOnly { get; init; }
+    public int weaponLevel { get; init; } = 1;
+    public string color { get; init; } = "#3A3C40";
+}
+
+public sealed record ScopeInfo
+{
+    public string scopeGuid { get; init; } = "";
+    public string title { get; init; } = "";
+    public int price { get; init; }
+
+    /// <summary>The view's field of view through this scope, degrees.</summary>
+    public float cameraFov { get; init; } = 20f;
+    public float length { get; init; } = 0.3f;
+    public bool memberOnly { get; init; }
+    public int scopeLevel { get; init; } = 1;
+}
+
+/// <summary>A finish for the weapon's stock and body.</summary>
+public sealed record WrapPrefab(string title, Color color, int price = 0);
+
+/// <summary>The weapons, scopes and wraps the character screen sells, and what bullets cost.</summary>
+public sealed class WeaponResources
+{
+    public const string Path = "Configs/Weapons";
+
+    public static WeaponResources Instance =>
+        field ??= ContentFiles.Exists(Path) ? ContentFiles.Read<WeaponResources>(Path) : new();
+
+    public List<WeaponInfo> weaponInfos { get; init; } = [];
+    public List<ScopeInfo> scopeInfos { get; init; } = [];
+    public List<WrapPrefab> wraps { get; init; } = [];
+
+    public WeaponInfo? GetWeaponInfo(string? guid) =>
+        weaponInfos.FirstOrDefault(info => string.Equals(info.weaponGuid, guid, StringComparison.Ordinal));
+
+    public ScopeInfo? GetScopeInfo(string? guid) =>
+        string.IsNullOrEmpty(guid)
+            ? null
+            : scopeInfos.FirstOrDefault(info => string.Equals(info.scopeGuid, guid, StringComparison.Ordinal));
+
+    /// <summary>Ids past the end give the last wrap; there is always one.</summary>
+    public WrapPrefab GetWrapPrefab(int id) =>
+        wraps.Count == 0 ? new("", Color.White) : wraps[Math.Clamp(id, 0, wraps.Count - 1)];
+}
