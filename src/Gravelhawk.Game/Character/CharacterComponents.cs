@@ -39,5 +39,6 @@ public sealed class CharacterComponents : Component
         root.Add<CharacterBodyAnimator>();
         root.Add<CharacterFpsController>();
         root.Add<CharacterTpsController>();
+        root.Add<CharacterFootstepSounds>();
     }
 }

@@ -1,31 +1,158 @@
+using Gravelhawk.Engine.Audio;
+using Gravelhawk.Engine.Physics;
+using Gravelhawk.Game.Widgets;
+
 namespace Gravelhawk.Game.Character;
 
-// Aiming, shooting, reloading and grenades.
+// Aiming, shooting and reloading the weapon carried.
 public sealed partial class CharacterFpsController
 {
+    /// <summary>The farthest a shot reaches, metres.</summary>
+    public const float Range = 400f;
+
+    /// <summary>Degrees the view kicks up with a shot.</summary>
+    private const float Recoil = 1.6f;
+
+    public static readonly LayerMask ShotLayers = CharacterLayers.Ground.Bits | LayerMask.Of(Layers.Flesh).Bits;
+
     public bool isReloading;
     public float lastAimingStateChangeTime = float.NegativeInfinity;
+    public float lastShootTime = float.NegativeInfinity;
+    public int bulletsInMag;
+    public bool everInitializedWeapon;
+
+    public event Action? OnBulletsAmountChanged;
+
+    /// <summary>Raised for each trigger pull that fired, with what every pellet hit.</summary>
+    public event Action<ShotInfo>? OnShot;
+
+    public WeaponSaveData? Weapon => components.characterTpsController?.weapon;
+    public WeaponInfo? WeaponInfo => WeaponResources.Instance.GetWeaponInfo(Weapon?.weaponPrefabGuid);
 
     /// <summary>The field of view through the weapon's sights or scope, or null for the camera's own.</summary>
-    public float? AimingFov => null;
+    public float? AimingFov =>
+        WeaponInfo is not { } info ? null
+        : WeaponResources.Instance.GetScopeInfo(Weapon!.scopePrefabGuid) is { } scope && info.scopeMount
+            ? scope.cameraFov
+        : info.aimingFov;
 
-    /// <summary>How much slower the view turns while aiming.</summary>
-    private float AimingSensitivity => 0.5f;
+    /// <summary>How much slower the view turns while aiming: slower still through a strong scope.</summary>
+    private float AimingSensitivity => Scalar.Clamp((AimingFov ?? 40f) / 60f, 0.2f, 0.7f);
 
     public void ToggleAiming()
     {
+        if (WeaponInfo is null && !aiming)
+            return;
         aiming = !aiming;
         lastAimingStateChangeTime = GameTime.Now;
         Log.GuardEach(OnAimingStateChanged);
     }
 
-    private void InitializeWeapon() => isReloading = false;
+    /// <summary>Rounds go back from the magazine to the pocket, so that what is saved counts them all.</summary>
+    public void UnloadMagazine()
+    {
+        if (Weapon is not { } weapon || bulletsInMag == 0)
+            return;
+        weapon.bulletsAmount += bulletsInMag;
+        bulletsInMag = 0;
+        everInitializedWeapon = false;
+    }
 
-    private void Shoot() { }
+    private void InitializeWeapon()
+    {
+        isReloading = false;
+        if (everInitializedWeapon || Weapon is not { } weapon || WeaponInfo is not { } info)
+            return;
+        everInitializedWeapon = true;
+        var load = Math.Min(info.magazine, weapon.bulletsAmount);
+        (bulletsInMag, weapon.bulletsAmount) = (load, weapon.bulletsAmount - load);
+        Log.GuardEach(OnBulletsAmountChanged);
+    }
+
+    private void Shoot()
+    {
+        // No weapon in hand is nothing to fire.
+        if (Weapon is not { } weapon || WeaponInfo is not { } info || weaponHolstered || isReloading)
+            return;
+        if (GameTime.Now - lastShootTime < info.fireDelay)
+            return;
+        if (bulletsInMag == 0)
+        {
+            if (weapon.bulletsAmount > 0)
+                Reload();
+            else
+                MessageController.AddOkMessage("ran out of bullets".GetLocalization());
+            return;
+        }
+        lastShootTime = GameTime.Now;
+        bulletsInMag--;
+        var shot = Fire(info);
+        yTarget -= Recoil * (aiming ? 0.5f : 1f);
+        Mixer.Play(WeaponSounds.Shot(info.kind), 0.8f);
+        Log.GuardEach(OnBulletsAmountChanged);
+        Log.GuardEach(OnShot, shot);
+    }
+
+    /// <summary>Each pellet goes from the view's centre, scattered within the weapon's spread.</summary>
+    private ShotInfo Fire(WeaponInfo info)
+    {
+        var effects = BulletEffects.Ensure();
+        var view = charCamera?.cam.Transform ?? Transform;
+        var muzzle = components.characterTpsController?.muzzle?.Position ?? EyesPosition;
+        var shot = new ShotInfo();
+        var random = Random.Shared;
+        for (var pellet = 0; pellet < Math.Max(1, info.pellets); pellet++)
+        {
+            var scatter = Quaternion.Euler(
+                (random.NextSingle() - 0.5f) * info.spread * 2f,
+                (random.NextSingle() - 0.5f) * info.spread * 2f,
+                0f
+            );
+            var direction = view.Rotation * scatter * Vector3.Forward;
+            // From beside the character, so that the shot never meets the one who fires it.
+            var start = view.Position + direction * Vector3.Distance(view.Position, EyesPosition);
+            var hit = BulletHits.Cast(start, direction, Range, components.characterManager.myCar?.Owner);
+            shot.hits.Add(hit.Info);
+            effects.Trace(muzzle, hit.Info.point);
+            if (hit.Hit is { } found)
+                BulletHits.Land(found, direction, effects, shooter: this);
+        }
+        return shot;
+    }
+
+    private void Reload()
+    {
+        if (
+            isReloading
+            || Weapon is not { bulletsAmount: > 0 } weapon
+            || WeaponInfo is not { } info
+            || bulletsInMag >= info.magazine
+        )
+            return;
+        isReloading = true;
+        wasAimingBeforeReloading = aiming;
+        if (aiming)
+            ToggleAiming();
+        Mixer.Play(WeaponSounds.Reload, 0.6f);
+        StartRoutine(
+            Wait.Then(
+                Wait.Seconds(info.reloadTime),
+                () =>
+                {
+                    if (!isReloading)
+                        return;
+                    isReloading = false;
+                    var load = Math.Min(info.magazine - bulletsInMag, weapon.bulletsAmount);
+                    (bulletsInMag, weapon.bulletsAmount) = (bulletsInMag + load, weapon.bulletsAmount - load);
+                    Log.GuardEach(OnBulletsAmountChanged);
+                }
+            )
+        );
+    }
+
+    private bool wasAimingBeforeReloading;
 
     private void ThrowGrenade() { }
 
-    private void Reload() { }
-
-    private void DoWeapon(float dt) { }
+    private void DoWeapon(float dt) => components.animator.AimPitch = -y;
 }

@@ -45,8 +45,6 @@ public sealed partial class CharacterFpsController : Component
     public float viewNoiseRotAmp = 0.6f;
     public float viewNoisePosAmp = 0.01f;
     public float viewNoiseMovingRateMult = 3f;
-    public float footstepsFrequency = 1.9f;
-    public float footstepVolume = 0.5f;
 
     /// <summary>Seconds of noise time on the two noise clocks.</summary>
     public float viewNoiseTime;
@@ -71,14 +69,10 @@ public sealed partial class CharacterFpsController : Component
     public bool floating;
     public bool lastGrounded;
     public float lastJumpTime = float.NegativeInfinity;
-    public float footstepProgress;
     public float gravityValue = -9.81f;
 
     public event Action? OnAimingStateChanged;
     public event Action? OnCrouchStateChanged;
-
-    /// <summary>Raised when a step lands, with the body's speed in metres a second.</summary>
-    public event Action? OnFootstep;
 
     public CharacterComponents components => field ??= Require<CharacterComponents>();
     public CapsuleMover characterController => components.characterController;
@@ -121,7 +115,7 @@ public sealed partial class CharacterFpsController : Component
     {
         (crouch, crouchRatio, aiming, aimingRatio) = (false, 0f, false, 0f);
         (worldVelocity, inputVector, inputVectorSmooth) = (Vector3.Zero, Vector2.Zero, Vector2.Zero);
-        (onTheGround, lastGrounded, floating, footstepProgress) = (true, true, false, 0f);
+        (onTheGround, lastGrounded, floating) = (true, true, false);
         InitializeWeapon();
     }
 
@@ -146,7 +140,6 @@ public sealed partial class CharacterFpsController : Component
         MoveCapsule(dt);
         characterController.Height = Scalar.Blend(normalHeight, crouchHeight, crouchRatio);
         characterController.Center = Scalar.Blend(normalCenter, crouchCenter, crouchRatio);
-        CountFootsteps(dt);
         Look(dt);
         Transform.Rotation = Quaternion.Around(Vector3.Up, x);
         DoWeapon(dt);
@@ -165,9 +158,9 @@ public sealed partial class CharacterFpsController : Component
             ToggleAiming();
         if (VirtualInput.WasPressed(OnFootControls.Shoot) || Keyboard.WasPressed(Key.F))
             Shoot();
-        if (VirtualInput.WasPressed(OnFootControls.Grenade))
+        if (VirtualInput.WasPressed(OnFootControls.Grenade) || Keyboard.WasPressed(Key.G))
             ThrowGrenade();
-        if (VirtualInput.WasPressed(OnFootControls.Reload))
+        if (VirtualInput.WasPressed(OnFootControls.Reload) || Keyboard.WasPressed(Key.R))
             Reload();
         var keys = OnFootControls.KeyboardMove();
         xInput = Scalar.Clamp(VirtualInput.GetAxis(OnFootControls.MoveX) + keys.X, -1f, 1f);
@@ -218,7 +211,6 @@ public sealed partial class CharacterFpsController : Component
             worldVelocity.Y += jumpVelocity;
             lastJumpTime = GameTime.Now;
             components.characterManager.myCar?.photonTransformView?.playerJumped = true;
-            Log.GuardEach(OnFootstep);
         }
         else
             jump = false;
@@ -244,21 +236,6 @@ public sealed partial class CharacterFpsController : Component
         var ground = origin.Y - hit.Distance - spherecastRadius;
         mover.Move(Vector3.Up * (ground - Transform.Position.Y));
         return true;
-    }
-
-    private void CountFootsteps(float dt)
-    {
-        if (!onTheGround)
-            return;
-        var m = inputVectorSmooth.Length();
-        var weight = crouch ? 0.5f : 0.5f + 0.5f * MathF.Min(m, 1f);
-        footstepProgress = Scalar.Clamp01(
-            footstepProgress + weight * Scalar.Clamp01((m - DeadZone) / DeadZoneRamp) * footstepsFrequency * dt
-        );
-        if (footstepProgress < 1f)
-            return;
-        footstepProgress = 0f;
-        Log.GuardEach(OnFootstep);
     }
 
     private void Look(float dt)

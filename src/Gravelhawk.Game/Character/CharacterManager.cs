@@ -102,5 +102,13 @@ public sealed class CharacterManager : Component
         return data;
     }
 
-    public void SaveCharacterData() => DataStore.SetString(characterDataSaveKey, GatherCharacterData().ToJson());
+    /// <summary>With the weapon carried, whose magazine goes back into the pocket first.</summary>
+    public void SaveCharacterData()
+    {
+        DataStore.SetString(characterDataSaveKey, GatherCharacterData().ToJson());
+        if (networked || Get<CharacterFpsController>() is not { Weapon: { } weapon } walker)
+            return;
+        walker.UnloadMagazine();
+        WeaponSaveDataManager.SaveWeaponData(weapon);
+    }
 }

@@ -58,13 +58,17 @@ public sealed partial class GameManager
     /// <summary>Stopped, free, and in a drive that lets the player walk.</summary>
     public bool CanGetOutOfCar() =>
         Car is { } car
-        && RacingManager.Instance?.raceState is null or RaceState.None
-        && PlayerRouteRacingManager.Instance?.raceState is null or RaceState.None
+        && !RaceUnderWay(RacingManager.Instance?.raceState)
+        && !RaceUnderWay(PlayerRouteRacingManager.Instance?.raceState)
         && gameplayState == GameplayState.Driving
         && (car.rb?.Velocity.Length() ?? 0f) <= GetOutMaxSpeed
         && trailerState is TrailerState.None or TrailerState.TowingMyTrailer
         && GameState.GameType is GameType.FreeRoam or GameType.CustomMap
         && character?.characterFpsController is not null;
+
+    /// <summary>A trail's card shown at its start is no race yet.</summary>
+    private static bool RaceUnderWay(RaceState? state) =>
+        state is not (null or RaceState.None or RaceState.ShowingEventInfo);
 
     /// <summary>Out by the driver's door, onto the ground found there, facing along the vehicle.</summary>
     public void GetOutOfCar()

@@ -16,6 +16,17 @@ public sealed partial class CarUIControl
     private readonly Button jumpButton = HudButton(Icons.ArrowUp, "Hud.Jump").Size(64f).KeyHint(Key.Space);
     private readonly Button crouchButton = HudButton(Icons.ArrowDown, "Hud.Crouch").Size(64f).KeyHint(Key.LeftControl);
 
+    private readonly Button shootButton = HudButton(Icons.Target, "Hud.Shoot").Size(72f).KeyHint(Key.F);
+    private readonly Button aimButton = HudButton(Icons.Eye, "Hud.Aim").Size(64f);
+    private readonly Button reloadButton = HudButton(Icons.Refresh, "Hud.Reload").Size(64f).KeyHint(Key.R);
+    private readonly Label ammoText = Number().Named("Ammo");
+    private readonly Widget weaponPanel = Row().Named("WeaponPanel");
+    private readonly Widget crosshair = Stack(
+            Icon(Icons.Plus, 26f).Colored(Color.White.WithAlpha(0.85f)).ClickThrough()
+        )
+        .Named("Crosshair")
+        .ClickThrough();
+
     private static CharacterFpsController? Walker => VehicleLoader.Instance?.playerCharacter?.characterFpsController;
 
     private Widget OnFootScreen() =>
@@ -23,16 +34,38 @@ public sealed partial class CarUIControl
             Row(HudButton(Icons.Truck, "Hud.GetIn", () => Game.ReturnToCar()).Keyed(HudKeys.GetIn))
                 .Gap(ButtonGap)
                 .At(Anchor.TopRight, Inset, Inset),
-            Row(crouchButton.Holding(OnFootControls.Crouch), jumpButton.Holding(OnFootControls.Jump))
+            Column(
+                    weaponPanel
+                        .Containing(
+                            ammoText.AsGlass().Pad(14f, 6f),
+                            reloadButton.Holding(OnFootControls.Reload),
+                            aimButton.Holding(OnFootControls.Aim),
+                            shootButton.Holding(OnFootControls.Shoot)
+                        )
+                        .Gap(ButtonGap)
+                        .Align(Align.End),
+                    Row(crouchButton.Holding(OnFootControls.Crouch), jumpButton.Holding(OnFootControls.Jump))
+                        .Gap(ButtonGap)
+                )
                 .Gap(ButtonGap)
+                .Align(Align.End)
                 .At(Anchor.BottomRight, Inset, Inset),
-            Caption("Hud.OnFootKeys").ClickThrough().At(Anchor.Bottom, 0f, Inset)
+            crosshair.At(Anchor.Center),
+            Caption("Hud.OnFootKeys").ClickThrough().At(Anchor.Bottom, 0f, 84f)
         );
 
     private void DoOnFoot()
     {
         getOutButton.Visible = Game.CanGetOutOfCar();
-        if (Walker is { } walker)
-            crouchButton.Selected = walker.crouch;
+        if (Walker is not { } walker)
+            return;
+        crouchButton.Selected = walker.crouch;
+        var armed = walker.WeaponInfo is not null && walker.Weapon is { } weapon;
+        weaponPanel.Visible = armed;
+        crosshair.Visible = armed && !walker.isReloading;
+        shootButton.Interactable = !walker.isReloading;
+        aimButton.Selected = walker.aiming;
+        if (armed)
+            ammoText.Text = $"{walker.bulletsInMag} / {walker.Weapon!.bulletsAmount}";
     }
 }
