@@ -17,19 +17,23 @@ public static class RewardsView
             TextElement(T(CopyFor(status)), "qor-body"),
             TextElement(T(BadgeTextFor(status)), BadgeClassFor(status)).Named("RewardBadge"),
         ];
-        // Each grant shows its own status, not the first one's.
+        // Each grant shows its own status, not the first one's, after what it pays.
         content.AddRange(
             grants
                 .Where(grant => grant is not null)
                 .Select(grant =>
                     TextElement(
-                        $"{grant.RewardType} — {TournamentRewardsService.ToUiStatus(grant, nowUtc)}",
+                        $"{PrizeOf(grant)} — {T(BadgeTextFor(TournamentRewardsService.ToUiStatus(grant, nowUtc)))}",
                         "qor-caption"
                     )
                 )
         );
         return Panel("rewards.title", content).Named("RewardsPanel");
     }
+
+    /// <summary>"100 gold", or the reward's kind when the game cannot pay it.</summary>
+    private static string PrizeOf(RewardGrant grant) =>
+        TournamentPrizes.Describe(grant) is { Length: > 0 } amount ? amount : grant.RewardType ?? "";
 
     public static string CopyFor(string status) =>
         status switch
