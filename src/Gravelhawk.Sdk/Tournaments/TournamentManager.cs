@@ -30,14 +30,14 @@ public sealed class TournamentManager
         Analytics = telemetryTrackEvent is null
             ? null
             : new((name, dimensions) => telemetryTrackEvent(name, dimensions));
-        Transport = IsMock
+        ITournamentTransport transport = IsMock
             ? new MockTournamentTransport(config, MockTournamentSettings.FromConfig(config), playerManager)
             : new LiveTournamentTransport(config, playerManager, telemetryTrackEvent, telemetryFlush);
-        standings = new(Transport, config.showShadowTournaments);
-        results = new(Transport);
-        rewards = new(Transport, playerManager);
-        submissions = new(Transport, playerManager, Analytics);
-        ghosts = new(Transport, playerManager);
+        standings = new(transport, config.showShadowTournaments);
+        results = new(transport);
+        rewards = new(transport, playerManager);
+        submissions = new(transport, playerManager, Analytics);
+        ghosts = new(transport, playerManager);
         config
             .LogFor(nameof(TournamentManager))
             .Debug($"Initialized in {(IsMock ? "MOCK" : "LIVE")} mode ({config.environment}).");
@@ -47,8 +47,6 @@ public sealed class TournamentManager
 
     /// <summary>None without a telemetry delegate.</summary>
     public TournamentAnalytics? Analytics { get; }
-
-    internal ITournamentTransport Transport { get; }
 
     public IEnumerator ListActiveTournaments(
         string? tenantId,

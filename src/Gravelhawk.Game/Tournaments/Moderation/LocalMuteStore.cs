@@ -10,13 +10,8 @@ public sealed class LocalMuteStore
     public const char Separator = '|';
 
     private readonly HashSet<string> muted;
-    private readonly Action<IReadOnlySet<string>>? persist;
 
-    public LocalMuteStore(IEnumerable<string>? mutedIds, Action<IReadOnlySet<string>>? persist)
-    {
-        muted = new(mutedIds ?? [], StringComparer.Ordinal);
-        this.persist = persist;
-    }
+    public LocalMuteStore(IEnumerable<string>? mutedIds) => muted = new(mutedIds ?? [], StringComparer.Ordinal);
 
     public bool IsMuted(string? playerId) => !string.IsNullOrEmpty(playerId) && muted.Contains(playerId);
 
@@ -24,16 +19,7 @@ public sealed class LocalMuteStore
     public IEnumerable<EntrantRow> FilterMuted(IEnumerable<EntrantRow>? entrants) =>
         (entrants ?? []).Where(entrant => entrant is not null && !IsMuted(entrant.PlayerId));
 
-    /// <summary>Device-local: never part of the cloud save.</summary>
+    /// <summary>Device-local: never part of the cloud save. Nothing in the game mutes a player yet, so it is only read.</summary>
     public static LocalMuteStore CreateWithPlayerPrefs(string key) =>
-        new(
-            Preferences.GetString(key, "").Split(Separator, StringSplitOptions.RemoveEmptyEntries),
-            set =>
-            {
-                Preferences.SetString(key, string.Join(Separator, set));
-                Preferences.Save();
-            }
-        );
-
-    internal void Persist() => persist?.Invoke(muted);
+        new(Preferences.GetString(key, "").Split(Separator, StringSplitOptions.RemoveEmptyEntries));
 }

@@ -21,9 +21,6 @@ public sealed class TournamentRun : Component
 
     public static TournamentRun? Instance { get; private set; }
 
-    /// <summary>The last outcome shown, for scripts.</summary>
-    public string? Outcome { get; private set; }
-
     protected override void OnCreate()
     {
         Instance = this;
@@ -85,7 +82,6 @@ public sealed class TournamentRun : Component
             FindGhost();
         lookedForGhost = true;
         (track, sinceSample, raceId) = (new(), 0f, Guid.NewGuid().ToString("N"));
-        Outcome = null;
     }
 
     private void Finished(CarComponents car)
@@ -151,9 +147,6 @@ public sealed class TournamentRun : Component
         );
     }
 
-    private void Tell(string key, string value, string reason)
-    {
-        Outcome = key;
+    private static void Tell(string key, string value, string reason) =>
         MessageController.AddOkMessage(key.GetLocalization(value, reason));
-    }
 }

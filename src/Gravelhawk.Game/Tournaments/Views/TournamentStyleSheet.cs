@@ -29,15 +29,11 @@ public static class TournamentStyleSheet
         "qor-phantom-label",
     ];
 
-    /// <summary>The classes a widget carries, for tests and scripts.</summary>
-    public static IReadOnlyList<string> ClassesOf(Widget widget) => widget.Owner.Get<StyleClasses>()?.Names ?? [];
-
     public static T Apply<T>(T widget, params string[] classes)
         where T : Widget
     {
-        (widget.Owner.Get<StyleClasses>() ?? widget.Owner.Add<StyleClasses>()).Names.AddRange(classes);
         foreach (var name in classes)
-            Style(widget, name);
+            Style(widget, Classes.Contains(name) ? name : throw new ArgumentException($"No style class {name}."));
         return widget;
     }
 
@@ -91,11 +87,5 @@ public static class TournamentStyleSheet
                 widget.Gap(16f);
                 break;
         }
-    }
-
-    /// <summary>The class names a widget was given, kept beside it.</summary>
-    public sealed class StyleClasses : Component
-    {
-        public List<string> Names { get; } = [];
     }
 }

@@ -21,8 +21,6 @@ public sealed class MockTournamentTransport : ITournamentTransport
         store = new(settings ?? new(), () => DateTime.UtcNow);
     }
 
-    public MockTournamentStore Store => store;
-
     /// <summary>The signed-in player's id, or none.</summary>
     public string? AuthenticatedPlayerIdOrNull => session is { IsAuthenticated: true } ? session.PlayerId : null;
 
@@ -127,13 +125,11 @@ public sealed class MockTournamentTransport : ITournamentTransport
             () =>
             {
                 BindSignedIn();
-                var result = store.TryClaimReward(grantId, AuthenticatedPlayerIdOrNull);
-                log.Debug(
-                    result.IsSuccess
-                        ? $"ClaimReward({grantId}) -> status={result.Data!.Status} claimed={result.Data.Claimed}"
-                        : $"ClaimReward({grantId}) -> rejected ({result.StatusCode}): {result.ErrorMessage}"
+                return Logged(
+                    store.TryClaimReward(grantId, AuthenticatedPlayerIdOrNull),
+                    $"ClaimReward({grantId})",
+                    claim => $" -> status={claim.Status} claimed={claim.Claimed}"
                 );
-                return result;
             }
         );
 
@@ -162,13 +158,11 @@ public sealed class MockTournamentTransport : ITournamentTransport
             () =>
             {
                 store.BindMockPlayerId(playerId);
-                var result = store.TryRecordQualifierRun(playerId, request);
-                log.Debug(
-                    result.IsSuccess
-                        ? $"SubmitQualifierRun({playerId}) raceId={request?.RaceId} -> rank={result.Data!.Rank}, tier={result.Data.Tier}"
-                        : $"SubmitQualifierRun({playerId}) -> rejected ({result.StatusCode}): {result.ErrorMessage}"
+                return Logged(
+                    store.TryRecordQualifierRun(playerId, request),
+                    $"SubmitQualifierRun({playerId})",
+                    row => $" raceId={request?.RaceId} -> rank={row.Rank}, tier={row.Tier}"
                 );
-                return result;
             }
         );
 
@@ -183,13 +177,12 @@ public sealed class MockTournamentTransport : ITournamentTransport
             () =>
             {
                 store.BindMockPlayerId(playerId);
-                var result = store.TryRecordBracketRound(playerId, request);
-                log.Debug(
-                    result.IsSuccess
-                        ? $"SubmitBracketRound({playerId}) slot={request?.SubmissionSlot} rt={request?.ReactionTime} -> complete={result.Data!.IsComplete}"
-                        : $"SubmitBracketRound({playerId}) -> rejected ({result.StatusCode}): {result.ErrorMessage}"
+                return Logged(
+                    store.TryRecordBracketRound(playerId, request),
+                    $"SubmitBracketRound({playerId})",
+                    status =>
+                        $" slot={request?.SubmissionSlot} rt={request?.ReactionTime} -> complete={status.IsComplete}"
                 );
-                return result;
             }
         );
 
@@ -205,13 +198,12 @@ public sealed class MockTournamentTransport : ITournamentTransport
             () =>
             {
                 store.BindMockPlayerId(playerId);
-                var result = store.TryUploadGhost(tournamentId, playerId, raceId, ghostBytes);
-                log.Debug(
-                    result.IsSuccess
-                        ? $"UploadGhost({playerId}) raceId={raceId} -> ghostId={result.Data!.GhostId} bytes={result.Data.ByteSize}"
-                        : $"UploadGhost({playerId}) -> rejected ({result.StatusCode}/{result.ErrorCode}): {result.ErrorMessage}"
+                return Logged(
+                    store.TryUploadGhost(tournamentId, playerId, raceId, ghostBytes),
+                    $"UploadGhost({playerId})",
+                    meta => $" raceId={raceId} -> ghostId={meta.GhostId} bytes={meta.ByteSize}",
+                    withCode: true
                 );
-                return result;
             }
         );
 
@@ -294,6 +286,21 @@ public sealed class MockTournamentTransport : ITournamentTransport
         );
 
     private static TournamentApiResult<T> Ok<T>(T data) => TournamentApiResult<T>.Success(data, 200);
+
+    private TournamentApiResult<T> Logged<T>(
+        TournamentApiResult<T> result,
+        string call,
+        Func<T, string> accepted,
+        bool withCode = false
+    )
+    {
+        log.Debug(
+            result.IsSuccess
+                ? call + accepted(result.Data!)
+                : $"{call} -> rejected ({result.StatusCode}{(withCode ? "/" + result.ErrorCode : "")}): {result.ErrorMessage}"
+        );
+        return result;
+    }
 
     private static TournamentApiResult<T> GhostNotFound<T>() =>
         TournamentApiResult<T>.Failure(404, "Ghost not found.", "NOT_FOUND");
