@@ -80,8 +80,6 @@ public sealed class SeamTests : EngineTest
         // No screen has a variant under test: the three tests' variants are shop offers and locked maps.
         "Boot.AbTests.AbTestedView",
         // The custom-map builder, which is still to come, places the crates of a player-made map and their manager.
-        "Pickups.Stashes.CustomMapCrate",
-        "Pickups.Stashes.CustomMapStashManager",
     ];
 
     private readonly HashSet<Type> built = [];

@@ -15,6 +15,8 @@ internal sealed class MapCard : Button
         MapId.Constants.Map1NG,
         MapId.Constants.MapDesertNG,
         MapId.Constants.MapTundra,
+        MapId.Constants.StuntPark,
+        MapId.Constants.RockParkNG,
     ];
 
     /// <summary>Moonlight over a picture taken by day: darker, and blue.</summary>
