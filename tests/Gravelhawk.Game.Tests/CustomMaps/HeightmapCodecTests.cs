@@ -17,6 +17,17 @@ public sealed class HeightmapCodecTests
     }
 
     [Fact]
+    public void A_line_that_would_unpack_to_far_more_than_its_side_is_refused_without_unpacking_it()
+    {
+        // 200 MB of zeros packs into a few hundred kilobytes.
+        var bomb = Convert.ToBase64String(HeightmapCodec.Gzip(new byte[200 << 20]));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.False(HeightmapCodec.TryDecodeHeightsLine($"HEIGHTMAP|513|U16GZ|{bomb}", out _));
+        Assert.False(HeightmapCodec.TryDecodeHeightsLine($"HEIGHTMAP|10240|U16GZ|{bomb}", out _));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 16 << 20);
+    }
+
+    [Fact]
     public void Rejects_another_encoding_and_data_of_the_wrong_length()
     {
         var data = HeightmapCodec.EncodeHeightsLine(new float[2, 2]).Split('|')[3];

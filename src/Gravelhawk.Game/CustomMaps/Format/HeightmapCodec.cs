@@ -13,6 +13,9 @@ public static class HeightmapCodec
     public const string EncodingU16GZip = "U16GZ";
     public const string EmptyLine = LinePrefix + "0|" + EncodingU16GZip + "|";
 
+    /// <summary>Samples along a side: more than any map's land has (513), and far less than would strain memory.</summary>
+    public const int LargestSide = 4097;
+
     /// <summary>Heights [row, column] as fractions from 0 to 1; none gives the empty line.</summary>
     public static string EncodeHeightsLine(float[,]? heights)
     {
@@ -47,7 +50,7 @@ public static class HeightmapCodec
         if (string.IsNullOrEmpty(line) || !line.StartsWith(LinePrefix, StringComparison.Ordinal))
             return false;
         var parts = line.Split('|', 4);
-        if (parts.Length < 4 || !int.TryParse(parts[1], out var side) || side < 1)
+        if (parts.Length < 4 || !int.TryParse(parts[1], out var side) || side is < 1 or > LargestSide)
             return false;
         if (parts[3].Length == 0 || !string.Equals(parts[2], EncodingU16GZip, StringComparison.Ordinal))
             return false;
@@ -57,14 +60,15 @@ public static class HeightmapCodec
         {
             var packed = Convert.FromBase64String(parts[3]);
             packedLength = packed.Length;
-            raw = Gunzip(packed);
+            // Read no more than the side needs, so that a line that unpacks to gigabytes is refused, not read.
+            if (GunzipExactly(packed, side * side * 2) is not { } exact)
+                return false;
+            raw = exact;
         }
         catch (Exception exception) when (exception is FormatException or InvalidDataException or IOException)
         {
             return false;
         }
-        if ((long)side * side * 2 != raw.Length)
-            return false;
         Log.Info(
             $"Heightmap decompression: {side}x{side} | Gzip: {packedLength / 1024f:F2} KB -> Raw: {raw.Length / 1024f:F2} KB "
                 + $"(compression ratio: {(float)packedLength / raw.Length:P1})"
@@ -91,6 +95,15 @@ public static class HeightmapCodec
         using var output = new MemoryStream();
         input.CopyTo(output);
         return output.ToArray();
+    }
+
+    /// <summary>The unpacked bytes when there are exactly so many; null for fewer or more.</summary>
+    private static byte[]? GunzipExactly(byte[] bytes, int length)
+    {
+        using var input = new GZipStream(new MemoryStream(bytes), CompressionMode.Decompress);
+        var raw = new byte[length];
+        var read = input.ReadAtLeast(raw, length, throwOnEndOfStream: false);
+        return read == length && input.ReadByte() < 0 ? raw : null;
     }
 
     private static ushort ToSample(float height) =>
