@@ -114,6 +114,19 @@ internal sealed class Database : IService, IDisposable
     /// <inheritdoc cref="Text"/>
     public long? Number(FormattableString sql) => Run(sql, command => command.ExecuteScalar() as long?);
 
+    /// <summary>
+    /// Streams bytes into a column of one row, which must already hold a zero-filled blob of their length (made with
+    /// zeroblob), so that a large value is never held whole. The names are the code's own, never a caller's.
+    /// </summary>
+    public void WriteBlob(string table, string column, long rowId, Stream source)
+    {
+        lock (gate)
+        {
+            using var blob = new SqliteBlob(connection, table, column, rowId);
+            source.CopyTo(blob);
+        }
+    }
+
     /// <summary>Runs statements as one: all of them or, if the work throws, none.</summary>
     public T InTransaction<T>(Func<T> work)
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime;
 using Gravelhawk.Backend;
 using Gravelhawk.Backend.Records;
 using Gravelhawk.Server.Guards;
@@ -31,11 +30,9 @@ internal sealed class UserDataService(
     // What an account keeps in all, its save and every other entry together, in characters.
     private const long MostCharsPerAccount = 64L << 20;
 
-    // A large save being read holds several times its size for a moment; the next one waits its turn.
-    private readonly UploadGate uploads = new(Path.Combine(options.DataFolder, "uploads"), atOnce: 1);
-
-    // Past this, a save's strings are in the large object heap, which is given back only when it is compacted.
-    private const long CompactAfterChars = 8L << 20;
+    // A save goes from the socket to a file and from there into the database a buffer at a time; more at once
+    // would only share the disk.
+    private readonly UploadGate uploads = new(Path.Combine(options.DataFolder, "uploads"), atOnce: 2);
 
     // The game stores its whole save as one entry, inline up to 800 KB, and a handful of others beside it.
     private const int LargestValueChars = 1 << 20;
@@ -106,17 +103,22 @@ internal sealed class UserDataService(
     }
 
     /// <summary>Whether the account's entries, with these in place of any of the same names, stay within its share.</summary>
-    private bool Fits(string user, IReadOnlyDictionary<string, string> data)
-    {
-        var others = database
+    private bool Fits(string user, IReadOnlyDictionary<string, string> data) =>
+        Others(user, data.ContainsKey) + data.Values.Sum(value => (long)value.Length) <= MostCharsPerAccount;
+
+    /// <inheritdoc cref="Fits(string, IReadOnlyDictionary{string, string})"/>
+    private bool Fits(string user, string key, long length) =>
+        Others(user, other => other == key) + length <= MostCharsPerAccount;
+
+    // A value that came by upload is kept as its UTF-8 bytes, and counts by them.
+    private long Others(string user, Func<string, bool> replaced) =>
+        database
             .Query(
                 $"SELECT key, length(value) FROM api_user_data WHERE user = {user}",
-                row => (row.GetString(0), row.GetInt64(1))
+                row => (Key: row.GetString(0), Length: row.GetInt64(1))
             )
-            .Where(row => !data.ContainsKey(row.Item1))
-            .Sum(row => row.Item2);
-        return others + data.Values.Sum(value => (long)value.Length) <= MostCharsPerAccount;
-    }
+            .Where(row => !replaced(row.Key))
+            .Sum(row => row.Length);
 
     private uint Store(string user, IReadOnlyDictionary<string, string> data) =>
         database.InTransaction(() =>
@@ -207,66 +209,38 @@ internal sealed class UserDataService(
             context.Response.StatusCode = status;
             return;
         }
-        string? value;
+        var valueFile = file + ".value";
         try
         {
-            value = SaveIn(file);
+            context.Response.StatusCode = SaveDocument.ExtractValue(file, valueFile) switch
+            {
+                null => StatusCodes.Status400BadRequest,
+                var length when !Fits(user, PlayerData, length.Value) => StatusCodes.Status413PayloadTooLarge,
+                var length => Store(user, valueFile, length.Value),
+            };
         }
         finally
         {
             File.Delete(file);
-        }
-        Dictionary<string, string>? save = value is null ? null : new() { [PlayerData] = value };
-        context.Response.StatusCode =
-            save is null ? StatusCodes.Status400BadRequest
-            : !Fits(user, save) ? StatusCodes.Status413PayloadTooLarge
-            : StatusCodes.Status200OK;
-        if (save is not null && context.Response.StatusCode == StatusCodes.Status200OK)
-            Store(user, save);
-        if (value?.Length > CompactAfterChars)
-        {
-            // Large saves are rare, and without this the server would keep the memory of the largest few for good.
-            (save, value) = (null, null);
-            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect();
+            File.Delete(valueFile);
         }
     }
 
-    /// <summary>
-    /// The value of "PlayerData" in an uploaded document, read from its file token by token; null when the document is
-    /// not a save. The game writes the date beside it in a form of its own, and only the value matters here.
-    /// </summary>
-    private static string? SaveIn(string file)
+    /// <summary>Puts the save from its file into the account's slot, streamed into the database.</summary>
+    private int Store(string user, string valueFile, long length)
     {
-        try
+        database.InTransaction(() =>
         {
-            using var reader = new JsonTextReader(new StreamReader(file))
-            {
-                DateParseHandling = DateParseHandling.None,
-            };
-            if (!reader.Read() || reader.TokenType != JsonToken.StartObject)
-                return null;
-            while (reader.Read() && reader.TokenType == JsonToken.PropertyName)
-            {
-                if ((string?)reader.Value != PlayerData)
-                {
-                    reader.Skip();
-                    continue;
-                }
-                if (!reader.Read() || reader.TokenType != JsonToken.StartObject)
-                    return null;
-                while (reader.Read() && reader.TokenType == JsonToken.PropertyName)
-                    if ((string?)reader.Value == "Value")
-                        return reader.Read() && reader.TokenType == JsonToken.String ? (string?)reader.Value : null;
-                    else
-                        reader.Skip();
-                return null;
-            }
-            return null;
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
+            database.Execute(
+                $"INSERT INTO api_user_data VALUES ({user}, {PlayerData}, zeroblob({length}), {Now}) ON CONFLICT DO UPDATE SET value = excluded.value, updated = excluded.updated"
+            );
+            var row = database.Number($"SELECT rowid FROM api_user_data WHERE user = {user} AND key = {PlayerData}");
+            using (var value = File.OpenRead(valueFile))
+                database.WriteBlob("api_user_data", "value", row!.Value, value);
+            return database.Execute(
+                $"INSERT INTO api_user_data_versions VALUES ({user}, 1) ON CONFLICT DO UPDATE SET version = version + 1"
+            );
+        });
+        return StatusCodes.Status200OK;
     }
 }

@@ -61,6 +61,25 @@ public sealed class UserDataTests : IDisposable
         Assert.Equal(large, back["PlayerData"].Value);
     }
 
+    [Fact]
+    public void AnUploadedSaveComesBackCharacterForCharacter()
+    {
+        var login = server.Anonymous("escaper");
+        const string text = "quote \" slash \\ line\n tab\t é 🚗 <Vehicle a=\"1\"/> \u0001";
+        var document = BackendJson.Write(
+            new Dictionary<string, UserDataRecord> { ["PlayerData"] = new() { Value = text } }
+        );
+        Assert.Equal(HttpStatusCode.OK, server.Send(HttpMethod.Put, UploadUrl(login), document).Status);
+        var back = BackendJson.Read<Dictionary<string, UserDataRecord>>(
+            server.Send(HttpMethod.Get, DownloadUrl(login)).Body
+        );
+        Assert.Equal(text, back["PlayerData"].Value);
+        Assert.Equal(
+            HttpStatusCode.BadRequest,
+            server.Send(HttpMethod.Put, UploadUrl(login), "{\"PlayerData\":{\"Value\":\"half \\ud83d pair\"}}").Status
+        );
+    }
+
     public static TheoryData<string> RefusedUpdates => ["null", "many", "large"];
 
     [Theory]

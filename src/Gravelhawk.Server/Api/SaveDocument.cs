@@ -1,0 +1,155 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Gravelhawk.Server.Api;
+
+/// <summary>
+/// Takes the value of "PlayerData" out of an uploaded save document, {"PlayerData":{"LastUpdated":…,"Value":"…"}},
+/// into a file of its own as UTF-8, a buffer at a time: a save of 60 MB is never a string of the server's.
+/// </summary>
+internal static class SaveDocument
+{
+    // The names and the date ahead of the value are short; a document whose value starts later is no save of ours.
+    private const int HeadBytes = 64 << 10;
+    private const int BufferBytes = 81920;
+
+    /// <summary>Writes the value to <paramref name="valueFile"/> and says how long it is; null when it is no save.</summary>
+    public static long? ExtractValue(string file, string valueFile)
+    {
+        using var source = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, BufferBytes);
+        if (ValueStart(source) is not { } start)
+            return null;
+        source.Position = start;
+        var options = new FileStreamOptions
+        {
+            Mode = FileMode.CreateNew,
+            Access = FileAccess.Write,
+            BufferSize = BufferBytes,
+        };
+        if (!OperatingSystem.IsWindows())
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using var target = new FileStream(valueFile, options);
+        return Unescape(new BufferedStream(source, BufferBytes), target) ? target.Length : null;
+    }
+
+    /// <summary>Where the text of "Value" inside "PlayerData" begins, just after its opening quote.</summary>
+    private static long? ValueStart(FileStream source)
+    {
+        var head = new byte[(int)Math.Min(HeadBytes, source.Length)];
+        source.ReadExactly(head);
+        var reader = new Utf8JsonReader(head, isFinalBlock: false, state: default);
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+                return null;
+            var inSave = false;
+            while (reader.Read())
+            {
+                if (reader.TokenType != JsonTokenType.PropertyName)
+                    continue;
+                if (reader.CurrentDepth == 1 && !inSave)
+                {
+                    inSave = reader.ValueTextEquals("PlayerData");
+                    if (inSave && (!reader.Read() || reader.TokenType != JsonTokenType.StartObject))
+                        return null;
+                    if (!inSave && !reader.TrySkip())
+                        return null;
+                    continue;
+                }
+                if (reader.CurrentDepth != 2 || !inSave)
+                    continue;
+                if (reader.ValueTextEquals("Value"))
+                    return OpeningQuoteAfter(head, (int)reader.BytesConsumed);
+                if (!reader.TrySkip())
+                    return null;
+            }
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+        return null;
+    }
+
+    private static long? OpeningQuoteAfter(byte[] head, int at)
+    {
+        while (at < head.Length && head[at] is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n' or (byte)':')
+            at++;
+        return at < head.Length && head[at] == '"' ? at + 1 : null;
+    }
+
+    /// <summary>Copies a JSON string's text up to its closing quote, undoing its escapes. False when it is not one.</summary>
+    private static bool Unescape(Stream source, Stream target)
+    {
+        Span<byte> encoded = stackalloc byte[4];
+        int next;
+        while ((next = source.ReadByte()) >= 0)
+        {
+            if (next == '"')
+                return true;
+            if (next < 0x20)
+                return false;
+            if (next != '\\')
+            {
+                target.WriteByte((byte)next);
+                continue;
+            }
+            var escaped = source.ReadByte();
+            if (escaped == 'u')
+            {
+                // Half of a pair of UTF-16 surrogates on its own is text that no save of the game holds.
+                if (ReadUnit(source) is not { } unit || char.IsLowSurrogate(unit))
+                    return false;
+                Rune rune;
+                if (!char.IsHighSurrogate(unit))
+                    rune = new Rune(unit);
+                else if (
+                    source.ReadByte() == '\\'
+                    && source.ReadByte() == 'u'
+                    && ReadUnit(source) is { } low
+                    && char.IsLowSurrogate(low)
+                )
+                    rune = new Rune(unit, low);
+                else
+                    return false;
+                target.Write(encoded[..rune.EncodeToUtf8(encoded)]);
+                continue;
+            }
+            int? plain = escaped switch
+            {
+                '"' => '"',
+                '\\' => '\\',
+                '/' => '/',
+                'b' => '\b',
+                'f' => '\f',
+                'n' => '\n',
+                'r' => '\r',
+                't' => '\t',
+                _ => null,
+            };
+            if (plain is not { } letter)
+                return false;
+            target.WriteByte((byte)letter);
+        }
+        return false;
+    }
+
+    private static char? ReadUnit(Stream source)
+    {
+        var value = 0;
+        for (var i = 0; i < 4; i++)
+        {
+            var digit = source.ReadByte() switch
+            {
+                >= '0' and <= '9' and var d => d - '0',
+                >= 'a' and <= 'f' and var d => d - 'a' + 10,
+                >= 'A' and <= 'F' and var d => d - 'A' + 10,
+                _ => -1,
+            };
+            if (digit < 0)
+                return null;
+            value = value * 16 + digit;
+        }
+        return (char)value;
+    }
+}
