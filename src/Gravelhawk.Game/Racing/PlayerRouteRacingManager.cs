@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.CustomMaps;
 using Gravelhawk.Game.Driving;
@@ -154,7 +155,10 @@ public sealed class PlayerRouteRacingManager : Component, IRouteRacingStatus
         if (!initialized || playerVehicle is not { } car)
             return;
         if (ShouldDetectRoutes())
+        {
+            FadeStartRings(car.Transform.Position);
             SetActiveRoute(NearestStart(car.Transform.Position));
+        }
         if (raceState != RaceState.Racing || activeRoute is null)
             return;
         if (
@@ -341,6 +345,23 @@ public sealed class PlayerRouteRacingManager : Component, IRouteRacingStatus
                 (best, nearest) = (distance, route);
         }
         return nearest;
+    }
+
+    /// <summary>Each start's ring fades with distance as an official trail's does, and goes as the vehicle reaches it.</summary>
+    private void FadeStartRings(Vector3 position)
+    {
+        foreach (var route in routes)
+            if (
+                route is { IsDestroyed: false, checkpoints.Count: > 0, routeIndicator: { } indicator }
+                && indicator.Transform.FindDescendant(Route.greenIndicatorName)?.Owner.Get<MeshRenderer>()
+                    is { Material: { } ring }
+            )
+                ring.Color = ring.Color with
+                {
+                    A =
+                        RouteTemplates.RingAlpha
+                        * Route.IndicatorOpacity(Vector3.Distance(position, route.checkpoints[0].Position)),
+                };
     }
 
     private void SetActiveRoute(PlayerRoute? route)
