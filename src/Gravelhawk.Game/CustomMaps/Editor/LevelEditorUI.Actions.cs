@@ -1,3 +1,4 @@
+using Gravelhawk.Game.Accounts.Client;
 using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.CustomMaps.Browser;
 using Gravelhawk.Game.CustomMaps.Format;
@@ -86,6 +87,11 @@ public sealed partial class LevelEditorUI
             editor.ChangeLevelCreationStep(LevelCreationStep.Generation);
             return;
         }
+        if (!SelvarinClientAPI.IsClientLoggedIn())
+        {
+            ShowMessage("Editor.Upload".GetLocalization(), "Editor.SignInToUpload".GetLocalization());
+            return;
+        }
         editor.CheckRoutesLenghts();
         void Ask()
         {
@@ -132,7 +138,7 @@ public sealed partial class LevelEditorUI
             onFailed: why =>
             {
                 uploading.Visible = false;
-                ShowMessage("Editor.Upload".GetLocalization(), "Level.Uploading.Error".GetLocalization() + "\n" + why);
+                ShowMessage("Editor.Upload".GetLocalization(), why);
             }
         );
     }

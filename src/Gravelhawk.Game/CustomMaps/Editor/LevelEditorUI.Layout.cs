@@ -73,7 +73,7 @@ public sealed partial class LevelEditorUI
     private readonly Dropdown paintGround = Dropdown(GroundKeys).Named("PaintGround");
 
     // Paths.
-    private readonly Tabs pathAction = Segmented(
+    private readonly Dropdown pathAction = Dropdown(
             "Editor.Path.Raise",
             "Editor.Path.Lower",
             "Editor.Path.Smooth",
@@ -220,7 +220,7 @@ public sealed partial class LevelEditorUI
             ),
             Field("Editor.BrushSize", brushSize),
             Field("Editor.BrushStrength", brushStrength),
-            Field("Editor.PaintGround", paintGround),
+            Field("Editor.PaintGround", paintGround.Width(FieldWidth)),
             Hint("Editor.TerrainHint")
         );
 
@@ -229,11 +229,11 @@ public sealed partial class LevelEditorUI
             "PathsPanel",
             Icons.Route,
             "Editor.Step.Paths",
-            Field("Editor.PathDoes", pathAction),
+            Field("Editor.PathDoes", pathAction.Width(FieldWidth)),
             Field("Editor.PathWidth", pathWidth),
             Field("Editor.BrushStrength", pathStrength),
-            Field("Editor.PathPattern", pathPattern),
-            Field("Editor.PaintGround", pathGround),
+            Field("Editor.PathPattern", pathPattern.Width(FieldWidth)),
+            Field("Editor.PaintGround", pathGround.Width(FieldWidth)),
             pathPoints,
             Row(
                     PrimaryButton("Editor.FinishPath", () => pointer.FinishPath())
@@ -251,7 +251,7 @@ public sealed partial class LevelEditorUI
             "PropsPanel",
             Icons.Crate,
             "Editor.Step.Props",
-            Field("Editor.PropGroup", propCategory),
+            Field("Editor.PropGroup", propCategory.Width(FieldWidth)),
             Scroll(propList.Pad(0f, 0f, 14f, 0f)).MaxHeight(260f),
             selectedPropTools.Containing(
                 Divider(),
@@ -286,7 +286,7 @@ public sealed partial class LevelEditorUI
             "MudPanel",
             Icons.Mud,
             "Editor.Step.Mud",
-            Field("Editor.MudShape", mudShape),
+            Field("Editor.MudShape", mudShape.Width(FieldWidth)),
             Field("Editor.MudSize", mudSize),
             Field("Editor.MudDepth", mudDepth),
             Field("Editor.MudStickiness", mudStickiness),
