@@ -127,6 +127,52 @@ internal sealed class Database : IService, IDisposable
         }
     }
 
+    /// <summary>
+    /// A column of one row, text or blob, as a stream of its bytes, each read taken in turn with the other statements.
+    /// A read fails if the row changes meanwhile. Dispose it soon.
+    /// </summary>
+    public Stream ReadBlob(string table, string column, long rowId)
+    {
+        lock (gate)
+            return new TakingTurns(new SqliteBlob(connection, table, column, rowId, readOnly: true), gate);
+    }
+
+    /// <summary>The connection serves one statement at a time, and a blob's reads are statements too.</summary>
+    private sealed class TakingTurns(SqliteBlob blob, Lock gate) : Stream
+    {
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => blob.Length;
+        public override long Position
+        {
+            get => blob.Position;
+            set => throw new NotSupportedException();
+        }
+
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            lock (gate)
+                return blob.Read(buffer, offset, count);
+        }
+
+        public override void Flush() { }
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing)
+                lock (gate)
+                    blob.Dispose();
+            base.Dispose(disposing);
+        }
+    }
+
     /// <summary>Runs statements as one: all of them or, if the work throws, none.</summary>
     public T InTransaction<T>(Func<T> work)
     {

@@ -134,6 +134,43 @@ internal static class SaveDocument
         return false;
     }
 
+    /// <summary>Writes UTF-8 text as the inside of a JSON string, a buffer at a time.</summary>
+    public static async Task WriteEscaped(Stream source, Stream target, CancellationToken cancellation)
+    {
+        var input = new byte[BufferBytes];
+        var output = new byte[BufferBytes * 6];
+        int read;
+        while ((read = await source.ReadAsync(input, cancellation)) > 0)
+        {
+            var written = 0;
+            foreach (var letter in input.AsSpan(0, read))
+                written += Escape(letter, output.AsSpan(written));
+            await target.WriteAsync(output.AsMemory(0, written), cancellation);
+        }
+    }
+
+    private static int Escape(byte letter, Span<byte> into)
+    {
+        if (letter is not ((byte)'"' or (byte)'\\' or < 0x20))
+        {
+            into[0] = letter;
+            return 1;
+        }
+        into[0] = (byte)'\\';
+        (into[1], var length) = letter switch
+        {
+            (byte)'"' => ((byte)'"', 2),
+            (byte)'\\' => ((byte)'\\', 2),
+            (byte)'\n' => ((byte)'n', 2),
+            (byte)'\r' => ((byte)'r', 2),
+            (byte)'\t' => ((byte)'t', 2),
+            _ => ((byte)'u', 6),
+        };
+        if (length == 6)
+            Encoding.ASCII.GetBytes($"{letter:x4}", into[2..]);
+        return length;
+    }
+
     private static char? ReadUnit(Stream source)
     {
         var value = 0;

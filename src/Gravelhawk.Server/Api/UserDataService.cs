@@ -182,18 +182,29 @@ internal sealed class UserDataService(
             return;
         }
         var rows = database.Query(
-            $"SELECT value, updated FROM api_user_data WHERE user = {user} AND key = {PlayerData}",
-            row => new UserDataRecord { Value = row.GetString(0), LastUpdated = row.GetUnixTime(1) }
+            $"SELECT rowid, updated FROM api_user_data WHERE user = {user} AND key = {PlayerData}",
+            row => (Row: row.GetInt64(0), Updated: row.GetUnixTime(1))
         );
         if (rows is not [var save])
         {
             context.Response.StatusCode = StatusCodes.Status404NotFound;
             return;
         }
-        context.Response.ContentType = "application/json";
-        await context.Response.WriteAsync(
-            BackendJson.Write(new Dictionary<string, UserDataRecord> { [PlayerData] = save })
+        // The document around the value is written as ever, and the value itself goes out a buffer at a time.
+        const string mark = "\u0001value\u0001";
+        var document = BackendJson.Write(
+            new Dictionary<string, UserDataRecord>
+            {
+                [PlayerData] = new() { Value = mark, LastUpdated = save.Updated },
+            }
         );
+        var quoted = BackendJson.Write(mark)[1..^1];
+        var at = document.IndexOf(quoted, StringComparison.Ordinal);
+        context.Response.ContentType = "application/json";
+        await context.Response.WriteAsync(document[..at]);
+        await using (var value = database.ReadBlob("api_user_data", "value", save.Row))
+            await SaveDocument.WriteEscaped(value, context.Response.Body, context.RequestAborted);
+        await context.Response.WriteAsync(document[(at + quoted.Length)..]);
     }
 
     private async Task Upload(HttpContext context)

@@ -34,7 +34,28 @@ internal static class UploadBenchmark
         BenchmarkSuite.Report("uploads_four_peak_mb", server.PeakMegabytes);
         Thread.Sleep(2000);
         BenchmarkSuite.Report("uploads_four_held_mb", server.HeldMegabytes);
+
+        using var download = http.GetAsync(
+            DownloadAddress(http, origin, logins[0]),
+            HttpCompletionOption.ResponseHeadersRead
+        ).Result;
+        using var body = download.Content.ReadAsStream();
+        var length = 0L;
+        var buffer = new byte[1 << 16];
+        for (int read; (read = body.Read(buffer)) > 0; )
+            length += read;
+        BenchmarkSuite.Report("uploads_download_mb", length / 1048576.0);
+        BenchmarkSuite.Report("uploads_download_peak_mb", server.PeakMegabytes);
     }
+
+    private static string DownloadAddress(HttpClient http, Uri origin, LoginResult login) =>
+        Call(
+            http,
+            origin,
+            Endpoints.GetUserDataPreSignedDownloadURL,
+            new GetUserDataRequest { UserGuid = login.UserGuid },
+            login.SessionTicket
+        ).Url!;
 
     private static int Put(HttpClient http, string address)
     {
