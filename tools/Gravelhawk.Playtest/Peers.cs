@@ -71,7 +71,9 @@ internal static class Peers
         if (Folder is not { } folder)
             throw new StepFailedException("There is nobody to meet: start another game with 'peer' first.");
         metAs = ownName;
-        var (lookFile, written) = (Path.Combine(folder, $"look.{ownName}"), "");
+        var lookFile = Path.Combine(folder, $"look.{ownName}");
+        // The look is told before the arrival, and whole, so that nobody who sees this game arrive reads an older one.
+        var written = WriteLook(lookFile, ownLook());
         File.WriteAllText(Path.Combine(folder, $"at.{meeting}.{ownName}"), "");
         var wasRealTime = Session.RealTime;
         Session.RealTime = true;
@@ -79,13 +81,20 @@ internal static class Peers
             () =>
             {
                 if (ownLook() is var look && look != written)
-                    File.WriteAllText(lookFile, written = look);
+                    written = WriteLook(lookFile, look);
                 return StillPlaying() && Missing(folder, meeting).Count == 0;
             },
             () => $"Still waiting at {meeting} for {string.Join(", ", Missing(folder, meeting))}.",
             timeout
         );
         Session.RealTime = wasRealTime;
+    }
+
+    private static string WriteLook(string file, string look)
+    {
+        File.WriteAllText(file + ".new", look);
+        File.Move(file + ".new", file, overwrite: true);
+        return look;
     }
 
     /// <summary>How that game, at its last meeting, said its vehicle looks.</summary>
