@@ -68,6 +68,12 @@ public sealed partial class DealershipController
                     dealershipVehicle = LoadVehicleByXmlData(documents[dealershipCarId], null, cacheStockData: false);
                 break;
             case VehicleType.LimitedEdition:
+                if (dealershipCarId >= 0 && dealershipCarId < LimitedLineup.Count)
+                    dealershipVehicle = LoadVehicleByXmlData(
+                        LimitedLineup[dealershipCarId],
+                        null,
+                        cacheStockData: false
+                    );
                 break;
             case var _ when dealershipCarId < 0:
                 Log.Info($"[DealershipOpen] UpdateVehicle bundle view | preview={PreviewName}");

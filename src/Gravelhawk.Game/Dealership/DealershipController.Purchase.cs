@@ -51,18 +51,12 @@ public sealed partial class DealershipController
     public PurchaseTarget? ResolvePurchase()
     {
         var (type, stage, index) = (SelectedVehicleType, dshipCarStage, dealershipCarId);
-        if (type == VehicleType.LimitedEdition)
-        {
-            // The limited showcase owns its vehicles; there is none to sell until it stages one.
-            Log.Error($"Unable to perform purchase of VehicleType:{type}, CarStage:{stage}, index:{index}");
-            return null;
-        }
         if (dealershipVehicle is not { } car || car == null)
         {
             Log.Error($"Vehicle is null for purchase: VehicleType:{type}, CarStage:{stage}, index:{index}");
             return null;
         }
-        if (type == VehicleType.TurnKey)
+        if (type is VehicleType.TurnKey or VehicleType.LimitedEdition)
             car.vehicleDataManager.vehicleType = type;
         if (car.vehicleDataManager.vehicleType != type)
         {
@@ -77,10 +71,20 @@ public sealed partial class DealershipController
     {
         if (type == VehicleType.Drone)
             return DroneUnlocksConfig.Instance.GetDronePrice(index, stage);
+        if (type == VehicleType.LimitedEdition)
+            return LimitedEditionPrice(car, currency);
         if (stage == CarStage.Sport)
             return currency == Currency.Gold ? QorUtility.CashToGold(sportTruckPrice) : sportTruckPrice;
         return currency == Currency.Money ? car.vehicleDataManager.MoneyPrice : car.vehicleDataManager.GoldPrice;
     }
+
+    /// <summary>A limited edition comes built and tuned to the top: gold only, at this many times the model's gold.</summary>
+    public const int LimitedEditionGoldShare = 3;
+
+    private static int LimitedEditionPrice(CarComponents car, Currency currency) =>
+        currency == Currency.Gold
+            ? Math.Max(1, car.vehicleDataManager.GoldPrice) * LimitedEditionGoldShare
+            : int.MaxValue;
 
     public void ClaimVehicleByToken()
     {

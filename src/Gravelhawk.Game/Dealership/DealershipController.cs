@@ -57,6 +57,9 @@ public sealed partial class DealershipController : MenuScreenController<Dealersh
 
     private MenuManager? menu => menuManager ?? MenuManager.Instance;
 
+    /// <summary>The documents of the limited editions on offer, in their order.</summary>
+    public IReadOnlyList<string> LimitedLineup => menu?.limitedVehicles ?? [];
+
     public void Inject(ICurrencyModule currencyModule, VehicleUnlocksModule unlocksModule) =>
         (_currencyModule, _unlocksModule) = (currencyModule, unlocksModule);
 
@@ -189,7 +192,8 @@ public sealed partial class DealershipController : MenuScreenController<Dealersh
         else if (dealershipCarsArray is null && id is not (VehicleType.TurnKey or VehicleType.LimitedEdition))
             Log.Error($"[DealershipOpen] No vehicles for category {id}");
 
-        dealershipCarId = id == VehicleType.LimitedEdition ? -1 : 0;
+        // The limited editions open on their first vehicle; without a line-up there is nothing to show.
+        dealershipCarId = id == VehicleType.LimitedEdition && LimitedLineup.Count == 0 ? -1 : 0;
         dshipCarStage =
             DataStore.EverBoughtVehicle && id == VehicleType.Truck
                 ? (CarStage)GameState.DealershipDefaultStage

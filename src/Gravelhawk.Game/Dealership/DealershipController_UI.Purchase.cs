@@ -152,10 +152,11 @@ public sealed partial class DealershipController_UI
         }
     }
 
-    /// <summary>Turn-key and limited vehicles are not bought with the buttons, and say so in their own panels.</summary>
+    /// <summary>Turn-key vehicles are not bought with the buttons; limited ones for gold only. Each has its own panel.</summary>
     private void ShowSpecialOffer(VehicleType category)
     {
-        BuyForGoldButton.Visible = BuyForMoneyButton.Visible = false;
+        BuyForMoneyButton.Visible = false;
+        BuyForGoldButton.Visible = category == VehicleType.LimitedEdition;
         PremiumPanel.Visible = category == VehicleType.TurnKey;
         MembersOnlyPanel.Visible = MembersAndEveryoneElseAfterDatePanel.Visible = false;
         ShowLeftPanel(

@@ -98,13 +98,17 @@ public sealed partial class DealershipController_UI
                 ScreenFrame(
                         "Dealership",
                         Leave,
-                        Row([KeyCap(Key.Q), .. categoryButtons.Select(button => button.Button), KeyCap(Key.E)])
-                            .Gap(4f)
-                            .Align(Align.Center)
-                            .OnKey(Key.Q, () => StepCategory(-1))
-                            .OnKey(Key.E, () => StepCategory(1))
-                            .Named("Categories")
-                            .At(Anchor.TopLeft, Margin, 8f),
+                        // With the limited editions on offer the tabs may be wider than a small window: they scroll.
+                        ScrollAcross(
+                                Row([KeyCap(Key.Q), .. categoryButtons.Select(button => button.Button), KeyCap(Key.E)])
+                                    .Gap(4f)
+                                    .Align(Align.Center)
+                                    .OnKey(Key.Q, () => StepCategory(-1))
+                                    .OnKey(Key.E, () => StepCategory(1))
+                                    .Named("Categories")
+                            )
+                            .Margin(Margin, 8f)
+                            .Docked(Anchor.Top),
                         // The colours stand at the left, above the stage bar, and leave the right to the vehicle's
                         // figures and its price, so that a note on the price never covers a swatch.
                         colorsPanel.Hidden().At(Anchor.TopLeft, Margin, 72f),
@@ -209,9 +213,14 @@ public sealed partial class DealershipController_UI
         if (type == VehicleType.TurnKey)
             spawnedCarPanels = carListLayoutGroup.Fill(
                 dc.carArrays.turnKeyVehicles.Select((document, index) => (document, index)),
-                entry => TurnKeyCard(entry.document, entry.index)
+                entry => DocumentCard(entry.document, entry.index, "TurnKey")
             );
-        else if (type != VehicleType.LimitedEdition)
+        else if (type == VehicleType.LimitedEdition)
+            spawnedCarPanels = carListLayoutGroup.Fill(
+                dc.LimitedLineup.Select((document, index) => (document, index)),
+                entry => DocumentCard(entry.document, entry.index, "Limited")
+            );
+        else
         {
             var unlocked = DealershipController.IsDealershipCategoryUnlockedForPurchase(type);
             var member = SubscriptionsModule.Instance.CurrentLevel != SubscriptionLevel.None;
@@ -221,7 +230,7 @@ public sealed partial class DealershipController_UI
             );
         }
         carListScrollRect.ScrollTo(0f);
-        noVehiclesPanel.Visible = spawnedCarPanels.Count == 0 && type != VehicleType.LimitedEdition;
+        noVehiclesPanel.Visible = spawnedCarPanels.Count == 0;
         Log.Info(
             $"[DealershipOpen] SpawnCarPanels | type={type}, carId={dc.dealershipCarId}, panelCount={spawnedCarPanels.Count}, "
                 + $"visibleCarsInCategory={dc.dealershipCarsArray?.Length ?? 0}"
@@ -359,7 +368,8 @@ public sealed partial class DealershipController_UI
             .Named(car.name);
     }
 
-    private CarUiPanel TurnKeyCard(string document, int index)
+    /// <summary>A card of a vehicle that comes whole, as its document has it.</summary>
+    private CarUiPanel DocumentCard(string document, int index, string kind)
     {
         var name = XmlSerialization.DeserializeData<VehicleData>(document)?.VehicleName ?? "";
         var blueprint = VehicleBlueprints.Find(name);
@@ -370,7 +380,7 @@ public sealed partial class DealershipController_UI
             .SetupColor(Availability.MembersOnly)
             .SetRibbon(false)
             .SetLock(false)
-            .Named($"TurnKey{index}");
+            .Named($"{kind}{index}");
     }
 
     // A card's price is the stock vehicle's: a sport or monster build is priced, or claimed, beside the buy button.

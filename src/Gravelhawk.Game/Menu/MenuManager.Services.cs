@@ -117,16 +117,8 @@ public sealed partial class MenuManager
             menu.ReconcileSeasonalLimitedLineup();
             if (menu.limitedVehicles.Count > 0)
                 return;
-
-            try
-            {
-                menu.limitedVehicles =
-                    JsonConvert.DeserializeObject<List<string>>(Preferences.GetString(LimitedVehiclesCacheKey)) ?? [];
-            }
-            catch (JsonException problem)
-            {
-                Log.Warning($"[MenuManager] The cached limited-edition line-up is unreadable: {problem.Message}");
-            }
+            if (!menu.ApplySeasonalLimitedLineup())
+                menu.RestoreServerLimitedLineupFromCache();
         }
 
         public void CompleteVehicleGrantReload(bool fromMainMenu)

@@ -5,13 +5,9 @@ using Gravelhawk.Game.Yard;
 
 namespace Gravelhawk.Game.Menu;
 
-// The count-downs of the shows and the bounty trail, the shows' winners and award windows, and the limited-edition
-// line-up.
+// The count-downs of the shows and the bounty trail, and the shows' winners and award windows.
 public sealed partial class MenuManager
 {
-    /// <summary>The document of each limited-edition vehicle on offer.</summary>
-    public List<string> limitedVehicles { get; private set; } = [];
-
     public BoatShowEnvironmentRefs? BoatShowEnvironment { get; init; }
 
     /// <summary>Raised when the player turns the show winners in the yard on or off.</summary>
@@ -103,10 +99,4 @@ public sealed partial class MenuManager
         OnShowCarShowWinnerChanged?.Invoke();
         OnShowBoatShowWinnerChanged?.Invoke();
     }
-
-    [NotBuiltYet]
-    private void LoadLimitedEditionVehicles() { }
-
-    [NotBuiltYet]
-    private void ReconcileSeasonalLimitedLineup() { }
 }

@@ -10,7 +10,8 @@ internal sealed class GamesService(
     ApiUsers users,
     ApiSettings settings,
     BountyTrailService bounty,
-    ShowsService shows
+    ShowsService shows,
+    LimitedEditionsService limited
 ) : IService
 {
     public void Map(IEndpointRouteBuilder routes)
@@ -27,7 +28,7 @@ internal sealed class GamesService(
         );
         api.Handle(
             Endpoints.GravelhawkLimitedEditionVehiclesGet,
-            (_, _) => new GravelhawkLimitedEditionVehiclesGetResult { LimitedEditionVehicles = [] }
+            (_, _) => new GravelhawkLimitedEditionVehiclesGetResult { LimitedEditionVehicles = limited.Current() }
         );
     }
 
@@ -36,6 +37,12 @@ internal sealed class GamesService(
     {
         var config = BackendJson.Read<GravelhawkRemoteConfigGetResult>(files.Read("remote-config.json"));
         config.BountyTrail = bounty.Current();
+        if (config.Game is { } game)
+        {
+            var (changed, left) = limited.Schedule();
+            game.LimitedEditionVehiclesDateUpdated = changed;
+            game.LimitedEditionTimeLeft = left.ToString(@"d\.hh\:mm\:ss");
+        }
         var (car, carFull, carStage) = shows.Current(ShowKind.Car);
         config.CarShow = (RemoteConfigCarShow)car;
         (config.CarShow.CarShowFull, config.CarShow.CarShowStageId) = (carFull, carStage);
