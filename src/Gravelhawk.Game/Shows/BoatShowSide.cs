@@ -30,7 +30,7 @@ public sealed class BoatShowSide : ShowSide
     );
 
     public override MenuState MenuState => MenuState.BoatShow;
-    public override string TitleKey => "Menu.BoatShow";
+    public override string TitleKey => "Shows.BoatShowTitle";
     public override IReadOnlyList<CarShowSortType> Sorts { get; } =
     [CarShowSortType.Newest, CarShowSortType.TopRated, CarShowSortType.HallOfFame];
 

@@ -30,7 +30,7 @@ public sealed class CarShowSide : ShowSide
     );
 
     public override MenuState MenuState => MenuState.CarShow;
-    public override string TitleKey => "Menu.CarShow";
+    public override string TitleKey => "Shows.CarShowTitle";
     public override IReadOnlyList<CarShowSortType> Sorts { get; } =
     [CarShowSortType.Newest, CarShowSortType.TopRated, CarShowSortType.HallOfFame, CarShowSortType.Random];
     public override string VotingAwardReason => CurrencyChangeReason.CARSHOW_VOTING_AWARD;
@@ -71,6 +71,20 @@ public sealed class CarShowSide : ShowSide
             menu.SubmitForCarShowRequested += handler;
         else
             menu.SubmitForCarShowRequested -= handler;
+    }
+
+    public override CrashlyticsKeysBlock? WinnerKeys(ShowEntryData? winner)
+    {
+        var keys = new CrashlyticsKeysBlock("CarShowController.LoadWinnerCar.ApiCallback");
+        keys.Set("EntryGuid", winner?.entryGuid ?? "null");
+        keys.Set("OwnerName", winner?.ownerName ?? "null");
+        keys.Set("RigName", winner?.rigName ?? "null");
+        keys.Set("XmlData", winner?.vehicleXmlData ?? "null");
+        keys.Set(
+            "MainMenuPrice",
+            winner is { moneyPrice: not 0 } ? winner.moneyPrice.ToString(QorUtility.UsCultureInfo) : "zero"
+        );
+        return keys;
     }
 
     public override ShowEntryData? DataOf(CarComponents car) => car.vehicleDataManager.showCarData;

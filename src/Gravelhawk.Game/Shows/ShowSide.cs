@@ -66,6 +66,9 @@ public abstract class ShowSide
     /// <summary>Subscribes the submit window to, or unsubscribes it from, the main screen's request to enter.</summary>
     public abstract void SubmitRequested(Menu.MenuManager menu, bool subscribe, Action handler);
 
+    /// <summary>The crash report's keys while a winner is handled; the boat show keeps none.</summary>
+    public virtual Analytics.CrashlyticsKeysBlock? WinnerKeys(ShowEntryData? winner) => null;
+
     public abstract ShowEntryData? DataOf(CarComponents car);
     public abstract void Attach(CarComponents car, ShowEntryData data, bool winner);
 

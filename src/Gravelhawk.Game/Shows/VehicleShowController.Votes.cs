@@ -112,8 +112,10 @@ public abstract partial class VehicleShowController<TSelf>
             {
                 if (IsDestroyed)
                     return;
+                using var keys = Side.WinnerKeys(winner);
                 Stage?.loadingWinnerSprite?.Active = false;
                 StandWinner(winner);
+                keys?.Set("CarLoadingState", LoadedWinner.OrNull() is null ? "not loaded" : "loaded");
             },
             error => Log.Warning("Error: " + error.GenerateErrorReport())
         );

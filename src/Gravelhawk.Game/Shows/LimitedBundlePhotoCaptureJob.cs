@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using Gravelhawk.Game.Dealership;
+using Gravelhawk.Game.Vehicles;
+
+namespace Gravelhawk.Game.Shows;
+
+/// <summary>
+/// Photographs the line-up one vehicle at a time in the studio and writes each photo to the cache. It waits between
+/// vehicles, and before each render, for as long as its permission says no.
+/// </summary>
+public sealed class LimitedBundlePhotoCaptureJob(
+    IReadOnlyList<LimitedBundleRosterEntry> roster,
+    string rosterHash,
+    long resolveMs,
+    Func<bool>? canProceed = null,
+    Action<int, int>? onProgress = null
+)
+{
+    private readonly VehicleScreenshotCaptureTiming timing = new()
+    {
+        RosterHash = rosterHash,
+        ResolveRosterMs = resolveMs,
+        VehicleCount = roster.Count,
+    };
+    private bool abortRequested;
+    private LimitedBundlePhotoRig? rig;
+    private VehicleScreenshotCapture? capture;
+    private CarComponents? staged;
+
+    public bool Succeeded { get; private set; }
+    public bool Aborted { get; private set; }
+
+    public void Abort() => abortRequested = true;
+
+    private bool CanProceed => canProceed?.Invoke() ?? true;
+
+    public IEnumerator<object?> Run()
+    {
+        if (roster.Count == 0)
+            yield break;
+        var wall = Stopwatch.StartNew();
+        var frames = 0;
+        try
+        {
+            var profile = VehicleScreenshotProfile.LoadOrCreateDefaults();
+            var presentation = LimitedEditionLineupOverride.PopupPresentation;
+            rig = LimitedBundlePhotoRig.Spawn();
+            capture = new VehicleScreenshotCapture(
+                profile.Size,
+                presentation?.PhotoCaptureFramePadding ?? profile.FramePadding,
+                profile.FitOpaqueBounds,
+                presentation is null
+                    ? VehiclePhotoGrade.Neutral
+                    : new(
+                        presentation.PhotoCaptureExposureGain,
+                        presentation.PhotoCaptureContrast,
+                        presentation.PhotoCaptureBrightness
+                    )
+            );
+            onProgress?.Invoke(0, roster.Count);
+            for (var i = 0; i < roster.Count; i++)
+            {
+                while (!CanProceed && !abortRequested)
+                {
+                    frames++;
+                    yield return null;
+                }
+                if (abortRequested)
+                    break;
+                var entry = roster[i];
+                var times = new VehicleScreenshotCaptureTiming.VehicleStepTimes { VehicleName = entry.PhotoKey };
+                var clock = Stopwatch.StartNew();
+                staged = LimitedBundlePhotoRig.Stage(entry.Data);
+                times.InstantiateMs = clock.ElapsedMilliseconds;
+                if (staged is { } car)
+                {
+                    if (presentation is not null)
+                        rig.ApplyLighting(
+                            presentation.CaptureKeyLightIntensity,
+                            presentation.CaptureFillLightIntensity,
+                            presentation.CaptureRimLightIntensity
+                        );
+                    var slot = presentation?.CaptureSlotForLineupIndex(i, roster.Count) ?? i;
+                    rig.ApplySlotCapture(car, slot, roster.Count, presentation);
+                    frames++;
+                    yield return null;
+                    while (!CanProceed && !abortRequested)
+                    {
+                        frames++;
+                        yield return null;
+                    }
+                    if (abortRequested)
+                        break;
+                    Photograph(entry, car, profile, times);
+                }
+                Release();
+                times.TotalMs = clock.ElapsedMilliseconds;
+                timing.Vehicles.Add(times);
+                onProgress?.Invoke(i + 1, roster.Count);
+                frames++;
+                yield return null;
+            }
+            Succeeded = !abortRequested;
+            Aborted = abortRequested;
+        }
+        finally
+        {
+            Release();
+            capture?.Dispose();
+            rig.OrNull()?.Owner.DestroyNow();
+            timing.Success = Succeeded;
+            timing.WallClockMs = wall.ElapsedMilliseconds;
+            timing.FramesConsumed = frames;
+            timing.Publish();
+        }
+    }
+
+    // A photo that cannot be made costs that vehicle's photo only.
+    private void Photograph(
+        LimitedBundleRosterEntry entry,
+        CarComponents car,
+        VehicleScreenshotProfile profile,
+        VehicleScreenshotCaptureTiming.VehicleStepTimes times
+    )
+    {
+        try
+        {
+            var shot = capture!.Capture(rig!.Camera, car.Owner, false, profile.Framing, out _, times);
+            var png = VehicleScreenshotCapture.EncodePng(shot, times);
+            var clock = Stopwatch.StartNew();
+            LimitedBundlePhotoCache.WritePhoto(rosterHash, entry.PhotoKey, png);
+            times.DiskWriteMs = clock.ElapsedMilliseconds;
+        }
+        catch (Exception problem)
+            when (problem is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Log.Warning($"[LimitedBundlePhotoCaptureJob] capture failed for {entry.PhotoKey}: {problem.Message}");
+        }
+    }
+
+    private void Release()
+    {
+        staged.OrNull()?.Owner.DestroyNow();
+        staged = null;
+    }
+}

@@ -1,0 +1,93 @@
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Shop.Offers;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Catalogue;
+
+namespace Gravelhawk.Game.Shows;
+
+/// <summary>
+/// A studio far out of every set's sight: a camera that draws only when a photo is taken, and a key, a fill and a rim
+/// light round the one vehicle staged in it. The capture fits the vehicle to the frame, so the camera only has to see
+/// it whole.
+/// </summary>
+public sealed class LimitedBundlePhotoRig : Component
+{
+    /// <summary>Kilometres from the yard and the halls, beyond the far plane of the menu's camera.</summary>
+    public static readonly Vector3 Location = new(0f, 40f, 6000f);
+
+    private const float CameraDistance = 9f;
+
+    public Camera Camera { get; private set; } = null!;
+    private Light key = null!;
+    private Light fill = null!;
+    private Light rim = null!;
+
+    public static LimitedBundlePhotoRig Spawn()
+    {
+        var root = new SceneObject("LimitedBundlePhotoRig");
+        root.Transform.Position = Location;
+        var rig = root.Add<LimitedBundlePhotoRig>();
+        var eye = root.AddChild("Camera");
+        rig.Camera = eye.Add(
+            new Camera
+            {
+                FieldOfView = 30f,
+                Far = 60f,
+                Backdrop = Backdrop.Color,
+                BackgroundColor = Color.Clear,
+                DrawsFog = false,
+            }
+        );
+        // It draws only into the capture's targets, never to the window.
+        rig.Camera.Enabled = false;
+        rig.key = Lamp(root, "Key", new(4f, 4f, -4f), 18f);
+        rig.fill = Lamp(root, "Fill", new(-5f, 2.5f, -3f), 18f);
+        rig.rim = Lamp(root, "Rim", new(0f, 4f, 6f), 18f);
+        return rig;
+    }
+
+    private static Light Lamp(SceneObject root, string name, Vector3 offset, float range) =>
+        root.AddChild(name, Location + offset).Add(new Light { Kind = LightKind.Point, Range = range });
+
+    public void ApplyLighting(float keyIntensity, float fillIntensity, float rimIntensity) =>
+        (key.Intensity, fill.Intensity, rim.Intensity) = (keyIntensity, fillIntensity, rimIntensity);
+
+    /// <summary>
+    /// Turns the vehicle for its place in the popup's row, and sets the camera in front of it: the middle one seen
+    /// head-on, those beside it turned to face the middle.
+    /// </summary>
+    public void ApplySlotCapture(CarComponents car, int slot, int count, LimitedBundlePopupPresentation? presentation)
+    {
+        var centre = (count - 1) / 2;
+        var side = Math.Sign(slot - centre);
+        var (yaw, pitch) =
+            presentation is null ? (0f, 8f)
+            : side == 0 ? (presentation.HeadOnCameraYaw, presentation.HeadOnCameraPitch)
+            : (presentation.DealershipSideCameraYaw * side, presentation.DealershipSideCameraPitch);
+        var turn = side * (presentation?.SideVehicleYawDegrees ?? 45f);
+        car.Transform.SetPose(Location, Quaternion.Euler(0f, 180f + turn, 0f));
+        var distance = CameraDistance * MathF.Max(1f, (car.carCameraSettings?.menuBaseDistance ?? 8f) / 8f);
+        var (across, up) = (yaw * Scalar.DegToRad, pitch * Scalar.DegToRad);
+        // In front of the vehicle's nose, which faces -z, raised by the pitch.
+        var offset = new Vector3(MathF.Sin(across) * MathF.Cos(up), MathF.Sin(up), -MathF.Cos(across) * MathF.Cos(up));
+        var target = Location + Vector3.Up;
+        Camera.Transform.Position = target + offset * distance;
+        Camera.Transform.LookAt(target);
+    }
+
+    /// <summary>Builds a line-up vehicle in the studio, or null when its model is not ours.</summary>
+    public static CarComponents? Stage(VehicleData document)
+    {
+        if (VehicleTemplates.Find(document.VehicleName) is not { } template)
+        {
+            Log.Warning($"[LimitedBundlePhotoVehicleSpawner] No vehicle model '{document.VehicleName}'");
+            return null;
+        }
+        var car = template.Instantiate(Location, Quaternion.Identity).Require<CarComponents>();
+        car.Owner.Name = document.VehicleName!;
+        car.vehicleDataManager.LoadVehicleFromVehicleData(document);
+        car.vehicleDataManager.ConstraintRigidbody();
+        car.lightsController?.LightsOn = false;
+        return car;
+    }
+}
