@@ -9,7 +9,7 @@ namespace Gravelhawk.Game.Racing;
 /// trails are laid out this way as their scenes are built, and so will the editor's routes be.
 /// </summary>
 /// <param name="groundHeight">The height of the ground under a point, where a thing put there comes to rest.</param>
-public sealed class RouteAuthoring(Route route, Func<Vector3, float> groundHeight)
+public sealed partial class RouteAuthoring(Route route, Func<Vector3, float> groundHeight)
 {
     private const float RopeRadius = 0.03f;
 
