@@ -14,8 +14,9 @@ internal sealed class ClaimsService(
     TimeProvider clock
 ) : IService
 {
-    // Wrong codes are counted for each account as the relay counts wrong room codes: twenty go unnoticed, then each
-    // claim is refused until the misses beyond them have been forgiven, half a minute each.
+    // Wrong codes are counted for each account and each address as the relay counts wrong room codes: twenty from an
+    // account and two hundred from an address go unnoticed, then each claim is refused until the misses beyond them
+    // have been forgiven, half a minute each. Accounts cost nothing to make, so the address is what holds a guesser.
     private readonly GuessThrottle wrongCodes = new(clock);
 
     public void Map(IEndpointRouteBuilder routes)
@@ -44,7 +45,7 @@ internal sealed class ClaimsService(
         var isKnown = code is not null && (code.Expires is not { } expires || expires >= clock.GetUtcNow().UtcDateTime);
         TimeSpan wait;
         lock (wrongCodes)
-            wait = wrongCodes.Charge(claimant, null, !isKnown);
+            wait = wrongCodes.Charge(claimant, call.Address, !isKnown);
         if (wait > TimeSpan.Zero)
             throw ApiRefusal.TooMany(wait, $"Too many wrong codes. Try again in {FailureThrottle.InWords(wait)}.");
         if (!isKnown || code is null)

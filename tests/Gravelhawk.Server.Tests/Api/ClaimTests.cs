@@ -47,6 +47,27 @@ public sealed class ClaimTests : IDisposable
     }
 
     [Fact]
+    public void NewAccountsFromOneAddressDoNotGuessAfresh()
+    {
+        var answers = Enumerable
+            .Range(0, GuessThrottle.FreeMissesPerAddress / GuessThrottle.FreeMisses + 1)
+            .Select(account => server.Anonymous($"guesser-{account}").SessionTicket)
+            .SelectMany(ticket =>
+                Enumerable
+                    .Range(0, GuessThrottle.FreeMisses)
+                    .Select(i => server.Post(Endpoints.PINClaim, new PINClaimRequest { Code = $"9{i:000}" }, ticket))
+            )
+            .ToList();
+        Assert.InRange(
+            answers.Count(answer => answer.code == 200),
+            GuessThrottle.FreeMissesPerAddress,
+            // Half a minute forgives one miss, which a slow run may see.
+            GuessThrottle.FreeMissesPerAddress + 1
+        );
+        Assert.Equal(429, answers[^1].code);
+    }
+
+    [Fact]
     public void ACodeRunsOutAfterItsClaims()
     {
         server.SetOperatorFile("codes.json", """[{"Code":"123","Gold":5,"MaxClaims":1}]""");
