@@ -67,9 +67,6 @@ public sealed class CommunityMapsMenuController : MenuScreenController<Community
 
     public CommunityMapsTab Tab => (CommunityMapsTab)tabs.Value;
 
-    /// <summary>The maps on show, in card order.</summary>
-    public IEnumerable<MapContent> Shown => cards.Select(card => card.Map).OfType<MapContent>();
-
     public override void OnMenuStateUpdated(MenuState state, bool fromMenu)
     {
         Owner.Active = state == MenuState.CommunityMaps;
@@ -77,14 +74,6 @@ public sealed class CommunityMapsMenuController : MenuScreenController<Community
             Refresh(firstPage: false);
         else
             details.Visible = false;
-    }
-
-    public void ShowTab(CommunityMapsTab tab) => tabs.Value = (int)tab;
-
-    public void Search(string text)
-    {
-        search.Value = text;
-        Refresh(firstPage: true);
     }
 
     public void Open(MapContent? map)

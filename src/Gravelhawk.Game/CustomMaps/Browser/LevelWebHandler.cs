@@ -1,8 +1,6 @@
 using System.Text;
 using Gravelhawk.Backend.CustomMaps;
-using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.Rendering;
-using Gravelhawk.Engine.Storage;
 using Gravelhawk.Engine.Web;
 using Gravelhawk.Game.Accounts.Client;
 using Gravelhawk.Game.Boot;
@@ -111,7 +109,7 @@ public sealed class LevelWebHandler : Component
     /// <summary>A map's picture, kept in the profile once downloaded; none after the last failed try.</summary>
     public void DownloadMapImage(string id, Action<Texture?, string> done)
     {
-        if (MapPreviewService.CachePath(id) is not { } path)
+        if (MapPreviewService.CachePath(id) is null)
         {
             done(null, id);
             return;
@@ -120,43 +118,12 @@ public sealed class LevelWebHandler : Component
 
         async Task Picture()
         {
-            for (var attempt = 0; attempt < Attempts; attempt++)
-            {
-                byte[]? file = null;
-                if (File.Exists(path))
-                {
-                    try
-                    {
-                        file = await File.ReadAllBytesAsync(path);
-                    }
-                    catch (IOException problem)
-                    {
-                        Log.Warning("Cannot Load Featured Map Image From Device Cache: " + problem.Message);
-                        continue;
-                    }
-                }
-                else
-                {
-                    var reply = await WebRequest.Get(PictureAddress(id)).Send();
-                    if (!reply.Succeeded)
-                        continue;
-                    file = reply.Body;
-                    try
-                    {
-                        AtomicFile.WriteBytes(path, file);
-                    }
-                    catch (IOException problem)
-                    {
-                        Log.Warning("Cannot Write Featured Map Image To Device Cache: " + problem.Message);
-                    }
-                }
-                using var painter = Painter.Decode(file);
-                if (Alive)
-                    done(painter?.ToTexture(), id);
-                return;
-            }
+            byte[]? file = null;
+            for (var attempt = 0; attempt < Attempts && file is null; attempt++)
+                file = await MapPreviewService.PictureFile(id);
+            var picture = MapPreviewService.Decoded(file);
             if (Alive)
-                done(null, id);
+                done(picture, id);
         }
     }
 

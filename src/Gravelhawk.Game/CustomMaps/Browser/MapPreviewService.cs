@@ -57,20 +57,8 @@ public static class MapPreviewService
 
     private static async Task Fill(string id, Texture picture)
     {
-        var path = CachePath(id)!;
-        byte[]? file = File.Exists(path) ? await File.ReadAllBytesAsync(path) : null;
-        if (file is null)
-        {
-            var address = GameState.EnableAwsCustomMapsLoad
-                ? new Uri(BackendSettings.Current.S3MapImageUrl, id)
-                : LevelWebHandler.PictureAddress(id);
-            var reply = await WebRequest.Get(address).Send();
-            if (reply.Succeeded)
-                file = reply.Body;
-        }
+        var file = await PictureFile(id);
         var painted = await BackgroundWork.Run(() => Decoded(file));
-        if (painted is not null && file is not null && !File.Exists(path))
-            AtomicFile.WriteBytes(path, file);
         lock (Gate)
             InFlight.Remove(id);
         if (painted is null || painted.Width != picture.Width || painted.Height != picture.Height)
@@ -79,7 +67,41 @@ public static class MapPreviewService
         picture.MarkChanged();
     }
 
-    private static Texture? Decoded(byte[]? file)
+    /// <summary>The picture's file as kept in the profile, else downloaded and kept; null when neither can be had.</summary>
+    public static async Task<byte[]?> PictureFile(string id)
+    {
+        if (CachePath(id) is not { } path)
+            return null;
+        if (File.Exists(path))
+        {
+            try
+            {
+                return await File.ReadAllBytesAsync(path);
+            }
+            catch (IOException problem)
+            {
+                Log.Warning("Cannot Load Featured Map Image From Device Cache: " + problem.Message);
+                return null;
+            }
+        }
+        var address = GameState.EnableAwsCustomMapsLoad
+            ? new Uri(BackendSettings.Current.S3MapImageUrl, id)
+            : LevelWebHandler.PictureAddress(id);
+        var reply = await WebRequest.Get(address).Send();
+        if (!reply.Succeeded)
+            return null;
+        try
+        {
+            AtomicFile.WriteBytes(path, reply.Body);
+        }
+        catch (IOException problem)
+        {
+            Log.Warning("Cannot Write Featured Map Image To Device Cache: " + problem.Message);
+        }
+        return reply.Body;
+    }
+
+    public static Texture? Decoded(byte[]? file)
     {
         if (file is null)
             return null;
