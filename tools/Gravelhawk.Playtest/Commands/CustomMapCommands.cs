@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.Terrain;
 using Gravelhawk.Game.Boot;
@@ -72,23 +73,43 @@ internal static class CustomMapCommands
             );
     }
 
-    [Command("tap-crate", "stop a few metres short of a stash crate that shows on the community map, and click on it")]
+    [Command(
+        "tap-crate",
+        "stop short of a stash crate that shows on the community map, from a side it can be seen, and click on it"
+    )]
     private static void TapCrate()
     {
         var crate =
             CustomMapStashManager.Instance?.Crates.FirstOrDefault(shown => shown.Owner.IsActiveInScene)
             ?? throw new StepFailedException("No stash crate shows on this map.");
         var at = crate.Transform.Position;
-        var from = at + Vector3.Normalize(new(1f, 0f, 1f)) * 9f;
-        var ground = Landscape.Main?.GroundAt(from) ?? from;
-        Player.Transform.SetPose(ground + Vector3.Up * 0.4f, Quaternion.Looking((at - from) with { Y = 0f }));
-        Player.rb?.Velocity = Player.rb.AngularVelocity = Vector3.Zero;
-        Session.RunSeconds(1.5f);
-        var camera = Camera.Main ?? throw new StepFailedException("No camera is showing the world.");
-        var point = camera.WorldToScreen(at + Vector3.Up * 0.4f);
-        if (point.Z <= 0f)
-            throw new StepFailedException("The crate is behind the camera.");
-        InputCommands.ClickAt(new(point.X, point.Y));
+        var seenInstead = new List<string>();
+        for (var side = 0; side < 8; side++)
+        {
+            var away = Quaternion.Euler(0f, side * 45f, 0f) * Vector3.Forward;
+            // Turned a little aside, so that the vehicle does not stand between the camera and the crate.
+            var from = at + away * 12f;
+            var ground = Landscape.Main?.GroundAt(from) ?? from;
+            Player.Transform.SetPose(
+                ground + Vector3.Up * 0.4f,
+                Quaternion.Euler(0f, 25f, 0f) * Quaternion.Looking(-away)
+            );
+            Player.rb?.Velocity = Player.rb.AngularVelocity = Vector3.Zero;
+            Session.RunSeconds(1.5f);
+            var camera = Camera.Main ?? throw new StepFailedException("No camera is showing the world.");
+            var point = camera.WorldToScreen(at + Vector3.Up * 0.5f);
+            var seen = point.Z > 0f ? WorldPointer.Pick(camera, new(point.X, point.Y)) : null;
+            if (seen is null || (seen != crate.Owner && !seen.Transform.IsUnder(crate.Transform)))
+            {
+                seenInstead.Add(seen?.ToString() ?? "nothing");
+                continue;
+            }
+            InputCommands.ClickAt(new(point.X, point.Y));
+            return;
+        }
+        throw new StepFailedException(
+            $"The crate at {at:0} cannot be seen from any side: {string.Join(", ", seenInstead)}."
+        );
     }
 
     private static PlayerRoute Find(string id) =>
