@@ -2,7 +2,7 @@ using Gravelhawk.Backend.Tournaments;
 
 namespace Gravelhawk.Sdk.Tournaments;
 
-/// <summary>A cup's brackets, and the helpers that find the player's bracket and the round on a page.</summary>
+/// <summary>A cup's brackets; and finding the player's bracket, and the round on a page.</summary>
 public sealed class TournamentResultsService
 {
     private readonly ITournamentTransport transport;

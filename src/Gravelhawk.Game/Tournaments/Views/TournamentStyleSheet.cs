@@ -32,7 +32,10 @@ public static class TournamentStyleSheet
     public static T Apply<T>(T widget, params string[] classes)
         where T : Widget
     {
-        foreach (var name in classes)
+        // A modifying class wins over the one it modifies, in whichever order they are given.
+        foreach (
+            var name in classes.OrderBy(name => name is "qor-badge-warning" or "qor-row-highlight" or "qor-accent")
+        )
             Style(widget, Classes.Contains(name) ? name : throw new ArgumentException($"No style class {name}."));
         return widget;
     }
