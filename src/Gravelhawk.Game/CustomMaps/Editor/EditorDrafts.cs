@@ -88,10 +88,4 @@ public static class EditorDrafts
             step = LevelCreationStep.Terrain,
         };
     }
-
-    public static void Delete(string id)
-    {
-        if (IsDraftId(id))
-            File.Delete(Path.Combine(Directory, id + Extension));
-    }
 }

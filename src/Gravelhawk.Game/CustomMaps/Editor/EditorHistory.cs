@@ -12,9 +12,6 @@ public sealed class EditorHistory
 
     public int Count => entries.Count;
 
-    /// <summary>What the next undo takes back, for its tooltip; null when there is nothing.</summary>
-    public string? Next => entries.Last?.Value.What;
-
     public event Action? Changed;
 
     public void Push(string what, Action undo)
@@ -31,6 +28,7 @@ public sealed class EditorHistory
         if (entries.Last is not { } last)
             return false;
         entries.RemoveLast();
+        Log.Info($"[LevelEditor] Undo: {last.Value.What}");
         last.Value.Undo();
         Changed?.Invoke();
         return true;
