@@ -22,7 +22,7 @@ public sealed class CharacterCamera : Component
     private const float AimingShoulder = 0.55f;
 
     /// <summary>Metres over the eyes, so that the view passes over the head.</summary>
-    private const float Lift = 0.25f;
+    private const float Lift = 0.1f;
 
     /// <summary>Kept between the camera and whatever it would pass into.</summary>
     private const float Clearance = 0.2f;

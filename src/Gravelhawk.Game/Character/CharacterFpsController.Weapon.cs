@@ -26,6 +26,10 @@ public sealed partial class CharacterFpsController
     /// <summary>Raised for each trigger pull that fired, with what every pellet hit.</summary>
     public event Action<ShotInfo>? OnShot;
 
+    /// <summary>The name a target's board keeps this shooter's score under.</summary>
+    public static string PlayerName =>
+        GameState.PlayerName is { Length: > 0 } name ? name : "ShootingTarget.You".GetLocalization();
+
     public WeaponSaveData? Weapon => components.characterTpsController?.weapon;
     public WeaponInfo? WeaponInfo => WeaponResources.Instance.GetWeaponInfo(Weapon?.weaponPrefabGuid);
 

@@ -102,10 +102,11 @@ public sealed class CharacterManager : Component
         return data;
     }
 
-    /// <summary>With the weapon carried, whose magazine goes back into the pocket first.</summary>
-    public void SaveCharacterData()
+    public void SaveCharacterData() => DataStore.SetString(characterDataSaveKey, GatherCharacterData().ToJson());
+
+    /// <summary>At the end of a drive: the magazine's rounds go back into the pocket, and the weapon is kept so.</summary>
+    public void SaveCarriedWeapon()
     {
-        DataStore.SetString(characterDataSaveKey, GatherCharacterData().ToJson());
         if (networked || Get<CharacterFpsController>() is not { Weapon: { } weapon } walker)
             return;
         walker.UnloadMagazine();

@@ -18,7 +18,6 @@ public sealed partial class GameManager
     public CharacterCamera? characterCamera { get; init; }
     public LayerMask characterGroundLayerMask { get; init; } = CharacterLayers.Ground;
     public DroneState droneState { get; private set; }
-    public ShootTargetPlacementState shootTargetPlacementState { get; private set; }
     public CarComponents? carToFollow { get; set; }
 
     /// <summary>The flight simulator stands in for the plain drone.</summary>
@@ -48,12 +47,6 @@ public sealed partial class GameManager
 
     [NotBuiltYet]
     public void StopFollowingObject() { }
-
-    [NotBuiltYet]
-    public void ChangeShootTargetPlacementState(ShootTargetPlacementState state) => shootTargetPlacementState = state;
-
-    [NotBuiltYet]
-    private void UpdateShootingTargets() { }
 
     /// <summary>Stopped, free, and in a drive that lets the player walk.</summary>
     public bool CanGetOutOfCar() =>

@@ -133,6 +133,7 @@ public sealed partial class GameManager : Component
         PlayReports.SendCompleted(playStartTime);
         Car?.vehicleDataManager.SaveVehicleData();
         character?.characterManager.SaveCharacterData();
+        character?.characterManager.SaveCarriedWeapon();
         if (RoomClient.InRoom)
             RoomClient.LeaveRoom();
         var (scene, text) = Mode.LeavingTo;

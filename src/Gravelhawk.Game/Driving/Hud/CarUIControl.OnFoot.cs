@@ -27,13 +27,37 @@ public sealed partial class CarUIControl
         .Named("Crosshair")
         .ClickThrough();
 
+    private readonly Button manTargetButton = HudButton(Icons.User, "Hud.ManTarget").KeyHint(Key.D1);
+    private readonly Button bowTargetButton = HudButton(Icons.Target, "Hud.BowTarget").KeyHint(Key.D2);
+    private readonly Button applyTargetButton = PrimaryButton("Hud.PlaceTarget")
+        .WithIcon(Icons.Check)
+        .KeyHint(Key.Enter);
+    private readonly Button declineTargetButton = Button("Hud.DeclineTarget")
+        .WithIcon(Icons.Close)
+        .KeyHint(Key.Backspace);
+
     private static CharacterFpsController? Walker => VehicleLoader.Instance?.playerCharacter?.characterFpsController;
 
     private Widget OnFootScreen() =>
         walkingScreen.Containing(
-            Row(HudButton(Icons.Truck, "Hud.GetIn", () => Game.ReturnToCar()).Keyed(HudKeys.GetIn))
+            Row(
+                    manTargetButton
+                        .PressedBy(new(Key.D1))
+                        .OnClick(() => Game.StartPlacingShootingTarget(ShootingTargetType.DestroyableTarget)),
+                    bowTargetButton
+                        .PressedBy(new(Key.D2))
+                        .OnClick(() => Game.StartPlacingShootingTarget(ShootingTargetType.AreaTarget)),
+                    HudButton(Icons.Truck, "Hud.GetIn", () => Game.ReturnToCar()).Keyed(HudKeys.GetIn)
+                )
                 .Gap(ButtonGap)
                 .At(Anchor.TopRight, Inset, Inset),
+            Row(
+                    declineTargetButton.PressedBy(new(Key.Backspace)).OnClick(() => Game.DeclineShootingTarget()),
+                    applyTargetButton.PressedBy(new(Key.Enter)).OnClick(() => Game.ApplyShootingTarget(0f, 0))
+                )
+                .Gap(ButtonGap)
+                .Named("TargetPlacement")
+                .At(Anchor.Bottom, 0f, 130f),
             Column(
                     weaponPanel
                         .Containing(
@@ -60,6 +84,16 @@ public sealed partial class CarUIControl
         if (Walker is not { } walker)
             return;
         crouchButton.Selected = walker.crouch;
+        var placing = Game.shootTargetPlacementState == ShootTargetPlacementState.Placing;
+        var inventory = walker.components.characterInventory.data;
+        (manTargetButton.Visible, bowTargetButton.Visible) = (
+            !placing && inventory.manTargets > 0,
+            !placing && inventory.bowTargets > 0
+        );
+        manTargetButton.Label.Text = $"{"Hud.ManTarget".GetLocalization()} {inventory.manTargets}";
+        bowTargetButton.Label.Text = $"{"Hud.BowTarget".GetLocalization()} {inventory.bowTargets}";
+        applyTargetButton.Visible = declineTargetButton.Visible = placing;
+        applyTargetButton.Interactable = Game.shootingTargetCanBePlaced;
         var armed = walker.WeaponInfo is not null && walker.Weapon is { } weapon;
         weaponPanel.Visible = armed;
         crosshair.Visible = armed && !walker.isReloading;

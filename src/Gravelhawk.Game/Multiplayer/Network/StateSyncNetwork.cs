@@ -73,6 +73,14 @@ public sealed class StateSyncNetwork : NetworkModule
             data.characterAngle = character.Transform.EulerAngles.Y;
             data.characterJump = View!.playerJumped;
             View.playerJumped = false;
+            if (character.characterFpsController is { } walker)
+                (
+                    data.characterInput,
+                    data.characterLookAngle,
+                    data.characterCrouch,
+                    data.characterAiming,
+                    data.weaponHolstered
+                ) = (walker.inputVectorSmooth, -walker.y, walker.crouch, walker.aiming, walker.weaponHolstered);
         }
     }
 

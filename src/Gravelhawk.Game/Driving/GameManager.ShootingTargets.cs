@@ -1,0 +1,149 @@
+using Gravelhawk.Engine.Physics;
+using Gravelhawk.Game.Character;
+using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Widgets;
+
+namespace Gravelhawk.Game.Driving;
+
+// Shooting targets set up on foot, and the money of shot birds.
+public sealed partial class GameManager
+{
+    /// <summary>How far ahead a target is set up, metres.</summary>
+    private const float TargetReach = 5f;
+
+    public ShootTargetPlacementState shootTargetPlacementState { get; private set; }
+    public ShootingTarget? placedShootingTarget { get; private set; }
+    public bool shootingTargetCanBePlaced { get; private set; }
+    public ShootingTarget? shootingTargetInFrontOfMe { get; private set; }
+    public float distToShootinTargetInFrontOfMe { get; private set; }
+    public LayerMask shootingTargetPlacementRaycastMask { get; init; } = CharacterLayers.Ground;
+
+    public event Action? OnShootTargetPlacementStateChanged;
+    public event Action? OnShootTargetPlaced;
+
+    private CharacterInventoryData? Inventory => character?.characterInventory.data;
+
+    public void ChangeShootTargetPlacementState(ShootTargetPlacementState state)
+    {
+        shootTargetPlacementState = state;
+        if (state == ShootTargetPlacementState.None && placedShootingTarget is { } ghost)
+        {
+            ghost.Owner.DestroyNow();
+            placedShootingTarget = null;
+        }
+        Log.GuardEach(OnShootTargetPlacementStateChanged);
+    }
+
+    /// <summary>A ghost of the target, 5 m ahead and facing the player, until it is fixed or declined.</summary>
+    public void StartPlacingShootingTarget(ShootingTargetType type)
+    {
+        if (
+            shootTargetPlacementState == ShootTargetPlacementState.Placing
+            || character?.characterFpsController is not { aiming: false } walker
+            || Inventory is not { } inventory
+            || (type == ShootingTargetType.AreaTarget ? inventory.bowTargets : inventory.manTargets) <= 0
+        )
+            return;
+        var ahead = walker.Transform.Position + walker.Transform.Forward * TargetReach;
+        placedShootingTarget = ShootingTarget.Create(type, ahead, Quaternion.Looking(-walker.Transform.Forward));
+        placedShootingTarget.ToggleTransparency(true);
+        ChangeShootTargetPlacementState(ShootTargetPlacementState.Placing);
+    }
+
+    /// <summary>Fixes the ghost where it stands, using up one target of its kind.</summary>
+    public void ApplyShootingTarget(float minimumDistanceFeet, int maxShots)
+    {
+        if (placedShootingTarget is not { } target || Inventory is not { } inventory)
+            return;
+        if (target.type == ShootingTargetType.AreaTarget)
+            inventory.bowTargets--;
+        else
+            inventory.manTargets--;
+        target.ToggleTransparency(false);
+        target.guid = WeaponSaveData.GenerateWeaponInstanceGuid(5);
+        target.minShootingDistance = minimumDistanceFeet * 0.3048f;
+        target.maxShotsPerPlayer = maxShots;
+        target.ownerPlayerName = CharacterFpsController.PlayerName;
+        placedShootingTarget = null;
+        ChangeShootTargetPlacementState(ShootTargetPlacementState.None);
+        character?.characterManager.SaveCharacterData();
+        Log.GuardEach(OnShootTargetPlaced);
+    }
+
+    public void DeclineShootingTarget() => ChangeShootTargetPlacementState(ShootTargetPlacementState.None);
+
+    /// <summary>The bird's money, once, when the walker reaches what it dropped.</summary>
+    public void OnPickedUpBirdReward(Bird bird)
+    {
+        if (bird.pickedUpReward)
+            return;
+        bird.pickedUpReward = true;
+        bird.HideReward();
+        MessageController.AddOkMessage("BirdReward.Message".GetLocalization(bird.moneyReward));
+        rewardsModule.InitiateReward(
+            new Reward.RewardsBuilder(RewardId.Constants.bird_reward).WithMoney(bird.moneyReward).Build()
+        );
+    }
+
+    private void UpdateShootingTargets()
+    {
+        if (shootTargetPlacementState == ShootTargetPlacementState.Placing)
+            DoPlacingShootingTarget();
+        FindShootingTargetsInFront();
+    }
+
+    private void DoPlacingShootingTarget()
+    {
+        if (placedShootingTarget is not { } target || character?.characterFpsController is not { } walker)
+            return;
+        // From the camera, slightly below the line of sight, so that the target stands under the crosshair.
+        var view = characterCamera?.cam.Transform ?? walker.Transform;
+        var from = view.Position;
+        var direction = (view.Forward * 4f - view.Up).Normalized;
+        shootingTargetCanBePlaced = PhysicsWorld.Raycast(
+            from,
+            direction,
+            out var hit,
+            TargetReach + Vector3.Distance(from, walker.EyesPosition) + 2f,
+            shootingTargetPlacementRaycastMask,
+            hitTriggers: false
+        );
+        target.TogglePlaceAvailability(shootingTargetCanBePlaced);
+        var back = -walker.Transform.Forward;
+        var (position, rotation) = (
+            walker.Transform.Position + walker.Transform.Forward * TargetReach,
+            Quaternion.Looking(back)
+        );
+        if (shootingTargetCanBePlaced)
+        {
+            // Tilted with the ground, its face turned to the player.
+            var toward = Vector3.ProjectOnPlane(walker.Transform.Position - hit.Point, hit.Normal).Normalized;
+            (position, rotation) = (hit.Point, Quaternion.Looking(toward == Vector3.Zero ? back : toward, hit.Normal));
+        }
+        var t = Scalar.Clamp01(10f * GameTime.Delta);
+        target.Transform.SetPose(
+            Vector3.Lerp(target.Transform.Position, position, t),
+            Quaternion.Slerp(target.Transform.Rotation, rotation, t)
+        );
+    }
+
+    private void FindShootingTargetsInFront()
+    {
+        shootingTargetInFrontOfMe = null;
+        if (
+            shootTargetPlacementState != ShootTargetPlacementState.None
+            || characterCamera?.cam.Transform is not { } eye
+        )
+            return;
+        if (
+            PhysicsWorld.Raycast(
+                eye.Position,
+                eye.Forward,
+                out var hit,
+                CharacterFpsController.Range,
+                CharacterFpsController.ShotLayers
+            ) && hit.Owner.GetInParents<ShootingTarget>() is { } target
+        )
+            (shootingTargetInFrontOfMe, distToShootinTargetInFrontOfMe) = (target, hit.Distance);
+    }
+}
