@@ -65,5 +65,7 @@ public static class ResultsView
         side is null ? T("results.tbd")
         : side.PlayerId is { Length: > 0 } id && id == playerId ? T("results.you")
         : side.IsPhantom ? side.PhantomName ?? T("results.stand_in")
+        // An empty seat is nobody: calling it a racer would promise a race that never comes.
+        : side.IsBye ? T("roster.bye")
         : T("standings.racer");
 }
