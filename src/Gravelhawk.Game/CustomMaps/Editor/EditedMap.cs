@@ -16,6 +16,9 @@ public sealed class EditedMap
     public bool mapUploaded;
     public LevelCreationStep step = LevelCreationStep.Generation;
 
+    /// <summary>What the player is told once the editor opens, as a text key: why the map asked for is not the one shown.</summary>
+    public string? notice;
+
     /// <summary>Changed since it was opened or last saved.</summary>
     public bool unsaved;
 

@@ -3,6 +3,7 @@ using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.Terrain;
 using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.CustomMaps.Browser;
 using Gravelhawk.Game.World;
 using Gravelhawk.Game.World.Maps.Plans;
 
@@ -56,9 +57,24 @@ public static class LevelEditorScene
             Returning = null;
             return returning;
         }
-        if (GameState.mapToDownload is { Length: > 0 } id && EditorDrafts.Open(id) is { } draft)
+        if (GameState.mapToDownload is not { Length: > 0 } id)
+            return EditedMap.New(SeededRandom.Shared.Range(1, 100000));
+        if (EditorDrafts.Open(id) is { } draft)
             return draft;
-        return EditedMap.New(SeededRandom.Shared.Range(1, 100000));
+        // One of the player's uploaded maps without a draft here: the server's copy, kept under the same id.
+        var fetched = CustomMapDownloads.Fetch(id).GetAwaiter().GetResult();
+        if (fetched.Map is { } map)
+            return new EditedMap
+            {
+                map = map,
+                mapID = id,
+                mapUploaded = true,
+                step = LevelCreationStep.Terrain,
+            };
+        Log.Warning($"[LevelEditor] Could not open {id}: {fetched.Fault}");
+        var fresh = EditedMap.New(SeededRandom.Shared.Range(1, 100000));
+        fresh.notice = "Editor.Fault.MapNotOpened";
+        return fresh;
     }
 
     private static void Build((EditedMap Edited, MapCanvas Canvas) ready)

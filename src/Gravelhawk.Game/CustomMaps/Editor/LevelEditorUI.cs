@@ -72,6 +72,11 @@ public sealed partial class LevelEditorUI : Component
         ShowPropList(0);
         ShowDrafts();
         Refresh();
+        if (editor.edited.notice is { } notice)
+        {
+            editor.edited.notice = null;
+            ShowMessage("Editor.Drafts".GetLocalization(), notice.GetLocalization());
+        }
     }
 
     /// <summary>Opens the editor's message window.</summary>
