@@ -34,8 +34,11 @@ public sealed class BoatShowSide : ShowSide
     public override IReadOnlyList<CarShowSortType> Sorts { get; } =
     [CarShowSortType.Newest, CarShowSortType.TopRated, CarShowSortType.HallOfFame];
 
-    public override void TintStars(Engine.UI.Widget stars, float fill) =>
-        stars.Tint = new(1f - Math.Clamp(fill, 0f, 1f), Math.Clamp(fill, 0f, 1f), 0f, 1f);
+    public override void TintStars(Engine.UI.Widget stars, float fill)
+    {
+        if (stars is Engine.UI.Icon { Symbol: var symbol } && symbol == Widgets.Kit.Icons.Star)
+            ((Engine.UI.Icon)stars).Color = new(1f - Math.Clamp(fill, 0f, 1f), Math.Clamp(fill, 0f, 1f), 0f, 1f);
+    }
 
     public override string VotingAwardReason => CurrencyChangeReason.BOATSHOW_VOTING_AWARD;
     public override string AwardReason => CurrencyChangeReason.BOATSHOW_AWARD;

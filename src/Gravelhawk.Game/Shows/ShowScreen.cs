@@ -46,7 +46,7 @@ public abstract partial class ShowScreen<TShow> : Component
     {
         Show = show;
         var side = show.Rules;
-        starFill = Stars(Icons.Star, Theme.Accent);
+        starFill = Row(Enumerable.Range(0, 5).Select(_ => Icon(Icons.StarOutline, 22f).Colored(Theme.Muted))).Gap(0f);
         for (var i = 0; i < yourRateStars.Length; i++)
         {
             var stars = i + 1;
@@ -56,7 +56,7 @@ public abstract partial class ShowScreen<TShow> : Component
         }
         yourRateStarsRow = Row(yourRateStars).Gap(2f);
         ratingPanel = Column(
-                Row(Stack(Stars(Icons.StarOutline, Theme.Muted), starFill), ratingText, voteCountText).Gap(10f),
+                Row(starFill, ratingText, voteCountText).Gap(10f),
                 Caption("Shows.YourStars"),
                 yourRateStarsRow
             )
@@ -153,12 +153,15 @@ public abstract partial class ShowScreen<TShow> : Component
         if (!ratingPanel.Visible)
             return;
         fillAmount += (targetFillAmount - fillAmount) * Math.Clamp(GameTime.UnscaledDelta * FillEasing, 0f, 1f);
-        starFill.Revealed = new(0f, 0f, fillAmount, 1f);
-        Side.TintStars(starFill, fillAmount);
+        // The stars fill from the left, each once the fill covers half of it.
+        foreach (var (index, star) in starFill.Children.OfType<Icon>().Index())
+        {
+            var filled = fillAmount * 5f - index >= 0.5f;
+            star.Symbol = filled ? Icons.Star : Icons.StarOutline;
+            star.Color = filled ? Theme.Accent : Theme.Muted;
+            Side.TintStars(star, fillAmount);
+        }
     }
-
-    private static Widget Stars(Engine.Painting.VectorIcon icon, Color color) =>
-        Row(Enumerable.Range(0, 5).Select(_ => Icon(icon, 22f).Colored(color))).Gap(0f);
 
     private static Widget Note(Engine.Painting.VectorIcon icon, string key, Color? color = null) =>
         Row(Icon(icon, 18f).Colored(color ?? Theme.Info), Paragraph(key).Grow()).Gap(8f);
