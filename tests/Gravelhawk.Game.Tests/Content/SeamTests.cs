@@ -79,7 +79,9 @@ public sealed class SeamTests : EngineTest
         "Core.Content.GraphicPaletteColor",
         // No screen has a variant under test: the three tests' variants are shop offers and locked maps.
         "Boot.AbTests.AbTestedView",
-        // The custom-map builder, which is still to come, places the crates of a player-made map and their manager.
+        // The all-in-one map browser: maps are picked on the map screen and community maps in their own browser, so
+        // the menu only asks whether it shows, and it never does.
+        "Menu.MapBrowserScreen",
     ];
 
     private readonly HashSet<Type> built = [];
