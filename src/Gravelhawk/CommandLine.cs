@@ -6,12 +6,18 @@ public sealed record CommandLine
 {
     public const string Usage = $"""
         usage: run [--profile DIR] [--server HOST[:PORT]] [--size WxH] [LINK]
+               run --test-scenario N [--results FILE] [--test-timeout SECONDS] [--profile DIR]
                run serve [--listen ADDRESS[:PORT]] [--data DIR]
 
           --profile  where your garage and settings are kept
           --server   play on a shared server instead of the built-in one
           --size     the window's size at the start (Alt+Enter is full screen)
           LINK       a gravelhawk:// link to open
+
+          --test-scenario  play test scenario N unattended, then quit: 0 when it passed, 1 when not
+                           (1 opens the yard's screens in turn)
+          --results        the file that receives the scenario's results, as JSON
+          --test-timeout   give up after this many seconds instead of the scenario's own limit
 
         {StandAloneServer.Usage}
         """;
@@ -29,6 +35,9 @@ public sealed record CommandLine
     public Uri? Server { get; private init; }
     public (int Width, int Height) Size { get; private init; } = (1280, 720);
     public string Link { get; private init; } = "";
+    public int? TestScenario { get; private init; }
+    public string? Results { get; private init; }
+    public float? TestTimeout { get; private init; }
 
     public static CommandLine Parse(IEnumerable<string> arguments)
     {
@@ -47,12 +56,22 @@ public sealed record CommandLine
                 "--profile" => line with { Profile = Value() },
                 "--server" => line with { Server = ParseServer(Value()) },
                 "--size" => line with { Size = ParseSize(Value()) },
+                "--test-scenario" => line with { TestScenario = ParseNumber(argument, Value()) },
+                "--results" => line with { Results = Value() },
+                "--test-timeout" => line with { TestTimeout = ParseNumber(argument, Value()) },
                 _ when argument.Contains("://") => line with { Link = argument },
                 _ => throw new LaunchException($"\"{argument}\" is not an option here. Try --help."),
             };
         }
+        if ((line.Results is not null || line.TestTimeout is not null) && line.TestScenario is null)
+            throw new LaunchException("--results and --test-timeout go with --test-scenario. Try --help.");
         return line;
     }
+
+    private static int ParseNumber(string option, string text) =>
+        int.TryParse(text, out var number) && number >= 0
+            ? number
+            : throw new LaunchException($"{option} needs a whole number, not \"{text}\".");
 
     public static (int Width, int Height) ParseSize(string text) =>
         text.Split('x') is [var w, var h]

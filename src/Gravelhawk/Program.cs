@@ -1,6 +1,7 @@
 using Gravelhawk;
 using Gravelhawk.Engine.Audio;
 using Gravelhawk.Engine.Windowing;
+using Gravelhawk.Game.TestLab;
 using Gravelhawk.Server;
 
 // ./run serve starts the server's own program, which carries no engine; this keeps "Gravelhawk serve" working too.
@@ -12,7 +13,7 @@ try
     if (command.WantsHelp)
         Console.WriteLine(CommandLine.Usage);
     else
-        Play(command);
+        return Play(command);
     return 0;
 }
 catch (LaunchException refusal)
@@ -21,8 +22,14 @@ catch (LaunchException refusal)
     return 1;
 }
 
-static void Play(CommandLine command)
+// A test scenario's verdict is the process's exit code.
+static int Play(CommandLine command)
 {
+    if (command.TestScenario is { } scenario)
+        TestLabLaunch.Current = new(TestLabLaunch.TestLoopAction, scenario, command.Results)
+        {
+            TimeoutSeconds = command.TestTimeout,
+        };
     using var host = LaunchNotice.ShownOnRefusal(() => new GameHost(command.Profile, command.Server));
     using var window = new GameWindow(GameHost.Title, command.Size.Width, command.Size.Height);
     using var speakers = new SoundDevice();
@@ -30,4 +37,5 @@ static void Play(CommandLine command)
     App.Launch(GameHost.FirstScene);
     window.Run();
     App.Shutdown();
+    return TestLabLaunch.Current is null ? 0 : TestLabResultsWriter.ExitCode;
 }

@@ -1,3 +1,5 @@
+using Gravelhawk.Game.TestLab;
+
 namespace Gravelhawk.Game.Boot;
 
 /// <summary>The game's fixed settings, and the remote flags as they were last copied into the save store.</summary>
@@ -32,8 +34,8 @@ public static class GameConfig
     public const string DataStoreAdsFirstRetentionDayKey = "FirebaseFlag_AdsFirstRetentionDay";
     public const string DataStoreHalloween2026EnabledKey = "FirebaseFlag_Halloween2026Enabled";
 
-    public static bool RunningInTestLab { get; set; }
-    public static int TestLabScenario { get; set; }
+    public static bool RunningInTestLab => TestLabRuntime.IsActive;
+    public static int TestLabScenario => TestLabRuntime.Scenario;
 
     /// <summary>Switched off in this build, whatever the flags say.</summary>
     public static bool IsTreeDestructionEnabled() => false;
@@ -61,7 +63,4 @@ public static class GameConfig
         MapBrowserDefaultTabClassic.Equals(text?.Trim(), StringComparison.OrdinalIgnoreCase)
             ? MapBrowserDefaultTabClassic
             : MapBrowserDefaultTabDiscover;
-
-    [OnLoad(LoadPhase.Reset)]
-    private static void Reset() => (RunningInTestLab, TestLabScenario) = (false, 0);
 }

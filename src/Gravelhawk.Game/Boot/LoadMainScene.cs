@@ -26,6 +26,8 @@ public sealed partial class LoadMainScene : Component
     private IEnumerator Boot()
     {
         TestLabIntentDetector.TryDetectFromLaunchIntent();
+        if (GameConfig.RunningInTestLab)
+            TestLabBootstrap.EnsureController<TestLabController>();
         UsedKeysReconstruction.Run();
         DataStore.StampInitialCloudRestoreResolution();
         BaseSetup();

@@ -1,0 +1,134 @@
+using Gravelhawk.Game.Core;
+using Gravelhawk.Game.Menu;
+
+namespace Gravelhawk.Game.TestLab;
+
+/// <summary>The game's test-loop scenarios: 1 opens the menu's screens in turn; any other number just completes.</summary>
+public sealed class TestLabController : TestLabControllerBase
+{
+    private const string MenuScene = "Menu";
+    private const string Scenario2RecordingFile = "Scenario2.json";
+    private const float MenuManagerWaitSeconds = 120f;
+    private const float SettleSeconds = 2f;
+
+    private static readonly MenuState[] SmokeStates =
+    [
+        MenuState.Play,
+        MenuState.Dealership,
+        MenuState.Customization,
+        MenuState.Upgrade,
+        MenuState.Tune,
+        MenuState.Map,
+        MenuState.MainMenu,
+    ];
+
+    private List<TestLabStepResult>? menuSmokeStepResults;
+
+    protected override float GetGlobalTimeoutSeconds(int scenario) =>
+        scenario switch
+        {
+            1 => 600f,
+            2 => 300f,
+            _ => 240f,
+        };
+
+    protected override IEnumerator WaitUntilReady()
+    {
+        Log.Info("[TestLab] Waiting for Menu scene...");
+        yield return Wait.Until(() => Scene.Name == MenuScene);
+        var deadline = RealTime + MenuManagerWaitSeconds;
+        yield return Wait.Until(() => RealTime >= deadline || MenuManager.Instance != null);
+        if (MenuManager.Instance == null)
+            Log.Error("[TestLab] MenuManager not ready in time");
+        yield return RealSeconds(SettleSeconds);
+        Log.Info("[TestLab] Ready to start scenario.");
+    }
+
+    protected override IEnumerator RunScenario(int scenario) =>
+        scenario switch
+        {
+            1 => RunMenuSmokeTest(),
+            2 => RunInputPlaybackScenario(Scenario2RecordingFile),
+            _ => CompleteAtOnce(),
+        };
+
+    // Recorded input is not played back in this build, so the replay reports that it had nothing to play.
+    private IEnumerator RunInputPlaybackScenario(string recording)
+    {
+        Log.Info($"[TestLab] Starting input playback for scenario {TestLabRuntime.Scenario}...");
+        Log.Error("[TestLab] Failed to load recording: " + recording);
+        yield return Report();
+    }
+
+    private IEnumerator CompleteAtOnce()
+    {
+        MarkScenarioCompleted();
+        yield return Report();
+    }
+
+    private IEnumerator Report()
+    {
+        WriteResults();
+        yield return RealSeconds(SettleSeconds);
+        FinishActivity();
+    }
+
+    private IEnumerator RunMenuSmokeTest()
+    {
+        menuSmokeStepResults = [];
+        Log.Info("[TestLab] Menu smoke test starting...");
+        if (MenuManager.Instance == null)
+        {
+            menuSmokeStepResults.Add(new() { stepName = "Ready", errorMessage = "MenuManager not available" });
+            yield return Report();
+            yield break;
+        }
+        foreach (var state in SmokeStates)
+        {
+            var step = new TestLabStepResult { stepName = state.ToString(), ok = true };
+            Exception? failure = null;
+            Log.Info($"[TestLab] Menu smoke: opening {state}...");
+            try
+            {
+                MenuManager.Instance!.LoadMenu(state, throughFade: true, fromMainMenu: state == MenuState.MainMenu);
+            }
+            catch (Exception thrown)
+            {
+                Log.Error($"[TestLab] Menu smoke exception for {state}: {thrown}");
+                failure = thrown;
+            }
+            yield return RealSeconds(SettleSeconds);
+            var reached = MenuManager.Instance?.menuState;
+            if (failure is not null)
+                (step.ok, step.errorMessage) = (false, failure.Message);
+            else if (reached != state)
+                (step.ok, step.errorMessage) = (false, $"Expected menuState {state}, got {reached}");
+            menuSmokeStepResults.Add(step);
+        }
+        Log.Info(
+            $"[TestLab] Menu smoke finished. allPassed={MenuSmokeStepsAllPassed(menuSmokeStepResults)}, steps={menuSmokeStepResults.Count}"
+        );
+        MarkScenarioCompleted();
+        yield return Report();
+    }
+
+    private static bool MenuSmokeStepsAllPassed(List<TestLabStepResult> steps) => steps.All(step => step.ok);
+
+    protected override TestLabResults CreateResults()
+    {
+        var scenario = TestLabRuntime.Scenario;
+        var steps = scenario == 1 ? menuSmokeStepResults?.ToArray() : null;
+        var allPassed = steps is not null && MenuSmokeStepsAllPassed(menuSmokeStepResults!);
+        return new()
+        {
+            scenario = scenario,
+            // A smoke test passes only when it ran through and reached every screen.
+            success = scenario == 1 ? scenarioCompleted && allPassed : scenarioCompleted,
+            usedRecordingPlayback = scenario == 2,
+            menuSmokeTestMode = scenario == 1,
+            menuSmokeAllStepsPassed = scenario == 1 && allPassed,
+            steps = steps,
+            menuSmokeSteps = steps,
+        };
+    }
+}
