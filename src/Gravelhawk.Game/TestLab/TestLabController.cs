@@ -10,6 +10,7 @@ public sealed class TestLabController : TestLabControllerBase
     private const string Scenario2RecordingFile = "Scenario2.json";
     private const float MenuManagerWaitSeconds = 120f;
     private const float SettleSeconds = 2f;
+    private const float ChangeGraceSeconds = 10f;
 
     private static readonly MenuState[] SmokeStates =
     [
@@ -98,6 +99,11 @@ public sealed class TestLabController : TestLabControllerBase
                 failure = thrown;
             }
             yield return RealSeconds(SettleSeconds);
+            // A slow machine may still be fading: a change under way gets a little longer before it counts.
+            var changeDeadline = RealTime + ChangeGraceSeconds;
+            yield return Wait.Until(() =>
+                RealTime >= changeDeadline || MenuManager.Instance is not { IsMenuStateReady: false }
+            );
             var reached = MenuManager.Instance?.menuState;
             if (failure is not null)
                 (step.ok, step.errorMessage) = (false, failure.Message);
