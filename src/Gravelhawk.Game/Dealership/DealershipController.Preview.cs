@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Drones;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Vehicles.Catalogue;
@@ -297,13 +298,8 @@ public sealed partial class DealershipController
     private void SetDroneInert(CarComponents drone)
     {
         drone.rb?.Frozen = FrozenAxes.All;
-        var scale = dshipCarStage switch
-        {
-            CarStage.Sport => 0.5f,
-            CarStage.Monster => 1.5f,
-            _ => 1f,
-        };
-        drone.Transform.LocalScale = new(scale);
+        drone.Get<DroneController>()?.SetInactive();
+        drone.Transform.LocalScale = new(DroneController.StageScale(dshipCarStage));
     }
 
     private void AimCamera(CarComponents car, Transform stand)

@@ -6,7 +6,7 @@ using Gravelhawk.Game.Vehicles;
 
 namespace Gravelhawk.Game.Driving;
 
-// Flying the drone, and going on foot.
+// Going on foot.
 public sealed partial class GameManager
 {
     /// <summary>The fastest a vehicle may still be rolling, in metres a second, for its driver to step out.</summary>
@@ -17,36 +17,6 @@ public sealed partial class GameManager
 
     public CharacterCamera? characterCamera { get; init; }
     public LayerMask characterGroundLayerMask { get; init; } = CharacterLayers.Ground;
-    public DroneState droneState { get; private set; }
-    public CarComponents? carToFollow { get; set; }
-
-    /// <summary>The flight simulator stands in for the plain drone.</summary>
-    [NotBuiltYet]
-    public bool UsingDroneSim => false;
-
-    public Transform? ActiveDroneTransform => loader?.playerDrone?.Transform;
-
-    [NotBuiltYet]
-    private Camera? ActiveSimCamera => null;
-
-    /// <summary>A drone can be flown from the pause screen; until then its entry is hidden.</summary>
-    [NotBuiltYet]
-    public static bool DronesFly => false;
-
-    [NotBuiltYet]
-    public void LaunchDrone() { }
-
-    [NotBuiltYet]
-    public void ExitDrone() { }
-
-    [NotBuiltYet]
-    public void RespawnDrone() { }
-
-    [NotBuiltYet]
-    public void StartFollowingObject() { }
-
-    [NotBuiltYet]
-    public void StopFollowingObject() { }
 
     /// <summary>Stopped, free, and in a drive that lets the player walk.</summary>
     public bool CanGetOutOfCar() =>
@@ -118,6 +88,4 @@ public sealed partial class GameManager
             walker.ToggleAiming();
         ChangeGameplayState(GameplayState.Driving);
     }
-
-    private void ShowDrone(bool show) => loader?.playerDrone?.Owner.Active = show && !UsingDroneSim;
 }

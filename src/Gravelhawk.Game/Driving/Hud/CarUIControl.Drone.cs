@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Drones;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Winch;
@@ -5,14 +6,31 @@ using Gravelhawk.Game.Widgets.Kit;
 
 namespace Gravelhawk.Game.Driving.Hud;
 
-// The button of the drone's own winch, whose colour tells its state.
+// Launching the drone and bringing it back, and the button of its own winch, whose colour tells its state.
 public sealed partial class CarUIControl
 {
+    private readonly Button launchDroneButton = Ui.HudButton(Icons.Drone, "Hud.LaunchDrone")
+        .Keyed(HudKeys.LaunchDrone)
+        .Hidden();
+
     private static readonly Color DroneWinchIdleColor = new(0.45f, 0.45f, 0.45f, 0.9f);
     private static readonly Color DroneWinchAttachedColor = new(0.2f, 0.78f, 0.28f, 0.95f);
     private static readonly Color DroneWinchWaitingColor = new(0.95f, 0.7f, 0.15f, 0.95f);
 
     private readonly Button droneWinchVehicleButton = Ui.HudButton(Icons.Winch, "Hud.Winch").Keyed(HudKeys.Winch);
+
+    private Widget DroneScreen() =>
+        droneScreen.Containing(
+            Ui.Row(
+                    droneWinchVehicleButton.OnClick(ToggleDroneWinch),
+                    Ui.HudButton(Icons.Truck, "Hud.DroneBack", () => Game.ExitDrone()).Keyed(HudKeys.DroneBack)
+                )
+                .Gap(ButtonGap)
+                .At(Anchor.TopRight, Inset, Inset),
+            Ui.Caption("Hud.DroneKeys").ClickThrough().At(Anchor.Bottom, 0f, 84f)
+        );
+
+    private void DoDrone() => launchDroneButton.Visible = Game.CanLaunchDrone();
 
     private static DroneWinchController? DroneWinch => VehicleLoader.Instance?.playerDrone?.winch;
 

@@ -90,7 +90,8 @@ public sealed partial class CarUIControl
                     winchToggleButton.OnClick(ToggleWinch),
                     hornButton,
                     lightsButton.Holding("ToggleLights"),
-                    getOutButton.OnClick(() => Game.GetOutOfCar())
+                    getOutButton.OnClick(() => Game.GetOutOfCar()),
+                    launchDroneButton.OnClick(() => Game.LaunchDrone())
                 )
                 .Gap(ButtonGap)
                 .At(Anchor.TopRight, Inset, Inset),
@@ -102,7 +103,6 @@ public sealed partial class CarUIControl
             FlipButton.OnClick(FlipCar).At(Anchor.Bottom, 0f, 120f),
             pointers.Containing(pointedAt).At(Anchor.Top, 0f, 14f)
         );
-        droneScreen.Add(droneWinchVehicleButton.OnClick(ToggleDroneWinch).At(Anchor.TopRight, Inset, Inset));
         sharedTopButtonsParent.Add(
             HudButton(Icons.Pause, "Hud.Pause", ShowPause).Keyed(HudKeys.Pause).ObjectId("Hud.Pause"),
             cameraButton.OnClick(SwitchCamera),
@@ -119,7 +119,7 @@ public sealed partial class CarUIControl
             drivingScreen,
             // Over the driving screen, so that a mode's controls are never behind its empty middle.
             modePanelsScreen,
-            droneScreen,
+            DroneScreen(),
             OnFootScreen(),
             sharedTopButtonsParent.At(Anchor.TopLeft, Inset, Inset),
             Column(PasswordPanel, RaceBetText, ChatBox).Align(Align.Start).At(Anchor.TopLeft, Inset, UnderButtons),

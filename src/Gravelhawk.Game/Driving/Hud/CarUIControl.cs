@@ -178,6 +178,7 @@ public sealed partial class CarUIControl : Component
         DoInJobUI();
         DoCornerButtons(car);
         DoOnFoot();
+        DoDrone();
         DoFlipButton(car);
         DoPointers(car);
         DoDestinationMarks();

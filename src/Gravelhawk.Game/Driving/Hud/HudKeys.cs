@@ -57,6 +57,10 @@ public static class HudKeys
     public static readonly HudKey GetOut = new(Key.Tab);
     public static readonly HudKey GetIn = new(Key.Tab, PadButton.North);
 
+    /// <summary>Up goes the drone, and back it comes.</summary>
+    public static readonly HudKey LaunchDrone = new(Key.D5);
+    public static readonly HudKey DroneBack = new(Key.Tab);
+
     extension(Button button)
     {
         public Button PressedBy(HudKey key) => button.With(new Shortcut(key.Key) { Pad = key.Pad });
