@@ -42,6 +42,8 @@ public sealed partial class GameManager
         && !RaceUnderWay(RacingManager.Instance?.raceState)
         && !RaceUnderWay(PlayerRouteRacingManager.Instance?.raceState);
 
+    public void ChangeDroneState(DroneState state) => droneState = state;
+
     public bool IsSelectedDroneSportStage()
     {
         if (loader?.playerDrone is { } drone)

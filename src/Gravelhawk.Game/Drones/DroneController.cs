@@ -68,6 +68,10 @@ public sealed class DroneController : Component
     public CarStage Stage => _stage;
     public bool IsMultiplayer => multiplayerDrone;
 
+    /// <summary>The network view of the vehicle that this drone flies with: the owner's for a copy, else the player's.</summary>
+    public Multiplayer.PhotonTransformView? OwnerTransformView =>
+        multiplayerDrone ? owner?.photonTransformView : Vehicles.VehicleLoader.Instance?.playerCar?.photonTransformView;
+
     /// <summary>Where the lens sits.</summary>
     public Transform? cameraPos => Transform.Find("FirstPersonPoint");
 
@@ -85,7 +89,7 @@ public sealed class DroneController : Component
     }
 
     /// <summary>1 (Sport) before 2 (Monster), else stock.</summary>
-    public static CarStage InferStageFromName(string name) =>
+    public static CarStage InferStageFromNameInternal(string name) =>
         name.Contains("_Sport", StringComparison.Ordinal) ? CarStage.Sport
         : name.Contains("_Monster", StringComparison.Ordinal) ? CarStage.Monster
         : CarStage.Stock;
@@ -162,7 +166,7 @@ public sealed class DroneController : Component
     protected override void OnStart()
     {
         if (!_initialized)
-            Initialize(InferStageFromName(Owner.Name));
+            Initialize(InferStageFromNameInternal(Owner.Name));
         ReadLimits();
     }
 

@@ -74,7 +74,7 @@ public sealed class DroneFlightTests : EngineTest
     [InlineData("Drone4_Sport(Clone)", CarStage.Sport)]
     [InlineData("Drone1_Monster_Sport", CarStage.Sport)]
     public void The_stage_of_a_template_is_read_from_its_name(string name, CarStage stage) =>
-        Assert.Equal(stage, DroneController.InferStageFromName(name));
+        Assert.Equal(stage, DroneController.InferStageFromNameInternal(name));
 
     [Fact]
     public void It_takes_off_three_metres_above_a_tilted_vehicle_level_and_facing_its_way()
