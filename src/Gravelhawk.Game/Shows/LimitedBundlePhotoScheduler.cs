@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Gravelhawk.Game.Core;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Popups;
 
@@ -105,7 +106,13 @@ public sealed class LimitedBundlePhotoScheduler : Component
         _activeJob = new(roster, hash, resolveMs, CanCaptureNow);
         var job = _activeJob.Run();
         while (job.MoveNext())
+        {
+            // The studio goes with the yard's scene: once the player has left, the run gives up and starts afresh on
+            // the next visit, rather than waiting through the drive with a half-staged vehicle.
+            if (!Whereabouts.InYard)
+                _activeJob.Abort();
             yield return job.Current;
+        }
         if (_activeJob.Succeeded)
         {
             LimitedBundlePhotoCache.MarkCaptureComplete(time, hash, keys);
