@@ -113,11 +113,10 @@ public sealed class LimitedBundlePhotoScheduler : Component
                 _activeJob.Abort();
             yield return job.Current;
         }
+        // The popup that shows the photos waits for the player's next move in the menu, as every popup does, so
+        // nothing comes up over a yard that the player is only looking at.
         if (_activeJob.Succeeded)
-        {
             LimitedBundlePhotoCache.MarkCaptureComplete(time, hash, keys);
-            PopupsModule.Instance.TryShowNextPopup();
-        }
         _activeJob = null;
         _run = null;
     }
