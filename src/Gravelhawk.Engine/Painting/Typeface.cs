@@ -18,8 +18,15 @@ internal sealed class Glyph(Shape outline, float advance)
     public float Advance => advance;
 }
 
-/// <summary>One style of the game's font. Characters it lacks come from the system's fonts.</summary>
-public sealed class Typeface
+/// <summary>One glyph of a shaped run, as the shaper placed it.</summary>
+/// <param name="Cluster">The index in the run of the first character that this glyph draws.</param>
+internal readonly record struct ShapedGlyph(Glyph Glyph, float Advance, int Cluster);
+
+/// <summary>
+/// One style of the game's font. Characters it lacks come from the fonts that ship beside it (Thai), then from the
+/// system's fonts.
+/// </summary>
+public sealed partial class Typeface
 {
     /// <summary>The height of capitals and digits as a share of the font size.</summary>
     public const float CapHeight = 0.711f;
@@ -33,13 +40,19 @@ public sealed class Typeface
 
     private readonly ConcurrentDictionary<int, Glyph> glyphs = [];
     private readonly SKFont font;
+    private readonly Companion[] companions;
 
     private Typeface(FontWeight weight, bool italic)
     {
         var style = (weight == FontWeight.Regular && italic ? "" : weight.ToString()) + (italic ? "Italic" : "");
-        var file = Path.Combine(AppContext.BaseDirectory, "fonts", $"Roboto-{style}.ttf");
-        font = Open(SKTypeface.FromFile(file) ?? throw new FileNotFoundException("A font is missing.", file));
+        font = Open(FontFile($"Roboto-{style}.ttf"));
+        companions = [new(FontFile(weight >= FontWeight.Bold ? "ArundinaSans-Bold.ttf" : "ArundinaSans.ttf"))];
     }
+
+    private static string FontFile(string name) =>
+        Path.Combine(AppContext.BaseDirectory, "fonts", name) is var file && File.Exists(file)
+            ? file
+            : throw new FileNotFoundException("A font is missing.", file);
 
     public static Typeface Of(FontWeight weight, bool italic = false) =>
         Loaded.GetOrAdd((weight, italic), static style => new(style.Item1, style.Item2));
@@ -52,7 +65,9 @@ public sealed class Typeface
         {
             var source = font.ContainsGlyph(codePoint)
                 ? font
-                : Array.Find(SystemFonts.Value, fallback => fallback.ContainsGlyph(codePoint)) ?? font;
+                : Array.Find(companions, companion => companion.Font.ContainsGlyph(codePoint))?.Font
+                    ?? Array.Find(SystemFonts.Value, fallback => fallback.ContainsGlyph(codePoint))
+                    ?? font;
             var id = source.GetGlyph(codePoint);
             var outline = new Shape(source.GetGlyphPath(id) ?? new SKPath());
             return new(
@@ -61,6 +76,9 @@ public sealed class Typeface
             );
         }
     }
+
+    private static SKFont Open(string file) =>
+        Open(SKTypeface.FromFile(file) ?? throw new FileNotFoundException("A font cannot be read.", file));
 
     private static SKFont Open(SKTypeface face) =>
         new(face, ReadingSize) { Hinting = SKFontHinting.None, LinearMetrics = true };

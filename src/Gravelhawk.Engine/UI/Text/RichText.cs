@@ -22,7 +22,11 @@ internal readonly record struct TextCell(
     float Size,
     float Advance,
     Color? Color
-);
+)
+{
+    /// <summary>A line may start here though no space comes before: inside Thai, at a word's start.</summary>
+    public bool BreaksBefore { get; init; }
+}
 
 /// <summary>Reads the tags b, i, size, color, sprite and br. Anything else in angle brackets is plain text.</summary>
 public static class RichText
@@ -71,11 +75,45 @@ public static class RichText
                 continue;
             }
             Rune.DecodeFromUtf16(text, out var rune, out var length);
+            if (Typeface.NeedsShaping(rune.Value))
+            {
+                text = text[AddShaped(text, style, cells)..];
+                continue;
+            }
             text = text[length..];
             if (rune.Value is not ('\r' or '\u200B'))
                 cells.Add(Letter(style.Uppercase ? Rune.ToUpperInvariant(rune).Value : rune.Value, style));
         }
     }
+
+    // Adds the shaped glyphs of the run that starts the text, and returns the run's length.
+    private static int AddShaped(ReadOnlySpan<char> text, TextStyle style, List<TextCell> cells)
+    {
+        var length = 1;
+        while (length < text.Length && Typeface.NeedsShaping(text[length]))
+            length++;
+        var run = text[..length].ToString();
+        var breaks = ThaiBreaks.Before(run);
+        var lastCluster = -1;
+        foreach (var (glyph, advance, cluster) in FaceOf(style).Shape(run))
+        {
+            var starts = cluster != lastCluster;
+            cells.Add(
+                new(run[cluster], glyph, null, CurrentSize, (advance + style.Spacing) * CurrentSize, CurrentColor)
+                {
+                    BreaksBefore = starts && breaks[cluster],
+                }
+            );
+            lastCluster = cluster;
+        }
+        return length;
+    }
+
+    private static Typeface FaceOf(TextStyle style) =>
+        Typeface.Of(
+            boldDepth > 0 && style.Weight < FontWeight.Bold ? FontWeight.Bold : style.Weight,
+            style.Italic || italicDepth > 0
+        );
 
     private static float CurrentSize => Sizes.TryPeek(out var size) ? size : 1f;
 
@@ -85,8 +123,7 @@ public static class RichText
     {
         if (character == '\n')
             return new(character, null, null, CurrentSize, 0f, null);
-        var weight = boldDepth > 0 && style.Weight < FontWeight.Bold ? FontWeight.Bold : style.Weight;
-        var glyph = Typeface.Of(weight, style.Italic || italicDepth > 0).GlyphOf(character == '\t' ? ' ' : character);
+        var glyph = FaceOf(style).GlyphOf(character == '\t' ? ' ' : character);
         return new(character, glyph, null, CurrentSize, (glyph.Advance + style.Spacing) * CurrentSize, CurrentColor);
     }
 

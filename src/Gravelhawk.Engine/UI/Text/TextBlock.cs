@@ -31,16 +31,18 @@ internal sealed class TextBlock
 
     private static (int End, int Next) FindBreak(ReadOnlySpan<TextCell> cells, int start, float maxWidth)
     {
-        var (width, lastSpace) = (0f, -1);
+        var (width, lastBreak) = (0f, (End: -1, Next: -1));
         for (var i = start; i < cells.Length; i++)
         {
+            if (cells[i].BreaksBefore && i > start)
+                lastBreak = (i, i);
             width += cells[i].Advance;
             if (cells[i].Character == '\n')
                 return (i, i + 1);
             if (cells[i].Character == ' ')
-                lastSpace = i;
+                lastBreak = (i, i + 1);
             else if (width > maxWidth && i > start)
-                return lastSpace >= 0 ? (lastSpace, lastSpace + 1) : (i, i);
+                return lastBreak.End >= 0 ? lastBreak : (i, i);
         }
         return (cells.Length, cells.Length);
     }
