@@ -466,7 +466,7 @@ public sealed class PlayerRouteRacingManager : Component, IRouteRacingStatus
             _gameFeaturesModule?.GetGameFeatureState(Feature.RewardBonus) ?? false
         );
         // A player's route keeps no best of the player's own apart from its record.
-        TrailFinishPopup.Instance?.ShowPersonalBest(null, beaten);
+        TrailFinishPopup.Instance?.ShowPersonalBest(null, TimeSpan.FromSeconds(raceTime), beaten);
         InviteRaceResultsPopup.ShowIfNeeded(standings);
         if (!string.IsNullOrWhiteSpace(standings))
             playerVehicle?.photonView?.Call("RpcInviteRaceStandingsSnapshot", Recipients.Others, standings);

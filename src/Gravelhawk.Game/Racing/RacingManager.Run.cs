@@ -218,6 +218,7 @@ public sealed partial class RacingManager
             );
             TrailFinishPopup.Instance?.ShowPersonalBest(
                 personalBest == 0 ? null : TimeSpan.FromSeconds(personalBest / 100.0),
+                completion,
                 hundredths < personalBest || personalBest == 0
             );
             ShareStandings(standings);
@@ -236,10 +237,10 @@ public sealed partial class RacingManager
         OnFinishTrail?.Invoke(car);
     }
 
-    /// <summary>The record as the finish popup shows it: the run's own when it beats the route's.</summary>
+    /// <summary>The record as the finish popup shows it: the run's own when it beats the route's, or there is none.</summary>
     private static RecordData RecordShown(Route route, VehicleType type, int hundredths, TimeSpan completion)
     {
-        if (hundredths < route.RouteRecord)
+        if (route.RouteRecord <= 0 || hundredths < route.RouteRecord)
             return new(completion, DateTime.Now, GameState.playerName ?? "", type);
         var keeper = route.GetRecordKeeper() is { Length: > 0 } name ? name : "Undefined".GetLocalization();
         var date = DateTime.TryParse(

@@ -61,10 +61,11 @@ public sealed partial class TrailFinishPopup : Component
             element.Visible = showMembership;
     }
 
-    /// <summary>The player's own best before this run, and whether this run took its place.</summary>
-    public void ShowPersonalBest(TimeSpan? before, bool beaten)
+    /// <summary>The player's own best: this run's time when it took the place of the best before it.</summary>
+    public void ShowPersonalBest(TimeSpan? before, TimeSpan run, bool beaten)
     {
-        _yourBestText.Text = before is { } best ? TrailILobbyPopup.FormatAwardTime(best) : None;
+        var best = beaten ? run : before;
+        _yourBestText.Text = best is { } time ? TrailILobbyPopup.FormatAwardTime(time) : None;
         _newBestBadge.Visible = beaten;
     }
 
