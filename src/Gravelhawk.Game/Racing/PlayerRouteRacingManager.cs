@@ -373,21 +373,20 @@ public sealed class PlayerRouteRacingManager : Component, IRouteRacingStatus
         {
             SetupLobby(route);
             if (loadRouteInfoCor is not { IsDone: false })
-                loadRouteInfoCor = StartRoutine(
-                    PlayerRouteRecords.Load(
-                        route,
-                        () =>
-                        {
-                            if (route == activeRoute)
-                                SetupLobby(route);
-                        }
-                    )
-                );
+                loadRouteInfoCor = StartRoutine(PlayerRouteRecords.LoadRouteRecordCor(route, OnRouteRecordLoaded));
         }
         if (route is null && raceState == RaceState.ShowingEventInfo)
             ChangeRaceState(RaceState.None);
         else if (route is not null && raceState == RaceState.None)
             ChangeRaceState(RaceState.ShowingEventInfo);
+    }
+
+    /// <summary>The route's record and keeper from the server's reply; the lobby shows them if it is still that route's.</summary>
+    private void OnRouteRecordLoaded(string reply, PlayerRoute route)
+    {
+        (route.routeRecordKeeper, route.routeRecord) = PlayerRouteRecords.Parse(reply, GameState.playerName ?? "");
+        if (route == activeRoute)
+            SetupLobby(route);
     }
 
     private void SetupLobby(PlayerRoute route)
@@ -472,7 +471,7 @@ public sealed class PlayerRouteRacingManager : Component, IRouteRacingStatus
             playerVehicle?.photonView?.Call("RpcInviteRaceStandingsSnapshot", Recipients.Others, standings);
         _rewardsModule?.InitiateReward(reward);
         TrailFinishPopup.Instance?.SetupCallback(Continue);
-        StartRoutine(PlayerRouteRecords.Submit(route, raceTime));
+        StartRoutine(PlayerRouteRecords.SubmitTimeCor(route, raceTime));
         VantorAnalyticsController.SendTrailCompletedEvent(
             name,
             raceTime,

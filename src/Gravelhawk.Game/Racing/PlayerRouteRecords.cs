@@ -14,8 +14,8 @@ public static class PlayerRouteRecords
     public const string Page = "RoutesHandlerNew.php";
     private const int Attempts = 10;
 
-    /// <summary>Sets the route's record and keeper from the server, then tells the caller.</summary>
-    public static IEnumerator Load(PlayerRoute route, Action loaded)
+    /// <summary>Hands the server's reply about the route's record to the caller.</summary>
+    public static IEnumerator LoadRouteRecordCor(PlayerRoute route, Action<string, PlayerRoute> loaded)
     {
         var address = WebRequest.OnServer($"{Page}?record&routeID={Uri.EscapeDataString(route.routeID)}");
         for (var attempt = 0; attempt < Attempts; attempt++)
@@ -27,14 +27,13 @@ public static class PlayerRouteRecords
             Log.Info("Route record loaded:" + request.Result.Text);
             if (route.IsDestroyed)
                 yield break;
-            (route.routeRecordKeeper, route.routeRecord) = Parse(request.Result.Text, GameState.playerName ?? "");
-            loaded();
+            loaded(request.Result.Text, route);
             yield break;
         }
     }
 
     /// <summary>Sends a finish's time in seconds; the reply is not read.</summary>
-    public static IEnumerator Submit(PlayerRoute route, float seconds)
+    public static IEnumerator SubmitTimeCor(PlayerRoute route, float seconds)
     {
         var address = WebRequest.OnServer(
             $"{Page}?submit&playerID={Uri.EscapeDataString(GameState.playerName ?? "")}"

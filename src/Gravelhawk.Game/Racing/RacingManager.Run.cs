@@ -190,7 +190,7 @@ public sealed partial class RacingManager
         }
         var hundredths = ToHundredths(raceTime);
         var personalBest = route.PersonalBest;
-        route.SubmitTime(hundredths);
+        RouteRecordNetworkedService.Instance.SubmitTime(hundredths);
         var completion = TimeSpan.FromSeconds((double)raceTime);
         var trailId = new TrailId(route.RouteName);
         var routeNumber = int.TryParse(route.RouteName.Replace("Route", ""), out var number) ? number : -1;
@@ -242,9 +242,10 @@ public sealed partial class RacingManager
     {
         if (route.RouteRecord <= 0 || hundredths < route.RouteRecord)
             return new(completion, DateTime.Now, GameState.playerName ?? "", type);
-        var keeper = route.GetRecordKeeper() is { Length: > 0 } name ? name : "Undefined".GetLocalization();
+        var records = RouteRecordNetworkedService.Instance;
+        var keeper = records.GetRecordKeeperName();
         var date = DateTime.TryParse(
-            route.GetRecordKeeperDate(),
+            records.GetRecordKeeperDate(),
             System.Globalization.CultureInfo.GetCultureInfo("en-US"),
             out var when
         )

@@ -114,25 +114,10 @@ public sealed partial class RacingManager
             .WithGold(QorUtility.AdjustedWinnings(payment.Gold, true))
             .Build();
         _rewardsModule?.InitiateReward(reward);
-        Endpoints.GravelhawkBountyTrailEntrySave.Call(
-            new GravelhawkBountyTrailEntrySaveRequest
-            {
-                UserGuid = UserManager.UserGuid,
-                UserGuidAnonymous = UserManager.UserGuidAnonymous,
-                OwnerName = UserManager.UserName,
-                FinishTime = hundredths,
-            },
-            result =>
-            {
-                if (!string.IsNullOrEmpty(result.EntryGuid))
-                    MyBountyTrailEntries.Add(new() { entryGuid = result.EntryGuid, dateTime = TrailDay.UtcNow });
-                ShowBountyTrailFinishWindow(payment, hundredths, result.Leaderboard);
-            },
-            error =>
-            {
-                Log.Error("Error: " + error);
-                ShowBountyTrailFinishWindow(payment, hundredths, null);
-            }
+        RouteRecordNetworkedService.Instance.SubmitBountyTrail(
+            hundredths,
+            result => ShowBountyTrailFinishWindow(payment, hundredths, result.Leaderboard),
+            () => ShowBountyTrailFinishWindow(payment, hundredths, null)
         );
     }
 
