@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Shop.Carousel;
+using Gravelhawk.Game.Shop.Offers;
 using Gravelhawk.Game.Widgets.Kit;
 using Gravelhawk.Game.Widgets.MenuWindows;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
@@ -25,7 +26,7 @@ public sealed class ShopView : MenuWindow<ShopView>, IShopHost
     {
         IsOpened = true;
         Show();
-        CarouselView.ScrollTo(group);
+        CarouselView.ScrollTo(group, focusOffer);
         Log.GuardEach(OnShopOpened, group);
     }
 
@@ -41,6 +42,8 @@ public sealed class ShopView : MenuWindow<ShopView>, IShopHost
     {
         base.OnInitialize();
         ShopHostRegistry.Active = this;
+        OffersModuleRegistry.Offer(OffersModule.Instance);
+        CarouselView.AddElement(new OfferGroupView(OffersModuleRegistry.Active));
         if (ShopModule.Instance.ShopGoldEnabled)
             CarouselView.AddElement(new GoldGroupView());
     }

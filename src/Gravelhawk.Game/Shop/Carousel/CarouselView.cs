@@ -37,6 +37,7 @@ public sealed class CarouselView : Widget
     private readonly TogglesPanelView _toggles = new();
     private int _framesToWait = FRAIMS_TO_WAIT;
     private CarouselGroup? pendingScroll;
+    private OfferId? pendingFocus;
 
     public CarouselView()
     {
@@ -77,8 +78,16 @@ public sealed class CarouselView : Widget
         Setup();
     }
 
-    /// <summary>Glides to the group once the strip is measured; the first element when no element has it.</summary>
-    public void ScrollTo(CarouselGroup group) => pendingScroll ??= group;
+    /// <summary>
+    /// Glides to the group once the strip is measured, the first element when no element has it; with an offer whose
+    /// card is on the strip, centres that card instead. The latest request wins, so a toggle pressed while the shop is
+    /// still opening is not lost.
+    /// </summary>
+    public void ScrollTo(CarouselGroup group, OfferId? focusOffer = null)
+    {
+        pendingScroll = group;
+        pendingFocus = focusOffer is { IsNone: false } offer ? offer : null;
+    }
 
     /// <summary>Measures again 10 quiet frames after the last change.</summary>
     public void Setup() => _framesToWait = FRAIMS_TO_WAIT;
@@ -92,9 +101,28 @@ public sealed class CarouselView : Widget
         if (IsReadyToUse && pendingScroll is { } group)
         {
             pendingScroll = null;
-            if (_controller.TargetOf((int)group) is { } target)
+            if (FocusTarget() is { } centred)
+                _scroll.ScrollTo(centred * Range);
+            else if (_controller.TargetOf((int)group) is { } target)
                 _scroll.ScrollTo(Math.Clamp(target, 0f, 1f) * Range);
         }
+    }
+
+    // The share of the range that puts the offer's card in the middle of the viewport.
+    private float? FocusTarget()
+    {
+        if (pendingFocus is not { } offer)
+            return null;
+        pendingFocus = null;
+        var groups = strip.Children.OfType<OfferGroupView>();
+        if (
+            Range <= 0f
+            || groups.FirstOrDefault() is not { } offers
+            || !offers.TryGetOfferCardRect(offer, out var card)
+        )
+            return null;
+        var centre = strip.ToLocal(card.Center).X;
+        return Math.Clamp((centre - _scroll.Frame.Width / 2f) / Range, 0f, 1f);
     }
 
     private float Range => MathF.Max(strip.Frame.Width - _scroll.Frame.Width, 0f);
