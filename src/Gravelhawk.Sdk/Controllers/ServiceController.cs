@@ -34,6 +34,9 @@ public abstract class ServiceController<TSelf, TManager> : SdkController<TSelf>
             initialising = StartRoutine(InitializeWhenPlayerManagerReady());
     }
 
+    /// <summary>Puts a manager built elsewhere in place, or none; the controller is initialised exactly when one is given.</summary>
+    private protected void Install(TManager? manager) => Manager = manager;
+
     private protected abstract TManager BuildManager(QORConfig config, PlayerManager session);
 
     private protected abstract void OnInitialized(TManager manager, float waitedSeconds);

@@ -24,6 +24,9 @@ public sealed class TournamentController : ServiceController<TournamentControlle
 
     internal TournamentManager? TournamentManagerInternal => Manager;
 
+    /// <summary>For tests: a manager of the test's own, or none to stand uninitialised.</summary>
+    internal void SetTournamentManagerForTests(TournamentManager? manager) => Install(manager);
+
     private protected override string Feature => "tournament API";
     private protected override string Traffic => "tournament call";
 
