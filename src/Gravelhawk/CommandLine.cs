@@ -5,13 +5,14 @@ namespace Gravelhawk;
 public sealed record CommandLine
 {
     public const string Usage = $"""
-        usage: run [--profile DIR] [--server HOST[:PORT]] [--size WxH] [LINK]
+        usage: run [--profile DIR] [--server HOST[:PORT]] [--size WxH] [--dev] [LINK]
                run --test-scenario N [--results FILE] [--test-timeout SECONDS] [--profile DIR]
                run serve [--listen ADDRESS[:PORT]] [--data DIR]
 
           --profile  where your garage and settings are kept
           --server   play on a shared server instead of the built-in one
           --size     the window's size at the start (Alt+Enter is full screen)
+          --dev      a tester's tools: F9 records clicks, F10 stops, F11 plays them back
           LINK       a gravelhawk:// link to open
 
           --test-scenario  play test scenario N unattended, then quit: 0 when it passed, 1 when not
@@ -35,6 +36,7 @@ public sealed record CommandLine
     public Uri? Server { get; private init; }
     public (int Width, int Height) Size { get; private init; } = (1280, 720);
     public string Link { get; private init; } = "";
+    public bool Developer { get; private init; }
     public int? TestScenario { get; private init; }
     public string? Results { get; private init; }
     public float? TestTimeout { get; private init; }
@@ -56,6 +58,7 @@ public sealed record CommandLine
                 "--profile" => line with { Profile = Value() },
                 "--server" => line with { Server = ParseServer(Value()) },
                 "--size" => line with { Size = ParseSize(Value()) },
+                "--dev" => line with { Developer = true },
                 "--test-scenario" => line with { TestScenario = ParseNumber(argument, Value()) },
                 "--results" => line with { Results = Value() },
                 "--test-timeout" => line with { TestTimeout = ParseNumber(argument, Value()) },

@@ -30,6 +30,7 @@ static int Play(CommandLine command)
         {
             TimeoutSeconds = command.TestTimeout,
         };
+    DeveloperTools.Launched = command.Developer;
     using var host = LaunchNotice.ShownOnRefusal(() => new GameHost(command.Profile, command.Server));
     using var window = new GameWindow(GameHost.Title, command.Size.Width, command.Size.Height);
     using var speakers = new SoundDevice();

@@ -5,7 +5,11 @@ namespace Gravelhawk.Engine.Assets;
 /// <summary>The JSON files of the content folder by load path: "Configs/Offers" is Configs/Offers.json.</summary>
 public static class ContentFiles
 {
-    private static readonly Dictionary<string, string> Files = Index(FindFolder());
+    /// <summary>The content folder on the disk, where authoring tools write; null when there is none.</summary>
+    public static string? Folder { get; } = FindFolder();
+
+    // After the folder: static fields start in the order they are written.
+    private static readonly Dictionary<string, string> Files = Index(Folder);
 
     private static readonly JsonSerializerSettings Settings = new()
     {

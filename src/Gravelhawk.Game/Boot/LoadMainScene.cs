@@ -28,6 +28,7 @@ public sealed partial class LoadMainScene : Component
         TestLabIntentDetector.TryDetectFromLaunchIntent();
         if (GameConfig.RunningInTestLab)
             TestLabBootstrap.EnsureController<TestLabController>();
+        DeveloperTools.Start();
         UsedKeysReconstruction.Run();
         DataStore.StampInitialCloudRestoreResolution();
         BaseSetup();

@@ -3,7 +3,10 @@ using Gravelhawk.Game.Menu;
 
 namespace Gravelhawk.Game.TestLab;
 
-/// <summary>The game's test-loop scenarios: 1 opens the menu's screens in turn; any other number just completes.</summary>
+/// <summary>
+/// The game's test-loop scenarios: 1 opens the menu's screens in turn, 2 plays the recorded input "Scenario2" on the
+/// menu; any other number just completes.
+/// </summary>
 public sealed class TestLabController : TestLabControllerBase
 {
     private const string MenuScene = "Menu";
@@ -11,6 +14,7 @@ public sealed class TestLabController : TestLabControllerBase
     private const float MenuManagerWaitSeconds = 120f;
     private const float SettleSeconds = 2f;
     private const float ChangeGraceSeconds = 10f;
+    private const float PlaybackTimeoutSeconds = 300f;
 
     private static readonly MenuState[] SmokeStates =
     [
@@ -23,7 +27,9 @@ public sealed class TestLabController : TestLabControllerBase
         MenuState.MainMenu,
     ];
 
+    private readonly InputPlaybackScenarioRunner inputPlaybackRunner = new();
     private List<TestLabStepResult>? menuSmokeStepResults;
+    private TestLabStepResult? playbackStep;
 
     protected override float GetGlobalTimeoutSeconds(int scenario) =>
         scenario switch
@@ -53,11 +59,33 @@ public sealed class TestLabController : TestLabControllerBase
             _ => CompleteAtOnce(),
         };
 
-    // Recorded input is not played back in this build, so the replay reports that it had nothing to play.
     private IEnumerator RunInputPlaybackScenario(string recording)
     {
         Log.Info($"[TestLab] Starting input playback for scenario {TestLabRuntime.Scenario}...");
-        Log.Error("[TestLab] Failed to load recording: " + recording);
+        if (!inputPlaybackRunner.IsInitialized)
+            inputPlaybackRunner.Initialize(Owner);
+        if (!inputPlaybackRunner.TryStartPlayback(recording, out var loaded) || loaded is null)
+        {
+            Log.Error("[TestLab] Failed to load recording: " + recording);
+            playbackStep = new() { stepName = "Playback", errorMessage = "Failed to load recording: " + recording };
+            yield return Report();
+            yield break;
+        }
+        Log.Info($"[TestLab] Playing {loaded.recordingName} ({loaded.events.Count} events, {loaded.duration:F1}s)");
+        // A playback that never started had nothing to play; one cut short by the wait did not finish.
+        var started = inputPlaybackRunner.IsPlaying;
+        var timedOut = false;
+        yield return inputPlaybackRunner.WaitUntilPlaybackCompletes(PlaybackTimeoutSeconds, late => timedOut = late);
+        playbackStep = new()
+        {
+            stepName = "Playback",
+            ok = started && !timedOut,
+            errorMessage =
+                !started ? "The recording has no events"
+                : timedOut ? $"Still playing after {PlaybackTimeoutSeconds:F0} s"
+                : "",
+        };
+        MarkScenarioCompleted();
         yield return Report();
     }
 
@@ -123,18 +151,28 @@ public sealed class TestLabController : TestLabControllerBase
     protected override TestLabResults CreateResults()
     {
         var scenario = TestLabRuntime.Scenario;
-        var steps = scenario == 1 ? menuSmokeStepResults?.ToArray() : null;
-        var allPassed = steps is not null && MenuSmokeStepsAllPassed(menuSmokeStepResults!);
+        var steps =
+            scenario == 1 ? menuSmokeStepResults?.ToArray()
+            : playbackStep is not null ? [playbackStep]
+            : null;
+        var allPassed = scenario == 1 && steps is not null && MenuSmokeStepsAllPassed(menuSmokeStepResults!);
         return new()
         {
             scenario = scenario,
-            // A smoke test passes only when it ran through and reached every screen.
-            success = scenario == 1 ? scenarioCompleted && allPassed : scenarioCompleted,
+            // A smoke test passes only when it reached every screen, a replay only when it played to its end.
+            success =
+                scenarioCompleted
+                && scenario switch
+                {
+                    1 => allPassed,
+                    2 => playbackStep?.ok == true,
+                    _ => true,
+                },
             usedRecordingPlayback = scenario == 2,
             menuSmokeTestMode = scenario == 1,
             menuSmokeAllStepsPassed = scenario == 1 && allPassed,
             steps = steps,
-            menuSmokeSteps = steps,
+            menuSmokeSteps = scenario == 1 ? steps : null,
         };
     }
 }
