@@ -3,6 +3,7 @@ using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Popups.Toasts;
+using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Settings;
 using Gravelhawk.Game.Tutorial;
 using Gravelhawk.Game.Vehicles;
@@ -149,7 +150,8 @@ public sealed class FtueMenuController : Component
             button.MoveToScreen(cam.cam.WorldToScreen(place.Position - Vector3.Up * BodyHeight).AsVector2());
     }
 
-    // Nothing leads the first drive on the legacy map, so the player is told how to move on from it.
+    // Once the first trail is behind them, nothing leads the first drive on the legacy map, so the player is told
+    // how to move on from it; before, the hint would stand over the first trail's lobby and say the opposite.
     private static void HintOnArrival() =>
         DelayedFunctionCall.Add(
             () =>
@@ -160,7 +162,11 @@ public sealed class FtueMenuController : Component
                         Icons.Map
                     )
                 ),
-            () => Scene.Name == LegacyFtueLevelToLoad && !LoadingScreen.IsShown
+            () =>
+                Scene.Name == LegacyFtueLevelToLoad
+                && !LoadingScreen.IsShown
+                && !RacingManager.OffersFtueTrail
+                && RacingManager.Instance is not { raceState: not RaceState.None }
         );
 
     private int? NearestSlot(Ray ray)
