@@ -2,9 +2,11 @@ using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Drones;
+using Gravelhawk.Game.Drones.Simulator;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Catalogue;
 
 namespace Gravelhawk.Game.Driving;
 
@@ -17,20 +19,25 @@ public sealed partial class GameManager
     public DroneState droneState { get; private set; }
     public CarComponents? carToFollow { get; set; }
 
-    /// <summary>The flight simulator stands in for the plain drone.</summary>
-    [NotBuiltYet]
-    public bool UsingDroneSim => false;
+    /// <summary>The flight simulator that a Sport drone flies in; made at the first launch and kept.</summary>
+    public Template droneSimTemplate { get; init; } = DroneSimTemplate.Template;
 
-    public Transform? ActiveDroneTransform => loader?.playerDrone?.Transform;
+    private SceneObject? droneSim;
+    private Transform? _droneSimFlyingTransform;
 
-    [NotBuiltYet]
-    private Camera? ActiveSimCamera => null;
+    /// <summary>The simulator is shown and flies instead of the plain drone.</summary>
+    public bool UsingDroneSim => _droneSimActive;
 
-    /// <summary>
-    /// The player has a drone that flies as the plain drone. A Sport drone flies only in the simulator, which the
-    /// game does not have yet, so it is not offered.
-    /// </summary>
-    public static bool DronesFly => loader?.playerDrone is { Stage: not CarStage.Sport };
+    private bool _droneSimActive;
+
+    public Transform? ActiveDroneTransform => UsingDroneSim ? _droneSimFlyingTransform : loader?.playerDrone?.Transform;
+
+    /// <summary>The first enabled camera inside the simulator.</summary>
+    private Camera? ActiveSimCamera =>
+        UsingDroneSim ? droneSim?.GetAllInChildren<Camera>().FirstOrDefault(static camera => camera.IsRunning) : null;
+
+    /// <summary>The player has a drone to fly: a Sport one in the simulator, any other as the plain drone.</summary>
+    public static bool DronesFly => loader?.playerDrone is not null;
 
     /// <summary>From the driving seat, in a drive whose rules let drones up, with no race under way.</summary>
     public bool CanLaunchDrone() =>
@@ -57,7 +64,12 @@ public sealed partial class GameManager
     /// <summary>Up from above the vehicle, facing where it faces, with the camera behind the drone.</summary>
     public void LaunchDrone()
     {
-        if (Car is not { } car || loader?.playerDrone is not { } drone || IsSelectedDroneSportStage())
+        if (IsSelectedDroneSportStage())
+        {
+            LaunchDroneSim();
+            return;
+        }
+        if (Car is not { } car || loader?.playerDrone is not { } drone)
             return;
         var (position, rotation) = DroneLaunchPose(car.Transform);
         drone.Transform.SetPose(position, rotation);
@@ -87,13 +99,81 @@ public sealed partial class GameManager
     {
         if (gameplayState != GameplayState.Drone)
             return;
+        if (UsingDroneSim)
+            ResetDroneSimState();
         StopFollowingObject();
         driveCamera.cameraMode = CameraMode.Follow;
         ChangeGameplayState(prevGameplayState == GameplayState.Drone ? GameplayState.Driving : prevGameplayState);
     }
 
-    [NotBuiltYet]
-    public void RespawnDrone() { }
+    /// <summary>The simulator's way back after a crash: above the vehicle again, levelled and charged.</summary>
+    public void RespawnDrone()
+    {
+        if (!UsingDroneSim || Car is not { } car || DroneMainScript.current is not { } sim)
+            return;
+        AnchorDroneSim(car);
+        sim.ResetToParentAnchor();
+        sim.recoverAttitudeForced();
+    }
+
+    /// <summary>The Sport drone flies in the simulator, dressed as the owned drone, seen through its lens.</summary>
+    private void LaunchDroneSim()
+    {
+        if (Car is not { } car || gameplayState == GameplayState.Drone)
+            return;
+        droneSim ??= CreateDroneSim();
+        AnchorDroneSim(car);
+        droneSim.Active = true;
+        var sim = droneSim.GetInChildren<DroneMainScript>(includeInactive: true)!;
+        sim.ResetForLaunch();
+        _droneSimFlyingTransform = sim.Transform;
+        ApplyOwnedDroneModelToSim();
+        sim.ConfigureSportFpvUx();
+        _droneSimActive = true;
+        SetDriveCameraRendering(false);
+        ChangeGameplayState(GameplayState.Drone);
+    }
+
+    private SceneObject CreateDroneSim()
+    {
+        var sim = droneSimTemplate.Instantiate();
+        sim.Name = "DroneSim";
+        return sim;
+    }
+
+    /// <summary>The simulator's root 3 m above the vehicle, facing its way laid flat.</summary>
+    private void AnchorDroneSim(CarComponents car)
+    {
+        var (position, rotation) = DroneLaunchPose(car.Transform);
+        droneSim?.Transform.SetPose(position, rotation);
+    }
+
+    private void ApplyOwnedDroneModelToSim()
+    {
+        if (loader?.playerDrone is { } owned)
+        {
+            DroneSimVisualApplier.ApplyOwnedModel(droneSim, owned);
+            return;
+        }
+        DroneOwnershipStore.ResolveSelectedDrone(out var index, out var stage);
+        if (CarArrays.LoadDronePrefab(index, stage)?.Instantiate() is not { } stand_in)
+            return;
+        DroneSimVisualApplier.ApplyOwnedModel(droneSim, stand_in.Get<DroneController>());
+        stand_in.DestroyNow();
+    }
+
+    /// <summary>Put back on its anchor, flying and charged, and hidden; the drive camera draws again.</summary>
+    private void ResetDroneSimState()
+    {
+        if (droneSim?.GetInChildren<DroneMainScript>(includeInactive: true) is { } sim)
+            sim.ResetForLaunch();
+        droneSim?.SetActiveSafe(false);
+        _droneSimActive = false;
+        _droneSimFlyingTransform = null;
+        SetDriveCameraRendering(true);
+    }
+
+    private void SetDriveCameraRendering(bool drawing) => driveCamera.cam.Enabled = drawing;
 
     /// <summary>Only the plain drone follows, and only a vehicle that was picked.</summary>
     public void StartFollowingObject()

@@ -96,6 +96,8 @@ public sealed partial class GameManager : Component
         if (prevGameplayState is GameplayState.ResqueMissionSetup or GameplayState.JobSetup)
             driveCamera.GetCameraBack();
         ShowDrone(newState == GameplayState.Drone);
+        if (newState != GameplayState.Drone && UsingDroneSim)
+            ResetDroneSimState();
         Car?.engineController?.Enabled = isDriving;
         Car?.carController?.vehicleIsActive = isDriving;
         Log.GuardEach(OnGameplayStateChanged);

@@ -14,7 +14,11 @@ namespace Gravelhawk.Game.Drones;
 /// </summary>
 public sealed class DroneController : Component
 {
+    /// <summary>The part that leans and sways: the body with its rotors.</summary>
     public const string AnchorName = "Body";
+
+    /// <summary>Under the anchor, the pieces of the body itself.</summary>
+    public const string BodyMeshName = "BaseMesh";
     public const string RotorName = "Rotor";
 
     public float flyForce { get; init; } = 22f;
@@ -58,13 +62,15 @@ public sealed class DroneController : Component
     private Vehicles.CarComponents? owner;
     private CarStage _stage;
     private bool _initialized;
-    private Transform? anchor;
     private Transform[] rotors = [];
     private AudioSource? engineSound;
 
     public event Action? OnStartedFollowingPlayer;
 
     public RigidBody? rb => Owner.Get<RigidBody>();
+
+    /// <summary>The body and its rotors; the winch's hook hangs from it.</summary>
+    public Transform? anchor { get; private set; }
     public CarStage Stage => _stage;
     public bool IsMultiplayer => multiplayerDrone;
 

@@ -46,7 +46,19 @@ public static class VehicleTemplates
     private static void Register()
     {
         foreach (var id in VehicleBlueprints.Ids)
+        {
             AssetRegistry.AddTemplate(PathOf(id), root => Build(root, VehicleBlueprints.Get(id)));
+            if (id.StartsWith(DronePrefix, StringComparison.Ordinal))
+                foreach (var stage in (CarStage[])[CarStage.Sport, CarStage.Monster])
+                    AssetRegistry.AddTemplate(
+                        $"{PathOf(id)}_{stage}",
+                        root =>
+                        {
+                            Build(root, VehicleBlueprints.Get(id));
+                            DroneStageLook.Dress(root, stage);
+                        }
+                    );
+        }
     }
 
     // Each fitter may rely on what the ones before it have made.

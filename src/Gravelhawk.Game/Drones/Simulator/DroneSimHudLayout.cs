@@ -1,0 +1,166 @@
+using Gravelhawk.Engine.Audio;
+using Gravelhawk.Engine.Input;
+using Gravelhawk.Engine.Physics;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Drones.Simulator;
+
+/// <summary>
+/// The simulator's flight display: a horizon in the middle, the heading tape above it, speeds and height on the
+/// left, the battery and the motors on the right, one message line, and the touch sticks for a handheld.
+/// </summary>
+internal static class DroneSimHudLayout
+{
+    private static readonly Color Ink = Color.Hex(0x7CFF9A);
+    private static readonly Color Faint = Color.Hex(0x7CFF9A, 0.35f);
+
+    public sealed record Parts(DroneHUD Hud, Widget TouchPanel, FlashImg RecoverFlash);
+
+    public static Parts Build(SceneObject root, RigidBody body, AudioSource motors)
+    {
+        var readouts = new Readouts();
+        var horizon = new Widget().Named("Horizon").Size(420f, 260f).Centered().ClickThrough();
+        var ladder = new PitchLadder(Ink).Size(360f, 600f).ClickThrough();
+        horizon.Add(ladder);
+        var tape = new CompassTape(Ink).Size(420f, 34f);
+        var message = Text().Named("SimMessage").Styled(Theme.Heading).Colored(Ink);
+        var recover = HudButton(Icons.Reset, "DroneSim.Recover").Named(DroneMainScript.RecoverButtonName);
+        var mode = HudButton(Icons.Drone, "DroneSim.Mode").Named(DroneMainScript.ModeButtonName);
+        var touch = TouchSticks();
+        var battery = Meter(1f, 10).Width(150f);
+        var motorsMeter = Meter(0f, 10).Width(150f);
+
+        Canvas(
+                DroneSimTemplate.HudName,
+                CanvasOrder.Hud + 5,
+                horizon,
+                new Reticle(Ink).Size(120f, 40f).Centered().ClickThrough(),
+                Column(tape, readouts.heading.Centered(), message.Centered())
+                    .Gap(4f)
+                    .At(Anchor.Top, 0f, 24f)
+                    .ClickThrough(),
+                Column(
+                        readouts.Row("DroneSim.Speed", readouts.speed),
+                        readouts.Row("DroneSim.Altitude", readouts.altitude),
+                        readouts.Row("DroneSim.Climb", readouts.climb),
+                        readouts.Row("DroneSim.Drift", readouts.drift),
+                        readouts.Row("DroneSim.Load", readouts.load)
+                    )
+                    .Gap(4f)
+                    .Pad(12f)
+                    .AsGlass()
+                    .At(Anchor.Left, 24f, 0f),
+                Column(
+                        Caption("DroneSim.Battery").Colored(Ink),
+                        Row(battery, readouts.battery).Gap(8f),
+                        Caption("DroneSim.Motors").Colored(Ink),
+                        Row(motorsMeter, readouts.motors).Gap(8f)
+                    )
+                    .Gap(4f)
+                    .Pad(12f)
+                    .AsGlass()
+                    .At(Anchor.Right, 24f, 0f),
+                Row(
+                        recover,
+                        mode,
+                        HudButton(Icons.Truck, "DroneSim.Back", () => GameManager.Instance?.ExitDrone())
+                            .PressedByKey(Key.Tab)
+                    )
+                    .Gap(8f)
+                    .At(Anchor.TopRight, 24f, 24f),
+                Caption("DroneSim.Keys").ClickThrough().At(Anchor.Bottom, 0f, 24f),
+                touch
+            )
+            .Under(root);
+
+        var line = message.Owner.Add(new DisplayMsg { msgTxt = message });
+        var hud = horizon.Owner.Add(
+            new DroneHUD
+            {
+                aircraftRB = body,
+                aircraft = body.Transform,
+                consoleMsg = line,
+                horizonRoll = horizon,
+                horizonPitch = ladder,
+                pitchAmplitude = -6f,
+                compassBar = tape.Owner.Add(new CompassBar { rawImg = tape }),
+                headingTxt = readouts.heading,
+                speedTxt = readouts.speed,
+                altitudeTxt = readouts.altitude,
+                verticalSpeedTxt = readouts.climb,
+                horizontalSpeedTxt = readouts.drift,
+                gForceTxt = readouts.load,
+                fuelFillUI = battery,
+                fuelTxt = readouts.battery,
+                engineFillUI = motorsMeter,
+                engineTxt = readouts.motors,
+                EngineAS = motors,
+                useAlphaBeta = false,
+                useGlidePath = false,
+            }
+        );
+        var flash = recover.Owner.Add(new FlashImg { flashOnEnable = false, flashColor = Theme.Danger });
+        mode.OnClick(() => DroneMainScript.current?.toogleArcade());
+        recover.OnClick(() => DroneMainScript.current?.recoverAttitude());
+        return new(hud, touch, flash);
+    }
+
+    /// <summary>Left: throttle up and down, turning left and right. Right: tilting every way.</summary>
+    private static Widget TouchSticks()
+    {
+        var left = Stick(DroneInputMobile.AxisInput.Yaw, DroneInputMobile.AxisInput.Throttle);
+        var right = Stick(DroneInputMobile.AxisInput.Roll, DroneInputMobile.AxisInput.Pitch);
+        return Stack(left.At(Anchor.BottomLeft, 60f, 70f), right.At(Anchor.BottomRight, 60f, 70f))
+            .Named("TouchSticks")
+            .Stretched()
+            .ClickThrough();
+    }
+
+    private static Widget Stick(DroneInputMobile.AxisInput x, DroneInputMobile.AxisInput y)
+    {
+        var knob = new Widget { Background = Color.Hex(0xFFFFFF, 0.55f), Radius = 28f }
+            .Named("Knob")
+            .Size(56f)
+            .Centered();
+        var stickBase = new Widget
+        {
+            Background = Color.Hex(0x000000, 0.3f),
+            Radius = 70f,
+            BorderColor = Faint,
+            BorderWidth = 2f,
+        }
+            .Named("StickBase")
+            .Size(140f);
+        stickBase.Add(knob);
+        knob.Owner.Add(
+            new DroneInputMobile
+            {
+                inputX_Axis = x,
+                inputY_Axis = y,
+                maxDelta = 50f,
+                allowDrag = true,
+                centerBackground = stickBase,
+            }
+        );
+        return stickBase;
+    }
+
+    /// <summary>The figures on the left and right panels.</summary>
+    private sealed class Readouts
+    {
+        public readonly Label heading = Number("000").Colored(Ink);
+        public readonly Label speed = Number("0").Colored(Ink);
+        public readonly Label altitude = Number("0").Colored(Ink);
+        public readonly Label climb = Number("0.0").Colored(Ink);
+        public readonly Label drift = Number("0.0").Colored(Ink);
+        public readonly Label load = Number("1.0").Colored(Ink);
+        public readonly Label battery = Number("95").Colored(Ink);
+        public readonly Label motors = Number("0").Colored(Ink);
+
+        public Widget Row(string key, Label value) =>
+            Ui.Row(Caption(key).Colored(Ink).Width(70f), value.Width(70f)).Gap(6f);
+    }
+}
