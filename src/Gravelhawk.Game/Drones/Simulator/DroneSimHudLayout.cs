@@ -71,7 +71,7 @@ internal static class DroneSimHudLayout
                     )
                     .Gap(8f)
                     .At(Anchor.TopRight, 24f, 24f),
-                Caption("DroneSim.Keys").ClickThrough().At(Anchor.Bottom, 0f, 24f),
+                Caption("DroneSim.Keys").ClickThrough().At(Anchor.Top, 0f, 140f),
                 touch
             )
             .Under(root);
