@@ -53,11 +53,11 @@ public static class CustomMapScene
         );
         var canvas = MapTerrainBuild.Build(map, resources, progress);
         found.Shipped?.StandOnGround(canvas);
-        return new(id!, map, canvas, ToTerrain(canvas, resources), null);
+        return new(id!, map, canvas, ToTerrain(canvas, resources, MapSky.IsSnowy(map)), null);
     }
 
     /// <summary>The canvas as terrain: heights, a layer for each paint, and its plants as scatter.</summary>
-    public static TerrainData ToTerrain(MapCanvas canvas, LevelEditorResources resources)
+    public static TerrainData ToTerrain(MapCanvas canvas, LevelEditorResources resources, bool snowy = false)
     {
         var terrain = new TerrainData(canvas.Resolution, new(canvas.Size, MapCanvas.Height, canvas.Size))
         {
@@ -77,11 +77,22 @@ public static class CustomMapScene
         for (var x = 0; x < side; x++)
             splats[z, x, layer] = canvas.Splats[layer][z * side + x];
         terrain.WriteSplats(0, 0, splats);
+        terrain.Trees = Plants(canvas, resources, snowy);
+        return terrain;
+    }
+
+    /// <summary>
+    /// The canvas's trees, scattered objects and cliffs as scatter. In snow the broadleaf kinds grow as snowy
+    /// conifers: the kinds are the same draws, only their looks differ.
+    /// </summary>
+    public static List<ScatterInstance> Plants(MapCanvas canvas, LevelEditorResources resources, bool snowy)
+    {
+        var treeKinds = snowy ? resources.snowTreeKinds : resources.treeKinds;
         var plants = new List<ScatterInstance>(canvas.Trees.Count + canvas.ExtraObjects.Count + canvas.Cliffs.Count);
         foreach (var tree in canvas.Trees)
             plants.Add(
                 new(
-                    MapPlants.Named(resources.treeKinds[tree.Kind]),
+                    MapPlants.Named(treeKinds[tree.Kind]),
                     new(tree.X, canvas.GroundAt(tree.X, tree.Z), tree.Z),
                     tree.Yaw,
                     tree.Scale
@@ -105,8 +116,7 @@ public static class CustomMapScene
                     cliff.Scale * 2.4f
                 )
             );
-        terrain.Trees = plants;
-        return terrain;
+        return plants;
     }
 
     /// <summary>The land, its water and its bogs, in the scene.</summary>
@@ -117,11 +127,15 @@ public static class CustomMapScene
         land.Add(new ScatterCollider(terrain));
         var landscape = land.Add(new Landscape(terrain));
         var water = MapWater.Of(map.waterEnabled, map.frozenWater, map.waterHeight);
-        // Ice is not built yet: a frozen map is driven as dry land.
-        if (water.Enabled && !water.Frozen)
-            WorldFeatures.AddLake("WaterPlane", new(canvas.Size / 2f, water.Level, canvas.Size / 2f), new(canvas.Size));
+        AddWater(water, canvas.Size);
         return landscape;
     }
+
+    /// <summary>The map's water as its values say: a lake over the land, a sheet of ice, or none.</summary>
+    public static SceneObject? AddWater(MapWater water, float side) =>
+        !water.Enabled ? null
+        : water.Frozen ? MapIce.Add(side, water.Level)
+        : WorldFeatures.AddLake("WaterPlane", new(side / 2f, water.Level, side / 2f), new(side)).Owner;
 
     /// <summary>Every bog of the map, dug into the land at its ground height.</summary>
     public static void AddMud(MapDefinition map, MapCanvas canvas, Landscape landscape) =>

@@ -31,6 +31,9 @@ public sealed class LevelEditorResources
     /// <summary>Tree models by kind.</summary>
     public string[] treeKinds = ["Pine", "Spruce", "Birch", "Oak"];
 
+    /// <summary>The looks of <see cref="treeKinds"/>, kind for kind, where snow lies: no broadleaf grows in it.</summary>
+    public string[] snowTreeKinds = ["SnowyPine", "SnowySpruce", "SnowySpruce", "SnowyPine"];
+
     /// <summary>What a scattered layer can hold, by its array id: names of the map plants.</summary>
     public string[] extraObjectsDictionary = ["Cobble", "Boulder", "Bush", "DeadTree", "DryBush", "Slab"];
 

@@ -11,12 +11,17 @@ public static class MapSky
     private static readonly int[] DesertGrounds = [3, 7, 9];
     private const int SnowGround = 5;
 
+    public static ClimateKind ClimateOf(Format.MapDefinition map) =>
+        DesertGrounds.Contains(map.mainTextureID) ? ClimateKind.Desert
+        : map.mainTextureID == SnowGround ? ClimateKind.Arctic
+        : ClimateKind.Temperate;
+
+    /// <summary>Snow lies on the map: its trees are the snowy kinds.</summary>
+    public static bool IsSnowy(Format.MapDefinition map) => ClimateOf(map) == ClimateKind.Arctic;
+
     public static SkyPlan Of(Format.MapDefinition map)
     {
-        var climate =
-            DesertGrounds.Contains(map.mainTextureID) ? ClimateKind.Desert
-            : map.mainTextureID == SnowGround ? ClimateKind.Arctic
-            : ClimateKind.Temperate;
+        var climate = ClimateOf(map);
         var heading = 150f + Math.Abs(map.seed % 120);
         return climate switch
         {

@@ -174,6 +174,7 @@ internal sealed class CustomMapsService(Database database, ApiUsers users, ApiSe
             SELECT id, name, description, rating, visible, author, featured, owner, saved FROM custom_maps
             WHERE (visible = 1 OR ({includeHidden} AND owner = {caller ?? "-"}))
               AND ({only.Count} = 0 OR id IN (SELECT value FROM json_each({onlyJson})))
+              AND ({sort} <> 'featured' OR featured = 1)
               AND ({search} = '' OR instr(lower(name), lower({search})) > 0 OR instr(lower(author), lower({search})) > 0
                    OR instr(lower(description), lower({search})) > 0)
             ORDER BY

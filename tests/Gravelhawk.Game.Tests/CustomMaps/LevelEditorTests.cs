@@ -105,6 +105,31 @@ public sealed class LevelEditorTests : EngineTest
     }
 
     [Fact]
+    public void A_dragged_checkpoint_moves_in_the_text_and_undo_puts_back_a_removed_one()
+    {
+        var editor = Editor();
+        editor.NewRoute();
+        foreach (var at in (Vector3[])[new(50f, 0f, 50f), new(120f, 0f, 80f), new(200f, 0f, 200f)])
+            editor.AddCheckpoint(at);
+        var route = editor.routes[0];
+
+        Assert.Equal((0, 1), editor.CheckpointAt(new(123f, 0f, 82f)));
+        Assert.Null(editor.CheckpointAt(new(90f, 0f, 160f)));
+        editor.RecordCheckpoint(route, 1);
+        editor.MoveCheckpoint(route, 1, new(140f, 0f, 60f));
+        var moved = ReadBack(editor.ToMapText()).routeStrings[0];
+        Assert.Contains("140", moved);
+
+        editor.DeleteLastCheckpoint(route);
+        Assert.Equal(2, route.checkpoints.Count);
+        Assert.True(editor.history.Undo());
+        Assert.Equal(3, route.checkpoints.Count);
+        Assert.Equal(new Vector2(200f, 200f), route.checkpoints[2].Position.XZ);
+        Assert.True(editor.history.Undo());
+        Assert.Equal(new Vector2(120f, 80f), route.checkpoints[1].Position.XZ);
+    }
+
+    [Fact]
     public void An_upload_places_a_spawn_point_in_the_middle_when_there_is_none()
     {
         var editor = Editor();

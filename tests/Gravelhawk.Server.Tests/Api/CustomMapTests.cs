@@ -133,6 +133,23 @@ public sealed class CustomMapTests : IDisposable
     }
 
     [Fact]
+    public void TheFeaturedOrderListsOnlyFeaturedMaps()
+    {
+        Save(ana, "Alpha", "Alpha", "", Text("Alpha"));
+
+        var page = server
+            .Call(
+                Endpoints.GravelhawkCustomMapsGet,
+                new GravelhawkCustomMapsGetRequest { Count = 50, SortType = "featured" }
+            )
+            .MapsSearchResults;
+        var maps = CustomMapListing.ReadPage(page, out var total);
+        Assert.Contains(maps, map => map.Id == "GravelPit");
+        Assert.DoesNotContain(maps, map => map.Id == "Alpha");
+        Assert.Equal(maps.Count, total);
+    }
+
+    [Fact]
     public void TheGamesOwnMapsAreFeaturedWithAPictureAndBelongToNobody()
     {
         var featured = server.Call(Endpoints.GravelhawkCustomMapsFeaturedByCategoryGet, new()).Maps!;

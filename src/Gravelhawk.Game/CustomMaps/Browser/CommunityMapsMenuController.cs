@@ -13,6 +13,15 @@ namespace Gravelhawk.Game.CustomMaps.Browser;
 /// searched by name, maker or description. A card opens the map's page, from which it is driven alone, with whoever
 /// drives it online, or in a private room that friends join by its code.
 /// </summary>
+/// <summary>The ways a map's page drives it.</summary>
+public enum MapLaunch
+{
+    Alone,
+    Online,
+    HostPublic,
+    Private,
+}
+
 public sealed class CommunityMapsMenuController : MenuScreenController<CommunityMapsMenuController>
 {
     private static readonly string[] TabKeys =
@@ -82,9 +91,14 @@ public sealed class CommunityMapsMenuController : MenuScreenController<Community
             details.Show(map);
     }
 
-    /// <summary>Drives the map: alone, with whoever drives it online, or in a private room of the player's own.</summary>
-    public async void Launch(MapContent map, GameMode mode, bool privateRoom)
+    /// <summary>
+    /// Drives the map: alone, with whoever drives it online, in a new public room of the player's own, or in a private
+    /// room that friends join by its code.
+    /// </summary>
+    public async void Launch(MapContent map, MapLaunch how)
     {
+        var mode = how == MapLaunch.Alone ? GameMode.SinglePlayer : GameMode.Multiplayer;
+        var privateRoom = how == MapLaunch.Private;
         if (menuManager?.CurrentVehicle?.vehicleDataManager.VehicleID is not { } vehicle)
         {
             menuManager?.ShowMessage("Buy vehicle first".GetLocalization());
@@ -117,11 +131,26 @@ public sealed class CommunityMapsMenuController : MenuScreenController<Community
             host: privateRoom
         );
         DrivingModes.Choose(DrivingModes.Find(CustomMapMode.Id)!);
+        if (how == MapLaunch.HostPublic)
+            HostPublic();
         GameState.customMapCreatorUserGuid = map.AuthorUserGuid;
         CustomMapFavorites.CacheCustomMapCreator(map.Id, map.AuthorUserGuid);
         // Last: filling in the session clears it.
         GameState.mapToDownload = map.Id;
         menuManager.StartGame(CustomMapScene.Name);
+    }
+
+    /// <summary>The next room joined is a new public one, rather than the first that drives the same map.</summary>
+    public static void HostPublic() => GameState.PreferCreatePublicFreeRoamRoom = true;
+
+    /// <summary>Opens the map editor: a new map, or one of the player's own.</summary>
+    public void EditOwnMap(string? mapId)
+    {
+        MapBrowserAnalyticsRegistry.Active?.SendMapMakerClick();
+        if (string.IsNullOrEmpty(mapId))
+            menuManager?.OpenMapMaker();
+        else
+            menuManager?.EditCustomMap(mapId);
     }
 
     private void Turn(int by)
@@ -186,7 +215,11 @@ public sealed class CommunityMapsMenuController : MenuScreenController<Community
                                 tabs,
                                 Spacer(),
                                 search.Width(300f).Named("MapSearch"),
-                                IconButton(Icons.Search, () => Refresh(firstPage: true)).Named("SearchButton")
+                                IconButton(Icons.Search, () => Refresh(firstPage: true)).Named("SearchButton"),
+                                PrimaryButton("Play.CreateMap", () => EditOwnMap(null))
+                                    .WithIcon(Icons.Edit)
+                                    .Tooltip("Play.CreateMapHint")
+                                    .Named("CreateMap")
                             )
                             .Gap(8f),
                         Stack(Grid(3, cards).Gap(12f), loading, nothing).Grow(),

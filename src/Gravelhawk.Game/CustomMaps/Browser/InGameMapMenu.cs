@@ -44,6 +44,9 @@ public sealed class InGameMapMenu : Component
 
     public bool IsShown => rate.Visible;
 
+    /// <summary>The map being driven can be rated: a community map, not the editor's play test.</summary>
+    public static bool Offered => Instance is not null;
+
     /// <summary>
     /// Opens the rate screen on the way out, when the map is a community map the player has neither favourited nor
     /// voted for; it calls <paramref name="onClosed"/> once closed. False, doing nothing, otherwise.

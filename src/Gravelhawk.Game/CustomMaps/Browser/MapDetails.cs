@@ -14,20 +14,27 @@ internal sealed class MapDetails : Widget
     private readonly Label about = Paragraph().Verbatim();
     private readonly Toggle favourite;
     private readonly Widget buttons;
+    private readonly Button edit;
     private readonly Widget busy = Row(Spinner(24f), Caption("MapBrowser.Downloading")).Gap(10f).Hidden();
     private MapContent? map;
 
     public MapDetails(CommunityMapsMenuController browser)
     {
         favourite = Toggle("MapBrowser.Favourite", on => SetFavourite(on)).WithIcon(Icons.Heart).Named("Favourite");
+        edit = Button("MapBrowser.Edit", () => Edit(browser)).WithIcon(Icons.Edit).Named("EditMap");
         buttons = Actions(
-            Button("MapBrowser.Private", () => Launch(browser, GameMode.Multiplayer, privateRoom: true))
+            edit,
+            Button("MapBrowser.Private", () => Launch(browser, MapLaunch.Private))
                 .WithIcon(Icons.Lock)
                 .Named("PlayPrivate"),
-            Button("MapBrowser.Online", () => Launch(browser, GameMode.Multiplayer, privateRoom: false))
+            Button("MapBrowser.Host", () => Launch(browser, MapLaunch.HostPublic))
+                .WithIcon(Icons.Users)
+                .Tooltip("MapBrowser.HostHint")
+                .Named("HostPublic"),
+            Button("MapBrowser.Online", () => Launch(browser, MapLaunch.Online))
                 .WithIcon(Icons.Globe)
                 .Named("PlayOnline"),
-            PrimaryButton("MapBrowser.Alone", () => Launch(browser, GameMode.SinglePlayer, privateRoom: false))
+            PrimaryButton("MapBrowser.Alone", () => Launch(browser, MapLaunch.Alone))
                 .WithIcon(Icons.Play)
                 .Named("PlayAlone")
                 .Confirms()
@@ -76,14 +83,24 @@ internal sealed class MapDetails : Widget
         rating.Text = "MapBrowser.Rating".GetLocalization(shown.Rating.ToString("n0", QorUtility.UsCultureInfo));
         about.Text = shown.Description.Length > 0 ? shown.Description : "MapBrowser.NoDescription".GetLocalization();
         favourite.SetSilently(CustomMapFavoritesRegistry.Active?.IsMapInFavs(shown.Id) ?? false);
+        edit.Visible = CustomMapFavorites.IsMapMadeMyMe(shown.Id);
         Busy = false;
         Visible = true;
     }
 
-    private void Launch(CommunityMapsMenuController browser, GameMode mode, bool privateRoom)
+    private void Launch(CommunityMapsMenuController browser, MapLaunch how)
     {
         if (map is not null)
-            browser.Launch(map, mode, privateRoom);
+            browser.Launch(map, how);
+    }
+
+    /// <summary>The player's own map, opened in the map editor on its draft or the server's copy.</summary>
+    private void Edit(CommunityMapsMenuController browser)
+    {
+        if (map is null)
+            return;
+        Visible = false;
+        browser.EditOwnMap(map.Id);
     }
 
     private void SetFavourite(bool on)

@@ -12,7 +12,12 @@ public sealed class EditedMap
 
     /// <summary>The map's file name, given at its first save and kept for good.</summary>
     public string mapID = "";
+
+    /// <summary>What kind of map it is, one of <see cref="Categories"/> or none; the server lists maps by it.</summary>
     public string mapCategory = "";
+
+    /// <summary>The kinds of map a maker may say theirs is.</summary>
+    public static readonly string[] Categories = ["trail", "crawl", "mud", "stunt", "race", "scenic"];
     public bool mapUploaded;
     public LevelCreationStep step = LevelCreationStep.Generation;
 

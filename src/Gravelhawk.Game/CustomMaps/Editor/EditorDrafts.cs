@@ -12,6 +12,9 @@ public static class EditorDrafts
     public const string Folder = "MapDrafts";
     private const string Extension = ".map";
 
+    /// <summary>The map's category sits beside its text, which has no line for it; the server keeps it on upload.</summary>
+    private const string CategoryExtension = ".category";
+
     /// <summary>A saved draft: its id, its name and when it was last saved.</summary>
     public sealed record Draft(string Id, string Name, DateTime Saved);
 
@@ -21,13 +24,14 @@ public static class EditorDrafts
     public static bool IsDraftId(string? id) => id is { Length: > 0 and <= 64 } && id.All(char.IsAsciiLetterOrDigit);
 
     /// <summary>Writes the map; null when saved, else what went wrong, with the map still as it was in the editor.</summary>
-    public static string? Save(string id, string text)
+    public static string? Save(string id, string text, string category = "")
     {
         if (!IsDraftId(id))
             return "Draft.BadId";
         try
         {
             AtomicFile.WriteText(Path.Combine(Directory, id + Extension), text);
+            AtomicFile.WriteText(Path.Combine(Directory, id + CategoryExtension), category);
             Log.Info("[Draft] Saved draft map ID: " + id);
             return null;
         }
@@ -85,7 +89,22 @@ public static class EditorDrafts
         {
             map = map,
             mapID = id,
+            mapCategory = ReadCategory(id),
             step = LevelCreationStep.Terrain,
         };
+    }
+
+    private static string ReadCategory(string id)
+    {
+        var path = Path.Combine(Directory, id + CategoryExtension);
+        try
+        {
+            var category = File.Exists(path) ? File.ReadAllText(path).Trim() : "";
+            return EditedMap.Categories.Contains(category) ? category : "";
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            return "";
+        }
     }
 }

@@ -187,8 +187,76 @@ public sealed partial class LevelEditor
         NoteChange();
     }
 
+    /// <summary>Backspace: the route's last checkpoint goes, and undo puts it back where it stood.</summary>
+    public void DeleteLastCheckpoint(PlayerRoute route)
+    {
+        if (route.checkpoints is not [.., var last])
+            return;
+        var at = last.Position;
+        RemoveLastCheckpoint(route);
+        history.Push(
+            "Delete checkpoint",
+            () =>
+            {
+                if (route.Owner.IsDestroyed)
+                    return;
+                route.AddCheckpoint(at);
+                route.UpdateCheckpointPrefabs();
+                SelectionChanged?.Invoke();
+            }
+        );
+        NoteChange();
+    }
+
+    /// <summary>How near, in metres, a click must come to a checkpoint to take hold of it.</summary>
+    public const float CheckpointReach = 6f;
+
+    /// <summary>The checkpoint nearest a point within reach, the selected route's first; null when none is.</summary>
+    public (int Route, int Checkpoint)? CheckpointAt(Vector3 point)
+    {
+        (int, int)? best = null;
+        var nearest = CheckpointReach;
+        for (var r = 0; r < routes.Count; r++)
+        for (var c = 0; c < routes[r].checkpoints.Count; c++)
+        {
+            var distance = Vector2.Distance(routes[r].checkpoints[c].Position.XZ, point.XZ);
+            if (r == selectedRoute)
+                distance *= 0.5f;
+            if (distance < nearest)
+                (best, nearest) = ((r, c), distance);
+        }
+        return best;
+    }
+
+    /// <summary>Puts a checkpoint on the ground at another place, its route's line and gates following.</summary>
+    public void MoveCheckpoint(PlayerRoute route, int index, Vector3 to)
+    {
+        if (index < 0 || index >= route.checkpoints.Count)
+            return;
+        route.checkpoints[index].Position = to with { Y = canvas.GroundAt(to.X, to.Z) };
+        route.UpdateLineRenderer();
+        route.AlignCheckpoints();
+    }
+
+    /// <summary>Remembers where a checkpoint stood before it is dragged, to put it back.</summary>
+    public void RecordCheckpoint(PlayerRoute route, int index)
+    {
+        var at = route.checkpoints[index].Position;
+        history.Push(
+            "Move checkpoint",
+            () =>
+            {
+                if (!route.Owner.IsDestroyed)
+                    MoveCheckpoint(route, index, at);
+            }
+        );
+        NoteChange();
+    }
+
     public void RemoveLastCheckpoint(PlayerRoute route)
     {
+        if (route.Owner.IsDestroyed)
+            return;
         if (route.checkpoints is not [.., var last])
             return;
         route.checkpoints.RemoveAt(route.checkpoints.Count - 1);

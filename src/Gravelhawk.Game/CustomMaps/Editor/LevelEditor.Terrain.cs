@@ -10,7 +10,7 @@ namespace Gravelhawk.Game.CustomMaps.Editor;
 // and written back after, on the main thread.
 public sealed partial class LevelEditor
 {
-    private WaterPlane? water;
+    private SceneObject? water;
 
     /// <summary>Remembers the land as it is, so that the stroke that follows can be undone in one step.</summary>
     public void BeginStroke()
@@ -23,7 +23,7 @@ public sealed partial class LevelEditor
     public void EndStroke()
     {
         LevelEditorTools.CorrectExtraObjectsTransforms(canvas);
-        terrain.Trees = CustomMapScene.ToTerrain(canvas, Resources).Trees;
+        terrain.Trees = CustomMapScene.Plants(canvas, Resources, MapSky.IsSnowy(map));
     }
 
     /// <summary>
@@ -207,18 +207,11 @@ public sealed partial class LevelEditor
         terrain.WriteSplats(x0, z0, block);
     }
 
-    /// <summary>The water sheet as the map's values say; the frozen kind is not built yet and shows none.</summary>
+    /// <summary>The water sheet as the map's values say: open water, ice or none.</summary>
     private void ShowWater()
     {
-        water?.Owner.Destroy();
-        water = null;
-        var sheet = MapWater.Of(map.waterEnabled, map.frozenWater, map.waterHeight);
-        if (sheet.Enabled && !sheet.Frozen)
-            water = WorldFeatures.AddLake(
-                "WaterPlane",
-                new(canvas.Size / 2f, sheet.Level, canvas.Size / 2f),
-                new(canvas.Size)
-            );
+        water?.Destroy();
+        water = CustomMapScene.AddWater(MapWater.Of(map.waterEnabled, map.frozenWater, map.waterHeight), canvas.Size);
     }
 
     /// <summary>The land's heights and paints at one moment, to go back to.</summary>

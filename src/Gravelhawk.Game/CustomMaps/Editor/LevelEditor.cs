@@ -126,7 +126,7 @@ public sealed partial class LevelEditor : Component
     public void Rebuild(MapCanvas built)
     {
         canvas = built;
-        var fresh = CustomMapScene.ToTerrain(built, Resources);
+        var fresh = CustomMapScene.ToTerrain(built, Resources, MapSky.IsSnowy(map));
         if (terrain == null)
             terrain = fresh;
         else

@@ -59,6 +59,7 @@ public sealed class LevelEditorPointer : Component
     private int framesSinceStamp;
     private bool stroking;
     private bool draggingProp;
+    private (PlayerRoute Route, int Index)? draggedCheckpoint;
 
     /// <summary>A brush is at work only in the terrain step; the setup step's land is only looked at.</summary>
     public bool IsBrush =>
@@ -103,6 +104,8 @@ public sealed class LevelEditorPointer : Component
             EndStroke();
         if (draggingProp && !Mouse.IsDown())
             draggingProp = false;
+        if (draggedCheckpoint is not null && !Mouse.IsDown())
+            draggedCheckpoint = null;
         if (ground is not { } point)
             return;
         if (IsBrush)
@@ -113,6 +116,8 @@ public sealed class LevelEditorPointer : Component
             Press(point);
         else if (draggingProp && editor.selectedProp is { } prop && Mouse.IsDown())
             prop.Transform.Position = point;
+        else if (draggedCheckpoint is var (route, index) && Mouse.IsDown())
+            editor.MoveCheckpoint(route, index, point);
     }
 
     private void TakeWheel(Vector3? ground)
@@ -167,7 +172,7 @@ public sealed class LevelEditorPointer : Component
                 editor.AddPathPoint(point);
                 break;
             case EditorTool.Route:
-                editor.AddCheckpoint(point);
+                PressRoute(point);
                 break;
             case EditorTool.Mud:
                 var under = editor.MudAt(point);
@@ -180,6 +185,20 @@ public sealed class LevelEditorPointer : Component
                 PressProps(point);
                 break;
         }
+    }
+
+    /// <summary>On a checkpoint: takes hold of it to drag it. Elsewhere: the selected route's next checkpoint.</summary>
+    private void PressRoute(Vector3 point)
+    {
+        if (editor.CheckpointAt(point) is var (routeIndex, checkpoint))
+        {
+            editor.SelectRoute(routeIndex);
+            var route = editor.routes[routeIndex];
+            editor.RecordCheckpoint(route, checkpoint);
+            draggedCheckpoint = (route, checkpoint);
+        }
+        else
+            editor.AddCheckpoint(point);
     }
 
     private MudStamp NewMud(Vector3 point) =>
@@ -242,7 +261,7 @@ public sealed class LevelEditorPointer : Component
         if (tool == EditorTool.Mud && Keyboard.WasPressed(Key.Delete))
             editor.DeleteMud(editor.selectedMudStamp);
         if (tool == EditorTool.Route && Keyboard.WasPressed(Key.Backspace) && editor.selectedRoute >= 0)
-            editor.RemoveLastCheckpoint(editor.routes[editor.selectedRoute]);
+            editor.DeleteLastCheckpoint(editor.routes[editor.selectedRoute]);
     }
 
     public void TurnSelected(float degrees)

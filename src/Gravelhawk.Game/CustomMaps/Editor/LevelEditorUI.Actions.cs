@@ -48,7 +48,7 @@ public sealed partial class LevelEditorUI
         }
         if (string.IsNullOrWhiteSpace(editor.mapID))
             editor.mapID = LevelEditorTools.RandomName();
-        var failure = EditorDrafts.Save(editor.mapID, editor.ToMapText());
+        var failure = EditorDrafts.Save(editor.mapID, editor.ToMapText(), editor.edited.mapCategory);
         if (failure != null)
         {
             ShowMessage("Editor.SaveDraft".GetLocalization(), failure.GetLocalization());
@@ -129,7 +129,7 @@ public sealed partial class LevelEditorUI
             {
                 uploading.Visible = false;
                 editor.edited.mapUploaded = true;
-                EditorDrafts.Save(editor.mapID, CustomMapText.Write(map, heights));
+                EditorDrafts.Save(editor.mapID, CustomMapText.Write(map, heights), editor.edited.mapCategory);
                 editor.NoteSaved();
                 ShowDrafts();
                 Refresh();

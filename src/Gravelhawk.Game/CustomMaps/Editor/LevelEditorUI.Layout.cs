@@ -64,6 +64,11 @@ public sealed partial class LevelEditorUI
     private readonly Slider waterHeight = Slider(0.46f, 0.54f).Formatted(v => $"{(v - 0.5f) * 500f:0} m");
     private readonly Checkbox frozen = Checkbox("Editor.Frozen").Named("Frozen");
     private readonly Dropdown mainGround = Dropdown(GroundKeys).Named("MainGround");
+    private readonly Dropdown category = Dropdown([
+            "Editor.Category.None",
+            .. EditedMap.Categories.Select(kind => "Editor.Category." + kind),
+        ])
+        .Named("MapCategory");
     private readonly Widget drafts = Column().Gap(4f).Named("Drafts");
 
     // Terrain.
@@ -181,6 +186,7 @@ public sealed partial class LevelEditorUI
                     Column(
                             Field("Editor.Name", nameField.Width(FieldWidth)),
                             Field("Editor.Description", descriptionField.Width(FieldWidth)),
+                            Field("Editor.Category", category.Width(FieldWidth)),
                             Field(
                                 "Editor.Seed",
                                 Row(

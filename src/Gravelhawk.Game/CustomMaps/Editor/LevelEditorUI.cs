@@ -49,6 +49,7 @@ public sealed partial class LevelEditorUI : Component
         var map = editor.map;
         nameField.SetSilently(map.mapName);
         descriptionField.SetSilently(map.mapDescription);
+        category.SetSilently(Array.IndexOf(EditedMap.Categories, editor.edited.mapCategory) + 1);
         seedField.SetSilently(MapValues.Write(map.seed));
         sizes.SetSilently(Math.Max(0, Array.IndexOf(Sizes, map.terrainSize)));
         bumps.SetSilently(map.bumpsStrength);
@@ -105,6 +106,11 @@ public sealed partial class LevelEditorUI : Component
             Refresh();
         };
         descriptionField.Changed += text => editor.map.mapDescription = text;
+        category.Changed += index =>
+        {
+            editor.edited.mapCategory = index > 0 ? EditedMap.Categories[index - 1] : "";
+            editor.NoteChange();
+        };
         brushSize.Changed += size => editor.stampSize = size;
         brushStrength.Changed += value => pointer.brushStrength = value;
         paintGround.Changed += index => pointer.paintTexture = index;

@@ -142,7 +142,10 @@ public sealed partial class CarUIControl
             Offer(Icons.Winch, "Hud.WindIn", HudKeys.WindIn).Holding(WinchManager.TowButton)
         );
         When(_ => Winch == WinchState.Attached, Offer(Icons.Close, "Hud.Unhook", HudKeys.Winch).OnClick(DetachWinch));
-        When(_ => Game.CustomMap, Offer(Icons.ThumbUp, "Hud.RateMap").OnClick(OpenRateMapScreen));
+        When(
+            _ => Game.CustomMap && InGameMapMenu.Offered,
+            Offer(Icons.ThumbUp, "Hud.RateMap").OnClick(OpenRateMapScreen)
+        );
         foreach (var (isOffered, button) in JobCornerButtons())
             When(isOffered, button);
         When(
