@@ -51,6 +51,7 @@ public sealed class LevelEditorResources
         "Lights",
         "Roads",
         "Camp",
+        "Jobs",
     ];
 
     /// <summary>Placeable props by prop id: their group and the set piece they raise.</summary>
@@ -106,6 +107,8 @@ public sealed class LevelEditorResources
         new("MineHead", "Buildings", "MineHead"),
         new("Snowman", "Props", "Snowman"),
         new("Hoop", "Ramps", "Hoop"),
+        new("JobSite", "Jobs", "") { isJobDest = true },
+        new("LoadStation", "Jobs", "") { loadStation = true },
     ];
 
     public int maxTreesCount = 2600;
@@ -143,4 +146,13 @@ public sealed record PropInfo(string name, string category, string structure)
 
     /// <summary>A shooting target, known in the room by the id its line carries.</summary>
     public bool target { get; init; }
+
+    /// <summary>A job's destination: cargo is brought here, and props linked to it go up as it is built.</summary>
+    public bool isJobDest { get; init; }
+
+    /// <summary>Where a job's cargo is loaded.</summary>
+    public bool loadStation { get; init; }
+
+    /// <summary>A prop of the jobs, which only marks ground: it stands still and is never linked to a job.</summary>
+    public bool IsJobSystem => isJobDest || loadStation;
 }

@@ -1,4 +1,6 @@
 using Gravelhawk.Engine.Modelling;
+using Gravelhawk.Game.Garage;
+using Gravelhawk.Game.Jobs;
 using Gravelhawk.Game.Pickups.Stashes;
 using Gravelhawk.Game.World.Maps.Scenery;
 
@@ -16,18 +18,59 @@ internal static class PropStructures
 
     public static Structure Named(string name) => name == "Target" ? Target.Value : Structures.Named(name);
 
+    /// <summary>What a new job site asks for until its maker says otherwise.</summary>
+    private const int DefaultLogsGoal = 6;
+
     /// <summary>The prop's object at the origin, not yet under its parent; a spawn point is an empty marker.</summary>
     public static SceneObject Raise(PropInfo info, Transform parent)
     {
         if (info.IsSpawnPoint)
             return new SceneObject(SpawnPointName, parent);
+        if (info.isJobDest)
+            return JobSite(parent);
+        if (info.loadStation)
+        {
+            var station = new SceneObject("LoadStation", parent);
+            JobSites.AddLoadStation(station, Vector3.Zero, 0f);
+            return station;
+        }
         var raised = Named(info.structure).Raise(parent, Vector3.Zero, Quaternion.Identity);
         if (info.crate)
             raised.Add<CustomMapCrate>();
         return raised;
     }
 
-    public static bool IsStatic(PropInfo info) => info.IsSpawnPoint || Named(info.structure).Mass <= 0f;
+    public static bool IsStatic(PropInfo info) =>
+        info.IsSpawnPoint || info.IsJobSystem || Named(info.structure).Mass <= 0f;
+
+    /// <summary>
+    /// A job's destination on the map: its unload area outlined on the ground and its sign. Its name, goals and the
+    /// jobs to finish first are the map's, read from the prop's line; a new one has a name of its own and asks for logs.
+    /// </summary>
+    private static SceneObject JobSite(Transform parent)
+    {
+        var root = new SceneObject("JobSite", parent);
+        var sign = JobSites.AddUnloadArea(root);
+        JobSites.Outline(root, 14f, JobSites.SiteColor);
+        var guid = Tools.GenerateRandomID(10);
+        root.Add(
+            new JobDestination
+            {
+                guid = guid,
+                displayedName = "Job " + guid[..3].ToUpperInvariant(),
+                logsGoal = DefaultLogsGoal,
+                unloadHereSign = sign,
+                unloadPoint = root.Transform,
+                mapIcon = Widgets.Kit.Icons.Barn,
+                completionMoneyReward = JobSiteMoney,
+                completionXpReward = JobSiteXp,
+            }
+        );
+        return root;
+    }
+
+    private const int JobSiteMoney = 2500;
+    private const int JobSiteXp = 20;
 
     /// <summary>A round board of red and white rings on two legs, 1.6 m across, its face to +z.</summary>
     private static void TargetBoard(MeshBuilder mesh)

@@ -65,7 +65,7 @@ public static class JobSites
     private static readonly Vector3 LoadOffset = new(5f, 0f, 0f);
 
     private static readonly Color StationColor = Color.Hex(0x5AB4F5);
-    private static readonly Color SiteColor = Color.Hex(0xFF7502);
+    internal static readonly Color SiteColor = Color.Hex(0xFF7502);
     private static readonly Color GarageColor = Color.Hex(0xFFA503);
 
     /// <summary>Nothing on a map without a plan of its work.</summary>
@@ -112,7 +112,7 @@ public static class JobSites
     }
 
     /// <summary>A glowing outline on the ground, for a load area or an unload point.</summary>
-    private static SceneObject Outline(SceneObject parent, float size, Color color)
+    internal static SceneObject Outline(SceneObject parent, float size, Color color)
     {
         var frame = new MeshBuilder();
         var half = size / 2f;
@@ -149,7 +149,8 @@ public static class JobSites
         return sign;
     }
 
-    private static void AddLoadStation(SceneObject parent, Vector3 ground, float heading)
+    /// <summary>A load station: its area, its outline and the camera's point; community maps place them as props.</summary>
+    internal static void AddLoadStation(SceneObject parent, Vector3 ground, float heading)
     {
         var root = parent.AddChild("JobLoadStation");
         root.Transform.SetPose(ground, Facing(heading));
@@ -175,10 +176,7 @@ public static class JobSites
         var ground = layout.GroundAt(plan.At);
         var root = parent.AddChild(plan.Guid);
         root.Transform.SetPose(ground, Facing(plan.Heading));
-        Area(root, VehicleDataManager.JobUnloadAreaTag, new(AreaSize, AreaHeight, AreaSize));
-        var sign = Sign(root, SiteColor);
-        sign.Transform.LocalPosition = new(AreaSize / 2f + 1f, 0f, 0f);
-        sign.Active = false;
+        var sign = AddUnloadArea(root);
         var destination = root.Add(
             new JobDestination
             {
@@ -208,6 +206,16 @@ public static class JobSites
             placed.Active = false;
             destination.parts.Add(new(placed, part.Ratio));
         }
+    }
+
+    /// <summary>A destination's unload area on its root, and its sign (hidden until its job runs).</summary>
+    internal static SceneObject AddUnloadArea(SceneObject root)
+    {
+        Area(root, VehicleDataManager.JobUnloadAreaTag, new(AreaSize, AreaHeight, AreaSize));
+        var sign = Sign(root, SiteColor);
+        sign.Transform.LocalPosition = new(AreaSize / 2f + 1f, 0f, 0f);
+        sign.Active = false;
+        return sign;
     }
 
     private static ResqueGarage AddGarage(SceneObject parent, Vector3 ground, string name)

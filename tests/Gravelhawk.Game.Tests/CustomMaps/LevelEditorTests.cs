@@ -1,6 +1,7 @@
 using Gravelhawk.Game.CustomMaps;
 using Gravelhawk.Game.CustomMaps.Editor;
 using Gravelhawk.Game.CustomMaps.Format;
+using Gravelhawk.Game.Jobs;
 
 namespace Gravelhawk.Game.Tests.CustomMaps;
 
@@ -102,6 +103,68 @@ public sealed class LevelEditorTests : EngineTest
         Assert.Empty(editor.map.stamps);
         Assert.Equal(before[128 * 129 + 64], editor.terrain.Heights[128 * 129 + 64]);
         Assert.False(editor.history.Undo());
+    }
+
+    [Fact]
+    public void Planting_and_clearing_stamps_rebuild_the_same_trees_and_objects_and_undo_takes_them_back()
+    {
+        var editor = Editor();
+        var (trees, objects) = (editor.canvas.Trees.Count, editor.canvas.ExtraObjects.Count(o => !o.Removed));
+        editor.BeginStroke();
+        editor.Stamp(ModAction.AddingExtraObjects, new(90f, 90f), 30f, 1f, -1, shape: 3);
+        editor.Stamp(ModAction.AddingExtraObjects, new(170f, 160f), 25f, 1f, 1);
+        Assert.True(editor.canvas.Trees.Count > trees);
+        Assert.True(editor.canvas.ExtraObjects.Count(o => !o.Removed) > objects);
+        editor.Stamp(ModAction.RemovingExtraObjects, new(80f, 90f), 12f, 1f, 0);
+        editor.EndStroke();
+        Assert.DoesNotContain(editor.canvas.Trees, tree => Vector2.Distance(new(tree.X, tree.Z), new(80f, 90f)) <= 12f);
+
+        var rebuilt = MapTerrainBuild.Build(ReadBack(editor.ToMapText()), LevelEditorResources.Default);
+        Assert.Equal(editor.canvas.Trees, rebuilt.Trees);
+        Assert.Equal(
+            editor.canvas.ExtraObjects.Select(o => (o.Kind, o.Id, o.Removed, o.Position.XZ)),
+            rebuilt.ExtraObjects.Select(o => (o.Kind, o.Id, o.Removed, o.Position.XZ))
+        );
+
+        Assert.True(editor.history.Undo());
+        Assert.Equal(trees, editor.canvas.Trees.Count);
+        Assert.Equal(objects, editor.canvas.ExtraObjects.Count(o => !o.Removed));
+    }
+
+    [Fact]
+    public void Job_sites_their_goals_order_and_linked_props_survive_the_maps_text()
+    {
+        var editor = Editor();
+        int Id(string name) => Array.FindIndex(LevelEditorResources.Default.propInfos, info => info.name == name);
+        var first = editor.PlaceProp(Id("JobSite"), new(60f, 0f, 60f), 0f).JobDest!;
+        var second = editor.PlaceProp(Id("JobSite"), new(160f, 0f, 160f), 0f).JobDest!;
+        editor.PlaceProp(Id("LoadStation"), new(100f, 0f, 60f), 0f);
+        var barn = editor.PlaceProp(Id("Barn"), new(70f, 0f, 60f), 0f);
+        editor.RenameJob(first, "Sawmill | yard");
+        editor.SetJobGoal(first, CargoType.Logs, 0);
+        Assert.Equal(1, first.logsGoal);
+        editor.SetJobGoal(first, CargoType.Rocks, 99);
+        editor.RequireJob(second, first, on: true);
+        editor.RequireJob(first, first, on: true);
+        editor.LinkToJob(barn, first, 0.504f);
+
+        var reopened = new SceneObject("Reopened").Add(
+            new LevelEditor { edited = new EditedMap { map = ReadBack(editor.ToMapText()) } }
+        );
+        reopened.Rebuild(MapTerrainBuild.Build(reopened.map, LevelEditorResources.Default));
+        reopened.LoadProps();
+
+        var sites = reopened.JobSites.ToList();
+        Assert.Equal(2, sites.Count);
+        Assert.Equal(
+            ("Sawmill / yard", 1, LevelEditor.LargestJobGoal),
+            (sites[0].displayedName, sites[0].logsGoal, sites[0].rocksGoal)
+        );
+        Assert.Empty(sites[0].jobsToFinishToUnlockGuids);
+        Assert.Equal([sites[0].guid], sites[1].jobsToFinishToUnlockGuids);
+        var linked = Assert.Single(reopened.placedProps, prop => prop.linkedToJob);
+        Assert.Equal((sites[0].guid, 0.5f), (linked.linkedJobGuid, linked.appearBuildRatio));
+        Assert.Equal(1, reopened.LinkedProps(sites[0]));
     }
 
     [Fact]

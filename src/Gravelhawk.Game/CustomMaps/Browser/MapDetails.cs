@@ -57,7 +57,7 @@ internal sealed class MapDetails : Widget
                 busy,
                 buttons
             )
-            .BoxWidth(780f)
+            .BoxWidth(860f)
             .Closable(() => Visible = false);
         dialog.Title.Verbatim();
         Add(dialog);

@@ -16,6 +16,9 @@ public sealed partial class LevelEditor
 
     public Prop? selectedProp { get; private set; }
     public int selectedRoute { get; private set; } = -1;
+
+    /// <summary>The route whose checkpoints a click adds to, or none.</summary>
+    public PlayerRoute? SelectedRouteObject => selectedRoute >= 0 ? routes[selectedRoute] : null;
     public int selectedMudStamp { get; private set; } = -1;
 
     /// <summary>The points of the path being laid, in world metres; empty when none is.</summary>

@@ -19,12 +19,18 @@ public sealed partial class LevelEditor
         history.Push("Stroke", () => before.Restore(this));
     }
 
+    /// <summary>The id the next scattered object follows, as the map's build numbers them.</summary>
+    public int lastPlacedExtraObjectID { get; private set; }
+
     /// <summary>The stroke is over: trees and scattered objects stand on the new ground.</summary>
     public void EndStroke()
     {
         LevelEditorTools.CorrectExtraObjectsTransforms(canvas);
-        terrain.Trees = CustomMapScene.Plants(canvas, Resources, MapSky.IsSnowy(map));
+        RefreshPlants();
     }
+
+    /// <summary>The land's trees and objects as the canvas has them now.</summary>
+    private void RefreshPlants() => terrain.Trees = CustomMapScene.Plants(canvas, Resources, MapSky.IsSnowy(map));
 
     /// <summary>
     /// One press of a brush. Positions, sizes and strengths are rounded as the map's text stores them first, so that
@@ -53,6 +59,20 @@ public sealed partial class LevelEditor
                 break;
             case ModAction.Painting:
                 PaintStamp(stamp);
+                return stamp;
+            case ModAction.AddingExtraObjects:
+                lastPlacedExtraObjectID = LevelEditorTools.ApplyAddExtraObjectsStamp(
+                    canvas,
+                    MapWater.Of(map.waterEnabled, map.frozenWater, map.waterHeight),
+                    stamp,
+                    Resources.treeKinds.Length,
+                    lastPlacedExtraObjectID
+                );
+                RefreshPlants();
+                return stamp;
+            case ModAction.RemovingExtraObjects:
+                LevelEditorTools.ApplyRemoveExtraObjectsStamp(canvas, stamp, null);
+                RefreshPlants();
                 return stamp;
         }
         PushHeightsAround(stamp.stampPosition, stamp.stampSize * 1.4143f + canvas.Cell * 2f);
@@ -220,6 +240,9 @@ public sealed partial class LevelEditor
         private float[] heights = [];
         private List<int> textureIds = [];
         private List<float[]> splats = [];
+        private List<TreePlacement> trees = [];
+        private List<ExtraObjectPlacement> objects = [];
+        private int lastObject;
         private int stamps,
             paths;
 
@@ -229,6 +252,9 @@ public sealed partial class LevelEditor
                 heights = [.. editor.canvas.Heights],
                 textureIds = [.. editor.canvas.TextureIds],
                 splats = [.. editor.canvas.Splats.Select(plane => (float[])plane.Clone())],
+                trees = [.. editor.canvas.Trees],
+                objects = [.. editor.canvas.ExtraObjects],
+                lastObject = editor.lastPlacedExtraObjectID,
                 stamps = editor.map.stamps.Count,
                 paths = editor.map.paths.Count,
             };
@@ -241,6 +267,11 @@ public sealed partial class LevelEditor
             canvas.TextureIds.AddRange(textureIds);
             canvas.Splats.Clear();
             canvas.Splats.AddRange(splats.Select(plane => (float[])plane.Clone()));
+            canvas.Trees.Clear();
+            canvas.ExtraObjects.Clear();
+            canvas.Trees.AddRange(trees);
+            canvas.ExtraObjects.AddRange(objects);
+            editor.lastPlacedExtraObjectID = lastObject;
             editor.map.stamps.RemoveRange(stamps, editor.map.stamps.Count - stamps);
             editor.map.paths.RemoveRange(paths, editor.map.paths.Count - paths);
             editor.terrain.Layers = LayersOf(canvas);

@@ -139,6 +139,7 @@ public sealed partial class LevelEditor : Component
             terrain.Trees = fresh.Trees;
         }
         defaultHeights = [.. built.Heights];
+        lastPlacedExtraObjectID = built.ExtraObjects.Count == 0 ? 0 : built.ExtraObjects.Max(placed => placed.Id);
         ShowWater();
     }
 

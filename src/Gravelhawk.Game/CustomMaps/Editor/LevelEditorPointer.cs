@@ -18,6 +18,9 @@ public enum EditorTool
     Props,
     Route,
     Mud,
+    Trees,
+    Objects,
+    Clear,
 }
 
 /// <summary>
@@ -43,6 +46,12 @@ public sealed class LevelEditorPointer : Component
     public EditorTool tool { get; set; } = EditorTool.Raise;
     public float brushStrength = 0.5f;
     public int paintTexture = 1;
+
+    /// <summary>The shape of a height or planting stamp, by its place in the stamp shapes.</summary>
+    public int stampShape;
+
+    /// <summary>The kind of scattered object that the objects brush plants.</summary>
+    public int objectKind = 1;
     public int propToPlace = -1;
     public ModAction pathAction = ModAction.Painting;
     public float pathWidth = 8f;
@@ -64,7 +73,14 @@ public sealed class LevelEditorPointer : Component
     /// <summary>A brush is at work only in the terrain step; the setup step's land is only looked at.</summary>
     public bool IsBrush =>
         editor.step == LevelCreationStep.Terrain
-        && tool is EditorTool.Raise or EditorTool.Lower or EditorTool.Smooth or EditorTool.Paint;
+        && tool
+            is EditorTool.Raise
+                or EditorTool.Lower
+                or EditorTool.Smooth
+                or EditorTool.Paint
+                or EditorTool.Trees
+                or EditorTool.Objects
+                or EditorTool.Clear;
 
     /// <summary>The point of the land under the mouse, when the mouse is over the land and not over a panel.</summary>
     public Vector3? GroundUnderMouse()
@@ -147,14 +163,19 @@ public sealed class LevelEditorPointer : Component
             EditorTool.Raise or EditorTool.Lower => brushStrength * HeightPressShare,
             _ => brushStrength * 0.5f,
         };
-        var action = tool switch
+        var (action, extra) = tool switch
         {
-            EditorTool.Raise => ModAction.LandscapeRaising,
-            EditorTool.Lower => ModAction.LandscapeLowering,
-            EditorTool.Smooth => ModAction.Smoothing,
-            _ => ModAction.Painting,
+            EditorTool.Raise => (ModAction.LandscapeRaising, 0),
+            EditorTool.Lower => (ModAction.LandscapeLowering, 0),
+            EditorTool.Smooth => (ModAction.Smoothing, 0),
+            EditorTool.Trees => (ModAction.AddingExtraObjects, -1),
+            EditorTool.Objects => (ModAction.AddingExtraObjects, objectKind),
+            EditorTool.Clear => (ModAction.RemovingExtraObjects, 0),
+            _ => (ModAction.Painting, paintTexture),
         };
-        editor.Stamp(action, at, editor.stampSize, strength, tool == EditorTool.Paint ? paintTexture : 0);
+        // Smoothing and paint have one shape: the soft round one.
+        var shape = tool is EditorTool.Smooth or EditorTool.Paint or EditorTool.Clear ? 0 : stampShape;
+        editor.Stamp(action, at, editor.stampSize, strength, extra, shape);
     }
 
     private void EndStroke()
@@ -260,8 +281,8 @@ public sealed class LevelEditorPointer : Component
         }
         if (tool == EditorTool.Mud && Keyboard.WasPressed(Key.Delete))
             editor.DeleteMud(editor.selectedMudStamp);
-        if (tool == EditorTool.Route && Keyboard.WasPressed(Key.Backspace) && editor.selectedRoute >= 0)
-            editor.DeleteLastCheckpoint(editor.routes[editor.selectedRoute]);
+        if (tool == EditorTool.Route && Keyboard.WasPressed(Key.Backspace) && editor.SelectedRouteObject is { } route)
+            editor.DeleteLastCheckpoint(route);
     }
 
     public void TurnSelected(float degrees)

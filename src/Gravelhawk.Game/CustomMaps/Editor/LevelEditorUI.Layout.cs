@@ -76,6 +76,15 @@ public sealed partial class LevelEditorUI
     private readonly Slider brushSize = Slider(3f, 150f).Formatted(v => $"{v:0} m").Named("BrushSize");
     private readonly Slider brushStrength = Slider(0.05f, 1f).Formatted(v => $"{v * 100f:0}%").Named("BrushStrength");
     private readonly Dropdown paintGround = Dropdown(GroundKeys).Named("PaintGround");
+    private Widget shapeField = null!;
+    private Widget paintField = null!;
+    private Widget objectField = null!;
+    private readonly Dropdown brushShape = Dropdown(StampShapes.StampNames.Select(name => "Editor.Shape." + name))
+        .Named("BrushShape");
+    private readonly Dropdown objectKind = Dropdown(
+            LevelEditorResources.Default.extraObjectsDictionary.Select(kind => "Editor.Object." + kind)
+        )
+        .Named("ObjectKind");
 
     // Paths.
     private readonly Dropdown pathAction = Dropdown(
@@ -222,11 +231,16 @@ public sealed partial class LevelEditorUI
                 ToolButton(EditorTool.Raise, Icons.ArrowUp, "Editor.Tool.Raise", Key.D1),
                 ToolButton(EditorTool.Lower, Icons.ArrowDown, "Editor.Tool.Lower", Key.D2),
                 ToolButton(EditorTool.Smooth, Icons.Bumps, "Editor.Tool.Smooth", Key.D3),
-                ToolButton(EditorTool.Paint, Icons.Paint, "Editor.Tool.Paint", Key.D4)
+                ToolButton(EditorTool.Paint, Icons.Paint, "Editor.Tool.Paint", Key.D4),
+                ToolButton(EditorTool.Trees, Icons.Tree, "Editor.Tool.Trees", Key.D5),
+                ToolButton(EditorTool.Objects, Icons.Rock, "Editor.Tool.Objects", Key.D6),
+                ToolButton(EditorTool.Clear, Icons.Trash, "Editor.Tool.Clear", Key.D7)
             ),
             Field("Editor.BrushSize", brushSize),
             Field("Editor.BrushStrength", brushStrength),
-            Field("Editor.PaintGround", paintGround.Width(FieldWidth)),
+            shapeField = Field("Editor.BrushShape", brushShape.Width(FieldWidth)),
+            paintField = Field("Editor.PaintGround", paintGround.Width(FieldWidth)),
+            objectField = Field("Editor.ObjectKind", objectKind.Width(FieldWidth)),
             Hint("Editor.TerrainHint")
         );
 
@@ -272,7 +286,8 @@ public sealed partial class LevelEditorUI
                             .Named("GroundProp"),
                         DangerButton("Editor.Delete", DeleteSelectedProp).WithIcon(Icons.Trash).Named("DeleteProp")
                     )
-                    .Gap(8f)
+                    .Gap(8f),
+                JobPicker()
             ),
             Hint("Editor.PropsHint")
         );

@@ -61,6 +61,8 @@ public sealed partial class LevelEditorUI : Component
         mainGround.SetSilently(Math.Clamp(map.mainTextureID, 0, Resources.terrainTextures.Length - 1));
         brushStrength.SetSilently(pointer.brushStrength);
         paintGround.SetSilently(pointer.paintTexture);
+        brushShape.SetSilently(pointer.stampShape);
+        objectKind.SetSilently(pointer.objectKind);
         pathWidth.SetSilently(pointer.pathWidth);
         pathStrength.SetSilently(pointer.pathStrength);
         pathGround.SetSilently(pointer.pathTexture);
@@ -114,12 +116,15 @@ public sealed partial class LevelEditorUI : Component
         brushSize.Changed += size => editor.stampSize = size;
         brushStrength.Changed += value => pointer.brushStrength = value;
         paintGround.Changed += index => pointer.paintTexture = index;
+        brushShape.Changed += index => pointer.stampShape = index;
+        objectKind.Changed += index => pointer.objectKind = index;
         pathAction.Changed += index => pointer.pathAction = PathActions[index];
         pathWidth.Changed += value => pointer.pathWidth = value;
         pathStrength.Changed += value => pointer.pathStrength = value;
         pathGround.Changed += index => pointer.pathTexture = index;
         pathPattern.Changed += index => pointer.pathPattern = index;
         propCategory.Changed += ShowPropList;
+        WireJobs();
         mudShape.Changed += index => pointer.mudTemplate.stampTextureID = index;
         mudSize.Changed += value => pointer.mudTemplate.stampSize = value;
         mudDepth.Changed += value => pointer.mudTemplate.mudDepth = value;
@@ -167,11 +172,16 @@ public sealed partial class LevelEditorUI : Component
             (editor.saved ? "Editor.Saved" : "Editor.Unsaved").GetLocalization()
         );
         undo.Interactable = editor.history.Count > 0;
+        shapeField.Visible =
+            brushTool is EditorTool.Raise or EditorTool.Lower or EditorTool.Trees or EditorTool.Objects;
+        paintField.Visible = brushTool == EditorTool.Paint;
+        objectField.Visible = brushTool == EditorTool.Objects;
         hints.Text = HintFor(pointer.tool);
         pathPoints.Text = "Editor.PathPoints".GetLocalization(editor.pendingPath.Count);
         selectedPropTools.Visible = editor.selectedProp != null;
         if (editor.selectedProp is { } prop)
-            selectedPropName.Text = Resources.propInfos[prop.propID].name;
+            selectedPropName.Text = ("Editor.Prop." + Resources.propInfos[prop.propID].name).GetLocalization();
+        ShowJobPicker();
         mudSelected.Text =
             editor.selectedMudStamp >= 0
                 ? "Editor.MudSelected".GetLocalization(editor.selectedMudStamp + 1)
@@ -218,6 +228,7 @@ public sealed partial class LevelEditorUI : Component
             "Lights" => Icons.Lights,
             "Roads" => Icons.Cone,
             "Camp" => Icons.Flame,
+            "Jobs" => Icons.Job,
             _ => Icons.Crate,
         };
 
