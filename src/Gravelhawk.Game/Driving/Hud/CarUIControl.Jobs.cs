@@ -44,7 +44,13 @@ public sealed partial class CarUIControl
     private readonly Widget currentJobLoadStationIcon = Icon(Icons.Truck, 22f)
         .Colored(Color.Hex(0x5AB4F5))
         .ClickThrough();
-    private readonly Widget jobPathLine = Box(Theme.Accent.WithAlpha(0.85f)).Height(3f).ClickThrough().Named("JobPath");
+    private readonly Picture jobPathLine = (Picture)
+        Picture(JobPathLine.Dash, PictureFit.Stretch)
+            .Colored(Theme.Accent)
+            .Height(4f)
+            .ClickThrough()
+            .Named("JobPath")
+            .With(new JobPathLine());
     private readonly List<JobDestinationPointUi> spawnedDestinationPoints = [];
 
     private readonly Widget doingJobUI = Row().Named("DoingJob").Hidden();
