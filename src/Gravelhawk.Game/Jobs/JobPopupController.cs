@@ -205,6 +205,9 @@ public sealed class JobRewardPopupAppear(
     public float bgTargetAlpha { get; init; } = 0.85f;
     public bool dpUseBounce { get; init; } = true;
 
+    /// <summary>The reward's figures keep their size while its block grows in round them.</summary>
+    public bool keepRewardTextsCrisp { get; init; } = true;
+
     private const float DriverPointsDrop = 10f;
 
     private TweenSequence? running;
@@ -223,7 +226,7 @@ public sealed class JobRewardPopupAppear(
             .Then(Grow(jobPopup, 1f, windowScaleTime))
             .With(Fade(jobPopup, 1f, 0.6f * windowScaleTime))
             .With(Fade(headerRoot, 1f, headerFadeTime))
-            .Then(Grow(rewardBlock, 1f, rewardsBounceTime));
+            .Then(GrowRewards());
         if (points)
         {
             var place = driverPointsBlock.Offset;
@@ -245,6 +248,39 @@ public sealed class JobRewardPopupAppear(
                 sequence.With(Grow(driverPointsBlock, 1f, dpBounceTime));
         }
         running = (TweenSequence)sequence.Then(Fade(claimButtonRoot, 1f, claimFadeTime)).Unscaled();
+    }
+
+    /// <summary>
+    /// The reward block growing in, with an overshoot. While it grows, each of its texts is counter-scaled so that it
+    /// shows at the size it had; its own scale comes back when the growing ends.
+    /// </summary>
+    private Tween GrowRewards()
+    {
+        if (!keepRewardTextsCrisp)
+            return Grow(rewardBlock, 1f, rewardsBounceTime);
+        var texts = rewardBlock
+            .Owner.GetAllInChildren<Label>(includeInactive: true)
+            .Select(text => (Text: text, Scale: text.Scale))
+            .ToArray();
+        return Tween
+            .To(
+                rewardBlock,
+                () => rewardBlock.Scale,
+                value =>
+                {
+                    rewardBlock.Scale = value;
+                    foreach (var (text, scale) in texts)
+                        text.Scale = scale / MathF.Max(value, 0.0001f);
+                },
+                1f,
+                rewardsBounceTime
+            )
+            .Eased(Ease.OutBack)
+            .OnComplete(() =>
+            {
+                foreach (var (text, scale) in texts)
+                    text.Scale = scale;
+            });
     }
 
     /// <summary>Everything is left as it would be at the end.</summary>

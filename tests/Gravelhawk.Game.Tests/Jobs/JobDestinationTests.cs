@@ -144,6 +144,33 @@ public sealed class JobDestinationTests : EngineTest
         Assert.False(popup.IsShowing);
     }
 
+    [Fact]
+    public void TheRewardsFiguresKeepTheirSizeWhileTheirBlockGrowsIn()
+    {
+        var popup = JobPopupController.AddTo(new SceneObject("Hud"));
+        RunFrames(1);
+        popup.ShowDelivered(
+            CargoType.Logs,
+            3,
+            new Reward.RewardsBuilder(RewardId.Constants.job_reward).WithMoney(120).Build(),
+            8
+        );
+        var block = popup.Transform.FindDescendant("RewardBlock")!.Owner.Require<Engine.UI.Widget>();
+        var money = popup.Owner.GetAllInChildren<Engine.UI.Label>().Single(label => label.Text == "$120");
+        var growing = false;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            RunFrames(1);
+            if (block.Scale is > 0.05f and < 0.98f)
+            {
+                growing = true;
+                Assert.Equal(1f, block.Scale * money.Scale, 3);
+            }
+        }
+        Assert.True(growing);
+        Assert.Equal((1f, 1f), (block.Scale, money.Scale));
+    }
+
     private static void Claim(JobPopupController popup)
     {
         popup.Transform.FindDescendant("Claim")!.Owner.Require<Engine.UI.Control>().Click();
