@@ -14,15 +14,15 @@ public sealed class PickupablesLeftController : Widget
     private static readonly Color _remainColor = Theme.Accent;
 
     private readonly MapId map;
-    private readonly (PickupableType Type, Widget View, Label Count)[] _pickupables;
+    private readonly MapCardCratesView[] _pickupables;
     private IPickupableModule? _pickupableModule;
 
     public PickupablesLeftController(MapId map)
     {
         this.map = map;
-        _pickupables = [Line(PickupableType.Crates, Icons.Crate), Line(PickupableType.MissingParts, Icons.Wrench)];
+        _pickupables = [new(PickupableType.Crates, Icons.Crate), new(PickupableType.MissingParts, Icons.Wrench)];
         this.Named("PickupablesLeft").ClickThrough();
-        Add(Row([.. _pickupables.Select(line => line.View)]).Gap(14f).AsGlass());
+        Add(Row(_pickupables).Gap(14f).AsGlass());
     }
 
     public void Inject(IPickupableModule pickupableModule) => _pickupableModule = pickupableModule;
@@ -32,20 +32,12 @@ public sealed class PickupablesLeftController : Widget
         base.OnEnable();
         var module = _pickupableModule ??= PickupableModule.Instance;
         module.TryRestock();
-        foreach (var (type, view, count) in _pickupables)
-        {
-            var progress = module.PickupablesProgress(map, type);
-            view.Visible = progress is { Max: > 0 };
-            if (progress is { } left)
-                count.Text = $"{left.Min}/{left.Max}";
-        }
-        Visible = _pickupables.Any(line => line.View.Visible);
-    }
-
-    private static (PickupableType, Widget, Label) Line(PickupableType type, Engine.Painting.VectorIcon icon)
-    {
-        var count = Number().FontSize(16f).Colored(_remainColor);
-        var view = Row(Icon(icon, 18f).Colored(_mainColor), count).Gap(6f).Named($"{type}Left");
-        return (type, view, count);
+        foreach (var view in _pickupables)
+            view.Setup(
+                module.PickupablesProgress(map, view.Type) is { Max: > 0 } left
+                    ? new(left.Min, left.Max, _remainColor, _mainColor, Color.Black.WithAlpha(0f))
+                    : null
+            );
+        Visible = _pickupables.Any(view => view.Visible);
     }
 }
