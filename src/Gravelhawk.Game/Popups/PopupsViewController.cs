@@ -27,8 +27,8 @@ public sealed class PopupsViewController : Component, IPopupsViewHost
         menuEvents = PopupsMenuEventsRegistry.Active;
         if (menuEvents is null)
             return;
-        OfferPopupsRegistrationRegistry.Register?.Invoke();
         RegisterDefaultPopups();
+        OfferPopupsRegistrationRegistry.Register?.Invoke();
         Module.InvokeMenuSceneLoaded();
         Module.LoadDefaultPopups();
         menuEvents.OnMenuStateChanged += Module.TryShowNextPopup;

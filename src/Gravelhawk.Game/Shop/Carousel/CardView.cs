@@ -70,6 +70,9 @@ public sealed class CardView : Widget
             rewardLines.Add(RewardLines.Of(reward));
         button.Setup(data.ButtonData);
         SetupSaleRibbon(data.PlusValue, data.SaleRibbonSide);
+        // A long label keeps clear of the ribbon over its corner.
+        var ribbonRoom = data.PlusValue.HasValue ? 44f : 0f;
+        label.Margin(ribbonRoom, 0f, ribbonRoom, 0f);
         attempts.Visible = data.TotalAttempts.HasValue;
         attempts.Text = data.TotalAttempts is { } left ? $"x{left}" : "";
         attempts.At(Anchor.TopRight, 10f, rightRibbon.Visible ? 40f : 10f);

@@ -28,11 +28,14 @@ public sealed class Dialog : Widget
 
     public Dialog BoxWidth(float width) => this.Set(it => it.Box.Width = width);
 
+    /// <summary>The cross that <see cref="Closable"/> adds; null until then.</summary>
+    public Button? CloseButton { get; private set; }
+
     /// <summary>Adds a cross, named "Close", that Escape presses too. Without an action it hides the dialog.</summary>
     public Dialog Closable(Action? close = null)
     {
-        var cross = IconButton(Icons.Close, close ?? (() => Visible = false)).Looking(ButtonLook.Flat);
-        header.Add(cross.Size(36f).Margin(0f, 0f, -8f, 0f).Cancels());
+        CloseButton = IconButton(Icons.Close, close ?? (() => Visible = false)).Looking(ButtonLook.Flat);
+        header.Add(CloseButton.Size(36f).Margin(0f, 0f, -8f, 0f).Cancels());
         return this;
     }
 }

@@ -1,0 +1,53 @@
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Shop.Carousel;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Shop.Offers.OfferPopups;
+
+/// <summary>One or two running offers over the menu, each as its shop card, with a way to close.</summary>
+public sealed class OfferPopupView : Widget
+{
+    private readonly OfferPopupsModule? _module;
+    private readonly Widget _offerBlockHolder = Row().Gap(BlockTypeStorage.Gap * 2f).Justify(Align.Center);
+    private readonly List<OfferCardBlockView> _cardBlocks = [];
+    private readonly Dialog dialog;
+    private List<OfferData> _offerDatas = [];
+
+    public OfferPopupView(OfferPopupsModule? module)
+    {
+        _module = module;
+        dialog = Dialog("Offer.Popup.Title", Paragraph("Offer.Popup.Description").Centered(), _offerBlockHolder)
+            .Closable(Close);
+        this.Named("OfferPopup").Stretched().Add(dialog);
+    }
+
+    public IReadOnlyList<OfferData> Offers => _offerDatas;
+
+    public void Setup(List<OfferData> offers)
+    {
+        _offerDatas = offers;
+        foreach (var offer in offers)
+            if (OfferBlockTypeStorage.Instance?.Create(offer.ShopData.BlockType) is { } block)
+            {
+                _offerBlockHolder.Add(block);
+                _cardBlocks.Add(block);
+                block.Setup([ShopCardBuilder.GetOfferCardData(offer, Close, ShopCardBuilder.OfferPopupSurface)]);
+            }
+        if (_cardBlocks.Count != offers.Count)
+            Log.Error("datas.Count != _cardBlocks.Count");
+    }
+
+    /// <summary>A tutorial that shows the popup itself keeps the player from closing it.</summary>
+    public void SetCloseButtonVisible(bool visible) => dialog.CloseButton?.Visible = visible;
+
+    public void Close()
+    {
+        foreach (var block in _cardBlocks)
+            block.Dispose();
+        if (_module is not null)
+            _module.RemovePopup(this);
+        else
+            Owner.DestroyNow();
+    }
+}
