@@ -95,7 +95,7 @@ public sealed class PopupQueueTests : AnalyticsTest
 
         Assert.Equal([nameof(NewSettingsControlsTabPopup)], shown);
         Assert.False(module.PopupShowing);
-        Assert.Equal(8, module.QueueSnapshot.Count);
+        Assert.Equal(9, module.QueueSnapshot.Count);
     }
 
     [Fact]

@@ -45,7 +45,8 @@ public sealed class OfferPopupsController : IPopup, IDisposable
         var remote = MonetizationRemoteConfig.Current;
         if (!remote.IsOfferPopupsEnabled || (remote.OfferPopupOncePerAppRun && _hasShown))
             return false;
-        if (DataStore.AppLaunchNumber < 2)
+        // Without the menu's popup layer (a scene that is not the menu) there is nowhere to show one.
+        if (DataStore.AppLaunchNumber < 2 || PopupCanvas.Instance is null)
             return false;
         _offersModule.RefreshOffers();
         var chosen = ChooseNewOffers(_offersModule.CurrentOffers);
