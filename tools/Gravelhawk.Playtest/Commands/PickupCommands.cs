@@ -35,6 +35,34 @@ internal static class PickupCommands
     }
 
     [Command(
+        "replace-crates",
+        "turn this map's hand-placed crates into pickupable positions settled on the ground, and print them as the pickups file's lines"
+    )]
+    private static void ReplaceCrates()
+    {
+        var stashes =
+            Scene.FindAll<StashCrate>(includeInactive: true).FirstOrDefault()?.Transform.Parent?.Owner
+            ?? throw new StepFailedException("This map has no hand-placed crates.");
+        // Under the map's own positions, so that the new ids follow theirs.
+        var holder =
+            Scene.FindAll<PickupablePositionsHolder>().FirstOrDefault()
+            ?? throw new StepFailedException("This map has no pickupable positions.");
+        stashes.Transform.SetParent(holder.Transform);
+        var helper = stashes.GetOrAdd<PickupablePositionHelper>();
+        foreach (var position in helper.ReplaceCrates())
+        {
+            var (at, facing) = (position.WorldPosition, position.Transform.Forward);
+            var heading = (MathF.Atan2(facing.X, facing.Z) * Scalar.RadToDeg + 360f) % 360f;
+            Console.WriteLine(
+                string.Create(
+                    System.Globalization.CultureInfo.InvariantCulture,
+                    $$"""{ "Id": {{position.Id}}, "Kinds": "{{position.Type}}", "At": [{{at.X:0.#}}, {{at.Z:0.#}}], "Heading": {{heading:0}} }"""
+                )
+            );
+        }
+    }
+
+    [Command(
         "line-up-stash",
         "put the driven vehicle some metres short of the nearest hand-placed crate on show, or of the lockbox, facing it"
     )]
