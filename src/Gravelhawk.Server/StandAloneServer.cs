@@ -17,6 +17,9 @@ public static class StandAloneServer
           --certificate, --key
                      a PEM certificate and its PEM private key: the server then speaks HTTPS only, and players join
                      it with --server https://HOST:PORT
+          --hash-password
+                     read a password from the input and print the hash that an operator's account in staff.json
+                     keeps in its "PasswordHash"
         """;
 
     private static readonly string DefaultDataFolder = Path.Combine(
@@ -37,6 +40,8 @@ public static class StandAloneServer
                     "usage: run serve [--listen ADDRESS[:PORT]] [--data DIR] [--certificate FILE --key FILE]\n\n"
                         + Usage
                 );
+            else if (arguments is ["--hash-password"])
+                Console.WriteLine(HashPassword(Console.ReadLine() ?? ""));
             else
                 await Run(Parse(arguments));
             return 0;
@@ -52,6 +57,9 @@ public static class StandAloneServer
             return 1;
         }
     }
+
+    /// <summary>What an operator's account in "staff.json" keeps of its password.</summary>
+    public static string HashPassword(string password) => Identity.Passwords.Hash(password);
 
     /// <summary>The options after <c>serve</c>. A <see cref="FormatException"/> says what is wrong in one sentence.</summary>
     public static ServerOptions Parse(IEnumerable<string> arguments)

@@ -23,6 +23,8 @@ internal sealed class ApiRefusal(int code, string status, SelvarinErrorCode? err
 
     public static ApiRefusal StaffOnly() => new(403, "Only staff may do that.");
 
+    public static ApiRefusal StaffSignIn() => new(401, "Sign in to the staff tools first.");
+
     /// <summary>429: the caller must wait first; the details' "RetryAfterSeconds" says how long.</summary>
     public static ApiRefusal TooMany(TimeSpan wait, string message) =>
         new(429, message)
@@ -63,10 +65,22 @@ internal sealed class ApiCall(HttpRequest request, ApiUsers users, ApiSettings s
             ? throw ApiRefusal.NotYours()
             : SessionUser;
 
+    /// <summary>
+    /// The operator's bearer token and its role are checked on every staff call: 401 without a good token, 403 for a
+    /// token without the role and for a player's own session, whichever header it came in.
+    /// </summary>
     public void MustBeStaff()
     {
-        if (!settings.IsStaffToken(Bearer))
+        switch (settings.StaffAccess(Bearer))
+        {
+            case Staffing.Granted:
+                return;
+            case Staffing.NoRole:
+                throw ApiRefusal.StaffOnly();
+        }
+        if (TicketUser is not null || users.UserOfTicket(Bearer ?? "") is not null)
             throw ApiRefusal.StaffOnly();
+        throw ApiRefusal.StaffSignIn();
     }
 
     /// <summary>Where this server is reached from, as the caller reached it.</summary>
@@ -81,6 +95,9 @@ internal sealed class ApiRoutes(IEndpointRouteBuilder routes, ApiUsers users, Ap
 {
     private const int LargestBodyBytes = 2 << 20;
 
+    /// <summary>The paths of every call that needs a staff token, as they were mapped.</summary>
+    public static readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> StaffOnlyPaths = new();
+
     /// <param name="staffOnly">The call moderates or publishes, and needs a staff token.</param>
     public void Handle<TRequest, TResult>(
         Endpoint<TRequest, TResult> endpoint,
@@ -88,8 +105,12 @@ internal sealed class ApiRoutes(IEndpointRouteBuilder routes, ApiUsers users, Ap
         bool staffOnly = false
     )
         where TRequest : SelvarinRequestCommon
-        where TResult : SelvarinResultCommon =>
+        where TResult : SelvarinResultCommon
+    {
+        if (staffOnly)
+            StaffOnlyPaths[endpoint.Path] = true;
         routes.MapPost("/api" + endpoint.Path, context => Answer(context, answer, staffOnly));
+    }
 
     private async Task Answer<TRequest, TResult>(
         HttpContext context,

@@ -94,7 +94,11 @@ internal sealed partial class ShowsService
     }
 
     private bool IsBanned(ShowKind kind, string player) =>
-        database.Number($"SELECT 1 FROM show_bans WHERE kind = {(int)kind} AND player = {player}") is not null;
+        database.Number($"SELECT 1 FROM show_bans WHERE kind = {(int)kind} AND player = {player}") is not null
+        || database.Number(
+            $"SELECT 1 FROM show_bans_until WHERE player = {player} AND until > {new DateTimeOffset(Now).ToUnixTimeSeconds()}"
+        )
+            is not null;
 
     private void Remove(ApiCall call, ShowKind kind, string? entryGuid, string? install)
     {
@@ -166,7 +170,7 @@ internal sealed partial class ShowsService
             .Query(
                 $"""
                 SELECT e.guid, e.owner_name, e.rig_name, e.xml FROM show_awards AS a JOIN show_entries AS e ON e.guid = a.entry
-                WHERE a.kind = {(int)kind} AND a.place = 1 ORDER BY a.round DESC LIMIT 1
+                WHERE a.kind = {(int)kind} AND a.place = 1 AND e.removed = 0 ORDER BY a.round DESC LIMIT 1
                 """,
                 row => new CarShowWinner
                 {

@@ -60,9 +60,21 @@ internal sealed partial class ShowsService
             Endpoints.GravelhawkCarShowEntryRemove,
             (call, request) =>
             {
-                Remove(call, Car, request.EntryGuid, request.UserGuidAnonymous);
+                if (settings.IsStaffToken(call.Bearer))
+                    TakeDown(Car, request.EntryGuid);
+                else
+                    Remove(call, Car, request.EntryGuid, request.UserGuidAnonymous);
                 return new GravelhawkCarShowEntryRemoveResult();
             }
+        );
+        api.Handle(
+            Endpoints.GravelhawkCarShowWinnerRemove,
+            (_, request) =>
+            {
+                TakeDown(Car, request.EntryGuid);
+                return new GravelhawkCarShowEntryRemoveResult();
+            },
+            staffOnly: true
         );
         api.Handle(
             Endpoints.GravelhawkCarShowAwardClaim,
@@ -84,11 +96,7 @@ internal sealed partial class ShowsService
         );
         api.Handle(
             Endpoints.CarShowBanUser,
-            (_, request) =>
-            {
-                Ban(Car, request.EntryGuid);
-                return new CarShowBanUserResult();
-            },
+            (_, request) => new CarShowBanUserResult { UserGuidAnonymous = Ban(Car, request.EntryGuid) },
             staffOnly: true
         );
     }
@@ -147,9 +155,21 @@ internal sealed partial class ShowsService
             Endpoints.BoatShowEntryRemove,
             (call, request) =>
             {
-                Remove(call, Boat, request.EntryGuid, request.UserGuidAnonymous);
+                if (settings.IsStaffToken(call.Bearer))
+                    TakeDown(Boat, request.EntryGuid);
+                else
+                    Remove(call, Boat, request.EntryGuid, request.UserGuidAnonymous);
                 return new BoatShowEntryRemoveResult();
             }
+        );
+        api.Handle(
+            Endpoints.BoatShowWinnerRemove,
+            (_, request) =>
+            {
+                TakeDown(Boat, request.EntryGuid);
+                return new BoatShowEntryRemoveResult();
+            },
+            staffOnly: true
         );
         api.Handle(
             Endpoints.BoatShowAwardClaim,
@@ -184,11 +204,7 @@ internal sealed partial class ShowsService
         );
         api.Handle(
             Endpoints.BoatShowBanUser,
-            (_, request) =>
-            {
-                Ban(Boat, request.EntryGuid);
-                return new BoatShowBanUserResult();
-            },
+            (_, request) => new BoatShowBanUserResult { UserGuidAnonymous = Ban(Boat, request.EntryGuid) },
             staffOnly: true
         );
     }

@@ -22,6 +22,9 @@ internal sealed partial class ShowsService(
 ) : IService
 {
     public const int PageSize = 6;
+
+    // How long a ban from the shows lasts; a second ban in that time starts no new week.
+    public const int BanDays = 7;
     private const int LongestName = 32;
     private const int MostClaimedAtOnce = 50;
 
@@ -39,6 +42,7 @@ internal sealed partial class ShowsService(
                 gold INTEGER, money INTEGER, claimed INTEGER DEFAULT 0, PRIMARY KEY (kind, round, place));
             CREATE TABLE IF NOT EXISTS show_rounds (kind INTEGER, round INTEGER, settled INTEGER DEFAULT 0, PRIMARY KEY (kind, round));
             CREATE TABLE IF NOT EXISTS show_bans (kind INTEGER, player TEXT, PRIMARY KEY (kind, player));
+            CREATE TABLE IF NOT EXISTS show_bans_until (player TEXT PRIMARY KEY, until INTEGER);
             CREATE TABLE IF NOT EXISTS show_epoch (at INTEGER);
             """
         );
@@ -115,12 +119,14 @@ internal sealed partial class ShowsService(
         if (sort == 2)
         {
             total = (int)(
-                database.Number($"SELECT count(*) FROM show_awards WHERE kind = {(int)kind} AND place = 1") ?? 0
+                database.Number(
+                    $"SELECT count(*) FROM show_awards AS a JOIN show_entries AS e ON e.guid = a.entry WHERE a.kind = {(int)kind} AND a.place = 1 AND e.removed = 0"
+                ) ?? 0
             );
             entries = database.Query(
                 $"""
                 SELECT e.guid, e.owner_name, e.rig_name, e.vehicle_id, e.xml, e.stars, e.votes FROM show_awards AS a
-                JOIN show_entries AS e ON e.guid = a.entry WHERE a.kind = {(int)kind} AND a.place = 1
+                JOIN show_entries AS e ON e.guid = a.entry WHERE a.kind = {(int)kind} AND a.place = 1 AND e.removed = 0
                 ORDER BY a.round DESC LIMIT {PageSize} OFFSET {skip}
                 """,
                 ReadEntry
@@ -262,10 +268,31 @@ internal sealed partial class ShowsService(
             database.Execute($"INSERT OR IGNORE INTO show_reports VALUES ({entry.Guid}, {reporter})");
     }
 
-    private void Ban(ShowKind kind, string? entryGuid)
+    /// <summary>
+    /// Bans the owner of a live entry from both shows for <see cref="BanDays"/> days and takes the entry down. The
+    /// answer names the owner by a fingerprint of their id, which stays the same for every ban of theirs; their id
+    /// itself never leaves the server. The show's regulars cannot be banned: null.
+    /// </summary>
+    private string? Ban(ShowKind kind, string? entryGuid)
     {
-        if (Entry(kind, entryGuid) is { } entry && !entry.Player.StartsWith("seed:", StringComparison.Ordinal))
-            database.Execute($"INSERT OR IGNORE INTO show_bans VALUES ({(int)kind}, {entry.Player})");
+        if (Entry(kind, entryGuid) is not { } entry || entry.Player.StartsWith("seed:", StringComparison.Ordinal))
+            return null;
+        var until = new DateTimeOffset(Now + TimeSpan.FromDays(BanDays)).ToUnixTimeSeconds();
+        database.InTransaction(() =>
+        {
+            database.Execute(
+                $"INSERT INTO show_bans_until VALUES ({entry.Player}, {until}) ON CONFLICT (player) DO UPDATE SET until = max(until, excluded.until)"
+            );
+            return database.Execute($"UPDATE show_entries SET removed = 1 WHERE guid = {entry.Guid}");
+        });
+        return Signer.Fingerprint(entry.Player)[..16];
+    }
+
+    /// <summary>Staff take any live entry down, and any winner out of the Hall of Fame.</summary>
+    private void TakeDown(ShowKind kind, string? entryGuid)
+    {
+        var entry = Entry(kind, entryGuid) ?? throw ApiRefusal.Invalid("There is no such entry.");
+        database.Execute($"UPDATE show_entries SET removed = 1 WHERE guid = {entry.Guid}");
     }
 
     private sealed record StoredEntry(string Guid, long Round, string Player);

@@ -153,7 +153,7 @@ public sealed class ClaimTests : IDisposable
             Vehicle = new() { PrefabName = "C10", VehicleData = "<Vehicle/>" },
         };
         Assert.Equal(403, server.Post(Endpoints.SaveDealershipSport, published, tester.SessionTicket).code);
-        Assert.Equal(403, server.Post(Endpoints.StagedVehiclesByUsersGet, new StagedVehiclesGetRequest()).code);
+        Assert.Equal(401, server.Post(Endpoints.StagedVehiclesByUsersGet, new StagedVehiclesGetRequest()).code);
         server.SetOperatorFile("backend.json", $$"""{"ApiKey":"{{ApiServer.ApiKey}}","StaffTokens":["boss-token"]}""");
         Assert.Equal(
             20,

@@ -251,8 +251,9 @@ public sealed class UserDataTests : IDisposable
     {
         var login = server.Anonymous("watched");
         GetUserDataRequest request = new() { UserGuid = login.UserGuid };
-        Assert.Equal(403, server.Post(Endpoints.GetUserDataAsAdmin, request).code);
-        Assert.Equal(403, server.Post(Endpoints.GetUserDataAsAdmin, request, bearer: "").code);
+        Assert.Equal(401, server.Post(Endpoints.GetUserDataAsAdmin, request).code);
+        Assert.Equal(401, server.Post(Endpoints.GetUserDataAsAdmin, request, bearer: "").code);
+        Assert.Equal(403, server.Post(Endpoints.GetUserDataAsAdmin, request, login.SessionTicket).code);
         server.SetOperatorFile(
             "backend.json",
             $$"""{"ApiKey":"{{ApiServer.ApiKey}}","StaffTokens":["staff-secret-1"]}"""
