@@ -5,7 +5,7 @@ namespace Gravelhawk;
 public sealed record CommandLine
 {
     public const string Usage = $"""
-        usage: run [--profile DIR] [--server HOST[:PORT]] [--size WxH] [--dev] [LINK]
+        usage: run [--profile DIR] [--server HOST[:PORT]] [--size WxH] [--dev] [--staff] [LINK]
                run --test-scenario N [--results FILE] [--test-timeout SECONDS] [--profile DIR]
                run serve [--listen ADDRESS[:PORT]] [--data DIR]
 
@@ -13,6 +13,7 @@ public sealed record CommandLine
           --server   play on a shared server instead of the built-in one
           --size     the window's size at the start (Alt+Enter is full screen)
           --dev      a tester's tools: F9 records clicks, F10 stops, F11 plays them back
+          --staff    open the staff screen in the menu; staff sign in on the server's staff site
           LINK       a gravelhawk:// link to open
 
           --test-scenario  play test scenario N unattended, then quit: 0 when it passed, 1 when not
@@ -37,6 +38,7 @@ public sealed record CommandLine
     public (int Width, int Height) Size { get; private init; } = (1280, 720);
     public string Link { get; private init; } = "";
     public bool Developer { get; private init; }
+    public bool Staff { get; private init; }
     public int? TestScenario { get; private init; }
     public string? Results { get; private init; }
     public float? TestTimeout { get; private init; }
@@ -59,6 +61,7 @@ public sealed record CommandLine
                 "--server" => line with { Server = ParseServer(Value()) },
                 "--size" => line with { Size = ParseSize(Value()) },
                 "--dev" => line with { Developer = true },
+                "--staff" => line with { Staff = true },
                 "--test-scenario" => line with { TestScenario = ParseNumber(argument, Value()) },
                 "--results" => line with { Results = Value() },
                 "--test-timeout" => line with { TestTimeout = ParseNumber(argument, Value()) },

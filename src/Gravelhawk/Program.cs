@@ -1,6 +1,7 @@
 using Gravelhawk;
 using Gravelhawk.Engine.Audio;
 using Gravelhawk.Engine.Windowing;
+using Gravelhawk.Game.Admin;
 using Gravelhawk.Game.TestLab;
 using Gravelhawk.Server;
 
@@ -31,6 +32,7 @@ static int Play(CommandLine command)
             TimeoutSeconds = command.TestTimeout,
         };
     DeveloperTools.Launched = command.Developer;
+    AdminScreen.OpenAtLaunch = command.Staff;
     using var host = LaunchNotice.ShownOnRefusal(() => new GameHost(command.Profile, command.Server));
     using var window = new GameWindow(GameHost.Title, command.Size.Width, command.Size.Height);
     using var speakers = new SoundDevice();

@@ -105,6 +105,7 @@ public sealed partial class MainMenuController : MenuScreenController<MainMenuCo
         _screen.showSwapButton.Visible = cars && boats;
         RefreshShowTimer();
         _screen.moreGamesButton.Visible = GetDuskfallScreen.Instance is { IsOnOffer: true };
+        _screen.staffButton.Visible = Admin.OperatorSession.IsSignedIn;
         _screen.ShowVehicle(car == null ? null : VehicleBlueprints.Find(car.Owner.Name));
     }
 

@@ -52,6 +52,8 @@ internal sealed class MainMenuController_UI
         "Promotion.MoreGames",
         () => GetDuskfallScreen.Instance?.TryShowing()
     );
+    public readonly Button staffButton = HudButton(Icons.Shield, "Admin.Staff", () => Admin.AdminScreen.Open())
+        .Named("StaffButton");
     public readonly Button carMenuButton;
     public readonly Widget lowerButtonsPanel;
     public readonly CarMenuWindow carMenuWindow;
@@ -86,7 +88,8 @@ internal sealed class MainMenuController_UI
             HudButton(Icons.Trophy, "Menu.Tournaments", () => Tournaments.TournamentScreen.Instance?.Open())
                 .Named("TournamentsButton"),
             unequipTrailerButton.Hidden(),
-            moreGamesButton.Hidden()
+            moreGamesButton.Hidden(),
+            staffButton.Hidden()
         );
     }
 
