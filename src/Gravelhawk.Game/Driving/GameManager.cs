@@ -98,6 +98,8 @@ public sealed partial class GameManager : Component
         ShowDrone(newState == GameplayState.Drone);
         if (newState != GameplayState.Drone && UsingDroneSim)
             ResetDroneSimState();
+        if (newState != GameplayState.Drone)
+            loader?.playerDrone?.winch?.Detach();
         Car?.engineController?.Enabled = isDriving;
         Car?.carController?.vehicleIsActive = isDriving;
         Log.GuardEach(OnGameplayStateChanged);

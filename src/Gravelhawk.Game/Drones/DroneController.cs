@@ -81,8 +81,8 @@ public sealed class DroneController : Component
     /// <summary>Where the lens sits.</summary>
     public Transform? cameraPos => Transform.Find("FirstPersonPoint");
 
-    /// <summary>The winch is not fitted yet, so even a Monster drone flies without one.</summary>
-    public DroneWinchController? winch => null;
+    /// <summary>Only a Monster drone carries one.</summary>
+    public DroneWinchController? winch => Owner.Get<DroneWinchController>();
     public bool HasWinch => _stage == CarStage.Monster && winch is not null;
 
     /// <summary>Only the first call counts: a drone never changes its stage.</summary>
@@ -92,6 +92,8 @@ public sealed class DroneController : Component
             return;
         (_stage, _initialized) = (stage, true);
         Transform.LocalScale = new(StageScale(stage));
+        if (stage == CarStage.Monster)
+            Owner.GetOrAdd<DroneWinchController>().Initialize(this);
     }
 
     /// <summary>1 (Sport) before 2 (Monster), else stock.</summary>

@@ -19,6 +19,13 @@ public sealed partial class CarUIControl
 
     private readonly Button droneWinchVehicleButton = Ui.HudButton(Icons.Winch, "Hud.Winch").Keyed(HudKeys.Winch);
 
+    private readonly Widget dronePickTargetScreen = Banner(
+            Ui.Icon(Icons.Target).Colored(Theme.Accent),
+            Ui.Label("Hud.DronePickVehicle")
+        )
+        .Named("DronePickTarget")
+        .Hidden();
+
     private Widget DroneScreen() =>
         droneScreen.Containing(
             Ui.Row(
@@ -27,6 +34,7 @@ public sealed partial class CarUIControl
                 )
                 .Gap(ButtonGap)
                 .At(Anchor.TopRight, Inset, Inset),
+            dronePickTargetScreen.At(Anchor.Top, 0f, UnderButtons),
             Ui.Caption("Hud.DroneKeys").ClickThrough().At(Anchor.Bottom, 0f, 84f)
         );
 
@@ -52,14 +60,13 @@ public sealed partial class CarUIControl
         var state = DroneWinch?.State;
         var color = state switch
         {
-            WinchState.Attached => DroneWinchAttachedColor,
-            WinchState.WaitingForResponse => DroneWinchWaitingColor,
+            DroneWinchState.Attached => DroneWinchAttachedColor,
+            DroneWinchState.WaitingForResponse => DroneWinchWaitingColor,
             _ => DroneWinchIdleColor,
         };
         droneWinchVehicleButton.Look = ButtonLook.Glass with { Top = color, Bottom = color };
         droneWinchVehicleButton.Owner.SetActiveSafe(state is not null);
-        winchPickTargetScreen.Owner.SetActiveSafe(
-            state == WinchState.PickingTarget || Winch == WinchState.PickingTarget
-        );
+        winchPickTargetScreen.Owner.SetActiveSafe(Winch == WinchState.PickingTarget);
+        dronePickTargetScreen.Owner.SetActiveSafe(state == DroneWinchState.PickingTarget);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Drones;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Winch;
 using Gravelhawk.Game.Widgets;
@@ -107,16 +108,20 @@ public sealed class CarPartsNetwork : NetworkModule
             return;
         MessageController.AddYesNoDialog(
             string.Format("Winch.DroneRequest".GetLocalization(), MultiplayerManager.NameOf(asker)),
-            () => Loader?.playerCar?.photonTransformView?.SendDroneWinchAcceptation(requester),
+            () =>
+            {
+                DroneWinchController.Consent(requester);
+                Loader?.playerCar?.photonTransformView?.SendDroneWinchAcceptation(requester);
+            },
             () => Loader?.playerCar?.photonTransformView?.SendDroneWinchDeclination(requester)
         );
     }
 
     [RemoteCall(OwnerOnly = true)]
-    public void GetDroneWinchAcceptation() => Loader?.playerDrone?.winch?.OnRequestAccepted(NetView);
+    public void GetDroneWinchAcceptation() => Loader?.playerDrone?.winch?.OnDroneWinchRequestAccepted(NetView);
 
     [RemoteCall(OwnerOnly = true)]
-    public void GetDroneWinchDeclination() => Loader?.playerDrone?.winch?.OnRequestDeclined();
+    public void GetDroneWinchDeclination() => Loader?.playerDrone?.winch?.OnDroneWinchRequestDeclined();
 
     protected override void OnEnable() => RoomClient.PlayerEntered += TellNewcomerAboutLights;
 

@@ -94,12 +94,14 @@ public sealed class PlayerPropertiesNetwork : NetworkModule
     {
         if (View?.networkedDrone?.winch is not { } winch)
             return;
-        var fields = text == None ? [] : text.Split('|');
+        var info = new DroneWinchInfo();
+        if (text != None)
+            info.FromShortString(text);
         var held =
-            fields is [_, var id, ..] && int.TryParse(id, out var viewId)
-                ? RoomObjects.Find(viewId)?.Get<Vehicles.CarComponents>()
+            info.targetCarPhotonId != 0
+                ? RoomObjects.Find(info.targetCarPhotonId)?.Get<Vehicles.CarComponents>()
                 : null;
-        winch.NetworkedSync(held, held is null ? null : fields[0]);
+        winch.NetworkedSync(held, held is null ? null : info.guid);
     }
 
     private void ApplyCargo(bool cargoOn, int amount)
