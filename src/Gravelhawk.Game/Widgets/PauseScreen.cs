@@ -31,9 +31,10 @@ public sealed partial class PauseScreen : Component
 
     public static bool IsShown => instance != null && instance.Owner.Active;
 
+    /// <summary>As for the HUD's drone button: a trail's card shown at its start is no race yet.</summary>
     private static bool IsRaceRunning =>
-        RacingManager.Instance is { raceState: not RaceState.None }
-        || PlayerRouteRacingManager.Instance is { raceState: not RaceState.None };
+        RacingManager.Instance is { raceState: not (RaceState.None or RaceState.ShowingEventInfo) }
+        || PlayerRouteRacingManager.Instance is { raceState: not (RaceState.None or RaceState.ShowingEventInfo) };
 
     public void ShowUp()
     {
