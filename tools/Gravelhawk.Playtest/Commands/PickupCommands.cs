@@ -35,6 +35,27 @@ internal static class PickupCommands
     }
 
     [Command(
+        "crate-burst",
+        "burst a crate of a kind (SmallCrate, MediumCrate, LargeCrate, MissingParts, TutorialCrate) some metres ahead of the vehicle, as a vehicle at a speed would"
+    )]
+    private static void CrateBurst(string kind = "MediumCrate", float metres = 8f, float speed = 10f)
+    {
+        var car = VehicleLoader.Instance?.playerCar ?? throw new StepFailedException("Nobody is driving.");
+        var pool =
+            Scene
+                .FindAll<Game.Pickups.Effects.CratesDestroyingVFXPool>()
+                .FirstOrDefault(pool => pool.Owner.Name == $"{kind}Burst")
+            ?? throw new StepFailedException($"This map keeps no bursts of {kind}.");
+        var point = new SceneObject("BurstPoint").Transform;
+        var ahead = car.Transform.Position + car.Transform.Forward * metres;
+        point.Position = Landscape.Main?.GroundAt(ahead) ?? ahead;
+        var preview = pool.Owner.GetOrAdd<Game.Pickups.Effects.CratesDestroyingVfxTest>();
+        (preview.spawnPoint, preview.velocity) = (point, car.Transform.Forward * speed);
+        Session.RunFrames(1);
+        preview.SpawnVfx();
+    }
+
+    [Command(
         "replace-crates",
         "turn this map's hand-placed crates into pickupable positions settled on the ground, and print them as the pickups file's lines"
     )]
