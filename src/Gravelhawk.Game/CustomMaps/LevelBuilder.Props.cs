@@ -42,6 +42,7 @@ public sealed partial class LevelBuilder
                     isShootingTarget = info.target,
                 }
             );
+            PropStructures.Dress(prop, info);
             prop.Initialize();
             if (!prop.Deserialize(line))
             {
@@ -52,14 +53,26 @@ public sealed partial class LevelBuilder
             if (!info.IsSpawnPoint)
                 thing.Transform.SetParent(ParentOf(prop, resources));
             if (prop.JobDest is { } site)
-            {
                 destinations.Add(site);
-                site.Register();
-            }
             placed.Add(prop);
         }
         LinkJobParts(placed, destinations);
         return placed;
+    }
+
+    /// <summary>
+    /// The map's job sites and load stations join the drive, which is made after the props; the job list's button
+    /// shows when there is work.
+    /// </summary>
+    private static void RegisterJobs()
+    {
+        foreach (var site in LevelEditorTools.PropsParent.Owner.GetAllInChildren<JobDestination>(includeInactive: true))
+            site.Register();
+        foreach (
+            var station in LevelEditorTools.PropsParent.Owner.GetAllInChildren<JobLoadStation>(includeInactive: true)
+        )
+            station.Register();
+        Driving.Hud.CarUIControl.Instance?.SetupJobListButton();
     }
 
     private Transform ParentOf(Prop prop, LevelEditorResources resources) =>

@@ -199,6 +199,7 @@ public sealed partial class LevelBuilder : Component
         foreach (var point in spawnPoints)
             point.Owner.Active = false;
         DrivingScene.Build(starts);
+        RegisterJobs();
         racing.Initialize();
         LogBuildMapStep("LoadVehicle");
         Status(0.98f, "");

@@ -109,6 +109,8 @@ public sealed class LevelEditorResources
         new("Hoop", "Ramps", "Hoop"),
         new("JobSite", "Jobs", "") { isJobDest = true },
         new("LoadStation", "Jobs", "") { loadStation = true },
+        new("Workshop", "Buildings", "Shed") { extras = [new("LogPile", 6.5f, 1f, 90f), new("Tyres", -5f, 3f)] },
+        new("RockPile", "Obstacles", "Spoil") { debris = true },
     ];
 
     public int maxTreesCount = 2600;
@@ -136,6 +138,9 @@ public sealed class LevelEditorResources
     public static LevelEditorResources Default { get; } = new();
 }
 
+/// <summary>An optional part of a prop: a set piece at x, z metres from the prop, turned so many degrees.</summary>
+public sealed record PropExtra(string structure, float x, float z, float heading = 0f);
+
 /// <summary>A placeable prop: its name, its group, and the set piece it raises (none for a marker).</summary>
 public sealed record PropInfo(string name, string category, string structure)
 {
@@ -152,6 +157,12 @@ public sealed record PropInfo(string name, string category, string structure)
 
     /// <summary>Where a job's cargo is loaded.</summary>
     public bool loadStation { get; init; }
+
+    /// <summary>Up to two optional parts the maker may switch on or off, each a set piece beside the prop.</summary>
+    public PropExtra[] extras { get; init; } = [];
+
+    /// <summary>Loose rocks scattered round the prop from the seed its line keeps.</summary>
+    public bool debris { get; init; }
 
     /// <summary>A prop of the jobs, which only marks ground: it stands still and is never linked to a job.</summary>
     public bool IsJobSystem => isJobDest || loadStation;

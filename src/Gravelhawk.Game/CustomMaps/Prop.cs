@@ -34,6 +34,10 @@ public sealed partial class Prop : Component
     public string shootingTargetGuid = "";
     public SceneObject? extra0;
     public SceneObject? extra1;
+
+    /// <summary>The optional parts' labels, as text keys.</summary>
+    public string extra0Name = "";
+    public string extra1Name = "";
     public PropDestructionType destructionType;
 
     /// <summary>The outline shown round a prop the editor points at; the props of a played map have none.</summary>
@@ -88,15 +92,16 @@ public sealed partial class Prop : Component
         fields.Add(linkedJobGuid);
         fields.Add(MapValues.Write(appearBuildRatio));
         if (JobDest is { } site)
-        {
-            fields.Add(site.guid);
-            fields.Add(site.displayedName);
-            fields.Add(MapValues.Write(site.logsGoal));
-            fields.Add(MapValues.Write(site.tractorsGoal));
-            fields.Add(MapValues.Write(site.rocksGoal));
-            fields.Add(MapValues.Write(site.cratesGoal));
-            fields.Add(string.Concat(site.jobsToFinishToUnlockGuids.Where(g => g != "").Select(g => g + "/")));
-        }
+            fields.AddRange(
+                JobFields(
+                    site.guid,
+                    site.displayedName,
+                    [site.logsGoal, site.tractorsGoal, site.rocksGoal, site.cratesGoal],
+                    site.jobsToFinishToUnlockGuids
+                )
+            );
+        else if (jobSiteLine is { } planned)
+            fields.AddRange(planned);
         var line = string.Concat(fields.Select(field => field + "|"));
         return isShootingTarget ? line + shootingTargetGuid : line;
     }
@@ -175,6 +180,18 @@ public sealed partial class Prop : Component
             renderer.Materials = [.. renderer.Materials.Select(_ => material)];
         highlightObject.Active = on;
     }
+
+    /// <summary>The fields of a job site in its prop's line when the site is not in the scene: a shipped map's plan.</summary>
+    public string[]? jobSiteLine;
+
+    /// <summary>A job site's fields: its id, its name, its goals (logs, tractors, rocks, crates) and the jobs first.</summary>
+    public static string[] JobFields(string guid, string name, int[] goals, IEnumerable<string> first) =>
+        [
+            guid,
+            name.Replace('|', '/'),
+            .. goals.Select(goal => MapValues.Write(goal)),
+            string.Concat(first.Where(g => g != "").Select(g => g + "/")),
+        ];
 
     /// <summary>The field at the counter, moving it on; empty past the last.</summary>
     public static string GetLine(string[] fields, ref int at) => at < fields.Length ? fields[at++] : "";

@@ -40,6 +40,67 @@ internal static class PropStructures
         return raised;
     }
 
+    /// <summary>The half side of the square round a debris prop that its rocks land in.</summary>
+    private const float DebrisReach = 9f;
+
+    private static readonly Lazy<Structure>[] RockPieces =
+    [
+        new(() => new("Rock", mesh => Stone(mesh, new(0.7f, 0.45f, 0.55f)))),
+        new(() => new("FlatRock", mesh => Stone(mesh, new(0.9f, 0.25f, 0.7f)))),
+    ];
+
+    private static readonly Template[] Rocks =
+    [
+        .. RockPieces.Select(piece => new Template(
+            "Rock",
+            rock => piece.Value.Raise(rock.Transform, rock.Transform.Position, Quaternion.Identity)
+        )),
+    ];
+
+    /// <summary>
+    /// Gives a new prop what its catalogue entry asks for beyond its set piece: its optional parts, shown until its
+    /// line says otherwise, and the area, pieces and count of its debris. Before <see cref="Prop.Initialize"/>.
+    /// </summary>
+    public static void Dress(Prop prop, PropInfo info)
+    {
+        var root = prop.Owner.Transform;
+        for (var i = 0; i < Math.Min(2, info.extras.Length); i++)
+        {
+            var extra = info.extras[i];
+            var part = Named(extra.structure)
+                .Raise(
+                    root,
+                    root.TransformPoint(new(extra.x, 0f, extra.z)),
+                    Quaternion.Around(Vector3.Up, extra.heading)
+                );
+            if (i == 0)
+                (prop.extra0, prop.extra0Name) = (part, "Editor.Extra." + extra.structure);
+            else
+                (prop.extra1, prop.extra1Name) = (part, "Editor.Extra." + extra.structure);
+        }
+        prop.ToggleExtra0(prop.extra0 is not null);
+        prop.ToggleExtra1(prop.extra1 is not null);
+        if (!info.debris)
+            return;
+        var parent = prop.Owner.AddChild("Debris");
+        Transform Corner(float x, float z) => parent.AddChild("Corner", new Vector3(x, 0f, z)).Transform;
+        prop.debrisParent = parent.AddChild("Pieces").Transform;
+        prop.debrisRects =
+        [
+            new(
+                Corner(-DebrisReach, DebrisReach),
+                Corner(DebrisReach, DebrisReach),
+                Corner(-DebrisReach, -DebrisReach),
+                Corner(DebrisReach, -DebrisReach)
+            ),
+        ];
+        (prop.debrisPrefabs, prop.maxDebrisCount, prop.minDebrisScale, prop.maxDebrisScale) = (Rocks, 14, 0.5f, 1.4f);
+    }
+
+    /// <summary>A loose rock of about these half sizes, lumpy and grey, that a wheel bumps over.</summary>
+    private static void Stone(MeshBuilder mesh, Vector3 radii) =>
+        mesh.With(Color.Hex(0x8A8178)).Ellipsoid(Vector3.Zero, radii, sides: 6);
+
     public static bool IsStatic(PropInfo info) =>
         info.IsSpawnPoint || info.IsJobSystem || Named(info.structure).Mass <= 0f;
 

@@ -147,12 +147,13 @@ public sealed partial class JobDestination : Component
         }
     }
 
+    /// <summary>Joins the drive's list of sites once, when there is a drive: a site made before it joins later.</summary>
     public void Register()
     {
-        if (registered)
+        if (registered || GameManager.Instance is not { } game)
             return;
         registered = true;
-        GameManager.Instance?.RegisterJobDestination(this);
+        game.RegisterJobDestination(this);
     }
 
     public void ToggleUnloadHereSign(bool on) => unloadHereSign?.Active = on;

@@ -16,9 +16,20 @@ public sealed class JobLoadStation : Component
 
     public void ToggleLoadAreaHighlight(bool on) => loadAreaHighlight?.Active = on;
 
+    private bool registered;
+
+    /// <summary>Joins the drive's list of stations once, when there is a drive: a station made before it joins later.</summary>
+    public void Register()
+    {
+        if (registered || GameManager.Instance is not { } game)
+            return;
+        registered = true;
+        game.RegisterJobLoadStation(this);
+    }
+
     protected override void OnStart()
     {
-        GameManager.Instance?.RegisterJobLoadStation(this);
+        Register();
         ToggleLoadAreaHighlight(true);
     }
 }

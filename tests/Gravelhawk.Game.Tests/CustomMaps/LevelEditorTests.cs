@@ -168,6 +168,28 @@ public sealed class LevelEditorTests : EngineTest
     }
 
     [Fact]
+    public void The_quarrys_crusher_yard_its_parts_its_optional_parts_and_its_debris_read_back_from_its_lines()
+    {
+        var shipped = ShippedMap.Find("IronstoneQuarry")!;
+        var canvas = MapTerrainBuild.Build(shipped.map, LevelEditorResources.Default);
+        shipped.StandOnGround(canvas);
+        var editor = new SceneObject("Quarry").Add(new LevelEditor { edited = new EditedMap { map = shipped.map } });
+        editor.Rebuild(canvas);
+        editor.LoadProps();
+
+        var site = Assert.Single(editor.JobSites);
+        Assert.Equal(("IQCrusher", "Crusher yard", 6), (site.guid, site.displayedName, site.rocksGoal));
+        Assert.Equal(3, editor.LinkedProps(site));
+        var workshop = Assert.Single(editor.placedProps, prop => prop.extra0 is not null);
+        Assert.True(workshop.extra0!.Active && workshop.extra1!.Active);
+        var piles = editor.placedProps.Where(prop => prop.debrisParent is not null).ToList();
+        Assert.Equal([10, 8], piles.Select(pile => pile.debrisParent!.Children.Count()));
+        var layout = piles[0].debrisParent!.Children.Select(piece => piece.Position).ToList();
+        piles[0].PlaceDebris(421, 10);
+        Assert.Equal(layout, piles[0].debrisParent!.Children.Select(piece => piece.Position));
+    }
+
+    [Fact]
     public void A_dragged_checkpoint_moves_in_the_text_and_undo_puts_back_a_removed_one()
     {
         var editor = Editor();

@@ -26,10 +26,16 @@ internal static class LevelEditorBenchmark
         foreach (var (name, action) in Brushes)
             BenchmarkSuite.Report($"editor_{name}_ms", MillisecondsAPress(editor, action));
         var turn = 0;
-        BenchmarkSuite.Report(
-            "editor_stroke_fps",
-            PicturesWhile(3f, () => Press(editor, ModAction.LandscapeRaising, turn++))
-        );
+        var stroke = PicturesWhile(3f, () => Press(editor, ModAction.LandscapeRaising, turn++));
+        BenchmarkSuite.Report("editor_stroke_fps", stroke.Rate);
+        // Where a picture's time goes while dragging: the presses, the frame's updates, and the drawing.
+        BenchmarkSuite.Report("editor_stroke_press_ms", stroke.PressMs);
+        BenchmarkSuite.Report("editor_stroke_frame_ms", stroke.FrameMs);
+        BenchmarkSuite.Report("editor_stroke_draw_ms", stroke.DrawMs);
+        var trees = editor.terrain.Trees;
+        editor.terrain.Trees = [];
+        BenchmarkSuite.Report("editor_bare_land_fps", PicturesWhile(3f, () => { }).Rate);
+        editor.terrain.Trees = trees;
     }
 
     private static readonly (string Name, ModAction Action)[] Brushes =
@@ -58,17 +64,30 @@ internal static class LevelEditorBenchmark
         editor.Stamp(action, new(middle + cos * 200f, middle + sin * 200f), LevelEditor.DefaultStampSize, 0.2f, 1);
     }
 
-    private static double PicturesWhile(float seconds, Action each)
+    private readonly record struct Pictures(double Rate, double PressMs, double FrameMs, double DrawMs);
+
+    private static Pictures PicturesWhile(float seconds, Action each)
     {
         var window = Session.Window!;
         window.DrawPicture();
         var (clock, pictures) = (Stopwatch.StartNew(), 0);
+        var (press, frame, draw) = (TimeSpan.Zero, TimeSpan.Zero, TimeSpan.Zero);
         for (; clock.Elapsed.TotalSeconds < seconds; pictures++)
         {
+            var at = clock.Elapsed;
             each();
+            var pressed = clock.Elapsed;
             window.RunDueFrames();
+            var framed = clock.Elapsed;
             window.DrawPicture();
+            (press, frame, draw) = (press + pressed - at, frame + framed - pressed, draw + clock.Elapsed - framed);
         }
-        return pictures / clock.Elapsed.TotalSeconds;
+        var count = Math.Max(1, pictures);
+        return new(
+            pictures / clock.Elapsed.TotalSeconds,
+            press.TotalMilliseconds / count,
+            frame.TotalMilliseconds / count,
+            draw.TotalMilliseconds / count
+        );
     }
 }

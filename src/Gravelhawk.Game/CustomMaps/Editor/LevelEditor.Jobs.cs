@@ -67,6 +67,27 @@ public sealed partial class LevelEditor
         NoteChange();
     }
 
+    /// <summary>Switches one of a prop's optional parts on or off.</summary>
+    public void ToggleExtra(Prop? prop, bool first, bool on)
+    {
+        if (prop is null)
+            return;
+        if (first)
+            prop.ToggleExtra0(on);
+        else
+            prop.ToggleExtra1(on);
+        NoteChange();
+    }
+
+    /// <summary>Lays a prop's debris out afresh, from a new seed.</summary>
+    public void ScatterDebris(Prop? prop)
+    {
+        if (prop is null)
+            return;
+        prop.PlaceDebris(-1, -1);
+        NoteChange();
+    }
+
     /// <summary>The props linked to a site.</summary>
     public int LinkedProps(JobDestination site) =>
         placedProps.Count(prop => prop.linkedToJob && prop.linkedJobGuid == site.guid);

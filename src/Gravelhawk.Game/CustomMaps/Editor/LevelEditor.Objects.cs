@@ -122,6 +122,7 @@ public sealed partial class LevelEditor
                 isShootingTarget = info.target,
             }
         );
+        PropStructures.Dress(prop, info);
         prop.Initialize();
         prop.highlightObject = SelectionRing(thing);
         placedProps.Add(prop);

@@ -24,6 +24,35 @@ public sealed partial class LevelEditorUI
     private Widget linkPanel = null!;
     private JobDestination[] linkable = [];
 
+    private readonly Checkbox extra0 = Checkbox().Named("Extra0");
+    private readonly Checkbox extra1 = Checkbox().Named("Extra1");
+    private Button scatter = null!;
+
+    /// <summary>A prop's optional parts, switched on and off, and its debris laid out afresh.</summary>
+    private Widget PropParts() =>
+        Column(
+                extra0,
+                extra1,
+                scatter = Button("Editor.Scatter", () => editor.ScatterDebris(editor.selectedProp))
+                    .WithIcon(Icons.Refresh)
+                    .Named("ScatterDebris")
+            )
+            .Gap(4f);
+
+    private void ShowPropParts()
+    {
+        var prop = editor.selectedProp;
+        extra0.Visible = prop?.extra0 is not null;
+        extra1.Visible = prop?.extra1 is not null;
+        scatter.Visible = prop is { debrisPrefabs.Length: > 0 };
+        if (prop is null)
+            return;
+        extra0.Label.SetKey(prop.extra0Name);
+        extra1.Label.SetKey(prop.extra1Name);
+        extra0.SetSilently(prop.extra0Enabled);
+        extra1.SetSilently(prop.extra1Enabled);
+    }
+
     private Widget JobPicker() =>
         Column(
                 sitePanel = Column([
@@ -60,6 +89,8 @@ public sealed partial class LevelEditorUI
                     editor.SetJobGoal(site, kind, (int)MathF.Round(value));
             };
         }
+        extra0.Changed += on => editor.ToggleExtra(editor.selectedProp, first: true, on);
+        extra1.Changed += on => editor.ToggleExtra(editor.selectedProp, first: false, on);
         linkJob.Changed += _ => Link();
         linkShare.Changed += _ => Link();
     }
@@ -75,6 +106,7 @@ public sealed partial class LevelEditorUI
     /// <summary>Fills the picker for the selected prop: a site's own values, or the site a prop is linked to.</summary>
     private void ShowJobPicker()
     {
+        ShowPropParts();
         var prop = editor.selectedProp;
         var info = prop is null ? null : Resources.propInfos[prop.propID];
         sitePanel.Visible = SelectedSite is not null;

@@ -287,6 +287,7 @@ public sealed partial class LevelEditorUI
                         DangerButton("Editor.Delete", DeleteSelectedProp).WithIcon(Icons.Trash).Named("DeleteProp")
                     )
                     .Gap(8f),
+                PropParts(),
                 JobPicker()
             ),
             Hint("Editor.PropsHint")
