@@ -19,6 +19,13 @@ internal static class RenderCommands
         RenderQuality.Current = RenderQuality.Current with { AlwaysMultisample = multisample };
     }
 
+    [Command("view-scale", "hold the 3D view at this share of the window's size, 0.25 to 2, whatever the frame rate")]
+    private static void HoldViewScale(float share)
+    {
+        AdaptiveResolution.Goal = 0f;
+        RenderQuality.ViewScale = share;
+    }
+
     [Command("memory", "print the memory the game holds now and at most, and what of it is the managed heap")]
     private static void PrintMemory()
     {

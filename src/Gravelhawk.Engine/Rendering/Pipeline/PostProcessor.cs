@@ -11,6 +11,10 @@ internal sealed class PostProcessor
     // twice its size, sharpening shows the texels as blocks, and it fades out by three times.
     private const float SharpenPerStretch = 0.9f;
     private const float MostSharpening = 0.45f;
+
+    // A view stretched by half again or more has its texels blended over several pixels of the window, which smooths
+    // its edges nearly as well as the edge finder would, at half the fetches: past this, only sharpening is done.
+    private const float MostStretchSmoothed = 1.5f;
     private static readonly PostEffects None = new() { Vignette = 0f, Bloom = 0f };
 
     private readonly Material finish = new(new("Finish", "Finish.glsl", Shading.Raw));
@@ -39,9 +43,12 @@ internal sealed class PostProcessor
         finish.Texture = picture;
         finish.Set("texel", Vector2.One / picture.Size);
         finish.Set("vignette", effects.Vignette);
-        finish.SetKeyword("ANTI_ALIAS", RenderQuality.Current.AntiAliasing && !Multisamples);
-        finish.SetKeyword("GRADE", Grades(effects));
         var stretch = Screen.Width / picture.Size.X;
+        finish.SetKeyword(
+            "ANTI_ALIAS",
+            RenderQuality.Current.AntiAliasing && !Multisamples && stretch < MostStretchSmoothed
+        );
+        finish.SetKeyword("GRADE", Grades(effects));
         var sharpen =
             Scalar.Clamp((stretch - 1f) * SharpenPerStretch, 0f, MostSharpening) * Scalar.Clamp01(3f - stretch);
         finish.SetKeyword("SHARPEN", sharpen > 0.01f);
