@@ -80,6 +80,14 @@ public sealed class CarUiPanel : Button
 
     public void SetRibbonText(string text) => _ribbonText.Text = text;
 
+    /// <summary>A line under the price, such as how many vehicles a bundle holds.</summary>
+    public CarUiPanel SetBundleNote(string text)
+    {
+        ((Label)_bundleNote).Text = text;
+        _bundleNote.Visible = text.Length > 0;
+        return this;
+    }
+
     public CarUiPanel SetLock(bool on)
     {
         _lockIcon.Visible = on;

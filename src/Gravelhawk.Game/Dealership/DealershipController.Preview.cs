@@ -280,7 +280,7 @@ public sealed partial class DealershipController
         data.Bought = true;
     }
 
-    private static void ResetToStock(CarComponents car)
+    internal static void ResetToStock(CarComponents car)
     {
         var type = car.vehicleDataManager.vehicleType;
         if (type is not (VehicleType.Bike or VehicleType.Boat))

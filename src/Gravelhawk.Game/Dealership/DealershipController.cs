@@ -187,6 +187,7 @@ public sealed partial class DealershipController : MenuScreenController<Dealersh
             menu?.menuCamera.Frame(stand.Position, stand.EulerAngles.Y, null, moveImmediately: true);
 
         SelectedVehicleType = id;
+        (SelectedBundle, IsLineupSelected) = (null, false);
         if (SelectCarArray(id) is { } cars)
             dealershipCarsArray = cars;
         else if (dealershipCarsArray is null && id is not (VehicleType.TurnKey or VehicleType.LimitedEdition))
@@ -229,6 +230,8 @@ public sealed partial class DealershipController : MenuScreenController<Dealersh
 
         Log.Info($"[DealershipOpen] SelectVehicle({id}) | type={SelectedVehicleType}, prior={dealershipCarId}");
         var leavingBundle = id >= 0 && dealershipCarId < 0;
+        if (leavingBundle)
+            LeaveGroup();
         dealershipCarId = id;
         if (leavingBundle && SelectedVehicleType == VehicleType.Utility && dshipCarStage != CarStage.Stock)
             dshipCarStage = CarStage.Stock;
@@ -325,6 +328,7 @@ public sealed partial class DealershipController : MenuScreenController<Dealersh
     private static void Build(SceneObject root)
     {
         var controller = root.Add(new DealershipController());
+        root.Add<Bundles.LimitedDealershipController>();
         controller._screen = new DealershipController_UI(controller);
         controller._screen.Under(root);
     }

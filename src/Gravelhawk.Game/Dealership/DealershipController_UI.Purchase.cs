@@ -18,8 +18,7 @@ public sealed partial class DealershipController_UI
     public static readonly PlacementId BuyGoldTooltipPlacementId = new("Dealership.BuyForGold");
 
     private readonly Label DaysLeftText = Number().FontSize(18f).Colored(Theme.Info);
-    private readonly Label leftPanelLabel = Label().Colored(Theme.Gold);
-    private readonly Label leftPanelDescription = Hint();
+    private readonly LimitedLeftPanel leftPanel = new();
     private readonly TrailerTypeUiPanel truckSelectorTrailerPanel = new();
     private UnlockableId? _xpLockTooltipActiveForId;
     private int _droneXpLockTooltipKey = -1;
@@ -57,6 +56,7 @@ public sealed partial class DealershipController_UI
             ClearPersistentXpLockTooltip();
             purchaseButtonsParent.Visible = dc.dealershipCarId >= 0 && category != VehicleType.LimitedEdition;
             colorsPanel.Hide();
+            ShowGroup();
             return;
         }
 
@@ -159,10 +159,13 @@ public sealed partial class DealershipController_UI
         BuyForGoldButton.Visible = category == VehicleType.LimitedEdition;
         PremiumPanel.Visible = category == VehicleType.TurnKey;
         MembersOnlyPanel.Visible = MembersAndEveryoneElseAfterDatePanel.Visible = false;
-        ShowLeftPanel(
-            category == VehicleType.LimitedEdition && !dc.EliteMemberClaimVehicleAvailable,
-            "LimitedEdition",
-            "Limited.Description.1"
+        leftPanel.Setup(
+            new(
+                category == VehicleType.LimitedEdition && !dc.EliteMemberClaimVehicleAvailable,
+                "LimitedEdition".GetLocalization(),
+                "Limited.Description.1".GetLocalization(),
+                null
+            )
         );
     }
 
@@ -419,13 +422,6 @@ public sealed partial class DealershipController_UI
             colorsPanel.Hide();
     }
 
-    private void ShowLeftPanel(bool active, string labelKey, string descriptionKey)
-    {
-        LimitedPanel.Visible = active;
-        leftPanelLabel.SetKey(labelKey);
-        leftPanelDescription.SetKey(descriptionKey);
-    }
-
     private void HideEveryPurchaseControl()
     {
         foreach (
@@ -445,6 +441,7 @@ public sealed partial class DealershipController_UI
                 EliteMemberLimitedVehicleClaimPanel,
                 droneSelectedLabel,
                 selectDroneButton,
+                BuyBundleButton,
             }
         )
             widget.Visible = false;
@@ -496,7 +493,8 @@ public sealed partial class DealershipController_UI
                 droneSelectedLabel,
                 selectDroneButton,
                 BuyForGoldButton,
-                BuyForMoneyButton
+                BuyForMoneyButton,
+                BuyBundleButton
             )
             .Gap(8f)
             .Width(PurchaseWidth)
@@ -508,7 +506,7 @@ public sealed partial class DealershipController_UI
     {
         towTruckPanel = Note(Icons.Hitch, "Dealership.TowTruck", Theme.Info);
         requiresBoatTrailerPanel = Note(Icons.Trailer, "Dealership.NeedsBoatTrailer", Theme.Info);
-        LimitedPanel = Column(leftPanelLabel, leftPanelDescription).Gap(4f).Named("LimitedPanel");
+        LimitedPanel = leftPanel.Widget;
         return Column(towTruckPanel, requiresBoatTrailerPanel, truckSelectorTrailerPanel.Hidden(), LimitedPanel)
             .Gap(8f);
     }

@@ -208,27 +208,21 @@ public sealed partial class DealershipController_UI
     public void SpawnCarPanels()
     {
         var type = dc.SelectedVehicleType;
-        spawnedCarPanels = [];
+        spawnedCarPanels =
+            type == VehicleType.TurnKey
+                ?
+                [
+                    .. dc.carArrays.turnKeyVehicles.Select(
+                        (document, index) => DocumentCard(document, index, "TurnKey")
+                    ),
+                ]
+            : type == VehicleType.LimitedEdition
+                ? [.. dc.LimitedLineup.Select((document, index) => DocumentCard(document, index, "Limited"))]
+            : VehicleCards(type);
+        // The group's card leads the row, apart from the vehicles' own cards and their numbering.
+        groupCard = GroupCard(type);
         carListLayoutGroup.Clear();
-        if (type == VehicleType.TurnKey)
-            spawnedCarPanels = carListLayoutGroup.Fill(
-                dc.carArrays.turnKeyVehicles.Select((document, index) => (document, index)),
-                entry => DocumentCard(entry.document, entry.index, "TurnKey")
-            );
-        else if (type == VehicleType.LimitedEdition)
-            spawnedCarPanels = carListLayoutGroup.Fill(
-                dc.LimitedLineup.Select((document, index) => (document, index)),
-                entry => DocumentCard(entry.document, entry.index, "Limited")
-            );
-        else
-        {
-            var unlocked = DealershipController.IsDealershipCategoryUnlockedForPurchase(type);
-            var member = SubscriptionsModule.Instance.CurrentLevel != SubscriptionLevel.None;
-            spawnedCarPanels = carListLayoutGroup.Fill(
-                (dc.dealershipCarsArray ?? []).Select((car, index) => (car, index)),
-                entry => VehicleCard(entry.car, entry.index, unlocked, member)
-            );
-        }
+        carListLayoutGroup.Add([groupCard, .. spawnedCarPanels]);
         carListScrollRect.ScrollTo(0f);
         noVehiclesPanel.Visible = spawnedCarPanels.Count == 0;
         Log.Info(
@@ -242,6 +236,14 @@ public sealed partial class DealershipController_UI
     {
         foreach (var (card, index) in spawnedCarPanels.Select((card, index) => (card, index)))
             card.ToggleSelection(dc.dealershipCarId >= 0 && index == dc.dealershipCarId);
+        groupCard?.ToggleSelection(dc.SelectedBundle is not null || dc.IsLineupSelected);
+    }
+
+    private List<CarUiPanel> VehicleCards(VehicleType type)
+    {
+        var unlocked = DealershipController.IsDealershipCategoryUnlockedForPurchase(type);
+        var member = SubscriptionsModule.Instance.CurrentLevel != SubscriptionLevel.None;
+        return [.. (dc.dealershipCarsArray ?? []).Select((car, index) => VehicleCard(car, index, unlocked, member))];
     }
 
     public void UpdateCarPanelPics()

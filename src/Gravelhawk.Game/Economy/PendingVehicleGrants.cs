@@ -22,6 +22,27 @@ public static class PendingVehicleGrants
         Preferences.Save();
     }
 
+    /// <summary>
+    /// Queues vehicles that are being paid for, in the same save as the payment: a game that stops between the two
+    /// keeps both or neither, and the queue hands the vehicles over at the next chance.
+    /// </summary>
+    /// <returns>False, with nothing queued, when the payment was refused.</returns>
+    public static bool QueueIfPaid(IReadOnlyList<CarIdAndStage> grants, Func<bool> pay)
+    {
+        var before = Load();
+        DataStore.SetJson(DataStoreKey, (List<CarIdAndStage>)[.. before, .. grants]);
+        if (!pay())
+        {
+            if (before.Count == 0)
+                DataStore.DeleteKey(DataStoreKey);
+            else
+                DataStore.SetJson(DataStoreKey, before);
+            return false;
+        }
+        Preferences.Save();
+        return true;
+    }
+
     public static void Add(CarId carId, CarStage stage)
     {
         Save([.. Load(), new(carId, stage)]);

@@ -1,0 +1,97 @@
+using Gravelhawk.Game.Dealership.Bundles;
+using Gravelhawk.Game.Economy;
+
+namespace Gravelhawk.Game.Dealership;
+
+// A bundle of the catalogue in its category, or the whole limited-edition line-up, stands as one group of vehicles.
+public sealed partial class DealershipController
+{
+    public event Action? OnBundleSelected;
+
+    /// <summary>The bundle standing now; null while a single vehicle, or the line-up, is shown.</summary>
+    public DealershipBundlePresentation? SelectedBundle { get; private set; }
+
+    /// <summary>The whole limited-edition line-up stands now.</summary>
+    public bool IsLineupSelected { get; private set; }
+
+    private static LimitedDealershipController? Group => LimitedDealershipController.Instance;
+
+    /// <summary>The bundle that the category offers now, if any.</summary>
+    public static DealershipBundlePresentation? BundleFor(VehicleType category) =>
+        DealershipBundleCatalog.TryGetVisibleForCategory(category, TimeProvider.Instance.NowTime, out _, out var bundle)
+            ? bundle
+            : null;
+
+    public void SelectBundle(DealershipBundlePresentation bundle)
+    {
+        Log.Info($"[DealershipOpen] SelectBundle({bundle.OfferIdText}) | type={SelectedVehicleType}");
+        (SelectedBundle, IsLineupSelected) = (bundle, false);
+        ShowGroup(() => Group?.LoadConfiguredBundle(bundle.OfferId));
+    }
+
+    public void SelectLineup()
+    {
+        Log.Info($"[DealershipOpen] SelectLineup | vehicles={LimitedLineup.Count}");
+        (SelectedBundle, IsLineupSelected) = (null, true);
+        ShowGroup(() => Group?.LoadBundle());
+    }
+
+    private void ShowGroup(Action stage)
+    {
+        dealershipCarId = -1;
+        DestroyPreview();
+        OnVehicleIdChanged?.Invoke(dealershipCarId);
+        stage();
+        OnBundleSelected?.Invoke();
+        OnVehicleUpdated?.Invoke();
+    }
+
+    // A single vehicle takes the turntable back from the group.
+    private void LeaveGroup()
+    {
+        (SelectedBundle, IsLineupSelected) = (null, false);
+        Group?.HideGroup();
+    }
+
+    /// <summary>
+    /// Buys the bundle for its gold price. The vehicles are queued in the save that takes the gold, then handed
+    /// over; a game that stops in between hands over the rest when the dealership next opens.
+    /// </summary>
+    public bool TryBuyBundle(DealershipBundlePresentation bundle)
+    {
+        var cars = bundle.BuildCars();
+        if (cars.Length == 0 || bundle.GoldPrice < 1)
+        {
+            Log.Error(
+                $"[DealershipOpen] Bundle '{bundle.OfferIdText}' has no vehicles or no price, so it is not sold."
+            );
+            return false;
+        }
+        var paid = PendingVehicleGrants.QueueIfPaid(
+            cars,
+            () =>
+                Checkout.TryPay(
+                    _currencyModule,
+                    Currency.Gold,
+                    bundle.GoldPrice,
+                    CurrencyChangeReason.VEHICLE_PURCHASE_DEALERSHIP
+                )
+        );
+        if (!paid)
+        {
+            menu?.RefusePurchase("VehicleDontEnough");
+            return false;
+        }
+        Log.Info($"[DealershipOpen] Bought bundle '{bundle.OfferIdText}' for {bundle.GoldPrice} gold");
+        GrantPendingVehicles(reloadMainMenu: false);
+        if (menu is { } owner)
+        {
+            owner.needToLoadYardVehicles = true;
+            owner.ShowMessage(
+                string.Format("Dealership.Bundle.Bought".GetLocalization(), bundle.TitleKey.GetLocalization())
+            );
+        }
+        OnVehicleUpdated?.Invoke();
+        return true;
+    }
+}

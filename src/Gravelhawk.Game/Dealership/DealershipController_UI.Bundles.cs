@@ -1,0 +1,127 @@
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Dealership.Bundles;
+using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Catalogue;
+using Gravelhawk.Game.Vehicles.Models;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Dealership;
+
+// The card of a group at the head of the row, and what the right-hand column says and sells while the group stands.
+public sealed partial class DealershipController_UI
+{
+    private CarUiPanel? groupCard;
+    private PriceButton? buyBundleButton;
+
+    private PriceButton BuyBundleButton =>
+        buyBundleButton ??= PriceButton("Dealership.Bundle.Buy", BuyBundle).Large().Named("BuyBundle");
+
+    /// <summary>The line-up's card among the limited editions, the bundle's in a category that has one.</summary>
+    private CarUiPanel? GroupCard(VehicleType type)
+    {
+        if (type == VehicleType.LimitedEdition)
+            return dc.LimitedLineup.Count < 2
+                ? null
+                : new CarUiPanel()
+                    .SetupSprite(DocumentPicture(dc.LimitedLineup[0]))
+                    .SetupText("Limited.Bundle.Label".GetLocalization(), "")
+                    .SetBundleNote(
+                        VehicleCount(Math.Min(dc.LimitedLineup.Count, LimitedDealershipController.AnchorCount))
+                    )
+                    .SetupCallback(dc.SelectLineup)
+                    .SetupColor(Availability.MembersOnly)
+                    .Named("LimitedBundle");
+        if (DealershipController.BundleFor(type) is not { } bundle)
+            return null;
+        return new CarUiPanel()
+            .SetupSprite(bundle.ThumbnailPaths is [var first, ..] ? AssetRegistry.Load<Texture>(first) : null)
+            .SetupText(
+                bundle.TitleKey.GetLocalization(),
+                $"{Icons.Gold.Tag()} {Garage.Tools.GetFormattedCurrencyComma(bundle.GoldPrice)}"
+            )
+            .SetupCallback(() => dc.SelectBundle(bundle))
+            .SetupColor(Availability.MembersOnly)
+            .SetRibbon(true)
+            .Named("Bundle." + bundle.OfferIdText)
+            .Set(card => card.SetRibbonText(bundle.CardCategoryLabel.GetLocalization()));
+    }
+
+    private static string VehicleCount(int count) => string.Format("Dealership.Bundle.Count".GetLocalization(), count);
+
+    private static Texture? DocumentPicture(string document) =>
+        XmlSerialization.DeserializeData<VehicleData>(document)?.VehicleName is { } name
+            ? AssetRegistry.Load<Texture>($"VehiclesPics/{name}")
+            : null;
+
+    /// <summary>What the column shows while a group stands. False while no group does.</summary>
+    private bool ShowGroup()
+    {
+        if (dc.SelectedBundle is { } bundle)
+        {
+            ShowBundle(bundle);
+            return true;
+        }
+        if (!dc.IsLineupSelected)
+            return false;
+        (vehicleKind.Text, vehicleName.Text) = (
+            "LimitedEdition".GetLocalization(),
+            "Limited.Bundle.Label".GetLocalization()
+        );
+        figures.Show(null, null);
+        leftPanel.Setup(
+            new(
+                true,
+                VehicleCount(LimitedDealershipController.Instance?.StagedCount ?? dc.LimitedLineup.Count),
+                "Limited.Bundle.Description".GetLocalization(),
+                LimitedEditionLineupOverride.DealershipCountdownEnd(GameState.LimitedRefreshTime)
+            )
+        );
+        return true;
+    }
+
+    private void ShowBundle(DealershipBundlePresentation bundle)
+    {
+        vehicleKind.Text = bundle.CardCategoryLabel.GetLocalization();
+        vehicleName.Text = bundle.TitleKey.GetLocalization();
+        figures.Show(null, null);
+        var names = bundle.CarEntries.Select(entry => VehicleBlueprints.Find(entry.CarId)?.Name ?? entry.CarId);
+        var worth = bundle.CarEntries.Sum(entry => VehicleBlueprints.Find(entry.CarId)?.GoldPrice ?? 0);
+        leftPanel.Setup(
+            new(
+                true,
+                bundle.LabelKey.GetLocalization(),
+                bundle.DescriptionKey.GetLocalization()
+                    + "\n\n"
+                    + "Dealership.Bundle.Inside".GetLocalization()
+                    + ": "
+                    + string.Join(", ", names)
+                    + (
+                        worth > bundle.GoldPrice
+                            ? "\n"
+                                + string.Format(
+                                    "Dealership.Bundle.Saving".GetLocalization(),
+                                    $"{Icons.Gold.Tag()} {worth:N0}"
+                                )
+                            : ""
+                    ),
+                bundle.HideOfferTimer ? null : bundle.AvailableUntil
+            )
+        );
+        var gold = bundle.GoldPrice;
+        BuyBundleButton.SetPrice(
+            gold,
+            Icons.Gold,
+            CurrencyModule.Instance.GetCurrency(CurrencyId.Constants.Gold) >= gold
+        );
+        BuyBundleButton.Visible = purchaseButtonsParent.Visible = true;
+    }
+
+    private void BuyBundle()
+    {
+        if (dc.SelectedBundle is { } bundle)
+            dc.TryBuyBundle(bundle);
+    }
+}
