@@ -135,6 +135,33 @@ public sealed class DroneController : Component
 
     public void UpdateMpTilt(float side, float forward) => (lastMpSideTilt, lastMpForwardTilt) = (side, forward);
 
+    /// <summary>Metres a second of the copy's own motion that lean it fully.</summary>
+    private const float FullLeanSpeed = 10f;
+
+    /// <summary>
+    /// A copy follows what its owner's game sends: shown only while they fly, glided to the sent place and heading,
+    /// and leaning the way it moves, since the lean itself is not sent.
+    /// </summary>
+    public void FollowNetworkState(bool flying, Vector3 position, float angle, float blend)
+    {
+        if (!multiplayerDrone)
+            return;
+        var showing = Owner.Active;
+        Owner.Active = flying;
+        if (!flying)
+            return;
+        var from = Transform.Position;
+        var to = showing ? Vector3.Lerp(from, position, blend) : position;
+        Transform.SetPose(
+            to,
+            Quaternion.Slerp(Transform.Rotation, Quaternion.Euler(0f, angle, 0f), showing ? blend : 1f)
+        );
+        var dt = GameTime.FrameDelta;
+        var motion =
+            showing && dt > 0f ? Transform.InverseTransformDirection(to - from) / dt / FullLeanSpeed : Vector3.Zero;
+        UpdateMpTilt(Scalar.Clamp(motion.X, -1f, 1f), Scalar.Clamp(motion.Z, -1f, 1f));
+    }
+
     public void FeedWantedYAngle(float angle) => wantedY = angle;
 
     public void ClearInput() => (xInput, yInput, heightInput) = (0f, 0f, 0f);

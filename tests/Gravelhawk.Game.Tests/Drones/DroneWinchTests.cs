@@ -109,3 +109,21 @@ public sealed class DroneWinchTests : EngineTest
         Assert.True(drone.winch.CanAttach(truck));
     }
 }
+
+public sealed class DroneBadgeTests
+{
+    [Theory]
+    [InlineData(0f, 1f, true, true, 1f)]
+    [InlineData(25f, 1f, true, true, 0.5f)]
+    [InlineData(60f, 1f, true, true, 0f)]
+    [InlineData(10f, -1f, true, true, 0f)]
+    [InlineData(10f, 1f, false, true, 0f)]
+    [InlineData(10f, 1f, true, false, 0f)]
+    public void The_badge_fades_with_distance_and_hides_while_its_owner_drives(
+        float distance,
+        float depth,
+        bool flies,
+        bool labels,
+        float visibility
+    ) => Assert.Equal(visibility, DroneInfoUI.Visibility(distance, depth, flies, labels), 4);
+}

@@ -2,6 +2,7 @@ using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Character;
 using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Drones;
+using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Catalogue;
 using Gravelhawk.Game.Vehicles.Physics;
@@ -73,6 +74,9 @@ public sealed class SpawnNetwork : NetworkModule
     public void SpawnDroneRPC(int index, int stage)
     {
         if (View is not { } view || Components is not { } sender || !Enum.IsDefined((CarStage)stage))
+            return;
+        // Only a drone of the catalogue, whatever number another game sends.
+        if (index is < 0 or >= DroneOwnershipStore.DroneCount)
             return;
         if (CarArrays.LoadDronePrefab(index, (CarStage)stage) is not { } template)
             return;

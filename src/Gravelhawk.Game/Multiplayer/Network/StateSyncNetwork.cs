@@ -125,6 +125,13 @@ public sealed class StateSyncNetwork : NetworkModule
             rig.Owner.Active = data.trailerState == TrailerState.TowingOtherCarOnTowTrailer;
         if (!CarriesLocalPlayer(view))
             Position(data, view, car, GameTime.FrameDelta);
+        view.networkedDrone.OrNull()
+            ?.FollowNetworkState(
+                data.hasDrone && data.gameplayState == GameplayState.Drone,
+                data.dronePos,
+                data.droneAngle,
+                Scalar.Clamp01(Rate * GameTime.FrameDelta)
+            );
     }
 
     protected override void OnStep()
