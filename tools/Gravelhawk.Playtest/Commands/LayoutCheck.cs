@@ -22,7 +22,7 @@ internal static class LayoutCheck
         foreach (var (index, placed) in controls.Index())
         {
             var (control, box) = (placed.Widget, placed.Widget.ScreenRect);
-            var shown = WidgetSearch.Lineage(control).Any(above => above is ScrollView)
+            var shown = WidgetSearch.Lineage(control).Any(above => above is ScrollView || above.Clips)
                 ? box.Intersection(placed.Clip)
                 : box;
             if (shown is { Width: > 0f, Height: > 0f } && !(screen.Contains(shown.Min) && screen.Contains(shown.Max)))

@@ -101,7 +101,7 @@ internal sealed class MainMenuController_UI
                 Logo.At(Anchor.TopLeft, Margin, 18f),
                 new NewsTickerController().Width(300f).At(Anchor.TopLeft, Margin, 72f),
                 sideButtons.Gap(14f).At(Anchor.TopLeft, Margin, 120f).With(_upperButtonsHidingPanel),
-                Column(challenges, new MembershipDealPanel()).At(Anchor.TopRight, Margin, 80f),
+                Column(challenges, new Shop.Deals.DealsWidget()).Gap(8f).At(Anchor.TopRight, Margin, 80f),
                 lowerButtonsPanel.With(_lowerButtonsHidingPanel),
                 fieldFindDetailsButton.Large().At(Anchor.Bottom, 0f, 40f).Hidden(),
                 Text($"v{Device.AppVersion}")

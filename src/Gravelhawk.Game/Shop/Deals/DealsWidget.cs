@@ -1,0 +1,55 @@
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Economy.Membership;
+using Gravelhawk.Game.Shop.Offers;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Shop.Deals;
+
+/// <summary>
+/// The home screen's deals: the membership invitation and, under it, the box of deals. A member's badge gives its place
+/// to the box.
+/// </summary>
+public sealed class DealsWidget : Widget
+{
+    private readonly DealsCarouselController _dealsCarouselController = new();
+    private readonly MembershipDealPanel _limitedOfferView = new();
+    private ISubscriptionModule? _subscriptionModule = SubscriptionsModule.Instance;
+    private IOffersModule _offersModule = OffersModuleRegistry.Active ?? OffersModule.Instance;
+    private bool refreshPending;
+
+    public DealsWidget()
+    {
+        Flow = Flow.Column;
+        Gap = 8f;
+        this.Named("Deals").Add(_limitedOfferView, _dealsCarouselController);
+    }
+
+    public DealsCarouselController Carousel => _dealsCarouselController;
+
+    public void Inject(ISubscriptionModule subscriptions, IOffersModule offers) =>
+        (_subscriptionModule, _offersModule) = (subscriptions, offers);
+
+    // The offers are refreshed a frame after showing, once the menu has settled.
+    protected override void OnEnable()
+    {
+        refreshPending = true;
+        Refresh();
+    }
+
+    protected override void OnFrame()
+    {
+        if (!refreshPending)
+            return;
+        refreshPending = false;
+        _offersModule.RefreshOffers();
+    }
+
+    private void Refresh()
+    {
+        if (_subscriptionModule is null)
+            return;
+        _limitedOfferView.Visible = _subscriptionModule.CurrentLevel == SubscriptionLevel.None;
+        _dealsCarouselController.UpdateTruckSaleToggle(GameState.isTruckSale);
+    }
+}
