@@ -83,7 +83,8 @@ public static class LevelEditorScene
         Whereabouts.Enter(PlayerPlace.Editor);
         PhysicsWorld.Gravity = PhysicsWorld.EarthGravity;
         EditedMap.Current = ready.Edited;
-        WorldFeatures.AddWeather(Sky.ToClimate());
+        // Fair weather only: rain would hide the land being shaped.
+        WorldFeatures.AddWeather(Sky.ToClimate() with { RainShare = 0f });
         var root = new SceneObject("LevelEditor");
         var editor = root.Add(new LevelEditor { edited = ready.Edited });
         editor.Rebuild(ready.Canvas);

@@ -204,7 +204,9 @@ public sealed partial class LevelEditorUI : Component
             ids,
             id =>
                 ListRow(
-                        Icon(CategoryIcon(group), 20f).Colored(Theme.Accent),
+                        PropPreviews.Of(id) is { } preview
+                            ? Picture(preview).Size(48f)
+                            : Icon(CategoryIcon(group), 28f).Colored(Theme.Accent).Size(48f),
                         Label("Editor.Prop." + Resources.propInfos[id].name).Grow()
                     )
                     .Named("Prop." + Resources.propInfos[id].name)

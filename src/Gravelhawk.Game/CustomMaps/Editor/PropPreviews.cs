@@ -1,0 +1,102 @@
+using Gravelhawk.Engine.Rendering;
+
+namespace Gravelhawk.Game.CustomMaps.Editor;
+
+/// <summary>
+/// Pictures of the catalogue's props for the editor's list: each set piece on its own, lit by day, on a clear
+/// background, taken once when first asked for and kept. Markers (spawn points, job sites, load stations) have none.
+/// </summary>
+public static class PropPreviews
+{
+    public const int Side = 96;
+
+    private const int Layer = Layers.LimitedPhotoCapture;
+    private const float FieldOfView = 30f;
+
+    /// <summary>Metres below the world, out of the way of the land and its colliders.</summary>
+    private const float StudioDepth = 600f;
+
+    private static readonly Quaternion Viewpoint = Quaternion.Euler(24f, 215f, 0f);
+    private static readonly Dictionary<int, Texture?> Taken = [];
+
+    [OnLoad(LoadPhase.Reset)]
+    private static void Reset() => Taken.Clear();
+
+    /// <summary>The prop's picture; null for a marker, or without a window.</summary>
+    public static Texture? Of(int propId)
+    {
+        if (!Screen.HasWindow || (uint)propId >= LevelEditorResources.Default.propInfos.Length)
+            return null;
+        if (!Taken.TryGetValue(propId, out var picture))
+            Taken[propId] = picture = Take(LevelEditorResources.Default.propInfos[propId]);
+        return picture;
+    }
+
+    private static Texture? Take(PropInfo info)
+    {
+        if (info.IsSpawnPoint || info.IsJobSystem)
+            return null;
+        var studio = new SceneObject("PropStudio");
+        studio.Transform.Position = Vector3.Down * StudioDepth;
+        var atmosphere = Atmosphere.Current;
+        try
+        {
+            var thing = PropStructures
+                .Named(info.structure)
+                .Raise(studio.Transform, studio.Transform.Position, Quaternion.Identity);
+            thing.SetLayerOfTree(Layer);
+            // The finest build only: a group not yet running would draw every level at once.
+            foreach (var group in thing.GetAllInChildren<DetailGroup>())
+            foreach (var renderer in group.Levels.Skip(1).SelectMany(level => level.Renderers))
+                renderer.Enabled = false;
+            var meshes = thing.GetAllInChildren<MeshRenderer>().FindAll(mesh => mesh.Enabled);
+            if (meshes.Count == 0)
+                return null;
+            Atmosphere.Current = Atmosphere.Day;
+            return Shoot(studio, meshes.Select(mesh => mesh.Bounds).Aggregate((a, b) => a.Including(b)));
+        }
+        finally
+        {
+            Atmosphere.Current = atmosphere;
+            studio.DestroyNow();
+        }
+    }
+
+    private static Texture Shoot(SceneObject studio, Bounds bounds)
+    {
+        var sun = studio
+            .AddChild("Sun")
+            .Add(
+                new Light
+                {
+                    Kind = LightKind.Sun,
+                    Intensity = 1.15f,
+                    Layers = LayerMask.Of(Layer),
+                }
+            );
+        sun.Transform.EulerAngles = new(42f, 190f, 0f);
+        // Drawn at twice the size and shrunk, for smooth edges against the panel.
+        using var large = new RenderTexture(2 * Side, 2 * Side);
+        using var picture = new RenderTexture(Side, Side);
+        var camera = studio
+            .AddChild("Camera")
+            .Add(
+                new Camera
+                {
+                    Enabled = false,
+                    Target = large,
+                    FieldOfView = FieldOfView,
+                    Layers = LayerMask.Of(Layer),
+                    Backdrop = Backdrop.Color,
+                    BackgroundColor = Color.Clear,
+                    DrawsFog = false,
+                    Far = 400f,
+                }
+            );
+        var reach = bounds.Extents.Length() / MathF.Sin(FieldOfView * 0.5f * Scalar.DegToRad);
+        camera.Transform.SetPose(bounds.Center - Viewpoint * Vector3.Forward * reach, Viewpoint);
+        camera.Render();
+        picture.Blit(large);
+        return picture.ReadBack();
+    }
+}
