@@ -96,6 +96,7 @@ public sealed partial class RacingManager
         leaveToMenu = false;
         if (ActiveRoute is not { } route)
             return;
+        var wasFtueTrail = IsFtueTrail;
         if (Car is { } car)
             OnCancelTrail?.Invoke(car);
         StopCountdown();
@@ -107,7 +108,7 @@ public sealed partial class RacingManager
             leaveToMenu = true;
         }
         ChangeRaceState(RaceState.None);
-        OnCancelled(leaveToMenu);
+        OnCancelled(leaveToMenu, wasFtueTrail);
     }
 
     /// <summary>Closes a finished run.</summary>

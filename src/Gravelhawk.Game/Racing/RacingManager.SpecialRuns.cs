@@ -223,9 +223,24 @@ public sealed partial class RacingManager
             );
     }
 
-    private void OnCancelled(bool leavingToMenu)
+    /// <summary>The tutorial's event for a first-time trail given up; the scene may set its own.</summary>
+    public GlobalGameEvent? _tutorialGraphTrailCancelled { get; set; }
+
+    private const string TrailCancelledEventPath = "TutorialGraph/Events/OnTrailCancelled";
+
+    private void OnCancelled(bool leavingToMenu, bool wasFtueTrail)
     {
         if (leavingToMenu)
             BountyTrailFinishWindow.Instance?.Hide();
+        if (!wasFtueTrail || leavingToMenu)
+            return;
+        if (FtueRemoteConfigData.UseLegacyFtue)
+            FtueMapArrowScreen.Show();
+        else
+            (_tutorialGraphTrailCancelled ?? GlobalGameEvent.Named(TrailCancelledEventPath)).Raise();
+        VantorAnalyticsController.SendFtueWoodlandTrailEndedEvent(
+            new() { Reason = FtueWoodlandTrailEndedParameters.ReasonType.canceled },
+            VantorAnalyticsVehicleBridge.FromShortVehicleParameters(Car)
+        );
     }
 }

@@ -1,7 +1,10 @@
+using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.Boot.FirstRun;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Tests.Economy;
+using Gravelhawk.Game.Tutorial;
 using Gravelhawk.Game.Widgets;
 
 namespace Gravelhawk.Game.Tests.Racing;
@@ -43,6 +46,25 @@ public sealed class FtueTrailTests : EconomyTest
         // The run waits behind the welcome.
         Assert.True(MessageController.HasMessages || MessageController.Showing);
         Assert.Equal(RaceState.None, racing.raceState);
+    }
+
+    [Theory]
+    [InlineData(RacingManager.FtueTrailStep, 1)]
+    [InlineData(RacingManager.FtueTrailDoneStep, 0)]
+    public void GivingUpTheFirstTrailTellsTheTutorialAndAnyLaterOneDoesNot(int step, int told)
+    {
+        DataStore.SetString(GameConfig.DataStoreFtueConfigKey, """{ "enabled": true }""");
+        FtueRemoteConfigData.InvalidateCache();
+        GameState.FtueRoutNumber = 23;
+        racing.StartFtueTrail();
+        GameState.FtueStep = step;
+        var cancelled = 0;
+        GlobalGameEvent.Named("TutorialGraph/Events/OnTrailCancelled").Subscribe(() => cancelled++);
+
+        racing.CancelRace();
+
+        Assert.Equal((told, RaceState.None), (cancelled, racing.raceState));
+        FtueRemoteConfigData.InvalidateCache();
     }
 
     [Fact]
