@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Drones;
 using Gravelhawk.Game.Vehicles;
@@ -35,10 +36,50 @@ public sealed partial class CarUIControl
                 .Gap(ButtonGap)
                 .At(Anchor.TopRight, Inset, Inset),
             dronePickTargetScreen.At(Anchor.Top, 0f, UnderButtons),
-            Ui.Caption("Hud.DroneKeys").ClickThrough().At(Anchor.Bottom, 0f, 84f)
+            Ui.Caption("Hud.DroneKeys").ClickThrough().At(Anchor.Bottom, 0f, 84f),
+            DroneStick().At(Anchor.BottomLeft, Inset + 20f, Inset + 20f),
+            Ui.Column(droneUpButton, droneDownButton).Gap(ButtonGap).At(Anchor.BottomRight, Inset, Inset)
         );
 
-    private void DoDrone() => launchDroneButton.Visible = Game.CanLaunchDrone();
+    private readonly Button droneUpButton = Ui.HudButton(Icons.ChevronUp, "Hud.DroneUp");
+    private readonly Button droneDownButton = Ui.HudButton(Icons.ChevronDown, "Hud.DroneDown");
+
+    /// <summary>A ring with a knob that the finger drags; it writes the axes the drone flies on.</summary>
+    private static Widget DroneStick()
+    {
+        var knob = new Widget { Background = Color.Hex(0xFFFFFF, 0.6f), Radius = 30f }
+            .Named("DroneStickKnob")
+            .Size(60f)
+            .Centered();
+        knob.Owner.Add<DroneJoystick>();
+        var ring = new Widget
+        {
+            Background = Color.Hex(0x000000, 0.28f),
+            Radius = 80f,
+            BorderColor = Color.Hex(0xFFFFFF, 0.35f),
+            BorderWidth = 2f,
+        }
+            .Named("DroneStick")
+            .Size(160f);
+        ring.Add(knob);
+        return ring;
+    }
+
+    /// <summary>The climb and descend buttons hold the drone's height axis while pressed.</summary>
+    private void DoDroneHeight()
+    {
+        if (droneScreen.Visible)
+            VirtualInput.SetAxis(
+                DroneController.DroneHeightAxis,
+                (droneUpButton.IsPressed ? 1f : 0f) - (droneDownButton.IsPressed ? 1f : 0f)
+            );
+    }
+
+    private void DoDrone()
+    {
+        launchDroneButton.Visible = Game.CanLaunchDrone();
+        DoDroneHeight();
+    }
 
     private static DroneWinchController? DroneWinch => VehicleLoader.Instance?.playerDrone?.winch;
 
