@@ -7,6 +7,7 @@ public sealed record CommandLine
     public const string Usage = $"""
         usage: run [--profile DIR] [--server HOST[:PORT]] [--size WxH] [--dev] [--staff] [LINK]
                run --test-scenario N [--results FILE] [--test-timeout SECONDS] [--profile DIR]
+               run --sdk-bench [--profile DIR]
                run serve [--listen ADDRESS[:PORT]] [--data DIR]
 
           --profile  where your garage and settings are kept
@@ -20,6 +21,9 @@ public sealed record CommandLine
                            (1 opens the yard's screens in turn)
           --results        the file that receives the scenario's results, as JSON
           --test-timeout   give up after this many seconds instead of the scenario's own limit
+
+          --sdk-bench  the identity service's test bench, on the profile's own bench folder (its
+                       "Clear session" wipes that folder's save, never your garage)
 
         {StandAloneServer.Usage}
         """;
@@ -38,6 +42,7 @@ public sealed record CommandLine
     public (int Width, int Height) Size { get; private init; } = (1280, 720);
     public string Link { get; private init; } = "";
     public bool Developer { get; private init; }
+    public bool SdkBench { get; private init; }
     public bool Staff { get; private init; }
     public int? TestScenario { get; private init; }
     public string? Results { get; private init; }
@@ -61,6 +66,7 @@ public sealed record CommandLine
                 "--server" => line with { Server = ParseServer(Value()) },
                 "--size" => line with { Size = ParseSize(Value()) },
                 "--dev" => line with { Developer = true },
+                "--sdk-bench" => line with { SdkBench = true },
                 "--staff" => line with { Staff = true },
                 "--test-scenario" => line with { TestScenario = ParseNumber(argument, Value()) },
                 "--results" => line with { Results = Value() },

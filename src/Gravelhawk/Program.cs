@@ -3,6 +3,7 @@ using Gravelhawk.Engine.Audio;
 using Gravelhawk.Engine.Windowing;
 using Gravelhawk.Game.Admin;
 using Gravelhawk.Game.TestLab;
+using Gravelhawk.Game.TestLab.Sdk;
 using Gravelhawk.Server;
 
 // ./run serve starts the server's own program, which carries no engine; this keeps "Gravelhawk serve" working too.
@@ -37,7 +38,7 @@ static int Play(CommandLine command)
     using var window = new GameWindow(GameHost.Title, command.Size.Width, command.Size.Height);
     using var speakers = new SoundDevice();
     host.Initialise(command.Link);
-    App.Launch(GameHost.FirstScene);
+    App.Launch(command.SdkBench ? SdkTestBench.SceneName : GameHost.FirstScene);
     window.Run();
     App.Shutdown();
     return TestLabLaunch.Current is null ? 0 : TestLabResultsWriter.ExitCode;
