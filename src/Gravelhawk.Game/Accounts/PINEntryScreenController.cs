@@ -107,12 +107,7 @@ public sealed class PINEntryScreenController : MenuScreenController<PINEntryScre
             return;
         }
         if (typed.StartsWith("#1", StringComparison.Ordinal))
-            // Vehicles shared by code come with the shows, whose server half is not built yet.
-            Endpoints.GravelhawkCloudRigsClaim.Call(
-                new() { Code = typed },
-                _ => ShowInvalidCode(),
-                _ => ShowInvalidCode()
-            );
+            Endpoints.GravelhawkCloudRigsClaim.Call(new() { Code = typed }, OnVehicleClaimed, OnClaimRefused);
         else
             Endpoints.PINClaim.Call(new() { Code = typed }, OnClaimed, OnClaimRefused);
         Leave();
@@ -237,6 +232,17 @@ public sealed class PINEntryScreenController : MenuScreenController<PINEntryScre
     /// A code is claimed by an account: without a sign-in the player is told where to sign in, and after many wrong
     /// codes the server stops looking at them for a while, and the player is told for how long.
     /// </summary>
+    private void OnVehicleClaimed(GravelhawkCloudRigsClaimResult result)
+    {
+        if (SharedVehicleClaim.Give(result) is not { } name)
+        {
+            ShowInvalidCode();
+            return;
+        }
+        var text = string.Format(CultureInfo.InvariantCulture, SharedVehicleClaim.ClaimedText, name);
+        FadeController.WhenClear(() => MenuManager.Instance?.ShowMessage(text));
+    }
+
     private void OnClaimRefused(SelvarinError error)
     {
         if (error.Error == SelvarinErrorCode.InvalidAuthToken)

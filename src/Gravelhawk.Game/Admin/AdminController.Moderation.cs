@@ -19,7 +19,10 @@ public sealed partial class AdminController
         Send(
             target,
             Endpoints.StagedVehicleSave,
-            new StagedVehicleSaveRequest { Vehicle = new() { VehicleData = target.Document() } },
+            new StagedVehicleSaveRequest
+            {
+                Vehicle = new() { VehicleData = target.Document(), PrefabName = target.Car.Owner.Name },
+            },
             _ => Raise(target, OnVehicleStaged)
         );
 

@@ -15,6 +15,9 @@ public static class AdminScreenLayout
     private const float SideWidth = 250f;
     private const float InspectorWidth = 310f;
 
+    // The room the dock of cards and pages takes along the bottom, which the inspector stops above.
+    private const float DockReserve = 142f;
+
     public static Canvas Build(Action back) =>
         Canvas(
             "AdminScreen",
@@ -184,7 +187,7 @@ public static class AdminScreenLayout
                     .Gap(8f)
                     .Align(Align.Center)
                     .At(Anchor.Top, (SideWidth - InspectorWidth) / 2f, 0f),
-                Inspector().At(Anchor.TopRight, 0f, 0f),
+                Inspector(),
                 Dock(),
                 Column(Title().Named("rig-name").FontSize(24f).Shadowed(), Caption().Named("rig-sub"))
                     .Align(Align.Center)
@@ -194,56 +197,68 @@ public static class AdminScreenLayout
             .Stretched();
 
     private static Widget Inspector() =>
-        Column(
-                Title().Named("insp-title").FontSize(20f),
-                Caption().Named("insp-sub"),
-                Scroll(Column().Named("details-list").Gap(4f)).MaxHeight(150f),
+        Scroll(
                 Column(
-                        Caption().Set(it => it.Text = "Dealership"),
-                        Text().Named("dealer-live"),
-                        Caption().Named("dealer-candidate")
+                        Title().Named("insp-title").FontSize(20f),
+                        Caption().Named("insp-sub"),
+                        Column().Named("details-list").Gap(4f),
+                        Column(
+                                Caption().Set(it => it.Text = "Dealership"),
+                                Text().Named("dealer-live"),
+                                Caption().Named("dealer-candidate")
+                            )
+                            .Gap(2f)
+                            .AsCard()
+                            .Named("dealer-card"),
+                        Caption().Named("safe-label").Set(it => it.Text = "Actions"),
+                        Grid(
+                                2,
+                                Action("stage-button", "Stage"),
+                                Action("copy-to-staged", "Copy to staged"),
+                                Action("get-xml", "Get XML"),
+                                Action("generate-code", "Make code"),
+                                Action("save-dealership-sport", "Push Sport"),
+                                Action("save-dealership-monster", "Push Monster")
+                            )
+                            .Gap(6f),
+                        Caption()
+                            .Named("destructive-label")
+                            .Set(it => it.Text = "Can't be undone")
+                            .Colored(Theme.Danger),
+                        Grid(
+                                2,
+                                Action("unstage-button", "Unstage", danger: true),
+                                Action("delete-show-entry", "Delete entry", danger: true),
+                                Action("delete-show-winner", "Remove winner", danger: true),
+                                Action("ban-button", "Ban owner", danger: true)
+                            )
+                            .Gap(6f),
+                        Hint()
+                            .Named("ban-note")
+                            .Set(it => it.Text = "A ban lasts 7 days in both shows and takes the entry down."),
+                        Hint().Named("actions-empty").Set(it => it.Text = "Pick a vehicle to act on it."),
+                        TextField()
+                            .Named("result-field")
+                            .Limit(200_000)
+                            .Set(it => it.Placeholder.Text = "Results show here"),
+                        Column(
+                                Caption().Set(it => it.Text = "Tags"),
+                                Hint().Set(it => it.Text = "Open Tags at the left to tag this vehicle.")
+                            )
+                            .AsCard()
+                            .Named("tags-card")
                     )
-                    .Gap(2f)
-                    .AsCard()
-                    .Named("dealer-card"),
-                Caption().Named("safe-label").Set(it => it.Text = "Actions"),
-                Wrap(
-                        Action("stage-button", "Stage"),
-                        Action("copy-to-staged", "Copy to staged"),
-                        Action("get-xml", "Get XML"),
-                        Action("generate-code", "Make code"),
-                        Action("save-dealership-sport", "Push Sport"),
-                        Action("save-dealership-monster", "Push Monster")
-                    )
-                    .Gap(6f),
-                Caption().Named("destructive-label").Set(it => it.Text = "Can't be undone").Colored(Theme.Danger),
-                Wrap(
-                        Action("unstage-button", "Unstage", danger: true),
-                        Action("delete-show-entry", "Delete entry", danger: true),
-                        Action("delete-show-winner", "Remove winner", danger: true),
-                        Action("ban-button", "Ban owner", danger: true)
-                    )
-                    .Gap(6f),
-                Hint()
-                    .Named("ban-note")
-                    .Set(it => it.Text = "A ban lasts 7 days in both shows and takes the entry down."),
-                Hint().Named("actions-empty").Set(it => it.Text = "Pick a vehicle to act on it."),
-                TextField().Named("result-field").Limit(200_000).Set(it => it.Placeholder.Text = "Results show here"),
-                Column(
-                        Caption().Set(it => it.Text = "Tags"),
-                        Hint().Set(it => it.Text = "Open Tags at the left to tag this vehicle.")
-                    )
-                    .AsCard()
-                    .Named("tags-card")
+                    .Gap(8f)
+                    .Pad(12f)
             )
-            .Gap(8f)
             .Width(InspectorWidth)
-            .Pad(12f)
             .AsPanel()
-            .Named("admin-inspector");
+            .Named("admin-inspector")
+            .Docked(Anchor.Right)
+            .Margin(0f, 0f, 0f, DockReserve);
 
     private static Widget Action(string name, string caption, bool danger = false) =>
-        (danger ? DangerButton() : Button()).Named(name).Small().Set(it => Said(it, caption)).Width(140f);
+        (danger ? DangerButton() : Button()).Named(name).Small().Set(it => Said(it, caption));
 
     private static Widget Dock() =>
         Column(
@@ -284,7 +299,8 @@ public static class AdminScreenLayout
             .AsGlass()
             .Named("admin-dock")
             .Docked(Anchor.Bottom)
-            .Margin(SideWidth + 12f, 0f, 0f, 0f);
+            .Margin(SideWidth + 12f, 0f, 0f, 0f)
+            .MaxHeight(DockReserve - 12f);
 
     private static Widget ViewLiveOps() =>
         Column(
@@ -395,7 +411,6 @@ public static class AdminScreenLayout
                     .At(Anchor.Top, 0f, 8f)
             )
             .Stretched()
-            .ClickThrough()
             .Named("admin-overlays");
 
     /// <summary>A button's caption, verbatim.</summary>

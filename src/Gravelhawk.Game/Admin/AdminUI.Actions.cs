@@ -43,7 +43,7 @@ public sealed partial class AdminUI
         Controller.SelectedCar is not { } car ? "this rig"
         : Controller.SelectedSource is { } source && IsShow(source) && Controller.SelectedEntry is { } entry
             ? entry.rigName + " by " + entry.ownerName
-        : car.Owner.Name;
+        : AdminController.DisplayName(car);
 
     /// <summary>
     /// The vehicle an action is for is fixed now: a confirmation names it, and its OK acts on it and on the list it

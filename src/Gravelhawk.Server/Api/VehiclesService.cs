@@ -35,6 +35,7 @@ internal sealed class VehiclesService(
         // Databases made before testers were told apart have no column for who staged a vehicle.
         if (!database.Query($"PRAGMA table_info(api_staged_vehicles)", row => row.GetString(1)).Contains("staged_by"))
             database.Execute($"ALTER TABLE api_staged_vehicles ADD COLUMN staged_by TEXT");
+        SeedStagedOnce();
         ApiRoutes api = new(routes, users, settings);
         api.Handle(Endpoints.DealershipCustomVehiclesGet, (_, request) => Builds(request.PrefabName));
         api.Handle(Endpoints.StagedVehicleByUserSave, StageByTester);
@@ -46,6 +47,32 @@ internal sealed class VehiclesService(
         api.Handle(Endpoints.SaveDealershipSport, (_, request) => Publish(request, SportStage), staffOnly: true);
         api.Handle(Endpoints.SaveDealershipMonster, (_, request) => Publish(request, MonsterStage), staffOnly: true);
     }
+
+    // A new server's staff find a few builds waiting on each staged list, so that its review is never empty. They are
+    // put there once: lists that staff have emptied stay empty.
+    private const int SeededStaged = 8;
+    private const int SeededStagedByUsers = 5;
+
+    private void SeedStagedOnce() =>
+        database.InTransaction(() =>
+        {
+            database.Execute($"CREATE TABLE IF NOT EXISTS api_staged_seeded (at INTEGER)");
+            if (database.Number($"SELECT count(*) FROM api_staged_seeded") > 0)
+                return 0;
+            var builds = Seeded().SelectMany(model => model).ToList();
+            var staff = builds.Where(build => build.CarStageId == SportStage).Take(SeededStaged);
+            var testers = builds
+                .Where(build => build.CarStageId == MonsterStage)
+                .Skip(SeededStaged)
+                .Take(SeededStagedByUsers);
+            foreach (var (build, byUser) in staff.Select(one => (one, 0)).Concat(testers.Select(one => (one, 1))))
+                database.Execute(
+                    $"INSERT INTO api_staged_vehicles (by_user, vehicle, data, prefab, staged_by) VALUES ({byUser}, {"Vehicle_" + build.PrefabName}, {build.CarSaveData}, {build.PrefabName}, {"seed"})"
+                );
+            return database.Execute(
+                $"INSERT INTO api_staged_seeded VALUES ({DateTimeOffset.UtcNow.ToUnixTimeSeconds()})"
+            );
+        });
 
     // The seeded builds run to megabytes, so they are read again only when the file has changed, and kept by model:
     // an answer holds one model's builds, a few kilobytes, and never the whole file.

@@ -155,8 +155,9 @@ public sealed class ClaimTests : IDisposable
         Assert.Equal(403, server.Post(Endpoints.SaveDealershipSport, published, tester.SessionTicket).code);
         Assert.Equal(401, server.Post(Endpoints.StagedVehiclesByUsersGet, new StagedVehiclesGetRequest()).code);
         server.SetOperatorFile("backend.json", $$"""{"ApiKey":"{{ApiServer.ApiKey}}","StaffTokens":["boss-token"]}""");
+        // Twenty of theirs, behind the five a new server seeds its list with.
         Assert.Equal(
-            20,
+            25,
             server.Call(Endpoints.StagedVehiclesByUsersGet, new StagedVehiclesGetRequest(), bearer: "boss-token").Total
         );
         server.Call(Endpoints.SaveDealershipSport, published, bearer: "boss-token");

@@ -30,6 +30,17 @@ internal static class StaffCommands
     }
 
     [Command(
+        "keypad",
+        "press the code keypad's keys for each character of a text, or of what the clipboard holds when the text is 'clipboard'"
+    )]
+    private static void Keypad(string text)
+    {
+        var typed = text == "clipboard" ? Engine.Input.Clipboard.Text : text;
+        foreach (var character in typed)
+            UiCommands.Click(character == '#' ? "pin-hash" : $"pin-{character}");
+    }
+
+    [Command(
         "browser-sign-in",
         "play the system browser for the staff sign-in the game opened last: type this name and password on the staff site and follow it back to the game"
     )]
