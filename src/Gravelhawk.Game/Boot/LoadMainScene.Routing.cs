@@ -57,6 +57,8 @@ public sealed partial class LoadMainScene
             return fallback;
         }
         var isKnownPlayer = DataStore.GetBool(DataStore.FirstTimeOpened) || DataStore.GetBool(DataStore.FtueEndedKey);
+        if (isKnownPlayer && !GameConfig.RunningInTestLab && FtueMenuController.TryResumeFirstRide())
+            return GameState.SceneName ?? MenuScene;
         return isKnownPlayer || GameConfig.RunningInTestLab || FtueRemoteConfigData.IsEnabled()
             ? MenuScene
             : FtueMenuScene.Name;

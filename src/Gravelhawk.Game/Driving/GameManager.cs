@@ -11,6 +11,7 @@ using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Settings;
 using Gravelhawk.Game.Tutorial;
+using Gravelhawk.Game.Tutorial.Steps;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Winch;
 using Gravelhawk.Game.Widgets;
@@ -183,9 +184,10 @@ public sealed partial class GameManager : Component
 
     private static void StartStepListTutorial()
     {
-        if (TutorialModule.Instance.IsCompleted("OpenMap"))
+        if (TutorialModule.Instance.IsCompleted(TutorialModule.OpenMapStep))
             return;
-        TutorialModule.Instance.Begin();
+        TutorialContext.Warmup();
+        TutorialModule.Instance.Begin(new());
         if (WorldPointMarkersStorage.Get("CarPoint") is not { } start)
             return;
         TutorialVehicleSessionBridge.Register();

@@ -83,7 +83,7 @@ public sealed partial class NavigationMap : Component
     {
         mapParent.Visible = false;
         currencyBlock.Hide();
-        if (FtueRemoteConfigData.UseLegacyFtue && TutorialModule.Instance.CurrentStep == LegacyFtueMapStep)
+        if (FtueRemoteConfigData.UseLegacyFtue && GameState.FtueStep == LegacyFtueMapStep)
         {
             LeaveFirstTimeMapForMenu();
             return;

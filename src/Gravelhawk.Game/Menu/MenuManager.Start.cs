@@ -156,9 +156,23 @@ public sealed partial class MenuManager
             fromMainMenu: true
         );
         ReportLastDrive();
+        OpenUpgradesAfterFirstRide();
         TryOpenPendingMembershipPanel();
         UserManager.ApplyPendingGameDataOverridesOnMenuLoaded();
         CloudDataClusterBridge.TryResumeOwedRestore();
+    }
+
+    /// <summary>
+    /// A new player back from the first ride goes straight to the garage; on the way out of it, the play button is
+    /// pointed at. Popups wait meanwhile.
+    /// </summary>
+    private void OpenUpgradesAfterFirstRide()
+    {
+        if (!GameState.LegacyFtueOpenUpgradeOnMenuLoad)
+            return;
+        GameState.LegacyFtueOpenUpgradeOnMenuLoad = false;
+        GameState.LegacyFtueShowPlayPromptOnMenuLoad = true;
+        DelayedFunctionCall.Add(RaiseGeneralUpgradesRequested, () => IsMenuStateReady);
     }
 
     private void ReportLastDrive()

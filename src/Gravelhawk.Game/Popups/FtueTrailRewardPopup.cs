@@ -10,6 +10,11 @@ public sealed class FtueTrailRewardPopup : Component
     private readonly Label _moneyText = Number();
     private Action? dismissed;
 
+    /// <summary>A new player is looking at what the first trail paid.</summary>
+    public static bool IsShowing => showing > 0;
+
+    private static int showing;
+
     public void Setup(int moneyReward, Action? callback) => (_moneyText.Text, dismissed) = ($"{moneyReward}", callback);
 
     [Asset("Screens/FtueTrailRewardPopup")]
@@ -28,6 +33,10 @@ public sealed class FtueTrailRewardPopup : Component
             )
             .Under(root);
     }
+
+    protected override void OnCreate() => showing++;
+
+    protected override void OnDestroy() => showing--;
 
     private void Dismiss()
     {

@@ -148,7 +148,10 @@ public sealed partial class RacingManager
     }
 
     /// <summary>Whether the HUD's start offers the first-time trail: a new player's first, before it is done.</summary>
-    public static bool OffersFtueTrail => GameState.isFtue && GameState.FtueStep < FtueTrailStep;
+    public static bool OffersFtueTrail => GameState.isFtue && GameState.FtueStep < FtueTrailStep && !FtueTrailPaid;
+
+    // Saved with the tutorial's steps, so that a player who quits after the finish is not paid again next time.
+    private static bool FtueTrailPaid => TutorialModule.Instance.IsCompleted(TutorialModule.FirstTrailStep);
 
     /// <summary>The older first-time trail ends at its finish without the popup; true when it did.</summary>
     private bool TryFinishSpecialRun() => TryFinishLegacyFtueTrail();
@@ -159,11 +162,12 @@ public sealed partial class RacingManager
     /// </summary>
     public bool TryFinishLegacyFtueTrail()
     {
-        if (!FtueRemoteConfigData.UseLegacyFtue || GameState.FtueStep != FtueTrailStep)
+        if (!FtueRemoteConfigData.UseLegacyFtue || GameState.FtueStep != FtueTrailStep || FtueTrailPaid)
             return false;
         PlayCheckpointSound();
         var settings = AssetRegistry.Load<FtueSettings>(FtueSettings.PATH);
         var amount = settings?.MoneyReward ?? 500;
+        TutorialModule.Instance.CompleteStep(TutorialModule.FirstTrailStep);
         GameState.AddCurrency(amount, Currency.Money, CurrencyChangeReason.RACING_ROUTE_COMPLETE);
         if (settings is { XpReward: > 0 } && _xpModule is { } xp)
             xp.AddXp(settings.XpReward);

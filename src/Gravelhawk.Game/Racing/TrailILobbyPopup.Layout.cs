@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Driving.Hud;
+using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
@@ -26,6 +27,7 @@ public sealed partial class TrailILobbyPopup
     private readonly Button _startButton = PrimaryButton("Trail.Start")
         .WithIcon(Icons.Play)
         .Named("TrailStart")
+        .Placement(PlacementId.Constants.StartTrail)
         .Confirms();
     private readonly Button _closeButton = FlatButton("Trail.Close").Named("TrailClose");
     private readonly Widget _showRaceInfoButtonRoot = Stack().Hidden();

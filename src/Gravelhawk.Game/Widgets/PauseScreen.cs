@@ -87,6 +87,7 @@ public sealed partial class PauseScreen : Component
         if (!FtueRemoteConfigData.Current.allowSkip)
             return;
         TutorialGraphRunner.Instance?.SkipActiveFtue();
+        TutorialModule.Instance.EndForGood();
         GameState.isFtue = false;
         Exit();
     }

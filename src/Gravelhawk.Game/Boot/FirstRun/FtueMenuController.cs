@@ -74,6 +74,24 @@ public sealed class FtueMenuController : Component
         GameState.FtueRoutNumber = FtueSettings.Instance.RouteNumber;
     }
 
+    /// <summary>
+    /// A player who left the first ride before it was over is taken back to it, where its steps go on from the one
+    /// they were at. Not once it has been skipped or finished.
+    /// </summary>
+    public static bool TryResumeFirstRide()
+    {
+        var steps = TutorialModule.Instance;
+        if (
+            FtueRemoteConfigData.IsEnabled()
+            || !steps.IsCompleted(TutorialModule.RideChosenStep)
+            || steps.IsCompleted(TutorialModule.OpenMapStep)
+            || !TryGetSavedFtueVehicleId(out var vehicleId)
+        )
+            return false;
+        PopulateFtueGameplayEntry(vehicleId, LegacyFtueLevelToLoad);
+        return true;
+    }
+
     public void SelectVehicle(int slot)
     {
         Show(slot);
@@ -124,7 +142,7 @@ public sealed class FtueMenuController : Component
         FirebaseAnalyticsEvents.LogTutorialBegin();
         SceneTransition.Load(GameState.SceneName, "Loading".GetLocalization());
         if (GameState.SceneName == LegacyFtueLevelToLoad)
-            HintOnArrival();
+            TutorialModule.Instance.CompleteStep(TutorialModule.RideChosenStep);
     }
 
     protected override void OnCreate() => (Instance, GameState.isFtue, view) = (this, true, new(this));
@@ -149,25 +167,6 @@ public sealed class FtueMenuController : Component
         foreach (var (button, place) in view.SelectButtons.Zip(VehiclePositions))
             button.MoveToScreen(cam.cam.WorldToScreen(place.Position - Vector3.Up * BodyHeight).AsVector2());
     }
-
-    // Once the first trail is behind them, nothing leads the first drive on the legacy map, so the player is told
-    // how to move on from it; before, the hint would stand over the first trail's lobby and say the opposite.
-    private static void HintOnArrival() =>
-        DelayedFunctionCall.Add(
-            () =>
-                NotificationsModule.Instance.ShowNotification(
-                    new DefaultNotificationModel(
-                        "Ftue.FreeRoam".GetLocalization(),
-                        "Ftue.FreeRoamHint".GetLocalization(),
-                        Icons.Map
-                    )
-                ),
-            () =>
-                Scene.Name == LegacyFtueLevelToLoad
-                && !LoadingScreen.IsShown
-                && !RacingManager.OffersFtueTrail
-                && RacingManager.Instance is not { raceState: not RaceState.None }
-        );
 
     private int? NearestSlot(Ray ray)
     {

@@ -3,6 +3,7 @@ using Gravelhawk.Game.Driving.Hud.Gauges;
 using Gravelhawk.Game.Driving.Hud.Steering;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
+using Gravelhawk.Game.Widgets.Placements;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Driving.Hud;
@@ -21,10 +22,15 @@ public sealed partial class CarUIControl
     private readonly Widget droneScreen = Stack().Named("DroneScreen").Stretched().Hidden();
     private readonly Widget sharedTopButtonsParent = Row().Named("TopButtons").Gap(ButtonGap);
 
-    private readonly Button cameraButton = HudButton(Icons.Video, "Hud.Camera").Keyed(HudKeys.Camera);
+    private readonly Button cameraButton = HudButton(Icons.Video, "Hud.Camera")
+        .Keyed(HudKeys.Camera)
+        .Placement(PlacementId.Constants.HudCamera, ArrowDirection.Up);
     private readonly Button rearViewButton = HudButton(Icons.Eye, "Hud.RearView").Keyed(HudKeys.RearView);
     private readonly Button respawnButton = HudButton(Icons.Reset, "Hud.Respawn").Keyed(HudKeys.Respawn);
-    private readonly Button mapButton = HudButton(Icons.Map, "Hud.Map").Keyed(HudKeys.Map).ObjectId("Hud.Map");
+    private readonly Button mapButton = HudButton(Icons.Map, "Hud.Map")
+        .Keyed(HudKeys.Map)
+        .ObjectId("Hud.Map")
+        .Placement(PlacementId.Constants.HudMap, ArrowDirection.Up);
 
     private readonly Button lightsButton = HudButton(Icons.Lights, "Hud.Lights").Keyed(HudKeys.Lights);
     private readonly Button hornButton = HudButton(Icons.Horn, "Hud.Horn").Keyed(HudKeys.Horn).Holding("Honking");

@@ -11,6 +11,7 @@ using Gravelhawk.Game.Popups;
 using Gravelhawk.Game.Settings;
 using Gravelhawk.Game.Settings.Graphics;
 using Gravelhawk.Game.Shows;
+using Gravelhawk.Game.Tutorial.Steps;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Hints;
@@ -104,6 +105,7 @@ public static class MenuScene
             }
         );
         references.Add(new SetSwitcher(menu, outdoors, indoors));
+        references.Add(new TutorialActivateMenu());
         BuildInterface();
     }
 

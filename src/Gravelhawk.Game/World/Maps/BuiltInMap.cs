@@ -4,6 +4,7 @@ using Gravelhawk.Engine.Terrain;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Racing;
+using Gravelhawk.Game.Tutorial.Steps;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Models;
 using Gravelhawk.Game.World.Maps.Plans;
@@ -74,6 +75,7 @@ public sealed class BuiltInMap(MapLayout layout) : Component
             plan.Flags.Where(plan.Places.ContainsKey).Select(flag => (flag, layout.GroundAt(plan.Places[flag].At)))
         );
         MapTrails.Add(layout, Scene.Name);
+        FirstRidePoint.Add(layout, Scene.Name);
         DrivingScene.Build(SpawnPointsOf(layout));
     }
 

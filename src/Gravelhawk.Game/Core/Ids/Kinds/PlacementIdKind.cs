@@ -15,6 +15,11 @@ public sealed class PlacementIdKind : IdKind<PlacementIdKind>
     public readonly PlacementId Dealership_Drone = new("Dealership.Drone");
     public readonly PlacementId Dealership_SideBySide = new("Dealership.SideBySide");
     public readonly PlacementId Dealership_Trailer = new("Dealership.Trailer");
+    public readonly PlacementId HudBrake = new("Hud.Brake");
+    public readonly PlacementId HudCamera = new("Hud.Camera");
+    public readonly PlacementId HudMap = new("Hud.Map");
+    public readonly PlacementId HudSteering = new("Hud.Steering");
+    public readonly PlacementId HudThrottle = new("Hud.Throttle");
     public readonly PlacementId OpenMap = new("OpenMap");
     public readonly PlacementId Play = new("Play");
     public readonly PlacementId StartTrail = new("StartTrail");

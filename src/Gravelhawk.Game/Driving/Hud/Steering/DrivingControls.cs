@@ -5,6 +5,7 @@ using Gravelhawk.Game.Settings;
 using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
+using Gravelhawk.Game.Widgets.Placements;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Driving.Hud.Steering;
@@ -40,14 +41,24 @@ public sealed class DrivingControls : Widget
     private readonly Widget SlideAccelerator = Slide("ThrottleSlider", DrivingInput.Vertical, Vector2.UnitY)
         .Containing(Hint(Key.W, Anchor.TopRight), Hint(Key.S, Anchor.BottomRight));
 
+    private bool steered,
+        throttled,
+        braked;
+
     public DrivingControls()
     {
         ArrowControls = Row(left, right).Named("Arrows");
         TiltControls = Plate(Row(tilted, Caption("Hud.Stick"))).Named("Tilt").Height(Side).Pad(14f, 0f);
-        TouchAccelerators = Row(brake.ObjectId("Hud.Brake"), throttle.ObjectId("Hud.Throttle")).Align(Align.End);
+        TouchAccelerators = Row(
+                brake.ObjectId("Hud.Brake").Placement(PlacementId.Constants.HudBrake),
+                throttle.ObjectId("Hud.Throttle").Placement(PlacementId.Constants.HudThrottle)
+            )
+            .Align(Align.End);
         (Flow, Align, Gap) = (Flow.Row, Align.End, 20f);
         Add(
-            Row(ArrowControls, TiltControls, SteeringWheelInput, SteeringSliderInput).ObjectId("Hud.Steering"),
+            Row(ArrowControls, TiltControls, SteeringWheelInput, SteeringSliderInput)
+                .ObjectId("Hud.Steering")
+                .Placement(PlacementId.Constants.HudSteering),
             TouchAccelerators,
             SlideAccelerator
         );
@@ -69,7 +80,19 @@ public sealed class DrivingControls : Widget
         var (steering, pedal) = (DrivingInput.Steering, DrivingInput.Throttle);
         (left.Selected, right.Selected) = (steering < -0.2f, steering > 0.2f);
         (brake.Selected, throttle.Selected) = (pedal < -0.2f, pedal > 0.2f);
+        ReportUse(PlacementId.Constants.HudSteering, MathF.Abs(steering) > 0.5f, ref steered);
+        ReportUse(PlacementId.Constants.HudThrottle, pedal > 0.5f, ref throttled);
+        ReportUse(PlacementId.Constants.HudBrake, pedal < -0.5f, ref braked);
         tilted.Rotation = Scalar.Blend(tilted.Rotation, -steering * TiltDegrees, 0.2f);
+    }
+
+    // Keys and touch alike count as a click on the control's placement, once each time it is taken up, so that a
+    // tutorial can wait for the player to use it.
+    private static void ReportUse(PlacementId placement, bool inUse, ref bool wasInUse)
+    {
+        if (inUse && !wasInUse)
+            PlacementsRegistry.Instance.ClickPlacement(placement);
+        wasInUse = inUse;
     }
 
     private static Widget Plate(Widget content) =>

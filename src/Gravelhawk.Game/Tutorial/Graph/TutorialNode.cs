@@ -1,0 +1,196 @@
+namespace Gravelhawk.Game.Tutorial.Graph;
+
+public enum NodeStatus
+{
+    Idle,
+    Running,
+    Completed,
+}
+
+/// <summary>
+/// One step of a tutorial graph. The runner enters it, ticks it while it runs, and once it is Completed leaves it
+/// through the exit it took ("next" unless it chose another). A node keeps its run state for one run of its graph.
+/// See docs/tutorial.md for writing one.
+/// </summary>
+public abstract class TutorialNode
+{
+    private string? _takenExit;
+
+    public string NodeId { get; set; } = "";
+    public string DisplayName { get; set; } = "";
+    public NodeStatus status;
+
+    public string Name => DisplayName.Trim() is { Length: > 0 } name ? name : GetType().Name;
+    public virtual string EditorTypeName => GetType().Name;
+
+    public string TakenExit => string.IsNullOrEmpty(_takenExit) ? TutorialFlowPortIds.Next : _takenExit;
+    public string? TakenExitOrNull => _takenExit;
+
+    /// <summary>Switched on for the life of its frame, outside the flow; it may start flow as a listener.</summary>
+    public virtual bool IsReactive => false;
+
+    /// <summary>May the developers' skip key complete it?</summary>
+    public virtual bool SupportsEditorSkip => true;
+
+    public bool EnsureNodeId()
+    {
+        if (NodeId != "")
+            return false;
+        NodeId = Guid.NewGuid().ToString("N");
+        return true;
+    }
+
+    /// <summary>Starts the node's work: set <see cref="status"/> to Running, or complete at once.</summary>
+    public abstract void Enter(ITutorialRunner? runner);
+
+    public virtual void Tick(float unscaledDeltaTime) { }
+
+    public virtual void Exit(ITutorialRunner? runner) { }
+
+    public virtual void ReactiveLateSync(ITutorialRunner? runner) { }
+
+    /// <summary>Another branch of the flow reached this node while it runs, as at a merge.</summary>
+    public virtual void NotifyBranchArrived(ITutorialRunner? runner) { }
+
+    public virtual void HandleNamedFlowInputWhileRunning(ITutorialRunner? runner, string inputPortId) =>
+        NotifyBranchArrived(runner);
+
+    public virtual void Reset()
+    {
+        _takenExit = null;
+        status = NodeStatus.Idle;
+    }
+
+    public virtual void CollectActiveExits(List<string> exits) => exits.Add(TakenExit);
+
+    public virtual void CollectFlowEntries(TutorialGraph graph, List<TutorialFlowPort> results)
+    {
+        if (!IsReactive)
+            results.Add(new(TutorialFlowPortIds.DefaultInput, "In"));
+    }
+
+    public abstract void CollectFlowExits(TutorialGraph graph, List<TutorialFlowPort> results);
+
+    /// <summary>A value this node offers to the nodes after it, by port.</summary>
+    public virtual object? GetFlowValueOutput(string portId) => null;
+
+    public virtual bool TryPrepareEditorSkip(ITutorialRunner? runner) => true;
+
+    protected void CompleteVia(string exitPortId) => (_takenExit, status) = (exitPortId, NodeStatus.Completed);
+
+    protected void Complete() => status = NodeStatus.Completed;
+
+    protected void SetTakenExit(string exitPortId) => _takenExit = exitPortId;
+
+    public override string ToString() => $"{Name} ({EditorTypeName})";
+}
+
+/// <summary>A node with one way on: "next".</summary>
+public abstract class SingleOutputTutorialNode : TutorialNode
+{
+    public override void CollectFlowExits(TutorialGraph graph, List<TutorialFlowPort> results) =>
+        results.Add(new(TutorialFlowPortIds.Next));
+}
+
+/// <summary>A node that goes on through "true" or "false".</summary>
+public abstract class BranchOutputTutorialNode : TutorialNode
+{
+    public string? LastTakenPortId => TakenExitOrNull;
+
+    public override void CollectFlowExits(TutorialGraph graph, List<TutorialFlowPort> results)
+    {
+        results.Add(new(TutorialFlowPortIds.True));
+        results.Add(new(TutorialFlowPortIds.False));
+    }
+
+    protected void TakeBranch(bool takeTrue) => CompleteVia(takeTrue ? TutorialFlowPortIds.True : TutorialFlowPortIds.False);
+}
+
+/// <summary>
+/// A node that waits, in unscaled time so that it runs on while the game is frozen, and leaves through "timeout"
+/// when its limit passes first. No limit (0 or less) waits for ever.
+/// </summary>
+public abstract class WaitTutorialNode : SingleOutputTutorialNode
+{
+    public float TimeoutSeconds { get; set; }
+
+    protected float Waited { get; private set; }
+
+    public override void Enter(ITutorialRunner? runner)
+    {
+        Waited = 0f;
+        status = NodeStatus.Running;
+        if (IsDone())
+            Complete();
+    }
+
+    public override void Tick(float unscaledDeltaTime)
+    {
+        if (status != NodeStatus.Running)
+            return;
+        Waited += unscaledDeltaTime;
+        if (IsDone())
+            Complete();
+        else if (TimeoutSeconds > 0f && Waited >= TimeoutSeconds)
+            CompleteVia(TutorialFlowPortIds.Timeout);
+    }
+
+    public override void CollectFlowExits(TutorialGraph graph, List<TutorialFlowPort> results)
+    {
+        base.CollectFlowExits(graph, results);
+        results.Add(new(TutorialFlowPortIds.Timeout));
+    }
+
+    /// <summary>Checked on entry and each frame after.</summary>
+    protected abstract bool IsDone();
+}
+
+/// <summary>A flow port of a node, for tools that list them.</summary>
+public readonly record struct TutorialFlowPort(string PortId, string DisplayName = "", bool Required = false)
+{
+    public string DisplayName { get; } = DisplayName is { Length: > 0 } ? DisplayName : PortId;
+}
+
+public static class TutorialFlowPortIds
+{
+    public const string DefaultInput = "in";
+    public const string Next = "next";
+    public const string True = "true";
+    public const string False = "false";
+    public const string Timeout = "timeout";
+    public const string Failed = "failed";
+    public const string Override = "override";
+    public const string Continue = "continue";
+    public const string OutPrefix = "out_";
+    public const string InPrefix = "in_";
+    public const int MaxCachedIndexedPorts = 16;
+
+    private static readonly string[] Outs = [.. Enumerable.Range(0, MaxCachedIndexedPorts).Select(i => OutPrefix + i)];
+    private static readonly string[] Ins = [.. Enumerable.Range(0, MaxCachedIndexedPorts).Select(i => InPrefix + i)];
+
+    public static string OutPort(int index) => Indexed(Outs, OutPrefix, index);
+
+    public static string InPort(int index) => Indexed(Ins, InPrefix, index);
+
+    public static bool TryParseIndexedPort(string? portId, string prefix, out int index)
+    {
+        index = -1;
+        if (string.IsNullOrEmpty(portId) || !portId.StartsWith(prefix, StringComparison.Ordinal))
+            return false;
+        var parsed = int.TryParse(
+            portId.AsSpan(prefix.Length),
+            System.Globalization.NumberStyles.Integer,
+            System.Globalization.CultureInfo.InvariantCulture,
+            out var value
+        );
+        if (!parsed || value < 0)
+            return false;
+        index = value;
+        return true;
+    }
+
+    private static string Indexed(string[] cached, string prefix, int index) =>
+        index <= 0 ? cached[0]
+        : index < cached.Length ? cached[index]
+        : prefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
