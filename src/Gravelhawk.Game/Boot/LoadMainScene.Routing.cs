@@ -59,7 +59,8 @@ public sealed partial class LoadMainScene
         var isKnownPlayer = DataStore.GetBool(DataStore.FirstTimeOpened) || DataStore.GetBool(DataStore.FtueEndedKey);
         if (isKnownPlayer && !GameConfig.RunningInTestLab && FtueMenuController.TryResumeFirstRide())
             return GameState.SceneName ?? MenuScene;
-        return isKnownPlayer || GameConfig.RunningInTestLab || FtueRemoteConfigData.IsEnabled()
+        // With the first-time graph switched on but not in this build, a new player still gets the first-time menu.
+        return isKnownPlayer || GameConfig.RunningInTestLab || FtueRemoteConfigData.GraphLeads
             ? MenuScene
             : FtueMenuScene.Name;
     }

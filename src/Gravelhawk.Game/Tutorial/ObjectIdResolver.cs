@@ -106,14 +106,6 @@ public static class ObjectIdResolver
         LoggedKeys.Clear();
     }
 
-    [OnLoad(LoadPhase.Registration)]
-    private static void FollowSceneLoads() =>
-        SceneLoader.Loaded += _ =>
-        {
-            ObjectIdRegistry.CleanStaleRegistrations();
-            NotifySceneLoaded();
-        };
-
     private static bool TryScan()
     {
         if (scannedSinceSceneLoad)

@@ -49,9 +49,17 @@ public sealed class TutorialModule : ITutorialModule, IUpdatable, IDisposable
     private TutorialStep? _currentTutorial;
     private bool _started;
 
-    public TutorialModule(IUpdateProvider updateProvider, StateSaver saver, ITutorialConfig config)
+    private readonly Func<List<TutorialStep>> _loadSteps;
+
+    /// <param name="stepSource">Where the steps come from; by default the files of "Tutorials".</param>
+    public TutorialModule(
+        IUpdateProvider updateProvider,
+        StateSaver saver,
+        ITutorialConfig config,
+        Func<List<TutorialStep>>? stepSource = null
+    )
     {
-        (_updateProvider, _saver, _config) = (updateProvider, saver, config);
+        (_updateProvider, _saver, _config, _loadSteps) = (updateProvider, saver, config, stepSource ?? LoadSteps);
         _state = saver.Load();
         config.GetConfig();
     }
@@ -68,8 +76,8 @@ public sealed class TutorialModule : ITutorialModule, IUpdatable, IDisposable
     {
         if (_started)
             return;
-        (_ctx, _started) = (context, true);
-        var steps = LoadSteps();
+        (_ctx, _started, context.Module) = (context, true, this);
+        var steps = _loadSteps();
         _steps = steps.Where(step => !step.IsManual && !IsCompleted(step.Id)).ToList();
         foreach (var manual in steps.Where(step => step.IsManual))
             _manualTutorials[manual.Id] = manual;
@@ -79,8 +87,8 @@ public sealed class TutorialModule : ITutorialModule, IUpdatable, IDisposable
 
     public void RefreshSteps()
     {
-        _ctx ??= new();
-        var steps = LoadSteps();
+        _ctx ??= new() { Module = this };
+        var steps = _loadSteps();
         if (steps.Count == 0)
             return;
         foreach (var manual in steps.Where(step => step.IsManual))

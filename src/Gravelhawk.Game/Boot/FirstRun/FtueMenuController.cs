@@ -53,7 +53,7 @@ public sealed class FtueMenuController : Component
     }
 
     public static string ResolveFtueLevelToLoad() =>
-        FtueRemoteConfigData.IsEnabled() ? FtueWorldSceneName : LegacyFtueLevelToLoad;
+        FtueRemoteConfigData.GraphLeads ? FtueWorldSceneName : LegacyFtueLevelToLoad;
 
     public static bool TryPrepareSavedFtueWorldEntry()
     {
@@ -82,7 +82,7 @@ public sealed class FtueMenuController : Component
     {
         var steps = TutorialModule.Instance;
         if (
-            FtueRemoteConfigData.IsEnabled()
+            FtueRemoteConfigData.GraphLeads
             || !steps.IsCompleted(TutorialModule.RideChosenStep)
             || steps.IsCompleted(TutorialModule.OpenMapStep)
             || !TryGetSavedFtueVehicleId(out var vehicleId)

@@ -20,7 +20,13 @@ public sealed class FtueRemoteConfigData
     public string? menuPopupsRequireTutorialGraphId = "";
 
     public static FtueRemoteConfigData Current => Mirror.Current;
-    public static bool UseLegacyFtue => GameState.isFtue && !IsEnabled();
+    public static bool UseLegacyFtue => GameState.isFtue && !GraphLeads;
+
+    /// <summary>
+    /// The first-time graph leads the first run: switched on, and a graph of the configured id is in the game. A
+    /// switch with no such graph leaves a new player on the older route rather than with nothing.
+    /// </summary>
+    public static bool GraphLeads => IsEnabled() && TutorialGraphRunner.Instance?.HasConfiguredFtueGraph() == true;
 
     public static FtueRemoteConfigData Parse(string? text) => Mirror.Parse(text);
 

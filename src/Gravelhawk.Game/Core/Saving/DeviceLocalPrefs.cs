@@ -35,6 +35,8 @@ public static class DeviceLocalPrefs
         Preferences.SetString(key, value ?? "");
     }
 
+    public static void DeleteKey(string key) => Preferences.Delete(key);
+
     public static void Save() => Preferences.Save();
 
     public static List<Entry> Snapshot() =>

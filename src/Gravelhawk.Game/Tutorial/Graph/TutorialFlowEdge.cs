@@ -11,7 +11,8 @@ public readonly record struct TutorialFlowEdge(
     public string ResolvedTargetPortId =>
         string.IsNullOrEmpty(targetPortId) ? TutorialFlowPortIds.DefaultInput : targetPortId;
 
-    public bool IsValid => sourceNodeId is { Length: > 0 } && sourcePortId is { Length: > 0 } && targetNodeId is { Length: > 0 };
+    public bool IsValid =>
+        sourceNodeId is { Length: > 0 } && sourcePortId is { Length: > 0 } && targetNodeId is { Length: > 0 };
 
     public bool LeavesExit(string nodeId, string portId) => sourceNodeId == nodeId && sourcePortId == portId;
 
@@ -23,7 +24,8 @@ public readonly record struct TutorialFlowEdge(
         && targetNodeId == other.targetNodeId
         && ResolvedTargetPortId == other.ResolvedTargetPortId;
 
-    public override int GetHashCode() => HashCode.Combine(sourceNodeId, sourcePortId, targetNodeId, ResolvedTargetPortId);
+    public override int GetHashCode() =>
+        HashCode.Combine(sourceNodeId, sourcePortId, targetNodeId, ResolvedTargetPortId);
 
     public override string ToString() => $"{sourceNodeId}.{sourcePortId} -> {targetNodeId}.{ResolvedTargetPortId}";
 }
@@ -60,7 +62,12 @@ public sealed class TutorialFlowIndex
         nodeId is { Length: > 0 } && _nodeIndexById.TryGetValue(nodeId, out var index) ? _nodes[index] : null;
 
     /// <summary>Only the first edge of an exit is followed.</summary>
-    public bool TryGetTarget(string? sourceNodeId, string? sourcePortId, out TutorialNode? target, out string? targetPortId)
+    public bool TryGetTarget(
+        string? sourceNodeId,
+        string? sourcePortId,
+        out TutorialNode? target,
+        out string? targetPortId
+    )
     {
         (target, targetPortId) = (null, null);
         if (string.IsNullOrEmpty(sourcePortId) || !TryEdges(sourceNodeId, out var edges))
@@ -77,7 +84,10 @@ public sealed class TutorialFlowIndex
     public bool HasExitWired(string? sourceNodeId, string? sourcePortId) =>
         TryGetTarget(sourceNodeId, sourcePortId, out _, out _);
 
-    public void CollectExits(string? sourceNodeId, List<(string SourcePort, TutorialNode Target, string TargetPort)> results)
+    public void CollectExits(
+        string? sourceNodeId,
+        List<(string SourcePort, TutorialNode Target, string TargetPort)> results
+    )
     {
         if (TryEdges(sourceNodeId, out var edges))
             foreach (var edge in edges)

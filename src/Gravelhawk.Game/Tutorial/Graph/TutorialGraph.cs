@@ -87,11 +87,17 @@ public sealed class TutorialGraph
 
     public TutorialNode? FindFlowNode(string? nodeId) => FlowIndex.FindNode(nodeId);
 
-    public bool TryGetFlowTarget(string? sourceNodeId, string? sourcePortId, out TutorialNode? target, out string? targetPortId) =>
-        FlowIndex.TryGetTarget(sourceNodeId, sourcePortId, out target, out targetPortId);
+    public bool TryGetFlowTarget(
+        string? sourceNodeId,
+        string? sourcePortId,
+        out TutorialNode? target,
+        out string? targetPortId
+    ) => FlowIndex.TryGetTarget(sourceNodeId, sourcePortId, out target, out targetPortId);
 
-    public void CollectFlowExits(string? sourceNodeId, List<(string SourcePort, TutorialNode Target, string TargetPort)> results) =>
-        FlowIndex.CollectExits(sourceNodeId, results);
+    public void CollectFlowExits(
+        string? sourceNodeId,
+        List<(string SourcePort, TutorialNode Target, string TargetPort)> results
+    ) => FlowIndex.CollectExits(sourceNodeId, results);
 
     /// <summary>One more than the highest index of the node's indexed ports in use; 0 with none.</summary>
     public int CountIndexedPortSlots(string nodeId, string prefix, bool exits)
@@ -100,8 +106,12 @@ public sealed class TutorialGraph
         foreach (var edge in flowEdges)
         {
             var port = exits
-                ? edge.sourceNodeId == nodeId ? edge.sourcePortId : null
-                : edge.targetNodeId == nodeId ? edge.ResolvedTargetPortId : null;
+                ? edge.sourceNodeId == nodeId
+                    ? edge.sourcePortId
+                    : null
+                : edge.targetNodeId == nodeId
+                    ? edge.ResolvedTargetPortId
+                    : null;
             if (TutorialFlowPortIds.TryParseIndexedPort(port, prefix, out var index))
                 highest = Math.Max(highest, index);
         }

@@ -60,7 +60,12 @@ public sealed class TutorialGraphBuilder(string graphId)
     }
 
     /// <summary>Feeds a value node's output into an input of a flow node.</summary>
-    public TutorialGraphBuilder Value(TutorialPropertyNode source, TutorialNode into, string inputPort, string? outputPort = null)
+    public TutorialGraphBuilder Value(
+        TutorialPropertyNode source,
+        TutorialNode into,
+        string inputPort,
+        string? outputPort = null
+    )
     {
         graph.RegisterPropertyNode(source);
         graph.RegisterNode(into);

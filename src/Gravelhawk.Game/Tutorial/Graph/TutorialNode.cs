@@ -103,7 +103,8 @@ public abstract class BranchOutputTutorialNode : TutorialNode
         results.Add(new(TutorialFlowPortIds.False));
     }
 
-    protected void TakeBranch(bool takeTrue) => CompleteVia(takeTrue ? TutorialFlowPortIds.True : TutorialFlowPortIds.False);
+    protected void TakeBranch(bool takeTrue) =>
+        CompleteVia(takeTrue ? TutorialFlowPortIds.True : TutorialFlowPortIds.False);
 }
 
 /// <summary>

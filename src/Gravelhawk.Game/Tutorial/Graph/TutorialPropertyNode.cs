@@ -72,7 +72,10 @@ public static class TutorialGraphFlowValueInputs
     public static T Read<T>(ITutorialRunner? runner, TutorialNode node, string inputPortId, T fallback)
     {
         var graph = runner?.TryGetGraphOwningNode(node) ?? runner?.ActiveGraph;
-        return graph is not null && graph.TryGetValueForNodeInput(node.NodeId, inputPortId, out var value) && value is T typed
+        return
+            graph is not null
+            && graph.TryGetValueForNodeInput(node.NodeId, inputPortId, out var value)
+            && value is T typed
             ? typed
             : fallback;
     }

@@ -62,7 +62,8 @@ public sealed class TutorialStepCondition : BaseTutorialCondition
 {
     public string Id = "";
 
-    public override bool IsSatisfied(TutorialContext context) => TutorialModule.Instance.IsCompleted(Id);
+    public override bool IsSatisfied(TutorialContext context) =>
+        (context.Module ?? TutorialModule.Instance).IsCompleted(Id);
 }
 
 public sealed class CarLoadedCondition : BaseTutorialCondition

@@ -15,6 +15,9 @@ public sealed class TutorialContext
     public ProxyCanvas? ProxyCanvas = ProxyCanvas.Instance;
     public INotificationsModule? Notifications = NotificationsModule.Instance;
 
+    /// <summary>The module whose steps this context serves, once it has begun with it.</summary>
+    public ITutorialModule? Module;
+
     public bool AllPopupsHidden => TutorialPopupsHostRegistry.Active is not { } host || !host.PopupShowing;
 
     /// <summary>How many times the menu has been entered, this one included.</summary>

@@ -13,6 +13,7 @@ public static class TutorialsCallbacks
             GameState.LegacyFtueOpenUpgradeOnMenuLoad = true;
             LeaveToMenu();
         },
+        ["LeadToFirstTrail"] = FirstTrailGuide.Lead,
         // The first trail is paid for: the arrow leads to the map, whose closing takes the player to the yard.
         ["ShowMapArrow"] = () =>
         {

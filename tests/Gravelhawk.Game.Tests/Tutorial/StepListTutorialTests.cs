@@ -1,0 +1,163 @@
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Tutorial;
+using Gravelhawk.Game.Tutorial.Steps;
+using Gravelhawk.Game.Widgets.Placements;
+using Newtonsoft.Json;
+
+namespace Gravelhawk.Game.Tests.Tutorial;
+
+public sealed class StepListTutorialTests : EngineTest
+{
+    private static readonly PlacementId Spot = new("Test.Spot");
+
+    private static TutorialStep Step(string json) => JsonConvert.DeserializeObject<TutorialStep>(json)!;
+
+    private static TutorialModule Module(params TutorialStep[] steps)
+    {
+        var module = new TutorialModule(
+            UpdateProvider.Instance,
+            new StateSaver(),
+            TutorialConfig.Instance,
+            () => [.. steps]
+        );
+        module.Begin(new());
+        return module;
+    }
+
+    /// <summary>A step that waits for the named step to be marked done from outside.</summary>
+    private static string Waiting(string id, int priority = 0) =>
+        JsonConvert.SerializeObject(
+            new
+            {
+                Id = id,
+                Priority = priority,
+                Actions = new[] { new { Wait = new { Condition = new { TutorialStep = new { Id = "go-" + id } } } } },
+            }
+        );
+
+    [Theory]
+    [InlineData("{}", true)]
+    [InlineData("""{"Or": {"Conditions": []}}""", false)]
+    [InlineData("""{"And": {"Conditions": []}}""", true)]
+    [InlineData("""{"Not": {"Condition": {}}}""", false)]
+    [InlineData("""{"ScreenShown": {"Name": "Anything"}}""", false)]
+    [InlineData("""{"HasFeature": {"Feature": "None"}}""", true)]
+    [InlineData("""{"EnterMenuLess": {"Count": 3}}""", true)]
+    [InlineData("""{"WasInMenu": {}}""", false)]
+    public void Conditions_of_a_step_file(string json, bool holds) =>
+        Assert.Equal(holds, JsonConvert.DeserializeObject<TutorialCondition>(json)!.IsSatisfied(new()));
+
+    [Fact]
+    public void The_step_of_highest_priority_runs_first_and_is_saved_when_it_ends()
+    {
+        var module = Module(Step(Waiting("low", 5)), Step(Waiting("high", 10)));
+        RunFrames(2);
+        Assert.Equal("high", module.CurrentStepId);
+        Assert.Equal("", DataStore.GetString(StateSaver.TUTORIAL_STATE_KEY) ?? "");
+
+        module.CompleteStep("go-high");
+        RunFrames(3);
+
+        Assert.True(module.IsCompleted("high"));
+        Assert.Equal("low", module.CurrentStepId);
+        Assert.Contains("\"high\":true", DataStore.GetString(StateSaver.TUTORIAL_STATE_KEY));
+    }
+
+    [Fact]
+    public void A_step_whose_skip_condition_holds_is_done_without_running()
+    {
+        var module = Module(
+            Step(
+                """{"Id": "skipped", "SkipCondition": {}, "Actions": [{"FtueCompletedState": {"IsCompleted": true}}]}"""
+            )
+        );
+        GameState.isFtue = true;
+        RunFrames(2);
+
+        Assert.True(module.IsCompleted("skipped"));
+        Assert.True(GameState.isFtue);
+    }
+
+    [Fact]
+    public void An_interrupted_step_is_not_done_and_starts_again_from_its_first_action()
+    {
+        var module = Module(Step(Waiting("ride")));
+        RunFrames(2);
+        module.InterruptCurrentTutorial();
+        Assert.Null(module.CurrentStepId);
+
+        RunFrames(2);
+        Assert.Equal("ride", module.CurrentStepId);
+        Assert.False(module.IsCompleted("ride"));
+    }
+
+    [Fact]
+    public void Steps_done_in_one_launch_stay_done_in_the_next_and_begin_runs_once()
+    {
+        var module = Module(Step("""{"Id": "first"}"""), Step(Waiting("second")));
+        RunFrames(3);
+        Assert.Equal("second", module.CurrentStepId);
+
+        Restart();
+        var again = Module(Step("""{"Id": "first"}"""), Step(Waiting("second")));
+        again.Begin(new());
+        RunFrames(2);
+        Assert.True(again.IsCompleted("first"));
+        Assert.Equal("second", again.CurrentStepId);
+    }
+
+    [Fact]
+    public void Ending_for_good_completes_the_ride_and_stops_the_running_step()
+    {
+        var module = Module(Step(Waiting("ride")));
+        RunFrames(2);
+
+        module.EndForGood();
+
+        Assert.Null(module.CurrentStepId);
+        Assert.True(module.IsCompleted(TutorialModule.FirstTrailStep));
+        Assert.True(module.IsCompleted(TutorialModule.OpenMapStep));
+    }
+
+    [Fact]
+    public void A_click_wait_slows_the_game_to_a_stop_and_always_lets_it_run_again()
+    {
+        using var cancel = new CancellationTokenSource();
+        var action = new WaitClickAction
+        {
+            PlacementId = Spot,
+            FreezeGame = true,
+            SkipPlacementHole = true,
+        };
+        var run = action.Execute(new(), cancel.Token);
+        RunFrames(15);
+        Assert.InRange(GameTime.Scale, 0.4f, 0.6f);
+        RunFrames(20);
+        Assert.Equal(0f, GameTime.Scale);
+
+        cancel.Cancel();
+        RunFrames(2);
+        Assert.True(run.IsCompletedSuccessfully);
+        Assert.Equal(1f, GameTime.Scale);
+    }
+
+    [Fact]
+    public void A_tooltip_step_that_is_interrupted_takes_its_tooltip_down()
+    {
+        var spot = new Widget().With(new PlacementMarker(Spot));
+        new Canvas("Test", 0).Containing(spot);
+        using var cancel = new CancellationTokenSource();
+        var run = new ShowTooltipAction { PlacementId = Spot, LocalizationKey = "Tutorials.Throttle" }.Execute(
+            new(),
+            cancel.Token
+        );
+        RunFrames(2);
+        Assert.Contains(Spot, TooltipsPresenter.Instance.ActiveTooltips());
+
+        cancel.Cancel();
+        RunFrames(2);
+
+        Assert.True(run.IsCanceled);
+        Assert.DoesNotContain(Spot, TooltipsPresenter.Instance.ActiveTooltips());
+    }
+}
