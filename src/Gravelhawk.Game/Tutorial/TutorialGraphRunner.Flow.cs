@@ -27,7 +27,9 @@ public sealed partial class TutorialGraphRunner
                 // Counted before it is made, so that the transition over the cap never runs.
                 if (++drainSteps >= MaxCompletionDrainSteps)
                 {
-                    Log.Error(LogPrefix + "Completion drain exceeded step cap; aborting to avoid an infinite loop.");
+                    Log.Error(
+                        "[TutorialGraph] Completion drain exceeded step cap; aborting to avoid an infinite loop."
+                    );
                     TearDownStack(logExitErrors: true);
                     return;
                 }
@@ -103,14 +105,14 @@ public sealed partial class TutorialGraphRunner
         if (_stack.Depth >= TutorialFrameStack.MaxDepth)
         {
             Log.Error(
-                $"{LogPrefix}SubGraph stack-depth cap ({TutorialFrameStack.MaxDepth}) reached while entering '{subGraph.GraphId}' from '{returnNode.Name}'. Refusing push."
+                $"[TutorialGraph] SubGraph stack-depth cap ({TutorialFrameStack.MaxDepth}) reached while entering '{subGraph.GraphId}' from '{returnNode.Name}'. Refusing push."
             );
             return false;
         }
         if (_stack.Contains(subGraph))
         {
             Log.Error(
-                $"{LogPrefix}Cycle: '{subGraph.GraphId}' is already on the call stack. Refusing push from '{returnNode.Name}'."
+                $"[TutorialGraph] Cycle: '{subGraph.GraphId}' is already on the call stack. Refusing push from '{returnNode.Name}'."
             );
             return false;
         }
@@ -276,7 +278,7 @@ public sealed partial class TutorialGraphRunner
         catch (Exception error)
         {
             if (logErrors)
-                Log.Warning($"{LogPrefix}Node Exit failed '{node.Name}': {error.Message}");
+                Log.Warning($"[TutorialGraph] Node Exit failed '{node.Name}': {error.Message}");
         }
     }
 
@@ -310,7 +312,7 @@ public sealed partial class TutorialGraphRunner
             catch (Exception error)
             {
                 if (logErrors)
-                    Log.Warning($"{LogPrefix}Reactive node Exit failed '{node.Name}': {error.Message}");
+                    Log.Warning($"[TutorialGraph] Reactive node Exit failed '{node.Name}': {error.Message}");
             }
         frame.ReactiveNodes.Clear();
     }
@@ -348,12 +350,14 @@ public sealed partial class TutorialGraphRunner
             return false;
         if (!node.SupportsEditorSkip)
         {
-            Log.Warning($"{LogPrefix}Editor skip is disabled for '{node.Name}' ({node.EditorTypeName}).");
+            Log.Warning($"[TutorialGraph] Editor skip is disabled for '{node.Name}' ({node.EditorTypeName}).");
             return false;
         }
         if (!node.TryPrepareEditorSkip(this))
         {
-            Log.Warning($"{LogPrefix}Editor skip could not prepare state for '{node.Name}' ({node.EditorTypeName}).");
+            Log.Warning(
+                $"[TutorialGraph] Editor skip could not prepare state for '{node.Name}' ({node.EditorTypeName})."
+            );
             return false;
         }
         node.status = NodeStatus.Completed;
