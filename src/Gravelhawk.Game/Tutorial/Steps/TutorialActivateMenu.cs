@@ -1,22 +1,5 @@
 namespace Gravelhawk.Game.Tutorial.Steps;
 
-/// <summary>Begins the step-list tutorial in a driving scene, until the player has been shown the map.</summary>
-public sealed class TutorialActivate : Component
-{
-    private ITutorialModule? _tutorialModule;
-
-    public void Inject(ITutorialModule module) => _tutorialModule = module;
-
-    protected override void OnStart()
-    {
-        var module = _tutorialModule ??= TutorialModule.Instance;
-        if (module.IsCompleted(TutorialModule.OpenMapStep))
-            return;
-        TutorialContext.Warmup();
-        module.Begin(new());
-    }
-}
-
 /// <summary>Begins the step-list tutorial in the menu, until the first ride is over.</summary>
 public sealed class TutorialActivateMenu : Component
 {
