@@ -55,6 +55,19 @@ public sealed class FtueTrailTests : EconomyTest
     {
         DataStore.SetString(GameConfig.DataStoreFtueConfigKey, """{ "enabled": true }""");
         FtueRemoteConfigData.InvalidateCache();
+        // The first-time graph leads only when the game has it; without, the older flow goes on.
+        new SceneObject("Runner").Add(
+            new TutorialGraphRunner
+            {
+                allGraphs =
+                [
+                    new Game.Tutorial.Graph.TutorialGraphBuilder("ftue_all")
+                        .Start(new Tests.Tutorial.HoldNode())
+                        .Build(),
+                ],
+            }
+        );
+        RunFrames();
         GameState.FtueRoutNumber = 23;
         racing.StartFtueTrail();
         GameState.FtueStep = step;
