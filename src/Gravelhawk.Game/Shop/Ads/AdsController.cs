@@ -22,6 +22,7 @@ public sealed class AdsController
     public const int CUSTOMIZE_UPGRADE_CAP_PER_HOUR = 20;
     public const int CUSTOMIZE_UPGRADE_PACING_MINUTES = 3;
     private const string Network = "House";
+    private const string EnableNewInstallAdsKey = "EnableNewInstallAds";
 
     private static readonly Dictionary<string, string> MoneyReasons = new()
     {
@@ -36,10 +37,34 @@ public sealed class AdsController
     public event Action<RewardedVideoId>? RewardedVideoShown;
     public event Action<RewardedVideoId>? RewardedVideoFailed;
 
+    /// <summary>An interstitial closed.</summary>
+    public event Action? InterstitialVideoShown;
+
     public static AdsController Instance => _instance ??= new();
 
     public bool Initialized { get; private set; }
     public bool IsAdOnScreen => HouseAdvertScreen.Instance is { IsPlaying: true };
+
+    /// <summary>An interstitial has been closed since the game started.</summary>
+    public bool IsInterstitialShown { get; set; }
+
+    /// <summary>Adverts between screens are for installs that began with them, and not turned off by a code.</summary>
+    public static bool IsEnabled
+    {
+        get
+        {
+            GameState.LoadStatsData();
+            return DataStore.GetBool(EnableNewInstallAdsKey);
+        }
+    }
+
+    /// <summary>Not for members, whose perks hide adverts, nor before the first advert day.</summary>
+    public bool ShouldShowInterstitialAdsForUser =>
+        !GameFeaturesModule.Instance.GetGameFeatureState(Feature.HideADS)
+        && PlayerRetention.GetDay(TimeProvider.Instance) >= Boot.GameConfig.GetAdsFirstRetentionDay();
+
+    public bool CanShowInterstitial =>
+        IsEnabled && ShouldShowInterstitialAdsForUser && HouseAdvertScreen.Instance is { IsPlaying: false };
 
     /// <summary>The clock that capping and pacing read; the game's own by default.</summary>
     public Func<DateTime> Now { get; set; } = () => TimeProvider.Instance.NowTime;
@@ -98,6 +123,28 @@ public sealed class AdsController
                 : 1;
         placementTimers[placementName] = (now, runs);
     }
+
+    /// <summary>Callers ask <see cref="CanShowInterstitial"/> first. The advert rewards nothing.</summary>
+    public void ShowInterstitial()
+    {
+        if (HouseAdvertScreen.Instance is not { IsPlaying: false } advert)
+        {
+            Log.GuardEach(InterstitialVideoShown);
+            return;
+        }
+        SendAdWatched("Interstitial", "Started");
+        advert.Play(
+            "Interstitial",
+            onRewarded: null,
+            onHidden: () =>
+            {
+                IsInterstitialShown = true;
+                Log.GuardEach(InterstitialVideoShown);
+            }
+        );
+    }
+
+    public void ClearIsInterstitialShown() => IsInterstitialShown = false;
 
     public void ShowGoldForAdsRewardedVideo() => ShowRewardedVideo(homeScreenFreeGoldPlacementName);
 

@@ -8,8 +8,8 @@ using static Gravelhawk.Game.Widgets.Kit.Ui;
 namespace Gravelhawk.Game.Shop.Ads;
 
 /// <summary>
-/// Our own advert, played as a rewarded video: a vehicle turning on its stand, a line about the game and a countdown.
-/// Watched to the end it rewards, then closes; closed early it only closes.
+/// Our own advert, played as a rewarded video or between screens: a vehicle turning on its stand, a line about the game
+/// and a countdown. Watched to the end a rewarded one rewards, then closes; closed early it only closes.
 /// </summary>
 public sealed class HouseAdvertScreen : MenuWindow<HouseAdvertScreen>
 {
@@ -27,14 +27,17 @@ public sealed class HouseAdvertScreen : MenuWindow<HouseAdvertScreen>
     private readonly Label line = Title();
     private readonly Label countdown = Heading().Colored(Theme.Accent);
     private Action? onRewarded;
+    private string countdownKey = "HouseAdvert.RewardIn";
     private Action? onHidden;
     private float left;
     private int reel;
 
     public bool IsPlaying => onHidden is not null;
 
-    public void Play(string placement, Action onRewarded, Action onHidden)
+    /// <param name="onRewarded">Null for an advert between screens, which rewards nothing.</param>
+    public void Play(string placement, Action? onRewarded, Action onHidden)
     {
+        countdownKey = onRewarded is null ? "HouseAdvert.EndsIn" : "HouseAdvert.RewardIn";
         (this.onRewarded, this.onHidden, left) = (onRewarded, onHidden, Seconds);
         (vehicle.Symbol, var key) = Reels[reel++ % Reels.Length];
         line.SetKey(key);
@@ -87,7 +90,7 @@ public sealed class HouseAdvertScreen : MenuWindow<HouseAdvertScreen>
 
     private void Refresh()
     {
-        countdown.SetKey("HouseAdvert.RewardIn", MathF.Ceiling(left));
+        countdown.SetKey(countdownKey, MathF.Ceiling(left));
         // The stand turns: the vehicle rocks and breathes as it comes round.
         var turn = (Seconds - left) * TurnsPerSecond * MathF.Tau;
         (vehicle.Rotation, vehicle.Scale) = (MathF.Sin(turn) * 6f, 1f + 0.06f * MathF.Cos(turn));

@@ -136,8 +136,10 @@ public sealed class ButtonView : Widget
     public void Setup(ButtonData data)
     {
         Dispose();
-        if ((data.Icon ?? PriceIcon(data.Price)) is { } symbol)
+        var symbol = data.Icon ?? PriceIcon(data.Price);
+        if (symbol is not null)
             Button.SetPrice(0, symbol);
+        Button.CurrencyIcon.Visible = symbol is not null;
         Button.Amount.Text = data.Text;
         Button.Amount.Visible = data.Text.Length > 0;
         Button.Look = data.OverrideColor

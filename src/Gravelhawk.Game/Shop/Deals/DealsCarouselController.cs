@@ -24,7 +24,13 @@ public sealed class DealsPrefabStorage : EnumIdStorage<MainSwipeOffers, Func<Mai
                     RewardArt.Coins(3),
                     "Deals.FreeGold",
                     "Deals.FreeGold.Line",
-                    Button(LocalizationKeys.FREE.GetLocalization(), () => OpenShop(CarouselGroup.Gold))
+                    Button(
+                        LocalizationKeys.FREE.GetLocalization(),
+                        () => Ads.WatchAdForGoldWindowController.Instance?.Open()
+                    ) with
+                    {
+                        Icon = Icons.Video,
+                    }
                 ),
             [MainSwipeOffers.TruckSale] = () =>
                 new MainSwipeOfferElement(MainSwipeOffers.TruckSale).Setup(
@@ -47,8 +53,6 @@ public sealed class DealsPrefabStorage : EnumIdStorage<MainSwipeOffers, Func<Mai
 
     private static ButtonData Button(string text, Action click) =>
         new(null, click, IconId.None, "", null, disableInteraction: false) { Text = text };
-
-    private static void OpenShop(CarouselGroup group) => ShopView.Instance?.Open(group);
 }
 
 /// <summary>

@@ -19,6 +19,9 @@ public sealed class PriceButton : Button
 
     public Label Amount { get; } = Ui.Number().FontSize(19f);
 
+    /// <summary>The currency's icon; a button that only says what it does hides it.</summary>
+    public Icon CurrencyIcon => currency;
+
     /// <summary>An unaffordable price shows in red; the button stays clickable, to lead to the shop.</summary>
     public void SetPrice(long amount, VectorIcon currencyIcon, bool affordable = true)
     {
