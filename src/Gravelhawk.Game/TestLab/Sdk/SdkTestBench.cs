@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Widgets.Kit;
+using Gravelhawk.Sdk.Core;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.TestLab.Sdk;
@@ -16,7 +17,10 @@ public sealed class SdkTestBench : Component
     private readonly Label state = Text().Verbatim().Wrapped().Named("BenchState");
     private readonly Label response = Text().Verbatim().Wrapped().Named("BenchResponse");
     private readonly Label error = Text().Verbatim().Wrapped().Colored(Theme.Danger).Named("BenchError");
+    private readonly Label summary = Text().Verbatim().Named("SuiteSummary");
+    private readonly Label suiteResults = Text().Verbatim().Wrapped().Named("SuiteResults");
     private QORIdentityTester tester = null!;
+    private QORTestController suite = null!;
 
     [Scene(SceneName)]
     private static void Build()
@@ -24,6 +28,7 @@ public sealed class SdkTestBench : Component
         var root = new SceneObject(SceneName);
         var bench = root.Add<SdkTestBench>();
         bench.tester = root.Add<QORIdentityTester>();
+        bench.suite = root.Add<QORTestController>();
         bench.Layout(root);
     }
 
@@ -46,48 +51,80 @@ public sealed class SdkTestBench : Component
             ("Restore Session", tester.TestTryRestoreSession),
             ("Logout", tester.TestLogout),
         ];
+        Widget[] pages = [IdentityPage(tests), SuitePage()];
         Canvas(
                 "SdkBenchCanvas",
                 CanvasOrder.Screens,
                 Box(Color.Hex(0x12171D)).Stretched(),
-                Row(
-                        Panel(
-                                "BenchSettings",
-                                Heading("Sdk.Bench.Configuration"),
-                                Field("Sdk.Bench.Tenant", Input(tester.tenantId, text => tester.tenantId = text)),
-                                Field(
-                                    "Sdk.Bench.Username",
-                                    Input(tester.testUsername, text => tester.testUsername = text)
-                                ),
-                                Field(
-                                    "Sdk.Bench.Provider",
-                                    Input(tester.socialProvider, text => tester.socialProvider = text)
-                                ),
-                                Field("Sdk.Bench.Token", Input("", text => tester.testIdToken = text).Secret()),
-                                Field("Sdk.Bench.GameCenter", Input("", text => tester.testGcPlayerId = text)),
-                                Field(
-                                    "Sdk.Bench.PlayGames",
-                                    Input("", text => tester.testServerAuthCode = text).Secret()
-                                ),
-                                Row(
-                                        Button("Sdk.Bench.Reset", tester.ResetPlayerManager)
-                                            .Named("ResetPlayerManager"),
-                                        DangerButton("Sdk.Bench.Clear", tester.ClearSession).Named("ClearSession")
-                                    )
-                                    .Gap(8f)
-                            )
-                            .Width(420f),
-                        Scroll(Column(tests.Select(test => FlatButton(test.Label, test.Run).Named(test.Label))).Gap(4f))
-                            .Width(280f),
-                        Panel("BenchReadout", Heading("Sdk.Bench.State"), state, response, error).Grow()
+                Column(
+                        pages.Prepend<Widget>(
+                            Tabs("Sdk.Bench.Identity", "Sdk.Bench.Suite").Showing(pages).Named("BenchTabs")
+                        )
                     )
                     .Gap(16f)
-                    .Align(Align.Stretch)
                     .Stretched()
                     .Margin(24f)
             )
             .Under(root);
     }
+
+    private Widget IdentityPage((string Label, Action Run)[] tests) =>
+        Row(
+                Panel(
+                        "BenchSettings",
+                        Heading("Sdk.Bench.Configuration"),
+                        Field("Sdk.Bench.Tenant", Input(tester.tenantId, text => tester.tenantId = text)),
+                        Field("Sdk.Bench.Username", Input(tester.testUsername, text => tester.testUsername = text)),
+                        Field("Sdk.Bench.Provider", Input(tester.socialProvider, text => tester.socialProvider = text)),
+                        Field("Sdk.Bench.Token", Input("", text => tester.testIdToken = text).Secret()),
+                        Field("Sdk.Bench.GameCenter", Input("", text => tester.testGcPlayerId = text)),
+                        Field("Sdk.Bench.PlayGames", Input("", text => tester.testServerAuthCode = text).Secret()),
+                        Row(
+                                Button("Sdk.Bench.Reset", tester.ResetPlayerManager).Named("ResetPlayerManager"),
+                                DangerButton("Sdk.Bench.Clear", tester.ClearSession).Named("ClearSession")
+                            )
+                            .Gap(8f)
+                    )
+                    .Width(420f),
+                Scroll(Column(tests.Select(test => FlatButton(test.Label, test.Run).Named(test.Label))).Gap(4f))
+                    .Width(280f),
+                Panel("BenchReadout", Heading("Sdk.Bench.State"), state, response, error).Grow()
+            )
+            .Gap(16f)
+            .Align(Align.Stretch)
+            .Grow();
+
+    private Widget SuitePage() =>
+        Row(
+                Panel(
+                        "SuiteControls",
+                        Heading("Sdk.Bench.Environment"),
+                        Row(
+                                Enum.GetValues<QOREnvironment>()
+                                    .Select(chosen =>
+                                        FlatButton(chosen.ToString(), () => suite.SwitchEnvironment(chosen))
+                                            .Named("Environment." + chosen)
+                                    )
+                            )
+                            .Gap(8f),
+                        Heading("Sdk.Bench.Individual"),
+                        FlatButton("1. Register / Authenticate Player", () => _ = suite.TestRegisterOnly()),
+                        FlatButton("2. Get Player Profile", () => _ = suite.TestGetProfileOnly()),
+                        FlatButton("3. Update Username", () => _ = suite.TestUpdateUsernameOnly()),
+                        FlatButton("4. Get Sessions", () => _ = suite.TestGetSessionsOnly()),
+                        FlatButton("5. Logout", () => _ = suite.TestLogoutOnly()),
+                        Heading("Sdk.Bench.FullSuite"),
+                        PrimaryButton("Run All 9 Tests", () => _ = suite.RunAllTests()).Named("RunAllTests")
+                    )
+                    .Width(460f),
+                Panel("SuiteReadout", Heading("Sdk.Bench.LastRun"), summary, suiteResults).Grow()
+            )
+            .Gap(16f)
+            .Align(Align.Stretch)
+            .Grow();
+
+    // The typeface has no picture signs: the answers' ticks and crosses are left out on screen, kept in the log.
+    private static string Plain(string text) => text.Replace("✅", "").Replace("❌", "").Trim();
 
     private static TextField Input(string initial, Action<string> change) =>
         TextField().Initially(initial).OnChange(change).MinWidth(200f);
@@ -96,7 +133,15 @@ public sealed class SdkTestBench : Component
     {
         state.Text =
             $"Authenticated: {tester.isAuthenticated}\nPlayer ID: {tester.currentPlayerId}\nUsername: {tester.currentUsername}";
-        response.Text = tester.lastResponse;
+        response.Text = Plain(tester.lastResponse);
         error.Text = tester.lastError;
+        summary.Text =
+            $"Tenant: {suite.tenantId}\nEnvironment: {suite.environment}\nAuthenticated: {suite.IsAuthenticated}"
+            + (suite.PlayerName is { } name ? "\nPlayer: " + name : "")
+            + $"\n\nLast Run: {suite.totalTests} tests, {suite.passedTests} passed, {suite.failedTests} failed. {Plain(suite.lastTestResult ?? "")}";
+        suiteResults.Text = string.Join(
+            "\n",
+            suite.Results.Select(result => result.TestName + (result.Passed ? ": passed" : ": FAILED, " + result.Error))
+        );
     }
 }
