@@ -100,24 +100,46 @@ public static class CustomMapScene
             );
         foreach (var placed in canvas.ExtraObjects.Where(placed => !placed.Removed))
             plants.Add(
-                new(
+                Settled(
                     MapPlants.Named(resources.extraObjectsDictionary[placed.Kind]),
+                    resources.extraObjectPlacements.ElementAtOrDefault(placed.Kind) ?? PlacementSettings.OnTheGround,
                     placed.Position,
                     placed.Yaw,
-                    placed.Scale
+                    placed.Scale,
+                    canvas
                 )
             );
         foreach (var cliff in canvas.Cliffs)
             plants.Add(
-                new(
+                Settled(
                     MapPlants.Named(resources.cliffs[cliff.Kind]),
-                    cliff.Position + Vector3.Down * 0.6f,
+                    resources.cliffPlacements.ElementAtOrDefault(cliff.Kind) ?? PlacementSettings.OnTheGround,
+                    cliff.Position,
                     cliff.Yaw,
-                    cliff.Scale * 2.4f
+                    cliff.Scale * 2.4f,
+                    canvas
                 )
             );
         return plants;
     }
+
+    private static ScatterInstance Settled(
+        ScatterModel model,
+        PlacementSettings settings,
+        Vector3 at,
+        float yaw,
+        float scale,
+        MapCanvas canvas
+    ) =>
+        new(
+            model,
+            at with
+            {
+                Y = settings.Align(at, yaw, scale, model.Levels[0].Mesh.Positions, canvas.GroundAt),
+            },
+            yaw,
+            scale
+        );
 
     /// <summary>The land, its water and its bogs, in the scene.</summary>
     public static Landscape AddLand(MapDefinition map, MapCanvas canvas, TerrainData terrain)

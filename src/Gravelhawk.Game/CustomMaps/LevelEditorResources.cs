@@ -39,6 +39,25 @@ public sealed class LevelEditorResources
 
     public string[] cliffs = ["Crag", "Slab", "Spire"];
 
+    /// <summary>How each kind of scattered object settles on the land, by its array id: rocks sink their feet in.</summary>
+    public PlacementSettings[] extraObjectPlacements =
+    [
+        new() { verticalOffset = -0.05f },
+        new() { HideLowerPartUnderTerrain = true, cullingPlaneHeight = 0.25f },
+        PlacementSettings.OnTheGround,
+        new() { verticalOffset = -0.1f },
+        PlacementSettings.OnTheGround,
+        new() { HideLowerPartUnderTerrain = true, cullingPlaneHeight = 0.12f },
+    ];
+
+    /// <summary>How each cliff piece settles: sunk, so that a steep slope shows no gap under its downhill side.</summary>
+    public PlacementSettings[] cliffPlacements =
+    [
+        new() { HideLowerPartUnderTerrain = true, cullingPlaneHeight = 0.4f },
+        new() { HideLowerPartUnderTerrain = true, cullingPlaneHeight = 0.15f },
+        new() { HideLowerPartUnderTerrain = true, cullingPlaneHeight = 0.5f },
+    ];
+
     /// <summary>The groups the editor shows props in; a prop of the "SpawnPoint" group is where a drive may start.</summary>
     public string[] propCategories =
     [
@@ -111,6 +130,7 @@ public sealed class LevelEditorResources
         new("LoadStation", "Jobs", "") { loadStation = true },
         new("Workshop", "Buildings", "Shed") { extras = [new("LogPile", 6.5f, 1f, 90f), new("Tyres", -5f, 3f)] },
         new("RockPile", "Obstacles", "Spoil") { debris = true },
+        new("RoadPiece", "Roads", "RoadStraight") { road = true },
     ];
 
     public int maxTreesCount = 2600;
@@ -160,6 +180,9 @@ public sealed record PropInfo(string name, string category, string structure)
 
     /// <summary>Up to two optional parts the maker may switch on or off, each a set piece beside the prop.</summary>
     public PropExtra[] extras { get; init; } = [];
+
+    /// <summary>A road piece: its two ends snap onto the ends of other road pieces.</summary>
+    public bool road { get; init; }
 
     /// <summary>Loose rocks scattered round the prop from the seed its line keeps.</summary>
     public bool debris { get; init; }

@@ -22,6 +22,8 @@ public sealed partial class Prop
     {
         initialized = true;
         debrisSeed = 0;
+        if ((SceneObject?)Owner is not null)
+            MeasureJoints();
         PlaceDebris(-1, -1);
     }
 

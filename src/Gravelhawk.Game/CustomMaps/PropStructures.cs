@@ -15,8 +15,20 @@ internal static class PropStructures
     public const string SpawnPointName = "SpawnPoint";
 
     private static readonly Lazy<Structure> Target = new(() => new("Target", TargetBoard));
+    private static readonly Lazy<Structure> Road = new(() => new("RoadStraight", RoadPiece));
 
-    public static Structure Named(string name) => name == "Target" ? Target.Value : Structures.Named(name);
+    /// <summary>A road piece's length and width, in metres.</summary>
+    public const float RoadLength = 10f;
+
+    private const float RoadWidth = 5f;
+
+    public static Structure Named(string name) =>
+        name switch
+        {
+            "Target" => Target.Value,
+            "RoadStraight" => Road.Value,
+            _ => Structures.Named(name),
+        };
 
     /// <summary>What a new job site asks for until its maker says otherwise.</summary>
     private const int DefaultLogsGoal = 6;
@@ -64,6 +76,11 @@ internal static class PropStructures
     public static void Dress(Prop prop, PropInfo info)
     {
         var root = prop.Owner.Transform;
+        if (info.road)
+        {
+            prop.propType = PropType.Road;
+            prop.snapPoints = [Joint(root, RoadLength / 2f, 0f), Joint(root, -RoadLength / 2f, 180f)];
+        }
         for (var i = 0; i < Math.Min(2, info.extras.Length); i++)
         {
             var extra = info.extras[i];
@@ -95,6 +112,23 @@ internal static class PropStructures
             ),
         ];
         (prop.debrisPrefabs, prop.maxDebrisCount, prop.minDebrisScale, prop.maxDebrisScale) = (Rocks, 14, 0.5f, 1.4f);
+    }
+
+    /// <summary>A joint at the end of a piece, facing out along its length.</summary>
+    private static SnapPoint Joint(Transform root, float along, float heading)
+    {
+        var joint = root.Owner.AddChild("Joint", new Vector3(0f, 0f, along)).Transform;
+        joint.LocalRotation = Quaternion.Around(Vector3.Up, heading);
+        return new SnapPoint { transform = joint };
+    }
+
+    /// <summary>A length of gravel road with raised verges, its ends square to join the next.</summary>
+    private static void RoadPiece(MeshBuilder mesh)
+    {
+        var (gravel, verge) = (Color.Hex(0x9C9282), Color.Hex(0x6E6655));
+        mesh.With(gravel).Box(new(0f, 0.1f, 0f), new(RoadWidth, 0.2f, RoadLength), 0.05f);
+        foreach (var side in (float[])[-1f, 1f])
+            mesh.With(verge).Box(new(side * (RoadWidth / 2f + 0.2f), 0.12f, 0f), new(0.4f, 0.24f, RoadLength), 0.08f);
     }
 
     /// <summary>A loose rock of about these half sizes, lumpy and grey, that a wheel bumps over.</summary>

@@ -190,6 +190,41 @@ public sealed class LevelEditorTests : EngineTest
     }
 
     [Fact]
+    public void A_road_piece_dropped_near_another_turns_and_slides_onto_its_end()
+    {
+        var editor = Editor();
+        var road = Array.FindIndex(LevelEditorResources.Default.propInfos, info => info.road);
+        var ground = editor.canvas.GroundAt(100f, 100f);
+        var first = editor.PlaceProp(road, new(100f, ground, 100f), 0f);
+        var second = editor.PlaceProp(road, new(101f, ground + 0.5f, 111.5f), 12f);
+        // The first piece's back faces away from the second's front: a copy chained on would join there.
+        Assert.Equal(1, first.GetSuitableSnapPointID(second.snapPoints[0]));
+
+        editor.SnapInPlace(second);
+
+        var (front, back) = (first.snapPoints[0].transform!.Position, second.snapPoints[1].transform!.Position);
+        Assert.True(Vector2.Distance(front.XZ, back.XZ) < 0.3f, $"{front} and {back}");
+        Assert.True(Vector3.Angle(first.Transform.Forward, second.Transform.Forward) < 6f);
+        Assert.Equal((1, 1), (first.snappedPointsCount, second.snappedPointsCount));
+        Assert.Same(second.snapPoints[0], second.ClosestFreeSnapPoint(back));
+
+        editor.DeleteProp(second);
+        Assert.Empty(first.attachedSnapPoints);
+    }
+
+    [Fact]
+    public void A_prop_without_joints_neither_snaps_nor_offers_a_joint()
+    {
+        var editor = Editor();
+        var barrel = editor.PlaceProp(17, new(60f, editor.canvas.GroundAt(60f, 60f), 60f), 0f);
+        var at = barrel.Transform.Position;
+        Assert.False(barrel.DoSnapping());
+        Assert.Equal(at, barrel.Transform.Position);
+        Assert.Null(barrel.ClosestFreeSnapPoint(at));
+        Assert.Equal(-1, barrel.GetSuitableSnapPointID(new SnapPoint()));
+    }
+
+    [Fact]
     public void A_dragged_checkpoint_moves_in_the_text_and_undo_puts_back_a_removed_one()
     {
         var editor = Editor();

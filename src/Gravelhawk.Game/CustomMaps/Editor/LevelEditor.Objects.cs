@@ -72,6 +72,26 @@ public sealed partial class LevelEditor
         NoteChange();
     }
 
+    /// <summary>Passes of snapping that settle a released piece onto its neighbour; each pulls a third of the way.</summary>
+    private const int SettlingPasses = 12;
+
+    /// <summary>While a piece is dragged, it leans towards the neighbour it would join.</summary>
+    public void SnapWhileDragged(Prop prop)
+    {
+        prop.DoSnapping();
+        prop.DoSnapping();
+    }
+
+    /// <summary>A released piece settles onto the neighbour it is joined to, and onto the ground.</summary>
+    public void SnapInPlace(Prop? prop)
+    {
+        if (prop is null || prop.snapPoints.Length == 0)
+            return;
+        for (var pass = 0; pass < SettlingPasses && prop.DoSnapping(); pass++) { }
+        if (prop.snappedPointsCount == 0)
+            StandOnGround(prop.Owner);
+    }
+
     public void SelectProp(Prop? prop)
     {
         selectedProp?.Highlight(false, null);
@@ -153,6 +173,7 @@ public sealed partial class LevelEditor
         if (selectedProp == prop)
             SelectProp(null);
         placedProps.Remove(prop);
+        prop.ResetSnapping();
         prop.Owner.Destroy();
     }
 

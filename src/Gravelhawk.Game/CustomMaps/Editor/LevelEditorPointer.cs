@@ -119,7 +119,10 @@ public sealed class LevelEditorPointer : Component
         if (stroking && !Mouse.IsDown())
             EndStroke();
         if (draggingProp && !Mouse.IsDown())
+        {
             draggingProp = false;
+            editor.SnapInPlace(editor.selectedProp);
+        }
         if (draggedCheckpoint is not null && !Mouse.IsDown())
             draggedCheckpoint = null;
         if (ground is not { } point)
@@ -131,7 +134,10 @@ public sealed class LevelEditorPointer : Component
         else if (Mouse.WasPressed())
             Press(point);
         else if (draggingProp && editor.selectedProp is { } prop && Mouse.IsDown())
+        {
             prop.Transform.Position = point;
+            editor.SnapWhileDragged(prop);
+        }
         else if (draggedCheckpoint is var (route, index) && Mouse.IsDown())
             editor.MoveCheckpoint(route, index, point);
     }

@@ -46,6 +46,7 @@ public sealed partial class LevelEditorUI
     private readonly Label hints = Caption().Named("Hints");
     private readonly Label cameraHints = Caption("Editor.Keys.Camera").Named("CameraHints");
     private Button undo = null!;
+    private Button historyButton = null!;
     private Widget uploadDialog = null!;
     private readonly Switch uploadPublic = Switch("Editor.Public").Named("UploadPublic");
     private readonly Widget uploading = Row(Spinner(20f), Caption("Editor.Uploading")).Gap(8f).Hidden();
@@ -130,6 +131,7 @@ public sealed partial class LevelEditorUI
                     .Width(PanelWidth)
                     .At(Anchor.TopLeft, 16f, 88f),
                 UploadDialog(),
+                history.Window,
                 Panel("Hints", hints, cameraHints)
                     .Gap(2f)
                     .Pad(10f)
@@ -162,6 +164,9 @@ public sealed partial class LevelEditorUI
                 Spacer(),
                 undo = IconButton(Icons.Undo, () => editor.history.Undo()).Tooltip("Editor.UndoHint").Named("Undo"),
                 IconButton(Icons.Save, SaveDraft).Tooltip("Editor.SaveDraft").Named("SaveDraft"),
+                historyButton = IconButton(Icons.Clock, () => history.Show())
+                    .Tooltip("Editor.HistoryHint")
+                    .Named("History"),
                 IconButton(Icons.Upload, Upload).Tooltip("Editor.UploadHint").Named("Upload"),
                 PrimaryButton("Editor.PlayTest", PlayTest).WithIcon(Icons.Play).Named("PlayTest"),
                 IconButton(Icons.Exit, Exit).Tooltip("Editor.ExitHint").Named("ExitEditor")

@@ -16,6 +16,8 @@ public sealed partial class LevelEditorUI : Component
 
     public static LevelEditorUI? Instance { get; private set; }
 
+    private LevelEditorHistory history = null!;
+
     /// <summary>The terrain step's brush, taken up again whenever the step is.</summary>
     private EditorTool brushTool = EditorTool.Raise;
 
@@ -29,6 +31,7 @@ public sealed partial class LevelEditorUI : Component
             pointer = pointer,
             camera = camera,
         };
+        ui.history = new LevelEditorHistory(editor);
         Canvas("LevelEditorCanvas", CanvasOrder.Hud, ui.Layout()).With(ui);
         ui.Wire();
         ui.InitializeUI();
@@ -172,6 +175,9 @@ public sealed partial class LevelEditorUI : Component
             (editor.saved ? "Editor.Saved" : "Editor.Unsaved").GetLocalization()
         );
         undo.Interactable = editor.history.Count > 0;
+        // The versions are the server's: only an uploaded map has them.
+        historyButton.Visible = GameState.EnableAwsCustomMapsHistory;
+        historyButton.Interactable = editor.edited.mapUploaded && editor.mapID != "";
         shapeField.Visible =
             brushTool is EditorTool.Raise or EditorTool.Lower or EditorTool.Trees or EditorTool.Objects;
         paintField.Visible = brushTool == EditorTool.Paint;
