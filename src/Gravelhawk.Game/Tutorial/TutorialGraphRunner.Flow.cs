@@ -66,8 +66,10 @@ public sealed partial class TutorialGraphRunner
 
     public void EnterFlowFromPort(TutorialNode? fromNode, string portId, TutorialNode? target)
     {
-        if (fromNode is not null && target is not null)
-            Safely(() => EnterNode(target, TutorialFlowPortIds.DefaultInput));
+        if (fromNode is null || target is null)
+            return;
+        TutorialGraphDebugState.RecordTransition(fromNode, target, portId);
+        Safely(() => EnterNode(target, TutorialFlowPortIds.DefaultInput));
     }
 
     public void EnterFlowFromListener(TutorialNode listener, string exitPortId)
@@ -80,7 +82,10 @@ public sealed partial class TutorialGraphRunner
             port == TutorialFlowPortIds.DefaultInput
             || (top.ActiveNodes.Contains(target) && target.status == NodeStatus.Running)
         )
+        {
+            TutorialGraphDebugState.RecordTransition(listener, target, exitPortId);
             Safely(() => EnterNode(target, port));
+        }
         else
             Info($"Listener '{listener.Name}' skipped '{port}' on '{target.Name}': it is not running.");
     }
@@ -128,6 +133,7 @@ public sealed partial class TutorialGraphRunner
 
     private void Run(TutorialGraph graph)
     {
+        TutorialGraphDebugState.Reset();
         _persistence.SetMenuPopupsSuppressed(false);
         PushFrame(graph, null);
         OnGraphStarted?.Invoke(graph);
@@ -164,6 +170,7 @@ public sealed partial class TutorialGraphRunner
             if (!top.ActiveNodes.Contains(node))
             {
                 top.ActiveNodes.Add(node);
+                TutorialGraphDebugState.SyncActiveNodes(top.ActiveNodes);
                 PersistFrameStackIfWanted(node);
                 if (port == TutorialFlowPortIds.DefaultInput)
                 {
@@ -198,6 +205,7 @@ public sealed partial class TutorialGraphRunner
         finally
         {
             frame.ActiveNodes.Remove(node);
+            TutorialGraphDebugState.SyncActiveNodes(frame.ActiveNodes);
         }
         _exitBuffer.Clear();
         node.CollectActiveExits(_exitBuffer);
@@ -211,8 +219,9 @@ public sealed partial class TutorialGraphRunner
                 CompleteTopFrame();
             return;
         }
-        foreach (var (_, target, port) in _transitionBuffer.ToArray())
+        foreach (var (exit, target, port) in _transitionBuffer.ToArray())
         {
+            TutorialGraphDebugState.RecordTransition(node, target, exit);
             if (_stack.Top != frame)
                 break;
             EnterNode(target, port);
@@ -228,6 +237,8 @@ public sealed partial class TutorialGraphRunner
             Info($"Sub-graph '{top.Graph.GraphId}' completed; returning to parent.");
             ExitReactiveNodes(top, logErrors: true);
             _stack.Pop();
+            TutorialGraphDebugState.SetActiveGraph(_stack.Top?.Graph);
+            TutorialGraphDebugState.SyncActiveNodes(_stack.Top?.ActiveNodes);
             top.ReturnNode?.NotifySubGraphCompleted();
             PersistFrameStackIfWanted(null);
             return;
@@ -240,8 +251,10 @@ public sealed partial class TutorialGraphRunner
             FirebaseAnalyticsEvents.LogTutorialComplete();
         ExitReactiveNodes(top, logErrors: true);
         _stack.Clear();
+        TutorialGraphDebugState.SyncActiveNodes(null);
         OnGraphCompleted?.Invoke(graph);
         GameState.isFtue = false;
+        TutorialGraphDebugState.Reset();
     }
 
     /// <summary>Every node is left, every frame dropped and the run forgotten; nothing counts as done.</summary>
@@ -259,6 +272,7 @@ public sealed partial class TutorialGraphRunner
         EndRun();
         _persistence.ClearActiveRun();
         GameState.isFtue = false;
+        TutorialGraphDebugState.Reset();
     }
 
     private void EndRun()
@@ -286,6 +300,8 @@ public sealed partial class TutorialGraphRunner
     {
         graph.ResetAll();
         var frame = _stack.Push(graph, returnNode);
+        TutorialGraphDebugState.SetActiveGraph(graph);
+        TutorialGraphDebugState.SyncActiveNodes(frame.ActiveNodes);
         foreach (var node in graph.AllNodes.Where(node => node.IsReactive))
         {
             frame.ReactiveNodes.Add(node);

@@ -264,4 +264,46 @@ public sealed class TutorialRunnerTests : EngineTest
         Assert.True(DataStore.GetBool(DataStore.FtueWorldFinishedKey));
         Assert.True(runner.SaveData!.IsCompleted("ftue_all"));
     }
+
+    [Fact]
+    public void The_debug_state_follows_the_run_and_keeps_each_node_s_last_exit()
+    {
+        var branch = new BranchNode(false);
+        var (yes, no) = (new HoldNode("yes"), new HoldNode("no"));
+        var graph = new TutorialGraphBuilder("watched")
+            .FirstTime(false)
+            .Start(branch)
+            .Then(yes, TutorialFlowPortIds.True)
+            .From(branch, TutorialFlowPortIds.False)
+            .Then(no)
+            .Build();
+
+        NewRunner().StartGraph(graph);
+
+        Assert.Same(graph, TutorialGraphDebugState.ActiveGraph);
+        Assert.Same(no, TutorialGraphDebugState.ActiveNode);
+        Assert.Equal(TutorialFlowPortIds.False, TutorialGraphDebugState.BranchDecisions[branch.NodeId]);
+        Assert.Equal(new[] { branch.NodeId, no.NodeId }.Order(), TutorialGraphDebugState.VisitedNodeIds.Order());
+    }
+
+    [Fact]
+    public void A_key_used_again_forgets_its_first_object_and_the_freeze_remembers_the_speed_before_it()
+    {
+        var spawns = new TutorialSpawnManager();
+        var (first, second) = (new SceneObject("Arrow"), new SceneObject("Arrow"));
+        spawns.Register("intro", first, destroyOnExit: false);
+        spawns.Register("intro", second, destroyOnExit: true);
+        spawns.Destroy("intro");
+        RunFrames();
+        Assert.Equal((false, true), (first.IsDestroyed, second.IsDestroyed));
+        Assert.Equal("[TutSpawn_intro]Arrow", second.Name);
+
+        var time = new TutorialTimeScaleController();
+        GameTime.Scale = 0.5f;
+        time.Freeze();
+        time.Freeze();
+        time.Unfreeze();
+        Assert.Equal(0.5f, GameTime.Scale);
+        GameTime.Scale = 1f;
+    }
 }

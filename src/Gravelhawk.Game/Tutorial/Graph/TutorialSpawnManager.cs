@@ -1,64 +1,54 @@
 namespace Gravelhawk.Game.Tutorial.Graph;
 
-/// <summary>Objects that nodes put in the world, by key, so that a run's end takes them away.</summary>
+/// <summary>Objects that nodes put in the world, by key; the end of a run takes every one of them away.</summary>
 public sealed class TutorialSpawnManager
 {
-    private readonly Dictionary<string, (SceneObject Object, bool DestroyOnExit)> _spawned = new(
-        StringComparer.Ordinal
-    );
+    private readonly Dictionary<string, SceneObject> _spawned = new(StringComparer.Ordinal);
 
     public int Count => _spawned.Count;
 
-    /// <summary>A key used again takes the place of the object it held, which goes.</summary>
-    public void Register(string key, SceneObject spawned, bool destroyOnExit)
+    /// <summary>
+    /// A key used again forgets the object it held, which stays. One that goes when its node is left is named for its
+    /// key, so that it can be told apart in the scene.
+    /// </summary>
+    public void Register(string key, SceneObject? spawned, bool destroyOnExit)
     {
-        if (_spawned.TryGetValue(key, out var old) && !ReferenceEquals(old.Object, spawned))
-            Destroy(old.Object);
-        _spawned[key] = (spawned, destroyOnExit);
+        if (key == "" || spawned is null)
+            return;
+        _spawned[key] = spawned;
+        if (destroyOnExit)
+            spawned.Name = $"[TutSpawn_{key}]{spawned.Name}";
     }
 
     public void Destroy(string key)
     {
-        if (_spawned.Remove(key, out var entry))
-            Destroy(entry.Object);
+        if (_spawned.Remove(key, out var spawned) && !spawned.IsDestroyed)
+            spawned.Destroy();
     }
 
-    /// <summary>At a run's end: those marked for it go, the rest are only forgotten.</summary>
     public void DestroyAll()
     {
-        foreach (var (spawned, destroyOnExit) in _spawned.Values)
-            if (destroyOnExit)
-                Destroy(spawned);
+        foreach (var spawned in _spawned.Values)
+            if (!spawned.IsDestroyed)
+                spawned.Destroy();
         _spawned.Clear();
-    }
-
-    private static void Destroy(SceneObject spawned)
-    {
-        if (!spawned.IsDestroyed)
-            spawned.Destroy();
     }
 }
 
-/// <summary>The game's freeze: time stops while a tutorial holds it, and runs at the speed it had once released.</summary>
+/// <summary>
+/// The game's freeze. Unfreezing restores the speed the game had before the last freeze, or 1; time that other code
+/// had already stopped is not what it remembers.
+/// </summary>
 public sealed class TutorialTimeScaleController
 {
-    private float _cachedScale = 1f;
-
-    public bool IsFrozen { get; private set; }
+    private float _cachedTimeScale = 1f;
 
     public void Freeze()
     {
-        if (IsFrozen)
-            return;
-        (_cachedScale, IsFrozen) = (GameTime.Scale, true);
+        if (GameTime.Scale != 0f)
+            _cachedTimeScale = GameTime.Scale;
         GameTime.Scale = 0f;
     }
 
-    public void Unfreeze()
-    {
-        if (!IsFrozen)
-            return;
-        IsFrozen = false;
-        GameTime.Scale = _cachedScale > 0f ? _cachedScale : 1f;
-    }
+    public void Unfreeze() => GameTime.Scale = _cachedTimeScale > 0f ? _cachedTimeScale : 1f;
 }
