@@ -119,6 +119,11 @@ public sealed class RoutePayment
     public int Cash { get; set; }
     public int Gold { get; set; }
     public int XP { get; set; }
+
+    /// <summary>Paid for finishing at all, apart from the award; nothing sets them yet.</summary>
+    public int CompletionCash { get; set; }
+
+    public int CompletionXP { get; set; }
     public bool Trailblazer { get; set; }
     public int TrailblazerGoldBonus { get; set; }
 

@@ -13,6 +13,11 @@ public sealed class PlayerRouteMultiplayerRaceLobbyPopup : Component
 {
     private const int RefreshEveryFrames = 30;
 
+    /// <summary>Seconds between two log lines while the lobby cannot be opened.</summary>
+    private const float FailureLogEvery = 4f;
+
+    private const string LogTag = "[PlayerRouteMP-UI]";
+
     private readonly Widget _root = Scrim().Named("InviteLobby").Hidden();
     private readonly Label _header = Title().Slanted().Named("InviteLobbyRoute");
     private readonly TrailDifficultyToggles _difficultyToggles = new();
@@ -32,6 +37,13 @@ public sealed class PlayerRouteMultiplayerRaceLobbyPopup : Component
     private int _lastInviteCooldownSecondsShown = -1;
     private float _inviteCooldownEndUnscaledTime;
     private string? _lastLobbyPresentationKey;
+
+    /// <summary>Lines in the log when the lobby opens or fails to, and every few seconds while it keeps failing.</summary>
+    public bool _diagnosticLogging { get; set; } = true;
+
+    // The lobby's last logged result: -1 none yet, 0 failed, 1 opened.
+    private int _diagPrevSessionTri = -1;
+    private float _nextUiHeartbeatLog;
 
     public static PlayerRouteMultiplayerRaceLobbyPopup? Instance
     {
@@ -139,6 +151,7 @@ public sealed class PlayerRouteMultiplayerRaceLobbyPopup : Component
         var good = host is not null && host.BeginLobbyAsHost();
         _inviteNearbyButton.Interactable = good && GameTime.UnscaledNow >= _inviteCooldownEndUnscaledTime;
         _hostStartButton.Interactable = good;
+        LogLobby(host is not null, good);
         var radius = host?.RouteResolveRadiusMeters ?? 120f;
         _statusText.Text =
             host is null ? ""
@@ -148,6 +161,22 @@ public sealed class PlayerRouteMultiplayerRaceLobbyPopup : Component
                 ? "Cannot start lobby session (check Photon connection)."
             : $"No trail or custom route within {radius:0} m — drive to an event marker / route start, or increase Route Resolve Radius.";
         Present(radius);
+    }
+
+    private void LogLobby(bool hosted, bool good)
+    {
+        if (!_diagnosticLogging)
+            return;
+        var result = good ? 1 : 0;
+        var now = GameTime.UnscaledNow;
+        if (result == _diagPrevSessionTri && (good || now < _nextUiHeartbeatLog))
+            return;
+        (_diagPrevSessionTri, _nextUiHeartbeatLog) = (result, now + FailureLogEvery);
+        Log.Info(
+            $"{LogTag} lobby {(good ? "open" : hosted ? "failed" : "has no coordinator")}: invite "
+                + $"{(_inviteNearbyButton.Interactable ? "on" : "off")}, start {(_hostStartButton.Interactable ? "on" : "off")}, "
+                + $"in room {RoomClient.InRoom}"
+        );
     }
 
     /// <summary>The caption counts the cool-down's whole seconds down, and is written only when they change.</summary>
