@@ -32,6 +32,7 @@ public static class MapTrails
         TrailRaceManager.Create(root);
         TrailILobbyPopup.Create();
         TrailFinishPopup.Create();
+        Roads.MapRoads.Add(layout, mapName);
         var starts = new Dictionary<(string, string), int>();
         foreach (var course in layout.Routes)
         {
