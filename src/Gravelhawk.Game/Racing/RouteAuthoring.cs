@@ -243,7 +243,7 @@ public sealed partial class RouteAuthoring(Route route, Func<Vector3, float> gro
         var sag = (a + b) / 2f - Vector3.Up * MathF.Min(Vector3.Distance(a, b) * 0.03f, 0.5f);
         var mesh = new MeshBuilder();
         mesh.With(Color.Hex(0xE8B04A)).Tube([a, sag, b], RopeRadius, bend: 1f, sides: 5);
-        rope.Add(new MeshRenderer(mesh.ToMesh("Rope"), Material.Lit(Color.White, 0.2f)) { CastsShadows = false });
+        rope.Add(new MeshRenderer(mesh.ToMesh("Rope"), RouteTemplates.Rope) { CastsShadows = false });
         return rope;
     }
 }

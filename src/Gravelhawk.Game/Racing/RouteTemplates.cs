@@ -34,6 +34,14 @@ public static class RouteTemplates
     public static Template EventMark => AssetRegistry.Require<Template>(EventMarkPath);
     public static Template FencePost => AssetRegistry.Require<Template>(FencePostPath);
 
+    public const string RopePath = "Materials/Rope";
+
+    /// <summary>One material for every rope of every fence; the rope's own colour is in its mesh.</summary>
+    public static Material Rope => AssetRegistry.Require<Material>(RopePath);
+
+    [Asset(RopePath)]
+    private static Material BuildRope() => Material.Lit(Color.White, 0.2f, name: "Rope");
+
     [Asset(StartPath)]
     private static void BuildStart(SceneObject root) => BuildGate(root, Color.Hex(0x6FD66B), Dark, trigger: false);
 

@@ -115,6 +115,20 @@ internal static class RouteCommands
             );
     }
 
+    [Command(
+        "route-gizmos",
+        "draw a trail's line, waypoints and painter's square as its author sees them, from the camera"
+    )]
+    private static void RouteGizmos(string name, string painter = "off")
+    {
+        var route = Find(name);
+        route.DrawTextureOnTerrain = painter == "on";
+        route.OnDrawGizmos(
+            Engine.Rendering.Camera.Main?.Transform.Position ?? route.Transform.Position + Vector3.Up * 50f
+        );
+        Session.RunFrames(1);
+    }
+
     private static Route Find(string name) =>
         Racing.AllRoutes.FirstOrDefault(route => route.RouteName == name)
         ?? throw new StepFailedException($"There is no trail {name} here.");
