@@ -148,18 +148,23 @@ public static class AdminScreenLayout
         Stack(
                 new Widget().Named("camera-area").Stretched().ClickThrough(),
                 Column(
-                        Row(
-                                Text().Named("show-phase").Bold(),
-                                Number().Named("show-time-left"),
-                                Caption().Named("show-time-caption"),
-                                Caption().Set(it => it.Text = "Entries"),
-                                Text().Named("show-entries"),
-                                Caption().Set(it => it.Text = "Fee"),
-                                Text().Named("show-fee"),
-                                Caption().Set(it => it.Text = "Winner"),
-                                Text().Named("show-winner")
+                        Column(
+                                Row(
+                                    Text().Named("show-phase").Bold(),
+                                    Number().Named("show-time-left"),
+                                    Caption().Named("show-time-caption")
+                                ),
+                                Row(
+                                    Caption().Set(it => it.Text = "Entries"),
+                                    Text().Named("show-entries").FontSize(15f),
+                                    Caption().Set(it => it.Text = "Fee"),
+                                    Text().Named("show-fee").FontSize(15f),
+                                    Caption().Set(it => it.Text = "Winner"),
+                                    Text().Named("show-winner").FontSize(15f).MaxWidth(220f)
+                                )
                             )
-                            .Gap(8f)
+                            .Gap(2f)
+                            .Align(Align.Center)
                             .AsGlass()
                             .Named("show-status"),
                         Row(
@@ -285,9 +290,8 @@ public static class AdminScreenLayout
                         IconButton(Icons.ChevronRight).Named("next-page"),
                         FlatButton().Named("go-to-page").Small().Set(it => Said(it, "Go to")),
                         Caption().Named("participants-count"),
-                        Spacer(),
-                        Caption().Set(it => it.Text = "Log"),
-                        Text().Named("activity-last").FontSize(13f).Muted().MaxWidth(220f),
+                        Caption().Set(it => it.Text = "Log").Margin(16f, 0f, 0f, 0f),
+                        Text().Named("activity-last").FontSize(12f).Muted().Wrapped().Grow(),
                         FlatButton().Named("activity-toggle").Small().Set(it => Said(it, "Show"))
                     )
                     .Gap(8f)
