@@ -12,10 +12,13 @@ namespace Gravelhawk.Game.Tests.Content;
 /// </summary>
 public sealed class SeamTests : EngineTest
 {
+    // The game's code and the playtest's, which makes the authoring aids that only a tester's step puts down.
     private static readonly string[] Sources =
     [
-        .. Directory
-            .EnumerateFiles(Path.Combine(RepositoryRoot(), "src"), "*.cs", SearchOption.AllDirectories)
+        .. new[] { "src", Path.Combine("tools", "Gravelhawk.Playtest") }
+            .SelectMany(folder =>
+                Directory.EnumerateFiles(Path.Combine(RepositoryRoot(), folder), "*.cs", SearchOption.AllDirectories)
+            )
             .Select(File.ReadAllText),
     ];
 
@@ -82,6 +85,10 @@ public sealed class SeamTests : EngineTest
         // The all-in-one map browser: maps are picked on the map screen and community maps in their own browser, so
         // the menu only asks whether it shows, and it never does.
         "Menu.MapBrowserScreen",
+        // The flight simulator's dial gauges and its camera aim: its display draws its own dials for now.
+        "Drones.Simulator.CircleIndicator",
+        "Drones.Simulator.PointerIndicator",
+        "Drones.Simulator.LookAt",
     ];
 
     private readonly HashSet<Type> built = [];
@@ -173,7 +180,7 @@ public sealed class SeamTests : EngineTest
         var plain = type.Name.Split('`')[0];
         var name = Regex.Escape(plain);
         var made = new Regex(
-            $@"\b(?!(?:Get|TryGet|Require|Find|Has|OfType|Collect|Remove|GetInChildren|GetAllInChildren|GetInParent)<)\w+<{name}>\(|\bnew (?:\w+\.)*{name}\s*[({{]|\b{name}\??\s+\w+(?:\([^)]*\))?\s*=>?\s*new\s*\("
+            $@"\b(?!(?:Get|TryGet|Require|Find|Has|OfType|Collect|Remove|GetInChildren|GetAllInChildren|GetInParent)<)\w+<(?:\w+\.)*{name}>\(|\bnew (?:\w+\.)*{name}\s*[({{]|\b{name}\??\s+\w+(?:\([^)]*\))?\s*=>?\s*new\s*\("
         );
         var holders = new Regex($@"\b{name}\??\s+(\w+)\s*[;,)=]");
         var factory = new Regex($@"\bstatic\s+(?:[\w.]+<)?{name}>?\??\s+(\w+)\(");
