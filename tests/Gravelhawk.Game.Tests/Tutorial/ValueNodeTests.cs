@@ -55,4 +55,16 @@ public sealed class ValueNodeTests : EngineTest
         Assert.True(node.TryGetOutput(ValueVariableNode.PortValue, graph, out var value));
         Assert.Equal(3, value);
     }
+
+    [Fact]
+    public void A_route_that_the_map_lacks_reads_as_absent_and_empty()
+    {
+        var route = new RoutePropertyNode { RouteName = "Route99" };
+
+        Assert.True(route.TryGetOutput(RoutePropertyNode.PortExists, Graph, out var exists));
+        Assert.Equal(false, exists);
+        Assert.True(route.TryGetOutput(RoutePropertyNode.PortWaypointCount, Graph, out var waypoints));
+        Assert.Equal(0, waypoints);
+        Assert.False(route.TryGetOutput(RoutePropertyNode.PortStartTransform, Graph, out _));
+    }
 }
