@@ -35,19 +35,30 @@ public sealed partial class CarUIControl
 /// <summary>A pin and a distance over a point of the world; kept to the screen's edge while the point is off it.</summary>
 public sealed class ScreenDestinationMark : Widget
 {
-    private readonly Label distance = Caption().Colored(Theme.Text).Named("Distance");
+    private readonly Label distanceText = Caption().Named("Distance");
+    private readonly Icon dotImage = Icon(Icons.Pin, 34f);
 
     public ScreenDestinationMark(Vector3 position, Color color)
     {
-        Position = position;
         this.Named("DestinationMark").ClickThrough();
         Pivot = new(0.5f, 0f);
         Flow = Flow.Column;
         Align = Align.Center;
-        this.Containing(Icon(Icons.Pin, 34f).Colored(color), distance.Shadowed());
+        this.Containing(dotImage, distanceText.Shadowed());
+        Setup(position, color);
+    }
+
+    /// <summary>The point it marks, and the colour of its pin and its distance.</summary>
+    public void Setup(Vector3 position, Color color)
+    {
+        Position = position;
+        (dotImage.Color, distanceText.Color) = (color, color);
     }
 
     public Vector3 Position { get; set; }
+
+    /// <summary>The distance in whole feet, as the speedometer's miles go with it.</summary>
+    public static string FeetAway(float metres) => $"{(int)(metres * 3.28084f)}ft";
 
     internal void Follow(Camera camera, Vector2 screenSize)
     {
@@ -59,7 +70,7 @@ public sealed class ScreenDestinationMark : Widget
         var scale = UiRoot.Scale;
         var inset = CarUIControl.MarkEdgeInset * scale;
         point = Vector2.Clamp(point, new(inset), screenSize * scale - new Vector2(inset));
-        distance.Text = $"{Vector3.Distance(camera.Transform.Position, Position):0} m";
+        distanceText.Text = FeetAway(Vector3.Distance(camera.Transform.Position, Position));
         MoveToScreen(point);
     }
 }
