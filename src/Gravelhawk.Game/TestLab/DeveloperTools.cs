@@ -1,9 +1,12 @@
+using Gravelhawk.Game.Analytics.DebugTools;
 using Gravelhawk.Game.TestLab.InputRecording;
+using Gravelhawk.Game.TestLab.Tools;
 
 namespace Gravelhawk.Game.TestLab;
 
 /// <summary>
-/// The tools a tester has and a player does not: input recording on F9 to F12 among them. They come with a
+/// The tools a tester has and a player does not: input recording on F9 to F12, the console (the ` key) and its
+/// developer commands. They come with a
 /// developer launch (<c>--dev</c>) or with debug mode, entered on the keypad with its developer code.
 /// </summary>
 public static class DeveloperTools
@@ -19,6 +22,10 @@ public static class DeveloperTools
         if (!Enabled || InputManager.Instance is not null)
             return;
         new SceneObject(nameof(InputManager)).Add<InputManager>();
+        // A developer's launch opens on the console; a tester in debug mode has it behind the ` key.
+        DeveloperConsoleModule.Instance.Activate();
+        DeveloperConsole.Instance?.SetShown(Launched);
         Log.Info("Developer tools: F9 records input, F10 stops and saves it, F11 plays it back, F12 stops");
+        Log.Info(DeveloperCommands.Help);
     }
 }

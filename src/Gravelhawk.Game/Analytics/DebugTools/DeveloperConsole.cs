@@ -31,6 +31,9 @@ public sealed class DeveloperConsole : MonoSingletonPersistent<DeveloperConsole>
     internal static void Build(SceneObject root) =>
         Canvas("Canvas", CanvasOrder.Messages - 1, root.Add<DeveloperConsole>().panel).Under(root);
 
+    /// <summary>Shows or hides the console, as the ` key does.</summary>
+    public void SetShown(bool shown) => panel.Visible = shown;
+
     protected override void OnEnable()
     {
         Log.Written += Remember;
@@ -90,8 +93,11 @@ public sealed class DeveloperConsole : MonoSingletonPersistent<DeveloperConsole>
             case ["report"]:
                 DebugReportSender.SendDebugReport();
                 break;
+            case var words when TestLab.Tools.DeveloperCommands.TryRun(words):
+                break;
             default:
                 Log.Info(Help);
+                Log.Info(TestLab.Tools.DeveloperCommands.Help);
                 break;
         }
     }
