@@ -116,6 +116,7 @@ public static class MenuScene
         root.Add<MenuScreensBootstrapper>();
         root.Add<PopupsViewController>();
         root.Add<HintsDealershipController>();
+        root.Add<Shop.HintsShopController>();
         root.Add<DuplicateCarRemover>();
         root.Add<PushNotificationController>();
     }

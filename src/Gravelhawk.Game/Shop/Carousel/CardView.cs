@@ -24,6 +24,7 @@ public sealed class CardView : Widget
     private readonly TimerPartView cooldownTimer = new();
     private readonly Control cardButton = new();
     private readonly HintView hint = HintView.Create("");
+    private readonly ShopCardHint cardHint;
     private Action? cardCallback;
 
     public CardView(Vector2 size)
@@ -37,6 +38,7 @@ public sealed class CardView : Widget
             .Stretched()
             .ClickThrough();
         cardButton.Stretched().OnClick(() => cardCallback?.Invoke());
+        cardHint = new(this, hint);
         this.Named("Card")
             .Size(size.X, size.Y)
             .AsCard()
@@ -81,7 +83,10 @@ public sealed class CardView : Widget
         cardCallback = data.CardButtonData?.Callback;
         cardButton.Visible = data.CardButtonData is not null;
         hint.Setup(data.NoticId);
+        cardHint.Setup(data.NoticId);
     }
+
+    protected override void OnFrame() => cardHint.Tick(GameTime.UnscaledDelta);
 
     public void Dispose()
     {
