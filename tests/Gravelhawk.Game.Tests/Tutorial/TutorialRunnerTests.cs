@@ -1,4 +1,5 @@
 using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.Boot.FirstRun;
 using Gravelhawk.Game.Tutorial;
 using Gravelhawk.Game.Tutorial.Graph;
 using Gravelhawk.Game.Tutorial.Nodes;
@@ -249,9 +250,14 @@ public sealed class TutorialRunnerTests : EngineTest
         Assert.False(runner.SaveData!.IsCompleted("ftue_all"));
         Assert.Equal(FtueBootTarget.Menu, runner.GetFtueBootTarget());
 
+        // Switched on, but this runner lacks the graph: a new player stays on the first ride.
         DataStore.SetString(GameConfig.DataStoreFtueConfigKey, """{"enabled": true}""");
+        GameState.isFtue = true;
         Assert.Equal(FtueBootTarget.Menu, runner.GetFtueBootTarget());
         Assert.False(runner.HasConfiguredFtueGraph());
+        Assert.True(FtueRemoteConfigData.UseLegacyFtue);
+        Assert.Equal("Map1NG", FtueMenuController.ResolveFtueLevelToLoad());
+        GameState.isFtue = false;
     }
 
     [Fact]
