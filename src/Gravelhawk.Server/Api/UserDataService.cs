@@ -19,6 +19,7 @@ internal sealed class UserDataService(
     ApiSettings settings,
     Signer signer,
     ServerOptions options,
+    Staff.VehicleTagDocumentService vehicleTags,
     TimeProvider clock
 ) : IService
 {
@@ -64,15 +65,30 @@ internal sealed class UserDataService(
             },
             staffOnly: true
         );
+        // An account's own data needs its session; the staff's tag catalogue is read by anyone with the game's key
+        // and written by operators alone.
         api.Handle(
             Endpoints.GetUserDataPreSignedDownloadURL,
             (call, request) =>
-                new PreSignedUrlResult { Url = Address(call, "get", call.Owner(request.UserGuid), DownloadLifetime) }
+                new PreSignedUrlResult
+                {
+                    Url = vehicleTags.IsTagAccount(request.UserGuid)
+                        ? vehicleTags.Address(call, "get")
+                        : Address(call, "get", call.Owner(request.UserGuid), DownloadLifetime),
+                }
         );
         api.Handle(
             Endpoints.GetUserDataPreSignedUploadURL,
             (call, request) =>
-                new PreSignedUrlResult { Url = Address(call, "put", call.Owner(request.UserGuid), UploadLifetime) }
+            {
+                if (!vehicleTags.IsTagAccount(request.UserGuid))
+                    return new PreSignedUrlResult
+                    {
+                        Url = Address(call, "put", call.Owner(request.UserGuid), UploadLifetime),
+                    };
+                call.MustBeStaff();
+                return new PreSignedUrlResult { Url = vehicleTags.Address(call, "put") };
+            }
         );
         routes.MapGet("/storage/user-data/{user}", Download);
         routes.MapPut("/storage/user-data/{user}", Upload);

@@ -197,6 +197,42 @@ public sealed class StaffTests : IDisposable
         Assert.Equal("#1004217", server.Call(Endpoints.GravelhawkCloudRigsGenerateCode, make, bearer: boss).Code);
     }
 
+    [Fact]
+    public async Task TheTagCatalogueIsReadByAnyoneAndWrittenByOperatorsOverTheVersionTheyRead()
+    {
+        GetUserDataRequest account = new() { UserGuid = "vehicle-tags" };
+        var download = server.Call(Endpoints.GetUserDataPreSignedDownloadURL, account).Url!;
+        Assert.Equal(HttpStatusCode.NotFound, (await Browser.GetAsync(download)).StatusCode);
+        UpdateUserDataRequest writing = new() { UserGuid = "vehicle-tags" };
+        Assert.Equal(401, server.Post(Endpoints.GetUserDataPreSignedUploadURL, writing).code);
+        var player = server.Anonymous("player").SessionTicket!;
+        Assert.Equal(403, server.Post(Endpoints.GetUserDataPreSignedUploadURL, writing, player).code);
+        // Another account's data still needs that account's own session.
+        Assert.Equal(401, server.Post(Endpoints.GetUserDataPreSignedDownloadURL, new() { UserGuid = "someone" }).code);
+
+        var boss = Token(SignIn("boss@fernmoor.test", "gravel-boss"));
+        var upload = server.Call(Endpoints.GetUserDataPreSignedUploadURL, writing, bearer: boss).Url!;
+        Assert.Equal(HttpStatusCode.OK, Put(upload, "{\"records\":[]}", null));
+        Assert.Equal(HttpStatusCode.PreconditionFailed, Put(upload, "{}", null));
+        using var read = await Browser.GetAsync(download);
+        var version = read.Headers.ETag!.Tag;
+        Assert.Equal(HttpStatusCode.OK, Put(upload, "{\"vocabulary\":[\"red\"]}", version));
+        Assert.Equal(HttpStatusCode.PreconditionFailed, Put(upload, "{}", version));
+        Assert.Equal("{\"vocabulary\":[\"red\"]}", await Browser.GetStringAsync(download));
+    }
+
+    private static HttpStatusCode Put(string url, string text, string? ifMatch)
+    {
+        using HttpRequestMessage message = new(HttpMethod.Put, url)
+        {
+            Content = new StringContent(text, Encoding.UTF8, "application/json"),
+        };
+        if (ifMatch is not null)
+            message.Headers.TryAddWithoutValidation("If-Match", ifMatch);
+        using var reply = Browser.Send(message);
+        return reply.StatusCode;
+    }
+
     private GravelhawkCarShowGetResult Page(int sort = 0) =>
         server.Call(Endpoints.GravelhawkCarShowGet, new GravelhawkCarShowGetRequest { CarShowSortTypeId = sort });
 
