@@ -98,11 +98,18 @@ public sealed partial class AdminController : Component
 
     public IReadOnlyList<CarComponents?> LoadedCarSlots => loadedCarSlots;
 
+    /// <summary>The account whose user data holds the staff's tag catalogue; the server names it the same.</summary>
+    public const string TagServiceUserGuid = "vehicle-tags";
+
+    public VehicleTags.VehicleTagService? VehicleTags { get; private set; }
+
     protected override void OnCreate()
     {
         QualitySettingsUtils.SetQualityLevel(4);
         Instance = this;
         OperatorSession.Restore(this);
+        VehicleTags = Admin.VehicleTags.VehicleTagService.CreateDefault(TagServiceUserGuid, () => operatorAccessToken);
+        VehicleTags.WriteAllowed = () => HasOperatorAccessToken;
     }
 
     protected override void OnStart()

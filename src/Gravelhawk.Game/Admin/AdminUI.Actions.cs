@@ -191,6 +191,7 @@ public sealed partial class AdminUI
         view.ShowMenu();
         view.SetOperator(Controller.OperatorEmail);
         Log("Signed in", ok: true);
+        LoadTags();
         OpenSort(AdminSortType.Stock);
         LoadRemoteConfig(null);
     }

@@ -67,6 +67,7 @@ public sealed partial class AdminUI : Component
 
         interceptor = view.ShowMessage;
         MessageController.Interceptor = interceptor;
+        StartTags();
 
         view.SetExpanded(DataStore.GetInt(ExpandedPref) == 1, notify: false);
         view.ShowView(AdminView.Rigs);
@@ -96,6 +97,7 @@ public sealed partial class AdminUI : Component
     {
         if (MessageController.Interceptor == interceptor)
             MessageController.Interceptor = null;
+        StopTags();
     }
 
     protected override void OnFrame()
@@ -361,17 +363,14 @@ public sealed partial class AdminUI : Component
                 : "Not loaded";
             sub = car is null ? "No build for this stage" : ListName(source);
         }
-        if (TagStatusText(entry).Flagged)
+        if (TagStatus(entry).Flagged)
             sub = "FLAGGED · " + sub;
         return new(name, sub, empty, filtered);
     }
 
-    /// <summary>Whether the vehicle's tags flag it, and its tag status in words; nothing without a loaded catalogue.</summary>
-    private (bool Flagged, string? Text) TagStatusText(Shows.ShowCarData? entry) => TagStatus(entry);
-
     private string WithTagStatus(string? sub, Shows.ShowCarData? entry)
     {
-        var (flagged, text) = TagStatusText(entry);
+        var (flagged, text) = TagStatus(entry);
         return string.IsNullOrEmpty(text) ? sub ?? "" : sub + " · " + text + (flagged ? " · FLAGGED" : "");
     }
 
@@ -392,6 +391,7 @@ public sealed partial class AdminUI : Component
         view.SetInspector(title, WithTagStatus(sub, entry), detailRows);
         view.SetRigName(title, car is null ? "" : sub);
         view.SetTagsCardVisible(!string.IsNullOrEmpty(Controller.SelectedVehicleTagKey));
+        SelectForTags();
         RefreshStrip();
         RefreshActions();
         RefreshDealerPreview();
