@@ -20,6 +20,7 @@ public sealed class Bird : Component, IShootable
     public bool shot;
     public bool pickedUpReward;
     public string guid = "";
+    public int kind;
     public float speed = 9f;
     public float radius = 30f;
     public required Transform wings { get; init; }
@@ -33,7 +34,18 @@ public sealed class Bird : Component, IShootable
     /// <summary>On the ground with its reward showing.</summary>
     public bool Landed { get; private set; }
 
-    public void OnBulletHit(RayHit hit, Vector3 direction, CharacterFpsController? shooter) => Shoot();
+    /// <summary>This player's shot: the bird falls here and on the other games, and its money is this player's.</summary>
+    public void OnBulletHit(RayHit hit, Vector3 direction, CharacterFpsController? shooter)
+    {
+        if (shot)
+            return;
+        shotByLocalPlayer = true;
+        Shoot();
+        BirdManager.Announce(network => network.SendBirdShotEvent(guid));
+    }
+
+    /// <summary>Whoever shot it may pick its money up; a bird another player shot drops none here.</summary>
+    public bool shotByLocalPlayer { get; private set; }
 
     public void Shoot()
     {
@@ -99,7 +111,7 @@ public sealed class Bird : Component, IShootable
             Transform.Rotation = Quaternion.Looking(Transform.Forward with { Y = 0f }) * Quaternion.Euler(0f, 0f, 80f);
             reward.Transform.SetParent(null);
             reward.Transform.SetPose(hit.Point + Vector3.Up * 0.35f, Quaternion.Identity);
-            reward.Active = true;
+            reward.Active = shotByLocalPlayer;
             return;
         }
         Transform.Position += Vector3.Down * step;

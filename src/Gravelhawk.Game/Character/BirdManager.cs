@@ -14,6 +14,44 @@ public sealed class BirdManager : Component
     private readonly List<(Bird Bird, float Since)> birds = [];
     private float timer;
 
+    public static BirdManager? Instance
+    {
+        get => field.OrNull();
+        private set;
+    }
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    /// <summary>Tells the room, through the player's own vehicle, when there is a room.</summary>
+    public static void Announce(Action<Multiplayer.PhotonTransformView> send)
+    {
+        if (
+            Gravelhawk.Rooms.RoomClient.InRoom
+            && Vehicles.VehicleLoader.Instance?.playerCar?.photonTransformView is { } network
+        )
+            send(network);
+    }
+
+    /// <summary>Another game's bird, circling where it sent it; one with a known id is not made twice.</summary>
+    public Bird? SpawnFromNetwork(int kind, string guid, Vector3 position)
+    {
+        if (birds.Any(entry => entry.Bird.OrNull()?.guid == guid))
+            return null;
+        var bird = Spawn(kind, position);
+        bird.guid = guid;
+        return bird;
+    }
+
+    /// <summary>Another player shot it: it falls here too, with no money for this player.</summary>
+    public void ShotFromNetwork(string guid) =>
+        birds.Select(entry => entry.Bird.OrNull()).FirstOrDefault(bird => bird?.guid == guid)?.Shoot();
+
     public int FlyingCount => Flying.Count();
 
     public IEnumerable<Bird> Flying =>
@@ -24,6 +62,7 @@ public sealed class BirdManager : Component
     {
         var bird = AssetRegistry.Require<Template>(Bird.PathPrefix + kind).Instantiate().Require<Bird>();
         bird.center = center;
+        bird.kind = kind;
         bird.guid = WeaponSaveData.GenerateWeaponInstanceGuid(5);
         bird.radius = 14f + Random.Shared.NextSingle() * 22f;
         birds.Add((bird, GameTime.Now));
@@ -56,6 +95,9 @@ public sealed class BirdManager : Component
                 14f + random.NextSingle() * 10f,
                 random.NextSingle() * 30f - 15f
             );
-        Spawn(random.Next(BirdModels.KindCount), around);
+        var spawned = Spawn(random.Next(BirdModels.KindCount), around);
+        Announce(network =>
+            network.SendBirdSpawningEvent(spawned.kind, spawned.guid, spawned.center, spawned.Transform.Rotation)
+        );
     }
 }

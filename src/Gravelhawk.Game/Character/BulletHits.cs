@@ -10,6 +10,9 @@ public interface IShootable
     BulletImpactType Impact => BulletImpactType.Wood;
 
     void OnBulletHit(RayHit hit, Vector3 direction, CharacterFpsController? shooter);
+
+    /// <summary>Another player's shot, replayed here; the name is the one the room knows that player by.</summary>
+    void OnRemoteBulletHit(RayHit hit, Vector3 direction, string shooterName) { }
 }
 
 /// <summary>Where a bullet goes, what it hits and what it leaves there.</summary>
@@ -17,7 +20,7 @@ public static class BulletHits
 {
     public static readonly JsonSerializerSettings Json = new()
     {
-        Converters = { new MathsJsonConverter() },
+        Converters = { new RecordVectorConverter() },
         ReferenceLoopHandling = ReferenceLoopHandling.Ignore,
     };
 

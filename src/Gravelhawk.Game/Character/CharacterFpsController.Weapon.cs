@@ -89,12 +89,42 @@ public sealed partial class CharacterFpsController
             return;
         }
         lastShootTime = GameTime.Now;
+        if (AimsAtAnotherPlayer())
+        {
+            MessageController.AddOkMessage("Dont shoot players".GetLocalization());
+            return;
+        }
         bulletsInMag--;
         var shot = Fire(info);
         yTarget -= Recoil * (aiming ? 0.5f : 1f);
         Mixer.Play(WeaponSounds.Shot(info.kind), 0.8f);
         Log.GuardEach(OnBulletsAmountChanged);
         Log.GuardEach(OnShot, shot);
+        RoomNetwork?.SendCharacterShotEvent(shot.ToJson());
+    }
+
+    /// <summary>The player's own vehicle's link to the room, when there is a room.</summary>
+    private Multiplayer.PhotonTransformView? RoomNetwork =>
+        Gravelhawk.Rooms.RoomClient.InRoom ? components.characterManager.myCar?.photonTransformView : null;
+
+    /// <summary>Another player stands nearer along the view than anything the shot would strike.</summary>
+    private bool AimsAtAnotherPlayer()
+    {
+        var view = charCamera?.cam.Transform ?? Transform;
+        if (
+            !PhysicsWorld.Raycast(
+                view.Position,
+                view.Forward,
+                out var player,
+                Range,
+                LayerMask.Of(Layers.OtherCharacters),
+                hitTriggers: true
+            )
+        )
+            return false;
+        var start = view.Position + view.Forward * Vector3.Distance(view.Position, EyesPosition);
+        var (_, struck) = BulletHits.Cast(start, view.Forward, Range, components.characterManager.myCar?.Owner);
+        return struck is not { } hit || Vector3.Distance(view.Position, hit.Point) >= player.Distance;
     }
 
     /// <summary>Each pellet goes from the view's centre, scattered within the weapon's spread.</summary>
@@ -138,6 +168,7 @@ public sealed partial class CharacterFpsController
         if (aiming)
             ToggleAiming();
         Mixer.Play(WeaponSounds.Reload, 0.6f);
+        RoomNetwork?.SendCharacterReloadEvent(Math.Min(info.magazine - bulletsInMag, weapon.bulletsAmount));
         StartRoutine(
             Wait.Then(
                 Wait.Seconds(info.reloadTime),
@@ -156,7 +187,32 @@ public sealed partial class CharacterFpsController
 
     private bool wasAimingBeforeReloading;
 
-    private void ThrowGrenade() { }
+    /// <summary>The launcher's push, over one physics step.</summary>
+    public const float GrenadeThrowForce = 3000f;
+
+    /// <summary>Seconds between two grenades.</summary>
+    public const float MinShootingDelayGrenade = 2f;
+
+    public float lastShootTimeGrenade = float.NegativeInfinity;
+
+    /// <summary>From the muzzle along the view, where the room allows launchers, one every two seconds.</summary>
+    public void ThrowGrenade()
+    {
+        if (!GrenadeThrows.Allowed || Weapon is null || weaponHolstered || GrenadePool.Instance is not { } pool)
+            return;
+        if (GameTime.Now - lastShootTimeGrenade < MinShootingDelayGrenade)
+            return;
+        var view = charCamera?.cam.Transform ?? Transform;
+        var spawn = view.Position + view.Forward * 0.8f;
+        var force = view.Forward * GrenadeThrowForce;
+        var capsule = Owner.Get<CapsuleCollider>();
+        capsule?.Enabled = false;
+        pool.LaunchGrenade(spawn, view.Rotation, force);
+        capsule?.Enabled = true;
+        lastShootTimeGrenade = GameTime.Now;
+        Mixer.Play(WeaponSounds.Shot(WeaponKind.Shotgun), 0.5f, 0.6f);
+        RoomNetwork?.SendThrowGrenadeEvent(spawn, view.Rotation, force);
+    }
 
     private void DoWeapon(float dt) => components.animator.AimPitch = -y;
 }

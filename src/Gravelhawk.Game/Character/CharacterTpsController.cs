@@ -1,3 +1,5 @@
+using Gravelhawk.Engine.Audio;
+
 namespace Gravelhawk.Game.Character;
 
 /// <summary>
@@ -47,13 +49,68 @@ public sealed class CharacterTpsController : Component
     /// <summary>A copy always shows its whole body; only its owner's own eyes would see the hands alone.</summary>
     public void ToggleHandsOnly(bool handsOnly) => Components.figure.SeenFromWithin = handsOnly;
 
+    /// <summary>How far short of a pellet's end the replay looks for what it struck, metres.</summary>
+    private const float ReplayReach = 0.6f;
+
+    /// <summary>
+    /// Another player's trigger pull, seen here: the bang from their weapon, a trace to every pellet's end, the puff
+    /// and hole where it struck, and a target struck scoring under the name the room knows the shooter by.
+    /// </summary>
+    public void ReplayShot(ShotInfo shot, string shooterName)
+    {
+        if (WeaponResources.Instance.GetWeaponInfo(weapon?.weaponPrefabGuid) is not { } info)
+            return;
+        var effects = BulletEffects.Ensure();
+        var from = muzzle?.Position ?? Transform.Position + Vector3.Up * 1.5f;
+        Mixer.PlayAt(WeaponSounds.Shot(info.kind), from, 0.8f);
+        foreach (var pellet in shot.hits)
+        {
+            if (!pellet.point.AllFinite || Vector3.DistanceSquared(pellet.point, from) > Range * Range)
+                continue;
+            effects.Trace(from, pellet.point);
+            if (!pellet.hit)
+                continue;
+            var direction = (pellet.point - from).Normalized;
+            var start = pellet.point - direction * ReplayReach;
+            if (
+                BulletHits.Cast(start, direction, ReplayReach * 2f, Components.characterManager.myCar?.Owner).Hit is
+                { } struck
+            )
+            {
+                var impact = BulletHits.ImpactOf(struck);
+                effects.Impact(struck.Point, struck.Normal, impact);
+                if (impact != BulletImpactType.Blood)
+                    effects.Hole(struck.Point, struck.Normal, struck.IsTerrain ? null : struck.Owner.Transform);
+                struck.Owner.GetInParents<IShootable>()?.OnRemoteBulletHit(struck, direction, shooterName);
+            }
+            else
+                effects.Impact(pellet.point, pellet.normal, pellet.impactType);
+        }
+    }
+
+    /// <summary>Another player's reload: the sound of it, and the weapon lowered for the time it takes.</summary>
+    public void ReplayReload(int bulletsToLoad)
+    {
+        if (bulletsToLoad <= 0 || WeaponResources.Instance.GetWeaponInfo(weapon?.weaponPrefabGuid) is not { } info)
+            return;
+        isReloading = true;
+        Components.animator.Aiming = 0f;
+        Mixer.PlayAt(WeaponSounds.Reload, Transform.Position + Vector3.Up, 0.6f);
+        After(info.reloadTime, () => isReloading = false);
+    }
+
+    /// <summary>Between a copy's reload and the end of it.</summary>
+    public bool isReloading { get; private set; }
+
+    private const float Range = CharacterFpsController.Range;
+
     /// <summary>One tick of the owner's on-foot state.</summary>
     public void FeedInput(Vector2 input, float lookAngle, bool crouch, bool jump, bool aiming, bool weaponHolstered)
     {
         (this.input, this.lookAngle) = (input, lookAngle);
         var body = Components.animator;
         body.Crouch = crouch ? 1f : 0f;
-        body.Aiming = aiming ? 1f : 0f;
+        body.Aiming = aiming && !isReloading ? 1f : 0f;
         body.AimPitch = lookAngle;
         body.InAir = jump;
         ToggleWeapon(!weaponHolstered);

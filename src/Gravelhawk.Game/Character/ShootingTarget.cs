@@ -78,6 +78,13 @@ public sealed class ShootingTarget : Component
         board.Show(leaderboardEntries);
     }
 
+    /// <summary>A limb knocked loose by a blast: it flies off, and nobody scores for it.</summary>
+    public void BlowOff(ShootingTargetPart part, Vector3 direction)
+    {
+        if (part.breaksOff && !part.broken)
+            part.BreakOff(direction == Vector3.Zero ? Vector3.Up : direction);
+    }
+
     public void HidePart(int index)
     {
         if (parts.FirstOrDefault(part => part.index == index) is { } part)
@@ -128,6 +135,9 @@ public sealed class ShootingTargetPart : Component, IShootable
 
     public void OnBulletHit(RayHit hit, Vector3 direction, CharacterFpsController? shooter) =>
         Target.Hit(this, hit, direction, CharacterFpsController.PlayerName);
+
+    public void OnRemoteBulletHit(RayHit hit, Vector3 direction, string shooterName) =>
+        Target.Hit(this, hit, direction, shooterName);
 
     public void Look(Material? material)
     {

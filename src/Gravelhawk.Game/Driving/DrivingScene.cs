@@ -44,6 +44,7 @@ public static class DrivingScene
         root.Add(new VehicleLoader { SpawnPoints = places });
         root.Add<WinchManager>();
         root.Add<BirdManager>();
+        GrenadeThrows.AddPools(root);
         root.Add(new GraphicsManager { dontChangeDistanceSettings = true });
         CarUIControl.Create();
         RoomFeatures.AddTo(root);

@@ -67,8 +67,56 @@ public sealed partial class GameManager
         placedShootingTarget = null;
         ChangeShootTargetPlacementState(ShootTargetPlacementState.None);
         character?.characterManager.SaveCharacterData();
+        if (Gravelhawk.Rooms.RoomClient.InRoom)
+            Car?.photonTransformView?.SendInstallShootingTargetEvent(
+                (int)target.type,
+                target.Transform.Position,
+                target.Transform.Rotation,
+                target.guid,
+                target.minShootingDistance,
+                maxShots
+            );
         Log.GuardEach(OnShootTargetPlaced);
     }
+
+    /// <summary>Another player's target, set up where they set it; one whose id is known already is not made twice.</summary>
+    public void SpawnNetworkedShootingTarget(ShootingTargetShortInfo info)
+    {
+        if (FindShootingTarget(info.guid) is not null)
+            return;
+        var target = ShootingTarget.Create(info.type, info.position, info.rotation);
+        target.guid = info.guid;
+        (target.ownerUserId, target.ownerPlayerName) = (info.userId, info.playerName);
+        (target.minShootingDistance, target.maxShotsPerPlayer) = (info.minShootingDistance, Math.Max(info.maxShots, 0));
+        foreach (var part in info.destroyedParts)
+            target.HidePart(part);
+    }
+
+    public void RemoveNetworkedShootingTarget(string guid) => FindShootingTarget(guid)?.Owner.Destroy();
+
+    public void RestoreNetworkedShootingTarget(string guid) => FindShootingTarget(guid)?.RestoreTarget();
+
+    /// <summary>Every target set up on this map, for a player who has just come in.</summary>
+    public List<ShootingTargetShortInfo> ShootingTargetsSnapshot() =>
+        [
+            .. ShootingTarget
+                .placedShootingTargets.Where(static target => target.guid != "")
+                .Select(static target => new ShootingTargetShortInfo
+                {
+                    type = target.type,
+                    position = target.Transform.Position,
+                    rotation = target.Transform.Rotation,
+                    guid = target.guid,
+                    userId = target.ownerUserId,
+                    playerName = target.ownerPlayerName,
+                    minShootingDistance = target.minShootingDistance,
+                    maxShots = target.maxShotsPerPlayer,
+                    destroyedParts = [.. target.DestroyedParts],
+                }),
+        ];
+
+    private static ShootingTarget? FindShootingTarget(string guid) =>
+        ShootingTarget.placedShootingTargets.FirstOrDefault(target => target.guid == guid);
 
     public void DeclineShootingTarget() => ChangeShootTargetPlacementState(ShootTargetPlacementState.None);
 

@@ -127,3 +127,18 @@ public sealed class DroneBadgeTests
         float visibility
     ) => Assert.Equal(visibility, DroneInfoUI.Visibility(distance, depth, flies, labels), 4);
 }
+
+public sealed class GrenadeTests
+{
+    [Theory]
+    [InlineData(0f, 100000f)]
+    [InlineData(2.5f, 50000f)]
+    [InlineData(5f, 0f)]
+    [InlineData(9f, 0f)]
+    public void A_blast_pushes_less_the_farther_a_body_is(float distance, float push) =>
+        Assert.Equal(
+            push,
+            Gravelhawk.Game.Character.Grenade.ExplosionPush(new(distance, 0f, 0f), Vector3.Zero, 100000f, 5f).Length(),
+            0
+        );
+}

@@ -19,6 +19,7 @@ public sealed partial class CarUIControl
     private readonly Button shootButton = HudButton(Icons.Target, "Hud.Shoot").Size(72f).KeyHint(Key.F);
     private readonly Button aimButton = HudButton(Icons.Eye, "Hud.Aim").Size(64f);
     private readonly Button reloadButton = HudButton(Icons.Refresh, "Hud.Reload").Size(64f).KeyHint(Key.R);
+    private readonly Button grenadeLauncherButton = HudButton(Icons.Flame, "Hud.Grenade").Size(64f).KeyHint(Key.G);
     private readonly Label ammoText = Number().Named("Ammo");
     private readonly Widget weaponPanel = Row().Named("WeaponPanel");
     private readonly Widget crosshair = Stack(
@@ -62,6 +63,7 @@ public sealed partial class CarUIControl
                     weaponPanel
                         .Containing(
                             ammoText.AsGlass().Pad(14f, 6f),
+                            grenadeLauncherButton.Holding(OnFootControls.Grenade),
                             reloadButton.Holding(OnFootControls.Reload),
                             aimButton.Holding(OnFootControls.Aim),
                             shootButton.Holding(OnFootControls.Shoot)
@@ -98,6 +100,9 @@ public sealed partial class CarUIControl
         weaponPanel.Visible = armed;
         crosshair.Visible = armed && !walker.isReloading;
         shootButton.Interactable = !walker.isReloading;
+        grenadeLauncherButton.Visible = GrenadeThrows.Allowed;
+        grenadeLauncherButton.Interactable =
+            GameTime.Now - walker.lastShootTimeGrenade >= CharacterFpsController.MinShootingDelayGrenade;
         aimButton.Selected = walker.aiming;
         if (armed)
             ammoText.Text = $"{walker.bulletsInMag} / {walker.Weapon!.bulletsAmount}";

@@ -1,20 +1,45 @@
+using System.IO.Compression;
+using System.Text;
+using Gravelhawk.Game.Character;
 using Gravelhawk.Rooms;
+using Newtonsoft.Json;
 
 namespace Gravelhawk.Game.Multiplayer;
 
-/// <summary>Shots, grenades, birds and shooting targets between the players of a room.</summary>
-[NotBuiltYet]
+/// <summary>
+/// Shots, reloads and grenades between the players of a room, the birds that one game sends over the others, and
+/// the shooting targets that players set up. Nothing is kept for late joiners but the targets, which the room's
+/// master hands to a newcomer who asks. Every call goes out on the sender's own vehicle and, but for the master's
+/// answer, only its owner may make it.
+/// </summary>
 public sealed class CombatNetwork : NetworkModule
 {
-    public void SendCharacterShotEvent(string shotInfo) { }
+    /// <summary>No shot record or target list that the game makes comes near this, unpacked.</summary>
+    private const int MostUnpackedBytes = 256 * 1024;
 
-    public void SendCharacterReloadEvent(int bulletsToLoad) { }
+    /// <summary>The first five characters of the player's anonymous id, which target boards keep scores under.</summary>
+    public static string UserId =>
+        Accounts.UserManager.UserGuidAnonymous is { Length: >= 5 } id
+            ? id[..5]
+            : Accounts.UserManager.UserGuidAnonymous;
 
-    public void SendThrowGrenadeEvent(Vector3 spawnPoint, Quaternion rotation, Vector3 force) { }
+    /// <summary>What an id from another game may look like: a few printable characters, no bar.</summary>
+    public static bool IsShortId(string? id) =>
+        id is { Length: > 0 and <= 16 } && id.All(static c => c is > ' ' and < (char)127 && c != '|');
 
-    public void SendBirdSpawningEvent(int birdType, string guid, Vector3 position, Quaternion rotation) { }
+    public void SendCharacterShotEvent(string shotInfo) =>
+        Call(nameof(GetCharacterShotEvent), Recipients.Others, Compress(shotInfo), UserId);
 
-    public void SendBirdShotEvent(string guid) { }
+    public void SendCharacterReloadEvent(int bulletsToLoad) =>
+        Call(nameof(GetCharacterReloadEvent), Recipients.Others, bulletsToLoad);
+
+    public void SendThrowGrenadeEvent(Vector3 spawnPoint, Quaternion rotation, Vector3 force) =>
+        Call(nameof(GetThrowGrenadeEvent), Recipients.Others, spawnPoint, rotation, force);
+
+    public void SendBirdSpawningEvent(int birdType, string guid, Vector3 position, Quaternion rotation) =>
+        Call(nameof(GetBirdSpawningEvent), Recipients.Others, birdType, guid, position, rotation);
+
+    public void SendBirdShotEvent(string guid) => Call(nameof(GetBirdShotEvent), Recipients.Others, guid);
 
     public void SendInstallShootingTargetEvent(
         int targetType,
@@ -23,13 +48,170 @@ public sealed class CombatNetwork : NetworkModule
         string guid,
         float minShootingDistance,
         int maxShots
-    ) { }
+    ) =>
+        Call(
+            nameof(GetInstallShootingTargetEvent),
+            Recipients.Others,
+            targetType,
+            position,
+            rotation,
+            guid,
+            UserId,
+            minShootingDistance,
+            maxShots
+        );
 
-    public void SendDeleteShootingTargetEvent(string guid) { }
+    public void SendDeleteShootingTargetEvent(string guid) =>
+        Call(nameof(GetDeleteShootingTargetEvent), Recipients.Others, guid);
 
-    public void SendRestoreShootingTargetEvent(string guid) { }
+    public void SendRestoreShootingTargetEvent(string guid) =>
+        Call(nameof(GetRestoreShootingTargetEvent), Recipients.Others, guid);
 
-    public void RequestShootingTargetsInfo() { }
+    public void RequestShootingTargetsInfo()
+    {
+        if (RoomClient.LocalPlayer is { } me)
+            Call(nameof(GetShootingTargetsInfoRequest), Recipients.Master, me);
+    }
 
-    public void SendShootingTargetsInfoResponse(RoomPlayer requester, string compressedJson) { }
+    public void SendShootingTargetsInfoResponse(RoomPlayer requester, string compressedJson) =>
+        Call(nameof(GetShootingTargetsInfoResponse), requester, compressedJson);
+
+    private CharacterTpsController? SendersBody => View?.networkedCharacter.OrNull()?.characterTpsController;
+
+    /// <summary>The name the room knows the sender by: what the record says of its shooter is not taken.</summary>
+    private static string NameOf(CallInfo call) => MultiplayerManager.NameOf(call.Sender);
+
+    [RemoteCall(OwnerOnly = true)]
+    public void GetCharacterShotEvent(string compressedShot, string userId, CallInfo call)
+    {
+        if (SendersBody is { } body && ShotInfo.FromJson(Decompress(compressedShot)) is { } shot)
+            body.ReplayShot(shot, NameOf(call));
+    }
+
+    [RemoteCall(OwnerOnly = true)]
+    public void GetCharacterReloadEvent(int bulletsToLoad) => SendersBody?.ReplayReload(bulletsToLoad);
+
+    [RemoteCall(OwnerOnly = true)]
+    public void GetThrowGrenadeEvent(Vector3 spawnPoint, Quaternion rotation, Vector3 force)
+    {
+        if (SendersBody is not null && spawnPoint.AllFinite && force.AllFinite)
+            GrenadeThrows.ThrowFromNetwork(spawnPoint, rotation.Normalized, force);
+    }
+
+    [RemoteCall(OwnerOnly = true)]
+    public void GetBirdSpawningEvent(int birdType, string guid, Vector3 position, Quaternion rotation)
+    {
+        if (birdType >= 0 && birdType < BirdModels.KindCount && position.AllFinite && IsShortId(guid))
+            BirdManager.Instance?.SpawnFromNetwork(birdType, guid, position);
+    }
+
+    [RemoteCall(OwnerOnly = true)]
+    public void GetBirdShotEvent(string guid) => BirdManager.Instance?.ShotFromNetwork(guid);
+
+    [RemoteCall(OwnerOnly = true)]
+    public void GetInstallShootingTargetEvent(
+        int targetType,
+        Vector3 position,
+        Quaternion rotation,
+        string guid,
+        string userId,
+        float minShootingDistance,
+        int maxShots,
+        CallInfo call
+    )
+    {
+        if (Enum.IsDefined((ShootingTargetType)targetType) && position.AllFinite && IsShortId(guid))
+            GameManager?.SpawnNetworkedShootingTarget(
+                new()
+                {
+                    type = (ShootingTargetType)targetType,
+                    position = position,
+                    rotation = rotation.Normalized,
+                    guid = guid,
+                    userId = userId,
+                    playerName = NameOf(call),
+                    minShootingDistance = minShootingDistance,
+                    maxShots = maxShots,
+                }
+            );
+    }
+
+    [RemoteCall(OwnerOnly = true)]
+    public void GetDeleteShootingTargetEvent(string guid) => GameManager?.RemoveNetworkedShootingTarget(guid);
+
+    [RemoteCall(OwnerOnly = true)]
+    public void GetRestoreShootingTargetEvent(string guid) => GameManager?.RestoreNetworkedShootingTarget(guid);
+
+    [RemoteCall(OwnerOnly = true)]
+    public void GetShootingTargetsInfoRequest(RoomPlayer requester, CallInfo call)
+    {
+        if (RoomClient.IsMaster && requester == call.Sender && GameManager is { } game)
+            SendShootingTargetsInfoResponse(
+                requester,
+                Compress(JsonConvert.SerializeObject(game.ShootingTargetsSnapshot(), BulletHits.Json))
+            );
+    }
+
+    [RemoteCall]
+    public void GetShootingTargetsInfoResponse(string compressedJson, CallInfo call)
+    {
+        if (!call.Sender.IsMaster || GameManager is not { } game)
+            return;
+        try
+        {
+            var targets = JsonConvert.DeserializeObject<List<ShootingTargetShortInfo>>(
+                Decompress(compressedJson),
+                BulletHits.Json
+            );
+            foreach (var target in targets ?? [])
+                if (
+                    target is not null
+                    && Enum.IsDefined(target.type)
+                    && target.position.AllFinite
+                    && IsShortId(target.guid)
+                )
+                    game.SpawnNetworkedShootingTarget(target);
+        }
+        catch (JsonException)
+        {
+            // A list that cannot be read sets up nothing.
+        }
+    }
+
+    /// <summary>UTF-8, zlib, then Base64.</summary>
+    public static string Compress(string text)
+    {
+        using var packed = new MemoryStream();
+        using (var zlib = new ZLibStream(packed, CompressionLevel.Optimal, leaveOpen: true))
+            zlib.Write(Encoding.UTF8.GetBytes(text));
+        return Convert.ToBase64String(packed.ToArray());
+    }
+
+    /// <summary>Empty for anything that is not such a text, or that unpacks beyond any record the game sends.</summary>
+    public static string Decompress(string? compressed)
+    {
+        if (string.IsNullOrEmpty(compressed))
+            return "";
+        try
+        {
+            using var zlib = new ZLibStream(
+                new MemoryStream(Convert.FromBase64String(compressed)),
+                CompressionMode.Decompress
+            );
+            using var unpacked = new MemoryStream();
+            var buffer = new byte[8192];
+            int read;
+            while ((read = zlib.Read(buffer)) > 0)
+            {
+                if (unpacked.Length + read > MostUnpackedBytes)
+                    return "";
+                unpacked.Write(buffer, 0, read);
+            }
+            return Encoding.UTF8.GetString(unpacked.ToArray());
+        }
+        catch (Exception exception) when (exception is FormatException or InvalidDataException)
+        {
+            return "";
+        }
+    }
 }

@@ -105,6 +105,16 @@ public sealed class SpawnNetwork : NetworkModule
         body.ToggleCharacter(true);
         body.ToggleHandsOnly(false);
         character.Owner.Layer = CharacterLayer;
+        // What a shot at this player meets, to be refused: it stops no vehicle.
+        character.Owner.Add(
+            new CapsuleCollider
+            {
+                Center = new(0f, 0.9f, 0f),
+                Radius = 0.3f,
+                Height = 1.8f,
+                IsTrigger = true,
+            }
+        );
         view.myInfoUi?.myCharacter = character.Transform;
     }
 
