@@ -50,6 +50,12 @@ public sealed class ShopView : MenuWindow<ShopView>, IShopHost
 
     protected override void OnCleanup() => ShopHostRegistry.Release(this);
 
+    // Offers that a vehicle sale starts hear of the dealership's sales while the menu lasts.
+    public override void OnMenuManagerReady(Menu.MenuManager menuManager) =>
+        OfferTriggersModule.Instance.Watch(Dealership.DealershipController.Instance);
+
+    public override void OnMenuManagerLost(Menu.MenuManager menuManager) => OfferTriggersModule.Instance.Watch(null);
+
     protected override Widget Layout() =>
         ScreenFrame("Shop.Title", Close, CarouselView.Stretched())
             .Named("Shop")
