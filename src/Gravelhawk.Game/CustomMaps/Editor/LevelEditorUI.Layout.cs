@@ -109,6 +109,7 @@ public sealed partial class LevelEditorUI
     private readonly Widget propList = Column().Gap(4f).Named("PropList");
     private readonly Widget selectedPropTools = Column().Gap(8f).Named("SelectedProp");
     private readonly Label selectedPropName = Label().Verbatim();
+    private readonly Label propsHint = Hint("Editor.PropsHint");
 
     // Routes.
     private readonly Widget routeList = Column().Gap(4f).Named("RouteList");
@@ -277,7 +278,7 @@ public sealed partial class LevelEditorUI
             Icons.Crate,
             "Editor.Step.Props",
             Field("Editor.PropGroup", propCategory.Width(FieldWidth)),
-            Scroll(propList.Pad(0f, 0f, 14f, 0f)).MaxHeight(260f),
+            Scroll(propList.Pad(0f, 0f, 14f, 0f)).MaxHeight(200f),
             selectedPropTools.Containing(
                 Divider(),
                 selectedPropName,
@@ -292,10 +293,9 @@ public sealed partial class LevelEditorUI
                         DangerButton("Editor.Delete", DeleteSelectedProp).WithIcon(Icons.Trash).Named("DeleteProp")
                     )
                     .Gap(8f),
-                PropParts(),
-                JobPicker()
+                Scroll(Column(PropParts(), JobPicker()).Gap(8f).Pad(0f, 0f, 14f, 0f)).MaxHeight(230f)
             ),
-            Hint("Editor.PropsHint")
+            propsHint
         );
 
     private Widget RoutesPage() =>

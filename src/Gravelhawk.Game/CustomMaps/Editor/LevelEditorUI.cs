@@ -185,6 +185,7 @@ public sealed partial class LevelEditorUI : Component
         hints.Text = HintFor(pointer.tool);
         pathPoints.Text = "Editor.PathPoints".GetLocalization(editor.pendingPath.Count);
         selectedPropTools.Visible = editor.selectedProp != null;
+        propsHint.Visible = editor.selectedProp == null;
         if (editor.selectedProp is { } prop)
             selectedPropName.Text = ("Editor.Prop." + Resources.propInfos[prop.propID].name).GetLocalization();
         ShowJobPicker();

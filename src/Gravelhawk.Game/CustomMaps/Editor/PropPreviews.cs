@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.World;
 
 namespace Gravelhawk.Game.CustomMaps.Editor;
 
@@ -10,7 +11,7 @@ public static class PropPreviews
 {
     public const int Side = 96;
 
-    private const int Layer = Layers.LimitedPhotoCapture;
+    private const int Layer = PhotoStudio.Layer;
     private const float FieldOfView = 30f;
 
     /// <summary>Metres below the world, out of the way of the land and its colliders.</summary>
@@ -62,41 +63,17 @@ public static class PropPreviews
         }
     }
 
-    private static Texture Shoot(SceneObject studio, Bounds bounds)
-    {
-        var sun = studio
-            .AddChild("Sun")
-            .Add(
-                new Light
-                {
-                    Kind = LightKind.Sun,
-                    Intensity = 1.15f,
-                    Layers = LayerMask.Of(Layer),
-                }
-            );
-        sun.Transform.EulerAngles = new(42f, 190f, 0f);
-        // Drawn at twice the size and shrunk, for smooth edges against the panel.
-        using var large = new RenderTexture(2 * Side, 2 * Side);
-        using var picture = new RenderTexture(Side, Side);
-        var camera = studio
-            .AddChild("Camera")
-            .Add(
-                new Camera
-                {
-                    Enabled = false,
-                    Target = large,
-                    FieldOfView = FieldOfView,
-                    Layers = LayerMask.Of(Layer),
-                    Backdrop = Backdrop.Color,
-                    BackgroundColor = Color.Clear,
-                    DrawsFog = false,
-                    Far = 400f,
-                }
-            );
-        var reach = bounds.Extents.Length() / MathF.Sin(FieldOfView * 0.5f * Scalar.DegToRad);
-        camera.Transform.SetPose(bounds.Center - Viewpoint * Vector3.Forward * reach, Viewpoint);
-        camera.Render();
-        picture.Blit(large);
-        return picture.ReadBack();
-    }
+    private static Texture Shoot(SceneObject studio, Bounds bounds) =>
+        PhotoStudio.Shoot(
+            studio,
+            Side,
+            Side,
+            FieldOfView,
+            camera =>
+            {
+                var reach = bounds.Extents.Length() / MathF.Sin(FieldOfView * 0.5f * Scalar.DegToRad);
+                camera.Far = 2f * reach + 10f;
+                camera.Transform.SetPose(bounds.Center - Viewpoint * Vector3.Forward * reach, Viewpoint);
+            }
+        );
 }

@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Vehicles.Models;
+using Gravelhawk.Game.World;
 
 namespace Gravelhawk.Game.Vehicles.Catalogue;
 
@@ -13,7 +14,7 @@ public static class VehiclePictures
     public const int Width = 512;
     public const int Height = 320;
 
-    private const int Layer = Layers.LimitedPhotoCapture;
+    private const int Layer = PhotoStudio.Layer;
     private const float FieldOfView = 22f;
     private const float Margin = 1.04f;
 
@@ -135,43 +136,8 @@ public static class VehiclePictures
         car.suspensionController?.UpdateSuspensions(0f, 0f);
     }
 
-    private static Texture Shoot(SceneObject studio, List<MeshRenderer> meshes)
-    {
-        // Brighter than any scene's sun, so that it is the one that this camera sees by.
-        var sun = studio
-            .AddChild("Sun")
-            .Add(
-                new Light
-                {
-                    Kind = LightKind.Sun,
-                    Intensity = 1.15f,
-                    Layers = LayerMask.Of(Layer),
-                }
-            );
-        sun.Transform.EulerAngles = new(42f, 190f, 0f);
-
-        // Drawn at twice the size and shrunk, for smooth edges against whatever it is shown on.
-        using var large = new RenderTexture(2 * Width, 2 * Height);
-        using var picture = new RenderTexture(Width, Height);
-        var camera = studio
-            .AddChild("Camera")
-            .Add(
-                new Camera
-                {
-                    Enabled = false,
-                    Target = large,
-                    FieldOfView = FieldOfView,
-                    Layers = LayerMask.Of(Layer),
-                    Backdrop = Backdrop.Color,
-                    BackgroundColor = Color.Clear,
-                    DrawsFog = false,
-                }
-            );
-        Frame(camera, meshes);
-        camera.Render();
-        picture.Blit(large);
-        return picture.ReadBack();
-    }
+    private static Texture Shoot(SceneObject studio, List<MeshRenderer> meshes) =>
+        PhotoStudio.Shoot(studio, Width, Height, FieldOfView, camera => Frame(camera, meshes));
 
     /// <summary>Moves in until the meshes' outline fills the picture.</summary>
     private static void Frame(Camera camera, List<MeshRenderer> meshes)
