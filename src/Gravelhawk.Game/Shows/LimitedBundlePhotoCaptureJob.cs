@@ -125,7 +125,10 @@ public sealed class LimitedBundlePhotoCaptureJob(
     {
         try
         {
-            var shot = capture!.Capture(rig!.Camera, car.Owner, false, profile.Framing, out _, times);
+            var shot = LimitedBundlePhotoRig.WithEnvironmentReflection(
+                LimitedEditionLineupOverride.PopupPresentation?.CaptureReflectionIntensity ?? 1f,
+                () => capture!.Capture(rig!.Camera, car.Owner, false, profile.Framing, out _, times)
+            );
             var png = VehicleScreenshotCapture.EncodePng(shot, times);
             var clock = Stopwatch.StartNew();
             LimitedBundlePhotoCache.WritePhoto(rosterHash, entry.PhotoKey, png);

@@ -17,6 +17,9 @@ public sealed class LimitedBundlePhotoRig : Component
 
     private const float CameraDistance = 9f;
 
+    /// <summary>The layer of the vehicle being photographed: the studio's camera sees nothing else.</summary>
+    public const int CaptureLayer = Layers.LimitedPhotoCapture;
+
     public Camera Camera { get; private set; } = null!;
     private Light key = null!;
     private Light fill = null!;
@@ -36,6 +39,7 @@ public sealed class LimitedBundlePhotoRig : Component
                 Backdrop = Backdrop.Color,
                 BackgroundColor = Color.Clear,
                 DrawsFog = false,
+                Layers = LayerMask.Of(CaptureLayer),
             }
         );
         // It draws only into the capture's targets, never to the window.
@@ -75,6 +79,28 @@ public sealed class LimitedBundlePhotoRig : Component
         Camera.Transform.LookAt(target);
     }
 
+    /// <summary>Puts the whole vehicle on the studio's layer, so that no other thing near it reaches a photo.</summary>
+    public static void ApplyCaptureLayerIsolation(CarComponents car) => car.Owner.SetLayerOfTree(CaptureLayer);
+
+    /// <summary>
+    /// Runs a capture with the sky's reflections on the bodywork at this strength, 0 for matte, and puts the world's
+    /// back afterwards: the capture draws at once, so the rest of the frame never sees the change.
+    /// </summary>
+    public static T WithEnvironmentReflection<T>(float intensity, Func<T> capture)
+    {
+        var atmosphere = Atmosphere.Current;
+        var before = atmosphere.ReflectionIntensity;
+        atmosphere.ReflectionIntensity = Math.Max(0f, intensity);
+        try
+        {
+            return capture();
+        }
+        finally
+        {
+            atmosphere.ReflectionIntensity = before;
+        }
+    }
+
     /// <summary>Builds a line-up vehicle in the studio, or null when its model is not ours.</summary>
     public static CarComponents? Stage(VehicleData document)
     {
@@ -88,6 +114,7 @@ public sealed class LimitedBundlePhotoRig : Component
         car.vehicleDataManager.LoadVehicleFromVehicleData(document);
         car.vehicleDataManager.ConstraintRigidbody();
         car.lightsController?.LightsOn = false;
+        ApplyCaptureLayerIsolation(car);
         return car;
     }
 }
