@@ -11,7 +11,8 @@ public sealed class DeterministicVehicleTagger(CarArrays? carArrays)
     public const float TintedWindowsThreshold = 0.5f;
     public const float DirtyThreshold = 0.5f;
 
-    public static DeterministicVehicleTagger CreateDefault() => new(CarArrays.Shared);
+    public static DeterministicVehicleTagger CreateDefault() =>
+        new(AssetRegistry.Exists<CarArrays>("CarArrays") ? CarArrays.Shared : null);
 
     public List<string> Tag(string? vehicleXml)
     {
