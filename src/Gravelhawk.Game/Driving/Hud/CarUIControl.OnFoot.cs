@@ -77,7 +77,7 @@ public sealed partial class CarUIControl
                 .Align(Align.End)
                 .At(Anchor.BottomRight, Inset, Inset),
             crosshair.At(Anchor.Center),
-            Caption("Hud.OnFootKeys").ClickThrough().At(Anchor.Bottom, 0f, 84f)
+            Caption("Hud.OnFootKeys").ClickThrough().At(Anchor.Top, 0f, UnderButtons + 48f)
         );
 
     private void DoOnFoot()
