@@ -1,7 +1,10 @@
+using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.CustomMaps;
 using Gravelhawk.Game.CustomMaps.Editor;
 using Gravelhawk.Game.CustomMaps.Format;
 using Gravelhawk.Game.Jobs;
+using SurfaceMaterial = Gravelhawk.Game.World.Surfaces.SurfaceMaterial;
+using WaterPlane = Gravelhawk.Game.World.Surfaces.WaterPlane;
 
 namespace Gravelhawk.Game.Tests.CustomMaps;
 
@@ -222,6 +225,18 @@ public sealed class LevelEditorTests : EngineTest
         Assert.Equal(at, barrel.Transform.Position);
         Assert.Null(barrel.ClosestFreeSnapPoint(at));
         Assert.Equal(-1, barrel.GetSuitableSnapPointID(new SnapPoint()));
+    }
+
+    [Fact]
+    public void Frozen_water_is_a_sheet_of_ice_that_the_surfaces_drive_as_ice_and_open_water_is_a_lake()
+    {
+        var ice = CustomMapScene.AddWater(new MapWater(true, true, 245f), 256f)!;
+        var sheet = ice.Get<BoxCollider>()!;
+        Assert.Equal((245f, MapIce.SurfaceName), (ice.Transform.Position.Y, sheet.Material.Name));
+        var surfaces = AssetRegistry.Require<SurfaceMaterial[]>(SurfaceMaterial.TablePath);
+        Assert.Contains(surfaces, row => row.physicMaterial == MapIce.SurfaceName);
+        Assert.NotNull(CustomMapScene.AddWater(new MapWater(true, false, 245f), 256f)!.Get<WaterPlane>());
+        Assert.Null(CustomMapScene.AddWater(new MapWater(false, true, 245f), 256f));
     }
 
     [Fact]
