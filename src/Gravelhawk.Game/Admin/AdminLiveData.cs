@@ -26,7 +26,7 @@ public static partial class AdminLiveData
                     .. (result.LimitedEditionVehicles ?? [])
                         .OfType<LimitedEditionVehicle>()
                         .Select(vehicle =>
-                            VehicleNameFromXml(vehicle.XmlData)
+                            DisplayName(VehicleNameFromXml(vehicle.XmlData))
                             + (
                                 string.IsNullOrEmpty(vehicle.MinimumAppVersion)
                                     ? ""
@@ -68,6 +68,9 @@ public static partial class AdminLiveData
             result => loaded?.Invoke(result.DealershipCustomVehicles ?? []),
             error => failed?.Invoke(error.ToString())
         );
+
+    /// <summary>A model's name as players know it, for a template id.</summary>
+    private static string DisplayName(string id) => Vehicles.Models.VehicleBlueprints.Find(id)?.Name ?? id;
 
     public static string? WinnerText(string? rig, string? owner) =>
         string.IsNullOrEmpty(rig) && string.IsNullOrEmpty(owner) ? null
