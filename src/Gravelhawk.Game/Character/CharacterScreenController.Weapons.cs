@@ -1,4 +1,5 @@
 using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Widgets;
 
 namespace Gravelhawk.Game.Character;
 
@@ -50,6 +51,33 @@ public sealed partial class CharacterScreenController
     public void Carry(string instanceGuid)
     {
         WeaponSaveDataManager.SetSelectedWeaponInstanceGuid(instanceGuid);
+        ReloadWeapon();
+    }
+
+    /// <summary>Half the weapon's price, rounded down.</summary>
+    public static int SellPrice(WeaponInfo info) => info.price / 2;
+
+    /// <summary>After a yes: the copy goes with its record, carried or not, for half its price in money.</summary>
+    public void SellOwnedWeapon(WeaponSaveData copy)
+    {
+        if (weaponResources.GetWeaponInfo(copy.weaponPrefabGuid) is not { } info)
+            return;
+        var price = SellPrice(info);
+        MessageController.AddYesNoDialog(
+            $"{"Sell weapon question".GetLocalization()} ${price}?",
+            () => Sell(copy, price)
+        );
+    }
+
+    private void Sell(WeaponSaveData copy, int price)
+    {
+        if (!WeaponSaveDataManager.GetOwnedWeaponGuidsList().list.Contains(copy.weaponInstanceGuid))
+            return;
+        if (WeaponSaveDataManager.GetSelectedWeaponInstanceGuid() == copy.weaponInstanceGuid)
+            WeaponSaveDataManager.SetSelectedWeaponInstanceGuid("");
+        WeaponSaveDataManager.RemoveWeaponFromOwnedList(copy.weaponInstanceGuid);
+        WeaponSaveDataManager.DeleteWeaponData(copy.weaponInstanceGuid);
+        GameState.AddCurrency(price, Currency.Money, CurrencyChangeReason.WEAPON_SOLD);
         ReloadWeapon();
     }
 

@@ -76,12 +76,15 @@ public sealed partial class CharacterScreenController_UI
         {
             var copy = owned.FirstOrDefault(weapon => weapon.weaponPrefabGuid == info.weaponGuid);
             var carrying = copy is not null && copy.weaponInstanceGuid == c.SelectedWeapon?.weaponInstanceGuid;
-            Widget action =
-                copy is null
-                    ? PriceButton("Character.Buy", () => c.BuyWeapon(info))
-                        .Set(it => it.SetPrice(info.price, Icons.Money))
-                : carrying ? Caption("Character.Carrying")
-                : Button("Character.Carry", () => c.Carry(copy.weaponInstanceGuid));
+            Widget action = copy is null
+                ? PriceButton("Character.Buy", () => c.BuyWeapon(info)).Set(it => it.SetPrice(info.price, Icons.Money))
+                : Row(
+                        carrying
+                            ? Caption("Character.Carrying")
+                            : Button("Character.Carry", () => c.Carry(copy.weaponInstanceGuid)),
+                        Button("Character.Sell", () => c.SellOwnedWeapon(copy)).Named("Sell" + info.weaponGuid)
+                    )
+                    .Gap(8f);
             weaponRows.Add(
                 Row(
                         Column(
