@@ -12,7 +12,7 @@ public interface IShootable
     void OnBulletHit(RayHit hit, Vector3 direction, CharacterFpsController? shooter);
 
     /// <summary>Another player's shot, replayed here; the name is the one the room knows that player by.</summary>
-    void OnRemoteBulletHit(RayHit hit, Vector3 direction, string shooterName) { }
+    void OnRemoteBulletHit(RayHit hit, Vector3 direction, string shooterName, Vector3 from) { }
 }
 
 /// <summary>Where a bullet goes, what it hits and what it leaves there.</summary>

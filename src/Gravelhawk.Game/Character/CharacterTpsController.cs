@@ -81,7 +81,7 @@ public sealed class CharacterTpsController : Component
                 effects.Impact(struck.Point, struck.Normal, impact);
                 if (impact != BulletImpactType.Blood)
                     effects.Hole(struck.Point, struck.Normal, struck.IsTerrain ? null : struck.Owner.Transform);
-                struck.Owner.GetInParents<IShootable>()?.OnRemoteBulletHit(struck, direction, shooterName);
+                struck.Owner.GetInParents<IShootable>()?.OnRemoteBulletHit(struck, direction, shooterName, from);
             }
             else
                 effects.Impact(pellet.point, pellet.normal, pellet.impactType);

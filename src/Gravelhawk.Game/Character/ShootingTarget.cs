@@ -54,8 +54,14 @@ public sealed class ShootingTarget : Component
     public void TogglePlaceAvailability(bool available) => SetLook(available ? Ghost : Refused);
 
     /// <summary>A hit on one part: points by the part, and a limb that is hit comes off.</summary>
-    public void Hit(ShootingTargetPart part, RayHit hit, Vector3 direction, string shooter)
+    /// <summary>From closer than the target's least distance a shot leaves its hole but scores nothing.</summary>
+    public bool CountsFrom(Vector3 from, Vector3 at) =>
+        minShootingDistance <= 0f || Vector3.Distance(from, at) >= minShootingDistance;
+
+    public void Hit(ShootingTargetPart part, RayHit hit, Vector3 direction, string shooter, Vector3 from)
     {
+        if (!CountsFrom(from, hit.Point))
+            return;
         var entry = leaderboardEntries.FirstOrDefault(entry => entry.playerName == shooter);
         if (entry is null)
             leaderboardEntries.Add(entry = new() { playerName = shooter });
@@ -134,10 +140,10 @@ public sealed class ShootingTargetPart : Component, IShootable
     private ShootingTarget Target => field ??= Owner.GetInParents<ShootingTarget>()!;
 
     public void OnBulletHit(RayHit hit, Vector3 direction, CharacterFpsController? shooter) =>
-        Target.Hit(this, hit, direction, CharacterFpsController.PlayerName);
+        Target.Hit(this, hit, direction, CharacterFpsController.PlayerName, shooter?.Transform.Position ?? hit.Point);
 
-    public void OnRemoteBulletHit(RayHit hit, Vector3 direction, string shooterName) =>
-        Target.Hit(this, hit, direction, shooterName);
+    public void OnRemoteBulletHit(RayHit hit, Vector3 direction, string shooterName, Vector3 from) =>
+        Target.Hit(this, hit, direction, shooterName, from);
 
     public void Look(Material? material)
     {

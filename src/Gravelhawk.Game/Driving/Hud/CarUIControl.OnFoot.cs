@@ -37,6 +37,28 @@ public sealed partial class CarUIControl
         .WithIcon(Icons.Close)
         .KeyHint(Key.Backspace);
 
+    /// <summary>Closest a shot may be fired from and still score, feet; 0 is anywhere.</summary>
+    public static readonly float[] TargetMinDistances = [0f, 30f, 60f, 100f, 150f];
+
+    /// <summary>Shots each player may score on the target; 0 is no limit.</summary>
+    public static readonly int[] TargetMaxShots = [0, 3, 5, 10];
+
+    private readonly Stepper shootingTargetMinDistSelector = Stepper(
+            "Hud.TargetAnyDistance",
+            "Hud.Target30Feet",
+            "Hud.Target60Feet",
+            "Hud.Target100Feet",
+            "Hud.Target150Feet"
+        )
+        .Named("TargetMinDistance");
+    private readonly Stepper shootingTargetMaxShotsSelector = Stepper(
+            "Hud.TargetAnyShots",
+            "Hud.Target3Shots",
+            "Hud.Target5Shots",
+            "Hud.Target10Shots"
+        )
+        .Named("TargetMaxShots");
+
     private static CharacterFpsController? Walker => VehicleLoader.Instance?.playerCharacter?.characterFpsController;
 
     private Widget OnFootScreen() =>
@@ -54,7 +76,15 @@ public sealed partial class CarUIControl
                 .At(Anchor.TopRight, Inset, Inset),
             Row(
                     declineTargetButton.PressedBy(new(Key.Backspace)).OnClick(() => Game.DeclineShootingTarget()),
-                    applyTargetButton.PressedBy(new(Key.Enter)).OnClick(() => Game.ApplyShootingTarget(0f, 0))
+                    Column(shootingTargetMinDistSelector, shootingTargetMaxShotsSelector).Gap(4f),
+                    applyTargetButton
+                        .PressedBy(new(Key.Enter))
+                        .OnClick(() =>
+                            Game.ApplyShootingTarget(
+                                TargetMinDistances[shootingTargetMinDistSelector.Value],
+                                TargetMaxShots[shootingTargetMaxShotsSelector.Value]
+                            )
+                        )
                 )
                 .Gap(ButtonGap)
                 .Named("TargetPlacement")
@@ -95,6 +125,7 @@ public sealed partial class CarUIControl
         manTargetButton.Label.Text = $"{"Hud.ManTarget".GetLocalization()} {inventory.manTargets}";
         bowTargetButton.Label.Text = $"{"Hud.BowTarget".GetLocalization()} {inventory.bowTargets}";
         applyTargetButton.Visible = declineTargetButton.Visible = placing;
+        shootingTargetMinDistSelector.Visible = shootingTargetMaxShotsSelector.Visible = placing;
         applyTargetButton.Interactable = Game.shootingTargetCanBePlaced;
         var armed = walker.WeaponInfo is not null && walker.Weapon is { } weapon;
         weaponPanel.Visible = armed;
