@@ -95,20 +95,27 @@ public sealed class Grenade : Component
     }
 }
 
-/// <summary>The scene's waiting grenades; an empty pool makes one more, which is destroyed after it goes off.</summary>
-public sealed class GrenadePool : Component
+/// <summary>
+/// Objects of one template waiting inactive under the pool, taken front first; an empty pool makes one more. It is
+/// filled at the scene's start only where grenade launchers are allowed.
+/// </summary>
+public abstract class ScenePool<TSelf, T> : Component
+    where TSelf : ScenePool<TSelf, T>
+    where T : Component
 {
     public const int Size = 10;
 
-    public static GrenadePool? Instance
+    public static TSelf? Instance
     {
         get => field.OrNull();
         private set;
     }
 
-    private readonly List<Grenade> grenadePool = [];
+    private readonly List<T> waiting = [];
 
-    protected override void OnCreate() => Instance = this;
+    protected abstract string TemplatePath { get; }
+
+    protected override void OnCreate() => Instance = (TSelf)this;
 
     protected override void OnDestroy()
     {
@@ -121,33 +128,45 @@ public sealed class GrenadePool : Component
         if (!GrenadeThrows.Allowed)
             return;
         for (var i = 0; i < Size; i++)
-        {
-            var grenade = SpawnExtraGrenade();
-            grenade.isPool = true;
-            ReturnToPool(grenade);
-        }
+            ReturnToPool(Filled(SpawnExtra()));
+    }
+
+    /// <summary>What becomes of one made to fill the pool, rather than on demand.</summary>
+    protected virtual T Filled(T made) => made;
+
+    protected T Take()
+    {
+        if (waiting.Count == 0)
+            return SpawnExtra();
+        var taken = waiting[0];
+        waiting.RemoveAt(0);
+        return taken;
+    }
+
+    public void ReturnToPool(T item)
+    {
+        waiting.Add(item);
+        item.Owner.Active = false;
+    }
+
+    private T SpawnExtra() => AssetRegistry.Require<Template>(TemplatePath).Instantiate(Transform).Require<T>();
+}
+
+/// <summary>The scene's waiting grenades; one made on demand is destroyed after it goes off.</summary>
+public sealed class GrenadePool : ScenePool<GrenadePool, Grenade>
+{
+    protected override string TemplatePath => Grenade.PrefabName;
+
+    protected override Grenade Filled(Grenade made)
+    {
+        made.isPool = true;
+        return made;
     }
 
     public void LaunchGrenade(Vector3 spawnPoint, Quaternion rotation, Vector3 force) =>
         GetGrenade().Launch(spawnPoint, rotation, force);
 
-    public Grenade GetGrenade()
-    {
-        if (grenadePool.Count == 0)
-            return SpawnExtraGrenade();
-        var grenade = grenadePool[0];
-        grenadePool.RemoveAt(0);
-        return grenade;
-    }
-
-    public void ReturnToPool(Grenade grenade)
-    {
-        grenadePool.Add(grenade);
-        grenade.Owner.Active = false;
-    }
-
-    private Grenade SpawnExtraGrenade() =>
-        AssetRegistry.Require<Template>(Grenade.PrefabName).Instantiate(Transform).Require<Grenade>();
+    public Grenade GetGrenade() => Take();
 }
 
 /// <summary>A blast of fire, smoke and a bang; after three seconds it goes back to its pool.</summary>
@@ -250,46 +269,11 @@ public sealed class GrenadeExplosionParticle : Component
 }
 
 /// <summary>The scene's waiting blasts.</summary>
-public sealed class GrenadeExplosionPool : Component
+public sealed class GrenadeExplosionPool : ScenePool<GrenadeExplosionPool, GrenadeExplosionParticle>
 {
-    public static GrenadeExplosionPool? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
+    protected override string TemplatePath => GrenadeExplosionParticle.PrefabName;
 
-    private readonly List<GrenadeExplosionParticle> grenadeExplosionPool = [];
-
-    protected override void OnCreate() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
-    }
-
-    protected override void OnStart()
-    {
-        if (!GrenadeThrows.Allowed)
-            return;
-        for (var i = 0; i < GrenadePool.Size; i++)
-            ReturnToPool(SpawnExtra());
-    }
-
-    public GrenadeExplosionParticle GetGrenadeExplosion()
-    {
-        if (grenadeExplosionPool.Count == 0)
-            return SpawnExtra();
-        var effect = grenadeExplosionPool[0];
-        grenadeExplosionPool.RemoveAt(0);
-        return effect;
-    }
-
-    public void ReturnToPool(GrenadeExplosionParticle particle)
-    {
-        grenadeExplosionPool.Add(particle);
-        particle.Owner.Active = false;
-    }
+    public GrenadeExplosionParticle GetGrenadeExplosion() => Take();
 
     public void PlaceGrenadeExplosion(Vector3 position, Vector3 normal)
     {
@@ -297,12 +281,6 @@ public sealed class GrenadeExplosionPool : Component
         effect.Transform.SetPose(position, Quaternion.Looking(normal, Vector3.Up));
         effect.Activate();
     }
-
-    private GrenadeExplosionParticle SpawnExtra() =>
-        AssetRegistry
-            .Require<Template>(GrenadeExplosionParticle.PrefabName)
-            .Instantiate(Transform)
-            .Require<GrenadeExplosionParticle>();
 }
 
 /// <summary>Where grenades come from: the player's launcher and other players' copies.</summary>
