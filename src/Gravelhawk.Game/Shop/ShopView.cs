@@ -44,6 +44,7 @@ public sealed class ShopView : MenuWindow<ShopView>, IShopHost
         ShopHostRegistry.Active = this;
         OffersModuleRegistry.Offer(OffersModule.Instance);
         CarouselView.AddElement(new OfferGroupView(OffersModuleRegistry.Active));
+        CarouselView.AddElement(new SubscriptionsGroupView());
         if (ShopModule.Instance.ShopGoldEnabled)
             CarouselView.AddElement(new GoldGroupView());
     }

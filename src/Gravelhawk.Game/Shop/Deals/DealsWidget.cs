@@ -7,8 +7,8 @@ using static Gravelhawk.Game.Widgets.Kit.Ui;
 namespace Gravelhawk.Game.Shop.Deals;
 
 /// <summary>
-/// The home screen's deals: the membership invitation and, under it, the box of deals. A member's badge gives its place
-/// to the box.
+/// The home screen's deals: the membership invitation (a member's badge once joined, the way to the perks) and, under
+/// it, the box of deals.
 /// </summary>
 public sealed class DealsWidget : Widget
 {
@@ -49,7 +49,6 @@ public sealed class DealsWidget : Widget
     {
         if (_subscriptionModule is null)
             return;
-        _limitedOfferView.Visible = _subscriptionModule.CurrentLevel == SubscriptionLevel.None;
         _dealsCarouselController.UpdateTruckSaleToggle(GameState.isTruckSale);
     }
 }
