@@ -27,7 +27,6 @@ public sealed class OfferCardView : Widget
         this.Named("OfferCard").Add(cardView, timerStrip.At(Anchor.Top, 0f, 46f));
     }
 
-    public CardView CardView => cardView;
     public OfferId OfferId { get; private set; }
 
     public void Setup(OfferCardData data)

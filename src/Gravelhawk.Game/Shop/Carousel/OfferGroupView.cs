@@ -37,7 +37,6 @@ public sealed class OfferGroupView : CarouselElement
 
     public override CarouselGroup Group => CarouselGroup.Offers;
     public override string NameKey => "Shop.Group.Offers";
-    public int Count => _blocksMap.Count;
 
     public void Inject(IOffersModule module)
     {

@@ -25,8 +25,6 @@ public sealed class DealsWidget : Widget
         this.Named("Deals").Add(_limitedOfferView, _dealsCarouselController);
     }
 
-    public DealsCarouselController Carousel => _dealsCarouselController;
-
     public void Inject(ISubscriptionModule subscriptions, IOffersModule offers) =>
         (_subscriptionModule, _offersModule) = (subscriptions, offers);
 

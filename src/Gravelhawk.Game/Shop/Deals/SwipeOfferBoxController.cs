@@ -47,8 +47,6 @@ public class SwipeOfferBoxController : Widget, IPointerListener
     public float SwapSpeedMultiplier { get; init; } = 15f;
 
     public int ActiveDeal { get; private set; }
-    public IReadOnlyList<SwipeOfferElement> Tiles => _offers;
-    protected Widget Container => _offersContainer;
     private readonly float _elementWidth;
     private readonly float _elementHeight;
 

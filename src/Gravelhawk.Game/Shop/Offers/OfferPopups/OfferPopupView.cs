@@ -12,7 +12,6 @@ public sealed class OfferPopupView : Widget
     private readonly Widget _offerBlockHolder = Row().Gap(BlockTypeStorage.Gap * 2f).Justify(Align.Center);
     private readonly List<OfferCardBlockView> _cardBlocks = [];
     private readonly Dialog dialog;
-    private List<OfferData> _offerDatas = [];
 
     public OfferPopupView(OfferPopupsModule? module)
     {
@@ -22,11 +21,8 @@ public sealed class OfferPopupView : Widget
         this.Named("OfferPopup").Stretched().Add(dialog);
     }
 
-    public IReadOnlyList<OfferData> Offers => _offerDatas;
-
     public void Setup(List<OfferData> offers)
     {
-        _offerDatas = offers;
         foreach (var offer in offers)
             if (OfferBlockTypeStorage.Instance?.Create(offer.ShopData.BlockType) is { } block)
             {

@@ -61,8 +61,6 @@ public sealed class OfferPopupsModule : IOfferPopupsModule
         }
     }
 
-    public bool IsShowing => _currentPopups.Count > 0;
-
     public bool AddPopupsInQueue(IEnumerable<OfferData> offers)
     {
         _scheduledPopups.Enqueue(offers as List<OfferData> ?? [.. offers]);
