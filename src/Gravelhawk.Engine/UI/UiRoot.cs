@@ -30,6 +30,7 @@ public static class UiRoot
     private static readonly Vector2 ReferenceSize = new(1280f, 720f);
     private static readonly List<Canvas> EnabledCanvases = [];
     private static readonly List<PlacedWidget> PlacedWidgets = [];
+    private static readonly List<(Mirror Mirror, PlacedWidget Placed)> PlacedMirrors = [];
 
     /// <summary>Pixels in a canvas unit.</summary>
     public static float Scale => MathF.Min(Screen.Width / ReferenceSize.X, Screen.Height / ReferenceSize.Y);
@@ -63,6 +64,7 @@ public static class UiRoot
     public static void Refresh()
     {
         PlacedWidgets.Clear();
+        PlacedMirrors.Clear();
         var screen = new PlacedWidget(
             null!,
             Matrix3x2.CreateScale(Scale),
@@ -77,6 +79,10 @@ public static class UiRoot
             EnabledCanvases[i].LayOutNow();
             Place(EnabledCanvases[i], screen);
         }
+        // Mirrors inside a mirrored widget are not copied again.
+        var mirrors = PlacedMirrors.Count;
+        for (var i = 0; i < mirrors; i++)
+            PlaceCopy(PlacedMirrors[i].Mirror.Source!, PlacedMirrors[i].Placed);
         PlacedWidgets.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
     }
 
@@ -107,8 +113,27 @@ public static class UiRoot
             Fade = fade,
         };
         PlacedWidgets.Add(placed);
+        if (widget is Mirror { Source: not null } mirror)
+            PlacedMirrors.Add((mirror, placed));
         for (var i = 0; i < widget.Children.Count; i++)
             Place(widget.Children[i], placed);
+    }
+
+    // The source as it was placed, again at the mirror's order and under its tint.
+    private static void PlaceCopy(Widget source, in PlacedWidget mirror)
+    {
+        var index = PlacedWidgets.FindIndex(placed => placed.Widget == source);
+        if (index < 0)
+            return;
+        var original = PlacedWidgets[index];
+        var copy = original with
+        {
+            Tint = original.Tint * mirror.Tint,
+            Depth = (mirror.Depth.Order, PlacedWidgets.Count),
+        };
+        PlacedWidgets.Add(copy);
+        for (var i = 0; i < source.Children.Count; i++)
+            Place(source.Children[i], copy);
     }
 
     [OnLoad(LoadPhase.Reset)]
@@ -116,5 +141,6 @@ public static class UiRoot
     {
         EnabledCanvases.Clear();
         PlacedWidgets.Clear();
+        PlacedMirrors.Clear();
     }
 }

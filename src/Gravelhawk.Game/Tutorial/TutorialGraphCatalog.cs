@@ -22,6 +22,7 @@ public static class TutorialGraphCatalog
     private static void BuildRunner(SceneObject root)
     {
         root.Persistent = true;
-        root.Add(new TutorialGraphRunner { allGraphs = Build() });
+        var overlay = Overlay.TutorialOverlayUI.Build(root);
+        root.Add(new TutorialGraphRunner { allGraphs = Build(), overlay = overlay });
     }
 }

@@ -94,7 +94,7 @@ public sealed partial class TutorialGraphRunner : Component, ITutorialRunner
     }
 
     /// <summary>While the loading overlay is up the tutorial's own layer keeps out of its way.</summary>
-    public void SetSuppressedByLoadingScreen(bool suppressed) => overlay?.Owner.Active = !suppressed;
+    public void SetSuppressedByLoadingScreen(bool suppressed) => overlay?.SetSuppressedByLoadingScreen(suppressed);
 
     public void SignalSceneReady() => OnSceneReady?.Invoke();
 

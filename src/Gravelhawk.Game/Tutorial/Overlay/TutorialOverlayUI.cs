@@ -1,9 +1,301 @@
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Widgets;
+using Gravelhawk.Game.Widgets.Kit;
+using Target = Gravelhawk.Game.Tutorial.ObjectIdRegistry.Target;
+
 namespace Gravelhawk.Game.Tutorial.Overlay;
 
-/// <summary>The tutorial's own layer over the game: highlights, the hand, the blocker and the fade.</summary>
-[NotBuiltYet]
+/// <summary>
+/// The tutorial's own layer over the game. One panel serves as the fade, the invisible blocker and the input gate; above
+/// it sit the highlighted controls, drawn again where they are (a <see cref="Mirror"/>, so a press or a bound key on
+/// the copy reaches the control itself), their tooltips and the hand pointers. The panel stops the pointer and, as a
+/// modal, the keys of every control behind it: only the highlighted controls answer.
+/// </summary>
 public sealed class TutorialOverlayUI : Component
 {
+    public const int DefaultOverlayCanvasSortOrder = CanvasOrder.Tutorial;
+    public const string LogContext = "TutorialOverlayUI";
+    public const string CuePointerOwnerInfix = "/cue/";
+
+    private readonly List<IDisposable> _highlightRegistrationWaits = [];
+    private readonly List<HighlightCloneMapping> _highlightCloneMappings = [];
+    private readonly List<SceneObject> _activeClones = [];
+    private readonly Dictionary<string, TutorialHandPointerView> _handPointerSlots = [];
+    private bool _gateActive;
+    private bool _suppressedByLoadingScreen;
+
+    public Color fadeColor { get; set; } = new(0f, 0f, 0f, 0.75f);
+    public Color gateBlockerColor { get; set; }
+    public Canvas? overlayCanvas { get; set; }
+    public Widget? fadePanel { get; set; }
+    public Widget? highlightParent { get; set; }
+    public Widget? loadingIndicator { get; set; }
+
+    public bool IsUiGateActive => _gateActive;
+    public bool IsFadeShowing => fadePanel?.Owner.Active == true && fadePanel.Background.A > 0f;
+    public IReadOnlyList<HighlightCloneMapping> HighlightCloneMappings => _highlightCloneMappings;
+    public IReadOnlyDictionary<string, TutorialHandPointerView> HandPointers => _handPointerSlots;
+
+    /// <summary>One highlighted control: the real one, the copy that draws it above the fade, and its press wiring.</summary>
+    public sealed record HighlightCloneMapping(Widget Source, Mirror Copy, Action Unsubscribe);
+
+    /// <summary>The overlay's canvas, panel and layers, under the runner's object.</summary>
+    public static TutorialOverlayUI Build(SceneObject root)
+    {
+        var fade = new Widget().Named("FadePanel").Stretched().Modal();
+        var layer = new Widget().Named("HighlightParent").Stretched().ClickThrough();
+        var loading = Ui.Spinner().At(Anchor.BottomRight, 40f, 40f).Named("LoadingIndicator");
+        var canvas = Ui.Canvas("TutorialOverlay", DefaultOverlayCanvasSortOrder, fade, layer, loading);
+        canvas.Owner.Transform.SetParent(root.Transform, keepWorldPose: false);
+        return canvas.Owner.Add(
+            new TutorialOverlayUI
+            {
+                overlayCanvas = canvas,
+                fadePanel = fade,
+                highlightParent = layer,
+                loadingIndicator = loading,
+                // The dim behind a highlight: without it a gate blocks but shows nothing.
+                gateBlockerColor = Theme.Scrim,
+            }
+        );
+    }
+
+    protected override void OnCreate()
+    {
+        ShowFade(false);
+        ShowLoadingIndicator(false);
+    }
+
+    protected override void OnDestroy() => ClearHighlightClones();
+
+    /// <summary>The order a message box takes to show above the fade.</summary>
+    public int GetMessageBoxSortOrderAboveFade(int deltaAboveOverlay = 50) =>
+        (overlayCanvas?.SortOrder ?? DefaultOverlayCanvasSortOrder) + deltaAboveOverlay;
+
+    /// <summary>Hides the whole layer while the loading screen shows; nothing it holds is lost.</summary>
+    public void SetSuppressedByLoadingScreen(bool suppressed)
+    {
+        if (_suppressedByLoadingScreen == suppressed)
+            return;
+        _suppressedByLoadingScreen = suppressed;
+        Owner.Active = !suppressed;
+    }
+
+    public void ShowFade(bool show) => SetPanel(show, fadeColor);
+
+    /// <summary>Swallows every press on the screen below the overlay, showing nothing.</summary>
+    public void ShowInvisibleBlocker() => SetPanel(true, Color.Clear);
+
+    public void HideInvisibleBlocker() => SetPanel(false, fadeColor);
+
+    public void ShowLoadingIndicator(bool show) => loadingIndicator?.Owner.Active = show;
+
+    /// <summary>
+    /// From now only the highlighted controls take the pointer and their keys; the panel takes every other press.
+    /// A pointer-only gate leaves the screen alone: presses go straight to the real controls.
+    /// </summary>
+    public void BeginUiGate(TutorialUiGateSettings settings, IReadOnlyList<ObjectIdRef>? allowedTargets)
+    {
+        if (settings.pointerOnly)
+        {
+            EndUiGate();
+            return;
+        }
+        _gateActive = true;
+        SetPanel(true, settings.backdrop == TutorialUiBackdropMode.Fade ? gateBlockerColor : Color.Clear);
+    }
+
+    public void RefreshUiGate(TutorialUiGateSettings settings, IReadOnlyList<ObjectIdRef>? allowedTargets) =>
+        BeginUiGate(settings, allowedTargets);
+
+    public void EndUiGate()
+    {
+        if (!_gateActive)
+            return;
+        _gateActive = false;
+        SetPanel(false, fadeColor);
+    }
+
+    /// <summary>The copies follow their controls as they are drawn, so there is nothing to recompute.</summary>
+    public void UpdateUiGateAllowedRects() { }
+
+    /// <summary>Highlights the target now, or when it registers; a reference without an id is logged and ignored.</summary>
+    public void HighlightElement(
+        ObjectIdRef reference,
+        string? tooltip,
+        Vector2 tooltipOffset,
+        Action? onPressed,
+        Action? onPressDown = null,
+        Action? onPressUp = null
+    )
+    {
+        var state = ObjectIdResolver.ResolveOrWait(
+            reference,
+            LogContext,
+            target => HighlightRegistryTarget(target, tooltip, tooltipOffset, onPressed, onPressDown, onPressUp),
+            out var wait
+        );
+        if (state == ObjectIdResolveState.Waiting && wait is not null)
+            _highlightRegistrationWaits.Add(wait);
+    }
+
+    private void HighlightRegistryTarget(
+        Target target,
+        string? tooltip,
+        Vector2 tooltipOffset,
+        Action? onPressed,
+        Action? onPressDown,
+        Action? onPressUp
+    )
+    {
+        if (target.Rect.OrNull() is { } rect)
+            HighlightRectTransform(rect, tooltip, tooltipOffset, onPressed, onPressDown, onPressUp);
+    }
+
+    /// <summary>
+    /// Draws the control above the fade where it is, and reports its presses to the node when it counts towards
+    /// completing one (a button, or what its stable id says); any other control is shown and works, but reports nothing.
+    /// </summary>
+    public void HighlightRectTransform(
+        Widget original,
+        string? tooltip,
+        Vector2 tooltipOffset,
+        Action? onPressed,
+        Action? onPressDown = null,
+        Action? onPressUp = null
+    )
+    {
+        if (highlightParent is null)
+            return;
+        var clone = new Mirror { Source = original, IgnoresPointer = true };
+        clone.Owner.Name = "TutClone_" + original.Owner.Name;
+        highlightParent.Add(clone);
+        _activeClones.Add(clone.Owner);
+        var unsubscribe = StableIdComponent.IsPressCompletionTarget(original) && original is Control control
+            ? WirePresses(control, onPressed, onPressDown, onPressUp)
+            : () => { };
+        if (!string.IsNullOrEmpty(tooltip))
+            _activeClones.Add(TutorialHighlightTooltip.Create(highlightParent, original, tooltip, tooltipOffset).Owner);
+        _highlightCloneMappings.Add(new(original, clone, unsubscribe));
+    }
+
+    /// <summary>The control under a copy: what a hand on that copy points at.</summary>
+    public Widget? TryGetHighlightSourceForTrackingTarget(Widget? trackingTarget) =>
+        trackingTarget is Mirror mirror ? mirror.Source : trackingTarget;
+
+    public bool IsHighlighting(Widget? original) =>
+        _highlightCloneMappings.Any(mapping => mapping.Source == original);
+
+    public void ClearHighlightClones()
+    {
+        foreach (var wait in _highlightRegistrationWaits)
+            wait.Dispose();
+        _highlightRegistrationWaits.Clear();
+        foreach (var mapping in _highlightCloneMappings)
+            mapping.Unsubscribe();
+        _highlightCloneMappings.Clear();
+        foreach (var clone in _activeClones)
+            clone.OrNull()?.Destroy();
+        _activeClones.Clear();
+    }
+
+    public void ClearHighlights()
+    {
+        ClearHighlightClones();
+        EndUiGate();
+    }
+
     /// <summary>Takes down everything a run left on screen.</summary>
-    public void FullCleanup() { }
+    public void FullCleanup()
+    {
+        ClearHighlights();
+        HideHandPointer(null);
+        HideInvisibleBlocker();
+        ShowFade(false);
+        ShowLoadingIndicator(false);
+    }
+
+    /// <summary>Shows the hand of one owner at a target, replacing that owner's earlier hand.</summary>
+    public void ShowHandPointer(
+        string ownerId,
+        ObjectIdRef target,
+        Vector2 targetAnchor,
+        Vector2 offset,
+        TutorialHandPointerAnimationSettings animation
+    )
+    {
+        HideHandPointer(ownerId);
+        if (highlightParent is null || ObjectIdResolver.TryResolveRect(target).OrNull() is not { } rect)
+            return;
+        _handPointerSlots[ownerId] = TutorialHandPointerView.Create(
+            highlightParent,
+            rect,
+            targetAnchor,
+            offset,
+            animation
+        );
+    }
+
+    /// <summary>Lets the owner's hand shrink away; without an owner, every hand.</summary>
+    public void HideHandPointer(string? ownerId)
+    {
+        foreach (var key in _handPointerSlots.Keys.Where(key => ownerId is null || key == ownerId).ToList())
+        {
+            _handPointerSlots[key].OrNull()?.PlayHideAndDestroy();
+            _handPointerSlots.Remove(key);
+        }
+    }
+
+    /// <summary>One hand on each target, owned by the node through keys of its own.</summary>
+    public void ShowCueHandPointers(string ownerNodeId, IReadOnlyList<ObjectIdRef>? targets)
+    {
+        HideCueHandPointers(ownerNodeId);
+        var defaults = TutorialHandPointerAnimationSettings.CreateDefault();
+        for (var i = 0; i < (targets?.Count ?? 0); i++)
+            ShowHandPointer(CueOwner(ownerNodeId, i), targets![i], new(0.5f, 0.5f), new(-6f, 0f), defaults);
+    }
+
+    public void HideCueHandPointers(string ownerNodeId)
+    {
+        var prefix = ownerNodeId + CuePointerOwnerInfix;
+        foreach (var key in _handPointerSlots.Keys.Where(key => key.StartsWith(prefix, StringComparison.Ordinal)).ToList())
+            HideHandPointer(key);
+    }
+
+    private static string CueOwner(string ownerNodeId, int index) =>
+        ownerNodeId + CuePointerOwnerInfix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private void SetPanel(bool active, Color color)
+    {
+        if (fadePanel is null)
+            return;
+        fadePanel.Background = color;
+        fadePanel.BlocksPointer = active;
+        fadePanel.Owner.Active = active;
+    }
+
+    // Each callback, then the runner follows the node's exit at once, in the frame of the press.
+    private static Action WirePresses(Control control, Action? onPressed, Action? onPressDown, Action? onPressUp)
+    {
+        void Down() => Report(onPressDown);
+        void Up() => Report(onPressUp);
+        void Click() => Report(onPressed);
+        control.Pressed += Down;
+        control.Released += Up;
+        control.Clicked += Click;
+        return () =>
+        {
+            control.Pressed -= Down;
+            control.Released -= Up;
+            control.Clicked -= Click;
+        };
+    }
+
+    private static void Report(Action? callback)
+    {
+        if (callback is null)
+            return;
+        Log.Guard(callback);
+        TutorialGraphRunner.Instance.OrNull()?.ProcessActiveNodeCompletion();
+    }
 }
