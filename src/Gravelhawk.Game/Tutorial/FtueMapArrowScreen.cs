@@ -2,6 +2,9 @@ using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Driving.Hud;
+using Gravelhawk.Game.Tutorial.Graph;
+using Gravelhawk.Game.Tutorial.Nodes;
+using Gravelhawk.Game.Tutorial.Overlay;
 using Gravelhawk.Game.Tutorial.Steps;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Widgets;
@@ -20,6 +23,7 @@ public sealed class FtueMapArrowScreen : Component
     public const string TemplatePath = "Screens/FtueMapArrowScreen";
     public const string MarkerId = "FtueMapArrow";
     public const int MapStep = 4;
+    public const string GraphId = "ftue_map_arrow";
     private const string MapArrowTappedEvent = "TutorialGraph/Events/OnMapArrowTapped";
 
     private Widget _tutorial = null!;
@@ -44,10 +48,57 @@ public sealed class FtueMapArrowScreen : Component
         var screen = Instance;
         screen.ActivateTutorialElements(false);
         screen.Owner.Active = true;
-        DelayedFunctionCall.Add(() => Instance?.ActivateTutorialElements(true), screen._delay);
+        DelayedFunctionCall.Add(() => Instance?.PointAtMap(), screen._delay);
     }
 
-    public void TappedOnMap()
+    /// <summary>
+    /// The tutorial dims the screen and keeps the HUD's own map button bright: its click (or M) opens the map and ends
+    /// the step. Where no tutorial runner can take it, the screen shows its own button instead.
+    /// </summary>
+    private void PointAtMap()
+    {
+        if (!Owner.Active)
+            return;
+        if (TutorialGraphRunner.Instance.OrNull() is not { IsGraphRunning: false } runner)
+        {
+            ActivateTutorialElements(true);
+            return;
+        }
+        (_tutorial.Visible, _blockScreen.Visible) = (false, false);
+        runner.OnGraphCompleted += OnGraphCompleted;
+        runner.StartGraph(MapGraph());
+        if (runner.ActiveGraph?.GraphId != GraphId)
+        {
+            runner.OnGraphCompleted -= OnGraphCompleted;
+            ActivateTutorialElements(true);
+        }
+    }
+
+    private static TutorialGraph MapGraph()
+    {
+        var text = LocalizationServiceRegistry.Active?.Get("Tutorials.OpenMap") ?? "";
+        var highlight = new HighlightElementNode
+        {
+            targets = [ObjectIdRef.Named("Hud.Map")],
+            tooltipText = text,
+            uiGate = TutorialUiGateSettings.Faded,
+        };
+        return new TutorialGraphBuilder(GraphId).FirstTime(false).Persist(false).Replayable().Start(highlight).Build();
+    }
+
+    private void OnGraphCompleted(TutorialGraph graph)
+    {
+        if (graph.GraphId != GraphId)
+            return;
+        if (TutorialGraphRunner.Instance.OrNull() is { } runner)
+            runner.OnGraphCompleted -= OnGraphCompleted;
+        // The HUD's button has opened the map already.
+        Leave(openMap: false);
+    }
+
+    public void TappedOnMap() => Leave(openMap: true);
+
+    private void Leave(bool openMap)
     {
         if (VehicleLoader.Instance is { } loader)
             VantorAnalyticsController.SendFtueWoodlandMapTutorClosedEvent(
@@ -55,7 +106,8 @@ public sealed class FtueMapArrowScreen : Component
                 VantorAnalyticsVehicleBridge.FromShortVehicleParameters(loader.playerCar)
             );
         GlobalGameEvent.Named(MapArrowTappedEvent).Raise();
-        CarUIControl.Instance?.OpenMap();
+        if (openMap)
+            CarUIControl.Instance?.OpenMap();
         ActivateTutorialElements(false);
         Owner.Active = false;
     }
@@ -72,6 +124,8 @@ public sealed class FtueMapArrowScreen : Component
 
     protected override void OnDestroy()
     {
+        if (TutorialGraphRunner.Instance.OrNull() is { } runner)
+            runner.OnGraphCompleted -= OnGraphCompleted;
         if (Instance == this)
             Instance = null;
     }

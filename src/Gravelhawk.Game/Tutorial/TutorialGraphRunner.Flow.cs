@@ -253,13 +253,16 @@ public sealed partial class TutorialGraphRunner
         _stack.Clear();
         TutorialGraphDebugState.SyncActiveNodes(null);
         OnGraphCompleted?.Invoke(graph);
-        GameState.isFtue = false;
+        // Only the first-time graph ends the first-time run; a small graph inside the older route does not.
+        if (graph.IsFTUE)
+            GameState.isFtue = false;
         TutorialGraphDebugState.Reset();
     }
 
     /// <summary>Every node is left, every frame dropped and the run forgotten; nothing counts as done.</summary>
     private void TearDownStack(bool logExitErrors)
     {
+        var endsFirstRun = _stack.Root?.Graph.IsFTUE != false;
         for (var i = _stack.Frames.Count - 1; i >= 0; i--)
         {
             var frame = _stack.Frames[i];
@@ -271,7 +274,8 @@ public sealed partial class TutorialGraphRunner
         _stack.Clear();
         EndRun();
         _persistence.ClearActiveRun();
-        GameState.isFtue = false;
+        if (endsFirstRun)
+            GameState.isFtue = false;
         TutorialGraphDebugState.Reset();
     }
 

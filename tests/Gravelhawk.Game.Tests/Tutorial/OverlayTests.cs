@@ -28,7 +28,12 @@ public sealed class OverlayTests : EngineTest
 
     private Control Button(string name, Vector2 corner, int id)
     {
-        var control = new Control { Background = Color.Gray, Width = 160f, Height = 60f }.At(corner, 40f, 40f);
+        var control = new Control
+        {
+            Background = Color.Gray,
+            Width = 160f,
+            Height = 60f,
+        }.At(corner, 40f, 40f);
         control.Owner.Name = name;
         control.Clicked += () => heard.Add(name);
         control.With(new Shortcut(name == "go" ? Key.G : Key.O));
@@ -221,7 +226,13 @@ public sealed class OverlayTests : EngineTest
     {
         var (runner, overlay) = NewRunner();
         runner.FreezeGame();
-        overlay.ShowHandPointer("n", GoId, new(0.5f, 0.5f), default, TutorialHandPointerAnimationSettings.CreateDefault());
+        overlay.ShowHandPointer(
+            "n",
+            GoId,
+            new(0.5f, 0.5f),
+            default,
+            TutorialHandPointerAnimationSettings.CreateDefault()
+        );
         var hand = overlay.HandPointers["n"];
         // The button is in the left half: the hand sits at its right edge, pointing left.
         Assert.False(hand.TargetOnRight);

@@ -45,6 +45,23 @@ public sealed class TutorialRunnerTests : EngineTest
             Assert.Contains(TakeErrors(), error => error.Contains("Completion drain exceeded step cap"));
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Only_a_first_time_graph_ends_the_first_time_run(bool firstTimeGraph, bool stillFirstRun)
+    {
+        // A first-time graph runs only with the remote switch on.
+        DataStore.SetString(GameConfig.DataStoreFtueConfigKey, """{"enabled": true}""");
+        GameState.isFtue = true;
+        var runner = NewRunner();
+
+        runner.StartGraph(Chain("small", 2, ftue: firstTimeGraph));
+
+        Assert.True(runner.SaveData!.IsCompleted("small"));
+        Assert.Equal(stillFirstRun, GameState.isFtue);
+        GameState.isFtue = false;
+    }
+
     [Fact]
     public void A_ring_of_nodes_that_complete_on_entry_is_stopped_by_the_cap()
     {

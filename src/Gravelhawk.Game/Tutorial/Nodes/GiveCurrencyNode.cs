@@ -26,22 +26,21 @@ public sealed class GiveCurrencyNode : SingleOutputTutorialNode
     public override void Enter(ITutorialRunner? runner)
     {
         var wallet = Wallet ?? CurrencyModule.Instance;
-        Apply(moneyMode, moneyAmount, amount => wallet.AddCurrency(CurrencyId.Constants.Money, amount), amount =>
-            wallet.SetCurrency(CurrencyId.Constants.Money, amount));
-        Apply(goldMode, goldAmount, amount => wallet.AddCurrency(CurrencyId.Constants.Gold, amount), amount =>
-            wallet.SetCurrency(CurrencyId.Constants.Gold, amount));
+        Apply(
+            moneyMode,
+            moneyAmount,
+            amount => wallet.AddCurrency(CurrencyId.Constants.Money, amount),
+            amount => wallet.SetCurrency(CurrencyId.Constants.Money, amount)
+        );
+        Apply(
+            goldMode,
+            goldAmount,
+            amount => wallet.AddCurrency(CurrencyId.Constants.Gold, amount),
+            amount => wallet.SetCurrency(CurrencyId.Constants.Gold, amount)
+        );
         var xp = Experience ?? XpModule.Instance;
         Apply(xpMode, xpAmount, xp.AddXp, xp.SetXp);
         Complete();
-    }
-
-    public string GetEditorSummary()
-    {
-        var parts = new[] { (moneyMode, moneyAmount, "money"), (goldMode, goldAmount, "gold"), (xpMode, xpAmount, "XP") }
-            .Where(part => part.Item1 != AmountMode.None)
-            .Select(part => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{part.Item1} {part.Item2} {part.Item3}"))
-            .ToList();
-        return parts.Count == 0 ? "No currency changes" : string.Join(", ", parts);
     }
 
     // Adding nothing is no change; setting to nothing empties the balance.

@@ -96,7 +96,7 @@ public sealed class HighlightElementNode : SingleOutputTutorialNode
         }
         foreach (var target in targets)
             overlay.HighlightElement(target, tooltipText, tooltipOffset, pressed, down, up);
-        overlay.BeginUiGate(uiGate, targets);
+        overlay.BeginUiGate(uiGate);
         if (showPointer)
             overlay.ShowCueHandPointers(NodeId, targets);
     }

@@ -62,7 +62,11 @@ public sealed class TutorialHandPointerView : Widget
         return view;
     }
 
-    public void UpdateSettings(Vector2 newTargetAnchor, Vector2 newOffset, TutorialHandPointerAnimationSettings settings)
+    public void UpdateSettings(
+        Vector2 newTargetAnchor,
+        Vector2 newOffset,
+        TutorialHandPointerAnimationSettings settings
+    )
     {
         (targetAnchor, offset, animation) = (newTargetAnchor, newOffset, settings);
         Follow();

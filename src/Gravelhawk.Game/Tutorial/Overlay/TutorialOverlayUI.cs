@@ -6,7 +6,7 @@ using Target = Gravelhawk.Game.Tutorial.ObjectIdRegistry.Target;
 namespace Gravelhawk.Game.Tutorial.Overlay;
 
 /// <summary>
-/// The tutorial's own layer over the game. One panel serves as the fade, the invisible blocker and the input gate; above
+/// The tutorial's own layer over the game. One panel serves as the fade and the input gate; above
 /// it sit the highlighted controls, drawn again where they are (a <see cref="Mirror"/>, so a press or a bound key on
 /// the copy reaches the control itself), their tooltips and the hand pointers. The panel stops the pointer and, as a
 /// modal, the keys of every control behind it: only the highlighted controls answer.
@@ -31,7 +31,6 @@ public sealed class TutorialOverlayUI : Component
     public Widget? highlightParent { get; set; }
     public Widget? loadingIndicator { get; set; }
 
-    public bool IsUiGateActive => _gateActive;
     public bool IsFadeShowing => fadePanel?.Owner.Active == true && fadePanel.Background.A > 0f;
     public IReadOnlyList<HighlightCloneMapping> HighlightCloneMappings => _highlightCloneMappings;
     public IReadOnlyDictionary<string, TutorialHandPointerView> HandPointers => _handPointerSlots;
@@ -68,10 +67,6 @@ public sealed class TutorialOverlayUI : Component
 
     protected override void OnDestroy() => ClearHighlightClones();
 
-    /// <summary>The order a message box takes to show above the fade.</summary>
-    public int GetMessageBoxSortOrderAboveFade(int deltaAboveOverlay = 50) =>
-        (overlayCanvas?.SortOrder ?? DefaultOverlayCanvasSortOrder) + deltaAboveOverlay;
-
     /// <summary>Hides the whole layer while the loading screen shows; nothing it holds is lost.</summary>
     public void SetSuppressedByLoadingScreen(bool suppressed)
     {
@@ -83,18 +78,13 @@ public sealed class TutorialOverlayUI : Component
 
     public void ShowFade(bool show) => SetPanel(show, fadeColor);
 
-    /// <summary>Swallows every press on the screen below the overlay, showing nothing.</summary>
-    public void ShowInvisibleBlocker() => SetPanel(true, Color.Clear);
-
-    public void HideInvisibleBlocker() => SetPanel(false, fadeColor);
-
     public void ShowLoadingIndicator(bool show) => loadingIndicator?.Owner.Active = show;
 
     /// <summary>
     /// From now only the highlighted controls take the pointer and their keys; the panel takes every other press.
     /// A pointer-only gate leaves the screen alone: presses go straight to the real controls.
     /// </summary>
-    public void BeginUiGate(TutorialUiGateSettings settings, IReadOnlyList<ObjectIdRef>? allowedTargets)
+    public void BeginUiGate(TutorialUiGateSettings settings)
     {
         if (settings.pointerOnly)
         {
@@ -105,9 +95,6 @@ public sealed class TutorialOverlayUI : Component
         SetPanel(true, settings.backdrop == TutorialUiBackdropMode.Fade ? gateBlockerColor : Color.Clear);
     }
 
-    public void RefreshUiGate(TutorialUiGateSettings settings, IReadOnlyList<ObjectIdRef>? allowedTargets) =>
-        BeginUiGate(settings, allowedTargets);
-
     public void EndUiGate()
     {
         if (!_gateActive)
@@ -115,9 +102,6 @@ public sealed class TutorialOverlayUI : Component
         _gateActive = false;
         SetPanel(false, fadeColor);
     }
-
-    /// <summary>The copies follow their controls as they are drawn, so there is nothing to recompute.</summary>
-    public void UpdateUiGateAllowedRects() { }
 
     /// <summary>Highlights the target now, or when it registers; a reference without an id is logged and ignored.</summary>
     public void HighlightElement(
@@ -171,20 +155,14 @@ public sealed class TutorialOverlayUI : Component
         clone.Owner.Name = "TutClone_" + original.Owner.Name;
         highlightParent.Add(clone);
         _activeClones.Add(clone.Owner);
-        var unsubscribe = StableIdComponent.IsPressCompletionTarget(original) && original is Control control
-            ? WirePresses(control, onPressed, onPressDown, onPressUp)
-            : () => { };
+        var unsubscribe =
+            StableIdComponent.IsPressCompletionTarget(original) && original is Control control
+                ? WirePresses(control, onPressed, onPressDown, onPressUp)
+                : () => { };
         if (!string.IsNullOrEmpty(tooltip))
             _activeClones.Add(TutorialHighlightTooltip.Create(highlightParent, original, tooltip, tooltipOffset).Owner);
         _highlightCloneMappings.Add(new(original, clone, unsubscribe));
     }
-
-    /// <summary>The control under a copy: what a hand on that copy points at.</summary>
-    public Widget? TryGetHighlightSourceForTrackingTarget(Widget? trackingTarget) =>
-        trackingTarget is Mirror mirror ? mirror.Source : trackingTarget;
-
-    public bool IsHighlighting(Widget? original) =>
-        _highlightCloneMappings.Any(mapping => mapping.Source == original);
 
     public void ClearHighlightClones()
     {
@@ -210,7 +188,6 @@ public sealed class TutorialOverlayUI : Component
     {
         ClearHighlights();
         HideHandPointer(null);
-        HideInvisibleBlocker();
         ShowFade(false);
         ShowLoadingIndicator(false);
     }
@@ -258,7 +235,9 @@ public sealed class TutorialOverlayUI : Component
     public void HideCueHandPointers(string ownerNodeId)
     {
         var prefix = ownerNodeId + CuePointerOwnerInfix;
-        foreach (var key in _handPointerSlots.Keys.Where(key => key.StartsWith(prefix, StringComparison.Ordinal)).ToList())
+        foreach (
+            var key in _handPointerSlots.Keys.Where(key => key.StartsWith(prefix, StringComparison.Ordinal)).ToList()
+        )
             HideHandPointer(key);
     }
 
