@@ -48,6 +48,9 @@ public sealed class OfferPopupsController : IPopup, IDisposable
         // Without the menu's popup layer (a scene that is not the menu) there is nowhere to show one.
         if (DataStore.AppLaunchNumber < 2 || PopupCanvas.Instance is null)
             return false;
+        // An offer counts as seen only once its popup closes: asked again meanwhile, it would come up a second time.
+        if (_offerPopupsModule.IsShowing)
+            return false;
         _offersModule.RefreshOffers();
         var chosen = ChooseNewOffers(_offersModule.CurrentOffers);
         return chosen.Count > 0 && _offerPopupsModule.AddPopupsInQueue(chosen);
