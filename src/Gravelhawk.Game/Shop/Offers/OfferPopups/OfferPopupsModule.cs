@@ -61,6 +61,9 @@ public sealed class OfferPopupsModule : IOfferPopupsModule
         }
     }
 
+    /// <summary>A popup is on screen: one whose screen went with the scene it was on no longer counts.</summary>
+    public bool IsShowing => _currentPopups.Exists(entry => entry.PopupView.Owner.OrNull() is not null);
+
     public bool AddPopupsInQueue(IEnumerable<OfferData> offers)
     {
         _scheduledPopups.Enqueue(offers as List<OfferData> ?? [.. offers]);
