@@ -40,6 +40,28 @@ public sealed class UiInputTests : EngineTest
     }
 
     [Fact]
+    public void AMirrorLiftsItsSourceAboveACoverAndPassesItsPresses()
+    {
+        var button = Listening("button");
+        Show(button);
+        var mirror = new Mirror { Source = button };
+        Show(new Widget().Blocking().Size(400f), order: 5);
+        Stroke(Inside, Inside);
+        Assert.Empty(heard);
+
+        new Canvas("Lift", 6).Add(mirror);
+        RunFrames();
+        Stroke(Inside, Inside);
+        Assert.Contains("button click", heard);
+
+        mirror.Owner.DestroyNow();
+        heard.Clear();
+        RunFrames();
+        Stroke(Inside, Inside);
+        Assert.Empty(heard);
+    }
+
+    [Fact]
     public void AControlDestroyedInMidPressLetsGoWithoutAClick()
     {
         var doomed = Listening("doomed");

@@ -196,6 +196,64 @@ public sealed class OverlayTests : EngineTest
     }
 
     [Fact]
+    public void A_key_bound_to_the_highlighted_control_holds_it_as_the_mouse_does()
+    {
+        var highlight = Highlight();
+        highlight.completionTrigger = HighlightCompletionTrigger.OnHold;
+        var after = new HoldNode();
+        var (runner, _) = NewRunner();
+        runner.StartGraph(PressGo(highlight, after));
+        RunFrames(2);
+
+        InputFeed.SetKey(Key.G, true);
+        RunSeconds(0.9f);
+        Assert.Equal(0, after.Entered);
+        RunSeconds(0.2f);
+        Assert.Equal(1, after.Entered);
+        InputFeed.SetKey(Key.G, false);
+        RunFrames(2);
+    }
+
+    [Fact]
+    public void A_pointer_only_highlight_dims_nothing_and_counts_the_real_click()
+    {
+        var highlight = Highlight();
+        highlight.uiGate = new(TutorialUiBackdropMode.Fade, pointerOnly: true);
+        var after = new HoldNode();
+        var (runner, overlay) = NewRunner();
+        runner.StartGraph(PressGo(highlight, after));
+        RunFrames(2);
+
+        Assert.False(overlay.IsFadeShowing);
+        Click(other.ScreenRect.Center);
+        Assert.Equal(["other"], heard);
+        Assert.Equal(0, after.Entered);
+        Click(go.ScreenRect.Center);
+        Assert.Equal(["other", "go"], heard);
+        Assert.Equal(1, after.Entered);
+    }
+
+    [Fact]
+    public void The_hand_node_points_without_dimming_and_goes_on_at_the_click_and_takes_its_hand_away()
+    {
+        var hand = new ShowHandPointerNode { target = GoId };
+        var after = new HoldNode();
+        var graph = new TutorialGraphBuilder("hand").FirstTime(false).Start(hand).Then(after).Build();
+        var (runner, overlay) = NewRunner();
+        runner.StartGraph(graph);
+        RunFrames(2);
+
+        Assert.False(overlay.IsFadeShowing);
+        Assert.Single(overlay.HandPointers);
+        Click(other.ScreenRect.Center);
+        Assert.Equal(0, after.Entered);
+        Click(go.ScreenRect.Center);
+        Assert.Equal(1, after.Entered);
+        Assert.Empty(overlay.HandPointers);
+        Assert.Empty(overlay.HighlightCloneMappings);
+    }
+
+    [Fact]
     public void A_hold_let_go_early_leaves_through_failed()
     {
         var highlight = Highlight();

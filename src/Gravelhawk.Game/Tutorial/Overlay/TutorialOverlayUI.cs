@@ -35,8 +35,13 @@ public sealed class TutorialOverlayUI : Component
     public IReadOnlyList<HighlightCloneMapping> HighlightCloneMappings => _highlightCloneMappings;
     public IReadOnlyDictionary<string, TutorialHandPointerView> HandPointers => _handPointerSlots;
 
-    /// <summary>One highlighted control: the real one, the copy that draws it above the fade, and its press wiring.</summary>
-    public sealed record HighlightCloneMapping(Widget Source, Mirror Copy, Action Unsubscribe);
+    /// <summary>One highlighted or watched control: the real one, the copy that draws it above the fade (none for a watch), and its press wiring.</summary>
+    public sealed record HighlightCloneMapping(Widget Source, Mirror? Copy, Action Unsubscribe);
+
+    private sealed class Unwatch(Action stop) : IDisposable
+    {
+        public void Dispose() => stop();
+    }
 
     /// <summary>The overlay's canvas, panel and layers, under the runner's object.</summary>
     public static TutorialOverlayUI Build(SceneObject root)
@@ -111,29 +116,53 @@ public sealed class TutorialOverlayUI : Component
         Action? onPressed,
         Action? onPressDown = null,
         Action? onPressUp = null
-    )
+    ) =>
+        Resolve(
+            reference,
+            rect => HighlightRectTransform(rect, tooltip, tooltipOffset, onPressed, onPressDown, onPressUp)
+        );
+
+    /// <summary>
+    /// Pointer-only: nothing is copied or dimmed, and the control's presses reach the node as they happen. Dispose the
+    /// answer to stop watching; clearing the highlights stops it too.
+    /// </summary>
+    public IDisposable WatchElement(ObjectIdRef reference, Action? onPressed, Action? onPressDown, Action? onPressUp)
+    {
+        HighlightCloneMapping? watch = null;
+        var wait = Resolve(
+            reference,
+            rect =>
+            {
+                if (Wire(rect, onPressed, onPressDown, onPressUp) is { } unsubscribe)
+                    _highlightCloneMappings.Add(watch = new(rect, null, unsubscribe));
+            }
+        );
+        return new Unwatch(() =>
+        {
+            wait?.Dispose();
+            _highlightRegistrationWaits.Remove(wait!);
+            if (watch is not null && _highlightCloneMappings.Remove(watch))
+                watch.Unsubscribe();
+        });
+    }
+
+    // Calls back with the target's control now or once it registers; the wait is kept until the next clear.
+    private IDisposable? Resolve(ObjectIdRef reference, Action<Widget> onResolved)
     {
         var state = ObjectIdResolver.ResolveOrWait(
             reference,
             LogContext,
-            target => HighlightRegistryTarget(target, tooltip, tooltipOffset, onPressed, onPressDown, onPressUp),
+            target =>
+            {
+                if (target.Rect.OrNull() is { } rect)
+                    onResolved(rect);
+            },
             out var wait
         );
-        if (state == ObjectIdResolveState.Waiting && wait is not null)
-            _highlightRegistrationWaits.Add(wait);
-    }
-
-    private void HighlightRegistryTarget(
-        Target target,
-        string? tooltip,
-        Vector2 tooltipOffset,
-        Action? onPressed,
-        Action? onPressDown,
-        Action? onPressUp
-    )
-    {
-        if (target.Rect.OrNull() is { } rect)
-            HighlightRectTransform(rect, tooltip, tooltipOffset, onPressed, onPressDown, onPressUp);
+        if (state != ObjectIdResolveState.Waiting || wait is null)
+            return null;
+        _highlightRegistrationWaits.Add(wait);
+        return wait;
     }
 
     /// <summary>
@@ -155,10 +184,7 @@ public sealed class TutorialOverlayUI : Component
         clone.Owner.Name = "TutClone_" + original.Owner.Name;
         highlightParent.Add(clone);
         _activeClones.Add(clone.Owner);
-        var unsubscribe =
-            StableIdComponent.IsPressCompletionTarget(original) && original is Control control
-                ? WirePresses(control, onPressed, onPressDown, onPressUp)
-                : () => { };
+        var unsubscribe = Wire(original, onPressed, onPressDown, onPressUp) ?? (() => { });
         if (!string.IsNullOrEmpty(tooltip))
             _activeClones.Add(TutorialHighlightTooltip.Create(highlightParent, original, tooltip, tooltipOffset).Owner);
         _highlightCloneMappings.Add(new(original, clone, unsubscribe));
@@ -253,9 +279,12 @@ public sealed class TutorialOverlayUI : Component
         fadePanel.Owner.Active = active;
     }
 
-    // Each callback, then the runner follows the node's exit at once, in the frame of the press.
-    private static Action WirePresses(Control control, Action? onPressed, Action? onPressDown, Action? onPressUp)
+    // Only a control that counts towards completing a node (a button, or what its stable id says) reports its presses:
+    // each callback, then the runner follows the node's exit at once, in the frame of the press.
+    private static Action? Wire(Widget widget, Action? onPressed, Action? onPressDown, Action? onPressUp)
     {
+        if (!StableIdComponent.IsPressCompletionTarget(widget) || widget is not Control control)
+            return null;
         void Down() => Report(onPressDown);
         void Up() => Report(onPressUp);
         void Click() => Report(onPressed);
