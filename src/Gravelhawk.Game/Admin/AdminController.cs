@@ -115,21 +115,7 @@ public sealed partial class AdminController : Component
     protected override void OnStart()
     {
         if (menuCamera is { } camera && carPositions.FirstOrDefault() is { } first)
-        {
-            var usual = camera.CameraSettings;
-            camera.SetOrbitCamValues(
-                first.Position,
-                usual.defBaseX,
-                usual.defBaseY,
-                usual.defBaseDist + 2f,
-                usual.defAmpX,
-                usual.defAmpY,
-                usual.defAmpDist + 2f,
-                usual.defFov,
-                null,
-                moveImmediately: true
-            );
-        }
+            camera.FrameStand(first.Position);
         Array.Clear(loadedCarSlots);
     }
 

@@ -49,6 +49,24 @@ public sealed partial class MenuCamera
         );
     }
 
+    /// <summary>The usual angles, two metres further back, at once: a row of stands seen from its first.</summary>
+    public void FrameStand(Vector3 stand)
+    {
+        var usual = CameraSettings;
+        SetOrbitCamValues(
+            stand,
+            usual.defBaseX,
+            usual.defBaseY,
+            usual.defBaseDist + 2f,
+            usual.defAmpX,
+            usual.defAmpY,
+            usual.defAmpDist + 2f,
+            usual.defFov,
+            null,
+            moveImmediately: true
+        );
+    }
+
     /// <summary>Keeps the angles as they are.</summary>
     public void SetOrbitCamValues(Vector3 targetPos, float baseDist, bool moveImmediately, CarComponents? targetCar)
     {

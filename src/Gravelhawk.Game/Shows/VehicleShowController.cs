@@ -170,19 +170,7 @@ public abstract partial class VehicleShowController<TSelf> : MenuScreenControlle
     {
         if (menuManager?.menuCamera is not { } camera || Stage?.positions.FirstOrDefault() is not { } first)
             return;
-        var usual = camera.CameraSettings;
-        camera.SetOrbitCamValues(
-            first.Position,
-            usual.defBaseX,
-            usual.defBaseY,
-            usual.defBaseDist + 2f,
-            usual.defAmpX,
-            usual.defAmpY,
-            usual.defAmpDist + 2f,
-            usual.defFov,
-            null,
-            moveImmediately: true
-        );
+        camera.FrameStand(first.Position);
         camera.targetSideOffset = -0.5f;
     }
 
