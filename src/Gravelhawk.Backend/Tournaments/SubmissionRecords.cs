@@ -16,6 +16,9 @@ public sealed class QualifierRunRequest
     public string? RaceDistance { get; set; }
     public string? TireCompound { get; set; }
     public string? VehicleClass { get; set; }
+
+    /// <summary>The driver name the standings show for this player.</summary>
+    public string? DisplayName { get; set; }
 }
 
 /// <summary>One bracket run into a submission slot. It travels as the telemetry event "bracket_event_round_win".</summary>
@@ -37,6 +40,9 @@ public class BracketRoundRequest
 
     /// <summary>1 to 5 for a bracket race, 0 for an index ladder.</summary>
     public int SubmissionSlot { get; set; }
+
+    /// <summary>The driver name the standings show for this player.</summary>
+    public string? DisplayName { get; set; }
 }
 
 public class RoundSlotStatus

@@ -136,6 +136,7 @@ public sealed class LiveTournamentTransport : ITournamentTransport
         AddIfSet(properties, "race_distance", request.RaceDistance);
         AddIfSet(properties, "tire_compound", request.TireCompound);
         AddIfSet(properties, "vehicle_class", request.VehicleClass);
+        AddIfSet(properties, "display_name", request.DisplayName);
         return Emit(
             QualifierRunEvent,
             properties,
@@ -168,6 +169,7 @@ public sealed class LiveTournamentTransport : ITournamentTransport
         };
         if (request.ReactionTime > 0)
             properties["reaction_time"] = request.ReactionTime;
+        AddIfSet(properties, "display_name", request.DisplayName);
         return Emit(
             BracketRoundEvent,
             properties,

@@ -16,6 +16,7 @@ internal sealed partial class TournamentStore(Database database)
     public const string QualifierPhase = "qualifier";
     public const string FridayPhase = "friday";
     public const int LongestRaceId = 64;
+    public const int LongestDriverName = 32;
 
     public void Create() =>
         database.Execute(
@@ -33,8 +34,14 @@ internal sealed partial class TournamentStore(Database database)
                 outcome TEXT, releasable INTEGER, granted INTEGER, claimed INTEGER, expires INTEGER);
             CREATE TABLE IF NOT EXISTS tournament_issued (tournament TEXT PRIMARY KEY);
             CREATE TABLE IF NOT EXISTS tournament_progress (name TEXT PRIMARY KEY, value INTEGER);
+            CREATE TABLE IF NOT EXISTS tournament_names (
+                tournament TEXT, player TEXT, name TEXT, PRIMARY KEY (tournament, player));
             """
         );
+
+    /// <summary>The driver name a run carries, trimmed; none when it is blank, too long or holds a control character.</summary>
+    public static string? CheckedName(string? given) =>
+        given?.Trim() is { Length: > 0 and <= LongestDriverName } name && !name.Any(char.IsControl) ? name : null;
 
     public static bool IsRaceId(string? race) =>
         race is { Length: > 0 and <= LongestRaceId } && race.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
@@ -110,7 +117,9 @@ internal sealed partial class TournamentStore(Database database)
     {
         var rows = database.Query(
             $"""
-            SELECT r.player, min(r.elapsed), p.name FROM tournament_runs r LEFT JOIN players p ON p.id = r.player
+            SELECT r.player, min(r.elapsed), coalesce(n.name, p.name) FROM tournament_runs r
+                LEFT JOIN players p ON p.id = r.player
+                LEFT JOIN tournament_names n ON n.tournament = r.tournament AND n.player = r.player
             WHERE r.tournament = {tournament} AND r.phase = {QualifierPhase} AND r.counted = 1
             GROUP BY r.player ORDER BY min(r.elapsed), min(r.occurred)
             """,
@@ -173,7 +182,8 @@ internal sealed partial class TournamentStore(Database database)
             $"SELECT race FROM tournament_runs WHERE tournament = {tournament} AND player = {player} AND phase = {QualifierPhase} AND counted = 1 ORDER BY elapsed, occurred LIMIT 1"
         );
 
-    private void Keep(Run run, string? refusal) =>
+    private void Keep(Run run, string? refusal)
+    {
         database.Execute(
             $"""
             INSERT OR IGNORE INTO tournament_runs VALUES ({run.Tournament}, {run.Player}, {run.Race}, {run.Phase}, {run.Slot},
@@ -181,6 +191,12 @@ internal sealed partial class TournamentStore(Database database)
                 {(refusal is null ? 1 : 0)}, {refusal}, {run.Result})
             """
         );
+        // The standings show the name the player drove under last; without one they keep the account's guest name.
+        if (refusal is null && run.DriverName is { } name)
+            database.Execute(
+                $"INSERT INTO tournament_names VALUES ({run.Tournament}, {run.Player}, {name}) ON CONFLICT (tournament, player) DO UPDATE SET name = excluded.name"
+            );
+    }
 
     /// <summary>One run as its telemetry event carries it.</summary>
     public sealed record Run(
@@ -194,7 +210,8 @@ internal sealed partial class TournamentStore(Database database)
         long OccurredAt,
         string Result,
         string? CarClass,
-        string? VehicleClass
+        string? VehicleClass,
+        string? DriverName
     )
     {
         public static Run? From(string player, string envelopeJson)
@@ -220,7 +237,8 @@ internal sealed partial class TournamentStore(Database database)
                     (long?)envelope["occurred_at"] ?? 0,
                     friday ? ((string?)payload["result"] ?? "win").ToLowerInvariant() : "finished",
                     (string?)payload["car_class"],
-                    (string?)payload["vehicle_class"]
+                    (string?)payload["vehicle_class"],
+                    CheckedName((string?)payload["display_name"])
                 );
             }
             catch (Exception problem)

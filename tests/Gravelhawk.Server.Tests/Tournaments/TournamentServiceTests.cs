@@ -48,6 +48,35 @@ public sealed class TournamentServiceTests : IDisposable
     }
 
     [Theory]
+    [InlineData("  Ace Driver  ", "Ace Driver")]
+    [InlineData("", null)]
+    [InlineData("   ", null)]
+    [InlineData("Bad\u0007Bell", null)]
+    [InlineData("Line\nBreak", null)]
+    [InlineData("An over-long driver name of 33 ch", null)]
+    public void StandingsShowTheDriverNameTheRunCarriesOrElseTheGuestName(string sent, string? shown)
+    {
+        var ada = Player("ada");
+        Run(ada, "ada-1", 90.0, name: sent);
+        var row = Read<StandingsResponse>($"/{Cup}/standings", null).Standings!.Single();
+        if (shown is null)
+            Assert.StartsWith("Guest-", row.DisplayName);
+        else
+            Assert.Equal(shown, row.DisplayName);
+    }
+
+    [Fact]
+    public void TheLatestNamedRunNamesThePlayerAndARefusedRunDoesNot()
+    {
+        var ada = Player("ada");
+        Run(ada, "ada-1", 92.0, name: "Ada");
+        Run(ada, "ada-2", 95.0, name: "Ada Racing");
+        Run(ada, "ada-3", 1.0, name: "Cheater");
+        Run(ada, "ada-4", 96.0);
+        Assert.Equal("Ada Racing", Read<StandingsResponse>($"/{Cup}/standings", null).Standings!.Single().DisplayName);
+    }
+
+    [Theory]
     [InlineData(0.0)]
     [InlineData(-12.0)]
     [InlineData(2.0)]
@@ -156,7 +185,7 @@ public sealed class TournamentServiceTests : IDisposable
         return (registered.AccessToken, registered.PlayerId.ToString());
     }
 
-    private void Run((string Token, string Id) player, string race, double seconds, int slot = 0)
+    private void Run((string Token, string Id) player, string race, double seconds, int slot = 0, string? name = null)
     {
         Dictionary<string, object?> payload = new()
         {
@@ -167,6 +196,8 @@ public sealed class TournamentServiceTests : IDisposable
         };
         if (slot > 0)
             (payload["submission_slot"], payload["result"]) = (slot, "win");
+        if (name is not null)
+            payload["display_name"] = name;
         var envelope = new Dictionary<string, object?>
         {
             ["event_id"] = Guid.NewGuid().ToString(),

@@ -1,4 +1,5 @@
 using Gravelhawk.Backend.Tournaments;
+using Gravelhawk.Game.Core;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Widgets;
@@ -99,6 +100,7 @@ public sealed class TournamentRun : Component
                     ElapsedTime = seconds,
                     Result = "win",
                     SubmissionSlot = plan.BracketSlot,
+                    DisplayName = GameState.playerName,
                 },
                 result => AfterSubmit(plan, seconds, result.IsSuccess, result.StatusCode, result.ErrorMessage)
             );
@@ -113,6 +115,7 @@ public sealed class TournamentRun : Component
                     VehicleClass = TournamentCarClasses.Of(car.vehicleDataManager.vehicleType),
                     TrackName = plan.TrailName,
                     RaceDistance = plan.RaceDistance,
+                    DisplayName = GameState.playerName,
                 },
                 result => AfterSubmit(plan, seconds, result.IsSuccess, result.StatusCode, result.ErrorMessage)
             );
