@@ -54,8 +54,6 @@ public sealed class SeamTests : EngineTest
         "Widgets.TabControl",
         // Map tags come with the race-maps settings, which are not built.
         "Widgets.TagView",
-        // The drone camera's companion.
-        "Widgets.Motion.LookAt",
         // Markers in the world (job destinations, checkpoints) and the decorations of later views.
         "Widgets.Motion.MoveUpDown",
         "Widgets.Motion.PingPongLerpAnimator",
@@ -85,10 +83,6 @@ public sealed class SeamTests : EngineTest
         // The all-in-one map browser: maps are picked on the map screen and community maps in their own browser, so
         // the menu only asks whether it shows, and it never does.
         "Menu.MapBrowserScreen",
-        // The flight simulator's dial gauges and its camera aim: its display draws its own dials for now.
-        "Drones.Simulator.CircleIndicator",
-        "Drones.Simulator.PointerIndicator",
-        "Drones.Simulator.LookAt",
     ];
 
     private readonly HashSet<Type> built = [];

@@ -104,6 +104,7 @@ public sealed partial class DroneHUD
     public NeedleIndicator? betaNeedle { get; set; }
     public ArrowIndicator? betaArrow { get; set; }
     public Label? betaTxt { get; set; }
+    public CircleIndicator? alphaBetaBall { get; set; }
 
     public bool useGlidePath { get; set; } = true;
     public float glidePathFilterFactor { get; set; } = 0.1f;
@@ -399,6 +400,7 @@ public sealed partial class DroneHUD
         alphaArrow?.setValue(alpha);
         betaNeedle?.setValue(beta);
         betaArrow?.setValue(beta);
+        alphaBetaBall?.setValue(beta, alpha);
         alphaTxt?.Text = Format(alpha, "0", 3);
         betaTxt?.Text = Format(beta, "0", 3);
     }

@@ -32,6 +32,13 @@ internal static class DroneSimHudLayout
         var touch = TouchSticks();
         var battery = Meter(1f, 10).Width(150f);
         var motorsMeter = Meter(0f, 10).Width(150f);
+        var flapsMeter = Meter(0f, 3).Width(150f);
+        var (heatDial, heatNeedle) = Dial(44f);
+        var (flowDial, flowBall) = FlowDial(64f);
+        var gearLamp = new Widget { Background = Ink, Radius = 6f }
+            .Named("GearLamp")
+            .Size(12f);
+        gearLamp.Owner.Active = false;
 
         Canvas(
                 DroneSimTemplate.HudName,
@@ -47,7 +54,9 @@ internal static class DroneSimHudLayout
                         readouts.Row("DroneSim.Altitude", readouts.altitude),
                         readouts.Row("DroneSim.Climb", readouts.climb),
                         readouts.Row("DroneSim.Drift", readouts.drift),
-                        readouts.Row("DroneSim.Load", readouts.load)
+                        readouts.Row("DroneSim.Load", readouts.load),
+                        Caption("DroneSim.Attack").Colored(Ink),
+                        Row(flowDial, Column(readouts.alpha, readouts.beta).Gap(4f)).Gap(10f)
                     )
                     .Gap(4f)
                     .Pad(12f)
@@ -57,7 +66,11 @@ internal static class DroneSimHudLayout
                         Caption("DroneSim.Battery").Colored(Ink),
                         Row(battery, readouts.battery).Gap(8f),
                         Caption("DroneSim.Motors").Colored(Ink),
-                        Row(motorsMeter, readouts.motors).Gap(8f)
+                        Row(motorsMeter, readouts.motors).Gap(8f),
+                        Row(heatDial, Caption("DroneSim.Temperature").Colored(Ink), readouts.temperature).Gap(8f),
+                        Caption("DroneSim.Flaps").Colored(Ink),
+                        Row(flapsMeter, readouts.flaps).Gap(8f),
+                        Row(Caption("DroneSim.Gear").Colored(Ink).Width(70f), readouts.gear, gearLamp).Gap(8f)
                     )
                     .Gap(4f)
                     .Pad(12f)
@@ -98,7 +111,34 @@ internal static class DroneSimHudLayout
                 engineFillUI = motorsMeter,
                 engineTxt = readouts.motors,
                 EngineAS = motors,
-                useAlphaBeta = false,
+                useTemperature = true,
+                autoTemperature = true,
+                temperaturePointer = heatNeedle.Owner.Add(
+                    new PointerIndicator
+                    {
+                        pointer = heatNeedle,
+                        minAngle = -135f,
+                        maxAngle = 135f,
+                        factorAngle = 1f,
+                    }
+                ),
+                temperatureTxt = readouts.temperature,
+                useFlaps = true,
+                flapsFillUI = flapsMeter,
+                flapsTxt = readouts.flaps,
+                useGear = true,
+                gearLights = [gearLamp.Owner],
+                gearTxt = readouts.gear,
+                alphaBetaBall = flowBall.Owner.Add(
+                    new CircleIndicator
+                    {
+                        ball = flowBall,
+                        factor = 1f / 20f,
+                        maxDistance = 24f,
+                    }
+                ),
+                alphaTxt = readouts.alpha,
+                betaTxt = readouts.beta,
                 useGlidePath = false,
             }
         );
@@ -148,6 +188,54 @@ internal static class DroneSimHudLayout
         return stickBase;
     }
 
+    /// <summary>A round dial with a needle from its middle to its rim.</summary>
+    private static (Widget Dial, Widget Needle) Dial(float size)
+    {
+        var needle = new Widget().Named("Needle").Size(4f, size - 8f).Centered().ClickThrough();
+        needle.Add(
+            new Widget { Background = Ink, Radius = 2f }
+                .Size(4f, size / 2f - 4f)
+                .At(Anchor.Top, 0f, 0f)
+        );
+        var dial = Ring(size).Named("Dial");
+        dial.Add(needle);
+        return (dial, needle);
+    }
+
+    /// <summary>A ring with cross hairs; the ball in it sits where the air meets the drone.</summary>
+    private static (Widget Dial, Widget Ball) FlowDial(float size)
+    {
+        var ball = new Widget { Background = Ink, Radius = 6f }
+            .Named("FlowBall")
+            .Size(12f)
+            .Centered()
+            .ClickThrough();
+        var dial = Ring(size).Named("FlowDial");
+        dial.Add(
+            new Widget { Background = Faint }
+                .Size(size - 8f, 1f)
+                .Centered()
+        );
+        dial.Add(
+            new Widget { Background = Faint }
+                .Size(1f, size - 8f)
+                .Centered()
+        );
+        dial.Add(ball);
+        return (dial, ball);
+    }
+
+    private static Widget Ring(float size) =>
+        new Widget
+        {
+            Background = Color.Hex(0x000000, 0.3f),
+            Radius = size / 2f,
+            BorderColor = Faint,
+            BorderWidth = 2f,
+        }
+            .Size(size)
+            .ClickThrough();
+
     /// <summary>The figures on the left and right panels.</summary>
     private sealed class Readouts
     {
@@ -159,6 +247,11 @@ internal static class DroneSimHudLayout
         public readonly Label load = Number("1.0").Colored(Ink);
         public readonly Label battery = Number("95").Colored(Ink);
         public readonly Label motors = Number("0").Colored(Ink);
+        public readonly Label temperature = Number("35").Colored(Ink);
+        public readonly Label flaps = Number("0").Colored(Ink);
+        public readonly Label gear = Number("UP").Colored(Ink);
+        public readonly Label alpha = Number("0").Colored(Ink);
+        public readonly Label beta = Number("0").Colored(Ink);
 
         public Widget Row(string key, Label value) =>
             Ui.Row(Caption(key).Colored(Ink).Width(70f), value.Width(70f)).Gap(6f);

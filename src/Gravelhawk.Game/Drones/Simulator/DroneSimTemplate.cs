@@ -101,9 +101,12 @@ public static class DroneSimTemplate
                     avoidCollisions = true,
                     collisionRadius = 0.2f,
                     groundClearance = 0.3f,
+                    rotate = false,
                 },
             }
         );
+        // The chase camera keeps the drone in the middle of its view, upright however the drone tilts.
+        chase.Add(new Widgets.Motion.LookAt { Target = drone.Transform, UpTransform = root.Transform });
         var hud = DroneSimHudLayout.Build(root, body, motors);
         drone.Add(
             new DroneMainScript

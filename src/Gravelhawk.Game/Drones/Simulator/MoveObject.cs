@@ -208,15 +208,3 @@ public sealed class MoveObject : Component
             mover.Rotation = Quaternion.Slerp(_prevSmoothRot, _smoothRot, a);
     }
 }
-
-/// <summary>Keeps its object turned toward a target.</summary>
-public sealed class LookAt : Component
-{
-    public SceneObject? target { get; set; }
-
-    protected override void OnLateFrame()
-    {
-        if (target.OrNull() is { } seen)
-            Transform.LookAt(seen.Transform.Position);
-    }
-}
