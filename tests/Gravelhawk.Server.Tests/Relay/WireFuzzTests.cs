@@ -78,11 +78,18 @@ public sealed class WireFuzzTests
     public void AStateIsCheckedWithoutAllocating()
     {
         var bytes = MessageCodec.Encode(Samples[0]);
-        MessageCodec.TryReadState(bytes, out _);
+        // The runtime's own tier-up work can land on this thread during one round of calls;
+        // a codec that allocates does so in every round, so one clean round of three proves it.
+        var rounds = Enumerable.Range(0, 3).Select(_ => AllocatedByReading(bytes)).ToList();
+        Assert.Contains(0L, rounds);
+    }
+
+    private static long AllocatedByReading(byte[] bytes)
+    {
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 1000; i++)
             MessageCodec.TryReadState(bytes, out _);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     private static IEnumerable<byte[]> Damaged(byte[] valid, Random random)
