@@ -50,7 +50,16 @@ internal sealed class BranchNode(bool answer) : BranchOutputTutorialNode
 /// <summary>Waits a number of seconds of unscaled time.</summary>
 internal sealed class DelayNode(float seconds) : WaitTutorialNode
 {
-    protected override bool IsDone() => Waited >= seconds;
+    private float elapsed;
+
+    public override void Tick(float unscaledDeltaTime)
+    {
+        base.Tick(unscaledDeltaTime);
+        if ((elapsed += unscaledDeltaTime) >= seconds)
+            CompleteWait();
+    }
+
+    protected override void OnWaitStarted(ITutorialRunner? runner) => elapsed = 0f;
 }
 
 /// <summary>Reads its "count" input, falling back on its own setting.</summary>

@@ -107,45 +107,6 @@ public abstract class BranchOutputTutorialNode : TutorialNode
         CompleteVia(takeTrue ? TutorialFlowPortIds.True : TutorialFlowPortIds.False);
 }
 
-/// <summary>
-/// A node that waits, in unscaled time so that it runs on while the game is frozen, and leaves through "timeout"
-/// when its limit passes first. No limit (0 or less) waits for ever.
-/// </summary>
-public abstract class WaitTutorialNode : SingleOutputTutorialNode
-{
-    public float TimeoutSeconds { get; set; }
-
-    protected float Waited { get; private set; }
-
-    public override void Enter(ITutorialRunner? runner)
-    {
-        Waited = 0f;
-        status = NodeStatus.Running;
-        if (IsDone())
-            Complete();
-    }
-
-    public override void Tick(float unscaledDeltaTime)
-    {
-        if (status != NodeStatus.Running)
-            return;
-        Waited += unscaledDeltaTime;
-        if (IsDone())
-            Complete();
-        else if (TimeoutSeconds > 0f && Waited >= TimeoutSeconds)
-            CompleteVia(TutorialFlowPortIds.Timeout);
-    }
-
-    public override void CollectFlowExits(TutorialGraph graph, List<TutorialFlowPort> results)
-    {
-        base.CollectFlowExits(graph, results);
-        results.Add(new(TutorialFlowPortIds.Timeout));
-    }
-
-    /// <summary>Checked on entry and each frame after.</summary>
-    protected abstract bool IsDone();
-}
-
 /// <summary>A flow port of a node, for tools that list them.</summary>
 public readonly record struct TutorialFlowPort(string PortId, string DisplayName = "", bool Required = false)
 {

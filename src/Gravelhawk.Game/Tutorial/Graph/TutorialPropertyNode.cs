@@ -79,4 +79,56 @@ public static class TutorialGraphFlowValueInputs
             ? typed
             : fallback;
     }
+
+    /// <summary>A wired number as a whole number, in the invariant culture; else the fallback.</summary>
+    public static int ResolveInt(ITutorialRunner? runner, TutorialNode node, string inputPortId, int fallback) =>
+        TryWired(runner, node, inputPortId, out var value) && TryConvert(value, out int number) ? number : fallback;
+
+    /// <summary>A wired text that is not blank, trimmed; another wired value by its text; else the fallback.</summary>
+    public static string ResolveString(ITutorialRunner? runner, TutorialNode node, string inputPortId, string fallback)
+    {
+        if (!TryWired(runner, node, inputPortId, out var value) || value is null)
+            return fallback ?? "";
+        var text = value is string s ? s : Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture);
+        return string.IsNullOrWhiteSpace(text) ? fallback ?? "" : text.Trim();
+    }
+
+    /// <summary>A wired value of the enumeration, or a number taken as one of its values; else the fallback.</summary>
+    public static TEnum ResolveEnum<TEnum>(
+        ITutorialRunner? runner,
+        TutorialNode node,
+        string inputPortId,
+        TEnum fallback
+    )
+        where TEnum : struct, Enum
+    {
+        if (!TryWired(runner, node, inputPortId, out var value))
+            return fallback;
+        if (value is TEnum typed)
+            return typed;
+        return TryConvert(value, out int number) ? (TEnum)Enum.ToObject(typeof(TEnum), number) : fallback;
+    }
+
+    private static bool TryWired(ITutorialRunner? runner, TutorialNode node, string inputPortId, out object? value)
+    {
+        value = null;
+        var graph = runner?.TryGetGraphOwningNode(node) ?? runner?.ActiveGraph;
+        return graph is not null && graph.TryGetValueForNodeInput(node.NodeId, inputPortId, out value);
+    }
+
+    private static bool TryConvert(object? value, out int number)
+    {
+        number = 0;
+        try
+        {
+            if (value is null or string { Length: 0 })
+                return false;
+            number = Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture);
+            return true;
+        }
+        catch (Exception error) when (error is FormatException or InvalidCastException or OverflowException)
+        {
+            return false;
+        }
+    }
 }

@@ -7,10 +7,27 @@ public sealed class SubGraphNode : SingleOutputTutorialNode
 {
     public TutorialGraph? SubGraph { get; set; }
 
+    public override string EditorTypeName => "Sub Graph";
+
+    public string EditorSummary => SubGraph is null ? "→ (no graph assigned)" : "→ " + SubGraph.GraphId;
+
     public override void Enter(ITutorialRunner? runner)
     {
+        if (runner is null)
+        {
+            Complete();
+            return;
+        }
+        if (SubGraph?.EntryNode is null)
+        {
+            Log.Warning(
+                $"[SubGraphNode] '{Name}' has no assigned sub-graph (or sub-graph has no EntryNode); skipping."
+            );
+            Complete();
+            return;
+        }
         status = NodeStatus.Running;
-        if (runner?.PushSubGraph(SubGraph, this) != true)
+        if (!runner.PushSubGraph(SubGraph, this))
             Complete();
     }
 

@@ -1,0 +1,63 @@
+using Gravelhawk.Game.Tutorial.Conditions;
+using Gravelhawk.Game.Tutorial.Graph;
+using Gravelhawk.Game.Tutorial.Overlay;
+
+namespace Gravelhawk.Game.Tutorial.Nodes;
+
+/// <summary>Asks its condition once and goes on through "true" or "false"; with none, "false".</summary>
+public sealed class BranchNode : BranchOutputTutorialNode
+{
+    public TutorialConditionSO? condition { get; set; }
+    public TutorialConditionSO? Condition => condition;
+
+    public string EditorSummary => condition is null ? "If (no condition)" : $"If {condition}";
+
+    public override void Enter(ITutorialRunner? runner) => TakeBranch(condition?.Evaluate() == true);
+}
+
+/// <summary>Holds the flow until its condition holds, asking every <see cref="pollingInterval"/> seconds.</summary>
+public sealed class GateNode : SingleOutputTutorialNode
+{
+    private float _pollTimer;
+
+    public TutorialConditionSO? condition { get; set; }
+    public TutorialConditionSO? Condition => condition;
+    public float pollingInterval { get; set; } = 0.25f;
+    public WaitDialogStyle messageStyle { get; set; } = WaitDialogStyle.MessageOnly;
+    public string? dialogText { get; set; }
+
+    public string EditorSummary =>
+        string.Format(
+            System.Globalization.CultureInfo.InvariantCulture,
+            condition is null ? "Gate (no condition) @ {1:0.##}s" : "Gate: {0} @ {1:0.##}s",
+            condition,
+            pollingInterval
+        );
+
+    public override void Enter(ITutorialRunner? runner)
+    {
+        _pollTimer = 0f;
+        status = NodeStatus.Running;
+        TutorialMessageDialog.Show(messageStyle, dialogText);
+    }
+
+    public override void Tick(float unscaledDeltaTime)
+    {
+        if (status != NodeStatus.Running)
+            return;
+        _pollTimer += unscaledDeltaTime;
+        if (_pollTimer < pollingInterval)
+            return;
+        _pollTimer = 0f;
+        if (condition?.Evaluate() != false)
+            Complete();
+    }
+
+    public override void Exit(ITutorialRunner? runner) => TutorialMessageDialog.HideIfShowing();
+
+    public override void Reset()
+    {
+        base.Reset();
+        _pollTimer = 0f;
+    }
+}
