@@ -15,9 +15,14 @@ public sealed partial class DealershipController_UI
 {
     private CarUiPanel? groupCard;
     private PriceButton? buyBundleButton;
+    private Widget? bundleInsideButton;
 
     private PriceButton BuyBundleButton =>
         buyBundleButton ??= PriceButton("Dealership.Bundle.Buy", BuyBundle).Large().Named("BuyBundle");
+
+    /// <summary>Opens the bundle's card: its photos side by side and what is inside.</summary>
+    private Widget BundleInsideButton =>
+        bundleInsideButton ??= Button("Dealership.Bundle.Look", OpenBundlePopup).Named("BundleInside");
 
     /// <summary>The line-up's card among the limited editions, the bundle's in a category that has one.</summary>
     private CarUiPanel? GroupCard(VehicleType type)
@@ -87,26 +92,11 @@ public sealed partial class DealershipController_UI
         vehicleKind.Text = bundle.CardCategoryLabel.GetLocalization();
         vehicleName.Text = bundle.TitleKey.GetLocalization();
         figures.Show(null, null);
-        var names = bundle.CarEntries.Select(entry => VehicleBlueprints.Find(entry.CarId)?.Name ?? entry.CarId);
-        var worth = bundle.CarEntries.Sum(entry => VehicleBlueprints.Find(entry.CarId)?.GoldPrice ?? 0);
         leftPanel.Setup(
             new(
                 true,
                 bundle.LabelKey.GetLocalization(),
-                bundle.DescriptionKey.GetLocalization()
-                    + "\n\n"
-                    + "Dealership.Bundle.Inside".GetLocalization()
-                    + ": "
-                    + string.Join(", ", names)
-                    + (
-                        worth > bundle.GoldPrice
-                            ? "\n"
-                                + string.Format(
-                                    "Dealership.Bundle.Saving".GetLocalization(),
-                                    $"{Icons.Gold.Tag()} {worth:N0}"
-                                )
-                            : ""
-                    ),
+                bundle.DescriptionKey.GetLocalization() + "\n\n" + DealershipBundlePopupView.Contents(bundle),
                 bundle.HideOfferTimer ? null : bundle.AvailableUntil
             )
         );
@@ -116,7 +106,13 @@ public sealed partial class DealershipController_UI
             Icons.Gold,
             CurrencyModule.Instance.GetCurrency(CurrencyId.Constants.Gold) >= gold
         );
-        BuyBundleButton.Visible = purchaseButtonsParent.Visible = true;
+        BuyBundleButton.Visible = BundleInsideButton.Visible = purchaseButtonsParent.Visible = true;
+    }
+
+    private void OpenBundlePopup()
+    {
+        if (dc.SelectedBundle is { } bundle)
+            DealershipBundlePopupView.Instance?.Open(bundle);
     }
 
     private void BuyBundle()

@@ -442,6 +442,7 @@ public sealed partial class DealershipController_UI
                 droneSelectedLabel,
                 selectDroneButton,
                 BuyBundleButton,
+                BundleInsideButton,
             }
         )
             widget.Visible = false;
@@ -494,6 +495,7 @@ public sealed partial class DealershipController_UI
                 selectDroneButton,
                 BuyForGoldButton,
                 BuyForMoneyButton,
+                BundleInsideButton,
                 BuyBundleButton
             )
             .Gap(8f)

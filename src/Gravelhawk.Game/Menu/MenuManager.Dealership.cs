@@ -1,4 +1,5 @@
 using Gravelhawk.Game.Dealership;
+using Gravelhawk.Game.Dealership.Bundles;
 using Gravelhawk.Game.Widgets;
 
 namespace Gravelhawk.Game.Menu;
@@ -39,6 +40,18 @@ public sealed partial class MenuManager : IDealershipNavigationService
             {
                 SelectCategory(VehicleType.Truck);
                 DelayedFunctionCall.Add(() => dealershipController?.SelectStage(CarStage.Monster), framesOffset: 2);
+            }
+        );
+
+    /// <summary>The dealership with a bundle of the catalogue standing in its category.</summary>
+    public void OpenDealershipBundle(DealershipBundlePresentation bundle) =>
+        EnterDealership(
+            "BundlePopup",
+            bundle.OfferIdText,
+            then: () =>
+            {
+                SelectCategory(bundle.Category);
+                dealershipController?.SelectBundle(bundle);
             }
         );
 

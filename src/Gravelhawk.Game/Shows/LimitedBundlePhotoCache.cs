@@ -174,15 +174,19 @@ public static class LimitedBundlePhotoCache
                 Memory.Remove(key);
     }
 
-    /// <summary>Deletes every other roster's folder; a folder that differs only in letter case stays.</summary>
-    public static void ReplaceRosterFolder(string? rosterHash)
+    /// <summary>
+    /// Deletes every other roster's folder but those also kept (the bundles' photos); a folder that differs only in
+    /// letter case stays.
+    /// </summary>
+    public static void ReplaceRosterFolder(string? rosterHash, IEnumerable<string>? alsoKept = null)
     {
         if (!Directory.Exists(RootFolder))
             return;
+        HashSet<string> kept = new(alsoKept ?? [], StringComparer.OrdinalIgnoreCase) { rosterHash ?? EmptyRoster };
         try
         {
             foreach (var folder in Directory.EnumerateDirectories(RootFolder))
-                if (!string.Equals(Path.GetFileName(folder), rosterHash, StringComparison.OrdinalIgnoreCase))
+                if (!kept.Contains(Path.GetFileName(folder)))
                     Directory.Delete(folder, recursive: true);
         }
         catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)

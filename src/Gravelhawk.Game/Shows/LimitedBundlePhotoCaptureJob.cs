@@ -27,6 +27,11 @@ public sealed class LimitedBundlePhotoCaptureJob(
     private VehicleScreenshotCapture? capture;
     private CarComponents? staged;
 
+    /// <summary>
+    /// The line-up's photos sit in the popup's slot order; a bundle's in its own order, which this turns off.
+    /// </summary>
+    public bool InPopupSlotOrder { get; init; } = true;
+
     public bool Succeeded { get; private set; }
     public bool Aborted { get; private set; }
 
@@ -70,7 +75,7 @@ public sealed class LimitedBundlePhotoCaptureJob(
                 var entry = roster[i];
                 var times = new VehicleScreenshotCaptureTiming.VehicleStepTimes { VehicleName = entry.PhotoKey };
                 var clock = Stopwatch.StartNew();
-                staged = LimitedBundlePhotoRig.Stage(entry.Data);
+                staged = LimitedBundlePhotoRig.Stage(entry);
                 times.InstantiateMs = clock.ElapsedMilliseconds;
                 if (staged is { } car)
                 {
@@ -80,7 +85,10 @@ public sealed class LimitedBundlePhotoCaptureJob(
                             presentation.CaptureFillLightIntensity,
                             presentation.CaptureRimLightIntensity
                         );
-                    var slot = presentation?.CaptureSlotForLineupIndex(i, roster.Count) ?? i;
+                    var slot =
+                        InPopupSlotOrder && presentation is not null
+                            ? presentation.CaptureSlotForLineupIndex(i, roster.Count)
+                            : i;
                     rig.ApplySlotCapture(car, slot, roster.Count, presentation);
                     frames++;
                     yield return null;

@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Dealership;
 using Gravelhawk.Game.Shop.Offers;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Catalogue;
@@ -101,6 +102,12 @@ public sealed class LimitedBundlePhotoRig : Component
         }
     }
 
+    /// <summary>Builds a vehicle of the roster in the studio, or null when its model is not ours or not built yet.</summary>
+    public static CarComponents? Stage(LimitedBundleRosterEntry entry) =>
+        entry.Data is { } document ? Stage(document)
+        : entry.TemplatePath is { } path ? StageModel(path, entry.Stage)
+        : null;
+
     /// <summary>Builds a line-up vehicle in the studio, or null when its model is not ours.</summary>
     public static CarComponents? Stage(VehicleData document)
     {
@@ -112,6 +119,29 @@ public sealed class LimitedBundlePhotoRig : Component
         var car = template.Instantiate(Location, Quaternion.Identity).Require<CarComponents>();
         car.Owner.Name = document.VehicleName!;
         car.vehicleDataManager.LoadVehicleFromVehicleData(document);
+        return Settle(car);
+    }
+
+    /// <summary>
+    /// A bundle's vehicle as the dealership stands it: the model at its stage, or null while the server's build of a
+    /// higher stage has not come.
+    /// </summary>
+    private static CarComponents? StageModel(string path, CarStage stage)
+    {
+        if (DealershipController.Instance?.LoadVehicle(path, stage) is not { } car)
+        {
+            Log.Info($"[LimitedBundlePhotoVehicleSpawner] '{path}' at {stage} cannot be built yet");
+            return null;
+        }
+        car.vehicleDataManager.purchasedCarStage = stage;
+        DealershipController.ApplyDealershipStageVisuals(car, stage);
+        DealershipController.EnsurePreviewIsClean(car);
+        car.Transform.Position = Location;
+        return Settle(car);
+    }
+
+    private static CarComponents Settle(CarComponents car)
+    {
         car.vehicleDataManager.ConstraintRigidbody();
         car.lightsController?.LightsOn = false;
         ApplyCaptureLayerIsolation(car);

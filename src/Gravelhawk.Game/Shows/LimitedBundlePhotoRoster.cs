@@ -1,12 +1,21 @@
 using System.Security.Cryptography;
 using System.Text;
 using Gravelhawk.Game.Core.Serialization;
+using Gravelhawk.Game.Dealership.Bundles;
 using Gravelhawk.Game.Vehicles;
 
 namespace Gravelhawk.Game.Shows;
 
-/// <summary>One vehicle of the limited-edition line-up, with the key of its photo.</summary>
-public readonly record struct LimitedBundleRosterEntry(string PhotoKey, VehicleData Data);
+/// <summary>
+/// One vehicle to photograph, with the key of its photo: a line-up vehicle by its document, or a bundle's by its
+/// model and stage, built as the dealership shows it.
+/// </summary>
+public readonly record struct LimitedBundleRosterEntry(
+    string PhotoKey,
+    VehicleData? Data,
+    string? TemplatePath = null,
+    CarStage Stage = CarStage.Stock
+);
 
 /// <summary>
 /// The line-up's documents as vehicles with photo keys. A key is the model's name and a short hash of the document as
@@ -24,6 +33,26 @@ public static class LimitedBundlePhotoRoster
             if (XmlSerialization.DeserializeData<VehicleData>(text) is not { VehicleName: { Length: > 0 } } data)
                 continue;
             entries.Add(new(PhotoKey(text, data), data));
+        }
+        return entries;
+    }
+
+    /// <summary>
+    /// A bundle's vehicles in its order. The key names the model and stage, so a change of either asks for new photos.
+    /// </summary>
+    public static List<LimitedBundleRosterEntry> ForBundle(DealershipBundlePresentation? bundle)
+    {
+        List<LimitedBundleRosterEntry> entries = [];
+        if (bundle is null)
+            return entries;
+        for (var index = 0; index < bundle.VehiclePaths.Length; index++)
+        {
+            var path = bundle.VehiclePaths[index];
+            if (string.IsNullOrWhiteSpace(path))
+                continue;
+            var stage = bundle.TryGetCarEntry(index, out var entry) ? entry.CarStage : bundle.Stage;
+            var model = path[(path.LastIndexOf('/') + 1)..];
+            entries.Add(new($"{model}-{stage}-{ShortHash(path + "|" + stage)}", null, path, stage));
         }
         return entries;
     }

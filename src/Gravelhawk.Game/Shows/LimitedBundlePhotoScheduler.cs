@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Gravelhawk.Game.Core;
+using Gravelhawk.Game.Dealership.Bundles;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Popups;
 
@@ -87,38 +88,73 @@ public sealed class LimitedBundlePhotoScheduler : Component
         var clock = Stopwatch.StartNew();
         var roster = LimitedBundlePhotoRoster.Parse(MenuManager.Instance?.limitedVehicles);
         var resolveMs = clock.ElapsedMilliseconds;
-        if (roster.Count == 0)
+        if (roster.Count > 0)
         {
-            _run = null;
-            yield break;
+            var lineup = CaptureLineup(roster, resolveMs);
+            while (lineup.MoveNext())
+                yield return lineup.Current;
         }
+        foreach (var (keys, hash, bundle) in BundleRosters())
+        {
+            if (LimitedBundlePhotoCache.DiskHasAllPhotos(hash, keys) || !Whereabouts.InYard)
+                continue;
+            var photos = RunJob(
+                new(LimitedBundlePhotoRoster.ForBundle(bundle), hash, 0, CanCaptureNow) { InPopupSlotOrder = false }
+            );
+            while (photos.MoveNext())
+                yield return photos.Current;
+        }
+        _run = null;
+    }
+
+    private IEnumerator<object?> CaptureLineup(List<LimitedBundleRosterEntry> roster, long resolveMs)
+    {
         var keys = LimitedBundlePhotoRoster.PhotoKeys(roster);
         var hash = LimitedBundlePhotoCache.ComputeRosterHash(keys);
         var time = TimeProvider.Instance;
         if (TryUseCachedPhotos(time, hash, keys))
-        {
-            _run = null;
             yield break;
-        }
-        LimitedBundlePhotoCache.ReplaceRosterFolder(hash);
+        LimitedBundlePhotoCache.ReplaceRosterFolder(hash, BundleRosters().Select(bundle => bundle.Hash));
         LimitedBundlePhotoCache.TrimMemoryTo(hash);
         LimitedBundlePhotoCache.SetReady(hash, false);
-        _activeJob = new(roster, hash, resolveMs, CanCaptureNow);
-        var job = _activeJob.Run();
-        while (job.MoveNext())
+        var job = new LimitedBundlePhotoCaptureJob(roster, hash, resolveMs, CanCaptureNow);
+        var run = RunJob(job);
+        while (run.MoveNext())
+            yield return run.Current;
+        // The popup that shows the photos waits for the player's next move in the menu, as every popup does, so
+        // nothing comes up over a yard that the player is only looking at.
+        if (job.Succeeded)
+            LimitedBundlePhotoCache.MarkCaptureComplete(time, hash, keys);
+    }
+
+    /// <summary>Every bundle's photos are on disk.</summary>
+    public static bool BundlePhotosTaken =>
+        BundleRosters().All(roster => LimitedBundlePhotoCache.DiskHasAllPhotos(roster.Hash, roster.Keys));
+
+    /// <summary>Every bundle of the catalogue with the keys and the folder of its photos.</summary>
+    public static IEnumerable<(List<string> Keys, string Hash, DealershipBundlePresentation Bundle)> BundleRosters()
+    {
+        foreach (var (_, bundle) in DealershipBundleCatalog.All())
+        {
+            var keys = LimitedBundlePhotoRoster.PhotoKeys(LimitedBundlePhotoRoster.ForBundle(bundle));
+            if (keys.Count > 0)
+                yield return (keys, LimitedBundlePhotoCache.ComputeRosterHash(keys), bundle);
+        }
+    }
+
+    private IEnumerator<object?> RunJob(LimitedBundlePhotoCaptureJob job)
+    {
+        _activeJob = job;
+        var steps = job.Run();
+        while (steps.MoveNext())
         {
             // The studio goes with the yard's scene: once the player has left, the run gives up and starts afresh on
             // the next visit, rather than waiting through the drive with a half-staged vehicle.
             if (!Whereabouts.InYard)
-                _activeJob.Abort();
-            yield return job.Current;
+                job.Abort();
+            yield return steps.Current;
         }
-        // The popup that shows the photos waits for the player's next move in the menu, as every popup does, so
-        // nothing comes up over a yard that the player is only looking at.
-        if (_activeJob.Succeeded)
-            LimitedBundlePhotoCache.MarkCaptureComplete(time, hash, keys);
         _activeJob = null;
-        _run = null;
     }
 
     [OnLoad(LoadPhase.Reset)]

@@ -1,3 +1,4 @@
+using Gravelhawk.Game.Dealership.Bundles;
 using Gravelhawk.Game.Shows;
 
 namespace Gravelhawk.Game.Tests.Shows;
@@ -34,8 +35,31 @@ public sealed class LimitedBundlePhotoCacheTests : EngineTest
 
         LimitedBundlePhotoCache.ReplaceRosterFolder("ROSTER-TEST");
         Assert.True(LimitedBundlePhotoCache.DiskHasAllPhotos(hash, [key]));
+        // A new line-up keeps the bundles' photos it is told to keep, and drops the rest.
+        LimitedBundlePhotoCache.ReplaceRosterFolder("another", ["roster-test"]);
+        Assert.True(LimitedBundlePhotoCache.DiskHasAllPhotos(hash, [key]));
         LimitedBundlePhotoCache.ReplaceRosterFolder("another");
         Assert.False(LimitedBundlePhotoCache.DiskHasAllPhotos(hash, [key]));
+    }
+
+    [Fact]
+    public void ABundlesRosterIsItsModelsAtTheirStagesAndAStageChangeAsksForANewPhoto()
+    {
+        var bundle = new DealershipBundlePresentation
+        {
+            Stage = CarStage.Monster,
+            VehiclePaths = ["Vehicles/ATV1", "", "Vehicles/Kenworth W900A"],
+            CarEntries = [new() { CarId = "ATV1", CarStage = CarStage.Stock }],
+        };
+        var roster = LimitedBundlePhotoRoster.ForBundle(bundle);
+        Assert.Equal(["Vehicles/ATV1", "Vehicles/Kenworth W900A"], roster.Select(entry => entry.TemplatePath));
+        Assert.Equal([CarStage.Stock, CarStage.Monster], roster.Select(entry => entry.Stage));
+        Assert.All(roster, entry => Assert.Null(entry.Data));
+        Assert.Matches("^ATV1-Stock-[0-9a-f]{8}$", roster[0].PhotoKey);
+        var sport = LimitedBundlePhotoRoster.ForBundle(bundle with { Stage = CarStage.Sport });
+        Assert.Equal(roster[0].PhotoKey, sport[0].PhotoKey);
+        Assert.NotEqual(roster[1].PhotoKey, sport[1].PhotoKey);
+        Assert.Empty(LimitedBundlePhotoRoster.ForBundle(null));
     }
 
     [Theory]
