@@ -89,6 +89,42 @@ public sealed class DroneSimulatorTests : EngineTest
         Assert.True(sim.Transform.Position.Y > height + 1f, $"climbed to {sim.Transform.Position.Y} from {height}");
     }
 
+    [Theory]
+    [InlineData(Key.W, 1f, 0f, 0f, 0f)]
+    [InlineData(Key.Down, -1f, 0f, 0f, 0f)]
+    [InlineData(Key.Left, 0f, 0f, 1f, 0f)]
+    [InlineData(Key.D, 0f, 0f, -1f, 0f)]
+    [InlineData(Key.Q, 0f, -1f, 0f, 0f)]
+    [InlineData(Key.R, 0f, 0f, 0f, 1f)]
+    public void Each_key_moves_only_its_own_channel(Key key, float pitch, float yaw, float roll, float climbs)
+    {
+        var sim = Launch();
+        sim.useTurbulence = false;
+        RunSeconds(0.2f);
+        var hover = sim.inputForce.Y;
+        InputFeed.SetKey(key, true);
+        RunSeconds(0.1f);
+        var (torque, force) = (sim.inputTorque, sim.inputForce);
+        InputFeed.SetKey(key, false);
+        Assert.Equal(new Vector3(pitch, yaw, roll), torque);
+        Assert.Equal(climbs > 0f, force.Y > hover + 0.1f);
+    }
+
+    [Fact]
+    public void A_rebound_key_takes_over_and_the_old_one_goes_quiet()
+    {
+        var sim = Launch();
+        (sim.pitchDown, sim.pitchDownAlt, sim.pitchKeyFactor) = (Key.I, Key.None, 0.5f);
+        InputFeed.SetKey(Key.W, true);
+        RunSeconds(0.1f);
+        Assert.Equal(0f, sim.inputTorque.X);
+        InputFeed.SetKey(Key.W, false);
+        InputFeed.SetKey(Key.I, true);
+        RunSeconds(0.1f);
+        InputFeed.SetKey(Key.I, false);
+        Assert.Equal(0.5f, sim.inputTorque.X);
+    }
+
     [Fact]
     public void A_reset_after_an_empty_battery_and_a_crash_flies_again_charged()
     {

@@ -69,26 +69,73 @@ public sealed partial class DroneMainScript : Component, IContactListener, ITrig
     public Key modeKey { get; set; } = Key.Backspace;
     public Key cameraKey { get; set; } = Key.C;
 
-    public DroneInputChannel pitch { get; set; } =
-        new()
-        {
-            positiveKey = Key.W,
-            negativeKey = Key.S,
-            axis = DroneAxes.Vertical,
-            mouse = DroneAxes.MouseY,
-        };
-    public DroneInputChannel roll { get; set; } =
-        new()
-        {
-            positiveKey = Key.A,
-            negativeKey = Key.D,
-            axis = DroneAxes.Horizontal,
-            mouse = DroneAxes.MouseX,
-        };
-    public DroneInputChannel yaw { get; set; } = new() { positiveKey = Key.E, negativeKey = Key.Q };
-    public DroneInputChannel throttle { get; set; } = new() { positiveKey = Key.R, negativeKey = Key.F };
-    public DroneInputChannel thrustForward { get; set; } = new();
-    public DroneInputChannel thrustLateral { get; set; } = new();
+    // Each channel's bindings: a factor and a pair of keys (each with an alternative), a controller axis, a mouse
+    // axis and the touch value, each with its own factor. "None" is no key; an empty axis name is never read.
+    public float pitchKeyFactor { get; set; } = 1f;
+    public Key pitchDown { get; set; } = Key.W;
+    public Key pitchDownAlt { get; set; }
+    public Key pitchUp { get; set; } = Key.S;
+    public Key pitchUpAlt { get; set; }
+    public float pitchAxisFactor { get; set; } = 1f;
+    public string pitchAxis { get; set; } = DroneAxes.Vertical;
+    public float pitchMouseFactor { get; set; } = 1f;
+    public string pitchMouse { get; set; } = DroneAxes.MouseY;
+    public float pitchMobileFactor { get; set; } = 1f;
+
+    public float rollKeyFactor { get; set; } = 1f;
+    public Key rollLeft { get; set; } = Key.A;
+    public Key rollLeftAlt { get; set; }
+    public Key rollRight { get; set; } = Key.D;
+    public Key rollRightAlt { get; set; }
+    public float rollAxisFactor { get; set; } = 1f;
+    public string rollAxis { get; set; } = DroneAxes.Horizontal;
+    public float rollMouseFactor { get; set; } = 1f;
+    public string rollMouse { get; set; } = DroneAxes.MouseX;
+    public float rollMobileFactor { get; set; } = 1f;
+
+    public float yawKeyFactor { get; set; } = 1f;
+    public Key yawRight { get; set; } = Key.E;
+    public Key yawRightAlt { get; set; }
+    public Key yawLeft { get; set; } = Key.Q;
+    public Key yawLeftAlt { get; set; }
+    public float yawAxisFactor { get; set; } = 1f;
+    public string yawAxis { get; set; } = "";
+    public float yawMouseFactor { get; set; } = 1f;
+    public string yawMouse { get; set; } = "";
+    public float yawMobileFactor { get; set; } = 1f;
+
+    public float throttleKeyFactor { get; set; } = 1f;
+    public Key throttleUp { get; set; } = Key.R;
+    public Key throttleUpAlt { get; set; }
+    public Key throttleDown { get; set; } = Key.F;
+    public Key throttleDownAlt { get; set; }
+    public float throttleAxisFactor { get; set; } = 1f;
+    public string throttleAxis { get; set; } = "";
+    public float throttleMouseFactor { get; set; } = 1f;
+    public string throttleMouse { get; set; } = "";
+    public float throttleMobileFactor { get; set; } = 1f;
+
+    public float thrustForwardKeyFactor { get; set; } = 1f;
+    public Key thrustForward { get; set; } = Key.None;
+    public Key thrustForwardAlt { get; set; }
+    public Key thrustBackward { get; set; } = Key.None;
+    public Key thrustBackwardAlt { get; set; }
+    public float thrustForwardAxisFactor { get; set; } = 1f;
+    public string thrustForwardAxis { get; set; } = "";
+    public float thrustForwardMouseFactor { get; set; } = 1f;
+    public string thrustForwardMouse { get; set; } = "";
+    public float thrustForwardMobileFactor { get; set; } = 1f;
+
+    public float thrustLateralKeyFactor { get; set; } = 1f;
+    public Key thrustRight { get; set; } = Key.None;
+    public Key thrustRightAlt { get; set; }
+    public Key thrustLeft { get; set; } = Key.None;
+    public Key thrustLeftAlt { get; set; }
+    public float thrustLateralAxisFactor { get; set; } = 1f;
+    public string thrustLateralAxis { get; set; } = "";
+    public float thrustLateralMouseFactor { get; set; } = 1f;
+    public string thrustLateralMouse { get; set; } = "";
+    public float thrustLateralMobileFactor { get; set; } = 1f;
 
     public bool useMouse { get; set; } = true;
     public bool useMobile { get; set; } = true;
@@ -102,6 +149,9 @@ public sealed partial class DroneMainScript : Component, IContactListener, ITrig
     public DroneHUD? droneHUD { get; set; }
     public Widget? pitchArea { get; set; }
     public Widget? mobileInput { get; set; }
+
+    /// <summary>The keys' card, hidden while the touch sticks stand in its corner.</summary>
+    public Widget? keyHints { get; set; }
     public PropellerSpinner[] propellers { get; set; } = [];
 
     /// <summary>x pitch, y yaw, z roll.</summary>
@@ -159,6 +209,8 @@ public sealed partial class DroneMainScript : Component, IContactListener, ITrig
             panel.Visible = useMobile;
         else
             useMobile = false;
+        if (keyHints is { } keys)
+            keys.Visible = !useMobile;
         useJoystick = Gamepad.Axes != default || Gamepad.IsDown(PadButton.South);
     }
 
@@ -205,6 +257,112 @@ public sealed partial class DroneMainScript : Component, IContactListener, ITrig
             propeller.OrNull()?.factor = spin;
     }
 
+    private Channel PitchChannel =>
+        new(
+            pitchKeyFactor,
+            pitchDown,
+            pitchDownAlt,
+            pitchUp,
+            pitchUpAlt,
+            pitchAxisFactor,
+            pitchAxis,
+            pitchMouseFactor,
+            pitchMouse,
+            pitchMobileFactor
+        );
+
+    private Channel RollChannel =>
+        new(
+            rollKeyFactor,
+            rollLeft,
+            rollLeftAlt,
+            rollRight,
+            rollRightAlt,
+            rollAxisFactor,
+            rollAxis,
+            rollMouseFactor,
+            rollMouse,
+            rollMobileFactor
+        );
+
+    private Channel YawChannel =>
+        new(
+            yawKeyFactor,
+            yawRight,
+            yawRightAlt,
+            yawLeft,
+            yawLeftAlt,
+            yawAxisFactor,
+            yawAxis,
+            yawMouseFactor,
+            yawMouse,
+            yawMobileFactor
+        );
+
+    private Channel ThrottleChannel =>
+        new(
+            throttleKeyFactor,
+            throttleUp,
+            throttleUpAlt,
+            throttleDown,
+            throttleDownAlt,
+            throttleAxisFactor,
+            throttleAxis,
+            throttleMouseFactor,
+            throttleMouse,
+            throttleMobileFactor
+        );
+
+    private Channel ThrustForwardChannel =>
+        new(
+            thrustForwardKeyFactor,
+            thrustForward,
+            thrustForwardAlt,
+            thrustBackward,
+            thrustBackwardAlt,
+            thrustForwardAxisFactor,
+            thrustForwardAxis,
+            thrustForwardMouseFactor,
+            thrustForwardMouse,
+            thrustForwardMobileFactor
+        );
+
+    private Channel ThrustLateralChannel =>
+        new(
+            thrustLateralKeyFactor,
+            thrustRight,
+            thrustRightAlt,
+            thrustLeft,
+            thrustLeftAlt,
+            thrustLateralAxisFactor,
+            thrustLateralAxis,
+            thrustLateralMouseFactor,
+            thrustLateralMouse,
+            thrustLateralMobileFactor
+        );
+
+    /// <summary>One channel's bindings gathered for reading; First and Second are the keys' terms.</summary>
+    private readonly record struct Channel(
+        float KeyFactor,
+        Key FirstKey,
+        Key FirstAlt,
+        Key SecondKey,
+        Key SecondAlt,
+        float AxisFactor,
+        string Axis,
+        float MouseFactor,
+        string Mouse,
+        float MobileFactor
+    )
+    {
+        public float First => Held(FirstKey, FirstAlt) ? KeyFactor : 0f;
+        public float Second => Held(SecondKey, SecondAlt) ? KeyFactor : 0f;
+
+        private static bool Held(Key key, Key alternative) =>
+            (key != Key.None && Keyboard.IsHeldForGame(key))
+            || (alternative != Key.None && Keyboard.IsHeldForGame(alternative));
+    }
+
     /// <summary>Keys, controller, mouse and touch summed per channel, shaped and clamped.</summary>
     public void SampleInput()
     {
@@ -214,21 +372,21 @@ public sealed partial class DroneMainScript : Component, IContactListener, ITrig
             return;
         }
         var mouse = useMouse && Mouse.Captured;
-        float Read(DroneInputChannel channel, float keys, float touch, float sign = 1f) =>
-            (useKeyboard ? keys : 0f)
-            + sign * (useJoystick && channel.axis != "" ? channel.axisFactor * DroneAxes.Read(channel.axis) : 0f)
-            + sign * (mouse && channel.mouse != "" ? channel.mouseFactor * DroneAxes.Read(channel.mouse) : 0f)
-            + sign * (useMobile ? channel.mobileFactor * touch : 0f);
+        float Read(Channel channel, float touch, float sign = 1f) =>
+            (useKeyboard ? channel.First - channel.Second : 0f)
+            + sign * (useJoystick && channel.Axis != "" ? channel.AxisFactor * DroneAxes.Read(channel.Axis) : 0f)
+            + sign * (mouse && channel.Mouse != "" ? channel.MouseFactor * DroneAxes.Read(channel.Mouse) : 0f)
+            + sign * (useMobile ? channel.MobileFactor * touch : 0f);
 
         var torque = new Vector3(
-            Read(pitch, pitch.Positive - pitch.Negative, DroneInputMobile.pitchInput),
-            Read(yaw, yaw.Positive - yaw.Negative, DroneInputMobile.yawInput),
-            Read(roll, roll.Positive - roll.Negative, DroneInputMobile.rollInput, sign: -1f)
+            Read(PitchChannel, DroneInputMobile.pitchInput),
+            Read(YawChannel, DroneInputMobile.yawInput),
+            Read(RollChannel, DroneInputMobile.rollInput, sign: -1f)
         );
         var force = new Vector3(
-            Read(thrustLateral, thrustLateral.Positive - thrustLateral.Negative, DroneInputMobile.thrustLateralInput),
+            Read(ThrustLateralChannel, DroneInputMobile.thrustLateralInput),
             ReadThrottle(mouse),
-            Read(thrustForward, thrustForward.Positive - thrustForward.Negative, DroneInputMobile.thrustForwardInput)
+            Read(ThrustForwardChannel, DroneInputMobile.thrustForwardInput)
         );
         if (hoverThrottle && BiDirThrottle)
             force.Y = ShapeTwoWayThrottle(force.Y, Transform.Up.Y >= 0f, throttleFactor, deadZoneHT);
@@ -239,20 +397,20 @@ public sealed partial class DroneMainScript : Component, IContactListener, ITrig
 
     private float ReadThrottle(bool mouse)
     {
-        var channel = throttle;
-        var joystick = useJoystick && channel.axis != "";
-        var pointer = mouse && channel.mouse != "";
+        var channel = ThrottleChannel;
+        var joystick = useJoystick && channel.Axis != "";
+        var pointer = mouse && channel.Mouse != "";
         if (BiDirThrottle)
-            return (useKeyboard ? channel.Positive - channel.Negative : 0f)
-                - (joystick ? channel.axisFactor * DroneAxes.Read(channel.axis) : 0f)
-                - (pointer ? channel.mouseFactor * DroneAxes.Read(channel.mouse) : 0f)
-                + (useMobile ? channel.mobileFactor * DroneInputMobile.throttleInput : 0f);
+            return (useKeyboard ? channel.First - channel.Second : 0f)
+                - (joystick ? channel.AxisFactor * DroneAxes.Read(channel.Axis) : 0f)
+                - (pointer ? channel.MouseFactor * DroneAxes.Read(channel.Mouse) : 0f)
+                + (useMobile ? channel.MobileFactor * DroneInputMobile.throttleInput : 0f);
         var sum =
-            (useKeyboard ? channel.Positive : 0f)
-            + (joystick ? channel.axisFactor * (1f - DroneAxes.Read(channel.axis)) * 0.5f : 0f)
-            + (pointer ? channel.mouseFactor * (1f - DroneAxes.Read(channel.mouse)) * 0.5f : 0f)
-            + (useMobile ? channel.mobileFactor * (DroneInputMobile.throttleInput + 1f) * 0.5f : 0f);
-        return useKeyboard && channel.Negative > 0f ? 0f : sum;
+            (useKeyboard ? channel.First : 0f)
+            + (joystick ? channel.AxisFactor * (1f - DroneAxes.Read(channel.Axis)) * 0.5f : 0f)
+            + (pointer ? channel.MouseFactor * (1f - DroneAxes.Read(channel.Mouse)) * 0.5f : 0f)
+            + (useMobile ? channel.MobileFactor * (DroneInputMobile.throttleInput + 1f) * 0.5f : 0f);
+        return useKeyboard && channel.Second > 0f ? 0f : sum;
     }
 
     /// <summary>A centred two-way stick holds a hover, upright or upside down; beyond half it keeps its value.</summary>

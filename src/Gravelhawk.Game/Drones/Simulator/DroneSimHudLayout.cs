@@ -17,7 +17,10 @@ internal static class DroneSimHudLayout
     private static readonly Color Ink = Color.Hex(0x7CFF9A);
     private static readonly Color Faint = Color.Hex(0x7CFF9A, 0.35f);
 
-    public sealed record Parts(DroneHUD Hud, Widget TouchPanel, FlashImg RecoverFlash);
+    /// <summary>Behind the figures that stand over the sky, so that they read against cloud, sun or rain.</summary>
+    private static readonly Color Backing = Color.Hex(0x0E1116, 0.55f);
+
+    public sealed record Parts(DroneHUD Hud, Widget TouchPanel, Widget KeyHints, FlashImg RecoverFlash);
 
     public static Parts Build(SceneObject root, RigidBody body, AudioSource motors)
     {
@@ -30,6 +33,7 @@ internal static class DroneSimHudLayout
         var recover = HudButton(Icons.Reset, "DroneSim.Recover").Named(DroneMainScript.RecoverButtonName);
         var mode = HudButton(Icons.Drone, "DroneSim.Mode").Named(DroneMainScript.ModeButtonName);
         var touch = TouchSticks();
+        var keys = KeyHints();
         var battery = Meter(1f, 10).Width(150f);
         var motorsMeter = Meter(0f, 10).Width(150f);
         var flapsMeter = Meter(0f, 3).Width(150f);
@@ -45,7 +49,14 @@ internal static class DroneSimHudLayout
                 CanvasOrder.Hud + 5,
                 horizon,
                 new Reticle(Ink).Size(120f, 40f).Centered().ClickThrough(),
-                Column(tape, readouts.heading.Centered(), message.Centered())
+                Column(
+                        Column(tape, readouts.heading.Centered())
+                            .Gap(2f)
+                            .Pad(8f, 4f)
+                            .Background(Backing)
+                            .Rounded(Theme.Radius),
+                        message.Centered()
+                    )
                     .Gap(4f)
                     .At(Anchor.Top, 0f, 24f)
                     .ClickThrough(),
@@ -84,7 +95,7 @@ internal static class DroneSimHudLayout
                     )
                     .Gap(8f)
                     .At(Anchor.TopRight, 24f, 24f),
-                Caption("DroneSim.Keys").ClickThrough().At(Anchor.Top, 0f, 140f),
+                keys,
                 touch
             )
             .Under(root);
@@ -145,7 +156,34 @@ internal static class DroneSimHudLayout
         var flash = recover.Owner.Add(new FlashImg { flashOnEnable = false, flashColor = Theme.Danger });
         mode.OnClick(() => DroneMainScript.current?.toogleArcade());
         recover.OnClick(() => DroneMainScript.current?.recoverAttitude());
-        return new(hud, touch, flash);
+        return new(hud, touch, keys, flash);
+    }
+
+    /// <summary>
+    /// The flight keys on a dark card in the bottom left corner, clear of the horizon and readable against any sky.
+    /// Reset and Back show their keys on their own buttons.
+    /// </summary>
+    private static Widget KeyHints()
+    {
+        static Widget Hint(string action, params Key[] keys) =>
+            Row(Row(keys.Select(key => (Widget)KeyCap(key))).Gap(3f).Width(118f), Caption(action).Colored(Ink)).Gap(8f);
+
+        return Column(
+                Hint("DroneSim.KeyThrottle", Key.R, Key.F),
+                Hint("DroneSim.KeyTurn", Key.Q, Key.E),
+                Hint("DroneSim.KeyTilt", Key.W, Key.A, Key.S, Key.D),
+                Hint("DroneSim.KeyTiltArrows", Key.Up, Key.Left, Key.Down, Key.Right),
+                Hint("DroneSim.KeyCamera", Key.C),
+                Hint("DroneSim.KeyFlaps", Key.PageUp, Key.PageDown),
+                Hint("DroneSim.KeyGear", Key.G)
+            )
+            .Gap(3f)
+            .Pad(10f)
+            .Background(Backing)
+            .Rounded(Theme.Radius)
+            .Named("DroneSim.Keys")
+            .ClickThrough()
+            .At(Anchor.BottomLeft, 24f, 24f);
     }
 
     /// <summary>Left: throttle up and down, turning left and right. Right: tilting every way.</summary>

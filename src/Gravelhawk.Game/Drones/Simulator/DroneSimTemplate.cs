@@ -84,7 +84,7 @@ public static class DroneSimTemplate
             {
                 Near = 0.08f,
                 Far = 2500f,
-                FieldOfView = 65f,
+                FieldOfView = 55f,
             }
         );
         chase.Active = false;
@@ -97,7 +97,7 @@ public static class DroneSimTemplate
                 toObj = drone,
                 settings = new()
                 {
-                    positionOffset = new(0f, 0.45f, -1.6f),
+                    positionOffset = new(0f, 0.35f, -1f),
                     avoidCollisions = true,
                     collisionRadius = 0.2f,
                     groundClearance = 0.3f,
@@ -105,8 +105,15 @@ public static class DroneSimTemplate
                 },
             }
         );
-        // The chase camera keeps the drone in the middle of its view, upright however the drone tilts.
-        chase.Add(new Widgets.Motion.LookAt { Target = drone.Transform, UpTransform = root.Transform });
+        // The chase camera keeps the drone large below the flight display's middle, upright however it tilts.
+        chase.Add(
+            new Widgets.Motion.LookAt
+            {
+                Target = drone.Transform,
+                UpTransform = root.Transform,
+                Raise = 0.2f,
+            }
+        );
         var hud = DroneSimHudLayout.Build(root, body, motors);
         drone.Add(
             new DroneMainScript
@@ -114,6 +121,7 @@ public static class DroneSimTemplate
                 rigidBody = body,
                 droneHUD = hud.Hud,
                 mobileInput = hud.TouchPanel,
+                keyHints = hud.KeyHints,
                 recoverFlashImgBut = hud.RecoverFlash,
                 cameras = [lens, chase],
                 propellers = [.. spinners],
@@ -123,36 +131,12 @@ public static class DroneSimTemplate
                 touchSND = DroneKit.Touch,
                 hitSND = DroneKit.Hit,
                 damageSND = DroneKit.PropellerDamage,
-                pitch = new()
-                {
-                    positiveKey = Key.W,
-                    positiveAltKey = Key.Up,
-                    negativeKey = Key.S,
-                    negativeAltKey = Key.Down,
-                    axis = DroneAxes.Vertical,
-                    mouse = DroneAxes.MouseY,
-                },
-                roll = new()
-                {
-                    positiveKey = Key.A,
-                    positiveAltKey = Key.Left,
-                    negativeKey = Key.D,
-                    negativeAltKey = Key.Right,
-                    axis = DroneAxes.Horizontal,
-                    mouse = DroneAxes.MouseX,
-                },
-                yaw = new()
-                {
-                    positiveKey = Key.E,
-                    negativeKey = Key.Q,
-                    axis = DroneAxes.RightHorizontal,
-                },
-                throttle = new()
-                {
-                    positiveKey = Key.R,
-                    negativeKey = Key.F,
-                    axis = DroneAxes.Throttle,
-                },
+                pitchDownAlt = Key.Up,
+                pitchUpAlt = Key.Down,
+                rollLeftAlt = Key.Left,
+                rollRightAlt = Key.Right,
+                yawAxis = DroneAxes.RightHorizontal,
+                throttleAxis = DroneAxes.Throttle,
             }
         );
         root.Active = false;
