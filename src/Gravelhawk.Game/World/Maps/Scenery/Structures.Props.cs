@@ -51,6 +51,16 @@ internal static partial class Structures
         mesh.With(Amber).Box(Vector3.Up * 3.18f, new(0.24f, 0.16f, 0.24f), taper: new(0.1f));
     }
 
+    /// <summary>A stout timber post, banded in amber and capped in iron, sunk deep enough to winch against.</summary>
+    private static void Bollard(MeshBuilder mesh)
+    {
+        mesh.With(Creosote).Cylinder(Vector3.Down * 0.4f, Vector3.Up * 1.5f, 0.32f, mesh.Coarse ? 8 : 12);
+        mesh.With(Amber).Cylinder(Vector3.Up * 0.95f, Vector3.Up * 1.2f, 0.335f, mesh.Coarse ? 8 : 12);
+        mesh.With(Iron).Cylinder(Vector3.Up * 1.5f, Vector3.Up * 1.62f, 0.36f, mesh.Coarse ? 8 : 12);
+        if (!mesh.Coarse)
+            mesh.With(Steel).Box(Vector3.Up * 1.35f + Vector3.Forward * 0.34f, new(0.14f, 0.14f, 0.1f));
+    }
+
     private static void Pennant(MeshBuilder mesh)
     {
         mesh.With(Chalk).Cylinder(Vector3.Down * 0.2f, Vector3.Up * 4.6f, 0.04f, 5);

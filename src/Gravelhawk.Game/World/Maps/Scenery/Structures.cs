@@ -75,6 +75,7 @@ internal static partial class Structures
             "Tyres" => new(name, Tyres) { Mass = 40f },
             "Fence" => new(name, FencePanel) { Mass = 30f },
             "Signpost" => new(name, Signpost) { Mass = 20f },
+            "Bollard" => new(name, Bollard),
             "Pennant" => new(name, Pennant) { Mass = 8f },
             _ => throw new KeyNotFoundException($"There is no structure called \"{name}\"."),
         };
