@@ -84,7 +84,9 @@ public sealed class CharacterCamera : Component
         if (Followed?.characterFpsController is not { } walker)
             return;
         var view = walker.EyesRotation;
-        Transform.SetPose(Place(walker.EyesPosition, view, walker.aimingRatio), view);
+        var eyes = walker.SeesThroughEyes;
+        Transform.SetPose(eyes ? walker.EyesPosition : Place(walker.EyesPosition, view, walker.aimingRatio), view);
+        walker.loadedFpsRig?.Drive(walker.EyesPosition, view, GameTime.Delta);
         cam.Transform.SetLocalPose(Vector3.Zero, Quaternion.Identity);
         var aimingFieldOfView = walker.AimingFov ?? aimingFov;
         cam.FieldOfView = Scalar.Blend(fov, aimingFieldOfView, walker.aimingRatio);

@@ -96,6 +96,7 @@ public sealed partial class CharacterFpsController
         }
         bulletsInMag--;
         var shot = Fire(info);
+        loadedFpsRig?.PlayShootAnimation();
         yTarget -= Recoil * (aiming ? 0.5f : 1f);
         Mixer.Play(WeaponSounds.Shot(info.kind), 0.8f);
         Log.GuardEach(OnBulletsAmountChanged);
@@ -132,7 +133,7 @@ public sealed partial class CharacterFpsController
     {
         var effects = BulletEffects.Ensure();
         var view = charCamera?.cam.Transform ?? Transform;
-        var muzzle = components.characterTpsController?.muzzle?.Position ?? EyesPosition;
+        var muzzle = Muzzle;
         var shot = new ShotInfo();
         var random = Random.Shared;
         for (var pellet = 0; pellet < Math.Max(1, info.pellets); pellet++)
@@ -154,6 +155,13 @@ public sealed partial class CharacterFpsController
         return shot;
     }
 
+    /// <summary>Where shots leave the weapon that is seen: the one in the first-person hands, or the one on the body.</summary>
+    private Vector3 Muzzle =>
+        (SeesThroughEyes ? loadedFpsRig?.weapon?.muzzleSight : components.characterTpsController?.muzzle)?.Position
+        ?? EyesPosition;
+
+    private float reloadStartTime;
+
     private void Reload()
     {
         if (
@@ -164,6 +172,7 @@ public sealed partial class CharacterFpsController
         )
             return;
         isReloading = true;
+        reloadStartTime = GameTime.Now;
         wasAimingBeforeReloading = aiming;
         if (aiming)
             ToggleAiming();
@@ -210,9 +219,14 @@ public sealed partial class CharacterFpsController
         pool.LaunchGrenade(spawn, view.Rotation, force);
         capsule?.Enabled = true;
         lastShootTimeGrenade = GameTime.Now;
+        loadedFpsRig?.PlayShootAnimation();
         Mixer.Play(WeaponSounds.Shot(WeaponKind.Shotgun), 0.5f, 0.6f);
         RoomNetwork?.SendThrowGrenadeEvent(spawn, view.Rotation, force);
     }
 
-    private void DoWeapon(float dt) => components.animator.AimPitch = -y;
+    private void DoWeapon()
+    {
+        components.animator.AimPitch = -y;
+        DriveRig();
+    }
 }

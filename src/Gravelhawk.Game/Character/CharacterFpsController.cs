@@ -142,7 +142,7 @@ public sealed partial class CharacterFpsController : Component
         characterController.Center = Scalar.Blend(normalCenter, crouchCenter, crouchRatio);
         Look(dt);
         Transform.Rotation = Quaternion.Around(Vector3.Up, x);
-        DoWeapon(dt);
+        DoWeapon();
         var body = components.animator;
         (body.Crouch, body.InAir, body.Swimming, body.Aiming) = (crouchRatio, !onTheGround, floating, aimingRatio);
     }

@@ -52,6 +52,8 @@ public sealed class CharacterManager : Component
             components.animator.Take();
         }
         components.characterTpsController?.ToggleWeapon(state != CharacterState.Driving);
+        if (!networked)
+            components.characterFpsController?.ToggleRig(walking);
         components.bipedIk.Enabled = driving;
         components.animator.Enabled = !driving;
         components.characterController.Enabled = walking;

@@ -22,6 +22,9 @@ public static class Layers
     /// <summary>Seen only by the navigation arrow's own camera, which draws it over the world.</summary>
     public const int NavigationArrow = 11;
 
+    /// <summary>The walker's own arms and weapon, seen only by their camera over the first-person view.</summary>
+    public const int FirstPersonRig = 12;
+
     public const int Trailer = 13;
 
     /// <summary>Body renderers that take paint, wraps and decals.</summary>

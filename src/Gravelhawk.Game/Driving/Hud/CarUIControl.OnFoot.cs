@@ -107,7 +107,7 @@ public sealed partial class CarUIControl
                 .Align(Align.End)
                 .At(Anchor.BottomRight, Inset, Inset),
             crosshair.At(Anchor.Center),
-            Caption("Hud.OnFootKeys").ClickThrough().At(Anchor.Top, 0f, UnderButtons + 48f)
+            Caption("Hud.OnFootKeys").AsGlass().Pad(12f, 4f).ClickThrough().At(Anchor.Top, 0f, UnderButtons + 48f)
         );
 
     private void DoOnFoot()
@@ -129,7 +129,8 @@ public sealed partial class CarUIControl
         applyTargetButton.Interactable = Game.shootingTargetCanBePlaced;
         var armed = walker.WeaponInfo is not null && walker.Weapon is { } weapon;
         weaponPanel.Visible = armed;
-        crosshair.Visible = armed && !walker.isReloading;
+        // Through the eyes the sights take the crosshair's place while aiming.
+        crosshair.Visible = armed && !walker.isReloading && !(walker.SeesThroughEyes && walker.aiming);
         shootButton.Interactable = !walker.isReloading;
         grenadeLauncherButton.Visible = GrenadeThrows.Allowed;
         grenadeLauncherButton.Interactable =

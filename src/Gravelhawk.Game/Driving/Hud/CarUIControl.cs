@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Audio;
 using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.Character;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Jobs;
@@ -122,6 +123,13 @@ public sealed partial class CarUIControl : Component
             ShowNotification(Game.driveCamera.SwitchDroneCamera());
         else if (Game.gameplayState == GameplayState.Driving)
             ShowNotification(Game.driveCamera.SwitchCamera());
+        else if (Game.gameplayState == GameplayState.Walking && Walker is { } walker)
+        {
+            walker.ToggleFirstPerson();
+            ShowNotification(
+                (CharacterFpsController.FirstPerson ? "Hud.EyesView" : "Hud.ShoulderView").GetLocalization()
+            );
+        }
     }
 
     public void ToggleRearView() => rearViewButton.Selected = Game.driveCamera.ForceRearView ^= true;
@@ -143,7 +151,6 @@ public sealed partial class CarUIControl : Component
             && Winch == WinchState.None
             && !IsRacing;
         respawnButton.Interactable = isFree || Game.UsingDroneSim;
-        cameraButton.Interactable = Game.gameplayState != GameplayState.Walking;
     }
 
     protected override void OnCreate() => Instance = this;

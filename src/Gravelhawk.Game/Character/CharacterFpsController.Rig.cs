@@ -1,0 +1,77 @@
+using Gravelhawk.Game.Core.Saving;
+
+namespace Gravelhawk.Game.Character;
+
+// The view through the walker's own eyes, with its arms and weapon in front of them.
+public sealed partial class CharacterFpsController
+{
+    public const string FirstPersonKey = "OnFootFirstPerson";
+
+    /// <summary>The player sees through the walker's eyes; off, from over its shoulder. Kept between games.</summary>
+    public static bool FirstPerson
+    {
+        get => DataStore.GetBool(FirstPersonKey, true);
+        set => DataStore.SetBool(FirstPersonKey, value);
+    }
+
+    /// <summary>The arms and weapon of the first-person view, made the first time they are needed.</summary>
+    public FpsRig? loadedFpsRig { get; private set; }
+
+    /// <summary>The view is the walker's own eyes now.</summary>
+    public bool SeesThroughEyes => FirstPerson && components.characterManager is { state: CharacterState.Walking };
+
+    /// <summary>Turns the view between the eyes and the shoulder, for this walk and the next.</summary>
+    public void ToggleFirstPerson()
+    {
+        FirstPerson = !FirstPerson;
+        ToggleRig(components.characterManager.state == CharacterState.Walking);
+    }
+
+    /// <summary>
+    /// On a walk seen through the eyes: the arms and weapon show and the body does not; otherwise the other way round.
+    /// </summary>
+    public void ToggleRig(bool on)
+    {
+        var eyes = on && FirstPerson && !components.characterManager.networked;
+        if (eyes && loadedFpsRig is null)
+            SpawnFpsRig();
+        loadedFpsRig?.Owner.Active = eyes;
+        if (components.characterTpsController is { } body)
+        {
+            body.ToggleCharacter(!eyes);
+            body.ToggleWeapon(!eyes && components.characterManager.state != CharacterState.Driving);
+        }
+    }
+
+    /// <summary>Nothing to hold without a weapon in hand; the hands are dressed as the body is.</summary>
+    private void SpawnFpsRig()
+    {
+        if (Weapon is not { } weapon || WeaponInfo is null)
+            return;
+        loadedFpsRig = FpsRig.Spawn();
+        loadedFpsRig.SpawnWeaponRig(weapon);
+        var look = components.characterCustomization;
+        var catalogue = CharacterCustomization.resources;
+        loadedFpsRig.ApplyCustomization(
+            catalogue.skinOptions.ElementAtOrDefault(look.data.skinOption),
+            catalogue.upperOutfitOptions.ElementAtOrDefault(look.data.upperOutfitOption)
+        );
+        if (charCamera?.cam is { } world)
+            world.Layers = world.Layers.Without(Layers.FirstPersonRig);
+    }
+
+    /// <summary>What the rig shows this frame: the sights, a run, a reload under way.</summary>
+    private void DriveRig()
+    {
+        if (loadedFpsRig is not { weapon: not null } rig)
+            return;
+        rig.aiming = aiming;
+        rig.aimingRatio = aimingRatio;
+        rig.running = inputVector.Length() >= 0.1f && onTheGround;
+        rig.runningSpeed = crouch ? 0f : inputVectorSmooth.Length();
+        rig.reloadProgress =
+            isReloading && WeaponInfo is { reloadTime: > 0f } info
+                ? Scalar.Clamp01((GameTime.Now - reloadStartTime) / info.reloadTime)
+                : -1f;
+    }
+}

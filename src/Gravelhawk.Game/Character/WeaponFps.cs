@@ -1,0 +1,73 @@
+using Gravelhawk.Engine.Modelling;
+using Gravelhawk.Engine.Rendering;
+
+namespace Gravelhawk.Game.Character;
+
+/// <summary>The weapon in the first-person hands: the same model as on the body, with a flash at its muzzle.</summary>
+public sealed class WeaponFps : Component
+{
+    /// <summary>Seconds the muzzle flash stays lit.</summary>
+    private const float FlashTime = 0.05f;
+
+    private static readonly Material FlashMaterial = Material.Unlit(
+        Color.Hex(0xFFC864).WithAlpha(0.9f),
+        blend: BlendMode.Additive
+    );
+
+    public required WeaponSaveData data { get; init; }
+    public required WeaponInfo info { get; init; }
+    public required Transform muzzleSight { get; init; }
+    public required MeshRenderer muzzleFlash { get; init; }
+
+    public WeaponKind weaponType => info.kind;
+    public int maxBullets => info.magazine;
+    public bool HasScope => info.scopeMount && WeaponResources.Instance.GetScopeInfo(data.scopePrefabGuid) is not null;
+
+    private float flashLeft;
+
+    public static WeaponFps Build(Transform holder, WeaponSaveData data, WeaponInfo info)
+    {
+        var model = WeaponModels.Build(holder, data);
+        var muzzle = model.Transform.Children.First(child => child.Owner.Name == "Muzzle");
+        var flash = muzzle
+            .Owner.AddChild("MuzzleFlash")
+            .Add(new MeshRenderer(Flash, FlashMaterial) { Enabled = false });
+        flash.CastsShadows = false;
+        return model.Add(
+            new WeaponFps
+            {
+                data = data,
+                info = info,
+                muzzleSight = muzzle,
+                muzzleFlash = flash,
+            }
+        );
+    }
+
+    public void EmitShootEffects()
+    {
+        flashLeft = FlashTime;
+        muzzleFlash.Enabled = true;
+        muzzleFlash.Transform.LocalRotation = Quaternion.Around(Vector3.Forward, Random.Shared.NextSingle() * 360f);
+    }
+
+    protected override void OnFrame()
+    {
+        if (flashLeft <= 0f)
+            return;
+        flashLeft -= GameTime.Delta;
+        muzzleFlash.Enabled = flashLeft > 0f;
+    }
+
+    /// <summary>A star of four blades and a core, facing back along the barrel.</summary>
+    private static Mesh Flash => field ??= BuildFlash();
+
+    private static Mesh BuildFlash()
+    {
+        var mesh = new MeshBuilder();
+        mesh.With(Color.White);
+        mesh.Cone(Vector3.Zero, new(0f, 0f, 0.16f), 0.035f, 0.004f, 8);
+        mesh.Radial(4, Vector3.Forward, () => mesh.Cone(new(0f, 0f, 0.01f), new(0f, 0.07f, 0.06f), 0.012f, 0.002f, 5));
+        return mesh.ToMesh("MuzzleFlash");
+    }
+}
