@@ -256,12 +256,10 @@ public sealed partial class AdminController
                 ShowStockPage(first);
                 break;
             case AdminSortType.Tagged:
-                ShowCarPage(taggedEntries.Count, [.. taggedEntries.Skip(first).Take(SlotCount)], source);
+                ShowCarPage(taggedEntries.Count, [.. TaggedPage(first)], source);
                 break;
         }
     }
-
-    private readonly List<ShowCarData> taggedEntries = [];
 
     private bool AsksForRandomOrder(AdminSortType source) =>
         source is AdminSortType.CarShowLive or AdminSortType.BoatShowLive

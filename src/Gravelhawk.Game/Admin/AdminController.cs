@@ -12,7 +12,7 @@ namespace Gravelhawk.Game.Admin;
 /// presenter <see cref="AdminUI"/> listens to its notifications and calls its operations. Lists, moderation and the
 /// placing of vehicles are in the other files of this class.
 /// </summary>
-public sealed partial class AdminController : Component
+public sealed partial class AdminController : Component, VehicleTags.IAdminVehicleViewer
 {
     public const string LoginPath = "/vantor-admin/login";
     public const string LogoutPath = "/vantor-admin/logout";
@@ -98,18 +98,27 @@ public sealed partial class AdminController : Component
 
     public IReadOnlyList<CarComponents?> LoadedCarSlots => loadedCarSlots;
 
-    /// <summary>The account whose user data holds the staff's tag catalogue; the server names it the same.</summary>
-    public const string TagServiceUserGuid = "vehicle-tags";
+    /// <summary>The staff screen draws as smoothly as the screen allows while it is open.</summary>
+    public const int PictureRate = 120;
 
     public VehicleTags.VehicleTagService? VehicleTags { get; private set; }
 
+    /// <summary>The tag catalogue's account and the tag tools' layouts.</summary>
+    public VehicleTags.VehicleTagAssets? vehicleTagAssets { get; init; } = Admin.VehicleTags.VehicleTagAssets.Default;
+
+    public VehicleTags.VehicleTagAssets? VehicleTagAssets => vehicleTagAssets;
+
     protected override void OnCreate()
     {
+        Screen.PictureRateLimit = PictureRate;
         QualitySettingsUtils.SetQualityLevel(4);
         Instance = this;
         OperatorSession.Restore(this);
-        VehicleTags = Admin.VehicleTags.VehicleTagService.CreateDefault(TagServiceUserGuid, () => operatorAccessToken);
+        if (vehicleTagAssets is null)
+            Log.Error("[AdminController] No VehicleTagAssets assigned; tags can't load or save.");
+        VehicleTags = Admin.VehicleTags.VehicleTagService.CreateDefault(vehicleTagAssets?.Database);
         VehicleTags.WriteAllowed = () => HasOperatorAccessToken;
+        VehicleTags.OperatorToken = () => operatorAccessToken;
     }
 
     protected override void OnStart()

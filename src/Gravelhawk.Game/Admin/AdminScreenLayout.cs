@@ -14,6 +14,7 @@ public static class AdminScreenLayout
 {
     private const float SideWidth = 250f;
     private const float InspectorWidth = 310f;
+    private const float TagBrowserWidth = 340f;
 
     // The room the dock of cards and pages takes along the bottom, which the inspector stops above.
     private const float DockReserve = 142f;
@@ -353,12 +354,18 @@ public static class AdminScreenLayout
             .At(Anchor.Center, SideWidth / 2f, 0f);
 
     private static Widget ViewTags() =>
-        Column(
-                Heading().Set(it => it.Text = "Tags"),
-                Column().Named("tag-editor-instance"),
-                Column().Named("tag-library-instance")
+        Row(
+                VehicleTags.VehicleTagLayouts.Browser().Width(TagBrowserWidth).Set(it => it.Align = Align.Stretch),
+                Box(Theme.Line).Width(1f).Set(it => it.AlignSelf = Align.Stretch),
+                Scroll(
+                        Column(Column().Named("tag-editor-instance"), Column().Named("tag-library-instance"))
+                            .Gap(14f)
+                            .Pad(0f, 0f, 10f, 0f)
+                    )
+                    .Grow()
             )
-            .Gap(12f)
+            .Gap(16f)
+            .Set(it => it.Align = Align.Stretch)
             .Pad(16f)
             .AsPanel()
             .Named("view-tags")

@@ -191,7 +191,6 @@ public sealed partial class AdminUI
         view.ShowMenu();
         view.SetOperator(Controller.OperatorEmail);
         Log("Signed in", ok: true);
-        LoadTags();
         OpenSort(AdminSortType.Stock);
         LoadRemoteConfig(null);
     }

@@ -3,20 +3,22 @@ using Gravelhawk.Game.Shows;
 
 namespace Gravelhawk.Game.Admin;
 
-// The selected vehicle's tags: the editor in the Tags view, and the tag status on the cards and the inspector.
+// The tag browser in the Tags view, and the tag status on the cards and the inspector.
 public sealed partial class AdminUI
 {
-    private VehicleTagEditor? tagEditor;
+    public AdminVehicleTagBrowserController? tagBrowser { get; private set; }
 
     private void StartTags()
     {
         if (Controller.VehicleTags is not { } tags)
             return;
         tags.Changed += OnVehicleTagsChanged;
-        tagEditor = new VehicleTagEditor(
+        tagBrowser = AdminVehicleTagBrowserBootstrap.CreateHosted(
+            Controller,
             tags,
-            view.Find<Engine.UI.Widget>("tag-editor-instance"),
-            () => Controller.OperatorEmail ?? "admin"
+            Controller.VehicleTagAssets,
+            view.TagsHost,
+            Owner
         );
     }
 
@@ -24,18 +26,10 @@ public sealed partial class AdminUI
     {
         if (Controller.VehicleTags is { } tags)
             tags.Changed -= OnVehicleTagsChanged;
-        tagEditor?.Dispose();
     }
 
-    private void LoadTags() => Controller.VehicleTags?.LoadDocument().Forget();
-
-    /// <summary>The editor follows the selected vehicle; one outside the four tagged pools clears it.</summary>
-    private void SelectForTags() =>
-        tagEditor?.Select(
-            VehicleTagKey.TryParse(Controller.SelectedVehicleTagKey, out var key)
-                ? new AdminVehicleEntry(key, Controller.SelectedVehicleXml, Controller.SelectedVehicleLabel)
-                : null
-        );
+    /// <summary>The Tags view opens the browser, which loads every taggable vehicle the first time.</summary>
+    private void OpenTagsView() => tagBrowser?.OpenPanel();
 
     private (bool Flagged, string? Text) TagStatus(ShowCarData? entry)
     {
@@ -43,7 +37,7 @@ public sealed partial class AdminUI
             return (false, null);
         if (!VehicleTagKey.TryParse(AdminController.TagKeyFor(entry, Controller.sortType), out var key))
             return (false, null);
-        var status = VehicleTagEditor.StatusText(
+        var status = VehicleTagEditorView.StatusText(
             tags.GetStatus(new AdminVehicleEntry(key, entry!.vehicleXmlData, entry.rigName))
         );
         return (VehicleContentFlags.IsFlagged(tags.FindRecord(key.ToString())), status.Length == 0 ? null : status);

@@ -205,6 +205,8 @@ public sealed partial class AdminUI : Component
         view.SetNothingToShow(target == AdminView.Rigs && Controller.showCarDatas.Length == 0);
         if (target == AdminView.LiveOps)
             LoadLiveOps(force: false);
+        if (target == AdminView.Tags)
+            OpenTagsView();
     }
 
     public static int ParseEntryId(string? text) =>
@@ -391,7 +393,6 @@ public sealed partial class AdminUI : Component
         view.SetInspector(title, WithTagStatus(sub, entry), detailRows);
         view.SetRigName(title, car is null ? "" : sub);
         view.SetTagsCardVisible(!string.IsNullOrEmpty(Controller.SelectedVehicleTagKey));
-        SelectForTags();
         RefreshStrip();
         RefreshActions();
         RefreshDealerPreview();

@@ -11,20 +11,52 @@ namespace Gravelhawk.Game.Admin.VehicleTags;
 /// another operator saved meanwhile, it reads and merges again. Only a missing document (404) reads as empty: a
 /// refusal is an error, so that a first save can never replace every tag with a few.
 /// </summary>
-public sealed class VehicleTagStore(string serviceUserGuid, Func<string?> operatorToken)
+public interface IVehicleTagStore
+{
+    /// <summary>The most records seen this session; a document that comes back with none while it is not 0 is refused.</summary>
+    Func<int>? KnownRecordCount { get; set; }
+
+    Task<VehicleTagDocument> Load();
+
+    /// <summary>Merges the changed records and the new library tags into the stored document, and returns it.</summary>
+    Task<VehicleTagDocument> Save(IReadOnlyList<VehicleTagRecord> changed, IEnumerable<string> vocabulary);
+
+    /// <summary>Takes library tags that no vehicle carries out of the stored document, and returns it.</summary>
+    Task<VehicleTagDocument> DeleteUnusedTags(IEnumerable<string> tags);
+}
+
+public sealed class VehicleTagStore(string serviceUserGuid, Func<string?> operatorToken) : IVehicleTagStore
 {
     public const string DownloadUrlEndpoint = "/UserData/PreSignedDownloadURLGet";
     public const string UploadUrlEndpoint = "/UserData/PreSignedUploadURLGet";
     private const int MostMerges = 3;
 
-    /// <summary>The most records seen this session; a document that comes back with none while it is not 0 is refused.</summary>
     public Func<int>? KnownRecordCount { get; set; }
 
     public async Task<VehicleTagDocument> Load() => (await Read()).Document;
 
-    public async Task<VehicleTagDocument> Save(IReadOnlyList<VehicleTagRecord> changed, IEnumerable<string> vocabulary)
+    public Task<VehicleTagDocument> Save(IReadOnlyList<VehicleTagRecord> changed, IEnumerable<string> vocabulary)
     {
         var additions = vocabulary.ToList();
+        return Rewrite(remote =>
+        {
+            var changes = new VehicleTagDocument();
+            foreach (var record in changed)
+                changes.Upsert(record.Clone());
+            changes.AddVocabulary(additions);
+            remote.MergeFrom(changes);
+        });
+    }
+
+    public Task<VehicleTagDocument> DeleteUnusedTags(IEnumerable<string> tags)
+    {
+        var doomed = tags.ToList();
+        return Rewrite(remote => remote.RemoveUnusedVocabulary(doomed));
+    }
+
+    /// <summary>Changes the stored document over the version just read; when another operator saved meanwhile, again.</summary>
+    private async Task<VehicleTagDocument> Rewrite(Action<VehicleTagDocument> change)
+    {
         for (var attempt = 1; ; attempt++)
         {
             var (remote, version) = await Read();
@@ -33,11 +65,7 @@ public sealed class VehicleTagStore(string serviceUserGuid, Func<string?> operat
                     $"The tag document came back empty, but {known} vehicles were tagged earlier this session. "
                         + "Nothing was saved, so their tags are safe. Reload tags and try again."
                 );
-            var changes = new VehicleTagDocument();
-            foreach (var record in changed)
-                changes.Upsert(record.Clone());
-            changes.AddVocabulary(additions);
-            remote.MergeFrom(changes);
+            change(remote);
             if (await Upload(remote.ToJson(), version))
                 return remote;
             if (attempt == MostMerges)
