@@ -53,8 +53,15 @@ public sealed partial class MenuManager
 
     private TimeSpan Elapsed(float since) => TimeSpan.FromSeconds((int)(GameTime.Now * timeMult - since));
 
-    [NotBuiltYet]
-    public void UpdateBountyTrailTimer() { }
+    /// <summary>The bounty trail's button shows while the trail runs, with the time left beside it.</summary>
+    public void UpdateBountyTrailTimer() =>
+        MainScreen?.ShowBountyTrailTimer(
+            GameState.BountyTrailEnabled
+                ? ShowTimer.BountyTrailText(
+                    GameState.BountyTrailTimeLeft - Elapsed(GameState.BountyTrailInfoUpdateLocalTime)
+                )
+                : null
+        );
 
     /// <summary>At most once a day: the awards of the player's bounty runs whose round is over.</summary>
     public void LoadBountyTrailAwards() => BountyTrailAwards.LoadDue(ShowBountyTrailAwardWindow);

@@ -39,4 +39,12 @@ public static class ShowTimer
             ? $"{left.Days}{"d".GetLocalization()} {hours}{"h".GetLocalization()}"
             : $"{hours}{"h".GetLocalization()} {minutes}{"m".GetLocalization()}";
     }
+
+    /// <summary>The bounty trail's time left in hours and minutes; whole days are not shown, and time past is none.</summary>
+    public static string BountyTrailText(TimeSpan left)
+    {
+        if (left < TimeSpan.Zero)
+            left = TimeSpan.Zero;
+        return $"{left.Hours}{"h".GetLocalization()} {left.Minutes}{"m".GetLocalization()}";
+    }
 }

@@ -54,6 +54,27 @@ public sealed partial class MainMenuController : MenuScreenController<MainMenuCo
         _screen.showTimerText.Text = view?.TimeLeft ?? "";
     }
 
+    /// <summary>The time left of the bounty trail beside its button; null while the trail does not run.</summary>
+    public void ShowBountyTrailTimer(string? timeLeft)
+    {
+        _bountyTrailTimeLeft = timeLeft;
+        RefreshBountyTrailButton();
+    }
+
+    private string? _bountyTrailTimeLeft;
+
+    private void RefreshBountyTrailButton()
+    {
+        var car = menu.CurrentVehicle;
+        _screen.bountyTrailButton.Visible =
+            car != null
+            && !menu.IsWinnerVehicleSelected
+            && car.vehicleDataManager.vehicleType != VehicleType.Trailer
+            && menu.CanStartBountyTrail;
+        _screen.bountyTrailTimerText.Visible = _screen.bountyTrailButton.Visible && _bountyTrailTimeLeft is not null;
+        _screen.bountyTrailTimerText.Text = _bountyTrailTimeLeft ?? "";
+    }
+
     internal static MenuManager menu =>
         MenuManager.Instance ?? throw new InvalidOperationException("There is no menu.");
 
@@ -96,8 +117,7 @@ public sealed partial class MainMenuController : MenuScreenController<MainMenuCo
         _screen.unequipTrailerButton.Visible = menu.isTrailerEquipped && !menu.IsWinnerVehicleSelected;
         _screen.carMenuButton.Visible = _screen.garageButton.Visible = isOwn;
         _screen.photoModeButton.Visible = car != null;
-        _screen.bountyTrailButton.Visible =
-            isOwn && car!.vehicleDataManager.vehicleType != VehicleType.Trailer && menu.CanStartBountyTrail;
+        RefreshBountyTrailButton();
         _screen.characterButton.Visible = CharacterScreenController.Instance != null;
         var (cars, boats) = (CarShowController.Instance != null, BoatShowController.Instance != null);
         _screen.carShowButton.Visible = cars && !(boats && _boatShowOffered);

@@ -45,6 +45,7 @@ internal sealed class MainMenuController_UI
         "Menu.Bounty",
         () => menu.RaiseBountyTrailRequested()
     );
+    public readonly Label bountyTrailTimerText = Label().Shadowed().Named("BountyTrailTimer");
     public readonly Button unequipTrailerButton = HudButton(Icons.Hitch, "Menu.Unhitch", () => menu.UnequipTrailers());
     public readonly Button fieldFindDetailsButton = PrimaryButton("Menu.FieldFind", () => menu.ShowFieldFindMessage());
     public readonly Button moreGamesButton = HudButton(
@@ -84,7 +85,11 @@ internal sealed class MainMenuController_UI
                     showSwapButton.Hidden()
                 )
                 .Gap(8f),
-            bountyTrailButton.Locked(PlacementId.Constants.BountyTrail, ArrowDirection.Left).Hidden(),
+            Row(
+                    bountyTrailButton.Locked(PlacementId.Constants.BountyTrail, ArrowDirection.Left).Hidden(),
+                    bountyTrailTimerText.Hidden()
+                )
+                .Gap(8f),
             HudButton(Icons.Trophy, "Menu.Tournaments", () => Tournaments.TournamentScreen.Instance?.Open())
                 .Named("TournamentsButton"),
             unequipTrailerButton.Hidden(),
