@@ -22,6 +22,12 @@ public abstract class Popup(IPopupsModule popupsModule) : IPopup, IDisposable
 
     public virtual void Dispose() { }
 
+    /// <summary>Whether it has something to show now, for callers that show it outside the queue.</summary>
+    public bool CanShowNow => CanShow();
+
+    /// <summary>Shows it whatever <see cref="CanShowNow"/> says, outside the queue.</summary>
+    public void ShowNow() => Show();
+
     protected abstract bool CanShow();
 
     protected abstract void Show();

@@ -1,4 +1,6 @@
 using Microsoft.Data.Sqlite;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace Gravelhawk.Playtest.Commands;
 
@@ -10,6 +12,33 @@ internal static class ServerCommands
         if (Session.Options.Server is not null)
             throw new StepFailedException("The game joined another server, which this step cannot stop.");
         Session.Host!.StopServer();
+    }
+
+    [Command(
+        "flag",
+        "before boot: have the game's own server hand out a remote flag with this value, JSON or plain text, as in flag gh_ftue_config {enabled:true}"
+    )]
+    private static void Flag(string name, string value)
+    {
+        var folder = Path.Combine(App.Options.ProfileFolder, "server");
+        var file = Path.Combine(folder, "flags.json");
+        var flags = JObject.Parse(
+            File.Exists(file)
+                ? File.ReadAllText(file)
+                : Gravelhawk.Engine.Assets.ContentFiles.ReadText("Settings/flags")!
+        );
+        JToken parsed;
+        try
+        {
+            parsed = JToken.Parse(value);
+        }
+        catch (JsonReaderException)
+        {
+            parsed = value;
+        }
+        flags[name] = parsed;
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(file, flags.ToString(Formatting.Indented));
     }
 }
 

@@ -85,6 +85,15 @@ public sealed class TutorialOverlayUI : Component
 
     public void ShowLoadingIndicator(bool show) => loadingIndicator?.Owner.Active = show;
 
+    /// <summary>The panel takes every press, as the fade does, but shows nothing.</summary>
+    public void ShowInvisibleBlocker() => SetPanel(true, Color.Clear);
+
+    public void HideInvisibleBlocker() => SetPanel(false, fadeColor);
+
+    /// <summary>Where a message box sorts so that it stays above the fade and can be answered.</summary>
+    public int GetMessageBoxSortOrderAboveFade(int deltaAboveOverlay = 50) =>
+        (overlayCanvas?.SortOrder ?? DefaultOverlayCanvasSortOrder) + deltaAboveOverlay;
+
     /// <summary>
     /// From now only the highlighted controls take the pointer and their keys; the panel takes every other press.
     /// A pointer-only gate leaves the screen alone: presses go straight to the real controls.

@@ -1,0 +1,221 @@
+using Gravelhawk.Game.Tutorial.Graph;
+
+namespace Gravelhawk.Game.Tutorial.Nodes;
+
+/// <summary>Writes what is wired into "value" into a variable of the graph, and lets the listeners see it at once.</summary>
+public sealed class SetValueVariableNode : SingleOutputTutorialNode
+{
+    public const string ValueInputPortId = "value";
+
+    public string? variableId { get; set; }
+    public string? VariableId => variableId;
+
+    public override void Enter(ITutorialRunner? runner)
+    {
+        if (runner?.ActiveGraph is { } graph && !string.IsNullOrEmpty(variableId))
+        {
+            graph.TryGetValueForNodeInput(NodeId, ValueInputPortId, out var value);
+            graph.SetVariableValue(variableId, value);
+        }
+        runner?.NotifyReactiveGraphChanged();
+        Complete();
+    }
+
+    public void SetVariable(TutorialGraph? graph, string? id) => variableId = id ?? "";
+}
+
+/// <summary>Waits a number of seconds, frames or physics steps, in unscaled time.</summary>
+public sealed class DelayNode : SingleOutputTutorialNode
+{
+    private readonly TutorialDelayTracker _tracker = new();
+
+    public TutorialDelay delay { get; set; } = TutorialDelay.OfSeconds(1f);
+
+    public string EditorSummary =>
+        delay.mode switch
+        {
+            DelayMode.None => "No delay",
+            DelayMode.Seconds => FormattableString.Invariant($"Wait {delay.seconds:0.##}s"),
+            DelayMode.UpdateFrames => $"Wait {delay.frameCount} update frames",
+            DelayMode.FixedUpdateFrames => $"Wait {delay.frameCount} fixed frames",
+            _ => "Wait",
+        };
+
+    public override void Enter(ITutorialRunner? runner)
+    {
+        status = NodeStatus.Running;
+        _tracker.Reset();
+        if (!delay.IsActive)
+            Complete();
+    }
+
+    public override void Tick(float unscaledDeltaTime)
+    {
+        if (status == NodeStatus.Running && delay.IsActive && _tracker.Tick(delay, unscaledDeltaTime))
+            Complete();
+    }
+
+    public override void Reset()
+    {
+        base.Reset();
+        _tracker.Reset();
+    }
+}
+
+/// <summary>Waits until a moment of the game's start-up has passed.</summary>
+public sealed class RuntimeInitializationNode : SingleOutputTutorialNode
+{
+    public TutorialLoadPhase initPhase { get; set; } = TutorialLoadPhase.BeforeSceneLoad;
+
+    public override void Enter(ITutorialRunner? runner)
+    {
+        if (TutorialGraphBootstrap.HasPhaseCompleted(initPhase))
+        {
+            Complete();
+            return;
+        }
+        status = NodeStatus.Running;
+        TutorialGraphBootstrap.OnPhaseCompleted += OnPhaseCompleted;
+    }
+
+    public override void Tick(float unscaledDeltaTime)
+    {
+        if (status == NodeStatus.Running && TutorialGraphBootstrap.HasPhaseCompleted(initPhase))
+            Done();
+    }
+
+    public override void Exit(ITutorialRunner? runner) => TutorialGraphBootstrap.OnPhaseCompleted -= OnPhaseCompleted;
+
+    private void OnPhaseCompleted(TutorialLoadPhase phase)
+    {
+        if (phase == initPhase)
+            Done();
+    }
+
+    private void Done()
+    {
+        TutorialGraphBootstrap.OnPhaseCompleted -= OnPhaseCompleted;
+        Complete();
+    }
+}
+
+/// <summary>Raises a game event; whatever waits for it has reacted when the node goes on.</summary>
+public sealed class RaiseEventNode : SingleOutputTutorialNode
+{
+    public GlobalGameEvent? gameEvent { get; set; }
+
+    public override void Enter(ITutorialRunner? runner)
+    {
+        gameEvent?.Raise();
+        Complete();
+    }
+}
+
+/// <summary>Waits for one game event.</summary>
+public sealed class WaitForEventNode : WaitTutorialNode
+{
+    public GlobalGameEvent? gameEvent { get; set; }
+
+    protected override void OnWaitStarted(ITutorialRunner? runner) => gameEvent?.Subscribe(OnEventFired);
+
+    protected override void OnWaitEnded(ITutorialRunner? runner) => gameEvent?.Unsubscribe(OnEventFired);
+
+    private void OnEventFired() => CompleteWait();
+}
+
+/// <summary>Waits for the first of several game events.</summary>
+public sealed class WaitForAnyEventNode : WaitTutorialNode
+{
+    private readonly Dictionary<GlobalGameEvent, Action> _handlers = [];
+    private GlobalGameEvent? _firedEvent;
+
+    public List<GlobalGameEvent?> gameEvents { get; set; } = [];
+
+    public GlobalGameEvent? FiredEvent => _firedEvent;
+
+    public int CountValidEvents() => gameEvents.Count(gameEvent => gameEvent is not null);
+
+    public override string DescribeWait() => $"Wait any of {CountValidEvents()} event(s)";
+
+    protected override bool TryBeginWait(ITutorialRunner? runner)
+    {
+        _firedEvent = null;
+        return true;
+    }
+
+    protected override void OnWaitStarted(ITutorialRunner? runner)
+    {
+        foreach (var gameEvent in gameEvents)
+            if (gameEvent is not null && !_handlers.ContainsKey(gameEvent))
+            {
+                void Fired()
+                {
+                    _firedEvent = gameEvent;
+                    CompleteWait();
+                }
+                _handlers[gameEvent] = Fired;
+                gameEvent.Subscribe(Fired);
+            }
+    }
+
+    protected override void OnWaitEnded(ITutorialRunner? runner)
+    {
+        foreach (var (gameEvent, handler) in _handlers)
+            gameEvent.Unsubscribe(handler);
+        _handlers.Clear();
+    }
+}
+
+/// <summary>Starts its branch every time its event is raised while its graph is open (or only the first time).</summary>
+public sealed class OnInvokeEventNode : TutorialNode
+{
+    private ITutorialRunner? _runner;
+    private bool _fired;
+    private bool _dispatching;
+    private int _fireCount;
+
+    public GlobalGameEvent? gameEvent { get; set; }
+    public bool once { get; set; }
+
+    public override bool IsReactive => true;
+
+    public int FireCount => _fireCount;
+
+    public override void Enter(ITutorialRunner? runner)
+    {
+        (_runner, _fired, _dispatching, _fireCount) = (runner, false, false, 0);
+        status = NodeStatus.Running;
+        gameEvent?.Subscribe(OnEventRaised);
+    }
+
+    public override void Exit(ITutorialRunner? runner)
+    {
+        gameEvent?.Unsubscribe(OnEventRaised);
+        (_runner, _dispatching) = (null, false);
+    }
+
+    public override void Reset()
+    {
+        base.Reset();
+        (_fired, _dispatching, _fireCount) = (false, false, 0);
+    }
+
+    public override void CollectFlowExits(TutorialGraph graph, List<TutorialFlowPort> results) =>
+        results.Add(new(TutorialFlowPortIds.Next, "On Invoke", Required: true));
+
+    private void OnEventRaised()
+    {
+        if (_runner is null || status != NodeStatus.Running || (once && _fired) || _dispatching)
+            return;
+        (_fired, _dispatching) = (true, true);
+        _fireCount++;
+        try
+        {
+            _runner.EnterFlowFromListener(this, TutorialFlowPortIds.Next);
+        }
+        finally
+        {
+            _dispatching = false;
+        }
+    }
+}
