@@ -90,19 +90,6 @@ public sealed partial class TutorialGraphRunner
             Info($"Listener '{listener.Name}' skipped '{port}' on '{target.Name}': it is not running.");
     }
 
-    public void CancelAllActiveNodesExcept(TutorialNode? keep)
-    {
-        if (_stack.Top is not { } top)
-            return;
-        foreach (var node in top.ActiveNodes.ToList())
-            if (node != keep)
-            {
-                top.ActiveNodes.Remove(node);
-                ExitQuietly(node, logErrors: true);
-                node.Reset();
-            }
-    }
-
     public bool PushSubGraph(TutorialGraph? subGraph, SubGraphNode? returnNode)
     {
         if (subGraph?.EntryNode is null || returnNode is null)
@@ -207,18 +194,15 @@ public sealed partial class TutorialGraphRunner
             frame.ActiveNodes.Remove(node);
             TutorialGraphDebugState.SyncActiveNodes(frame.ActiveNodes);
         }
-        _exitBuffer.Clear();
-        node.CollectActiveExits(_exitBuffer);
-        _transitionBuffer.Clear();
-        foreach (var exit in _exitBuffer)
-            if (frame.Graph.TryGetFlowTarget(node.NodeId, exit, out var target, out var port) && target is not null)
-                _transitionBuffer.Add((exit, target, port ?? TutorialFlowPortIds.DefaultInput));
+        TutorialFlowTraversal.CollectTransitions(frame.Graph, node, _exitBuffer, _transitionBuffer);
         if (_transitionBuffer.Count == 0)
         {
             if (frame.ActiveNodes.Count == 0 && _stack.Top == frame)
                 CompleteTopFrame();
             return;
         }
+        if (node is MergeNode { MergeMode: MergeCompletionMode.Any or MergeCompletionMode.Most } merge)
+            CancelActiveStragglersAfterMerge(merge, _transitionBuffer);
         foreach (var (exit, target, port) in _transitionBuffer.ToArray())
         {
             TutorialGraphDebugState.RecordTransition(node, target, exit);

@@ -15,8 +15,8 @@ internal sealed class PassNode(string name = "") : SingleOutputTutorialNode
     }
 }
 
-/// <summary>Runs until the test lets it go.</summary>
-internal sealed class HoldNode(string name = "") : SingleOutputTutorialNode
+/// <summary>Runs until the test lets it go. A journal, when given, gets a line for each entry and exit.</summary>
+internal sealed class HoldNode(string name = "", List<string>? journal = null) : SingleOutputTutorialNode
 {
     public int Entered,
         Exited;
@@ -26,9 +26,14 @@ internal sealed class HoldNode(string name = "") : SingleOutputTutorialNode
         Entered++;
         DisplayName = name;
         status = NodeStatus.Running;
+        journal?.Add("enter " + name);
     }
 
-    public override void Exit(ITutorialRunner? runner) => Exited++;
+    public override void Exit(ITutorialRunner? runner)
+    {
+        Exited++;
+        journal?.Add("exit " + name);
+    }
 
     public void Release(ITutorialRunner runner)
     {

@@ -22,6 +22,9 @@ public interface ITutorialRunner
     /// <summary>Ends every running node of the top frame but one, as when one of several branches wins.</summary>
     void CancelAllActiveNodesExcept(TutorialNode? keep);
 
+    /// <summary>A loop is done: ends what still runs in its "start" and "iteration" branches.</summary>
+    void CancelLoopBranchStragglers(TutorialNode? loopNode);
+
     /// <summary>Runs another graph inside this one until it completes; false when it cannot be run.</summary>
     bool PushSubGraph(TutorialGraph? subGraph, Nodes.SubGraphNode? returnNode);
 

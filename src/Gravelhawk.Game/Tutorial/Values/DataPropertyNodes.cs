@@ -19,26 +19,91 @@ public sealed class ValueVariableNode : TutorialPropertyNode
     }
 }
 
-/// <summary>Saved values of the player's save, by key, each read as the type its port declares.</summary>
+/// <summary>
+/// Saved values of the player's save: every key of the catalogue, then the graph's own raw keys, each read as its
+/// kind. A raw key that the catalogue already offers is not offered twice.
+/// </summary>
 public sealed class DataStorePropertyNode : TutorialPropertyNode
 {
-    public List<(string Key, Type Type)> Keys { get; } = [];
+    /// <summary>An extra raw key offered as an output, and how its value is read.</summary>
+    public readonly record struct CustomDataStoreKeyOutput(string? key, DataStoreKeyValueKind valueKind);
 
-    public override IEnumerable<(string PortId, Type ValueType)> Outputs => Keys.Select(key => (key.Key, key.Type));
+    public List<DataStoreKnownKey> LegacyEnabledOutputKeys { get; set; } = [];
+    public List<CustomDataStoreKeyOutput> CustomOutputKeys { get; set; } = [];
+
+    public override IEnumerable<(string PortId, Type ValueType)> Outputs =>
+        DescribeOutputs().Select(output => (output.PortId, output.ValueType));
+
+    /// <summary>Each output with its display name, in the order they are offered.</summary>
+    public IEnumerable<(string PortId, Type ValueType, string DisplayName)> DescribeOutputs()
+    {
+        var offered = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var key in DataStoreKeyCatalog.AllPropertyKeys)
+            if (DataStoreKeyCatalog.TryGetStorageKey(key, out var storageKey) && offered.Add(storageKey))
+                yield return (storageKey, TypeOf(DataStoreKeyCatalog.GetValueKind(key)), $"{key} ({storageKey})");
+        foreach (var custom in CustomOutputKeys)
+            if (custom.key?.Trim() is { Length: > 0 } trimmed && offered.Add(trimmed))
+                yield return (trimmed, TypeOf(custom.valueKind), trimmed);
+    }
+
+    public IEnumerable<string> GetLegacyEnabledPortIds() =>
+        LegacyEnabledOutputKeys
+            .Where(key => key != DataStoreKnownKey.Custom)
+            .Select(key => DataStoreKeyCatalog.TryGetStorageKey(key, out var storageKey) ? storageKey : "")
+            .Where(storageKey => storageKey != "");
 
     public override bool TryGetOutput(string portId, TutorialGraph graph, out object? value)
     {
-        value = Keys.FirstOrDefault(key => key.Key == portId) is { Key: not null } key ? Read(key.Key, key.Type) : null;
-        return value is not null;
+        value = null;
+        if (string.IsNullOrEmpty(portId))
+            return false;
+        foreach (var key in DataStoreKeyCatalog.AllPropertyKeys)
+            if (DataStoreKeyCatalog.TryGetStorageKey(key, out var storageKey) && storageKey == portId)
+            {
+                value = DataStoreKeyCatalog.ReadValue(key);
+                return value is not null;
+            }
+        foreach (var custom in CustomOutputKeys)
+            if (custom.key?.Trim() is { Length: > 0 } trimmed && trimmed == portId)
+            {
+                value = Enum.IsDefined(custom.valueKind) ? DataStoreKeyCatalog.Read(trimmed, custom.valueKind) : null;
+                return value is not null;
+            }
+        return false;
     }
 
-    private static object? Read(string key, Type type) =>
-        type == typeof(bool) ? DataStore.GetBool(key)
-        : type == typeof(int) ? DataStore.GetInt(key)
-        : type == typeof(long) ? DataStore.GetLong(key)
-        : type == typeof(float) ? DataStore.GetFloat(key)
-        : type == typeof(string) ? DataStore.GetString(key) ?? ""
-        : null;
+    private static Type TypeOf(DataStoreKeyValueKind kind) =>
+        kind switch
+        {
+            DataStoreKeyValueKind.Bool => typeof(bool),
+            DataStoreKeyValueKind.Int => typeof(int),
+            DataStoreKeyValueKind.Long => typeof(long),
+            _ => typeof(string),
+        };
+}
+
+/// <summary>
+/// A sink for authors: four inputs ("in0" to "in3") whose wired values are shown while the game runs. It offers no
+/// output and the running game does nothing with it.
+/// </summary>
+public sealed class TutorialDebugPropertyNode : TutorialPropertyNode
+{
+    public const int InputCount = 4;
+
+    public static string GetInputPortId(int index) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, "in{0}", index);
+
+    public static IEnumerable<string> InputPortIds => Enumerable.Range(0, InputCount).Select(GetInputPortId);
+
+    public string Summary => $"Debug · {InputCount} inputs";
+
+    public override IEnumerable<(string PortId, Type ValueType)> Outputs => [];
+
+    public override bool TryGetOutput(string portId, TutorialGraph graph, out object? value)
+    {
+        value = null;
+        return false;
+    }
 }
 
 /// <summary>A scene object named by an object id: whether it is there and switched on.</summary>

@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Pickups.World;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Tutorial.Graph;
 
@@ -43,6 +44,60 @@ public sealed class RoutePropertyNode : TablePropertyNode
             Of(PortFinishTransform, _ => Found?.SpawnedFinish?.Transform),
             Of(PortFirstWaypointTransform, _ => Found?.Waypoints.FirstOrDefault()),
             Of(PortLastWaypointTransform, _ => Found?.Waypoints.LastOrDefault()),
+        ];
+}
+
+/// <summary>One race checkpoint of the loaded scenes, by its id.</summary>
+public sealed class CheckpointPropertyNode : TablePropertyNode
+{
+    public const string PortCheckpointId = "checkpointId";
+    public const string PortGameObject = "gameObject";
+
+    public int CheckpointId { get; set; }
+
+    public string Summary => $"Checkpoint id {CheckpointId}";
+
+    protected override IReadOnlyList<Port> DescribePorts() =>
+        [
+            Of(PortCheckpointId, _ => CheckpointId),
+            Of(
+                PortGameObject,
+                _ => Scene.FindAll<Checkpoint>(includeInactive: true).FirstOrDefault(cp => cp.ID == CheckpointId)?.Owner
+            ),
+        ];
+}
+
+/// <summary>
+/// One pickupable slot of the world, by its position id and what it may hold: a slot of a type inside the filter
+/// matches, so crates matches any size of crate.
+/// </summary>
+public sealed class PickupablePropertyNode : TablePropertyNode
+{
+    public const string PortType = "filterType";
+    public const string PortPositionId = "positionId";
+    public const string PortExists = "exists";
+    public const string PortGameObject = "gameObject";
+
+    public PickupableType FilterType { get; set; }
+    public int FilterPositionId { get; set; }
+
+    public string Summary => $"{FilterType} @ {FilterPositionId}";
+
+    private PickupablePosition? Slot =>
+        Scene.FindAll<PickupablePosition>(includeInactive: true).FirstOrDefault(slot => Matches(slot.Type, slot.Id));
+
+    public bool Matches(PickupableType type, int positionId) =>
+        positionId == FilterPositionId
+        && type != PickupableType.None
+        && FilterType != PickupableType.None
+        && (type == FilterType || (type & ~FilterType) == 0);
+
+    protected override IReadOnlyList<Port> DescribePorts() =>
+        [
+            Of(PortType, _ => FilterType),
+            Of(PortPositionId, _ => FilterPositionId),
+            Of(PortExists, _ => Slot is not null),
+            Of(PortGameObject, _ => Slot?.Owner),
         ];
 }
 
