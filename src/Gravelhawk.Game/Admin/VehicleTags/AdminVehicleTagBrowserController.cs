@@ -602,6 +602,7 @@ public sealed class AdminVehicleTagBrowserController : Component
             return;
         browserStatus!.Text =
             _service.LastError ?? (_service.IsDocumentLoaded ? _service.WriteBlockedReason ?? "" : "");
+        browserStatus.EnableClass(TagStyles.Hidden, browserStatus.Text.Length == 0);
         RenderCatalogStatus();
         RenderModes();
         RenderSelectedTags();
