@@ -31,6 +31,14 @@ public sealed class RaceMapData
     /// <summary>How likely a restock is to put a field find's missing part here, against the other maps.</summary>
     [JsonProperty("missingPartsWeight")]
     public float MissingPartsWeight { get; init; }
+
+    /// <summary>A map that opens to members first: only they may buy it open before <see cref="NonMemberUnlockTime"/>.</summary>
+    [JsonProperty("membersOnly")]
+    public bool MembersOnly { get; init; }
+
+    /// <summary>When a members-first map opens to everyone, in UTC; none keeps it for members.</summary>
+    [JsonProperty("nonMemberUnlockTime")]
+    public DateTime? NonMemberUnlockTime { get; init; }
 }
 
 public sealed record PickableCountData(

@@ -37,10 +37,12 @@ internal sealed class MapCard : Button
         (Look, Flow) = (ButtonLook.Tile, Flow.Column);
         this.Named($"{map}").Align(Align.Stretch).Justify(Align.Start).Pad(8f).Gap(0f);
         (this.map, picture.Fit) = (map, PictureFit.Cover);
-        lockBadge = Row(Icon(Icons.Lock, 18f).Colored(Theme.Accent), lockText)
+        // Across the picture's top, so that the longer locks wrap inside the card rather than run off it.
+        lockBadge = Row(Icon(Icons.Lock, 18f).Colored(Theme.Accent), lockText.Wrapped().Grow())
             .Gap(6f)
             .AsGlass()
-            .At(Anchor.TopLeft, 20f, 20f)
+            .Margin(20f, 0f)
+            .Docked(Anchor.Top, 20f)
             .Hidden();
         Add(
             picture.Height(280f),
@@ -73,14 +75,17 @@ internal sealed class MapCard : Button
         ShowLock();
     }
 
-    /// <summary>A locked map says what opens it: experience, and the gold that opens it at once.</summary>
+    /// <summary>A locked map says what opens it: experience, and the gold that opens it at once, or the membership.</summary>
     private void ShowLock()
     {
         var locked = !RaceMapsModule.Instance.IsMapUnlocked(map, out var unlock);
         lockBadge.Visible = locked;
         if (locked && unlock is not null)
-            lockText.Text = unlock.RequiredGold is > 0 and var gold
-                ? "Maps.LockedOrGold".GetLocalization(RewardLinesText(unlock.RequiredXP ?? 0), gold)
+            lockText.Text =
+                !RaceMapAvailabilityModule.Instance.IsMapAvailable(map)
+                    ? "Maps.LockedMembersFirst".GetLocalization(RewardLinesText(unlock.RequiredXP ?? 0))
+                : unlock.RequiredGold is > 0 and var gold
+                    ? "Maps.LockedOrGold".GetLocalization(RewardLinesText(unlock.RequiredXP ?? 0), gold)
                 : "Maps.Locked".GetLocalization(RewardLinesText(unlock.RequiredXP ?? 0));
     }
 

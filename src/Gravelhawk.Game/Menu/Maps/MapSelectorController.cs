@@ -38,8 +38,7 @@ public sealed class MapSelectorController : MenuScreenController<MapSelectorCont
         cards =
         [
             .. MapCard.Maps.Select(
-                (map, index) =>
-                    new MapCard(map).OnClick(() => menuManager?.StartGame(map.Value)).PressedByKey(Key.D1 + index)
+                (map, index) => new MapCard(map).OnClick(() => OpenMap(map)).PressedByKey(Key.D1 + index)
             ),
         ];
         cards[0].ObjectId("MapBrowser.FirstCard").Placement(PlacementId.Constants.OpenMap);
@@ -79,6 +78,13 @@ public sealed class MapSelectorController : MenuScreenController<MapSelectorCont
         );
         ShowRules();
         menuManager?.RaiseMapState();
+    }
+
+    /// <summary>A locked card is bought open for its price first, or offers the membership when only members may.</summary>
+    private void OpenMap(MapId map)
+    {
+        if (menuManager is { } menu && menu.TryUnlockMap($"{map}"))
+            menu.StartGame($"{map}");
     }
 
     public void ToggleDayNight() => timeOfDay.Value = IsNightSelected ? 0 : Night;
