@@ -109,6 +109,17 @@ public sealed class BulletEffects : Component
         return hole;
     }
 
+    /// <summary>Takes the holes off something, to be used again elsewhere.</summary>
+    public void ClearHolesOn(Transform on)
+    {
+        foreach (var hole in holes)
+            if (hole.Transform.IsUnder(on))
+            {
+                hole.Transform.SetParent(null);
+                hole.Active = false;
+            }
+    }
+
     protected override void OnCreate() => Instance = this;
 
     protected override void OnFrame()

@@ -196,32 +196,75 @@ public sealed partial class CharacterFpsController
 
     private bool wasAimingBeforeReloading;
 
-    /// <summary>The launcher's push, over one physics step.</summary>
-    public const float GrenadeThrowForce = 3000f;
+    /// <summary>The launcher's push over one physics step, at the lightest touch and fully charged.</summary>
+    public const float grenadeMinThrowPower = 3000f;
+    public const float grenadeMaxThrowPower = 20000f;
+
+    /// <summary>Seconds the launcher takes to charge from the lightest push to the strongest.</summary>
+    public const float GrenadeChargeSeconds = 1.2f;
 
     /// <summary>Seconds between two grenades.</summary>
     public const float MinShootingDelayGrenade = 2f;
 
     public float lastShootTimeGrenade = float.NegativeInfinity;
 
-    /// <summary>From the muzzle along the view, where the room allows launchers, one every two seconds.</summary>
-    public void ThrowGrenade()
+    /// <summary>0..1: how far the held launcher has charged; 0 while nothing is held.</summary>
+    public float grenadeThrowPowerRatio;
+
+    public float grenadeThrowForce => Scalar.Blend(grenadeMinThrowPower, grenadeMaxThrowPower, grenadeThrowPowerRatio);
+
+    /// <summary>The launcher can fire now: the room allows it, a weapon is out and the last grenade is long gone.</summary>
+    public bool CanThrowGrenade =>
+        GrenadeThrows.Allowed
+        && Weapon is not null
+        && !weaponHolstered
+        && GrenadePool.Instance is not null
+        && GameTime.Now - lastShootTimeGrenade >= MinShootingDelayGrenade;
+
+    /// <summary>
+    /// Held, the launcher charges; let go, it fires as hard as it charged, and fully charged it fires at once.
+    /// </summary>
+    private void DoGrenadeInput(bool held)
     {
-        if (!GrenadeThrows.Allowed || Weapon is null || weaponHolstered || GrenadePool.Instance is not { } pool)
+        if (held && CanThrowGrenade)
+        {
+            grenadeThrowPowerRatio = Scalar.Clamp01(grenadeThrowPowerRatio + GameTime.Delta / GrenadeChargeSeconds);
+            if (grenadeThrowPowerRatio >= 1f)
+                ThrowGrenade();
+        }
+        else if (grenadeThrowPowerRatio > 0f)
+            ThrowGrenade();
+        Log.GuardEach(OnGrenadeDistanceChanged);
+    }
+
+    /// <summary>How far a grenade launched now would fly before it lands or bursts, metres over the ground.</summary>
+    public float GrenadeReach(float powerRatio)
+    {
+        var view = charCamera?.cam.Transform ?? Transform;
+        var speed =
+            Scalar.Blend(grenadeMinThrowPower, grenadeMaxThrowPower, powerRatio) * GameTime.StepDelta / Grenade.Mass;
+        return Grenade.FlightDistance(view.Forward * speed, view.Position.Y - Transform.Position.Y);
+    }
+
+    /// <summary>From the muzzle along the view, where the room allows launchers, one every two seconds.</summary>
+    private void ThrowGrenade()
+    {
+        var force = grenadeThrowForce;
+        grenadeThrowPowerRatio = 0f;
+        if (!CanThrowGrenade)
             return;
-        if (GameTime.Now - lastShootTimeGrenade < MinShootingDelayGrenade)
-            return;
+        var pool = GrenadePool.Instance!;
         var view = charCamera?.cam.Transform ?? Transform;
         var spawn = view.Position + view.Forward * 0.8f;
-        var force = view.Forward * GrenadeThrowForce;
+        var push = view.Forward * force;
         var capsule = Owner.Get<CapsuleCollider>();
         capsule?.Enabled = false;
-        pool.LaunchGrenade(spawn, view.Rotation, force);
+        pool.LaunchGrenade(spawn, view.Rotation, push);
         capsule?.Enabled = true;
         lastShootTimeGrenade = GameTime.Now;
         loadedFpsRig?.PlayShootAnimation();
         Mixer.Play(WeaponSounds.Shot(WeaponKind.Shotgun), 0.5f, 0.6f);
-        RoomNetwork?.SendThrowGrenadeEvent(spawn, view.Rotation, force);
+        RoomNetwork?.SendThrowGrenadeEvent(spawn, view.Rotation, push);
     }
 
     private void DoWeapon()

@@ -73,6 +73,7 @@ public sealed partial class CharacterFpsController : Component
 
     public event Action? OnAimingStateChanged;
     public event Action? OnCrouchStateChanged;
+    public event Action? OnGrenadeDistanceChanged;
 
     public CharacterComponents components => field ??= Require<CharacterComponents>();
     public CapsuleMover characterController => components.characterController;
@@ -158,8 +159,7 @@ public sealed partial class CharacterFpsController : Component
             ToggleAiming();
         if (VirtualInput.WasPressed(OnFootControls.Shoot) || Keyboard.WasPressed(Key.F))
             Shoot();
-        if (VirtualInput.WasPressed(OnFootControls.Grenade) || Keyboard.WasPressed(Key.G))
-            ThrowGrenade();
+        DoGrenadeInput(VirtualInput.IsDown(OnFootControls.Grenade) || Keyboard.IsDown(Key.G));
         if (VirtualInput.WasPressed(OnFootControls.Reload) || Keyboard.WasPressed(Key.R))
             Reload();
         var keys = OnFootControls.KeyboardMove();

@@ -15,7 +15,13 @@ public sealed class Grenade : Component
 {
     public const string PrefabName = "Grenade";
 
-    public float delay { get; set; } = 3f;
+    /// <summary>Kilograms.</summary>
+    public const float Mass = 2.5f;
+
+    /// <summary>Seconds from launch to burst.</summary>
+    public const float Fuse = 3f;
+
+    public float delay { get; set; } = Fuse;
     public float blastRadius { get; set; } = 5f;
     public float force { get; set; } = 100000f;
     public bool isPool { get; set; }
@@ -26,6 +32,18 @@ public sealed class Grenade : Component
     private RigidBody? Body => Owner.Get<RigidBody>();
 
     protected override void OnStart() => countdown = delay;
+
+    /// <summary>
+    /// How far over level ground a grenade leaving at this velocity, this high above the ground, travels before it
+    /// lands or its fuse runs out, metres.
+    /// </summary>
+    public static float FlightDistance(Vector3 velocity, float height)
+    {
+        var g = -PhysicsWorld.Gravity.Y;
+        var landing =
+            g > 0f ? (velocity.Y + MathF.Sqrt(MathF.Max(velocity.Y * velocity.Y + 2f * g * height, 0f))) / g : Fuse;
+        return new Vector2(velocity.X, velocity.Z).Length() * Math.Clamp(landing, 0f, Fuse);
+    }
 
     /// <summary>Placed, turned, pushed once for one physics step, and the fuse lit.</summary>
     public void Launch(Vector3 spawnPoint, Quaternion rotation, Vector3 launchForce)
@@ -90,7 +108,7 @@ public sealed class Grenade : Component
         mesh.With(Color.Hex(0xB89B4A)).Cylinder(new(0f, 0f, 0.04f), new(0f, 0f, 0.055f), 0.02f, 10);
         root.Add(new MeshRenderer(mesh.ToMesh(PrefabName), Material.Lit(Color.White, smoothness: 0.4f)));
         root.Add(new SphereCollider { Radius = 0.04f });
-        root.Add(new RigidBody { Mass = 2.5f, Interpolates = true });
+        root.Add(new RigidBody { Mass = Mass, Interpolates = true });
         root.Add<Grenade>();
     }
 }

@@ -80,8 +80,16 @@ public sealed class ShootingTarget : Component
     {
         foreach (var part in parts)
             part.Restore();
+        BulletEffects.Instance?.ClearHolesOn(Transform);
         leaderboardEntries.Clear();
         board.Show(leaderboardEntries);
+    }
+
+    /// <summary>Taken off the map: its holes are freed first, so that they are not lost with it.</summary>
+    public void Remove()
+    {
+        RestoreTarget();
+        Owner.Destroy();
     }
 
     /// <summary>A limb knocked loose by a blast: it flies off, and nobody scores for it.</summary>

@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Character;
 using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Widgets;
 
 namespace Gravelhawk.Game.Driving;
@@ -16,6 +17,9 @@ public sealed partial class GameManager
     public bool shootingTargetCanBePlaced { get; private set; }
     public ShootingTarget? shootingTargetInFrontOfMe { get; private set; }
     public float distToShootinTargetInFrontOfMe { get; private set; }
+
+    /// <summary>The target in front asks for shots from farther away than the player stands.</summary>
+    public bool tooCloseToShootingTarget { get; private set; }
     public LayerMask shootingTargetPlacementRaycastMask { get; init; } = CharacterLayers.Ground;
 
     public event Action? OnShootTargetPlacementStateChanged;
@@ -63,6 +67,7 @@ public sealed partial class GameManager
         target.guid = WeaponSaveData.GenerateWeaponInstanceGuid(5);
         target.minShootingDistance = minimumDistanceFeet * 0.3048f;
         target.maxShotsPerPlayer = maxShots;
+        target.ownerUserId = CombatNetwork.UserId;
         target.ownerPlayerName = CharacterFpsController.PlayerName;
         placedShootingTarget = null;
         ChangeShootTargetPlacementState(ShootTargetPlacementState.None);
@@ -92,9 +97,43 @@ public sealed partial class GameManager
             target.HidePart(part);
     }
 
-    public void RemoveNetworkedShootingTarget(string guid) => FindShootingTarget(guid)?.Owner.Destroy();
+    /// <summary>Another player takes down a target; only one they set up themselves.</summary>
+    public void RemoveNetworkedShootingTarget(string guid, string senderName) => SetUpBy(guid, senderName)?.Remove();
 
-    public void RestoreNetworkedShootingTarget(string guid) => FindShootingTarget(guid)?.RestoreTarget();
+    /// <summary>Another player sets a target up again; only one they set up themselves.</summary>
+    public void RestoreNetworkedShootingTarget(string guid, string senderName) =>
+        SetUpBy(guid, senderName)?.RestoreTarget();
+
+    private static ShootingTarget? SetUpBy(string guid, string playerName) =>
+        FindShootingTarget(guid) is { } target && target.ownerPlayerName == playerName ? target : null;
+
+    /// <summary>The player may take down or reset this target: their own, and within reach.</summary>
+    public bool CanManageShootingTarget(ShootingTarget? target) =>
+        target is not null
+        && target.guid != ""
+        && target.ownerUserId == CombatNetwork.UserId
+        && distToShootinTargetInFrontOfMe < TargetReach;
+
+    /// <summary>Takes the target under the crosshair off the map, here and for the room.</summary>
+    public void RemoveShootingTarget()
+    {
+        if (shootingTargetInFrontOfMe is not { } target)
+            return;
+        if (Gravelhawk.Rooms.RoomClient.InRoom)
+            Car?.photonTransformView?.SendDeleteShootingTargetEvent(target.guid);
+        target.Remove();
+        shootingTargetInFrontOfMe = null;
+    }
+
+    /// <summary>Puts every part of the target under the crosshair back and wipes its board, here and for the room.</summary>
+    public void RestoreShootingTarget()
+    {
+        if (shootingTargetInFrontOfMe is not { } target)
+            return;
+        target.RestoreTarget();
+        if (Gravelhawk.Rooms.RoomClient.InRoom)
+            Car?.photonTransformView?.SendRestoreShootingTargetEvent(target.guid);
+    }
 
     /// <summary>Every target set up on this map, for a player who has just come in.</summary>
     public List<ShootingTargetShortInfo> ShootingTargetsSnapshot() =>
@@ -177,7 +216,7 @@ public sealed partial class GameManager
 
     private void FindShootingTargetsInFront()
     {
-        shootingTargetInFrontOfMe = null;
+        (shootingTargetInFrontOfMe, tooCloseToShootingTarget) = (null, false);
         if (
             shootTargetPlacementState != ShootTargetPlacementState.None
             || characterCamera?.cam.Transform is not { } eye
@@ -192,6 +231,9 @@ public sealed partial class GameManager
                 CharacterFpsController.ShotLayers
             ) && hit.Owner.GetInParents<ShootingTarget>() is { } target
         )
+        {
             (shootingTargetInFrontOfMe, distToShootinTargetInFrontOfMe) = (target, hit.Distance);
+            tooCloseToShootingTarget = !target.CountsFrom(eye.Position, hit.Point);
+        }
     }
 }

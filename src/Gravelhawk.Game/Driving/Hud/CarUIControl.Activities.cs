@@ -1,13 +1,99 @@
+using Gravelhawk.Engine.Input;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Character;
+using Gravelhawk.Game.Widgets;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
 namespace Gravelhawk.Game.Driving.Hud;
 
-// Where the panels of going on foot join the HUD. Their buttons belong in the table of corner buttons.
+// What the walking screen shows of the targets set up about the map: the distance to the one in front, and the
+// buttons that take down or reset one's own.
 public sealed partial class CarUIControl
 {
-    /// <summary>Each frame: the lockbox timer, and the controls for going on foot.</summary>
-    [NotBuiltYet]
-    private void DoActivityPanels() { }
+    /// <summary>Metres over a target's foot where its distance shows.</summary>
+    private const float DistanceLabelHeight = 2.1f;
 
-    /// <summary>Shows the walking screen that a state has.</summary>
-    [NotBuiltYet]
-    private void ShowActivityScreen(GameplayState state) { }
+    private static readonly Color DistanceNormalColor = Color.White;
+    private static readonly Color DistanceTooCloseColor = Color.Hex(0xFF6B5E);
+
+    private readonly Button removeShootingTargetButton = HudButton(Icons.Trash, "Hud.RemoveTarget")
+        .KeyHint(Key.Delete)
+        .Hidden();
+    private readonly Button recoverShootingTargetButton = HudButton(Icons.Undo, "Hud.RestoreTarget")
+        .KeyHint(Key.Insert)
+        .Hidden();
+    private readonly Icon distanceToTargetIcon = Icon(Icons.Target, 18f);
+    private readonly Label distanceToTargetText = Number().FontSize(18f).Named("TargetDistance");
+    private readonly Widget distanceToTarget = Row().Named("TargetDistanceLabel").ClickThrough().Hidden();
+
+    private Widget TargetManagement() =>
+        Row(
+                removeShootingTargetButton.PressedBy(new(Key.Delete)).OnClick(RemoveShootingTarget),
+                recoverShootingTargetButton.PressedBy(new(Key.Insert)).OnClick(RestoreShootingTarget)
+            )
+            .Gap(ButtonGap);
+
+    private Widget TargetDistanceLabel()
+    {
+        distanceToTarget.Pivot = new(0.5f, 0f);
+        return distanceToTarget
+            .Containing(distanceToTargetIcon, distanceToTargetText)
+            .Gap(6f)
+            .Align(Align.Center)
+            .AsGlass()
+            .Pad(10f, 4f);
+    }
+
+    /// <summary>Each frame, while walking: the walking screen's buttons and readouts.</summary>
+    private void DoActivityPanels()
+    {
+        if (Game.gameplayState == GameplayState.Walking && Walker is { } walker)
+            DoCharacterControlsButtons(walker);
+    }
+
+    private CharacterFpsController? listenedWalker;
+
+    /// <summary>The walking screen is the screen of a walk; its readouts follow the walker from then on.</summary>
+    private void ShowActivityScreen(GameplayState state)
+    {
+        walkingScreen.Visible = state == GameplayState.Walking;
+        if (!walkingScreen.Visible || Walker is not { } walker)
+            return;
+        if (listenedWalker != walker)
+        {
+            listenedWalker = walker;
+            walker.OnGrenadeDistanceChanged += () => UpdateGrenadeDistance(walker);
+        }
+        UpdateGrenadeDistance(walker);
+    }
+
+    /// <summary>A distance in whole feet, as the HUD gives every distance on foot.</summary>
+    private static string Feet(float metres) => $"{(int)(metres * 3.28084f)} {"ft".GetLocalization()}";
+
+    /// <summary>Take down or reset the player's own target in front of them, within five metres of it.</summary>
+    private void DoTargetManagement(CharacterFpsController walker, bool placing)
+    {
+        var target = Game.shootingTargetInFrontOfMe;
+        var manage = !placing && Game.CanManageShootingTarget(target);
+        removeShootingTargetButton.Visible = recoverShootingTargetButton.Visible = manage;
+        distanceToTarget.Visible = !placing && walker.aiming && target is not null;
+        if (!distanceToTarget.Visible)
+            return;
+        distanceToTargetText.Text = Feet(Game.distToShootinTargetInFrontOfMe);
+        var tint = Game.tooCloseToShootingTarget ? DistanceTooCloseColor : DistanceNormalColor;
+        (distanceToTargetText.Color, distanceToTargetIcon.Color) = (tint, tint);
+        if (CharacterCamera.Instance?.cam is { } camera)
+        {
+            var over = camera.WorldToActualScreenPoint(target!.Transform.Position + Vector3.Up * DistanceLabelHeight);
+            distanceToTarget.Visible = over.Z > 0f;
+            distanceToTarget.MoveToScreen(over.AsVector2());
+        }
+    }
+
+    private void RemoveShootingTarget() =>
+        MessageController.AddYesNoDialog("ShootingTarget.Remove".GetLocalization(), Game.RemoveShootingTarget);
+
+    private void RestoreShootingTarget() =>
+        MessageController.AddYesNoDialog("ShootingTarget.Restore".GetLocalization(), Game.RestoreShootingTarget);
 }

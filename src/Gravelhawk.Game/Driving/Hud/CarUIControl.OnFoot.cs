@@ -21,6 +21,9 @@ public sealed partial class CarUIControl
     private readonly Button reloadButton = HudButton(Icons.Refresh, "Hud.Reload").Size(64f).KeyHint(Key.R);
     private readonly Button grenadeLauncherButton = HudButton(Icons.Flame, "Hud.Grenade").Size(64f).KeyHint(Key.G);
     private readonly Label ammoText = Number().Named("Ammo");
+    private readonly Meter grenadeLauncherDistance = Meter().Named("GrenadePower");
+    private readonly Label grenadeReachText = Caption().Named("GrenadeReach");
+    private readonly Widget grenadePowerPanel = Column().Named("GrenadePowerPanel").ClickThrough();
     private readonly Widget weaponPanel = Row().Named("WeaponPanel");
     private readonly Widget crosshair = Stack(
             Icon(Icons.Plus, 26f).Colored(Color.White.WithAlpha(0.85f)).ClickThrough()
@@ -70,6 +73,7 @@ public sealed partial class CarUIControl
                     bowTargetButton
                         .PressedBy(new(Key.D2))
                         .OnClick(() => Game.StartPlacingShootingTarget(ShootingTargetType.AreaTarget)),
+                    TargetManagement(),
                     HudButton(Icons.Truck, "Hud.GetIn", () => Game.ReturnToCar()).Keyed(HudKeys.GetIn)
                 )
                 .Gap(ButtonGap)
@@ -90,6 +94,12 @@ public sealed partial class CarUIControl
                 .Named("TargetPlacement")
                 .At(Anchor.Bottom, 0f, 130f),
             Column(
+                    grenadePowerPanel
+                        .Containing(grenadeLauncherDistance.Width(150f), grenadeReachText)
+                        .Gap(2f)
+                        .Align(Align.Center)
+                        .AsGlass()
+                        .Pad(10f, 6f),
                     weaponPanel
                         .Containing(
                             ammoText.AsGlass().Pad(14f, 6f),
@@ -107,14 +117,14 @@ public sealed partial class CarUIControl
                 .Align(Align.End)
                 .At(Anchor.BottomRight, Inset, Inset),
             crosshair.At(Anchor.Center),
+            TargetDistanceLabel(),
             Caption("Hud.OnFootKeys").AsGlass().Pad(12f, 4f).ClickThrough().At(Anchor.Top, 0f, UnderButtons + 48f)
         );
 
-    private void DoOnFoot()
+    private void DoOnFoot() => getOutButton.Visible = Game.CanGetOutOfCar();
+
+    private void DoCharacterControlsButtons(CharacterFpsController walker)
     {
-        getOutButton.Visible = Game.CanGetOutOfCar();
-        if (Walker is not { } walker)
-            return;
         crouchButton.Selected = walker.crouch;
         var placing = Game.shootTargetPlacementState == ShootTargetPlacementState.Placing;
         var inventory = walker.components.characterInventory.data;
@@ -127,16 +137,27 @@ public sealed partial class CarUIControl
         applyTargetButton.Visible = declineTargetButton.Visible = placing;
         shootingTargetMinDistSelector.Visible = shootingTargetMaxShotsSelector.Visible = placing;
         applyTargetButton.Interactable = Game.shootingTargetCanBePlaced;
+        DoTargetManagement(walker, placing);
         var armed = walker.WeaponInfo is not null && walker.Weapon is { } weapon;
         weaponPanel.Visible = armed;
         // Through the eyes the sights take the crosshair's place while aiming.
         crosshair.Visible = armed && !walker.isReloading && !(walker.SeesThroughEyes && walker.aiming);
         shootButton.Interactable = !walker.isReloading;
         grenadeLauncherButton.Visible = GrenadeThrows.Allowed;
-        grenadeLauncherButton.Interactable =
-            GameTime.Now - walker.lastShootTimeGrenade >= CharacterFpsController.MinShootingDelayGrenade;
+        grenadeLauncherButton.Interactable = walker.CanThrowGrenade;
         aimButton.Selected = walker.aiming;
         if (armed)
             ammoText.Text = $"{walker.bulletsInMag} / {walker.Weapon!.bulletsAmount}";
+    }
+
+    /// <summary>While the launcher charges: how hard it will fire, and how far the grenade would fly.</summary>
+    private void UpdateGrenadeDistance(CharacterFpsController walker)
+    {
+        var ratio = walker.grenadeThrowPowerRatio;
+        grenadePowerPanel.Visible = ratio > 0f;
+        if (!grenadePowerPanel.Visible)
+            return;
+        grenadeLauncherDistance.Value = ratio;
+        grenadeReachText.Text = "Hud.GrenadeReach".GetLocalization(Feet(walker.GrenadeReach(ratio)));
     }
 }

@@ -137,10 +137,12 @@ public sealed class CombatNetwork : NetworkModule
     }
 
     [RemoteCall(OwnerOnly = true)]
-    public void GetDeleteShootingTargetEvent(string guid) => GameManager?.RemoveNetworkedShootingTarget(guid);
+    public void GetDeleteShootingTargetEvent(string guid, CallInfo call) =>
+        GameManager?.RemoveNetworkedShootingTarget(guid, NameOf(call));
 
     [RemoteCall(OwnerOnly = true)]
-    public void GetRestoreShootingTargetEvent(string guid) => GameManager?.RestoreNetworkedShootingTarget(guid);
+    public void GetRestoreShootingTargetEvent(string guid, CallInfo call) =>
+        GameManager?.RestoreNetworkedShootingTarget(guid, NameOf(call));
 
     [RemoteCall(OwnerOnly = true)]
     public void GetShootingTargetsInfoRequest(RoomPlayer requester, CallInfo call)
