@@ -111,7 +111,9 @@ internal static class Peers
         var allPassed = true;
         foreach (var (name, process, profile) in Started)
         {
-            if (!passed || !process.WaitForExit(TimeSpan.FromSeconds(60)))
+            // A peer may have a whole run of its own left after this one ends (second-computer.play starts its peer
+            // last), and on a loaded machine that takes minutes.
+            if (!passed || !process.WaitForExit(TimeSpan.FromMinutes(4)))
                 process.Kill(entireProcessTree: true);
             process.WaitForExit();
             if (process.ExitCode != 0)
