@@ -36,8 +36,16 @@ public static class RenderStats
     public static IEnumerable<(string Owner, string Kind, long Bytes)> DeviceMemory() =>
         Device
             .GpuResource.Inventory()
-            .Select(entry => (entry.Owner?.ToString() ?? "?", entry.Resource.GetType().Name, entry.Resource.Bytes))
+            .Select(entry => (Describe(entry.Owner), entry.Resource.GetType().Name, entry.Resource.Bytes))
             .OrderByDescending(entry => entry.Bytes);
+
+    private static string Describe(object? owner) =>
+        owner switch
+        {
+            null => "?",
+            TextureSource { Name: "" } texture => $"unnamed {texture.GetType().Name} {texture.Width}x{texture.Height}",
+            _ => owner.ToString() ?? "?",
+        };
 
     internal static void Count(int triangles) => (DrawCalls, Triangles) = (DrawCalls + 1, Triangles + triangles);
 

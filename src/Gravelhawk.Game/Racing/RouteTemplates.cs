@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Gravelhawk.Engine.Modelling;
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
@@ -28,6 +29,15 @@ public static class RouteTemplates
     private static readonly Color Amber = Color.Hex(0xFFB020);
     private static readonly Color Dark = Color.Hex(0x15181C);
 
+    // A trail has dozens of gates and posts, and a map hundreds: all of a kind share one mesh and material, built once.
+    private static readonly ConcurrentDictionary<(Color Banner, Color Pattern), Mesh> GateFrames = [];
+    private static readonly Material GateMaterial = Material.Lit(Color.White, 0.35f, name: "Gate");
+    private static readonly Material PostMaterial = Material.Lit(Color.White, 0.3f, name: "FencePost");
+    private static readonly Material BeamMaterial = Material.Unlit(Amber with { A = 0.22f }, blend: BlendMode.Alpha);
+    private static Mesh Post => field ??= MakePost();
+    private static Mesh StartRing => field ??= MakeStartRing();
+    private static Mesh StartBeam => field ??= MakeStartBeam();
+
     public static Template Start => AssetRegistry.Require<Template>(StartPath);
     public static Template Finish => AssetRegistry.Require<Template>(FinishPath);
     public static Template Gate => AssetRegistry.Require<Template>(CheckpointPath);
@@ -57,47 +67,59 @@ public static class RouteTemplates
     {
         root.Layer = Layers.Markers;
         // A low wall of light round the start, seen from both sides; it reaches into the ground so that slopes hide its foot.
+        root.AddChild(Route.greenIndicatorName)
+            .Add(
+                // Each start fades its own ring, so only the mesh is shared.
+                new MeshRenderer(StartRing, Material.Unlit(new(0.5f, 1f, 0.4f, RingAlpha), blend: BlendMode.Alpha))
+                {
+                    CastsShadows = false,
+                }
+            );
+        root.AddChild("Beam").Add(new MeshRenderer(StartBeam, BeamMaterial) { CastsShadows = false });
+    }
+
+    [Asset(FencePostPath)]
+    private static void BuildFencePost(SceneObject root) => root.Add(new MeshRenderer(Post, PostMaterial));
+
+    private static Mesh MakePost()
+    {
+        var post = new MeshBuilder();
+        post.With(Color.Hex(0x7A5A3A)).Cylinder(Vector3.Zero, new(0f, 1.1f, 0f), 0.07f, sides: 8);
+        post.With(Amber).Cylinder(new(0f, 0.85f, 0f), new(0f, 0.95f, 0f), 0.075f, sides: 8);
+        return post.ToMesh("FencePost");
+    }
+
+    private static Mesh MakeStartRing()
+    {
         var ring = new MeshBuilder();
         ring.With(Color.White)
             .Lathe([new(Route.INDICATOR_RADIUS, -1.5f), new(Route.INDICATOR_RADIUS, 0.9f)], sides: 64);
         ring.With(Color.White)
             .Lathe([new(Route.INDICATOR_RADIUS, 0.9f), new(Route.INDICATOR_RADIUS, -1.5f)], sides: 64);
-        root.AddChild(Route.greenIndicatorName)
-            .Add(
-                new MeshRenderer(
-                    ring.ToMesh("StartRing"),
-                    Material.Unlit(new(0.5f, 1f, 0.4f, RingAlpha), blend: BlendMode.Alpha)
-                )
-                {
-                    CastsShadows = false,
-                }
-            );
-        var beam = new MeshBuilder();
-        beam.With(Color.White).Cone(Vector3.Zero, new(0f, 60f, 0f), 1.1f, 0.35f, sides: 20);
-        root.AddChild("Beam")
-            .Add(
-                new MeshRenderer(
-                    beam.ToMesh("StartBeam"),
-                    Material.Unlit(Amber with { A = 0.22f }, blend: BlendMode.Alpha)
-                )
-                {
-                    CastsShadows = false,
-                }
-            );
+        return ring.ToMesh("StartRing");
     }
 
-    [Asset(FencePostPath)]
-    private static void BuildFencePost(SceneObject root)
+    private static Mesh MakeStartBeam()
     {
-        var post = new MeshBuilder();
-        post.With(Color.Hex(0x7A5A3A)).Cylinder(Vector3.Zero, new(0f, 1.1f, 0f), 0.07f, sides: 8);
-        post.With(Amber).Cylinder(new(0f, 0.85f, 0f), new(0f, 0.95f, 0f), 0.075f, sides: 8);
-        root.Add(new MeshRenderer(post.ToMesh("FencePost"), Material.Lit(Color.White, 0.3f)));
+        var beam = new MeshBuilder();
+        beam.With(Color.White).Cone(Vector3.Zero, new(0f, 60f, 0f), 1.1f, 0.35f, sides: 20);
+        return beam.ToMesh("StartBeam");
     }
 
     private static void BuildGate(SceneObject root, Color banner, Color pattern, bool trigger)
     {
         root.Layer = Layers.Markers;
+        var frame = GateFrames.GetOrAdd(
+            (banner, pattern),
+            static colors => MakeGateFrame(colors.Banner, colors.Pattern)
+        );
+        root.AddChild("Frame").Add(new MeshRenderer(frame, GateMaterial));
+        if (trigger)
+            root.Add(new BoxCollider { Size = new(GateHalfWidth * 2f, 6f, 3f), Center = new(0f, 3f, 0f) });
+    }
+
+    private static Mesh MakeGateFrame(Color banner, Color pattern)
+    {
         var frame = new MeshBuilder();
         foreach (var side in (float[])[-GateHalfWidth, GateHalfWidth])
         {
@@ -118,8 +140,6 @@ public static class RouteTemplates
                     new(-width / 2f + (i + 0.5f) * square, PostHeight - 0.35f - row * square, 0f),
                     new(square, square, 0.08f)
                 );
-        root.AddChild("Frame").Add(new MeshRenderer(frame.ToMesh("Gate"), Material.Lit(Color.White, 0.35f)));
-        if (trigger)
-            root.Add(new BoxCollider { Size = new(GateHalfWidth * 2f, 6f, 3f), Center = new(0f, 3f, 0f) });
+        return frame.ToMesh("Gate");
     }
 }
