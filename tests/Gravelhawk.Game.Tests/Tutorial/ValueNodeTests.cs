@@ -8,11 +8,18 @@ public sealed class ValueNodeTests : EngineTest
 {
     private static readonly TutorialGraph Graph = new("values");
 
-    private sealed class Gauge : Component
+    private class Gauge : Component
     {
         public float Pressure = 2.5f;
+        public Vector3 Needle = Vector3.One;
         public string Label { get; set; } = "Oil";
         public int Hidden { private get; set; }
+    }
+
+    private sealed class BrokenGauge : Gauge
+    {
+        public new int Label => throw new InvalidOperationException("the sender is gone");
+        public bool Lit = true;
     }
 
     [Fact]
@@ -140,5 +147,88 @@ public sealed class ValueNodeTests : EngineTest
         Assert.Equal(["in0", "in1", "in2", "in3"], TutorialDebugPropertyNode.InputPortIds);
         Assert.Empty(node.Outputs);
         Assert.False(node.TryGetOutput("in0", Graph, out _));
+    }
+
+    [Fact]
+    public void A_component_s_own_members_come_before_its_base_s_and_a_failing_read_is_a_warning()
+    {
+        var tagged = new SceneObject("Broken gauge");
+        tagged.Add(new ObjectIdTag(42));
+        tagged.Add<BrokenGauge>();
+        var node = new ComponentValuePropertyNode { Target = 42, ComponentTypeName = typeof(BrokenGauge).FullName! };
+
+        var outputs = node.Outputs.ToList();
+
+        Assert.Equal([("Lit", typeof(bool)), ("Label", typeof(int)), ("Pressure", typeof(float))], outputs.Take(3));
+        Assert.Single(outputs, output => output.PortId == "Label");
+        Assert.DoesNotContain(outputs, output => output.PortId == "Needle");
+        Assert.False(node.TryGetOutput("Needle", Graph, out _));
+        Assert.False(node.TryGetOutput("Label", Graph, out _));
+        Assert.Contains(
+            Logged,
+            entry =>
+                entry.Message.StartsWith(
+                    "[ComponentValuePropertyNode] Could not read 'Label'",
+                    StringComparison.Ordinal
+                )
+        );
+    }
+
+    [Fact]
+    public void A_scene_object_wired_into_the_component_node_stands_in_for_its_object_id()
+    {
+        var named = new SceneObject("Named");
+        named.Add(new ObjectIdTag(43));
+        named.Add<Gauge>().Pressure = 1f;
+        var wired = new SceneObject("Wired");
+        wired.Add<Gauge>().Pressure = 9f;
+        var node = new ComponentValuePropertyNode
+        {
+            NodeId = "reader",
+            Target = 43,
+            ComponentTypeName = typeof(Gauge).FullName!,
+        };
+        var graph = new TutorialGraph("wired");
+        graph.RegisterPropertyNode(node);
+        var source = new ObjectNode(wired) { NodeId = "source" };
+        graph.RegisterPropertyNode(source);
+        graph.AddValueConnection(new("source", "value", "reader", ComponentValuePropertyNode.InputGameObject));
+
+        Assert.True(node.TryGetOutput("Pressure", graph, out var pressure));
+        Assert.Equal(9f, pressure);
+    }
+
+    [Fact]
+    public void The_nearest_stretch_of_a_path_wins_and_on_a_circuit_the_last_stretch_closes_it()
+    {
+        var route = new SceneObject("Route").Add(new Gravelhawk.Game.Racing.Route());
+        foreach (var x in (float[])[0f, 10f, 20f])
+            route.Waypoints.Add(
+                new SceneObject($"Waypoint{x}") { Transform = { Position = new(x, 0f, 0f) } }.Transform
+            );
+        route.Waypoints[2].Position = new(10f, 0f, 10f);
+
+        var open = RoutePropertyNode.EstimateOnPath(route, new Vector3(3f, 0f, 6f));
+        route.Circuit = true;
+        var closed = RoutePropertyNode.EstimateOnPath(route, new Vector3(3f, 0f, 6f));
+        var parked = RoutePropertyNode.EstimateOnPath(route, null);
+
+        Assert.Equal((route.Waypoints[0], route.Waypoints[1]), open);
+        Assert.Equal((route.Waypoints[2], route.Waypoints[0]), closed);
+        Assert.Equal((route.Waypoints[0], route.Waypoints[1]), parked);
+        Assert.Equal(
+            25f,
+            RoutePropertyNode.SquaredDistanceToSegment(new(5f, 0f, 5f), new(0f, 0f, 0f), new(10f, 0f, 0f))
+        );
+        Assert.Equal(4f, RoutePropertyNode.SquaredDistanceToSegment(new(2f, 0f, 0f), Vector3.Zero, Vector3.Zero));
+    }
+
+    private sealed class ObjectNode(SceneObject item) : TutorialPropertyNode<SceneObject>
+    {
+        protected override bool TryGetValue(TutorialGraph graph, out SceneObject value)
+        {
+            value = item;
+            return true;
+        }
     }
 }

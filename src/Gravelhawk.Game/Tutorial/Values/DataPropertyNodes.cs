@@ -106,37 +106,40 @@ public sealed class TutorialDebugPropertyNode : TutorialPropertyNode
     }
 }
 
-/// <summary>A scene object named by an object id: whether it is there and switched on.</summary>
+/// <summary>A scene object named by an object id, and whether anything claims that id now.</summary>
 public sealed class SceneObjectPropertyNode : TablePropertyNode
 {
     public const string PortGameObject = "gameObject";
-    public const string PortExists = "exists";
-    public const string PortIsActive = "isActive";
+    public const string PortResolved = "resolved";
 
     public ObjectIdRef Target { get; set; }
 
     private SceneObject? Resolved => ObjectIdResolver.TryResolveSceneObject(Target).OrNull();
 
     protected override IReadOnlyList<Port> DescribePorts() =>
-        [
-            Of(PortGameObject, _ => Resolved),
-            Of(PortExists, _ => Resolved is not null),
-            Of(PortIsActive, _ => Resolved?.IsActiveInScene),
-        ];
+        [Of(PortGameObject, _ => Resolved), Of(PortResolved, _ => Resolved is not null)];
 }
 
 /// <summary>
-/// The public fields and properties of one kind of component on a scene object, read by name: every readable one,
-/// in the order the type declares them.
+/// The public fields and properties of one kind of component on a scene object, read by name. Offered are those of
+/// a plain type (flags, whole numbers, fractions, texts, enumerations): the type's own fields, then its own
+/// properties, then what each base type adds, a name only once. A scene object wired into "gameObject" stands in
+/// for the one the object id names.
 /// </summary>
 public sealed class ComponentValuePropertyNode : TutorialPropertyNode
 {
-    private const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance;
+    public const string InputGameObject = "gameObject";
+
+    private const BindingFlags ReadableInstanceFlags = BindingFlags.Public | BindingFlags.Instance;
 
     public ObjectIdRef Target { get; set; }
 
     /// <summary>The component's type, by its full name.</summary>
-    public string ComponentTypeName { get; set; } = "";
+    public string ComponentTypeName
+    {
+        get;
+        set => field = value ?? "";
+    } = "";
 
     public Type? ComponentType =>
         ComponentTypeName.Trim() is { Length: > 0 } name
@@ -146,39 +149,83 @@ public sealed class ComponentValuePropertyNode : TutorialPropertyNode
                 .FirstOrDefault(type => type is not null)
             : null;
 
-    public override IEnumerable<(string PortId, Type ValueType)> Outputs =>
-        Members(ComponentType).Select(member => (member.Name, TypeOf(member)));
+    public override IEnumerable<(string PortId, Type ValueType)> Outputs => ReadableMembers(ComponentType);
 
     public override bool TryGetOutput(string portId, TutorialGraph graph, out object? value)
     {
         value = null;
-        if (
-            ComponentType is not { } type
-            || Members(type).FirstOrDefault(member => member.Name == portId) is not { } member
-        )
+        if (string.IsNullOrEmpty(portId) || ComponentType is not { } type || !type.IsSubclassOf(typeof(Component)))
             return false;
-        if (
-            ObjectIdResolver.TryResolveSceneObject(Target).OrNull()?.Components.FirstOrDefault(type.IsInstanceOfType)
-            is not { } component
-        )
+        if (ObjectOf(graph)?.Components.FirstOrDefault(type.IsInstanceOfType) is not { } component)
             return false;
-        value = member switch
+        try
         {
-            FieldInfo field => field.GetValue(component),
-            PropertyInfo property => property.GetValue(component),
-            _ => null,
-        };
+            value = Read(component, portId);
+        }
+        catch (Exception error) when (error is AmbiguousMatchException or TargetInvocationException)
+        {
+            Log.Warning($"[ComponentValuePropertyNode] Could not read '{portId}': {error.Message}");
+            value = null;
+        }
         return value is not null;
     }
 
-    private static IEnumerable<MemberInfo> Members(Type? type) =>
-        type is null
-            ? []
-            : type.GetMembers(Public)
-                .Where(member => member is FieldInfo or PropertyInfo { CanRead: true, GetMethod.IsPublic: true })
-                .Where(member => member is not PropertyInfo property || property.GetIndexParameters().Length == 0)
-                .OrderBy(member => member.MetadataToken);
+    /// <summary>The wired scene object when there is one, else the one the object id names.</summary>
+    private SceneObject? ObjectOf(TutorialGraph graph)
+    {
+        graph.TryGetValueForNodeInput(NodeId, InputGameObject, out var wired);
+        return (
+                wired switch
+                {
+                    SceneObject item => item,
+                    Transform transform => transform.Owner,
+                    Component component => component.Owner,
+                    _ => null,
+                }
+            ).OrNull() ?? ObjectIdResolver.TryResolveSceneObject(Target).OrNull();
+    }
 
-    private static Type TypeOf(MemberInfo member) =>
-        member is FieldInfo field ? field.FieldType : ((PropertyInfo)member).PropertyType;
+    private static object? Read(Component component, string name)
+    {
+        var type = component.GetType();
+        if (
+            type.GetProperty(name, ReadableInstanceFlags) is { CanRead: true, GetMethod.IsPublic: true } property
+            && property.GetIndexParameters().Length == 0
+            && IsPlain(property.PropertyType)
+        )
+            return property.GetValue(component);
+        return type.GetField(name, ReadableInstanceFlags) is { } field && IsPlain(field.FieldType)
+            ? field.GetValue(component)
+            : null;
+    }
+
+    public static IEnumerable<(string Name, Type MemberType)> ReadableMembers(Type? type)
+    {
+        var offered = new HashSet<string>(StringComparer.Ordinal);
+        for (var level = type; level is not null && level != typeof(object); level = level.BaseType)
+        {
+            const BindingFlags Own = ReadableInstanceFlags | BindingFlags.DeclaredOnly;
+            var fields = level
+                .GetFields(Own)
+                .OrderBy(field => field.MetadataToken)
+                .Select(field => (field.Name, field.FieldType));
+            var properties = level
+                .GetProperties(Own)
+                .Where(property => property is { CanRead: true, GetMethod.IsPublic: true })
+                .Where(property => property.GetIndexParameters().Length == 0)
+                .OrderBy(property => property.MetadataToken)
+                .Select(property => (property.Name, property.PropertyType));
+            foreach (var (name, memberType) in fields.Concat(properties))
+                if (IsPlain(memberType) && offered.Add(name))
+                    yield return (name, memberType);
+        }
+    }
+
+    private static bool IsPlain(Type type) =>
+        type == typeof(bool)
+        || type == typeof(int)
+        || type == typeof(float)
+        || type == typeof(double)
+        || type == typeof(string)
+        || type.IsEnum;
 }

@@ -5,7 +5,10 @@ using Gravelhawk.Game.Tutorial.Graph;
 
 namespace Gravelhawk.Game.Tutorial.Values;
 
-/// <summary>One trail of the map by its route name: where it starts and ends, and how far a run of it has come.</summary>
+/// <summary>
+/// One trail of the map by its route name: where it starts and ends, how far a run of it has come, and which stretch
+/// of its path the player's vehicle is nearest.
+/// </summary>
 public sealed class RoutePropertyNode : TablePropertyNode
 {
     public const string PortRouteName = "routeName";
@@ -15,10 +18,15 @@ public sealed class RoutePropertyNode : TablePropertyNode
     public const string PortCheckpointsConfigured = "checkpointsConfigured";
     public const string PortWaypointCount = "waypointCount";
     public const string PortActiveRacingCheckpointIndex = "activeRacingCheckpointIndex";
+    public const string PortActiveCurrentCheckpointTransform = "activeCurrentCheckpointTransform";
+    public const string PortActiveNextCheckpointTransform = "activeNextCheckpointTransform";
+    public const string PortActivePreviousCheckpointTransform = "activePreviousCheckpointTransform";
     public const string PortStartTransform = "startTransform";
     public const string PortFinishTransform = "finishTransform";
     public const string PortFirstWaypointTransform = "firstWaypointTransform";
     public const string PortLastWaypointTransform = "lastWaypointTransform";
+    public const string PortEstimatedCurrentWaypointTransform = "estimatedCurrentWaypointTransform";
+    public const string PortEstimatedNextWaypointTransform = "estimatedNextWaypointTransform";
 
     public string RouteName
     {
@@ -27,24 +35,127 @@ public sealed class RoutePropertyNode : TablePropertyNode
     } = "";
 
     private Route? Found =>
-        RacingManager.Instance.OrNull()?.AllRoutes.FirstOrDefault(route => route.RouteName == RouteName).OrNull();
+        RouteName.Trim() is { Length: > 0 } name
+            ? RacingManager.Instance.OrNull()?.AllRoutes.FirstOrDefault(route => route.OrNull()?.RouteName == name)
+            : null;
 
-    private bool IsRacing => Found is { } route && RacingManager.Instance?.ActiveRoute == route;
+    /// <summary>The route, when it is the one being raced.</summary>
+    private Route? Racing => Found is { } route && RacingManager.Instance?.ActiveRoute == route ? route : null;
+
+    private static int Current => RacingManager.Instance!.CurrentCheckpointId;
 
     protected override IReadOnlyList<Port> DescribePorts() =>
         [
-            Of(PortRouteName, _ => RouteName),
+            Of(PortRouteName, _ => RouteName.Trim()),
             Of(PortExists, _ => Found is not null),
             Of(PortGameObject, _ => Found?.Owner),
             Of(PortCheckpointSpawnedCount, _ => Found?.SpawnedCheckpoints.Count),
             Of(PortCheckpointsConfigured, _ => Found?.CheckpointsNumber),
             Of(PortWaypointCount, _ => Found?.Waypoints.Count),
-            Of(PortActiveRacingCheckpointIndex, _ => IsRacing ? RacingManager.Instance!.CurrentCheckpointId : -1),
-            Of(PortStartTransform, _ => Found?.SpawnedStart?.Transform),
-            Of(PortFinishTransform, _ => Found?.SpawnedFinish?.Transform),
-            Of(PortFirstWaypointTransform, _ => Found?.Waypoints.FirstOrDefault()),
-            Of(PortLastWaypointTransform, _ => Found?.Waypoints.LastOrDefault()),
+            Of(PortActiveRacingCheckpointIndex, _ => Racing is not null ? Current : -1),
+            Of(
+                PortActiveCurrentCheckpointTransform,
+                _ => Racing is not null ? RacingManager.Instance!.CurrentCheckpointObj?.Transform : null
+            ),
+            Of(PortActiveNextCheckpointTransform, _ => Racing is { } route ? NextCheckpoint(route, Current) : null),
+            Of(
+                PortActivePreviousCheckpointTransform,
+                _ => Racing is { } route ? PreviousCheckpoint(route, Current) : null
+            ),
+            Of(
+                PortStartTransform,
+                _ => Found is { } route ? Live(route.SpawnedStart)?.Transform ?? Waypoint(route, 0) : null
+            ),
+            Of(
+                PortFinishTransform,
+                _ =>
+                    Found is { } route
+                        ? Live(route.SpawnedFinish)?.Transform ?? Waypoint(route, route.Waypoints.Count - 1)
+                        : null
+            ),
+            Of(PortFirstWaypointTransform, _ => Found is { } route ? Waypoint(route, 0) : null),
+            Of(PortLastWaypointTransform, _ => Found is { } route ? Waypoint(route, route.Waypoints.Count - 1) : null),
+            Of(
+                PortEstimatedCurrentWaypointTransform,
+                _ => Found is { } route ? EstimateOnPath(route, CarPosition)?.Current : null
+            ),
+            Of(
+                PortEstimatedNextWaypointTransform,
+                _ => Found is { } route ? EstimateOnPath(route, CarPosition)?.Next : null
+            ),
         ];
+
+    private static Vector3? CarPosition =>
+        Vehicles.VehicleLoader.Instance.OrNull()?.playerCar.OrNull()?.Transform.Position;
+
+    private static SceneObject? Live(SceneObject? item) => item.OrNull();
+
+    private static Transform? Waypoint(Route route, int index) =>
+        index >= 0 && index < route.Waypoints.Count ? route.Waypoints[index].OrNull() : null;
+
+    /// <summary>The gate after the current one, or the finish once the current one is the last.</summary>
+    public static Transform? NextCheckpoint(Route route, int current)
+    {
+        var gates = route.SpawnedCheckpoints;
+        if (gates.Count == 0)
+            return null;
+        if (current + 1 >= 0 && current + 1 < gates.Count && gates[current + 1].OrNull() is { } next)
+            return next.Transform;
+        return Live(route.SpawnedFinish)?.Transform;
+    }
+
+    /// <summary>The gate before the current one, or the start while the first is the current one.</summary>
+    public static Transform? PreviousCheckpoint(Route route, int current)
+    {
+        var gates = route.SpawnedCheckpoints;
+        if (current < 1)
+            return Live(route.SpawnedStart)?.Transform;
+        if (current > gates.Count)
+            return null;
+        return gates[current - 1].OrNull()?.Transform;
+    }
+
+    /// <summary>
+    /// The waypoint that starts the stretch of path nearest the vehicle, and the one after it; waypoints 0 and 1
+    /// with no vehicle. Stretches with a missing end are passed over; on a tie the earlier stretch wins.
+    /// </summary>
+    public static (Transform Current, Transform Next)? EstimateOnPath(Route route, Vector3? car)
+    {
+        var points = route.Waypoints;
+        var n = points.Count;
+        if (n == 0)
+            return null;
+        if (n == 1 || car is null)
+            return Both(Waypoint(route, 0), Waypoint(route, Math.Min(1, n - 1)));
+        var (best, start) = (float.MaxValue, 0);
+        var segments = route.Circuit ? n : n - 1;
+        for (var i = 0; i < segments; i++)
+        {
+            var (a, b) = (points[i].OrNull(), points[(i + 1) % n].OrNull());
+            if (a is null || b is null)
+                continue;
+            var distance = SquaredDistanceToSegment(car.Value, a.Position, b.Position);
+            if (distance < best)
+                (best, start) = (distance, i);
+        }
+        if (best >= float.MaxValue / 2f)
+            return null;
+        var after = route.Circuit ? (start + 1) % n : Math.Min(start + 1, n - 1);
+        return Both(Waypoint(route, start), Waypoint(route, after));
+    }
+
+    public static float SquaredDistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var d = b - a;
+        var length = Vector3.Dot(d, d);
+        if (length < 1e-10f)
+            return (p - a).LengthSquared();
+        var t = Math.Clamp(Vector3.Dot(p - a, d) / length, 0f, 1f);
+        return (p - (a + t * d)).LengthSquared();
+    }
+
+    private static (Transform, Transform)? Both(Transform? current, Transform? next) =>
+        current is not null && next is not null ? (current, next) : null;
 }
 
 /// <summary>One race checkpoint of the loaded scenes, by its id.</summary>
