@@ -58,6 +58,9 @@ public class CarShowEntry
     public string? XmlData { get; set; }
     public decimal Rating { get; set; }
     public int VoteCount { get; set; }
+
+    /// <summary>The entry's number in the shows, by which staff find it again.</summary>
+    public int EntryNumber { get; set; }
 }
 
 public class GravelhawkCarShowWinnerGetRequest : SelvarinRequestCommon;

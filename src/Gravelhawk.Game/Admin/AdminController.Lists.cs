@@ -325,6 +325,7 @@ public sealed partial class AdminController
             userGuid = entry.UserGuid ?? "",
             userGuidAnonymous = entry.UserGuidAnonymous ?? "",
             deviceId = entry.DeviceId ?? "",
+            entryNumber = entry.EntryNumber,
         };
 
     private void FetchStaged(AdminSortType source, int first, int generation)

@@ -97,10 +97,9 @@ public static class AdminScreenLayout
                                     ("sort-boat-show-live", "Boat show"),
                                     ("sort-boat-show-hof", "Boat fame")
                                 ),
-                                // This server numbers no entries, so there is nothing to search a live show by.
+                                // A number finds that one entry of the running show; empty pages through them all.
                                 TextField()
                                     .Named("show-entry-id")
-                                    .Hidden()
                                     .Limit(9)
                                     .DigitsOnly()
                                     .Set(it => it.Placeholder.Text = "Entry number, then Enter"),

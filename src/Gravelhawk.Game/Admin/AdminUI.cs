@@ -408,6 +408,8 @@ public sealed partial class AdminUI : Component
         if (entry is not null && IsShow(source))
         {
             Row("Entry GUID", entry.entryGuid, true);
+            if (entry.entryNumber > 0)
+                Row("Entry number", entry.entryNumber.ToString(CultureInfo.InvariantCulture));
             Row("Car ID", entry.vehicleId.Length > 0 ? entry.vehicleId : entry.showCarId, true);
             Row("Prefab", car.Owner.Name);
             Row(

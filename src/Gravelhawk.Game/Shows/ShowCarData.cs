@@ -15,6 +15,7 @@ public sealed class ShowCarData : ShowEntryData
     public string vehicleId = "";
     public string prefabName = "";
     public string saveKey = "";
+    public int entryNumber;
 
     public override string VehicleId => showCarId;
 

@@ -12,19 +12,7 @@ internal sealed partial class ShowsService
         api.Handle(
             Endpoints.GravelhawkCarShowGet,
             (_, request) =>
-            {
-                var page = GetPage(Car, request.CarShowSortTypeId, request.Skip, request.GenerateRandomPageOrder);
-                var (config, full, stage) = Current(Car);
-                var carConfig = (RemoteConfigCarShow)config;
-                (carConfig.CarShowFull, carConfig.CarShowStageId) = (full, stage);
-                return new GravelhawkCarShowGetResult
-                {
-                    CarShowConfig = carConfig,
-                    TotalEntries = page.Total,
-                    CarShowEntries = page.Entries,
-                    RandomPageOrder = page.RandomOrder,
-                };
-            }
+                CarShowAnswer(GetPage(Car, request.CarShowSortTypeId, request.Skip, request.GenerateRandomPageOrder))
         );
         api.Handle(
             Endpoints.GravelhawkCarShowVote,
@@ -107,19 +95,7 @@ internal sealed partial class ShowsService
         api.Handle(
             Endpoints.BoatShowGet,
             (_, request) =>
-            {
-                var page = GetPage(Boat, request.BoatShowSortTypeId, request.Skip, request.GenerateRandomPageOrder);
-                var (config, full, stage) = Current(Boat);
-                var boatConfig = (RemoteConfigBoatShow)config;
-                (boatConfig.BoatShowFull, boatConfig.BoatShowStageId) = (full, stage);
-                return new BoatShowGetResult
-                {
-                    BoatShowConfig = boatConfig,
-                    TotalEntries = page.Total,
-                    BoatShowEntries = [.. page.Entries.Select(AsBoat)],
-                    RandomPageOrder = page.RandomOrder,
-                };
-            }
+                BoatShowAnswer(GetPage(Boat, request.BoatShowSortTypeId, request.Skip, request.GenerateRandomPageOrder))
         );
         api.Handle(
             Endpoints.BoatShowVote,
@@ -219,5 +195,6 @@ internal sealed partial class ShowsService
             XmlData = entry.XmlData,
             Rating = entry.Rating,
             VoteCount = entry.VoteCount,
+            EntryNumber = entry.EntryNumber,
         };
 }

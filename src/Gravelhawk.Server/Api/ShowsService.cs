@@ -49,6 +49,7 @@ internal sealed partial class ShowsService(
         ApiRoutes api = new(routes, users, settings);
         MapCarShow(api);
         MapBoatShow(api);
+        MapLiveSearch(api);
     }
 
     /// <summary>The show's switches and clocks, as the menu's configuration carries them.</summary>
@@ -168,6 +169,7 @@ internal sealed partial class ShowsService(
                 ),
             };
         }
+        NumberEntries(entries);
         var pages = (Math.Max(total, 1) - 1) / PageSize + 1;
         return new(total, entries, randomOrder ? Shuffled(pages) : null);
     }

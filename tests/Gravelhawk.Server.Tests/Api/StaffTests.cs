@@ -165,6 +165,33 @@ public sealed class StaffTests : IDisposable
     }
 
     [Fact]
+    public void AnEntrysNumberFindsItInTheRunningShowUntilItIsTakenDown()
+    {
+        var boss = Token(SignIn("boss@fernmoor.test", "gravel-boss"));
+        var entry = EnterCarShow(server.Anonymous("owner").SessionTicket!, "truck-1").EntryGuid!;
+        var number = Page().CarShowEntries!.Single(one => one.EntryGuid == entry).EntryNumber;
+        Assert.True(number > 0);
+        Assert.Equal(1, Page().CarShowEntries!.Count(one => one.EntryNumber == number));
+
+        var found = Search(number);
+        Assert.Equal((1, entry), (found.TotalEntries, found.CarShowEntries!.Single().EntryGuid));
+        Assert.Equal(0, Search(number + 1000).TotalEntries);
+        Assert.Equal(0, Search(0).TotalEntries);
+        // A boat show entry of the same number is not a car.
+        Assert.Empty(
+            server
+                .Call(Endpoints.BoatShowLiveSearch, new BoatShowLiveSearchRequest { EntryId = number })
+                .BoatShowEntries!
+        );
+
+        server.Call(Endpoints.GravelhawkCarShowEntryRemove, new() { EntryGuid = entry }, bearer: boss);
+        Assert.Equal(0, Search(number).TotalEntries);
+    }
+
+    private GravelhawkCarShowGetResult Search(int number) =>
+        server.Call(Endpoints.CarShowLiveSearch, new CarShowLiveSearchRequest { EntryId = number });
+
+    [Fact]
     public void ACodeIsUniqueForThirtyDaysAndGivesItsVehicleOncePerAccount()
     {
         var boss = Token(SignIn("boss@fernmoor.test", "gravel-boss"));

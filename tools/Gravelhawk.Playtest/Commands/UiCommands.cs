@@ -53,14 +53,14 @@ internal static class UiCommands
             slider.ToScreen(new(slider.Track.X + slider.Track.Width * along, slider.Track.Center.Y));
     }
 
-    [Command("enter", "click a text field and replace what it holds")]
+    [Command("enter", "click a text field and replace what it holds; $NAME types a remembered value")]
     private static void Enter(string widget, string text)
     {
         Click(widget);
         (TextInput.Focused ?? throw new StepFailedException("That is no text field.")).SelectAll();
         InputFeed.SetKey(Key.Backspace, down: true);
         InputFeed.SetKey(Key.Backspace, down: false);
-        InputFeed.Type(text);
+        InputFeed.Type(ValueCommands.Expand(text));
         Session.RunFrames(3);
     }
 

@@ -49,7 +49,8 @@ internal static class ValueCommands
         };
     }
 
-    private static string Expand(string word)
+    /// <summary>A remembered value for $NAME, $NAME+5 or $NAME-5; any other word as it is.</summary>
+    internal static string Expand(string word)
     {
         if (word is not ['$', .. var name])
             return word;
