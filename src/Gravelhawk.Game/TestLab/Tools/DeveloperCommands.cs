@@ -5,7 +5,8 @@ namespace Gravelhawk.Game.TestLab.Tools;
 /// <summary>The console's developer commands: a screenshot by preset, the price list, and a camera flight.</summary>
 public static class DeveloperCommands
 {
-    public const string Help = "Developer: shot [NAME] [16:9|4:3|19.5:9], export-vehicles, fly [stop].";
+    public const string Help =
+        "Developer: shot [NAME] [16:9|4:3|19.5:9], export-vehicles, fly [stop], example (input recording on F7 and F8).";
 
     // Metres: the flight swings this far to each side of the point looked at, and this high over it.
     private const float Swing = 8f;
@@ -38,6 +39,13 @@ public static class DeveloperCommands
                 return true;
             case ["fly"]:
                 Fly();
+                return true;
+            case ["example"]:
+                Log.Info(
+                    InputRecording.Examples.InputRecordingExample.Toggle()
+                        ? "Input recording example: F7 records five seconds, F8 plays them back."
+                        : "Input recording example closed."
+                );
                 return true;
             default:
                 return false;
