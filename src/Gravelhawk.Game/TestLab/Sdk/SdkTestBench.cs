@@ -8,7 +8,7 @@ namespace Gravelhawk.Game.TestLab.Sdk;
 /// <summary>
 /// The developer scene of the identity service, opened by <c>./run --sdk-bench</c> on a profile of its own, since
 /// clearing the session wipes the whole save: the bench's settings and test inputs at the left, one button a test in
-/// the middle, and the state and the last answer at the right.
+/// the middle, and the state and the last answer at the right; then the integration suite, and the quick-start sample.
 /// </summary>
 public sealed class SdkTestBench : Component
 {
@@ -21,6 +21,7 @@ public sealed class SdkTestBench : Component
     private readonly Label suiteResults = Text().Verbatim().Wrapped().Named("SuiteResults");
     private QORIdentityTester tester = null!;
     private QORTestController suite = null!;
+    private QuickStartPanel quickStart = null!;
 
     [Scene(SceneName)]
     private static void Build()
@@ -29,6 +30,7 @@ public sealed class SdkTestBench : Component
         var bench = root.Add<SdkTestBench>();
         bench.tester = root.Add<QORIdentityTester>();
         bench.suite = root.Add<QORTestController>();
+        bench.quickStart = new(root);
         bench.Layout(root);
     }
 
@@ -51,14 +53,16 @@ public sealed class SdkTestBench : Component
             ("Restore Session", tester.TestTryRestoreSession),
             ("Logout", tester.TestLogout),
         ];
-        Widget[] pages = [IdentityPage(tests), SuitePage()];
+        Widget[] pages = [IdentityPage(tests), SuitePage(), quickStart.Page];
         Canvas(
                 "SdkBenchCanvas",
                 CanvasOrder.Screens,
                 Box(Color.Hex(0x12171D)).Stretched(),
                 Column(
                         pages.Prepend<Widget>(
-                            Tabs("Sdk.Bench.Identity", "Sdk.Bench.Suite").Showing(pages).Named("BenchTabs")
+                            Tabs("Sdk.Bench.Identity", "Sdk.Bench.Suite", "Sdk.Bench.QuickStart")
+                                .Showing(pages)
+                                .Named("BenchTabs")
                         )
                     )
                     .Gap(16f)
@@ -129,8 +133,11 @@ public sealed class SdkTestBench : Component
     private static TextField Input(string initial, Action<string> change) =>
         TextField().Initially(initial).OnChange(change).MinWidth(200f);
 
+    protected override void OnDestroy() => quickStart.Stop();
+
     protected override void OnFrame()
     {
+        quickStart.Refresh();
         state.Text =
             $"Authenticated: {tester.isAuthenticated}\nPlayer ID: {tester.currentPlayerId}\nUsername: {tester.currentUsername}";
         response.Text = Plain(tester.lastResponse);
