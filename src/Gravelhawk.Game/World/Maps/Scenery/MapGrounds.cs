@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Gravelhawk.Engine.Terrain;
 using Gravelhawk.Engine.Terrain.Nature;
 
@@ -7,9 +6,10 @@ namespace Gravelhawk.Game.World.Maps.Scenery;
 /// <summary>The grounds that a plan may name. Each layer is named after the surface that it drives like.</summary>
 internal static class MapGrounds
 {
-    private static readonly ConcurrentDictionary<string, Lazy<TerrainLayer>> Made = [];
+    private static readonly SharedGrounds Made = new();
 
-    public static TerrainLayer Named(string name) => Made.GetOrAdd(name, _ => new(() => Make(name))).Value;
+    /// <summary>The same layer for as long as a land holds it; another map's grounds are not kept.</summary>
+    public static TerrainLayer Named(string name) => Made.Get(name, () => Make(name));
 
     private static TerrainLayer Make(string name) =>
         name switch
