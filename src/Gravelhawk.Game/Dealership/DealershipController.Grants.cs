@@ -1,4 +1,5 @@
 using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Dealership.Bundles;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Vehicles;
@@ -12,12 +13,16 @@ public sealed partial class DealershipController
     {
         if (menu is not { } owner)
             return false;
+        // A bundle's vehicle goes as it stands in the showroom, in the colour the player gave it there.
+        if (LimitedDealershipController.Instance?.TryGrantConfiguredShowcaseVehicle(carId, stage) is true)
+            return true;
         if (!carArrays.TryGetPrefab(carId, out var entry))
         {
             Log.Error($"No vehicle prefab with carId = {carId}");
             return false;
         }
-        if (LoadVehicle(entry.path, stage) is not { } car)
+        var type = carArrays.TryGetVehicleType(carId, out var known) ? known : VehicleType.Any;
+        if ((LoadVehicle(entry.path, stage) ?? LoadLocalStage(entry.path, stage, type)) is not { } car)
         {
             Log.Warning($"No {stage} build available yet for {carId}; grant deferred.");
             return false;

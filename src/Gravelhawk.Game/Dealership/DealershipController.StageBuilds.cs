@@ -47,6 +47,13 @@ public sealed partial class DealershipController
         OnAwsDataLoaded?.Invoke();
     }
 
+    /// <summary>Asks for a model's builds ahead of need, once a run; an answer on its way is not asked for again.</summary>
+    public void PrefetchBuilds(string templateName)
+    {
+        if (!buildsByTemplate.ContainsKey(templateName))
+            RetrieveAwsVehiclesData(templateName);
+    }
+
     public bool IsDealershipStageAvailable(CarStage stage)
     {
         if (stage == CarStage.Stock)

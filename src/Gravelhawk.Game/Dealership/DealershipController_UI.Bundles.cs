@@ -42,7 +42,7 @@ public sealed partial class DealershipController_UI
         if (DealershipController.BundleFor(type) is not { } bundle)
             return null;
         return new CarUiPanel()
-            .SetupSprite(bundle.ThumbnailPaths is [var first, ..] ? AssetRegistry.Load<Texture>(first) : null)
+            .SetupSprite(DealershipBundlePopupView.Photo(bundle, 0))
             .SetupText(
                 bundle.TitleKey.GetLocalization(),
                 $"{Icons.Gold.Tag()} {Garage.Tools.GetFormattedCurrencyComma(bundle.GoldPrice)}"
@@ -107,6 +107,9 @@ public sealed partial class DealershipController_UI
             CurrencyModule.Instance.GetCurrency(CurrencyId.Constants.Gold) >= gold
         );
         BuyBundleButton.Visible = BundleInsideButton.Visible = purchaseButtonsParent.Visible = true;
+        // Bikes at their monster stage take one skin colour, chosen here for the whole bundle.
+        if (LimitedDealershipController.Instance?.TryGetConfiguredColorPickerVehicle(out var bike) is true)
+            colorsPanel.SetupForMonsterAtv(bike, applySelectedColor: false);
     }
 
     private void OpenBundlePopup()

@@ -104,11 +104,22 @@ public sealed class TruckColorsPanel : Widget
 
     public void PickMonsterAtvColor(int index)
     {
+        if (Bundles.LimitedDealershipController.Instance is { SupportsConfiguredMonsterMeshColorPicker: true } group)
+        {
+            group.ApplyConfiguredMonsterMeshColor(index);
+            SelectSwatch(index);
+            return;
+        }
         if (Preview is not { bodyPartsSwitcher: not null } car)
             return;
         MeshEffectCarTester.ApplyColorVariant(car, index);
         if (car.vehicleDataManager.Bought)
             car.vehicleDataManager.SaveElementalSkinData();
+        SelectSwatch(index);
+    }
+
+    private void SelectSwatch(int index)
+    {
         for (var swatch = 0; swatch < spawnedSwatches.Count; swatch++)
             spawnedSwatches[swatch].Selected = swatch == index;
     }
@@ -149,7 +160,8 @@ public sealed class TruckColorsPanel : Widget
             .MinWidth(0f)
             .MinHeight(0f)
             .Pad(4f)
-            .With(new SwatchColor(color));
+            .With(new SwatchColor(color))
+            .Named($"Swatch{spawnedSwatches.Count}");
         swatches.Add(swatch);
         spawnedSwatches.Add(swatch);
     }

@@ -128,13 +128,13 @@ public sealed class LimitedBundlePhotoRig : Component
     /// </summary>
     private static CarComponents? StageModel(string path, CarStage stage)
     {
-        if (DealershipController.Instance?.LoadVehicle(path, stage) is not { } car)
+        var model = path[(path.LastIndexOf('/') + 1)..];
+        var type = CarArrays.Shared.TryGetVehicleType(new(model), out var known) ? known : VehicleType.Any;
+        if (DealershipController.Instance?.LoadStagedModel(path, stage, type) is not { } car)
         {
             Log.Info($"[LimitedBundlePhotoVehicleSpawner] '{path}' at {stage} cannot be built yet");
             return null;
         }
-        car.vehicleDataManager.purchasedCarStage = stage;
-        DealershipController.ApplyDealershipStageVisuals(car, stage);
         DealershipController.EnsurePreviewIsClean(car);
         car.Transform.Position = Location;
         return Settle(car);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Gravelhawk.Game.Core;
+using Gravelhawk.Game.Dealership;
 using Gravelhawk.Game.Dealership.Bundles;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Popups;
@@ -14,6 +15,7 @@ public sealed class LimitedBundlePhotoScheduler : Component
 {
     public const string PrefabResourcesPath = "LimitedBundlePhotoScheduler";
     private const int SettleFrames = 5;
+    private const int BuildWaitFrames = 600;
 
     private static LimitedBundlePhotoScheduler? _instance;
     private static bool _startRequested;
@@ -98,9 +100,11 @@ public sealed class LimitedBundlePhotoScheduler : Component
         {
             if (LimitedBundlePhotoCache.DiskHasAllPhotos(hash, keys) || !Whereabouts.InYard)
                 continue;
-            var photos = RunJob(
-                new(LimitedBundlePhotoRoster.ForBundle(bundle), hash, 0, CanCaptureNow) { InPopupSlotOrder = false }
-            );
+            var vehicles = LimitedBundlePhotoRoster.ForBundle(bundle);
+            // The server's builds of a bundle's vehicles may still be on their way.
+            for (var frame = 0; frame < BuildWaitFrames && !CanStageAll(vehicles); frame++)
+                yield return null;
+            var photos = RunJob(new(vehicles, hash, 0, CanCaptureNow) { InPopupSlotOrder = false });
             while (photos.MoveNext())
                 yield return photos.Current;
         }
@@ -125,6 +129,22 @@ public sealed class LimitedBundlePhotoScheduler : Component
         // nothing comes up over a yard that the player is only looking at.
         if (job.Succeeded)
             LimitedBundlePhotoCache.MarkCaptureComplete(time, hash, keys);
+    }
+
+    private static bool CanStageAll(List<LimitedBundleRosterEntry> roster)
+    {
+        if (DealershipController.Instance is not { } dealership)
+            return false;
+        foreach (var entry in roster)
+        {
+            var path = entry.TemplatePath!;
+            var model = path[(path.LastIndexOf('/') + 1)..];
+            var type = dealership.carArrays.TryGetVehicleType(new(model), out var known) ? known : VehicleType.Any;
+            dealership.PrefetchBuilds(model);
+            if (!dealership.CanStageModel(path, entry.Stage, type))
+                return false;
+        }
+        return true;
     }
 
     /// <summary>Every bundle's photos are on disk.</summary>

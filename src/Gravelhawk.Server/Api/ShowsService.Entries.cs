@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
 using System.Text;
-using System.Text.RegularExpressions;
 using System.Xml;
 using Gravelhawk.Backend;
 using Gravelhawk.Backend.Records;
@@ -11,9 +10,6 @@ namespace Gravelhawk.Server.Api;
 internal sealed partial class ShowsService
 {
     private const string SeedPrefix = "seed:";
-
-    [GeneratedRegex(@"^[A-Za-z0-9][A-Za-z0-9 _\-]{0,47}$")]
-    private static partial Regex ModelName();
 
     private sealed record Entered(string? Guid, bool Full, bool Limit, bool New);
 
@@ -83,7 +79,7 @@ internal sealed partial class ShowsService
             var document = new XmlDocument { XmlResolver = null };
             document.Load(reader);
             var name = document.DocumentElement?["VehicleName"]?.InnerText ?? "";
-            if (!ModelName().IsMatch(name))
+            if (!Guards.Ids.IsModelName(name))
                 throw ApiRefusal.Invalid("The vehicle's model is not a model name.");
         }
         catch (XmlException)
@@ -261,7 +257,7 @@ internal sealed partial class ShowsService
 
     private string? SeedDocument(ShowSeed seed)
     {
-        if (seed.Vehicle is { } model && ModelName().IsMatch(model))
+        if (seed.Vehicle is { } model && Guards.Ids.IsModelName(model))
             return $"<?xml version=\"1.0\" encoding=\"utf-8\"?><VehicleData><VehicleName>{model}</VehicleName></VehicleData>";
         if (seed.Build?.Split(':') is not [var prefab, var stageText] || !int.TryParse(stageText, out var stage))
             return null;

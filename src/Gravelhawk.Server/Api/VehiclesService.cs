@@ -92,7 +92,7 @@ internal sealed class VehiclesService(
 
     private GravelhawkDealershipCustomVehiclesGetResult Builds(string? prefab)
     {
-        if (!Guards.Ids.IsId(prefab, 64))
+        if (!Guards.Ids.IsModelName(prefab))
             throw ApiRefusal.Invalid("Say which model's builds.");
         var published = database.Query(
             $"SELECT prefab, stage, data FROM api_dealership_builds WHERE prefab = {prefab} ORDER BY rowid DESC",

@@ -175,5 +175,18 @@ public sealed class DealershipBundleTests
         Assert.NotNull(catalogue);
         Assert.NotEmpty(catalogue.Bundles);
         Assert.All(catalogue.Bundles, bundle => Assert.True(bundle.TryValidate(out var error, out _), error));
+        // Every bundle costs less than its vehicles apart, whose higher stages are priced as limited editions.
+        Assert.All(
+            catalogue.Bundles,
+            bundle => Assert.InRange(bundle.GoldPrice, 1, DealershipBundlePopupView.WorthApartInGold(bundle) - 1)
+        );
+        Assert.Equal(
+            ["KenworthK100", "Peterbilt389", "Kenworth W900A"],
+            LimitedDealershipController.BigRigBundleReward.Cars!.Select(car => car.CarId.Value)
+        );
+        Assert.All(
+            LimitedDealershipController.BigRigBundleReward.Cars!,
+            car => Assert.Equal(CarStage.Monster, car.CarStage)
+        );
     }
 }

@@ -172,10 +172,21 @@ public sealed class ClaimTests : IDisposable
         Assert.Single(builds.DealershipCustomVehicles!, build => build.CarStageId == 2);
     }
 
+    [Fact]
+    public void AModelWhoseNameHasASpaceHasItsBuilds()
+    {
+        var builds = server.Call(
+            Endpoints.DealershipCustomVehiclesGet,
+            new GravelhawkDealershipCustomVehiclesGetRequest { PrefabName = "Kenworth W900A" }
+        );
+        Assert.Single(builds.DealershipCustomVehicles!, build => build.CarStageId == 2);
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("")]
     [InlineData("../C10")]
+    [InlineData(" C10")]
     public void DealershipBuildsAreAskedForOneModelAtATime(string? prefab) =>
         Assert.Equal(
             400,

@@ -72,7 +72,7 @@ public sealed class DealershipBundlePopupView : DialogScreen<DealershipBundlePop
     public static string Contents(DealershipBundlePresentation bundle)
     {
         var names = bundle.CarEntries.Select(entry => VehicleBlueprints.Find(entry.CarId)?.Name ?? entry.CarId);
-        var worth = bundle.CarEntries.Sum(entry => VehicleBlueprints.Find(entry.CarId)?.GoldPrice ?? 0);
+        var worth = WorthApartInGold(bundle);
         var text = "Dealership.Bundle.Inside".GetLocalization() + ": " + string.Join(", ", names);
         return worth > bundle.GoldPrice
             ? text
@@ -80,6 +80,16 @@ public sealed class DealershipBundlePopupView : DialogScreen<DealershipBundlePop
                 + string.Format("Dealership.Bundle.Saving".GetLocalization(), $"{Icons.Gold.Tag()} {worth:N0}")
             : text;
     }
+
+    /// <summary>
+    /// Gold for the vehicles bought one by one: a model's gold price, and at a higher stage, which comes built and
+    /// tuned to the top, as much as a limited edition of it.
+    /// </summary>
+    public static int WorthApartInGold(DealershipBundlePresentation bundle) =>
+        bundle.CarEntries.Sum(entry =>
+            (VehicleBlueprints.Find(entry.CarId)?.GoldPrice ?? 0)
+            * (entry.CarStage == CarStage.Stock ? 1 : DealershipController.LimitedEditionGoldShare)
+        );
 
     /// <summary>
     /// The studio's photo of each vehicle; until it has been taken, the vehicle's catalogue picture. The sizes and
@@ -91,27 +101,34 @@ public sealed class DealershipBundlePopupView : DialogScreen<DealershipBundlePop
             return Picture(AssetRegistry.Load<Texture>(bundle.PromoImage))
                 .Size(520f, 240f)
                 .Margin(0f, bundle.ImageSpacingTop, 0f, bundle.ImageSpacingBottom);
-        var roster = LimitedBundlePhotoRoster.ForBundle(bundle);
-        var hash = LimitedBundlePhotoCache.ComputeRosterHash(LimitedBundlePhotoRoster.PhotoKeys(roster));
-        var sizes = bundle.BuildResolvedShowcaseIconSizes(roster.Count);
+        var count = LimitedBundlePhotoRoster.ForBundle(bundle).Count;
+        var sizes = bundle.BuildResolvedShowcaseIconSizes(count);
         var row = Row().Gap(bundle.ShowcaseIconSpacing).Align(Align.End).Named("BundlePopupPhotos");
-        for (var i = 0; i < roster.Count; i++)
+        for (var i = 0; i < count; i++)
         {
-            var photo =
-                LimitedBundlePhotoCache.TryLoadTexture(hash, roster[i].PhotoKey, out var taken) ? taken
-                : i < bundle.ThumbnailPaths.Length ? AssetRegistry.Load<Texture>(bundle.ThumbnailPaths[i])
-                : null;
-            var picture = Picture(photo).Size(sizes[i]).Named($"BundlePhoto{i}");
+            var picture = Picture(Photo(bundle, i)).Size(sizes[i]).Named($"BundlePhoto{i}");
             picture.Offset = new(0f, i < bundle.ShowcaseIconOffsetY.Length ? -bundle.ShowcaseIconOffsetY[i] : 0f);
             // Over the dialog, and the middle of the row drawn last, so that it lies on top.
             picture.SortOrder =
                 CanvasOrder.Dialogs
                 + 1
-                + (roster.Count - 1) / 2
-                - Shop.Offers.LimitedBundlePopupPresentation.ResolveShowcaseStackLayer(i, roster.Count);
+                + (count - 1) / 2
+                - Shop.Offers.LimitedBundlePopupPresentation.ResolveShowcaseStackLayer(i, count);
             row.Add(picture);
         }
         return row;
+    }
+
+    /// <summary>The studio's photo of a bundle's vehicle, or its catalogue picture until the photo is taken.</summary>
+    public static Texture? Photo(DealershipBundlePresentation bundle, int index)
+    {
+        var roster = LimitedBundlePhotoRoster.ForBundle(bundle);
+        if (index < 0 || index >= roster.Count)
+            return null;
+        var hash = LimitedBundlePhotoCache.ComputeRosterHash(LimitedBundlePhotoRoster.PhotoKeys(roster));
+        return LimitedBundlePhotoCache.TryLoadTexture(hash, roster[index].PhotoKey, out var taken) ? taken
+            : index < bundle.ThumbnailPaths.Length ? AssetRegistry.Load<Texture>(bundle.ThumbnailPaths[index])
+            : null;
     }
 
     private void Buy()

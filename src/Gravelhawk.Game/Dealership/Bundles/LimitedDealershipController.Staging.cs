@@ -34,11 +34,10 @@ public sealed partial class LimitedDealershipController
             Log.Error("[DealershipOpen] Failed to load vehicle prefab at Resources/" + path);
             return null;
         }
-        // A stage that the server builds waits for its build; the others stand at once.
-        if (dealershipController?.LoadVehicle(path, stage) is not { } car)
+        // A stage that the server builds waits for its build; the others stand at once, built here when no build
+        // describes them.
+        if (dealershipController?.LoadStagedModel(path, stage, entry.Category) is not { } car)
             return null;
-        car.vehicleDataManager.purchasedCarStage = stage;
-        DealershipController.ApplyDealershipStageVisuals(car, stage);
         configuredVehiclesCache[index] = Prepare(car);
         configuredStockDataCache[index] = XmlSerialization.SerializeData(car.vehicleDataManager.GetVehicleData());
         return car;
@@ -71,7 +70,7 @@ public sealed partial class LimitedDealershipController
     )
     {
         var away = Vector3.Cross(across, Vector3.Up);
-        var gap = Gap * Scalar.Clamp01(spread <= 0f ? 0.8f : spread);
+        var gap = Gap * Scalar.Clamp01(spread <= 0f ? BigRigSideSpread : spread);
         var places = new (Vector3, Quaternion)[widths.Count];
         var (rightEdge, leftEdge) = (widths.Count > 0 ? widths[0] / 2f : 0f, widths.Count > 0 ? widths[0] / 2f : 0f);
         for (var index = 0; index < widths.Count; index++)

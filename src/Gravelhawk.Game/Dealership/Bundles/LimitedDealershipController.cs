@@ -45,6 +45,8 @@ public sealed partial class LimitedDealershipController : Component
             return;
         dealershipController.OnVehicleTypeChanged += OnVehicleTypeChanged;
         dealershipController.OnDealershipClosed += Unload;
+        dealershipController.OnAwsDataLoaded += OnServerBuildsArrived;
+        PrefetchServerBuilds();
     }
 
     protected override void OnDestroy()
@@ -55,6 +57,7 @@ public sealed partial class LimitedDealershipController : Component
             return;
         dealershipController.OnVehicleTypeChanged -= OnVehicleTypeChanged;
         dealershipController.OnDealershipClosed -= Unload;
+        dealershipController.OnAwsDataLoaded -= OnServerBuildsArrived;
     }
 
     /// <summary>Stands the whole limited-edition line-up, as many as there are places.</summary>
