@@ -245,4 +245,21 @@ public sealed class FlowTraversalTests : EngineTest
 
         public override void Exit(ITutorialRunner? runner) => throw new InvalidOperationException("exit broke");
     }
+
+    [Fact]
+    public void The_builder_refuses_a_second_wire_into_an_entry_or_out_of_an_exit()
+    {
+        var (a, b, c) = (new PassNode("a"), new PassNode("b"), new PassNode("c"));
+        var builder = new TutorialGraphBuilder("joined").Start(a).Then(c);
+
+        var into = Assert.Throws<InvalidOperationException>(() => builder.From(b).Then(c));
+        var outOf = Assert.Throws<InvalidOperationException>(() => builder.Wire(a, TutorialFlowPortIds.Next, b));
+
+        Assert.Contains("merge node", into.Message);
+        Assert.Contains("split node", outOf.Message);
+    }
+
+    [Fact]
+    public void Every_graph_the_game_ships_builds_with_an_entry() =>
+        Assert.All(TutorialGraphCatalog.Build(), graph => Assert.NotNull(graph.EntryNode));
 }

@@ -31,7 +31,7 @@ public sealed class TutorialGraphBuilder(string graphId)
     {
         graph.RegisterNode(node);
         if (cursor is not null)
-            graph.SetFlowEdge(cursor.NodeId, exit ?? pendingExit, node.NodeId, entry);
+            Connect(cursor, exit ?? pendingExit, node, entry);
         (cursor, pendingExit) = (node, TutorialFlowPortIds.Next);
         return this;
     }
@@ -48,7 +48,7 @@ public sealed class TutorialGraphBuilder(string graphId)
     {
         graph.RegisterNode(from);
         graph.RegisterNode(to);
-        graph.SetFlowEdge(from.NodeId, exit, to.NodeId, entry);
+        Connect(from, exit, to, entry);
         return this;
     }
 
@@ -93,6 +93,34 @@ public sealed class TutorialGraphBuilder(string graphId)
     public TutorialGraphBuilder Requires(Func<bool> prerequisite) => Set(() => graph.AddPrerequisite(prerequisite));
 
     public TutorialGraph Build() => graph;
+
+    /// <summary>
+    /// An exit leads to one entry and an entry takes one wire, so a second wire would silently replace the first:
+    /// flows that join go through a merge node's "in_0", "in_1", ….
+    /// </summary>
+    private void Connect(TutorialNode from, string exit, TutorialNode to, string? entry)
+    {
+        var wire = new TutorialFlowEdge(from.NodeId, exit, to.NodeId, entry);
+        if (
+            graph.FlowEdges.FirstOrDefault(old =>
+                old.EntersEntry(to.NodeId, wire.ResolvedTargetPortId) && old != wire
+            ) is
+            { IsValid: true } taken
+        )
+            throw new InvalidOperationException(
+                $"Graph '{graph.GraphId}': the entry '{wire.ResolvedTargetPortId}' of {to} already has a wire from "
+                    + $"{graph.FindFlowNode(taken.sourceNodeId)?.ToString() ?? taken.sourceNodeId}; join the flows with a merge node."
+            );
+        if (
+            graph.FlowEdges.FirstOrDefault(old => old.LeavesExit(from.NodeId, exit) && old != wire) is
+            { IsValid: true } led
+        )
+            throw new InvalidOperationException(
+                $"Graph '{graph.GraphId}': the exit '{exit}' of {from} already leads to "
+                    + $"{graph.FindFlowNode(led.targetNodeId)?.ToString() ?? led.targetNodeId}; split the flow with a split node."
+            );
+        graph.SetFlowEdge(from.NodeId, exit, to.NodeId, entry);
+    }
 
     private TutorialGraphBuilder Set(Action change)
     {
