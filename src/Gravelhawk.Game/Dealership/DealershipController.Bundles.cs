@@ -1,5 +1,6 @@
 using Gravelhawk.Game.Dealership.Bundles;
 using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Shop.Offers;
 
 namespace Gravelhawk.Game.Dealership;
 
@@ -83,6 +84,7 @@ public sealed partial class DealershipController
             return false;
         }
         Log.Info($"[DealershipOpen] Bought bundle '{bundle.OfferIdText}' for {bundle.GoldPrice} gold");
+        OffersModuleRegistry.Active?.ConsumeOnPurchase(bundle.OfferId);
         GrantPendingVehicles(reloadMainMenu: false);
         if (menu is { } owner)
         {

@@ -9,6 +9,9 @@ public interface IDealershipNavigationService
     void OpenDealership();
     void OpenDealershipCategory(VehicleType category, bool fromMainMenu);
     void OpenDealershipCategoryDelayed(VehicleType category, float delaySeconds);
+
+    /// <summary>The dealership, standing the bundle that the offer sells.</summary>
+    void OpenDealershipBundle(OfferId offerId);
 }
 
 public sealed class DealershipNavigationServiceRegistry : ServiceSlot<IDealershipNavigationService>;
@@ -31,6 +34,27 @@ public sealed partial class MenuManager : IDealershipNavigationService
     {
         EnterDealership("CategoryDirect", category.ToString());
         DelayedFunctionCall.Add(() => SelectCategory(category), delaySeconds);
+    }
+
+    public void OpenDealershipBundle(OfferId offerId)
+    {
+        if (
+            !DealershipBundleCatalog.TryGet(offerId, out var bundle)
+            || !bundle.IsPlayerVisible(TimeProvider.Instance.NowTime)
+        )
+        {
+            Log.Warning($"[DealershipOpen] Bundle '{offerId}' is not on sale now; navigation skipped.");
+            return;
+        }
+        EnterDealership(
+            "OfferBundle",
+            offerId.ToString(),
+            then: () =>
+            {
+                SelectCategory(bundle.Category);
+                DelayedFunctionCall.Add(() => dealershipController?.SelectBundle(bundle), framesOffset: 2);
+            }
+        );
     }
 
     public void OpenTruckSale() =>

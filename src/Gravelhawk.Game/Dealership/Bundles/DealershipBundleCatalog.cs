@@ -90,14 +90,21 @@ public static class DealershipBundleCatalog
         List<(OfferId, DealershipBundlePresentation)> found = [];
         if (DealershipBundleOffersCatalog.Load() is not { } catalogue)
         {
-            Log.Warning("[Offers] No dealership bundle catalogue at " + DealershipBundleOffersCatalog.ResourcePath);
+            Log.Error(
+                "DealershipBundleOffersCatalog is missing from Resources/Configs. Dealership bundle offers will not be registered."
+            );
             return found;
         }
-        foreach (var bundle in catalogue.Bundles)
+        for (var slot = 0; slot < catalogue.Bundles.Length; slot++)
         {
+            if (catalogue.Bundles[slot] is not { } bundle)
+            {
+                Log.Error("DealershipBundleOffersCatalog has an empty bundle slot.");
+                continue;
+            }
             if (string.IsNullOrWhiteSpace(bundle.OfferIdText))
             {
-                Log.Error("[Offers] A dealership bundle has no offer id, and is left out.");
+                Log.Error($"Dealership bundle '{bundle.TitleKey} (slot {slot})' has no offer ID.");
                 continue;
             }
             if (!bundle.TryValidate(out var error, out var warning))

@@ -106,7 +106,9 @@ internal sealed class MainMenuController_UI
                 Logo.At(Anchor.TopLeft, Margin, 18f),
                 new NewsTickerController().Width(300f).At(Anchor.TopLeft, Margin, 72f),
                 sideButtons.Gap(14f).At(Anchor.TopLeft, Margin, 120f).With(_upperButtonsHidingPanel),
-                Column(challenges, new Shop.Deals.DealsWidget()).Gap(8f).At(Anchor.TopRight, Margin, 80f),
+                Column(challenges, new Shop.Deals.DealsWidget(), ShopEntries())
+                    .Gap(8f)
+                    .At(Anchor.TopRight, Margin, 80f),
                 lowerButtonsPanel.With(_lowerButtonsHidingPanel),
                 fieldFindDetailsButton.Large().At(Anchor.Bottom, 0f, 40f).Hidden(),
                 Text($"v{Device.AppVersion}")
@@ -130,6 +132,20 @@ internal sealed class MainMenuController_UI
         vehicleName.Text = model?.Name ?? "";
         vehicleKind.SetKey(model is null ? "Menu.EmptyYard" : model.KindKey);
     }
+
+    // The shop, and the best running offer beside it while there is one.
+    private static Widget ShopEntries() =>
+        Row(
+                new Shop.Entry.OfferButton(),
+                HudButton(Icons.Cart, "Menu.Shop")
+                    .Size(72f)
+                    .Named("ShopButton")
+                    .HintBadge(NoticIds.SHOP)
+                    .With(new Shop.Entry.ShopButton())
+            )
+            .Gap(8f)
+            .AlignSelf(Align.End)
+            .Named("ShopEntries");
 
     private static Button BarTile(VectorIcon icon, string key, Action click) =>
         MenuTile(icon, key, click)

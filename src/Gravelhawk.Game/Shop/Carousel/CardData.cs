@@ -1,5 +1,6 @@
 using System.Globalization;
 using Gravelhawk.Engine.Painting;
+using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Economy.Art;
 
@@ -64,7 +65,43 @@ public sealed record CardData
     public int? TotalAttempts { get; init; }
     public DateTime? CooldownEndTime { get; init; }
     public string? NoticId { get; init; }
+
+    /// <summary>A picture in place of <see cref="Icon"/>, such as a bundle's promotion.</summary>
+    public TextureSource? Picture { get; init; }
+
+    /// <summary>Pulls the picture's top edge down and its bottom edge up, in units.</summary>
+    public float? ImageSpacingTop { get; init; }
+    public float? ImageSpacingBottom { get; init; }
+
+    /// <summary>Showcase pictures; when there are any the card shows a fan of them instead of its icon.</summary>
+    public TextureSource?[] Icons { get; init; } = [];
+    public float? ShowcaseIconSize { get; init; }
+
+    /// <summary>Per picture, by its place in <see cref="Icons"/>; 0 or less takes the base size.</summary>
+    public float[] ShowcaseIconSizes { get; init; } = [];
+
+    /// <summary>Between two pictures; negative overlaps them.</summary>
+    public float? ShowcaseIconSpacing { get; init; }
+
+    /// <summary>Per picture shown, to the right and up.</summary>
+    public float[] ShowcaseIconOffsetX { get; init; } = [];
+    public float[] ShowcaseIconOffsetY { get; init; } = [];
+
+    /// <summary>The middle picture on top; otherwise the first is on top and each later one behind.</summary>
+    public bool StackShowcaseIconsFromCenter { get; init; }
+
+    /// <summary>Lines in place of the reward's own, such as a bundle's title.</summary>
+    public RewardEntryData[]? Rewards { get; init; }
 }
+
+/// <summary>One line of a card's reward block: a name, and an icon unless it is a banner.</summary>
+public sealed record RewardEntryData(
+    string Name,
+    RewardType Type,
+    VectorIcon? Icon = null,
+    float? PreferredHeight = null,
+    Color? IconColor = null
+);
 
 /// <summary>A card's buy button.</summary>
 public sealed record ButtonData

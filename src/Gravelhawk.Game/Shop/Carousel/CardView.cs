@@ -1,6 +1,8 @@
+using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Economy.Screens;
+using Gravelhawk.Game.Shop.Offers;
 using Gravelhawk.Game.Widgets.Hints;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
@@ -14,7 +16,14 @@ namespace Gravelhawk.Game.Shop.Carousel;
 public sealed class CardView : Widget
 {
     private readonly Label label = Heading().FontSize(18f).Centered();
+    private const float ShowcaseIconPreferredSize = 88f;
+    private const float DefaultShowcaseIconSpacing = -32f;
+
     private readonly Icon icon = Icon(null, 96f);
+    private readonly Picture picture = Picture().Named("CardPicture").Stretched().ClickThrough().Hidden();
+    private readonly Widget iconArea;
+    private readonly float fanRoom;
+    private readonly Widget fanHolder = Stack().Centered().Stretched().ClickThrough();
     private readonly Widget rewardLines = Column().Gap(4f).Align(Align.Center);
     private readonly ButtonView button = new();
     private readonly Badge leftRibbon = Badge();
@@ -30,6 +39,8 @@ public sealed class CardView : Widget
     public CardView(Vector2 size)
     {
         icon.Size(MathF.Min(size.X, size.Y) * 0.5f);
+        fanRoom = size.X - 24f;
+        iconArea = Stack(icon, picture, fanHolder).Centered().Grow();
         cooldown = Column(Icon(Icons.Clock, 36f).Colored(Theme.Muted), cooldownTimer)
             .Gap(6f)
             .Centered()
@@ -48,7 +59,7 @@ public sealed class CardView : Widget
             .Add(
                 cardButton,
                 label,
-                Stack(icon).Centered().Grow(),
+                iconArea,
                 rewardLines,
                 button.AlignSelf(Align.Stretch),
                 leftRibbon.At(Anchor.TopLeft, -6f, 10f),
@@ -65,10 +76,11 @@ public sealed class CardView : Widget
     {
         label.Text = GetLabelText(data.Label);
         label.Visible = label.Text.Length > 0;
-        icon.Symbol = data.Icon;
-        icon.Visible = data.Icon is not null;
+        SetupIconArea(data);
         rewardLines.Clear();
-        if (data.Reward is { } reward)
+        if (data.Rewards is { } lines)
+            rewardLines.Add(lines.Select(RewardEntryLine));
+        else if (data.Reward is { } reward)
             rewardLines.Add(RewardLines.Of(reward));
         button.Setup(data.ButtonData);
         SetupSaleRibbon(data.PlusValue, data.SaleRibbonSide);
@@ -94,6 +106,95 @@ public sealed class CardView : Widget
         cardCallback = null;
         rewardLines.Clear();
         cooldownTimer.Setup(null);
+        RemoveShowcaseIcons();
+    }
+
+    // A fan of showcase pictures, or the card's one picture or icon within its insets.
+    private void SetupIconArea(CardData data)
+    {
+        iconArea.Margin(0f, 0f, 0f, 0f);
+        if (data.Icons.Length > 0)
+        {
+            (icon.Visible, picture.Visible) = (false, false);
+            BuildShowcaseIcons(data);
+            return;
+        }
+        RemoveShowcaseIcons();
+        picture.Texture = data.Picture;
+        picture.Visible = data.Picture is not null;
+        icon.Symbol = data.Icon;
+        icon.Visible = data.Icon is not null && data.Picture is null;
+        if (data.ImageSpacingTop.HasValue || data.ImageSpacingBottom.HasValue)
+            iconArea.Margin(0f, data.ImageSpacingTop ?? 0f, 0f, data.ImageSpacingBottom ?? 0f);
+    }
+
+    private void BuildShowcaseIcons(CardData data)
+    {
+        RemoveShowcaseIcons();
+        var baseSize = data.ShowcaseIconSize ?? ShowcaseIconPreferredSize;
+        var gap = data.ShowcaseIconSpacing ?? DefaultShowcaseIconSpacing;
+        List<(TextureSource Texture, float Size)> kept = [];
+        for (var i = 0; i < data.Icons.Length; i++)
+            if (data.Icons[i] is { } texture)
+                kept.Add(
+                    (
+                        texture,
+                        i < data.ShowcaseIconSizes.Length && data.ShowcaseIconSizes[i] > 0f
+                            ? data.ShowcaseIconSizes[i]
+                            : baseSize
+                    )
+                );
+        if (kept.Count == 0)
+            return;
+        var height = kept.Max(entry => entry.Size);
+        var width = kept[0].Size + kept.Skip(1).Sum(entry => gap + entry.Size);
+        // A fan wider than the card shrinks as a whole rather than spilling over its edges.
+        var scale = width > fanRoom ? fanRoom / width : 1f;
+        var pictures = new Widget[kept.Count];
+        var x = -width / 2f;
+        for (var k = 0; k < kept.Count; k++)
+        {
+            var (texture, size) = kept[k];
+            var offsetX = k < data.ShowcaseIconOffsetX.Length ? data.ShowcaseIconOffsetX[k] : 0f;
+            var offsetY = k < data.ShowcaseIconOffsetY.Length ? data.ShowcaseIconOffsetY[k] : 0f;
+            pictures[k] = Picture(texture)
+                .Named(texture.Name.Length > 0 ? texture.Name : $"Showcase{k}")
+                .Size(size * scale, size * scale)
+                .At(Anchor.Center, (x + size / 2f + offsetX) * scale, offsetY * scale)
+                .ClickThrough();
+            x += gap + size;
+        }
+        var order = ShowcaseDrawOrder(kept.Count, data.Icons.Length, data.StackShowcaseIconsFromCenter);
+        fanHolder.Add(
+            Stack(order.Select(k => pictures[k]))
+                .Named("ShowcaseIcons")
+                .Size(width * scale, height * scale)
+                .At(Anchor.Center)
+                .ClickThrough()
+        );
+    }
+
+    /// <summary>The kept pictures from back to front.</summary>
+    public static int[] ShowcaseDrawOrder(int kept, int count, bool fromCenter) =>
+        fromCenter
+            ?
+            [
+                .. Enumerable
+                    .Range(0, kept)
+                    .OrderByDescending(k => LimitedBundlePopupPresentation.ResolveShowcaseStackLayer(k, count))
+                    .ThenBy(k => k),
+            ]
+            : [.. Enumerable.Range(0, kept).Reverse()];
+
+    private void RemoveShowcaseIcons() => fanHolder.Clear();
+
+    private static Widget RewardEntryLine(RewardEntryData entry)
+    {
+        var name = Label(entry.Name).Styled(Theme.Action).FontSize(15f).Centered();
+        Widget line = entry.Icon is { } symbol
+            ? Row(Icon(symbol, 26f).Colored(entry.IconColor ?? Theme.Text), name).Gap(6f)
+            : name.Bold().FontSize(22f).Colored(Theme.AccentLight);
+        return entry.PreferredHeight is { } height ? line.Height(height).Centered() : line;
     }
 
     /// <summary>"UTILITY" as it stands; "LIMITED" in any case is the limited bundle's label; anything else a key.</summary>

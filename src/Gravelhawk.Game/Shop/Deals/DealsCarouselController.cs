@@ -148,6 +148,8 @@ public sealed class DealsCarouselController : SwipeOfferBoxController
             built = true;
             CreateOffers();
         }
+        else
+            SyncOffers();
         _offersModule.OfferTriggered += AddOffer;
         _offersModule.OfferCanceled += RemoveOffer;
         _subscriptionModule.SubscriptionLevelChanged += UpdateMembershipToggles;
@@ -167,11 +169,7 @@ public sealed class DealsCarouselController : SwipeOfferBoxController
         foreach (var kind in _mainSwipeOffers)
         {
             if (kind == MainSwipeOffers.Offer)
-            {
-                foreach (var offer in _offersModule.CurrentOffers.ToList())
-                    if (!_offers.OfType<MainSwipeOfferElement>().Any(tile => tile.Data?.Id.Equals(offer.Id) == true))
-                        AddOffer(offer);
-            }
+                SyncOffers();
             else if (_dealsPrefabStorage?.Contains(kind) == true && _dealsPrefabStorage.TryGet(kind) is { } make)
                 AddTile(make());
         }
@@ -179,6 +177,18 @@ public sealed class DealsCarouselController : SwipeOfferBoxController
         UpdateMembershipToggles(_subscriptionModule.CurrentLevel);
         UpdateFreeGoldToggle(RewardedVideos.FreeGold);
         UpdateTruckSaleToggle(GameState.isTruckSale);
+    }
+
+    // While the menu was away (the dealership, a drive) offers may have started or ended unheard.
+    private void SyncOffers()
+    {
+        var tiles = _offers.OfType<MainSwipeOfferElement>().Where(tile => tile.Data is not null).ToList();
+        foreach (var tile in tiles)
+            if (_offersModule.GetOfferData(tile.Data!.Id) is null)
+                RemoveTile(tile);
+        foreach (var offer in _offersModule.CurrentOffers.ToList())
+            if (!tiles.Exists(tile => tile.Data!.Id.Equals(offer.Id)))
+                AddOffer(offer);
     }
 
     // Offer tiles come first, best first; the fixed tiles keep their order after them.
@@ -202,6 +212,19 @@ public sealed class DealsCarouselController : SwipeOfferBoxController
     private static OfferCardData OfferCard(OfferData offer)
     {
         var record = offer.ShopData;
+        if (DealershipOfferNavigation.IsDealershipBundleOffer(offer.Id))
+        {
+            var toDealership = DealershipOfferNavigation.CreateDealershipButton(
+                offer.Id,
+                () => Tap(offer.Id, "dealership")
+            );
+            if (DealershipOfferNavigation.TryCreateOfferCardData(offer, toDealership, null, out var bundleCard))
+                return new(
+                    bundleCard,
+                    OfferId.None,
+                    record.DealershipBundle?.HideOfferTimer == true ? null : offer.EndTime
+                );
+        }
         var button = new ButtonData(
             record.Price,
             () =>

@@ -26,7 +26,7 @@ public sealed class MainSwipeOfferElement : SwipeOfferElement
 {
     private readonly MainSwipeOffers _offerType;
     private readonly Icon icon = Icon(null, 64f);
-    private readonly Label title = Heading().FontSize(17f);
+    private readonly Label title = Heading().FontSize(17f).Set(it => it.Wraps = true);
     private readonly Label line = Hint("");
     private readonly TimerPartView timer = new();
     private readonly ButtonView _button = new();
@@ -62,8 +62,11 @@ public sealed class MainSwipeOfferElement : SwipeOfferElement
     {
         Data = offer;
         this.Named($"Deal:{offer.Id}");
-        icon.Symbol = card.CardData.Icon;
-        title.Text = CardView.GetLabelText(card.CardData.Label);
+        icon.Symbol = card.CardData.Icon ?? Icons.Gift;
+        // A bundle's tile names the bundle, not its category.
+        title.Text = card.CardData.Rewards is [var banner, ..]
+            ? banner.Name
+            : CardView.GetLabelText(card.CardData.Label);
         line.Visible = false;
         timer.Setup(card.EndTime);
         _button.Setup(card.CardData.ButtonData);

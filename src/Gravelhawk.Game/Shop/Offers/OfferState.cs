@@ -86,13 +86,14 @@ public sealed class OfferState(bool enableSave = true) : IOfferState
         NullValueHandling = NullValueHandling.Ignore,
     };
 
+    private readonly bool _enableSave = enableSave;
     private Dictionary<OfferId, OffersStateItem> _offers = [];
 
     public IReadOnlyDictionary<OfferId, OffersStateItem> OffersState => _offers;
 
     public void Load()
     {
-        if (!enableSave)
+        if (!_enableSave)
             return;
         var text = Preferences.GetString(PrefsKey, "{}");
         try
@@ -109,7 +110,7 @@ public sealed class OfferState(bool enableSave = true) : IOfferState
 
     public void Save()
     {
-        if (!enableSave)
+        if (!_enableSave)
             return;
         Preferences.SetString(PrefsKey, JsonConvert.SerializeObject(_offers, Formatting.None, SerializerSettings));
         Preferences.Save();

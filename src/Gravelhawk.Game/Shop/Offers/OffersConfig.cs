@@ -1,3 +1,4 @@
+using Gravelhawk.Game.Dealership.Bundles;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -12,13 +13,14 @@ public interface IOffersConfig
 }
 
 /// <summary>
-/// The catalogue of "Configs/Offers", completed on first use by the late-game packs when they are switched on, and
-/// numbered in declaration order once.
+/// The catalogue of "Configs/Offers", completed on first use by the dealership's bundles and the late-game packs
+/// when they are switched on, and numbered in declaration order once.
 /// </summary>
 public sealed class OffersConfig : BaseConfigProvider<OffersConfigData, OffersConfig>, IOffersConfig
 {
     public const string ConfigPathValue = "Configs/Offers";
 
+    private bool _dealershipBundlesInjected;
     private bool _pacingFillerApplied;
     private bool _declarationIndicesAssigned;
 
@@ -28,6 +30,11 @@ public sealed class OffersConfig : BaseConfigProvider<OffersConfigData, OffersCo
     {
         if (base.GetConfig() is not { } data)
             return null;
+        if (!_dealershipBundlesInjected)
+        {
+            _dealershipBundlesInjected = true;
+            InjectDealershipBundles(data);
+        }
         if (!_pacingFillerApplied)
         {
             _pacingFillerApplied = true;
@@ -41,6 +48,18 @@ public sealed class OffersConfig : BaseConfigProvider<OffersConfigData, OffersCo
                 record.SetDeclarationIndex(index++);
         }
         return data;
+    }
+
+    // A bundle replaces a file record of the same id in its place, or is added at the end.
+    private static void InjectDealershipBundles(OffersConfigData data)
+    {
+        var count = 0;
+        foreach (var (id, bundle) in DealershipBundleCatalog.All())
+        {
+            data[id] = ShopOfferData.FromDealershipBundle(bundle);
+            count++;
+        }
+        Log.Info($"[Offers] Registered {count} dealership bundle offer(s) from catalog.");
     }
 
     /// <summary>

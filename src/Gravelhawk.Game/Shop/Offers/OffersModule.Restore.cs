@@ -9,11 +9,15 @@ public sealed partial class OffersModule
         {
             if (item.DontShow || item.EndTime is not { } endStamp || !_offers.TryGetValue(item.Id, out var record))
                 continue;
+            if (IsEarlyActivation(record, item))
+            {
+                _state.ResetActivation(item.Id);
+                continue;
+            }
             var end = OffersStateItem.FromTimeStamp(endStamp);
             if (end < Now)
             {
-                var expired = Running(record, end);
-                Add(expired);
+                var expired = UnpackOffer(record, end);
                 Consume(expired, ConsumeReason.Ended);
                 continue;
             }
@@ -22,14 +26,24 @@ public sealed partial class OffersModule
             if (record.Group is { } group && IsGroupSlotTaken(group.Id))
                 MarkOfferConsumed(item.Id, ConsumeReason.Ended);
             else
-                Add(Running(record, end));
+                UnpackOffer(record, end);
         }
+    }
+
+    // A running offer back from the state, with its own end; nobody is told.
+    private OfferData UnpackOffer(ShopOfferData record, DateTime end)
+    {
+        var offer = Running(record, end);
+        Add(offer);
+        return offer;
     }
 
     private void SyncRemoteVisibility()
     {
         foreach (var offer in _currentOffers.ToList())
-            if (RemoteOfferControl.IsHidden(offer.Id, Now))
+            if (_state.TryGetItem(offer.Id) is { } running && IsEarlyActivation(offer.ShopData, running))
+                CancelActivation(offer.Id);
+            else if (RemoteOfferControl.IsHidden(offer.Id, Now))
                 Suspend(offer);
         foreach (var item in _state.OffersState.Values.ToList())
         {
@@ -40,14 +54,18 @@ public sealed partial class OffersModule
                 || !_offers.TryGetValue(item.Id, out var record)
             )
                 continue;
+            if (IsEarlyActivation(record, item))
+            {
+                _state.ResetActivation(item.Id);
+                continue;
+            }
             var end = OffersStateItem.FromTimeStamp(endStamp);
             if (end > Now && RemoteOfferControl.IsHidden(item.Id, Now))
                 continue;
             if (end > Now && (record.Group is not { } group || !IsGroupSlotTaken(group.Id)))
             {
-                var resumed = Running(record, end);
+                var resumed = UnpackOffer(record, end);
                 resumed.Resumed = true;
-                Add(resumed);
                 Log.GuardEach(OfferTriggered, resumed);
             }
             else
@@ -61,6 +79,31 @@ public sealed partial class OffersModule
     {
         if (Detach(offer))
             Log.GuardEach(OfferCanceled, offer.Id);
+    }
+
+    /// <summary>Stops the offer if it runs and forgets that it ever started.</summary>
+    public void CancelActivation(OfferId id)
+    {
+        if (GetOfferData(id) is { } running)
+            Suspend(running);
+        _state.ResetActivation(id);
+    }
+
+    /// <summary>
+    /// A bundle's offer that started while its calendar was shut (a clock set back, a window moved) and is shut now:
+    /// it is undone wherever it is found.
+    /// </summary>
+    public bool IsEarlyActivation(ShopOfferData record, IOfferStateData item)
+    {
+        if (record.DealershipBundle is not { } bundle || item.DontShow || item.EndTime is not { } endStamp)
+            return false;
+        if (bundle.IsCalendarWindowOpen(Now))
+            return false;
+        if (item.ActivatedAt is { } started)
+            return !bundle.IsCalendarWindowOpen(OffersStateItem.FromTimeStamp(started));
+        var end = OffersStateItem.FromTimeStamp(endStamp);
+        return !bundle.IsCalendarWindowOpen(end - (TimeSpan)record.Duration)
+            && !bundle.IsCalendarWindowOpen(end.AddMinutes(-1));
     }
 
     private void ScheduleRemoteBoundaryCheck()

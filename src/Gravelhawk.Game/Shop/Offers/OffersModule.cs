@@ -129,7 +129,10 @@ public sealed partial class OffersModule : IOffersModule
             || !IsActivationConditionMet(record)
         )
             return false;
-        if (_state.TryGetItem(id) is { } item && (item.DontShow || IsResting(item) || IsCapReached(record, item)))
+        if (
+            _state.TryGetItem(id) is { } item
+            && (item.DontShow || IsOfferOnCooldown(item) || IsCapReached(record, item))
+        )
             return false;
         ActivateOfferAndNotify(CreateOffer(record));
         return true;
@@ -194,7 +197,7 @@ public sealed partial class OffersModule : IOffersModule
                 return "permanently consumed (DontShow)";
             if (item.EndTime.HasValue)
                 return "already active (EndTime set)";
-            if (IsResting(item))
+            if (IsOfferOnCooldown(item))
                 return $"cooldown until {OffersStateItem.FromTimeStamp(item.CooldownEndTime!.Value)}";
             if (IsCapReached(record, item))
                 return $"show cap reached ({item.ShowCount}/{record.MaxShows})";
@@ -207,8 +210,8 @@ public sealed partial class OffersModule : IOffersModule
     private ShopOfferData? GroupContestWinner(int groupId) =>
         _offers
             .Values.Where(record => record.Group?.Id == groupId && record.Enabled)
-            .Where(record => _state.TryGetItem(record.Id) is not { } item || !IsResting(item))
-            .Where(record => !IsExhausted(record))
+            .Where(record => _state.TryGetItem(record.Id) is not { } item || !IsOfferOnCooldown(item))
+            .Where(record => !IsOfferExhausted(record))
             .Where(record => !RemoteOfferControl.IsHidden(record.Id, Now))
             .Where(IsActivationConditionMet)
             .OrderByDescending(record => record.Group!.Priority ?? 0)
@@ -216,23 +219,44 @@ public sealed partial class OffersModule : IOffersModule
 
     private bool IsGroupSlotTaken(int groupId) => _currentOffers.Exists(offer => offer.ShopData.Group?.Id == groupId);
 
-    private bool IsResting(IOfferStateData item) =>
+    private bool IsOfferOnCooldown(IOfferStateData item) =>
         item.CooldownEndTime is { } end && OffersStateItem.FromTimeStamp(end) > Now;
 
-    private bool IsExhausted(ShopOfferData record) =>
+    private bool IsOfferExhausted(ShopOfferData record) =>
         _state.TryGetItem(record.Id) is { } item && (item.DontShow || IsCapReached(record, item));
 
     private static bool IsCapReached(ShopOfferData record, IOfferStateData item) =>
         record.MaxShows >= 1 && item.ShowCount >= record.MaxShows;
 
-    private bool IsActivationConditionMet(ShopOfferData record) => record.Condition?.IsSatisfied(_ctx) ?? true;
+    private bool IsActivationConditionMet(ShopOfferData record) =>
+        GetActivationCondition(record)?.IsSatisfied(_ctx) ?? true;
+
+    /// <summary>
+    /// The record's condition; a bundle that a remote window schedules drops its own calendar, which the window
+    /// replaces, and keeps only its first day.
+    /// </summary>
+    public static ShopOfferCondition? GetActivationCondition(ShopOfferData record)
+    {
+        if (
+            record.DealershipBundle is not { } bundle
+            || RemoteOfferControl.TryGet(record.Id) is not { HasSchedule: true, HasConditionOverride: false }
+        )
+            return record.Condition;
+        var condition = new ShopOfferCondition();
+        condition.BuildExpression(bundle.BuildOfferCondition(includeCalendar: false));
+        return condition;
+    }
 
     private OfferData CreateOffer(ShopOfferData record)
     {
         var end = record.DayEndLimit ? Now.Date.AddDays(1) : Now + (TimeSpan)record.Duration;
         var limit = record.AvailableUntil;
-        if (RemoteOfferControl.TryGet(record.Id) is { HasSchedule: true, EndAt: { } windowEnd })
-            limit = limit is { } until && until < windowEnd ? until : windowEnd;
+        if (RemoteOfferControl.TryGet(record.Id) is { HasSchedule: true } remote)
+            limit =
+                record.IsDealershipBundle ? remote.EndAt
+                : remote.EndAt is not { } windowEnd ? limit
+                : limit is { } until && until < windowEnd ? until
+                : windowEnd;
         if (limit is { } cap && cap < end)
             end = cap;
         return Running(record, end);
@@ -255,11 +279,16 @@ public sealed partial class OffersModule : IOffersModule
 
     private void ActivateOfferAndNotify(OfferData offer)
     {
+        ActivateOffer(offer);
+        Log.GuardEach(OfferTriggered, offer);
+    }
+
+    private void ActivateOffer(OfferData offer)
+    {
         Add(offer);
         _state.MarkActivated(offer.Id, Now, offer.EndTime);
         if (!offer.ShopData.HasPopup)
             _state.MarkImpression(offer.Id);
-        Log.GuardEach(OfferTriggered, offer);
     }
 
     private void Add(OfferData offer)

@@ -36,14 +36,38 @@ public static class ShopCardBuilder
         surface = string.IsNullOrEmpty(surface) ? ShopOffersSurface : surface;
         var record = offer.ShopData;
         var id = offer.Id;
+        var noticId = id.IsNone ? null : string.Format(NoticIds.SHOP_OFFERS_CARD_FORMAT, id);
+        var cardButton = new CardButtonData(() => Tap(id, surface, ShopItemTapParameters.TapTargetType.Card, "card"));
+        if (DealershipOfferNavigation.OpensDealership(id))
+        {
+            var toDealership = DealershipOfferNavigation.CreateDealershipButton(
+                id,
+                () =>
+                {
+                    TrySetPopupCloseReason(surface, "ctaDealership");
+                    Tap(id, surface, ShopItemTapParameters.TapTargetType.Button, "openDealership");
+                    succussAction?.Invoke();
+                }
+            );
+            if (
+                DealershipOfferNavigation.TryCreateOfferCardData(
+                    offer,
+                    toDealership,
+                    noticId,
+                    out var bundleCard,
+                    cardButton
+                )
+            )
+                return new(bundleCard, id, record.DealershipBundle?.HideOfferTimer == true ? null : offer.EndTime);
+        }
         var card = new CardData(
             record.Reward,
             record.Icon,
             CreateOfferButtonData(offer, succussAction, surface),
             record.Name,
-            id.IsNone ? null : string.Format(NoticIds.SHOP_OFFERS_CARD_FORMAT, id),
+            noticId,
             record.IapProfitPercent,
-            cardButtonData: new(() => Tap(id, surface, ShopItemTapParameters.TapTargetType.Card, "card"))
+            cardButtonData: cardButton
         )
         {
             SaleRibbonSide = record.SaleRibbonSide,

@@ -1,3 +1,4 @@
+using Gravelhawk.Game.Dealership.Bundles;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Shop.Carousel;
 using Gravelhawk.Game.Shop.Conditions;
@@ -135,6 +136,46 @@ public sealed class ShopOfferData
 
     /// <summary>Before a patch of this record: the patch alone decides whether it is off.</summary>
     internal void ResetEnabled() => enabled = null;
+
+    /// <summary>The dealership bundle this offer sells, when it is one.</summary>
+    [JsonIgnore]
+    public DealershipBundlePresentation? DealershipBundle { get; private set; }
+
+    [JsonIgnore]
+    public bool IsDealershipBundle => DealershipBundle is not null;
+
+    /// <summary>
+    /// The offer of a dealership bundle: its timing, card and vehicles come from the bundle; a purchase ends it for
+    /// good. Its price is paid in the dealership, where its card leads.
+    /// </summary>
+    public static ShopOfferData FromDealershipBundle(DealershipBundlePresentation bundle)
+    {
+        ArgumentNullException.ThrowIfNull(bundle);
+        if (bundle.OfferId.IsNone)
+            throw new ArgumentException("Dealership bundle must have an offer ID.", nameof(bundle));
+        var condition = new ShopOfferCondition();
+        condition.BuildExpression(bundle.BuildOfferCondition(includeCalendar: true));
+        return new()
+        {
+            Id = bundle.OfferId,
+            Name = bundle.TitleKey,
+            Duration = new(bundle.Duration),
+            Reward = bundle.BuildReward(),
+            Condition = condition,
+            AvailableUntil = bundle.AvailableUntil,
+            Icon = new(bundle.Icon),
+            BlockType = bundle.BlockType,
+            MaxShows = bundle.MaxShows,
+            Priority = bundle.Priority,
+            Group = bundle.OfferGroupId >= 1 ? OfferGroup.Create(bundle.OfferGroupId, bundle.OfferGroupPriority) : null,
+            HasShortcut = bundle.HasShortcut,
+            HasPopup = bundle.HasPopup,
+            Cooldown = bundle.CooldownHours >= 1 ? new TimeStamp(bundle.CooldownHours * 3600) : null,
+            PurchaseIsFinal = true,
+            Enabled = true,
+            DealershipBundle = bundle,
+        };
+    }
 }
 
 /// <summary>An offer that is running: until when, and from which record.</summary>
