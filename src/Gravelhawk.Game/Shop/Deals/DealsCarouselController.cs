@@ -3,6 +3,7 @@ using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Economy.Art;
 using Gravelhawk.Game.Economy.Membership;
+using Gravelhawk.Game.Economy.Screens;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Shop.Carousel;
 using Gravelhawk.Game.Shop.Offers;
@@ -218,6 +219,9 @@ public sealed class DealsCarouselController : SwipeOfferBoxController
                 offer.Id,
                 () => Tap(offer.Id, "dealership")
             );
+            // The tile's button is narrow: the price alone, as the other tiles show theirs.
+            if (record.DealershipBundle is { GoldPrice: > 0 } bundle)
+                toDealership = toDealership with { Text = RewardLines.Grouped(bundle.GoldPrice) };
             if (DealershipOfferNavigation.TryCreateOfferCardData(offer, toDealership, null, out var bundleCard))
                 return new(
                     bundleCard,
