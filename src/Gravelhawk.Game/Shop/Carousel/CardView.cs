@@ -190,7 +190,7 @@ public sealed class CardView : Widget
 
     private static Widget RewardEntryLine(RewardEntryData entry)
     {
-        var name = Label(entry.Name).Styled(Theme.Action).FontSize(15f).Centered();
+        var name = Text(entry.Name).Styled(Theme.Action).FontSize(15f).Centered();
         Widget line = entry.Icon is { } symbol
             ? Row(Icon(symbol, 26f).Colored(entry.IconColor ?? Theme.Text), name).Gap(6f)
             : name.Bold().FontSize(22f).Colored(Theme.AccentLight);

@@ -41,18 +41,17 @@ public sealed class DealsPrefabStorage : EnumIdStorage<MainSwipeOffers, Func<Mai
                     Button("Deals.See".GetLocalization(), () => MenuManager.Instance?.OpenTruckSale())
                 ),
             [MainSwipeOffers.Elite] = () =>
-                new MainSwipeOfferElement(MainSwipeOffers.Elite).Setup(
-                    SubscriptionLevel.Elite.Emblem,
-                    "Deals.Elite",
-                    "Deals.Elite.Line",
-                    Button(
-                        "Deals.See".GetLocalization(),
-                        () => MembershipPanelServiceRegistry.Active?.OpenMembershipPanel("DealsWidget")
+                new MainSwipeOfferElement(MainSwipeOffers.Elite)
+                    .Setup(
+                        SubscriptionLevel.Elite.Emblem,
+                        "Deals.Elite",
+                        "Deals.Elite.Line",
+                        Button("Deals.See".GetLocalization(), null)
                     )
-                ),
+                    .OpensShop(CarouselGroup.Membership),
         };
 
-    private static ButtonData Button(string text, Action click) =>
+    private static ButtonData Button(string text, Action? click) =>
         new(null, click, IconId.None, "", null, disableInteraction: false) { Text = text };
 }
 

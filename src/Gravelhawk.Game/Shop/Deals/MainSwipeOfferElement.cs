@@ -58,6 +58,13 @@ public sealed class MainSwipeOfferElement : SwipeOfferElement
         return this;
     }
 
+    /// <summary>The tile's button opens the shop on a group, after recording the tile as the way in.</summary>
+    public MainSwipeOfferElement OpensShop(CarouselGroup group)
+    {
+        _button.Button.With(new Entry.OpenShopButton(group));
+        return this;
+    }
+
     public void SetData(OfferData offer, OfferCardData card)
     {
         Data = offer;
