@@ -12,8 +12,24 @@ public static class TutorialGraphCatalog
 
     public static void Add(Func<TutorialGraph> factory) => Factories.Add(factory);
 
-    /// <summary>Fresh graphs: a graph keeps the run state of its nodes, so each runner gets its own.</summary>
-    public static List<TutorialGraph> Build() => [.. Factories.Select(factory => factory())];
+    /// <summary>
+    /// Fresh graphs: a graph keeps the run state of its nodes, so each runner gets its own. A graph that cannot be
+    /// put together is logged and left out; the others still run.
+    /// </summary>
+    public static List<TutorialGraph> Build()
+    {
+        List<TutorialGraph> graphs = [];
+        foreach (var factory in Factories)
+            try
+            {
+                graphs.Add(factory());
+            }
+            catch (InvalidOperationException error)
+            {
+                Log.Error($"[TutorialGraph] A graph could not be built and is left out: {error.Message}");
+            }
+        return graphs;
+    }
 
     [OnLoad(LoadPhase.Reset)]
     private static void Reset() => Factories.Clear();

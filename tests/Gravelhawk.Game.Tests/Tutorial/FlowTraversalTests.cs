@@ -262,4 +262,14 @@ public sealed class FlowTraversalTests : EngineTest
     [Fact]
     public void Every_graph_the_game_ships_builds_with_an_entry() =>
         Assert.All(TutorialGraphCatalog.Build(), graph => Assert.NotNull(graph.EntryNode));
+
+    [Fact]
+    public void A_graph_that_cannot_be_built_is_logged_and_left_out()
+    {
+        var (a, b, c) = (new PassNode(), new PassNode(), new PassNode());
+        TutorialGraphCatalog.Add(() => new TutorialGraphBuilder("broken").Start(a).Then(c).From(b).Then(c).Build());
+
+        Assert.DoesNotContain(TutorialGraphCatalog.Build(), graph => graph.GraphId == "broken");
+        Assert.Single(TakeErrors(), error => error.Contains("could not be built"));
+    }
 }
