@@ -92,12 +92,9 @@ public sealed class AdminVehicleTagBrowserController : Component
     private Button? stopRefreshButton;
     private Label? refreshStatus;
 
-    public IReadOnlyList<AdminVehicleEntry> Results => _results;
     public IReadOnlyList<VehicleTagCount> VisibleCloud => _visibleCloud;
     public IReadOnlyList<string> SelectedTags => _selectedTags;
-    public VehicleTagFilterMode Mode => _mode;
     public VehicleTagEditorModel? EditorModel => _editorModel;
-    public string? RefreshMessage => _refreshMessage;
 
     /// <summary>Takes the photos of a one-vehicle auto tagging and of a refresh; a test gives one that answers at once.</summary>
     public Func<string?, Action<Texture?>, IEnumerator>? Photographer { get; set; }
@@ -175,6 +172,16 @@ public sealed class AdminVehicleTagBrowserController : Component
             return;
         }
         _boundTree = tree;
+        LookUpParts(tree);
+        WireParts(tree);
+        BindViews(tree);
+        root!.EnableClass(TagStyles.Hidden, _viewer?.IsOperatorSignedIn != true);
+        root!.EnableClass(TagStyles.Open, _panelOpen);
+        RenderAll();
+    }
+
+    private void LookUpParts(Widget tree)
+    {
         root = Find<Widget>(tree, "tag-browser-root");
         browserStatus = Find<Label>(tree, "tag-browser-status");
         catalogStatus = Find<Label>(tree, "catalog-status");
@@ -195,35 +202,33 @@ public sealed class AdminVehicleTagBrowserController : Component
         refreshUntaggedButton = Find<Button>(tree, "refresh-untagged-button");
         stopRefreshButton = Find<Button>(tree, "stop-refresh-button");
         refreshStatus = Find<Label>(tree, "refresh-status");
+    }
+
+    private void WireParts(Widget tree)
+    {
         tree.Find<Button>("tag-browser-toggle")?.Clicked += TogglePanel;
         Find<Button>(tree, "refresh-button").Clicked += Reload;
         Find<Button>(tree, "clear-filters").Clicked += ClearFilters;
-        loadCatalogButton.Clicked += () => LoadCatalog(null);
-        refreshUntaggedButton.Clicked += StartRefresh;
-        stopRefreshButton.Clicked += StopRefresh;
+        loadCatalogButton!.Clicked += () => LoadCatalog(null);
+        refreshUntaggedButton!.Clicked += StartRefresh;
+        stopRefreshButton!.Clicked += StopRefresh;
         for (var index = 0; index < modeButtons.Length; index++)
         {
             var mode = (VehicleTagFilterMode)index;
             modeButtons[index].Clicked += () => SetMode(mode);
         }
-        showResultsButton.Clicked += ShowResults;
-        search.SetSilently(_search);
+        showResultsButton!.Clicked += ShowResults;
+        search!.SetSilently(_search);
         search.Changed += typed =>
         {
             _search = typed ?? "";
             RenderCloud();
         };
         search.Submitted += _ => PickTopTag();
-        BindViews(tree);
-        root.EnableClass(TagStyles.Hidden, _viewer?.IsOperatorSignedIn != true);
-        root.EnableClass(TagStyles.Open, _panelOpen);
-        RenderAll();
     }
 
     private static T Find<T>(Widget tree, string name)
-        where T : Widget =>
-        tree.Find<T>(name)
-        ?? throw new InvalidOperationException($"The tag browser has no {typeof(T).Name} named \"{name}\".");
+        where T : Widget => VehicleTagLayouts.Part<T>(tree, name, "tag browser");
 
     private void BindViews(Widget tree)
     {

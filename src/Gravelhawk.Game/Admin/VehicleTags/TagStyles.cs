@@ -30,14 +30,8 @@ public static class TagStyles
     public static bool HasClass(this Widget widget, string name) =>
         marks.TryGetValue(widget, out var found) && found.Classes.Contains(name);
 
-    public static IReadOnlyCollection<string> ClassesOf(Widget widget) =>
-        marks.TryGetValue(widget, out var found) ? found.Classes : [];
-
     public static T AddClass<T>(this T widget, string name)
         where T : Widget => widget.EnableClass(name, true);
-
-    public static T RemoveClass<T>(this T widget, string name)
-        where T : Widget => widget.EnableClass(name, false);
 
     /// <summary>Sets or clears one class; the look follows at once.</summary>
     public static T EnableClass<T>(this T widget, string name, bool on)

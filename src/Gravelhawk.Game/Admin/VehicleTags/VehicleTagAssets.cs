@@ -22,6 +22,12 @@ public sealed record VehicleTagAssets(
 /// </summary>
 public static class VehicleTagLayouts
 {
+    /// <summary>A named part of a tag tool's layout; a layout without it is a mistake of the layout's.</summary>
+    public static T Part<T>(Widget root, string name, string tool)
+        where T : Widget =>
+        root.Find<T>(name)
+        ?? throw new InvalidOperationException($"The {tool} has no {typeof(T).Name} named \"{name}\".");
+
     private static TextStyle ChipText => Theme.Action with { Size = 14f, Uppercase = false, Spacing = 0.01f };
 
     public static Widget Chip() =>

@@ -26,7 +26,6 @@ public sealed class VehicleTagEditorModel : IDisposable
     public bool IsDirty { get; private set; }
     public bool IsSaving { get; private set; }
     public string? Message { get; private set; }
-    public bool HasVehicle => Working is not null;
     public VehicleTagService Service => _service;
 
     public void Select(string? key, string? title, string? contentHash)

@@ -72,9 +72,7 @@ public sealed class VehicleTagEditorView : IDisposable
     }
 
     private T Find<T>(string name)
-        where T : Widget =>
-        root.Find<T>(name)
-        ?? throw new InvalidOperationException($"The tag editor has no {typeof(T).Name} named \"{name}\".");
+        where T : Widget => VehicleTagLayouts.Part<T>(root, name, "tag editor");
 
     public static string StatusText(VehicleTagStatus? status) =>
         status switch

@@ -60,14 +60,10 @@ public sealed class VehicleTagLibraryView : IDisposable
     }
 
     private T Find<T>(string name)
-        where T : Widget =>
-        root.Find<T>(name)
-        ?? throw new InvalidOperationException($"The tag library has no {typeof(T).Name} named \"{name}\".");
+        where T : Widget => VehicleTagLayouts.Part<T>(root, name, "tag library");
 
     /// <summary>The field's text as a tag; every action works on this form.</summary>
     public string Tag => VehicleTagNormalizer.Normalize(tagField.Value);
-
-    public string? Message => _message;
 
     private bool IsUsed(string tag) => _service.Document.records.Any(record => record.HasTag(tag));
 

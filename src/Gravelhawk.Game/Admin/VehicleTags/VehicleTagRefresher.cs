@@ -68,9 +68,6 @@ public sealed class VehicleTagShotCapturer : IDisposable
     private VehicleScreenshotCapture? _capture;
     private CarComponents? _staged;
 
-    /// <summary>Captures that staged a vehicle since memory was last tidied, over every capturer.</summary>
-    public static int CapturesSinceUnload => _capturesSinceUnload;
-
     /// <summary>Steps frame by frame and calls back once, with the photo or with none.</summary>
     public IEnumerator Capture(string? vehicleXml, Action<Texture?> onCaptured)
     {
