@@ -32,15 +32,42 @@ public sealed partial class CharacterScreenController
 
     public int BulletsPrice => BulletsToBuy * (SelectedInfo?.bulletPrice ?? 0);
 
+    /// <summary>The gold a money price comes to.</summary>
+    public static int GoldPrice(int price) => QorUtility.CashToGold(price);
+
     public void BuyWeapon(WeaponInfo info)
     {
-        if (info.memberOnly && !GameState.IsMemberElite)
-        {
-            Host?.ShowBecomeMember("CharacterMemberOnly");
+        if (!MayBuy(info) || !Pay(info.price))
             return;
-        }
-        if (!Pay(info.price))
+        TakeWeapon(info);
+    }
+
+    /// <summary>Gold is spent only after a yes.</summary>
+    public void BuyWeaponForGold(WeaponInfo info)
+    {
+        if (!MayBuy(info))
             return;
+        var gold = GoldPrice(info.price);
+        MessageController.AddYesNoDialog(
+            $"{"Buy weapon question".GetLocalization()} {gold} {"Gold".GetLocalization().ToLowerInvariant()}?",
+            () =>
+            {
+                if (Pay(gold, Currency.Gold))
+                    TakeWeapon(info);
+            }
+        );
+    }
+
+    private bool MayBuy(WeaponInfo info)
+    {
+        if (!info.memberOnly || GameState.IsMemberElite)
+            return true;
+        Host?.ShowBecomeMember("CharacterMemberOnly");
+        return false;
+    }
+
+    private void TakeWeapon(WeaponInfo info)
+    {
         var weapon = WeaponSaveData.CreateNewSaveData(info.weaponGuid);
         weapon.bulletsAmount = BulletPack;
         WeaponSaveDataManager.AddWeaponToOwnedList(weapon.weaponInstanceGuid);
@@ -128,9 +155,41 @@ public sealed partial class CharacterScreenController
         Keep(weapon);
     }
 
-    private bool Pay(int price)
+    /// <summary>The wrap's sheet has been sized or shifted and not yet kept.</summary>
+    public bool wrapChanged { get; private set; }
+
+    /// <summary>
+    /// Sizes (x across, y along) and shifts (z, w) the carried weapon's wrap sheet, shown at once and kept by
+    /// <see cref="ApplyWrap"/>. Sizes stay within a quarter and four times the sheet's own.
+    /// </summary>
+    public void SetWrapCoords(float x, float y, float z, float w)
     {
-        if (price <= 0 || Host?.ProcessPurchase(Currency.Money, price, CurrencyChangeReason.CHARACTER) == true)
+        if (SelectedWeapon is not { } weapon)
+            return;
+        weapon.wrapCoords = new(
+            Math.Clamp(x, MinWrapSize, MaxWrapSize),
+            Math.Clamp(y, MinWrapSize, MaxWrapSize),
+            z - MathF.Floor(z),
+            w - MathF.Floor(w)
+        );
+        wrapChanged = true;
+        character?.characterTpsController?.SpawnWeapon(weapon);
+    }
+
+    public const float MinWrapSize = 0.25f;
+    public const float MaxWrapSize = 4f;
+
+    public void ApplyWrap()
+    {
+        if (SelectedWeapon is not { } weapon || !wrapChanged)
+            return;
+        wrapChanged = false;
+        Keep(weapon);
+    }
+
+    private bool Pay(int price, Currency currency = Currency.Money)
+    {
+        if (price <= 0 || Host?.ProcessPurchase(currency, price, CurrencyChangeReason.CHARACTER) == true)
             return true;
         menuManager?.RefusePurchase(ShopEntryPoint);
         return false;
@@ -144,6 +203,7 @@ public sealed partial class CharacterScreenController
 
     private void ReloadWeapon()
     {
+        wrapChanged = false;
         SelectedWeapon = WeaponSaveDataManager.LoadSelectedWeaponData();
         character?.characterTpsController?.SpawnWeapon(SelectedWeapon);
         Log.GuardEach(OnLookChanged);

@@ -33,6 +33,7 @@ public sealed partial class CharacterScreenController : MenuScreenController<Cha
 
     public event Action? OnLookChanged;
     public event Action? OnStateChanged;
+    public event Action? OnPurchasedEquipment;
 
     public bool IsVisible => _screen?.Visible ?? false;
     public CharacterScreenState state { get; private set; }
@@ -156,25 +157,44 @@ public sealed partial class CharacterScreenController : MenuScreenController<Cha
         Log.GuardEach(OnLookChanged);
     }
 
-    /// <summary>Targets come in packs; placing one on a map uses it up.</summary>
-    public const int TargetPackSize = 3;
-    public const int TargetPackPrice = 3000;
+    /// <summary>Money a target costs; placing one on a map uses it up. One may own this many of each kind.</summary>
+    public const int manTargetPrice = 1000;
+    public const int bowTargetPrice = 1000;
+    public const int MaxTargets = 10;
 
-    public void BuyTargets(ShootingTargetType type)
+    public static int TargetPrice(ShootingTargetType type) =>
+        type == ShootingTargetType.AreaTarget ? bowTargetPrice : manTargetPrice;
+
+    /// <summary>After a yes, so many targets of a kind, as long as they stay within what one may own.</summary>
+    public void BuyTargets(ShootingTargetType type, int quantity)
     {
-        if (character is null)
+        if (character is null || quantity <= 0)
             return;
-        if (Host?.ProcessPurchase(Currency.Money, TargetPackPrice, CurrencyChangeReason.CHARACTER) != true)
+        var price = quantity * TargetPrice(type);
+        var question = type == ShootingTargetType.AreaTarget ? "Buy bow targets question" : "Buy man targets question";
+        MessageController.AddYesNoDialog(
+            question.GetLocalization(quantity, price),
+            () => TakeTargets(type, quantity, price)
+        );
+    }
+
+    private void TakeTargets(ShootingTargetType type, int quantity, int price)
+    {
+        var inventory = character!.characterInventory.data;
+        var owned = type == ShootingTargetType.AreaTarget ? inventory.bowTargets : inventory.manTargets;
+        if (owned + quantity > MaxTargets)
+            return;
+        if (Host?.ProcessPurchase(Currency.Money, price, CurrencyChangeReason.CHARACTER) != true)
         {
             menuManager?.RefusePurchase(ShopEntryPoint);
             return;
         }
-        var inventory = character.characterInventory.data;
         if (type == ShootingTargetType.AreaTarget)
-            inventory.bowTargets += TargetPackSize;
+            inventory.bowTargets += quantity;
         else
-            inventory.manTargets += TargetPackSize;
+            inventory.manTargets += quantity;
         character.characterManager.SaveCharacterData();
+        Log.GuardEach(OnPurchasedEquipment);
         Log.GuardEach(OnLookChanged);
     }
 

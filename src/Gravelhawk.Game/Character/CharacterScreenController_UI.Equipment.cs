@@ -8,8 +8,16 @@ namespace Gravelhawk.Game.Character;
 // The weapons and targets tabs.
 public sealed partial class CharacterScreenController_UI
 {
-    private readonly Label manTargetsText = Label().Named("ManTargets");
-    private readonly Label bowTargetsText = Label().Named("BowTargets");
+    private readonly EquipmentUiElement manTargetUiElement = TargetCounter(
+        Icons.User,
+        "Character.ManTargets",
+        ShootingTargetType.DestroyableTarget
+    );
+    private readonly EquipmentUiElement bowTargetUiElement = TargetCounter(
+        Icons.Target,
+        "Character.BowTargets",
+        ShootingTargetType.AreaTarget
+    );
     private Widget weaponsPage = Column().Named("WeaponsPage");
     private Widget targetsPage = Column().Named("TargetsPage");
 
@@ -69,6 +77,8 @@ public sealed partial class CharacterScreenController_UI
                     ])
                     .Gap(6f)
             );
+            if (CharacterScreenController.weaponResources.GetWrapPrefab(carried.wrapId).Patterned)
+                weaponRows.Add(WrapSliders(carried.wrapCoords));
         }
         weaponRows.Add(Section("Character.WeaponShop"));
         var owned = c.OwnedWeapons;
@@ -77,14 +87,23 @@ public sealed partial class CharacterScreenController_UI
             var copy = owned.FirstOrDefault(weapon => weapon.weaponPrefabGuid == info.weaponGuid);
             var carrying = copy is not null && copy.weaponInstanceGuid == c.SelectedWeapon?.weaponInstanceGuid;
             Widget action = copy is null
-                ? PriceButton("Character.Buy", () => c.BuyWeapon(info)).Set(it => it.SetPrice(info.price, Icons.Money))
+                ? Row(
+                        PriceButton("Character.Buy", () => c.BuyWeapon(info))
+                            .Set(it => it.SetPrice(info.price, Icons.Money))
+                            .Named("Weapon" + info.weaponGuid),
+                        PriceButton("", () => c.BuyWeaponForGold(info))
+                            .Set(it => it.SetPrice(CharacterScreenController.GoldPrice(info.price), Icons.Gold))
+                            .Named("Gold" + info.weaponGuid)
+                    )
+                    .Gap(8f)
                 : Row(
                         carrying
                             ? Caption("Character.Carrying")
                             : Button("Character.Carry", () => c.Carry(copy.weaponInstanceGuid)),
                         Button("Character.Sell", () => c.SellOwnedWeapon(copy)).Named("Sell" + info.weaponGuid)
                     )
-                    .Gap(8f);
+                    .Gap(8f)
+                    .Named("Weapon" + info.weaponGuid);
             weaponRows.Add(
                 Row(
                         Column(
@@ -96,7 +115,7 @@ public sealed partial class CharacterScreenController_UI
                                 Caption(info.kind == WeaponKind.Rifle ? "RIFLE" : "SHOTGUN")
                             )
                             .Grow(),
-                        action.Named("Weapon" + info.weaponGuid)
+                        action
                     )
                     .Gap(10f)
                     .Align(Align.Center)
@@ -122,39 +141,92 @@ public sealed partial class CharacterScreenController_UI
 
     private Button WrapTile(WeaponSaveData carried, WrapPrefab wrap, int id)
     {
-        var swatch = Swatch(wrap.color, () => controller.FitWrap(id)).Named("Wrap" + id);
-        swatch.Selected = carried.wrapId == id;
+        var swatch = wrap.Patterned
+            ? Tile(Picture(wrap.GetTexture(), PictureFit.Cover).Colored(wrap.color).Rounded(3f).Grow())
+                .Size(Theme.ControlHeight)
+                .Pad(5f)
+                .OnClick(() => controller.FitWrap(id))
+            : Swatch(wrap.color, () => controller.FitWrap(id));
+        swatch.Named("Wrap" + id).Selected = carried.wrapId == id;
         return swatch;
     }
 
-    private Widget TargetsPage() =>
-        targetsPage = Column(
-                Paragraph("Character.TargetsIntro"),
-                TargetRow(Icons.User, "Character.ManTargets", manTargetsText, ShootingTargetType.DestroyableTarget),
-                TargetRow(Icons.Target, "Character.BowTargets", bowTargetsText, ShootingTargetType.AreaTarget)
+    /// <summary>The wrap sheet's size across and along the weapon and its shift each way; Apply keeps them.</summary>
+    private Widget WrapSliders(WrapCoords coords)
+    {
+        var values = new[] { coords.x, coords.y, coords.z, coords.w };
+        var applyWrapButton = PrimaryButton("Character.ApplyWrap").Named("ApplyWrap");
+        applyWrapButton.Interactable = controller.wrapChanged;
+        applyWrapButton.OnClick(controller.ApplyWrap);
+        return Column(
+                WrapSlider(
+                    "Character.WrapSizeAcross",
+                    0,
+                    CharacterScreenController.MinWrapSize,
+                    CharacterScreenController.MaxWrapSize
+                ),
+                WrapSlider(
+                    "Character.WrapSizeAlong",
+                    1,
+                    CharacterScreenController.MinWrapSize,
+                    CharacterScreenController.MaxWrapSize
+                ),
+                WrapSlider("Character.WrapShiftAcross", 2, 0f, 0.99f),
+                WrapSlider("Character.WrapShiftAlong", 3, 0f, 0.99f),
+                applyWrapButton
             )
+            .Gap(6f)
+            .Pad(10f)
+            .AsWell()
+            .Named("WrapCoords");
+
+        Widget WrapSlider(string key, int index, float min, float max) =>
+            Row(
+                    Caption(key).Width(130f),
+                    Slider(
+                            min,
+                            max,
+                            value =>
+                            {
+                                values[index] = value;
+                                controller.SetWrapCoords(values[0], values[1], values[2], values[3]);
+                                applyWrapButton.Interactable = true;
+                            }
+                        )
+                        .Set(it => it.SetSilently(values[index]))
+                        .Named(key)
+                        .Grow()
+                )
+                .Gap(10f)
+                .Align(Align.Center);
+    }
+
+    private Widget TargetsPage() =>
+        targetsPage = Column(Paragraph("Character.TargetsIntro"), manTargetUiElement, bowTargetUiElement)
             .Gap(12f)
             .Named("TargetsPage");
 
-    private Widget TargetRow(VectorIcon icon, string key, Label count, ShootingTargetType type) =>
-        Row(
-                Icon(icon, 32f),
-                Column(Label(key), count.Styled(Theme.Small)).Gap(2f).Grow(),
-                PriceButton("Character.BuyTargets", () => controller.BuyTargets(type))
-                    .Set(it => it.SetPrice(CharacterScreenController.TargetPackPrice, Icons.Money))
-                    .Named("Buy" + type)
-            )
-            .Gap(12f)
-            .Align(Align.Center)
-            .Pad(12f)
-            .AsWell();
+    private static EquipmentUiElement TargetCounter(VectorIcon icon, string key, ShootingTargetType type) =>
+        new(
+            icon,
+            key,
+            type.ToString(),
+            CharacterScreenController.TargetPrice(type),
+            CharacterScreenController.MaxTargets
+        );
+
+    private void ResetTargetCounters()
+    {
+        manTargetUiElement.ResetBuyAmount();
+        bowTargetUiElement.ResetBuyAmount();
+    }
 
     private void RefreshWeapons()
     {
         if (controller.character?.characterInventory.data is not { } inventory)
             return;
         RefreshWeaponRows();
-        manTargetsText.Text = "Character.TargetsOwned".GetLocalization(inventory.manTargets);
-        bowTargetsText.Text = "Character.TargetsOwned".GetLocalization(inventory.bowTargets);
+        manTargetUiElement.UpdateTotalQuantity(inventory.manTargets);
+        bowTargetUiElement.UpdateTotalQuantity(inventory.bowTargets);
     }
 }

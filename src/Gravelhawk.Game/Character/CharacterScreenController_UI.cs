@@ -71,6 +71,9 @@ public sealed partial class CharacterScreenController_UI
             .Named("CharacterScreen")
             .Hidden();
         controller.OnLookChanged += Refresh;
+        controller.OnPurchasedEquipment += ResetTargetCounters;
+        manTargetUiElement.OnBuyAction = count => controller.BuyTargets(ShootingTargetType.DestroyableTarget, count);
+        bowTargetUiElement.OnBuyAction = count => controller.BuyTargets(ShootingTargetType.AreaTarget, count);
         controller.OnStateChanged += Refresh;
     }
 

@@ -13,6 +13,7 @@ public static class WeaponModels
     private static readonly Color Metal = Color.Hex(0x2A2C30);
     private static readonly Color Steel = Color.Hex(0x4A4E55);
     private static readonly Dictionary<(string, string, int), Mesh> Made = [];
+    private static readonly Dictionary<int, Material> Wrapped = [];
 
     /// <summary>The weapon, with its muzzle as a child named "Muzzle".</summary>
     public static SceneObject Build(Transform parent, WeaponSaveData saved)
@@ -20,21 +21,41 @@ public static class WeaponModels
         var resources = WeaponResources.Instance;
         var info = resources.GetWeaponInfo(saved.weaponPrefabGuid) ?? resources.weaponInfos[0];
         var scope = info.scopeMount ? resources.GetScopeInfo(saved.scopePrefabGuid) : null;
+        var wrap = resources.GetWrapPrefab(saved.wrapId);
         var key = (info.weaponGuid, scope?.scopeGuid ?? "", saved.wrapId);
         if (!Made.TryGetValue(key, out var mesh))
-            Made[key] = mesh = Shape(info, scope, resources.GetWrapPrefab(saved.wrapId).color);
+            Made[key] = mesh = Shape(info, scope, wrap);
         var root = parent.Owner.AddChild("Weapon");
-        root.Add(new MeshRenderer(mesh, Painted));
+        var renderer = root.Add(new MeshRenderer(mesh, Painted, WrapMaterial(saved.wrapId, wrap)));
+        var coords = saved.wrapCoords;
+        if (wrap.Patterned)
+            renderer.Overrides.Set("_MainTex_ST", new Vector4(coords.x, coords.y, coords.z, coords.w));
         root.AddChild("Muzzle", new Vector3(0f, 0.06f, Length(info)));
         return root;
     }
 
+    /// <summary>The stock and fore-end: plain, or the wrap's sheet in its colour.</summary>
+    private static Material WrapMaterial(int id, WrapPrefab wrap)
+    {
+        if (!wrap.Patterned)
+            return Painted;
+        if (!Wrapped.TryGetValue(id, out var material))
+        {
+            material = Material.Lit(wrap.color, 0.35f, metallic: 0.1f, name: "WeaponWrap");
+            material.Texture = wrap.GetTexture();
+            Wrapped[id] = material;
+        }
+        return material;
+    }
+
     public static float Length(WeaponInfo info) => info.kind == WeaponKind.Shotgun ? 0.78f : 0.72f;
 
-    private static Mesh Shape(WeaponInfo info, ScopeInfo? scope, Color wrap)
+    private static Mesh Shape(WeaponInfo info, ScopeInfo? scope, WrapPrefab wrap)
     {
         var mesh = new MeshBuilder { Crease = 40f };
-        var wood = (Color.TryParse(info.color, out var own) ? own : Steel) * wrap;
+        // The parts that take the wrap are drawn with the second material; a sheet shows in its own colours.
+        var own = Color.TryParse(info.color, out var colour) ? colour : Steel;
+        var wood = new Brush(1, wrap.Patterned ? Color.White : own * wrap.color);
         var length = Length(info);
         // Stock, grip and fore-end.
         mesh.With(wood).Box(new(0f, 0.035f, -0.27f), new(0.045f, 0.11f, 0.3f), 0.012f, new(0.8f, 1f));

@@ -1,3 +1,5 @@
+using Gravelhawk.Engine.Rendering;
+
 namespace Gravelhawk.Game.Character;
 
 public enum WeaponKind
@@ -49,8 +51,16 @@ public sealed record ScopeInfo
     public int scopeLevel { get; init; } = 1;
 }
 
-/// <summary>A finish for the weapon's stock and body.</summary>
-public sealed record WrapPrefab(string title, Color color, int price = 0);
+/// <summary>
+/// A finish for the weapon's stock and body: a colour, or one of the painted wrap sheets tinted by it, which the player
+/// may size and shift.
+/// </summary>
+public sealed record WrapPrefab(string title, Color color, int price = 0, int pattern = 0)
+{
+    public bool Patterned => pattern > 0;
+
+    public TextureSource? GetTexture() => Patterned ? AssetRegistry.Load<Texture>($"Wraps/Wrap{pattern}") : null;
+}
 
 /// <summary>The weapons, scopes and wraps the character screen sells, and what bullets cost.</summary>
 public sealed class WeaponResources
