@@ -123,37 +123,19 @@ public sealed class BoatShowSide : ShowSide
         );
 
     public override void Vote(string entryGuid, int stars, Action<decimal> result, Action<SelvarinError> error) =>
-        Endpoints.BoatShowVote.Call(
-            new()
-            {
-                EntryGuid = entryGuid,
-                Rating = stars,
-                UserGuidAnonymous = Install,
-            },
-            vote => result(vote.Rating),
-            error
-        );
+        Vote(Endpoints.BoatShowVote, entryGuid, stars, result, error);
 
     public override void Report(string entryGuid, Action<SelvarinError> error) =>
-        Endpoints.BoatShowReport.Call(new() { EntryGuid = entryGuid, UserGuidAnonymous = Install }, null, error);
+        Report(Endpoints.BoatShowReport, entryGuid, error);
 
     public override void Remove(string entryGuid, Action result, Action<SelvarinError> error) =>
-        Endpoints.BoatShowEntryRemove.Call(
-            new() { EntryGuid = entryGuid, UserGuidAnonymous = Install },
-            _ => result(),
-            error
-        );
+        Remove(Endpoints.BoatShowEntryRemove, entryGuid, result, error);
 
     public override void Claim(
         List<string> entryGuids,
         Action<GravelhawkCarShowAwardClaimResult> result,
         Action<SelvarinError> error
-    ) =>
-        Endpoints.BoatShowAwardClaim.Call(
-            new() { EntryGuids = entryGuids, UserGuidAnonymous = Install },
-            result,
-            error
-        );
+    ) => Claim(Endpoints.BoatShowAwardClaim, entryGuids, result, error);
 
     public override void RequestWinner(Action<ShowEntryData?> result, Action<SelvarinError> error) =>
         Endpoints.BoatShowWinnerGet.Call(

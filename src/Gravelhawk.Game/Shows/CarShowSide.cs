@@ -124,41 +124,19 @@ public sealed class CarShowSide : ShowSide
         );
 
     public override void Vote(string entryGuid, int stars, Action<decimal> result, Action<SelvarinError> error) =>
-        Endpoints.GravelhawkCarShowVote.Call(
-            new()
-            {
-                EntryGuid = entryGuid,
-                Rating = stars,
-                UserGuidAnonymous = Install,
-            },
-            vote => result(vote.Rating),
-            error
-        );
+        Vote(Endpoints.GravelhawkCarShowVote, entryGuid, stars, result, error);
 
     public override void Report(string entryGuid, Action<SelvarinError> error) =>
-        Endpoints.GravelhawkCarShowReport.Call(
-            new() { EntryGuid = entryGuid, UserGuidAnonymous = Install },
-            null,
-            error
-        );
+        Report(Endpoints.GravelhawkCarShowReport, entryGuid, error);
 
     public override void Remove(string entryGuid, Action result, Action<SelvarinError> error) =>
-        Endpoints.GravelhawkCarShowEntryRemove.Call(
-            new() { EntryGuid = entryGuid, UserGuidAnonymous = Install },
-            _ => result(),
-            error
-        );
+        Remove(Endpoints.GravelhawkCarShowEntryRemove, entryGuid, result, error);
 
     public override void Claim(
         List<string> entryGuids,
         Action<GravelhawkCarShowAwardClaimResult> result,
         Action<SelvarinError> error
-    ) =>
-        Endpoints.GravelhawkCarShowAwardClaim.Call(
-            new() { EntryGuids = entryGuids, UserGuidAnonymous = Install },
-            result,
-            error
-        );
+    ) => Claim(Endpoints.GravelhawkCarShowAwardClaim, entryGuids, result, error);
 
     public override void RequestWinner(Action<ShowEntryData?> result, Action<SelvarinError> error) =>
         Endpoints.GravelhawkCarShowWinnerGet.Call(

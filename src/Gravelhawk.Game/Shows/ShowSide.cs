@@ -1,3 +1,4 @@
+using Gravelhawk.Backend;
 using Gravelhawk.Backend.Records;
 using Gravelhawk.Game.Accounts.Client;
 using Gravelhawk.Game.Vehicles;
@@ -89,6 +90,57 @@ public abstract class ShowSide
         Action<GravelhawkCarShowAwardClaimResult> result,
         Action<SelvarinError> error
     );
+
+    // The calls whose boat records are the car show's under other names, sent the same way for either show.
+
+    protected static void Vote<TRequest, TResult>(
+        Endpoint<TRequest, TResult> endpoint,
+        string entryGuid,
+        int stars,
+        Action<decimal> result,
+        Action<SelvarinError> error
+    )
+        where TRequest : GravelhawkCarShowVoteRequest, new()
+        where TResult : GravelhawkCarShowVoteResult =>
+        endpoint.Call(
+            new()
+            {
+                EntryGuid = entryGuid,
+                Rating = stars,
+                UserGuidAnonymous = Install,
+            },
+            vote => result(vote.Rating),
+            error
+        );
+
+    protected static void Report<TRequest, TResult>(
+        Endpoint<TRequest, TResult> endpoint,
+        string entryGuid,
+        Action<SelvarinError> error
+    )
+        where TRequest : CarShowReportRequest, new()
+        where TResult : CarShowReportResult =>
+        endpoint.Call(new() { EntryGuid = entryGuid, UserGuidAnonymous = Install }, null, error);
+
+    protected static void Remove<TRequest, TResult>(
+        Endpoint<TRequest, TResult> endpoint,
+        string entryGuid,
+        Action result,
+        Action<SelvarinError> error
+    )
+        where TRequest : GravelhawkCarShowEntryRemoveRequest, new()
+        where TResult : GravelhawkCarShowEntryRemoveResult =>
+        endpoint.Call(new() { EntryGuid = entryGuid, UserGuidAnonymous = Install }, _ => result(), error);
+
+    protected static void Claim<TRequest, TResult>(
+        Endpoint<TRequest, TResult> endpoint,
+        List<string> entryGuids,
+        Action<GravelhawkCarShowAwardClaimResult> result,
+        Action<SelvarinError> error
+    )
+        where TRequest : GravelhawkCarShowAwardClaimRequest, new()
+        where TResult : GravelhawkCarShowAwardClaimResult =>
+        endpoint.Call(new() { EntryGuids = entryGuids, UserGuidAnonymous = Install }, result, error);
 
     public abstract void RequestWinner(Action<ShowEntryData?> result, Action<SelvarinError> error);
 

@@ -15,22 +15,6 @@ internal sealed partial class ShowsService
                 CarShowAnswer(GetPage(Car, request.CarShowSortTypeId, request.Skip, request.GenerateRandomPageOrder))
         );
         api.Handle(
-            Endpoints.GravelhawkCarShowVote,
-            (call, request) =>
-                new GravelhawkCarShowVoteResult
-                {
-                    Rating = Vote(call, Car, request.EntryGuid, request.Rating, request.UserGuidAnonymous),
-                }
-        );
-        api.Handle(
-            Endpoints.GravelhawkCarShowReport,
-            (call, request) =>
-            {
-                Report(call, Car, request.EntryGuid, request.UserGuidAnonymous);
-                return new CarShowReportResult();
-            }
-        );
-        api.Handle(
             Endpoints.GravelhawkCarShowEnter,
             (call, request) =>
             {
@@ -45,48 +29,14 @@ internal sealed partial class ShowsService
             }
         );
         api.Handle(
-            Endpoints.GravelhawkCarShowEntryRemove,
-            (call, request) =>
-            {
-                if (settings.IsStaffToken(call.Bearer))
-                    TakeDown(Car, request.EntryGuid);
-                else
-                    Remove(call, Car, request.EntryGuid, request.UserGuidAnonymous);
-                return new GravelhawkCarShowEntryRemoveResult();
-            }
-        );
-        api.Handle(
-            Endpoints.GravelhawkCarShowWinnerRemove,
-            (_, request) =>
-            {
-                TakeDown(Car, request.EntryGuid);
-                return new GravelhawkCarShowEntryRemoveResult();
-            },
-            staffOnly: true
-        );
-        api.Handle(
-            Endpoints.GravelhawkCarShowAwardClaim,
-            (call, request) =>
-            {
-                var (won, place, gold, money) = Claim(call, Car, request.EntryGuids, request.UserGuidAnonymous);
-                return new GravelhawkCarShowAwardClaimResult
-                {
-                    isWinner = won,
-                    Place = place,
-                    GoldAward = gold,
-                    MoneyAward = money,
-                };
-            }
-        );
-        api.Handle(
             Endpoints.GravelhawkCarShowWinnerGet,
             (_, _) => new GravelhawkCarShowWinnerGetResult { CarShowWinner = Winner(Car) }
         );
-        api.Handle(
-            Endpoints.CarShowBanUser,
-            (_, request) => new CarShowBanUserResult { UserGuidAnonymous = Ban(Car, request.EntryGuid) },
-            staffOnly: true
-        );
+        MapVote(api, Endpoints.GravelhawkCarShowVote, Car);
+        MapReport(api, Endpoints.GravelhawkCarShowReport, Car);
+        MapRemove(api, Endpoints.GravelhawkCarShowEntryRemove, Endpoints.GravelhawkCarShowWinnerRemove, Car);
+        MapClaim(api, Endpoints.GravelhawkCarShowAwardClaim, Car);
+        MapBan(api, Endpoints.CarShowBanUser, Car);
     }
 
     private void MapBoatShow(ApiRoutes api)
@@ -96,22 +46,6 @@ internal sealed partial class ShowsService
             Endpoints.BoatShowGet,
             (_, request) =>
                 BoatShowAnswer(GetPage(Boat, request.BoatShowSortTypeId, request.Skip, request.GenerateRandomPageOrder))
-        );
-        api.Handle(
-            Endpoints.BoatShowVote,
-            (call, request) =>
-                new BoatShowVoteResult
-                {
-                    Rating = Vote(call, Boat, request.EntryGuid, request.Rating, request.UserGuidAnonymous),
-                }
-        );
-        api.Handle(
-            Endpoints.BoatShowReport,
-            (call, request) =>
-            {
-                Report(call, Boat, request.EntryGuid, request.UserGuidAnonymous);
-                return new BoatShowReportResult();
-            }
         );
         api.Handle(
             Endpoints.BoatShowEnter,
@@ -124,40 +58,6 @@ internal sealed partial class ShowsService
                     BoatShowIsFull = entered.Full,
                     UserEntryLimit = entered.Limit,
                     IsNewEntry = entered.New,
-                };
-            }
-        );
-        api.Handle(
-            Endpoints.BoatShowEntryRemove,
-            (call, request) =>
-            {
-                if (settings.IsStaffToken(call.Bearer))
-                    TakeDown(Boat, request.EntryGuid);
-                else
-                    Remove(call, Boat, request.EntryGuid, request.UserGuidAnonymous);
-                return new BoatShowEntryRemoveResult();
-            }
-        );
-        api.Handle(
-            Endpoints.BoatShowWinnerRemove,
-            (_, request) =>
-            {
-                TakeDown(Boat, request.EntryGuid);
-                return new BoatShowEntryRemoveResult();
-            },
-            staffOnly: true
-        );
-        api.Handle(
-            Endpoints.BoatShowAwardClaim,
-            (call, request) =>
-            {
-                var (won, place, gold, money) = Claim(call, Boat, request.EntryGuids, request.UserGuidAnonymous);
-                return new BoatShowAwardClaimResult
-                {
-                    isWinner = won,
-                    Place = place,
-                    GoldAward = gold,
-                    MoneyAward = money,
                 };
             }
         );
@@ -178,12 +78,94 @@ internal sealed partial class ShowsService
                         : null,
                 }
         );
+        MapVote(api, Endpoints.BoatShowVote, Boat);
+        MapReport(api, Endpoints.BoatShowReport, Boat);
+        MapRemove(api, Endpoints.BoatShowEntryRemove, Endpoints.BoatShowWinnerRemove, Boat);
+        MapClaim(api, Endpoints.BoatShowAwardClaim, Boat);
+        MapBan(api, Endpoints.BoatShowBanUser, Boat);
+    }
+
+    // The calls whose boat records are the car show's under other names: one answer for both shows.
+
+    private void MapVote<TRequest, TResult>(ApiRoutes api, Endpoint<TRequest, TResult> endpoint, ShowKind kind)
+        where TRequest : GravelhawkCarShowVoteRequest
+        where TResult : GravelhawkCarShowVoteResult, new() =>
         api.Handle(
-            Endpoints.BoatShowBanUser,
-            (_, request) => new BoatShowBanUserResult { UserGuidAnonymous = Ban(Boat, request.EntryGuid) },
+            endpoint,
+            (call, request) =>
+                new TResult { Rating = Vote(call, kind, request.EntryGuid, request.Rating, request.UserGuidAnonymous) }
+        );
+
+    private void MapReport<TRequest, TResult>(ApiRoutes api, Endpoint<TRequest, TResult> endpoint, ShowKind kind)
+        where TRequest : CarShowReportRequest
+        where TResult : CarShowReportResult, new() =>
+        api.Handle(
+            endpoint,
+            (call, request) =>
+            {
+                Report(call, kind, request.EntryGuid, request.UserGuidAnonymous);
+                return new TResult();
+            }
+        );
+
+    /// <summary>An entry's owner takes it down, and staff take down any entry or the winner.</summary>
+    private void MapRemove<TRequest, TResult>(
+        ApiRoutes api,
+        Endpoint<TRequest, TResult> endpoint,
+        Endpoint<TRequest, TResult> winnerEndpoint,
+        ShowKind kind
+    )
+        where TRequest : GravelhawkCarShowEntryRemoveRequest
+        where TResult : GravelhawkCarShowEntryRemoveResult, new()
+    {
+        api.Handle(
+            endpoint,
+            (call, request) =>
+            {
+                if (settings.IsStaffToken(call.Bearer))
+                    TakeDown(kind, request.EntryGuid);
+                else
+                    Remove(call, kind, request.EntryGuid, request.UserGuidAnonymous);
+                return new TResult();
+            }
+        );
+        api.Handle(
+            winnerEndpoint,
+            (_, request) =>
+            {
+                TakeDown(kind, request.EntryGuid);
+                return new TResult();
+            },
             staffOnly: true
         );
     }
+
+    private void MapClaim<TRequest, TResult>(ApiRoutes api, Endpoint<TRequest, TResult> endpoint, ShowKind kind)
+        where TRequest : GravelhawkCarShowAwardClaimRequest
+        where TResult : GravelhawkCarShowAwardClaimResult, new() =>
+        api.Handle(
+            endpoint,
+            (call, request) =>
+            {
+                var (won, place, gold, money) = Claim(call, kind, request.EntryGuids, request.UserGuidAnonymous);
+                return new TResult
+                {
+                    isWinner = won,
+                    Place = place,
+                    GoldAward = gold,
+                    MoneyAward = money,
+                };
+            }
+        );
+
+    private void MapBan<TRequest, TResult>(ApiRoutes api, Endpoint<TRequest, TResult> endpoint, ShowKind kind)
+        where TRequest : CarShowBanUserRequest
+        where TResult : CarShowBanUserResult, new() =>
+        api.Handle(
+            endpoint,
+            (_, request) => new TResult { UserGuidAnonymous = Ban(kind, request.EntryGuid) },
+            staffOnly: true
+        );
 
     private static BoatShowEntry AsBoat(CarShowEntry entry) =>
         new()
