@@ -98,6 +98,7 @@ public sealed class DeveloperConsole : MonoSingletonPersistent<DeveloperConsole>
             default:
                 Log.Info(Help);
                 Log.Info(TestLab.Tools.DeveloperCommands.Help);
+                Log.Info(TestLab.Tools.MeshTools.MeshToolCommands.Help);
                 break;
         }
     }

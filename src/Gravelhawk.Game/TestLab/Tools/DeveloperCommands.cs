@@ -48,7 +48,7 @@ public static class DeveloperCommands
                 );
                 return true;
             default:
-                return false;
+                return MeshTools.MeshToolCommands.TryRun(words);
         }
     }
 
