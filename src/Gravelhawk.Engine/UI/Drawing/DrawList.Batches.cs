@@ -62,10 +62,13 @@ public sealed partial class DrawList
 
     internal void Build(ReadOnlySpan<PlacedWidget> widgets)
     {
+        Atlas.HasGrown = false;
         DrawAll(widgets);
-        if (!Atlas.IsFull)
+        if (!Atlas.IsFull && !Atlas.HasGrown)
             return;
-        Atlas.Empty();
+        // What was drawn before the sheet grew points at the wrong rows; a full sheet starts again.
+        if (Atlas.IsFull)
+            Atlas.Empty();
         DrawAll(widgets);
     }
 

@@ -177,7 +177,7 @@ public sealed partial class DrawList
         for (var i = 0; i < quad.Length; i++)
         {
             var inAtlas = sprite.Area.Min + Corners[i] * sprite.Area.Size;
-            quad[i].Uv = inAtlas / GlyphAtlas.Size;
+            quad[i].Uv = inAtlas / Atlas.Texture.Size;
             quad[i].Position = ToScreen(origin + (inAtlas - sprite.Origin) * new Vector2(unit, -unit));
         }
     }

@@ -7,11 +7,17 @@ namespace Gravelhawk.Engine.UI;
 /// <summary>Where a letter or an icon is in the atlas, and where its pen position or top left corner is. In pixels, y down.</summary>
 internal readonly record struct AtlasSprite(Rect Area, Vector2 Origin);
 
-/// <summary>Letters and icons, painted on demand at exactly the size in pixels at which they are shown.</summary>
+/// <summary>
+/// Letters and icons, painted on demand at exactly the size in pixels at which they are shown. The sheet starts a
+/// quarter of its full height and grows as it fills, since most screens need only a few sizes of a few letters.
+/// </summary>
 internal sealed class GlyphAtlas
 {
+    /// <summary>The sheet's width, and the height it may grow to.</summary>
     public const int Size = 2048;
+
     public const int LargestSize = 384;
+    private const int FirstHeight = Size / 4;
 
     /// <summary>How many positions within a pixel a letter is painted for.</summary>
     public const int Phases = 3;
@@ -24,12 +30,16 @@ internal sealed class GlyphAtlas
 
     public GlyphAtlas() => Empty();
 
+    // Within the white patch at every height of the sheet.
     public static Vector2 WhiteUv => new(WhitePatch * 0.5f / Size);
 
-    public Texture Texture { get; } = new(Size, Size) { Filter = TextureFilter.Smooth, Wrap = TextureWrap.Clamp };
+    public Texture Texture { get; private set; } = Sheet(FirstHeight);
 
     /// <summary>Something did not fit: the atlas must be emptied and the picture drawn again.</summary>
     public bool IsFull { get; private set; }
+
+    /// <summary>The sheet grew taller since this was last cleared, so what was placed on it before has other coordinates.</summary>
+    public bool HasGrown { get; set; }
 
     public void Empty()
     {
@@ -75,7 +85,9 @@ internal sealed class GlyphAtlas
         var (width, height) = (picture.Width, picture.Height);
         if (shelf.X + width > Size)
             shelf = (0, shelf.Y + shelf.Height, 0);
-        IsFull |= shelf.Y + height > Size;
+        while (shelf.Y + height > Texture.Height && Texture.Height < Size)
+            Grow();
+        IsFull |= shelf.Y + height > Texture.Height;
         if (IsFull)
             return default;
         var source = MemoryMarshal.Cast<byte, uint>(picture.Pixels);
@@ -88,5 +100,16 @@ internal sealed class GlyphAtlas
         var area = new Rect(shelf.X, shelf.Y, width, height);
         shelf = (shelf.X + width, shelf.Y, Math.Max(shelf.Height, height));
         return new(area, area.Min + origin);
+    }
+
+    private static Texture Sheet(int height) =>
+        new(Size, height) { Filter = TextureFilter.Smooth, Wrap = TextureWrap.Clamp };
+
+    /// <summary>Twice as tall, with the rows painted so far where they were.</summary>
+    private void Grow()
+    {
+        var taller = Sheet(Texture.Height * 2);
+        Texture.Pixels.CopyTo(taller.Pixels, 0);
+        (Texture, HasGrown) = (taller, true);
     }
 }

@@ -48,7 +48,7 @@ internal sealed class Postcard
 
     private void PaintLand()
     {
-        var grounds = Array.ConvertAll(land.Grounds, name => MapGrounds.Named(name).Texture.AverageColor);
+        var grounds = Array.ConvertAll(land.Grounds, MapGrounds.AverageColorOf);
         var (row, before) = (new Daub[Resolution - 1], new Daub[Resolution - 1]);
         for (var z = 0; z < row.Length; z++, (row, before) = (before, row))
         for (var x = 0; x < row.Length; x++)

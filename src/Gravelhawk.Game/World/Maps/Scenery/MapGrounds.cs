@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Gravelhawk.Engine.Terrain;
 using Gravelhawk.Engine.Terrain.Nature;
 
@@ -7,9 +8,14 @@ namespace Gravelhawk.Game.World.Maps.Scenery;
 internal static class MapGrounds
 {
     private static readonly SharedGrounds Made = new();
+    private static readonly ConcurrentDictionary<string, Color> Averages = [];
 
     /// <summary>The same layer for as long as a land holds it; another map's grounds are not kept.</summary>
     public static TerrainLayer Named(string name) => Made.Get(name, () => Make(name));
+
+    /// <summary>A ground's mean colour, for pictures too small to show its texture: worked out once, without keeping the ground.</summary>
+    public static Color AverageColorOf(string name) =>
+        Averages.GetOrAdd(name, static ground => Named(ground).Texture.AverageColor);
 
     private static TerrainLayer Make(string name) =>
         name switch
