@@ -209,6 +209,7 @@ public sealed partial class AdminScreenView
         IsExpanded = expanded;
         Find<Button>("tier-normal").Selected = !expanded;
         Find<Button>("tier-expanded").Selected = expanded;
+        ShowPlannedControls();
         if (notify && changed)
             TierChanged?.Invoke(expanded);
     }
@@ -444,17 +445,46 @@ public sealed partial class AdminScreenView
                                 .Colored(row.Live ? Theme.Good : Theme.Muted)
                                 .Width(70f)
                                 .Named("lo-row__state"),
-                            Text(row.Detail).FontSize(13f).Wrapped().Grow().Named("lo-row__detail")
+                            Text(row.Detail).FontSize(13f).Wrapped().Grow().Named("lo-row__detail"),
+                            PlannedButton("Edit", ScheduleEditingNeeds)
                         )
                         .Gap(8f)
                         .Named("lo-row")
             );
+        ShowPlannedControls();
         Find<Widget>("lo-flags").Fill(flags ?? [], flag => FlagRow(flag.Name, flag.Value, flag.On));
         List<(string, string, bool)> iap = [];
         if (!string.IsNullOrEmpty(iapMessage))
             iap.Add((iapMessage, "", false));
         iap.AddRange((iapOverrides ?? []).Select(pair => (pair.Product, pair.Detail, false)));
         Find<Widget>("lo-iap").Fill(iap, row => FlagRow(row.Item1, row.Item2, row.Item3));
+    }
+
+    /// <summary>What editing a live event's schedule would take, shown by its planned Edit button.</summary>
+    public const string ScheduleEditingNeeds =
+        "Editing schedules needs a RemoteConfigSave route over the existing remote config tables. Today schedules are edited in the old web admin.";
+
+    private const string PlannedControl = "planned-control";
+
+    /// <summary>A control of the Expanded tier for work the backend cannot do yet: it only says what it needs.</summary>
+    private Button PlannedButton(string caption, string needs) =>
+        FlatButton()
+            .Small()
+            .Named(PlannedControl)
+            .Tooltip(needs)
+            .Set(it =>
+            {
+                AdminScreenLayout.Said(it, caption);
+                it.Visible = IsExpanded;
+                it.Clicked += () => ShowPlanned(needs);
+            });
+
+    /// <summary>Planned controls show only in the Expanded tier.</summary>
+    private void ShowPlannedControls()
+    {
+        foreach (var planned in root.Transform.Descendants().Where(found => found.Owner.Name == PlannedControl))
+            if (planned.Owner.Get<Button>() is { } button)
+                button.Visible = IsExpanded;
     }
 
     public static Widget FlagRow(string name, string value, bool on) =>
