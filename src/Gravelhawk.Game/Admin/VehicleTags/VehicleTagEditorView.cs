@@ -154,7 +154,7 @@ public sealed class VehicleTagEditorView : IDisposable
             tag =>
                 _chips
                     .Create(tag, null, "tag-chip--removed", () => _model.RestoreTag(tag))
-                    .Tooltip("Removed by an operator. Click to restore.")
+                    .Tooltip("Admin.TagRemovedHint")
         );
         RenderSuggestions();
         saveStatus.Text = _model.Message ?? "";
@@ -179,7 +179,7 @@ public sealed class VehicleTagEditorView : IDisposable
                 _chips
                     .Create("+ " + typed, null, "tag-chip--suggestion", () => AddTag(typed), null, typed)
                     .AddClass("tag-chip--new")
-                    .Tooltip("New tag. It joins the shared library when you save.")
+                    .Tooltip("Admin.TagNewHint")
             );
         foreach (var tag in offered)
             chips.Add(_chips.Create(tag, null, "tag-chip--suggestion", () => AddTag(tag)));
