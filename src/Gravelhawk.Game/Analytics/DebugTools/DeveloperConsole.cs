@@ -99,6 +99,7 @@ public sealed class DeveloperConsole : MonoSingletonPersistent<DeveloperConsole>
                 Log.Info(Help);
                 Log.Info(TestLab.Tools.DeveloperCommands.Help);
                 Log.Info(TestLab.Tools.MeshTools.MeshToolCommands.Help);
+                Log.Info(TestLab.Tools.Probes.ProbeCommands.Help);
                 break;
         }
     }

@@ -48,7 +48,7 @@ public static class DeveloperCommands
                 );
                 return true;
             default:
-                return MeshTools.MeshToolCommands.TryRun(words);
+                return MeshTools.MeshToolCommands.TryRun(words) || Probes.ProbeCommands.TryRun(words);
         }
     }
 
