@@ -60,8 +60,9 @@ public sealed class LimitedBundlePhotoScheduler : Component
 
     private static bool IsMenuInteractive => MenuManager.Instance is { menuState: MenuState.MainMenu };
 
-    /// <summary>The main menu shows, with no popup over it.</summary>
-    public static bool CanCaptureNow() => IsMenuInteractive && !PopupsModule.Instance.PopupShowing;
+    /// <summary>The main menu shows, with no popup and no advert over it.</summary>
+    public static bool CanCaptureNow() =>
+        IsMenuInteractive && !PopupsModule.Instance.PopupShowing && AdsServiceRegistry.Active?.IsAdOnScreen != true;
 
     public static bool TryUseCachedPhotos(ITimeProvider? clock, string hash, IReadOnlyList<string> keys)
     {
