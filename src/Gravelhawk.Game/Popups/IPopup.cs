@@ -24,3 +24,12 @@ public interface IPopup
 
     bool TryShow();
 }
+
+/// <summary>
+/// A popup that draws its own screen rather than through a registered view, and says while that screen is up, so that
+/// the queue does not take it for one that went with its scene and show the next over it.
+/// </summary>
+public interface IOnScreenPopup
+{
+    bool IsOnScreen { get; }
+}

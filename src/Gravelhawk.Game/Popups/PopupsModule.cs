@@ -177,7 +177,7 @@ public sealed partial class PopupsModule : Shared<PopupsModule>, IPopupsModule, 
     // A popup that died with its scene never says that it closed.
     private bool TryForgetStaleShowing()
     {
-        if (!PopupShowing || HasVisibleDismissablePopupView)
+        if (!PopupShowing || HasVisibleDismissablePopupView || activePopup is IOnScreenPopup { IsOnScreen: true })
             return false;
         (activePopupShownAtUtc, breakShowup) = (null, false);
         ForceResetShowingState();

@@ -115,6 +115,40 @@ public sealed class PopupQueueTests : AnalyticsTest
         host.Owner.DestroyNow();
     }
 
+    [Fact]
+    public void A_popup_that_draws_its_own_screen_is_not_shown_over_when_the_menu_comes_back()
+    {
+        var onScreen = new OnScreenPopup("offer");
+        module.TryAddPopup(onScreen, PopupPriority.Normal);
+        Add("news");
+        module.TryShowNextPopup();
+
+        // The menu scene is built anew after a drive while the offer is still up.
+        module.InvokeMenuSceneLoaded();
+        module.TryShowNextPopup();
+        Assert.Equal(["offer"], shown);
+
+        onScreen.Close();
+        module.TryShowNextPopup();
+        Assert.Equal(["offer", "news"], shown);
+    }
+
+    private sealed class OnScreenPopup(string name) : Popup(PopupsModule.Instance), IOnScreenPopup
+    {
+        public override string Name => name;
+        public bool IsOnScreen { get; set; }
+
+        protected override bool CanShow() => true;
+
+        public void Close()
+        {
+            IsOnScreen = false;
+            InvokeShown();
+        }
+
+        protected override void Show() => IsOnScreen = true;
+    }
+
     private FakePopup Add(string name, PopupPriority priority = PopupPriority.Normal)
     {
         var popup = new FakePopup(name);

@@ -7,7 +7,7 @@ namespace Gravelhawk.Game.Shop.Offers.OfferPopups;
 /// The offer popups' turn in the menu's popup queue: from the second launch on, once a run, the best new offer that
 /// announces itself with a popup. An offer's popup is shown once, until the offer starts afresh.
 /// </summary>
-public sealed class OfferPopupsController : IPopup, IDisposable
+public sealed class OfferPopupsController : IPopup, IOnScreenPopup, IDisposable
 {
     public const int MAX_OFFERS_IN_POPUP = 1;
 
@@ -34,6 +34,8 @@ public sealed class OfferPopupsController : IPopup, IDisposable
     public event Action<IPopup>? Shown;
 
     public string Name => nameof(OfferPopupsController);
+
+    public bool IsOnScreen => _offerPopupsModule.IsShowing;
 
     public bool IsBoundTo(IPopupsModule popups, OfferPopupsModule offerPopups) =>
         popups == _popupsModule && offerPopups == _offerPopupsModule;
