@@ -117,7 +117,7 @@ public sealed class CharacterCamera : Component
     protected override void OnLateFrame()
     {
         // The mouse turns the view only while nothing is open above the HUD.
-        Mouse.Captured = !AnythingOpen;
+        Mouse.Captured = !AnythingOpen && !OnFootControls.TouchInput;
         DoCamera();
     }
 }

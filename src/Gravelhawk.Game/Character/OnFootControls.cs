@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Input;
+using Gravelhawk.Game.Core.Saving;
 
 namespace Gravelhawk.Game.Character;
 
@@ -29,6 +30,19 @@ public static class OnFootControls
     /// <summary>Read by the character only while it walks; at rest otherwise.</summary>
     public static bool Active { get; set; }
 
+    /// <summary>Set where the screen is touched rather than a mouse captured: the HUD then shows a stick and a look area.</summary>
+    public const string TouchControlsKey = "TouchControls";
+
+    public static bool TouchInput => DataStore.GetBool(TouchControlsKey);
+
+    /// <summary>Degrees of look-axis input per pixel a finger drags over the look area.</summary>
+    private const float SwipeScale = 0.25f;
+
+    /// <summary>What fingers dragged over the look area since the last frame, in pixels.</summary>
+    private static Vector2 swiped;
+
+    public static void Swipe(Vector2 pixels) => swiped += pixels;
+
     private static readonly (MouseButton Mouse, string Button)[] MouseButtons =
     [
         (MouseButton.Left, Shoot),
@@ -56,7 +70,8 @@ public static class OnFootControls
         if (Active && Mouse.Captured)
             look += Mouse.Delta * MouseScale;
         if (Active)
-            look += Gamepad.Axes.RightStick * (StickScale * 60f * GameTime.UnscaledDelta);
+            look += Gamepad.Axes.RightStick * (StickScale * 60f * GameTime.UnscaledDelta) + swiped * SwipeScale;
+        swiped = Vector2.Zero;
         VirtualInput.SetAxis(RotateX, look.X);
         VirtualInput.SetAxis(RotateY, look.Y);
         if (!Active)
@@ -69,5 +84,5 @@ public static class OnFootControls
     }
 
     [OnLoad(LoadPhase.Reset)]
-    private static void Reset() => Active = false;
+    private static void Reset() => (Active, swiped) = (false, Vector2.Zero);
 }

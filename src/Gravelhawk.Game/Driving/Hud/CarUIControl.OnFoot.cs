@@ -64,8 +64,40 @@ public sealed partial class CarUIControl
 
     private static CharacterFpsController? Walker => VehicleLoader.Instance?.playerCharacter?.characterFpsController;
 
+    private readonly Widget onFootKeys = Caption("Hud.OnFootKeys").AsGlass().Pad(12f, 4f).ClickThrough();
+    private readonly Widget touchControls = Stack().Named("TouchControls").Stretched().Hidden();
+
+    /// <summary>On a touch screen: the left half starts the walker's stick where the thumb lands, the right half turns the view.</summary>
+    private Widget TouchControls()
+    {
+        var handle = new Widget { Background = Color.Hex(0xFFFFFF, 0.65f), Radius = 28f }
+            .Named("CharStickKnob")
+            .Size(56f)
+            .Centered()
+            .ClickThrough();
+        var ring = new Widget
+        {
+            Background = Color.Hex(0x000000, 0.28f),
+            Radius = 80f,
+            BorderColor = Color.Hex(0xFFFFFF, 0.35f),
+            BorderWidth = 2f,
+        }
+            .Named("CharStick")
+            .Size(160f)
+            .ClickThrough();
+        ring.Pivot = new(0.5f, 0.5f);
+        ring.Alpha = 0f;
+        ring.Add(handle);
+        var moveArea = new Widget().Named(CharacterJoystick.MoveArea).Grow();
+        moveArea.Owner.Add(new CharacterJoystick { ring = ring, handle = handle });
+        var lookArea = new Widget().Named("CharRotationArea").Grow();
+        lookArea.Owner.Add<CharacterRotationArea>();
+        return touchControls.Containing(Row(moveArea, lookArea).Align(Align.Stretch).Stretched(), ring);
+    }
+
     private Widget OnFootScreen() =>
         walkingScreen.Containing(
+            TouchControls(),
             Row(
                     manTargetButton
                         .PressedBy(new(Key.D1))
@@ -118,13 +150,16 @@ public sealed partial class CarUIControl
                 .At(Anchor.BottomRight, Inset, Inset),
             crosshair.At(Anchor.Center),
             TargetDistanceLabel(),
-            Caption("Hud.OnFootKeys").AsGlass().Pad(12f, 4f).ClickThrough().At(Anchor.Top, 0f, UnderButtons + 48f)
+            onFootKeys.At(Anchor.Top, 0f, UnderButtons + 48f)
         );
 
     private void DoOnFoot() => getOutButton.Visible = Game.CanGetOutOfCar();
 
     private void DoCharacterControlsButtons(CharacterFpsController walker)
     {
+        // A touch screen has its stick and look area in place of the keys and mouse.
+        touchControls.Visible = OnFootControls.TouchInput;
+        onFootKeys.Visible = !touchControls.Visible;
         crouchButton.Selected = walker.crouch;
         var placing = Game.shootTargetPlacementState == ShootTargetPlacementState.Placing;
         var inventory = walker.components.characterInventory.data;
