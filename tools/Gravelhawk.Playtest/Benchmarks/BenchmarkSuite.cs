@@ -87,6 +87,28 @@ internal static class BenchmarkSuite
     }
 
     /// <summary>Draws pictures until the game has measured the graphics level it chose for this machine.</summary>
+    /// <summary>Pictures drawn a second over some seconds of play with a key held down, as a driver holds W.</summary>
+    public static double PictureRateHolding(Engine.Input.Key key, float seconds)
+    {
+        Engine.Input.InputFeed.SetKey(key, true);
+        try
+        {
+            var window = Session.Window!;
+            window.DrawPicture();
+            var (clock, pictures) = (Stopwatch.StartNew(), 0);
+            for (; clock.Elapsed.TotalSeconds < seconds; pictures++)
+            {
+                window.RunDueFrames();
+                window.DrawPicture();
+            }
+            return pictures / clock.Elapsed.TotalSeconds;
+        }
+        finally
+        {
+            Engine.Input.InputFeed.SetKey(key, false);
+        }
+    }
+
     public static void SettleQuality(Action? beforeEach = null)
     {
         var (window, clock) = (Session.Window!, Stopwatch.StartNew());

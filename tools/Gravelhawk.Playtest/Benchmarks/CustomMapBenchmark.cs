@@ -41,16 +41,7 @@ internal static class CustomMapBenchmark
         BenchmarkSuite.Play("rain off; place 256 200 0");
         BenchmarkSuite.SettleQuality();
         BenchmarkSuite.Play("place 256 200 0");
-        InputFeed.SetKey(Key.W, true);
-        Session.Window!.DrawPicture();
-        var (clock, pictures) = (Stopwatch.StartNew(), 0);
-        for (; clock.Elapsed.TotalSeconds < 6f; pictures++)
-        {
-            Session.Window.RunDueFrames();
-            Session.Window.DrawPicture();
-        }
-        InputFeed.SetKey(Key.W, false);
-        BenchmarkSuite.Report("custom_map_drive_fps", pictures / clock.Elapsed.TotalSeconds);
+        BenchmarkSuite.Report("custom_map_drive_fps", BenchmarkSuite.PictureRateHolding(Key.W, 6f));
         BenchmarkSuite.Report("custom_map_quality_level", RenderQuality.Level);
         BenchmarkSuite.Report("custom_map_triangles", RenderStats.Triangles);
         BenchmarkSuite.Report("custom_map_active_cells", PropCellStreamer.Instance?.ActiveCells ?? 0);

@@ -18,16 +18,7 @@ internal static class FtueWorldBenchmark
         BenchmarkSuite.Play("rain off");
         BenchmarkSuite.SettleQuality();
         BenchmarkSuite.Play("place -128.9 -132.1 333");
-        InputFeed.SetKey(Key.W, true);
-        Session.Window!.DrawPicture();
-        var (clock, pictures) = (Stopwatch.StartNew(), 0);
-        for (; clock.Elapsed.TotalSeconds < 6f; pictures++)
-        {
-            Session.Window.RunDueFrames();
-            Session.Window.DrawPicture();
-        }
-        InputFeed.SetKey(Key.W, false);
-        BenchmarkSuite.Report("ftue_world_drive_fps", pictures / clock.Elapsed.TotalSeconds);
+        BenchmarkSuite.Report("ftue_world_drive_fps", BenchmarkSuite.PictureRateHolding(Key.W, 6f));
         BenchmarkSuite.Report("ftue_world_quality_level", RenderQuality.Level);
         BenchmarkSuite.Report("ftue_world_triangles", RenderStats.Triangles);
         BenchmarkSuite.Report("ftue_world_peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
