@@ -145,8 +145,8 @@ public static class VehicleTagLayouts
                     .Limit(40)
                     .Set(it => it.Placeholder.Text = "Find a tag, Enter picks the first"),
                 Wrap().Named("selected-tags").Gap(6f),
-                Scroll(Wrap().Gap(6f)).Named("tag-cloud").Grow(),
                 Hint().Named("tag-cloud-hint").Set(it => it.Text = "No tags on these vehicles yet."),
+                Scroll(Wrap().Gap(6f)).Named("tag-cloud").Grow(),
                 Row(
                         Text().Named("result-count").FontSize(15f).Bold().Grow(),
                         FlatButton().Named("clear-filters").Small().Set(it => AdminScreenLayout.Said(it, "Clear"))
