@@ -61,8 +61,13 @@ public sealed class DroneWinchController : Component
 
     public static LayerMask PickLayerMask => LayerMask.All.Without(22);
 
-    /// <summary>The owners' views whose drones this player has agreed may lift their vehicle, until it is let go.</summary>
-    private static readonly HashSet<int> Consents = [];
+    /// <summary>
+    /// The owners' views whose drones this player has agreed may lift their vehicle, until it is let go. A yes holds
+    /// only in the room it was given in: the next room hands the same view numbers to other players.
+    /// </summary>
+    private static readonly HashSet<(Room? Room, int View)> Consents = [];
+
+    static DroneWinchController() => StaticReset.Add(Consents.Clear);
 
     public float winchPullWeight { get; set; } = 1500f;
     public float winchTetherDistance { get; set; } = 10f;
@@ -100,7 +105,7 @@ public sealed class DroneWinchController : Component
     public void Initialize(DroneController drone) => _drone = drone;
 
     /// <summary>The owner's yes: a drone of theirs may lift this player's vehicle once.</summary>
-    public static void Consent(RoomView requester) => Consents.Add(requester.Id);
+    public static void Consent(RoomView requester) => Consents.Add((RoomClient.Room, requester.Id));
 
     public void Toggle()
     {
@@ -177,12 +182,12 @@ public sealed class DroneWinchController : Component
                 SetState(DroneWinchState.None);
             }
             if (OwnerView is { } owner)
-                Consents.Remove(owner.Id);
+                Consents.Remove((RoomClient.Room, owner.Id));
             return;
         }
         if (_state == DroneWinchState.Attached && AttachedCar == held && _attachmentGuid == guid)
             return;
-        if (IsLocallyOwned(held) && (OwnerView is not { } asker || !Consents.Contains(asker.Id)))
+        if (IsLocallyOwned(held) && (OwnerView is not { } asker || !Consents.Contains((RoomClient.Room, asker.Id))))
             return;
         Release();
         Hold(held, guid ?? "");

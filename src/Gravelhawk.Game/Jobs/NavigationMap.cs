@@ -32,6 +32,8 @@ public sealed partial class NavigationMap : Component
     /// <summary>Other players' vehicles that came while the screen was hidden, marked at its next opening.</summary>
     public static readonly List<CarComponents> OtherCarsToBeAddedOnMap = [];
 
+    static NavigationMap() => StaticReset.Add(OtherCarsToBeAddedOnMap.Clear);
+
     private readonly List<Widget> spawnedResqueMissionIcons = [];
     private readonly List<Widget> jobStationIcons = [];
     private INavigationArrowModule _navigationArrowModule = NavigationArrowModule.Instance;

@@ -31,6 +31,8 @@ public static class RacerPositionRoomSync
 
     private static bool _suppressNextProgressClear;
 
+    static RacerPositionRoomSync() => StaticReset.Add(() => _suppressNextProgressClear = false);
+
     private static IEnumerable<string> Keys => [CheckpointKey, RaceTimeKey, DistanceKey, FinishedKey];
 
     /// <summary>True while <paramref name="nextPush"/> lies ahead; otherwise moves it a quarter second on.</summary>
