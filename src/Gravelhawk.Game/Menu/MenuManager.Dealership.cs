@@ -67,18 +67,6 @@ public sealed partial class MenuManager : IDealershipNavigationService
             }
         );
 
-    /// <summary>The dealership with a bundle of the catalogue standing in its category.</summary>
-    public void OpenDealershipBundle(DealershipBundlePresentation bundle) =>
-        EnterDealership(
-            "BundlePopup",
-            bundle.OfferIdText,
-            then: () =>
-            {
-                SelectCategory(bundle.Category);
-                dealershipController?.SelectBundle(bundle);
-            }
-        );
-
     private void OpenLimitedEditionCategory()
     {
         if (limitedVehicles.Count == 0)

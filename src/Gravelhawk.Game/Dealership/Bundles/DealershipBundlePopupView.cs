@@ -2,7 +2,6 @@ using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Economy.Screens;
-using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Shows;
 using Gravelhawk.Game.Vehicles.Models;
 using Gravelhawk.Game.Widgets.Kit;
@@ -12,30 +11,13 @@ namespace Gravelhawk.Game.Dealership.Bundles;
 
 /// <summary>
 /// A bundle as one card: the studio's photos of its vehicles in an overlapping row, the middle one on top, what is
-/// inside and what it is worth apart, its price, and a way to see it standing in the dealership. The shop's bundle
-/// card and the dealership open it.
+/// inside and what it is worth apart, and its price. The dealership opens it while the bundle stands.
 /// </summary>
 public sealed class DealershipBundlePopupView : DialogScreen<DealershipBundlePopupView>
 {
     public const string ResourcesPath = "DealershipBundlePopupView";
 
     private DealershipBundlePresentation? shown;
-
-    public DealershipBundlePresentation? Bundle => shown;
-
-    /// <summary>Opens the popup of a bundle of the catalogue; false for an id that is none.</summary>
-    public static bool TryOpen(OfferId id)
-    {
-        if (!DealershipBundleCatalog.TryGet(id, out var bundle))
-        {
-            Log.Error($"[DealershipOpen] No dealershipBundle config for offer '{id}'");
-            return false;
-        }
-        if (Instance is not { } view)
-            return false;
-        view.Open(bundle);
-        return true;
-    }
 
     public void Open(DealershipBundlePresentation bundle)
     {
@@ -45,8 +27,6 @@ public sealed class DealershipBundlePopupView : DialogScreen<DealershipBundlePop
             .Named("BundlePopupBuy")
             .Confirms();
         buy.SetPrice(bundle.GoldPrice, Icons.Gold, gold >= bundle.GoldPrice);
-        var inDealership =
-            DealershipController.Instance is { IsVisible: true } dealership && dealership.SelectedBundle == bundle;
         Present(
             Dialog(
                     bundle.TitleKey,
@@ -57,10 +37,7 @@ public sealed class DealershipBundlePopupView : DialogScreen<DealershipBundlePop
                         )
                         .Gap(12f)
                         .Align(Align.Center),
-                    Actions(
-                        inDealership ? null : Button("Dealership.Bundle.See", SeeInDealership).Named("BundlePopupSee"),
-                        buy
-                    )
+                    Actions(buy)
                 )
                 .BoxWidth(640f)
                 .Closable(Close)
@@ -137,14 +114,6 @@ public sealed class DealershipBundlePopupView : DialogScreen<DealershipBundlePop
             return;
         if (dealership.TryBuyBundle(bundle))
             Close();
-    }
-
-    private void SeeInDealership()
-    {
-        var bundle = shown;
-        Close();
-        if (bundle is not null)
-            MenuManager.Instance?.OpenDealershipBundle(bundle);
     }
 
     private void Close()
