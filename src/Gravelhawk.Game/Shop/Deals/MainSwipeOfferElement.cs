@@ -40,7 +40,7 @@ public sealed class MainSwipeOfferElement : SwipeOfferElement
             .Pad(12f, 10f)
             .Gap(12f)
             .Align(Align.Center)
-            .Add(icon, Column(title, line, timer.Named("DealTimer")).Gap(2f).Grow(), _button.Width(104f));
+            .Add(icon, Column(title, line, timer.Named("DealTimer")).Gap(2f).Grow(), _button.MinWidth(104f));
         Flow = Flow.Row;
     }
 
