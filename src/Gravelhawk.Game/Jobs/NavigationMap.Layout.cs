@@ -4,6 +4,7 @@ using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
@@ -101,6 +102,7 @@ public sealed partial class NavigationMap
                 .Gap(24f)
                 .At(Anchor.Center)
         );
+        mapParent.Back.ObjectId("Map.Back");
         return mapParent.WithHeader(currencyBlock).Opaque().OnKey(Key.M, Hide);
     }
 

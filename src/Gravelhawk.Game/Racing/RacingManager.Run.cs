@@ -263,7 +263,11 @@ public sealed partial class RacingManager
         if (GameState.BountyTrailStarted)
             return (AwardLevel.Completion, Difficulty.None, null);
         if (IsFtueTrail)
+        {
+            // Kept with the tutorial's steps, so that a player who quits after the finish is not paid again.
+            Tutorial.TutorialModule.Instance.CompleteStep(Tutorial.TutorialModule.FirstTrailStep);
             return (AwardLevel.Completion, Difficulty.Easy, FtueTrailReward());
+        }
         var map = new MapId(GameState.SceneName ?? "");
         var award = _trailsModule?.GetAwardLevel(trail, map, completion) ?? AwardLevel.Completion;
         var difficulty = _trailsModule?.GetTrailData(trail, map)?.Difficulty ?? Difficulty.None;

@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
@@ -23,7 +24,10 @@ public sealed partial class TrailFinishPopup
     private readonly Icon _awardRibbon = Icon(null, 72f).Named("Ribbon");
     private readonly Widget[] _membershipElements = [Badge("Trail.MemberBonus", Theme.Gold)];
     private readonly Widget _singlePanel = Row().Align(Align.Stretch);
-    private readonly Button _okButton = PrimaryButton("OK").Named("TrailFinishOk").Confirms();
+    private readonly Button _okButton = PrimaryButton("OK")
+        .Named("TrailFinishOk")
+        .Confirms()
+        .ObjectId("Trail.FinishOk");
     private readonly Widget _tripplePanel = Row().Align(Align.Stretch).Gap(12f).Hidden();
     private readonly Button _restartButton = Button("Trail.Restart").WithIcon(Icons.Reset).Named("TrailRestart");
     private readonly Label _restartCounter = Caption().Named("RandomRunsToday");

@@ -27,6 +27,7 @@ public sealed partial class TrailILobbyPopup
     private readonly Button _startButton = PrimaryButton("Trail.Start")
         .WithIcon(Icons.Play)
         .Named("TrailStart")
+        .ObjectId("Trail.Start")
         .Placement(PlacementId.Constants.StartTrail)
         .Confirms();
     private readonly Button _closeButton = FlatButton("Trail.Close").Named("TrailClose");

@@ -13,6 +13,8 @@ public sealed class ColorPicker : Widget
     /// <summary>With less saturation or brightness than this, a hue cannot be seen.</summary>
     private const float Colorless = 0.12f;
 
+    private const uint TourRed = 0xC8231E;
+
     private static readonly uint[] Palette =
     [
         .. (uint[])[0xF4F4F0, 0x9AA0A6, 0x3A3F45, 0x111214, 0x6B4A2B, 0xCDB083, 0x56612F],
@@ -42,11 +44,7 @@ public sealed class ColorPicker : Widget
         alphaRow = Line(Icons.Eye, aSlider).Hidden();
         (Flow, Gap) = (Flow.Column, 0f);
         this.AsPanel().Pad(12f).Shadow().Width(256f);
-        Add(
-            colorSliders,
-            alphaRow,
-            Grid(7, Palette.Select(rgb => Ready(Color.Hex(rgb)))).Gap(3f).Margin(0f, 6f, 0f, 0f)
-        );
+        Add(colorSliders, alphaRow, Grid(7, Palette.Select(PaletteSwatch)).Gap(3f).Margin(0f, 6f, 0f, 0f));
         hSlider.Dragged += _ => HueDragged();
         SetColor(Color.White);
     }
@@ -110,6 +108,10 @@ public sealed class ColorPicker : Widget
 
     private Widget Line(Engine.Painting.VectorIcon icon, Slider slider) =>
         Row(Icon(icon, 18f).Colored(Theme.Muted), slider.MinHeight(32f).OnChange((float _) => ColorChanged()).Grow());
+
+    // The first-time tour's paint lesson points at the red one.
+    private Button PaletteSwatch(uint rgb) =>
+        rgb == TourRed ? Ready(Color.Hex(rgb)).ObjectId("Customize.Swatch") : Ready(Color.Hex(rgb));
 
     private Button Ready(Color ready) =>
         Swatch(ready, () => Choose(ready)).Size(30f).MinWidth(0f).MinHeight(0f).Pad(3f);

@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
 using Gravelhawk.Game.Widgets.Motion;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
@@ -64,6 +65,7 @@ internal sealed class FtueMenuView
                             .Large()
                             .Width(200f)
                             .Named("Play")
+                            .ObjectId("FtueMenu.Play")
                             .Confirms()
                     )
                     .Gap(32f)

@@ -24,6 +24,7 @@ public sealed partial class CarUIControl
 
     private readonly Button cameraButton = HudButton(Icons.Video, "Hud.Camera")
         .Keyed(HudKeys.Camera)
+        .ObjectId("Hud.Camera")
         .Placement(PlacementId.Constants.HudCamera, ArrowDirection.Up);
     private readonly Button rearViewButton = HudButton(Icons.Eye, "Hud.RearView").Keyed(HudKeys.RearView);
     private readonly Button respawnButton = HudButton(Icons.Reset, "Hud.Respawn").Keyed(HudKeys.Respawn);
@@ -34,7 +35,9 @@ public sealed partial class CarUIControl
 
     private readonly Button lightsButton = HudButton(Icons.Lights, "Hud.Lights").Keyed(HudKeys.Lights);
     private readonly Button hornButton = HudButton(Icons.Horn, "Hud.Horn").Keyed(HudKeys.Horn).Holding("Honking");
-    private readonly Button winchToggleButton = HudButton(Icons.Winch, "Hud.Winch").Keyed(HudKeys.Winch);
+    private readonly Button winchToggleButton = HudButton(Icons.Winch, "Hud.Winch")
+        .Keyed(HudKeys.Winch)
+        .ObjectId("Hud.Winch");
     private readonly Button RepairButton = HudButton(Icons.Wrench, "Hud.Repair").Keyed(HudKeys.Repair);
 
     private readonly DrivingControls controls = new();

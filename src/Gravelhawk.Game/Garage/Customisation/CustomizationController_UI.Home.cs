@@ -15,7 +15,8 @@ public sealed partial class CustomizationController_UI
     private const string AdPlacement = "Customize_Discount";
 
     private readonly Button customizeBodyButton = Door(Icons.Bumper, CustomizationState.BodyParts);
-    private readonly Button customizePaintButton = Door(Icons.Paint, CustomizationState.Paint);
+    private readonly Button customizePaintButton = Door(Icons.Paint, CustomizationState.Paint)
+        .ObjectId("Customize.Paint");
     private readonly Button customizeWrapsButton = Door(Icons.Wrap, CustomizationState.Wraps);
     private readonly Button customizeDecalsButton = Door(Icons.Decal, CustomizationState.Decals);
     private readonly Button customizeRimsButton = Door(Icons.Wheel, CustomizationState.Rims);
@@ -31,7 +32,8 @@ public sealed partial class CustomizationController_UI
     private readonly Label TotalModsCostText = Number().Named("TotalModsCost").Colored(Theme.Money);
     private readonly PriceButton PurchaseModsButtonGold = PriceButton("Cart.BuyForGold").Looking(ButtonLook.Secondary);
 
-    public Button PurchaseModsButton { get; } = PrimaryButton("Cart.Buy").WithIcon(Icons.Check);
+    public Button PurchaseModsButton { get; } =
+        PrimaryButton("Cart.Buy").WithIcon(Icons.Check).ObjectId("Customize.Buy");
 
     /// <summary>The pumpkin is the whole body, and nothing of it can be changed.</summary>
     private bool JackOLanternLocksLookButtons => Car.flagsController is { IsJackOLanternPreset: true };

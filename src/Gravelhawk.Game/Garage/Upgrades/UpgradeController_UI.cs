@@ -68,6 +68,7 @@ public sealed class UpgradeController_UI : Widget
             (PowerPartType.TankTracks, Power_TankTracks),
         ];
         partButtons = offered.ToDictionary(it => it.Type, it => PartButton(it.Type, it.Select));
+        partButtons[PowerPartType.Grip].ObjectId("Upgrade.Grip");
         upgradeGetAdMoneyButton = new(
             "Upgrade_Discount",
             AdsController.Instance.GetUpgradeAdMoneyRewardAmount,
@@ -75,6 +76,7 @@ public sealed class UpgradeController_UI : Widget
             UpgradeScreenWatchAd
         );
         upgradeSharedButtons = new(UpgradePower, UpgradePowerGold);
+        upgradeSharedButtons.Money.ObjectId("Upgrade.Buy");
         upgradeTankTracksButtons = Column(
             AxleRow("Tuning.Front", frontTracksButton),
             AxleRow("Tuning.Rear", rearTracksButton)
@@ -83,7 +85,11 @@ public sealed class UpgradeController_UI : Widget
         nextStageRow = Row(StageIcon, Section("Upgrade.Next").Grow());
         var parts = Row(partButtons.Values).Gap(6f).AsPanel().Pad(8f).At(Anchor.Bottom).Appearing(0f, -16f);
         this.Stretched()
-            .Add(ScreenFrame("", controller.Leave, StatsPanel(), DescriptionPanel(), parts).Named("UpgradeScreen"));
+            .Add(
+                ScreenFrame("", controller.Leave, StatsPanel(), DescriptionPanel(), parts)
+                    .Set(frame => frame.Back.ObjectId("Upgrade.Back"))
+                    .Named("UpgradeScreen")
+            );
 
         controller.OnInitialized += OnInitialized;
         controller.OnSubtypeChanged += OnSubtypeChanged;

@@ -243,7 +243,13 @@ public sealed class SetDataStoreNode : SingleOutputTutorialNode
     public int intValue { get; set; }
     public string? stringValue { get; set; } = "";
 
-    public static SetDataStoreNode Flag(string key, bool value = true) => new() { customKey = key, boolValue = value };
+    public static SetDataStoreNode Flag(string key, bool value = true, string id = "") =>
+        new()
+        {
+            NodeId = id,
+            customKey = key,
+            boolValue = value,
+        };
 
     public string EditorSummary =>
         $"{(TryGetResolvedStorageKey(out var key) ? key : "No key")} = {TutorialNodeSummaryUtil.Truncate(ValueText, 24)}";

@@ -22,6 +22,9 @@ public sealed partial class WinchManager : Component
 {
     /// <summary>The virtual button that winds the cable in.</summary>
     public const string TowButton = "WinchTowing";
+
+    /// <summary>Raised each time the cable takes hold, for tutorials to wait on.</summary>
+    public const string WinchAttachedEventPath = "TutorialGraph/Events/OnWinchAttached";
     public const float winchMaxDistance = 30f;
 
     private const float WindingForce = 36000f;
@@ -185,6 +188,8 @@ public sealed partial class WinchManager : Component
         winchState = state;
         ToggleWinchZoneProjector(state == WinchState.PickingTarget);
         Log.GuardEach(OnWinchStateChanged);
+        if (state == WinchState.Attached)
+            Tutorial.GlobalGameEvent.Named(WinchAttachedEventPath).Raise();
     }
 
     private void OnTap(CarComponents car, Vector2 screenPoint)

@@ -26,8 +26,10 @@ public sealed class DrivingControls : Widget
     private const float KnobSize = 34f;
     private const float TiltDegrees = 35f;
 
-    private readonly Button left = Arrow("SteerLeft", Icons.ChevronLeft, -1f).KeyHint(Key.A);
-    private readonly Button right = Arrow("SteerRight", Icons.ChevronRight, 1f).KeyHint(Key.D);
+    private readonly Button left = Arrow("SteerLeft", Icons.ChevronLeft, -1f).KeyHint(Key.A).ObjectId("Hud.SteerLeft");
+    private readonly Button right = Arrow("SteerRight", Icons.ChevronRight, 1f)
+        .KeyHint(Key.D)
+        .ObjectId("Hud.SteerRight");
     private readonly Button brake = Treadle("Brake", Icons.Brake, -1f).KeyHint(Key.S);
     private readonly Button throttle = Treadle("Throttle", Icons.Pedal, 1f).Height(Side * 1.5f).KeyHint(Key.W);
     private readonly Icon tilted = Icon(Icons.Gamepad, 40f);

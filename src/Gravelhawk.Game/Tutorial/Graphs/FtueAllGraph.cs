@@ -1,0 +1,256 @@
+using Gravelhawk.Game.Boot.FirstRun;
+using Gravelhawk.Game.Tutorial.Conditions;
+using Gravelhawk.Game.Tutorial.Graph;
+using Gravelhawk.Game.Tutorial.MenuPopups;
+using Gravelhawk.Game.Tutorial.Nodes;
+using Gravelhawk.Game.Tutorial.Overlay;
+
+namespace Gravelhawk.Game.Tutorial.Graphs;
+
+/// <summary>
+/// A new player's first hour when the first-time graph leads: the vehicle is picked in "FtueMenu", then in
+/// "FtueWorld" the throttle, steering, camera and map are taught on the real HUD, a crate is picked up, the winch
+/// pulls the vehicle out of the mud and the first trail is driven; back in the yard, the garage (a paint colour and
+/// one upgrade), the daily reward and the dealership. Each step dims the screen round the control it is about.
+/// It starts again from its entry at each launch, and its branches on the first-time flags take a player who quit
+/// back to where they were, without paying twice.
+/// </summary>
+public static class FtueAllGraph
+{
+    public const string GraphId = FtueRemoteConfigData.DefaultGraphId;
+    public const string MenuScene = "FtueMenu";
+    public const string WorldScene = FtueMenuController.FtueWorldSceneName;
+    public const string FirstTrail = "Route1";
+    public const int CratePosition = 1;
+    public const int WelcomeGold = 25;
+
+    /// <summary>Set once the welcome gold has been paid, so that a player who comes back is not paid again.</summary>
+    public const string WelcomeGiftKey = "FtueWelcomeGiftPaid";
+
+    public const string VehicleSelectedEvent = "TutorialGraph/Events/OnFtueVehicleSelected";
+    public const string WinchAttachedEvent = Vehicles.Winch.WinchManager.WinchAttachedEventPath;
+    public const string MapClosedEvent = "TutorialGraph/Events/OnMapClosed";
+
+    [OnLoad(LoadPhase.Registration)]
+    private static void Register() => TutorialGraphCatalog.Add(Build);
+
+    public static TutorialGraph Build()
+    {
+        var yard = YardNodes();
+        var world = WorldNodes();
+        var start = new EnterGraphNode { NodeId = "start" };
+        var worldDone = Branch("world-done", DataStore.FtueWorldFinishedKey);
+        var vehicleChosen = Branch("vehicle-chosen", DataStore.FtueVehicleSelectedKey);
+        var loadMenu = new LoadSceneNode { NodeId = "load-ftue-menu", sceneName = MenuScene };
+        var picked = new WaitForEventNode
+        {
+            NodeId = "wait-vehicle-picked",
+            gameEvent = GlobalGameEvent.Named(VehicleSelectedEvent),
+            messageStyle = WaitDialogStyle.None,
+        };
+        var drive = Highlight("highlight-drive", "FtueMenu.Play", "Ftue.Graph.Drive");
+        var reachWorld = new WaitForSceneLoadNode { NodeId = "wait-world", sceneName = WorldScene };
+
+        var builder = new TutorialGraphBuilder(GraphId)
+            .FirstTime()
+            .Persist()
+            .Priority(100)
+            .Start(start)
+            .Then(worldDone)
+            .Then(yard[0], TutorialFlowPortIds.True)
+            .From(worldDone, TutorialFlowPortIds.False)
+            .Then(vehicleChosen)
+            .Then(world[0], TutorialFlowPortIds.True)
+            .From(vehicleChosen, TutorialFlowPortIds.False)
+            .Then(loadMenu)
+            .Then(picked)
+            .Then(drive)
+            .Then(reachWorld)
+            .Then(world[0]);
+        Chain(builder, world);
+        builder.From(world[^1]).Then(yard[0]);
+        Chain(builder, yard);
+        return builder.Build();
+    }
+
+    /// <summary>What is taught in the first-time world, in order; the last node leaves for the yard.</summary>
+    private static List<TutorialNode> WorldNodes()
+    {
+        var crateDone = new GuardNode
+        {
+            NodeId = "crate-done",
+            Flag = DataStore.FtueCrateCollectedKey,
+            ResumeAt = "winch-intro",
+        };
+        var giftPaid = new GuardNode
+        {
+            NodeId = "gift-paid",
+            Flag = WelcomeGiftKey,
+            ResumeAt = "highlight-map",
+        };
+        return
+        [
+            new WaitForPlayerCarNode { NodeId = "wait-car", messageStyle = WaitDialogStyle.None },
+            Dialog("welcome", "Ftue.Graph.Welcome"),
+            HoldHighlight("highlight-throttle", "Hud.Throttle", "Ftue.Graph.Throttle"),
+            Highlight(
+                "highlight-steer",
+                ["Hud.SteerLeft", "Hud.SteerRight"],
+                "Ftue.Graph.Steer",
+                HighlightCompletionTrigger.OnPress
+            ),
+            Highlight("highlight-brake", "Hud.Brake", "Ftue.Graph.Brake", HighlightCompletionTrigger.OnPress),
+            Highlight("highlight-camera", "Hud.Camera", "Ftue.Graph.Camera"),
+            giftPaid,
+            // Paid once: the flag is written straight after.
+            new GiveCurrencyNode
+            {
+                NodeId = "welcome-gold",
+                goldMode = AmountMode.Add,
+                goldAmount = WelcomeGold,
+            },
+            SetDataStoreNode.Flag(WelcomeGiftKey, id: "welcome-gold-paid"),
+            Dialog("welcome-gold-note", "Ftue.Graph.WelcomeGold"),
+            Highlight("highlight-map", "Hud.Map", "Ftue.Graph.Map"),
+            Highlight("highlight-map-back", "Map.Back", "Ftue.Graph.MapBack"),
+            crateDone,
+            new ActivatePickupableNode
+            {
+                NodeId = "show-crate",
+                filterType = PickupableType.TutorialCrate,
+                filterPositionId = CratePosition,
+            },
+            new WaitForPickupableNode
+            {
+                NodeId = "wait-crate",
+                anyPickupable = false,
+                filterType = PickupableType.TutorialCrate,
+                filterPositionId = CratePosition,
+                messageStyle = WaitDialogStyle.None,
+            },
+            SetDataStoreNode.Flag(DataStore.FtueCrateCollectedKey, id: "crate-collected"),
+            Dialog("winch-intro", "Ftue.Graph.WinchIntro"),
+            Highlight("highlight-winch", "Hud.Winch", "Ftue.Graph.Winch", timeout: 20f),
+            new WaitForEventNode
+            {
+                NodeId = "wait-winch",
+                gameEvent = GlobalGameEvent.Named(WinchAttachedEvent),
+                messageStyle = WaitDialogStyle.None,
+                timeout = 45f,
+            },
+            new WaitForTrailEnterNode
+            {
+                NodeId = "wait-trail-start",
+                routeName = FirstTrail,
+                messageStyle = WaitDialogStyle.None,
+            },
+            Highlight("highlight-trail-start", "Trail.Start", "Ftue.Graph.TrailStart"),
+            new WaitForTrailFinishNode { NodeId = "wait-trail-finish", messageStyle = WaitDialogStyle.None },
+            Highlight("highlight-trail-ok", "Trail.FinishOk", "Ftue.Graph.TrailDone"),
+            SetDataStoreNode.Flag(DataStore.FtueWorldFinishedKey, id: "world-finished"),
+            Dialog("to-yard", "Ftue.Graph.ToYard"),
+            new LoadSceneNode { NodeId = "load-yard", sceneName = LoadSceneNode.MenuSceneName },
+        ];
+    }
+
+    /// <summary>The yard: the garage with a paint colour and one upgrade, the daily reward, the dealership.</summary>
+    private static List<TutorialNode> YardNodes() =>
+        [
+            new WaitForMenuReadyNode { NodeId = "wait-yard", messageStyle = WaitDialogStyle.None },
+            new SuppressMenuPopupsNode { NodeId = "quiet-popups" },
+            Dialog("yard-welcome", "Ftue.Graph.YardWelcome"),
+            Highlight("highlight-garage", "MainMenu.Garage", "Ftue.Graph.Garage"),
+            Highlight("highlight-customize", "Garage.Customize", "Ftue.Graph.Customize"),
+            Highlight("highlight-paint", "Customize.Paint", "Ftue.Graph.Paint"),
+            Highlight("highlight-colour", "Customize.Swatch", "Ftue.Graph.Colour"),
+            Highlight("highlight-paint-back", "Garage.Back", "Ftue.Graph.PaintBack"),
+            Highlight("highlight-paint-buy", "Customize.Buy", "Ftue.Graph.PaintBuy"),
+            Highlight("highlight-upgrade", "Garage.Upgrade", "Ftue.Graph.Upgrade"),
+            Highlight("highlight-upgrade-part", "Upgrade.Grip", "Ftue.Graph.UpgradePart"),
+            Highlight("highlight-upgrade-buy", "Upgrade.Buy", "Ftue.Graph.UpgradeBuy"),
+            Highlight("highlight-garage-back", "Upgrade.Back", "Ftue.Graph.Back"),
+            new WaitForMenuReadyNode { NodeId = "wait-yard-again", messageStyle = WaitDialogStyle.None },
+            new ShowMenuPopupNode
+            {
+                NodeId = "daily-reward",
+                popupKind = TutorialMenuPopupKind.DailyLoginReward,
+                forceShow = true,
+                hideCloseButton = true,
+            },
+            Highlight("highlight-dealership", "MainMenu.Dealership", "Ftue.Graph.Dealership"),
+            Dialog("all-done", "Ftue.Graph.Done"),
+            new ExitGraphNode { NodeId = "end" },
+        ];
+
+    /// <summary>
+    /// Each node leads to the next. A done-already branch leads on through "false" and, through "true", past the
+    /// steps it guards to the node of the id it names; a step that timed out goes on as if it had been done.
+    /// </summary>
+    private static void Chain(TutorialGraphBuilder builder, List<TutorialNode> nodes)
+    {
+        for (var i = 1; i < nodes.Count; i++)
+        {
+            var (before, node) = (nodes[i - 1], nodes[i]);
+            if (before is GuardNode guard)
+            {
+                builder.From(guard, TutorialFlowPortIds.False).Then(node);
+                builder.Wire(guard, TutorialFlowPortIds.True, nodes.First(later => later.NodeId == guard.ResumeAt));
+                continue;
+            }
+            builder.From(before).Then(node);
+            if (before is HighlightPressNode { timeout: > 0f } or WaitTutorialNode { timeout: > 0f })
+                builder.From(before, TutorialFlowPortIds.Timeout).Then(node);
+        }
+    }
+
+    /// <summary>Skips the steps up to <see cref="ResumeAt"/> once the flag says they were done.</summary>
+    private sealed class GuardNode : BranchOutputTutorialNode
+    {
+        public required string Flag { get; init; }
+        public required string ResumeAt { get; init; }
+
+        public override void Enter(ITutorialRunner? runner) => TakeBranch(DataStore.GetBool(Flag));
+    }
+
+    /// <summary>True when the flag is still clear: the step after it is to be done.</summary>
+    private static BranchNode Branch(string id, string key) =>
+        new() { NodeId = id, condition = DataStoreCondition.Custom(key, DataStoreCondition.CheckType.BoolIsTrue) };
+
+    private static DialogNode Dialog(string id, string textKey) =>
+        new() { NodeId = id, content = textKey.GetLocalization() };
+
+    private static HighlightElementNode Highlight(
+        string id,
+        string target,
+        string textKey,
+        HighlightCompletionTrigger trigger = HighlightCompletionTrigger.OnRelease,
+        float timeout = 0f
+    ) => Highlight(id, [target], textKey, trigger, timeout);
+
+    private static HighlightElementNode Highlight(
+        string id,
+        string[] targets,
+        string textKey,
+        HighlightCompletionTrigger trigger = HighlightCompletionTrigger.OnRelease,
+        float timeout = 0f
+    ) =>
+        new()
+        {
+            NodeId = id,
+            targets = [.. targets.Select(name => ObjectIdRef.Named(name))],
+            tooltipText = textKey.GetLocalization(),
+            uiGate = TutorialUiGateSettings.Faded,
+            completionTrigger = trigger,
+            timeout = timeout,
+        };
+
+    /// <summary>A one-second hold; let go early and the game slows to a quarter until the next press.</summary>
+    private static HighlightElementNode HoldHighlight(string id, string target, string textKey)
+    {
+        var node = Highlight(id, target, textKey, HighlightCompletionTrigger.OnHold);
+        node.holdDurationSeconds = 1f;
+        node.earlyReleaseAction = HighlightHoldEarlyReleaseAction.SetTimeScale;
+        node.releaseTimescale = 0.25f;
+        return node;
+    }
+}
