@@ -30,7 +30,7 @@ public sealed partial class TrailILobbyPopup
         .ObjectId("Trail.Start")
         .Placement(PlacementId.Constants.StartTrail)
         .Confirms();
-    private readonly Button _closeButton = FlatButton("Trail.Close").Named("TrailClose");
+    private readonly Button _closeButton = FlatButton("Trail.Close").Named("TrailClose").ObjectId("Trail.Close");
     private readonly Widget _showRaceInfoButtonRoot = Stack().Hidden();
     private readonly Button _showRaceInfoButton = Button("Trail.ShowInfo")
         .WithIcon(Icons.Flag)

@@ -17,6 +17,9 @@ public sealed class Shortcut(Key key, Action? action = null) : Component
 
     public Key Key => key;
 
+    /// <summary>Whether a pointer event came from a key pressing its widget, rather than from a touch or the mouse.</summary>
+    public static bool IsKeyPointer(int pointerId) => pointerId >= FirstPointerId;
+
     /// <summary>The gamepad button that does the same. Unless it is set, Start is Escape and the bottom one Enter.</summary>
     public PadButton Pad { get; init; } =
         key switch

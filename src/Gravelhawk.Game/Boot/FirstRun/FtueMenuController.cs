@@ -220,12 +220,22 @@ public sealed class FtueMenuController : Component
         vehicle.suspensionController?.SetStockSuspensionsValues();
         vehicle.lightsController?.Shut();
         vehicle.bodyPartsSwitcher?.SetStockModification();
+        InstallWinch(vehicle);
         vehicle.bodyPartsSwitcher?.SetBaseColor(offer.bodyColor);
         vehicle.bodyPartsSwitcher?.SetGlossiness(true);
         if (offer.customXmlData is not null)
             vehicle.vehicleDataManager.LoadVehicleDataFromString(offer.customXmlData);
         QorUtility.AlignVehicleByGround(vehicle.Transform);
         return vehicle;
+    }
+
+    /// <summary>The first ride teaches the winch, so the first vehicle comes with one where it has a place for it.</summary>
+    private static void InstallWinch(CarComponents vehicle)
+    {
+        if (vehicle.bodyPartsSwitcher is not { Winch: { } winch } body)
+            return;
+        if (body.partGroups.FirstOrDefault(group => group.Parts.Contains(winch)) is { } group)
+            body.InstallBodyPart(group, Array.IndexOf(group.Parts, winch), reApplyDecalsWraps: false);
     }
 
     private void Show(int slot)

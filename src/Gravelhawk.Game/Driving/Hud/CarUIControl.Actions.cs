@@ -5,6 +5,7 @@ using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Winch;
+using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
@@ -139,9 +140,12 @@ public sealed partial class CarUIControl
         );
         When(
             _ => Winch == WinchState.Attached,
-            Offer(Icons.Winch, "Hud.WindIn", HudKeys.WindIn).Holding(WinchManager.TowButton)
+            Offer(Icons.Winch, "Hud.WindIn", HudKeys.WindIn).Holding(WinchManager.TowButton).ObjectId("Hud.WindIn")
         );
-        When(_ => Winch == WinchState.Attached, Offer(Icons.Close, "Hud.Unhook", HudKeys.Winch).OnClick(DetachWinch));
+        When(
+            _ => Winch == WinchState.Attached,
+            Offer(Icons.Close, "Hud.Unhook", HudKeys.Winch).OnClick(DetachWinch).ObjectId("Hud.Unhook")
+        );
         When(
             _ => Game.CustomMap && InGameMapMenu.Offered,
             Offer(Icons.ThumbUp, "Hud.RateMap").OnClick(OpenRateMapScreen)

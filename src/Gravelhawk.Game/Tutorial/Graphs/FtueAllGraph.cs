@@ -37,7 +37,7 @@ public static class FtueAllGraph
     public static TutorialGraph Build()
     {
         var yard = YardNodes();
-        var world = WorldNodes();
+        var (world, worldJumps) = WorldNodes();
         var start = new EnterGraphNode { NodeId = "start" };
         var worldDone = Branch("world-done", DataStore.FtueWorldFinishedKey);
         var vehicleChosen = Branch("vehicle-chosen", DataStore.FtueVehicleSelectedKey);
@@ -51,55 +51,57 @@ public static class FtueAllGraph
         var drive = Highlight("highlight-drive", "FtueMenu.Play", "Ftue.Graph.Drive");
         var reachWorld = new WaitForSceneLoadNode { NodeId = "wait-world", sceneName = WorldScene };
 
-        var builder = new TutorialGraphBuilder(GraphId)
-            .FirstTime()
-            .Persist()
-            .Priority(100)
-            .Start(start)
-            .Then(worldDone)
-            .Then(yard[0], TutorialFlowPortIds.True)
-            .From(worldDone, TutorialFlowPortIds.False)
-            .Then(vehicleChosen)
-            .Then(world[0], TutorialFlowPortIds.True)
-            .From(vehicleChosen, TutorialFlowPortIds.False)
-            .Then(loadMenu)
-            .Then(picked)
-            .Then(drive)
-            .Then(reachWorld)
-            .Then(world[0]);
-        Chain(builder, world);
-        builder.From(world[^1]).Then(yard[0]);
-        Chain(builder, yard);
+        var route = new Route();
+        route.Add(start, TutorialFlowPortIds.Next, worldDone);
+        route.Add(worldDone, TutorialFlowPortIds.True, yard[0]);
+        route.Add(worldDone, TutorialFlowPortIds.False, vehicleChosen);
+        route.Add(vehicleChosen, TutorialFlowPortIds.True, world[0]);
+        route.Add(vehicleChosen, TutorialFlowPortIds.False, loadMenu);
+        route.Chain([loadMenu, picked, drive, reachWorld, world[0]]);
+        route.Chain(world, worldJumps);
+        route.Add(world[^1], TutorialFlowPortIds.Next, yard[0]);
+        route.Chain(yard);
+        var builder = new TutorialGraphBuilder(GraphId).FirstTime().Persist().Priority(100).Start(start);
+        route.WireInto(builder);
         return builder.Build();
     }
 
     /// <summary>What is taught in the first-time world, in order; the last node leaves for the yard.</summary>
-    private static List<TutorialNode> WorldNodes()
+    private static (List<TutorialNode> Nodes, Jump[] Jumps) WorldNodes()
     {
-        var crateDone = new GuardNode
+        var crateDone = new FlagBranchNode { NodeId = "crate-done", Flag = DataStore.FtueCrateCollectedKey };
+        var giftPaid = new FlagBranchNode { NodeId = "gift-paid", Flag = WelcomeGiftKey };
+        // The vehicle starts by the first trail, whose card comes up at once: it is put off until the lessons are done.
+        var lobbyUp = new WaitForTrailEnterNode
         {
-            NodeId = "crate-done",
-            Flag = DataStore.FtueCrateCollectedKey,
-            ResumeAt = "winch-intro",
+            NodeId = "lobby-up",
+            routeName = FirstTrail,
+            messageStyle = WaitDialogStyle.None,
+            timeout = 0.5f,
         };
-        var giftPaid = new GuardNode
-        {
-            NodeId = "gift-paid",
-            Flag = WelcomeGiftKey,
-            ResumeAt = "highlight-map",
-        };
-        return
+        List<TutorialNode> nodes =
         [
             new WaitForPlayerCarNode { NodeId = "wait-car", messageStyle = WaitDialogStyle.None },
+            // The loading cover fades out once the vehicle is in; the welcome waits for it to go.
+            new DelayNode { NodeId = "settle", delay = TutorialDelay.OfSeconds(1.5f) },
+            // Room to learn before the trail's start, whichever parking place the vehicle got.
+            new SpawnPointNode
+            {
+                NodeId = "to-lesson-start",
+                target = ObjectIdRef.Named(Steps.FirstRidePoint.LessonStartId),
+                waitForTargetSeconds = 2f,
+            },
             Dialog("welcome", "Ftue.Graph.Welcome"),
+            lobbyUp,
+            Highlight("highlight-not-now", "Trail.Close", "Ftue.Graph.NotNow"),
             HoldHighlight("highlight-throttle", "Hud.Throttle", "Ftue.Graph.Throttle"),
+            Highlight("highlight-brake", "Hud.Brake", "Ftue.Graph.Brake", HighlightCompletionTrigger.OnPress),
             Highlight(
                 "highlight-steer",
                 ["Hud.SteerLeft", "Hud.SteerRight"],
                 "Ftue.Graph.Steer",
                 HighlightCompletionTrigger.OnPress
             ),
-            Highlight("highlight-brake", "Hud.Brake", "Ftue.Graph.Brake", HighlightCompletionTrigger.OnPress),
             Highlight("highlight-camera", "Hud.Camera", "Ftue.Graph.Camera"),
             giftPaid,
             // Paid once: the flag is written straight after.
@@ -111,8 +113,6 @@ public static class FtueAllGraph
             },
             SetDataStoreNode.Flag(WelcomeGiftKey, id: "welcome-gold-paid"),
             Dialog("welcome-gold-note", "Ftue.Graph.WelcomeGold"),
-            Highlight("highlight-map", "Hud.Map", "Ftue.Graph.Map"),
-            Highlight("highlight-map-back", "Map.Back", "Ftue.Graph.MapBack"),
             crateDone,
             new ActivatePickupableNode
             {
@@ -120,6 +120,8 @@ public static class FtueAllGraph
                 filterType = PickupableType.TutorialCrate,
                 filterPositionId = CratePosition,
             },
+            Highlight("highlight-map", "Hud.Map", "Ftue.Graph.Map"),
+            Highlight("highlight-map-back", "Map.Back", "Ftue.Graph.MapBack"),
             new WaitForPickupableNode
             {
                 NodeId = "wait-crate",
@@ -138,6 +140,9 @@ public static class FtueAllGraph
                 messageStyle = WaitDialogStyle.None,
                 timeout = 45f,
             },
+            HoldHighlight("highlight-wind-in", "Hud.WindIn", "Ftue.Graph.WindIn", seconds: 1.5f),
+            Highlight("highlight-unhook", "Hud.Unhook", "Ftue.Graph.Unhook"),
+            Dialog("trail-back", "Ftue.Graph.TrailBack"),
             new WaitForTrailEnterNode
             {
                 NodeId = "wait-trail-start",
@@ -151,6 +156,13 @@ public static class FtueAllGraph
             Dialog("to-yard", "Ftue.Graph.ToYard"),
             new LoadSceneNode { NodeId = "load-yard", sceneName = LoadSceneNode.MenuSceneName },
         ];
+        Jump[] jumps =
+        [
+            new(lobbyUp, TutorialFlowPortIds.Timeout, "highlight-throttle"),
+            new(giftPaid, TutorialFlowPortIds.True, "crate-done"),
+            new(crateDone, TutorialFlowPortIds.True, "winch-intro"),
+        ];
+        return (nodes, jumps);
     }
 
     /// <summary>The yard: the garage with a paint colour and one upgrade, the daily reward, the dealership.</summary>
@@ -183,31 +195,61 @@ public static class FtueAllGraph
         ];
 
     /// <summary>
-    /// Each node leads to the next. A done-already branch leads on through "false" and, through "true", past the
-    /// steps it guards to the node of the id it names; a step that timed out goes on as if it had been done.
+    /// The graph's edges, gathered before they are wired: an entry takes one edge, so where several ways lead into one
+    /// node they meet at a merge that goes on at the first.
     /// </summary>
-    private static void Chain(TutorialGraphBuilder builder, List<TutorialNode> nodes)
+    private sealed class Route
     {
-        for (var i = 1; i < nodes.Count; i++)
+        private readonly List<(TutorialNode From, string Exit, TutorialNode To)> edges = [];
+
+        public void Add(TutorialNode from, string exit, TutorialNode to) => edges.Add((from, exit, to));
+
+        /// <summary>
+        /// Each node leads to the next. A jump sends one exit of a node past the steps after it, to the node of the
+        /// id it names (a done-already flag, or a card that is not up); a step that timed out goes on as if done.
+        /// </summary>
+        public void Chain(List<TutorialNode> nodes, params Jump[] jumps)
         {
-            var (before, node) = (nodes[i - 1], nodes[i]);
-            if (before is GuardNode guard)
+            for (var i = 1; i < nodes.Count; i++)
             {
-                builder.From(guard, TutorialFlowPortIds.False).Then(node);
-                builder.Wire(guard, TutorialFlowPortIds.True, nodes.First(later => later.NodeId == guard.ResumeAt));
-                continue;
+                var (before, node) = (nodes[i - 1], nodes[i]);
+                var onward = before is BranchOutputTutorialNode ? TutorialFlowPortIds.False : TutorialFlowPortIds.Next;
+                Add(before, onward, node);
+                if (jumps.FirstOrDefault(candidate => candidate.From == before) is { } jump)
+                    Add(before, jump.Exit, nodes.First(later => later.NodeId == jump.ResumeAt));
+                else if (before is HighlightPressNode { timeout: > 0f } or WaitTutorialNode { timeout: > 0f })
+                    Add(before, TutorialFlowPortIds.Timeout, node);
             }
-            builder.From(before).Then(node);
-            if (before is HighlightPressNode { timeout: > 0f } or WaitTutorialNode { timeout: > 0f })
-                builder.From(before, TutorialFlowPortIds.Timeout).Then(node);
+        }
+
+        public void WireInto(TutorialGraphBuilder builder)
+        {
+            foreach (var arriving in edges.GroupBy(edge => edge.To))
+            {
+                if (arriving.Count() == 1)
+                {
+                    var (from, exit, to) = arriving.First();
+                    builder.Wire(from, exit, to);
+                    continue;
+                }
+                var join = new MergeNode
+                {
+                    NodeId = "join-" + arriving.Key.NodeId,
+                    mergeMode = MergeCompletionMode.Any,
+                };
+                foreach (var ((from, exit, _), index) in arriving.Select((edge, index) => (edge, index)))
+                    builder.Wire(from, exit, join, TutorialFlowPortIds.InPort(index));
+                builder.Wire(join, TutorialFlowPortIds.Next, arriving.Key);
+            }
         }
     }
 
-    /// <summary>Skips the steps up to <see cref="ResumeAt"/> once the flag says they were done.</summary>
-    private sealed class GuardNode : BranchOutputTutorialNode
+    private sealed record Jump(TutorialNode From, string Exit, string ResumeAt);
+
+    /// <summary>Goes on through "true" once the flag is set: the steps it guards were done.</summary>
+    private sealed class FlagBranchNode : BranchOutputTutorialNode
     {
         public required string Flag { get; init; }
-        public required string ResumeAt { get; init; }
 
         public override void Enter(ITutorialRunner? runner) => TakeBranch(DataStore.GetBool(Flag));
     }
@@ -244,11 +286,11 @@ public static class FtueAllGraph
             timeout = timeout,
         };
 
-    /// <summary>A one-second hold; let go early and the game slows to a quarter until the next press.</summary>
-    private static HighlightElementNode HoldHighlight(string id, string target, string textKey)
+    /// <summary>A hold, a second by default; let go early and the game slows to a quarter until the next press.</summary>
+    private static HighlightElementNode HoldHighlight(string id, string target, string textKey, float seconds = 1f)
     {
         var node = Highlight(id, target, textKey, HighlightCompletionTrigger.OnHold);
-        node.holdDurationSeconds = 1f;
+        node.holdDurationSeconds = seconds;
         node.earlyReleaseAction = HighlightHoldEarlyReleaseAction.SetTimeScale;
         node.releaseTimescale = 0.25f;
         return node;

@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
 using Target = Gravelhawk.Game.Tutorial.ObjectIdRegistry.Target;
@@ -106,6 +107,8 @@ public sealed class TutorialOverlayUI : Component
             return;
         }
         _gateActive = true;
+        // The driving keys go through the controls, so that the gate passes only those of the bright ones.
+        DrivingInput.DevicesLocked = true;
         SetPanel(true, settings.backdrop == TutorialUiBackdropMode.Fade ? gateBlockerColor : Color.Clear);
     }
 
@@ -114,6 +117,7 @@ public sealed class TutorialOverlayUI : Component
         if (!_gateActive)
             return;
         _gateActive = false;
+        DrivingInput.DevicesLocked = false;
         SetPanel(false, fadeColor);
     }
 

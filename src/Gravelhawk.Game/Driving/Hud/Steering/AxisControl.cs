@@ -12,12 +12,15 @@ public abstract class AxisControl : WidgetBehaviour, IPointerListener
 
     protected bool m_Held { get; private set; }
 
+    // A key that presses the control lets it go itself; only a touch can be lost.
+    private bool heldByKey;
+
     public void OnPointer(PointerEvent pointer)
     {
         switch (pointer.Action)
         {
             case PointerAction.Press:
-                m_Held = true;
+                (m_Held, heldByKey) = (true, Shortcut.IsKeyPointer(pointer.Id));
                 OnPress(pointer.Position);
                 break;
             case PointerAction.Drag when m_Held:
@@ -48,7 +51,7 @@ public abstract class AxisControl : WidgetBehaviour, IPointerListener
     // A release can be lost, as when the window loses the mouse.
     protected override void OnFrame()
     {
-        if (Touches.Count == 0)
+        if (Touches.Count == 0 && !heldByKey)
             Release();
     }
 

@@ -43,12 +43,17 @@ public sealed class DrivingControls : Widget
     private readonly Widget SlideAccelerator = Slide("ThrottleSlider", DrivingInput.Vertical, Vector2.UnitY)
         .Containing(Hint(Key.W, Anchor.TopRight), Hint(Key.S, Anchor.BottomRight));
 
+    private readonly Shortcut[] keyShortcuts;
+
     private bool steered,
         throttled,
         braked;
 
     public DrivingControls()
     {
+        // While driving keys are locked (as a tutorial step does), they press these controls instead, so a step that
+        // holds only one of them bright lets only its own key through.
+        keyShortcuts = [KeyOn(left, Key.A), KeyOn(right, Key.D), KeyOn(brake, Key.S), KeyOn(throttle, Key.W)];
         ArrowControls = Row(left, right).Named("Arrows");
         TiltControls = Plate(Row(tilted, Caption("Hud.Stick"))).Named("Tilt").Height(Side).Pad(14f, 0f);
         TouchAccelerators = Row(
@@ -79,6 +84,8 @@ public sealed class DrivingControls : Widget
 
     protected override void OnFrame()
     {
+        foreach (var shortcut in keyShortcuts)
+            shortcut.Enabled = DrivingInput.DevicesLocked;
         var (steering, pedal) = (DrivingInput.Steering, DrivingInput.Throttle);
         (left.Selected, right.Selected) = (steering < -0.2f, steering > 0.2f);
         (brake.Selected, throttle.Selected) = (pedal < -0.2f, pedal > 0.2f);
@@ -95,6 +102,13 @@ public sealed class DrivingControls : Widget
         if (inUse && !wasInUse)
             PlacementsRegistry.Instance.ClickPlacement(placement);
         wasInUse = inUse;
+    }
+
+    private static Shortcut KeyOn(Button control, Key key)
+    {
+        var shortcut = new Shortcut(key) { Enabled = false };
+        control.With(shortcut);
+        return shortcut;
     }
 
     private static Widget Plate(Widget content) =>

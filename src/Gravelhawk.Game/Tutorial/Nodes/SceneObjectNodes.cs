@@ -1,0 +1,196 @@
+using Gravelhawk.Engine.Input;
+using Gravelhawk.Game.Tutorial.Graph;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Physics;
+
+namespace Gravelhawk.Game.Tutorial.Nodes;
+
+/// <summary>
+/// The object a node acts on: one wired into its input (an object, or a component's), else the one registered under
+/// its object id, which the node may wait a while to register.
+/// </summary>
+public abstract class SceneObjectTargetNode : SingleOutputTutorialNode
+{
+    private readonly ObjectIdTargetWaiter _targetWait = new();
+
+    public ObjectIdRef target { get; set; }
+    public float waitForTargetSeconds { get; set; }
+
+    public ObjectIdRef Target => target;
+
+    protected abstract string ValueInputPortId { get; }
+
+    protected string TargetLabel => TutorialNodeSummaryUtil.Truncate(ObjectIdResolver.GetDisplayLabel(target), 32);
+
+    public override void Enter(ITutorialRunner? runner)
+    {
+        _targetWait.Cancel();
+        if (Resolve(runner) is { } found)
+        {
+            Act(found);
+            Complete();
+            return;
+        }
+        if (waitForTargetSeconds <= 0f)
+        {
+            Missing();
+            Complete();
+            return;
+        }
+        _targetWait.Begin(target);
+        if (_targetWait.IsWaiting)
+        {
+            status = NodeStatus.Running;
+            return;
+        }
+        if (_targetWait.Resolved is { } resolved)
+            Act(resolved);
+        Complete();
+    }
+
+    public override void Tick(float unscaledDeltaTime)
+    {
+        if (status != NodeStatus.Running)
+            return;
+        if (!_targetWait.IsWaiting)
+        {
+            if (_targetWait.Resolved is { } resolved)
+                Act(resolved);
+            Complete();
+        }
+        else if (_targetWait.TickTimedOut(unscaledDeltaTime, waitForTargetSeconds))
+        {
+            TimedOut();
+            Complete();
+        }
+    }
+
+    public override void Exit(ITutorialRunner? runner) => _targetWait.Cancel();
+
+    public override void Reset()
+    {
+        _targetWait.Cancel();
+        base.Reset();
+    }
+
+    protected abstract void Act(SceneObject found);
+
+    protected abstract void Missing();
+
+    protected abstract void TimedOut();
+
+    private SceneObject? Resolve(ITutorialRunner? runner)
+    {
+        var graph = runner?.TryGetGraphOwningNode(this) ?? runner?.ActiveGraph;
+        if (graph is not null && graph.TryGetValueForNodeInput(NodeId, ValueInputPortId, out var wired))
+            switch (wired)
+            {
+                case SceneObject sceneObject:
+                    return sceneObject;
+                case Transform transform:
+                    return transform.Owner;
+                case Component component:
+                    return component.Owner;
+            }
+        return target.IsSet ? ObjectIdResolver.TryResolveSceneObject(target) : null;
+    }
+}
+
+/// <summary>Switches an object on or off.</summary>
+public sealed class SetGameObjectActiveNode : SceneObjectTargetNode
+{
+    public const string ValueInputGameObject = "gameObject";
+
+    public bool active { get; set; } = true;
+
+    protected override string ValueInputPortId => ValueInputGameObject;
+
+    protected override void Act(SceneObject found) => found.Active = active;
+
+    protected override void Missing() =>
+        Log.Warning($"[SetGameObjectActiveNode] Nothing claims object id {TargetLabel}.");
+
+    protected override void TimedOut() =>
+        Log.Warning($"[SetGameObjectActiveNode] Timed out waiting for object id {TargetLabel}.");
+}
+
+/// <summary>Puts the player's vehicle down at a marked place, stopped and on the ground.</summary>
+public sealed class SpawnPointNode : SceneObjectTargetNode
+{
+    public const string ValueInputSpawnObject = "spawnObject";
+
+    public Vector3 positionOffset { get; set; } = new(0f, 2f, 0f);
+    public bool faceSpawnYawWhenOffset { get; set; }
+
+    public string EditorSummary => "Spawn point: " + TargetLabel;
+
+    protected override string ValueInputPortId => ValueInputSpawnObject;
+
+    protected override void Act(SceneObject marker)
+    {
+        if (VehicleLoader.Instance.OrNull()?.playerCar.OrNull() is not { } car)
+        {
+            Log.Warning("[SpawnPointNode] VehicleLoader or player car is null.");
+            return;
+        }
+        if (car.rb is { Kinematic: false } body)
+            body.Velocity = Vector3.Zero;
+        VirtualInput.SetAxis(DrivingInput.Horizontal, 0f);
+        VirtualInput.SetAxis(DrivingInput.Vertical, 0f);
+        var at = marker.Transform.Position + positionOffset;
+        var toMarker = marker.Transform.Position - at;
+        toMarker.Y = 0f;
+        var faces =
+            faceSpawnYawWhenOffset && positionOffset.LengthSquared() > 1e-8f && toMarker.LengthSquared() > 1e-8f;
+        car.Transform.SetPose(
+            at,
+            faces ? Quaternion.Looking(toMarker.Normalized, Vector3.Up) : marker.Transform.Rotation
+        );
+        QorUtility.AlignCarOnFlatSurface(car.Owner);
+    }
+
+    protected override void Missing() => Log.Warning($"[SpawnPointNode] Nothing claims spawn object id {TargetLabel}.");
+
+    protected override void TimedOut() =>
+        Log.Warning($"[SpawnPointNode] Timed out waiting for spawn object id {TargetLabel}.");
+}
+
+/// <summary>Makes an object from a template, and files it with the runner under a key.</summary>
+public sealed class SpawnPrefabNode : SingleOutputTutorialNode
+{
+    public Template? prefab { get; set; }
+    public bool destroyOnExit { get; set; }
+    public string spawnKey { get; set; } = "";
+
+    public override void Enter(ITutorialRunner? runner)
+    {
+        if (prefab is not null)
+        {
+            var made = prefab.Instantiate();
+            if (spawnKey != "")
+                runner?.RegisterSpawnedObject(spawnKey, made, destroyOnExit);
+        }
+        Complete();
+    }
+
+    public override void Exit(ITutorialRunner? runner)
+    {
+        if (destroyOnExit && spawnKey != "")
+            runner?.DestroySpawnedObject(spawnKey);
+    }
+}
+
+/// <summary>Destroys the object filed under a key.</summary>
+public sealed class DestroySpawnedNode : SingleOutputTutorialNode
+{
+    public string spawnKey { get; set; } = "";
+
+    public string EditorSummary =>
+        spawnKey == "" ? "Destroy spawned: (no key)" : $"Destroy \"{TutorialNodeSummaryUtil.Truncate(spawnKey, 36)}\"";
+
+    public override void Enter(ITutorialRunner? runner)
+    {
+        runner?.DestroySpawnedObject(spawnKey);
+        Complete();
+    }
+}
