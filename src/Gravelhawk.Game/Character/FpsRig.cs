@@ -81,10 +81,14 @@ public sealed class FpsRig : Component
         weapon?.EmitShootEffects();
     }
 
+    /// <summary>Up at a scope the eye is at its lens: the HUD's scope picture takes the weapon's place.</summary>
+    public bool LooksThroughScope => weapon?.HasScope == true && aimingRatio > 0.9f;
+
     /// <summary>Follows the eyes and eases the weapon between the hip, the sights and a reload.</summary>
     public void Drive(Vector3 eyes, Quaternion view, float dt)
     {
         Transform.SetPose(eyes, view);
+        camParent.Owner.Active = !LooksThroughScope;
         cam.FieldOfView = Scalar.Blend(weaponCameraNormalFov, weaponCameraAimingFov, aimingRatio);
         stride += dt * (running ? 6f + 4f * runningSpeed : 0f);
         var bob = running ? (0.25f + runningSpeed) * (1f - aimingRatio) : 0f;

@@ -64,6 +64,30 @@ public sealed partial class CarUIControl
 
     private static CharacterFpsController? Walker => VehicleLoader.Instance?.playerCharacter?.characterFpsController;
 
+    /// <summary>What the eye sees at a scope's lens: a round picture in black, with fine cross hairs.</summary>
+    private readonly Widget uiScopeOverlay = ScopeOverlay();
+
+    private static Widget ScopeOverlay()
+    {
+        const float Outer = 2400f;
+        const float Lens = 300f;
+        var hairs = Stack(
+                Box(Color.Hex(0x000000, 0.85f)).Size(Lens * 2f, 2f).Centered(),
+                Box(Color.Hex(0x000000, 0.85f)).Size(2f, Lens * 2f).Centered()
+            )
+            .Size(Lens * 2f)
+            .Centered();
+        var mask = new Widget
+        {
+            Radius = Outer / 2f,
+            BorderColor = Color.Black,
+            BorderWidth = Outer / 2f - Lens,
+        }
+            .Size(Outer)
+            .Centered();
+        return Stack(mask, hairs).Named("ScopeOverlay").Stretched().ClickThrough().Hidden();
+    }
+
     private readonly Widget onFootKeys = Caption("Hud.OnFootKeys").AsGlass().Pad(12f, 4f).ClickThrough();
     private readonly Widget touchControls = Stack().Named("TouchControls").Stretched().Hidden();
 
@@ -97,6 +121,7 @@ public sealed partial class CarUIControl
 
     private Widget OnFootScreen() =>
         walkingScreen.Containing(
+            uiScopeOverlay,
             TouchControls(),
             Row(
                     manTargetButton
@@ -175,6 +200,7 @@ public sealed partial class CarUIControl
         DoTargetManagement(walker, placing);
         var armed = walker.WeaponInfo is not null && walker.Weapon is { } weapon;
         weaponPanel.Visible = armed;
+        uiScopeOverlay.Visible = walker.SeesThroughEyes && walker.loadedFpsRig is { LooksThroughScope: true };
         // Through the eyes the sights take the crosshair's place while aiming.
         crosshair.Visible = armed && !walker.isReloading && !(walker.SeesThroughEyes && walker.aiming);
         shootButton.Interactable = !walker.isReloading;
