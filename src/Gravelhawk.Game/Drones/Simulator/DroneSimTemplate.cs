@@ -98,6 +98,8 @@ public static class DroneSimTemplate
                 settings = new()
                 {
                     positionOffset = new(0f, 0.35f, -1f),
+                    // Close behind, a long lag would let the drone shrink away whenever it speeds up.
+                    translateSmoothTime = 0.08f,
                     avoidCollisions = true,
                     collisionRadius = 0.2f,
                     groundClearance = 0.3f,
