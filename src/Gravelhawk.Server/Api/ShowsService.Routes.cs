@@ -17,16 +17,11 @@ internal sealed partial class ShowsService
         api.Handle(
             Endpoints.GravelhawkCarShowEnter,
             (call, request) =>
-            {
-                var entered = Enter(call, Car, request.Entry);
-                return new GravelhawkCarShowEnterResult
-                {
-                    EntryGuid = entered.Guid,
-                    CarShowIsFull = entered.Full,
-                    UserEntryLimit = entered.Limit,
-                    IsNewEntry = entered.New,
-                };
-            }
+                Answer(
+                    Enter(call, Car, request.Entry),
+                    new GravelhawkCarShowEnterResult(),
+                    (result, full) => result.CarShowIsFull = full
+                )
         );
         api.Handle(
             Endpoints.GravelhawkCarShowWinnerGet,
@@ -50,16 +45,11 @@ internal sealed partial class ShowsService
         api.Handle(
             Endpoints.BoatShowEnter,
             (call, request) =>
-            {
-                var entered = Enter(call, Boat, request.Entry);
-                return new BoatShowEnterResult
-                {
-                    EntryGuid = entered.Guid,
-                    BoatShowIsFull = entered.Full,
-                    UserEntryLimit = entered.Limit,
-                    IsNewEntry = entered.New,
-                };
-            }
+                Answer(
+                    Enter(call, Boat, request.Entry),
+                    new BoatShowEnterResult(),
+                    (result, full) => result.BoatShowIsFull = full
+                )
         );
         api.Handle(
             Endpoints.BoatShowWinnerGet,
@@ -83,6 +73,15 @@ internal sealed partial class ShowsService
         MapRemove(api, Endpoints.BoatShowEntryRemove, Endpoints.BoatShowWinnerRemove, Boat);
         MapClaim(api, Endpoints.BoatShowAwardClaim, Boat);
         MapBan(api, Endpoints.BoatShowBanUser, Boat);
+    }
+
+    /// <summary>An entry's answer in either show's record, whose only own field is the one that says it is full.</summary>
+    private static TResult Answer<TResult>(Entered entered, TResult result, Action<TResult, bool> setFull)
+        where TResult : ShowEnterResult
+    {
+        (result.EntryGuid, result.UserEntryLimit, result.IsNewEntry) = (entered.Guid, entered.Limit, entered.New);
+        setFull(result, entered.Full);
+        return result;
     }
 
     // The calls whose boat records are the car show's under other names: one answer for both shows.
