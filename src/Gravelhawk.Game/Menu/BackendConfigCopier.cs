@@ -46,6 +46,8 @@ public static class BackendConfigCopier
         showGetOurLatestGameScreen = game.EnableShowDuskfallScreen;
         UseOldDealsLayout = game.UseOldDealsLayout;
         EnableGadsme = game.EnableGadsme;
+        if (EnableGadsme)
+            Shop.Billboards.GadsmeController.Instance?.Initialize();
         if (DataStore.GetBool("DebugModeGlobal") != game.DebugMode)
             DataStore.SetBool("DebugModeGlobal", game.DebugMode);
     }

@@ -32,6 +32,9 @@ public static class MenuScene
         var (outdoors, indoors) = (new SceneObject("Outdoors"), new SceneObject("Indoors"));
         var yard = references.Add(YardSet.Build(outdoors, Floor("YardFloor", Vector3.Zero)));
         var podium = YardSet.BuildPodium(outdoors);
+        Shop.Billboards.GadsmeController.EnsureCreated();
+        // Our own adverts, on a billboard at the yard's left, turned to the home view.
+        Shop.Billboards.AdPlacement.Build(outdoors, "Billboard", new(-18f, 0f, 12f), -34f, width: 4.8f);
         var platform = Halls.Build(indoors);
         Floor("HallsFloor", MenuLayout.Showroom);
 
