@@ -85,11 +85,7 @@ public sealed class UpgradeController_UI : Widget
         nextStageRow = Row(StageIcon, Section("Upgrade.Next").Grow());
         var parts = Row(partButtons.Values).Gap(6f).AsPanel().Pad(8f).At(Anchor.Bottom).Appearing(0f, -16f);
         this.Stretched()
-            .Add(
-                ScreenFrame("", controller.Leave, StatsPanel(), DescriptionPanel(), parts)
-                    .Set(frame => frame.Back.ObjectId("Upgrade.Back"))
-                    .Named("UpgradeScreen")
-            );
+            .Add(ScreenFrame("", controller.Leave, StatsPanel(), DescriptionPanel(), parts).Named("UpgradeScreen"));
 
         controller.OnInitialized += OnInitialized;
         controller.OnSubtypeChanged += OnSubtypeChanged;

@@ -172,15 +172,15 @@ public static class FtueAllGraph
             new SuppressMenuPopupsNode { NodeId = "quiet-popups" },
             Dialog("yard-welcome", "Ftue.Graph.YardWelcome"),
             Highlight("highlight-garage", "MainMenu.Garage", "Ftue.Graph.Garage"),
+            // The garage opens on its upgrades.
+            Highlight("highlight-upgrade-part", "Upgrade.Grip", "Ftue.Graph.UpgradePart"),
+            Highlight("highlight-upgrade-buy", "Upgrade.Buy", "Ftue.Graph.UpgradeBuy"),
             Highlight("highlight-customize", "Garage.Customize", "Ftue.Graph.Customize"),
             Highlight("highlight-paint", "Customize.Paint", "Ftue.Graph.Paint"),
             Highlight("highlight-colour", "Customize.Swatch", "Ftue.Graph.Colour"),
             Highlight("highlight-paint-back", "Garage.Back", "Ftue.Graph.PaintBack"),
             Highlight("highlight-paint-buy", "Customize.Buy", "Ftue.Graph.PaintBuy"),
-            Highlight("highlight-upgrade", "Garage.Upgrade", "Ftue.Graph.Upgrade"),
-            Highlight("highlight-upgrade-part", "Upgrade.Grip", "Ftue.Graph.UpgradePart"),
-            Highlight("highlight-upgrade-buy", "Upgrade.Buy", "Ftue.Graph.UpgradeBuy"),
-            Highlight("highlight-garage-back", "Upgrade.Back", "Ftue.Graph.Back"),
+            Highlight("highlight-garage-back", "Garage.Back", "Ftue.Graph.Back"),
             new WaitForMenuReadyNode { NodeId = "wait-yard-again", messageStyle = WaitDialogStyle.None },
             new ShowMenuPopupNode
             {
