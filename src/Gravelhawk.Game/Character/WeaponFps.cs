@@ -7,7 +7,7 @@ namespace Gravelhawk.Game.Character;
 public sealed class WeaponFps : Component
 {
     /// <summary>Seconds the muzzle flash stays lit.</summary>
-    private const float FlashTime = 0.05f;
+    private const float FlashTime = 0.06f;
 
     private static readonly Material FlashMaterial = Material.Unlit(
         Color.Hex(0xFFC864).WithAlpha(0.9f),
