@@ -7,7 +7,7 @@ public static class MeshToolCommands
 {
     public const string Help =
         "Mesh tools: cut-overlaps NAME..., cut-under-ground NAME..., merge NAME..., snap-down NAME..., "
-        + "exhaust-points VEHICLE, bones SKINNED NEWROOT.";
+        + "exhaust-points VEHICLE, bones SKINNED NEWROOT, vertex-paint MESH SPHERE....";
 
     /// <returns>False for a command that is not one of these.</returns>
     public static bool TryRun(string[] words)
@@ -40,6 +40,13 @@ public static class MeshToolCommands
                         skinnedMeshRenderer = skin.GetInChildren<SkinnedRenderer>(),
                         newBonesParent = bones.Transform,
                     }.Reassign();
+                return true;
+            case ["vertex-paint", var target, .. var spheres]:
+                if (Found([target])[0] is { } painted)
+                    painted.GetOrAdd<VertexColorTest>().spheres =
+                    [
+                        .. Found(spheres).OfType<SceneObject>().Select(sphere => sphere.Transform),
+                    ];
                 return true;
             default:
                 return false;
