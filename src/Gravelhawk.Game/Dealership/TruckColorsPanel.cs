@@ -80,7 +80,11 @@ public sealed class TruckColorsPanel : Widget
         for (var index = 0; index < VehicleMeshEffectSettings.ColorCount(type); index++)
         {
             var chosen = index;
-            AddSwatch(VehicleMeshEffectSettings.GetSwatchColor(index, type), _ => PickMonsterAtvColor(chosen));
+            AddSwatch(
+                VehicleMeshEffectSettings.GetSwatchColor(index, type),
+                _ => PickMonsterAtvColor(chosen),
+                $"MonsterSkin{index}"
+            );
         }
         if (applySelectedColor)
             PickMonsterAtvColor(current);
@@ -152,7 +156,7 @@ public sealed class TruckColorsPanel : Widget
         ChangePanelState(open: true, immediately: true);
     }
 
-    private void AddSwatch(Color color, Action<Button> pick)
+    private void AddSwatch(Color color, Action<Button> pick, string? name = null)
     {
         Button? swatch = null;
         swatch = Swatch(color, () => pick(swatch!))
@@ -160,8 +164,9 @@ public sealed class TruckColorsPanel : Widget
             .MinWidth(0f)
             .MinHeight(0f)
             .Pad(4f)
-            .With(new SwatchColor(color))
-            .Named($"Swatch{spawnedSwatches.Count}");
+            .With(new SwatchColor(color));
+        if (name is not null)
+            swatch.Named(name);
         swatches.Add(swatch);
         spawnedSwatches.Add(swatch);
     }
