@@ -128,7 +128,9 @@ public static class FtueAllGraph
                 anyPickupable = false,
                 filterType = PickupableType.TutorialCrate,
                 filterPositionId = CratePosition,
-                messageStyle = WaitDialogStyle.None,
+                // Said while the player drives there: the map's tooltip is gone once it is closed.
+                messageStyle = WaitDialogStyle.MessageOnly,
+                dialogText = "Ftue.Graph.CrateWait".GetLocalization(),
             },
             SetDataStoreNode.Flag(DataStore.FtueCrateCollectedKey, id: "crate-collected"),
             Dialog("winch-intro", "Ftue.Graph.WinchIntro"),

@@ -18,7 +18,10 @@ public enum DialogAnchor
     Center,
 }
 
-/// <summary>A node's wait message, through the game's one message box. The text is shown as the graph wrote it.</summary>
+/// <summary>
+/// A node's wait message, through the game's one message box: with an OK button, or as a note across the top of the
+/// screen. The text is shown as the graph wrote it.
+/// </summary>
 public static class TutorialMessageDialog
 {
     public static void Show(WaitDialogStyle style, string? content, Action? onOk = null, string? okCaption = null)
@@ -37,10 +40,10 @@ public static class TutorialMessageDialog
                 showAutoAdvanceCountdown: true
             );
         else
-            MessageController.AddMessageOnly(
+            // A note across the top, not a box in the middle: most waits are for the player to drive somewhere.
+            MessageController.AddSimpleMessage(
                 content,
-                autoAdvanceSeconds: 0f,
-                onAutoDismiss: null,
+                SimpleMessageAnchor.Top,
                 closeCurrentMessage: false,
                 showAutoAdvanceCountdown: false
             );
