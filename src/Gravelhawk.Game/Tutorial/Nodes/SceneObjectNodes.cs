@@ -20,7 +20,10 @@ public abstract class SceneObjectTargetNode : SingleOutputTutorialNode
 
     protected abstract string ValueInputPortId { get; }
 
-    protected string TargetLabel => TutorialNodeSummaryUtil.Truncate(ObjectIdResolver.GetDisplayLabel(target), 32);
+    protected virtual int TargetLabelLength => 32;
+
+    protected string TargetLabel =>
+        TutorialNodeSummaryUtil.Truncate(ObjectIdResolver.GetDisplayLabel(target), TargetLabelLength);
 
     public override void Enter(ITutorialRunner? runner)
     {
