@@ -1,5 +1,7 @@
+using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Character;
 using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Economy.Locks;
 using Gravelhawk.Game.Menu.Maps;
 using Gravelhawk.Game.Menu.Promotion;
 using Gravelhawk.Game.Shows;
@@ -63,6 +65,10 @@ public sealed partial class MainMenuController : MenuScreenController<MainMenuCo
 
     private string? _bountyTrailTimeLeft;
 
+    private static bool IsOpen(Widget button) =>
+        button.Owner.Get<UnlockableMarker>() is not { } marker
+        || UnlockablesModule.Instance.IsUnlocked(marker.UnlockableId);
+
     private void RefreshBountyTrailButton()
     {
         var car = menu.CurrentVehicle;
@@ -71,7 +77,9 @@ public sealed partial class MainMenuController : MenuScreenController<MainMenuCo
             && !menu.IsWinnerVehicleSelected
             && car.vehicleDataManager.vehicleType != VehicleType.Trailer
             && menu.CanStartBountyTrail;
-        _screen.bountyTrailTimerText.Visible = _screen.bountyTrailButton.Visible && _bountyTrailTimeLeft is not null;
+        // While the button is locked its tag says what it needs, in the place where the time would stand.
+        _screen.bountyTrailTimerText.Visible =
+            _screen.bountyTrailButton.Visible && IsOpen(_screen.bountyTrailButton) && _bountyTrailTimeLeft is not null;
         _screen.bountyTrailTimerText.Text = _bountyTrailTimeLeft ?? "";
     }
 
