@@ -1,6 +1,8 @@
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Shop.Carousel;
 using Gravelhawk.Game.Shop.Offers;
+using Gravelhawk.Game.Shop.ShopAnalytics;
 using Gravelhawk.Game.Widgets.Kit;
 using Gravelhawk.Game.Widgets.MenuWindows;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
@@ -14,6 +16,8 @@ namespace Gravelhawk.Game.Shop;
 public sealed class ShopView : MenuWindow<ShopView>, IShopHost
 {
     private CarouselView? _carouselView;
+    private IShopAnalyticsSession? _analyticsSession;
+    private IShopOfferImpressionTracker? _impressionTracker;
 
     public event Action<CarouselGroup>? OnShopOpened;
     public event Action? OnShopClosed;
@@ -43,13 +47,44 @@ public sealed class ShopView : MenuWindow<ShopView>, IShopHost
         base.OnInitialize();
         ShopHostRegistry.Active = this;
         OffersModuleRegistry.Offer(OffersModule.Instance);
+        StartAnalytics();
         CarouselView.AddElement(new OfferGroupView(OffersModuleRegistry.Active));
         CarouselView.AddElement(new SubscriptionsGroupView());
         if (ShopModule.Instance.ShopGoldEnabled)
             CarouselView.AddElement(new GoldGroupView());
     }
 
-    protected override void OnCleanup() => ShopHostRegistry.Release(this);
+    protected override void OnCleanup()
+    {
+        ShopHostRegistry.Release(this);
+        _analyticsSession?.Dispose();
+        _impressionTracker?.Dispose();
+        if (OfferImpressionAnalyticsRegistry.Tracker == _impressionTracker)
+            OfferImpressionAnalyticsRegistry.Tracker = null;
+    }
+
+    // The session and the tracker come before the cards, which put themselves with the tracker as they are made.
+    private void StartAnalytics()
+    {
+        ShopAnalyticsSessionRegistry.Create ??= view => new ShopAnalyticsController(
+            view,
+            SubscriptionsTimeRegistry.Active,
+            ShopContext.Instance,
+            Scheduler.Instance
+        );
+        OfferImpressionAnalyticsRegistry.CreateTracker ??= view => new ShopOfferImpressionTracker(view);
+        OfferImpressionAnalyticsRegistry.Create ??= (id, rect, group, tracker) =>
+            new OfferImpressionAnalyticController(
+                id,
+                group == CarouselGroup.Gold ? "shopGold" : "shopOffers",
+                rect,
+                group,
+                tracker ?? OfferImpressionAnalyticsRegistry.Tracker
+            );
+        _analyticsSession = ShopAnalyticsSessionRegistry.Create(this);
+        _impressionTracker = OfferImpressionAnalyticsRegistry.CreateTracker(this);
+        OfferImpressionAnalyticsRegistry.Tracker = _impressionTracker;
+    }
 
     // Offers that a vehicle sale starts hear of the dealership's sales while the menu lasts.
     public override void OnMenuManagerReady(Menu.MenuManager menuManager) =>

@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Shop.ShopAnalytics;
 using Gravelhawk.Game.Shop.ShopGold;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
@@ -57,6 +58,13 @@ public sealed class GoldGroupView : CarouselElement
             return null;
         var block = new CardBlockView(layout!);
         block.Setup(data.cardData);
+        foreach (var (card, cardData) in block.CardViews.Zip(data.cardData))
+            OfferImpressionAnalyticsRegistry.Tracker?.Register(
+                ShopAnalyticsController.GetGoldId(cardData),
+                "shopGold",
+                card,
+                CarouselGroup.Gold
+            );
         return block;
     }
 

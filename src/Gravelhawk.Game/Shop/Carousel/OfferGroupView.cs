@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Shop.Offers;
+using Gravelhawk.Game.Shop.ShopAnalytics;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
@@ -12,6 +13,7 @@ namespace Gravelhawk.Game.Shop.Carousel;
 public sealed class OfferGroupView : CarouselElement
 {
     private readonly Dictionary<OfferId, (OfferData Offer, OfferCardBlockView Block)> _blocksMap = [];
+    private readonly Dictionary<OfferId, IOfferImpressionAnalytics?[]> _impressions = [];
     private readonly Widget _layout = Row().Gap(BlockTypeStorage.Gap).Align(Align.Start);
     private readonly Widget _comingSoonBlock;
     private IOffersModule _offersModule;
@@ -101,6 +103,12 @@ public sealed class OfferGroupView : CarouselElement
         if (ShopCardBuilder.CreateOfferCardBlock(offer, close, _layout) is not { } block)
             return;
         _blocksMap[offer.Id] = (offer, block);
+        _impressions[offer.Id] =
+        [
+            .. block.CardViews.Select(card =>
+                OfferImpressionAnalyticsRegistry.Link(offer.Id, card, CarouselGroup.Offers)
+            ),
+        ];
         if (rebuild)
             Rebuild();
     }
@@ -111,6 +119,9 @@ public sealed class OfferGroupView : CarouselElement
     {
         if (!_blocksMap.Remove(id, out var entry))
             return;
+        if (_impressions.Remove(id, out var links))
+            foreach (var link in links)
+                link?.Dispose();
         entry.Block.Dispose();
         entry.Block.Owner.DestroyNow();
         if (rebuild)
