@@ -283,6 +283,8 @@ public static class FtueAllGraph
             NodeId = id,
             targets = [.. targets.Select(name => ObjectIdRef.Named(name))],
             tooltipText = textKey.GetLocalization(),
+            // Side by side controls would each get a hand, and the hands would cover each other.
+            showPointer = targets.Length == 1,
             uiGate = TutorialUiGateSettings.Faded,
             completionTrigger = trigger,
             timeout = timeout,
