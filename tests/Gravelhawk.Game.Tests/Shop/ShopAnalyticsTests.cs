@@ -1,6 +1,6 @@
 using Gravelhawk.Game.Economy;
-using Gravelhawk.Game.Shop.ShopAnalytics;
 using Gravelhawk.Game.Shop.RewardedVideo;
+using Gravelhawk.Game.Shop.ShopAnalytics;
 using Gravelhawk.Game.Shop.ShopGold;
 
 namespace Gravelhawk.Game.Tests.Shop;

@@ -11,9 +11,17 @@ public sealed class IconStorage : StringIdStorage<IconId, VectorIcon, IconStorag
     /// <summary>Like the lookup by id, but silent about a name that is not here.</summary>
     public VectorIcon? Find(string name) => Lookup.GetValueOrDefault(new(name));
 
-    /// <summary>Null for the vehicle tokens.</summary>
+    /// <summary>Which icon each currency shows; a fresh table on every read.</summary>
+    public static Dictionary<CurrencyId, IconId> CurrencyIconMap =>
+        new()
+        {
+            [CurrencyId.Constants.Gold] = IconId.Constants.GoldSign,
+            [CurrencyId.Constants.Money] = IconId.Constants.MoneySign,
+        };
+
+    /// <summary>Null for the vehicle tokens, which have no icon of their own.</summary>
     public VectorIcon? GetCurrencyIcon(CurrencyId id) =>
-        id.ToCurrency() is { } currency ? Find($"{currency}Sign") : null;
+        CurrencyIconMap.TryGetValue(id, out var icon) ? Find(icon.ToString()) : null;
 
     public VectorIcon? GetVehicleIcon(VehicleType type) =>
         Find(type == VehicleType.SideBySide ? "IconUTV" : $"Icon{type}");
