@@ -19,15 +19,29 @@ public sealed class DetailGroup : Component
     /// <summary>The level to show whatever the distance.</summary>
     public int? ForcedLevel { get; set; }
 
-    internal bool Shows(Renderer renderer, Vector3 eye)
+    /// <summary>
+    /// The level that casts the shadow while a finer one is shown: a shadow's outline hides the detail that the eye sees
+    /// up close, and the caster is drawn again for every cascade. It holds under a forced level too.
+    /// </summary>
+    public int? ShadowLevel { get; set; }
+
+    internal bool Shows(Renderer renderer, Vector3 eye, bool isShadow = false)
     {
         if (!IsRunning)
             return true;
-        var distance = Vector3.Distance(eye, Transform.Position) / RenderQuality.Current.DetailScale;
+        var level =
+            ForcedLevel ?? LevelAt(Vector3.Distance(eye, Transform.Position) / RenderQuality.Current.DetailScale);
+        if (isShadow && ShadowLevel is { } shadow && level >= 0 && level < shadow)
+            level = Math.Min(shadow, Levels.Length - 1);
+        return level >= 0 && level < Levels.Length && Array.IndexOf(Levels[level].Renderers, renderer) >= 0;
+    }
+
+    private int LevelAt(float distance)
+    {
         for (var i = 0; i < Levels.Length; i++)
-            if (ForcedLevel is { } forced ? i == forced : distance <= Levels[i].Distance)
-                return Array.IndexOf(Levels[i].Renderers, renderer) >= 0;
-        return false;
+            if (distance <= Levels[i].Distance)
+                return i;
+        return -1;
     }
 
     private static void Claim(DetailLevel[] levels, DetailGroup? group)

@@ -59,6 +59,27 @@ public sealed class DrawListTests : EngineTest
         Assert.Equal(expected, string.Join(' ', Drawn().Select(item => item.Mesh.Name)));
     }
 
+    [Theory]
+    [InlineData(5f, null, "fine", "coarse")]
+    [InlineData(30f, null, "coarse", "coarse")]
+    [InlineData(60f, null, "", "")]
+    [InlineData(30f, 0, "fine", "coarse")]
+    public void TheShadowLevelCastsWhileAFinerOneIsShown(float distance, int? forced, string lit, string shadow)
+    {
+        var (fine, coarse) = (Place("fine", distance), Place("coarse", distance));
+        fine.Owner.Add(
+            new DetailGroup
+            {
+                Levels = [new(10f, fine), new(50f, coarse)],
+                ShadowLevel = 1,
+                ForcedLevel = forced,
+            }
+        );
+
+        Assert.Equal(lit, string.Join(' ', Drawn().Select(item => item.Mesh.Name)));
+        Assert.Equal(shadow, string.Join(' ', Drawn(isShadow: true).Select(item => item.Mesh.Name)));
+    }
+
     [Fact]
     public void ScatteredCopiesAreCulledAndBatchedByLevel()
     {
@@ -158,10 +179,10 @@ public sealed class DrawListTests : EngineTest
         return card.Add(new MeshRenderer(Card(name), Material.Matte(Color.Gray)));
     }
 
-    private List<DrawItem> Drawn()
+    private List<DrawItem> Drawn(bool isShadow = false)
     {
         var list = new DrawList();
-        list.Gather(camera.ViewpointFor(Screen.Height));
+        list.Gather(camera.ViewpointFor(Screen.Height) with { IsShadow = isShadow });
         return
         [
             .. Enumerable.Range(0, list.Solid.Count).Select(i => list.Solid[i]),

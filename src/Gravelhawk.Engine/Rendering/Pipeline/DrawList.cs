@@ -90,7 +90,7 @@ internal sealed class DrawList
     {
         if (!View.Layers.Contains(renderer.Owner.Layer) || View.IsShadow && !renderer.CastsShadows)
             return false;
-        if (renderer.Group?.Shows(renderer, View.Eye) == false)
+        if (renderer.Group?.Shows(renderer, View.Eye, View.IsShadow) == false)
             return false;
         var bounds = renderer.Bounds;
         if (bounds.IsEmpty || !Frustum.Touches(bounds) || View.Receivers is { } receivers && !receivers.Catch(bounds))

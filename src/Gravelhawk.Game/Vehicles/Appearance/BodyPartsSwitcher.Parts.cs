@@ -232,11 +232,11 @@ public sealed partial class BodyPartsSwitcher
 
     private MeshRenderer? AddDistantBody()
     {
-        if (bakedMesh == null || BuildDistantBody is null || Get<DetailGroup>() is not { ForcedLevel: null } detail)
+        if (bakedMesh == null || BuildDistantBody is null || Get<DetailGroup>() is not { } detail)
             return null;
         var holder = new SceneObject("DistantBody", BodyRoot) { Layer = Layers.PaintableBody };
         var distant = holder.Add(BuildDistantBody(holder.Transform));
-        detail.Levels = [new(DistantFrom, bakedMesh), new(float.PositiveInfinity, distant)];
+        (detail.Levels, detail.ShadowLevel) = ([new(DistantFrom, bakedMesh), new(float.PositiveInfinity, distant)], 1);
         return distant;
     }
 

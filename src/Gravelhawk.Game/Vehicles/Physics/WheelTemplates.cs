@@ -54,7 +54,9 @@ public static class WheelTemplates
         );
 
     private static void AddLevels(SceneObject root, Renderer near, Renderer distant) =>
-        root.Add(new DetailGroup { Levels = [new(DistantFrom, near), new(float.PositiveInfinity, distant)] });
+        root.Add(
+            new DetailGroup { Levels = [new(DistantFrom, near), new(float.PositiveInfinity, distant)], ShadowLevel = 1 }
+        );
 
     private static void BuildTire(SceneObject root, WheelFamily family, int index)
     {
