@@ -6,6 +6,8 @@ namespace Gravelhawk.Server;
 /// </summary>
 internal sealed class OperatorFiles(ServerOptions options) : IService
 {
+    private readonly Dictionary<string, (Stamp Read, object Value)> parsed = [];
+
     public string Read(string name)
     {
         var own = Path.Combine(options.DataFolder, name);
@@ -16,4 +18,30 @@ internal sealed class OperatorFiles(ServerOptions options) : IService
         );
         return builtIn.ReadToEnd();
     }
+
+    /// <summary>
+    /// A large file made into what its callers serve, made again only when the operator's copy has been written since
+    /// or has come or gone: its text is never kept, and an unchanged file is not read at all.
+    /// </summary>
+    public T ReadParsed<T>(string name, Func<string, T> parse)
+        where T : class
+    {
+        var stamp = StampOf(name);
+        lock (parsed)
+            if (parsed.TryGetValue(name, out var known) && known.Read == stamp && known.Value is T value)
+                return value;
+        var made = parse(Read(name));
+        lock (parsed)
+            parsed[name] = (stamp, made);
+        return made;
+    }
+
+    // The built-in files are part of this build and never change; an operator's file is told apart by its time and size.
+    private Stamp StampOf(string name)
+    {
+        var own = new FileInfo(Path.Combine(options.DataFolder, name));
+        return own.Exists ? new(own.LastWriteTimeUtc, own.Length) : new(DateTime.MinValue, -1);
+    }
+
+    private readonly record struct Stamp(DateTime Written, long Length);
 }

@@ -133,6 +133,9 @@ public sealed partial class SceneObject : SceneEntity
         foreach (var doomed in tree)
             if (doomed == this || doomed.Transform.Parent?.Owner.dying != true)
                 doomed.Transform.Unlink();
+        // A reference left behind to a destroyed object, in a static or a living component, then holds that object and
+        // its ancestors, and not every branch of the tree with its meshes and colliders.
+        tree.ForEach(static doomed => doomed.Transform.CutFromTree());
     }
 
     public override string ToString() => Transform.Parent is { } parent ? $"{parent.Owner}/{Name}" : Name;

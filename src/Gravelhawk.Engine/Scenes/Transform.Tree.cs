@@ -91,6 +91,12 @@ public sealed partial class Transform
         Parent?.ChildrenChanged?.Invoke();
     }
 
+    /// <summary>
+    /// For a destroyed transform, once it has left the scene: it lets go of its children, and keeps its parent only so
+    /// that its last pose can still be read.
+    /// </summary>
+    internal void CutFromTree() => children.Clear();
+
     private void Link(Transform? parent)
     {
         Parent = parent;

@@ -171,6 +171,9 @@ public sealed partial class MenuManager : Component
         VehiclesNavigation.Dispose();
         _journeyRecorder.Dispose();
         TakeServicesBack();
+        // The yard is let go with the menu: a stale instance would hold its whole tree while the player drives.
+        if (ReferenceEquals(Instance, this))
+            Instance = null;
     }
 
     private static void OnFeaturesUpdated(Feature features) => MainScreen?.UpdateMemberBadges();

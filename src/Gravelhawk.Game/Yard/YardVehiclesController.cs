@@ -136,6 +136,13 @@ public sealed partial class YardVehiclesController(MenuManager menu) : Component
 
     protected override void OnCreate() => Instance = this;
 
+    // A stale instance would keep the whole yard alive on the map: the menu, its parked vehicles and their meshes.
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this))
+            Instance = null;
+    }
+
     private void LookAt(Transform point, CarComponents? car, bool immediately) =>
         menu.menuCamera.Frame(point.Position, point.EulerAngles.Y, car, immediately);
 

@@ -29,7 +29,7 @@ internal sealed class LimitedEditionsService(OperatorFiles files, TimeProvider c
         if (plan.Lineups.Count == 0 || plan.ChangeEveryDays <= 0)
             return [];
         var (turn, _) = Turn(plan, clock.GetUtcNow().UtcDateTime);
-        var builds = BackendJson.Read<List<PublishedBuild>>(files.Read("dealership-builds.json")) ?? [];
+        var builds = DealershipBuilds.Of(files);
         return
         [
             .. plan.Lineups[(int)(turn % plan.Lineups.Count)]
@@ -50,9 +50,9 @@ internal sealed class LimitedEditionsService(OperatorFiles files, TimeProvider c
         return (Math.Max(0, (long)Math.Floor(since / period)), period);
     }
 
-    private static string? Find(List<PublishedBuild> builds, string? reference) =>
+    private static string? Find(DealershipBuilds builds, string? reference) =>
         reference?.Split(':') is [var prefab, var stage] && int.TryParse(stage, out var id)
-            ? builds.FirstOrDefault(build => build.PrefabName == prefab && build.CarStageId == id)?.CarSaveData
+            ? builds.Find(prefab, id)
             : null;
 
     private LimitedPlan Plan() => BackendJson.Read<LimitedPlan>(files.Read("limited-editions.json"));
@@ -68,12 +68,5 @@ internal sealed class LimitedEditionsService(OperatorFiles files, TimeProvider c
     {
         public string? Build { get; set; }
         public string? MinimumAppVersion { get; set; }
-    }
-
-    private sealed class PublishedBuild
-    {
-        public string? PrefabName { get; set; }
-        public int CarStageId { get; set; }
-        public string? CarSaveData { get; set; }
     }
 }

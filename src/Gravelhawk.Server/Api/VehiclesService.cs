@@ -59,7 +59,7 @@ internal sealed class VehiclesService(
             database.Execute($"CREATE TABLE IF NOT EXISTS api_staged_seeded (at INTEGER)");
             if (database.Number($"SELECT count(*) FROM api_staged_seeded") > 0)
                 return 0;
-            var builds = Seeded().SelectMany(model => model).ToList();
+            var builds = Seeded().All.ToList();
             var staff = builds.Where(build => build.CarStageId == SportStage).Take(SeededStaged);
             var testers = builds
                 .Where(build => build.CarStageId == MonsterStage)
@@ -74,21 +74,7 @@ internal sealed class VehiclesService(
             );
         });
 
-    // The seeded builds run to megabytes, so they are read again only when the file has changed, and kept by model:
-    // an answer holds one model's builds, a few kilobytes, and never the whole file.
-    private (string Text, ILookup<string, SeededBuild> Builds) seededCache = (
-        "",
-        Array.Empty<SeededBuild>().ToLookup(build => build.PrefabName)
-    );
-
-    private ILookup<string, SeededBuild> Seeded()
-    {
-        var text = files.Read("dealership-builds.json");
-        var cache = seededCache;
-        if (text != cache.Text)
-            seededCache = cache = (text, BackendJson.Read<List<SeededBuild>>(text).ToLookup(build => build.PrefabName));
-        return cache.Builds;
-    }
+    private DealershipBuilds Seeded() => DealershipBuilds.Of(files);
 
     private GravelhawkDealershipCustomVehiclesGetResult Builds(string? prefab)
     {
@@ -96,7 +82,7 @@ internal sealed class VehiclesService(
             throw ApiRefusal.Invalid("Say which model's builds.");
         var published = database.Query(
             $"SELECT prefab, stage, data FROM api_dealership_builds WHERE prefab = {prefab} ORDER BY rowid DESC",
-            row => new SeededBuild
+            row => new DealershipBuild
             {
                 PrefabName = row.GetString(0),
                 CarStageId = row.GetInt32(1),
@@ -191,11 +177,4 @@ internal sealed class VehiclesService(
         && (vehicle.VehicleID is null || Guards.Ids.IsId(vehicle.VehicleID))
             ? vehicle
             : throw ApiRefusal.Invalid("A vehicle needs its model and its data.");
-
-    private sealed class SeededBuild
-    {
-        public string PrefabName { get; set; } = "";
-        public int CarStageId { get; set; }
-        public string? CarSaveData { get; set; }
-    }
 }
