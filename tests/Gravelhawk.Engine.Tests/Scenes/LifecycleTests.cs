@@ -124,6 +124,31 @@ public sealed class LifecycleTests : EngineTest
         Assert.DoesNotContain(rider.Transform, Scene.Roots);
     }
 
+    [Fact]
+    public void AReferenceLeftToADestroyedObjectDoesNotKeepItsBranches()
+    {
+        var root = new SceneObject("Yard");
+        var branch = Branch(root);
+        var stale = root.Transform.Find("Parked")!;
+        root.DestroyNow();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.False(branch.IsAlive);
+        // What the stale reference points at can still be read, as it could before.
+        Assert.True(stale.IsDestroyed);
+        Assert.Equal("Yard", stale.Parent?.Owner.Name);
+    }
+
+    // Built apart so that no local of the test keeps the branch alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference Branch(SceneObject root)
+    {
+        root.AddChild("Parked");
+        var terrain = root.AddChild("Ground").AddChild("Tiles");
+        return new WeakReference(terrain);
+    }
+
     /// <summary>Lets its child go when it is destroyed, as a trailer lets another player's vehicle go.</summary>
     private sealed class Releaser(Transform child) : Component
     {
