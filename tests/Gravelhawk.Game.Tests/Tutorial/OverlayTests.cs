@@ -344,4 +344,67 @@ public sealed class OverlayTests : EngineTest
         Assert.Equal(after, wallet.GetCurrency(CurrencyId.Constants.Money));
         Assert.Equal(after, wallet.GetCurrency(CurrencyId.Constants.Gold));
     }
+
+    private sealed class LiveFlag(Func<object?> read) : TutorialPropertyNode<object?>
+    {
+        protected override bool TryGetValue(TutorialGraph graph, out object? result)
+        {
+            result = read();
+            return true;
+        }
+    }
+
+    [Fact]
+    public void The_conditional_hand_follows_the_first_matching_rule_and_leaves_other_hands_alone()
+    {
+        (object? quiet, object? wantsGo) = (false, false);
+        var node = new ShowHandPointerConditionalNode
+        {
+            conditions =
+            [
+                new()
+                {
+                    conditionId = "unwired",
+                    matchValue = false,
+                    target = OtherId,
+                },
+                new()
+                {
+                    conditionId = "quiet",
+                    matchValue = false,
+                    action = HandPointerConditionAction.Hide,
+                },
+                new() { conditionId = "go", target = GoId },
+            ],
+        };
+        var graph = new TutorialGraphBuilder("hand-rules")
+            .FirstTime(false)
+            .Start(new HoldNode())
+            .Value(new LiveFlag(() => quiet), node, "quiet")
+            .Value(new LiveFlag(() => wantsGo), node, "go")
+            .Listen(node)
+            .Build();
+        var (runner, overlay) = NewRunner();
+        runner.StartGraph(graph);
+        overlay.ShowHandPointer(
+            "someone-else",
+            OtherId,
+            new(0.5f, 0.5f),
+            default,
+            TutorialHandPointerAnimationSettings.CreateDefault()
+        );
+        RunFrames(2);
+        Assert.Equal("quiet", node.LastActiveConditionId);
+        Assert.Equal(["someone-else"], overlay.HandPointers.Keys);
+
+        (quiet, wantsGo) = (true, true);
+        RunFrames(2);
+        Assert.Equal("go", node.LastActiveConditionId);
+        Assert.Contains(node.NodeId, overlay.HandPointers.Keys);
+
+        (quiet, wantsGo) = (false, "yes");
+        RunFrames(2);
+        Assert.Equal("quiet", node.LastActiveConditionId);
+        Assert.Equal(["someone-else"], overlay.HandPointers.Keys);
+    }
 }

@@ -1,0 +1,115 @@
+using Gravelhawk.Game.Tutorial.Graph;
+using Gravelhawk.Game.Tutorial.Overlay;
+
+namespace Gravelhawk.Game.Tutorial.Nodes;
+
+public enum HandPointerConditionAction
+{
+    Show = 0,
+    Hide = 1,
+}
+
+/// <summary>One rule of a conditional hand: when its wired boolean reads <see cref="matchValue"/>, it decides.</summary>
+public sealed class HandPointerConditionSection
+{
+    public string? conditionId { get; set; }
+    public HandPointerConditionAction action { get; set; } = HandPointerConditionAction.Show;
+    public bool matchValue { get; set; } = true;
+    public ObjectIdRef target { get; set; }
+    public Vector2 targetAnchor { get; set; } = ShowHandPointerNode.DefaultTargetAnchor;
+    public Vector2 offset { get; set; } = ShowHandPointerNode.DefaultOffset;
+    public TutorialHandPointerAnimationSettings animation { get; set; } =
+        TutorialHandPointerAnimationSettings.CreateDefault();
+
+    public static HandPointerConditionSection CreateDefault() => new() { conditionId = Guid.NewGuid().ToString("N") };
+}
+
+/// <summary>
+/// Lives beside the flow for its whole frame and keeps its own hand where the first matching rule says: shown at a
+/// target, or hidden. It never completes.
+/// </summary>
+public sealed class ShowHandPointerConditionalNode : TutorialNode
+{
+    private string? _lastActiveConditionId;
+
+    public List<HandPointerConditionSection> conditions { get; set; } = [];
+    public bool keepPointerAfterExit { get; set; }
+
+    public override bool IsReactive => true;
+    public string? LastActiveConditionId => _lastActiveConditionId;
+
+    public string EditorSummary =>
+        conditions.Count == 0
+            ? "Hand Pointer (conditional): (no rules)"
+            : $"Hand Pointer (conditional): {conditions.Count} rules";
+
+    public IEnumerable<string> EnumerateFlowValueInputs()
+    {
+        EnsureConditionIdsRuntime();
+        return conditions.Select(rule => rule.conditionId!);
+    }
+
+    public void EnsureConditionIdsRuntime()
+    {
+        foreach (var rule in conditions.Where(rule => string.IsNullOrEmpty(rule.conditionId)))
+            rule.conditionId = Guid.NewGuid().ToString("N");
+    }
+
+    public override void Enter(ITutorialRunner? runner)
+    {
+        _lastActiveConditionId = null;
+        status = NodeStatus.Running;
+        RefreshPresentationFromConditions(runner, force: true);
+    }
+
+    public override void ReactiveLateSync(ITutorialRunner? runner)
+    {
+        if (status == NodeStatus.Running)
+            RefreshPresentationFromConditions(runner, force: false);
+    }
+
+    public override void Exit(ITutorialRunner? runner)
+    {
+        if (!keepPointerAfterExit)
+            runner?.Overlay?.HideHandPointer(NodeId);
+    }
+
+    public override void Reset()
+    {
+        base.Reset();
+        _lastActiveConditionId = null;
+    }
+
+    public override void CollectActiveExits(List<string> exits) { }
+
+    public override void CollectFlowExits(TutorialGraph graph, List<TutorialFlowPort> results) { }
+
+    /// <summary>The first rule whose wired boolean reads its match value; an unwired or non-boolean input never wins.</summary>
+    public HandPointerConditionSection? FindWinningRule(TutorialGraph graph) =>
+        conditions.FirstOrDefault(rule =>
+            !string.IsNullOrEmpty(rule.conditionId)
+            && graph.TryGetValueForNodeInput(NodeId, rule.conditionId, out var value)
+            && value is bool flag
+            && flag == rule.matchValue
+        );
+
+    private void RefreshPresentationFromConditions(ITutorialRunner? runner, bool force)
+    {
+        if (runner?.TryGetGraphOwningNode(this) is not { } graph)
+            return;
+        var winner = FindWinningRule(graph);
+        if (!force && winner?.conditionId == _lastActiveConditionId)
+            return;
+        _lastActiveConditionId = winner?.conditionId;
+        ApplySectionPointer(runner, winner);
+    }
+
+    private void ApplySectionPointer(ITutorialRunner runner, HandPointerConditionSection? rule)
+    {
+        if (runner.Overlay is not { } overlay)
+            return;
+        overlay.HideHandPointer(NodeId);
+        if (rule is { action: HandPointerConditionAction.Show, target.IsSet: true })
+            overlay.ShowHandPointer(NodeId, rule.target, rule.targetAnchor, rule.offset, rule.animation);
+    }
+}
