@@ -36,12 +36,15 @@ public sealed partial class CharacterFpsController
         if (eyes && loadedFpsRig is null)
             SpawnFpsRig();
         loadedFpsRig?.Owner.Active = eyes;
-        if (components.characterTpsController is { } body)
-        {
-            body.ToggleCharacter(!eyes);
-            body.ToggleWeapon(!eyes && components.characterManager.state != CharacterState.Driving);
-        }
+        components.characterTpsController?.ToggleCharacter(!eyes);
+        ShowBodyWeapon();
     }
+
+    /// <summary>The body holds its weapon when it is seen, out of a seat, and the weapon is not put away.</summary>
+    private void ShowBodyWeapon() =>
+        components.characterTpsController?.ToggleWeapon(
+            !SeesThroughEyes && components.characterManager.state != CharacterState.Driving && !weaponHolstered
+        );
 
     /// <summary>Nothing to hold without a weapon in hand; the hands are dressed as the body is.</summary>
     private void SpawnFpsRig()
@@ -66,6 +69,7 @@ public sealed partial class CharacterFpsController
         if (loadedFpsRig is not { weapon: not null } rig)
             return;
         rig.aiming = aiming;
+        rig.weaponHolstered = weaponHolstered;
         rig.aimingRatio = aimingRatio;
         rig.running = inputVector.Length() >= 0.1f && onTheGround;
         rig.runningSpeed = crouch ? 0f : inputVectorSmooth.Length();

@@ -45,11 +45,26 @@ public sealed partial class CharacterFpsController
 
     public void ToggleAiming()
     {
-        if (WeaponInfo is null && !aiming)
+        if ((WeaponInfo is null || weaponHolstered) && !aiming)
             return;
         aiming = !aiming;
         lastAimingStateChangeTime = GameTime.Now;
         Log.GuardEach(OnAimingStateChanged);
+    }
+
+    /// <summary>The weapon goes over the shoulder: no aiming or shooting until it is taken out again.</summary>
+    public void HolsterWeapon()
+    {
+        if (Weapon is not null && aiming)
+            ToggleAiming();
+        weaponHolstered = true;
+        ShowBodyWeapon();
+    }
+
+    public void UnholsterWeapon()
+    {
+        weaponHolstered = false;
+        ShowBodyWeapon();
     }
 
     /// <summary>Rounds go back from the magazine to the pocket, so that what is saved counts them all.</summary>
@@ -128,7 +143,10 @@ public sealed partial class CharacterFpsController
         return struck is not { } hit || Vector3.Distance(view.Position, hit.Point) >= player.Distance;
     }
 
-    /// <summary>Each pellet goes from the view's centre, scattered within the weapon's spread.</summary>
+    /// <summary>
+    /// Each pellet goes from the view's centre, scattered within the weapon's spread; a rifle's shot from the hip strays
+    /// too, as the crosshair shows.
+    /// </summary>
     private ShotInfo Fire(WeaponInfo info)
     {
         var effects = BulletEffects.Ensure();
@@ -144,6 +162,11 @@ public sealed partial class CharacterFpsController
                 0f
             );
             var direction = view.Rotation * scatter * Vector3.Forward;
+            if (!aiming && info.kind != WeaponKind.Shotgun)
+            {
+                var (yaw, pitch) = HipScatter(HipScatterAngle(info, inputVectorSmooth.Length()), random);
+                direction = Quaternion.Around(Transform.Right, pitch) * Quaternion.Around(Vector3.Up, yaw) * direction;
+            }
             // From beside the character, so that the shot never meets the one who fires it.
             var start = view.Position + direction * Vector3.Distance(view.Position, EyesPosition);
             var hit = BulletHits.Cast(start, direction, Range, components.characterManager.myCar?.Owner);
@@ -153,6 +176,24 @@ public sealed partial class CharacterFpsController
                 BulletHits.Land(found, direction, effects, shooter: this);
         }
         return shot;
+    }
+
+    /// <summary>The most a shot from the hip strays, degrees: more the faster the walker moves.</summary>
+    public static float HipScatterAngle(WeaponInfo info, float movement) =>
+        info.hipShotMinScatterAngle
+        + (info.hipShotMaxScatterAngle - info.hipShotMinScatterAngle) * MathF.Min(movement, 1f);
+
+    /// <summary>A shot's stray each way: between half the angle and all of it, to either side.</summary>
+    public static (float Yaw, float Pitch) HipScatter(float angle, Random random)
+    {
+        var yaw = Side(angle, random);
+        return (yaw, Side(angle, random));
+
+        static float Side(float angle, Random random)
+        {
+            var size = angle / 2f + random.NextSingle() * angle / 2f;
+            return random.NextSingle() * 2f - 1f < 0f ? -size : size;
+        }
     }
 
     /// <summary>Where shots leave the weapon that is seen: the one in the first-person hands, or the one on the body.</summary>

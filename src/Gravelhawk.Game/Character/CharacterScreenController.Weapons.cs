@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Widgets;
 
@@ -125,24 +126,49 @@ public sealed partial class CharacterScreenController
     /// <summary>Fits a scope, buying it for this copy first when it has none yet.</summary>
     public void FitScope(ScopeInfo scope)
     {
-        if (SelectedWeapon is not { } weapon || SelectedInfo is not { scopeMount: true })
-        {
-            Host?.ShowMessage("cant install scope".GetLocalization());
+        if (!MayFitScope(scope, out var weapon))
             return;
-        }
         if (!weapon.purchasedScopeGuids.Contains(scope.scopeGuid))
         {
-            if (scope.memberOnly && !GameState.IsMemberElite)
-            {
-                Host?.ShowBecomeMember("CharacterMemberOnly");
-                return;
-            }
             if (!Pay(scope.price))
                 return;
             weapon.AddScopeToPurchasedList(scope.scopeGuid);
         }
         weapon.scopePrefabGuid = weapon.scopePrefabGuid == scope.scopeGuid ? "" : scope.scopeGuid;
         Keep(weapon);
+    }
+
+    /// <summary>Buys a scope for the carried copy with gold, after a yes, and fits it.</summary>
+    public void BuyScopeForGold(ScopeInfo scope)
+    {
+        if (!MayFitScope(scope, out var weapon) || weapon.purchasedScopeGuids.Contains(scope.scopeGuid))
+            return;
+        var gold = GoldPrice(scope.price);
+        MessageController.AddYesNoDialog(
+            $"{"Buy scope question".GetLocalization()} {gold} {"Gold".GetLocalization().ToLowerInvariant()}?",
+            () =>
+            {
+                if (SelectedWeapon != weapon || !Pay(gold, Currency.Gold))
+                    return;
+                weapon.AddScopeToPurchasedList(scope.scopeGuid);
+                weapon.scopePrefabGuid = scope.scopeGuid;
+                Keep(weapon);
+            }
+        );
+    }
+
+    private bool MayFitScope(ScopeInfo scope, [NotNullWhen(true)] out WeaponSaveData? weapon)
+    {
+        weapon = SelectedWeapon;
+        if (weapon is null || SelectedInfo is not { scopeMount: true })
+        {
+            Host?.ShowMessage("cant install scope".GetLocalization());
+            return false;
+        }
+        if (weapon.purchasedScopeGuids.Contains(scope.scopeGuid) || !scope.memberOnly || GameState.IsMemberElite)
+            return true;
+        Host?.ShowBecomeMember("CharacterMemberOnly");
+        return false;
     }
 
     public void FitWrap(int wrapId)

@@ -125,7 +125,8 @@ public sealed partial class CharacterScreenController_UI
         }
     }
 
-    private Button ScopeTile(WeaponSaveData carried, ScopeInfo scope)
+    /// <summary>A scope's tile fits it (buying it for money first); one not owned yet can be bought for gold too.</summary>
+    private Widget ScopeTile(WeaponSaveData carried, ScopeInfo scope)
     {
         var owned = carried.purchasedScopeGuids.Contains(scope.scopeGuid);
         var tile = Tile(
@@ -136,7 +137,16 @@ public sealed partial class CharacterScreenController_UI
             .Named("Scope" + scope.scopeGuid)
             .OnClick(() => controller.FitScope(scope));
         tile.Selected = carried.scopePrefabGuid == scope.scopeGuid;
-        return tile;
+        if (owned)
+            return tile;
+        return Column(
+                tile,
+                PriceButton("", () => controller.BuyScopeForGold(scope))
+                    .Set(it => it.SetPrice(CharacterScreenController.GoldPrice(scope.price), Icons.Gold))
+                    .Named("GoldScope" + scope.scopeGuid)
+            )
+            .Gap(4f)
+            .Grow();
     }
 
     private Button WrapTile(WeaponSaveData carried, WrapPrefab wrap, int id)

@@ -33,6 +33,7 @@ public sealed class FpsRig : Component
     public WeaponFps? weapon { get; private set; }
 
     public bool aiming;
+    public bool weaponHolstered;
     public bool running;
     public float runningSpeed;
 
@@ -43,6 +44,8 @@ public sealed class FpsRig : Component
     public float weaponCameraNormalFov = 60f;
     public float weaponCameraAimingFov = 40f;
 
+    /// <summary>0..1: how far the weapon has gone down out of sight, put away.</summary>
+    private float holsterRatio;
     private float stride;
     private float kick;
 
@@ -93,12 +96,13 @@ public sealed class FpsRig : Component
         stride += dt * (running ? 6f + 4f * runningSpeed : 0f);
         var bob = running ? (0.25f + runningSpeed) * (1f - aimingRatio) : 0f;
         kick = MathF.Max(kick - dt * 7f, 0f);
+        holsterRatio = Scalar.Blend(holsterRatio, weaponHolstered ? 1f : 0f, dt * 10f);
         var reload = reloadProgress is >= 0f and <= 1f ? MathF.Sin(reloadProgress * MathF.PI) : 0f;
         var aimAt = weapon?.HasScope == true ? ScopeAimPosition : AimPosition;
         var position =
             Vector3.Lerp(HipPosition, aimAt, aimingRatio)
             + new Vector3(MathF.Sin(stride) * 0.012f, -MathF.Abs(MathF.Cos(stride)) * 0.014f, 0f) * bob
-            + new Vector3(0f, -ReloadDip * reload, -0.045f * kick);
+            + new Vector3(0f, -ReloadDip * reload - holsterRatio, -0.045f * kick);
         var rotation = Quaternion.Euler(-5f * kick - 14f * reload, -2.5f * (1f - aimingRatio), ReloadRoll * reload);
         holder.SetLocalPose(position, rotation);
     }

@@ -26,6 +26,13 @@ public sealed record WeaponInfo
     /// <summary>Degrees within which pellets scatter.</summary>
     public float spread { get; init; }
 
+    /// <summary>
+    /// Degrees a rifle's shot from the hip strays, standing still and at full movement; a shotgun strays only by its
+    /// spread.
+    /// </summary>
+    public float hipShotMinScatterAngle { get; init; } = 0.6f;
+    public float hipShotMaxScatterAngle { get; init; } = 3f;
+
     /// <summary>Seconds between shots, and seconds a reload takes.</summary>
     public float fireDelay { get; init; } = 0.4f;
     public float reloadTime { get; init; } = 1.8f;

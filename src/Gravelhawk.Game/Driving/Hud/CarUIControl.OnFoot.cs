@@ -20,16 +20,47 @@ public sealed partial class CarUIControl
     private readonly Button aimButton = HudButton(Icons.Eye, "Hud.Aim").Size(64f);
     private readonly Button reloadButton = HudButton(Icons.Refresh, "Hud.Reload").Size(64f).KeyHint(Key.R);
     private readonly Button grenadeLauncherButton = HudButton(Icons.Flame, "Hud.Grenade").Size(64f).KeyHint(Key.G);
+    private readonly Button holsterButton = HudButton(Icons.Hand, "Hud.Holster").Size(64f).Keyed(HudKeys.Holster);
+    private readonly Button unholsterButton = HudButton(Icons.Target, "Hud.Unholster").Size(64f).Keyed(HudKeys.Holster);
     private readonly Label ammoText = Number().Named("Ammo");
     private readonly Meter grenadeLauncherDistance = Meter().Named("GrenadePower");
     private readonly Label grenadeReachText = Caption().Named("GrenadeReach");
     private readonly Widget grenadePowerPanel = Column().Named("GrenadePowerPanel").ClickThrough();
     private readonly Widget weaponPanel = Row().Named("WeaponPanel");
-    private readonly Widget crosshair = Stack(
-            Icon(Icons.Plus, 26f).Colored(Color.White.WithAlpha(0.85f)).ClickThrough()
-        )
-        .Named("Crosshair")
-        .ClickThrough();
+    private readonly Widget crosshair = Crosshair();
+
+    /// <summary>Four bars about the centre that part with the hip-fire spread, and a dot where an aimed shot goes.</summary>
+    private static Widget Crosshair()
+    {
+        var colour = Color.White.WithAlpha(0.9f);
+        Widget Bar(float width, float height, float x, float y)
+        {
+            var bar = Box(colour).Size(width, height).Centered().ClickThrough();
+            bar.Offset = new(x, y);
+            return bar;
+        }
+        var (l, r, u, d) = (
+            Bar(10f, 2f, -11f, 0f),
+            Bar(10f, 2f, 11f, 0f),
+            Bar(2f, 10f, 0f, 11f),
+            Bar(2f, 10f, 0f, -11f)
+        );
+        var root = Stack(l, r, u, d, Box(colour).Size(2f).Centered().ClickThrough())
+            .Size(110f)
+            .Named("Crosshair")
+            .ClickThrough();
+        root.Owner.Add(
+            new DynamicCrosshair
+            {
+                l = l,
+                r = r,
+                u = u,
+                d = d,
+                canvasGroup = root,
+            }
+        );
+        return root;
+    }
 
     private readonly Button manTargetButton = HudButton(Icons.User, "Hud.ManTarget").KeyHint(Key.D1);
     private readonly Button bowTargetButton = HudButton(Icons.Target, "Hud.BowTarget").KeyHint(Key.D2);
@@ -160,6 +191,8 @@ public sealed partial class CarUIControl
                     weaponPanel
                         .Containing(
                             ammoText.AsGlass().Pad(14f, 6f),
+                            holsterButton.OnClick(() => Walker?.HolsterWeapon()),
+                            unholsterButton.OnClick(() => Walker?.UnholsterWeapon()),
                             grenadeLauncherButton.Holding(OnFootControls.Grenade),
                             reloadButton.Holding(OnFootControls.Reload),
                             aimButton.Holding(OnFootControls.Aim),
@@ -198,16 +231,21 @@ public sealed partial class CarUIControl
         shootingTargetMinDistSelector.Visible = shootingTargetMaxShotsSelector.Visible = placing;
         applyTargetButton.Interactable = Game.shootingTargetCanBePlaced;
         DoTargetManagement(walker, placing);
-        var armed = walker.WeaponInfo is not null && walker.Weapon is { } weapon;
-        weaponPanel.Visible = armed;
+        var carried = walker.WeaponInfo is not null && walker.Weapon is not null;
+        weaponPanel.Visible = carried;
+        // A weapon put away shows only the way to take it out.
+        var armed = carried && !walker.weaponHolstered;
+        holsterButton.Visible = armed;
+        unholsterButton.Visible = carried && walker.weaponHolstered;
+        shootButton.Visible = aimButton.Visible = reloadButton.Visible = armed;
         uiScopeOverlay.Visible = walker.SeesThroughEyes && walker.loadedFpsRig is { LooksThroughScope: true };
         // Through the eyes the sights take the crosshair's place while aiming.
         crosshair.Visible = armed && !walker.isReloading && !(walker.SeesThroughEyes && walker.aiming);
         shootButton.Interactable = !walker.isReloading;
-        grenadeLauncherButton.Visible = GrenadeThrows.Allowed;
+        grenadeLauncherButton.Visible = armed && GrenadeThrows.Allowed;
         grenadeLauncherButton.Interactable = walker.CanThrowGrenade;
         aimButton.Selected = walker.aiming;
-        if (armed)
+        if (carried)
             ammoText.Text = $"{walker.bulletsInMag} / {walker.Weapon!.bulletsAmount}";
     }
 

@@ -57,6 +57,9 @@ public static class HudKeys
     public static readonly HudKey GetOut = new(Key.Tab);
     public static readonly HudKey GetIn = new(Key.Tab, PadButton.North);
 
+    /// <summary>On foot, the weapon put away and taken out again: the two are never offered together.</summary>
+    public static readonly HudKey Holster = new(Key.H);
+
     /// <summary>Up goes the drone, and back it comes.</summary>
     public static readonly HudKey LaunchDrone = new(Key.D5);
     public static readonly HudKey DroneBack = new(Key.Tab);
