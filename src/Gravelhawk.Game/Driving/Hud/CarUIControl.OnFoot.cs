@@ -36,16 +36,18 @@ public sealed partial class CarUIControl
         Widget Bar(float width, float height, float x, float y)
         {
             var bar = Box(colour).Size(width, height).Centered().ClickThrough();
+            // A dark rim keeps the bars readable against the sky and snow.
+            (bar.BorderColor, bar.BorderWidth) = (Color.Black.WithAlpha(0.45f), 1f);
             bar.Offset = new(x, y);
             return bar;
         }
         var (l, r, u, d) = (
-            Bar(10f, 2f, -11f, 0f),
-            Bar(10f, 2f, 11f, 0f),
-            Bar(2f, 10f, 0f, 11f),
-            Bar(2f, 10f, 0f, -11f)
+            Bar(14f, 4f, -13f, 0f),
+            Bar(14f, 4f, 13f, 0f),
+            Bar(4f, 14f, 0f, 13f),
+            Bar(4f, 14f, 0f, -13f)
         );
-        var root = Stack(l, r, u, d, Box(colour).Size(2f).Centered().ClickThrough())
+        var root = Stack(l, r, u, d, Box(colour).Size(3f).Centered().ClickThrough())
             .Size(110f)
             .Named("Crosshair")
             .ClickThrough();
