@@ -29,6 +29,52 @@ public record struct Color(float R, float G, float B, float A = 1f)
         return true;
     }
 
+    /// <summary>
+    /// Reads an HTML colour: "#RGB", "#RGBA", "#RRGGBB" or "#RRGGBBAA" (the "#" required), or one of the common
+    /// colour names, in any case.
+    /// </summary>
+    public static bool TryParseHtml(string? text, out Color color)
+    {
+        color = default;
+        if (string.IsNullOrWhiteSpace(text))
+            return false;
+        var trimmed = text.Trim();
+        if (!trimmed.StartsWith('#'))
+            return HtmlNames.TryGetValue(trimmed, out color);
+        var digits = trimmed[1..];
+        if (digits.Length is 3 or 4)
+            digits = string.Concat(digits.Select(digit => new string(digit, 2)));
+        return digits.Length is 6 or 8 && TryParse(digits, out color);
+    }
+
+    private static readonly Dictionary<string, Color> HtmlNames = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["red"] = Red,
+        ["cyan"] = new(0f, 1f, 1f),
+        ["aqua"] = new(0f, 1f, 1f),
+        ["blue"] = Blue,
+        ["darkblue"] = Hex(0x0000A0),
+        ["lightblue"] = Hex(0xADD8E6),
+        ["purple"] = Hex(0x800080),
+        ["yellow"] = Hex(0xFFFF00),
+        ["lime"] = Green,
+        ["fuchsia"] = Hex(0xFF00FF),
+        ["magenta"] = Hex(0xFF00FF),
+        ["white"] = White,
+        ["silver"] = Hex(0xC0C0C0),
+        ["grey"] = Hex(0x808080),
+        ["gray"] = Hex(0x808080),
+        ["black"] = Black,
+        ["orange"] = Hex(0xFFA500),
+        ["brown"] = Hex(0xA52A2A),
+        ["maroon"] = Hex(0x800000),
+        ["green"] = Hex(0x008000),
+        ["olive"] = Hex(0x808000),
+        ["navy"] = Hex(0x000080),
+        ["teal"] = Hex(0x008080),
+        ["transparent"] = Clear,
+    };
+
     /// <summary>Hue, saturation and value are each 0..1.</summary>
     public static Color FromHsv(float hue, float saturation, float value, float alpha = 1f)
     {

@@ -1,3 +1,5 @@
+using Gravelhawk.Game.Dealership;
+
 namespace Gravelhawk.Game.Tutorial;
 
 /// <summary>How the value under a save-store key is read.</summary>
@@ -50,6 +52,7 @@ public enum DataStoreKnownKey
     FtueGripUpgraded = 35,
     FtueEngineUpgraded = 36,
     FtueCrateCollected = 37,
+    TutorCarAdded = 38,
 }
 
 /// <summary>
@@ -104,6 +107,7 @@ public static class DataStoreKeyCatalog
             [DataStoreKnownKey.FtueGripUpgraded] = ("FtueGripUpgraded", DataStoreKeyValueKind.Bool),
             [DataStoreKnownKey.FtueEngineUpgraded] = ("FtueEngineUpgraded", DataStoreKeyValueKind.Bool),
             [DataStoreKnownKey.FtueCrateCollected] = ("FtueCrateCollected", DataStoreKeyValueKind.Bool),
+            [DataStoreKnownKey.TutorCarAdded] = (AddTutorialCar.TUTOR_CAR_ADDED_KEY, DataStoreKeyValueKind.Int),
         };
 
     /// <summary>Every known key but <see cref="DataStoreKnownKey.Custom"/>, by storage key.</summary>

@@ -39,8 +39,8 @@ public sealed class DataStoreKeyCatalogTests : EngineTest
     {
         var keys = DataStoreKeyCatalog.GetInspectorDropdownKeysSorted();
 
-        Assert.Equal(38, keys.Count);
-        Assert.Equal(37, DataStoreKeyCatalog.AllPropertyKeys.Count);
+        Assert.Equal(39, keys.Count);
+        Assert.Equal(38, DataStoreKeyCatalog.AllPropertyKeys.Count);
         Assert.Equal(DataStoreKnownKey.Custom, keys[^1]);
         Assert.Equal(DataStoreKnownKey.UserGuid, keys[^2]);
         var opened = keys.ToList().IndexOf(DataStoreKnownKey.FirstTimeOpened);

@@ -1,4 +1,5 @@
 using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Dealership;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Menu;
@@ -57,6 +58,9 @@ public sealed class FtueMenuController : Component
 
     public static bool TryPrepareSavedFtueWorldEntry()
     {
+        // The vehicle picked here may be gone by now: the tutorial's own, granted once per save, takes its place.
+        if (!VehiclesModule.Instance.HasVehicles)
+            AddTutorialCar.AddCar();
         if (TryGetSavedFtueVehicleId(out var vehicleId))
             PopulateFtueGameplayEntry(vehicleId, FtueWorldSceneName);
         else

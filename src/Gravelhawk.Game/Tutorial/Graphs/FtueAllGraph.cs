@@ -50,12 +50,15 @@ public static class FtueAllGraph
         };
         var drive = Highlight("highlight-drive", "FtueMenu.Play", "Ftue.Graph.Drive");
         var reachWorld = new WaitForSceneLoadNode { NodeId = "wait-world", sceneName = WorldScene };
+        // A player who comes back to the world with no vehicle left is given the tutorial's own.
+        var grantCar = new AddTutorialCarNode { NodeId = "grant-tutor-car" };
 
         var route = new Route();
         route.Add(start, TutorialFlowPortIds.Next, worldDone);
         route.Add(worldDone, TutorialFlowPortIds.True, yard[0]);
         route.Add(worldDone, TutorialFlowPortIds.False, vehicleChosen);
-        route.Add(vehicleChosen, TutorialFlowPortIds.True, world[0]);
+        route.Add(vehicleChosen, TutorialFlowPortIds.True, grantCar);
+        route.Add(grantCar, TutorialFlowPortIds.Next, world[0]);
         route.Add(vehicleChosen, TutorialFlowPortIds.False, loadMenu);
         route.Chain([loadMenu, picked, drive, reachWorld, world[0]]);
         route.Chain(world, worldJumps);
