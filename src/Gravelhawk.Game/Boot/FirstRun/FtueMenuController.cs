@@ -58,8 +58,9 @@ public sealed class FtueMenuController : Component
 
     public static bool TryPrepareSavedFtueWorldEntry()
     {
-        // The vehicle picked here may be gone by now: the tutorial's own, granted once per save, takes its place.
-        if (!VehiclesModule.Instance.HasVehicles)
+        // The vehicle picked here may be gone or unreadable by now: the tutorial's own, granted once per save, takes
+        // its place.
+        if (!HasDrivableFtueVehicle())
             AddTutorialCar.AddCar();
         if (TryGetSavedFtueVehicleId(out var vehicleId))
             PopulateFtueGameplayEntry(vehicleId, FtueWorldSceneName);
@@ -70,6 +71,10 @@ public sealed class FtueMenuController : Component
 
     public static bool TryGetSavedFtueVehicleId(out string vehicleId) =>
         (vehicleId = VehiclesModule.Instance.GetVehicles.FirstOrDefault(vehicle => vehicle.IsValid).Guid ?? "") != "";
+
+    /// <summary>The first owned vehicle's document can still be read.</summary>
+    public static bool HasDrivableFtueVehicle() =>
+        TryGetSavedFtueVehicleId(out var vehicleId) && VehicleData.Stored(vehicleId) is not null;
 
     public static void PopulateFtueGameplayEntry(string vehicleId, string scene)
     {
