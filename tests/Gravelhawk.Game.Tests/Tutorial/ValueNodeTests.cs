@@ -91,7 +91,7 @@ public sealed class ValueNodeTests : EngineTest
 
         var outputs = node.Outputs.ToList();
 
-        Assert.Equal(38, outputs.Count);
+        Assert.Equal(39, outputs.Count);
         Assert.Single(outputs, output => output.PortId == "Opened");
         Assert.Equal(("LastRaceMillis", typeof(long)), outputs[^1]);
         Assert.True(node.TryGetOutput("Opened", Graph, out var opened));
