@@ -1,0 +1,287 @@
+using System.Globalization;
+using Gravelhawk.Game.Tutorial.Graph;
+
+namespace Gravelhawk.Game.Tutorial.Nodes;
+
+public enum TransformAimEvaluateMode
+{
+    WaitUntilAligned = 0,
+    SingleCheck = 1,
+    Continuous = 2,
+}
+
+public enum TransformAimForwardAxis
+{
+    Forward = 0,
+    Back = 1,
+    Right = 2,
+    Left = 3,
+    Up = 4,
+    Down = 5,
+}
+
+/// <summary>
+/// Does one object point at another within an angle? Checks once, waits until it does, or keeps telling the graph
+/// which way to turn through "isLeft", "isRight" and "isAligned".
+/// </summary>
+public sealed class TransformAimTowardForkNode : BranchOutputTutorialNode
+{
+    public const string ValueInputAimTransform = "aimTransform";
+    public const string ValueInputTargetTransform = "targetTransform";
+    public const string OverrideCompleteFlowInputId = TutorialFlowPortIds.Override;
+    public const string ValueOutputIsLeft = "isLeft";
+    public const string ValueOutputIsRight = "isRight";
+    public const string ValueOutputIsAligned = "isAligned";
+    private const float Degenerate = 0.00000001f;
+
+    private float _pollTimer;
+    private float _elapsedContinuous;
+    private bool _timedOut;
+    private bool _loggedMissingRefsOnce;
+    private string? _currentDirection;
+    private ITutorialRunner? _runner;
+
+    public float pollingInterval { get; set; } = 0.15f;
+    public TransformAimEvaluateMode evaluateMode { get; set; } = TransformAimEvaluateMode.WaitUntilAligned;
+    public float maxAngleDegrees { get; set; } = 12f;
+    public TransformAimForwardAxis forwardAxis { get; set; } = TransformAimForwardAxis.Forward;
+    public bool planarHorizontal { get; set; }
+    public float timeoutSeconds { get; set; }
+    public Transform? aimTransformFallback { get; set; }
+    public Transform? targetTransformFallback { get; set; }
+
+    public bool TimedOut => _timedOut;
+
+    public override void Enter(ITutorialRunner? runner)
+    {
+        _runner = runner;
+        SetTakenExit("");
+        ClearRunState();
+        status = NodeStatus.Running;
+    }
+
+    public override void Exit(ITutorialRunner? runner) => _currentDirection = null;
+
+    public override void Tick(float unscaledDeltaTime)
+    {
+        if (status != NodeStatus.Running)
+            return;
+        var graph = _runner?.ActiveGraph ?? TutorialGraphRunner.Instance?.ActiveGraph;
+        var (aim, target) = (
+            Resolve(graph, ValueInputAimTransform, aimTransformFallback),
+            Resolve(graph, ValueInputTargetTransform, targetTransformFallback)
+        );
+        if (evaluateMode == TransformAimEvaluateMode.WaitUntilAligned && timeoutSeconds > 0f)
+        {
+            _elapsedContinuous += unscaledDeltaTime;
+            if (_elapsedContinuous >= timeoutSeconds)
+            {
+                CompleteFork(TutorialFlowPortIds.False, timedOut: true);
+                return;
+            }
+        }
+        _pollTimer += unscaledDeltaTime;
+        if (_pollTimer < pollingInterval)
+            return;
+        _pollTimer = 0f;
+        if (aim is null || target is null)
+        {
+            _currentDirection = null;
+            if (!_loggedMissingRefsOnce)
+            {
+                _loggedMissingRefsOnce = true;
+                Log.Warning(
+                    $"[TransformAimTowardForkNode] {(aim is null ? "aim" : "target")} transform missing; wiring or inspector fallback required."
+                );
+            }
+            if (evaluateMode == TransformAimEvaluateMode.SingleCheck)
+                CompleteFork(TutorialFlowPortIds.False, timedOut: false);
+            return;
+        }
+        AnalyzeAim(aim, target, out var aligned, out var yaw, out _);
+        _currentDirection = aligned ? "true" : MisalignmentTurnPort(yaw);
+        if (evaluateMode == TransformAimEvaluateMode.SingleCheck)
+            CompleteFork(aligned ? TutorialFlowPortIds.True : TutorialFlowPortIds.False, timedOut: false);
+        else if (evaluateMode != TransformAimEvaluateMode.Continuous && aligned)
+            CompleteFork(TutorialFlowPortIds.True, timedOut: false);
+    }
+
+    public override void HandleNamedFlowInputWhileRunning(ITutorialRunner? runner, string inputPortId)
+    {
+        if (inputPortId != OverrideCompleteFlowInputId || status != NodeStatus.Running)
+        {
+            base.HandleNamedFlowInputWhileRunning(runner, inputPortId);
+            return;
+        }
+        CompleteFork(TutorialFlowPortIds.True, timedOut: false);
+        runner?.NotifyReactiveGraphChanged();
+        runner?.ProcessActiveNodeCompletion();
+    }
+
+    public override void Reset()
+    {
+        base.Reset();
+        ClearRunState();
+    }
+
+    public override void CollectFlowEntries(TutorialGraph graph, List<TutorialFlowPort> results)
+    {
+        base.CollectFlowEntries(graph, results);
+        results.Add(new(OverrideCompleteFlowInputId, "Override"));
+    }
+
+    public override void CollectFlowExits(TutorialGraph graph, List<TutorialFlowPort> results)
+    {
+        results.Add(new(TutorialFlowPortIds.True));
+        results.Add(new(TutorialFlowPortIds.False, "False (timeout / error)"));
+    }
+
+    public IEnumerable<string> EnumerateFlowValueInputs() => [ValueInputAimTransform, ValueInputTargetTransform];
+
+    public IEnumerable<string> EnumerateFlowValueOutputs() =>
+        [ValueOutputIsLeft, ValueOutputIsRight, ValueOutputIsAligned];
+
+    public override object? GetFlowValueOutput(string portId) =>
+        portId switch
+        {
+            ValueOutputIsLeft => _currentDirection == "left",
+            ValueOutputIsRight => _currentDirection == "right",
+            ValueOutputIsAligned => _currentDirection == "true",
+            _ => null,
+        };
+
+    public override bool TryPrepareEditorSkip(ITutorialRunner? runner)
+    {
+        SetTakenExit(TutorialFlowPortIds.True);
+        _currentDirection = "true";
+        return true;
+    }
+
+    public string EditorSummary
+    {
+        get
+        {
+            var mode = evaluateMode switch
+            {
+                TransformAimEvaluateMode.SingleCheck => "Once",
+                TransformAimEvaluateMode.Continuous => "Always",
+                _ => "Wait",
+            };
+            var planar = planarHorizontal ? ", planar XZ" : "";
+            var angle = Math.Max(maxAngleDegrees, 0f);
+            var detail =
+                mode == "Wait" && timeoutSeconds > 0f
+                    ? string.Format(
+                        CultureInfo.InvariantCulture,
+                        "{0} ±{1:0.#}°, t≤{2:0.#}s @ {3:0.##}s{4}",
+                        mode,
+                        angle,
+                        timeoutSeconds,
+                        pollingInterval,
+                        planar
+                    )
+                    : string.Format(
+                        CultureInfo.InvariantCulture,
+                        "{0} ±{1:0.#}° @ {2:0.##}s{3}",
+                        mode,
+                        angle,
+                        pollingInterval,
+                        planar
+                    );
+            return $"Aim {forwardAxis} → target: {detail}";
+        }
+    }
+
+    /// <summary>Is the aim within the angle of the target? The yaw is signed: positive turns right.</summary>
+    public void AnalyzeAim(
+        Transform aim,
+        Transform target,
+        out bool aligned,
+        out float yawDegrees,
+        out float angleDegrees
+    )
+    {
+        var d = GetForwardWorld(aim, forwardAxis);
+        var t = target.Position - aim.Position;
+        if (planarHorizontal)
+            (d.Y, t.Y) = (0f, 0f);
+        (aligned, yawDegrees, angleDegrees) = (true, 0f, 0f);
+        if (d.LengthSquared() < Degenerate || t.LengthSquared() < Degenerate)
+            return;
+        (d, t) = (Normalized(d), Normalized(t));
+        angleDegrees = AngleBetween(d, t);
+        aligned = angleDegrees <= Math.Max(maxAngleDegrees, 0f) + 0.0001f;
+        yawDegrees = ResolveSignedYawDegrees(aim, d, t);
+    }
+
+    public static Vector3 GetForwardWorld(Transform transform, TransformAimForwardAxis axis) =>
+        axis switch
+        {
+            TransformAimForwardAxis.Back => -transform.Forward,
+            TransformAimForwardAxis.Right => transform.Right,
+            TransformAimForwardAxis.Left => -transform.Right,
+            TransformAimForwardAxis.Up => transform.Up,
+            TransformAimForwardAxis.Down => -transform.Up,
+            _ => transform.Forward,
+        };
+
+    public static string MisalignmentTurnPort(float yawDegrees) =>
+        yawDegrees < 0f && !IsZero(yawDegrees) ? "left" : "right";
+
+    private float ResolveSignedYawDegrees(Transform aim, Vector3 d, Vector3 t)
+    {
+        var up = planarHorizontal ? Vector3.UnitY : aim.Up;
+        if (up.LengthSquared() < Degenerate)
+            up = Vector3.UnitY;
+        up = Normalized(up);
+        var side = Vector3.Dot(up, Vector3.Cross(d, t));
+        var unsigned = AngleBetween(d, t);
+        var signed = side < 0f ? -unsigned : unsigned;
+        if (IsZero(unsigned) || !IsZero(signed))
+            return signed;
+        return side >= 0f ? 1f : -1f;
+    }
+
+    private static float AngleBetween(Vector3 a, Vector3 b)
+    {
+        var lengths = MathF.Sqrt(a.LengthSquared() * b.LengthSquared());
+        if (lengths < 1e-15f)
+            return 0f;
+        return MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / lengths, -1f, 1f)) * 57.29578f;
+    }
+
+    private static Vector3 Normalized(Vector3 v) => v.Length() > 0.00001f ? Vector3.Normalize(v) : Vector3.Zero;
+
+    private static bool IsZero(float x) => MathF.Abs(x) < MathF.Max(0.000001f * MathF.Abs(x), 8f * float.Epsilon);
+
+    /// <summary>The wired transform when the input is wired (even when it yields nothing), else the fallback.</summary>
+    private Transform? Resolve(TutorialGraph? graph, string port, Transform? fallback)
+    {
+        if (
+            graph is null
+            || !graph.ValueConnections.Any(wire => wire.targetNodeId == NodeId && wire.targetPortId == port)
+        )
+            return fallback;
+        graph.TryGetValueForNodeInput(NodeId, port, out var value);
+        return value switch
+        {
+            Transform transform => transform,
+            SceneObject sceneObject => sceneObject.Transform,
+            Component component => component.Transform,
+            _ => null,
+        };
+    }
+
+    private void CompleteFork(string port, bool timedOut)
+    {
+        _timedOut = timedOut;
+        _currentDirection = null;
+        CompleteVia(port);
+    }
+
+    private void ClearRunState()
+    {
+        (_pollTimer, _elapsedContinuous) = (0f, 0f);
+        (_timedOut, _loggedMissingRefsOnce, _currentDirection) = (false, false, null);
+    }
+}
