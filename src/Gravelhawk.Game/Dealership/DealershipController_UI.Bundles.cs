@@ -1,7 +1,9 @@
+using System.Globalization;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Dealership.Bundles;
 using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Shop.Buttons;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Catalogue;
 using Gravelhawk.Game.Vehicles.Models;
@@ -14,11 +16,10 @@ namespace Gravelhawk.Game.Dealership;
 public sealed partial class DealershipController_UI
 {
     private CarUiPanel? groupCard;
-    private PriceButton? buyBundleButton;
+    private BuyButton? buyBundleButton;
     private Widget? bundleInsideButton;
 
-    private PriceButton BuyBundleButton =>
-        buyBundleButton ??= PriceButton("Dealership.Bundle.Buy", BuyBundle).Large().Named("BuyBundle");
+    private BuyButton BuyBundleButton => buyBundleButton ??= new BuyButton().Set(it => it.Button.Named("BuyBundle"));
 
     /// <summary>Opens the bundle's card: its photos side by side and what is inside.</summary>
     private Widget BundleInsideButton =>
@@ -100,17 +101,23 @@ public sealed partial class DealershipController_UI
                 bundle.HideOfferTimer ? null : bundle.AvailableUntil
             )
         );
-        var gold = bundle.GoldPrice;
-        BuyBundleButton.SetPrice(
-            gold,
-            Icons.Gold,
-            CurrencyModule.Instance.GetCurrency(CurrencyId.Constants.Gold) >= gold
-        );
+        BuyBundleButton.SetModel(BuyButtonModel(bundle));
+        BuyBundleButton.SetInteractable(DealershipController.IsDealershipCategoryUnlockedForPurchase(bundle.Category));
         BuyBundleButton.Visible = BundleInsideButton.Visible = purchaseButtonsParent.Visible = true;
         // Bikes at their monster stage take one skin colour, chosen here for the whole bundle.
         if (LimitedDealershipController.Instance?.TryGetConfiguredColorPickerVehicle(out var bike) is true)
             colorsPanel.SetupForMonsterAtv(bike, applySelectedColor: false);
     }
+
+    /// <summary>The bundle's verb in the middle, its gold price on the left and how many vehicles it holds on top.</summary>
+    private BuyButtonModel BuyButtonModel(DealershipBundlePresentation bundle) =>
+        new(
+            [(string.IsNullOrEmpty(bundle.ActionKey) ? "Dealership.Bundle.Buy" : bundle.ActionKey).GetLocalization()],
+            [$"{Icons.Gold.Tag()} {bundle.GoldPrice.ToString("N0", CultureInfo.InvariantCulture)}"],
+            [],
+            bundle.CarEntries.Length > 0 ? [VehicleCount(bundle.CarEntries.Length)] : [],
+            BuyBundle
+        );
 
     private void OpenBundlePopup()
     {

@@ -35,6 +35,7 @@ public sealed partial class MenuManager
     {
         RemoteConfigUpdated += ApplyMapBrowserFlag;
         RemoteConfigUpdated += RefreshActiveVehicleDrivingAssists;
+        RemoteConfigUpdated += SubscriptionOfferModule.Instance.OnRemoteConfigUpdated;
         GlobalTime.OnGlobalTimeLoaded += OnGlobalTimeLoaded;
         GameState.RandomTrailStarted = GameState.BountyTrailStarted = false;
         ResetCustomPhysicsPanel();
