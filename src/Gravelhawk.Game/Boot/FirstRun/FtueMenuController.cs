@@ -229,7 +229,8 @@ public sealed class FtueMenuController : Component
         vehicle.suspensionController?.SetStockSuspensionsValues();
         vehicle.lightsController?.Shut();
         vehicle.bodyPartsSwitcher?.SetStockModification();
-        InstallWinch(vehicle);
+        if (FtueRemoteConfigData.GraphLeads)
+            InstallWinch(vehicle);
         vehicle.bodyPartsSwitcher?.SetBaseColor(offer.bodyColor);
         vehicle.bodyPartsSwitcher?.SetGlossiness(true);
         if (offer.customXmlData is not null)
@@ -238,7 +239,10 @@ public sealed class FtueMenuController : Component
         return vehicle;
     }
 
-    /// <summary>The first ride teaches the winch, so the first vehicle comes with one where it has a place for it.</summary>
+    /// <summary>
+    /// The guided tour teaches the winch, so on that route the first vehicle comes with one where it has a place for it;
+    /// the short first ride leaves it to the garage, where the winch key says it is sold.
+    /// </summary>
     private static void InstallWinch(CarComponents vehicle)
     {
         if (vehicle.bodyPartsSwitcher is not { Winch: { } winch } body)
