@@ -39,8 +39,16 @@ public sealed class AppearanceTests : VehicleTest
             merged.bodyPartsSwitcher.BaseMesh!.GetInChildren<Renderer>()!.Overrides.GetColor("_PaintColor")
         );
 
-        static List<MeshRenderer> Drawn(CarComponents car) =>
-            car.Owner.GetAllInChildren<MeshRenderer>().FindAll(mesh => mesh.Enabled);
+        // What is drawn up close: the coarser levels of a detail group stand in from afar and in the shadow passes.
+        static List<MeshRenderer> Drawn(CarComponents car)
+        {
+            var coarse = car
+                .Owner.GetAllInChildren<DetailGroup>()
+                .SelectMany(group => group.Levels.Skip((group.ForcedLevel ?? 0) + 1))
+                .SelectMany(level => level.Renderers)
+                .ToHashSet();
+            return car.Owner.GetAllInChildren<MeshRenderer>().FindAll(mesh => mesh.Enabled && !coarse.Contains(mesh));
+        }
     }
 
     [Fact]
