@@ -23,4 +23,8 @@ public sealed class MapBrowserScreen : MenuScreenController<MapBrowserScreen>
     public void HideStatsPanel() { }
 
     public void ShowCustomPhysicsPanel() { }
+
+    public void OnShopOpened() { }
+
+    public void OnShopClosed() { }
 }

@@ -171,6 +171,10 @@ public sealed partial class MenuManager
 
     public void HideIAPMenu() => IAPMenuController.Instance?.Close();
 
+    public void OnShopOpened() => ActiveMapBrowser?.OnShopOpened();
+
+    public void OnShopClosed() => ActiveMapBrowser?.OnShopClosed();
+
     public void ShowBecomeMember(string eventEntry) =>
         MembershipPanelServiceRegistry.Active?.OpenMembershipPanel(eventEntry);
 

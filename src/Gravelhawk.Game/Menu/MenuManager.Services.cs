@@ -34,6 +34,7 @@ public sealed partial class MenuManager
         Lend<IMapLaunchHost>(this);
         Lend<ICloudRestoreCoordinator>(new CloudRestoreCoordinatorImpl(this));
         Lend<IPopupHost>(new PopupHostImpl(this));
+        Lend<IShopMenuHost>(new ShopMenuHostImpl(this));
         Lend<ISettingsAccountHost>(new MenuManagerSettingsAccountHost(this));
         Lend<IVehicleGrantService>(new VehicleGrantServiceImpl(this));
         Lend<IRewardsExecHost>(new RewardsExecHostImpl(this));
@@ -95,6 +96,17 @@ public sealed partial class MenuManager
         public void OpenDealershipUtilityCategory() => menu.OpenDealershipCategory(VehicleType.Utility);
 
         public void OpenDealershipLimitedEditionCategoryDelayed() => menu.OpenLimitedEditionCategory();
+    }
+
+    private sealed class ShopMenuHostImpl(MenuManager menu) : IShopMenuHost
+    {
+        public void NotifyShopOpened() => menu.OnShopOpened();
+
+        public void NotifyShopClosed() => menu.OnShopClosed();
+
+        public void OpenPrivacyPolicy() => menu.OpenPrivacyPolice();
+
+        public void OpenTermsOfService() => menu.OpenTerms();
     }
 
     private sealed class VehicleGrantServiceImpl(MenuManager menu) : IVehicleGrantService

@@ -1,5 +1,7 @@
 using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Shop.Offers;
 using Gravelhawk.Game.Shop.ShopGold;
+using Gravelhawk.Game.Shop.ShopOffers;
 
 namespace Gravelhawk.Game.Shop;
 
@@ -19,11 +21,23 @@ public sealed class ShopModule : IShopModule
 {
     private static IShopModule? _instance;
     private readonly IShopGoldModule _shopGoldModule;
+    private readonly IShopOffersModule _shopOffersModule;
+    private readonly ISubscriptionModule _shopSubscriptionModule;
 
-    public ShopModule(IShopGoldModule shopGoldModule)
+    public ShopModule(
+        IShopGoldModule shopGoldModule,
+        IShopOffersModule shopOffersModule,
+        ISubscriptionModule shopSubscriptionModule
+    )
     {
-        _shopGoldModule = shopGoldModule;
+        (_shopGoldModule, _shopOffersModule, _shopSubscriptionModule) = (
+            shopGoldModule,
+            shopOffersModule,
+            shopSubscriptionModule
+        );
         _shopGoldModule.OnBlockDatasReloaded += CheckShopGoldEnabled;
+        _shopOffersModule.OnOffersChanged += CheckShopOffersEnabled;
+        _shopSubscriptionModule.SubscriptionLevelChanged += CheckShopSubscriptionsEnabled;
         CheckShopGoldEnabled();
     }
 
@@ -42,7 +56,8 @@ public sealed class ShopModule : IShopModule
         remove { }
     }
 
-    public static IShopModule Instance => _instance ??= new ShopModule(ShopGoldModule.Instance);
+    public static IShopModule Instance =>
+        _instance ??= new ShopModule(ShopGoldModule.Instance, ShopOffersModule.Instance, SubscriptionsModule.Instance);
 
     public bool ShopGoldEnabled
     {
@@ -63,4 +78,9 @@ public sealed class ShopModule : IShopModule
     private static void Reset() => _instance = null;
 
     private void CheckShopGoldEnabled() => ShopGoldEnabled = _shopGoldModule.GetBlockDatas() is { Length: > 0 };
+
+    // The offers and membership groups ask their own modules; no rule makes these sections count as enabled yet.
+    private void CheckShopOffersEnabled(ShopOfferData offer) { }
+
+    private void CheckShopSubscriptionsEnabled(SubscriptionLevel level) { }
 }

@@ -31,6 +31,7 @@ public sealed class ShopView : MenuWindow<ShopView>, IShopHost
         IsOpened = true;
         Show();
         CarouselView.ScrollTo(group, focusOffer);
+        ShopMenuHostRegistry.Active?.NotifyShopOpened();
         Log.GuardEach(OnShopOpened, group);
     }
 
@@ -39,6 +40,7 @@ public sealed class ShopView : MenuWindow<ShopView>, IShopHost
         IsOpened = false;
         Hide();
         Log.GuardEach(OnShopClosed);
+        ShopMenuHostRegistry.Active?.NotifyShopClosed();
         PopupQueueHostRegistry.Active?.TryShowNextPopup();
     }
 
@@ -94,9 +96,30 @@ public sealed class ShopView : MenuWindow<ShopView>, IShopHost
 
     protected override Widget Layout() =>
         ScreenFrame("Shop.Title", Close, CarouselView.Stretched())
+            .Set(frame => AddPageLinks(frame.Header))
             .Named("Shop")
             .Background(Color.Hex(0x1A2230), Theme.Backdrop)
             .Modal();
+
+    private static void OpenPrivacyPolicy() => ShopMenuHostRegistry.Active?.OpenPrivacyPolicy();
+
+    private static void OpenTermsOfService() => ShopMenuHostRegistry.Active?.OpenTermsOfService();
+
+    // Beside the title, clear of the balances at the right.
+    private static void AddPageLinks(Widget header)
+    {
+        var links = Row(
+                PageLink("Shop.PrivacyPolicy", Menu.MenuSettings.Current.PrivacyPolicyUrl, OpenPrivacyPolicy),
+                PageLink("Shop.Terms", Menu.MenuSettings.Current.TermsUrl, OpenTermsOfService)
+            )
+            .Gap(4f);
+        header.Add(links);
+        links.Transform.SiblingIndex = 2;
+    }
+
+    // A page the publisher has not given an address for has no link.
+    private static Button PageLink(string key, string address, Action open) =>
+        FlatButton(key, open).Named(key).Set(it => it.Visible = address.Length > 0);
 
     // Under the balances, which stay in sight while the player shops.
     [Asset("MenuScreens/Shop")]

@@ -36,6 +36,17 @@ public interface IShopHost
 
 public sealed class ShopHostRegistry : ServiceSlot<IShopHost>;
 
+/// <summary>What the shop screen tells the menu, and the two pages it opens through it.</summary>
+public interface IShopMenuHost
+{
+    void NotifyShopOpened();
+    void NotifyShopClosed();
+    void OpenPrivacyPolicy();
+    void OpenTermsOfService();
+}
+
+public sealed class ShopMenuHostRegistry : ServiceSlot<IShopMenuHost>;
+
 public interface IMembershipMenuHost
 {
     void HideBecomeMember();
