@@ -462,8 +462,7 @@ public static partial class UserManager
                     XpModule.Instance.SetXp(Whole(value));
                     break;
                 case "AddPremiumRigs" when value.Length > 0:
-                    foreach (var index in value.Split(','))
-                        menu.LoadRemotePremiumRig(Whole(index));
+                    menu.LoadRemotePremiumRig([.. value.Split(',').Select(Whole)]);
                     break;
             }
         if (stats is not null)

@@ -57,17 +57,27 @@ public sealed partial class DealershipController
             Log.Error("[LimitedVehicleBundle] unalbe to load vehicle from xml");
             return;
         }
-        var data = car.vehicleDataManager;
-        data.Bought = true;
-        data.VehicleID = MenuManager.GenerateRandomID();
-        data.PurchaseEverything();
-        data.MaxOutUpgrades();
-        data.AddInstalledPartToPurchasedList();
-        BuyDualRearWheels(car);
+        BuyOutright(car);
         AddSuspensionParts(car);
-        menu?.SaveVehicleData(data);
+        car.vehicleDataManager.VehicleID = MenuManager.GenerateRandomID();
+        menu?.SaveVehicleData(car.vehicleDataManager);
         SendVehicleGrantedAnalytics(car, isLtd: true);
         car.Owner.DestroyNow();
+    }
+
+    /// <summary>
+    /// A premium rig that the account was given: built from its document, everything on it bought and upgraded, kept
+    /// as the first of the owned vehicles under a new id. False when the document names no model.
+    /// </summary>
+    public bool GrantPremiumRig(string xml)
+    {
+        if (menu is not { } owner || LoadVehicleByXmlData(xml, null, cacheStockData: false) is not { } car)
+            return false;
+        BuyOutright(car);
+        car.vehicleDataManager.VehicleID = MenuManager.GenerateRandomID();
+        owner.SaveVehicleData(car.vehicleDataManager);
+        car.Owner.DestroyNow();
+        return true;
     }
 
     public void GrantPendingVehicles(bool reloadMainMenu)
@@ -116,7 +126,7 @@ public sealed partial class DealershipController
         staged.vehicleDataManager.purchasedCarStage = stage;
         BikeStageVisuals.ApplyTransformScale(staged, stage, true);
         if (stage == CarStage.Monster && staged.vehicleDataManager.vehicleType != VehicleType.Bike)
-            MakeMonster(staged);
+            BuyOutright(staged);
         return staged;
     }
 

@@ -264,13 +264,14 @@ public sealed partial class DealershipController
         if (car is null)
             return null;
         if (dshipCarStage == CarStage.Monster && car.vehicleDataManager.vehicleType != VehicleType.Bike)
-            MakeMonster(car);
+            BuyOutright(car);
         ApplyDealershipStageVisuals(car, dshipCarStage);
         car.Owner.Active = true;
         return car;
     }
 
-    private static void MakeMonster(CarComponents car)
+    /// <summary>Every part bought, every upgrade at its top stage, the fitted parts and a dually rear owned.</summary>
+    internal static void BuyOutright(CarComponents car)
     {
         var data = car.vehicleDataManager;
         data.PurchaseEverything();

@@ -1,8 +1,34 @@
 namespace Gravelhawk.Game.Menu;
 
+// Premium rigs that the account's overrides hand out: turn-key vehicles, fully built, given to the player.
 public sealed partial class MenuManager
 {
-    /// <summary>Grants the premium vehicle at this index of the catalogue, as the account's overrides ask.</summary>
-    [NotBuiltYet]
-    public void LoadRemotePremiumRig(int index) { }
+    /// <summary>
+    /// Grants the turn-key vehicle at each index, in order, one new vehicle per index even when one repeats, then
+    /// parks the yard afresh on its first slot. An index outside the list is skipped.
+    /// </summary>
+    public void LoadRemotePremiumRig(IReadOnlyList<int> premiumRigIndexes)
+    {
+        if (dealershipController is not { } dealership)
+        {
+            Log.Warning("[MenuManager] No dealership to build the premium rigs with; none was granted.");
+            return;
+        }
+        var documents = dealership.carArrays.turnKeyVehicles;
+        var granted = 0;
+        foreach (var index in premiumRigIndexes)
+        {
+            if (index < 0 || index >= documents.Length)
+                Log.Warning($"[MenuManager] No turn-key vehicle at premium rig index {index}; skipped.");
+            else if (dealership.GrantPremiumRig(documents[index]))
+                granted++;
+            else
+                Log.Warning($"[MenuManager] The turn-key vehicle at premium rig index {index} could not be built.");
+        }
+        if (granted == 0)
+            return;
+        needToLoadYardVehicles = true;
+        currentYardVehicleId = GameState.currentYardVehicleId = 0;
+        LoadMenu(MenuState.MainMenu, throughFade: true, fromMainMenu: false);
+    }
 }
