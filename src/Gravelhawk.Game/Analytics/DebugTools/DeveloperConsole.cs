@@ -2,6 +2,8 @@ using System.Collections.Concurrent;
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Analytics.Crashes;
+using Gravelhawk.Game.Tutorial;
+using Gravelhawk.Game.Tutorial.Graph;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
@@ -11,7 +13,8 @@ namespace Gravelhawk.Game.Analytics.DebugTools;
 public sealed class DeveloperConsole : MonoSingletonPersistent<DeveloperConsole>
 {
     private const int MostLines = 200;
-    private const string Help = "Commands: clear, filter TEXT, fps, report, help. The ` key hides this console.";
+    private const string Help =
+        "Commands: clear, filter TEXT, fps, report, tutorial, help. The ` key hides this console.";
 
     private readonly ConcurrentQueue<LogEntry> entries = [];
     private readonly ScrollView lines = Scroll(Column().Gap(2f));
@@ -92,6 +95,10 @@ public sealed class DeveloperConsole : MonoSingletonPersistent<DeveloperConsole>
                 break;
             case ["report"]:
                 DebugReportSender.SendDebugReport();
+                break;
+            case ["tutorial"]:
+                foreach (var line in TutorialGraphDebugReport.Lines(TutorialGraphRunner.Instance.OrNull()))
+                    Log.Info(line);
                 break;
             case var words when TestLab.Tools.DeveloperCommands.TryRun(words):
                 break;

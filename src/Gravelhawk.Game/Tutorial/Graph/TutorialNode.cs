@@ -76,6 +76,12 @@ public abstract class TutorialNode
 
     public virtual bool TryPrepareEditorSkip(ITutorialRunner? runner) => true;
 
+    /// <summary>How far the node has come, for the developer console's "tutorial" command.</summary>
+    public virtual TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph) => default;
+
+    /// <summary>One line that says what the node does, or null.</summary>
+    public virtual string? GetEditorSummary(TutorialGraph? graph) => null;
+
     protected void CompleteVia(string exitPortId) => (_takenExit, status) = (exitPortId, NodeStatus.Completed);
 
     protected void Complete() => status = NodeStatus.Completed;

@@ -1,4 +1,5 @@
 using Gravelhawk.Game.Tutorial.Overlay;
+using static System.FormattableString;
 
 namespace Gravelhawk.Game.Tutorial.Graph;
 
@@ -80,6 +81,27 @@ public abstract class WaitTutorialNode : SingleOutputTutorialNode
     }
 
     public virtual string DescribeWait() => Name;
+
+    public virtual string DescribeWaitCompleted() => DescribeWait();
+
+    public virtual string DescribeWaitPending() => DescribeWait();
+
+    public override string? GetEditorSummary(TutorialGraph? graph) => EditorSummary;
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph)
+    {
+        if (ConditionMet)
+            return new(1f, DescribeWaitCompleted());
+        if (!HasTimeout)
+            return new(0f, DescribeWaitPending());
+        var progress = Math.Clamp(Waited / MathF.Max(timeout, 0.0001f), 0f, 1f);
+        var waited = Invariant($"{Waited:0.##}s");
+        return new(
+            progress,
+            Invariant($"Timeout {waited} / {timeout:0.##}s"),
+            [new("Timeout", IsMet: false, progress, waited)]
+        );
+    }
 
     public string EditorSummary =>
         HasTimeout

@@ -17,6 +17,8 @@ public sealed class TutorialOverlayUI : Component
     public const int DefaultOverlayCanvasSortOrder = CanvasOrder.Tutorial;
     public const string LogContext = "TutorialOverlayUI";
     public const string CuePointerOwnerInfix = "/cue/";
+    public const string CopyPrefix = "TutClone_";
+    public const string VisualCopyPrefix = "TutUitkHost_";
 
     private readonly List<IDisposable> _highlightRegistrationWaits = [];
     private readonly List<HighlightCloneMapping> _highlightCloneMappings = [];
@@ -37,7 +39,11 @@ public sealed class TutorialOverlayUI : Component
     public IReadOnlyDictionary<string, TutorialHandPointerView> HandPointers => _handPointerSlots;
 
     /// <summary>One highlighted or watched control: the real one, the copy that draws it above the fade (none for a watch), and its press wiring.</summary>
-    public sealed record HighlightCloneMapping(Widget Source, Mirror? Copy, Action Unsubscribe);
+    /// <param name="IsVisual">The source is an element of a name-bound screen (a document element).</param>
+    public sealed record HighlightCloneMapping(Widget Source, Mirror? Copy, Action Unsubscribe, bool IsVisual = false);
+
+    /// <summary>What a node does at a press on its target: at the click, at the press and at the release.</summary>
+    public readonly record struct PressCallbacks(Action? OnPressed, Action? OnDown = null, Action? OnUp = null);
 
     private sealed class Unwatch(Action stop) : IDisposable
     {
@@ -132,7 +138,7 @@ public sealed class TutorialOverlayUI : Component
     ) =>
         Resolve(
             reference,
-            rect => HighlightRectTransform(rect, tooltip, tooltipOffset, onPressed, onPressDown, onPressUp)
+            target => HighlightRegistryTarget(target, tooltip, tooltipOffset, new(onPressed, onPressDown, onPressUp))
         );
 
     /// <summary>
@@ -144,10 +150,13 @@ public sealed class TutorialOverlayUI : Component
         HighlightCloneMapping? watch = null;
         var wait = Resolve(
             reference,
-            rect =>
+            target =>
             {
-                if (Wire(rect, onPressed, onPressDown, onPressUp) is { } unsubscribe)
-                    _highlightCloneMappings.Add(watch = new(rect, null, unsubscribe));
+                if (target.Rect.OrNull() is not { } rect)
+                    return;
+                var counts = ObjectIdResolver.CountsTowardPressCompletion(target);
+                if (Wire(rect, counts, new(onPressed, onPressDown, onPressUp)) is { } unsubscribe)
+                    _highlightCloneMappings.Add(watch = new(rect, null, unsubscribe, target.HasVisual));
             }
         );
         return new Unwatch(() =>
@@ -159,23 +168,33 @@ public sealed class TutorialOverlayUI : Component
         });
     }
 
-    // Calls back with the target's control now or once it registers; the wait is kept until the next clear.
-    private IDisposable? Resolve(ObjectIdRef reference, Action<Widget> onResolved)
+    /// <summary>Whether an element of a name-bound screen is highlighted or watched now.</summary>
+    public bool IsHighlightingVisual(Widget? visual) =>
+        visual != null && _highlightCloneMappings.Any(mapping => mapping.IsVisual && mapping.Source == visual);
+
+    // Calls back with the target now or once it registers; the wait is kept until the next clear.
+    private IDisposable? Resolve(ObjectIdRef reference, Action<Target> onResolved)
     {
-        var state = ObjectIdResolver.ResolveOrWait(
-            reference,
-            LogContext,
-            target =>
-            {
-                if (target.Rect.OrNull() is { } rect)
-                    onResolved(rect);
-            },
-            out var wait
-        );
+        var state = ObjectIdResolver.ResolveOrWait(reference, LogContext, onResolved, out var wait);
         if (state != ObjectIdResolveState.Waiting || wait is null)
             return null;
         _highlightRegistrationWaits.Add(wait);
         return wait;
+    }
+
+    // An element that a screen binds by name (a document element) is a widget like any other here, but whether its
+    // presses complete the node is what it was registered with, not whether it is a button.
+    private void HighlightRegistryTarget(
+        Target target,
+        string? tooltip,
+        Vector2 tooltipOffset,
+        PressCallbacks callbacks
+    )
+    {
+        if (target.Visual is { } visual)
+            HighlightVisualElement(visual, target.CountsTowardPressCompletion, tooltip, tooltipOffset, callbacks);
+        else if (target.Rect.OrNull() is { } rect)
+            HighlightRectTransform(rect, tooltip, tooltipOffset, callbacks.OnPressed, callbacks.OnDown, callbacks.OnUp);
     }
 
     /// <summary>
@@ -189,18 +208,47 @@ public sealed class TutorialOverlayUI : Component
         Action? onPressed,
         Action? onPressDown = null,
         Action? onPressUp = null
+    ) =>
+        AddHighlight(
+            original,
+            StableIdComponent.IsPressCompletionTarget(original),
+            isVisual: false,
+            tooltip,
+            tooltipOffset,
+            new(onPressed, onPressDown, onPressUp)
+        );
+
+    /// <summary>
+    /// The same highlight for an element of a name-bound screen: its copy is "TutUitkHost_" and its name, and its
+    /// presses count when it was registered as counting, whatever kind of widget it is.
+    /// </summary>
+    public void HighlightVisualElement(
+        Widget source,
+        bool countsTowardPress,
+        string? tooltip,
+        Vector2 tooltipOffset,
+        PressCallbacks callbacks
+    ) => AddHighlight(source, countsTowardPress, isVisual: true, tooltip, tooltipOffset, callbacks);
+
+    private void AddHighlight(
+        Widget original,
+        bool countsTowardPress,
+        bool isVisual,
+        string? tooltip,
+        Vector2 tooltipOffset,
+        PressCallbacks callbacks
     )
     {
         if (highlightParent is null)
             return;
         var clone = new Mirror { Source = original, IgnoresPointer = true };
-        clone.Owner.Name = "TutClone_" + original.Owner.Name;
+        clone.Owner.Name = (isVisual ? VisualCopyPrefix : CopyPrefix) + original.Owner.Name;
         highlightParent.Add(clone);
         _activeClones.Add(clone.Owner);
-        var unsubscribe = Wire(original, onPressed, onPressDown, onPressUp) ?? (() => { });
+        var unsubscribe = Wire(original, countsTowardPress, callbacks) ?? (() => { });
         if (!string.IsNullOrEmpty(tooltip))
             _activeClones.Add(TutorialHighlightTooltip.Create(highlightParent, original, tooltip, tooltipOffset).Owner);
-        _highlightCloneMappings.Add(new(original, clone, unsubscribe));
+        _highlightCloneMappings.Add(new(original, clone, unsubscribe, isVisual));
     }
 
     public void ClearHighlightClones()
@@ -292,15 +340,15 @@ public sealed class TutorialOverlayUI : Component
         fadePanel.Owner.Active = active;
     }
 
-    // Only a control that counts towards completing a node (a button, or what its stable id says) reports its presses:
-    // each callback, then the runner follows the node's exit at once, in the frame of the press.
-    private static Action? Wire(Widget widget, Action? onPressed, Action? onPressDown, Action? onPressUp)
+    // Only a control that counts towards completing a node reports its presses: each callback, then the runner follows
+    // the node's exit at once, in the frame of the press.
+    private static Action? Wire(Widget widget, bool countsTowardPress, PressCallbacks callbacks)
     {
-        if (!StableIdComponent.IsPressCompletionTarget(widget) || widget is not Control control)
+        if (!countsTowardPress || widget is not Control control)
             return null;
-        void Down() => Report(onPressDown);
-        void Up() => Report(onPressUp);
-        void Click() => Report(onPressed);
+        void Down() => Report(callbacks.OnDown);
+        void Up() => Report(callbacks.OnUp);
+        void Click() => Report(callbacks.OnPressed);
         control.Pressed += Down;
         control.Released += Up;
         control.Clicked += Click;
