@@ -1,0 +1,134 @@
+using Gravelhawk.Engine.Animation;
+
+namespace Gravelhawk.Engine.Tests.Animation;
+
+public sealed class AnimatorTests : EngineTest
+{
+    private static readonly Quaternion Level = Quaternion.Identity;
+
+    /// <summary>A bone that walks from 0 to 1 along x over a second, and one that stands at 10.</summary>
+    private static AnimationClip Walk() =>
+        new AnimationClip("Walk", 1f, loops: true)
+            .Key("Hips/Foot", 0f, Vector3.Zero, Level)
+            .Key("Hips/Foot", 0.5f, new(1f, 0f, 0f), Level)
+            .Event(0.25f, "Step");
+
+    private static AnimationClip Run() =>
+        new AnimationClip("Run", 0.5f, loops: true).Key("Hips/Foot", 0f, new(10f, 0f, 0f), Level);
+
+    private static AnimationClip Reload() =>
+        new AnimationClip("Reload", 1f)
+            .Key("Hips/Foot", 0f, new(0f, -1f, 0f), Level)
+            .Key("Hips/Foot", 1f, new(0f, -3f, 0f), Level)
+            .Event(1f, "Done");
+
+    private static (Animator Animator, Transform Foot, List<string> Events) Make()
+    {
+        var root = new SceneObject("Body");
+        var foot = root.AddChild("Hips").AddChild("Foot").Transform;
+        var animator = root.Add(new Animator());
+        animator.Controller = new AnimatorController("Body")
+            .Add(
+                new AnimatorState
+                {
+                    Name = "Move",
+                    BlendParameter = "Speed",
+                    Blend = [(0f, Walk()), (4f, Run())],
+                }
+            )
+            .Add(new AnimatorState { Name = "Reload", Clip = Reload() })
+            .Add(
+                new AnimatorTransition
+                {
+                    To = "Reload",
+                    When = a => a.Consume("Reload"),
+                    Duration = 0f,
+                }
+            )
+            .Add(
+                new AnimatorTransition
+                {
+                    From = "Reload",
+                    To = "Move",
+                    AtEnd = true,
+                    Duration = 0.5f,
+                }
+            );
+        List<string> events = [];
+        animator.OnEvent += events.Add;
+        return (animator, foot, events);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.25f, 0.5f)] // walk alone, a quarter through: halfway between its keys
+    [InlineData(2f, 0.25f, 5.25f)] // half walk, half run
+    [InlineData(9f, 0.25f, 10f)] // past the last threshold: run alone
+    [InlineData(0f, 0.75f, 0.5f)] // across the loop's end, from its last key back to its first
+    public void ABlendMixesTheTwoNearestClipsAtTheSameFractionOfTheirLength(float speed, float fraction, float x)
+    {
+        var (animator, foot, _) = Make();
+        animator.SetFloat("Speed", speed);
+        animator.Advance(
+            fraction
+                * (
+                    speed >= 4f ? 0.5f
+                    : speed <= 0f ? 1f
+                    : 0.75f
+                )
+        );
+        Assert.Equal(fraction, animator.NormalizedTime, 3);
+        Assert.Equal(x, foot.LocalPosition.X, 3);
+    }
+
+    [Fact]
+    public void AnEventIsRaisedOnceEachTimeTheClipPassesIt()
+    {
+        var (animator, _, events) = Make();
+        for (var i = 0; i < 30; i++)
+            animator.Advance(0.1f);
+        Assert.Equal(3, events.Count(name => name == "Step"));
+    }
+
+    [Fact]
+    public void ATriggerPlaysItsStateOnceThenTheEndFadesBack()
+    {
+        var (animator, foot, events) = Make();
+        animator.SetTrigger("Reload");
+        animator.Advance(0.5f);
+        Assert.True(animator.IsInState("Reload"));
+        Assert.Equal(-2f, foot.LocalPosition.Y, 3);
+        animator.Advance(0.6f);
+        Assert.Contains("Done", events);
+        Assert.False(animator.Consume("Reload"));
+        animator.Advance(0.25f);
+        // Half way through the fade from the reload's last pose back to the walk.
+        Assert.True(animator.IsInState("Move"));
+        Assert.Equal(-1.5f, foot.LocalPosition.Y, 2);
+        animator.Advance(0.3f);
+        Assert.Equal(0f, foot.LocalPosition.Y, 3);
+        Assert.Single(events, name => name == "Done");
+    }
+
+    [Fact]
+    public void ABoneNoClipKeysKeepsItsPose()
+    {
+        var root = new SceneObject("Body");
+        var hand = root.AddChild("Hand").Transform;
+        hand.LocalPosition = new(1f, 2f, 3f);
+        root.AddChild("Hips").AddChild("Foot");
+        var animator = root.Add(new Animator());
+        animator.Controller = new AnimatorController("Body")
+            .Add(new AnimatorState { Name = "Walk", Clip = Walk() })
+            .Add(
+                new AnimatorState
+                {
+                    Name = "Wave",
+                    Clip = new AnimationClip("Wave", 1f).Key("Hand", 0f, Vector3.One, Level),
+                }
+            );
+        animator.Advance(0.3f);
+        Assert.Equal(new Vector3(1f, 2f, 3f), hand.LocalPosition);
+        animator.Play("Wave");
+        Assert.Equal(Vector3.One, hand.LocalPosition);
+    }
+}
