@@ -53,6 +53,7 @@ public sealed partial class CharacterFpsController
             return;
         loadedFpsRig = FpsRig.Spawn();
         loadedFpsRig.SpawnWeaponRig(weapon);
+        loadedFpsRig.weapon?.OnWeaponReloadFinished += OnWeaponReloadFinished;
         var look = components.characterCustomization;
         var catalogue = CharacterCustomization.resources;
         loadedFpsRig.ApplyCustomization(
@@ -63,7 +64,7 @@ public sealed partial class CharacterFpsController
             world.Layers = world.Layers.Without(Layers.FirstPersonRig);
     }
 
-    /// <summary>What the rig shows this frame: the sights, a run, a reload under way.</summary>
+    /// <summary>What the rig shows this frame: the sights, a run, the weapon put away.</summary>
     private void DriveRig()
     {
         if (loadedFpsRig is not { weapon: not null } rig)
@@ -73,9 +74,5 @@ public sealed partial class CharacterFpsController
         rig.aimingRatio = aimingRatio;
         rig.running = inputVector.Length() >= 0.1f && onTheGround;
         rig.runningSpeed = crouch ? 0f : inputVectorSmooth.Length();
-        rig.reloadProgress =
-            isReloading && WeaponInfo is { reloadTime: > 0f } info
-                ? Scalar.Clamp01((GameTime.Now - reloadStartTime) / info.reloadTime)
-                : -1f;
     }
 }

@@ -100,7 +100,10 @@ public sealed partial class CharacterFpsController
             if (weapon.bulletsAmount > 0)
                 Reload();
             else
+            {
+                Mixer.Play(WeaponSounds.EmptyMag, 0.6f);
                 MessageController.AddOkMessage("ran out of bullets".GetLocalization());
+            }
             return;
         }
         lastShootTime = GameTime.Now;
@@ -201,8 +204,6 @@ public sealed partial class CharacterFpsController
         (SeesThroughEyes ? loadedFpsRig?.weapon?.muzzleSight : components.characterTpsController?.muzzle)?.Position
         ?? EyesPosition;
 
-    private float reloadStartTime;
-
     private void Reload()
     {
         if (
@@ -213,27 +214,42 @@ public sealed partial class CharacterFpsController
         )
             return;
         isReloading = true;
-        reloadStartTime = GameTime.Now;
+        var reload = ++reloadCount;
         wasAimingBeforeReloading = aiming;
         if (aiming)
             ToggleAiming();
-        Mixer.Play(WeaponSounds.Reload, 0.6f);
-        RoomNetwork?.SendCharacterReloadEvent(Math.Min(info.magazine - bulletsInMag, weapon.bulletsAmount));
-        StartRoutine(
-            Wait.Then(
-                Wait.Seconds(info.reloadTime),
-                () =>
-                {
-                    if (!isReloading)
-                        return;
-                    isReloading = false;
-                    var load = Math.Min(info.magazine - bulletsInMag, weapon.bulletsAmount);
-                    (bulletsInMag, weapon.bulletsAmount) = (bulletsInMag + load, weapon.bulletsAmount - load);
-                    Log.GuardEach(OnBulletsAmountChanged);
-                }
-            )
-        );
+        var load = Math.Min(info.magazine - bulletsInMag, weapon.bulletsAmount);
+        RoomNetwork?.SendCharacterReloadEvent(load);
+        if (loadedFpsRig is { AnimatesReload: true, weapon: not null } rig)
+        {
+            // The arms' reload makes its own sounds and ends the reload at its last moment; should the rig be put
+            // away before then, the reload still ends a little after its time.
+            rig.PlayReloadAnimation(load, info.reloadTime);
+            After(info.reloadTime + 0.5f, () => OnReloadFinished(reload));
+        }
+        else
+        {
+            Mixer.Play(WeaponSounds.Reload, 0.6f);
+            After(info.reloadTime, () => OnReloadFinished(reload));
+        }
     }
+
+    /// <summary>Counts reloads, so that the end of an old one never ends a newer one.</summary>
+    private int reloadCount;
+
+    /// <summary>The rounds go in from the pocket: at the reload animation's end, or its time without one.</summary>
+    private void OnReloadFinished(int reload)
+    {
+        if (!isReloading || reload != reloadCount || Weapon is not { } weapon || WeaponInfo is not { } info)
+            return;
+        isReloading = false;
+        var load = Math.Min(info.magazine - bulletsInMag, weapon.bulletsAmount);
+        (bulletsInMag, weapon.bulletsAmount) = (bulletsInMag + load, weapon.bulletsAmount - load);
+        Log.GuardEach(OnBulletsAmountChanged);
+    }
+
+    /// <summary>The rig's reload has played to its end.</summary>
+    private void OnWeaponReloadFinished() => OnReloadFinished(reloadCount);
 
     private bool wasAimingBeforeReloading;
 

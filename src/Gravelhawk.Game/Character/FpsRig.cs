@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Animation;
 using Gravelhawk.Engine.Modelling;
 using Gravelhawk.Engine.Rendering;
 
@@ -17,15 +18,15 @@ public sealed class FpsRig : Component
     private static readonly Vector3 AimPosition = new(0f, -0.114f, 0.42f);
     private static readonly Vector3 ScopeAimPosition = new(0f, -0.135f, 0.3f);
 
-    /// <summary>How far a reload lowers the weapon, and how far it rolls it over, metres and degrees.</summary>
-    private const float ReloadDip = 0.12f;
-    private const float ReloadRoll = 28f;
-
     public required Camera cam { get; init; }
 
     /// <summary>Carries the camera; the weapon and arms hang from it.</summary>
     public required Transform camParent { get; init; }
     public required Transform holder { get; init; }
+
+    /// <summary>The arms and the weapon together, moved by the arms' animations inside the holder.</summary>
+    public required Transform motion { get; init; }
+    public required Animator handsAnimator { get; init; }
     public required MeshRenderer handsNakedRenderer { get; init; }
     public required MeshRenderer handsJacketRenderer { get; init; }
     public required MeshRenderer jacketRenderer { get; init; }
@@ -37,17 +38,14 @@ public sealed class FpsRig : Component
     public bool running;
     public float runningSpeed;
 
-    /// <summary>0..1: how far up at the sights the weapon is, and how far through a reload.</summary>
+    /// <summary>0..1: how far up at the sights the weapon is.</summary>
     public float aimingRatio;
-    public float reloadProgress = -1f;
 
     public float weaponCameraNormalFov = 60f;
     public float weaponCameraAimingFov = 40f;
 
     /// <summary>0..1: how far the weapon has gone down out of sight, put away.</summary>
     private float holsterRatio;
-    private float stride;
-    private float kick;
 
     public static FpsRig Spawn() => AssetRegistry.Require<Template>(AssetPath).Instantiate().Require<FpsRig>();
 
@@ -61,7 +59,9 @@ public sealed class FpsRig : Component
             holder.Owner.Active = false;
             return;
         }
-        weapon = WeaponFps.Build(holder, weaponData, info);
+        weapon = WeaponFps.Build(motion, weaponData, info);
+        handsAnimator.Controller = FpsRigClips.For(info.kind);
+        handsAnimator.OnEvent += weapon.OnAnimationEvent;
         SetLayer(Owner, Layers.FirstPersonRig);
     }
 
@@ -80,9 +80,20 @@ public sealed class FpsRig : Component
     /// <summary>The weapon jumps back in the hands, and flashes at the muzzle.</summary>
     public void PlayShootAnimation()
     {
-        kick = 1f;
+        handsAnimator.SetTrigger(FpsRigClips.Shoot);
         weapon?.EmitShootEffects();
     }
+
+    /// <summary>The reload, played over the weapon's reload time; its last moment tells the weapon it is done.</summary>
+    public void PlayReloadAnimation(int bulletsToInsert, float seconds)
+    {
+        handsAnimator.SetInteger(FpsRigClips.BulletsToInsert, bulletsToInsert);
+        handsAnimator.SetFloat(FpsRigClips.ReloadSpeed, 1f / MathF.Max(seconds, 0.1f));
+        handsAnimator.SetTrigger(FpsRigClips.Reload);
+    }
+
+    /// <summary>Playing the reload now (it only plays while the rig is shown).</summary>
+    public bool AnimatesReload => handsAnimator.IsRunning && handsAnimator.Controller is not null;
 
     /// <summary>Up at a scope the eye is at its lens: the HUD's scope picture takes the weapon's place.</summary>
     public bool LooksThroughScope => weapon?.HasScope == true && aimingRatio > 0.9f;
@@ -93,18 +104,13 @@ public sealed class FpsRig : Component
         Transform.SetPose(eyes, view);
         camParent.Owner.Active = !LooksThroughScope;
         cam.FieldOfView = Scalar.Blend(weaponCameraNormalFov, weaponCameraAimingFov, aimingRatio);
-        stride += dt * (running ? 6f + 4f * runningSpeed : 0f);
-        var bob = running ? (0.25f + runningSpeed) * (1f - aimingRatio) : 0f;
-        kick = MathF.Max(kick - dt * 7f, 0f);
+        handsAnimator.SetBool(FpsRigClips.Running, running);
+        handsAnimator.SetBool(FpsRigClips.Aiming, aiming);
+        handsAnimator.SetFloat(FpsRigClips.RunningSpeed, running ? 0.5f + 0.5f * Scalar.Clamp01(runningSpeed) : 0f);
         holsterRatio = Scalar.Blend(holsterRatio, weaponHolstered ? 1f : 0f, dt * 10f);
-        var reload = reloadProgress is >= 0f and <= 1f ? MathF.Sin(reloadProgress * MathF.PI) : 0f;
         var aimAt = weapon?.HasScope == true ? ScopeAimPosition : AimPosition;
-        var position =
-            Vector3.Lerp(HipPosition, aimAt, aimingRatio)
-            + new Vector3(MathF.Sin(stride) * 0.012f, -MathF.Abs(MathF.Cos(stride)) * 0.014f, 0f) * bob
-            + new Vector3(0f, -ReloadDip * reload - holsterRatio, -0.045f * kick);
-        var rotation = Quaternion.Euler(-5f * kick - 14f * reload, -2.5f * (1f - aimingRatio), ReloadRoll * reload);
-        holder.SetLocalPose(position, rotation);
+        var position = Vector3.Lerp(HipPosition, aimAt, aimingRatio) + new Vector3(0f, -holsterRatio, 0f);
+        holder.SetLocalPose(position, Quaternion.Euler(0f, -2.5f * (1f - aimingRatio), 0f));
     }
 
     /// <summary>Everything under an object, drawn by the rig's camera alone.</summary>
@@ -135,6 +141,7 @@ public sealed class FpsRig : Component
                 }
             );
         var holder = camParent.AddChild("Holder");
+        var motion = holder.AddChild("Motion");
         var skin = Material.Lit(Color.Hex(0xC98E6B), 0.25f, name: "FpsSkin");
         var sleeve = Material.Lit(Color.Hex(0x3B4A5C), 0.2f, name: "FpsSleeve");
         root.Add(
@@ -143,9 +150,11 @@ public sealed class FpsRig : Component
                 cam = camera,
                 camParent = camParent.Transform,
                 holder = holder.Transform,
-                handsNakedRenderer = Part(holder, "HandsNaked", FpsArms.Bare, skin),
-                handsJacketRenderer = Part(holder, "HandsJacket", FpsArms.Hands, skin),
-                jacketRenderer = Part(holder, "Jacket", FpsArms.Sleeves, sleeve),
+                motion = motion.Transform,
+                handsAnimator = root.Add(new Animator()),
+                handsNakedRenderer = Part(motion, "HandsNaked", FpsArms.Bare, skin),
+                handsJacketRenderer = Part(motion, "HandsJacket", FpsArms.Hands, skin),
+                jacketRenderer = Part(motion, "Jacket", FpsArms.Sleeves, sleeve),
             }
         );
         SetLayer(root, Layers.FirstPersonRig);

@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Audio;
 using Gravelhawk.Engine.Modelling;
 using Gravelhawk.Engine.Rendering;
 
@@ -25,6 +26,9 @@ public sealed class WeaponFps : Component
 
     private float flashLeft;
 
+    /// <summary>The reload animation has come to its end: the rounds are in.</summary>
+    public event Action? OnWeaponReloadFinished;
+
     public static WeaponFps Build(Transform holder, WeaponSaveData data, WeaponInfo info)
     {
         var model = WeaponModels.Build(holder, data);
@@ -49,6 +53,31 @@ public sealed class WeaponFps : Component
         flashLeft = FlashTime;
         muzzleFlash.Enabled = true;
         muzzleFlash.Transform.LocalRotation = Quaternion.Around(Vector3.Forward, Random.Shared.NextSingle() * 360f);
+    }
+
+    public void PlayEmptyMagClip() => Mixer.Play(WeaponSounds.EmptyMag, 0.6f);
+
+    /// <summary>The moments of the reload animation: each makes its sound, and the last ends the reload.</summary>
+    public void OnAnimationEvent(string name)
+    {
+        switch (name)
+        {
+            case FpsRigClips.OnInsertedBullet:
+                Mixer.Play(WeaponSounds.BulletInsert, 0.55f);
+                break;
+            case FpsRigClips.OnPulledShutter:
+                Mixer.Play(WeaponSounds.PullShutter, 0.6f);
+                break;
+            case FpsRigClips.OnOpenedShutter:
+                Mixer.Play(WeaponSounds.OpenShutter, 0.55f);
+                break;
+            case FpsRigClips.OnClosedShutter:
+                Mixer.Play(WeaponSounds.CloseShutter, 0.6f);
+                break;
+            case FpsRigClips.OnFinishedReloading:
+                OnWeaponReloadFinished?.Invoke();
+                break;
+        }
     }
 
     protected override void OnFrame()

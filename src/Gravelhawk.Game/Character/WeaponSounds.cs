@@ -8,6 +8,7 @@ public static class WeaponSounds
     private static readonly AudioClip RifleShot = Bang("RifleShot", 0.5f, 2400f, 1);
     private static readonly AudioClip ShotgunShot = Bang("ShotgunShot", 0.65f, 1500f, 2);
 
+    /// <summary>A copy's reload, heard from afar as one sound.</summary>
     public static readonly AudioClip Reload = new(
         "Reload",
         0.7f,
@@ -17,6 +18,13 @@ public static class WeaponSounds
                 .Layer(0.42f, 0.08f, clack => clack.Noise(0.9f).BandPass(2400f, 2f).Decay(0.04f))
                 .Normalise(0.6f)
     );
+
+    // The parts of a reload, each played by the moment of the reload animation that makes it.
+    public static readonly AudioClip EmptyMag = Click("EmptyMag", 0.08f, 4200f, 0.012f, 0.5f);
+    public static readonly AudioClip BulletInsert = Click("BulletInsert", 0.14f, 2600f, 0.03f, 0.55f, thud: 190f);
+    public static readonly AudioClip OpenShutter = Click("OpenShutter", 0.16f, 3000f, 0.025f, 0.6f, slide: 0.07f);
+    public static readonly AudioClip PullShutter = Click("PullShutter", 0.22f, 1900f, 0.04f, 0.65f, slide: 0.12f);
+    public static readonly AudioClip CloseShutter = Click("CloseShutter", 0.14f, 3600f, 0.02f, 0.7f, thud: 240f);
 
     /// <summary>Boots on gravel, a few of them, so that no step sounds like the last.</summary>
     public static readonly IReadOnlyList<AudioClip> Footsteps = [Step(0), Step(1), Step(2)];
@@ -35,6 +43,35 @@ public static class WeaponSounds
                     .Add(time => MathF.Sin(time * MathF.Tau * (62f + seed)) * MathF.Exp(-time * 14f) * 0.8f)
                     .Saturate(2.2f)
                     .Normalise(0.95f)
+        );
+
+    /// <summary>Metal on metal: a clack, perhaps a slide of steel before it, perhaps the knock of it going home.</summary>
+    private static AudioClip Click(
+        string name,
+        float length,
+        float pitch,
+        float ring,
+        float peak,
+        float slide = 0f,
+        float thud = 0f
+    ) =>
+        new(
+            name,
+            length,
+            synth =>
+                synth
+                    .Layer(
+                        0f,
+                        MathF.Max(slide, 0.01f),
+                        rasp => rasp.Noise(slide > 0f ? 0.25f : 0f).BandPass(pitch * 1.6f, 0.8f).Fade(0.01f, 0.02f)
+                    )
+                    .Layer(slide, length - slide, clack => clack.Noise(1f).BandPass(pitch, 2.2f).Decay(ring))
+                    .Add(time =>
+                        thud <= 0f || time < slide
+                            ? 0f
+                            : MathF.Sin((time - slide) * MathF.Tau * thud) * MathF.Exp(-(time - slide) * 40f) * 0.6f
+                    )
+                    .Normalise(peak)
         );
 
     private static AudioClip Step(int variant) =>
