@@ -59,6 +59,24 @@ public sealed class LayoutTests : EngineTest
         Assert.False(label.IsCutShort);
     }
 
+    [Fact]
+    public void WrappedTextShrinksRatherThanCutAWordInTwo()
+    {
+        var label = new Label { Text = "Rock Crawler Trio", Wraps = true };
+        var crawler = new Label { Text = "Crawler" }.PreferredWidth;
+        Show(label.Size(crawler * 0.95f, 200f));
+        RunFrames();
+        Assert.False(label.IsCutShort);
+        var lines = label.Block.Lines.Select(line => label.PlainText[line.Start..line.End].Trim()).ToArray();
+        Assert.Equal(["Rock", "Crawler", "Trio"], lines);
+
+        // A word wider than the line at every size is still cut, at the largest size that fits.
+        label.Text = "Supercalifragilistic";
+        RunFrames();
+        Assert.False(label.IsCutShort);
+        Assert.True(label.Block.Lines.Count > 1);
+    }
+
     [Theory]
     [InlineData(0.8f, false)]
     [InlineData(0.5f, true)]

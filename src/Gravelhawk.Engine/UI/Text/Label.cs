@@ -170,13 +170,29 @@ public class Label : Graphic
         var lines = Block;
         if (fitted?.Room == room)
             return fitted.Value;
+        // Wrapped text shrinks rather than cut a word in two; if no size keeps every word whole, the largest size
+        // that fits is used, and if none fits, the smallest.
+        var firstFit = -1f;
         for (var scale = 1f; ; scale = MathF.Max(scale - ShrinkStep, SmallestScale))
         {
-            var fontSize = Style.Size * scale;
-            var size = lines.Break(Wraps ? room.X / fontSize : float.PositiveInfinity) * fontSize;
-            if (Fits(size, room) || scale <= SmallestScale)
-                return (fitted = (room, fontSize, size)).Value;
+            var size = BreakAt(scale, room);
+            var fits = Fits(size, room);
+            if (fits && !lines.SplitsWord)
+                return (fitted = (room, Style.Size * scale, size)).Value;
+            if (fits && firstFit < 0f)
+                firstFit = scale;
+            if (scale <= SmallestScale)
+            {
+                var chosen = firstFit < 0f ? scale : firstFit;
+                return (fitted = (room, Style.Size * chosen, BreakAt(chosen, room))).Value;
+            }
         }
+    }
+
+    private Vector2 BreakAt(float scale, Vector2 room)
+    {
+        var fontSize = Style.Size * scale;
+        return Block.Break(Wraps ? room.X / fontSize : float.PositiveInfinity) * fontSize;
     }
 
     private Vector2 Measure(float width)

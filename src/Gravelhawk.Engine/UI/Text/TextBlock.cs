@@ -11,16 +11,21 @@ internal sealed class TextBlock
     public List<TextCell> Cells { get; } = [];
     public List<Line> Lines { get; } = [];
 
+    /// <summary>The last <see cref="Break"/> had to cut a word that was wider than a line.</summary>
+    public bool SplitsWord { get; private set; }
+
     /// <summary>Breaks between words where it can, inside them where it must. Returns the size of the whole.</summary>
     public Vector2 Break(float maxWidth)
     {
         Lines.Clear();
+        SplitsWord = false;
         var cells = CollectionsMarshal.AsSpan(Cells);
         var size = Vector2.Zero;
         var start = 0;
         do
         {
             var (end, next) = FindBreak(cells, start, maxWidth + Tolerance);
+            SplitsWord |= end == next && end < cells.Length && !cells[end].BreaksBefore;
             var line = Measure(cells, start, end);
             Lines.Add(line);
             size = new(MathF.Max(size.X, line.Width), size.Y + line.Height);
