@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Character;
 using Gravelhawk.Game.CustomMaps.Browser;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Racing;
@@ -25,11 +26,15 @@ public sealed partial class CarUIControl
         .Large();
     private readonly Button toggleDropHitchPanelButton = HudButton(Icons.Hitch, "Hud.HitchHeight")
         .Keyed(HudKeys.HitchHeight);
-    private readonly Slider dropHitchValue = Slider(-MostHitchInches, MostHitchInches)
-        .Stepped(0.5f)
-        .Formatted(inches => $"{inches:+0.#;-0.#;0}\"")
-        .Named("DropHitch");
-    private readonly Widget dropHitchPanel = Panel("DropHitchPanel", Caption("Hud.DropHitch"))
+    internal readonly PanelValueSelector dropHitchPanel = new("DropHitch")
+    {
+        units = "\"",
+        step = 1f,
+        minValue = -MostHitchInches,
+        maxValue = MostHitchInches,
+        zeroValueText = "Hud.HitchLevel",
+    };
+    private readonly Widget dropHitchWindow = Panel("DropHitchPanel", Caption("Hud.DropHitch"))
         .Gap(4f)
         .Width(270f)
         .Hidden();
@@ -82,12 +87,12 @@ public sealed partial class CarUIControl
 
     public void ToggleDropHitchPanel()
     {
-        dropHitchPanel.Visible = !dropHitchPanel.Visible;
-        dropHitchValue.SetSilently(QorUtility.MetersToInch(Car?.bodyPartsSwitcher?.data.dropHitchOffset ?? 0f));
+        dropHitchWindow.Visible = !dropHitchWindow.Visible;
+        dropHitchPanel.Value = QorUtility.MetersToInch(Car?.bodyPartsSwitcher?.data.dropHitchOffset ?? 0f);
     }
 
-    public void DropHitchValueChanged(float inches) =>
-        Car?.bodyPartsSwitcher?.SetDropHitchValue(QorUtility.InchToMeters(inches));
+    public void DropHitchValueChanged() =>
+        Car?.bodyPartsSwitcher?.SetDropHitchValue(QorUtility.InchToMeters(dropHitchPanel.Value));
 
     /// <summary>A button that says what it does, and with which key.</summary>
     private static Button Offer(VectorIcon icon, string textKey, HudKey? key = null)
@@ -105,7 +110,8 @@ public sealed partial class CarUIControl
 
     private IEnumerable<Button> CornerButtons()
     {
-        dropHitchPanel.Add(dropHitchValue.OnChange(DropHitchValueChanged));
+        dropHitchPanel.OnChangeEvent += DropHitchValueChanged;
+        dropHitchWindow.Add(dropHitchPanel);
         When(_ => IsRacing, Offer(Icons.Close, "Hud.CancelRace").OnClick(CancelRace));
         When(
             _ => PlayerRouteMultiplayerRaceLobbyPopup.IsOffered,
@@ -174,7 +180,7 @@ public sealed partial class CarUIControl
             button.Owner.SetActiveSafe(isOffered(car));
         var isTowing = Game.trailerState == TrailerState.TowingMyTrailer;
         toggleDropHitchPanelButton.Owner.SetActiveSafe(isTowing);
-        dropHitchPanel.Owner.SetActiveSafe(toggleDropHitchPanelButton.Selected = isTowing && dropHitchPanel.Visible);
+        dropHitchWindow.Owner.SetActiveSafe(toggleDropHitchPanelButton.Selected = isTowing && dropHitchWindow.Visible);
         winchToggleButton.Interactable = IsDriving && Winch is WinchState.None or WinchState.PickingTarget;
         winchToggleButton.Selected = Winch == WinchState.PickingTarget;
         UpdateDroneWinchUi();

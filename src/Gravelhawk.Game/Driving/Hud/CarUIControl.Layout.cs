@@ -132,7 +132,7 @@ public sealed partial class CarUIControl
             OnFootScreen(),
             sharedTopButtonsParent.At(Anchor.TopLeft, Inset, Inset),
             Column(PasswordPanel, RaceBetText, ChatBox).Align(Align.Start).At(Anchor.TopLeft, Inset, UnderButtons),
-            Column([dropHitchPanel, .. CornerButtons()]).Align(Align.End).At(Anchor.TopRight, Inset, UnderButtons),
+            Column([dropHitchWindow, .. CornerButtons()]).Align(Align.End).At(Anchor.TopRight, Inset, UnderButtons),
             winchPickTargetScreen.At(Anchor.Top, 0f, UnderButtons),
             // Under the toasts, which drop in below the top row of buttons.
             NotificationText.At(Anchor.Top, 0f, 184f),

@@ -4,6 +4,7 @@ using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Tests.Driving;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Trailers;
+using Gravelhawk.Game.Widgets.Kit;
 
 namespace Gravelhawk.Game.Tests.Vehicles.Trailers;
 
@@ -104,7 +105,9 @@ public sealed class TrailerTests : SessionTest
         Begin("Trailer");
         var before = Car.Transform.InverseTransformPoint(Trailer.Coupler).Y;
 
-        Hud.DropHitchValueChanged(6f);
+        Hud.ToggleDropHitchPanel();
+        for (var press = 0; press < 6; press++)
+            Hud.dropHitchPanel.Find<Button>("MoreDropHitch")!.Click();
         RunSeconds(2f);
 
         Assert.Equal(0.1524f, Car.Transform.InverseTransformPoint(Trailer.Coupler).Y - before, 0.02f);
