@@ -37,6 +37,9 @@ public sealed partial class MenuManager
     public event Action? WashRequested;
     public event Action<TopRightShopButton>? IAPFromTopRightRequested;
 
+    /// <summary>The player said yes to joining; the membership screen opens after it.</summary>
+    public event Action? OnAgreeJoiningMembership;
+
     public void RaiseScreensUpdating(MenuState state, bool fromMenu) => OnScreensUpdating?.Invoke(state, fromMenu);
 
     public void RaiseStartSpawnVehicles() => OnStartSpawnVehicles?.Invoke();
@@ -67,6 +70,12 @@ public sealed partial class MenuManager
     public void RaiseRepairRequested() => RepairRequested?.Invoke();
 
     public void RaiseWashRequested() => WashRequested?.Invoke();
+
+    public void AgreeJoiningMembership()
+    {
+        Log.GuardEach(OnAgreeJoiningMembership);
+        ShowBecomeMember(DefaultMembershipEntryPoint);
+    }
 
     public void RaiseIAPFromTopRightRequested(TopRightShopButton button) => IAPFromTopRightRequested?.Invoke(button);
 }

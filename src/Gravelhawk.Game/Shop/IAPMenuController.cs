@@ -1,7 +1,10 @@
+using Gravelhawk.Engine.Painting;
+using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Menu.Home;
 using Gravelhawk.Game.Widgets;
+using Gravelhawk.Game.Widgets.Kit;
 using Gravelhawk.Game.Widgets.MenuWindows;
 
 namespace Gravelhawk.Game.Shop;
@@ -9,6 +12,23 @@ namespace Gravelhawk.Game.Shop;
 /// <summary>Opens the shop on gold, from the top-right balances or wherever the player ran short.</summary>
 public sealed class IAPMenuController : MenuScreenController<IAPMenuController>
 {
+    private readonly Widget _membershipButtonGroup = ClubButton(Icons.Star, "GoldMenu.Join").Named("GoldMenuJoin");
+    private readonly Widget _membershipEliteButtonGroup = ClubButton(Icons.Crown, "GoldMenu.Elite")
+        .Named("GoldMenuElite");
+    private readonly Label _alreadyMemberText = Ui.Caption("GoldMenu.AlreadyElite")
+        .Colored(Theme.AccentLight)
+        .Named("GoldMenuAlreadyMember");
+
+    /// <summary>The gold menu: the shop, whose header carries the membership buttons.</summary>
+    public Widget? window => ShopView.Instance?.window;
+
+    /// <summary>The menu shows the first to non-members and the second to members short of Elite.</summary>
+    public Widget membershipButtonGroup => _membershipButtonGroup;
+    public Widget membershipEliteButtonGroup => _membershipEliteButtonGroup;
+    public Label alreadyMemberText => _alreadyMemberText;
+
+    public override MenuScreenSortOrder SortOrder => MenuScreenSortOrder.Popup;
+
     public void Open() => ShopView.Instance?.Open(CarouselGroup.Gold);
 
     public void Close()
@@ -36,11 +56,28 @@ public sealed class IAPMenuController : MenuScreenController<IAPMenuController>
     public override void OnMenuManagerReady(MenuManager menuManager) =>
         menuManager.IAPFromTopRightRequested += HandleTopRightRequested;
 
+    // After the title and the page links, short of the balances at the right.
+    protected override void OnInitialize()
+    {
+        if (ShopView.Instance is not { } shop)
+            return;
+        var club = Ui.Row(_membershipButtonGroup, _membershipEliteButtonGroup.Hidden(), _alreadyMemberText.Hidden())
+            .Gap(10f)
+            .Align(Align.Center);
+        shop.Header.Add(club);
+        club.Transform.SiblingIndex = 3;
+    }
+
     public override void OnMenuManagerLost(MenuManager menuManager) =>
         menuManager.IAPFromTopRightRequested -= HandleTopRightRequested;
 
     [Asset("MenuScreens/IAPMenu")]
     private static void Build(SceneObject root) => root.Add<IAPMenuController>();
+
+    // Both lead to the club's cards further along the same strip.
+    private static Button ClubButton(VectorIcon icon, string key) =>
+        Ui.FlatButton(key, () => ShopView.Instance?.CarouselView.ScrollTo(CarouselGroup.Membership, null))
+            .WithIcon(icon);
 
     private void OpenFromTopRight(string entryPoint, string eventName)
     {

@@ -23,6 +23,11 @@ public sealed class ShopView : MenuWindow<ShopView>, IShopHost
     public event Action? OnShopClosed;
 
     public bool IsOpened { get; private set; }
+
+    /// <summary>The header's way back, and the header itself, where others add what sits at its right.</summary>
+    public Button BackButton => Frame.Back;
+    public Widget Header => Frame.Header;
+    private ScreenFrame Frame => field ??= ScreenFrame("Shop.Title", Close, CarouselView.Stretched());
     public CarouselView CarouselView => _carouselView ??= new();
 
     /// <summary>Callers record the entry point in <see cref="ShopContext"/> first.</summary>
@@ -95,7 +100,7 @@ public sealed class ShopView : MenuWindow<ShopView>, IShopHost
     public override void OnMenuManagerLost(Menu.MenuManager menuManager) => OfferTriggersModule.Instance.Watch(null);
 
     protected override Widget Layout() =>
-        ScreenFrame("Shop.Title", Close, CarouselView.Stretched())
+        Frame
             .Set(frame => AddPageLinks(frame.Header))
             .Named("Shop")
             .Background(Color.Hex(0x1A2230), Theme.Backdrop)

@@ -110,6 +110,10 @@ public sealed partial class MainMenuController : MenuScreenController<MainMenuCo
 
     public void SetVisible(bool visible) => Owner.Active = visible;
 
+    /// <summary>The gold rush's badge; the gold rush window shows it and writes its time.</summary>
+    public Widget? GoldRushIcon => _screen.goldRushIcon;
+    public Label? GoldRushTimerText => _screen.goldRushTimerText;
+
     public void ShowLogo(bool visible) => _screen.Logo.Visible = visible;
 
     public void ToggleMainMenuUI(bool on, bool immediately)

@@ -46,6 +46,8 @@ internal sealed class MainMenuController_UI
         () => menu.RaiseBountyTrailRequested()
     );
     public readonly Label bountyTrailTimerText = Label().Shadowed().Named("BountyTrailTimer");
+    public readonly Label goldRushTimerText = Label().Shadowed().Named("GoldRushTimer");
+    public readonly Widget goldRushIcon;
     public readonly Button unequipTrailerButton = HudButton(Icons.Hitch, "Menu.Unhitch", () => menu.UnequipTrailers());
     public readonly Button fieldFindDetailsButton = PrimaryButton("Menu.FieldFind", () => menu.ShowFieldFindMessage());
     public readonly Button moreGamesButton = HudButton(
@@ -71,6 +73,7 @@ internal sealed class MainMenuController_UI
         (carMenuWindow, trailerSelectionPopup) = (new(screen), new(screen.TrailerChosen));
         carMenuButton = BarTile(Icons.Key, "Menu.Vehicle", screen.OpenCarMenu).PressedByKey(Key.V);
         lowerButtonsPanel = LowerButtons();
+        goldRushIcon = GoldRushBadge();
         sideButtons = Column(
             HudButton(Icons.Settings, "Menu.Settings", screen.OpenSettingsScreen).PressedByKey(Key.O),
             photoModeButton,
@@ -90,6 +93,7 @@ internal sealed class MainMenuController_UI
                     bountyTrailTimerText.Hidden()
                 )
                 .Gap(8f),
+            goldRushIcon,
             HudButton(Icons.Trophy, "Menu.Tournaments", () => Tournaments.TournamentScreen.Instance?.Open())
                 .Named("TournamentsButton"),
             unequipTrailerButton.Hidden(),
@@ -132,6 +136,17 @@ internal sealed class MainMenuController_UI
         vehicleName.Text = model?.Name ?? "";
         vehicleKind.SetKey(model is null ? "Menu.EmptyYard" : model.KindKey);
     }
+
+    // While a gold rush is on: its coin and the time left, with what it is under them.
+    private Widget GoldRushBadge() =>
+        Row(
+                Icon(Economy.Art.RewardArt.Coins(3), 44f),
+                Column(Caption("GoldRush.Badge").Colored(Theme.AccentLight).Shadowed(), goldRushTimerText).Gap(0f)
+            )
+            .Gap(8f)
+            .Align(Align.Center)
+            .Named("GoldRush")
+            .Hidden();
 
     // The shop, and the best running offer beside it while there is one.
     private static Widget ShopEntries() =>
