@@ -93,7 +93,6 @@ internal sealed class MainMenuController_UI
                     bountyTrailTimerText.Hidden()
                 )
                 .Gap(8f),
-            goldRushIcon,
             HudButton(Icons.Trophy, "Menu.Tournaments", () => Tournaments.TournamentScreen.Instance?.Open())
                 .Named("TournamentsButton"),
             unequipTrailerButton.Hidden(),
@@ -109,6 +108,7 @@ internal sealed class MainMenuController_UI
                 CanvasOrder.Screens,
                 Logo.At(Anchor.TopLeft, Margin, 18f),
                 new NewsTickerController().Width(300f).At(Anchor.TopLeft, Margin, 72f),
+                goldRushIcon.At(Anchor.Top, 0f, 16f),
                 sideButtons.Gap(14f).At(Anchor.TopLeft, Margin, 120f).With(_upperButtonsHidingPanel),
                 Column(challenges, new Shop.Deals.DealsWidget(), ShopEntries())
                     .Gap(8f)
@@ -137,14 +137,18 @@ internal sealed class MainMenuController_UI
         vehicleKind.SetKey(model is null ? "Menu.EmptyYard" : model.KindKey);
     }
 
-    // While a gold rush is on: its coin and the time left, with what it is under them.
+    // While a gold rush is on, at the top between the logo and the balances: its coins, its name and the time left.
     private Widget GoldRushBadge() =>
         Row(
-                Icon(Economy.Art.RewardArt.Coins(3), 44f),
-                Column(Caption("GoldRush.Badge").Colored(Theme.AccentLight).Shadowed(), goldRushTimerText).Gap(0f)
+                Icon(Economy.Art.RewardArt.Coins(3), 40f),
+                Column(Caption("GoldRush.Badge").Colored(Theme.Accent), goldRushTimerText).Gap(0f)
             )
-            .Gap(8f)
+            .Gap(10f)
             .Align(Align.Center)
+            .AsGlass()
+            .Border(Theme.Line)
+            .Pad(12f, 4f, 18f, 4f)
+            .Slanted(Theme.Slant)
             .Named("GoldRush")
             .Hidden();
 
