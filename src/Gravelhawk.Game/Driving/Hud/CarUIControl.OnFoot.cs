@@ -121,7 +121,7 @@ public sealed partial class CarUIControl
         return Stack(mask, hairs).Named("ScopeOverlay").Stretched().ClickThrough().Hidden();
     }
 
-    private readonly Widget onFootKeys = Caption("Hud.OnFootKeys").AsGlass().Pad(12f, 4f).ClickThrough();
+    private readonly Label onFootKeys = Caption("Hud.OnFootKeys").AsGlass().Pad(12f, 4f).ClickThrough();
     private readonly Widget touchControls = Stack().Named("TouchControls").Stretched().Hidden();
 
     /// <summary>On a touch screen: the left half starts the walker's stick where the thumb lands, the right half turns the view.</summary>
@@ -249,6 +249,23 @@ public sealed partial class CarUIControl
         aimButton.Selected = walker.aiming;
         if (carried)
             ammoText.Text = $"{walker.bulletsInMag} / {walker.Weapon!.bulletsAmount}";
+        ShowOnFootKeys(OnFootKeysKey(carried, armed, grenadeLauncherButton.Visible));
+    }
+
+    /// <summary>The key strip names only the keys that do something now: no shooting without a weapon in hand.</summary>
+    private static string OnFootKeysKey(bool carried, bool armed, bool grenades) =>
+        (carried, armed, grenades) switch
+        {
+            (false, _, _) => "Hud.OnFootKeysUnarmed",
+            (_, false, _) => "Hud.OnFootKeysHolstered",
+            (_, _, false) => "Hud.OnFootKeysNoGrenade",
+            _ => "Hud.OnFootKeys",
+        };
+
+    private void ShowOnFootKeys(string key)
+    {
+        if (onFootKeys.Key != key)
+            onFootKeys.SetKey(key);
     }
 
     /// <summary>While the launcher charges: how hard it will fire, and how far the grenade would fly.</summary>
