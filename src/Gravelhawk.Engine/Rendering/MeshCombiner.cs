@@ -1,24 +1,39 @@
 namespace Gravelhawk.Engine.Rendering;
 
+/// <summary>A mesh to be joined, its materials and where it lies in the joined mesh's space.</summary>
+public readonly record struct MeshPart(Mesh Mesh, Material[] Materials, Matrix4x4 Placement);
+
 /// <summary>Joins meshes that never move against each other, so that they cost one draw for each material.</summary>
 public static class MeshCombiner
 {
     /// <summary>An unattached renderer that draws all the sources from an object at <paramref name="space"/>.</summary>
-    public static MeshRenderer Combine(IEnumerable<MeshRenderer> sources, Transform space)
+    public static MeshRenderer Combine(IEnumerable<MeshRenderer> sources, Transform space) =>
+        Combine(
+            sources
+                .Where(static source => source is { Mesh: not null, Materials.Length: > 0 })
+                .Select(source => new MeshPart(
+                    source.Mesh!,
+                    source.Materials,
+                    source.Transform.LocalToWorld * space.WorldToLocal
+                )),
+            space.Owner.Name
+        );
+
+    /// <summary>An unattached renderer that draws all the parts, each at its placement.</summary>
+    public static MeshRenderer Combine(IEnumerable<MeshPart> parts, string name)
     {
         List<Vector3> positions = [],
             normals = [];
         List<Vector2> uvs = [];
         List<Color> colors = [];
         OrderedDictionary<Material, List<int>> corners = [];
-        foreach (var source in sources)
+        foreach (var (mesh, materials, placement) in parts)
         {
-            if (source is not { Mesh: { } mesh, Materials.Length: > 0 })
+            if (materials.Length == 0)
                 continue;
-            var placement = source.Transform.LocalToWorld * space.WorldToLocal;
             for (var slot = 0; slot < mesh.SubMeshes.Length; slot++)
             {
-                var material = source.Materials[Math.Min(slot, source.Materials.Length - 1)];
+                var material = materials[Math.Min(slot, materials.Length - 1)];
                 corners.TryAdd(material, []);
                 AddTriangles(
                     corners[material],
@@ -39,7 +54,7 @@ public static class MeshCombiner
                 colors.Add(i < mesh.Colors.Length ? mesh.Colors[i] : Color.White);
             }
         }
-        var combined = new Mesh(space.Owner.Name)
+        var combined = new Mesh(name)
         {
             Positions = [.. positions],
             Normals = [.. normals],

@@ -9,6 +9,7 @@ internal sealed class SetDresser(MapLayout map)
 
     private readonly Transform root = new SceneObject("Scenery").Transform;
     private readonly Signboards signboards = new();
+    private SceneryChunks Chunks => field ??= new(root);
 
     /// <summary>Models what the plan names, so that the main thread finds it ready.</summary>
     public static void Prepare(MapPlan plan) =>
@@ -30,10 +31,11 @@ internal sealed class SetDresser(MapLayout map)
         }
         foreach (var trail in map.Trails.Where(trail => trail.Plan.Kind == TrailKind.Bridge))
             AddBridge(trail);
+        Chunks.Join();
     }
 
     private SceneObject Add(string model, Vector3 position, Quaternion rotation, float scale = 1f) =>
-        Structures.Named(model).Raise(root, position, rotation, scale);
+        Structures.Named(model).Raise(root, position, rotation, scale, Chunks);
 
     private void AddPiece(Piece piece, Vector2 at)
     {
@@ -64,7 +66,7 @@ internal sealed class SetDresser(MapLayout map)
         var (span, drop) = (end - start, bridge.Points.Max(point => point.Y - map.GroundAt(point.XZ).Y));
         Structures
             .Bridge(new(0f, span.Y, span.XZ.Length()), bridge.Plan.Width, pierHeight: drop + 1f)
-            .Raise(root, start, Quaternion.Looking(span with { Y = 0f }));
+            .Raise(root, start, Quaternion.Looking(span with { Y = 0f }), 1f, Chunks);
     }
 
     /// <summary>A junction has one post with an arm for each way; a large site has a post at each way out.</summary>

@@ -47,14 +47,32 @@ internal sealed class Structure
     /// <summary>A moving part in a structure's materials, which nothing collides with.</summary>
     public static MeshRenderer Part(Mesh mesh) => new(mesh, Materials) { DrawDistance = 400f };
 
-    public SceneObject Raise(Transform parent, Vector3 position, Quaternion rotation, float scale = 1f)
+    public SceneObject Raise(Transform parent, Vector3 position, Quaternion rotation, float scale = 1f) =>
+        Raise(parent, position, rotation, scale, chunks: null);
+
+    /// <param name="chunks">Where a structure that stands firm leaves its builds to be joined with its neighbours'.</param>
+    public SceneObject Raise(
+        Transform parent,
+        Vector3 position,
+        Quaternion rotation,
+        float scale,
+        SceneryChunks? chunks
+    )
     {
         var root = new SceneObject(name, parent);
         root.Transform.SetPose(position, rotation);
         root.Transform.LocalScale = new(scale);
         var sight = CloseDistance + coarse.Bounds.Size.Length() * scale * 30f;
-        var (near, far) = (root.Add(new MeshRenderer(fine, Materials)), root.Add(new MeshRenderer(coarse, Materials)));
-        root.Add(new DetailGroup { Levels = [new(CloseDistance, near), new(sight, far)] });
+        if (chunks is not null && Mass == 0f)
+            chunks.Add(root.Transform, new(fine, coarse, Materials, CloseDistance, sight));
+        else
+        {
+            var (near, far) = (
+                root.Add(new MeshRenderer(fine, Materials)),
+                root.Add(new MeshRenderer(coarse, Materials))
+            );
+            root.Add(new DetailGroup { Levels = [new(CloseDistance, near), new(sight, far)] });
+        }
         root.Add(
             new MeshCollider
             {
