@@ -3,20 +3,18 @@ using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Shop.Carousel;
 
-/// <summary>A fixed set of card views in one of the block layouts, filled from as many cards.</summary>
-public sealed class CardBlockView : Widget
+/// <summary>A fixed set of card views laid out together, filled from as many cards, in the block's card order.</summary>
+public abstract class BaseBlockView<TData, TView> : Widget
+    where TView : Widget, ICardView<TData>
 {
-    private readonly CardView[] _cardViews;
+    protected readonly TView[] _cardViews;
 
-    public CardBlockView(BlockLayout layout)
-    {
-        _cardViews = [.. layout.Cards.Select(size => new CardView(size))];
-        this.Named("Block").Add(layout.Arrange(_cardViews));
-    }
+    protected BaseBlockView(TView[] cardViews) => _cardViews = cardViews;
 
-    public IReadOnlyList<CardView> CardViews => _cardViews;
+    public IReadOnlyList<TView> CardViews => _cardViews;
 
-    public void Setup(CardData[]? datas)
+    /// <summary>A count that differs from the block's cards changes nothing.</summary>
+    public void Setup(TData[]? datas)
     {
         if (datas is null || datas.Length != _cardViews.Length)
         {
@@ -27,7 +25,7 @@ public sealed class CardBlockView : Widget
             UpdateCard(datas[i], i);
     }
 
-    public void UpdateCard(CardData data, int index)
+    public void UpdateCard(TData data, int index)
     {
         _cardViews[index].Dispose();
         _cardViews[index].Setup(data);
@@ -38,6 +36,14 @@ public sealed class CardBlockView : Widget
         foreach (var card in _cardViews)
             card.Dispose();
     }
+}
+
+/// <summary>A gold block: card views in one of the block layouts.</summary>
+public sealed class CardBlockView : BaseBlockView<CardData, CardView>
+{
+    public CardBlockView(BlockLayout layout)
+        : base([.. layout.Cards.Select(size => new CardView(size))]) =>
+        this.Named("Block").Add(layout.Arrange(_cardViews));
 }
 
 /// <summary>How a block lays out its cards: their sizes, in card order, and the flows that hold them.</summary>

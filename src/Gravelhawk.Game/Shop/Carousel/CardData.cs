@@ -49,12 +49,13 @@ public sealed record CardData
         );
         Icon = icon.IsNone ? null : IconStorage.Instance?.Find(icon.ToString());
         Reward = reward;
+        Rewards = reward is not null ? RewardEntryDataFactoryRegistry.Active?.GetRewards(reward) ?? [] : [];
     }
 
     public string? Label { get; init; }
     public VectorIcon? Icon { get; init; }
 
-    /// <summary>What the card grants, shown as its lines.</summary>
+    /// <summary>What the card grants; its lines are <see cref="Rewards"/>.</summary>
     public Reward? Reward { get; init; }
     public ButtonData ButtonData { get; init; }
     public CardButtonData? CardButtonData { get; init; }
@@ -90,8 +91,8 @@ public sealed record CardData
     /// <summary>The middle picture on top; otherwise the first is on top and each later one behind.</summary>
     public bool StackShowcaseIconsFromCenter { get; init; }
 
-    /// <summary>Lines in place of the reward's own, such as a bundle's title.</summary>
-    public RewardEntryData[]? Rewards { get; init; }
+    /// <summary>The lines of what the card grants, made from the reward; a bundle has its title instead.</summary>
+    public RewardEntryData[] Rewards { get; init; }
 }
 
 /// <summary>One line of a card's reward block: a name, and an icon unless it is a banner.</summary>
@@ -100,7 +101,9 @@ public sealed record RewardEntryData(
     RewardType Type,
     VectorIcon? Icon = null,
     float? PreferredHeight = null,
-    Color? IconColor = null
+    Color? IconColor = null,
+    float? IconWidth = null,
+    float? IconHeight = null
 );
 
 /// <summary>A card's buy button.</summary>

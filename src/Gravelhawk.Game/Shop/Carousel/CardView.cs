@@ -13,43 +13,42 @@ namespace Gravelhawk.Game.Shop.Carousel;
 /// One tile of the shop: its label, picture, what it grants and its buy button, with a ribbon, an attempts counter and
 /// a cooldown overlay while its data has them. Its owner disposes it before each new set-up.
 /// </summary>
-public sealed class CardView : Widget
+public sealed class CardView : Widget, ICardView<CardData>
 {
-    private readonly Label label = Heading().FontSize(18f).Centered();
-    private const float ShowcaseIconPreferredSize = 88f;
-    private const float DefaultShowcaseIconSpacing = -32f;
+    private const float _showcaseIconPreferredSize = 88f;
+    private const float _showcaseIconSpacing = -32f;
+    private const float RibbonRoom = 44f;
 
-    private readonly Icon icon = Icon(null, 96f);
+    private readonly TextView _label = new()
+    {
+        Style = Theme.Heading,
+        Color = Theme.Text,
+        TextAlign = Align.Center,
+    };
+    private readonly ImageView _icon;
     private readonly Picture picture = Picture().Named("CardPicture").Stretched().ClickThrough().Hidden();
     private readonly Widget iconArea;
     private readonly float fanRoom;
-    private readonly Widget fanHolder = Stack().Centered().Stretched().ClickThrough();
-    private readonly Widget rewardLines = Column().Gap(4f).Align(Align.Center);
-    private readonly ButtonView button = new();
-    private readonly Badge leftRibbon = Badge();
-    private readonly Badge rightRibbon = Badge();
-    private readonly Badge attempts = Badge("", Theme.Info).Set(it => it.Style = it.Style with { Uppercase = false });
-    private readonly Widget cooldown;
-    private readonly TimerPartView cooldownTimer = new();
-    private readonly Control cardButton = new();
-    private readonly HintView hint = HintView.Create("");
+    private readonly Widget _showcaseIconsRoot = Stack().Centered().Stretched().ClickThrough();
+    private readonly BaseRewardBlockView _rewardBlock;
+    private readonly ButtonView _button = new();
+    private readonly CardSalePartView _cardSalePartView = new();
+    private readonly CardSalePartView _cardSaleRightPartView = new();
+    private readonly CardAttemptsPartView _cardAttemptsPartView = new();
+    private readonly CardDisabledView _cardDisabledView = new();
+    private readonly CardButtonView _cardButton = new();
+    private readonly HintView _notic = HintView.Create("");
     private readonly ShopCardHint cardHint;
-    private Action? cardCallback;
 
-    public CardView(Vector2 size)
+    /// <summary>A card whose reward lines are one each, or as the given block shows them.</summary>
+    public CardView(Vector2 size, BaseRewardBlockView? rewardBlock = null)
     {
-        icon.Size(MathF.Min(size.X, size.Y) * 0.5f);
+        _icon = new ImageView(MathF.Min(size.X, size.Y) * 0.5f).Named("CardIcon");
+        _rewardBlock = rewardBlock ?? new RewardBlockView();
         fanRoom = size.X - 24f;
-        iconArea = Stack(icon, picture, fanHolder).Centered().Grow();
-        cooldown = Column(Icon(Icons.Clock, 36f).Colored(Theme.Muted), cooldownTimer)
-            .Gap(6f)
-            .Centered()
-            .Background(Color.Hex(0x05070A, 0.72f))
-            .Rounded(Theme.PanelRadius)
-            .Stretched()
-            .ClickThrough();
-        cardButton.Stretched().OnClick(() => cardCallback?.Invoke());
-        cardHint = new(this, hint);
+        iconArea = Stack(_icon.Centered(), picture, _showcaseIconsRoot).Centered().Grow();
+        cardHint = new(this, _notic);
+        _label.FontSize(18f);
         this.Named("Card")
             .Size(size.X, size.Y)
             .AsCard()
@@ -57,44 +56,44 @@ public sealed class CardView : Widget
             .Gap(6f)
             .Set(it => it.Flow = Flow.Column)
             .Add(
-                cardButton,
-                label,
+                _cardButton,
+                _label,
                 iconArea,
-                rewardLines,
-                button.AlignSelf(Align.Stretch),
-                leftRibbon.At(Anchor.TopLeft, -6f, 10f),
-                rightRibbon.At(Anchor.TopRight, -6f, 10f),
-                attempts.At(Anchor.TopRight, 10f, 10f),
-                cooldown,
-                hint.Widget.At(Anchor.TopRight, -8f, -8f)
+                _rewardBlock,
+                _button.AlignSelf(Align.Stretch),
+                _cardSalePartView.At(Anchor.TopLeft, -6f, 10f),
+                _cardSaleRightPartView.At(Anchor.TopRight, -6f, 10f),
+                _cardAttemptsPartView.At(Anchor.TopRight, 10f, 10f),
+                _cardDisabledView,
+                _notic.Widget.At(Anchor.TopRight, -8f, -8f)
             );
     }
 
-    public Button Button => button.Button;
+    public Button Button => _button.Button;
+    public ButtonView ButtonView => _button;
+    public HintView Notic => _notic;
+    public BaseRewardBlockView RewardBlock => _rewardBlock;
+    public string LabelText => _label.Visible ? _label.Text : "";
+    public CardSalePartView LeftRibbon => _cardSalePartView;
+    public CardSalePartView RightRibbon => _cardSaleRightPartView;
+    public CardAttemptsPartView Attempts => _cardAttemptsPartView;
+    public CardDisabledView Cooldown => _cardDisabledView;
 
     public void Setup(CardData data)
     {
-        label.Text = GetLabelText(data.Label);
-        label.Visible = label.Text.Length > 0;
+        _label.Setup(GetLabelText(data.Label));
         SetupIconArea(data);
-        rewardLines.Clear();
-        if (data.Rewards is { } lines)
-            rewardLines.Add(lines.Select(RewardEntryLine));
-        else if (data.Reward is { } reward)
-            rewardLines.Add(RewardLines.Of(reward));
-        button.Setup(data.ButtonData);
+        _rewardBlock.Setup(data.Rewards);
+        _button.Setup(data.ButtonData);
         SetupSaleRibbon(data.PlusValue, data.SaleRibbonSide);
         // A long label keeps clear of the ribbon over its corner.
-        var ribbonRoom = data.PlusValue.HasValue ? 44f : 0f;
-        label.Margin(ribbonRoom, 0f, ribbonRoom, 0f);
-        attempts.Visible = data.TotalAttempts.HasValue;
-        attempts.Text = data.TotalAttempts is { } left ? $"x{left}" : "";
-        attempts.At(Anchor.TopRight, 10f, rightRibbon.Visible ? 40f : 10f);
-        cooldownTimer.Setup(data.CooldownEndTime);
-        cooldown.Visible = data.CooldownEndTime.HasValue;
-        cardCallback = data.CardButtonData?.Callback;
-        cardButton.Visible = data.CardButtonData is not null;
-        hint.Setup(data.NoticId);
+        var ribbonRoom = data.PlusValue.HasValue ? RibbonRoom : 0f;
+        _label.Margin(ribbonRoom, 0f, ribbonRoom, 0f);
+        _cardAttemptsPartView.Setup(data.TotalAttempts);
+        _cardAttemptsPartView.At(Anchor.TopRight, 10f, _cardSaleRightPartView.Visible ? 40f : 10f);
+        _cardDisabledView.Setup(data.CooldownEndTime);
+        _cardButton.Setup(data.CardButtonData);
+        _notic.Setup(data.NoticId);
         cardHint.Setup(data.NoticId);
     }
 
@@ -102,11 +101,11 @@ public sealed class CardView : Widget
 
     public void Dispose()
     {
-        button.Dispose();
-        cardCallback = null;
-        rewardLines.Clear();
-        cooldownTimer.Setup(null);
         RemoveShowcaseIcons();
+        _rewardBlock.Dispose();
+        _button.Dispose();
+        _cardButton.Dispose();
+        _cardDisabledView.Setup(null);
     }
 
     // A fan of showcase pictures, or the card's one picture or icon within its insets.
@@ -115,15 +114,14 @@ public sealed class CardView : Widget
         iconArea.Margin(0f, 0f, 0f, 0f);
         if (data.Icons.Length > 0)
         {
-            (icon.Visible, picture.Visible) = (false, false);
+            (_icon.Visible, picture.Visible) = (false, false);
             BuildShowcaseIcons(data);
             return;
         }
         RemoveShowcaseIcons();
         picture.Texture = data.Picture;
         picture.Visible = data.Picture is not null;
-        icon.Symbol = data.Icon;
-        icon.Visible = data.Icon is not null && data.Picture is null;
+        _icon.Setup(data.Picture is null ? data.Icon : null);
         if (data.ImageSpacingTop.HasValue || data.ImageSpacingBottom.HasValue)
             iconArea.Margin(0f, data.ImageSpacingTop ?? 0f, 0f, data.ImageSpacingBottom ?? 0f);
     }
@@ -131,8 +129,8 @@ public sealed class CardView : Widget
     private void BuildShowcaseIcons(CardData data)
     {
         RemoveShowcaseIcons();
-        var baseSize = data.ShowcaseIconSize ?? ShowcaseIconPreferredSize;
-        var gap = data.ShowcaseIconSpacing ?? DefaultShowcaseIconSpacing;
+        var baseSize = data.ShowcaseIconSize ?? _showcaseIconPreferredSize;
+        var gap = data.ShowcaseIconSpacing ?? _showcaseIconSpacing;
         List<(TextureSource Texture, float Size)> kept = [];
         for (var i = 0; i < data.Icons.Length; i++)
             if (data.Icons[i] is { } texture)
@@ -165,7 +163,7 @@ public sealed class CardView : Widget
             x += gap + size;
         }
         var order = ShowcaseDrawOrder(kept.Count, data.Icons.Length, data.StackShowcaseIconsFromCenter);
-        fanHolder.Add(
+        _showcaseIconsRoot.Add(
             Stack(order.Select(k => pictures[k]))
                 .Named("ShowcaseIcons")
                 .Size(width * scale, height * scale)
@@ -186,16 +184,7 @@ public sealed class CardView : Widget
             ]
             : [.. Enumerable.Range(0, kept).Reverse()];
 
-    private void RemoveShowcaseIcons() => fanHolder.Clear();
-
-    private static Widget RewardEntryLine(RewardEntryData entry)
-    {
-        var name = Text(entry.Name).Styled(Theme.Action).FontSize(15f).Centered();
-        Widget line = entry.Icon is { } symbol
-            ? Row(Icon(symbol, 26f).Colored(entry.IconColor ?? Theme.Text), name).Gap(6f)
-            : name.Bold().FontSize(22f).Colored(Theme.AccentLight);
-        return entry.PreferredHeight is { } height ? line.Height(height).Centered() : line;
-    }
+    private void RemoveShowcaseIcons() => _showcaseIconsRoot.Clear();
 
     /// <summary>"UTILITY" as it stands; "LIMITED" in any case is the limited bundle's label; anything else a key.</summary>
     public static string GetLabelText(string? label) =>
@@ -209,32 +198,36 @@ public sealed class CardView : Widget
             _ => label.GetLocalization().ToUpperInvariant(),
         };
 
+    // The chosen side, or the other when the card has no ribbon there; the chosen one is drawn over the rest.
     private void SetupSaleRibbon(int? plusValue, SaleRibbonSide side)
     {
-        var chosen = side == SaleRibbonSide.Right ? rightRibbon : leftRibbon;
-        foreach (var ribbon in new[] { leftRibbon, rightRibbon })
-        {
-            var value = ribbon == chosen ? plusValue : null;
-            ribbon.Visible = value.HasValue;
-            if (value is not { } plus)
-                continue;
-            ribbon.Text = plus < 1 ? LocalizationKeys.FREE_BADGE.GetLocalization() : $"+{plus}%";
-            ribbon.Background = plus < 1 ? Theme.Good : Theme.Danger;
-        }
+        var chosen = side == SaleRibbonSide.Right ? _cardSaleRightPartView : _cardSalePartView;
+        _cardSalePartView.Setup(chosen == _cardSalePartView ? plusValue : null);
+        _cardSaleRightPartView.Setup(chosen == _cardSaleRightPartView ? plusValue : null);
+        if (chosen.Visible)
+            chosen.Transform.SiblingIndex = int.MaxValue;
     }
 }
 
-/// <summary>The buy button of a card: its price or its text, its icon and its colour.</summary>
+/// <summary>
+/// The buy button of a card: its price or its text, its icon and its colour. A set-up replaces the press of the one
+/// before, so a card set up twice still pays once.
+/// </summary>
 public sealed class ButtonView : Widget
 {
-    private const float DisabledOpacity = 0.5f;
+    private readonly float _disabledOpasity = 0.5f;
+    private readonly bool _useDisabledColors = true;
+    private readonly ButtonLook _activeColor = ButtonLook.Primary;
+    private readonly ButtonLook _inactiveColor = ButtonLook.Flat;
+    private readonly HintView _notic = HintView.Create("");
     private Action? callback;
 
     public ButtonView()
     {
         Flow = Flow.Row;
         Button = PriceButton().Named("BuyButton").OnClick(() => callback?.Invoke());
-        Add(Button.Grow());
+        _notic.Widget.Visible = false;
+        Add(Button.Grow(), _notic.Widget.At(Anchor.TopRight, -6f, -6f));
     }
 
     public PriceButton Button { get; }
@@ -246,18 +239,44 @@ public sealed class ButtonView : Widget
         if (symbol is not null)
             Button.SetPrice(0, symbol);
         Button.CurrencyIcon.Visible = symbol is not null;
-        Button.Amount.Text = data.Text;
-        Button.Amount.Visible = data.Text.Length > 0;
-        Button.Look = data.OverrideColor
-            ? ButtonLook.Primary with
-            {
-                Top = data.Color,
-                Bottom = data.Color.Shade(0.75f),
-            }
-            : ButtonLook.Primary;
+        SetText(data.Text);
+        Button.Look = _activeColor;
+        if (data.OverrideColor)
+            SetColor(data.Color);
         callback = data.Callback;
-        Button.Interactable = !data.DisableInteraction;
-        Button.Alpha = data.DisableInteraction ? DisabledOpacity : 1f;
+        SetInteractable(!data.DisableInteraction);
+        SetNoticID(data.NoticId);
+    }
+
+    public void SetText(string? text)
+    {
+        Button.Amount.Text = text ?? "";
+        Button.Amount.Visible = !string.IsNullOrEmpty(text);
+    }
+
+    public void SetColor(Color color) =>
+        Button.Look = ButtonLook.Primary with { Top = color, Bottom = color.Shade(0.75f) };
+
+    public void SetTextAlpha(float alpha) => Button.Amount.Alpha = alpha;
+
+    /// <summary>Binds the badge to a card's hint; an empty id leaves it as it is.</summary>
+    public void SetNoticID(string? id)
+    {
+        if (string.IsNullOrEmpty(id))
+            return;
+        _notic.SetNewId(id);
+    }
+
+    /// <summary>Greys the button and its words out while it does not react; this replaces a colour set before.</summary>
+    public void SetInteractable(bool interactable)
+    {
+        Button.Interactable = interactable;
+        if (!_useDisabledColors)
+            return;
+        if (!interactable)
+            Button.Look = _inactiveColor;
+        var alpha = interactable ? 1f : _disabledOpasity;
+        (Button.CurrencyIcon.Alpha, Button.Amount.Alpha) = (alpha, alpha);
     }
 
     public void Dispose() => callback = null;

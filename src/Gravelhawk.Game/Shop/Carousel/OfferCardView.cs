@@ -9,7 +9,7 @@ namespace Gravelhawk.Game.Shop.Carousel;
 public sealed record OfferCardData(CardData CardData, OfferId OfferId, DateTime? EndTime);
 
 /// <summary>A shop card with the countdown of its offer under its label.</summary>
-public sealed class OfferCardView : Widget
+public sealed class OfferCardView : Widget, ICardView<OfferCardData>
 {
     private readonly CardView cardView;
     private readonly TimerPartView timerView = new() { IsSyncronized = false };
@@ -17,7 +17,7 @@ public sealed class OfferCardView : Widget
 
     public OfferCardView(Vector2 size)
     {
-        cardView = new(size);
+        cardView = new(size, new CombineCurrencyRewardBlockView());
         timerStrip = Row(Icon(Icons.Clock, 18f).Colored(Theme.Accent), timerView.Named("OfferTimer"))
             .Gap(6f)
             .Pad(10f, 4f)
@@ -46,40 +46,13 @@ public sealed class OfferCardView : Widget
 }
 
 /// <summary>The offer cards of one block, in one of the offer layouts.</summary>
-public sealed class OfferCardBlockView : Widget
+public sealed class OfferCardBlockView : BaseBlockView<OfferCardData, OfferCardView>
 {
-    private readonly OfferCardView[] _cardViews;
-
     public OfferCardBlockView(Vector2[] cards)
+        : base([.. cards.Select(size => new OfferCardView(size))])
     {
-        _cardViews = [.. cards.Select(size => new OfferCardView(size))];
         this.Named("OfferBlock").Gap(BlockTypeStorage.Gap).Add(_cardViews);
         Flow = Flow.Column;
-    }
-
-    public IReadOnlyList<OfferCardView> CardViews => _cardViews;
-
-    public void Setup(OfferCardData[]? datas)
-    {
-        if (datas is null || datas.Length != _cardViews.Length)
-        {
-            Log.Error("cardViews.Length != datas.Length");
-            return;
-        }
-        for (var i = 0; i < datas.Length; i++)
-            UpdateCard(datas[i], i);
-    }
-
-    public void UpdateCard(OfferCardData data, int index)
-    {
-        _cardViews[index].Dispose();
-        _cardViews[index].Setup(data);
-    }
-
-    public void Dispose()
-    {
-        foreach (var card in _cardViews)
-            card.Dispose();
     }
 }
 

@@ -71,9 +71,10 @@ public sealed class MainSwipeOfferElement : SwipeOfferElement
         this.Named($"Deal:{offer.Id}");
         icon.Symbol = card.CardData.Icon ?? Icons.Gift;
         // A bundle's tile names the bundle, not its category.
-        title.Text = card.CardData.Rewards is [var banner, ..]
-            ? banner.Name
-            : CardView.GetLabelText(card.CardData.Label);
+        title.Text =
+            offer.ShopData.IsDealershipBundle && card.CardData.Rewards is [var banner, ..]
+                ? banner.Name
+                : CardView.GetLabelText(card.CardData.Label);
         line.Visible = false;
         timer.Setup(card.EndTime);
         _button.Setup(card.CardData.ButtonData);
