@@ -5,6 +5,7 @@ using Gravelhawk.Game.Tutorial;
 using Gravelhawk.Game.Tutorial.Graph;
 using Gravelhawk.Game.Tutorial.Nodes;
 using Gravelhawk.Game.Tutorial.Overlay;
+using Gravelhawk.Game.Widgets;
 
 namespace Gravelhawk.Game.Tests.Tutorial;
 
@@ -12,10 +13,16 @@ public sealed class OverlayTests : EngineTest
 {
     private const int GoId = 7101;
     private const int OtherId = 7102;
+    private const int ApplyId = 7103;
+    private const int LabelId = 7104;
 
     private readonly List<string> heard = [];
     private readonly Control go;
     private readonly Control other;
+
+    // Elements of a screen that gives them their ids by name, from a table, as the settings screen does.
+    private readonly Control apply;
+    private readonly Control label;
 
     public OverlayTests()
     {
@@ -23,10 +30,17 @@ public sealed class OverlayTests : EngineTest
         go = Button("go", Anchor.BottomLeft, GoId);
         other = Button("other", Anchor.TopRight, OtherId);
         new Canvas("Screen", 100).Add(go, other);
+        apply = Button("Apply", Anchor.TopLeft);
+        label = Button("Label", Anchor.BottomRight);
+        var bound = new Canvas("BoundScreen", 100);
+        bound.Add(apply, label);
+        bound.With(new UitkStableIdHost(new UitkStableIdHost.Binding("Apply", "Test/Apply", ApplyId)));
         RunFrames();
+        // A bound element that is not meant to finish a step, such as a caption that happens to take clicks.
+        ObjectIdRegistry.Register(LabelId, label, countsTowardPressCompletion: false);
     }
 
-    private Control Button(string name, Vector2 corner, int id)
+    private Control Button(string name, Vector2 corner, int? id = null)
     {
         var control = new Control
         {
@@ -36,8 +50,10 @@ public sealed class OverlayTests : EngineTest
         }.At(corner, 40f, 40f);
         control.Owner.Name = name;
         control.Clicked += () => heard.Add(name);
+        if (id is not { } tagged)
+            return control;
         control.With(new Shortcut(name == "go" ? Key.G : Key.O));
-        ObjectIdTag.Bind(control.Owner, id);
+        ObjectIdTag.Bind(control.Owner, tagged);
         return control;
     }
 
@@ -406,5 +422,71 @@ public sealed class OverlayTests : EngineTest
         RunFrames(2);
         Assert.Equal("quiet", node.LastActiveConditionId);
         Assert.Equal(["someone-else"], overlay.HandPointers.Keys);
+    }
+
+    [Fact]
+    public void A_bound_element_is_lifted_above_the_fade_through_a_resize_and_one_click_advances_once()
+    {
+        var after = new HoldNode();
+        var overlay = StartTwoSteps(Highlight(ApplyId), after);
+
+        Assert.True(overlay.IsFadeShowing);
+        Assert.True(overlay.IsHighlightingVisual(apply));
+        Assert.Equal(
+            TutorialOverlayUI.VisualCopyPrefix + "Apply",
+            Assert.Single(overlay.HighlightCloneMappings).Copy?.Owner.Name
+        );
+        Screen.Resize(1600, 1000);
+        RunFrames(2);
+        var copy = UiRoot.Placed.ToArray().Last(entry => entry.Widget == apply);
+        Assert.Equal(apply.LocalToScreen, copy.ToScreen);
+        Assert.Same(apply, UiRoot.WidgetAt(apply.ScreenRect.Center));
+        Assert.Same(overlay.fadePanel, UiRoot.WidgetAt(other.ScreenRect.Center));
+
+        Click(other.ScreenRect.Center);
+        Assert.Empty(heard);
+        Click(apply.ScreenRect.Center);
+        Assert.Equal(["Apply"], heard);
+        Assert.Equal(1, after.Entered);
+        Assert.False(overlay.IsFadeShowing);
+        Assert.False(overlay.IsHighlightingVisual(apply));
+
+        Click(apply.ScreenRect.Center);
+        Assert.Equal(1, after.Entered);
+    }
+
+    [Fact]
+    public void A_bound_element_registered_as_not_counting_works_but_does_not_finish_the_step()
+    {
+        var after = new HoldNode();
+        var overlay = StartTwoSteps(Highlight(LabelId), after);
+
+        Click(label.ScreenRect.Center);
+
+        Assert.Equal(["Label"], heard);
+        Assert.Equal(0, after.Entered);
+        Assert.True(overlay.IsHighlightingVisual(label));
+    }
+
+    [Fact]
+    public void A_hand_on_a_bound_element_finishes_its_node_at_the_click()
+    {
+        var after = new HoldNode();
+        var overlay = StartTwoSteps(new ShowHandPointerNode { target = ApplyId }, after);
+
+        Assert.Single(overlay.HandPointers);
+        Assert.True(overlay.IsHighlightingVisual(apply));
+        Click(apply.ScreenRect.Center);
+
+        Assert.Equal(1, after.Entered);
+        Assert.Empty(overlay.HandPointers);
+    }
+
+    private static TutorialOverlayUI StartTwoSteps(TutorialNode first, TutorialNode after)
+    {
+        var (runner, overlay) = NewRunner();
+        runner.StartGraph(new TutorialGraphBuilder("bound").FirstTime(false).Start(first).Then(after).Build());
+        RunFrames(2);
+        return overlay;
     }
 }

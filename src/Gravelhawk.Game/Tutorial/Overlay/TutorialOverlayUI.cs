@@ -39,7 +39,7 @@ public sealed class TutorialOverlayUI : Component
     public IReadOnlyDictionary<string, TutorialHandPointerView> HandPointers => _handPointerSlots;
 
     /// <summary>One highlighted or watched control: the real one, the copy that draws it above the fade (none for a watch), and its press wiring.</summary>
-    /// <param name="IsVisual">The source is an element of a name-bound screen (a document element).</param>
+    /// <param name="IsVisual">The source is an element of a name-bound screen.</param>
     public sealed record HighlightCloneMapping(Widget Source, Mirror? Copy, Action Unsubscribe, bool IsVisual = false);
 
     /// <summary>What a node does at a press on its target: at the click, at the press and at the release.</summary>
@@ -182,7 +182,7 @@ public sealed class TutorialOverlayUI : Component
         return wait;
     }
 
-    // An element that a screen binds by name (a document element) is a widget like any other here, but whether its
+    // An element that a screen binds by name is a widget like any other here, but whether its
     // presses complete the node is what it was registered with, not whether it is a button.
     private void HighlightRegistryTarget(
         Target target,
