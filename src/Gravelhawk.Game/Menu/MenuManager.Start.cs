@@ -37,6 +37,7 @@ public sealed partial class MenuManager
         RemoteConfigUpdated += RefreshActiveVehicleDrivingAssists;
         RemoteConfigUpdated += SubscriptionOfferModule.Instance.OnRemoteConfigUpdated;
         GlobalTime.OnGlobalTimeLoaded += OnGlobalTimeLoaded;
+        Shop.Ads.AdsController.Instance.SetDependencies(_gameFeaturesModule, CurrencyModule, _xpModule);
         GameState.RandomTrailStarted = GameState.BountyTrailStarted = false;
         ResetCustomPhysicsPanel();
         if (RepeatCloudImportIfShort())

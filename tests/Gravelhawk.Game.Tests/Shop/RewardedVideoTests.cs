@@ -54,22 +54,24 @@ public sealed class RewardedVideoTests : EconomyTest
         var ads = new AdsController { Now = () => now };
         const string tuning = AdsController.tuningAdMoneyPlacementName;
 
-        Assert.True(ads.CanShowRewardPlacementWithCappingAndPacing(tuning));
+        Assert.True(ads.CanShowAppLovinRewardPlacementWithCappingAndPacing(tuning));
         ads.UpdatePlacementTimer(tuning);
         now = now.AddMinutes(2.9);
-        Assert.False(ads.CanShowRewardPlacementWithCappingAndPacing(tuning));
-        Assert.True(ads.CanShowRewardPlacementWithCappingAndPacing(AdsController.upgradeAdMoneyPlacementName));
-        Assert.True(ads.CanShowRewardPlacementWithCappingAndPacing(AdsController.homeScreenFreeGoldPlacementName));
+        Assert.False(ads.CanShowAppLovinRewardPlacementWithCappingAndPacing(tuning));
+        Assert.True(ads.CanShowAppLovinRewardPlacementWithCappingAndPacing(AdsController.upgradeAdMoneyPlacementName));
+        Assert.True(
+            ads.CanShowAppLovinRewardPlacementWithCappingAndPacing(AdsController.homeScreenFreeGoldPlacementName)
+        );
 
         for (var run = 2; run <= 20; run++)
         {
             now = now.AddMinutes(3);
-            Assert.True(ads.CanShowRewardPlacementWithCappingAndPacing(tuning));
+            Assert.True(ads.CanShowAppLovinRewardPlacementWithCappingAndPacing(tuning));
             ads.UpdatePlacementTimer(tuning);
         }
         now = now.AddMinutes(3);
-        Assert.False(ads.CanShowRewardPlacementWithCappingAndPacing(tuning));
+        Assert.False(ads.CanShowAppLovinRewardPlacementWithCappingAndPacing(tuning));
         now = now.AddMinutes(58);
-        Assert.True(ads.CanShowRewardPlacementWithCappingAndPacing(tuning));
+        Assert.True(ads.CanShowAppLovinRewardPlacementWithCappingAndPacing(tuning));
     }
 }

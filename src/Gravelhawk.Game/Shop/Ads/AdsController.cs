@@ -1,4 +1,5 @@
 using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Shop.RewardedVideo;
 using Gravelhawk.Game.Widgets;
@@ -6,10 +7,11 @@ using Gravelhawk.Game.Widgets;
 namespace Gravelhawk.Game.Shop.Ads;
 
 /// <summary>
-/// Shows our own house adverts as rewarded videos, caps and paces the garage's money placements, and raises the
-/// outcome of each showing by placement: the reward before the close, as an ad service would.
+/// The game's one way to its ad network (our own house adverts): it starts the network, keeps one interstitial and
+/// one rewarded advert loaded, gates the interstitials, caps and paces the garage's money placements, pays their
+/// money, raises the outcome of each showing by placement (the reward before the close) and reports every showing.
 /// </summary>
-public sealed class AdsController
+public sealed partial class AdsController
 {
     public const string homeScreenFreeGoldPlacementName = "Home_Screen_Free_Gold";
     public const string customizeAdMoneyPlacementName = "Customize_Discount";
@@ -21,8 +23,16 @@ public sealed class AdsController
     public const int TUNING_AD_MONEY_REWARD = 5000;
     public const int CUSTOMIZE_UPGRADE_CAP_PER_HOUR = 20;
     public const int CUSTOMIZE_UPGRADE_PACING_MINUTES = 3;
-    private const string Network = "House";
+
+    // Our ad account's units, one interstitial and one rewarded for each of the two phone platforms.
+    public const string iOSInterstitialAdUnitId = "3f1c9a7e52b04d68";
+    public const string iOSRewardedAdUnitId = "8d2e6b0a41c97f35";
+    public const string AndroidInterstitialAdUnitId = "c47a1e93f0d25b86";
+    public const string AndroidRewardedAdUnitId = "5b90d2f7e38a14c6";
+
     private const string EnableNewInstallAdsKey = "EnableNewInstallAds";
+    private const string AdNetworkName = "AppLovin";
+    private const int ShowDelayFrames = 5;
 
     private static readonly Dictionary<string, string> MoneyReasons = new()
     {
@@ -32,21 +42,40 @@ public sealed class AdsController
     };
 
     private static AdsController? _instance;
+    private static int menuEntersCounter;
+    private static bool clicked;
+
+    private readonly IAdNetwork network;
     private readonly Dictionary<string, (DateTime Time, int Runs)> placementTimers = [];
+    private bool isAdShowing;
+    private int interstitialRetryAttempt;
+    private int rewardedRetryAttempt;
+    private bool isAppLovinInitialized;
+    private bool isAppLovinCallbacksRegistered;
+    private Action? _onSdkInitializedHandler;
+    private IGameFeaturesModule? _gameFeaturesModule;
+    private ICurrencyModule? _currencyModule;
+    private IXpModule? _xpModule;
+
+    public AdsController(IAdNetwork? network = null) => this.network = network ?? new HouseAdNetwork();
 
     public event Action<RewardedVideoId>? RewardedVideoShown;
     public event Action<RewardedVideoId>? RewardedVideoFailed;
 
-    /// <summary>An interstitial closed.</summary>
+    /// <summary>An interstitial closed, or could not be shown.</summary>
     public event Action? InterstitialVideoShown;
 
     public static AdsController Instance => _instance ??= new();
 
-    public bool Initialized { get; private set; }
-    public bool IsAdOnScreen => HouseAdvertScreen.Instance is { IsPlaying: true };
+    public bool Initialized => isAppLovinInitialized;
+    public bool IsAdOnScreen => isAdShowing;
 
     /// <summary>An interstitial has been closed since the game started.</summary>
     public bool IsInterstitialShown { get; set; }
+
+    public static string InterstitialAdUnitId => IsIPhone ? iOSInterstitialAdUnitId : AndroidInterstitialAdUnitId;
+    private static string RewardedAdUnitId => IsIPhone ? iOSRewardedAdUnitId : AndroidRewardedAdUnitId;
+    private static bool IsIPhone => OperatingSystem.IsIOS();
 
     /// <summary>Adverts between screens are for installs that began with them, and not turned off by a code.</summary>
     public static bool IsEnabled
@@ -60,42 +89,47 @@ public sealed class AdsController
 
     /// <summary>Not for members, whose perks hide adverts, nor before the first advert day.</summary>
     public bool ShouldShowInterstitialAdsForUser =>
-        !GameFeaturesModule.Instance.GetGameFeatureState(Feature.HideADS)
+        !(_gameFeaturesModule ?? GameFeaturesModule.Instance).GetGameFeatureState(Feature.HideADS)
         && PlayerRetention.GetDay(TimeProvider.Instance) >= Boot.GameConfig.GetAdsFirstRetentionDay();
 
     public bool CanShowInterstitial =>
-        IsEnabled && ShouldShowInterstitialAdsForUser && HouseAdvertScreen.Instance is { IsPlaying: false };
+        IsEnabled && ShouldShowInterstitialAdsForUser && network.IsInterstitialReady(InterstitialAdUnitId);
 
-    /// <summary>The clock that capping and pacing read; the game's own by default.</summary>
-    public Func<DateTime> Now { get; set; } = () => TimeProvider.Instance.NowTime;
+    /// <summary>The clock that capping and pacing read: the trusted time once known, else the game's own.</summary>
+    public Func<DateTime> Now { get; set; } =
+        () => GlobalTime.loadedInternetTime ? GlobalTime.GetCurrentDateTime() : TimeProvider.Instance.NowTime;
 
-    public void InitializeAdvertisements() => Initialized = true;
+    /// <summary>The menu's modules, read by the gate and the reports; until then the game's own.</summary>
+    public void SetDependencies(IGameFeaturesModule gameFeatures, ICurrencyModule currencies, IXpModule xp) =>
+        (_gameFeaturesModule, _currencyModule, _xpModule) = (gameFeatures, currencies, xp);
+
+    public void InitializeAdvertisements() => InitializeAppLovin();
+
+    public void ClearIsInterstitialShown() => IsInterstitialShown = false;
 
     public bool CanShowRewardedAd(string placementName) =>
-        HouseAdvertScreen.Instance is { IsPlaying: false } && CanShowRewardPlacementWithCappingAndPacing(placementName);
+        network.IsRewardedAdReady(RewardedAdUnitId)
+        && CanShowAppLovinRewardPlacementWithCappingAndPacing(placementName);
 
     /// <summary>Whether the video started; a capped placement or no advert to play starts nothing.</summary>
     public bool ShowRewardedVideo(string placementName)
     {
-        if (!CanShowRewardPlacementWithCappingAndPacing(placementName))
+        clicked = false;
+        if (!CanShowAppLovinRewardPlacementWithCappingAndPacing(placementName))
             return false;
-        if (HouseAdvertScreen.Instance is not { IsPlaying: false } advert)
+        if (!network.IsRewardedAdReady(RewardedAdUnitId))
         {
             MessageController.AddOkMessage("Rewarded Video is not available.");
             return false;
         }
         UpdatePlacementTimer(placementName);
-        SendAdWatched(placementName, "Started");
-        var id = new RewardedVideoId(placementName);
-        advert.Play(
-            placementName,
-            onRewarded: () => OnReceivedReward(id),
-            onHidden: () => Log.GuardEach(RewardedVideoFailed, id)
-        );
+        SendAdWatched(placementName, AdNetworkName, RewardedAdUnitId, "Started", 0d);
+        FirebaseAnalyticsEvents.LogRewardedOfferShown(placementName);
+        network.ShowRewardedAd(RewardedAdUnitId, placementName);
         return true;
     }
 
-    public bool CanShowRewardPlacementWithCappingAndPacing(string placementName)
+    public bool CanShowAppLovinRewardPlacementWithCappingAndPacing(string placementName)
     {
         if (!MoneyReasons.ContainsKey(placementName))
             return true;
@@ -127,24 +161,22 @@ public sealed class AdsController
     /// <summary>Callers ask <see cref="CanShowInterstitial"/> first. The advert rewards nothing.</summary>
     public void ShowInterstitial()
     {
-        if (HouseAdvertScreen.Instance is not { IsPlaying: false } advert)
-        {
-            Log.GuardEach(InterstitialVideoShown);
-            return;
-        }
-        SendAdWatched("Interstitial", "Started");
-        advert.Play(
-            "Interstitial",
-            onRewarded: null,
-            onHidden: () =>
-            {
-                IsInterstitialShown = true;
-                Log.GuardEach(InterstitialVideoShown);
-            }
-        );
+        clicked = false;
+        ScheduleInterstitial();
     }
 
-    public void ClearIsInterstitialShown() => IsInterstitialShown = false;
+    /// <summary>Every second return to the menu may bring an interstitial; whether one started.</summary>
+    public bool OnEnteredMenu()
+    {
+        if (menuEntersCounter++ != 1)
+            return false;
+        menuEntersCounter = 0;
+        if (!ShouldShowInterstitialAdsForUser || !network.IsInterstitialReady(InterstitialAdUnitId))
+            return false;
+        clicked = false;
+        ScheduleInterstitial();
+        return true;
+    }
 
     public void ShowGoldForAdsRewardedVideo() => ShowRewardedVideo(homeScreenFreeGoldPlacementName);
 
@@ -168,36 +200,36 @@ public sealed class AdsController
         : "none";
 
     [OnLoad(LoadPhase.Reset)]
-    private static void ResetStaticState() => _instance = null;
-
-    // The garage's placements pay their money here; any other's reward is granted by whoever waits for it.
-    private void OnReceivedReward(RewardedVideoId id)
+    public static void ResetStaticState()
     {
-        Log.GuardEach(RewardedVideoShown, id);
-        if (MoneyReasons.TryGetValue(id.ToString(), out var reason))
-        {
-            GameState.AddCurrency(CUSTOMIZE_AD_MONEY_REWARD, Currency.Money, reason);
-            MessageController.AddOkMessage(string.Format("You've got ${0} to your wallet!", CUSTOMIZE_AD_MONEY_REWARD));
-            StatsUpdaterRegistry.Active?.UpdateStats();
-        }
-        SendAdWatched(id.ToString(), "Finished");
+        Instance.TeardownAppLovinCallbacks();
+        (_instance, menuEntersCounter, clicked) = (null, 0, false);
     }
 
-    private static void SendAdWatched(string placementName, string result)
+    private void ScheduleInterstitial()
     {
-        var currencies = CurrencyModule.Instance;
+        DelayedFunctionCall.Add(() => network.ShowInterstitial(InterstitialAdUnitId, null), ShowDelayFrames);
+        SendAdWatched("Interstitial", AdNetworkName, InterstitialAdUnitId, "Started", 0d);
+    }
+
+    private void SendAdWatched(string adType, string adNetwork, string adUnit, string result, double revenue)
+    {
+        GameState.LoadStatsData();
+        var currencies = _currencyModule ?? CurrencyModule.Instance;
         VantorAnalyticsController.SendAdWatchedEvent(
             new()
             {
-                AdType = placementName,
-                AdNetwork = Network,
-                AdUnit = placementName,
+                AdType = adType,
+                AdNetwork = adNetwork,
+                AdUnit = adUnit,
                 Country = "n/a",
                 MembershipLevel = GetMembershipLevel(),
                 ShowResult = result,
-                XP = XpModule.Instance.GetXp(),
+                ClickedOnAd = clicked,
+                XP = (_xpModule ?? XpModule.Instance).GetXp(),
                 GoldAmount = currencies.GetCurrency(CurrencyId.Constants.Gold),
                 MoneyAmount = currencies.GetCurrency(CurrencyId.Constants.Money),
+                AdRevenue = revenue,
             }
         );
     }
