@@ -4,7 +4,7 @@ namespace Gravelhawk.Engine.Animation;
 /// Plays an <see cref="AnimatorController"/> on the bones under its object: named parameters choose the state,
 /// states cross-fade into each other, and the events of the clip playing are raised as its time passes them. Bones a
 /// clip does not key keep the pose they had when the controller was given. Runs in the frame, before the late
-/// frame's solvers and procedural touches.
+/// frame's solvers and procedural touches; switched off, it moves only when its owner calls <see cref="Advance"/>.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -13,7 +13,7 @@ public sealed class Animator : Component
     private readonly Dictionary<AnimationClip, int[]> trackOfBone = [];
     private Transform?[] bones = [];
     private BoneKey[] rest = [];
-    private Action<string> raise = null!;
+    private readonly Action<string> raise;
 
     private AnimatorState? current;
     private AnimatorState? previous;
@@ -21,6 +21,8 @@ public sealed class Animator : Component
     private float previousTime;
     private float fade;
     private float fadeLength;
+
+    public Animator() => raise = name => OnEvent?.Invoke(name);
 
     public AnimatorController? Controller
     {
@@ -91,8 +93,6 @@ public sealed class Animator : Component
         }
         Pose();
     }
-
-    protected override void OnCreate() => raise = name => OnEvent?.Invoke(name);
 
     protected internal override void OnFrame() => Advance(GameTime.Delta);
 

@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Animation;
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Vehicles.Appearance;
 
@@ -36,6 +37,8 @@ public sealed class CharacterComponents : Component
                 Enabled = false,
             }
         );
+        // Driven by the body's own late frame, so that its clips play before the weapon is laid in the hands.
+        root.Add(new Animator { Enabled = false });
         root.Add<CharacterBodyAnimator>();
         root.Add<CharacterFpsController>();
         root.Add<CharacterTpsController>();

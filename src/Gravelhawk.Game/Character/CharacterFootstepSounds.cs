@@ -2,7 +2,10 @@ using Gravelhawk.Engine.Audio;
 
 namespace Gravelhawk.Game.Character;
 
-/// <summary>One footstep a stride for any walking character, from how far it has moved; never the same clip twice running.</summary>
+/// <summary>
+/// One footstep a stride for the player's own walker, from how far it has moved; never the same clip twice running.
+/// Copies of other players step to their walk's footfalls instead.
+/// </summary>
 public sealed class CharacterFootstepSounds : Component
 {
     public float footstepsFrequency = 0.7f;
@@ -28,7 +31,11 @@ public sealed class CharacterFootstepSounds : Component
         var position = Transform.Position;
         var moved = new Vector2(position.X - lastPos.X, position.Z - lastPos.Z).Length();
         lastPos = position;
-        if (Components.characterManager.state != CharacterState.Walking || GameTime.Delta <= 0f || moved > 2f)
+        if (
+            Components.characterManager is not { state: CharacterState.Walking, networked: false }
+            || GameTime.Delta <= 0f
+            || moved > 2f
+        )
             return;
         if (Components.animator.InAir)
             return;

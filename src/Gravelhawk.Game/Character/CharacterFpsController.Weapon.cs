@@ -229,7 +229,8 @@ public sealed partial class CharacterFpsController
         }
         else
         {
-            Mixer.Play(WeaponSounds.Reload, 0.6f);
+            // Over the shoulder, the body reloads for all to see.
+            components.characterTpsController?.PlayReload(load, info);
             After(info.reloadTime, () => OnReloadFinished(reload));
         }
     }

@@ -21,6 +21,19 @@ public sealed class CharacterManager : Component
     public bool networked { get; private set; }
     public CarComponents? myCar { get; private set; }
 
+    /// <summary>The fingers round the steering wheel or the handlebars.</summary>
+    public HandFingersPositions steeringWheelLeftFingerPositions = FingerPoses.WheelLeft;
+    public HandFingersPositions steeringWheelRightFingerPositions = FingerPoses.WheelRight;
+
+    /// <summary>Curls the fingers round the wheel, whenever the seat puts the character in place.</summary>
+    public void ApplyFingerPositions()
+    {
+        if (Get<CharacterTpsController>() is not { } body)
+            return;
+        steeringWheelLeftFingerPositions.ApplyToHand(body.leftHandFingers);
+        steeringWheelRightFingerPositions.ApplyToHand(body.rightHandFingers);
+    }
+
     /// <summary>A character that is given a vehicle starts in its seat.</summary>
     public void Initialize(bool networked, CarComponents car)
     {
@@ -41,6 +54,7 @@ public sealed class CharacterManager : Component
             Transform.SetParent(seat.Transform);
             Transform.SetPose(seat.pelvisTarget.Position, seat.Transform.Rotation);
             seat.PutInPlace();
+            ApplyFingerPositions();
         }
         else
         {

@@ -10,6 +10,9 @@ public sealed class CharacterTpsController : Component
 {
     private CharacterComponents Components => field ??= Require<CharacterComponents>();
 
+    public HandFingersBones leftHandFingers => field ??= HandFingersBones.Of(Components.figure.LeftFingers);
+    public HandFingersBones rightHandFingers => field ??= HandFingersBones.Of(Components.figure.RightFingers);
+
     /// <summary>The weapon carried, or null.</summary>
     public WeaponSaveData? weapon { get; private set; }
     public SceneObject? weaponModel { get; private set; }
@@ -88,19 +91,82 @@ public sealed class CharacterTpsController : Component
         }
     }
 
-    /// <summary>Another player's reload: the sound of it, and the weapon lowered for the time it takes.</summary>
+    /// <summary>Another player's reload, seen and heard here.</summary>
     public void ReplayReload(int bulletsToLoad)
     {
         if (bulletsToLoad <= 0 || WeaponResources.Instance.GetWeaponInfo(weapon?.weaponPrefabGuid) is not { } info)
             return;
-        isReloading = true;
-        Components.animator.Aiming = 0f;
-        Mixer.PlayAt(WeaponSounds.Reload, Transform.Position + Vector3.Up, 0.6f);
-        After(info.reloadTime, () => isReloading = false);
+        PlayReload(bulletsToLoad, info);
     }
 
-    /// <summary>Between a copy's reload and the end of it.</summary>
+    /// <summary>
+    /// The body's reload: the weapon up across the chest, the left hand fetching each round from the pouch (a rifle's
+    /// magazine in one move), a click as each goes in, the bolt or pump closed at the end, over the weapon's time.
+    /// </summary>
+    public void PlayReload(int bulletsToLoad, WeaponInfo info)
+    {
+        reloadMoves = info.kind == WeaponKind.Shotgun ? Math.Max(bulletsToLoad, 1) : 1;
+        (reloadStart, reloadSeconds, isReloading) = (GameTime.Now, MathF.Max(info.reloadTime, 0.1f), true);
+        Components.animator.Aiming = 0f;
+        Mixer.PlayAt(WeaponSounds.OpenShutter, Transform.Position + Vector3.Up, 0.5f);
+    }
+
+    /// <summary>Between a reload's start and its end.</summary>
     public bool isReloading { get; private set; }
+
+    private int reloadMoves;
+    private float reloadStart;
+    private float reloadSeconds;
+
+    protected override void OnFrame()
+    {
+        var body = Components.animator;
+        // Nobody swims with a rifle in hand: it is slung until the walker is out of the water.
+        var held = weaponShown && !body.Swimming;
+        if (weaponModel is not null && weaponModel.Active != held)
+            weaponModel.Active = held;
+        if (!isReloading)
+            return;
+        var left = reloadMoves * (1f - (GameTime.Now - reloadStart) / reloadSeconds);
+        var at = Transform.Position + Vector3.Up;
+        if (left <= 0f)
+        {
+            (isReloading, body.ReloadLeft) = (false, 0f);
+            Mixer.PlayAt(WeaponSounds.CloseShutter, at, 0.55f);
+            return;
+        }
+        // Each round goes in as the hand reaches the port, half way round its trip.
+        if (MathF.Floor(left - 0.5f) < MathF.Floor(body.ReloadLeft - 0.5f) && left >= 0.5f)
+            Mixer.PlayAt(WeaponSounds.BulletInsert, at, 0.5f);
+        body.ReloadLeft = left;
+    }
+
+    /// <summary>Seconds between two footsteps at the least, however the clips cross-fade.</summary>
+    public float minFootstepInterval = 0.18f;
+    public float footstepVolume = 0.45f;
+    public int lastFootstepClip = -1;
+    private float lastFootstepPlayTime = float.NegativeInfinity;
+
+    protected override void OnStart() => Components.animator.OnFootstep += OnFootstep;
+
+    /// <summary>
+    /// A foot of another player's copy comes down: a step, never the same clip twice running, and none while crouched
+    /// still. The player's own steps are counted by the distance walked instead.
+    /// </summary>
+    public void OnFootstep()
+    {
+        if (!Components.characterManager.networked || (Components.animator.Crouch > 0.5f && input.Length() < 0.1f))
+            return;
+        if (GameTime.Now - lastFootstepPlayTime < minFootstepInterval)
+            return;
+        lastFootstepPlayTime = GameTime.Now;
+        lastFootstepClip = CharacterFootstepSounds.NextClip(
+            lastFootstepClip,
+            WeaponSounds.Footsteps.Count,
+            Random.Shared
+        );
+        Mixer.PlayAt(WeaponSounds.Footsteps[lastFootstepClip], Transform.Position, footstepVolume);
+    }
 
     private const float Range = CharacterFpsController.Range;
 

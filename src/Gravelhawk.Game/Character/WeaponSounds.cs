@@ -8,17 +8,6 @@ public static class WeaponSounds
     private static readonly AudioClip RifleShot = Bang("RifleShot", 0.5f, 2400f, 1);
     private static readonly AudioClip ShotgunShot = Bang("ShotgunShot", 0.65f, 1500f, 2);
 
-    /// <summary>A copy's reload, heard from afar as one sound.</summary>
-    public static readonly AudioClip Reload = new(
-        "Reload",
-        0.7f,
-        synth =>
-            synth
-                .Layer(0.05f, 0.06f, clack => clack.Noise(0.8f).BandPass(3200f, 2f).Decay(0.03f))
-                .Layer(0.42f, 0.08f, clack => clack.Noise(0.9f).BandPass(2400f, 2f).Decay(0.04f))
-                .Normalise(0.6f)
-    );
-
     // The parts of a reload, each played by the moment of the reload animation that makes it.
     public static readonly AudioClip EmptyMag = Click("EmptyMag", 0.08f, 4200f, 0.012f, 0.5f);
     public static readonly AudioClip BulletInsert = Click("BulletInsert", 0.14f, 2600f, 0.03f, 0.55f, thud: 190f);

@@ -6,7 +6,10 @@ namespace Gravelhawk.Game.Vehicles.Appearance;
 // The figure's pieces. Material 0 is the group's own cloth or skin, tinted by the vertex colour; material 1 is painted.
 public sealed partial class DriverFigure
 {
-    private const int BoneCount = 13;
+    /// <summary>The torso and the limbs, then three bones for each finger of the left hand and of the right.</summary>
+    private const int LimbBones = 13;
+    internal const int FingerBones = 15;
+    private const int BoneCount = LimbBones + 2 * FingerBones;
 
     private static readonly Color Dark = Color.Hex(0x24262B);
     private static readonly Color Leather = Color.Hex(0x5A3B24);
@@ -36,18 +39,52 @@ public sealed partial class DriverFigure
         RightFoot,
     }
 
+    /// <summary>Thumb, index, middle, ring and little finger: where each starts on the palm and its three lengths.</summary>
+    private static readonly (Vector3 Knuckle, float Radius, float[] Lengths)[] Fingers =
+    [
+        (new(-0.034f, -0.008f, -0.012f), 0.0105f, [0.024f, 0.02f, 0.018f]),
+        (new(-0.025f, 0f, 0.036f), 0.0092f, [0.026f, 0.018f, 0.016f]),
+        (new(-0.008f, 0f, 0.039f), 0.0095f, [0.028f, 0.02f, 0.017f]),
+        (new(0.009f, 0f, 0.037f), 0.009f, [0.026f, 0.018f, 0.016f]),
+        (new(0.025f, -0.001f, 0.032f), 0.0082f, [0.02f, 0.015f, 0.013f]),
+    ];
+
+    /// <summary>The bone of one joint of one finger: 0 thumb to 4 little finger, 0 at the knuckle to 2 at the tip.</summary>
+    private static Bone FingerBone(int side, int finger, int joint) =>
+        (Bone)(LimbBones + side * FingerBones + finger * 3 + joint);
+
+    /// <summary>The finger joints under a hand's bone, in their order: thumb to little finger, knuckle to tip.</summary>
+    private static Transform[] AddFingers(Transform hand, float side)
+    {
+        var bones = new Transform[FingerBones];
+        for (var finger = 0; finger < Fingers.Length; finger++)
+        {
+            var (knuckle, _, lengths) = Fingers[finger];
+            var parent = hand;
+            var at = new Vector3(knuckle.X * side, knuckle.Y, knuckle.Z);
+            for (var joint = 0; joint < 3; joint++)
+            {
+                var bone = parent.Owner.AddChild(FingerNames[finger] + (joint + 1), at).Transform;
+                bones[finger * 3 + joint] = bone;
+                (parent, at) = (bone, new(0f, 0f, lengths[joint]));
+            }
+        }
+        return bones;
+    }
+
+    private static readonly string[] FingerNames = ["Thumb", "Index", "Middle", "Ring", "Pinky"];
+
     private static Dictionary<FigurePart, Mesh> BuildParts() =>
         new()
         {
-            [FigurePart.Kit] = Skinned(
+            [FigurePart.Kit] = Skinned([
                 (Bone.Torso, ShapeBelt),
-                (Bone.LeftHand, ShapeHand),
-                (Bone.RightHand, ShapeHand),
+                .. Gloves(),
                 (Bone.LeftShin, ShapeBootTop),
                 (Bone.RightShin, ShapeBootTop),
                 (Bone.LeftFoot, ShapeBoot),
-                (Bone.RightFoot, ShapeBoot)
-            ),
+                (Bone.RightFoot, ShapeBoot),
+            ]),
             [FigurePart.Pants] = Skinned(
                 (Bone.Torso, mesh => Hips(mesh, Own, 1f)),
                 (Bone.LeftThigh, mesh => ThighShape(mesh, Own, 1f)),
@@ -220,11 +257,29 @@ public sealed partial class DriverFigure
         Segment(mesh, Own, new(0.04f, 0f), new(0.042f, 0.08f), new(0.03f, Forearm - 0.02f), new(0f, Forearm + 0.01f));
 
     // A gloved fist round the grip, which is at the wrist target.
-    private static void ShapeHand(MeshBuilder mesh)
+    /// <summary>The gloved palms, and each finger's three joints on their own bones, so that they can curl.</summary>
+    private static IEnumerable<(Bone, Action<MeshBuilder>)> Gloves()
     {
-        mesh.With(new Brush(1, Dark)).Ellipsoid(new(0f, 0.004f, 0.005f), new(0.046f, 0.038f, 0.052f), 8);
-        mesh.With(new Brush(1, Leather)).Ellipsoid(new(0f, 0.02f, 0.015f), new(0.04f, 0.026f, 0.036f), 6);
+        yield return (Bone.LeftHand, ShapePalm);
+        yield return (Bone.RightHand, ShapePalm);
+        for (var side = 0; side < 2; side++)
+        for (var finger = 0; finger < Fingers.Length; finger++)
+        for (var joint = 0; joint < 3; joint++)
+        {
+            var (radius, length) = (Fingers[finger].Radius * (1f - 0.08f * joint), Fingers[finger].Lengths[joint]);
+            yield return (FingerBone(side, finger, joint), mesh => ShapeFingerJoint(mesh, radius, length));
+        }
     }
+
+    private static void ShapePalm(MeshBuilder mesh)
+    {
+        mesh.With(new Brush(1, Dark)).Box(new(0f, 0f, 0.002f), new(0.075f, 0.03f, 0.085f), 0.012f);
+        mesh.With(new Brush(1, Leather)).Box(new(0f, 0.012f, -0.004f), new(0.06f, 0.012f, 0.06f), 0.005f);
+    }
+
+    private static void ShapeFingerJoint(MeshBuilder mesh, float radius, float length) =>
+        mesh.With(new Brush(1, Dark))
+            .Cylinder(new(0f, 0f, -radius * 0.4f), new(0f, 0f, length + radius * 0.3f), radius, 6, radius * 0.6f);
 
     private static void ThighShape(MeshBuilder mesh, Brush brush, float size) =>
         Segment(

@@ -56,6 +56,10 @@ public sealed partial class DriverFigure : Component
     public required MeshRenderer Helmet { get; init; }
     public required IReadOnlyDictionary<FigurePart, SkinnedRenderer> Parts { get; init; }
 
+    /// <summary>Three bones a finger, thumb to little finger and knuckle to tip, of the left and the right hand.</summary>
+    public required Transform[] LeftFingers { get; init; }
+    public required Transform[] RightFingers { get; init; }
+
     /// <summary>Where hats, masks and glasses are worn: the head's bone.</summary>
     public Transform HeadBone => Head.Transform;
 
@@ -121,7 +125,15 @@ public sealed partial class DriverFigure : Component
             }
         );
         Limb[] limbs = [ik.LeftArm, ik.RightArm, ik.LeftLeg, ik.RightLeg];
-        Transform[] bones = [ik.Torso, .. limbs.SelectMany(limb => (Transform[])[limb.Upper, limb.Lower, limb.End])];
+        var leftFingers = AddFingers(ik.LeftArm.End, -1f);
+        var rightFingers = AddFingers(ik.RightArm.End, 1f);
+        Transform[] bones =
+        [
+            ik.Torso,
+            .. limbs.SelectMany(limb => (Transform[])[limb.Upper, limb.Lower, limb.End]),
+            .. leftFingers,
+            .. rightFingers,
+        ];
         var meshes = PartMeshes.Value;
         var parts = meshes.ToDictionary(
             pair => pair.Key,
@@ -144,6 +156,8 @@ public sealed partial class DriverFigure : Component
                 Hair = head.AddChild("Hair").Add(new MeshRenderer(HairMesh.Value, Painted)),
                 Helmet = head.AddChild("Helmet").Add(new MeshRenderer(HelmetMesh.Value, Shell)),
                 Parts = parts,
+                LeftFingers = leftFingers,
+                RightFingers = rightFingers,
             }
         );
 
