@@ -18,6 +18,12 @@ public static class Screen
     /// <summary>Rises by one for each picture drawn, or each frame without a window. Frame-rate meters read this.</summary>
     public static int PicturesDrawn { get; set; }
 
+    /// <summary>
+    /// Rises by one for each picture the window actually painted. A run that steps frames without painting them
+    /// still counts them in <see cref="PicturesDrawn"/>, so what measures the speed of drawing reads this.
+    /// </summary>
+    public static int PicturesPainted { get; internal set; }
+
     /// <summary>A picture that the window is to save as a PNG file once it has drawn it, and whom to tell.</summary>
     public static (string Path, Action<Exception?> Done)? PendingCapture { get; private set; }
 

@@ -70,6 +70,7 @@ public sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowMinimized())
         {
             Paint();
+            Screen.PicturesPainted++;
             Screen.FinishCapture(TrySave);
         }
         using (Rendering.RenderStats.Pass("swap"))

@@ -66,13 +66,36 @@ public sealed class SettingsTests : EngineTest
     [Theory]
     // Level, pictures a second, goal, the level tried next (-1: this one stays).
     [InlineData(4, 12.0, 50f, 3)] // far too slow: one level down, measured again
-    [InlineData(4, 41.0, 50f, -1)] // the view's size makes up the last fifth
+    [InlineData(4, 46.0, 50f, -1)] // the view's size makes up the last tenth
+    [InlineData(4, 41.0, 50f, 3)]
     [InlineData(3, 39.0, 50f, 2)]
-    [InlineData(2, 25.0, 30f, -1)] // capped at 30, a level need only keep up with that
+    [InlineData(2, 28.0, 30f, -1)] // capped at 30, a level need only keep up with that
     [InlineData(1, 30.0, 0f, 0)] // no goal set: the usual one holds
     [InlineData(0, 5.0, 50f, -1)] // nothing lower to try
     public void TheMeasuredLevelStepsDownUntilItKeepsUp(int level, double rate, float goal, int expected)
     {
         Assert.Equal(expected < 0 ? null : expected, QualityProbe.NextLevel(level, rate, goal));
+    }
+
+    // A level is judged in the yard and on a map; a restart between the two goes on with the one not yet done.
+    [Fact]
+    public void TheLevelIsJudgedInTheYardAndOnAMapAndARestartGoesOnWithWhatIsLeft()
+    {
+        QualityProbe.Arm();
+        Assert.True(QualityProbe.IsStillToMeasureIn(PlayerPlace.Menu));
+        Assert.True(QualityProbe.IsStillToMeasureIn(PlayerPlace.Driving));
+        Assert.False(QualityProbe.IsStillToMeasureIn(PlayerPlace.Editor));
+        Assert.True(QualityProbe.WasCutShort);
+
+        DataStore.SetString(QualityProbe.MeasuredPlacesKey, "Menu");
+        Restart();
+        Assert.True(QualityProbe.WasCutShort);
+        QualityProbe.Arm();
+        Assert.False(QualityProbe.IsStillToMeasureIn(PlayerPlace.Menu));
+        Assert.True(QualityProbe.IsStillToMeasureIn(PlayerPlace.Driving));
+
+        QualityProbe.Keep();
+        Assert.False(QualityProbe.WasCutShort);
+        Assert.False(QualityProbe.IsMeasuring);
     }
 }

@@ -86,7 +86,6 @@ internal static class BenchmarkSuite
         }
     }
 
-    /// <summary>Draws pictures until the game has measured the graphics level it chose for this machine.</summary>
     /// <summary>Pictures drawn a second over some seconds of play with a key held down, as a driver holds W.</summary>
     public static double PictureRateHolding(Engine.Input.Key key, float seconds)
     {
@@ -109,6 +108,7 @@ internal static class BenchmarkSuite
         }
     }
 
+    /// <summary>Draws pictures until the game has measured, where the player is, the graphics level it chose.</summary>
     public static void SettleQuality(Action? beforeEach = null)
     {
         var (window, clock) = (Session.Window!, Stopwatch.StartNew());

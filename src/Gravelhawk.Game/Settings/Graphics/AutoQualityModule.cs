@@ -11,10 +11,12 @@ public sealed class AutoQualityModule : Shared<AutoQualityModule>
     {
         if (DataStore.HasKey(SettingsService.KeyGraphicsLevel) && DataStore.GetBool(RecommendedKey))
         {
-            // A level chosen before choices were measured is measured once, unless the player has picked another.
+            // A level chosen before choices were measured is measured once, unless the player has picked another; one
+            // whose measuring a restart cut short goes on where it was not done.
             if (
                 !DataStore.HasKey(QualityProbe.MeasuredKey)
-                && DataStore.GetInt(SettingsService.KeyGraphicsLevel) == GetRecommendedQualityLevel()
+                    && DataStore.GetInt(SettingsService.KeyGraphicsLevel) == GetRecommendedQualityLevel()
+                || QualityProbe.WasCutShort
             )
                 QualityProbe.Arm();
             return;

@@ -5,20 +5,28 @@ using Gravelhawk.Game.Boot;
 namespace Gravelhawk.Game.Settings.Graphics;
 
 /// <summary>
-/// Checks the graphics level that the game chose for itself by drawing with it: once the first scene is up, it counts
-/// the pictures drawn for a few seconds and steps the level down until they keep up with the game's frame rate goal.
+/// Checks the graphics level that the game chose for itself by drawing with it: in the yard and on the first map
+/// driven, once each is up, it counts the pictures painted for a few seconds and steps the level down until they keep
+/// up with the game's frame rate goal there. The yard draws a row of vehicles up close and a map draws land to the
+/// horizon, so a level that runs in one may not in the other; the level only ever goes down.
 /// What a machine is called says little about how fast it draws; a processor drawing in software is the usual case.
 /// </summary>
 public static class QualityProbe
 {
     public const string MeasuredKey = "AutoGraphicsMeasured";
 
+    /// <summary>The places where the level in force has been seen to keep up, by name; there while it is measured.</summary>
+    public const string MeasuredPlacesKey = "AutoGraphicsMeasuredIn";
+
+    private static readonly PlayerPlace[] Places = [PlayerPlace.Menu, PlayerPlace.Driving];
+
     // Long enough for shaders to be compiled, textures uploaded and the view's size to settle.
     private const double SettleSeconds = 3.0;
     private const double MeasureSeconds = 4.0;
 
-    // A level runs when it draws this share of the goal: the view's size makes up the rest.
-    private const float ShareOfGoal = 0.8f;
+    // A level runs when it draws this share of the goal. The view's size makes up the rest only at the finer levels:
+    // the coarser ones already draw it smaller than it may shrink to.
+    private const float ShareOfGoal = 0.9f;
 
     // With no goal (the frame rate left free), a level runs at this.
     private const float UsualGoal = 50f;
@@ -28,6 +36,8 @@ public static class QualityProbe
     // A picture slower than this is a scene loading or the window held still.
     private const double LongestGap = 0.5;
 
+    private static readonly List<PlayerPlace> KeptIn = [];
+
     private static bool armed;
     private static bool measuring;
     private static int lastCount;
@@ -35,11 +45,22 @@ public static class QualityProbe
     private static int counted;
     private static double timed;
 
-    /// <summary>Whether the level in force is still being measured.</summary>
-    public static bool IsMeasuring => armed;
+    /// <summary>Whether the level in force is still being measured where the player is now.</summary>
+    public static bool IsMeasuring => armed && IsStillToMeasureIn(Whereabouts.Current);
 
-    /// <summary>Measures the level in force once a scene is showing.</summary>
-    public static void Arm() => (armed, measuring, counted, timed) = (true, false, 0, 0.0);
+    /// <summary>Whether a measuring that a restart cut short is to go on.</summary>
+    public static bool WasCutShort => !DataStore.GetBool(MeasuredKey) && DataStore.HasKey(MeasuredPlacesKey);
+
+    /// <summary>Measures the level in force in the yard and on a map, each once it is showing, where not done yet.</summary>
+    public static void Arm()
+    {
+        (armed, measuring, counted, timed) = (true, false, 0, 0.0);
+        KeptIn.Clear();
+        foreach (var name in (DataStore.GetString(MeasuredPlacesKey) ?? "").Split(','))
+            if (Enum.TryParse<PlayerPlace>(name, out var place))
+                KeptIn.Add(place);
+        SaveKeptIn();
+    }
 
     /// <summary>Stops measuring, and keeps the level in force from now on.</summary>
     public static void Keep()
@@ -49,6 +70,21 @@ public static class QualityProbe
         (armed, measuring) = (false, false);
         DataStore.SetBool(MeasuredKey, true);
     }
+
+    /// <summary>Whether the level is judged in this place, and has not yet been seen to keep up there.</summary>
+    public static bool IsStillToMeasureIn(PlayerPlace place) =>
+        Array.IndexOf(Places, place) >= 0 && !KeptIn.Contains(place);
+
+    /// <summary>The level keeps up here; once it does in every place, it is kept for good.</summary>
+    private static void KeptHere(PlayerPlace place)
+    {
+        KeptIn.Add(place);
+        SaveKeptIn();
+        if (Array.TrueForAll(Places, KeptIn.Contains))
+            Keep();
+    }
+
+    private static void SaveKeptIn() => DataStore.SetString(MeasuredPlacesKey, string.Join(",", KeptIn));
 
     /// <summary>The level to try next, or null when this one runs or there is none lower.</summary>
     public static int? NextLevel(int level, double picturesPerSecond, float goal)
@@ -62,8 +98,14 @@ public static class QualityProbe
     {
         if (!armed)
             return;
-        var (now, pictures) = (Clock.Elapsed.TotalSeconds, Screen.PicturesDrawn);
-        if (!Clock.IsRunning || !Screen.HasWindow || Camera.Main is null || LoadingScreen.IsShown)
+        var (now, pictures) = (Clock.Elapsed.TotalSeconds, Screen.PicturesPainted);
+        if (
+            !Clock.IsRunning
+            || !Screen.HasWindow
+            || Camera.Main is null
+            || LoadingScreen.IsShown
+            || !IsStillToMeasureIn(Whereabouts.Current)
+        )
         {
             // A new scene compiles and uploads what it draws, and is given time to settle again.
             Clock.Restart();
@@ -92,7 +134,7 @@ public static class QualityProbe
         var next = NextLevel(level, picturesPerSecond, AdaptiveResolution.Goal);
         Log.Info(
             FormattableString.Invariant(
-                $"[AutoQuality] Measured {picturesPerSecond:0.0} pictures a second at level {level} ({AutoQualityModule.QualityName(level)}): {(next is { } lower ? $"trying level {lower}" : "keeping it")}"
+                $"[AutoQuality] Measured {picturesPerSecond:0.0} pictures a second at level {level} ({AutoQualityModule.QualityName(level)}): {(next is { } lower ? $"trying level {lower}" : "keeping it")} in {Whereabouts.Current}"
             )
         );
         if (next is { } chosen)
@@ -101,7 +143,7 @@ public static class QualityProbe
             SettingsApplier.ApplyGraphicsQuality(chosen);
         }
         else
-            Keep();
+            KeptHere(Whereabouts.Current);
         DataStore.SaveKeysToDisk();
         SettingsServiceRegistry.Active?.NotifyExternalChange();
     }
@@ -110,6 +152,7 @@ public static class QualityProbe
     private static void Reset()
     {
         (armed, measuring, lastCount, lastPicture, counted, timed) = (false, false, 0, 0.0, 0, 0.0);
+        KeptIn.Clear();
         Clock.Reset();
     }
 }

@@ -17,6 +17,7 @@ public sealed class OfferGroupView : CarouselElement
     private readonly Widget _layout = Row().Gap(BlockTypeStorage.Gap).Align(Align.Start);
     private readonly Widget _comingSoonBlock;
     private IOffersModule _offersModule;
+    private bool _following;
 
     public OfferGroupView(IOffersModule? module = null)
     {
@@ -34,7 +35,6 @@ public sealed class OfferGroupView : CarouselElement
             .AsCard();
         _layout.Add(_comingSoonBlock);
         this.Named("OffersGroup").Add(_layout);
-        Subscribe();
     }
 
     public override CarouselGroup Group => CarouselGroup.Offers;
@@ -42,9 +42,11 @@ public sealed class OfferGroupView : CarouselElement
 
     public void Inject(IOffersModule module)
     {
+        var following = _following;
         Unsubscribe();
         _offersModule = module;
-        Subscribe();
+        if (following)
+            Subscribe();
     }
 
     /// <summary>Where an offer's card is on the screen, for the carousel to centre it.</summary>
@@ -56,6 +58,10 @@ public sealed class OfferGroupView : CarouselElement
         rect = entry.Block.ScreenRect;
         return true;
     }
+
+    // Only a view that has been in the scene is told of its destruction, so it follows the module from then on: one
+    // that was built and never shown would otherwise keep its whole screen alive through the module's events.
+    protected override void OnCreate() => Subscribe();
 
     protected override void OnEnable()
     {
@@ -74,12 +80,16 @@ public sealed class OfferGroupView : CarouselElement
 
     private void Subscribe()
     {
+        if (_following)
+            return;
+        _following = true;
         _offersModule.OfferCanceled += RemoveOffer;
         _offersModule.OfferTriggered += AddOffer;
     }
 
     private void Unsubscribe()
     {
+        _following = false;
         _offersModule.OfferCanceled -= RemoveOffer;
         _offersModule.OfferTriggered -= AddOffer;
     }
