@@ -171,6 +171,13 @@ public sealed partial class MenuManager
 
     public void HideIAPMenu() => IAPMenuController.Instance?.Close();
 
+    /// <summary>The invitation to watch one advert for gold, refreshed each time it opens.</summary>
+    public void OpenWatchAdForGold()
+    {
+        Shop.Ads.WatchAdForGoldController.Instance?.Initialize();
+        Shop.Ads.WatchAdForGoldWindowController.Instance?.Show();
+    }
+
     public void OnShopOpened() => ActiveMapBrowser?.OnShopOpened();
 
     public void OnShopClosed() => ActiveMapBrowser?.OnShopClosed();

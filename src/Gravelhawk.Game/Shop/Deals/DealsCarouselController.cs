@@ -27,7 +27,7 @@ public sealed class DealsPrefabStorage : EnumIdStorage<MainSwipeOffers, Func<Mai
                     "Deals.FreeGold.Line",
                     Button(
                         LocalizationKeys.FREE.GetLocalization(),
-                        () => Ads.WatchAdForGoldWindowController.Instance?.Open()
+                        () => MenuManager.Instance?.OpenWatchAdForGold()
                     ) with
                     {
                         Icon = Icons.Video,

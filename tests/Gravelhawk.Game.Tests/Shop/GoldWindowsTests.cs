@@ -1,5 +1,6 @@
 using Gravelhawk.Game.Menu.Home;
 using Gravelhawk.Game.Shop;
+using Gravelhawk.Game.Shop.Ads;
 using Gravelhawk.Game.Shop.ShopGold;
 using Gravelhawk.Game.Tests.Menu;
 using Gravelhawk.Game.Widgets;
@@ -7,7 +8,7 @@ using Gravelhawk.Game.Widgets.MenuWindows;
 
 namespace Gravelhawk.Game.Tests.Shop;
 
-public sealed class GoldRushTests : MenuTest
+public sealed class GoldWindowsTests : MenuTest
 {
     private static readonly DateTime Noon = new(2027, 3, 1, 12, 0, 0, DateTimeKind.Utc);
 
@@ -137,6 +138,32 @@ public sealed class GoldRushTests : MenuTest
 
         Assert.False(ShopView.Instance.IsOpened);
         Assert.True(IAPMenuController.Instance!.membershipButtonGroup.Visible);
+    }
+
+    [Fact]
+    public void TheWatchForGoldWindowRefreshesEachTimeItOpensAndADisabledViewIgnoresIt()
+    {
+        OpenWith(Pickup);
+        var window = WatchAdForGoldWindowController.Instance!;
+        var opened = 0;
+        WatchAdForGoldController.Instance!.OnInitialized += () => opened++;
+
+        Hub.OpenWatchAdForGold();
+        Assert.True(window.IsVisible);
+        Assert.Equal("Watch a short video for 5 gold.", window.Description.Text);
+        window.Description.Text = "";
+        WatchAdForGoldController.Instance.CloseWatchAdForGold();
+        Hub.OpenWatchAdForGold();
+
+        Assert.Equal(2, opened);
+        Assert.Equal("Watch a short video for 5 gold.", window.Description.Text);
+
+        WatchAdForGoldController.Instance.CloseWatchAdForGold();
+        window.Owner.Get<WatchAdForGoldView>()!.Enabled = false;
+        window.Description.Text = "";
+        WatchAdForGoldController.Instance.Initialize();
+        Assert.False(window.IsVisible);
+        Assert.Equal("", window.Description.Text);
     }
 
     // As the backend leaves it: off, with the time left counting from now.
