@@ -4,10 +4,13 @@ using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Economy.Membership;
 
-/// <summary>The home screen's way to the membership screen: an invitation, and after joining the player's badge.</summary>
+/// <summary>
+/// The home screen's way to the membership screen: an invitation, and after joining the player's badge. While the
+/// limited offer runs the home screen shows its sale box instead.
+/// </summary>
 public sealed class MembershipDealPanel : Widget
 {
-    private (SubscriptionLevel Level, bool OnSale)? shown;
+    private SubscriptionLevel? shown;
 
     public MembershipDealPanel() => this.Named("Membership").Width(304f);
 
@@ -15,25 +18,20 @@ public sealed class MembershipDealPanel : Widget
 
     protected override void OnFrame()
     {
-        (SubscriptionLevel Level, bool OnSale) now = (
-            SubscriptionsModule.Instance.CurrentLevel,
-            LimitedOfferModuleRegistry.Running is not null
-        );
+        var now = SubscriptionsModule.Instance.CurrentLevel;
         if (shown == now)
             return;
         shown = now;
         Clear();
-        Add(Layout(now.Level, now.OnSale));
+        Add(Layout(now));
     }
 
-    private static Button Layout(SubscriptionLevel level, bool onSale) =>
+    private static Button Layout(SubscriptionLevel level) =>
         ListRow(
                 Icon(level.Emblem, 44f),
                 Column(
                         Heading(level.NameKey).FontSize(18f).Colored(level.Color),
-                        onSale
-                            ? new LimitedOfferTimer()
-                            : Hint(level == SubscriptionLevel.None ? "Membership.Invitation" : "Membership.SeePerks")
+                        Hint(level == SubscriptionLevel.None ? "Membership.Invitation" : "Membership.SeePerks")
                     )
                     .Gap(0f)
                     .Grow(),

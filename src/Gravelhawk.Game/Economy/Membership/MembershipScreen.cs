@@ -8,7 +8,7 @@ public sealed class MembershipScreen : DialogScreen<MembershipScreen>, IMembersh
 {
     public const string NeverOfferKey = "NeverOfferMembership";
 
-    private const string OfferEntryPoint = "AgreeBecomeMemberPopup";
+    public const string OfferEntryPoint = "AgreeBecomeMemberPopup";
 
     public event Action? OnAgreeJoiningMembership;
 

@@ -7,13 +7,14 @@ using static Gravelhawk.Game.Widgets.Kit.Ui;
 namespace Gravelhawk.Game.Shop.Deals;
 
 /// <summary>
-/// The home screen's deals: the membership invitation (a member's badge once joined, the way to the perks) and, under
-/// it, the box of deals.
+/// The home screen's deals: the membership invitation (a member's badge once joined, the way to the perks; the sale
+/// box while the limited offer runs) and, under it, the box of deals.
 /// </summary>
 public sealed class DealsWidget : Widget
 {
     private readonly DealsCarouselController _dealsCarouselController = new();
     private readonly MembershipDealPanel _limitedOfferView = new();
+    private readonly MembershipSaleBoxController _membershipSaleBox = new();
     private ISubscriptionModule? _subscriptionModule = SubscriptionsModule.Instance;
     private IOffersModule _offersModule = OffersModuleRegistry.Active ?? OffersModule.Instance;
     private bool refreshPending;
@@ -22,7 +23,8 @@ public sealed class DealsWidget : Widget
     {
         Flow = Flow.Column;
         Gap = 8f;
-        this.Named("Deals").Add(_limitedOfferView, _dealsCarouselController);
+        this.Named("Deals").Add(_limitedOfferView, _membershipSaleBox, _dealsCarouselController);
+        ShowSale(LimitedOfferModuleRegistry.Running is not null);
     }
 
     public void Inject(ISubscriptionModule subscriptions, IOffersModule offers) =>
@@ -37,11 +39,16 @@ public sealed class DealsWidget : Widget
 
     protected override void OnFrame()
     {
+        var onSale = LimitedOfferModuleRegistry.Running is not null;
+        if (onSale != _membershipSaleBox.Visible)
+            ShowSale(onSale);
         if (!refreshPending)
             return;
         refreshPending = false;
         _offersModule.RefreshOffers();
     }
+
+    private void ShowSale(bool onSale) => (_membershipSaleBox.Visible, _limitedOfferView.Visible) = (onSale, !onSale);
 
     private void Refresh()
     {
