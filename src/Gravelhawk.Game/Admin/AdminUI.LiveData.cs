@@ -229,7 +229,7 @@ public sealed partial class AdminUI
                     rush.Enabled ? "ON" : "OFF",
                     false,
                     (rush.Enabled ? "Server: ends in " + AdminLiveData.FormatTimeLeft(rush.TimeLeft) : "Not running")
-                        + " · the game ignores it (hard-coded off)"
+                        + " · the game ignores it and follows the flag gh_gold_rush_ends"
                 )
             );
         if (config.CarShow is { } carShow)
