@@ -47,6 +47,26 @@ public sealed class RewardedVideoTests : EconomyTest
         Assert.Null(videos.GetCooldownEndTime(RewardedVideos.FreeGold));
     }
 
+    // Kept over a restart as it stands; damaged, it is logged once and the day starts with all five.
+    [Theory]
+    [InlineData(3, 0, 3, false)]
+    [InlineData(0, 0, 0, false)]
+    [InlineData(0, -1, 5, false)]
+    [InlineData(-4, 0, 5, true)]
+    [InlineData(99, 0, 5, true)]
+    [InlineData(0, 400, 5, true)]
+    public void TheStoredCountIsKeptUnlessDamaged(int stored, int daysFromToday, int available, bool warned)
+    {
+        SetLocalTime(Noon);
+        DataStore.SetInt(RewardedVideoModule.SavedCount, stored);
+        DataStore.SetLong(RewardedVideoModule.SavedDate, Noon.Date.AddDays(daysFromToday).Ticks);
+        var videos = Videos();
+
+        Assert.Equal(available, videos.GetAvaliableCount(RewardedVideos.FreeGold));
+        Assert.Equal(available, videos.GetAvaliableCount(RewardedVideos.FreeGold));
+        Assert.Equal(warned ? 1 : 0, Logged.Count(entry => entry.Message.StartsWith("[RewardedVideo]")));
+    }
+
     [Fact]
     public void AGarageVideoRestsThreeMinutesAndTwentyInAnHour()
     {

@@ -42,12 +42,20 @@ public sealed class RewardedVideoModule : IRewardedVideoModule
         get
         {
             var today = _timeProvider.NowTime.Date;
-            if (RewardedVideoDateUpdate < today)
+            var counted = RewardedVideoDateUpdate;
+            var count = DataStore.GetInt(SavedCount, MaxRewardedVideoCount);
+            // A count that no day can reach, or a day counted well ahead of the clock, is damage: the day starts afresh.
+            var damaged = count is < 0 or > MaxRewardedVideoCount || counted > today.AddDays(1);
+            if (damaged)
+                Log.Warning(
+                    $"[RewardedVideo] The stored free gold count ({count}, counted on {counted:yyyy-MM-dd}) is damaged; today starts afresh."
+                );
+            if (damaged || counted < today)
             {
-                DataStore.SetInt(SavedCount, MaxRewardedVideoCount);
+                DataStore.SetInt(SavedCount, count = MaxRewardedVideoCount);
                 RewardedVideoDateUpdate = today;
             }
-            return DataStore.GetInt(SavedCount, MaxRewardedVideoCount);
+            return count;
         }
         set
         {
