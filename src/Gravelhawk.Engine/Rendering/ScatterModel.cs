@@ -22,6 +22,22 @@ public sealed class ScatterModel(string name, params ScatterLevel[] levels)
     public bool IsBoulder { get; init; }
 
     public bool CastsShadows { get; init; } = true;
+
+    /// <summary>
+    /// A sparser outline, in the last level's materials, that casts the shadow in the coarse cascade, whose texels are
+    /// wider than its gaps; elsewhere, and without one, the last level casts it.
+    /// </summary>
+    public Mesh? CoarseCaster { get; init; }
+
+    /// <summary>
+    /// The share of copies still drawn at the far end of its range, 0..1. The rest give way one by one from
+    /// <see cref="FullDensityShare"/> of the range on, each shrinking away over its own last stretch, while those
+    /// left grow wider to cover much of the same ground.
+    /// </summary>
+    public float FarDensity { get; init; } = 1f;
+
+    /// <summary>How far out, as a share of its range, every copy is drawn.</summary>
+    public float FullDensityShare { get; init; } = 0.35f;
     public Bounds Bounds => levels[0].Mesh.Bounds;
 
     /// <summary>The centre of a sphere that holds it however it is turned.</summary>
@@ -30,6 +46,19 @@ public sealed class ScatterModel(string name, params ScatterLevel[] levels)
     internal float Radius { get; } = levels[0].Mesh.Bounds.Extents.Length() + levels[0].Mesh.Bounds.Center.XZ.Length();
     internal float Reach => MathF.Max(levels[^1].Distance, BillboardDistance);
     internal ScatterLevel Billboard => field ??= Billboards.Of(this);
+    internal ScatterLevel? CoarseCasterLevel =>
+        field ??= CoarseCaster is { } outline ? levels[^1] with { Mesh = outline } : null;
+
+    /// <summary>
+    /// How far the copy at <paramref name="rank"/> (0..1, its place among its plot's copies) is drawn, as a share of
+    /// the range. The first <see cref="FarDensity"/> go all the way; the later a copy comes, the sooner it gives way.
+    /// </summary>
+    internal float ReachShareOf(float rank) =>
+        rank <= FarDensity ? 1f : 1f - (1f - FullDensityShare) * (rank - FarDensity) / (1f - FarDensity);
+
+    /// <summary>The share of copies drawn at <paramref name="share"/> of the range out.</summary>
+    internal float DensityAt(float share) =>
+        Scalar.Clamp(FarDensity + (1f - FarDensity) * (1f - share) / (1f - FullDensityShare), FarDensity, 1f);
 
     /// <summary>One past the last level stands for the billboard.</summary>
     internal int LevelAt(float distance)

@@ -105,6 +105,44 @@ public sealed class DrawListTests : EngineTest
         Assert.Equal([("fine", 2), ("coarse", 3)], Drawn().Select(item => (item.Mesh.Name, item.Copies)));
     }
 
+    [Theory]
+    [InlineData(20f, 100)]
+    [InlineData(50f, 84)]
+    [InlineData(90f, 41)]
+    [InlineData(101f, 0)]
+    public void CoverThinsOutWithDistance(float distance, int copies)
+    {
+        // 30 of 100 go all the way; the rest give way evenly from 35 m on.
+        var model = new ScatterModel("Tuft", new ScatterLevel(100f, Card("tuft"), Material.Matte(Color.Gray)))
+        {
+            FarDensity = 0.3f,
+        };
+        Scatter(model, Enumerable.Repeat(distance, 100));
+
+        Assert.Equal(copies, Drawn().Sum(item => item.Copies));
+    }
+
+    [Theory]
+    [InlineData(10f, false, "coarse")]
+    [InlineData(10f, true, "outline")]
+    [InlineData(40f, true, "outline")]
+    public void TreesCastTheCoarseCascadeFromTheirOutline(float distance, bool coarseCascade, string caster)
+    {
+        var material = Material.Matte(Color.Gray);
+        var model = new ScatterModel(
+            "Tree",
+            new ScatterLevel(20f, Card("fine"), material),
+            new ScatterLevel(100f, Card("coarse"), material)
+        )
+        {
+            CoarseCaster = Card("outline"),
+        };
+        Scatter(model, [distance]);
+
+        Assert.Equal(distance < 20f ? "fine" : "coarse", Assert.Single(Drawn()).Mesh.Name);
+        Assert.Equal(caster, Assert.Single(Drawn(isShadow: true, coarseCascade)).Mesh.Name);
+    }
+
     [Fact]
     public void AnEditRebuildsOnlyThePatchesItTouches()
     {
@@ -179,10 +217,15 @@ public sealed class DrawListTests : EngineTest
         return card.Add(new MeshRenderer(Card(name), Material.Matte(Color.Gray)));
     }
 
-    private List<DrawItem> Drawn(bool isShadow = false)
+    private static void Scatter(ScatterModel model, IEnumerable<float> distances) =>
+        new SceneObject("Scatter").Add(
+            new Scatter { Instances = [.. distances.Select(z => new ScatterInstance(model, Vector3.Forward * z))] }
+        );
+
+    private List<DrawItem> Drawn(bool isShadow = false, bool coarseCascade = false)
     {
         var list = new DrawList();
-        list.Gather(camera.ViewpointFor(Screen.Height) with { IsShadow = isShadow });
+        list.Gather(camera.ViewpointFor(Screen.Height) with { IsShadow = isShadow, IsCoarseShadow = coarseCascade });
         return
         [
             .. Enumerable.Range(0, list.Solid.Count).Select(i => list.Solid[i]),

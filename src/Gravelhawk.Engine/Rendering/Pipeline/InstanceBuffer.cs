@@ -23,6 +23,9 @@ internal readonly record struct PackedInstance(Vector3 Position, float HeightSca
             Turn = Turn * factor,
         };
 
+    /// <summary>Wider, as tall as it was.</summary>
+    public PackedInstance Widened(float factor) => this with { Turn = Turn * factor };
+
     private static Vector2 TurnOf(float radians) => new(MathF.Sin(radians), MathF.Cos(radians));
 }
 

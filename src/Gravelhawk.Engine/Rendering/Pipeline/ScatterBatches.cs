@@ -6,7 +6,7 @@ internal sealed class ScatterBatches
     // Things shrink away over the last part of their range rather than vanish.
     private const float ShrinkingShare = 0.25f;
 
-    // For each model, a buffer for each level and then one for its billboard.
+    // For each model, a buffer for each level, then one for its billboard and one for its coarse caster.
     private readonly Dictionary<ScatterModel, InstanceBuffer[]> buffers = [];
 
     public void Clear()
@@ -21,19 +21,30 @@ internal sealed class ScatterBatches
     {
         var (model, view, frustum) = (plot.Model, list.View, list.Frustum);
         var reach = model.Reach * view.DetailScale;
-        if (view.IsShadow && !model.CastsShadows || view.DistanceTo(plot.Bounds.Moved(origin)) > reach)
+        var nearest = view.DistanceTo(plot.Bounds.Moved(origin));
+        if (view.IsShadow && !model.CastsShadows || nearest > reach)
             return;
         var levels = BuffersOf(model);
-        foreach (ref readonly var instance in plot.Instances.AsSpan(0, (int)(plot.Instances.Length * share)))
+        var count = (int)(plot.Instances.Length * share);
+        for (var i = 0; i < count; i++)
         {
+            // Copies are sown in no order, so those late in the plot thin it evenly as it recedes.
+            var ownReach = reach * model.ReachShareOf((float)i / count);
+            if (nearest > ownReach)
+                break;
+            ref readonly var instance = ref plot.Instances[i];
             var foot = origin + instance.Position;
             var distance = Vector3.Distance(foot, view.Eye);
-            var scale = MathF.Max(instance.HeightScale, instance.Turn.Length());
-            if (distance >= reach || !frustum.Touches(foot + model.Middle * instance.HeightScale, model.Radius * scale))
+            if (distance >= ownReach)
                 continue;
-            // The last mesh is outline enough for a shadow.
-            var level = view.IsShadow ? model.Levels.Count - 1 : model.LevelAt(distance / view.DetailScale);
-            levels[level].Add(instance.Shrunk(MathF.Min(1f, (reach - distance) / (reach * ShrinkingShare))), distance);
+            // Those left of a thinned stand widen to cover much of what the others did.
+            var widening = model.FarDensity < 1f ? 1f / MathF.Sqrt(model.DensityAt(distance / reach)) : 1f;
+            var scale = MathF.Max(instance.HeightScale, instance.Turn.Length() * widening);
+            if (!frustum.Touches(foot + model.Middle * instance.HeightScale, model.Radius * scale))
+                continue;
+            var level = view.IsShadow ? CasterOf(model, view) : model.LevelAt(distance / view.DetailScale);
+            var shrinking = MathF.Min(1f, (ownReach - distance) / (ownReach * ShrinkingShare));
+            levels[level].Add(instance.Widened(widening).Shrunk(shrinking), distance);
         }
     }
 
@@ -46,7 +57,10 @@ internal sealed class ScatterBatches
                 if (levels[i].Instances.IsEmpty)
                     continue;
                 levels[i].SortNearestFirst();
-                var level = i < model.Levels.Count ? model.Levels[i] : model.Billboard;
+                var level =
+                    i < model.Levels.Count ? model.Levels[i]
+                    : i == model.Levels.Count ? model.Billboard
+                    : model.CoarseCasterLevel!;
                 list.AddMesh(
                     level.Mesh,
                     level.Materials,
@@ -57,7 +71,11 @@ internal sealed class ScatterBatches
             }
     }
 
+    // The last mesh is outline enough for a shadow, and a coarse caster, where there is one, for a coarse cascade.
+    private static int CasterOf(ScatterModel model, in Viewpoint view) =>
+        view.IsCoarseShadow && model.CoarseCasterLevel is not null ? model.Levels.Count + 1 : model.Levels.Count - 1;
+
     private InstanceBuffer[] BuffersOf(ScatterModel model) =>
         buffers.GetValueOrDefault(model)
-        ?? (buffers[model] = [.. Enumerable.Range(0, model.Levels.Count + 1).Select(_ => new InstanceBuffer())]);
+        ?? (buffers[model] = [.. Enumerable.Range(0, model.Levels.Count + 2).Select(_ => new InstanceBuffer())]);
 }

@@ -130,6 +130,7 @@ internal sealed class SunShadows
             {
                 ViewProjection = toClip,
                 IsShadow = true,
+                IsCoarseShadow = index > 0,
                 Orthographic = true,
                 PixelsPerMetre = 1f / (texel * CasterCoarseness),
             }

@@ -15,6 +15,9 @@ internal readonly record struct Viewpoint(
     public bool IsShadow { get; init; }
     public bool IsReflection { get; init; }
 
+    /// <summary>A shadow pass whose texels are too wide for fine casters to show.</summary>
+    public bool IsCoarseShadow { get; init; }
+
     /// <summary>For a shadow pass, where the shadows will be looked up; casters whose shadows fall elsewhere are left out.</summary>
     public ShadowReceivers? Receivers { get; init; }
 

@@ -41,23 +41,41 @@ public static class Trees
         field ??= Broadleaf("Birch", crown: new(2f, 3.4f, 2f), trunk: 2.8f, Color.Hex(0xA9B846), Color.Hex(0xF0EBDD));
     public static ScatterModel Bush => field ??= Shrub("Bush", Color.Hex(0x62903E));
     public static ScatterModel DryBush => field ??= Shrub("DryBush", Color.Hex(0x9C9A62));
-    public static ScatterModel Palm => field ??= Tree("Palm", 0.2f, _ => PalmMesh(), Foliage.Bough);
-    public static ScatterModel DeadTree => field ??= Tree("DeadTree", 0.22f, DeadMesh, Bark);
-    public static ScatterModel Cactus => field ??= Tree("Cactus", 0.25f, CactusMesh, Bark);
+    public static ScatterModel Palm => field ??= Tree("Palm", 0.2f, _ => PalmMesh(), Foliage.Bough, outlined: false);
+    public static ScatterModel DeadTree =>
+        field ??= Tree("DeadTree", 0.22f, detail => DeadMesh(detail == Detail.Fine), Bark, outlined: false);
+    public static ScatterModel Cactus =>
+        field ??= Tree("Cactus", 0.25f, detail => CactusMesh(detail == Detail.Fine), Bark, outlined: false);
+
+    /// <summary>How much of a tree a mesh builds: the outline only casts the coarse cascade's shadows.</summary>
+    private enum Detail
+    {
+        Outline,
+        Coarse,
+        Fine,
+    }
 
     private static Material Bark =>
         field ??= Material.Matte(Color.White, GroundTextures.Bark(Color.White.Shade(0.55f), Color.White), "Bark");
 
-    /// <param name="build">Makes the mesh, in full detail if told true.</param>
-    private static ScatterModel Tree(string name, float trunkRadius, Func<bool, Mesh> build, Material crown) =>
+    /// <param name="build">Makes the mesh in so much detail.</param>
+    /// <param name="outlined">Casts its far shadows from a sparser outline.</param>
+    private static ScatterModel Tree(
+        string name,
+        float trunkRadius,
+        Func<Detail, Mesh> build,
+        Material crown,
+        bool outlined = true
+    ) =>
         new(
             name,
-            new ScatterLevel(CloseDistance, build(true), crown, Bark),
-            new ScatterLevel(MeshDistance, build(false), crown, Bark)
+            new ScatterLevel(CloseDistance, build(Detail.Fine), crown, Bark),
+            new ScatterLevel(MeshDistance, build(Detail.Coarse), crown, Bark)
         )
         {
             BillboardDistance = trunkRadius > 0f ? SightDistance : 200f,
             TrunkRadius = trunkRadius,
+            CoarseCaster = outlined ? build(Detail.Outline) : null,
         };
 
     private static ScatterModel Conifer(
@@ -71,10 +89,15 @@ public static class Trees
         Tree(
             name,
             height * 0.02f,
-            fine =>
+            detail =>
             {
                 var (foliage, random) = (new Foliage(), new SeededRandom(name.Length));
-                var (tiers, boughs) = fine ? (13, 7) : (8, 5);
+                var (tiers, boughs, width) = detail switch
+                {
+                    Detail.Fine => (13, 7, 0.5f),
+                    Detail.Coarse => (8, 5, 0.66f),
+                    _ => (5, 4, 0.85f),
+                };
                 for (var tier = tiers - 1; tier >= 0; tier--)
                 for (var bough = 0; bough < boughs; bough++)
                 {
@@ -88,7 +111,7 @@ public static class Trees
                     foliage.AddBough(
                         root,
                         tip,
-                        length * (fine ? 0.5f : 0.66f) + 0.12f,
+                        length * width + 0.12f,
                         point =>
                             (
                                 point with
@@ -100,7 +123,7 @@ public static class Trees
                     );
                 }
                 var wood = new MeshBuilder { Brush = Brown, Crease = 90f };
-                wood.Cone(Vector3.Down * 0.6f, Vector3.Up * height * 0.95f, height * 0.022f, 0.02f, fine ? 7 : 4);
+                wood.Cone(Vector3.Down * 0.6f, Vector3.Up * height * 0.95f, height * 0.022f, 0.02f, SidesOf(detail));
                 return foliage.ToMesh(name, wood.ToMesh());
             },
             Foliage.Bough
@@ -110,15 +133,21 @@ public static class Trees
         Tree(
             name,
             crown.X * 0.08f,
-            fine =>
+            detail =>
             {
                 var (middle, girth) = (Vector3.Up * (trunk + crown.Y), crown.X * 0.085f);
                 var (foliage, wood) = (new Foliage(), new MeshBuilder { Brush = bark, Crease = 100f });
-                wood.Cone(Vector3.Down * 0.6f, middle, girth * 1.2f, girth * 0.4f, fine ? 7 : 4);
+                wood.Cone(Vector3.Down * 0.6f, middle, girth * 1.2f, girth * 0.4f, SidesOf(detail));
+                var cards = detail switch
+                {
+                    Detail.Fine => 9,
+                    Detail.Coarse => 4,
+                    _ => 2,
+                };
                 foreach (var clump in Clumps(middle, crown, count: 11))
                 {
-                    AddClump(foliage, clump, crown.X * 0.4f + 0.25f, middle, crown, leaves, cards: fine ? 9 : 4);
-                    if (fine && clump.Y < middle.Y + crown.Y * 0.3f)
+                    AddClump(foliage, clump, crown.X * 0.4f + 0.25f, middle, crown, leaves, cards);
+                    if (detail == Detail.Fine && clump.Y < middle.Y + crown.Y * 0.3f)
                         wood.Cone(
                             Vector3.Up * Scalar.Blend(trunk * 0.6f, clump.Y, 0.25f),
                             clump,
@@ -136,15 +165,29 @@ public static class Trees
         Tree(
             name,
             trunkRadius: 0f,
-            fine =>
+            detail =>
             {
                 var (foliage, middle, size) = (new Foliage(), Vector3.Up * 0.45f, new Vector3(1f, 0.6f, 1f));
+                var cards = detail switch
+                {
+                    Detail.Fine => 6,
+                    Detail.Coarse => 3,
+                    _ => 2,
+                };
                 foreach (var clump in Clumps(middle, size, count: 4))
-                    AddClump(foliage, clump, 0.6f, middle, size, leaves, cards: fine ? 6 : 3);
+                    AddClump(foliage, clump, 0.6f, middle, size, leaves, cards);
                 return foliage.ToMesh(name);
             },
             Foliage.Leaves
         );
+
+    private static int SidesOf(Detail detail) =>
+        detail switch
+        {
+            Detail.Fine => 7,
+            Detail.Coarse => 4,
+            _ => 3,
+        };
 
     /// <summary>Points spread evenly over an oval, from its top down.</summary>
     private static IEnumerable<Vector3> Clumps(Vector3 middle, Vector3 radii, int count) =>

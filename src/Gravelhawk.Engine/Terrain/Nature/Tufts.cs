@@ -37,7 +37,12 @@ public static class Tufts
     }
 
     private static ScatterModel Model(string name, Foliage foliage, Material material) =>
-        new(name, new ScatterLevel(SightDistance, foliage.ToMesh(name), material)) { CastsShadows = false };
+        new(name, new ScatterLevel(SightDistance, foliage.ToMesh(name), material))
+        {
+            CastsShadows = false,
+            // Far off a tuft is a few pixels, and a thinner sward reads the same.
+            FarDensity = 0.3f,
+        };
 
     /// <summary>Crossed cards, lit as the ground under them is.</summary>
     private static ScatterModel Tuft(string name, Texture picture, Vector2 size)
