@@ -98,8 +98,11 @@ public sealed class Animator : Component
 
     private void TakeTransition()
     {
-        foreach (var transition in Controller!.Transitions)
+        // Indexed, so that choosing allocates nothing.
+        var transitions = Controller!.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
         {
+            var transition = transitions[i];
             if (transition.From is { } from ? from != current!.Name : transition.To == current!.Name)
                 continue;
             if (transition.AtEnd && (current.Loops || time < 1f))

@@ -63,5 +63,11 @@ public sealed class AnimatorController(string name)
         return this;
     }
 
-    public AnimatorState? Find(string stateName) => states.Find(state => state.Name == stateName);
+    public AnimatorState? Find(string stateName)
+    {
+        foreach (var state in states)
+            if (state.Name == stateName)
+                return state;
+        return null;
+    }
 }

@@ -17,6 +17,9 @@ public sealed class CharacterTpsController : Component
     public WeaponSaveData? weapon { get; private set; }
     public SceneObject? weaponModel { get; private set; }
 
+    /// <summary>The launcher under the held weapon's barrel, where grenades are allowed.</summary>
+    public SceneObject? spawnedGrenadeLauncher { get; private set; }
+
     /// <summary>The muzzle of the weapon in hand, where shots leave it.</summary>
     public Transform? muzzle => weaponModel?.Transform.Children.FirstOrDefault(child => child.Owner.Name == "Muzzle");
 
@@ -36,6 +39,10 @@ public sealed class CharacterTpsController : Component
             weaponModel = WeaponModels.Build(hand, weapon);
             // The grip sits in the fist, the barrel along the hand's forward.
             weaponModel.Transform.SetLocalPose(new(0f, 0.01f, 0.02f), Quaternion.Identity);
+            spawnedGrenadeLauncher = WeaponModels.SpawnGrenadeLauncher(
+                weaponModel,
+                WeaponResources.Instance.grenadeLauncherTpsPrefabPath
+            );
         }
         ToggleWeapon(weaponShown);
     }

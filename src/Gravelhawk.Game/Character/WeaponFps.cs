@@ -37,7 +37,7 @@ public sealed class WeaponFps : Component
             .Owner.AddChild("MuzzleFlash")
             .Add(new MeshRenderer(Flash, FlashMaterial) { Enabled = false });
         flash.CastsShadows = false;
-        return model.Add(
+        var weapon = model.Add(
             new WeaponFps
             {
                 data = data,
@@ -46,7 +46,18 @@ public sealed class WeaponFps : Component
                 muzzleFlash = flash,
             }
         );
+        weapon.SpawnGrenadeLauncher();
+        return weapon;
     }
+
+    /// <summary>The launcher under the barrel, or none.</summary>
+    public SceneObject? spawnedGrenadeLauncher { get; private set; }
+
+    public void SpawnGrenadeLauncher() =>
+        spawnedGrenadeLauncher = WeaponModels.SpawnGrenadeLauncher(
+            Owner,
+            WeaponResources.Instance.grenadeLauncherFpsPrefabPath
+        );
 
     public void EmitShootEffects()
     {

@@ -31,7 +31,38 @@ public static class WeaponModels
         if (wrap.Patterned)
             renderer.Overrides.Set("_MainTex_ST", new Vector4(coords.x, coords.y, coords.z, coords.w));
         root.AddChild("Muzzle", new Vector3(0f, 0.06f, Length(info)));
+        // Under the fore-end: a rifle's clear of its barrel, a shotgun's ahead of its pump.
+        root.AddChild(
+            GrenadeLauncherPosition,
+            info.kind == WeaponKind.Shotgun ? new Vector3(0f, 0.034f, 0.46f) : new Vector3(0f, 0.012f, 0.31f)
+        );
         return root;
+    }
+
+    public const string GrenadeLauncherPosition = "GrenadeLauncherPosition";
+
+    /// <summary>
+    /// Fits the launcher of this template at the weapon's mount where the rules allow grenades, replacing one fitted
+    /// before; a path that is empty or no template fits none.
+    /// </summary>
+    public static SceneObject? SpawnGrenadeLauncher(SceneObject weapon, string? templatePath)
+    {
+        var mount = weapon.Transform.Children.FirstOrDefault(child => child.Owner.Name == GrenadeLauncherPosition);
+        if (mount is null)
+            return null;
+        foreach (var fitted in mount.Children.ToList())
+            fitted.Owner.DestroyNow();
+        if (!GrenadeThrows.Allowed || string.IsNullOrEmpty(templatePath))
+            return null;
+        if (AssetRegistry.Load<Template>(templatePath) is not { } template)
+            return null;
+        var launcher = template.Instantiate(mount);
+        launcher.Transform.SetLocalPose(Vector3.Zero, Quaternion.Identity);
+        // Drawn by whichever camera draws the weapon.
+        launcher.Layer = weapon.Layer;
+        foreach (var part in launcher.Transform.Descendants())
+            part.Owner.Layer = weapon.Layer;
+        return launcher;
     }
 
     /// <summary>The stock and fore-end: plain, or the wrap's sheet in its colour.</summary>

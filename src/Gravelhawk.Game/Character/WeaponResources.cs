@@ -81,6 +81,10 @@ public sealed class WeaponResources
     public List<ScopeInfo> scopeInfos { get; init; } = [];
     public List<WrapPrefab> wraps { get; init; } = [];
 
+    /// <summary>The launcher fitted under the barrel where grenades are allowed, in the hands' view and on the body.</summary>
+    public string grenadeLauncherFpsPrefabPath { get; init; } = GrenadeLauncherModels.FpsPath;
+    public string grenadeLauncherTpsPrefabPath { get; init; } = GrenadeLauncherModels.TpsPath;
+
     public WeaponInfo? GetWeaponInfo(string? guid) =>
         weaponInfos.FirstOrDefault(info => string.Equals(info.weaponGuid, guid, StringComparison.Ordinal));
 

@@ -110,6 +110,27 @@ public sealed class AnimatorTests : EngineTest
     }
 
     [Fact]
+    public void PlayingBlendingAndRaisingEventsAllocateNothing()
+    {
+        var (animator, _, events) = Make();
+        animator.SetFloat("Speed", 2f);
+        animator.Advance(0.1f);
+        // The trigger set's first entry makes its table once.
+        animator.SetTrigger("Warm");
+        animator.ResetTrigger("Warm");
+        events.Capacity = 64;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            if (i == 20)
+                animator.SetTrigger("Reload");
+            animator.Advance(1f / 30f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Contains("Done", events);
+    }
+
+    [Fact]
     public void ABoneNoClipKeysKeepsItsPose()
     {
         var root = new SceneObject("Body");

@@ -36,4 +36,51 @@ public sealed class FpsRigTests : EngineTest
         Assert.Equal(LayerMask.Of(Layers.FirstPersonRig), rig.cam.Layers);
         Assert.All(rig.Owner.Transform.Descendants(), part => Assert.Equal(Layers.FirstPersonRig, part.Owner.Layer));
     }
+
+    [Theory]
+    [InlineData(WeaponKind.Rifle, 1)]
+    [InlineData(WeaponKind.Shotgun, 3)]
+    public void AReloadPlaysOverTheWeaponsTimeAndOnlyItsLastMomentEndsIt(WeaponKind kind, int inserts)
+    {
+        var rig = FpsRig.Spawn();
+        var known = WeaponResources.Instance.weaponInfos.First(info => info.kind == kind);
+        rig.SpawnWeaponRig(new WeaponSaveData { weaponPrefabGuid = known.weaponGuid });
+        var (finished, inserted) = (0, 0);
+        rig.weapon!.OnWeaponReloadFinished += () => finished++;
+        rig.handsAnimator.OnEvent += name => inserted += name == FpsRigClips.OnInsertedBullet ? 1 : 0;
+        rig.PlayReloadAnimation(5, 2f);
+        RunSeconds(1.9f);
+        Assert.Equal((0, "Reload"), (finished, rig.handsAnimator.CurrentState));
+        RunSeconds(0.3f);
+        Assert.Equal((1, inserts), (finished, inserted));
+        RunSeconds(1f);
+        Assert.Equal((1, "Move"), (finished, rig.handsAnimator.CurrentState));
+    }
+
+    [Fact]
+    public void TheLauncherIsClampedUnderTheBarrelOnlyWhereGrenadesAreAllowed()
+    {
+        var known = WeaponResources.Instance.weaponInfos[0];
+        var record = new WeaponSaveData { weaponPrefabGuid = known.weaponGuid };
+        GameState.CustomPhysicsGrenadeLaunchersEnabled = false;
+        try
+        {
+            var plain = FpsRig.Spawn();
+            plain.SpawnWeaponRig(record);
+            Assert.Null(plain.weapon!.spawnedGrenadeLauncher);
+            GameState.CustomPhysicsGrenadeLaunchersEnabled = true;
+            var fitted = FpsRig.Spawn();
+            fitted.SpawnWeaponRig(record);
+            fitted.weapon!.SpawnGrenadeLauncher();
+            var mount = fitted.weapon.Owner.Transform.Children.Single(child =>
+                child.Owner.Name == WeaponModels.GrenadeLauncherPosition
+            );
+            Assert.Single(mount.Children);
+            Assert.Equal(Layers.FirstPersonRig, mount.Children[0].Owner.Layer);
+        }
+        finally
+        {
+            GameState.CustomPhysicsGrenadeLaunchersEnabled = false;
+        }
+    }
 }
