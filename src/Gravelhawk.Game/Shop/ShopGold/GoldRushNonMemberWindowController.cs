@@ -74,7 +74,19 @@ public sealed class GoldRushNonMemberWindowController : MenuWindow<GoldRushNonMe
     {
         if (GameState.LoadStatsData()?.IsMember == true)
             _menu?.ShowMessage("Rush is on".GetLocalization(), okButtonEnabled: true);
+        else if (PopupsBusy)
+            DelayedFunctionCall.Add(ShowUnlessGone, () => !PopupsBusy);
         else
+            Show();
+    }
+
+    // The menu's own popups (the day's gift, the news...) go first; the window follows when they are done.
+    private static bool PopupsBusy =>
+        Popups.PopupsModule.Instance is { PopupShowing: true } or { PopupsQueueing: true };
+
+    private void ShowUnlessGone()
+    {
+        if (Instance == this && !GameState.BeenInMap)
             Show();
     }
 
