@@ -39,6 +39,12 @@ public sealed class SubscriptionsModule : Shared<SubscriptionsModule>, ISubscrip
 
     public SubscriptionLevel CurrentLevel { get; private set; }
 
+    /// <summary>
+    /// What the last join in this run gave, which the welcome shows: a join during the limited offer gives its bigger
+    /// gift, which the offer, over once the player is a member, no longer names.
+    /// </summary>
+    public SubscriptionData? JoinedSubscription { get; private set; }
+
     private static bool SaveSaysMember => GameState.LoadStatsData()?.IsMember ?? false;
 
     public void Join(SubscriptionLevel level)
@@ -46,6 +52,7 @@ public sealed class SubscriptionsModule : Shared<SubscriptionsModule>, ISubscrip
         if (level <= CurrentLevel)
             return;
         var data = SubscriptionContentProvider.Instance.GetOffered(level);
+        JoinedSubscription = data;
         ApplySubscriptionContent(data, grantInstant: true);
         SetSubscriptionLevel(data.Level);
     }

@@ -12,7 +12,11 @@ public sealed class MembershipPurchasedView : QueuedPopupScreen<MembershipPurcha
     protected override void Open()
     {
         var level = SubscriptionsModule.Instance.CurrentLevel;
-        var gift = SubscriptionContentProvider.Instance.GetOffered(level).InstantRewards;
+        var joined =
+            SubscriptionsModule.Instance.JoinedSubscription is { } data && data.Level == level
+                ? data
+                : SubscriptionContentProvider.Instance.GetOffered(level);
+        var gift = joined.InstantRewards;
         Present(
             Dialog(
                     "Membership.Welcome",

@@ -1,10 +1,11 @@
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Shop.Deals;
+using Gravelhawk.Game.Tests.Economy;
 
 namespace Gravelhawk.Game.Tests.Shop;
 
-public sealed class MembershipSaleBoxTests : EngineTest
+public sealed class MembershipSaleTests : EconomyTest
 {
     [Theory]
     [InlineData(30.0, "1d 6h")]
@@ -28,13 +29,33 @@ public sealed class MembershipSaleBoxTests : EngineTest
         canvas.Owner.DestroyNow();
     }
 
+    [Fact]
+    public void AJoinDuringTheOfferIsWelcomedWithTheOffersBiggerGiftAfterTheOfferEnds()
+    {
+        LimitedOfferModuleRegistry.Active = new Offer(TimeSpan.FromHours(30));
+        var before = Gold;
+
+        SubscriptionsModule.Instance.Join(SubscriptionLevel.Member);
+
+        var welcome = SubscriptionsModule.Instance.JoinedSubscription!.InstantRewards!;
+        Assert.Equal(200, welcome.GetCurrency(CurrencyId.Constants.Gold));
+        Assert.Equal(before + 200, Gold);
+        Assert.Equal(
+            100,
+            SubscriptionContentProvider
+                .Instance.GetOffered(SubscriptionLevel.Member)
+                .InstantRewards!.GetCurrency(CurrencyId.Constants.Gold)
+        );
+    }
+
     private sealed class Offer(TimeSpan left) : ILimitedOfferModule
     {
         public event Action<bool>? OfferStatusChanged;
 
         public DateTime EndTime => WallClock.Now + left;
         public TimeSpan RemainTime => left;
-        public bool IsActive => left > TimeSpan.Zero;
+        public bool IsActive =>
+            left > TimeSpan.Zero && SubscriptionsModule.Instance.CurrentLevel == SubscriptionLevel.None;
 
         public void Init() => OfferStatusChanged?.Invoke(IsActive);
 
