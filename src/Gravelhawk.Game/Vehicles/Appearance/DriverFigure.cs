@@ -63,6 +63,9 @@ public sealed partial class DriverFigure : Component
     /// <summary>Where hats, masks and glasses are worn: the head's bone.</summary>
     public Transform HeadBone => Head.Transform;
 
+    /// <summary>Casts the whole figure's shadow, in place of its groups and head.</summary>
+    public required SkinnedRenderer Shadow { get; init; }
+
     /// <summary>The whole body, for switching it on and off at once.</summary>
     public SkinnedRenderer Body => Parts[FigurePart.Kit];
 
@@ -100,6 +103,7 @@ public sealed partial class DriverFigure : Component
             shown = value;
             foreach (var part in Parts.Values)
                 part.Owner.Active = value && part.Enabled;
+            Shadow.Owner.Active = value;
             Refresh();
         }
     }
@@ -149,7 +153,7 @@ public sealed partial class DriverFigure : Component
                     )
         );
         var head = ik.Head.Owner;
-        root.Add(
+        var figure = root.Add(
             new DriverFigure
             {
                 Head = head.AddChild("Face").Add(new MeshRenderer(FaceMesh.Value, DefaultSkin)),
@@ -158,6 +162,24 @@ public sealed partial class DriverFigure : Component
                 Parts = parts,
                 LeftFingers = leftFingers,
                 RightFingers = rightFingers,
+                Shadow = root.AddChild("Shadow")
+                    .Add(
+                        new SkinnedRenderer
+                        {
+                            Mesh = ShadowMesh.Value,
+                            Materials = [Painted],
+                            Bones = bones,
+                        }
+                    ),
+            }
+        );
+        // The groups and the head are seen; the plain figure casts.
+        Renderer[] seen = [.. parts.Values, figure.Head, figure.Hair, figure.Helmet];
+        root.Add(
+            new DetailGroup
+            {
+                Levels = [new(float.PositiveInfinity, seen), new(float.PositiveInfinity, figure.Shadow)],
+                ShadowLevel = 1,
             }
         );
 

@@ -55,7 +55,9 @@ internal sealed class BeltPath(RigBuilder rig, string name, float width)
             travelled += length;
         }
         var renderer = art.Show(art.Group, rig.MeshKey(art));
-        renderer.DrawDistance = float.PositiveInfinity;
+        // Its shadow too: a belt is as long as the vehicle.
+        foreach (var skin in art.Group.GetAll<SkinnedRenderer>())
+            skin.DrawDistance = float.PositiveInfinity;
         return new(renderer);
     }
 

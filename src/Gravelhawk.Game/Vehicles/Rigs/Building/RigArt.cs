@@ -76,7 +76,25 @@ internal sealed class RigArt(RigBuilder rig, SceneObject group)
     public static float Along(Vector3 from, Vector3 to, Vector3 point) =>
         Scalar.Clamp01(Vector3.Dot(point - from, to - from) / (to - from).LengthSquared());
 
+    /// <summary>Draws the parts on the target, and casts their shadow from a coarse build of them.</summary>
     public SkinnedRenderer Show(SceneObject target, object key, bool heavyDuty = false)
+    {
+        var gauge = heavyDuty ? HeavyDutyGauge : 1f;
+        var (renderer, caster) = (
+            Skin(target, (key, heavyDuty), () => Model(gauge, coarse: false)),
+            Skin(target, (key, heavyDuty, "caster"), () => Model(gauge, coarse: true))
+        );
+        target.Add(
+            new DetailGroup
+            {
+                Levels = [new(float.PositiveInfinity, renderer), new(float.PositiveInfinity, caster)],
+                ShadowLevel = 1,
+            }
+        );
+        return renderer;
+    }
+
+    private SkinnedRenderer Skin(SceneObject target, object key, Func<Mesh> model)
     {
         var renderer = target.Add(
             new SkinnedRenderer
@@ -86,7 +104,7 @@ internal sealed class RigArt(RigBuilder rig, SceneObject group)
                 DrawDistance = 70f,
             }
         );
-        target.Add(new RigSkin(renderer, (key, heavyDuty), () => Model(heavyDuty ? HeavyDutyGauge : 1f)));
+        target.Add(new RigSkin(renderer, key, model));
         return renderer;
     }
 
@@ -97,9 +115,9 @@ internal sealed class RigArt(RigBuilder rig, SceneObject group)
         return bones.IndexOf(bone);
     }
 
-    private Mesh Model(float gauge)
+    private Mesh Model(float gauge, bool coarse)
     {
-        var shapes = new MeshBuilder { Crease = 70f };
+        var shapes = new MeshBuilder { Crease = 70f, Coarse = coarse };
         List<BoneWeight> weights = [];
         foreach (var stroke in strokes)
         {

@@ -83,6 +83,12 @@ internal sealed partial class RigBuilder
     private static void Coil(MeshBuilder mesh, Vector3 from, Vector3 to, float radius, int turns)
     {
         const int StepsPerTurn = 7;
+        // From afar, or as a shadow, the turns run together.
+        if (mesh.Coarse)
+        {
+            mesh.Cylinder(from, to, radius * 1.27f, 4);
+            return;
+        }
         var (frame, steps) = (Quaternion.Looking(to - from, Vector3.Right), turns * StepsPerTurn);
         var rings = new Vector3[steps + 1][];
         var (wire, along) = (radius * 0.27f, frame * Vector3.Forward);
