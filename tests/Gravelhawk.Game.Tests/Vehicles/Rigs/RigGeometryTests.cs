@@ -124,7 +124,14 @@ public sealed class RigGeometryTests : EngineTest
     {
         var bench = new RigBench(name);
         bench.Pose(1.5f, -1.5f, steer: 80f);
-        var meshes = bench.Vehicle.GetAllInChildren<SkinnedRenderer>().Select(renderer => renderer.Bake()).ToList();
+        // What is seen: each group's coarse shadow build is drawn in the shadow alone.
+        var meshes = bench
+            .Vehicle.GetAllInChildren<SkinnedRenderer>()
+            .Where(renderer =>
+                renderer.Owner.Get<DetailGroup>() is not { } group || group.Levels[0].Renderers.Contains(renderer)
+            )
+            .Select(renderer => renderer.Bake())
+            .ToList();
         Assert.InRange(meshes.Sum(mesh => mesh.TriangleCount) / ((bench.Rig.wheelColliders.Length + 1) / 2), 100, 2000);
         Assert.All(meshes, mesh => Assert.True(mesh.Positions.All(point => point.Length() < 5f)));
     }

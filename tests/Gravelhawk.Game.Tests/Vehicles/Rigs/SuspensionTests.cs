@@ -89,6 +89,7 @@ public sealed class SuspensionTests : EngineTest
                 .Rig.suspensionRenderers.Cast<MeshRenderer>()
                 .Where(where)
                 .Select(renderer => renderer.Owner.Name)
+                .Distinct()
                 .Order();
     }
 
