@@ -231,6 +231,24 @@ public sealed class OverlayTests : EngineTest
     }
 
     [Fact]
+    public void A_hold_that_completes_under_the_mouse_lets_go_of_the_real_control()
+    {
+        var highlight = Highlight();
+        highlight.completionTrigger = HighlightCompletionTrigger.OnHold;
+        var (runner, _) = NewRunner();
+        runner.StartGraph(PressGo(highlight, new HoldNode()));
+        RunFrames(2);
+
+        InputFeed.MoveMouse(go.ScreenRect.Center);
+        InputFeed.SetButton(MouseButton.Left, down: true);
+        RunSeconds(1.1f);
+        Assert.False(go.IsPressed);
+        InputFeed.SetButton(MouseButton.Left, down: false);
+        RunFrames(2);
+        Assert.False(go.IsPressed);
+    }
+
+    [Fact]
     public void A_pointer_only_highlight_dims_nothing_and_counts_the_real_click()
     {
         var highlight = Highlight();

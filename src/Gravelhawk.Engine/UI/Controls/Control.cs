@@ -67,9 +67,16 @@ public class Control : Widget, IPointerListener
         PressAmount = Scalar.MoveTowards(PressAmount, IsPressed ? 1f : 0f, GameTime.UnscaledDelta / PressSeconds);
     }
 
-    protected override void OnDisable()
+    protected override void OnDisable() => ResetPointerPresentation();
+
+    /// <summary>
+    /// Forgets the hover and every pointer still down, as if each had been let go, for a control whose presses came
+    /// through something that is gone now.
+    /// </summary>
+    public void ResetPointerPresentation()
     {
         (HoverAmount, PressAmount) = (0f, 0f);
+        IsHovered = false;
         if (!IsPressed)
             return;
         pressers.Clear();

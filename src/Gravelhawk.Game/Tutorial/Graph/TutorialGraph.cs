@@ -169,7 +169,13 @@ public sealed class TutorialGraph
             if (wire.targetNodeId != nodeId || wire.targetPortId != inputPortId)
                 continue;
             if (propertyNodes.FirstOrDefault(node => node.NodeId == wire.sourceNodeId) is not { } source)
-                continue;
+            {
+                // A flow node's own outputs, such as whether a highlight is held, read while it runs.
+                if (FindFlowNode(wire.sourceNodeId)?.GetFlowValueOutput(wire.sourcePortId) is not { } flowValue)
+                    continue;
+                value = flowValue;
+                return true;
+            }
             try
             {
                 if (source.TryGetOutput(wire.sourcePortId, this, out value))

@@ -75,6 +75,15 @@ public sealed class TutorialGraphBuilder(string graphId)
         return this;
     }
 
+    /// <summary>Feeds an output of a flow node, such as which way an aim check says to turn, into another node.</summary>
+    public TutorialGraphBuilder FlowValue(TutorialNode source, string outputPort, TutorialNode into, string inputPort)
+    {
+        graph.RegisterNode(source);
+        graph.RegisterNode(into);
+        graph.AddValueConnection(new(source.NodeId, outputPort, into.NodeId, inputPort));
+        return this;
+    }
+
     public TutorialGraphBuilder Variable(string name, Type valueType, out TutorialGraphVariable variable)
     {
         variable = TutorialGraphVariable.Create(name, valueType);

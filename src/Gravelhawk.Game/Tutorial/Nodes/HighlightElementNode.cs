@@ -45,6 +45,9 @@ public sealed class HighlightElementNode : HighlightPressNode
         _watches.Clear();
         if (runner?.Overlay is not { } overlay)
             return;
+        // A press that came through a copy would otherwise stay down on the real control once the copy is gone.
+        if (!uiGate.pointerOnly)
+            overlay.ResetHighlightTargetsPointerPresentation(targets);
         overlay.HideCueHandPointers(NodeId);
         if (!keepHighlightAfterExit)
             overlay.ClearHighlights();

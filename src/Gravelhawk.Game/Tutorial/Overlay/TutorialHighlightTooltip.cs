@@ -4,20 +4,28 @@ using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Tutorial.Overlay;
 
-/// <summary>A short label beside a highlighted control: above it, or below when there is no room above.</summary>
+/// <summary>
+/// A short label beside a highlighted control, or centred over several: above them, or below when there is no room
+/// above.
+/// </summary>
 public sealed class TutorialHighlightTooltip : Widget
 {
     private const float Spacing = 14f;
 
-    public Widget? Anchor { get; private set; }
+    public IReadOnlyList<Widget> Targets { get; private set; } = [];
     public Vector2 TooltipOffset { get; set; }
     public string TextShown { get; private set; } = "";
 
-    public static TutorialHighlightTooltip Create(Widget parent, Widget anchor, string text, Vector2 offset)
+    public static TutorialHighlightTooltip Create(
+        Widget parent,
+        IReadOnlyList<Widget> anchors,
+        string text,
+        Vector2 offset
+    )
     {
         var tooltip = new TutorialHighlightTooltip
         {
-            Anchor = anchor,
+            Targets = anchors,
             TooltipOffset = offset,
             TextShown = text,
             Background = Theme.Panel,
@@ -39,9 +47,14 @@ public sealed class TutorialHighlightTooltip : Widget
 
     public void Follow()
     {
-        if (Anchor.OrNull() is not { } anchor || Parent is not { } parent)
+        var live = Targets.Where(target => target.OrNull() is not null).Select(target => target.ScreenRect).ToList();
+        if (live.Count == 0 || Parent is not { } parent)
             return;
-        var rect = anchor.ScreenRect;
+        var (min, max) = (
+            live.Aggregate(live[0].Min, (at, rect) => Vector2.Min(at, rect.Min)),
+            live.Aggregate(live[0].Max, (at, rect) => Vector2.Max(at, rect.Max))
+        );
+        var rect = new Rect(min, max - min);
         var top = parent.ToLocal(new(rect.Center.X, rect.Max.Y));
         var bottom = parent.ToLocal(new(rect.Center.X, rect.Min.Y));
         var above = top.Y + Spacing + Frame.Height < parent.Frame.Height;

@@ -23,6 +23,7 @@ public sealed class TutorialOverlayUI : Component
     private readonly List<IDisposable> _highlightRegistrationWaits = [];
     private readonly List<HighlightCloneMapping> _highlightCloneMappings = [];
     private readonly List<SceneObject> _activeClones = [];
+    private readonly List<TutorialHighlightTooltip> _tooltips = [];
     private readonly Dictionary<string, TutorialHandPointerView> _handPointerSlots = [];
     private bool _gateActive;
     private bool _suppressedByLoadingScreen;
@@ -34,6 +35,7 @@ public sealed class TutorialOverlayUI : Component
     public Widget? highlightParent { get; set; }
     public Widget? loadingIndicator { get; set; }
 
+    public bool IsUiGateActive => _gateActive;
     public bool IsFadeShowing => fadePanel?.Owner.Active == true && fadePanel.Background.A > 0f;
     public IReadOnlyList<HighlightCloneMapping> HighlightCloneMappings => _highlightCloneMappings;
     public IReadOnlyDictionary<string, TutorialHandPointerView> HandPointers => _handPointerSlots;
@@ -247,8 +249,37 @@ public sealed class TutorialOverlayUI : Component
         _activeClones.Add(clone.Owner);
         var unsubscribe = Wire(original, countsTowardPress, callbacks) ?? (() => { });
         if (!string.IsNullOrEmpty(tooltip))
-            _activeClones.Add(TutorialHighlightTooltip.Create(highlightParent, original, tooltip, tooltipOffset).Owner);
+            AddTooltip(TutorialHighlightTooltip.Create(highlightParent, [original], tooltip, tooltipOffset));
         _highlightCloneMappings.Add(new(original, clone, unsubscribe, isVisual));
+    }
+
+    /// <summary>One tooltip for several targets, over the middle of those on screen now.</summary>
+    public void SpawnCenteredTooltip(IReadOnlyList<ObjectIdRef> targets, string text, Vector2 offset)
+    {
+        var anchors = targets.Select(ObjectIdResolver.TryResolveRect).OfType<Widget>().ToArray();
+        if (highlightParent is null || anchors.Length == 0 || string.IsNullOrEmpty(text))
+            return;
+        AddTooltip(TutorialHighlightTooltip.Create(highlightParent, anchors, text, offset));
+    }
+
+    public void SetTooltipsVisible(bool visible)
+    {
+        foreach (var tooltip in _tooltips)
+            tooltip.OrNull()?.Owner.Active = visible;
+    }
+
+    /// <summary>The real controls let go of presses and hovers that came through copies now gone.</summary>
+    public void ResetHighlightTargetsPointerPresentation(IEnumerable<ObjectIdRef> targets)
+    {
+        foreach (var target in targets)
+            if (ObjectIdResolver.TryResolveRect(target) is Control control)
+                control.ResetPointerPresentation();
+    }
+
+    private void AddTooltip(TutorialHighlightTooltip tooltip)
+    {
+        _tooltips.Add(tooltip);
+        _activeClones.Add(tooltip.Owner);
     }
 
     public void ClearHighlightClones()
@@ -262,6 +293,7 @@ public sealed class TutorialOverlayUI : Component
         foreach (var clone in _activeClones)
             clone.OrNull()?.Destroy();
         _activeClones.Clear();
+        _tooltips.Clear();
     }
 
     public void ClearHighlights()

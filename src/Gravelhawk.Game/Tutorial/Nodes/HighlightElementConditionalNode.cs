@@ -1,0 +1,341 @@
+using System.Globalization;
+using Gravelhawk.Game.Tutorial.Graph;
+using Gravelhawk.Game.Tutorial.Overlay;
+
+namespace Gravelhawk.Game.Tutorial.Nodes;
+
+/// <summary>One rule of a conditional highlight: while its wired boolean reads true (and no earlier rule's does), these targets are shown.</summary>
+public sealed class HighlightElementConditionSection
+{
+    public string? conditionId { get; set; }
+    public ObjectIdRef[] targets { get; set; } = [];
+    public string tooltipText { get; set; } = "";
+    public Vector2 tooltipOffset { get; set; }
+    public bool centerTooltipAcrossTargets { get; set; } = true;
+
+    public static HighlightElementConditionSection CreateDefault() => new() { conditionId = NewConditionId() };
+
+    internal static string NewConditionId() => Guid.NewGuid().ToString("N");
+}
+
+/// <summary>
+/// Lives beside the flow for its whole frame and highlights what the first rule whose input reads true names, as the
+/// highlight step does, switching whenever another rule wins. It never completes. It can hold the game still until the
+/// player holds every control it shows at once, so that the world only moves while, say, a pedal is down.
+/// </summary>
+public sealed class HighlightElementConditionalNode : TutorialNode
+{
+    public const string ValueOutputPressed = "pressed";
+    public const string ValueOutputReleased = "released";
+    public const string ValueOutputHighlighted = "highlighted";
+
+    private int _holdDepth;
+    private int _activeTargetCount;
+    private bool _freezeApplied;
+    private string? _lastActiveConditionId;
+    private int _activePressCount;
+
+    public List<HighlightElementConditionSection> conditions { get; set; } = [];
+    public bool showPointer { get; set; } = true;
+    public bool keepHighlightAfterExit { get; set; }
+    public TutorialUiGateSettings uiGate { get; set; } = TutorialUiGateSettings.CreateDefault();
+    public HighlightCompletionTrigger completionTrigger { get; set; }
+    public bool showTooltipOnRelease { get; set; }
+    public bool legacyShowFade { get; set; }
+    public bool freezeTimeUnlessHolding { get; set; }
+
+    public override bool IsReactive => true;
+    public string? LastActiveConditionId => _lastActiveConditionId;
+    public bool FreezeApplied => _freezeApplied;
+
+    /// <summary>The gate as it is used: older graphs that asked for a fade through their own flags get one.</summary>
+    public TutorialUiGateSettings EffectiveUiGate
+    {
+        get
+        {
+            var gate = uiGate;
+            if (gate is { legacyNonTargetPresentation: 1, backdrop: TutorialUiBackdropMode.None })
+                gate = gate with { backdrop = TutorialUiBackdropMode.Fade, legacyNonTargetPresentation = 0 };
+            if (legacyShowFade && gate.backdrop == TutorialUiBackdropMode.None)
+                gate = gate with { backdrop = TutorialUiBackdropMode.Fade };
+            return gate;
+        }
+    }
+
+    private bool HoldMode => completionTrigger == HighlightCompletionTrigger.OnHold;
+    private bool PointerOnly => EffectiveUiGate.pointerOnly;
+
+    public bool HoldFreezeFeatureEvaluated => freezeTimeUnlessHolding && !PointerOnly;
+    public bool TooltipOnReleaseActive => HoldMode && showTooltipOnRelease;
+
+    public string EditorSummary =>
+        conditions.Count == 0
+            ? "Highlight (conditional): (no rules)"
+            : string.Format(CultureInfo.InvariantCulture, "Highlight (conditional): {0} rules", conditions.Count);
+
+    /// <summary>One boolean input per rule that has an id, in list order.</summary>
+    public IEnumerable<string> EnumerateFlowValueInputs() =>
+        conditions.Where(rule => !string.IsNullOrEmpty(rule.conditionId)).Select(rule => rule.conditionId!);
+
+    public IEnumerable<string> EnumerateFlowValueOutputs() =>
+        HoldMode ? [ValueOutputHighlighted, ValueOutputPressed, ValueOutputReleased] : [ValueOutputHighlighted];
+
+    /// <summary>Every rule without an id, or with one an earlier rule already uses, gets a new one.</summary>
+    public void EnsureConditionIds()
+    {
+        var seen = new HashSet<string>();
+        foreach (var rule in conditions)
+            if (string.IsNullOrEmpty(rule.conditionId) || !seen.Add(rule.conditionId))
+            {
+                rule.conditionId = HighlightElementConditionSection.NewConditionId();
+                seen.Add(rule.conditionId);
+            }
+    }
+
+    public override object? GetFlowValueOutput(string portId) =>
+        status != NodeStatus.Running ? false
+        : portId == ValueOutputHighlighted ? true
+        : !HoldMode ? null
+        : portId == ValueOutputPressed ? _activePressCount > 0
+        : portId == ValueOutputReleased ? _activePressCount == 0
+        : null;
+
+    public override void Enter(ITutorialRunner? runner)
+    {
+        _lastActiveConditionId = null;
+        status = NodeStatus.Running;
+        RefreshPresentationFromConditions(runner, force: true);
+    }
+
+    public override void ReactiveLateSync(ITutorialRunner? runner)
+    {
+        if (status == NodeStatus.Running)
+            RefreshPresentationFromConditions(runner, force: false);
+    }
+
+    public override void Exit(ITutorialRunner? runner)
+    {
+        ResetHoldGate(runner);
+        if (runner?.Overlay is not { } overlay)
+            return;
+        HideCueHands(runner);
+        if (!PointerOnly)
+            overlay.ResetHighlightTargetsPointerPresentation([.. conditions.SelectMany(rule => rule.targets)]);
+        if (!keepHighlightAfterExit)
+            overlay.ClearHighlights();
+    }
+
+    public override void Reset()
+    {
+        base.Reset();
+        _lastActiveConditionId = null;
+        (_activePressCount, _holdDepth, _activeTargetCount) = (0, 0, 0);
+        _freezeApplied = false;
+    }
+
+    public override void CollectActiveExits(List<string> exits) { }
+
+    public override void CollectFlowExits(TutorialGraph graph, List<TutorialFlowPort> results) { }
+
+    /// <summary>The first rule with an id whose wired input reads a boolean true; an unwired input never wins.</summary>
+    public HighlightElementConditionSection? FindWinningRule(TutorialGraph graph) =>
+        conditions.FirstOrDefault(rule =>
+            !string.IsNullOrEmpty(rule.conditionId)
+            && graph.TryGetValueForNodeInput(NodeId, rule.conditionId, out var value)
+            && value is true
+        );
+
+    /// <summary>Switches to the winning rule; while the same rule keeps winning nothing is rebuilt, unless forced.</summary>
+    public void RefreshPresentationFromConditions(ITutorialRunner? runner, bool force)
+    {
+        if (runner?.TryGetGraphOwningNode(this) is not { } graph)
+            return;
+        var winner = FindWinningRule(graph);
+        if (!force && winner?.conditionId == _lastActiveConditionId)
+            return;
+        var previousId = _lastActiveConditionId;
+        _lastActiveConditionId = winner?.conditionId;
+        ResetOutgoingSectionOriginals(runner, previousId, winner);
+        if (winner is null)
+        {
+            // What the last rule showed stays until another rule wins or the node ends; only the hands and the freeze go.
+            HideCueHands(runner);
+            (_holdDepth, _activeTargetCount, _activePressCount) = (0, 0, 0);
+            ClearRunnerFreezeIfApplied(runner);
+            return;
+        }
+        ApplySectionHighlights(runner, winner);
+    }
+
+    // The targets that leave the screen lose a pressed look the copies left on them; those that stay keep theirs.
+    private void ResetOutgoingSectionOriginals(
+        ITutorialRunner runner,
+        string? previousId,
+        HighlightElementConditionSection? incoming
+    )
+    {
+        if (previousId is null || runner.Overlay is not { } overlay || PointerOnly)
+            return;
+        if (conditions.FirstOrDefault(rule => rule.conditionId == previousId) is not { targets.Length: > 0 } previous)
+            return;
+        overlay.ResetHighlightTargetsPointerPresentation(
+            ObjectIdResolver.CollectTargetsNotSharedWith(previous.targets, incoming?.targets)
+        );
+    }
+
+    private void ApplySectionHighlights(ITutorialRunner runner, HighlightElementConditionSection rule)
+    {
+        if (runner.Overlay is not { } overlay)
+            return;
+        (_holdDepth, _activeTargetCount, _activePressCount) = (0, 0, 0);
+        ClearRunnerFreezeIfApplied(runner);
+        overlay.ClearHighlightClones();
+        if (rule.targets.Length == 0)
+        {
+            HideCueHands(runner);
+            return;
+        }
+        _activeTargetCount = CountPressCompletionTargets(rule.targets);
+        ApplyGate(overlay);
+        var centred =
+            !string.IsNullOrEmpty(rule.tooltipText)
+            && (PointerOnly || (rule.centerTooltipAcrossTargets && rule.targets.Length > 1));
+        var (onDown, onUp) = WireSectionInteractionCallbacks(runner);
+        foreach (var target in rule.targets)
+            if (PointerOnly)
+                overlay.WatchElement(target, null, onDown, onUp);
+            else
+                overlay.HighlightElement(
+                    target,
+                    centred ? "" : rule.tooltipText,
+                    rule.tooltipOffset,
+                    null,
+                    onDown,
+                    onUp
+                );
+        ApplyHoldGateFreeze(runner);
+        if (centred)
+            overlay.SpawnCenteredTooltip(rule.targets, rule.tooltipText, rule.tooltipOffset);
+        ApplyCueHandPointers(runner, rule.targets);
+        if (TooltipOnReleaseActive)
+            overlay.SetTooltipsVisible(true);
+        if (HoldMode)
+            runner.NotifyReactiveGraphChanged();
+    }
+
+    // A gate already up takes the rule's settings again: beginning it twice only sets its look.
+    private void ApplyGate(TutorialOverlayUI overlay)
+    {
+        var gate = EffectiveUiGate;
+        if (gate.pointerOnly)
+            overlay.EndUiGate();
+        else
+            overlay.BeginUiGate(gate);
+    }
+
+    /// <summary>
+    /// The pointer-down and pointer-up callbacks of one rule: the press count in hold mode, then, with the freeze,
+    /// the hold depth that lets the game run. Nothing ever completes the node.
+    /// </summary>
+    private (Action? OnDown, Action? OnUp) WireSectionInteractionCallbacks(ITutorialRunner runner)
+    {
+        Action? onDown = HoldMode ? () => OnHighlightPressedDown(runner) : null;
+        Action? onUp = HoldMode ? () => OnHighlightReleased(runner) : null;
+        if (HoldFreezeFeatureEvaluated)
+        {
+            onDown = ChainCallback(onDown, () => OnPassiveHighlightPointerPressed(runner));
+            onUp = ChainCallback(onUp, () => OnPassiveHighlightPointerReleased(runner));
+        }
+        return (onDown, onUp);
+    }
+
+    /// <summary>A callback that runs the one already there, when there is one, and then <paramref name="next"/>.</summary>
+    public static Action ChainCallback(Action? slot, Action next) =>
+        slot is null
+            ? next
+            : () =>
+            {
+                slot();
+                next();
+            };
+
+    private void OnHighlightPressedDown(ITutorialRunner runner)
+    {
+        _activePressCount++;
+        if (TooltipOnReleaseActive)
+            runner.Overlay?.SetTooltipsVisible(false);
+        runner.NotifyReactiveGraphChanged();
+    }
+
+    private void OnHighlightReleased(ITutorialRunner runner)
+    {
+        if (_activePressCount > 0)
+            _activePressCount--;
+        if (TooltipOnReleaseActive && _activePressCount == 0)
+            runner.Overlay?.SetTooltipsVisible(true);
+        runner.NotifyReactiveGraphChanged();
+    }
+
+    private void OnPassiveHighlightPointerPressed(ITutorialRunner runner)
+    {
+        _holdDepth++;
+        ApplyHoldGateFreeze(runner);
+    }
+
+    private void OnPassiveHighlightPointerReleased(ITutorialRunner runner)
+    {
+        _holdDepth = Math.Max(0, _holdDepth - 1);
+        ApplyHoldGateFreeze(runner);
+    }
+
+    /// <summary>With the freeze on, the game stands still while fewer of the shown controls are held than there are.</summary>
+    private void ApplyHoldGateFreeze(ITutorialRunner runner)
+    {
+        if (!HoldFreezeFeatureEvaluated || _activeTargetCount <= 0)
+        {
+            ClearRunnerFreezeIfApplied(runner);
+            return;
+        }
+        if (_holdDepth < _activeTargetCount)
+        {
+            if (_freezeApplied)
+                return;
+            runner.FreezeGame();
+            _freezeApplied = true;
+        }
+        else
+            ClearRunnerFreezeIfApplied(runner);
+    }
+
+    private void ClearRunnerFreezeIfApplied(ITutorialRunner? runner)
+    {
+        if (!_freezeApplied || runner is null)
+            return;
+        runner.UnfreezeGame();
+        _freezeApplied = false;
+    }
+
+    private void ResetHoldGate(ITutorialRunner? runner)
+    {
+        (_activeTargetCount, _holdDepth, _activePressCount) = (0, 0, 0);
+        ClearRunnerFreezeIfApplied(runner);
+    }
+
+    // Counted once, when the rule is shown: a control that turns up later joins at the next switch.
+    private static int CountPressCompletionTargets(IEnumerable<ObjectIdRef> targets) =>
+        targets.Count(target =>
+            target.IsSet
+            && ObjectIdResolver.TryResolve(target, requireActive: true, out var resolved)
+            && ObjectIdResolver.CountsTowardPressCompletion(resolved)
+        );
+
+    private void ApplyCueHandPointers(ITutorialRunner runner, ObjectIdRef[] targets)
+    {
+        if (showPointer && targets.Length > 0)
+            runner.Overlay?.ShowCueHandPointers(NodeId, targets);
+        else
+            HideCueHands(runner);
+    }
+
+    private void HideCueHands(ITutorialRunner? runner) => runner?.Overlay?.HideCueHandPointers(NodeId);
+}
