@@ -204,12 +204,13 @@ public sealed class HighlightConditionalNodeTests : EngineTest
     }
 
     [Fact]
-    public void Switching_rules_lets_go_only_of_the_controls_that_leave()
+    public void Switching_rules_lets_go_only_of_the_controls_that_leave_and_counts_those_still_held()
     {
         var node = new HighlightElementConditionalNode
         {
             conditions = [Rule("a", XId, YId), Rule("b", YId, ZId)],
             uiGate = TutorialUiGateSettings.Faded,
+            freezeTimeUnlessHolding = true,
         };
         inputs["a"] = true;
         var (runner, overlay) = Start(node);
@@ -223,6 +224,13 @@ public sealed class HighlightConditionalNodeTests : EngineTest
         Assert.Equal(["y", "z"], Shown(overlay));
         Assert.False(x.IsPressed);
         Assert.True(y.IsPressed);
+        // The shared control still held counts towards the new rule: holding the other one too lets the game run.
+        RunFrames();
+        Assert.Equal(0f, GameTime.Scale);
+        InputFeed.SetKey(Key.Z, true);
+        RunFrames(2);
+        Assert.Equal(1f, GameTime.Scale);
+        InputFeed.SetKey(Key.Z, false);
         InputFeed.SetKey(Key.X, false);
         InputFeed.SetKey(Key.Y, false);
         RunFrames(2);

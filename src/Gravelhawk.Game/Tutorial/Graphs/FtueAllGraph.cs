@@ -4,6 +4,7 @@ using Gravelhawk.Game.Tutorial.Graph;
 using Gravelhawk.Game.Tutorial.MenuPopups;
 using Gravelhawk.Game.Tutorial.Nodes;
 using Gravelhawk.Game.Tutorial.Overlay;
+using Gravelhawk.Game.Tutorial.Values;
 
 namespace Gravelhawk.Game.Tutorial.Graphs;
 
@@ -23,6 +24,9 @@ public static class FtueAllGraph
     public const string FirstTrail = "Route1";
     public const int CratePosition = 1;
     public const int WelcomeGold = 25;
+
+    /// <summary>How fast the truck must roll backwards for the brake lesson to count as backing up.</summary>
+    public const float ReversingMph = 2f;
 
     /// <summary>Set once the welcome gold has been paid, so that a player who comes back is not paid again.</summary>
     public const string WelcomeGiftKey = "FtueWelcomeGiftPaid";
@@ -98,7 +102,7 @@ public static class FtueAllGraph
             lobbyUp,
             Highlight("highlight-not-now", "Trail.Close", "Ftue.Graph.NotNow"),
             HoldHighlight("highlight-throttle", "Hud.Throttle", "Ftue.Graph.Throttle"),
-            Highlight("highlight-brake", "Hud.Brake", "Ftue.Graph.Brake", HighlightCompletionTrigger.OnPress),
+            BrakeAndReverse(),
             Highlight(
                 "highlight-steer",
                 ["Hud.SteerLeft", "Hud.SteerRight"],
@@ -125,6 +129,7 @@ public static class FtueAllGraph
             },
             Highlight("highlight-map", "Hud.Map", "Ftue.Graph.Map"),
             Highlight("highlight-map-back", "Map.Back", "Ftue.Graph.MapBack"),
+            TurnTowardsCrate(),
             new WaitForPickupableNode
             {
                 NodeId = "wait-crate",
@@ -169,6 +174,105 @@ public static class FtueAllGraph
         ];
         return (nodes, jumps);
     }
+
+    /// <summary>
+    /// Brake, and keep it down to back up. The rolling truck stands still until the brake is pressed, and again
+    /// whenever it is let go; the step ends once the truck rolls backwards.
+    /// </summary>
+    private static SubGraphNode BrakeAndReverse()
+    {
+        var car = new PlayerCarPropertyNode { NodeId = "brake-car" };
+        var backingUp = new CompareValueGateNode
+        {
+            NodeId = "wait-backing-up",
+            conditions =
+            [
+                new()
+                {
+                    valuePortId = PlayerCarPropertyNode.PortSpeed,
+                    kind = CompareConditionKind.Numeric,
+                    numericOp = NumericCompareOp.LessOrEqual,
+                    numericCompareTo = -ReversingMph,
+                },
+            ],
+        };
+        var brake = HeldHighlight("highlight-brake", [Rule("brake", ["Hud.Brake"], "Ftue.Graph.Brake")]);
+        var graph = new TutorialGraphBuilder(GraphId + "/brake")
+            .Start(new EnterGraphNode { NodeId = "brake-start" })
+            .Then(backingUp)
+            .Value(car, backingUp, PlayerCarPropertyNode.PortSpeed, PlayerCarPropertyNode.PortSpeed)
+            .Value(car, brake, "brake", PlayerCarPropertyNode.PortExists)
+            .Listen(brake)
+            .Build();
+        return new() { NodeId = "brake-and-reverse", SubGraph = graph };
+    }
+
+    /// <summary>
+    /// Once the map is closed, a truck that does not face the crate is shown which way to turn: throttle and the
+    /// steering arrow on that side, held together, with the world standing still while either is let go. It goes on
+    /// once the truck points at the crate, or after a while in any case.
+    /// </summary>
+    private static SubGraphNode TurnTowardsCrate()
+    {
+        var car = new PlayerCarPropertyNode { NodeId = "turn-car" };
+        var crate = new PickupablePropertyNode
+        {
+            NodeId = "turn-crate",
+            FilterType = PickupableType.TutorialCrate,
+            FilterPositionId = CratePosition,
+        };
+        var aim = new TransformAimTowardForkNode
+        {
+            NodeId = "aim-at-crate",
+            evaluateMode = TransformAimEvaluateMode.WaitUntilAligned,
+            maxAngleDegrees = 15f,
+            planarHorizontal = true,
+            timeoutSeconds = 40f,
+        };
+        var turn = HeldHighlight(
+            "highlight-turn",
+            [
+                Rule("left", ["Hud.Throttle", "Hud.SteerLeft"], "Ftue.Graph.TurnLeft"),
+                Rule("right", ["Hud.Throttle", "Hud.SteerRight"], "Ftue.Graph.TurnRight"),
+            ]
+        );
+        var graph = new TutorialGraphBuilder(GraphId + "/turn")
+            .Start(new EnterGraphNode { NodeId = "turn-start" })
+            .Then(aim)
+            .Value(car, aim, TransformAimTowardForkNode.ValueInputAimTransform, PlayerCarPropertyNode.PortTransform)
+            .Value(
+                crate,
+                aim,
+                TransformAimTowardForkNode.ValueInputTargetTransform,
+                PickupablePropertyNode.PortGameObject
+            )
+            .FlowValue(aim, TransformAimTowardForkNode.ValueOutputIsLeft, turn, "left")
+            .FlowValue(aim, TransformAimTowardForkNode.ValueOutputIsRight, turn, "right")
+            .Listen(turn)
+            .Build();
+        return new() { NodeId = "turn-towards-crate", SubGraph = graph };
+    }
+
+    private static HighlightElementConditionSection Rule(string id, string[] targets, string textKey) =>
+        new()
+        {
+            conditionId = id,
+            targets = [.. targets.Select(name => ObjectIdRef.Named(name))],
+            tooltipText = textKey.GetLocalization(),
+        };
+
+    /// <summary>Shows what the winning rule names over a dimmed screen; the game only runs while all of it is held.</summary>
+    private static HighlightElementConditionalNode HeldHighlight(
+        string id,
+        List<HighlightElementConditionSection> rules
+    ) =>
+        new()
+        {
+            NodeId = id,
+            conditions = rules,
+            uiGate = TutorialUiGateSettings.Faded,
+            freezeTimeUnlessHolding = true,
+        };
 
     /// <summary>The yard: the garage with a paint colour and one upgrade, the daily reward, the dealership.</summary>
     private static List<TutorialNode> YardNodes() =>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Tutorial.Graph;
 using Gravelhawk.Game.Tutorial.Overlay;
 
@@ -196,6 +197,9 @@ public sealed class HighlightElementConditionalNode : TutorialNode
             return;
         }
         _activeTargetCount = CountPressCompletionTargets(rule.targets);
+        // A control both rules share may still be held from the last one: it counts, or the game would stay still
+        // while the player holds everything asked.
+        _holdDepth = HoldFreezeFeatureEvaluated ? CountHeldTargets(rule.targets) : 0;
         ApplyGate(overlay);
         var centred =
             !string.IsNullOrEmpty(rule.tooltipText)
@@ -328,6 +332,9 @@ public sealed class HighlightElementConditionalNode : TutorialNode
             && ObjectIdResolver.TryResolve(target, requireActive: true, out var resolved)
             && ObjectIdResolver.CountsTowardPressCompletion(resolved)
         );
+
+    private static int CountHeldTargets(IEnumerable<ObjectIdRef> targets) =>
+        targets.Count(target => ObjectIdResolver.TryResolveRect(target) is Control { IsPressed: true });
 
     private void ApplyCueHandPointers(ITutorialRunner runner, ObjectIdRef[] targets)
     {

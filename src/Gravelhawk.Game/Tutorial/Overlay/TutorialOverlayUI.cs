@@ -26,6 +26,7 @@ public sealed class TutorialOverlayUI : Component
     private readonly List<TutorialHighlightTooltip> _tooltips = [];
     private readonly Dictionary<string, TutorialHandPointerView> _handPointerSlots = [];
     private bool _gateActive;
+    private static bool quietReports;
     private bool _suppressedByLoadingScreen;
 
     public Color fadeColor { get; set; } = new(0f, 0f, 0f, 0.75f);
@@ -269,11 +270,20 @@ public sealed class TutorialOverlayUI : Component
     }
 
     /// <summary>The real controls let go of presses and hovers that came through copies now gone.</summary>
+    /// <remarks>The releases this gives reach no node: a node that is leaving must not be sent on again.</remarks>
     public void ResetHighlightTargetsPointerPresentation(IEnumerable<ObjectIdRef> targets)
     {
-        foreach (var target in targets)
-            if (ObjectIdResolver.TryResolveRect(target) is Control control)
-                control.ResetPointerPresentation();
+        quietReports = true;
+        try
+        {
+            foreach (var target in targets)
+                if (ObjectIdResolver.TryResolveRect(target) is Control control)
+                    control.ResetPointerPresentation();
+        }
+        finally
+        {
+            quietReports = false;
+        }
     }
 
     private void AddTooltip(TutorialHighlightTooltip tooltip)
@@ -394,7 +404,7 @@ public sealed class TutorialOverlayUI : Component
 
     private static void Report(Action? callback)
     {
-        if (callback is null)
+        if (callback is null || quietReports)
             return;
         Log.Guard(callback);
         TutorialGraphRunner.Instance.OrNull()?.ProcessActiveNodeCompletion();
