@@ -272,6 +272,8 @@ public static class FtueAllGraph
             conditions = rules,
             uiGate = TutorialUiGateSettings.Faded,
             freezeTimeUnlessHolding = true,
+            // The pedals and arrows sit side by side: a hand beside one would cover the next.
+            showPointer = false,
         };
 
     /// <summary>The yard: the garage with a paint colour and one upgrade, the daily reward, the dealership.</summary>
