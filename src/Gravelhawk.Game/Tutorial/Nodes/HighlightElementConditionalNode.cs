@@ -161,8 +161,7 @@ public sealed class HighlightElementConditionalNode : TutorialNode
         {
             // What the last rule showed stays until another rule wins or the node ends; only the hands and the freeze go.
             HideCueHands(runner);
-            (_holdDepth, _activeTargetCount, _activePressCount) = (0, 0, 0);
-            ClearRunnerFreezeIfApplied(runner);
+            ResetHoldGate(runner);
             return;
         }
         ApplySectionHighlights(runner, winner);
@@ -188,8 +187,7 @@ public sealed class HighlightElementConditionalNode : TutorialNode
     {
         if (runner.Overlay is not { } overlay)
             return;
-        (_holdDepth, _activeTargetCount, _activePressCount) = (0, 0, 0);
-        ClearRunnerFreezeIfApplied(runner);
+        ResetHoldGate(runner);
         overlay.ClearHighlightClones();
         if (rule.targets.Length == 0)
         {
