@@ -116,7 +116,7 @@ public sealed partial class CharacterFpsController
         var shot = Fire(info);
         loadedFpsRig?.PlayShootAnimation();
         yTarget -= Recoil * (aiming ? 0.5f : 1f);
-        Mixer.Play(WeaponSounds.Shot(info.kind), 0.8f);
+        Mixer.Play(WeaponSounds.NextShot(info.kind, ref lastUsedShootClip), 0.8f);
         Log.GuardEach(OnBulletsAmountChanged);
         Log.GuardEach(OnShot, shot);
         RoomNetwork?.SendCharacterShotEvent(shot.ToJson());
@@ -253,6 +253,9 @@ public sealed partial class CharacterFpsController
     private void OnWeaponReloadFinished() => OnReloadFinished(reloadCount);
 
     private bool wasAimingBeforeReloading;
+
+    /// <summary>The shot sound played last, so that the next is another.</summary>
+    private int lastUsedShootClip = -1;
 
     /// <summary>The launcher's push over one physics step, at the lightest touch and fully charged.</summary>
     public const float grenadeMinThrowPower = 3000f;

@@ -59,6 +59,8 @@ public sealed class CharacterTpsController : Component
     /// <summary>A copy always shows its whole body; only its owner's own eyes would see the hands alone.</summary>
     public void ToggleHandsOnly(bool handsOnly) => Components.figure.SeenFromWithin = handsOnly;
 
+    private int lastUsedShootClip = -1;
+
     /// <summary>How far short of a pellet's end the replay looks for what it struck, metres.</summary>
     private const float ReplayReach = 0.6f;
 
@@ -72,7 +74,7 @@ public sealed class CharacterTpsController : Component
             return;
         var effects = BulletEffects.Ensure();
         var from = muzzle?.Position ?? Transform.Position + Vector3.Up * 1.5f;
-        Mixer.PlayAt(WeaponSounds.Shot(info.kind), from, 0.8f);
+        Mixer.PlayAt(WeaponSounds.NextShot(info.kind, ref lastUsedShootClip), from, 0.8f);
         foreach (var pellet in shot.hits)
         {
             if (!pellet.point.AllFinite || Vector3.DistanceSquared(pellet.point, from) > Range * Range)

@@ -92,6 +92,9 @@ public sealed class FpsRig : Component
         handsAnimator.SetTrigger(FpsRigClips.Reload);
     }
 
+    /// <summary>Shown again, the arms start at rest: a reload cut short while hidden does not end a later one.</summary>
+    protected override void OnEnable() => handsAnimator.Play("Move");
+
     /// <summary>Playing the reload now (it only plays while the rig is shown).</summary>
     public bool AnimatesReload => handsAnimator.IsRunning && handsAnimator.Controller is not null;
 

@@ -5,8 +5,17 @@ namespace Gravelhawk.Game.Character;
 /// <summary>Shots, reloads and footsteps, made from noise and tones.</summary>
 public static class WeaponSounds
 {
-    private static readonly AudioClip RifleShot = Bang("RifleShot", 0.5f, 2400f, 1);
-    private static readonly AudioClip ShotgunShot = Bang("ShotgunShot", 0.65f, 1500f, 2);
+    /// <summary>Two of each, a little apart in crack and boom, so that shot after shot does not sound the same.</summary>
+    private static readonly AudioClip[] RifleShots =
+    [
+        Bang("RifleShot0", 0.5f, 2400f, 1),
+        Bang("RifleShot1", 0.52f, 2150f, 5),
+    ];
+    private static readonly AudioClip[] ShotgunShots =
+    [
+        Bang("ShotgunShot0", 0.65f, 1500f, 2),
+        Bang("ShotgunShot1", 0.62f, 1350f, 7),
+    ];
 
     // The parts of a reload, each played by the moment of the reload animation that makes it.
     public static readonly AudioClip EmptyMag = Click("EmptyMag", 0.08f, 4200f, 0.012f, 0.5f);
@@ -18,7 +27,18 @@ public static class WeaponSounds
     /// <summary>Boots on gravel, a few of them, so that no step sounds like the last.</summary>
     public static readonly IReadOnlyList<AudioClip> Footsteps = [Step(0), Step(1), Step(2)];
 
-    public static AudioClip Shot(WeaponKind kind) => kind == WeaponKind.Shotgun ? ShotgunShot : RifleShot;
+    public static AudioClip Shot(WeaponKind kind) => Shots(kind)[0];
+
+    public static IReadOnlyList<AudioClip> Shots(WeaponKind kind) =>
+        kind == WeaponKind.Shotgun ? ShotgunShots : RifleShots;
+
+    /// <summary>A shot of the kind other than the last one played, which it remembers.</summary>
+    public static AudioClip NextShot(WeaponKind kind, ref int lastUsedShootClip)
+    {
+        var shots = Shots(kind);
+        lastUsedShootClip = CharacterFootstepSounds.NextClip(lastUsedShootClip, shots.Count, Random.Shared);
+        return shots[lastUsedShootClip];
+    }
 
     private static AudioClip Bang(string name, float length, float crack, int seed) =>
         new(

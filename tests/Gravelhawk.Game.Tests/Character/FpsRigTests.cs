@@ -58,6 +58,24 @@ public sealed class FpsRigTests : EngineTest
     }
 
     [Fact]
+    public void AReloadCutShortByHidingTheArmsNeverEndsALaterOne()
+    {
+        var rig = FpsRig.Spawn();
+        rig.SpawnWeaponRig(
+            new WeaponSaveData { weaponPrefabGuid = WeaponResources.Instance.weaponInfos[0].weaponGuid }
+        );
+        var finished = 0;
+        rig.weapon!.OnWeaponReloadFinished += () => finished++;
+        rig.PlayReloadAnimation(5, 2f);
+        RunSeconds(1f);
+        rig.Owner.Active = false;
+        RunSeconds(0.5f);
+        rig.Owner.Active = true;
+        RunSeconds(2f);
+        Assert.Equal((0, "Move"), (finished, rig.handsAnimator.CurrentState));
+    }
+
+    [Fact]
     public void TheLauncherIsClampedUnderTheBarrelOnlyWhereGrenadesAreAllowed()
     {
         var known = WeaponResources.Instance.weaponInfos[0];
