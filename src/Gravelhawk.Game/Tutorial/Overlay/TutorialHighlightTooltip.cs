@@ -35,10 +35,14 @@ public sealed class TutorialHighlightTooltip : Widget
             Padding = new(14f, 10f, 14f, 10f),
             MaxSize = new(360f, 9999f),
             IgnoresPointer = true,
+            // Placed at a point from the start, so that its first measure is its text's and not the whole screen's.
+            Anchors = new(Vector2.Zero, Vector2.Zero, new(0.5f, 0f)),
+            Pivot = new(0.5f, 0f),
         };
         tooltip.Owner.Name = "TutTooltip";
         tooltip.Add(Text(text).Wrapped());
         parent.Add(tooltip);
+        tooltip.LayOutNow();
         tooltip.Follow();
         return tooltip;
     }
@@ -55,6 +59,12 @@ public sealed class TutorialHighlightTooltip : Widget
             live.Aggregate(live[0].Max, (at, rect) => Vector2.Max(at, rect.Max))
         );
         var rect = new Rect(min, max - min);
+        // A control that has just appeared has no size for a frame or two: showing the tooltip before would flash it
+        // in the corner of the screen.
+        var measured = rect.Width > 0f && rect.Height > 0f && Frame.Width > 0f;
+        Alpha = measured ? 1f : 0f;
+        if (!measured)
+            return;
         var top = parent.ToLocal(new(rect.Center.X, rect.Max.Y));
         var bottom = parent.ToLocal(new(rect.Center.X, rect.Min.Y));
         var above = top.Y + Spacing + Frame.Height < parent.Frame.Height;
