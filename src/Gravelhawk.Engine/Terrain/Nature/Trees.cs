@@ -6,8 +6,8 @@ namespace Gravelhawk.Engine.Terrain.Nature;
 /// <summary>Trees and shrubs to scatter, each built when first asked for.</summary>
 public static class Trees
 {
-    private const float CloseDistance = 32f;
-    private const float MeshDistance = 75f;
+    private const float CloseDistance = 24f;
+    private const float MeshDistance = 60f;
     private const float SightDistance = 900f;
     private static readonly Color Brown = Color.Hex(0x7A5D45);
 
