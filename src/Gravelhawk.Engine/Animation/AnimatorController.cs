@@ -63,6 +63,25 @@ public sealed class AnimatorController(string name)
         return this;
     }
 
+    /// <summary>A transition in one line: from a state (null: from any other) to another when the condition holds.</summary>
+    public AnimatorController Add(
+        string? from,
+        string to,
+        Func<Animator, bool>? when,
+        float duration,
+        bool atEnd = false
+    ) =>
+        Add(
+            new AnimatorTransition
+            {
+                From = from,
+                To = to,
+                When = when,
+                Duration = duration,
+                AtEnd = atEnd,
+            }
+        );
+
     public AnimatorState? Find(string stateName)
     {
         foreach (var state in states)

@@ -92,67 +92,13 @@ public static class CharacterBodyClips
                     SpeedParameter = StrideRate,
                 }
             )
-            .Add(
-                new AnimatorTransition
-                {
-                    To = "Swim",
-                    When = a => a.GetBool(Swim),
-                    Duration = 0.4f,
-                }
-            )
-            .Add(
-                new AnimatorTransition
-                {
-                    From = "Swim",
-                    To = "Move",
-                    When = a => !a.GetBool(Swim),
-                    Duration = 0.4f,
-                }
-            )
-            .Add(
-                new AnimatorTransition
-                {
-                    To = "Jump",
-                    When = a => a.GetBool(InAir) && !a.GetBool(Swim),
-                    Duration = 0.15f,
-                }
-            )
-            .Add(
-                new AnimatorTransition
-                {
-                    From = "Jump",
-                    To = "Move",
-                    When = a => !a.GetBool(InAir) && !a.GetBool(Crouch),
-                    Duration = 0.12f,
-                }
-            )
-            .Add(
-                new AnimatorTransition
-                {
-                    From = "Jump",
-                    To = "Crouch",
-                    When = a => !a.GetBool(InAir) && a.GetBool(Crouch),
-                    Duration = 0.12f,
-                }
-            )
-            .Add(
-                new AnimatorTransition
-                {
-                    From = "Move",
-                    To = "Crouch",
-                    When = a => a.GetBool(Crouch),
-                    Duration = 0.25f,
-                }
-            )
-            .Add(
-                new AnimatorTransition
-                {
-                    From = "Crouch",
-                    To = "Move",
-                    When = a => !a.GetBool(Crouch),
-                    Duration = 0.25f,
-                }
-            );
+            .Add(null, "Swim", a => a.GetBool(Swim), 0.4f)
+            .Add("Swim", "Move", a => !a.GetBool(Swim), 0.4f)
+            .Add(null, "Jump", a => a.GetBool(InAir) && !a.GetBool(Swim), 0.15f)
+            .Add("Jump", "Move", a => !a.GetBool(InAir) && !a.GetBool(Crouch), 0.12f)
+            .Add("Jump", "Crouch", a => !a.GetBool(InAir) && a.GetBool(Crouch), 0.12f)
+            .Add("Move", "Crouch", a => a.GetBool(Crouch), 0.25f)
+            .Add("Crouch", "Move", a => !a.GetBool(Crouch), 0.25f);
 
     /// <summary>One lap of a gait keyed over a second, with a footstep as each foot lands when it moves on foot.</summary>
     private static AnimationClip Lap(string name, float speed, float crouch, float air, float swim = 0f)
@@ -199,67 +145,58 @@ public static class CharacterBodyClips
             (pelvis, pelvisTurn) = (new(0f, 0.92f, -0.3f), Quaternion.Euler(72f, 0f, 0f));
         poses[0] = (pelvis, pelvisTurn);
         var torso = Matrix4x4.CreateFromQuaternion(pelvisTurn) * Matrix4x4.CreateTranslation(pelvis);
+        var moment = new Moment(stride, moving, run, crouch, air, swim, torso);
         for (var side = 0; side < 2; side++)
         {
             var sign = side == 0 ? -1f : 1f;
             var stepPhase = phase + side * MathF.PI;
-            poses[3 + side] = Foot(side, sign, stepPhase, stride, moving, run, crouch, air, swim, torso);
-            poses[1 + side] = Hand(sign, stepPhase, phase, moving, run, crouch, air, swim, torso);
+            poses[3 + side] = Foot(side, sign, stepPhase, moment);
+            poses[1 + side] = Hand(sign, stepPhase, phase, moment);
         }
         for (var i = 0; i < PoleCount; i++)
             poses[Targets.Length + i] = (Poles[i] + (i >= 2 ? pelvis : Vector3.Zero), Quaternion.Identity);
     }
 
-    private static (Vector3, Quaternion) Foot(
-        int side,
-        float sign,
-        float phase,
-        float stride,
-        float moving,
-        float run,
-        float crouch,
-        float air,
-        float swim,
-        Matrix4x4 torso
-    )
+    /// <summary>What a gait is at one moment, shared by the feet and the hands.</summary>
+    private readonly record struct Moment(
+        float Stride,
+        float Moving,
+        float Run,
+        float Crouch,
+        float Air,
+        float Swim,
+        Matrix4x4 Torso
+    );
+
+    private static (Vector3, Quaternion) Foot(int side, float sign, float phase, in Moment m)
     {
-        if (swim > 0f)
+        if (m.Swim > 0f)
         {
             // Trailing behind, kicking.
             var kick = 0.12f * MathF.Sin(phase * 2f + side * MathF.PI);
-            return (Vector3.Transform(new(sign * 0.12f, -0.92f, kick), torso), Quaternion.Euler(150f, 0f, 0f));
+            return (Vector3.Transform(new(sign * 0.12f, -0.92f, kick), m.Torso), Quaternion.Euler(150f, 0f, 0f));
         }
-        var reach = stride * 0.5f * moving;
-        var lift = MathF.Max(0f, -MathF.Sin(phase)) * (0.1f + 0.16f * run) * moving;
-        var standing = new Vector3(sign * (HipWidth + 0.03f * crouch), Ankle + lift, reach * MathF.Cos(phase));
+        var reach = m.Stride * 0.5f * m.Moving;
+        var lift = MathF.Max(0f, -MathF.Sin(phase)) * (0.1f + 0.16f * m.Run) * m.Moving;
+        var standing = new Vector3(sign * (HipWidth + 0.03f * m.Crouch), Ankle + lift, reach * MathF.Cos(phase));
         // Tucked in the air, knees up.
         var tucked = new Vector3(sign * HipWidth, Ankle + 0.28f + side * 0.08f, 0.12f - side * 0.1f);
-        var toe = -20f * moving * MathF.Sin(phase) * (MathF.Sin(phase) < 0f ? 1f : 0.3f);
-        return (Vector3.Lerp(standing, tucked, air), Quaternion.Euler(toe, 0f, 0f));
+        var toe = -20f * m.Moving * MathF.Sin(phase) * (MathF.Sin(phase) < 0f ? 1f : 0.3f);
+        return (Vector3.Lerp(standing, tucked, m.Air), Quaternion.Euler(toe, 0f, 0f));
     }
 
-    private static (Vector3, Quaternion) Hand(
-        float sign,
-        float phase,
-        float lap,
-        float moving,
-        float run,
-        float crouch,
-        float air,
-        float swim,
-        Matrix4x4 torso
-    )
+    private static (Vector3, Quaternion) Hand(float sign, float phase, float lap, in Moment m)
     {
         // In the torso's space, from the pelvis: shoulders are 0.47 up.
-        var swing = -MathF.Cos(phase) * (0.16f + 0.18f * run) * moving;
-        var hanging = new Vector3(sign * (0.23f + 0.03f * crouch), -0.03f + 0.2f * run + 0.12f * crouch, swing);
-        var local = Vector3.Lerp(hanging, new(sign * 0.4f, 0.2f, 0.1f), air * 0.7f);
-        if (swim > 0f)
+        var swing = -MathF.Cos(phase) * (0.16f + 0.18f * m.Run) * m.Moving;
+        var hanging = new Vector3(sign * (0.23f + 0.03f * m.Crouch), -0.03f + 0.2f * m.Run + 0.12f * m.Crouch, swing);
+        var local = Vector3.Lerp(hanging, new(sign * 0.4f, 0.2f, 0.1f), m.Air * 0.7f);
+        if (m.Swim > 0f)
         {
             // A breaststroke: out ahead, apart, round and back under the chest.
             var (s, c) = MathF.SinCos(lap);
             local = new(sign * (0.2f + 0.22f * MathF.Max(c, 0f)), 0.62f + 0.18f * s, 0.12f - 0.1f * c);
         }
-        return (Vector3.Transform(local, torso), Quaternion.Euler(70f, 0f, sign * -10f));
+        return (Vector3.Transform(local, m.Torso), Quaternion.Euler(70f, 0f, sign * -10f));
     }
 }

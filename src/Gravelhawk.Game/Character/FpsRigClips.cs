@@ -55,68 +55,13 @@ public static class FpsRigClips
                     SpeedParameter = ReloadSpeed,
                 }
             )
-            .Add(
-                new AnimatorTransition
-                {
-                    To = "Reload",
-                    When = a => a.Consume(Reload),
-                    Duration = 0.08f,
-                }
-            )
-            .Add(
-                new AnimatorTransition
-                {
-                    To = "Shoot",
-                    When = a => a.Consume(Shoot),
-                    Duration = 0.02f,
-                }
-            )
-            .Add(
-                new AnimatorTransition
-                {
-                    From = "Reload",
-                    To = "Move",
-                    AtEnd = true,
-                    Duration = 0.15f,
-                }
-            )
-            .Add(
-                new AnimatorTransition
-                {
-                    From = "Shoot",
-                    To = "Aim",
-                    AtEnd = true,
-                    When = a => a.GetBool(Aiming),
-                    Duration = 0.1f,
-                }
-            )
-            .Add(
-                new AnimatorTransition
-                {
-                    From = "Shoot",
-                    To = "Move",
-                    AtEnd = true,
-                    Duration = 0.1f,
-                }
-            )
-            .Add(
-                new AnimatorTransition
-                {
-                    From = "Move",
-                    To = "Aim",
-                    When = a => a.GetBool(Aiming),
-                    Duration = 0.12f,
-                }
-            )
-            .Add(
-                new AnimatorTransition
-                {
-                    From = "Aim",
-                    To = "Move",
-                    When = a => !a.GetBool(Aiming),
-                    Duration = 0.2f,
-                }
-            );
+            .Add(null, "Reload", a => a.Consume(Reload), 0.08f)
+            .Add(null, "Shoot", a => a.Consume(Shoot), 0.02f)
+            .Add("Reload", "Move", null, 0.15f, atEnd: true)
+            .Add("Shoot", "Aim", a => a.GetBool(Aiming), 0.1f, atEnd: true)
+            .Add("Shoot", "Move", null, 0.1f, atEnd: true)
+            .Add("Move", "Aim", a => a.GetBool(Aiming), 0.12f)
+            .Add("Aim", "Move", a => !a.GetBool(Aiming), 0.2f);
 
     private static AnimationClip Breath() =>
         Keys(
