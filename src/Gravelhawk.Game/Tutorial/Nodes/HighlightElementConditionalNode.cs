@@ -24,7 +24,7 @@ public sealed class HighlightElementConditionSection
 /// highlight step does, switching whenever another rule wins. It never completes. It can hold the game still until the
 /// player holds every control it shows at once, so that the world only moves while, say, a pedal is down.
 /// </summary>
-public sealed class HighlightElementConditionalNode : TutorialNode
+public sealed class HighlightElementConditionalNode : ReactiveRuleNode
 {
     public const string ValueOutputPressed = "pressed";
     public const string ValueOutputReleased = "released";
@@ -33,7 +33,6 @@ public sealed class HighlightElementConditionalNode : TutorialNode
     private int _holdDepth;
     private int _activeTargetCount;
     private bool _freezeApplied;
-    private string? _lastActiveConditionId;
     private int _activePressCount;
 
     public List<HighlightElementConditionSection> conditions { get; set; } = [];
@@ -45,8 +44,6 @@ public sealed class HighlightElementConditionalNode : TutorialNode
     public bool legacyShowFade { get; set; }
     public bool freezeTimeUnlessHolding { get; set; }
 
-    public override bool IsReactive => true;
-    public string? LastActiveConditionId => _lastActiveConditionId;
     public bool FreezeApplied => _freezeApplied;
 
     /// <summary>The gate as it is used: older graphs that asked for a fade through their own flags get one.</summary>
@@ -101,19 +98,6 @@ public sealed class HighlightElementConditionalNode : TutorialNode
         : portId == ValueOutputReleased ? _activePressCount == 0
         : null;
 
-    public override void Enter(ITutorialRunner? runner)
-    {
-        _lastActiveConditionId = null;
-        status = NodeStatus.Running;
-        RefreshPresentationFromConditions(runner, force: true);
-    }
-
-    public override void ReactiveLateSync(ITutorialRunner? runner)
-    {
-        if (status == NodeStatus.Running)
-            RefreshPresentationFromConditions(runner, force: false);
-    }
-
     public override void Exit(ITutorialRunner? runner)
     {
         ResetHoldGate(runner);
@@ -129,14 +113,9 @@ public sealed class HighlightElementConditionalNode : TutorialNode
     public override void Reset()
     {
         base.Reset();
-        _lastActiveConditionId = null;
         (_activePressCount, _holdDepth, _activeTargetCount) = (0, 0, 0);
         _freezeApplied = false;
     }
-
-    public override void CollectActiveExits(List<string> exits) { }
-
-    public override void CollectFlowExits(TutorialGraph graph, List<TutorialFlowPort> results) { }
 
     /// <summary>The first rule with an id whose wired input reads a boolean true; an unwired input never wins.</summary>
     public HighlightElementConditionSection? FindWinningRule(TutorialGraph graph) =>
@@ -146,8 +125,7 @@ public sealed class HighlightElementConditionalNode : TutorialNode
             && value is true
         );
 
-    /// <summary>Switches to the winning rule; while the same rule keeps winning nothing is rebuilt, unless forced.</summary>
-    public void RefreshPresentationFromConditions(ITutorialRunner? runner, bool force)
+    public override void RefreshPresentationFromConditions(ITutorialRunner? runner, bool force)
     {
         if (runner?.TryGetGraphOwningNode(this) is not { } graph)
             return;

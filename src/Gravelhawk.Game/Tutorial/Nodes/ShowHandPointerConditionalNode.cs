@@ -28,15 +28,10 @@ public sealed class HandPointerConditionSection
 /// Lives beside the flow for its whole frame and keeps its own hand where the first matching rule says: shown at a
 /// target, or hidden. It never completes.
 /// </summary>
-public sealed class ShowHandPointerConditionalNode : TutorialNode
+public sealed class ShowHandPointerConditionalNode : ReactiveRuleNode
 {
-    private string? _lastActiveConditionId;
-
     public List<HandPointerConditionSection> conditions { get; set; } = [];
     public bool keepPointerAfterExit { get; set; }
-
-    public override bool IsReactive => true;
-    public string? LastActiveConditionId => _lastActiveConditionId;
 
     public string EditorSummary =>
         conditions.Count == 0
@@ -55,34 +50,11 @@ public sealed class ShowHandPointerConditionalNode : TutorialNode
             rule.conditionId = Guid.NewGuid().ToString("N");
     }
 
-    public override void Enter(ITutorialRunner? runner)
-    {
-        _lastActiveConditionId = null;
-        status = NodeStatus.Running;
-        RefreshPresentationFromConditions(runner, force: true);
-    }
-
-    public override void ReactiveLateSync(ITutorialRunner? runner)
-    {
-        if (status == NodeStatus.Running)
-            RefreshPresentationFromConditions(runner, force: false);
-    }
-
     public override void Exit(ITutorialRunner? runner)
     {
         if (!keepPointerAfterExit)
             runner?.Overlay?.HideHandPointer(NodeId);
     }
-
-    public override void Reset()
-    {
-        base.Reset();
-        _lastActiveConditionId = null;
-    }
-
-    public override void CollectActiveExits(List<string> exits) { }
-
-    public override void CollectFlowExits(TutorialGraph graph, List<TutorialFlowPort> results) { }
 
     /// <summary>The first rule whose wired boolean reads its match value; an unwired or non-boolean input never wins.</summary>
     public HandPointerConditionSection? FindWinningRule(TutorialGraph graph) =>
@@ -93,7 +65,7 @@ public sealed class ShowHandPointerConditionalNode : TutorialNode
             && flag == rule.matchValue
         );
 
-    private void RefreshPresentationFromConditions(ITutorialRunner? runner, bool force)
+    public override void RefreshPresentationFromConditions(ITutorialRunner? runner, bool force)
     {
         if (runner?.TryGetGraphOwningNode(this) is not { } graph)
             return;
