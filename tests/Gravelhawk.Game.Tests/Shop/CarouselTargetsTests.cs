@@ -59,4 +59,31 @@ public sealed class CarouselTargetsTests
         Assert.Null(new CarouselController().TargetOf(1));
         Assert.Equal(0, new CarouselController().CalculateSelectedId(0.5f));
     }
+
+    // The group the shop opens on is lit at once and stays lit where the strip comes to rest: on a strip that fits its
+    // window every target is 0 and the position alone would light the last group; a middle group that cannot reach the
+    // left edge rests past the last threshold. A scroll by hand lights what is under the viewport again.
+    [Theory]
+    [InlineData(1000f, 2, 0f, 2)]
+    [InlineData(1000f, 1, 0f, 1)]
+    [InlineData(1040f, 2, 1f, 2)]
+    [InlineData(3000f, 9, 0f, 1)]
+    public void TheRequestedGroupStaysLitUntilThePlayerScrolls(float content, int requested, float rest, int lit)
+    {
+        var strip = Strip(300f, 300f, 300f);
+        strip.CalculateTargetPositions(content, 1000f, 20f, 20f);
+        var seen = new List<int>();
+        strip.OnSelectedElementChanged += seen.Add;
+
+        strip.Request(requested);
+        strip.UpdateSelected(rest / 2f, towardsRequest: true);
+        strip.UpdateSelected(rest, towardsRequest: true);
+
+        Assert.Equal(lit, strip.SelectedElementId);
+        Assert.All(seen, id => Assert.Equal(lit, id));
+
+        strip.UpdateSelected(0f, towardsRequest: false);
+        Assert.Null(strip.RequestedId);
+        Assert.Equal(content > 1000f ? 1 : 3, strip.SelectedElementId);
+    }
 }

@@ -51,6 +51,9 @@ public sealed class ScrollView : Widget, IPointerListener
     /// <summary>Units scrolled from the top or the left.</summary>
     public float Distance { get; private set; }
 
+    /// <summary>Units from the top or the left where a glide or a flick will come to rest, within the range.</summary>
+    public float TargetDistance => target;
+
     /// <summary>0 at the top or the left, 1 at the far end.</summary>
     public float Position
     {

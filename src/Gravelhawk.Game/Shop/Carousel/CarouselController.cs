@@ -26,6 +26,33 @@ public sealed class CarouselController
         }
     }
 
+    /// <summary>
+    /// The group that the shop was opened on or a toggle asked for. It is lit from the moment it is asked for, all
+    /// through the glide and wherever the strip comes to rest (a strip that cannot scroll, or one whose last group
+    /// cannot reach the left edge), until the player scrolls by hand.
+    /// </summary>
+    public int? RequestedId { get; private set; }
+
+    /// <summary>Lights a group at once, the first when no element has it.</summary>
+    public void Request(int id)
+    {
+        if (_elements.Count == 0)
+            return;
+        RequestedId = _elements.Any(element => element.Id == id) ? id : _elements[0].Id;
+        SelectedElementId = RequestedId.Value;
+    }
+
+    /// <summary>
+    /// Lights the group under the viewport, or the requested one while the strip still moves towards it; a scroll
+    /// anywhere else drops the request.
+    /// </summary>
+    public void UpdateSelected(float position, bool towardsRequest)
+    {
+        if (!towardsRequest)
+            RequestedId = null;
+        SelectedElementId = RequestedId ?? CalculateSelectedId(position);
+    }
+
     public void AddElement(int id, Func<float> width) => _elements.Add(new(id, width, 0f));
 
     public void RemoveElement(int id)
@@ -33,6 +60,8 @@ public sealed class CarouselController
         var index = _elements.FindIndex(element => element.Id == id);
         if (index >= 0)
             _elements.RemoveAt(index);
+        if (RequestedId == id)
+            RequestedId = null;
     }
 
     /// <summary>

@@ -39,6 +39,12 @@ public sealed class CarouselView : Widget
     private CarouselGroup? pendingScroll;
     private OfferId? pendingFocus;
 
+    // Where the glide to the requested group comes to rest, and the card it centres, kept so that a strip measured again
+    // (a card that changed size, a resized window) glides back to it while the player has not scrolled by hand.
+    private float requestedDistance;
+    private OfferId? requestedFocus;
+    private float measuredViewport = -1f;
+
     public CarouselView()
     {
         _scroll = ScrollAcross(strip);
@@ -86,7 +92,8 @@ public sealed class CarouselView : Widget
     public void ScrollTo(CarouselGroup group, OfferId? focusOffer = null)
     {
         pendingScroll = group;
-        pendingFocus = focusOffer is { IsNone: false } offer ? offer : null;
+        pendingFocus = requestedFocus = focusOffer is { IsNone: false } offer ? offer : null;
+        _controller.Request((int)group);
     }
 
     /// <summary>Measures again 10 quiet frames after the last change.</summary>
@@ -94,6 +101,8 @@ public sealed class CarouselView : Widget
 
     protected override void OnFrame()
     {
+        if (IsReadyToUse && _scroll.Frame.Width != measuredViewport)
+            Setup();
         if (_framesToWait > 0)
             _framesToWait--;
         else if (_framesToWait == 0)
@@ -105,6 +114,7 @@ public sealed class CarouselView : Widget
                 _scroll.ScrollTo(centred * Range);
             else if (_controller.TargetOf((int)group) is { } target)
                 _scroll.ScrollTo(Math.Clamp(target, 0f, 1f) * Range);
+            requestedDistance = _scroll.TargetDistance;
         }
     }
 
@@ -131,12 +141,18 @@ public sealed class CarouselView : Widget
     {
         _framesToWait = -1;
         LayOutNow();
+        measuredViewport = _scroll.Frame.Width;
         _controller.CalculateTargetPositions(strip.Frame.Width, _scroll.Frame.Width, Spacing, LeftPadding);
+        if (_controller.RequestedId is { } requested && pendingScroll is null)
+            (pendingScroll, pendingFocus) = ((CarouselGroup)requested, requestedFocus);
         OnScrolled(_scroll.Position);
     }
 
     private void OnScrolled(float position) =>
-        _controller.SelectedElementId = _controller.CalculateSelectedId(position);
+        _controller.UpdateSelected(
+            position,
+            towardsRequest: pendingScroll is not null || MathF.Abs(_scroll.TargetDistance - requestedDistance) < 0.5f
+        );
 }
 
 /// <summary>One toggle per group over the strip; the selected one is lit.</summary>
