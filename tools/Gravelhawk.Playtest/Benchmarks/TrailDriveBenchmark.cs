@@ -37,18 +37,19 @@ internal static class TrailDriveBenchmark
         BenchmarkSuite.Play("rain off; place -300 -38 331");
         BenchmarkSuite.SettleQuality();
         BenchmarkSuite.Play("place -300 -38 331");
-        var driver = new Autopilot();
-        Session.RunUntil(() => driver.Steer() > 0, () => "The drive never left the Wallow.", 30f);
-        var costs = BenchmarkSuite.MeasureFrames(3000, () => driver.Steer());
+        // It steers every frame, however few pictures the machine draws, so that one run drives as the next.
+        var driver = new SceneObject("Bench driver").Add<Autopilot>();
+        Session.RunUntil(() => driver.Passed > 0, () => "The drive never left the Wallow.", 30f);
+        var costs = BenchmarkSuite.MeasureFrames(3000);
         BenchmarkSuite.Report("drive_frame_ms", costs.MeanMs);
         BenchmarkSuite.Report("drive_frame_p99_ms", costs.P99Ms);
         BenchmarkSuite.Report("drive_alloc_kb", costs.BytesAllocated / 1024.0);
         // The view's size settles on what the machine can draw at the frame rate the game aims at.
-        PictureRate(driver, 3f);
-        BenchmarkSuite.Report("drive_fps", PictureRate(driver, 6f));
+        PictureRate(3f);
+        BenchmarkSuite.Report("drive_fps", PictureRate(6f));
         BenchmarkSuite.Report("drive_quality_level", RenderQuality.Level);
         BenchmarkSuite.Report("drive_view_scale", AdaptiveResolution.ViewScale);
-        BenchmarkSuite.ReportPasses("drive", 3f, () => driver.Steer());
+        BenchmarkSuite.ReportPasses("drive", 3f);
         BenchmarkSuite.Report("drive_waypoints_passed", driver.Passed);
         BenchmarkSuite.Report("drive_mud_share", driver.MudShare);
         BenchmarkSuite.Report("drive_triangles", RenderStats.Triangles);
@@ -57,57 +58,97 @@ internal static class TrailDriveBenchmark
         // What of that is the game's own objects, and what the runtime holds for them.
         BenchmarkSuite.Report("drive_heap_mb", GC.GetTotalMemory(forceFullCollection: true) / 1e6);
         BenchmarkSuite.Report("drive_heap_committed_mb", GC.GetGCMemoryInfo().TotalCommittedBytes / 1e6);
-        driver.Release();
+        driver.Owner.Destroy();
         if (driver.Passed < 4 || driver.MudShare == 0f)
             throw new StepFailedException("The vehicle did not drive through the mud and on to the sawmill.");
     }
 
-    private static double PictureRate(Autopilot driver, float seconds)
+    private static double PictureRate(float seconds)
     {
         Session.Window!.DrawPicture();
         var (clock, pictures) = (Stopwatch.StartNew(), 0);
         for (; clock.Elapsed.TotalSeconds < seconds; pictures++)
         {
-            driver.Steer();
             Session.Window.RunDueFrames();
             Session.Window.DrawPicture();
         }
         return pictures / clock.Elapsed.TotalSeconds;
     }
 
-    /// <summary>Holds the throttle and steers for the next waypoint, pressing keys only when they change.</summary>
-    private sealed class Autopilot
+    /// <summary>
+    /// Holds the throttle and steers for the next waypoint each frame, pressing keys only when they change. A waypoint
+    /// is passed within <see cref="Reached"/> of it, or once the vehicle is beyond it along the way there and not far
+    /// to one side, as a driver who keeps to the trail passes a place without touching its middle.
+    /// </summary>
+    private sealed class Autopilot : Component
     {
-        private readonly bool[] held = new bool[3];
+        // Held against a tree or a rock, it backs away with the wheel turned the other way, as a player would.
+        private const int StuckFrames = 90;
+        private const int BackingFrames = 100;
+
+        private readonly bool[] held = new bool[4];
+        private Vector3 stoodAt;
+        private int still;
+        private int backing;
         private int frames;
         private int inMud;
         public int Passed { get; private set; }
         public float MudShare => frames == 0 ? 0f : (float)inMud / frames;
 
-        /// <returns>The waypoints passed so far.</returns>
-        public int Steer()
+        protected override void OnFrame()
         {
-            var car = VehicleLoader.Instance?.playerCar ?? throw new StepFailedException("Nobody is driving.");
-            var (x, z) = Waypoints[Passed % Waypoints.Length];
+            if (VehicleLoader.Instance?.playerCar is not { } car)
+                return;
             var at = car.Transform.Position;
-            var toward = new Vector3(x - at.X, 0f, z - at.Z);
-            if (toward.Length() < Reached)
+            if (IsPast(Passed, at))
                 Passed++;
             frames++;
             if (SurfaceManager.Instance?.SurfaceMaterialUnderCar?.name == "Mud")
                 inMud++;
-            var side = Vector3.Dot(Vector3.Normalize(toward), car.Transform.Right);
-            Hold(0, Key.W, true);
-            Hold(1, Key.A, side < -0.1f);
-            Hold(2, Key.D, side > 0.1f);
-            return Passed;
+            var (x, z) = Waypoints[Passed % Waypoints.Length];
+            var toward = Vector3.Normalize(new Vector3(x - at.X, 0f, z - at.Z));
+            var side = Vector3.Dot(toward, car.Transform.Right);
+            // Behind the vehicle, it turns fully whichever way is nearer.
+            var slack = Vector3.Dot(toward, car.Transform.Forward) < 0f ? 0f : 0.1f;
+            if (backing > 0)
+                (backing, side) = (backing - 1, -side);
+            else if (IsStuck(at))
+                backing = BackingFrames;
+            Hold(0, Key.W, backing == 0);
+            Hold(3, Key.S, backing > 0);
+            Hold(1, Key.A, side < -slack);
+            Hold(2, Key.D, side > slack);
         }
 
-        public void Release()
+        /// <summary>True once it has moved less than a metre in a second and a half of trying.</summary>
+        private bool IsStuck(Vector3 at)
+        {
+            if (Vector3.Distance(at, stoodAt) > 1f)
+                (stoodAt, still) = (at, 0);
+            else if (++still > StuckFrames)
+            {
+                still = 0;
+                return true;
+            }
+            return false;
+        }
+
+        protected override void OnDestroy()
         {
             Hold(0, Key.W, false);
             Hold(1, Key.A, false);
             Hold(2, Key.D, false);
+            Hold(3, Key.S, false);
+        }
+
+        private static bool IsPast(int passed, Vector3 at)
+        {
+            var (x, z) = Waypoints[passed % Waypoints.Length];
+            var (fromX, fromZ) = Waypoints[(passed + Waypoints.Length - 1) % Waypoints.Length];
+            var (offset, leg) = (new Vector2(at.X - x, at.Z - z), Vector2.Normalize(new(x - fromX, z - fromZ)));
+            var beyond = Vector2.Dot(offset, leg);
+            return offset.Length() < Reached
+                || beyond > 0f && MathF.Abs(leg.X * offset.Y - leg.Y * offset.X) < 2f * Reached;
         }
 
         private void Hold(int slot, Key key, bool down)
