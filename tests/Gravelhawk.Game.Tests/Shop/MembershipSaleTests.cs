@@ -48,7 +48,7 @@ public sealed class MembershipSaleTests : EconomyTest
         );
     }
 
-    private sealed class Offer(TimeSpan left) : ILimitedOfferModule
+    internal sealed class Offer(TimeSpan left) : ILimitedOfferModule
     {
         public event Action<bool>? OfferStatusChanged;
 

@@ -12,50 +12,44 @@ public enum MembershipPopupType
     New,
 }
 
-/// <summary>An invitation to join, which the player can accept, put off or turn down for good.</summary>
+/// <summary>
+/// An invitation to join, which the player can accept, put off or turn down for good. The popup does what its buttons
+/// say; the screen that holds it listens to the same buttons to know when it is over.
+/// </summary>
 public abstract class MembershipOfferPopupBase : Widget
 {
     protected MembershipOfferPopupBase(string titleKey, Widget? countdown)
     {
         var membership = SubscriptionContentProvider.Instance.GetOffered(SubscriptionLevel.Member);
-        this.Stretched()
-            .Add(
-                Dialog(
-                        titleKey,
-                        Row(
-                                Icon(SubscriptionLevel.Member.Emblem, 112f),
-                                Column(Paragraph("Membership.Offer.Pitch"), countdown).Grow()
-                            )
-                            .Gap(20f),
-                        Grid(2, BenefitCard.Instant(membership).Concat(BenefitCard.Permanent(membership))).Gap(6f),
-                        Actions(
-                            FlatButton("Membership.Offer.Never", OnClickNeverButton),
-                            PrimaryButton(LocalizationKeys.JOIN, OnClickJoinButton).Confirms()
-                        )
+        JoinButton = PrimaryButton(LocalizationKeys.JOIN, Accept).Confirms();
+        NeverButton = FlatButton("Membership.Offer.Never", OnClickNeverButton);
+        var dialog = Dialog(
+                titleKey,
+                Row(
+                        Icon(SubscriptionLevel.Member.Emblem, 112f),
+                        Column(Paragraph("Membership.Offer.Pitch"), countdown).Grow()
                     )
-                    .BoxWidth(640f)
-                    .Closable(() => Answered?.Invoke(false))
-            );
+                    .Gap(20f),
+                Grid(2, BenefitCard.Instant(membership).Concat(BenefitCard.Permanent(membership))).Gap(6f),
+                Actions(NeverButton, JoinButton)
+            )
+            .BoxWidth(640f)
+            .Closable(() => { });
+        CloseButton = dialog.CloseButton!;
+        this.Stretched().Add(dialog);
     }
 
-    /// <summary>With whether the player accepted.</summary>
-    public event Action<bool>? Answered;
+    public Button JoinButton { get; }
+    public Button NeverButton { get; }
+
+    /// <summary>The cross, which only puts the offer off.</summary>
+    public Button CloseButton { get; }
 
     public abstract MembershipPopupType PopupType { get; }
 
     protected virtual void Accept() => MembershipPanelServiceRegistry.Active?.AgreeJoiningMembership();
 
-    private void OnClickJoinButton()
-    {
-        Accept();
-        Answered?.Invoke(true);
-    }
-
-    private void OnClickNeverButton()
-    {
-        MembershipPanelServiceRegistry.Active?.NeverOfferMembership();
-        Answered?.Invoke(false);
-    }
+    private void OnClickNeverButton() => MembershipPanelServiceRegistry.Active?.NeverOfferMembership();
 }
 
 public sealed class NoSaleMembershipPopup() : MembershipOfferPopupBase("Membership.Offer.Title", countdown: null)

@@ -15,10 +15,14 @@ public sealed class MembershipPanel : Widget
 
     public SubscriptionLevel SubscriptionLevel { get; }
 
+    /// <summary>The join button, or the note that the player already has the level, as of the last set-up.</summary>
+    public MembershipJoinButton JoinButton { get; private set; } = null!;
+
     public void Setup()
     {
         var level = SubscriptionLevel;
         var membership = SubscriptionContentProvider.Instance.GetOffered(level);
+        JoinButton = new MembershipJoinButton(level);
         Clear();
         Add(
             Row(
@@ -31,7 +35,7 @@ public sealed class MembershipPanel : Widget
             Section(LocalizationKeys.PERMANENT_REWARD_HEADER),
             Grid(2, BenefitCard.Permanent(membership)).Gap(6f),
             Spacer(),
-            new MembershipJoinButton(level)
+            JoinButton
         );
     }
 }

@@ -34,12 +34,14 @@ public sealed class DealsPrefabStorage : EnumIdStorage<MainSwipeOffers, Func<Mai
                     }
                 ),
             [MainSwipeOffers.TruckSale] = () =>
-                new MainSwipeOfferElement(MainSwipeOffers.TruckSale).Setup(
-                    RewardArt.MonsterTruck,
-                    "Deals.TruckSale",
-                    "",
-                    Button("Deals.See".GetLocalization(), () => MenuManager.Instance?.OpenTruckSale())
-                ),
+                new MainSwipeOfferElement(MainSwipeOffers.TruckSale)
+                    .Setup(
+                        RewardArt.MonsterTruck,
+                        "Deals.TruckSale",
+                        "",
+                        Button("Deals.See".GetLocalization(), () => MenuManager.Instance?.OpenTruckSale())
+                    )
+                    .WithCard(new MonsterTruckSaleCardView()),
             [MainSwipeOffers.Elite] = () =>
                 new MainSwipeOfferElement(MainSwipeOffers.Elite)
                     .Setup(
@@ -76,6 +78,7 @@ public sealed class DealsCarouselController : SwipeOfferBoxController
     private ISubscriptionModule _subscriptionModule;
     private IRewardedVideoModule? _rewardedVideoModule;
     private DealsPrefabStorage? _dealsPrefabStorage;
+    private MonsterTruckSaleCardView? _monsterTruckSaleCardView;
     private bool built;
 
     public DealsCarouselController()
@@ -108,10 +111,11 @@ public sealed class DealsCarouselController : SwipeOfferBoxController
         if (!_offers.Any(tile => tile.Id == (int)MainSwipeOffers.TruckSale))
             return;
         ToggleOffer((int)MainSwipeOffers.TruckSale, on);
-        foreach (
-            var tile in _offers.OfType<MainSwipeOfferElement>().Where(tile => tile.Id == (int)MainSwipeOffers.TruckSale)
-        )
-            tile.SetCountdown(TimeProvider.Instance.NowTime + GameState.truckSaleTimeLeft);
+        _monsterTruckSaleCardView ??= _offers
+            .Where(tile => tile.Id == (int)MainSwipeOffers.TruckSale)
+            .Select(tile => tile.Find<MonsterTruckSaleCardView>(MonsterTruckSaleCardView.Name))
+            .FirstOrDefault(card => card is not null);
+        _monsterTruckSaleCardView?.Setup(TimeProvider.Instance.NowTime + GameState.truckSaleTimeLeft);
     }
 
     public void UpdateMembershipToggles(SubscriptionLevel level) =>

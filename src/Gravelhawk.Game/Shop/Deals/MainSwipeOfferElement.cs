@@ -30,17 +30,19 @@ public sealed class MainSwipeOfferElement : SwipeOfferElement
     private readonly Label line = Hint("");
     private readonly TimerPartView timer = new();
     private readonly ButtonView _button = new();
+    private readonly Widget details;
 
     public MainSwipeOfferElement(MainSwipeOffers kind)
     {
         _offerType = kind;
+        details = Column(title, line, timer.Named("DealTimer")).Gap(2f).Grow();
         this.Named($"Deal:{kind}")
             .Background(Color.Hex(0x161B22, 0.92f))
             .Rounded(Theme.PanelRadius)
             .Pad(12f, 10f)
             .Gap(12f)
             .Align(Align.Center)
-            .Add(icon, Column(title, line, timer.Named("DealTimer")).Gap(2f).Grow(), _button.MinWidth(104f));
+            .Add(icon, details, _button.MinWidth(104f));
         Flow = Flow.Row;
     }
 
@@ -80,7 +82,12 @@ public sealed class MainSwipeOfferElement : SwipeOfferElement
         _button.Setup(card.CardData.ButtonData);
     }
 
-    public void SetCountdown(DateTime? end) => timer.Setup(end);
+    /// <summary>A card of the tile's own kind, under its title.</summary>
+    public MainSwipeOfferElement WithCard(Widget card)
+    {
+        details.Add(card);
+        return this;
+    }
 
     // Every fixed tile but the truck sale tells the shop which tile it was opened from.
     private ButtonData WithEntryPoint(ButtonData button)
