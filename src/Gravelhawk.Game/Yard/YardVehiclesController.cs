@@ -4,6 +4,7 @@ using Gravelhawk.Game.Pickups.FieldFinds;
 using Gravelhawk.Game.Settings;
 using Gravelhawk.Game.Shows;
 using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Widgets;
 
 namespace Gravelhawk.Game.Yard;
@@ -134,13 +135,29 @@ public sealed partial class YardVehiclesController(MenuManager menu) : Component
         car.bodyPartsSwitcher?.UpdateBodyColor();
     }
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate()
+    {
+        Instance = this;
+        menu.OnMenuStateChanged += HoldCloseUpDetail;
+    }
 
     // A stale instance would keep the whole yard alive on the map: the menu, its parked vehicles and their meshes.
     protected override void OnDestroy()
     {
+        menu.OnMenuStateChanged -= HoldCloseUpDetail;
         if (ReferenceEquals(Instance, this))
             Instance = null;
+    }
+
+    /// <summary>The garage's close-up shows the vehicle whole at every quality level; the yard lets its wheels go.</summary>
+    private void HoldCloseUpDetail()
+    {
+        if (CurrentVehicle?.bodyPartsSwitcher is { Hold: DetailHold.Own or DetailHold.Finest } body)
+            body.HoldDetail(
+                menu.menuState is MenuState.Upgrade or MenuState.Customization or MenuState.Tune
+                    ? DetailHold.Finest
+                    : DetailHold.Own
+            );
     }
 
     private void LookAt(Transform point, CarComponents? car, bool immediately) =>
@@ -153,6 +170,7 @@ public sealed partial class YardVehiclesController(MenuManager menu) : Component
         yield return Wait.Frames(2);
         foreach (var car in yardVehicles)
             car.bodyPartsSwitcher?.SetInBackground(car != CurrentVehicle);
+        HoldCloseUpDetail();
     }
 
     private void AnnounceChange()

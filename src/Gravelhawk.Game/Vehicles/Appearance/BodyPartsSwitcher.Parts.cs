@@ -123,15 +123,12 @@ public sealed partial class BodyPartsSwitcher
         RimPaintType AnyFinish() => random.Pick(Enum.GetValues<RimPaintType>());
     }
 
-    public void AlwaysUseLOD0() => ForceDetailLevel(0);
-
     /// <summary>
-    /// In the background the body is one mesh, a coarser one from afar, and all that casts a shadow. Otherwise its parts
-    /// are loose, to be worked on.
+    /// In the background the body is one coarse mesh, with coarse wheels and suspension, and all that casts a shadow.
+    /// Otherwise its parts are loose, to be worked on.
     /// </summary>
     public void SetInBackground(bool inBackground)
     {
-        ForceDetailLevel(inBackground ? null : 0);
         if (inBackground && !meshesMerged)
         {
             MergeBodyParts();
@@ -147,6 +144,7 @@ public sealed partial class BodyPartsSwitcher
                 .FindAll(part => part.CastsShadows && part != bakedMesh && part != distantMesh)
             : [];
         shadowlessParts.ForEach(part => part.CastsShadows = false);
+        HoldDetail(inBackground ? DetailHold.Coarsest : DetailHold.Own);
     }
 
     /// <summary>The shown meshes of the body and its fitted parts that can be dented. Merged parts count as one.</summary>
@@ -190,12 +188,6 @@ public sealed partial class BodyPartsSwitcher
         BindAtlases();
     }
 
-    private void ForceDetailLevel(int? level)
-    {
-        foreach (var group in Owner.GetAllInChildren<DetailGroup>(includeInactive: true))
-            group.ForcedLevel = level;
-    }
-
     private void SeparateBodyParts()
     {
         Get<DetailGroup>()?.Levels = [];
@@ -237,6 +229,7 @@ public sealed partial class BodyPartsSwitcher
         var holder = new SceneObject("DistantBody", BodyRoot) { Layer = Layers.PaintableBody };
         var distant = holder.Add(BuildDistantBody(holder.Transform));
         (detail.Levels, detail.ShadowLevel) = ([new(DistantFrom, bakedMesh), new(float.PositiveInfinity, distant)], 1);
+        detail.ForcedLevel = LevelOf(detail, isBody: true);
         return distant;
     }
 

@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Physics;
+using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Garage;
 using Gravelhawk.Game.Vehicles.Catalogue;
@@ -115,6 +116,7 @@ public sealed partial class BodyPartsSwitcher : VehiclePart
     protected override void OnCreate()
     {
         DecalQualityNotifier.OnQualityChanged += UpdateDecalAtlasResolution;
+        RenderQuality.LevelChanged += OnQualityLevel;
         UpdateBodyColor();
     }
 
@@ -128,6 +130,7 @@ public sealed partial class BodyPartsSwitcher : VehiclePart
     protected override void OnDestroy()
     {
         DecalQualityNotifier.OnQualityChanged -= UpdateDecalAtlasResolution;
+        RenderQuality.LevelChanged -= OnQualityLevel;
         ReturnDecalAtlases();
         wrapsAtlas?.Return();
     }

@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Vehicles.Models;
 using Gravelhawk.Game.World;
 
@@ -51,7 +52,7 @@ public static class VehiclePictures
         {
             var car = model.Instantiate(studio.Transform).Require<CarComponents>();
             car.vehicleDataManager.LoadVehicleDataFromString(document);
-            car.bodyPartsSwitcher?.AlwaysUseLOD0();
+            car.bodyPartsSwitcher?.HoldDetail(DetailHold.Finest);
             Settle(car, studio);
             car.Owner.SetLayerOfTree(Layer);
             Atmosphere.Current = Atmosphere.Day;

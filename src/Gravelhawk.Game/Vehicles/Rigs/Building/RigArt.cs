@@ -11,6 +11,9 @@ internal sealed class RigArt(RigBuilder rig, SceneObject group)
 {
     private const float HeavyDutyGauge = 1.4f;
 
+    /// <summary>Metres within which the parts are drawn whole; the coarse build stands in beyond them.</summary>
+    private const float WholeWithin = 7f;
+
     private readonly List<Transform> bones = [];
     private readonly List<Stroke> strokes = [];
 
@@ -76,7 +79,9 @@ internal sealed class RigArt(RigBuilder rig, SceneObject group)
     public static float Along(Vector3 from, Vector3 to, Vector3 point) =>
         Scalar.Clamp01(Vector3.Dot(point - from, to - from) / (to - from).LengthSquared());
 
-    /// <summary>Draws the parts on the target, and casts their shadow from a coarse build of them.</summary>
+    /// <summary>
+    /// Draws the parts on the target, a coarse build of them from afar, and casts their shadow from the coarse build.
+    /// </summary>
     public SkinnedRenderer Show(SceneObject target, object key, bool heavyDuty = false)
     {
         var gauge = heavyDuty ? HeavyDutyGauge : 1f;
@@ -87,7 +92,7 @@ internal sealed class RigArt(RigBuilder rig, SceneObject group)
         target.Add(
             new DetailGroup
             {
-                Levels = [new(float.PositiveInfinity, renderer), new(float.PositiveInfinity, caster)],
+                Levels = [new(WholeWithin, renderer), new(float.PositiveInfinity, caster)],
                 ShadowLevel = 1,
             }
         );

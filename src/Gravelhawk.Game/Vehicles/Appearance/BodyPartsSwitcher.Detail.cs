@@ -1,0 +1,68 @@
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Vehicles.Damage;
+
+namespace Gravelhawk.Game.Vehicles.Appearance;
+
+/// <summary>What a vehicle's levels of detail are held to, whatever their distance from the camera.</summary>
+public enum DetailHold
+{
+    /// <summary>Each part follows its own distance: anyone else's vehicle on a map.</summary>
+    Distance,
+
+    /// <summary>
+    /// The player's own vehicle: the body whole, being worked on or dented; the wheels and suspension whole at the
+    /// upper quality levels, and following their distance below them.
+    /// </summary>
+    Own,
+
+    /// <summary>Everything that has a coarse level at it: a vehicle parked round the yard.</summary>
+    Coarsest,
+
+    /// <summary>Everything whole: a picture of the vehicle.</summary>
+    Finest,
+}
+
+// Which level of detail the body, the wheels and the suspension show.
+public sealed partial class BodyPartsSwitcher
+{
+    /// <summary>The lowest quality level at which the player's own wheels and suspension are always drawn whole.</summary>
+    public const int WholeGearFromLevel = 3;
+
+    public DetailHold Hold { get; private set; }
+
+    /// <summary>The player's own vehicle, driven or dented: its body is never drawn coarsely.</summary>
+    public void AlwaysUseLOD0() => HoldDetail(DetailHold.Own);
+
+    /// <summary>Holds every level of detail on the vehicle, its wheels and suspension included.</summary>
+    public void HoldDetail(DetailHold hold)
+    {
+        Hold = hold;
+        var body = Get<DetailGroup>();
+        foreach (var group in Owner.GetAllInChildren<DetailGroup>(includeInactive: true))
+            group.ForcedLevel = LevelOf(group, group == body);
+    }
+
+    private int? LevelOf(DetailGroup group, bool isBody) =>
+        Hold switch
+        {
+            DetailHold.Finest => 0,
+            DetailHold.Own when isBody || RenderQuality.Level >= WholeGearFromLevel => 0,
+            // A dented body's coarse level would hide its dents.
+            DetailHold.Coarsest when isBody && Get<CPX_Deformation>() is { Enabled: true } => null,
+            DetailHold.Coarsest => CoarsestSeen(group),
+            _ => null,
+        };
+
+    /// <summary>
+    /// The last level of a group that gets coarser with distance. A group whose levels are all at any distance has no
+    /// coarse level to be seen: its later ones only cast shadows.
+    /// </summary>
+    private static int? CoarsestSeen(DetailGroup group) =>
+        group.Levels is [{ Distance: < float.PositiveInfinity }, ..] ? group.Levels.Length - 1 : null;
+
+    private void OnQualityLevel(int level)
+    {
+        if (Hold == DetailHold.Own)
+            HoldDetail(Hold);
+    }
+}

@@ -1,0 +1,61 @@
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Vehicles.Appearance;
+
+namespace Gravelhawk.Game.Tests.Vehicles;
+
+public sealed class DetailHoldTests : VehicleTest
+{
+    /// <summary>Hold, the quality level chosen after it, and the levels forced on the body and on the running gear.</summary>
+    public static TheoryData<DetailHold, int, int?, int?> Holds =>
+        new()
+        {
+            { DetailHold.Own, 4, 0, 0 },
+            { DetailHold.Own, BodyPartsSwitcher.WholeGearFromLevel, 0, 0 },
+            { DetailHold.Own, 2, 0, null },
+            { DetailHold.Own, 0, 0, null },
+            { DetailHold.Coarsest, 4, 1, 1 },
+            { DetailHold.Coarsest, 0, 1, 1 },
+            { DetailHold.Finest, 0, 0, 0 },
+            { DetailHold.Distance, 4, null, null },
+        };
+
+    // Wheels and suspension coarsen with distance; the driver's later level only casts, so it is never shown as seen.
+    [Theory, MemberData(nameof(Holds))]
+    public void The_hold_sets_each_group_and_follows_the_quality_level(
+        DetailHold hold,
+        int quality,
+        int? body,
+        int? gear
+    )
+    {
+        var car = Spawn();
+        var switcher = car.bodyPartsSwitcher!;
+        switcher.MergeBodyParts();
+        // Seen whole at any distance, and cast from a plainer figure, as the driver is.
+        var figure = car.Owner.AddChild("Figure");
+        var castOnly = figure.Add(
+            new DetailGroup
+            {
+                Levels =
+                [
+                    new(float.PositiveInfinity, figure.AddChild("Seen").Add(new MeshRenderer())),
+                    new(float.PositiveInfinity, figure.AddChild("Caster").Add(new MeshRenderer())),
+                ],
+                ShadowLevel = 1,
+            }
+        );
+        RenderQuality.Level = 4;
+        switcher.HoldDetail(hold);
+        RenderQuality.Level = quality;
+
+        var bodyGroup = car.Get<DetailGroup>()!;
+        Assert.Equal(2, bodyGroup.Levels.Length);
+        Assert.Equal(body, bodyGroup.ForcedLevel);
+        var coarsening = car
+            .Owner.GetAllInChildren<DetailGroup>()
+            .FindAll(group => group != bodyGroup && group != castOnly);
+        Assert.True(coarsening.Count >= 8, $"{coarsening.Count} wheel and suspension groups");
+        Assert.All(coarsening, group => Assert.Equal(gear, group.ForcedLevel));
+        Assert.True(castOnly.ForcedLevel is null or 0, $"the figure is held at {castOnly.ForcedLevel}");
+    }
+}
