@@ -12,7 +12,11 @@ public sealed class GlobalGameEvent
     private readonly List<Action<object?>> listenersWithPayload = [];
 
     public static GlobalGameEvent Named(string name) =>
-        ByName.TryGetValue(name, out var known) ? known : ByName[name] = new();
+        ByName.TryGetValue(name, out var known) ? known : ByName[name] = new() { Name = name };
+
+    public string Name { get; private init; } = "";
+
+    public override string ToString() => Name;
 
     public void Subscribe(Action listener) => listeners.Add(listener);
 

@@ -82,6 +82,10 @@ public abstract class TutorialNode
     /// <summary>One line that says what the node does, or null.</summary>
     public virtual string? GetEditorSummary(TutorialGraph? graph) => null;
 
+    /// <summary>The common debug line of a node that is done once it completes: full when completed, else nothing yet.</summary>
+    protected TutorialNodeDebugInfo DoneWhenCompleted(string? text) =>
+        new(status == NodeStatus.Completed ? 1f : 0f, text);
+
     protected void CompleteVia(string exitPortId) => (_takenExit, status) = (exitPortId, NodeStatus.Completed);
 
     protected void Complete() => status = NodeStatus.Completed;

@@ -246,6 +246,56 @@ internal sealed class CompareRows
     public IEnumerable<string> FlowValueInputs() =>
         conditions.Where(row => row is { IsCounted: true }).Select(row => row.valuePortId!);
 
+    public bool AnyCountedCondition() => conditions.Any(row => row is { IsCounted: true });
+
+    /// <summary>One debug row per condition: where it stands now, with the value wired into it.</summary>
+    public ConditionDebugEntry[] DebugRows(TutorialGraph? graph, string nodeId)
+    {
+        var rows = new ConditionDebugEntry[conditions.Count];
+        for (var i = 0; i < conditions.Count; i++)
+        {
+            var row = conditions[i];
+            object? value = null;
+            var wired = row is { IsCounted: true } && graph?.TryGetValueForNodeInput(nodeId, row.valuePortId!, out value) == true;
+            var instant = row is { IsCounted: true } && CompareValueEvaluator.Evaluate(row, value);
+            rows[i] = new(
+                row?.portDisplayName ?? "",
+                RowOk(i),
+                ComputeRowNormalizedProgress(row, i, instant),
+                row is { IsCounted: true } ? FormatDebugValue(wired ? value : null) : "—"
+            );
+        }
+        return rows;
+    }
+
+    private float ComputeRowNormalizedProgress(CompareValueConditionEntry? row, int index, bool instant)
+    {
+        if (row is { IsTimed: true })
+        {
+            if (RowOk(index))
+                return 1f;
+            var streak = index < _streakSecondsPerRow.Length ? _streakSecondsPerRow[index] : 0f;
+            return instant ? Math.Clamp(streak / MathF.Max(row.timeSeconds, 0.0001f), 0f, 1f) : 0f;
+        }
+        return instant ? 1f : 0f;
+    }
+
+    public static string FormatDebugValue(object? value) =>
+        value switch
+        {
+            null => "null",
+            float number => number.ToString("0.###", CultureInfo.InvariantCulture),
+            double number => number.ToString("0.###", CultureInfo.InvariantCulture),
+            bool flag => flag ? "true" : "false",
+            _ => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "null",
+        };
+
+    /// <summary>The gate's and the fork's common debug text when there is nothing to compare, else null.</summary>
+    public string? NothingToCompare() =>
+        conditions.Count == 0 ? "No compare rows"
+        : !AnyCountedCondition() ? "No wired rows"
+        : null;
+
     public string EditorSummary(float pollingInterval) =>
         string.Format(
             CultureInfo.InvariantCulture,
@@ -274,7 +324,7 @@ public sealed class CompareValueGateNode : SingleOutputTutorialNode
         set => _rows.conditions = value ?? [];
     }
     public IReadOnlyList<CompareValueConditionEntry> Conditions => _rows.conditions;
-    public string EditorSummary => _rows.EditorSummary(pollingInterval);
+    public override string? GetEditorSummary(TutorialGraph? graph) => _rows.EditorSummary(pollingInterval);
 
     public IEnumerable<string> EnumerateFlowValueInputs() => _rows.FlowValueInputs();
 
@@ -310,6 +360,16 @@ public sealed class CompareValueGateNode : SingleOutputTutorialNode
         _pollTimer = 0f;
         _rows.ClearStreakState();
     }
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph)
+    {
+        var rows = _rows.DebugRows(graph, NodeId);
+        if (_rows.NothingToCompare() is { } nothing)
+            return new(0f, nothing, rows);
+        return _rows.EvaluateAllFromCachedRowOk()
+            ? new(1f, "All conditions satisfied", rows)
+            : new(0f, "Waiting for conditions…", rows);
+    }
 }
 
 /// <summary>Goes on through "true" when its wired values meet its rows, else "false"; a timed row waits instead.</summary>
@@ -333,7 +393,7 @@ public sealed class EvaluateValueForkNode : BranchOutputTutorialNode
     }
     public IReadOnlyList<CompareValueConditionEntry> Conditions => _rows.conditions;
     public bool RouteTrue => _routeTrue;
-    public string EditorSummary => _rows.EditorSummary(pollingInterval);
+    public override string? GetEditorSummary(TutorialGraph? graph) => _rows.EditorSummary(pollingInterval);
 
     public IEnumerable<string> EnumerateFlowValueInputs() => _rows.FlowValueInputs();
 
@@ -387,6 +447,24 @@ public sealed class EvaluateValueForkNode : BranchOutputTutorialNode
         SetTakenExit(TutorialFlowPortIds.True);
         _routeTrue = true;
         return true;
+    }
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph)
+    {
+        var rows = _rows.DebugRows(graph, NodeId);
+        if (conditions.Count == 0)
+            return DoneWhenCompleted("No compare rows → false");
+        if (!_rows.AnyCountedCondition())
+            return new(0f, "No wired rows", rows);
+        var timed = _rows.AnyTimedCondition();
+        var decided = status == NodeStatus.Completed;
+        var outcome =
+            decided ? TakenExit
+            : _rows.EvaluateAllFromCachedRowOk() ? TutorialFlowPortIds.True
+            : timed ? "…"
+            : TutorialFlowPortIds.False;
+        var text = "Compound → " + outcome + (timed ? " (time: false only if all rows instant)" : "");
+        return DoneWhenCompleted(text) with { Conditions = rows };
     }
 }
 

@@ -10,7 +10,13 @@ public sealed class BranchNode : BranchOutputTutorialNode
     public TutorialConditionSO? condition { get; set; }
     public TutorialConditionSO? Condition => condition;
 
-    public string EditorSummary => condition is null ? "If (no condition)" : $"If {condition}";
+    public override string? GetEditorSummary(TutorialGraph? graph) =>
+        condition is null ? "If (no condition)" : $"If {condition}";
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph) =>
+        condition is null ? DoneWhenCompleted("Branch: false (no condition)")
+        : status == NodeStatus.Completed ? new(1f, "Branch: " + TakenExit)
+        : new(0f, "Branch: " + (condition.Evaluate() ? "true" : "false"));
 
     public override void Enter(ITutorialRunner? runner) => TakeBranch(condition?.Evaluate() == true);
 }
@@ -26,7 +32,7 @@ public sealed class GateNode : SingleOutputTutorialNode
     public WaitDialogStyle messageStyle { get; set; } = WaitDialogStyle.MessageOnly;
     public string? dialogText { get; set; }
 
-    public string EditorSummary =>
+    public override string? GetEditorSummary(TutorialGraph? graph) =>
         string.Format(
             System.Globalization.CultureInfo.InvariantCulture,
             condition is null ? "Gate (no condition) @ {1:0.##}s" : "Gate: {0} @ {1:0.##}s",
@@ -54,6 +60,28 @@ public sealed class GateNode : SingleOutputTutorialNode
     }
 
     public override void Exit(ITutorialRunner? runner) => TutorialMessageDialog.HideIfShowing();
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph)
+    {
+        var met = condition?.Evaluate() != false;
+        ConditionDebugEntry[] rows =
+        [
+            new("Condition", met, met ? 1f : 0f, condition is null ? "—" : met ? "true" : "false"),
+        ];
+        if (met)
+            return new(1f, condition is null ? "No condition (pass)" : "Condition met", rows);
+        var interval = MathF.Max(pollingInterval, 0.0001f);
+        var left = MathF.Max(pollingInterval - _pollTimer, 0f);
+        return new(
+            Math.Clamp(_pollTimer / interval, 0f, 1f),
+            string.Format(
+                System.Globalization.CultureInfo.InvariantCulture,
+                "Waiting… next check in {0:0.##}s",
+                left
+            ),
+            rows
+        );
+    }
 
     public override void Reset()
     {

@@ -163,6 +163,40 @@ public abstract class MessageBoxDialogNode : TutorialNode
         return true;
     }
 
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph)
+    {
+        var done = status == NodeStatus.Completed;
+        var timeout = GetEffectiveAutoAdvanceSeconds();
+        switch (messageType)
+        {
+            case MessageBoxType.Ok when waitForTap && timeout <= 0f:
+                return DoneWhenCompleted(done ? "Ok acknowledged" : "Waiting for Ok");
+            case MessageBoxType.Ok or MessageBoxType.MessageOnly:
+            case MessageBoxType.Simple when HasTimedFallback:
+                if (timeout <= 0f)
+                    return DoneWhenCompleted(done ? "Ok" : "Waiting (no auto advance)");
+                return new(
+                    Math.Clamp(_runningElapsed / MathF.Max(timeout, 0.0001f), 0f, 1f),
+                    FormattableString.Invariant($"{_runningElapsed:0.##}s / {timeout:0.##}s")
+                );
+            case MessageBoxType.YesNo:
+                return DoneWhenCompleted(
+                    done ? (_yesNoChoice == true ? "Chose Yes" : "Chose No")
+                    : timeout > 0f ? "Waiting (timeout → " + (yesNoTimeoutFollowsNo ? "No" : "Yes") + ")"
+                    : "Waiting for choice"
+                );
+            case MessageBoxType.Input:
+                return DoneWhenCompleted(
+                    done ? (_inputExit == InputExitKind.Cancelled ? "Cancelled" : "Submitted") : "Waiting for input"
+                );
+            default:
+                return DoneWhenCompleted("Dialog");
+        }
+    }
+
+    protected static string Quoted(string? text, int maxLength) =>
+        "\"" + TutorialNodeSummaryUtil.Truncate(text, maxLength) + "\"";
+
     /// <summary>Does the node's own timer finish a box of this kind (one that shows nothing has none)?</summary>
     protected virtual bool HasTimedFallback => true;
 
@@ -230,6 +264,8 @@ public sealed class DialogNode : MessageBoxDialogNode
     // The plain node has no placement for the small box, so it shows nothing and only "override" ends it.
     protected override bool HasTimedFallback => messageType != MessageBoxType.Simple;
 
+    public override string? GetEditorSummary(TutorialGraph? graph) => $"{messageType}: {Quoted(content, 40)}";
+
     protected override void ShowMessage(string text, float seconds)
     {
         if (messageType == MessageBoxType.MessageOnly)
@@ -247,6 +283,9 @@ public sealed class DialogAdvancedNode : MessageBoxDialogNode
     public float maxTextWidth { get; set; } = 700f;
 
     public override string EditorTypeName => "Dialog (Advanced)";
+
+    public override string? GetEditorSummary(TutorialGraph? graph) =>
+        $"{messageType} @ {anchor}: {Quoted(content, 40)}";
 
     /// <summary>Moves and rewords the box on screen at once, while this node shows it.</summary>
     public void TryRefreshLivePresentation()
@@ -349,6 +388,22 @@ public sealed class ChoiceDialogNode : TutorialNode
         OnOptionSelected(0);
         return true;
     }
+
+    public override string? GetEditorSummary(TutorialGraph? graph) =>
+        "Choice: \"" + TutorialNodeSummaryUtil.Truncate(dialogText, 36) + "\"";
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph) =>
+        DoneWhenCompleted(
+            "Choice dialog: "
+                + (
+                    _selectedOption switch
+                    {
+                        0 => PortOption1,
+                        1 => PortOption2,
+                        _ => "waiting",
+                    }
+                )
+        );
 
     public void OnOptionSelected(int index)
     {

@@ -22,6 +22,21 @@ public sealed class SetValueVariableNode : SingleOutputTutorialNode
     }
 
     public void SetVariable(TutorialGraph? graph, string? id) => variableId = id ?? "";
+
+    private static string VariableName(TutorialGraph? graph, string? id) =>
+        graph?.FindVariable(id)?.variableName.Trim() is { Length: > 0 } name ? name : "Variable";
+
+    public override string? GetEditorSummary(TutorialGraph? graph) => VariableName(graph, variableId) + " =";
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph)
+    {
+        var name = VariableName(graph, variableId);
+        return DoneWhenCompleted(
+            graph?.TryGetVariableValue(variableId, out var value) == true
+                ? $"{name} = {FormattableString.Invariant($"{value ?? "null"}")}"
+                : name + " unset"
+        );
+    }
 }
 
 /// <summary>Waits a number of seconds, frames or physics steps, in unscaled time.</summary>
@@ -31,7 +46,7 @@ public sealed class DelayNode : SingleOutputTutorialNode
 
     public TutorialDelay delay { get; set; } = TutorialDelay.OfSeconds(1f);
 
-    public string EditorSummary =>
+    public override string? GetEditorSummary(TutorialGraph? graph) =>
         delay.mode switch
         {
             DelayMode.None => "No delay",
@@ -60,6 +75,11 @@ public sealed class DelayNode : SingleOutputTutorialNode
         base.Reset();
         _tracker.Reset();
     }
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph) =>
+        delay.IsActive
+            ? new(_tracker.GetNormalizedProgress(delay), _tracker.GetProgressSummary(delay))
+            : new(1f, "No delay");
 }
 
 /// <summary>Waits until a moment of the game's start-up has passed.</summary>
@@ -86,6 +106,19 @@ public sealed class RuntimeInitializationNode : SingleOutputTutorialNode
 
     public override void Exit(ITutorialRunner? runner) => TutorialGraphBootstrap.OnPhaseCompleted -= OnPhaseCompleted;
 
+    public override string? GetEditorSummary(TutorialGraph? graph) => $"Init {initPhase}";
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph)
+    {
+        var done = status == NodeStatus.Completed || TutorialGraphBootstrap.HasPhaseCompleted(initPhase);
+        var progress = done ? 1f : 0f;
+        return new(
+            progress,
+            (done ? "Phase done: " : "Waiting: ") + initPhase,
+            [new("Init phase", done, progress, initPhase.ToString())]
+        );
+    }
+
     private void OnPhaseCompleted(TutorialLoadPhase phase)
     {
         if (phase == initPhase)
@@ -109,6 +142,11 @@ public sealed class RaiseEventNode : SingleOutputTutorialNode
         gameEvent?.Raise();
         Complete();
     }
+
+    public override string? GetEditorSummary(TutorialGraph? graph) => "Raise " + (gameEvent?.Name ?? "(none)");
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph) =>
+        DoneWhenCompleted("Raise: " + (gameEvent?.Name ?? "—"));
 }
 
 /// <summary>Waits for one game event.</summary>
@@ -121,6 +159,12 @@ public sealed class WaitForEventNode : WaitTutorialNode
     protected override void OnWaitEnded(ITutorialRunner? runner) => gameEvent?.Unsubscribe(OnEventFired);
 
     private void OnEventFired() => CompleteWait();
+
+    public override string DescribeWait() => "Wait " + (gameEvent?.Name ?? "(none)");
+
+    public override string DescribeWaitCompleted() => "Event received: " + (gameEvent?.Name ?? "—");
+
+    public override string DescribeWaitPending() => "Waiting: " + (gameEvent?.Name ?? "—");
 }
 
 /// <summary>Waits for the first of several game events.</summary>
@@ -136,6 +180,10 @@ public sealed class WaitForAnyEventNode : WaitTutorialNode
     public int CountValidEvents() => gameEvents.Count(gameEvent => gameEvent is not null);
 
     public override string DescribeWait() => $"Wait any of {CountValidEvents()} event(s)";
+
+    public override string DescribeWaitCompleted() => "Event received: " + (_firedEvent?.Name ?? "—");
+
+    public override string DescribeWaitPending() => $"Waiting for any of {CountValidEvents()} event(s)";
 
     protected override bool TryBeginWait(ITutorialRunner? runner)
     {
@@ -202,6 +250,14 @@ public sealed class OnInvokeEventNode : TutorialNode
 
     public override void CollectFlowExits(TutorialGraph graph, List<TutorialFlowPort> results) =>
         results.Add(new(TutorialFlowPortIds.Next, "On Invoke", Required: true));
+
+    public override string? GetEditorSummary(TutorialGraph? graph) =>
+        "On invoke " + (gameEvent?.Name ?? "(none)") + (once ? " (once)" : "");
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph) =>
+        _fireCount == 0
+            ? new(0f, "Listening: " + (gameEvent?.Name ?? "—"))
+            : new(1f, $"On invoke: {gameEvent?.Name ?? "—"} (fired {_fireCount})");
 
     private void OnEventRaised()
     {

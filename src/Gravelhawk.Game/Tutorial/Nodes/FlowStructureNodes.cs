@@ -21,6 +21,8 @@ public sealed class EnterGraphNode : SingleOutputTutorialNode
 
     public override void CollectFlowExits(TutorialGraph graph, List<TutorialFlowPort> results) =>
         results.Add(new(TutorialFlowPortIds.Next, Required: true));
+
+    public override string? GetEditorSummary(TutorialGraph? graph) => "Graph entry";
 }
 
 /// <summary>Where a graph ends: every other branch of its frame stops, and the frame is over.</summary>
@@ -39,6 +41,8 @@ public sealed class ExitGraphNode : TutorialNode
     public override void CollectActiveExits(List<string> exits) { }
 
     public override void CollectFlowExits(TutorialGraph graph, List<TutorialFlowPort> results) { }
+
+    public override string? GetEditorSummary(TutorialGraph? graph) => "Graph exit";
 }
 
 /// <summary>Starts every wired branch ("out_0", "out_1", ...) at once, in index order.</summary>
@@ -73,6 +77,12 @@ public sealed class SplitNode : TutorialNode
         for (var i = 0; i <= slots; i++)
             results.Add(new(TutorialFlowPortIds.OutPort(i), $"branch {i}"));
     }
+
+    public override string? GetEditorSummary(TutorialGraph? graph) =>
+        $"Split ({MergeNode.CountWiredBranches(graph, NodeId, TutorialFlowPortIds.OutPrefix, exits: true)} branches)";
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph) =>
+        DoneWhenCompleted(GetEditorSummary(graph));
 }
 
 /// <summary>
@@ -126,11 +136,36 @@ public sealed class MergeNode : SingleOutputTutorialNode
         results.Add(new(TutorialFlowPortIds.Next, "then", Required: true));
 
     public static int CountWiredBranches(TutorialGraph? graph, string nodeId) =>
+        CountWiredBranches(graph, nodeId, TutorialFlowPortIds.InPrefix, exits: false);
+
+    /// <summary>Edges wired to this node's indexed ports: its incoming branches, or with <paramref name="exits"/> its outgoing ones.</summary>
+    public static int CountWiredBranches(TutorialGraph? graph, string nodeId, string prefix, bool exits) =>
         graph?.FlowEdges.Count(edge =>
-            edge.targetNodeId == nodeId
-            && TutorialFlowPortIds.TryParseIndexedPort(edge.ResolvedTargetPortId, TutorialFlowPortIds.InPrefix, out _)
+            (exits ? edge.sourceNodeId : edge.targetNodeId) == nodeId
+            && TutorialFlowPortIds.TryParseIndexedPort(
+                exits ? edge.sourcePortId : edge.ResolvedTargetPortId,
+                prefix,
+                out _
+            )
         )
         ?? 0;
+
+    public override string? GetEditorSummary(TutorialGraph? graph) =>
+        $"Merge {mergeMode} ({CountWiredBranches(graph, NodeId)})";
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph)
+    {
+        var expected = _expectedBranches < 1 ? CountWiredBranches(graph, NodeId) : _expectedBranches;
+        return DoneWhenCompleted(
+            mergeMode switch
+            {
+                MergeCompletionMode.Any => $"Continue when ANY ({_arrivedCount})",
+                MergeCompletionMode.All => $"Continue when ALL ({_arrivedCount}/{expected})",
+                MergeCompletionMode.Most => $"Continue when MOST ({_arrivedCount}/{expected})",
+                _ => "Continue when",
+            }
+        );
+    }
 
     public bool EvaluateCompletion() =>
         mergeMode switch
@@ -161,6 +196,8 @@ public sealed class CommentNode : TutorialNode
     public override void CollectActiveExits(List<string> exits) { }
 
     public override void CollectFlowExits(TutorialGraph graph, List<TutorialFlowPort> results) { }
+
+    public override string? GetEditorSummary(TutorialGraph? graph) => text;
 }
 
 /// <summary>A marker the flow passes straight through; its message is for the graph's authors.</summary>
@@ -176,7 +213,7 @@ public sealed class LogNode : SingleOutputTutorialNode
     public string message { get; set; } = "Reached this node";
     public LogSeverity severity { get; set; } = LogSeverity.Info;
 
-    public string EditorSummary => $"{severity}: {message}";
+    public override string? GetEditorSummary(TutorialGraph? graph) => $"{severity}: {message}";
 
     public override void Enter(ITutorialRunner? runner) => Complete();
 }

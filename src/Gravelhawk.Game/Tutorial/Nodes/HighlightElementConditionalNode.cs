@@ -66,10 +66,39 @@ public sealed class HighlightElementConditionalNode : ReactiveRuleNode
     public bool HoldFreezeFeatureEvaluated => freezeTimeUnlessHolding && !PointerOnly;
     public bool TooltipOnReleaseActive => HoldMode && showTooltipOnRelease;
 
-    public string EditorSummary =>
-        conditions.Count == 0
-            ? "Highlight (conditional): (no rules)"
-            : string.Format(CultureInfo.InvariantCulture, "Highlight (conditional): {0} rules", conditions.Count);
+    public override string? GetEditorSummary(TutorialGraph? graph)
+    {
+        if (conditions.Count == 0)
+            return "Highlight (conditional): (no rules)";
+        var index = conditions.FindIndex(rule => rule.targets.Length > 0);
+        if (index < 0)
+            return string.Format(CultureInfo.InvariantCulture, "Highlight (conditional): {0} rules", conditions.Count);
+        var rule = conditions[index];
+        var text =
+            $"Highlight: {GetConditionFoldoutLabel(graph, index)} → {ObjectIdResolver.FormatTargetListSummary(rule.targets, 22)}"
+            + (conditions.Count > 1 ? $" ({conditions.Count} rules)" : "")
+            + (string.IsNullOrWhiteSpace(rule.tooltipText)
+                ? ""
+                : " · \"" + TutorialNodeSummaryUtil.Truncate(rule.tooltipText, 18) + "\"");
+        return TutorialNodeSummaryUtil.Truncate(text, 58);
+    }
+
+    /// <summary>What is wired into the rule, or its place in the list.</summary>
+    public string GetConditionFoldoutLabel(TutorialGraph? graph, int index) =>
+        index >= 0 && index < conditions.Count && conditions[index].conditionId is { Length: > 0 } id
+            ? ResolveSourcePortDisplayName(graph, id) ?? $"Condition {index + 1}"
+            : $"Condition {index + 1}";
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph)
+    {
+        var winner = conditions.FirstOrDefault(rule =>
+            rule.conditionId == _lastActiveConditionId && rule.targets.Length > 0
+        );
+        var summary = winner is null || _lastActiveConditionId is null
+            ? "—"
+            : ObjectIdResolver.FormatTargetListSummary(winner.targets, 40);
+        return new(0f, "Highlight (conditional): " + summary);
+    }
 
     /// <summary>One boolean input per rule that has an id, in list order.</summary>
     public IEnumerable<string> EnumerateFlowValueInputs() =>

@@ -21,6 +21,18 @@ public sealed class HighlightElementNode : HighlightPressNode
 
     protected override bool SlowsOnEarlyRelease => !uiGate.pointerOnly;
 
+    public override string? GetEditorSummary(TutorialGraph? graph) =>
+        targets.Length == 0
+            ? "Highlight: (no targets)"
+            : "Highlight: "
+                + ObjectIdResolver.FormatTargetListSummary(targets, 28)
+                + (string.IsNullOrWhiteSpace(tooltipText)
+                    ? ""
+                    : " · \"" + TutorialNodeSummaryUtil.Truncate(tooltipText, 22) + "\"");
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph) =>
+        DoneWhenCompleted("Highlight: " + (targets.Length == 0 ? "—" : ObjectIdResolver.FormatTargetListSummary(targets, 40)));
+
     protected override void ShowPresentation(Action? onPressed, Action? onPressDown, Action? onPressUp)
     {
         if (_runner?.Overlay is not { } overlay)

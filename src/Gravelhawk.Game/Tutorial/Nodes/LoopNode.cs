@@ -145,10 +145,34 @@ public sealed class LoopNode : TutorialNode
         return true;
     }
 
-    public string EditorSummary =>
+    public override string? GetEditorSummary(TutorialGraph? graph) =>
         limitMode == LoopLimitMode.Realtime
             ? $"Loop Realtime {FormatNumber(manualValue)}s ({StepLabel})"
             : $"Loop ({StepLabel}): i {OperatorSymbol(compareOp)} {FormatNumber(manualValue)}";
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph)
+    {
+        graph = (_runner ?? TutorialGraphRunner.Instance)?.ActiveGraph ?? graph;
+        var limit = ResolveLimitValue(graph);
+        var flags = $"continue={ShouldContinueLoop(graph)}, step={EffectiveStepMode}, auto={_autoStepActive}, awaitingStep={_awaitingStep}, startDone={_startBranchDone}, state={status}, last={TakenExit}";
+        var text =
+            limitMode == LoopLimitMode.Realtime
+                ? string.Format(
+                    CultureInfo.InvariantCulture,
+                    "Loop i={0}, elapsed={1:0.###}s, realtime={2}s, {3}",
+                    _iterationIndex,
+                    _elapsedLoopSeconds,
+                    FormatNumber(limit),
+                    flags
+                )
+                : $"Loop i={_iterationIndex}, limit={FormatNumber(limit)}, {flags}";
+        var progress =
+            status == NodeStatus.Completed && TakenExit == PortFinish ? 1f
+            : _awaitingStep ? _stepTracker.GetNormalizedProgress(BuildStepDelay())
+            : limitMode == LoopLimitMode.Realtime ? (float)(_elapsedLoopSeconds / Math.Max(0.0001, limit))
+            : (float)(_iterationIndex / Math.Max(1, limit));
+        return new(Math.Clamp(progress, 0f, 1f), text);
+    }
 
     private string StepLabel =>
         EffectiveStepMode switch

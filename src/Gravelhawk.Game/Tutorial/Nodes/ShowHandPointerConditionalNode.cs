@@ -33,10 +33,28 @@ public sealed class ShowHandPointerConditionalNode : ReactiveRuleNode
     public List<HandPointerConditionSection> conditions { get; set; } = [];
     public bool keepPointerAfterExit { get; set; }
 
-    public string EditorSummary =>
-        conditions.Count == 0
-            ? "Hand Pointer (conditional): (no rules)"
-            : $"Hand Pointer (conditional): {conditions.Count} rules";
+    public override string? GetEditorSummary(TutorialGraph? graph)
+    {
+        if (conditions.Count == 0)
+            return "Hand Pointer (conditional): (no rules)";
+        var index = conditions.FindIndex(rule => rule.target.IsSet);
+        if (index < 0)
+            return $"Hand Pointer (conditional): {conditions.Count} rules";
+        var text =
+            $"Hand Pointer: {GetConditionFoldoutLabel(graph, index)} → {ObjectIdResolver.GetDisplayLabel(conditions[index].target)}"
+            + (conditions.Count > 1 ? $" ({conditions.Count} rules)" : "");
+        return TutorialNodeSummaryUtil.Truncate(text, 58);
+    }
+
+    /// <summary>"Show" or "Hide", then what is wired into the rule, or its place in the list.</summary>
+    public string GetConditionFoldoutLabel(TutorialGraph? graph, int index)
+    {
+        if (index < 0 || index >= conditions.Count || string.IsNullOrEmpty(conditions[index].conditionId))
+            return $"Condition {index + 1}";
+        var rule = conditions[index];
+        var source = ResolveSourcePortDisplayName(graph, rule.conditionId);
+        return source is null ? $"{rule.action} · Condition {index + 1}" : $"{rule.action} · {source}";
+    }
 
     public IEnumerable<string> EnumerateFlowValueInputs()
     {

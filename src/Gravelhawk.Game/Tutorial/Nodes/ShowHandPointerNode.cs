@@ -20,6 +20,14 @@ public sealed class ShowHandPointerNode : HighlightPressNode
     public TutorialHandPointerAnimationSettings animation { get; set; } =
         TutorialHandPointerAnimationSettings.CreateDefault();
 
+    public override string? GetEditorSummary(TutorialGraph? graph) =>
+        target.IsSet
+            ? "Hand Pointer: " + TutorialNodeSummaryUtil.Truncate(ObjectIdResolver.GetDisplayLabel(target), 35)
+            : "Hand Pointer: (no target)";
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph) =>
+        DoneWhenCompleted("Hand Pointer: " + (target.IsSet ? ObjectIdResolver.GetDisplayLabel(target) : "—"));
+
     protected override void ShowPresentation(Action? onPressed, Action? onPressDown, Action? onPressUp)
     {
         if (_runner?.Overlay is not { } overlay)

@@ -9,7 +9,8 @@ public sealed class SubGraphNode : SingleOutputTutorialNode
 
     public override string EditorTypeName => "Sub Graph";
 
-    public string EditorSummary => SubGraph is null ? "→ (no graph assigned)" : "→ " + SubGraph.GraphId;
+    public override string? GetEditorSummary(TutorialGraph? graph) =>
+        SubGraph is null ? "→ (no graph assigned)" : "→ " + SubGraph.GraphId;
 
     public override void Enter(ITutorialRunner? runner)
     {

@@ -66,11 +66,8 @@ public sealed class TransformAimTowardForkNode : BranchOutputTutorialNode
     {
         if (status != NodeStatus.Running)
             return;
-        var graph = _runner?.ActiveGraph ?? TutorialGraphRunner.Instance?.ActiveGraph;
-        var (aim, target) = (
-            Resolve(graph, ValueInputAimTransform, aimTransformFallback),
-            Resolve(graph, ValueInputTargetTransform, targetTransformFallback)
-        );
+        var graph = RunningGraph;
+        var (aim, target) = (ResolveAim(graph), ResolveTarget(graph));
         if (evaluateMode == TransformAimEvaluateMode.WaitUntilAligned && timeoutSeconds > 0f)
         {
             _elapsedContinuous += unscaledDeltaTime;
@@ -157,10 +154,8 @@ public sealed class TransformAimTowardForkNode : BranchOutputTutorialNode
         return true;
     }
 
-    public string EditorSummary
+    public override string? GetEditorSummary(TutorialGraph? graph)
     {
-        get
-        {
             var mode = evaluateMode switch
             {
                 TransformAimEvaluateMode.SingleCheck => "Once",
@@ -189,8 +184,51 @@ public sealed class TransformAimTowardForkNode : BranchOutputTutorialNode
                         planar
                     );
             return $"Aim {forwardAxis} → target: {detail}";
-        }
     }
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph)
+    {
+        graph ??= RunningGraph;
+        var (aim, target) = (ResolveAim(graph), ResolveTarget(graph));
+        if (aim is null || target is null)
+            return new(DecidedProgress, "Missing aim or target");
+        AnalyzeAim(aim, target, out var aligned, out var yaw, out var angle);
+        var maxAngle = Math.Max(maxAngleDegrees, 0f);
+        var outcome =
+            status == NodeStatus.Completed ? TakenExit
+            : status == NodeStatus.Running ? "…"
+            : "—";
+        var text = string.Format(
+            CultureInfo.InvariantCulture,
+            "∠ {0:0.#}° (≤{1:0.#}°) yaw {2:+0.#;-0.#;0}° → {3}{4}{5}",
+            angle,
+            maxAngle,
+            yaw,
+            outcome,
+            planarHorizontal ? ", XZ" : "",
+            _timedOut ? ", timed out" : ""
+        );
+        var progress =
+            status == NodeStatus.Completed ? DecidedProgress
+            : aligned ? 1f
+            : Math.Clamp(1f - angle / MathF.Max(maxAngleDegrees, 0.001f), 0f, 1f);
+        var row = new ConditionDebugEntry(
+            "Angle threshold",
+            aligned,
+            Math.Clamp(1f - angle / MathF.Max(maxAngleDegrees, 0.1f), 0f, 1f),
+            string.Format(CultureInfo.InvariantCulture, "{0:0.##}° / ≤{1:0.#}° (yaw {2:+0.##;-0.##;0}°)", angle, maxAngle, yaw)
+        );
+        return new(progress, text, [row]);
+    }
+
+    private float DecidedProgress => status == NodeStatus.Completed && TakenExit == TutorialFlowPortIds.True ? 1f : 0f;
+
+    private TutorialGraph? RunningGraph => _runner?.ActiveGraph ?? TutorialGraphRunner.Instance?.ActiveGraph;
+
+    private Transform? ResolveAim(TutorialGraph? graph) => Resolve(graph, ValueInputAimTransform, aimTransformFallback);
+
+    private Transform? ResolveTarget(TutorialGraph? graph) =>
+        Resolve(graph, ValueInputTargetTransform, targetTransformFallback);
 
     /// <summary>Is the aim within the angle of the target? The yaw is signed: positive turns right.</summary>
     public void AnalyzeAim(
