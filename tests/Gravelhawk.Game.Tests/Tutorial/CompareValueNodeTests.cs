@@ -224,6 +224,6 @@ public sealed class CompareValueNodeTests : EngineTest
         Assert.Equal(("Cond 0", LogicalJoinWithPrevious.None), (first.portDisplayName, first.joinWithPrevious));
         Assert.Equal(("Cond 1", LogicalJoinWithPrevious.And), (second.portDisplayName, second.joinWithPrevious));
         Assert.Equal(NumericCompareOp.Greater, second.numericOp);
-        Assert.Equal("2 conditions @ 0.25s", gate.EditorSummary);
+        Assert.Equal("2 conditions @ 0.25s", gate.GetEditorSummary(null));
     }
 }

@@ -144,6 +144,6 @@ public sealed class LoopNodeTests : EngineTest
             new LoopNode { stepMode = LoopStepMode.Seconds, stepSeconds = -1f }.BuildStepDelay()
         );
         Assert.Equal(LoopStepMode.Update, new LoopNode { stepMode = LoopStepMode.SingleFrame }.StepMode);
-        Assert.Equal("Loop (Update×1): i < 3", new LoopNode().EditorSummary);
+        Assert.Equal("Loop (Update×1): i < 3", new LoopNode().GetEditorSummary(null));
     }
 }

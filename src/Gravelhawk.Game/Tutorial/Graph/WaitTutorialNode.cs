@@ -86,7 +86,8 @@ public abstract class WaitTutorialNode : SingleOutputTutorialNode
 
     public virtual string DescribeWaitPending() => DescribeWait();
 
-    public override string? GetEditorSummary(TutorialGraph? graph) => EditorSummary;
+    public override string? GetEditorSummary(TutorialGraph? graph) =>
+        HasTimeout ? Invariant($"{DescribeWait()}, timeout {timeout:0.##}s") : DescribeWait();
 
     public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph)
     {
@@ -102,16 +103,6 @@ public abstract class WaitTutorialNode : SingleOutputTutorialNode
             [new("Timeout", IsMet: false, progress, waited)]
         );
     }
-
-    public string EditorSummary =>
-        HasTimeout
-            ? string.Format(
-                System.Globalization.CultureInfo.InvariantCulture,
-                "{0}, timeout {1:0.##}s",
-                DescribeWait(),
-                timeout
-            )
-            : DescribeWait();
 
     /// <summary>True to wait; false completes the node at once through "next", showing nothing.</summary>
     protected virtual bool TryBeginWait(ITutorialRunner? runner) => true;

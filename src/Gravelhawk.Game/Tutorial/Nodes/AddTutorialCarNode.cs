@@ -10,7 +10,8 @@ namespace Gravelhawk.Game.Tutorial.Nodes;
 /// </summary>
 public sealed class AddTutorialCarNode : SingleOutputTutorialNode
 {
-    public string EditorSummary => "Grant the tutorial vehicle when none can be driven";
+    public override string? GetEditorSummary(TutorialGraph? graph) =>
+        "Grant the tutorial vehicle when none can be driven";
 
     public override void Enter(ITutorialRunner? runner)
     {

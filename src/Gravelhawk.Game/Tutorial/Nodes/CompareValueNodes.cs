@@ -256,7 +256,9 @@ internal sealed class CompareRows
         {
             var row = conditions[i];
             object? value = null;
-            var wired = row is { IsCounted: true } && graph?.TryGetValueForNodeInput(nodeId, row.valuePortId!, out value) == true;
+            var wired =
+                row is { IsCounted: true }
+                && graph?.TryGetValueForNodeInput(nodeId, row.valuePortId!, out value) == true;
             var instant = row is { IsCounted: true } && CompareValueEvaluator.Evaluate(row, value);
             rows[i] = new(
                 row?.portDisplayName ?? "",
@@ -324,6 +326,7 @@ public sealed class CompareValueGateNode : SingleOutputTutorialNode
         set => _rows.conditions = value ?? [];
     }
     public IReadOnlyList<CompareValueConditionEntry> Conditions => _rows.conditions;
+
     public override string? GetEditorSummary(TutorialGraph? graph) => _rows.EditorSummary(pollingInterval);
 
     public IEnumerable<string> EnumerateFlowValueInputs() => _rows.FlowValueInputs();
@@ -393,6 +396,7 @@ public sealed class EvaluateValueForkNode : BranchOutputTutorialNode
     }
     public IReadOnlyList<CompareValueConditionEntry> Conditions => _rows.conditions;
     public bool RouteTrue => _routeTrue;
+
     public override string? GetEditorSummary(TutorialGraph? graph) => _rows.EditorSummary(pollingInterval);
 
     public IEnumerable<string> EnumerateFlowValueInputs() => _rows.FlowValueInputs();

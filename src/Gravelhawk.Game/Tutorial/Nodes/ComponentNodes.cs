@@ -167,6 +167,31 @@ public class ModifyComponentNode : SceneObjectTargetNode
         }
     }
 
+    /// <summary>The configured type's short name, or "?" when it is blank or does not resolve.</summary>
+    private string TypeLabel =>
+        componentTypeAssemblyQualifiedName.Trim() is { Length: > 0 } name
+        && Type.GetType(name, throwOnError: false) is { } type
+            ? type.Name
+            : "?";
+
+    private string TargetPrefix => target.IsSet ? TargetLabel + " · " : "";
+
+    public override string? GetEditorSummary(TutorialGraph? graph) =>
+        TargetPrefix
+        + (actionMode == ComponentActionMode.CallMethod ? $"{TypeLabel}.{methodName}()" : $"{TypeLabel}.{memberName}");
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph) =>
+        DoneWhenCompleted(
+            TargetLabel
+                + " · "
+                + actionMode switch
+                {
+                    ComponentActionMode.SetValue => $"{TypeLabel}.{memberName} = …",
+                    ComponentActionMode.CallMethod => $"{TypeLabel}.{methodName}(…)",
+                    _ => this is ModifyComponentAdvancedNode ? EditorTypeName : "Modify component",
+                }
+        );
+
     protected override void Missing() => Log.Warning($"[ModifyComponentNode] Nothing claims object id {TargetLabel}.");
 
     protected override void TimedOut() =>

@@ -66,7 +66,14 @@ public sealed class GateNode : SingleOutputTutorialNode
         var met = condition?.Evaluate() != false;
         ConditionDebugEntry[] rows =
         [
-            new("Condition", met, met ? 1f : 0f, condition is null ? "—" : met ? "true" : "false"),
+            new(
+                "Condition",
+                met,
+                met ? 1f : 0f,
+                condition is null ? "—"
+                    : met ? "true"
+                    : "false"
+            ),
         ];
         if (met)
             return new(1f, condition is null ? "No condition (pass)" : "Condition met", rows);
@@ -74,11 +81,7 @@ public sealed class GateNode : SingleOutputTutorialNode
         var left = MathF.Max(pollingInterval - _pollTimer, 0f);
         return new(
             Math.Clamp(_pollTimer / interval, 0f, 1f),
-            string.Format(
-                System.Globalization.CultureInfo.InvariantCulture,
-                "Waiting… next check in {0:0.##}s",
-                left
-            ),
+            string.Format(System.Globalization.CultureInfo.InvariantCulture, "Waiting… next check in {0:0.##}s", left),
             rows
         );
     }

@@ -24,7 +24,15 @@ public sealed class ActivatePickupableNode : SingleOutputTutorialNode
     public PickupableType filterType { get; set; } = PickupableType.None;
     public int filterPositionId { get; set; }
 
-    public string EditorSummary => $"Activate {filterType} @ {filterPositionId}";
+    public override string? GetEditorSummary(TutorialGraph? graph) =>
+        status == NodeStatus.Idle
+            ? $"Activate {filterType} @ {filterPositionId}"
+            : $"Activate {_runtimeFilterType} @ {_runtimeFilterPositionId}";
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph) =>
+        status == NodeStatus.Idle
+            ? new(0f, $"Activate {filterType} id {filterPositionId}")
+            : DoneWhenCompleted($"Activate {_runtimeFilterType} id {_runtimeFilterPositionId}");
 
     public override void Enter(ITutorialRunner? runner)
     {
@@ -126,6 +134,10 @@ public sealed class ActivatePickupableNode : SingleOutputTutorialNode
 /// <summary>Hitches the player's own trailer.</summary>
 public sealed class AttachTrailerNode : SingleOutputTutorialNode
 {
+    public override string? GetEditorSummary(TutorialGraph? graph) => "Attach trailer";
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph) => DoneWhenCompleted("Attach trailer");
+
     public override void Enter(ITutorialRunner? runner)
     {
         if (GameManager.Instance is { } session)
@@ -139,6 +151,10 @@ public sealed class AttachTrailerNode : SingleOutputTutorialNode
 /// <summary>Unhitches the trailer.</summary>
 public sealed class DetachTrailerNode : SingleOutputTutorialNode
 {
+    public override string? GetEditorSummary(TutorialGraph? graph) => "Detach trailer";
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph) => DoneWhenCompleted("Detach trailer");
+
     public override void Enter(ITutorialRunner? runner)
     {
         if (GameManager.Instance is { } session)
@@ -152,6 +168,11 @@ public sealed class DetachTrailerNode : SingleOutputTutorialNode
 /// <summary>The driven vehicle and the one on the trailer change places.</summary>
 public sealed class SwapTrailerVehiclesNode : SingleOutputTutorialNode
 {
+    public override string? GetEditorSummary(TutorialGraph? graph) => "Swap trailer vehicles";
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph) =>
+        DoneWhenCompleted("Swap trailer vehicles");
+
     public override void Enter(ITutorialRunner? runner)
     {
         if (VehicleLoader.Instance is { } loader)
@@ -170,9 +191,16 @@ public sealed class StartTrailNode : SingleOutputTutorialNode
     public string routeName { get; set; } = "";
     public bool putOnStartOnly { get; set; }
 
-    public string EditorSummary =>
+    public override string? GetEditorSummary(TutorialGraph? graph) =>
         (putOnStartOnly ? "Teleport: " : "Start race: ")
         + (routeName.Trim() is { Length: > 0 } name ? TutorialNodeSummaryUtil.Truncate(name, 40) : "(no route)");
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph) =>
+        DoneWhenCompleted(
+            routeName.Trim() is { Length: > 0 } name
+                ? (putOnStartOnly ? "Teleport: " : "Start race: ") + name
+                : "Start trail: (no route)"
+        );
 
     public override void Enter(ITutorialRunner? runner)
     {
@@ -214,7 +242,7 @@ public sealed class SetTimeScaleNode : SingleOutputTutorialNode
 {
     public bool freeze { get; set; } = true;
 
-    public string EditorSummary => freeze ? "Freeze time" : "Unfreeze time";
+    public override string? GetEditorSummary(TutorialGraph? graph) => freeze ? "Freeze time" : "Unfreeze time";
 
     public override void Enter(ITutorialRunner? runner)
     {
@@ -251,8 +279,13 @@ public sealed class SetDataStoreNode : SingleOutputTutorialNode
             boolValue = value,
         };
 
-    public string EditorSummary =>
-        $"{(TryGetResolvedStorageKey(out var key) ? key : "No key")} = {TutorialNodeSummaryUtil.Truncate(ValueText, 24)}";
+    public override string? GetEditorSummary(TutorialGraph? graph) =>
+        $"{ResolvedKeyText} = {TutorialNodeSummaryUtil.Truncate(ValueText, 24)}";
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph) =>
+        DoneWhenCompleted($"{ResolvedKeyText} = {ValueText}");
+
+    private string ResolvedKeyText => TryGetResolvedStorageKey(out var key) ? key : "No key";
 
     private string ValueText =>
         valueKind switch
@@ -291,6 +324,14 @@ public sealed class SendAnalyticsNode : SingleOutputTutorialNode
 
     public string eventName { get; set; } = "";
     public List<AnalyticsParamEntry?> parameters { get; set; } = [];
+
+    public override string? GetEditorSummary(TutorialGraph? graph) =>
+        eventName == "" ? "Analytics: (no event name)"
+        : parameters.Count > 0 ? $"{TutorialNodeSummaryUtil.Truncate(eventName, 32)} +{parameters.Count} params"
+        : TutorialNodeSummaryUtil.Truncate(eventName, 48);
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph) =>
+        DoneWhenCompleted(eventName == "" ? "No event name" : eventName);
 
     public override void Enter(ITutorialRunner? runner)
     {

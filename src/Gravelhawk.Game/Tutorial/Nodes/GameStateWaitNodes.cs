@@ -16,8 +16,17 @@ public sealed class WaitForCheckpointNode : WaitTutorialNode
 
     public int targetCheckpointId { get; set; } = -1;
 
+    /// <summary>The number waited for: the one resolved on entry once entered, else the authored one.</summary>
+    private int EffectiveCheckpointId => status == NodeStatus.Idle ? targetCheckpointId : _runtimeCheckpointId;
+
     public override string DescribeWait() =>
-        targetCheckpointId < 0 ? "Wait any checkpoint" : $"Wait checkpoint {targetCheckpointId}";
+        EffectiveCheckpointId < 0 ? "Wait any checkpoint" : $"Wait checkpoint {EffectiveCheckpointId}";
+
+    public override string DescribeWaitCompleted() =>
+        EffectiveCheckpointId < 0 ? "Checkpoint: any" : $"Checkpoint {EffectiveCheckpointId} hit";
+
+    public override string DescribeWaitPending() =>
+        EffectiveCheckpointId < 0 ? "Waiting: any checkpoint" : $"Waiting: checkpoint {EffectiveCheckpointId}";
 
     protected override bool TryBeginWait(ITutorialRunner? runner)
     {
@@ -122,6 +131,10 @@ public sealed class WaitForMenuReadyNode : SceneServiceWaitNode<MenuManager>
 
     public override string DescribeWait() => "Wait menu ready";
 
+    public override string DescribeWaitCompleted() => "Menu ready";
+
+    public override string DescribeWaitPending() => "Waiting: main menu";
+
     protected override bool IsReady(MenuManager menu) => menu.IsMenuStateReady && menu.menuState == MenuState.MainMenu;
 
     protected override void Subscribe(MenuManager menu, Action onChange) => menu.OnMenuStateChanged += onChange;
@@ -135,6 +148,10 @@ public sealed class WaitForPlayerCarNode : SceneServiceWaitNode<VehicleLoader>
     protected override VehicleLoader? Current => VehicleLoader.Instance;
 
     public override string DescribeWait() => "Wait player car";
+
+    public override string DescribeWaitCompleted() => "Player car loaded";
+
+    public override string DescribeWaitPending() => "Waiting: player car";
 
     protected override bool IsReady(VehicleLoader loader) => loader.playerCar is not null;
 
@@ -161,8 +178,18 @@ public sealed class WaitForPickupableNode : WaitTutorialNode
     public int filterPositionId { get; set; }
     public GlobalGameEvent? retryEvent { get; set; }
 
+    private (PickupableType Type, int PositionId) EffectiveFilter =>
+        status == NodeStatus.Idle ? (filterType, filterPositionId) : (_runtimeFilterType, _runtimeFilterPositionId);
+
     public override string DescribeWait() =>
-        anyPickupable ? "Wait any pickup" : $"Wait {filterType} @ {filterPositionId}";
+        anyPickupable ? "Wait any pickup" : $"Wait {EffectiveFilter.Type} @ {EffectiveFilter.PositionId}";
+
+    public override string DescribeWaitCompleted() => "Pickup completed";
+
+    public override string DescribeWaitPending() =>
+        anyPickupable
+            ? "Waiting: any pickup"
+            : $"Waiting: {EffectiveFilter.Type} position id {EffectiveFilter.PositionId}";
 
     protected override bool TryBeginWait(ITutorialRunner? runner)
     {
@@ -244,9 +271,20 @@ public sealed class WaitForTrailEnterNode : WaitTutorialNode
 
     public override string EditorTypeName => "Wait For Trail Enter";
 
+    private string EffectiveRouteName => status == NodeStatus.Idle ? routeName : _runtimeRouteName;
+
+    private string LongModeLabel =>
+        completionMode == TrailEnterCompletionMode.RaceStarted ? "race started" : "near route";
+
     public override string DescribeWait() =>
         $"Wait {(completionMode == TrailEnterCompletionMode.RaceStarted ? "race start" : "near route")} "
-        + (routeName is { Length: > 0 } ? $"trail '{routeName}'" : "any trail");
+        + (EffectiveRouteName is { Length: > 0 } name ? $"trail '{name}'" : "any trail");
+
+    public override string DescribeWaitCompleted() =>
+        $"Trail entered ({LongModeLabel})" + (EffectiveRouteName is { Length: > 0 } name ? ": " + name : "");
+
+    public override string DescribeWaitPending() =>
+        "Waiting: " + LongModeLabel + (EffectiveRouteName is { Length: > 0 } name ? " " + name : " (any trail)");
 
     public override void Reset()
     {
@@ -310,6 +348,10 @@ public sealed class WaitForTrailFinishNode : WaitTutorialNode
 
     public override string DescribeWait() => "Wait trail finish";
 
+    public override string DescribeWaitCompleted() => "Trail finished";
+
+    public override string DescribeWaitPending() => "Waiting: trail finish";
+
     protected override bool TryBeginWait(ITutorialRunner? runner)
     {
         _racingManager = RacingManager.Instance;
@@ -335,7 +377,13 @@ public sealed class WaitForSceneLoadNode : SingleOutputTutorialNode
 {
     public string sceneName { get; set; } = "";
 
-    public string EditorSummary => $"Wait scene \"{TutorialNodeSummaryUtil.Truncate(sceneName, 40)}\"";
+    public override string? GetEditorSummary(TutorialGraph? graph) =>
+        $"Wait scene \"{TutorialNodeSummaryUtil.Truncate(sceneName, 40)}\"";
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph) =>
+        status == NodeStatus.Completed
+            ? new(1f, "Loaded: " + sceneName)
+            : new(IsLoaded() ? 0.95f : 0.25f, "Waiting for scene: " + sceneName);
 
     public override void Enter(ITutorialRunner? runner)
     {

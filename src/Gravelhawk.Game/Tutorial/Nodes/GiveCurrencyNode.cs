@@ -43,6 +43,23 @@ public sealed class GiveCurrencyNode : SingleOutputTutorialNode
         Complete();
     }
 
+    public override string? GetEditorSummary(TutorialGraph? graph)
+    {
+        var changes = new[]
+        {
+            (moneyMode, moneyAmount, "money"),
+            (goldMode, goldAmount, "gold"),
+            (xpMode, xpAmount, "XP"),
+        }
+            .Where(entry => entry.Item1 != AmountMode.None)
+            .Select(entry => $"{entry.Item1} {entry.Item2} {entry.Item3}")
+            .ToList();
+        return changes.Count == 0 ? "No currency changes" : string.Join(", ", changes);
+    }
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph) =>
+        DoneWhenCompleted($"Money:{moneyMode} {moneyAmount}, Gold:{goldMode} {goldAmount}, XP:{xpMode} {xpAmount}");
+
     // Adding nothing is no change; setting to nothing empties the balance.
     private static void Apply(AmountMode mode, int amount, Action<int> add, Action<int> set)
     {

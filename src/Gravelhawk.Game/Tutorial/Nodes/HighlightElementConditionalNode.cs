@@ -77,9 +77,11 @@ public sealed class HighlightElementConditionalNode : ReactiveRuleNode
         var text =
             $"Highlight: {GetConditionFoldoutLabel(graph, index)} → {ObjectIdResolver.FormatTargetListSummary(rule.targets, 22)}"
             + (conditions.Count > 1 ? $" ({conditions.Count} rules)" : "")
-            + (string.IsNullOrWhiteSpace(rule.tooltipText)
-                ? ""
-                : " · \"" + TutorialNodeSummaryUtil.Truncate(rule.tooltipText, 18) + "\"");
+            + (
+                string.IsNullOrWhiteSpace(rule.tooltipText)
+                    ? ""
+                    : " · \"" + TutorialNodeSummaryUtil.Truncate(rule.tooltipText, 18) + "\""
+            );
         return TutorialNodeSummaryUtil.Truncate(text, 58);
     }
 
@@ -94,9 +96,10 @@ public sealed class HighlightElementConditionalNode : ReactiveRuleNode
         var winner = conditions.FirstOrDefault(rule =>
             rule.conditionId == _lastActiveConditionId && rule.targets.Length > 0
         );
-        var summary = winner is null || _lastActiveConditionId is null
-            ? "—"
-            : ObjectIdResolver.FormatTargetListSummary(winner.targets, 40);
+        var summary =
+            winner is null || _lastActiveConditionId is null
+                ? "—"
+                : ObjectIdResolver.FormatTargetListSummary(winner.targets, 40);
         return new(0f, "Highlight (conditional): " + summary);
     }
 

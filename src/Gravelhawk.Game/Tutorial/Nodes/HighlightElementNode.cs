@@ -26,12 +26,16 @@ public sealed class HighlightElementNode : HighlightPressNode
             ? "Highlight: (no targets)"
             : "Highlight: "
                 + ObjectIdResolver.FormatTargetListSummary(targets, 28)
-                + (string.IsNullOrWhiteSpace(tooltipText)
-                    ? ""
-                    : " · \"" + TutorialNodeSummaryUtil.Truncate(tooltipText, 22) + "\"");
+                + (
+                    string.IsNullOrWhiteSpace(tooltipText)
+                        ? ""
+                        : " · \"" + TutorialNodeSummaryUtil.Truncate(tooltipText, 22) + "\""
+                );
 
     public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph) =>
-        DoneWhenCompleted("Highlight: " + (targets.Length == 0 ? "—" : ObjectIdResolver.FormatTargetListSummary(targets, 40)));
+        DoneWhenCompleted(
+            "Highlight: " + (targets.Length == 0 ? "—" : ObjectIdResolver.FormatTargetListSummary(targets, 40))
+        );
 
     protected override void ShowPresentation(Action? onPressed, Action? onPressDown, Action? onPressUp)
     {

@@ -60,6 +60,22 @@ public sealed class PressButtonNode : SingleOutputTutorialNode
         return true;
     }
 
+    public override string? GetEditorSummary(TutorialGraph? graph)
+    {
+        if (!target.IsSet)
+            return "Press button: (no target)";
+        var kind = simulationMode switch
+        {
+            PressButtonSimulationMode.PointerDown => "↓",
+            PressButtonSimulationMode.PointerUp => "↑",
+            _ => "click",
+        };
+        return $"{kind}: {TutorialNodeSummaryUtil.Truncate(ObjectIdResolver.GetDisplayLabel(target), 40)}";
+    }
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph) =>
+        DoneWhenCompleted("Press button: " + (target.IsSet ? ObjectIdResolver.GetDisplayLabel(target) : "—"));
+
     private void InvokeOnTarget(Target resolved)
     {
         TryInvokeButton(resolved.Rect ?? resolved.Visual, simulationMode);
@@ -121,6 +137,21 @@ public sealed class BlockInteractionNode : SingleOutputTutorialNode
     public TutorialUiBlockMode blockMode { get; set; } = TutorialUiBlockMode.Invisible;
     public float timeout { get; set; }
 
+    private string ModeWord => blockMode == TutorialUiBlockMode.Fade ? "fade" : "invisible";
+
+    public override string? GetEditorSummary(TutorialGraph? graph) =>
+        timeout > 0f
+            ? FormattableString.Invariant($"Block UI ({ModeWord}), timeout {timeout:0.##}s")
+            : $"Block UI ({ModeWord})";
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph) =>
+        status == NodeStatus.Running && timeout > 0f
+            ? new(
+                Math.Clamp(_elapsed / MathF.Max(timeout, 0.0001f), 0f, 1f),
+                FormattableString.Invariant($"Block UI {_elapsed:0.##}s / {timeout:0.##}s")
+            )
+            : DoneWhenCompleted($"Block UI ({ModeWord})");
+
     public override void Enter(ITutorialRunner? runner)
     {
         status = NodeStatus.Running;
@@ -162,7 +193,7 @@ public sealed class SetHUDVisibilityNode : SingleOutputTutorialNode
     public GlobalGameEvent? showHUDEvent { get; set; }
     public GlobalGameEvent? hideHUDEvent { get; set; }
 
-    public string EditorSummary => showHUD ? "Show HUD" : "Hide HUD";
+    public override string? GetEditorSummary(TutorialGraph? graph) => showHUD ? "Show HUD" : "Hide HUD";
 
     public override void Enter(ITutorialRunner? runner)
     {
@@ -175,6 +206,8 @@ public sealed class SetHUDVisibilityNode : SingleOutputTutorialNode
 public sealed class SuppressMenuPopupsNode : SingleOutputTutorialNode
 {
     public override string EditorTypeName => "Suppress Menu Popups";
+
+    public override string? GetEditorSummary(TutorialGraph? graph) => "Suppress menu popups";
 
     public override void Enter(ITutorialRunner? runner)
     {
@@ -200,6 +233,21 @@ public sealed class ShowMenuPopupNode : SingleOutputTutorialNode
     public override string EditorTypeName => "Show Menu Popup";
 
     public bool WaitingForMenu => _waitingForMenu;
+
+    public override string? GetEditorSummary(TutorialGraph? graph)
+    {
+        var suffix = hideCloseButton ? ", no close" : "";
+        return
+            popupKind == TutorialMenuPopupKind.ShopOffer
+            && !EqualityComparer<OfferId>.Default.Equals(shopOfferId, default)
+            ? $"Show {popupKind} ({shopOfferId}){suffix}"
+            : $"Show {popupKind}{suffix}";
+    }
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph) =>
+        _waitingForMenu ? new(0f, "Waiting for menu popup view…")
+        : status == NodeStatus.Completed ? new(1f, "Popup dismissed")
+        : new(0.5f, $"Showing {popupKind}");
 
     public override void Enter(ITutorialRunner? runner)
     {

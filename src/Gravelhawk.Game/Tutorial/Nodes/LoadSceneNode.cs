@@ -41,7 +41,21 @@ public sealed class LoadSceneNode : SingleOutputTutorialNode
 
     public LoadPhase Phase => _phase;
 
-    public string EditorSummary => $"Load \"{TutorialNodeSummaryUtil.Truncate(sceneName, 36)}\" ({loadMode})";
+    public override string? GetEditorSummary(TutorialGraph? graph) =>
+        $"Load \"{TutorialNodeSummaryUtil.Truncate(sceneName, 36)}\" ({loadMode})";
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph) =>
+        status == NodeStatus.Completed ? new(1f, "Done: " + sceneName)
+        : _phase == LoadPhase.PostDelay ? DelayInfo("Post-delay: ", postLoadDelay, _postDelayTracker, idle: 1f)
+        : _phase == LoadPhase.PreDelay ? DelayInfo("Pre-delay: ", preLoadDelay, _preDelayTracker, idle: 0f)
+        : new(_sceneLoadFinished ? 0.9f : 0.5f, (waitForSceneReady ? "Waiting ready: " : "Loading: ") + sceneName);
+
+    private static TutorialNodeDebugInfo DelayInfo(
+        string label,
+        TutorialDelay delay,
+        TutorialDelayTracker tracker,
+        float idle
+    ) => new(delay.IsActive ? tracker.GetNormalizedProgress(delay) : idle, label + tracker.GetProgressSummary(delay));
 
     private bool TargetLoaded => sceneName != "" && Scene.Name == sceneName && !SceneLoader.IsLoading;
 

@@ -154,7 +154,8 @@ public sealed class LoopNode : TutorialNode
     {
         graph = (_runner ?? TutorialGraphRunner.Instance)?.ActiveGraph ?? graph;
         var limit = ResolveLimitValue(graph);
-        var flags = $"continue={ShouldContinueLoop(graph)}, step={EffectiveStepMode}, auto={_autoStepActive}, awaitingStep={_awaitingStep}, startDone={_startBranchDone}, state={status}, last={TakenExit}";
+        var flags =
+            $"continue={ShouldContinueLoop(graph)}, step={EffectiveStepMode}, auto={_autoStepActive}, awaitingStep={_awaitingStep}, startDone={_startBranchDone}, state={status}, last={TakenExit}";
         var text =
             limitMode == LoopLimitMode.Realtime
                 ? string.Format(

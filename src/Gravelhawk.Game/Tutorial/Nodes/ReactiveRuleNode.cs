@@ -37,15 +37,13 @@ public abstract class ReactiveRuleNode : TutorialNode
 
     /// <summary>The name of the value wired into a rule's input, or null when nothing is wired to it.</summary>
     protected string? ResolveSourcePortDisplayName(TutorialGraph? graph, string? conditionId) =>
-        string.IsNullOrEmpty(conditionId)
-            ? null
-            : graph
-                ?.ValueConnections.FirstOrDefault(wire =>
-                    wire.targetNodeId == NodeId && wire.targetPortId == conditionId
-                )
-                .sourcePortId is { Length: > 0 } port
-                ? port
-                : null;
+        string.IsNullOrEmpty(conditionId) ? null
+        : graph
+            ?.ValueConnections.FirstOrDefault(wire => wire.targetNodeId == NodeId && wire.targetPortId == conditionId)
+            .sourcePortId
+            is { Length: > 0 } port
+            ? port
+        : null;
 
     public override void CollectActiveExits(List<string> exits) { }
 

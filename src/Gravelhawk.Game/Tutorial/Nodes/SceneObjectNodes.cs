@@ -110,6 +110,13 @@ public sealed class SetGameObjectActiveNode : SceneObjectTargetNode
 
     protected override void Act(SceneObject found) => found.Active = active;
 
+    private string Verb => active ? "Activate" : "Deactivate";
+
+    public override string? GetEditorSummary(TutorialGraph? graph) => $"{TargetLabel}: {Verb}";
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph) =>
+        DoneWhenCompleted($"{TargetLabel} · {Verb}");
+
     protected override void Missing() =>
         Log.Warning($"[SetGameObjectActiveNode] Nothing claims object id {TargetLabel}.");
 
@@ -125,7 +132,10 @@ public sealed class SpawnPointNode : SceneObjectTargetNode
     public Vector3 positionOffset { get; set; } = new(0f, 2f, 0f);
     public bool faceSpawnYawWhenOffset { get; set; }
 
-    public string EditorSummary => "Spawn point: " + TargetLabel;
+    public override string? GetEditorSummary(TutorialGraph? graph) => "Spawn point: " + TargetLabel;
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph) =>
+        DoneWhenCompleted("Spawn: " + TargetLabel);
 
     protected override string ValueInputPortId => ValueInputSpawnObject;
 
@@ -181,6 +191,13 @@ public sealed class SpawnPrefabNode : SingleOutputTutorialNode
         if (destroyOnExit && spawnKey != "")
             runner?.DestroySpawnedObject(spawnKey);
     }
+
+    public override string? GetEditorSummary(TutorialGraph? graph) =>
+        (prefab is null ? "Spawn (no template)" : "Spawn " + TutorialNodeSummaryUtil.Truncate(prefab.Name, 28))
+        + (spawnKey == "" ? "" : $", key \"{TutorialNodeSummaryUtil.Truncate(spawnKey, 20)}\"");
+
+    public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph) =>
+        DoneWhenCompleted($"Spawn: {prefab?.Name ?? "—"} (key: {(spawnKey == "" ? "—" : spawnKey)})");
 }
 
 /// <summary>Destroys the object filed under a key.</summary>
@@ -188,7 +205,7 @@ public sealed class DestroySpawnedNode : SingleOutputTutorialNode
 {
     public string spawnKey { get; set; } = "";
 
-    public string EditorSummary =>
+    public override string? GetEditorSummary(TutorialGraph? graph) =>
         spawnKey == "" ? "Destroy spawned: (no key)" : $"Destroy \"{TutorialNodeSummaryUtil.Truncate(spawnKey, 36)}\"";
 
     public override void Enter(ITutorialRunner? runner)

@@ -156,34 +156,34 @@ public sealed class TransformAimTowardForkNode : BranchOutputTutorialNode
 
     public override string? GetEditorSummary(TutorialGraph? graph)
     {
-            var mode = evaluateMode switch
-            {
-                TransformAimEvaluateMode.SingleCheck => "Once",
-                TransformAimEvaluateMode.Continuous => "Always",
-                _ => "Wait",
-            };
-            var planar = planarHorizontal ? ", planar XZ" : "";
-            var angle = Math.Max(maxAngleDegrees, 0f);
-            var detail =
-                mode == "Wait" && timeoutSeconds > 0f
-                    ? string.Format(
-                        CultureInfo.InvariantCulture,
-                        "{0} ±{1:0.#}°, t≤{2:0.#}s @ {3:0.##}s{4}",
-                        mode,
-                        angle,
-                        timeoutSeconds,
-                        pollingInterval,
-                        planar
-                    )
-                    : string.Format(
-                        CultureInfo.InvariantCulture,
-                        "{0} ±{1:0.#}° @ {2:0.##}s{3}",
-                        mode,
-                        angle,
-                        pollingInterval,
-                        planar
-                    );
-            return $"Aim {forwardAxis} → target: {detail}";
+        var mode = evaluateMode switch
+        {
+            TransformAimEvaluateMode.SingleCheck => "Once",
+            TransformAimEvaluateMode.Continuous => "Always",
+            _ => "Wait",
+        };
+        var planar = planarHorizontal ? ", planar XZ" : "";
+        var angle = Math.Max(maxAngleDegrees, 0f);
+        var detail =
+            mode == "Wait" && timeoutSeconds > 0f
+                ? string.Format(
+                    CultureInfo.InvariantCulture,
+                    "{0} ±{1:0.#}°, t≤{2:0.#}s @ {3:0.##}s{4}",
+                    mode,
+                    angle,
+                    timeoutSeconds,
+                    pollingInterval,
+                    planar
+                )
+                : string.Format(
+                    CultureInfo.InvariantCulture,
+                    "{0} ±{1:0.#}° @ {2:0.##}s{3}",
+                    mode,
+                    angle,
+                    pollingInterval,
+                    planar
+                );
+        return $"Aim {forwardAxis} → target: {detail}";
     }
 
     public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph)
@@ -216,7 +216,13 @@ public sealed class TransformAimTowardForkNode : BranchOutputTutorialNode
             "Angle threshold",
             aligned,
             Math.Clamp(1f - angle / MathF.Max(maxAngleDegrees, 0.1f), 0f, 1f),
-            string.Format(CultureInfo.InvariantCulture, "{0:0.##}° / ≤{1:0.#}° (yaw {2:+0.##;-0.##;0}°)", angle, maxAngle, yaw)
+            string.Format(
+                CultureInfo.InvariantCulture,
+                "{0:0.##}° / ≤{1:0.#}° (yaw {2:+0.##;-0.##;0}°)",
+                angle,
+                maxAngle,
+                yaw
+            )
         );
         return new(progress, text, [row]);
     }
