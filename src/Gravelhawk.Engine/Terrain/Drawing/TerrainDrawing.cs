@@ -85,9 +85,28 @@ internal sealed class TerrainDrawing
 
     private void Collect(DrawList list, TerrainPatch patch, Vector3 origin, float detailScale)
     {
+        var choice = Choose(list, patch, origin, detailScale);
+        if (choice == Choice.Unseen)
+            return;
+        if (choice == Choice.Split)
+        {
+            if (AllFar(list, patch, origin, detailScale))
+                Draw(list, patch.Joined, skin.Distant, patch, origin);
+            else
+                foreach (var child in patch.Children)
+                    Collect(list, child, origin, detailScale);
+        }
+        else if (choice == Choice.Close)
+            Draw(list, patch.Mesh, patch.CloseMaterial ??= skin.CloseMaterialFor(patch.Cells), patch, origin);
+        else
+            Draw(list, patch.Mesh, skin.Distant, patch, origin);
+    }
+
+    private Choice Choose(DrawList list, TerrainPatch patch, Vector3 origin, float detailScale)
+    {
         var bounds = patch.Bounds.Moved(origin);
         if (!list.Frustum.Touches(bounds))
-            return;
+            return Choice.Unseen;
         var (distance, width) = (list.View.DistanceTo(bounds) / detailScale, bounds.Size.X);
         var isClose = distance < CloseDistance && !list.View.IsReflection;
         var isRough =
@@ -95,19 +114,30 @@ internal sealed class TerrainDrawing
             && (list.View.Orthographic || distance < width * FarthestSplit);
         // The nearest patches fill most of the picture, and smaller ones have fewer layers to blend.
         if (patch.Children.Length > 0 && (isRough || isClose && width > CloseDistance || distance < width * 0.25f))
-            foreach (var child in patch.Children)
-                Collect(list, child, origin, detailScale);
-        else
-            list.Add(
-                new(
-                    patch.Mesh,
-                    isClose ? patch.CloseMaterial ??= skin.CloseMaterialFor(patch.Cells) : skin.Distant,
-                    bounds
-                )
-                {
-                    LocalToWorld = Matrix4x4.CreateTranslation(origin),
-                }
-            );
+            return Choice.Split;
+        return isClose ? Choice.Close : Choice.Far;
+    }
+
+    // Four quarters that are all drawn whole from afar go as one draw: the same triangles, so no seam shows.
+    private bool AllFar(DrawList list, TerrainPatch patch, Vector3 origin, float detailScale)
+    {
+        foreach (var child in patch.Children)
+            if (Choose(list, child, origin, detailScale) != Choice.Far)
+                return false;
+        return true;
+    }
+
+    private static void Draw(DrawList list, Mesh mesh, Material material, TerrainPatch patch, Vector3 origin) =>
+        list.Add(
+            new(mesh, material, patch.Bounds.Moved(origin)) { LocalToWorld = Matrix4x4.CreateTranslation(origin) }
+        );
+
+    private enum Choice
+    {
+        Unseen,
+        Split,
+        Close,
+        Far,
     }
 
     private readonly record struct Shape(

@@ -16,6 +16,7 @@ internal sealed class TerrainPatch
 
     private readonly TerrainData data;
     private Mesh? mesh;
+    private Mesh? joined;
 
     public TerrainPatch(TerrainData data, GridArea cells)
     {
@@ -50,6 +51,9 @@ internal sealed class TerrainPatch
 
     public Mesh Mesh => mesh ??= BuildMesh();
 
+    /// <summary>Its quarters' meshes as one, skirts and all, to draw them in one go when all four are seen whole.</summary>
+    public Mesh Joined => joined ??= Join(Children.Select(child => child.Mesh).ToArray());
+
     private int QuadsAcross => Math.Min(Cells.Width, MostQuadsAcross);
     private int Step => Cells.Width / QuadsAcross;
 
@@ -60,7 +64,7 @@ internal sealed class TerrainPatch
             return;
         foreach (var child in Children)
             child.Reshape(changed);
-        mesh = null;
+        (mesh, joined) = (null, null);
         Measure();
     }
 
@@ -92,6 +96,27 @@ internal sealed class TerrainPatch
     }
 
     private Vector3 PointAt(int x, int z) => (new Vector2(x, z) * data.CellSize).AtHeight(data.HeightOfSample(x, z));
+
+    private static Mesh Join(Mesh[] parts)
+    {
+        var (positions, normals, uvs) = (new List<Vector3>(), new List<Vector3>(), new List<Vector2>());
+        var corners = new List<int>();
+        foreach (var part in parts)
+        {
+            var first = positions.Count;
+            corners.AddRange(part.Triangles.Select(corner => corner + first));
+            positions.AddRange(part.Positions);
+            normals.AddRange(part.Normals);
+            uvs.AddRange(part.Uvs);
+        }
+        return new("Terrain")
+        {
+            Positions = [.. positions],
+            Normals = [.. normals],
+            Uvs = [.. uvs],
+            Triangles = [.. corners],
+        };
+    }
 
     private Mesh BuildMesh()
     {
