@@ -164,6 +164,37 @@ public sealed class DrawListTests : EngineTest
     }
 
     [Fact]
+    public void FarQuartersAreDrawnAsOneAndFollowEdits()
+    {
+        var data = new TerrainData(513, new(512f, 10f, 512f));
+        var hills = new float[513, 513];
+        for (var i = 0; i < hills.Length; i++)
+            hills[i / 513, i % 513] = 0.5f + 0.4f * MathF.Sin(i / 513 * 0.3f) * MathF.Cos(i % 513 * 0.25f);
+        data.WriteHeights(0, 0, hills);
+        new SceneObject("Land").Add(new Landscape(data)).Transform.Position = new(-256f, -2f, 200f);
+        var patchTriangles = 16 * 16 * 2 + 16 * 4 * 2;
+
+        var drawn = Drawn();
+        var joined = drawn.First(item => item.Mesh.TriangleCount == 4 * patchTriangles);
+        Assert.Contains(drawn, item => item.Mesh.TriangleCount == patchTriangles);
+
+        var corner = joined.Mesh.Positions[0];
+        var (x, z) = ((int)corner.X, (int)corner.Z);
+        data.WriteHeights(
+            x,
+            z,
+            new[,]
+            {
+                { 0.95f },
+            }
+        );
+        Assert.Contains(
+            Drawn().Where(item => item.Mesh.TriangleCount == 4 * patchTriangles),
+            item => item.Mesh.Positions.Any(at => at.X == x && at.Z == z && at.Y > 9f)
+        );
+    }
+
+    [Fact]
     public void ParticlesLiveOutTheirTimeAndThenTakeTheirObjectAlong()
     {
         var sparks = new SceneObject("Sparks");
