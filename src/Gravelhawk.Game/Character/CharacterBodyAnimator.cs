@@ -33,6 +33,19 @@ public sealed class CharacterBodyAnimator : Component
     /// <summary>Cartridges a reload under way has still to push in; the left hand fetches each from the pouch.</summary>
     public float ReloadLeft { get; set; }
 
+    /// <summary>0 to 1 of a shot's kick: the weapon thrown up about the shoulders and back.</summary>
+    public float Recoil { get; set; }
+
+    /// <summary>Laid each frame where the right hand's pose holds the weapon, so that the weapon stays put while a hand leaves it.</summary>
+    public Transform? WeaponParent { get; set; }
+
+    /// <summary>Where the clips and the hold put the hands; the weapon's own grips take over from them while held.</summary>
+    public Transform LeftHandPose => targets[1];
+    public Transform RightHandPose => targets[2];
+
+    /// <summary>Where the grip sits in the right hand's pose.</summary>
+    public static readonly Vector3 GripInHand = new(0f, 0.01f, 0.02f);
+
     /// <summary>Metres a second over the ground, smoothed.</summary>
     public float Speed { get; private set; }
 
@@ -96,6 +109,11 @@ public sealed class CharacterBodyAnimator : Component
         var holding = Armed && !Swimming;
         if (holding)
             HoldWeapon();
+        if (WeaponParent is { } weapon)
+        {
+            var grip = targets[2];
+            weapon.SetPose(grip.Position + grip.Rotation * GripInHand, grip.Rotation);
+        }
         PoseFingers(holding);
         Ik.Solve();
     }
@@ -113,6 +131,8 @@ public sealed class CharacterBodyAnimator : Component
         var air = Body.IsInState("Jump") ? 1f : 0f;
         var shoulders = new Vector3(0.1f, 0.45f, 0f);
         var pitch = Quaternion.Euler(-AimPitch, 0f, 0f);
+        var kick = Quaternion.Euler(-7f * Recoil, 0f, 0f);
+        var back = new Vector3(0f, 0f, -0.05f * Recoil);
         for (var side = 0; side < 2; side++)
         {
             var hand = targets[1 + side];
@@ -128,7 +148,8 @@ public sealed class CharacterBodyAnimator : Component
                 local = Vector3.Lerp(local, side == 1 ? new(0.12f, 0.3f, 0.3f) : ReloadingHand(), reloading);
                 turn = Quaternion.Slerp(turn, Quaternion.Euler(-38f, side == 1 ? -24f : 10f, 20f), reloading);
             }
-            hand.SetPose(Vector3.Transform(local, torso), Transform.Rotation * turn);
+            local = shoulders + kick * (local - shoulders) + back;
+            hand.SetPose(Vector3.Transform(local, torso), Transform.Rotation * kick * turn);
         }
     }
 

@@ -115,6 +115,8 @@ public sealed partial class CharacterFpsController
         bulletsInMag--;
         var shot = Fire(info);
         loadedFpsRig?.PlayShootAnimation();
+        if (!SeesThroughEyes)
+            components.characterTpsController?.ShowOwnShot();
         yTarget -= Recoil * (aiming ? 0.5f : 1f);
         Mixer.Play(WeaponSounds.NextShot(info.kind, ref lastUsedShootClip), 0.8f);
         Log.GuardEach(OnBulletsAmountChanged);

@@ -1,4 +1,6 @@
+using System.Collections;
 using Gravelhawk.Engine.Audio;
+using Gravelhawk.Engine.Routines;
 
 namespace Gravelhawk.Game.Character;
 
@@ -21,24 +23,24 @@ public sealed class CharacterTpsController : Component
     public SceneObject? spawnedGrenadeLauncher { get; private set; }
 
     /// <summary>The muzzle of the weapon in hand, where shots leave it.</summary>
-    public Transform? muzzle => weaponModel?.Transform.Children.FirstOrDefault(child => child.Owner.Name == "Muzzle");
+    public Transform? muzzle => loadedWeapon?.muzzlePosition;
 
     public Vector2 input { get; private set; }
     public float lookAngle { get; private set; }
     private bool weaponShown = true;
 
-    /// <summary>Puts this weapon in the right hand, or takes the weapon away for null.</summary>
+    /// <summary>Puts this weapon in the hands, or takes the weapon away for null.</summary>
     public void SpawnWeapon(WeaponSaveData? weapon)
     {
         this.weapon = weapon;
+        StopPullingShutter();
         weaponModel?.DestroyNow();
-        weaponModel = null;
-        if (weapon is not null && WeaponResources.Instance.GetWeaponInfo(weapon.weaponPrefabGuid) is not null)
+        (weaponModel, loadedWeapon, spawnedGrenadeLauncher) = (null, null, null);
+        if (weapon is not null && WeaponResources.Instance.GetWeaponInfo(weapon.weaponPrefabGuid) is { } info)
         {
-            var hand = Components.bipedIk.RightArm.End;
-            weaponModel = WeaponModels.Build(hand, weapon);
-            // The grip sits in the fist, the barrel along the hand's forward.
-            weaponModel.Transform.SetLocalPose(new(0f, 0.01f, 0.02f), Quaternion.Identity);
+            loadedWeapon = WeaponTps.Build(weaponParent, weapon, info);
+            weaponModel = loadedWeapon.Owner;
+            weaponModel.Transform.SetLocalPose(Vector3.Zero, Quaternion.Identity);
             spawnedGrenadeLauncher = WeaponModels.SpawnGrenadeLauncher(
                 weaponModel,
                 WeaponResources.Instance.grenadeLauncherTpsPrefabPath
@@ -47,9 +49,24 @@ public sealed class CharacterTpsController : Component
         ToggleWeapon(weaponShown);
     }
 
+    /// <summary>The weapon in hand, or null.</summary>
+    public WeaponTps? loadedWeapon { get; private set; }
+
+    /// <summary>What the weapon hangs from: laid each frame where the right hand's pose holds it.</summary>
+    public Transform weaponParent => field ??= Owner.AddChild("WeaponParent").Transform;
+
     public void ToggleWeapon(bool shown)
     {
         weaponShown = shown;
+        if (!shown || weaponModel is null)
+        {
+            StopPullingShutter();
+            // In the seat the seat has the hands, and the body sits straight.
+            if (Components.characterManager.state == CharacterState.Driving)
+                Relax();
+            else
+                ReleaseHands();
+        }
         weaponModel?.Active = shown;
         Components.animator.Armed = shown && weaponModel is not null;
     }
@@ -58,8 +75,6 @@ public sealed class CharacterTpsController : Component
 
     /// <summary>A copy always shows its whole body; only its owner's own eyes would see the hands alone.</summary>
     public void ToggleHandsOnly(bool handsOnly) => Components.figure.SeenFromWithin = handsOnly;
-
-    private int lastUsedShootClip = -1;
 
     /// <summary>How far short of a pellet's end the replay looks for what it struck, metres.</summary>
     private const float ReplayReach = 0.6f;
@@ -70,11 +85,12 @@ public sealed class CharacterTpsController : Component
     /// </summary>
     public void ReplayShot(ShotInfo shot, string shooterName)
     {
-        if (WeaponResources.Instance.GetWeaponInfo(weapon?.weaponPrefabGuid) is not { } info)
+        if (loadedWeapon is not { } held)
             return;
         var effects = BulletEffects.Ensure();
-        var from = muzzle?.Position ?? Transform.Position + Vector3.Up * 1.5f;
-        Mixer.PlayAt(WeaponSounds.NextShot(info.kind, ref lastUsedShootClip), from, 0.8f);
+        var from = held.muzzlePosition.Position;
+        held.EmitShootEffects();
+        Kick(held);
         foreach (var pellet in shot.hits)
         {
             if (!pellet.point.AllFinite || Vector3.DistanceSquared(pellet.point, from) > Range * Range)
@@ -98,6 +114,24 @@ public sealed class CharacterTpsController : Component
             else
                 effects.Impact(pellet.point, pellet.normal, pellet.impactType);
         }
+    }
+
+    /// <summary>
+    /// The player's own shot, seen over the shoulder: the flash, the kick and the bolt after it. The bang is heard
+    /// from the player's own ears instead.
+    /// </summary>
+    public void ShowOwnShot()
+    {
+        if (loadedWeapon is not { } held)
+            return;
+        held.EmitMuzzleFlash();
+        Kick(held);
+    }
+
+    private void Kick(WeaponTps held)
+    {
+        StartRecoil();
+        (lastShootTime, needToPullShutter) = (GameTime.Now, held.pullShutterAterEachShot);
     }
 
     /// <summary>Another player's reload, seen and heard here.</summary>
@@ -134,14 +168,125 @@ public sealed class CharacterTpsController : Component
         var held = weaponShown && !body.Swimming;
         if (weaponModel is not null && weaponModel.Active != held)
             weaponModel.Active = held;
-        if (!isReloading)
+        var dt = GameTime.Delta;
+        if (Components.characterManager.state == CharacterState.Driving || dt <= 0f)
             return;
+        if (needToPullShutter && GameTime.Now - lastShootTime > (loadedWeapon?.shotShutterDelay ?? 0f))
+        {
+            needToPullShutter = false;
+            StartPullingShutter();
+        }
+        Pose(dt, held && loadedWeapon is not null);
+        if (isReloading)
+            StepReload(body);
+    }
+
+    /// <summary>
+    /// How the body holds its weapon this frame: the look eased in, the spine turned toward the aim and rocked by a
+    /// shot, the neck and head after it, the elbows out, and the hands on the weapon unless a reload or the bolt has
+    /// them.
+    /// </summary>
+    private void Pose(float dt, bool armed)
+    {
+        var body = Components.animator;
+        var ik = Components.bipedIk;
+        var networked = Components.characterManager.networked;
+        // The player's own body looks where the player's own controller says.
+        if (!networked)
+            lookAngle = body.AimPitch;
+        lookAngleSmooth = Scalar.Blend(lookAngleSmooth, lookAngle, dt * rotationRate);
+        weaponEquipRatio = Scalar.MoveTowards(weaponEquipRatio, armed ? 1f : 0f, dt * 10f);
+        reloadingSmoothRatio = Scalar.Blend(reloadingSmoothRatio, isReloading ? 1f : 0f, dt * 8f);
+        if (networked)
+        {
+            aimingRatio = Scalar.Blend(aimingRatio, aiming && !isReloading ? 1f : 0f, dt * 10f);
+            (body.Aiming, body.AimPitch) = (aimingRatio, lookAngleSmooth);
+        }
+        else
+            aimingRatio = body.Aiming;
+        StepRecoil(dt);
+        body.Recoil = shootRecoilProgressBiased;
+        var root = Transform.Rotation;
+        var spine = Quaternion.Blend(
+            Quaternion.Euler(spineLastBoneHipAimingLocalAngle),
+            Quaternion.Euler(spineLastBoneAimingLocalAngle),
+            aimingRatio
+        );
+        var head = Quaternion.Blend(
+            Quaternion.Euler(headBoneHipAimingLocalAngle),
+            Quaternion.Euler(headBoneAimingLocalAngle),
+            aimingRatio
+        );
+        // In the menu's corner the body stands easy unless it shows the aim.
+        var menu = Components.characterManager.state == CharacterState.Menu;
+        (ik.SpineGoal, ik.SpineWeight) = menu
+            ? (root * Quaternion.Euler(spineLastBoneAimingLocalAngle), aimingRatio * weaponEquipRatio)
+            : (root * spine, weaponEquipRatio * (1f - reloadingSmoothRatio));
+        ik.SpineKick = Quaternion.Blend(
+            Quaternion.Identity,
+            Quaternion.Euler(spineLastBoneRecoilLocalAngle),
+            shootRecoilProgressBiased * weaponEquipRatio
+        );
+        (ik.NeckGoal, ik.NeckWeight) = (
+            root * Quaternion.Euler(neckBoneAimingLocalAngle),
+            aimingRatio * weaponEquipRatio
+        );
+        (ik.HeadGoal, ik.HeadWeight) = (root * head, weaponEquipRatio * (1f - reloadingSmoothRatio));
+        ik.LookPitch = lookAngleSmooth;
+        body.WeaponParent = armed ? weaponParent : null;
+        if (loadedWeapon is not { } weapon)
+            return;
+        weapon.aimingRatio = aimingRatio;
+        if (!armed || isPullingShutter)
+            return;
+        // The fore-end is the left hand's while it is not fetching rounds; the grip is always the right's.
+        ik.LeftArm.Target = isReloading ? body.LeftHandPose : weapon.leftHandTargetTransform;
+        ik.RightArm.Target = weapon.rightHandTarget;
+    }
+
+    /// <summary>The hands go back to the body's own poses: no weapon, or the weapon put away.</summary>
+    private void ReleaseHands()
+    {
+        var (ik, body) = (Components.bipedIk, Components.animator);
+        (ik.LeftArm.Target, ik.RightArm.Target) = (body.LeftHandPose, body.RightHandPose);
+    }
+
+    private void Relax()
+    {
+        var ik = Components.bipedIk;
+        (ik.SpineWeight, ik.NeckWeight, ik.HeadWeight, ik.LookPitch) = (0f, 0f, 0f, 0f);
+        ik.SpineKick = Quaternion.Identity;
+        (Components.animator.WeaponParent, lookAngleSmooth, weaponEquipRatio) = (null, 0f, 0f);
+    }
+
+    /// <summary>A shot's kick: up fast on its curve, then settling back on the other.</summary>
+    public void StartRecoil() => isDoingShootRecoil = true;
+
+    private void StepRecoil(float dt)
+    {
+        if (isDoingShootRecoil)
+        {
+            shootRecoilProgress = Scalar.MoveTowards(shootRecoilProgress, 1f, dt * shootRecoilUpRate);
+            isDoingShootRecoil = shootRecoilProgress < 1f;
+            shootRecoilProgressBiased = recoilCurve_Up.Evaluate(shootRecoilProgress);
+        }
+        else if (shootRecoilProgress != 0f)
+        {
+            shootRecoilProgress = Scalar.MoveTowards(shootRecoilProgress, 0f, dt * shootRecoilDownRate);
+            shootRecoilProgressBiased = recoilCurve_Down.Evaluate(shootRecoilProgress);
+        }
+    }
+
+    private void StepReload(CharacterBodyAnimator body)
+    {
         var left = reloadMoves * (1f - (GameTime.Now - reloadStart) / reloadSeconds);
         var at = Transform.Position + Vector3.Up;
         if (left <= 0f)
         {
             (isReloading, body.ReloadLeft) = (false, 0f);
             Mixer.PlayAt(WeaponSounds.CloseShutter, at, 0.55f);
+            if (loadedWeapon is { pullShutterAfterReload: true })
+                StartPullingShutter();
             return;
         }
         // Each round goes in as the hand reaches the port, half way round its trip.
@@ -149,6 +294,133 @@ public sealed class CharacterTpsController : Component
             Mixer.PlayAt(WeaponSounds.BulletInsert, at, 0.5f);
         body.ReloadLeft = left;
     }
+
+    /// <summary>Works the bolt with the right hand, or pumps with the left, and gives the hand back after.</summary>
+    public void StartPullingShutter()
+    {
+        StopPullingShutter();
+        if (loadedWeapon is not { } weapon || !weapon.Owner.IsActiveInScene)
+            return;
+        var left = weapon.pullShutterWithLeftHand;
+        pullingShutterCor = StartRoutine(
+            PullShutterCor(true, left ? weapon.leftHandTargetTransform : weapon.rightHandTarget, true, !left)
+        );
+    }
+
+    public void StopPullingShutter()
+    {
+        pullingShutterCor?.Stop();
+        (pullingShutterCor, isPullingShutter) = (null, false);
+    }
+
+    public Routine? pullingShutterCor { get; private set; }
+
+    /// <summary>The free targets a routine moves a hand with.</summary>
+    public Transform leftHandCustomIkTarget => field ??= Owner.AddChild("LeftHandCustomIkTarget").Transform;
+    public Transform rightHandCustomIkTarget => field ??= Owner.AddChild("RightHandCustomIkTarget").Transform;
+
+    /// <summary>Metres the hand moves toward or back from the bolt each frame.</summary>
+    public float moveHandToShutterRate = 0.1f;
+
+    public bool isPullingShutter { get; private set; }
+
+    /// <summary>
+    /// The bolt or pump, a frame at a time: the hand reaches it at about <see cref="moveHandToShutterRate"/> a frame,
+    /// draws it to the end of its stroke and back, and, when asked, returns to where it started.
+    /// </summary>
+    public IEnumerator PullShutterCor(
+        bool reassignIkTarget,
+        Transform moveStartHandTarget,
+        bool returnHandToMoveStartPos,
+        bool rightHand
+    )
+    {
+        var weapon = loadedWeapon!;
+        var limb = rightHand ? Components.bipedIk.RightArm : Components.bipedIk.LeftArm;
+        var free = rightHand ? rightHandCustomIkTarget : leftHandCustomIkTarget;
+        var grip = weapon.shutterHandBoneTargetPos;
+        isPullingShutter = true;
+        var current = limb.Target ?? moveStartHandTarget;
+        var start = current.Position;
+        free.SetPose(current.Position, current.Rotation);
+        if (reassignIkTarget)
+            limb.Target = free;
+        // A pump is worked where the left hand already holds it.
+        if (!rightHand)
+            grip.SetPose(weapon.leftHandTargetTransform.Position, weapon.leftHandTargetTransform.Rotation);
+        var reach = MathF.Max(Vector3.Distance(start, grip.Position), 0.1f);
+        for (var f = 0f; f <= 1f; f += moveHandToShutterRate / reach)
+        {
+            Follow(free, moveStartHandTarget, grip, Smoothstep(f));
+            yield return null;
+        }
+        free.SetPose(grip.Position, grip.Rotation);
+        weapon.PlayShutterClip();
+        for (var b = 0f; b <= 1f; b += weapon.pullingShutterSpeed * 0.02f)
+        {
+            var s = Smoothstep(ShutterStroke(b));
+            weapon.shutterBone.SetPose(
+                Vector3.Lerp(weapon.shutterBoneStartPos.Position, weapon.shutterBoneEndPos.Position, s),
+                Quaternion.Blend(weapon.shutterBoneStartPos.Rotation, weapon.shutterBoneEndPos.Rotation, s)
+            );
+            free.SetPose(grip.Position, grip.Rotation);
+            yield return null;
+        }
+        if (returnHandToMoveStartPos)
+        {
+            var back = MathF.Max(Vector3.Distance(free.Position, moveStartHandTarget.Position), 0.1f);
+            for (var c = 0f; c <= 1f; c += moveHandToShutterRate / back)
+            {
+                Follow(free, grip, moveStartHandTarget, Smoothstep(c));
+                yield return null;
+            }
+            free.SetPose(moveStartHandTarget.Position, moveStartHandTarget.Rotation);
+        }
+        if (reassignIkTarget)
+            limb.Target = rightHand ? weapon.rightHandTarget : weapon.leftHandTargetTransform;
+        isPullingShutter = false;
+    }
+
+    /// <summary>Out to the end of the stroke over the first half, home again over the second.</summary>
+    public static float ShutterStroke(float progress) => progress <= 0.5f ? 2f * progress : 1f - (progress - 0.5f) * 2f;
+
+    public static float Smoothstep(float x) => x * x * (3f - 2f * x);
+
+    private static void Follow(Transform hand, Transform from, Transform to, float t)
+    {
+        hand.SetPose(
+            Vector3.Lerp(from.Position, to.Position, Scalar.Clamp01(t)),
+            Quaternion.Blend(from.Rotation, to.Rotation, t)
+        );
+    }
+
+    public float lookAngleSmooth { get; private set; }
+    public float weaponEquipRatio { get; private set; }
+    public float reloadingSmoothRatio { get; private set; }
+    public float aimingRatio { get; private set; }
+    public bool aiming { get; private set; }
+    public bool isWeaponHolstered { get; private set; }
+    public bool isDoingShootRecoil { get; private set; }
+    public float shootRecoilProgress { get; private set; }
+    public float shootRecoilProgressBiased { get; private set; }
+    public bool needToPullShutter { get; private set; }
+    public float lastShootTime { get; private set; } = float.NegativeInfinity;
+
+    public float rotationRate = 10f;
+    public float shootRecoilUpRate = 14f;
+    public float shootRecoilDownRate = 4f;
+
+    /// <summary>Recoil progress to the fraction of the kick shown: snapping up, easing home.</summary>
+    public Curve recoilCurve_Up = Curve.Smooth((0f, 0f), (0.6f, 0.85f), (1f, 1f));
+    public Curve recoilCurve_Down = Curve.Smooth((0f, 0f), (0.4f, 0.2f), (1f, 1f));
+
+    /// <summary>Degrees the spine, neck and head turn from the body's facing: at the hip, aiming and at a full kick.</summary>
+    public Vector3 spineLastBoneHipAimingLocalAngle = new(6f, 12f, 0f);
+    public Vector3 spineLastBoneAimingLocalAngle = new(2f, 28f, 0f);
+    public Vector3 spineLastBoneRecoilLocalAngle = new(-9f, 0f, 3f);
+    public Vector3 neckBoneAimingLocalAngle = new(0f, 12f, 0f);
+    public Vector3 headBoneHipAimingLocalAngle = new(0f, 0f, 0f);
+    public Vector3 headBoneAimingLocalAngle = new(4f, 2f, 10f);
 
     /// <summary>Seconds between two footsteps at the least, however the clips cross-fade.</summary>
     public float minFootstepInterval = 0.18f;
@@ -183,11 +455,11 @@ public sealed class CharacterTpsController : Component
     public void FeedInput(Vector2 input, float lookAngle, bool crouch, bool jump, bool aiming, bool weaponHolstered)
     {
         (this.input, this.lookAngle) = (input, lookAngle);
+        (this.aiming, isWeaponHolstered) = (aiming, weaponHolstered);
         var body = Components.animator;
         body.Crouch = crouch ? 1f : 0f;
-        body.Aiming = aiming && !isReloading ? 1f : 0f;
-        body.AimPitch = lookAngle;
         body.InAir = jump;
-        ToggleWeapon(!weaponHolstered);
+        if (weaponShown == weaponHolstered)
+            ToggleWeapon(!weaponHolstered);
     }
 }

@@ -10,7 +10,7 @@ public sealed class WeaponFps : Component
     /// <summary>Seconds the muzzle flash stays lit.</summary>
     private const float FlashTime = 0.06f;
 
-    private static readonly Material FlashMaterial = Material.Unlit(
+    internal static readonly Material FlashMaterial = Material.Unlit(
         Color.Hex(0xFFC864).WithAlpha(0.9f),
         blend: BlendMode.Additive
     );
@@ -100,7 +100,7 @@ public sealed class WeaponFps : Component
     }
 
     /// <summary>A star of four blades and a core, facing back along the barrel.</summary>
-    private static Mesh Flash => field ??= BuildFlash();
+    internal static Mesh Flash => field ??= BuildFlash();
 
     private static Mesh BuildFlash()
     {

@@ -13,6 +13,7 @@ public static class WeaponModels
     private static readonly Color Metal = Color.Hex(0x2A2C30);
     private static readonly Color Steel = Color.Hex(0x4A4E55);
     private static readonly Dictionary<(string, string, int), Mesh> Made = [];
+    private static readonly Dictionary<(string, int), Mesh> Shutters = [];
     private static readonly Dictionary<int, Material> Wrapped = [];
 
     /// <summary>The weapon, with its muzzle as a child named "Muzzle".</summary>
@@ -31,6 +32,7 @@ public static class WeaponModels
         if (wrap.Patterned)
             renderer.Overrides.Set("_MainTex_ST", new Vector4(coords.x, coords.y, coords.z, coords.w));
         root.AddChild("Muzzle", new Vector3(0f, 0.06f, Length(info)));
+        AddShutter(root, info, saved.wrapId, wrap);
         // Under the fore-end: a rifle's clear of its barrel, a shotgun's ahead of its pump.
         root.AddChild(
             GrenadeLauncherPosition,
@@ -40,6 +42,44 @@ public static class WeaponModels
     }
 
     public const string GrenadeLauncherPosition = "GrenadeLauncherPosition";
+
+    /// <summary>The part a hand works after a shot or a reload: a rifle's bolt handle, a shotgun's pump.</summary>
+    public const string Shutter = "Shutter";
+
+    /// <summary>How far back the bolt or pump travels, metres.</summary>
+    public static float ShutterStroke(WeaponInfo info) => info.kind == WeaponKind.Shotgun ? 0.09f : 0.07f;
+
+    /// <summary>
+    /// The bolt handle or pump as a part of its own, with the ends of its stroke beside it and the place the hand
+    /// holds it as its child.
+    /// </summary>
+    private static void AddShutter(SceneObject root, WeaponInfo info, int wrapId, WrapPrefab wrap)
+    {
+        var pump = info.kind == WeaponKind.Shotgun;
+        var rest = pump ? new Vector3(0f, 0.042f, 0.36f) : new Vector3(0.03f, 0.075f, 0.02f);
+        if (!Shutters.TryGetValue((info.weaponGuid, wrapId), out var mesh))
+        {
+            var shape = new MeshBuilder { Crease = 40f };
+            if (pump)
+            {
+                var own = Color.TryParse(info.color, out var colour) ? colour : Steel;
+                var wood = new Brush(1, wrap.Patterned ? Color.White : own * wrap.color);
+                shape.With(wood).Box(Vector3.Zero, new(0.042f, 0.04f, 0.16f), 0.012f);
+            }
+            else
+            {
+                shape.With(Steel).Cylinder(new(0f, 0.005f, 0f), new(0.03f, -0.005f, 0f), 0.006f, 6);
+                shape.With(Steel).Sphere(new(0.032f, -0.005f, 0f), 0.01f, 6);
+            }
+            Shutters[(info.weaponGuid, wrapId)] = mesh = shape.ToMesh(Shutter);
+        }
+        var part = root.AddChild(Shutter, rest);
+        part.Add(new MeshRenderer(mesh, Painted, WrapMaterial(wrapId, wrap)));
+        // A right hand pinches the bolt's knob; a left hand's grip is taken where it already holds the pump.
+        part.AddChild("ShutterHand", pump ? new Vector3(0f, -0.03f, 0f) : new Vector3(0.035f, -0.015f, -0.03f));
+        root.AddChild("ShutterStart", rest);
+        root.AddChild("ShutterEnd", rest - new Vector3(0f, 0f, ShutterStroke(info)));
+    }
 
     /// <summary>
     /// Fits the launcher of this template at the weapon's mount where the rules allow grenades, replacing one fitted
@@ -96,7 +136,6 @@ public static class WeaponModels
         {
             mesh.With(Steel).Cylinder(new(0f, 0.075f, 0.18f), new(0f, 0.075f, length), 0.016f, 10);
             mesh.With(Steel).Cylinder(new(0f, 0.045f, 0.2f), new(0f, 0.045f, length - 0.06f), 0.013f, 8);
-            mesh.With(wood).Box(new(0f, 0.042f, 0.36f), new(0.042f, 0.04f, 0.16f), 0.012f);
             if (info.magazine <= 2)
                 mesh.With(Steel).Cylinder(new(0f, 0.045f, 0.2f), new(0f, 0.045f, length), 0.016f, 10);
         }
@@ -107,8 +146,6 @@ public static class WeaponModels
             mesh.With(Metal).Cylinder(new(0f, 0.068f, length - 0.04f), new(0f, 0.068f, length), 0.015f, 10);
             if (info.magazine > 5)
                 mesh.With(Metal).Box(new(0f, -0.01f, 0.11f), new(0.03f, 0.1f, 0.06f), 0.006f, new(1f, 0.85f));
-            mesh.With(Steel).Cylinder(new(0.03f, 0.08f, 0.02f), new(0.06f, 0.07f, 0.02f), 0.006f, 6);
-            mesh.With(Steel).Sphere(new(0.062f, 0.07f, 0.02f), 0.01f, 6);
         }
         mesh.With(Metal).Box(new(0f, 0.098f, length - 0.05f), new(0.008f, 0.02f, 0.01f));
         if (scope is not null)

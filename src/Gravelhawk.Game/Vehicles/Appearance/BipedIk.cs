@@ -37,6 +37,27 @@ public sealed class BipedIk : Component
 
     public Transform? PelvisTarget { get; set; }
 
+    /// <summary>Between the torso and the head; the head hangs <see cref="NeckLength"/> above it. None: the head sits on the torso.</summary>
+    public Transform? NeckBone { get; init; }
+
+    public const float NeckLength = 0.09f;
+
+    /// <summary>A world rotation the torso turns toward, by <see cref="SpineWeight"/> (0: as the pelvis carries it).</summary>
+    public Quaternion SpineGoal { get; set; } = Quaternion.Identity;
+    public float SpineWeight { get; set; }
+
+    /// <summary>Turned onto the torso after its goal, in its own space, as a shot's kick rocks it.</summary>
+    public Quaternion SpineKick { get; set; } = Quaternion.Identity;
+
+    /// <summary>World rotations the neck and the head turn toward, each by its weight.</summary>
+    public Quaternion NeckGoal { get; set; } = Quaternion.Identity;
+    public float NeckWeight { get; set; }
+    public Quaternion HeadGoal { get; set; } = Quaternion.Identity;
+    public float HeadWeight { get; set; }
+
+    /// <summary>Degrees the eyes look up (down when negative), taken half by the neck and half by the head.</summary>
+    public float LookPitch { get; set; }
+
     /// <summary>Its local position is how far the shoulders are thrown from where the pelvis puts them.</summary>
     public Transform? ShouldersOffset { get; set; }
 
@@ -45,9 +66,19 @@ public sealed class BipedIk : Component
         var seat = PelvisTarget.OrNull() ?? Transform;
         var spine = seat.Up * Neck.Y;
         var sway = Transform.Rotation * (ShouldersOffset.OrNull()?.LocalPosition ?? Vector3.Zero);
-        Torso.SetPose(seat.Position, Quaternion.Between(spine, spine + sway) * seat.Rotation);
+        var torso = Quaternion.Between(spine, spine + sway) * seat.Rotation;
+        Torso.SetPose(seat.Position, Quaternion.Blend(torso, SpineGoal, SpineWeight) * SpineKick);
+        var look = Quaternion.Euler(-0.5f * LookPitch, 0f, 0f);
+        var neckTop = Torso.TransformPoint(Neck);
+        if (NeckBone.OrNull() is { } neck)
+        {
+            var below = Torso.TransformPoint(Neck - new Vector3(0f, NeckLength, 0f));
+            neck.SetPose(below, Quaternion.Blend(Torso.Rotation, NeckGoal, NeckWeight) * look);
+            neckTop = neck.TransformPoint(new Vector3(0f, NeckLength, 0f));
+        }
         // However far the body leans, the eyes stay on the road.
-        Head.SetPose(Torso.TransformPoint(Neck), Quaternion.Blend(Transform.Rotation, Torso.Rotation, 0.25f));
+        var head = Quaternion.Blend(Transform.Rotation, Torso.Rotation, 0.25f);
+        Head.SetPose(neckTop, Quaternion.Blend(head, HeadGoal, HeadWeight) * look * look);
         Reach(LeftArm);
         Reach(RightArm);
         Reach(LeftLeg);

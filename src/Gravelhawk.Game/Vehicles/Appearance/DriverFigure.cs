@@ -121,6 +121,7 @@ public sealed partial class DriverFigure : Component
             {
                 Torso = Bone("Torso"),
                 Head = Bone("Head"),
+                NeckBone = Bone("Neck"),
                 Neck = new(0f, 0.56f, 0.015f),
                 LeftArm = Arm("Left", -1f),
                 RightArm = Arm("Right", 1f),
