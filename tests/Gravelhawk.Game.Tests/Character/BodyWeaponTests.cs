@@ -1,0 +1,66 @@
+using System.Collections;
+using Gravelhawk.Game.Character;
+
+namespace Gravelhawk.Game.Tests.Character;
+
+public sealed class BodyWeaponTests : EngineTest
+{
+    private static (CharacterTpsController Body, WeaponTps Weapon) Armed(WeaponKind kind, int? magazine = null)
+    {
+        var root = CharacterComponents.Template.Instantiate();
+        var body = root.Require<CharacterTpsController>();
+        var info = WeaponResources.Instance.weaponInfos.First(w =>
+            w.kind == kind && (magazine is null || w.magazine == magazine)
+        );
+        body.SpawnWeapon(new WeaponSaveData { weaponPrefabGuid = info.weaponGuid });
+        return (body, body.loadedWeapon!);
+    }
+
+    [Theory]
+    [InlineData(WeaponKind.Rifle, 5, true)]
+    [InlineData(WeaponKind.Rifle, 10, false)]
+    [InlineData(WeaponKind.Shotgun, 6, true)]
+    [InlineData(WeaponKind.Shotgun, 2, false)]
+    public void BoltActionsAndPumpsAreWorkedAfterEveryShot(WeaponKind kind, int magazine, bool worked)
+    {
+        var (_, weapon) = Armed(kind, magazine);
+        Assert.Equal(worked, weapon.pullShutterAterEachShot);
+        Assert.Equal(kind == WeaponKind.Shotgun, weapon.pullShutterWithLeftHand);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.25f, 0.5f)]
+    [InlineData(0.5f, 1f)]
+    [InlineData(0.75f, 0.5f)]
+    [InlineData(1f, 0f)]
+    public void TheStrokeGoesOutAndComesBack(float progress, float stroke) =>
+        Assert.Equal(stroke, CharacterTpsController.ShutterStroke(progress), 4);
+
+    [Theory]
+    [InlineData(WeaponKind.Rifle)]
+    [InlineData(WeaponKind.Shotgun)]
+    public void TheHandReachesTheBoltWorksItAndEndsBackWhereItStarted(WeaponKind kind)
+    {
+        var (body, weapon) = Armed(kind, kind == WeaponKind.Rifle ? 5 : 6);
+        var right = kind == WeaponKind.Rifle;
+        var start = right ? weapon.rightHandTarget : weapon.leftHandTargetTransform;
+        IEnumerator bolt = body.PullShutterCor(true, start, true, right);
+        var free = right ? body.rightHandCustomIkTarget : body.leftHandCustomIkTarget;
+        var (frames, farthest) = (0, 0f);
+        var rest = weapon.shutterBoneStartPos.Position;
+        while (bolt.MoveNext())
+        {
+            frames++;
+            Assert.True(body.isPullingShutter);
+            farthest = MathF.Max(farthest, Vector3.Distance(weapon.shutterBone.Position, rest));
+            Assert.True(frames < 400, "the bolt never finished");
+        }
+        Assert.False(body.isPullingShutter);
+        // Speed 4 strokes in 1 / 0.08 = 13 frames, out to the full travel and home again.
+        Assert.InRange(frames, 13, 60);
+        Assert.Equal(WeaponModels.ShutterStroke(weapon.info), farthest, 2);
+        Assert.True(Vector3.Distance(weapon.shutterBone.Position, rest) < 0.01f);
+        Assert.True(Vector3.Distance(free.Position, start.Position) < 1e-4f);
+    }
+}
