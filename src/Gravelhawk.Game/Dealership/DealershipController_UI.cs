@@ -48,6 +48,7 @@ public sealed partial class DealershipController_UI
     private readonly DealershipVehicleCategoryButton[] categoryButtons;
     private readonly Widget carListLayoutGroup = Row().Gap(10f).Named("Cards");
     private readonly ScrollView carListScrollRect;
+    private ScrollView? categoriesScroll;
     private readonly Tabs carStagePanel = Segmented(
         "Dealership.Stage.Stock",
         "Dealership.Stage.Sport",
@@ -99,7 +100,8 @@ public sealed partial class DealershipController_UI
                         "Dealership",
                         Leave,
                         // With the limited editions on offer the tabs may be wider than a small window: they scroll.
-                        ScrollAcross(
+                        // The ends fade where tabs run on out of sight, so that a cut tab reads as more to scroll to.
+                        categoriesScroll = ScrollAcross(
                                 Row([KeyCap(Key.Q), .. categoryButtons.Select(button => button.Button), KeyCap(Key.E)])
                                     .Gap(4f)
                                     .Align(Align.Center)
@@ -107,6 +109,7 @@ public sealed partial class DealershipController_UI
                                     .OnKey(Key.E, () => StepCategory(1))
                                     .Named("Categories")
                             )
+                            .Set(strip => strip.EndFade = CardsFade)
                             .Margin(Margin, 8f)
                             .Docked(Anchor.Top),
                         // The colours stand at the left, above the stage bar, and leave the right to the vehicle's
@@ -199,6 +202,9 @@ public sealed partial class DealershipController_UI
     {
         foreach (var button in categoryButtons)
             button.UpdateSelection();
+        // A tab chosen by Q or E may lie past the window's edge: bring it into view.
+        if (categoryButtons.FirstOrDefault(button => button.Button.Selected) is { } selected)
+            categoriesScroll?.Reveal(selected.Button, smoothly: true);
         Log.Info(
             $"[DealershipOpen] UpdateCategoryButtons | selected={dc.SelectedVehicleType}, trucksTab={dc.SelectedVehicleType == VehicleType.Truck}, "
                 + $"utilityTab={dc.SelectedVehicleType == VehicleType.Utility}, utilityButton=bound"

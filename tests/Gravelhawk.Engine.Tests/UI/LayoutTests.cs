@@ -105,6 +105,26 @@ public sealed class LayoutTests : EngineTest
         Assert.Equal(50f, scroll.Distance, 0.01f);
     }
 
+    // A widget brought into view stands clear of the fade at either end, unless the row ends first.
+    [Theory]
+    [InlineData(5, 24f, 124f)]
+    [InlineData(2, 24f, 0f)]
+    [InlineData(2, 0f, 0f)]
+    [InlineData(9, 24f, 300f)]
+    [InlineData(5, 0f, 100f)]
+    public void RevealingAWidgetKeepsItClearOfTheFade(int index, float fade, float distance)
+    {
+        var scroll = new ScrollView(new Widget { Flow = Flow.Row }, horizontal: true) { EndFade = fade };
+        var cards = scroll.Fill(Enumerable.Range(0, 10), _ => new Widget().Width(50f));
+        Show(
+            new Widget { Flow = Flow.Column }
+                .Size(200f, 40f)
+                .Containing(scroll)
+        );
+        scroll.Reveal(cards[index]);
+        Assert.Equal(distance, scroll.Distance, 0.01f);
+    }
+
     // A row fades only at an end with more beyond it, and a row that fits fades nowhere.
     [Theory]
     [InlineData(3, 0f, 0f, 0f)]

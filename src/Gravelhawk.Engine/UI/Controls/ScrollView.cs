@@ -81,12 +81,16 @@ public sealed class ScrollView : Widget, IPointerListener
             MoveTo(target);
     }
 
-    /// <summary>Scrolls as little as will bring a widget of the content into view.</summary>
+    /// <summary>
+    /// Scrolls as little as will bring a widget of the content into view, clear of the faded ends so that it is
+    /// seen whole rather than half gone in the fade.
+    /// </summary>
     public void Reveal(Widget widget, bool smoothly = false)
     {
         LayOutNow();
         var (min, max) = (Content.ToLocal(widget.ScreenRect.Min), Content.ToLocal(widget.ScreenRect.Max));
         var (start, end) = IsHorizontal ? (min.X, max.X) : (Content.Frame.Height - max.Y, Content.Frame.Height - min.Y);
+        (start, end) = (start - EndFade, end + EndFade);
         ScrollTo(MathF.Min(MathF.Max(Distance, end - ViewLength), start), smoothly);
     }
 
