@@ -5,6 +5,12 @@ using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Shop.Carousel;
 
+/// <summary>A group of the strip that can say where one offer's card lies, so that the strip can centre it.</summary>
+public interface IOfferCardScrollTarget
+{
+    bool TryGetOfferCardRect(OfferId id, out Rect rect);
+}
+
 /// <summary>A group of the strip: its own width, and a name for its toggle.</summary>
 public abstract class CarouselElement : Widget
 {
@@ -124,10 +130,10 @@ public sealed class CarouselView : Widget
         if (pendingFocus is not { } offer)
             return null;
         pendingFocus = null;
-        var groups = strip.Children.OfType<OfferGroupView>();
+        var targets = strip.Children.OfType<IOfferCardScrollTarget>();
         if (
             Range <= 0f
-            || groups.FirstOrDefault() is not { } offers
+            || targets.FirstOrDefault() is not { } offers
             || !offers.TryGetOfferCardRect(offer, out var card)
         )
             return null;

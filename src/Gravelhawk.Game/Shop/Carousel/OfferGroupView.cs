@@ -10,7 +10,7 @@ namespace Gravelhawk.Game.Shop.Carousel;
 /// The running offers, one block each, lowest priority first; "coming soon" while there is none. It follows the offers
 /// module for its whole life, so an offer that starts or ends while the shop is shut is there or gone on opening.
 /// </summary>
-public sealed class OfferGroupView : CarouselElement
+public sealed class OfferGroupView : CarouselElement, IOfferCardScrollTarget
 {
     private readonly Dictionary<OfferId, (OfferData Offer, OfferCardBlockView Block)> _blocksMap = [];
     private readonly Dictionary<OfferId, IOfferImpressionAnalytics?[]> _impressions = [];
