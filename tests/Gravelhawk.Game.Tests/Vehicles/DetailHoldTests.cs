@@ -58,4 +58,26 @@ public sealed class DetailHoldTests : VehicleTest
         Assert.All(coarsening, group => Assert.Equal(gear, group.ForcedLevel));
         Assert.True(castOnly.ForcedLevel is null or 0, $"the figure is held at {castOnly.ForcedLevel}");
     }
+
+    // Drawn over a coarse tread, the letters would float off its wall.
+    [Fact]
+    public void A_coarse_tyre_leaves_its_lettering_off()
+    {
+        var car = Spawn();
+        car.bodyPartsSwitcher!.HoldDetail(DetailHold.Coarsest);
+        var tyres = car
+            .Owner.GetAllInChildren<DetailGroup>()
+            .FindAll(group =>
+                group.Levels is [var near, ..] && near.Renderers.Any(renderer => renderer.Owner.Name == "Lettering")
+            );
+        Assert.Equal(4, tyres.Count);
+        Assert.All(
+            tyres,
+            tyre =>
+            {
+                Assert.Equal(1, tyre.ForcedLevel);
+                Assert.DoesNotContain(tyre.Levels[1].Renderers, renderer => renderer.Owner.Name == "Lettering");
+            }
+        );
+    }
 }

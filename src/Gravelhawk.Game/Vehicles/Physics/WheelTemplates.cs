@@ -46,14 +46,13 @@ public static class WheelTemplates
         }
     }
 
-    private static void AddMetal(SceneObject root, Func<bool, Mesh> mesh) =>
-        AddLevels(
-            root,
-            root.Add(new MeshRenderer(mesh(false), VehicleMaterials.Rim)),
-            root.AddChild("DistantRim").Add(new MeshRenderer(mesh(true), VehicleMaterials.Rim))
-        );
+    private static void AddMetal(SceneObject root, Func<bool, Mesh> mesh)
+    {
+        var near = root.Add(new MeshRenderer(mesh(false), VehicleMaterials.Rim));
+        AddLevels(root, root.AddChild("DistantRim").Add(new MeshRenderer(mesh(true), VehicleMaterials.Rim)), near);
+    }
 
-    private static void AddLevels(SceneObject root, Renderer near, Renderer distant) =>
+    private static void AddLevels(SceneObject root, Renderer distant, params Renderer[] near) =>
         root.Add(
             new DetailGroup { Levels = [new(DistantFrom, near), new(float.PositiveInfinity, distant)], ShadowLevel = 1 }
         );
@@ -63,13 +62,12 @@ public static class WheelTemplates
         var bead = root.AddChild(Tire.SizeBoneName);
         var (mudBase, mudBead) = (root.AddChild("MudBase").Transform, bead.AddChild("MudSize").Transform);
         Transform[] bones = [root.Transform, bead.Transform];
-        AddLevels(
-            root,
-            Skin(root, "Rubber", WheelMeshes.Tire(family, index), VehicleMaterials.Tire, bones),
-            Skin(root, "DistantRubber", WheelMeshes.Tire(family, index, distant: true), VehicleMaterials.Tire, bones)
-        );
+        var rubber = Skin(root, "Rubber", WheelMeshes.Tire(family, index), VehicleMaterials.Tire, bones);
+        var distant = Skin(root, "DistantRubber", WheelMeshes.Tire(family, index, true), VehicleMaterials.Tire, bones);
         var letters = Skin(root, "Lettering", WheelMeshes.Lettering(family), PlainLetters, bones);
         (letters.CastsShadows, letters.DrawDistance) = (false, 12f);
+        // The lettering sits on the fine tread's wall, and goes with it.
+        AddLevels(root, distant, rubber, letters);
         var mud = Skin(root, "WheelMud", WheelMeshes.Mud(family), VehicleMaterials.TireMud, mudBase, mudBead);
         (mud.CastsShadows, mud.Enabled) = (false, false);
         var use = WheelMeshes.UseOf(family, index);
