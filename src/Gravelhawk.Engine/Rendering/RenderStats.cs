@@ -39,6 +39,10 @@ public static class RenderStats
             .Select(entry => (Describe(entry.Owner), entry.Resource.GetType().Name, entry.Resource.Bytes))
             .OrderByDescending(entry => entry.Bytes);
 
+    /// <summary>The shader programs compiled so far, each as its file and what it was compiled for.</summary>
+    public static IEnumerable<(string File, string Variant)> Programs() =>
+        Device.ShaderVariant.CompiledSoFar.Select(variant => (variant.Source.File, variant.ToString()));
+
     private static string Describe(object? owner) =>
         owner switch
         {

@@ -49,6 +49,8 @@ internal sealed partial class ShaderSource
     [GeneratedRegex(@"(?:#ifn?def\s+|defined\s*\(\s*)(\w+)")]
     private static partial Regex SwitchPattern { get; }
 
+    public override string ToString() => File;
+
     public static ShaderSource Load(string file) => Loaded.GetOrAdd(file, static file => new(file, ReadEmbedded(file)));
 
     public static string ReadEmbedded(string file)

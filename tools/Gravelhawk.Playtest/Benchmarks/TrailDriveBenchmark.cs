@@ -58,6 +58,8 @@ internal static class TrailDriveBenchmark
         // What of that is the game's own objects, and what the runtime holds for them.
         BenchmarkSuite.Report("drive_heap_mb", GC.GetTotalMemory(forceFullCollection: true) / 1e6);
         BenchmarkSuite.Report("drive_heap_committed_mb", GC.GetGCMemoryInfo().TotalCommittedBytes / 1e6);
+        // Each linked program holds the software driver's compiled code.
+        BenchmarkSuite.Report("drive_shader_programs", RenderStats.Programs().Count());
         driver.Owner.Destroy();
         if (driver.Passed < 4 || driver.MudShare == 0f)
             throw new StepFailedException("The vehicle did not drive through the mud and on to the sawmill.");

@@ -40,6 +40,10 @@ internal static class RenderCommands
             Console.WriteLine($"  {kind.Key}: {kind.Count()}, {kind.Sum(entry => entry.Bytes) >> 20} MB");
         foreach (var (owner, kind, bytes) in onDevice.Take(12))
             Console.WriteLine($"    {bytes >> 10, 8} KB  {kind} of {owner}");
+        var programs = RenderStats.Programs().ToList();
+        Console.WriteLine($"  shader programs: {programs.Count}");
+        foreach (var file in programs.GroupBy(program => program.File).OrderByDescending(file => file.Count()))
+            Console.WriteLine($"    {file.Count(), 4}  {file.Key}");
     }
 
     [Command("draws", "print what the last picture of the world took", NeedsWindow = true)]

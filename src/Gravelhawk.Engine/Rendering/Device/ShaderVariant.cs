@@ -35,6 +35,8 @@ internal readonly record struct ShaderVariant(
 {
     private static readonly Dictionary<ShaderVariant, GpuProgram?> Compiled = [];
 
+    public static IEnumerable<ShaderVariant> CompiledSoFar => Compiled.Keys;
+
     /// <summary>Null if it doesn't compile, which is logged once.</summary>
     public GpuProgram? Program => Compiled.TryGetValue(this, out var program) ? program : Compiled[this] = Compile();
 

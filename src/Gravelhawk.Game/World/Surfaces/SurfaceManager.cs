@@ -33,8 +33,13 @@ public sealed partial class SurfaceManager : SceneHub<SurfaceManager>
 
     private readonly UnderwaterView underwater = new();
 
-    /// <summary>For each splat sample, row after row along z.</summary>
-    private SurfaceMaterial?[] cachedSurfaces = [];
+    /// <summary>
+    /// For each splat sample, row after row along z, one more than its index in <see cref="cachedKinds"/>, or 0 for
+    /// none: a byte a sample rather than a reference keeps a large map's table an eighth of the size.
+    /// </summary>
+    private byte[] cachedSurfaces = [];
+
+    private SurfaceMaterial[] cachedKinds = [];
     private CarComponents? lastCar;
     private int hRes;
     private int aRes;
@@ -96,8 +101,13 @@ public sealed partial class SurfaceManager : SceneHub<SurfaceManager>
 
     /// <summary>Null off the map, and where no layer has more than half the weight.</summary>
     public SurfaceMaterial? GetSurfaceMaterialByTerrainCoords(float x, float y) =>
-        x >= 0f && y >= 0f && x <= aRes - 1 && y <= aRes - 1 && cachedSurfaces.Length == aRes * aRes
-            ? cachedSurfaces[(int)y * aRes + (int)x]
+        x >= 0f
+        && y >= 0f
+        && x <= aRes - 1
+        && y <= aRes - 1
+        && cachedSurfaces.Length == aRes * aRes
+        && cachedSurfaces[(int)y * aRes + (int)x] is > 0 and var kind
+            ? cachedKinds[kind - 1]
             : null;
 
     /// <summary>Reads the base terrain's layers again. Call it after painting them.</summary>
@@ -105,16 +115,21 @@ public sealed partial class SurfaceManager : SceneHub<SurfaceManager>
     {
         InitializeBaseTerrain();
         var data = Land.Data;
-        cachedSurfaces = new SurfaceMaterial?[aRes * aRes];
+        var surfaces = new byte[aRes * aRes];
+        var kinds = new List<SurfaceMaterial>();
         for (var layer = 0; layer < data.Layers.Count; layer++)
         {
             if (SurfaceOf(data.Layers[layer]) is not { } surface)
                 continue;
-            for (var z = 0; z < aRes; z++)
+            if (!kinds.Contains(surface) && kinds.Count < byte.MaxValue)
+                kinds.Add(surface);
+            var kind = kinds.IndexOf(surface) + 1;
+            for (var z = 0; z < aRes && kind > 0; z++)
             for (var x = 0; x < aRes; x++)
-                if (data.WeightOfSample(x, z, layer) > DominantWeight)
-                    cachedSurfaces[z * aRes + x] ??= surface;
+                if (surfaces[z * aRes + x] == 0 && data.WeightOfSample(x, z, layer) > DominantWeight)
+                    surfaces[z * aRes + x] = (byte)kind;
         }
+        (cachedSurfaces, cachedKinds) = (surfaces, [.. kinds]);
     }
 
     public float GetTireFriction(int wheelID, int InstalledTire) =>
