@@ -17,6 +17,15 @@ public sealed class NodeLibraryTests : EngineTest
         return runner;
     }
 
+    [Fact]
+    public void A_wait_for_any_of_no_events_goes_straight_on_instead_of_waiting_for_ever()
+    {
+        var wait = new WaitForAnyEventNode { gameEvents = [null] };
+        wait.Enter(null);
+        Assert.Equal(NodeStatus.Completed, wait.status);
+        Assert.Equal(TutorialFlowPortIds.Next, wait.TakenExit);
+    }
+
     [Theory]
     [InlineData(MergeCompletionMode.Any, 1)]
     [InlineData(MergeCompletionMode.Most, 2)]

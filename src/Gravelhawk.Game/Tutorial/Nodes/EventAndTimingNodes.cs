@@ -10,6 +10,8 @@ public sealed class SetValueVariableNode : SingleOutputTutorialNode
     public string? variableId { get; set; }
     public string? VariableId => variableId;
 
+    public override string EditorTypeName => "Set Variable";
+
     public override void Enter(ITutorialRunner? runner)
     {
         if (runner?.ActiveGraph is { } graph && !string.IsNullOrEmpty(variableId))
@@ -188,7 +190,11 @@ public sealed class WaitForAnyEventNode : WaitTutorialNode
     protected override bool TryBeginWait(ITutorialRunner? runner)
     {
         _firedEvent = null;
-        return true;
+        if (CountValidEvents() > 0)
+            return true;
+        // With nothing to wait for it would wait for ever: go straight on.
+        Log.Warning($"[TutorialGraph] '{Name}' has no events to wait for; skipping.");
+        return false;
     }
 
     protected override void OnWaitStarted(ITutorialRunner? runner)
@@ -226,6 +232,7 @@ public sealed class OnInvokeEventNode : TutorialNode
     public bool once { get; set; }
 
     public override bool IsReactive => true;
+    public override string EditorTypeName => "On Invoke Event";
 
     public int FireCount => _fireCount;
 
