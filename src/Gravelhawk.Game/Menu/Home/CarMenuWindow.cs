@@ -36,7 +36,8 @@ internal sealed class CarMenuWindow : Widget
     {
         unloadCarsFromTrailerButton.Offer(true, "CarMenu.Unload");
         moveToStorageButton.Offer(true, "CarMenu.MoveToStorage");
-        var close = IconButton(Icons.Close, screen.CloseCarMenu).Looking(ButtonLook.Flat).Size(36f).Cancels();
+        // A framed button, as on the other windows: the Esc keycap sits on its corner, not over a bare cross.
+        var close = IconButton(Icons.Close, screen.CloseCarMenu).Size(36f).Cancels();
         var panel = Panel(
             "Actions",
             Row(AccentBar(24f), title.Grow(), close).Gap(12f),
