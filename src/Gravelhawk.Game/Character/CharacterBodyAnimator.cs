@@ -33,6 +33,9 @@ public sealed class CharacterBodyAnimator : Component
     /// <summary>Cartridges a reload under way has still to push in; the left hand fetches each from the pouch.</summary>
     public float ReloadLeft { get; set; }
 
+    /// <summary>The tremor added to the hand that fetches rounds, in the torso's space.</summary>
+    public Vector3 ReloadHandNoise { get; set; }
+
     /// <summary>0 to 1 of a shot's kick: the weapon thrown up about the shoulders and back.</summary>
     public float Recoil { get; set; }
 
@@ -172,6 +175,6 @@ public sealed class CharacterBodyAnimator : Component
     {
         var cycle = ReloadLeft - MathF.Floor(ReloadLeft);
         var t = 0.5f - 0.5f * MathF.Cos(cycle * MathF.Tau);
-        return Vector3.Lerp(new(0.06f, 0.34f, 0.42f), new(-0.2f, 0.02f, 0.1f), t);
+        return Vector3.Lerp(new(0.06f, 0.34f, 0.42f), new(-0.2f, 0.02f, 0.1f), t) + ReloadHandNoise;
     }
 }

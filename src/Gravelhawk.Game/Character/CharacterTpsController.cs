@@ -289,10 +289,26 @@ public sealed class CharacterTpsController : Component
                 StartPullingShutter();
             return;
         }
+        body.ReloadHandNoise = GetReloadHandNoisePos();
         // Each round goes in as the hand reaches the port, half way round its trip.
         if (MathF.Floor(left - 0.5f) < MathF.Floor(body.ReloadLeft - 0.5f) && left >= 0.5f)
             Mixer.PlayAt(WeaponSounds.BulletInsert, at, 0.5f);
         body.ReloadLeft = left;
+    }
+
+    /// <summary>Metres and rate of the fetching hand's tremor.</summary>
+    public float reloadHandNoiseAmp = 0.012f;
+    public float reloadHandNoiseRate = 3f;
+
+    /// <summary>The tremor of the hand that fetches the rounds: each axis between 0 and the amplitude.</summary>
+    public Vector3 GetReloadHandNoisePos()
+    {
+        var t = GameTime.Now * reloadHandNoiseRate;
+        return new Vector3(
+                Noise.Perlin(t, 5.5f * t),
+                Noise.Perlin(10.3f * t, 15.7f * t),
+                Noise.Perlin(20.1f * t, 25.9f * t)
+            ) * reloadHandNoiseAmp;
     }
 
     /// <summary>Works the bolt with the right hand, or pumps with the left, and gives the hand back after.</summary>
