@@ -353,15 +353,9 @@ public sealed class PlayerRouteRacingManager : Component, IRouteRacingStatus
         foreach (var route in routes)
             if (
                 route is { IsDestroyed: false, checkpoints.Count: > 0, routeIndicator: { } indicator }
-                && indicator.Transform.FindDescendant(Route.greenIndicatorName)?.Owner.Get<MeshRenderer>()
-                    is { Material: { } ring }
+                && indicator.Transform.FindDescendant(Route.greenIndicatorName)?.Owner.Get<MeshRenderer>() is { } ring
             )
-                ring.Color = ring.Color with
-                {
-                    A =
-                        RouteTemplates.RingAlpha
-                        * Route.IndicatorOpacity(Vector3.Distance(position, route.checkpoints[0].Position)),
-                };
+                Route.FadeRing(ring, Vector3.Distance(position, route.checkpoints[0].Position));
     }
 
     private void SetActiveRoute(PlayerRoute? route)

@@ -113,12 +113,19 @@ public sealed partial class Route : Component
     public void HandleVisiblity(float squaredDistance)
     {
         distanceToCar = squaredDistance;
-        if (greenIndicator?.Material is not { } material)
+        if (greenIndicator is { } ring)
+            FadeRing(ring, MathF.Sqrt(squaredDistance));
+    }
+
+    /// <summary>Fades a start's ring for a vehicle so far away; a ring faded out is not drawn.</summary>
+    public static void FadeRing(MeshRenderer ring, float distance)
+    {
+        if (ring.Material is not { } material)
             return;
-        material.Color = material.Color with
-        {
-            A = RouteTemplates.RingAlpha * IndicatorOpacity(MathF.Sqrt(squaredDistance)),
-        };
+        var alpha = RouteTemplates.RingAlpha * IndicatorOpacity(distance);
+        material.Color = material.Color with { A = alpha };
+        if (ring.Enabled != alpha > 0f)
+            ring.Enabled = alpha > 0f;
     }
 
     public static float IndicatorOpacity(float distance) =>

@@ -76,15 +76,19 @@ public sealed class TrailIndicator : Component
         }
         if (lineSpriteHolder is not { } holder || trailWordSprite is not { } word || trailWordPos is null)
             return;
-        (holder.Active, word.Active) = (true, true);
         var toCar = (car.Transform.Position - targetPosition) with { Y = 0f };
+        distToCar = toCar.Length();
+        var opacity = Color.White with { A = visiblityByDistance.Evaluate(distToCar) };
+        // Wholly faded out, the sign is not drawn at all: too near or too far, it costs nothing.
+        (holder.Active, word.Active) = (opacity.A > 0f, opacity.A > 0f);
+        if (opacity.A <= 0f)
+            return;
         var facing = toCar.LengthSquared() > 1e-6f ? toCar : Vector3.Forward;
         holder.Transform.SetPose(targetPosition + Vector3.Up * 3f, Quaternion.Looking(facing));
         word.Transform.SetPose(
             trailWordPos.Position + Vector3.Up * (word.Transform.LocalScale.Y / 2f),
             Quaternion.Looking(-facing)
         );
-        distToCar = toCar.Length();
         var scale = trailWordScaleByDistance.Evaluate(distToCar);
         word.Transform.LocalScale = new(scale);
         holder.Transform.LocalScale = Vector3.Lerp(
@@ -92,7 +96,6 @@ public sealed class TrailIndicator : Component
             new(scale * lineWidthMult, MathF.Max(LineReach(camera, holder.Transform.Position) * 0.125f, 0.5f), 1f),
             Scalar.Clamp01(GameTime.Delta * 5f)
         );
-        var opacity = Color.White with { A = visiblityByDistance.Evaluate(distToCar) };
         lineSprite?.Material?.Color = opacity;
         word.Get<MeshRenderer>()?.Material?.Color = opacity;
     }

@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Racing;
 
@@ -70,6 +71,19 @@ public sealed class RouteShapeTests
     [InlineData(900f, 0f)]
     public void AStartsRingFadesFarAwayAndAtTheRingItself(float metres, float opacity) =>
         Assert.Equal(opacity, Route.IndicatorOpacity(metres), 0.001f);
+
+    [Theory]
+    [InlineData(5f, false)]
+    [InlineData(28f, true)]
+    [InlineData(900f, false)]
+    public void AStartsRingFadedOutIsNotDrawn(float metres, bool drawn)
+    {
+        var ring = new SceneObject("Ring").Add(new MeshRenderer(new Mesh(), Material.Unlit(Color.White)));
+        Route.FadeRing(ring, 100f);
+        Route.FadeRing(ring, metres);
+        Assert.Equal(drawn, ring.Enabled);
+        Assert.Equal(RouteTemplates.RingAlpha * Route.IndicatorOpacity(metres), ring.Material!.Color.A, 0.001f);
+    }
 
     [Theory]
     [InlineData("Route12", "#12")]
