@@ -45,6 +45,15 @@ public sealed class NodeDebugTextTests : EngineTest
         return node;
     }
 
+    /// <summary>Entered, then so many unscaled seconds on.</summary>
+    private static T Ticked<T>(T node, float seconds)
+        where T : TutorialNode
+    {
+        node.Enter(null);
+        node.Tick(seconds);
+        return node;
+    }
+
     public static TheoryData<string, Func<TutorialNode>, string, string?, float> Waits =>
         new()
         {
@@ -86,12 +95,7 @@ public sealed class NodeDebugTextTests : EngineTest
             },
             {
                 "timed event wait, half way",
-                () =>
-                {
-                    var node = Entered(new WaitForEventNode { timeout = 4f });
-                    node.Tick(2f);
-                    return node;
-                },
+                () => Ticked(new WaitForEventNode { timeout = 4f }, 2f),
                 "Wait (none), timeout 4s",
                 "Timeout 2s / 4s",
                 0.5f
@@ -270,17 +274,14 @@ public sealed class NodeDebugTextTests : EngineTest
             {
                 "gate waiting",
                 () =>
-                {
-                    var gate = Entered(
+                    Ticked(
                         new GateNode
                         {
                             condition = new FixedCondition(false) { Name = "Winch on" },
                             pollingInterval = 1f,
-                        }
-                    );
-                    gate.Tick(0.25f);
-                    return gate;
-                },
+                        },
+                        0.25f
+                    ),
                 "Gate: Winch on @ 1s",
                 "Waiting… next check in 0.75s",
                 0.25f
@@ -429,12 +430,7 @@ public sealed class NodeDebugTextTests : EngineTest
             },
             {
                 "block with a timeout",
-                () =>
-                {
-                    var block = Entered(new BlockInteractionNode { timeout = 2f });
-                    block.Tick(0.5f);
-                    return block;
-                },
+                () => Ticked(new BlockInteractionNode { timeout = 2f }, 0.5f),
                 "Block UI (invisible), timeout 2s",
                 "Block UI 0.5s / 2s",
                 0.25f
