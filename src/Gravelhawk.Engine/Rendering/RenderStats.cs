@@ -11,6 +11,9 @@ public static class RenderStats
     public static int DrawCalls { get; private set; }
     public static int Triangles { get; private set; }
 
+    /// <summary>The interface's draw calls in the last picture, which the world's figures leave out.</summary>
+    public static int InterfaceDrawCalls { get; internal set; }
+
     /// <summary>
     /// While on, every pass waits for the driver to finish it, and <see cref="Passes"/> adds up what each took since
     /// this was last switched on. The waiting makes the pictures slower than they would be.

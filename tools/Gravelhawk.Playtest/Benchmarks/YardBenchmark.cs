@@ -23,6 +23,7 @@ internal static class YardBenchmark
         BenchmarkSuite.Report("menu_fps", rate);
         BenchmarkSuite.Report("yard_triangles", RenderStats.Triangles);
         BenchmarkSuite.Report("yard_draw_calls", RenderStats.DrawCalls);
+        BenchmarkSuite.Report("yard_interface_draw_calls", RenderStats.InterfaceDrawCalls);
         BenchmarkSuite.Report("yard_quality_level", RenderQuality.Level);
         BenchmarkSuite.Report("yard_view_scale", AdaptiveResolution.ViewScale);
         BenchmarkSuite.ReportPasses("yard", 3f);

@@ -49,4 +49,17 @@ internal static class RenderCommands
     [Command("draws", "print what the last picture of the world took", NeedsWindow = true)]
     private static void PrintDraws() =>
         Console.WriteLine($"{RenderStats.DrawCalls} calls, {RenderStats.Triangles} triangles");
+
+    [Command(
+        "interface-joined",
+        "check that the interface looks the same with its draws joined as drawn widget by widget",
+        NeedsWindow = true
+    )]
+    private static void CheckInterfaceJoins()
+    {
+        var (draws, apart, changed) = Engine.UI.UiRoot.PixelsChangedByJoiningDraws();
+        Console.WriteLine($"interface: {draws} draws joined from {apart}, {changed} pixels changed by joining them");
+        if (changed > 0)
+            throw new StepFailedException($"Joining the interface's draws changed {changed} pixels.");
+    }
 }

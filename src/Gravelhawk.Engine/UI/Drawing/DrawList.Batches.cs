@@ -60,16 +60,61 @@ public sealed partial class DrawList
     internal ReadOnlySpan<UiVertex> Vertices => CollectionsMarshal.AsSpan(vertices);
     internal ReadOnlySpan<UiBatch> Batches => CollectionsMarshal.AsSpan(batches);
 
-    internal void Build(ReadOnlySpan<PlacedWidget> widgets)
+    internal void Build(ReadOnlySpan<PlacedWidget> widgets, bool joinsBatches = true)
     {
         Atlas.HasGrown = false;
         DrawAll(widgets);
-        if (!Atlas.IsFull && !Atlas.HasGrown)
-            return;
-        // What was drawn before the sheet grew points at the wrong rows; a full sheet starts again.
-        if (Atlas.IsFull)
-            Atlas.Empty();
-        DrawAll(widgets);
+        if (Atlas.IsFull || Atlas.HasGrown)
+        {
+            // What was drawn before the sheet grew points at the wrong rows; a full sheet starts again.
+            if (Atlas.IsFull)
+                Atlas.Empty();
+            DrawAll(widgets);
+        }
+        if (joinsBatches)
+            JoinBatches();
+    }
+
+    // A batch that lies wholly inside its clip needs no clipping, and so runs on into its neighbours of the same
+    // texture and fade. The scissor is a whole-pixel rectangle, and a triangle covers only pixel centres inside it.
+    private void JoinBatches()
+    {
+        var all = CollectionsMarshal.AsSpan(batches);
+        var quads = CollectionsMarshal.AsSpan(vertices);
+        var screen = new Rect(default, Screen.Size);
+        var joined = 0;
+        for (var i = 0; i < all.Length; i++)
+        {
+            var batch = all[i];
+            var scissor = new Rect(Vector2.Round(batch.Clip.Min), Vector2.Round(batch.Clip.Size));
+            var corners = quads.Slice(batch.FirstQuad * 4, batch.Quads * 4);
+            batch.Clip = scissor != screen && Inside(corners, scissor) ? screen : scissor;
+            if (
+                joined > 0
+                && all[joined - 1] is var last
+                && last.Texture == batch.Texture
+                && last.Clip == batch.Clip
+                && last.Fade == batch.Fade
+            )
+                all[joined - 1].Quads += batch.Quads;
+            else
+                all[joined++] = batch;
+        }
+        CollectionsMarshal.SetCount(batches, joined);
+    }
+
+    private static bool Inside(ReadOnlySpan<UiVertex> corners, Rect scissor)
+    {
+        var (min, max) = (scissor.Min, scissor.Min + scissor.Size);
+        foreach (ref readonly var corner in corners)
+            if (
+                corner.Position.X < min.X
+                || corner.Position.Y < min.Y
+                || corner.Position.X > max.X
+                || corner.Position.Y > max.Y
+            )
+                return false;
+        return true;
     }
 
     private void DrawAll(ReadOnlySpan<PlacedWidget> widgets)

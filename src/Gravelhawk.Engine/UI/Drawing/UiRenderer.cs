@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.Rendering.Device;
 using Gravelhawk.Engine.Windowing;
@@ -19,6 +20,8 @@ internal sealed unsafe class UiRenderer
     private readonly Variant straight = new("STRAIGHT");
     private readonly Variant premultiplied = new("PREMULTIPLIED");
     private int indexedQuads;
+    private byte[] uploaded = [];
+    private int uploadedBytes;
 
     private UiRenderer()
     {
@@ -49,44 +52,87 @@ internal sealed unsafe class UiRenderer
             (instance ??= new()).Draw();
     }
 
-    private void Draw()
+    /// <summary>
+    /// Draws the interface alone over a grey window, its runs of quads joined and then each widget's run on its own,
+    /// and counts the pixels that differ. Joining must change none.
+    /// </summary>
+    internal static (int Draws, int DrawsApart, int PixelsChanged) PixelsChangedByJoining()
+    {
+        if (UiRoot.Placed.IsEmpty)
+            return default;
+        instance ??= new();
+        var apart = instance.DrawAlone(joinsBatches: false);
+        var drawsApart = RenderStats.InterfaceDrawCalls;
+        var joined = instance.DrawAlone(joinsBatches: true);
+        var changed = 0;
+        for (var i = 0; i < joined.Length; i++)
+            changed += joined[i] != apart[i] ? 1 : 0;
+        return (RenderStats.InterfaceDrawCalls, drawsApart, changed);
+    }
+
+    private uint[] DrawAlone(bool joinsBatches)
+    {
+        FrameBuffer.BindWindow();
+        GpuState.Clear(new Color(0.5f, 0.5f, 0.5f, 1f), depth: false);
+        Draw(joinsBatches);
+        var pixels = new uint[Screen.Width * Screen.Height];
+        Gl.ReadPixels(0, 0, (uint)Screen.Width, (uint)Screen.Height, GLEnum.Rgba, GLEnum.UnsignedByte, pixels.AsSpan());
+        return pixels;
+    }
+
+    private void Draw(bool joinsBatches = true)
     {
         using var pass = RenderStats.Pass("interface");
-        list.Build(UiRoot.Placed);
+        list.Build(UiRoot.Placed, joinsBatches);
         using var turn = GpuState.Take();
         FrameBuffer.BindWindow();
         new GpuState(BlendMode.Alpha, Faces.Both, Mirrored: false, DepthTest: false, DepthBias: 0f).Apply();
         Upload(list.Vertices);
         Gl.ActiveTexture(GLEnum.Texture0);
         Gl.Enable(GLEnum.ScissorTest);
+        // Only what differs from the batch before is handed to the driver again.
+        (Variant? program, TextureSource? texture, Rect? scissor) = (null, null, null);
         foreach (var batch in list.Batches)
-            Draw(batch);
+        {
+            var variant =
+                batch.Texture is null ? untextured
+                : batch.Texture is RenderTexture ? premultiplied
+                : straight;
+            if (variant != program)
+                (program = variant).Use();
+            variant.Fade(batch.Fade);
+            if (batch.Texture is not null && batch.Texture != texture)
+                Gl.BindTexture(GLEnum.Texture2D, (texture = batch.Texture).Handle);
+            if (batch.Clip != scissor)
+            {
+                var (corner, size) = (Vector2.Round(batch.Clip.Min), Vector2.Round(batch.Clip.Size));
+                Gl.Scissor((int)corner.X, (int)corner.Y, (uint)size.X, (uint)size.Y);
+                scissor = batch.Clip;
+            }
+            Gl.DrawElements(
+                GLEnum.Triangles,
+                (uint)batch.Quads * 6,
+                GLEnum.UnsignedInt,
+                (void*)(batch.FirstQuad * 6 * sizeof(int))
+            );
+        }
         Gl.Disable(GLEnum.ScissorTest);
+        RenderStats.InterfaceDrawCalls = list.Batches.Length;
     }
 
-    private void Draw(UiBatch batch)
-    {
-        (
-            batch.Texture is null ? untextured
-            : batch.Texture is RenderTexture ? premultiplied
-            : straight
-        ).Use(batch.Fade);
-        if (batch.Texture is not null)
-            Gl.BindTexture(GLEnum.Texture2D, batch.Texture.Handle);
-        var (corner, size) = (Vector2.Round(batch.Clip.Min), Vector2.Round(batch.Clip.Size));
-        Gl.Scissor((int)corner.X, (int)corner.Y, (uint)size.X, (uint)size.Y);
-        Gl.DrawElements(
-            GLEnum.Triangles,
-            (uint)batch.Quads * 6,
-            GLEnum.UnsignedInt,
-            (void*)(batch.FirstQuad * 6 * sizeof(int))
-        );
-    }
-
+    // The driver keeps its own copy of what it was given: while nothing on screen moved, the vertices are the same
+    // as last time, and that copy is drawn again.
     private void Upload(ReadOnlySpan<UiVertex> vertices)
     {
         Gl.BindVertexArray(vertexArray);
         Gl.BindBuffer(GLEnum.ArrayBuffer, vertexBuffer);
+        var bytes = MemoryMarshal.AsBytes(vertices);
+        if (bytes.SequenceEqual(uploaded.AsSpan(0, uploadedBytes)))
+            return;
+        if (uploaded.Length < bytes.Length)
+            uploaded = new byte[Math.Max(bytes.Length, uploaded.Length * 3 / 2)];
+        bytes.CopyTo(uploaded);
+        uploadedBytes = bytes.Length;
         Gl.BufferData(GLEnum.ArrayBuffer, vertices, GLEnum.StreamDraw);
         if (vertices.Length / 4 <= indexedQuads)
             return;
@@ -114,10 +160,24 @@ internal sealed unsafe class UiRenderer
             fadePlace = Gl.GetUniformLocation(program, "fade");
         }
 
-        public void Use(EdgeFade fade)
+        private Vector2 screenSize;
+        private EdgeFade? fade;
+
+        public void Use()
         {
             Gl.UseProgram(program);
-            Gl.Uniform2(screenSizePlace, Screen.Size);
+            if (screenSize == Screen.Size)
+                return;
+            screenSize = Screen.Size;
+            Gl.Uniform2(screenSizePlace, screenSize);
+        }
+
+        /// <summary>A program keeps its uniforms, so only a different fade is set again.</summary>
+        public void Fade(EdgeFade fade)
+        {
+            if (this.fade == fade)
+                return;
+            this.fade = fade;
             // An end that does not fade is one far off the screen.
             var (fadesLeft, fadesRight) = (fade.LeftWidth > 0f, fade.RightWidth > 0f);
             Gl.Uniform4(
