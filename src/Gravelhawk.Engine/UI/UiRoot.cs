@@ -60,11 +60,11 @@ public static class UiRoot
     public static bool Covers(Vector2 screenPoint) => WidgetAt(screenPoint) is not null;
 
     /// <summary>
-    /// Draws the interface alone, once with its draws joined and once widget by widget, and counts the pixels that
-    /// differ: none should. The draws are counted with and without joining.
+    /// Draws the interface alone, once plainly, widget by widget, and once as in play, and counts the pixels that
+    /// differ: none should. The draws are counted both ways.
     /// </summary>
-    public static (int Draws, int DrawsApart, int PixelsChanged) PixelsChangedByJoiningDraws() =>
-        UiRenderer.PixelsChangedByJoining();
+    public static (int Draws, int DrawsApart, int PixelsChanged) PixelsChangedBySavings() =>
+        UiRenderer.PixelsChangedBySavings();
 
     /// <summary>Lays out and places everything now. It happens by itself at the end of each frame.</summary>
     [RunEvery(LoopStage.Presentation)]

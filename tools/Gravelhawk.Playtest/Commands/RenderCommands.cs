@@ -51,15 +51,17 @@ internal static class RenderCommands
         Console.WriteLine($"{RenderStats.DrawCalls} calls, {RenderStats.Triangles} triangles");
 
     [Command(
-        "interface-joined",
-        "check that the interface looks the same with its draws joined as drawn widget by widget",
+        "interface-same",
+        "check that the interface looks the same drawn as in play as drawn plainly, widget by widget",
         NeedsWindow = true
     )]
-    private static void CheckInterfaceJoins()
+    private static void CheckInterfaceSavings()
     {
-        var (draws, apart, changed) = Engine.UI.UiRoot.PixelsChangedByJoiningDraws();
-        Console.WriteLine($"interface: {draws} draws joined from {apart}, {changed} pixels changed by joining them");
+        var (draws, apart, changed) = Engine.UI.UiRoot.PixelsChangedBySavings();
+        Console.WriteLine($"interface: {draws} draws, {apart} drawn plainly, {changed} pixels differ");
         if (changed > 0)
-            throw new StepFailedException($"Joining the interface's draws changed {changed} pixels.");
+            throw new StepFailedException(
+                $"The interface as drawn in play differs from it drawn plainly in {changed} pixels."
+            );
     }
 }

@@ -42,8 +42,11 @@ void main() {
   color *= texture(picture, uvAndLocal.xy);
 #endif
   vec4 rim = border * clamp(0.5 + (outside + edge.y) * edge.z, 0.0, 1.0);
+  float coverage = smoothstep(0.0, 1.0, 0.5 - outside * edge.z);
+#ifdef FADES
   float x = gl_FragCoord.x;
-  float faded = clamp(min((x - fade.x) * fade.z, (fade.y - x) * fade.w), 0.0, 1.0);
-  result = (rim + color * (1.0 - rim.a)) * (smoothstep(0.0, 1.0, 0.5 - outside * edge.z) * faded);
+  coverage *= clamp(min((x - fade.x) * fade.z, (fade.y - x) * fade.w), 0.0, 1.0);
+#endif
+  result = (rim + color * (1.0 - rim.a)) * coverage;
 }
 #endif

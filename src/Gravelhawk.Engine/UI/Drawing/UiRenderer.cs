@@ -16,9 +16,18 @@ internal sealed unsafe class UiRenderer
     private readonly DrawList list = new();
     private readonly uint vertexArray = Gl.GenVertexArray();
     private readonly uint vertexBuffer = Gl.GenBuffer();
-    private readonly Variant untextured = new("UNTEXTURED");
-    private readonly Variant straight = new("STRAIGHT");
-    private readonly Variant premultiplied = new("PREMULTIPLIED");
+
+    // Untextured, straight and premultiplied, each without and with a fade at the ends: most of the interface does
+    // not fade, and a software renderer works out the fade for every pixel that it draws.
+    private readonly Variant[] variants =
+    [
+        new("UNTEXTURED"),
+        new("STRAIGHT"),
+        new("PREMULTIPLIED"),
+        new("UNTEXTURED\n#define FADES"),
+        new("STRAIGHT\n#define FADES"),
+        new("PREMULTIPLIED\n#define FADES"),
+    ];
     private int indexedQuads;
     private byte[] uploaded = [];
     private int uploadedBytes;
@@ -53,37 +62,38 @@ internal sealed unsafe class UiRenderer
     }
 
     /// <summary>
-    /// Draws the interface alone over a grey window, its runs of quads joined and then each widget's run on its own,
-    /// and counts the pixels that differ. Joining must change none.
+    /// Draws the interface alone over a grey window, plainly (each widget's run of quads on its own, every one through
+    /// the program that fades) and then as it is drawn in play, and counts the pixels that differ: the savings must
+    /// change none.
     /// </summary>
-    internal static (int Draws, int DrawsApart, int PixelsChanged) PixelsChangedByJoining()
+    internal static (int Draws, int DrawsApart, int PixelsChanged) PixelsChangedBySavings()
     {
         if (UiRoot.Placed.IsEmpty)
             return default;
         instance ??= new();
-        var apart = instance.DrawAlone(joinsBatches: false);
+        var apart = instance.DrawAlone(plainly: true);
         var drawsApart = RenderStats.InterfaceDrawCalls;
-        var joined = instance.DrawAlone(joinsBatches: true);
+        var joined = instance.DrawAlone(plainly: false);
         var changed = 0;
         for (var i = 0; i < joined.Length; i++)
             changed += joined[i] != apart[i] ? 1 : 0;
         return (RenderStats.InterfaceDrawCalls, drawsApart, changed);
     }
 
-    private uint[] DrawAlone(bool joinsBatches)
+    private uint[] DrawAlone(bool plainly)
     {
         FrameBuffer.BindWindow();
         GpuState.Clear(new Color(0.5f, 0.5f, 0.5f, 1f), depth: false);
-        Draw(joinsBatches);
+        Draw(plainly);
         var pixels = new uint[Screen.Width * Screen.Height];
         Gl.ReadPixels(0, 0, (uint)Screen.Width, (uint)Screen.Height, GLEnum.Rgba, GLEnum.UnsignedByte, pixels.AsSpan());
         return pixels;
     }
 
-    private void Draw(bool joinsBatches = true)
+    private void Draw(bool plainly = false)
     {
         using var pass = RenderStats.Pass("interface");
-        list.Build(UiRoot.Placed, joinsBatches);
+        list.Build(UiRoot.Placed, joinsBatches: !plainly);
         using var turn = GpuState.Take();
         FrameBuffer.BindWindow();
         new GpuState(BlendMode.Alpha, Faces.Both, Mirrored: false, DepthTest: false, DepthBias: 0f).Apply();
@@ -94,10 +104,15 @@ internal sealed unsafe class UiRenderer
         (Variant? program, TextureSource? texture, Rect? scissor) = (null, null, null);
         foreach (var batch in list.Batches)
         {
-            var variant =
-                batch.Texture is null ? untextured
-                : batch.Texture is RenderTexture ? premultiplied
-                : straight;
+            var fades = plainly || batch.Fade.LeftWidth > 0f || batch.Fade.RightWidth > 0f;
+            var variant = variants[
+                (fades ? 3 : 0)
+                    + (
+                        batch.Texture is null ? 0
+                        : batch.Texture is RenderTexture ? 2
+                        : 1
+                    )
+            ];
             if (variant != program)
                 (program = variant).Use();
             variant.Fade(batch.Fade);
@@ -149,6 +164,8 @@ internal sealed unsafe class UiRenderer
         private readonly uint program;
         private readonly int screenSizePlace;
         private readonly int fadePlace;
+        private Vector2 screenSize;
+        private EdgeFade? fade;
 
         public Variant(string keyword)
         {
@@ -159,9 +176,6 @@ internal sealed unsafe class UiRenderer
             screenSizePlace = Gl.GetUniformLocation(program, "screenSize");
             fadePlace = Gl.GetUniformLocation(program, "fade");
         }
-
-        private Vector2 screenSize;
-        private EdgeFade? fade;
 
         public void Use()
         {
