@@ -90,8 +90,8 @@ internal sealed class TerrainDrawing
             return;
         if (choice == Choice.Split)
         {
-            if (AllFar(list, patch, origin, detailScale))
-                Draw(list, patch.Joined, skin.Distant, patch, origin);
+            if (JoinedDepth(list, patch, origin, detailScale) is var depth and > 0)
+                Draw(list, patch.Joined(depth), skin.Distant, patch, origin);
             else
                 foreach (var child in patch.Children)
                     Collect(list, child, origin, detailScale);
@@ -118,13 +118,20 @@ internal sealed class TerrainDrawing
         return isClose ? Choice.Close : Choice.Far;
     }
 
-    // Four quarters that are all drawn whole from afar go as one draw: the same triangles, so no seam shows.
-    private bool AllFar(DrawList list, TerrainPatch patch, Vector3 origin, float detailScale)
+    // Four quarters that are all drawn whole from afar go as one draw: the same triangles, so no seam shows. So do
+    // sixteen, where each quarter's own quarters would go so.
+    private int JoinedDepth(DrawList list, TerrainPatch patch, Vector3 origin, float detailScale)
     {
+        var (allFar, allJoined) = (true, true);
         foreach (var child in patch.Children)
-            if (Choose(list, child, origin, detailScale) != Choice.Far)
-                return false;
-        return true;
+        {
+            var choice = Choose(list, child, origin, detailScale);
+            allFar &= choice == Choice.Far;
+            allJoined &= choice == Choice.Split && JoinedDepth(list, child, origin, detailScale) == 1;
+            if (!allFar && !allJoined)
+                return 0;
+        }
+        return allFar ? 1 : 2;
     }
 
     private static void Draw(DrawList list, Mesh mesh, Material material, TerrainPatch patch, Vector3 origin) =>

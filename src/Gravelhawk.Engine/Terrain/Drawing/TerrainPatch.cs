@@ -17,6 +17,7 @@ internal sealed class TerrainPatch
     private readonly TerrainData data;
     private Mesh? mesh;
     private Mesh? joined;
+    private Mesh? joinedTwice;
 
     public TerrainPatch(TerrainData data, GridArea cells)
     {
@@ -51,8 +52,14 @@ internal sealed class TerrainPatch
 
     public Mesh Mesh => mesh ??= BuildMesh();
 
-    /// <summary>Its quarters' meshes as one, skirts and all, to draw them in one go when all four are seen whole.</summary>
-    public Mesh Joined => joined ??= Join(Children.Select(child => child.Mesh).ToArray());
+    /// <summary>
+    /// Its quarters' meshes as one (depth 1), or its quarters' quarters' (depth 2), skirts and all, to draw them in one
+    /// go when all are seen whole.
+    /// </summary>
+    public Mesh Joined(int depth) =>
+        depth == 1
+            ? joined ??= Join(Children.Select(child => child.Mesh).ToArray())
+            : joinedTwice ??= Join(Children.Select(child => child.Joined(1)).ToArray());
 
     private int QuadsAcross => Math.Min(Cells.Width, MostQuadsAcross);
     private int Step => Cells.Width / QuadsAcross;
@@ -64,7 +71,7 @@ internal sealed class TerrainPatch
             return;
         foreach (var child in Children)
             child.Reshape(changed);
-        (mesh, joined) = (null, null);
+        (mesh, joined, joinedTwice) = (null, null, null);
         Measure();
     }
 
