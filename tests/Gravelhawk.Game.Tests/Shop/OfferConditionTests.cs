@@ -56,6 +56,14 @@ public sealed class OfferConditionTests : EngineTest
         Assert.Single(Logged, entry => entry.Level == LogLevel.Warning && entry.Message.Contains(text));
     }
 
+    // A bundle whose calendar a remote window replaces waits only for its first day.
+    [Theory]
+    [InlineData(6, false)]
+    [InlineData(7, true)]
+    [InlineData(30, true)]
+    public void AFirstDayConditionIsMetFromThatDayOn(int day, bool met) =>
+        Assert.Equal(met, new MinRetentionDayCondition(7).IsSatisfied(new() { RetentionDay = day }));
+
     [Theory]
     [InlineData("\"\"")]
     [InlineData("null")]

@@ -4,7 +4,7 @@ using Newtonsoft.Json;
 namespace Gravelhawk.Game.Shop.Conditions;
 
 /// <summary>What an offer's condition may test.</summary>
-public class ShopOfferConditionContext
+public class ShopOfferConditionContext : IConditionContext
 {
     public virtual int RetentionDay { get; set; }
     public virtual int TotalGoldSpent { get; set; }
@@ -47,48 +47,16 @@ public sealed class ProdShopOfferConditionContext(
 /// met, so its offer stays off rather than the offers failing to load.
 /// </summary>
 [JsonConverter(typeof(ShopOfferConditionConverter))]
-public sealed class ShopOfferCondition
+public sealed class ShopOfferCondition : ExpressionCondition<ShopOfferConditionContext>;
+
+/// <summary>An offer's condition written as its text.</summary>
+public sealed class ShopOfferConditionConverter
+    : ExpressionConditionConverter<ShopOfferCondition, ShopOfferConditionContext>;
+
+/// <summary>Met from a day of play on: an offer with no calendar of its own waits only for its first day.</summary>
+public sealed class MinRetentionDayCondition(int minRetentionDay) : ICondition<ShopOfferConditionContext>
 {
-    private Func<ShopOfferConditionContext, bool>? _expression;
+    private readonly int _minRetentionDay = minRetentionDay;
 
-    public string Text { get; private set; } = "";
-    public bool IsValid => _expression is not null;
-
-    public void BuildExpression(string text)
-    {
-        Text = text;
-        try
-        {
-            _expression = ExpressionParser.ParseExpression<ShopOfferConditionContext>(text);
-        }
-        catch (ArgumentException exception)
-        {
-            _expression = null;
-            Log.Warning($"The offer condition \"{text}\" cannot be read, so its offer stays off: {exception.Message}");
-        }
-    }
-
-    public bool IsSatisfied(ShopOfferConditionContext context) => _expression?.Invoke(context) ?? false;
-}
-
-/// <summary>A condition written as its text; an empty one is no condition at all.</summary>
-public sealed class ShopOfferConditionConverter : JsonConverter<ShopOfferCondition>
-{
-    public override ShopOfferCondition? ReadJson(
-        JsonReader reader,
-        Type objectType,
-        ShopOfferCondition? existingValue,
-        bool hasExistingValue,
-        JsonSerializer serializer
-    )
-    {
-        if (reader.Value?.ToString() is not { Length: > 0 } text)
-            return null;
-        var condition = new ShopOfferCondition();
-        condition.BuildExpression(text);
-        return condition;
-    }
-
-    public override void WriteJson(JsonWriter writer, ShopOfferCondition? value, JsonSerializer serializer) =>
-        writer.WriteValue("");
+    public bool IsSatisfied(ShopOfferConditionContext context) => context.RetentionDay >= _minRetentionDay;
 }

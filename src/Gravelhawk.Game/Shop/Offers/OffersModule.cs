@@ -235,16 +235,14 @@ public sealed partial class OffersModule : IOffersModule
     /// The record's condition; a bundle that a remote window schedules drops its own calendar, which the window
     /// replaces, and keeps only its first day.
     /// </summary>
-    public static ShopOfferCondition? GetActivationCondition(ShopOfferData record)
+    public static ICondition<ShopOfferConditionContext>? GetActivationCondition(ShopOfferData record)
     {
         if (
             record.DealershipBundle is not { } bundle
             || RemoteOfferControl.TryGet(record.Id) is not { HasSchedule: true, HasConditionOverride: false }
         )
             return record.Condition;
-        var condition = new ShopOfferCondition();
-        condition.BuildExpression(bundle.BuildOfferCondition(includeCalendar: false));
-        return condition;
+        return new MinRetentionDayCondition(bundle.MinRetentionDay);
     }
 
     private OfferData CreateOffer(ShopOfferData record)
