@@ -53,7 +53,6 @@ public sealed class SeamTests : EngineTest
         // Every tabbed screen uses the kit's tabs, which make their own buttons; none places its buttons itself.
         "Widgets.TabControl",
         // Map tags come with the race-maps settings, which are not built.
-        "Widgets.TagView",
         // Markers in the world (job destinations, checkpoints) and the decorations of later views.
         "Widgets.Motion.MoveUpDown",
         "Widgets.Motion.PingPongLerpAnimator",

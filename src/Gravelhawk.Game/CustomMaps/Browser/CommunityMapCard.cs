@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
@@ -12,6 +13,7 @@ internal sealed class CommunityMapCard : Button
     private readonly Label author = Caption().Verbatim();
     private readonly Label rating = Label().Verbatim();
     private readonly Label about = Paragraph().Verbatim();
+    private readonly Widget tags = Row().Named("MapTags").Gap(6f).Clipped();
     private readonly Widget featured = Row(Icon(Icons.Star, 16f).Colored(Theme.Accent), Caption("MapBrowser.Featured"))
         .Gap(6f)
         .AsGlass()
@@ -33,6 +35,7 @@ internal sealed class CommunityMapCard : Button
             Column(
                     title,
                     Row(author.Grow(), Icon(Icons.ThumbUp, 16f).Colored(Theme.Accent), rating).Gap(6f),
+                    tags,
                     about.Height(38f).Clipped()
                 )
                 .Gap(2f)
@@ -70,6 +73,8 @@ internal sealed class CommunityMapCard : Button
         rating.Text = map.Rating.ToString("n0", QorUtility.UsCultureInfo);
         about.Text = Gist(map.Description);
         featured.Visible = map.IsFeatured;
+        tags.Fill(map.Tags, tag => TagView.Of(new(tag)));
+        tags.Visible = map.Tags.Count > 0;
         hidden.Visible = !map.IsVisible;
         favourite.Visible = map.IsVisible && (CustomMapFavoritesRegistry.Active?.IsMapInFavs(map.Id) ?? false);
     }

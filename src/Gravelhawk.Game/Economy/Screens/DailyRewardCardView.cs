@@ -14,11 +14,11 @@ public sealed class DailyRewardCardView : Widget
     private readonly Widget content;
     private readonly Widget claimedStamp;
 
-    public DailyRewardCardView(DailyRewardModuleData day, Action claim)
+    /// <param name="isWide">Two blocks across, for the bigger days; made by <see cref="DailyRewardCardStorage"/>.</param>
+    public DailyRewardCardView(DailyRewardModuleData day, Action claim, bool isWide)
     {
         Day = day;
         var isNext = day.ClaimedState == ClaimedState.CanBeClaimed;
-        var isWide = day.BlockType == DailyRewardCardType.Card2x2;
         this.Named(day.Id.ToString())
             .Size(isWide ? 240f : 136f, 288f)
             .AsCard()

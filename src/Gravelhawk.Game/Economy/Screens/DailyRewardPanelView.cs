@@ -19,7 +19,7 @@ public sealed class DailyRewardPanelView : Widget
 
     public DailyRewardPanelView(List<DailyRewardModuleData> days, Action claim, Action dismiss)
     {
-        cards = [.. days.Select(day => new DailyRewardCardView(day, claim))];
+        cards = [.. days.Select(day => DailyRewardCardStorage.Create(day, claim))];
         this.Stretched()
             .Add(
                 Dialog(

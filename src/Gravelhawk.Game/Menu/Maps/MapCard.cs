@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Pickups;
 using Gravelhawk.Game.Racing;
+using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
 using Gravelhawk.Game.World.Maps.Pictures;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
@@ -30,6 +31,7 @@ internal sealed class MapCard : Button
         .At(Anchor.TopRight, 20f, 20f)
         .Hidden();
     private readonly Label lockText = Label().Named("MapLock");
+    private readonly Widget tags = Row().Named("MapTags").Gap(6f).Height(24f);
     private readonly Widget lockBadge;
 
     public MapCard(MapId map)
@@ -46,7 +48,7 @@ internal sealed class MapCard : Button
             .Hidden();
         Add(
             picture.Height(280f),
-            Column(Heading($"Maps.{map}").FontSize(28f), Paragraph($"Maps.{map}.About").Muted().Height(64f))
+            Column(Heading($"Maps.{map}").FontSize(28f), tags, Paragraph($"Maps.{map}.About").Muted().Height(64f))
                 .Gap(4f)
                 .Pad(12f, 14f, 12f, 8f),
             moon,
@@ -80,6 +82,7 @@ internal sealed class MapCard : Button
     {
         var locked = !RaceMapsModule.Instance.IsMapUnlocked(map, out var unlock);
         lockBadge.Visible = locked;
+        ShowTags(locked);
         if (locked && unlock is not null)
             lockText.Text =
                 !RaceMapAvailabilityModule.Instance.IsMapAvailable(map)
@@ -88,6 +91,10 @@ internal sealed class MapCard : Button
                     ? "Maps.LockedOrGold".GetLocalization(RewardLinesText(unlock.RequiredXP ?? 0), gold)
                 : "Maps.Locked".GetLocalization(RewardLinesText(unlock.RequiredXP ?? 0));
     }
+
+    /// <summary>A locked map's tags are greyed like the rest of what it cannot do yet.</summary>
+    private void ShowTags(bool locked) =>
+        tags.Fill(RaceMapsModule.Instance.GetTags(map) ?? [], tag => TagView.Of(tag, disabled: locked));
 
     private static string RewardLinesText(int xp) => xp.ToString("n0", QorUtility.UsCultureInfo);
 }
