@@ -53,7 +53,7 @@ internal sealed class MapCard : Button
                 .Pad(12f, 14f, 12f, 8f),
             moon,
             lockBadge,
-            new PickupablesLeftController(map).At(Anchor.BottomLeft, 20f, 136f)
+            new PickupablesLeftController(map).At(Anchor.BottomLeft, 20f, 164f)
         );
     }
 
