@@ -47,6 +47,9 @@ internal sealed unsafe class GpuProgram
         return null;
     }
 
+    /// <summary>Frees it on the device; it must not be used again.</summary>
+    public void Delete() => Gl.DeleteProgram(handle);
+
     public void Use(in DrawItem item, ReadOnlySpan<Vector4> lamps)
     {
         Gl.UseProgram(handle);

@@ -37,8 +37,30 @@ internal readonly record struct ShaderVariant(
 
     public static IEnumerable<ShaderVariant> CompiledSoFar => Compiled.Keys;
 
-    /// <summary>Null if it doesn't compile, which is logged once.</summary>
-    public GpuProgram? Program => Compiled.TryGetValue(this, out var program) ? program : Compiled[this] = Compile();
+    /// <summary>The quality level that the compiled programs were drawn at.</summary>
+    private static int compiledAt = -1;
+
+    /// <summary>
+    /// Null if it doesn't compile, which is logged once. A change of quality level lets go of every program: each
+    /// holds the software driver's compiled code, and those of a level left behind would never be drawn again.
+    /// </summary>
+    public GpuProgram? Program
+    {
+        get
+        {
+            if (compiledAt != RenderQuality.Level)
+                ForgetAll();
+            return Compiled.TryGetValue(this, out var program) ? program : Compiled[this] = Compile();
+        }
+    }
+
+    private static void ForgetAll()
+    {
+        foreach (var program in Compiled.Values)
+            program?.Delete();
+        Compiled.Clear();
+        compiledAt = RenderQuality.Level;
+    }
 
     private GpuProgram? Compile()
     {
