@@ -45,24 +45,39 @@ public static class Coats
 
     public static Brush Gloss(uint rgb) => new(7, Color.Hex(rgb));
 
-    /// <summary>A child that draws whatever is modelled with these brushes.</summary>
+    /// <summary>
+    /// A child that draws whatever is modelled with these brushes. Given <paramref name="coarseUpTo"/>, it is modelled
+    /// a second time coarse, which is what the quality levels up to that one show (<see cref="SceneryDetail"/>).
+    /// </summary>
     public static SceneObject AddModel(
         this SceneObject parent,
         string name,
         Action<MeshBuilder> model,
-        bool castsShadows = true
+        bool castsShadows = true,
+        int? coarseUpTo = null
     )
     {
-        var mesh = new MeshBuilder();
-        model(mesh);
-        var (child, used) = (parent.AddChild(name), mesh.UsedMaterials);
-        child.Add(
-            new MeshRenderer(mesh.ToMesh(name, used), [.. used.Select(slot => Materials[slot])])
-            {
-                CastsShadows = castsShadows,
-            }
+        var child = parent.AddChild(name);
+        var fine = child.Add(Draw(name, model, castsShadows, coarse: false));
+        if (coarseUpTo is not { } upTo)
+            return child;
+        var rough = child.Add(Draw($"{name}Coarse", model, castsShadows, coarse: true));
+        var group = child.Add(
+            new DetailGroup { Levels = [new(float.PositiveInfinity, fine), new(float.PositiveInfinity, rough)] }
         );
+        child.Add(new SceneryDetail { Group = group, CoarseUpTo = upTo });
         return child;
+    }
+
+    private static MeshRenderer Draw(string name, Action<MeshBuilder> model, bool castsShadows, bool coarse)
+    {
+        var mesh = new MeshBuilder { Coarse = coarse };
+        model(mesh);
+        var used = mesh.UsedMaterials;
+        return new MeshRenderer(mesh.ToMesh(name, used), [.. used.Select(slot => Materials[slot])])
+        {
+            CastsShadows = castsShadows,
+        };
     }
 
     private static Material Tiled(float metres, Texture texture)

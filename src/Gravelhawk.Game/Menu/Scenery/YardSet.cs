@@ -24,7 +24,10 @@ internal static class YardSet
         sun.Color = Color.Hex(0xFFE9C8);
         sun.Transform.SetParent(root.Transform);
         Atmosphere.Current = YardCatalogue.Afternoon;
-        var (valley, fence) = (YardValley.Build(root), root.AddModel("Fence", Fence, castsShadows: false));
+        var (valley, fence) = (
+            YardValley.Build(root),
+            root.AddModel("Fence", Fence, castsShadows: false, coarseUpTo: 2)
+        );
 
         // They reach all round the yard, and would be drawn again for the dark patch under each vehicle.
         valley.Layer = fence.Layer = Layers.IgnoreRaycast;
@@ -43,8 +46,8 @@ internal static class YardSet
             ],
             fenceProps = [fence],
             storageProps = [BuildStorage(root)],
-            leftSideWallProps = [root.AddModel("LeftSide", LeftSide)],
-            rightSideWallProps = [root.AddModel("RightSide", RightSide)],
+            leftSideWallProps = [root.AddModel("LeftSide", LeftSide, coarseUpTo: 2)],
+            rightSideWallProps = [root.AddModel("RightSide", RightSide, coarseUpTo: 2)],
             treesProps = [PlantTrees(root)],
             commonYardObjects =
             [
@@ -71,7 +74,7 @@ internal static class YardSet
     /// <summary>The barn, which opens storage when it is tapped.</summary>
     private static SceneObject BuildStorage(SceneObject root)
     {
-        var barn = root.AddModel("Storage", Storage);
+        var barn = root.AddModel("Storage", Storage, coarseUpTo: 2);
         var door = barn.AddChild("StorageDoor", new Vector3(BarnX, 3f, BuildingLine));
         door.Add(new BoxCollider { Size = new(8f, 6f, 7f), IsTrigger = true });
         door.Add<GetToStorage>();
@@ -181,7 +184,8 @@ internal static class YardSet
                 mesh.TrafficCone(5.6f, -3.3f);
                 mesh.Put(-12.5f, -4f, -20f, mesh.FuelPump);
                 Festoons(mesh);
-            }
+            },
+            coarseUpTo: 1
         );
         workshop.Transform.Position = new(WorkshopX, 0f, BuildingLine);
         workshop.AddSign("Sign.Gravelhawk", "Sign.Workshop", new(0f, 4.45f, -0.1f), width: 6f);
@@ -208,7 +212,8 @@ internal static class YardSet
                 mesh.Beam(new(0f, Height, -0.5f), new(0f, Height, 1.6f), 0.08f, 0.08f);
                 mesh.With(Plain(0xC23327))
                     .Extrude([new(1.2f, Height), new(2.3f, Height + 0.5f), new(2.3f, Height - 0.5f)], -0.02f, 0.02f);
-            }
+            },
+            coarseUpTo: 2
         );
         mill.Transform.SetPose(new(4f, 0f, 34f), Quaternion.Euler(0f, 20f, 0f));
         var wheel = mill.AddModel(

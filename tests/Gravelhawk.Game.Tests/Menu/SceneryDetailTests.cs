@@ -1,0 +1,53 @@
+using Gravelhawk.Engine.Modelling;
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Menu.Scenery;
+using Gravelhawk.Testing;
+
+namespace Gravelhawk.Game.Tests.Menu;
+
+public sealed class SceneryDetailTests : EngineTest
+{
+    private static void Post(MeshBuilder mesh) =>
+        mesh.With(Coats.Timber).Cylinder(Vector3.Zero, Vector3.Up * 2f, 0.2f, sides: 16);
+
+    /// <summary>The quality level, then whether the coarse build is shown and whether it casts the shadow.</summary>
+    public static TheoryData<int, int, bool> Levels =>
+        new()
+        {
+            { 4, 2, false },
+            { 3, 2, false },
+            { 2, 2, true },
+            { 0, 2, true },
+            { 2, 1, false },
+            { 1, 1, true },
+        };
+
+    [Theory, MemberData(nameof(Levels))]
+    public void The_coarse_build_shows_and_casts_up_to_its_level(int quality, int coarseUpTo, bool coarse)
+    {
+        var post = new SceneObject("Yard").AddModel("Post", Post, coarseUpTo: coarseUpTo);
+        RunFrames();
+        // Chosen again when the level changes, not only when the yard is built.
+        RenderQuality.Level = quality == 4 ? 0 : 4;
+        RenderQuality.Level = quality;
+
+        var group = post.Require<DetailGroup>();
+        Assert.Equal(coarse ? 1 : 0, group.ForcedLevel);
+        Assert.Equal(coarse ? 1 : null, group.ShadowLevel);
+    }
+
+    [Fact]
+    public void The_coarse_build_is_lighter_and_the_plain_model_has_none()
+    {
+        var post = new SceneObject("Yard").AddModel("Post", Post, coarseUpTo: 2);
+        var levels = post.Require<DetailGroup>().Levels;
+        var (fine, rough) = (Triangles(levels[0]), Triangles(levels[1]));
+        Assert.True(rough < fine, $"{rough} coarse against {fine} fine");
+
+        var plain = new SceneObject("Yard").AddModel("Post", Post);
+        Assert.Null(plain.Get<DetailGroup>());
+        Assert.Null(plain.Get<SceneryDetail>());
+    }
+
+    private static int Triangles(DetailLevel level) => ((MeshRenderer)level.Renderers.Single()).Mesh!.TriangleCount;
+}
