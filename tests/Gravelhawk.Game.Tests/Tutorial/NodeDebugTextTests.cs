@@ -30,6 +30,21 @@ public sealed class NodeDebugTextTests : EngineTest
     private static readonly ObjectIdRef Throttle = new(918_273, "Throttle");
     private static readonly ObjectIdRef Brake = new(918_274, "Brake");
 
+    // One table per family of nodes; each row names the node's summary, its status line and its progress.
+    [Theory]
+    [MemberData(nameof(Waits))]
+    [MemberData(nameof(Highlights))]
+    [MemberData(nameof(Hands))]
+    [MemberData(nameof(ForksAndGates))]
+    [MemberData(nameof(Actions))]
+    public void Nodes_say_what_they_are_doing(
+        string _,
+        Func<TutorialNode> make,
+        string summary,
+        string? status,
+        float progress
+    ) => Check(make(), summary, status, progress);
+
     private static void Check(TutorialNode node, string summary, string? status, float progress)
     {
         Assert.Equal(summary, node.GetEditorSummary(null));
@@ -129,16 +144,6 @@ public sealed class NodeDebugTextTests : EngineTest
             },
         };
 
-    [Theory]
-    [MemberData(nameof(Waits))]
-    public void Waits_say_what_they_wait_for(
-        string _,
-        Func<TutorialNode> make,
-        string summary,
-        string? status,
-        float progress
-    ) => Check(make(), summary, status, progress);
-
     public static TheoryData<string, Func<TutorialNode>, string, string?, float> Highlights =>
         new()
         {
@@ -184,16 +189,6 @@ public sealed class NodeDebugTextTests : EngineTest
             },
         };
 
-    [Theory]
-    [MemberData(nameof(Highlights))]
-    public void Highlights_name_their_targets(
-        string _,
-        Func<TutorialNode> make,
-        string summary,
-        string? status,
-        float progress
-    ) => Check(make(), summary, status, progress);
-
     public static TheoryData<string, Func<TutorialNode>, string, string?, float> Hands =>
         new()
         {
@@ -237,16 +232,6 @@ public sealed class NodeDebugTextTests : EngineTest
                 0f
             },
         };
-
-    [Theory]
-    [MemberData(nameof(Hands))]
-    public void Hands_name_where_they_point(
-        string _,
-        Func<TutorialNode> make,
-        string summary,
-        string? status,
-        float progress
-    ) => Check(make(), summary, status, progress);
 
     public static TheoryData<string, Func<TutorialNode>, string, string?, float> ForksAndGates =>
         new()
@@ -348,16 +333,6 @@ public sealed class NodeDebugTextTests : EngineTest
             },
         };
 
-    [Theory]
-    [MemberData(nameof(ForksAndGates))]
-    public void Forks_gates_and_dialogs_say_where_they_stand(
-        string _,
-        Func<TutorialNode> make,
-        string summary,
-        string? status,
-        float progress
-    ) => Check(make(), summary, status, progress);
-
     public static TheoryData<string, Func<TutorialNode>, string, string?, float> Actions =>
         new()
         {
@@ -453,14 +428,4 @@ public sealed class NodeDebugTextTests : EngineTest
                 0f
             },
         };
-
-    [Theory]
-    [MemberData(nameof(Actions))]
-    public void Actions_say_what_they_do(
-        string _,
-        Func<TutorialNode> make,
-        string summary,
-        string? status,
-        float progress
-    ) => Check(make(), summary, status, progress);
 }
