@@ -6,7 +6,7 @@ namespace Gravelhawk.Game.Character;
 /// <summary>
 /// Animates a character on its feet: the body's animator plays its walk, run, crouch, jump and swim clips on the
 /// full-body solver's targets from the measured speed and the flags it is given, then the weapon is laid in the
-/// hands (low, or up to the shoulder while aiming, or down for a reload) and the limbs are solved. The local player
+/// hands (low, or up to the shoulder while aiming) and the limbs are solved. The local player
 /// and the copies of other players move alike.
 /// </summary>
 public sealed class CharacterBodyAnimator : Component
@@ -30,12 +30,6 @@ public sealed class CharacterBodyAnimator : Component
     /// <summary>A weapon is in the hands, held low when not aimed.</summary>
     public bool Armed { get; set; }
 
-    /// <summary>Cartridges a reload under way has still to push in; the left hand fetches each from the pouch.</summary>
-    public float ReloadLeft { get; set; }
-
-    /// <summary>The tremor added to the hand that fetches rounds, in the torso's space.</summary>
-    public Vector3 ReloadHandNoise { get; set; }
-
     /// <summary>0 to 1 of a shot's kick: the weapon thrown up about the shoulders and back.</summary>
     public float Recoil { get; set; }
 
@@ -51,8 +45,6 @@ public sealed class CharacterBodyAnimator : Component
 
     /// <summary>Metres a second over the ground, smoothed.</summary>
     public float Speed { get; private set; }
-
-    private float reloading;
 
     /// <summary>The fingers' poses put on the hands last, so that they are set only when they change.</summary>
     private HandFingersPositions? leftFingers;
@@ -108,7 +100,6 @@ public sealed class CharacterBodyAnimator : Component
         body.SetBool(CharacterBodyClips.Swim, Swimming);
         body.SetBool(CharacterBodyClips.InAir, InAir);
         body.Advance(dt);
-        reloading = Scalar.Blend(reloading, ReloadLeft > 0f ? 1f : 0f, dt * 8f);
         var holding = Armed && !Swimming;
         if (holding)
             HoldWeapon();
@@ -122,12 +113,12 @@ public sealed class CharacterBodyAnimator : Component
     }
 
     /// <summary>
-    /// The right hand on the grip and the left under the fore-end: low at the hip, at the cheek while aiming (turned
-    /// about the shoulders by the look), or the weapon up across the chest while the left hand fetches rounds.
+    /// The right hand on the grip and the left under the fore-end: low at the hip, or at the cheek while aiming
+    /// (turned about the shoulders by the look).
     /// </summary>
     private void HoldWeapon()
     {
-        var aim = Scalar.Clamp01(Aiming) * (1f - reloading);
+        var aim = Scalar.Clamp01(Aiming);
         var pelvis = targets[0];
         var torso = Matrix4x4.CreateFromQuaternion(pelvis.Rotation) * Matrix4x4.CreateTranslation(pelvis.Position);
         Matrix4x4.Invert(torso, out var intoTorso);
@@ -145,12 +136,6 @@ public sealed class CharacterBodyAnimator : Component
             var held = side == 1 ? new Vector3(0.1f, 0.4f, 0.34f) : new Vector3(0.06f, 0.4f, 0.62f);
             local = Vector3.Lerp(local, shoulders + pitch * (held - shoulders), aim);
             var turn = Quaternion.Euler(-AimPitch * aim + 18f * (1f - aim), side == 1 ? -4f : 0f, 0f);
-            if (reloading > 0f)
-            {
-                // The weapon up across the chest, muzzle high, while the left hand fetches the rounds.
-                local = Vector3.Lerp(local, side == 1 ? new(0.12f, 0.3f, 0.3f) : ReloadingHand(), reloading);
-                turn = Quaternion.Slerp(turn, Quaternion.Euler(-38f, side == 1 ? -24f : 10f, 20f), reloading);
-            }
             local = shoulders + kick * (local - shoulders) + back;
             hand.SetPose(Vector3.Transform(local, torso), Transform.Rotation * kick * turn);
         }
@@ -168,13 +153,5 @@ public sealed class CharacterBodyAnimator : Component
             (leftFingers = left).ApplyToHand(body.leftHandFingers);
         if (right != rightFingers)
             (rightFingers = right).ApplyToHand(body.rightHandFingers);
-    }
-
-    /// <summary>The left hand from the pouch at the belt up to the loading port and back, once for each round.</summary>
-    private Vector3 ReloadingHand()
-    {
-        var cycle = ReloadLeft - MathF.Floor(ReloadLeft);
-        var t = 0.5f - 0.5f * MathF.Cos(cycle * MathF.Tau);
-        return Vector3.Lerp(new(0.06f, 0.34f, 0.42f), new(-0.2f, 0.02f, 0.1f), t) + ReloadHandNoise;
     }
 }

@@ -103,6 +103,8 @@ public sealed partial class CharacterFpsController
             {
                 Mixer.Play(WeaponSounds.EmptyMag, 0.6f);
                 MessageController.AddOkMessage("ran out of bullets".GetLocalization());
+                // The others hear the dry click from the body.
+                RoomNetwork?.SendCharacterShotEvent(new ShotInfo { emptyMag = true }.ToJson());
             }
             return;
         }
@@ -232,7 +234,7 @@ public sealed partial class CharacterFpsController
         else
         {
             // Over the shoulder, the body reloads for all to see.
-            components.characterTpsController?.PlayReload(load, info);
+            components.characterTpsController?.StartReloading(load);
             After(info.reloadTime, () => OnReloadFinished(reload));
         }
     }

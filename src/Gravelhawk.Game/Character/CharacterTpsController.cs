@@ -8,7 +8,7 @@ namespace Gravelhawk.Game.Character;
 /// The character's body as it is seen: its weapon in its hands, shown on foot and in the menu and put away in the
 /// seat, and for another player's character the moves its owner sends.
 /// </summary>
-public sealed class CharacterTpsController : Component
+public sealed partial class CharacterTpsController : Component
 {
     private CharacterComponents Components => field ??= Require<CharacterComponents>();
 
@@ -33,6 +33,7 @@ public sealed class CharacterTpsController : Component
     public void SpawnWeapon(WeaponSaveData? weapon)
     {
         this.weapon = weapon;
+        StopReloading();
         StopPullingShutter();
         weaponModel?.DestroyNow();
         (weaponModel, loadedWeapon, spawnedGrenadeLauncher) = (null, null, null);
@@ -60,6 +61,7 @@ public sealed class CharacterTpsController : Component
         weaponShown = shown;
         if (!shown || weaponModel is null)
         {
+            StopReloading();
             StopPullingShutter();
             // In the seat the seat has the hands, and the body sits straight.
             if (Components.characterManager.state == CharacterState.Driving)
@@ -81,12 +83,18 @@ public sealed class CharacterTpsController : Component
 
     /// <summary>
     /// Another player's trigger pull, seen here: the bang from their weapon, a trace to every pellet's end, the puff
-    /// and hole where it struck, and a target struck scoring under the name the room knows the shooter by.
+    /// and hole where it struck, and a target struck scoring under the name the room knows the shooter by. A pull on
+    /// an empty weapon, or a record that says nothing, only clicks.
     /// </summary>
-    public void ReplayShot(ShotInfo shot, string shooterName)
+    public void Shot(ShotInfo? shot, string shooterName)
     {
         if (loadedWeapon is not { } held)
             return;
+        if (shot is not { emptyMag: false })
+        {
+            held.EmitEmptyMagEffects();
+            return;
+        }
         var effects = BulletEffects.Ensure();
         var from = held.muzzlePosition.Position;
         held.EmitShootEffects();
@@ -134,33 +142,6 @@ public sealed class CharacterTpsController : Component
         (lastShootTime, needToPullShutter) = (GameTime.Now, held.pullShutterAterEachShot);
     }
 
-    /// <summary>Another player's reload, seen and heard here.</summary>
-    public void ReplayReload(int bulletsToLoad)
-    {
-        if (bulletsToLoad <= 0 || WeaponResources.Instance.GetWeaponInfo(weapon?.weaponPrefabGuid) is not { } info)
-            return;
-        PlayReload(bulletsToLoad, info);
-    }
-
-    /// <summary>
-    /// The body's reload: the weapon up across the chest, the left hand fetching each round from the pouch (a rifle's
-    /// magazine in one move), a click as each goes in, the bolt or pump closed at the end, over the weapon's time.
-    /// </summary>
-    public void PlayReload(int bulletsToLoad, WeaponInfo info)
-    {
-        reloadMoves = info.kind == WeaponKind.Shotgun ? Math.Max(bulletsToLoad, 1) : 1;
-        (reloadStart, reloadSeconds, isReloading) = (GameTime.Now, MathF.Max(info.reloadTime, 0.1f), true);
-        Components.animator.Aiming = 0f;
-        Mixer.PlayAt(WeaponSounds.OpenShutter, Transform.Position + Vector3.Up, 0.5f);
-    }
-
-    /// <summary>Between a reload's start and its end.</summary>
-    public bool isReloading { get; private set; }
-
-    private int reloadMoves;
-    private float reloadStart;
-    private float reloadSeconds;
-
     protected override void OnFrame()
     {
         var body = Components.animator;
@@ -177,8 +158,6 @@ public sealed class CharacterTpsController : Component
             StartPullingShutter();
         }
         Pose(dt, held && loadedWeapon is not null);
-        if (isReloading)
-            StepReload(body);
     }
 
     /// <summary>
@@ -233,14 +212,14 @@ public sealed class CharacterTpsController : Component
         );
         (ik.HeadGoal, ik.HeadWeight) = (root * head, weaponEquipRatio * (1f - reloadingSmoothRatio));
         ik.LookPitch = lookAngleSmooth;
-        body.WeaponParent = armed ? weaponParent : null;
+        // While it is loaded the reload carries the weapon; otherwise it lies where the right hand's pose holds it.
+        body.WeaponParent = armed && !isReloading ? weaponParent : null;
         if (loadedWeapon is not { } weapon)
             return;
         weapon.aimingRatio = aimingRatio;
-        if (!armed || isPullingShutter)
+        if (!armed || isPullingShutter || isReloading)
             return;
-        // The fore-end is the left hand's while it is not fetching rounds; the grip is always the right's.
-        ik.LeftArm.Target = isReloading ? body.LeftHandPose : weapon.leftHandTargetTransform;
+        ik.LeftArm.Target = weapon.leftHandTargetTransform;
         ik.RightArm.Target = weapon.rightHandTarget;
     }
 
@@ -275,25 +254,6 @@ public sealed class CharacterTpsController : Component
             shootRecoilProgress = Scalar.MoveTowards(shootRecoilProgress, 0f, dt * shootRecoilDownRate);
             shootRecoilProgressBiased = recoilCurve_Down.Evaluate(shootRecoilProgress);
         }
-    }
-
-    private void StepReload(CharacterBodyAnimator body)
-    {
-        var left = reloadMoves * (1f - (GameTime.Now - reloadStart) / reloadSeconds);
-        var at = Transform.Position + Vector3.Up;
-        if (left <= 0f)
-        {
-            (isReloading, body.ReloadLeft) = (false, 0f);
-            Mixer.PlayAt(WeaponSounds.CloseShutter, at, 0.55f);
-            if (loadedWeapon is { pullShutterAfterReload: true })
-                StartPullingShutter();
-            return;
-        }
-        body.ReloadHandNoise = GetReloadHandNoisePos();
-        // Each round goes in as the hand reaches the port, half way round its trip.
-        if (MathF.Floor(left - 0.5f) < MathF.Floor(body.ReloadLeft - 0.5f) && left >= 0.5f)
-            Mixer.PlayAt(WeaponSounds.BulletInsert, at, 0.5f);
-        body.ReloadLeft = left;
     }
 
     /// <summary>Metres and rate of the fetching hand's tremor.</summary>

@@ -19,6 +19,12 @@ public sealed class ShotInfo
 
     public List<BulletHitInfo> hits = [];
 
+    /// <summary>
+    /// The trigger pulled on an empty weapon: a dry click and nothing else. Last in the record, so that a game which
+    /// knows no such flag still reads the record, and a record without it reads as a shot.
+    /// </summary>
+    public bool emptyMag;
+
     public string ToJson() => JsonConvert.SerializeObject(this, BulletHits.Json);
 
     /// <summary>Null for a text that is no shot, or one of more pellets than any weapon fires.</summary>

@@ -63,4 +63,21 @@ public sealed class BodyWeaponTests : EngineTest
         Assert.True(Vector3.Distance(weapon.shutterBone.Position, rest) < 0.01f);
         Assert.True(Vector3.Distance(free.Position, start.Position) < 1e-4f);
     }
+
+    [Fact]
+    public void AnEmptyPullOnlyClicks()
+    {
+        var (body, weapon) = Armed(WeaponKind.Rifle, 5);
+        body.Shot(
+            new ShotInfo { emptyMag = true, hits = [new() { point = Vector3.Forward * 5f, hit = true }] },
+            "Alpha"
+        );
+        Assert.False(body.isDoingShootRecoil);
+        Assert.False(body.needToPullShutter);
+        Assert.False(weapon.muzzleFlashParticle!.Enabled);
+        Assert.Empty(BulletEffects.Ensure().Holes);
+        body.Shot(new ShotInfo(), "Alpha");
+        Assert.True(body.isDoingShootRecoil);
+        Assert.True(weapon.muzzleFlashParticle.Enabled);
+    }
 }

@@ -28,6 +28,29 @@ public sealed class CombatNetworkTests
         Assert.Equal(BulletImpactType.Wood, back.hits[0].impactType);
     }
 
+    [Fact]
+    public void An_empty_pull_is_told_apart_and_games_on_either_side_of_the_flag_read_each_other()
+    {
+        var empty = ShotInfo.FromJson(
+            CombatNetwork.Decompress(CombatNetwork.Compress(new ShotInfo { emptyMag = true }.ToJson()))
+        );
+        Assert.True(empty?.emptyMag);
+        Assert.Empty(empty!.hits);
+        // A game that sends no flag sends a shot.
+        var old = ShotInfo.FromJson("{\"hits\":[{\"point\":{\"x\":1,\"y\":2,\"z\":3},\"hit\":true}]}");
+        Assert.False(old?.emptyMag);
+        Assert.Equal(new Vector3(1f, 2f, 3f), old!.hits[0].point);
+        // A game that knows no flag still reads the pellets of a record that has one.
+        var shot = new ShotInfo { hits = [new() { point = Vector3.Up }] }.ToJson();
+        var read = Newtonsoft.Json.JsonConvert.DeserializeObject<ShotWithoutFlag>(shot, BulletHits.Json);
+        Assert.Equal(Vector3.Up, read!.hits[0].point);
+    }
+
+    private sealed class ShotWithoutFlag
+    {
+        public List<BulletHitInfo> hits = [];
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("not base64 at all!")]

@@ -5,7 +5,8 @@ namespace Gravelhawk.Playtest.Commands;
 
 /// <summary>
 /// Steps on a value path such as <c>GameState.SceneName</c>: a class name, then members. A path that does not start
-/// with a static member starts from the first active component of that class.
+/// with a static member starts from the first active component of that class. After an object, a class name is the
+/// component of that class on it, as in <c>MultiplayerManager.CurrentPlayers.0.PhotonTransformView</c>.
 /// </summary>
 internal static class ValueCommands
 {
@@ -88,6 +89,8 @@ internal static class ValueCommands
             FieldInfo field => target is null && !field.IsStatic ? null : field.GetValue(target),
             MethodInfo method => target is null && !method.IsStatic ? null : method.Invoke(target, null),
             _ when target is IList list && int.TryParse(name, out var index) => index < list.Count ? list[index] : null,
+            _ when target is SceneObject owner && Classes[name].FirstOrDefault() is { } component =>
+                owner.Components.FirstOrDefault(component.IsInstanceOfType),
             _ => throw new StepFailedException($"{type.Name} has no member {name}."),
         };
 

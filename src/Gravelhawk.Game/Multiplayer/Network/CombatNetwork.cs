@@ -82,14 +82,11 @@ public sealed class CombatNetwork : NetworkModule
     private static string NameOf(CallInfo call) => MultiplayerManager.NameOf(call.Sender);
 
     [RemoteCall(OwnerOnly = true)]
-    public void GetCharacterShotEvent(string compressedShot, string userId, CallInfo call)
-    {
-        if (SendersBody is { } body && ShotInfo.FromJson(Decompress(compressedShot)) is { } shot)
-            body.ReplayShot(shot, NameOf(call));
-    }
+    public void GetCharacterShotEvent(string compressedShot, string userId, CallInfo call) =>
+        SendersBody?.Shot(ShotInfo.FromJson(Decompress(compressedShot)), NameOf(call));
 
     [RemoteCall(OwnerOnly = true)]
-    public void GetCharacterReloadEvent(int bulletsToLoad) => SendersBody?.ReplayReload(bulletsToLoad);
+    public void GetCharacterReloadEvent(int bulletsToLoad) => SendersBody?.Reload(bulletsToLoad);
 
     [RemoteCall(OwnerOnly = true)]
     public void GetThrowGrenadeEvent(Vector3 spawnPoint, Quaternion rotation, Vector3 force)

@@ -1,0 +1,175 @@
+using System.Collections;
+using Gravelhawk.Engine.Routines;
+
+namespace Gravelhawk.Game.Character;
+
+// The body's reload, a frame at a time: the weapon swung up before the chest, the right hand fetching each cartridge
+// from the pocket at the hip and pushing it in with a slight tremor, then the bolt or the pump, and the weapon back
+// to the hold. Counted in frames, as the hands' other routine is, but for the moment each cartridge is pushed home.
+public sealed partial class CharacterTpsController
+{
+    /// <summary>The weapon's pose while it is loaded, beside <see cref="weaponParent"/> in the body's space.</summary>
+    public Transform weaponReloadingPos =>
+        field ??= Beside("WeaponReloadingPos", new(0.06f, 1.2f, 0.3f), Quaternion.Euler(-32f, -28f, 22f));
+
+    /// <summary>Where the right hand takes cartridges from: the pocket at the right hip.</summary>
+    public Transform rightPocketPosition =>
+        field ??= Beside("RightPocketPosition", new(0.24f, 0.86f, 0.04f), Quaternion.Euler(75f, -10f, 0f));
+
+    /// <summary>Metres the pocket point rises at full crouch; below zero it sinks, as the hip does.</summary>
+    public float crouchPocketVertOffset = -0.33f;
+
+    /// <summary>Seconds the hand holds each cartridge at the port while it is pushed home.</summary>
+    private const float InsertHoldSeconds = 0.2f;
+
+    /// <summary>Between a reload's start and the weapon's return to the hold.</summary>
+    public bool isReloading { get; private set; }
+
+    public Routine? reloadingCor { get; private set; }
+
+    /// <summary>Another player's reload, seen here; more cartridges than the magazine holds are never loaded.</summary>
+    public void Reload(int bulletsToLoad)
+    {
+        if (WeaponResources.Instance.GetWeaponInfo(weapon?.weaponPrefabGuid) is { } info)
+            StartReloading(Math.Clamp(bulletsToLoad, 0, info.magazine));
+    }
+
+    /// <summary>Stops whatever the hands are doing and starts loading this many cartridges.</summary>
+    public void StartReloading(int bulletsToLoad)
+    {
+        StopReloading();
+        StopPullingShutter();
+        if (loadedWeapon is not { } held || !held.Owner.IsActiveInScene)
+            return;
+        reloadingCor = StartRoutine(ReloadingCor(held.reloadInSingleMove ? 1 : bulletsToLoad));
+    }
+
+    /// <summary>The hands and the weapon stay where the routine left them, and the hold takes them over again.</summary>
+    public void StopReloading()
+    {
+        reloadingCor?.Stop();
+        // A bolt worked inside the reload is no routine of its own, and stops with it.
+        if (reloadingCor is not null && pullingShutterCor is null)
+            isPullingShutter = false;
+        (reloadingCor, isReloading) = (null, false);
+    }
+
+    /// <summary>
+    /// The reload, step by step: the weapon to its reload pose over 20 frames; for each cartridge the right hand to
+    /// the pocket and back to the port over 14 frames each, held there 0.2 s; then a right-hand bolt, or the right
+    /// hand back to the grip and a left-hand pump; and the weapon back to the hold over 20 frames.
+    /// </summary>
+    public IEnumerator ReloadingCor(int bulletsToInsert)
+    {
+        var held = loadedWeapon!;
+        var solver = Components.bipedIk.RightArm;
+        var hand = rightHandCustomIkTarget;
+        var (grip, insert) = (held.rightHandTarget, held.reloadBulletInsertHandTarget);
+        isReloading = true;
+        yield return null;
+        var current = solver.Target ?? grip;
+        hand.SetPose(current.Position, current.Rotation);
+        solver.Target = hand;
+        var (fromPosition, fromRotation) = (weaponParent.LocalPosition, weaponParent.LocalRotation);
+        for (var f = 0f; f <= 1f; f += 0.05f)
+        {
+            var u = Smoothstep(f);
+            weaponParent.SetLocalPose(
+                Vector3.Lerp(fromPosition, weaponReloadingPos.LocalPosition, u),
+                Quaternion.Blend(fromRotation, weaponReloadingPos.LocalRotation, u)
+            );
+            hand.SetPose(grip.Position, grip.Rotation);
+            yield return null;
+        }
+        weaponParent.SetLocalPose(weaponReloadingPos.LocalPosition, weaponReloadingPos.LocalRotation);
+        hand.SetPose(grip.Position, grip.Rotation);
+        for (var i = 0; i < bulletsToInsert; i++)
+        {
+            held.PlayBulletInsertClip();
+            var start = i == 0 ? grip : insert;
+            for (var g = 0f; g <= 1f; g += 0.075f)
+            {
+                var s = Smoothstep(g);
+                hand.SetPose(
+                    Vector3.Lerp(start.Position, PocketPoint, Scalar.Clamp01(s))
+                        + GetReloadHandNoisePos() * (i == 0 ? g : 1f),
+                    Quaternion.Blend(start.Rotation, rightPocketPosition.Rotation, s)
+                );
+                yield return null;
+            }
+            for (var h = 0f; h <= 1f; h += 0.075f)
+            {
+                var s = Smoothstep(h);
+                hand.SetPose(
+                    Vector3.Lerp(PocketPoint, insert.Position, Scalar.Clamp01(s)) + GetReloadHandNoisePos(),
+                    Quaternion.Blend(rightPocketPosition.Rotation, insert.Rotation, s)
+                );
+                yield return null;
+            }
+            for (var until = GameTime.Now + InsertHoldSeconds; GameTime.Now < until; )
+            {
+                hand.SetPose(insert.Position + GetReloadHandNoisePos(), insert.Rotation);
+                yield return null;
+            }
+        }
+        // Where the right hand sets off back to the grip from.
+        var handFrom = insert;
+        if (held.pullShutterAfterReload && !held.pullShutterWithLeftHand)
+        {
+            yield return PullShutterCor(false, insert, false, true);
+            handFrom = held.shutterHandBoneTargetPos;
+        }
+        else if (held.pullShutterAfterReload)
+        {
+            for (var k = 0f; k <= 1f; k += 0.1f)
+            {
+                var from = insert.Position + GetReloadHandNoisePos() * (1f - k);
+                hand.SetPose(
+                    Vector3.Lerp(from, grip.Position, Scalar.Clamp01(k)),
+                    Quaternion.Blend(insert.Rotation, grip.Rotation, k)
+                );
+                yield return null;
+            }
+            yield return PullShutterCor(true, held.leftHandTargetTransform, true, false);
+            // The right hand is on the grip already: it rides there while the weapon goes back.
+            handFrom = grip;
+        }
+        for (var m = 0f; m <= 1f; m += 0.05f)
+        {
+            var w = Smoothstep(m);
+            var (holdPosition, holdRotation) = HoldingLocalPose();
+            weaponParent.SetLocalPose(
+                Vector3.Lerp(weaponReloadingPos.LocalPosition, holdPosition, w),
+                Quaternion.Blend(weaponReloadingPos.LocalRotation, holdRotation, w)
+            );
+            Follow(hand, handFrom, grip, w);
+            yield return null;
+        }
+        solver.Target = grip;
+        isReloading = false;
+        reloadingCor = null;
+    }
+
+    /// <summary>The pocket point, which sinks with the hip as the body crouches.</summary>
+    private Vector3 PocketPoint =>
+        rightPocketPosition.Position + Vector3.Up * (crouchPocketVertOffset * Components.animator.Crouch);
+
+    /// <summary>Where the hold puts the weapon this frame, in <see cref="weaponParent"/>'s own space.</summary>
+    private (Vector3 Position, Quaternion Rotation) HoldingLocalPose()
+    {
+        var pose = Components.animator.RightHandPose;
+        var body = weaponParent.Parent!;
+        return (
+            body.InverseTransformPoint(pose.Position + pose.Rotation * CharacterBodyAnimator.GripInHand),
+            body.Rotation.Inverted * pose.Rotation
+        );
+    }
+
+    /// <summary>A point of the body's own beside the weapon's parent, that the reload moves things to.</summary>
+    private Transform Beside(string name, Vector3 position, Quaternion rotation)
+    {
+        var point = weaponParent.Parent!.Owner.AddChild(name).Transform;
+        point.SetLocalPose(position, rotation);
+        return point;
+    }
+}
