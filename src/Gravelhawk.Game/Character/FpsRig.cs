@@ -27,9 +27,13 @@ public sealed class FpsRig : Component
     /// <summary>The arms and the weapon together, moved by the arms' animations inside the holder.</summary>
     public required Transform motion { get; init; }
     public required Animator handsAnimator { get; init; }
-    public required MeshRenderer handsNakedRenderer { get; init; }
-    public required MeshRenderer handsJacketRenderer { get; init; }
-    public required MeshRenderer jacketRenderer { get; init; }
+    public required SkinnedRenderer handsNakedRenderer { get; init; }
+    public required SkinnedRenderer handsJacketRenderer { get; init; }
+    public required SkinnedRenderer jacketRenderer { get; init; }
+
+    /// <summary>The arms, each reaching from its shoulder to where its hand is put.</summary>
+    public required FpsArm rightArm { get; init; }
+    public required FpsArm leftArm { get; init; }
 
     public WeaponFps? weapon { get; private set; }
 
@@ -44,6 +48,26 @@ public sealed class FpsRig : Component
     public float weaponCameraNormalFov = 60f;
     public float weaponCameraAimingFov = 40f;
 
+    /// <summary>The shell the left hand carries to the loading port during a shotgun's reload.</summary>
+    private MeshRenderer? shell;
+
+    private static readonly Material ShellMaterial = Material.Lit(Color.White, 0.45f, metallic: 0.3f, name: "Shell");
+
+    /// <summary>A red hull on a brass head, along z.</summary>
+    private static Mesh ShellMesh =>
+        field ??= Shaped(mesh =>
+        {
+            mesh.With(Color.Hex(0xB0302A)).Cylinder(new(0f, 0f, 0.012f), new(0f, 0f, 0.068f), 0.0095f, 10, 0.002f);
+            mesh.With(Color.Hex(0xC9A248)).Cylinder(Vector3.Zero, new(0f, 0f, 0.014f), 0.01f, 10, 0.0015f);
+        });
+
+    private static Mesh Shaped(Action<MeshBuilder> shape)
+    {
+        var mesh = new MeshBuilder();
+        shape(mesh);
+        return mesh.ToMesh("Shell", [0]);
+    }
+
     /// <summary>0..1: how far the weapon has gone down out of sight, put away.</summary>
     private float holsterRatio;
 
@@ -56,11 +80,24 @@ public sealed class FpsRig : Component
             return;
         if (WeaponResources.Instance.GetWeaponInfo(weaponData.weaponPrefabGuid) is not { } info)
         {
-            holder.Owner.Active = false;
+            foreach (
+                var part in (Transform[])
+                    [holder, handsNakedRenderer.Transform, handsJacketRenderer.Transform, jacketRenderer.Transform]
+            )
+                part.Owner.Active = false;
             return;
         }
         weapon = WeaponFps.Build(motion, weaponData, info);
-        handsAnimator.Controller = FpsRigClips.For(info.kind);
+        // The hands rest on the weapon as the animations start from them: the grip, and the fore-end or pump.
+        rightArm.target.SetLocalPose(FpsArms.Grip.Position, FpsArms.Grip.Rotation);
+        leftArm.target.SetLocalPose(FpsArms.ForeEnd(info.kind).Position, FpsArms.ForeEnd(info.kind).Rotation);
+        FingerPoses.GripRight.ApplyToHand(rightArm.fingers);
+        FingerPoses.ForeEndLeft.ApplyToHand(leftArm.fingers);
+        handsAnimator.Controller = FpsRigClips.For(info);
+        if (info.kind == WeaponKind.Shotgun)
+            shell = leftArm
+                .hand.Owner.AddChild("Shell", new Vector3(0.004f, -0.03f, 0.06f))
+                .Add(new MeshRenderer(ShellMesh, ShellMaterial) { Enabled = false, CastsShadows = false });
         handsAnimator.OnEvent += weapon.OnAnimationEvent;
         SetLayer(Owner, Layers.FirstPersonRig);
     }
@@ -114,6 +151,22 @@ public sealed class FpsRig : Component
         var aimAt = weapon?.HasScope == true ? ScopeAimPosition : AimPosition;
         var position = Vector3.Lerp(HipPosition, aimAt, aimingRatio) + new Vector3(0f, -holsterRatio, 0f);
         holder.SetLocalPose(position, Quaternion.Euler(0f, -2.5f * (1f - aimingRatio), 0f));
+        if (weapon is null)
+            return;
+        shell?.Enabled = HoldsShell(handsAnimator);
+        rightArm.Solve(camParent);
+        leftArm.Solve(camParent);
+    }
+
+    /// <summary>The left hand has a shell in its fingers, on its way from the pouch to the loading port.</summary>
+    public static bool HoldsShell(Animator hands)
+    {
+        if (!hands.IsInState("Reload"))
+            return false;
+        foreach (var (from, to) in FpsRigClips.ShellHeld)
+            if (hands.NormalizedTime >= from && hands.NormalizedTime < to)
+                return true;
+        return false;
     }
 
     /// <summary>Everything under an object, drawn by the rig's camera alone.</summary>
@@ -145,7 +198,12 @@ public sealed class FpsRig : Component
             );
         var holder = camParent.AddChild("Holder");
         var motion = holder.AddChild("Motion");
-        var skin = Material.Lit(Color.Hex(0xC98E6B), 0.25f, name: "FpsSkin");
+        var (right, left) = (
+            FpsArms.Add(camParent, motion, FpsArms.Right),
+            FpsArms.Add(camParent, motion, FpsArms.Left)
+        );
+        var bones = FpsArms.Bones(right, left);
+        var skin = Material.Lit(Color.Hex(0xC98E6B), 0.3f, name: "FpsSkin");
         var sleeve = Material.Lit(Color.Hex(0x3B4A5C), 0.2f, name: "FpsSleeve");
         root.Add(
             new FpsRig
@@ -155,83 +213,26 @@ public sealed class FpsRig : Component
                 holder = holder.Transform,
                 motion = motion.Transform,
                 handsAnimator = root.Add(new Animator()),
-                handsNakedRenderer = Part(motion, "HandsNaked", FpsArms.Bare, skin),
-                handsJacketRenderer = Part(motion, "HandsJacket", FpsArms.Hands, skin),
-                jacketRenderer = Part(motion, "Jacket", FpsArms.Sleeves, sleeve),
+                handsNakedRenderer = Part("HandsNaked", FpsArms.Bare, skin),
+                handsJacketRenderer = Part("HandsJacket", FpsArms.Hands, skin),
+                jacketRenderer = Part("Jacket", FpsArms.Sleeves, sleeve),
+                rightArm = right,
+                leftArm = left,
             }
         );
         SetLayer(root, Layers.FirstPersonRig);
 
-        static MeshRenderer Part(SceneObject holder, string name, Mesh mesh, Material material) =>
-            holder.AddChild(name).Add(new MeshRenderer(mesh, material) { CastsShadows = false });
-    }
-}
-
-/// <summary>
-/// The arms of the first-person view, in the weapon's space: the right hand round the grip, the left under the
-/// fore-end, the forearms running back and down out of the picture.
-/// </summary>
-internal static class FpsArms
-{
-    private static readonly Vector3 RightWrist = new(0.01f, -0.05f, -0.03f);
-    private static readonly Vector3 RightElbow = new(0.1f, -0.2f, -0.32f);
-    private static readonly Vector3 RightShoulder = new(0.16f, -0.12f, -0.62f);
-    private static readonly Vector3 LeftWrist = new(-0.035f, -0.01f, 0.26f);
-    private static readonly Vector3 LeftElbow = new(-0.2f, -0.2f, 0.0f);
-    private static readonly Vector3 LeftShoulder = new(-0.3f, -0.12f, -0.4f);
-
-    public static Mesh Bare => field ??= Make(hands: true, arms: true, sleeves: false);
-    public static Mesh Hands => field ??= Make(hands: true, arms: false, sleeves: false);
-    public static Mesh Sleeves => field ??= Make(hands: false, arms: false, sleeves: true);
-
-    private static Mesh Make(bool hands, bool arms, bool sleeves)
-    {
-        var mesh = new MeshBuilder { Crease = 70f };
-        mesh.With(Color.White);
-        if (hands)
-        {
-            // The right fist round the grip, its thumb over the back of it; the left palm cupping the fore-end.
-            mesh.Box(new(0.0f, -0.035f, -0.005f), new(0.06f, 0.085f, 0.075f), 0.022f);
-            mesh.Cylinder(new(0.03f, 0.0f, -0.02f), new(0.012f, 0.03f, 0.035f), 0.011f, 8);
-            for (var finger = 0; finger < 4; finger++)
-                mesh.Cylinder(
-                    new(0.032f, -0.012f - finger * 0.019f, 0.03f),
-                    new(-0.03f, -0.012f - finger * 0.019f, 0.036f),
-                    0.0095f,
-                    8
+        SkinnedRenderer Part(string name, Mesh mesh, Material material) =>
+            camParent
+                .AddChild(name)
+                .Add(
+                    new SkinnedRenderer
+                    {
+                        Mesh = mesh,
+                        Materials = [material],
+                        Bones = bones,
+                        CastsShadows = false,
+                    }
                 );
-            mesh.Box(new(-0.01f, -0.005f, 0.3f), new(0.075f, 0.03f, 0.09f), 0.012f);
-            for (var finger = 0; finger < 4; finger++)
-                mesh.Cylinder(
-                    new(0.028f, -0.004f, 0.27f + finger * 0.02f),
-                    new(0.03f, 0.04f, 0.275f + finger * 0.02f),
-                    0.009f,
-                    8
-                );
-            mesh.Cylinder(new(-0.045f, -0.005f, 0.28f), new(-0.03f, 0.045f, 0.33f), 0.011f, 8);
-            mesh.Cylinder(RightWrist, Vector3.Lerp(RightWrist, RightElbow, 0.22f), 0.03f, 10);
-            mesh.Cylinder(LeftWrist, Vector3.Lerp(LeftWrist, LeftElbow, 0.22f), 0.028f, 10);
-        }
-        if (arms)
-        {
-            Limb(mesh, RightWrist, RightElbow, RightShoulder, 0.032f, 0.043f);
-            Limb(mesh, LeftWrist, LeftElbow, LeftShoulder, 0.03f, 0.042f);
-        }
-        if (sleeves)
-        {
-            var (right, left) = (Vector3.Lerp(RightWrist, RightElbow, 0.2f), Vector3.Lerp(LeftWrist, LeftElbow, 0.2f));
-            Limb(mesh, right, RightElbow, RightShoulder, 0.045f, 0.056f);
-            Limb(mesh, left, LeftElbow, LeftShoulder, 0.043f, 0.055f);
-            mesh.Cylinder(right, Vector3.Lerp(right, RightElbow, 0.1f), 0.05f, 12);
-            mesh.Cylinder(left, Vector3.Lerp(left, LeftElbow, 0.1f), 0.048f, 12);
-        }
-        return mesh.ToMesh("FpsArms");
-    }
-
-    private static void Limb(MeshBuilder mesh, Vector3 wrist, Vector3 elbow, Vector3 shoulder, float thin, float thick)
-    {
-        mesh.Cone(wrist, elbow, thin, thick, 12);
-        mesh.Sphere(elbow, thick, 10);
-        mesh.Cone(elbow, shoulder, thick, thick * 1.15f, 12);
     }
 }

@@ -25,18 +25,26 @@ public static class FpsRigClips
     public const string OnClosedShutter = "OnClosedShutter";
     public const string OnFinishedReloading = "OnFinishedReloading";
 
-    private static readonly Dictionary<WeaponKind, AnimatorController> Controllers = [];
+    private const string Weapon = Bone + "/Weapon";
+    private const string RightHand = Bone + "/RightHandTarget";
+    private const string LeftHand = Bone + "/LeftHandTarget";
 
-    /// <summary>The arms' controller for a kind of weapon: a rifle's magazine and bolt, a shotgun's shells and pump.</summary>
-    public static AnimatorController For(WeaponKind kind)
+    /// <summary>Where in the shotgun's reload (0..1) the left hand holds a shell: from the pouch to the loading port.</summary>
+    public static readonly (float From, float To)[] ShellHeld = [(0.16f, 0.3f), (0.36f, 0.48f), (0.54f, 0.66f)];
+
+    private static readonly Dictionary<(WeaponKind, float), AnimatorController> Controllers = [];
+
+    /// <summary>The arms' controller for a weapon: a rifle's magazine and bolt, a shotgun's shells and pump.</summary>
+    public static AnimatorController For(WeaponInfo info)
     {
-        if (!Controllers.TryGetValue(kind, out var controller))
-            Controllers[kind] = controller = Make(kind);
+        var key = (info.kind, info.kind == WeaponKind.Rifle ? WeaponModels.MagazineDepth(info) : 0f);
+        if (!Controllers.TryGetValue(key, out var controller))
+            Controllers[key] = controller = Make(info);
         return controller;
     }
 
-    private static AnimatorController Make(WeaponKind kind) =>
-        new AnimatorController("FpsHands" + kind)
+    private static AnimatorController Make(WeaponInfo info) =>
+        new AnimatorController("FpsHands" + info.kind)
             .Add(
                 new AnimatorState
                 {
@@ -51,7 +59,7 @@ public static class FpsRigClips
                 new AnimatorState
                 {
                     Name = "Reload",
-                    Clip = kind == WeaponKind.Shotgun ? ShellsAndPump() : MagazineAndBolt(),
+                    Clip = info.kind == WeaponKind.Shotgun ? ShellsAndPump() : MagazineAndBolt(info),
                     SpeedParameter = ReloadSpeed,
                 }
             )
@@ -99,46 +107,182 @@ public static class FpsRigClips
             (0.22f, Vector3.Zero, Vector3.Zero)
         );
 
-    /// <summary>Down and rolled over, the magazine out and in, the bolt worked, back up.</summary>
-    private static AnimationClip MagazineAndBolt() =>
-        Keys(
-                new AnimationClip("ReloadRifle", 1f),
-                (0f, Vector3.Zero, Vector3.Zero),
-                (0.16f, new(-0.02f, -0.11f, -0.02f), new(-14f, -6f, 28f)),
-                (0.3f, new(-0.02f, -0.125f, -0.03f), new(-10f, -6f, 32f)),
-                (0.46f, new(-0.02f, -0.1f, -0.02f), new(-16f, -6f, 26f)),
-                (0.5f, new(-0.02f, -0.105f, -0.01f), new(-13f, -6f, 28f)),
-                (0.66f, new(-0.01f, -0.07f, -0.01f), new(-8f, -10f, 14f)),
-                (0.72f, new(-0.01f, -0.072f, -0.05f), new(-7f, -12f, 16f)),
-                (0.8f, new(-0.01f, -0.07f, -0.01f), new(-8f, -10f, 14f)),
-                (1f, Vector3.Zero, Vector3.Zero)
-            )
-            .Event(0.2f, OnOpenedShutter)
-            .Event(0.46f, OnInsertedBullet)
-            .Event(0.7f, OnPulledShutter)
+    /// <summary>
+    /// Rolled over; the left hand leaves the fore-end, takes the magazine out and down, brings it back up and seats it,
+    /// and returns; the right hand leaves the grip, works the bolt back and forward, and takes the grip again.
+    /// </summary>
+    private static AnimationClip MagazineAndBolt(WeaponInfo info)
+    {
+        var clip = Keys(
+            new AnimationClip("ReloadRifle", 1f),
+            (0f, Vector3.Zero, Vector3.Zero),
+            (0.16f, new(-0.05f, -0.04f, -0.03f), new(-12f, 6f, -32f)),
+            (0.3f, new(-0.05f, -0.05f, -0.04f), new(-9f, 6f, -36f)),
+            (0.48f, new(-0.05f, -0.04f, -0.03f), new(-14f, 6f, -30f)),
+            (0.52f, new(-0.05f, -0.045f, -0.02f), new(-12f, 6f, -32f)),
+            (0.66f, new(-0.02f, -0.05f, -0.01f), new(-8f, -8f, 12f)),
+            (0.8f, new(-0.02f, -0.05f, -0.01f), new(-8f, -8f, 12f)),
+            (1f, Vector3.Zero, Vector3.Zero)
+        );
+        var home = WeaponModels.MagazineRest;
+        var out_ = home + new Vector3(-0.05f, -0.32f, -0.1f);
+        clip.Key(Weapon + "/" + WeaponModels.Magazine, 0f, home, Quaternion.Identity)
+            .Key(Weapon + "/" + WeaponModels.Magazine, 0.22f, home, Quaternion.Identity)
+            .Key(Weapon + "/" + WeaponModels.Magazine, 0.34f, out_, Quaternion.Euler(0f, 0f, 20f))
+            .Key(Weapon + "/" + WeaponModels.Magazine, 0.4f, out_, Quaternion.Euler(0f, 0f, 20f))
+            .Key(Weapon + "/" + WeaponModels.Magazine, 0.47f, home + new Vector3(0f, -0.012f, 0f), Quaternion.Identity)
+            .Key(Weapon + "/" + WeaponModels.Magazine, 0.5f, home, Quaternion.Identity);
+        // The palm under the magazine's floor, the fingers up its right side.
+        var under = home + new Vector3(-0.004f, -WeaponModels.MagazineDepth(info) - 0.016f, 0f);
+        var cupping = Quaternion.Looking(new(1f, 0.1f, 0.2f), Vector3.Down);
+        var foreEnd = FpsArms.ForeEnd(WeaponKind.Rifle);
+        Hand(
+            clip,
+            LeftHand,
+            (0f, foreEnd.Position, foreEnd.Rotation),
+            (0.1f, new(-0.02f, -0.09f, 0.2f), cupping),
+            (0.18f, under, cupping),
+            (0.22f, under, cupping),
+            (0.34f, under + (out_ - home), cupping * Quaternion.Euler(0f, 0f, 20f)),
+            (0.4f, under + (out_ - home), cupping * Quaternion.Euler(0f, 0f, 20f)),
+            (0.47f, under + new Vector3(0f, -0.012f, 0f), cupping),
+            (0.5f, under + new Vector3(0f, 0.004f, 0f), cupping),
+            (0.54f, under + new Vector3(-0.01f, -0.03f, 0.02f), cupping),
+            (0.64f, foreEnd.Position, foreEnd.Rotation)
+        );
+        Fingers(
+            clip,
+            FpsArms.Left,
+            (0f, FingerPoses.ForeEndLeft),
+            (0.08f, FingerPoses.RelaxedLeft),
+            (0.18f, FingerPoses.RelaxedLeft),
+            (0.22f, FingerPoses.GripLeft),
+            (0.49f, FingerPoses.GripLeft),
+            (0.53f, FingerPoses.RelaxedLeft),
+            (0.6f, FingerPoses.RelaxedLeft),
+            (0.66f, FingerPoses.ForeEndLeft)
+        );
+        // The right hand pinches the bolt's knob from above and draws it back.
+        var bolt = WeaponModels.ShutterRest(WeaponKind.Rifle);
+        var stroke = new Vector3(0f, 0f, -WeaponModels.ShutterStroke(info));
+        var onKnob = bolt + new Vector3(0.05f, 0.012f, -0.03f);
+        var pinching = Quaternion.Looking(new(-0.35f, -0.45f, 1f), Vector3.Up);
+        var grip = FpsArms.Grip;
+        Hand(
+            clip,
+            RightHand,
+            (0f, grip.Position, grip.Rotation),
+            (0.56f, grip.Position, grip.Rotation),
+            (0.64f, onKnob, pinching),
+            (0.67f, onKnob, pinching),
+            (0.74f, onKnob + stroke, pinching),
+            (0.8f, onKnob, pinching),
+            (0.83f, onKnob, pinching),
+            (0.93f, grip.Position, grip.Rotation)
+        );
+        Fingers(
+            clip,
+            FpsArms.Right,
+            (0.56f, FingerPoses.GripRight),
+            (0.6f, FingerPoses.RelaxedRight),
+            (0.64f, FingerPoses.RelaxedRight),
+            (0.67f, FingerPoses.GripRight),
+            (0.81f, FingerPoses.GripRight),
+            (0.86f, FingerPoses.RelaxedRight),
+            (0.9f, FingerPoses.RelaxedRight),
+            (0.94f, FingerPoses.GripRight)
+        );
+        clip.Key(Weapon + "/" + WeaponModels.Shutter, 0.67f, bolt, Quaternion.Identity)
+            .Key(Weapon + "/" + WeaponModels.Shutter, 0.74f, bolt + stroke, Quaternion.Identity)
+            .Key(Weapon + "/" + WeaponModels.Shutter, 0.8f, bolt, Quaternion.Identity);
+        return clip.Event(0.2f, OnOpenedShutter)
+            .Event(0.48f, OnInsertedBullet)
+            .Event(0.72f, OnPulledShutter)
             .Event(0.8f, OnClosedShutter)
             .Event(1f, OnFinishedReloading);
+    }
 
-    /// <summary>Turned up to the loading port, three shells pushed in, the fore-end pumped, back up.</summary>
+    /// <summary>
+    /// Turned up to the loading port; three times the left hand fetches a shell from the pouch below and pushes it in;
+    /// then it takes the pump again and works it back and forward.
+    /// </summary>
     private static AnimationClip ShellsAndPump()
     {
         var clip = Keys(
             new AnimationClip("ReloadShotgun", 1f),
             (0f, Vector3.Zero, Vector3.Zero),
-            (0.14f, new(0.01f, -0.09f, -0.02f), new(-10f, 4f, -30f)),
-            (0.3f, new(0.01f, -0.085f, -0.02f), new(-12f, 4f, -30f)),
-            (0.36f, new(0.01f, -0.09f, -0.01f), new(-10f, 4f, -30f)),
-            (0.48f, new(0.01f, -0.085f, -0.02f), new(-12f, 4f, -30f)),
-            (0.54f, new(0.01f, -0.09f, -0.01f), new(-10f, 4f, -30f)),
-            (0.66f, new(0.01f, -0.085f, -0.02f), new(-12f, 4f, -30f)),
+            (0.14f, new(0.01f, -0.07f, -0.02f), new(-10f, 4f, -30f)),
+            (0.66f, new(0.01f, -0.07f, -0.02f), new(-12f, 4f, -30f)),
             (0.74f, new(0f, -0.05f, 0f), new(-6f, 2f, -6f)),
-            (0.8f, new(0f, -0.05f, -0.06f), new(-5f, 2f, -6f)),
             (0.87f, new(0f, -0.045f, 0.005f), new(-6f, 2f, -4f)),
             (1f, Vector3.Zero, Vector3.Zero)
         );
-        foreach (var at in (float[])[0.3f, 0.48f, 0.66f])
-            clip.Event(at, OnInsertedBullet);
+        var pump = FpsArms.ForeEnd(WeaponKind.Shotgun);
+        var pouch = new Vector3(-0.03f, -0.3f, 0.02f);
+        var port = new Vector3(0.004f, -0.004f, 0.08f);
+        var pushing = Quaternion.Looking(new(0f, 0.35f, 1f), Vector3.Down);
+        var stroke = new Vector3(0f, 0f, -0.09f);
+        List<(float, Vector3, Quaternion)> hand = [(0f, pump.Position, pump.Rotation)];
+        List<(float, HandFingersPositions)> fingers = [(0f, FingerPoses.ForeEndLeft), (0.08f, FingerPoses.RelaxedLeft)];
+        foreach (var (from, to) in ShellHeld)
+        {
+            hand.Add((from - 0.02f, pouch, pushing));
+            hand.Add((from + 0.02f, pouch, pushing));
+            hand.Add((to - 0.04f, port - new Vector3(0f, 0f, 0.04f), pushing));
+            hand.Add((to, port, pushing));
+            fingers.Add((from - 0.02f, FingerPoses.RelaxedLeft));
+            fingers.Add((from, FingerPoses.GripLeft));
+            fingers.Add((to, FingerPoses.GripLeft));
+            fingers.Add((to + 0.03f, FingerPoses.RelaxedLeft));
+        }
+        hand.Add((0.74f, pump.Position, pump.Rotation));
+        hand.Add((0.8f, pump.Position + stroke, pump.Rotation));
+        hand.Add((0.87f, pump.Position, pump.Rotation));
+        fingers.Add((0.72f, FingerPoses.ForeEndLeft));
+        Hand(clip, LeftHand, [.. hand]);
+        Fingers(clip, FpsArms.Left, [.. fingers]);
+        var rest = WeaponModels.ShutterRest(WeaponKind.Shotgun);
+        clip.Key(Weapon + "/" + WeaponModels.Shutter, 0.74f, rest, Quaternion.Identity)
+            .Key(Weapon + "/" + WeaponModels.Shutter, 0.8f, rest + stroke, Quaternion.Identity)
+            .Key(Weapon + "/" + WeaponModels.Shutter, 0.87f, rest, Quaternion.Identity);
+        foreach (var (_, to) in ShellHeld)
+            clip.Event(to, OnInsertedBullet);
         return clip.Event(0.79f, OnPulledShutter).Event(0.87f, OnClosedShutter).Event(1f, OnFinishedReloading);
+    }
+
+    /// <summary>Where a hand is put over the clip, in the weapon's space.</summary>
+    private static void Hand(
+        AnimationClip clip,
+        string path,
+        params (float Time, Vector3 Position, Quaternion Rotation)[] keys
+    )
+    {
+        foreach (var (time, position, rotation) in keys)
+            clip.Key(path, time, position, rotation);
+    }
+
+    /// <summary>A hand's fifteen finger bones keyed to the finger poses, each at its time.</summary>
+    private static void Fingers(AnimationClip clip, string side, params (float Time, HandFingersPositions Pose)[] keys)
+    {
+        foreach (var (time, pose) in keys)
+        {
+            Vector3[][] angles =
+            [
+                pose.thumbFingerRotations,
+                pose.indexFingerRotations,
+                pose.middleFingerRotations,
+                pose.ringFingerRotations,
+                pose.pinkyFingerRotations,
+            ];
+            for (var finger = 0; finger < angles.Length; finger++)
+            for (var joint = 0; joint < 3; joint++)
+                clip.Key(
+                    FpsArms.FingerPath(side, finger, joint),
+                    time,
+                    FpsArms.FingerRest(side, finger, joint),
+                    Quaternion.Euler(angles[finger][joint])
+                );
+        }
     }
 
     private static AnimationClip Keys(AnimationClip clip, params (float Time, Vector3 Position, Vector3 Euler)[] keys)

@@ -102,6 +102,15 @@ public static class FingerPoses
         new(80f, 85f, 55f),
         spread: 2f
     );
+
+    /// <summary>The left fist, as round a magazine or a shell being fetched.</summary>
+    public static readonly HandFingersPositions GripLeft = HandFingersPositions.Curled(
+        true,
+        new(25f, 30f, 25f),
+        55f,
+        new(80f, 85f, 55f),
+        spread: 2f
+    );
     public static readonly HandFingersPositions ForeEndLeft = HandFingersPositions.Curled(
         true,
         new(15f, 20f, 15f),

@@ -33,6 +33,7 @@ public static class WeaponModels
             renderer.Overrides.Set("_MainTex_ST", new Vector4(coords.x, coords.y, coords.z, coords.w));
         root.AddChild("Muzzle", new Vector3(0f, 0.06f, Length(info)));
         AddShutter(root, info, saved.wrapId, wrap);
+        AddMagazine(root, info);
         // Under the fore-end: a rifle's clear of its barrel, a shotgun's ahead of its pump.
         root.AddChild(
             GrenadeLauncherPosition,
@@ -56,7 +57,7 @@ public static class WeaponModels
     private static void AddShutter(SceneObject root, WeaponInfo info, int wrapId, WrapPrefab wrap)
     {
         var pump = info.kind == WeaponKind.Shotgun;
-        var rest = pump ? new Vector3(0f, 0.042f, 0.36f) : new Vector3(0.03f, 0.075f, 0.02f);
+        var rest = ShutterRest(info.kind);
         if (!Shutters.TryGetValue((info.weaponGuid, wrapId), out var mesh))
         {
             var shape = new MeshBuilder { Crease = 40f };
@@ -80,6 +81,35 @@ public static class WeaponModels
         root.AddChild("ShutterStart", rest);
         root.AddChild("ShutterEnd", rest - new Vector3(0f, 0f, ShutterStroke(info)));
     }
+
+    /// <summary>Where the bolt handle or the pump sits when closed.</summary>
+    public static Vector3 ShutterRest(WeaponKind kind) =>
+        kind == WeaponKind.Shotgun ? new Vector3(0f, 0.042f, 0.36f) : new Vector3(0.03f, 0.075f, 0.02f);
+
+    /// <summary>A rifle's magazine, a part of its own in front of the grip: a long box for ten rounds, a short one for five.</summary>
+    public const string Magazine = "Magazine";
+
+    /// <summary>Where a rifle's magazine sits home, and how far below the receiver it reaches.</summary>
+    public static readonly Vector3 MagazineRest = new(0f, 0.03f, 0.11f);
+
+    public static float MagazineDepth(WeaponInfo info) => info.magazine > 5 ? 0.09f : 0.045f;
+
+    private static void AddMagazine(SceneObject root, WeaponInfo info)
+    {
+        if (info.kind != WeaponKind.Rifle)
+            return;
+        var depth = MagazineDepth(info);
+        if (!Magazines.TryGetValue(depth, out var mesh))
+        {
+            var shape = new MeshBuilder { Crease = 40f };
+            shape.With(Metal).Box(new(0f, -depth / 2f, 0f), new(0.028f, depth, 0.058f), 0.005f, new(1f, 0.88f));
+            shape.With(Steel).Box(new(0f, -depth + 0.003f, 0f), new(0.032f, 0.008f, 0.064f), 0.003f);
+            Magazines[depth] = mesh = shape.ToMesh(Magazine);
+        }
+        root.AddChild(Magazine, MagazineRest).Add(new MeshRenderer(mesh, Painted));
+    }
+
+    private static readonly Dictionary<float, Mesh> Magazines = [];
 
     /// <summary>
     /// Fits the launcher of this template at the weapon's mount where the rules allow grenades, replacing one fitted
@@ -144,8 +174,6 @@ public static class WeaponModels
             mesh.With(wood).Box(new(0f, 0.035f, 0.3f), new(0.044f, 0.05f, 0.26f), 0.012f, new(0.85f, 1f));
             mesh.With(Steel).Cylinder(new(0f, 0.068f, 0.18f), new(0f, 0.068f, length), 0.011f, 10);
             mesh.With(Metal).Cylinder(new(0f, 0.068f, length - 0.04f), new(0f, 0.068f, length), 0.015f, 10);
-            if (info.magazine > 5)
-                mesh.With(Metal).Box(new(0f, -0.01f, 0.11f), new(0.03f, 0.1f, 0.06f), 0.006f, new(1f, 0.85f));
         }
         mesh.With(Metal).Box(new(0f, 0.098f, length - 0.05f), new(0.008f, 0.02f, 0.01f));
         if (scope is not null)

@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Character;
 
 namespace Gravelhawk.Game.Tests.Character;
@@ -24,6 +25,8 @@ public sealed class FpsRigTests : EngineTest
         rig.SpawnWeaponRig(new WeaponSaveData { weaponPrefabGuid = "no-such-weapon" });
         Assert.Null(rig.weapon);
         Assert.False(rig.holder.Owner.Active);
+        Assert.False(rig.handsNakedRenderer.Owner.Active);
+        Assert.False(rig.jacketRenderer.Owner.Active);
     }
 
     [Fact]
@@ -55,6 +58,79 @@ public sealed class FpsRigTests : EngineTest
         Assert.Equal((1, inserts), (finished, inserted));
         RunSeconds(1f);
         Assert.Equal((1, "Move"), (finished, rig.handsAnimator.CurrentState));
+    }
+
+    [Fact]
+    public void TheHandsHoldTheGripAndForeEndAndReachThemFromTheShoulders()
+    {
+        var rig = Armed(WeaponKind.Rifle);
+        rig.Drive(Vector3.Zero, Quaternion.Identity, 1f / 60f);
+        foreach (
+            var (arm, pose) in (ValueTuple<FpsArm, HandFingersPositions>[])
+                [(rig.rightArm, FingerPoses.GripRight), (rig.leftArm, FingerPoses.ForeEndLeft)]
+        )
+        {
+            Assert.Equal(arm.target.Position, arm.hand.Position);
+            var end = arm.forearm.Position + arm.forearm.Forward * FpsArms.ForearmLength;
+            Assert.True(Vector3.Distance(end, arm.hand.TransformPoint(FpsArms.Wrist)) < 0.002f);
+            AssertPose(pose, arm.fingers);
+        }
+    }
+
+    [Fact]
+    public void TheLeftHandTakesTheMagazineOutInAFistAndPutsItBack()
+    {
+        var rig = Armed(WeaponKind.Rifle);
+        var magazine = rig.weapon!.Transform.Descendants().First(part => part.Owner.Name == WeaponModels.Magazine);
+        rig.PlayReloadAnimation(5, 1f);
+        RunSeconds(0.3f);
+        rig.Drive(Vector3.Zero, Quaternion.Identity, 1f / 60f);
+        AssertPose(FingerPoses.GripLeft, rig.leftArm.fingers);
+        Assert.True(magazine.LocalPosition.Y < WeaponModels.MagazineRest.Y - 0.1f);
+        Assert.True(Vector3.Distance(rig.leftArm.hand.Position, magazine.Position) < 0.12f);
+        RunSeconds(1f);
+        rig.Drive(Vector3.Zero, Quaternion.Identity, 1f / 60f);
+        Assert.Equal(WeaponModels.MagazineRest, magazine.LocalPosition);
+        AssertPose(FingerPoses.ForeEndLeft, rig.leftArm.fingers);
+        AssertPose(FingerPoses.GripRight, rig.rightArm.fingers);
+    }
+
+    [Fact]
+    public void AShotgunsLeftHandCarriesAShellOnlyFromThePouchToThePort()
+    {
+        var rig = Armed(WeaponKind.Shotgun);
+        var shell = rig.leftArm.hand.Find("Shell")!.Owner.Get<MeshRenderer>()!;
+        List<bool> seen = [];
+        rig.PlayReloadAnimation(3, 1f);
+        for (var frame = 0; frame < 70; frame++)
+        {
+            RunSeconds(1f / 60f);
+            rig.Drive(Vector3.Zero, Quaternion.Identity, 1f / 60f);
+            seen.Add(shell.Enabled);
+        }
+        // Three trips: shown three times, and put away at the end.
+        Assert.Equal(3, seen.Zip(seen.Skip(1)).Count(pair => !pair.First && pair.Second));
+        Assert.False(seen[^1]);
+    }
+
+    private FpsRig Armed(WeaponKind kind)
+    {
+        var rig = FpsRig.Spawn();
+        var known = WeaponResources.Instance.weaponInfos.Last(info => info.kind == kind);
+        rig.SpawnWeaponRig(new WeaponSaveData { weaponPrefabGuid = known.weaponGuid });
+        return rig;
+    }
+
+    private static void AssertPose(HandFingersPositions expected, HandFingersBones hand)
+    {
+        var read = new HandFingersPositions();
+        read.ReadFromHand(hand);
+        var pairs = expected
+            .indexFingerRotations.Zip(read.indexFingerRotations)
+            .Concat(expected.thumbFingerRotations.Zip(read.thumbFingerRotations))
+            .Concat(expected.pinkyFingerRotations.Zip(read.pinkyFingerRotations));
+        foreach (var (want, got) in pairs)
+            Assert.True(Quaternion.Angle(Quaternion.Euler(want), Quaternion.Euler(got)) < 1f, $"{want} against {got}");
     }
 
     [Fact]
