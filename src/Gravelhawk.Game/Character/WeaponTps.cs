@@ -64,6 +64,9 @@ public sealed class WeaponTps : Component
 
     public readonly List<DelayedAudioClip> delayedAudioClips = [];
 
+    /// <summary>A few voices at the muzzle, so that a click, a bolt and a bang can sound over each other.</summary>
+    public required AudioSource[] audioSources { get; init; }
+
     public MeshRenderer? muzzleFlashParticle { get; init; }
     private float flashLeft;
 
@@ -84,6 +87,7 @@ public sealed class WeaponTps : Component
             .Add(new MeshRenderer(WeaponFps.Flash, WeaponFps.FlashMaterial) { Enabled = false });
         flash.CastsShadows = false;
         var shots = WeaponSounds.Shots(info.kind);
+        var voices = muzzle.Owner.AddChild("Sounds");
         return model.Add(
             new WeaponTps
             {
@@ -97,6 +101,7 @@ public sealed class WeaponTps : Component
                     .AddChild("ReloadInsert", new Vector3(0.05f, 0.05f, 0.08f))
                     .Transform,
                 muzzlePosition = muzzle,
+                audioSources = [.. Enumerable.Range(0, 3).Select(_ => voices.Add(new AudioSource()))],
                 muzzleFlashParticle = flash,
                 // A pump, and a bolt action of five rounds or fewer, are worked after every shot; the double
                 // barrel breaks open instead and has nothing to work.
@@ -135,9 +140,13 @@ public sealed class WeaponTps : Component
             muzzleFlashParticle.Enabled = false;
     }
 
-    /// <summary>Heard from the muzzle, where the others hear the weapon.</summary>
-    public void PlayClip(WeaponTpsClipOptions options) =>
-        Mixer.PlayAt(options.clip, muzzlePosition.Position, options.volume);
+    /// <summary>Heard from the muzzle, on the first voice that is free, or over the first when none is.</summary>
+    public void PlayClip(WeaponTpsClipOptions options)
+    {
+        var source = Array.Find(audioSources, static source => !source.IsPlaying) ?? audioSources[0];
+        (source.Clip, source.Volume) = (options.clip, options.volume);
+        source.Play();
+    }
 
     /// <summary>The flash at the muzzle and a bang, never the same of its bangs twice running.</summary>
     public void EmitShootEffects()
