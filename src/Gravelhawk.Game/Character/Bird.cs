@@ -41,7 +41,7 @@ public sealed class Bird : Component, IShootable
             return;
         shotByLocalPlayer = true;
         Shoot();
-        BirdManager.Announce(network => network.SendBirdShotEvent(guid));
+        BirdsManager.Announce(network => network.SendBirdShotEvent(guid));
     }
 
     /// <summary>Whoever shot it may pick its money up; a bird another player shot drops none here.</summary>

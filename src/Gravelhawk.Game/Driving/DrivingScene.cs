@@ -43,7 +43,7 @@ public static class DrivingScene
         );
         root.Add(new VehicleLoader { SpawnPoints = places });
         root.Add<WinchManager>();
-        root.Add<BirdManager>();
+        root.Add<BirdsManager>();
         GrenadeThrows.AddPools(root);
         root.Add(new GraphicsManager { dontChangeDistanceSettings = true });
         CarUIControl.Create();

@@ -17,11 +17,11 @@ internal static class OnFootCommands
             GameManager.Instance?.character?.characterFpsController
             ?? throw new StepFailedException("Nobody is on foot.");
         Session.RunUntil(
-            () => BirdManager.Instance?.Flying.Any() == true,
+            () => BirdsManager.Instance?.Flying.Any() == true,
             () => $"No bird came over the walker in {timeout} s.",
             timeout
         );
-        var bird = BirdManager.Instance!.Flying.First();
+        var bird = BirdsManager.Instance!.Flying.First();
         for (var attempt = 0; attempt < Tries && !bird.shot; attempt++)
         {
             for (var settle = 0; settle < 3; settle++)

@@ -99,11 +99,11 @@ public sealed class CombatNetwork : NetworkModule
     public void GetBirdSpawningEvent(int birdType, string guid, Vector3 position, Quaternion rotation)
     {
         if (birdType >= 0 && birdType < BirdModels.KindCount && position.AllFinite && IsShortId(guid))
-            BirdManager.Instance?.SpawnFromNetwork(birdType, guid, position);
+            BirdsManager.Instance?.SpawnFromNetwork(birdType, guid, position);
     }
 
     [RemoteCall(OwnerOnly = true)]
-    public void GetBirdShotEvent(string guid) => BirdManager.Instance?.ShotFromNetwork(guid);
+    public void GetBirdShotEvent(string guid) => BirdsManager.Instance?.ShotFromNetwork(guid);
 
     [RemoteCall(OwnerOnly = true)]
     public void GetInstallShootingTargetEvent(

@@ -3,7 +3,7 @@ using Gravelhawk.Game.Driving;
 namespace Gravelhawk.Game.Character;
 
 /// <summary>Sends a bird over the player every ten seconds while on foot, and keeps no more than five in the sky.</summary>
-public sealed class BirdManager : Component
+public sealed class BirdsManager : Component
 {
     public const float SpawnInterval = 10f;
     public const int MostBirds = 5;
@@ -14,7 +14,7 @@ public sealed class BirdManager : Component
     private readonly List<(Bird Bird, float Since)> birds = [];
     private float timer;
 
-    public static BirdManager? Instance
+    public static BirdsManager? Instance
     {
         get => field.OrNull();
         private set;
