@@ -1,122 +1,224 @@
-using Gravelhawk.Engine.Modelling;
+using Gravelhawk.Engine.Animation;
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
-using Gravelhawk.Game.Driving;
+using Gravelhawk.Rooms;
 
 namespace Gravelhawk.Game.Character;
 
+/// <summary>The three birds over the maps; the number is also the end of the bird's template path.</summary>
+public enum BirdType
+{
+    Eagle,
+    Falcon,
+    Seagull,
+}
+
 /// <summary>
-/// A bird that circles over the map. Shot, it drops out of the sky and leaves a bundle of money where it lands, which
-/// a walker collects by stepping up to it.
+/// One bird: it fades in high over the map, wanders left and right at its height, and fades out where it leaves the
+/// flight area. Shot, it tumbles down along its path; at rest on the ground it leaves a bundle of money for whoever shot
+/// it here, and a bird someone else shot fades away after a few seconds. Then it goes back to its pool.
 /// </summary>
-public sealed class Bird : Component, IShootable
+public sealed class Bird : Component, IShootable, IContactListener
 {
     public const string PathPrefix = "Birds/Bird";
+    public const string RewardTag = "BirdReward";
 
-    /// <summary>How close a walker must come to pick the reward up, metres.</summary>
-    private const float PickUpReach = 1.4f;
+    /// <summary>A bird another player shot lies this long on the ground, seconds.</summary>
+    public const float LiesFor = 5f;
 
+    /// <summary>Below this speed a landed bird is at rest, metres a second.</summary>
+    private const float RestingSpeed = 0.5f;
+
+    public BirdType birdType;
+    public required MeshRenderer birdRenderer { get; init; }
+    public required Animator birdAnimation { get; init; }
+    public required RigidBody rb { get; init; }
+    public required Transform cog { get; init; }
+    public required Template birdShotRewardPrefab { get; init; }
+    public string birdGuid = "";
+    public string wingsFlapAnimName = BirdModels.FlapClip;
+    public string flyingAnimName = BirdModels.FlutterClip;
+    public float flySpeedMs = 9f;
+    public float dirChangeRate = 0.12f;
+    public float dirChangePower = 0.6f;
+    public required Material transparentMaterial { get; init; }
+    public required Material opaqueMaterial { get; init; }
+    public float changingVisiblitySpeed = 1.5f;
     public int moneyReward = 100;
-    public bool shot;
+    public bool changingVisiblity;
+    public float targetVisiblityRatio;
+    public float visiblityRatio;
+    public bool isShot;
+    public bool collidedWithGround;
     public bool pickedUpReward;
-    public string guid = "";
-    public int kind;
-    public float speed = 9f;
-    public float radius = 30f;
-    public required Transform wings { get; init; }
-    public required SceneObject reward { get; init; }
-    public Vector3 center;
-    private float angle;
-    private float fall;
+    public bool shotByLocalPlayer;
+    public float layingTimer;
+    public SceneObject? spawnedBirdReward;
+    public Rect sceneRect;
+
+    private MeshRenderer[] renderers = [];
+    private bool resting;
 
     public BulletImpactType Impact => BulletImpactType.Blood;
 
-    /// <summary>On the ground with its reward showing.</summary>
-    public bool Landed { get; private set; }
-
-    /// <summary>This player's shot: the bird falls here and on the other games, and its money is this player's.</summary>
-    public void OnBulletHit(RayHit hit, Vector3 direction, CharacterFpsController? shooter)
-    {
-        if (shot)
-            return;
-        shotByLocalPlayer = true;
-        Shoot();
-        BirdsManager.Announce(network => network.SendBirdShotEvent(guid));
-    }
-
-    /// <summary>Whoever shot it may pick its money up; a bird another player shot drops none here.</summary>
-    public bool shotByLocalPlayer { get; private set; }
-
-    public void Shoot()
-    {
-        if (shot)
-            return;
-        shot = true;
-        foreach (var collider in Owner.GetAllInChildren<Collider>())
-            collider.Enabled = false;
-    }
-
-    public void HideReward() => reward.Active = false;
+    /// <summary>In the sky, whole: what a walker may still shoot.</summary>
+    public bool Flying => Owner.Active && !isShot && !(changingVisiblity && targetVisiblityRatio == 0f);
 
     protected override void OnCreate()
     {
-        reward.Active = false;
-        angle = Random.Shared.NextSingle() * 360f;
+        rb.CenterOfMass = cog.LocalPosition;
+        renderers = [.. Owner.GetAllInChildren<MeshRenderer>(includeInactive: true)];
+    }
+
+    /// <summary>Out of the pool at a pose, fading in, with the flight area it may wander in.</summary>
+    public void Activate(string guid, Rect area, Vector3 position, Quaternion rotation)
+    {
+        Transform.SetPose(position, rotation);
+        Owner.Active = true;
+        sceneRect = area;
+        if (spawnedBirdReward is { } old)
+            old.DestroyNow();
+        spawnedBirdReward = null;
+        birdGuid = guid;
+        rb.Kinematic = true;
+        layingTimer = 0f;
+        (isShot, collidedWithGround, pickedUpReward, shotByLocalPlayer, resting) = (false, false, false, false, false);
+        StartFade(0f, 1f);
+        birdAnimation.Enabled = true;
+        birdAnimation.Play(wingsFlapAnimName);
+    }
+
+    /// <summary>Starts fading out; the bird goes back to its pool once it cannot be seen.</summary>
+    public void Deactivate() => StartFade(1f, 0f);
+
+    /// <summary>This player's shot: the bird falls here and, told by the room, on the other games.</summary>
+    public void OnBulletHit(RayHit hit, Vector3 direction, CharacterFpsController? shooter)
+    {
+        if (isShot)
+            return;
+        OnShot(byLocalPlayer: true);
+        BirdsManager.Announce(network => network.SendBirdShotEvent(birdGuid));
+    }
+
+    /// <summary>Drops out of the sky, still carried forward by its flight.</summary>
+    public void OnShot(bool byLocalPlayer)
+    {
+        isShot = true;
+        rb.Kinematic = false;
+        rb.Velocity = Transform.Forward * flySpeedMs;
+        birdAnimation.Play(flyingAnimName);
+        shotByLocalPlayer |= byLocalPlayer;
+    }
+
+    /// <summary>The bundle of money where the bird lies, for the walker who shot it.</summary>
+    public void SpawnReward()
+    {
+        spawnedBirdReward = birdShotRewardPrefab.Instantiate(Transform.Position, Quaternion.Identity, Transform);
+    }
+
+    public void HideReward()
+    {
+        if (spawnedBirdReward is { } reward)
+            reward.Active = false;
+    }
+
+    /// <summary>A flying bird that strikes something falls; a falling one has landed.</summary>
+    public void OnContactEnter(in Contact contact)
+    {
+        if (!isShot)
+            OnShot(byLocalPlayer: false);
+        else if (!collidedWithGround)
+        {
+            collidedWithGround = true;
+            birdAnimation.Enabled = false;
+        }
+    }
+
+    protected override void OnStep()
+    {
+        if (isShot)
+            return;
+        var t = RoomClient.InRoom ? (float)RoomClient.Time : GameTime.Now;
+        var noise = Noise.Perlin(t * dirChangeRate, t * dirChangeRate + 5.5f);
+        var flat = Transform.Forward with { Y = 0f };
+        var heading = Quaternion.Around(Vector3.Up, dirChangePower * (2f * noise - 1f)) * flat.Normalized;
+        if (heading == Vector3.Zero)
+            heading = Vector3.Forward;
+        Transform.SetPose(
+            Transform.Position + heading * flySpeedMs * GameTime.StepDelta,
+            Quaternion.Looking(heading, Vector3.Up)
+        );
     }
 
     protected override void OnFrame()
     {
         var dt = GameTime.Delta;
-        if (!shot)
-            Fly(dt);
-        else if (!Landed)
-            Fall(dt);
-        else if (
-            !pickedUpReward
-            && GameManager.Instance is { character: { } walker } game
-            && game.gameplayState == GameplayState.Walking
-            && Vector3.Distance(walker.Transform.Position, reward.Transform.Position) < PickUpReach
-        )
-            game.OnPickedUpBirdReward(this);
-        if (Landed)
-            reward.Transform.Rotation = Quaternion.Around(Vector3.Up, GameTime.Now * 90f);
-    }
-
-    private void Fly(float dt)
-    {
-        angle += speed / radius * dt * 57.3f;
-        var (s, c) = MathF.SinCos(angle * MathF.PI / 180f);
-        var position = center + new Vector3(s, 0.06f * MathF.Sin(GameTime.Now * 0.7f), c) * radius;
-        Transform.SetPose(position, Quaternion.Looking(new(c, 0f, -s)));
-        wings.LocalRotation = Quaternion.Euler(0f, 0f, 28f * MathF.Sin(GameTime.Now * 11f));
-    }
-
-    private void Fall(float dt)
-    {
-        fall += 9.81f * dt;
-        var step = fall * dt;
-        if (
-            PhysicsWorld.Raycast(
-                Transform.Position,
-                Vector3.Down,
-                out var hit,
-                step + 0.1f,
-                CharacterLayers.Ground,
-                false
-            )
-        )
+        if (changingVisiblity)
+            Fade(dt);
+        if (!isShot)
         {
-            Landed = true;
-            Transform.Position = hit.Point + Vector3.Up * 0.05f;
-            Transform.Rotation = Quaternion.Looking(Transform.Forward with { Y = 0f }) * Quaternion.Euler(0f, 0f, 80f);
-            reward.Transform.SetParent(null);
-            reward.Transform.SetPose(hit.Point + Vector3.Up * 0.35f, Quaternion.Identity);
-            reward.Active = shotByLocalPlayer;
+            if (!changingVisiblity && sceneRect.Width > 0f && !Contains(sceneRect, Transform.Position))
+                Deactivate();
             return;
         }
-        Transform.Position += Vector3.Down * step;
-        Transform.Rotation *= Quaternion.Euler(240f * dt, 0f, 160f * dt);
+        if (!collidedWithGround || changingVisiblity)
+        {
+            if (!changingVisiblity && Transform.Position.Y < BirdsManager.Instance?.MinSceneHeight)
+                Deactivate();
+            if (!collidedWithGround)
+                return;
+        }
+        if (spawnedBirdReward is { Active: true } reward)
+            reward.Transform.Rotation = Quaternion.Around(Vector3.Up, GameTime.Now * 90f);
+        layingTimer += dt;
+        if (!resting && rb.Velocity.Length() >= RestingSpeed)
+            return;
+        if (!resting)
+        {
+            resting = true;
+            rb.Kinematic = true;
+        }
+        if (shotByLocalPlayer && spawnedBirdReward is null)
+            SpawnReward();
+        if (!changingVisiblity && (pickedUpReward || (!shotByLocalPlayer && layingTimer > LiesFor)))
+            Deactivate();
     }
 
-    protected override void OnDestroy() => reward.DestroyNow();
+    /// <summary>Within the area: x from its least up to, not including, its least plus its width; z likewise.</summary>
+    public static bool Contains(Rect area, Vector3 point) =>
+        point.X >= area.X && point.X < area.X + area.Width && point.Z >= area.Y && point.Z < area.Y + area.Height;
+
+    private void StartFade(float from, float to)
+    {
+        (visiblityRatio, targetVisiblityRatio, changingVisiblity) = (from, to, true);
+        SetMaterial(transparentMaterial);
+        Tint(visiblityRatio);
+    }
+
+    private void Fade(float dt)
+    {
+        visiblityRatio = Scalar.MoveTowards(visiblityRatio, targetVisiblityRatio, dt * changingVisiblitySpeed);
+        Tint(visiblityRatio);
+        if (visiblityRatio != targetVisiblityRatio)
+            return;
+        changingVisiblity = false;
+        if (targetVisiblityRatio > 0f)
+            SetMaterial(opaqueMaterial);
+        else
+            BirdsManager.Instance?.ReturnToPool(this);
+    }
+
+    private void SetMaterial(Material material)
+    {
+        foreach (var renderer in renderers)
+            renderer.Material = material;
+    }
+
+    private void Tint(float ratio)
+    {
+        foreach (var renderer in renderers)
+            renderer.Overrides.Set("_Color", new Color(1f, 1f, 1f, ratio));
+    }
+
+    protected override void OnDestroy() => spawnedBirdReward?.DestroyNow();
 }

@@ -43,7 +43,7 @@ public static class DrivingScene
         );
         root.Add(new VehicleLoader { SpawnPoints = places });
         root.Add<WinchManager>();
-        root.Add<BirdsManager>();
+        AddBirds(root, places);
         GrenadeThrows.AddPools(root);
         root.Add(new GraphicsManager { dontChangeDistanceSettings = true });
         CarUIControl.Create();
@@ -52,6 +52,30 @@ public static class DrivingScene
         NavigationArrowController.AddTo(root);
         mode.Build(root.AddChild(mode.Name));
         return manager;
+    }
+
+    /// <summary>Side of the square over the start that the birds fly over, metres.</summary>
+    private const float BirdsAreaSize = 280f;
+
+    /// <summary>The birds come over this high above the start, and a falling one is gone this far below it.</summary>
+    private const float BirdsHeight = 26f;
+
+    private const float BirdsFloor = 60f;
+
+    /// <summary>The birds keep to the country about the start, where the player gets out and looks up.</summary>
+    private static void AddBirds(SceneObject root, Transform[] places)
+    {
+        var at = places is [var first, ..] ? first.Position : Vector3.Zero;
+        var area = root.AddChild("BirdsArea", at);
+        root.Add(
+            new BirdsManager
+            {
+                sceneCenterTransform = area.Transform,
+                definedSceneSize = BirdsAreaSize,
+                maxHeightTransform = area.AddChild("BirdsCeiling", Vector3.Up * BirdsHeight).Transform,
+                minHeightTransform = area.AddChild("BirdsFloor", Vector3.Down * BirdsFloor).Transform,
+            }
+        );
     }
 
     private static Transform Mark(SceneObject parent, SpawnPoint point)

@@ -177,6 +177,29 @@ public sealed partial class GameManager
         if (shootTargetPlacementState == ShootTargetPlacementState.Placing)
             DoPlacingShootingTarget();
         FindShootingTargetsInFront();
+        PickUpBirdRewards();
+    }
+
+    /// <summary>Reach of the walker's body for the money a bird left, about the hips, metres.</summary>
+    private const float BirdRewardReach = 0.5f;
+
+    private readonly List<Collider> touchedRewards = [];
+
+    /// <summary>The walker collects a bird's money by walking into it.</summary>
+    private void PickUpBirdRewards()
+    {
+        if (character is not { } walker)
+            return;
+        PhysicsWorld.OverlapSphere(
+            walker.Transform.Position + Vector3.Up * 0.9f,
+            BirdRewardReach,
+            LayerMask.Of(Layers.Markers),
+            hitTriggers: true,
+            touchedRewards
+        );
+        foreach (var touched in touchedRewards)
+            if (touched.Owner.Tag == Bird.RewardTag && touched.Owner.GetInParents<Bird>() is { } bird)
+                OnPickedUpBirdReward(bird);
     }
 
     private void DoPlacingShootingTarget()

@@ -10,20 +10,38 @@ internal static class OnFootCommands
     /// <summary>Tries at the bird before the step gives up.</summary>
     private const int Tries = 12;
 
-    [Command("shoot-bird", "wait for a bird over the walker, turn the view onto it and fire until it falls")]
-    private static void ShootBird(float timeout = 25f)
+    /// <summary>How near a bird must come before the step shoots at it, metres.</summary>
+    private const float Within = 60f;
+
+    [Command("shoot-bird", "wait for a bird within 60 m of the walker, turn the view onto it and fire until it falls")]
+    private static void ShootBird(float timeout = 60f)
     {
         var walker =
             GameManager.Instance?.character?.characterFpsController
             ?? throw new StepFailedException("Nobody is on foot.");
-        Session.RunUntil(
-            () => BirdsManager.Instance?.Flying.Any() == true,
-            () => $"No bird came over the walker in {timeout} s.",
-            timeout
-        );
-        var bird = BirdsManager.Instance!.Flying.First();
-        for (var attempt = 0; attempt < Tries && !bird.shot; attempt++)
+        Bird? Near() =>
+            BirdsManager
+                .Instance?.Flying.Where(bird => !bird.changingVisiblity)
+                .FirstOrDefault(bird => Vector3.Distance(bird.Transform.Position, walker.EyesPosition) < Within);
+        Session.RunUntil(() => Near() is not null, () => $"No bird came within {Within} m in {timeout} s.", timeout);
+        var bird = Near()!;
+        // Up at the sights, where a shot goes true; from the hip it strays by more than a bird is wide.
+        if (!walker.aiming)
         {
+            InputFeed.SetButton(MouseButton.Right, true);
+            Session.RunFrames();
+            InputFeed.SetButton(MouseButton.Right, false);
+            Session.RunSeconds(0.6f);
+        }
+        for (var attempt = 0; attempt < Tries && !bird.isShot; attempt++)
+        {
+            if (walker.bulletsInMag == 0)
+            {
+                InputFeed.SetKey(Key.R, true);
+                Session.RunFrames();
+                InputFeed.SetKey(Key.R, false);
+                Session.RunUntil(() => !walker.isReloading, () => "The reload did not end.", 10f);
+            }
             for (var settle = 0; settle < 3; settle++)
             {
                 Aim(walker, bird);
@@ -35,8 +53,48 @@ internal static class OnFootCommands
             InputFeed.SetKey(Key.F, false);
             Session.RunSeconds(1f);
         }
-        if (!bird.shot)
+        if (!bird.isShot)
             throw new StepFailedException($"The bird was still flying after {Tries} shots.");
+    }
+
+    [Command(
+        "walk-to-bird-reward",
+        "turn the walker to the money a shot bird left and walk up to it until it is picked up"
+    )]
+    private static void WalkToBirdReward(float timeout = 60f)
+    {
+        var walker =
+            GameManager.Instance?.character?.characterFpsController
+            ?? throw new StepFailedException("Nobody is on foot.");
+        Bird? Lying() =>
+            BirdsManager.Instance?.spawnedBirds.FirstOrDefault(bird =>
+                bird.OrNull() is { spawnedBirdReward.Active: true, pickedUpReward: false }
+            );
+        Session.RunUntil(() => Lying() is not null, () => "No shot bird has left its money on the ground.", timeout);
+        var bird = Lying()!;
+        InputFeed.SetKey(Key.W, true);
+        InputFeed.SetKey(Key.LeftShift, true);
+        try
+        {
+            Session.RunUntil(
+                () =>
+                {
+                    var to = bird.spawnedBirdReward!.Transform.Position - walker.Transform.Position;
+                    var yaw = MathF.Atan2(to.X, to.Z) * Scalar.RadToDeg;
+                    (walker.x, walker.xTarget, walker.y, walker.yTarget) = (yaw, yaw, 20f, 20f);
+                    return bird.pickedUpReward;
+                },
+                () =>
+                    $"The walker did not reach the bird's money in {timeout} s: it lies "
+                    + $"{Vector3.Distance(bird.spawnedBirdReward!.Transform.Position, walker.Transform.Position):0.0} m away.",
+                timeout
+            );
+        }
+        finally
+        {
+            InputFeed.SetKey(Key.W, false);
+            InputFeed.SetKey(Key.LeftShift, false);
+        }
     }
 
     /// <summary>Yaw and pitch from the view's own place to where the bird is.</summary>

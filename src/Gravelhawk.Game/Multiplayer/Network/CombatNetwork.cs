@@ -95,15 +95,23 @@ public sealed class CombatNetwork : NetworkModule
             GrenadeThrows.ThrowFromNetwork(spawnPoint, rotation.Normalized, force);
     }
 
+    /// <summary>Only the room's master sends birds; a bird whose id is flying already is not sent twice.</summary>
     [RemoteCall(OwnerOnly = true)]
-    public void GetBirdSpawningEvent(int birdType, string guid, Vector3 position, Quaternion rotation)
+    public void GetBirdSpawningEvent(int birdType, string guid, Vector3 position, Quaternion rotation, CallInfo call)
     {
-        if (birdType >= 0 && birdType < BirdModels.KindCount && position.AllFinite && IsShortId(guid))
-            BirdsManager.Instance?.SpawnFromNetwork(birdType, guid, position);
+        if (
+            call.Sender.IsMaster
+            && Enum.IsDefined((BirdType)birdType)
+            && position.AllFinite
+            && IsShortId(guid)
+            && BirdsManager.Instance is { } birds
+            && !birds.Flying.Any(bird => bird.birdGuid == guid)
+        )
+            birds.ActivateBird((BirdType)birdType, guid, position, rotation.Normalized);
     }
 
     [RemoteCall(OwnerOnly = true)]
-    public void GetBirdShotEvent(string guid) => BirdsManager.Instance?.ShotFromNetwork(guid);
+    public void GetBirdShotEvent(string guid) => BirdsManager.Instance?.BirdWasShotFromNetwork(guid);
 
     [RemoteCall(OwnerOnly = true)]
     public void GetInstallShootingTargetEvent(
