@@ -105,6 +105,8 @@ public sealed class Bird : Component, IShootable, IContactListener
     {
         isShot = true;
         rb.Kinematic = false;
+        // Spread wings drag: the body tumbles down and comes to rest, rather than rolling on like a ball.
+        (rb.LinearDamping, rb.AngularDamping) = (0.4f, 4f);
         rb.Velocity = Transform.Forward * flySpeedMs;
         birdAnimation.Play(flyingAnimName);
         shotByLocalPlayer |= byLocalPlayer;
