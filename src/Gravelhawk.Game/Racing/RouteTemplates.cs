@@ -26,17 +26,15 @@ public static class RouteTemplates
     public const float RingAlpha = 0.28f;
 
     private static readonly Color PostColor = Color.Hex(0x3A3F46);
-    private static readonly Color Amber = Color.Hex(0xFFB020);
+    internal static readonly Color Amber = Color.Hex(0xFFB020);
     private static readonly Color Dark = Color.Hex(0x15181C);
 
     // A trail has dozens of gates and posts, and a map hundreds: all of a kind share one mesh and material, built once.
     private static readonly ConcurrentDictionary<(Color Banner, Color Pattern), Mesh> GateFrames = [];
     private static readonly Material GateMaterial = Material.Lit(Color.White, 0.35f, name: "Gate");
     private static readonly Material PostMaterial = Material.Lit(Color.White, 0.3f, name: "FencePost");
-    private static readonly Material BeamMaterial = Material.Unlit(Amber with { A = 0.22f }, blend: BlendMode.Alpha);
     private static Mesh Post => field ??= MakePost();
     private static Mesh StartRing => field ??= MakeStartRing();
-    private static Mesh StartBeam => field ??= MakeStartBeam();
 
     public static Template Start => AssetRegistry.Require<Template>(StartPath);
     public static Template Finish => AssetRegistry.Require<Template>(FinishPath);
@@ -75,7 +73,8 @@ public static class RouteTemplates
                     CastsShadows = false,
                 }
             );
-        root.AddChild("Beam").Add(new MeshRenderer(StartBeam, BeamMaterial) { CastsShadows = false });
+        // Every start's beam is drawn in one call with the others.
+        root.AddChild("Beam").Add<StartBeam>();
     }
 
     [Asset(FencePostPath)]
@@ -97,13 +96,6 @@ public static class RouteTemplates
         ring.With(Color.White)
             .Lathe([new(Route.INDICATOR_RADIUS, 0.9f), new(Route.INDICATOR_RADIUS, -1.5f)], sides: 64);
         return ring.ToMesh("StartRing");
-    }
-
-    private static Mesh MakeStartBeam()
-    {
-        var beam = new MeshBuilder();
-        beam.With(Color.White).Cone(Vector3.Zero, new(0f, 60f, 0f), 1.1f, 0.35f, sides: 20);
-        return beam.ToMesh("StartBeam");
     }
 
     private static void BuildGate(SceneObject root, Color banner, Color pattern, bool trigger)

@@ -39,6 +39,19 @@ internal static class PictureCommands
     private static void PrintPictureRate(float seconds = 3f) => Console.WriteLine($"fps: {PictureRate(seconds):0.0}");
 
     [Command(
+        "settle-quality",
+        "play in real time until the game has measured, where the player is, the graphics level it chose, and print it",
+        NeedsWindow = true
+    )]
+    private static void SettleQuality()
+    {
+        Benchmarks.BenchmarkSuite.SettleQuality();
+        Console.WriteLine(
+            $"quality: level {RenderQuality.Level}, view {AdaptiveResolution.ViewScale:0.###} in {Gravelhawk.Game.Core.Whereabouts.Current}"
+        );
+    }
+
+    [Command(
         "passes",
         "play in real time, and print what each pass of a picture takes, waiting for each to finish",
         NeedsWindow = true
