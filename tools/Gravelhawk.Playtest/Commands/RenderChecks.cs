@@ -13,7 +13,7 @@ internal static class RenderChecks
     [Command("check-pixels", "check the renderer's output pixel by pixel; this empties the scene", NeedsWindow = true)]
     private static void CheckAll()
     {
-        foreach (var check in (Action[])[Orientation, Overrides, KeptMarks, Shadows, TerrainEdits, Atlases])
+        foreach (var check in (Action[])[Orientation, Overrides, KeptMarks, Shadows, Lamps, TerrainEdits, Atlases])
         {
             SceneLoader.LoadNow("Showcase/Overhead");
             check();
@@ -83,6 +83,28 @@ internal static class RenderChecks
         var shaded = Seen(NorthEast);
         sun.Intensity = 0f;
         Expect(Seen(NorthEast), shaded, "ground in a shadow, against ground without sun,");
+    }
+
+    /// <summary>One program serves one to four lamps: each one more that reaches a tile, up to the level's most, makes it brighter.</summary>
+    private static void Lamps()
+    {
+        Tile(NorthEast, Material.Matte(Color.Gray));
+        Tile(-NorthEast, Material.Matte(Color.Gray));
+        var dark = Seen(NorthEast);
+        var seen = new List<float>();
+        for (var count = 1; count <= RenderQuality.Current.Lamps; count++)
+        {
+            var lamp = new SceneObject("Lamp");
+            lamp.Transform.Position = NorthEast.AtHeight(1f + count * 0.2f);
+            lamp.Add(new Light { Intensity = 0.15f, Range = 3f });
+            seen.Add(Seen(NorthEast).R);
+        }
+        Expect(dark, Seen(-NorthEast), "a tile beyond the lamps' reach");
+        for (var i = 0; i < seen.Count; i++)
+            if (seen[i] <= (i == 0 ? dark.R : seen[i - 1]) + 0.01f)
+                throw new StepFailedException(
+                    $"A tile under {i + 1} lamps was no brighter than under {i}: {string.Join(", ", seen)} (dark {dark.R})."
+                );
     }
 
     private static void TerrainEdits()

@@ -13,7 +13,7 @@ internal sealed unsafe class GpuProgram
 
     private readonly uint handle;
     private readonly Uniform[] uniforms;
-    private readonly (int Model, int Normals, int Lamps) places;
+    private readonly (int Model, int Normals, int Lamps, int LampCount) places;
 
     private GpuProgram(uint handle, ShaderSource source)
     {
@@ -23,7 +23,7 @@ internal sealed unsafe class GpuProgram
             Gl.UniformBlockBinding(handle, block, 0);
         Gl.Uniform1(Find("shadowMap"), ShadowUnit);
         Gl.Uniform1(Find("noiseMap"), NoiseUnit);
-        places = (Find("localToWorld"), Find("normalToWorld"), Find("lamps"));
+        places = (Find("localToWorld"), Find("normalToWorld"), Find("lamps"), Find("lampCount"));
         uniforms = [.. DeclaredUniforms(source)];
     }
 
@@ -58,8 +58,11 @@ internal sealed unsafe class GpuProgram
         if (places.Normals >= 0 && Matrix4x4.Invert(model, out var inverse))
             Gl.UniformMatrix4(places.Normals, 1, true, &inverse.M11);
         if (!lamps.IsEmpty)
+        {
             fixed (Vector4* first = lamps)
                 Gl.Uniform4(places.Lamps, (uint)lamps.Length, &first->X);
+            Gl.Uniform1(places.LampCount, lamps.Length / LampPicker.VectorsPerLamp);
+        }
         foreach (var uniform in uniforms)
             uniform.Send(item.TryGet(uniform.Name, out var value) ? value : uniform.Default);
     }

@@ -21,6 +21,7 @@ internal enum Pass
 /// <summary>Everything that decides a shader's text, so that each draw call pays only for what it uses.</summary>
 /// <param name="Switches">A bit for each of the source's own switches that is on.</param>
 /// <param name="ShadowTaps">Fetches from the shadow map for each pixel.</param>
+/// <param name="Lamps">Whether any spot or point light falls on it; how many is a uniform.</param>
 internal readonly record struct ShaderVariant(
     ShaderSource Source,
     ulong Switches,
@@ -30,7 +31,7 @@ internal readonly record struct ShaderVariant(
     bool Instanced,
     bool BackFaces,
     int ShadowTaps,
-    int Lamps
+    bool Lamps
 )
 {
     private static readonly Dictionary<ShaderVariant, GpuProgram?> Compiled = [];
@@ -80,7 +81,7 @@ internal readonly record struct ShaderVariant(
         Define($"SHADING_{Shading}".ToUpperInvariant());
         Define($"BLEND_{Blend}".ToUpperInvariant());
         Define($"SHADOW_TAPS {ShadowTaps}");
-        Define($"LAMPS {Lamps}");
+        Define("LAMPS", Lamps);
         Define("INSTANCED", Instanced);
         Define("BACK_FACES", BackFaces);
         Define("MOVES_VERTICES", Source.MovesVertices);

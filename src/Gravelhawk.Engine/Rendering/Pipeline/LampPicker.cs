@@ -31,7 +31,7 @@ internal sealed class LampPicker
         inView.Sort(static (a, b) => b.Importance.CompareTo(a.Importance));
     }
 
-    /// <summary>As the shader reads them. An odd number gets a dark lamp added, which halves the variants to compile.</summary>
+    /// <summary>As the shader reads them.</summary>
     public ReadOnlySpan<Vector4> Pick(in Bounds bounds, int layer, int limit)
     {
         var count = 0;
@@ -42,8 +42,6 @@ internal sealed class LampPicker
                 && lamp.Reach.Intersects(bounds)
             )
                 Describe(lamp.Light, picked.AsSpan(count++ * VectorsPerLamp));
-        if (count % 2 == 1)
-            picked.AsSpan(count++ * VectorsPerLamp, VectorsPerLamp).Clear();
         return picked.AsSpan(0, count * VectorsPerLamp);
     }
 

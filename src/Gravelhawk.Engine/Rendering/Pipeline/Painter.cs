@@ -25,7 +25,7 @@ internal static class Painter
             Shading = material.Shader.Shading,
             BackFaces = material.Faces != Faces.Front,
             ShadowTaps = shadowTaps,
-            Lamps = lamps.Length / LampPicker.VectorsPerLamp,
+            Lamps = !lamps.IsEmpty,
         };
         using var timer = RenderStats.Draw(material, (shadowTaps, lamps.Length / LampPicker.VectorsPerLamp));
         Draw(item, variant, StateOf(item) with { DepthBias = material.IsDecal ? DecalBias : 0f }, lamps);
@@ -64,7 +64,7 @@ internal static class Painter
             item.Instances is not null,
             BackFaces: false,
             ShadowTaps: 0,
-            Lamps: 0
+            Lamps: false
         );
 
     private static GpuState StateOf(in DrawItem item) =>

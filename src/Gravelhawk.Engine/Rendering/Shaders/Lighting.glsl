@@ -20,9 +20,11 @@ float sunVisibility(vec3 inSunSpace, float eyeDistance) {
 float sunVisibility(vec3 inSunSpace, float eyeDistance) { return 1.0; }
 #endif
 
-#if LAMPS > 0
-// Three each: position and 1 / range squared; colour; the cone's axis and edge, both times its sharpness.
-uniform vec4 lamps[LAMPS * 3];
+#ifdef LAMPS
+// Three each: position and 1 / range squared; colour; the cone's axis and edge, both times its sharpness. One
+// program serves any number of them up to four.
+uniform vec4 lamps[4 * 3];
+uniform int lampCount;
 #endif
 
 float highlight(vec3 normal, vec3 toEye, vec3 toLight, float sharpness) {
@@ -33,8 +35,8 @@ float highlight(vec3 normal, vec3 toEye, vec3 toLight, float sharpness) {
 
 // Adds what the lamps give a surface. Matte ones ignore the shine, and the compiler then drops it.
 void addLamps(vec3 position, vec3 normal, vec3 toEye, float sharpness, inout vec3 diffuse, inout vec3 shine) {
-#if LAMPS > 0
-  for (int i = 0; i < LAMPS * 3; i += 3) {
+#ifdef LAMPS
+  for (int i = 0; i < lampCount * 3; i += 3) {
     vec3 toLamp = lamps[i].xyz - position;
     float squared = dot(toLamp, toLamp) + 1e-4;
     toLamp *= inversesqrt(squared);
