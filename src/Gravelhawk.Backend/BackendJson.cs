@@ -19,6 +19,15 @@ public static class BackendJson
     public static T Read<T>(string json) =>
         JsonConvert.DeserializeObject<T>(json, Settings) ?? throw new JsonException("The text is empty.");
 
+    /// <summary>Reads from a stream of text, so that a large file need never be held whole as one string.</summary>
+    public static T Read<T>(TextReader text)
+    {
+        var serializer = JsonSerializer.Create(Settings);
+        serializer.CheckAdditionalContent = true;
+        using var reader = new JsonTextReader(text) { CloseInput = false };
+        return serializer.Deserialize<T>(reader) ?? throw new JsonException("The text is empty.");
+    }
+
     public static JToken ToToken(object value) => JToken.FromObject(value, JsonSerializer.Create(Settings));
 
     public static T Read<T>(JToken? token) => Read<T>(token?.ToString(Formatting.None) ?? "");

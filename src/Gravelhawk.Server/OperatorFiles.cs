@@ -10,27 +10,35 @@ internal sealed class OperatorFiles(ServerOptions options) : IService
 
     public string Read(string name)
     {
+        using var text = Open(name);
+        return text.ReadToEnd();
+    }
+
+    /// <summary>The file as a stream of text, for one that is too large to be read whole.</summary>
+    public TextReader Open(string name)
+    {
         var own = Path.Combine(options.DataFolder, name);
         if (File.Exists(own))
-            return File.ReadAllText(own);
-        using var builtIn = new StreamReader(
+            return new StreamReader(own);
+        return new StreamReader(
             GetType().Assembly.GetManifestResourceStream(name) ?? throw new FileNotFoundException(name)
         );
-        return builtIn.ReadToEnd();
     }
 
     /// <summary>
     /// A large file made into what its callers serve, made again only when the operator's copy has been written since
     /// or has come or gone: its text is never kept, and an unchanged file is not read at all.
     /// </summary>
-    public T ReadParsed<T>(string name, Func<string, T> parse)
+    public T ReadParsed<T>(string name, Func<TextReader, T> parse)
         where T : class
     {
         var stamp = StampOf(name);
         lock (parsed)
             if (parsed.TryGetValue(name, out var known) && known.Read == stamp && known.Value is T value)
                 return value;
-        var made = parse(Read(name));
+        T made;
+        using (var text = Open(name))
+            made = parse(text);
         lock (parsed)
             parsed[name] = (stamp, made);
         return made;

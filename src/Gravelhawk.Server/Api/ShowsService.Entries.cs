@@ -261,18 +261,6 @@ internal sealed partial class ShowsService
             return $"<?xml version=\"1.0\" encoding=\"utf-8\"?><VehicleData><VehicleName>{model}</VehicleName></VehicleData>";
         if (seed.Build?.Split(':') is not [var prefab, var stageText] || !int.TryParse(stageText, out var stage))
             return null;
-        return Builds().FirstOrDefault(build => build.PrefabName == prefab && build.CarStageId == stage)?.CarSaveData;
-    }
-
-    private List<PublishedBuild> Builds() =>
-        publishedBuilds ??= BackendJson.Read<List<PublishedBuild>>(files.Read("dealership-builds.json")) ?? [];
-
-    private List<PublishedBuild>? publishedBuilds;
-
-    private sealed class PublishedBuild
-    {
-        public string? PrefabName { get; set; }
-        public int CarStageId { get; set; }
-        public string? CarSaveData { get; set; }
+        return DealershipBuilds.Of(files).Find(prefab, stage);
     }
 }

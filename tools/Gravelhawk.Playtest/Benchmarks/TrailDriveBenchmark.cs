@@ -35,7 +35,10 @@ internal static class TrailDriveBenchmark
         );
         // Dry weather, so that one run compares with the next.
         BenchmarkSuite.Play("rain off; place -300 -38 331");
+        // Where the peak is reached: on the way to the map, while the level settles or on the drive.
+        BenchmarkSuite.Report("drive_arrival_peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
         BenchmarkSuite.SettleQuality();
+        BenchmarkSuite.Report("drive_settled_peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
         BenchmarkSuite.Play("place -300 -38 331");
         // It steers every frame, however few pictures the machine draws, so that one run drives as the next.
         var driver = new SceneObject("Bench driver").Add<Autopilot>();
@@ -58,11 +61,29 @@ internal static class TrailDriveBenchmark
         // What of that is the game's own objects, and what the runtime holds for them.
         BenchmarkSuite.Report("drive_heap_mb", GC.GetTotalMemory(forceFullCollection: true) / 1e6);
         BenchmarkSuite.Report("drive_heap_committed_mb", GC.GetGCMemoryInfo().TotalCommittedBytes / 1e6);
+        ReportResident("drive");
         // Each linked program holds the software driver's compiled code.
         BenchmarkSuite.Report("drive_shader_programs", RenderStats.Programs().Count());
         driver.Owner.Destroy();
         if (driver.Passed < 4 || driver.MudShare == 0f)
             throw new StepFailedException("The vehicle did not drive through the mud and on to the sawmill.");
+    }
+
+    /// <summary>The resident memory by kind: the managed heap and driver arenas, the native heap, code and the rest.</summary>
+    private static void ReportResident(string prefix)
+    {
+        var parts = ProcessMaps.Resident();
+        if (parts.Count == 0)
+            return;
+        long Of(string name) => parts.Where(part => part.Name == name).Sum(part => part.Kilobytes);
+        var (anonymous, heap, code) = (Of("anonymous"), Of("[heap]"), Of("compiled code"));
+        BenchmarkSuite.Report($"{prefix}_resident_anonymous_mb", anonymous / 1024.0);
+        BenchmarkSuite.Report($"{prefix}_resident_native_heap_mb", heap / 1024.0);
+        BenchmarkSuite.Report($"{prefix}_resident_compiled_code_mb", code / 1024.0);
+        BenchmarkSuite.Report(
+            $"{prefix}_resident_files_mb",
+            (parts.Sum(part => part.Kilobytes) - anonymous - heap - code) / 1024.0
+        );
     }
 
     private static double PictureRate(float seconds)

@@ -35,6 +35,12 @@ internal static class RenderCommands
             $"memory: {process.WorkingSet64 >> 20} MB, at most {process.PeakWorkingSet64 >> 20} MB; "
                 + $"heap {heap >> 20} MB live, {GC.GetGCMemoryInfo().TotalCommittedBytes >> 20} MB committed"
         );
+        var resident = ProcessMaps.Resident();
+        if (resident.Count > 0)
+            Console.WriteLine(
+                "  resident: "
+                    + string.Join(", ", resident.Take(8).Select(part => $"{part.Name} {part.Kilobytes >> 10} MB"))
+            );
         var onDevice = RenderStats.DeviceMemory().ToList();
         foreach (var kind in onDevice.GroupBy(entry => entry.Kind))
             Console.WriteLine($"  {kind.Key}: {kind.Count()}, {kind.Sum(entry => entry.Bytes) >> 20} MB");
