@@ -5,9 +5,16 @@ public sealed partial class TerrainData
     // A weight of 1 is this many steps: halves, quarters and eighths are kept exactly, in half the memory of floats.
     private const float Steps = 32768f;
 
-    // One plane of weights after another, so that adding a layer keeps the rest in place. A large map's are tens of
-    // megabytes as floats.
-    private ushort[] splats = [];
+    // Weights are kept in square tiles, one plane of tiles after another, so that adding a layer keeps the rest in
+    // place. A tile that is nothing of its layer is no array, and one wholly of it is the one shared full tile until
+    // it is written: most layers cover a part of a map, and a large map's planes are megabytes each.
+    private const int TileShift = 5;
+    private const int TileSide = 1 << TileShift;
+    private const int TileMask = TileSide - 1;
+    private static readonly ushort[] FullTile = Enumerable.Repeat(Stored(1f), TileSide * TileSide).ToArray();
+
+    private ushort[]?[] tiles = [];
+    private int tilesAlong;
 
     /// <summary>These weights were written. After a change of layers it is all of them.</summary>
     public event Action<GridArea>? SplatsChanged;
@@ -22,12 +29,12 @@ public sealed partial class TerrainData
         set
         {
             field = value;
-            Array.Resize(ref splats, Math.Max(value.Count, 1) * PlaneSize);
+            Array.Resize(ref tiles, Math.Max(value.Count, 1) * TilesInPlane);
             SplatsChanged?.Invoke(new(0, 0, SplatResolution, SplatResolution));
         }
     } = [];
 
-    private int PlaneSize => SplatResolution * SplatResolution;
+    private int TilesInPlane => tilesAlong * tilesAlong;
 
     /// <summary>A block [z, x, layer] of weights. Samples off the grid repeat its edge.</summary>
     public float[,,] ReadSplats(int x, int z, int width, int length)
@@ -50,15 +57,38 @@ public sealed partial class TerrainData
         for (var row = area.Y; row < area.EndY; row++)
         for (var column = area.X; column < area.EndX; column++)
         for (var layer = 0; layer < Layers.Count; layer++)
-            splats[layer * PlaneSize + row * SplatResolution + column] = Stored(block[row - z, column - x, layer]);
+            Store(column, row, layer, Stored(block[row - z, column - x, layer]));
         SplatsChanged?.Invoke(area);
     }
 
     public float WeightOfSample(int x, int z, int layer)
     {
         var last = SplatResolution - 1;
-        return splats[layer * PlaneSize + Math.Clamp(z, 0, last) * SplatResolution + Math.Clamp(x, 0, last)] / Steps;
+        (x, z) = (Math.Clamp(x, 0, last), Math.Clamp(z, 0, last));
+        return tiles[TileOf(x, z, layer)] is { } tile ? tile[InTile(x, z)] / Steps : 0f;
     }
+
+    private int TileOf(int x, int z, int layer) =>
+        layer * TilesInPlane + (z >> TileShift) * tilesAlong + (x >> TileShift);
+
+    private static int InTile(int x, int z) => ((z & TileMask) << TileShift) | (x & TileMask);
+
+    private void Store(int x, int z, int layer, ushort weight)
+    {
+        ref var tile = ref tiles[TileOf(x, z, layer)];
+        if (tile is null && weight == 0 || ReferenceEquals(tile, FullTile) && weight == FullTile[0])
+            return;
+        // The shared full tile and an empty one are made the tile's own before the first weight that differs.
+        tile =
+            tile is null ? new ushort[FullTile.Length]
+            : ReferenceEquals(tile, FullTile) ? [.. FullTile]
+            : tile;
+        tile[InTile(x, z)] = weight;
+    }
+
+    // The full tile stays shared: it is never written.
+    private ushort[]?[] CopiedTiles() =>
+        [.. tiles.Select(tile => tile is null || ReferenceEquals(tile, FullTile) ? tile : [.. tile])];
 
     /// <summary>Weights are shares, 0..1.</summary>
     private static ushort Stored(float weight) => (ushort)(Scalar.Clamp01(weight) * Steps + 0.5f);
@@ -92,8 +122,9 @@ public sealed partial class TerrainData
     private void ResetSplats(int resolution)
     {
         SplatResolution = resolution;
-        splats = new ushort[Math.Max(Layers.Count, 1) * PlaneSize];
-        splats.AsSpan(0, PlaneSize).Fill(Stored(1f));
+        tilesAlong = (resolution + TileMask) >> TileShift;
+        tiles = new ushort[Math.Max(Layers.Count, 1) * TilesInPlane][];
+        tiles.AsSpan(0, TilesInPlane).Fill(FullTile);
         SplatsChanged?.Invoke(new(0, 0, resolution, resolution));
     }
 }

@@ -71,7 +71,7 @@ public sealed partial class TerrainData
             Layers = Layers,
             Trees = Trees,
             heights = [.. heights],
-            splats = [.. splats],
+            tiles = CopiedTiles(),
         };
 
     /// <summary>A block [z, x] of height fractions. Samples off the grid repeat its edge.</summary>

@@ -93,4 +93,38 @@ public sealed class TerrainDataTests
         );
         Assert.Equal(1, data.MainLayerAt(7f, 3f));
     }
+
+    // Weights live in square tiles, so a grid that is not a whole number of tiles and blocks across their edges are
+    // where a fault would show.
+    [Theory]
+    [InlineData(70, 0, 0, 70)]
+    [InlineData(70, 30, 29, 5)]
+    [InlineData(64, 31, 63, 1)]
+    public void WeightsReadBackAsWrittenAcrossTilesAndACopyKeepsItsOwn(int side, int x, int z, int width)
+    {
+        var land = new TerrainData(65, new(64f, 10f, 64f), side);
+        var layer = new TerrainLayer("Any", Texture.White);
+        land.Layers = [layer, layer, layer];
+        var block = new float[width, width, 3];
+        for (var row = 0; row < width; row++)
+        for (var column = 0; column < width; column++)
+            (block[row, column, 0], block[row, column, 1], block[row, column, 2]) = (
+                (row + column) % 3 == 0 ? 0f : 0.5f,
+                (row * 7 + column) % 5 / 4f,
+                0f
+            );
+        var untouched = land.Copy();
+
+        land.WriteSplats(x, z, block);
+        var copy = land.Copy();
+        land.WriteSplats(x, z, new float[width, width, 3]);
+        untouched.WriteSplats(x, z, new float[width, width, 3]);
+
+        Assert.Equal(block, copy.ReadSplats(x, z, width, width));
+        Assert.Equal(new float[width, width, 3], land.ReadSplats(x, z, width, width));
+        // Beyond the block each is still wholly of its first layer.
+        foreach (var one in new[] { land, copy, untouched })
+            if (x + width < side)
+                Assert.Equal((1f, 0f), (one.WeightOfSample(x + width, z, 0), one.WeightOfSample(x + width, z, 1)));
+    }
 }
