@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.Windowing;
 
 namespace Gravelhawk.Playtest;
@@ -25,6 +26,8 @@ internal sealed class Session : IDisposable
     {
         Options = options;
         Log.Written += Record;
+        // A texture read after it went to the device must say so here, not be read back quietly as in play.
+        Texture.RefuseDroppedReads = true;
         if (windowed)
             VirtualScreen.StartIfNeeded();
         host = LaunchNotice.ShownOnRefusal(

@@ -65,6 +65,18 @@ public sealed class Mesh(string name = "")
     public int Version { get; private set; }
 
     internal int CornerCount => SubMeshes.Sum(static corners => corners.Length);
+
+    /// <summary>Whether its vertex arrays are still here to read, rather than only on the graphics device.</summary>
+    public bool HasArrays => Positions.Length > 0;
+
+    /// <summary>About what its arrays take in memory.</summary>
+    public long ArrayBytes =>
+        Positions.Length * 12L
+        + Normals.Length * 12L
+        + Uvs.Length * 8L
+        + Colors.Length * 16L
+        + CornerCount * 4L
+        + BoneWeights.Length * 12L;
     internal GpuMesh? OnDevice { get; set; }
 
     /// <summary>Triangles for vertices that come in fours, each in order round a quad.</summary>

@@ -42,6 +42,24 @@ public static class RenderStats
             .Select(entry => (Describe(entry.Owner), entry.Resource.GetType().Name, entry.Resource.Bytes))
             .OrderByDescending(entry => entry.Bytes);
 
+    /// <summary>
+    /// Of what is on the graphics device, the copies that its owners still hold in memory as well, by owner, the
+    /// largest first: kept texture pixels, and mesh arrays.
+    /// </summary>
+    public static IEnumerable<(string Owner, string Kind, long Bytes)> HeldTwice() =>
+        Device
+            .GpuResource.Inventory()
+            .Select(entry =>
+                entry.Owner switch
+                {
+                    Texture { HasPixels: true } texture => (Describe(texture), "pixels", (long)texture.Pixels.Length),
+                    Mesh { HasArrays: true } mesh => (Describe(mesh), "arrays", mesh.ArrayBytes),
+                    _ => ("", "", 0L),
+                }
+            )
+            .Where(entry => entry.Item3 > 0)
+            .OrderByDescending(entry => entry.Item3);
+
     /// <summary>The shader programs compiled so far, each as its file and what it was compiled for.</summary>
     public static IEnumerable<(string File, string Variant)> Programs() =>
         Device.ShaderVariant.CompiledSoFar.Select(variant => (variant.Source.File, variant.ToString()));

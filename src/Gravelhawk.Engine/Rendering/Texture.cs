@@ -1,4 +1,6 @@
+using Gravelhawk.Engine.Diagnostics;
 using Gravelhawk.Engine.Rendering.Device;
+using Gravelhawk.Engine.Routines;
 
 namespace Gravelhawk.Engine.Rendering;
 
@@ -41,11 +43,14 @@ public abstract class TextureSource
 }
 
 /// <summary>
-/// Pixels that stay readable and editable; any thread may make one. Four bytes each (sRGB red, green, blue, and
-/// straight alpha), with the row at v = 0 first.
+/// Pixels that any thread may make and fill: four bytes each (sRGB red, green, blue, and straight alpha), with the row
+/// at v = 0 first. Once they are on the graphics device the texture lets go of its own copy, unless
+/// <see cref="KeepPixels"/> says it is read or edited again.
 /// </summary>
 public sealed class Texture : TextureSource
 {
+    private readonly Lock gate = new();
+    private byte[]? pixels;
     private GpuTexture? onDevice;
     private GridArea changed;
     private Color? average;
@@ -53,8 +58,8 @@ public sealed class Texture : TextureSource
     public Texture(int width, int height, byte[]? pixels = null)
         : base(width, height)
     {
-        Pixels = pixels ?? new byte[width * height * 4];
-        ArgumentOutOfRangeException.ThrowIfNotEqual(Pixels.Length, width * height * 4, nameof(pixels));
+        this.pixels = pixels ?? new byte[width * height * 4];
+        ArgumentOutOfRangeException.ThrowIfNotEqual(this.pixels.Length, width * height * 4, nameof(pixels));
         Filter = TextureFilter.Mipmapped;
     }
 
@@ -62,10 +67,25 @@ public sealed class Texture : TextureSource
     public static Texture Black { get; } = Solid(Color.Black);
     public static Texture Clear { get; } = Solid(Color.Clear);
 
-    /// <summary>After editing these in place, call <see cref="MarkChanged()"/>.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>
+    /// The playtest and the tests refuse to read pixels that went to the device, so that whatever reads a texture
+    /// after drawing it is found and marked; the game reads them back from the device instead, with a warning.
+    /// </summary>
+    public static bool RefuseDroppedReads { get; set; }
 
-    /// <summary>The mean of the pixels as they were when it was first asked for.</summary>
+    /// <summary>
+    /// Its pixels stay readable and editable after it has been drawn: set it, before the first draw, on a texture
+    /// that is painted on, sampled by code or copied afterwards.
+    /// </summary>
+    public bool KeepPixels { get; set; }
+
+    /// <summary>Whether its pixels are still here to read, rather than only on the graphics device.</summary>
+    public bool HasPixels => pixels is not null;
+
+    /// <summary>After editing these in place, call <see cref="MarkChanged()"/>.</summary>
+    public byte[] Pixels => pixels ?? ReadBack();
+
+    /// <summary>The mean of the pixels as they were when it was first asked for, or when they went to the device.</summary>
     public Color AverageColor => average ??= Average();
 
     public override uint Handle
@@ -74,12 +94,13 @@ public sealed class Texture : TextureSource
         {
             if (onDevice is not { IsReleased: false })
             {
+                if (pixels is null)
+                    throw new InvalidOperationException($"The device let go of {Describe()}, whose pixels were gone.");
                 onDevice = new(this, Width, Height, refillable: true);
                 MarkChanged();
             }
             if (!changed.IsEmpty)
-                onDevice.Upload(this, changed);
-            changed = default;
+                Send(onDevice);
             return onDevice.Prepare(Wrap, Filter);
         }
     }
@@ -109,6 +130,7 @@ public sealed class Texture : TextureSource
     {
         const int WorthSharing = 8192;
         area = area.Within(Width, Height);
+        var target = Pixels;
         if (area.Width * area.Height >= WorthSharing)
             Parallel.For(area.Y, area.EndY, FillRow);
         else
@@ -119,20 +141,75 @@ public sealed class Texture : TextureSource
         void FillRow(int y)
         {
             for (var x = area.X; x < area.EndX; x++)
-                PackedColor.Write(Pixels.AsSpan((y * Width + x) * 4), colorAt(x, y));
+                PackedColor.Write(target.AsSpan((y * Width + x) * 4), colorAt(x, y));
+        }
+    }
+
+    /// <summary>Takes all of another texture's pixels, of the same size, whether or not it still keeps its own.</summary>
+    public void CopyFrom(Texture source)
+    {
+        ArgumentOutOfRangeException.ThrowIfNotEqual(source.Size, Size, nameof(source));
+        var copy = source.Pixels.ToArray();
+        lock (gate)
+        {
+            pixels = copy;
+            changed = new(0, 0, Width, Height);
         }
     }
 
     public void MarkChanged() => MarkChanged(new(0, 0, Width, Height));
 
     /// <summary>Only this part is sent to the graphics device again.</summary>
-    public void MarkChanged(GridArea area) => changed = changed.Including(area.Within(Width, Height));
+    public void MarkChanged(GridArea area)
+    {
+        if (pixels is null)
+            throw new InvalidOperationException($"{Describe()} was changed after its pixels went to the device.");
+        changed = changed.Including(area.Within(Width, Height));
+    }
+
+    /// <summary>Its pixels are on the device now: it lets go of its own, unless they are kept.</summary>
+    internal void NoteSent()
+    {
+        changed = default;
+        if (KeepPixels)
+            return;
+        average ??= Average();
+        pixels = null;
+    }
+
+    private void Send(GpuTexture device)
+    {
+        lock (gate)
+        {
+            device.Upload(pixels!, Width, changed);
+            NoteSent();
+            device.CanRefill = HasPixels;
+        }
+    }
+
+    private byte[] ReadBack()
+    {
+        if (RefuseDroppedReads || onDevice is not { IsReleased: false } device || !MainThread.IsCurrent)
+            throw new InvalidOperationException(
+                $"{Describe()} gave its pixels to the graphics device; set KeepPixels before its first draw to read or edit it."
+            );
+        Log.Warning($"{Describe()} was read after it was drawn: it is read back, and kept from now on.");
+        var copy = new byte[Width * Height * 4];
+        device.ReadBack(copy);
+        lock (gate)
+        {
+            KeepPixels = device.CanRefill = true;
+            return pixels ??= copy;
+        }
+    }
+
+    private string Describe() => $"The texture \"{Name}\" ({Width}x{Height})";
 
     private Color Average()
     {
-        var sum = Color.Clear;
-        for (var i = 0; i < Pixels.Length; i += 4)
-            sum += PackedColor.Read(Pixels.AsSpan(i));
-        return sum * (4f / Pixels.Length);
+        var (sum, source) = (Color.Clear, Pixels);
+        for (var i = 0; i < source.Length; i += 4)
+            sum += PackedColor.Read(source.AsSpan(i));
+        return sum * (4f / source.Length);
     }
 }

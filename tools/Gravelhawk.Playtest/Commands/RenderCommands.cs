@@ -46,6 +46,11 @@ internal static class RenderCommands
             Console.WriteLine($"  {kind.Key}: {kind.Count()}, {kind.Sum(entry => entry.Bytes) >> 20} MB");
         foreach (var (owner, kind, bytes) in onDevice.Take(12))
             Console.WriteLine($"    {bytes >> 10, 8} KB  {kind} of {owner}");
+        var twice = RenderStats.HeldTwice().ToList();
+        foreach (var kind in twice.GroupBy(entry => entry.Kind))
+            Console.WriteLine($"  also in memory, {kind.Key}: {kind.Count()}, {kind.Sum(entry => entry.Bytes) >> 20} MB");
+        foreach (var (owner, kind, bytes) in twice.Take(12))
+            Console.WriteLine($"    {bytes >> 10, 8} KB  {kind} of {owner}");
         var programs = RenderStats.Programs().ToList();
         Console.WriteLine($"  shader programs: {programs.Count}");
         foreach (var file in programs.GroupBy(program => program.File).OrderByDescending(file => file.Count()))

@@ -14,16 +14,18 @@ internal abstract class GpuResource
     private static readonly List<GpuResource> Live = [];
 
     private readonly WeakReference owner;
-    private readonly bool refillable;
     private int lastUsed = Screen.PicturesDrawn;
 
     protected GpuResource(object owner, bool refillable)
     {
-        (this.owner, this.refillable) = (new(owner), refillable);
+        (this.owner, CanRefill) = (new(owner), refillable);
         Live.Add(this);
     }
 
     public bool IsReleased { get; private set; }
+
+    /// <summary>Its owner can fill it again, so it may be let go while unused; otherwise it stays as long as its owner.</summary>
+    public bool CanRefill { get; set; }
 
     /// <summary>About how much of the device's memory it holds; a software driver keeps that in the process.</summary>
     public long Bytes { get; protected set; }
@@ -50,7 +52,7 @@ internal abstract class GpuResource
     public static void ReleaseRefillable()
     {
         foreach (var resource in Live)
-            if (resource.refillable)
+            if (resource.CanRefill)
                 resource.Release();
         Live.RemoveAll(static resource => resource.IsReleased);
     }
@@ -63,7 +65,7 @@ internal abstract class GpuResource
         foreach (var resource in Live)
             if (
                 !resource.owner.IsAlive
-                || resource.refillable && Screen.PicturesDrawn - resource.lastUsed > IdlePictures
+                || resource.CanRefill && Screen.PicturesDrawn - resource.lastUsed > IdlePictures
             )
                 resource.Release();
         Live.RemoveAll(static resource => resource.IsReleased);

@@ -34,11 +34,12 @@ internal sealed unsafe class GpuTexture : GpuResource
 
     public void MarkDrawnOn() => mipsAreStale = true;
 
-    public void Upload(Texture source, GridArea area)
+    /// <summary>Sends one area of a whole picture's pixels, <paramref name="width"/> to a row.</summary>
+    public void Upload(byte[] pixels, int width, GridArea area)
     {
         Bind();
-        Gl.PixelStore(GLEnum.UnpackRowLength, source.Width);
-        fixed (byte* first = &source.Pixels[(area.Y * source.Width + area.X) * 4])
+        Gl.PixelStore(GLEnum.UnpackRowLength, width);
+        fixed (byte* first = &pixels[(area.Y * width + area.X) * 4])
             Gl.TexSubImage2D(
                 GLEnum.Texture2D,
                 0,
@@ -52,6 +53,15 @@ internal sealed unsafe class GpuTexture : GpuResource
             );
         Gl.PixelStore(GLEnum.UnpackRowLength, 0);
         mipsAreStale = true;
+    }
+
+    /// <summary>Copies the full-size picture back into memory.</summary>
+    public void ReadBack(byte[] pixels)
+    {
+        Bind();
+        Gl.PixelStore(GLEnum.PackAlignment, 4);
+        fixed (byte* first = pixels)
+            Gl.GetTexImage(GLEnum.Texture2D, 0, GLEnum.Rgba, GLEnum.UnsignedByte, first);
     }
 
     /// <summary>Makes it ready to be sampled in this way.</summary>

@@ -26,7 +26,9 @@ internal sealed class TerrainSkin
     public TerrainSkin(TerrainData data, TerrainShade shade)
     {
         (this.data, this.shade) = (data, shade);
+        // Both are painted again where the land is edited.
         (colors, slopes) = (Map(data.SplatResolution, data.SplatResolution), Map(data.Resolution, data.Resolution));
+        colors.KeepPixels = slopes.KeepPixels = true;
         Distant.Set("_Colors", colors);
         Distant.Set("_Slopes", slopes);
         Distant.SetTiling("_Slopes", new((data.Resolution - 1f) / data.Resolution), new(0.5f / data.Resolution));

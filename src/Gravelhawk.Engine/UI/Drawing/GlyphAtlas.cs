@@ -103,7 +103,12 @@ internal sealed class GlyphAtlas
     }
 
     private static Texture Sheet(int height) =>
-        new(Size, height) { Filter = TextureFilter.Smooth, Wrap = TextureWrap.Clamp };
+        new(Size, height)
+        {
+            Filter = TextureFilter.Smooth,
+            Wrap = TextureWrap.Clamp,
+            KeepPixels = true,
+        };
 
     /// <summary>Twice as tall, with the rows painted so far where they were.</summary>
     private void Grow()

@@ -63,8 +63,7 @@ public static class MapPreviewService
             InFlight.Remove(id);
         if (painted is null || painted.Width != picture.Width || painted.Height != picture.Height)
             return;
-        painted.Pixels.CopyTo(picture.Pixels, 0);
-        picture.MarkChanged();
+        picture.CopyFrom(painted);
     }
 
     /// <summary>The picture's file as kept in the profile, else downloaded and kept; null when neither can be had.</summary>

@@ -123,9 +123,7 @@ public static class VehiclePictures
     private static void Develop(VehicleBlueprint blueprint, CarStage stage, Texture picture)
     {
         var model = AssetRegistry.Require<Template>(VehicleTemplates.PathOf(blueprint.Id));
-        Take(model, DealershipLocalVariations.LoadXmlText(blueprint.Id, stage, blueprint.Type))
-            .Pixels.CopyTo(picture.Pixels, 0);
-        picture.MarkChanged();
+        picture.CopyFrom(Take(model, DealershipLocalVariations.LoadXmlText(blueprint.Id, stage, blueprint.Type)));
     }
 
     // No physics step will run, so the wheels are posed by probing for a floor, as another player's are.

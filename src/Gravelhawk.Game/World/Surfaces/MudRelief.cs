@@ -29,7 +29,12 @@ public sealed class MudRelief
     public MudRelief(Rect area, int resolution)
     {
         (Area, offsets, spacing) = (area, new float[resolution, resolution], area.Size / (resolution - 1));
-        Map = new(resolution, resolution) { Wrap = TextureWrap.Clamp, Filter = TextureFilter.Smooth };
+        Map = new(resolution, resolution)
+        {
+            Wrap = TextureWrap.Clamp,
+            Filter = TextureFilter.Smooth,
+            KeepPixels = true,
+        };
         Array.Fill<byte>(Map.Pixels, 128);
     }
 

@@ -28,11 +28,7 @@ public static class MapPictures
             .Run(() =>
             {
                 var painted = new Postcard(plan, Width, Height).Paint();
-                MainThread.Post(() =>
-                {
-                    painted.Pixels.CopyTo(picture.Pixels, 0);
-                    picture.MarkChanged();
-                });
+                MainThread.Post(() => picture.CopyFrom(painted));
             })
             .Forget();
         return picture;

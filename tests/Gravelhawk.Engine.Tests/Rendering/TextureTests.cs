@@ -1,0 +1,64 @@
+using Gravelhawk.Engine.Rendering;
+
+namespace Gravelhawk.Engine.Tests.Rendering;
+
+public sealed class TextureTests : EngineTest
+{
+    public static TheoryData<string> Uses => ["read", "pixels", "edit", "fill", "mark"];
+
+    [Theory]
+    [MemberData(nameof(Uses))]
+    public void ATextureWhosePixelsWentToTheDeviceRefusesToBeReadOrEdited(string use)
+    {
+        var texture = Checkered("Sign");
+        texture.NoteSent();
+
+        Action act = use switch
+        {
+            "read" => () => _ = texture[1, 1],
+            "pixels" => () => _ = texture.Pixels,
+            "edit" => () => texture[0, 0] = Color.Red,
+            "fill" => () => texture.Fill(new(0, 0, 2, 2), (_, _) => Color.Red),
+            _ => texture.MarkChanged,
+        };
+
+        var refused = Assert.Throws<InvalidOperationException>(act);
+        Assert.Contains("\"Sign\"", refused.Message);
+        Assert.False(texture.HasPixels);
+    }
+
+    [Fact]
+    public void AKeptTextureStillReadsAndEditsAfterItsPixelsWentToTheDevice()
+    {
+        var texture = Checkered("Letters");
+        texture.KeepPixels = true;
+        texture.NoteSent();
+
+        texture[0, 0] = Color.Red;
+
+        Assert.True(texture.HasPixels);
+        Assert.Equal(Color.White, texture[1, 0]);
+        Assert.Equal(Color.Red, texture[0, 0]);
+    }
+
+    [Fact]
+    public void ADroppedTextureStillKnowsItsAverageAndTakesNewPixelsWhole()
+    {
+        var (texture, painted) = (Checkered("Card"), Texture.Generate(4, 4, (_, _) => Color.Blue));
+        texture.NoteSent();
+
+        texture.CopyFrom(painted);
+
+        Assert.Equal(0.5f, texture.AverageColor.R, 3);
+        Assert.Equal(Color.Blue, texture[3, 3]);
+        texture.NoteSent();
+        Assert.False(texture.HasPixels);
+    }
+
+    private static Texture Checkered(string name)
+    {
+        var texture = Texture.Generate(4, 4, (u, v) => ((int)(u * 4) + (int)(v * 4)) % 2 == 0 ? Color.Black : Color.White);
+        texture.Name = name;
+        return texture;
+    }
+}
