@@ -57,7 +57,11 @@ public sealed class TextureTests : EngineTest
 
     private static Texture Checkered(string name)
     {
-        var texture = Texture.Generate(4, 4, (u, v) => ((int)(u * 4) + (int)(v * 4)) % 2 == 0 ? Color.Black : Color.White);
+        var texture = Texture.Generate(
+            4,
+            4,
+            (u, v) => ((int)(u * 4) + (int)(v * 4)) % 2 == 0 ? Color.Black : Color.White
+        );
         texture.Name = name;
         return texture;
     }

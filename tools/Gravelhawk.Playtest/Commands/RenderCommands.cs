@@ -48,7 +48,9 @@ internal static class RenderCommands
             Console.WriteLine($"    {bytes >> 10, 8} KB  {kind} of {owner}");
         var twice = RenderStats.HeldTwice().ToList();
         foreach (var kind in twice.GroupBy(entry => entry.Kind))
-            Console.WriteLine($"  also in memory, {kind.Key}: {kind.Count()}, {kind.Sum(entry => entry.Bytes) >> 20} MB");
+            Console.WriteLine(
+                $"  also in memory, {kind.Key}: {kind.Count()}, {kind.Sum(entry => entry.Bytes) >> 20} MB"
+            );
         foreach (var (owner, kind, bytes) in twice.Take(12))
             Console.WriteLine($"    {bytes >> 10, 8} KB  {kind} of {owner}");
         var programs = RenderStats.Programs().ToList();
