@@ -1,3 +1,5 @@
+using Gravelhawk.Engine.Rendering;
+
 namespace Gravelhawk.Game.Character;
 
 /// <summary>The corner of the yard where the player's character stands, with the views of the character screen.</summary>
@@ -11,6 +13,12 @@ public sealed class CharacterEnvironmentRefs : Component
     public required Transform characterPos { get; init; }
     public required Transform weaponPos { get; init; }
     public required Transform weaponCameraPos { get; init; }
+
+    /// <summary>Lamps that light the turntable on the weapons tab only.</summary>
+    public SceneObject? weaponLights { get; init; }
+
+    /// <summary>What the weapons and targets tabs show burning beside the turntable; none here.</summary>
+    public SceneObject? weaponFireEffectsParent { get; init; }
 
     /// <summary>The character stands on the spot, turned by the heading; each view looks at it from the front.</summary>
     public static CharacterEnvironmentRefs Build(SceneObject parent, Vector3 spot, float heading)
@@ -27,10 +35,38 @@ public sealed class CharacterEnvironmentRefs : Component
                 cameraPosFace = View(root, "Face", new(-0.32f, 1.64f, 1.9f), new(-0.32f, 1.56f, 0f)),
                 cameraPosTorso = View(root, "Torso", new(-0.5f, 1.35f, 2.5f), new(-0.5f, 1.2f, 0f)),
                 cameraPosLegs = View(root, "Legs", new(-0.5f, 0.8f, 2.7f), new(-0.5f, 0.5f, 0f)),
-                weaponPos = root.AddChild("WeaponPos", new Vector3(0.9f, 1.15f, 0.6f)).Transform,
-                weaponCameraPos = View(root, "WeaponView", new(0.9f, 1.3f, 2.05f), new(0.9f, 1.15f, 0.6f)),
+                weaponPos = Turntable(root, new Vector3(0.9f, 1.15f, 0.6f)),
+                // Looking past the weapon's side, so that it stands in the picture clear of the panel.
+                weaponCameraPos = View(root, "WeaponView", new(0.29f, 1.24f, 3.05f), new(0.29f, 1.18f, 0.6f)),
+                weaponLights = WeaponLights(root, new Vector3(0.9f, 1.15f, 0.6f)),
             }
         );
+    }
+
+    /// <summary>The weapon lies across the view, its muzzle to the right.</summary>
+    private static Transform Turntable(SceneObject root, Vector3 at)
+    {
+        var turntable = root.AddChild("WeaponPos", at).Transform;
+        turntable.Rotation = root.Transform.Rotation * Quaternion.Around(Vector3.Up, -90f);
+        return turntable;
+    }
+
+    private static SceneObject WeaponLights(SceneObject root, Vector3 turntable)
+    {
+        var lights = root.AddChild("WeaponLights", turntable);
+        lights.AddChild("Key", new Vector3(-0.6f, 0.7f, 1.2f)).Add(new Light { Intensity = 2.2f, Range = 4f });
+        lights
+            .AddChild("Rim", new Vector3(0.8f, 0.4f, -0.8f))
+            .Add(
+                new Light
+                {
+                    Intensity = 1.2f,
+                    Range = 3.5f,
+                    Color = Color.Hex(0xFFE2B8),
+                }
+            );
+        lights.Active = false;
+        return lights;
     }
 
     private static Transform View(SceneObject root, string name, Vector3 from, Vector3 at)

@@ -20,142 +20,292 @@ public enum CharacterCameraMode
 }
 
 /// <summary>
-/// The character screen: the player's character in its corner of the yard, dressed option by option, and what is
-/// worn paid for at once when the player keeps the look. The weapons and targets tabs buy what is used on foot.
+/// The character screen: the player's character in its corner of the yard, dressed option by option and paid for when
+/// the player keeps the look; the weapons tab shows one weapon on a turntable to buy, equip, fit and paint; the
+/// targets tab buys what is set up on the maps. Every purchase goes through the menu host.
 /// </summary>
 public sealed partial class CharacterScreenController : MenuScreenController<CharacterScreenController>
 {
-    public const string ShopEntryPoint = "CharacterDontEnough";
-
-    private readonly CharacterCustomizationData saved = new();
     private CharacterScreenController_UI? _screen;
-    private CharacterEnvironmentRefs? environment;
+    private CharacterEnvironmentRefs? environmentRefs;
 
-    public event Action? OnLookChanged;
-    public event Action? OnStateChanged;
-    public event Action? OnPurchasedEquipment;
-
-    public bool IsVisible => _screen?.Visible ?? false;
+    public bool IsVisible { get; private set; }
     public CharacterScreenState state { get; private set; }
-    public ClothingKind kind { get; private set; }
     public CharacterCameraMode clothCamMode { get; private set; }
     public float characterCamFov = 40f;
 
+    /// <summary>Degrees the character or the weapon turns for a swipe across the whole screen's thousandths.</summary>
+    public float rotationSpeed = 0.45f;
+
+    /// <summary>Sideways shift of the close views, and of the character, per unit the screen is narrower than 16:9.</summary>
+    public float closeCameraViewsScreenRatioOffset = 0.35f;
+    public float charPosScreenRatioOffset = 0.7f;
+
+    /// <summary>Degrees of tilt per unit of vertical swipe.</summary>
+    public float weaponTiltSpeed = 0.3f;
+    public float weaponViewCameraFovScreenRatioMult = 1.7777778f;
+
+    /// <summary>The look as last kept: what tells an unsaved change and the option installed.</summary>
+    public CharacterCustomizationData cachedCharacterData { get; } = new();
+    public bool anyClothOptionChanged { get; private set; }
+    public float charRot { get; private set; }
+
+    private Vector3 defaultCharacterPos;
+    private Vector3 defaultLegsCamPos;
+    private Vector3 defaultTorsoCamPos;
+    private Vector3 defaultFaceCamPos;
+
     /// <summary>The character standing in the yard's corner, in the player's look.</summary>
-    public CharacterComponents? character { get; private set; }
+    public CharacterComponents? spawnedCharacter { get; private set; }
 
     public static CharacterCustomizationResources charResources => CharacterCustomizationResources.Instance;
-    private CharacterCustomizationData Look => character!.characterCustomization.data;
     private static ICharacterScreenMenuHost? Host => CharacterScreenMenuHostRegistry.Active;
+    private static ICharacterScreenCameraHost? CameraHost => CharacterScreenCameraHostRegistry.Active;
+    private CharacterCustomizationData Look => spawnedCharacter!.characterCustomization.data;
 
-    /// <summary>Money still owed for what the character wears now.</summary>
-    public int UnpaidTotal => character is null ? 0 : Worn().Where(item => !item.Owned).Sum(item => item.Price);
+    public SceneObject? environment => environmentRefs?.environment;
+    public Transform? cameraPos_overall => environmentRefs?.cameraPosOverall;
+    public Transform? cameraPos_face => environmentRefs?.cameraPosFace;
+    public Transform? cameraPos_torso => environmentRefs?.cameraPosTorso;
+    public Transform? cameraPos_legs => environmentRefs?.cameraPosLegs;
+    public Transform? characterPos => environmentRefs?.characterPos;
 
-    /// <summary>Something worn is for members, and the player is not one.</summary>
-    public bool NeedsMembership =>
-        character is not null && !GameState.IsMemberElite && Worn().Any(item => !item.Owned && item.MemberOnly);
+    public event Action? OnInitialized;
+    public event Action? OnClothCameraModeChanged;
+    public event Action? OnPurchasedAllClothMods;
+    public event Action? OnStateChanged;
+    public event Action? OnPurchasedEquipment;
 
-    /// <summary>The look differs from the one last kept.</summary>
-    public bool HasUnsavedChanges =>
-        character is not null && Enum.GetValues<ClothingKind>().Any(kind => Look.Option(kind) != saved.Option(kind));
-
-    public bool Owns(ClothingKind kind, int option) =>
-        character is not null
-        && (Look.Purchased(kind).Contains(option) || charResources.Describe(kind, option).Price == 0);
+    /// <summary>The menu's order of screens: this one is drawn over the background.</summary>
+    public override MenuScreenSortOrder SortOrder => MenuScreenSortOrder.Window;
 
     public override void OnMenuManagerReady(MenuManager menuManager)
     {
-        environment = menuManager.CharacterEnvironment;
-        if (environment is null || character is not null)
-            return;
-        var stand = environment.characterPos;
-        character = CharacterComponents
-            .Template.Instantiate(stand.Position, stand.Rotation, stand)
-            .Require<CharacterComponents>();
-        character.characterManager.ChangeState(CharacterState.Menu);
-        character.characterManager.ImportJsonData(CharacterManager.GetCharacterJsonData());
-        saved.Inherit(Look);
-        ReloadWeapon();
+        if (menuManager.CharacterEnvironment is { } refs)
+            UseEnvironment(refs);
     }
 
-    public override void OnMenuStateUpdated(MenuState state, bool fromMenu)
+    /// <summary>Takes the corner's stand, views and turntable as they are now, and puts the character there.</summary>
+    public void UseEnvironment(CharacterEnvironmentRefs refs)
     {
-        var visible = state == MenuState.Character;
-        if (visible == (IsVisible && Owner.Active))
-            return;
+        environmentRefs = refs;
+        defaultCharacterPos = refs.characterPos.Position;
+        defaultLegsCamPos = refs.cameraPosLegs.Position;
+        defaultTorsoCamPos = refs.cameraPosTorso.Position;
+        defaultFaceCamPos = refs.cameraPosFace.Position;
+        defaultWeaponPosRotation = refs.weaponPos.Rotation;
+        refs.weaponLights?.Active = false;
+        SpawnCharacter();
+    }
+
+    public override void OnMenuStateUpdated(MenuState state, bool fromMenu) =>
+        SetVisible(state == MenuState.Character, fromMenu: false);
+
+    public void SetVisible(bool visible, bool fromMenu)
+    {
+        var changed = visible != IsVisible;
+        IsVisible = visible;
         Owner.Active = visible;
         _screen?.Visible = visible;
+        if (!changed)
+            return;
         if (visible)
-            Enter();
+            InitializeScreen();
         else
-            Leave();
+            Hide();
+    }
+
+    public void Enter(bool fromMenu) => InitializeScreen();
+
+    /// <summary>Every visit starts on the clothes tab, from the look as saved.</summary>
+    public void InitializeScreen()
+    {
+        ChangeState(CharacterScreenState.Cloth);
+        Log.GuardEach(OnInitialized);
     }
 
     public void ChangeState(CharacterScreenState newState)
     {
         state = newState;
         if (state == CharacterScreenState.Cloth)
-            SelectKind(kind);
-        else
-            ShowWeaponView();
+            EnterClothes();
+        if (anyClothOptionChanged)
+            spawnedCharacter?.characterManager.ImportJsonData(CharacterManager.GetCharacterJsonData());
+        spawnedCharacter?.Owner.Active = state == CharacterScreenState.Cloth;
+        anyClothOptionChanged = false;
+        environmentRefs?.weaponLights?.Active = state == CharacterScreenState.Weapon;
+        if (state == CharacterScreenState.Weapon)
+            EnterWeapons();
+        spawnedWeapon?.Owner.Active = state == CharacterScreenState.Weapon;
+        if (spawnedCharacter is not null)
+            cachedCharacterData.Inherit(Look);
         Log.GuardEach(OnStateChanged);
     }
 
-    public void SelectKind(ClothingKind newKind)
+    /// <summary>Back to the yard; the view asks first when the look has not been kept.</summary>
+    public void Leave()
     {
-        kind = newKind;
-        ChangeCameraMode(
-            kind switch
-            {
-                ClothingKind.Pants => CharacterCameraMode.Legs,
-                ClothingKind.UpperOutfit => CharacterCameraMode.Torso,
-                ClothingKind.Hat or ClothingKind.Mask or ClothingKind.Glasses => CharacterCameraMode.Face,
-                _ => CharacterCameraMode.FullBody,
-            }
-        );
-        Log.GuardEach(OnStateChanged);
+        environmentRefs?.weaponLights?.Active = false;
+        Host?.LoadMainMenu(fromMainMenu: false);
     }
+
+    private void Hide()
+    {
+        if (anyClothOptionChanged)
+            spawnedCharacter?.characterManager.ImportJsonData(CharacterManager.GetCharacterJsonData());
+        anyClothOptionChanged = false;
+        spawnedCharacter?.Owner.Active = true;
+        spawnedCharacter?.characterTpsController?.SpawnWeapon(WeaponSaveDataManager.LoadSelectedWeaponData());
+        RemoveSpawnedWeapon();
+        environmentRefs?.weaponLights?.Active = false;
+        menuManager?.menuCamera.ResetView();
+    }
+
+    private void SpawnCharacter()
+    {
+        if (spawnedCharacter is not null || environmentRefs is null)
+            return;
+        var stand = environmentRefs.characterPos;
+        spawnedCharacter = CharacterComponents
+            .Template.Instantiate(stand.Position, stand.Rotation, stand)
+            .Require<CharacterComponents>();
+        spawnedCharacter.characterManager.ChangeState(CharacterState.Menu);
+        spawnedCharacter.characterManager.ImportJsonData(CharacterManager.GetCharacterJsonData());
+        spawnedCharacter.characterTpsController?.SpawnWeapon(WeaponSaveDataManager.LoadSelectedWeaponData());
+        cachedCharacterData.Inherit(Look);
+    }
+
+    private void EnterClothes()
+    {
+        SpawnCharacter();
+        if (spawnedCharacter is null || environmentRefs is null)
+            return;
+        var stand = environmentRefs.characterPos;
+        charRot = stand.Rotation.EulerAngles.Y;
+        spawnedCharacter.Transform.Rotation = stand.Rotation;
+        spawnedCharacter.characterTpsController?.SpawnWeapon(WeaponSaveDataManager.LoadSelectedWeaponData());
+        SetClothCamMode(CharacterCameraMode.FullBody, immediately: true);
+        CameraHost?.SetFieldOfView(characterCamFov);
+    }
+
+    /// <summary>Eases the camera to a viewpoint of the clothes tab, or jumps there.</summary>
+    public void SetClothCamMode(CharacterCameraMode mode, bool immediately)
+    {
+        clothCamMode = mode;
+        var target = mode switch
+        {
+            CharacterCameraMode.FullBody => cameraPos_overall,
+            CharacterCameraMode.Legs => cameraPos_legs,
+            CharacterCameraMode.Torso => cameraPos_torso,
+            CharacterCameraMode.Face => cameraPos_face,
+            _ => null,
+        };
+        if (target is not null)
+            CameraHost?.ChangeToFixedMode(target, immediately);
+        Log.GuardEach(OnClothCameraModeChanged);
+    }
+
+    protected override void OnFrame()
+    {
+        environmentRefs
+            ?.weaponFireEffectsParent
+            ?.Active = Host?.MenuState == MenuState.Character && state != CharacterScreenState.Cloth;
+        if (Host?.MenuState != MenuState.Character || environmentRefs is null)
+            return;
+        _screen?.ClearIgnoreThisFrame();
+        var swipe = MenuCamera.GetSwipeDelta();
+        var deviation = AspectDeviation(Screen.Width / (float)Math.Max(1, Screen.Height));
+        var ease = Math.Clamp(10f * GameTime.Delta, 0f, 1f);
+        if (state == CharacterScreenState.Cloth && spawnedCharacter is not null)
+        {
+            charRot -= swipe.X * rotationSpeed;
+            var turned = Quaternion.Euler(0f, charRot, 0f);
+            spawnedCharacter.Transform.Rotation = Quaternion.Blend(spawnedCharacter.Transform.Rotation, turned, ease);
+            var aside = new Vector3(deviation, 0f, 0f);
+            spawnedCharacter.Transform.Position = defaultCharacterPos + aside * charPosScreenRatioOffset;
+            environmentRefs.cameraPosLegs.Position = defaultLegsCamPos + aside * closeCameraViewsScreenRatioOffset;
+            environmentRefs.cameraPosTorso.Position = defaultTorsoCamPos + aside * closeCameraViewsScreenRatioOffset;
+            environmentRefs.cameraPosFace.Position = defaultFaceCamPos + aside * closeCameraViewsScreenRatioOffset;
+        }
+        else if (state == CharacterScreenState.Weapon)
+            TurnWeapon(swipe, ease, deviation);
+    }
+
+    /// <summary>0 on a 16:9 screen, positive on narrower ones: how far the views move aside to stay clear of the panel.</summary>
+    public static float AspectDeviation(float aspect) => 1.7777778f / aspect - 1f;
+
+    // Clothes.
+
+    public void SelectSkinColor(int option) => SelectOption(ClothingKind.Skin, option);
+
+    public void SelectUpperOutfit(int option) => SelectOption(ClothingKind.UpperOutfit, option);
+
+    public void SelectPants(int option) => SelectOption(ClothingKind.Pants, option);
+
+    public void SelectHat(int option) => SelectOption(ClothingKind.Hat, option);
+
+    public void SelectMask(int option) => SelectOption(ClothingKind.Mask, option);
+
+    public void SelectGlasses(int option) => SelectOption(ClothingKind.Glasses, option);
 
     /// <summary>Puts an option on the character to be seen; nothing is paid until the look is kept.</summary>
-    public void TryOption(int option)
+    public void SelectOption(ClothingKind kind, int option)
     {
-        if (character is null || option < 0 || option >= charResources.Count(kind))
+        if (spawnedCharacter is null || option < 0 || option >= charResources.Count(kind))
             return;
         Look.Option(kind) = option;
-        character.characterCustomization.Update(kind);
-        Log.GuardEach(OnLookChanged);
+        spawnedCharacter.characterCustomization.Update(kind);
+        anyClothOptionChanged = Enum.GetValues<ClothingKind>()
+            .Any(each => Look.Option(each) != cachedCharacterData.Option(each));
     }
 
-    /// <summary>Pays for whatever worn is not owned yet, then keeps the look.</summary>
-    public void KeepLook()
+    /// <summary>Owned: bought before, or the new player's own option of that kind.</summary>
+    public bool Owns(ClothingKind kind, int option) =>
+        spawnedCharacter is not null
+        && (Look.Purchased(kind).Contains(option) || charResources.defaultData.Option(kind) == option);
+
+    /// <summary>What the options worn now and not owned cost; the skin colour is never charged.</summary>
+    public void GetTotalClothPrice(out int money, out int gold)
     {
-        if (character is null)
-            return;
-        if (NeedsMembership)
-        {
-            Host?.ShowBecomeMember("CharacterMemberOnly");
-            return;
-        }
-        var price = UnpaidTotal;
-        if (price > 0 && Host?.ProcessPurchase(Currency.Money, price, CurrencyChangeReason.CHARACTER) != true)
-        {
-            menuManager?.RefusePurchase(ShopEntryPoint);
-            return;
-        }
-        character.characterCustomization.AddAllClothToPurchasedLists();
-        character.characterManager.SaveCharacterData();
-        saved.Inherit(Look);
-        Log.GuardEach(OnLookChanged);
+        money = 0;
+        if (state == CharacterScreenState.Cloth && spawnedCharacter is not null)
+            foreach (var kind in Enum.GetValues<ClothingKind>())
+                if (kind != ClothingKind.Skin && !Owns(kind, Look.Option(kind)))
+                    money += charResources.Describe(kind, Look.Option(kind)).Price;
+        gold = money != 0 ? QorUtility.CashToGold(money) : 0;
     }
 
-    /// <summary>Back to the look last kept.</summary>
-    public void RevertLook()
+    public void BuyAllClothMods(Currency currency)
     {
-        if (character is null)
+        if (spawnedCharacter is null)
             return;
-        character.characterCustomization.ImportData(saved.WithPurchases(Look));
-        Log.GuardEach(OnLookChanged);
+        GetTotalClothPrice(out var money, out var gold);
+        var price = currency == Currency.Gold ? gold : money;
+        if (Host?.ProcessPurchase(currency, price, CurrencyChangeReason.CHARACTER) != true)
+        {
+            Refuse("CharacterClothDontEnough");
+            return;
+        }
+        spawnedCharacter.characterCustomization.AddAllClothToPurchasedLists();
+        spawnedCharacter.characterManager.SaveCharacterData();
+        anyClothOptionChanged = false;
+        cachedCharacterData.Inherit(Look);
+        Log.GuardEach(OnPurchasedAllClothMods);
     }
+
+    /// <summary>Keeps a look that costs nothing.</summary>
+    public void InstallClothForFree()
+    {
+        if (spawnedCharacter is null)
+            return;
+        anyClothOptionChanged = false;
+        spawnedCharacter.characterCustomization.AddAllClothToPurchasedLists();
+        cachedCharacterData.Inherit(Look);
+        spawnedCharacter.characterManager.SaveCharacterData();
+        Log.GuardEach(OnPurchasedAllClothMods);
+    }
+
+    // Targets.
 
     /// <summary>Money a target costs; placing one on a map uses it up. One may own this many of each kind.</summary>
     public const int manTargetPrice = 1000;
@@ -165,10 +315,14 @@ public sealed partial class CharacterScreenController : MenuScreenController<Cha
     public static int TargetPrice(ShootingTargetType type) =>
         type == ShootingTargetType.AreaTarget ? bowTargetPrice : manTargetPrice;
 
+    public void BuyManTargets(int quantity) => BuyTargets(ShootingTargetType.DestroyableTarget, quantity);
+
+    public void BuyBowTargets(int quantity) => BuyTargets(ShootingTargetType.AreaTarget, quantity);
+
     /// <summary>After a yes, so many targets of a kind, as long as they stay within what one may own.</summary>
-    public void BuyTargets(ShootingTargetType type, int quantity)
+    private void BuyTargets(ShootingTargetType type, int quantity)
     {
-        if (character is null || quantity <= 0)
+        if (spawnedCharacter is null || quantity <= 0)
             return;
         var price = quantity * TargetPrice(type);
         var question = type == ShootingTargetType.AreaTarget ? "Buy bow targets question" : "Buy man targets question";
@@ -180,91 +334,30 @@ public sealed partial class CharacterScreenController : MenuScreenController<Cha
 
     private void TakeTargets(ShootingTargetType type, int quantity, int price)
     {
-        var inventory = character!.characterInventory.data;
+        var inventory = spawnedCharacter!.characterInventory.data;
         var owned = type == ShootingTargetType.AreaTarget ? inventory.bowTargets : inventory.manTargets;
         if (owned + quantity > MaxTargets)
             return;
         if (Host?.ProcessPurchase(Currency.Money, price, CurrencyChangeReason.CHARACTER) != true)
         {
-            menuManager?.RefusePurchase(ShopEntryPoint);
+            Refuse("CharacterTargetsDontEnough");
             return;
         }
         if (type == ShootingTargetType.AreaTarget)
             inventory.bowTargets += quantity;
         else
             inventory.manTargets += quantity;
-        character.characterManager.SaveCharacterData();
+        spawnedCharacter.characterManager.SaveCharacterData();
         Log.GuardEach(OnPurchasedEquipment);
-        Log.GuardEach(OnLookChanged);
     }
 
-    /// <summary>Leaves for the yard, asking first when the look has not been kept.</summary>
-    public void Back()
+    /// <summary>Short of money or gold: says so and opens the shop; the unbought choice stays on show.</summary>
+    private void Refuse(string entryPoint)
     {
-        if (!HasUnsavedChanges)
-        {
-            Host?.LoadMainMenu(fromMainMenu: false);
-            return;
-        }
-        MessageController.AddYesNoDialog(
-            "unsaved changes".GetLocalization(),
-            () =>
-            {
-                RevertLook();
-                Host?.LoadMainMenu(fromMainMenu: false);
-            }
-        );
-    }
-
-    private IEnumerable<(int Price, bool MemberOnly, bool Owned)> Worn() =>
-        Enum.GetValues<ClothingKind>()
-            .Select(kind =>
-            {
-                var option = Look.Option(kind);
-                var (price, memberOnly, _, _) = charResources.Describe(kind, option);
-                return (price, memberOnly, Owns(kind, option));
-            });
-
-    private void ChangeCameraMode(CharacterCameraMode mode)
-    {
-        clothCamMode = mode;
-        if (environment is null || CharacterScreenCameraHostRegistry.Active is not { } camera)
-            return;
-        camera.SetFieldOfView(characterCamFov);
-        camera.ChangeToFixedMode(
-            mode switch
-            {
-                CharacterCameraMode.Legs => environment.cameraPosLegs,
-                CharacterCameraMode.Torso => environment.cameraPosTorso,
-                CharacterCameraMode.Face => environment.cameraPosFace,
-                _ => environment.cameraPosOverall,
-            },
-            moveCameraImmediately: false
-        );
-    }
-
-    private void ShowWeaponView()
-    {
-        if (environment is not null && CharacterScreenCameraHostRegistry.Active is { } camera)
-            camera.ChangeToFixedMode(environment.cameraPosOverall, moveCameraImmediately: false);
-    }
-
-    private void Enter()
-    {
-        if (character is not null)
-            saved.Inherit(Look);
-        if (environment is not null)
-            CharacterScreenCameraHostRegistry.Active?.ChangeToFixedMode(environment.cameraPosOverall, true);
-        state = CharacterScreenState.Cloth;
-        SelectKind(ClothingKind.Skin);
-        Log.GuardEach(OnLookChanged);
-    }
-
-    private void Leave()
-    {
-        if (HasUnsavedChanges)
-            RevertLook();
-        menuManager?.menuCamera.ResetView();
+        if (menuManager is not null)
+            menuManager.RefusePurchase(entryPoint);
+        else
+            Shop.ShopContext.Instance.SetEntryPoint(entryPoint, null);
     }
 
     [Asset(MenuScreensBootstrapper.Folder + "Character")]

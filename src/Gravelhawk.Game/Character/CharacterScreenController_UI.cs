@@ -1,66 +1,94 @@
+using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Character;
 
 /// <summary>
-/// The character screen's panels: the three tabs along the top of a panel at the right, the six kinds of clothing
-/// down its side, the options of the chosen kind as tiles, and what the look costs with the button that keeps it.
+/// The character screen's panel at the right: three tabs, the clothes as six rows of option tiles with the views of the
+/// body above them and what the look costs below, the weapons tab's pages and the targets. It builds its lists once and
+/// afterwards only moves marks, prices and buttons as the controller announces its changes.
 /// </summary>
 public sealed partial class CharacterScreenController_UI
 {
     private const float PanelWidth = 500f;
 
-    private static readonly string[] KindKeys =
+    private static readonly (ClothingKind Kind, string Caption, string Prefix)[] ClothAreas =
     [
-        "SKIN COLOR",
-        "UPPER OUTFIT",
-        "LOWER OUTFIT",
-        "HATS",
-        "MASKS",
-        "GLASSES",
+        (ClothingKind.Skin, "SKIN COLOR", "Skin"),
+        (ClothingKind.UpperOutfit, "UPPER OUTFIT", "Top"),
+        (ClothingKind.Pants, "LOWER OUTFIT", "Pants"),
+        (ClothingKind.Hat, "HATS", "Hat"),
+        (ClothingKind.Mask, "MASKS", "Mask"),
+        (ClothingKind.Glasses, "GLASSES", "Glasses"),
     ];
-    private static readonly ClothingKind[] KindOrder =
+
+    private static readonly (CharacterCameraMode Mode, VectorIcon Icon)[] CameraModes =
     [
-        ClothingKind.Skin,
-        ClothingKind.UpperOutfit,
-        ClothingKind.Pants,
-        ClothingKind.Hat,
-        ClothingKind.Mask,
-        ClothingKind.Glasses,
+        (CharacterCameraMode.FullBody, Icons.User),
+        (CharacterCameraMode.Legs, Icons.Pants),
+        (CharacterCameraMode.Torso, Icons.Shirt),
+        (CharacterCameraMode.Face, Icons.Glasses),
     ];
 
     private readonly CharacterScreenController controller;
     private readonly Widget root;
-    private readonly Tabs tabs = Tabs("Character.Tab.Clothes", "Character.Tab.Weapons", "Character.Tab.Targets");
-    private readonly Tabs kinds = SideTabs(KindKeys);
-    private readonly Label kindTitle = Heading();
-    private readonly Widget options = AutoGrid(140f).Gap(8f).Named("ClothOptions");
-    private readonly Label totalText = Label().Named("LookTotal");
-    private readonly Button keepButton;
-    private readonly Widget clothPage;
+
+    private readonly Widget clothScreen;
+    private readonly Widget weaponScreen;
+    private readonly Widget equipmentScreen;
+    private readonly Button clothButton;
+    private readonly Button weaponButton;
+    private readonly Button equipmentButton;
+    private readonly Button[] cameraModeIcons;
+    private readonly Widget clothPanelsParent = Column().Gap(14f).Named("ClothLists");
+    private readonly PriceButton buyClothForMoneyButton;
+    private readonly PriceButton buyClothForGoldButton;
+    private readonly Button installClothForFreeButton;
+    private readonly Label clothStatus = Caption("Character.LookKept").Named("LookStatus");
+    private readonly Dictionary<ClothingKind, CharacterAreaUIParent> clothAreas = [];
+    private bool builtPanels;
 
     public CharacterScreenController_UI(CharacterScreenController controller)
     {
         this.controller = controller;
-        keepButton = PrimaryButton("Character.Keep", controller.KeepLook).WithIcon(Icons.Check).Named("KeepLook");
-        clothPage = Row(
-                kinds.Width(150f),
-                Column(kindTitle, Scroll(options).Grow(), Row(totalText, Spacer(), keepButton).Align(Align.Center))
-                    .Gap(10f)
-                    .Grow()
+        clothButton = TabButton("Character.Tab.Clothes", SelectCloth);
+        weaponButton = TabButton("Character.Tab.Weapons", SelectWeapon);
+        equipmentButton = TabButton("Character.Tab.Targets", SelectEquipment);
+        cameraModeIcons =
+        [
+            .. CameraModes.Select(view =>
+                IconButton(view.Icon, () => SetClothCameraMode(view.Mode)).Named("Cam" + view.Mode)
+            ),
+        ];
+        buyClothForMoneyButton = PriceButton("Character.Buy", BuyClothForMoney).Named("BuyClothForMoney");
+        buyClothForGoldButton = PriceButton("", BuyClothForGold).Named("BuyClothForGold");
+        installClothForFreeButton = PrimaryButton("Character.Keep", InstallClothForFree)
+            .WithIcon(Icons.Check)
+            .Named("InstallClothForFree");
+        clothScreen = Column(
+                Row([Caption("Character.View"), Spacer(), .. cameraModeIcons]).Gap(6f),
+                Scroll(clothPanelsParent).Grow(),
+                Row(clothStatus.Grow(), buyClothForMoneyButton, buyClothForGoldButton, installClothForFreeButton)
+                    .Gap(8f)
+                    .MinHeight(Theme.ControlHeight)
             )
-            .Gap(12f)
+            .Gap(10f)
             .Grow()
             .Named("ClothPage");
-        tabs.Pages = [clothPage, WeaponsPage(), TargetsPage()];
-        tabs.Changed += tab => controller.ChangeState((CharacterScreenState)tab);
-        kinds.Changed += index => controller.SelectKind(KindOrder[index]);
+        weaponScreen = WeaponScreen();
+        equipmentScreen = EquipmentScreen();
         root = ScreenFrame(
                 "Menu.Character",
-                controller.Back,
-                Column(tabs, clothPage, weaponsPage, targetsPage)
+                Leave,
+                Column(
+                        Row(clothButton, weaponButton, equipmentButton).Gap(4f),
+                        clothScreen,
+                        weaponScreen,
+                        equipmentScreen
+                    )
                     .Gap(12f)
                     .Pad(16f)
                     .AsGlass()
@@ -70,11 +98,7 @@ public sealed partial class CharacterScreenController_UI
             )
             .Named("CharacterScreen")
             .Hidden();
-        controller.OnLookChanged += Refresh;
-        controller.OnPurchasedEquipment += ResetTargetCounters;
-        manTargetUiElement.OnBuyAction = count => controller.BuyTargets(ShootingTargetType.DestroyableTarget, count);
-        bowTargetUiElement.OnBuyAction = count => controller.BuyTargets(ShootingTargetType.AreaTarget, count);
-        controller.OnStateChanged += Refresh;
+        Subscribe();
     }
 
     public bool Visible
@@ -85,47 +109,192 @@ public sealed partial class CharacterScreenController_UI
 
     public void Under(SceneObject parent) => Canvas("CharacterCanvas", CanvasOrder.Screens, root).Under(parent);
 
-    private static string PriceText(int price) => price == 0 ? "FREE".GetLocalization() : $"${price:N0}";
+    private static bool IsMember => GameState.LoadStatsData()?.IsMember == true;
 
-    private void Refresh()
+    private static Button TabButton(string key, Action click) =>
+        Button(key, click).Looking(ButtonLook.Tile with { Ink = Theme.Muted }).Rounded(3f).Named(key);
+
+    private void Subscribe()
     {
-        tabs.SetSilently((int)controller.state);
-        kinds.SetSilently(Array.IndexOf(KindOrder, controller.kind));
-        kindTitle.SetKey(KindKeys[Array.IndexOf(KindOrder, controller.kind)]);
-        RefreshOptions();
-        var total = controller.UnpaidTotal;
-        totalText.Text = controller.HasUnsavedChanges
-            ? "Character.LookCost".GetLocalization(PriceText(total))
-            : "Character.LookKept".GetLocalization();
-        keepButton.Interactable = controller.HasUnsavedChanges;
-        RefreshWeapons();
+        controller.OnClothCameraModeChanged += ShowCameraMode;
+        controller.OnPurchasedAllClothMods += RefreshClothes;
+        controller.OnStateChanged += ShowState;
+        controller.OnWeaponStateChanged += ShowWeaponPage;
+        controller.OnSelectedShopWeapon += RefreshShop;
+        controller.OnPurchasedWeapon += RefreshShop;
+        controller.OnAmmoPurchased += RefreshHome;
+        controller.OnUnequippedWeapon += RefreshHome;
+        controller.OnSpawnedWeapon += ShowNoWeaponLabel;
+        controller.OnSelectedOwnedWeapon += RefreshOwned;
+        controller.OnSoldWeapon += RefreshOwned;
+        controller.OnSelectedScope += RefreshScopes;
+        controller.OnPurchasedScope += RefreshScopes;
+        controller.OnPurchasedEquipment += RefreshEquipment;
+        controller.OnWrapSelected += RefreshWrapTiles;
+        controller.OnWrapColorChanged += ShowApplyWrap;
+        controller.OnWrapCoordsChanged += ShowApplyWrap;
+        controller.OnWrapApplied += FillWrapPage;
     }
 
-    private void RefreshOptions()
+    // Tabs, each change asking first while the look has not been kept.
+
+    public void SelectCloth() => GuardedChange(CharacterScreenState.Cloth);
+
+    public void SelectWeapon() => GuardedChange(CharacterScreenState.Weapon);
+
+    public void SelectEquipment() => GuardedChange(CharacterScreenState.Equipment);
+
+    public void Leave() => Guarded(controller.Leave);
+
+    private void GuardedChange(CharacterScreenState tab)
     {
-        if (controller.character is not { } character)
+        if (controller.state != tab)
+            Guarded(() => controller.ChangeState(tab));
+    }
+
+    private void Guarded(Action change)
+    {
+        if (!controller.anyClothOptionChanged)
+            change();
+        else
+            MessageController.AddYesNoDialog("unsaved changes".GetLocalization(), change);
+    }
+
+    private void ShowState()
+    {
+        BuildPanels();
+        var state = controller.state;
+        clothScreen.Visible = state == CharacterScreenState.Cloth;
+        weaponScreen.Visible = state == CharacterScreenState.Weapon;
+        equipmentScreen.Visible = state == CharacterScreenState.Equipment;
+        clothButton.Selected = state == CharacterScreenState.Cloth;
+        weaponButton.Selected = state == CharacterScreenState.Weapon;
+        equipmentButton.Selected = state == CharacterScreenState.Equipment;
+        if (state == CharacterScreenState.Cloth)
+            RefreshClothes();
+        else if (state == CharacterScreenState.Equipment)
+            SetupEquipmentScreen();
+    }
+
+    // Clothes.
+
+    private void BuildPanels()
+    {
+        if (builtPanels)
             return;
-        var kind = controller.kind;
-        var worn = character.characterCustomization.data.Option(kind);
+        builtPanels = true;
         var resources = CharacterScreenController.charResources;
-        options.Clear();
-        for (var option = 0; option < resources.Count(kind); option++)
+        foreach (var (kind, caption, prefix) in ClothAreas)
         {
-            var (price, memberOnly, title, _) = resources.Describe(kind, option);
-            var chosen = option;
-            var note = controller.Owns(kind, option)
-                ? Caption("Character.Owned")
-                : Caption().Set(it => it.Text = PriceText(price));
-            var tile = Tile(
-                    Row(Label(title).Grow(), memberOnly ? Icon(Icons.Crown, 16f).Colored(Theme.Gold) : null).Gap(6f),
-                    note
-                )
-                .Gap(4f)
-                .MinHeight(64f)
-                .Named($"Option{option}")
-                .OnClick(() => controller.TryOption(chosen));
-            tile.Selected = option == worn;
-            options.Add(tile);
+            var area = new CharacterAreaUIParent(prefix) { Picture = option => OptionPicture(kind, option) }.Named(
+                prefix + "Options"
+            );
+            Action<int> click = option => SelectedOption(kind, option);
+            switch (kind)
+            {
+                case ClothingKind.Skin:
+                    area.Setup(resources.skinOptions, click, caption);
+                    break;
+                case ClothingKind.Pants:
+                    area.Setup(resources.pantsOptions, click, caption);
+                    break;
+                case ClothingKind.UpperOutfit:
+                    area.Setup(resources.upperOutfitOptions, click, caption);
+                    break;
+                default:
+                    area.Setup(resources.Accessories(kind), click, caption);
+                    break;
+            }
+            clothAreas[kind] = area;
+            clothPanelsParent.Add(area);
         }
+        BuildWeaponTiles();
+    }
+
+    /// <summary>A cloth or skin by its colour; an accessory by the kind of thing it is, or a cross for none.</summary>
+    private static OptionPicture OptionPicture(ClothingKind kind, int option)
+    {
+        var resources = CharacterScreenController.charResources;
+        string? material = kind switch
+        {
+            ClothingKind.Skin => resources.skinOptions[option].materialPath,
+            ClothingKind.Pants => resources.pantsOptions[option].materialPath,
+            ClothingKind.UpperOutfit => resources.upperOutfitOptions[option].materialPath,
+            _ => null,
+        };
+        if (material is not null)
+            return new(resources.materials.TryGetValue(material, out var look) ? look.color : Theme.Faint, null);
+        if (string.IsNullOrEmpty(resources.Accessories(kind)[option].path))
+            return new(null, Icons.Ban);
+        return new(
+            null,
+            kind switch
+            {
+                ClothingKind.Hat => Icons.Cap,
+                ClothingKind.Mask => Icons.Mask,
+                _ => Icons.Glasses,
+            }
+        );
+    }
+
+    public void SelectedSkinColor(int option) => SelectedOption(ClothingKind.Skin, option);
+
+    public void SelectedUpperOutfit(int option) => SelectedOption(ClothingKind.UpperOutfit, option);
+
+    public void SelectedPants(int option) => SelectedOption(ClothingKind.Pants, option);
+
+    public void SelectedHat(int option) => SelectedOption(ClothingKind.Hat, option);
+
+    public void SelectedMask(int option) => SelectedOption(ClothingKind.Mask, option);
+
+    public void SelectedGlasses(int option) => SelectedOption(ClothingKind.Glasses, option);
+
+    private void SelectedOption(ClothingKind kind, int option)
+    {
+        controller.SelectOption(kind, option);
+        clothAreas[kind].SetSelected(option);
+        RefreshClothButtons();
+    }
+
+    public void BuyClothForMoney() => controller.BuyAllClothMods(Currency.Money);
+
+    public void BuyClothForGold() => controller.BuyAllClothMods(Currency.Gold);
+
+    public void InstallClothForFree() => controller.InstallClothForFree();
+
+    public void SetClothCameraMode(CharacterCameraMode mode) => controller.SetClothCamMode(mode, immediately: false);
+
+    private void ShowCameraMode()
+    {
+        for (var i = 0; i < cameraModeIcons.Length; i++)
+            cameraModeIcons[i].Selected = CameraModes[i].Mode == controller.clothCamMode;
+    }
+
+    private void RefreshClothes()
+    {
+        if (controller.spawnedCharacter?.characterCustomization is not { } look)
+            return;
+        var member = IsMember;
+        foreach (var (kind, area) in clothAreas)
+        {
+            area.UpdateElements(member, look.data.Purchased(kind), look.defaultData.Option(kind));
+            area.SetSelected(look.data.Option(kind));
+            area.SetInstalled(controller.cachedCharacterData.Option(kind));
+        }
+        RefreshClothButtons();
+    }
+
+    private void RefreshClothButtons()
+    {
+        var changed = controller.anyClothOptionChanged;
+        controller.GetTotalClothPrice(out var money, out var gold);
+        buyClothForMoneyButton.Visible = changed && money > 0;
+        buyClothForGoldButton.Visible = changed && gold > 0;
+        installClothForFreeButton.Visible = changed && money == 0;
+        if (money > 0)
+            buyClothForMoneyButton.SetPrice(money, Icons.Money);
+        if (gold > 0)
+            buyClothForGoldButton.SetPrice(gold, Icons.Gold);
+        clothStatus.SetKey(changed ? "Character.LookUnsaved" : "Character.LookKept");
     }
 }

@@ -22,17 +22,19 @@ public static class WeaponModels
         var resources = WeaponResources.Instance;
         var info = resources.GetWeaponInfo(saved.weaponPrefabGuid) ?? resources.weaponInfos[0];
         var scope = info.scopeMount ? resources.GetScopeInfo(saved.scopePrefabGuid) : null;
-        var wrap = resources.GetWrapPrefab(saved.wrapId);
-        var key = (info.weaponGuid, scope?.scopeGuid ?? "", saved.wrapId);
+        var wrapId = resources.WrapIndex(saved.wrapId);
+        var wrap = resources.GetWrapPrefab(wrapId);
+        var key = (info.weaponGuid, scope?.scopeGuid ?? "", wrapId);
         if (!Made.TryGetValue(key, out var mesh))
             Made[key] = mesh = Shape(info, scope, wrap);
         var root = parent.Owner.AddChild("Weapon");
-        var renderer = root.Add(new MeshRenderer(mesh, Painted, WrapMaterial(saved.wrapId, wrap)));
+        var renderer = root.Add(new MeshRenderer(mesh, Painted, WrapMaterial(wrapId, wrap)));
         var coords = saved.wrapCoords;
         if (wrap.Patterned)
             renderer.Overrides.Set("_MainTex_ST", new Vector4(coords.x, coords.y, coords.z, coords.w));
+        Tint(renderer, wrap, saved.wrapColor);
         root.AddChild("Muzzle", new Vector3(0f, 0.06f, Length(info)));
-        AddShutter(root, info, saved.wrapId, wrap);
+        AddShutter(root, info, wrapId, wrap, saved.wrapColor);
         AddMagazine(root, info);
         // Under the fore-end: a rifle's clear of its barrel, a shotgun's ahead of its pump.
         root.AddChild(
@@ -54,7 +56,7 @@ public static class WeaponModels
     /// The bolt handle or pump as a part of its own, with the ends of its stroke beside it and the place the hand
     /// holds it as its child.
     /// </summary>
-    private static void AddShutter(SceneObject root, WeaponInfo info, int wrapId, WrapPrefab wrap)
+    private static void AddShutter(SceneObject root, WeaponInfo info, int wrapId, WrapPrefab wrap, WrapTint tint)
     {
         var pump = info.kind == WeaponKind.Shotgun;
         var rest = ShutterRest(info.kind);
@@ -75,7 +77,7 @@ public static class WeaponModels
             Shutters[(info.weaponGuid, wrapId)] = mesh = shape.ToMesh(Shutter);
         }
         var part = root.AddChild(Shutter, rest);
-        part.Add(new MeshRenderer(mesh, Painted, WrapMaterial(wrapId, wrap)));
+        Tint(part.Add(new MeshRenderer(mesh, Painted, WrapMaterial(wrapId, wrap))), wrap, tint);
         // A right hand pinches the bolt's knob; a left hand's grip is taken where it already holds the pump.
         part.AddChild("ShutterHand", pump ? new Vector3(0f, -0.03f, 0f) : new Vector3(0.035f, -0.015f, -0.03f));
         root.AddChild("ShutterStart", rest);
@@ -136,6 +138,17 @@ public static class WeaponModels
     }
 
     /// <summary>The stock and fore-end: plain, or the wrap's sheet in its colour.</summary>
+    /// <summary>
+    /// The player's tint over the wrapped parts: a colour with no opacity is none, as on a new weapon.
+    /// </summary>
+    private static void Tint(MeshRenderer renderer, WrapPrefab wrap, WrapTint tint)
+    {
+        if (tint.a <= 0f)
+            return;
+        var own = wrap.Patterned ? wrap.color : Color.White;
+        renderer.SlotOverrides(1).Set("_Color", new Color(own.R * tint.r, own.G * tint.g, own.B * tint.b, 1f));
+    }
+
     private static Material WrapMaterial(int id, WrapPrefab wrap)
     {
         if (!wrap.Patterned)

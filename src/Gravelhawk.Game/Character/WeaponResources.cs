@@ -60,9 +60,9 @@ public sealed record ScopeInfo
 
 /// <summary>
 /// A finish for the weapon's stock and body: a colour, or one of the painted wrap sheets tinted by it, which the player
-/// may size and shift.
+/// may size and shift. Wraps are free.
 /// </summary>
-public sealed record WrapPrefab(string title, Color color, int price = 0, int pattern = 0)
+public sealed record WrapPrefab(string title, Color color, int pattern = 0)
 {
     public bool Patterned => pattern > 0;
 
@@ -94,6 +94,27 @@ public sealed class WeaponResources
             : scopeInfos.FirstOrDefault(info => string.Equals(info.scopeGuid, guid, StringComparison.Ordinal));
 
     /// <summary>Ids past the end give the last wrap; there is always one.</summary>
-    public WrapPrefab GetWrapPrefab(int id) =>
-        wraps.Count == 0 ? new("", Color.White) : wraps[Math.Clamp(id, 0, wraps.Count - 1)];
+    public WrapPrefab GetWrapPrefab(int id) => wraps.Count == 0 ? new("", Color.White) : wraps[WrapIndex(id)];
+
+    /// <summary>The catalogue's index for a wrap id: past the end is the last, below 0 the first.</summary>
+    public int WrapIndex(int id) => Math.Clamp(id, 0, Math.Max(0, wraps.Count - 1));
+
+    /// <summary>
+    /// A record another player sent, held to this catalogue: null for a weapon it lacks, no scope for one it lacks,
+    /// a wrap it has, and rounds a pocket may hold.
+    /// </summary>
+    public WeaponSaveData? Checked(WeaponSaveData record)
+    {
+        if (GetWeaponInfo(record.weaponPrefabGuid) is null)
+            return null;
+        if (GetScopeInfo(record.scopePrefabGuid) is null)
+            record.scopePrefabGuid = "";
+        record.purchasedScopeGuids =
+        [
+            .. record.purchasedScopeGuids.Where(id => GetScopeInfo(id) is not null).Distinct(),
+        ];
+        record.wrapId = WrapIndex(record.wrapId);
+        record.bulletsAmount = Math.Clamp(record.bulletsAmount, 0, WeaponSaveDataManager.maxBulletsAmount);
+        return record;
+    }
 }

@@ -3,10 +3,18 @@ using Newtonsoft.Json;
 namespace Gravelhawk.Game.Character;
 
 /// <summary>A colour as the saved weapon keeps it.</summary>
-public sealed record WrapTint(float r = 1f, float g = 1f, float b = 1f, float a = 0f);
+public sealed record WrapTint(float r = 1f, float g = 1f, float b = 1f, float a = 0f)
+{
+    public static readonly WrapTint Opaque = new(1f, 1f, 1f, 1f);
+
+    public bool IsZero => r * r + g * g + b * b + a * a < 1e-10f;
+}
 
 /// <summary>Tiling in x and y, offset in z and w.</summary>
-public sealed record WrapCoords(float x = 1f, float y = 1f, float z = 0f, float w = 0f);
+public sealed record WrapCoords(float x = 1f, float y = 1f, float z = 0f, float w = 0f)
+{
+    public bool IsZero => x * x + y * y + z * z + w * w < 1e-10f;
+}
 
 /// <summary>One owned copy of a weapon: what is fitted to it and the rounds in the pocket for it.</summary>
 public sealed class WeaponSaveData

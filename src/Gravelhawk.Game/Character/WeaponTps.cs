@@ -34,6 +34,15 @@ public sealed class WeaponTps : Component
 
     public required Transform muzzlePosition { get; init; }
 
+    /// <summary>The weapon's middle, which sits on the character screen's turntable.</summary>
+    public required Transform weaponMiddle { get; init; }
+
+    /// <summary>The character screen's field of view on this weapon, degrees.</summary>
+    public float menuCameraFov { get; init; } = 30f;
+
+    /// <summary>Where a scope mounts; null on a weapon that takes none.</summary>
+    public Transform? scopePosition { get; init; }
+
     /// <summary>A bolt action works its bolt this long after each shot; a pump pumps.</summary>
     public bool pullShutterAterEachShot { get; init; }
     public float shotShutterDelay { get; init; } = 0.25f;
@@ -102,6 +111,13 @@ public sealed class WeaponTps : Component
                     .Transform,
                 muzzlePosition = muzzle,
                 audioSources = [.. Enumerable.Range(0, 3).Select(_ => voices.Add(new AudioSource()))],
+                weaponMiddle = model
+                    .AddChild("WeaponMiddle", new Vector3(0f, 0.05f, (WeaponModels.Length(info) - 0.42f) / 2f))
+                    .Transform,
+                menuCameraFov = shotgun ? 38f : 36f,
+                scopePosition = info.scopeMount
+                    ? model.AddChild("ScopePosition", new Vector3(0f, 0.135f, 0.08f)).Transform
+                    : null,
                 muzzleFlashParticle = flash,
                 // A pump, and a bolt action of five rounds or fewer, are worked after every shot; the double
                 // barrel breaks open instead and has nothing to work.

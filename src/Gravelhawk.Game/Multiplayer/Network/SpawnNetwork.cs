@@ -97,7 +97,7 @@ public sealed class SpawnNetwork : NetworkModule
         var character = CharacterComponents.Template.Instantiate().Require<CharacterComponents>();
         view.networkedCharacter = character;
         var body = character.Owner.GetOrAdd<CharacterTpsController>();
-        if (!string.IsNullOrEmpty(weaponJson) && WeaponSaveData.FromJson(weaponJson) is { } weapon)
+        if (WeaponSaveData.FromJson(weaponJson) is { } sent && WeaponResources.Instance.Checked(sent) is { } weapon)
             body.SpawnWeapon(weapon);
         character.characterManager.Initialize(networked: true, sender);
         character.characterManager.ImportJsonData(characterJson);

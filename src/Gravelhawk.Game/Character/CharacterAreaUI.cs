@@ -1,0 +1,155 @@
+using Gravelhawk.Engine.Painting;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Widgets;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Character;
+
+/// <summary>What an option tile shows of its option: a swatch of its colour, or an icon.</summary>
+public readonly record struct OptionPicture(Color? swatch, VectorIcon? icon);
+
+/// <summary>
+/// One clothing option as a tile: its picture and name, its price until owned, a crown while it is for members only,
+/// a check on the one installed and an outline on the one worn.
+/// </summary>
+public sealed class CharacterAreaUIElement : Widget
+{
+    public readonly Button button;
+    private readonly Widget image;
+    private readonly Icon memberOnlyBadge = Icon(Icons.Crown, 16f).Colored(Theme.Gold).Named("MemberOnly");
+    private readonly Label priceText = Caption().Named("Price");
+    private readonly Icon purchasedCheck = Icon(Icons.Check, 16f).Colored(Theme.Good).Named("Installed");
+    private Action? onClickAction;
+
+    public bool memberOnly { get; private set; }
+    public bool isMember { get; private set; }
+    public bool isPurchased { get; private set; }
+
+    public CharacterAreaUIElement(string name, string title, OptionPicture picture)
+    {
+        image = picture.swatch is { } color
+            ? Box(color).Size(34f).Rounded().Border(Theme.Line, 1f).Named("Image")
+            : Icon(picture.icon ?? Icons.User, 30f).Named("Image");
+        button = Tile(
+                Stack(image.AlignSelf(Align.Center), memberOnlyBadge.At(Anchor.TopRight, -4f, -4f))
+                    .Height(36f)
+                    .Align(Align.Center),
+                Label(title).FontSize(14f).Set(it => it.TextAlign = Align.Center).Wrapped(),
+                Row(priceText, purchasedCheck).Gap(4f).Justify(Align.Center)
+            )
+            .Gap(4f)
+            .Pad(8f)
+            .Width(98f)
+            .MinHeight(108f)
+            .Named(name)
+            .OnClick(OnClick);
+        Add(button);
+    }
+
+    public void Setup(Action click, bool memberOnly, int price)
+    {
+        (onClickAction, this.memberOnly) = (click, memberOnly);
+        priceText.Text = CharacterAreaUIParent.PriceText(price);
+        UpdateMemberAvailability(isMember, isPurchased);
+        ToggleInstalled(false);
+    }
+
+    /// <summary>The price shows until owned; a member-only option stays dimmed for a non-member even when owned.</summary>
+    public void UpdateMemberAvailability(bool isMember, bool isPurchased)
+    {
+        (this.isMember, this.isPurchased) = (isMember, isPurchased);
+        priceText.Visible = !isPurchased;
+        memberOnlyBadge.Visible = memberOnly && !isMember && !isPurchased;
+        image.Alpha = memberOnly && !isMember ? 0.7f : 1f;
+    }
+
+    /// <summary>A member-only option that is not owned offers membership to a non-member instead.</summary>
+    public void OnClick()
+    {
+        if (!memberOnly || isMember || isPurchased)
+        {
+            onClickAction?.Invoke();
+            return;
+        }
+        CharacterAreaUIParent.OfferMembership("item is member-only");
+    }
+
+    public void ToggleSelection(bool on) => button.Selected = on;
+
+    public void ToggleInstalled(bool on) => purchasedCheck.Visible = on;
+}
+
+/// <summary>One kind of clothing as a captioned row of option tiles, tile i for option i.</summary>
+public sealed class CharacterAreaUIParent : Widget
+{
+    private readonly Label captionText = Caption().Colored(Theme.Accent);
+    private readonly Widget tiles = Wrap().Gap(6f).Justify(Align.Start);
+    private readonly string namePrefix;
+
+    public List<CharacterAreaUIElement> spawnedElements { get; } = [];
+
+    public CharacterAreaUIParent(string namePrefix)
+    {
+        this.namePrefix = namePrefix;
+        (Flow, Gap) = (Flow.Column, 6f);
+        Add(Row(captionText, Divider().Grow()).Gap(12f).MinHeight(24f), tiles);
+    }
+
+    public static string PriceText(int price) => price == 0 ? "FREE".GetLocalization() : $"${price:N0}";
+
+    /// <summary>The yes/no that a locked tile offers: yes opens the shop's membership page.</summary>
+    public static void OfferMembership(string key) =>
+        MessageController.AddYesNoDialog(
+            key.GetLocalization(),
+            () => CharacterScreenMenuHostRegistry.Active?.ShowBecomeMember("MembershipCharacter")
+        );
+
+    public void Setup(IReadOnlyList<CharacterClothOption> options, Action<int> onClick, string caption) =>
+        Build(options.Count, onClick, caption, i => (options[i].title, options[i].memberOnly, options[i].price));
+
+    public void Setup(IReadOnlyList<CharacterSkinOption> options, Action<int> onClick, string caption) =>
+        Build(options.Count, onClick, caption, i => (options[i].title, false, 0));
+
+    public void Setup(IReadOnlyList<CharacterAccessoryOption> options, Action<int> onClick, string caption) =>
+        Build(options.Count, onClick, caption, i => (options[i].title, options[i].memberOnly, options[i].price));
+
+    private void Build(int count, Action<int> onClick, string caption, Func<int, (string, bool, int)> describe)
+    {
+        tiles.Clear();
+        spawnedElements.Clear();
+        captionText.SetKey(caption);
+        for (var i = 0; i < count; i++)
+        {
+            var index = i;
+            var (title, memberOnly, price) = describe(i);
+            var element = new CharacterAreaUIElement(namePrefix + i, title, Picture?.Invoke(i) ?? default);
+            element.Setup(() => onClick(index), memberOnly, price);
+            tiles.Add(element);
+            spawnedElements.Add(element);
+        }
+        Visible = true;
+    }
+
+    /// <summary>How the tile of option i is pictured; set before <c>Setup</c>.</summary>
+    public Func<int, OptionPicture>? Picture { get; set; }
+
+    /// <summary>Owned: bought before, or the new player's own option.</summary>
+    public void UpdateElements(bool isMember, IReadOnlyCollection<int>? purchased, int defaultOption)
+    {
+        for (var i = 0; i < spawnedElements.Count; i++)
+            spawnedElements[i].UpdateMemberAvailability(isMember, purchased?.Contains(i) == true || i == defaultOption);
+    }
+
+    public void SetSelected(int index)
+    {
+        for (var i = 0; i < spawnedElements.Count; i++)
+            spawnedElements[i].ToggleSelection(i == index);
+    }
+
+    public void SetInstalled(int index)
+    {
+        for (var i = 0; i < spawnedElements.Count; i++)
+            spawnedElements[i].ToggleInstalled(i == index);
+    }
+}
