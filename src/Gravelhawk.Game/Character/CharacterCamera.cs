@@ -83,10 +83,11 @@ public sealed class CharacterCamera : Component
     {
         if (Followed?.characterFpsController is not { } walker)
             return;
-        var view = walker.EyesRotation;
-        var eyes = walker.SeesThroughEyes;
-        Transform.SetPose(eyes ? walker.EyesPosition : Place(walker.EyesPosition, view, walker.aimingRatio), view);
-        walker.loadedFpsRig?.Drive(walker.EyesPosition, view, GameTime.Delta);
+        var view = walker.GetEyesRot();
+        var eyes = walker.GetEyesPos();
+        Transform.SetPose(walker.SeesThroughEyes ? eyes : Place(eyes, view, walker.aimingRatio), view);
+        var pivot = walker.cameraOrigin;
+        walker.loadedFpsRig?.Drive(pivot.Position, pivot.Rotation, GameTime.Delta);
         cam.Transform.SetLocalPose(Vector3.Zero, Quaternion.Identity);
         var aimingFieldOfView = walker.AimingFov ?? aimingFov;
         cam.FieldOfView = Scalar.Blend(fov, aimingFieldOfView, walker.aimingRatio);

@@ -62,17 +62,40 @@ public sealed partial class CharacterFpsController
         );
         if (charCamera?.cam is { } world)
             world.Layers = world.Layers.Without(Layers.FirstPersonRig);
+        ToggleUiScope(false);
     }
 
-    /// <summary>What the rig shows this frame: the sights, a run, the weapon put away.</summary>
-    private void DriveRig()
+    /// <summary>
+    /// What the rig shows this frame: the sights, a run, the weapon put away; its camera zoomed with the aim, leaning with
+    /// a turn and lagging a step or a fall. Returns the sights' sway, which the eyes take too.
+    /// </summary>
+    private Quaternion DriveRig()
     {
-        if (loadedFpsRig is not { weapon: not null } rig)
-            return;
+        if (loadedFpsRig is not { weapon: { } weapon } rig)
+            return Quaternion.Identity;
+        var movement = MathF.Min(inputVectorSmooth.Length(), 1f);
+        var amplitude =
+            weapon.aimingNoiseRotAmp
+            * aimingRatio
+            * ((weapon.crouchAimingNoiseMult - 1f) * Scalar.Clamp01(crouchRatio) + 1f)
+            * ((walkingAimingNoiseMult - 1f) * movement + 1f);
+        var sway = GetNoiseRot(weaponAimingNoiseTime, weapon.aimingNoiseRate, amplitude);
         rig.aiming = aiming;
         rig.weaponHolstered = weaponHolstered;
         rig.aimingRatio = aimingRatio;
         rig.running = inputVector.Length() >= 0.1f && onTheGround;
         rig.runningSpeed = crouch ? 0f : inputVectorSmooth.Length();
+        var camera = rig.cam;
+        camera.FieldOfView = Scalar.Blend(
+            weapon.weaponCameraNormalFov,
+            weapon.weaponCameraAimingFov,
+            Scalar.Clamp01(aimingRatio)
+        );
+        var (lean, shift) = (weapon.camRotationLeanPower, weapon.camPositionOffsetPower * (1f - aimingRatio));
+        camera.Transform.SetLocalPose(
+            new(inputVectorSmooth.X * shift, smoothVerticalDelta * shift, inputVectorSmooth.Y * shift),
+            Quaternion.Euler(smoothRotDifY * lean, smoothRotDifX * lean, 0f)
+        );
+        return sway;
     }
 }

@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Audio;
 using Gravelhawk.Engine.Physics;
+using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Widgets;
 
 namespace Gravelhawk.Game.Character;
@@ -10,10 +11,26 @@ public sealed partial class CharacterFpsController
     /// <summary>The farthest a shot reaches, metres.</summary>
     public const float Range = 400f;
 
-    /// <summary>Degrees the view kicks up with a shot.</summary>
-    private const float Recoil = 1.6f;
-
     public static readonly LayerMask ShotLayers = CharacterLayers.Ground.Bits | LayerMask.Of(Layers.Flesh).Bits;
+
+    /// <summary>Seconds at the sights before a scope's picture takes the place of the weapon.</summary>
+    public float uiScopeEnableTimeDelay = 0.12f;
+
+    /// <summary>A shot's kick of the view over time: up at once, and eased back down.</summary>
+    public Curve uiScopeRecoilCurve = Curve.Smooth((0f, 0f), (0.04f, 1f), (0.3f, 0f));
+    public bool doingScopeRecoil;
+    public float scopeRecoilTimer;
+
+    /// <summary>Degrees of this kick: yaw to either side and pitch up.</summary>
+    public float targetScopeRecoilX;
+    public float targetScopeRecoilY;
+    public bool needToChangeUiScopeEnableState;
+
+    /// <summary>The scope's picture is over the view, and the weapon's own camera is off.</summary>
+    public bool uiScopeShown { get; private set; }
+
+    public event Action? OnNeedToEnableUiScope;
+    public event Action? OnNeedToDisableUiScope;
 
     public bool isReloading;
     public float lastAimingStateChangeTime = float.NegativeInfinity;
@@ -40,16 +57,69 @@ public sealed partial class CharacterFpsController
             ? scope.cameraFov
         : info.aimingFov;
 
-    /// <summary>How much slower the view turns while aiming: slower still through a strong scope.</summary>
-    private float AimingSensitivity => Scalar.Clamp((AimingFov ?? 40f) / 60f, 0.2f, 0.7f);
+    /// <summary>
+    /// How much slower the view turns while aiming: the hands' weapon says; over the shoulder, by the aimed field of
+    /// view.
+    /// </summary>
+    private float AimingSensitivity =>
+        loadedFpsRig?.weapon?.aimingSensitivityMult ?? Scalar.Clamp((AimingFov ?? 40f) / 60f, 0.2f, 0.7f);
 
-    public void ToggleAiming()
+    /// <summary>Up at the sights or down from them; a scope's picture shows a moment after reaching them.</summary>
+    public void ToggleAiming(bool on)
     {
-        if ((WeaponInfo is null || weaponHolstered) && !aiming)
+        if (on && (WeaponInfo is null || weaponHolstered))
             return;
-        aiming = !aiming;
         lastAimingStateChangeTime = GameTime.Now;
+        if (loadedFpsRig?.weapon is { HasScope: true })
+        {
+            if (on)
+                needToChangeUiScopeEnableState = true;
+            else
+                ToggleUiScope(false);
+        }
+        aiming = on;
         Log.GuardEach(OnAimingStateChanged);
+    }
+
+    public void ToggleAiming() => ToggleAiming(!aiming);
+
+    /// <summary>The scope's picture over the view, or the weapon in the hands again: never both.</summary>
+    public void ToggleUiScope(bool on)
+    {
+        uiScopeShown = on;
+        Log.GuardEach(on ? OnNeedToEnableUiScope : OnNeedToDisableUiScope);
+        loadedFpsRig?.cam.Enabled = !on;
+    }
+
+    private void ShowScopeWhenDue()
+    {
+        if (!needToChangeUiScopeEnableState || GameTime.Now - lastAimingStateChangeTime <= uiScopeEnableTimeDelay)
+            return;
+        needToChangeUiScopeEnableState = false;
+        ToggleUiScope(aiming);
+    }
+
+    /// <summary>A shot's kick played back over its curve: yaw and pitch offsets of the view, degrees.</summary>
+    private (float Yaw, float Pitch) ScopeRecoil(float dt)
+    {
+        if (!doingScopeRecoil)
+            return (0f, 0f);
+        scopeRecoilTimer += dt;
+        var c = uiScopeRecoilCurve.Evaluate(scopeRecoilTimer);
+        if (scopeRecoilTimer > uiScopeRecoilCurve.Keys[^1].Time)
+            doingScopeRecoil = false;
+        return (c * targetScopeRecoilX, c * targetScopeRecoilY);
+    }
+
+    /// <summary>A kick up and to one side, as big as the weapon's.</summary>
+    private void StartScopeRecoil(float power, Random random)
+    {
+        (doingScopeRecoil, scopeRecoilTimer) = (true, 0f);
+        var up = random.NextSingle() * 0.5f + 0.5f;
+        var aside = random.NextSingle() * 0.9f + 0.1f;
+        var left = random.NextSingle() < 0.5f;
+        targetScopeRecoilY = -up * power;
+        targetScopeRecoilX = (left ? -aside : aside) * power;
     }
 
     /// <summary>The weapon goes over the shoulder: no aiming or shooting until it is taken out again.</summary>
@@ -68,7 +138,7 @@ public sealed partial class CharacterFpsController
     }
 
     /// <summary>Rounds go back from the magazine to the pocket, so that what is saved counts them all.</summary>
-    public void UnloadMagazine()
+    public void ReturnMagBulletsIntoPocket()
     {
         if (Weapon is not { } weapon || bulletsInMag == 0)
             return;
@@ -95,17 +165,14 @@ public sealed partial class CharacterFpsController
             return;
         if (GameTime.Now - lastShootTime < info.fireDelay)
             return;
-        if (bulletsInMag == 0)
+        if (bulletsInMag < 1)
         {
-            if (weapon.bulletsAmount > 0)
-                Reload();
-            else
-            {
-                Mixer.Play(WeaponSounds.EmptyMag, 0.6f);
+            // A dry click; with rounds still in the pocket it is time to reload, without any it is time to buy some.
+            if (weapon.bulletsAmount <= 0)
                 MessageController.AddOkMessage("ran out of bullets".GetLocalization());
-                // The others hear the dry click from the body.
-                RoomNetwork?.SendCharacterShotEvent(new ShotInfo { emptyMag = true }.ToJson());
-            }
+            Mixer.Play(WeaponSounds.EmptyMag, 0.6f);
+            // The others hear the dry click from the body.
+            RoomNetwork?.SendCharacterShotEvent(new ShotInfo { emptyMag = true }.ToJson());
             return;
         }
         lastShootTime = GameTime.Now;
@@ -119,7 +186,7 @@ public sealed partial class CharacterFpsController
         loadedFpsRig?.PlayShootAnimation();
         if (!SeesThroughEyes)
             components.characterTpsController?.ShowOwnShot();
-        yTarget -= Recoil * (aiming ? 0.5f : 1f);
+        StartScopeRecoil(UiScopeRecoilPower(info), Random.Shared);
         Mixer.Play(WeaponSounds.NextShot(info.kind, ref lastUsedShootClip), 0.8f);
         Log.GuardEach(OnBulletsAmountChanged);
         Log.GuardEach(OnShot, shot);
@@ -145,45 +212,65 @@ public sealed partial class CharacterFpsController
             )
         )
             return false;
-        var start = view.Position + view.Forward * Vector3.Distance(view.Position, EyesPosition);
+        var start = view.Position + view.Forward * Vector3.Distance(view.Position, GetEyesPos());
         var (_, struck) = BulletHits.Cast(start, view.Forward, Range, components.characterManager.myCar?.Owner);
         return struck is not { } hit || Vector3.Distance(view.Position, hit.Point) >= player.Distance;
     }
 
     /// <summary>
-    /// Each pellet goes from the view's centre, scattered within the weapon's spread; a rifle's shot from the hip strays
-    /// too, as the crosshair shows.
+    /// Each pellet goes where the weapon points: at the sights along the line from the weapon's camera to the front
+    /// sight (so the sway moves it), through a scope straight along the view, from the hip along the view and strayed
+    /// as the crosshair shows. A shotgun's pellets scatter besides.
     /// </summary>
     private ShotInfo Fire(WeaponInfo info)
     {
         var effects = BulletEffects.Ensure();
         var view = charCamera?.cam.Transform ?? Transform;
-        var muzzle = Muzzle;
+        var throughScope = aiming && loadedFpsRig?.weapon is { HasScope: true };
+        var from = throughScope ? view.Position : Muzzle;
         var shot = new ShotInfo();
         var random = Random.Shared;
-        for (var pellet = 0; pellet < Math.Max(1, info.pellets); pellet++)
+        var shotgun = info.kind == WeaponKind.Shotgun;
+        for (var pellet = 0; pellet < (shotgun ? Math.Max(1, info.pellets) : 1); pellet++)
         {
-            var scatter = Quaternion.Euler(
-                (random.NextSingle() - 0.5f) * info.spread * 2f,
-                (random.NextSingle() - 0.5f) * info.spread * 2f,
-                0f
-            );
-            var direction = view.Rotation * scatter * Vector3.Forward;
-            if (!aiming && info.kind != WeaponKind.Shotgun)
+            var direction = AimDirection(info, view, throughScope, random);
+            if (shotgun)
             {
-                var (yaw, pitch) = HipScatter(HipScatterAngle(info, inputVectorSmooth.Length()), random);
+                var (yaw, pitch) = HipScatter(info.spread, random);
                 direction = Quaternion.Around(Transform.Right, pitch) * Quaternion.Around(Vector3.Up, yaw) * direction;
             }
             // From beside the character, so that the shot never meets the one who fires it.
-            var start = view.Position + direction * Vector3.Distance(view.Position, EyesPosition);
+            var start = view.Position + direction * Vector3.Distance(view.Position, GetEyesPos());
             var hit = BulletHits.Cast(start, direction, Range, components.characterManager.myCar?.Owner);
             shot.hits.Add(hit.Info);
-            effects.Trace(muzzle, hit.Info.point);
+            effects.Trace(from, hit.Info.point);
             if (hit.Hit is { } found)
                 BulletHits.Land(found, direction, effects, shooter: this);
         }
         return shot;
     }
+
+    private Vector3 AimDirection(WeaponInfo info, Transform view, bool throughScope, Random random)
+    {
+        if (throughScope || !SeesThroughEyes)
+            return aiming ? view.Forward : HipShot(info, view, random);
+        if (aiming && loadedFpsRig is { weapon: { } held } rig)
+            return (held.muzzleSight.Position - rig.cam.Transform.Position).Normalized;
+        return HipShot(info, view, random);
+    }
+
+    /// <summary>Along the view, strayed by the hip's scatter; a shotgun's pellets only scatter by their own spread.</summary>
+    private Vector3 HipShot(WeaponInfo info, Transform view, Random random)
+    {
+        if (info.kind == WeaponKind.Shotgun)
+            return view.Forward;
+        var (yaw, pitch) = HipScatter(HipScatterAngle(info, inputVectorSmooth.Length()), random);
+        return Quaternion.Around(Transform.Right, pitch) * (Quaternion.Around(Vector3.Up, yaw) * view.Forward);
+    }
+
+    /// <summary>Degrees a shot kicks the view: a shotgun's more than a rifle's.</summary>
+    private float UiScopeRecoilPower(WeaponInfo info) =>
+        loadedFpsRig?.weapon?.uiScopeRecoilPower ?? WeaponFps.RecoilPowerOf(info);
 
     /// <summary>The most a shot from the hip strays, degrees: more the faster the walker moves.</summary>
     public static float HipScatterAngle(WeaponInfo info, float movement) =>
@@ -203,10 +290,14 @@ public sealed partial class CharacterFpsController
         }
     }
 
-    /// <summary>Where shots leave the weapon that is seen: the one in the first-person hands, or the one on the body.</summary>
+    /// <summary>
+    /// Where shots leave the weapon that is seen: the front sight in the first-person hands, where the view's camera
+    /// sees it (the hands are drawn by a camera of their own), or the muzzle of the one on the body.
+    /// </summary>
     private Vector3 Muzzle =>
-        (SeesThroughEyes ? loadedFpsRig?.weapon?.muzzleSight : components.characterTpsController?.muzzle)?.Position
-        ?? EyesPosition;
+        SeesThroughEyes && loadedFpsRig is { weapon: { } held } rig && charCamera?.cam is { } eyes
+            ? eyes.Transform.TransformPoint(rig.cam.Transform.InverseTransformPoint(held.muzzleSight.Position))
+            : components.characterTpsController?.muzzle?.Position ?? GetEyesPos();
 
     private void Reload()
     {
@@ -221,8 +312,8 @@ public sealed partial class CharacterFpsController
         var reload = ++reloadCount;
         wasAimingBeforeReloading = aiming;
         if (aiming)
-            ToggleAiming();
-        var load = Math.Min(info.magazine - bulletsInMag, weapon.bulletsAmount);
+            ToggleAiming(false);
+        var load = bulletsToLoad = Math.Min(info.magazine - bulletsInMag, weapon.bulletsAmount);
         RoomNetwork?.SendCharacterReloadEvent(load);
         if (loadedFpsRig is { AnimatesReload: true, weapon: not null } rig)
         {
@@ -248,10 +339,19 @@ public sealed partial class CharacterFpsController
         if (!isReloading || reload != reloadCount || Weapon is not { } weapon || WeaponInfo is not { } info)
             return;
         isReloading = false;
-        var load = Math.Min(info.magazine - bulletsInMag, weapon.bulletsAmount);
+        // Never more than the pocket holds now, nor than the magazine has room for.
+        var load = Math.Min(Math.Min(bulletsToLoad, info.magazine - bulletsInMag), weapon.bulletsAmount);
         (bulletsInMag, weapon.bulletsAmount) = (bulletsInMag + load, weapon.bulletsAmount - load);
+        if (
+            wasAimingBeforeReloading
+            && GameManager.Instance?.shootTargetPlacementState is null or ShootTargetPlacementState.None
+        )
+            ToggleAiming(true);
         Log.GuardEach(OnBulletsAmountChanged);
     }
+
+    /// <summary>The rounds the running reload puts in at its end.</summary>
+    public int bulletsToLoad;
 
     /// <summary>The rig's reload has played to its end.</summary>
     private void OnWeaponReloadFinished() => OnReloadFinished(reloadCount);
@@ -330,11 +430,5 @@ public sealed partial class CharacterFpsController
         loadedFpsRig?.PlayShootAnimation();
         Mixer.Play(WeaponSounds.Shot(WeaponKind.Shotgun), 0.5f, 0.6f);
         RoomNetwork?.SendThrowGrenadeEvent(spawn, view.Rotation, push);
-    }
-
-    private void DoWeapon()
-    {
-        components.animator.AimPitch = -y;
-        DriveRig();
     }
 }

@@ -46,6 +46,20 @@ public sealed partial class CharacterFpsController : Component
     public float viewNoisePosAmp = 0.01f;
     public float viewNoiseMovingRateMult = 3f;
 
+    /// <summary>How the weapon's camera follows a rise or fall of the body: rate, metres a metre, and the most.</summary>
+    public float verticalOffsetDamping = 8f;
+    public float verticalOffsetMult = 4f;
+    public float maxVerticalOffset = 0.6f;
+
+    /// <summary>The most of a frame's turn, degrees, that leans the weapon's camera.</summary>
+    public float maxLeanAngle = 6f;
+
+    /// <summary>How much more the sights sway at full movement than standing still.</summary>
+    public float walkingAimingNoiseMult = 2.5f;
+
+    /// <summary>The eye pivot: a child of the body, raised to the eyes and pitched with the look each frame.</summary>
+    public Transform cameraOrigin { get; private set; } = null!;
+
     /// <summary>Seconds of noise time on the two noise clocks.</summary>
     public float viewNoiseTime;
     public float weaponAimingNoiseTime;
@@ -71,6 +85,17 @@ public sealed partial class CharacterFpsController : Component
     public float lastJumpTime = float.NegativeInfinity;
     public float gravityValue = -9.81f;
 
+    /// <summary>Last frame's look, the smoothed turn since, and the smoothed rise or fall of the body.</summary>
+    public float lastX;
+    public float lastY;
+    public float smoothRotDifX;
+    public float smoothRotDifY;
+    public float smoothVerticalDelta;
+    public float lastVertPos;
+
+    /// <summary>From enabling to the end of the next frame: the weapon's lean starts from nothing.</summary>
+    public bool firstTakeAfterEnabled;
+
     public event Action? OnAimingStateChanged;
     public event Action? OnCrouchStateChanged;
     public event Action? OnGrenadeDistanceChanged;
@@ -82,13 +107,21 @@ public sealed partial class CharacterFpsController : Component
     /// <summary>Not on the ground, or less than a second since the last jump.</summary>
     public bool IsInAir => !onTheGround || GameTime.Now - lastJumpTime < JumpRest;
 
-    /// <summary>Where the eyes are, in the world: the body's height of them, crouched or standing.</summary>
-    public Vector3 EyesPosition =>
-        Transform.Position + Vector3.Up * Scalar.Blend(standingCamHeight, crouchingCamHeight, crouchRatio);
+    /// <summary>Where the eyes are, in the world, drifting a little while not aiming.</summary>
+    public Vector3 GetEyesPos() =>
+        cameraOrigin.TransformPoint(GetNoisePos(viewNoiseTime, viewNoiseRate, viewNoisePosAmp * (1f - aimingRatio)));
 
-    /// <summary>Where the eyes look, breathing a little while still.</summary>
-    public Quaternion EyesRotation =>
-        Quaternion.Euler(y, x, 0f) * GetNoiseRot(viewNoiseTime, viewNoiseRate, viewNoiseRotAmp * (1f - aimingRatio));
+    /// <summary>Where the eyes look, breathing a little while not aiming.</summary>
+    public Quaternion GetEyesRot() =>
+        cameraOrigin.Rotation * GetNoiseRot(viewNoiseTime, viewNoiseRate, viewNoiseRotAmp * (1f - aimingRatio));
+
+    /// <summary>A slow drift of the eyes from two-dimensional noise, metres each way.</summary>
+    public static Vector3 GetNoisePos(float time, float rate, float posAmp) =>
+        new(
+            (2f * Noise.Perlin(time * rate, time * 5.5f * rate) - 1f) * posAmp,
+            (2f * Noise.Perlin(time * 15.3f * rate, time * 22.7f * rate) - 1f) * posAmp,
+            (2f * Noise.Perlin(time * 28.1f * rate, time * 35.6f * rate) - 1f) * posAmp
+        );
 
     /// <summary>
     /// A slow wobble of the view, from two-dimensional noise; pitch and yaw in degrees, never roll.
@@ -109,7 +142,11 @@ public sealed partial class CharacterFpsController : Component
     }
 
     /// <summary>Faces along the vehicle the character just left, looking level.</summary>
-    public void LookAlong(float yaw) => (x, xTarget, y, yTarget) = (yaw, yaw, 0f, 0f);
+    public void LookAlong(float yaw)
+    {
+        (x, xTarget, y, yTarget, lastX, lastY) = (yaw, yaw, 0f, 0f, yaw, 0f);
+        PlaceBodyAndEyes(0f, 0f, Quaternion.Identity);
+    }
 
     /// <summary>Ready for a new walk: standing, still, on the ground.</summary>
     public void Initialize()
@@ -120,7 +157,12 @@ public sealed partial class CharacterFpsController : Component
         InitializeWeapon();
     }
 
+    protected override void OnCreate() =>
+        cameraOrigin = Transform.Find(nameof(cameraOrigin)) ?? Owner.AddChild(nameof(cameraOrigin)).Transform;
+
     protected override void OnStart() => gravityValue = GameState.CustomPhysicsMoonGravityEnabled ? -5f : -9.81f;
+
+    protected override void OnEnable() => firstTakeAfterEnabled = true;
 
     protected override void OnFrame()
     {
@@ -141,11 +183,44 @@ public sealed partial class CharacterFpsController : Component
         MoveCapsule(dt);
         characterController.Height = Scalar.Blend(normalHeight, crouchHeight, crouchRatio);
         characterController.Center = Scalar.Blend(normalCenter, crouchCenter, crouchRatio);
+        ShowScopeWhenDue();
         Look(dt);
-        Transform.Rotation = Quaternion.Around(Vector3.Up, x);
-        DoWeapon();
+        LeanAndBob(dt);
+        var sway = DriveRig();
+        var (yawKick, pitchKick) = ScopeRecoil(dt);
+        PlaceBodyAndEyes(yawKick, pitchKick, sway);
+        firstTakeAfterEnabled = false;
         var body = components.animator;
+        body.AimPitch = -y;
         (body.Crouch, body.InAir, body.Swimming, body.Aiming) = (crouchRatio, !onTheGround, floating, aimingRatio);
+    }
+
+    /// <summary>The turn of this frame and the body's rise or fall, smoothed: the weapon's camera leans and lags by them.</summary>
+    private void LeanAndBob(float dt)
+    {
+        var share = Scalar.Clamp01(dt * 7f);
+        smoothRotDifX = Scalar.Blend(smoothRotDifX, Scalar.Clamp(x - lastX, -maxLeanAngle, maxLeanAngle), share);
+        smoothRotDifY = Scalar.Blend(smoothRotDifY, Scalar.Clamp(y - lastY, -maxLeanAngle, maxLeanAngle), share);
+        (lastX, lastY) = (x, y);
+        var height = Transform.Position.Y;
+        smoothVerticalDelta = Scalar.Blend(
+            smoothVerticalDelta,
+            Scalar.Clamp((height - lastVertPos) * verticalOffsetMult, -maxVerticalOffset, maxVerticalOffset),
+            dt * verticalOffsetDamping
+        );
+        lastVertPos = height;
+        if (firstTakeAfterEnabled)
+            (smoothRotDifX, smoothRotDifY) = (0f, 0f);
+    }
+
+    /// <summary>The body turns to the look (and a shot's kick); the eyes rise to their height and pitch, swaying at the sights.</summary>
+    private void PlaceBodyAndEyes(float yawKick, float pitchKick, Quaternion sway)
+    {
+        Transform.Rotation = Quaternion.Around(Vector3.Up, x + yawKick);
+        cameraOrigin.SetLocalPose(
+            new(0f, Scalar.Blend(standingCamHeight, crouchingCamHeight, crouchRatio), 0f),
+            Quaternion.Around(Vector3.Right, y + pitchKick) * sway
+        );
     }
 
     private void ReadInput()
@@ -188,7 +263,7 @@ public sealed partial class CharacterFpsController : Component
         if (floating)
         {
             onTheGround = false;
-            var view = EyesRotation;
+            var view = charCamera?.cam.Transform.Rotation ?? GetEyesRot();
             var (forward, right) = (view * Vector3.Forward, view * Vector3.Right);
             worldVelocity = speed * (forward * inputVectorSmooth.Y + right * inputVectorSmooth.X);
             // Near the surface the body bobs up to it, so that a swimmer keeps its head out.

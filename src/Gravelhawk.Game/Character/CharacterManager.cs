@@ -125,7 +125,7 @@ public sealed class CharacterManager : Component
     {
         if (networked || Get<CharacterFpsController>() is not { Weapon: { } weapon } walker)
             return;
-        walker.UnloadMagazine();
+        walker.ReturnMagBulletsIntoPocket();
         WeaponSaveDataManager.SaveWeaponData(weapon);
     }
 }

@@ -45,9 +45,6 @@ public sealed class FpsRig : Component
     /// <summary>0..1: how far up at the sights the weapon is.</summary>
     public float aimingRatio;
 
-    public float weaponCameraNormalFov = 60f;
-    public float weaponCameraAimingFov = 40f;
-
     /// <summary>The shell the left hand carries to the loading port during a shotgun's reload.</summary>
     private MeshRenderer? shell;
 
@@ -135,15 +132,10 @@ public sealed class FpsRig : Component
     /// <summary>Playing the reload now (it only plays while the rig is shown).</summary>
     public bool AnimatesReload => handsAnimator.IsRunning && handsAnimator.Controller is not null;
 
-    /// <summary>Up at a scope the eye is at its lens: the HUD's scope picture takes the weapon's place.</summary>
-    public bool LooksThroughScope => weapon?.HasScope == true && aimingRatio > 0.9f;
-
     /// <summary>Follows the eyes and eases the weapon between the hip, the sights and a reload.</summary>
     public void Drive(Vector3 eyes, Quaternion view, float dt)
     {
         Transform.SetPose(eyes, view);
-        camParent.Owner.Active = !LooksThroughScope;
-        cam.FieldOfView = Scalar.Blend(weaponCameraNormalFov, weaponCameraAimingFov, aimingRatio);
         handsAnimator.SetBool(FpsRigClips.Running, running);
         handsAnimator.SetBool(FpsRigClips.Aiming, aiming);
         handsAnimator.SetFloat(FpsRigClips.RunningSpeed, running ? 0.5f + 0.5f * Scalar.Clamp01(runningSpeed) : 0f);

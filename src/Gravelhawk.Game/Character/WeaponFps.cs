@@ -22,6 +22,37 @@ public sealed class WeaponFps : Component
 
     public WeaponKind weaponType => info.kind;
     public int maxBullets => info.magazine;
+    public float minShootingDelay => info.fireDelay;
+    public int shotgunFractures => info.kind == WeaponKind.Shotgun ? Math.Max(1, info.pellets) : 1;
+    public float shotgunScatter => info.spread;
+    public float hipShotMinScatterAngle => info.hipShotMinScatterAngle;
+    public float hipShotMaxScatterAngle => info.hipShotMaxScatterAngle;
+
+    /// <summary>The view's field of view at the sights without a scope, degrees.</summary>
+    public float mainCameraAimingFov => info.aimingFov;
+
+    /// <summary>The hands' camera's field of view from the hip and at the sights, degrees.</summary>
+    public float weaponCameraNormalFov = 60f;
+    public float weaponCameraAimingFov = 40f;
+
+    /// <summary>How fast and how far (degrees) the sights wander; less crouched.</summary>
+    public float aimingNoiseRate = 0.3f;
+    public float aimingNoiseRotAmp = 0.45f;
+    public float crouchAimingNoiseMult = 0.5f;
+
+    /// <summary>How much slower the view turns at the sights: slower still through a strong scope.</summary>
+    public float aimingSensitivityMult = 1f;
+
+    /// <summary>Degrees the hands' camera leans a degree of turn, and metres it lags a full stick.</summary>
+    public float camRotationLeanPower = 2f;
+    public float camPositionOffsetPower = 0.025f;
+
+    /// <summary>Degrees the view kicks with a shot.</summary>
+    public float uiScopeRecoilPower = 1.6f;
+
+    /// <summary>A shotgun kicks harder than a rifle.</summary>
+    public static float RecoilPowerOf(WeaponInfo info) => info.kind == WeaponKind.Shotgun ? 3f : 1.6f;
+
     public bool HasScope => info.scopeMount && WeaponResources.Instance.GetScopeInfo(data.scopePrefabGuid) is not null;
 
     private float flashLeft;
@@ -33,6 +64,8 @@ public sealed class WeaponFps : Component
     {
         var model = WeaponModels.Build(holder, data);
         var muzzle = model.Transform.Children.First(child => child.Owner.Name == "Muzzle");
+        // The front sight's top, on the line the eye looks along up at the sights.
+        var sight = model.AddChild("MuzzleSight", new Vector3(0f, 0.114f, WeaponModels.Length(info) - 0.05f));
         var flash = muzzle
             .Owner.AddChild("MuzzleFlash")
             .Add(new MeshRenderer(Flash, FlashMaterial) { Enabled = false });
@@ -42,10 +75,14 @@ public sealed class WeaponFps : Component
             {
                 data = data,
                 info = info,
-                muzzleSight = muzzle,
+                muzzleSight = sight.Transform,
                 muzzleFlash = flash,
+                uiScopeRecoilPower = RecoilPowerOf(info),
+                aimingNoiseRotAmp = info.kind == WeaponKind.Shotgun ? 0.6f : 0.45f,
             }
         );
+        var scope = info.scopeMount ? WeaponResources.Instance.GetScopeInfo(data.scopePrefabGuid) : null;
+        weapon.aimingSensitivityMult = Scalar.Clamp((scope?.cameraFov ?? info.aimingFov) / 60f, 0.2f, 0.7f);
         weapon.SpawnGrenadeLauncher();
         return weapon;
     }

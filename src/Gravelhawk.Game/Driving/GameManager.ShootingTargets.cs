@@ -214,7 +214,7 @@ public sealed partial class GameManager
             from,
             direction,
             out var hit,
-            TargetReach + Vector3.Distance(from, walker.EyesPosition) + 2f,
+            TargetReach + Vector3.Distance(from, walker.GetEyesPos()) + 2f,
             shootingTargetPlacementRaycastMask,
             hitTriggers: false
         );

@@ -100,7 +100,7 @@ internal static class OnFootCommands
     /// <summary>Yaw and pitch from the view's own place to where the bird is.</summary>
     private static void Aim(CharacterFpsController walker, Bird bird)
     {
-        var from = CharacterFpsController.charCamera?.cam.Transform.Position ?? walker.EyesPosition;
+        var from = CharacterFpsController.charCamera?.cam.Transform.Position ?? walker.GetEyesPos();
         var to = bird.Transform.Position - from;
         var yaw = MathF.Atan2(to.X, to.Z) * Scalar.RadToDeg;
         var pitch = -MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * Scalar.RadToDeg;

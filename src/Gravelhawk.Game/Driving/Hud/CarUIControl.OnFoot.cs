@@ -240,7 +240,7 @@ public sealed partial class CarUIControl
         holsterButton.Visible = armed;
         unholsterButton.Visible = carried && walker.weaponHolstered;
         shootButton.Visible = aimButton.Visible = reloadButton.Visible = armed;
-        uiScopeOverlay.Visible = walker.SeesThroughEyes && walker.loadedFpsRig is { LooksThroughScope: true };
+        uiScopeOverlay.Visible = walker.SeesThroughEyes && walker.uiScopeShown;
         // Through the eyes the sights take the crosshair's place while aiming.
         crosshair.Visible = armed && !walker.isReloading && !(walker.SeesThroughEyes && walker.aiming);
         shootButton.Interactable = !walker.isReloading;
