@@ -158,7 +158,7 @@ public sealed partial class CharacterFpsController
         Log.GuardEach(OnBulletsAmountChanged);
     }
 
-    private void Shoot()
+    public void Shoot()
     {
         // No weapon in hand is nothing to fire.
         if (Weapon is not { } weapon || WeaponInfo is not { } info || weaponHolstered || isReloading)
@@ -299,7 +299,7 @@ public sealed partial class CharacterFpsController
             ? eyes.Transform.TransformPoint(rig.cam.Transform.InverseTransformPoint(held.muzzleSight.Position))
             : components.characterTpsController?.muzzle?.Position ?? GetEyesPos();
 
-    private void Reload()
+    public void Reload()
     {
         if (
             isReloading

@@ -22,7 +22,7 @@ internal static class OnFootCommands
         Bird? Near() =>
             BirdsManager
                 .Instance?.Flying.Where(bird => !bird.changingVisiblity)
-                .FirstOrDefault(bird => Vector3.Distance(bird.Transform.Position, walker.EyesPosition) < Within);
+                .FirstOrDefault(bird => Vector3.Distance(bird.Transform.Position, walker.GetEyesPos()) < Within);
         Session.RunUntil(() => Near() is not null, () => $"No bird came within {Within} m in {timeout} s.", timeout);
         var bird = Near()!;
         // Up at the sights, where a shot goes true; from the hip it strays by more than a bird is wide.
