@@ -80,10 +80,12 @@ public sealed class StartBeams : Component
             Instance = null;
     }
 
+    // Its foot is in the ground and its top far overhead, so it needs no caps; a glow of one colour shows its sides only
+    // by its outline, which sixteen of them keep round.
     private static Mesh MakeBeam()
     {
         var beam = new Engine.Modelling.MeshBuilder();
-        beam.With(Color.White).Cone(Vector3.Zero, new(0f, 60f, 0f), 1.1f, 0.35f, sides: 20);
+        beam.With(Color.White).Lathe([new(1.1f, 0f), new(0.35f, 60f)], sides: 16);
         return beam.ToMesh("StartBeam");
     }
 }
