@@ -27,9 +27,6 @@ public static class BrandArt
         (0.17f, 0.07f, 0.07f, Color.Hex(0x14131C)),
     ];
 
-    /// <summary>Ridges under an evening sky.</summary>
-    public static Texture Dusk => field ??= PaintDusk();
-
     public static Widget Logo(float size)
     {
         var style = Theme.Display with { Size = size };
@@ -38,12 +35,13 @@ public static class BrandArt
             .Named("Logo");
     }
 
-    private static Texture PaintDusk()
+    /// <summary>Ridges under an evening sky, at the size of a window, seen whole and never from afar.</summary>
+    public static Texture PaintDusk()
     {
         var skylines = Ridges
             .Select((_, ridge) => Enumerable.Range(0, Width).Select(x => Skyline(ridge, (float)x / Height)).ToArray())
             .ToArray();
-        return Texture.Generate(
+        var picture = Texture.Generate(
             Width,
             Height,
             (u, v) =>
@@ -68,6 +66,8 @@ public static class BrandArt
                 return color;
             }
         );
+        (picture.Name, picture.Filter) = ("Loading picture", TextureFilter.Smooth);
+        return picture;
     }
 
     private static float Skyline(int ridge, float x)

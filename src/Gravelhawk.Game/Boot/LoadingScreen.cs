@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Accounts;
 using Gravelhawk.Game.Tutorial;
@@ -18,14 +19,16 @@ public sealed class LoadingScreen : Component
     private readonly Label playerGuid = Text().Styled(Theme.Small).Colored(Theme.Faint).Verbatim();
     private readonly Meter progress = Meter().Height(6f);
     private readonly Button cancelButton = Button("Cancel").Cancels();
+    private readonly Picture backdrop = Picture(fit: PictureFit.Cover).Stretched();
     private readonly Widget cover;
+    private Task<Texture>? painting;
     private float currentProgress;
     private bool hiding;
     private bool tutorialOverlaySuppressed;
 
     public LoadingScreen() =>
         cover = Stack(
-                Picture(BrandArt.Dusk, PictureFit.Cover).Stretched(),
+                backdrop,
                 BrandArt.Logo(96f).At(Anchor.Center, y: 150f),
                 Column(
                         Row(Spinner(26f), label, labelSecondary, Spacer(), cancelButton)
@@ -97,6 +100,7 @@ public sealed class LoadingScreen : Component
     {
         if (!cover.Visible)
             return;
+        TakePainting();
         progress.Alpha = currentProgress > 0f ? 1f : 0f;
         progress.Value = Scalar.MoveTowards(progress.Value, currentProgress, MaxFillSpeed * GameTime.UnscaledDelta);
         if (hiding)
@@ -113,6 +117,8 @@ public sealed class LoadingScreen : Component
         );
         (label.Text, labelSecondary.Text) = (text, secondaryText);
         (Owner.Active, cover.Visible, cover.Alpha, hiding) = (true, true, 1f, false);
+        if (backdrop.Texture is null)
+            painting ??= BackgroundWork.Run(BrandArt.PaintDusk);
         progress.Value = currentProgress = 0f;
         cancelButton.ClearClickListeners();
         cancelButton.OnClick(cancel).Hidden(cancel is null);
@@ -124,9 +130,18 @@ public sealed class LoadingScreen : Component
     internal static string VersionLine(string version, string? playerId) =>
         string.IsNullOrEmpty(playerId) ? "v" + version : "v" + version + "  \u00b7  " + playerId;
 
+    // The picture is painted afresh each time it shows, so that nothing holds it in between; until it is ready the
+    // backdrop's colour stands in, and it fades in over that.
+    private void TakePainting()
+    {
+        if (painting is { IsCompletedSuccessfully: true })
+            (backdrop.Texture, backdrop.Alpha, painting) = (painting.Result, 0f, null);
+        backdrop.Alpha = Scalar.MoveTowards(backdrop.Alpha, 1f, FadeSpeed * GameTime.UnscaledDelta);
+    }
+
     private void NotifyFullyHidden()
     {
-        (cover.Alpha, cover.Visible, hiding) = (0f, false, false);
+        (cover.Alpha, cover.Visible, hiding, backdrop.Texture) = (0f, false, false, null);
         SetTutorialOverlaySuppressed(false);
     }
 
