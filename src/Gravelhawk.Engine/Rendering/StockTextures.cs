@@ -74,6 +74,8 @@ public static class StockTextures
             }
         );
         (texture.Wrap, texture.Filter) = (TextureWrap.Clamp, TextureFilter.Smooth);
+        // Small, and other pictures are cut from them.
+        texture.KeepPixels = true;
         return texture;
     }
 }
