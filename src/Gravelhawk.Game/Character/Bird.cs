@@ -59,8 +59,6 @@ public sealed class Bird : Component, IShootable, IContactListener
     private MeshRenderer[] renderers = [];
     private bool resting;
 
-    public BulletImpactType Impact => BulletImpactType.Blood;
-
     /// <summary>In the sky, whole: what a walker may still shoot.</summary>
     public bool Flying => Owner.Active && !isShot && !(changingVisiblity && targetVisiblityRatio == 0f);
 

@@ -6,9 +6,6 @@ namespace Gravelhawk.Game.Character;
 /// <summary>Something a bullet can hit to some effect: a shooting target's part, a bird.</summary>
 public interface IShootable
 {
-    /// <summary>What a bullet throws up from it.</summary>
-    BulletImpactType Impact => BulletImpactType.Wood;
-
     void OnBulletHit(RayHit hit, Vector3 direction, CharacterFpsController? shooter);
 
     /// <summary>Another player's shot, replayed here; the name is the one the room knows that player by.</summary>
@@ -43,7 +40,7 @@ public static class BulletHits
                     point = hit.Point,
                     normal = hit.Normal,
                     hit = true,
-                    impactType = ImpactOf(hit),
+                    impactType = CalcBulletImpactType(hit, out _),
                 },
                 hit
             );
@@ -52,19 +49,43 @@ public static class BulletHits
     }
 
     /// <summary>The puff and the hole, and the hit handed to what was struck.</summary>
-    public static void Land(RayHit hit, Vector3 direction, BulletEffects effects, CharacterFpsController? shooter)
+    public static void Land(RayHit hit, Vector3 direction, CharacterFpsController? shooter)
     {
-        var type = ImpactOf(hit);
-        effects.Impact(hit.Point, hit.Normal, type);
-        if (type != BulletImpactType.Blood)
-            effects.Hole(hit.Point, hit.Normal, hit.IsTerrain ? null : hit.Owner.Transform);
+        Mark(hit);
         hit.Owner.GetInParents<IShootable>()?.OnBulletHit(hit, direction, shooter);
     }
 
-    public static BulletImpactType ImpactOf(RayHit hit) =>
-        hit.IsTerrain ? BulletImpactType.Dirt
-        : hit.Owner.Layer == Layers.Flesh ? BulletImpactType.Blood
-        : hit.Owner.Layer is Layers.VehicleBody or Layers.VehicleParts or Layers.Trailer ? BulletImpactType.Metal
-        : hit.Owner.GetInParents<IShootable>() is { } owner ? owner.Impact
-        : BulletImpactType.General;
+    /// <summary>The puff where a bullet struck, and the hole it leaves there, if the scene has its shot marks.</summary>
+    public static void Mark(RayHit hit)
+    {
+        var type = CalcBulletImpactType(hit, out var hole);
+        BulletImpactsPool.Instance?.PlaceImpact(
+            hit.Point,
+            hit.Normal,
+            type,
+            hole,
+            hit.Owner.GetInParents<IBulletHoleTarget>(),
+            hit.IsTerrain ? null : hit.Owner.Transform
+        );
+    }
+
+    /// <summary>
+    /// What a bullet throws up where it struck, and whether it leaves a hole: none in flesh or on a vehicle, as a
+    /// marked surface says, and otherwise one in the dirt or whatever else it is.
+    /// </summary>
+    public static BulletImpactType CalcBulletImpactType(RayHit hit, out bool placeBulletHole)
+    {
+        placeBulletHole = false;
+        if (hit.Owner.Layer == Layers.Flesh)
+            return BulletImpactType.Blood;
+        if (hit.Owner.Layer is Layers.VehicleBody or Layers.VehicleParts or Layers.Trailer)
+            return BulletImpactType.Metal;
+        if (hit.Owner.GetInParents<CustomBulletImpact>() is { } marked)
+        {
+            placeBulletHole = marked.placeBulletHole;
+            return marked.impactType;
+        }
+        placeBulletHole = true;
+        return hit.IsTerrain ? BulletImpactType.Dirt : BulletImpactType.General;
+    }
 }

@@ -224,7 +224,7 @@ public sealed partial class CharacterFpsController
     /// </summary>
     private ShotInfo Fire(WeaponInfo info)
     {
-        var effects = BulletEffects.Ensure();
+        var traces = BulletTracePool.Instance;
         var view = charCamera?.cam.Transform ?? Transform;
         var throughScope = aiming && loadedFpsRig?.weapon is { HasScope: true };
         var from = throughScope ? view.Position : Muzzle;
@@ -243,9 +243,9 @@ public sealed partial class CharacterFpsController
             var start = view.Position + direction * Vector3.Distance(view.Position, GetEyesPos());
             var hit = BulletHits.Cast(start, direction, Range, components.characterManager.myCar?.Owner);
             shot.hits.Add(hit.Info);
-            effects.Trace(from, hit.Info.point);
+            traces?.SpawnTrace(from, hit.Info.point);
             if (hit.Hit is { } found)
-                BulletHits.Land(found, direction, effects, shooter: this);
+                BulletHits.Land(found, direction, shooter: this);
         }
         return shot;
     }

@@ -95,7 +95,7 @@ public sealed partial class CharacterTpsController : Component
             held.EmitEmptyMagEffects();
             return;
         }
-        var effects = BulletEffects.Ensure();
+        var traces = BulletTracePool.Instance;
         var from = held.muzzlePosition.Position;
         held.EmitShootEffects();
         Kick(held);
@@ -103,7 +103,7 @@ public sealed partial class CharacterTpsController : Component
         {
             if (!pellet.point.AllFinite || Vector3.DistanceSquared(pellet.point, from) > Range * Range)
                 continue;
-            effects.Trace(from, pellet.point);
+            traces?.SpawnTrace(from, pellet.point);
             if (!pellet.hit)
                 continue;
             var direction = (pellet.point - from).Normalized;
@@ -113,14 +113,11 @@ public sealed partial class CharacterTpsController : Component
                 { } struck
             )
             {
-                var impact = BulletHits.ImpactOf(struck);
-                effects.Impact(struck.Point, struck.Normal, impact);
-                if (impact != BulletImpactType.Blood)
-                    effects.Hole(struck.Point, struck.Normal, struck.IsTerrain ? null : struck.Owner.Transform);
+                BulletHits.Mark(struck);
                 struck.Owner.GetInParents<IShootable>()?.OnRemoteBulletHit(struck, direction, shooterName, from);
             }
             else
-                effects.Impact(pellet.point, pellet.normal, pellet.impactType);
+                BulletImpactsPool.Instance?.PlaceImpact(pellet.point, pellet.normal, pellet.impactType, false, null);
         }
     }
 

@@ -74,7 +74,7 @@ public sealed class Grenade : Component
 
     public void Explode()
     {
-        var effect = GrenadeExplosionPool.Instance?.GetGrenadeExplosion();
+        var effect = GrenadeExplosionPoolRegistry.Active?.GetGrenadeExplosion();
         effect?.Transform.SetPose(Transform.Position, Transform.Rotation);
         var at = Transform.Position;
         foreach (var collider in PhysicsWorld.OverlapSphere(at, blastRadius, LayerMask.All, hitTriggers: true))
@@ -113,67 +113,16 @@ public sealed class Grenade : Component
     }
 }
 
-/// <summary>
-/// Objects of one template waiting inactive under the pool, taken front first; an empty pool makes one more. It is
-/// filled at the scene's start only where grenade launchers are allowed.
-/// </summary>
-public abstract class ScenePool<TSelf, T> : Component
-    where TSelf : ScenePool<TSelf, T>
-    where T : Component
-{
-    public const int Size = 10;
-
-    public static TSelf? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
-
-    private readonly List<T> waiting = [];
-
-    protected abstract string TemplatePath { get; }
-
-    protected override void OnCreate() => Instance = (TSelf)this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
-    }
-
-    protected override void OnStart()
-    {
-        if (!GrenadeThrows.Allowed)
-            return;
-        for (var i = 0; i < Size; i++)
-            ReturnToPool(Filled(SpawnExtra()));
-    }
-
-    /// <summary>What becomes of one made to fill the pool, rather than on demand.</summary>
-    protected virtual T Filled(T made) => made;
-
-    protected T Take()
-    {
-        if (waiting.Count == 0)
-            return SpawnExtra();
-        var taken = waiting[0];
-        waiting.RemoveAt(0);
-        return taken;
-    }
-
-    public void ReturnToPool(T item)
-    {
-        waiting.Add(item);
-        item.Owner.Active = false;
-    }
-
-    private T SpawnExtra() => AssetRegistry.Require<Template>(TemplatePath).Instantiate(Transform).Require<T>();
-}
-
 /// <summary>The scene's waiting grenades; one made on demand is destroyed after it goes off.</summary>
 public sealed class GrenadePool : ScenePool<GrenadePool, Grenade>
 {
     protected override string TemplatePath => Grenade.PrefabName;
+
+    protected override int StartCount => 10;
+
+    protected override bool Fills => GrenadeThrows.Allowed;
+
+    public IReadOnlyList<Grenade> grenadePool => waiting;
 
     protected override Grenade Filled(Grenade made)
     {
@@ -212,7 +161,7 @@ public sealed class GrenadeExplosionParticle : Component
     {
         timer += GameTime.Delta;
         if (timer > Life)
-            GrenadeExplosionPool.Instance?.ReturnToPool(this);
+            GrenadeExplosionPoolRegistry.Active?.ReturnToPool(this);
     }
 
     private static readonly AudioClip Boom = new(
@@ -286,10 +235,44 @@ public sealed class GrenadeExplosionParticle : Component
     }
 }
 
-/// <summary>The scene's waiting blasts.</summary>
-public sealed class GrenadeExplosionPool : ScenePool<GrenadeExplosionPool, GrenadeExplosionParticle>
+/// <summary>Where grenades take their blasts from, and where the blasts go back to.</summary>
+public interface IGrenadeExplosionPoolService
 {
-    protected override string TemplatePath => GrenadeExplosionParticle.PrefabName;
+    void ReturnToPool(GrenadeExplosionParticle particle);
+
+    GrenadeExplosionParticle GetGrenadeExplosion();
+}
+
+public static class GrenadeExplosionPoolRegistry
+{
+    public static IGrenadeExplosionPoolService? Active { get; set; }
+}
+
+/// <summary>The scene's waiting blasts.</summary>
+public sealed class GrenadeExplosionPool
+    : ScenePool<GrenadeExplosionPool, GrenadeExplosionParticle>,
+        IGrenadeExplosionPoolService
+{
+    protected override string TemplatePath => WeaponResources.Instance.grenadeExplosion;
+
+    protected override int StartCount => 10;
+
+    protected override bool Fills => GrenadeThrows.Allowed;
+
+    public IReadOnlyList<GrenadeExplosionParticle> grenadeExplosionPool => waiting;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        GrenadeExplosionPoolRegistry.Active = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(GrenadeExplosionPoolRegistry.Active, this))
+            GrenadeExplosionPoolRegistry.Active = null;
+        base.OnDestroy();
+    }
 
     public GrenadeExplosionParticle GetGrenadeExplosion() => Take();
 

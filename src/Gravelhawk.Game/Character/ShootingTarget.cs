@@ -16,7 +16,7 @@ public sealed class ShootingTargetLeaderboardEntry
 /// A target set up on a map: an archery boss that scores by ring, or a plywood silhouette whose head and limbs fly off
 /// when hit. A board on its post keeps the score of each shooter.
 /// </summary>
-public sealed class ShootingTarget : Component
+public sealed class ShootingTarget : Component, IBulletHoleTarget
 {
     public const string ManPath = "Character/ShootingTargets/Man";
     public const string BowPath = "Character/ShootingTargets/Bow";
@@ -80,7 +80,7 @@ public sealed class ShootingTarget : Component
     {
         foreach (var part in parts)
             part.Restore();
-        BulletEffects.Instance?.ClearHolesOn(Transform);
+        BulletImpactsPool.Instance?.ClearHolesOf(this);
         leaderboardEntries.Clear();
         board.Show(leaderboardEntries);
     }

@@ -89,6 +89,7 @@ public static class ShootingTargetModels
     {
         var board = root.AddChild("Board");
         board.Transform.LocalPosition = boardAt;
+        root.Add(new CustomBulletImpact { impactType = BulletImpactType.Wood });
         root.Add(
             new ShootingTarget
             {

@@ -85,6 +85,15 @@ public sealed class WeaponResources
     public string grenadeLauncherFpsPrefabPath { get; init; } = GrenadeLauncherModels.FpsPath;
     public string grenadeLauncherTpsPrefabPath { get; init; } = GrenadeLauncherModels.TpsPath;
 
+    /// <summary>The shot marks' and the grenade's effect templates.</summary>
+    public string bulletImpactGeneral { get; init; } = BulletImpactParticle.PathOf(BulletImpactType.General);
+    public string bulletImpactMetal { get; init; } = BulletImpactParticle.PathOf(BulletImpactType.Metal);
+    public string bulletImpactDirt { get; init; } = BulletImpactParticle.PathOf(BulletImpactType.Dirt);
+    public string bulletImpactWood { get; init; } = BulletImpactParticle.PathOf(BulletImpactType.Wood);
+    public string bulletImpactBlood { get; init; } = BulletImpactParticle.PathOf(BulletImpactType.Blood);
+    public string bulletHolePrefab { get; init; } = BulletHole.PrefabName;
+    public string grenadeExplosion { get; init; } = GrenadeExplosionParticle.PrefabName;
+
     public WeaponInfo? GetWeaponInfo(string? guid) =>
         weaponInfos.FirstOrDefault(info => string.Equals(info.weaponGuid, guid, StringComparison.Ordinal));
 

@@ -17,6 +17,18 @@ public static class WeaponSounds
         Bang("ShotgunShot1", 0.62f, 1350f, 7),
     ];
 
+    private static readonly AudioClip[] Impacts =
+    [
+        Impact("ImpactGeneral", 0.16f, 3400f, 0f),
+        Impact("ImpactMetal", 0.4f, 5200f, 2650f),
+        Impact("ImpactDirt", 0.2f, 900f, 0f),
+        Impact("ImpactWood", 0.2f, 1900f, 380f),
+        Impact("ImpactBlood", 0.14f, 650f, 0f),
+    ];
+
+    /// <summary>A bullet striking this kind of surface.</summary>
+    public static AudioClip Impact(BulletImpactType type) => Impacts[(int)type];
+
     // The parts of a reload, each played by the moment of the reload animation that makes it.
     public static readonly AudioClip EmptyMag = Click("EmptyMag", 0.08f, 4200f, 0.012f, 0.5f);
     public static readonly AudioClip BulletInsert = Click("BulletInsert", 0.14f, 2600f, 0.03f, 0.55f, thud: 190f);
@@ -39,6 +51,20 @@ public static class WeaponSounds
         lastUsedShootClip = CharacterFootstepSounds.NextClip(lastUsedShootClip, shots.Count, Random.Shared);
         return shots[lastUsedShootClip];
     }
+
+    /// <summary>A short crack of noise, dulled for soft ground and ringing for metal or wood.</summary>
+    private static AudioClip Impact(string name, float length, float crack, float ring) =>
+        new(
+            name,
+            length,
+            synth =>
+                synth
+                    .Noise(1f)
+                    .LowPass(time => crack * MathF.Exp(-time * 24f) + 160f)
+                    .Decay(length * 0.25f, 0.001f)
+                    .Add(time => ring > 0f ? MathF.Sin(time * MathF.Tau * ring) * MathF.Exp(-time * 11f) * 0.45f : 0f)
+                    .Normalise(0.8f)
+        );
 
     private static AudioClip Bang(string name, float length, float crack, int seed) =>
         new(

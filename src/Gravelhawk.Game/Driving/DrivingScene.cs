@@ -44,6 +44,8 @@ public static class DrivingScene
         root.Add(new VehicleLoader { SpawnPoints = places });
         root.Add<WinchManager>();
         AddBirds(root, places);
+        root.AddChild("BulletTracePool").Add<BulletTracePool>();
+        root.AddChild("BulletImpactsPool").Add<BulletImpactsPool>();
         GrenadeThrows.AddPools(root);
         root.Add(new GraphicsManager { dontChangeDistanceSettings = true });
         CarUIControl.Create();

@@ -75,9 +75,25 @@ public sealed class BodyWeaponTests : EngineTest
         Assert.False(body.isDoingShootRecoil);
         Assert.False(body.needToPullShutter);
         Assert.False(weapon.muzzleFlashParticle!.Enabled);
-        Assert.Empty(BulletEffects.Ensure().Holes);
         body.Shot(new ShotInfo(), "Alpha");
         Assert.True(body.isDoingShootRecoil);
         Assert.True(weapon.muzzleFlashParticle.Enabled);
+    }
+
+    [Theory]
+    [InlineData(-1, 3)]
+    [InlineData(0, 3)]
+    [InlineData(2, 3)]
+    [InlineData(1, 2)]
+    public void AStepOrABangIsNeverTheClipBeforeIt(int last, int count)
+    {
+        var random = new Random(7);
+        for (var step = 0; step < 200; step++)
+        {
+            var next = CharacterFootstepSounds.NextClip(last, count, random);
+            Assert.InRange(next, 0, count - 1);
+            Assert.NotEqual(last, next);
+            last = next;
+        }
     }
 }
