@@ -22,6 +22,13 @@ public sealed class Animator : Component
     private float fade;
     private float fadeLength;
 
+    // The clips playing and their weights, worked out afresh each time the bones are posed.
+    private readonly (AnimationClip Clip, float Weight)[] currentMix = new (AnimationClip, float)[4];
+    private readonly (AnimationClip Clip, float Weight)[] previousMix = new (AnimationClip, float)[4];
+    private readonly (int Clip, float Weight)[] polar = new (int, float)[4];
+    private int currentCount;
+    private int previousCount;
+
     public Animator() => raise = name => OnEvent?.Invoke(name);
 
     public AnimatorController? Controller
@@ -78,15 +85,16 @@ public sealed class Animator : Component
         if (Controller is null || current is null || dt <= 0f)
             return;
         TakeTransition();
-        var length = LengthOf(current);
+        Weigh();
+        var length = LengthOf(currentMix, currentCount);
         var step = dt * current.Speed * (current.SpeedParameter is { } speed ? GetFloat(speed) : 1f) / length;
         var from = time;
         time += step;
-        if (Heaviest(current) is { } playing)
+        if (Heaviest(currentMix, currentCount) is { } playing)
             playing.RaiseEvents(from * playing.Length, time * playing.Length, raise);
         if (previous is not null)
         {
-            previousTime += dt * previous.Speed / LengthOf(previous);
+            previousTime += dt * previous.Speed / LengthOf(previousMix, previousCount);
             fade += dt;
             if (fade >= fadeLength)
                 previous = null;
@@ -162,15 +170,16 @@ public sealed class Animator : Component
     {
         if (current is null)
             return;
+        Weigh();
         var weight = previous is null || fadeLength <= 0f ? 1f : Scalar.Clamp01(fade / fadeLength);
         for (var i = 0; i < bones.Length; i++)
         {
             if (bones[i] is not { } bone)
                 continue;
-            var pose = Sample(current, time, i);
+            var pose = Sample(currentMix, currentCount, time, i);
             if (weight < 1f)
             {
-                var old = Sample(previous!, previousTime, i);
+                var old = Sample(previousMix, previousCount, previousTime, i);
                 pose = new(
                     0f,
                     Vector3.Lerp(old.Position, pose.Position, weight),
@@ -181,18 +190,64 @@ public sealed class Animator : Component
         }
     }
 
-    private BoneKey Sample(AnimatorState state, float fraction, int bone)
+    /// <summary>The clips of the current state and of the one fading out, and their weights by the parameters now.</summary>
+    private void Weigh()
+    {
+        currentCount = current is null ? 0 : Mix(current, currentMix);
+        previousCount = previous is null ? 0 : Mix(previous, previousMix);
+    }
+
+    private int Mix(AnimatorState state, (AnimationClip Clip, float Weight)[] into)
     {
         if (state.Clip is { } clip)
-            return SampleClip(clip, fraction, bone);
+        {
+            into[0] = (clip, 1f);
+            return 1;
+        }
+        if (state.Blend2D.Length > 0)
+        {
+            var at = new Vector2(
+                state.BlendParameter is { } x ? GetFloat(x) : 0f,
+                state.BlendParameterY is { } y ? GetFloat(y) : 0f
+            );
+            var count = state.Polar.Weigh(at, polar);
+            for (var i = 0; i < count; i++)
+                into[i] = (state.Blend2D[polar[i].Clip].Clip, polar[i].Weight);
+            return count;
+        }
         var (low, high, t) = Span(state);
         if (low is null)
-            return rest[bone];
-        var a = SampleClip(low, fraction, bone);
+            return 0;
+        into[0] = (low, 1f - t);
         if (high is null || t <= 0f)
+            return 1;
+        into[1] = (high, t);
+        return 2;
+    }
+
+    private BoneKey Sample((AnimationClip Clip, float Weight)[] mix, int count, float fraction, int bone)
+    {
+        if (count == 0)
+            return rest[bone];
+        var a = SampleClip(mix[0].Clip, fraction, bone);
+        if (count == 1)
             return a;
-        var b = SampleClip(high, fraction, bone);
-        return new(0f, Vector3.Lerp(a.Position, b.Position, t), Quaternion.Slerp(a.Rotation, b.Rotation, t));
+        if (count == 2)
+        {
+            var t = mix[1].Weight / MathF.Max(mix[0].Weight + mix[1].Weight, 1e-6f);
+            var b = SampleClip(mix[1].Clip, fraction, bone);
+            return new(0f, Vector3.Lerp(a.Position, b.Position, t), Quaternion.Slerp(a.Rotation, b.Rotation, t));
+        }
+        // More than two: the weighted mean, each rotation on the same side as the first.
+        var (position, rotation, total) = (a.Position * mix[0].Weight, a.Rotation * mix[0].Weight, mix[0].Weight);
+        for (var i = 1; i < count; i++)
+        {
+            var (key, w) = (SampleClip(mix[i].Clip, fraction, bone), mix[i].Weight);
+            position += key.Position * w;
+            rotation += (Quaternion.Dot(a.Rotation, key.Rotation) < 0f ? -key.Rotation : key.Rotation) * w;
+            total += w;
+        }
+        return total <= 0f ? a : new(0f, position / total, Quaternion.Normalize(rotation));
     }
 
     private BoneKey SampleClip(AnimationClip clip, float fraction, int bone)
@@ -219,21 +274,23 @@ public sealed class Animator : Component
         return (blend[^1].Clip, null, 0f);
     }
 
-    private AnimationClip? Heaviest(AnimatorState state)
+    /// <summary>The clip that weighs most in a mix: the one whose events are raised.</summary>
+    private static AnimationClip? Heaviest((AnimationClip Clip, float Weight)[] mix, int count)
     {
-        if (state.Clip is { } clip)
-            return clip;
-        var (low, high, t) = Span(state);
-        return t > 0.5f ? high : low;
+        if (count == 0)
+            return null;
+        var best = 0;
+        for (var i = 1; i < count; i++)
+            if (mix[i].Weight > mix[best].Weight)
+                best = i;
+        return mix[best].Clip;
     }
 
-    private float LengthOf(AnimatorState state)
+    private static float LengthOf((AnimationClip Clip, float Weight)[] mix, int count)
     {
-        if (state.Clip is { } clip)
-            return clip.Length;
-        var (low, high, t) = Span(state);
-        return low is null ? 1f
-            : high is null ? low.Length
-            : Scalar.Blend(low.Length, high.Length, t);
+        var (length, total) = (0f, 0f);
+        for (var i = 0; i < count; i++)
+            (length, total) = (length + mix[i].Clip.Length * mix[i].Weight, total + mix[i].Weight);
+        return total <= 0f ? 1f : length / total;
     }
 }

@@ -191,8 +191,7 @@ public sealed partial class CharacterFpsController : Component
         PlaceBodyAndEyes(yawKick, pitchKick, sway);
         firstTakeAfterEnabled = false;
         var body = components.animator;
-        body.AimPitch = -y;
-        (body.Crouch, body.InAir, body.Swimming, body.Aiming) = (crouchRatio, !onTheGround, floating, aimingRatio);
+        (body.Crouch, body.InAir, body.Swimming) = (crouchRatio, !onTheGround, floating);
     }
 
     /// <summary>The turn of this frame and the body's rise or fall, smoothed: the weapon's camera leans and lags by them.</summary>

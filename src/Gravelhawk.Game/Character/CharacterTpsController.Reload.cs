@@ -8,16 +8,16 @@ namespace Gravelhawk.Game.Character;
 // to the hold. Counted in frames, as the hands' other routine is, but for the moment each cartridge is pushed home.
 public sealed partial class CharacterTpsController
 {
-    /// <summary>The weapon's pose while it is loaded, beside <see cref="weaponParent"/> in the body's space.</summary>
+    /// <summary>The weapon's pose while it is loaded, beside <see cref="weaponParent"/> in the torso's space.</summary>
     public Transform weaponReloadingPos =>
-        field ??= Beside("WeaponReloadingPos", new(0.06f, 1.2f, 0.3f), Quaternion.Euler(-32f, -28f, 22f));
+        field ??= Beside("WeaponReloadingPos", new(0.06f, 0.27f, 0.3f), Quaternion.Euler(-32f, -28f, 22f));
 
     /// <summary>Where the right hand takes cartridges from: the pocket at the right hip.</summary>
     public Transform rightPocketPosition =>
-        field ??= Beside("RightPocketPosition", new(0.24f, 0.86f, 0.04f), Quaternion.Euler(75f, -10f, 0f));
+        field ??= Beside("RightPocketPosition", new(0.24f, -0.07f, 0.04f), Quaternion.Euler(75f, -10f, 0f));
 
-    /// <summary>Metres the pocket point rises at full crouch; below zero it sinks, as the hip does.</summary>
-    public float crouchPocketVertOffset = -0.33f;
+    /// <summary>Metres the pocket point rises at full crouch, over the hip it sinks with: the thigh comes up under it.</summary>
+    public float crouchPocketVertOffset = 0.05f;
 
     /// <summary>Seconds the hand holds each cartridge at the port while it is pushed home.</summary>
     private const float InsertHoldSeconds = 0.2f;
@@ -155,15 +155,8 @@ public sealed partial class CharacterTpsController
         rightPocketPosition.Position + Vector3.Up * (crouchPocketVertOffset * Components.animator.Crouch);
 
     /// <summary>Where the hold puts the weapon this frame, in <see cref="weaponParent"/>'s own space.</summary>
-    private (Vector3 Position, Quaternion Rotation) HoldingLocalPose()
-    {
-        var pose = Components.animator.RightHandPose;
-        var body = weaponParent.Parent!;
-        return (
-            body.InverseTransformPoint(pose.Position + pose.Rotation * CharacterBodyAnimator.GripInHand),
-            body.Rotation.Inverted * pose.Rotation
-        );
-    }
+    private (Vector3 Position, Quaternion Rotation) HoldingLocalPose() =>
+        WeaponHoldAt(aimingRatio, crouchRatio, lookAngleSmooth);
 
     /// <summary>A point of the body's own beside the weapon's parent, that the reload moves things to.</summary>
     private Transform Beside(string name, Vector3 position, Quaternion rotation)

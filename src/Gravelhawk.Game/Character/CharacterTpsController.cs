@@ -25,8 +25,12 @@ public sealed partial class CharacterTpsController : Component
     /// <summary>The muzzle of the weapon in hand, where shots leave it.</summary>
     public Transform? muzzle => loadedWeapon?.muzzlePosition;
 
-    public Vector2 input { get; private set; }
+    /// <summary>The owner's stick, look (degrees, up positive), crouch, jump and aim, as fed or as the own walker has them.</summary>
+    public float xInput { get; private set; }
+    public float yInput { get; private set; }
     public float lookAngle { get; private set; }
+    public bool crouch { get; private set; }
+    public bool jumpInput { get; private set; }
     private bool weaponShown = true;
 
     /// <summary>Puts this weapon in the hands, or takes the weapon away for null.</summary>
@@ -53,9 +57,6 @@ public sealed partial class CharacterTpsController : Component
     /// <summary>The weapon in hand, or null.</summary>
     public WeaponTps? loadedWeapon { get; private set; }
 
-    /// <summary>What the weapon hangs from: laid each frame where the right hand's pose holds it.</summary>
-    public Transform weaponParent => field ??= Owner.AddChild("WeaponParent").Transform;
-
     public void ToggleWeapon(bool shown)
     {
         weaponShown = shown;
@@ -66,11 +67,8 @@ public sealed partial class CharacterTpsController : Component
             // In the seat the seat has the hands, and the body sits straight.
             if (Components.characterManager.state == CharacterState.Driving)
                 Relax();
-            else
-                ReleaseHands();
         }
         weaponModel?.Active = shown;
-        Components.animator.Armed = shown && weaponModel is not null;
     }
 
     public void ToggleCharacter(bool shown) => Components.figure.Shown = shown;
@@ -157,82 +155,14 @@ public sealed partial class CharacterTpsController : Component
         Pose(dt, held && loadedWeapon is not null);
     }
 
-    /// <summary>
-    /// How the body holds its weapon this frame: the look eased in, the spine turned toward the aim and rocked by a
-    /// shot, the neck and head after it, the elbows out, and the hands on the weapon unless a reload or the bolt has
-    /// them.
-    /// </summary>
-    private void Pose(float dt, bool armed)
-    {
-        var body = Components.animator;
-        var ik = Components.bipedIk;
-        var networked = Components.characterManager.networked;
-        // The player's own body looks where the player's own controller says.
-        if (!networked)
-            lookAngle = body.AimPitch;
-        lookAngleSmooth = Scalar.Blend(lookAngleSmooth, lookAngle, dt * rotationRate);
-        weaponEquipRatio = Scalar.MoveTowards(weaponEquipRatio, armed ? 1f : 0f, dt * 10f);
-        reloadingSmoothRatio = Scalar.Blend(reloadingSmoothRatio, isReloading ? 1f : 0f, dt * 8f);
-        if (networked)
-        {
-            aimingRatio = Scalar.Blend(aimingRatio, aiming && !isReloading ? 1f : 0f, dt * 10f);
-            (body.Aiming, body.AimPitch) = (aimingRatio, lookAngleSmooth);
-        }
-        else
-            aimingRatio = body.Aiming;
-        StepRecoil(dt);
-        body.Recoil = shootRecoilProgressBiased;
-        var root = Transform.Rotation;
-        var spine = Quaternion.Blend(
-            Quaternion.Euler(spineLastBoneHipAimingLocalAngle),
-            Quaternion.Euler(spineLastBoneAimingLocalAngle),
-            aimingRatio
-        );
-        var head = Quaternion.Blend(
-            Quaternion.Euler(headBoneHipAimingLocalAngle),
-            Quaternion.Euler(headBoneAimingLocalAngle),
-            aimingRatio
-        );
-        // In the menu's corner the body stands easy unless it shows the aim.
-        var menu = Components.characterManager.state == CharacterState.Menu;
-        (ik.SpineGoal, ik.SpineWeight) = menu
-            ? (root * Quaternion.Euler(spineLastBoneAimingLocalAngle), aimingRatio * weaponEquipRatio)
-            : (root * spine, weaponEquipRatio * (1f - reloadingSmoothRatio));
-        ik.SpineKick = Quaternion.Blend(
-            Quaternion.Identity,
-            Quaternion.Euler(spineLastBoneRecoilLocalAngle),
-            shootRecoilProgressBiased * weaponEquipRatio
-        );
-        (ik.NeckGoal, ik.NeckWeight) = (
-            root * Quaternion.Euler(neckBoneAimingLocalAngle),
-            aimingRatio * weaponEquipRatio
-        );
-        (ik.HeadGoal, ik.HeadWeight) = (root * head, weaponEquipRatio * (1f - reloadingSmoothRatio));
-        ik.LookPitch = lookAngleSmooth;
-        // While it is loaded the reload carries the weapon; otherwise it lies where the right hand's pose holds it.
-        body.WeaponParent = armed && !isReloading ? weaponParent : null;
-        if (loadedWeapon is not { } weapon)
-            return;
-        weapon.aimingRatio = aimingRatio;
-        if (!armed || isPullingShutter || isReloading)
-            return;
-        ik.LeftArm.Target = weapon.leftHandTargetTransform;
-        ik.RightArm.Target = weapon.rightHandTarget;
-    }
-
-    /// <summary>The hands go back to the body's own poses: no weapon, or the weapon put away.</summary>
-    private void ReleaseHands()
-    {
-        var (ik, body) = (Components.bipedIk, Components.animator);
-        (ik.LeftArm.Target, ik.RightArm.Target) = (body.LeftHandPose, body.RightHandPose);
-    }
-
+    /// <summary>In the seat the seat has the hands and the fingers, and the body sits straight.</summary>
     private void Relax()
     {
         var ik = Components.bipedIk;
         (ik.SpineWeight, ik.NeckWeight, ik.HeadWeight, ik.LookPitch) = (0f, 0f, 0f, 0f);
         ik.SpineKick = Quaternion.Identity;
-        (Components.animator.WeaponParent, lookAngleSmooth, weaponEquipRatio) = (null, 0f, 0f);
+        (ik.LeftArm.Rest, ik.LeftArm.Weight, ik.RightArm.Rest, ik.RightArm.Weight) = (null, 1f, null, 1f);
+        (lookAngleSmooth, weaponEquipRatio, leftFingersApplied, rightFingersApplied) = (0f, 0f, null, null);
     }
 
     /// <summary>A shot's kick: up fast on its curve, then settling back on the other.</summary>
@@ -409,7 +339,7 @@ public sealed partial class CharacterTpsController : Component
     /// </summary>
     public void OnFootstep()
     {
-        if (!Components.characterManager.networked || (Components.animator.Crouch > 0.5f && input.Length() < 0.1f))
+        if (!Components.characterManager.networked || (crouch && moveDirectionSmooth.Length() < 0.1f))
             return;
         if (GameTime.Now - lastFootstepPlayTime < minFootstepInterval)
             return;
@@ -424,14 +354,13 @@ public sealed partial class CharacterTpsController : Component
 
     private const float Range = CharacterFpsController.Range;
 
-    /// <summary>One tick of the owner's on-foot state.</summary>
+    /// <summary>One tick of the owner's on-foot state; a jump is kept until the body has jumped.</summary>
     public void FeedInput(Vector2 input, float lookAngle, bool crouch, bool jump, bool aiming, bool weaponHolstered)
     {
-        (this.input, this.lookAngle) = (input, lookAngle);
+        (xInput, yInput, this.lookAngle, this.crouch) = (input.X, input.Y, lookAngle, crouch);
         (this.aiming, isWeaponHolstered) = (aiming, weaponHolstered);
-        var body = Components.animator;
-        body.Crouch = crouch ? 1f : 0f;
-        body.InAir = jump;
+        jumpInput |= jump;
+        Components.animator.Crouch = crouch ? 1f : 0f;
         if (weaponShown == weaponHolstered)
             ToggleWeapon(!weaponHolstered);
     }

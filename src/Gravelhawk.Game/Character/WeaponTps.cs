@@ -43,6 +43,13 @@ public sealed class WeaponTps : Component
     /// <summary>Where a scope mounts; null on a weapon that takes none.</summary>
     public Transform? scopePosition { get; init; }
 
+    /// <summary>
+    /// Added to where the weapon is aimed at a look 45° up and 45° down: it swings up about the eye and the shoulder,
+    /// and down and in toward the chest, the stock staying at the shoulder.
+    /// </summary>
+    public Vector3 upperWeaponPosOffset { get; init; } = new(0f, 0.2f, -0.05f);
+    public Vector3 lowerWeaponPosOffset { get; init; } = new(0.04f, -0.24f, -0.1f);
+
     /// <summary>A bolt action works its bolt this long after each shot; a pump pumps.</summary>
     public bool pullShutterAterEachShot { get; init; }
     public float shotShutterDelay { get; init; } = 0.25f;

@@ -80,6 +80,70 @@ public sealed class AnimatorTests : EngineTest
         Assert.Equal(x, foot.LocalPosition.X, 3);
     }
 
+    /// <summary>A clip that holds the foot at one place, each at its own point of the plane.</summary>
+    private static Animator Plane()
+    {
+        static AnimationClip At(string name, Vector3 foot) =>
+            new AnimationClip(name, 1f, loops: true).Key("Hips/Foot", 0f, foot, Level);
+        var root = new SceneObject("Body");
+        root.AddChild("Hips").AddChild("Foot");
+        var animator = root.Add(new Animator());
+        animator.Controller = new AnimatorController("Plane").Add(
+            new AnimatorState
+            {
+                Name = "Move",
+                BlendParameter = "X",
+                BlendParameterY = "Y",
+                Blend2D =
+                [
+                    (Vector2.Zero, At("Still", Vector3.Zero)),
+                    (new(0f, 1f), At("Ahead", new(0f, 0f, 1f))),
+                    (new(1f, 0f), At("Right", new(1f, 0f, 0f))),
+                    (new(0f, -1f), At("Back", new(0f, 0f, -1f))),
+                    (new(-1f, 0f), At("Left", new(-1f, 0f, 0f))),
+                    (new(0f, 2f), At("Run", new(0f, 0f, 4f))),
+                ],
+            }
+        );
+        return animator;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f)] // at the origin: standing still
+    [InlineData(0f, 0.5f, 0f, 0.5f)] // half way out to the first ring
+    [InlineData(0.7071f, 0.7071f, 0.5f, 0.5f)] // between two headings of a ring: half of each
+    [InlineData(-1f, 0f, -1f, 0f)]
+    [InlineData(0f, -1f, 0f, -1f)] // on the ring at a clip's heading: that clip alone
+    [InlineData(0f, 3f, 0f, 4f)] // past the last ring
+    [InlineData(0f, 1.5f, 0f, 2.5f)] // between two rings, ahead
+    [InlineData(0.3f, -0.4f, 0.2048f, -0.2952f)] // half still, and 143° round: 59% of the way from right to back
+    public void APlaneBlendWeighsTheHeadingsEitherSideOnEachRing(float x, float y, float footX, float footZ)
+    {
+        var animator = Plane();
+        animator.SetFloat("X", x);
+        animator.SetFloat("Y", y);
+        animator.Advance(0.1f);
+        var foot = animator.Transform.Children[0].Children[0];
+        Assert.Equal(footX, foot.LocalPosition.X, 2);
+        Assert.Equal(footZ, foot.LocalPosition.Z, 2);
+    }
+
+    [Fact]
+    public void APlaneBlendAllocatesNothing()
+    {
+        var animator = Plane();
+        animator.SetFloat("X", 0.2f);
+        animator.SetFloat("Y", 0.3f);
+        animator.Advance(0.1f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            animator.SetFloat("X", MathF.Sin(i * 0.3f));
+            animator.Advance(1f / 30f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void AnEventIsRaisedOnceEachTimeTheClipPassesIt()
     {

@@ -57,6 +57,17 @@ internal static class OnFootCommands
             throw new StepFailedException($"The bird was still flying after {Tries} shots.");
     }
 
+    [Command("look-pitch", "turn the walker's view so many degrees up, or down when negative, as the mouse would")]
+    private static void LookPitch(float degrees)
+    {
+        var walker =
+            GameManager.Instance?.character?.characterFpsController
+            ?? throw new StepFailedException("Nobody is on foot.");
+        // The view's own pitch is positive downward.
+        (walker.y, walker.yTarget) = (-degrees, -degrees);
+        Session.RunSeconds(0.5f);
+    }
+
     [Command(
         "walk-to-bird-reward",
         "turn the walker to the money a shot bird left and walk up to it until it is picked up"

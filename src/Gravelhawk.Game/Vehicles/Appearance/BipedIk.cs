@@ -20,6 +20,12 @@ public sealed record Limb(
 
     /// <summary>What the elbow or knee points at.</summary>
     public Transform? Pole { get; set; }
+
+    /// <summary>Where the limb goes at <see cref="Weight"/> 0, as its animation has it. None: always the target.</summary>
+    public Transform? Rest { get; set; }
+
+    /// <summary>0 to 1: from <see cref="Rest"/> to <see cref="Target"/>, as a weapon is taken out or put away.</summary>
+    public float Weight { get; set; } = 1f;
 }
 
 /// <summary>Poses a figure so that its pelvis, hands and feet follow their targets.</summary>
@@ -91,18 +97,19 @@ public sealed class BipedIk : Component
     {
         if (limb.Target.OrNull() is not { } target)
             return;
+        var (goal, turn) = (target.Position, target.Rotation);
+        if (limb.Rest.OrNull() is { } rest && limb.Weight < 1f)
+        {
+            var weight = Scalar.Clamp01(limb.Weight);
+            goal = Vector3.Lerp(rest.Position, goal, weight);
+            turn = Quaternion.Slerp(rest.Rotation, turn, weight);
+        }
         var (root, scale) = (Torso.TransformPoint(limb.Socket), Transform.WorldScale.Y);
         var bend = limb.Pole.OrNull()?.Position - root ?? Transform.Rotation * limb.NaturalBend;
-        var (joint, end) = TwoBoneIk.Solve(
-            root,
-            target.Position,
-            bend,
-            limb.UpperLength * scale,
-            limb.LowerLength * scale
-        );
+        var (joint, end) = TwoBoneIk.Solve(root, goal, bend, limb.UpperLength * scale, limb.LowerLength * scale);
         var outward = Vector3.ProjectOnPlane(bend, end - root);
         limb.Upper.SetPose(root, Quaternion.Looking(joint - root, outward));
         limb.Lower.SetPose(joint, Quaternion.Looking(end - joint, outward));
-        limb.End.SetPose(end, target.Rotation);
+        limb.End.SetPose(end, turn);
     }
 }
