@@ -40,11 +40,11 @@ public sealed class CharacterAreaUIElement : Widget
             )
             .Gap(4f)
             .Pad(8f)
-            .Width(98f)
             .MinHeight(108f)
             .Named(name)
             .OnClick(OnClick);
-        Add(button);
+        (Flow, Align) = (Flow.Column, Align.Stretch);
+        Add(button.Grow());
     }
 
     public void Setup(Action click, bool memberOnly, int price)
@@ -84,7 +84,7 @@ public sealed class CharacterAreaUIElement : Widget
 public sealed class CharacterAreaUIParent : Widget
 {
     private readonly Label captionText = Caption().Colored(Theme.Accent);
-    private readonly Widget tiles = Wrap().Gap(6f).Justify(Align.Start);
+    private readonly Widget tiles = AutoGrid(96f).Gap(6f);
     private readonly string namePrefix;
 
     public List<CharacterAreaUIElement> spawnedElements { get; } = [];

@@ -20,6 +20,9 @@ public sealed class CharacterEnvironmentRefs : Component
     /// <summary>What the weapons and targets tabs show burning beside the turntable; none here.</summary>
     public SceneObject? weaponFireEffectsParent { get; init; }
 
+    /// <summary>One target of each kind, standing in the corner while the targets tab is open.</summary>
+    public SceneObject? targetsDisplay { get; init; }
+
     /// <summary>The character stands on the spot, turned by the heading; each view looks at it from the front.</summary>
     public static CharacterEnvironmentRefs Build(SceneObject parent, Vector3 spot, float heading)
     {
@@ -39,6 +42,7 @@ public sealed class CharacterEnvironmentRefs : Component
                 // Looking past the weapon's side, so that it stands in the picture clear of the panel.
                 weaponCameraPos = View(root, "WeaponView", new(0.29f, 1.24f, 3.05f), new(0.29f, 1.18f, 0.6f)),
                 weaponLights = WeaponLights(root, new Vector3(0.9f, 1.15f, 0.6f)),
+                targetsDisplay = TargetsDisplay(root),
             }
         );
     }
@@ -49,6 +53,27 @@ public sealed class CharacterEnvironmentRefs : Component
         var turntable = root.AddChild("WeaponPos", at).Transform;
         turntable.Rotation = root.Transform.Rotation * Quaternion.Around(Vector3.Up, -90f);
         return turntable;
+    }
+
+    /// <summary>The two kinds of target as models only: they take no shots and are no one's.</summary>
+    private static SceneObject TargetsDisplay(SceneObject root)
+    {
+        var display = root.AddChild("TargetsDisplay");
+        (string Path, Vector3 At, float Heading)[] targets =
+        [
+            (ShootingTarget.ManPath, new(1.25f, 0f, -1.9f), 12f),
+            (ShootingTarget.BowPath, new(0.05f, 0f, -1.5f), -14f),
+        ];
+        foreach (var (path, at, heading) in targets)
+        {
+            var model = AssetRegistry.Require<Template>(path).Instantiate(display.Transform);
+            model.Transform.SetLocalPose(at, Quaternion.Around(Vector3.Up, heading));
+            var target = model.Require<ShootingTarget>();
+            target.Enabled = false;
+            target.board.Owner.Active = false;
+        }
+        display.Active = false;
+        return display;
     }
 
     private static SceneObject WeaponLights(SceneObject root, Vector3 turntable)

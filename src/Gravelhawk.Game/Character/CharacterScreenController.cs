@@ -55,8 +55,9 @@ public sealed partial class CharacterScreenController : MenuScreenController<Cha
     private Vector3 defaultTorsoCamPos;
     private Vector3 defaultFaceCamPos;
 
-    /// <summary>The character standing in the yard's corner, in the player's look.</summary>
+    /// <summary>The character standing in the yard's corner, in the player's look, made once from this template.</summary>
     public CharacterComponents? spawnedCharacter { get; private set; }
+    public Template characterPrefab = CharacterComponents.Template;
 
     public static CharacterCustomizationResources charResources => CharacterCustomizationResources.Instance;
     private static ICharacterScreenMenuHost? Host => CharacterScreenMenuHostRegistry.Active;
@@ -81,7 +82,7 @@ public sealed partial class CharacterScreenController : MenuScreenController<Cha
 
     public override void OnMenuManagerReady(MenuManager menuManager)
     {
-        if (menuManager.CharacterEnvironment is { } refs)
+        if (menuManager.characterEnvironment is { } refs)
             UseEnvironment(refs);
     }
 
@@ -136,6 +137,12 @@ public sealed partial class CharacterScreenController : MenuScreenController<Cha
         environmentRefs?.weaponLights?.Active = state == CharacterScreenState.Weapon;
         if (state == CharacterScreenState.Weapon)
             EnterWeapons();
+        environmentRefs?.targetsDisplay?.Active = state == CharacterScreenState.Equipment;
+        if (state == CharacterScreenState.Equipment && cameraPos_overall is { } overall)
+        {
+            CameraHost?.ChangeToFixedMode(overall, moveCameraImmediately: false);
+            CameraHost?.SetFieldOfView(characterCamFov);
+        }
         spawnedWeapon?.Owner.Active = state == CharacterScreenState.Weapon;
         if (spawnedCharacter is not null)
             cachedCharacterData.Inherit(Look);
@@ -158,6 +165,7 @@ public sealed partial class CharacterScreenController : MenuScreenController<Cha
         spawnedCharacter?.characterTpsController?.SpawnWeapon(WeaponSaveDataManager.LoadSelectedWeaponData());
         RemoveSpawnedWeapon();
         environmentRefs?.weaponLights?.Active = false;
+        environmentRefs?.targetsDisplay?.Active = false;
         menuManager?.menuCamera.ResetView();
     }
 
@@ -166,8 +174,8 @@ public sealed partial class CharacterScreenController : MenuScreenController<Cha
         if (spawnedCharacter is not null || environmentRefs is null)
             return;
         var stand = environmentRefs.characterPos;
-        spawnedCharacter = CharacterComponents
-            .Template.Instantiate(stand.Position, stand.Rotation, stand)
+        spawnedCharacter = characterPrefab
+            .Instantiate(stand.Position, stand.Rotation, stand)
             .Require<CharacterComponents>();
         spawnedCharacter.characterManager.ChangeState(CharacterState.Menu);
         spawnedCharacter.characterManager.ImportJsonData(CharacterManager.GetCharacterJsonData());

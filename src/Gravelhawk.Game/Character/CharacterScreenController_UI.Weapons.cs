@@ -51,7 +51,7 @@ public sealed partial class CharacterScreenController_UI
         )
         .Gap(8f)
         .Named("GunShopHint");
-    private readonly Widget weaponPanelsParent = Wrap().Gap(6f).Justify(Align.Start).Named("ShopTiles");
+    private readonly Widget weaponPanelsParent = AutoGrid(100f).Gap(6f).Named("ShopTiles");
     private readonly List<WeaponShopUiElement> spawnedWeaponShopUiElements = [];
     private PriceButton buyWeaponForMoneyButton = null!;
     private PriceButton buyWeaponForGoldButton = null!;
@@ -59,7 +59,7 @@ public sealed partial class CharacterScreenController_UI
 
     // Scopes.
     private readonly Widget scopeSelectorScreen = Column().Gap(10f).Named("ScopeSelector");
-    private readonly Widget scopeTiles = Wrap().Gap(6f).Justify(Align.Start).Named("ScopeTiles");
+    private readonly Widget scopeTiles = AutoGrid(100f).Gap(6f).Named("ScopeTiles");
     private readonly ScopeUiElement noScopeUiElement = new("NoScope", Icons.Ban);
     private readonly List<ScopeUiElement> spawnedScopeUiElements = [];
     private PriceButton buyScopeForMoneyButton = null!;

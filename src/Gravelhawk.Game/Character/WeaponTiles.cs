@@ -40,11 +40,11 @@ public abstract class LevelledTile : Widget
             )
             .Gap(5f)
             .Pad(8f)
-            .Width(104f)
             .MinHeight(124f)
             .Named(name)
             .OnClick(OnClick);
-        Add(button);
+        (Flow, Align) = (Flow.Column, Align.Stretch);
+        Add(button.Grow());
     }
 
     /// <summary>A level of n lights the dots 0 to n.</summary>
@@ -158,7 +158,8 @@ public sealed class WeaponWrapUiElement : Widget
             .Pad(5f)
             .Named(name)
             .OnClick(OnClick);
-        Add(button);
+        (Flow, Align) = (Flow.Column, Align.Stretch);
+        Add(button.Grow());
     }
 
     /// <summary>A wrap without a miniature shows its colour; with neither it is clear, and still pressable.</summary>

@@ -89,7 +89,7 @@ public sealed partial class MenuManager : Component
 
     /// <summary>Where a found field find stands in the yard; none in a scene without that corner.</summary>
     public FieldFindEnvironmentRefs? FieldFindEnvironment { get; init; }
-    public CharacterEnvironmentRefs? CharacterEnvironment { get; init; }
+    public CharacterEnvironmentRefs? characterEnvironment { get; init; }
 
     private static MainMenuController? MainScreen => MainMenuController.Instance;
 

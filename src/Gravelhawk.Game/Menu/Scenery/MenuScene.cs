@@ -95,7 +95,7 @@ public static class MenuScene
                         boatPositions = boatStands,
                     }
                 ),
-                CharacterEnvironment = CharacterEnvironmentRefs.Build(
+                characterEnvironment = CharacterEnvironmentRefs.Build(
                     outdoors,
                     MenuLayout.CharacterCorner.Position,
                     MenuLayout.CharacterCorner.Heading
