@@ -4,8 +4,8 @@ namespace Gravelhawk.Game.Racing;
 
 /// <summary>
 /// Where a start's beam of light stands. The beams of a map are alike, see-through and seen from across it, so
-/// instead of a draw each they are drawn together by <see cref="StartBeams"/>, which follows them as they are shown,
-/// hidden or moved.
+/// instead of a draw each they are drawn as copies of one by <see cref="StartBeams"/>, which follows them as they are
+/// shown, hidden or moved. A beam stands upright, as its mark does.
 /// </summary>
 public sealed class StartBeam : Component
 {
@@ -15,26 +15,39 @@ public sealed class StartBeam : Component
 }
 
 /// <summary>
-/// Draws every shown <see cref="StartBeam"/> of the scene in one call, from one mesh that is joined again only when a
-/// beam is shown, hidden or moved.
+/// Draws every shown <see cref="StartBeam"/> of the scene as copies of one beam, in one call for those in view; the
+/// copies are laid out again only when a beam is shown, hidden or moved.
 /// </summary>
 public sealed class StartBeams : Component
 {
+    // Farther than any view reaches, so that every beam in sight is drawn whole.
+    private const float Reach = 2000f;
+
     private readonly List<(StartBeam Beam, Vector3 At)> shown = [];
     private bool changed;
-    private MeshRenderer? drawn;
+    private Scatter? drawn;
 
     /// <summary>The scene's, once a beam has been shown in it.</summary>
     public static StartBeams? Instance { get; private set; }
 
-    /// <summary>The mesh that they are drawn with, and what one beam is.</summary>
-    public static Mesh Beam => field ??= MakeBeam();
+    /// <summary>What one beam is.</summary>
+    public static Mesh Beam => Model.Levels[0].Mesh;
 
-    public static Material Material { get; } =
-        Material.Unlit(RouteTemplates.Amber with { A = 0.22f }, blend: BlendMode.Alpha);
+    public static ScatterModel Model { get; } =
+        new(
+            "StartBeam",
+            new ScatterLevel(
+                Reach,
+                MakeBeam(),
+                Material.Unlit(RouteTemplates.Amber with { A = 0.22f }, blend: BlendMode.Alpha)
+            )
+        )
+        {
+            CastsShadows = false,
+        };
 
-    /// <summary>The beams drawn now, for checking.</summary>
-    public int Count => shown.Count;
+    /// <summary>The beams drawn now, where they stand.</summary>
+    public IReadOnlyList<ScatterInstance> Drawn => drawn?.Instances ?? [];
 
     public static void Show(StartBeam beam)
     {
@@ -61,17 +74,15 @@ public sealed class StartBeams : Component
         changed = false;
         for (var i = 0; i < shown.Count; i++)
             shown[i] = (shown[i].Beam, shown[i].Beam.Transform.Position);
-        drawn ??= Owner.Add(new MeshRenderer { CastsShadows = false });
-        if (shown.Count == 0)
-        {
-            drawn.Mesh = null;
-            return;
-        }
-        var joined = MeshCombiner.Combine(
-            shown.Select(entry => new MeshPart(Beam, [Material], entry.Beam.Transform.LocalToWorld)),
-            "Start beams"
-        );
-        (drawn.Mesh, drawn.Materials) = (joined.Mesh, joined.Materials);
+        drawn ??= Owner.Add(new Scatter { CastsShadows = false });
+        drawn.Instances =
+        [
+            .. shown.Select(entry => new ScatterInstance(
+                Model,
+                entry.At - Transform.Position,
+                Scale: entry.Beam.Transform.WorldScale.Y
+            )),
+        ];
     }
 
     protected override void OnDestroy()

@@ -5,11 +5,7 @@ namespace Gravelhawk.Game.Tests.Racing;
 
 public sealed class StartBeamsTests : EngineTest
 {
-    private static MeshRenderer Drawn => StartBeams.Instance!.Owner.Get<MeshRenderer>()!;
-
-    private static int Triangles => Drawn.Mesh is { } mesh ? mesh.SubMeshes.Sum(corners => corners.Length) / 3 : 0;
-
-    private static int OneBeam => StartBeams.Beam.SubMeshes.Sum(corners => corners.Length) / 3;
+    private static IEnumerable<Vector3> Drawn => StartBeams.Instance!.Drawn.Select(beam => beam.Position);
 
     private static SceneObject Mark(Vector3 at)
     {
@@ -19,44 +15,41 @@ public sealed class StartBeamsTests : EngineTest
     }
 
     [Fact]
-    public void EveryShownBeamIsDrawnInOneCallWhereItsMarkStands()
+    public void EveryShownBeamIsOneCopyWhereItsMarkStands()
     {
         var (near, far) = (Mark(new(10f, 0f, 0f)), Mark(new(-300f, 5f, 40f)));
         RunFrames();
-        Assert.Equal(2, StartBeams.Instance!.Count);
-        Assert.Equal(2 * OneBeam, Triangles);
-        Assert.Single(Drawn.Materials);
-        Assert.False(Drawn.CastsShadows);
+        Assert.Equal([new(10f, 0f, 0f), new(-300f, 5f, 40f)], Drawn);
+        Assert.All(StartBeams.Instance!.Drawn, beam => Assert.Same(StartBeams.Model, beam.Model));
+        var scatter = StartBeams.Instance.Owner.Get<Scatter>()!;
+        Assert.False(scatter.CastsShadows || StartBeams.Model.CastsShadows);
         Assert.Equal(near.Layer, StartBeams.Instance.Owner.Layer);
-        var bounds = Drawn.Bounds;
-        Assert.True(bounds.Contains(new(10f, 30f, 0f)) && bounds.Contains(new(-300f, 35f, 40f)));
-        Assert.InRange(bounds.Max.Y, 64f, 66f);
+        Assert.True(scatter.Bounds.Contains(new(-300f, 60f, 40f)) && scatter.Bounds.Contains(new(10f, 30f, 0f)));
+        Assert.InRange(StartBeams.Beam.Bounds.Max.Y, 59f, 61f);
+        // The marks themselves draw only their rings.
         Assert.DoesNotContain(far.GetAllInChildren<MeshRenderer>(), renderer => renderer.Mesh == StartBeams.Beam);
     }
 
     [Fact]
-    public void HidingMovingAndDestroyingAMarkRedrawsTheRest()
+    public void HidingMovingAndDestroyingAMarkLaysOutTheRest()
     {
         var (first, second) = (Mark(Vector3.Zero), Mark(new(50f, 0f, 0f)));
         RunFrames();
         first.Active = false;
         RunFrames();
-        Assert.Equal(OneBeam, Triangles);
-        Assert.True(Drawn.Bounds.Contains(new(50f, 10f, 0f)));
-        Assert.False(Drawn.Bounds.Contains(new(0f, 10f, 0f)));
+        Assert.Equal([new(50f, 0f, 0f)], Drawn);
 
         second.Transform.Position = new(0f, 0f, 80f);
         RunFrames();
-        Assert.True(Drawn.Bounds.Contains(new(0f, 10f, 80f)));
+        Assert.Equal([new(0f, 0f, 80f)], Drawn);
 
         first.Active = true;
         second.Destroy();
         RunFrames(2);
-        Assert.Equal(OneBeam, Triangles);
-        Assert.True(Drawn.Bounds.Contains(new(0f, 10f, 0f)));
+        Assert.Equal([Vector3.Zero], Drawn);
 
         first.Destroy();
         RunFrames(2);
-        Assert.Null(Drawn.Mesh);
+        Assert.Empty(Drawn);
     }
 }
