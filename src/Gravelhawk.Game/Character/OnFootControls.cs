@@ -49,6 +49,21 @@ public static class OnFootControls
         (MouseButton.Right, Aim),
     ];
 
+    /// <summary>
+    /// A pad works as the keys do: the triggers aim and shoot, the face buttons jump, crouch and reload, the right
+    /// bumper fires the grenade launcher.
+    /// </summary>
+    private static readonly (PadButton Pad, string Button)[] PadButtons =
+    [
+        (PadButton.South, Jump),
+        (PadButton.East, Crouch),
+        (PadButton.West, Reload),
+        (PadButton.RightBumper, Grenade),
+    ];
+
+    /// <summary>How far a trigger goes down before it counts as pulled.</summary>
+    private const float TriggerPull = 0.5f;
+
     /// <summary>Keys and pad axes as one move, -1..1 each way.</summary>
     public static Vector2 KeyboardMove()
     {
@@ -79,10 +94,26 @@ public static class OnFootControls
         foreach (var (mouse, button) in MouseButtons)
             if (Mouse.Captured && (Mouse.WasPressed(mouse) || Mouse.WasReleased(mouse)))
                 VirtualInput.SetButton(button, Mouse.IsDown(mouse));
-        if (Gamepad.Axes.RightTrigger > 0.5f != VirtualInput.IsDown(Shoot))
-            VirtualInput.SetButton(Shoot, Gamepad.Axes.RightTrigger > 0.5f);
+        foreach (var (pad, button) in PadButtons)
+            if (Gamepad.WasPressed(pad) || Gamepad.WasReleased(pad))
+                VirtualInput.SetButton(button, Gamepad.IsDown(pad));
+        Trigger(Gamepad.Axes.RightTrigger, ref rightTriggerPulled, Shoot);
+        Trigger(Gamepad.Axes.LeftTrigger, ref leftTriggerPulled, Aim);
+    }
+
+    private static bool rightTriggerPulled;
+    private static bool leftTriggerPulled;
+
+    /// <summary>A trigger presses its button as it goes past the pull and lets go as it comes back.</summary>
+    private static void Trigger(float value, ref bool pulled, string button)
+    {
+        if (value > TriggerPull == pulled)
+            return;
+        pulled = !pulled;
+        VirtualInput.SetButton(button, pulled);
     }
 
     [OnLoad(LoadPhase.Reset)]
-    private static void Reset() => (Active, swiped) = (false, Vector2.Zero);
+    private static void Reset() =>
+        (Active, swiped, rightTriggerPulled, leftTriggerPulled) = (false, Vector2.Zero, false, false);
 }

@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Input;
 using Gravelhawk.Game.Character;
 
 namespace Gravelhawk.Game.Tests.Character;
@@ -15,5 +16,24 @@ public class OnFootInputTests
     {
         var input = Vector2.Normalize(new(0.6f, 0.8f)) * length;
         Assert.Equal(expected, CharacterFpsController.DampenInput(input, aiming).Length(), 1e-4f);
+    }
+}
+
+public sealed class LookAreaTests : EngineTest
+{
+    [Fact]
+    public void AFingerTurnsTheViewByWhatItDraggedAndAFingerAtRestTurnsNothing()
+    {
+        OnFootControls.Active = true;
+        OnFootControls.Swipe(new(40f, -10f));
+        RunFrames();
+        var turned = new Vector2(
+            VirtualInput.GetAxis(OnFootControls.RotateX),
+            VirtualInput.GetAxis(OnFootControls.RotateY)
+        );
+        Assert.True(turned.X > 0f && turned.Y < 0f, $"{turned}");
+        RunFrames();
+        Assert.Equal(0f, VirtualInput.GetAxis(OnFootControls.RotateX));
+        Assert.Equal(0f, VirtualInput.GetAxis(OnFootControls.RotateY));
     }
 }
