@@ -92,9 +92,12 @@ public sealed class FpsRig : Component
         FingerPoses.ForeEndLeft.ApplyToHand(leftArm.fingers);
         handsAnimator.Controller = FpsRigClips.For(info);
         if (info.kind == WeaponKind.Shotgun)
-            shell = leftArm
-                .hand.Owner.AddChild("Shell", new Vector3(0.004f, -0.03f, 0.06f))
-                .Add(new MeshRenderer(ShellMesh, ShellMaterial) { Enabled = false, CastsShadows = false });
+        {
+            // Across the palm inside the closed fingers, the brass on the little finger's side.
+            var held = leftArm.hand.Owner.AddChild("Shell", new Vector3(-0.036f, -0.026f, 0.046f));
+            held.Transform.LocalRotation = Quaternion.Around(Vector3.Up, 90f);
+            shell = held.Add(new MeshRenderer(ShellMesh, ShellMaterial) { Enabled = false, CastsShadows = false });
+        }
         handsAnimator.OnEvent += weapon.OnAnimationEvent;
         SetLayer(Owner, Layers.FirstPersonRig);
     }

@@ -211,8 +211,9 @@ public static class FpsRigClips
         var clip = Keys(
             new AnimationClip("ReloadShotgun", 1f),
             (0f, Vector3.Zero, Vector3.Zero),
-            (0.14f, new(0.01f, -0.07f, -0.02f), new(-10f, 4f, -30f)),
-            (0.66f, new(0.01f, -0.07f, -0.02f), new(-12f, 4f, -30f)),
+            (0.14f, new(-0.1f, 0.01f, -0.04f), new(-12f, 12f, -44f)),
+            (0.4f, new(-0.1f, 0.005f, -0.04f), new(-13f, 12f, -42f)),
+            (0.66f, new(-0.1f, 0.01f, -0.04f), new(-12f, 12f, -44f)),
             (0.74f, new(0f, -0.05f, 0f), new(-6f, 2f, -6f)),
             (0.87f, new(0f, -0.045f, 0.005f), new(-6f, 2f, -4f)),
             (1f, Vector3.Zero, Vector3.Zero)
