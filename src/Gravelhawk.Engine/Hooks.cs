@@ -21,12 +21,17 @@ public sealed class OnLoadAttribute(LoadPhase phase) : Attribute
 }
 
 /// <summary>The marked static methods of a set of assemblies: how features plug in without a central list.</summary>
+/// <remarks>
+/// Finding them reads every method of every type, and the runtime caches what it read for as long as any of a type's
+/// methods is held: some forty thousand of them. Only handles are kept, so those caches go, and a marked method is
+/// looked up again, alone, when it is asked for.
+/// </remarks>
 public sealed class Hooks(IEnumerable<Assembly> assemblies)
 {
     private const BindingFlags Statics =
         BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    private readonly (MethodInfo Method, object Attribute)[] marked =
+    private readonly (RuntimeMethodHandle Method, RuntimeTypeHandle Type, object Attribute)[] marked =
     [
         .. assemblies
             .Prepend(typeof(Hooks).Assembly)
@@ -37,11 +42,13 @@ public sealed class Hooks(IEnumerable<Assembly> assemblies)
             .Where(method => !method.IsSpecialName)
             .SelectMany(
                 method => method.GetCustomAttributes(inherit: false),
-                (method, attribute) => (method, attribute)
+                (method, attribute) => (method.MethodHandle, method.DeclaringType!.TypeHandle, attribute)
             ),
     ];
 
     public IEnumerable<(MethodInfo Method, T Attribute)> With<T>()
         where T : Attribute =>
-        marked.Where(hook => hook.Attribute is T).Select(hook => (hook.Method, (T)hook.Attribute));
+        marked
+            .Where(hook => hook.Attribute is T)
+            .Select(hook => ((MethodInfo)MethodBase.GetMethodFromHandle(hook.Method, hook.Type)!, (T)hook.Attribute));
 }
