@@ -42,6 +42,7 @@ public sealed partial class CharacterScreenController_UI
     private readonly Label shownWeaponTitle = Heading().Named("ShownWeapon");
     private readonly Label weaponTypeText = Caption().Named("WeaponType");
     private readonly ProgressDotsController ownedWeaponsProgressDots = new ProgressDotsController().Named("OwnedDots");
+    private Widget ownedWeaponsBrowser = null!;
     private Button selectOwnedWeaponButton = null!;
     private Button sellOwnedWeaponButton = null!;
     private readonly Widget selectedWeaponLabel = Badge("Character.Equipped", Theme.Good).Named("Equipped");
@@ -139,14 +140,15 @@ public sealed partial class CharacterScreenController_UI
         buyWeaponForGoldButton = PriceButton("", BuyWeaponForGold).Named("BuyWeaponForGold");
         installWeaponForFreeButton = PrimaryButton("Character.TakeFree", InstallWeaponForFree)
             .Named("InstallWeaponForFree");
+        ownedWeaponsBrowser = Row(
+                IconButton(Icons.ChevronLeft, controller.PrevOwnedWeapon).Named("PrevOwnedWeapon"),
+                ownedWeaponsProgressDots.Grow(),
+                IconButton(Icons.ChevronRight, controller.NextOwnedWeapon).Named("NextOwnedWeapon")
+            )
+            .Gap(10f);
         ownedWeaponsSelectorScreen.Add(
             gunShopTutorialArrow,
-            Row(
-                    IconButton(Icons.ChevronLeft, controller.PrevOwnedWeapon).Named("PrevOwnedWeapon"),
-                    ownedWeaponsProgressDots.Grow(),
-                    IconButton(Icons.ChevronRight, controller.NextOwnedWeapon).Named("NextOwnedWeapon")
-                )
-                .Gap(10f),
+            ownedWeaponsBrowser,
             Row(Spacer(), sellOwnedWeaponButton, selectOwnedWeaponButton, selectedWeaponLabel).Gap(8f)
         );
         weaponShopScreen.Add(
@@ -387,6 +389,7 @@ public sealed partial class CharacterScreenController_UI
         selectedWeaponLabel.Visible = equipped;
         selectOwnedWeaponButton.Visible = !equipped;
         gunShopTutorialArrow.Visible = count == 0;
+        ownedWeaponsBrowser.Visible = count > 0;
         RefreshWeaponType();
     }
 

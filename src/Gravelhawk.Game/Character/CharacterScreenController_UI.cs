@@ -249,12 +249,25 @@ public sealed partial class CharacterScreenController_UI
 
     public void SelectedGlasses(int option) => SelectedOption(ClothingKind.Glasses, option);
 
+    /// <summary>Tries the option on, and eases the camera to where it is worn.</summary>
     private void SelectedOption(ClothingKind kind, int option)
     {
         controller.SelectOption(kind, option);
         clothAreas[kind].SetSelected(option);
         RefreshClothButtons();
+        if (ViewOf(kind) is { } view && view != controller.clothCamMode)
+            SetClothCameraMode(view);
     }
+
+    /// <summary>The view that shows an option of a kind best; a skin colour shows on the whole body, as it is.</summary>
+    public static CharacterCameraMode? ViewOf(ClothingKind kind) =>
+        kind switch
+        {
+            ClothingKind.Pants => CharacterCameraMode.Legs,
+            ClothingKind.UpperOutfit => CharacterCameraMode.Torso,
+            ClothingKind.Hat or ClothingKind.Mask or ClothingKind.Glasses => CharacterCameraMode.Face,
+            _ => null,
+        };
 
     public void BuyClothForMoney() => controller.BuyAllClothMods(Currency.Money);
 

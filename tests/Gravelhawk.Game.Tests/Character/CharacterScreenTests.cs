@@ -300,6 +300,22 @@ public sealed class CharacterScreenTests : EngineTest
         );
     }
 
+    [Fact]
+    public void AnotherPlayersLookWithOptionsTheCatalogueLacksWearsTheDefaults()
+    {
+        var character = CharacterComponents.Template.Instantiate().Require<CharacterComponents>();
+        character.characterManager.ImportJsonData(
+            """{"customizationData":{"hatOption":999,"pantsOption":-3,"skinOption":2}}"""
+        );
+        var worn = character.characterCustomization.data;
+        var defaults = CharacterCustomizationResources.Instance.defaultData;
+        Assert.Equal(
+            (defaults.hatOption, defaults.pantsOption, 2),
+            (worn.hatOption, worn.pantsOption, worn.skinOption)
+        );
+        Assert.NotNull(character.characterCustomization.loadedHat);
+    }
+
     [Theory]
     [InlineData(16f / 9f, 0f)]
     [InlineData(4f / 3f, 0.3333333f)]
