@@ -8,8 +8,11 @@ public interface IShootable
 {
     void OnBulletHit(RayHit hit, Vector3 direction, CharacterFpsController? shooter);
 
-    /// <summary>Another player's shot, replayed here; the name is the one the room knows that player by.</summary>
-    void OnRemoteBulletHit(RayHit hit, Vector3 direction, string shooterName, Vector3 from) { }
+    /// <summary>
+    /// Another player's shot, replayed here; the name is the one the room knows that player by, and the id the one the
+    /// room has bound to them.
+    /// </summary>
+    void OnRemoteBulletHit(RayHit hit, Vector3 direction, string shooterName, string shooterId, Vector3 from) { }
 }
 
 /// <summary>Where a bullet goes, what it hits and what it leaves there.</summary>

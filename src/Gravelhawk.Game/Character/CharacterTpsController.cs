@@ -84,7 +84,7 @@ public sealed partial class CharacterTpsController : Component
     /// and hole where it struck, and a target struck scoring under the name the room knows the shooter by. A pull on
     /// an empty weapon, or a record that says nothing, only clicks.
     /// </summary>
-    public void Shot(ShotInfo? shot, string shooterName)
+    public void Shot(ShotInfo? shot, string shooterName, string shooterId)
     {
         if (loadedWeapon is not { } held)
             return;
@@ -112,7 +112,7 @@ public sealed partial class CharacterTpsController : Component
             )
             {
                 BulletHits.Mark(struck);
-                struck.Owner.GetInParents<IShootable>()?.OnRemoteBulletHit(struck, direction, shooterName, from);
+                struck.Owner.GetInParents<IShootable>()?.OnRemoteBulletHit(struck, direction, shooterName, shooterId, from);
             }
             else
                 BulletImpactsPool.Instance?.PlaceImpact(pellet.point, pellet.normal, pellet.impactType, false, null);

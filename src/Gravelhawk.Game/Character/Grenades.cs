@@ -79,7 +79,7 @@ public sealed class Grenade : Component
         var at = Transform.Position;
         foreach (var collider in PhysicsWorld.OverlapSphere(at, blastRadius, LayerMask.All, hitTriggers: true))
         {
-            if (collider.Owner.GetInParents<ShootingTargetPart>() is { breaksOff: true, broken: false } part)
+            if (collider.Owner.GetInParents<ShootingTargetDetachablePart>() is { Attached: true } part)
                 part.Owner.GetInParents<ShootingTarget>()?.BlowOff(part, SeededRandom.Shared.InsideSphere());
             if (collider is BoxCollider && collider.Owner.GetInParents<RigidBody>() is { Kinematic: false } body)
                 body.AddForceAt(ExplosionPush(body.Position, at, force, blastRadius), body.Position);

@@ -1,46 +1,61 @@
-using Gravelhawk.Engine.Modelling;
 using Gravelhawk.Engine.Physics;
-using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.CustomMaps.Editor;
+using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Multiplayer;
 
 namespace Gravelhawk.Game.Character;
 
-/// <summary>A player's score on one target.</summary>
+/// <summary>A player's score on one target, kept under their short user id.</summary>
 public sealed class ShootingTargetLeaderboardEntry
 {
     public string playerName = "";
-    public int score;
+    public string userId = "";
     public int shots;
+    public int score;
+}
+
+/// <summary>A scoring area of a board: a ring and what a hit in it is worth.</summary>
+public sealed class ShootingTargetArea
+{
+    public required Collider collider { get; init; }
+    public int hitPoints;
 }
 
 /// <summary>
-/// A target set up on a map: an archery boss that scores by ring, or a plywood silhouette whose head and limbs fly off
-/// when hit. A board on its post keeps the score of each shooter.
+/// A target set up on a map: an archery boss that scores by ring, or a plywood figure on a frame whose head and limbs
+/// fly off when hit. Each keeps its own leaderboard of shooters, and its owner may ask for shots from a least distance
+/// and cap the scoring shots of each player.
 /// </summary>
-public sealed class ShootingTarget : Component, IBulletHoleTarget
+public sealed class ShootingTarget : Component, IBulletHoleTarget, IShootingTargetGuid, IShootable
 {
     public const string ManPath = "Character/ShootingTargets/Man";
     public const string BowPath = "Character/ShootingTargets/Bow";
 
+    /// <summary>The owner's name of a target that a community map's maker placed.</summary>
+    public const string MapOwner = "MAP";
+
     private static readonly List<ShootingTarget> Placed = [];
-    private static readonly Material Ghost = Material.Unlit(Color.Hex(0x6FE07A, 0.45f), blend: BlendMode.Alpha);
-    private static readonly Material Refused = Material.Unlit(Color.Hex(0xE0584F, 0.45f), blend: BlendMode.Alpha);
 
     public ShootingTargetType type;
-    public string guid = "";
+    public required SceneObject opaqueRendererParent { get; init; }
+    public required SceneObject transparentRendererParent { get; init; }
+    public required SceneObject[] greenRenderers { get; init; }
+    public required SceneObject[] redRenderers { get; init; }
+    public required Transform distToTargetTextPos { get; init; }
+    public bool mapMakerTarget;
+    public List<ShootingTargetArea> targetAreas = [];
+    public List<ShootingTargetDetachablePart> parts = [];
+    public string guid { get; set; } = "";
+    public List<ShootingTargetLeaderboardEntry> leaderboardEntries = [];
     public string ownerUserId = "";
     public string ownerPlayerName = "";
     public float minShootingDistance;
     public int maxShotsPerPlayer;
-    public List<ShootingTargetLeaderboardEntry> leaderboardEntries = [];
-    public required List<ShootingTargetPart> parts { get; init; }
     public required ScoreBoard board { get; init; }
 
     public static IReadOnlyList<ShootingTarget> placedShootingTargets => Placed;
 
-    public event Action? OnScored;
-
-    /// <summary>Every part that has broken off, by index.</summary>
-    public IEnumerable<int> DestroyedParts => parts.Where(part => part.broken).Select(part => part.index);
+    public BulletImpactType Impact => BulletImpactType.Wood;
 
     public static ShootingTarget Create(ShootingTargetType type, Vector3 position, Quaternion rotation) =>
         AssetRegistry
@@ -48,41 +63,90 @@ public sealed class ShootingTarget : Component, IBulletHoleTarget
             .Instantiate(position, rotation)
             .Require<ShootingTarget>();
 
-    /// <summary>Shown as a ghost, green where it can stand and red where it cannot, until it is placed.</summary>
-    public void ToggleTransparency(bool transparent) => SetLook(transparent ? Ghost : null);
+    /// <summary>What a hit on the collider is worth: by the figure's part, or by the board's ring; 0 for anything else.</summary>
+    public int GetPoints(Collider hit) =>
+        type == ShootingTargetType.DestroyableTarget
+            ? parts.FirstOrDefault(part => part.myCollider == hit)?.pointsPerShot ?? 0
+            : targetAreas.FirstOrDefault(area => area.collider == hit)?.hitPoints ?? 0;
 
-    public void TogglePlaceAvailability(bool available) => SetLook(available ? Ghost : Refused);
+    public int GetMyShotsAmount() => EntryOf(CombatNetwork.UserId)?.shots ?? 0;
 
-    /// <summary>A hit on one part: points by the part, and a limb that is hit comes off.</summary>
+    /// <summary>
+    /// What the shot scores: nothing from closer than the least distance, nothing once the shooter has had their
+    /// shots, else the points of what it hit.
+    /// </summary>
+    public int PointsFor(Collider hit, Vector3 from, Vector3 at, string userId)
+    {
+        if (minShootingDistance > 0f && Vector3.Distance(from, at) < minShootingDistance)
+            return 0;
+        if (maxShotsPerPlayer > 0 && (EntryOf(userId)?.shots ?? 0) >= maxShotsPerPlayer)
+            return 0;
+        return GetPoints(hit);
+    }
+
     /// <summary>From closer than the target's least distance a shot leaves its hole but scores nothing.</summary>
     public bool CountsFrom(Vector3 from, Vector3 at) =>
         minShootingDistance <= 0f || Vector3.Distance(from, at) >= minShootingDistance;
 
-    public void Hit(ShootingTargetPart part, RayHit hit, Vector3 direction, string shooter, Vector3 from)
+    /// <summary>Points for a shooter, kept under their id; a shot worth nothing is not counted at all.</summary>
+    public void AddToLeaderboard(string playerName, string userId, int points)
     {
-        if (!CountsFrom(from, hit.Point))
+        if (points == 0)
             return;
-        var entry = leaderboardEntries.FirstOrDefault(entry => entry.playerName == shooter);
-        if (entry is null)
-            leaderboardEntries.Add(entry = new() { playerName = shooter });
-        if (maxShotsPerPlayer > 0 && entry.shots >= maxShotsPerPlayer)
-            return;
-        entry.shots++;
-        entry.score += type == ShootingTargetType.AreaTarget ? RingScore(part, hit.Point) : part.points;
-        if (part.breaksOff && !part.broken)
-            part.BreakOff(direction);
-        board.Show(leaderboardEntries);
-        Log.GuardEach(OnScored);
+        if (EntryOf(userId) is { } entry)
+        {
+            entry.shots++;
+            entry.score += points;
+        }
+        else
+            leaderboardEntries.Add(
+                new()
+                {
+                    playerName = playerName,
+                    userId = userId,
+                    shots = 1,
+                    score = points,
+                }
+            );
+        LeaderboardChanged();
+    }
+
+    public void OnBulletHit(RayHit hit, Vector3 direction, CharacterFpsController? shooter) =>
+        Hit(
+            hit,
+            direction,
+            CharacterFpsController.PlayerName,
+            CombatNetwork.UserId,
+            shooter?.Transform.Position ?? hit.Point
+        );
+
+    public void OnRemoteBulletHit(RayHit hit, Vector3 direction, string shooterName, string shooterId, Vector3 from) =>
+        Hit(hit, direction, shooterName, shooterId, from);
+
+    /// <summary>A limb that is hit comes off whatever the shot scores; then the score goes on the board.</summary>
+    private void Hit(RayHit hit, Vector3 direction, string shooterName, string shooterId, Vector3 from)
+    {
+        var points = PointsFor(hit.Collider, from, hit.Point, shooterId);
+        if (parts.FirstOrDefault(part => part.myCollider == hit.Collider) is { } part)
+            part.OnShot(hit.Point, direction);
+        AddToLeaderboard(shooterName, shooterId, points);
+    }
+
+    /// <summary>A limb knocked loose by a blast: it flies off, and nobody scores for it.</summary>
+    public void BlowOff(ShootingTargetDetachablePart part, Vector3 direction)
+    {
+        if (part.Attached)
+            part.OnShot(part.Transform.Position, direction == Vector3.Zero ? Vector3.Up : direction);
     }
 
     /// <summary>Every part back on, every hole gone, the board wiped.</summary>
     public void RestoreTarget()
     {
+        BulletImpactsPool.Instance?.ClearHolesOf(this);
         foreach (var part in parts)
             part.Restore();
-        BulletImpactsPool.Instance?.ClearHolesOf(this);
         leaderboardEntries.Clear();
-        board.Show(leaderboardEntries);
+        LeaderboardChanged();
     }
 
     /// <summary>Taken off the map: its holes are freed first, so that they are not lost with it.</summary>
@@ -92,99 +156,67 @@ public sealed class ShootingTarget : Component, IBulletHoleTarget
         Owner.Destroy();
     }
 
-    /// <summary>A limb knocked loose by a blast: it flies off, and nobody scores for it.</summary>
-    public void BlowOff(ShootingTargetPart part, Vector3 direction)
-    {
-        if (part.breaksOff && !part.broken)
-            part.BreakOff(direction == Vector3.Zero ? Vector3.Up : direction);
-    }
+    /// <summary>The indexes of the parts shot loose, in order.</summary>
+    public List<int> GetDestroyedParts() => [.. parts.Index().Where(at => !at.Item.Attached).Select(at => at.Index)];
 
+    /// <summary>A part that a newcomer learns was shot off before they came: gone from the figure.</summary>
     public void HidePart(int index)
     {
-        if (parts.FirstOrDefault(part => part.index == index) is { } part)
-            part.BreakOff(Vector3.Zero);
+        if (index >= 0 && index < parts.Count)
+            parts[index].Hide();
     }
 
-    /// <summary>Ten at the middle, one at the rim, nothing beyond.</summary>
-    public static int RingScore(ShootingTargetPart part, Vector3 point)
+    /// <summary>While it is being set up: the see-through look, which takes no shots.</summary>
+    public void ToggleTransparency(bool on)
     {
-        var local = part.Transform.InverseTransformPoint(point);
-        var off = new Vector2(local.X, local.Y).Length() / ShootingTargetModels.BossRadius;
-        return off >= 1f ? 0 : 10 - (int)(off * 10f);
+        transparentRendererParent.Active = on;
+        opaqueRendererParent.Active = !on;
+        foreach (var collider in Owner.GetAllInChildren<Collider>(includeInactive: true))
+            collider.Enabled = !on;
+    }
+
+    /// <summary>Green where it can stand, red where it cannot.</summary>
+    public void TogglePlaceAvailability(bool available)
+    {
+        foreach (var green in greenRenderers)
+            green.Active = available;
+        foreach (var red in redRenderers)
+            red.Active = !available;
+    }
+
+    /// <summary>A play test in the level editor always starts with whole targets and empty boards.</summary>
+    public void OnMapMakerEditingModeChanged() => RestoreTarget();
+
+    private ShootingTargetLeaderboardEntry? EntryOf(string userId) =>
+        leaderboardEntries.FirstOrDefault(entry => entry.userId == userId);
+
+    private void LeaderboardChanged()
+    {
+        board.Show(leaderboardEntries);
+        GameManager.Instance?.ShootingTargetLeaderboardChanged(this);
     }
 
     protected override void OnEnable() => Placed.Add(this);
 
     protected override void OnDisable() => Placed.Remove(this);
 
-    private void SetLook(Material? material)
+    protected override void OnStart()
     {
+        if (mapMakerTarget)
+            ownerPlayerName = MapOwner;
+        if (LevelEditorManager.Instance is { } editor)
+            editor.OnEditingModeChanged += OnMapMakerEditingModeChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (LevelEditorManager.Instance is { } editor)
+            editor.OnEditingModeChanged -= OnMapMakerEditingModeChanged;
         foreach (var part in parts)
-            part.Look(material);
-        board.Owner.Active = material is null;
-        foreach (var collider in Owner.GetAllInChildren<Collider>())
-            collider.Enabled = material is null;
+            if (part.OrNull() is { } loose && !loose.Transform.IsUnder(Transform))
+                loose.Owner.Destroy();
     }
 
     [OnLoad(LoadPhase.Reset)]
     private static void Reset() => Placed.Clear();
-}
-
-/// <summary>One piece of a target, which takes the hits.</summary>
-public sealed class ShootingTargetPart : Component, IShootable
-{
-    private const float ShowBrokenFor = 5f;
-
-    public int index;
-    public int points = 5;
-    public bool breaksOff;
-    public bool broken;
-    public required MeshRenderer renderer { get; init; }
-    private Material[] own = [];
-    private Vector3 restPosition;
-    private Quaternion restRotation;
-    private RigidBody? body;
-
-    private ShootingTarget Target => field ??= Owner.GetInParents<ShootingTarget>()!;
-
-    public void OnBulletHit(RayHit hit, Vector3 direction, CharacterFpsController? shooter) =>
-        Target.Hit(this, hit, direction, CharacterFpsController.PlayerName, shooter?.Transform.Position ?? hit.Point);
-
-    public void OnRemoteBulletHit(RayHit hit, Vector3 direction, string shooterName, Vector3 from) =>
-        Target.Hit(this, hit, direction, shooterName, from);
-
-    public void Look(Material? material)
-    {
-        if (own.Length == 0)
-            own = renderer.Materials;
-        renderer.Materials = material is null ? own : [.. own.Select(_ => material)];
-    }
-
-    /// <summary>Off the target, tumbling away from the shot, and gone a few seconds later.</summary>
-    public void BreakOff(Vector3 direction)
-    {
-        broken = true;
-        if (direction == Vector3.Zero)
-        {
-            Owner.Active = false;
-            return;
-        }
-        (restPosition, restRotation) = (Transform.LocalPosition, Transform.LocalRotation);
-        body = Owner.Add(new RigidBody { Mass = 2f });
-        body.AddForceAt(direction * 9f + Vector3.Up * 3f, Transform.Position + Vector3.Up * 0.05f, ForceKind.Impulse);
-        StartRoutine(Wait.Then(Wait.Seconds(ShowBrokenFor), () => Owner.Active = !broken));
-    }
-
-    public void Restore()
-    {
-        body?.DestroyNow();
-        body = null;
-        if (broken && restRotation != default)
-            Transform.SetLocalPose(restPosition, restRotation);
-        broken = false;
-        Owner.Active = true;
-        foreach (var hole in Owner.GetAllInChildren<MeshRenderer>(includeInactive: true))
-            if (hole.Owner.Name == "BulletHole")
-                hole.Owner.Active = false;
-    }
 }

@@ -46,10 +46,25 @@ internal static class PropStructures
             JobSites.AddLoadStation(station, Vector3.Zero, 0f);
             return station;
         }
+        if (info.target)
+            return MapTarget(parent);
         var raised = Named(info.structure).Raise(parent, Vector3.Zero, Quaternion.Identity);
         if (info.crate)
             raised.Add<CustomMapCrate>();
         return raised;
+    }
+
+    /// <summary>A board the map's maker set up: everybody shoots at it, and the room's master may reset it.</summary>
+    private static SceneObject MapTarget(Transform parent)
+    {
+        var target = Character.ShootingTarget.Create(
+            Character.ShootingTargetType.AreaTarget,
+            parent.Position,
+            parent.Rotation
+        );
+        target.mapMakerTarget = true;
+        target.Transform.SetParent(parent, keepWorldPose: false);
+        return target.Owner;
     }
 
     /// <summary>The half side of the square round a debris prop that its rocks land in.</summary>
@@ -168,18 +183,6 @@ internal static class PropStructures
     private const int JobSiteXp = 20;
 
     /// <summary>A round board of red and white rings on two legs, 1.6 m across, its face to +z.</summary>
-    private static void TargetBoard(MeshBuilder mesh)
-    {
-        var (red, white, wood) = (Color.Hex(0xC8352B), Color.Hex(0xF2EEE4), Color.Hex(0x8A6240));
-        foreach (var side in (float[])[-0.55f, 0.55f])
-            mesh.With(wood).Cylinder(new(side, 0f, 0.1f), new(side * 0.8f, 2.1f, 0f), 0.07f, sides: 8);
-        const int rings = 5;
-        for (var ring = 0; ring < rings; ring++)
-        {
-            var radius = 0.8f * (rings - ring) / rings;
-            var depth = 0.04f + ring * 0.012f;
-            mesh.With(ring % 2 == 0 ? red : white)
-                .Cylinder(new(0f, 1.6f, -depth), new(0f, 1.6f, depth), radius, sides: 28);
-        }
-    }
+    /// <summary>The editor's picture of a map's target: the archery boss on its easel that the prop stands as.</summary>
+    private static void TargetBoard(MeshBuilder mesh) => Character.ShootingTargetModels.DrawBow(mesh);
 }

@@ -22,8 +22,16 @@ public sealed partial class GameManager
     public bool tooCloseToShootingTarget { get; private set; }
     public LayerMask shootingTargetPlacementRaycastMask { get; init; } = CharacterLayers.Ground;
 
+    public ShootingTarget? prevShootingTargetInFrontOfMe { get; private set; }
+
     public event Action? OnShootTargetPlacementStateChanged;
     public event Action? OnShootTargetPlaced;
+
+    /// <summary>A target other than the last came under the crosshair.</summary>
+    public event Action<ShootingTarget>? OnShootTargetInFrontFound;
+
+    /// <summary>A target's board changed: a score, or a reset.</summary>
+    public event Action<ShootingTarget>? OnShootingTargetLeaderboardChanged;
 
     private CharacterInventoryData? Inventory => character?.characterInventory.data;
 
@@ -64,7 +72,7 @@ public sealed partial class GameManager
         else
             inventory.manTargets--;
         target.ToggleTransparency(false);
-        target.guid = WeaponSaveData.GenerateWeaponInstanceGuid(5);
+        target.guid = Garage.Tools.GenerateRandomID(5);
         target.minShootingDistance = minimumDistanceFeet * 0.3048f;
         target.maxShotsPerPlayer = maxShots;
         target.ownerUserId = CombatNetwork.UserId;
@@ -84,35 +92,75 @@ public sealed partial class GameManager
         Log.GuardEach(OnShootTargetPlaced);
     }
 
-    /// <summary>Another player's target, set up where they set it; one whose id is known already is not made twice.</summary>
-    public void SpawnNetworkedShootingTarget(ShootingTargetShortInfo info)
+    /// <summary>
+    /// Another player's target, set up where they set it, with its board and what was shot off it; a figure for any
+    /// kind but the board. One whose id is known already is not made twice.
+    /// </summary>
+    public ShootingTarget? SpawnNetworkedShootingTarget(ShootingTargetShortInfo info)
     {
         if (FindShootingTarget(info.guid) is not null)
-            return;
-        var target = ShootingTarget.Create(info.type, info.position, info.rotation);
+            return null;
+        var type = info.type == ShootingTargetType.AreaTarget ? info.type : ShootingTargetType.DestroyableTarget;
+        var target = ShootingTarget.Create(type, info.pos, info.rot);
         target.guid = info.guid;
         (target.ownerUserId, target.ownerPlayerName) = (info.userId, info.playerName);
-        (target.minShootingDistance, target.maxShotsPerPlayer) = (info.minShootingDistance, Math.Max(info.maxShots, 0));
+        (target.minShootingDistance, target.maxShotsPerPlayer) = (info.shootDist, Math.Max(info.maxShots, 0));
+        target.leaderboardEntries = info.leaderboardEntries;
+        target.board.Show(target.leaderboardEntries);
         foreach (var part in info.destroyedParts)
             target.HidePart(part);
+        return target;
     }
 
-    /// <summary>Another player takes down a target; only one they set up themselves.</summary>
-    public void RemoveNetworkedShootingTarget(string guid, string senderName) => SetUpBy(guid, senderName)?.Remove();
+    /// <summary>What a newcomer learns from the room's master: the players' targets, and the state of the map's own.</summary>
+    public void SpawnInitialShootingTargetsFromData(ShootingTargetsOnMapData data)
+    {
+        foreach (var info in data.shootingTargetInfos)
+            SpawnNetworkedShootingTarget(info);
+        foreach (var info in data.customMapShootingTargetInfos)
+        {
+            if (FindShootingTarget(info.guid) is not { mapMakerTarget: true } target)
+                continue;
+            target.leaderboardEntries = info.leaderboardEntries;
+            target.board.Show(target.leaderboardEntries);
+            foreach (var part in info.destroyedParts)
+                target.HidePart(part);
+        }
+    }
 
-    /// <summary>Another player sets a target up again; only one they set up themselves.</summary>
-    public void RestoreNetworkedShootingTarget(string guid, string senderName) =>
-        SetUpBy(guid, senderName)?.RestoreTarget();
+    /// <summary>
+    /// Another player takes down a target: only one they set up, known by the id the room has bound to them; a map's
+    /// own target only the room's master.
+    /// </summary>
+    public void RemoveNetworkedShootingTarget(string guid, string senderId, bool senderIsMaster) =>
+        ManagedBy(guid, senderId, senderIsMaster)?.Remove();
 
-    private static ShootingTarget? SetUpBy(string guid, string playerName) =>
-        FindShootingTarget(guid) is { } target && target.ownerPlayerName == playerName ? target : null;
+    /// <summary>Another player sets a target up again; the same rule as for taking one down.</summary>
+    public void RestoreNetworkedShootingTarget(string guid, string senderId, bool senderIsMaster) =>
+        ManagedBy(guid, senderId, senderIsMaster)?.RestoreTarget();
 
-    /// <summary>The player may take down or reset this target: their own, and within reach.</summary>
+    private static ShootingTarget? ManagedBy(string guid, string userId, bool isMaster) =>
+        FindShootingTarget(guid) is { } target
+        && (target.mapMakerTarget ? isMaster : target.ownerUserId == userId && userId != "")
+            ? target
+            : null;
+
+    /// <summary>
+    /// The player may take down or reset this target: their own, or as the room's master a map's own, and within
+    /// five metres.
+    /// </summary>
     public bool CanManageShootingTarget(ShootingTarget? target) =>
         target is not null
         && target.guid != ""
-        && target.ownerUserId == CombatNetwork.UserId
+        && (
+            target.ownerUserId == CombatNetwork.UserId
+            || (target.mapMakerTarget && Gravelhawk.Rooms.RoomClient.InRoom && Gravelhawk.Rooms.RoomClient.IsMaster)
+        )
         && distToShootinTargetInFrontOfMe < TargetReach;
+
+    /// <summary>Tells the walking screen, which keeps the board of the target in front.</summary>
+    public void ShootingTargetLeaderboardChanged(ShootingTarget target) =>
+        Log.GuardEach(OnShootingTargetLeaderboardChanged, target);
 
     /// <summary>Takes the target under the crosshair off the map, here and for the room.</summary>
     public void RemoveShootingTarget()
@@ -134,25 +182,6 @@ public sealed partial class GameManager
         if (Gravelhawk.Rooms.RoomClient.InRoom)
             Car?.photonTransformView?.SendRestoreShootingTargetEvent(target.guid);
     }
-
-    /// <summary>Every target set up on this map, for a player who has just come in.</summary>
-    public List<ShootingTargetShortInfo> ShootingTargetsSnapshot() =>
-        [
-            .. ShootingTarget
-                .placedShootingTargets.Where(static target => target.guid != "")
-                .Select(static target => new ShootingTargetShortInfo
-                {
-                    type = target.type,
-                    position = target.Transform.Position,
-                    rotation = target.Transform.Rotation,
-                    guid = target.guid,
-                    userId = target.ownerUserId,
-                    playerName = target.ownerPlayerName,
-                    minShootingDistance = target.minShootingDistance,
-                    maxShots = target.maxShotsPerPlayer,
-                    destroyedParts = [.. target.DestroyedParts],
-                }),
-        ];
 
     private static ShootingTarget? FindShootingTarget(string guid) =>
         ShootingTarget.placedShootingTargets.FirstOrDefault(target => target.guid == guid);
@@ -241,22 +270,24 @@ public sealed partial class GameManager
     {
         (shootingTargetInFrontOfMe, tooCloseToShootingTarget) = (null, false);
         if (
-            shootTargetPlacementState != ShootTargetPlacementState.None
-            || characterCamera?.cam.Transform is not { } eye
-        )
-            return;
-        if (
-            PhysicsWorld.Raycast(
+            shootTargetPlacementState == ShootTargetPlacementState.None
+            && characterCamera?.cam.Transform is { } eye
+            && PhysicsWorld.Raycast(
                 eye.Position,
                 eye.Forward,
                 out var hit,
                 CharacterFpsController.Range,
                 CharacterFpsController.ShotLayers
-            ) && hit.Owner.GetInParents<ShootingTarget>() is { } target
+            )
+            && hit.Owner.GetInParents<ShootingTarget>() is { } target
         )
         {
             (shootingTargetInFrontOfMe, distToShootinTargetInFrontOfMe) = (target, hit.Distance);
-            tooCloseToShootingTarget = !target.CountsFrom(eye.Position, hit.Point);
+            tooCloseToShootingTarget =
+                character?.characterFpsController is { aiming: true } && !target.CountsFrom(eye.Position, hit.Point);
         }
+        if (shootingTargetInFrontOfMe is { } found && found != prevShootingTargetInFrontOfMe)
+            Log.GuardEach(OnShootTargetInFrontFound, found);
+        prevShootingTargetInFrontOfMe = shootingTargetInFrontOfMe;
     }
 }

@@ -70,12 +70,13 @@ public sealed class BodyWeaponTests : EngineTest
         var (body, weapon) = Armed(WeaponKind.Rifle, 5);
         body.Shot(
             new ShotInfo { emptyMag = true, hits = [new() { point = Vector3.Forward * 5f, hit = true }] },
-            "Alpha"
+            "Alpha",
+            "alpha"
         );
         Assert.False(body.isDoingShootRecoil);
         Assert.False(body.needToPullShutter);
         Assert.False(weapon.muzzleFlashParticle!.Enabled);
-        body.Shot(new ShotInfo(), "Alpha");
+        body.Shot(new ShotInfo(), "Alpha", "alpha");
         Assert.True(body.isDoingShootRecoil);
         Assert.True(weapon.muzzleFlashParticle.Enabled);
     }

@@ -26,6 +26,10 @@ public sealed partial class CarUIControl
     private readonly Icon distanceToTargetIcon = Icon(Icons.Target, 18f);
     private readonly Label distanceToTargetText = Number().FontSize(18f).Named("TargetDistance");
     private readonly Widget distanceToTarget = Row().Named("TargetDistanceLabel").ClickThrough().Hidden();
+    private readonly ShootingTargetLeaderboard shootingTargetLeaderboard = ShootingTargetLeaderboard.Create();
+
+    /// <summary>Closer than this the target's board shows even without aiming, metres.</summary>
+    private const float LeaderboardReach = 5f;
 
     private Widget TargetManagement() =>
         Row(
@@ -53,6 +57,21 @@ public sealed partial class CarUIControl
     }
 
     private CharacterFpsController? listenedWalker;
+    private GameManager? listenedGame;
+
+    /// <summary>The board follows the target in front: set up for a new one, sorted again when its scores change.</summary>
+    private void ListenToTargets()
+    {
+        if (listenedGame == Game)
+            return;
+        listenedGame = Game;
+        Game.OnShootTargetInFrontFound += shootingTargetLeaderboard.Setup;
+        Game.OnShootingTargetLeaderboardChanged += target =>
+        {
+            if (target == Game.shootingTargetInFrontOfMe || target == shootingTargetLeaderboard.lastShootingTarget)
+                shootingTargetLeaderboard.SortLeaderboard(target);
+        };
+    }
 
     /// <summary>The walking screen is the screen of a walk; its readouts follow the walker from then on.</summary>
     private void ShowActivityScreen(GameplayState state)
@@ -60,6 +79,7 @@ public sealed partial class CarUIControl
         walkingScreen.Visible = state == GameplayState.Walking;
         if (!walkingScreen.Visible || Walker is not { } walker)
             return;
+        ListenToTargets();
         if (listenedWalker != walker)
         {
             listenedWalker = walker;
@@ -77,6 +97,10 @@ public sealed partial class CarUIControl
         var target = Game.shootingTargetInFrontOfMe;
         var manage = !placing && Game.CanManageShootingTarget(target);
         removeShootingTargetButton.Visible = recoverShootingTargetButton.Visible = manage;
+        shootingTargetLeaderboard.enableDisplaying =
+            target is not null
+            && walker.Weapon is not null
+            && (walker.aiming || Game.distToShootinTargetInFrontOfMe < LeaderboardReach);
         distanceToTarget.Visible = !placing && walker.aiming && target is not null;
         if (!distanceToTarget.Visible)
             return;

@@ -209,6 +209,7 @@ public sealed partial class CarUIControl
                 .Align(Align.End)
                 .At(Anchor.BottomRight, Inset, Inset),
             crosshair.At(Anchor.Center),
+            shootingTargetLeaderboard.canvasGroup.At(Anchor.Left, Inset, 0f),
             TargetDistanceLabel(),
             onFootKeys.At(Anchor.Top, 0f, UnderButtons + 48f)
         );

@@ -62,10 +62,10 @@ public sealed class CombatNetwork : NetworkModule
         );
 
     public void SendDeleteShootingTargetEvent(string guid) =>
-        Call(nameof(GetDeleteShootingTargetEvent), Recipients.Others, guid);
+        Call(nameof(GetDeleteShootingTargetEvent), Recipients.Others, guid, UserId);
 
     public void SendRestoreShootingTargetEvent(string guid) =>
-        Call(nameof(GetRestoreShootingTargetEvent), Recipients.Others, guid);
+        Call(nameof(GetRestoreShootingTargetEvent), Recipients.Others, guid, UserId);
 
     public void RequestShootingTargetsInfo()
     {
@@ -81,9 +81,12 @@ public sealed class CombatNetwork : NetworkModule
     /// <summary>The name the room knows the sender by: what the record says of its shooter is not taken.</summary>
     private static string NameOf(CallInfo call) => MultiplayerManager.NameOf(call.Sender);
 
+    /// <summary>The id bound to the sender in this room: the one a message gives is only its first claim.</summary>
+    private static string IdOf(CallInfo call, string? claimed) => SenderIds.Of(call.Sender, claimed);
+
     [RemoteCall(OwnerOnly = true)]
     public void GetCharacterShotEvent(string compressedShot, string userId, CallInfo call) =>
-        SendersBody?.Shot(ShotInfo.FromJson(Decompress(compressedShot)), NameOf(call));
+        SendersBody?.Shot(ShotInfo.FromJson(Decompress(compressedShot)), NameOf(call), IdOf(call, userId));
 
     [RemoteCall(OwnerOnly = true)]
     public void GetCharacterReloadEvent(int bulletsToLoad) => SendersBody?.Reload(bulletsToLoad);
@@ -130,24 +133,24 @@ public sealed class CombatNetwork : NetworkModule
                 new()
                 {
                     type = (ShootingTargetType)targetType,
-                    position = position,
-                    rotation = rotation.Normalized,
+                    pos = position,
+                    rot = rotation.Normalized,
                     guid = guid,
-                    userId = userId,
+                    userId = IdOf(call, userId),
                     playerName = NameOf(call),
-                    minShootingDistance = minShootingDistance,
+                    shootDist = float.IsFinite(minShootingDistance) ? Math.Max(minShootingDistance, 0f) : 0f,
                     maxShots = maxShots,
                 }
             );
     }
 
     [RemoteCall(OwnerOnly = true)]
-    public void GetDeleteShootingTargetEvent(string guid, CallInfo call) =>
-        GameManager?.RemoveNetworkedShootingTarget(guid, NameOf(call));
+    public void GetDeleteShootingTargetEvent(string guid, string userId, CallInfo call) =>
+        GameManager?.RemoveNetworkedShootingTarget(guid, IdOf(call, userId), call.Sender.IsMaster);
 
     [RemoteCall(OwnerOnly = true)]
-    public void GetRestoreShootingTargetEvent(string guid, CallInfo call) =>
-        GameManager?.RestoreNetworkedShootingTarget(guid, NameOf(call));
+    public void GetRestoreShootingTargetEvent(string guid, string userId, CallInfo call) =>
+        GameManager?.RestoreNetworkedShootingTarget(guid, IdOf(call, userId), call.Sender.IsMaster);
 
     [RemoteCall(OwnerOnly = true)]
     public void GetShootingTargetsInfoRequest(RoomPlayer requester, CallInfo call)
@@ -155,7 +158,7 @@ public sealed class CombatNetwork : NetworkModule
         if (RoomClient.IsMaster && requester == call.Sender && GameManager is { } game)
             SendShootingTargetsInfoResponse(
                 requester,
-                Compress(JsonConvert.SerializeObject(game.ShootingTargetsSnapshot(), BulletHits.Json))
+                Compress(JsonConvert.SerializeObject(ShootingTargetsOnMapData.GetData(), BulletHits.Json))
             );
     }
 
@@ -166,24 +169,32 @@ public sealed class CombatNetwork : NetworkModule
             return;
         try
         {
-            var targets = JsonConvert.DeserializeObject<List<ShootingTargetShortInfo>>(
-                Decompress(compressedJson),
-                BulletHits.Json
+            if (
+                JsonConvert.DeserializeObject<ShootingTargetsOnMapData>(Decompress(compressedJson), BulletHits.Json)
+                is not { } data
+            )
+                return;
+            data.shootingTargetInfos.RemoveAll(target =>
+                target is null
+                || !target.pos.AllFinite
+                || !IsShortId(target.guid)
+                || !Readable(target.leaderboardEntries)
             );
-            foreach (var target in targets ?? [])
-                if (
-                    target is not null
-                    && Enum.IsDefined(target.type)
-                    && target.position.AllFinite
-                    && IsShortId(target.guid)
-                )
-                    game.SpawnNetworkedShootingTarget(target);
+            data.customMapShootingTargetInfos.RemoveAll(target =>
+                target is null || !Readable(target.leaderboardEntries)
+            );
+            game.SpawnInitialShootingTargetsFromData(data);
         }
         catch (JsonException)
         {
             // A list that cannot be read sets up nothing.
         }
     }
+
+    /// <summary>A board from the master: every line a player's, and their ids as short as the room's.</summary>
+    private static bool Readable(List<ShootingTargetLeaderboardEntry>? entries) =>
+        entries is not null
+        && entries.All(entry => entry is not null && IsShortId(entry.userId) && entry.playerName is not null);
 
     /// <summary>UTF-8, zlib, then Base64.</summary>
     public static string Compress(string text)
