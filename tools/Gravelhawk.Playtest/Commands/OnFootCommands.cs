@@ -8,12 +8,15 @@ namespace Gravelhawk.Playtest.Commands;
 internal static class OnFootCommands
 {
     /// <summary>Tries at the bird before the step gives up.</summary>
-    private const int Tries = 12;
+    private const int Tries = 20;
 
     /// <summary>How near a bird must come before the step shoots at it, metres.</summary>
-    private const float Within = 60f;
+    private const float Within = 45f;
 
-    [Command("shoot-bird", "wait for a bird within 60 m of the walker, turn the view onto it and fire until it falls")]
+    [Command(
+        "shoot-bird",
+        "wait for a bird within 45 m of the walker, turn the view onto the nearest and fire until one falls"
+    )]
     private static void ShootBird(float timeout = 60f)
     {
         var walker =
@@ -22,7 +25,8 @@ internal static class OnFootCommands
         Bird? Near() =>
             BirdsManager
                 .Instance?.Flying.Where(bird => !bird.changingVisiblity)
-                .FirstOrDefault(bird => Vector3.Distance(bird.Transform.Position, walker.GetEyesPos()) < Within);
+                .Where(bird => Vector3.Distance(bird.Transform.Position, walker.GetEyesPos()) < Within)
+                .MinBy(bird => Vector3.Distance(bird.Transform.Position, walker.GetEyesPos()));
         Session.RunUntil(() => Near() is not null, () => $"No bird came within {Within} m in {timeout} s.", timeout);
         var bird = Near()!;
         // Up at the sights, where a shot goes true; from the hip it strays by more than a bird is wide.
@@ -35,6 +39,8 @@ internal static class OnFootCommands
         }
         for (var attempt = 0; attempt < Tries && !bird.isShot; attempt++)
         {
+            // One that has flown off or away is left for the nearest still in reach.
+            bird = Near() ?? bird;
             if (walker.bulletsInMag == 0)
             {
                 InputFeed.SetKey(Key.R, true);
@@ -83,23 +89,37 @@ internal static class OnFootCommands
             );
         Session.RunUntil(() => Lying() is not null, () => "No shot bird has left its money on the ground.", timeout);
         var bird = Lying()!;
+        float Left() => Vector3.Distance(bird.spawnedBirdReward!.Transform.Position, walker.Transform.Position);
+        var (deadline, checkAt, best, aside) = (GameTime.Now + timeout, GameTime.Now + 1.5f, float.MaxValue, Key.D);
         InputFeed.SetKey(Key.W, true);
         InputFeed.SetKey(Key.LeftShift, true);
         try
         {
-            Session.RunUntil(
-                () =>
+            while (!bird.pickedUpReward)
+            {
+                if (GameTime.Now > deadline)
+                    throw new StepFailedException(
+                        $"The walker did not reach the bird's money in {timeout} s: it lies {Left():0.0} m away."
+                    );
+                var to = bird.spawnedBirdReward!.Transform.Position - walker.Transform.Position;
+                var yaw = MathF.Atan2(to.X, to.Z) * Scalar.RadToDeg;
+                (walker.x, walker.xTarget, walker.y, walker.yTarget) = (yaw, yaw, 20f, 20f);
+                Session.RunFrames();
+                if (GameTime.Now < checkAt)
+                    continue;
+                // Held up by a trunk or a rock: a hop and a few steps to one side, then on.
+                if (Left() > best - 0.5f)
                 {
-                    var to = bird.spawnedBirdReward!.Transform.Position - walker.Transform.Position;
-                    var yaw = MathF.Atan2(to.X, to.Z) * Scalar.RadToDeg;
-                    (walker.x, walker.xTarget, walker.y, walker.yTarget) = (yaw, yaw, 20f, 20f);
-                    return bird.pickedUpReward;
-                },
-                () =>
-                    $"The walker did not reach the bird's money in {timeout} s: it lies "
-                    + $"{Vector3.Distance(bird.spawnedBirdReward!.Transform.Position, walker.Transform.Position):0.0} m away.",
-                timeout
-            );
+                    InputFeed.SetKey(aside, true);
+                    InputFeed.SetKey(Key.Space, true);
+                    Session.RunFrames();
+                    InputFeed.SetKey(Key.Space, false);
+                    Session.RunSeconds(0.8f);
+                    InputFeed.SetKey(aside, false);
+                    aside = aside == Key.D ? Key.A : Key.D;
+                }
+                (best, checkAt) = (MathF.Min(best, Left()), GameTime.Now + 1.5f);
+            }
         }
         finally
         {
@@ -112,7 +132,8 @@ internal static class OnFootCommands
     private static void Aim(CharacterFpsController walker, Bird bird)
     {
         var from = CharacterFpsController.charCamera?.cam.Transform.Position ?? walker.GetEyesPos();
-        var to = bird.Transform.Position - from;
+        // A frame's flight ahead, where the bird will be when the shot goes.
+        var to = bird.Transform.Position + bird.Transform.Forward * bird.flySpeedMs * GameTime.FrameDelta - from;
         var yaw = MathF.Atan2(to.X, to.Z) * Scalar.RadToDeg;
         var pitch = -MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * Scalar.RadToDeg;
         (walker.x, walker.xTarget, walker.y, walker.yTarget) = (yaw, yaw, pitch, pitch);
