@@ -112,7 +112,9 @@ public sealed partial class CharacterTpsController : Component
             )
             {
                 BulletHits.Mark(struck);
-                struck.Owner.GetInParents<IShootable>()?.OnRemoteBulletHit(struck, direction, shooterName, shooterId, from);
+                struck
+                    .Owner.GetInParents<IShootable>()
+                    ?.OnRemoteBulletHit(struck, direction, shooterName, shooterId, from);
             }
             else
                 BulletImpactsPool.Instance?.PlaceImpact(pellet.point, pellet.normal, pellet.impactType, false, null);

@@ -55,8 +55,6 @@ public sealed class ShootingTarget : Component, IBulletHoleTarget, IShootingTarg
 
     public static IReadOnlyList<ShootingTarget> placedShootingTargets => Placed;
 
-    public BulletImpactType Impact => BulletImpactType.Wood;
-
     public static ShootingTarget Create(ShootingTargetType type, Vector3 position, Quaternion rotation) =>
         AssetRegistry
             .Require<Template>(type == ShootingTargetType.AreaTarget ? BowPath : ManPath)
