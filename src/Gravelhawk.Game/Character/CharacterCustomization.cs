@@ -77,7 +77,7 @@ public sealed class CharacterCustomization : Component
 
     public void UpdateUpperOutfit()
     {
-        var option = resources.upperOutfitOptions.ElementAtOrDefault(data.upperOutfitOption);
+        var option = GetUpperOutfitOption(data.upperOutfitOption);
         var area = option?.area ?? CharacterClothArea.Jacket;
         Figure.Show(FigurePart.Tshirt, area == CharacterClothArea.Tshirt);
         Figure.Show(FigurePart.TshirtTorso, area == CharacterClothArea.Tshirt);
@@ -91,7 +91,7 @@ public sealed class CharacterCustomization : Component
 
     public void UpdateSkinColor()
     {
-        if (resources.skinOptions.ElementAtOrDefault(data.skinOption)?.GetMaterial() is not { } skin)
+        if (GetSkinOption(data.skinOption)?.GetMaterial() is not { } skin)
             return;
         FigurePart[] parts =
         [
@@ -111,6 +111,13 @@ public sealed class CharacterCustomization : Component
 
     public void UpdateGlasses() =>
         loadedGlasses = Wear(loadedGlasses, resources.glasses.ElementAtOrDefault(data.glassesOption));
+
+    /// <summary>The catalogue's option at an index, or null for one it lacks.</summary>
+    public static CharacterSkinOption? GetSkinOption(int optionId) =>
+        resources.skinOptions.ElementAtOrDefault(optionId);
+
+    public static CharacterClothOption? GetUpperOutfitOption(int optionId) =>
+        resources.upperOutfitOptions.ElementAtOrDefault(optionId);
 
     /// <summary>Adds each of the six options worn now to what the player owns.</summary>
     public void AddAllClothToPurchasedLists()

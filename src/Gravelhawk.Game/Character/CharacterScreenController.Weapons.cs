@@ -310,7 +310,7 @@ public sealed partial class CharacterScreenController
 
     private bool MayBuy(WeaponInfo info)
     {
-        if (!info.memberOnly || GameState.IsMemberElite)
+        if (!info.memberOnly || IsMember)
             return true;
         Host?.ShowBecomeMember("MembershipCharacter");
         return false;

@@ -61,6 +61,9 @@ public sealed partial class CharacterScreenController : MenuScreenController<Cha
 
     public static CharacterCustomizationResources charResources => CharacterCustomizationResources.Instance;
     private static ICharacterScreenMenuHost? Host => CharacterScreenMenuHostRegistry.Active;
+
+    /// <summary>Members may pick what is for members only.</summary>
+    public static bool IsMember => GameState.LoadStatsData()?.IsMember == true;
     private static ICharacterScreenCameraHost? CameraHost => CharacterScreenCameraHostRegistry.Active;
     private CharacterCustomizationData Look => spawnedCharacter!.characterCustomization.data;
 
@@ -76,9 +79,6 @@ public sealed partial class CharacterScreenController : MenuScreenController<Cha
     public event Action? OnPurchasedAllClothMods;
     public event Action? OnStateChanged;
     public event Action? OnPurchasedEquipment;
-
-    /// <summary>The menu's order of screens: this one is drawn over the background.</summary>
-    public override MenuScreenSortOrder SortOrder => MenuScreenSortOrder.Window;
 
     public override void OnMenuManagerReady(MenuManager menuManager)
     {
@@ -115,8 +115,6 @@ public sealed partial class CharacterScreenController : MenuScreenController<Cha
         else
             Hide();
     }
-
-    public void Enter(bool fromMenu) => InitializeScreen();
 
     /// <summary>Every visit starts on the clothes tab, from the look as saved.</summary>
     public void InitializeScreen()

@@ -46,8 +46,6 @@ public sealed partial class CharacterScreenController_UI
         RefreshTargetCounts();
     }
 
-    private void RefreshEquipment() => SetupEquipmentScreen();
-
     private void RefreshTargetCounts()
     {
         if (controller.spawnedCharacter?.characterInventory.data is not { } inventory)

@@ -109,7 +109,7 @@ public sealed partial class CharacterScreenController_UI
 
     public void Under(SceneObject parent) => Canvas("CharacterCanvas", CanvasOrder.Screens, root).Under(parent);
 
-    private static bool IsMember => GameState.LoadStatsData()?.IsMember == true;
+    private static bool IsMember => CharacterScreenController.IsMember;
 
     private static Button TabButton(string key, Action click) =>
         Button(key, click).Looking(ButtonLook.Tile with { Ink = Theme.Muted }).Rounded(3f).Named(key);
@@ -129,7 +129,7 @@ public sealed partial class CharacterScreenController_UI
         controller.OnSoldWeapon += RefreshOwned;
         controller.OnSelectedScope += RefreshScopes;
         controller.OnPurchasedScope += RefreshScopes;
-        controller.OnPurchasedEquipment += RefreshEquipment;
+        controller.OnPurchasedEquipment += SetupEquipmentScreen;
         controller.OnWrapSelected += RefreshWrapTiles;
         controller.OnWrapColorChanged += ShowApplyWrap;
         controller.OnWrapCoordsChanged += ShowApplyWrap;
@@ -186,7 +186,7 @@ public sealed partial class CharacterScreenController_UI
         var resources = CharacterScreenController.charResources;
         foreach (var (kind, caption, prefix) in ClothAreas)
         {
-            var area = new CharacterAreaUIParent(prefix) { Picture = option => OptionPicture(kind, option) }.Named(
+            var area = new CharacterAreaUIParent(prefix) { Picture = option => PictureOf(kind, option) }.Named(
                 prefix + "Options"
             );
             Action<int> click = option => SelectedOption(kind, option);
@@ -212,7 +212,7 @@ public sealed partial class CharacterScreenController_UI
     }
 
     /// <summary>A cloth or skin by its colour; an accessory by the kind of thing it is, or a cross for none.</summary>
-    private static OptionPicture OptionPicture(ClothingKind kind, int option)
+    private static OptionPicture PictureOf(ClothingKind kind, int option)
     {
         var resources = CharacterScreenController.charResources;
         string? material = kind switch
