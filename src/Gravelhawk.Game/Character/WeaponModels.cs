@@ -12,6 +12,7 @@ public static class WeaponModels
     private static readonly Material Painted = Material.Lit(Color.White, 0.35f, metallic: 0.2f, name: "Weapon");
     private static readonly Color Metal = Color.Hex(0x2A2C30);
     private static readonly Color Steel = Color.Hex(0x4A4E55);
+    private static readonly Color Rubber = Color.Hex(0x1C1C1E);
     private static readonly Dictionary<(string, string, int), Mesh> Made = [];
     private static readonly Dictionary<(string, int), Mesh> Shutters = [];
     private static readonly Dictionary<int, Material> Wrapped = [];
@@ -171,10 +172,47 @@ public static class WeaponModels
         var own = Color.TryParse(info.color, out var colour) ? colour : Steel;
         var wood = new Brush(1, wrap.Patterned ? Color.White : own * wrap.color);
         var length = Length(info);
-        // Stock, grip and fore-end.
-        mesh.With(wood).Box(new(0f, 0.035f, -0.27f), new(0.045f, 0.11f, 0.3f), 0.012f, new(0.8f, 1f));
-        mesh.With(wood).Box(new(0f, -0.02f, 0.0f), new(0.035f, 0.1f, 0.05f), 0.01f);
-        mesh.With(Metal).Box(new(0f, 0.06f, 0.08f), new(0.05f, 0.06f, 0.24f), 0.008f);
+        // The stock seen from the side: a butt that drops from the comb to the toe, narrowing to the wrist behind the
+        // receiver; the pistol grip raked back under it; a rubber pad on the butt.
+        mesh.With(wood)
+            .Extrude(
+                [
+                    new(-0.41f, -0.04f),
+                    new(-0.42f, 0.052f),
+                    new(-0.2f, 0.06f),
+                    new(-0.07f, 0.066f),
+                    new(-0.035f, 0.07f),
+                    new(-0.035f, 0.036f),
+                    new(-0.09f, 0.022f),
+                    new(-0.2f, -0.004f),
+                ],
+                -0.021f,
+                0.021f,
+                0.008f
+            );
+        mesh.With(Rubber)
+            .Extrude(
+                [new(-0.428f, -0.042f), new(-0.436f, 0.054f), new(-0.417f, 0.054f), new(-0.409f, -0.042f)],
+                -0.022f,
+                0.022f,
+                0.004f
+            );
+        mesh.With(wood)
+            .Extrude(
+                [new(-0.052f, -0.078f), new(-0.03f, 0.032f), new(0.018f, 0.032f), new(-0.012f, -0.082f)],
+                -0.016f,
+                0.016f,
+                0.007f
+            );
+        mesh.With(Metal).Box(new(0f, 0.06f, 0.08f), new(0.05f, 0.06f, 0.24f), 0.012f);
+        // The trigger and its guard under the receiver, ahead of the grip.
+        mesh.With(Metal)
+            .Tube(
+                [new(0f, 0.03f, 0.012f), new(0f, 0.004f, 0.02f), new(0f, 0.002f, 0.05f), new(0f, 0.03f, 0.068f)],
+                0.0035f,
+                0.6f
+            );
+        mesh.With(Steel).Beam(new(0f, 0.03f, 0.038f), new(0f, 0.012f, 0.032f), 0.004f, 0.004f);
         if (info.kind == WeaponKind.Shotgun)
         {
             mesh.With(Steel).Cylinder(new(0f, 0.075f, 0.18f), new(0f, 0.075f, length), 0.016f, 10);
@@ -184,7 +222,16 @@ public static class WeaponModels
         }
         else
         {
-            mesh.With(wood).Box(new(0f, 0.035f, 0.3f), new(0.044f, 0.05f, 0.26f), 0.012f, new(0.85f, 1f));
+            // The fore-end, slimmer toward the muzzle, with a groove along each side for the fingers.
+            mesh.With(wood)
+                .Extrude(
+                    [new(0.19f, 0.014f), new(0.19f, 0.062f), new(0.44f, 0.06f), new(0.44f, 0.03f), new(0.41f, 0.022f)],
+                    -0.022f,
+                    0.022f,
+                    0.01f
+                );
+            mesh.With(Metal).Box(new(0.023f, 0.04f, 0.31f), new(0.004f, 0.008f, 0.16f), 0.002f);
+            mesh.With(Metal).Box(new(-0.023f, 0.04f, 0.31f), new(0.004f, 0.008f, 0.16f), 0.002f);
             mesh.With(Steel).Cylinder(new(0f, 0.068f, 0.18f), new(0f, 0.068f, length), 0.011f, 10);
             mesh.With(Metal).Cylinder(new(0f, 0.068f, length - 0.04f), new(0f, 0.068f, length), 0.015f, 10);
         }
