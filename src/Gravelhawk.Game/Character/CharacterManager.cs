@@ -62,7 +62,7 @@ public sealed class CharacterManager : Component
             Transform.LocalScale = Vector3.One;
             Transform.Rotation = Quaternion.Around(Vector3.Up, Transform.EulerAngles.Y);
             components.figure.WearsHelmet = false;
-            components.figure.SeenFromWithin = false;
+            components.characterTpsController?.ToggleHandsOnly(false);
             components.animator.Take();
         }
         components.characterTpsController?.ToggleWeapon(state != CharacterState.Driving);

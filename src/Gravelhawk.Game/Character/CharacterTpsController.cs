@@ -71,10 +71,15 @@ public sealed partial class CharacterTpsController : Component
         weaponModel?.Active = shown;
     }
 
+    /// <summary>The whole model, the full body under it, and the hands alone beside it.</summary>
+    public SceneObject characterModelParent => Components.figure.ModelParent;
+    public SceneObject fullBodyCharacterParent => Components.figure.FullBodyParent;
+    public SceneObject handsOnlyParent => Components.figure.HandsOnlyParent;
+
     public void ToggleCharacter(bool shown) => Components.figure.Shown = shown;
 
-    /// <summary>A copy always shows its whole body; only its owner's own eyes would see the hands alone.</summary>
-    public void ToggleHandsOnly(bool handsOnly) => Components.figure.SeenFromWithin = handsOnly;
+    /// <summary>The hands alone in place of the full body: a driver seen from its own eyes.</summary>
+    public void ToggleHandsOnly(bool handsOnly) => Components.figure.HandsOnly = handsOnly;
 
     /// <summary>How far short of a pellet's end the replay looks for what it struck, metres.</summary>
     private const float ReplayReach = 0.6f;
@@ -331,6 +336,11 @@ public sealed partial class CharacterTpsController : Component
     public float minFootstepInterval = 0.18f;
     public float footstepVolume = 0.45f;
     public int lastFootstepClip = -1;
+
+    /// <summary>The steps a copy's feet make, heard from its feet.</summary>
+    public IReadOnlyList<AudioClip> footstepClips = WeaponSounds.Footsteps;
+    public AudioSource footstepSource =>
+        field ??= Owner.AddChild("Footsteps").Add(new AudioSource { MinDistance = 2f, MaxDistance = 40f });
     private float lastFootstepPlayTime = float.NegativeInfinity;
 
     protected override void OnStart() => Components.animator.OnFootstep += OnFootstep;
@@ -343,15 +353,11 @@ public sealed partial class CharacterTpsController : Component
     {
         if (!Components.characterManager.networked || (crouch && moveDirectionSmooth.Length() < 0.1f))
             return;
-        if (GameTime.Now - lastFootstepPlayTime < minFootstepInterval)
+        if (GameTime.Now - lastFootstepPlayTime < minFootstepInterval || footstepClips.Count == 0)
             return;
         lastFootstepPlayTime = GameTime.Now;
-        lastFootstepClip = CharacterFootstepSounds.NextClip(
-            lastFootstepClip,
-            WeaponSounds.Footsteps.Count,
-            Random.Shared
-        );
-        Mixer.PlayAt(WeaponSounds.Footsteps[lastFootstepClip], Transform.Position, footstepVolume);
+        lastFootstepClip = CharacterFootstepSounds.NextClip(lastFootstepClip, footstepClips.Count, Random.Shared);
+        footstepSource.PlayOnce(footstepClips[lastFootstepClip], footstepVolume);
     }
 
     private const float Range = CharacterFpsController.Range;

@@ -251,7 +251,9 @@ public sealed partial class GameManager : Component
     }
 
     private void HideDriverFromOwnEyes() =>
-        character?.figure.SeenFromWithin = driveCamera is { cameraMode: CameraMode.FirstPerson, IsRunning: true };
+        character?.characterTpsController?.ToggleHandsOnly(
+            driveCamera is { cameraMode: CameraMode.FirstPerson, IsRunning: true }
+        );
 
     /// <summary>Points the camera at whatever a set-up screen is about. False when the change cannot go on.</summary>
     private bool TryStage(GameplayState state)

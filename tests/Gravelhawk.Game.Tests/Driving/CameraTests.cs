@@ -74,17 +74,22 @@ public sealed class CameraTests : SessionTest
     }
 
     [Fact]
-    public void TheDriverLosesTheirHeadOnlyToTheirOwnEyes()
+    public void TheDriverIsHandsAloneOnlyToTheirOwnEyes()
     {
         Begin();
         var figure = Game.character!.figure;
         Rig.cameraMode = CameraMode.FirstPerson;
-        Assert.True(figure.SeenFromWithin);
+        Assert.True(figure.HandsOnly);
+        Assert.True(figure.HandsOnlyParent.IsActiveInScene);
+        Assert.False(figure.FullBodyParent.IsActiveInScene);
+        Assert.False(figure.Head.Enabled);
 
         InGamePhotoMode.ShowUp();
-        Assert.False(figure.SeenFromWithin);
+        Assert.False(figure.HandsOnly);
+        Assert.True(figure.FullBodyParent.IsActiveInScene);
+        Assert.False(figure.HandsOnlyParent.IsActiveInScene);
         InGamePhotoMode.Instance!.Leave();
-        Assert.True(figure.SeenFromWithin);
+        Assert.True(figure.HandsOnly);
     }
 
     [Theory]

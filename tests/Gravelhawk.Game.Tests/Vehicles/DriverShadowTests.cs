@@ -30,9 +30,34 @@ public sealed class DriverShadowTests : EngineTest
         Assert.DoesNotContain(figure.Shadow, group.Levels[0].Renderers);
 
         figure.Shown = false;
-        Assert.False(figure.Shadow.Owner.Active);
+        Assert.False(figure.Shadow.Owner.IsActiveInScene);
         figure.Shown = true;
-        Assert.True(figure.Shadow.Owner.Active);
+        Assert.True(figure.Shadow.Owner.IsActiveInScene);
+    }
+
+    [Fact]
+    public void TheHandsAloneWearTheJacketsSleevesOrTheBareArmsSkinAndKeepTheShadow()
+    {
+        var root = new SceneObject("Driver");
+        DriverFigure.Fit(root);
+        var figure = root.Require<DriverFigure>();
+        Assert.False(figure.HandsOnlyParent.IsActiveInScene);
+        figure.HandsOnly = true;
+        Assert.False(figure.FullBodyParent.IsActiveInScene);
+        Assert.True(figure.HandsSleeved.Owner.IsActiveInScene);
+        Assert.False(figure.HandsBare.Owner.IsActiveInScene);
+        Assert.True(figure.Shadow.Owner.IsActiveInScene);
+        Assert.False(figure.HandsSleeved.CastsShadows);
+        // A T-shirt: the sleeves go, and the bare forearms take the skin the look gives.
+        var skin = Material.Lit(Color.Hex(0x8A5A3C), 0.3f, name: "Skin");
+        figure.Show(FigurePart.Jacket, false);
+        figure.Dress(FigurePart.TshirtTorso, skin);
+        Assert.False(figure.HandsSleeved.Owner.IsActiveInScene);
+        Assert.True(figure.HandsBare.Owner.IsActiveInScene);
+        Assert.Same(skin, figure.HandsBare.Materials[0]);
+        figure.HandsOnly = false;
+        Assert.True(figure.FullBodyParent.IsActiveInScene);
+        Assert.False(figure.HandsOnlyParent.IsActiveInScene);
     }
 
     private static IEqualityComparer<Vector3> Near(float tolerance) =>

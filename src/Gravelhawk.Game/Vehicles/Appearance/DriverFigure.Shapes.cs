@@ -74,6 +74,13 @@ public sealed partial class DriverFigure
 
     private static readonly string[] FingerNames = ["Thumb", "Index", "Middle", "Ring", "Pinky"];
 
+    /// <summary>The hands alone, for a driver seen from its own eyes: bare forearms or a jacket's sleeves, and the gloves.</summary>
+    private static (Mesh Bare, Mesh Sleeved) BuildHands() =>
+        (
+            Skinned([(Bone.LeftForearm, BareForearm), (Bone.RightForearm, BareForearm), .. Gloves()]),
+            Skinned([(Bone.LeftForearm, ShapeJacketForearm), (Bone.RightForearm, ShapeJacketForearm), .. Gloves()])
+        );
+
     private static Dictionary<FigurePart, Mesh> BuildParts() =>
         new()
         {

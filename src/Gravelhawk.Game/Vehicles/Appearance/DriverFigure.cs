@@ -25,7 +25,10 @@ public enum FigurePart
 
 /// <summary>
 /// The player's body, in the driver's seat and on foot: a skinned figure whose clothes are mesh groups that the
-/// character's look shows, hides and colours, a head with its hair, and a helmet for the open vehicles.
+/// character's look shows, hides and colours, a head with its hair, and a helmet for the open vehicles. The model
+/// ("CharacterModel") holds the full body ("FullBody") and, for a driver seen from its own eyes, the hands alone
+/// ("HandsOnly": the gloves and forearms, sleeved under a jacket and bare otherwise), which the look dresses with the
+/// body.
 /// </summary>
 public sealed partial class DriverFigure : Component
 {
@@ -49,12 +52,22 @@ public sealed partial class DriverFigure : Component
     private static readonly Lazy<Mesh> FaceMesh = new(() => Shaped(ShapeFace));
     private static readonly Lazy<Mesh> HairMesh = new(() => Shaped(ShapeHair));
     private static readonly Lazy<Mesh> HelmetMesh = new(() => Shaped(ShapeHelmet));
+    private static readonly Lazy<(Mesh Bare, Mesh Sleeved)> HandsMeshes = new(BuildHands);
 
     /// <summary>The face and neck, in the skin's material.</summary>
     public required MeshRenderer Head { get; init; }
     public required MeshRenderer Hair { get; init; }
     public required MeshRenderer Helmet { get; init; }
     public required IReadOnlyDictionary<FigurePart, SkinnedRenderer> Parts { get; init; }
+
+    /// <summary>The whole model; under it the full body, and the hands alone.</summary>
+    public required SceneObject ModelParent { get; init; }
+    public required SceneObject FullBodyParent { get; init; }
+    public required SceneObject HandsOnlyParent { get; init; }
+
+    /// <summary>The hands alone: bare forearms, and a jacket's sleeves; each with the gloves.</summary>
+    public required SkinnedRenderer HandsBare { get; init; }
+    public required SkinnedRenderer HandsSleeved { get; init; }
 
     /// <summary>Three bones a finger, thumb to little finger and knuckle to tip, of the left and the right hand.</summary>
     public required Transform[] LeftFingers { get; init; }
@@ -70,7 +83,7 @@ public sealed partial class DriverFigure : Component
     public SkinnedRenderer Body => Parts[FigurePart.Kit];
 
     private bool shown = true;
-    private bool seenFromWithin;
+    private bool handsOnly;
     private bool wearsHelmet;
 
     public bool WearsHelmet
@@ -83,33 +96,35 @@ public sealed partial class DriverFigure : Component
         }
     }
 
-    /// <summary>Takes the head away while the camera is inside it.</summary>
-    public bool SeenFromWithin
+    /// <summary>
+    /// Shows the hands alone in place of the full body, while the camera is inside the head. The figure's shadow
+    /// stays, so that the vehicle still carries its driver's on the ground.
+    /// </summary>
+    public bool HandsOnly
     {
-        get => seenFromWithin;
+        get => handsOnly;
         set
         {
-            seenFromWithin = value;
+            handsOnly = value;
+            (FullBodyParent.Active, HandsOnlyParent.Active) = (!value, value);
             Refresh();
         }
     }
 
-    /// <summary>Off hides the whole figure, as for a player whose own eyes are elsewhere.</summary>
+    /// <summary>Off hides the whole model, as for a player whose own eyes are elsewhere.</summary>
     public bool Shown
     {
         get => shown;
         set
         {
             shown = value;
-            foreach (var part in Parts.Values)
-                part.Owner.Active = value && part.Enabled;
-            Shadow.Owner.Active = value;
+            ModelParent.Active = value;
             Refresh();
         }
     }
 
     /// <summary>Hats, masks and glasses: hidden with the head, and under a helmet.</summary>
-    public bool ShowsAccessories => shown && !seenFromWithin && !wearsHelmet;
+    public bool ShowsAccessories => shown && !handsOnly && !wearsHelmet;
 
     public event Action? OnHeadChanged;
 
@@ -140,10 +155,12 @@ public sealed partial class DriverFigure : Component
             .. rightFingers,
         ];
         var meshes = PartMeshes.Value;
+        var model = root.AddChild("CharacterModel");
+        var (full, hands) = (model.AddChild("FullBody"), model.AddChild("HandsOnly"));
         var parts = meshes.ToDictionary(
             pair => pair.Key,
             pair =>
-                root.AddChild(pair.Key.ToString())
+                full.AddChild(pair.Key.ToString())
                     .Add(
                         new SkinnedRenderer
                         {
@@ -154,16 +171,34 @@ public sealed partial class DriverFigure : Component
                     )
         );
         var head = ik.Head.Owner;
+        SkinnedRenderer Hands(string name, Mesh mesh, Material own) =>
+            hands
+                .AddChild(name)
+                .Add(
+                    new SkinnedRenderer
+                    {
+                        Mesh = mesh,
+                        Materials = [own, Painted],
+                        Bones = bones,
+                        CastsShadows = false,
+                    }
+                );
         var figure = root.Add(
             new DriverFigure
             {
+                ModelParent = model,
+                FullBodyParent = full,
+                HandsOnlyParent = hands,
+                HandsBare = Hands("Bare", HandsMeshes.Value.Bare, DefaultSkin),
+                HandsSleeved = Hands("Sleeved", HandsMeshes.Value.Sleeved, DefaultCloth),
                 Head = head.AddChild("Face").Add(new MeshRenderer(FaceMesh.Value, DefaultSkin)),
                 Hair = head.AddChild("Hair").Add(new MeshRenderer(HairMesh.Value, Painted)),
                 Helmet = head.AddChild("Helmet").Add(new MeshRenderer(HelmetMesh.Value, Shell)),
                 Parts = parts,
                 LeftFingers = leftFingers,
                 RightFingers = rightFingers,
-                Shadow = root.AddChild("Shadow")
+                Shadow = model
+                    .AddChild("Shadow")
                     .Add(
                         new SkinnedRenderer
                         {
@@ -209,19 +244,33 @@ public sealed partial class DriverFigure : Component
             );
     }
 
-    /// <summary>Shows or hides one group of the body.</summary>
+    /// <summary>Shows or hides one group of the body; with the jacket go its sleeves on the hands alone.</summary>
     public void Show(FigurePart part, bool on)
     {
         var renderer = Parts[part];
         renderer.Enabled = on;
-        renderer.Owner.Active = on && shown;
+        renderer.Owner.Active = on;
+        if (part == FigurePart.Jacket)
+            (HandsSleeved.Owner.Active, HandsBare.Owner.Active) = (on, !on);
     }
 
-    /// <summary>The group's own material: the cloth or the skin that a look chooses.</summary>
-    public void Dress(FigurePart part, Material material) => Parts[part].Materials = [material, Painted];
+    /// <summary>
+    /// The group's own material: the cloth or the skin that a look chooses. The hands alone take the jacket's cloth
+    /// and the skin of the arms a T-shirt leaves bare.
+    /// </summary>
+    public void Dress(FigurePart part, Material material)
+    {
+        Parts[part].Materials = [material, Painted];
+        if (part == FigurePart.Jacket)
+            HandsSleeved.Materials = [material, Painted];
+        else if (part == FigurePart.TshirtTorso)
+            HandsBare.Materials = [material, Painted];
+    }
 
     protected override void OnCreate()
     {
+        HandsOnlyParent.Active = false;
+        Show(FigurePart.Jacket, true);
         Show(FigurePart.Tshirt, false);
         Show(FigurePart.TshirtTorso, false);
         Show(FigurePart.NakedTorso, false);
@@ -242,7 +291,7 @@ public sealed partial class DriverFigure : Component
 
     private void Refresh()
     {
-        var head = shown && !seenFromWithin;
+        var head = shown && !handsOnly;
         Head.Enabled = Hair.Enabled = head && !wearsHelmet;
         Helmet.Enabled = head && wearsHelmet;
         OnHeadChanged?.Invoke();
