@@ -138,6 +138,15 @@ public sealed partial class CharacterTpsController : Component
         Kick(held);
     }
 
+    /// <summary>Another player's grenade: the launcher's bang from their weapon, and the grenade as it flew there.</summary>
+    public void Grenade(Vector3 spawnPoint, Quaternion rotation, Vector3 force)
+    {
+        if (loadedWeapon is not { } held)
+            return;
+        held.EmitShootEffects();
+        GrenadeThrows.ThrowFromNetwork(spawnPoint, rotation, force);
+    }
+
     private void Kick(WeaponTps held)
     {
         StartRecoil();

@@ -81,6 +81,29 @@ public sealed class BodyWeaponTests : EngineTest
         Assert.True(weapon.muzzleFlashParticle.Enabled);
     }
 
+    [Fact]
+    public void AnotherPlayersGrenadeFliesFromTheirWeaponOnly()
+    {
+        GameState.CustomPhysicsGrenadeLaunchersEnabled = true;
+        try
+        {
+            var pools = new SceneObject("Pools");
+            GrenadeThrows.AddPools(pools);
+            RunFrames();
+            var (body, weapon) = Armed(WeaponKind.Rifle, 5);
+            body.Grenade(new(0f, 40f, 0f), Quaternion.Identity, Vector3.Zero);
+            Assert.True(weapon.muzzleFlashParticle!.Enabled);
+            Assert.Equal(9, GrenadePool.Instance!.grenadePool.Count);
+            body.SpawnWeapon(null);
+            body.Grenade(new(0f, 40f, 0f), Quaternion.Identity, Vector3.Zero);
+            Assert.Equal(9, GrenadePool.Instance.grenadePool.Count);
+        }
+        finally
+        {
+            GameState.CustomPhysicsGrenadeLaunchersEnabled = false;
+        }
+    }
+
     [Theory]
     [InlineData(-1, 3)]
     [InlineData(0, 3)]

@@ -94,8 +94,9 @@ public sealed class CombatNetwork : NetworkModule
     [RemoteCall(OwnerOnly = true)]
     public void GetThrowGrenadeEvent(Vector3 spawnPoint, Quaternion rotation, Vector3 force)
     {
-        if (SendersBody is not null && spawnPoint.AllFinite && force.AllFinite)
-            GrenadeThrows.ThrowFromNetwork(spawnPoint, rotation.Normalized, force);
+        // A turn of no length, or none at all, would leave the grenade nowhere.
+        if (spawnPoint.AllFinite && force.AllFinite && rotation.LengthSquared() is > 1e-6f and < float.PositiveInfinity)
+            SendersBody?.Grenade(spawnPoint, rotation.Normalized, force);
     }
 
     /// <summary>Only the room's master sends birds; a bird whose id is flying already is not sent twice.</summary>
