@@ -10,7 +10,7 @@ public sealed partial class CharacterTpsController
 {
     /// <summary>The weapon's pose while it is loaded, beside <see cref="weaponParent"/> in the torso's space.</summary>
     public Transform weaponReloadingPos =>
-        field ??= Beside("WeaponReloadingPos", new(0.06f, 0.27f, 0.3f), Quaternion.Euler(-32f, -28f, 22f));
+        field ??= Beside("WeaponReloadingPos", new(0.04f, 0.2f, 0.32f), Quaternion.Euler(-14f, -40f, 28f));
 
     /// <summary>Where the right hand takes cartridges from: the pocket at the right hip.</summary>
     public Transform rightPocketPosition =>
@@ -151,8 +151,7 @@ public sealed partial class CharacterTpsController
     }
 
     /// <summary>The pocket point, which sinks with the hip as the body crouches.</summary>
-    private Vector3 PocketPoint =>
-        rightPocketPosition.Position + Vector3.Up * (crouchPocketVertOffset * Components.animator.Crouch);
+    private Vector3 PocketPoint => rightPocketPosition.Position + Vector3.Up * (crouchPocketVertOffset * crouchRatio);
 
     /// <summary>Where the hold puts the weapon this frame, in <see cref="weaponParent"/>'s own space.</summary>
     private (Vector3 Position, Quaternion Rotation) HoldingLocalPose() =>
