@@ -22,6 +22,12 @@ public static class SceneLoader
     private const float Prepared = 0.9f;
     private static readonly Queue<SceneLoad> Pending = [];
 
+    /// <summary>
+    /// The last scene's objects have been destroyed and are about to be collected: a cache kept for that scene lets
+    /// go of what nothing else holds here, so that the collection takes it.
+    /// </summary>
+    public static event Action? Leaving;
+
     /// <summary>The named scene's objects have been destroyed.</summary>
     public static event Action<string>? Unloaded;
 
@@ -73,6 +79,7 @@ public static class SceneLoader
         Scene.Clear(keepPersistent: true);
         // Nothing of the last scene stays on the graphics device: what the next one draws goes up as it is first drawn.
         Rendering.Device.GpuResource.ReleaseRefillable();
+        Log.GuardEach(Leaving);
         // The last scene's objects go before the next one's are made, and the driver's copies with them.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         Storage.NativeHeap.GiveBackUnused();
@@ -92,5 +99,6 @@ public static class SceneLoader
     {
         Pending.Clear();
         Loaded = Unloaded = null;
+        Leaving = null;
     }
 }

@@ -4,7 +4,8 @@ namespace Gravelhawk.Game.Vehicles.Models;
 
 /// <summary>
 /// Shares models between their users. A truck with all its alternatives takes megabytes, and leafing through the
-/// dealership asks for every one, so only the latest few are kept once nothing else holds them.
+/// dealership asks for every one, so only the latest few are kept once nothing else holds them, and none of those
+/// beyond the scene that asked for them.
 /// </summary>
 internal static class ModelCache
 {
@@ -28,4 +29,12 @@ internal static class ModelCache
         }
         return model;
     }
+
+    [OnLoad(LoadPhase.Registration)]
+    private static void LetGoWithTheScene() =>
+        SceneLoader.Leaving += static () =>
+        {
+            lock (Latest)
+                Latest.Clear();
+        };
 }
