@@ -13,7 +13,7 @@ internal sealed class RigSkin(MeshRenderer renderer, object key, Func<Mesh> mode
 
     protected override void OnCreate() => renderer.Mesh = Shared(key, model);
 
-    private static Mesh Shared(object key, Func<Mesh> model)
+    internal static Mesh Shared(object key, Func<Mesh> model)
     {
         if (Modelled.GetValueOrDefault(key)?.TryGetTarget(out var known) == true)
             return known;
