@@ -6,6 +6,10 @@ namespace Gravelhawk.Server;
 /// </summary>
 internal sealed class OperatorFiles(ServerOptions options) : IService
 {
+    // Built-in files too large to be part of the assembly, whose pages stay in the process once read: they are
+    // copied beside it instead.
+    private static readonly string BuiltInFolder = Path.Combine(AppContext.BaseDirectory, "Defaults");
+
     private readonly Dictionary<string, (Stamp Read, object Value)> parsed = [];
 
     public string Read(string name)
@@ -20,6 +24,8 @@ internal sealed class OperatorFiles(ServerOptions options) : IService
         var own = Path.Combine(options.DataFolder, name);
         if (File.Exists(own))
             return new StreamReader(own);
+        if (Path.Combine(BuiltInFolder, name) is var beside && File.Exists(beside))
+            return new StreamReader(beside);
         return new StreamReader(
             GetType().Assembly.GetManifestResourceStream(name) ?? throw new FileNotFoundException(name)
         );

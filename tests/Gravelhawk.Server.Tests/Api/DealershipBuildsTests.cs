@@ -80,10 +80,8 @@ public sealed class DealershipBuildsTests : IDisposable
 
     private static List<BuildInFile> BuiltInBuilds()
     {
-        using var file = new StreamReader(
-            typeof(GameServer).Assembly.GetManifestResourceStream("dealership-builds.json")!
-        );
-        return BackendJson.Read<List<BuildInFile>>(file.ReadToEnd());
+        var file = Path.Combine(AppContext.BaseDirectory, "Defaults", "dealership-builds.json");
+        return BackendJson.Read<List<BuildInFile>>(File.ReadAllText(file));
     }
 
     private List<DealershipCustomVehicle> BuildsOf(string prefab) =>
