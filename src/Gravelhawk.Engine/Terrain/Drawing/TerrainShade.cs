@@ -12,14 +12,16 @@ internal sealed class TerrainShade
     private const float DarkestUnderTrees = 0.68f;
 
     private readonly int resolution;
-    private readonly float[] factors;
+
+    // Half floats are far finer than the eight bits of the colour they scale, in half the memory.
+    private readonly Half[] factors;
     private readonly Vector2 splatSize;
 
     public TerrainShade(TerrainData data)
     {
         (resolution, splatSize) = (data.SplatResolution, data.Size.XZ / data.SplatResolution);
-        factors = new float[resolution * resolution];
-        Array.Fill(factors, 1f);
+        factors = new Half[resolution * resolution];
+        Array.Fill(factors, Half.One);
         foreach (var tree in data.Trees)
             DarkenUnder(tree);
         Parallel.For(
@@ -28,13 +30,16 @@ internal sealed class TerrainShade
             z =>
             {
                 for (var x = 0; x < resolution; x++)
-                    factors[z * resolution + x] *= OfOpenGround(data, new Vector2(x + 0.5f, z + 0.5f) * splatSize);
+                {
+                    ref var factor = ref factors[z * resolution + x];
+                    factor = (Half)((float)factor * OfOpenGround(data, new Vector2(x + 0.5f, z + 0.5f) * splatSize));
+                }
             }
         );
     }
 
     public float this[int x, int z] =>
-        factors[Math.Clamp(z, 0, resolution - 1) * resolution + Math.Clamp(x, 0, resolution - 1)];
+        (float)factors[Math.Clamp(z, 0, resolution - 1) * resolution + Math.Clamp(x, 0, resolution - 1)];
 
     public float At(Vector2 metres) => this[(int)(metres.X / splatSize.X), (int)(metres.Y / splatSize.Y)];
 
@@ -65,7 +70,7 @@ internal sealed class TerrainShade
         {
             var under = Scalar.SmoothStep(radius, radius * 0.3f, Vector2.Distance(center, new(x + 0.5f, z + 0.5f)));
             ref var factor = ref factors[z * resolution + x];
-            factor = Scalar.Blend(factor, DarkestUnderTrees, under * 0.75f);
+            factor = (Half)Scalar.Blend((float)factor, DarkestUnderTrees, under * 0.75f);
         }
     }
 }
