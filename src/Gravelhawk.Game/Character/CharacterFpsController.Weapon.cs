@@ -170,7 +170,10 @@ public sealed partial class CharacterFpsController
             // A dry click; with rounds still in the pocket it is time to reload, without any it is time to buy some.
             if (weapon.bulletsAmount <= 0)
                 MessageController.AddOkMessage("ran out of bullets".GetLocalization());
-            Mixer.Play(WeaponSounds.EmptyMag, 0.6f);
+            if (loadedFpsRig?.weapon is { } held)
+                held.PlayEmptyMagClip();
+            else
+                Mixer.Play(WeaponSounds.EmptyMag, 0.6f);
             // The others hear the dry click from the body.
             RoomNetwork?.SendCharacterShotEvent(new ShotInfo { emptyMag = true }.ToJson());
             return;
@@ -183,11 +186,15 @@ public sealed partial class CharacterFpsController
         }
         bulletsInMag--;
         var shot = Fire(info);
-        loadedFpsRig?.PlayShootAnimation();
-        if (!SeesThroughEyes)
+        // The weapon in the hands bangs with its flash; the body's weapon over the shoulder leaves the bang to here.
+        if (SeesThroughEyes && loadedFpsRig is { weapon: not null } rig)
+            rig.PlayShootAnimation();
+        else
+        {
             components.characterTpsController?.ShowOwnShot();
+            Mixer.Play(WeaponSounds.NextShot(info.kind, ref lastUsedShootClip), 0.8f);
+        }
         StartScopeRecoil(UiScopeRecoilPower(info), Random.Shared);
-        Mixer.Play(WeaponSounds.NextShot(info.kind, ref lastUsedShootClip), 0.8f);
         Log.GuardEach(OnBulletsAmountChanged);
         Log.GuardEach(OnShot, shot);
         RoomNetwork?.SendCharacterShotEvent(shot.ToJson());
@@ -427,7 +434,8 @@ public sealed partial class CharacterFpsController
         pool.LaunchGrenade(spawn, view.Rotation, push);
         capsule?.Enabled = true;
         lastShootTimeGrenade = GameTime.Now;
-        loadedFpsRig?.PlayShootAnimation();
+        // The launcher's own thump, not the weapon's bang: the hands only take the kick.
+        loadedFpsRig?.handsAnimator.SetTrigger(FpsRigClips.Shoot);
         Mixer.Play(WeaponSounds.Shot(WeaponKind.Shotgun), 0.5f, 0.6f);
         RoomNetwork?.SendThrowGrenadeEvent(spawn, view.Rotation, push);
     }

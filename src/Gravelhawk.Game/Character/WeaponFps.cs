@@ -4,6 +4,9 @@ using Gravelhawk.Engine.Rendering;
 
 namespace Gravelhawk.Game.Character;
 
+/// <summary>A sound of the weapon in the hands, and how loud it plays.</summary>
+public sealed record WeaponFpsClipOptions(AudioClip clip, float volume = 1f);
+
 /// <summary>The weapon in the first-person hands: the same model as on the body, with a flash at its muzzle.</summary>
 public sealed class WeaponFps : Component
 {
@@ -57,6 +60,15 @@ public sealed class WeaponFps : Component
 
     private float flashLeft;
 
+    /// <summary>Its sounds: the shots (never the same twice running), the dry click and the reload's moments.</summary>
+    public required WeaponFpsClipOptions[] shootingClips { get; init; }
+    public WeaponFpsClipOptions emptyMagClip { get; init; } = new(WeaponSounds.EmptyMag, 0.6f);
+    public WeaponFpsClipOptions bulletInsertClip { get; init; } = new(WeaponSounds.BulletInsert, 0.55f);
+    public WeaponFpsClipOptions pullShutterClip { get; init; } = new(WeaponSounds.PullShutter, 0.6f);
+    public WeaponFpsClipOptions openShutterClip { get; init; } = new(WeaponSounds.OpenShutter, 0.55f);
+    public WeaponFpsClipOptions closeShutterClip { get; init; } = new(WeaponSounds.CloseShutter, 0.6f);
+    public int lastUsedShootClip = -1;
+
     /// <summary>The reload animation has come to its end: the rounds are in.</summary>
     public event Action? OnWeaponReloadFinished;
 
@@ -77,6 +89,7 @@ public sealed class WeaponFps : Component
                 info = info,
                 muzzleSight = sight.Transform,
                 muzzleFlash = flash,
+                shootingClips = [.. WeaponSounds.Shots(info.kind).Select(clip => new WeaponFpsClipOptions(clip, 0.8f))],
                 uiScopeRecoilPower = RecoilPowerOf(info),
                 aimingNoiseRotAmp = info.kind == WeaponKind.Shotgun ? 0.6f : 0.45f,
             }
@@ -96,14 +109,19 @@ public sealed class WeaponFps : Component
             WeaponResources.Instance.grenadeLauncherFpsPrefabPath
         );
 
+    /// <summary>The flash at the muzzle, and a shot's sound other than the last one.</summary>
     public void EmitShootEffects()
     {
         flashLeft = FlashTime;
         muzzleFlash.Enabled = true;
         muzzleFlash.Transform.LocalRotation = Quaternion.Around(Vector3.Forward, Random.Shared.NextSingle() * 360f);
+        lastUsedShootClip = CharacterFootstepSounds.NextClip(lastUsedShootClip, shootingClips.Length, Random.Shared);
+        PlayClip(shootingClips[lastUsedShootClip]);
     }
 
-    public void PlayEmptyMagClip() => Mixer.Play(WeaponSounds.EmptyMag, 0.6f);
+    public static void PlayClip(WeaponFpsClipOptions clipOptions) => Mixer.Play(clipOptions.clip, clipOptions.volume);
+
+    public void PlayEmptyMagClip() => PlayClip(emptyMagClip);
 
     /// <summary>The moments of the reload animation: each makes its sound, and the last ends the reload.</summary>
     public void OnAnimationEvent(string name)
@@ -111,16 +129,16 @@ public sealed class WeaponFps : Component
         switch (name)
         {
             case FpsRigClips.OnInsertedBullet:
-                Mixer.Play(WeaponSounds.BulletInsert, 0.55f);
+                PlayClip(bulletInsertClip);
                 break;
             case FpsRigClips.OnPulledShutter:
-                Mixer.Play(WeaponSounds.PullShutter, 0.6f);
+                PlayClip(pullShutterClip);
                 break;
             case FpsRigClips.OnOpenedShutter:
-                Mixer.Play(WeaponSounds.OpenShutter, 0.55f);
+                PlayClip(openShutterClip);
                 break;
             case FpsRigClips.OnClosedShutter:
-                Mixer.Play(WeaponSounds.CloseShutter, 0.6f);
+                PlayClip(closeShutterClip);
                 break;
             case FpsRigClips.OnFinishedReloading:
                 OnWeaponReloadFinished?.Invoke();

@@ -113,6 +113,20 @@ public sealed class FpsRigTests : EngineTest
         Assert.False(seen[^1]);
     }
 
+    [Fact]
+    public void AWeaponNeverFiresTheSameShotSoundTwiceRunning()
+    {
+        var weapon = Armed(WeaponKind.Rifle).weapon!;
+        Assert.True(weapon.shootingClips.Length > 1);
+        var last = -1;
+        for (var shot = 0; shot < 40; shot++)
+        {
+            weapon.EmitShootEffects();
+            Assert.NotEqual(last, weapon.lastUsedShootClip);
+            last = weapon.lastUsedShootClip;
+        }
+    }
+
     private FpsRig Armed(WeaponKind kind)
     {
         var rig = FpsRig.Spawn();
