@@ -45,6 +45,9 @@ public sealed class Bird : Component, IShootable, IContactListener
     public required Material opaqueMaterial { get; init; }
     public float changingVisiblitySpeed = 1.5f;
     public int moneyReward = 100;
+
+    /// <summary>How high the body's middle lies over the ground once it is down, metres.</summary>
+    public float lyingHeight = 0.08f;
     public bool changingVisiblity;
     public float targetVisiblityRatio;
     public float visiblityRatio;
@@ -85,6 +88,13 @@ public sealed class Bird : Component, IShootable, IContactListener
         birdAnimation.Enabled = true;
         birdAnimation.Play(wingsFlapAnimName);
     }
+
+    /// <summary>For a look at one bird: out where it is, as it is, over no area that it could leave.</summary>
+    public void ActivateTest() =>
+        Activate(Garage.Tools.GenerateRandomID(5), default, Transform.Position, Transform.Rotation);
+
+    /// <summary>For a look at one bird: shot, as if by this player.</summary>
+    public void OnShotTest() => OnShot(byLocalPlayer: true);
 
     /// <summary>Starts fading out; the bird goes back to its pool once it cannot be seen.</summary>
     public void Deactivate() => StartFade(1f, 0f);
@@ -177,11 +187,40 @@ public sealed class Bird : Component, IShootable, IContactListener
         {
             resting = true;
             rb.Kinematic = true;
+            LieDown();
         }
         if (shotByLocalPlayer && spawnedBirdReward is null)
             SpawnReward();
         if (!changingVisiblity && (pickedUpReward || (!shotByLocalPlayer && layingTimer > LiesFor)))
             Deactivate();
+    }
+
+    /// <summary>
+    /// Flat on the ground, wings spread and drooping: its shot sphere, wider than the bird so that a shot at a wing
+    /// counts, would otherwise hold it up in the air.
+    /// </summary>
+    private void LieDown()
+    {
+        if (
+            !PhysicsWorld.Raycast(
+                Transform.Position + Vector3.Up * 0.3f,
+                Vector3.Down,
+                out var ground,
+                4f,
+                CharacterLayers.Ground,
+                hitTriggers: false
+            )
+        )
+            return;
+        var heading = Transform.Forward with { Y = 0f };
+        Transform.SetPose(
+            ground.Point + Vector3.Up * lyingHeight,
+            Quaternion.Looking(heading == Vector3.Zero ? Vector3.Forward : heading, ground.Normal)
+                * Quaternion.Euler(-6f, 0f, 14f)
+        );
+        foreach (var wing in (ReadOnlySpan<Transform?>)[Transform.Find("LeftWing"), Transform.Find("RightWing")])
+            if (wing is not null)
+                wing.LocalRotation = Quaternion.Euler(0f, 0f, wing.LocalPosition.X < 0f ? 10f : -10f);
     }
 
     /// <summary>Within the area: x from its least up to, not including, its least plus its width; z likewise.</summary>

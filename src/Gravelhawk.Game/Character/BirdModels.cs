@@ -129,6 +129,7 @@ public static class BirdModels
                 opaqueMaterial = Opaque,
                 flySpeedMs = kind.Speed,
                 moneyReward = kind.Money,
+                lyingHeight = 0.075f * size,
             }
         );
     }

@@ -128,6 +128,39 @@ internal static class OnFootCommands
         }
     }
 
+    [Command(
+        "bird-close",
+        "hold a bird of a kind still in the air so many metres in front of the walker, to look at it"
+    )]
+    private static void BirdClose(int kind = 0, float metres = 2.5f)
+    {
+        var walker =
+            GameManager.Instance?.character?.characterFpsController
+            ?? throw new StepFailedException("Nobody is on foot.");
+        var view = CharacterFpsController.charCamera?.cam.Transform ?? walker.Transform;
+        var free =
+            BirdsManager.Instance?.birdPool.GetList((BirdType)kind)?.list.FirstOrDefault()
+            ?? throw new StepFailedException($"No bird of kind {kind} is free.");
+        var across = Quaternion.Looking(view.Right with { Y = 0f }, Vector3.Up);
+        free.Transform.SetPose(view.Position + view.Forward * metres, across);
+        free.ActivateTest();
+        free.flySpeedMs = 0f;
+        Session.RunUntil(() => !free.changingVisiblity, () => "The bird did not fade in.", 5f);
+    }
+
+    [Command(
+        "drop-bird",
+        "shoot the bird held by bird-close, as the walker, and wait until its money lies on the ground"
+    )]
+    private static void DropBird()
+    {
+        var bird =
+            BirdsManager.Instance?.Flying.FirstOrDefault(bird => bird.flySpeedMs == 0f)
+            ?? throw new StepFailedException("No bird is held still.");
+        bird.OnShotTest();
+        Session.RunUntil(() => bird.spawnedBirdReward is not null, () => "The bird's money did not come out.", 15f);
+    }
+
     /// <summary>Yaw and pitch from the view's own place to where the bird is.</summary>
     private static void Aim(CharacterFpsController walker, Bird bird)
     {

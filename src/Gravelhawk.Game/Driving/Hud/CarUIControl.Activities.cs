@@ -11,9 +11,6 @@ namespace Gravelhawk.Game.Driving.Hud;
 // buttons that take down or reset one's own.
 public sealed partial class CarUIControl
 {
-    /// <summary>Metres over a target's foot where its distance shows.</summary>
-    private const float DistanceLabelHeight = 2.1f;
-
     private static readonly Color DistanceNormalColor = Color.White;
     private static readonly Color DistanceTooCloseColor = Color.Hex(0xFF6B5E);
 
@@ -109,7 +106,7 @@ public sealed partial class CarUIControl
         (distanceToTargetText.Color, distanceToTargetIcon.Color) = (tint, tint);
         if (CharacterCamera.Instance?.cam is { } camera)
         {
-            var over = camera.WorldToActualScreenPoint(target!.Transform.Position + Vector3.Up * DistanceLabelHeight);
+            var over = camera.WorldToActualScreenPoint(target!.distToTargetTextPos.Position);
             distanceToTarget.Visible = over.Z > 0f;
             distanceToTarget.MoveToScreen(over.AsVector2());
         }
