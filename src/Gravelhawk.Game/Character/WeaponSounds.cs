@@ -54,30 +54,37 @@ public static class WeaponSounds
 
     /// <summary>A short crack of noise, dulled for soft ground and ringing for metal or wood.</summary>
     private static AudioClip Impact(string name, float length, float crack, float ring) =>
-        new(
-            name,
-            length,
-            synth =>
-                synth
-                    .Noise(1f)
-                    .LowPass(time => crack * MathF.Exp(-time * 24f) + 160f)
-                    .Decay(length * 0.25f, 0.001f)
-                    .Add(time => ring > 0f ? MathF.Sin(time * MathF.Tau * ring) * MathF.Exp(-time * 11f) * 0.45f : 0f)
-                    .Normalise(0.8f)
-        );
+        Burst(name, length, crack, 24f, 160f, 0.25f, (ring, 11f, ring > 0f ? 0.45f : 0f), 1f, 0.8f);
 
     private static AudioClip Bang(string name, float length, float crack, int seed) =>
+        Burst(name, length, crack, 9f, 180f, 0.3f, (62f + seed, 14f, 0.8f), 2.2f, 0.95f);
+
+    /// <summary>
+    /// Noise that dulls from its crack (hertz) as it dies over a share of its length, over a tone that fades at its own
+    /// rate: a shot's bang or a bullet's strike.
+    /// </summary>
+    private static AudioClip Burst(
+        string name,
+        float length,
+        float crack,
+        float dulling,
+        float floor,
+        float decay,
+        (float Hertz, float Fade, float Level) tone,
+        float drive,
+        float peak
+    ) =>
         new(
             name,
             length,
             synth =>
                 synth
                     .Noise(1f)
-                    .LowPass(time => crack * MathF.Exp(-time * 9f) + 180f)
-                    .Decay(length * 0.3f, 0.001f)
-                    .Add(time => MathF.Sin(time * MathF.Tau * (62f + seed)) * MathF.Exp(-time * 14f) * 0.8f)
-                    .Saturate(2.2f)
-                    .Normalise(0.95f)
+                    .LowPass(time => crack * MathF.Exp(-time * dulling) + floor)
+                    .Decay(length * decay, 0.001f)
+                    .Add(time => MathF.Sin(time * MathF.Tau * tone.Hertz) * MathF.Exp(-time * tone.Fade) * tone.Level)
+                    .Saturate(drive)
+                    .Normalise(peak)
         );
 
     /// <summary>Metal on metal: a clack, perhaps a slide of steel before it, perhaps the knock of it going home.</summary>
