@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.Diagnostics;
 using Gravelhawk.Engine.Rendering.Device;
 using Gravelhawk.Engine.Routines;
+using Silk.NET.OpenGL;
 
 namespace Gravelhawk.Engine.Rendering;
 
@@ -79,6 +80,12 @@ public sealed class Texture : TextureSource
     /// </summary>
     public bool KeepPixels { get; set; }
 
+    /// <summary>
+    /// Only its red channel is sampled (green and blue read 0, alpha 1): the device keeps a byte a pixel, not four.
+    /// Set it before the first draw.
+    /// </summary>
+    public bool RedOnly { get; set; }
+
     /// <summary>Whether its pixels are still here to read, rather than only on the graphics device.</summary>
     public bool HasPixels => pixels is not null;
 
@@ -96,7 +103,13 @@ public sealed class Texture : TextureSource
             {
                 if (pixels is null)
                     throw new InvalidOperationException($"The device let go of {Describe()}, whose pixels were gone.");
-                onDevice = new(this, Width, Height, refillable: true);
+                onDevice = new(
+                    this,
+                    Width,
+                    Height,
+                    refillable: true,
+                    RedOnly ? InternalFormat.R8 : InternalFormat.Rgba8
+                );
                 MarkChanged();
             }
             if (!changed.IsEmpty)

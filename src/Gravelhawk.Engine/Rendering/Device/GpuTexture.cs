@@ -22,10 +22,14 @@ internal sealed unsafe class GpuTexture : GpuResource
         : base(owner, refillable)
     {
         Bind();
-        var (layout, type) =
-            format == InternalFormat.Rgba8 ? (GLEnum.Rgba, GLEnum.UnsignedByte) : (GLEnum.DepthComponent, GLEnum.Float);
+        var (layout, type, texelBytes) = format switch
+        {
+            InternalFormat.Rgba8 => (GLEnum.Rgba, GLEnum.UnsignedByte, 4),
+            InternalFormat.R8 => (GLEnum.Red, GLEnum.UnsignedByte, 1),
+            _ => (GLEnum.DepthComponent, GLEnum.Float, 4),
+        };
         Gl.TexImage2D(GLEnum.Texture2D, 0, (int)format, (uint)width, (uint)height, 0, layout, type, null);
-        Bytes = levelBytes = (long)width * height * 4;
+        Bytes = levelBytes = (long)width * height * texelBytes;
     }
 
     private readonly long levelBytes;

@@ -78,7 +78,7 @@ internal sealed class WaterDepths
             (u, v) =>
                 new((level - land.HeightAt(corner.X + u * Area.Width, corner.Y + v * Area.Height)) / Deepest, 0f, 0f)
         );
-        (map.Wrap, map.Filter) = (TextureWrap.Clamp, TextureFilter.Smooth);
+        (map.Wrap, map.Filter, map.RedOnly) = (TextureWrap.Clamp, TextureFilter.Smooth, true);
         return map;
     }
 
