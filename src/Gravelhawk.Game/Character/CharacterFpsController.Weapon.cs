@@ -376,7 +376,7 @@ public sealed partial class CharacterFpsController
     public const float GrenadeChargeSeconds = 1.2f;
 
     /// <summary>Seconds between two grenades.</summary>
-    public const float MinShootingDelayGrenade = 2f;
+    public const float minShootingDelayGrenade = 2f;
 
     public float lastShootTimeGrenade = float.NegativeInfinity;
 
@@ -391,7 +391,7 @@ public sealed partial class CharacterFpsController
         && Weapon is not null
         && !weaponHolstered
         && GrenadePool.Instance is not null
-        && GameTime.Now - lastShootTimeGrenade >= MinShootingDelayGrenade;
+        && GameTime.Now - lastShootTimeGrenade >= minShootingDelayGrenade;
 
     /// <summary>
     /// Held, the launcher charges; let go, it fires as hard as it charged, and fully charged it fires at once.
