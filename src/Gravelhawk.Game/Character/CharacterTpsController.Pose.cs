@@ -88,8 +88,8 @@ public sealed partial class CharacterTpsController
         weaponBodyHoldingPos = Point(
             "WeaponBodyHoldingPos",
             Quaternion.Identity,
-            new(0.14f, 0.14f, 0.22f),
-            new(-42f, -38f, -12f)
+            new(0.18f, 0.12f, 0.16f),
+            new(-35f, -55f, -10f)
         );
         defaultAimingWeaponPos = weaponAimingPos.LocalPosition;
         leftPoleTargetPos_Holding = Point("LeftPoleTargetPos_Holding", hip, new(-0.45f, -0.25f, 0.1f), Vector3.Zero);
