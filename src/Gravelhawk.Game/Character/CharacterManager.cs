@@ -1,5 +1,6 @@
 using Gravelhawk.Game.Core.Saving;
 using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Appearance;
 
 namespace Gravelhawk.Game.Character;
 
@@ -55,11 +56,14 @@ public sealed class CharacterManager : Component
             Transform.SetPose(seat.pelvisTarget.Position, seat.Transform.Rotation);
             seat.PutInPlace();
             ApplyFingerPositions();
+            ApplyDrivingCharacterScale(true);
+            if (IsBikeVehicle())
+                EnableCharacterMeshShadows();
         }
         else
         {
             Transform.SetParent(null);
-            Transform.LocalScale = Vector3.One;
+            ApplyDrivingCharacterScale(false);
             Transform.Rotation = Quaternion.Around(Vector3.Up, Transform.EulerAngles.Y);
             components.figure.WearsHelmet = false;
             components.characterTpsController?.ToggleHandsOnly(false);
@@ -73,6 +77,43 @@ public sealed class CharacterManager : Component
         components.characterController.Enabled = walking;
         OnCharacterStateChanged?.Invoke(state);
     }
+
+    /// <summary>
+    /// In the seat, the vehicle's driver size; on a bike, the bike's own scaling undone, so that the rider keeps a
+    /// natural size. Out of a seat, or without one, natural size.
+    /// </summary>
+    public void ApplyDrivingCharacterScale(bool isDriving)
+    {
+        if (!isDriving || myCar.OrNull()?.carCharacterSettings is not { } seat)
+            Transform.LocalScale = Vector3.One;
+        else if (IsBikeVehicle())
+        {
+            var scale = myCar!.Transform.WorldScale;
+            Transform.LocalScale = new(1f / NonZero(scale.X), 1f / NonZero(scale.Y), 1f / NonZero(scale.Z));
+        }
+        else
+            Transform.LocalScale = Vector3.One * seat.characterScale;
+    }
+
+    /// <summary>A bike by its rider's seat, or by the vehicle's kind.</summary>
+    public bool IsBikeVehicle() =>
+        myCar.OrNull() is { } car
+        && (
+            car.carCharacterSettings?.behaviorType == CharacterBehaviorType.Bike
+            || car.Get<VehicleDataManager>()?.vehicleType == VehicleType.Bike
+        );
+
+    /// <summary>A rider in the open casts a shadow with all of the body, though never with the hands-only arms.</summary>
+    public void EnableCharacterMeshShadows()
+    {
+        var handsOnly = Require<CharacterComponents>().figure.HandsOnlyParent.Transform;
+        foreach (var renderer in Owner.GetAllInChildren<Engine.Rendering.Renderer>(includeInactive: true))
+            if (!renderer.Transform.IsUnder(handsOnly))
+                renderer.CastsShadows = true;
+    }
+
+    /// <summary>A scale axis too near nought to divide by counts as 1.</summary>
+    public static float NonZero(float value) => MathF.Abs(value) < 0.0001f ? 1f : value;
 
     public const string characterDataSaveKey = "CharacterData";
 

@@ -58,8 +58,6 @@ public sealed class CarCharacterSettings : VehiclePart
     private Vector3 lastPos;
     private Vector3 lastVelocity;
 
-    public static float NonZeroScale(float value) => MathF.Abs(value) < 0.0001f ? 1f : value;
-
     public static void EnsureFootGrounder(Transform? foot, BikeFootGroundTarget target, float heightOffset)
     {
         if (foot?.Owner.GetOrAdd<BikeFootTargetGrounder>() is { } grounder)
@@ -81,11 +79,6 @@ public sealed class CarCharacterSettings : VehiclePart
         if (Character is not { } character)
             return;
         ApplyBonesToChar();
-        var scale = Transform.WorldScale;
-        character.Transform.LocalScale =
-            behaviorType == CharacterBehaviorType.Bike
-                ? Vector3.One / new Vector3(NonZeroScale(scale.X), NonZeroScale(scale.Y), NonZeroScale(scale.Z))
-                : new(characterScale);
         character.Get<DriverFigure>()?.WearsHelmet = wearsHelmet;
         character.bipedIk.Enabled = true;
         UpdateBiped();

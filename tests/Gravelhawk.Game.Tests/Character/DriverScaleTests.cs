@@ -1,0 +1,58 @@
+using Gravelhawk.Game.Character;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Appearance;
+
+namespace Gravelhawk.Game.Tests.Character;
+
+public sealed class DriverScaleTests : EngineTest
+{
+    private static (CharacterManager Rider, CarComponents Car) Seat(CharacterBehaviorType behaviour, Vector3 carScale)
+    {
+        var car = new SceneObject("Car");
+        car.Transform.LocalScale = carScale;
+        var components = car.Add<CarComponents>();
+        Transform Mark(string name) => car.AddChild(name, Vector3.Up).Transform;
+        car.Add(
+            new CarCharacterSettings
+            {
+                pelvisTarget = Mark("Pelvis"),
+                leftHandTarget = Mark("LeftHand"),
+                rightHandTarget = Mark("RightHand"),
+                leftFootTarget = Mark("LeftFoot"),
+                rightFootTarget = Mark("RightFoot"),
+                behaviorType = behaviour,
+                characterScale = 1.1f,
+            }
+        );
+        var rider = CharacterComponents.Template.Instantiate().Require<CharacterManager>();
+        rider.Initialize(false, components);
+        return (rider, components);
+    }
+
+    [Theory]
+    [InlineData(CharacterBehaviorType.Bike, 2f, 0.5f)]
+    [InlineData(CharacterBehaviorType.Truck, 2f, 1.1f)]
+    [InlineData(CharacterBehaviorType.ATV, 1f, 1.1f)]
+    public void ARiderKeepsHisSizeOnABikeAndTakesTheDriversScaleInATruck(
+        CharacterBehaviorType behaviour,
+        float carScale,
+        float riderScale
+    )
+    {
+        var (rider, _) = Seat(behaviour, Vector3.One * carScale);
+        Assert.Equal(behaviour == CharacterBehaviorType.Bike, rider.IsBikeVehicle());
+        Assert.Equal(Vector3.One * riderScale, rider.Transform.LocalScale);
+        rider.ChangeState(CharacterState.Walking);
+        Assert.Null(rider.Transform.Parent);
+        Assert.Equal(Vector3.One, rider.Transform.LocalScale);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(0.00009f, 1f)]
+    [InlineData(-0.00009f, 1f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(-2f, -2f)]
+    public void AScaleTooNearNoughtCountsAsOne(float value, float expected) =>
+        Assert.Equal(expected, CharacterManager.NonZero(value));
+}
