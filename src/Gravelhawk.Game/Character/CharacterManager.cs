@@ -54,9 +54,10 @@ public sealed class CharacterManager : Component
         {
             Transform.SetParent(seat.Transform);
             Transform.SetPose(seat.pelvisTarget.Position, seat.Transform.Rotation);
+            // Sized before the limbs are solved onto the controls, so that the hands are on them at once.
+            ApplyDrivingCharacterScale(true);
             seat.PutInPlace();
             ApplyFingerPositions();
-            ApplyDrivingCharacterScale(true);
             if (IsBikeVehicle())
                 EnableCharacterMeshShadows();
         }
