@@ -9,10 +9,8 @@ namespace Gravelhawk.Game.Character;
 /// </summary>
 public sealed partial class CharacterTpsController
 {
-    /// <summary>The bones the aim bends, and the two hands' solvers.</summary>
+    /// <summary>The bone the aim turns and the weapon hangs under, and the two hands' solvers.</summary>
     public Transform spineLastBone => Components.bipedIk.Torso;
-    public Transform? neckBone => Components.bipedIk.NeckBone;
-    public Transform headBone => Components.bipedIk.Head;
     public Limb leftHandIk => Components.bipedIk.LeftArm;
     public Limb rightHandIk => Components.bipedIk.RightArm;
 
@@ -150,7 +148,7 @@ public sealed partial class CharacterTpsController
             Scalar.Clamp01(dt * moveDirectionDamping)
         );
         Animate();
-        (ik.LeftArm.Weight, ik.RightArm.Weight) = (weaponEquipRatio, weaponEquipRatio);
+        (leftHandIk.Weight, rightHandIk.Weight) = (weaponEquipRatio, weaponEquipRatio);
         reloadingSmoothRatio = Scalar.Blend(reloadingSmoothRatio, isReloading ? 1f : 0f, dt * 8f);
         BendTowardAim(ik);
         if (armed && !isReloading)
@@ -158,23 +156,22 @@ public sealed partial class CharacterTpsController
             var (position, rotation) = WeaponHoldAt(aimingRatio, crouchRatio, lookAngleSmooth);
             weaponParent.SetLocalPose(position, rotation);
         }
-        PointElbows(ik);
+        PointElbows();
         StepRecoil(dt);
+        // Round the grip and under the fore-end while the weapon is out, loosely curled otherwise.
+        var shown = loadedWeapon is { Owner.Active: true } taken ? taken : null;
+        PoseFingers(
+            shown?.leftHandFingerPositions ?? FingerPoses.RelaxedLeft,
+            shown?.rightHandFingerPositions ?? FingerPoses.RelaxedRight
+        );
         if (loadedWeapon is not { } weapon)
-        {
-            PoseFingers(FingerPoses.RelaxedLeft, FingerPoses.RelaxedRight);
             return;
-        }
         weapon.aimingRatio = aimingRatio;
-        if (weapon.Owner.Active)
-            PoseFingers(weapon.leftHandFingerPositions, weapon.rightHandFingerPositions);
-        else
-            PoseFingers(FingerPoses.RelaxedLeft, FingerPoses.RelaxedRight);
         // While the bolt is worked or the weapon loaded, those routines have the hands.
         if (!armed || isPullingShutter || isReloading)
             return;
-        ik.LeftArm.Target = weapon.leftHandTargetTransform;
-        ik.RightArm.Target = weapon.rightHandTarget;
+        leftHandIk.Target = weapon.leftHandTargetTransform;
+        rightHandIk.Target = weapon.rightHandTarget;
     }
 
     /// <summary>The player's own body takes its move, look, crouch and aim from the player's own walker.</summary>
@@ -235,7 +232,7 @@ public sealed partial class CharacterTpsController
     /// Each elbow's hint between holding and aiming, lowered at a crouch; with the weapon away the elbows point back
     /// as the arms swing.
     /// </summary>
-    private void PointElbows(BipedIk ik)
+    private void PointElbows()
     {
         var t = Scalar.Clamp01(aimingRatio);
         var crouched = crouchPolesOffset * crouchRatio;
@@ -243,7 +240,7 @@ public sealed partial class CharacterTpsController
         var right = Vector3.Lerp(rightPoleTargetPos_Holding.LocalPosition, rightPoleTargetPos_Aiming.LocalPosition, t);
         leftPole.LocalPosition = Vector3.Lerp(RelaxedLeftPole, left + crouched, weaponEquipRatio);
         rightPole.LocalPosition = Vector3.Lerp(RelaxedRightPole, right + crouched, weaponEquipRatio);
-        (ik.LeftArm.Pole, ik.RightArm.Pole) = (leftPole, rightPole);
+        (leftHandIk.Pole, rightHandIk.Pole) = (leftPole, rightPole);
     }
 
     private void PoseFingers(HandFingersPositions left, HandFingersPositions right)
