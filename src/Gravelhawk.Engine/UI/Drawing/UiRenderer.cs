@@ -88,6 +88,48 @@ internal sealed unsafe class UiRenderer
         return (RenderStats.InterfaceDrawCalls, drawsApart, changed);
     }
 
+    /// <summary>
+    /// The milliseconds, waited for and of processor time (the driver's threads and anything else running in the
+    /// game), of drawing the interface alone as in play with large boxes drawn whole, and with their middles apart:
+    /// the medians of rounds taken in turn.
+    /// </summary>
+    internal static (double Wall, double Cpu)[] DrawingTimes(int rounds)
+    {
+        if (UiRoot.Placed.IsEmpty)
+            return [default, default];
+        instance ??= new();
+        instance.list.Build(UiRoot.Placed);
+        var (whole, apart) = (new (double, double)[rounds], new (double, double)[rounds]);
+        for (var i = 0; i < rounds; i++)
+        {
+            whole[i] = instance.TimeAlone(splitsMiddles: false);
+            apart[i] = instance.TimeAlone(splitsMiddles: true);
+        }
+        return [Median(whole), Median(apart)];
+    }
+
+    private static (double Wall, double Cpu) Median((double Wall, double Cpu)[] figures)
+    {
+        var (walls, cpus) = (
+            figures.Select(f => f.Wall).Order().ToArray(),
+            figures.Select(f => f.Cpu).Order().ToArray()
+        );
+        return (walls[walls.Length / 2], cpus[cpus.Length / 2]);
+    }
+
+    private (double Wall, double Cpu) TimeAlone(bool splitsMiddles)
+    {
+        FrameBuffer.BindWindow();
+        GpuState.Clear(new Color(0.5f, 0.5f, 0.5f, 1f), depth: false);
+        Gl.Finish();
+        var process = System.Diagnostics.Process.GetCurrentProcess();
+        var (before, clock) = (process.TotalProcessorTime, System.Diagnostics.Stopwatch.StartNew());
+        Submit(plainly: false, splitsMiddles);
+        Gl.Finish();
+        process.Refresh();
+        return (clock.Elapsed.TotalMilliseconds, (process.TotalProcessorTime - before).TotalMilliseconds);
+    }
+
     private uint[] DrawAlone(bool plainly)
     {
         FrameBuffer.BindWindow();
@@ -98,10 +140,15 @@ internal sealed unsafe class UiRenderer
         return pixels;
     }
 
-    private void Draw(bool plainly = false)
+    private void Draw(bool plainly = false, bool splitsMiddles = true)
     {
         using var pass = RenderStats.Pass("interface");
         list.Build(UiRoot.Placed, joinsBatches: !plainly);
+        Submit(plainly, splitsMiddles);
+    }
+
+    private void Submit(bool plainly, bool splitsMiddles)
+    {
         using var turn = GpuState.Take();
         FrameBuffer.BindWindow();
         new GpuState(BlendMode.Alpha, Faces.Both, Mirrored: false, DepthTest: false, DepthBias: 0f).Apply();
@@ -123,7 +170,7 @@ internal sealed unsafe class UiRenderer
             var (first, end) = (batch.FirstQuad, batch.FirstQuad + batch.Quads);
             // A large box's middle needs none of the edge's maths: it is drawn on its own by the plain program,
             // and its rim by the full one, each through its own scissor over the same triangles.
-            for (var q = first; q < end && !fades; q++)
+            for (var q = first; q < end && splitsMiddles && !fades; q++)
                 if (PlainMiddle(quads.Slice(q * 4, 4)).Within(clip) is { IsLarge: true } middle)
                 {
                     DrawQuads(variants[kind], batch.Fade, clip, first, q - first);
@@ -157,7 +204,7 @@ internal sealed unsafe class UiRenderer
 
     // The pixels of an upright box whose fill is all there is to them: inside its rounded corners, its border and
     // its soft edge, with a pixel to spare. Empty for anything slanted, turned or not a box.
-    private static PixelRect PlainMiddle(ReadOnlySpan<UiVertex> quad)
+    internal static PixelRect PlainMiddle(ReadOnlySpan<UiVertex> quad)
     {
         var (a, c) = (quad[0], quad[2]);
         var upright =
