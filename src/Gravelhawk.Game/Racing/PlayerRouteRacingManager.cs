@@ -159,6 +159,14 @@ public sealed class PlayerRouteRacingManager : Component, IRouteRacingStatus
             FadeStartRings(car.Transform.Position);
             SetActiveRoute(NearestStart(car.Transform.Position));
         }
+        // On foot the rings fade by where the walker looks from, as the official trails' do.
+        else if (
+            raceState is RaceState.None
+            && GameTime.Frame % DetectionEveryFrames == 0
+            && GameManager.Instance is { gameplayState: GameplayState.Walking }
+            && Camera.Main is { } eyes
+        )
+            FadeStartRings(eyes.Transform.Position);
         if (raceState != RaceState.Racing || activeRoute is null)
             return;
         if (

@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Audio;
+using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Jobs.Navigation;
@@ -159,6 +160,8 @@ public sealed partial class RacingManager : Component
             return;
         if (ShouldDetectRoutes())
             CheckClosestEvents(car);
+        else if (IsWalkerSeeingRings() && Camera.Main is { } eyes)
+            FadeRingsFrom(eyes.Transform.Position);
         if (raceState != RaceState.Racing || ActiveRoute is not { } route)
             return;
         if (!route.HasFinishCollider)
@@ -231,6 +234,20 @@ public sealed partial class RacingManager : Component
         && GameState.GameType != GameType.TrailRace
         && _gameManager is { gameplayState: GameplayState.Driving, jobState: JobState.None }
         && GameManager.winchManager is { winchState: WinchState.None };
+
+    // On foot the rings fade by where the walker looks from, not by the vehicle left behind: a walker who steps into
+    // a start would otherwise have its wall standing across the view.
+    private bool IsWalkerSeeingRings() =>
+        raceState is RaceState.None
+        && GameTime.Frame % DetectionEveryFrames == 0
+        && _gameManager is { gameplayState: GameplayState.Walking };
+
+    private void FadeRingsFrom(Vector3 position)
+    {
+        foreach (var route in AllRoutes)
+            if (!route.IsDestroyed && route.Owner.IsActiveInScene)
+                route.HandleVisiblity(Vector3.DistanceSquared(position, route.Transform.Position));
+    }
 
     private void CheckClosestEvents(CarComponents car)
     {
