@@ -4,7 +4,7 @@ namespace Gravelhawk.Engine.UI;
 internal readonly record struct PixelRect(int X, int Y, int Width, int Height)
 {
     // Below this many pixels a box's middle is not worth draws of its own.
-    private const int LargeArea = 96 * 96;
+    private const int LargeArea = 256 * 160;
 
     public bool IsEmpty => Width <= 0 || Height <= 0;
     public bool IsLarge => (long)Width * Height >= LargeArea;
