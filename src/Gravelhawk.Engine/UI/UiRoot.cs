@@ -66,9 +66,6 @@ public static class UiRoot
     public static (int Draws, int DrawsApart, int PixelsChanged) PixelsChangedBySavings() =>
         UiRenderer.PixelsChangedBySavings();
 
-    /// <summary>What drawing the interface alone takes, in milliseconds, with large boxes drawn whole and with their middles apart.</summary>
-    public static (double Wall, double Cpu)[] DrawingTimes(int rounds) => UiRenderer.DrawingTimes(rounds);
-
     /// <summary>Lays out and places everything now. It happens by itself at the end of each frame.</summary>
     [RunEvery(LoopStage.Presentation)]
     public static void Refresh()

@@ -72,11 +72,6 @@ internal static class RenderCommands
     {
         var (draws, apart, changed) = Engine.UI.UiRoot.PixelsChangedBySavings();
         Console.WriteLine($"interface: {draws} draws, {apart} drawn plainly, {changed} pixels differ");
-        var times = Engine.UI.UiRoot.DrawingTimes(rounds: 41);
-        Console.WriteLine(
-            $"interface alone: {times[0].Wall:0.00} ms ({times[0].Cpu:0.0} cpu) with boxes drawn whole, "
-                + $"{times[1].Wall:0.00} ms ({times[1].Cpu:0.0} cpu) with their middles apart"
-        );
         if (changed > 0)
             throw new StepFailedException(
                 $"The interface as drawn in play differs from it drawn plainly in {changed} pixels."

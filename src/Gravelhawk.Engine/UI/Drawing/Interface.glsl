@@ -32,6 +32,8 @@ uniform vec4 fade;  // left and right, in window pixels, and 1 / the width of ea
 out vec4 result;
 
 void main() {
+  vec2 corner = abs(uvAndLocal.zw) - core;
+  float outside = length(max(corner, 0.0)) + min(max(corner.x, corner.y), 0.0) - edge.x;
   vec4 color = fill;
 #if defined(STRAIGHT)
   vec4 texel = texture(picture, uvAndLocal.xy);
@@ -39,12 +41,6 @@ void main() {
 #elif defined(PREMULTIPLIED)
   color *= texture(picture, uvAndLocal.xy);
 #endif
-#ifdef PLAIN
-  // Only ever drawn inside the rim and the soft edge, where the sums below come to the colour itself.
-  result = color;
-#else
-  vec2 corner = abs(uvAndLocal.zw) - core;
-  float outside = length(max(corner, 0.0)) + min(max(corner.x, corner.y), 0.0) - edge.x;
   vec4 rim = border * clamp(0.5 + (outside + edge.y) * edge.z, 0.0, 1.0);
   float coverage = smoothstep(0.0, 1.0, 0.5 - outside * edge.z);
 #ifdef FADES
@@ -52,6 +48,5 @@ void main() {
   coverage *= clamp(min((x - fade.x) * fade.z, (fade.y - x) * fade.w), 0.0, 1.0);
 #endif
   result = (rim + color * (1.0 - rim.a)) * coverage;
-#endif
 }
 #endif
