@@ -8,8 +8,11 @@ namespace Gravelhawk.Game.Character;
 // Aiming, shooting and reloading the weapon carried.
 public sealed partial class CharacterFpsController
 {
-    /// <summary>The farthest a shot reaches, metres.</summary>
-    public const float Range = 400f;
+    /// <summary>
+    /// The farthest a shot can strike, metres: its flight's steps and the long ray of the last, which a replayed shot
+    /// is held to.
+    /// </summary>
+    public const float Range = 2400f;
 
     public static readonly LayerMask ShotLayers = CharacterLayers.Ground.Bits | LayerMask.Of(Layers.Flesh).Bits;
 
@@ -178,14 +181,14 @@ public sealed partial class CharacterFpsController
             RoomNetwork?.SendCharacterShotEvent(new ShotInfo { emptyMag = true }.ToJson());
             return;
         }
-        lastShootTime = GameTime.Now;
-        if (AimsAtAnotherPlayer())
+        // A shot that meets another player is refused whole: it costs nothing and is not sent.
+        if (Fire(info) is not { } shot)
         {
             MessageController.AddOkMessage("Dont shoot players".GetLocalization());
             return;
         }
         bulletsInMag--;
-        var shot = Fire(info);
+        lastShootTime = GameTime.Now;
         // The weapon in the hands bangs with its flash; the body's weapon over the shoulder leaves the bang to here.
         if (SeesThroughEyes && loadedFpsRig is { weapon: not null } rig)
             rig.PlayShootAnimation();
@@ -204,40 +207,22 @@ public sealed partial class CharacterFpsController
     private Multiplayer.PhotonTransformView? RoomNetwork =>
         Gravelhawk.Rooms.RoomClient.InRoom ? components.characterManager.myCar?.photonTransformView : null;
 
-    /// <summary>Another player stands nearer along the view than anything the shot would strike.</summary>
-    private bool AimsAtAnotherPlayer()
-    {
-        var view = charCamera?.cam.Transform ?? Transform;
-        if (
-            !PhysicsWorld.Raycast(
-                view.Position,
-                view.Forward,
-                out var player,
-                Range,
-                LayerMask.Of(Layers.OtherCharacters),
-                hitTriggers: true
-            )
-        )
-            return false;
-        var start = view.Position + view.Forward * Vector3.Distance(view.Position, GetEyesPos());
-        var (_, struck) = BulletHits.Cast(start, view.Forward, Range, components.characterManager.myCar?.Owner);
-        return struck is not { } hit || Vector3.Distance(view.Position, hit.Point) >= player.Distance;
-    }
-
     /// <summary>
     /// Each pellet goes where the weapon points: at the sights along the line from the weapon's camera to the front
     /// sight (so the sway moves it), through a scope straight along the view, from the hip along the view and strayed
     /// as the crosshair shows. A shotgun's pellets scatter besides.
     /// </summary>
-    private ShotInfo Fire(WeaponInfo info)
+    private ShotInfo? Fire(WeaponInfo info)
     {
         var traces = BulletTracePool.Instance;
+        var flight = WeaponResources.Instance;
         var view = charCamera?.cam.Transform ?? Transform;
         var throughScope = aiming && loadedFpsRig?.weapon is { HasScope: true };
         var from = throughScope ? view.Position : Muzzle;
         var shot = new ShotInfo();
         var random = Random.Shared;
         var shotgun = info.kind == WeaponKind.Shotgun;
+        var capsule = Owner.Get<CapsuleCollider>();
         for (var pellet = 0; pellet < (shotgun ? Math.Max(1, info.pellets) : 1); pellet++)
         {
             var direction = AimDirection(info, view, throughScope, random);
@@ -246,9 +231,21 @@ public sealed partial class CharacterFpsController
                 var (yaw, pitch) = HipScatter(info.spread, random);
                 direction = Quaternion.Around(Transform.Right, pitch) * Quaternion.Around(Vector3.Up, yaw) * direction;
             }
-            // From beside the character, so that the shot never meets the one who fires it.
+            // From beside the character, and with its own capsule put by, so that the shot never meets the one who
+            // fires it.
             var start = view.Position + direction * Vector3.Distance(view.Position, GetEyesPos());
-            var hit = BulletHits.Cast(start, direction, Range, components.characterManager.myCar?.Owner);
+            capsule?.Enabled = false;
+            var hit = BulletHits.Walk(
+                start,
+                direction,
+                flight.bulletDropCurve,
+                flight.bulletDropStep,
+                flight.bulletDropRaycasts,
+                components.characterManager.myCar?.Owner
+            );
+            capsule?.Enabled = true;
+            if (hit.Hit?.Owner.Layer == Layers.OtherCharacters)
+                return null;
             shot.hits.Add(hit.Info);
             traces?.SpawnTrace(from, hit.Info.point);
             if (hit.Hit is { } found)

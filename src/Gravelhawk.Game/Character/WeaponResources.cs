@@ -94,6 +94,16 @@ public sealed class WeaponResources
     public string bulletHolePrefab { get; init; } = BulletHole.PrefabName;
     public string grenadeExplosion { get; init; } = GrenadeExplosionParticle.PrefabName;
 
+    /// <summary>
+    /// How far below the line of fire a bullet has dropped, metres, by the distance flown along it; without a curve
+    /// shots fly straight.
+    /// </summary>
+    public Curve bulletDropCurve { get; init; } = new();
+
+    /// <summary>The distance along the line of fire of one step of a shot's flight, and the number of steps.</summary>
+    public float bulletDropStep { get; init; } = 10f;
+    public int bulletDropRaycasts { get; init; } = 30;
+
     public WeaponInfo? GetWeaponInfo(string? guid) =>
         weaponInfos.FirstOrDefault(info => string.Equals(info.weaponGuid, guid, StringComparison.Ordinal));
 
