@@ -14,6 +14,9 @@ public sealed partial class CharacterFpsController
     /// </summary>
     public const float Range = 2400f;
 
+    /// <summary>The farthest a shooting target is looked for in front of the eyes, metres.</summary>
+    public const float SightRange = 400f;
+
     public static readonly LayerMask ShotLayers = CharacterLayers.Ground.Bits | LayerMask.Of(Layers.Flesh).Bits;
 
     /// <summary>Seconds at the sights before a scope's picture takes the place of the weapon.</summary>

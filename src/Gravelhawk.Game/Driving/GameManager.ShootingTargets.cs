@@ -276,7 +276,7 @@ public sealed partial class GameManager
                 eye.Position,
                 eye.Forward,
                 out var hit,
-                CharacterFpsController.Range,
+                CharacterFpsController.SightRange,
                 CharacterFpsController.ShotLayers
             )
             && hit.Owner.GetInParents<ShootingTarget>() is { } target
