@@ -224,7 +224,7 @@ public sealed partial class CharacterFpsController
         var from = throughScope ? view.Position : Muzzle;
         var shot = new ShotInfo();
         var random = Random.Shared;
-        var shotgun = info.kind == WeaponKind.Shotgun;
+        var shotgun = info.kind == WeaponType.Shotgun;
         var capsule = Owner.Get<CapsuleCollider>();
         for (var pellet = 0; pellet < (shotgun ? Math.Max(1, info.pellets) : 1); pellet++)
         {
@@ -269,7 +269,7 @@ public sealed partial class CharacterFpsController
     /// <summary>Along the view, strayed by the hip's scatter; a shotgun's pellets only scatter by their own spread.</summary>
     private Vector3 HipShot(WeaponInfo info, Transform view, Random random)
     {
-        if (info.kind == WeaponKind.Shotgun)
+        if (info.kind == WeaponType.Shotgun)
             return view.Forward;
         var (yaw, pitch) = HipScatter(HipScatterAngle(info, inputVectorSmooth.Length()), random);
         return Quaternion.Around(Transform.Right, pitch) * (Quaternion.Around(Vector3.Up, yaw) * view.Forward);
@@ -436,7 +436,7 @@ public sealed partial class CharacterFpsController
         lastShootTimeGrenade = GameTime.Now;
         // The launcher's own thump, not the weapon's bang: the hands only take the kick.
         loadedFpsRig?.handsAnimator.SetTrigger(FpsRigClips.Shoot);
-        Mixer.Play(WeaponSounds.Shot(WeaponKind.Shotgun), 0.5f, 0.6f);
+        Mixer.Play(WeaponSounds.Shot(WeaponType.Shotgun), 0.5f, 0.6f);
         RoomNetwork?.SendThrowGrenadeEvent(spawn, view.Rotation, push);
     }
 }

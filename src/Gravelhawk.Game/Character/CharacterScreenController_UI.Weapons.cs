@@ -246,7 +246,7 @@ public sealed partial class CharacterScreenController_UI
     }
 
     private static Engine.Painting.VectorIcon WeaponIcon(WeaponInfo? info) =>
-        info?.kind == WeaponKind.Shotgun ? Icons.Shotgun : Icons.Rifle;
+        info?.kind == WeaponType.Shotgun ? Icons.Shotgun : Icons.Rifle;
 
     // What the controls do.
 
@@ -423,7 +423,7 @@ public sealed partial class CharacterScreenController_UI
         if (!shown)
             return;
         shownWeaponTitle.SetKey(info!.title);
-        weaponTypeText.SetKey(info.kind == WeaponKind.Rifle ? "RIFLE" : "SHOTGUN");
+        weaponTypeText.SetKey(info.kind == WeaponType.Rifle ? "RIFLE" : "SHOTGUN");
     }
 
     private void RefreshScopes()

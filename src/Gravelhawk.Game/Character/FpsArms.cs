@@ -135,9 +135,9 @@ public static class FpsArms
     public static (Vector3 Position, Quaternion Rotation) Grip =>
         (new(0.034f, -0.03f, -0.014f), Quaternion.Looking(new(0f, -0.22f, 1f), Vector3.Right));
 
-    public static (Vector3 Position, Quaternion Rotation) ForeEnd(WeaponKind kind) =>
+    public static (Vector3 Position, Quaternion Rotation) ForeEnd(WeaponType kind) =>
         (
-            kind == WeaponKind.Shotgun ? new(-0.012f, 0.006f, 0.36f) : new(-0.012f, -0.006f, 0.3f),
+            kind == WeaponType.Shotgun ? new(-0.012f, 0.006f, 0.36f) : new(-0.012f, -0.006f, 0.3f),
             Quaternion.Looking(new(0.8f, 0.05f, 0.6f), Vector3.Down)
         );
 

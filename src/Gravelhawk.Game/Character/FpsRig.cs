@@ -91,7 +91,7 @@ public sealed class FpsRig : Component
         FingerPoses.GripRight.ApplyToHand(rightArm.fingers);
         FingerPoses.ForeEndLeft.ApplyToHand(leftArm.fingers);
         handsAnimator.Controller = FpsRigClips.For(info);
-        if (info.kind == WeaponKind.Shotgun)
+        if (info.kind == WeaponType.Shotgun)
         {
             // Across the palm inside the closed fingers, the brass on the little finger's side.
             var held = leftArm.hand.Owner.AddChild("Shell", new Vector3(-0.036f, -0.026f, 0.046f));

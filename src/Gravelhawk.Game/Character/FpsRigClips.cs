@@ -32,12 +32,12 @@ public static class FpsRigClips
     /// <summary>Where in the shotgun's reload (0..1) the left hand holds a shell: from the pouch to the loading port.</summary>
     public static readonly (float From, float To)[] ShellHeld = [(0.16f, 0.3f), (0.36f, 0.48f), (0.54f, 0.66f)];
 
-    private static readonly Dictionary<(WeaponKind, float), AnimatorController> Controllers = [];
+    private static readonly Dictionary<(WeaponType, float), AnimatorController> Controllers = [];
 
     /// <summary>The arms' controller for a weapon: a rifle's magazine and bolt, a shotgun's shells and pump.</summary>
     public static AnimatorController For(WeaponInfo info)
     {
-        var key = (info.kind, info.kind == WeaponKind.Rifle ? WeaponModels.MagazineDepth(info) : 0f);
+        var key = (info.kind, info.kind == WeaponType.Rifle ? WeaponModels.MagazineDepth(info) : 0f);
         if (!Controllers.TryGetValue(key, out var controller))
             Controllers[key] = controller = Make(info);
         return controller;
@@ -59,7 +59,7 @@ public static class FpsRigClips
                 new AnimatorState
                 {
                     Name = "Reload",
-                    Clip = info.kind == WeaponKind.Shotgun ? ShellsAndPump() : MagazineAndBolt(info),
+                    Clip = info.kind == WeaponType.Shotgun ? ShellsAndPump() : MagazineAndBolt(info),
                     SpeedParameter = ReloadSpeed,
                 }
             )
@@ -135,7 +135,7 @@ public static class FpsRigClips
         // The palm under the magazine's floor, the fingers up its right side.
         var under = home + new Vector3(-0.004f, -WeaponModels.MagazineDepth(info) - 0.016f, 0f);
         var cupping = Quaternion.Looking(new(1f, 0.1f, 0.2f), Vector3.Down);
-        var foreEnd = FpsArms.ForeEnd(WeaponKind.Rifle);
+        var foreEnd = FpsArms.ForeEnd(WeaponType.Rifle);
         Hand(
             clip,
             LeftHand,
@@ -163,7 +163,7 @@ public static class FpsRigClips
             (0.66f, FingerPoses.ForeEndLeft)
         );
         // The right hand pinches the bolt's knob from above and draws it back.
-        var bolt = WeaponModels.ShutterRest(WeaponKind.Rifle);
+        var bolt = WeaponModels.ShutterRest(WeaponType.Rifle);
         var stroke = new Vector3(0f, 0f, -WeaponModels.ShutterStroke(info));
         var onKnob = bolt + new Vector3(0.05f, 0.012f, -0.03f);
         var pinching = Quaternion.Looking(new(-0.35f, -0.45f, 1f), Vector3.Up);
@@ -218,7 +218,7 @@ public static class FpsRigClips
             (0.87f, new(0f, -0.045f, 0.005f), new(-6f, 2f, -4f)),
             (1f, Vector3.Zero, Vector3.Zero)
         );
-        var pump = FpsArms.ForeEnd(WeaponKind.Shotgun);
+        var pump = FpsArms.ForeEnd(WeaponType.Shotgun);
         var pouch = new Vector3(-0.03f, -0.3f, 0.02f);
         var port = new Vector3(0.004f, -0.004f, 0.08f);
         var pushing = Quaternion.Looking(new(0f, 0.35f, 1f), Vector3.Down);
@@ -242,7 +242,7 @@ public static class FpsRigClips
         fingers.Add((0.72f, FingerPoses.ForeEndLeft));
         Hand(clip, LeftHand, [.. hand]);
         Fingers(clip, FpsArms.Left, [.. fingers]);
-        var rest = WeaponModels.ShutterRest(WeaponKind.Shotgun);
+        var rest = WeaponModels.ShutterRest(WeaponType.Shotgun);
         clip.Key(Weapon + "/" + WeaponModels.Shutter, 0.74f, rest, Quaternion.Identity)
             .Key(Weapon + "/" + WeaponModels.Shutter, 0.8f, rest + stroke, Quaternion.Identity)
             .Key(Weapon + "/" + WeaponModels.Shutter, 0.87f, rest, Quaternion.Identity);

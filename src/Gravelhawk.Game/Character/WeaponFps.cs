@@ -23,10 +23,10 @@ public sealed class WeaponFps : Component
     public required Transform muzzleSight { get; init; }
     public required MeshRenderer muzzleFlash { get; init; }
 
-    public WeaponKind weaponType => info.kind;
+    public WeaponType weaponType => info.kind;
     public int maxBullets => info.magazine;
     public float minShootingDelay => info.fireDelay;
-    public int shotgunFractures => info.kind == WeaponKind.Shotgun ? Math.Max(1, info.pellets) : 1;
+    public int shotgunFractures => info.kind == WeaponType.Shotgun ? Math.Max(1, info.pellets) : 1;
     public float shotgunScatter => info.spread;
     public float hipShotMinScatterAngle => info.hipShotMinScatterAngle;
     public float hipShotMaxScatterAngle => info.hipShotMaxScatterAngle;
@@ -54,7 +54,7 @@ public sealed class WeaponFps : Component
     public float uiScopeRecoilPower = 1.6f;
 
     /// <summary>A shotgun kicks harder than a rifle.</summary>
-    public static float RecoilPowerOf(WeaponInfo info) => info.kind == WeaponKind.Shotgun ? 3f : 1.6f;
+    public static float RecoilPowerOf(WeaponInfo info) => info.kind == WeaponType.Shotgun ? 3f : 1.6f;
 
     public bool HasScope => info.scopeMount && WeaponResources.Instance.GetScopeInfo(data.scopePrefabGuid) is not null;
 
@@ -91,7 +91,7 @@ public sealed class WeaponFps : Component
                 muzzleFlash = flash,
                 shootingClips = [.. WeaponSounds.Shots(info.kind).Select(clip => new WeaponFpsClipOptions(clip, 0.8f))],
                 uiScopeRecoilPower = RecoilPowerOf(info),
-                aimingNoiseRotAmp = info.kind == WeaponKind.Shotgun ? 0.6f : 0.45f,
+                aimingNoiseRotAmp = info.kind == WeaponType.Shotgun ? 0.6f : 0.45f,
             }
         );
         var scope = info.scopeMount ? WeaponResources.Instance.GetScopeInfo(data.scopePrefabGuid) : null;

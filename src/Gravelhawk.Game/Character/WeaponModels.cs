@@ -40,7 +40,7 @@ public static class WeaponModels
         // Under the fore-end: a rifle's clear of its barrel, a shotgun's ahead of its pump.
         root.AddChild(
             GrenadeLauncherPosition,
-            info.kind == WeaponKind.Shotgun ? new Vector3(0f, 0.034f, 0.46f) : new Vector3(0f, 0.012f, 0.31f)
+            info.kind == WeaponType.Shotgun ? new Vector3(0f, 0.034f, 0.46f) : new Vector3(0f, 0.012f, 0.31f)
         );
         return root;
     }
@@ -51,7 +51,7 @@ public static class WeaponModels
     public const string Shutter = "Shutter";
 
     /// <summary>How far back the bolt or pump travels, metres.</summary>
-    public static float ShutterStroke(WeaponInfo info) => info.kind == WeaponKind.Shotgun ? 0.09f : 0.07f;
+    public static float ShutterStroke(WeaponInfo info) => info.kind == WeaponType.Shotgun ? 0.09f : 0.07f;
 
     /// <summary>
     /// The bolt handle or pump as a part of its own, with the ends of its stroke beside it and the place the hand
@@ -59,7 +59,7 @@ public static class WeaponModels
     /// </summary>
     private static void AddShutter(SceneObject root, WeaponInfo info, int wrapId, WrapPrefab wrap, WrapTint tint)
     {
-        var pump = info.kind == WeaponKind.Shotgun;
+        var pump = info.kind == WeaponType.Shotgun;
         var rest = ShutterRest(info.kind);
         if (!Shutters.TryGetValue((info.weaponGuid, wrapId), out var mesh))
         {
@@ -86,8 +86,8 @@ public static class WeaponModels
     }
 
     /// <summary>Where the bolt handle or the pump sits when closed.</summary>
-    public static Vector3 ShutterRest(WeaponKind kind) =>
-        kind == WeaponKind.Shotgun ? new Vector3(0f, 0.042f, 0.36f) : new Vector3(0.03f, 0.075f, 0.02f);
+    public static Vector3 ShutterRest(WeaponType kind) =>
+        kind == WeaponType.Shotgun ? new Vector3(0f, 0.042f, 0.36f) : new Vector3(0.03f, 0.075f, 0.02f);
 
     /// <summary>A rifle's magazine, a part of its own in front of the grip: a long box for ten rounds, a short one for five.</summary>
     public const string Magazine = "Magazine";
@@ -99,7 +99,7 @@ public static class WeaponModels
 
     private static void AddMagazine(SceneObject root, WeaponInfo info)
     {
-        if (info.kind != WeaponKind.Rifle)
+        if (info.kind != WeaponType.Rifle)
             return;
         var depth = MagazineDepth(info);
         if (!Magazines.TryGetValue(depth, out var mesh))
@@ -163,7 +163,7 @@ public static class WeaponModels
         return material;
     }
 
-    public static float Length(WeaponInfo info) => info.kind == WeaponKind.Shotgun ? 0.78f : 0.72f;
+    public static float Length(WeaponInfo info) => info.kind == WeaponType.Shotgun ? 0.78f : 0.72f;
 
     private static Mesh Shape(WeaponInfo info, ScopeInfo? scope, WrapPrefab wrap)
     {
@@ -213,7 +213,7 @@ public static class WeaponModels
                 0.6f
             );
         mesh.With(Steel).Beam(new(0f, 0.03f, 0.038f), new(0f, 0.012f, 0.032f), 0.004f, 0.004f);
-        if (info.kind == WeaponKind.Shotgun)
+        if (info.kind == WeaponType.Shotgun)
         {
             mesh.With(Steel).Cylinder(new(0f, 0.075f, 0.18f), new(0f, 0.075f, length), 0.016f, 10);
             mesh.With(Steel).Cylinder(new(0f, 0.045f, 0.2f), new(0f, 0.045f, length - 0.06f), 0.013f, 8);

@@ -2,7 +2,7 @@ using Gravelhawk.Engine.Rendering;
 
 namespace Gravelhawk.Game.Character;
 
-public enum WeaponKind
+public enum WeaponType
 {
     Rifle,
     Shotgun,
@@ -13,7 +13,7 @@ public sealed record WeaponInfo
 {
     public string weaponGuid { get; init; } = "";
     public string title { get; init; } = "";
-    public WeaponKind kind { get; init; }
+    public WeaponType kind { get; init; }
     public int price { get; init; }
     public int bulletPrice { get; init; }
 

@@ -39,13 +39,13 @@ public static class WeaponSounds
     /// <summary>Boots on gravel, a few of them, so that no step sounds like the last.</summary>
     public static readonly IReadOnlyList<AudioClip> Footsteps = [Step(0), Step(1), Step(2)];
 
-    public static AudioClip Shot(WeaponKind kind) => Shots(kind)[0];
+    public static AudioClip Shot(WeaponType kind) => Shots(kind)[0];
 
-    public static IReadOnlyList<AudioClip> Shots(WeaponKind kind) =>
-        kind == WeaponKind.Shotgun ? ShotgunShots : RifleShots;
+    public static IReadOnlyList<AudioClip> Shots(WeaponType kind) =>
+        kind == WeaponType.Shotgun ? ShotgunShots : RifleShots;
 
     /// <summary>A shot of the kind other than the last one played, which it remembers.</summary>
-    public static AudioClip NextShot(WeaponKind kind, ref int lastUsedShootClip)
+    public static AudioClip NextShot(WeaponType kind, ref int lastUsedShootClip)
     {
         var shots = Shots(kind);
         lastUsedShootClip = CharacterFootstepSounds.NextClip(lastUsedShootClip, shots.Count, Random.Shared);

@@ -21,7 +21,7 @@ public sealed class WeaponTps : Component
 {
     public required WeaponSaveData data { get; init; }
     public required WeaponInfo info { get; init; }
-    public WeaponKind weaponType => info.kind;
+    public WeaponType weaponType => info.kind;
 
     /// <summary>Where the left hand holds the fore-end, eased each frame between holding it low and aiming.</summary>
     public required Transform leftHandTargetTransform { get; init; }
@@ -91,7 +91,7 @@ public sealed class WeaponTps : Component
     {
         var model = WeaponModels.Build(parent, data);
         Transform Part(string name) => model.Transform.Descendants().First(part => part.Owner.Name == name);
-        var shotgun = info.kind == WeaponKind.Shotgun;
+        var shotgun = info.kind == WeaponType.Shotgun;
         // The hand bone sits a little behind and under the grip it holds.
         var grip = model.AddChild("RightHandTarget", new Vector3(0f, -0.01f, -0.02f)).Transform;
         var foreEnd = shotgun ? 0.36f : 0.28f;
@@ -142,7 +142,7 @@ public sealed class WeaponTps : Component
     }
 
     public static bool IsWorkedEachShot(WeaponInfo info) =>
-        info.kind == WeaponKind.Shotgun ? info.magazine > 2 : info.magazine <= 5;
+        info.kind == WeaponType.Shotgun ? info.magazine > 2 : info.magazine <= 5;
 
     protected override void OnFrame()
     {

@@ -9,7 +9,7 @@ public sealed class BodyPoseTests : EngineTest
     {
         var root = CharacterComponents.Template.Instantiate();
         var body = root.Require<CharacterTpsController>();
-        var rifle = WeaponResources.Instance.weaponInfos.First(w => w.kind == WeaponKind.Rifle);
+        var rifle = WeaponResources.Instance.weaponInfos.First(w => w.kind == WeaponType.Rifle);
         body.SpawnWeapon(new WeaponSaveData { weaponPrefabGuid = rifle.weaponGuid });
         return body;
     }

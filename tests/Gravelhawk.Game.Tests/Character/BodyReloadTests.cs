@@ -4,7 +4,7 @@ namespace Gravelhawk.Game.Tests.Character;
 
 public sealed class BodyReloadTests : EngineTest
 {
-    private static (CharacterTpsController Body, WeaponTps Weapon) Armed(WeaponKind kind, int magazine)
+    private static (CharacterTpsController Body, WeaponTps Weapon) Armed(WeaponType kind, int magazine)
     {
         var root = CharacterComponents.Template.Instantiate();
         var body = root.Require<CharacterTpsController>();
@@ -42,15 +42,15 @@ public sealed class BodyReloadTests : EngineTest
 
     [Theory]
     // A shotgun pushes its shells in one by one, then pumps with the left hand.
-    [InlineData(WeaponKind.Shotgun, 6, 3, 3)]
+    [InlineData(WeaponType.Shotgun, 6, 3, 3)]
     // Nothing to load still swings the weapon up and back.
-    [InlineData(WeaponKind.Shotgun, 6, 0, 0)]
+    [InlineData(WeaponType.Shotgun, 6, 0, 0)]
     // A rifle's magazine goes in in one move, however many rounds it holds, then the bolt.
-    [InlineData(WeaponKind.Rifle, 10, 3, 1)]
+    [InlineData(WeaponType.Rifle, 10, 3, 1)]
     // The double barrel has nothing to work after its reload.
-    [InlineData(WeaponKind.Shotgun, 2, 2, 2)]
+    [InlineData(WeaponType.Shotgun, 2, 2, 2)]
     public void EachCartridgeIsOneTripToThePocketAndTheHandEndsOnTheGrip(
-        WeaponKind kind,
+        WeaponType kind,
         int magazine,
         int bullets,
         int moves
@@ -73,7 +73,7 @@ public sealed class BodyReloadTests : EngineTest
     [Fact]
     public void AShotgunsRightHandGoesBackToTheGripBeforeTheLeftPumps()
     {
-        var (body, weapon) = Armed(WeaponKind.Shotgun, 6);
+        var (body, weapon) = Armed(WeaponType.Shotgun, 6);
         body.StartReloading(1);
         RunFrames(1 + 21 + 14 + 14 + 12);
         Assert.False(body.isPullingShutter);
@@ -89,7 +89,7 @@ public sealed class BodyReloadTests : EngineTest
     [Fact]
     public void TheWeaponIsCarriedToTheReloadPoseAndBack()
     {
-        var (body, _) = Armed(WeaponKind.Rifle, 10);
+        var (body, _) = Armed(WeaponType.Rifle, 10);
         var hold = body.weaponParent.LocalPosition;
         body.StartReloading(5);
         RunFrames(1 + 22);
@@ -102,7 +102,7 @@ public sealed class BodyReloadTests : EngineTest
     [Fact]
     public void ANewReloadStopsTheOneRunningAndABoltInsideIt()
     {
-        var (body, weapon) = Armed(WeaponKind.Rifle, 10);
+        var (body, weapon) = Armed(WeaponType.Rifle, 10);
         body.StartReloading(5);
         RunUntil(() => body.isPullingShutter, 5f);
         body.StopReloading();
@@ -115,7 +115,7 @@ public sealed class BodyReloadTests : EngineTest
     [Fact]
     public void AReplayedReloadLoadsNoMoreThanTheMagazineAndNothingWithoutAWeapon()
     {
-        var (body, weapon) = Armed(WeaponKind.Shotgun, 6);
+        var (body, weapon) = Armed(WeaponType.Shotgun, 6);
         body.Reload(int.MaxValue);
         var counted = 0;
         var seen = new HashSet<DelayedAudioClip>(ReferenceEqualityComparer.Instance);

@@ -5,7 +5,7 @@ namespace Gravelhawk.Game.Tests.Character;
 
 public sealed class BodyWeaponTests : EngineTest
 {
-    private static (CharacterTpsController Body, WeaponTps Weapon) Armed(WeaponKind kind, int? magazine = null)
+    private static (CharacterTpsController Body, WeaponTps Weapon) Armed(WeaponType kind, int? magazine = null)
     {
         var root = CharacterComponents.Template.Instantiate();
         var body = root.Require<CharacterTpsController>();
@@ -17,15 +17,15 @@ public sealed class BodyWeaponTests : EngineTest
     }
 
     [Theory]
-    [InlineData(WeaponKind.Rifle, 5, true)]
-    [InlineData(WeaponKind.Rifle, 10, false)]
-    [InlineData(WeaponKind.Shotgun, 6, true)]
-    [InlineData(WeaponKind.Shotgun, 2, false)]
-    public void BoltActionsAndPumpsAreWorkedAfterEveryShot(WeaponKind kind, int magazine, bool worked)
+    [InlineData(WeaponType.Rifle, 5, true)]
+    [InlineData(WeaponType.Rifle, 10, false)]
+    [InlineData(WeaponType.Shotgun, 6, true)]
+    [InlineData(WeaponType.Shotgun, 2, false)]
+    public void BoltActionsAndPumpsAreWorkedAfterEveryShot(WeaponType kind, int magazine, bool worked)
     {
         var (_, weapon) = Armed(kind, magazine);
         Assert.Equal(worked, weapon.pullShutterAterEachShot);
-        Assert.Equal(kind == WeaponKind.Shotgun, weapon.pullShutterWithLeftHand);
+        Assert.Equal(kind == WeaponType.Shotgun, weapon.pullShutterWithLeftHand);
     }
 
     [Theory]
@@ -38,12 +38,12 @@ public sealed class BodyWeaponTests : EngineTest
         Assert.Equal(stroke, CharacterTpsController.ShutterStroke(progress), 4);
 
     [Theory]
-    [InlineData(WeaponKind.Rifle)]
-    [InlineData(WeaponKind.Shotgun)]
-    public void TheHandReachesTheBoltWorksItAndEndsBackWhereItStarted(WeaponKind kind)
+    [InlineData(WeaponType.Rifle)]
+    [InlineData(WeaponType.Shotgun)]
+    public void TheHandReachesTheBoltWorksItAndEndsBackWhereItStarted(WeaponType kind)
     {
-        var (body, weapon) = Armed(kind, kind == WeaponKind.Rifle ? 5 : 6);
-        var right = kind == WeaponKind.Rifle;
+        var (body, weapon) = Armed(kind, kind == WeaponType.Rifle ? 5 : 6);
+        var right = kind == WeaponType.Rifle;
         var start = right ? weapon.rightHandTarget : weapon.leftHandTargetTransform;
         IEnumerator bolt = body.PullShutterCor(true, start, true, right);
         var free = right ? body.rightHandCustomIkTarget : body.leftHandCustomIkTarget;
@@ -67,7 +67,7 @@ public sealed class BodyWeaponTests : EngineTest
     [Fact]
     public void AnEmptyPullOnlyClicks()
     {
-        var (body, weapon) = Armed(WeaponKind.Rifle, 5);
+        var (body, weapon) = Armed(WeaponType.Rifle, 5);
         body.Shot(
             new ShotInfo { emptyMag = true, hits = [new() { point = Vector3.Forward * 5f, hit = true }] },
             "Alpha",
@@ -90,7 +90,7 @@ public sealed class BodyWeaponTests : EngineTest
             var pools = new SceneObject("Pools");
             GrenadeThrows.AddPools(pools);
             RunFrames();
-            var (body, weapon) = Armed(WeaponKind.Rifle, 5);
+            var (body, weapon) = Armed(WeaponType.Rifle, 5);
             body.Grenade(new(0f, 40f, 0f), Quaternion.Identity, Vector3.Zero);
             Assert.True(weapon.muzzleFlashParticle!.Enabled);
             Assert.Equal(9, GrenadePool.Instance!.grenadePool.Count);

@@ -56,7 +56,7 @@ public sealed class CharacterScreenTests : EngineTest
         return screen;
     }
 
-    private static WeaponInfo Rifle => WeaponResources.Instance.weaponInfos.First(w => w.kind == WeaponKind.Rifle);
+    private static WeaponInfo Rifle => WeaponResources.Instance.weaponInfos.First(w => w.kind == WeaponType.Rifle);
 
     private static CharacterCustomizationData Look(CharacterScreenController screen) =>
         screen.spawnedCharacter!.characterCustomization.data;

@@ -41,9 +41,9 @@ public sealed class FpsRigTests : EngineTest
     }
 
     [Theory]
-    [InlineData(WeaponKind.Rifle, 1)]
-    [InlineData(WeaponKind.Shotgun, 3)]
-    public void AReloadPlaysOverTheWeaponsTimeAndOnlyItsLastMomentEndsIt(WeaponKind kind, int inserts)
+    [InlineData(WeaponType.Rifle, 1)]
+    [InlineData(WeaponType.Shotgun, 3)]
+    public void AReloadPlaysOverTheWeaponsTimeAndOnlyItsLastMomentEndsIt(WeaponType kind, int inserts)
     {
         var rig = FpsRig.Spawn();
         var known = WeaponResources.Instance.weaponInfos.First(info => info.kind == kind);
@@ -63,7 +63,7 @@ public sealed class FpsRigTests : EngineTest
     [Fact]
     public void TheHandsHoldTheGripAndForeEndAndReachThemFromTheShoulders()
     {
-        var rig = Armed(WeaponKind.Rifle);
+        var rig = Armed(WeaponType.Rifle);
         rig.Drive(Vector3.Zero, Quaternion.Identity, 1f / 60f);
         foreach (
             var (arm, pose) in (ValueTuple<FpsArm, HandFingersPositions>[])
@@ -80,7 +80,7 @@ public sealed class FpsRigTests : EngineTest
     [Fact]
     public void TheLeftHandTakesTheMagazineOutInAFistAndPutsItBack()
     {
-        var rig = Armed(WeaponKind.Rifle);
+        var rig = Armed(WeaponType.Rifle);
         var magazine = rig.weapon!.Transform.Descendants().First(part => part.Owner.Name == WeaponModels.Magazine);
         rig.PlayReloadAnimation(5, 1f);
         RunSeconds(0.3f);
@@ -98,7 +98,7 @@ public sealed class FpsRigTests : EngineTest
     [Fact]
     public void AShotgunsLeftHandCarriesAShellOnlyFromThePouchToThePort()
     {
-        var rig = Armed(WeaponKind.Shotgun);
+        var rig = Armed(WeaponType.Shotgun);
         var shell = rig.leftArm.hand.Find("Shell")!.Owner.Get<MeshRenderer>()!;
         List<bool> seen = [];
         rig.PlayReloadAnimation(3, 1f);
@@ -116,7 +116,7 @@ public sealed class FpsRigTests : EngineTest
     [Fact]
     public void AWeaponNeverFiresTheSameShotSoundTwiceRunning()
     {
-        var weapon = Armed(WeaponKind.Rifle).weapon!;
+        var weapon = Armed(WeaponType.Rifle).weapon!;
         Assert.True(weapon.shootingClips.Length > 1);
         var last = -1;
         for (var shot = 0; shot < 40; shot++)
@@ -127,7 +127,7 @@ public sealed class FpsRigTests : EngineTest
         }
     }
 
-    private FpsRig Armed(WeaponKind kind)
+    private FpsRig Armed(WeaponType kind)
     {
         var rig = FpsRig.Spawn();
         var known = WeaponResources.Instance.weaponInfos.Last(info => info.kind == kind);
