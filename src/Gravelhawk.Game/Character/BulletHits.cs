@@ -3,16 +3,10 @@ using Newtonsoft.Json;
 
 namespace Gravelhawk.Game.Character;
 
-/// <summary>Something a bullet can hit to some effect: a shooting target's part, a bird.</summary>
+/// <summary>Something the player's bullet can hit to some effect, such as a bird.</summary>
 public interface IShootable
 {
     void OnBulletHit(RayHit hit, Vector3 direction, CharacterFpsController? shooter);
-
-    /// <summary>
-    /// Another player's shot, replayed here; the name is the one the room knows that player by, and the id the one the
-    /// room has bound to them.
-    /// </summary>
-    void OnRemoteBulletHit(RayHit hit, Vector3 direction, string shooterName, string shooterId, Vector3 from) { }
 }
 
 /// <summary>Where a bullet goes, what it hits and what it leaves there.</summary>
@@ -23,24 +17,6 @@ public static class BulletHits
         Converters = { new RecordVectorConverter() },
         ReferenceLoopHandling = ReferenceLoopHandling.Ignore,
     };
-
-    /// <summary>The first thing along the line, skipping the shooter's own vehicle.</summary>
-    public static (BulletHitInfo Info, RayHit? Hit) Cast(
-        Vector3 start,
-        Vector3 direction,
-        float range,
-        SceneObject? ignored
-    )
-    {
-        var hits = PhysicsWorld.RaycastAll(new(start, direction), range, CharacterFpsController.ShotLayers, false);
-        foreach (var hit in hits)
-        {
-            if (ignored is not null && hit.Owner.Transform.IsUnder(ignored.Transform))
-                continue;
-            return (Struck(hit), hit);
-        }
-        return (new BulletHitInfo { point = start + direction * range, normal = -direction }, null);
-    }
 
     /// <summary>Past this far along the line of fire, a shot that meets nothing is drawn as ending.</summary>
     public const float MissDistance = 200f;
@@ -83,7 +59,7 @@ public static class BulletHits
             if (along != Vector3.Zero && First(from, along, reach, ignored) is { } hit)
                 return (Struck(hit), hit);
         }
-        return (new BulletHitInfo { point = end, normal = Vector3.Zero }, null);
+        return (new BulletHitInfo { hitPos = end }, null);
     }
 
     /// <summary>Other players stand in triggers that stop no vehicle; a shot still meets them.</summary>
@@ -107,31 +83,38 @@ public static class BulletHits
     private static BulletHitInfo Struck(RayHit hit) =>
         new()
         {
-            point = hit.Point,
-            normal = hit.Normal,
-            hit = true,
-            impactType = CalcBulletImpactType(hit, out _),
+            hitPos = hit.Point,
+            hitNormal = hit.Normal,
+            impactType = CalcBulletImpactType(hit, out var hole),
+            placeBulletHole = hole,
         };
 
-    /// <summary>The puff and the hole, and the hit handed to what was struck.</summary>
-    public static void Land(RayHit hit, Vector3 direction, CharacterFpsController? shooter)
+    /// <summary>
+    /// The player's own bullet where it struck: a shooting target takes the hit (and writes what it did into the
+    /// pellet's record), anything else shootable is told; then the puff and the hole, if the scene has its shot marks.
+    /// </summary>
+    public static void Land(RayHit hit, Vector3 direction, BulletHitInfo pellet, CharacterFpsController? shooter)
     {
-        Mark(hit);
-        hit.Owner.GetInParents<IShootable>()?.OnBulletHit(hit, direction, shooter);
+        var target = hit.Owner.GetInParents<ShootingTarget>();
+        if (target is not null)
+            target.OnBulletHit(hit.Collider, direction, shooter?.Transform.Position ?? hit.Point, pellet);
+        else
+            hit.Owner.GetInParents<IShootable>()?.OnBulletHit(hit, direction, shooter);
+        Mark(pellet, target, hit.IsTerrain ? null : hit.Owner.Transform);
     }
 
-    /// <summary>The puff where a bullet struck, and the hole it leaves there, if the scene has its shot marks.</summary>
-    public static void Mark(RayHit hit)
+    /// <summary>The puff where a pellet struck and the hole it leaves, as its record says; nothing for a miss.</summary>
+    public static void Mark(BulletHitInfo pellet, IBulletHoleTarget? target, Transform? on)
     {
-        var type = CalcBulletImpactType(hit, out var hole);
-        BulletImpactsPool.Instance?.PlaceImpact(
-            hit.Point,
-            hit.Normal,
-            type,
-            hole,
-            hit.Owner.GetInParents<IBulletHoleTarget>(),
-            hit.IsTerrain ? null : hit.Owner.Transform
-        );
+        if (!pellet.IsMiss)
+            BulletImpactsPool.Instance?.PlaceImpact(
+                pellet.hitPos,
+                pellet.hitNormal,
+                pellet.impactType,
+                pellet.placeBulletHole,
+                target,
+                on
+            );
     }
 
     /// <summary>

@@ -200,11 +200,14 @@ public sealed partial class CharacterFpsController
             components.characterTpsController?.ShowOwnShot();
             Mixer.Play(WeaponSounds.NextShot(info.kind, ref lastUsedShootClip), 0.8f);
         }
-        StartScopeRecoil(UiScopeRecoilPower(info), Random.Shared);
+        StartScopeRecoil(UiScopeRecoilPower(info), ShotRandom);
         Log.GuardEach(OnBulletsAmountChanged);
         Log.GuardEach(OnShot, shot);
         RoomNetwork?.SendCharacterShotEvent(shot.ToJson());
     }
+
+    /// <summary>Draws every stray, spread and kick of the player's shots.</summary>
+    public Random ShotRandom { get; set; } = Random.Shared;
 
     /// <summary>The player's own vehicle's link to the room, when there is a room.</summary>
     private Multiplayer.PhotonTransformView? RoomNetwork =>
@@ -223,7 +226,7 @@ public sealed partial class CharacterFpsController
         var throughScope = aiming && loadedFpsRig?.weapon is { HasScope: true };
         var from = throughScope ? view.Position : Muzzle;
         var shot = new ShotInfo();
-        var random = Random.Shared;
+        var random = ShotRandom;
         var shotgun = info.kind == WeaponType.Shotgun;
         var capsule = Owner.Get<CapsuleCollider>();
         for (var pellet = 0; pellet < (shotgun ? Math.Max(1, info.pellets) : 1); pellet++)
@@ -249,10 +252,10 @@ public sealed partial class CharacterFpsController
             capsule?.Enabled = true;
             if (hit.Hit?.Owner.Layer == Layers.OtherCharacters)
                 return null;
-            shot.hits.Add(hit.Info);
-            traces?.SpawnTrace(from, hit.Info.point);
+            shot.bulletHitInfos.Add(hit.Info);
+            traces?.SpawnTrace(from, hit.Info.hitPos);
             if (hit.Hit is { } found)
-                BulletHits.Land(found, direction, shooter: this);
+                BulletHits.Land(found, direction, hit.Info, shooter: this);
         }
         return shot;
     }
@@ -393,12 +396,17 @@ public sealed partial class CharacterFpsController
         && GrenadePool.Instance is not null
         && GameTime.Now - lastShootTimeGrenade >= minShootingDelayGrenade;
 
+    /// <summary>A grenade went while the key is still held: the next is charged only after it is let go.</summary>
+    public bool grenadeWasThrown;
+
     /// <summary>
     /// Held, the launcher charges; let go, it fires as hard as it charged, and fully charged it fires at once.
     /// </summary>
     private void DoGrenadeInput(bool held)
     {
-        if (held && CanThrowGrenade)
+        if (!held)
+            grenadeWasThrown = false;
+        if (held && !grenadeWasThrown && CanThrowGrenade)
         {
             grenadeThrowPowerRatio = Scalar.Clamp01(grenadeThrowPowerRatio + GameTime.Delta / GrenadeChargeSeconds);
             if (grenadeThrowPowerRatio >= 1f)
@@ -434,6 +442,7 @@ public sealed partial class CharacterFpsController
         pool.LaunchGrenade(spawn, view.Rotation, push);
         capsule?.Enabled = true;
         lastShootTimeGrenade = GameTime.Now;
+        grenadeWasThrown = true;
         // The launcher's own thump, not the weapon's bang: the hands only take the kick.
         loadedFpsRig?.handsAnimator.SetTrigger(FpsRigClips.Shoot);
         Mixer.Play(WeaponSounds.Shot(WeaponType.Shotgun), 0.5f, 0.6f);

@@ -81,13 +81,11 @@ public sealed partial class CharacterTpsController : Component
     /// <summary>The hands alone in place of the full body: a driver seen from its own eyes.</summary>
     public void ToggleHandsOnly(bool handsOnly) => Components.figure.HandsOnly = handsOnly;
 
-    /// <summary>How far short of a pellet's end the replay looks for what it struck, metres.</summary>
-    private const float ReplayReach = 0.6f;
-
     /// <summary>
-    /// Another player's trigger pull, seen here: the bang from their weapon, a trace to every pellet's end, the puff
-    /// and hole where it struck, and a target struck scoring under the name the room knows the shooter by. A pull on
-    /// an empty weapon, or a record that says nothing, only clicks.
+    /// Another player's trigger pull, seen here as their game recorded it: the bang from their weapon, a trace to every
+    /// pellet's end, the puff and hole where it struck, and on a target struck the part it knocked loose and its score
+    /// under the name and id the room knows the shooter by. A pull on an empty weapon, or a record that says nothing,
+    /// only clicks.
     /// </summary>
     public void Shot(ShotInfo? shot, string shooterName, string shooterId)
     {
@@ -102,28 +100,26 @@ public sealed partial class CharacterTpsController : Component
         var from = held.muzzlePosition.Position;
         held.EmitShootEffects();
         Kick(held);
-        foreach (var pellet in shot.hits)
+        foreach (var pellet in shot.bulletHitInfos)
         {
-            if (!pellet.point.AllFinite || Vector3.DistanceSquared(pellet.point, from) > Range * Range)
+            if (!Plausible(pellet, from))
                 continue;
-            traces?.SpawnTrace(from, pellet.point);
-            if (!pellet.hit)
-                continue;
-            var direction = (pellet.point - from).Normalized;
-            var start = pellet.point - direction * ReplayReach;
-            if (
-                BulletHits.Cast(start, direction, ReplayReach * 2f, Components.characterManager.myCar?.Owner).Hit is
-                { } struck
-            )
-            {
-                BulletHits.Mark(struck);
-                struck
-                    .Owner.GetInParents<IShootable>()
-                    ?.OnRemoteBulletHit(struck, direction, shooterName, shooterId, from);
-            }
-            else
-                BulletImpactsPool.Instance?.PlaceImpact(pellet.point, pellet.normal, pellet.impactType, false, null);
+            var target = ShootingTarget.Find(pellet.shootTargetGuid);
+            BulletHits.Mark(pellet, target, target?.Transform);
+            traces?.SpawnTrace(from, pellet.hitPos);
+            target?.OnRemoteBulletHit(pellet, (pellet.hitPos - from).Normalized, shooterName, shooterId);
         }
+    }
+
+    /// <summary>
+    /// A pellet another game could have fired from here: its end within a shot's reach, its face a direction, and a
+    /// surface this game knows; a pellet that is none of these is not played.
+    /// </summary>
+    private static bool Plausible(BulletHitInfo pellet, Vector3 from)
+    {
+        if (!pellet.hitPos.AllFinite || Vector3.DistanceSquared(pellet.hitPos, from) > Range * Range)
+            return false;
+        return pellet.hitNormal.AllFinite && Enum.IsDefined(pellet.impactType);
     }
 
     /// <summary>

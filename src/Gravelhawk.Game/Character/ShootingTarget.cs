@@ -26,7 +26,7 @@ public sealed class ShootingTargetArea
 /// fly off when hit. Each keeps its own leaderboard of shooters, and its owner may ask for shots from a least distance
 /// and cap the scoring shots of each player.
 /// </summary>
-public sealed class ShootingTarget : Component, IBulletHoleTarget, IShootingTargetGuid, IShootable
+public sealed class ShootingTarget : Component, IBulletHoleTarget, IShootingTargetGuid
 {
     public const string ManPath = "Character/ShootingTargets/Man";
     public const string BowPath = "Character/ShootingTargets/Bow";
@@ -109,25 +109,66 @@ public sealed class ShootingTarget : Component, IBulletHoleTarget, IShootingTarg
         LeaderboardChanged();
     }
 
-    public void OnBulletHit(RayHit hit, Vector3 direction, CharacterFpsController? shooter) =>
-        Hit(
-            hit,
-            direction,
-            CharacterFpsController.PlayerName,
-            CombatNetwork.UserId,
-            shooter?.Transform.Position ?? hit.Point
-        );
+    /// <summary>The first target set up with this id, or null.</summary>
+    public static ShootingTarget? Find(string? guid) =>
+        string.IsNullOrEmpty(guid) ? null : Placed.FirstOrDefault(target => target.guid == guid);
 
-    public void OnRemoteBulletHit(RayHit hit, Vector3 direction, string shooterName, string shooterId, Vector3 from) =>
-        Hit(hit, direction, shooterName, shooterId, from);
-
-    /// <summary>A limb that is hit comes off whatever the shot scores; then the score goes on the board.</summary>
-    private void Hit(RayHit hit, Vector3 direction, string shooterName, string shooterId, Vector3 from)
+    /// <summary>
+    /// The player's own hit: a limb that is hit comes off whatever the shot scores (and takes no hole), the score goes
+    /// on the board, and the pellet's record says what happened, for the other players to see the same.
+    /// </summary>
+    public void OnBulletHit(Collider hit, Vector3 direction, Vector3 from, BulletHitInfo pellet)
     {
-        var points = PointsFor(hit.Collider, from, hit.Point, shooterId);
-        if (parts.FirstOrDefault(part => part.myCollider == hit.Collider) is { } part)
-            part.OnShot(hit.Point, direction);
-        AddToLeaderboard(shooterName, shooterId, points);
+        var userId = CombatNetwork.UserId;
+        pellet.shootTargetGuid = guid;
+        pellet.detachablePartId = parts.FindIndex(part => part.myCollider == hit);
+        pellet.leaderboardPoints = PointsFor(hit, from, pellet.hitPos, userId);
+        if (pellet.detachablePartId >= 0)
+        {
+            pellet.placeBulletHole = false;
+            parts[pellet.detachablePartId].OnShot(pellet.hitPos, direction);
+        }
+        AddToLeaderboard(CharacterFpsController.PlayerName, userId, pellet.leaderboardPoints);
+    }
+
+    /// <summary>
+    /// Another player's hit as their game recorded it: the part it knocked loose, if this figure has such a part still
+    /// on, and its points under the name and id the room knows the shooter by, held to what a hit here can score.
+    /// </summary>
+    public void OnRemoteBulletHit(BulletHitInfo pellet, Vector3 direction, string shooterName, string shooterId)
+    {
+        var part =
+            pellet.detachablePartId >= 0 && pellet.detachablePartId < parts.Count
+                ? parts[pellet.detachablePartId]
+                : null;
+        if (part is { Attached: true })
+        {
+            // Pushed where it was struck, or at its middle when the record puts the strike somewhere else.
+            var at =
+                Vector3.DistanceSquared(pellet.hitPos, part.Transform.Position) <= PartReach * PartReach
+                    ? pellet.hitPos
+                    : part.Transform.Position;
+            part.OnShot(at, direction);
+        }
+        AddToLeaderboard(shooterName, shooterId, RemotePoints(pellet.leaderboardPoints, part, shooterId));
+    }
+
+    /// <summary>Metres from a part's middle that a strike on it can be.</summary>
+    private const float PartReach = 1.5f;
+
+    /// <summary>
+    /// Points another game says its shot scored: none past the shooter's cap, and never more than the part struck is
+    /// worth on a figure (nothing without a part), or the best ring on a board.
+    /// </summary>
+    private int RemotePoints(int claimed, ShootingTargetDetachablePart? part, string userId)
+    {
+        if (maxShotsPerPlayer > 0 && (EntryOf(userId)?.shots ?? 0) >= maxShotsPerPlayer)
+            return 0;
+        var most =
+            type == ShootingTargetType.DestroyableTarget
+                ? part?.pointsPerShot ?? 0
+                : targetAreas.Select(area => area.hitPoints).DefaultIfEmpty(0).Max();
+        return Math.Clamp(claimed, 0, Math.Max(most, 0));
     }
 
     /// <summary>A limb knocked loose by a blast: it flies off, and nobody scores for it.</summary>

@@ -183,8 +183,7 @@ public sealed partial class GameManager
             Car?.photonTransformView?.SendRestoreShootingTargetEvent(target.guid);
     }
 
-    private static ShootingTarget? FindShootingTarget(string guid) =>
-        ShootingTarget.placedShootingTargets.FirstOrDefault(target => target.guid == guid);
+    private static ShootingTarget? FindShootingTarget(string guid) => ShootingTarget.Find(guid);
 
     public void DeclineShootingTarget() => ChangeShootTargetPlacementState(ShootTargetPlacementState.None);
 

@@ -69,7 +69,11 @@ public sealed class BodyWeaponTests : EngineTest
     {
         var (body, weapon) = Armed(WeaponType.Rifle, 5);
         body.Shot(
-            new ShotInfo { emptyMag = true, hits = [new() { point = Vector3.Forward * 5f, hit = true }] },
+            new ShotInfo
+            {
+                emptyMag = true,
+                bulletHitInfos = [new() { hitPos = Vector3.Forward * 5f, hitNormal = Vector3.Back }],
+            },
             "Alpha",
             "alpha"
         );

@@ -37,16 +37,16 @@ public sealed class BulletFlightTests : EngineTest
     {
         var (info, hit) = BulletHits.Walk(Vector3.Zero, Vector3.UnitZ, Steep, step, steps, null);
         Assert.Null(hit);
-        Assert.False(info.hit);
-        Assert.Equal(Vector3.Zero, info.normal);
-        Assert.Equal(BulletHits.PathPoint(Vector3.Zero, Vector3.UnitZ, end, Steep), info.point);
+        Assert.True(info.IsMiss);
+        Assert.Equal(Vector3.Zero, info.hitNormal);
+        Assert.Equal(BulletHits.PathPoint(Vector3.Zero, Vector3.UnitZ, end, Steep), info.hitPos);
     }
 
     [Fact]
     public void AShortFlightThatMeetsNothingHasNoEnd()
     {
         var (info, _) = BulletHits.Walk(Vector3.Zero, Vector3.UnitZ, Steep, 10f, 5, null);
-        Assert.Equal(Vector3.Zero, info.point);
+        Assert.Equal(Vector3.Zero, info.hitPos);
     }
 
     [Fact]
@@ -57,10 +57,10 @@ public sealed class BulletFlightTests : EngineTest
         Box(new(0f, -8f, 80f), new(2f, 2f, 2f));
         var behind = Box(new(0f, -10f, 120f), new(40f, 40f, 1f));
         var (info, hit) = BulletHits.Walk(Vector3.Zero, Vector3.UnitZ, Steep, 10f, 30, null);
-        Assert.True(info.hit);
+        Assert.False(info.IsMiss);
         Assert.NotEqual(behind, hit!.Value.Owner);
-        Assert.Equal(79f, info.point.Z, 0.05f);
-        Assert.Equal(-Vector3.UnitZ, info.normal);
+        Assert.Equal(79f, info.hitPos.Z, 0.05f);
+        Assert.Equal(-Vector3.UnitZ, info.hitNormal);
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public sealed class BulletFlightTests : EngineTest
         Box(new(0f, 0f, 1500f), new(40f, 40f, 1f));
         var (info, hit) = BulletHits.Walk(Vector3.Zero, Vector3.UnitZ, new Curve(), 10f, 30, null);
         Assert.NotNull(hit);
-        Assert.Equal(1499.5f, info.point.Z, 0.05f);
+        Assert.Equal(1499.5f, info.hitPos.Z, 0.05f);
     }
 
     [Fact]
@@ -104,11 +104,11 @@ public sealed class ShotAtPlayerTests : EngineTest
         return root.Require<CharacterFpsController>();
     }
 
-    private static void Stand(CharacterFpsController walker, float distance, int layer, bool trigger)
+    private static void Stand(CharacterFpsController walker, float distance, int layer, bool trigger, float aside = 0f)
     {
         var eye = walker.cameraOrigin;
         var owner = new SceneObject("Stand") { Layer = layer };
-        owner.Transform.LocalPosition = eye.Position + eye.Forward * distance;
+        owner.Transform.LocalPosition = eye.Position + eye.Forward * distance + eye.Right * aside;
         owner.Transform.LocalRotation = eye.Rotation;
         owner.Add(new BoxCollider { Size = new(12f, 12f, 0.5f), IsTrigger = trigger });
     }
@@ -138,7 +138,42 @@ public sealed class ShotAtPlayerTests : EngineTest
         walker.OnShot += fired => shot = fired;
         walker.Shoot();
         Assert.Equal(mag - 1, walker.bulletsInMag);
-        Assert.Equal(walker.WeaponInfo!.pellets, shot!.hits.Count);
-        Assert.All(shot.hits, pellet => Assert.True(pellet.hit));
+        Assert.Equal(walker.WeaponInfo!.pellets, shot!.bulletHitInfos.Count);
+        Assert.All(shot.bulletHitInfos, pellet => Assert.False(pellet.IsMiss));
+    }
+
+    /// <summary>Hands out the given draws in turn, over and over.</summary>
+    private sealed class Draws(params float[] values) : Random
+    {
+        private int next;
+
+        public override float NextSingle() => values[next++ % values.Length];
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALaterPelletThatStraysPastTheWallOntoAPlayerRefusesTheShot(bool secondStrays)
+    {
+        var walker = Walker("s4p1");
+        var traces = new SceneObject("Traces").Add<BulletTracePool>();
+        RunFrames();
+        // A wall right of the line at 4 m, and another player behind it across the whole spread.
+        Stand(walker, 4f, Layers.Default, trigger: false, aside: 6.05f);
+        Stand(walker, 6f, Layers.OtherCharacters, trigger: true);
+        // Each pellet draws its yaw's size and side, then its pitch's: under a half is to the left.
+        float[] right = [0.5f, 0.9f, 0.5f, 0.9f];
+        walker.ShotRandom = new Draws(secondStrays ? [.. right, 0.5f, 0.1f, 0.5f, 0.9f] : right);
+        var (mag, fired) = (walker.bulletsInMag, 0);
+        walker.OnShot += _ => fired++;
+        walker.Shoot();
+        if (secondStrays)
+        {
+            Assert.Equal((mag, 0), (walker.bulletsInMag, fired));
+            // The first pellet, into the wall, keeps its trace.
+            Assert.Equal(4, traces.tracePool.Count);
+        }
+        else
+            Assert.Equal((mag - 1, 1), (walker.bulletsInMag, fired));
     }
 }

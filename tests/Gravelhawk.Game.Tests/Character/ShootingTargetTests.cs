@@ -20,13 +20,14 @@ public sealed class ShootingTargetTests : EngineTest
     private static GameManager Game() =>
         new SceneObject("Driving").Add(new GameManager { driveCamera = CameraController.Create() });
 
-    /// <summary>A shot along the line from 10 m in front, as the weapon lands it.</summary>
-    private static RayHit ShootAt(Vector3 point, string name = "Ann", string id = "ann01")
+    /// <summary>The player's shot along the line from 10 m in front, as the weapon lands it on the target.</summary>
+    internal static (RayHit Hit, BulletHitInfo Pellet) ShootAt(Vector3 point)
     {
         var from = point + Vector3.Forward * 10f;
-        Assert.True(PhysicsWorld.Raycast(from, Vector3.Back, out var hit, 20f));
-        hit.Owner.GetInParents<IShootable>()!.OnRemoteBulletHit(hit, Vector3.Back, name, id, from);
-        return hit;
+        var (pellet, hit) = BulletHits.Walk(from, Vector3.Back, new Curve(), 20f, 1, null);
+        Assert.NotNull(hit);
+        hit.Value.Owner.GetInParents<ShootingTarget>()!.OnBulletHit(hit.Value.Collider, Vector3.Back, from, pellet);
+        return (hit.Value, pellet);
     }
 
     [Theory]
@@ -39,9 +40,10 @@ public sealed class ShootingTargetTests : EngineTest
     public void ABoardScoresByTheRingTheShotIsIn(float x, float y, int points)
     {
         var target = Target(ShootingTargetType.AreaTarget);
-        var hit = ShootAt(new(x, 1.1f + y, 0f));
+        var (hit, pellet) = ShootAt(new(x, 1.1f + y, 0f));
         Assert.Equal(points, target.GetPoints(hit.Collider));
         Assert.Equal(points, target.leaderboardEntries.Single().score);
+        Assert.Equal((points, -1, true), (pellet.leaderboardPoints, pellet.detachablePartId, pellet.placeBulletHole));
     }
 
     [Fact]
@@ -50,7 +52,13 @@ public sealed class ShootingTargetTests : EngineTest
         var target = Target(ShootingTargetType.DestroyableTarget);
         var head = target.parts[0];
         var before = head.Transform.LocalPosition;
-        ShootAt(head.Transform.Position);
+        target.guid = "fig01";
+        var (_, pellet) = ShootAt(head.Transform.Position);
+        // What the others are sent: this target, its head, ten points, and no hole in a limb that flew off.
+        Assert.Equal(
+            ("fig01", 0, 10, false),
+            (pellet.shootTargetGuid, pellet.detachablePartId, pellet.leaderboardPoints, pellet.placeBulletHole)
+        );
         Assert.False(head.Attached);
         Assert.Null(head.Transform.Parent);
         Assert.Equal([0], target.GetDestroyedParts());

@@ -6,50 +6,60 @@ namespace Gravelhawk.Game.Tests.Multiplayer;
 public sealed class CombatNetworkTests
 {
     [Fact]
-    public void A_shot_comes_out_of_the_wire_as_it_went_in()
+    public void A_shot_goes_on_the_wire_under_the_records_own_keys_and_comes_back_whole()
     {
         var shot = new ShotInfo
         {
-            hits =
+            bulletHitInfos =
             [
                 new()
                 {
-                    point = new(1.5f, 2f, -3.25f),
-                    normal = Vector3.Up,
-                    hit = true,
+                    hitPos = new(1.5f, 2f, -3.25f),
+                    hitNormal = Vector3.Up,
                     impactType = BulletImpactType.Wood,
+                    placeBulletHole = true,
+                    shootTargetGuid = "k2m9x",
+                    detachablePartId = 3,
+                    leaderboardPoints = 5,
                 },
+                new() { hitPos = new(0f, 1f, 200f) },
             ],
         };
-        Assert.Contains("\"x\":1.5", shot.ToJson());
-        var back = ShotInfo.FromJson(CombatNetwork.Decompress(CombatNetwork.Compress(shot.ToJson())));
+        var json = shot.ToJson();
+        Assert.Equal(
+            """{"emptyMag":false,"bulletHitInfos":[{"hitPos":{"x":1.5,"y":2.0,"z":-3.25},"hitNormal":{"x":0.0,"y":1.0,"z":0.0},"impactType":3,"placeBulletHole":true,"shootTargetGuid":"k2m9x","detachablePartId":3,"leaderboardPoints":5},{"hitPos":{"x":0.0,"y":1.0,"z":200.0},"hitNormal":{"x":0.0,"y":0.0,"z":0.0},"impactType":0,"placeBulletHole":false,"shootTargetGuid":"","detachablePartId":-1,"leaderboardPoints":0}]}""",
+            json
+        );
+        var back = ShotInfo.FromJson(CombatNetwork.Decompress(CombatNetwork.Compress(json)));
         Assert.NotNull(back);
-        Assert.Equal(shot.hits[0].point, back.hits[0].point);
-        Assert.Equal(BulletImpactType.Wood, back.hits[0].impactType);
+        Assert.Equal(json, back.ToJson());
+        Assert.False(back.bulletHitInfos[0].IsMiss);
+        Assert.True(back.bulletHitInfos[1].IsMiss);
     }
 
     [Fact]
-    public void An_empty_pull_is_told_apart_and_games_on_either_side_of_the_flag_read_each_other()
+    public void An_empty_pull_is_told_apart_and_a_record_without_the_flag_is_a_shot()
     {
         var empty = ShotInfo.FromJson(
             CombatNetwork.Decompress(CombatNetwork.Compress(new ShotInfo { emptyMag = true }.ToJson()))
         );
         Assert.True(empty?.emptyMag);
-        Assert.Empty(empty!.hits);
-        // A game that sends no flag sends a shot.
-        var old = ShotInfo.FromJson("{\"hits\":[{\"point\":{\"x\":1,\"y\":2,\"z\":3},\"hit\":true}]}");
-        Assert.False(old?.emptyMag);
-        Assert.Equal(new Vector3(1f, 2f, 3f), old!.hits[0].point);
-        // A game that knows no flag still reads the pellets of a record that has one.
-        var shot = new ShotInfo { hits = [new() { point = Vector3.Up }] }.ToJson();
-        var read = Newtonsoft.Json.JsonConvert.DeserializeObject<ShotWithoutFlag>(shot, BulletHits.Json);
-        Assert.Equal(Vector3.Up, read!.hits[0].point);
+        Assert.Empty(empty!.bulletHitInfos);
+        var shot = ShotInfo.FromJson("""{"bulletHitInfos":[{"hitPos":{"x":1,"y":2,"z":3}}]}""");
+        Assert.False(shot?.emptyMag);
+        var pellet = shot!.bulletHitInfos.Single();
+        Assert.Equal(
+            (new Vector3(1f, 2f, 3f), "", -1, 0),
+            (pellet.hitPos, pellet.shootTargetGuid, pellet.detachablePartId, pellet.leaderboardPoints)
+        );
     }
 
-    private sealed class ShotWithoutFlag
-    {
-        public List<BulletHitInfo> hits = [];
-    }
+    [Theory]
+    [InlineData("""{"bulletHitInfos":null}""")]
+    [InlineData("""{"bulletHitInfos":[null]}""")]
+    [InlineData("""{"bulletHitInfos":[{"detachablePartId":"head"}]}""")]
+    [InlineData("not a record")]
+    public void A_record_that_is_no_shot_reads_as_none(string json) => Assert.Null(ShotInfo.FromJson(json));
 
     [Theory]
     [InlineData("")]
