@@ -159,9 +159,8 @@ public sealed partial class CharacterScreenController
     private void ShowOnTurntable(WeaponSaveData record)
     {
         RemoveSpawnedWeapon();
-        if (environmentRefs is not { } refs || weaponResources.GetWeaponInfo(record.weaponPrefabGuid) is not { } info)
+        if (environmentRefs is not { } refs || WeaponTps.Spawn(refs.weaponPos, record) is not { } weapon)
             return;
-        var weapon = WeaponTps.Build(refs.weaponPos, record, info);
         weapon.Transform.LocalPosition = -weapon.weaponMiddle.LocalPosition * weapon.Transform.WorldScale.X;
         weapon.Transform.LocalRotation = Quaternion.Identity;
         weapon.Owner.Active = state == CharacterScreenState.Weapon;
@@ -170,11 +169,18 @@ public sealed partial class CharacterScreenController
             CameraHost?.SetFieldOfView(weapon.menuCameraFov);
     }
 
-    /// <summary>The shown record tried on again after a change to its scope or wrap.</summary>
+    /// <summary>The shown weapon wears its record's scope and wrap again; its model stays as it is.</summary>
     private void ReapplyShownWeapon()
     {
-        if (ShownWeapon is { } record)
-            ShowOnTurntable(record);
+        if (spawnedWeapon is { } weapon)
+            weapon.ApplyData(weapon.data);
+    }
+
+    /// <summary>The shown weapon wears its record's wrap again.</summary>
+    private void ReapplyShownWrap()
+    {
+        if (spawnedWeapon is { data: var record } weapon)
+            weapon.ApplyWrap(record.wrapId, record.wrapColor, record.wrapCoords);
     }
 
     private void RemoveSpawnedWeapon()
@@ -439,7 +445,7 @@ public sealed partial class CharacterScreenController
         record.wrapId = Math.Clamp(index, 0, Math.Max(0, weaponResources.wraps.Count - 1));
         if (record.wrapColor.a == 0f)
             record.wrapColor = WrapTint.Opaque;
-        ReapplyShownWeapon();
+        ReapplyShownWrap();
         wrapChanged = true;
         Log.GuardEach(OnWrapSelected);
     }
@@ -449,7 +455,7 @@ public sealed partial class CharacterScreenController
         if (ShownWeapon is not { } record)
             return;
         record.wrapColor = new(color.R, color.G, color.B, color.A);
-        ReapplyShownWeapon();
+        ReapplyShownWrap();
         wrapChanged = true;
         Log.GuardEach(OnWrapColorChanged);
     }
@@ -460,7 +466,7 @@ public sealed partial class CharacterScreenController
         if (ShownWeapon is not { } record)
             return;
         record.wrapCoords = new(x, y, z, w);
-        ReapplyShownWeapon();
+        ReapplyShownWrap();
         wrapChanged = true;
         Log.GuardEach(OnWrapCoordsChanged);
     }

@@ -20,7 +20,7 @@ public sealed partial class CharacterTpsController : Component
     public SceneObject? weaponModel { get; private set; }
 
     /// <summary>The launcher under the held weapon's barrel, where grenades are allowed.</summary>
-    public SceneObject? spawnedGrenadeLauncher { get; private set; }
+    public SceneObject? spawnedGrenadeLauncher => loadedWeapon?.spawnedGrenadeLauncher;
 
     /// <summary>The muzzle of the weapon in hand, where shots leave it.</summary>
     public Transform? muzzle => loadedWeapon?.muzzlePosition;
@@ -40,17 +40,9 @@ public sealed partial class CharacterTpsController : Component
         StopReloading();
         StopPullingShutter();
         weaponModel?.DestroyNow();
-        (weaponModel, loadedWeapon, spawnedGrenadeLauncher) = (null, null, null);
-        if (weapon is not null && WeaponResources.Instance.GetWeaponInfo(weapon.weaponPrefabGuid) is { } info)
-        {
-            loadedWeapon = WeaponTps.Build(weaponParent, weapon, info);
-            weaponModel = loadedWeapon.Owner;
-            weaponModel.Transform.SetLocalPose(Vector3.Zero, Quaternion.Identity);
-            spawnedGrenadeLauncher = WeaponModels.SpawnGrenadeLauncher(
-                weaponModel,
-                WeaponResources.Instance.grenadeLauncherTpsPrefabPath
-            );
-        }
+        (weaponModel, loadedWeapon) = (null, null);
+        if (weapon is not null && WeaponTps.Spawn(weaponParent, weapon) is { } spawned)
+            (loadedWeapon, weaponModel) = (spawned, spawned.Owner);
         ToggleWeapon(weaponShown);
     }
 

@@ -75,7 +75,8 @@ public sealed class FpsRig : Component
     {
         if (weapon is not null)
             return;
-        if (WeaponResources.Instance.GetWeaponInfo(weaponData.weaponPrefabGuid) is not { } info)
+        var template = WeaponResources.Instance.GetWeaponInfo(weaponData.weaponPrefabGuid)?.GetPrefab(fpsRig: true);
+        if (template?.Instantiate(motion) is not { } model)
         {
             foreach (
                 var part in (Transform[])
@@ -84,13 +85,18 @@ public sealed class FpsRig : Component
                 part.Owner.Active = false;
             return;
         }
-        weapon = WeaponFps.Build(motion, weaponData, info);
+        // The arms' animations move the weapon's parts by this name.
+        model.Name = FpsRigClips.WeaponName;
+        model.Transform.SetLocalPose(Vector3.Zero, Quaternion.Identity);
+        weapon = model.Require<WeaponFps>();
+        weapon.ApplyData(weaponData);
+        var info = weapon.info;
         // The hands rest on the weapon as the animations start from them: the grip, and the fore-end or pump.
         rightArm.target.SetLocalPose(FpsArms.Grip.Position, FpsArms.Grip.Rotation);
         leftArm.target.SetLocalPose(FpsArms.ForeEnd(info.kind).Position, FpsArms.ForeEnd(info.kind).Rotation);
         FingerPoses.GripRight.ApplyToHand(rightArm.fingers);
         FingerPoses.ForeEndLeft.ApplyToHand(leftArm.fingers);
-        handsAnimator.Controller = FpsRigClips.For(info);
+        handsAnimator.Controller = weapon.handsAnimationController;
         if (info.kind == WeaponType.Shotgun)
         {
             // Across the palm inside the closed fingers, the brass on the little finger's side.

@@ -25,7 +25,9 @@ public static class FpsRigClips
     public const string OnClosedShutter = "OnClosedShutter";
     public const string OnFinishedReloading = "OnFinishedReloading";
 
-    private const string Weapon = Bone + "/Weapon";
+    /// <summary>The weapon's object under the bone, whose magazine and bolt or pump the reload moves.</summary>
+    public const string WeaponName = "Weapon";
+    private const string Weapon = Bone + "/" + WeaponName;
     private const string RightHand = Bone + "/RightHandTarget";
     private const string LeftHand = Bone + "/LeftHandTarget";
 

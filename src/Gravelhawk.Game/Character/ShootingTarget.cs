@@ -57,7 +57,11 @@ public sealed class ShootingTarget : Component, IBulletHoleTarget, IShootingTarg
 
     public static ShootingTarget Create(ShootingTargetType type, Vector3 position, Quaternion rotation) =>
         AssetRegistry
-            .Require<Template>(type == ShootingTargetType.AreaTarget ? BowPath : ManPath)
+            .Require<Template>(
+                type == ShootingTargetType.AreaTarget
+                    ? WeaponResources.Instance.bowShootingTargetPrefab
+                    : WeaponResources.Instance.manShootingTargetPrefab
+            )
             .Instantiate(position, rotation)
             .Require<ShootingTarget>();
 

@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Animation;
 using Gravelhawk.Engine.Audio;
 using Gravelhawk.Engine.Modelling;
 using Gravelhawk.Engine.Rendering;
@@ -7,9 +8,17 @@ namespace Gravelhawk.Game.Character;
 /// <summary>A sound of the weapon in the hands, and how loud it plays.</summary>
 public sealed record WeaponFpsClipOptions(AudioClip clip, float volume = 1f);
 
-/// <summary>The weapon in the first-person hands: the same model as on the body, with a flash at its muzzle.</summary>
-public sealed class WeaponFps : Component
+/// <summary>
+/// The weapon in the first-person hands: the same model as on the body in its near form alone, with a flash at its
+/// muzzle and the arms' animations for it.
+/// </summary>
+public sealed class WeaponFps : HeldWeapon
 {
+    protected override bool FpsRig => true;
+
+    /// <summary>The arms' animations for this weapon: its reload, its kick.</summary>
+    public required AnimatorController handsAnimationController { get; init; }
+
     /// <summary>Seconds the muzzle flash stays lit.</summary>
     private const float FlashTime = 0.06f;
 
@@ -18,12 +27,9 @@ public sealed class WeaponFps : Component
         blend: BlendMode.Additive
     );
 
-    public required WeaponSaveData data { get; init; }
-    public required WeaponInfo info { get; init; }
     public required Transform muzzleSight { get; init; }
     public required MeshRenderer muzzleFlash { get; init; }
 
-    public WeaponType weaponType => info.kind;
     public int maxBullets => info.magazine;
     public float minShootingDelay => info.fireDelay;
     public int shotgunFractures => info.kind == WeaponType.Shotgun ? Math.Max(1, info.pellets) : 1;
@@ -56,8 +62,6 @@ public sealed class WeaponFps : Component
     /// <summary>A shotgun kicks harder than a rifle.</summary>
     public static float RecoilPowerOf(WeaponInfo info) => info.kind == WeaponType.Shotgun ? 3f : 1.6f;
 
-    public bool HasScope => info.scopeMount && WeaponResources.Instance.GetScopeInfo(data.scopePrefabGuid) is not null;
-
     private float flashLeft;
 
     /// <summary>Its sounds: the shots (never the same twice running), the dry click and the reload's moments.</summary>
@@ -72,21 +76,24 @@ public sealed class WeaponFps : Component
     /// <summary>The reload animation has come to its end: the rounds are in.</summary>
     public event Action? OnWeaponReloadFinished;
 
-    public static WeaponFps Build(Transform holder, WeaponSaveData data, WeaponInfo info)
+    /// <summary>The template of a weapon in the hands: its parts, its front sight and its flash.</summary>
+    public static void Build(SceneObject model, WeaponInfo info)
     {
-        var model = WeaponModels.Build(holder, data);
-        var muzzle = model.Transform.Children.First(child => child.Owner.Name == "Muzzle");
+        var parts = WeaponModels.Build(model, info, farForm: false);
         // The front sight's top, on the line the eye looks along up at the sights.
         var sight = model.AddChild("MuzzleSight", new Vector3(0f, 0.114f, WeaponModels.Length(info) - 0.05f));
-        var flash = muzzle
-            .Owner.AddChild("MuzzleFlash")
+        var flash = parts
+            .Muzzle.Owner.AddChild("MuzzleFlash")
             .Add(new MeshRenderer(Flash, FlashMaterial) { Enabled = false });
         flash.CastsShadows = false;
-        var weapon = model.Add(
+        model.Add(
             new WeaponFps
             {
-                data = data,
                 info = info,
+                renderers = parts.Wrapped,
+                scopePosition = parts.ScopePosition,
+                grenadeLauncherPosition = parts.GrenadeLauncherPosition,
+                handsAnimationController = FpsRigClips.For(info),
                 muzzleSight = sight.Transform,
                 muzzleFlash = flash,
                 shootingClips = [.. WeaponSounds.Shots(info.kind).Select(clip => new WeaponFpsClipOptions(clip, 0.8f))],
@@ -94,20 +101,11 @@ public sealed class WeaponFps : Component
                 aimingNoiseRotAmp = info.kind == WeaponType.Shotgun ? 0.6f : 0.45f,
             }
         );
-        var scope = info.scopeMount ? WeaponResources.Instance.GetScopeInfo(data.scopePrefabGuid) : null;
-        weapon.aimingSensitivityMult = Scalar.Clamp((scope?.cameraFov ?? info.aimingFov) / 60f, 0.2f, 0.7f);
-        weapon.SpawnGrenadeLauncher();
-        return weapon;
     }
 
-    /// <summary>The launcher under the barrel, or none.</summary>
-    public SceneObject? spawnedGrenadeLauncher { get; private set; }
-
-    public void SpawnGrenadeLauncher() =>
-        spawnedGrenadeLauncher = WeaponModels.SpawnGrenadeLauncher(
-            Owner,
-            WeaponResources.Instance.grenadeLauncherFpsPrefabPath
-        );
+    /// <summary>The view turns slower at the sights, and slower still through a strong scope.</summary>
+    protected override void OnScopeChanged() =>
+        aimingSensitivityMult = Scalar.Clamp((spawnedScope?.cameraFov ?? info.aimingFov) / 60f, 0.2f, 0.7f);
 
     /// <summary>The flash at the muzzle, and a shot's sound other than the last one.</summary>
     public void EmitShootEffects()

@@ -8,9 +8,12 @@ public enum WeaponType
     Shotgun,
 }
 
-/// <summary>One weapon of the shop. Its model is made from its kind; the handling values are its own.</summary>
+/// <summary>One weapon of the shop: its models in the hands and on the body, and the handling values of its own.</summary>
 public sealed record WeaponInfo
 {
+    /// <summary>The templates of the weapon on the body (and the turntable) and in the first-person hands.</summary>
+    public string prefabPathTps { get; init; } = "";
+    public string prefabPathFpsRig { get; init; } = "";
     public string weaponGuid { get; init; } = "";
     public string title { get; init; } = "";
     public WeaponType kind { get; init; }
@@ -43,10 +46,16 @@ public sealed record WeaponInfo
     public bool memberOnly { get; init; }
     public int weaponLevel { get; init; } = 1;
     public string color { get; init; } = "#3A3C40";
+
+    /// <summary>The hands' template or the body's; none when the path holds no template.</summary>
+    public Template? GetPrefab(bool fpsRig) => WeaponResources.Template(fpsRig ? prefabPathFpsRig : prefabPathTps);
 }
 
 public sealed record ScopeInfo
 {
+    /// <summary>The templates of the scope on the weapon in the hands and on the body, each with its <see cref="WeaponScope"/>.</summary>
+    public string fpsPrefabPath { get; init; } = "";
+    public string tpsPrefabPath { get; init; } = "";
     public string scopeGuid { get; init; } = "";
     public string title { get; init; } = "";
     public int price { get; init; }
@@ -56,6 +65,8 @@ public sealed record ScopeInfo
     public float length { get; init; } = 0.3f;
     public bool memberOnly { get; init; }
     public int scopeLevel { get; init; } = 1;
+
+    public Template? GetPrefab(bool fpsRig) => WeaponResources.Template(fpsRig ? fpsPrefabPath : tpsPrefabPath);
 }
 
 /// <summary>
@@ -94,6 +105,10 @@ public sealed class WeaponResources
     public string bulletHolePrefab { get; init; } = BulletHole.PrefabName;
     public string grenadeExplosion { get; init; } = GrenadeExplosionParticle.PrefabName;
 
+    /// <summary>The two targets a player sets up on a map: the scoring board and the figure that loses its limbs.</summary>
+    public string bowShootingTargetPrefab { get; init; } = ShootingTarget.BowPath;
+    public string manShootingTargetPrefab { get; init; } = ShootingTarget.ManPath;
+
     /// <summary>
     /// How far below the line of fire a bullet has dropped, metres, by the distance flown along it; without a curve
     /// shots fly straight.
@@ -103,6 +118,10 @@ public sealed class WeaponResources
     /// <summary>The distance along the line of fire of one step of a shot's flight, and the number of steps.</summary>
     public float bulletDropStep { get; init; } = 10f;
     public int bulletDropRaycasts { get; init; } = 30;
+
+    /// <summary>The template at a path, or none for an empty path or one that holds something else.</summary>
+    internal static Template? Template(string path) =>
+        string.IsNullOrEmpty(path) ? null : AssetRegistry.Load<Template>(path);
 
     public WeaponInfo? GetWeaponInfo(string? guid) =>
         weaponInfos.FirstOrDefault(info => string.Equals(info.weaponGuid, guid, StringComparison.Ordinal));

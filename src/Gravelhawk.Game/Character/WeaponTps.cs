@@ -17,11 +17,15 @@ public sealed record DelayedAudioClip(WeaponTpsClipOptions clipOptions, float pl
 /// The weapon in a body's hands, as others see it: where the hands hold it, its muzzle, its flash and bangs, and the
 /// bolt or pump that a hand works after a shot or a reload.
 /// </summary>
-public sealed class WeaponTps : Component
+public sealed class WeaponTps : HeldWeapon
 {
-    public required WeaponSaveData data { get; init; }
-    public required WeaponInfo info { get; init; }
-    public WeaponType weaponType => info.kind;
+    protected override bool FpsRig => false;
+
+    /// <summary>The character screen's camera is close: the scope and the weapon show their near forms there.</summary>
+    protected override bool ForcesNearForm => InMenu;
+
+    /// <summary>Picks the near or the far form of the weapon by distance; none for a weapon without a far form.</summary>
+    public DetailGroup? lodGroup { get; init; }
 
     /// <summary>Where the left hand holds the fore-end, eased each frame between holding it low and aiming.</summary>
     public required Transform leftHandTargetTransform { get; init; }
@@ -39,9 +43,6 @@ public sealed class WeaponTps : Component
 
     /// <summary>The character screen's field of view on this weapon, degrees.</summary>
     public float menuCameraFov { get; init; } = 30f;
-
-    /// <summary>Where a scope mounts; null on a weapon that takes none.</summary>
-    public Transform? scopePosition { get; init; }
 
     /// <summary>
     /// Added to where the weapon is aimed at a look 45° up and 45° down: it swings up about the eye and the shoulder,
@@ -86,10 +87,10 @@ public sealed class WeaponTps : Component
     public MeshRenderer? muzzleFlashParticle { get; init; }
     private float flashLeft;
 
-    /// <summary>The weapon of this record in the body's hands, with its parts found by name.</summary>
-    public static WeaponTps Build(Transform parent, WeaponSaveData data, WeaponInfo info)
+    /// <summary>The template of a weapon on the body: its parts, found by name, and the places the hands take.</summary>
+    public static void Build(SceneObject model, WeaponInfo info)
     {
-        var model = WeaponModels.Build(parent, data);
+        var parts = WeaponModels.Build(model, info, farForm: true);
         Transform Part(string name) => model.Transform.Descendants().First(part => part.Owner.Name == name);
         var shotgun = info.kind == WeaponType.Shotgun;
         // The hand bone sits a little behind and under the grip it holds.
@@ -97,18 +98,20 @@ public sealed class WeaponTps : Component
         var foreEnd = shotgun ? 0.36f : 0.28f;
         var holding = model.AddChild("LeftHandTarget_holding", new Vector3(-0.025f, -0.005f, foreEnd)).Transform;
         var aiming = model.AddChild("LeftHandTarget_aiming", new Vector3(-0.025f, -0.005f, foreEnd - 0.03f)).Transform;
-        var muzzle = Part("Muzzle");
-        var flash = muzzle
-            .Owner.AddChild("MuzzleFlash")
+        var flash = parts
+            .Muzzle.Owner.AddChild("MuzzleFlash")
             .Add(new MeshRenderer(WeaponFps.Flash, WeaponFps.FlashMaterial) { Enabled = false });
         flash.CastsShadows = false;
         var shots = WeaponSounds.Shots(info.kind);
-        var voices = muzzle.Owner.AddChild("Sounds");
-        return model.Add(
+        var voices = parts.Muzzle.Owner.AddChild("Sounds");
+        model.Add(
             new WeaponTps
             {
-                data = data,
                 info = info,
+                renderers = parts.Wrapped,
+                scopePosition = parts.ScopePosition,
+                grenadeLauncherPosition = parts.GrenadeLauncherPosition,
+                lodGroup = parts.DetailGroup,
                 leftHandTargetTransform = model.AddChild("LeftHandTarget").Transform,
                 leftHandTarget_holding = holding,
                 leftHandTarget_aiming = aiming,
@@ -116,15 +119,12 @@ public sealed class WeaponTps : Component
                 reloadBulletInsertHandTarget = model
                     .AddChild("ReloadInsert", new Vector3(0.05f, 0.05f, 0.08f))
                     .Transform,
-                muzzlePosition = muzzle,
+                muzzlePosition = parts.Muzzle,
                 audioSources = [.. Enumerable.Range(0, 3).Select(_ => voices.Add(new AudioSource()))],
                 weaponMiddle = model
                     .AddChild("WeaponMiddle", new Vector3(0f, 0.05f, (WeaponModels.Length(info) - 0.42f) / 2f))
                     .Transform,
                 menuCameraFov = shotgun ? 38f : 36f,
-                scopePosition = info.scopeMount
-                    ? model.AddChild("ScopePosition", new Vector3(0f, 0.135f, 0.08f)).Transform
-                    : null,
                 muzzleFlashParticle = flash,
                 // A pump, and a bolt action of five rounds or fewer, are worked after every shot; the double
                 // barrel breaks open instead and has nothing to work.
@@ -140,6 +140,24 @@ public sealed class WeaponTps : Component
             }
         );
     }
+
+    /// <summary>The weapon of this record from the catalogue's template, or none for a weapon it lacks.</summary>
+    public static WeaponTps? Spawn(Transform parent, WeaponSaveData record)
+    {
+        if (
+            WeaponResources.Instance.GetWeaponInfo(record.weaponPrefabGuid)?.GetPrefab(fpsRig: false)
+            is not { } template
+        )
+            return null;
+        var weapon = template.Instantiate(parent).Require<WeaponTps>();
+        weapon.Transform.SetLocalPose(Vector3.Zero, Quaternion.Identity);
+        weapon.Transform.LocalScale = Vector3.One;
+        weapon.ApplyData(record);
+        return weapon;
+    }
+
+    /// <summary>Close to the character screen's camera the near form shows whatever the distance.</summary>
+    protected override void OnStart() => lodGroup?.ForcedLevel = ForcesNearForm ? 0 : null;
 
     public static bool IsWorkedEachShot(WeaponInfo info) =>
         info.kind == WeaponType.Shotgun ? info.magazine > 2 : info.magazine <= 5;
