@@ -31,6 +31,7 @@ public sealed class CharacterBodyAnimator : Component
     public Animator Body => field ??= Require<Animator>();
 
     private BipedIk Ik => field ??= Require<BipedIk>();
+    private CharacterTpsController? Tps => field ??= Get<CharacterTpsController>();
 
     /// <summary>Raised at each footfall of the walk and run.</summary>
     public event Action? OnFootstep;
@@ -83,5 +84,6 @@ public sealed class CharacterBodyAnimator : Component
         body.SetBool(CharacterBodyClips.InAir, InAir);
         body.Advance(dt);
         Ik.Solve();
+        Tps?.TurnHeadToLook();
     }
 }

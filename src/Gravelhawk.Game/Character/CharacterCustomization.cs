@@ -3,7 +3,13 @@ using Gravelhawk.Game.Vehicles.Appearance;
 
 namespace Gravelhawk.Game.Character;
 
-/// <summary>The character's look: which clothes it wears, in what colours, and which of them the player owns.</summary>
+/// <summary>
+/// The character's look: which clothes it wears, in what colours, and which of them the player owns. The body's
+/// mesh groups are shown, hidden and coloured as arrays of renderers; hats, masks and glasses are spawned beside the
+/// body and follow its head.
+/// </summary>
+// After the body is posed and the driver's head turned, so that what is worn sits on the head as it is drawn.
+[ExecutionOrder(CharacterManager.LateOrder + 10)]
 public sealed class CharacterCustomization : Component
 {
     public CharacterCustomizationData data { get; } = new();
@@ -13,6 +19,26 @@ public sealed class CharacterCustomization : Component
 
     public static CharacterCustomizationResources resources => CharacterCustomizationResources.Instance;
     public CharacterCustomizationData defaultData => resources.defaultData;
+
+    /// <summary>Where accessories sit, and what holds them with the body's meshes.</summary>
+    public Transform headBone => Figure.HeadBone;
+    public SceneObject meshesParent => Figure.FullBodyParent;
+
+    /// <summary>
+    /// The body's mesh groups: pants, T-shirt, jacket (with its trim), bare legs (in shorts), bare torso, and the skin
+    /// that a T-shirt and a jacket leave bare.
+    /// </summary>
+    public Renderer[] pantsRenderers { get; private set; } = [];
+    public Renderer[] tshirtRenderers { get; private set; } = [];
+    public Renderer[] jacketRenderers { get; private set; } = [];
+    public Renderer[] nakedLegsRenderers { get; private set; } = [];
+    public Renderer[] nakedTorsoRenderers { get; private set; } = [];
+    public Renderer[] tshirtTorsoRenderers { get; private set; } = [];
+    public Renderer[] jacketTorsoRenderers { get; private set; } = [];
+
+    /// <summary>The hands alone: bare forearms, or a jacket's sleeves; the gloves are painted on both.</summary>
+    public Renderer handsOnly_NakedRenderer => Figure.HandsBare;
+    public Renderer handsOnly_JacketRenderer => Figure.HandsSleeved;
 
     private DriverFigure Figure => field ??= Require<DriverFigure>();
 
@@ -34,6 +60,7 @@ public sealed class CharacterCustomization : Component
         UpdateHat();
         UpdateMask();
         UpdateGlasses();
+        UpdateHandsOnlyMeshesMaterials();
     }
 
     /// <summary>Puts on the chosen option of one kind, as when the player tries it on.</summary>
@@ -44,13 +71,14 @@ public sealed class CharacterCustomization : Component
         {
             case ClothingKind.Skin:
                 UpdateSkinColor();
+                UpdateHandsOnlyMeshesMaterials();
                 break;
             case ClothingKind.Pants:
                 UpdatePants();
                 break;
             case ClothingKind.UpperOutfit:
                 UpdateUpperOutfit();
-                UpdateSkinColor();
+                UpdateHandsOnlyMeshesMaterials();
                 break;
             case ClothingKind.Hat:
                 UpdateHat();
@@ -67,41 +95,39 @@ public sealed class CharacterCustomization : Component
     public void UpdatePants()
     {
         var option = resources.pantsOptions.ElementAtOrDefault(data.pantsOption);
-        var pants = option?.area == CharacterClothArea.Pants;
-        Figure.Show(FigurePart.Pants, pants);
-        Figure.Show(FigurePart.NakedLegs, !pants);
-        Figure.Show(FigurePart.Shorts, !pants);
-        if (pants && option!.GetMaterial() is { } material)
-            Figure.Dress(FigurePart.Pants, material);
+        var area = option?.area ?? CharacterClothArea.Pants;
+        SetActiveArray(nakedLegsRenderers, area == CharacterClothArea.NakedLegs);
+        SetActiveArray(pantsRenderers, area == CharacterClothArea.Pants);
+        if (area == CharacterClothArea.Pants && option?.GetMaterial() is { } material)
+            ApplyMaterialArray(pantsRenderers, material);
     }
 
     public void UpdateUpperOutfit()
     {
         var option = GetUpperOutfitOption(data.upperOutfitOption);
         var area = option?.area ?? CharacterClothArea.Jacket;
-        Figure.Show(FigurePart.Tshirt, area == CharacterClothArea.Tshirt);
-        Figure.Show(FigurePart.TshirtTorso, area == CharacterClothArea.Tshirt);
-        Figure.Show(FigurePart.Jacket, area == CharacterClothArea.Jacket);
-        Figure.Show(FigurePart.JacketTrim, area == CharacterClothArea.Jacket);
-        Figure.Show(FigurePart.JacketTorso, area == CharacterClothArea.Jacket);
-        Figure.Show(FigurePart.NakedTorso, area == CharacterClothArea.NakedTorso);
-        if (option?.GetMaterial() is { } material && area is CharacterClothArea.Tshirt or CharacterClothArea.Jacket)
-            Figure.Dress(area == CharacterClothArea.Tshirt ? FigurePart.Tshirt : FigurePart.Jacket, material);
+        SetActiveArray(tshirtRenderers, area == CharacterClothArea.Tshirt);
+        SetActiveArray(tshirtTorsoRenderers, area == CharacterClothArea.Tshirt);
+        SetActiveArray(jacketRenderers, area == CharacterClothArea.Jacket);
+        SetActiveArray(jacketTorsoRenderers, area == CharacterClothArea.Jacket);
+        SetActiveArray(nakedTorsoRenderers, area == CharacterClothArea.NakedTorso);
+        if (option?.GetMaterial() is not { } material)
+            return;
+        if (area == CharacterClothArea.Tshirt)
+            ApplyMaterialArray(tshirtRenderers, material);
+        else if (area == CharacterClothArea.Jacket)
+            ApplyMaterialArray(jacketRenderers, material);
     }
 
+    /// <summary>The skin of the bare legs and torso and of what a T-shirt or a jacket leaves bare, and the face's.</summary>
     public void UpdateSkinColor()
     {
         if (GetSkinOption(data.skinOption)?.GetMaterial() is not { } skin)
             return;
-        FigurePart[] parts =
-        [
-            FigurePart.NakedLegs,
-            FigurePart.NakedTorso,
-            FigurePart.TshirtTorso,
-            FigurePart.JacketTorso,
-        ];
-        foreach (var part in parts)
-            Figure.Dress(part, skin);
+        ApplyMaterialArray(nakedLegsRenderers, skin);
+        ApplyMaterialArray(nakedTorsoRenderers, skin);
+        ApplyMaterialArray(tshirtTorsoRenderers, skin);
+        ApplyMaterialArray(jacketTorsoRenderers, skin);
         Figure.Head.Material = skin;
     }
 
@@ -112,6 +138,26 @@ public sealed class CharacterCustomization : Component
     public void UpdateGlasses() =>
         loadedGlasses = Wear(loadedGlasses, resources.glasses.ElementAtOrDefault(data.glassesOption));
 
+    /// <summary>
+    /// The hands alone, for a driver seen from its own eyes: a jacket's sleeves in its cloth, or bare forearms in
+    /// the skin. The gloves keep their own paint.
+    /// </summary>
+    public void UpdateHandsOnlyMeshesMaterials()
+    {
+        var outfit = GetUpperOutfitOption(data.upperOutfitOption);
+        var jacket = (outfit?.area ?? CharacterClothArea.Jacket) == CharacterClothArea.Jacket;
+        handsOnly_JacketRenderer.Owner.Active = jacket;
+        handsOnly_NakedRenderer.Owner.Active = !jacket;
+        if (jacket && outfit?.GetMaterial() is { } cloth)
+        {
+            var materials = handsOnly_JacketRenderer.Materials;
+            materials[0] = cloth;
+            handsOnly_JacketRenderer.Materials = materials;
+        }
+        if (GetSkinOption(data.skinOption)?.GetMaterial() is { } skin)
+            handsOnly_NakedRenderer.Material = skin;
+    }
+
     /// <summary>The catalogue's option at an index, or null for one it lacks.</summary>
     public static CharacterSkinOption? GetSkinOption(int optionId) =>
         resources.skinOptions.ElementAtOrDefault(optionId);
@@ -119,26 +165,87 @@ public sealed class CharacterCustomization : Component
     public static CharacterClothOption? GetUpperOutfitOption(int optionId) =>
         resources.upperOutfitOptions.ElementAtOrDefault(optionId);
 
+    public void AddPurchasedSkin(int id) => data.AddPurchased(ClothingKind.Skin, id);
+
+    public void AddPurchasedUpperOutfit(int id) => data.AddPurchased(ClothingKind.UpperOutfit, id);
+
+    public void AddPurchasedPants(int id) => data.AddPurchased(ClothingKind.Pants, id);
+
+    public void AddPurchasedHats(int id) => data.AddPurchased(ClothingKind.Hat, id);
+
+    public void AddPurchasedMasks(int id) => data.AddPurchased(ClothingKind.Mask, id);
+
+    public void AddPurchasedGlasses(int id) => data.AddPurchased(ClothingKind.Glasses, id);
+
     /// <summary>Adds each of the six options worn now to what the player owns.</summary>
     public void AddAllClothToPurchasedLists()
     {
-        foreach (var kind in Enum.GetValues<ClothingKind>())
-            data.AddPurchased(kind, data.Option(kind));
+        AddPurchasedSkin(data.skinOption);
+        AddPurchasedUpperOutfit(data.upperOutfitOption);
+        AddPurchasedPants(data.pantsOption);
+        AddPurchasedHats(data.hatOption);
+        AddPurchasedMasks(data.maskOption);
+        AddPurchasedGlasses(data.glassesOption);
     }
 
-    protected override void OnCreate() => Figure.OnHeadChanged += ShowAccessories;
+    /// <summary>Shows or hides the object of every renderer of a group.</summary>
+    public static void SetActiveArray(Renderer[] arr, bool on)
+    {
+        foreach (var renderer in arr)
+            renderer.Owner.Active = on;
+    }
 
-    /// <summary>The slot's old accessory goes at once; the new one sits on the head's bone.</summary>
+    /// <summary>Gives every renderer of a group the shared cloth or skin; their painted details stay as they are.</summary>
+    public static void ApplyMaterialArray(Renderer[] arr, Material mat)
+    {
+        foreach (var renderer in arr)
+            renderer.Material = mat;
+    }
+
+    /// <summary>Every renderer under the root, inactive ones too, casts a shadow.</summary>
+    public static void EnableCastShadows(SceneObject? root)
+    {
+        if (root is null)
+            return;
+        foreach (var renderer in root.GetAllInChildren<Renderer>(includeInactive: true))
+            renderer.CastsShadows = true;
+    }
+
+    protected override void OnCreate()
+    {
+        var parts = Figure.Parts;
+        pantsRenderers = [parts[FigurePart.Pants]];
+        tshirtRenderers = [parts[FigurePart.Tshirt]];
+        jacketRenderers = [parts[FigurePart.Jacket], parts[FigurePart.JacketTrim]];
+        nakedLegsRenderers = [parts[FigurePart.NakedLegs], parts[FigurePart.Shorts]];
+        nakedTorsoRenderers = [parts[FigurePart.NakedTorso]];
+        tshirtTorsoRenderers = [parts[FigurePart.TshirtTorso]];
+        jacketTorsoRenderers = [parts[FigurePart.JacketTorso]];
+        Figure.OnHeadChanged += ShowAccessories;
+    }
+
+    protected override void OnLateFrame()
+    {
+        FollowHead(loadedHat);
+        FollowHead(loadedMask);
+        FollowHead(loadedGlasses);
+    }
+
+    /// <summary>The slot's old accessory goes at once; the new one is spawned with the body, on the head.</summary>
     private SceneObject? Wear(SceneObject? old, CharacterAccessoryOption? option)
     {
         old?.DestroyNow();
         if (option?.GetPrefab() is not { } template)
             return null;
-        var worn = template.Instantiate(Figure.HeadBone);
-        worn.Transform.SetLocalPose(Vector3.Zero, Quaternion.Identity);
+        var worn = template.Instantiate(meshesParent.Transform);
+        worn.Transform.LocalScale = Vector3.One;
+        FollowHead(worn);
+        EnableCastShadows(worn);
         worn.Active = Figure.ShowsAccessories;
         return worn;
     }
+
+    private void FollowHead(SceneObject? worn) => worn?.Transform.SetPose(headBone.Position, headBone.Rotation);
 
     private void ShowAccessories()
     {

@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Menu.Scenery;
 
 namespace Gravelhawk.Game.Character;
 
@@ -15,10 +16,13 @@ public sealed class CharacterEnvironmentRefs : Component
     public required Transform weaponCameraPos { get; init; }
 
     /// <summary>Lamps that light the turntable on the weapons tab only.</summary>
-    public SceneObject? weaponLights { get; init; }
+    public SceneObject? weaponLightsParent { get; init; }
 
     /// <summary>What the weapons and targets tabs show burning beside the turntable; none here.</summary>
     public SceneObject? weaponFireEffectsParent { get; init; }
+
+    /// <summary>The gun shop's sign over the turntable, shown while the weapons tab is open.</summary>
+    public SceneObject? tarnwickLogo { get; init; }
 
     /// <summary>One target of each kind, standing in the corner while the targets tab is open.</summary>
     public SceneObject? targetsDisplay { get; init; }
@@ -41,7 +45,8 @@ public sealed class CharacterEnvironmentRefs : Component
                 weaponPos = Turntable(root, new Vector3(0.9f, 1.15f, 0.6f)),
                 // Looking past the weapon's side, so that it stands in the picture clear of the panel.
                 weaponCameraPos = View(root, "WeaponView", new(0.29f, 1.24f, 3.05f), new(0.29f, 1.18f, 0.6f)),
-                weaponLights = WeaponLights(root, new Vector3(0.9f, 1.15f, 0.6f)),
+                weaponLightsParent = WeaponLights(root, new Vector3(0.9f, 1.15f, 0.6f)),
+                tarnwickLogo = Logo(root, new Vector3(0.9f, 1.62f, 0.1f)),
                 targetsDisplay = TargetsDisplay(root),
             }
         );
@@ -74,6 +79,16 @@ public sealed class CharacterEnvironmentRefs : Component
         }
         display.Active = false;
         return display;
+    }
+
+    /// <summary>The shop's name on a board behind the turntable, facing the weapon's camera.</summary>
+    private static SceneObject Logo(SceneObject root, Vector3 at)
+    {
+        var logo = root.AddChild("TarnwickLogo", at);
+        logo.Transform.LocalRotation = Quaternion.Around(Vector3.Up, 180f);
+        logo.AddSign("Character.ShopName", "Character.ShopLine", Vector3.Zero, 0.8f);
+        logo.Active = false;
+        return logo;
     }
 
     private static SceneObject WeaponLights(SceneObject root, Vector3 turntable)

@@ -3,17 +3,32 @@ using Gravelhawk.Engine.Audio;
 namespace Gravelhawk.Game.Character;
 
 /// <summary>
-/// One footstep a stride for the player's own walker, from how far it has moved; never the same clip twice running.
-/// Copies of other players step to their walk's footfalls instead.
+/// The character's footsteps, all on one source at its feet, each clip played once and never the same clip twice
+/// running. The player's own walker steps once a stride walked, counted from how far it has moved; copies of other
+/// players step at their walk's footfalls instead, and a jump pushes off with a step.
 /// </summary>
 public sealed class CharacterFootstepSounds : Component
 {
+    public IReadOnlyList<AudioClip> footstepClips = WeaponSounds.Footsteps;
     public float footstepsFrequency = 0.7f;
     public float footstepVolume = 0.45f;
     public float footstepProgress;
     public int lastFootstepClip = -1;
     private Vector3 lastPos;
     private float smoothDelta;
+
+    /// <summary>Heard from the feet; it never loops, so each step is one clip played to its end.</summary>
+    public AudioSource footstepAudioSource =>
+        field ??= Owner
+            .AddChild("Footsteps")
+            .Add(
+                new AudioSource
+                {
+                    MinDistance = 2f,
+                    MaxDistance = 40f,
+                    Loop = false,
+                }
+            );
 
     private CharacterComponents Components => field ??= Require<CharacterComponents>();
 
@@ -24,6 +39,15 @@ public sealed class CharacterFootstepSounds : Component
             return 0;
         var pick = random.Next(count - 1);
         return pick >= last && last >= 0 ? pick + 1 : pick;
+    }
+
+    /// <summary>One step: a clip other than the last, played once over whatever steps are still sounding.</summary>
+    public void PlayFootstepSound()
+    {
+        if (footstepClips.Count == 0)
+            return;
+        lastFootstepClip = NextClip(lastFootstepClip, footstepClips.Count, Random.Shared);
+        footstepAudioSource.PlayOnce(footstepClips[lastFootstepClip], footstepVolume);
     }
 
     protected override void OnLateFrame()
@@ -44,7 +68,6 @@ public sealed class CharacterFootstepSounds : Component
         if (footstepProgress < 1f)
             return;
         footstepProgress = 0f;
-        lastFootstepClip = NextClip(lastFootstepClip, WeaponSounds.Footsteps.Count, Random.Shared);
-        Mixer.PlayAt(WeaponSounds.Footsteps[lastFootstepClip], position, footstepVolume);
+        PlayFootstepSound();
     }
 }

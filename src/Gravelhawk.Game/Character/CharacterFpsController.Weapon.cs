@@ -335,7 +335,7 @@ public sealed partial class CharacterFpsController
         else
         {
             // Over the shoulder, the body reloads for all to see.
-            components.characterTpsController?.StartReloading(load);
+            components.characterTpsController?.StartReloading(load, info.reloadTime);
             After(info.reloadTime, () => OnReloadFinished(reload));
         }
     }

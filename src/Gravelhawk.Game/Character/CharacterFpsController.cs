@@ -285,12 +285,16 @@ public sealed partial class CharacterFpsController : Component
             worldVelocity.Y += jumpVelocity;
             lastJumpTime = GameTime.Now;
             components.characterManager.myCar?.photonTransformView?.playerJumped = true;
+            PlayFootstepSound();
         }
         else
             jump = false;
         lastGrounded = mover.IsGrounded;
         mover.Move(worldVelocity * dt);
     }
+
+    /// <summary>A step on the character's one footstep source, as the walker pushes off for a jump.</summary>
+    public void PlayFootstepSound() => components.Get<CharacterFootstepSounds>()?.PlayFootstepSound();
 
     /// <summary>Keeps a walker on a slope or a small drop, which it has only just left.</summary>
     private bool SnapToGround(CapsuleMover mover)

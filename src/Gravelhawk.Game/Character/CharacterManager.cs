@@ -12,8 +12,13 @@ public enum CharacterState
 }
 
 /// <summary>Moves the avatar in and out of the driver's seat.</summary>
+// Its late frame comes after the seat's solver has posed the driver, so that the head it turns stays turned.
+[ExecutionOrder(LateOrder)]
 public sealed class CharacterManager : Component
 {
+    /// <summary>After the body's own late frames: what follows the posed body comes later still.</summary>
+    public const int LateOrder = 100;
+
     public event Action<CharacterState>? OnCharacterStateChanged;
 
     public CharacterState state { get; private set; }
@@ -33,6 +38,21 @@ public sealed class CharacterManager : Component
             return;
         steeringWheelLeftFingerPositions.ApplyToHand(body.leftHandFingers);
         steeringWheelRightFingerPositions.ApplyToHand(body.rightHandFingers);
+    }
+
+    /// <summary>Sets the seat's solver going and solves it once, so that the body is in place before it is drawn.</summary>
+    public void InitBiped()
+    {
+        var ik = Require<CharacterComponents>().bipedIk;
+        ik.Enabled = true;
+        ik.Solve();
+    }
+
+    /// <summary>However the body sways in the seat, the driver looks along the vehicle.</summary>
+    protected override void OnLateFrame()
+    {
+        if (state == CharacterState.Driving && myCar.OrNull() is { } car)
+            Require<CharacterComponents>().bipedIk.Head.Rotation = car.Transform.Rotation;
     }
 
     /// <summary>A character that is given a vehicle starts in its seat.</summary>

@@ -68,6 +68,7 @@ public sealed partial class CharacterScreenController : MenuScreenController<Cha
     private CharacterCustomizationData Look => spawnedCharacter!.characterCustomization.data;
 
     public SceneObject? environment => environmentRefs?.environment;
+    public SceneObject? tarnwickLogo => environmentRefs?.tarnwickLogo;
     public Transform? cameraPos_overall => environmentRefs?.cameraPosOverall;
     public Transform? cameraPos_face => environmentRefs?.cameraPosFace;
     public Transform? cameraPos_torso => environmentRefs?.cameraPosTorso;
@@ -95,7 +96,7 @@ public sealed partial class CharacterScreenController : MenuScreenController<Cha
         defaultTorsoCamPos = refs.cameraPosTorso.Position;
         defaultFaceCamPos = refs.cameraPosFace.Position;
         defaultWeaponPosRotation = refs.weaponPos.Rotation;
-        refs.weaponLights?.Active = false;
+        refs.weaponLightsParent?.Active = false;
         SpawnCharacter();
     }
 
@@ -132,7 +133,7 @@ public sealed partial class CharacterScreenController : MenuScreenController<Cha
             spawnedCharacter?.characterManager.ImportJsonData(CharacterManager.GetCharacterJsonData());
         spawnedCharacter?.Owner.Active = state == CharacterScreenState.Cloth;
         anyClothOptionChanged = false;
-        environmentRefs?.weaponLights?.Active = state == CharacterScreenState.Weapon;
+        environmentRefs?.weaponLightsParent?.Active = state == CharacterScreenState.Weapon;
         if (state == CharacterScreenState.Weapon)
             EnterWeapons();
         environmentRefs?.targetsDisplay?.Active = state == CharacterScreenState.Equipment;
@@ -150,7 +151,7 @@ public sealed partial class CharacterScreenController : MenuScreenController<Cha
     /// <summary>Back to the yard; the view asks first when the look has not been kept.</summary>
     public void Leave()
     {
-        environmentRefs?.weaponLights?.Active = false;
+        environmentRefs?.weaponLightsParent?.Active = false;
         Host?.LoadMainMenu(fromMainMenu: false);
     }
 
@@ -162,8 +163,9 @@ public sealed partial class CharacterScreenController : MenuScreenController<Cha
         spawnedCharacter?.Owner.Active = true;
         spawnedCharacter?.characterTpsController?.SpawnWeapon(WeaponSaveDataManager.LoadSelectedWeaponData());
         RemoveSpawnedWeapon();
-        environmentRefs?.weaponLights?.Active = false;
+        environmentRefs?.weaponLightsParent?.Active = false;
         environmentRefs?.targetsDisplay?.Active = false;
+        environmentRefs?.tarnwickLogo?.Active = false;
         menuManager?.menuCamera.ResetView();
     }
 

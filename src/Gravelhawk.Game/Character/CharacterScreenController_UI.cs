@@ -170,6 +170,7 @@ public sealed partial class CharacterScreenController_UI
         clothButton.Selected = state == CharacterScreenState.Cloth;
         weaponButton.Selected = state == CharacterScreenState.Weapon;
         equipmentButton.Selected = state == CharacterScreenState.Equipment;
+        controller.tarnwickLogo?.Active = state == CharacterScreenState.Weapon;
         if (state == CharacterScreenState.Cloth)
             RefreshClothes();
         else if (state == CharacterScreenState.Equipment)

@@ -14,6 +14,10 @@ public sealed partial class CharacterTpsController
     public Limb leftHandIk => Components.bipedIk.LeftArm;
     public Limb rightHandIk => Components.bipedIk.RightArm;
 
+    /// <summary>The neck and the head, which the aim turns after the spine and the look tilts half each.</summary>
+    public Transform neckBone => Components.bipedIk.NeckBone!;
+    public Transform headBone => Components.bipedIk.Head;
+
     /// <summary>What the weapon hangs from, under the torso; laid each frame between the holding and aiming points.</summary>
     public Transform weaponParent { get; private set; } = null!;
 
@@ -197,7 +201,7 @@ public sealed partial class CharacterTpsController
         }
     }
 
-    /// <summary>The spine toward the aim and rocked by a shot, then the neck and the head, and the look split between them.</summary>
+    /// <summary>The spine toward the aim and rocked by a shot, then the neck and the head.</summary>
     private void BendTowardAim(BipedIk ik)
     {
         var root = Transform.Rotation;
@@ -225,7 +229,17 @@ public sealed partial class CharacterTpsController
             aimingRatio * weaponEquipRatio
         );
         (ik.HeadGoal, ik.HeadWeight) = (root * head, weaponEquipRatio * (1f - reloadingSmoothRatio));
-        ik.LookPitch = lookAngleSmooth;
+    }
+
+    /// <summary>
+    /// Once the body is solved: the look up (or down) tilts the neck by half and the head by half again, and the head
+    /// rides on the tilted neck.
+    /// </summary>
+    public void TurnHeadToLook()
+    {
+        var half = Quaternion.Euler(-0.5f * lookAngleSmooth, 0f, 0f);
+        neckBone.Rotation *= half;
+        headBone.SetPose(BipedIk.NeckTop(neckBone), headBone.Rotation * half * half);
     }
 
     /// <summary>

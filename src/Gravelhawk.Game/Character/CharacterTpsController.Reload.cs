@@ -6,6 +6,8 @@ namespace Gravelhawk.Game.Character;
 // The body's reload, a frame at a time: the weapon swung up before the chest, the right hand fetching each cartridge
 // from the pocket at the hip and pushing it in with a slight tremor, then the bolt or the pump, and the weapon back
 // to the hold. Counted in frames, as the hands' other routine is, but for the moment each cartridge is pushed home.
+// The player's own body, seen over the shoulder, fits the routine into the weapon's reload time, so that it ends as
+// the rounds go in.
 public sealed partial class CharacterTpsController
 {
     /// <summary>The weapon's pose while it is loaded, beside <see cref="weaponParent"/> in the torso's space.</summary>
@@ -44,6 +46,60 @@ public sealed partial class CharacterTpsController
         reloadingCor = StartRoutine(ReloadingCor(held.reloadInSingleMove ? 1 : bulletsToLoad));
     }
 
+    /// <summary>
+    /// The same reload made to last these seconds, as the rounds go in then: as many cartridges are fetched as fit,
+    /// and the hold at the port takes up what is left over, or gives up what is short.
+    /// </summary>
+    public void StartReloading(int bulletsToLoad, float seconds)
+    {
+        StopReloading();
+        StopPullingShutter();
+        if (loadedWeapon is not { } held || !held.Owner.IsActiveInScene)
+            return;
+        var cartridges = held.reloadInSingleMove ? Math.Min(bulletsToLoad, 1) : bulletsToLoad;
+        var (shown, hold) = FitReload(held, cartridges, seconds);
+        reloadingCor = StartRoutine(ReloadingCor(shown, hold));
+    }
+
+    /// <summary>How many cartridges a reload of this many shows within these seconds, and how long each is held.</summary>
+    public (int Cartridges, float HoldSeconds) FitReload(WeaponTps held, int cartridges, float seconds)
+    {
+        var frames = seconds / GameTime.UnscaledDelta;
+        var fixedFrames = 1 + 2 * Strokes(0.05f) + AfterCartridgesFrames(held);
+        var moveFrames = 2 * Strokes(0.075f);
+        var perCartridge = moveFrames + InsertHoldSeconds / GameTime.UnscaledDelta;
+        if (cartridges <= 0)
+            return (0, InsertHoldSeconds);
+        var shown = Math.Clamp((int)((frames - fixedFrames) / perCartridge), 1, cartridges);
+        var spare = frames - fixedFrames - shown * moveFrames;
+        return (shown, Math.Max(spare / shown * GameTime.UnscaledDelta, 0f));
+    }
+
+    /// <summary>Frames between the last cartridge and the weapon's way back: the bolt, or the hand to the grip and the pump.</summary>
+    private int AfterCartridgesFrames(WeaponTps held)
+    {
+        if (!held.pullShutterAfterReload)
+            return 0;
+        var stroke = Strokes(held.pullingShutterSpeed * 0.02f);
+        if (held.pullShutterWithLeftHand)
+            // The left hand is on the pump already: its reach and return are a step each way.
+            return Strokes(0.1f) + 2 * Strokes(1f) + stroke;
+        var reach = MathF.Max(
+            Vector3.Distance(held.reloadBulletInsertHandTarget.Position, held.shutterHandBoneTargetPos.Position),
+            0.1f
+        );
+        return Strokes(moveHandToShutterRate / reach) + stroke;
+    }
+
+    /// <summary>Frames a progress from 0 takes to pass 1 at this step a frame, as the routines count them.</summary>
+    public static int Strokes(float step)
+    {
+        var frames = 0;
+        for (var f = 0f; f <= 1f; f += step)
+            frames++;
+        return frames;
+    }
+
     /// <summary>The hands and the weapon stay where the routine left them, and the hold takes them over again.</summary>
     public void StopReloading()
     {
@@ -59,7 +115,7 @@ public sealed partial class CharacterTpsController
     /// the pocket and back to the port over 14 frames each, held there 0.2 s; then a right-hand bolt, or the right
     /// hand back to the grip and a left-hand pump; and the weapon back to the hold over 20 frames.
     /// </summary>
-    public IEnumerator ReloadingCor(int bulletsToInsert)
+    public IEnumerator ReloadingCor(int bulletsToInsert, float insertHoldSeconds = InsertHoldSeconds)
     {
         var held = loadedWeapon!;
         var solver = Components.bipedIk.RightArm;
@@ -106,7 +162,7 @@ public sealed partial class CharacterTpsController
                 );
                 yield return null;
             }
-            for (var until = GameTime.Now + InsertHoldSeconds; GameTime.Now < until; )
+            for (var until = GameTime.Now + insertHoldSeconds; GameTime.Now < until; )
             {
                 hand.SetPose(insert.Position + GetReloadHandNoisePos(), insert.Rotation);
                 yield return null;

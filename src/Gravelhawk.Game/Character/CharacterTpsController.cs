@@ -1,5 +1,4 @@
 using System.Collections;
-using Gravelhawk.Engine.Audio;
 using Gravelhawk.Engine.Routines;
 
 namespace Gravelhawk.Game.Character;
@@ -163,7 +162,7 @@ public sealed partial class CharacterTpsController : Component
     private void Relax()
     {
         var ik = Components.bipedIk;
-        (ik.SpineWeight, ik.NeckWeight, ik.HeadWeight, ik.LookPitch) = (0f, 0f, 0f, 0f);
+        (ik.SpineWeight, ik.NeckWeight, ik.HeadWeight) = (0f, 0f, 0f);
         ik.SpineKick = Quaternion.Identity;
         (ik.LeftArm.Rest, ik.LeftArm.Weight, ik.RightArm.Rest, ik.RightArm.Weight) = (null, 1f, null, 1f);
         (lookAngleSmooth, weaponEquipRatio, leftFingersApplied, rightFingersApplied) = (0f, 0f, null, null);
@@ -331,30 +330,22 @@ public sealed partial class CharacterTpsController : Component
 
     /// <summary>Seconds between two footsteps at the least, however the clips cross-fade.</summary>
     public float minFootstepInterval = 0.18f;
-    public float footstepVolume = 0.45f;
-    public int lastFootstepClip = -1;
-
-    /// <summary>The steps a copy's feet make, heard from its feet.</summary>
-    public IReadOnlyList<AudioClip> footstepClips = WeaponSounds.Footsteps;
-    public AudioSource footstepSource =>
-        field ??= Owner.AddChild("Footsteps").Add(new AudioSource { MinDistance = 2f, MaxDistance = 40f });
     private float lastFootstepPlayTime = float.NegativeInfinity;
 
     protected override void OnStart() => Components.animator.OnFootstep += OnFootstep;
 
     /// <summary>
-    /// A foot of another player's copy comes down: a step, never the same clip twice running, and none while crouched
-    /// still. The player's own steps are counted by the distance walked instead.
+    /// A foot of another player's copy comes down: a step, and none while crouched still. The player's own steps are
+    /// counted by the distance walked instead.
     /// </summary>
     public void OnFootstep()
     {
         if (!Components.characterManager.networked || (crouch && moveDirectionSmooth.Length() < 0.1f))
             return;
-        if (GameTime.Now - lastFootstepPlayTime < minFootstepInterval || footstepClips.Count == 0)
+        if (GameTime.Now - lastFootstepPlayTime < minFootstepInterval || Get<CharacterFootstepSounds>() is not { } feet)
             return;
         lastFootstepPlayTime = GameTime.Now;
-        lastFootstepClip = CharacterFootstepSounds.NextClip(lastFootstepClip, footstepClips.Count, Random.Shared);
-        footstepSource.PlayOnce(footstepClips[lastFootstepClip], footstepVolume);
+        feet.PlayFootstepSound();
     }
 
     private const float Range = CharacterFpsController.Range;

@@ -70,6 +70,35 @@ public sealed class BodyReloadTests : EngineTest
         Assert.Null(body.reloadingCor);
     }
 
+    [Theory]
+    // Six shells take the pump far longer than its reload time: as many as fit are fetched.
+    [InlineData(WeaponKind.Shotgun, 6, 6)]
+    [InlineData(WeaponKind.Shotgun, 6, 1)]
+    // The double barrel's two shells, and the rifle's one magazine and bolt, held at the port until time.
+    [InlineData(WeaponKind.Shotgun, 2, 2)]
+    [InlineData(WeaponKind.Rifle, 10, 7)]
+    public void OverTheShoulderTheOwnBodysReloadEndsAsTheRoundsGoIn(WeaponKind kind, int magazine, int bullets)
+    {
+        var (body, weapon) = Armed(kind, magazine);
+        var seconds = WeaponResources
+            .Instance.weaponInfos.First(w => w.kind == kind && w.magazine == magazine)
+            .reloadTime;
+        var frames = 0;
+        body.StartReloading(bullets, seconds);
+        var (shown, _) = body.FitReload(weapon, weapon.reloadInSingleMove ? 1 : bullets, seconds);
+        Assert.InRange(shown, 1, bullets);
+        while (body.isReloading)
+        {
+            RunFrames();
+            frames++;
+            Assert.True(frames < 2000, "the reload never finished");
+        }
+        // The rounds go in at the weapon's reload time: the hands are back on the weapon within a few frames of it.
+        Assert.InRange(frames, seconds * 60f - 4f, seconds * 60f + 4f);
+        var ik = body.Owner.Require<Gravelhawk.Game.Vehicles.Appearance.BipedIk>();
+        Assert.Same(weapon.rightHandTarget, ik.RightArm.Target);
+    }
+
     [Fact]
     public void AShotgunsRightHandGoesBackToTheGripBeforeTheLeftPumps()
     {

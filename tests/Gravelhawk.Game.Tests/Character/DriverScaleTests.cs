@@ -47,6 +47,27 @@ public sealed class DriverScaleTests : EngineTest
         Assert.Equal(Vector3.One, rider.Transform.LocalScale);
     }
 
+    [Fact]
+    public void AfterTheFramesUpdatesTheDriverLooksAlongTheVehicleHoweverTheBodyLeans()
+    {
+        var (rider, car) = Seat(CharacterBehaviorType.Truck, Vector3.One);
+        var ik = rider.Require<BipedIk>();
+        car.Transform.Rotation = Quaternion.Euler(0f, 70f, 25f);
+        // The seat's shoulders thrown well to one side, as in a hard turn.
+        var lean = car.Owner.AddChild("Shoulders").Transform;
+        lean.LocalPosition = new Vector3(0.3f, 0f, 0f);
+        ik.ShouldersOffset = lean;
+        RunFrames();
+        Assert.True(Quaternion.Angle(ik.Torso.Rotation, car.Transform.Rotation) > 5f, "the body does not lean");
+        Assert.True(Quaternion.Angle(ik.Head.Rotation, car.Transform.Rotation) < 0.01f);
+
+        // On foot the head is the body's own again.
+        rider.ChangeState(CharacterState.Walking);
+        car.Transform.Rotation = Quaternion.Euler(0f, -120f, 0f);
+        RunFrames();
+        Assert.True(Quaternion.Angle(ik.Head.Rotation, car.Transform.Rotation) > 30f);
+    }
+
     [Theory]
     [InlineData(0f, 1f)]
     [InlineData(0.00009f, 1f)]

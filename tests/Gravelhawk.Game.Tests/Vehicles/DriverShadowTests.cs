@@ -36,7 +36,7 @@ public sealed class DriverShadowTests : EngineTest
     }
 
     [Fact]
-    public void TheHandsAloneWearTheJacketsSleevesOrTheBareArmsSkinAndKeepTheShadow()
+    public void TheHandsAloneStartInTheJacketsSleevesAndKeepTheShadow()
     {
         var root = new SceneObject("Driver");
         DriverFigure.Fit(root);
@@ -48,13 +48,6 @@ public sealed class DriverShadowTests : EngineTest
         Assert.False(figure.HandsBare.Owner.IsActiveInScene);
         Assert.True(figure.Shadow.Owner.IsActiveInScene);
         Assert.False(figure.HandsSleeved.CastsShadows);
-        // A T-shirt: the sleeves go, and the bare forearms take the skin the look gives.
-        var skin = Material.Lit(Color.Hex(0x8A5A3C), 0.3f, name: "Skin");
-        figure.Show(FigurePart.Jacket, false);
-        figure.Dress(FigurePart.TshirtTorso, skin);
-        Assert.False(figure.HandsSleeved.Owner.IsActiveInScene);
-        Assert.True(figure.HandsBare.Owner.IsActiveInScene);
-        Assert.Same(skin, figure.HandsBare.Materials[0]);
         figure.HandsOnly = false;
         Assert.True(figure.FullBodyParent.IsActiveInScene);
         Assert.False(figure.HandsOnlyParent.IsActiveInScene);

@@ -61,9 +61,6 @@ public sealed class BipedIk : Component
     public Quaternion HeadGoal { get; set; } = Quaternion.Identity;
     public float HeadWeight { get; set; }
 
-    /// <summary>Degrees the eyes look up (down when negative), taken half by the neck and half by the head.</summary>
-    public float LookPitch { get; set; }
-
     /// <summary>Its local position is how far the shoulders are thrown from where the pelvis puts them.</summary>
     public Transform? ShouldersOffset { get; set; }
 
@@ -74,22 +71,24 @@ public sealed class BipedIk : Component
         var sway = Transform.Rotation * (ShouldersOffset.OrNull()?.LocalPosition ?? Vector3.Zero);
         var torso = Quaternion.Between(spine, spine + sway) * seat.Rotation;
         Torso.SetPose(seat.Position, Quaternion.Blend(torso, SpineGoal, SpineWeight) * SpineKick);
-        var look = Quaternion.Euler(-0.5f * LookPitch, 0f, 0f);
         var neckTop = Torso.TransformPoint(Neck);
         if (NeckBone.OrNull() is { } neck)
         {
             var below = Torso.TransformPoint(Neck - new Vector3(0f, NeckLength, 0f));
-            neck.SetPose(below, Quaternion.Blend(Torso.Rotation, NeckGoal, NeckWeight) * look);
-            neckTop = neck.TransformPoint(new Vector3(0f, NeckLength, 0f));
+            neck.SetPose(below, Quaternion.Blend(Torso.Rotation, NeckGoal, NeckWeight));
+            neckTop = NeckTop(neck);
         }
         // However far the body leans, the eyes stay on the road.
         var head = Quaternion.Blend(Transform.Rotation, Torso.Rotation, 0.25f);
-        Head.SetPose(neckTop, Quaternion.Blend(head, HeadGoal, HeadWeight) * look * look);
+        Head.SetPose(neckTop, Quaternion.Blend(head, HeadGoal, HeadWeight));
         Reach(LeftArm);
         Reach(RightArm);
         Reach(LeftLeg);
         Reach(RightLeg);
     }
+
+    /// <summary>Where the head sits on a neck posed so.</summary>
+    public static Vector3 NeckTop(Transform neck) => neck.TransformPoint(new Vector3(0f, NeckLength, 0f));
 
     protected override void OnLateFrame() => Solve();
 

@@ -80,8 +80,7 @@ public sealed class CarCharacterSettings : VehiclePart
             return;
         ApplyBonesToChar();
         character.Get<DriverFigure>()?.WearsHelmet = wearsHelmet;
-        character.bipedIk.Enabled = true;
-        UpdateBiped();
+        character.characterManager.InitBiped();
     }
 
     public void ApplyBonesToChar()

@@ -3,7 +3,10 @@ using Gravelhawk.Engine.Rendering;
 
 namespace Gravelhawk.Game.Vehicles.Appearance;
 
-/// <summary>The groups of the body that clothes show and hide. Each is one skinned mesh over the same bones.</summary>
+/// <summary>
+/// The groups of the body that the character's look shows, hides and colours. Each is one skinned mesh over the same
+/// bones.
+/// </summary>
 public enum FigurePart
 {
     /// <summary>Boots, gloves and the belt, which every look keeps.</summary>
@@ -27,8 +30,7 @@ public enum FigurePart
 /// The player's body, in the driver's seat and on foot: a skinned figure whose clothes are mesh groups that the
 /// character's look shows, hides and colours, a head with its hair, and a helmet for the open vehicles. The model
 /// ("CharacterModel") holds the full body ("FullBody") and, for a driver seen from its own eyes, the hands alone
-/// ("HandsOnly": the gloves and forearms, sleeved under a jacket and bare otherwise), which the look dresses with the
-/// body.
+/// ("HandsOnly": the gloves and forearms, sleeved under a jacket and bare otherwise), which the look dresses too.
 /// </summary>
 public sealed partial class DriverFigure : Component
 {
@@ -78,9 +80,6 @@ public sealed partial class DriverFigure : Component
 
     /// <summary>Casts the whole figure's shadow, in place of its groups and head.</summary>
     public required SkinnedRenderer Shadow { get; init; }
-
-    /// <summary>The whole body, for switching it on and off at once.</summary>
-    public SkinnedRenderer Body => Parts[FigurePart.Kit];
 
     private bool shown = true;
     private bool handsOnly;
@@ -244,40 +243,18 @@ public sealed partial class DriverFigure : Component
             );
     }
 
-    /// <summary>Shows or hides one group of the body; with the jacket go its sleeves on the hands alone.</summary>
-    public void Show(FigurePart part, bool on)
-    {
-        var renderer = Parts[part];
-        renderer.Enabled = on;
-        renderer.Owner.Active = on;
-        if (part == FigurePart.Jacket)
-            (HandsSleeved.Owner.Active, HandsBare.Owner.Active) = (on, !on);
-    }
-
-    /// <summary>
-    /// The group's own material: the cloth or the skin that a look chooses. The hands alone take the jacket's cloth
-    /// and the skin of the arms a T-shirt leaves bare.
-    /// </summary>
-    public void Dress(FigurePart part, Material material)
-    {
-        Parts[part].Materials = [material, Painted];
-        if (part == FigurePart.Jacket)
-            HandsSleeved.Materials = [material, Painted];
-        else if (part == FigurePart.TshirtTorso)
-            HandsBare.Materials = [material, Painted];
-    }
-
+    // Until a look is put on: the work jacket and jeans, and the jacket's sleeves on the hands alone.
     protected override void OnCreate()
     {
         HandsOnlyParent.Active = false;
-        Show(FigurePart.Jacket, true);
-        Show(FigurePart.Tshirt, false);
-        Show(FigurePart.TshirtTorso, false);
-        Show(FigurePart.NakedTorso, false);
-        Show(FigurePart.NakedLegs, false);
-        Show(FigurePart.Shorts, false);
+        foreach (var (part, renderer) in Parts)
+            renderer.Owner.Active = part is FigurePart.Kit or FigurePart.Pants || IsJacket(part);
+        HandsBare.Owner.Active = false;
         Refresh();
     }
+
+    private static bool IsJacket(FigurePart part) =>
+        part is FigurePart.Jacket or FigurePart.JacketTrim or FigurePart.JacketTorso;
 
     private static Material DefaultMaterial(FigurePart part) =>
         part switch
