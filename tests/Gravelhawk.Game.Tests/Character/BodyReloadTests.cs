@@ -72,12 +72,12 @@ public sealed class BodyReloadTests : EngineTest
 
     [Theory]
     // Six shells take the pump far longer than its reload time: as many as fit are fetched.
-    [InlineData(WeaponKind.Shotgun, 6, 6)]
-    [InlineData(WeaponKind.Shotgun, 6, 1)]
+    [InlineData(WeaponType.Shotgun, 6, 6)]
+    [InlineData(WeaponType.Shotgun, 6, 1)]
     // The double barrel's two shells, and the rifle's one magazine and bolt, held at the port until time.
-    [InlineData(WeaponKind.Shotgun, 2, 2)]
-    [InlineData(WeaponKind.Rifle, 10, 7)]
-    public void OverTheShoulderTheOwnBodysReloadEndsAsTheRoundsGoIn(WeaponKind kind, int magazine, int bullets)
+    [InlineData(WeaponType.Shotgun, 2, 2)]
+    [InlineData(WeaponType.Rifle, 10, 7)]
+    public void OverTheShoulderTheOwnBodysReloadEndsAsTheRoundsGoIn(WeaponType kind, int magazine, int bullets)
     {
         var (body, weapon) = Armed(kind, magazine);
         var seconds = WeaponResources
