@@ -3,8 +3,8 @@ namespace Gravelhawk.Engine.Rendering;
 /// <summary>
 /// Draws the 3D view with fewer pixels while pictures take longer than a goal allows, and with more again once they
 /// are quick: between the size that <see cref="RenderQuality.ViewScale"/> asks for and <see cref="Floor"/> of the
-/// window's, never below the first. A software renderer spends most of a picture filling pixels, so a picture's cost
-/// follows the square of the scale.
+/// window's, or, for a level that already draws smaller than that, <see cref="LeastOfLevel"/> of its own size. A
+/// software renderer spends most of a picture filling pixels, so a picture's cost follows the square of the scale.
 /// </summary>
 public static class AdaptiveResolution
 {
@@ -15,6 +15,13 @@ public static class AdaptiveResolution
     // Within this band round the goal the size is left alone, so that it does not swing from one picture to the next.
     private const float SlowerThanGoal = 1.04f;
     private const float QuickerThanGoal = 0.8f;
+
+    /// <summary>
+    /// The share of its own size that any level may give up to keep to the goal: a fifth of the size, a third of the
+    /// pixels. A coarser level draws the same things as a finer one more cheaply, so where it still falls behind only
+    /// the pixels are left to give.
+    /// </summary>
+    public const float LeastOfLevel = 0.8f;
 
     // A picture this slow is a scene loading, not a measure of drawing.
     private const double LongestCounted = 0.4;
@@ -34,7 +41,7 @@ public static class AdaptiveResolution
         }
     }
 
-    /// <summary>The least share of the window's size that the view may shrink to, unless its level asks for less.</summary>
+    /// <summary>The share of the window's size that the view may always shrink to, at a fine level.</summary>
     public static float Floor
     {
         get;
@@ -47,8 +54,16 @@ public static class AdaptiveResolution
     /// <summary>The view's size against the window's, all told.</summary>
     public static float ViewScale => MathF.Max(RenderQuality.ViewScale * Scale, 0.25f);
 
-    // The view shrinks to the floor, or not at all when its level already draws it smaller.
-    private static float LeastScale => Math.Min(Floor / Math.Max(RenderQuality.ViewScale, 0.01f), 1f);
+    // The view shrinks to the floor, and a level that draws it smaller still gives up a share of its own size; never
+    // below the least size that a view is drawn at.
+    private static float LeastScale
+    {
+        get
+        {
+            var level = Math.Max(RenderQuality.ViewScale, 0.01f);
+            return Scalar.Clamp(Math.Min(Floor / level, LeastOfLevel), 0.25f / level, 1f);
+        }
+    }
 
     /// <summary>Counts one picture that kept the game busy for so long, sleeping left out.</summary>
     public static void Note(double busySeconds)

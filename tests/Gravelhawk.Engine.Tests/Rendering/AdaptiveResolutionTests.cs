@@ -36,8 +36,11 @@ public sealed class AdaptiveResolutionTests : EngineTest
     [Theory]
     // The level's size, the floor, the view's size after slow pictures.
     [InlineData(1f, 0.5f, 0.5f)]
-    [InlineData(0.8125f, 0.7f, 0.7f)] // a level that draws smaller gives up less
-    [InlineData(0.625f, 0.7f, 0.625f)] // one already below the floor stays as it is
+    [InlineData(1f, 0.7f, 0.7f)]
+    [InlineData(0.8125f, 0.7f, 0.65f)] // a level near the floor gives up a fifth of its own size
+    [InlineData(0.625f, 0.7f, 0.5f)] // as does one already below it
+    [InlineData(0.4375f, 0.7f, 0.35f)]
+    [InlineData(0.28f, 0.7f, 0.25f)] // but none goes below the least size drawn
     [InlineData(0.25f, 0.25f, 0.25f)]
     public void TheViewShrinksToTheFloorAndNoFurther(float levelScale, float floor, float viewScale)
     {

@@ -24,8 +24,8 @@ public static class QualityProbe
     private const double SettleSeconds = 3.0;
     private const double MeasureSeconds = 4.0;
 
-    // A level runs when it draws this share of the goal. The view's size makes up the rest only at the finer levels:
-    // the coarser ones already draw it smaller than it may shrink to.
+    // A level runs when it draws this share of the goal. The view's size makes up the rest, a level giving up as much
+    // as a fifth of its size where the land is heavier.
     private const float ShareOfGoal = 0.9f;
 
     // With no goal (the frame rate left free), a level runs at this.
