@@ -14,6 +14,9 @@ public class MeshRenderer : Renderer
 
     public Mesh? Mesh { get; set; }
 
+    /// <summary>The renderer that draws this one with others of its material; it then draws nothing itself.</summary>
+    public JoinedMeshes? JoinedInto { get; internal set; }
+
     public override Bounds Bounds
     {
         get
@@ -27,7 +30,9 @@ public class MeshRenderer : Renderer
 
     internal override void Collect(DrawList list)
     {
-        if (Mesh is not null)
+        if (Mesh is not null && JoinedInto is null)
             list.AddMesh(Mesh, Materials, Bounds, Transform.LocalToWorld);
     }
+
+    protected override void OnDestroy() => JoinedInto?.Leave(this);
 }

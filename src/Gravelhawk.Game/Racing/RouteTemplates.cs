@@ -67,12 +67,13 @@ public static class RouteTemplates
         // A low wall of light round the start, seen from both sides; it reaches into the ground so that slopes hide its foot.
         root.AddChild(Route.greenIndicatorName)
             .Add(
-                // Each start fades its own ring, so only the mesh is shared.
+                // Each start fades its own ring, whose colour is its material's; all are drawn in one call with the trails' words.
                 new MeshRenderer(StartRing, Material.Unlit(new(0.5f, 1f, 0.4f, RingAlpha), blend: BlendMode.Alpha))
                 {
                     CastsShadows = false,
                 }
-            );
+            )
+            .Owner.Add<TrailMark>();
         // Every start's beam is drawn in one call with the others.
         root.AddChild("Beam").Add<StartBeam>();
     }

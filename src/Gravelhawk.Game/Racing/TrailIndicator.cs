@@ -7,12 +7,13 @@ namespace Gravelhawk.Game.Racing;
 
 /// <summary>
 /// A trail's sign over its start, to be found from afar: a line of light up to the top of the screen and a word under
-/// it, both turned to the player and faded with distance.
+/// it, both turned to the player and faded with distance. Both are drawn with the other trail marks, see
+/// <see cref="TrailMarks"/>.
 /// </summary>
 public sealed class TrailIndicator : Component
 {
-    private const int WordWidth = 256;
-    private const int WordHeight = 72;
+    internal const int WordWidth = 256;
+    internal const int WordHeight = 72;
 
     /// <summary>Pixels between the line's top and the screen's.</summary>
     private const float TopMargin = 80f;
@@ -49,17 +50,19 @@ public sealed class TrailIndicator : Component
                     CastsShadows = false,
                 }
             );
+        indicator.lineSprite.Owner.Add<TrailMark>();
         indicator.trailWordPos = root.AddChild("WordPos", Vector3.Up * 2.5f).Transform;
         indicator.trailWordSprite = root.AddChild("Word");
         indicator.trailWordSprite.Add(
             new MeshRenderer(
                 Quad(new(2.6f, 2.6f * WordHeight / WordWidth), Vector2.Zero),
-                Material.Unlit(Color.White, Face(word), BlendMode.Alpha)
+                Material.Unlit(Color.White, blend: BlendMode.Alpha)
             )
             {
                 CastsShadows = false,
             }
         );
+        indicator.trailWordSprite.Add(new TrailMark { Word = word });
     }
 
     protected override void OnLateFrame()
@@ -110,15 +113,11 @@ public sealed class TrailIndicator : Component
         return camera.ViewportToWorld(new(seen.X, top), seen.Z).Y - foot.Y;
     }
 
-    private static Texture Face(string word) =>
-        Painter.Texture(
-            WordWidth,
-            WordHeight,
-            painter =>
-                painter
-                    .Clear(default)
-                    .Text(word.ToUpperInvariant(), new(6f, 6f, WordWidth - 12f, WordHeight - 12f), Color.White)
-        );
+    /// <summary>White lettering on nothing, on a picture of <see cref="WordWidth"/> by <see cref="WordHeight"/>.</summary>
+    internal static void PaintWord(Painter painter, string word) =>
+        painter
+            .Clear(default)
+            .Text(word.ToUpperInvariant(), new(6f, 6f, WordWidth - 12f, WordHeight - 12f), Color.White);
 
     /// <summary>A two-sided rectangle in the xy plane, its middle at <paramref name="middle"/>.</summary>
     private static Mesh Quad(Vector2 size, Vector2 middle)

@@ -234,6 +234,41 @@ public sealed class DrawListTests : EngineTest
         Assert.Equal(8f, skin.Bounds.Min.X);
     }
 
+    [Fact]
+    public void JoinedMembersInViewAreDrawnInOneCallTheFarthestFirst()
+    {
+        var joined = new SceneObject("Joined").Add(
+            new JoinedMeshes(Material.Unlit(Color.White, blend: BlendMode.Alpha))
+        );
+        var (near, far, off, behind) = (
+            Place("near", 10f),
+            Place("far", 40f),
+            Place("off", 20f),
+            Place("behind", -20f)
+        );
+        foreach (var member in (MeshRenderer[])[near, far, off, behind])
+            joined.Join(member);
+        off.Enabled = false;
+        far.Material = Material.Unlit(Color.Red);
+
+        var item = Assert.Single(Drawn());
+
+        Assert.Same(joined.Material, item.Material);
+        Assert.Equal(2 * 6, item.CornerLimit);
+        Assert.Equal(2, joined.LastDrawn);
+        Assert.Equal(40f, item.Mesh.Positions[0].Z);
+        Assert.Equal(Color.Red, item.Mesh.Colors[0]);
+        Assert.Equal(10f, item.Mesh.Positions[4].Z);
+        Assert.Equal(Color.Gray, item.Mesh.Colors[4]);
+
+        near.Owner.Destroy();
+        far.Owner.Destroy();
+        RunFrames();
+
+        Assert.Empty(Drawn());
+        Assert.Equal(2, joined.Count);
+    }
+
     private static Mesh Card(string name) =>
         new(name)
         {

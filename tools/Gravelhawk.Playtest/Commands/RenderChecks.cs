@@ -13,7 +13,9 @@ internal static class RenderChecks
     [Command("check-pixels", "check the renderer's output pixel by pixel; this empties the scene", NeedsWindow = true)]
     private static void CheckAll()
     {
-        foreach (var check in (Action[])[Orientation, Overrides, KeptMarks, Shadows, Lamps, TerrainEdits, Atlases])
+        foreach (
+            var check in (Action[])[Orientation, Overrides, KeptMarks, Shadows, Lamps, TerrainEdits, Atlases, Joined]
+        )
         {
             SceneLoader.LoadNow("Showcase/Overhead");
             check();
@@ -145,6 +147,33 @@ internal static class RenderChecks
         Expect(new(0.5f, 0f, 0.5f), atlas.ReadBack()[8, 8], "a mesh blended in by its UVs");
         atlas.Return();
         Expect(Color.Clear, RenderTexture.Rent(Pixels, Pixels).ReadBack()[8, 8], "a texture from the pool");
+    }
+
+    // Faces of an atlas on tiles drawn in one call look as the same tiles drawn one by one with those faces would.
+    private static void Joined()
+    {
+        var atlas = new WordAtlas("Check");
+        var (red, green) = (
+            atlas.Place("red", 16, 16, painter => painter.Clear(Color.Red)),
+            atlas.Place("green", 16, 16, painter => painter.Clear(Color.Green))
+        );
+        var joined = new SceneObject("Joined").Add(new JoinedMeshes(Material.Unlit(Color.White), atlas));
+        var (first, second) = (Tile(NorthEast, Material.Unlit(Color.White)), Tile(-NorthEast, joined.Material!));
+        var tinted = Tile(new(2f, -2f), Material.Unlit(Color.Blue));
+        var hidden = Tile(new(-2f, 2f), Material.Unlit(Color.White));
+        joined.Join(first, red);
+        joined.Join(second, green);
+        joined.Join(tinted);
+        joined.Join(hidden, red);
+        hidden.Enabled = false;
+        var before = RenderStats.DrawCalls;
+        Overhead.Render();
+        if (RenderStats.DrawCalls - before != 1)
+            throw new StepFailedException($"Four joined tiles took {RenderStats.DrawCalls - before} calls, not one.");
+        Expect(Color.Red, Seen(NorthEast), "a joined tile's face");
+        Expect(Color.Green, Seen(-NorthEast), "another face of the same atlas");
+        Expect(Color.Blue, Seen(new(2f, -2f)), "a joined tile's own colour, on the atlas's blank");
+        Expect(Color.Clear, Seen(new(-2f, 2f)), "a joined tile that is switched off");
     }
 
     private static MeshRenderer Tile(Vector2 place, Material material)

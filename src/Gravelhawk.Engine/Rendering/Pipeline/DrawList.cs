@@ -28,7 +28,7 @@ internal sealed class DrawList
         solid.Clear();
         seeThrough.Clear();
         foreach (var renderer in Renderer.Running)
-            if (Sees(renderer))
+            if (renderer is not MeshRenderer { JoinedInto: not null } && Sees(renderer))
                 (collecting = renderer).Collect(this);
         collecting = null;
         solid.Sort();
@@ -86,7 +86,8 @@ internal sealed class DrawList
         return Scalar.Clamp(z - reach + 2f, 0f, 4f);
     }
 
-    private bool Sees(Renderer renderer)
+    /// <summary>Whether this view draws the renderer: its layer, shadow, detail level, frustum, distance and size.</summary>
+    internal bool Sees(Renderer renderer)
     {
         if (!View.Layers.Contains(renderer.Owner.Layer) || View.IsShadow && !renderer.CastsShadows)
             return false;

@@ -1,0 +1,163 @@
+using Gravelhawk.Engine.Rendering.Pipeline;
+
+namespace Gravelhawk.Engine.Rendering;
+
+/// <summary>
+/// Draws small meshes of one material in one call: sign boards, labels, rings. Each stays a <see cref="MeshRenderer"/>
+/// of its own, to be shown, hidden, moved and faded as before, but draws nothing itself; for every view, those of its
+/// members that the view would draw are laid into one mesh, farthest first when see-through. A member's own material
+/// gives only its colour, which multiplies its vertex colours; a member with a face in the atlas has its texture
+/// coordinates taken into that face, and one without reads the atlas's blank patch.
+/// </summary>
+public sealed class JoinedMeshes : Renderer
+{
+    private readonly List<(MeshRenderer Renderer, Shape Shape, WordLabel? Face)> members = [];
+    private readonly Dictionary<Mesh, Shape> shapes = [];
+    private readonly Mesh joined = new("Joined");
+    private (float Key, int Member)[] drawn = [];
+    private int vertices;
+    private int corners;
+
+    public JoinedMeshes(Material material, WordAtlas? atlas = null) => (Material, Atlas) = (material, atlas);
+
+    public WordAtlas? Atlas { get; }
+
+    public int Count => members.Count;
+
+    /// <summary>How many members the last view drew.</summary>
+    public int LastDrawn { get; private set; }
+
+    public override Bounds Bounds
+    {
+        get
+        {
+            var box = Bounds.Empty;
+            foreach (var (renderer, _, _) in members)
+                if (renderer.IsRunning)
+                    box = box.Including(renderer.Bounds);
+            return box;
+        }
+    }
+
+    /// <summary>From now on the member is drawn with the others. Its mesh is read now, and should not change.</summary>
+    public void Join(MeshRenderer member, WordLabel? face = null)
+    {
+        if (member.Mesh is not { } mesh || member.JoinedInto is not null)
+            return;
+        if (!shapes.TryGetValue(mesh, out var shape))
+            shapes[mesh] = shape = new(mesh);
+        member.JoinedInto = this;
+        members.Add((member, shape, face));
+        if (drawn.Length < members.Count)
+            Array.Resize(ref drawn, members.Count * 2);
+    }
+
+    internal void Leave(MeshRenderer member)
+    {
+        var at = members.FindIndex(entry => entry.Renderer == member);
+        if (at >= 0)
+            members.RemoveAt(at);
+        member.JoinedInto = null;
+    }
+
+    internal override void Collect(DrawList list)
+    {
+        var (count, seeThrough) = (0, Materials is [{ Blend: > BlendMode.Cutout }, ..]);
+        for (var i = 0; i < members.Count; i++)
+            if (members[i].Renderer.IsRunning && list.Sees(members[i].Renderer))
+            {
+                var distance = Vector3.Distance(list.View.Eye, members[i].Renderer.Bounds.Center);
+                drawn[count++] = (seeThrough ? -distance : distance, i);
+            }
+        LastDrawn = count;
+        if (count == 0 || Material is not { } material)
+            return;
+        var order = drawn.AsSpan(0, count);
+        order.Sort();
+        (vertices, corners) = (0, 0);
+        var box = Bounds.Empty;
+        foreach (var (_, index) in order)
+        {
+            var (renderer, shape, face) = members[index];
+            Append(shape, renderer.Transform.LocalToWorld, renderer.Material?.Color ?? Color.White, FaceArea(face));
+            box = box.Including(renderer.Bounds);
+        }
+        if (Atlas is not null)
+            material.Texture = Atlas.Texture;
+        joined.MarkChanged();
+        list.Add(new(joined, material, box) { CornerLimit = corners });
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var (renderer, _, _) in members)
+            renderer.JoinedInto = null;
+        members.Clear();
+    }
+
+    // The whole of a member's texture is taken into its face; without a face, every corner reads the blank's middle.
+    private (Vector2 Min, Vector2 Size) FaceArea(WordLabel? face)
+    {
+        if (Atlas is null)
+            return (Vector2.Zero, Vector2.One);
+        if (face is not null)
+            return (Atlas.UvOf(face).Min, Atlas.UvOf(face).Size);
+        return (Atlas.UvOf(Atlas.Blank).Center, Vector2.Zero);
+    }
+
+    private void Append(Shape shape, in Matrix4x4 toWorld, Color tint, (Vector2 Min, Vector2 Size) area)
+    {
+        Reserve(vertices + shape.Positions.Length, corners + shape.Corners.Length);
+        var (positions, normals, uvs, colors) = (joined.Positions, joined.Normals, joined.Uvs, joined.Colors);
+        for (var i = 0; i < shape.Positions.Length; i++)
+        {
+            var at = vertices + i;
+            positions[at] = Vector3.Transform(shape.Positions[i], toWorld);
+            var normal = Vector3.TransformNormal(shape.Normals[i], toWorld);
+            normals[at] = normal == Vector3.Zero ? normal : Vector3.Normalize(normal);
+            uvs[at] = area.Min + shape.Uvs[i] * area.Size;
+            colors[at] = shape.Colors[i] * tint;
+        }
+        var triangles = joined.SubMeshes[0];
+        for (var i = 0; i < shape.Corners.Length; i++)
+            triangles[corners + i] = vertices + shape.Corners[i];
+        (vertices, corners) = (vertices + shape.Positions.Length, corners + shape.Corners.Length);
+    }
+
+    private void Reserve(int vertexCount, int cornerCount)
+    {
+        if (vertexCount > joined.VertexCount)
+        {
+            var size = Math.Max(vertexCount, joined.VertexCount * 2);
+            joined.Positions = Grown(joined.Positions, size);
+            joined.Normals = Grown(joined.Normals, size);
+            joined.Uvs = Grown(joined.Uvs, size);
+            joined.Colors = Grown(joined.Colors, size);
+        }
+        if (joined.SubMeshes is not [var triangles] || triangles.Length < cornerCount)
+            joined.Triangles = Grown(
+                joined.SubMeshes is [var old] ? old : [],
+                Math.Max(cornerCount, joined.CornerCount * 2)
+            );
+
+        static T[] Grown<T>(T[] array, int size)
+        {
+            Array.Resize(ref array, size);
+            return array;
+        }
+    }
+
+    /// <summary>A member's mesh as it is laid into the joined one: every array whole, all sub-meshes as one.</summary>
+    private sealed class Shape(Mesh mesh)
+    {
+        public readonly Vector3[] Positions = mesh.Positions;
+        public readonly Vector3[] Normals =
+            mesh.Normals.Length == mesh.VertexCount ? mesh.Normals : new Vector3[mesh.VertexCount];
+        public readonly Vector2[] Uvs = mesh.Uvs.Length == mesh.VertexCount ? mesh.Uvs : new Vector2[mesh.VertexCount];
+        public readonly Color[] Colors =
+            mesh.Colors.Length == mesh.VertexCount
+                ? mesh.Colors
+                : Enumerable.Repeat(Color.White, mesh.VertexCount).ToArray();
+        public readonly int[] Corners = mesh.Triangles;
+    }
+}

@@ -1,0 +1,56 @@
+using Gravelhawk.Engine.Rendering;
+
+namespace Gravelhawk.Game.Racing;
+
+/// <summary>
+/// Joins its object's mesh to the scene's other trail marks, which are drawn together in one call: see
+/// <see cref="TrailMarks"/>. <see cref="Word"/> is the lettering on its face, if it shows any.
+/// </summary>
+public sealed class TrailMark : Component
+{
+    public string? Word { get; init; }
+
+    protected override void OnStart()
+    {
+        if (Owner.Get<MeshRenderer>() is { } renderer)
+            TrailMarks.Join(renderer, Word);
+    }
+}
+
+/// <summary>
+/// The rings round trail starts, and the lines and words over them: see-through, lit by nothing, and each faded by its
+/// own distance, they are drawn in one call for those in view. The words' faces are painted into the scene's atlas,
+/// which goes with the scene.
+/// </summary>
+public sealed class TrailMarks : Component
+{
+    /// <summary>The scene's, once a mark has joined in it.</summary>
+    public static TrailMarks? Instance { get; private set; }
+
+    public WordAtlas Atlas { get; } = new("Trail words");
+
+    public JoinedMeshes Drawn =>
+        field ??= Owner.Add(
+            new JoinedMeshes(Material.Unlit(Color.White, blend: BlendMode.Alpha), Atlas) { CastsShadows = false }
+        );
+
+    public static void Join(MeshRenderer renderer, string? word)
+    {
+        Instance ??= new SceneObject("Trail marks") { Layer = renderer.Owner.Layer }.Add<TrailMarks>();
+        var face = word is null
+            ? null
+            : Instance.Atlas.Place(
+                word,
+                TrailIndicator.WordWidth,
+                TrailIndicator.WordHeight,
+                painter => TrailIndicator.PaintWord(painter, word)
+            );
+        Instance.Drawn.Join(renderer, face);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+}
