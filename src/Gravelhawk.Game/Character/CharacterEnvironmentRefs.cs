@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Modelling;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Menu.Scenery;
 
@@ -81,12 +82,23 @@ public sealed class CharacterEnvironmentRefs : Component
         return display;
     }
 
-    /// <summary>The shop's name on a board behind the turntable, facing the weapon's camera.</summary>
+    /// <summary>
+    /// The shop's name on a painted board behind the turntable, facing the weapon's camera, in a timber frame on two
+    /// posts that stand on the ground.
+    /// </summary>
     private static SceneObject Logo(SceneObject root, Vector3 at)
     {
         var logo = root.AddChild("TarnwickLogo", at);
         logo.Transform.LocalRotation = Quaternion.Around(Vector3.Up, 180f);
         logo.AddSign("Character.ShopName", "Character.ShopLine", Vector3.Zero, 0.8f);
+        var timber = new MeshBuilder { Crease = 40f };
+        timber.With(Color.Hex(0x4E3420)).Box(new(0f, 0f, 0.022f), new(0.86f, 0.26f, 0.04f), 0.008f);
+        foreach (var side in (float[])[-1f, 1f])
+        {
+            var post = new Vector3(side * 0.34f, (-at.Y - 0.13f) / 2f, 0.05f);
+            timber.With(Color.Hex(0x3E2A1A)).Box(post, new(0.045f, at.Y - 0.13f, 0.045f), 0.006f);
+        }
+        logo.AddChild("Frame").Add(new MeshRenderer(timber.ToMesh("SignFrame"), Material.Lit(Color.White, 0.2f)));
         logo.Active = false;
         return logo;
     }
