@@ -47,6 +47,32 @@ public sealed class AnimationClip(string name, float length, bool loops = false)
         return this;
     }
 
+    /// <summary>
+    /// The tracks of the bones under one bone, as a clip of the same length played by an animator on that bone; the
+    /// events stay with the clip they were keyed in.
+    /// </summary>
+    public AnimationClip Under(string path)
+    {
+        var prefix = path + "/";
+        var part = new AnimationClip(Name, Length, Loops);
+        foreach (var (track, keys) in tracks)
+            if (track.StartsWith(prefix, StringComparison.Ordinal))
+                part.tracks.Add((track[prefix.Length..], [.. keys]));
+        return part;
+    }
+
+    /// <summary>This clip without the bones under one bone (and without that bone's own track), events and all.</summary>
+    public AnimationClip Without(string path)
+    {
+        var prefix = path + "/";
+        var rest = new AnimationClip(Name, Length, Loops);
+        foreach (var (track, keys) in tracks)
+            if (track != path && !track.StartsWith(prefix, StringComparison.Ordinal))
+                rest.tracks.Add((track, [.. keys]));
+        rest.events.AddRange(events);
+        return rest;
+    }
+
     /// <summary>The bone's pose at a time of the clip, wrapped for a looping clip and held at the ends otherwise.</summary>
     public BoneKey Sample(int track, float time)
     {

@@ -37,6 +37,9 @@ public sealed class FpsRig : Component
 
     public WeaponFps? weapon { get; private set; }
 
+    /// <summary>The weapon's own animator, which moves its magazine and bolt or pump in step with the arms.</summary>
+    public Animator? weaponAnimator { get; private set; }
+
     public bool aiming;
     public bool weaponHolstered;
     public bool running;
@@ -90,6 +93,7 @@ public sealed class FpsRig : Component
         model.Transform.SetLocalPose(Vector3.Zero, Quaternion.Identity);
         weapon = model.Require<WeaponFps>();
         weapon.ApplyData(weaponData);
+        weaponAnimator = model.Get<Animator>();
         var info = weapon.info;
         // The hands rest on the weapon as the animations start from them: the grip, and the fore-end or pump.
         rightArm.target.SetLocalPose(FpsArms.Grip.Position, FpsArms.Grip.Rotation);
@@ -124,19 +128,27 @@ public sealed class FpsRig : Component
     public void PlayShootAnimation()
     {
         handsAnimator.SetTrigger(FpsRigClips.Shoot);
+        weaponAnimator?.SetTrigger(FpsRigClips.Shoot);
         weapon?.EmitShootEffects();
     }
 
     /// <summary>The reload, played over the weapon's reload time; its last moment tells the weapon it is done.</summary>
     public void PlayReloadAnimation(int bulletsToInsert, float seconds)
     {
-        handsAnimator.SetInteger(FpsRigClips.BulletsToInsert, bulletsToInsert);
-        handsAnimator.SetFloat(FpsRigClips.ReloadSpeed, 1f / MathF.Max(seconds, 0.1f));
-        handsAnimator.SetTrigger(FpsRigClips.Reload);
+        foreach (var animator in (Animator?[])[handsAnimator, weaponAnimator])
+        {
+            animator?.SetInteger(FpsRigClips.BulletsToInsert, bulletsToInsert);
+            animator?.SetFloat(FpsRigClips.ReloadSpeed, 1f / MathF.Max(seconds, 0.1f));
+            animator?.SetTrigger(FpsRigClips.Reload);
+        }
     }
 
     /// <summary>Shown again, the arms start at rest: a reload cut short while hidden does not end a later one.</summary>
-    protected override void OnEnable() => handsAnimator.Play("Move");
+    protected override void OnEnable()
+    {
+        handsAnimator.Play("Move");
+        weaponAnimator?.Play("Move");
+    }
 
     /// <summary>Playing the reload now (it only plays while the rig is shown).</summary>
     public bool AnimatesReload => handsAnimator.IsRunning && handsAnimator.Controller is not null;
@@ -145,9 +157,9 @@ public sealed class FpsRig : Component
     public void Drive(Vector3 eyes, Quaternion view, float dt)
     {
         Transform.SetPose(eyes, view);
-        handsAnimator.SetBool(FpsRigClips.Running, running);
-        handsAnimator.SetBool(FpsRigClips.Aiming, aiming);
-        handsAnimator.SetFloat(FpsRigClips.RunningSpeed, running ? 0.5f + 0.5f * Scalar.Clamp01(runningSpeed) : 0f);
+        SetMotion(handsAnimator);
+        if (weaponAnimator is not null)
+            SetMotion(weaponAnimator);
         holsterRatio = Scalar.Blend(holsterRatio, weaponHolstered ? 1f : 0f, dt * 10f);
         var aimAt = weapon?.HasScope == true ? ScopeAimPosition : AimPosition;
         var position = Vector3.Lerp(HipPosition, aimAt, aimingRatio) + new Vector3(0f, -holsterRatio, 0f);
@@ -157,6 +169,13 @@ public sealed class FpsRig : Component
         shell?.Enabled = HoldsShell(handsAnimator);
         rightArm.Solve(camParent);
         leftArm.Solve(camParent);
+    }
+
+    private void SetMotion(Animator animator)
+    {
+        animator.SetBool(FpsRigClips.Running, running);
+        animator.SetBool(FpsRigClips.Aiming, aiming);
+        animator.SetFloat(FpsRigClips.RunningSpeed, running ? 0.5f + 0.5f * Scalar.Clamp01(runningSpeed) : 0f);
     }
 
     /// <summary>The left hand has a shell in its fingers, on its way from the pouch to the loading port.</summary>

@@ -34,34 +34,44 @@ public static class FpsRigClips
     /// <summary>Where in the shotgun's reload (0..1) the left hand holds a shell: from the pouch to the loading port.</summary>
     public static readonly (float From, float To)[] ShellHeld = [(0.16f, 0.3f), (0.36f, 0.48f), (0.54f, 0.66f)];
 
-    private static readonly Dictionary<(WeaponType, float), AnimatorController> Controllers = [];
+    private static readonly Dictionary<(WeaponType, float, bool), AnimatorController> Controllers = [];
 
     /// <summary>The arms' controller for a weapon: a rifle's magazine and bolt, a shotgun's shells and pump.</summary>
-    public static AnimatorController For(WeaponInfo info)
+    public static AnimatorController For(WeaponInfo info) => Made(info, weaponParts: false);
+
+    /// <summary>
+    /// The weapon's own controller, played on it beside the arms' and given the same parameters: the magazine and the
+    /// bolt or pump, moved in step with the hands that work them.
+    /// </summary>
+    public static AnimatorController WeaponFor(WeaponInfo info) => Made(info, weaponParts: true);
+
+    private static AnimatorController Made(WeaponInfo info, bool weaponParts)
     {
-        var key = (info.kind, info.kind == WeaponType.Rifle ? WeaponModels.MagazineDepth(info) : 0f);
+        var key = (info.kind, info.kind == WeaponType.Rifle ? WeaponModels.MagazineDepth(info) : 0f, weaponParts);
         if (!Controllers.TryGetValue(key, out var controller))
-            Controllers[key] = controller = Make(info);
+            Controllers[key] = controller = weaponParts
+                ? Make(info, "FpsWeapon", clip => clip.Under(Weapon))
+                : Make(info, "FpsHands", clip => clip.Without(Weapon));
         return controller;
     }
 
-    private static AnimatorController Make(WeaponInfo info) =>
-        new AnimatorController("FpsHands" + info.kind)
+    private static AnimatorController Make(WeaponInfo info, string name, Func<AnimationClip, AnimationClip> part) =>
+        new AnimatorController(name + info.kind)
             .Add(
                 new AnimatorState
                 {
                     Name = "Move",
                     BlendParameter = RunningSpeed,
-                    Blend = [(0f, Breath()), (0.5f, Jog()), (1f, Sprint())],
+                    Blend = [(0f, part(Breath())), (0.5f, part(Jog())), (1f, part(Sprint()))],
                 }
             )
-            .Add(new AnimatorState { Name = "Aim", Clip = Still() })
-            .Add(new AnimatorState { Name = "Shoot", Clip = Kick() })
+            .Add(new AnimatorState { Name = "Aim", Clip = part(Still()) })
+            .Add(new AnimatorState { Name = "Shoot", Clip = part(Kick()) })
             .Add(
                 new AnimatorState
                 {
                     Name = "Reload",
-                    Clip = info.kind == WeaponType.Shotgun ? ShellsAndPump() : MagazineAndBolt(info),
+                    Clip = part(info.kind == WeaponType.Shotgun ? ShellsAndPump() : MagazineAndBolt(info)),
                     SpeedParameter = ReloadSpeed,
                 }
             )

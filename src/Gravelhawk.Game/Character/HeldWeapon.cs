@@ -81,25 +81,33 @@ public abstract class HeldWeapon : Component
     protected virtual void OnScopeChanged() { }
 
     /// <summary>
-    /// The wrap of this id over the wrapped parts: a painted sheet, tiled and shifted by the coordinates, or a plain
-    /// colour over the weapon's own; tinted by the colour unless it has no opacity.
+    /// The wrap of this id over the wrapped parts: a painted sheet over the weapon's own colour, tiled and shifted by
+    /// the coordinates, or a plain colour laid on the weapon's own; tinted by the colour unless it has no opacity.
     /// </summary>
     public void ApplyWrap(int id, WrapTint wrapColor, WrapCoords coords)
     {
         var wrap = WeaponResources.Instance.GetWrapPrefab(id);
         var texture = wrap.GetTexture();
         var tint = wrapColor.a > 0f ? new Color(wrapColor.r, wrapColor.g, wrapColor.b, 1f) : Color.White;
-        var own = texture is null && Color.TryParse(info.color, out var colour) ? colour : Color.White;
+        var own = Color.TryParse(info.color, out var colour) ? colour : Color.White;
         propBlock ??= new();
         foreach (var renderer in renderers)
         {
             var block = renderer.SlotOverrides(WeaponModels.WrapSlot);
             propBlock.Clear();
             propBlock.CopyFrom(block);
-            propBlock.Set("_MainTex", texture);
-            if (texture is not null)
-                propBlock.SetTiling("_MainTex", new(coords.x, coords.y), new(coords.z, coords.w));
-            propBlock.Set("_Color", own * wrap.color * tint);
+            propBlock.Set("_Wrap", texture);
+            if (texture is null)
+            {
+                propBlock.Set("_WrapColor", Color.Clear);
+                propBlock.Set("_Color", own * wrap.color * tint);
+            }
+            else
+            {
+                propBlock.SetTiling("_Wrap", new(coords.x, coords.y), new(coords.z, coords.w));
+                propBlock.Set("_WrapColor", wrap.color * tint);
+                propBlock.Set("_Color", own);
+            }
             block.Clear();
             block.CopyFrom(propBlock);
         }

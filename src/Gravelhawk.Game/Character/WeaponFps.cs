@@ -86,6 +86,8 @@ public sealed class WeaponFps : HeldWeapon
             .Muzzle.Owner.AddChild("MuzzleFlash")
             .Add(new MeshRenderer(Flash, FlashMaterial) { Enabled = false });
         flash.CastsShadows = false;
+        // Added last, so that it finds the parts it moves.
+        model.Add(new Animator()).Controller = FpsRigClips.WeaponFor(info);
         model.Add(
             new WeaponFps
             {

@@ -145,6 +145,21 @@ public sealed class AnimatorTests : EngineTest
     }
 
     [Fact]
+    public void AClipSplitsAtABoneIntoItsPartUnderItAndTheRestWithTheEvents()
+    {
+        var clip = new AnimationClip("Reload", 2f)
+            .Key("Hips", 0f, Vector3.One, Level)
+            .Key("Hips/Foot", 1f, new(0f, 2f, 0f), Level)
+            .Key("Hipster", 0f, Vector3.Zero, Level)
+            .Event(1.5f, "Done");
+        var under = clip.Under("Hips");
+        Assert.Equal((2f, 1, "Foot", 0), (under.Length, under.TrackCount, under.PathOf(0), under.Events.Count));
+        Assert.Equal(new Vector3(0f, 2f, 0f), under.Sample(0, 1f).Position);
+        var rest = clip.Without("Hips");
+        Assert.Equal((1, "Hipster", 1), (rest.TrackCount, rest.PathOf(0), rest.Events.Count));
+    }
+
+    [Fact]
     public void AnEventIsRaisedOnceEachTimeTheClipPassesIt()
     {
         var (animator, _, events) = Make();

@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Animation;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Character;
 
@@ -93,6 +94,44 @@ public sealed class FpsRigTests : EngineTest
         Assert.Equal(WeaponModels.MagazineRest, magazine.LocalPosition);
         AssertPose(FingerPoses.ForeEndLeft, rig.leftArm.fingers);
         AssertPose(FingerPoses.GripRight, rig.rightArm.fingers);
+    }
+
+    [Theory]
+    [InlineData(WeaponType.Rifle)]
+    [InlineData(WeaponType.Shotgun)]
+    public void TheWeaponsOwnAnimatorMovesItsPartsAndTheArmsOnlyThemselves(WeaponType kind)
+    {
+        var rig = Armed(kind);
+        Assert.Same(rig.weapon!.handsAnimationController, rig.handsAnimator.Controller);
+        Assert.Same(rig.weapon.Owner, rig.weaponAnimator!.Owner);
+        static IEnumerable<string> Paths(AnimatorController controller) =>
+            controller
+                .States.SelectMany(state => state.Clips)
+                .SelectMany(clip => Enumerable.Range(0, clip.TrackCount).Select(clip.PathOf));
+        Assert.Contains(WeaponModels.Shutter, Paths(rig.weaponAnimator.Controller!));
+        Assert.DoesNotContain(Paths(rig.handsAnimator.Controller!), path => path.Contains(WeaponModels.Shutter));
+        // The reload's sounds and its end are the arms' alone, so nothing is heard twice.
+        Assert.All(
+            rig.weaponAnimator.Controller!.States.SelectMany(state => state.Clips),
+            clip => Assert.Empty(clip.Events)
+        );
+
+        var shutter = rig.weapon.Transform.Find(WeaponModels.Shutter)!;
+        var rest = shutter.LocalPosition;
+        rig.PlayReloadAnimation(3, 1f);
+        var travel = 0f;
+        for (var frame = 0; frame < 70; frame++)
+        {
+            RunSeconds(1f / 60f);
+            travel = MathF.Max(travel, Vector3.Distance(rest, shutter.LocalPosition));
+        }
+        // Sampled a frame at a time, the stroke's far end is passed between two frames.
+        Assert.InRange(
+            travel,
+            WeaponModels.ShutterStroke(rig.weapon.info) * 0.85f,
+            WeaponModels.ShutterStroke(rig.weapon.info) + 1e-4f
+        );
+        Assert.Equal(rest, shutter.LocalPosition);
     }
 
     [Fact]

@@ -67,6 +67,7 @@ public sealed class WeaponAttachmentTests : EngineTest
         var shotgun = First(WeaponType.Shotgun);
         var patterned = Catalogue.wraps.FindIndex(wrap => wrap.Patterned);
         var plain = Catalogue.wraps.FindIndex(wrap => !wrap.Patterned && wrap.color != Color.White);
+        Assert.True(Color.TryParse(shotgun.color, out var own));
         var sheet = Body(Record(shotgun, wrap: patterned));
         sheet.ApplyWrap(patterned, new(0.5f, 1f, 1f, 1f), new(2f, 3f, 0.25f, 0.5f));
         var coloured = Body(Record(shotgun, wrap: plain));
@@ -78,21 +79,23 @@ public sealed class WeaponAttachmentTests : EngineTest
             Assert.Same(((MeshRenderer)a).Mesh, ((MeshRenderer)b).Mesh);
             Assert.Equal(a.Materials, b.Materials);
             var values = a.SlotOverrides(WeaponModels.WrapSlot);
-            Assert.Same(Catalogue.GetWrapPrefab(patterned).GetTexture(), values.GetTexture("_MainTex"));
-            Assert.Equal(new Vector4(2f, 3f, 0.25f, 0.5f), values.GetVector("_MainTex_ST"));
-            Assert.Equal(Catalogue.GetWrapPrefab(patterned).color * new Color(0.5f, 1f, 1f), values.GetColor("_Color"));
-            Assert.Null(b.SlotOverrides(WeaponModels.WrapSlot).GetTexture("_MainTex"));
+            Assert.Same(Catalogue.GetWrapPrefab(patterned).GetTexture(), values.GetTexture("_Wrap"));
+            Assert.Equal(new Vector4(2f, 3f, 0.25f, 0.5f), values.GetVector("_Wrap_ST"));
+            var tint = Catalogue.GetWrapPrefab(patterned).color * new Color(0.5f, 1f, 1f);
+            Assert.Equal(tint, values.GetColor("_WrapColor"));
+            Assert.Equal(own, values.GetColor("_Color"));
+            Assert.Null(b.SlotOverrides(WeaponModels.WrapSlot).GetTexture("_Wrap"));
         }
 
         // Changing back to a plain wrap takes the sheet away and colours the weapon's own finish.
         sheet.ApplyWrap(plain, new(), new());
-        Assert.True(Color.TryParse(shotgun.color, out var own));
         Assert.All(
             sheet.renderers,
             renderer =>
             {
                 var values = renderer.SlotOverrides(WeaponModels.WrapSlot);
-                Assert.Null(values.GetTexture("_MainTex"));
+                Assert.Null(values.GetTexture("_Wrap"));
+                Assert.Equal(Color.Clear, values.GetColor("_WrapColor"));
                 Assert.Equal(own * Catalogue.GetWrapPrefab(plain).color, values.GetColor("_Color"));
             }
         );
@@ -105,7 +108,7 @@ public sealed class WeaponAttachmentTests : EngineTest
         var weapon = Body(Record(First(WeaponType.Rifle), wrap: patterned));
         Assert.Equal(
             Catalogue.GetWrapPrefab(patterned).color,
-            weapon.renderers[0].SlotOverrides(WeaponModels.WrapSlot).GetColor("_Color")
+            weapon.renderers[0].SlotOverrides(WeaponModels.WrapSlot).GetColor("_WrapColor")
         );
     }
 

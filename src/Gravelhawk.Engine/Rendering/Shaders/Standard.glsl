@@ -6,11 +6,19 @@ uniform vec4 _Lightmap_ST = vec4(1.0, 1.0, 0.0, 0.0);
 uniform float _Smoothness = 0.3;
 uniform float _Metallic = 0.0;
 uniform vec4 _Emission = vec4(0.0);
+uniform sampler2D _Wrap;
+uniform vec4 _Wrap_ST = vec4(1.0, 1.0, 0.0, 0.0);
+uniform vec4 _WrapColor = vec4(0.0);
 
 void surface(inout Surface s) {
   vec4 color = _Color * s.vertexColor;
 #ifdef HAS_MainTex
   color *= texture(_MainTex, s.uv * _MainTex_ST.xy + _MainTex_ST.zw);
+#endif
+#ifdef HAS_Wrap
+  // A wrap sheet over the surface's own colour, in the sheet's colours tinted, as far as the sheet covers.
+  vec4 wrap = texture(_Wrap, s.uv * _Wrap_ST.xy + _Wrap_ST.zw) * _WrapColor;
+  color.rgb = mix(color.rgb, wrap.rgb, wrap.a);
 #endif
   s.albedo = color.rgb;
 #ifdef HAS_Lightmap
