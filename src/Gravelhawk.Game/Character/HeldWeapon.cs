@@ -55,7 +55,7 @@ public abstract class HeldWeapon : Component
         spawnedGrenadeLauncher = null;
         var catalogue = WeaponResources.Instance;
         var path = FpsRig ? catalogue.grenadeLauncherFpsPrefabPath : catalogue.grenadeLauncherTpsPrefabPath;
-        if (WeaponResources.Template(path) is { } template)
+        if (WeaponResources.TemplateAt(path) is { } template)
             spawnedGrenadeLauncher = Mount(template, grenadeLauncherPosition);
     }
 

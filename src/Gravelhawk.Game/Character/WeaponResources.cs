@@ -48,7 +48,7 @@ public sealed record WeaponInfo
     public string color { get; init; } = "#3A3C40";
 
     /// <summary>The hands' template or the body's; none when the path holds no template.</summary>
-    public Template? GetPrefab(bool fpsRig) => WeaponResources.Template(fpsRig ? prefabPathFpsRig : prefabPathTps);
+    public Template? GetPrefab(bool fpsRig) => WeaponResources.TemplateAt(fpsRig ? prefabPathFpsRig : prefabPathTps);
 }
 
 public sealed record ScopeInfo
@@ -66,7 +66,7 @@ public sealed record ScopeInfo
     public bool memberOnly { get; init; }
     public int scopeLevel { get; init; } = 1;
 
-    public Template? GetPrefab(bool fpsRig) => WeaponResources.Template(fpsRig ? fpsPrefabPath : tpsPrefabPath);
+    public Template? GetPrefab(bool fpsRig) => WeaponResources.TemplateAt(fpsRig ? fpsPrefabPath : tpsPrefabPath);
 }
 
 /// <summary>
@@ -120,7 +120,7 @@ public sealed class WeaponResources
     public int bulletDropRaycasts { get; init; } = 30;
 
     /// <summary>The template at a path, or none for an empty path or one that holds something else.</summary>
-    internal static Template? Template(string path) =>
+    internal static Template? TemplateAt(string path) =>
         string.IsNullOrEmpty(path) ? null : AssetRegistry.Load<Template>(path);
 
     public WeaponInfo? GetWeaponInfo(string? guid) =>

@@ -143,6 +143,25 @@ public sealed class WeaponAttachmentTests : EngineTest
     }
 
     [Fact]
+    public void HoldingAScopedWeaponInTheHandsAllocatesNothingAFrame()
+    {
+        var rig = FpsRig.Spawn();
+        rig.SpawnWeaponRig(Record(First(WeaponType.Rifle), Catalogue.scopeInfos[0].scopeGuid));
+        void Frame(int i)
+        {
+            (rig.running, rig.runningSpeed, rig.aimingRatio) = (i % 20 < 10, 0.5f + 0.01f * i, (i % 30) / 30f);
+            rig.handsAnimator.Advance(1f / 60f);
+            rig.weaponAnimator!.Advance(1f / 60f);
+            rig.Drive(new(0f, 1.6f, 0f), Quaternion.Around(Vector3.Up, i), 1f / 60f);
+        }
+        Frame(0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i <= 120; i++)
+            Frame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void EveryWeaponAndScopeOfTheShopHasItsTemplatesAndTheTargetsTheirs()
     {
         foreach (var info in Catalogue.weaponInfos)
