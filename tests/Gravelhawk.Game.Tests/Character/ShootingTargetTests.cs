@@ -91,9 +91,11 @@ public sealed class ShootingTargetTests : EngineTest
     public void FromCloserThanTheLeastDistanceAShotScoresNothing()
     {
         var target = Target(ShootingTargetType.AreaTarget);
-        target.minShootingDistance = 12f;
-        ShootAt(new(0f, 1.1f, 0f));
+        (target.minShootingDistance, target.guid) = (12f, "bow01");
+        var (_, close) = ShootAt(new(0f, 1.1f, 0f));
         Assert.Empty(target.leaderboardEntries);
+        // The others still learn which target it struck, for nothing.
+        Assert.Equal(("bow01", 0), (close.shootTargetGuid, close.leaderboardPoints));
         target.minShootingDistance = 9f;
         ShootAt(new(0f, 1.1f, 0f));
         Assert.Single(target.leaderboardEntries);

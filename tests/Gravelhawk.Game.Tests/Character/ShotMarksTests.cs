@@ -4,7 +4,7 @@ namespace Gravelhawk.Game.Tests.Character;
 
 public sealed class ShotMarksTests : EngineTest
 {
-    private static BulletImpactsPool Impacts()
+    internal static BulletImpactsPool Impacts()
     {
         var pool = new SceneObject("Impacts").Add<BulletImpactsPool>();
         RunFrames();

@@ -20,13 +20,6 @@ public sealed class ShotReplayTests : EngineTest
         return target;
     }
 
-    private static BulletImpactsPool Impacts()
-    {
-        var pool = new SceneObject("Impacts").Add<BulletImpactsPool>();
-        RunFrames();
-        return pool;
-    }
-
     /// <summary>The pellet as it comes off the wire, fired by Bob.</summary>
     private static void Replay(CharacterTpsController body, BulletHitInfo pellet) =>
         body.Shot(ShotInfo.FromJson(new ShotInfo { bulletHitInfos = [pellet] }.ToJson()), "Bob", "bob02");
@@ -77,7 +70,7 @@ public sealed class ShotReplayTests : EngineTest
     public void AnIdNoTargetHasTouchesNoTarget()
     {
         var target = Target(ShootingTargetType.DestroyableTarget, "fig01");
-        var impacts = Impacts();
+        var impacts = ShotMarksTests.Impacts();
         Replay(Body(), OnFigure(0, 10, guid: "zzzzz"));
         Assert.Empty(target.GetDestroyedParts());
         Assert.Empty(target.leaderboardEntries);
@@ -119,7 +112,7 @@ public sealed class ShotReplayTests : EngineTest
             ("", -1, 0, false),
             (miss.shootTargetGuid, miss.detachablePartId, miss.leaderboardPoints, miss.placeBulletHole)
         );
-        var impacts = Impacts();
+        var impacts = ShotMarksTests.Impacts();
         Replay(Body(), miss);
         Assert.Equal(3, impacts.generalImpactsPool.Count);
         Assert.All(impacts.bulletHolesPool, hole => Assert.False(hole.Owner.Active));
@@ -128,7 +121,7 @@ public sealed class ShotReplayTests : EngineTest
     [Fact]
     public void APelletWithNoFaceOrAFaceOfNoNumbersOrAnUnknownSurfaceIsNotPlayed()
     {
-        var impacts = Impacts();
+        var impacts = ShotMarksTests.Impacts();
         var body = Body();
         foreach (
             var bad in new[]
