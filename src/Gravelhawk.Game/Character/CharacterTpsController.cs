@@ -103,8 +103,8 @@ public sealed partial class CharacterTpsController : Component
     }
 
     /// <summary>
-    /// A pellet another game could have fired from here: its end within a shot's reach, its face a direction, and a
-    /// surface this game knows; a pellet that is none of these is not played.
+    /// A pellet another game could have fired from here: its end within a shot's reach, its face (or none, for a miss)
+    /// in plain numbers, and a surface this game knows; any other pellet is not played.
     /// </summary>
     private static bool Plausible(BulletHitInfo pellet, Vector3 from)
     {
