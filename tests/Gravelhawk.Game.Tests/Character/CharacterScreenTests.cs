@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Character;
 using Gravelhawk.Game.Core.Saving;
 using Gravelhawk.Game.Menu;
@@ -227,6 +228,31 @@ public sealed class CharacterScreenTests : EngineTest
         Assert.Equal(scope.scopeGuid, saved.scopePrefabGuid);
         Assert.Equal([scope.scopeGuid, ""], saved.purchasedScopeGuids);
         Assert.Equal(money - scope.price, purse.money);
+    }
+
+    [Fact]
+    public void TryingScopesAndWrapsOnChangesWhatTheShownWeaponWearsNotTheWeapon()
+    {
+        var screen = Armed(Open());
+        var weapon = screen.spawnedWeapon!;
+        var body = (MeshRenderer)weapon.renderers[0];
+        var mesh = body.Mesh;
+        screen.ChangeWeaponScreenState(WeaponScreenState.ScopeSelector);
+        screen.SelectScope(0);
+        Assert.Equal(WeaponResources.Instance.scopeInfos[0].scopeGuid, weapon.spawnedScope!.scopePrefabGuid);
+        screen.SelectScope(1);
+        Assert.Equal(WeaponResources.Instance.scopeInfos[1].scopeGuid, weapon.spawnedScope!.scopePrefabGuid);
+        screen.SelectScope(-1);
+        Assert.Null(weapon.spawnedScope);
+        screen.ChangeWeaponScreenState(WeaponScreenState.Wrap);
+        var patterned = WeaponResources.Instance.wraps.FindIndex(wrap => wrap.Patterned);
+        screen.SelectWrap(patterned);
+        screen.SetWrapCoords(2f, 1f, 0.5f, 0f);
+        var values = body.SlotOverrides(WeaponModels.WrapSlot);
+        Assert.Same(WeaponResources.Instance.GetWrapPrefab(patterned).GetTexture(), values.GetTexture("_Wrap"));
+        Assert.Equal(new Vector4(2f, 1f, 0.5f, 0f), values.GetVector("_Wrap_ST"));
+        Assert.Same(weapon, screen.spawnedWeapon);
+        Assert.Same(mesh, body.Mesh);
     }
 
     [Fact]
