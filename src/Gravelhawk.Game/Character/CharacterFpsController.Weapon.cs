@@ -58,10 +58,9 @@ public sealed partial class CharacterFpsController
 
     /// <summary>The field of view through the weapon's sights or scope, or null for the camera's own.</summary>
     public float? AimingFov =>
-        WeaponInfo is not { } info ? null
-        : WeaponResources.Instance.GetScopeInfo(Weapon!.scopePrefabGuid) is { } scope && info.scopeMount
-            ? scope.cameraFov
-        : info.aimingFov;
+        ((HeldWeapon?)loadedFpsRig?.weapon ?? components.characterTpsController?.loadedWeapon) is { } held
+            ? held.spawnedScope?.cameraFov ?? held.info.aimingFov
+            : null;
 
     /// <summary>
     /// How much slower the view turns while aiming: the hands' weapon says; over the shoulder, by the aimed field of
