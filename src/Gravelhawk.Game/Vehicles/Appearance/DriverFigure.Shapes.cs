@@ -196,19 +196,22 @@ public sealed partial class DriverFigure
             (0.07f, 0.17f, 0.12f, Own),
             (0.22f, 0.16f, 0.116f, Own),
             (0.36f, 0.18f, 0.124f, Own),
-            (0.46f, 0.188f, 0.1f, Own),
-            (0.51f, 0.09f, 0.066f, Shade),
+            (0.44f, 0.194f, 0.106f, Own),
+            (0.485f, 0.178f, 0.092f, Own),
+            (0.515f, 0.1f, 0.068f, Shade),
             (0.53f, 0.062f, 0.056f, Shade)
         );
 
+    // The shoulders slope from the arms' sockets up to the neck, so that the bare arms hang under them.
     private static void ShapeBareTorso(MeshBuilder mesh) =>
         Torso(
             mesh,
             (0.07f, 0.158f, 0.11f, Own),
             (0.2f, 0.15f, 0.108f, Own),
             (0.34f, 0.176f, 0.12f, Own),
-            (0.45f, 0.186f, 0.096f, Own),
-            (0.515f, 0.09f, 0.064f, Own),
+            (0.43f, 0.19f, 0.104f, Own),
+            (0.48f, 0.175f, 0.09f, Own),
+            (0.52f, 0.11f, 0.07f, Own),
             (0.58f, 0.055f, 0.055f, Own)
         );
 
@@ -239,20 +242,23 @@ public sealed partial class DriverFigure
         Segment(
             mesh,
             Own,
-            new(0f, -0.06f),
-            new(0.052f, -0.04f),
-            new(0.064f, 0.01f),
+            new(0f, -0.046f),
+            new(0.042f, -0.038f),
+            new(0.06f, -0.012f),
+            new(0.064f, 0.02f),
             new(0.06f, 0.1f),
             new(0.058f, 0.15f),
             new(0f, 0.152f)
         );
 
+    // A round shoulder that tucks in under the torso's slope, where it meets a bare arm.
     private static void BareUpperArm(MeshBuilder mesh, float from) =>
         Segment(
             mesh,
             Own,
-            new(0f, from - 0.06f),
-            new(0.045f, from - 0.04f),
+            new(0f, from - 0.045f),
+            new(0.034f, from - 0.037f),
+            new(0.048f, from - 0.012f),
             new(0.05f, Math.Max(from, 0.02f)),
             new(0.046f, 0.18f),
             new(0.04f, UpperArm),
