@@ -37,39 +37,40 @@ public sealed partial class CharacterTpsController
     }
 
     /// <summary>Stops whatever the hands are doing and starts loading this many cartridges.</summary>
-    public void StartReloading(int bulletsToLoad)
-    {
-        StopReloading();
-        StopPullingShutter();
-        if (loadedWeapon is not { } held || !held.Owner.IsActiveInScene)
-            return;
-        reloadingCor = StartRoutine(ReloadingCor(held.reloadInSingleMove ? 1 : bulletsToLoad));
-    }
+    public void StartReloading(int bulletsToLoad) => BeginReload(bulletsToLoad, cartridges => ReloadingCor(cartridges));
 
     /// <summary>
     /// The same reload made to last these seconds, as the rounds go in then: as many cartridges are fetched as fit,
     /// and the hold at the port takes up what is left over, or gives up what is short.
     /// </summary>
-    public void StartReloading(int bulletsToLoad, float seconds)
+    public void StartReloading(int bulletsToLoad, float seconds) =>
+        BeginReload(
+            bulletsToLoad,
+            cartridges =>
+            {
+                var (shown, hold) = FitReload(loadedWeapon!, cartridges, seconds);
+                return ReloadingCor(shown, hold);
+            }
+        );
+
+    private void BeginReload(int bulletsToLoad, Func<int, IEnumerator> routine)
     {
         StopReloading();
         StopPullingShutter();
         if (loadedWeapon is not { } held || !held.Owner.IsActiveInScene)
             return;
-        var cartridges = held.reloadInSingleMove ? Math.Min(bulletsToLoad, 1) : bulletsToLoad;
-        var (shown, hold) = FitReload(held, cartridges, seconds);
-        reloadingCor = StartRoutine(ReloadingCor(shown, hold));
+        reloadingCor = StartRoutine(routine(held.reloadInSingleMove ? 1 : bulletsToLoad));
     }
 
     /// <summary>How many cartridges a reload of this many shows within these seconds, and how long each is held.</summary>
     public (int Cartridges, float HoldSeconds) FitReload(WeaponTps held, int cartridges, float seconds)
     {
+        if (cartridges <= 0)
+            return (0, InsertHoldSeconds);
         var frames = seconds / GameTime.UnscaledDelta;
         var fixedFrames = 1 + 2 * Strokes(0.05f) + AfterCartridgesFrames(held);
         var moveFrames = 2 * Strokes(0.075f);
         var perCartridge = moveFrames + InsertHoldSeconds / GameTime.UnscaledDelta;
-        if (cartridges <= 0)
-            return (0, InsertHoldSeconds);
         var shown = Math.Clamp((int)((frames - fixedFrames) / perCartridge), 1, cartridges);
         var spare = frames - fixedFrames - shown * moveFrames;
         return (shown, Math.Max(spare / shown * GameTime.UnscaledDelta, 0f));
