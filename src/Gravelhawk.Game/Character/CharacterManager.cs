@@ -23,6 +23,8 @@ public sealed class CharacterManager : Component
 
     public CharacterState state { get; private set; }
 
+    private CharacterComponents comp => field ??= Require<CharacterComponents>();
+
     /// <summary>It mirrors another player.</summary>
     public bool networked { get; private set; }
     public CarComponents? myCar { get; private set; }
@@ -43,7 +45,7 @@ public sealed class CharacterManager : Component
     /// <summary>Sets the seat's solver going and solves it once, so that the body is in place before it is drawn.</summary>
     public void InitBiped()
     {
-        var ik = Require<CharacterComponents>().bipedIk;
+        var ik = comp.bipedIk;
         ik.Enabled = true;
         ik.Solve();
     }
@@ -52,7 +54,7 @@ public sealed class CharacterManager : Component
     protected override void OnLateFrame()
     {
         if (state == CharacterState.Driving && myCar.OrNull() is { } car)
-            Require<CharacterComponents>().bipedIk.Head.Rotation = car.Transform.Rotation;
+            comp.bipedIk.Head.Rotation = car.Transform.Rotation;
     }
 
     /// <summary>A character that is given a vehicle starts in its seat.</summary>
@@ -65,7 +67,7 @@ public sealed class CharacterManager : Component
     public void ChangeState(CharacterState newState)
     {
         state = newState;
-        var components = Require<CharacterComponents>();
+        var components = comp;
         var walking = state == CharacterState.Walking;
         if (!networked && walking)
             components.characterFpsController?.Initialize();
@@ -127,7 +129,7 @@ public sealed class CharacterManager : Component
     /// <summary>A rider in the open casts a shadow with all of the body, though never with the hands-only arms.</summary>
     public void EnableCharacterMeshShadows()
     {
-        var handsOnly = Require<CharacterComponents>().figure.HandsOnlyParent.Transform;
+        var handsOnly = comp.figure.HandsOnlyParent.Transform;
         foreach (var renderer in Owner.GetAllInChildren<Engine.Rendering.Renderer>(includeInactive: true))
             if (!renderer.Transform.IsUnder(handsOnly))
                 renderer.CastsShadows = true;
