@@ -31,5 +31,38 @@ public sealed class DrawListTests : EngineTest
         Assert.Equal(inset < 0f ? 1 : 0, clipped.Count());
     }
 
+    // A band that shades the screen's top covers the same pixels without its soft edge, and its corners take the
+    // colours that the gradient of a soft-edged box has there; rounded, or drawn plainly, it keeps the soft edge.
+    [Theory]
+    [InlineData(0f, true, true)]
+    [InlineData(8f, true, false)]
+    [InlineData(0f, false, false)]
+    public void ALargePlainBoxIsDrawnFlat(float radius, bool joins, bool flat)
+    {
+        var dark = new Color(0f, 0f, 0f, 0.6f);
+        new Canvas("Test").Containing(
+            new Widget().Background(dark, dark.WithAlpha(0f)).Rounded(radius).Height(140f).Docked(Anchor.Top)
+        );
+        RunFrames();
+        var list = new DrawList();
+
+        list.Build(UiRoot.Placed, joinsBatches: joins);
+
+        var batch = Assert.Single(list.Batches.ToArray());
+        Assert.Equal(flat, batch.Flat);
+        var corners = list.Vertices.ToArray();
+        var (low, high) = (corners.Min(corner => corner.Position.Y), corners.Max(corner => corner.Position.Y));
+        Assert.Equal(flat ? (580f, 720f) : (579f, 721f), (low, high));
+        if (flat)
+        {
+            // Over 142 pixels from 0.6 to nothing, the colours at the box's own edges are a pixel's worth in.
+            Assert.All(
+                corners,
+                corner =>
+                    Assert.Equal(corner.Position.Y == high ? 0.6f * 141f / 142f : 0.6f / 142f, corner.Color.W, 1e-4f)
+            );
+        }
+    }
+
     private static Widget Box() => new Widget { Background = Color.White }.Size(40f);
 }

@@ -26,8 +26,14 @@ internal struct UiVertex
     public float Softness;
 }
 
-/// <summary>Quads that share a texture (or need none), a clipping rectangle and a fade at its ends.</summary>
-internal record struct UiBatch(TextureSource? Texture, Rect Clip, EdgeFade Fade, int FirstQuad, int Quads);
+/// <summary>
+/// Quads that share a texture (or need none), a clipping rectangle and a fade at its ends. Flat ones are plain
+/// rectangles on whole pixels, whose colour needs no working out at their edges.
+/// </summary>
+internal record struct UiBatch(TextureSource? Texture, Rect Clip, EdgeFade Fade, int FirstQuad, int Quads)
+{
+    public bool Flat { get; init; }
+}
 
 public sealed partial class DrawList
 {
@@ -47,6 +53,7 @@ public sealed partial class DrawList
     private readonly List<UiBatch> batches = [];
     private PlacedWidget current;
     private float rasterScale;
+    private bool drawsFlat;
 
     // A screen pixel in the current widget's units.
     private float pixel;
@@ -60,8 +67,10 @@ public sealed partial class DrawList
     internal ReadOnlySpan<UiVertex> Vertices => CollectionsMarshal.AsSpan(vertices);
     internal ReadOnlySpan<UiBatch> Batches => CollectionsMarshal.AsSpan(batches);
 
+    /// <param name="joinsBatches">Off, every quad is drawn as it would be alone, for comparing with the savings.</param>
     internal void Build(ReadOnlySpan<PlacedWidget> widgets, bool joinsBatches = true)
     {
+        drawsFlat = joinsBatches;
         Atlas.HasGrown = false;
         DrawAll(widgets);
         if (Atlas.IsFull || Atlas.HasGrown)
@@ -93,6 +102,7 @@ public sealed partial class DrawList
                 joined > 0
                 && all[joined - 1] is var last
                 && last.Texture == batch.Texture
+                && last.Flat == batch.Flat
                 && last.Clip == batch.Clip
                 && last.Fade == batch.Fade
             )
@@ -138,15 +148,17 @@ public sealed partial class DrawList
         return scale > 0f && shown is { Width: > 0f, Height: > 0f };
     }
 
-    private Span<UiVertex> AddQuad(in UiVertex look, TextureSource? texture)
+    private Span<UiVertex> AddQuad(in UiVertex look, TextureSource? texture, bool flat = false)
     {
+        flat &= current.Fade == default;
         if (
             batches is not [.., var last]
             || last.Texture != texture
+            || last.Flat != flat
             || last.Clip != current.Clip
             || last.Fade != current.Fade
         )
-            batches.Add(new(texture, current.Clip, current.Fade, vertices.Count / 4, 0));
+            batches.Add(new(texture, current.Clip, current.Fade, vertices.Count / 4, 0) { Flat = flat });
         CollectionsMarshal.AsSpan(batches)[^1].Quads++;
         CollectionsMarshal.SetCount(vertices, vertices.Count + 4);
         var quad = CollectionsMarshal.AsSpan(vertices)[^4..];
@@ -156,7 +168,9 @@ public sealed partial class DrawList
 
     // Small boxes read the atlas's white patch, and so share a batch with letters. Over a large one, a software
     // renderer would spend more on the reading than on a batch of its own.
-    private TextureSource? BlankFor(Rect rect) => rect.Width * rect.Height > LargeArea ? null : Atlas.Texture;
+    private TextureSource? BlankFor(Rect rect) => IsLarge(rect) ? null : Atlas.Texture;
+
+    private static bool IsLarge(Rect rect) => rect.Width * rect.Height > LargeArea;
 
     private Rect SnapToPixels(Rect rect)
     {

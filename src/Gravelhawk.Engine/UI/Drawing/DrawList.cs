@@ -33,6 +33,11 @@ public sealed partial class DrawList
             Border = border > 0f ? Tinted(style.Border) : default,
         };
         var (start, end) = (Tinted(style.Fill), Tinted(style.FillEnd ?? style.Fill));
+        if (drawsFlat && isUpright && look is { Radius: 0f, BorderWidth: 0f } && style.Slant == 0f && IsLarge(rect))
+        {
+            AddFlat(rect, start, end, style.Across);
+            return;
+        }
         var quad = AddBox(rect, pixel, style.Slant, look with { Color = start }, BlankFor(rect));
         quad[style.Across ? 2 : 0].Color = quad[1].Color = end;
     }
@@ -180,6 +185,23 @@ public sealed partial class DrawList
             quad[i].Uv = inAtlas / Atlas.Texture.Size;
             quad[i].Position = ToScreen(origin + (inAtlas - sprite.Origin) * new Vector2(unit, -unit));
         }
+    }
+
+    // A large plain rectangle on whole pixels covers the same pixels without its soft edge, and is coloured as it would
+    // be by the program that works the edge out: its corners take the colours that the gradient has at the rectangle's
+    // edges, within the pixel of fringe that a soft-edged box reaches out over.
+    private void AddFlat(Rect rect, Vector4 start, Vector4 end, bool across)
+    {
+        var length = across ? rect.Width : rect.Height;
+        var share = pixel / (length + 2f * pixel);
+        (start, end) = (Vector4.Lerp(start, end, share), Vector4.Lerp(end, start, share));
+        var quad = AddQuad(Rounded(rect, 0f, pixel) with { Color = start }, null, flat: true);
+        for (var i = 0; i < quad.Length; i++)
+        {
+            quad[i].Local = (Corners[i] * 2f - Vector2.One) * quad[i].HalfSize;
+            quad[i].Position = ToScreen(rect.Center + quad[i].Local);
+        }
+        quad[across ? 2 : 0].Color = quad[1].Color = end;
     }
 
     private static UiVertex Rounded(Rect rect, float radius, float softness) =>

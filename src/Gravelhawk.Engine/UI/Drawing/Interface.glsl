@@ -32,6 +32,9 @@ uniform vec4 fade;  // left and right, in window pixels, and 1 / the width of ea
 out vec4 result;
 
 void main() {
+#ifdef FLAT
+  result = fill;
+#else
   vec2 corner = abs(uvAndLocal.zw) - core;
   float outside = length(max(corner, 0.0)) + min(max(corner.x, corner.y), 0.0) - edge.x;
   vec4 color = fill;
@@ -48,5 +51,6 @@ void main() {
   coverage *= clamp(min((x - fade.x) * fade.z, (fade.y - x) * fade.w), 0.0, 1.0);
 #endif
   result = (rim + color * (1.0 - rim.a)) * coverage;
+#endif
 }
 #endif

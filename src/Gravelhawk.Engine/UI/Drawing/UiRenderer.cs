@@ -18,7 +18,8 @@ internal sealed unsafe class UiRenderer
     private readonly uint vertexBuffer = Gl.GenBuffer();
 
     // Untextured, straight and premultiplied, each without and with a fade at the ends: most of the interface does
-    // not fade, and a software renderer works out the fade for every pixel that it draws.
+    // not fade, and a software renderer works out the fade for every pixel that it draws. Flat rectangles, such as the
+    // wide bands that shade the world behind a menu, need only their colour.
     private readonly Variant[] variants =
     [
         new("UNTEXTURED"),
@@ -27,6 +28,7 @@ internal sealed unsafe class UiRenderer
         new("UNTEXTURED\n#define FADES"),
         new("STRAIGHT\n#define FADES"),
         new("PREMULTIPLIED\n#define FADES"),
+        new("FLAT"),
     ];
     private int indexedQuads;
     private byte[] uploaded = [];
@@ -105,14 +107,16 @@ internal sealed unsafe class UiRenderer
         foreach (var batch in list.Batches)
         {
             var fades = plainly || batch.Fade.LeftWidth > 0f || batch.Fade.RightWidth > 0f;
-            var variant = variants[
-                (fades ? 3 : 0)
-                    + (
-                        batch.Texture is null ? 0
-                        : batch.Texture is RenderTexture ? 2
-                        : 1
-                    )
-            ];
+            var variant = batch.Flat
+                ? variants[^1]
+                : variants[
+                    (fades ? 3 : 0)
+                        + (
+                            batch.Texture is null ? 0
+                            : batch.Texture is RenderTexture ? 2
+                            : 1
+                        )
+                ];
             if (variant != program)
                 (program = variant).Use();
             variant.Fade(batch.Fade);
