@@ -23,6 +23,10 @@ public static class AdaptiveResolution
     /// </summary>
     public const float LeastOfLevel = 0.8f;
 
+    // Stretched by more than two and a half, a picture is too soft for sharpening to help: the view shrinks no smaller
+    // than this share of the window, unless its level asks for less.
+    private const float LeastShare = 0.4f;
+
     // A picture this slow is a scene loading, not a measure of drawing.
     private const double LongestCounted = 0.4;
 
@@ -54,14 +58,13 @@ public static class AdaptiveResolution
     /// <summary>The view's size against the window's, all told.</summary>
     public static float ViewScale => MathF.Max(RenderQuality.ViewScale * Scale, 0.25f);
 
-    // The view shrinks to the floor, and a level that draws it smaller still gives up a share of its own size; never
-    // below the least size that a view is drawn at.
+    // The view shrinks to the floor, and a level that draws it smaller still gives up a share of its own size.
     private static float LeastScale
     {
         get
         {
             var level = Math.Max(RenderQuality.ViewScale, 0.01f);
-            return Scalar.Clamp(Math.Min(Floor / level, LeastOfLevel), 0.25f / level, 1f);
+            return Scalar.Clamp(Math.Min(Floor / level, LeastOfLevel), Math.Min(LeastShare / level, 1f), 1f);
         }
     }
 

@@ -39,9 +39,8 @@ public sealed class AdaptiveResolutionTests : EngineTest
     [InlineData(1f, 0.7f, 0.7f)]
     [InlineData(0.8125f, 0.7f, 0.65f)] // a level near the floor gives up a fifth of its own size
     [InlineData(0.625f, 0.7f, 0.5f)] // as does one already below it
-    [InlineData(0.4375f, 0.7f, 0.35f)]
-    [InlineData(0.28f, 0.7f, 0.25f)] // but none goes below the least size drawn
-    [InlineData(0.25f, 0.25f, 0.25f)]
+    [InlineData(0.45f, 0.7f, 0.4f)] // but none below two fifths of the window, past which sharpening cannot help
+    [InlineData(0.25f, 0.25f, 0.25f)] // unless its level asks for less
     public void TheViewShrinksToTheFloorAndNoFurther(float levelScale, float floor, float viewScale)
     {
         (AdaptiveResolution.Goal, AdaptiveResolution.Floor, RenderQuality.ViewScale) = (50f, floor, levelScale);
