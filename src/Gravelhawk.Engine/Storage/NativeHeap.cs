@@ -25,6 +25,48 @@ public static partial class NativeHeap
         }
     }
 
+    /// <summary>
+    /// What the heap has taken from the system, in its arenas and in blocks mapped apart, and how much of that is in
+    /// use; null where it cannot tell.
+    /// </summary>
+    public static (long Taken, long InUse, long Mapped)? Usage()
+    {
+        if (unavailable || !OperatingSystem.IsLinux())
+            return null;
+        try
+        {
+            var info = Info();
+            return (
+                (long)(info.Arena + info.MappedBytes),
+                (long)(info.InUse + info.MappedBytes),
+                (long)info.MappedBytes
+            );
+        }
+        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
+        {
+            unavailable = true;
+            return null;
+        }
+    }
+
     [LibraryImport("libc.so.6", EntryPoint = "malloc_trim")]
     private static partial int Trim(nuint keep);
+
+    [LibraryImport("libc.so.6", EntryPoint = "mallinfo2")]
+    private static partial HeapInfo Info();
+
+    [StructLayout(LayoutKind.Sequential)]
+    private readonly struct HeapInfo
+    {
+        public readonly nuint Arena;
+        private readonly nuint freeChunks;
+        private readonly nuint fastChunks;
+        private readonly nuint mappedChunks;
+        public readonly nuint MappedBytes;
+        private readonly nuint unused;
+        private readonly nuint fastFree;
+        public readonly nuint InUse;
+        private readonly nuint free;
+        private readonly nuint releasable;
+    }
 }

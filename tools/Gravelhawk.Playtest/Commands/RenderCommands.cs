@@ -41,6 +41,10 @@ internal static class RenderCommands
                 "  resident: "
                     + string.Join(", ", resident.Take(8).Select(part => $"{part.Name} {part.Kilobytes >> 10} MB"))
             );
+        if (Engine.Storage.NativeHeap.Usage() is var (taken, inUse, mapped))
+            Console.WriteLine(
+                $"  native heap: {taken >> 20} MB taken, {inUse >> 20} MB in use, {mapped >> 20} MB of it mapped apart"
+            );
         var onDevice = RenderStats.DeviceMemory().ToList();
         foreach (var kind in onDevice.GroupBy(entry => entry.Kind))
             Console.WriteLine($"  {kind.Key}: {kind.Count()}, {kind.Sum(entry => entry.Bytes) >> 20} MB");
@@ -56,7 +60,11 @@ internal static class RenderCommands
         var programs = RenderStats.Programs().ToList();
         Console.WriteLine($"  shader programs: {programs.Count}");
         foreach (var file in programs.GroupBy(program => program.File).OrderByDescending(file => file.Count()))
+        {
             Console.WriteLine($"    {file.Count(), 4}  {file.Key}");
+            foreach (var (_, variant) in file)
+                Console.WriteLine($"            {variant}");
+        }
     }
 
     [Command("draws", "print what the last picture of the world took", NeedsWindow = true)]

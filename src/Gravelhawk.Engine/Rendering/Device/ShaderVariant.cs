@@ -44,15 +44,31 @@ internal readonly record struct ShaderVariant(
     /// <summary>
     /// Null if it doesn't compile, which is logged once. A change of quality level lets go of every program: each
     /// holds the software driver's compiled code, and those of a level left behind would never be drawn again.
+    /// A method rather than a property, so that printing a variant never compiles one.
     /// </summary>
-    public GpuProgram? Program
+    public GpuProgram? Program()
     {
-        get
-        {
-            if (compiledAt != RenderQuality.Level)
-                ForgetAll();
-            return Compiled.TryGetValue(this, out var program) ? program : Compiled[this] = Compile();
-        }
+        if (compiledAt != RenderQuality.Level)
+            ForgetAll();
+        return Compiled.TryGetValue(this, out var program) ? program : Compiled[this] = Compile();
+    }
+
+    /// <summary>What sets it apart from the other variants of its source, in a few words.</summary>
+    public override string ToString()
+    {
+        var text = new StringBuilder($"{Pass} {Shading} {Blend}");
+        if (ShadowTaps > 0)
+            text.Append($" taps {ShadowTaps}");
+        if (Lamps)
+            text.Append(" lamps");
+        if (Instanced)
+            text.Append(" instanced");
+        if (BackFaces)
+            text.Append(" back faces");
+        for (var i = 0; i < Source.Switches.Length; i++)
+            if ((Switches >> i & 1) != 0)
+                text.Append(' ').Append(Source.Switches[i].Name);
+        return text.ToString();
     }
 
     private static void ForgetAll()

@@ -83,7 +83,7 @@ internal static class Painter
         ReadOnlySpan<Vector4> lamps = default
     )
     {
-        if (variant.Program is not { } program)
+        if (variant.Program() is not { } program)
             return;
         state.Apply();
         program.Use(item, lamps);
