@@ -79,6 +79,7 @@ public static class SceneLoader
         Scene.Clear(keepPersistent: true);
         // Nothing of the last scene stays on the graphics device: what the next one draws goes up as it is first drawn.
         Rendering.Device.GpuResource.ReleaseRefillable();
+        Rendering.Device.ShaderVariant.SceneChanged();
         Log.GuardEach(Leaving);
         // The last scene's objects go before the next one's are made, and the driver's copies with them.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);

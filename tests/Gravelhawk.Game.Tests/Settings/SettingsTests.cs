@@ -64,12 +64,49 @@ public sealed class SettingsTests : EngineTest
     }
 
     [Theory]
+    // Cores, window, memory, the level chosen: a processor drawing in software keeps the level that its cores fill at
+    // the window's size.
+    [InlineData(15, 1280, 720, 24000, 2)]
+    [InlineData(8, 1280, 720, 24000, 1)]
+    [InlineData(4, 1280, 720, 24000, 0)]
+    [InlineData(15, 1920, 1080, 24000, 1)]
+    [InlineData(15, 1024, 576, 24000, 3)]
+    [InlineData(15, 0, 0, 24000, 2)] // a window of unknown size is taken as 1280 x 720
+    [InlineData(32, 1280, 720, 24000, 3)]
+    [InlineData(64, 1280, 720, 24000, 4)]
+    [InlineData(128, 1280, 720, 24000, 4)] // never Ultra: its bloom and wide shadows are for graphics cards
+    [InlineData(64, 1280, 720, 1500, 2)] // little memory holds it at Medium
+    [InlineData(0, 1280, 720, 24000, 0)] // an unknown count is taken as four
+    public void AProcessorDrawingInSoftwareKeepsTheLevelItsCoresFill(
+        int cores,
+        int width,
+        int height,
+        int ramMb,
+        int expected
+    )
+    {
+        var device = new AutoQualityHeuristics.DeviceInfo
+        {
+            DrawsInSoftware = true,
+            GpuName = "llvmpipe (LLVM 15.0.6, 256 bits)",
+            ShaderLevel = 50,
+            RamMb = ramMb,
+            CpuCores = cores,
+            ScreenWidth = width,
+            ScreenHeight = height,
+        };
+        Assert.Equal(expected, AutoQualityHeuristics.Recommend(device).RecommendedQualityIndex);
+    }
+
+    [Theory]
     // Level, pictures a second, goal, the level tried next (-1: this one stays).
-    [InlineData(4, 12.0, 50f, 3)] // far too slow: one level down, measured again
+    [InlineData(4, 12.0, 50f, 0)] // far too slow: straight to the level that the rate says will keep up
+    [InlineData(4, 21.0, 50f, 2)]
     [InlineData(4, 46.0, 50f, -1)] // the view's size makes up the last tenth
-    [InlineData(4, 41.0, 50f, 3)]
+    [InlineData(4, 41.0, 50f, 3)] // a little slow: one level down, measured again
     [InlineData(3, 39.0, 50f, 2)]
     [InlineData(2, 28.0, 30f, -1)] // capped at 30, a level need only keep up with that
+    [InlineData(2, 14.0, 30f, 0)]
     [InlineData(1, 30.0, 0f, 0)] // no goal set: the usual one holds
     [InlineData(0, 5.0, 50f, -1)] // nothing lower to try
     public void TheMeasuredLevelStepsDownUntilItKeepsUp(int level, double rate, float goal, int expected)

@@ -14,6 +14,7 @@ internal sealed unsafe class GpuProgram
     private readonly uint handle;
     private readonly Uniform[] uniforms;
     private readonly (int Model, int Normals, int Lamps, int LampCount) places;
+    private int lampsSent = -1;
 
     private GpuProgram(uint handle, ShaderSource source)
     {
@@ -58,11 +59,11 @@ internal sealed unsafe class GpuProgram
         if (places.Normals >= 0 && Matrix4x4.Invert(model, out var inverse))
             Gl.UniformMatrix4(places.Normals, 1, true, &inverse.M11);
         if (!lamps.IsEmpty)
-        {
             fixed (Vector4* first = lamps)
                 Gl.Uniform4(places.Lamps, (uint)lamps.Length, &first->X);
-            Gl.Uniform1(places.LampCount, lamps.Length / LampPicker.VectorsPerLamp);
-        }
+        // A program with lamps also draws what none falls on.
+        if (places.LampCount >= 0 && lamps.Length / LampPicker.VectorsPerLamp is var count && count != lampsSent)
+            Gl.Uniform1(places.LampCount, lampsSent = count);
         foreach (var uniform in uniforms)
             uniform.Send(item.TryGet(uniform.Name, out var value) ? value : uniform.Default);
     }

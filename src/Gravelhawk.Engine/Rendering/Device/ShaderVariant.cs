@@ -34,24 +34,21 @@ internal readonly record struct ShaderVariant(
     bool Lamps
 )
 {
-    private static readonly Dictionary<ShaderVariant, GpuProgram?> Compiled = [];
+    private static readonly ProgramCache<GpuProgram> Compiled = new(
+        static variant => variant.Compile(),
+        static program => program.Delete()
+    );
 
-    public static IEnumerable<ShaderVariant> CompiledSoFar => Compiled.Keys;
-
-    /// <summary>The quality level that the compiled programs were drawn at.</summary>
-    private static int compiledAt = -1;
+    public static IEnumerable<ShaderVariant> CompiledSoFar => Compiled.Variants;
 
     /// <summary>
-    /// Null if it doesn't compile, which is logged once. A change of quality level lets go of every program: each
-    /// holds the software driver's compiled code, and those of a level left behind would never be drawn again.
-    /// A method rather than a property, so that printing a variant never compiles one.
+    /// Null if it doesn't compile, which is logged once. A method rather than a property, so that printing a variant
+    /// never compiles one.
     /// </summary>
-    public GpuProgram? Program()
-    {
-        if (compiledAt != RenderQuality.Level)
-            ForgetAll();
-        return Compiled.TryGetValue(this, out var program) ? program : Compiled[this] = Compile();
-    }
+    public GpuProgram? Program() => Compiled.Get(this, RenderQuality.Level, Screen.PicturesDrawn);
+
+    /// <summary>A new scene is in; see <see cref="ProgramCache{TProgram}"/>.</summary>
+    public static void SceneChanged() => Compiled.SceneChanged(Screen.PicturesDrawn);
 
     /// <summary>What sets it apart from the other variants of its source, in a few words.</summary>
     public override string ToString()
@@ -69,14 +66,6 @@ internal readonly record struct ShaderVariant(
             if ((Switches >> i & 1) != 0)
                 text.Append(' ').Append(Source.Switches[i].Name);
         return text.ToString();
-    }
-
-    private static void ForgetAll()
-    {
-        foreach (var program in Compiled.Values)
-            program?.Delete();
-        Compiled.Clear();
-        compiledAt = RenderQuality.Level;
     }
 
     private GpuProgram? Compile()

@@ -6,12 +6,21 @@ namespace Gravelhawk.Game.Settings.Graphics;
 public static class AutoQualityHeuristics
 {
     private const int AssumedRamMb = 2000;
+    private const int UsualPixels = 1280 * 720;
     private static readonly int[] GpuPointsByTier = [6, 14, 24, 34, 42];
     private static readonly int[] HighestLevelByTier = [2, 2, 3, 4, 5];
     private static readonly string[] FastCores = ["kryo", "cortex-a78", "x1", "x2", "x3"];
 
+    // A processor drawing in software fills pixels on all its cores: the level it keeps is set by how many of them
+    // there are to each million pixels of the window. Each level costs about half again the one below; these are the
+    // fewest cores a million pixels need for each level from Low up to keep the frame rate goal on a map.
+    private static readonly float[] SoftwareCoresPerMegapixelByLevel = [6f, 12f, 24f, 48f];
+
     public sealed record DeviceInfo
     {
+        /// <summary>The pictures are drawn by the processor.</summary>
+        public bool DrawsInSoftware { get; init; }
+
         public bool IsMobile { get; init; }
         public bool IsAndroid { get; init; }
         public bool IsIOS { get; init; }
@@ -39,6 +48,8 @@ public static class AutoQualityHeuristics
 
     public static Recommendation Recommend(DeviceInfo device)
     {
+        if (device.DrawsInSoftware)
+            return RecommendForSoftware(device);
         var tier = EstimateGpuTier(device.GpuName, device.GpuVendor, device.ShaderLevel);
         var findings = Assess(device, tier).ToList();
         var score = Math.Clamp(findings.Sum(finding => finding.Points), 0, 100);
@@ -46,6 +57,24 @@ public static class AutoQualityHeuristics
             score,
             Limit(ScoreToQualityIndex(score), device, tier),
             string.Concat(findings.Select(finding => finding.Reason))
+        );
+    }
+
+    /// <summary>The highest level whose filling the processors keep up with, at most High, and Medium on little memory.</summary>
+    private static Recommendation RecommendForSoftware(DeviceInfo device)
+    {
+        var cores = device.CpuCores < 1 ? 4 : device.CpuCores;
+        var megapixels = (device.Pixels > 0 ? device.Pixels : UsualPixels) / 1e6f;
+        var perMegapixel = cores / megapixels;
+        var level = SoftwareCoresPerMegapixelByLevel.Count(needed => perMegapixel >= needed);
+        if (device.UsableRamMb <= AssumedRamMb)
+            level = Math.Min(level, 2);
+        return new(
+            Math.Clamp((int)(perMegapixel * 2f), 0, 100),
+            level,
+            FormattableString.Invariant(
+                $"Software:{cores}c/{megapixels:0.00}MP={perMegapixel:0.0}c/MP RAM:{device.UsableRamMb}MB "
+            )
         );
     }
 

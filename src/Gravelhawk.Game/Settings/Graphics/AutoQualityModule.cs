@@ -70,8 +70,10 @@ public sealed class AutoQualityModule : Shared<AutoQualityModule>
             RamMb = (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes >> 20),
             CpuCores = Environment.ProcessorCount,
             GpuName = Gpu.Name,
-            // Drawing on the processor ranks one tier down: full size and shadowed, but without the costliest effects.
-            ShaderLevel = Gpu.IsSoftware || !Screen.HasWindow ? 46 : 50,
+            // Drawing on the processor is ranked by its cores and the window's size; without a window nothing is drawn,
+            // and the level ranks one tier down as a default.
+            DrawsInSoftware = Gpu.IsSoftware && Screen.HasWindow,
+            ShaderLevel = Screen.HasWindow ? 50 : 46,
             SupportsInstancing = true,
             SupportsCompute = !Gpu.IsSoftware,
             ScreenWidth = Screen.Width,

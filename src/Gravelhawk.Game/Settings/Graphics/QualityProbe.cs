@@ -28,6 +28,10 @@ public static class QualityProbe
     // as a fifth of its size where the land is heavier.
     private const float ShareOfGoal = 0.9f;
 
+    // Each level down draws about this many times as many pictures: the processor time of a picture, level by level,
+    // falls by a third to a half on the maps and in the yard.
+    private const double QuickerByLevel = 1.5;
+
     // With no goal (the frame rate left free), a level runs at this.
     private const float UsualGoal = 50f;
 
@@ -86,11 +90,19 @@ public static class QualityProbe
 
     private static void SaveKeptIn() => DataStore.SetString(MeasuredPlacesKey, string.Join(",", KeptIn));
 
-    /// <summary>The level to try next, or null when this one runs or there is none lower.</summary>
+    /// <summary>
+    /// The level to try next, or null when this one runs or there is none lower: the highest one that the measured
+    /// rate says will keep up, so that one step down is usually the last.
+    /// </summary>
     public static int? NextLevel(int level, double picturesPerSecond, float goal)
     {
         var needed = (goal > 0f ? goal : UsualGoal) * ShareOfGoal;
-        return picturesPerSecond >= needed || level <= 0 ? null : level - 1;
+        if (picturesPerSecond >= needed || level <= 0)
+            return null;
+        var next = level - 1;
+        for (var expected = picturesPerSecond * QuickerByLevel; next > 0 && expected < needed; next--)
+            expected *= QuickerByLevel;
+        return next;
     }
 
     [RunEvery(LoopStage.Presentation)]

@@ -1,0 +1,86 @@
+namespace Gravelhawk.Engine.Rendering.Device;
+
+/// <summary>
+/// The programs compiled for the shader variants drawn so far, each made the first time it is asked for. Each holds
+/// the software driver's compiled code, a megabyte or two, so none is kept that will not be drawn again: a change of
+/// quality level lets go of them all, and a new scene of those of the last one that it has not drawn with once it
+/// has been drawn for a while. One program serves a surface with lamps on it and without: with no lamps its loop
+/// runs no times.
+/// </summary>
+/// <param name="compile">Null when the variant does not compile; that is remembered, so it is tried once.</param>
+internal sealed class ProgramCache<TProgram>(Func<ShaderVariant, TProgram?> compile, Action<TProgram> delete)
+    where TProgram : class
+{
+    /// <summary>Drawn in this many pictures, a new scene has drawn with every program it uses.</summary>
+    public const int PicturesToKnowAScene = 300;
+
+    private readonly Dictionary<ShaderVariant, Entry> entries = [];
+    private int level = -1;
+
+    // The picture in which the scene came in, the pictures that have drawn with programs since, and the last of them.
+    private int sceneStart;
+    private int picturesInScene = PicturesToKnowAScene;
+    private int lastPicture = -1;
+
+    public IEnumerable<ShaderVariant> Variants => entries.Keys;
+
+    /// <param name="qualityLevel">The level in force.</param>
+    /// <param name="picture">The number of the picture being drawn.</param>
+    public TProgram? Get(in ShaderVariant variant, int qualityLevel, int picture)
+    {
+        if (qualityLevel != level)
+        {
+            Clear();
+            level = qualityLevel;
+        }
+        if (picture != lastPicture)
+            CountPicture(picture);
+        if (
+            !entries.TryGetValue(variant, out var entry)
+            && !(!variant.Lamps && entries.TryGetValue(variant with { Lamps = true }, out entry))
+        )
+        {
+            if (variant.Lamps && entries.Remove(variant with { Lamps = false }, out var unlit))
+                Delete(unlit);
+            entries[variant] = entry = new(compile(variant));
+        }
+        entry.LastDrawn = picture;
+        return entry.Program;
+    }
+
+    /// <summary>A new scene is in: the last one's programs are kept until it is known which of them this one draws.</summary>
+    public void SceneChanged(int picture) => (sceneStart, picturesInScene) = (picture, 0);
+
+    /// <summary>Lets go of every program.</summary>
+    public void Clear()
+    {
+        foreach (var entry in entries.Values)
+            Delete(entry);
+        entries.Clear();
+    }
+
+    private void CountPicture(int picture)
+    {
+        lastPicture = picture;
+        if (++picturesInScene != PicturesToKnowAScene)
+            return;
+        foreach (var (variant, entry) in entries)
+            if (entry.LastDrawn < sceneStart)
+            {
+                Delete(entry);
+                entries.Remove(variant);
+            }
+    }
+
+    private void Delete(Entry entry)
+    {
+        if (entry.Program is { } program)
+            delete(program);
+    }
+
+    private sealed class Entry(TProgram? program)
+    {
+        public TProgram? Program { get; } = program;
+        public int LastDrawn { get; set; }
+    }
+}

@@ -1,0 +1,97 @@
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.Rendering.Device;
+
+namespace Gravelhawk.Engine.Tests.Rendering;
+
+/// <summary>Shader programs are compiled once each, and let go of once they will not be drawn again.</summary>
+public sealed class ProgramCacheTests : EngineTest
+{
+    private static readonly ShaderSource Source = new("Test.glsl", "void surface(inout Surface s) {}");
+    private static readonly ShaderVariant Plain = new(
+        Source,
+        0,
+        Pass.Picture,
+        Shading.Glossy,
+        BlendMode.Opaque,
+        false,
+        false,
+        1,
+        false
+    );
+    private static readonly ShaderVariant WithLamps = Plain with { Lamps = true };
+    private static readonly ShaderVariant Shadow = Plain with { Pass = Pass.Shadow, ShadowTaps = 0 };
+
+    private readonly List<ShaderVariant> compiled = [];
+    private readonly List<string> deleted = [];
+    private readonly ProgramCache<string> cache;
+
+    public ProgramCacheTests() =>
+        cache = new(
+            variant =>
+            {
+                compiled.Add(variant);
+                return variant.Pass == Pass.Albedo ? null : variant.ToString();
+            },
+            deleted.Add
+        );
+
+    [Fact]
+    public void EachVariantIsCompiledOnceAndAChangeOfLevelCompilesAgain()
+    {
+        Assert.Equal(Plain.ToString(), cache.Get(Plain, 2, 1));
+        cache.Get(Plain, 2, 2);
+        cache.Get(Shadow, 2, 2);
+        Assert.Equal([Plain, Shadow], compiled);
+
+        cache.Get(Plain, 1, 3);
+
+        Assert.Equal([Plain.ToString(), Shadow.ToString()], deleted);
+        Assert.Equal([Plain, Shadow, Plain], compiled);
+        Assert.Equal([Plain], cache.Variants);
+    }
+
+    [Fact]
+    public void AVariantThatDoesNotCompileIsTriedOnce()
+    {
+        var broken = Plain with { Pass = Pass.Albedo };
+        Assert.Null(cache.Get(broken, 2, 1));
+        Assert.Null(cache.Get(broken, 2, 2));
+        Assert.Single(compiled);
+    }
+
+    [Theory]
+    [InlineData(false)] // lamps seen first: what has none is drawn with the same program
+    [InlineData(true)] // lamps seen later: the program without them goes
+    public void OneProgramServesSurfacesWithLampsAndWithout(bool plainFirst)
+    {
+        if (plainFirst)
+            cache.Get(Plain, 2, 1);
+        Assert.Equal(WithLamps.ToString(), cache.Get(WithLamps, 2, 1));
+        Assert.Equal(WithLamps.ToString(), cache.Get(Plain, 2, 2));
+
+        Assert.Equal(plainFirst ? [Plain, WithLamps] : [WithLamps], compiled);
+        Assert.Equal(plainFirst ? [Plain.ToString()] : [], deleted);
+        Assert.Equal([WithLamps], cache.Variants);
+    }
+
+    [Fact]
+    public void ANewSceneLetsGoOfTheLastOnesProgramsThatItDoesNotDraw()
+    {
+        cache.Get(Plain, 2, 1);
+        cache.Get(Shadow, 2, 1);
+        cache.SceneChanged(10);
+        var last = 10 + ProgramCache<string>.PicturesToKnowAScene;
+        for (var picture = 10; picture < last - 1; picture++)
+            cache.Get(Plain, 2, picture);
+        Assert.Empty(deleted);
+
+        cache.Get(Plain, 2, last - 1);
+
+        Assert.Equal([Shadow.ToString()], deleted);
+        Assert.Equal([Plain], cache.Variants);
+        // Drawn again later on, it is compiled again.
+        cache.Get(Shadow, 2, last + 50);
+        Assert.Equal([Plain, Shadow, Shadow], compiled);
+        Assert.Equal([Shadow.ToString()], deleted);
+    }
+}
