@@ -24,6 +24,7 @@ public sealed class ProgramCacheTests : EngineTest
     private readonly List<ShaderVariant> compiled = [];
     private readonly List<string> deleted = [];
     private readonly ProgramCache<string> cache;
+    private int sweeps;
 
     public ProgramCacheTests() =>
         cache = new(
@@ -32,7 +33,8 @@ public sealed class ProgramCacheTests : EngineTest
                 compiled.Add(variant);
                 return variant.Pass == Pass.Albedo ? null : variant.ToString();
             },
-            deleted.Add
+            deleted.Add,
+            () => sweeps++
         );
 
     [Fact]
@@ -89,6 +91,7 @@ public sealed class ProgramCacheTests : EngineTest
 
         Assert.Equal([Shadow.ToString()], deleted);
         Assert.Equal([Plain], cache.Variants);
+        Assert.Equal(1, sweeps);
         // Drawn again later on, it is compiled again.
         cache.Get(Shadow, 2, last + 50);
         Assert.Equal([Plain, Shadow, Shadow], compiled);

@@ -8,7 +8,12 @@ namespace Gravelhawk.Engine.Rendering.Device;
 /// runs no times.
 /// </summary>
 /// <param name="compile">Null when the variant does not compile; that is remembered, so it is tried once.</param>
-internal sealed class ProgramCache<TProgram>(Func<ShaderVariant, TProgram?> compile, Action<TProgram> delete)
+/// <param name="swept">Called once the last scene's programs have gone, if any did.</param>
+internal sealed class ProgramCache<TProgram>(
+    Func<ShaderVariant, TProgram?> compile,
+    Action<TProgram> delete,
+    Action? swept = null
+)
     where TProgram : class
 {
     /// <summary>Drawn in this many pictures, a new scene has drawn with every program it uses.</summary>
@@ -64,12 +69,15 @@ internal sealed class ProgramCache<TProgram>(Func<ShaderVariant, TProgram?> comp
         lastPicture = picture;
         if (++picturesInScene != PicturesToKnowAScene)
             return;
+        var count = entries.Count;
         foreach (var (variant, entry) in entries)
             if (entry.LastDrawn < sceneStart)
             {
                 Delete(entry);
                 entries.Remove(variant);
             }
+        if (entries.Count < count)
+            swept?.Invoke();
     }
 
     private void Delete(Entry entry)

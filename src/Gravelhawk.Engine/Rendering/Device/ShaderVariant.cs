@@ -36,7 +36,9 @@ internal readonly record struct ShaderVariant(
 {
     private static readonly ProgramCache<GpuProgram> Compiled = new(
         static variant => variant.Compile(),
-        static program => program.Delete()
+        static program => program.Delete(),
+        // What the driver held for them is handed back, or it would stay with the process, unused.
+        Storage.NativeHeap.GiveBackUnused
     );
 
     public static IEnumerable<ShaderVariant> CompiledSoFar => Compiled.Variants;
