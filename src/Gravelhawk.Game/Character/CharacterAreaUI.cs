@@ -11,12 +11,15 @@ public readonly record struct OptionPicture(Color? swatch, VectorIcon? icon);
 
 /// <summary>
 /// One clothing option as a tile: its picture and name, its price until owned, a crown while it is for members only,
-/// a check on the one installed and an outline on the one worn.
+/// a check on the one installed and an outline on the one worn. Each list copies its tiles from one of these.
 /// </summary>
-public sealed class CharacterAreaUIElement : Widget
+public sealed class CharacterAreaUIElement : Widget, ITemplateWidget<CharacterAreaUIElement>
 {
     public readonly Button button;
     private readonly Widget image;
+    private readonly Widget swatch = Box(Color.White).Size(34f).Rounded().Border(Theme.Line, 1f).Named("Swatch");
+    private readonly Icon glyph = Icon(Icons.User, 30f).Named("Glyph");
+    private readonly Label titleText = Label().FontSize(14f).Set(it => it.TextAlign = Align.Center).Wrapped();
     private readonly Icon memberOnlyBadge = Icon(Icons.Crown, 16f).Colored(Theme.Gold).Named("MemberOnly");
     private readonly Label priceText = Caption().Named("Price");
     private readonly Icon purchasedCheck = Icon(Icons.Check, 16f).Colored(Theme.Good).Named("Installed");
@@ -26,30 +29,35 @@ public sealed class CharacterAreaUIElement : Widget
     public bool isMember { get; private set; }
     public bool isPurchased { get; private set; }
 
-    public CharacterAreaUIElement(string name, string title, OptionPicture picture)
+    public CharacterAreaUIElement()
     {
-        image = picture.swatch is { } color
-            ? Box(color).Size(34f).Rounded().Border(Theme.Line, 1f).Named("Image")
-            : Icon(picture.icon ?? Icons.User, 30f).Named("Image");
+        image = Stack(swatch.Centered(), glyph.Centered()).Size(36f).Named("Image");
         button = Tile(
                 Stack(image.AlignSelf(Align.Center), memberOnlyBadge.At(Anchor.TopRight, -4f, -4f))
                     .Height(36f)
                     .Align(Align.Center),
-                Label(title).FontSize(14f).Set(it => it.TextAlign = Align.Center).Wrapped(),
+                titleText,
                 Row(priceText, purchasedCheck).Gap(4f).Justify(Align.Center)
             )
             .Gap(4f)
             .Pad(8f)
             .MinHeight(108f)
-            .Named(name)
             .OnClick(OnClick);
         (Flow, Align) = (Flow.Column, Align.Stretch);
         Add(button.Grow());
     }
 
-    public void Setup(Action click, bool memberOnly, int price)
+    public CharacterAreaUIElement Copy() => new();
+
+    /// <summary>The price reads "FREE" at 0; a swatch pictures a colour, an icon anything else.</summary>
+    public void Setup(Action click, OptionPicture picture, string title, bool memberOnly, int price)
     {
         (onClickAction, this.memberOnly) = (click, memberOnly);
+        swatch.Visible = picture.swatch is not null;
+        swatch.Background = picture.swatch ?? Color.Clear;
+        glyph.Visible = picture.swatch is null;
+        glyph.Symbol = picture.icon ?? Icons.User;
+        titleText.SetKey(title);
         priceText.Text = CharacterAreaUIParent.PriceText(price);
         UpdateMemberAvailability(isMember, isPurchased);
         ToggleInstalled(false);
@@ -80,21 +88,32 @@ public sealed class CharacterAreaUIElement : Widget
     public void ToggleInstalled(bool on) => purchasedCheck.Visible = on;
 }
 
-/// <summary>One kind of clothing as a captioned row of option tiles, tile i for option i.</summary>
-public sealed class CharacterAreaUIParent : Widget
+/// <summary>
+/// One kind of clothing as a captioned row of option tiles, tile i for option i, each a copy of the list's own tile
+/// template. The character screen copies its six lists from one of these.
+/// </summary>
+public sealed class CharacterAreaUIParent : Widget, ITemplateWidget<CharacterAreaUIParent>
 {
-    private readonly Label captionText = Caption().Colored(Theme.Accent);
-    private readonly Widget tiles = AutoGrid(96f).Gap(6f);
-    private readonly string namePrefix;
+    public readonly Label captionText = Caption().Colored(Theme.Accent);
+    public readonly CharacterAreaUIElement elementPrefab = new CharacterAreaUIElement()
+        .Named("OptionTemplate")
+        .AsTemplate();
 
     public List<CharacterAreaUIElement> spawnedElements { get; } = [];
 
-    public CharacterAreaUIParent(string namePrefix)
+    /// <summary>What the tiles are called, with their index after it; set before <c>Setup</c>.</summary>
+    public string namePrefix { get; set; } = "Option";
+
+    /// <summary>How the tile of option i is pictured; set before <c>Setup</c>.</summary>
+    public Func<int, OptionPicture>? Picture { get; set; }
+
+    public CharacterAreaUIParent()
     {
-        this.namePrefix = namePrefix;
         (Flow, Gap) = (Flow.Column, 6f);
-        Add(Row(captionText, Divider().Grow()).Gap(12f).MinHeight(24f), tiles);
+        Add(Row(captionText, Divider().Grow()).Gap(12f).MinHeight(24f), AutoGrid(96f, elementPrefab).Gap(6f));
     }
+
+    public CharacterAreaUIParent Copy() => new();
 
     public static string PriceText(int price) => price == 0 ? "FREE".GetLocalization() : $"${price:N0}";
 
@@ -116,23 +135,22 @@ public sealed class CharacterAreaUIParent : Widget
 
     private void Build(int count, Action<int> onClick, string caption, Func<int, (string, bool, int)> describe)
     {
-        tiles.Clear();
+        foreach (var element in spawnedElements)
+            element.Owner.DestroyNow();
         spawnedElements.Clear();
+        elementPrefab.Visible = false;
         captionText.SetKey(caption);
         for (var i = 0; i < count; i++)
         {
             var index = i;
             var (title, memberOnly, price) = describe(i);
-            var element = new CharacterAreaUIElement(namePrefix + i, title, Picture?.Invoke(i) ?? default);
-            element.Setup(() => onClick(index), memberOnly, price);
-            tiles.Add(element);
+            var element = elementPrefab.Instantiate();
+            element.button.Named(namePrefix + i);
+            element.Setup(() => onClick(index), Picture?.Invoke(i) ?? default, title, memberOnly, price);
             spawnedElements.Add(element);
         }
         Visible = true;
     }
-
-    /// <summary>How the tile of option i is pictured; set before <c>Setup</c>.</summary>
-    public Func<int, OptionPicture>? Picture { get; set; }
 
     /// <summary>Owned: bought before, or the new player's own option.</summary>
     public void UpdateElements(bool isMember, IReadOnlyCollection<int>? purchased, int defaultOption)

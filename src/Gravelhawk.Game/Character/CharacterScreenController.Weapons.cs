@@ -70,26 +70,22 @@ public sealed partial class CharacterScreenController
 
     private void EnterWeapons()
     {
-        if (environmentRefs is not { } refs)
+        if (_cachedWeaponCameraPos is null || _cachedWeaponPos is null)
             return;
-        CameraHost?.ChangeToFixedMode(refs.weaponCameraPos, moveCameraImmediately: true);
+        CameraHost?.ChangeToFixedMode(_cachedWeaponCameraPos, moveCameraImmediately: true);
         weaponAngle = ((defaultWeaponPosRotation.EulerAngles.Y % 360f) + 360f) % 360f;
         weaponTilt = 0f;
-        refs.weaponPos.Rotation = defaultWeaponPosRotation;
+        _cachedWeaponPos.Rotation = defaultWeaponPosRotation;
         ChangeWeaponScreenState(WeaponScreenState.Home);
     }
 
     private void TurnWeapon(Vector2 swipe, float ease, float deviation)
     {
-        if (environmentRefs is not { } refs)
+        if (_cachedWeaponPos is not { } turntable)
             return;
         weaponTilt = Math.Clamp(weaponTilt + swipe.Y * weaponTiltSpeed, -80f, 80f);
         weaponAngle -= swipe.X * rotationSpeed;
-        refs.weaponPos.Rotation = Quaternion.Blend(
-            refs.weaponPos.Rotation,
-            Quaternion.Euler(0f, weaponAngle, weaponTilt),
-            ease
-        );
+        turntable.Rotation = Quaternion.Blend(turntable.Rotation, Quaternion.Euler(0f, weaponAngle, weaponTilt), ease);
         if (spawnedWeapon is { } weapon)
             CameraHost?.SetFieldOfView(WeaponViewFov(weapon.menuCameraFov, deviation));
     }
@@ -159,7 +155,7 @@ public sealed partial class CharacterScreenController
     private void ShowOnTurntable(WeaponSaveData record)
     {
         RemoveSpawnedWeapon();
-        if (environmentRefs is not { } refs || WeaponTps.Spawn(refs.weaponPos, record) is not { } weapon)
+        if (_cachedWeaponPos is not { } turntable || WeaponTps.Spawn(turntable, record) is not { } weapon)
             return;
         weapon.Transform.LocalPosition = -weapon.weaponMiddle.LocalPosition * weapon.Transform.WorldScale.X;
         weapon.Transform.LocalRotation = Quaternion.Identity;

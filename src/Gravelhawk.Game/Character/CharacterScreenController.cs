@@ -27,7 +27,20 @@ public enum CharacterCameraMode
 public sealed partial class CharacterScreenController : MenuScreenController<CharacterScreenController>
 {
     private CharacterScreenController_UI? _screen;
-    private CharacterEnvironmentRefs? environmentRefs;
+
+    // The corner's parts, copied once when the menu is ready.
+    private SceneObject? _cachedEnvironment;
+    private Transform? _cachedCameraPosOverall;
+    private Transform? _cachedCameraPosFace;
+    private Transform? _cachedCameraPosTorso;
+    private Transform? _cachedCameraPosLegs;
+    private Transform? _cachedCharacterPos;
+    private SceneObject? _cachedWeaponFireEffectsParent;
+    private Transform? _cachedWeaponCameraPos;
+    private Transform? _cachedWeaponPos;
+    private SceneObject? _cachedWeaponLightsParent;
+    private SceneObject? _cachedTargetsDisplay;
+    private SceneObject? _cachedTarnwickLogo;
 
     public bool IsVisible { get; private set; }
     public CharacterScreenState state { get; private set; }
@@ -67,13 +80,13 @@ public sealed partial class CharacterScreenController : MenuScreenController<Cha
     private static ICharacterScreenCameraHost? CameraHost => CharacterScreenCameraHostRegistry.Active;
     private CharacterCustomizationData Look => spawnedCharacter!.characterCustomization.data;
 
-    public SceneObject? environment => environmentRefs?.environment;
-    public SceneObject? tarnwickLogo => environmentRefs?.tarnwickLogo;
-    public Transform? cameraPos_overall => environmentRefs?.cameraPosOverall;
-    public Transform? cameraPos_face => environmentRefs?.cameraPosFace;
-    public Transform? cameraPos_torso => environmentRefs?.cameraPosTorso;
-    public Transform? cameraPos_legs => environmentRefs?.cameraPosLegs;
-    public Transform? characterPos => environmentRefs?.characterPos;
+    public SceneObject? environment => _cachedEnvironment;
+    public SceneObject? tarnwickLogo => _cachedTarnwickLogo;
+    public Transform? cameraPos_overall => _cachedCameraPosOverall;
+    public Transform? cameraPos_face => _cachedCameraPosFace;
+    public Transform? cameraPos_torso => _cachedCameraPosTorso;
+    public Transform? cameraPos_legs => _cachedCameraPosLegs;
+    public Transform? characterPos => _cachedCharacterPos;
 
     public event Action? OnInitialized;
     public event Action? OnClothCameraModeChanged;
@@ -90,13 +103,25 @@ public sealed partial class CharacterScreenController : MenuScreenController<Cha
     /// <summary>Takes the corner's stand, views and turntable as they are now, and puts the character there.</summary>
     public void UseEnvironment(CharacterEnvironmentRefs refs)
     {
-        environmentRefs = refs;
+        _cachedEnvironment = refs.environment;
+        _cachedCameraPosOverall = refs.cameraPosOverall;
+        _cachedCameraPosFace = refs.cameraPosFace;
+        _cachedCameraPosTorso = refs.cameraPosTorso;
+        _cachedCameraPosLegs = refs.cameraPosLegs;
+        _cachedCharacterPos = refs.characterPos;
+        _cachedWeaponFireEffectsParent = refs.weaponFireEffectsParent;
+        _cachedWeaponCameraPos = refs.weaponCameraPos;
+        _cachedWeaponPos = refs.weaponPos;
+        _cachedWeaponLightsParent = refs.weaponLightsParent;
+        _cachedTargetsDisplay = refs.targetsDisplay;
+        _cachedTarnwickLogo = refs.tarnwickLogo;
         defaultCharacterPos = refs.characterPos.Position;
         defaultLegsCamPos = refs.cameraPosLegs.Position;
         defaultTorsoCamPos = refs.cameraPosTorso.Position;
         defaultFaceCamPos = refs.cameraPosFace.Position;
+        _cachedWeaponFireEffectsParent?.Active = false;
         defaultWeaponPosRotation = refs.weaponPos.Rotation;
-        refs.weaponLightsParent?.Active = false;
+        _cachedWeaponLightsParent?.Active = false;
         SpawnCharacter();
     }
 
@@ -133,10 +158,10 @@ public sealed partial class CharacterScreenController : MenuScreenController<Cha
             spawnedCharacter?.characterManager.ImportJsonData(CharacterManager.GetCharacterJsonData());
         spawnedCharacter?.Owner.Active = state == CharacterScreenState.Cloth;
         anyClothOptionChanged = false;
-        environmentRefs?.weaponLightsParent?.Active = state == CharacterScreenState.Weapon;
+        _cachedWeaponLightsParent?.Active = state == CharacterScreenState.Weapon;
         if (state == CharacterScreenState.Weapon)
             EnterWeapons();
-        environmentRefs?.targetsDisplay?.Active = state == CharacterScreenState.Equipment;
+        _cachedTargetsDisplay?.Active = state == CharacterScreenState.Equipment;
         if (state == CharacterScreenState.Equipment && cameraPos_overall is { } overall)
         {
             CameraHost?.ChangeToFixedMode(overall, moveCameraImmediately: false);
@@ -151,7 +176,7 @@ public sealed partial class CharacterScreenController : MenuScreenController<Cha
     /// <summary>Back to the yard; the view asks first when the look has not been kept.</summary>
     public void Leave()
     {
-        environmentRefs?.weaponLightsParent?.Active = false;
+        _cachedWeaponLightsParent?.Active = false;
         Host?.LoadMainMenu(fromMainMenu: false);
     }
 
@@ -163,17 +188,16 @@ public sealed partial class CharacterScreenController : MenuScreenController<Cha
         spawnedCharacter?.Owner.Active = true;
         spawnedCharacter?.characterTpsController?.SpawnWeapon(WeaponSaveDataManager.LoadSelectedWeaponData());
         RemoveSpawnedWeapon();
-        environmentRefs?.weaponLightsParent?.Active = false;
-        environmentRefs?.targetsDisplay?.Active = false;
-        environmentRefs?.tarnwickLogo?.Active = false;
+        _cachedWeaponLightsParent?.Active = false;
+        _cachedTargetsDisplay?.Active = false;
+        _cachedTarnwickLogo?.Active = false;
         menuManager?.menuCamera.ResetView();
     }
 
     private void SpawnCharacter()
     {
-        if (spawnedCharacter is not null || environmentRefs is null)
+        if (spawnedCharacter is not null || _cachedCharacterPos is not { } stand)
             return;
-        var stand = environmentRefs.characterPos;
         spawnedCharacter = characterPrefab
             .Instantiate(stand.Position, stand.Rotation, stand)
             .Require<CharacterComponents>();
@@ -186,9 +210,8 @@ public sealed partial class CharacterScreenController : MenuScreenController<Cha
     private void EnterClothes()
     {
         SpawnCharacter();
-        if (spawnedCharacter is null || environmentRefs is null)
+        if (spawnedCharacter is null || _cachedCharacterPos is not { } stand)
             return;
-        var stand = environmentRefs.characterPos;
         charRot = stand.Rotation.EulerAngles.Y;
         spawnedCharacter.Transform.Rotation = stand.Rotation;
         spawnedCharacter.characterTpsController?.SpawnWeapon(WeaponSaveDataManager.LoadSelectedWeaponData());
@@ -215,10 +238,9 @@ public sealed partial class CharacterScreenController : MenuScreenController<Cha
 
     protected override void OnFrame()
     {
-        environmentRefs
-            ?.weaponFireEffectsParent
-            ?.Active = Host?.MenuState == MenuState.Character && state != CharacterScreenState.Cloth;
-        if (Host?.MenuState != MenuState.Character || environmentRefs is null)
+        _cachedWeaponFireEffectsParent?.Active =
+            Host?.MenuState == MenuState.Character && state != CharacterScreenState.Cloth;
+        if (Host?.MenuState != MenuState.Character)
             return;
         _screen?.ClearIgnoreThisFrame();
         var swipe = MenuCamera.GetSwipeDelta();
@@ -231,9 +253,9 @@ public sealed partial class CharacterScreenController : MenuScreenController<Cha
             spawnedCharacter.Transform.Rotation = Quaternion.Blend(spawnedCharacter.Transform.Rotation, turned, ease);
             var aside = new Vector3(deviation, 0f, 0f);
             spawnedCharacter.Transform.Position = defaultCharacterPos + aside * charPosScreenRatioOffset;
-            environmentRefs.cameraPosLegs.Position = defaultLegsCamPos + aside * closeCameraViewsScreenRatioOffset;
-            environmentRefs.cameraPosTorso.Position = defaultTorsoCamPos + aside * closeCameraViewsScreenRatioOffset;
-            environmentRefs.cameraPosFace.Position = defaultFaceCamPos + aside * closeCameraViewsScreenRatioOffset;
+            _cachedCameraPosLegs?.Position = defaultLegsCamPos + aside * closeCameraViewsScreenRatioOffset;
+            _cachedCameraPosTorso?.Position = defaultTorsoCamPos + aside * closeCameraViewsScreenRatioOffset;
+            _cachedCameraPosFace?.Position = defaultFaceCamPos + aside * closeCameraViewsScreenRatioOffset;
         }
         else if (state == CharacterScreenState.Weapon)
             TurnWeapon(swipe, ease, deviation);

@@ -24,7 +24,9 @@ public sealed partial class CharacterScreenController_UI
     private readonly Label installedScopeTitle = Label();
     private readonly Widget noWrapPanel = Caption("Character.NoWrap").Named("NoWrapFitted");
     private readonly Widget hasWrapPanel = Row().Named("HasWrap");
-    private readonly WeaponWrapUiElement installedWrapImage = new("InstalledWrap");
+    private readonly WeaponWrapUiElement installedWrapImage = new WeaponWrapUiElement().Set(it =>
+        it.button.Named("InstalledWrap")
+    );
     private readonly Label installedWrapTitle = Label();
     private PriceButton buyAmmoButton = null!;
     private PriceButton buyAmmoSupplyButton = null!;
@@ -52,24 +54,31 @@ public sealed partial class CharacterScreenController_UI
         )
         .Gap(8f)
         .Named("GunShopHint");
-    private readonly Widget weaponPanelsParent = AutoGrid(100f).Gap(6f).Named("ShopTiles");
+    private readonly WeaponShopUiElement weaponShopUiElementPrefab = new WeaponShopUiElement().AsTemplate();
+    private Widget weaponPanelsParent = null!;
     private readonly List<WeaponShopUiElement> spawnedWeaponShopUiElements = [];
     private PriceButton buyWeaponForMoneyButton = null!;
     private PriceButton buyWeaponForGoldButton = null!;
     private Button installWeaponForFreeButton = null!;
+    private Label weaponPriceMoneyText = null!;
+    private Label weaponPriceGoldText = null!;
 
     // Scopes.
     private readonly Widget scopeSelectorScreen = Column().Gap(10f).Named("ScopeSelector");
-    private readonly Widget scopeTiles = AutoGrid(100f).Gap(6f).Named("ScopeTiles");
-    private readonly ScopeUiElement noScopeUiElement = new("NoScope", Icons.Ban);
+    private readonly ScopeUiElement scopeUiElementPrefab = new ScopeUiElement().AsTemplate();
+    private Widget scopeTiles = null!;
+    private readonly ScopeUiElement noScopeUiElement = new ScopeUiElement().Set(it => it.button.Named("NoScope"));
     private readonly List<ScopeUiElement> spawnedScopeUiElements = [];
     private PriceButton buyScopeForMoneyButton = null!;
     private PriceButton buyScopeForGoldButton = null!;
     private Button installScopeForFreeButton = null!;
+    private Label scopePriceMoneyText = null!;
+    private Label scopePriceGoldText = null!;
 
     // Wraps.
     private readonly Widget wrapScreen = Column().Gap(10f).Named("WrapPage");
-    private readonly Widget wrapTiles = Wrap().Gap(6f).Justify(Align.Start).Named("WrapTiles");
+    private readonly WeaponWrapUiElement wrapEntryPrefab = new WeaponWrapUiElement().AsTemplate();
+    private Widget wrapTiles = null!;
     private readonly List<WeaponWrapUiElement> spawnedWeaponWrapElements = [];
     private readonly ColorPicker wrapColorPicker = new ColorPicker().Named("WrapColor");
     private readonly Slider wrapCoorsXSlider = WrapSlider("Character.WrapSizeAcross", true);
@@ -103,7 +112,9 @@ public sealed partial class CharacterScreenController_UI
         hasWeaponPanel.Gap = 12f;
         hasScopePanel.Add(installedScopeImage, installedScopeTitle);
         hasScopePanel.Gap = 10f;
-        hasWrapPanel.Add(installedWrapImage.Size(36f), installedWrapTitle);
+        // The miniature at the size of the slot's line, clear of the wrap's name.
+        installedWrapImage.button.Size(36f);
+        hasWrapPanel.Add(installedWrapImage, installedWrapTitle);
         hasWrapPanel.Gap = 10f;
         weaponHomeScreen.Add(
             Slot(
@@ -130,6 +141,7 @@ public sealed partial class CharacterScreenController_UI
 
     private void BuildSelector()
     {
+        weaponPanelsParent = AutoGrid(100f, weaponShopUiElementPrefab).Gap(6f).Named("ShopTiles");
         var ownedTab = TabButton("Character.OwnedWeapons", OpenOwnedWeapons).Grow();
         var shopTab = TabButton("Character.WeaponShop", OpenWeaponShop).Grow();
         (ownedWeaponsTabImage, weaponShopTabImage) = (ownedTab, shopTab);
@@ -137,7 +149,8 @@ public sealed partial class CharacterScreenController_UI
             .Named("EquipOwnedWeapon");
         sellOwnedWeaponButton = Button("Character.Sell", controller.SellOwnedWeapon).Named("SellOwnedWeapon");
         buyWeaponForMoneyButton = PriceButton("Character.Buy", BuyWeaponForMoney).Named("BuyWeaponForMoney");
-        buyWeaponForGoldButton = PriceButton("", BuyWeaponForGold).Named("BuyWeaponForGold");
+        buyWeaponForGoldButton = GoldPriceButton(BuyWeaponForGold).Named("BuyWeaponForGold");
+        (weaponPriceMoneyText, weaponPriceGoldText) = (buyWeaponForMoneyButton.Amount, buyWeaponForGoldButton.Amount);
         installWeaponForFreeButton = PrimaryButton("Character.TakeFree", InstallWeaponForFree)
             .Named("InstallWeaponForFree");
         ownedWeaponsBrowser = Row(
@@ -165,12 +178,13 @@ public sealed partial class CharacterScreenController_UI
 
     private void BuildScopePage()
     {
+        scopeTiles = AutoGrid(100f, noScopeUiElement, scopeUiElementPrefab).Gap(6f).Named("ScopeTiles");
         buyScopeForMoneyButton = PriceButton("Character.Buy", BuyScopeForMoney).Named("BuyScopeForMoney");
-        buyScopeForGoldButton = PriceButton("", BuyScopeForGold).Named("BuyScopeForGold");
+        buyScopeForGoldButton = GoldPriceButton(BuyScopeForGold).Named("BuyScopeForGold");
+        (scopePriceMoneyText, scopePriceGoldText) = (buyScopeForMoneyButton.Amount, buyScopeForGoldButton.Amount);
         installScopeForFreeButton = PrimaryButton("Character.Install", InstallScopeForFree)
             .Named("InstallScopeForFree");
         noScopeUiElement.SetupAsNone(() => controller.SelectScope(-1), "Character.NoScopeTile");
-        scopeTiles.Add(noScopeUiElement);
         scopeSelectorScreen.Add(
             PageHeader("Character.Scopes"),
             Scroll(scopeTiles).Grow(),
@@ -180,6 +194,7 @@ public sealed partial class CharacterScreenController_UI
 
     private void BuildWrapPage()
     {
+        wrapTiles = Wrap(wrapEntryPrefab).Gap(6f).Justify(Align.Start).Named("WrapTiles");
         applyWrapButton = PrimaryButton("Character.ApplyWrap", ApplyWrap).Named("ApplyWrap");
         wrapColorPicker.ColorChangedCallback = WrapColorChanged;
         foreach (var slider in (Slider[])[wrapCoorsXSlider, wrapCoorsYSlider, wrapCoorsZSlider, wrapCoorsWSlider])
@@ -218,35 +233,32 @@ public sealed partial class CharacterScreenController_UI
 
     private static Widget SliderRow(string key, Slider slider) => Column(Caption(key), slider.MinHeight(28f)).Gap(2f);
 
-    /// <summary>The shop, scope and wrap tiles, once, in catalogue order.</summary>
+    /// <summary>The shop, scope and wrap tiles, once, each copied from its template in catalogue order.</summary>
     private void BuildWeaponTiles()
     {
         foreach (var (info, index) in Catalogue.weaponInfos.Select((info, index) => (info, index)))
         {
-            var tile = new WeaponShopUiElement("ShopWeapon" + info.weaponGuid, WeaponIcon(info));
+            var tile = weaponShopUiElementPrefab.Instantiate();
+            tile.button.Named("ShopWeapon" + info.weaponGuid);
             tile.Setup(() => controller.SelectWeaponInShop(index), info);
             spawnedWeaponShopUiElements.Add(tile);
-            weaponPanelsParent.Add(tile);
         }
         foreach (var (scope, index) in Catalogue.scopeInfos.Select((scope, index) => (scope, index)))
         {
-            var tile = new ScopeUiElement("Scope" + scope.scopeGuid, Icons.Scope);
+            var tile = scopeUiElementPrefab.Instantiate();
+            tile.button.Named("Scope" + scope.scopeGuid);
             tile.Setup(() => controller.SelectScope(index), scope);
             spawnedScopeUiElements.Add(tile);
-            scopeTiles.Add(tile);
         }
         foreach (var (wrap, index) in Catalogue.wraps.Select((wrap, index) => (wrap, index)))
         {
-            var tile = new WeaponWrapUiElement("Wrap" + index);
+            var tile = wrapEntryPrefab.Instantiate();
+            tile.button.Named("Wrap" + index);
             tile.Setup(wrap.GetTexture(), wrap.color, () => controller.SelectWrap(index));
             tile.ToggleSelection(false);
             spawnedWeaponWrapElements.Add(tile);
-            wrapTiles.Add(tile);
         }
     }
-
-    private static Engine.Painting.VectorIcon WeaponIcon(WeaponInfo? info) =>
-        info?.kind == WeaponType.Shotgun ? Icons.Shotgun : Icons.Rifle;
 
     // What the controls do.
 
@@ -346,7 +358,7 @@ public sealed partial class CharacterScreenController_UI
         hasWeaponPanel.Visible = info is not null;
         if (info is not null)
         {
-            installedWeaponImage.Symbol = WeaponIcon(info);
+            installedWeaponImage.Symbol = WeaponShopUiElement.IconOf(info);
             installedWeaponTitle.SetKey(info.title);
         }
         ammoAmountText.SetKey("Character.Rounds", record?.bulletsAmount ?? 0, WeaponSaveDataManager.maxBulletsAmount);
@@ -406,8 +418,8 @@ public sealed partial class CharacterScreenController_UI
             var price = info.price;
             buyWeaponForMoneyButton.Visible = buyWeaponForGoldButton.Visible = price > 0;
             installWeaponForFreeButton.Visible = price == 0;
-            buyWeaponForMoneyButton.SetPrice(price, Icons.Money);
-            buyWeaponForGoldButton.SetPrice(CharacterScreenController.GoldPrice(price), Icons.Gold);
+            WritePrice(weaponPriceMoneyText, price);
+            WritePrice(weaponPriceGoldText, CharacterScreenController.GoldPrice(price));
         }
         RefreshWeaponType();
     }
@@ -448,8 +460,8 @@ public sealed partial class CharacterScreenController_UI
         buyScopeForMoneyButton.Visible = buyScopeForGoldButton.Visible = changed && chosen is not null && !bought;
         if (chosen is not null && !bought)
         {
-            buyScopeForMoneyButton.SetPrice(chosen.price, Icons.Money);
-            buyScopeForGoldButton.SetPrice(CharacterScreenController.GoldPrice(chosen.price), Icons.Gold);
+            WritePrice(scopePriceMoneyText, chosen.price);
+            WritePrice(scopePriceGoldText, CharacterScreenController.GoldPrice(chosen.price));
         }
     }
 

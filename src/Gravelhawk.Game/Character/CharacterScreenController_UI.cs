@@ -15,16 +15,6 @@ public sealed partial class CharacterScreenController_UI
 {
     private const float PanelWidth = 500f;
 
-    private static readonly (ClothingKind Kind, string Caption, string Prefix)[] ClothAreas =
-    [
-        (ClothingKind.Skin, "SKIN COLOR", "Skin"),
-        (ClothingKind.UpperOutfit, "UPPER OUTFIT", "Top"),
-        (ClothingKind.Pants, "LOWER OUTFIT", "Pants"),
-        (ClothingKind.Hat, "HATS", "Hat"),
-        (ClothingKind.Mask, "MASKS", "Mask"),
-        (ClothingKind.Glasses, "GLASSES", "Glasses"),
-    ];
-
     private static readonly (CharacterCameraMode Mode, VectorIcon Icon)[] CameraModes =
     [
         (CharacterCameraMode.FullBody, Icons.User),
@@ -43,12 +33,26 @@ public sealed partial class CharacterScreenController_UI
     private readonly Button weaponButton;
     private readonly Button equipmentButton;
     private readonly Button[] cameraModeIcons;
-    private readonly Widget clothPanelsParent = Column().Gap(14f).Named("ClothLists");
+
+    /// <summary>The view buttons' icons: dark on the lit button of the view shown, light on the others.</summary>
+    public Color selectedCamModeColor = Theme.OnAccent;
+    public Color deselectedCamModeColor = Theme.Text;
+    private readonly CharacterAreaUIParent clothAreaPrefab = new CharacterAreaUIParent()
+        .Named("ClothArea")
+        .AsTemplate();
+    private readonly Widget clothPanelsParent;
     private readonly PriceButton buyClothForMoneyButton;
     private readonly PriceButton buyClothForGoldButton;
     private readonly Button installClothForFreeButton;
+    private readonly Label clothMoneyPriceText;
+    private readonly Label clothGoldPriceText;
     private readonly Label clothStatus = Caption("Character.LookKept").Named("LookStatus");
-    private readonly Dictionary<ClothingKind, CharacterAreaUIParent> clothAreas = [];
+    private CharacterAreaUIParent skinColorArea = null!;
+    private CharacterAreaUIParent upperOutfitArea = null!;
+    private CharacterAreaUIParent pantsArea = null!;
+    private CharacterAreaUIParent hatsArea = null!;
+    private CharacterAreaUIParent masksArea = null!;
+    private CharacterAreaUIParent glassesArea = null!;
     private bool builtPanels;
 
     public CharacterScreenController_UI(CharacterScreenController controller)
@@ -64,10 +68,12 @@ public sealed partial class CharacterScreenController_UI
             ),
         ];
         buyClothForMoneyButton = PriceButton("Character.Buy", BuyClothForMoney).Named("BuyClothForMoney");
-        buyClothForGoldButton = PriceButton("", BuyClothForGold).Named("BuyClothForGold");
+        buyClothForGoldButton = GoldPriceButton(BuyClothForGold).Named("BuyClothForGold");
         installClothForFreeButton = PrimaryButton("Character.Keep", InstallClothForFree)
             .WithIcon(Icons.Check)
             .Named("InstallClothForFree");
+        (clothMoneyPriceText, clothGoldPriceText) = (buyClothForMoneyButton.Amount, buyClothForGoldButton.Amount);
+        clothPanelsParent = Column(clothAreaPrefab).Gap(14f).Named("ClothLists");
         clothScreen = Column(
                 Row([Caption("Character.View"), Spacer(), .. cameraModeIcons]).Gap(6f),
                 Scroll(clothPanelsParent).Grow(),
@@ -110,6 +116,14 @@ public sealed partial class CharacterScreenController_UI
     public void Under(SceneObject parent) => Canvas("CharacterCanvas", CanvasOrder.Screens, root).Under(parent);
 
     private static bool IsMember => CharacterScreenController.IsMember;
+
+    /// <summary>A button that pays in gold: its amount beside the gold icon, with no verb.</summary>
+    private static PriceButton GoldPriceButton(Action click) =>
+        PriceButton("", click).Set(it => it.CurrencyIcon.Symbol = Icons.Gold);
+
+    /// <summary>A price on its button, beside the currency's icon.</summary>
+    private static void WritePrice(Label priceText, long amount) =>
+        priceText.Text = amount.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
 
     private static Button TabButton(string key, Action click) =>
         Button(key, click).Looking(ButtonLook.Tile with { Ink = Theme.Muted }).Rounded(3f).Named(key);
@@ -179,38 +193,45 @@ public sealed partial class CharacterScreenController_UI
 
     // Clothes.
 
+    /// <summary>The six option lists, copied from one template in the order they are shown, then the weapon tiles.</summary>
     private void BuildPanels()
     {
         if (builtPanels)
             return;
         builtPanels = true;
         var resources = CharacterScreenController.charResources;
-        foreach (var (kind, caption, prefix) in ClothAreas)
-        {
-            var area = new CharacterAreaUIParent(prefix) { Picture = option => PictureOf(kind, option) }.Named(
-                prefix + "Options"
-            );
-            Action<int> click = option => SelectedOption(kind, option);
-            switch (kind)
-            {
-                case ClothingKind.Skin:
-                    area.Setup(resources.skinOptions, click, caption);
-                    break;
-                case ClothingKind.Pants:
-                    area.Setup(resources.pantsOptions, click, caption);
-                    break;
-                case ClothingKind.UpperOutfit:
-                    area.Setup(resources.upperOutfitOptions, click, caption);
-                    break;
-                default:
-                    area.Setup(resources.Accessories(kind), click, caption);
-                    break;
-            }
-            clothAreas[kind] = area;
-            clothPanelsParent.Add(area);
-        }
+        skinColorArea = ClothArea(ClothingKind.Skin, "Skin");
+        skinColorArea.Setup(resources.skinOptions, SelectedSkinColor, "SKIN COLOR");
+        upperOutfitArea = ClothArea(ClothingKind.UpperOutfit, "Top");
+        upperOutfitArea.Setup(resources.upperOutfitOptions, SelectedUpperOutfit, "UPPER OUTFIT");
+        pantsArea = ClothArea(ClothingKind.Pants, "Pants");
+        pantsArea.Setup(resources.pantsOptions, SelectedPants, "LOWER OUTFIT");
+        hatsArea = ClothArea(ClothingKind.Hat, "Hat");
+        hatsArea.Setup(resources.hats, SelectedHat, "HATS");
+        masksArea = ClothArea(ClothingKind.Mask, "Mask");
+        masksArea.Setup(resources.masks, SelectedMask, "MASKS");
+        glassesArea = ClothArea(ClothingKind.Glasses, "Glasses");
+        glassesArea.Setup(resources.glasses, SelectedGlasses, "GLASSES");
         BuildWeaponTiles();
     }
+
+    private CharacterAreaUIParent ClothArea(ClothingKind kind, string prefix)
+    {
+        var area = clothAreaPrefab.Instantiate().Named(prefix + "Options");
+        (area.namePrefix, area.Picture) = (prefix, option => PictureOf(kind, option));
+        return area;
+    }
+
+    private CharacterAreaUIParent AreaOf(ClothingKind kind) =>
+        kind switch
+        {
+            ClothingKind.Skin => skinColorArea,
+            ClothingKind.UpperOutfit => upperOutfitArea,
+            ClothingKind.Pants => pantsArea,
+            ClothingKind.Hat => hatsArea,
+            ClothingKind.Mask => masksArea,
+            _ => glassesArea,
+        };
 
     /// <summary>A cloth or skin by its colour; an accessory by the kind of thing it is, or a cross for none.</summary>
     private static OptionPicture PictureOf(ClothingKind kind, int option)
@@ -254,7 +275,7 @@ public sealed partial class CharacterScreenController_UI
     private void SelectedOption(ClothingKind kind, int option)
     {
         controller.SelectOption(kind, option);
-        clothAreas[kind].SetSelected(option);
+        AreaOf(kind).SetSelected(option);
         RefreshClothButtons();
         if (ViewOf(kind) is { } view && view != controller.clothCamMode)
             SetClothCameraMode(view);
@@ -281,16 +302,21 @@ public sealed partial class CharacterScreenController_UI
     private void ShowCameraMode()
     {
         for (var i = 0; i < cameraModeIcons.Length; i++)
-            cameraModeIcons[i].Selected = CameraModes[i].Mode == controller.clothCamMode;
+        {
+            var shown = CameraModes[i].Mode == controller.clothCamMode;
+            cameraModeIcons[i].Selected = shown;
+            cameraModeIcons[i].Ink = shown ? selectedCamModeColor : deselectedCamModeColor;
+        }
     }
 
     private void RefreshClothes()
     {
-        if (controller.spawnedCharacter?.characterCustomization is not { } look)
+        if (!builtPanels || controller.spawnedCharacter?.characterCustomization is not { } look)
             return;
         var member = IsMember;
-        foreach (var (kind, area) in clothAreas)
+        foreach (var kind in Enum.GetValues<ClothingKind>())
         {
+            var area = AreaOf(kind);
             area.UpdateElements(member, look.data.Purchased(kind), look.defaultData.Option(kind));
             area.SetSelected(look.data.Option(kind));
             area.SetInstalled(controller.cachedCharacterData.Option(kind));
@@ -306,9 +332,9 @@ public sealed partial class CharacterScreenController_UI
         buyClothForGoldButton.Visible = changed && gold > 0;
         installClothForFreeButton.Visible = changed && money == 0;
         if (money > 0)
-            buyClothForMoneyButton.SetPrice(money, Icons.Money);
+            WritePrice(clothMoneyPriceText, money);
         if (gold > 0)
-            buyClothForGoldButton.SetPrice(gold, Icons.Gold);
+            WritePrice(clothGoldPriceText, gold);
         clothStatus.SetKey(changed ? "Character.LookUnsaved" : "Character.LookKept");
     }
 }

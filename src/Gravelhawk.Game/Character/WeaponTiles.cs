@@ -8,7 +8,7 @@ namespace Gravelhawk.Game.Character;
 
 /// <summary>
 /// The parts a weapon or scope tile shares: its picture and name, a bar of level dots, its price and a crown while it is
-/// for members only.
+/// for members only. A row of tiles is copied from one template of its kind, which carries the dots' colours.
 /// </summary>
 public abstract class LevelledTile : Widget
 {
@@ -26,9 +26,9 @@ public abstract class LevelledTile : Widget
 
     public bool isMember { get; protected set; }
 
-    protected LevelledTile(string name, VectorIcon icon, Widget? corner = null)
+    protected LevelledTile(Widget? corner = null)
     {
-        image = Icon(icon, 40f).Named("Image");
+        image = Icon(null, 40f).Named("Image");
         levelDots = [.. Enumerable.Range(0, LevelDotCount).Select(_ => Box(Theme.Faint).Size(7f).Rounded())];
         button = Tile(
                 Stack(image.AlignSelf(Align.Center), memberOnlyBadge.At(Anchor.TopRight, -2f, -2f))
@@ -41,16 +41,16 @@ public abstract class LevelledTile : Widget
             .Gap(5f)
             .Pad(8f)
             .MinHeight(124f)
-            .Named(name)
             .OnClick(OnClick);
         (Flow, Align) = (Flow.Column, Align.Stretch);
         Add(button.Grow());
     }
 
     /// <summary>A level of n lights the dots 0 to n.</summary>
-    protected void SetupLevelled(Action? click, string title, int level, int price)
+    protected void SetupLevelled(Action? click, VectorIcon icon, string title, int level, int price)
     {
         onClickAction = click;
+        image.Symbol = icon;
         titleText.SetKey(title);
         for (var i = 0; i < levelDots.Length; i++)
             levelDots[i].Background = level < i ? deselectedLevelDotColor : selectedLevelDotColor;
@@ -59,18 +59,32 @@ public abstract class LevelledTile : Widget
 
     public abstract void OnClick();
 
+    /// <summary>The copy takes the template's dot colours.</summary>
+    protected T CopyTo<T>(T copy)
+        where T : LevelledTile
+    {
+        (copy.selectedLevelDotColor, copy.deselectedLevelDotColor) = (selectedLevelDotColor, deselectedLevelDotColor);
+        return copy;
+    }
+
     public void ToggleSelection(bool on) => button.Selected = on;
 }
 
 /// <summary>A weapon of the shop: never dimmed, its price always shown; a member-only one is locked to others.</summary>
-public sealed class WeaponShopUiElement(string name, VectorIcon icon) : LevelledTile(name, icon)
+public sealed class WeaponShopUiElement : LevelledTile, ITemplateWidget<WeaponShopUiElement>
 {
     public WeaponInfo? myWeaponInfo { get; private set; }
+
+    public WeaponShopUiElement Copy() => CopyTo(new WeaponShopUiElement());
+
+    /// <summary>A rifle or a shotgun, by its outline.</summary>
+    public static VectorIcon IconOf(WeaponInfo? weapon) =>
+        weapon?.kind == WeaponType.Shotgun ? Icons.Shotgun : Icons.Rifle;
 
     public void Setup(Action click, WeaponInfo weapon)
     {
         myWeaponInfo = weapon;
-        SetupLevelled(click, weapon.title, weapon.weaponLevel, weapon.price);
+        SetupLevelled(click, IconOf(weapon), weapon.title, weapon.weaponLevel, weapon.price);
         UpdateMemberAvailability(isMember);
     }
 
@@ -91,15 +105,17 @@ public sealed class WeaponShopUiElement(string name, VectorIcon icon) : Levelled
 }
 
 /// <summary>A scope for the weapon shown: bought for that copy or not, installed on it or not.</summary>
-public sealed class ScopeUiElement : LevelledTile
+public sealed class ScopeUiElement : LevelledTile, ITemplateWidget<ScopeUiElement>
 {
     private readonly Icon purchasedCheck;
 
-    public ScopeUiElement(string name, VectorIcon icon)
-        : this(name, icon, Icon(Icons.Check, 16f).Colored(Theme.Good).Named("Installed")) { }
+    public ScopeUiElement()
+        : this(Icon(Icons.Check, 16f).Colored(Theme.Good).Named("Installed")) { }
 
-    private ScopeUiElement(string name, VectorIcon icon, Icon check)
-        : base(name, icon, check) => purchasedCheck = check;
+    private ScopeUiElement(Icon check)
+        : base(check) => purchasedCheck = check;
+
+    public ScopeUiElement Copy() => CopyTo(new ScopeUiElement());
 
     public bool isPurchased { get; private set; }
     public ScopeInfo? myScopeInfo { get; private set; }
@@ -107,14 +123,14 @@ public sealed class ScopeUiElement : LevelledTile
     public void Setup(Action click, ScopeInfo scope)
     {
         myScopeInfo = scope;
-        SetupLevelled(click, scope.title, scope.scopeLevel, scope.price);
+        SetupLevelled(click, Icons.Scope, scope.title, scope.scopeLevel, scope.price);
         UpdateMemberAvailability(isMember, isPurchased);
     }
 
     /// <summary>The tile that stands for no scope: no entry, no price, no level; the view says what a press does.</summary>
     public void SetupAsNone(Action click, string title)
     {
-        (onClickAction, priceText.Visible) = (click, false);
+        (onClickAction, priceText.Visible, image.Symbol) = (click, false, Icons.Ban);
         titleText.SetKey(title);
         foreach (var dot in levelDots)
             dot.Visible = false;
@@ -144,23 +160,24 @@ public sealed class ScopeUiElement : LevelledTile
 }
 
 /// <summary>A wrap: its miniature, or its colour; free for everyone.</summary>
-public sealed class WeaponWrapUiElement : Widget
+public sealed class WeaponWrapUiElement : Widget, ITemplateWidget<WeaponWrapUiElement>
 {
     public readonly Button button;
     private readonly Picture image = Picture(null, PictureFit.Cover);
     private readonly Widget swatch = Box(Color.White).Rounded(3f).Named("Swatch");
     private Action? onClickAction;
 
-    public WeaponWrapUiElement(string name)
+    public WeaponWrapUiElement()
     {
         button = Tile(Stack(swatch.Grow(), image.Rounded(3f).Grow()).Grow())
             .Size(Theme.ControlHeight + 6f)
             .Pad(5f)
-            .Named(name)
             .OnClick(OnClick);
         (Flow, Align) = (Flow.Column, Align.Stretch);
         Add(button.Grow());
     }
+
+    public WeaponWrapUiElement Copy() => new();
 
     /// <summary>A wrap without a miniature shows its colour; with neither it is clear, and still pressable.</summary>
     public void Setup(TextureSource? texture, Color? color, Action click)

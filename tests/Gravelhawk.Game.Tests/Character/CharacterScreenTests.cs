@@ -1,8 +1,12 @@
+using System.Globalization;
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Character;
 using Gravelhawk.Game.Core.Saving;
+using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Widgets;
+using Gravelhawk.Game.Widgets.Kit;
 
 namespace Gravelhawk.Game.Tests.Character;
 
@@ -69,6 +73,63 @@ public sealed class CharacterScreenTests : EngineTest
         screen.SelectWeaponInShop(WeaponResources.Instance.weaponInfos.IndexOf(Rifle));
         screen.BuyWeapon(Currency.Money);
         return screen;
+    }
+
+    /// <summary>The screen's panel, built as the menu builds it, on a screen already open.</summary>
+    private static Widget View(CharacterScreenController screen)
+    {
+        var canvas = new SceneObject("Canvas");
+        new CharacterScreenController_UI(screen).Under(canvas);
+        screen.ChangeState(CharacterScreenState.Equipment);
+        screen.ChangeState(CharacterScreenState.Cloth);
+        return canvas.GetInChildren<Widget>(includeInactive: true)!;
+    }
+
+    [Fact]
+    public void TheSixClothingListsAreCopiedFromOneTemplateWithATileAnOptionAndItsPrice()
+    {
+        var screen = Open();
+        var lists = View(screen).Find<Widget>("ClothLists")!;
+        var areas = lists.Transform.Children.Select(child => child.Owner.Get<CharacterAreaUIParent>()!).ToList();
+        Assert.False(areas[0].Visible);
+        Assert.Equal(
+            ["SkinOptions", "TopOptions", "PantsOptions", "HatOptions", "MaskOptions", "GlassesOptions"],
+            areas.Skip(1).Select(area => area.Owner.Name)
+        );
+        var catalogue = CharacterCustomizationResources.Instance;
+        var hats = areas[4];
+        Assert.Equal(catalogue.hats.Count, hats.spawnedElements.Count);
+        Assert.Equal(
+            catalogue.hats.Select(hat => CharacterAreaUIParent.PriceText(hat.price)),
+            hats.spawnedElements.Select(tile => tile.Find<Label>("Price")!.Text)
+        );
+        Assert.Equal(catalogue.skinOptions.Count, areas[1].spawnedElements.Count);
+
+        hats.spawnedElements[3].OnClick();
+        Assert.Equal(3, Look(screen).hatOption);
+        Assert.True(hats.spawnedElements[3].button.Selected);
+    }
+
+    [Fact]
+    public void TheGunShopsTilesAreCopiesInCatalogueOrderAndItsButtonsShowTheChosenPrice()
+    {
+        var screen = Open();
+        var view = View(screen);
+        screen.ChangeState(CharacterScreenState.Weapon);
+        screen.ChangeWeaponScreenState(WeaponScreenState.WeaponShop);
+        var catalogue = WeaponResources.Instance;
+        var tiles = view.Find<Widget>("ShopTiles")!
+            .Transform.Children.Skip(1)
+            .Select(t => t.Owner.Get<WeaponShopUiElement>()!);
+        Assert.Equal(catalogue.weaponInfos, tiles.Select(tile => tile.myWeaponInfo));
+        var chosen = catalogue.weaponInfos.FindLastIndex(weapon => !weapon.memberOnly && weapon.price > 0);
+        tiles.ElementAt(chosen).OnClick();
+        Assert.Equal(chosen, screen.selectedShopWeaponId);
+        var price = catalogue.weaponInfos[chosen].price;
+        Assert.Equal(Amount(price), view.Find<PriceButton>("BuyWeaponForMoney")!.Amount.Text);
+        Assert.Equal(Amount(QorUtility.CashToGold(price)), view.Find<PriceButton>("BuyWeaponForGold")!.Amount.Text);
+
+        static string Amount(int value) => value.ToString("N0", CultureInfo.InvariantCulture);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class CharacterScreenTileTests : EngineTest
         };
 
     private static CharacterAreaUIParent Hats(Action<int> click) =>
-        new CharacterAreaUIParent("Hat").Set(it =>
+        new CharacterAreaUIParent { namePrefix = "Hat" }.Set(it =>
             it.Setup(
                 (CharacterAccessoryOption[])
                     [new("", "Wear.None"), new("Character/Hats/Cap", "Hat.Cap", memberOnly: true, price: 900)],
@@ -29,6 +29,37 @@ public sealed class CharacterScreenTileTests : EngineTest
     private static bool Shows(Widget tile, string name) => tile.Find<Widget>(name)?.Visible == true;
 
     private static float ImageAlpha(Widget tile) => tile.Find<Widget>("Image")!.Alpha;
+
+    [Fact]
+    public void AListCopiesItsTemplateOnceAnOptionAndSettingUpAgainReplacesTheTiles()
+    {
+        var hats = Hats(_ => { });
+        var template = hats.elementPrefab;
+        Assert.False(template.Visible);
+        Assert.Equal(["Hat0", "Hat1"], hats.spawnedElements.Select(tile => tile.button.Owner.Name));
+        Assert.All(hats.spawnedElements, tile => Assert.Same(template.Parent, tile.Parent));
+        Assert.Equal(
+            ["FREE".GetLocalization(), "$900"],
+            hats.spawnedElements.Select(tile => tile.Find<Label>("Price")!.Text)
+        );
+        Assert.Equal("HATS".GetLocalization(), hats.captionText.Text);
+
+        hats.Setup((CharacterAccessoryOption[])[new("", "Wear.None")], _ => { }, "MASKS");
+        Assert.Single(hats.spawnedElements);
+        Assert.Equal(2, template.Parent!.Transform.Children.Count);
+    }
+
+    [Fact]
+    public void ACopiedTileKeepsTheTemplatesDotColours()
+    {
+        var template = new WeaponShopUiElement { selectedLevelDotColor = Theme.Good };
+        var row = Ui.Row(template.AsTemplate());
+        var tile = template.Instantiate();
+        tile.Setup(() => { }, new WeaponInfo { weaponLevel = 1 });
+        Assert.True(tile.Visible);
+        Assert.Equal(2, tile.levelDots.Count(dot => dot.Background == Theme.Good));
+        Assert.Equal(2, row.Transform.Children.Count);
+    }
 
     [Fact]
     public void AFreeOptionSaysSoUntilOwnedAndADefaultIsOwnedWithoutAList()
@@ -82,7 +113,7 @@ public sealed class CharacterScreenTileTests : EngineTest
     [InlineData(4, 5)]
     public void ALevelOfNLightsTheDotsUpToN(int level, int lit)
     {
-        var tile = new WeaponShopUiElement("W", Icons.Rifle);
+        var tile = new WeaponShopUiElement();
         tile.Setup(() => { }, new WeaponInfo { weaponLevel = level });
         Assert.Equal(lit, tile.levelDots.Count(dot => dot.Background == tile.selectedLevelDotColor));
     }
@@ -91,7 +122,7 @@ public sealed class CharacterScreenTileTests : EngineTest
     public void AMemberOnlyWeaponIsLockedToOthersEvenWithACopyOwned()
     {
         var clicks = 0;
-        var tile = new WeaponShopUiElement("W", Icons.Rifle);
+        var tile = new WeaponShopUiElement();
         tile.Setup(() => clicks++, new WeaponInfo { memberOnly = true, price = 12000 });
         tile.UpdateMemberAvailability(isMember: false);
         tile.OnClick();
@@ -107,7 +138,7 @@ public sealed class CharacterScreenTileTests : EngineTest
     public void ABoughtMemberOnlyScopeIsPickedByAnyoneButStaysDimmed()
     {
         var clicks = 0;
-        var tile = new ScopeUiElement("S", Icons.Scope);
+        var tile = new ScopeUiElement();
         tile.Setup(() => clicks++, new ScopeInfo { memberOnly = true, price = 6000 });
         tile.UpdateMemberAvailability(isMember: false, isPurchased: true);
         tile.OnClick();
@@ -120,7 +151,7 @@ public sealed class CharacterScreenTileTests : EngineTest
     public void AWrapWithoutAMiniatureOrColourIsClearAndStillPressable()
     {
         var clicks = 0;
-        var tile = new WeaponWrapUiElement("Wrap0");
+        var tile = new WeaponWrapUiElement();
         tile.Setup(null, null, () => clicks++);
         tile.OnClick();
         Assert.Equal(1, clicks);
