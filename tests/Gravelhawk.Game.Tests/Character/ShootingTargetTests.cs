@@ -166,6 +166,21 @@ public sealed class ShootingTargetTests : EngineTest
         Assert.True(board.emptyElement.Visible);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, "Any")]
+    [InlineData(30f, 30f, "30 ft")]
+    [InlineData(31f, 30f, "30 ft")]
+    [InlineData(33f, 35f, "35 ft")]
+    [InlineData(400f, 150f, "150 ft")]
+    public void TheDistanceSliderStepsByFiveFeetAndReadsAnyAtNone(float asked, float feet, string label)
+    {
+        var distance = ShootingTargetDistanceSlider.Create("Distance", "Hud.TargetScoreFrom");
+        distance.slider.Value = 60f;
+        distance.slider.Value = asked;
+        Assert.Equal(feet, distance.Feet);
+        Assert.Equal(label.Replace("Any", "Any".GetLocalization()), distance.valueText.Text);
+    }
+
     [Fact]
     public void AShooterAtTheCapHasHisShotsInRed()
     {

@@ -73,20 +73,14 @@ public sealed partial class CarUIControl
         .WithIcon(Icons.Close)
         .KeyHint(Key.Backspace);
 
-    /// <summary>Closest a shot may be fired from and still score, feet; 0 is anywhere.</summary>
-    public static readonly float[] TargetMinDistances = [0f, 30f, 60f, 100f, 150f];
-
     /// <summary>Shots each player may score on the target; 0 is no limit.</summary>
     public static readonly int[] TargetMaxShots = [0, 3, 5, 10];
 
-    private readonly Stepper shootingTargetMinDistSelector = Stepper(
-            "Hud.TargetAnyDistance",
-            "Hud.Target30Feet",
-            "Hud.Target60Feet",
-            "Hud.Target100Feet",
-            "Hud.Target150Feet"
-        )
-        .Named("TargetMinDistance");
+    /// <summary>Closest a shot may be fired from and still score, in feet; 0 is anywhere.</summary>
+    private readonly ShootingTargetDistanceSlider shootingTargetMinDistSelector = ShootingTargetDistanceSlider.Create(
+        "TargetMinDistance",
+        "Hud.TargetScoreFrom"
+    );
     private readonly Stepper shootingTargetMaxShotsSelector = Stepper(
             "Hud.TargetAnyShots",
             "Hud.Target3Shots",
@@ -170,12 +164,12 @@ public sealed partial class CarUIControl
                 .At(Anchor.TopRight, Inset, Inset),
             Row(
                     declineTargetButton.PressedBy(new(Key.Backspace)).OnClick(() => Game.DeclineShootingTarget()),
-                    Column(shootingTargetMinDistSelector, shootingTargetMaxShotsSelector).Gap(4f),
+                    Column(shootingTargetMinDistSelector.Widget, shootingTargetMaxShotsSelector).Gap(4f).Width(260f),
                     applyTargetButton
                         .PressedBy(new(Key.Enter))
                         .OnClick(() =>
                             Game.ApplyShootingTarget(
-                                TargetMinDistances[shootingTargetMinDistSelector.Value],
+                                shootingTargetMinDistSelector.Feet,
                                 TargetMaxShots[shootingTargetMaxShotsSelector.Value]
                             )
                         )
@@ -231,7 +225,7 @@ public sealed partial class CarUIControl
         manTargetButton.Label.Text = $"{"Hud.ManTarget".GetLocalization()} {inventory.manTargets}";
         bowTargetButton.Label.Text = $"{"Hud.BowTarget".GetLocalization()} {inventory.bowTargets}";
         applyTargetButton.Visible = declineTargetButton.Visible = placing;
-        shootingTargetMinDistSelector.Visible = shootingTargetMaxShotsSelector.Visible = placing;
+        shootingTargetMinDistSelector.Widget.Visible = shootingTargetMaxShotsSelector.Visible = placing;
         applyTargetButton.Interactable = Game.shootingTargetCanBePlaced;
         DoTargetManagement(walker, placing);
         var carried = walker.WeaponInfo is not null && walker.Weapon is not null;
