@@ -108,8 +108,20 @@ public sealed partial class CarUIControl
         {
             var over = camera.WorldToActualScreenPoint(target!.distToTargetTextPos.Position);
             distanceToTarget.Visible = over.Z > 0f;
-            distanceToTarget.MoveToScreen(over.AsVector2());
+            distanceToTarget.MoveToScreen(ClearOfKeyStrip(over.AsVector2()));
         }
+    }
+
+    /// <summary>
+    /// A target close by puts its distance as high as the key strip: the distance then stands just over the strip
+    /// (screen pixels, y up; the label stands on its point).
+    /// </summary>
+    private Vector2 ClearOfKeyStrip(Vector2 point)
+    {
+        if (!onFootKeys.Visible)
+            return point;
+        var (strip, height) = (onFootKeys.ScreenRect, distanceToTarget.ScreenRect.Height);
+        return point.Y < strip.Max.Y && point.Y + height > strip.Min.Y ? point with { Y = strip.Max.Y + 4f } : point;
     }
 
     private void RemoveShootingTarget() =>
