@@ -26,8 +26,8 @@ internal sealed class Session : IDisposable
     {
         Options = options;
         Log.Written += Record;
-        // A texture read after it went to the device must say so here, not be read back quietly as in play.
-        Texture.RefuseDroppedReads = true;
+        // A texture or mesh read after it went to the device must say so here, not be read back quietly as in play.
+        Texture.RefuseDroppedReads = Mesh.RefuseDroppedReads = true;
         if (windowed)
             VirtualScreen.StartIfNeeded();
         host = LaunchNotice.ShownOnRefusal(

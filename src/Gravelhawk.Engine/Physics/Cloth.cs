@@ -50,6 +50,7 @@ public sealed class Cloth(Vector2 size) : Component
     public void Wear(Mesh sheet)
     {
         Require<MeshRenderer>().Mesh = mesh = sheet.Copy();
+        mesh.KeepArrays = true;
         WriteMesh();
     }
 

@@ -20,6 +20,8 @@ public sealed class MeshCollider : Collider
         set
         {
             (field, shape) = (value, null);
+            // It is baked when the body first steps, which may be after the mesh was drawn.
+            value.KeepArrays = true;
             NoteReshaping();
         }
     }

@@ -1,4 +1,6 @@
+using Gravelhawk.Engine.Diagnostics;
 using Gravelhawk.Engine.Rendering.Device;
+using Gravelhawk.Engine.Routines;
 
 namespace Gravelhawk.Engine.Rendering;
 
@@ -6,44 +8,80 @@ namespace Gravelhawk.Engine.Rendering;
 public readonly record struct BoneWeight(int Bone, int OtherBone = 0, float Blend = 0f);
 
 /// <summary>
-/// Triangles that stay readable and editable; any thread may make one. A triangle (a, b, c) faces along
+/// Triangles that any thread may make, read and edit until they are drawn. A triangle (a, b, c) faces along
 /// <c>Cross(b - a, c - a)</c>, which is clockwise seen from the front. Every vertex array but the positions may be
-/// empty. Assigning an array counts as a change; after editing one in place, call <see cref="MarkChanged"/>.
+/// empty. Assigning an array counts as a change; after editing one in place, call <see cref="MarkChanged"/>. Once it
+/// is on the graphics device the mesh lets go of its vertex and corner arrays, unless <see cref="KeepArrays"/> says
+/// they are read again; a mesh with bone weights always keeps them, for the skinning.
 /// </summary>
-public sealed class Mesh(string name = "")
+public sealed class Mesh
 {
-    private Bounds? bounds;
+    private static readonly List<WeakReference<Mesh>> Made = [];
 
-    public string Name { get; set; } = name;
+    private Bounds? bounds;
+    private Vector3[]? positions = [];
+    private Vector3[]? normals = [];
+    private Vector2[]? uvs = [];
+    private Color[]? colors = [];
+    private int[][]? subMeshes = [];
+
+    // What is still known of the arrays once they went to the device: their lengths.
+    private Shape sent;
+
+    public Mesh(string name = "")
+    {
+        Name = name;
+        lock (Made)
+        {
+            if (Made.Count > 0 && (Made.Count & 1023) == 0)
+                Made.RemoveAll(static made => !made.TryGetTarget(out _));
+            Made.Add(new(this));
+        }
+    }
+
+    /// <summary>
+    /// The playtest and the tests refuse to read arrays that went to the device, so that whatever reads a mesh after
+    /// drawing it is found and marked; the game reads them back from the device instead, with a warning.
+    /// </summary>
+    public static bool RefuseDroppedReads { get; set; }
+
+    public string Name { get; set; }
+
+    /// <summary>
+    /// Its arrays stay readable and editable after it has been drawn: set it, before the first draw, on a mesh that
+    /// is collided with later, deformed, bent by bones, picked, copied or joined with others afterwards.
+    /// </summary>
+    public bool KeepArrays { get; set; }
+
     public Vector3[] Positions
     {
-        get;
-        set => Replace(ref field, value);
-    } = [];
+        get => positions ?? Restored().positions!;
+        set => Replace(ref positions, value);
+    }
     public Vector3[] Normals
     {
-        get;
-        set => Replace(ref field, value);
-    } = [];
+        get => normals ?? Restored().normals!;
+        set => Replace(ref normals, value);
+    }
     public Vector2[] Uvs
     {
-        get;
-        set => Replace(ref field, value);
-    } = [];
+        get => uvs ?? Restored().uvs!;
+        set => Replace(ref uvs, value);
+    }
 
     /// <summary>The built-in shaders multiply their colour by these.</summary>
     public Color[] Colors
     {
-        get;
-        set => Replace(ref field, value);
-    } = [];
+        get => colors ?? Restored().colors!;
+        set => Replace(ref colors, value);
+    }
 
     /// <summary>One list of triangle corners for each material slot.</summary>
     public int[][] SubMeshes
     {
-        get;
-        set => Replace(ref field, value);
-    } = [];
+        get => subMeshes ?? Restored().subMeshes!;
+        set => Replace(ref subMeshes, value);
+    }
 
     public BoneWeight[] BoneWeights { get; set; } = [];
 
@@ -57,27 +95,51 @@ public sealed class Mesh(string name = "")
         set => SubMeshes = [value];
     }
 
-    public int VertexCount => Positions.Length;
+    public int VertexCount => positions?.Length ?? sent.Vertices;
     public int TriangleCount => CornerCount / 3;
+    public int SubMeshCount => subMeshes?.Length ?? sent.Corners.Length;
     public Bounds Bounds => bounds ??= Measure();
 
     /// <summary>Rises with every change.</summary>
     public int Version { get; private set; }
 
-    internal int CornerCount => SubMeshes.Sum(static corners => corners.Length);
+    internal int CornerCount
+    {
+        get
+        {
+            var count = 0;
+            for (var slot = 0; slot < SubMeshCount; slot++)
+                count += CornerCountOf(slot);
+            return count;
+        }
+    }
 
     /// <summary>Whether its vertex arrays are still here to read, rather than only on the graphics device.</summary>
-    public bool HasArrays => Positions.Length > 0;
+    public bool HasArrays => positions is { Length: > 0 };
 
     /// <summary>About what its arrays take in memory.</summary>
     public long ArrayBytes =>
-        Positions.Length * 12L
-        + Normals.Length * 12L
-        + Uvs.Length * 8L
-        + Colors.Length * 16L
-        + CornerCount * 4L
+        (positions?.Length ?? 0) * 12L
+        + (normals?.Length ?? 0) * 12L
+        + (uvs?.Length ?? 0) * 8L
+        + (colors?.Length ?? 0) * 16L
+        + (subMeshes is null ? 0 : CornerCount * 4L)
         + BoneWeights.Length * 12L;
+
     internal GpuMesh? OnDevice { get; set; }
+
+    /// <summary>The meshes alive now, for reports of where memory goes.</summary>
+    public static List<Mesh> Alive()
+    {
+        lock (Made)
+        {
+            Made.RemoveAll(static made => !made.TryGetTarget(out _));
+            return [.. Made.Select(static made => made.TryGetTarget(out var mesh) ? mesh : null).OfType<Mesh>()];
+        }
+    }
+
+    /// <summary>How many corners one sub-mesh has, whether or not the arrays are still here.</summary>
+    public int CornerCountOf(int subMesh) => subMeshes?[subMesh].Length ?? sent.Corners[subMesh];
 
     /// <summary>Triangles for vertices that come in fours, each in order round a quad.</summary>
     public static int[] QuadCorners(int quads)
@@ -118,9 +180,11 @@ public sealed class Mesh(string name = "")
         return float.IsFinite(distance);
     }
 
+    /// <summary>A copy to edit, which keeps its arrays if this one does.</summary>
     public Mesh Copy() =>
         new(Name)
         {
+            KeepArrays = KeepArrays,
             Positions = [.. Positions],
             Normals = [.. Normals],
             Uvs = [.. Uvs],
@@ -151,11 +215,50 @@ public sealed class Mesh(string name = "")
 
     public override string ToString() => Name;
 
-    private void Replace<T>(ref T[] current, T[] next)
+    private void Replace<T>(ref T[]? current, T[] next)
     {
         current = next;
         MarkChanged();
     }
+
+    /// <summary>Its arrays are on the device now: it lets go of them, unless they are kept.</summary>
+    internal void NoteSent()
+    {
+        if (KeepArrays || BoneWeights.Length > 0 || positions is null)
+            return;
+        bounds ??= Measure();
+        sent = new(
+            positions.Length,
+            normals?.Length ?? 0,
+            uvs?.Length ?? 0,
+            colors?.Length ?? 0,
+            [.. (subMeshes ?? []).Select(static corners => corners.Length)]
+        );
+        (positions, normals, uvs, colors, subMeshes) = (null, null, null, null, null);
+    }
+
+    /// <summary>The arrays, read back from the device: what it took to read a mesh after it was drawn.</summary>
+    private Mesh Restored()
+    {
+        if (RefuseDroppedReads || OnDevice is not { IsReleased: false } device || !MainThread.IsCurrent)
+            throw new InvalidOperationException(
+                $"{Describe()} gave its arrays to the graphics device; set KeepArrays before its first draw to read or edit it."
+            );
+        Log.Warning($"{Describe()} was read after it was drawn: it is read back, and kept from now on.");
+        var (readPositions, readNormals, readUvs, readColors, readCorners) = device.ReadBack(sent);
+        positions ??= readPositions;
+        normals ??= readNormals;
+        uvs ??= readUvs;
+        colors ??= readColors;
+        subMeshes ??= readCorners;
+        KeepArrays = device.CanRefill = true;
+        return this;
+    }
+
+    private string Describe() => $"The mesh \"{Name}\" ({VertexCount} vertices)";
+
+    /// <summary>The lengths of a mesh's arrays.</summary>
+    internal readonly record struct Shape(int Vertices, int Normals, int Uvs, int Colors, int[] Corners);
 
     private Bounds Measure()
     {

@@ -11,6 +11,9 @@ internal static class PackedColor
         return (uint)bytes.X | (uint)bytes.Y << 8 | (uint)bytes.Z << 16 | (uint)bytes.W << 24;
     }
 
+    public static Color Unpack(uint packed) =>
+        new((packed & 0xFF) / 255f, (packed >> 8 & 0xFF) / 255f, (packed >> 16 & 0xFF) / 255f, (packed >> 24) / 255f);
+
     public static Color Read(ReadOnlySpan<byte> bytes) =>
         new(bytes[0] / 255f, bytes[1] / 255f, bytes[2] / 255f, bytes[3] / 255f);
 

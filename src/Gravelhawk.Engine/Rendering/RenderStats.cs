@@ -60,6 +60,18 @@ public static class RenderStats
             .Where(entry => entry.Item3 > 0)
             .OrderByDescending(entry => entry.Item3);
 
+    /// <summary>Whether a mesh is on the graphics device, was let go of by it, or was never drawn.</summary>
+    public static string DeviceState(Mesh mesh) =>
+        mesh.OnDevice switch
+        {
+            null => "never drawn",
+            { IsReleased: true } => "let go by the device",
+            _ => "on the device",
+        };
+
+    /// <summary>What a mesh's copy on the graphics device takes.</summary>
+    public static long DeviceBytes(Mesh mesh) => mesh.OnDevice is { IsReleased: false } copy ? copy.Bytes : 0;
+
     /// <summary>The shader programs compiled so far, each as its file and what it was compiled for.</summary>
     public static IEnumerable<(string File, string Variant)> Programs() =>
         Device.ShaderVariant.CompiledSoFar.Select(variant => (variant.Source.File, variant.ToString()));

@@ -85,7 +85,7 @@ public sealed class RenderTexture : TextureSource, IDisposable
         if (!Screen.HasWindow)
             return;
         using var turn = BeginFlatDrawing();
-        for (var slot = 0; slot < mesh.SubMeshes.Length; slot++)
+        for (var slot = 0; slot < mesh.SubMeshCount; slot++)
             if (subMesh < 0 || slot == subMesh)
                 Painter.DrawUnwrapped(new(mesh, material, default) { LocalToWorld = localToWorld, SubMesh = slot });
     }

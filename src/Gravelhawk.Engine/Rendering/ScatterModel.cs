@@ -3,7 +3,17 @@ using Gravelhawk.Engine.Rendering.Pipeline;
 namespace Gravelhawk.Engine.Rendering;
 
 /// <summary>How a scattered thing looks up to <paramref name="Distance"/> metres from the camera.</summary>
-public sealed record ScatterLevel(float Distance, Mesh Mesh, params Material[] Materials);
+public sealed record ScatterLevel(float Distance, Mesh Mesh, params Material[] Materials)
+{
+    /// <summary>Shared by every map that scatters it, and read again to paint postcards and to lay out community maps.</summary>
+    public Mesh Mesh { get; init; } = Kept(Mesh);
+
+    internal static Mesh Kept(Mesh mesh)
+    {
+        mesh.KeepArrays = true;
+        return mesh;
+    }
+}
 
 /// <summary>A thing that is drawn many times over: a tree, a rock, a tuft of grass. Its origin is at its foot.</summary>
 /// <param name="levels">Nearest first.</param>
@@ -27,7 +37,11 @@ public sealed class ScatterModel(string name, params ScatterLevel[] levels)
     /// A sparser outline, in the last level's materials, that casts the shadow in the coarse cascade, whose texels are
     /// wider than its gaps; elsewhere, and without one, the last level casts it.
     /// </summary>
-    public Mesh? CoarseCaster { get; init; }
+    public Mesh? CoarseCaster
+    {
+        get;
+        init => field = value is null ? null : ScatterLevel.Kept(value);
+    }
 
     /// <summary>
     /// The share of copies still drawn at the far end of its range, 0..1. The rest give way one by one from

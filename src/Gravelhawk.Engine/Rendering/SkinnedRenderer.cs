@@ -5,7 +5,7 @@ namespace Gravelhawk.Engine.Rendering;
 /// <summary>Draws a mesh bent by bones, as its <see cref="Mesh.BoneWeights"/> and <see cref="Mesh.BindPoses"/> say.</summary>
 public sealed class SkinnedRenderer : MeshRenderer
 {
-    private readonly Mesh posed = new();
+    private readonly Mesh posed = new() { KeepArrays = true };
     private Matrix4x4[] skin = [];
     private (Mesh? Mesh, int Version) source;
 

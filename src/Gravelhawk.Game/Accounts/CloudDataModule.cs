@@ -66,13 +66,15 @@ public static class CloudDataClusterBridge
 {
     private static bool _authHooked;
 
-    public static void Register(MenuManager menu)
+    /// <summary>What the menu lends while it lives: it is taken back with the menu, so the next one's is used.</summary>
+    public static ICloudDataActions Register(MenuManager menu)
     {
-        CloudDataActionsRegistry.Offer(new CloudDataActionsImpl(menu));
-        if (_authHooked)
-            return;
-        UserManager.OnLoginSuccess += OnLoginSuccess;
-        _authHooked = true;
+        if (!_authHooked)
+        {
+            UserManager.OnLoginSuccess += OnLoginSuccess;
+            _authHooked = true;
+        }
+        return new CloudDataActionsImpl(menu);
     }
 
     public static void TryResumeOwedRestore()

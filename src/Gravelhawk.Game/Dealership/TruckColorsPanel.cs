@@ -37,6 +37,10 @@ public sealed class TruckColorsPanel : Widget
 
     public static TruckColorsPanel? Instance { get; private set; }
 
+    // Let go with the menu, whether or not it was ever shown: held here, it would keep the whole yard while driving.
+    [OnLoad(LoadPhase.Registration)]
+    private static void ForgetWithTheScene() => SceneLoader.Leaving += static () => Instance = null;
+
     public CarBodyColorsPalette palette { get; init; } =
         AssetRegistry.Load<CarBodyColorsPalette>(BikeStageVisuals.BodyColorsPaletteResourcePath) ?? new();
 

@@ -42,6 +42,10 @@ public sealed partial class MenuCamera : Component, ICharacterScreenCameraHost
         private set;
     }
 
+    // Let go with the menu, whether or not it was ever shown: held here, it would keep the whole yard while driving.
+    [OnLoad(LoadPhase.Registration)]
+    private static void ForgetWithTheScene() => SceneLoader.Leaving += static () => Instance = null;
+
     public required Camera cam { get; init; }
     public CameraSettings CameraSettings { get; init; } = new();
     public MenuCameraMode mode { get; private set; }

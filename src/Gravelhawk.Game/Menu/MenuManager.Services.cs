@@ -40,7 +40,7 @@ public sealed partial class MenuManager
         Lend<IRewardsExecHost>(new RewardsExecHostImpl(this));
         Lend<ITransactionsHost>(TransactionsModule.Instance);
         Lend<ITransactionsModule>(TransactionsModule.Instance);
-        CloudDataClusterBridge.Register(this);
+        Lend(CloudDataClusterBridge.Register(this));
         DealershipAnalyticsSessionRegistry.Factory ??= dealership => new DealershipAnalyticsController(dealership);
     }
 

@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Gravelhawk.Backend.Records;
+using Gravelhawk.Game.Accounts;
 using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Menu.Scenery;
@@ -113,11 +115,40 @@ public sealed class MenuManagerTests : MenuTest
         SceneLoader.LoadNow(SceneTransition.TransitionSceneName);
         Assert.Null(PopupHostRegistry.Active);
         Assert.Null(StatsUpdaterRegistry.Active);
+        Assert.Null(CloudDataActionsRegistry.Active);
 
         SceneLoader.LoadNow(MenuScene.Name);
         Settle();
         Assert.False(Hub.OpenedFirstTime);
         Assert.Equal(2, DataStore.GetLong(DataStore.OpenedAppCountKey));
+    }
+
+    // The screens and popups that outlived the menu once kept the whole yard in memory while the player drove.
+    [Fact]
+    public void NothingOfTheYardOutlivesTheMenu()
+    {
+        var yard = OpenAndLeave();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Empty(yard.Where(kept => kept.IsAlive).Select(kept => kept.Target?.ToString()));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static List<WeakReference> OpenAndLeave()
+    {
+        OpenWith(Pickup);
+        List<WeakReference> yard =
+        [
+            new(Hub),
+            new(Hub.YardEnvironment),
+            new(MenuCamera.Instance),
+            .. Scene.Roots.Where(root => !root.Owner.Persistent).Select(root => new WeakReference(root.Owner)),
+        ];
+        SceneLoader.LoadNow(SceneTransition.TransitionSceneName);
+        RunSeconds(1f);
+        return yard;
     }
 
     [Fact]

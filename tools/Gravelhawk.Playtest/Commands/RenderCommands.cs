@@ -57,6 +57,7 @@ internal static class RenderCommands
             );
         foreach (var (owner, kind, bytes) in twice.Take(12))
             Console.WriteLine($"    {bytes >> 10, 8} KB  {kind} of {owner}");
+        PrintMeshArrays();
         var programs = RenderStats.Programs().ToList();
         Console.WriteLine($"  shader programs: {programs.Count}");
         foreach (var file in programs.GroupBy(program => program.File).OrderByDescending(file => file.Count()))
@@ -65,6 +66,36 @@ internal static class RenderCommands
             foreach (var (_, variant) in file)
                 Console.WriteLine($"            {variant}");
         }
+    }
+
+    /// <summary>The meshes' arrays in memory and their copies on the device, by name, the largest first.</summary>
+    private static void PrintMeshArrays()
+    {
+        var meshes = Mesh.Alive();
+        foreach (var state in meshes.GroupBy(RenderStats.DeviceState))
+            Console.WriteLine(
+                $"  meshes {state.Key}: {state.Count()}, arrays {state.Sum(static mesh => mesh.ArrayBytes) >> 20} MB, "
+                    + $"on the device {state.Sum(RenderStats.DeviceBytes) >> 20} MB"
+            );
+        var orphans = RenderStats.DeviceMemory().Where(static entry => entry.Owner == "?").ToList();
+        Console.WriteLine(
+            $"  on the device for owners already collected: {orphans.Count}, {orphans.Sum(static entry => entry.Bytes) >> 20} MB"
+        );
+        var byName = meshes
+            .GroupBy(static mesh =>
+                (Name: mesh.Name.TrimEnd("0123456789".ToCharArray()), State: RenderStats.DeviceState(mesh))
+            )
+            .Select(static group =>
+                (
+                    group.Key,
+                    group.Count(),
+                    group.Sum(static mesh => mesh.ArrayBytes),
+                    group.Sum(RenderStats.DeviceBytes)
+                )
+            )
+            .OrderByDescending(static entry => entry.Item3 + entry.Item4);
+        foreach (var ((name, state), count, arrays, device) in byName.Take(24))
+            Console.WriteLine($"    {arrays >> 10, 8} KB + {device >> 10, 6} KB  {count, 4} x {name} ({state})");
     }
 
     [Command("draws", "print what the last picture of the world took", NeedsWindow = true)]

@@ -36,8 +36,8 @@ internal sealed unsafe class GpuMesh : GpuResource
 
         var first = 0;
         for (var slot = 0; slot < item.SubMesh; slot++)
-            first += mesh.SubMeshes[slot].Length;
-        var count = (uint)Math.Min(mesh.SubMeshes[item.SubMesh].Length, item.CornerLimit);
+            first += mesh.CornerCountOf(slot);
+        var count = (uint)Math.Min(mesh.CornerCountOf(item.SubMesh), item.CornerLimit);
         if (item.Instances is { } copies)
             Fill(instanceBuffer, copies.Instances);
         Gl.DrawElementsInstanced(
@@ -97,7 +97,30 @@ internal sealed unsafe class GpuMesh : GpuResource
         version = mesh.Version;
         UploadVertices(mesh);
         UploadCorners(mesh);
-        Bytes = (long)mesh.Positions.Length * Marshal.SizeOf<Vertex>() + mesh.Triangles.Length * sizeof(int);
+        Bytes = (long)mesh.VertexCount * Marshal.SizeOf<Vertex>() + mesh.CornerCount * sizeof(int);
+        mesh.NoteSent();
+        CanRefill = mesh.HasArrays;
+    }
+
+    /// <summary>Copies the arrays back from the device, as long as the mesh had them when they were sent.</summary>
+    public (Vector3[], Vector3[], Vector2[], Color[], int[][]) ReadBack(Mesh.Shape shape)
+    {
+        Gl.BindVertexArray(layout);
+        var vertices = new Vertex[shape.Vertices];
+        Gl.BindBuffer(GLEnum.ArrayBuffer, vertexBuffer);
+        Gl.GetBufferSubData(GLEnum.ArrayBuffer, 0, vertices.AsSpan());
+        var corners = new int[shape.Corners.Sum()];
+        Gl.GetBufferSubData(GLEnum.ElementArrayBuffer, 0, corners.AsSpan());
+        var (first, subMeshes) = (0, new int[shape.Corners.Length][]);
+        for (var slot = 0; slot < subMeshes.Length; first += shape.Corners[slot++])
+            subMeshes[slot] = corners[first..(first + shape.Corners[slot])];
+        return (
+            [.. vertices.Select(static vertex => vertex.Position)],
+            [.. vertices.Take(shape.Normals).Select(static vertex => vertex.Normal)],
+            [.. vertices.Take(shape.Uvs).Select(static vertex => vertex.Uv)],
+            [.. vertices.Take(shape.Colors).Select(static vertex => PackedColor.Unpack(vertex.Color))],
+            subMeshes
+        );
     }
 
     private void UploadVertices(Mesh mesh)

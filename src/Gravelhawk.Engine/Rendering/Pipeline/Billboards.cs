@@ -41,7 +41,7 @@ internal static class Billboards
         (new SceneUniforms(default, Atmosphere.Current, sun: null) with { WorldToClip = toClip }).Send();
         film.Bind(withDepth: true);
         GpuState.Clear(Color.Clear, depth: true);
-        for (var slot = 0; slot < level.Mesh.SubMeshes.Length; slot++)
+        for (var slot = 0; slot < level.Mesh.SubMeshCount; slot++)
             Painter.DrawAlbedo(
                 new(level.Mesh, level.Materials[Math.Min(slot, level.Materials.Length - 1)], box) { SubMesh = slot }
             );

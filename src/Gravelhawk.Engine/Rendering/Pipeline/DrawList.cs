@@ -45,8 +45,8 @@ internal sealed class DrawList
         bool clipsToBounds = false
     )
     {
-        for (var slot = 0; slot < mesh.SubMeshes.Length && materials.Length > 0; slot++)
-            if (mesh.SubMeshes[slot].Length > 0)
+        for (var slot = 0; slot < mesh.SubMeshCount && materials.Length > 0; slot++)
+            if (mesh.CornerCountOf(slot) > 0)
                 Add(
                     new(mesh, materials[Math.Min(slot, materials.Length - 1)], bounds)
                     {

@@ -3,7 +3,7 @@ namespace Gravelhawk.Engine.Rendering.Pipeline;
 /// <summary>Quads in world space that are laid out anew for every view, in a mesh that only ever grows.</summary>
 internal sealed class QuadBatch
 {
-    private readonly Mesh mesh = new("Quads");
+    private readonly Mesh mesh = new("Quads") { KeepArrays = true };
     private int vertices;
 
     public void Clear() => vertices = 0;

@@ -58,8 +58,8 @@ internal sealed class TerrainPatch
     /// </summary>
     public Mesh Joined(int depth) =>
         depth == 1
-            ? joined ??= Join(Children.Select(child => child.Mesh).ToArray())
-            : joinedTwice ??= Join(Children.Select(child => child.Joined(1)).ToArray());
+            ? joined ??= Join(Children.Select(child => child.Mesh).ToArray(), readAgain: true)
+            : joinedTwice ??= Join(Children.Select(child => child.Joined(1)).ToArray(), readAgain: false);
 
     private int QuadsAcross => Math.Min(Cells.Width, MostQuadsAcross);
     private int Step => Cells.Width / QuadsAcross;
@@ -104,7 +104,8 @@ internal sealed class TerrainPatch
 
     private Vector3 PointAt(int x, int z) => (new Vector2(x, z) * data.CellSize).AtHeight(data.HeightOfSample(x, z));
 
-    private static Mesh Join(Mesh[] parts)
+    /// <param name="readAgain">Whether a join of joins will read it, so that it keeps its arrays once drawn.</param>
+    private static Mesh Join(Mesh[] parts, bool readAgain)
     {
         var (positions, normals, uvs) = (new List<Vector3>(), new List<Vector3>(), new List<Vector2>());
         var corners = new List<int>();
@@ -118,6 +119,7 @@ internal sealed class TerrainPatch
         }
         return new("Terrain")
         {
+            KeepArrays = readAgain,
             Positions = [.. positions],
             Normals = [.. normals],
             Uvs = [.. uvs],
@@ -142,8 +144,10 @@ internal sealed class TerrainPatch
             normals[i] = data.NormalOfSample(x, z);
             uvs[i] = new Vector2(x, z) / (data.Resolution - 1);
         }
+        // Its parent joins it with its neighbours when all four are seen.
         return new("Terrain")
         {
+            KeepArrays = true,
             Positions = positions,
             Normals = normals,
             Uvs = uvs,

@@ -70,6 +70,10 @@ public sealed partial class CustomizationController : UIController
         private set;
     }
 
+    // Let go with the menu, whether or not it was ever shown: held here, it would keep the whole yard while driving.
+    [OnLoad(LoadPhase.Registration)]
+    private static void ForgetWithTheScene() => SceneLoader.Leaving += static () => Instance = null;
+
     public CustomizationState state { get; private set; }
 
     /// <summary>Set from the first opening on, and only read while the screen is open.</summary>

@@ -42,6 +42,10 @@ public sealed partial class DynoRoomController(TuningController tuning) : UICont
         private set;
     }
 
+    // Let go with the menu, whether or not it was ever shown: held here, it would keep the whole yard while driving.
+    [OnLoad(LoadPhase.Registration)]
+    private static void ForgetWithTheScene() => SceneLoader.Leaving += static () => Instance = null;
+
     /// <summary>They are the player's, whichever vehicle uses them.</summary>
     public static int DynoRuns => GameState.LoadStatsData()?.DynoRuns ?? 0;
 

@@ -18,6 +18,10 @@ public sealed class CarHornScreenController : CustomizationPage
         private set;
     }
 
+    // Let go with the menu, whether or not it was ever shown: held here, it would keep the whole yard while driving.
+    [OnLoad(LoadPhase.Registration)]
+    private static void ForgetWithTheScene() => SceneLoader.Leaving += static () => Instance = null;
+
     public CarHornsResources hornsResources => CarHornsResources.Stock;
     public CarHornSaveData Choice => carHornController.data;
     public int selectedGroup => Choice.selectedHornGroupId;

@@ -52,6 +52,10 @@ public sealed partial class TuningController : UIController
         private set;
     }
 
+    // Let go with the menu, whether or not it was ever shown: held here, it would keep the whole yard while driving.
+    [OnLoad(LoadPhase.Registration)]
+    private static void ForgetWithTheScene() => SceneLoader.Leaving += static () => Instance = null;
+
     public DynoRoomController _dynoRoomController { get; }
     public FlexTester _flexTester { get; }
     public SuspensionTestRoomController TestRoom { get; }

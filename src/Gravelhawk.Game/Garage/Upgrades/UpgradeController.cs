@@ -32,6 +32,10 @@ public sealed partial class UpgradeController : UIController
         private set;
     }
 
+    // Let go with the menu, whether or not it was ever shown: held here, it would keep the whole yard while driving.
+    [OnLoad(LoadPhase.Registration)]
+    private static void ForgetWithTheScene() => SceneLoader.Leaving += static () => Instance = null;
+
     /// <summary>Set from the first opening on, and only read while the screen is open.</summary>
     public CarComponents currentCar { get; private set; } = null!;
     public bool enteredFromMainMenu { get; private set; }

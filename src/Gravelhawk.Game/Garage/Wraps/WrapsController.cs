@@ -49,6 +49,10 @@ public sealed class WrapsController : CustomizationPage
         private set;
     }
 
+    // Let go with the menu, whether or not it was ever shown: held here, it would keep the whole yard while driving.
+    [OnLoad(LoadPhase.Registration)]
+    private static void ForgetWithTheScene() => SceneLoader.Leaving += static () => Instance = null;
+
     public static DecalSystemSharedSettings settings => DecalSystemSharedSettings.Shared;
 
     public WrapState wrapState { get; private set; }

@@ -10,7 +10,12 @@ public sealed class ChangelogPopup : Popup<ChangelogPopup>
     private IPopupHost? host;
 
     public ChangelogPopup(IPopupsModule module)
-        : base(module) => module.OnMenuSceneLoaded += OnMenuSceneLoaded;
+        : base(module)
+    {
+        module.OnMenuSceneLoaded += OnMenuSceneLoaded;
+        // The host is the menu: held past it, it would keep the whole yard while the player drives.
+        SceneLoader.Leaving += LetGoOfHost;
+    }
 
     public static string ChangelogKey => $"ChangelogDisplayed_{Device.AppVersion}";
 
@@ -20,6 +25,7 @@ public sealed class ChangelogPopup : Popup<ChangelogPopup>
     public override void Dispose()
     {
         Module.OnMenuSceneLoaded -= OnMenuSceneLoaded;
+        SceneLoader.Leaving -= LetGoOfHost;
         AttachTo(null);
         base.Dispose();
     }
@@ -44,6 +50,8 @@ public sealed class ChangelogPopup : Popup<ChangelogPopup>
         ChangelogScreen.Instance?.EnsureRegistered();
         AskIfDue();
     }
+
+    private void LetGoOfHost() => AttachTo(null);
 
     private void AttachTo(IPopupHost? next)
     {

@@ -9,7 +9,12 @@ public abstract class BaseMeshModifier : Component
 
     public event Action? Modified;
 
-    public required Mesh originalMesh { get; init; }
+    /// <summary>Read at every reshaping, so it keeps its arrays.</summary>
+    public required Mesh originalMesh
+    {
+        get;
+        init => (field = value).KeepArrays = true;
+    }
 
     public Mesh CurrentMesh => Enabled ? _mesh ?? originalMesh : originalMesh;
 

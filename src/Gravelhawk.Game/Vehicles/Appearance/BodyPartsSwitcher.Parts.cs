@@ -217,6 +217,8 @@ public sealed partial class BodyPartsSwitcher
             return null;
         var merged = new SceneObject("MergedBody", BodyRoot) { Layer = Layers.PaintableBody };
         var renderer = merged.Add(MeshCombiner.Combine(sources, merged.Transform));
+        // Dents and repairs move its vertices while it is driven.
+        renderer.Mesh!.KeepArrays = true;
         sources.ForEach(source => source.Enabled = false);
         mergedParts = sources;
         return renderer;
@@ -228,6 +230,7 @@ public sealed partial class BodyPartsSwitcher
             return null;
         var holder = new SceneObject("DistantBody", BodyRoot) { Layer = Layers.PaintableBody };
         var distant = holder.Add(BuildDistantBody(holder.Transform));
+        distant.Mesh?.KeepArrays = true;
         (detail.Levels, detail.ShadowLevel) = ([new(DistantFrom, bakedMesh), new(float.PositiveInfinity, distant)], 1);
         detail.ForcedLevel = LevelOf(detail, isBody: true);
         return distant;

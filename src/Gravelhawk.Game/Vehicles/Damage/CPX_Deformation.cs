@@ -140,6 +140,8 @@ public sealed partial class CPX_Deformation : Component, IContactListener
         // No renderer is left showing a dented copy that would pass for its undamaged shape.
         RestoreRestPose();
         meshFilters = renderers is null ? [] : [.. renderers];
+        foreach (var renderer in meshFilters)
+            renderer.Mesh?.KeepArrays = true;
         (_originalMeshData, _damagedMeshData) = ([], []);
         BuildCachesIfNeeded();
     }

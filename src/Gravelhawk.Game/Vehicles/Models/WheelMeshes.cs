@@ -76,7 +76,8 @@ public static class WheelMeshes
             key =>
             {
                 var mesh = make();
-                mesh.Name = key;
+                // Every wheel of every vehicle copies, bends or frames these.
+                (mesh.Name, mesh.KeepArrays) = (key, true);
                 return mesh;
             }
         );

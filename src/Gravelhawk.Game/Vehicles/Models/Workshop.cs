@@ -135,7 +135,10 @@ internal sealed class Workshop
         {
             var name = materials.Key == PieceRole.Main ? drawn.Name : drawn.Name + materials.Key;
             Finish[] finishes = [.. materials.Select(material => (Finish)material)];
-            drawn.Pieces.Add(new(materials.Key, mesh.ToMesh(name, [.. materials]), finishes));
+            // Dents, pictures and joined bodies read the shared meshes long after they were first drawn.
+            var piece = mesh.ToMesh(name, [.. materials]);
+            piece.KeepArrays = true;
+            drawn.Pieces.Add(new(materials.Key, piece, finishes));
         }
         return Model;
     }

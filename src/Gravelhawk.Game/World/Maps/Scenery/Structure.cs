@@ -31,7 +31,10 @@ internal sealed class Structure
         {
             var mesh = new MeshBuilder { Coarse = isCoarse, Crease = 35f };
             model(mesh);
-            return mesh.ToMesh(name);
+            // Every map that raises it joins its builds with its neighbours', and vehicles collide with the coarse one.
+            var built = mesh.ToMesh(name);
+            built.KeepArrays = true;
+            return built;
         }
     }
 

@@ -24,7 +24,7 @@ public sealed class TireMarksRenderer : Component
     public int maxMarks { get; init; } = 1024;
 
     /// <summary>Four vertices to a segment: the old end's left and right, then the new end's right and left.</summary>
-    public Mesh Mesh { get; } = new("Tyre marks");
+    public Mesh Mesh { get; } = new("Tyre marks") { KeepArrays = true };
 
     /// <summary>Returns what to pass as <paramref name="lastIndex"/> next time; -1 starts a new chain.</summary>
     public int AddMark(Vector3 position, Vector3 normal, float width, int lastIndex)

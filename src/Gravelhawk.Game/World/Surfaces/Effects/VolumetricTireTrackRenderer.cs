@@ -45,7 +45,7 @@ public sealed class VolumetricTireTrackRenderer : Component
     public float spawnPointOffset { get; init; } = 0.2f;
     public float Randomness { get; init; } = 0.1f;
 
-    public Mesh resultMesh { get; } = new("Snow track");
+    public Mesh resultMesh { get; } = new("Snow track") { KeepArrays = true };
 
     private int Slots => maxMarks + 1;
 
