@@ -36,6 +36,13 @@ public partial class Widget : Component
     public Color ShadowColor { get; set; }
     public float ShadowBlur { get; set; }
 
+    /// <summary>
+    /// Its background is a plain band across the whole screen that shades the world under the rest of the interface,
+    /// such as one that darkens the sky behind a menu's top row. While nothing of the interface lies under it, it is
+    /// laid into the world's view before that is stretched to the window, where it covers fewer pixels.
+    /// </summary>
+    public bool ShadesTheWorld { get; set; }
+
     /// <summary>How far the background leans to the right for each unit of height.</summary>
     public float Slant { get; set; }
 

@@ -64,5 +64,32 @@ public sealed class DrawListTests : EngineTest
         }
     }
 
+    // The yard's bands that darken the sky and the ground go into the world's view while nothing of the interface is
+    // drawn under them; where the view was shaded already, the interface leaves them out.
+    [Theory]
+    [InlineData("first", 2)]
+    [InlineData("under a button", 0)]
+    [InlineData("rounded", 0)]
+    public void WideBandsUnderEverythingShadeTheWorldsView(string how, int taken)
+    {
+        var (dark, clear) = (new Color(0f, 0f, 0f, 0.6f), new Color(0f, 0f, 0f, 0f));
+        var top = new Widget().Background(dark, clear).Height(140f).Docked(Anchor.Top).ShadesTheWorld();
+        var bottom = new Widget().Background(clear, dark).Height(180f).Docked(Anchor.Bottom).ShadesTheWorld();
+        if (how == "rounded")
+            top.Rounded(8f);
+        var button = Box().At(Anchor.Center);
+        new Canvas("Test").Containing(how == "under a button" ? [button, top, bottom] : [top, bottom, button]);
+        RunFrames();
+        var list = new DrawList();
+
+        list.Build(UiRoot.Placed);
+        var everything = list.Vertices.ToArray();
+        list.Build(UiRoot.Placed, leavesShades: true);
+
+        Assert.Equal(taken * 4, list.Shades.Length);
+        Assert.Equal(everything.Length - taken * 4, list.Vertices.Length);
+        Assert.Equal(everything.Take(taken * 4), list.Shades.ToArray());
+    }
+
     private static Widget Box() => new Widget { Background = Color.White }.Size(40f);
 }

@@ -8,6 +8,9 @@ internal static class WorldPicture
     private static readonly List<Camera> Cameras = [];
     private static readonly PostProcessor Post = new();
 
+    /// <summary>With the main camera's view, once drawn and before it is stretched to the window.</summary>
+    internal static event Action<RenderTexture>? ViewDrawn;
+
     [RunEvery(LoopStage.Draw)]
     private static void Draw()
     {
@@ -36,8 +39,10 @@ internal static class WorldPicture
             if (camera.Target is null)
                 CameraPainter.Draw(camera, canvas);
         sampled?.EndSampling();
-        if (canvas is not null)
-            using (RenderStats.Pass("finish"))
-                Post.Present(canvas, main);
+        if (canvas is null)
+            return;
+        ViewDrawn?.Invoke(canvas);
+        using (RenderStats.Pass("finish"))
+            Post.Present(canvas, main);
     }
 }

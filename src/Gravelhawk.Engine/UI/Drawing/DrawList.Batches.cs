@@ -40,6 +40,7 @@ public sealed partial class DrawList
     // Shadows and slanted edges reach this many units beyond a widget.
     private const float Overhang = 48f;
     private const float LargeArea = 160f * 160f;
+    private const int MostShades = 2;
 
     private static readonly Vector2[] Corners = [new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)];
     private static readonly UiVertex Plain = new()
@@ -51,9 +52,13 @@ public sealed partial class DrawList
 
     private readonly List<UiVertex> vertices = [];
     private readonly List<UiBatch> batches = [];
+    private readonly UiVertex[] shades = new UiVertex[MostShades * 4];
     private PlacedWidget current;
     private float rasterScale;
     private bool drawsFlat;
+    private int shadeCount;
+    private int shadesKept;
+    private bool leavesShades;
 
     // A screen pixel in the current widget's units.
     private float pixel;
@@ -67,10 +72,16 @@ public sealed partial class DrawList
     internal ReadOnlySpan<UiVertex> Vertices => CollectionsMarshal.AsSpan(vertices);
     internal ReadOnlySpan<UiBatch> Batches => CollectionsMarshal.AsSpan(batches);
 
+    /// <summary>
+    /// The quads of the bands that shade the world, in order: four corners each, flat, under all else that was drawn.
+    /// </summary>
+    internal ReadOnlySpan<UiVertex> Shades => shades.AsSpan(0, shadeCount * 4);
+
     /// <param name="joinsBatches">Off, every quad is drawn as it would be alone, for comparing with the savings.</param>
-    internal void Build(ReadOnlySpan<PlacedWidget> widgets, bool joinsBatches = true)
+    /// <param name="leavesShades">The world's view was shaded by the bands already, which are then left out.</param>
+    internal void Build(ReadOnlySpan<PlacedWidget> widgets, bool joinsBatches = true, bool leavesShades = false)
     {
-        drawsFlat = joinsBatches;
+        (drawsFlat, this.leavesShades) = (joinsBatches, leavesShades);
         Atlas.HasGrown = false;
         DrawAll(widgets);
         if (Atlas.IsFull || Atlas.HasGrown)
@@ -131,6 +142,7 @@ public sealed partial class DrawList
     {
         vertices.Clear();
         batches.Clear();
+        (shadeCount, shadesKept) = (0, 0);
         foreach (ref readonly var placed in widgets)
             if (placed.Tint.A > 0f && placed.Widget.IsRunning && Begin(placed))
                 placed.Widget.Draw(this);
@@ -164,6 +176,35 @@ public sealed partial class DrawList
         var quad = CollectionsMarshal.AsSpan(vertices)[^4..];
         quad.Fill(look);
         return quad;
+    }
+
+    // A flat band across the whole screen, unclipped, with nothing under it but other such bands, is noted for the
+    // world's view; where the view was shaded by it already, it is taken out again.
+    private void TakeShade()
+    {
+        var quad = CollectionsMarshal.AsSpan(vertices)[^4..];
+        var (left, right) = (
+            MathF.Min(quad[0].Position.X, quad[2].Position.X),
+            MathF.Max(quad[0].Position.X, quad[2].Position.X)
+        );
+        if (
+            shadeCount == MostShades
+            || vertices.Count != (shadesKept + 1) * 4
+            || batches[^1] is not { Flat: true }
+            || left > 0f
+            || right < Screen.Width
+            || current.Clip != new Rect(default, Screen.Size)
+        )
+            return;
+        quad.CopyTo(shades.AsSpan(shadeCount++ * 4));
+        if (!leavesShades)
+        {
+            shadesKept++;
+            return;
+        }
+        CollectionsMarshal.SetCount(vertices, vertices.Count - 4);
+        if (--CollectionsMarshal.AsSpan(batches)[^1].Quads == 0)
+            batches.RemoveAt(batches.Count - 1);
     }
 
     // Small boxes read the atlas's white patch, and so share a batch with letters. Over a large one, a software

@@ -202,6 +202,8 @@ public sealed partial class DrawList
             quad[i].Position = ToScreen(rect.Center + quad[i].Local);
         }
         quad[across ? 2 : 0].Color = quad[1].Color = end;
+        if (current.Widget.ShadesTheWorld && !across)
+            TakeShade();
     }
 
     private static UiVertex Rounded(Rect rect, float radius, float softness) =>

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.Rendering.Device;
+using Gravelhawk.Engine.Rendering.Pipeline;
 using Gravelhawk.Engine.Windowing;
 using Silk.NET.OpenGL;
 
@@ -30,6 +31,10 @@ internal sealed unsafe class UiRenderer
         new("PREMULTIPLIED\n#define FADES"),
         new("FLAT"),
     ];
+    private readonly uint shadeArray = Gl.GenVertexArray();
+    private readonly uint shadeBuffer = Gl.GenBuffer();
+    private readonly UiVertex[] shadeCorners = new UiVertex[12];
+    private bool viewShaded;
     private int indexedQuads;
     private byte[] uploaded = [];
     private int uploadedBytes;
@@ -37,8 +42,16 @@ internal sealed unsafe class UiRenderer
     private UiRenderer()
     {
         Gl.BindVertexArray(vertexArray);
-        Gl.BindBuffer(GLEnum.ArrayBuffer, vertexBuffer);
         Gl.BindBuffer(GLEnum.ElementArrayBuffer, Gl.GenBuffer());
+        Describe(vertexBuffer);
+        Gl.BindVertexArray(shadeArray);
+        Describe(shadeBuffer);
+        WorldPicture.ViewDrawn += ShadeView;
+    }
+
+    private static void Describe(uint buffer)
+    {
+        Gl.BindBuffer(GLEnum.ArrayBuffer, buffer);
         ReadOnlySpan<int> floatCounts = [4, 4, 4, 4, 3];
         for (var i = 0; i < floatCounts.Length; i++)
         {
@@ -86,16 +99,18 @@ internal sealed unsafe class UiRenderer
     {
         FrameBuffer.BindWindow();
         GpuState.Clear(new Color(0.5f, 0.5f, 0.5f, 1f), depth: false);
-        Draw(plainly);
+        Draw(plainly, overWorld: false);
         var pixels = new uint[Screen.Width * Screen.Height];
         Gl.ReadPixels(0, 0, (uint)Screen.Width, (uint)Screen.Height, GLEnum.Rgba, GLEnum.UnsignedByte, pixels.AsSpan());
         return pixels;
     }
 
-    private void Draw(bool plainly = false)
+    /// <param name="overWorld">Over this picture of the world, whose view the bands may have shaded already.</param>
+    private void Draw(bool plainly = false, bool overWorld = true)
     {
         using var pass = RenderStats.Pass("interface");
-        list.Build(UiRoot.Placed, joinsBatches: !plainly);
+        list.Build(UiRoot.Placed, joinsBatches: !plainly, leavesShades: overWorld && viewShaded);
+        viewShaded &= !overWorld;
         using var turn = GpuState.Take();
         FrameBuffer.BindWindow();
         new GpuState(BlendMode.Alpha, Faces.Both, Mirrored: false, DepthTest: false, DepthBias: 0f).Apply();
@@ -137,6 +152,29 @@ internal sealed unsafe class UiRenderer
         }
         Gl.Disable(GLEnum.ScissorTest);
         RenderStats.InterfaceDrawCalls = list.Batches.Length;
+    }
+
+    // The bands that shaded the world under the last picture's interface shade this picture's view, at the view's own
+    // size, before it is stretched to the window: the interface then leaves them out.
+    private void ShadeView(RenderTexture view)
+    {
+        var shades = list.Shades;
+        if (shades.IsEmpty || UiRoot.Placed.IsEmpty)
+            return;
+        using var pass = RenderStats.Pass("interface shades");
+        using var turn = GpuState.Take();
+        view.Bind();
+        new GpuState(BlendMode.Alpha, Faces.Both, Mirrored: false, DepthTest: false, DepthBias: 0f).Apply();
+        ReadOnlySpan<int> corners = [0, 1, 2, 0, 2, 3];
+        var count = shades.Length / 4 * 6;
+        for (var i = 0; i < count; i++)
+            shadeCorners[i] = shades[i / 6 * 4 + corners[i % 6]];
+        Gl.BindVertexArray(shadeArray);
+        Gl.BindBuffer(GLEnum.ArrayBuffer, shadeBuffer);
+        Gl.BufferData<UiVertex>(GLEnum.ArrayBuffer, shadeCorners.AsSpan(0, count), GLEnum.StreamDraw);
+        variants[^1].Use();
+        Gl.DrawArrays(GLEnum.Triangles, 0, (uint)count);
+        viewShaded = true;
     }
 
     // The driver keeps its own copy of what it was given: while nothing on screen moved, the vertices are the same

@@ -36,6 +36,9 @@ public static class WidgetModifiers
         public T Background(Color from, Color to, bool across = false) =>
             widget.Set(it => (it.Background, it.BackgroundEnd, it.GradientAcross) = (from, to, across));
 
+        /// <summary>See <see cref="Widget.ShadesTheWorld"/>.</summary>
+        public T ShadesTheWorld() => widget.Set(it => it.ShadesTheWorld = true);
+
         /// <summary>Without a radius, as round as can be: a pill or a disc.</summary>
         public T Rounded(float radius = 9999f) => widget.Set(it => it.Radius = radius);
 

@@ -22,8 +22,8 @@ public sealed class MenuBackgroundController : MenuScreenController<MenuBackgrou
         Canvas(
                 "Canvas",
                 CanvasOrder.Hud,
-                Box(dark).Background(dark, clear).Height(140f).Docked(Anchor.Top),
-                Box(dark).Background(clear, dark).Height(180f).Docked(Anchor.Bottom)
+                Box(dark).Background(dark, clear).Height(140f).Docked(Anchor.Top).ShadesTheWorld(),
+                Box(dark).Background(clear, dark).Height(180f).Docked(Anchor.Bottom).ShadesTheWorld()
             )
             .ClickThrough()
             .Under(root);
