@@ -13,7 +13,9 @@ public sealed class JoinedMeshes : Renderer
 {
     private readonly List<(MeshRenderer Renderer, Shape Shape, WordLabel? Face)> members = [];
     private readonly Dictionary<Mesh, Shape> shapes = [];
-    private readonly Mesh joined = new("Joined");
+
+    // Refilled in place for every picture.
+    private readonly Mesh joined = new("Joined") { KeepArrays = true };
     private (float Key, int Member)[] drawn = [];
     private int vertices;
     private int corners;
