@@ -37,8 +37,8 @@ public sealed class ShootingTargetDistanceSlider : Component
 
     public Widget Widget => Require<Widget>();
 
-    public void UpdateText() => valueText.Text = Label(slider.Value);
+    public void UpdateText() => valueText.Text = Text(slider.Value);
 
-    public static string Label(float feet) =>
-        feet != 0f ? $"{(int)feet} {"ft".GetLocalization()}".TrimEnd() : "Any".GetLocalization();
+    public static string Text(float feet) =>
+        feet != 0f ? ShootingTargetLeaderboard.FeetText(feet) : "Any".GetLocalization();
 }

@@ -99,7 +99,10 @@ public sealed class ShootingTargetLeaderboard : Component
     }
 
     /// <summary>Metres as the board gives them: whole feet, cut, not rounded.</summary>
-    public static string DistanceText(float metres) => $"{(int)(metres * 3.28084f)} {"ft".GetLocalization()}".TrimEnd();
+    public static string DistanceText(float metres) => FeetText(metres * 3.28084f);
+
+    /// <summary>Whole feet, cut, with the unit; the unit may be empty in a language without one.</summary>
+    public static string FeetText(float feet) => $"{(int)feet} {"ft".GetLocalization()}".TrimEnd();
 
     /// <summary>
     /// Best first: a stable sort by score, reversed, so that of equal scores the later stands first (and each sort swaps
