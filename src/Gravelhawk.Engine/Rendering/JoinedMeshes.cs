@@ -41,7 +41,10 @@ public sealed class JoinedMeshes : Renderer
         }
     }
 
-    /// <summary>From now on the member is drawn with the others. Its mesh is read now, and should not change.</summary>
+    /// <summary>
+    /// From now on the member is drawn with the others. Its mesh is read now, before it was ever drawn, and should not
+    /// change.
+    /// </summary>
     public void Join(MeshRenderer member, WordLabel? face = null)
     {
         if (member.Mesh is not { } mesh || member.JoinedInto is not null)

@@ -10,7 +10,8 @@ public sealed class TrailMark : Component
 {
     public string? Word { get; init; }
 
-    protected override void OnStart()
+    // On its first enabling, before it was ever drawn alone.
+    protected override void OnEnable()
     {
         if (Owner.Get<MeshRenderer>() is { } renderer)
             TrailMarks.Join(renderer, Word);
