@@ -12,9 +12,10 @@ internal sealed class PostProcessor
     private const float SharpenPerStretch = 0.9f;
     private const float MostSharpening = 0.45f;
 
-    // A view stretched by half again or more has its texels blended over several pixels of the window, which smooths
-    // its edges nearly as well as the edge finder would, at half the fetches: past this, only sharpening is done.
-    private const float MostStretchSmoothed = 1.5f;
+    // A view stretched by a fifth or more has its texels blended over more than a pixel of the window, which smooths
+    // its edges nearly as well as the edge finder would, at half the fetches: past this, only sharpening is done. Side
+    // by side at the window's size, a view at 0.8 of it shows no difference but the sharper ground.
+    private const float MostStretchSmoothed = 1.2f;
     private static readonly PostEffects None = new() { Vignette = 0f, Bloom = 0f };
 
     private readonly Material finish = new(new("Finish", "Finish.glsl", Shading.Raw));
