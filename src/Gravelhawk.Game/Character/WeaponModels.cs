@@ -40,6 +40,7 @@ public static class WeaponModels
     private static readonly Color Steel = Color.Hex(0x4A4E55);
     private static readonly Color Rubber = Color.Hex(0x1C1C1E);
     private static readonly Color Lens = Color.Hex(0x3F7FB0);
+    private static readonly Color Bead = Color.Hex(0xD8D0B8);
 
     /// <summary>The wrapped parts are white under the wrap, which brings the colour.</summary>
     private static readonly Brush Wood = new(WrapSlot, Color.White);
@@ -131,12 +132,9 @@ public static class WeaponModels
         {
             var shape = new MeshBuilder { Crease = 40f };
             if (pump)
-                shape.With(Wood).Box(Vector3.Zero, new(0.042f, 0.04f, 0.16f), 0.012f);
+                Pump(shape);
             else
-            {
-                shape.With(Steel).Cylinder(new(0f, 0.005f, 0f), new(0.03f, -0.005f, 0f), 0.006f, 6);
-                shape.With(Steel).Sphere(new(0.032f, -0.005f, 0f), 0.01f, 6);
-            }
+                Bolt(shape);
             Shutters[info.kind] = mesh = shape.ToMesh(Shutter);
         }
         var part = root.AddChild(Shutter, rest);
@@ -148,6 +146,49 @@ public static class WeaponModels
         return renderer;
     }
 
+    /// <summary>
+    /// The pump round the tube magazine, ringed with grooves for the fingers and ending in a lip at each end; its two
+    /// action bars run back into the receiver.
+    /// </summary>
+    private static void Pump(MeshBuilder mesh)
+    {
+        const float Half = 0.08f;
+        List<Vector3[]> rings = [Pumped(-Half, 0.86f), Pumped(-Half + 0.004f, 1.04f), Pumped(-Half + 0.014f, 1.04f)];
+        const int Grooves = 7;
+        const float Pitch = (2f * Half - 0.04f) / Grooves;
+        for (var groove = 0; groove < Grooves; groove++)
+        {
+            var z = -Half + 0.02f + Pitch * (groove + 0.5f);
+            rings.Add(Pumped(z - Pitch * 0.3f, 1f));
+            rings.Add(Pumped(z, 0.9f));
+            rings.Add(Pumped(z + Pitch * 0.3f, 1f));
+        }
+        rings.AddRange([Pumped(Half - 0.014f, 1.04f), Pumped(Half - 0.004f, 1.04f), Pumped(Half, 0.86f)]);
+        mesh.With(Wood).Loft(rings);
+        mesh.Mirrored(() => mesh.With(Steel).Box(new(0.013f, 0.012f, -Half - 0.05f), new(0.003f, 0.005f, 0.11f)));
+
+        // Round under the tube, a little flatter over it where it meets the barrel.
+        static Vector3[] Pumped(float z, float size) =>
+            Section(new(0f, -0.001f * size, z), Vector3.Right, Vector3.Up, 0.0205f * size, 0.02f * size, 16);
+    }
+
+    /// <summary>
+    /// The bolt, in the place of its handle: the shroud that closes the receiver's back, the handle turned down to the
+    /// right, and its round knob.
+    /// </summary>
+    private static void Bolt(MeshBuilder mesh)
+    {
+        // The receiver's axis, from the handle's root.
+        var axis = new Vector3(-0.03f, -0.009f, 0f);
+        mesh.With(Steel).Cylinder(axis + new Vector3(0f, 0f, -0.003f), axis + new Vector3(0f, 0f, 0.075f), 0.0145f, 8);
+        mesh.With(Metal)
+            .Cylinder(axis + new Vector3(0f, 0f, -0.085f), axis + new Vector3(0f, 0f, -0.058f), 0.014f, 12, 0.004f);
+        mesh.With(Metal).Cylinder(axis + new Vector3(0f, 0f, -0.06f), axis + new Vector3(0f, 0f, -0.002f), 0.0105f, 8);
+        mesh.With(Steel)
+            .Tube([new(-0.016f, 0.002f, 0f), new(0.012f, 0.002f, 0f), new(0.026f, -0.01f, -0.008f)], 0.0042f, 0.01f, 6);
+        mesh.With(Steel).Sphere(new(0.029f, -0.013f, -0.01f), 0.0085f, 8);
+    }
+
     private static MeshRenderer? AddMagazine(SceneObject root, WeaponInfo info)
     {
         if (info.kind != WeaponType.Rifle)
@@ -156,8 +197,13 @@ public static class WeaponModels
         if (!Magazines.TryGetValue(depth, out var mesh))
         {
             var shape = new MeshBuilder { Crease = 40f };
-            shape.With(Metal).Box(new(0f, -depth / 2f, 0f), new(0.028f, depth, 0.058f), 0.005f, new(1f, 0.88f));
+            // A pressed box, narrowing a little to its floor plate, with a rib down each side and the catch at its front.
+            shape.With(Metal).Box(new(0f, -depth / 2f, 0f), new(0.028f, depth, 0.058f), 0.004f, new(1f, 0.88f));
+            shape.Mirrored(() =>
+                shape.With(Metal).Box(new(0.0142f, -depth / 2f - 0.004f, 0f), new(0.002f, depth - 0.016f, 0.03f))
+            );
             shape.With(Steel).Box(new(0f, -depth + 0.003f, 0f), new(0.032f, 0.008f, 0.064f), 0.003f);
+            shape.With(Steel).Box(new(0f, -0.008f, 0.031f), new(0.012f, 0.01f, 0.005f));
             Magazines[depth] = mesh = shape.ToMesh(Magazine);
         }
         return root.AddChild(Magazine, MagazineRest).Add(new MeshRenderer(mesh, Painted));
@@ -174,72 +220,207 @@ public static class WeaponModels
     {
         var mesh = new MeshBuilder { Crease = 40f };
         var length = Length(info);
-        // The stock seen from the side: a butt that drops from the comb to the toe, narrowing to the wrist behind the
-        // receiver; the pistol grip raked back under it; a rubber pad on the butt.
-        mesh.With(Wood)
-            .Extrude(
-                [
-                    new(-0.41f, -0.04f),
-                    new(-0.42f, 0.052f),
-                    new(-0.2f, 0.06f),
-                    new(-0.07f, 0.066f),
-                    new(-0.035f, 0.07f),
-                    new(-0.035f, 0.036f),
-                    new(-0.09f, 0.022f),
-                    new(-0.2f, -0.004f),
-                ],
-                -0.021f,
-                0.021f,
-                0.008f
-            );
-        mesh.With(Rubber)
-            .Extrude(
-                [new(-0.428f, -0.042f), new(-0.436f, 0.054f), new(-0.417f, 0.054f), new(-0.409f, -0.042f)],
-                -0.022f,
-                0.022f,
-                0.004f
-            );
-        mesh.With(Wood)
-            .Extrude(
-                [new(-0.052f, -0.078f), new(-0.03f, 0.032f), new(0.018f, 0.032f), new(-0.012f, -0.082f)],
-                -0.016f,
-                0.016f,
-                0.007f
-            );
-        mesh.With(Metal).Box(new(0f, 0.06f, 0.08f), new(0.05f, 0.06f, 0.24f), 0.012f);
-        // The trigger and its guard under the receiver, ahead of the grip.
-        mesh.With(Metal)
-            .Tube(
-                [new(0f, 0.03f, 0.012f), new(0f, 0.004f, 0.02f), new(0f, 0.002f, 0.05f), new(0f, 0.03f, 0.068f)],
-                0.0035f,
-                0.6f
-            );
-        mesh.With(Steel).Beam(new(0f, 0.03f, 0.038f), new(0f, 0.012f, 0.032f), 0.004f, 0.004f);
+        Stock(mesh);
+        Grip(mesh);
+        TriggerGroup(mesh);
         if (info.kind == WeaponType.Shotgun)
-        {
-            mesh.With(Steel).Cylinder(new(0f, 0.075f, 0.18f), new(0f, 0.075f, length), 0.016f, 10);
-            mesh.With(Steel).Cylinder(new(0f, 0.045f, 0.2f), new(0f, 0.045f, length - 0.06f), 0.013f, 8);
-            if (info.magazine <= 2)
-                mesh.With(Steel).Cylinder(new(0f, 0.045f, 0.2f), new(0f, 0.045f, length), 0.016f, 10);
-        }
+            ShotgunFront(mesh, info, length);
         else
-        {
-            // The fore-end, slimmer toward the muzzle, with a groove along each side for the fingers.
-            mesh.With(Wood)
-                .Extrude(
-                    [new(0.19f, 0.014f), new(0.19f, 0.062f), new(0.44f, 0.06f), new(0.44f, 0.03f), new(0.41f, 0.022f)],
-                    -0.022f,
-                    0.022f,
-                    0.01f
-                );
-            mesh.With(Metal).Box(new(0.023f, 0.04f, 0.31f), new(0.004f, 0.008f, 0.16f), 0.002f);
-            mesh.With(Metal).Box(new(-0.023f, 0.04f, 0.31f), new(0.004f, 0.008f, 0.16f), 0.002f);
-            mesh.With(Steel).Cylinder(new(0f, 0.068f, 0.18f), new(0f, 0.068f, length), 0.011f, 10);
-            mesh.With(Metal).Cylinder(new(0f, 0.068f, length - 0.04f), new(0f, 0.068f, length), 0.015f, 10);
-        }
-        mesh.With(Metal).Box(new(0f, 0.098f, length - 0.05f), new(0.008f, 0.02f, 0.01f));
+            RifleFront(mesh, info, length);
         return mesh.ToMesh("Weapon");
     }
+
+    /// <summary>
+    /// The butt stock, round in section: from the rubber butt plate up over a raised comb, whose nose drops to the
+    /// slim wrist behind the receiver; the toe line climbs from the butt to the grip. A sling swivel hangs under it.
+    /// </summary>
+    private static void Stock(MeshBuilder mesh)
+    {
+        // Along the stock: where, the bottom line, the top line and the half width.
+        (float Z, float Bottom, float Top, float Half)[] stations =
+        [
+            (-0.42f, -0.041f, 0.053f, 0.0195f),
+            (-0.405f, -0.04f, 0.058f, 0.021f),
+            (-0.34f, -0.03f, 0.063f, 0.021f),
+            (-0.24f, -0.012f, 0.064f, 0.0205f),
+            (-0.15f, 0.004f, 0.063f, 0.019f),
+            (-0.115f, 0.012f, 0.056f, 0.0165f),
+            (-0.08f, 0.02f, 0.057f, 0.0155f),
+            (-0.035f, 0.03f, 0.068f, 0.019f),
+        ];
+        mesh.With(Wood).Loft([.. stations.Select(s => Across(s.Z, s.Bottom, s.Top, s.Half))]);
+        var (z, bottom, top, half) = stations[0];
+        mesh.With(Rubber)
+            .Loft([
+                Across(z + 0.004f, bottom - 0.001f, top + 0.001f, half + 0.0005f),
+                Across(z - 0.01f, bottom - 0.002f, top + 0.001f, half + 0.0005f),
+                Across(z - 0.015f, bottom + 0.002f, top - 0.002f, half - 0.003f),
+            ]);
+        Swivel(mesh, new(0f, -0.03f, -0.33f));
+    }
+
+    /// <summary>The pistol grip, raked back and swelling under the palm, with a metal cap.</summary>
+    private static void Grip(MeshBuilder mesh)
+    {
+        var (top, bottom) = (new Vector3(0f, 0.036f, -0.004f), new Vector3(0f, -0.08f, -0.034f));
+        var down = (bottom - top).Normalized;
+        var back = Vector3.Cross(Vector3.Right, down);
+        (float At, float Half, float Deep)[] stations =
+        [
+            (0f, 0.016f, 0.025f),
+            (0.35f, 0.0168f, 0.0225f),
+            (0.75f, 0.016f, 0.021f),
+            (1f, 0.0148f, 0.0195f),
+        ];
+        mesh.With(Wood)
+            .Loft([
+                .. stations.Select(s => Section(Vector3.Lerp(top, bottom, s.At), Vector3.Right, back, s.Half, s.Deep)),
+            ]);
+        mesh.With(Metal)
+            .Loft([
+                Section(bottom - down * 0.002f, Vector3.Right, back, 0.0152f, 0.0199f),
+                Section(bottom + down * 0.005f, Vector3.Right, back, 0.0138f, 0.018f),
+            ]);
+    }
+
+    /// <summary>The metal under the receiver, the trigger guard's loop and the curved trigger inside it.</summary>
+    private static void TriggerGroup(MeshBuilder mesh)
+    {
+        mesh.With(Metal).Box(new(0f, 0.039f, 0.07f), new(0.034f, 0.022f, 0.2f), 0.005f);
+        mesh.With(Metal)
+            .Tube(
+                [new(0f, 0.03f, 0.008f), new(0f, 0.004f, 0.018f), new(0f, 0.002f, 0.05f), new(0f, 0.03f, 0.068f)],
+                0.0032f,
+                0.012f,
+                8
+            );
+        mesh.With(Steel).Tube([new(0f, 0.03f, 0.04f), new(0f, 0.02f, 0.04f), new(0f, 0.011f, 0.032f)], 0.0024f, 0.006f);
+    }
+
+    /// <summary>
+    /// A bolt action's front: the round receiver with its ejection port and a base for the scope's rings, the barrel
+    /// tapering from the chamber to a crowned muzzle with its sights, and the fore-end with its finger grooves.
+    /// </summary>
+    private static void RifleFront(MeshBuilder mesh, WeaponInfo info, float length)
+    {
+        mesh.With(Metal).Cylinder(new(0f, 0.066f, -0.04f), new(0f, 0.066f, 0.2f), 0.021f, 16, 0.004f);
+        mesh.With(Metal).Cylinder(new(0f, 0.066f, 0.165f), new(0f, 0.066f, 0.2f), 0.0225f, 16);
+        mesh.With(Rubber).Box(new(0.0195f, 0.073f, 0.075f), new(0.004f, 0.013f, 0.055f));
+        if (info.scopeMount)
+            mesh.With(Steel).Box(new(0f, 0.0885f, 0.08f), new(0.012f, 0.006f, 0.18f), 0.0015f);
+        Barrel(mesh, new(0f, 0.068f, 0.19f), length - 0.19f, 0.0145f, 0.0098f, 0.0128f, 0.005f);
+        // The rear notch halfway along, the front post on its ramp by the muzzle.
+        mesh.With(Metal).Box(new(0f, 0.081f, 0.25f), new(0.014f, 0.006f, 0.014f), 0.002f);
+        mesh.Mirrored(() => mesh.With(Metal).Box(new(0.0045f, 0.088f, 0.25f), new(0.004f, 0.009f, 0.008f)));
+        mesh.With(Metal).Box(new(0f, 0.081f, length - 0.05f), new(0.01f, 0.008f, 0.03f), 0f, new(0.8f, 0.6f));
+        mesh.With(Steel).Box(new(0f, 0.097f, length - 0.05f), new(0.003f, 0.022f, 0.004f));
+        (float Z, float Bottom, float Top, float Half)[] stations =
+        [
+            (0.19f, 0.016f, 0.061f, 0.021f),
+            (0.23f, 0.013f, 0.063f, 0.0228f),
+            (0.36f, 0.017f, 0.062f, 0.0215f),
+            (0.42f, 0.023f, 0.06f, 0.019f),
+            (0.44f, 0.03f, 0.058f, 0.016f),
+        ];
+        mesh.With(Wood).Loft([.. stations.Select(s => Across(s.Z, s.Bottom, s.Top, s.Half))]);
+        mesh.With(Rubber).Loft([Across(0.438f, 0.03f, 0.058f, 0.0162f), Across(0.455f, 0.034f, 0.057f, 0.0145f)]);
+        mesh.Mirrored(() => mesh.With(Metal).Box(new(0.0212f, 0.045f, 0.3f), new(0.002f, 0.006f, 0.15f)));
+        Swivel(mesh, new(0f, 0.014f, 0.4f));
+    }
+
+    /// <summary>
+    /// A pump action's front: a slab-sided receiver with its ejection and loading ports, the barrel with a vented rib
+    /// and a bead, and under it the tube magazine with its cap and the band that holds it; a double has a second barrel.
+    /// </summary>
+    private static void ShotgunFront(MeshBuilder mesh, WeaponInfo info, float length)
+    {
+        mesh.With(Metal).Box(new(0f, 0.066f, 0.072f), new(0.046f, 0.062f, 0.22f), 0.012f);
+        mesh.With(Rubber).Box(new(0.0226f, 0.076f, 0.085f), new(0.002f, 0.02f, 0.065f));
+        mesh.With(Rubber).Box(new(0f, 0.0352f, 0.125f), new(0.024f, 0.002f, 0.07f));
+        Barrel(mesh, new(0f, 0.075f, 0.18f), length - 0.18f, 0.018f, 0.016f, 0.0168f, 0.0125f);
+        mesh.With(Steel).Box(new(0f, 0.0935f, (0.2f + length) / 2f), new(0.007f, 0.004f, length - 0.21f));
+        mesh.With(Bead).Sphere(new(0f, 0.098f, length - 0.012f), 0.0028f, 8);
+        if (info.magazine <= 2)
+        {
+            Barrel(mesh, new(0f, 0.045f, 0.18f), length - 0.18f, 0.018f, 0.016f, 0.0168f, 0.0125f);
+            return;
+        }
+        var capAt = length - 0.06f;
+        mesh.With(Steel).Cylinder(new(0f, 0.045f, 0.17f), new(0f, 0.045f, capAt), 0.013f, 16);
+        mesh.With(Metal).Cylinder(new(0f, 0.045f, capAt), new(0f, 0.045f, capAt + 0.018f), 0.0138f, 16, 0.004f);
+        mesh.With(Metal).Box(new(0f, 0.06f, capAt - 0.012f), new(0.02f, 0.026f, 0.012f), 0.003f);
+        Swivel(mesh, new(0f, 0.028f, capAt + 0.008f));
+    }
+
+    /// <summary>
+    /// A barrel turned along z from its breech: tapering from the chamber to the muzzle's swell, crowned, with the bore
+    /// open at the front.
+    /// </summary>
+    private static void Barrel(
+        MeshBuilder mesh,
+        Vector3 breech,
+        float length,
+        float chamber,
+        float radius,
+        float muzzle,
+        float bore
+    )
+    {
+        mesh.With(Steel)
+            .Lathe(
+                breech,
+                Vector3.Forward,
+                [
+                    new(0f, 0f),
+                    new(chamber, 0f),
+                    new(chamber, 0.04f),
+                    new(radius * 1.1f, 0.08f),
+                    new(radius, length - 0.045f),
+                    new(muzzle, length - 0.04f),
+                    new(muzzle, length - 0.004f),
+                    new(muzzle - 0.002f, length),
+                    new(bore, length),
+                    new(bore, length - 0.02f),
+                    new(0f, length - 0.02f),
+                ],
+                12
+            );
+        mesh.With(Rubber)
+            .Cylinder(
+                breech + Vector3.Forward * (length - 0.021f),
+                breech + Vector3.Forward * (length - 0.019f),
+                bore,
+                12
+            );
+    }
+
+    /// <summary>A sling swivel: a little stud with a ring hanging from it across the weapon.</summary>
+    private static void Swivel(MeshBuilder mesh, Vector3 at)
+    {
+        mesh.With(Steel).Cylinder(at + new Vector3(0f, 0.008f, 0f), at + new Vector3(0f, -0.002f, 0f), 0.0032f, 6);
+        mesh.With(Steel).Torus(at + new Vector3(0f, -0.008f, 0f), Vector3.Right, 0.0065f, 0.0016f, 8, 3);
+    }
+
+    /// <summary>A section across the weapon at <paramref name="z"/>, between its bottom and top lines.</summary>
+    private static Vector3[] Across(float z, float bottom, float top, float half) =>
+        Section(new(0f, (bottom + top) / 2f, z), Vector3.Right, Vector3.Up, half, (top - bottom) / 2f);
+
+    /// <summary>
+    /// A stock's or grip's cross-section about a centre, wide along one axis and high along the other: between an
+    /// ellipse and a box, its flanks nearly flat and its corners round.
+    /// </summary>
+    private static Vector3[] Section(
+        Vector3 centre,
+        Vector3 across,
+        Vector3 up,
+        float half,
+        float high,
+        int points = 12
+    ) =>
+        Array.ConvertAll(
+            Outline.Oval(new(half, high), 3.3f, points),
+            point => centre + across * point.X + up * point.Y
+        );
 
     /// <summary>
     /// The weapon from afar, where its outline is all that shows: the stock and grip unbevelled, the receiver a box and
@@ -311,18 +492,59 @@ public static class WeaponModels
             return made;
         var mesh = new MeshBuilder { Crease = 40f };
         var (from, to) = (-length / 2f, length / 2f);
-        var sides = coarse ? 6 : 12;
-        mesh.With(Metal).Cylinder(new(0f, 0f, from), new(0f, 0f, to), 0.016f, sides);
-        mesh.With(Metal).Cylinder(new(0f, 0f, to - 0.05f), new(0f, 0f, to), 0.024f, sides);
-        mesh.With(Metal).Cylinder(new(0f, 0f, from), new(0f, 0f, from + 0.04f), 0.021f, sides);
         if (coarse)
-            mesh.With(Steel).Box(new(0f, -0.027f, 0.005f), new(0.02f, 0.03f, 0.11f));
-        else
         {
-            mesh.With(Steel).Box(new(0f, -0.027f, -0.04f), new(0.02f, 0.03f, 0.02f));
-            mesh.With(Steel).Box(new(0f, -0.027f, 0.05f), new(0.02f, 0.03f, 0.02f));
+            const int Sides = 6;
+            mesh.With(Metal).Cylinder(new(0f, 0f, from), new(0f, 0f, to), 0.016f, Sides);
+            mesh.With(Metal).Cylinder(new(0f, 0f, to - 0.05f), new(0f, 0f, to), 0.024f, Sides);
+            mesh.With(Metal).Cylinder(new(0f, 0f, from), new(0f, 0f, from + 0.04f), 0.021f, Sides);
+            mesh.With(Steel).Box(new(0f, -0.027f, 0.005f), new(0.02f, 0.03f, 0.11f));
+            mesh.With(Lens).Cylinder(new(0f, 0f, to), new(0f, 0f, to + 0.002f), 0.02f, Sides);
+            return Scopes[(length, coarse)] = mesh.ToMesh("Scope");
         }
-        mesh.With(Lens).Cylinder(new(0f, 0f, to), new(0f, 0f, to + 0.002f), 0.02f, sides);
+        // The eyepiece with its rubber ring, the tube, and the objective's bell flaring to its ring at the front; a
+        // short scope has a shorter eyepiece and bell, so that its tube keeps room for the turrets and rings.
+        var (eyepiece, bell) = (MathF.Min(0.065f, length * 0.25f), MathF.Min(0.095f, length * 0.3f));
+        mesh.With(Metal)
+            .Lathe(
+                new(0f, 0f, from),
+                Vector3.Forward,
+                [
+                    new(0f, 0.001f),
+                    new(0.017f, 0.001f),
+                    new(0.0205f, 0.004f),
+                    new(0.0212f, 0.02f),
+                    new(0.0205f, eyepiece - 0.02f),
+                    new(0.0158f, eyepiece),
+                    new(0.0155f, length - bell),
+                    new(0.0165f, length - bell + 0.015f),
+                    new(0.0238f, length - 0.05f),
+                    new(0.0248f, length - 0.044f),
+                    new(0.0248f, length - 0.004f),
+                    new(0.0232f, length),
+                    new(0f, length),
+                ],
+                16
+            );
+        mesh.With(Rubber).Cylinder(new(0f, 0f, from), new(0f, 0f, from + 0.008f), 0.0215f, 16);
+        // The turrets halfway along, on top for height and on the right for wind, each with its cap.
+        var (tubeFrom, tubeTo) = (from + eyepiece, to - bell);
+        var middle = (tubeFrom + tubeTo) / 2f;
+        mesh.With(Metal).Box(new(0f, 0f, middle), new(0.032f, 0.032f, 0.032f), 0.008f);
+        foreach (var side in (Vector3[])[Vector3.Up, Vector3.Right])
+        {
+            var at = new Vector3(0f, 0f, middle);
+            mesh.With(Metal).Cylinder(at + side * 0.016f, at + side * 0.029f, 0.0098f, 12);
+            mesh.With(Steel).Cylinder(at + side * 0.029f, at + side * 0.032f, 0.0085f, 12);
+        }
+        // Two rings clamped round the tube, each on its foot down to the base.
+        foreach (var z in (float[])[tubeFrom + 0.012f, tubeTo - 0.012f])
+        {
+            mesh.With(Steel).Cylinder(new(0f, 0f, z - 0.008f), new(0f, 0f, z + 0.008f), 0.0185f, 16);
+            mesh.With(Steel).Box(new(0f, -0.027f, z), new(0.022f, 0.026f, 0.016f), 0f, new(0.8f, 1f));
+        }
+        mesh.With(Lens).Cylinder(new(0f, 0f, to - 0.004f), new(0f, 0f, to + 0.0005f), 0.021f, 16);
+        mesh.With(Lens).Cylinder(new(0f, 0f, from - 0.0005f), new(0f, 0f, from + 0.003f), 0.0165f, 16);
         return Scopes[(length, coarse)] = mesh.ToMesh("Scope");
     }
 }
