@@ -2,9 +2,10 @@ namespace Gravelhawk.Engine.Rendering;
 
 /// <summary>
 /// Draws the 3D view with fewer pixels while pictures take longer than a goal allows, and with more again once they
-/// are quick: between the size that <see cref="RenderQuality.ViewScale"/> asks for and <see cref="Floor"/> of the
-/// window's, or, for a level that already draws smaller than that, <see cref="LeastOfLevel"/> of its own size. A
-/// software renderer spends most of a picture filling pixels, so a picture's cost follows the square of the scale.
+/// are quick: from the size that <see cref="RenderQuality.ViewScale"/> asks for down to the smaller of
+/// <see cref="Floor"/> of the window's and <see cref="LeastOfLevel"/> of its own, though not below two fifths of the
+/// window unless the level asks for less. A software renderer spends most of a picture filling pixels, so a picture's
+/// cost follows the square of the scale.
 /// </summary>
 public static class AdaptiveResolution
 {
@@ -17,8 +18,8 @@ public static class AdaptiveResolution
     private const float QuickerThanGoal = 0.8f;
 
     /// <summary>
-    /// The share of its own size that any level may give up to keep to the goal: a fifth of the size, a third of the
-    /// pixels. A coarser level draws the same things as a finer one more cheaply, so where it still falls behind only
+    /// The share of its own size that any level may shrink to, to keep to the goal: a fifth of the size given up, a
+    /// third of the pixels. A coarser level draws the same things as a finer one more cheaply, so where it still falls behind only
     /// the pixels are left to give.
     /// </summary>
     public const float LeastOfLevel = 0.8f;
