@@ -23,8 +23,14 @@ public sealed class StartBeams : Component
     // Farther than any view reaches, so that every beam in sight is drawn whole.
     private const float Reach = 2000f;
 
+    // Metres beyond a beam's foot within which the eyes leave it out: a walker can stand at a start, and from there
+    // its beam would be a tinted wall across the view.
+    private const float ClearOfEyes = 3f;
+    private const float FootRadius = 1.1f;
+
     private readonly List<(StartBeam Beam, Vector3 At)> shown = [];
     private bool changed;
+    private StartBeam? besideEyes;
     private Scatter? drawn;
 
     /// <summary>The scene's, once a beam has been shown in it.</summary>
@@ -69,20 +75,42 @@ public sealed class StartBeams : Component
     {
         for (var i = 0; i < shown.Count && !changed; i++)
             changed = shown[i].Beam.Transform.Position != shown[i].At;
+        if (changed)
+            for (var i = 0; i < shown.Count; i++)
+                shown[i] = (shown[i].Beam, shown[i].Beam.Transform.Position);
+        var beside = BesideEyes();
+        changed |= beside != besideEyes;
+        besideEyes = beside;
         if (!changed)
             return;
         changed = false;
-        for (var i = 0; i < shown.Count; i++)
-            shown[i] = (shown[i].Beam, shown[i].Beam.Transform.Position);
         drawn ??= Owner.Add(new Scatter { CastsShadows = false });
         drawn.Instances =
         [
-            .. shown.Select(entry => new ScatterInstance(
-                Model,
-                entry.At - Transform.Position,
-                Scale: entry.Beam.Transform.WorldScale.Y
-            )),
+            .. shown
+                .Where(entry => entry.Beam != besideEyes)
+                .Select(entry => new ScatterInstance(
+                    Model,
+                    entry.At - Transform.Position,
+                    Scale: entry.Beam.Transform.WorldScale.Y
+                )),
         ];
+    }
+
+    /// <summary>The shown beam the main camera stands in or beside, if any.</summary>
+    private StartBeam? BesideEyes()
+    {
+        if (Camera.Main is not { } eyes)
+            return null;
+        var from = eyes.Transform.Position;
+        foreach (var (beam, at) in shown)
+        {
+            var reach = FootRadius * beam.Transform.WorldScale.Y + ClearOfEyes;
+            var (x, z) = (from.X - at.X, from.Z - at.Z);
+            if (x * x + z * z < reach * reach)
+                return beam;
+        }
+        return null;
     }
 
     protected override void OnDestroy()
@@ -96,7 +124,7 @@ public sealed class StartBeams : Component
     private static Mesh MakeBeam()
     {
         var beam = new Engine.Modelling.MeshBuilder();
-        beam.With(Color.White).Lathe([new(1.1f, 0f), new(0.35f, 60f)], sides: 16);
+        beam.With(Color.White).Lathe([new(FootRadius, 0f), new(0.35f, 60f)], sides: 16);
         return beam.ToMesh("StartBeam");
     }
 }

@@ -161,12 +161,30 @@ internal static class OnFootCommands
         Session.RunUntil(() => bird.spawnedBirdReward is not null, () => "The bird's money did not come out.", 15f);
     }
 
-    /// <summary>Yaw and pitch from the view's own place to where the bird is.</summary>
-    private static void Aim(CharacterFpsController walker, Bird bird)
+    [Command("face-player", "turn the walker's view onto the chest of that player's copy on foot, as the mouse would")]
+    private static void FacePlayer(string player, float timeout = 30f)
+    {
+        var walker =
+            GameManager.Instance?.character?.characterFpsController
+            ?? throw new StepFailedException("Nobody is on foot.");
+        Transform? Body() => Looks.CopyOf(player)?.photonTransformView?.networkedCharacter.OrNull()?.Transform;
+        Session.RunUntil(() => Body() is not null, () => $"{player} is not on foot here.", timeout);
+        for (var settle = 0; settle < 4; settle++)
+        {
+            LookAt(walker, Body()!.Position + Vector3.Up * 1.15f);
+            Session.RunFrames();
+        }
+    }
+
+    private static void Aim(CharacterFpsController walker, Bird bird) =>
+        // A frame's flight ahead, where the bird will be when the shot goes.
+        LookAt(walker, bird.Transform.Position + bird.Transform.Forward * bird.flySpeedMs * GameTime.FrameDelta);
+
+    /// <summary>Yaw and pitch from the view's own place to a point.</summary>
+    private static void LookAt(CharacterFpsController walker, Vector3 point)
     {
         var from = CharacterFpsController.charCamera?.cam.Transform.Position ?? walker.GetEyesPos();
-        // A frame's flight ahead, where the bird will be when the shot goes.
-        var to = bird.Transform.Position + bird.Transform.Forward * bird.flySpeedMs * GameTime.FrameDelta - from;
+        var to = point - from;
         var yaw = MathF.Atan2(to.X, to.Z) * Scalar.RadToDeg;
         var pitch = -MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * Scalar.RadToDeg;
         (walker.x, walker.xTarget, walker.y, walker.yTarget) = (yaw, yaw, pitch, pitch);

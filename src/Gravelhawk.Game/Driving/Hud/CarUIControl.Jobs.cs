@@ -185,7 +185,6 @@ public sealed partial class CarUIControl
             jobSetupScreen,
             resqueMissionSetupScreen,
             doingJobUI.At(Anchor.Bottom, 0f, 24f),
-            jobsHint.At(Anchor.TopLeft, Inset, UnderButtons),
             jobListScreen
         );
     }

@@ -131,7 +131,14 @@ public sealed partial class CarUIControl
             DroneScreen(),
             OnFootScreen(),
             sharedTopButtonsParent.At(Anchor.TopLeft, Inset, Inset),
-            Column(PasswordPanel, RaceBetText, ChatBox).Align(Align.Start).At(Anchor.TopLeft, Inset, UnderButtons),
+            // In a room the chat's tab sits under the buttons, and the jobs hint beside it instead of over it.
+            Column(
+                    PasswordPanel,
+                    RaceBetText,
+                    Row(ChatBox.Hidden(!IsMultiplayer), jobsHint).Align(Align.Start).Gap(ButtonGap)
+                )
+                .Align(Align.Start)
+                .At(Anchor.TopLeft, Inset, UnderButtons),
             Column([dropHitchWindow, .. CornerButtons()]).Align(Align.End).At(Anchor.TopRight, Inset, UnderButtons),
             winchPickTargetScreen.At(Anchor.Top, 0f, UnderButtons),
             // Under the toasts, which drop in below the top row of buttons.

@@ -70,7 +70,9 @@ public sealed class EmotionsController_UI : Component
         unmuteEmotionsButton.OnClick(Unmute);
         if (CarUIControl.Instance is not { } hud || GameState.GameMode != GameMode.Multiplayer)
             return;
-        hud.emotionsButton.Add(openButton, Stack(mutedIcon).Size(18f));
+        // The mark of muted emotes takes room only while they are muted: an empty slot reads as a missing button.
+        hud.emotionsButton.Add(openButton, mutedIcon);
+        UpdateMuteButtons();
         hud.PlayerBadges.Add(emotionBubblesParent);
         // Over the HUD, whose layer of marks lets every touch through.
         Canvas("Emotes", CanvasOrder.Hud + 1, emotionsListWindow.At(Anchor.TopLeft, 244f, 96f)).Under(Owner);
