@@ -171,7 +171,7 @@ public static class FpsArms
                 pieces.Add((first + 1, Piece(Wristband)));
             if (parts.HasFlag(Part.Sleeves))
             {
-                pieces.Add((first, Piece(mesh => UpperArm(mesh, 1.25f))));
+                pieces.Add((first, Piece(mesh => UpperArm(mesh, 1.14f))));
                 pieces.Add((first + 1, Piece(Sleeve)));
             }
             if (!parts.HasFlag(Part.Hands))
@@ -269,7 +269,10 @@ public static class FpsArms
             12
         );
 
-    /// <summary>A jacket's sleeve down the forearm, ending in a turned-back cuff.</summary>
+    /// <summary>
+    /// A jacket's sleeve down the forearm: loose at the elbow, where it rucks in two folds, and taken in toward the
+    /// wrist to a cuff just wider than the arm.
+    /// </summary>
     private static void Sleeve(MeshBuilder mesh)
     {
         var cuff = ForearmLength - 0.085f;
@@ -277,35 +280,65 @@ public static class FpsArms
             Vector3.Zero,
             Vector3.Forward,
             [
-                new(0f, -0.04f),
-                new(0.055f, -0.01f),
-                new(0.06f, 0.1f),
-                new(0.052f, cuff - 0.03f),
-                new(0.05f, cuff),
+                new(0f, -0.045f),
+                new(0.047f, -0.014f),
+                new(0.0515f, 0.025f),
+                new(0.0485f, 0.05f),
+                new(0.051f, 0.075f),
+                new(0.0475f, 0.1f),
+                new(0.0465f, 0.16f),
+                new(0.044f, 0.23f),
+                new(0.0415f, cuff - 0.03f),
+                new(0.0405f, cuff),
                 new(0f, cuff + 0.002f),
             ],
-            12
+            14
         );
-        mesh.Cylinder(new(0f, 0f, cuff - 0.035f), new(0f, 0f, cuff + 0.005f), 0.055f, 12, 0.008f);
+        mesh.Cylinder(new(0f, 0f, cuff - 0.032f), new(0f, 0f, cuff + 0.004f), 0.0432f, 14, 0.005f);
     }
 
-    /// <summary>The palm, its heel running into the wrist, and the ball of the thumb.</summary>
+    /// <summary>
+    /// The hand's flesh about the palm's centre, the back up and the fingers along z: the palm, broad at the knuckles and
+    /// narrow at the heel where it runs into the wrist, each knuckle standing out on the back, and the ball of the thumb.
+    /// </summary>
     private static void Palm(MeshBuilder mesh, bool mirror)
     {
         var side = mirror ? -1f : 1f;
-        mesh.Box(new(0f, 0f, 0.004f), new(0.074f, 0.028f, 0.084f), 0.012f, new(0.94f, 1f));
+        // Along the palm: where, the half width, the half thickness and how far the middle sits above the palm's centre.
+        (float Z, float Half, float Thick, float Lift)[] stations =
+        [
+            (-0.05f, 0.025f, 0.0135f, 0.001f),
+            (-0.03f, 0.031f, 0.0145f, 0f),
+            (0.005f, 0.036f, 0.0145f, 0f),
+            (0.036f, 0.037f, 0.0115f, 0.001f),
+            (0.047f, 0.033f, 0.009f, 0.002f),
+        ];
+        mesh.Loft([
+            .. stations.Select(station =>
+                Array.ConvertAll(
+                    Outline.Oval(new(station.Half, station.Thick), 3f, 14),
+                    point => new Vector3(point.X, point.Y + station.Lift, station.Z)
+                )
+            ),
+        ]);
         mesh.Lathe(
             new(0f, 0.002f, -0.085f),
             Vector3.Forward,
-            [new(0f, 0f), new(0.028f, 0.01f), new(0.031f, 0.05f), new(0f, 0.066f)],
-            10
+            [new(0f, 0f), new(0.027f, 0.01f), new(0.03f, 0.05f), new(0f, 0.066f)],
+            12
         );
-        mesh.Ellipsoid(new(-0.021f * side, -0.009f, -0.014f), new(0.017f, 0.013f, 0.03f), 10);
-        // The knuckles stand out a little across the back of the hand.
-        mesh.Ellipsoid(new(0f, 0.006f, 0.036f), new(0.036f, 0.012f, 0.012f), 10);
+        mesh.Ellipsoid(new(-0.02f * side, -0.008f, -0.012f), new(0.016f, 0.014f, 0.032f), 10);
+        for (var finger = 1; finger < Fingers.Length; finger++)
+        {
+            var (knuckle, radius, _) = Fingers[finger];
+            mesh.Sphere(new(knuckle.X * side, knuckle.Y + 0.005f, knuckle.Z - 0.004f), radius * 0.95f, 8);
+        }
     }
 
-    /// <summary>One joint of a finger along z; a tip is rounded off and a little flattened for the nail.</summary>
+    /// <summary>
+    /// One joint of a finger along z: swelling at the knuckle it starts from and slimmer between; a tip is rounded off
+    /// and a little flattened for the nail.
+    /// </summary>
     private static void Joint(MeshBuilder mesh, float radius, float length, bool tip) =>
         mesh.Lathe(
             Vector3.Zero,
@@ -314,8 +347,8 @@ public static class FpsArms
                 ?
                 [
                     new(0f, -radius * 0.5f),
-                    new(radius * 0.92f, -radius * 0.2f),
-                    new(radius, length * 0.45f),
+                    new(radius * 0.98f, -radius * 0.2f),
+                    new(radius * 0.95f, length * 0.45f),
                     new(radius * 0.85f, length * 0.9f),
                     new(radius * 0.45f, length + radius * 0.35f),
                     new(0f, length + radius * 0.5f),
@@ -323,9 +356,10 @@ public static class FpsArms
                 :
                 [
                     new(0f, -radius * 0.55f),
-                    new(radius * 0.95f, -radius * 0.25f),
-                    new(radius * 1.02f, length * 0.5f),
-                    new(radius * 0.95f, length + radius * 0.1f),
+                    new(radius * 1.0f, -radius * 0.25f),
+                    new(radius * 1.08f, radius * 0.3f),
+                    new(radius * 0.92f, length * 0.55f),
+                    new(radius * 0.97f, length + radius * 0.1f),
                     new(0f, length + radius * 0.6f),
                 ],
             8

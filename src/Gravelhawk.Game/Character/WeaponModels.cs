@@ -40,6 +40,7 @@ public static class WeaponModels
     private static readonly Color Steel = Color.Hex(0x4A4E55);
     private static readonly Color Rubber = Color.Hex(0x1C1C1E);
     private static readonly Color Lens = Color.Hex(0x3F7FB0);
+    private static readonly Color Eyepiece = Color.Hex(0x1B2733);
     private static readonly Color Bead = Color.Hex(0xD8D0B8);
 
     /// <summary>The wrapped parts are white under the wrap, which brings the colour.</summary>
@@ -334,12 +335,23 @@ public static class WeaponModels
     /// </summary>
     private static void ShotgunFront(MeshBuilder mesh, WeaponInfo info, float length)
     {
-        mesh.With(Metal).Box(new(0f, 0.066f, 0.072f), new(0.046f, 0.062f, 0.22f), 0.012f);
+        // Along the receiver: where, the bottom and top lines and the half width; its back slopes down to the stock.
+        (float Z, float Bottom, float Top, float Half)[] stations =
+        [
+            (-0.04f, 0.036f, 0.072f, 0.019f),
+            (-0.018f, 0.035f, 0.092f, 0.0225f),
+            (0.005f, 0.035f, 0.097f, 0.023f),
+            (0.17f, 0.035f, 0.097f, 0.023f),
+            (0.182f, 0.038f, 0.094f, 0.021f),
+        ];
+        mesh.With(Metal).Loft([.. stations.Select(s => Across(s.Z, s.Bottom, s.Top, s.Half))]);
         mesh.With(Rubber).Box(new(0.0226f, 0.076f, 0.085f), new(0.002f, 0.02f, 0.065f));
         mesh.With(Rubber).Box(new(0f, 0.0352f, 0.125f), new(0.024f, 0.002f, 0.07f));
         Barrel(mesh, new(0f, 0.075f, 0.18f), length - 0.18f, 0.018f, 0.016f, 0.0168f, 0.0125f);
         mesh.With(Steel).Box(new(0f, 0.0935f, (0.2f + length) / 2f), new(0.007f, 0.004f, length - 0.21f));
-        mesh.With(Bead).Sphere(new(0f, 0.098f, length - 0.012f), 0.0028f, 8);
+        // The bead stands on a stem as high as a rifle's post, where the eye lines it up.
+        mesh.With(Steel).Cylinder(new(0f, 0.093f, length - 0.012f), new(0f, 0.106f, length - 0.012f), 0.0016f, 6);
+        mesh.With(Bead).Sphere(new(0f, 0.107f, length - 0.012f), 0.003f, 8);
         if (info.magazine <= 2)
         {
             Barrel(mesh, new(0f, 0.045f, 0.18f), length - 0.18f, 0.018f, 0.016f, 0.0168f, 0.0125f);
@@ -418,7 +430,7 @@ public static class WeaponModels
         int points = 12
     ) =>
         Array.ConvertAll(
-            Outline.Oval(new(half, high), 3.3f, points),
+            Outline.Oval(new(half, high), 2.8f, points),
             point => centre + across * point.X + up * point.Y
         );
 
@@ -541,10 +553,10 @@ public static class WeaponModels
         foreach (var z in (float[])[tubeFrom + 0.012f, tubeTo - 0.012f])
         {
             mesh.With(Steel).Cylinder(new(0f, 0f, z - 0.008f), new(0f, 0f, z + 0.008f), 0.0185f, 16);
-            mesh.With(Steel).Box(new(0f, -0.027f, z), new(0.022f, 0.026f, 0.016f), 0f, new(0.8f, 1f));
+            mesh.With(Steel).Box(new(0f, -0.029f, z), new(0.022f, 0.03f, 0.016f), 0f, new(0.8f, 1f));
         }
         mesh.With(Lens).Cylinder(new(0f, 0f, to - 0.004f), new(0f, 0f, to + 0.0005f), 0.021f, 16);
-        mesh.With(Lens).Cylinder(new(0f, 0f, from - 0.0005f), new(0f, 0f, from + 0.003f), 0.0165f, 16);
+        mesh.With(Eyepiece).Cylinder(new(0f, 0f, from - 0.0005f), new(0f, 0f, from + 0.003f), 0.0165f, 16);
         return Scopes[(length, coarse)] = mesh.ToMesh("Scope");
     }
 }
