@@ -39,7 +39,8 @@ public partial class Widget : Component
     /// <summary>
     /// Its background is a plain band across the whole screen that shades the world under the rest of the interface,
     /// such as one that darkens the sky behind a menu's top row. While nothing of the interface lies under it, it is
-    /// laid into the world's view before that is stretched to the window, where it covers fewer pixels.
+    /// laid into the world's view before that is stretched to the window, where it covers fewer pixels; so its inner
+    /// edge should fade to nothing, which the stretching cannot blur.
     /// </summary>
     public bool ShadesTheWorld { get; set; }
 

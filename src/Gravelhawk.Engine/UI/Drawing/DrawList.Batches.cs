@@ -40,7 +40,7 @@ public sealed partial class DrawList
     // Shadows and slanted edges reach this many units beyond a widget.
     private const float Overhang = 48f;
     private const float LargeArea = 160f * 160f;
-    private const int MostShades = 2;
+    private const int MostShades = 4;
 
     private static readonly Vector2[] Corners = [new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)];
     private static readonly UiVertex Plain = new()

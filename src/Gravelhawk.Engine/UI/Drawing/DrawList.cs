@@ -202,7 +202,7 @@ public sealed partial class DrawList
             quad[i].Position = ToScreen(rect.Center + quad[i].Local);
         }
         quad[across ? 2 : 0].Color = quad[1].Color = end;
-        if (current.Widget.ShadesTheWorld && !across)
+        if (current.Widget.ShadesTheWorld)
             TakeShade();
     }
 

@@ -33,7 +33,7 @@ internal sealed unsafe class UiRenderer
     ];
     private readonly uint shadeArray = Gl.GenVertexArray();
     private readonly uint shadeBuffer = Gl.GenBuffer();
-    private readonly UiVertex[] shadeCorners = new UiVertex[12];
+    private readonly UiVertex[] shadeCorners = new UiVertex[24];
     private bool viewShaded;
     private int indexedQuads;
     private byte[] uploaded = [];

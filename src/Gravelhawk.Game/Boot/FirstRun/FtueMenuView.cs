@@ -43,7 +43,8 @@ internal sealed class FtueMenuView
                     .Pad(0f, 28f, 0f, 56f)
                     .Background(Theme.Backdrop.WithAlpha(0.6f), Theme.Backdrop.WithAlpha(0f))
                     .Docked(Anchor.Top)
-                    .ClickThrough(),
+                    .ClickThrough()
+                    .ShadesTheWorld(),
                 selectRow = Stack(SelectButtons).Stretched(),
                 sideArrows = Stack(
                         IconButton(Icons.ChevronLeft, () => controller.ChangeVehicle(-1))

@@ -15,7 +15,7 @@ public sealed class ScreenFrame : Widget
         Body.Stretched().Margin(Theme.ScreenMargin, HeaderHeight, Theme.ScreenMargin, Theme.ScreenMargin);
         this.Stretched();
         AddPart(
-            shade.Height(HeaderHeight * 1.6f).Docked(Anchor.Top).ClickThrough(),
+            shade.Height(HeaderHeight * 1.6f).Docked(Anchor.Top).ClickThrough().ShadesTheWorld(),
             Body.Appearing(),
             Header.Docked(Anchor.Top)
         );
