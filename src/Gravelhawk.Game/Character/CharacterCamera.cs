@@ -2,6 +2,7 @@ using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Jobs;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Widgets;
@@ -44,14 +45,30 @@ public sealed class CharacterCamera : Component
     public float targetX;
     public float targetY;
 
-    /// <summary>The pause screen, a question, the map or another screen over the HUD.</summary>
+    /// <summary>
+    /// The pause screen, a question, the map or another screen over the HUD, or a target being placed, whose distance
+    /// slider wants the pointer.
+    /// </summary>
     private static bool AnythingOpen =>
         PauseScreen.IsShown
         || MessageController.Showing
         || NavigationMap.Instance is { IsShown: true }
-        || UiRoot.Canvases.Any(canvas =>
-            canvas.Visible && canvas.SortOrder is >= CanvasOrder.Screens and < CanvasOrder.Toasts
-        );
+        || GameManager.Instance?.shootTargetPlacementState == ShootTargetPlacementState.Placing
+        || AnyScreenShowing();
+
+    /// <summary>
+    /// A screen or a popup whose contents are showing. Popups keep their canvas enabled between showings with
+    /// everything under it hidden, and a canvas with nothing showing leaves the mouse to the view.
+    /// </summary>
+    private static bool AnyScreenShowing()
+    {
+        foreach (var canvas in UiRoot.Canvases)
+            if (canvas.Visible && canvas.SortOrder is >= CanvasOrder.Screens and < CanvasOrder.Toasts)
+                foreach (var child in canvas.Transform.Children)
+                    if (child.Owner.Active)
+                        return true;
+        return false;
+    }
 
     private CharacterComponents? Followed => Character.OrNull() ?? VehicleLoader.Instance?.playerCharacter;
 

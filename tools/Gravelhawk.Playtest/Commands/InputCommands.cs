@@ -22,7 +22,7 @@ internal static class InputCommands
         Session.RunFrames(2);
     }
 
-    [Command("press", "tap a key")]
+    [Command("press", "tap a key, or a mouse button: MouseLeft, MouseRight")]
     private static void Press(string key) => Hold(key, 0.05f);
 
     [Command("hold", "hold keys, joined by +, for a time")]
@@ -63,15 +63,19 @@ internal static class InputCommands
 
     private static Vector2 Pixel(float x, float y) => new Vector2(x, 1f - y) * Screen.Size;
 
+    /// <summary>Keys by name, and the mouse's buttons as MouseLeft, MouseRight and MouseMiddle.</summary>
     private static void Set(string keys, bool down)
     {
         foreach (var name in keys.Split('+'))
-            InputFeed.SetKey(
-                Enum.TryParse<Key>(name, ignoreCase: true, out var key)
-                    ? key
-                    : throw new StepFailedException($"There is no key {name}."),
-                down
-            );
+            if (
+                name.StartsWith("Mouse", StringComparison.OrdinalIgnoreCase)
+                && Enum.TryParse<MouseButton>(name[5..], ignoreCase: true, out var button)
+            )
+                InputFeed.SetButton(button, down);
+            else if (Enum.TryParse<Key>(name, ignoreCase: true, out var key))
+                InputFeed.SetKey(key, down);
+            else
+                throw new StepFailedException($"There is no key {name}.");
         Session.RunFrames();
     }
 }
