@@ -23,9 +23,9 @@ public sealed class StartBeams : Component
     // Farther than any view reaches, so that every beam in sight is drawn whole.
     private const float Reach = 2000f;
 
-    // Metres beyond a beam's foot within which the eyes leave it out: a walker can stand at a start, and from there
-    // its beam would be a tinted wall across the view.
-    private const float ClearOfEyes = 3f;
+    // Metres beyond a beam's foot within which the eyes leave it out. From the start itself, on foot or from the chase
+    // camera, a beam a metre wide is a tinted wall across the view; the start's gate and ring mark it there.
+    private const float ClearOfEyes = 10f;
     private const float FootRadius = 1.1f;
 
     private readonly List<(StartBeam Beam, Vector3 At)> shown = [];
@@ -97,20 +97,22 @@ public sealed class StartBeams : Component
         ];
     }
 
-    /// <summary>The shown beam the main camera stands in or beside, if any.</summary>
+    /// <summary>The nearest shown beam the main camera stands in or beside, if any.</summary>
     private StartBeam? BesideEyes()
     {
         if (Camera.Main is not { } eyes)
             return null;
         var from = eyes.Transform.Position;
+        var (nearest, least) = ((StartBeam?)null, float.MaxValue);
         foreach (var (beam, at) in shown)
         {
             var reach = FootRadius * beam.Transform.WorldScale.Y + ClearOfEyes;
             var (x, z) = (from.X - at.X, from.Z - at.Z);
-            if (x * x + z * z < reach * reach)
-                return beam;
+            var squared = x * x + z * z;
+            if (squared < reach * reach && squared < least)
+                (nearest, least) = (beam, squared);
         }
-        return null;
+        return nearest;
     }
 
     protected override void OnDestroy()

@@ -59,11 +59,11 @@ public sealed class StartBeamsTests : EngineTest
         Mark(Vector3.Zero);
         Mark(new(0f, 0f, 40f));
         var eyes = new SceneObject("Eyes").Add<Camera>();
-        eyes.Transform.Position = new(1.5f, 1.7f, 39f);
+        eyes.Transform.Position = new(6f, 1.7f, 38f);
         RunFrames();
         Assert.Equal([Vector3.Zero], Drawn);
 
-        eyes.Transform.Position = new(8f, 1.7f, 39f);
+        eyes.Transform.Position = new(14f, 1.7f, 39f);
         RunFrames();
         Assert.Equal([Vector3.Zero, new(0f, 0f, 40f)], Drawn);
     }
