@@ -26,9 +26,6 @@ public sealed class JoinedMeshes : Renderer
 
     public int Count => members.Count;
 
-    /// <summary>How many members the last view drew.</summary>
-    public int LastDrawn { get; private set; }
-
     public override Bounds Bounds
     {
         get
@@ -74,9 +71,10 @@ public sealed class JoinedMeshes : Renderer
                 var distance = Vector3.Distance(list.View.Eye, members[i].Renderer.Bounds.Center);
                 drawn[count++] = (seeThrough ? -distance : distance, i);
             }
-        LastDrawn = count;
         if (count == 0 || Material is not { } material)
             return;
+        // Placed before any face's coordinates are read, since placing it may make the atlas taller.
+        _ = Atlas?.Blank;
         var order = drawn.AsSpan(0, count);
         order.Sort();
         (vertices, corners) = (0, 0);
