@@ -77,11 +77,14 @@ public sealed class ProgramCacheTests : EngineTest
     }
 
     [Fact]
-    public void ANewSceneLetsGoOfTheLastOnesProgramsThatItDoesNotDraw()
+    public void ANewSceneLetsGoOfTheProgramsThatItHasStoppedDrawingWith()
     {
+        var bake = Plain with { Pass = Pass.Unwrapped };
         cache.Get(Plain, 2, 1);
         cache.Get(Shadow, 2, 1);
         cache.SceneChanged(10);
+        // The new scene bakes once as it comes in, and then draws with one program only.
+        cache.Get(bake, 2, 10);
         var last = 10 + ProgramCache<string>.PicturesToKnowAScene;
         for (var picture = 10; picture < last - 1; picture++)
             cache.Get(Plain, 2, picture);
@@ -89,12 +92,13 @@ public sealed class ProgramCacheTests : EngineTest
 
         cache.Get(Plain, 2, last - 1);
 
-        Assert.Equal([Shadow.ToString()], deleted);
+        Assert.Equal([Shadow.ToString(), bake.ToString()], deleted.Order());
         Assert.Equal([Plain], cache.Variants);
         Assert.Equal(1, sweeps);
-        // Drawn again later on, it is compiled again.
-        cache.Get(Shadow, 2, last + 50);
-        Assert.Equal([Plain, Shadow, Shadow], compiled);
-        Assert.Equal([Shadow.ToString()], deleted);
+        // Drawn again later on, it is compiled again; nothing else goes until the next scene.
+        for (var picture = last; picture < last + 2 * ProgramCache<string>.PicturesToKnowAScene; picture++)
+            cache.Get(picture == last ? Shadow : Plain, 2, picture);
+        Assert.Equal([Plain, Shadow, bake, Shadow], compiled);
+        Assert.Equal(2, deleted.Count);
     }
 }

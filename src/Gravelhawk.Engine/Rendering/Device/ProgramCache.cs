@@ -3,8 +3,9 @@ namespace Gravelhawk.Engine.Rendering.Device;
 /// <summary>
 /// The programs compiled for the shader variants drawn so far, each made the first time it is asked for. Each holds
 /// the software driver's compiled code, a megabyte or two, so none is kept that will not be drawn again: a change of
-/// quality level lets go of them all, and a new scene of those of the last one that it has not drawn with once it
-/// has been drawn for a while. One program serves a surface with lamps on it and without: with no lamps its loop
+/// quality level lets go of them all, and a new scene, once it has been drawn for a while, of those not drawn in the
+/// second half of that while: the last scene's, and those that only made its first pictures, such as the bakes of
+/// flat colour. One program serves a surface with lamps on it and without: with no lamps its loop
 /// runs no times.
 /// </summary>
 /// <param name="compile">Null when the variant does not compile; that is remembered, so it is tried once.</param>
@@ -16,14 +17,15 @@ internal sealed class ProgramCache<TProgram>(
 )
     where TProgram : class
 {
-    /// <summary>Drawn in this many pictures, a new scene has drawn with every program it uses.</summary>
+    /// <summary>Drawn in this many pictures, a new scene has drawn with every program it goes on using.</summary>
     public const int PicturesToKnowAScene = 300;
 
     private readonly Dictionary<ShaderVariant, Entry> entries = [];
     private int level = -1;
 
-    // The picture in which the scene came in, the pictures that have drawn with programs since, and the last of them.
-    private int sceneStart;
+    // The programs drawn since this picture are kept; the pictures of the scene that have drawn with programs, and the
+    // last of them.
+    private int keptFrom;
     private int picturesInScene = PicturesToKnowAScene;
     private int lastPicture = -1;
 
@@ -54,7 +56,7 @@ internal sealed class ProgramCache<TProgram>(
     }
 
     /// <summary>A new scene is in: the last one's programs are kept until it is known which of them this one draws.</summary>
-    public void SceneChanged(int picture) => (sceneStart, picturesInScene) = (picture, 0);
+    public void SceneChanged(int picture) => (keptFrom, picturesInScene) = (picture, 0);
 
     /// <summary>Lets go of every program.</summary>
     public void Clear()
@@ -67,11 +69,13 @@ internal sealed class ProgramCache<TProgram>(
     private void CountPicture(int picture)
     {
         lastPicture = picture;
-        if (++picturesInScene != PicturesToKnowAScene)
+        if (++picturesInScene == PicturesToKnowAScene / 2)
+            keptFrom = picture;
+        if (picturesInScene != PicturesToKnowAScene)
             return;
         var count = entries.Count;
         foreach (var (variant, entry) in entries)
-            if (entry.LastDrawn < sceneStart)
+            if (entry.LastDrawn < keptFrom)
             {
                 Delete(entry);
                 entries.Remove(variant);
