@@ -27,5 +27,8 @@ internal static class YardBenchmark
         BenchmarkSuite.Report("yard_quality_level", RenderQuality.Level);
         BenchmarkSuite.Report("yard_view_scale", AdaptiveResolution.ViewScale);
         BenchmarkSuite.ReportPasses("yard", 3f);
+        BenchmarkSuite.Report("yard_peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
+        // Each linked program holds the software driver's compiled code.
+        BenchmarkSuite.Report("yard_shader_programs", RenderStats.Programs().Count());
     }
 }
