@@ -216,6 +216,8 @@ public sealed partial class CarUIControl
         touchControls.Visible = OnFootControls.TouchInput;
         onFootKeys.Visible = !touchControls.Visible;
         crouchButton.Selected = walker.crouch;
+        // In the water there is nothing to jump from.
+        jumpButton.Visible = !walker.floating;
         var placing = Game.shootTargetPlacementState == ShootTargetPlacementState.Placing;
         var inventory = walker.components.characterInventory.data;
         (manTargetButton.Visible, bowTargetButton.Visible) = (
@@ -244,7 +246,9 @@ public sealed partial class CarUIControl
         aimButton.Selected = walker.aiming;
         if (carried)
             ammoText.Text = $"{walker.bulletsInMag} / {walker.Weapon!.bulletsAmount}";
-        ShowOnFootKeys(OnFootKeysKey(carried, armed, grenadeLauncherButton.Visible));
+        ShowOnFootKeys(
+            walker.floating ? "Hud.OnFootKeysSwimming" : OnFootKeysKey(carried, armed, grenadeLauncherButton.Visible)
+        );
     }
 
     /// <summary>The key strip names only the keys that do something now: no shooting without a weapon in hand.</summary>
