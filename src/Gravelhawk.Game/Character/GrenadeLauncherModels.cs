@@ -16,6 +16,7 @@ public static class GrenadeLauncherModels
     private static readonly Color Olive = Color.Hex(0x4B5238);
     private static readonly Color Metal = Color.Hex(0x2A2C30);
     private static readonly Color Brass = Color.Hex(0xB08A3E);
+    private static readonly Color Bore = Color.Hex(0x121314);
 
     private static Mesh Fine => field ??= Shape(16);
     private static Mesh Coarse => field ??= Shape(8);
@@ -32,8 +33,26 @@ public static class GrenadeLauncherModels
         var mesh = new MeshBuilder { Crease = 40f };
         const float Y = -0.026f;
         mesh.With(Olive).Cylinder(new(0f, Y, -0.04f), new(0f, Y, 0.16f), 0.024f, sides, 0.004f);
-        mesh.With(Metal).Cylinder(new(0f, Y, 0.15f), new(0f, Y, 0.185f), 0.028f, sides, 0.003f);
-        mesh.With(Metal).Cylinder(new(0f, Y, 0.184f), new(0f, Y, 0.188f), 0.017f, sides);
+        // Two raised bands along the tube, and the flared mouth turned in to the dark bore.
+        foreach (var z in (float[])[0.065f, 0.137f])
+            mesh.With(Olive).Cylinder(new(0f, Y, z - 0.005f), new(0f, Y, z + 0.005f), 0.0255f, sides, 0.0015f);
+        mesh.With(Metal)
+            .Lathe(
+                new(0f, Y, 0.15f),
+                Vector3.Forward,
+                [
+                    new(0f, 0f),
+                    new(0.025f, 0f),
+                    new(0.028f, 0.004f),
+                    new(0.028f, 0.033f),
+                    new(0.026f, 0.036f),
+                    new(0.02f, 0.036f),
+                    new(0.02f, 0.006f),
+                    new(0f, 0.006f),
+                ],
+                sides
+            );
+        mesh.With(Bore).Cylinder(new(0f, Y, 0.155f), new(0f, Y, 0.157f), 0.02f, sides);
         // The breech, closed by a rounded cap with a brass latch on its side.
         mesh.With(Metal).Cylinder(new(0f, Y, -0.07f), new(0f, Y, -0.035f), 0.026f, sides, 0.008f);
         mesh.With(Brass).Box(new(0.024f, Y, -0.05f), new(0.008f, 0.01f, 0.016f), 0.002f);
