@@ -48,6 +48,17 @@ public sealed partial class Painter
         return texture;
     }
 
+    /// <summary>
+    /// Paints over a texture of the same size, the right way up, to be sent to the graphics device again: a picture
+    /// that changes now and then keeps one texture. It must keep its pixels.
+    /// </summary>
+    public void CopyInto(Texture texture)
+    {
+        ArgumentOutOfRangeException.ThrowIfNotEqual(texture.Size, new Vector2(Width, Height), nameof(texture));
+        CopyFlipped(Pixels, texture.Pixels);
+        texture.MarkChanged();
+    }
+
     public byte[] ToPng() => Encode(SKEncodedImageFormat.Png, 100);
 
     public byte[] ToJpeg(int quality = 85) => Encode(SKEncodedImageFormat.Jpeg, quality);

@@ -27,7 +27,7 @@ public sealed class DynamicCrosshair : Component
     private Vector2[] offsetPositions = [];
     public float scatterMultSmooth { get; private set; }
 
-    private Widget[] Bars => [l, r, u, d];
+    private Widget[] Bars => field ??= [l, r, u, d];
 
     private static CharacterComponents? character => VehicleLoader.Instance?.playerCharacter;
 

@@ -30,41 +30,40 @@ public sealed class ScoreBoard : Component
 
     private MeshRenderer? face;
 
+    /// <summary>Painted over after each change, so that a hit makes no new texture or material.</summary>
+    private Texture? picture;
+
     /// <summary>What the board says now, best first.</summary>
     public List<string> Shown { get; private set; } = [];
 
     public void Show(IEnumerable<ShootingTargetLeaderboardEntry> entries)
     {
-        Shown =
+        List<string> lines =
         [
             .. entries
                 .OrderByDescending(entry => entry.score)
                 .Take(Lines)
                 .Select(entry => $"{(entry.playerName == "" ? "—" : entry.playerName)}  {entry.score}"),
         ];
-        face ??= Owner.Add(new MeshRenderer(Face.Value, Material.Unlit(Color.White)) { CastsShadows = false });
-        face.Material = Material.Unlit(Color.White, Paint(Shown));
+        if (picture is not null && lines.SequenceEqual(Shown))
+            return;
+        Shown = lines;
+        picture ??= new Texture(Width, Height) { KeepPixels = true };
+        face ??= Owner.Add(new MeshRenderer(Face.Value, Material.Unlit(Color.White, picture)) { CastsShadows = false });
+        using var painter = new Painter(Width, Height);
+        Paint(painter, Shown);
+        painter.CopyInto(picture);
     }
 
     protected override void OnCreate() => Show([]);
 
-    private static Texture Paint(IReadOnlyList<string> lines) =>
-        Painter.Texture(
-            Width,
-            Height,
-            board =>
-            {
-                board
-                    .Clear(Color.Hex(0x22282F))
-                    .Stroke(Shape.Box(6f, 6f, Width - 12f, Height - 12f, 8f), Theme.Accent, 5f)
-                    .Text("ShootingTarget.Score".GetLocalization(), new(20f, 14f, Width - 40f, 34f), Theme.Accent);
-                foreach (var (index, line) in lines.Index())
-                    board.Text(
-                        line,
-                        new(20f, 58f + index * 34f, Width - 40f, 26f),
-                        Color.Hex(0xF6EEDC),
-                        FontWeight.Medium
-                    );
-            }
-        );
+    private static void Paint(Painter board, IReadOnlyList<string> lines)
+    {
+        board
+            .Clear(Color.Hex(0x22282F))
+            .Stroke(Shape.Box(6f, 6f, Width - 12f, Height - 12f, 8f), Theme.Accent, 5f)
+            .Text("ShootingTarget.Score".GetLocalization(), new(20f, 14f, Width - 40f, 34f), Theme.Accent);
+        foreach (var (index, line) in lines.Index())
+            board.Text(line, new(20f, 58f + index * 34f, Width - 40f, 26f), Color.Hex(0xF6EEDC), FontWeight.Medium);
+    }
 }

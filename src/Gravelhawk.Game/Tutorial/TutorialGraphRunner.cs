@@ -145,17 +145,23 @@ public sealed partial class TutorialGraphRunner : Component, ITutorialRunner
             Guarded(MakeStartupDecision);
             HasEvaluatedStartup = true;
         }
-        Guarded(Drain);
-        Guarded(CheckDebugSkip);
-        Guarded(TickTopFrame);
-        Guarded(Drain);
+        Guarded(DrainStep);
+        Guarded(CheckDebugSkipStep);
+        Guarded(TickTopFrameStep);
+        Guarded(DrainStep);
     }
 
     protected override void OnLateFrame()
     {
-        Guarded(Drain);
-        Guarded(SyncReactiveNodes);
+        Guarded(DrainStep);
+        Guarded(SyncReactiveNodesStep);
     }
+
+    // The steps of every frame, each made into a delegate once rather than anew at every call.
+    private Action DrainStep => field ??= Drain;
+    private Action CheckDebugSkipStep => field ??= CheckDebugSkip;
+    private Action TickTopFrameStep => field ??= TickTopFrame;
+    private Action SyncReactiveNodesStep => field ??= SyncReactiveNodes;
 
     protected override void OnDestroy()
     {

@@ -140,9 +140,16 @@ public sealed class TutorialModule : ITutorialModule, IUpdatable, IDisposable
                 InterruptCurrentTutorial();
             return;
         }
-        var next = _steps
-            .OrderByDescending(step => step.Priority)
-            .FirstOrDefault(step => !IsCompleted(step.Id) && !step.IsManual && step.CanStart(context));
+        // The first of the highest priority that may start; asked every frame, so without sorting or allocating.
+        TutorialStep? next = null;
+        foreach (var step in _steps)
+            if (
+                (next is null || step.Priority > next.Priority)
+                && !IsCompleted(step.Id)
+                && !step.IsManual
+                && step.CanStart(context)
+            )
+                next = step;
         if (next is null)
             return;
         _currentTutorial = next;

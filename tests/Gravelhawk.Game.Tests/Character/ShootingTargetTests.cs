@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Physics;
+using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Character;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Cameras;
@@ -179,6 +180,24 @@ public sealed class ShootingTargetTests : EngineTest
         distance.slider.Value = asked;
         Assert.Equal(feet, distance.Feet);
         Assert.Equal(label.Replace("Any", "Any".GetLocalization()), distance.valueText.Text);
+    }
+
+    [Fact]
+    public void ThePostsBoardPaintsEachNewScoreOverItsOnePicture()
+    {
+        var target = Target(ShootingTargetType.AreaTarget);
+        var face = target.board.Owner.Get<MeshRenderer>()!;
+        var (material, picture) = (face.Material!, (Texture)face.Material!.Texture!);
+        var empty = picture.Pixels.ToArray();
+        target.AddToLeaderboard("Ann", "ann01", 7);
+        target.AddToLeaderboard("Ann", "ann01", 3);
+        Assert.Equal(["Ann  10"], target.board.Shown);
+        Assert.Same(material, face.Material);
+        Assert.Same(picture, face.Material.Texture);
+        Assert.NotEqual(empty, picture.Pixels);
+        target.RestoreTarget();
+        Assert.Empty(target.board.Shown);
+        Assert.Equal(empty, picture.Pixels);
     }
 
     [Fact]

@@ -37,7 +37,9 @@ internal static class WorldPicture
             canvas?.Clear(Color.Black);
         foreach (var camera in Cameras)
             if (camera.Target is null)
-                CameraPainter.Draw(camera, canvas);
+                // What a camera drawn over the main one takes, such as the hands' view on foot, is told apart.
+                using (camera == main ? default : RenderStats.Pass("overlay cameras"))
+                    CameraPainter.Draw(camera, canvas);
         sampled?.EndSampling();
         if (canvas is null)
             return;

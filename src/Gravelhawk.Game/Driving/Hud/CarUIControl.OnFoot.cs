@@ -224,13 +224,14 @@ public sealed partial class CarUIControl
             !placing && inventory.manTargets > 0,
             !placing && inventory.bowTargets > 0
         );
-        manTargetButton.Label.Text = $"{"Hud.ManTarget".GetLocalization()} {inventory.manTargets}";
-        bowTargetButton.Label.Text = $"{"Hud.BowTarget".GetLocalization()} {inventory.bowTargets}";
+        var carried = walker.WeaponInfo is not null && walker.Weapon is not null;
+        ShowCounts(
+            (inventory.manTargets, inventory.bowTargets, walker.bulletsInMag, walker.Weapon?.bulletsAmount ?? -1)
+        );
         applyTargetButton.Visible = declineTargetButton.Visible = placing;
         shootingTargetMinDistSelector.Widget.Visible = shootingTargetMaxShotsSelector.Visible = placing;
         applyTargetButton.Interactable = Game.shootingTargetCanBePlaced;
         DoTargetManagement(walker, placing);
-        var carried = walker.WeaponInfo is not null && walker.Weapon is not null;
         weaponPanel.Visible = carried;
         // A weapon put away shows only the way to take it out.
         var armed = carried && !walker.weaponHolstered;
@@ -244,12 +245,24 @@ public sealed partial class CarUIControl
         grenadeLauncherButton.Visible = armed && GrenadeThrows.Allowed;
         grenadeLauncherButton.Interactable = walker.CanThrowGrenade;
         aimButton.Selected = walker.aiming;
-        if (carried)
-            ammoText.Text = $"{walker.bulletsInMag} / {walker.Weapon!.bulletsAmount}";
         ShowOnFootKeys(
             walker.floating ? "Hud.OnFootKeysSwimming" : OnFootKeysKey(carried, armed, grenadeLauncherButton.Visible)
         );
     }
+
+    /// <summary>The targets in the pocket and the rounds, written again only when one of them changes.</summary>
+    private void ShowCounts((int Man, int Bow, int InMag, int Pocket) counts)
+    {
+        if (counts == shownCounts)
+            return;
+        shownCounts = counts;
+        manTargetButton.Label.Text = $"{"Hud.ManTarget".GetLocalization()} {counts.Man}";
+        bowTargetButton.Label.Text = $"{"Hud.BowTarget".GetLocalization()} {counts.Bow}";
+        if (counts.Pocket >= 0)
+            ammoText.Text = $"{counts.InMag} / {counts.Pocket}";
+    }
+
+    private (int Man, int Bow, int InMag, int Pocket) shownCounts = (-1, -1, -1, -1);
 
     /// <summary>The key strip names only the keys that do something now: no shooting without a weapon in hand.</summary>
     private static string OnFootKeysKey(bool carried, bool armed, bool grenades) =>

@@ -9,14 +9,26 @@ public sealed class AndCondition : BaseTutorialCondition
 {
     public TutorialCondition[] Conditions = [];
 
-    public override bool IsSatisfied(TutorialContext context) => Conditions.All(inner => inner.IsSatisfied(context));
+    public override bool IsSatisfied(TutorialContext context)
+    {
+        foreach (var inner in Conditions)
+            if (!inner.IsSatisfied(context))
+                return false;
+        return true;
+    }
 }
 
 public sealed class OrCondition : BaseTutorialCondition
 {
     public TutorialCondition[] Conditions = [];
 
-    public override bool IsSatisfied(TutorialContext context) => Conditions.Any(inner => inner.IsSatisfied(context));
+    public override bool IsSatisfied(TutorialContext context)
+    {
+        foreach (var inner in Conditions)
+            if (inner.IsSatisfied(context))
+                return true;
+        return false;
+    }
 }
 
 public sealed class NotCondition : BaseTutorialCondition

@@ -51,6 +51,13 @@ public sealed class TutorialCondition : BaseTutorialCondition
             .OfType<BaseTutorialCondition>()
             .ToList();
 
-    public override bool IsSatisfied(TutorialContext context) =>
-        Conditions.All(condition => condition.IsSatisfied(context));
+    /// <remarks>Asked every frame: a plain loop, which allocates nothing.</remarks>
+    public override bool IsSatisfied(TutorialContext context)
+    {
+        var conditions = Conditions;
+        for (var i = 0; i < conditions.Count; i++)
+            if (!conditions[i].IsSatisfied(context))
+                return false;
+        return true;
+    }
 }
