@@ -238,18 +238,18 @@ public static class WeaponModels
     private static void Stock(MeshBuilder mesh)
     {
         // Along the stock: where, the bottom line, the top line and the half width.
-        (float Z, float Bottom, float Top, float Half)[] stations =
+        Station[] stations =
         [
-            (-0.42f, -0.041f, 0.053f, 0.0195f),
-            (-0.405f, -0.04f, 0.058f, 0.021f),
-            (-0.34f, -0.03f, 0.063f, 0.021f),
-            (-0.24f, -0.012f, 0.064f, 0.0205f),
-            (-0.15f, 0.004f, 0.063f, 0.019f),
-            (-0.115f, 0.012f, 0.056f, 0.0165f),
-            (-0.08f, 0.02f, 0.057f, 0.0155f),
-            (-0.035f, 0.03f, 0.068f, 0.019f),
+            new(-0.42f, -0.041f, 0.053f, 0.0195f),
+            new(-0.405f, -0.04f, 0.058f, 0.021f),
+            new(-0.34f, -0.03f, 0.063f, 0.021f),
+            new(-0.24f, -0.012f, 0.064f, 0.0205f),
+            new(-0.15f, 0.004f, 0.063f, 0.019f),
+            new(-0.115f, 0.012f, 0.056f, 0.0165f),
+            new(-0.08f, 0.02f, 0.057f, 0.0155f),
+            new(-0.035f, 0.03f, 0.068f, 0.019f),
         ];
-        mesh.With(Wood).Loft([.. stations.Select(s => Across(s.Z, s.Bottom, s.Top, s.Half))]);
+        Lofted(mesh, Wood, stations);
         var (z, bottom, top, half) = stations[0];
         mesh.With(Rubber)
             .Loft([
@@ -315,15 +315,17 @@ public static class WeaponModels
         mesh.Mirrored(() => mesh.With(Metal).Box(new(0.0045f, 0.088f, 0.25f), new(0.004f, 0.009f, 0.008f)));
         mesh.With(Metal).Box(new(0f, 0.081f, length - 0.05f), new(0.01f, 0.008f, 0.03f), 0f, new(0.8f, 0.6f));
         mesh.With(Steel).Box(new(0f, 0.097f, length - 0.05f), new(0.003f, 0.022f, 0.004f));
-        (float Z, float Bottom, float Top, float Half)[] stations =
-        [
-            (0.19f, 0.016f, 0.061f, 0.021f),
-            (0.23f, 0.013f, 0.063f, 0.0228f),
-            (0.36f, 0.017f, 0.062f, 0.0215f),
-            (0.42f, 0.023f, 0.06f, 0.019f),
-            (0.44f, 0.03f, 0.058f, 0.016f),
-        ];
-        mesh.With(Wood).Loft([.. stations.Select(s => Across(s.Z, s.Bottom, s.Top, s.Half))]);
+        Lofted(
+            mesh,
+            Wood,
+            [
+                new(0.19f, 0.016f, 0.061f, 0.021f),
+                new(0.23f, 0.013f, 0.063f, 0.0228f),
+                new(0.36f, 0.017f, 0.062f, 0.0215f),
+                new(0.42f, 0.023f, 0.06f, 0.019f),
+                new(0.44f, 0.03f, 0.058f, 0.016f),
+            ]
+        );
         mesh.With(Rubber).Loft([Across(0.438f, 0.03f, 0.058f, 0.0162f), Across(0.455f, 0.034f, 0.057f, 0.0145f)]);
         mesh.Mirrored(() => mesh.With(Metal).Box(new(0.0212f, 0.045f, 0.3f), new(0.002f, 0.006f, 0.15f)));
         Swivel(mesh, new(0f, 0.014f, 0.4f));
@@ -335,16 +337,18 @@ public static class WeaponModels
     /// </summary>
     private static void ShotgunFront(MeshBuilder mesh, WeaponInfo info, float length)
     {
-        // Along the receiver: where, the bottom and top lines and the half width; its back slopes down to the stock.
-        (float Z, float Bottom, float Top, float Half)[] stations =
-        [
-            (-0.04f, 0.036f, 0.072f, 0.019f),
-            (-0.018f, 0.035f, 0.092f, 0.0225f),
-            (0.005f, 0.035f, 0.097f, 0.023f),
-            (0.17f, 0.035f, 0.097f, 0.023f),
-            (0.182f, 0.038f, 0.094f, 0.021f),
-        ];
-        mesh.With(Metal).Loft([.. stations.Select(s => Across(s.Z, s.Bottom, s.Top, s.Half))]);
+        // The receiver's back slopes down to the stock.
+        Lofted(
+            mesh,
+            Metal,
+            [
+                new(-0.04f, 0.036f, 0.072f, 0.019f),
+                new(-0.018f, 0.035f, 0.092f, 0.0225f),
+                new(0.005f, 0.035f, 0.097f, 0.023f),
+                new(0.17f, 0.035f, 0.097f, 0.023f),
+                new(0.182f, 0.038f, 0.094f, 0.021f),
+            ]
+        );
         mesh.With(Rubber).Box(new(0.0226f, 0.076f, 0.085f), new(0.002f, 0.02f, 0.065f));
         mesh.With(Rubber).Box(new(0f, 0.0352f, 0.125f), new(0.024f, 0.002f, 0.07f));
         Barrel(mesh, new(0f, 0.075f, 0.18f), length - 0.18f, 0.018f, 0.016f, 0.0168f, 0.0125f);
@@ -412,6 +416,13 @@ public static class WeaponModels
         mesh.With(Steel).Cylinder(at + new Vector3(0f, 0.008f, 0f), at + new Vector3(0f, -0.002f, 0f), 0.0032f, 6);
         mesh.With(Steel).Torus(at + new Vector3(0f, -0.008f, 0f), Vector3.Right, 0.0065f, 0.0016f, 8, 3);
     }
+
+    /// <summary>A place along the weapon, its bottom and top lines there and its half width.</summary>
+    private readonly record struct Station(float Z, float Bottom, float Top, float Half);
+
+    /// <summary>A solid through sections across the weapon at each station, from back to front.</summary>
+    private static void Lofted(MeshBuilder mesh, Brush brush, Station[] stations) =>
+        mesh.With(brush).Loft([.. stations.Select(s => Across(s.Z, s.Bottom, s.Top, s.Half))]);
 
     /// <summary>A section across the weapon at <paramref name="z"/>, between its bottom and top lines.</summary>
     private static Vector3[] Across(float z, float bottom, float top, float half) =>
