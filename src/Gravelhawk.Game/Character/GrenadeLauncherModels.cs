@@ -18,7 +18,7 @@ public static class GrenadeLauncherModels
     private static readonly Color Brass = Color.Hex(0xB08A3E);
     private static readonly Color Bore = Color.Hex(0x121314);
 
-    private static Mesh Fine => field ??= Shape(16);
+    private static Mesh Fine => field ??= Shape(12);
     private static Mesh Coarse => field ??= Shape(8);
 
     [Asset(FpsPath)]
@@ -35,7 +35,7 @@ public static class GrenadeLauncherModels
         mesh.With(Olive).Cylinder(new(0f, Y, -0.04f), new(0f, Y, 0.16f), 0.024f, sides, 0.004f);
         // Two raised bands along the tube, and the flared mouth turned in to the dark bore.
         foreach (var z in (float[])[0.065f, 0.137f])
-            mesh.With(Olive).Cylinder(new(0f, Y, z - 0.005f), new(0f, Y, z + 0.005f), 0.0255f, sides, 0.0015f);
+            mesh.With(Olive).Cylinder(new(0f, Y, z - 0.005f), new(0f, Y, z + 0.005f), 0.0255f, sides);
         mesh.With(Metal)
             .Lathe(
                 new(0f, Y, 0.15f),
