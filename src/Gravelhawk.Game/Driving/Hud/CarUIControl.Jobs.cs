@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Jobs;
+using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Vehicles.Trailers;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
@@ -61,6 +62,9 @@ public sealed partial class CarUIControl
     private readonly Label resqueSetupText = Paragraph().Named("ResqueSetupText");
 
     private readonly Widget jobsHint = JobSystemTutorialController.MakeHint();
+
+    // The tutorial shows and hides the hint; in a room the emotes list opens over its place and hides it meanwhile.
+    private Widget JobsHintPlace => field ??= Stack(jobsHint).Named("JobsHintPlace");
 
     public void SetupJobListButton() => jobListButton.Visible = Game.jobLoadStations.Count > 0;
 
@@ -268,6 +272,7 @@ public sealed partial class CarUIControl
 
     private void DoInJobUI()
     {
+        JobsHintPlace.Visible = EmotionsController_UI.Instance?.emotionsListWindow.Visible != true;
         if (Game.jobState == JobState.DoingJob)
             jobUiCargoAmountLeftText.Text = $"{Game.cargoController?.cargoInBed ?? 0}/{Game.cargoToLoad}";
     }

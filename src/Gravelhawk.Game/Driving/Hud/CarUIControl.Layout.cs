@@ -135,7 +135,7 @@ public sealed partial class CarUIControl
             Column(
                     PasswordPanel,
                     RaceBetText,
-                    Row(ChatBox.Hidden(!IsMultiplayer), jobsHint).Align(Align.Start).Gap(ButtonGap)
+                    Row(ChatBox.Hidden(!IsMultiplayer), JobsHintPlace).Align(Align.Start).Gap(ButtonGap)
                 )
                 .Align(Align.Start)
                 .At(Anchor.TopLeft, Inset, UnderButtons),
