@@ -78,7 +78,7 @@ internal static class OnFootBenchmark
     private static void MeasureShooting(CharacterFpsController walker)
     {
         BenchmarkSuite.Play("press D2; see Hud.PlaceTarget; wait 1; press Enter; gone Hud.PlaceTarget; wait 0.5");
-        BenchmarkSuite.Play("click Hud.Aim; assert CharacterFpsController.aimingRatio > 0.95");
+        BenchmarkSuite.Play("press MouseRight; assert CharacterFpsController.aimingRatio > 0.95");
         var shooter = new SceneObject("Bench shooter").Add<Shooter>();
         shooter.Walker = walker;
         // Every hole of the ring and every puff taken once, and the birds' pool in use.
