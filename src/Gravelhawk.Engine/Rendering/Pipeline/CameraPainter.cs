@@ -39,18 +39,37 @@ internal static class CameraPainter
             using (RenderStats.Pass("mirror"))
                 DrawMirror(mirror, view, area.Size, scene);
 
+        if (DrawScene(camera, target, area, view, scene))
+            using (RenderStats.Pass("see-through"))
+                DrawAll(List.SeeThrough, scene.ShadowDistance, area);
+        mirror?.Withdraw();
+    }
+
+    /// <summary>
+    /// The solid things and the sky. A camera that keeps the picture beneath it and sees nothing now, such as the
+    /// navigation arrow's while no arrow is shown, leaves the picture as it was, without clearing its depth.
+    /// </summary>
+    /// <returns>False where nothing is to be drawn.</returns>
+    private static bool DrawScene(
+        Camera camera,
+        RenderTexture? target,
+        Rect area,
+        in Viewpoint view,
+        in SceneUniforms scene
+    )
+    {
         using (RenderStats.Pass("solid"))
         {
             Begin(view, scene);
+            if (camera.Backdrop == Backdrop.Keep && List.Solid.Count == 0 && List.SeeThrough.Count == 0)
+                return false;
             Prepare(camera, target, area);
             DrawAll(List.Solid, scene.ShadowDistance, area);
         }
         if (camera.Backdrop == Backdrop.Sky)
             using (RenderStats.Pass("sky"))
                 DrawSky(view.Orthographic ? SkyLensOf(camera) : view.ViewProjection);
-        using (RenderStats.Pass("see-through"))
-            DrawAll(List.SeeThrough, scene.ShadowDistance, area);
-        mirror?.Withdraw();
+        return true;
     }
 
     private static void DrawMirror(WaterMirror mirror, in Viewpoint view, Vector2 size, in SceneUniforms scene)
