@@ -23,8 +23,8 @@ public sealed class DecalProjector : Component
 
     private readonly Material material = new(Shader) { Blend = BlendMode.Alpha };
 
-    /// <summary>The triangles under the decal that is being baked, in the world.</summary>
-    private readonly Mesh patch = new("DecalPatch");
+    /// <summary>The triangles under the decal that is being baked, in the world; filled anew for every bake.</summary>
+    private readonly Mesh patch = new("DecalPatch") { KeepArrays = true };
 
     /// <summary>Half the decal's side, in metres.</summary>
     public float size { get; set; } = 0.5f;
