@@ -90,12 +90,13 @@ internal static class OnFootBenchmark
         BenchmarkSuite.Report("shoot_alloc_kb", costs.BytesAllocated / 1024.0);
         var fired = shooter.Shots - shots;
         BenchmarkSuite.Report("shoot_shots", fired);
-        BenchmarkSuite.Report("shoot_objects_made", CountObjects() - objects);
         BenchmarkSuite.Report("shoot_birds_flying", BirdsManager.Instance?.Flying.Count() ?? 0);
         PictureCommands.PictureRate(2f);
         BenchmarkSuite.Report("shoot_fps", PictureCommands.PictureRate(6f));
         BenchmarkSuite.Report("shoot_board_hits", ShootingTarget.placedShootingTargets.Sum(CountShots));
+        // Over the timed frames and the pictures drawn after them.
         var made = CountObjects() - objects;
+        BenchmarkSuite.Report("shoot_objects_made", made);
         shooter.Owner.Destroy();
         if (fired < 20)
             throw new StepFailedException($"Only {fired} shots were fired.");
