@@ -34,7 +34,10 @@ void surface(inout Surface s) {
 
   float rut = relief.r * _ReliefRange;
   float height = rut + lumps.g * 0.16 + lumps.b * 0.08 + clods.r * 0.1;
-  float flooded = saturate((water - height) * 60.0);
+  // The water's edge is a couple of centimetres wide, or a pixel where that is less: a smaller view is stretched over
+  // the window, and a harder edge would show its pixels as steps.
+  float above = water - height;
+  float flooded = saturate(0.5 + (above - 0.008) / max(fwidth(above) * 1.5, 0.017));
   float soaked = saturate(0.7 + (water - height) * 1.6 - rut - clods.r * 0.8);
   float dry = saturate(0.5 - inside * 0.9 + lumps.b * 1.2 + clods.r);
 
