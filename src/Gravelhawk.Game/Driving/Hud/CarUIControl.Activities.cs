@@ -11,8 +11,8 @@ namespace Gravelhawk.Game.Driving.Hud;
 // buttons that take down or reset one's own.
 public sealed partial class CarUIControl
 {
-    private static readonly Color DistanceNormalColor = Color.White;
-    private static readonly Color DistanceTooCloseColor = Color.Hex(0xFF6B5E);
+    private static readonly Color distanceToTargetTextNormalColor = Color.White;
+    private static readonly Color distanceToTargetTextTooCloseColor = Color.Hex(0xFF6B5E);
 
     private readonly Button removeShootingTargetButton = HudButton(Icons.Trash, "Hud.RemoveTarget")
         .KeyHint(Key.Delete)
@@ -63,6 +63,11 @@ public sealed partial class CarUIControl
             return;
         listenedGame = Game;
         Game.OnShootTargetInFrontFound += shootingTargetLeaderboard.Setup;
+        Game.OnShootTargetPlaced += () =>
+        {
+            if (Walker is { } walker)
+                UpdateTargetsQuantityTexts(walker);
+        };
         Game.OnShootingTargetLeaderboardChanged += target =>
         {
             if (target == Game.shootingTargetInFrontOfMe || target == shootingTargetLeaderboard.lastShootingTarget)
@@ -81,8 +86,17 @@ public sealed partial class CarUIControl
         {
             listenedWalker = walker;
             walker.OnGrenadeDistanceChanged += () => UpdateGrenadeDistance(walker);
+            walker.OnAimingStateChanged += () => UpdateCharacterScreen(walker);
+            walker.OnCrouchStateChanged += () => UpdateCharacterScreen(walker);
+            walker.OnBulletsAmountChanged += () => UpdateAmmoTexts(walker);
+            walker.OnNeedToEnableUiScope += EnableUiScope;
+            walker.OnNeedToDisableUiScope += DisableUiScope;
         }
+        // The pocket may have changed while away from the walk, at the character screen or in the shop.
         UpdateGrenadeDistance(walker);
+        UpdateCharacterScreen(walker);
+        UpdateAmmoTexts(walker);
+        UpdateTargetsQuantityTexts(walker);
     }
 
     /// <summary>A distance in whole feet, as the HUD gives every distance on foot.</summary>
@@ -102,7 +116,7 @@ public sealed partial class CarUIControl
         if (!distanceToTarget.Visible)
             return;
         distanceToTargetText.Text = Feet(Game.distToShootinTargetInFrontOfMe);
-        var tint = Game.tooCloseToShootingTarget ? DistanceTooCloseColor : DistanceNormalColor;
+        var tint = Game.tooCloseToShootingTarget ? distanceToTargetTextTooCloseColor : distanceToTargetTextNormalColor;
         (distanceToTargetText.Color, distanceToTargetIcon.Color) = (tint, tint);
         if (CharacterCamera.Instance?.cam is { } camera)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Character;
@@ -20,9 +21,26 @@ public sealed partial class CarUIControl
     private readonly Button aimButton = HudButton(Icons.Eye, "Hud.Aim").Size(64f);
     private readonly Button reloadButton = HudButton(Icons.Refresh, "Hud.Reload").Size(64f).KeyHint(Key.R);
     private readonly Button grenadeLauncherButton = HudButton(Icons.Flame, "Hud.Grenade").Size(64f).KeyHint(Key.G);
-    private readonly Button holsterButton = HudButton(Icons.Hand, "Hud.Holster").Size(64f).Keyed(HudKeys.Holster);
-    private readonly Button unholsterButton = HudButton(Icons.Target, "Hud.Unholster").Size(64f).Keyed(HudKeys.Holster);
-    private readonly Label ammoText = Number().Named("Ammo");
+    private readonly Button holsterWeaponButton = HudButton(Icons.Hand, "Hud.Holster").Size(64f).Keyed(HudKeys.Holster);
+    private readonly Button unholsterWeaponButton = HudButton(Icons.Target, "Hud.Unholster")
+        .Size(64f)
+        .Keyed(HudKeys.Holster);
+    private readonly Label ammoInMagText = Number().Named("AmmoInMag");
+    private readonly Label ammoInPocketText = Number().Named("AmmoInPocket");
+    private readonly Label manTargetsText = CountBadge("ManTargets");
+    private readonly Label bowTargetsText = CountBadge("BowTargets");
+
+    /// <summary>How many of a thing are left, in the corner of its button.</summary>
+    private static Label CountBadge(string name)
+    {
+        var badge = Number().FontSize(13f).Named(name).ClickThrough();
+        (badge.Background, badge.Radius) = (Color.Hex(0x000000, 0.55f), 8f);
+        return badge.Pad(6f, 1f);
+    }
+
+    /// <summary>The aim and crouch buttons' ink while the walker aims or crouches, and while not.</summary>
+    private static readonly Color characterStateEnabledButtonColor = Theme.OnAccent;
+    private static readonly Color characterStateDisabledButtonColor = Theme.Text;
     private readonly Meter grenadeLauncherDistance = Meter().Named("GrenadePower");
     private readonly Label grenadeReachText = Caption().Named("GrenadeReach");
     private readonly Widget grenadePowerPanel = Column().Named("GrenadePowerPanel").ClickThrough();
@@ -64,12 +82,12 @@ public sealed partial class CarUIControl
         return root;
     }
 
-    private readonly Button manTargetButton = HudButton(Icons.User, "Hud.ManTarget").KeyHint(Key.D1);
-    private readonly Button bowTargetButton = HudButton(Icons.Target, "Hud.BowTarget").KeyHint(Key.D2);
-    private readonly Button applyTargetButton = PrimaryButton("Hud.PlaceTarget")
+    private readonly Button manShootingTargetButton = HudButton(Icons.User, "Hud.ManTarget").KeyHint(Key.D1);
+    private readonly Button bowShootingTargetButton = HudButton(Icons.Target, "Hud.BowTarget").KeyHint(Key.D2);
+    private readonly Button applyShootingTargetButton = PrimaryButton("Hud.PlaceTarget")
         .WithIcon(Icons.Check)
         .KeyHint(Key.Enter);
-    private readonly Button declineTargetButton = Button("Hud.DeclineTarget")
+    private readonly Button declineShootingTargetButton = Button("Hud.DeclineTarget")
         .WithIcon(Icons.Close)
         .KeyHint(Key.Backspace);
 
@@ -151,21 +169,25 @@ public sealed partial class CarUIControl
             uiScopeOverlay,
             TouchControls(),
             Row(
-                    manTargetButton
+                    manShootingTargetButton
+                        .Containing(manTargetsText.At(Anchor.TopLeft, -5f, -7f))
                         .PressedBy(new(Key.D1))
-                        .OnClick(() => Game.StartPlacingShootingTarget(ShootingTargetType.DestroyableTarget)),
-                    bowTargetButton
+                        .OnClick(StartPlacingManTarget),
+                    bowShootingTargetButton
+                        .Containing(bowTargetsText.At(Anchor.TopLeft, -5f, -7f))
                         .PressedBy(new(Key.D2))
-                        .OnClick(() => Game.StartPlacingShootingTarget(ShootingTargetType.AreaTarget)),
+                        .OnClick(StartPlacingBowShootingTarget),
                     TargetManagement(),
                     HudButton(Icons.Truck, "Hud.GetIn", () => Game.ReturnToCar()).Keyed(HudKeys.GetIn)
                 )
                 .Gap(ButtonGap)
                 .At(Anchor.TopRight, Inset, Inset),
             Row(
-                    declineTargetButton.PressedBy(new(Key.Backspace)).OnClick(() => Game.DeclineShootingTarget()),
+                    declineShootingTargetButton
+                        .PressedBy(new(Key.Backspace))
+                        .OnClick(() => Game.DeclineShootingTarget()),
                     Column(shootingTargetMinDistSelector.Widget, shootingTargetMaxShotsSelector).Gap(4f).Width(260f),
-                    applyTargetButton
+                    applyShootingTargetButton
                         .PressedBy(new(Key.Enter))
                         .OnClick(() =>
                             Game.ApplyShootingTarget(
@@ -186,9 +208,14 @@ public sealed partial class CarUIControl
                         .Pad(10f, 6f),
                     weaponPanel
                         .Containing(
-                            ammoText.AsGlass().Pad(14f, 6f),
-                            holsterButton.OnClick(() => Walker?.HolsterWeapon()),
-                            unholsterButton.OnClick(() => Walker?.UnholsterWeapon()),
+                            Row(ammoInMagText, Number("/"), ammoInPocketText)
+                                .Named("Ammo")
+                                .Gap(6f)
+                                .Align(Align.Center)
+                                .AsGlass()
+                                .Pad(14f, 6f),
+                            holsterWeaponButton.OnClick(() => Walker?.HolsterWeapon()),
+                            unholsterWeaponButton.OnClick(() => Walker?.UnholsterWeapon()),
                             grenadeLauncherButton.Holding(OnFootControls.Grenade),
                             reloadButton.Holding(OnFootControls.Reload),
                             aimButton.Holding(OnFootControls.Aim),
@@ -215,54 +242,75 @@ public sealed partial class CarUIControl
         // A touch screen has its stick and look area in place of the keys and mouse.
         touchControls.Visible = OnFootControls.TouchInput;
         onFootKeys.Visible = !touchControls.Visible;
-        crouchButton.Selected = walker.crouch;
         // In the water there is nothing to jump from.
         jumpButton.Visible = !walker.floating;
         var placing = Game.shootTargetPlacementState == ShootTargetPlacementState.Placing;
         var inventory = walker.components.characterInventory.data;
-        (manTargetButton.Visible, bowTargetButton.Visible) = (
+        (manShootingTargetButton.Visible, bowShootingTargetButton.Visible) = (
             !placing && inventory.manTargets > 0,
             !placing && inventory.bowTargets > 0
         );
         var carried = walker.WeaponInfo is not null && walker.Weapon is not null;
-        ShowCounts(
-            (inventory.manTargets, inventory.bowTargets, walker.bulletsInMag, walker.Weapon?.bulletsAmount ?? -1)
-        );
-        applyTargetButton.Visible = declineTargetButton.Visible = placing;
+        applyShootingTargetButton.Visible = declineShootingTargetButton.Visible = placing;
         shootingTargetMinDistSelector.Widget.Visible = shootingTargetMaxShotsSelector.Visible = placing;
-        applyTargetButton.Interactable = Game.shootingTargetCanBePlaced;
+        applyShootingTargetButton.Interactable = Game.shootingTargetCanBePlaced;
         DoTargetManagement(walker, placing);
         weaponPanel.Visible = carried;
         // A weapon put away shows only the way to take it out.
         var armed = carried && !walker.weaponHolstered;
-        holsterButton.Visible = armed;
-        unholsterButton.Visible = carried && walker.weaponHolstered;
-        shootButton.Visible = aimButton.Visible = reloadButton.Visible = armed;
+        holsterWeaponButton.Visible = armed;
+        unholsterWeaponButton.Visible = carried && walker.weaponHolstered;
+        aimButton.Visible = reloadButton.Visible = armed;
+        shootButton.Visible = armed && !walker.isReloading;
+        // Over the shoulder the scope's picture waits until the view is through the eyes again.
         uiScopeOverlay.Visible = walker.SeesThroughEyes && walker.uiScopeShown;
         // Through the eyes the sights take the crosshair's place while aiming.
         crosshair.Visible = armed && !walker.isReloading && !(walker.SeesThroughEyes && walker.aiming);
-        shootButton.Interactable = !walker.isReloading;
         grenadeLauncherButton.Visible = armed && GrenadeThrows.Allowed;
         grenadeLauncherButton.Interactable = walker.CanThrowGrenade;
-        aimButton.Selected = walker.aiming;
         ShowOnFootKeys(
             walker.floating ? "Hud.OnFootKeysSwimming" : OnFootKeysKey(carried, armed, grenadeLauncherButton.Visible)
         );
     }
 
-    /// <summary>The targets in the pocket and the rounds, written again only when one of them changes.</summary>
-    private void ShowCounts((int Man, int Bow, int InMag, int Pocket) counts)
+    /// <summary>The aim and crouch buttons lit while the walker aims or crouches.</summary>
+    private void UpdateCharacterScreen(CharacterFpsController walker)
     {
-        if (counts == shownCounts)
-            return;
-        shownCounts = counts;
-        manTargetButton.Label.Text = $"{"Hud.ManTarget".GetLocalization()} {counts.Man}";
-        bowTargetButton.Label.Text = $"{"Hud.BowTarget".GetLocalization()} {counts.Bow}";
-        if (counts.Pocket >= 0)
-            ammoText.Text = $"{counts.InMag} / {counts.Pocket}";
+        (aimButton.Selected, crouchButton.Selected) = (walker.aiming, walker.crouch);
+        aimButton.Ink = walker.aiming ? characterStateEnabledButtonColor : characterStateDisabledButtonColor;
+        crouchButton.Ink = walker.crouch ? characterStateEnabledButtonColor : characterStateDisabledButtonColor;
     }
 
-    private (int Man, int Bow, int InMag, int Pocket) shownCounts = (-1, -1, -1, -1);
+    /// <summary>The rounds in the magazine and in reserve; without a weapon in hand they stay as they were.</summary>
+    private void UpdateAmmoTexts(CharacterFpsController walker)
+    {
+        if (walker.Weapon is not { } weapon)
+            return;
+        ammoInMagText.Text = walker.bulletsInMag.ToString(CultureInfo.InvariantCulture);
+        ammoInPocketText.Text = weapon.bulletsAmount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The targets of each kind still in the pocket, beside their buttons.</summary>
+    private void UpdateTargetsQuantityTexts(CharacterFpsController walker)
+    {
+        var inventory = walker.components.characterInventory.data;
+        manTargetsText.Text = inventory.manTargets.ToString(CultureInfo.InvariantCulture);
+        bowTargetsText.Text = inventory.bowTargets.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void StartPlacingBowShootingTarget() => Game.StartPlacingShootingTarget(ShootingTargetType.AreaTarget);
+
+    private void StartPlacingManTarget() => Game.StartPlacingShootingTarget(ShootingTargetType.DestroyableTarget);
+
+    /// <summary>Through the eyes, the scope's picture over the view.</summary>
+    private void EnableUiScope() => uiScopeOverlay.Visible = true;
+
+    /// <summary>Off the scope with a quick blink, so the weapon does not jump back into the view.</summary>
+    private void DisableUiScope()
+    {
+        uiScopeOverlay.Visible = false;
+        FadeController.Activate(step: 0.05f);
+    }
 
     /// <summary>The key strip names only the keys that do something now: no shooting without a weapon in hand.</summary>
     private static string OnFootKeysKey(bool carried, bool armed, bool grenades) =>

@@ -14,11 +14,11 @@ public sealed class LockboxHudView : Component
     private static readonly Color Red = Color.Hex(0xFF3B30);
 
     private readonly Widget arrow = Icon(Icons.ArrowUp, 30f).Colored(Red).Named("LockboxArrow");
-    private readonly Label seconds = Number().FontSize(24f).Colored(Red).Named("LockboxSeconds");
+    private readonly Label lockboxTimerText = Number().FontSize(24f).Colored(Red).Named("LockboxSeconds");
 
     /// <summary>What the HUD places.</summary>
     public Widget Holder =>
-        field ??= Row(arrow, Column(Caption("Lockbox.Title"), seconds).Gap(2f))
+        field ??= Row(arrow, Column(Caption("Lockbox.Title"), lockboxTimerText).Gap(2f))
             .AsGlass()
             .Border(Red.WithAlpha(0.7f))
             .Pad(14f, 6f)
@@ -28,19 +28,23 @@ public sealed class LockboxHudView : Component
             .Named(Name)
             .Hidden();
 
-    protected override void OnFrame()
+    protected override void OnFrame() => DoLockbox();
+
+    /// <summary>The arrow toward the lockbox and the whole seconds left, while one is out.</summary>
+    private void DoLockbox()
     {
         var manager = StashManager.Instance;
         Holder.Visible = manager is { lockboxState: LockboxState.Spawned, CurrentLockbox: not null };
         if (!Holder.Visible || Camera.Main is not { } camera)
             return;
-        seconds.Text =
-            Scalar.CeilToInt(manager!.CurrentLockboxData!.TimeLeft).ToString(CultureInfo.InvariantCulture)
-            + " "
-            + "Seconds".GetLocalization();
+        lockboxTimerText.Text = TimerText(manager!.CurrentLockboxData!.TimeLeft);
         var to = manager.CurrentLockbox!.Transform.Position - camera.Transform.Position;
         var facing = camera.Transform.Forward;
         var bearing = MathF.Atan2(to.X, to.Z) - MathF.Atan2(facing.X, facing.Z);
         arrow.Rotation = bearing * 180f / MathF.PI;
     }
+
+    /// <summary>The seconds left, cut to whole ones: 12.7 reads "12 Seconds".</summary>
+    public static string TimerText(float timeLeft) =>
+        ((int)timeLeft).ToString(CultureInfo.InvariantCulture) + " " + "Seconds".GetLocalization();
 }
