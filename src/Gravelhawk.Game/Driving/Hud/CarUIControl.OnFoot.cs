@@ -33,14 +33,12 @@ public sealed partial class CarUIControl
     /// <summary>How many of a thing are left, in the corner of its button.</summary>
     private static Label CountBadge(string name)
     {
-        var badge = Number().FontSize(13f).Named(name).ClickThrough();
-        (badge.Background, badge.Radius) = (Color.Hex(0x000000, 0.55f), 8f);
+        // Amber, so that it does not read as the dark cap of a key.
+        var badge = Number().FontSize(13f).Colored(Theme.OnAccent).Named(name).ClickThrough();
+        (badge.Background, badge.Radius) = (Theme.Accent, 8f);
         return badge.Pad(6f, 1f);
     }
 
-    /// <summary>The aim and crouch buttons' ink while the walker aims or crouches, and while not.</summary>
-    private static readonly Color characterStateEnabledButtonColor = Theme.OnAccent;
-    private static readonly Color characterStateDisabledButtonColor = Theme.Text;
     private readonly Meter grenadeLauncherDistance = Meter().Named("GrenadePower");
     private readonly Label grenadeReachText = Caption().Named("GrenadeReach");
     private readonly Widget grenadePowerPanel = Column().Named("GrenadePowerPanel").ClickThrough();
@@ -273,13 +271,9 @@ public sealed partial class CarUIControl
         );
     }
 
-    /// <summary>The aim and crouch buttons lit while the walker aims or crouches.</summary>
-    private void UpdateCharacterScreen(CharacterFpsController walker)
-    {
+    /// <summary>The aim and crouch buttons lit, in the accent of a chosen button, while the walker aims or crouches.</summary>
+    private void UpdateCharacterScreen(CharacterFpsController walker) =>
         (aimButton.Selected, crouchButton.Selected) = (walker.aiming, walker.crouch);
-        aimButton.Ink = walker.aiming ? characterStateEnabledButtonColor : characterStateDisabledButtonColor;
-        crouchButton.Ink = walker.crouch ? characterStateEnabledButtonColor : characterStateDisabledButtonColor;
-    }
 
     /// <summary>The rounds in the magazine and in reserve; without a weapon in hand they stay as they were.</summary>
     private void UpdateAmmoTexts(CharacterFpsController walker)
