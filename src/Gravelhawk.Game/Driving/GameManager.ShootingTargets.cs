@@ -22,6 +22,9 @@ public sealed partial class GameManager
     public bool tooCloseToShootingTarget { get; private set; }
     public LayerMask shootingTargetPlacementRaycastMask { get; init; } = CharacterLayers.Ground;
 
+    /// <summary>What the look for a target in front stops at: what a shot stops at.</summary>
+    public LayerMask shootingTargetsFindRaycastMask { get; init; } = CharacterFpsController.ShotLayers;
+
     public ShootingTarget? prevShootingTargetInFrontOfMe { get; private set; }
 
     public event Action? OnShootTargetPlacementStateChanged;
@@ -276,7 +279,7 @@ public sealed partial class GameManager
                 eye.Forward,
                 out var hit,
                 CharacterFpsController.SightRange,
-                CharacterFpsController.ShotLayers
+                shootingTargetsFindRaycastMask
             )
             && hit.Owner.GetInParents<ShootingTarget>() is { } target
         )
