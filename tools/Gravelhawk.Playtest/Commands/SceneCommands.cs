@@ -22,13 +22,16 @@ internal static class SceneCommands
         Session.RunFrames(2);
     }
 
-    [Command("scene", "wait until this scene is in")]
-    private static void AwaitScene(string name, float timeout = 90f) =>
+    [Command("scene", "wait until this scene is in; $NAME is a remembered scene")]
+    private static void AwaitScene(string name, float timeout = 90f)
+    {
+        name = ValueCommands.Expand(name);
         Session.RunUntil(
             () => Scene.Name == name && !SceneLoader.IsLoading,
             () => $"The scene is still \"{Scene.Name}\".",
             timeout
         );
+    }
 
     [Command("wait", "let game time pass")]
     private static void Pass(float seconds) => Session.RunSeconds(seconds);
