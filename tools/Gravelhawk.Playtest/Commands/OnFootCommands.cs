@@ -1,5 +1,8 @@
 using Gravelhawk.Engine.Input;
+using Gravelhawk.Engine.Physics;
+using Gravelhawk.Engine.Scenes;
 using Gravelhawk.Game.Character;
+using Gravelhawk.Game.Core;
 using Gravelhawk.Game.Driving;
 
 namespace Gravelhawk.Playtest.Commands;
@@ -15,7 +18,7 @@ internal static class OnFootCommands
 
     [Command(
         "shoot-bird",
-        "wait for a bird within 45 m of the walker, turn the view onto the nearest and fire until one falls"
+        "wait for a bird within 45 m of the walker that will fall where the walker can walk, turn the view onto the nearest and fire until one falls"
     )]
     private static void ShootBird(float timeout = 60f)
     {
@@ -26,8 +29,13 @@ internal static class OnFootCommands
             BirdsManager
                 .Instance?.Flying.Where(bird => !bird.changingVisiblity)
                 .Where(bird => Vector3.Distance(bird.Transform.Position, walker.GetEyesPos()) < Within)
+                .Where(bird => OpenWalkTo(walker, LandingSpot(bird)))
                 .MinBy(bird => Vector3.Distance(bird.Transform.Position, walker.GetEyesPos()));
-        Session.RunUntil(() => Near() is not null, () => $"No bird came within {Within} m in {timeout} s.", timeout);
+        Session.RunUntil(
+            () => Near() is not null,
+            () => $"No bird came within {Within} m, over ground the walker can reach, in {timeout} s.",
+            timeout
+        );
         var bird = Near()!;
         // Up at the sights, where a shot goes true; from the hip it strays by more than a bird is wide.
         if (!walker.aiming)
@@ -174,6 +182,35 @@ internal static class OnFootCommands
             LookAt(walker, Body()!.Position + Vector3.Up * 1.15f);
             Session.RunFrames();
         }
+    }
+
+    /// <summary>
+    /// Where a bird shot now comes down: carried on by its flight, slowed by the drag of its wings, for as long as
+    /// it takes to fall to the ground below.
+    /// </summary>
+    private static Vector3 LandingSpot(Bird bird)
+    {
+        var from = bird.Transform.Position;
+        var ground = PhysicsWorld.Raycast(from, Vector3.Down, out var below, 500f, LayerMask.Of(Layers.Ground), false)
+            ? below.Point.Y
+            : from.Y;
+        var fall = MathF.Sqrt(2f * MathF.Max(0f, from.Y - ground) / 9.81f);
+        const float wingDrag = 0.4f;
+        var carried = bird.flySpeedMs * (1f - MathF.Exp(-wingDrag * fall)) / wingDrag;
+        return (from + (bird.Transform.Forward with { Y = 0f }) * carried) with { Y = ground };
+    }
+
+    /// <summary>
+    /// Whether nothing but the lie of the land stands between the walker and a spot: a building, a trunk or a rock
+    /// in the way would hold the straight walk up, where a player would go round.
+    /// </summary>
+    private static bool OpenWalkTo(CharacterFpsController walker, Vector3 spot)
+    {
+        var obstacles = CharacterLayers.Ground.Without(Layers.Ground, Layers.Mud);
+        var from = walker.Transform.Position;
+        bool Clear(float height) =>
+            !PhysicsWorld.Linecast(from + Vector3.Up * height, spot + Vector3.Up * height, out _, obstacles, false);
+        return Clear(0.5f) && Clear(1.2f);
     }
 
     private static void Aim(CharacterFpsController walker, Bird bird) =>
