@@ -272,7 +272,9 @@ public sealed partial class CarUIControl
 
     private void DoInJobUI()
     {
-        JobsHintPlace.Visible = EmotionsController_UI.Instance?.emotionsListWindow.Visible != true;
+        // While a job is under way the hint would send the driver off to look for work it is already doing.
+        JobsHintPlace.Visible =
+            Game.jobState != JobState.DoingJob && EmotionsController_UI.Instance?.emotionsListWindow.Visible != true;
         if (Game.jobState == JobState.DoingJob)
             jobUiCargoAmountLeftText.Text = $"{Game.cargoController?.cargoInBed ?? 0}/{Game.cargoToLoad}";
     }
