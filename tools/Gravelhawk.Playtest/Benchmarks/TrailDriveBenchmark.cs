@@ -7,15 +7,17 @@ using Gravelhawk.Game.World.Surfaces;
 namespace Gravelhawk.Playtest.Benchmarks;
 
 /// <summary>
-/// A drive on the hills map as a player would come to it, from the yard at the level the game chose for this
-/// machine: through the Wallow's mud, up past Bog Head and into the woods round the sawmill, and back.
+/// A drive on each built-in map as a player would come to it, from the yard at the level the game chose for this
+/// machine. On the hills map: through the Wallow's mud, up past Bog Head and into the woods round the sawmill, and
+/// back; in the desert: from the Last Chance outpost along the road to West Fork and up the trail to Snakebit Canyon;
+/// on the tundra: from Kettle Harbour along the road by West Fork to Cold Ford.
 /// </summary>
 internal static class TrailDriveBenchmark
 {
     private const float Reached = 12f;
 
-    /// <summary>Along the trails, ground coordinates.</summary>
-    private static readonly (float X, float Z)[] Waypoints =
+    /// <summary>Along the trails, ground coordinates; the drive starts at the last and heads for the first.</summary>
+    private static readonly (float X, float Z)[] HillsWaypoints =
     [
         (-322f, 2f),
         (-325f, 55f),
@@ -27,46 +29,94 @@ internal static class TrailDriveBenchmark
         (-300f, -38f),
     ];
 
+    private static readonly (float X, float Z)[] DesertWaypoints =
+    [
+        (-130f, -165f),
+        (-170f, -95f),
+        (-190f, -20f),
+        (-170f, -95f),
+        (-130f, -165f),
+        (-44f, -181f),
+    ];
+
+    private static readonly (float X, float Z)[] TundraWaypoints =
+    [
+        (-60f, -265f),
+        (-125f, -240f),
+        (-150f, -160f),
+        (-160f, -75f),
+        (-150f, -160f),
+        (-125f, -240f),
+        (-4f, -272f),
+    ];
+
     [Benchmark("drive_map1ng", NeedsWindow = true)]
-    private static void Measure()
+    private static void MeasureHills()
     {
-        BenchmarkSuite.Play(
-            "player C10; include Shared/to-the-yard.play; include Shared/to-the-maps.play; click Map1NG; scene Map1NG 60; assert LoadingScreen.IsShown == False 60; see Speed 30; wait 1"
-        );
-        // Dry weather, so that one run compares with the next.
-        BenchmarkSuite.Play("rain off; place -300 -38 331");
-        // Where the peak is reached: on the way to the map, while the level settles or on the drive.
-        BenchmarkSuite.Report("drive_arrival_peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
-        BenchmarkSuite.SettleQuality();
-        BenchmarkSuite.Report("drive_settled_peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
-        BenchmarkSuite.Play("place -300 -38 331");
-        // It steers every frame, however few pictures the machine draws, so that one run drives as the next.
-        var driver = new SceneObject("Bench driver").Add<Autopilot>();
-        Session.RunUntil(() => driver.Passed > 0, () => "The drive never left the Wallow.", 30f);
-        var costs = BenchmarkSuite.MeasureFrames(3000);
-        BenchmarkSuite.Report("drive_frame_ms", costs.MeanMs);
-        BenchmarkSuite.Report("drive_frame_p99_ms", costs.P99Ms);
-        BenchmarkSuite.Report("drive_alloc_kb", costs.BytesAllocated / 1024.0);
-        // The view's size settles on what the machine can draw at the frame rate the game aims at.
-        PictureRate(3f);
-        BenchmarkSuite.Report("drive_fps", PictureRate(6f));
-        BenchmarkSuite.Report("drive_quality_level", RenderQuality.Level);
-        BenchmarkSuite.Report("drive_view_scale", AdaptiveResolution.ViewScale);
-        BenchmarkSuite.ReportPasses("drive", 3f);
-        BenchmarkSuite.Report("drive_waypoints_passed", driver.Passed);
+        var driver = Drive("Map1NG", "drive", HillsWaypoints);
         BenchmarkSuite.Report("drive_mud_share", driver.MudShare);
-        BenchmarkSuite.Report("drive_triangles", RenderStats.Triangles);
-        BenchmarkSuite.Report("peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
-        BenchmarkSuite.Report("drive_memory_mb", Process.GetCurrentProcess().WorkingSet64 / 1e6);
-        // What of that is the game's own objects, and what the runtime holds for them.
-        BenchmarkSuite.Report("drive_heap_mb", GC.GetTotalMemory(forceFullCollection: true) / 1e6);
-        BenchmarkSuite.Report("drive_heap_committed_mb", GC.GetGCMemoryInfo().TotalCommittedBytes / 1e6);
-        ReportResident("drive");
-        // Each linked program holds the software driver's compiled code.
-        BenchmarkSuite.Report("drive_shader_programs", RenderStats.Programs().Count());
-        driver.Owner.Destroy();
         if (driver.Passed < 4 || driver.MudShare == 0f)
             throw new StepFailedException("The vehicle did not drive through the mud and on to the sawmill.");
+    }
+
+    [Benchmark("drive_desert", NeedsWindow = true)]
+    private static void MeasureDesert()
+    {
+        if (Drive("MapDesertNG", "desert_drive", DesertWaypoints).Passed < 2)
+            throw new StepFailedException("The vehicle did not drive past West Fork towards the canyon.");
+    }
+
+    [Benchmark("drive_tundra", NeedsWindow = true)]
+    private static void MeasureTundra()
+    {
+        if (Drive("MapTundra", "tundra_drive", TundraWaypoints).Passed < 2)
+            throw new StepFailedException("The vehicle did not drive past West Fork towards the ford.");
+    }
+
+    /// <summary>From the yard to the map, the level settled there, then timed along the waypoints.</summary>
+    private static Autopilot Drive(string map, string prefix, (float X, float Z)[] waypoints)
+    {
+        BenchmarkSuite.Play(
+            $"player C10; include Shared/to-the-yard.play; include Shared/to-the-maps.play; click {map}; scene {map} 60; assert LoadingScreen.IsShown == False 60; see Speed 30; wait 1"
+        );
+        var (startX, startZ) = waypoints[^1];
+        var (firstX, firstZ) = waypoints[0];
+        var heading = MathF.Atan2(firstX - startX, firstZ - startZ) * 180f / MathF.PI;
+        var place = FormattableString.Invariant($"place {startX} {startZ} {(heading + 360f) % 360f:0}");
+        // Dry weather, so that one run compares with the next.
+        BenchmarkSuite.Play($"rain off; {place}");
+        // Where the peak is reached: on the way to the map, while the level settles or on the drive.
+        BenchmarkSuite.Report($"{prefix}_arrival_peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
+        BenchmarkSuite.SettleQuality();
+        BenchmarkSuite.Report($"{prefix}_settled_peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
+        BenchmarkSuite.Play(place);
+        // It steers every frame, however few pictures the machine draws, so that one run drives as the next.
+        var driver = new SceneObject("Bench driver").Add<Autopilot>();
+        driver.Waypoints = waypoints;
+        Session.RunUntil(() => driver.Passed > 0, () => "The drive never reached its first waypoint.", 30f);
+        var costs = BenchmarkSuite.MeasureFrames(3000);
+        BenchmarkSuite.Report($"{prefix}_frame_ms", costs.MeanMs);
+        BenchmarkSuite.Report($"{prefix}_frame_p99_ms", costs.P99Ms);
+        BenchmarkSuite.Report($"{prefix}_alloc_kb", costs.BytesAllocated / 1024.0);
+        // The view's size settles on what the machine can draw at the frame rate the game aims at.
+        PictureRate(3f);
+        BenchmarkSuite.Report($"{prefix}_fps", PictureRate(6f));
+        BenchmarkSuite.Report($"{prefix}_quality_level", RenderQuality.Level);
+        BenchmarkSuite.Report($"{prefix}_view_scale", AdaptiveResolution.ViewScale);
+        BenchmarkSuite.ReportPasses(prefix, 3f);
+        BenchmarkSuite.Report($"{prefix}_waypoints_passed", driver.Passed);
+        BenchmarkSuite.Report($"{prefix}_triangles", RenderStats.Triangles);
+        var peakName = prefix == "drive" ? "peak_memory_mb" : $"{prefix}_peak_memory_mb";
+        BenchmarkSuite.Report(peakName, Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
+        BenchmarkSuite.Report($"{prefix}_memory_mb", Process.GetCurrentProcess().WorkingSet64 / 1e6);
+        // What of that is the game's own objects, and what the runtime holds for them.
+        BenchmarkSuite.Report($"{prefix}_heap_mb", GC.GetTotalMemory(forceFullCollection: true) / 1e6);
+        BenchmarkSuite.Report($"{prefix}_heap_committed_mb", GC.GetGCMemoryInfo().TotalCommittedBytes / 1e6);
+        ReportResident(prefix);
+        // Each linked program holds the software driver's compiled code.
+        BenchmarkSuite.Report($"{prefix}_shader_programs", RenderStats.Programs().Count());
+        driver.Owner.Destroy();
+        return driver;
     }
 
     /// <summary>The resident memory by kind: the managed heap and driver arenas, the native heap, code and the rest.</summary>
@@ -115,6 +165,7 @@ internal static class TrailDriveBenchmark
         private int backing;
         private int frames;
         private int inMud;
+        public (float X, float Z)[] Waypoints { get; set; } = [];
         public int Passed { get; private set; }
         public float MudShare => frames == 0 ? 0f : (float)inMud / frames;
 
@@ -123,6 +174,8 @@ internal static class TrailDriveBenchmark
             if (VehicleLoader.Instance?.playerCar is not { } car)
                 return;
             var at = car.Transform.Position;
+            if (Waypoints.Length == 0)
+                return;
             if (IsPast(Passed, at))
                 Passed++;
             frames++;
@@ -164,7 +217,7 @@ internal static class TrailDriveBenchmark
             Hold(3, Key.S, false);
         }
 
-        private static bool IsPast(int passed, Vector3 at)
+        private bool IsPast(int passed, Vector3 at)
         {
             var (x, z) = Waypoints[passed % Waypoints.Length];
             var (fromX, fromZ) = Waypoints[(passed + Waypoints.Length - 1) % Waypoints.Length];
