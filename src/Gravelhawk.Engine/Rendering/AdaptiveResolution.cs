@@ -46,6 +46,21 @@ public static class AdaptiveResolution
         }
     }
 
+    /// <summary>
+    /// Holds the view at the size its level asks for, whatever the pictures take, as while a level is being judged:
+    /// a level should keep up at its own size, and keep the shrinking for the heavier places.
+    /// </summary>
+    public static bool HoldsLevelSize
+    {
+        get;
+        set
+        {
+            if (value && !field)
+                (Scale, smoothed, sinceChange) = (1f, 0.0, 0);
+            field = value;
+        }
+    }
+
     /// <summary>The share of the window's size that the view may always shrink to, at a fine level.</summary>
     public static float Floor
     {
@@ -72,7 +87,7 @@ public static class AdaptiveResolution
     /// <summary>Counts one picture that kept the game busy for so long, sleeping left out.</summary>
     public static void Note(double busySeconds)
     {
-        if (Goal <= 0f || busySeconds <= 0.0 || busySeconds > LongestCounted)
+        if (Goal <= 0f || HoldsLevelSize || busySeconds <= 0.0 || busySeconds > LongestCounted)
             return;
         smoothed = smoothed <= 0.0 ? busySeconds : smoothed + (busySeconds - smoothed) * Smoothing;
         // Half a second between changes lets the smoothed time show what the last one did.
@@ -90,5 +105,6 @@ public static class AdaptiveResolution
     }
 
     [OnLoad(LoadPhase.Reset)]
-    private static void Reset() => (Goal, Floor, Scale, smoothed, sinceChange) = (0f, 0.7f, 1f, 0.0, 0);
+    private static void Reset() =>
+        (Goal, Floor, HoldsLevelSize, Scale, smoothed, sinceChange) = (0f, 0.7f, false, 1f, 0.0, 0);
 }

@@ -33,6 +33,23 @@ public sealed class AdaptiveResolutionTests : EngineTest
         Assert.Equal(1f, AdaptiveResolution.Scale);
     }
 
+    // While a level is judged, it is judged at its own size; let go, the view shrinks again as pictures ask.
+    [Fact]
+    public void AHeldViewKeepsItsLevelsSizeUntilLetGo()
+    {
+        AdaptiveResolution.Goal = 50f;
+        Draw(40.0, seconds: 10.0);
+
+        AdaptiveResolution.HoldsLevelSize = true;
+        Assert.Equal(1f, AdaptiveResolution.Scale);
+        Draw(40.0, seconds: 10.0);
+        Assert.Equal(1f, AdaptiveResolution.Scale);
+
+        AdaptiveResolution.HoldsLevelSize = false;
+        Draw(40.0, seconds: 10.0);
+        Assert.Equal(0.7f, AdaptiveResolution.Scale, 0.001f);
+    }
+
     [Theory]
     // The level's size, the floor, the view's size after slow pictures.
     [InlineData(1f, 0.5f, 0.5f)]

@@ -6,8 +6,8 @@ namespace Gravelhawk.Game.Settings.Graphics;
 
 /// <summary>
 /// Checks the graphics level that the game chose for itself by drawing with it: in the yard and on the first map
-/// driven, once each is up, it counts the pictures painted for a few seconds and steps the level down until they keep
-/// up with the game's frame rate goal there. The yard draws a row of vehicles up close and a map draws land to the
+/// driven, once each is up, it counts the pictures painted for a few seconds, the view held at the level's own size,
+/// and steps the level down until they keep up with the game's frame rate goal there. The yard draws a row of vehicles up close and a map draws land to the
 /// horizon, so a level that runs in one may not in the other; the level only ever goes down.
 /// What a machine is called says little about how fast it draws; a processor drawing in software is the usual case.
 /// </summary>
@@ -24,8 +24,9 @@ public static class QualityProbe
     private const double SettleSeconds = 3.0;
     private const double MeasureSeconds = 4.0;
 
-    // A level runs when it draws this share of the goal. The view's size makes up the rest, a level giving up as much
-    // as a fifth of its size where the land is heavier.
+    // A level runs when it draws this share of the goal with its view at its own size, which is held there while it
+    // is judged. The view's size makes up the rest, a level giving up as much as a fifth of its size where the land is
+    // heavier than where it was judged.
     private const float ShareOfGoal = 0.9f;
 
     // Each level down draws about this many times as many pictures: the processor time of a picture, level by level,
@@ -110,16 +111,12 @@ public static class QualityProbe
     [RunEvery(LoopStage.Presentation)]
     private static void Watch()
     {
+        var judgedHere = armed && IsStillToMeasureIn(Whereabouts.Current);
+        AdaptiveResolution.HoldsLevelSize = judgedHere;
         if (!armed)
             return;
         var (now, pictures) = (Clock.Elapsed.TotalSeconds, Screen.PicturesPainted);
-        if (
-            !Clock.IsRunning
-            || !Screen.HasWindow
-            || Camera.Main is null
-            || LoadingScreen.IsShown
-            || !IsStillToMeasureIn(Whereabouts.Current)
-        )
+        if (!Clock.IsRunning || !Screen.HasWindow || Camera.Main is null || LoadingScreen.IsShown || !judgedHere)
         {
             // A new scene compiles and uploads what it draws, and is given time to settle again.
             Clock.Restart();
