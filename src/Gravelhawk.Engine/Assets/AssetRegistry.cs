@@ -5,10 +5,33 @@ namespace Gravelhawk.Engine.Assets;
 /// <summary>Everything that code makes on demand, found by load path. A path is only ever a key.</summary>
 public static class AssetRegistry
 {
-    private static readonly Dictionary<string, (Type Type, Lazy<object> Value)> Entries = [];
+    private static readonly Dictionary<string, (Type Type, Func<object> Get)> Entries = [];
 
     public static void Add<T>(string path, Func<T> make)
         where T : class => Add(path, typeof(T), make);
+
+    /// <summary>
+    /// An asset kept only while something else holds it, such as a picture that only a screen shows: once nothing
+    /// does, it goes, and it is made again when next asked for.
+    /// </summary>
+    public static void AddWhileHeld<T>(string path, Func<T> make)
+        where T : class
+    {
+        var held = new WeakReference<T>(null!);
+        Enter(
+            path,
+            typeof(T),
+            () =>
+            {
+                lock (held)
+                {
+                    if (!held.TryGetTarget(out var known))
+                        held.SetTarget(known = make());
+                    return known;
+                }
+            }
+        );
+    }
 
     public static void AddTemplate(string path, Action<SceneObject> build) =>
         Add(path, () => new Template(path[(path.LastIndexOf('/') + 1)..], build));
@@ -24,7 +47,7 @@ public static class AssetRegistry
     {
         if (!Entries.ContainsKey(path) && ContentFiles.Exists(path))
             AddFile<T>(path);
-        return Exists<T>(path) ? (T)Entries[path].Value.Value : null;
+        return Exists<T>(path) ? (T)Entries[path].Get() : null;
     }
 
     public static T Require<T>(string path)
@@ -65,7 +88,13 @@ public static class AssetRegistry
 
     private static void Add(string path, Type type, Func<object> make)
     {
-        if (!Entries.TryAdd(path, (type, new(make))))
+        var made = new Lazy<object>(make);
+        Enter(path, type, () => made.Value);
+    }
+
+    private static void Enter(string path, Type type, Func<object> get)
+    {
+        if (!Entries.TryAdd(path, (type, get)))
             Log.Error($"[AssetRegistry] \"{path}\" is registered twice.");
     }
 

@@ -16,7 +16,7 @@ public readonly record struct BoneWeight(int Bone, int OtherBone = 0, float Blen
 /// </summary>
 public sealed class Mesh
 {
-    private static readonly List<WeakReference<Mesh>> Made = [];
+    private static readonly Census<Mesh> Made = new();
 
     private Bounds? bounds;
     private Vector3[]? positions = [];
@@ -31,12 +31,7 @@ public sealed class Mesh
     public Mesh(string name = "")
     {
         Name = name;
-        lock (Made)
-        {
-            if (Made.Count > 0 && (Made.Count & 1023) == 0)
-                Made.RemoveAll(static made => !made.TryGetTarget(out _));
-            Made.Add(new(this));
-        }
+        Made.Add(this);
     }
 
     /// <summary>
@@ -129,14 +124,7 @@ public sealed class Mesh
     internal GpuMesh? OnDevice { get; set; }
 
     /// <summary>The meshes alive now, for reports of where memory goes.</summary>
-    public static List<Mesh> Alive()
-    {
-        lock (Made)
-        {
-            Made.RemoveAll(static made => !made.TryGetTarget(out _));
-            return [.. Made.Select(static made => made.TryGetTarget(out var mesh) ? mesh : null).OfType<Mesh>()];
-        }
-    }
+    public static List<Mesh> Alive() => Made.Alive();
 
     /// <summary>How many corners one sub-mesh has, whether or not the arrays are still here.</summary>
     public int CornerCountOf(int subMesh) => subMeshes?[subMesh].Length ?? sent.Corners[subMesh];

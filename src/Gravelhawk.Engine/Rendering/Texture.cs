@@ -50,6 +50,8 @@ public abstract class TextureSource
 /// </summary>
 public sealed class Texture : TextureSource
 {
+    private static readonly Census<Texture> Made = new();
+
     private readonly Lock gate = new();
     private byte[]? pixels;
     private GpuTexture? onDevice;
@@ -62,7 +64,11 @@ public sealed class Texture : TextureSource
         this.pixels = pixels ?? new byte[width * height * 4];
         ArgumentOutOfRangeException.ThrowIfNotEqual(this.pixels.Length, width * height * 4, nameof(pixels));
         Filter = TextureFilter.Mipmapped;
+        Made.Add(this);
     }
+
+    /// <summary>The textures alive now, for reports of where memory goes.</summary>
+    public static List<Texture> Alive() => Made.Alive();
 
     public static Texture White { get; } = Solid(Color.White);
     public static Texture Black { get; } = Solid(Color.Black);

@@ -58,6 +58,7 @@ internal static class RenderCommands
         foreach (var (owner, kind, bytes) in twice.Take(12))
             Console.WriteLine($"    {bytes >> 10, 8} KB  {kind} of {owner}");
         PrintMeshArrays();
+        PrintTexturePixels();
         var programs = RenderStats.Programs().ToList();
         Console.WriteLine($"  shader programs: {programs.Count}");
         foreach (var file in programs.GroupBy(program => program.File).OrderByDescending(file => file.Count()))
@@ -96,6 +97,31 @@ internal static class RenderCommands
             .OrderByDescending(static entry => entry.Item3 + entry.Item4);
         foreach (var ((name, state), count, arrays, device) in byName.Take(24))
             Console.WriteLine($"    {arrays >> 10, 8} KB + {device >> 10, 6} KB  {count, 4} x {name} ({state})");
+    }
+
+    /// <summary>The textures whose pixels are in memory, by name, the largest first: kept to be painted, or not yet drawn.</summary>
+    private static void PrintTexturePixels()
+    {
+        var held = Texture.Alive().Where(static texture => texture.HasPixels).ToList();
+        Console.WriteLine(
+            $"  textures with pixels in memory: {held.Count}, {held.Sum(static texture => 4L * texture.Width * texture.Height) >> 20} MB"
+        );
+        var byName = held.GroupBy(static texture =>
+                (
+                    Name: texture.Name.TrimEnd("0123456789".ToCharArray()),
+                    texture.KeepPixels,
+                    texture.Width,
+                    texture.Height
+                )
+            )
+            .Select(static group =>
+                (group.Key, Count: group.Count(), Bytes: group.Count() * 4L * group.Key.Width * group.Key.Height)
+            )
+            .OrderByDescending(static entry => entry.Bytes);
+        foreach (var ((name, kept, width, height), count, bytes) in byName.Take(24))
+            Console.WriteLine(
+                $"    {bytes >> 10, 8} KB  {count, 4} x {(name == "" ? "unnamed" : name)} {width}x{height}{(kept ? " (kept)" : "")}"
+            );
     }
 
     [Command("draws", "print what the last picture of the world took", NeedsWindow = true)]

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Vehicles.Appearance;
@@ -7,8 +8,8 @@ using Gravelhawk.Game.World;
 namespace Gravelhawk.Game.Vehicles.Catalogue;
 
 /// <summary>
-/// The catalogue's portraits, on a clear background. A picture is handed out at once and kept; it is clear at first,
-/// and fills in when its turn has come.
+/// The catalogue's portraits, on a clear background. A picture is handed out at once and kept while a screen holds
+/// it; it is clear at first, and fills in when its turn has come.
 /// </summary>
 public static class VehiclePictures
 {
@@ -25,8 +26,10 @@ public static class VehiclePictures
 
     private static readonly Quaternion Viewpoint = Quaternion.Euler(11f, 229f, 0f);
 
-    private static readonly List<(VehicleBlueprint Blueprint, CarStage Stage, Texture Picture)> Orders = [];
-    private static readonly HashSet<TextureSource> Pending = [];
+    // A picture that nothing holds any more by its turn is not taken.
+    private static readonly List<(VehicleBlueprint Blueprint, CarStage Stage, WeakReference<Texture> Picture)> Orders =
+    [];
+    private static ConditionalWeakTable<TextureSource, object> Pending = [];
     private static bool developing;
 
     // The pictures asked for in one frame are a batch, such as a row of cards; the newest batch goes first, so that
@@ -38,7 +41,7 @@ public static class VehiclePictures
     public static bool IsBusy => developing || Orders.Count > 0;
 
     /// <summary>This picture was handed out and is still clear, waiting for its turn.</summary>
-    public static bool IsPending(TextureSource? picture) => picture is not null && Pending.Contains(picture);
+    public static bool IsPending(TextureSource? picture) => picture is not null && Pending.TryGetValue(picture, out _);
 
     /// <summary>A portrait of a model, as it leaves the factory or as a document has it. Clear without a window.</summary>
     public static Texture Take(Template model, string? document = null)
@@ -70,14 +73,14 @@ public static class VehiclePictures
     {
         foreach (var blueprint in VehicleBlueprints.All)
         foreach (var stage in BuiltInDocuments.StagesOf(blueprint).Append(CarStage.Stock))
-            AssetRegistry.Add(new CarPrefab(blueprint.Id).PicturePath(stage), () => Order(blueprint, stage));
+            AssetRegistry.AddWhileHeld(new CarPrefab(blueprint.Id).PicturePath(stage), () => Order(blueprint, stage));
     }
 
     [OnLoad(LoadPhase.Reset)]
     private static void Reset()
     {
         Orders.Clear();
-        Pending.Clear();
+        Pending = [];
         (batchFrame, batchEnd, developing) = (-1, 0, false);
     }
 
@@ -88,8 +91,8 @@ public static class VehiclePictures
         var picture = new Texture(Width, Height);
         if (batchFrame != GameTime.Frame)
             (batchFrame, batchEnd) = (GameTime.Frame, 0);
-        Orders.Insert(batchEnd++, (blueprint, stage, picture));
-        Pending.Add(picture);
+        Orders.Insert(batchEnd++, (blueprint, stage, new(picture)));
+        Pending.AddOrUpdate(picture, Pending);
         if (!developing)
         {
             developing = true;
@@ -105,13 +108,17 @@ public static class VehiclePictures
         {
             while (Orders.Count > 0)
             {
-                var order = Orders[0];
+                var (blueprint, stage, held) = Orders[0];
                 Orders.RemoveAt(0);
                 batchEnd = Math.Max(0, batchEnd - 1);
-                yield return BackgroundWork.Run(() => VehicleModel.Of(order.Blueprint));
+                if (!held.TryGetTarget(out _))
+                    continue;
+                yield return BackgroundWork.Run(() => VehicleModel.Of(blueprint));
                 yield return Wait.Frames(FramesBetweenPictures);
-                Log.Guard(() => Develop(order.Blueprint, order.Stage, order.Picture));
-                Pending.Remove(order.Picture);
+                if (!held.TryGetTarget(out var picture))
+                    continue;
+                Log.Guard(() => Develop(blueprint, stage, picture));
+                Pending.Remove(picture);
             }
         }
         finally
