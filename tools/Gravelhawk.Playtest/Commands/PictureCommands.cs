@@ -23,6 +23,33 @@ internal static class PictureCommands
         Console.WriteLine(Session.PicturePath(name));
     }
 
+    [Command(
+        "levels",
+        "photograph the view here at every graphics level, the finest first, each drawn at its level's own size and "
+            + "played a while first: NAME-level5 to NAME-level0; then back to the level before",
+        NeedsWindow = true
+    )]
+    private static void PhotographLevels(string name, float seconds = 2f)
+    {
+        var (before, goal) = (RenderQuality.Level, AdaptiveResolution.Goal);
+        for (var level = RenderQuality.Levels.Count - 1; level >= 0; level--)
+        {
+            HoldLevel(level);
+            PictureRate(seconds);
+            Shot($"{name}-level{level}");
+        }
+        HoldLevel(before);
+        AdaptiveResolution.Goal = goal;
+    }
+
+    /// <summary>The level, its view at the size the level asks for whatever the frame rate.</summary>
+    private static void HoldLevel(int level)
+    {
+        RenderQuality.Level = level;
+        AdaptiveResolution.Goal = 0f;
+        RenderQuality.ViewScale = Gravelhawk.Game.Core.QualitySettingsUtils.GetRenderScaleForCurrentQuality();
+    }
+
     [Command("window", "always run this script in a real window, and draw a picture now", NeedsWindow = true)]
     private static void Window() => Session.Window!.DrawPicture();
 
