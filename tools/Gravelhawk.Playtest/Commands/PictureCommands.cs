@@ -25,13 +25,18 @@ internal static class PictureCommands
 
     [Command(
         "levels",
-        "photograph the view here at every graphics level, the finest first, each drawn at its level's own size and "
-            + "played a while first: NAME-level5 to NAME-level0; then back to the level before",
+        "photograph the view here at every graphics level, the finest first, each drawn at its level's own size: "
+            + "NAME-level5 to NAME-level0, all of one moment, the camera's drift held at rest; then back to the level before",
         NeedsWindow = true
     )]
     private static void PhotographLevels(string name, float seconds = 2f)
     {
-        var (before, goal) = (RenderQuality.Level, AdaptiveResolution.Goal);
+        var (before, goal, pace) = (RenderQuality.Level, AdaptiveResolution.Goal, GameTime.Scale);
+        // Time stands still, so that the levels differ only in how they draw, and the camera's handheld drift rests,
+        // so that the same place frames alike in another run.
+        GameTime.Scale = 0f;
+        Session.RunFrames();
+        HoldViewStill();
         for (var level = RenderQuality.Levels.Count - 1; level >= 0; level--)
         {
             HoldLevel(level);
@@ -39,7 +44,7 @@ internal static class PictureCommands
             Shot($"{name}-level{level}");
         }
         HoldLevel(before);
-        AdaptiveResolution.Goal = goal;
+        (AdaptiveResolution.Goal, GameTime.Scale) = (goal, pace);
     }
 
     /// <summary>The level, its view at the size the level asks for whatever the frame rate.</summary>
@@ -47,7 +52,15 @@ internal static class PictureCommands
     {
         RenderQuality.Level = level;
         AdaptiveResolution.Goal = 0f;
-        RenderQuality.ViewScale = Gravelhawk.Game.Core.QualitySettingsUtils.GetRenderScaleForCurrentQuality();
+        RenderQuality.ViewScale = Game.Core.QualitySettingsUtils.GetRenderScaleForCurrentQuality();
+    }
+
+    private static void HoldViewStill()
+    {
+        if (Scene.Find<Game.Driving.Cameras.CameraController>() is { } chase)
+            chase.cam.Transform.SetLocalPose(Vector3.Zero, Quaternion.Identity);
+        if (Game.Driving.GameManager.Instance?.character?.characterFpsController is { } walker)
+            walker.viewNoiseTime = 0f;
     }
 
     [Command("window", "always run this script in a real window, and draw a picture now", NeedsWindow = true)]
