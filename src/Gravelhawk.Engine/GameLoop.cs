@@ -38,6 +38,7 @@ public sealed class RunEveryAttribute(LoopStage stage, int order = 0) : Attribut
 public static class GameLoop
 {
     private static Action[][] systems = [];
+    private static readonly string[] StageNames = Enum.GetNames<LoopStage>();
 
     public static void RunFrame()
     {
@@ -86,6 +87,13 @@ public static class GameLoop
     private static void Run(LoopStage stage)
     {
         foreach (var system in systems[(int)stage])
-            Log.Guard(system);
+            if (!AllocationTally.On)
+                Log.Guard(system);
+            else
+            {
+                var start = AllocationTally.Start();
+                Log.Guard(system);
+                AllocationTally.Charge(StageNames[(int)stage], system, start);
+            }
     }
 }

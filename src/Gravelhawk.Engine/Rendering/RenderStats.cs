@@ -89,7 +89,10 @@ public static class RenderStats
     internal static void Reset() => (DrawCalls, Triangles) = (0, 0);
 
     /// <summary>Starts charging what is drawn to a pass, until the result is disposed of.</summary>
-    internal static PassTimer Pass(string name) => TimesPasses ? new(name) : default;
+    internal static PassTimer Pass(string name) =>
+        TimesPasses ? new(name)
+        : AllocationTally.On ? PassTimer.CountingAllocations(name)
+        : default;
 
     /// <param name="lit">For a lit picture, the shadow taps and lamps; null for a shadow.</param>
     internal static PassTimer Draw(Material material, (int Taps, int Lamps)? lit) =>
@@ -129,6 +132,7 @@ public static class RenderStats
         private readonly int triangles;
         private readonly TimeSpan busy;
         private readonly double threadBusy;
+        private readonly AllocationTally.Mark? allocations;
 
         public PassTimer(string name)
         {
@@ -137,8 +141,16 @@ public static class RenderStats
             (busy, threadBusy) = (Environment.CpuUsage.TotalTime, ThreadMilliseconds());
         }
 
+        private PassTimer(string name, AllocationTally.Mark allocations) =>
+            (this.name, this.allocations) = (name, allocations);
+
+        /// <summary>Times nothing, and charges the pass with what it allocates.</summary>
+        public static PassTimer CountingAllocations(string name) => new(name, AllocationTally.Start());
+
         public void Dispose()
         {
+            if (allocations is { } mark)
+                AllocationTally.Charge("pass", name!, mark);
             if (name is null || !TimesPasses)
                 return;
             Gpu.Gl.Finish();

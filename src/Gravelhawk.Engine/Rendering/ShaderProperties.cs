@@ -2,8 +2,14 @@ using System.Collections.Concurrent;
 
 namespace Gravelhawk.Engine.Rendering;
 
-/// <summary>One value for a shader: up to four numbers, a texture or a matrix.</summary>
+/// <summary>One value for a shader: up to four numbers, a texture or a <see cref="MatrixBox"/>.</summary>
 internal readonly record struct ShaderValue(Vector4 Numbers, object? Reference = null);
+
+/// <summary>A matrix uniform, which one set of properties overwrites in place each time it is set again.</summary>
+internal sealed class MatrixBox(Matrix4x4 value)
+{
+    public Matrix4x4 Value = value;
+}
 
 /// <summary>
 /// Values for a shader's uniforms, by name. When something is drawn, each uniform is looked for in the slot's
@@ -32,7 +38,14 @@ public class ShaderProperties
 
     public void Set(string name, Color value) => values[name] = new(value.ToVector());
 
-    public void Set(string name, in Matrix4x4 value) => values[name] = new(default, value);
+    public void Set(string name, in Matrix4x4 value)
+    {
+        // Set every picture, such as the sky's, so it is boxed once and not again each time.
+        if (values.TryGetValue(name, out var held) && held.Reference is MatrixBox box)
+            box.Value = value;
+        else
+            values[name] = new(default, new MatrixBox(value));
+    }
 
     /// <summary>Null takes the texture away.</summary>
     public void Set(string name, TextureSource? value)
@@ -82,7 +95,7 @@ public class ShaderProperties
     public void CopyFrom(ShaderProperties other)
     {
         foreach (var (name, value) in other.values)
-            values[name] = value;
+            values[name] = value.Reference is MatrixBox box ? new(default, new MatrixBox(box.Value)) : value;
         keywords.UnionWith(other.keywords);
     }
 

@@ -42,7 +42,15 @@ public sealed class Routine : Wait
     internal static void ResumeAll(Wait? moment)
     {
         for (int i = 0, count = Live.Count; i < count; i++)
-            Log.Guard(static due => due.Routine.ResumeIfDue(due.Moment), (Routine: Live[i], Moment: moment));
+            if (!AllocationTally.On)
+                Log.Guard(static due => due.Routine.ResumeIfDue(due.Moment), (Routine: Live[i], Moment: moment));
+            else
+            {
+                var (routine, start) = (Live[i], AllocationTally.Start());
+                var shape = routine.nest.TryPeek(out var steps) ? steps.GetType() : typeof(Routine);
+                Log.Guard(static due => due.Routine.ResumeIfDue(due.Moment), (Routine: routine, Moment: moment));
+                AllocationTally.Charge("routine", shape, start);
+            }
         Live.RemoveAll(static routine => routine.stopped);
     }
 

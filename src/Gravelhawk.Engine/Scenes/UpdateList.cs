@@ -13,6 +13,7 @@ internal sealed class UpdateList(int slot, Action<Component> callback)
 {
     private readonly SortedList<int, List<Component?>> byOrder = [];
     private readonly List<List<Component?>> running = [];
+    private static readonly string[] SlotNames = ["step", "frame", "late frame"];
 
     public void Add(Component component)
     {
@@ -45,8 +46,16 @@ internal sealed class UpdateList(int slot, Action<Component> callback)
             if (kept != i)
                 (group[kept], group[i], component.Slots[slot]) = (component, null, kept);
             kept++;
-            if (i < due)
+            if (i >= due)
+                continue;
+            if (!AllocationTally.On)
                 Log.Guard(callback, component);
+            else
+            {
+                var start = AllocationTally.Start();
+                Log.Guard(callback, component);
+                AllocationTally.Charge(SlotNames[slot], component.GetType(), start);
+            }
         }
         group.RemoveRange(kept, group.Count - kept);
     }

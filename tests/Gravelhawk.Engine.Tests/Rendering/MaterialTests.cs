@@ -38,4 +38,21 @@ public sealed class MaterialTests : EngineTest
         Assert.Same(own, renderer.OwnMaterials()[0]);
         Assert.Equal(Color.Red, shared.Color);
     }
+
+    [Fact]
+    public void AMatrixSetAgainIsWrittenInPlaceAndACopyKeepsItsOwn()
+    {
+        var (material, first, second) = (Material.Lit(Color.Red), Matrix4x4.CreateScale(2f), Matrix4x4.CreateScale(3f));
+        material.Set("_Lens", first);
+        var copy = material.Copy();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        material.Set("_Lens", second);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.True(material.TryGet("_Lens", out var set));
+        Assert.Equal(second, ((MatrixBox)set.Reference!).Value);
+        Assert.True(copy.TryGet("_Lens", out var copied));
+        Assert.Equal(first, ((MatrixBox)copied.Reference!).Value);
+    }
 }

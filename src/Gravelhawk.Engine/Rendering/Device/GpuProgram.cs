@@ -107,8 +107,9 @@ internal sealed unsafe class GpuProgram
                 Gl.ActiveTexture(GLEnum.Texture0 + Place);
                 Gl.BindTexture(GLEnum.Texture2D, (value.Reference as TextureSource ?? Texture.White).Handle);
             }
-            else if (value.Reference is Matrix4x4 matrix)
-                Gl.UniformMatrix4(Place, 1, false, &matrix.M11);
+            else if (value.Reference is MatrixBox box)
+                fixed (float* first = &box.Value.M11)
+                    Gl.UniformMatrix4(Place, 1, false, first);
             else if (sent != value.Numbers)
                 SendNumbers((sent = value.Numbers).Value);
         }

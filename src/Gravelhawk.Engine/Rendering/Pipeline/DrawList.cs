@@ -29,10 +29,22 @@ internal sealed class DrawList
         seeThrough.Clear();
         foreach (var renderer in Renderer.Running)
             if (renderer is not MeshRenderer { JoinedInto: not null } && Sees(renderer))
-                (collecting = renderer).Collect(this);
+                Collect(renderer);
         collecting = null;
         solid.Sort();
         seeThrough.Sort();
+    }
+
+    private void Collect(Renderer renderer)
+    {
+        if (!AllocationTally.On)
+        {
+            (collecting = renderer).Collect(this);
+            return;
+        }
+        var start = AllocationTally.Start();
+        (collecting = renderer).Collect(this);
+        AllocationTally.Charge("collect", renderer.GetType(), start);
     }
 
     /// <summary>Adds a call for each sub-mesh. Those beyond the last material use that one.</summary>

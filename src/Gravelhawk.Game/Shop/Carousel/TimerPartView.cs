@@ -9,6 +9,7 @@ public sealed class TimerPartView : Label
 {
     private ITimeProvider? _timeProvider;
     private DateTime? _end;
+    private long _shownSecond = long.MinValue;
 
     public TimerPartView() => (Style, Color) = (Theme.Number, Theme.Text);
 
@@ -18,7 +19,7 @@ public sealed class TimerPartView : Label
     public void Setup(DateTime? end)
     {
         _timeProvider = SubscriptionsTimeRegistry.Active;
-        _end = end;
+        (_end, _shownSecond) = (end, long.MinValue);
         Visible = end.HasValue;
         Refresh();
     }
@@ -31,6 +32,15 @@ public sealed class TimerPartView : Label
     {
         if (_timeProvider is not { } clock || _end is not { } end)
             return;
-        Text = IsSyncronized && !clock.IsSynchronized ? "--:--" : TextFormatter.Format(end - clock.NowTime);
+        // The text changes once a second at most, so it is formatted only then rather than every frame.
+        var left = end - clock.NowTime;
+        var second =
+            IsSyncronized && !clock.IsSynchronized ? -2
+            : left.Ticks <= 0 ? -1
+            : left.Ticks / TimeSpan.TicksPerSecond;
+        if (second == _shownSecond)
+            return;
+        _shownSecond = second;
+        Text = second == -2 ? "--:--" : TextFormatter.Format(left);
     }
 }

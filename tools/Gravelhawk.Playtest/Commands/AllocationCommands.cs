@@ -1,0 +1,88 @@
+using System.Collections.Concurrent;
+using System.Diagnostics.Tracing;
+
+namespace Gravelhawk.Playtest.Commands;
+
+internal static class AllocationCommands
+{
+    [Command(
+        "allocations",
+        "play some game frames, with pictures in a window, and print what each part of a frame allocated, the most first"
+    )]
+    private static void PrintAllocations(int frames = 600, int parts = 12)
+    {
+        using var sampler = new TypeSampler();
+        Console.WriteLine(Describe(Tally(frames), frames, parts));
+        foreach (var ((type, own), samples) in sampler.Samples.OrderByDescending(entry => entry.Value).Take(parts))
+            Console.WriteLine($"  {samples, 5} x 100 KB  {type}{(own ? "" : " (another thread)")}");
+    }
+
+    /// <summary>Plays frames, and with a window a picture after each, counting what every part allocates.</summary>
+    public static FrameTally Tally(int frames, Action? beforeEach = null)
+    {
+        var window = Session.Window;
+        window?.DrawPicture();
+        var total = GC.GetAllocatedBytesForCurrentThread();
+        AllocationTally.On = true;
+        try
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                beforeEach?.Invoke();
+                GameLoop.RunFrame();
+                window?.DrawPicture();
+            }
+        }
+        finally
+        {
+            AllocationTally.On = false;
+        }
+        return new(GC.GetAllocatedBytesForCurrentThread() - total, [.. AllocationTally.Parts()]);
+    }
+
+    /// <summary>One line for the whole, then the parts that allocated most, each a frame's share.</summary>
+    public static string Describe(FrameTally tally, int frames, int parts)
+    {
+        var lines = tally
+            .Parts.Take(parts)
+            .Select(part => $"  {part.Bytes / (double)frames, 9:0.0} B  {part.Part}")
+            .Prepend(
+                $"allocations: {tally.Bytes / 1024.0 / frames:0.###} KB a frame over {frames} frames, "
+                    + $"{(tally.Bytes - tally.Parts.Sum(part => part.Bytes)) / (double)frames:0.0} B of it between parts"
+            );
+        return string.Join(Environment.NewLine, lines);
+    }
+}
+
+/// <summary>What frames allocated on the main thread in all, and by part, the most first.</summary>
+internal sealed record FrameTally(long Bytes, IReadOnlyList<(string Part, long Bytes)> Parts);
+
+/// <summary>
+/// The runtime's sample of what is allocated, on every thread: about every 100 KB, the type of the object that
+/// crossed the mark.
+/// </summary>
+internal sealed class TypeSampler : EventListener
+{
+    private readonly long mainThread = GetThreadId();
+
+    /// <summary>By type, and whether on the thread that made the sampler.</summary>
+    public ConcurrentDictionary<(string Type, bool OwnThread), int> Samples { get; } = new();
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "gettid")]
+    private static extern int GetThreadId();
+
+    protected override void OnEventSourceCreated(EventSource source)
+    {
+        // The collector's events.
+        if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(source, EventLevel.Verbose, (EventKeywords)1);
+    }
+
+    protected override void OnEventWritten(EventWrittenEventArgs written)
+    {
+        if (written.EventName?.StartsWith("GCAllocationTick", StringComparison.Ordinal) != true)
+            return;
+        var type = written.PayloadNames?.IndexOf("TypeName") is >= 0 and var at ? written.Payload![at] as string : null;
+        Samples.AddOrUpdate((type ?? "?", written.OSThreadId == mainThread), 1, static (_, count) => count + 1);
+    }
+}
