@@ -44,10 +44,17 @@ public sealed class UvAtlas
     /// </summary>
     public void Follow(IReadOnlyList<MeshBuilder> copies)
     {
-        foreach (var (mesh, originals) in copies.Zip(islandsByMesh))
-        foreach (var (island, vertices) in IslandsOf(mesh, packsMaterial))
+        foreach (var (index, mesh) in copies.Index().Take(islandsByMesh.Length))
+            Follow(mesh, index);
+    }
+
+    /// <summary>Maps another drawing of the mesh that came at this place in the order onto this layout.</summary>
+    public void Follow(MeshBuilder copy, int index)
+    {
+        var originals = islandsByMesh[index];
+        foreach (var (island, vertices) in IslandsOf(copy, packsMaterial))
             if (originals.MinBy(island.Mismatch) is { } original)
-                Move(mesh, vertices, original);
+                Move(copy, vertices, original);
     }
 
     private void Move(MeshBuilder mesh, List<int> vertices, Island place)

@@ -81,6 +81,8 @@ public sealed partial class CustomizationController
 
     private static Vector3 CenterOf(SceneObject part)
     {
+        // An alternative not yet shown has no geometry to frame until it is modelled.
+        PartSkin.ModelAll(part);
         var boxes = part.GetAllInChildren<Renderer>(includeInactive: true).ConvertAll(renderer => renderer.Bounds);
         if (boxes.Count == 0)
             boxes = part.GetAllInChildren<Collider>().ConvertAll(collider => collider.Bounds);

@@ -50,7 +50,7 @@ public sealed class BodyFitter
 
     /// <summary>Adds the renderer of one piece, with the shared material of each of its finishes.</summary>
     internal static MeshRenderer Draw(SceneObject holder, ModelPiece piece) =>
-        holder.Add(new MeshRenderer(piece.Mesh, [.. piece.Finishes.Select(VehicleMaterials.Of)]));
+        PartSkin.Dress(holder, piece, new() { Materials = [.. piece.Finishes.Select(VehicleMaterials.Of)] });
 
     private static BodyPartsData FactoryLook(VehicleBlueprint blueprint) =>
         new()

@@ -6,11 +6,17 @@ namespace Gravelhawk.Game.Vehicles.Appearance;
 // Checks of a template's construction, which the content tests run. Each logs one error for each finding.
 public sealed partial class BodyPartsSwitcher
 {
-    // Rigs that are not fitted get their meshes only when they first are.
-    private List<MeshRenderer> AllMeshes =>
-        Owner
-            .GetAllInChildren<MeshRenderer>(includeInactive: true)
-            .FindAll(mesh => IsShown(mesh.Owner) || mesh.Owner.GetInParents<Suspension>() == null);
+    // Rigs that are not fitted get their meshes only when they first are; alternative parts are modelled to be checked.
+    private List<MeshRenderer> AllMeshes
+    {
+        get
+        {
+            PartSkin.ModelAll(Owner);
+            return Owner
+                .GetAllInChildren<MeshRenderer>(includeInactive: true)
+                .FindAll(mesh => IsShown(mesh.Owner) || mesh.Owner.GetInParents<Suspension>() == null);
+        }
+    }
 
     public void CheckMissingMeshes() => Report("", renderer => renderer.Mesh is null);
 

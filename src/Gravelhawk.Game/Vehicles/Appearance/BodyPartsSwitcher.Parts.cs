@@ -85,6 +85,18 @@ public sealed partial class BodyPartsSwitcher
             && !partGroups.Any(group =>
                 group.partType == PartType.Hood && hoodIdsWithEngines.Contains(group.InstalledPart)
             );
+        ModelShown(TurboEngine, BlowerEngine, hoodBlower);
+    }
+
+    /// <summary>
+    /// Alternatives are modelled when first shown; a vehicle dressed while it is hidden, and joined into one mesh
+    /// before it is, has them modelled as they are fitted.
+    /// </summary>
+    private static void ModelShown(params ReadOnlySpan<SceneObject?> parts)
+    {
+        foreach (var part in parts)
+            if (part is { Active: true })
+                PartSkin.ModelAll(part);
     }
 
     /// <summary>Stock parts, no livery and no dirt. The paint stays.</summary>
@@ -260,6 +272,7 @@ public sealed partial class BodyPartsSwitcher
             SeparateBodyParts();
         for (var i = 0; i < group.Parts.Length; i++)
             group.Parts[i].OrNull()?.Active = i == index;
+        ModelShown(group.Parts[index].OrNull());
         if (Winch != null && group.Parts.Contains(Winch))
             WinchInstalled = index == 1;
         else if (RepairPack != null && group.Parts.Contains(RepairPack))

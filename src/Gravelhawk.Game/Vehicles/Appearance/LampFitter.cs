@@ -81,9 +81,16 @@ internal sealed class LampFitter(SceneObject root, VehicleModel model, bool lit)
             var glow = Material.Unlit(color, blend: BlendMode.Additive);
             glow.IsDecal = true;
             lights.LightBars.Add(
-                holder
-                    .AddChild("Glow")
-                    .Add(new MeshRenderer(piece.Mesh, glow) { CastsShadows = false, Enabled = false })
+                PartSkin.Dress(
+                    holder.AddChild("Glow"),
+                    piece,
+                    new()
+                    {
+                        Materials = [glow],
+                        CastsShadows = false,
+                        Enabled = false,
+                    }
+                )
             );
         }
     }

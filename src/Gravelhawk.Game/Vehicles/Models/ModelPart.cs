@@ -18,6 +18,9 @@ public sealed class ModelPart(string name)
     /// <summary>Boxes to collide with. Only the body and moving parts have any.</summary>
     public List<Bounds> Colliders { get; } = [];
 
+    /// <summary>Models an alternative that was laid out without its geometry, all its pieces at once.</summary>
+    internal Func<IReadOnlyList<Mesh>>? Modeller { get; set; }
+
     public int TriangleCount => Pieces.Sum(piece => piece.Mesh.TriangleCount);
 
     public Bounds Bounds => Pieces.Aggregate(Bounds.Empty, (bounds, piece) => bounds.Including(piece.Mesh.Bounds));
@@ -34,8 +37,41 @@ public enum PieceRole
     BrakeLamps,
 }
 
-/// <summary>One renderer's worth of a part: a shared mesh (copy it before denting it) and the finish of each sub-mesh.</summary>
-public sealed record ModelPiece(PieceRole Role, Mesh Mesh, Finish[] Finishes);
+/// <summary>
+/// One renderer's worth of a part: a shared mesh (copy it before denting it) and the finish of each sub-mesh. The
+/// pieces of an alternative that nothing has shown yet have no geometry until their mesh is first asked for.
+/// </summary>
+public sealed class ModelPiece
+{
+    private readonly ModelPart part;
+    private Mesh? mesh;
+
+    internal ModelPiece(ModelPart part, PieceRole role, Finish[] finishes, Mesh? mesh)
+    {
+        (this.part, Role, Finishes, this.mesh) = (part, role, finishes, mesh);
+    }
+
+    public PieceRole Role { get; }
+    public Finish[] Finishes { get; }
+
+    public bool IsModelled => Volatile.Read(ref mesh) is not null;
+
+    public Mesh Mesh => Volatile.Read(ref mesh) ?? Model();
+
+    private Mesh Model()
+    {
+        lock (part)
+        {
+            if (mesh is null)
+            {
+                var meshes = part.Modeller!();
+                foreach (var (piece, modelled) in part.Pieces.Zip(meshes))
+                    Volatile.Write(ref piece.mesh, modelled);
+            }
+            return mesh!;
+        }
+    }
+}
 
 /// <summary>Alternatives of which one is fitted. The first is stock; none stands for nothing fitted.</summary>
 public sealed record ModelPartGroup(string Name, PartType Type, List<ModelPart?> Parts)

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Vehicles.Models.Wheels;
 
@@ -23,7 +22,8 @@ public enum WheelFamily
 }
 
 /// <summary>
-/// Every rim and tyre, shared and made on first use. The axle is x and a rim faces +x. They are a third of life size,
+/// Every rim and tyre, shared and made on first use, and kept while a wheel wears it or it was one of the last few
+/// asked for: leafing through the tyres in the garage leaves only those behind. The axle is x and a rim faces +x. They are a third of life size,
 /// which the spacing of twin tyres is measured in: <see cref="HolderScale"/> brings them to a vehicle's size.
 /// </summary>
 public static class WheelMeshes
@@ -31,7 +31,8 @@ public static class WheelMeshes
     /// <summary>Of every tyre, over its tread.</summary>
     public const float Radius = WheelSize.Radius * WheelSize.Shrink;
 
-    private static readonly ConcurrentDictionary<string, Mesh> Cache = new();
+    // A vehicle wears its rim and tyre near and far, and a yard shows several: these are the ones a player last tried.
+    private static readonly RecentlyShared<string, Mesh> Cache = new(kept: 8);
 
     public static int RimCount(WheelFamily family) => RimDesign.Of(family).Length;
 
@@ -71,7 +72,7 @@ public static class WheelMeshes
     public static TreadUse UseOf(WheelFamily family, int index) => TreadDesign.Of(family)[index].Use;
 
     private static Mesh Cached(string name, bool distant, Func<Mesh> make) =>
-        Cache.GetOrAdd(
+        Cache.Get(
             distant ? name + "Distant" : name,
             key =>
             {

@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Modelling;
+using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Vehicles.Catalogue;
 
 namespace Gravelhawk.Game.Vehicles.Models;
@@ -8,11 +9,18 @@ internal sealed class Workshop
 {
     private readonly List<(ModelPart Part, MeshBuilder Mesh)> drafts = [];
 
+    // For each draft, the count of drafts once its part was drawn: the parts drawn inside it lie between.
+    private readonly List<int> ends = [];
+
+    // Drawing again for one part alone: the layout of the first drawing, and the part wanted.
+    private readonly int[]? layout;
+    private readonly int wanted = -1;
+
     private ModelPart part;
 
-    private Workshop(VehicleBlueprint blueprint, bool distant)
+    private Workshop(VehicleBlueprint blueprint, bool distant, int[]? layout = null, int wanted = -1)
     {
-        IsDistant = distant;
+        (IsDistant, this.layout, this.wanted) = (distant, layout, wanted);
         Model = new(blueprint);
         part = Model.Body;
         Mesh = Draft(part);
@@ -29,21 +37,36 @@ internal sealed class Workshop
 
     private List<MeshBuilder> Meshes => drafts.ConvertAll(draft => draft.Mesh);
 
-    public static VehicleModel Build(VehicleBlueprint blueprint)
+    /// <summary>
+    /// Draws every alternative, for the paint atlas must lay them all out, but keeps the geometry of the stock vehicle
+    /// only: an alternative is drawn again, alone, when it is first shown.
+    /// </summary>
+    /// <param name="whole">Every alternative modelled at once, as the drawing that the later ones must match.</param>
+    public static VehicleModel Build(VehicleBlueprint blueprint, bool whole = false)
     {
         var shop = new Workshop(blueprint, distant: false);
         shop.Draw();
         shop.Model.Atlas = UvAtlas.Pack(shop.Meshes, IsPaint);
-        return shop.Complete();
+        return shop.Complete(whole);
     }
 
-    public static VehicleModel BuildDistant(VehicleModel near)
+    public static VehicleModel BuildDistant(VehicleModel near, bool whole = false)
     {
         var shop = new Workshop(near.Blueprint, distant: true);
         shop.Draw();
         shop.Model.Atlas = near.Atlas;
         near.Atlas?.Follow(shop.Meshes);
-        return shop.Complete();
+        return shop.Complete(whole);
+    }
+
+    /// <summary>The meshes of one part, drawn again with only the parts it lies inside of.</summary>
+    private static IReadOnlyList<Mesh> Redraw(VehicleModel model, bool distant, int[] layout, int index)
+    {
+        var shop = new Workshop(model.Blueprint, distant, layout, index);
+        shop.Draw();
+        var (drawn, mesh) = shop.drafts[index];
+        model.Atlas?.Follow(mesh, index);
+        return [.. Roles(mesh).Select(materials => ToMesh(drawn, mesh, materials))];
     }
 
     /// <summary>The current mesh, ready to draw with the brush.</summary>
@@ -53,8 +76,15 @@ internal sealed class Workshop
     {
         var outer = (part, Mesh);
         var drawn = part = new(name) { Pivot = pivot, Rotation = rotation ?? Quaternion.Identity };
+        var index = drafts.Count;
         Mesh = Draft(part);
-        draw();
+        if (layout is null || index == wanted || (index < wanted && wanted < layout[index]))
+            draw();
+        else
+            // Nothing of it is wanted, but the parts drawn inside it keep their places in the order.
+            while (drafts.Count < layout[index])
+                Draft(drawn);
+        ends[index] = drafts.Count;
         (part, Mesh) = outer;
         return drawn;
     }
@@ -125,22 +155,40 @@ internal sealed class Workshop
     private MeshBuilder Draft(ModelPart draft)
     {
         drafts.Add((draft, new() { Coarse = IsDistant }));
+        ends.Add(drafts.Count);
         return drafts[^1].Mesh;
     }
 
-    private VehicleModel Complete()
+    private VehicleModel Complete(bool whole)
     {
-        foreach (var (drawn, mesh) in drafts)
-        foreach (var materials in mesh.UsedMaterials.GroupBy(RoleOf).OrderBy(role => role.Key))
+        var shown = whole ? [.. drafts.Select(draft => draft.Part)] : Model.StockParts.ToHashSet();
+        // The drafts go with this workshop: what is drawn again later needs only where each part's drawing ends.
+        var (model, distant, layout) = (Model, IsDistant, ends.ToArray());
+        foreach (var (index, (drawn, mesh)) in drafts.Index())
         {
-            var name = materials.Key == PieceRole.Main ? drawn.Name : drawn.Name + materials.Key;
-            Finish[] finishes = [.. materials.Select(material => (Finish)material)];
-            // Dents, pictures and joined bodies read the shared meshes long after they were first drawn.
-            var piece = mesh.ToMesh(name, [.. materials]);
-            piece.KeepArrays = true;
-            drawn.Pieces.Add(new(materials.Key, piece, finishes));
+            var modelled = shown.Contains(drawn);
+            foreach (var materials in Roles(mesh))
+            {
+                Finish[] finishes = [.. materials.Select(material => (Finish)material)];
+                drawn.Pieces.Add(new(drawn, materials.Key, finishes, modelled ? ToMesh(drawn, mesh, materials) : null));
+            }
+            if (!modelled)
+                drawn.Modeller = () => Redraw(model, distant, layout, index);
         }
         return Model;
+    }
+
+    // A piece for each role, in this order, each with its own renderer.
+    private static IOrderedEnumerable<IGrouping<PieceRole, int>> Roles(MeshBuilder mesh) =>
+        mesh.UsedMaterials.GroupBy(RoleOf).OrderBy(role => role.Key);
+
+    private static Mesh ToMesh(ModelPart drawn, MeshBuilder mesh, IGrouping<PieceRole, int> materials)
+    {
+        var name = materials.Key == PieceRole.Main ? drawn.Name : drawn.Name + materials.Key;
+        var piece = mesh.ToMesh(name, [.. materials]);
+        // Dents, pictures and joined bodies read the shared meshes long after they were first drawn.
+        piece.KeepArrays = true;
+        return piece;
     }
 
     private static bool IsPaint(int material) => (Finish)material is Finish.Paint or Finish.SecondaryPaint;

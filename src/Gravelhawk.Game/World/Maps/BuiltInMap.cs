@@ -51,8 +51,8 @@ public sealed class BuiltInMap(MapLayout layout) : Component
     private static MapLayout Prepare(string name, Action<float>? report)
     {
         var plan = MapPlan.Of(name);
-        SetDresser.Prepare(plan);
-        return new(plan, report);
+        var scenery = SetDresser.Prepare(plan);
+        return new(plan, report) { Scenery = scenery };
     }
 
     private static void Build(MapLayout layout)

@@ -33,6 +33,9 @@ public sealed class MapLayout
     public static Vector3 Corner => MapPlan.Extent.Min.AtHeight(0f);
 
     public MapPlan Plan { get; }
+
+    /// <summary>The structures the plan names, modelled ahead and held here until they are raised.</summary>
+    internal IReadOnlyList<Structure> Scenery { get; init; } = [];
     public TerrainData Terrain { get; }
 
     /// <summary>The network that joins the plan's places.</summary>

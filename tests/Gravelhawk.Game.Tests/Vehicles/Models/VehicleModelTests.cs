@@ -70,6 +70,42 @@ public sealed class VehicleModelTests
         Assert.All(PaintedPoints(model), point => Assert.True(new Rect(0f, 0f, 1f, 1f).Contains(point.Uv)));
     }
 
+    // One of each family, and trucks with the most alternatives.
+    public static TheoryData<string> OneOfEachKind =>
+        [
+            .. VehicleBlueprints.All.GroupBy(blueprint => blueprint.Family).Select(family => family.First().Id),
+            "C10",
+            "Gladiator",
+        ];
+
+    [Theory]
+    [MemberData(nameof(OneOfEachKind))]
+    public void AnAlternativeIsModelledOnlyWhenAskedForAndAsItWasFirstDrawn(string id)
+    {
+        var blueprint = VehicleBlueprints.Get(id);
+        var (whole, lazy) = (Workshop.Build(blueprint, whole: true), Workshop.Build(blueprint));
+        var stock = lazy.StockParts.ToHashSet();
+
+        Assert.All(
+            lazy.AllParts,
+            part => Assert.All(part.Pieces, piece => Assert.Equal(stock.Contains(part), piece.IsModelled))
+        );
+        var distant = (Workshop.BuildDistant(whole, whole: true), Workshop.BuildDistant(lazy));
+        foreach (var (drawn, redrawn) in Alike(whole, lazy).Concat(Alike(distant.Item1, distant.Item2)))
+        {
+            Assert.Equal(drawn.Mesh.Name, redrawn.Mesh.Name);
+            Assert.Equal(drawn.Mesh.Positions, redrawn.Mesh.Positions);
+            Assert.Equal(drawn.Mesh.Triangles, redrawn.Mesh.Triangles);
+            Assert.All(
+                drawn.Mesh.Uvs.Zip(redrawn.Mesh.Uvs),
+                uvs => Assert.True(Vector2.Distance(uvs.First, uvs.Second) < 1e-5f, $"{drawn.Mesh} moved on the atlas")
+            );
+        }
+
+        static IEnumerable<(ModelPiece, ModelPiece)> Alike(VehicleModel first, VehicleModel second) =>
+            first.AllParts.SelectMany(part => part.Pieces).Zip(second.AllParts.SelectMany(part => part.Pieces));
+    }
+
     [Theory]
     [InlineData(WheelFamily.Truck, 27, 16)]
     [InlineData(WheelFamily.Atv, 4, 12)]

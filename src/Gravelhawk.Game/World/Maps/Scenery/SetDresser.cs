@@ -11,12 +11,9 @@ internal sealed class SetDresser(MapLayout map)
     private readonly Signboards signboards = new();
     private SceneryChunks Chunks => field ??= new(root);
 
-    /// <summary>Models what the plan names, so that the main thread finds it ready.</summary>
-    public static void Prepare(MapPlan plan) =>
-        Parallel.ForEach(
-            plan.AllPieces.Select(placed => placed.Piece.Model).Distinct(),
-            name => Structures.Named(name)
-        );
+    /// <summary>Models what the plan names, so that the main thread finds it ready as long as it holds the answer.</summary>
+    public static Structure[] Prepare(MapPlan plan) =>
+        [.. plan.AllPieces.Select(placed => placed.Piece.Model).Distinct().AsParallel().Select(Structures.Named)];
 
     public void Dress()
     {

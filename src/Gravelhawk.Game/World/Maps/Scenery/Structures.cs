@@ -1,9 +1,13 @@
-using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using Gravelhawk.Engine.Modelling;
+using Gravelhawk.Engine.Rendering;
 
 namespace Gravelhawk.Game.World.Maps.Scenery;
 
-/// <summary>The set pieces that a plan may name, each modelled when it is first asked for.</summary>
+/// <summary>
+/// The set pieces that a plan may name, each modelled when it is first asked for and kept while anything raised from
+/// it stands, or while it is one of the last few asked for: the yard does not hold the last map's buildings.
+/// </summary>
 internal static partial class Structures
 {
     private static readonly Color Plank = Color.Hex(0xB58E5E);
@@ -22,9 +26,19 @@ internal static partial class Structures
     private static readonly Color Snow = Color.Hex(0xFAFCFF);
     private static readonly Brush Lamplight = new(Structure.Glowing, Color.Hex(0xF5C873));
 
-    private static readonly ConcurrentDictionary<string, Lazy<Structure>> Made = [];
+    private static readonly RecentlyShared<string, Structure> Made = new(kept: 8);
 
-    public static Structure Named(string name) => Made.GetOrAdd(name, _ => new(() => Make(name))).Value;
+    // What is raised holds only the meshes, which hold their structure here.
+    private static readonly ConditionalWeakTable<Mesh, Structure> HeldBy = [];
+
+    public static Structure Named(string name) => Made.Get(name, Held);
+
+    private static Structure Held(string name)
+    {
+        var structure = Make(name);
+        HeldBy.AddOrUpdate(structure.Outline, structure);
+        return structure;
+    }
 
     private static Structure Make(string name) =>
         name switch
