@@ -59,6 +59,13 @@ public sealed class Camera : Component
     /// <summary>The part of the window or target that it fills, as fractions.</summary>
     public Rect Viewport { get; set; } = new(0f, 0f, 1f, 1f);
 
+    /// <summary>
+    /// With <see cref="Backdrop.Keep"/>: drawn in front of all that the cameras before it drew, in a thin slice of depth
+    /// nearer than any of theirs, so that their depth is kept rather than cleared. For what is seen at arm's length and
+    /// must never sink into a wall, such as a walker's hands.
+    /// </summary>
+    public bool DrawsInFront { get; set; }
+
     public bool DrawsFog { get; set; } = true;
     public bool DrawsShadows { get; set; } = true;
 

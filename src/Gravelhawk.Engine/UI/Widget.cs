@@ -109,6 +109,21 @@ public partial class Widget : Component
             part?.Transform.SetParent(Transform, keepWorldPose: false);
     }
 
+    /// <summary>What <see cref="Draw"/> in this class draws from: two widgets that agree in it draw the same.</summary>
+    internal BackgroundLook Look =>
+        new(
+            Frame.Size,
+            Background,
+            BackgroundEnd,
+            GradientAcross,
+            Radius,
+            BorderColor,
+            BorderWidth,
+            ShadowColor,
+            ShadowBlur,
+            Slant
+        );
+
     /// <summary>Draws in the widget's own space, below its children. The base draws the background.</summary>
     protected internal virtual void Draw(DrawList list)
     {
@@ -128,3 +143,16 @@ public partial class Widget : Component
             );
     }
 }
+
+internal readonly record struct BackgroundLook(
+    Vector2 Size,
+    Color Fill,
+    Color? FillEnd,
+    bool Across,
+    float Radius,
+    Color Border,
+    float BorderWidth,
+    Color Shadow,
+    float ShadowBlur,
+    float Slant
+);

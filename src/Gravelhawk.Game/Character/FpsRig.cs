@@ -208,6 +208,7 @@ public sealed class FpsRig : Component
                 {
                     Order = 5,
                     Backdrop = Backdrop.Keep,
+                    DrawsInFront = true,
                     Layers = LayerMask.Of(Layers.FirstPersonRig),
                     DrawsFog = false,
                     DrawsShadows = false,

@@ -91,5 +91,78 @@ public sealed class DrawListTests : EngineTest
         Assert.Equal(everything.Take(taken * 4), list.Shades.ToArray());
     }
 
+    // Letters drawn again from what was kept match those drawn afresh, whatever changed since, and are kept only
+    // while nothing did: the text, its colour, its place, its parent's tint, its room, or the letter sheet's layout.
+    [Theory]
+    [InlineData("nothing", 2)]
+    [InlineData("text", 1)]
+    [InlineData("colour", 1)]
+    [InlineData("place", 1)]
+    [InlineData("tint", 1)]
+    [InlineData("room", 1)]
+    [InlineData("sheet", 0)]
+    public void LettersKeptFromTheLastPictureMatchThoseDrawnAfresh(string change, int labelsRepeated)
+    {
+        var (speed, name) = (
+            new Label { Text = "88 km/h" },
+            new Label { Text = "Heron Camp", Background = Color.Black }
+        );
+        var panel = new Widget().Size(300f, 200f).At(Anchor.Center).Containing(speed.At(Anchor.TopLeft, 8f, 8f));
+        new Canvas("Test").Containing(panel, name.Size(200f, 40f).At(Anchor.BottomLeft, 10f, 10f));
+        RunFrames();
+        var list = new DrawList();
+        list.Build(UiRoot.Placed);
+        switch (change)
+        {
+            case "text":
+                speed.Text = "89 km/h";
+                break;
+            case "colour":
+                speed.Color = Color.Black;
+                break;
+            case "place":
+                speed.At(Anchor.TopLeft, 9f, 8f);
+                break;
+            case "tint":
+                panel.Tint = new Color(1f, 0.5f, 0.5f, 1f);
+                break;
+            case "room":
+                name.Width(160f);
+                break;
+            case "sheet":
+                // Letters this large fill the sheet's first rows, and it grows: all the letters move.
+                name.Add(
+                    new Label { Text = "ABCDEFGHIJKLMNOPQRSTUVWXYZ" }
+                        .FontSize(300f)
+                        .At(Anchor.Center)
+                );
+                break;
+        }
+        RunFrames();
+
+        list.Build(UiRoot.Placed);
+        var (kept, keptBatches, repeated) = (list.Vertices.ToArray(), list.Batches.ToArray(), list.QuadsRepeated);
+        list.KeepsQuads = false;
+        list.Build(UiRoot.Placed);
+
+        Assert.Equal(list.Vertices.ToArray(), kept);
+        Assert.Equal(list.Batches.ToArray(), keptBatches);
+        var quadsOf = new[] { speed, name }.Select(label => QuadsOf(list, label)).ToArray();
+        var expected = labelsRepeated switch
+        {
+            2 => quadsOf.Sum(),
+            1 => change == "room" ? quadsOf[0] : quadsOf[1],
+            _ => 0,
+        };
+        Assert.Equal(expected, repeated);
+    }
+
+    // What one label adds to a list, drawn alone with the same atlas.
+    private static int QuadsOf(DrawList list, Label label)
+    {
+        list.Build(UiRoot.Placed.ToArray().Where(placed => placed.Widget == label).ToArray());
+        return list.Vertices.Length / 4;
+    }
+
     private static Widget Box() => new Widget { Background = Color.White }.Size(40f);
 }

@@ -10,6 +10,10 @@ namespace Gravelhawk.Engine.Rendering.Pipeline;
 /// </summary>
 internal static class CameraPainter
 {
+    // The share of the depth range that a camera drawn in front takes. With the depth in floats, and the world's near
+    // plane at 0.2 m, only what lies within 3 mm of that plane is nearer than the slice.
+    private const float FrontSlice = 1f / 64f;
+
     private static readonly DrawList List = new();
     private static readonly SunShadows Shadows = new();
     private static readonly LampPicker Lamps = new();
@@ -39,9 +43,13 @@ internal static class CameraPainter
             using (RenderStats.Pass("mirror"))
                 DrawMirror(mirror, view, area.Size, scene);
 
+        if (camera.DrawsInFront)
+            Gpu.Gl.DepthRange(0f, FrontSlice);
         if (DrawScene(camera, target, area, view, scene))
             using (RenderStats.Pass("see-through"))
                 DrawAll(List.SeeThrough, scene.ShadowDistance, area);
+        if (camera.DrawsInFront)
+            Gpu.Gl.DepthRange(0f, 1f);
         mirror?.Withdraw();
     }
 
@@ -105,6 +113,9 @@ internal static class CameraPainter
         var gl = Gpu.Gl;
         gl.Viewport((int)area.X, (int)area.Y, (uint)area.Width, (uint)area.Height);
         gl.Scissor((int)area.X, (int)area.Y, (uint)area.Width, (uint)area.Height);
+        // A software renderer clears depth cheaply only before anything is drawn: a camera in front keeps the depth.
+        if (camera.DrawsInFront)
+            return;
         if (area.Size != (target?.Size ?? Screen.Size))
             gl.Enable(GLEnum.ScissorTest);
         GpuState.Clear(camera.Backdrop == Backdrop.Color ? camera.BackgroundColor : null, depth: true);

@@ -142,7 +142,7 @@ public sealed partial class DrawList
     {
         vertices.Clear();
         batches.Clear();
-        (shadeCount, shadesKept) = (0, 0);
+        (shadeCount, shadesKept, QuadsRepeated) = (0, 0, 0);
         foreach (ref readonly var placed in widgets)
             if (placed.Tint.A > 0f && placed.Widget.IsRunning && Begin(placed))
                 placed.Widget.Draw(this);
@@ -162,7 +162,14 @@ public sealed partial class DrawList
 
     private Span<UiVertex> AddQuad(in UiVertex look, TextureSource? texture, bool flat = false)
     {
-        flat &= current.Fade == default;
+        var quad = AddQuads(texture, flat && current.Fade == default, 1);
+        quad.Fill(look);
+        return quad;
+    }
+
+    /// <summary>Room for so many quads at the end, in a batch of their texture under the current clip.</summary>
+    private Span<UiVertex> AddQuads(TextureSource? texture, bool flat, int count)
+    {
         if (
             batches is not [.., var last]
             || last.Texture != texture
@@ -171,11 +178,9 @@ public sealed partial class DrawList
             || last.Fade != current.Fade
         )
             batches.Add(new(texture, current.Clip, current.Fade, vertices.Count / 4, 0) { Flat = flat });
-        CollectionsMarshal.AsSpan(batches)[^1].Quads++;
-        CollectionsMarshal.SetCount(vertices, vertices.Count + 4);
-        var quad = CollectionsMarshal.AsSpan(vertices)[^4..];
-        quad.Fill(look);
-        return quad;
+        CollectionsMarshal.AsSpan(batches)[^1].Quads += count;
+        CollectionsMarshal.SetCount(vertices, vertices.Count + count * 4);
+        return CollectionsMarshal.AsSpan(vertices)[^(count * 4)..];
     }
 
     // A flat band across the whole screen, unclipped, with nothing under it but other such bands, is noted for the

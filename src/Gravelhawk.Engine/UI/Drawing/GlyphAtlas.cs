@@ -35,6 +35,9 @@ internal sealed class GlyphAtlas
 
     public Texture Texture { get; private set; } = Sheet(FirstHeight);
 
+    /// <summary>Counts the times the sheet was emptied or grew, and so moved what was on it.</summary>
+    public int Layout { get; private set; }
+
     /// <summary>Something did not fit: the atlas must be emptied and the picture drawn again.</summary>
     public bool IsFull { get; private set; }
 
@@ -43,6 +46,7 @@ internal sealed class GlyphAtlas
 
     public void Empty()
     {
+        Layout++;
         sprites.Clear();
         (shelf, IsFull) = (default, false);
         using var patch = new Painter(WhitePatch, WhitePatch);
@@ -116,5 +120,6 @@ internal sealed class GlyphAtlas
         var taller = Sheet(Texture.Height * 2);
         Texture.Pixels.CopyTo(taller.Pixels, 0);
         (Texture, HasGrown) = (taller, true);
+        Layout++;
     }
 }

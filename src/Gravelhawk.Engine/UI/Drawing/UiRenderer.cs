@@ -109,7 +109,8 @@ internal sealed unsafe class UiRenderer
     private void Draw(bool plainly = false, bool overWorld = true)
     {
         using var pass = RenderStats.Pass("interface");
-        list.Build(UiRoot.Placed, joinsBatches: !plainly, leavesShades: overWorld && viewShaded);
+        using (RenderStats.Pass("interface build"))
+            list.Build(UiRoot.Placed, joinsBatches: !plainly, leavesShades: overWorld && viewShaded);
         viewShaded &= !overWorld;
         using var turn = GpuState.Take();
         FrameBuffer.BindWindow();

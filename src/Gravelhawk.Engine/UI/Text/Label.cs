@@ -15,6 +15,10 @@ public class Label : Graphic
     private bool parsed;
     private (Vector2 Room, float FontSize, Vector2 Size)? fitted;
 
+    // Counts the changes to what the text is or how it is set, which the letters drawn last depend on.
+    private int revision;
+    private (LetterLook Look, KeptQuads? Quads) drawn;
+
     /// <summary>What is shown, tags included. Setting it ends the tie to <see cref="Key"/>.</summary>
     public string Text
     {
@@ -114,13 +118,23 @@ public class Label : Graphic
 
     protected override bool ContentCanShrink(bool vertical) => !vertical;
 
+    /// <summary>
+    /// The letters are laid out and looked up again only when the text, its look or its place has changed since the
+    /// last picture; otherwise what was drawn then is drawn again.
+    /// </summary>
     protected internal override void Draw(DrawList list)
     {
+        var look = new LetterLook(Look, Padding, Color, TextAlign, VerticalAlign, HasShadow, revision);
+        if (drawn.Look == look && list.Repeat(drawn.Quads))
+            return;
+        list.BeginKeeping();
         base.Draw(list);
         var area = Padding.Shrink(Bounds);
         if (HasShadow)
             DrawLines(list, area with { Y = area.Y - MathF.Max(Style.Size * 0.06f, 1.2f) }, asShadow: true);
         DrawLines(list, area, asShadow: false);
+        list.EndKeeping(ref drawn.Quads);
+        drawn.Look = look;
     }
 
     private void DrawLines(DrawList list, Rect area, bool asShadow)
@@ -211,7 +225,7 @@ public class Label : Graphic
     private void Restyle<T>(ref T stored, T value)
     {
         if (Change(ref stored, value))
-            (parsed, fitted) = (false, null);
+            (parsed, fitted, revision) = (false, null, revision + 1);
     }
 
     private static bool Fits(Vector2 size, Vector2 room) => size.X <= room.X + 0.5f && size.Y <= room.Y + 1f;
@@ -224,3 +238,13 @@ public class Label : Graphic
             _ => 0f,
         };
 }
+
+internal readonly record struct LetterLook(
+    BackgroundLook Background,
+    Insets Padding,
+    Color Color,
+    Align TextAlign,
+    Align VerticalAlign,
+    bool HasShadow,
+    int Revision
+);
