@@ -164,6 +164,22 @@ public sealed class Texture : TextureSource
         }
     }
 
+    /// <summary>
+    /// For a texture that its owner can paint again whole, and edits only now and then: where its pixels went to the
+    /// device, it takes back a blank set to paint on, kept from now on, and says that all of it must be painted.
+    /// </summary>
+    /// <returns>The part to paint: the area asked for, or all of it if the pixels were taken back.</returns>
+    public GridArea Reopen(GridArea area)
+    {
+        lock (gate)
+        {
+            if (pixels is not null)
+                return area;
+            (pixels, KeepPixels) = (new byte[Width * Height * 4], true);
+            return new(0, 0, Width, Height);
+        }
+    }
+
     /// <summary>Takes all of another texture's pixels, of the same size, whether or not it still keeps its own.</summary>
     public void CopyFrom(Texture source)
     {

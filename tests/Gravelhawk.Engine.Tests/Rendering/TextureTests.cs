@@ -55,6 +55,23 @@ public sealed class TextureTests : EngineTest
         Assert.False(texture.HasPixels);
     }
 
+    [Fact]
+    public void ADroppedTextureReopenedForAnEditIsToBePaintedWholeAndKeepsItsPixelsFromThen()
+    {
+        var texture = Checkered("Land");
+        Assert.Equal(new GridArea(1, 1, 2, 2), texture.Reopen(new(1, 1, 2, 2)));
+        texture.NoteSent();
+
+        var toPaint = texture.Reopen(new(1, 1, 2, 2));
+        texture.Fill(toPaint, (_, _) => Color.Red);
+        texture.NoteSent();
+
+        Assert.Equal(new GridArea(0, 0, 4, 4), toPaint);
+        Assert.True(texture.HasPixels);
+        Assert.Equal(Color.Red, texture[3, 0]);
+        Assert.Equal(new GridArea(1, 1, 2, 2), texture.Reopen(new(1, 1, 2, 2)));
+    }
+
     private static Texture Checkered(string name)
     {
         var texture = Texture.Generate(

@@ -26,9 +26,9 @@ internal sealed class TerrainSkin
     public TerrainSkin(TerrainData data, TerrainShade shade)
     {
         (this.data, this.shade) = (data, shade);
-        // Both are painted again where the land is edited.
+        // Both are painted again where the land is edited: whole, the first time, since they give their pixels to
+        // the device until then (most land is never edited).
         (colors, slopes) = (Map(data.SplatResolution, data.SplatResolution), Map(data.Resolution, data.Resolution));
-        colors.KeepPixels = slopes.KeepPixels = true;
         Distant.Set("_Colors", colors);
         Distant.Set("_Slopes", slopes);
         Distant.SetTiling("_Slopes", new((data.Resolution - 1f) / data.Resolution), new(0.5f / data.Resolution));
@@ -42,7 +42,7 @@ internal sealed class TerrainSkin
 
     public void Reshape(GridArea samples) =>
         slopes.Fill(
-            samples.Grown(1),
+            slopes.Reopen(samples.Grown(1)),
             (x, z) =>
             {
                 var normal = data.NormalOfSample(x, z) * 0.5f + new Vector3(0.5f);
@@ -50,7 +50,8 @@ internal sealed class TerrainSkin
             }
         );
 
-    public void Repaint(GridArea splats) => colors.Fill(splats, (x, z) => ColorOfSample(x, z).Shade(shade[x, z]));
+    public void Repaint(GridArea splats) =>
+        colors.Fill(colors.Reopen(splats), (x, z) => ColorOfSample(x, z).Shade(shade[x, z]));
 
     public Material CloseMaterialFor(GridArea cells)
     {

@@ -23,18 +23,15 @@ public sealed class MudRelief
     private const float LongestStroke = 3f;
     private const float SteepestSlope = 2f;
 
-    private readonly float[,] offsets;
     private readonly Vector2 spacing;
+
+    // Most mud is never driven through: until a wheel works it, it holds no offsets, and its map is only on the device.
+    private float[,]? offsets;
 
     public MudRelief(Rect area, int resolution)
     {
-        (Area, offsets, spacing) = (area, new float[resolution, resolution], area.Size / (resolution - 1));
-        Map = new(resolution, resolution)
-        {
-            Wrap = TextureWrap.Clamp,
-            Filter = TextureFilter.Smooth,
-            KeepPixels = true,
-        };
+        (Area, spacing) = (area, area.Size / (resolution - 1));
+        Map = new(resolution, resolution) { Wrap = TextureWrap.Clamp, Filter = TextureFilter.Smooth };
         Array.Fill<byte>(Map.Pixels, 128);
     }
 
@@ -59,7 +56,7 @@ public sealed class MudRelief
     public float OffsetAt(Vector3 point)
     {
         var sample = Vector2.Round((point.XZ - Area.Min) / spacing);
-        return Area.Contains(point.XZ) ? offsets[(int)sample.Y, (int)sample.X] : 0f;
+        return offsets is not null && Area.Contains(point.XZ) ? offsets[(int)sample.Y, (int)sample.X] : 0f;
     }
 
     /// <summary>Rolls a wheel from one point to another. Mud heaps up ahead of it and beside it, never behind.</summary>
@@ -74,6 +71,7 @@ public sealed class MudRelief
             .Between(Math.Max((int)low.X, 2), Math.Max((int)low.Y, 2), (int)high.X + 2, (int)high.Y + 2)
             .Within(Resolution - 2, Resolution - 2);
         var (stroke, changed) = (end - start, false);
+        var offsets = this.offsets ??= new float[Resolution, Resolution];
         for (var z = samples.Y; z < samples.EndY; z++)
         for (var x = samples.X; x < samples.EndX; x++)
         {
@@ -105,6 +103,10 @@ public sealed class MudRelief
 
     private void Paint(GridArea samples)
     {
+        // Before the first rut the map was all at rest, and may have gone to the device.
+        if (Map.Reopen(samples) != samples)
+            Array.Fill<byte>(Map.Pixels, 128);
+        var offsets = this.offsets!;
         for (var z = samples.Y; z < samples.EndY; z++)
         for (var x = samples.X; x < samples.EndX; x++)
         {

@@ -1,0 +1,25 @@
+using Gravelhawk.Game.World.Surfaces;
+
+namespace Gravelhawk.Game.Tests.World.Surfaces;
+
+public class MudReliefTests
+{
+    private static readonly MudPress Wheel = new(WheelRadius: 0.4f, Step: 0.05f, Depth: 0.2f, Heap: 0.08f);
+
+    [Fact]
+    public void MudAtRestReadsFlatAndARolledWheelLeavesARutInItsOffsetsAndItsMap()
+    {
+        var relief = new MudRelief(new Rect(0f, 0f, 16f, 16f), 65);
+        Assert.Equal(0f, relief.OffsetAt(new(8f, 0f, 8f)));
+        Assert.Equal(128, relief.Map.Pixels[(32 * 65 + 32) * 4]);
+
+        for (var pass = 0; pass < 8; pass++)
+        for (var z = 2f; z < 14f; z += 0.5f)
+            relief.Plough(new(8f, 0f, z), new(8f, 0f, z + 0.5f), Wheel);
+
+        Assert.Equal(-0.2f, relief.OffsetAt(new(8f, 0f, 8f)), 3);
+        Assert.Equal(0f, relief.OffsetAt(new(1f, 0f, 8f)));
+        Assert.True(relief.Map[32, 32].R < 0.45f, "The rut should be darker than the mud at rest in the map.");
+        Assert.Equal(128, relief.Map.Pixels[(32 * 65 + 4) * 4]);
+    }
+}
