@@ -26,6 +26,7 @@ internal sealed unsafe class GpuTexture : GpuResource
         {
             InternalFormat.Rgba8 => (GLEnum.Rgba, GLEnum.UnsignedByte, 4),
             InternalFormat.R8 => (GLEnum.Red, GLEnum.UnsignedByte, 1),
+            InternalFormat.DepthComponent16 => (GLEnum.DepthComponent, GLEnum.Float, 2),
             _ => (GLEnum.DepthComponent, GLEnum.Float, 4),
         };
         Gl.TexImage2D(GLEnum.Texture2D, 0, (int)format, (uint)width, (uint)height, 0, layout, type, null);

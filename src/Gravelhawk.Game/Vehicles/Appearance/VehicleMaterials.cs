@@ -13,12 +13,30 @@ public static class VehicleMaterials
         With(new(VehicleShaders.Body, "Livery"), material => material.SetKeyword("LIVERY", true));
 
     public static Material Coated { get; } =
-        With(new(VehicleShaders.Coated, "Coated"), material => material.Set("_BaseColor", FinishMaterials.GroupColor));
+        With(
+            new(VehicleShaders.Coated, "Coated"),
+            material =>
+            {
+                material.Set("_BaseColor", FinishMaterials.GroupColor);
+                material.Set("_Finish", new Vector2(0.55f, 0f));
+            }
+        );
     public static Material Matte { get; } = Trim("Matte", smoothness: 0.25f, metallic: 0f);
     public static Material Satin { get; } = Trim("Satin", smoothness: 0.6f, metallic: 0.25f);
     public static Material Chrome { get; } = Trim("Chrome", smoothness: 0.9f, metallic: 0.9f);
     public static Material Glass { get; } = new(VehicleShaders.Glass, "Glass") { Blend = BlendMode.Alpha };
-    public static Material Lens { get; } = new(VehicleShaders.Lamp, "Lens");
+
+    /// <summary>A lens always throws a little daylight back from its reflector, and glows with the brakes on.</summary>
+    public static Material Lens { get; } =
+        With(
+            new(VehicleShaders.Lamp, "Lens"),
+            material =>
+            {
+                material.Set("_Finish", new Vector2(0.9f, 0f));
+                material.Set("_Glow", new Vector2(0.25f, 1.5f));
+                material.Set("_DirtBy", new Vector3(1f, 1f, 0.6f));
+            }
+        );
 
     public static Material Rim { get; } =
         With(
@@ -33,13 +51,13 @@ public static class VehicleMaterials
                 )
         );
 
-    public static Material Tire { get; } = new(VehicleShaders.Tire, "Tire");
-    public static Material Tracks { get; } = new(VehicleShaders.Tracks, "Tracks");
+    public static Material Tire { get; } = Rubber(VehicleShaders.Tire, "Tire", Color.White);
+    public static Material Tracks { get; } = Rubber(VehicleShaders.Tracks, "Tracks", Color.White);
 
     /// <summary>The crust that grows on a tyre.</summary>
-    public static Material TireMud { get; } = new(VehicleShaders.Tire, "TireMud") { Color = Color.Hex(0x5E4630) };
+    public static Material TireMud { get; } = Rubber(VehicleShaders.Tire, "TireMud", Color.Hex(0x5E4630));
 
-    public static Material Lettering(Color color) => new(VehicleShaders.Tire, "Lettering") { Color = color };
+    public static Material Lettering(Color color) => Rubber(VehicleShaders.Tire, "Lettering", color);
 
     public static Material Of(Finish finish) =>
         finish switch
@@ -66,6 +84,17 @@ public static class VehicleMaterials
 
     private static Material Trim(string name, float smoothness, float metallic) =>
         With(new(VehicleShaders.Trim, name), material => material.Set("_Finish", new Vector2(smoothness, metallic)));
+
+    // Mud on rubber is laid by the part's own shape, four times its size.
+    private static Material Rubber(ShaderProgram shader, string name, Color color) =>
+        With(
+            new(shader, name) { Color = color },
+            material =>
+            {
+                material.Set("_Finish", new Vector2(0.25f, 0f));
+                material.Set("_DirtBy", new Vector3(0f, 4f, 1f));
+            }
+        );
 
     private static Material With(Material material, Action<Material> setUp)
     {

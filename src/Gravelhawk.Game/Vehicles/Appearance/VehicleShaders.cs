@@ -7,6 +7,10 @@ public static class VehicleShaders
 {
     private const string Prefix = "Gravelhawk/";
 
+    // One program for the plain parts: each compiled program holds a megabyte or two of the software driver's, and
+    // these differ only by what their materials set.
+    private const string Parts = "VehiclePart.glsl";
+
     private static readonly HashSet<string> Painted = Names("Body", "Body New", "Body Deprecated");
     private static readonly HashSet<string> LiverySwapped = Names("Body", "CarLivery");
 
@@ -37,15 +41,15 @@ public static class VehicleShaders
     ];
 
     public static ShaderProgram Body { get; } = new(Prefix + "Body", "VehiclePaint.glsl");
-    public static ShaderProgram Trim { get; } = new(Prefix + "Cars shared material triplanar", "VehicleTrim.glsl");
+    public static ShaderProgram Trim { get; } = new(Prefix + "Cars shared material triplanar", Parts);
 
     /// <summary>Trim in the colour of its part group, <c>_BaseColor</c>.</summary>
-    public static ShaderProgram Coated { get; } = new(Prefix + "Color dirt", "VehicleCoated.glsl");
+    public static ShaderProgram Coated { get; } = new(Prefix + "Color dirt", Parts);
     public static ShaderProgram Glass { get; } = new(Prefix + "Windows triplanar", "VehicleGlass.glsl");
-    public static ShaderProgram Lamp { get; } = new(Prefix + "CarLights triplanar", "VehicleLamp.glsl");
+    public static ShaderProgram Lamp { get; } = new(Prefix + "CarLights triplanar", Parts);
     public static ShaderProgram Rim { get; } = new(Prefix + "Rim new", "VehicleRim.glsl");
-    public static ShaderProgram Tire { get; } = new(Prefix + "Tire new", "VehicleRubber.glsl");
-    public static ShaderProgram Tracks { get; } = new(Prefix + "Tank tracks", "VehicleRubber.glsl");
+    public static ShaderProgram Tire { get; } = new(Prefix + "Tire new", Parts);
+    public static ShaderProgram Tracks { get; } = new(Prefix + "Tank tracks", Parts);
     public static ShaderProgram Flame { get; } = new(Prefix + "Flame", "ExhaustFlame.glsl", Shading.Unlit);
 
     public static bool HasBodyPaint(Renderer renderer) => Uses(renderer, Painted);
