@@ -68,8 +68,7 @@ internal static class ValueCommands
     private static object? Read(string path)
     {
         var names = path.Split('.');
-        var type =
-            Classes[names[0]].FirstOrDefault() ?? throw new StepFailedException($"There is no class {names[0]}.");
+        var type = Class(names[0]) ?? throw new StepFailedException($"There is no class {names[0]}.");
         object? value = Scene.FindAll<Component>().Find(type.IsInstanceOfType);
         foreach (var name in names.Skip(1))
         {
@@ -89,19 +88,24 @@ internal static class ValueCommands
             FieldInfo field => target is null && !field.IsStatic ? null : field.GetValue(target),
             MethodInfo method => target is null && !method.IsStatic ? null : method.Invoke(target, null),
             _ when target is IList list && int.TryParse(name, out var index) => index < list.Count ? list[index] : null,
-            _ when target is SceneObject owner && Classes[name].FirstOrDefault() is { } component =>
-                owner.Components.FirstOrDefault(component.IsInstanceOfType),
+            _ when target is SceneObject owner && Class(name) is { } component => owner.Components.FirstOrDefault(
+                component.IsInstanceOfType
+            ),
             _ => throw new StepFailedException($"{type.Name} has no member {name}."),
         };
 
-    private static ILookup<string, Type> Classes =>
+    private static Type? Class(string name) =>
+        Classes[name].Select(static known => known.Assembly.GetType(known.FullName)).FirstOrDefault();
+
+    // By name from the assemblies' tables, so that only the classes a script names are loaded: loading them all would
+    // make the game measured here larger than the player's.
+    private static ILookup<string, (Assembly Assembly, string FullName)> Classes =>
         field ??= AppDomain
             .CurrentDomain.GetAssemblies()
             .Where(assembly =>
                 assembly.FullName!.StartsWith("Gravelhawk.") && !assembly.FullName.StartsWith("Gravelhawk.Server")
             )
             .OrderByDescending(assembly => assembly.FullName!.StartsWith("Gravelhawk.Game"))
-            .SelectMany(assembly => assembly.GetTypes())
-            .Where(type => !type.IsNested)
-            .ToLookup(type => type.Name);
+            .SelectMany(assembly => AssemblyTables.OuterTypeNames(assembly).Select(name => (assembly, name)))
+            .ToLookup(known => known.name[(known.name.LastIndexOf('.') + 1)..], known => (known.assembly, known.name));
 }
