@@ -16,11 +16,19 @@ internal sealed class PostProcessor
     // its edges nearly as well as the edge finder would, at half the fetches: past this, only sharpening is done. Side
     // by side at the window's size, a view at 0.8 of it shows no difference but the sharper ground.
     private const float MostStretchSmoothed = 1.2f;
+
+    // A view with less than about half the window's pixels is sharpened and graded at its own size, and then
+    // stretched by a pass that only fetches: the three fetches of sharpening cost more over the window's pixels than
+    // the extra pass. The sharpened texels blend into each other when stretched, which also softens the stair steps
+    // that sharpening after the stretch brings out along edges.
+    private const float LeastStretchFinishedSmall = 1.5f;
     private static readonly PostEffects None = new() { Vignette = 0f, Bloom = 0f };
 
     private readonly Material finish = new(new("Finish", "Finish.glsl", Shading.Raw));
     private readonly Material blur = new(new("Blur", "Blur.glsl", Shading.Raw));
+    private readonly Material stretchOnto = new(new("Stretch", "Stretch.glsl", Shading.Raw));
     private RenderTexture? canvas;
+    private RenderTexture? finished;
     private RenderTexture? blurred;
     private RenderTexture? halfBlurred;
 
@@ -64,8 +72,26 @@ internal sealed class PostProcessor
             "focus",
             new Vector4(camera.Near, camera.Far, effects.FocusDistance, MathF.Max(effects.FocusRange, 0.01f))
         );
-        FrameBuffer.BindWindow();
+        if (stretch >= LeastStretchFinishedSmall && sharpen > 0.01f)
+            FinishSmallThenStretch(picture);
+        else
+        {
+            // The small copy is only kept while it is in use.
+            finished?.Dispose();
+            finished = null;
+            FrameBuffer.BindWindow();
+            Painter.Fill(finish);
+        }
+    }
+
+    private void FinishSmallThenStretch(RenderTexture picture)
+    {
+        var small = RenderTexture.Fit(ref finished, picture.Size);
+        small.Bind();
         Painter.Fill(finish);
+        stretchOnto.Texture = small;
+        FrameBuffer.BindWindow();
+        Painter.Fill(stretchOnto);
     }
 
     private static bool Grades(PostEffects effects) =>
