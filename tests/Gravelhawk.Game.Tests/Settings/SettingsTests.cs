@@ -66,14 +66,16 @@ public sealed class SettingsTests : EngineTest
     [Theory]
     // Cores, window, memory, the level chosen: a processor drawing in software keeps the level that its cores fill at
     // the window's size.
-    [InlineData(15, 1280, 720, 24000, 2)]
+    [InlineData(15, 1280, 720, 24000, 1)] // Medium kept only 39 pictures a second here
+    [InlineData(22, 1280, 720, 24000, 2)]
     [InlineData(8, 1280, 720, 24000, 1)]
+    [InlineData(6, 1280, 720, 24000, 0)]
     [InlineData(4, 1280, 720, 24000, 0)]
-    [InlineData(15, 1920, 1080, 24000, 1)]
-    [InlineData(15, 1024, 576, 24000, 3)]
-    [InlineData(15, 0, 0, 24000, 2)] // a window of unknown size is taken as 1280 x 720
-    [InlineData(32, 1280, 720, 24000, 3)]
-    [InlineData(64, 1280, 720, 24000, 4)]
+    [InlineData(15, 1920, 1080, 24000, 0)]
+    [InlineData(15, 1024, 576, 24000, 2)]
+    [InlineData(15, 0, 0, 24000, 1)] // a window of unknown size is taken as 1280 x 720
+    [InlineData(32, 1280, 720, 24000, 2)]
+    [InlineData(64, 1280, 720, 24000, 3)]
     [InlineData(128, 1280, 720, 24000, 4)] // never Ultra: its bloom and wide shadows are for graphics cards
     [InlineData(64, 1280, 720, 1500, 2)] // little memory holds it at Medium
     [InlineData(0, 1280, 720, 24000, 0)] // an unknown count is taken as four

@@ -41,7 +41,11 @@ internal static class CustomMapBenchmark
         BenchmarkSuite.Play("rain off; place 256 200 0");
         BenchmarkSuite.SettleQuality();
         BenchmarkSuite.Play("place 256 200 0");
+        // The view's size settles on what the machine can draw at the frame rate the game aims at.
+        BenchmarkSuite.PictureRateHolding(Key.W, 3f);
         BenchmarkSuite.Report("custom_map_drive_fps", BenchmarkSuite.PictureRateHolding(Key.W, 6f));
+        BenchmarkSuite.Report("custom_map_view_scale", AdaptiveResolution.ViewScale);
+        BenchmarkSuite.ReportPasses("custom_map", 3f);
         BenchmarkSuite.Report("custom_map_quality_level", RenderQuality.Level);
         BenchmarkSuite.Report("custom_map_triangles", RenderStats.Triangles);
         BenchmarkSuite.Report("custom_map_active_cells", PropCellStreamer.Instance?.ActiveCells ?? 0);

@@ -12,9 +12,11 @@ public static class AutoQualityHeuristics
     private static readonly string[] FastCores = ["kryo", "cortex-a78", "x1", "x2", "x3"];
 
     // A processor drawing in software fills pixels on all its cores: the level it keeps is set by how many of them
-    // there are to each million pixels of the window. Each level costs about half again the one below; these are the
-    // fewest cores a million pixels need for each level from Low up to keep the frame rate goal on a map.
-    private static readonly float[] SoftwareCoresPerMegapixelByLevel = [6f, 12f, 24f, 48f];
+    // there are to each million pixels of the window. These are the fewest cores a million pixels need for each level
+    // from Low up to draw nine tenths of the frame rate goal on a map at the level's own size. Each level costs about
+    // half again the processor time of the one below, and the work that the drawing thread does alone grows with it,
+    // so the cores needed about double: 8 cores at 1280 x 720 keep Low, and 15 kept Medium only at 39 pictures a second.
+    private static readonly float[] SoftwareCoresPerMegapixelByLevel = [8f, 22f, 40f, 80f];
 
     public sealed record DeviceInfo
     {
