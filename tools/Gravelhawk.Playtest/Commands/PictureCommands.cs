@@ -35,16 +35,22 @@ internal static class PictureCommands
         // Time stands still, so that the levels differ only in how they draw, and the camera's handheld drift rests,
         // so that the same place frames alike in another run.
         GameTime.Scale = 0f;
-        Session.RunFrames();
-        HoldViewStill();
-        for (var level = RenderQuality.Levels.Count - 1; level >= 0; level--)
+        try
         {
-            HoldLevel(level);
-            PictureRate(seconds);
-            Shot($"{name}-level{level}");
+            Session.RunFrames();
+            HoldViewStill();
+            for (var level = RenderQuality.Levels.Count - 1; level >= 0; level--)
+            {
+                HoldLevel(level);
+                PictureRate(seconds);
+                Shot($"{name}-level{level}");
+            }
         }
-        HoldLevel(before);
-        (AdaptiveResolution.Goal, GameTime.Scale) = (goal, pace);
+        finally
+        {
+            HoldLevel(before);
+            (AdaptiveResolution.Goal, GameTime.Scale) = (goal, pace);
+        }
     }
 
     /// <summary>The level, its view at the size the level asks for whatever the frame rate.</summary>
