@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Dealership;
 using Gravelhawk.Game.Vehicles;
 
@@ -75,10 +76,15 @@ public sealed class LimitedBundlePhotoCaptureJob(
                 var entry = roster[i];
                 var times = new VehicleScreenshotCaptureTiming.VehicleStepTimes { VehicleName = entry.PhotoKey };
                 var clock = Stopwatch.StartNew();
-                staged = LimitedBundlePhotoRig.Stage(entry);
-                times.InstantiateMs = clock.ElapsedMilliseconds;
-                if (staged is { } car)
+                // Staged, given a picture to settle, and photographed if nothing came between; when the player opens a
+                // screen meanwhile, what it does to the yard may leave the staged vehicle unfit to show (one came out
+                // an empty frame), so it is staged afresh once the menu is free again.
+                while (!abortRequested)
                 {
+                    staged = LimitedBundlePhotoRig.Stage(entry);
+                    times.InstantiateMs = clock.ElapsedMilliseconds;
+                    if (staged is not { } car)
+                        break;
                     if (presentation is not null)
                         rig.ApplyLighting(
                             presentation.CaptureKeyLightIntensity,
@@ -92,15 +98,20 @@ public sealed class LimitedBundlePhotoCaptureJob(
                     rig.ApplySlotCapture(car, slot, roster.Count, presentation);
                     frames++;
                     yield return null;
+                    if (CanProceed)
+                    {
+                        Photograph(entry, car, profile, times);
+                        break;
+                    }
+                    Release();
                     while (!CanProceed && !abortRequested)
                     {
                         frames++;
                         yield return null;
                     }
-                    if (abortRequested)
-                        break;
-                    Photograph(entry, car, profile, times);
                 }
+                if (abortRequested)
+                    break;
                 Release();
                 times.TotalMs = clock.ElapsedMilliseconds;
                 timing.Vehicles.Add(times);
@@ -137,6 +148,12 @@ public sealed class LimitedBundlePhotoCaptureJob(
                 LimitedEditionLineupOverride.PopupPresentation?.CaptureReflectionIntensity ?? 1f,
                 () => capture!.Capture(rig!.Camera, car.Owner, false, profile.Framing, out _, times)
             );
+            if (!ShowsAnything(shot))
+            {
+                // Kept off the disk, so that the card shows the catalogue picture and the next visit tries again.
+                Log.Warning($"[LimitedBundlePhotoCaptureJob] the photo of {entry.PhotoKey} came out empty; not kept");
+                return;
+            }
             var png = VehicleScreenshotCapture.EncodePng(shot, times);
             var clock = Stopwatch.StartNew();
             LimitedBundlePhotoCache.WritePhoto(rosterHash, entry.PhotoKey, png);
@@ -147,6 +164,16 @@ public sealed class LimitedBundlePhotoCaptureJob(
         {
             Log.Warning($"[LimitedBundlePhotoCaptureJob] capture failed for {entry.PhotoKey}: {problem.Message}");
         }
+    }
+
+    /// <summary>Whether any pixel of a photo is not wholly see-through.</summary>
+    public static bool ShowsAnything(Texture shot)
+    {
+        var pixels = shot.Pixels;
+        for (var alpha = 3; alpha < pixels.Length; alpha += 4)
+            if (pixels[alpha] != 0)
+                return true;
+        return false;
     }
 
     private void Release()
