@@ -31,6 +31,10 @@ public sealed partial class PauseScreen : Component
 
     public static bool IsShown => instance != null && instance.Owner.Active;
 
+    // It goes with the map's scene: held here, its widgets would stay alive in the yard.
+    [OnLoad(LoadPhase.Registration)]
+    private static void ForgetWithTheScene() => SceneLoader.Leaving += static () => instance = null;
+
     /// <summary>As for the HUD's drone button: a trail's card shown at its start is no race yet.</summary>
     private static bool IsRaceRunning =>
         RacingManager.Instance is { raceState: not (RaceState.None or RaceState.ShowingEventInfo) }

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Gravelhawk.Engine.Input;
+using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Widgets;
@@ -134,6 +135,28 @@ public sealed class GameManagerTests : SessionTest
         GC.WaitForPendingFinalizers();
         GC.Collect();
         Assert.Empty(drive.Where(kept => kept.IsAlive).Select(kept => kept.Target?.ToString()));
+    }
+
+    [Fact]
+    public void ThePauseScreenGoesWithItsScene()
+    {
+        var pause = PauseAndLeave();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(pause.IsAlive);
+        Assert.False(PauseScreen.IsShown);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference PauseAndLeave()
+    {
+        Begin();
+        PauseScreen.Instance.ShowUp();
+        var pause = new WeakReference(PauseScreen.Instance);
+        SceneLoader.LoadNow(SceneTransition.TransitionSceneName);
+        RunSeconds(1f);
+        return pause;
     }
 
     /// <summary>Drives off with a trailer and clears the scene, as leaving to the yard does.</summary>

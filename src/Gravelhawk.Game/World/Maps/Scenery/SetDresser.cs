@@ -12,8 +12,13 @@ internal sealed class SetDresser(MapLayout map)
     private SceneryChunks Chunks => field ??= new(root);
 
     /// <summary>Models what the plan names, so that the main thread finds it ready as long as it holds the answer.</summary>
-    public static Structure[] Prepare(MapPlan plan) =>
-        [.. plan.AllPieces.Select(placed => placed.Piece.Model).Distinct().AsParallel().Select(Structures.Named)];
+    public static Structure[] Prepare(MapPlan plan)
+    {
+        string[] names = [.. plan.AllPieces.Select(placed => placed.Piece.Model).Distinct()];
+        var made = new Structure[names.Length];
+        Parallel.For(0, names.Length, index => made[index] = Structures.Named(names[index]));
+        return made;
+    }
 
     public void Dress()
     {
