@@ -43,7 +43,8 @@ public static class Screen
             return;
         PendingCapture = null;
         var failure = save(path);
-        Log.Guard(() => done(failure));
+        // Without a closure, which would be made on every call, a capture or none.
+        Log.Guard(static finished => finished.Done(finished.Failure), (Done: done, Failure: failure));
     }
 
     public static void Resize(int width, int height)

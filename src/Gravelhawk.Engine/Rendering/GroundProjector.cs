@@ -17,7 +17,10 @@ public sealed class GroundProjector : Renderer
     };
     private readonly QuadBatch patch = new();
 
-    public GroundProjector() => CastsShadows = false;
+    // What it draws over each mesh it falls on, held rather than made for every picture.
+    private readonly Material[] materials;
+
+    public GroundProjector() => (CastsShadows, materials) = (false, [material]);
 
     /// <summary>Its top points the way the object does.</summary>
     public TextureSource Texture { get; set; } = StockTextures.SoftDisc;
@@ -65,7 +68,7 @@ public sealed class GroundProjector : Renderer
             if (receiver is Landscape landscape)
                 CoverWithPatch(landscape, bounds);
             else if (receiver is MeshRenderer { Mesh: { } mesh } and not SkinnedRenderer && FallsOn(receiver, bounds))
-                list.AddMesh(mesh, [material], bounds, receiver.Transform.LocalToWorld, clipsToBounds: true);
+                list.AddMesh(mesh, materials, bounds, receiver.Transform.LocalToWorld, clipsToBounds: true);
         }
         patch.Submit(list, material, bounds, clipsToBounds: true);
     }

@@ -206,6 +206,47 @@ public sealed class SurfaceTests : EngineTest
         Assert.Empty(MeshGenerator.GeneratePlane(Vector2.One, -3, 2, new SceneObject("None").Transform).Positions);
     }
 
+    [Fact]
+    public void TheFineMudOfTilesLeftBehindIsLaidAgainUnderTheTilesComingNear()
+    {
+        // A bog from -134 m to 114 m across; a tile of 3 cells is 30 quads across when fine.
+        var land = Plots.Land("Mud", static (x, z) => x is >= 64 and < 186 && z is >= 64 and < 190);
+        Surfaces(land);
+        var camera = new SceneObject("Camera").Add<Camera>();
+        var sheet = Scene.Find<MudSheet>()!;
+        Mesh[] FineNear(float x)
+        {
+            camera.Transform.Position = new(x, 2f, 0f);
+            RunFrames(7);
+            return
+            [
+                .. sheet
+                    .Owner.GetAllInChildren<MeshRenderer>()
+                    .Where(renderer => renderer.Enabled && renderer.Mesh is { VertexCount: 31 * 31 })
+                    .Select(renderer => renderer.Mesh!)
+                    .OrderBy(mesh => mesh.Positions[0].X)
+                    .ThenBy(mesh => mesh.Positions[0].Z),
+            ];
+        }
+
+        var first = FineNear(118f);
+        (Vector3[] Positions, int[] Corners)[] laidFirst =
+        [
+            .. first.Select(mesh => (mesh.Positions.ToArray(), mesh.Triangles.ToArray())),
+        ];
+        var atOtherRim = FineNear(-122f);
+        // The tiles beyond the rim there leave out what lies outside it.
+        Mesh[] trimmed = [.. atOtherRim.Where(mesh => mesh.Triangles[^1] == 0)];
+        var back = FineNear(118f);
+
+        Assert.Equal((10, 20, 10), (first.Length, atOtherRim.Length, back.Length));
+        Assert.Subset(atOtherRim.ToHashSet(), first.ToHashSet());
+        Assert.Subset(atOtherRim.ToHashSet(), back.ToHashSet());
+        Assert.Equal(laidFirst.Select(mesh => mesh.Positions), back.Select(mesh => mesh.Positions));
+        Assert.Equal(laidFirst.Select(mesh => mesh.Corners), back.Select(mesh => mesh.Triangles));
+        Assert.Contains(trimmed, back.Contains);
+    }
+
     private static SurfaceManager Surfaces(Landscape land)
     {
         land.Owner.GetOrAdd<BaseTerrain>();

@@ -29,6 +29,9 @@ public sealed class MudSheet : Component
 
     private readonly Material material = new(Complex, "NewMud") { Blend = BlendMode.Cutout, Order = -1 };
     private readonly List<Block> blocks = [];
+
+    // Fine meshes that no tile near the camera holds now.
+    private readonly List<Mesh> spares = [];
     private readonly MudOutline outline;
     private readonly Vector3 corner;
     private readonly Vector2 cell;
@@ -97,16 +100,21 @@ public sealed class MudSheet : Component
         if (GameTime.Frame % FramesBetweenLooks != 0 || Camera.Main is not { } camera)
             return;
         var eye = camera.Transform.Position;
+        // The tiles left behind give up their fine meshes first, for those coming near to take over.
+        foreach (var block in blocks)
+        foreach (var tile in block.Tiles)
+            if (tile.Fine is { } fine && !IsNear(tile, eye))
+            {
+                (tile.Fine, tile.Renderer.Mesh) = (null, tile.Coarse);
+                spares.Add(fine);
+            }
         foreach (var block in blocks)
         {
             var anyNear = false;
             foreach (var tile in block.Tiles)
             {
-                var isNear = tile.HasMud && Vector3.Distance(tile.Coarse.Bounds.ClosestPoint(eye), eye) < FineDistance;
-                var mesh = isNear
-                    ? tile.Fine ??= Drawn(Grid(tile.Cells, Scalar.CeilToInt(cell.X / FineSpacing)))
-                    : tile.Coarse;
-                tile.Renderer.Mesh = mesh;
+                var isNear = IsNear(tile, eye);
+                tile.Renderer.Mesh = isNear ? tile.Fine ??= Fine(tile.Cells) : tile.Coarse;
                 anyNear |= isNear;
             }
             // Where some tile needs its finer vertices, the block is drawn tile by tile.
@@ -116,6 +124,44 @@ public sealed class MudSheet : Component
             foreach (var tile in block.Tiles)
                 tile.Renderer.Enabled = anyNear;
         }
+    }
+
+    private static bool IsNear(Tile tile, Vector3 eye) =>
+        tile.HasMud && Vector3.Distance(tile.Coarse.Bounds.ClosestPoint(eye), eye) < FineDistance;
+
+    /// <summary>
+    /// A tile's fine mesh: a spare one of the same grid, laid again over this tile, or else a new one. Only the tiles
+    /// near the camera hold one, so driving through a bog makes no new meshes once it has made enough for them.
+    /// </summary>
+    private Mesh Fine(GridArea cells)
+    {
+        var quadsPerCell = Scalar.CeilToInt(cell.X / FineSpacing);
+        var (columns, rows) = (cells.Width * quadsPerCell, cells.Height * quadsPerCell);
+        var mesh = TakeSpare((columns + 1) * (rows + 1), columns);
+        if (mesh is null)
+        {
+            mesh = Grid(cells, quadsPerCell);
+            mesh.KeepArrays = true;
+        }
+        else
+            Lay(mesh, cells, quadsPerCell);
+        KeepShown(mesh, columns, rows);
+        return mesh;
+    }
+
+    private Mesh? TakeSpare(int vertices, int columns)
+    {
+        for (var i = 0; i < spares.Count; i++)
+        {
+            var spare = spares[i];
+            // The same number of vertices in rows of the same length: the same grid.
+            if (spare.VertexCount != vertices || spare.Uvs[columns] != Vector2.UnitX)
+                continue;
+            spares[i] = spares[^1];
+            spares.RemoveAt(spares.Count - 1);
+            return spare;
+        }
+        return null;
     }
 
     /// <summary>One draw for the coarse tiles of a block, which are all that is seen of it from afar.</summary>
@@ -137,14 +183,41 @@ public sealed class MudSheet : Component
     {
         var (corners, colors, kept) = (mesh.Triangles, mesh.Colors, new List<int>());
         for (var i = 0; i < corners.Length; i += 3)
-            if (
-                Math.Max(colors[corners[i]].R, Math.Max(colors[corners[i + 1]].R, colors[corners[i + 2]].R))
-                > Encoded(BareInside)
-            )
+            if (Shows(colors, corners[i], corners[i + 1], corners[i + 2]))
                 kept.AddRange(corners.AsSpan(i, 3));
         mesh.Triangles = [.. kept];
         return mesh;
     }
+
+    /// <summary>
+    /// As <see cref="Drawn"/>, for a fine grid and in place: the grid's triangles that show come first, and triangles
+    /// of no area fill the rest, so that its corners keep their number for the next tile that takes the mesh.
+    /// </summary>
+    private static void KeepShown(Mesh mesh, int columns, int rows)
+    {
+        var (corners, colors, filled) = (mesh.SubMeshes[0], mesh.Colors, 0);
+        for (var row = 0; row < rows; row++)
+        for (var column = 0; column < columns; column++)
+        {
+            // The cell's two triangles, as the plane was made.
+            var a = row * (columns + 1) + column;
+            filled = Keep(corners, colors, filled, a, a + columns + 1, a + columns + 2);
+            filled = Keep(corners, colors, filled, a, a + columns + 2, a + 1);
+        }
+        Array.Clear(corners, filled, corners.Length - filled);
+        mesh.MarkChanged();
+    }
+
+    private static int Keep(int[] corners, Color[] colors, int filled, int a, int b, int c)
+    {
+        if (!Shows(colors, a, b, c))
+            return filled;
+        (corners[filled], corners[filled + 1], corners[filled + 2]) = (a, b, c);
+        return filled + 3;
+    }
+
+    private static bool Shows(Color[] colors, int a, int b, int c) =>
+        Math.Max(colors[a].R, Math.Max(colors[b].R, colors[c].R)) > Encoded(BareInside);
 
     private MeshRenderer Draw(Mesh mesh) => new(mesh, material) { CastsShadows = false, DrawDistance = DrawDistance };
 
@@ -154,14 +227,22 @@ public sealed class MudSheet : Component
         var (columns, rows) = (cells.Width * quadsPerCell, cells.Height * quadsPerCell);
         var mesh = MeshGenerator.GeneratePlane(Vector2.One, rows, columns, Transform);
         mesh.Colors = new Color[mesh.VertexCount];
-        for (var i = 0; i < mesh.VertexCount; i++)
-        {
-            var sample = new Vector2(cells.X, cells.Y) + mesh.Uvs[i] * new Vector2(cells.Width, cells.Height);
-            mesh.Positions[i] = (corner.XZ + sample * cell).AtHeight(RestHeight(sample) + Lift);
-            mesh.Normals[i] = RestNormal(sample);
-            mesh.Colors[i] = new(Encoded(outline.Inside(sample)), quadsPerCell > 1 ? 1f : 0f, 0f);
-        }
+        Lay(mesh, cells, quadsPerCell);
         return mesh;
+    }
+
+    /// <summary>Puts a grid's vertices on the mud at rest over the cells, by their texture coordinates.</summary>
+    private void Lay(Mesh mesh, GridArea cells, int quadsPerCell)
+    {
+        var (positions, normals, uvs, colors) = (mesh.Positions, mesh.Normals, mesh.Uvs, mesh.Colors);
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var sample = new Vector2(cells.X, cells.Y) + uvs[i] * new Vector2(cells.Width, cells.Height);
+            positions[i] = (corner.XZ + sample * cell).AtHeight(RestHeight(sample) + Lift);
+            normals[i] = RestNormal(sample);
+            colors[i] = new(Encoded(outline.Inside(sample)), quadsPerCell > 1 ? 1f : 0f, 0f);
+        }
+        mesh.MarkChanged();
     }
 
     /// <summary>On the very triangles of the terrain, so that the rim neither floats nor sinks.</summary>
