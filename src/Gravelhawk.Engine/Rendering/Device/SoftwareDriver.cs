@@ -1,6 +1,7 @@
-using System.Globalization;
+using System.Buffers.Text;
 using System.Runtime.InteropServices;
 using Gravelhawk.Engine.Windowing;
+using Microsoft.Win32.SafeHandles;
 
 namespace Gravelhawk.Engine.Rendering.Device;
 
@@ -20,6 +21,8 @@ internal static class SoftwareDriver
     private static int unflushed;
     private static long nextLook;
     private static bool isBusy;
+    private static SafeFileHandle? loadAverage;
+    private static readonly byte[] LoadText = new byte[128];
 
     static SoftwareDriver()
     {
@@ -48,16 +51,14 @@ internal static class SoftwareDriver
         nextLook = now + MillisecondsBetweenLooks;
         try
         {
-            var text = File.ReadAllText("/proc/loadavg");
+            // Read again from its start through one handle kept open, so that a look allocates nothing.
+            loadAverage ??= File.OpenHandle("/proc/loadavg");
+            var read = RandomAccess.Read(loadAverage, LoadText, 0);
             isBusy =
-                float.TryParse(
-                    text.AsSpan(0, Math.Max(text.IndexOf(' '), 0)),
-                    CultureInfo.InvariantCulture,
-                    out var load
-                )
+                Utf8Parser.TryParse(LoadText.AsSpan(0, read), out float load, out _)
                 && load > BusyLoadPerProcessor * Environment.ProcessorCount;
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             isBusy = false;
         }
