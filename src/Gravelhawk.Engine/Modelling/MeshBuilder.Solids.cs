@@ -2,8 +2,6 @@ namespace Gravelhawk.Engine.Modelling;
 
 public sealed partial class MeshBuilder
 {
-    private const float SmallestCoarseSolid = 0.16f;
-
     /// <param name="taper">The size of the top face in x and z, as a share of the bottom's.</param>
     public void Box(Vector3 center, Vector3 size, float bevel = 0f, Vector2? taper = null)
     {

@@ -31,6 +31,9 @@ public sealed partial class MeshBuilder
     /// <summary>For distant copies: no bevels, fewer sides, and solids smaller than a hand are left out.</summary>
     public bool Coarse { get; set; }
 
+    /// <summary>With <see cref="Coarse"/>, the size in metres below which a solid is left out.</summary>
+    public float SmallestCoarseSolid { get; set; } = 0.16f;
+
     public int TriangleCount => Triangles.Sum(indices => indices.Count) / 3;
 
     public Bounds Bounds => Positions.Aggregate(Bounds.Empty, (bounds, point) => bounds.Including(point));

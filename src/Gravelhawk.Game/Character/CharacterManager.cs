@@ -95,6 +95,7 @@ public sealed class CharacterManager : Component
         components.characterTpsController?.ToggleWeapon(state != CharacterState.Driving);
         if (!networked)
             components.characterFpsController?.ToggleRig(walking);
+        components.figure.Seated = driving;
         components.bipedIk.Enabled = driving;
         components.animator.Enabled = !driving;
         components.characterController.Enabled = walking;

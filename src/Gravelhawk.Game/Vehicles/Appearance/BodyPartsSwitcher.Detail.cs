@@ -38,8 +38,10 @@ public sealed partial class BodyPartsSwitcher
     {
         Hold = hold;
         var body = Get<DetailGroup>();
+        // The driver in the seat keeps to its own levels, and takes none of the vehicle's away with it.
         foreach (var group in Owner.GetAllInChildren<DetailGroup>(includeInactive: true))
-            group.ForcedLevel = LevelOf(group, group == body);
+            if (group.Get<DriverFigure>() is null)
+                group.ForcedLevel = LevelOf(group, group == body);
     }
 
     private int? LevelOf(DetailGroup group, bool isBody) =>

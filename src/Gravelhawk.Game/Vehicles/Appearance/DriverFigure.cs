@@ -54,6 +54,14 @@ public sealed partial class DriverFigure : Component
     private static readonly Lazy<Mesh> FaceMesh = new(() => Shaped(ShapeFace));
     private static readonly Lazy<Mesh> HairMesh = new(() => Shaped(ShapeHair));
     private static readonly Lazy<Mesh> HelmetMesh = new(() => Shaped(ShapeHelmet));
+    private static readonly Lazy<Dictionary<FigurePart, Mesh>> CoarsePartMeshes = new(() => Coarsely(BuildParts));
+    private static readonly Lazy<Mesh[]> CoarseHeadMeshes = new(() =>
+        Coarsely(() => new[] { Shaped(ShapeFace), Shaped(ShapeHair), Shaped(ShapeHelmet) })
+    );
+
+    // While the coarse form is being shaped, on the thread that shapes it.
+    [ThreadStatic]
+    private static bool shapingCoarsely;
     private static readonly Lazy<(Mesh Bare, Mesh Sleeved)> HandsMeshes = new(BuildHands);
 
     /// <summary>The face and neck, in the skin's material.</summary>
@@ -80,6 +88,25 @@ public sealed partial class DriverFigure : Component
 
     /// <summary>Casts the whole figure's shadow, in place of its groups and head.</summary>
     public required SkinnedRenderer Shadow { get; init; }
+
+    /// <summary>
+    /// Each group and piece of the head with its coarse form: half the sides, no fingers or features, dressed as it is.
+    /// </summary>
+    public required (Renderer Near, Renderer Coarse)[] CoarseTwins { get; init; }
+
+    /// <summary>
+    /// In a vehicle's seat. At the two lowest quality levels a seated figure is drawn in its coarse form unless the
+    /// camera is beside it: through a window from behind the vehicle it is a few pixels tall at their view sizes.
+    /// </summary>
+    public bool Seated { get; set; }
+
+    // Metres at full detail beyond which the figure is small on screen, and within which a seated one is drawn whole
+    // at the lowest levels.
+    internal const float SmallOnScreen = 15f;
+    internal const float CloseBeside = 2.5f;
+    internal const int CoarseSeatedUpToLevel = 1;
+
+    private DetailGroup? detail;
 
     private bool shown = true;
     private bool handsOnly;
@@ -169,7 +196,31 @@ public sealed partial class DriverFigure : Component
                         }
                     )
         );
+        // Each group's coarse form hangs under it, so that the look shows and hides the two together.
+        var coarseParts = parts.Select(pair =>
+            (
+                (Renderer)pair.Value,
+                (Renderer)
+                    pair
+                        .Value.Owner.AddChild("Coarse")
+                        .Add(
+                            new SkinnedRenderer
+                            {
+                                Mesh = CoarsePartMeshes.Value[pair.Key],
+                                Materials = pair.Value.Materials,
+                                Bones = bones,
+                                CastsShadows = false,
+                            }
+                        )
+            )
+        );
         var head = ik.Head.Owner;
+        MeshRenderer[] headPieces =
+        [
+            head.AddChild("Face").Add(new MeshRenderer(FaceMesh.Value, DefaultSkin)),
+            head.AddChild("Hair").Add(new MeshRenderer(HairMesh.Value, Painted)),
+            head.AddChild("Helmet").Add(new MeshRenderer(HelmetMesh.Value, Shell)),
+        ];
         SkinnedRenderer Hands(string name, Mesh mesh, Material own) =>
             hands
                 .AddChild(name)
@@ -190,10 +241,11 @@ public sealed partial class DriverFigure : Component
                 HandsOnlyParent = hands,
                 HandsBare = Hands("Bare", HandsMeshes.Value.Bare, DefaultSkin),
                 HandsSleeved = Hands("Sleeved", HandsMeshes.Value.Sleeved, DefaultCloth),
-                Head = head.AddChild("Face").Add(new MeshRenderer(FaceMesh.Value, DefaultSkin)),
-                Hair = head.AddChild("Hair").Add(new MeshRenderer(HairMesh.Value, Painted)),
-                Helmet = head.AddChild("Helmet").Add(new MeshRenderer(HelmetMesh.Value, Shell)),
+                Head = headPieces[0],
+                Hair = headPieces[1],
+                Helmet = headPieces[2],
                 Parts = parts,
+                CoarseTwins = [.. coarseParts, .. headPieces.Select(HeadTwin)],
                 LeftFingers = leftFingers,
                 RightFingers = rightFingers,
                 Shadow = model
@@ -208,15 +260,27 @@ public sealed partial class DriverFigure : Component
                     ),
             }
         );
-        // The groups and the head are seen; the plain figure casts.
+        // The groups and the head are seen near, their coarse twins beyond; the plain figure casts.
         Renderer[] seen = [.. parts.Values, figure.Head, figure.Hair, figure.Helmet];
-        root.Add(
+        figure.detail = root.Add(
             new DetailGroup
             {
-                Levels = [new(float.PositiveInfinity, seen), new(float.PositiveInfinity, figure.Shadow)],
-                ShadowLevel = 1,
+                Levels =
+                [
+                    new(SmallOnScreen, seen),
+                    new(float.PositiveInfinity, [.. figure.CoarseTwins.Select(twin => twin.Coarse)]),
+                    new(float.PositiveInfinity, figure.Shadow),
+                ],
+                ShadowLevel = 2,
             }
         );
+
+        (Renderer, Renderer) HeadTwin(MeshRenderer near, int piece) =>
+            (
+                near,
+                near.Owner.AddChild("Coarse")
+                    .Add(new MeshRenderer(CoarseHeadMeshes.Value[piece], near.Materials) { CastsShadows = false })
+            );
 
         Transform Bone(string name) => root.AddChild(name).Transform;
 
@@ -241,6 +305,19 @@ public sealed partial class DriverFigure : Component
                 Shin,
                 new(side * 0.2f, 1f, 0.6f)
             );
+    }
+
+    /// <summary>
+    /// The coarse forms wear what the near ones wear now, and the figure changes form where the quality level and its
+    /// seat say.
+    /// </summary>
+    protected override void OnLateFrame()
+    {
+        foreach (var (near, coarse) in CoarseTwins)
+            (coarse.Materials, coarse.Enabled) = (near.Materials, near.Enabled);
+        var nearForm = Seated && RenderQuality.Level <= CoarseSeatedUpToLevel ? CloseBeside : SmallOnScreen;
+        if (detail is { Levels: [var whole, var rest, var shadow] } && whole.Distance != nearForm)
+            detail.Levels = [whole with { Distance = nearForm }, rest, shadow];
     }
 
     // Until a look is put on: the work jacket and jeans, and the jacket's sleeves on the hands alone.
@@ -276,10 +353,35 @@ public sealed partial class DriverFigure : Component
 
     private static Mesh Shaped(Action<MeshBuilder> shape)
     {
-        var builder = new MeshBuilder { Crease = 70f };
+        var builder = NewBuilder();
         shape(builder);
         return builder.ToMesh("Driver");
     }
+
+    /// <summary>
+    /// The same pieces with half the sides and no bevels, and without what is too small to see from where the coarse
+    /// form is shown: the fingers, the face's features.
+    /// </summary>
+    private static T Coarsely<T>(Func<T> shape)
+    {
+        shapingCoarsely = true;
+        try
+        {
+            return shape();
+        }
+        finally
+        {
+            shapingCoarsely = false;
+        }
+    }
+
+    private static MeshBuilder NewBuilder() =>
+        new()
+        {
+            Crease = 70f,
+            Coarse = shapingCoarsely,
+            SmallestCoarseSolid = 0.035f,
+        };
 
     /// <summary>
     /// One skinned mesh of two materials, the group's own and a painted one, from pieces each shaped in its own
@@ -298,7 +400,7 @@ public sealed partial class DriverFigure : Component
         ];
         foreach (var (bone, shape) in pieces)
         {
-            var builder = new MeshBuilder { Crease = 70f };
+            var builder = NewBuilder();
             shape(builder);
             while (builder.Triangles.Count < corners.Length)
                 builder.Triangles.Add([]);
