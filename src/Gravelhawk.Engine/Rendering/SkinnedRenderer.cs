@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Rendering.Device;
 using Gravelhawk.Engine.Rendering.Pipeline;
 
 namespace Gravelhawk.Engine.Rendering;
@@ -9,9 +10,22 @@ public sealed class SkinnedRenderer : MeshRenderer
     private Matrix4x4[] skin = [];
     private (Mesh? Mesh, int Version) source;
 
+    // For bending on the device: the box of each bone's vertices in the mesh's space, and the mesh they were taken from.
+    private Bounds[] boneBoxes = [];
+    private (Mesh? Mesh, int Version) boxesOf;
+
     public Transform[] Bones { get; set; } = [];
 
-    public override Bounds Bounds => (Posed()?.Bounds ?? default).Transformed(Transform.LocalToWorld);
+    /// <summary>
+    /// Bent in the vertex shader rather than on the processor, so that nothing is sent to the device as the bones
+    /// move; for meshes of at most <see cref="ShaderVariant.MostSkinBones"/> bones. <see cref="Bake"/> bends here.
+    /// </summary>
+    public bool BendsOnDevice { get; set; }
+
+    public override Bounds Bounds =>
+        BentOnDevice() is { } mesh
+            ? SkinBounds(mesh).Transformed(Transform.LocalToWorld)
+            : (Posed()?.Bounds ?? default).Transformed(Transform.LocalToWorld);
 
     /// <summary>The bind poses that leave a mesh undeformed while its bones stand as they do now.</summary>
     public static Matrix4x4[] BindPoses(Transform meshObject, IEnumerable<Transform> bones) =>
@@ -22,8 +36,46 @@ public sealed class SkinnedRenderer : MeshRenderer
 
     internal override void Collect(DrawList list)
     {
-        if (Posed() is { } mesh)
+        if (BentOnDevice() is { } bent)
+        {
+            FollowBones(bent);
+            var bounds = SkinBounds(bent).Transformed(Transform.LocalToWorld);
+            list.AddMesh(bent, Materials, bounds, Transform.LocalToWorld, skin: skin);
+        }
+        else if (Posed() is { } mesh)
             list.AddMesh(mesh, Materials, mesh.Bounds.Transformed(Transform.LocalToWorld), Transform.LocalToWorld);
+    }
+
+    private Mesh? BentOnDevice() =>
+        BendsOnDevice
+        && Mesh is { } mesh
+        && mesh.BoneWeights.Length == mesh.VertexCount
+        && Bones.Length is > 0 and <= ShaderVariant.MostSkinBones
+            ? mesh
+            : null;
+
+    /// <summary>Each bone's box where the bones stand now, together: it holds every vertex, blended or not.</summary>
+    private Bounds SkinBounds(Mesh mesh)
+    {
+        if (boxesOf != (mesh, mesh.Version))
+        {
+            boxesOf = (mesh, mesh.Version);
+            boneBoxes = new Bounds[Bones.Length];
+            Array.Fill(boneBoxes, Bounds.Empty);
+            for (var i = 0; i < mesh.VertexCount; i++)
+            {
+                var (bone, other, blend) = mesh.BoneWeights[i];
+                boneBoxes[bone] = boneBoxes[bone].Including(mesh.Positions[i]);
+                if (blend > 0f)
+                    boneBoxes[other] = boneBoxes[other].Including(mesh.Positions[i]);
+            }
+        }
+        FollowBones(mesh);
+        var all = Bounds.Empty;
+        for (var i = 0; i < boneBoxes.Length; i++)
+            if (!boneBoxes[i].IsEmpty)
+                all = all.Including(boneBoxes[i].Transformed(skin[i]));
+        return all;
     }
 
     private Mesh? Posed()

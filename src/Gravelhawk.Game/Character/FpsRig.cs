@@ -253,6 +253,7 @@ public sealed class FpsRig : Component
                         Materials = [material],
                         Bones = bones,
                         CastsShadows = false,
+                        BendsOnDevice = true,
                     }
                 );
     }

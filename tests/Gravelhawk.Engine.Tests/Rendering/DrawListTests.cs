@@ -234,6 +234,45 @@ public sealed class DrawListTests : EngineTest
         Assert.Equal(8f, skin.Bounds.Min.X);
     }
 
+    // Bent on the device, the mesh is drawn as it is with each bone's matrix, which puts every vertex where bending it
+    // here would, blended ones too; its bounds hold them all.
+    [Fact]
+    public void ASkinnedMeshBentOnTheDeviceIsDrawnWithMatricesThatBendItAsHere()
+    {
+        var root = new SceneObject("Spring");
+        root.Transform.Position = Vector3.Forward * 10f;
+        Transform[] bones = [root.Transform, root.AddChild("Tip", Vector3.Up).Transform];
+        var mesh = Card("Spring");
+        (mesh.BoneWeights, mesh.BindPoses) = (
+            [new(0), new(1), new(0, 1, 0.5f), new(0)],
+            SkinnedRenderer.BindPoses(root.Transform, bones)
+        );
+        var skin = root.Add(
+            new SkinnedRenderer
+            {
+                Mesh = mesh,
+                Materials = [Material.Matte(Color.Gray)],
+                Bones = bones,
+                BendsOnDevice = true,
+            }
+        );
+        bones[1].LocalPosition += new Vector3(0.5f, 0f, 2f);
+        bones[1].LocalRotation = Quaternion.Around(Vector3.Up, 40f);
+
+        var item = Assert.Single(Drawn());
+        var baked = skin.Bake().Positions;
+
+        Assert.Same(mesh, item.Mesh);
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            var (bone, other, blend) = mesh.BoneWeights[i];
+            var bent = Vector3.Transform(mesh.Positions[i], Matrix4x4.Lerp(item.Skin![bone], item.Skin[other], blend));
+            Assert.Equal(baked[i], bent, EqualityComparer<Vector3>.Create((p, q) => Vector3.Distance(p, q) < 1e-5f));
+            var world = Vector3.Transform(bent, root.Transform.LocalToWorld);
+            Assert.True(skin.Bounds.Grown(1e-4f).Contains(world), $"{world} is outside {skin.Bounds}");
+        }
+    }
+
     [Fact]
     public void JoinedMembersInViewAreDrawnInOneCallTheFarthestFirst()
     {

@@ -8,12 +8,15 @@ namespace Gravelhawk.Engine.Rendering.Device;
 /// <summary>A mesh's copy on the graphics device.</summary>
 internal sealed unsafe class GpuMesh : GpuResource
 {
+    private const uint BoneAttribute = 7;
+
     // Every mesh reads its instances from this one buffer, which is refilled for each call.
     private static uint instanceBuffer;
 
     private readonly uint layout = Gl.GenVertexArray();
     private readonly uint vertexBuffer = Gl.GenBuffer();
     private readonly uint cornerBuffer = Gl.GenBuffer();
+    private uint boneBuffer;
     private int version = -1;
 
     private GpuMesh(Mesh mesh)
@@ -55,7 +58,7 @@ internal sealed unsafe class GpuMesh : GpuResource
     protected override void Delete()
     {
         Gl.DeleteVertexArray(layout);
-        Gl.DeleteBuffers([vertexBuffer, cornerBuffer]);
+        Gl.DeleteBuffers([vertexBuffer, cornerBuffer, boneBuffer]);
     }
 
     /// <summary>Lays out a run of float attributes, followed by a colour.</summary>
@@ -97,7 +100,10 @@ internal sealed unsafe class GpuMesh : GpuResource
         version = mesh.Version;
         UploadVertices(mesh);
         UploadCorners(mesh);
-        Bytes = (long)mesh.VertexCount * Marshal.SizeOf<Vertex>() + mesh.CornerCount * sizeof(int);
+        UploadBones(mesh);
+        Bytes =
+            (long)mesh.VertexCount * (Marshal.SizeOf<Vertex>() + (boneBuffer == 0 ? 0 : sizeof(Vector3)))
+            + mesh.CornerCount * sizeof(int);
         mesh.NoteSent();
         CanRefill = mesh.HasArrays;
     }
@@ -136,6 +142,25 @@ internal sealed unsafe class GpuMesh : GpuResource
             );
         Fill<Vertex>(vertexBuffer, vertices.AsSpan(0, positions.Length));
         ArrayPool<Vertex>.Shared.Return(vertices);
+    }
+
+    // Each vertex's bone, the other bone and how far towards it, for a mesh that may be bent on the device.
+    private void UploadBones(Mesh mesh)
+    {
+        if (mesh.BoneWeights.Length != mesh.VertexCount || mesh.VertexCount == 0)
+            return;
+        if (boneBuffer == 0)
+        {
+            boneBuffer = Gl.GenBuffer();
+            Gl.BindBuffer(GLEnum.ArrayBuffer, boneBuffer);
+            Gl.EnableVertexAttribArray(BoneAttribute);
+            Gl.VertexAttribPointer(BoneAttribute, 3, GLEnum.Float, false, (uint)sizeof(Vector3), null);
+        }
+        var bones = ArrayPool<Vector3>.Shared.Rent(mesh.VertexCount);
+        for (var i = 0; i < mesh.VertexCount; i++)
+            bones[i] = new(mesh.BoneWeights[i].Bone, mesh.BoneWeights[i].OtherBone, mesh.BoneWeights[i].Blend);
+        Fill<Vector3>(boneBuffer, bones.AsSpan(0, mesh.VertexCount));
+        ArrayPool<Vector3>.Shared.Return(bones);
     }
 
     private void UploadCorners(Mesh mesh)

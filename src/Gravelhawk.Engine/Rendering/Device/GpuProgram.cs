@@ -13,7 +13,7 @@ internal sealed unsafe class GpuProgram
 
     private readonly uint handle;
     private readonly Uniform[] uniforms;
-    private readonly (int Model, int Normals, int Lamps, int LampCount) places;
+    private readonly (int Model, int Normals, int Lamps, int LampCount, int Skin) places;
     private int lampsSent = -1;
 
     private GpuProgram(uint handle, ShaderSource source)
@@ -24,7 +24,7 @@ internal sealed unsafe class GpuProgram
             Gl.UniformBlockBinding(handle, block, 0);
         Gl.Uniform1(Find("shadowMap"), ShadowUnit);
         Gl.Uniform1(Find("noiseMap"), NoiseUnit);
-        places = (Find("localToWorld"), Find("normalToWorld"), Find("lamps"), Find("lampCount"));
+        places = (Find("localToWorld"), Find("normalToWorld"), Find("lamps"), Find("lampCount"), Find("skin"));
         uniforms = [.. DeclaredUniforms(source)];
     }
 
@@ -58,6 +58,9 @@ internal sealed unsafe class GpuProgram
         Gl.UniformMatrix4(places.Model, 1, false, &model.M11);
         if (places.Normals >= 0 && Matrix4x4.Invert(model, out var inverse))
             Gl.UniformMatrix4(places.Normals, 1, true, &inverse.M11);
+        if (item.Skin is { Length: > 0 } skin && places.Skin >= 0)
+            fixed (Matrix4x4* first = skin)
+                Gl.UniformMatrix4(places.Skin, (uint)skin.Length, false, &first->M11);
         if (!lamps.IsEmpty)
             fixed (Vector4* first = lamps)
                 Gl.Uniform4(places.Lamps, (uint)lamps.Length, &first->X);

@@ -34,6 +34,12 @@ internal readonly record struct ShaderVariant(
     bool Lamps
 )
 {
+    /// <summary>The most bones a mesh bent on the device may have.</summary>
+    public const int MostSkinBones = 48;
+
+    /// <summary>Bent by its bones in the vertex stage.</summary>
+    public bool Skinned { get; init; }
+
     private static readonly ProgramCache<GpuProgram> Compiled = new(
         static variant => variant.Compile(),
         static program => program.Delete(),
@@ -62,6 +68,8 @@ internal readonly record struct ShaderVariant(
             text.Append(" lamps");
         if (Instanced)
             text.Append(" instanced");
+        if (Skinned)
+            text.Append(" skinned");
         if (BackFaces)
             text.Append(" back faces");
         for (var i = 0; i < Source.Switches.Length; i++)
@@ -90,6 +98,7 @@ internal readonly record struct ShaderVariant(
         Define($"SHADOW_TAPS {ShadowTaps}");
         Define("LAMPS", Lamps);
         Define("INSTANCED", Instanced);
+        Define($"SKINNED {MostSkinBones}", Skinned);
         Define("BACK_FACES", BackFaces);
         Define("MOVES_VERTICES", Source.MovesVertices);
         for (var i = 0; i < Source.Switches.Length; i++)

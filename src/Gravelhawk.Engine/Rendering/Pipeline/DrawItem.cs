@@ -11,6 +11,9 @@ internal record struct DrawItem(Mesh Mesh, Material Material, Bounds Bounds)
     public ShaderProperties? Overrides;
     public ShaderProperties? SlotOverrides;
     public InstanceBuffer? Instances;
+
+    /// <summary>For a mesh bent by its bones on the device: each bone's matrix from the mesh's space to the object's.</summary>
+    public Matrix4x4[]? Skin;
     public int Layer;
 
     /// <summary>Nothing of it shows beyond its bounds, however far its mesh reaches, so its pixels may be kept to them.</summary>

@@ -54,7 +54,8 @@ internal sealed class DrawList
         in Bounds bounds,
         in Matrix4x4 localToWorld,
         InstanceBuffer? instances = null,
-        bool clipsToBounds = false
+        bool clipsToBounds = false,
+        Matrix4x4[]? skin = null
     )
     {
         for (var slot = 0; slot < mesh.SubMeshCount && materials.Length > 0; slot++)
@@ -66,6 +67,7 @@ internal sealed class DrawList
                         SubMesh = slot,
                         Instances = instances,
                         ClipsToBounds = clipsToBounds,
+                        Skin = skin,
                     }
                 );
     }

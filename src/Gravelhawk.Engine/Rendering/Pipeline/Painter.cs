@@ -65,7 +65,10 @@ internal static class Painter
             BackFaces: false,
             ShadowTaps: 0,
             Lamps: false
-        );
+        )
+        {
+            Skinned = item.Skin is not null,
+        };
 
     private static GpuState StateOf(in DrawItem item) =>
         new(

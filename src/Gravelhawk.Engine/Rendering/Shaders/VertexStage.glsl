@@ -8,7 +8,22 @@ layout(location = 5) in vec2 inTurn;
 layout(location = 6) in vec4 inTint;
 #endif
 
+#ifdef SKINNED
+layout(location = 7) in vec3 inBones; // the bone, the other bone, and how far towards the other
+uniform mat4 skin[SKINNED];
+#endif
+
 uniform mat4 localToWorld, normalToWorld;
+
+#ifdef SKINNED
+// Between the two bones' matrices, as far as the vertex leans towards the other.
+mat4 bend() { return skin[int(inBones.x)] * (1.0 - inBones.z) + skin[int(inBones.y)] * inBones.z; }
+vec3 meshSpacePosition() { return (bend() * vec4(inPosition, 1.0)).xyz; }
+vec3 meshSpaceNormal() { return mat3(bend()) * inNormal; }
+#else
+vec3 meshSpacePosition() { return inPosition; }
+vec3 meshSpaceNormal() { return inNormal; }
+#endif
 
 Vertex placeVertex() {
 #ifdef INSTANCED
@@ -21,11 +36,11 @@ Vertex placeVertex() {
 #else
   vec3 origin = localToWorld[3].xyz;
   float widthScale = length(localToWorld[0].xyz);
-  vec3 position = (localToWorld * vec4(inPosition, 1.0)).xyz;
-  vec3 normal = mat3(normalToWorld) * inNormal;
+  vec3 position = (localToWorld * vec4(meshSpacePosition(), 1.0)).xyz;
+  vec3 normal = mat3(normalToWorld) * meshSpaceNormal();
   vec4 color = inColor;
 #endif
-  return Vertex(position, normalize(normal), inPosition, inUv, color, vec4(0.0), origin, widthScale);
+  return Vertex(position, normalize(normal), meshSpacePosition(), inUv, color, vec4(0.0), origin, widthScale);
 }
 
 void main() {
@@ -35,8 +50,8 @@ void main() {
 #endif
   worldPosition = v.position;
   worldNormal = v.normal;
-  meshPosition = inPosition;
-  meshNormal = inNormal;
+  meshPosition = meshSpacePosition();
+  meshNormal = meshSpaceNormal();
   meshUv = v.uv;
   meshColor = v.color;
   customData = v.custom;

@@ -193,6 +193,7 @@ public sealed partial class DriverFigure : Component
                             Mesh = pair.Value,
                             Materials = [DefaultMaterial(pair.Key), Painted],
                             Bones = bones,
+                            BendsOnDevice = true,
                         }
                     )
         );
@@ -209,6 +210,7 @@ public sealed partial class DriverFigure : Component
                                 Mesh = CoarsePartMeshes.Value[pair.Key],
                                 Materials = pair.Value.Materials,
                                 Bones = bones,
+                                BendsOnDevice = true,
                                 CastsShadows = false,
                             }
                         )
@@ -230,6 +232,7 @@ public sealed partial class DriverFigure : Component
                         Mesh = mesh,
                         Materials = [own, Painted],
                         Bones = bones,
+                        BendsOnDevice = true,
                         CastsShadows = false,
                     }
                 );
@@ -256,6 +259,7 @@ public sealed partial class DriverFigure : Component
                             Mesh = ShadowMesh.Value,
                             Materials = [Painted],
                             Bones = bones,
+                            BendsOnDevice = true,
                         }
                     ),
             }
