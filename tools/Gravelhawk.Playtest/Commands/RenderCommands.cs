@@ -26,6 +26,8 @@ internal static class RenderCommands
         RenderQuality.ViewScale = share;
     }
 
+    private static readonly string[] GenerationNames = ["youngest", "middle", "oldest", "large", "pinned"];
+
     [Command("memory", "print the memory the game holds now and at most, and what of it is the managed heap")]
     private static void PrintMemory()
     {
@@ -34,6 +36,19 @@ internal static class RenderCommands
         Console.WriteLine(
             $"memory: {process.WorkingSet64 >> 20} MB, at most {process.PeakWorkingSet64 >> 20} MB; "
                 + $"heap {heap >> 20} MB live, {GC.GetGCMemoryInfo().TotalCommittedBytes >> 20} MB committed"
+        );
+        var collected = GC.GetGCMemoryInfo();
+        Console.WriteLine(
+            "  heap by generation (after, free within): "
+                + string.Join(
+                    ", ",
+                    collected
+                        .GenerationInfo.ToArray()
+                        .Select(
+                            (generation, index) =>
+                                $"{GenerationNames[index]} {generation.SizeAfterBytes >> 20} MB, {generation.FragmentationAfterBytes >> 20} MB"
+                        )
+                )
         );
         var resident = ProcessMaps.Resident();
         if (resident.Count > 0)
