@@ -92,6 +92,12 @@ public sealed class Texture : TextureSource
     /// </summary>
     public bool RedOnly { get; set; }
 
+    /// <summary>
+    /// It is white wherever it is not clear, so only its alpha is sampled: the device keeps a byte a pixel, not four.
+    /// Set it before the first draw.
+    /// </summary>
+    public bool AlphaOnly { get; set; }
+
     /// <summary>Whether its pixels are still here to read, rather than only on the graphics device.</summary>
     public bool HasPixels => pixels is not null;
 
@@ -114,7 +120,8 @@ public sealed class Texture : TextureSource
                     Width,
                     Height,
                     refillable: true,
-                    RedOnly ? InternalFormat.R8 : InternalFormat.Rgba8
+                    RedOnly ? InternalFormat.R8 : InternalFormat.Rgba8,
+                    AlphaOnly
                 );
                 MarkChanged();
             }

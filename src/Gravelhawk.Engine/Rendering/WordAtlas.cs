@@ -31,6 +31,9 @@ public sealed class WordAtlas(string name)
 
     public int Count => labels.Count;
 
+    /// <summary>Every face is painted in white, so the device keeps only their alpha, a quarter of the memory.</summary>
+    public bool WhiteFaces { get; init; }
+
     /// <summary>The texture's height in pixels once painted: what the faces need, in steps.</summary>
     public int Height => (shelf.Y + shelf.Height + Gap + HeightStep - 1) / HeightStep * HeightStep;
 
@@ -79,6 +82,11 @@ public sealed class WordAtlas(string name)
                     .Slice(y * stride, stride)
                     .CopyTo(pixels.AsSpan(((height - 1 - label.Area.Y - y) * Width + label.Area.X) * 4, stride));
         }
-        return new Texture(Width, height, pixels) { Name = name, Wrap = TextureWrap.Clamp };
+        return new Texture(Width, height, pixels)
+        {
+            Name = name,
+            Wrap = TextureWrap.Clamp,
+            AlphaOnly = WhiteFaces,
+        };
     }
 }

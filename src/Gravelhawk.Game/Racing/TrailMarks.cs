@@ -28,7 +28,7 @@ public sealed class TrailMarks : Component
     /// <summary>The scene's, once a mark has joined in it.</summary>
     public static TrailMarks? Instance { get; private set; }
 
-    public WordAtlas Atlas { get; } = new("Trail words");
+    public WordAtlas Atlas { get; } = new("Trail words") { WhiteFaces = true };
 
     public JoinedMeshes Drawn =>
         field ??= Owner.Add(

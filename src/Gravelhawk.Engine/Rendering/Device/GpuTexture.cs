@@ -1,3 +1,4 @@
+using System.Buffers;
 using Silk.NET.OpenGL;
 
 namespace Gravelhawk.Engine.Rendering.Device;
@@ -11,16 +12,24 @@ internal sealed unsafe class GpuTexture : GpuResource
 
     private (TextureWrap, TextureFilter)? sampling;
     private bool mipsAreStale = true;
+    private readonly bool alphaOnly;
 
+    /// <param name="alphaOnly">
+    /// It keeps one byte a pixel, the alpha of what is sent, and is sampled as white with that alpha.
+    /// </param>
     public GpuTexture(
         object owner,
         int width,
         int height,
         bool refillable = false,
-        InternalFormat format = InternalFormat.Rgba8
+        InternalFormat format = InternalFormat.Rgba8,
+        bool alphaOnly = false
     )
         : base(owner, refillable)
     {
+        this.alphaOnly = alphaOnly;
+        if (alphaOnly)
+            format = InternalFormat.R8;
         Bind();
         var (layout, type, texelBytes) = format switch
         {
@@ -30,6 +39,11 @@ internal sealed unsafe class GpuTexture : GpuResource
             _ => (GLEnum.DepthComponent, GLEnum.Float, 4),
         };
         Gl.TexImage2D(GLEnum.Texture2D, 0, (int)format, (uint)width, (uint)height, 0, layout, type, null);
+        if (alphaOnly)
+        {
+            int[] whiteWithAlpha = [(int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.Red];
+            Gl.TexParameterI(GLEnum.Texture2D, GLEnum.TextureSwizzleRgba, whiteWithAlpha);
+        }
         Bytes = levelBytes = (long)width * height * texelBytes;
     }
 
@@ -43,6 +57,11 @@ internal sealed unsafe class GpuTexture : GpuResource
     public void Upload(byte[] pixels, int width, GridArea area)
     {
         Bind();
+        if (alphaOnly)
+        {
+            UploadAlpha(pixels, width, area);
+            return;
+        }
         Gl.PixelStore(GLEnum.UnpackRowLength, width);
         fixed (byte* first = &pixels[(area.Y * width + area.X) * 4])
             Gl.TexSubImage2D(
@@ -67,6 +86,10 @@ internal sealed unsafe class GpuTexture : GpuResource
         Gl.PixelStore(GLEnum.PackAlignment, 4);
         fixed (byte* first = pixels)
             Gl.GetTexImage(GLEnum.Texture2D, 0, GLEnum.Rgba, GLEnum.UnsignedByte, first);
+        // The colour read is the stored byte in red, with no swizzle: put it back as white with that alpha.
+        if (alphaOnly)
+            for (var i = 0; i < pixels.Length; i += 4)
+                (pixels[i + 3], pixels[i], pixels[i + 1], pixels[i + 2]) = (pixels[i], 255, 255, 255);
     }
 
     /// <summary>Makes it ready to be sampled in this way.</summary>
@@ -94,6 +117,33 @@ internal sealed unsafe class GpuTexture : GpuResource
     }
 
     protected override void Delete() => Gl.DeleteTexture(Handle);
+
+    private void UploadAlpha(byte[] pixels, int width, GridArea area)
+    {
+        var alphas = ArrayPool<byte>.Shared.Rent(area.Width * area.Height);
+        for (var y = 0; y < area.Height; y++)
+        {
+            var row = ((area.Y + y) * width + area.X) * 4 + 3;
+            for (var x = 0; x < area.Width; x++)
+                alphas[y * area.Width + x] = pixels[row + x * 4];
+        }
+        Gl.PixelStore(GLEnum.UnpackAlignment, 1);
+        fixed (byte* first = alphas)
+            Gl.TexSubImage2D(
+                GLEnum.Texture2D,
+                0,
+                area.X,
+                area.Y,
+                (uint)area.Width,
+                (uint)area.Height,
+                GLEnum.Red,
+                GLEnum.UnsignedByte,
+                first
+            );
+        Gl.PixelStore(GLEnum.UnpackAlignment, 4);
+        ArrayPool<byte>.Shared.Return(alphas);
+        mipsAreStale = true;
+    }
 
     private static void Set(GLEnum parameter, GLEnum value) => Gl.TexParameter(GLEnum.Texture2D, parameter, (int)value);
 
