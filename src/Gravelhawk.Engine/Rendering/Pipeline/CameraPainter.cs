@@ -38,6 +38,11 @@ internal static class CameraPainter
         if (camera.DrawsShadows && Quality.ShadowMapSize > 0 && sun is { ShadowStrength: > 0f, Intensity: > 0f })
             using (RenderStats.Pass("shadow"))
                 Shadows.Draw(view, sun, Quality, mayLag: camera == Camera.Main && camera.Target is null, ref scene);
+        // A level that draws no shadows or mirrors holds none of their pictures from the level before.
+        if (Quality.ShadowMapSize == 0)
+            Shadows.Release();
+        if (!Quality.Mirrors)
+            WaterMirror.Release();
         var mirror = Quality.Mirrors && camera == Camera.Main ? WaterMirror.Nearest(view) : null;
         if (mirror is not null)
             using (RenderStats.Pass("mirror"))

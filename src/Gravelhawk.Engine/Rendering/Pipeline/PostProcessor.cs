@@ -43,7 +43,10 @@ internal sealed class PostProcessor
         effects = effects.Enabled ? effects : None;
         // A vignette alone is not worth a pass.
         var isPlain = !quality.AntiAliasing && size == Screen.Size && !Grades(effects) && !NeedsBlur(effects);
-        return isPlain ? null : RenderTexture.Fit(ref canvas, size);
+        // What the picture no longer passes through is let go.
+        if (!NeedsBlur(effects))
+            (blurred, halfBlurred) = (Free(blurred), Free(halfBlurred));
+        return isPlain ? canvas = Free(canvas) : RenderTexture.Fit(ref canvas, size);
     }
 
     public void Present(RenderTexture picture, Camera camera)
@@ -92,6 +95,12 @@ internal sealed class PostProcessor
         stretchOnto.Texture = small;
         FrameBuffer.BindWindow();
         Painter.Fill(stretchOnto);
+    }
+
+    private static RenderTexture? Free(RenderTexture? texture)
+    {
+        texture?.Dispose();
+        return null;
     }
 
     private static bool Grades(PostEffects effects) =>

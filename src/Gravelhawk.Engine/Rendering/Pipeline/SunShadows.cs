@@ -81,6 +81,17 @@ internal sealed class SunShadows
         (scene.ShadowTexel, scene.ShadowLift) = (1f / size, nearRadius * 2f / size * 1.5f);
     }
 
+    /// <summary>Frees the maps, which are made again at the next shadow drawn.</summary>
+    public void Release()
+    {
+        if (map is null)
+            return;
+        map.Release();
+        still?.Release();
+        (map, still, farDrawn) = (null, null, default);
+        Array.Clear(isSaved);
+    }
+
     public void BindForSampling()
     {
         Gpu.Gl.ActiveTexture(GLEnum.Texture0 + GpuProgram.ShadowUnit);

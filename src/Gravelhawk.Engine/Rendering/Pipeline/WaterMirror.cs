@@ -14,6 +14,13 @@ internal sealed class WaterMirror(WaterSurface water)
     // Shared, since only one sheet is mirrored in a picture.
     private static RenderTexture? picture;
 
+    /// <summary>Frees the shared picture, which is made again when water is next mirrored.</summary>
+    public static void Release()
+    {
+        picture?.Dispose();
+        picture = null;
+    }
+
     /// <summary>The mirror of the nearest water in view that wants one and is seen from above.</summary>
     public static WaterMirror? Nearest(in Viewpoint view)
     {
