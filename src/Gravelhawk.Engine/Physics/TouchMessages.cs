@@ -34,6 +34,8 @@ internal static class TouchMessages
                 Log.Exception(exception);
             }
         }
+        // The last ones heard would otherwise stay held, and with them the whole scene they were in, after it is left.
+        Listeners.Clear();
     }
 
     private static void Gather(SceneObject owner)

@@ -46,10 +46,10 @@ public class ListenerTests : PhysicsTest
         Assert.Equal(["enter", "exit"], zone.Heard);
     }
 
-    [Fact]
-    public void ATouchThatHasEndedKeepsNeitherSideAlive()
+    [Theory, InlineData(false), InlineData(true)]
+    public void ATouchThatHasEndedKeepsNeitherSideAlive(bool heard)
     {
-        var gone = TouchAndDestroy();
+        var gone = TouchAndDestroy(heard);
         RunSeconds(0.1f);
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -59,10 +59,12 @@ public class ListenerTests : PhysicsTest
 
     /// <summary>A box lands on the ground, and then both are destroyed, as when a map is left.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static List<WeakReference> TouchAndDestroy()
+    private static List<WeakReference> TouchAndDestroy(bool heard)
     {
         var ground = Lay(Ground.Terrain);
         var body = Drop(Solid.Box, Vector3.Up * 0.6f);
+        if (heard)
+            (_, _) = (body.Owner.Add<Recorder>(), ground.Owner.Add<Recorder>());
         RunSeconds(0.5f);
         List<WeakReference> gone = [new(ground), new(ground.Owner), new(body), new(body.Owner)];
         ground.Owner.DestroyNow();
