@@ -6,6 +6,8 @@ namespace Gravelhawk.Playtest;
 /// </summary>
 internal static class ProcessMaps
 {
+    public const string CompiledCode = "compiled code";
+    public const string RuntimeTypes = "runtime's types";
     private const string Mappings = "/proc/self/smaps";
 
     /// <summary>Resident kilobytes by kind of mapping, largest first; empty where the system has no such list.</summary>
@@ -25,8 +27,9 @@ internal static class ProcessMaps
         return [.. totals.Select(pair => (pair.Key, pair.Value)).OrderByDescending(pair => pair.Value)];
     }
 
-    // "start-end perms offset dev inode path": anonymous maps have no path, and the runtime's code is written through
-    // a deleted "doublemapper" file.
+    // "start-end perms offset dev inode path": anonymous maps have no path. The runtime keeps its compiled code and
+    // stubs, and its tables of the types and methods it has loaded, in a deleted "doublemapper" file: the code is
+    // mapped to run, the tables only to read and write.
     private static string NameOf(string header)
     {
         var fields = header.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
@@ -34,7 +37,7 @@ internal static class ProcessMaps
             return "anonymous";
         var path = fields[5].Trim();
         if (path.Contains("doublemapper", StringComparison.Ordinal))
-            return "compiled code";
+            return fields[1].Contains('x') ? CompiledCode : RuntimeTypes;
         return path.StartsWith('[') ? path : Path.GetFileName(path);
     }
 }

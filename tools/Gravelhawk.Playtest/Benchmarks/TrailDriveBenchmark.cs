@@ -118,13 +118,15 @@ internal static class TrailDriveBenchmark
         if (parts.Count == 0)
             return;
         long Of(string name) => parts.Where(part => part.Name == name).Sum(part => part.Kilobytes);
-        var (anonymous, heap, code) = (Of("anonymous"), Of("[heap]"), Of("compiled code"));
+        var (anonymous, heap) = (Of("anonymous"), Of("[heap]"));
+        var (code, types) = (Of(ProcessMaps.CompiledCode), Of(ProcessMaps.RuntimeTypes));
         BenchmarkSuite.Report($"{prefix}_resident_anonymous_mb", anonymous / 1024.0);
         BenchmarkSuite.Report($"{prefix}_resident_native_heap_mb", heap / 1024.0);
         BenchmarkSuite.Report($"{prefix}_resident_compiled_code_mb", code / 1024.0);
+        BenchmarkSuite.Report($"{prefix}_resident_runtime_types_mb", types / 1024.0);
         BenchmarkSuite.Report(
             $"{prefix}_resident_files_mb",
-            (parts.Sum(part => part.Kilobytes) - anonymous - heap - code) / 1024.0
+            (parts.Sum(part => part.Kilobytes) - anonymous - heap - code - types) / 1024.0
         );
     }
 
