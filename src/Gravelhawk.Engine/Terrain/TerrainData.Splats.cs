@@ -2,8 +2,9 @@ namespace Gravelhawk.Engine.Terrain;
 
 public sealed partial class TerrainData
 {
-    // A weight of 1 is this many steps: halves, quarters and eighths are kept exactly, in half the memory of floats.
-    private const float Steps = 32768f;
+    // A weight of 1 is this many steps: halves, quarters and eighths are kept exactly, in a byte a weight, which is
+    // near enough the byte a weight of the maps they are drawn from.
+    private const float Steps = 128f;
 
     // Weights are kept in square tiles, one plane of tiles after another, so that adding a layer keeps the rest in
     // place. A tile that is nothing of its layer is no array, and one wholly of it is the one shared full tile until
@@ -11,9 +12,9 @@ public sealed partial class TerrainData
     private const int TileShift = 5;
     private const int TileSide = 1 << TileShift;
     private const int TileMask = TileSide - 1;
-    private static readonly ushort[] FullTile = Enumerable.Repeat(Stored(1f), TileSide * TileSide).ToArray();
+    private static readonly byte[] FullTile = Enumerable.Repeat(Stored(1f), TileSide * TileSide).ToArray();
 
-    private ushort[]?[] tiles = [];
+    private byte[]?[] tiles = [];
     private int tilesAlong;
 
     /// <summary>These weights were written. After a change of layers it is all of them.</summary>
@@ -73,25 +74,25 @@ public sealed partial class TerrainData
 
     private static int InTile(int x, int z) => ((z & TileMask) << TileShift) | (x & TileMask);
 
-    private void Store(int x, int z, int layer, ushort weight)
+    private void Store(int x, int z, int layer, byte weight)
     {
         ref var tile = ref tiles[TileOf(x, z, layer)];
         if (tile is null && weight == 0 || ReferenceEquals(tile, FullTile) && weight == FullTile[0])
             return;
         // The shared full tile and an empty one are made the tile's own before the first weight that differs.
         tile =
-            tile is null ? new ushort[FullTile.Length]
+            tile is null ? new byte[FullTile.Length]
             : ReferenceEquals(tile, FullTile) ? [.. FullTile]
             : tile;
         tile[InTile(x, z)] = weight;
     }
 
     // The full tile stays shared: it is never written.
-    private ushort[]?[] CopiedTiles() =>
+    private byte[]?[] CopiedTiles() =>
         [.. tiles.Select(tile => tile is null || ReferenceEquals(tile, FullTile) ? tile : [.. tile])];
 
     /// <summary>Weights are shares, 0..1.</summary>
-    private static ushort Stored(float weight) => (ushort)(Scalar.Clamp01(weight) * Steps + 0.5f);
+    private static byte Stored(float weight) => (byte)(Scalar.Clamp01(weight) * Steps + 0.5f);
 
     /// <summary>A layer's weight in the square that holds a point, given in metres.</summary>
     public float WeightAt(float x, float z, int layer) =>
@@ -123,7 +124,7 @@ public sealed partial class TerrainData
     {
         SplatResolution = resolution;
         tilesAlong = (resolution + TileMask) >> TileShift;
-        tiles = new ushort[Math.Max(Layers.Count, 1) * TilesInPlane][];
+        tiles = new byte[Math.Max(Layers.Count, 1) * TilesInPlane][];
         tiles.AsSpan(0, TilesInPlane).Fill(FullTile);
         SplatsChanged?.Invoke(new(0, 0, resolution, resolution));
     }
