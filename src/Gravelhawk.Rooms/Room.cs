@@ -15,7 +15,14 @@ public sealed class Room(RoomListing listing)
     internal List<RoomPlayer> Members { get; } = [];
     internal int MasterNumber { get; set; }
 
-    public RoomPlayer? FindPlayer(int number) => Members.Find(player => player.Number == number);
+    // Every object in the room asks whose it is every frame: a loop, where a predicate would capture the number.
+    public RoomPlayer? FindPlayer(int number)
+    {
+        foreach (var player in Members)
+            if (player.Number == number)
+                return player;
+        return null;
+    }
 
     /// <summary>Readable here at once; everyone hears of it through <see cref="RoomClient.RoomPropertiesChanged"/>.</summary>
     public void SetProperties(PropertyTable changes)

@@ -62,11 +62,17 @@ public sealed class CharacterCamera : Component
     /// </summary>
     private static bool AnyScreenShowing()
     {
-        foreach (var canvas in UiRoot.Canvases)
-            if (canvas.Visible && canvas.SortOrder is >= CanvasOrder.Screens and < CanvasOrder.Toasts)
-                foreach (var child in canvas.Transform.Children)
-                    if (child.Owner.Active)
-                        return true;
+        // By index: a foreach through the lists' interfaces would make an enumerator for each, every frame.
+        var canvases = UiRoot.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            if (!canvases[i].Visible || canvases[i].SortOrder is not (>= CanvasOrder.Screens and < CanvasOrder.Toasts))
+                continue;
+            var children = canvases[i].Transform.Children;
+            for (var k = 0; k < children.Count; k++)
+                if (children[k].Owner.Active)
+                    return true;
+        }
         return false;
     }
 

@@ -123,13 +123,24 @@ public sealed class WeaponResources
     internal static Template? TemplateAt(string path) =>
         string.IsNullOrEmpty(path) ? null : AssetRegistry.Load<Template>(path);
 
-    public WeaponInfo? GetWeaponInfo(string? guid) =>
-        weaponInfos.FirstOrDefault(info => string.Equals(info.weaponGuid, guid, StringComparison.Ordinal));
+    // Looked up every frame on foot: loops, as a query would make a closure each time.
+    public WeaponInfo? GetWeaponInfo(string? guid)
+    {
+        foreach (var info in weaponInfos)
+            if (string.Equals(info.weaponGuid, guid, StringComparison.Ordinal))
+                return info;
+        return null;
+    }
 
-    public ScopeInfo? GetScopeInfo(string? guid) =>
-        string.IsNullOrEmpty(guid)
-            ? null
-            : scopeInfos.FirstOrDefault(info => string.Equals(info.scopeGuid, guid, StringComparison.Ordinal));
+    public ScopeInfo? GetScopeInfo(string? guid)
+    {
+        if (string.IsNullOrEmpty(guid))
+            return null;
+        foreach (var info in scopeInfos)
+            if (string.Equals(info.scopeGuid, guid, StringComparison.Ordinal))
+                return info;
+        return null;
+    }
 
     /// <summary>Ids past the end give the last wrap; there is always one.</summary>
     public WrapPrefab GetWrapPrefab(int id) => wraps.Count == 0 ? new("", Color.White) : wraps[WrapIndex(id)];

@@ -69,6 +69,21 @@ public sealed class RoomTests : RelayTest
     }
 
     [Fact]
+    public void AskingWhoseAnObjectIsAllocatesNothing()
+    {
+        var host = Enter("Yard");
+        host.Send(SpawnOf(FirstPlayersBall, "Ball"));
+        Join("Yard");
+        Until(() => RoomObjects.All.Count == 1);
+        var ball = RoomObjects.Find(FirstPlayersBall)!;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var answers = (ball.IsMine, ball.Player?.Number, RoomClient.Master?.Number);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((false, 1, 1), answers);
+    }
+
+    [Fact]
     public void AnUnlistedRoomIsFoundOnlyByNameAndAFullOneRefuses()
     {
         Enter("PrivateRoom_0427", most: 1, visible: false);
