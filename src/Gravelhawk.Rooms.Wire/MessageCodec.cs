@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -32,13 +33,22 @@ public static class MessageCodec
         Table,
     }
 
-    public static byte[] Encode(Message message)
+    // Each thread's own, emptied for every message, so that a game sending its states every frame makes no new one.
+    [ThreadStatic]
+    private static BinaryWriter? reused;
+
+    public static byte[] Encode(Message message) => EncodeReusing(message).ToArray();
+
+    /// <summary>The message's bytes, in a buffer of this thread's that the next message encoded on it overwrites.</summary>
+    public static ReadOnlySpan<byte> EncodeReusing(Message message)
     {
-        using var bytes = new MemoryStream();
-        using var writer = new BinaryWriter(bytes);
+        var writer = reused ??= new(new MemoryStream());
+        var bytes = (MemoryStream)writer.BaseStream;
+        bytes.SetLength(0);
         writer.Write((byte)message.Op);
         Write(writer, message.Fields);
-        return bytes.ToArray();
+        writer.Flush();
+        return bytes.GetBuffer().AsSpan(0, (int)bytes.Length);
     }
 
     /// <summary>False for anything truncated, oversized or unknown, and for a number that is not finite.</summary>
@@ -134,7 +144,7 @@ public static class MessageCodec
                 Write(writer, Tag.Player, player.Value);
                 break;
             case string text:
-                WriteAll<byte>(writer, Tag.Text, Encoding.UTF8.GetBytes(text));
+                WriteText(writer, text);
                 break;
             case int[] numbers:
                 WriteAll<int>(writer, Tag.Ints, numbers);
@@ -144,7 +154,8 @@ public static class MessageCodec
                 break;
             case object?[] list:
                 Write(writer, Tag.List, list.Length);
-                Array.ForEach(list, item => Write(writer, item));
+                foreach (var item in list)
+                    Write(writer, item);
                 break;
             case PropertyTable table:
                 Write(writer, Tag.Table, table.Count);
@@ -164,6 +175,18 @@ public static class MessageCodec
     {
         writer.Write((byte)tag);
         writer.Write(MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in value)));
+    }
+
+    // A short text, such as a call's name, is laid out on the stack, and a longer one in a rented buffer.
+    private static void WriteText(BinaryWriter writer, string text)
+    {
+        const int OnTheStack = 256;
+        var count = Encoding.UTF8.GetByteCount(text);
+        var rented = count > OnTheStack ? ArrayPool<byte>.Shared.Rent(count) : null;
+        Span<byte> bytes = rented is null ? stackalloc byte[OnTheStack] : rented;
+        WriteAll<byte>(writer, Tag.Text, bytes[..Encoding.UTF8.GetBytes(text, bytes)]);
+        if (rented is not null)
+            ArrayPool<byte>.Shared.Return(rented);
     }
 
     private static void WriteAll<T>(BinaryWriter writer, Tag tag, ReadOnlySpan<T> values)

@@ -49,9 +49,9 @@ public sealed class RelayLink : IDisposable
 
     public double OneWaySeconds => (relay?.RoundTripTime ?? 0) / 2000.0;
 
-    public void Send(Message message) => SendBytes(MessageCodec.Encode(message));
+    public void Send(Message message) => SendBytes(MessageCodec.EncodeReusing(message));
 
-    public void SendBytes(byte[] encoded)
+    public void SendBytes(ReadOnlySpan<byte> encoded)
     {
         if (relay is null)
             return;

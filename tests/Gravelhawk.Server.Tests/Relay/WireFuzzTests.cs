@@ -84,6 +84,24 @@ public sealed class WireFuzzTests
         Assert.Contains(0L, rounds);
     }
 
+    [Fact]
+    public void AStateIsEncodedAgainWithoutAllocatingAndAsBefore()
+    {
+        var expected = MessageCodec.Encode(Samples[0]);
+        MessageCodec.EncodeReusing(Samples[1]);
+        var rounds = Enumerable.Range(0, 3).Select(_ => AllocatedByEncoding(Samples[0])).ToList();
+        Assert.Contains(0L, rounds);
+        Assert.Equal(expected, MessageCodec.EncodeReusing(Samples[0]).ToArray());
+    }
+
+    private static long AllocatedByEncoding(Message message)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+            MessageCodec.EncodeReusing(message);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     private static long AllocatedByReading(byte[] bytes)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
