@@ -18,6 +18,7 @@ public sealed partial class CarUIControl
     private readonly Widget jobListScreen = Stack().Named("JobListScreen").Stretched().Hidden();
     private readonly List<JobsListUiEntry> spawnedJobListUiEntries = [];
     private GameplayState gameplayStateBeforeJobsList;
+    private (int InBed, int ToLoad) cargoShown = (-1, -1);
 
     private readonly Widget jobSetupScreen = Stack().Named("JobSetupScreen").Stretched().Hidden();
     private readonly Label driverLevelText = Number().Named("DriverLevel");
@@ -276,7 +277,16 @@ public sealed partial class CarUIControl
         JobsHintPlace.Visible =
             Game.jobState != JobState.DoingJob && EmotionsController_UI.Instance?.emotionsListWindow.Visible != true;
         if (Game.jobState == JobState.DoingJob)
-            jobUiCargoAmountLeftText.Text = $"{Game.cargoController?.cargoInBed ?? 0}/{Game.cargoToLoad}";
+            ShowCargoLeft(Game.cargoController?.cargoInBed ?? 0, Game.cargoToLoad);
+    }
+
+    // Written again only when a count changes, not every frame.
+    private void ShowCargoLeft(int inBed, int toLoad)
+    {
+        if ((inBed, toLoad) == cargoShown)
+            return;
+        cargoShown = (inBed, toLoad);
+        jobUiCargoAmountLeftText.Text = $"{inBed}/{toLoad}";
     }
 
     private void BuildJobsList()
