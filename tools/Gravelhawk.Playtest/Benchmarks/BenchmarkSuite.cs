@@ -139,4 +139,26 @@ internal static class BenchmarkSuite
     }
 }
 
+/// <summary>What frames allocate, with their pictures where there is a window.</summary>
+internal static class AllocationCheck
+{
+    /// <summary>
+    /// Reports what a frame allocates, in kilobytes, and fails when that is more than <paramref name="most"/>, naming
+    /// the parts that allocated most.
+    /// </summary>
+    public static void Report(string name, int frames, double most) =>
+        Report(name, Commands.AllocationCommands.Tally(frames), most);
+
+    /// <summary>As <see cref="Report(string, int, double)"/>, over the frames that the steps play.</summary>
+    public static void Report(string name, string steps, double most) =>
+        Report(name, Commands.AllocationCommands.Tally(() => BenchmarkSuite.Play(steps)), most);
+
+    private static void Report(string name, Commands.FrameTally tally, double most)
+    {
+        BenchmarkSuite.Report(name, tally.KilobytesAFrame);
+        if (tally.KilobytesAFrame > most)
+            throw new StepFailedException($"{name} is over {most}. {Commands.AllocationCommands.Describe(tally, 8)}");
+    }
+}
+
 internal readonly record struct FrameCosts(double MeanMs, double P99Ms, double BytesAllocated);

@@ -53,7 +53,7 @@ internal static class TrailDriveBenchmark
     [Benchmark("drive_map1ng", NeedsWindow = true)]
     private static void MeasureHills()
     {
-        var driver = Drive("Map1NG", "drive", HillsWaypoints);
+        var driver = Drive("Map1NG", "drive", HillsWaypoints, mostFrameKilobytes: 2.5);
         BenchmarkSuite.Report("drive_mud_share", driver.MudShare);
         if (driver.Passed < 4 || driver.MudShare == 0f)
             throw new StepFailedException("The vehicle did not drive through the mud and on to the sawmill.");
@@ -66,7 +66,13 @@ internal static class TrailDriveBenchmark
     private static void MeasureTundra() => Drive("MapTundra", "tundra_drive", TundraWaypoints);
 
     /// <summary>From the yard to the map, the level settled there, then timed along the waypoints.</summary>
-    private static Autopilot Drive(string map, string prefix, (float X, float Z)[] waypoints)
+    /// <param name="mostFrameKilobytes">What a frame of the drive may allocate on average before the drive fails.</param>
+    private static Autopilot Drive(
+        string map,
+        string prefix,
+        (float X, float Z)[] waypoints,
+        double mostFrameKilobytes = double.PositiveInfinity
+    )
     {
         BenchmarkSuite.Play(
             $"player C10; include Shared/to-the-yard.play; include Shared/to-the-maps.play; click {map}; scene {map} 60; assert LoadingScreen.IsShown == False 60; see Speed 30; wait 1"
@@ -82,6 +88,8 @@ internal static class TrailDriveBenchmark
         BenchmarkSuite.SettleQuality();
         BenchmarkSuite.Report($"{prefix}_settled_peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
         BenchmarkSuite.Play(place);
+        // Each frame with its picture, where the level settled: what is drawn there has all been made.
+        AllocationCheck.Report($"{prefix}_picture_alloc_kb", 300, most: 0.5);
         // It steers every frame, however few pictures the machine draws, so that one run drives as the next.
         var driver = new SceneObject("Bench driver").Add<Autopilot>();
         driver.Waypoints = waypoints;
@@ -90,6 +98,10 @@ internal static class TrailDriveBenchmark
         BenchmarkSuite.Report($"{prefix}_frame_ms", costs.MeanMs);
         BenchmarkSuite.Report($"{prefix}_frame_p99_ms", costs.P99Ms);
         BenchmarkSuite.Report($"{prefix}_alloc_kb", costs.BytesAllocated / 1024.0);
+        // The first lap makes what each stretch shows for the first time (the mud's fine tiles, tracks, dents); a frame's
+        // own garbage, as the mud's new tiles for every tile driven over were, would be several times this.
+        if (costs.BytesAllocated / 1024.0 > mostFrameKilobytes)
+            throw new StepFailedException($"{prefix}_alloc_kb is over {mostFrameKilobytes}.");
         // The view's size settles on what the machine can draw at the frame rate the game aims at.
         PictureRate(3f);
         BenchmarkSuite.Report($"{prefix}_fps", PictureRate(6f));

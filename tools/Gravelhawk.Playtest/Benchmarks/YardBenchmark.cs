@@ -16,6 +16,8 @@ internal static class YardBenchmark
         BenchmarkSuite.Report("boot_to_yard_ms", clock.ElapsedMilliseconds);
         BenchmarkSuite.Play("wait 7");
         BenchmarkSuite.SettleQuality();
+        BenchmarkSuite.Report("yard_alloc_kb", BenchmarkSuite.MeasureFrames(600).BytesAllocated / 1024.0);
+        AllocationCheck.Report("yard_picture_alloc_kb", 600, most: 0.5);
         PictureCommands.PictureRate(3f);
         var rate = PictureCommands.PictureRate(4f);
         BenchmarkSuite.Report("yard_fps", rate);

@@ -7,42 +7,63 @@ internal static class AllocationCommands
 {
     [Command(
         "allocations",
-        "play some game frames, with pictures in a window, and print what each part of a frame allocated, the most first"
+        "play some game frames, with pictures in a window, and print what each part of a frame allocated, the most first; "
+            + "fail if a frame allocated more kilobytes than MOST"
     )]
-    private static void PrintAllocations(int frames = 600, int parts = 12)
+    private static void PrintAllocations(int frames = 600, int parts = 12, float most = float.PositiveInfinity)
     {
         using var sampler = new TypeSampler();
-        Console.WriteLine(Describe(Tally(frames), frames, parts));
+        var tally = Tally(frames);
+        var described = Describe(tally, parts);
+        if (tally.KilobytesAFrame > most)
+            throw new StepFailedException($"A frame allocated more than {most} KB. {described}");
+        Console.WriteLine(described);
         foreach (var ((type, own), samples) in sampler.Samples.OrderByDescending(entry => entry.Value).Take(parts))
             Console.WriteLine($"  {samples, 5} x 100 KB  {type}{(own ? "" : " (another thread)")}");
     }
 
-    /// <summary>Plays frames, and with a window a picture after each, counting what every part allocates.</summary>
-    public static FrameTally Tally(int frames, Action? beforeEach = null)
+    /// <summary>
+    /// Plays frames, counting what every part allocates: with a window, a picture after each frame; without one, as the
+    /// script plays them, so in real time where it is held to it.
+    /// </summary>
+    public static FrameTally Tally(int frames) =>
+        Tally(() =>
+        {
+            for (var i = 0; i < frames; i++)
+                if (Session.Window is not { } window)
+                    Session.RunFrames();
+                else
+                {
+                    GameLoop.RunFrame();
+                    window.DrawPicture();
+                }
+        });
+
+    /// <summary>Counts what every part of the frames that <paramref name="play"/> runs allocates.</summary>
+    public static FrameTally Tally(Action play)
     {
-        var window = Session.Window;
-        window?.DrawPicture();
-        var total = GC.GetAllocatedBytesForCurrentThread();
+        Session.Window?.DrawPicture();
+        var (total, frame) = (GC.GetAllocatedBytesForCurrentThread(), GameTime.Frame);
         AllocationTally.On = true;
         try
         {
-            for (var i = 0; i < frames; i++)
-            {
-                beforeEach?.Invoke();
-                GameLoop.RunFrame();
-                window?.DrawPicture();
-            }
+            play();
         }
         finally
         {
             AllocationTally.On = false;
         }
-        return new(GC.GetAllocatedBytesForCurrentThread() - total, [.. AllocationTally.Parts()]);
+        return new(
+            GC.GetAllocatedBytesForCurrentThread() - total,
+            Math.Max(GameTime.Frame - frame, 1),
+            [.. AllocationTally.Parts()]
+        );
     }
 
     /// <summary>One line for the whole, then the parts that allocated most, each a frame's share.</summary>
-    public static string Describe(FrameTally tally, int frames, int parts)
+    public static string Describe(FrameTally tally, int parts)
     {
+        var frames = tally.Frames;
         var lines = tally
             .Parts.Take(parts)
             .Select(part => $"  {part.Bytes / (double)frames, 9:0.0} B  {part.Part}")
@@ -55,7 +76,10 @@ internal static class AllocationCommands
 }
 
 /// <summary>What frames allocated on the main thread in all, and by part, the most first.</summary>
-internal sealed record FrameTally(long Bytes, IReadOnlyList<(string Part, long Bytes)> Parts);
+internal sealed record FrameTally(long Bytes, int Frames, IReadOnlyList<(string Part, long Bytes)> Parts)
+{
+    public double KilobytesAFrame => Bytes / 1024.0 / Frames;
+}
 
 /// <summary>
 /// The runtime's sample of what is allocated, on every thread: about every 100 KB, the type of the object that

@@ -1,0 +1,57 @@
+namespace Gravelhawk.Playtest.Benchmarks;
+
+/// <summary>
+/// What a game frame allocates on the hills map, once a place has been seen: racing a trail, on a job, and in a room
+/// with another player who drives about. The trail and the job fail over a floor that a frame's own garbage would cross,
+/// as the mud's new tiles did, and what a first stretch of track or a dent makes once does not; the room's messages are
+/// still made as objects, and its figure is only reported.
+/// </summary>
+internal static class AllocationBenchmarks
+{
+    private const double MostKilobytes = 1;
+
+    private const string ToTheMap =
+        "include Shared/to-the-yard.play; include Shared/to-the-maps.play; click Map1NG; scene Map1NG 120; "
+        + "assert LoadingScreen.IsShown == False 60";
+
+    // A first drive on the map, for what its first tracks and splashes make once.
+    private const string WarmUp = "place -70 -238 279; down W; wait 8; up W";
+
+    [Benchmark("trail_map1ng")]
+    private static void Trail()
+    {
+        BenchmarkSuite.Play(
+            $"player C10 100000 500 1000000; {ToTheMap}; to-trail Route1 30; hold W 2.5; click TrailInfo; "
+                + "see TrailLobbyPanel; click TrailStart; wait 3.2; assert RacingManager.raceState == Racing; "
+                + "follow-route 0.2"
+        );
+        AllocationCheck.Report("trail_alloc_kb", "follow-route 0.6", MostKilobytes);
+    }
+
+    [Benchmark("job_map1ng")]
+    private static void Job()
+    {
+        BenchmarkSuite.Play(
+            $"player C10 1000 10 0; own C10 stock TrailerHaulingLogs; {ToTheMap}; {WarmUp}; place -70 -238 279; "
+                + "click Hud.StartJob; click \"Camp woodpile\"; click PickDestination; "
+                + "click AddCargo; click AddCargo; click AddCargo; click AddCargo; click AddCargo; click AddCargo; "
+                + "click StartJob; assert GameManager.Instance.jobState == DoingJob; down W; wait 2"
+        );
+        // On the way to the site with the logs.
+        AllocationCheck.Report("job_alloc_kb", 300, MostKilobytes);
+        BenchmarkSuite.Play("up W");
+    }
+
+    [Benchmark("room_map1ng")]
+    private static void Room()
+    {
+        BenchmarkSuite.Play(
+            "realtime on; player C10; name Alpha; include Shared/to-the-yard.play; "
+                + "peer Bravo Shared/room-driver.play; click Menu.Play; click Multiplayer; click Map1NG; "
+                + "scene Map1NG 120; assert MultiplayerManager.Instance.TotallyReady == True 60; "
+                + "assert LoadingScreen.IsShown == False 30; meet alpha-in; meet both-in; sees Bravo; down W; wait 10"
+        );
+        AllocationCheck.Report("room_alloc_kb", 900, double.PositiveInfinity);
+        BenchmarkSuite.Play("up W; meet counted");
+    }
+}
