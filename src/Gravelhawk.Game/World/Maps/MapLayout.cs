@@ -19,10 +19,9 @@ public sealed class MapLayout
         report?.Invoke(0.4f);
         (Plan, Trails) = (plan, land.Trails);
         Routes = [.. plan.Routes.Select((places, index) => Course.Along(Trails, $"Route{index + 1}", places))];
-        Terrain = new(Resolution, new(MapPlan.Size, Ceiling, MapPlan.Size))
-        {
-            Layers = [.. land.Grounds.AsParallel().AsOrdered().Select(MapGrounds.Named)],
-        };
+        var layers = new TerrainLayer[land.Grounds.Length];
+        Parallel.For(0, layers.Length, index => layers[index] = MapGrounds.Named(land.Grounds[index]));
+        Terrain = new(Resolution, new(MapPlan.Size, Ceiling, MapPlan.Size)) { Layers = layers };
         report?.Invoke(0.6f);
         Parallel.For(0, Resolution, z => WriteRow(land, z));
         report?.Invoke(0.8f);

@@ -16,14 +16,21 @@ internal sealed class Planter(Land land)
 
     private readonly MapPlan plan = land.Plan;
 
-    public Plant[] Sow() =>
+    public Plant[] Sow()
+    {
+        // Each thicket on a worker from its own seed; they are laid end to end in the plan's order.
+        var thickets = new Plant[plan.Thickets.Length][];
+        Parallel.For(
+            0,
+            thickets.Length,
+            index => thickets[index] = [.. Sow(plan.Thickets[index], new(plan.Seed * 100 + index))]
+        );
+        return
         [
-            .. plan
-                .Thickets.AsParallel()
-                .AsOrdered()
-                .SelectMany((thicket, i) => Sow(thicket, new(plan.Seed * 100 + i))),
+            .. thickets.SelectMany(static plants => plants),
             .. land.Trails.Where(trail => plan.Waymarks.ContainsKey(trail.Plan.Kind)).SelectMany(WaymarksOf),
         ];
+    }
 
     private IEnumerable<Plant> Sow(Thicket thicket, SeededRandom random)
     {
