@@ -11,7 +11,7 @@ namespace Gravelhawk.Game.Shop.Billboards;
 
 /// <summary>
 /// The face of a billboard: our own adverts for the game's shop, club and challenges, one after another every few
-/// seconds while the billboard is on.
+/// seconds while the billboard is on. Each is painted when its turn first comes, and goes with the billboard.
 /// </summary>
 public sealed class AdPlacement : Component
 {
@@ -19,7 +19,7 @@ public sealed class AdPlacement : Component
     private const int Width = 1024;
     private const int Height = 512;
 
-    private static Texture[]? pictures;
+    private readonly Texture?[] pictures = new Texture?[Adverts.Count];
     private Material? face;
     private float shown;
 
@@ -44,10 +44,14 @@ public sealed class AdPlacement : Component
         for (var corner = 0; corner < board.Uvs.Count; corner++)
             board.Uvs[corner] = board.Positions[corner].AsVector2() / size + new Vector2(0.5f, 0f);
         var surface = billboard.AddChild("AdvertFace", new Vector3(0f, PostHeight, 0f));
+        var placement = new AdPlacement();
         surface.Add(
-            new MeshRenderer(board.ToMesh(), Material.Unlit(Color.White, Pictures[0])) { CastsShadows = false }
+            new MeshRenderer(board.ToMesh(), Material.Unlit(Color.White, placement.PictureOf(0)))
+            {
+                CastsShadows = false,
+            }
         );
-        surface.Add<AdPlacement>();
+        surface.Add(placement);
         billboard.Add(new GadsmePlacementRegistrar { registerPlacementChildren = true });
         return billboard;
     }
@@ -63,13 +67,10 @@ public sealed class AdPlacement : Component
             return;
         shown = 0f;
         Advert = (Advert + 1) % Adverts.Count;
-        face.Texture = Pictures[Advert];
+        face.Texture = PictureOf(Advert);
     }
 
-    private static Texture[] Pictures => pictures ??= [.. Adverts.Select(Paint)];
-
-    [OnLoad(LoadPhase.Reset)]
-    private static void ResetStaticState() => pictures = null;
+    private Texture PictureOf(int advert) => pictures[advert] ??= Paint(Adverts[advert]);
 
     private static Texture Paint((string Title, string Line, Func<VectorIcon> Art, Color Tint) advert) =>
         Painter.Texture(
