@@ -193,7 +193,6 @@ public sealed partial class DriverFigure : Component
                             Mesh = pair.Value,
                             Materials = [DefaultMaterial(pair.Key), Painted],
                             Bones = bones,
-                            BendsOnDevice = true,
                         }
                     )
         );
@@ -210,7 +209,6 @@ public sealed partial class DriverFigure : Component
                                 Mesh = CoarsePartMeshes.Value[pair.Key],
                                 Materials = pair.Value.Materials,
                                 Bones = bones,
-                                BendsOnDevice = true,
                                 CastsShadows = false,
                             }
                         )
@@ -232,7 +230,6 @@ public sealed partial class DriverFigure : Component
                         Mesh = mesh,
                         Materials = [own, Painted],
                         Bones = bones,
-                        BendsOnDevice = true,
                         CastsShadows = false,
                     }
                 );
@@ -259,7 +256,6 @@ public sealed partial class DriverFigure : Component
                             Mesh = ShadowMesh.Value,
                             Materials = [Painted],
                             Bones = bones,
-                            BendsOnDevice = true,
                         }
                     ),
             }
