@@ -40,14 +40,17 @@ public sealed class RenderTexture : TextureSource, IDisposable
         return found;
     }
 
+    /// <summary>
+    /// Its memory on the device goes at once, since a pooled picture may wait for good (a vehicle's decal atlases wait
+    /// from one vehicle with decals to the next); it is made again, cleared, when rented.
+    /// </summary>
     public void Return()
     {
+        Dispose();
         if (!Pool.Contains(this))
             Pool.Add(this);
-        if (Pool.Count <= PoolSize)
-            return;
-        Pool[0].Dispose();
-        Pool.RemoveAt(0);
+        if (Pool.Count > PoolSize)
+            Pool.RemoveAt(0);
     }
 
     public void Clear(Color color = default)
