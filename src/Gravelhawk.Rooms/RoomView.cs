@@ -36,6 +36,10 @@ public interface IStateStream
 [ExecutionOrder(ExecutionOrderAttribute.Engine)]
 public sealed class RoomView : Component
 {
+    // The streams of the view being sent or read, kept: every view is sent every frame, and a state read for each.
+    private static readonly List<IStateStream> Sending = [];
+    private static readonly List<IStateStream> Receiving = [];
+
     private double newestState = double.MinValue;
 
     /// <summary>0 unless the object is in a room. A scene's own objects set a fixed one, from 1 up, and are the master's.</summary>
@@ -90,9 +94,15 @@ public sealed class RoomView : Component
 
     internal void SendState()
     {
-        if (!IsMine || !Owner.IsActiveInScene || Owner.Get<IStateStream>() is null)
+        if (!IsMine || !Owner.IsActiveInScene)
             return;
-        object?[] states = [.. Owner.GetAll<IStateStream>().Select(stream => stream.WriteState())];
+        Sending.Clear();
+        Owner.GetAll(Sending);
+        if (Sending.Count == 0)
+            return;
+        var states = new object?[Sending.Count];
+        for (var i = 0; i < states.Length; i++)
+            states[i] = Sending[i].WriteState();
         RoomClient.Send(new(Op.State, Id, RoomClient.Time, states));
     }
 
@@ -102,9 +112,11 @@ public sealed class RoomView : Component
         if (IsMine || sentAt <= newestState)
             return;
         newestState = Math.Min(sentAt, RoomClient.Time + 0.25);
-        foreach (var (stream, state) in Owner.GetAll<IStateStream>().Zip(states))
-            if (state is object?[] values)
-                stream.ReadState(values, sentAt);
+        Receiving.Clear();
+        Owner.GetAll(Receiving);
+        for (var i = 0; i < Math.Min(Receiving.Count, states.Length); i++)
+            if (states[i] is object?[] values)
+                Receiving[i].ReadState(values, sentAt);
     }
 
     protected override void OnCreate() => RoomObjects.Register(this);

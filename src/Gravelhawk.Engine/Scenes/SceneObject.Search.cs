@@ -18,6 +18,15 @@ public sealed partial class SceneObject
     public List<T> GetAll<T>()
         where T : class => [.. components.OfType<T>()];
 
+    /// <summary>Adds them to a list that the caller keeps, for a search made every frame.</summary>
+    public void GetAll<T>(List<T> into)
+        where T : class
+    {
+        foreach (var component in components)
+            if (component is T match)
+                into.Add(match);
+    }
+
     public T? GetInParents<T>()
         where T : class => Get<T>() ?? Transform.Parent?.Owner.GetInParents<T>();
 
