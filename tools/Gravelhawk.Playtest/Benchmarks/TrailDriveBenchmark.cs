@@ -88,8 +88,9 @@ internal static class TrailDriveBenchmark
         BenchmarkSuite.SettleQuality();
         BenchmarkSuite.Report($"{prefix}_settled_peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
         BenchmarkSuite.Play(place);
-        // Each frame with its picture, where the level settled: what is drawn there has all been made.
-        AllocationCheck.Report($"{prefix}_picture_alloc_kb", 300, most: 0.5);
+        // Each frame with its picture, where the level settled: what is drawn there has all been made. Long enough that
+        // the telemetry sent every 20 s (about 120 KB) stays well under the floor.
+        AllocationCheck.Report($"{prefix}_picture_alloc_kb", 600, most: 0.5);
         // It steers every frame, however few pictures the machine draws, so that one run drives as the next.
         var driver = new SceneObject("Bench driver").Add<Autopilot>();
         driver.Waypoints = waypoints;
