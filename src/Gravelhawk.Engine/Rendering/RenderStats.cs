@@ -84,6 +84,34 @@ public static class RenderStats
             _ => owner.ToString() ?? "?",
         };
 
+    /// <summary>
+    /// While on, every call gathered for a view is tallied under its renderer's place (its vehicle or other topmost
+    /// object, then its own object), for finding what draws most; the tally starts afresh when switched on.
+    /// </summary>
+    public static bool TalliesDrawers
+    {
+        get;
+        set
+        {
+            if (value && !field)
+                Drawers.Clear();
+            field = value;
+        }
+    }
+
+    /// <summary>What <see cref="TalliesDrawers"/> found: calls and triangles gathered by each renderer's place.</summary>
+    public static Dictionary<string, (int Calls, long Triangles)> Drawers { get; } = [];
+
+    internal static void Tally(Renderer renderer, bool shadow, int triangles)
+    {
+        var top = renderer.Transform;
+        while (top.Parent is { } parent)
+            top = parent;
+        var key = $"{(shadow ? "shadow " : "")}{top.Owner.Name}/{renderer.Owner.Name}";
+        var (calls, sum) = Drawers.GetValueOrDefault(key);
+        Drawers[key] = (calls + 1, sum + triangles);
+    }
+
     internal static void Count(int triangles) => (DrawCalls, Triangles) = (DrawCalls + 1, Triangles + triangles);
 
     internal static void Reset() => (DrawCalls, Triangles) = (0, 0);

@@ -307,6 +307,30 @@ public sealed class DrawListTests : EngineTest
         Assert.Equal(2, joined.Count);
     }
 
+    [Theory]
+    [InlineData(BlendMode.Opaque, Faces.Front, "0+3")]
+    [InlineData(BlendMode.Cutout, Faces.Front, "0+1 1+1 2+1")]
+    [InlineData(BlendMode.Opaque, Faces.Both, "0+1 1+1 2+1")]
+    public void PlainSubMeshesInARowCastTheirShadowInOneCall(BlendMode blend, Faces faces, string cast)
+    {
+        var renderer = Place("three", 10f);
+        renderer.Mesh!.SubMeshes =
+        [
+            [0, 1, 2],
+            [0, 2, 3],
+            [1, 2, 3],
+        ];
+        var middle = Material.Matte(Color.Red);
+        (middle.Blend, middle.Faces) = (blend, faces);
+        renderer.Materials = [Material.Matte(Color.Gray), middle, Material.Matte(Color.Gray)];
+
+        Assert.Equal(cast, Spans(Drawn(isShadow: true)));
+        Assert.Equal("0+1 1+1 2+1", Spans(Drawn()));
+
+        static string Spans(List<DrawItem> items) =>
+            string.Join(' ', items.Select(item => $"{item.SubMesh}+{item.SubMeshes}").Order());
+    }
+
     private static Mesh Card(string name) =>
         new(name)
         {

@@ -139,9 +139,27 @@ internal static class RenderCommands
             );
     }
 
-    [Command("draws", "print what the last picture of the world took", NeedsWindow = true)]
-    private static void PrintDraws() =>
+    [Command(
+        "draws",
+        "print what the last picture of the world took; given N, draw one and print the N places gathered most",
+        NeedsWindow = true
+    )]
+    private static void PrintDraws(int heaviest = 0)
+    {
+        if (heaviest > 0)
+        {
+            RenderStats.TalliesDrawers = true;
+            Session.Window!.DrawPicture();
+            RenderStats.TalliesDrawers = false;
+        }
         Console.WriteLine($"{RenderStats.DrawCalls} calls, {RenderStats.Triangles} triangles");
+        foreach (
+            var (place, (calls, triangles)) in RenderStats
+                .Drawers.OrderByDescending(entry => entry.Value.Calls)
+                .Take(heaviest)
+        )
+            Console.WriteLine($"  {calls, 4} calls {triangles, 8} triangles  {place}");
+    }
 
     [Command(
         "interface-same",

@@ -37,10 +37,8 @@ internal sealed unsafe class GpuMesh : GpuResource
             mesh.OnDevice = new(mesh);
         mesh.OnDevice.Bind(mesh);
 
-        var first = 0;
-        for (var slot = 0; slot < item.SubMesh; slot++)
-            first += mesh.CornerCountOf(slot);
-        var count = (uint)Math.Min(mesh.CornerCountOf(item.SubMesh), item.CornerLimit);
+        var first = DrawList.CornersOf(mesh, 0, item.SubMesh);
+        var count = (uint)Math.Min(DrawList.CornersOf(mesh, item.SubMesh, item.SubMeshes), item.CornerLimit);
         if (item.Instances is { } copies)
             Fill(instanceBuffer, copies.Instances);
         Gl.DrawElementsInstanced(

@@ -49,8 +49,7 @@ internal sealed class CascadeMemory(bool freezesMovers)
     }
 
     /// <summary>Its shadow depends on nothing but its mesh and where it is.</summary>
-    public static bool IsPlain(in DrawItem item) =>
-        item.Material is { Blend: BlendMode.Opaque, Shader.Source.MovesVertices: false };
+    public static bool IsPlain(in DrawItem item) => DrawList.IsPlainCaster(item.Material);
 
     /// <summary>Whether this cascade may keep what the caster drew.</summary>
     public bool Keeps(in DrawItem item) => freezesMovers || IsPlain(item);
@@ -63,6 +62,7 @@ internal sealed class CascadeMemory(bool freezesMovers)
         Mesh Mesh,
         int Version,
         int SubMesh,
+        int SubMeshes,
         int CornerLimit,
         Matrix4x4 LocalToWorld,
         Material Material,
@@ -75,6 +75,7 @@ internal sealed class CascadeMemory(bool freezesMovers)
                 item.Mesh,
                 item.Mesh.Version,
                 item.SubMesh,
+                item.SubMeshes,
                 item.CornerLimit,
                 item.LocalToWorld,
                 item.Material,

@@ -6,6 +6,9 @@ internal record struct DrawItem(Mesh Mesh, Material Material, Bounds Bounds)
     public Matrix4x4 LocalToWorld = Matrix4x4.Identity;
     public int SubMesh;
 
+    /// <summary>How many sub-meshes from <see cref="SubMesh"/> on it draws at once: they lie one after another.</summary>
+    public int SubMeshes = 1;
+
     /// <summary>Draws only this many of the sub-mesh's corners.</summary>
     public int CornerLimit = int.MaxValue;
     public ShaderProperties? Overrides;

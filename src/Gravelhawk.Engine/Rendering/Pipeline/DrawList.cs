@@ -59,17 +59,44 @@ internal sealed class DrawList
     )
     {
         for (var slot = 0; slot < mesh.SubMeshCount && materials.Length > 0; slot++)
-            if (mesh.CornerCountOf(slot) > 0)
+        {
+            var material = MaterialOf(materials, slot);
+            var run = 1;
+            // A shadow shows nothing of plain materials but their faces, so a run of them is cast in one call.
+            if (View.IsShadow && IsPlainCaster(material))
+                while (slot + run < mesh.SubMeshCount && CastsAlike(material, MaterialOf(materials, slot + run)))
+                    run++;
+            if (CornersOf(mesh, slot, run) > 0)
                 Add(
-                    new(mesh, materials[Math.Min(slot, materials.Length - 1)], bounds)
+                    new(mesh, material, bounds)
                     {
                         LocalToWorld = localToWorld,
                         SubMesh = slot,
+                        SubMeshes = run,
                         Instances = instances,
                         ClipsToBounds = clipsToBounds,
                         Skin = skin,
                     }
                 );
+            slot += run - 1;
+        }
+
+        static Material MaterialOf(Material[] materials, int slot) => materials[Math.Min(slot, materials.Length - 1)];
+
+        static bool CastsAlike(Material first, Material next) =>
+            IsPlainCaster(next) && next.Faces == first.Faces && next.DepthTest == first.DepthTest;
+    }
+
+    /// <summary>What the shadow pass draws with its one plain program, whatever the material's own shading.</summary>
+    internal static bool IsPlainCaster(Material material) =>
+        material is { Blend: BlendMode.Opaque, Shader.Source.MovesVertices: false };
+
+    internal static int CornersOf(Mesh mesh, int first, int count)
+    {
+        var corners = 0;
+        for (var slot = first; slot < first + count; slot++)
+            corners += mesh.CornerCountOf(slot);
+        return corners;
     }
 
     public void Add(DrawItem item)
@@ -78,6 +105,12 @@ internal sealed class DrawList
         if (View.IsShadow && !isSolid)
             return;
         collecting?.Decorate(ref item);
+        if (RenderStats.TalliesDrawers && collecting is not null)
+            RenderStats.Tally(
+                collecting,
+                View.IsShadow,
+                Math.Min(item.CornerLimit, CornersOf(item.Mesh, item.SubMesh, item.SubMeshes)) / 3 * item.Copies
+            );
         // Positive floats sort as their bits do.
         var depth =
             View.IsShadow ? BitConverter.SingleToInt32Bits(SunwardDepth(item.Bounds))

@@ -35,7 +35,7 @@ internal static class Painter
     {
         var state = StateOf(item) with { DepthTest = true, DepthBias = ShadowBias };
         // Most casters differ in nothing that a shadow shows, and so share one program.
-        if (item.Material is { Blend: BlendMode.Opaque, Shader.Source.MovesVertices: false })
+        if (DrawList.IsPlainCaster(item.Material))
             (item.Material, item.Overrides, item.SlotOverrides) = (PlainCaster, null, null);
         using var timer = RenderStats.Draw(item.Material, lit: null);
         Draw(item, VariantOf(item, Pass.Shadow), state);
