@@ -58,24 +58,13 @@ internal sealed unsafe class GpuTexture : GpuResource
     {
         Bind();
         if (alphaOnly)
-        {
             UploadAlpha(pixels, width, area);
-            return;
+        else
+        {
+            Gl.PixelStore(GLEnum.UnpackRowLength, width);
+            Send(pixels, (area.Y * width + area.X) * 4, area, GLEnum.Rgba);
+            Gl.PixelStore(GLEnum.UnpackRowLength, 0);
         }
-        Gl.PixelStore(GLEnum.UnpackRowLength, width);
-        fixed (byte* first = &pixels[(area.Y * width + area.X) * 4])
-            Gl.TexSubImage2D(
-                GLEnum.Texture2D,
-                0,
-                area.X,
-                area.Y,
-                (uint)area.Width,
-                (uint)area.Height,
-                GLEnum.Rgba,
-                GLEnum.UnsignedByte,
-                first
-            );
-        Gl.PixelStore(GLEnum.UnpackRowLength, 0);
         mipsAreStale = true;
     }
 
@@ -118,7 +107,7 @@ internal sealed unsafe class GpuTexture : GpuResource
 
     protected override void Delete() => Gl.DeleteTexture(Handle);
 
-    private void UploadAlpha(byte[] pixels, int width, GridArea area)
+    private static void UploadAlpha(byte[] pixels, int width, GridArea area)
     {
         var alphas = ArrayPool<byte>.Shared.Rent(area.Width * area.Height);
         for (var y = 0; y < area.Height; y++)
@@ -128,7 +117,15 @@ internal sealed unsafe class GpuTexture : GpuResource
                 alphas[y * area.Width + x] = pixels[row + x * 4];
         }
         Gl.PixelStore(GLEnum.UnpackAlignment, 1);
-        fixed (byte* first = alphas)
+        Send(alphas, 0, area, GLEnum.Red);
+        Gl.PixelStore(GLEnum.UnpackAlignment, 4);
+        ArrayPool<byte>.Shared.Return(alphas);
+    }
+
+    /// <summary>Sends one area, its rows laid out in <paramref name="data"/> from <paramref name="first"/>.</summary>
+    private static void Send(byte[] data, int first, GridArea area, GLEnum layout)
+    {
+        fixed (byte* start = &data[first])
             Gl.TexSubImage2D(
                 GLEnum.Texture2D,
                 0,
@@ -136,13 +133,10 @@ internal sealed unsafe class GpuTexture : GpuResource
                 area.Y,
                 (uint)area.Width,
                 (uint)area.Height,
-                GLEnum.Red,
+                layout,
                 GLEnum.UnsignedByte,
-                first
+                start
             );
-        Gl.PixelStore(GLEnum.UnpackAlignment, 4);
-        ArrayPool<byte>.Shared.Return(alphas);
-        mipsAreStale = true;
     }
 
     private static void Set(GLEnum parameter, GLEnum value) => Gl.TexParameter(GLEnum.Texture2D, parameter, (int)value);
