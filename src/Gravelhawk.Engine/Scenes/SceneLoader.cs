@@ -91,6 +91,9 @@ public static class SceneLoader
         using (Scene.HoldWaking())
             Log.Guard(Recipe(name).Build);
         Log.GuardEach(Loaded, name);
+        // Making a scene, a map most of all, leaves tens of megabytes of working grids and lists: the space they took
+        // goes back to the system now, rather than staying with the process for as long as the scene is played.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private static SceneRecipe Recipe(string name) => AssetRegistry.Require<SceneRecipe>(SceneRecipe.PathOf(name));

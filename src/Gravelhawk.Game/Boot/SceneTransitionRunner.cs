@@ -50,9 +50,6 @@ internal sealed class SceneTransitionRunner : Component
             var (target, paused) = (pendingScene, pendingPauseNetwork);
             (loadingScene, pendingScene, pendingPauseNetwork) = (target, null, false);
             yield return LoadingScreen.Follow(SceneLoader.Load(target), UnloadProgressEnd, LoadProgressEnd);
-            // Making a map leaves tens of megabytes of working grids: the space they took goes back to the system
-            // now, rather than staying with the process for the next ones.
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             loadingScene = null;
             if (paused && !pendingPauseNetwork)
                 RoomClient.DispatchPaused = false;
