@@ -148,7 +148,8 @@ public sealed class LimitedBundlePhotoCaptureJob(
                 LimitedEditionLineupOverride.PopupPresentation?.CaptureReflectionIntensity ?? 1f,
                 () => capture!.Capture(rig!.Camera, car.Owner, false, profile.Framing, out _, times)
             );
-            if (!ShowsAnything(shot))
+            // Without a window nothing is drawn, so only a windowed photo can be told to have come out empty.
+            if (Screen.HasWindow && !ShowsAnything(shot))
             {
                 // Kept off the disk, so that the card shows the catalogue picture and the next visit tries again.
                 Log.Warning($"[LimitedBundlePhotoCaptureJob] the photo of {entry.PhotoKey} came out empty; not kept");
