@@ -149,15 +149,17 @@ public sealed partial class YardVehiclesController(MenuManager menu) : Component
             Instance = null;
     }
 
-    /// <summary>The garage's close-up shows the vehicle whole at every quality level; the yard lets its wheels go.</summary>
+    /// <summary>
+    /// The garage's close-up shows the vehicle whole at every quality level, its parts loose to be worked on; the yard
+    /// lets its wheels go and draws its body as one mesh.
+    /// </summary>
     private void HoldCloseUpDetail()
     {
-        if (CurrentVehicle?.bodyPartsSwitcher is { Hold: DetailHold.Own or DetailHold.Finest } body)
-            body.HoldDetail(
-                menu.menuState is MenuState.Upgrade or MenuState.Customization or MenuState.Tune
-                    ? DetailHold.Finest
-                    : DetailHold.Own
-            );
+        if (CurrentVehicle?.bodyPartsSwitcher is not { Hold: DetailHold.Own or DetailHold.Finest } body)
+            return;
+        var closeUp = menu.menuState is MenuState.Upgrade or MenuState.Customization or MenuState.Tune;
+        body.HoldDetail(closeUp ? DetailHold.Finest : DetailHold.Own);
+        body.JoinParts(!closeUp);
     }
 
     private void LookAt(Transform point, CarComponents? car, bool immediately) =>

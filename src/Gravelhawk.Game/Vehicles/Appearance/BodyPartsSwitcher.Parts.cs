@@ -141,13 +141,7 @@ public sealed partial class BodyPartsSwitcher
     /// </summary>
     public void SetInBackground(bool inBackground)
     {
-        if (inBackground && !meshesMerged)
-        {
-            MergeBodyParts();
-            RefreshSurfaces();
-        }
-        else if (!inBackground && meshesMerged)
-            SeparateBodyParts();
+        JoinParts(inBackground);
 
         shadowlessParts.ForEach(part => part.CastsShadows = true);
         shadowlessParts = inBackground
@@ -157,6 +151,18 @@ public sealed partial class BodyPartsSwitcher
             : [];
         shadowlessParts.ForEach(part => part.CastsShadows = false);
         HoldDetail(inBackground ? DetailHold.Coarsest : DetailHold.Own);
+    }
+
+    /// <summary>Draws the body and its fitted parts as one mesh, or loose, to be worked on; the detail stays as it is.</summary>
+    public void JoinParts(bool joined)
+    {
+        if (joined && !meshesMerged)
+        {
+            MergeBodyParts();
+            RefreshSurfaces();
+        }
+        else if (!joined && meshesMerged)
+            SeparateBodyParts();
     }
 
     /// <summary>The shown meshes of the body and its fitted parts that can be dented. Merged parts count as one.</summary>
