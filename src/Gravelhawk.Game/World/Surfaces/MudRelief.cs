@@ -23,25 +23,31 @@ public sealed class MudRelief
     private const float LongestStroke = 3f;
     private const float SteepestSlope = 2f;
 
+    // Mud at rest in any square: sampled anywhere, it reads the same as a whole map at rest.
+    private static readonly Texture AtRest = MapOf(2);
+
     private readonly Vector2 spacing;
 
-    // Most mud is never driven through: until a wheel works it, it holds no offsets, and its map is only on the device.
+    // Most mud is never driven through: until a wheel works it, it holds no offsets, and its map is the shared one.
     private float[,]? offsets;
 
     public MudRelief(Rect area, int resolution)
     {
-        (Area, spacing) = (area, area.Size / (resolution - 1));
-        Map = new(resolution, resolution) { Wrap = TextureWrap.Clamp, Filter = TextureFilter.Smooth };
-        Array.Fill<byte>(Map.Pixels, 128);
+        (Area, Resolution, spacing) = (area, resolution, area.Size / (resolution - 1));
+        Map = AtRest;
     }
+
+    /// <summary>Its map of its own, made when a wheel first works the mud.</summary>
+    public event Action<Texture>? MapMade;
 
     /// <summary>In the world's x and z.</summary>
     public Rect Area { get; }
 
     /// <summary>Red is the height, and green and blue the slopes along x and z.</summary>
-    public Texture Map { get; }
+    public Texture Map { get; private set; }
 
-    public int Resolution => Map.Width;
+    /// <summary>Samples along a side, of the offsets and of the map once it has its own.</summary>
+    public int Resolution { get; }
 
     /// <summary>For a bog, and at least as fine as asked unless that would take too many samples.</summary>
     public static MudRelief Over(Landscape land, MudArea bog, float samplesToTheMetre, int mostSamples)
@@ -86,6 +92,19 @@ public sealed class MudRelief
             Paint(samples.Grown(1));
     }
 
+    // Painted again wherever a wheel works the mud.
+    private static Texture MapOf(int resolution)
+    {
+        var map = new Texture(resolution, resolution)
+        {
+            Wrap = TextureWrap.Clamp,
+            Filter = TextureFilter.Smooth,
+            KeepPixels = true,
+        };
+        Array.Fill<byte>(map.Pixels, 128);
+        return map;
+    }
+
     /// <param name="away">From the wheel's path, where 1 is the reach of the push.</param>
     private static float Pushed(float offset, float away, Vector2 place, bool isBehind, in MudPress press)
     {
@@ -103,9 +122,11 @@ public sealed class MudRelief
 
     private void Paint(GridArea samples)
     {
-        // Before the first rut the map was all at rest, and may have gone to the device.
-        if (Map.Reopen(samples) != samples)
-            Array.Fill<byte>(Map.Pixels, 128);
+        if (Map == AtRest)
+        {
+            Map = MapOf(Resolution);
+            MapMade?.Invoke(Map);
+        }
         var offsets = this.offsets!;
         for (var z = samples.Y; z < samples.EndY; z++)
         for (var x = samples.X; x < samples.EndX; x++)

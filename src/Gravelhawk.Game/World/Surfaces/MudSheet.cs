@@ -50,6 +50,7 @@ public sealed class MudSheet : Component
 
         var scale = (relief.Resolution - 1f) / relief.Resolution * (Vector2.One / relief.Area.Size);
         material.Set("_MudMask", relief.Map);
+        relief.MapMade += map => material.Set("_MudMask", map);
         material.SetTiling("_MudMask", scale, new Vector2(0.5f / relief.Resolution) - relief.Area.Min * scale);
         material.Set("_MudBumps", EffectTextures.MudBumps);
         material.Set("_ReliefRange", MudRelief.Range);

@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.World.Surfaces;
 
 namespace Gravelhawk.Game.Tests.World.Surfaces;
@@ -10,13 +11,18 @@ public class MudReliefTests
     public void MudAtRestReadsFlatAndARolledWheelLeavesARutInItsOffsetsAndItsMap()
     {
         var relief = new MudRelief(new Rect(0f, 0f, 16f, 16f), 65);
+        Texture? made = null;
+        relief.MapMade += map => made = map;
         Assert.Equal(0f, relief.OffsetAt(new(8f, 0f, 8f)));
-        Assert.Equal(128, relief.Map.Pixels[(32 * 65 + 32) * 4]);
+        Assert.All(relief.Map.Pixels, value => Assert.Equal(128, value));
+        Assert.True(relief.Map.Width < 65, "Mud at rest should share a small map rather than hold one of its own.");
 
         for (var pass = 0; pass < 8; pass++)
         for (var z = 2f; z < 14f; z += 0.5f)
             relief.Plough(new(8f, 0f, z), new(8f, 0f, z + 0.5f), Wheel);
 
+        Assert.Same(made, relief.Map);
+        Assert.Equal(65, relief.Map.Width);
         Assert.Equal(-0.2f, relief.OffsetAt(new(8f, 0f, 8f)), 3);
         Assert.Equal(0f, relief.OffsetAt(new(1f, 0f, 8f)));
         Assert.True(relief.Map[32, 32].R < 0.45f, "The rut should be darker than the mud at rest in the map.");
