@@ -80,11 +80,15 @@ public sealed class Material(ShaderProgram shader, string name = "") : ShaderPro
         return material;
     }
 
+    /// <remarks>
+    /// Without a texture it samples white, so that it shares the program of textured unlit surfaces: a program holds
+    /// a megabyte of the software driver's, and unlit surfaces cover little of the picture.
+    /// </remarks>
     public static Material Unlit(Color color, TextureSource? texture = null, BlendMode blend = BlendMode.Opaque) =>
         new(ShaderProgram.Unlit)
         {
             Color = color,
-            Texture = texture,
+            Texture = texture ?? Rendering.Texture.White,
             Blend = blend,
         };
 
