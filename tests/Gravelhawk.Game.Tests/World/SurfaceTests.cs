@@ -247,6 +247,29 @@ public sealed class SurfaceTests : EngineTest
         Assert.Contains(trimmed, back.Contains);
     }
 
+    [Fact]
+    public void AFarBogIsDrawnInOneCallAndANearOneByBlocksAndTiles()
+    {
+        var land = Plots.Land("Mud", static (x, z) => x is >= 64 and < 186 && z is >= 64 and < 190);
+        Surfaces(land);
+        var camera = new SceneObject("Camera").Add<Camera>();
+        var sheet = Scene.Find<MudSheet>()!;
+        MeshRenderer[] ShownFrom(float x)
+        {
+            camera.Transform.Position = new(x, 2f, 0f);
+            RunFrames(7);
+            return [.. sheet.Owner.GetAllInChildren<MeshRenderer>().Where(renderer => renderer.Enabled)];
+        }
+
+        var far = Assert.Single(ShownFrom(400f));
+        var near = ShownFrom(118f);
+        // Near the rim, the fine tiles there and elsewhere blocks of 4 by 4 coarse tiles, each of 4 by 4 vertices.
+        Assert.DoesNotContain(far, near);
+        Assert.Contains(near, renderer => renderer.Mesh is { VertexCount: 31 * 31 });
+        Assert.Contains(near, renderer => renderer.Mesh is { VertexCount: 16 * 4 * 4 });
+        Assert.Equal(far, Assert.Single(ShownFrom(400f)));
+    }
+
     private static SurfaceManager Surfaces(Landscape land)
     {
         land.Owner.GetOrAdd<BaseTerrain>();

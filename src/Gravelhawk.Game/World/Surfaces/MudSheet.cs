@@ -7,7 +7,7 @@ namespace Gravelhawk.Game.World.Surfaces;
 /// <summary>
 /// Draws a bog: a skin over the ground as it was when this was made, with a ragged, drier rim. The shader sinks the
 /// ruts and floods them. Only the tiles near the camera have the vertices for that; on the rest, ruts are just shading,
-/// and they are drawn a block of tiles at a time.
+/// and they are drawn a block of tiles at a time, or all in one call while no tile is near.
 /// </summary>
 public sealed class MudSheet : Component
 {
@@ -29,6 +29,9 @@ public sealed class MudSheet : Component
 
     private readonly Material material = new(Complex, "NewMud") { Blend = BlendMode.Cutout, Order = -1 };
     private readonly List<Block> blocks = [];
+
+    // Every coarse tile in one mesh, drawn in place of the blocks while none of them is near.
+    private MeshRenderer? whole;
 
     // Fine meshes that no tile near the camera holds now.
     private readonly List<Mesh> spares = [];
@@ -94,6 +97,9 @@ public sealed class MudSheet : Component
             if (inBlock.Count > 0)
                 blocks.Add(new(inBlock, Owner.Add(Joined(inBlock))));
         }
+        if (blocks.Count > 1)
+            whole = Owner.Add(Joined([.. blocks.SelectMany(static block => block.Tiles)]));
+        blocks.ForEach(block => block.Joined.Enabled = whole is null);
     }
 
     protected override void OnLateFrame()
@@ -109,6 +115,7 @@ public sealed class MudSheet : Component
                 (tile.Fine, tile.Renderer.Mesh) = (null, tile.Coarse);
                 spares.Add(fine);
             }
+        var anyBlockNear = false;
         foreach (var block in blocks)
         {
             var anyNear = false;
@@ -118,13 +125,16 @@ public sealed class MudSheet : Component
                 tile.Renderer.Mesh = isNear ? tile.Fine ??= Fine(tile.Cells) : tile.Coarse;
                 anyNear |= isNear;
             }
+            anyBlockNear |= anyNear;
             // Where some tile needs its finer vertices, the block is drawn tile by tile.
-            if (block.Joined.Enabled != anyNear)
+            if (block.Tiles[0].Renderer.Enabled == anyNear)
                 continue;
-            block.Joined.Enabled = !anyNear;
             foreach (var tile in block.Tiles)
                 tile.Renderer.Enabled = anyNear;
         }
+        whole?.Enabled = !anyBlockNear;
+        foreach (var block in blocks)
+            block.Joined.Enabled = !block.Tiles[0].Renderer.Enabled && (whole is null || anyBlockNear);
     }
 
     private static bool IsNear(Tile tile, Vector3 eye) =>
