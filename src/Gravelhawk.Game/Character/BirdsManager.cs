@@ -168,6 +168,12 @@ public sealed class BirdsManager : Component
         spawnTimer = 0f;
         if (activeBirds >= maxBirdsActiveAtTime || VehicleLoader.Instance?.playerCharacter is not { } character)
             return;
+        SpawnToward(character);
+    }
+
+    // Apart from the frame's own checks, since the announcement's closure is made wherever its locals are in scope.
+    private void SpawnToward(CharacterComponents character)
+    {
         var type = (BirdType)Random.Shared.Next(BirdModels.KindCount);
         var guid = Garage.Tools.GenerateRandomID(5);
         var position = new Vector3(

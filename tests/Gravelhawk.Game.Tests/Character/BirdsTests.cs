@@ -61,6 +61,22 @@ public sealed class BirdsTests : EngineTest
     }
 
     [Fact]
+    public void TheFramesBetweenTwoBirdsAllocateNothing()
+    {
+        Manager(Area);
+        AllocationTally.On = true;
+        RunSeconds(BirdsManager.spawnInterval / 2f);
+        AllocationTally.On = false;
+
+        // Its first frames find their bearings once; a closure made every frame would be some 18 KB.
+        var spent = AllocationTally
+            .Parts()
+            .Where(part => part.Part.Contains(nameof(BirdsManager)))
+            .Sum(part => part.Bytes);
+        Assert.InRange(spent, 0, 1024);
+    }
+
+    [Fact]
     public void ABirdWandersAtItsHeightAndFadesOutWhereItLeavesTheArea()
     {
         var manager = Manager(new Rect(-15f, -15f, 40f, 40f));
