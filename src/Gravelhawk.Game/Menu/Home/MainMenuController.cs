@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Character;
 using Gravelhawk.Game.Economy;
@@ -31,6 +32,9 @@ public sealed partial class MainMenuController : MenuScreenController<MainMenuCo
 
     private bool _boatShowOffered;
     private readonly ShowTimerView?[] _showTimers = new ShowTimerView?[2];
+
+    // Held while the yard is up, so that the map cards find them painted; they go with the yard.
+    private Texture[] _paintedAhead = [];
 
     /// <summary>Offers the other show: one of the two at a time.</summary>
     public void SwapShows()
@@ -103,7 +107,7 @@ public sealed partial class MainMenuController : MenuScreenController<MainMenuCo
         UpdateLowerButtons();
         ToggleMainMenuUI(on: true, immediately: true);
         menu.LoadRemoteConfigAWS();
-        MapCard.PaintAhead();
+        _paintedAhead = MapCard.PaintAhead();
     }
 
     public override void OnMenuStateUpdated(MenuState state, bool fromMenu) => SetVisible(state == MenuState.MainMenu);

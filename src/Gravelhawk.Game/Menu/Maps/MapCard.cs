@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Pickups;
 using Gravelhawk.Game.Racing;
@@ -57,12 +58,11 @@ internal sealed class MapCard : Button
         );
     }
 
-    /// <summary>Starts painting the cards' pictures while the player is still choosing how to play, so that none shows a bare sky.</summary>
-    public static void PaintAhead()
-    {
-        foreach (var map in Maps)
-            MapPictures.Of($"{map}");
-    }
+    /// <summary>
+    /// Starts painting the cards' pictures while the player is still choosing how to play, so that none shows a bare
+    /// sky. They are kept only while the caller holds them.
+    /// </summary>
+    public static Texture[] PaintAhead() => [.. Maps.Select(map => MapPictures.Of($"{map}"))];
 
     public void ShowNight(bool night)
     {
