@@ -85,19 +85,10 @@ public static class RenderStats
         };
 
     /// <summary>
-    /// While on, every call gathered for a view is tallied under its renderer's place (its vehicle or other topmost
-    /// object, then its own object), for finding what draws most; the tally starts afresh when switched on.
+    /// While on, every call gathered for a view is tallied in <see cref="Drawers"/> under its renderer's place (its
+    /// vehicle or other topmost object, then its own object), for finding what draws most.
     /// </summary>
-    public static bool TalliesDrawers
-    {
-        get;
-        set
-        {
-            if (value && !field)
-                Drawers.Clear();
-            field = value;
-        }
-    }
+    public static bool TalliesDrawers { get; set; }
 
     /// <summary>What <see cref="TalliesDrawers"/> found: calls and triangles gathered by each renderer's place.</summary>
     public static Dictionary<string, (int Calls, long Triangles)> Drawers { get; } = [];

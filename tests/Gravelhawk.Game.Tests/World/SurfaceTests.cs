@@ -209,25 +209,15 @@ public sealed class SurfaceTests : EngineTest
     [Fact]
     public void TheFineMudOfTilesLeftBehindIsLaidAgainUnderTheTilesComingNear()
     {
-        // A bog from -134 m to 114 m across; a tile of 3 cells is 30 quads across when fine.
-        var land = Plots.Land("Mud", static (x, z) => x is >= 64 and < 186 && z is >= 64 and < 190);
-        Surfaces(land);
-        var camera = new SceneObject("Camera").Add<Camera>();
-        var sheet = Scene.Find<MudSheet>()!;
-        Mesh[] FineNear(float x)
-        {
-            camera.Transform.Position = new(x, 2f, 0f);
-            RunFrames(7);
-            return
+        var shownFrom = Bog();
+        Mesh[] FineNear(float x) =>
             [
-                .. sheet
-                    .Owner.GetAllInChildren<MeshRenderer>()
-                    .Where(renderer => renderer.Enabled && renderer.Mesh is { VertexCount: 31 * 31 })
+                .. shownFrom(x)
+                    .Where(renderer => renderer.Mesh is { VertexCount: 31 * 31 })
                     .Select(renderer => renderer.Mesh!)
                     .OrderBy(mesh => mesh.Positions[0].X)
                     .ThenBy(mesh => mesh.Positions[0].Z),
             ];
-        }
 
         var first = FineNear(118f);
         (Vector3[] Positions, int[] Corners)[] laidFirst =
@@ -250,24 +240,32 @@ public sealed class SurfaceTests : EngineTest
     [Fact]
     public void AFarBogIsDrawnInOneCallAndANearOneByBlocksAndTiles()
     {
-        var land = Plots.Land("Mud", static (x, z) => x is >= 64 and < 186 && z is >= 64 and < 190);
-        Surfaces(land);
-        var camera = new SceneObject("Camera").Add<Camera>();
-        var sheet = Scene.Find<MudSheet>()!;
-        MeshRenderer[] ShownFrom(float x)
-        {
-            camera.Transform.Position = new(x, 2f, 0f);
-            RunFrames(7);
-            return [.. sheet.Owner.GetAllInChildren<MeshRenderer>().Where(renderer => renderer.Enabled)];
-        }
+        var shownFrom = Bog();
 
-        var far = Assert.Single(ShownFrom(400f));
-        var near = ShownFrom(118f);
+        var far = Assert.Single(shownFrom(400f));
+        var near = shownFrom(118f);
         // Near the rim, the fine tiles there and elsewhere blocks of 4 by 4 coarse tiles, each of 4 by 4 vertices.
         Assert.DoesNotContain(far, near);
         Assert.Contains(near, renderer => renderer.Mesh is { VertexCount: 31 * 31 });
         Assert.Contains(near, renderer => renderer.Mesh is { VertexCount: 16 * 4 * 4 });
-        Assert.Equal(far, Assert.Single(ShownFrom(400f)));
+        Assert.Equal(far, Assert.Single(shownFrom(400f)));
+    }
+
+    /// <summary>
+    /// A bog from -134 m to 114 m across, a tile of 3 cells 30 quads across when fine, and what of it is drawn with the
+    /// camera at an x, once it has looked again.
+    /// </summary>
+    private static Func<float, MeshRenderer[]> Bog()
+    {
+        Surfaces(Plots.Land("Mud", static (x, z) => x is >= 64 and < 186 && z is >= 64 and < 190));
+        var camera = new SceneObject("Camera").Add<Camera>();
+        var sheet = Scene.Find<MudSheet>()!;
+        return x =>
+        {
+            camera.Transform.Position = new(x, 2f, 0f);
+            RunFrames(7);
+            return [.. sheet.Owner.GetAllInChildren<MeshRenderer>().Where(renderer => renderer.Enabled)];
+        };
     }
 
     private static SurfaceManager Surfaces(Landscape land)

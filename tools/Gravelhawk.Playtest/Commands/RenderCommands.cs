@@ -148,6 +148,7 @@ internal static class RenderCommands
     {
         if (heaviest > 0)
         {
+            RenderStats.Drawers.Clear();
             RenderStats.TalliesDrawers = true;
             Session.Window!.DrawPicture();
             RenderStats.TalliesDrawers = false;
