@@ -58,6 +58,10 @@ public sealed class Texture : TextureSource
     private GridArea changed;
     private Color? average;
 
+    // How Generate painted it, while nothing has been painted over it since: it can be painted again.
+    private Func<float, float, Color>? painter;
+    private bool everSent;
+
     public Texture(int width, int height, byte[]? pixels = null)
         : base(width, height)
     {
@@ -102,7 +106,7 @@ public sealed class Texture : TextureSource
     public bool HasPixels => pixels is not null;
 
     /// <summary>After editing these in place, call <see cref="MarkChanged()"/>.</summary>
-    public byte[] Pixels => pixels ?? ReadBack();
+    public byte[] Pixels => pixels ?? (PaintAgain() ? pixels! : ReadBack());
 
     /// <summary>The mean of the pixels as they were when it was first asked for, or when they went to the device.</summary>
     public Color AverageColor => average ??= Average();
@@ -113,7 +117,7 @@ public sealed class Texture : TextureSource
         {
             if (onDevice is not { IsReleased: false })
             {
-                if (pixels is null)
+                if (pixels is null && !PaintAgain())
                     throw new InvalidOperationException($"The device let go of {Describe()}, whose pixels were gone.");
                 onDevice = new(
                     this,
@@ -147,8 +151,32 @@ public sealed class Texture : TextureSource
     public static Texture Generate(int width, int height, Func<float, float, Color> colorAt)
     {
         var texture = new Texture(width, height);
-        texture.Fill(new(0, 0, width, height), (x, y) => colorAt((x + 0.5f) / width, (y + 0.5f) / height));
+        texture.Paint(colorAt);
         return texture;
+    }
+
+    private void Paint(Func<float, float, Color> colorAt)
+    {
+        var (width, height) = (Width, Height);
+        Fill(new(0, 0, width, height), (x, y) => colorAt((x + 0.5f) / width, (y + 0.5f) / height));
+        painter = colorAt;
+    }
+
+    /// <summary>
+    /// A generated texture that has not been drawn yet and is not painted over lets go of its pixels, keeping its
+    /// average colour, and paints them again when it is first drawn or read: for what a place may never draw.
+    /// </summary>
+    /// <returns>Whether it let them go.</returns>
+    public bool LetGoUntilDrawn()
+    {
+        lock (gate)
+        {
+            if (painter is null || pixels is null || everSent || KeepPixels)
+                return false;
+            average ??= Average();
+            (pixels, changed) = (null, default);
+            return true;
+        }
     }
 
     /// <summary>Asks for the colour of each pixel in an area, on several threads if there are many.</summary>
@@ -182,7 +210,7 @@ public sealed class Texture : TextureSource
         {
             if (pixels is not null)
                 return area;
-            (pixels, KeepPixels) = (new byte[Width * Height * 4], true);
+            (pixels, KeepPixels, painter) = (new byte[Width * Height * 4], true, null);
             return new(0, 0, Width, Height);
         }
     }
@@ -194,7 +222,7 @@ public sealed class Texture : TextureSource
         var copy = source.Pixels.ToArray();
         lock (gate)
         {
-            pixels = copy;
+            (pixels, painter) = (copy, null);
             changed = new(0, 0, Width, Height);
         }
     }
@@ -207,12 +235,13 @@ public sealed class Texture : TextureSource
         if (pixels is null)
             throw new InvalidOperationException($"{Describe()} was changed after its pixels went to the device.");
         changed = changed.Including(area.Within(Width, Height));
+        painter = null;
     }
 
     /// <summary>Its pixels are on the device now: it lets go of its own, unless they are kept.</summary>
     internal void NoteSent()
     {
-        changed = default;
+        (changed, everSent) = (default, true);
         if (KeepPixels)
             return;
         average ??= Average();
@@ -226,6 +255,20 @@ public sealed class Texture : TextureSource
             device.Upload(pixels!, Width, changed);
             NoteSent();
             device.CanRefill = HasPixels;
+        }
+    }
+
+    private bool PaintAgain()
+    {
+        lock (gate)
+        {
+            if (pixels is not null)
+                return true;
+            if (painter is not { } colorAt || everSent)
+                return false;
+            pixels = new byte[Width * Height * 4];
+            Paint(colorAt);
+            return true;
         }
     }
 

@@ -72,6 +72,40 @@ public sealed class TextureTests : EngineTest
         Assert.Equal(new GridArea(1, 1, 2, 2), texture.Reopen(new(1, 1, 2, 2)));
     }
 
+    [Fact]
+    public void AnUndrawnGeneratedTextureLetGoOfIsPaintedAgainTheSameWhenNextUsed()
+    {
+        var (texture, original) = (Checkered("Ground"), Checkered("Ground").Pixels);
+
+        Assert.True(texture.LetGoUntilDrawn());
+
+        Assert.False(texture.HasPixels);
+        Assert.Equal(0.5f, texture.AverageColor.R, 3);
+        Assert.Equal(original, texture.Pixels);
+        Assert.True(texture.HasPixels);
+    }
+
+    [Theory]
+    [InlineData("edited")]
+    [InlineData("drawn")]
+    [InlineData("kept")]
+    [InlineData("made from pixels")]
+    public void ATextureThatCannotBePaintedAgainAsItIsKeepsItsPixels(string state)
+    {
+        var texture = state == "made from pixels" ? new Texture(4, 4) : Checkered("Ground");
+        if (state == "edited")
+            texture[0, 0] = Color.Red;
+        if (state == "drawn")
+            texture.NoteSent();
+        texture.KeepPixels = state == "kept";
+
+        Assert.False(texture.LetGoUntilDrawn());
+
+        Assert.Equal(state != "drawn", texture.HasPixels);
+        if (state == "edited")
+            Assert.Equal(Color.Red, texture[0, 0]);
+    }
+
     private static Texture Checkered(string name)
     {
         var texture = Texture.Generate(

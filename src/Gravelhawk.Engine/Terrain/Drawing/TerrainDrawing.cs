@@ -14,6 +14,10 @@ internal sealed class TerrainDrawing
     // However rough, a patch is fine enough from this many times its width away.
     private const float FarthestSplit = 1.7f;
 
+    // Pictures after which a layer that none has drawn is let go of until one does: the cheapest level draws close
+    // ground only within a few metres, so a map's rarer grounds may never come near enough.
+    private const int PicturesBeforeLettingGo = 150;
+
     private readonly TerrainData data;
     private readonly Shape shape;
     private readonly TerrainPatch root;
@@ -22,6 +26,7 @@ internal sealed class TerrainDrawing
     private readonly ScatterField trees;
     private readonly List<GridArea> reshaped = [];
     private readonly List<GridArea> repainted = [];
+    private int pictures;
 
     public TerrainDrawing(TerrainData data, bool shines)
     {
@@ -42,6 +47,9 @@ internal sealed class TerrainDrawing
     {
         ApplyEdits();
         Collect(list, root, origin, detailScale * list.View.DetailScale);
+        if (list.View is { IsShadow: false, IsReflection: false } && ++pictures == PicturesBeforeLettingGo)
+            foreach (var layer in data.Layers)
+                layer.Texture.LetGoUntilDrawn();
     }
 
     public void CollectPlants(DrawList list, Vector3 origin)
