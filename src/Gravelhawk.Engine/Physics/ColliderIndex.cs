@@ -13,7 +13,13 @@ internal sealed class ColliderIndex
     /// <summary>Beyond this length a slanting ray's box holds too much that the ray never comes near.</summary>
     private const float LongRay = 20f;
 
-    private readonly DynamicTree tree = new(static (_, _) => false);
+    // A tree emptied after holding more than this many is made anew: its arrays keep the largest size it had, and a
+    // map's thousands of trees and rocks would otherwise stay in the next, smaller place.
+    private const int LargeTree = 4096;
+
+    private DynamicTree tree = NewTree();
+    private int inTree;
+    private int mostInTree;
     private readonly List<IDynamicTreeProxy> proxies = [];
     private readonly List<Collider> found = [];
     private readonly List<Entry> moved = [];
@@ -28,9 +34,17 @@ internal sealed class ColliderIndex
 
     public void Remove(Entry entry)
     {
-        if (entry.IsInTree)
-            tree.RemoveProxy(entry);
+        if (!entry.IsInTree)
+            return;
+        tree.RemoveProxy(entry);
         entry.IsInTree = false;
+        if (--inTree > 0 || mostInTree <= LargeTree)
+            return;
+        (tree, mostInTree) = (NewTree(), 0);
+        // Only the answers of a query hold anything, and no query is under way while colliders are removed.
+        proxies.TrimExcess();
+        if (found.Count == 0)
+            found.TrimExcess();
     }
 
     public void NoteMovement(Entry entry)
@@ -120,7 +134,10 @@ internal sealed class ColliderIndex
         entry.Room = entry.Collider.Body is null ? bounds : bounds.Grown(Slack);
         tree.AddProxy(entry, active: false);
         entry.IsInTree = true;
+        mostInTree = Math.Max(mostInTree, ++inTree);
     }
+
+    private static DynamicTree NewTree() => new(static (_, _) => false);
 
     internal sealed class Entry(Collider collider) : IDynamicTreeProxy
     {

@@ -53,6 +53,25 @@ public class CastTests : PhysicsTest
     }
 
     [Fact]
+    public void APlaceMadeAfterAVeryFullOneIsFoundAsWell()
+    {
+        var crowd = Enumerable
+            .Range(0, 5000)
+            .Select(i => Place(new BoxCollider(), new(i % 100 * 3f, 0f, i / 100 * 3f)))
+            .ToList();
+        Assert.True(PhysicsWorld.Raycast(new Vector3(30f, 10f, 30f), Vector3.Down, out _));
+        foreach (var box in crowd)
+            box.Owner.Destroy();
+        RunFrames();
+        Assert.False(PhysicsWorld.Raycast(new Vector3(30f, 10f, 30f), Vector3.Down, out _));
+
+        var next = Place(new BoxCollider(), new(30f, 0f, 30f));
+
+        Assert.True(PhysicsWorld.Raycast(new Vector3(30f, 10f, 30f), Vector3.Down, out var hit));
+        Assert.Same(next, hit.Collider);
+    }
+
+    [Fact]
     public void MasksTriggersAndSwitchesDecideWhatIsFound()
     {
         var floor = Lay(Ground.Mesh);
