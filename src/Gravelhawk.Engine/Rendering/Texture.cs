@@ -58,8 +58,8 @@ public sealed class Texture : TextureSource
     private GridArea changed;
     private Color? average;
 
-    // How Generate painted it, while nothing has been painted over it since: it can be painted again.
-    private Func<float, float, Color>? painter;
+    // How it was painted whole, while nothing has been painted over it since: it can be painted again.
+    private Func<Texture>? painter;
     private bool everSent;
 
     public Texture(int width, int height, byte[]? pixels = null)
@@ -151,20 +151,25 @@ public sealed class Texture : TextureSource
     public static Texture Generate(int width, int height, Func<float, float, Color> colorAt)
     {
         var texture = new Texture(width, height);
-        texture.Paint(colorAt);
+        texture.Fill(new(0, 0, width, height), (x, y) => colorAt((x + 0.5f) / width, (y + 0.5f) / height));
         return texture;
     }
 
-    private void Paint(Func<float, float, Color> colorAt)
+    /// <summary>
+    /// A texture that <paramref name="paint"/> makes the same every time, so that it can be let go of until it is
+    /// drawn (<see cref="LetGoUntilDrawn"/>) and painted again then.
+    /// </summary>
+    public static Texture Repaintable(Func<Texture> paint)
     {
-        var (width, height) = (Width, Height);
-        Fill(new(0, 0, width, height), (x, y) => colorAt((x + 0.5f) / width, (y + 0.5f) / height));
-        painter = colorAt;
+        var texture = paint();
+        texture.painter = paint;
+        return texture;
     }
 
     /// <summary>
-    /// A generated texture that has not been drawn yet and is not painted over lets go of its pixels, keeping its
-    /// average colour, and paints them again when it is first drawn or read: for what a place may never draw.
+    /// A <see cref="Repaintable"/> texture that has not been drawn yet and is not painted over lets go of its pixels,
+    /// keeping its average colour, and paints them again when it is first drawn or read: for what a place may never
+    /// draw.
     /// </summary>
     /// <returns>Whether it let them go.</returns>
     public bool LetGoUntilDrawn()
@@ -264,11 +269,10 @@ public sealed class Texture : TextureSource
         {
             if (pixels is not null)
                 return true;
-            if (painter is not { } colorAt || everSent)
+            if (painter is not { } paint || everSent)
                 return false;
-            pixels = new byte[Width * Height * 4];
-            Paint(colorAt);
-            return true;
+            (pixels, changed) = (paint().pixels, new(0, 0, Width, Height));
+            return pixels is not null;
         }
     }
 

@@ -75,7 +75,13 @@ public sealed class TextureTests : EngineTest
     [Fact]
     public void AnUndrawnGeneratedTextureLetGoOfIsPaintedAgainTheSameWhenNextUsed()
     {
-        var (texture, original) = (Checkered("Ground"), Checkered("Ground").Pixels);
+        var painted = 0;
+        var texture = Texture.Repaintable(() =>
+        {
+            painted++;
+            return Checkered("Ground");
+        });
+        var original = texture.Pixels.ToArray();
 
         Assert.True(texture.LetGoUntilDrawn());
 
@@ -83,16 +89,17 @@ public sealed class TextureTests : EngineTest
         Assert.Equal(0.5f, texture.AverageColor.R, 3);
         Assert.Equal(original, texture.Pixels);
         Assert.True(texture.HasPixels);
+        Assert.Equal(2, painted);
     }
 
     [Theory]
     [InlineData("edited")]
     [InlineData("drawn")]
     [InlineData("kept")]
-    [InlineData("made from pixels")]
+    [InlineData("generated")]
     public void ATextureThatCannotBePaintedAgainAsItIsKeepsItsPixels(string state)
     {
-        var texture = state == "made from pixels" ? new Texture(4, 4) : Checkered("Ground");
+        var texture = state == "generated" ? Checkered("Ground") : Texture.Repaintable(() => Checkered("Ground"));
         if (state == "edited")
             texture[0, 0] = Color.Red;
         if (state == "drawn")
