@@ -62,6 +62,10 @@ public sealed class Texture : TextureSource
     private Func<Texture>? painter;
     private bool everSent;
 
+    // Drawn in its place, in its average colour, while it is painted again aside.
+    private Texture? standIn;
+    private Task? painting;
+
     public Texture(int width, int height, byte[]? pixels = null)
         : base(width, height)
     {
@@ -117,8 +121,11 @@ public sealed class Texture : TextureSource
         {
             if (onDevice is not { IsReleased: false })
             {
-                if (pixels is null && !PaintAgain())
+                if (pixels is null && PaintingAside())
+                    return (standIn ??= Solid(AverageColor)).Handle;
+                if (pixels is null)
                     throw new InvalidOperationException($"The device let go of {Describe()}, whose pixels were gone.");
+                (standIn, painting) = (null, null);
                 onDevice = new(
                     this,
                     Width,
@@ -261,6 +268,15 @@ public sealed class Texture : TextureSource
             NoteSent();
             device.CanRefill = HasPixels;
         }
+    }
+
+    /// <summary>Whether it is being painted again aside, so as not to hold the picture up for the tenth of a second that takes.</summary>
+    private bool PaintingAside()
+    {
+        if (painter is null || everSent)
+            return false;
+        painting ??= Task.Run(PaintAgain);
+        return pixels is null && !painting.IsCompleted;
     }
 
     private bool PaintAgain()
