@@ -114,22 +114,15 @@ public static class JobSites
     /// <summary>A glowing outline on the ground, for a load area or an unload point.</summary>
     internal static SceneObject Outline(SceneObject parent, float size, Color color)
     {
-        var frame = new MeshBuilder();
-        var half = size / 2f;
-        foreach (
-            var (from, to) in (ReadOnlySpan<(Vector3, Vector3)>)
-                [
-                    (new(-half, 0.1f, -half), new(half, 0.1f, -half)),
-                    (new(half, 0.1f, -half), new(half, 0.1f, half)),
-                    (new(half, 0.1f, half), new(-half, 0.1f, half)),
-                    (new(-half, 0.1f, half), new(-half, 0.1f, -half)),
-                ]
-        )
-            frame.With(Color.White).Beam(from, to, 0.5f, 0.15f);
         var outline = parent.AddChild("Outline");
-        outline
-            .Add(new MeshRenderer(frame.ToMesh(), Material.Unlit(color with { A = 0.75f }, blend: BlendMode.Alpha)))
-            .CastsShadows = false;
+        var renderer = outline.Add(
+            new MeshRenderer(
+                GroundOutline.MeshOf(size, GroundOutline.AllSides),
+                Material.Unlit(color with { A = 0.75f }, blend: BlendMode.Alpha)
+            )
+        );
+        renderer.CastsShadows = false;
+        outline.Add(new GroundOutline { Size = size, Renderer = renderer });
         return outline;
     }
 
