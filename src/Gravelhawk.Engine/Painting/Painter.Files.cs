@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Gravelhawk.Engine.Rendering;
 using SkiaSharp;
 
@@ -33,17 +34,23 @@ public sealed partial class Painter
     public static Painter From(Texture texture) => FromBottomUp(texture.Width, texture.Height, texture.Pixels);
 
     /// <summary>Paints a texture in one go: <c>Painter.Texture(256, 256, p => p.Fill(…))</c>.</summary>
-    public static Texture Texture(int width, int height, Action<Painter> paint)
+    public static Texture Texture(
+        int width,
+        int height,
+        Action<Painter> paint,
+        [CallerFilePath] string madeIn = "",
+        [CallerLineNumber] int madeAt = 0
+    )
     {
         using var painter = new Painter(width, height);
         paint(painter);
-        return painter.ToTexture();
+        return painter.ToTexture(madeIn, madeAt);
     }
 
     /// <summary>A copy, the right way up: the picture's top is at v = 1.</summary>
-    public Texture ToTexture()
+    public Texture ToTexture([CallerFilePath] string madeIn = "", [CallerLineNumber] int madeAt = 0)
     {
-        var texture = new Texture(Width, Height);
+        var texture = new Texture(Width, Height, null, madeIn, madeAt);
         CopyFlipped(Pixels, texture.Pixels);
         return texture;
     }

@@ -60,6 +60,41 @@ public static class RenderStats
             .Where(entry => entry.Item3 > 0)
             .OrderByDescending(entry => entry.Item3);
 
+    /// <summary>
+    /// Every texture on the graphics device, the largest first: its size, how it is stored, whether it has mip levels,
+    /// and whether its owner keeps its pixels in memory as well.
+    /// </summary>
+    public static IEnumerable<TextureOnDevice> TexturesOnDevice() =>
+        Device
+            .GpuResource.Inventory()
+            .Where(static entry => entry.Resource is Device.GpuTexture)
+            .Select(static entry =>
+            {
+                var texture = (Device.GpuTexture)entry.Resource;
+                var kept = entry.Owner is Texture { HasPixels: true } owner ? (long)owner.Width * owner.Height * 4 : 0;
+                return new TextureOnDevice(
+                    Describe(entry.Owner),
+                    texture.Width,
+                    texture.Height,
+                    texture.Format,
+                    texture.HasMips,
+                    texture.Bytes,
+                    kept
+                );
+            })
+            .OrderByDescending(static entry => entry.Bytes);
+
+    /// <summary>A texture on the graphics device, and what its owner keeps of it in memory.</summary>
+    public readonly record struct TextureOnDevice(
+        string Owner,
+        int Width,
+        int Height,
+        string Format,
+        bool HasMips,
+        long Bytes,
+        long BytesInMemory
+    );
+
     /// <summary>Whether a mesh is on the graphics device, was let go of by it, or was never drawn.</summary>
     public static string DeviceState(Mesh mesh) =>
         mesh.OnDevice switch
@@ -80,6 +115,8 @@ public static class RenderStats
         owner switch
         {
             null => "?",
+            Texture texture => texture.Label,
+            Device.GpuResource resource => $"{resource.GetType().Name} of {Describe(resource.Owner)}",
             TextureSource { Name: "" } texture => $"unnamed {texture.GetType().Name} {texture.Width}x{texture.Height}",
             _ => owner.ToString() ?? "?",
         };

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Gravelhawk.Engine.Diagnostics;
 using Gravelhawk.Engine.Rendering.Device;
 using Gravelhawk.Engine.Routines;
@@ -66,9 +67,20 @@ public sealed class Texture : TextureSource
     private Texture? standIn;
     private Task? painting;
 
-    public Texture(int width, int height, byte[]? pixels = null)
+    // Where it was made, to tell unnamed ones apart in reports of where memory goes.
+    private readonly string madeIn;
+    private readonly int madeAt;
+
+    public Texture(
+        int width,
+        int height,
+        byte[]? pixels = null,
+        [CallerFilePath] string madeIn = "",
+        [CallerLineNumber] int madeAt = 0
+    )
         : base(width, height)
     {
+        (this.madeIn, this.madeAt) = (madeIn, madeAt);
         this.pixels = pixels ?? new byte[width * height * 4];
         ArgumentOutOfRangeException.ThrowIfNotEqual(this.pixels.Length, width * height * 4, nameof(pixels));
         Filter = TextureFilter.Mipmapped;
@@ -105,6 +117,9 @@ public sealed class Texture : TextureSource
     /// Set it before the first draw.
     /// </summary>
     public bool AlphaOnly { get; set; }
+
+    /// <summary>Its name, or where it was made if it has none.</summary>
+    public string Label => Name != "" ? Name : $"made in {Path.GetFileNameWithoutExtension(madeIn)}:{madeAt}";
 
     /// <summary>Whether its pixels are still here to read, rather than only on the graphics device.</summary>
     public bool HasPixels => pixels is not null;
@@ -155,9 +170,15 @@ public sealed class Texture : TextureSource
     public static Texture Solid(Color color) => Generate(1, 1, (_, _) => color);
 
     /// <summary>Asks for the colour at the middle of each pixel, with u and v in 0..1, on several threads.</summary>
-    public static Texture Generate(int width, int height, Func<float, float, Color> colorAt)
+    public static Texture Generate(
+        int width,
+        int height,
+        Func<float, float, Color> colorAt,
+        [CallerFilePath] string madeIn = "",
+        [CallerLineNumber] int madeAt = 0
+    )
     {
-        var texture = new Texture(width, height);
+        var texture = new Texture(width, height, null, madeIn, madeAt);
         texture.Fill(new(0, 0, width, height), (x, y) => colorAt((x + 0.5f) / width, (y + 0.5f) / height));
         return texture;
     }

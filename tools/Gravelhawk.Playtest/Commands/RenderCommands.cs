@@ -74,6 +74,7 @@ internal static class RenderCommands
             Console.WriteLine($"    {bytes >> 10, 8} KB  {kind} of {owner}");
         PrintMeshArrays();
         PrintTexturePixels();
+        PrintTexturesOnDevice();
         var programs = RenderStats.Programs().ToList();
         Console.WriteLine($"  shader programs: {programs.Count}");
         foreach (var file in programs.GroupBy(program => program.File).OrderByDescending(file => file.Count()))
@@ -114,6 +115,27 @@ internal static class RenderCommands
             Console.WriteLine($"    {arrays >> 10, 8} KB + {device >> 10, 6} KB  {count, 4} x {name} ({state})");
     }
 
+    /// <summary>Every texture on the device with its size, format and mip levels, and what of it is kept in memory too.</summary>
+    private static void PrintTexturesOnDevice()
+    {
+        var textures = RenderStats.TexturesOnDevice().ToList();
+        Console.WriteLine(
+            $"  textures on the device: {textures.Count}, {textures.Sum(static entry => entry.Bytes) >> 10} KB, "
+                + $"kept in memory as well {textures.Sum(static entry => entry.BytesInMemory) >> 10} KB"
+        );
+        var alike = textures
+            .GroupBy(static entry => entry)
+            .OrderByDescending(static group => group.Key.Bytes * group.Count());
+        foreach (var group in alike)
+        {
+            var (owner, width, height, format, mips, bytes, inMemory) = group.Key;
+            Console.WriteLine(
+                $"    {bytes * group.Count() >> 10, 8} KB  {group.Count(), 3} x {width}x{height} {format}"
+                    + $"{(mips ? " mips" : "")}{(inMemory > 0 ? $", {inMemory >> 10} KB in memory" : "")}  {owner}"
+            );
+        }
+    }
+
     /// <summary>The textures whose pixels are in memory, by name, the largest first: kept to be painted, or not yet drawn.</summary>
     private static void PrintTexturePixels()
     {
@@ -122,12 +144,7 @@ internal static class RenderCommands
             $"  textures with pixels in memory: {held.Count}, {held.Sum(static texture => 4L * texture.Width * texture.Height) >> 20} MB"
         );
         var byName = held.GroupBy(static texture =>
-                (
-                    Name: texture.Name.TrimEnd("0123456789".ToCharArray()),
-                    texture.KeepPixels,
-                    texture.Width,
-                    texture.Height
-                )
+                (Name: texture.Label, texture.KeepPixels, texture.Width, texture.Height)
             )
             .Select(static group =>
                 (group.Key, Count: group.Count(), Bytes: group.Count() * 4L * group.Key.Width * group.Key.Height)
@@ -135,7 +152,7 @@ internal static class RenderCommands
             .OrderByDescending(static entry => entry.Bytes);
         foreach (var ((name, kept, width, height), count, bytes) in byName.Take(24))
             Console.WriteLine(
-                $"    {bytes >> 10, 8} KB  {count, 4} x {(name == "" ? "unnamed" : name)} {width}x{height}{(kept ? " (kept)" : "")}"
+                $"    {bytes >> 10, 8} KB  {count, 4} x {name} {width}x{height}{(kept ? " (kept)" : "")}"
             );
     }
 

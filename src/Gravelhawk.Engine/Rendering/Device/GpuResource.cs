@@ -24,6 +24,9 @@ internal abstract class GpuResource
 
     public bool IsReleased { get; private set; }
 
+    /// <summary>Whose it is, while that is alive.</summary>
+    public object? Owner => owner.Target;
+
     /// <summary>Its owner can fill it again, so it may be let go while unused; otherwise it stays as long as its owner.</summary>
     public bool CanRefill { get; set; }
 

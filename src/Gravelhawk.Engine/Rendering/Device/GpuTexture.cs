@@ -45,11 +45,30 @@ internal sealed unsafe class GpuTexture : GpuResource
             Gl.TexParameterI(GLEnum.Texture2D, GLEnum.TextureSwizzleRgba, whiteWithAlpha);
         }
         Bytes = levelBytes = (long)width * height * texelBytes;
+        Format = alphaOnly
+            ? "alpha"
+            : format switch
+            {
+                InternalFormat.Rgba8 => "RGBA8",
+                InternalFormat.R8 => "R8",
+                InternalFormat.DepthComponent16 => "depth 16",
+                _ => "depth 32",
+            };
+        (Width, Height) = (width, height);
     }
 
     private readonly long levelBytes;
 
     public uint Handle { get; } = Gl.GenTexture();
+
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>How it is stored, for reports of where memory goes: "alpha" for a white one kept as its alpha.</summary>
+    public string Format { get; }
+
+    /// <summary>Whether it holds smaller copies for when it is seen from afar.</summary>
+    public bool HasMips { get; private set; }
 
     public void MarkDrawnOn() => mipsAreStale = true;
 
@@ -91,7 +110,7 @@ internal sealed unsafe class GpuTexture : GpuResource
         {
             Bind();
             Gl.GenerateMipmap(GLEnum.Texture2D);
-            mipsAreStale = false;
+            (mipsAreStale, HasMips) = (false, true);
             // The smaller copies add a third.
             Bytes = levelBytes + levelBytes / 3;
         }
