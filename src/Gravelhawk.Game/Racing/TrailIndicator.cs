@@ -21,6 +21,10 @@ public sealed class TrailIndicator : Component
     /// <summary>The line's sprite is this many metres tall at a scale of 1.</summary>
     private const float LineLength = 8f;
 
+    // However far off, the line is at least this many of the 3D view's pixels wide: a view drawn at a quarter of the
+    // window's size would otherwise lose a far line between its pixels, or show it flickering as the camera moves.
+    private const float LeastLinePixels = 1.25f;
+
     public Vector3 targetPosition { get; set; }
     public Transform? trailWordPos { get; set; }
     public SceneObject? trailWordSprite { get; set; }
@@ -96,11 +100,26 @@ public sealed class TrailIndicator : Component
         word.Transform.LocalScale = new(scale);
         holder.Transform.LocalScale = Vector3.Lerp(
             holder.Transform.LocalScale,
-            new(scale * lineWidthMult, MathF.Max(LineReach(camera, holder.Transform.Position) * 0.125f, 0.5f), 1f),
+            new(
+                MathF.Max(scale * lineWidthMult, LeastLineWidth(camera, holder.Transform.Position)),
+                MathF.Max(LineReach(camera, holder.Transform.Position) * 0.125f, 0.5f),
+                1f
+            ),
             Scalar.Clamp01(GameTime.Delta * 5f)
         );
         lineSprite?.Material?.Color = opacity;
         word.Get<MeshRenderer>()?.Material?.Color = opacity;
+    }
+
+    /// <summary>Metres across that make <see cref="LeastLinePixels"/> of the 3D view at this place.</summary>
+    internal static float LeastLineWidth(Camera camera, Vector3 at)
+    {
+        var distance = Vector3.Distance(camera.Transform.Position, at);
+        var halfHeight = distance * MathF.Tan(camera.FieldOfView * 0.5f * Scalar.DegToRad);
+        return LeastLinePixels
+            * 2f
+            * halfHeight
+            / MathF.Max(camera.PixelArea.Height * AdaptiveResolution.ViewScale, 1f);
     }
 
     /// <summary>Metres from the line's foot up to the point that stands a little under the top of the screen.</summary>

@@ -51,4 +51,40 @@ public sealed class TrailMarksTests : EngineTest
         Assert.Equal(1, TrailMarks.Instance!.Atlas.Count);
         Assert.Equal(3, TrailMarks.Instance.Drawn.Count);
     }
+
+    [Theory]
+    // A quarter-size view (Very low) at the far end of the line's fade, and a Low view at a middle distance.
+    [InlineData(0.25f, 380f)]
+    [InlineData(0.4375f, 150f)]
+    public void AFarLineStaysAtLeastAPixelOfTheViewWide(float viewScale, float metres)
+    {
+        Screen.Resize(1280, 720);
+        RenderQuality.ViewScale = viewScale;
+        var camera = new SceneObject("Eyes").Add<Camera>();
+        var at = camera.Transform.Forward * metres;
+
+        var width = TrailIndicator.LeastLineWidth(camera, at);
+
+        var (left, right) = (
+            camera.WorldToViewport(at - camera.Transform.Right * (width / 2f)),
+            camera.WorldToViewport(at + camera.Transform.Right * (width / 2f))
+        );
+        var viewPixels = (right.X - left.X) * camera.PixelArea.Width * AdaptiveResolution.ViewScale;
+        Assert.InRange(viewPixels, 1.2f, 1.3f);
+    }
+
+    [Fact]
+    public void AtFullSizeTheLeastWidthIsNarrowerThanTheLineAlreadyIs()
+    {
+        Screen.Resize(1280, 720);
+        RenderQuality.ViewScale = 1f;
+        var camera = new SceneObject("Eyes").Add<Camera>();
+        var indicator = new TrailIndicator();
+
+        foreach (var metres in new[] { 45f, 150f, 380f })
+            Assert.True(
+                TrailIndicator.LeastLineWidth(camera, camera.Transform.Forward * metres)
+                    < indicator.trailWordScaleByDistance.Evaluate(metres) * indicator.lineWidthMult
+            );
+    }
 }
