@@ -111,6 +111,9 @@ public static class RenderStats
     public static IEnumerable<(string File, string Variant)> Programs() =>
         Device.ShaderVariant.CompiledSoFar.Select(variant => (variant.Source.File, variant.ToString()));
 
+    /// <summary>The interface's own programs linked so far, apart from <see cref="Programs"/>.</summary>
+    public static int InterfacePrograms => UI.UiRenderer.ProgramsLinked;
+
     private static string Describe(object? owner) =>
         owner switch
         {

@@ -76,7 +76,7 @@ internal static class RenderCommands
         PrintTexturePixels();
         PrintTexturesOnDevice();
         var programs = RenderStats.Programs().ToList();
-        Console.WriteLine($"  shader programs: {programs.Count}");
+        Console.WriteLine($"  shader programs: {programs.Count}, and {RenderStats.InterfacePrograms} of the interface");
         foreach (var file in programs.GroupBy(program => program.File).OrderByDescending(file => file.Count()))
         {
             Console.WriteLine($"    {file.Count(), 4}  {file.Key}");

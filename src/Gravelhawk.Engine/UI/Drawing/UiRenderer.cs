@@ -69,6 +69,9 @@ internal sealed unsafe class UiRenderer
 
     private static GL Gl => Gpu.Gl;
 
+    /// <summary>How many of the interface's own programs have been linked so far.</summary>
+    internal static int ProgramsLinked => Variant.Linked;
+
     [RunEvery(LoopStage.Draw, 100)]
     private static void DrawInterface()
     {
@@ -202,31 +205,37 @@ internal sealed unsafe class UiRenderer
         Gl.BufferData<int>(GLEnum.ElementArrayBuffer, indices, GLEnum.StaticDraw);
     }
 
-    private sealed class Variant
+    /// <summary>One of the interface's programs, linked when first drawn with: most screens need only a few of them.</summary>
+    private sealed class Variant(string keyword)
     {
-        private readonly uint program;
-        private readonly int screenSizePlace;
-        private readonly int fadePlace;
+        private uint? program;
+        private int screenSizePlace;
+        private int fadePlace;
         private Vector2 screenSize;
         private EdgeFade? fade;
 
-        public Variant(string keyword)
-        {
-            var text = $"#define {keyword}\n{ShaderSource.ReadEmbedded(ShaderFile)}";
-            program =
-                GpuProgram.Link(ShaderFile, $"#version 330 core\n#define VERTEX\n{text}", $"#version 330 core\n{text}")
-                ?? 0;
-            screenSizePlace = Gl.GetUniformLocation(program, "screenSize");
-            fadePlace = Gl.GetUniformLocation(program, "fade");
-        }
+        /// <summary>How many of the interface's programs have been linked.</summary>
+        public static int Linked { get; private set; }
 
         public void Use()
         {
-            Gl.UseProgram(program);
+            Gl.UseProgram(program ??= Link());
             if (screenSize == Screen.Size)
                 return;
             screenSize = Screen.Size;
             Gl.Uniform2(screenSizePlace, screenSize);
+        }
+
+        private uint Link()
+        {
+            var text = $"#define {keyword}\n{ShaderSource.ReadEmbedded(ShaderFile)}";
+            var linked =
+                GpuProgram.Link(ShaderFile, $"#version 330 core\n#define VERTEX\n{text}", $"#version 330 core\n{text}")
+                ?? 0;
+            screenSizePlace = Gl.GetUniformLocation(linked, "screenSize");
+            fadePlace = Gl.GetUniformLocation(linked, "fade");
+            Linked++;
+            return linked;
         }
 
         /// <summary>A program keeps its uniforms, so only a different fade is set again.</summary>
