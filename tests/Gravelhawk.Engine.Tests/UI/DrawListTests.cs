@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
 
 namespace Gravelhawk.Engine.Tests.UI;
@@ -7,10 +8,10 @@ public sealed class DrawListTests : EngineTest
     public DrawListTests() => Screen.Resize(1280, 720);
 
     // A box inside a clipping panel needs no scissor, and so runs on into the boxes around it; one that hangs over
-    // the panel's edge keeps its own draw, clipped.
+    // the panel's edge keeps its own draw, clipped, and the boxes on either side, which it does not touch, join.
     [Theory]
     [InlineData(10f, 1, 3)]
-    [InlineData(-30f, 3, 3)]
+    [InlineData(-30f, 2, 3)]
     public void ABoxWhollyInsideItsClipJoinsTheDrawsAroundIt(float inset, int joined, int apart)
     {
         var panel = new Widget { Clips = true }
@@ -155,6 +156,40 @@ public sealed class DrawListTests : EngineTest
             _ => 0,
         };
         Assert.Equal(expected, repeated);
+    }
+
+    // Prices side by side, each a coloured coin and a number, go in one draw for the coins and one for the numbers.
+    // Where each number reaches over the next price's coin, that coin must be drawn after it, and so cannot join the
+    // coins before: one draw more.
+    [Theory]
+    [InlineData(40f, 2)]
+    [InlineData(190f, 3)]
+    public void ColouredIconsBesideLettersJoinWhereNothingBetweenThemOverlaps(float labelAfter, int draws)
+    {
+        var coin = new VectorIcon("Coin", painter => painter.Fill(Shape.Circle(12, 12, 10), Color.Hex(0xE8960C)))
+        {
+            IsColored = true,
+        };
+        var canvas = new Canvas("Test");
+        for (var i = 0; i < 3; i++)
+        {
+            canvas.Add(
+                new Icon { Symbol = coin }
+                    .Size(32f)
+                    .At(Anchor.TopLeft, 20f + i * 200f, 20f)
+            );
+            canvas.Add(new Label { Text = $"{i + 1}00" }.At(Anchor.TopLeft, 20f + labelAfter + i * 200f, 24f));
+        }
+        RunFrames();
+        var list = new DrawList();
+
+        list.Build(UiRoot.Placed, joinsBatches: false);
+        var (apart, quads) = (list.Batches.Length, list.Vertices.Length);
+        list.Build(UiRoot.Placed);
+
+        Assert.Equal((6, draws, quads), (apart, list.Batches.Length, list.Vertices.Length));
+        var sheets = list.Batches.ToArray().Select(batch => batch.Texture).Distinct().Count();
+        Assert.Equal(2, sheets);
     }
 
     // What one label adds to a list, drawn alone with the same atlas.

@@ -46,12 +46,73 @@ public sealed class GlyphAtlasTests
         Assert.Equal(GlyphAtlas.Size, atlas.Texture.Height);
     }
 
-    private static byte[] RowsOf(Texture texture, Rect area)
+    // Large coloured pictures fill their small sheet long before letters fill theirs: what does not fit is left out
+    // until the atlas is emptied, and the letters still find room.
+    [Fact]
+    public void AFullSheetOfColouredIconsLeavesRoomForLetters()
+    {
+        var atlas = new GlyphAtlas();
+        var pictures = Enumerable
+            .Range(0, 12)
+            .Select(i => new VectorIcon($"Picture{i}", painter => painter.Clear(Color.Hex(0x2F8A3E)))
+            {
+                IsColored = true,
+            })
+            .Select(icon => atlas.Find(icon, GlyphAtlas.LargestSize))
+            .ToList();
+
+        Assert.True(atlas.IsFull);
+        Assert.Contains(pictures, sprite => sprite.Area.Width == 0f);
+        Assert.Equal(GlyphAtlas.ColorSize, atlas.Colors.Height);
+        Assert.NotEqual(0f, atlas.Find(Letters("A")[0], 40f, 0).Area.Width);
+    }
+
+    // A letter's coverage is its painting's alpha, a byte a pixel; a coloured icon keeps its colours on a sheet of
+    // its own, and an icon of one colour shares the letters' sheet.
+    [Fact]
+    public void LettersAndIconsOfOneColourAreKeptAsCoverageAndColouredIconsApart()
+    {
+        var atlas = new GlyphAtlas();
+        var letter = Letters("W")[0];
+        var coloured = new VectorIcon("Coin", painter => painter.Fill(Shape.Circle(12, 12, 10), Color.Hex(0xE8960C)))
+        {
+            IsColored = true,
+        };
+        var plain = new VectorIcon("Dot", painter => painter.Fill(Shape.Circle(12, 12, 10), Color.White));
+
+        var (w, coin, dot) = (atlas.Find(letter, 40f, 0), atlas.Find(coloured, 32), atlas.Find(plain, 32));
+
+        Assert.Same(atlas.Texture, w.Sheet);
+        Assert.Same(atlas.Texture, dot.Sheet);
+        Assert.Same(atlas.Colors, coin.Sheet);
+        Assert.Equal(atlas.Texture.Width * atlas.Texture.Height, atlas.Texture.Coverage.Length);
+        var middle = (x: (int)coin.Area.Center.X, y: (int)coin.Area.Center.Y);
+        var (painted, orange) = (atlas.Colors[middle.x, middle.y], Color.Hex(0xE8960C));
+        Assert.Equal((orange.R, orange.G, orange.B, 1f), (painted.R, painted.G, painted.B, painted.A), Close);
+        Assert.Equal(255, atlas.Texture.Coverage[(int)dot.Area.Center.Y * GlyphAtlas.Size + (int)dot.Area.Center.X]);
+        Assert.Contains(RowsOf(atlas.Texture, w.Area), coverage => coverage is > 0 and < 255);
+    }
+
+    private static readonly IEqualityComparer<(float, float, float, float)> Close = EqualityComparer<(
+        float,
+        float,
+        float,
+        float
+    )>.Create(
+        (a, b) =>
+            MathF.Abs(a.Item1 - b.Item1)
+                + MathF.Abs(a.Item2 - b.Item2)
+                + MathF.Abs(a.Item3 - b.Item3)
+                + MathF.Abs(a.Item4 - b.Item4)
+            < 0.02f
+    );
+
+    private static byte[] RowsOf(CoverageSheet sheet, Rect area)
     {
         var (x, y, width, height) = ((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height);
-        var rows = new byte[width * height * 4];
+        var rows = new byte[width * height];
         for (var row = 0; row < height; row++)
-            Array.Copy(texture.Pixels, ((y + row) * texture.Width + x) * 4, rows, row * width * 4, width * 4);
+            Array.Copy(sheet.Coverage, (y + row) * sheet.Width + x, rows, row * width, width);
         return rows;
     }
 }

@@ -87,6 +87,18 @@ internal sealed unsafe class GpuTexture : GpuResource
         mipsAreStale = true;
     }
 
+    /// <summary>Sends one area of an alpha-only texture's bytes, one a pixel and <paramref name="width"/> to a row.</summary>
+    public void UploadCoverage(byte[] coverage, int width, GridArea area)
+    {
+        Bind();
+        Gl.PixelStore(GLEnum.UnpackRowLength, width);
+        Gl.PixelStore(GLEnum.UnpackAlignment, 1);
+        Send(coverage, area.Y * width + area.X, area, GLEnum.Red);
+        Gl.PixelStore(GLEnum.UnpackAlignment, 4);
+        Gl.PixelStore(GLEnum.UnpackRowLength, 0);
+        mipsAreStale = true;
+    }
+
     /// <summary>Copies the full-size picture back into memory.</summary>
     public void ReadBack(byte[] pixels)
     {

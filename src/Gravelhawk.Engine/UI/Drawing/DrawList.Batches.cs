@@ -50,7 +50,7 @@ public sealed partial class DrawList
         Softness = 1f,
     };
 
-    private readonly List<UiVertex> vertices = [];
+    private List<UiVertex> vertices = [];
     private readonly List<UiBatch> batches = [];
     private readonly UiVertex[] shades = new UiVertex[MostShades * 4];
     private PlacedWidget current;
@@ -92,7 +92,10 @@ public sealed partial class DrawList
             DrawAll(widgets);
         }
         if (joinsBatches)
+        {
             JoinBatches();
+            JoinApart();
+        }
     }
 
     // A batch that lies wholly inside its clip needs no clipping, and so runs on into its neighbours of the same

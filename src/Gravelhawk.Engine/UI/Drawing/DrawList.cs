@@ -178,11 +178,12 @@ public sealed partial class DrawList
     {
         if (sprite.Area.Width == 0f)
             return;
-        var quad = AddQuad(Plain with { Color = Tinted(color) }, Atlas.Texture);
+        var sheet = sprite.Sheet ?? Atlas.Texture;
+        var quad = AddQuad(Plain with { Color = Tinted(color) }, sheet);
         for (var i = 0; i < quad.Length; i++)
         {
             var inAtlas = sprite.Area.Min + Corners[i] * sprite.Area.Size;
-            quad[i].Uv = inAtlas / Atlas.Texture.Size;
+            quad[i].Uv = inAtlas / sheet.Size;
             quad[i].Position = ToScreen(origin + (inAtlas - sprite.Origin) * new Vector2(unit, -unit));
         }
     }
