@@ -21,10 +21,16 @@ internal sealed class ColliderIndex
     private int inTree;
     private int mostInTree;
     private readonly List<IDynamicTreeProxy> proxies = [];
+    private readonly List<IColliderSource> sources = [];
     private readonly List<Collider> found = [];
     private readonly List<Entry> moved = [];
     private List<Entry> stirred = [];
     private List<Entry> taken = [];
+
+    /// <summary>Scenery kept as plain data, asked to make colliders wherever a question reaches.</summary>
+    public void AddSource(IColliderSource source) => sources.Add(source);
+
+    public void RemoveSource(IColliderSource source) => sources.Remove(source);
 
     public void Add(Entry entry)
     {
@@ -76,7 +82,16 @@ internal sealed class ColliderIndex
     }
 
     /// <summary>The answer is only good until the next question.</summary>
-    public List<Collider> Within(in Bounds box, LayerMask layers, bool triggers)
+    /// <param name="scatter">Also what the sources keep as plain data. A question that looks only for bodies need not.</param>
+    public List<Collider> Within(in Bounds box, LayerMask layers, bool triggers, bool scatter = true)
+    {
+        if (scatter)
+            foreach (var source in sources)
+                source.Provide(box, layers);
+        return Query(box, layers, triggers);
+    }
+
+    private List<Collider> Query(in Bounds box, LayerMask layers, bool triggers)
     {
         CatchUp();
         tree.Query(proxies, new JBoundingBox(box.Min, box.Max));
@@ -86,9 +101,11 @@ internal sealed class ColliderIndex
     /// <inheritdoc cref="Within"/>
     public List<Collider> Along(in Ray ray, float radius, float length, LayerMask layers, bool triggers)
     {
+        foreach (var source in sources)
+            source.Provide(ray, radius, length, layers);
         var extent = Sweep.Extent(ray, radius, 0f, length);
         if (radius > 0f || extent.Size.XZ.Length() < LongRay)
-            return Within(extent, layers, triggers);
+            return Query(extent, layers, triggers);
         CatchUp();
         tree.Query(proxies, ray.Origin, ray.Direction);
         return Sift(extent, layers, triggers);
@@ -156,4 +173,12 @@ internal sealed class ColliderIndex
         public JVector Velocity => JVector.Zero;
         public JBoundingBox WorldBoundingBox => new(Room.Min, Room.Max);
     }
+}
+
+/// <summary>Keeps things that are solid as plain data, and makes colliders of those that a question reaches.</summary>
+internal interface IColliderSource
+{
+    void Provide(in Bounds box, LayerMask layers);
+
+    void Provide(in Ray ray, float radius, float length, LayerMask layers);
 }

@@ -40,7 +40,9 @@ public sealed class TerrainCollider(TerrainData data) : Collider
             corner + new Vector3(reach.X * cell.X, 0f, reach.Y * cell.Y),
             corner + new Vector3(reach.EndX * cell.X, data.Size.Y, reach.EndY * cell.Y)
         );
-        foreach (var collider in Simulation.Current.Colliders.Within(edited, LayerMask.All, triggers: false))
+        foreach (
+            var collider in Simulation.Current.Colliders.Within(edited, LayerMask.All, triggers: false, scatter: false)
+        )
             if (collider.Body is { IsAsleep: true } body)
                 body.WakeUp();
     }

@@ -84,7 +84,10 @@ internal sealed class TouchTracker
     {
         var (bounds, travel) = (collider.Bounds, RiskyTravel(collider));
         var reach = bounds.Including(new Bounds(bounds.Min + travel, bounds.Max + travel));
-        foreach (var other in index.Within(reach, PhysicsWorld.LayersMeeting(collider.Owner.Layer), triggers: true))
+        // Scenery meets only bodies, which are colliders already: were it to call up more scenery, a wood would
+        // call itself up tree by tree.
+        var layers = PhysicsWorld.LayersMeeting(collider.Owner.Layer);
+        foreach (var other in index.Within(reach, layers, triggers: true, scatter: collider.Body is not null))
         {
             // The other has had, or will have, its own turn, in which it finds this collider.
             var isOthersTurn = WasExamined(other) && other.Id < collider.Id && other.Bounds.Intersects(bounds);

@@ -10,7 +10,13 @@ namespace Gravelhawk.Engine.Terrain;
 /// </summary>
 public sealed partial class TerrainData
 {
-    private float[] heights = [];
+    // Heights are kept in 65,536ths of the greatest height, in half the memory of a float each: a map's 500 m in steps
+    // of 8 mm, which neither the picture nor a wheel can tell from a smooth slope. Halves and quarters are exact; the
+    // very top is a step short of it.
+    private const float HeightSteps = 65536f;
+
+    private ushort[] heights = [];
+    private float metresPerStep;
 
     /// <param name="resolution">Height samples along a side: a power of two, plus one.</param>
     /// <param name="splatResolution">Layer weights along a side; by default one for each cell.</param>
@@ -31,16 +37,13 @@ public sealed partial class TerrainData
         get;
         set
         {
-            field = value;
+            (field, metresPerStep) = (value, value.Y / HeightSteps);
             HeightsChanged?.Invoke(new(0, 0, Resolution, Resolution));
         }
     }
 
     /// <summary>Metres between samples along x and z.</summary>
     public Vector2 CellSize => Size.XZ / (Resolution - 1);
-
-    /// <summary>Row after row along z, for code that reads many.</summary>
-    public ReadOnlySpan<float> Heights => heights;
 
     /// <summary>Trees, rocks and whatever else is scattered on it. Assign a new list to change them.</summary>
     public IReadOnlyList<ScatterInstance> Trees
@@ -58,7 +61,7 @@ public sealed partial class TerrainData
     {
         if (resolution < 3 || !BitOperations.IsPow2(resolution - 1))
             throw new ArgumentOutOfRangeException(nameof(resolution), resolution, "Must be a power of two, plus one.");
-        (Resolution, heights) = (resolution, new float[resolution * resolution]);
+        (Resolution, heights) = (resolution, new ushort[resolution * resolution]);
         ResetSplats(splatResolution > 0 ? splatResolution : resolution - 1);
         Size = size;
     }
@@ -74,13 +77,13 @@ public sealed partial class TerrainData
             tiles = CopiedTiles(),
         };
 
-    /// <summary>A block [z, x] of height fractions. Samples off the grid repeat its edge.</summary>
+    /// <summary>A block [z, x] of height fractions, to 1/65,536. Samples off the grid repeat its edge.</summary>
     public float[,] ReadHeights(int x, int z, int width, int length)
     {
         var block = new float[length, width];
         for (var row = 0; row < length; row++)
         for (var column = 0; column < width; column++)
-            block[row, column] = heights[IndexOf(x + column, z + row)];
+            block[row, column] = heights[IndexOf(x + column, z + row)] / HeightSteps;
         return block;
     }
 
@@ -92,12 +95,15 @@ public sealed partial class TerrainData
             return;
         for (var row = area.Y; row < area.EndY; row++)
         for (var column = area.X; column < area.EndX; column++)
-            heights[row * Resolution + column] = Scalar.Clamp01(block[row - z, column - x]);
+            heights[row * Resolution + column] = StoredHeight(block[row - z, column - x]);
         HeightsChanged?.Invoke(area);
     }
 
+    private static ushort StoredHeight(float fraction) =>
+        (ushort)MathF.Min(MathF.Round(Scalar.Clamp01(fraction) * HeightSteps), ushort.MaxValue);
+
     /// <summary>Metres above the base at a sample.</summary>
-    public float HeightOfSample(int x, int z) => heights[IndexOf(x, z)] * Size.Y;
+    public float HeightOfSample(int x, int z) => heights[IndexOf(x, z)] * metresPerStep;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 NormalOfSample(int x, int z)

@@ -53,14 +53,28 @@ public sealed class TerrainDataTests
         );
 
         Assert.Equal(new GridArea(0, 3, 1, 2), Assert.Single(reported));
+        // Heights are kept to a 65,536th, the top a step short.
         Assert.Equal(
-            new[,]
-            {
-                { 0.2f, 0f },
-                { 1f, 0f },
-            },
-            data.ReadHeights(0, 3, 2, 2)
+            new[] { 0.2f, 0f, 1f, 0f },
+            data.ReadHeights(0, 3, 2, 2).Cast<float>(),
+            static (expected, read) => MathF.Abs(expected - read) <= 1f / 65536f
         );
+    }
+
+    [Fact]
+    public void HeightsKeepHalvesExactlyAndTheRestToAStepOfTheGreatestHeight()
+    {
+        var tall = new TerrainData(5, new(8f, 500f, 8f));
+        var fractions = new[,]
+        {
+            { 0.5f, 0.25f, 0.123457f, 0.999f, 1f },
+        };
+        tall.WriteHeights(0, 0, fractions);
+        Assert.Equal(250f, tall.HeightOfSample(0, 0));
+        Assert.Equal(125f, tall.HeightOfSample(1, 0));
+        for (var x = 2; x < 5; x++)
+            Assert.Equal(fractions[0, x] * 500f, tall.HeightOfSample(x, 0), 500f / 65536f);
+        Assert.Equal(tall.ReadHeights(0, 0, 5, 1), tall.Copy().ReadHeights(0, 0, 5, 1));
     }
 
     [Fact]

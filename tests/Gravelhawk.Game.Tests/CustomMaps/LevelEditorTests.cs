@@ -104,7 +104,7 @@ public sealed class LevelEditorTests : EngineTest
         Assert.True(editor.history.Undo());
         Assert.Equal(before, editor.canvas.Heights);
         Assert.Empty(editor.map.stamps);
-        Assert.Equal(before[128 * 129 + 64], editor.terrain.Heights[128 * 129 + 64]);
+        Assert.Equal(before[128 * 129 + 64], editor.terrain.ReadHeights(64, 128, 1, 1)[0, 0], 1f / 65535f);
         Assert.False(editor.history.Undo());
     }
 

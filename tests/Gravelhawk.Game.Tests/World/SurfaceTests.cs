@@ -40,7 +40,8 @@ public sealed class SurfaceTests : EngineTest
         Assert.Equal(2f, Assert.Single(surfaces.MudTerrains).drag);
 
         surfaces.RemoveMudTerrains(stamps);
-        Assert.All(land.Data.Heights.ToArray(), height => Assert.Equal(0.5f, height, 1e-5f));
+        var side = land.Data.Resolution;
+        Assert.All(land.Data.ReadHeights(0, 0, side, side).Cast<float>(), height => Assert.Equal(0.5f, height, 1e-5f));
         Assert.Null(Scene.Find<MudTerrain>());
     }
 

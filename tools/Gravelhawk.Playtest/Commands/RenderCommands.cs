@@ -50,6 +50,10 @@ internal static class RenderCommands
                         )
                 )
         );
+        var woods = Scene.FindAll<Engine.Physics.ScatterCollider>();
+        Console.WriteLine(
+            $"  trees and rocks standing as objects: {woods.Sum(static wood => wood.AsObjects)} of {woods.Sum(static wood => wood.Solids)}"
+        );
         var resident = ProcessMaps.Resident();
         if (resident.Count > 0)
             Console.WriteLine(

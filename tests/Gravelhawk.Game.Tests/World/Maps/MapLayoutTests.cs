@@ -199,7 +199,8 @@ public class MapLayoutTests
     {
         var (first, second) = (Layout("MapTundra").Terrain, new MapLayout(MapPlan.Of("MapTundra")).Terrain);
 
-        Assert.True(first.Heights.SequenceEqual(second.Heights));
+        var side = first.Resolution;
+        Assert.Equal(first.ReadHeights(0, 0, side, side), second.ReadHeights(0, 0, side, side));
         Assert.Equal(first.Trees, second.Trees);
     }
 
