@@ -38,12 +38,17 @@ internal sealed unsafe class GpuProgram
     public static uint? Link(string name, string vertexText, string fragmentText)
     {
         var handle = Gl.CreateProgram();
-        var complaints =
-            AddStage(handle, GLEnum.VertexShader, vertexText) + AddStage(handle, GLEnum.FragmentShader, fragmentText);
+        var (vertex, vertexComplaints) = AddStage(handle, GLEnum.VertexShader, vertexText);
+        var (fragment, fragmentComplaints) = AddStage(handle, GLEnum.FragmentShader, fragmentText);
         Gl.LinkProgram(handle);
+        // Once linked, the stages' own compiled forms are of no more use, and the driver keeps them while attached.
+        Gl.DetachShader(handle, vertex);
+        Gl.DetachShader(handle, fragment);
         if (Gl.GetProgram(handle, GLEnum.LinkStatus) != 0)
             return handle;
-        Log.Error($"[Shader] {name} does not compile:\n{complaints}{Gl.GetProgramInfoLog(handle)}");
+        Log.Error(
+            $"[Shader] {name} does not compile:\n{vertexComplaints}{fragmentComplaints}{Gl.GetProgramInfoLog(handle)}"
+        );
         Gl.DeleteProgram(handle);
         return null;
     }
@@ -71,7 +76,8 @@ internal sealed unsafe class GpuProgram
             uniform.Send(item.TryGet(uniform.Name, out var value) ? value : uniform.Default);
     }
 
-    private static string AddStage(uint program, GLEnum stage, string text)
+    /// <summary>The stage is already marked for deletion: it goes once detached.</summary>
+    private static (uint Shader, string Complaints) AddStage(uint program, GLEnum stage, string text)
     {
         var shader = Gl.CreateShader(stage);
         Gl.ShaderSource(shader, text);
@@ -79,7 +85,7 @@ internal sealed unsafe class GpuProgram
         Gl.AttachShader(program, shader);
         var complaints = Gl.GetShaderInfoLog(shader);
         Gl.DeleteShader(shader);
-        return complaints;
+        return (shader, complaints);
     }
 
     private int Find(string name) => Gl.GetUniformLocation(handle, name);
