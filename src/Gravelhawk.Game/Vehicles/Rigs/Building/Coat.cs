@@ -6,8 +6,8 @@ namespace Gravelhawk.Game.Vehicles.Rigs.Building;
 /// <param name="Paint">Its share of the vehicle's first and second suspension colour.</param>
 internal readonly record struct Coat(Color Color, float Metallic = 0f, Vector2 Paint = default)
 {
-    public static Material Material { get; } =
-        new(new ShaderProgram("Gravelhawk/Suspension", "Suspension.glsl"), Suspension.PaintedMaterial);
+    /// <summary>Drawn by the program of a vehicle's plain parts, with its colours from the rig's uvs.</summary>
+    public static Material Material { get; } = Rig();
 
     /// <summary>Housings, brackets and knuckles.</summary>
     public static Coat Housing => new(Color.White, Paint: Vector2.UnitX);
@@ -23,4 +23,16 @@ internal readonly record struct Coat(Color Color, float Metallic = 0f, Vector2 P
     public static Coat Red => new(Color.Hex(0xD2301F));
     public static Coat Amber => new(Color.Hex(0xF2A31B));
     public static Coat Blue => new(Color.Hex(0x2470D6));
+
+    private static Material Rig()
+    {
+        var material = new Material(
+            new ShaderProgram("Gravelhawk/Suspension", "VehiclePart.glsl"),
+            Suspension.PaintedMaterial
+        );
+        material.Set("_RigColors", 1f);
+        // Mud lies by the part's own shape, a little less readily than on the body.
+        material.Set("_DirtBy", new Vector3(0f, 1f, 0.8f));
+        return material;
+    }
 }
