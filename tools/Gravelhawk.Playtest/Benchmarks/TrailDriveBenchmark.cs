@@ -141,6 +141,10 @@ internal static class TrailDriveBenchmark
             $"{prefix}_resident_files_mb",
             (parts.Sum(part => part.Kilobytes) - anonymous - heap - code - types) / 1024.0
         );
+        var (framework, ours, packages) = ProcessMaps.ResidentAssemblies();
+        BenchmarkSuite.Report($"{prefix}_resident_framework_mb", framework / 1024.0);
+        BenchmarkSuite.Report($"{prefix}_resident_game_assemblies_mb", ours / 1024.0);
+        BenchmarkSuite.Report($"{prefix}_resident_package_assemblies_mb", packages / 1024.0);
     }
 
     private static double PictureRate(float seconds)
