@@ -1,4 +1,3 @@
-using System.Xml;
 using System.Xml.Serialization;
 using Gravelhawk.Game.Core.Serialization;
 using Newtonsoft.Json;
@@ -40,8 +39,6 @@ public static class MyBountyTrailEntries
     public const string AttemptsKey = "BountyTrailDailyAttemptCount";
     public const int MostEntries = 10;
 
-    private static readonly XmlSerializer Serializer = new(typeof(BountyTrailEntrySaveData));
-
     public static BountyTrailEntrySaveData Data
     {
         get => Read() ?? new();
@@ -80,20 +77,12 @@ public static class MyBountyTrailEntries
     // A damaged list reads as empty, and the next entry overwrites it.
     private static BountyTrailEntrySaveData? Read()
     {
-        if (DataStore.GetString(EntriesKey, "") is not { Length: > 0 } text)
-            return null;
-        try
-        {
-            using var reader = new XmlTextReader(new StringReader(text.TrimStart('\uFEFF')))
-            {
-                DtdProcessing = DtdProcessing.Prohibit,
-            };
-            return (BountyTrailEntrySaveData?)Serializer.Deserialize(reader);
-        }
-        catch (Exception problem) when (problem is InvalidOperationException or XmlException)
-        {
+        var read = XmlSerialization.TryDeserializeData<BountyTrailEntrySaveData>(
+            DataStore.GetString(EntriesKey, ""),
+            out var problem
+        );
+        if (problem is not null)
             Log.Warning($"[BOUNTY_TRAIL] \"{EntriesKey}\" is damaged and reads as empty: {problem.Message}");
-            return null;
-        }
+        return read;
     }
 }
