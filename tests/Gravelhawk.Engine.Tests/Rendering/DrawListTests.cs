@@ -144,11 +144,11 @@ public sealed class DrawListTests : EngineTest
     }
 
     [Fact]
-    public void AnEditRebuildsOnlyThePatchesItTouches()
+    public void AnEditMovesOnlyTheGroundAtItsSample()
     {
         var data = new TerrainData(257, new(256f, 10f, 256f));
         new SceneObject("Land").Add(new Landscape(data)).Transform.Position = new(-136f, -2f, 0f);
-        var before = Drawn().ConvertAll(item => item.Mesh);
+        var before = GroundPoints(Drawn());
 
         data.WriteHeights(
             135,
@@ -159,12 +159,14 @@ public sealed class DrawListTests : EngineTest
             }
         );
 
-        var rebuilt = Assert.Single(Drawn().Select(item => item.Mesh).Except(before));
-        Assert.Contains(new Vector3(135f, 1f, 8f), rebuilt.Positions);
+        var moved = GroundPoints(Drawn()).Except(before).ToList();
+        Assert.Contains(new Vector3(135f, 1f, 8f), moved);
+        // The sample's own vertices, and the skirts that hang from them.
+        Assert.All(moved, point => Assert.Equal((135f, 8f), (point.X, point.Z)));
     }
 
     [Fact]
-    public void FarQuartersAreDrawnAsOneAndFollowEdits()
+    public void FarPatchesAreDrawnInOneCallLaidAgainOnlyWhenTheyChange()
     {
         var data = new TerrainData(513, new(512f, 10f, 512f));
         var hills = new float[513, 513];
@@ -174,11 +176,13 @@ public sealed class DrawListTests : EngineTest
         new SceneObject("Land").Add(new Landscape(data)).Transform.Position = new(-256f, -2f, 200f);
         var patchTriangles = 16 * 16 * 2 + 16 * 4 * 2;
 
-        var drawn = Drawn();
-        var joined = drawn.First(item => item.Mesh.TriangleCount == 4 * patchTriangles);
-        Assert.Contains(drawn, item => item.Mesh.TriangleCount == patchTriangles);
+        var far = Assert.Single(Drawn(), item => item.Material.Shader.Name == "Terrain/Distant");
+        Assert.True(far.CornerLimit / 3 > patchTriangles);
+        Assert.Equal(0, far.CornerLimit / 3 % patchTriangles);
+        var laid = far.Mesh.Version;
+        Assert.Equal(laid, Assert.Single(Drawn(), item => item.Mesh == far.Mesh).Mesh.Version);
 
-        var corner = joined.Mesh.Positions[0];
+        var corner = far.Mesh.Positions[far.Mesh.Triangles[0]];
         var (x, z) = ((int)corner.X, (int)corner.Z);
         data.WriteHeights(
             x,
@@ -188,10 +192,9 @@ public sealed class DrawListTests : EngineTest
                 { 0.95f },
             }
         );
-        Assert.Contains(
-            Drawn().Where(item => item.Mesh.TriangleCount == 4 * patchTriangles),
-            item => item.Mesh.Positions.Any(at => at.X == x && at.Z == z && at.Y > 9f)
-        );
+        var edited = Assert.Single(Drawn(), item => item.Mesh == far.Mesh);
+        Assert.NotEqual(laid, edited.Mesh.Version);
+        Assert.Contains(GroundPoints([edited]), at => at.X == x && at.Z == z && at.Y > 9f);
     }
 
     [Fact]
@@ -349,6 +352,17 @@ public sealed class DrawListTests : EngineTest
         new SceneObject("Scatter").Add(
             new Scatter { Instances = [.. distances.Select(z => new ScatterInstance(model, Vector3.Forward * z))] }
         );
+
+    /// <summary>The land's vertices that these items draw, in the land's own space.</summary>
+    private static HashSet<Vector3> GroundPoints(List<DrawItem> items) =>
+        [
+            .. items
+                .Where(static item => item.Mesh.Name == "Terrain")
+                .SelectMany(static item =>
+                    item.Mesh.Triangles.Take(Math.Min(item.CornerLimit, item.Mesh.Triangles.Length))
+                        .Select(corner => item.Mesh.Positions[corner])
+                ),
+        ];
 
     private List<DrawItem> Drawn(bool isShadow = false, bool coarseCascade = false)
     {

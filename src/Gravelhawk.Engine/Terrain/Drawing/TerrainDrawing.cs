@@ -26,6 +26,10 @@ internal sealed class TerrainDrawing
     private readonly ScatterField trees;
     private readonly List<GridArea> reshaped = [];
     private readonly List<GridArea> repainted = [];
+
+    // The mirror's view chooses other patches than the camera's, so each keeps its own.
+    private readonly FarPatches far = new();
+    private readonly FarPatches farReflected = new();
     private int pictures;
 
     public TerrainDrawing(TerrainData data, bool shines)
@@ -46,7 +50,10 @@ internal sealed class TerrainDrawing
     public void CollectGround(DrawList list, Vector3 origin, float detailScale)
     {
         ApplyEdits();
-        Collect(list, root, origin, detailScale * list.View.DetailScale);
+        var distant = list.View.IsReflection ? farReflected : far;
+        distant.Clear();
+        Collect(list, root, origin, detailScale * list.View.DetailScale, distant);
+        distant.Draw(list, skin.Distant, origin);
         if (list.View is { IsShadow: false, IsReflection: false } && ++pictures == PicturesBeforeLettingGo)
             foreach (var layer in data.Layers)
                 layer.Texture.LetGoUntilDrawn();
@@ -91,23 +98,29 @@ internal sealed class TerrainDrawing
         repainted.Clear();
     }
 
-    private void Collect(DrawList list, TerrainPatch patch, Vector3 origin, float detailScale)
+    private void Collect(DrawList list, TerrainPatch patch, Vector3 origin, float detailScale, FarPatches distant)
     {
         var choice = Choose(list, patch, origin, detailScale);
         if (choice == Choice.Unseen)
             return;
         if (choice == Choice.Split)
         {
-            if (JoinedDepth(list, patch, origin, detailScale) is var depth and > 0)
-                Draw(list, patch.Joined(depth), skin.Distant, patch, origin);
-            else
-                foreach (var child in patch.Children)
-                    Collect(list, child, origin, detailScale);
+            // Quarters nearest the eye first, and so on down: the far patches are then laid nearest first.
+            var eye = list.View.Eye - origin;
+            var center = patch.Bounds.Center;
+            var nearest = (eye.X > center.X ? 1 : 0) + (eye.Z > center.Z ? 2 : 0);
+            for (var i = 0; i < patch.Children.Length; i++)
+                Collect(list, patch.Children[nearest ^ i], origin, detailScale, distant);
         }
         else if (choice == Choice.Close)
-            Draw(list, patch.Mesh, patch.CloseMaterial ??= skin.CloseMaterialFor(patch.Cells), patch, origin);
+            list.Add(
+                new(patch.Mesh, patch.CloseMaterial ??= skin.CloseMaterialFor(patch.Cells), patch.Bounds.Moved(origin))
+                {
+                    LocalToWorld = Matrix4x4.CreateTranslation(origin),
+                }
+            );
         else
-            Draw(list, patch.Mesh, skin.Distant, patch, origin);
+            distant.Add(patch.Mesh, patch.Bounds);
     }
 
     private Choice Choose(DrawList list, TerrainPatch patch, Vector3 origin, float detailScale)
@@ -125,27 +138,6 @@ internal sealed class TerrainDrawing
             return Choice.Split;
         return isClose ? Choice.Close : Choice.Far;
     }
-
-    // Four quarters that are all drawn whole from afar go as one draw: the same triangles, so no seam shows. So do
-    // sixteen, where each quarter's own quarters would go so.
-    private int JoinedDepth(DrawList list, TerrainPatch patch, Vector3 origin, float detailScale)
-    {
-        var (allFar, allJoined) = (true, true);
-        foreach (var child in patch.Children)
-        {
-            var choice = Choose(list, child, origin, detailScale);
-            allFar &= choice == Choice.Far;
-            allJoined &= choice == Choice.Split && JoinedDepth(list, child, origin, detailScale) == 1;
-            if (!allFar && !allJoined)
-                return 0;
-        }
-        return allFar ? 1 : 2;
-    }
-
-    private static void Draw(DrawList list, Mesh mesh, Material material, TerrainPatch patch, Vector3 origin) =>
-        list.Add(
-            new(mesh, material, patch.Bounds.Moved(origin)) { LocalToWorld = Matrix4x4.CreateTranslation(origin) }
-        );
 
     private enum Choice
     {

@@ -16,8 +16,6 @@ internal sealed class TerrainPatch
 
     private readonly TerrainData data;
     private Mesh? mesh;
-    private Mesh? joined;
-    private Mesh? joinedTwice;
 
     public TerrainPatch(TerrainData data, GridArea cells)
     {
@@ -52,15 +50,6 @@ internal sealed class TerrainPatch
 
     public Mesh Mesh => mesh ??= BuildMesh();
 
-    /// <summary>
-    /// Its quarters' meshes as one (depth 1), or its quarters' quarters' (depth 2), skirts and all, to draw them in one
-    /// go when all are seen whole.
-    /// </summary>
-    public Mesh Joined(int depth) =>
-        depth == 1
-            ? joined ??= Join(Children.Select(child => child.Mesh).ToArray(), readAgain: true)
-            : joinedTwice ??= Join(Children.Select(child => child.Joined(1)).ToArray(), readAgain: false);
-
     private int QuadsAcross => Math.Min(Cells.Width, MostQuadsAcross);
     private int Step => Cells.Width / QuadsAcross;
 
@@ -71,7 +60,7 @@ internal sealed class TerrainPatch
             return;
         foreach (var child in Children)
             child.Reshape(changed);
-        (mesh, joined, joinedTwice) = (null, null, null);
+        mesh = null;
         Measure();
     }
 
@@ -104,29 +93,6 @@ internal sealed class TerrainPatch
 
     private Vector3 PointAt(int x, int z) => (new Vector2(x, z) * data.CellSize).AtHeight(data.HeightOfSample(x, z));
 
-    /// <param name="readAgain">Whether a join of joins will read it, so that it keeps its arrays once drawn.</param>
-    private static Mesh Join(Mesh[] parts, bool readAgain)
-    {
-        var (positions, normals, uvs) = (new List<Vector3>(), new List<Vector3>(), new List<Vector2>());
-        var corners = new List<int>();
-        foreach (var part in parts)
-        {
-            var first = positions.Count;
-            corners.AddRange(part.Triangles.Select(corner => corner + first));
-            positions.AddRange(part.Positions);
-            normals.AddRange(part.Normals);
-            uvs.AddRange(part.Uvs);
-        }
-        return new("Terrain")
-        {
-            KeepArrays = readAgain,
-            Positions = [.. positions],
-            Normals = [.. normals],
-            Uvs = [.. uvs],
-            Triangles = [.. corners],
-        };
-    }
-
     private Mesh BuildMesh()
     {
         var grid = PatchGrid.Of(QuadsAcross);
@@ -144,7 +110,7 @@ internal sealed class TerrainPatch
             normals[i] = data.NormalOfSample(x, z);
             uvs[i] = new Vector2(x, z) / (data.Resolution - 1);
         }
-        // Its parent joins it with its neighbours when all four are seen.
+        // Laid with the other far patches into one mesh whenever the choice of them changes.
         return new("Terrain")
         {
             KeepArrays = true,
