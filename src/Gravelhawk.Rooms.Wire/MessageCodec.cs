@@ -5,33 +5,33 @@ using System.Text;
 
 namespace Gravelhawk.Rooms.Wire;
 
+/// <summary>How each value in a message says what it is.</summary>
+internal enum Tag : byte
+{
+    Null,
+    False,
+    True,
+    Byte,
+    Int,
+    Float,
+    Double,
+    Text,
+    Vector,
+    Rotation,
+    Player,
+    Ints,
+    Floats,
+    List,
+    Table,
+}
+
 /// <summary>Messages as bytes: the operation, then its fields as tagged values.</summary>
 public static class MessageCodec
 {
     public const int LargestMessage = 1 << 20;
-    private const int DeepestNesting = 8;
 
     // Operation, list tag and count, tagged view, tagged send time.
-    private const int StateHeaderBytes = 1 + 5 + 5 + 9;
-
-    private enum Tag : byte
-    {
-        Null,
-        False,
-        True,
-        Byte,
-        Int,
-        Float,
-        Double,
-        Text,
-        Vector,
-        Rotation,
-        Player,
-        Ints,
-        Floats,
-        List,
-        Table,
-    }
+    internal const int StateHeaderBytes = 1 + 5 + 5 + 9;
 
     // Each thread's own, emptied for every message, so that a game sending its states every frame makes no new one.
     [ThreadStatic]
@@ -59,7 +59,7 @@ public static class MessageCodec
             return false;
         try
         {
-            var reader = new Reader(bytes[1..]);
+            var reader = new WireReader(bytes[1..]);
             if (reader.Value(0) is not object?[] fields)
                 return false;
             message = new((Op)bytes[0], fields);
@@ -78,14 +78,19 @@ public static class MessageCodec
     public static bool TryReadState(ReadOnlySpan<byte> bytes, out int view) => TryReadState(bytes, out view, out _);
 
     /// <param name="sentAt">The owner's send time, on the relay's clock.</param>
-    public static bool TryReadState(ReadOnlySpan<byte> bytes, out int view, out double sentAt)
+    public static bool TryReadState(ReadOnlySpan<byte> bytes, out int view, out double sentAt) =>
+        TryReadState(bytes, out view, out sentAt, out _);
+
+    /// <param name="streams">The state's values, one list for each of the view's streams, as they came.</param>
+    public static bool TryReadState(ReadOnlySpan<byte> bytes, out int view, out double sentAt, out StateReader streams)
     {
         (view, sentAt) = (0, 0.0);
+        streams = default;
         if (bytes.Length is < StateHeaderBytes or > LargestMessage || (Op)bytes[0] != Op.State)
             return false;
         try
         {
-            var reader = new Reader(bytes[1..]);
+            var reader = new WireReader(bytes[1..]);
             if (reader.One<Tag>() != Tag.List || reader.One<int>() != 3 || reader.One<Tag>() != Tag.Int)
                 return false;
             view = reader.One<int>();
@@ -94,7 +99,9 @@ public static class MessageCodec
             sentAt = reader.One<double>();
             if (!double.IsFinite(sentAt) || !reader.NextIs(Tag.List))
                 return false;
+            var values = reader.Rest;
             reader.Skip(1);
+            streams = new(values, 1);
             return true;
         }
         catch (InvalidDataException)
@@ -194,129 +201,5 @@ public static class MessageCodec
     {
         Write(writer, tag, values.Length);
         writer.Write(MemoryMarshal.AsBytes(values));
-    }
-
-    private ref struct Reader(ReadOnlySpan<byte> bytes)
-    {
-        private ReadOnlySpan<byte> rest = bytes;
-
-        public object? Value(int depth) =>
-            One<Tag>() switch
-            {
-                Tag.Null => null,
-                Tag.False => false,
-                Tag.True => true,
-                Tag.Byte => One<byte>(),
-                Tag.Int => One<int>(),
-                Tag.Float => Floats(1)[0],
-                Tag.Double => One<double>() is var number && double.IsFinite(number) ? number : throw Malformed(),
-                Tag.Text => Encoding.UTF8.GetString(Take<byte>(Count())),
-                Tag.Vector => new Vector3(Floats(3)),
-                Tag.Rotation => new Vector4(Floats(4)).AsQuaternion(),
-                Tag.Player => new PlayerNumber(One<int>()),
-                Tag.Ints => Take<int>(Count()).ToArray(),
-                Tag.Floats => Floats(Count()).ToArray(),
-                Tag.List when depth < DeepestNesting => List(depth + 1),
-                Tag.Table when depth < DeepestNesting => Table(depth + 1),
-                _ => throw Malformed(),
-            };
-
-        public readonly bool NextIs(Tag tag) => rest.Length > 0 && (Tag)rest[0] == tag;
-
-        /// <summary>Walks one value as <see cref="Value"/> would read it, and throws where that would.</summary>
-        public void Skip(int depth)
-        {
-            switch (One<Tag>())
-            {
-                case Tag.Null or Tag.False or Tag.True:
-                    break;
-                case Tag.Byte:
-                    Take<byte>(1);
-                    break;
-                case Tag.Int or Tag.Player:
-                    Take<int>(1);
-                    break;
-                case Tag.Float:
-                    Floats(1);
-                    break;
-                case Tag.Double when !double.IsFinite(One<double>()):
-                    throw Malformed();
-                case Tag.Double:
-                    break;
-                case Tag.Text:
-                    Take<byte>(Count());
-                    break;
-                case Tag.Vector:
-                    Floats(3);
-                    break;
-                case Tag.Rotation:
-                    Floats(4);
-                    break;
-                case Tag.Ints:
-                    Take<int>(Count());
-                    break;
-                case Tag.Floats:
-                    Floats(Count());
-                    break;
-                case Tag.List when depth < DeepestNesting:
-                    for (var count = Count(); count > 0; count--)
-                        Skip(depth + 1);
-                    break;
-                case Tag.Table when depth < DeepestNesting:
-                    for (var count = Count(); count > 0; count--)
-                    {
-                        if (One<Tag>() != Tag.Text)
-                            throw Malformed();
-                        Take<byte>(Count());
-                        Skip(depth + 1);
-                    }
-                    break;
-                default:
-                    throw Malformed();
-            }
-        }
-
-        private static InvalidDataException Malformed() => new("The message is malformed.");
-
-        private object?[] List(int depth)
-        {
-            var list = new object?[Count()];
-            for (var i = 0; i < list.Length; i++)
-                list[i] = Value(depth);
-            return list;
-        }
-
-        private PropertyTable Table(int depth)
-        {
-            PropertyTable table = [];
-            for (var count = Count(); count > 0; count--)
-                table[Value(depth) as string ?? throw Malformed()] = Value(depth);
-            return table;
-        }
-
-        // Every item takes at least a byte, so a count can never ask for more memory than the message justifies.
-        private int Count() => One<int>() is >= 0 and var count && count <= rest.Length ? count : throw Malformed();
-
-        private ReadOnlySpan<float> Floats(int count)
-        {
-            var numbers = Take<float>(count);
-            foreach (var number in numbers)
-                if (!float.IsFinite(number))
-                    throw Malformed();
-            return numbers;
-        }
-
-        public T One<T>()
-            where T : unmanaged => Take<T>(1)[0];
-
-        private ReadOnlySpan<T> Take<T>(int count)
-            where T : unmanaged
-        {
-            var items = MemoryMarshal.Cast<byte, T>(rest);
-            if (count > items.Length)
-                throw Malformed();
-            rest = rest[MemoryMarshal.AsBytes(items[..count]).Length..];
-            return items[..count];
-        }
     }
 }

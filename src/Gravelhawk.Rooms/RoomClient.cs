@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using Gravelhawk.Engine.Web;
@@ -26,7 +27,7 @@ public static partial class RoomClient
     private static readonly Queue<TaskCompletionSource<RoomListing?>> Searches = [];
 
     // Replaced with each connection, so that stragglers of an old one go nowhere.
-    private static ConcurrentQueue<Action> inbox = [];
+    private static ConcurrentQueue<Inbound> inbox = [];
     private static RelayLink? link;
     private static double clockOffset;
     private static TaskCompletionSource? awaitedAnswer;
@@ -95,7 +96,9 @@ public static partial class RoomClient
 
     internal static void Send(Message message) => link?.Send(message);
 
-    private static async Task Open(string gameVersion, ConcurrentQueue<Action> queue)
+    internal static void SendBytes(ReadOnlySpan<byte> encoded) => link?.SendBytes(encoded);
+
+    private static async Task Open(string gameVersion, ConcurrentQueue<Inbound> queue)
     {
         var request = WebRequest.Get(WebRequest.OnServer("rooms"));
         request.Timeout = TimeSpan.FromSeconds(5);
@@ -107,7 +110,7 @@ public static partial class RoomClient
                 App.Options.Server.DnsSafeHost,
                 port,
                 new(Op.Hello, gameVersion, LocalPlayer.Name),
-                Received,
+                (_, bytes) => Received(bytes),
                 Lost
             );
         else
@@ -115,19 +118,27 @@ public static partial class RoomClient
 
         void Lost(string cause)
         {
-            queue.Enqueue(() => OnLost(cause));
+            queue.Enqueue(new(default, LostCause: cause));
             awaitedAnswer?.TrySetResult();
         }
 
-        void Received(Message message)
+        // States, sixty a second from every player, reach the main thread as their bytes in a rented buffer.
+        void Received(ReadOnlySpan<byte> bytes)
         {
+            if (bytes is [(byte)Op.State, ..])
+            {
+                if (!DispatchPaused)
+                    queue.Enqueue(Inbound.Copy(bytes));
+                return;
+            }
+            if (!MessageCodec.TryDecode(bytes, out var message))
+                return;
             if (message is { Op: Op.Hello, Fields: [double relayTime] })
                 clockOffset = relayTime + (link?.OneWaySeconds ?? 0.0) - Clock.Elapsed.TotalSeconds;
             // Once the answer is in, nothing waits on real time, even while the messages are held.
             if (message.Op is Op.Hello or Op.Lobby or Op.Enter or Op.Refused or Op.Leave)
                 awaitedAnswer?.TrySetResult();
-            if (message.Op != Op.State || !DispatchPaused)
-                queue.Enqueue(() => Handle(message));
+            queue.Enqueue(new(message));
         }
     }
 
@@ -206,8 +217,36 @@ public static partial class RoomClient
     [RunEvery(LoopStage.Input)]
     private static void Dispatch()
     {
-        while (!DispatchPaused && inbox.TryDequeue(out var handle))
-            Log.Guard(handle);
+        while (!DispatchPaused && inbox.TryDequeue(out var inbound))
+            Log.Guard(static inbound => Deliver(inbound), inbound);
+    }
+
+    private static void Deliver(in Inbound inbound)
+    {
+        if (inbound.LostCause is { } cause)
+            OnLost(cause);
+        else if (inbound.State is not { } state)
+            Handle(inbound.Message);
+        else
+        {
+            try
+            {
+                HandleState(state.AsSpan(0, inbound.Length));
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(state);
+            }
+        }
+    }
+
+    private static void HandleState(ReadOnlySpan<byte> bytes)
+    {
+        if (
+            State == ClientState.InRoom
+            && MessageCodec.TryReadState(bytes, out var view, out var sentAt, out var streams)
+        )
+            RoomObjects.Find(view)?.ReceiveState(sentAt, streams);
     }
 
     [OnLoad(LoadPhase.Reset)]
@@ -220,5 +259,21 @@ public static partial class RoomClient
         ConnectFailed = ConnectionLost = JoinFailed = CreateFailed = null;
         PlayerEntered = PlayerLeft = MasterChanged = null;
         (RoomPropertiesChanged, PlayerPropertiesChanged, EventRaised) = (null, null, null);
+    }
+
+    /// <summary>What the socket's threads hand to the main thread: a message, a state's bytes, or the link's loss.</summary>
+    private readonly record struct Inbound(
+        Message Message,
+        byte[]? State = null,
+        int Length = 0,
+        string? LostCause = null
+    )
+    {
+        public static Inbound Copy(ReadOnlySpan<byte> state)
+        {
+            var copy = ArrayPool<byte>.Shared.Rent(state.Length);
+            state.CopyTo(copy);
+            return new(default, copy, state.Length);
+        }
     }
 }

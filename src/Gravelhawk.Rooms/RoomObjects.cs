@@ -85,9 +85,6 @@ public static class RoomObjects
                 when sender is not null && Find(id) is { } view:
                 RemoteCalls.Run(view, name, arguments, sender);
                 break;
-            case (Op.State, [int id, double sentAt, object[] states]):
-                Find(id)?.ReceiveState(sentAt, states);
-                break;
         }
     }
 

@@ -23,13 +23,15 @@ public interface ISpawnListener
     void OnSpawned(RoomView view);
 }
 
-/// <summary>A value that the owner sends every frame. Late and lost ones are skipped.</summary>
+/// <summary>Values that the owner sends every frame. Late and lost ones are skipped.</summary>
 public interface IStateStream
 {
-    object?[] WriteState();
+    /// <summary>Adds this frame's values to the writer, which holds this stream's list.</summary>
+    void WriteState(StateWriter state);
 
+    /// <param name="state">The values in the order they were added; a sender of another version may send others.</param>
     /// <param name="sentAt">By <see cref="RoomClient.Time"/>.</param>
-    void ReadState(object?[] state, double sentAt);
+    void ReadState(StateReader state, double sentAt);
 }
 
 /// <summary>An object's identity in a room. Outside one it has no number, is the player's own, and calls only itself.</summary>
@@ -39,6 +41,7 @@ public sealed class RoomView : Component
     // The streams of the view being sent or read, kept: every view is sent every frame, and a state read for each.
     private static readonly List<IStateStream> Sending = [];
     private static readonly List<IStateStream> Receiving = [];
+    private static readonly StateWriter Writer = new();
 
     private double newestState = double.MinValue;
 
@@ -100,13 +103,16 @@ public sealed class RoomView : Component
         Owner.GetAll(Sending);
         if (Sending.Count == 0)
             return;
-        var states = new object?[Sending.Count];
-        for (var i = 0; i < states.Length; i++)
-            states[i] = Sending[i].WriteState();
-        RoomClient.Send(new(Op.State, Id, RoomClient.Time, states));
+        Writer.Begin(Id, RoomClient.Time);
+        foreach (var stream in Sending)
+        {
+            Writer.BeginStream();
+            stream.WriteState(Writer);
+        }
+        RoomClient.SendBytes(Writer.Finish());
     }
 
-    internal void ReceiveState(double sentAt, object?[] states)
+    internal void ReceiveState(double sentAt, StateReader streams)
     {
         // Owners' clocks differ a little, and one far in the future must not silence the rest.
         if (IsMine || sentAt <= newestState)
@@ -114,8 +120,8 @@ public sealed class RoomView : Component
         newestState = Math.Min(sentAt, RoomClient.Time + 0.25);
         Receiving.Clear();
         Owner.GetAll(Receiving);
-        for (var i = 0; i < Math.Min(Receiving.Count, states.Length); i++)
-            if (states[i] is object?[] values)
+        for (var i = 0; i < Receiving.Count && streams.Count > 0; i++)
+            if (streams.TryReadList(out var values))
                 Receiving[i].ReadState(values, sentAt);
     }
 

@@ -3,6 +3,7 @@ using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Vehicles.Trailers;
 using Gravelhawk.Rooms;
+using Gravelhawk.Rooms.Wire;
 
 namespace Gravelhawk.Game.Vehicles;
 
@@ -97,13 +98,13 @@ public sealed class ForwarderForestryHelper : VehiclePart, IStateStream
         calmRearPartCor = rearPartRb == null ? null : StartRoutine(CalmRearPartMovement(rearPartRb));
     }
 
-    void IStateStream.ReadState(object?[] state, double sentAt)
+    void IStateStream.ReadState(StateReader state, double sentAt)
     {
-        if (state is [float bend] && float.IsFinite(bend))
+        if (state.Count == 1 && state.TryRead(out float bend))
             lastNetworkedAngle = bend;
     }
 
-    object?[] IStateStream.WriteState() => [angle];
+    void IStateStream.WriteState(StateWriter state) => state.Add(angle);
 
     protected override void OnStart()
     {

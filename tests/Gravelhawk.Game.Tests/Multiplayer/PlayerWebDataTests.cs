@@ -1,3 +1,4 @@
+using System.Text;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Multiplayer;
 
@@ -17,21 +18,21 @@ public sealed class PlayerWebDataTests
     public void ATextReadsBackToTheSameText(string text)
     {
         var record = new PlayerWebData();
-        record.Deserialize(text);
+        record.Deserialize(Encoding.UTF8.GetBytes(text));
         Assert.True(record.HasReadValue);
-        Assert.Equal(text, record.Serialize());
-        Assert.Equal(text, record.Serialize());
+        Assert.Equal(text, Encoding.UTF8.GetString(record.Serialize()));
+        Assert.Equal(text, Encoding.UTF8.GetString(record.Serialize()));
     }
 
     [Fact]
     public void TheBlocksFollowTheFlagsOfTheSameText()
     {
         var record = new PlayerWebData();
-        record.Deserialize(Towing);
+        record.Deserialize(Encoding.UTF8.GetBytes(Towing));
         Assert.Equal(new Vector3(12.5f, 3.5f, -46.5f), record.trailerPos);
         Assert.Equal(15, record.trailerDropHitchOffset);
 
-        record.Deserialize(WalkingOnAnotherTrailer);
+        record.Deserialize(Encoding.UTF8.GetBytes(WalkingOnAnotherTrailer));
         Assert.Equal(TrailerState.OnOtherTrailer, record.trailerState);
         Assert.Equal(1001, record.otherTrailerId);
         // A rider sends no pose of its own, so the last one stands.
@@ -45,8 +46,8 @@ public sealed class PlayerWebDataTests
     public void ABoatLeavesTheDrivingValuesAsTheyWere()
     {
         var record = new PlayerWebData();
-        record.Deserialize(Towing);
-        record.Deserialize("0|0|0|1|0|0|0|0|1|1/2/3|0/0/0/1|0.75|0.5|");
+        record.Deserialize(Encoding.UTF8.GetBytes(Towing));
+        record.Deserialize("0|0|0|1|0|0|0|0|1|1/2/3|0/0/0/1|0.75|0.5|"u8);
         Assert.Equal(0.75f, record.boatYInput);
         Assert.Equal(2400, record.engineRpm);
         Assert.Equal(0.25f, record.steeringAngle);
@@ -59,7 +60,9 @@ public sealed class PlayerWebDataTests
     {
         var record = new PlayerWebData();
         record.Deserialize(
-            $"6|0|0|2|0|0|0|0|0|{vector}|{rotation}|0|0|0|0|0|0|0/0/0|{flag}|{vector}|9|{pair}|0|0|0|0|0|"
+            Encoding.UTF8.GetBytes(
+                $"6|0|0|2|0|0|0|0|0|{vector}|{rotation}|0|0|0|0|0|0|0/0/0|{flag}|{vector}|9|{pair}|0|0|0|0|0|"
+            )
         );
         Assert.Equal(Vector3.Zero, record.mainVehiclePos);
         Assert.Equal(Quaternion.Identity, record.mainVehicleRot);
@@ -76,8 +79,32 @@ public sealed class PlayerWebDataTests
     public void ADamagedTextNeverReadsPastItsEnd(string text)
     {
         var record = new PlayerWebData();
-        record.Deserialize(text);
+        record.Deserialize(Encoding.UTF8.GetBytes(text));
         Assert.False(float.IsNaN(record.mainVehiclePos.X));
         Assert.False(float.IsInfinity(record.mainVehiclePos.X));
+    }
+
+    [Fact]
+    public void WritingAndReadingATextAllocateNothing()
+    {
+        var record = new PlayerWebData();
+        var text = Encoding.UTF8.GetBytes(WalkingOnAnotherTrailer);
+        record.Deserialize(text);
+        // The runtime's own tier-up work can land on this thread during one round; a record that allocates does so in
+        // every round.
+        var rounds = Enumerable.Range(0, 3).Select(_ => Allocated(record, text)).ToList();
+        Assert.Contains(0L, rounds);
+        Assert.Equal(WalkingOnAnotherTrailer, Encoding.UTF8.GetString(record.Serialize()));
+    }
+
+    private static long Allocated(PlayerWebData record, byte[] text)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            record.Deserialize(text);
+            record.Serialize();
+        }
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }

@@ -172,9 +172,9 @@ public sealed class RoomTests : RelayTest
     {
         public void OnSpawned(RoomView view) => seen.Add($"spawned by {view.Player?.Number}");
 
-        public object?[] WriteState() => [];
+        public void WriteState(StateWriter state) { }
 
-        public void ReadState(object?[] state, double sentAt) => seen.Add("state");
+        public void ReadState(StateReader state, double sentAt) => seen.Add("state");
 
         [RemoteCall]
         private void Paint(string colour, CallInfo call) => seen.Add($"{colour} by {call.Sender.Number}");

@@ -2,13 +2,16 @@ namespace Gravelhawk.Playtest.Benchmarks;
 
 /// <summary>
 /// What a game frame allocates on the hills map, once a place has been seen: racing a trail, on a job, and in a room
-/// with another player who drives about. The trail and the job fail over a floor that a frame's own garbage would cross,
-/// as the mud's new tiles did, and what a first stretch of track or a dent makes once does not; the room's messages are
-/// still made as objects, and its figure is only reported.
+/// with another player who drives about. Each fails over a floor that a frame's own garbage would cross, as the mud's
+/// new tiles did, or a state boxed and decoded into objects sixty times a second, and what a first stretch of track or
+/// a dent makes once does not.
 /// </summary>
 internal static class AllocationBenchmarks
 {
     private const double MostKilobytes = 1;
+
+    // As for a settled drive: the room's messages add nothing.
+    private const double MostInARoom = 0.5;
 
     private const string ToTheMap =
         "include Shared/to-the-yard.play; include Shared/to-the-maps.play; click Map1NG; scene Map1NG 120; "
@@ -51,7 +54,7 @@ internal static class AllocationBenchmarks
                 + "scene Map1NG 120; assert MultiplayerManager.Instance.TotallyReady == True 60; "
                 + "assert LoadingScreen.IsShown == False 30; meet alpha-in; meet both-in; sees Bravo; down W; wait 10"
         );
-        AllocationCheck.Report("room_alloc_kb", 900, double.PositiveInfinity);
+        AllocationCheck.Report("room_alloc_kb", 900, MostInARoom);
         BenchmarkSuite.Play("up W; meet counted");
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 using Gravelhawk.Engine.Terrain;
 using Gravelhawk.Engine.Web;
 using Gravelhawk.Game.Multiplayer;
@@ -98,7 +99,7 @@ internal static class LossyRoomBenchmark
         {
             (record.mainVehiclePos, record.mainVehicleRot) = Pose(time);
             record.carSpeed = (int)(Speed * 2.23f);
-            bot.SendState(bot.FirstView, RoomClient.Time, [record.Serialize()]);
+            bot.SendState(bot.FirstView, RoomClient.Time, [Encoding.UTF8.GetString(record.Serialize())]);
         }
 
         public void Observe(double time, bool isCounted)

@@ -8,6 +8,7 @@ using Gravelhawk.Game.Vehicles.Trailers;
 using Gravelhawk.Game.Vehicles.Winch;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Rooms;
+using Gravelhawk.Rooms.Wire;
 
 namespace Gravelhawk.Game.Multiplayer;
 
@@ -114,15 +115,15 @@ public sealed partial class PhotonTransformView : Component, ISpawnListener, ISt
         GetModule<PlayerPropertiesNetwork>()?.ScheduleInitialProcess();
     }
 
-    public object?[] WriteState()
+    public void WriteState(StateWriter state)
     {
         _stateSync?.FillWebData();
-        return [lastWebData.Serialize()];
+        state.AddText(lastWebData.Serialize());
     }
 
-    public void ReadState(object?[] state, double sentAt)
+    public void ReadState(StateReader state, double sentAt)
     {
-        if (!isNetworked || state is not [string text])
+        if (!isNetworked || state.Count != 1 || !state.TryReadText(out var text))
             return;
         lastWebData.Deserialize(text);
         if (!_firstTake || !lastWebData.HasReadValue)

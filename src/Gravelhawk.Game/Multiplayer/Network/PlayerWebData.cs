@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Gravelhawk.Game.Character;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Vehicles.Winch;
@@ -8,15 +7,19 @@ namespace Gravelhawk.Game.Multiplayer;
 
 /// <summary>
 /// One player's state as the others see it, sent as one "|"-separated text a tick. Which blocks a text carries follows
-/// from flags earlier in the same text, so the writer and the reader always agree on its layout.
+/// from flags earlier in the same text, so the writer and the reader always agree on its layout. The text is written
+/// and read as UTF-8 in place, so that sixty a second from every player make nothing new.
 /// </summary>
 public sealed class PlayerWebData
 {
-    private const string zeroString = "0";
-    private const string oneString = "1";
-    private const string divideSymbol = "|";
+    private const byte zero = (byte)'0';
+    private const byte one = (byte)'1';
+    private const byte divideSymbol = (byte)'|';
+    private const byte partSymbol = (byte)'/';
 
-    private StringBuilder? stringBuilder;
+    // About 150 bytes while driving, 250 on foot with a trailer.
+    private byte[] text = new byte[512];
+    private int length;
 
     public GameplayState gameplayState;
     public TrailerState trailerState;
@@ -63,222 +66,298 @@ public sealed class PlayerWebData
 
     private static CultureInfo Culture => CultureInfo.CurrentCulture;
 
-    public string Serialize()
+    /// <summary>The text of the current values, valid until the next call.</summary>
+    public ReadOnlySpan<byte> Serialize()
     {
-        var text = stringBuilder ??= new(256);
-        text.Clear();
-        Int(text, (int)gameplayState);
-        Int(text, (int)trailerState);
-        Int(text, (int)winchState);
-        Int(text, (int)characterState);
-        Bool(text, hasSecondaryCar);
-        Bool(text, hasTrailer);
-        Bool(text, hasDrone);
-        Bool(text, trailerOccupied);
-        Bool(text, drivingBoat);
+        length = 0;
+        Int((int)gameplayState);
+        Int((int)trailerState);
+        Int((int)winchState);
+        Int((int)characterState);
+        Bool(hasSecondaryCar);
+        Bool(hasTrailer);
+        Bool(hasDrone);
+        Bool(trailerOccupied);
+        Bool(drivingBoat);
         if (trailerState == TrailerState.OnOtherTrailer)
         {
-            Int(text, otherTrailerId);
-            Float(text, heightOnOtherTrailer);
-            Float(text, xAngleOnOtherTrailer);
+            Int(otherTrailerId);
+            Float(heightOnOtherTrailer);
+            Float(xAngleOnOtherTrailer);
         }
         else
         {
-            Vector(text, mainVehiclePos);
-            Rotation(text, mainVehicleRot);
+            Vector(mainVehiclePos);
+            Rotation(mainVehicleRot);
         }
         if (drivingBoat)
         {
-            Float(text, boatYInput);
-            Float(text, ripplesEmitFactor);
+            Float(boatYInput);
+            Float(ripplesEmitFactor);
         }
         else
         {
-            Float(text, steeringAngle);
-            Float(text, wheelsAngVel);
-            Float(text, dirtiness);
-            Bool(text, rollCoal);
-            Int(text, engineRpm);
-            Int(text, carSpeed);
-            Vector(text, avgWheelsHitPos);
-            Bool(text, honking);
+            Float(steeringAngle);
+            Float(wheelsAngVel);
+            Float(dirtiness);
+            Bool(rollCoal);
+            Int(engineRpm);
+            Int(carSpeed);
+            Vector(avgWheelsHitPos);
+            Bool(honking);
         }
         if (hasTrailer)
         {
-            Vector(text, trailerPos);
-            Rotation(text, trailerRot);
-            Int(text, trailerDropHitchOffset);
+            Vector(trailerPos);
+            Rotation(trailerRot);
+            Int(trailerDropHitchOffset);
         }
         if (hasSecondaryCar)
         {
-            Vector(text, secondaryCarPos);
-            Rotation(text, secondaryCarRot);
+            Vector(secondaryCarPos);
+            Rotation(secondaryCarRot);
         }
         if (hasDrone && gameplayState == GameplayState.Drone)
         {
-            Vector(text, dronePos);
-            Float(text, droneAngle);
+            Vector(dronePos);
+            Float(droneAngle);
         }
         if (gameplayState == GameplayState.Walking)
         {
-            Vector(text, characterPos);
-            Float(text, characterAngle);
-            text.Append(characterInput.X.ToString(Culture)).Append('/');
-            Float(text, characterInput.Y);
-            Bool(text, characterCrouch);
-            Bool(text, characterJump);
-            Float(text, characterLookAngle);
-            Bool(text, characterAiming);
-            Bool(text, weaponHolstered);
+            Vector(characterPos);
+            Float(characterAngle);
+            Part(characterInput.X);
+            Float(characterInput.Y);
+            Bool(characterCrouch);
+            Bool(characterJump);
+            Float(characterLookAngle);
+            Bool(characterAiming);
+            Bool(weaponHolstered);
         }
-        return text.ToString();
+        return text.AsSpan(0, length);
     }
 
     /// <summary>
     /// A text cut short, which only a damaged or foreign sender makes, is applied up to its last whole token.
     /// </summary>
-    public void Deserialize(string text)
+    public void Deserialize(ReadOnlySpan<byte> utf8)
     {
-        var tokens = text.Split('|');
-        // The part after the last "|" is never a token.
-        var count = tokens.Length - 1;
-        var counter = 0;
-        string Next() => counter < count ? GetNext(ref counter, tokens) : "";
-        bool More(int needed) => counter + needed <= count;
-
-        if (!More(9))
+        var tokens = new Tokens(utf8);
+        if (!tokens.Has(9))
             return;
-        gameplayState = (GameplayState)ReadInt(Next());
-        trailerState = (TrailerState)ReadInt(Next());
-        winchState = (WinchState)ReadInt(Next());
-        characterState = (CharacterState)ReadInt(Next());
-        hasSecondaryCar = ReadBool(Next());
-        hasTrailer = ReadBool(Next());
-        hasDrone = ReadBool(Next());
-        trailerOccupied = ReadBool(Next());
-        drivingBoat = ReadBool(Next());
+        gameplayState = (GameplayState)ReadInt(tokens.Next());
+        trailerState = (TrailerState)ReadInt(tokens.Next());
+        winchState = (WinchState)ReadInt(tokens.Next());
+        characterState = (CharacterState)ReadInt(tokens.Next());
+        hasSecondaryCar = ReadBool(tokens.Next());
+        hasTrailer = ReadBool(tokens.Next());
+        hasDrone = ReadBool(tokens.Next());
+        trailerOccupied = ReadBool(tokens.Next());
+        drivingBoat = ReadBool(tokens.Next());
         HasReadValue = true;
 
         if (trailerState == TrailerState.OnOtherTrailer)
         {
-            if (!More(3))
+            if (!tokens.Has(3))
                 return;
-            otherTrailerId = ReadInt(Next());
-            heightOnOtherTrailer = ReadFloat(Next());
-            xAngleOnOtherTrailer = ReadFloat(Next());
+            otherTrailerId = ReadInt(tokens.Next());
+            heightOnOtherTrailer = ReadFloat(tokens.Next());
+            xAngleOnOtherTrailer = ReadFloat(tokens.Next());
         }
         else
         {
-            if (!More(2))
+            if (!tokens.Has(2))
                 return;
-            mainVehiclePos = ReadVector(Next());
-            mainVehicleRot = ReadRotation(Next());
+            mainVehiclePos = ReadVector(tokens.Next());
+            mainVehicleRot = ReadRotation(tokens.Next());
         }
         if (drivingBoat)
         {
-            if (!More(2))
+            if (!tokens.Has(2))
                 return;
-            boatYInput = ReadFloat(Next());
-            ripplesEmitFactor = ReadFloat(Next());
+            boatYInput = ReadFloat(tokens.Next());
+            ripplesEmitFactor = ReadFloat(tokens.Next());
         }
         else
         {
-            if (!More(8))
+            if (!tokens.Has(8))
                 return;
-            steeringAngle = ReadFloat(Next());
-            wheelsAngVel = ReadFloat(Next());
-            dirtiness = ReadFloat(Next());
-            rollCoal = ReadBool(Next());
-            engineRpm = ReadInt(Next());
-            carSpeed = ReadInt(Next());
-            avgWheelsHitPos = ReadVector(Next());
-            honking = ReadBool(Next());
+            steeringAngle = ReadFloat(tokens.Next());
+            wheelsAngVel = ReadFloat(tokens.Next());
+            dirtiness = ReadFloat(tokens.Next());
+            rollCoal = ReadBool(tokens.Next());
+            engineRpm = ReadInt(tokens.Next());
+            carSpeed = ReadInt(tokens.Next());
+            avgWheelsHitPos = ReadVector(tokens.Next());
+            honking = ReadBool(tokens.Next());
         }
         if (hasTrailer)
         {
-            if (!More(3))
+            if (!tokens.Has(3))
                 return;
-            trailerPos = ReadVector(Next());
-            trailerRot = ReadRotation(Next());
-            trailerDropHitchOffset = ReadInt(Next());
+            trailerPos = ReadVector(tokens.Next());
+            trailerRot = ReadRotation(tokens.Next());
+            trailerDropHitchOffset = ReadInt(tokens.Next());
         }
         if (hasSecondaryCar)
         {
-            if (!More(2))
+            if (!tokens.Has(2))
                 return;
-            secondaryCarPos = ReadVector(Next());
-            secondaryCarRot = ReadRotation(Next());
+            secondaryCarPos = ReadVector(tokens.Next());
+            secondaryCarRot = ReadRotation(tokens.Next());
         }
         if (hasDrone && gameplayState == GameplayState.Drone)
         {
-            if (!More(2))
+            if (!tokens.Has(2))
                 return;
-            dronePos = ReadVector(Next());
-            droneAngle = ReadFloat(Next());
+            dronePos = ReadVector(tokens.Next());
+            droneAngle = ReadFloat(tokens.Next());
         }
-        if (gameplayState == GameplayState.Walking && More(8))
+        if (gameplayState == GameplayState.Walking && tokens.Has(8))
         {
-            characterPos = ReadVector(Next());
-            characterAngle = ReadUsFloat(Next());
-            characterInput = ReadPair(Next());
-            characterCrouch = ReadBool(Next());
-            characterJump = ReadBool(Next());
-            characterLookAngle = ReadUsFloat(Next());
-            characterAiming = ReadBool(Next());
-            weaponHolstered = ReadBool(Next());
+            characterPos = ReadVector(tokens.Next());
+            characterAngle = ReadUsFloat(tokens.Next());
+            characterInput = ReadPair(tokens.Next());
+            characterCrouch = ReadBool(tokens.Next());
+            characterJump = ReadBool(tokens.Next());
+            characterLookAngle = ReadUsFloat(tokens.Next());
+            characterAiming = ReadBool(tokens.Next());
+            weaponHolstered = ReadBool(tokens.Next());
         }
     }
 
-    public static string GetNext(ref int counter, string[] tokens) => tokens[counter++];
-
-    private static StringBuilder Int(StringBuilder text, int value) =>
-        text.Append(value.ToString(Culture)).Append(divideSymbol);
-
-    private static StringBuilder Bool(StringBuilder text, bool value) =>
-        text.Append(value ? oneString : zeroString).Append(divideSymbol);
-
-    private static StringBuilder Float(StringBuilder text, float value) =>
-        text.Append(value.ToString(Culture)).Append(divideSymbol);
-
-    private static void Vector(StringBuilder text, Vector3 value)
+    private void Int(int value)
     {
-        text.Append(value.X.ToString(Culture)).Append('/');
-        text.Append(value.Y.ToString(Culture)).Append('/');
-        Float(text, value.Z);
+        Number(value);
+        Put(divideSymbol);
     }
 
-    private static void Rotation(StringBuilder text, Quaternion value)
+    private void Bool(bool value)
     {
-        text.Append(value.X.ToString(Culture)).Append('/');
-        text.Append(value.Y.ToString(Culture)).Append('/');
-        text.Append(value.Z.ToString(Culture)).Append('/');
-        Float(text, value.W);
+        Put(value ? one : zero);
+        Put(divideSymbol);
     }
 
-    private static int ReadInt(string token) => int.TryParse(token, NumberStyles.Integer, Culture, out var v) ? v : 0;
+    private void Float(float value)
+    {
+        Number(value);
+        Put(divideSymbol);
+    }
 
-    private static float ReadFloat(string token) =>
+    private void Part(float value)
+    {
+        Number(value);
+        Put(partSymbol);
+    }
+
+    private void Vector(Vector3 value)
+    {
+        Part(value.X);
+        Part(value.Y);
+        Float(value.Z);
+    }
+
+    private void Rotation(Quaternion value)
+    {
+        Part(value.X);
+        Part(value.Y);
+        Part(value.Z);
+        Float(value.W);
+    }
+
+    // As the number's ToString in the current culture would write it.
+    private void Number<T>(T value)
+        where T : IUtf8SpanFormattable
+    {
+        int written;
+        while (!value.TryFormat(text.AsSpan(length), out written, default, Culture))
+            Array.Resize(ref text, text.Length * 2);
+        length += written;
+    }
+
+    private void Put(byte symbol)
+    {
+        if (length == text.Length)
+            Array.Resize(ref text, text.Length * 2);
+        text[length++] = symbol;
+    }
+
+    private static int ReadInt(ReadOnlySpan<byte> token) =>
+        int.TryParse(token, NumberStyles.Integer, Culture, out var v) ? v : 0;
+
+    private static float ReadFloat(ReadOnlySpan<byte> token) =>
         float.TryParse(token, NumberStyles.Float, Culture, out var v) && float.IsFinite(v) ? v : 0f;
 
-    private static float ReadUsFloat(string token) =>
+    private static float ReadUsFloat(ReadOnlySpan<byte> token) =>
         float.TryParse(token, NumberStyles.Any, QorUtility.UsCultureInfo, out var v) && float.IsFinite(v) ? v : 0f;
 
-    private static bool ReadBool(string token) => token == oneString;
+    private static bool ReadBool(ReadOnlySpan<byte> token) => token is [one];
 
-    private static Vector3 ReadVector(string token) =>
-        token.Split('/') is [var x, var y, var z] ? new(ReadFloat(x), ReadFloat(y), ReadFloat(z)) : Vector3.Zero;
+    private static Vector3 ReadVector(ReadOnlySpan<byte> token)
+    {
+        if (token.Count(partSymbol) != 2)
+            return Vector3.Zero;
+        var x = NextPart(ref token);
+        var y = NextPart(ref token);
+        return new(ReadFloat(x), ReadFloat(y), ReadFloat(token));
+    }
 
-    private static Quaternion ReadRotation(string token) =>
-        token.Split('/') is [var x, var y, var z, var w]
-            ? new(ReadFloat(x), ReadFloat(y), ReadFloat(z), ReadFloat(w))
-            : Quaternion.Identity;
+    private static Quaternion ReadRotation(ReadOnlySpan<byte> token)
+    {
+        if (token.Count(partSymbol) != 3)
+            return Quaternion.Identity;
+        var x = NextPart(ref token);
+        var y = NextPart(ref token);
+        var z = NextPart(ref token);
+        return new(ReadFloat(x), ReadFloat(y), ReadFloat(z), ReadFloat(token));
+    }
 
-    private static Vector2 ReadPair(string token) =>
-        token.Split('/') is [var x, var y] ? new(ReadPairPart(x), ReadPairPart(y)) : Vector2.Zero;
+    private static Vector2 ReadPair(ReadOnlySpan<byte> token)
+    {
+        if (token.Count(partSymbol) != 1)
+            return Vector2.Zero;
+        var x = NextPart(ref token);
+        return new(ReadPairPart(x), ReadPairPart(token));
+    }
 
-    private static float ReadPairPart(string part) =>
-        float.TryParse(part.Replace(',', '.'), NumberStyles.Any, CultureInfo.InvariantCulture, out var v)
-        && float.IsFinite(v)
+    // Read with either decimal mark.
+    private static float ReadPairPart(ReadOnlySpan<byte> part)
+    {
+        const int OnTheStack = 64;
+        Span<byte> number = part.Length <= OnTheStack ? stackalloc byte[OnTheStack] : new byte[part.Length];
+        number = number[..part.Length];
+        part.CopyTo(number);
+        number.Replace((byte)',', (byte)'.');
+        return float.TryParse(number, NumberStyles.Any, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
             ? v
             : 0f;
+    }
+
+    private static ReadOnlySpan<byte> NextPart(ref ReadOnlySpan<byte> token)
+    {
+        var end = token.IndexOf(partSymbol);
+        var part = token[..end];
+        token = token[(end + 1)..];
+        return part;
+    }
+
+    /// <summary>The "|"-ended tokens of a text; the part after the last "|" is never a token.</summary>
+    private ref struct Tokens(ReadOnlySpan<byte> text)
+    {
+        private ReadOnlySpan<byte> rest = text;
+        private int left = text.Count(divideSymbol);
+
+        public readonly bool Has(int needed) => needed <= left;
+
+        public ReadOnlySpan<byte> Next()
+        {
+            if (left == 0)
+                return default;
+            left--;
+            var end = rest.IndexOf(divideSymbol);
+            var token = rest[..end];
+            rest = rest[(end + 1)..];
+            return token;
+        }
+    }
 }

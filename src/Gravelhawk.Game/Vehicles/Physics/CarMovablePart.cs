@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Rooms;
+using Gravelhawk.Rooms.Wire;
 
 namespace Gravelhawk.Game.Vehicles.Physics;
 
@@ -21,11 +22,11 @@ public sealed class CarMovablePart : VehiclePart, IStateStream
     /// <summary>From 0, lowered, to 1. It is what travels to the other players at every tick.</summary>
     public float ratio { get; set; }
 
-    object?[] IStateStream.WriteState() => [ratio];
+    void IStateStream.WriteState(StateWriter state) => state.Add(ratio);
 
-    void IStateStream.ReadState(object?[] state, double sentAt)
+    void IStateStream.ReadState(StateReader state, double sentAt)
     {
-        if (state is [float received] && float.IsFinite(received))
+        if (state.Count == 1 && state.TryRead(out float received))
             ratio = received;
     }
 

@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Rooms;
+using Gravelhawk.Rooms.Wire;
 
 namespace Gravelhawk.Game.World.Props;
 
@@ -32,11 +33,23 @@ public sealed class NetworkPhysicsObject : Component, IStateStream, IContactList
     private RigidBody Body => field ??= Require<RigidBody>();
     private RoomView View => field ??= Require<RoomView>();
 
-    public object?[] WriteState() => [Body.Position, Body.Rotation, Body.Velocity, Body.AngularVelocity];
-
-    public void ReadState(object?[] state, double sentAt)
+    public void WriteState(StateWriter state)
     {
-        if (state is not [Vector3 position, Quaternion rotation, Vector3 velocity, Vector3 spin])
+        state.Add(Body.Position);
+        state.Add(Body.Rotation);
+        state.Add(Body.Velocity);
+        state.Add(Body.AngularVelocity);
+    }
+
+    public void ReadState(StateReader state, double sentAt)
+    {
+        if (
+            state.Count != 4
+            || !state.TryRead(out Vector3 position)
+            || !state.TryRead(out Quaternion rotation)
+            || !state.TryRead(out Vector3 velocity)
+            || !state.TryRead(out Vector3 spin)
+        )
             return;
         var age = MathF.Min((float)Math.Abs(RoomClient.Time - sentAt), OldestState);
         if (float.IsFinite(position.Length() + velocity.Length() + spin.Length() + rotation.Length()))
