@@ -207,7 +207,8 @@ public sealed class Texture : TextureSource
             if (painter is null || pixels is null || everSent || KeepPixels)
                 return false;
             average ??= Average();
-            (pixels, changed) = (null, default);
+            // A painting done aside for an earlier draw is spent with the pixels it made: the next draw starts anew.
+            (pixels, changed, painting) = (null, default, null);
             return true;
         }
     }
@@ -292,7 +293,7 @@ public sealed class Texture : TextureSource
     }
 
     /// <summary>Whether it is being painted again aside, so as not to hold the picture up for the tenth of a second that takes.</summary>
-    private bool PaintingAside()
+    internal bool PaintingAside()
     {
         if (painter is null || everSent)
             return false;

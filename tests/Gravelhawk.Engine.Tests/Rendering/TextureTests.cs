@@ -92,6 +92,21 @@ public sealed class TextureTests : EngineTest
         Assert.Equal(2, painted);
     }
 
+    [Fact]
+    public void AGroundLetGoOfAgainAfterItWasPaintedAsideIsPaintedAsideAgain()
+    {
+        var texture = Texture.Repaintable(() => Checkered("Ground"));
+        Assert.True(texture.LetGoUntilDrawn());
+        Assert.True(SpinWait.SpinUntil(() => !texture.PaintingAside(), TimeSpan.FromSeconds(10)));
+        Assert.True(texture.HasPixels);
+
+        // Another drawing of the same land lets go of it before the painted pixels reached the device.
+        Assert.True(texture.LetGoUntilDrawn());
+
+        Assert.True(SpinWait.SpinUntil(() => !texture.PaintingAside(), TimeSpan.FromSeconds(10)));
+        Assert.True(texture.HasPixels);
+    }
+
     [Theory]
     [InlineData("edited")]
     [InlineData("drawn")]
