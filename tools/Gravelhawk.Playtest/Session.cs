@@ -51,6 +51,9 @@ internal sealed class Session : IDisposable
     /// <summary>Holds the game to 60 frames a second, as it must be to play with others.</summary>
     public static bool RealTime { get; set; }
 
+    /// <summary>Draws a picture after every frame, as the game does in play, rather than only those a step asks for.</summary>
+    public static bool DrawsEveryFrame { get; set; }
+
     /// <summary>Real seconds of frames that background work held to real time, which would otherwise run faster.</summary>
     public static double SecondsHeldByBackgroundWork { get; private set; }
 
@@ -70,7 +73,7 @@ internal sealed class Session : IDisposable
             SinceLastFrame.Restart();
             GameLoop.RunFrame();
             // A run draws only the pictures that a step asks for, and those that the game asks to keep.
-            if (Screen.PendingCapture is not null && Window is not null)
+            if ((Screen.PendingCapture is not null || DrawsEveryFrame) && Window is not null)
                 Window.DrawPicture();
             else
                 Screen.PicturesDrawn++;

@@ -36,6 +36,9 @@ public static class SceneLoader
 
     public static bool IsLoading => Pending.Count > 0;
 
+    /// <summary>The load at the head of the queue, from its start until it is in; any thread may read it.</summary>
+    public static SceneLoad? Preparing { get; private set; }
+
     public static bool Exists(string name) => AssetRegistry.Exists<SceneRecipe>(SceneRecipe.PathOf(name));
 
     public static SceneLoad Load(string name)
@@ -46,6 +49,7 @@ public static class SceneLoader
                 prepare(done => load.Progress = Prepared * Scalar.Clamp01(done))
             );
         Pending.Enqueue(load);
+        Preparing ??= load;
         return load;
     }
 
@@ -72,6 +76,7 @@ public static class SceneLoader
             Log.Exception(failure.GetBaseException());
         Activate(load.Name);
         load.Progress = 1f;
+        Preparing = Pending.TryPeek(out var next) ? next : null;
     }
 
     private static void Activate(string name)
@@ -102,6 +107,7 @@ public static class SceneLoader
     private static void Reset()
     {
         Pending.Clear();
+        Preparing = null;
         Loaded = Unloaded = null;
         Leaving = null;
     }

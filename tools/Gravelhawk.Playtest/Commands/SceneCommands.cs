@@ -39,6 +39,9 @@ internal static class SceneCommands
     [Command("realtime", "on: hold the game to real time, as rooms need")]
     private static void RealTime(bool on) => Session.RealTime = on;
 
+    [Command("pictures", "on: draw a picture after every frame, as in play, so that loads upload as they do there")]
+    private static void DrawEveryFrame(bool on) => Session.DrawsEveryFrame = on;
+
     [Command("clock", "move the calendar on")]
     private static void MoveClock(double hours) => WallClock.Offset += TimeSpan.FromHours(hours);
 
