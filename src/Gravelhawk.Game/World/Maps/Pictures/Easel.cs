@@ -12,6 +12,16 @@ internal sealed class Easel(int width, int height)
     private readonly uint[] colors = new uint[width * height];
     private readonly float[] nearnesses = new float[width * height];
 
+    public int Width => width;
+    public int Height => height;
+
+    /// <summary>Bare again, to paint another picture on.</summary>
+    public void Clear()
+    {
+        Array.Clear(colors);
+        Array.Clear(nearnesses);
+    }
+
     public void Fill(in Daub a, in Daub b, in Daub c)
     {
         var area = Cross(b.Pixel - a.Pixel, c.Pixel - a.Pixel);

@@ -11,6 +11,12 @@ public static class MapPictures
 
     private static readonly Dictionary<string, WeakReference<Texture>> Pictures = [];
 
+    // Pictures are painted one after another on one easel: each works out a map's land and fills eight megabytes of
+    // easel, which five cards painting at once would all hold together. The easel goes once the last is painted.
+    private static Task painting = Task.CompletedTask;
+    private static int queued;
+    private static Easel? easel;
+
     /// <summary>Returns at once with a bare sky, into which a worker paints the land within a second or so.</summary>
     public static Texture Of(string sceneName)
     {
@@ -19,18 +25,49 @@ public static class MapPictures
         var plan = MapPlan.Of(sceneName);
         var sky = plan.Sky.ToClimate().Clear.Sky;
         var picture = Texture.Generate(Width, Height, (_, v) => Color.Blend(sky.Horizon, sky.Zenith, v));
-        Pictures[sceneName] = new(picture);
+        var wanted = Pictures[sceneName] = new(picture);
         (picture.Wrap, picture.Filter) = (TextureWrap.Clamp, TextureFilter.Smooth);
-        BackgroundWork
-            .Run(() =>
-            {
-                var painted = new Postcard(plan, Width, Height).Paint();
-                MainThread.Post(() => picture.CopyFrom(painted));
-            })
-            .Forget();
+        queued++;
+        painting = BackgroundWork.Track(painting.ContinueWith(_ => Paint(plan, wanted), TaskScheduler.Default));
+        painting.Forget();
         return picture;
     }
 
+    private static void Paint(MapPlan plan, WeakReference<Texture> wanted)
+    {
+        try
+        {
+            // A card that has gone by its turn is not painted for nobody.
+            if (!wanted.TryGetTarget(out _))
+                return;
+            easel ??= new(Width * 2, Height * 2);
+            var painted = new Postcard(plan, easel).Paint();
+            MainThread.Post(() =>
+            {
+                if (wanted.TryGetTarget(out var picture))
+                    picture.CopyFrom(painted);
+            });
+        }
+        finally
+        {
+            MainThread.Post(Painted);
+        }
+    }
+
+    private static void Painted()
+    {
+        if (--queued > 0)
+            return;
+        easel = null;
+        // Working out the lands leaves tens of megabytes behind, and the yard makes too little garbage of its own for
+        // the collector to come by soon: it would stay with the process for as long as the player stays there.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
     [OnLoad(LoadPhase.Reset)]
-    private static void Reset() => Pictures.Clear();
+    private static void Reset()
+    {
+        Pictures.Clear();
+        (painting, queued, easel) = (Task.CompletedTask, 0, null);
+    }
 }

@@ -20,9 +20,12 @@ internal sealed class Postcard
     private readonly Vector2 horizon;
     private readonly float focalLength;
 
-    public Postcard(MapPlan plan, int width, int height)
+    /// <param name="easel">Twice the picture's size each way, which smooths its edges; it is cleared first.</param>
+    public Postcard(MapPlan plan, Easel easel)
     {
-        (this.plan, land, easel) = (plan, new(plan, Resolution), new(width * 2, height * 2));
+        var (width, height) = (easel.Width / 2, easel.Height / 2);
+        easel.Clear();
+        (this.plan, land, this.easel) = (plan, new(plan, Resolution), easel);
         sky = plan.Sky.ToClimate().Clear.Sky;
         toSun = Quaternion.Euler(plan.Sky.SunElevation, plan.Sky.SunHeading, 0f) * Vector3.Back;
         toView = Quaternion.Around(Vector3.Up, -plan.Postcard.Heading);
