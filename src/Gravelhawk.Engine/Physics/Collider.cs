@@ -15,6 +15,7 @@ public abstract class Collider : Component
     private Bounds bounds;
     private bool stale = true;
     private int fittedVersion;
+    private Action? noteMovement;
 
     private protected Collider() => Entry = new(this);
 
@@ -136,14 +137,15 @@ public abstract class Collider : Component
 
     protected override void OnEnable()
     {
-        Transform.Moved += NoteMovement;
+        // One delegate for the collider's life, so that switching it on and off makes nothing.
+        Transform.Moved += noteMovement ??= NoteMovement;
         Simulation.Current.Colliders.Add(Entry);
         Rebind();
     }
 
     protected override void OnDisable()
     {
-        Transform.Moved -= NoteMovement;
+        Transform.Moved -= noteMovement;
         Simulation.Current.Colliders.Remove(Entry);
         Rebind();
     }

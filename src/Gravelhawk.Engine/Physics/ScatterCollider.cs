@@ -25,6 +25,10 @@ public sealed class ScatterCollider(TerrainData data) : Component, IColliderSour
 
     private const int SweepEvery = 30;
 
+    /// <summary>Objects kept aside to stand for the next tree of their model, so that driving back and forth among
+    /// the same trees makes nothing new.</summary>
+    private const int MostSpares = 48;
+
     // The solid ones, ordered by cell, and their boxes relative to the object.
     private ScatterInstance[] placed = [];
     private Bounds[] boxes = [];
@@ -33,6 +37,8 @@ public sealed class ScatterCollider(TerrainData data) : Component, IColliderSour
 
     private readonly Dictionary<int, Solid> solids = [];
     private readonly List<int> leaving = [];
+    private readonly Dictionary<ScatterModel, Stack<SceneObject>> spares = [];
+    private int spareCount;
 
     /// <summary>The trees and rocks that stop vehicles.</summary>
     public int Solids => boxes.Length;
@@ -66,7 +72,11 @@ public sealed class ScatterCollider(TerrainData data) : Component, IColliderSour
         data.TreesChanged -= Follow;
         foreach (var solid in solids.Values)
             solid.Object.DestroyNow();
+        foreach (var spare in spares.Values.SelectMany(stack => stack))
+            spare.DestroyNow();
         solids.Clear();
+        spares.Clear();
+        spareCount = 0;
     }
 
     protected internal override void OnFrame()
@@ -78,7 +88,7 @@ public sealed class ScatterCollider(TerrainData data) : Component, IColliderSour
                 leaving.Add(slot);
         foreach (var slot in leaving)
         {
-            solids[slot].Object.DestroyNow();
+            SetAside(placed[slot].Model, solids[slot].Object);
             solids.Remove(slot);
         }
         leaving.Clear();
@@ -233,9 +243,18 @@ public sealed class ScatterCollider(TerrainData data) : Component, IColliderSour
 
     private SceneObject Build(in ScatterInstance instance)
     {
-        var (model, solid) = (instance.Model, Owner.AddChild(instance.Model.Name, instance.Position));
+        var model = instance.Model;
+        var reused = spares.TryGetValue(model, out var stack) && stack.Count > 0;
+        var solid = reused ? stack!.Pop() : Owner.AddChild(model.Name);
+        solid.Transform.LocalPosition = instance.Position;
         solid.Transform.LocalRotation = Quaternion.Around(Vector3.Up, instance.Yaw);
         solid.Transform.LocalScale = new Vector3(1f, instance.Stretch, 1f) * instance.Scale;
+        if (reused)
+        {
+            spareCount--;
+            solid.Active = true;
+            return solid;
+        }
         // A trunk reaches as far down as up, so that its rounded end is no ramp.
         solid.Add<Collider>(
             model.IsBoulder
@@ -243,6 +262,20 @@ public sealed class ScatterCollider(TerrainData data) : Component, IColliderSour
                 : new CapsuleCollider { Radius = model.TrunkRadius, Height = model.Bounds.Max.Y * 2f }
         );
         return solid;
+    }
+
+    private void SetAside(ScatterModel model, SceneObject solid)
+    {
+        if (spareCount >= MostSpares)
+        {
+            solid.DestroyNow();
+            return;
+        }
+        solid.Active = false;
+        if (!spares.TryGetValue(model, out var stack))
+            spares[model] = stack = [];
+        stack.Push(solid);
+        spareCount++;
     }
 
     /// <summary>Where a ray runs through a box, within a stretch of it.</summary>

@@ -61,10 +61,26 @@ public static class Scene
             component.Settle();
     }
 
+    /// <summary>In execution order; of one order, in the order listed.</summary>
     internal static void Wake(List<Component> components)
     {
-        foreach (var component in components.OrderBy(static component => component.Traits.Order))
-            Wake(component);
+        // An object's few components are put in order where they lie, so that switching one on makes nothing.
+        const int FewComponents = 16;
+        if (components.Count > FewComponents)
+        {
+            foreach (var component in components.OrderBy(static component => component.Traits.Order))
+                Wake(component);
+            return;
+        }
+        for (var i = 1; i < components.Count; i++)
+        {
+            var (moving, at) = (components[i], i);
+            for (; at > 0 && components[at - 1].Traits.Order > moving.Traits.Order; at--)
+                components[at] = components[at - 1];
+            components[at] = moving;
+        }
+        for (var i = 0; i < components.Count; i++)
+            Wake(components[i]);
     }
 
     internal static void ScheduleStart(Component component) =>

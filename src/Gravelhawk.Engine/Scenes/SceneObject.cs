@@ -162,10 +162,18 @@ public sealed partial class SceneObject : SceneEntity
     {
         if (ShouldBeActive == IsActiveInScene)
             return;
-        List<Component> affected = [];
+        // A waking component may switch other objects on or off, so each change has a list of its own.
+        var spares = spareLists ??= [];
+        var affected = spares.TryPop(out var spare) ? spare : [];
         SpreadActivity(affected);
         Scene.Wake(affected);
+        affected.Clear();
+        if (affected.Capacity <= 64)
+            spares.Push(affected);
     }
+
+    [ThreadStatic]
+    private static Stack<List<Component>>? spareLists;
 
     private bool ShouldBeActive =>
         Active && !IsDestroyed && !IsPrototype && !IsDetached && (Transform.Parent?.Owner.IsActiveInScene ?? true);

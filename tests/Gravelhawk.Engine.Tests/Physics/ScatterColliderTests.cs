@@ -93,6 +93,23 @@ public class ScatterColliderTests : PhysicsTest
     }
 
     [Fact]
+    public void TreesCalledUpAgainAfterTheyWentAreMadeFromTheObjectsSetAside()
+    {
+        var (_, wood) = Plant();
+        Assert.True(PhysicsWorld.Raycast(new Vector3(-300f, 3f, 50f), Vector3.Right, out var first));
+        RunSeconds(5f);
+        Assert.Equal(0, wood.AsObjects);
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(PhysicsWorld.Raycast(new Vector3(-300f, 3f, 50f), Vector3.Right, out var again));
+        Assert.Equal(allocated, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(first.Point, again.Point);
+        Assert.Equal(new ScatterInstance(Trees.Pine, new(0f, 0f, 50f)), wood.InstanceOf(again.Collider));
+        Assert.True(PhysicsWorld.Raycast(new Vector3(20f, 3f, -300f), Vector3.Forward, out var across));
+        Assert.Equal(new ScatterInstance(Trees.Pine, new(20f, 0f, 0f)), wood.InstanceOf(across.Collider));
+    }
+
+    [Fact]
     public void CastsIntoAWoodAllocateNothingOnceItsTreesAreUp()
     {
         Plant();

@@ -155,12 +155,12 @@ public sealed class DrawListTests : EngineTest
             8,
             new[,]
             {
-                { 0.1f },
+                { 0.125f },
             }
         );
 
         var moved = GroundPoints(Drawn()).Except(before).ToList();
-        Assert.Contains(new Vector3(135f, 1f, 8f), moved);
+        Assert.Contains(new Vector3(135f, 1.25f, 8f), moved);
         // The sample's own vertices, and the skirts that hang from them.
         Assert.All(moved, point => Assert.Equal((135f, 8f), (point.X, point.Z)));
     }
