@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.CompilerServices;
 using Gravelhawk.Engine.Diagnostics;
 using Gravelhawk.Engine.Rendering.Device;
@@ -134,6 +135,15 @@ public sealed class Texture : TextureSource
     {
         get
         {
+            var (width, height) = SizeOnDevice;
+            if (onDevice is { IsReleased: false } sent && sent.Width != width)
+            {
+                // The level changed: the coarser or finer copy is painted again aside, and the one sent drawn meanwhile.
+                if (pixels is null && PaintingAside())
+                    return sent.Prepare(Wrap, Filter);
+                if (pixels is not null)
+                    sent.Release();
+            }
             if (onDevice is not { IsReleased: false })
             {
                 if (pixels is null && PaintingAside())
@@ -143,19 +153,33 @@ public sealed class Texture : TextureSource
                 (standIn, painting) = (null, null);
                 onDevice = new(
                     this,
-                    Width,
-                    Height,
+                    width,
+                    height,
                     refillable: true,
                     RedOnly ? InternalFormat.R8 : InternalFormat.Rgba8,
                     AlphaOnly
                 );
-                MarkChanged();
+                changed = new(0, 0, Width, Height);
             }
             if (!changed.IsEmpty)
                 Send(onDevice);
             return onDevice.Prepare(Wrap, Filter);
         }
     }
+
+    /// <summary>
+    /// A tiling picture whose finest level shows only close to the camera: at the levels that draw the 3D view small
+    /// (<see cref="RenderQuality.HalvesTextures"/>) the device keeps it at half its size, a quarter of the memory, which
+    /// is the same picture where it is seen from a few metres on. A <see cref="Repaintable"/> one is painted again
+    /// when the level changes; any other keeps the size it was first sent at.
+    /// </summary>
+    public bool HalvedAtLowLevels { get; set; }
+
+    /// <summary>The size it is sent to the device at, at the current level.</summary>
+    internal (int Width, int Height) SizeOnDevice =>
+        HalvedAtLowLevels && RenderQuality.Current.HalvesTextures && Width % 2 == 0 && Height % 2 == 0
+            ? (Width / 2, Height / 2)
+            : (Width, Height);
 
     public Color this[int x, int y]
     {
@@ -185,7 +209,8 @@ public sealed class Texture : TextureSource
 
     /// <summary>
     /// A texture that <paramref name="paint"/> makes the same every time, so that it can be let go of until it is
-    /// drawn (<see cref="LetGoUntilDrawn"/>) and painted again then.
+    /// drawn (<see cref="LetGoUntilDrawn"/>) and painted again then, or painted again to be sent at another size
+    /// (<see cref="HalvedAtLowLevels"/>), until something is painted over it.
     /// </summary>
     public static Texture Repaintable(Func<Texture> paint)
     {
@@ -286,16 +311,38 @@ public sealed class Texture : TextureSource
     {
         lock (gate)
         {
-            device.Upload(pixels!, Width, changed);
+            if (device.Width == Width)
+                device.Upload(pixels!, Width, changed);
+            else
+            {
+                var halved = ArrayPool<byte>.Shared.Rent(pixels!.Length / 4);
+                Halve(pixels, Width, Height, halved);
+                device.Upload(halved, device.Width, new(0, 0, device.Width, device.Height));
+                ArrayPool<byte>.Shared.Return(halved);
+            }
             NoteSent();
             device.CanRefill = HasPixels;
+        }
+    }
+
+    /// <summary>Each pixel of the half-size picture is the mean of the four it stands for, as the device's own mip is.</summary>
+    internal static void Halve(ReadOnlySpan<byte> pixels, int width, int height, Span<byte> into)
+    {
+        var (halfWidth, row) = (width / 2, width * 4);
+        for (var y = 0; y < height / 2; y++)
+        for (var x = 0; x < halfWidth; x++)
+        for (var channel = 0; channel < 4; channel++)
+        {
+            var at = y * 2 * row + x * 8 + channel;
+            var sum = pixels[at] + pixels[at + 4] + pixels[at + row] + pixels[at + row + 4];
+            into[(y * halfWidth + x) * 4 + channel] = (byte)((sum + 2) >> 2);
         }
     }
 
     /// <summary>Whether it is being painted again aside, so as not to hold the picture up for the tenth of a second that takes.</summary>
     internal bool PaintingAside()
     {
-        if (painter is null || everSent)
+        if (painter is null)
             return false;
         painting ??= Task.Run(PaintAgain);
         return pixels is null && !painting.IsCompleted;
@@ -307,7 +354,7 @@ public sealed class Texture : TextureSource
         {
             if (pixels is not null)
                 return true;
-            if (painter is not { } paint || everSent)
+            if (painter is not { } paint)
                 return false;
             (pixels, changed) = (paint().pixels, new(0, 0, Width, Height));
             return pixels is not null;

@@ -128,6 +128,34 @@ public sealed class TextureTests : EngineTest
             Assert.Equal(Color.Red, texture[0, 0]);
     }
 
+    // At the levels that draw the 3D view small a ground goes to the device at half its size, each pixel the mean of
+    // four, as the device's own second level would be; at the others, or with an odd size, it goes whole.
+    [Theory]
+    [InlineData(0, 4, 2)]
+    [InlineData(1, 4, 2)]
+    [InlineData(2, 4, 4)]
+    [InlineData(4, 4, 4)]
+    [InlineData(0, 5, 5)]
+    public void AGroundIsSentAtHalfItsSizeAtTheLevelsThatDrawTheViewSmall(int level, int size, int sent)
+    {
+        RenderQuality.Level = level;
+        var ground = Texture.Generate(
+            size,
+            size,
+            (u, v) => ((int)(u * 4) + (int)(v * 4)) % 2 == 0 ? Color.Black : Color.White
+        );
+        ground.HalvedAtLowLevels = true;
+        var plain = Texture.Generate(size, size, (_, _) => Color.Gray);
+
+        Assert.Equal((sent, sent), ground.SizeOnDevice);
+        Assert.Equal((size, size), plain.SizeOnDevice);
+        if (sent == size)
+            return;
+        var half = new byte[sent * sent * 4];
+        Texture.Halve(ground.Pixels, size, size, half);
+        Assert.Equal(Enumerable.Range(0, half.Length).Select(i => i % 4 == 3 ? 255 : 128), half.Select(b => (int)b));
+    }
+
     private static Texture Checkered(string name)
     {
         var texture = Texture.Generate(

@@ -130,8 +130,13 @@ public static class GroundTextures
             )
         );
 
-    private static Texture Paint(Func<Vector2, Color> colorAt) =>
-        Texture.Generate(Size, Size, (u, v) => colorAt(new(u, v)));
+    // A ground is seen at its finest only under the wheels, which a small 3D view draws too coarsely to show it.
+    private static Texture Paint(Func<Vector2, Color> colorAt)
+    {
+        var texture = Texture.Generate(Size, Size, (u, v) => colorAt(new(u, v)));
+        texture.HalvedAtLowLevels = true;
+        return texture;
+    }
 
     private static float Wave(Vector2 place, int period, int octaves, int seed) =>
         Noise.Fractal(place.X * period, place.Y * period, octaves, seed, period);
