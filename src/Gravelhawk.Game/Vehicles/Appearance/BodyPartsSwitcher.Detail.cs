@@ -11,7 +11,7 @@ public enum DetailHold
 
     /// <summary>
     /// The player's own vehicle: the body whole, being worked on or dented; the wheels and suspension whole at the
-    /// upper quality levels, and following their distance below them.
+    /// upper quality levels, coarse at the lowest, and following their distance between.
     /// </summary>
     Own,
 
@@ -27,6 +27,13 @@ public sealed partial class BodyPartsSwitcher
 {
     /// <summary>The lowest quality level at which the player's own wheels and suspension are always drawn whole.</summary>
     public const int WholeGearFromLevel = 3;
+
+    /// <summary>
+    /// The highest quality level at which the player's own wheels and suspension are always drawn coarse: its view is
+    /// drawn at under half the window's size and stretched, which leaves a tread's blocks and a spring's coils a few
+    /// pixels each, while the fine forms are three times the triangles.
+    /// </summary>
+    public const int CoarseGearToLevel = 1;
 
     public DetailHold Hold { get; private set; }
 
@@ -49,6 +56,7 @@ public sealed partial class BodyPartsSwitcher
         {
             DetailHold.Finest => 0,
             DetailHold.Own when isBody || RenderQuality.Level >= WholeGearFromLevel => 0,
+            DetailHold.Own when RenderQuality.Level <= CoarseGearToLevel => CoarsestSeen(group),
             // A dented body's coarse level would hide its dents.
             DetailHold.Coarsest when isBody && Get<CPX_Deformation>() is { Enabled: true } => null,
             DetailHold.Coarsest => CoarsestSeen(group),
