@@ -66,9 +66,19 @@ public sealed class WordAtlas(string name)
         return new(new Vector2(area.X, Height - area.EndY) / size, new Vector2(area.Width, area.Height) / size);
     }
 
+    // Painted again, aside, when the level asks for it at another size: from the faces placed so far, as they are now.
     private Texture Paint()
     {
-        var height = Height;
+        var (placed, height) = (faces.ToArray(), Height);
+        var texture = Texture.Repaintable(() => Paint(placed, height));
+        (texture.Name, texture.Wrap, texture.AlphaOnly) = (name, TextureWrap.Clamp, WhiteFaces);
+        // Read from a few metres away at most; only a large 3D view shows the finest level.
+        texture.HalvedAtLowLevels = true;
+        return texture;
+    }
+
+    private static Texture Paint((WordLabel Label, Action<Painter> Paint)[] faces, int height)
+    {
         var pixels = new byte[Width * height * 4];
         foreach (var (label, paint) in faces)
         {
@@ -82,11 +92,6 @@ public sealed class WordAtlas(string name)
                     .Slice(y * stride, stride)
                     .CopyTo(pixels.AsSpan(((height - 1 - label.Area.Y - y) * Width + label.Area.X) * 4, stride));
         }
-        return new Texture(Width, height, pixels)
-        {
-            Name = name,
-            Wrap = TextureWrap.Clamp,
-            AlphaOnly = WhiteFaces,
-        };
+        return new Texture(Width, height, pixels);
     }
 }
