@@ -67,12 +67,12 @@ internal sealed class FarPatches
         // Room to spare, so that a few more patches later do not make new arrays.
         if (mesh.Positions.Length < vertices)
             (mesh.Positions, mesh.Normals, mesh.Uvs) = (
-                new Vector3[vertices * 3 / 2],
-                new Vector3[vertices * 3 / 2],
-                new Vector2[vertices * 3 / 2]
+                new Vector3[vertices * 5 / 4],
+                new Vector3[vertices * 5 / 4],
+                new Vector2[vertices * 5 / 4]
             );
         if (mesh.SubMeshes is not [var kept] || kept.Length < cornerCount)
-            mesh.Triangles = new int[cornerCount * 3 / 2];
+            mesh.Triangles = new int[cornerCount * 5 / 4];
         var (positions, normals, uvs, triangles) = (mesh.Positions, mesh.Normals, mesh.Uvs, mesh.SubMeshes[0]);
 
         var (vertex, corner) = (0, 0);
