@@ -46,15 +46,26 @@ internal static class AllocationBenchmarks
     }
 
     [Benchmark("room_map1ng")]
-    private static void Room()
+    private static void Room() => Room("room", ["Bravo"]);
+
+    [Benchmark("room3_map1ng")]
+    private static void RoomOfThree() => Room("room3", ["Bravo", "Charlie"]);
+
+    /// <param name="others">Each plays its own <c>Shared/room-driver-NAME.play</c>; Bravo's is the plain one.</param>
+    private static void Room(string name, string[] others)
     {
+        var peers = string.Join("; ", others.Select(other => $"peer {other} {DriverScript(other)}"));
+        var seen = string.Join("; ", others.Select(other => $"sees {other}"));
         BenchmarkSuite.Play(
-            "realtime on; player C10; name Alpha; include Shared/to-the-yard.play; "
-                + "peer Bravo Shared/room-driver.play; click Menu.Play; click Multiplayer; click Map1NG; "
-                + "scene Map1NG 120; assert MultiplayerManager.Instance.TotallyReady == True 60; "
-                + "assert LoadingScreen.IsShown == False 30; meet alpha-in; meet both-in; sees Bravo; down W; wait 10"
+            $"realtime on; player C10; name Alpha; include Shared/to-the-yard.play; {peers}; click Menu.Play; "
+                + "click Multiplayer; click Map1NG; scene Map1NG 120; "
+                + "assert MultiplayerManager.Instance.TotallyReady == True 60; "
+                + $"assert LoadingScreen.IsShown == False 30; meet alpha-in; meet both-in; {seen}; down W; wait 10"
         );
-        AllocationCheck.Report("room_alloc_kb", 900, MostInARoom);
+        AllocationCheck.Report($"{name}_alloc_kb", 900, MostInARoom);
         BenchmarkSuite.Play("up W; meet counted");
     }
+
+    private static string DriverScript(string player) =>
+        player == "Bravo" ? "Shared/room-driver.play" : $"Shared/room-driver-{player.ToLowerInvariant()}.play";
 }
