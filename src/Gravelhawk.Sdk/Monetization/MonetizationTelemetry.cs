@@ -85,7 +85,8 @@ internal sealed class MonetizationTelemetry
         List<TelemetryEnvelope> chunk = [.. queue.PeekAll().Take(MaxEntries)];
         if (chunk.Count == 0 || !session.IsAuthenticated)
             return;
-        var reply = await TelemetryEnvelope.Batch(config, chunk).SendWithRetry(session);
+        var request = await TelemetryEnvelope.Batch(config, chunk);
+        var reply = await request.SendWithRetry(session);
         if (!reply.Succeeded)
         {
             log.DebugWarning(

@@ -1,5 +1,8 @@
+using System.Collections.Concurrent;
+using System.Text;
 using System.Text.RegularExpressions;
 using Gravelhawk.Backend;
+using Gravelhawk.Engine.Routines;
 using Gravelhawk.Sdk.Core;
 using Gravelhawk.Sdk.Http;
 using Newtonsoft.Json;
@@ -22,6 +25,11 @@ internal sealed partial record TelemetryEnvelope(
 )
 {
     private const int RequestTimeoutSeconds = 15;
+
+    // The game names its events in code, so a few dozen at most; the bound only guards against a caller that makes them up.
+    private const int MostNamesKept = 256;
+
+    private static readonly ConcurrentDictionary<string, string> NormalizedNames = new();
 
     /// <summary>Spending is kept on disk until the service confirms it, and is the last to be dropped.</summary>
     [JsonIgnore]
@@ -48,21 +56,31 @@ internal sealed partial record TelemetryEnvelope(
             ? id
             : null;
 
-    public static string NormalizeEventName(string name) =>
-        name switch
+    public static string NormalizeEventName(string name)
+    {
+        if (NormalizedNames.TryGetValue(name, out var known))
+            return known;
+        var normalized = name switch
         {
             "spentVirtualCurrency" => "currency_spent",
             "earnedVirtualCurrency" => "currency_earned",
             _ => CamelCasePattern().Replace(name, "$1_$2").ToLowerInvariant(),
         };
+        if (NormalizedNames.Count < MostNamesKept)
+            NormalizedNames.TryAdd(name, normalized);
+        return normalized;
+    }
 
-    public static AuthedRequest Batch(QORConfig config, IEnumerable<TelemetryEnvelope> events) =>
-        new(
-            HttpMethod.Post,
-            config.GatewayUrl("/telemetry") + "/v1/events/batch",
-            ServiceJson.SnakeCase.Write(new { events }),
-            RequestTimeoutSeconds
-        );
+    /// <summary>
+    /// The body is written on a worker: the first batch of a launch takes the serialiser a millisecond or more, and
+    /// about 120 KB, that a frame would otherwise wait for. The events must not change meanwhile, and none does.
+    /// </summary>
+    public static async Task<AuthedRequest> Batch(QORConfig config, IReadOnlyCollection<TelemetryEnvelope> events)
+    {
+        var url = config.GatewayUrl("/telemetry") + "/v1/events/batch";
+        var body = await BackgroundWork.Run(() => Encoding.UTF8.GetBytes(ServiceJson.SnakeCase.Write(new { events })));
+        return new(HttpMethod.Post, url, TimeoutSeconds: RequestTimeoutSeconds) { Bytes = body };
+    }
 
     [GeneratedRegex("([a-z0-9])([A-Z])")]
     private static partial Regex CamelCasePattern();

@@ -22,6 +22,15 @@ public sealed class TelemetryManager
     private readonly SdkLog log;
     private readonly TelemetryDurableQueue durable;
     private readonly List<TelemetryEnvelope> buffer = [];
+
+    // The same for every event of a launch; only read, also by the worker that writes a batch.
+    private readonly Dictionary<string, string> clientBuild = new()
+    {
+        ["vantor_version"] = ClientInfoHeaders.EngineVersion,
+        ["app_version"] = Device.AppVersion,
+        ["device_model"] = Device.Model,
+        ["os_version"] = Device.OperatingSystem,
+    };
     private Task flushing = Task.CompletedTask;
     private bool flushPending;
     private int failures;
@@ -96,13 +105,7 @@ public sealed class TelemetryManager
                 _ => "prod",
             },
             SessionId: null,
-            ClientBuild: new()
-            {
-                ["vantor_version"] = ClientInfoHeaders.EngineVersion,
-                ["app_version"] = Device.AppVersion,
-                ["device_model"] = Device.Model,
-                ["os_version"] = Device.OperatingSystem,
-            },
+            clientBuild,
             payload
         );
     }
@@ -163,7 +166,8 @@ public sealed class TelemetryManager
 
     private async Task SendBatch(TelemetryEnvelope[] run, Func<bool> isSamePlayer)
     {
-        var reply = await TelemetryEnvelope.Batch(config, run).SendWithRetry(session, isSamePlayer);
+        var request = await TelemetryEnvelope.Batch(config, run);
+        var reply = await request.SendWithRetry(session, isSamePlayer);
         if (!reply.Succeeded)
         {
             HandleFailure(reply.Status, $"Batch of {run.Length} failed: {reply.Status} – {reply.Error}");
