@@ -28,6 +28,7 @@ void main() {
 }
 #else
 uniform sampler2D picture;
+uniform float straight;  // 1 where the picture's colours are not yet multiplied by its alpha, 0 where they are
 uniform vec4 fade;  // left and right, in window pixels, and 1 / the width of each fade
 out vec4 result;
 
@@ -38,11 +39,9 @@ void main() {
   vec2 corner = abs(uvAndLocal.zw) - core;
   float outside = length(max(corner, 0.0)) + min(max(corner.x, corner.y), 0.0) - edge.x;
   vec4 color = fill;
-#if defined(STRAIGHT)
+#ifdef TEXTURED
   vec4 texel = texture(picture, uvAndLocal.xy);
-  color *= vec4(texel.rgb * texel.a, texel.a);
-#elif defined(PREMULTIPLIED)
-  color *= texture(picture, uvAndLocal.xy);
+  color *= vec4(texel.rgb * max(texel.a, 1.0 - straight), texel.a);
 #endif
   vec4 rim = border * clamp(0.5 + (outside + edge.y) * edge.z, 0.0, 1.0);
   float coverage = smoothstep(0.0, 1.0, 0.5 - outside * edge.z);

@@ -18,17 +18,16 @@ internal sealed unsafe class UiRenderer
     private readonly uint vertexArray = Gl.GenVertexArray();
     private readonly uint vertexBuffer = Gl.GenBuffer();
 
-    // Untextured, straight and premultiplied, each without and with a fade at the ends: most of the interface does
-    // not fade, and a software renderer works out the fade for every pixel that it draws. Flat rectangles, such as the
-    // wide bands that shade the world behind a menu, need only their colour.
+    // Untextured and textured, each without and with a fade at the ends: most of the interface does not fade, and a
+    // software renderer works out the fade for every pixel that it draws. Pictures with straight and premultiplied
+    // alpha share a program, told apart by a uniform, since each program holds most of a megabyte of the driver's.
+    // Flat rectangles, such as the wide bands that shade the world behind a menu, need only their colour.
     private readonly Variant[] variants =
     [
         new("UNTEXTURED"),
-        new("STRAIGHT"),
-        new("PREMULTIPLIED"),
+        new("TEXTURED"),
         new("UNTEXTURED\n#define FADES"),
-        new("STRAIGHT\n#define FADES"),
-        new("PREMULTIPLIED\n#define FADES"),
+        new("TEXTURED\n#define FADES"),
         new("FLAT"),
     ];
     private readonly uint shadeArray = Gl.GenVertexArray();
@@ -126,19 +125,13 @@ internal sealed unsafe class UiRenderer
         foreach (var batch in list.Batches)
         {
             var fades = plainly || batch.Fade.LeftWidth > 0f || batch.Fade.RightWidth > 0f;
-            var variant = batch.Flat
-                ? variants[^1]
-                : variants[
-                    (fades ? 3 : 0)
-                        + (
-                            batch.Texture is null ? 0
-                            : batch.Texture is RenderTexture ? 2
-                            : 1
-                        )
-                ];
+            var variant = batch.Flat ? variants[^1] : variants[(fades ? 2 : 0) + (batch.Texture is null ? 0 : 1)];
             if (variant != program)
                 (program = variant).Use();
             variant.Fade(batch.Fade);
+            // A picture drawn by the device is premultiplied already; the others' colours are multiplied here.
+            if (batch.Texture is not null)
+                variant.Premultiplied(batch.Texture is RenderTexture);
             if (batch.Texture is not null && batch.Texture != texture)
                 Gl.BindTexture(GLEnum.Texture2D, (texture = batch.Texture).Handle);
             if (batch.Clip != scissor)
@@ -211,8 +204,10 @@ internal sealed unsafe class UiRenderer
         private uint? program;
         private int screenSizePlace;
         private int fadePlace;
+        private int straightPlace;
         private Vector2 screenSize;
         private EdgeFade? fade;
+        private bool? premultiplied;
 
         /// <summary>How many of the interface's programs have been linked.</summary>
         public static int Linked { get; private set; }
@@ -234,8 +229,18 @@ internal sealed unsafe class UiRenderer
                 ?? 0;
             screenSizePlace = Gl.GetUniformLocation(linked, "screenSize");
             fadePlace = Gl.GetUniformLocation(linked, "fade");
+            straightPlace = Gl.GetUniformLocation(linked, "straight");
             Linked++;
             return linked;
+        }
+
+        /// <summary>Whether the picture's colours are multiplied by its alpha already; set again only when it changes.</summary>
+        public void Premultiplied(bool already)
+        {
+            if (premultiplied == already)
+                return;
+            premultiplied = already;
+            Gl.Uniform1(straightPlace, already ? 0f : 1f);
         }
 
         /// <summary>A program keeps its uniforms, so only a different fade is set again.</summary>
