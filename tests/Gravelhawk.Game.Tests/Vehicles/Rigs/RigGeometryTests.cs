@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Vehicles.Models;
 using Gravelhawk.Game.Vehicles.Rigs;
 
@@ -134,6 +135,15 @@ public sealed class RigGeometryTests : EngineTest
             .ToList();
         Assert.InRange(meshes.Sum(mesh => mesh.TriangleCount) / ((bench.Rig.wheelColliders.Length + 1) / 2), 100, 2000);
         Assert.All(meshes, mesh => Assert.True(mesh.Positions.All(point => point.Length() < 5f)));
+    }
+
+    // Rigs are drawn by the program of the plain parts, and the name of their shader is what lets mud onto them.
+    [Theory, MemberData(nameof(Rigs))]
+    public void Every_part_of_a_rig_shows_mud(string name)
+    {
+        var renderers = new RigBench(name).Vehicle.GetAllInChildren<SkinnedRenderer>();
+        Assert.NotEmpty(renderers);
+        Assert.All(renderers, renderer => Assert.True(VehicleShaders.ShowsDirt(renderer), renderer.Owner.Name));
     }
 
     [Fact]
