@@ -214,17 +214,17 @@ public sealed class XmlShapeTests : EngineTest
     /// A record with every member set to something unlike its default, texts with characters that need escaping,
     /// lists of two with a missing text among them, and records within records a few levels down.
     /// </summary>
-    private static object Filled(Type type, int depth)
+    private static object Filled(Type type, int depth, int seed = 0)
     {
         var record = Activator.CreateInstance(type)!;
         const BindingFlags members = BindingFlags.Instance | BindingFlags.Public;
         foreach (var field in type.GetFields(members).Where(field => !field.IsInitOnly))
-            field.SetValue(record, Value(field.FieldType, depth, field.Name.Length));
+            field.SetValue(record, Value(field.FieldType, depth, seed + field.Name.Length));
         foreach (
             var property in type.GetProperties(members).Where(property => property.SetMethod is { IsPublic: true })
         )
             if (property.GetIndexParameters().Length == 0)
-                property.SetValue(record, Value(property.PropertyType, depth, property.Name.Length));
+                property.SetValue(record, Value(property.PropertyType, depth, seed + property.Name.Length));
         return record;
     }
 
@@ -237,7 +237,15 @@ public sealed class XmlShapeTests : EngineTest
             _ when type == typeof(long) => seed * 10_000_000_000L,
             _ when type == typeof(float) => seed / 7f,
             _ when type == typeof(double) => seed / 7.0,
-            _ when type == typeof(DateTime) => new DateTime(2026, 12, 30, 4, seed, 7, DateTimeKind.Utc),
+            _ when type == typeof(DateTime) => new DateTime(
+                2026,
+                12,
+                30,
+                4,
+                seed,
+                7,
+                (DateTimeKind)(seed % 3)
+            ).AddTicks(seed),
             _ when type.IsEnum => Enum.GetValues(type).GetValue(Enum.GetValues(type).Length - 1),
             _ when type.IsArray => Items(type.GetElementType()!, depth, seed, type),
             _ when type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) => Items(
@@ -247,7 +255,7 @@ public sealed class XmlShapeTests : EngineTest
                 type
             ),
             _ when depth > 3 => null,
-            _ => Filled(type, depth + 1),
+            _ => Filled(type, depth + 1, seed),
         };
 
     private static object? Items(Type item, int depth, int seed, Type list)
