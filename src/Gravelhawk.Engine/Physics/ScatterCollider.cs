@@ -29,8 +29,8 @@ public sealed class ScatterCollider(TerrainData data) : Component, IColliderSour
     /// the same trees makes nothing new.</summary>
     private const int MostSpares = 48;
 
-    // The solid ones, ordered by cell, and their boxes relative to the object.
-    private ScatterInstance[] placed = [];
+    // The solid ones, ordered by cell: their places in the data's list, and their boxes relative to the object.
+    private int[] sources = [];
     private Bounds[] boxes = [];
     private int[] cellStarts = [];
     private (Vector2 Corner, float Side, int Along, int Across, float Reach, Bounds All) grid;
@@ -51,7 +51,7 @@ public sealed class ScatterCollider(TerrainData data) : Component, IColliderSour
     {
         foreach (var (slot, solid) in solids)
             if (ReferenceEquals(solid.Object, collider.Owner))
-                return placed[slot];
+                return solid.Instance;
         return null;
     }
 
@@ -88,7 +88,7 @@ public sealed class ScatterCollider(TerrainData data) : Component, IColliderSour
                 leaving.Add(slot);
         foreach (var slot in leaving)
         {
-            SetAside(placed[slot].Model, solids[slot].Object);
+            SetAside(solids[slot].Instance.Model, solids[slot].Object);
             solids.Remove(slot);
         }
         leaving.Clear();
@@ -140,7 +140,10 @@ public sealed class ScatterCollider(TerrainData data) : Component, IColliderSour
     {
         ref var solid = ref CollectionsMarshal.GetValueRefOrNullRef(solids, slot);
         if (Unsafe.IsNullRef(ref solid))
-            solids[slot] = new() { Object = Build(placed[slot]), NeededAt = GameTime.Frame };
+        {
+            var instance = data.Trees[sources[slot]];
+            solids[slot] = new(Build(instance), instance) { NeededAt = GameTime.Frame };
+        }
         else
             solid.NeededAt = GameTime.Frame;
     }
@@ -177,27 +180,27 @@ public sealed class ScatterCollider(TerrainData data) : Component, IColliderSour
         // What stands as an object now, by what it stands for.
         Dictionary<ScatterInstance, SceneObject> kept = [];
         foreach (var (slot, solid) in solids)
-            if (!kept.TryAdd(placed[slot], solid.Object))
+            if (!kept.TryAdd(solid.Instance, solid.Object))
                 solid.Object.DestroyNow();
         solids.Clear();
-        Lay([.. data.Trees.Where(IsSolid)]);
+        Lay([.. Enumerable.Range(0, data.Trees.Count).Where(i => IsSolid(data.Trees[i]))]);
         // Those still standing keep their objects, so that a body leaning on one feels nothing.
-        for (var slot = 0; slot < placed.Length && kept.Count > 0; slot++)
-            if (kept.Remove(placed[slot], out var held))
-                solids[slot] = new() { Object = held, NeededAt = GameTime.Frame };
+        for (var slot = 0; slot < sources.Length && kept.Count > 0; slot++)
+            if (kept.Remove(data.Trees[sources[slot]], out var held))
+                solids[slot] = new(held, data.Trees[sources[slot]]) { NeededAt = GameTime.Frame };
         foreach (var gone in kept.Values)
             gone.DestroyNow();
     }
 
     /// <summary>Sorts the solid ones into cells.</summary>
-    private void Lay(ScatterInstance[] solid)
+    private void Lay(int[] solid)
     {
         if (solid.Length == 0)
         {
-            (boxes, placed, cellStarts) = ([], [], []);
+            (boxes, sources, cellStarts) = ([], [], []);
             return;
         }
-        var found = Array.ConvertAll(solid, tree => BoxOf(tree));
+        var found = Array.ConvertAll(solid, i => BoxOf(data.Trees[i]));
         var all = found.Aggregate(Bounds.Empty, (sum, box) => sum.Including(box));
         var reach = found.Max(box => MathF.Max(box.Size.X, box.Size.Z)) * 0.5f;
         var span = all.Size.XZ;
@@ -206,7 +209,7 @@ public sealed class ScatterCollider(TerrainData data) : Component, IColliderSour
         grid = (all.Min.XZ, side, along, across, reach, all);
         var cells = Array.ConvertAll(found, box => CellIndex(box.Center.XZ));
         var order = Enumerable.Range(0, solid.Length).OrderBy(i => cells[i]).ToArray();
-        (boxes, placed) = ([.. order.Select(i => found[i])], [.. order.Select(i => solid[i])]);
+        (boxes, sources) = ([.. order.Select(i => found[i])], [.. order.Select(i => solid[i])]);
         cellStarts = new int[along * across + 1];
         foreach (var cell in cells)
             cellStarts[cell + 1]++;
@@ -309,9 +312,9 @@ public sealed class ScatterCollider(TerrainData data) : Component, IColliderSour
         return true;
     }
 
-    private struct Solid
+    /// <summary>An object standing for a tree, and the tree as it was when the object was put up.</summary>
+    private record struct Solid(SceneObject Object, ScatterInstance Instance)
     {
-        public SceneObject Object;
         public int NeededAt;
     }
 }

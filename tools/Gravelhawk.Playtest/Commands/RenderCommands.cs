@@ -50,6 +50,11 @@ internal static class RenderCommands
                         )
                 )
         );
+        // What the collector keeps for itself beyond that: an aggressive collection hands it all back.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Console.WriteLine(
+            $"  after an aggressive collection: heap {GC.GetTotalMemory(false) >> 20} MB live, {GC.GetGCMemoryInfo().TotalCommittedBytes >> 20} MB committed, process {System.Diagnostics.Process.GetCurrentProcess().WorkingSet64 >> 20} MB"
+        );
         var woods = Scene.FindAll<Engine.Physics.ScatterCollider>();
         Console.WriteLine(
             $"  trees and rocks standing as objects: {woods.Sum(static wood => wood.AsObjects)} of {woods.Sum(static wood => wood.Solids)}"
