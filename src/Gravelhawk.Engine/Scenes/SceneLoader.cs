@@ -20,6 +20,11 @@ public sealed class SceneLoad(string name) : Wait
 public static class SceneLoader
 {
     private const float Prepared = 0.9f;
+
+    // By then a scene has drawn its first pictures: what they compiled and uploaded is in, and what was made for that
+    // is garbage.
+    private const float SettleSeconds = 8f;
+    private static float settledAt = float.MaxValue;
     private static readonly Queue<SceneLoad> Pending = [];
 
     /// <summary>
@@ -63,9 +68,22 @@ public static class SceneLoader
         Activate(name);
     }
 
+    /// <summary>
+    /// Hands back to the system what the collector and the driver keep spare: the space a scene's first seconds took
+    /// (what was made to be drawn once and uploaded, levels tried and left) is otherwise kept for as long as it is played.
+    /// </summary>
+    public static void HandBackSpare()
+    {
+        settledAt = float.MaxValue;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Storage.NativeHeap.GiveBackUnused();
+    }
+
     [RunEvery(LoopStage.SceneChange)]
     private static void Advance()
     {
+        if (Pending.Count == 0 && GameTime.UnscaledNow >= settledAt)
+            HandBackSpare();
         if (!Pending.TryPeek(out var load) || !load.Preparation.IsCompleted)
             return;
         load.Progress = Prepared;
@@ -99,6 +117,7 @@ public static class SceneLoader
         // Making a scene, a map most of all, leaves tens of megabytes of working grids and lists: the space they took
         // goes back to the system now, rather than staying with the process for as long as the scene is played.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        settledAt = GameTime.UnscaledNow + SettleSeconds;
     }
 
     private static SceneRecipe Recipe(string name) => AssetRegistry.Require<SceneRecipe>(SceneRecipe.PathOf(name));

@@ -83,8 +83,8 @@ public static class QualityProbe
     /// <summary>The level keeps up here; once it does in every place, it is kept for good.</summary>
     private static void KeptHere(PlayerPlace place)
     {
-        // What the levels tried before this one held in the driver is handed back.
-        Engine.Storage.NativeHeap.GiveBackUnused();
+        // What the levels tried before this one held, in the driver and the heap, is handed back.
+        SceneLoader.HandBackSpare();
         KeptIn.Add(place);
         SaveKeptIn();
         if (Array.TrueForAll(Places, KeptIn.Contains))
