@@ -198,6 +198,26 @@ public sealed class DrawListTests : EngineTest
     }
 
     [Fact]
+    public void FarPatchesRoundTheEyeAreDrawnAfterTheCloseOnes()
+    {
+        var data = new TerrainData(1025, new(1024f, 10f, 1024f));
+        var hills = new float[1025, 1025];
+        for (var i = 0; i < hills.Length; i++)
+            hills[i / 1025, i % 1025] = 0.3f + 0.25f * MathF.Sin(i / 1025 * 0.05f) * MathF.Cos(i % 1025 * 0.04f);
+        data.WriteHeights(0, 0, hills);
+        new SceneObject("Land").Add(new Landscape(data)).Transform.Position = new(-512f, -4f, -512f);
+
+        var drawn = Drawn();
+        var far = Assert.Single(drawn, item => item.Material.Shader.Name == "Terrain/Distant");
+        var view = camera.ViewpointFor(Screen.Height);
+        // The far patches' box holds the eye, so it cannot say where the call comes.
+        Assert.Equal(0f, view.DistanceTo(far.Bounds));
+        Assert.True(view.DistanceTo(far.Nearest!.Value) > 0f);
+        var lastClose = drawn.FindLastIndex(item => item.Material.Shader.Name.StartsWith("Terrain/Dry"));
+        Assert.InRange(lastClose, 0, drawn.IndexOf(far) - 1);
+    }
+
+    [Fact]
     public void ParticlesLiveOutTheirTimeAndThenTakeTheirObjectAlong()
     {
         var sparks = new SceneObject("Sparks");

@@ -185,7 +185,7 @@ internal static class CameraPainter
     }
 
     private static int ShadowTaps(in DrawItem item, float shadowDistance) =>
-        List.View.DistanceTo(item.Bounds) >= shadowDistance ? 0
+        List.View.DistanceTo(item.Nearest ?? item.Bounds) >= shadowDistance ? 0
         : Quality.SoftShadows && item.Material.Shader.Shading != Shading.Soft ? 4
         : 1;
 

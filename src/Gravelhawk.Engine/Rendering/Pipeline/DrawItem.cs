@@ -19,6 +19,12 @@ internal record struct DrawItem(Mesh Mesh, Material Material, Bounds Bounds)
     public Matrix4x4[]? Skin;
     public int Layer;
 
+    /// <summary>
+    /// For a call that draws parts lying apart, such as the land's far patches round the eye, whose box holds the eye:
+    /// its nearest part's box, by which it is put in order and shadowed.
+    /// </summary>
+    public Bounds? Nearest;
+
     /// <summary>Nothing of it shows beyond its bounds, however far its mesh reaches, so its pixels may be kept to them.</summary>
     public bool ClipsToBounds;
 

@@ -114,7 +114,7 @@ internal sealed class DrawList
         // Positive floats sort as their bits do.
         var depth =
             View.IsShadow ? BitConverter.SingleToInt32Bits(SunwardDepth(item.Bounds))
-            : isSolid ? BitConverter.SingleToInt32Bits(View.DistanceTo(item.Bounds))
+            : isSolid ? BitConverter.SingleToInt32Bits(View.DistanceTo(item.Nearest ?? item.Bounds))
             : int.MaxValue - BitConverter.SingleToInt32Bits(Vector3.Distance(View.Eye, item.Bounds.Center));
         (isSolid ? solid : seeThrough).Add((((long)item.Material.Order << 32) + depth, items.Count));
         items.Add(item);

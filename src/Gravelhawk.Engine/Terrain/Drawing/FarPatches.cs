@@ -14,20 +14,24 @@ internal sealed class FarPatches
     private readonly List<Mesh> laid = [];
     private readonly Mesh mesh = new("Terrain") { KeepArrays = true };
     private Bounds bounds = Bounds.Empty;
+    private (Bounds Box, float Distance) nearest;
     private int corners;
 
     /// <summary>Starts a new choice for the view being gathered.</summary>
     public void Clear()
     {
         chosen.Clear();
-        bounds = Bounds.Empty;
+        (bounds, nearest) = (Bounds.Empty, (Bounds.Empty, float.MaxValue));
     }
 
     /// <summary>Adds a patch, nearest first: the depth test then spares the shading of what hills hide.</summary>
-    public void Add(Mesh patch, in Bounds patchBounds)
+    /// <param name="distance">From the eye: the call is drawn in its nearest patch's turn, after what is nearer.</param>
+    public void Add(Mesh patch, in Bounds patchBounds, float distance)
     {
         chosen.Add(patch);
         bounds = bounds.Including(patchBounds);
+        if (distance < nearest.Distance)
+            nearest = (patchBounds, distance);
     }
 
     /// <summary>Adds one call for all the patches chosen since <see cref="Clear"/>.</summary>
@@ -42,6 +46,7 @@ internal sealed class FarPatches
             {
                 LocalToWorld = Matrix4x4.CreateTranslation(origin),
                 CornerLimit = corners,
+                Nearest = nearest.Box.Moved(origin),
             }
         );
     }

@@ -120,7 +120,7 @@ internal sealed class TerrainDrawing
                 }
             );
         else
-            distant.Add(patch.Mesh, patch.Bounds);
+            distant.Add(patch.Mesh, patch.Bounds, list.View.DistanceTo(patch.Bounds.Moved(origin)));
     }
 
     private Choice Choose(DrawList list, TerrainPatch patch, Vector3 origin, float detailScale)
