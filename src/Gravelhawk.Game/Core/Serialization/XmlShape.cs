@@ -32,10 +32,16 @@ internal abstract class XmlShape
     public abstract string ItemName { get; }
 
     /// <summary>Whether a list's item of this kind may be written as nil (reference types).</summary>
-    protected virtual bool Nullable => false;
+    protected virtual bool MayBeNil => false;
 
     /// <summary>Writes the value as an element of the given name; a null one not at all.</summary>
-    public abstract void Write(XmlWriter writer, string name, object? value);
+    public virtual void Write(XmlWriter writer, string name, object? value)
+    {
+        if (value is null)
+            return;
+        writer.WriteStartElement(name);
+        WriteContent(writer, value);
+    }
 
     /// <summary>Reads the element the reader is on, and leaves the reader after it.</summary>
     public abstract object? Read(XmlReader reader, object? existing);
@@ -76,7 +82,7 @@ internal abstract class XmlShape
 
     protected virtual string RootName => ItemName;
 
-    /// <summary>Writes the root's members and closes it; a scalar root writes its text.</summary>
+    /// <summary>Writes what an open element holds, and closes it.</summary>
     protected abstract void WriteContent(XmlWriter writer, object value);
 
     protected static bool Is(XmlReader reader, string name) =>
@@ -132,7 +138,7 @@ internal abstract class XmlShape
     {
         public override string ItemName => itemName;
 
-        protected override bool Nullable => text;
+        protected override bool MayBeNil => text;
 
         public static Scalar? For(Type type) =>
             type.IsEnum
@@ -209,20 +215,12 @@ internal abstract class XmlShape
 
         public override string ItemName => "ArrayOf" + char.ToUpperInvariant(Items.ItemName[0]) + Items.ItemName[1..];
 
-        protected override bool Nullable => true;
+        protected override bool MayBeNil => true;
 
         public static ListShape Named(Type type, string? itemName) =>
             type.IsArray
                 ? new(type, type.GetElementType()!, itemName)
                 : new(type, type.GetGenericArguments()[0], itemName);
-
-        public override void Write(XmlWriter writer, string name, object? value)
-        {
-            if (value is null)
-                return;
-            writer.WriteStartElement(name);
-            WriteContent(writer, value);
-        }
 
         protected override void WriteContent(XmlWriter writer, object value)
         {
@@ -254,7 +252,7 @@ internal abstract class XmlShape
                 {
                     if (!Is(child, ItemElement))
                         child.Skip();
-                    else if (items.Nullable && IsNil(child))
+                    else if (items.MayBeNil && IsNil(child))
                         list.Add(SkipNil(child));
                     else
                         list.Add(items.Read(child, null));
@@ -299,7 +297,7 @@ internal abstract class XmlShape
 
         public override string ItemName => type.Name;
 
-        protected override bool Nullable => !type.IsValueType;
+        protected override bool MayBeNil => !type.IsValueType;
 
         protected override string RootName =>
             type.GetCustomAttribute<XmlRootAttribute>()?.ElementName is { Length: > 0 } root ? root : type.Name;
@@ -319,14 +317,6 @@ internal abstract class XmlShape
             var named =
                 IsList(memberType) && itemName is { Length: > 0 } ? ListShape.Named(memberType, itemName) : null;
             members.Add(new(name, member, memberType) { Named = named });
-        }
-
-        public override void Write(XmlWriter writer, string name, object? value)
-        {
-            if (value is null)
-                return;
-            writer.WriteStartElement(name);
-            WriteContent(writer, value);
         }
 
         protected override void WriteContent(XmlWriter writer, object value)
