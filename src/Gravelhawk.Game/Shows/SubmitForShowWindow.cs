@@ -189,6 +189,8 @@ public abstract class SubmitForShowWindow<TSelf> : MenuScreenController<TSelf>
             )
             .Named(name)
             .Hidden();
+        // The entry button holds its verb and the fee's plate, Cancel only its word: split evenly, the fee was cut to "…".
+        screen.submitButton.Grow(2f);
         Canvas(name, CanvasOrder.Dialogs - 10, screen.window).Under(root);
     }
 
