@@ -22,6 +22,7 @@ internal sealed record PlaytestOptions
           --server HOST           join a server instead of starting one
           --out DIR               where pictures go (default artifacts/shots)
           --verbose               print each step and the whole log
+          --count-types           count the types the runtime loads, for the type-loads step
 
         A script has one step a line; # starts a comment and "double quotes" join words. It begins in an empty
         scene: `boot` starts the game as a player would. Any logged error fails it. Steps:
@@ -36,6 +37,7 @@ internal sealed record PlaytestOptions
     public Uri? Server { get; private init; }
     public string Output { get; private init; } = "artifacts/shots";
     public bool Verbose { get; private init; }
+    public bool CountTypes { get; private init; }
 
     /// <summary>Which run of a script with restarts this process plays. Unset in the process that starts them all.</summary>
     public int? Leg { get; private init; }
@@ -68,6 +70,7 @@ internal sealed record PlaytestOptions
                 "--server" => options with { Server = CommandLine.ParseServer(Value()) },
                 "--out" => options with { Output = Value() },
                 "--verbose" => options with { Verbose = true },
+                "--count-types" => options with { CountTypes = true },
                 "--leg" => options with { Leg = int.Parse(Value()) },
                 ['-', ..] => throw new LaunchException($"{argument} is not an option. Try --help."),
                 _ => options with { Scripts = [.. options.Scripts, argument] },

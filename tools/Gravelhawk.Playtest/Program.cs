@@ -5,6 +5,8 @@ using Gravelhawk.Playtest.Benchmarks;
 try
 {
     var options = PlaytestOptions.Parse(args);
+    if (options.CountTypes)
+        TypeLoads.Start();
     return options.Mode switch
     {
         PlaytestMode.Help => PlaytestOptions.PrintHelp(),
