@@ -48,7 +48,10 @@ public sealed partial class TerrainData
         return block;
     }
 
-    /// <summary>Writes a block [z, x, layer]. Whatever falls off the grid is dropped.</summary>
+    /// <summary>
+    /// Writes a block [z, x, layer]. Whatever falls off the grid is dropped. Blocks that share no weight may be written
+    /// on several threads at once.
+    /// </summary>
     public void WriteSplats(int x, int z, float[,,] block)
     {
         ArgumentOutOfRangeException.ThrowIfNotEqual(block.GetLength(2), Layers.Count, nameof(block));
@@ -77,14 +80,19 @@ public sealed partial class TerrainData
     private void Store(int x, int z, int layer, byte weight)
     {
         ref var tile = ref tiles[TileOf(x, z, layer)];
-        if (tile is null && weight == 0 || ReferenceEquals(tile, FullTile) && weight == FullTile[0])
-            return;
-        // The shared full tile and an empty one are made the tile's own before the first weight that differs.
-        tile =
-            tile is null ? new byte[FullTile.Length]
-            : ReferenceEquals(tile, FullTile) ? [.. FullTile]
-            : tile;
-        tile[InTile(x, z)] = weight;
+        var held = Volatile.Read(ref tile);
+        // The shared full tile and an empty one are made the tile's own before the first weight that differs. Rows
+        // may be written on several threads at once, and a tile spans rows: the first thread's own tile is the one
+        // kept, or the other's weights in it would be lost.
+        while (held is null || ReferenceEquals(held, FullTile))
+        {
+            if (held is null ? weight == 0 : weight == FullTile[0])
+                return;
+            byte[] own = held is null ? new byte[FullTile.Length] : [.. FullTile];
+            var before = Interlocked.CompareExchange(ref tile, own, held);
+            held = ReferenceEquals(before, held) ? own : before;
+        }
+        held[InTile(x, z)] = weight;
     }
 
     // The full tile stays shared: it is never written.

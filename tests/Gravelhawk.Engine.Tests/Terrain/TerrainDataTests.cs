@@ -141,4 +141,31 @@ public sealed class TerrainDataTests
             if (x + width < side)
                 Assert.Equal((1f, 0f), (one.WeightOfSample(x + width, z, 0), one.WeightOfSample(x + width, z, 1)));
     }
+
+    // A built-in map writes its rows on all its workers at once, and 32 rows share each tile.
+    [Fact]
+    public void RowsWrittenOnManyThreadsAtOnceAreAllKept()
+    {
+        const int Side = 256;
+        var layer = new TerrainLayer("Any", Texture.White);
+        for (var round = 0; round < 8; round++)
+        {
+            var land = new TerrainData(Side + 1, new(64f, 10f, 64f), Side) { Layers = [layer, layer, layer] };
+            var rows = new float[Side][,,];
+            Parallel.For(
+                0,
+                Side,
+                z =>
+                {
+                    var row = rows[z] = new float[1, Side, 3];
+                    for (var x = 0; x < Side; x++)
+                        (row[0, x, 0], row[0, x, 1], row[0, x, 2]) = ((x + z) % 4 / 4f, (x * 3 + z) % 2 / 2f, 0.125f);
+                    land.WriteSplats(0, z, row);
+                }
+            );
+
+            for (var z = 0; z < Side; z++)
+                Assert.Equal(rows[z], land.ReadSplats(0, z, Side, 1));
+        }
+    }
 }
