@@ -19,11 +19,20 @@ public sealed class MapLayout
         report?.Invoke(0.4f);
         (Plan, Trails) = (plan, land.Trails);
         Routes = [.. plan.Routes.Select((places, index) => Course.Along(Trails, $"Route{index + 1}", places))];
-        var layers = new TerrainLayer[land.Grounds.Length];
-        Parallel.For(0, layers.Length, index => layers[index] = MapGrounds.Named(land.Grounds[index]));
+        // One ground after another: each paints its texture on every worker already, and loops run inside loops
+        // only keep the pool adding threads.
+        var layers = Array.ConvertAll(land.Grounds, MapGrounds.Named);
         Terrain = new(Resolution, new(MapPlan.Size, Ceiling, MapPlan.Size)) { Layers = layers };
         report?.Invoke(0.6f);
-        Parallel.For(0, Resolution, z => WriteRow(land, z));
+        // Each worker writes its rows through one pair of buffers.
+        Parallel.For(
+            0,
+            Resolution,
+            Workers.Bounded,
+            () => (new float[1, Resolution], new float[1, Terrain.SplatResolution, land.Grounds.Length]),
+            (z, _, rows) => WriteRow(land, z, rows.Item1, rows.Item2),
+            _ => { }
+        );
         report?.Invoke(0.8f);
         Terrain.Trees = [.. new Planter(land).Sow().Select(InstanceOf)];
     }
@@ -56,14 +65,12 @@ public sealed class MapLayout
             Stretch = 0.9f + plant.Vigour * 0.25f,
         };
 
-    private void WriteRow(Land land, int z)
+    private (float[,], float[,,]) WriteRow(Land land, int z, float[,] heights, float[,,] splats)
     {
-        var heights = new float[1, Resolution];
         for (var x = 0; x < Resolution; x++)
             heights[0, x] = land.Heights.Samples[z, x] / Ceiling;
         Terrain.WriteHeights(0, z, heights);
 
-        var splats = new float[1, Terrain.SplatResolution, land.Grounds.Length];
         Span<float> weights = stackalloc float[land.Grounds.Length];
         for (var x = 0; x < Terrain.SplatResolution; x++)
         {
@@ -72,5 +79,6 @@ public sealed class MapLayout
                 splats[0, x, layer] = weights[layer];
         }
         Terrain.WriteSplats(0, z, splats);
+        return (heights, splats);
     }
 }

@@ -35,7 +35,14 @@ internal sealed class Earthworks
         (this.land, this.pads) = (land, pads);
         clearances = new float[land.Resolution, land.Resolution];
         surfacings = new (float, int)[land.Resolution, land.Resolution];
-        Parallel.For(0, land.Resolution, () => new Cut[land.Resolution], (z, _, row) => DigRow(z, row), _ => { });
+        Parallel.For(
+            0,
+            land.Resolution,
+            Workers.Bounded,
+            () => new Cut[land.Resolution],
+            (z, _, row) => DigRow(z, row),
+            _ => { }
+        );
     }
 
     /// <summary>Metres from a point to the edge of the nearest trail or site, negative on it.</summary>

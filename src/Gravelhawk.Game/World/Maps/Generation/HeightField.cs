@@ -16,6 +16,7 @@ internal sealed class HeightField
         Parallel.For(
             0,
             resolution,
+            Workers.Bounded,
             z =>
             {
                 for (var x = 0; x < resolution; x++)

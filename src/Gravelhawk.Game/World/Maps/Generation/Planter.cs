@@ -23,6 +23,7 @@ internal sealed class Planter(Land land)
         Parallel.For(
             0,
             thickets.Length,
+            Workers.Bounded,
             index => thickets[index] = [.. Sow(plan.Thickets[index], new(plan.Seed * 100 + index))]
         );
         return

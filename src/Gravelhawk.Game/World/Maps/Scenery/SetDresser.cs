@@ -1,3 +1,4 @@
+using Gravelhawk.Game.World.Maps.Generation;
 using Gravelhawk.Game.World.Maps.Plans;
 
 namespace Gravelhawk.Game.World.Maps.Scenery;
@@ -16,7 +17,7 @@ internal sealed class SetDresser(MapLayout map)
     {
         string[] names = [.. plan.AllPieces.Select(placed => placed.Piece.Model).Distinct()];
         var made = new Structure[names.Length];
-        Parallel.For(0, names.Length, index => made[index] = Structures.Named(names[index]));
+        Parallel.For(0, names.Length, Workers.Bounded, index => made[index] = Structures.Named(names[index]));
         return made;
     }
 
