@@ -43,6 +43,17 @@ internal static class BenchmarkSuite
         return 0;
     }
 
+    /// <summary>
+    /// The textures on the device and what they hold, which a software driver keeps in the process; those whose owner
+    /// was just collected, which the next sweep gives back, are left out.
+    /// </summary>
+    public static void ReportTextures(string prefix)
+    {
+        var textures = RenderStats.TexturesOnDevice().Where(static texture => texture.Owner != "?").ToList();
+        Report($"{prefix}_textures", textures.Count);
+        Report($"{prefix}_textures_mb", textures.Sum(static texture => texture.Bytes) / 1e6);
+    }
+
     public static void Report(string name, double value) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {value:0.###}"));
 
