@@ -159,11 +159,10 @@ public sealed class DrawListTests : EngineTest
     }
 
     // Prices side by side, each a coloured coin and a number, go in one draw for the coins and one for the numbers.
-    // Where each number reaches over the next price's coin, that coin must be drawn after it, and so cannot join the
-    // coins before: one draw more.
+    // Where each number reaches over the next price's coin, that coin must be drawn after it: then all the coins are.
     [Theory]
     [InlineData(40f, 2)]
-    [InlineData(190f, 3)]
+    [InlineData(190f, 2)]
     public void ColouredIconsBesideLettersJoinWhereNothingBetweenThemOverlaps(float labelAfter, int draws)
     {
         var coin = new VectorIcon("Coin", painter => painter.Fill(Shape.Circle(12, 12, 10), Color.Hex(0xE8960C)))
@@ -190,6 +189,38 @@ public sealed class DrawListTests : EngineTest
         Assert.Equal((6, draws, quads), (apart, list.Batches.Length, list.Vertices.Length));
         var sheets = list.Batches.ToArray().Select(batch => batch.Texture).Distinct().Count();
         Assert.Equal(2, sheets);
+        Assert.Equal(labelAfter > 100f, list.Batches[^1].Texture == list.Atlas.Colors);
+    }
+
+    // A coin on a small box, which reads the letter sheet's white patch, must be drawn after the box; an earlier coin
+    // elsewhere is drawn later instead, with it, unless the box covers it too.
+    [Theory]
+    [InlineData(300f, 2)]
+    [InlineData(20f, 3)]
+    public void AColouredIconIsDrawnLaterToJoinTheOneOnABoxAfterIt(float firstCoinAt, int draws)
+    {
+        var coin = new VectorIcon("Coin", painter => painter.Fill(Shape.Circle(12, 12, 10), Color.Hex(0xE8960C)))
+        {
+            IsColored = true,
+        };
+        new Canvas("Test").Containing(
+            new Icon { Symbol = coin }
+                .Size(32f)
+                .At(Anchor.TopLeft, firstCoinAt, 20f),
+            Box().At(Anchor.TopLeft, 16f, 16f),
+            new Icon { Symbol = coin }
+                .Size(32f)
+                .At(Anchor.TopLeft, 20f, 20f)
+        );
+        RunFrames();
+        var list = new DrawList();
+
+        list.Build(UiRoot.Placed, joinsBatches: false);
+        var apart = list.Batches.Length;
+        list.Build(UiRoot.Placed);
+
+        Assert.Equal((3, draws), (apart, list.Batches.Length));
+        Assert.Equal(list.Batches[^1].Texture, list.Atlas.Colors);
     }
 
     // What one label adds to a list, drawn alone with the same atlas.

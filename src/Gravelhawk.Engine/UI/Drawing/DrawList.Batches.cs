@@ -51,7 +51,7 @@ public sealed partial class DrawList
     };
 
     private List<UiVertex> vertices = [];
-    private readonly List<UiBatch> batches = [];
+    private List<UiBatch> batches = [];
     private readonly UiVertex[] shades = new UiVertex[MostShades * 4];
     private PlacedWidget current;
     private float rasterScale;

@@ -11,12 +11,14 @@ public sealed partial class DrawList
     private readonly List<Run> runs = [];
     private readonly List<int> nextInRun = [];
     private List<UiVertex> reordered = [];
+    private List<UiBatch> laidOut = [];
 
     /// <summary>
     /// Joins batches of one texture, clip and fade that lie apart, where the batches between them cover none of the
-    /// later one's pixels: drawing it earlier then changes nothing, since only quads that overlap blend with each
-    /// other. So the coloured icons beside the prices in a list, or the letters on either side of them, go in one draw
-    /// each instead of one for every price.
+    /// pixels of the one that is drawn at another time: only quads that overlap blend with each other, so that changes
+    /// nothing. A later batch is drawn earlier, with the run it joins; failing that, the run is drawn later, with it. So
+    /// the coloured icons beside the prices in a list, or the letters on either side of them, go in one draw each
+    /// instead of one for every price.
     /// </summary>
     private void JoinApart()
     {
@@ -27,36 +29,57 @@ public sealed partial class DrawList
         for (var i = 0; i < all.Length; i++)
         {
             nextInRun.Add(-1);
-            var bounds = BoundsOf(all[i].FirstQuad, all[i].Quads);
-            var into = runs.Count > 0 && SameKind(runs[^1].First, i) ? runs.Count - 1 : EarlierRunFor(i, bounds);
+            var alone = new Run(i, i, all[i].Quads, BoundsOf(all[i].FirstQuad, all[i].Quads));
+            var into = RunFor(alone, ref moved);
             if (into < 0)
             {
-                runs.Add(new(i, i, all[i].Quads, bounds));
+                runs.Add(alone);
                 continue;
             }
             var run = runs[into];
-            moved |= into != runs.Count - 1;
             nextInRun[run.Last] = i;
-            runs[into] = run with { Last = i, Quads = run.Quads + all[i].Quads, Bounds = Union(run.Bounds, bounds) };
+            runs[into] = run with
+            {
+                Last = i,
+                Quads = run.Quads + alone.Quads,
+                Bounds = Union(run.Bounds, alone.Bounds),
+            };
         }
         if (moved)
             LayOutRuns();
     }
 
-    /// <summary>The run that a batch may join although others were drawn after it, or -1.</summary>
-    private int EarlierRunFor(int batch, Bounds bounds)
+    /// <summary>The run that a batch joins, or -1; <paramref name="moved"/> is set if that changes the order of drawing.</summary>
+    private int RunFor(Run batch, ref bool moved)
     {
+        if (runs.Count > 0 && SameKind(runs[^1].First, batch.First))
+            return runs.Count - 1;
         var stop = Math.Max(runs.Count - 1 - LookBack, 0);
-        for (var k = runs.Count - 2; k >= stop; k--)
+        var k = runs.Count - 2;
+        while (k >= stop && !SameKind(runs[k].First, batch.First))
+            k--;
+        if (k < stop)
+            return -1;
+        if (NoneOverlap(batch, k + 1))
         {
-            if (!SameKind(runs[k].First, batch))
-                continue;
-            for (var between = k + 1; between < runs.Count; between++)
-                if (Overlaps(batch, bounds, runs[between]))
-                    return -1;
+            moved = true;
             return k;
         }
-        return -1;
+        if (!NoneOverlap(runs[k], k + 1))
+            return -1;
+        var later = runs[k];
+        runs.RemoveAt(k);
+        runs.Add(later);
+        moved = true;
+        return runs.Count - 1;
+    }
+
+    private bool NoneOverlap(Run run, int from)
+    {
+        for (var other = from; other < runs.Count; other++)
+            if (Overlap(run, runs[other]))
+                return false;
+        return true;
     }
 
     private bool SameKind(int a, int b)
@@ -68,26 +91,30 @@ public sealed partial class DrawList
             && first.Fade == second.Fade;
     }
 
-    // Whether any quad of the batch covers a pixel that a quad of the run covers; too many to compare count as so.
-    private bool Overlaps(int batch, Bounds bounds, Run run)
+    // Whether any quad of one run covers a pixel that a quad of the other covers; too many to compare count as so.
+    private bool Overlap(Run one, Run other)
     {
-        if (!bounds.Overlaps(run.Bounds))
+        if (!one.Bounds.Overlaps(other.Bounds))
             return false;
-        var (first, count) = (batches[batch].FirstQuad, batches[batch].Quads);
-        if (count * run.Quads > MostComparisons)
+        if (one.Quads * other.Quads > MostComparisons)
             return true;
-        for (var member = run.First; member >= 0; member = nextInRun[member])
+        for (var a = one.First; a >= 0; a = nextInRun[a])
+        for (var b = other.First; b >= 0; b = nextInRun[b])
+            if (Overlap(batches[a], batches[b]))
+                return true;
+        return false;
+    }
+
+    private bool Overlap(UiBatch one, UiBatch other)
+    {
+        if (!BoundsOf(one.FirstQuad, one.Quads).Overlaps(BoundsOf(other.FirstQuad, other.Quads)))
+            return false;
+        for (var q = 0; q < one.Quads; q++)
         {
-            var other = batches[member];
-            if (!bounds.Overlaps(BoundsOf(other.FirstQuad, other.Quads)))
-                continue;
-            for (var q = 0; q < count; q++)
-            {
-                var quad = BoundsOf(first + q, 1);
-                for (var p = 0; p < other.Quads; p++)
-                    if (quad.Overlaps(BoundsOf(other.FirstQuad + p, 1)))
-                        return true;
-            }
+            var quad = BoundsOf(one.FirstQuad + q, 1);
+            for (var p = 0; p < other.Quads; p++)
+                if (quad.Overlaps(BoundsOf(other.FirstQuad + p, 1)))
+                    return true;
         }
         return false;
     }
@@ -99,22 +126,22 @@ public sealed partial class DrawList
         reordered.Clear();
         CollectionsMarshal.SetCount(reordered, vertices.Count);
         var to = CollectionsMarshal.AsSpan(reordered);
-        var all = CollectionsMarshal.AsSpan(batches);
+        laidOut.Clear();
         var written = 0;
-        // Each run's batch goes where its first was, or before: no run's first is overwritten before it is read.
-        for (var r = 0; r < runs.Count; r++)
+        foreach (var run in runs)
         {
             var start = written;
-            for (var member = runs[r].First; member >= 0; member = nextInRun[member])
+            for (var member = run.First; member >= 0; member = nextInRun[member])
             {
-                var batch = all[member];
+                var batch = batches[member];
                 from.Slice(batch.FirstQuad * 4, batch.Quads * 4).CopyTo(to[(written * 4)..]);
                 written += batch.Quads;
             }
-            all[r] = all[runs[r].First] with { FirstQuad = start, Quads = written - start };
+            laidOut.Add(batches[run.First] with { FirstQuad = start, Quads = written - start });
         }
-        CollectionsMarshal.SetCount(batches, runs.Count);
         (vertices, reordered) = (reordered, vertices);
+        (batches, laidOut) = (laidOut, batches);
+        laidOut.Clear();
     }
 
     // The pixels that quads may cover lie within the box of their corners.
