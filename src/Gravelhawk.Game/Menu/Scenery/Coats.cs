@@ -87,8 +87,15 @@ public static class Coats
         return material;
     }
 
-    private static Texture Painted(Func<float, float, float> shadeAt) =>
-        Texture.Generate(TextureSize, TextureSize, (u, v) => Color.White.Shade(Scalar.Clamp01(shadeAt(u, v))));
+    // Tiles of the yard's floors and walls, seen from a few metres at least: a small 3D view gets them at half the size.
+    private static Texture Painted(Func<float, float, float> shadeAt)
+    {
+        var texture = Texture.Repaintable(() =>
+            Texture.Generate(TextureSize, TextureSize, (u, v) => Color.White.Shade(Scalar.Clamp01(shadeAt(u, v))))
+        );
+        texture.HalvedAtLowLevels = true;
+        return texture;
+    }
 
     private static float Blotches(float u, float v, int across) =>
         Noise.Fractal(u * across, v * across, 4, period: across);

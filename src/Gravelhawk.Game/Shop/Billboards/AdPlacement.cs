@@ -70,7 +70,15 @@ public sealed class AdPlacement : Component
         face.Texture = PictureOf(Advert);
     }
 
-    private Texture PictureOf(int advert) => pictures[advert] ??= Paint(Adverts[advert]);
+    private Texture PictureOf(int advert)
+    {
+        if (pictures[advert] is { } painted)
+            return painted;
+        var picture = Paint(Adverts[advert]);
+        // Seen across the yard at a fifth of its size at most: a small 3D view gets it at half the size.
+        picture.HalvedAtLowLevels = true;
+        return pictures[advert] = picture;
+    }
 
     private static Texture Paint((string Title, string Line, Func<VectorIcon> Art, Color Tint) advert) =>
         Painter.Texture(
