@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Gravelhawk.Playtest.Benchmarks;
 
 /// <summary>
@@ -54,16 +56,35 @@ internal static class AllocationBenchmarks
     /// <param name="others">Each plays its own <c>Shared/room-driver-NAME.play</c>; Bravo's is the plain one.</param>
     private static void Room(string name, string[] others)
     {
+        // Alpha circles on the right of the start and Bravo on its left, clear of each other and of the trees, so that
+        // a first dent's copies of the body are not counted as a frame's garbage.
         var peers = string.Join("; ", others.Select(other => $"peer {other} {DriverScript(other)}"));
         var seen = string.Join("; ", others.Select(other => $"sees {other}"));
         BenchmarkSuite.Play(
             $"realtime on; player C10; name Alpha; include Shared/to-the-yard.play; {peers}; click Menu.Play; "
                 + "click Multiplayer; click Map1NG; scene Map1NG 120; "
                 + "assert MultiplayerManager.Instance.TotallyReady == True 60; "
-                + $"assert LoadingScreen.IsShown == False 30; meet alpha-in; meet both-in; {seen}; down W; wait 10"
+                + $"assert LoadingScreen.IsShown == False 30; meet alpha-in; meet both-in; {seen}; down W+D; wait 10"
         );
         AllocationCheck.Report($"{name}_alloc_kb", 900, MostInARoom);
-        BenchmarkSuite.Play("up W; meet counted");
+        BenchmarkSuite.Report($"{name}_frame_ms", FramesInRealTime(600).MeanMs);
+        BenchmarkSuite.Play("up W+D; meet counted");
+    }
+
+    // The others' states come in real time, so frames are run at the game's own rate and only their work is timed.
+    private static FrameCosts FramesInRealTime(int count)
+    {
+        var clock = Stopwatch.StartNew();
+        var frame = 0;
+        return BenchmarkSuite.MeasureFrames(
+            count,
+            () =>
+            {
+                var due = ++frame * (double)GameTime.UnscaledDelta;
+                while (clock.Elapsed.TotalSeconds < due)
+                    Thread.Sleep(1);
+            }
+        );
     }
 
     private static string DriverScript(string player) =>
