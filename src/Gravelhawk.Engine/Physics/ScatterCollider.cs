@@ -27,7 +27,7 @@ public sealed class ScatterCollider(TerrainData data) : Component, IColliderSour
 
     /// <summary>Objects kept aside to stand for the next tree of their model, so that driving back and forth among
     /// the same trees makes nothing new.</summary>
-    private const int MostSpares = 48;
+    private const int MostSpares = 128;
 
     // The solid ones, ordered by cell: their places in the data's list, and their boxes relative to the object.
     private int[] sources = [];

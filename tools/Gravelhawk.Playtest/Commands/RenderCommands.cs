@@ -53,7 +53,7 @@ internal static class RenderCommands
         // What the collector keeps for itself beyond that: an aggressive collection hands it all back.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Console.WriteLine(
-            $"  after an aggressive collection: heap {GC.GetTotalMemory(false) >> 20} MB live, {GC.GetGCMemoryInfo().TotalCommittedBytes >> 20} MB committed, process {System.Diagnostics.Process.GetCurrentProcess().WorkingSet64 >> 20} MB"
+            $"  after an aggressive collection ({GC.GetGCMemoryInfo(GCKind.Any).PauseDurations[0].TotalMilliseconds:0} ms): heap {GC.GetTotalMemory(false) >> 20} MB live, {GC.GetGCMemoryInfo().TotalCommittedBytes >> 20} MB committed, process {System.Diagnostics.Process.GetCurrentProcess().WorkingSet64 >> 20} MB"
         );
         var woods = Scene.FindAll<Engine.Physics.ScatterCollider>();
         Console.WriteLine(
