@@ -4,9 +4,9 @@ using Gravelhawk.Engine.Rendering.Pipeline;
 namespace Gravelhawk.Engine.Terrain.Drawing;
 
 /// <summary>
-/// The patches that one view draws from afar, laid one after another into a single mesh and drawn in one call: they
-/// share the colour map's material, and a software driver spends about as long on a call as on a thousand triangles.
-/// The mesh is laid again only when the view's choice of patches changes, and its arrays are kept to be laid again.
+/// The patches that one view draws from afar, laid one after another into a single mesh and drawn in one call, since
+/// they share the colour map's material. The mesh is laid again only when the view's choice of patches changes, and
+/// its arrays are kept to be laid again.
 /// </summary>
 internal sealed class FarPatches
 {
@@ -50,9 +50,6 @@ internal sealed class FarPatches
             }
         );
     }
-
-    /// <summary>The meshes now laid, in order: for tests.</summary>
-    internal IReadOnlyList<Mesh> Laid => laid;
 
     private bool IsLaid()
     {
