@@ -120,6 +120,7 @@ internal static class TrailDriveBenchmark
         ReportResident(prefix);
         // Each linked program holds the software driver's compiled code.
         BenchmarkSuite.Report($"{prefix}_shader_programs", RenderStats.Programs().Count());
+        BenchmarkSuite.Report($"{prefix}_interface_programs", RenderStats.InterfacePrograms);
         BenchmarkSuite.ReportTextures(prefix);
         driver.Owner.Destroy();
         return driver;

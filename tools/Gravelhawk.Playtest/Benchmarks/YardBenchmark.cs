@@ -35,6 +35,7 @@ internal static class YardBenchmark
         BenchmarkSuite.Report("yard_heap_committed_mb", GC.GetGCMemoryInfo().TotalCommittedBytes / 1e6);
         // Each linked program holds the software driver's compiled code.
         BenchmarkSuite.Report("yard_shader_programs", RenderStats.Programs().Count());
+        BenchmarkSuite.Report("yard_interface_programs", RenderStats.InterfacePrograms);
         BenchmarkSuite.ReportTextures("yard");
     }
 }
