@@ -30,11 +30,11 @@ internal sealed class Earthworks
     private readonly (float Distance, int Pad)[,] surfacings;
     private readonly Pad[] pads;
 
-    public Earthworks(HeightField land, Pad[] pads)
+    /// <param name="grids">Its clearances and surfacings are written whole into these.</param>
+    public Earthworks(HeightField land, Pad[] pads, LandGrids grids)
     {
         (this.land, this.pads) = (land, pads);
-        clearances = new float[land.Resolution, land.Resolution];
-        surfacings = new (float, int)[land.Resolution, land.Resolution];
+        (clearances, surfacings) = (grids.Clearances, grids.Surfacings);
         Parallel.For(
             0,
             land.Resolution,

@@ -6,13 +6,11 @@ namespace Gravelhawk.Game.World.Maps.Generation;
 /// <summary>Heights in metres on a square grid over a whole map, while it is being shaped.</summary>
 internal sealed class HeightField
 {
-    public HeightField(int resolution, Func<Vector2, float> heightAt)
+    /// <param name="samples">Written whole: what it held before does not matter.</param>
+    public HeightField(float[,] samples, Func<Vector2, float> heightAt)
     {
-        (Resolution, Spacing, Samples) = (
-            resolution,
-            MapPlan.Size / (resolution - 1),
-            new float[resolution, resolution]
-        );
+        var resolution = samples.GetLength(0);
+        (Resolution, Spacing, Samples) = (resolution, MapPlan.Size / (resolution - 1), samples);
         Parallel.For(
             0,
             resolution,

@@ -9,11 +9,15 @@ internal sealed class Land
     private readonly Earthworks earthworks;
 
     public Land(MapPlan plan, int resolution)
+        : this(plan, new LandGrids(resolution)) { }
+
+    /// <param name="grids">Worked out in these, which it holds from then on.</param>
+    public Land(MapPlan plan, LandGrids grids)
     {
         var sculptor = new Sculptor(plan);
         var surveyor = new Surveyor(plan, sculptor.HeightAt);
         Plan = plan;
-        Heights = new(resolution, sculptor.HeightAt);
+        Heights = new(grids.Heights, sculptor.HeightAt);
         Trails = Array.ConvertAll(plan.Trails, surveyor.Survey);
         var sites = plan.Places.Values.Select(place => new Pad(
             place.At.AtHeight(surveyor.HeightOf(place)),
@@ -21,7 +25,7 @@ internal sealed class Land
             place.Ground,
             PadKind.Site
         ));
-        earthworks = new(Heights, [.. sites, .. Trails.SelectMany(PadsOf)]);
+        earthworks = new(Heights, [.. sites, .. Trails.SelectMany(PadsOf)], grids);
         Grounds =
         [
             .. plan

@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.World.Maps.Generation;
 using Gravelhawk.Game.World.Maps.Plans;
 
 namespace Gravelhawk.Game.World.Maps.Pictures;
@@ -11,11 +12,13 @@ public static class MapPictures
 
     private static readonly Dictionary<string, WeakReference<Texture>> Pictures = [];
 
-    // Pictures are painted one after another on one easel: each works out a map's land and fills eight megabytes of
-    // easel, which five cards painting at once would all hold together. The easel goes once the last is painted.
+    // Pictures are painted one after another on one easel and one set of land grids: each works out a map's land in
+    // five megabytes of grids and fills eight of easel, which five cards painting at once would all hold together.
+    // Both go once the last is painted.
     private static Task painting = Task.CompletedTask;
     private static int queued;
     private static Easel? easel;
+    private static LandGrids? grids;
 
     /// <summary>Returns at once with a bare sky, into which a worker paints the land within a second or so.</summary>
     public static Texture Of(string sceneName)
@@ -41,7 +44,8 @@ public static class MapPictures
             if (!wanted.TryGetTarget(out _))
                 return;
             easel ??= new(Width * 2, Height * 2);
-            var painted = new Postcard(plan, easel).Paint();
+            grids ??= new(Postcard.Resolution);
+            var painted = new Postcard(plan, easel, grids).Paint();
             MainThread.Post(() =>
             {
                 if (wanted.TryGetTarget(out var picture))
@@ -58,7 +62,7 @@ public static class MapPictures
     {
         if (--queued > 0)
             return;
-        easel = null;
+        (easel, grids) = (null, null);
         // Working out the lands leaves tens of megabytes behind, and the yard makes too little garbage of its own for
         // the collector to come by soon: it would stay with the process for as long as the player stays there.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
@@ -68,6 +72,6 @@ public static class MapPictures
     private static void Reset()
     {
         Pictures.Clear();
-        (painting, queued, easel) = (Task.CompletedTask, 0, null);
+        (painting, queued, easel, grids) = (Task.CompletedTask, 0, null, null);
     }
 }

@@ -8,7 +8,7 @@ namespace Gravelhawk.Game.World.Maps.Pictures;
 /// <summary>Paints the view from a plan's vantage point, out of a coarse copy of its land and its real models.</summary>
 internal sealed class Postcard
 {
-    private const int Resolution = 513;
+    public const int Resolution = 513;
     private const float NearestDistance = 12f;
 
     private readonly MapPlan plan;
@@ -21,11 +21,12 @@ internal sealed class Postcard
     private readonly float focalLength;
 
     /// <param name="easel">Twice the picture's size each way, which smooths its edges; it is cleared first.</param>
-    public Postcard(MapPlan plan, Easel easel)
+    /// <param name="grids">Of <see cref="Resolution"/>, to work the coarse land out in.</param>
+    public Postcard(MapPlan plan, Easel easel, LandGrids grids)
     {
         var (width, height) = (easel.Width / 2, easel.Height / 2);
         easel.Clear();
-        (this.plan, land, this.easel) = (plan, new(plan, Resolution), easel);
+        (this.plan, land, this.easel) = (plan, new(plan, grids), easel);
         sky = plan.Sky.ToClimate().Clear.Sky;
         toSun = Quaternion.Euler(plan.Sky.SunElevation, plan.Sky.SunHeading, 0f) * Vector3.Back;
         toView = Quaternion.Around(Vector3.Up, -plan.Postcard.Heading);
