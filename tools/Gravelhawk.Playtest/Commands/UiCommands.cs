@@ -56,8 +56,14 @@ internal static class UiCommands
     [Command("enter", "click a text field and replace what it holds; $NAME types a remembered value")]
     private static void Enter(string widget, string text)
     {
-        Click(widget);
-        (TextInput.Focused ?? throw new StepFailedException("That is no text field.")).SelectAll();
+        var point = Reach(widget).Point;
+        InputCommands.ClickAt(point);
+        (
+            TextInput.Focused
+            ?? throw new StepFailedException(
+                $"That is no text field: the click at {point} landed on {UiInput.MousePointer.Hovered?.Owner.Name ?? "nothing"}."
+            )
+        ).SelectAll();
         InputFeed.SetKey(Key.Backspace, down: true);
         InputFeed.SetKey(Key.Backspace, down: false);
         InputFeed.Type(ValueCommands.Expand(text));

@@ -227,7 +227,8 @@ public sealed class CommunityMapsMenuController : MenuScreenController<Community
                     )
                     .Gap(12f)
                     .Width(1180f)
-                    .At(Anchor.Center)
+                    // Held to the top, so that the tabs and the search stay put while a page fills or holds few maps.
+                    .At(Anchor.Top, 0f, 16f)
             )
             .Background(Theme.Scrim.WithAlpha(0.72f));
 }
