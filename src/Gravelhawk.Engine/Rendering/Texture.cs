@@ -114,6 +114,12 @@ public sealed class Texture : TextureSource
     public bool RedOnly { get; set; }
 
     /// <summary>
+    /// Only its red and green channels are sampled (blue reads 0, alpha 1): the device keeps two bytes a pixel, not
+    /// four. Set it before the first draw.
+    /// </summary>
+    public bool RedGreenOnly { get; set; }
+
+    /// <summary>
     /// It is white wherever it is not clear, so only its alpha is sampled: the device keeps a byte a pixel, not four.
     /// Set it before the first draw.
     /// </summary>
@@ -156,7 +162,9 @@ public sealed class Texture : TextureSource
                     width,
                     height,
                     refillable: true,
-                    RedOnly ? InternalFormat.R8 : InternalFormat.Rgba8,
+                    RedOnly ? InternalFormat.R8
+                        : RedGreenOnly ? InternalFormat.RG8
+                        : InternalFormat.Rgba8,
                     AlphaOnly
                 );
                 changed = new(0, 0, Width, Height);

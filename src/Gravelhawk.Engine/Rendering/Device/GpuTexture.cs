@@ -35,6 +35,7 @@ internal sealed unsafe class GpuTexture : GpuResource
         {
             InternalFormat.Rgba8 => (GLEnum.Rgba, GLEnum.UnsignedByte, 4),
             InternalFormat.R8 => (GLEnum.Red, GLEnum.UnsignedByte, 1),
+            InternalFormat.RG8 => (GLEnum.RG, GLEnum.UnsignedByte, 2),
             InternalFormat.DepthComponent16 => (GLEnum.DepthComponent, GLEnum.Float, 2),
             _ => (GLEnum.DepthComponent, GLEnum.Float, 4),
         };
@@ -51,6 +52,7 @@ internal sealed unsafe class GpuTexture : GpuResource
             {
                 InternalFormat.Rgba8 => "RGBA8",
                 InternalFormat.R8 => "R8",
+                InternalFormat.RG8 => "RG8",
                 InternalFormat.DepthComponent16 => "depth 16",
                 _ => "depth 32",
             };

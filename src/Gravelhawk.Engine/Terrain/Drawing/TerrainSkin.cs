@@ -29,6 +29,7 @@ internal sealed class TerrainSkin
         // Both are painted again where the land is edited: whole, the first time, since they give their pixels to
         // the device until then (most land is never edited).
         (colors, slopes) = (Map(data.SplatResolution, data.SplatResolution), Map(data.Resolution, data.Resolution));
+        slopes.RedGreenOnly = true;
         Distant.Set("_Colors", colors);
         Distant.Set("_Slopes", slopes);
         Distant.SetTiling("_Slopes", new((data.Resolution - 1f) / data.Resolution), new(0.5f / data.Resolution));
@@ -40,13 +41,14 @@ internal sealed class TerrainSkin
 
     public bool Shines { get; init; }
 
+    // A normal of the land always points up, so its leaning across and along say all: the shader works out the rest.
     public void Reshape(GridArea samples) =>
         slopes.Fill(
             slopes.Reopen(samples.Grown(1)),
             (x, z) =>
             {
                 var normal = data.NormalOfSample(x, z) * 0.5f + new Vector3(0.5f);
-                return new(normal.X, normal.Y, normal.Z);
+                return new(normal.X, normal.Z, normal.Y);
             }
         );
 
