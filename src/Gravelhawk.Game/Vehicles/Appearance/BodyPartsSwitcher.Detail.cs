@@ -30,10 +30,11 @@ public sealed partial class BodyPartsSwitcher
 
     /// <summary>
     /// The highest quality level at which the player's own wheels and suspension are always drawn coarse: its view is
-    /// drawn at under half the window's size and stretched, which leaves a tread's blocks and a spring's coils a few
-    /// pixels each, while the fine forms are three times the triangles.
+    /// drawn at a quarter of the window's size and stretched, which leaves a tread's blocks and a spring's coils a
+    /// pixel or two each, while the fine forms are three times the triangles. At Low the chase camera's view of the
+    /// rear tyres would lose its tread for little.
     /// </summary>
-    public const int CoarseGearToLevel = 1;
+    public const int CoarseGearToLevel = 0;
 
     public DetailHold Hold { get; private set; }
 
