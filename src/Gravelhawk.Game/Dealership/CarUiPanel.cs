@@ -24,6 +24,7 @@ public sealed class CarUiPanel : Button
     private readonly Widget _lockIcon = Icon(Icons.Lock, 22f).Colored(Theme.Muted).At(Anchor.TopRight, 8f, 8f);
     private readonly Widget _bundleNote = Caption().Named("NoteText").Hidden();
     private Action? _onClick;
+    private Func<TextureSource?>? _pictureToAsk;
 
     public CarUiPanel()
     {
@@ -35,14 +36,25 @@ public sealed class CarUiPanel : Button
         Clicked += OnTap;
     }
 
-    public CarUiPanel SetupSprite(TextureSource? picture)
+    /// <summary>
+    /// The card's picture, asked for only once the card comes within a view's length of what its row shows, so that a
+    /// long row paints the cards a player sees and the next ones a scroll brings, not all of them at once.
+    /// </summary>
+    public CarUiPanel SetupSprite(Func<TextureSource?> picture)
     {
-        if (picture is not null)
-            _carImage.Texture = picture;
+        UpdatePic(picture);
         return this;
     }
 
-    public void UpdatePic(TextureSource? picture) => _carImage.Texture = picture;
+    public void UpdatePic(Func<TextureSource?> picture)
+    {
+        _pictureToAsk = picture;
+        if (IsNearView())
+            AskForPicture();
+    }
+
+    /// <summary>Whether the card has asked for its picture yet.</summary>
+    public bool HasPicture => _pictureToAsk is null;
 
     public CarUiPanel SetupText(string name, string price)
     {
@@ -96,5 +108,37 @@ public sealed class CarUiPanel : Button
 
     public void ToggleSelection(bool on) => Selected = on;
 
-    protected override void OnFrame() => _painting.Visible = VehiclePictures.IsPending(_carImage.Texture);
+    protected override void OnFrame()
+    {
+        if (_pictureToAsk is not null && IsNearView())
+            AskForPicture();
+        // Until it is asked for the well shows the spinner too, so that a card never shows empty before it paints.
+        _painting.Visible = _pictureToAsk is not null || VehiclePictures.IsPending(_carImage.Texture);
+    }
+
+    private void AskForPicture()
+    {
+        var ask = _pictureToAsk!;
+        _pictureToAsk = null;
+        _carImage.Texture = ask();
+    }
+
+    // Within a view's length either side of the row's view; a card outside any row is always near. A card not laid
+    // out yet has no place to judge by and waits for its first layout.
+    private bool IsNearView()
+    {
+        if (Frame.Size == Vector2.Zero)
+            return false;
+        var row = Parent;
+        while (row is not null and not ScrollView)
+            row = row.Parent;
+        if (row is not ScrollView view)
+            return true;
+        var seen = view.ScreenRect;
+        var reach = view.IsHorizontal
+            ? new Rect(seen.X - seen.Width, seen.Y, 3f * seen.Width, seen.Height)
+            : new Rect(seen.X, seen.Y - seen.Height, seen.Width, 3f * seen.Height);
+        var overlap = ScreenRect.Intersection(reach).Size;
+        return overlap.X > 0f && overlap.Y > 0f;
+    }
 }

@@ -32,7 +32,7 @@ public sealed partial class DealershipController_UI
             return dc.LimitedLineup.Count < 2
                 ? null
                 : new CarUiPanel()
-                    .SetupSprite(DocumentPicture(dc.LimitedLineup[0]))
+                    .SetupSprite(() => DocumentPicture(dc.LimitedLineup[0]))
                     .SetupText("Limited.Bundle.Label".GetLocalization(), "")
                     .SetBundleNote(
                         VehicleCount(Math.Min(dc.LimitedLineup.Count, LimitedDealershipController.AnchorCount))
@@ -43,7 +43,7 @@ public sealed partial class DealershipController_UI
         if (DealershipController.BundleFor(type) is not { } bundle)
             return null;
         return new CarUiPanel()
-            .SetupSprite(DealershipBundlePopupView.Photo(bundle, 0))
+            .SetupSprite(() => DealershipBundlePopupView.Photo(bundle, 0))
             .SetupText(
                 bundle.TitleKey.GetLocalization(),
                 $"{Icons.Gold.Tag()} {Garage.Tools.GetFormattedCurrencyComma(bundle.GoldPrice)}"

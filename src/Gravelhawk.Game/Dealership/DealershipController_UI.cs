@@ -265,7 +265,8 @@ public sealed partial class DealershipController_UI
         {
             var availability = GetOriginalCarAvaliability(cars[index]);
             var blueprint = VehicleBlueprints.Find(cars[index].name);
-            card.UpdatePic(cars[index].GetSprite(dc.dshipCarStage));
+            var car = cars[index];
+            card.UpdatePic(() => car.GetSprite(dc.dshipCarStage));
             card.SetupText(blueprint?.Name ?? cars[index].name, PriceText(blueprint));
             card.SetupColor(availability)
                 .SetRibbon(availability == Availability.MembersOnly)
@@ -367,7 +368,7 @@ public sealed partial class DealershipController_UI
         var availability = GetOriginalCarAvaliability(car);
         var blueprint = VehicleBlueprints.Find(car.name);
         return new CarUiPanel()
-            .SetupSprite(car.GetSprite(dc.dshipCarStage))
+            .SetupSprite(() => car.GetSprite(dc.dshipCarStage))
             .SetupText(blueprint?.Name ?? car.name, PriceText(blueprint))
             .SetupCallback(() => dc.SelectVehicle(index))
             .SetupColor(availability)
@@ -382,7 +383,7 @@ public sealed partial class DealershipController_UI
         var name = XmlSerialization.DeserializeData<VehicleData>(document)?.VehicleName ?? "";
         var blueprint = VehicleBlueprints.Find(name);
         return new CarUiPanel()
-            .SetupSprite(AssetRegistry.Load<Texture>($"VehiclesPics/{name}"))
+            .SetupSprite(() => AssetRegistry.Load<Texture>($"VehiclesPics/{name}"))
             .SetupText(blueprint?.Name ?? name, "")
             .SetupCallback(() => dc.SelectVehicle(index))
             .SetupColor(Availability.MembersOnly)
