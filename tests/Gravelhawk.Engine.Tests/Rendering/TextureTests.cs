@@ -139,11 +139,7 @@ public sealed class TextureTests : EngineTest
     public void AGroundIsSentAtHalfItsSizeAtTheLevelsThatDrawTheViewSmall(int level, int size, int sent)
     {
         RenderQuality.Level = level;
-        var ground = Texture.Generate(
-            size,
-            size,
-            (u, v) => ((int)(u * 4) + (int)(v * 4)) % 2 == 0 ? Color.Black : Color.White
-        );
+        var ground = Checkered("Ground", size);
         ground.HalvedAtLowLevels = true;
         var plain = Texture.Generate(size, size, (_, _) => Color.Gray);
 
@@ -156,11 +152,11 @@ public sealed class TextureTests : EngineTest
         Assert.Equal(Enumerable.Range(0, half.Length).Select(i => i % 4 == 3 ? 255 : 128), half.Select(b => (int)b));
     }
 
-    private static Texture Checkered(string name)
+    private static Texture Checkered(string name, int size = 4)
     {
         var texture = Texture.Generate(
-            4,
-            4,
+            size,
+            size,
             (u, v) => ((int)(u * 4) + (int)(v * 4)) % 2 == 0 ? Color.Black : Color.White
         );
         texture.Name = name;
