@@ -31,18 +31,28 @@ public static class MapPictures
         var wanted = Pictures[sceneName] = new(picture);
         (picture.Wrap, picture.Filter) = (TextureWrap.Clamp, TextureFilter.Smooth);
         queued++;
-        painting = BackgroundWork.Track(painting.ContinueWith(_ => Paint(plan, wanted), TaskScheduler.Default));
+        var loading = SceneLoader.Preparing;
+        painting = BackgroundWork.Track(
+            painting.ContinueWith(_ => Paint(sceneName, plan, wanted, loading), TaskScheduler.Default)
+        );
         painting.Forget();
         return picture;
     }
 
-    private static void Paint(MapPlan plan, WeakReference<Texture> wanted)
+    /// <param name="loading">The scene load under way when it was asked for, if any.</param>
+    private static void Paint(string sceneName, MapPlan plan, WeakReference<Texture> wanted, SceneLoad? loading)
     {
         try
         {
-            // A card that has gone by its turn is not painted for nobody.
+            // A card that has gone by its turn is not painted for nobody, nor one whose screen a load since begun is
+            // replacing: that would only slow the load. It is painted afresh when next asked for.
             if (!wanted.TryGetTarget(out _))
                 return;
+            if (SceneLoader.Preparing is { } load && load != loading)
+            {
+                MainThread.Post(() => Forget(sceneName, wanted));
+                return;
+            }
             easel ??= new(Width * 2, Height * 2);
             grids ??= new(Postcard.Resolution);
             var painted = new Postcard(plan, easel, grids).Paint();
@@ -56,6 +66,12 @@ public static class MapPictures
         {
             MainThread.Post(Painted);
         }
+    }
+
+    private static void Forget(string sceneName, WeakReference<Texture> wanted)
+    {
+        if (Pictures.TryGetValue(sceneName, out var held) && held == wanted)
+            Pictures.Remove(sceneName);
     }
 
     private static void Painted()
