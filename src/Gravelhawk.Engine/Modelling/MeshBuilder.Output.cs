@@ -36,15 +36,17 @@ public sealed partial class MeshBuilder
             Positions = Keep(Positions),
             Normals = Keep(Normals),
             Uvs = Keep(Uvs),
-            Colors = Keep(Colors),
+            Colors = KeepAs(Colors, static color => (VertexColor)color),
             SubMeshes = subMeshes,
         };
 
-        T[] Keep<T>(List<T> values)
+        T[] Keep<T>(List<T> values) => KeepAs(values, static value => value);
+
+        TKept[] KeepAs<T, TKept>(List<T> values, Func<T, TKept> kind)
         {
-            var picked = new T[kept.Count];
+            var picked = new TKept[kept.Count];
             for (var i = 0; i < picked.Length; i++)
-                picked[i] = values[kept[i]];
+                picked[i] = kind(values[kept[i]]);
             return picked;
         }
     }

@@ -157,10 +157,10 @@ public sealed class JoinedMeshes : Renderer
         public readonly Vector3[] Normals =
             mesh.Normals.Length == mesh.VertexCount ? mesh.Normals : new Vector3[mesh.VertexCount];
         public readonly Vector2[] Uvs = mesh.Uvs.Length == mesh.VertexCount ? mesh.Uvs : new Vector2[mesh.VertexCount];
-        public readonly Color[] Colors =
+        public readonly VertexColor[] Colors =
             mesh.Colors.Length == mesh.VertexCount
                 ? mesh.Colors
-                : Enumerable.Repeat(Color.White, mesh.VertexCount).ToArray();
+                : Enumerable.Repeat(VertexColor.White, mesh.VertexCount).ToArray();
         public readonly int[] Corners = mesh.Triangles;
     }
 }

@@ -22,7 +22,7 @@ public sealed class Mesh
     private Vector3[]? positions = [];
     private Vector3[]? normals = [];
     private Vector2[]? uvs = [];
-    private Color[]? colors = [];
+    private VertexColor[]? colors = [];
     private int[][]? subMeshes = [];
 
     // What is still known of the arrays once they went to the device: their lengths.
@@ -64,8 +64,8 @@ public sealed class Mesh
         set => Replace(ref uvs, value);
     }
 
-    /// <summary>The built-in shaders multiply their colour by these.</summary>
-    public Color[] Colors
+    /// <summary>The built-in shaders multiply their colour by these; kept, as sent, in four bytes a vertex.</summary>
+    public VertexColor[] Colors
     {
         get => colors ?? Restored().colors!;
         set => Replace(ref colors, value);
@@ -117,7 +117,7 @@ public sealed class Mesh
         (positions?.Length ?? 0) * 12L
         + (normals?.Length ?? 0) * 12L
         + (uvs?.Length ?? 0) * 8L
-        + (colors?.Length ?? 0) * 16L
+        + (colors?.Length ?? 0) * 4L
         + (subMeshes is null ? 0 : CornerCount * 4L)
         + BoneWeights.Length * 12L;
 

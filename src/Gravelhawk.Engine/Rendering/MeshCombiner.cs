@@ -25,7 +25,7 @@ public static class MeshCombiner
         List<Vector3> positions = [],
             normals = [];
         List<Vector2> uvs = [];
-        List<Color> colors = [];
+        List<VertexColor> colors = [];
         OrderedDictionary<Material, List<int>> corners = [];
         foreach (var (mesh, materials, placement) in parts)
         {
@@ -51,7 +51,7 @@ public static class MeshCombiner
                         : Vector3.Up
                 );
                 uvs.Add(i < mesh.Uvs.Length ? mesh.Uvs[i] : default);
-                colors.Add(i < mesh.Colors.Length ? mesh.Colors[i] : Color.White);
+                colors.Add(i < mesh.Colors.Length ? mesh.Colors[i] : VertexColor.White);
             }
         }
         var combined = new Mesh(name)

@@ -201,7 +201,7 @@ public static class FpsArms
     {
         List<Vector3> positions = [];
         List<Vector3> normals = [];
-        List<Color> colors = [];
+        List<VertexColor> colors = [];
         List<BoneWeight> weights = [];
         List<int> corners = [];
         foreach (var (bone, mesh) in pieces)
@@ -211,7 +211,9 @@ public static class FpsArms
             positions.AddRange(mesh.Positions);
             normals.AddRange(mesh.Normals);
             colors.AddRange(
-                mesh.Colors.Length == mesh.VertexCount ? mesh.Colors : Enumerable.Repeat(Color.White, mesh.VertexCount)
+                mesh.Colors.Length == mesh.VertexCount
+                    ? mesh.Colors
+                    : Enumerable.Repeat(VertexColor.White, mesh.VertexCount)
             );
             weights.AddRange(Enumerable.Repeat(new BoneWeight(bone), mesh.VertexCount));
         }

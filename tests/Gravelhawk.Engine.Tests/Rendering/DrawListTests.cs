@@ -318,9 +318,9 @@ public sealed class DrawListTests : EngineTest
         Assert.Same(joined.Material, item.Material);
         Assert.Equal(2 * 6, item.CornerLimit);
         Assert.Equal(40f, item.Mesh.Positions[0].Z);
-        Assert.Equal(Color.Red, item.Mesh.Colors[0]);
+        Assert.Equal((VertexColor)Color.Red, item.Mesh.Colors[0]);
         Assert.Equal(10f, item.Mesh.Positions[4].Z);
-        Assert.Equal(Color.Gray, item.Mesh.Colors[4]);
+        Assert.Equal((VertexColor)Color.Gray, item.Mesh.Colors[4]);
 
         near.Owner.Destroy();
         far.Owner.Destroy();

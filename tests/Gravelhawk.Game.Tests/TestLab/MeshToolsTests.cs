@@ -121,6 +121,6 @@ public sealed class MeshToolsTests : EngineTest
         var corner = paint.triangles[0];
         Assert.Equal(1f, paint.colors[corner].R, 3);
         Assert.Equal(0f, paint.colors[paint.triangles[^1]].R);
-        Assert.Equal(paint.colors, paint.mesh!.Colors);
+        Assert.Equal(paint.colors.Select(static color => (VertexColor)color), paint.mesh!.Colors);
     }
 }

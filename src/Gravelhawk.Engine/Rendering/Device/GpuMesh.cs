@@ -19,6 +19,9 @@ internal sealed unsafe class GpuMesh : GpuResource
     private uint boneBuffer;
     private int version = -1;
 
+    // Corners go as two bytes each while every vertex can be numbered in them.
+    private bool shortCorners;
+
     private GpuMesh(Mesh mesh)
         : base(mesh, refillable: true)
     {
@@ -41,11 +44,12 @@ internal sealed unsafe class GpuMesh : GpuResource
         var count = (uint)Math.Min(DrawList.CornersOf(mesh, item.SubMesh, item.SubMeshes), item.CornerLimit);
         if (item.Instances is { } copies)
             Fill(instanceBuffer, copies.Instances);
+        var shortCorners = mesh.OnDevice.shortCorners;
         Gl.DrawElementsInstanced(
             GLEnum.Triangles,
             count,
-            GLEnum.UnsignedInt,
-            (void*)(first * sizeof(int)),
+            shortCorners ? GLEnum.UnsignedShort : GLEnum.UnsignedInt,
+            (void*)(first * (shortCorners ? sizeof(ushort) : sizeof(int))),
             (uint)item.Copies
         );
         var triangles = (int)count / 3 * item.Copies;
@@ -101,20 +105,28 @@ internal sealed unsafe class GpuMesh : GpuResource
         UploadBones(mesh);
         Bytes =
             (long)mesh.VertexCount * (Marshal.SizeOf<Vertex>() + (boneBuffer == 0 ? 0 : sizeof(Vector3)))
-            + mesh.CornerCount * sizeof(int);
+            + mesh.CornerCount * (shortCorners ? sizeof(ushort) : sizeof(int));
         mesh.NoteSent();
         CanRefill = mesh.HasArrays;
     }
 
     /// <summary>Copies the arrays back from the device, as long as the mesh had them when they were sent.</summary>
-    public (Vector3[], Vector3[], Vector2[], Color[], int[][]) ReadBack(Mesh.Shape shape)
+    public (Vector3[], Vector3[], Vector2[], VertexColor[], int[][]) ReadBack(Mesh.Shape shape)
     {
         Gl.BindVertexArray(layout);
         var vertices = new Vertex[shape.Vertices];
         Gl.BindBuffer(GLEnum.ArrayBuffer, vertexBuffer);
         Gl.GetBufferSubData(GLEnum.ArrayBuffer, 0, vertices.AsSpan());
         var corners = new int[shape.Corners.Sum()];
-        Gl.GetBufferSubData(GLEnum.ElementArrayBuffer, 0, corners.AsSpan());
+        if (shortCorners)
+        {
+            var sent = new ushort[corners.Length];
+            Gl.GetBufferSubData(GLEnum.ElementArrayBuffer, 0, sent.AsSpan());
+            for (var i = 0; i < corners.Length; i++)
+                corners[i] = sent[i];
+        }
+        else
+            Gl.GetBufferSubData(GLEnum.ElementArrayBuffer, 0, corners.AsSpan());
         var (first, subMeshes) = (0, new int[shape.Corners.Length][]);
         for (var slot = 0; slot < subMeshes.Length; first += shape.Corners[slot++])
             subMeshes[slot] = corners[first..(first + shape.Corners[slot])];
@@ -122,7 +134,7 @@ internal sealed unsafe class GpuMesh : GpuResource
             [.. vertices.Select(static vertex => vertex.Position)],
             [.. vertices.Take(shape.Normals).Select(static vertex => vertex.Normal)],
             [.. vertices.Take(shape.Uvs).Select(static vertex => vertex.Uv)],
-            [.. vertices.Take(shape.Colors).Select(static vertex => PackedColor.Unpack(vertex.Color))],
+            [.. vertices.Take(shape.Colors).Select(static vertex => vertex.Color)],
             subMeshes
         );
     }
@@ -136,7 +148,7 @@ internal sealed unsafe class GpuMesh : GpuResource
                 positions[i],
                 i < normals.Length ? normals[i] : Vector3.Up,
                 i < uvs.Length ? uvs[i] : default,
-                i < colors.Length ? PackedColor.Pack(colors[i]) : uint.MaxValue
+                i < colors.Length ? colors[i] : VertexColor.White
             );
         Fill<Vertex>(vertexBuffer, vertices.AsSpan(0, positions.Length));
         ArrayPool<Vertex>.Shared.Return(vertices);
@@ -163,16 +175,37 @@ internal sealed unsafe class GpuMesh : GpuResource
 
     private void UploadCorners(Mesh mesh)
     {
-        var (corners, filled) = (ArrayPool<int>.Shared.Rent(mesh.CornerCount), 0);
-        foreach (var subMesh in mesh.SubMeshes)
+        shortCorners = mesh.VertexCount <= ushort.MaxValue + 1;
+        if (!shortCorners)
         {
-            subMesh.CopyTo(corners, filled);
-            filled += subMesh.Length;
+            UploadCorners<int>(mesh, static (subMesh, corners) => subMesh.CopyTo(corners));
+            return;
         }
-        Fill<int>(cornerBuffer, corners.AsSpan(0, filled));
-        ArrayPool<int>.Shared.Return(corners);
+        UploadCorners<ushort>(
+            mesh,
+            static (subMesh, corners) =>
+            {
+                for (var i = 0; i < subMesh.Length; i++)
+                    corners[i] = (ushort)subMesh[i];
+            }
+        );
     }
 
+    private void UploadCorners<T>(Mesh mesh, CopyCorners<T> copy)
+        where T : unmanaged
+    {
+        var (corners, filled) = (ArrayPool<T>.Shared.Rent(mesh.CornerCount), 0);
+        foreach (var subMesh in mesh.SubMeshes)
+        {
+            copy(subMesh, corners.AsSpan(filled, subMesh.Length));
+            filled += subMesh.Length;
+        }
+        Fill<T>(cornerBuffer, corners.AsSpan(0, filled));
+        ArrayPool<T>.Shared.Return(corners);
+    }
+
+    private delegate void CopyCorners<T>(int[] subMesh, Span<T> corners);
+
     [StructLayout(LayoutKind.Sequential)]
-    private readonly record struct Vertex(Vector3 Position, Vector3 Normal, Vector2 Uv, uint Color);
+    private readonly record struct Vertex(Vector3 Position, Vector3 Normal, Vector2 Uv, VertexColor Color);
 }

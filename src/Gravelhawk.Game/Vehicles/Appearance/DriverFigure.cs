@@ -391,7 +391,7 @@ public sealed partial class DriverFigure : Component
     {
         List<Vector3> positions = [];
         List<Vector3> normals = [];
-        List<Color> colors = [];
+        List<VertexColor> colors = [];
         List<BoneWeight> weights = [];
         List<int>[] corners =
         [

@@ -219,7 +219,7 @@ public sealed class MudSheet : Component
         mesh.MarkChanged();
     }
 
-    private static int Keep(int[] corners, Color[] colors, int filled, int a, int b, int c)
+    private static int Keep(int[] corners, VertexColor[] colors, int filled, int a, int b, int c)
     {
         if (!Shows(colors, a, b, c))
             return filled;
@@ -227,7 +227,7 @@ public sealed class MudSheet : Component
         return filled + 3;
     }
 
-    private static bool Shows(Color[] colors, int a, int b, int c) =>
+    private static bool Shows(VertexColor[] colors, int a, int b, int c) =>
         Math.Max(colors[a].R, Math.Max(colors[b].R, colors[c].R)) > Encoded(BareInside);
 
     private MeshRenderer Draw(Mesh mesh) => new(mesh, material) { CastsShadows = false, DrawDistance = DrawDistance };
@@ -237,7 +237,7 @@ public sealed class MudSheet : Component
     {
         var (columns, rows) = (cells.Width * quadsPerCell, cells.Height * quadsPerCell);
         var mesh = MeshGenerator.GeneratePlane(Vector2.One, rows, columns, Transform);
-        mesh.Colors = new Color[mesh.VertexCount];
+        mesh.Colors = new VertexColor[mesh.VertexCount];
         Lay(mesh, cells, quadsPerCell);
         return mesh;
     }
@@ -251,7 +251,7 @@ public sealed class MudSheet : Component
             var sample = new Vector2(cells.X, cells.Y) + uvs[i] * new Vector2(cells.Width, cells.Height);
             positions[i] = (corner.XZ + sample * cell).AtHeight(RestHeight(sample) + Lift);
             normals[i] = RestNormal(sample);
-            colors[i] = new(Encoded(outline.Inside(sample)), quadsPerCell > 1 ? 1f : 0f, 0f);
+            colors[i] = new Color(Encoded(outline.Inside(sample)), quadsPerCell > 1 ? 1f : 0f, 0f);
         }
         mesh.MarkChanged();
     }

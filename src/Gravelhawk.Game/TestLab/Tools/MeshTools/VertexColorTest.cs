@@ -50,5 +50,5 @@ public sealed class VertexColorTest : Component
         }
     }
 
-    public void apply() => mesh?.Colors = colors;
+    public void apply() => mesh?.Colors = Array.ConvertAll(colors, static color => (VertexColor)color);
 }

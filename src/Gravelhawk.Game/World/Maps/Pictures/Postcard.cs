@@ -110,7 +110,7 @@ internal sealed class Postcard
         for (var i = 0; i < daubs.Length; i++)
             daubs[i] = DaubAt(
                 foot + turn * mesh.Positions[i] * scale,
-                Lit(mesh.Colors[i].Shade(0.85f), turn * mesh.Normals[i])
+                Lit(mesh.Colors[i].ToColor().Shade(0.85f), turn * mesh.Normals[i])
             );
         foreach (var corners in mesh.SubMeshes)
             for (var i = 0; i < corners.Length; i += 3)

@@ -53,7 +53,7 @@ public sealed class TireMarksRenderer : Component
         Transform.SetPose(Vector3.Zero, Quaternion.Identity);
         m_markPoints = new MarkPoint[maxMarks * 2];
         (Mesh.Positions, Mesh.Normals) = (new Vector3[maxMarks * 4], new Vector3[maxMarks * 4]);
-        (Mesh.Uvs, Mesh.Colors) = (new Vector2[maxMarks * 4], new Color[maxMarks * 4]);
+        (Mesh.Uvs, Mesh.Colors) = (new Vector2[maxMarks * 4], new VertexColor[maxMarks * 4]);
         Mesh.Triangles = Mesh.QuadCorners(maxMarks);
         Owner.Add(new MeshRenderer(Mesh, material) { CastsShadows = false });
     }
@@ -68,8 +68,8 @@ public sealed class TireMarksRenderer : Component
         for (var age = Math.Max(-oldest, 0); age < half; age++)
         {
             var colors = Mesh.Colors.AsSpan((oldest + age) % m_segmentArraySize * 4, 4);
-            colors[0].A = colors[1].A = (float)age / half;
-            colors[2].A = colors[3].A = (age + 1f) / half;
+            colors[0] = colors[1] = colors[0].WithAlpha((float)age / half);
+            colors[2] = colors[3] = colors[2].WithAlpha((age + 1f) / half);
         }
         Mesh.MarkChanged();
     }
