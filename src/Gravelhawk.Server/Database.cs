@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Microsoft.Data.Sqlite;
 
 namespace Gravelhawk.Server;
@@ -11,6 +12,7 @@ internal sealed class Database : IService, IDisposable
     private static readonly string[] Journals = ["-wal", "-shm", "-journal"];
 
     private readonly Lock gate = new();
+    private readonly int cacheKib;
     private SqliteConnection connection;
     private SqliteTransaction? transaction;
 
@@ -18,6 +20,7 @@ internal sealed class Database : IService, IDisposable
     {
         var file = Path.Combine(options.DataFolder, "server.db");
         KeepToOwner(file);
+        cacheKib = options.DatabaseCacheKib;
         connection = Open(file, out var problem);
         if (problem is null)
             return;
@@ -44,6 +47,8 @@ internal sealed class Database : IService, IDisposable
         {
             connection.Open();
             Execute($"PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;");
+            // A pragma takes no parameters; the size is the server's own setting, a number.
+            Execute(FormattableStringFactory.Create("PRAGMA cache_size = " + -cacheKib));
             // A cut or garbled file often opens, and fails only on the pages that a check reads.
             var check = Text($"PRAGMA quick_check");
             problem = check == "ok" ? null : new SqliteException("the check says: " + check, 11);

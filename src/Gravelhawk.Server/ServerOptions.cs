@@ -27,6 +27,12 @@ public sealed record ServerOptions(string DataFolder)
 
     public bool SpeaksHttps => CertificateFile is not null;
 
+    /// <summary>
+    /// How many kibibytes of the database's pages stay in memory. The game's built-in server answers one player and
+    /// lives in the game's process, so it keeps a small cache; a shared server keeps SQLite's own 2 MiB.
+    /// </summary>
+    public int DatabaseCacheKib { get; init; } = 2000;
+
     /// <summary>What every service takes for now; tests move it on to see days and rounds end.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 }

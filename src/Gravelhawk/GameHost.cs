@@ -13,6 +13,11 @@ public sealed class GameHost : IDisposable
     private static readonly string[] GameAssemblies = ["Gravelhawk.Rooms", "Gravelhawk.Sdk", "Gravelhawk.Game"];
 
     private readonly string profile;
+
+    // The built-in server answers this player alone, and its pages are in the system's file cache anyway: SQLite's
+    // own 2 MiB cache bought nothing measurable in its answers' times.
+    private const int OwnServerCacheKib = 256;
+
     private readonly Uri? sharedServer;
     private readonly FileStream profileLock;
     private readonly TextWriter log;
@@ -32,7 +37,12 @@ public sealed class GameHost : IDisposable
         hooks = Task.Run(() => new Hooks([.. GameAssemblies.Select(Assembly.Load), .. extraAssemblies]));
         if (sharedServer is null)
             ownServer = GameServer.StartAsync(
-                new(Path.Combine(profile, "server")) { Report = Log.Warning, Clock = new CalendarTime() }
+                new(Path.Combine(profile, "server"))
+                {
+                    Report = Log.Warning,
+                    Clock = new CalendarTime(),
+                    DatabaseCacheKib = OwnServerCacheKib,
+                }
             );
     }
 
