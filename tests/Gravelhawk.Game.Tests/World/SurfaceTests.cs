@@ -245,11 +245,57 @@ public sealed class SurfaceTests : EngineTest
 
         var far = Assert.Single(shownFrom(400f));
         var near = shownFrom(118f);
-        // Near the rim, the fine tiles there and elsewhere blocks of 4 by 4 coarse tiles, each of 4 by 4 vertices.
+        // Near the rim, the fine tiles there and elsewhere blocks of 4 by 4 coarse tiles, each of 4 by 4 vertices, or
+        // deep in the mud a fan from the middle to the 12 steps round its rim.
         Assert.DoesNotContain(far, near);
         Assert.Contains(near, renderer => renderer.Mesh is { VertexCount: 31 * 31 });
-        Assert.Contains(near, renderer => renderer.Mesh is { VertexCount: 16 * 4 * 4 });
+        Assert.Contains(near, renderer => renderer.Mesh is { VertexCount: 16 * 13 });
         Assert.Equal(far, Assert.Single(shownFrom(400f)));
+    }
+
+    [Theory]
+    [InlineData("deep and flat", 0f, 1f, true)]
+    [InlineData("deep on a slope", 0f, 1f, true)]
+    [InlineData("a vertex 5 cm off the plane", 0.05f, 1f, false)]
+    [InlineData("a vertex nearer the rim", 0f, 0.9f, false)]
+    public void OnlyATileDeepInTheMudAndFlatIsDrawnAsAFan(string tile, float raised, float inside, bool fanned)
+    {
+        const int Columns = 3;
+        var slope = tile == "deep on a slope" ? 0.3f : 0f;
+        var grid = MeshGenerator.GeneratePlane(Vector2.One * 6f, Columns, Columns, new SceneObject("Tile").Transform);
+        grid.Positions = Array.ConvertAll(grid.Positions, point => point with { Y = 10f + point.X * slope });
+        grid.Colors = Array.ConvertAll(grid.Positions, _ => (VertexColor)new Color(1f, 0f, 0f));
+        grid.Positions[5] += Vector3.Up * raised;
+        grid.Colors[6] = new Color(inside, 0f, 0f);
+
+        var fan = MudSheet.Fanned(grid, Columns, Columns);
+
+        Assert.Equal(fanned, fan is not null);
+        if (fan is null)
+            return;
+        // A triangle from the middle to each step of the rim, wound as the grid's, over the same ground.
+        Assert.Equal(Columns * 4 * 3, fan.Triangles.Length);
+        static Vector3 Normal(Mesh mesh, int i)
+        {
+            var (points, corners) = (mesh.Positions, mesh.Triangles);
+            var a = points[corners[i]];
+            return Vector3.Cross(points[corners[i + 1]] - a, points[corners[i + 2]] - a);
+        }
+        float Area(Mesh mesh)
+        {
+            var (facing, sum) = (MathF.Sign(Normal(grid, 0).Y), 0f);
+            for (var i = 0; i < mesh.Triangles.Length; i += 3)
+            {
+                Assert.True(Normal(mesh, i).Y * facing > 0f, "a triangle faces the other way");
+                sum += Normal(mesh, i).Length() * 0.5f;
+            }
+            return sum;
+        }
+        Assert.Equal(Area(grid), Area(fan), 3);
+        Assert.Equal(
+            [grid.Positions[0], grid.Positions[Columns], grid.Positions[^1]],
+            [fan.Positions[1], fan.Positions[1 + Columns], fan.Positions[1 + Columns * 2]]
+        );
     }
 
     /// <summary>

@@ -7,7 +7,8 @@ namespace Gravelhawk.Game.World.Surfaces;
 /// <summary>
 /// Draws a bog: a skin over the ground as it was when this was made, with a ragged, drier rim. The shader sinks the
 /// ruts and floods them. Only the tiles near the camera have the vertices for that; on the rest, ruts are just shading,
-/// and they are drawn a block of tiles at a time, or all in one call while no tile is near.
+/// and they are drawn a block of tiles at a time, or all in one call while no tile is near. A coarse tile deep inside
+/// the mud and all but flat is a fan from its middle to its rim, whose vertices meet its neighbours' as before.
 /// </summary>
 public sealed class MudSheet : Component
 {
@@ -17,6 +18,9 @@ public sealed class MudSheet : Component
     private const float DrawDistance = 220f;
     private const float Lift = 0.025f;
     private const int FramesBetweenLooks = 6;
+
+    /// <summary>Metres that a flat tile's vertices may stray from one plane: a pixel at most where coarse tiles are drawn.</summary>
+    private const float FlatEnough = 0.02f;
 
     /// <summary>Tiles along each side of a block, which is drawn in one go while none of its tiles is near.</summary>
     private const int BlockTiles = 4;
@@ -91,6 +95,7 @@ public sealed class MudSheet : Component
             {
                 var cells = GridArea.Between(x, z, Math.Min(x + step, samples.EndX), Math.Min(z + step, samples.EndY));
                 var coarse = Drawn(Grid(cells, quadsPerCell: 1));
+                coarse = Fanned(coarse, cells.Width, cells.Height) ?? coarse;
                 if (coarse.Colors.Any(static color => color.R > Encoded(-1.3f)))
                     inBlock.Add(new(cells, coarse, Owner.Add(Draw(coarse))));
             }
@@ -185,6 +190,56 @@ public sealed class MudSheet : Component
     }
 
     private static float Encoded(float inside) => (inside + 2f) / 5f;
+
+    /// <summary>
+    /// A coarse tile as triangles from its middle vertex to each step of its rim, where every vertex is as far inside
+    /// the mud as the outline measures and all lie on one plane: the shading is the same across it, and the rim keeps
+    /// every vertex that the neighbouring tiles, coarse or fine, meet it at. Null for any other tile.
+    /// </summary>
+    internal static Mesh? Fanned(Mesh grid, int columns, int rows)
+    {
+        if (columns < 2 || rows < 2)
+            return null;
+        var (positions, normals, uvs, colors) = (grid.Positions, grid.Normals, grid.Uvs, grid.Colors);
+        int[] ends = [0, columns, rows * (columns + 1), positions.Length - 1];
+        var (first, across, along) = (
+            positions[0],
+            positions[ends[1]] - positions[0],
+            positions[ends[2]] - positions[0]
+        );
+        var up = Vector3.Cross(along, across).Normalized;
+        for (var i = 0; i < positions.Length; i++)
+            if (
+                colors[i].R < Encoded(MudOutline.Reach)
+                || MathF.Abs(Vector3.Dot(positions[i] - first, up)) > FlatEnough * up.Y
+            )
+                return null;
+
+        List<int> rim = [];
+        for (var column = 0; column < columns; column++)
+            rim.Add(column);
+        for (var row = 0; row < rows; row++)
+            rim.Add(row * (columns + 1) + columns);
+        for (var column = columns; column > 0; column--)
+            rim.Add(rows * (columns + 1) + column);
+        for (var row = rows; row > 0; row--)
+            rim.Add(row * (columns + 1));
+        var corners = new int[rim.Count * 3];
+        for (var i = 0; i < rim.Count; i++)
+            // Wound as the grid's own triangles are, facing up.
+            (corners[i * 3], corners[i * 3 + 1], corners[i * 3 + 2]) = (0, 1 + (i + 1) % rim.Count, 1 + i);
+        return new(grid.Name)
+        {
+            Positions = [Middle(positions, ends), .. rim.Select(i => positions[i])],
+            Normals = [Middle(normals, ends).Normalized, .. rim.Select(i => normals[i])],
+            Uvs = [(uvs[0] + uvs[^1]) * 0.5f, .. rim.Select(i => uvs[i])],
+            Colors = [colors[0], .. rim.Select(i => colors[i])],
+            Triangles = corners,
+        };
+    }
+
+    private static Vector3 Middle(Vector3[] values, int[] ends) =>
+        (values[ends[0]] + values[ends[1]] + values[ends[2]] + values[ends[3]]) * 0.25f;
 
     /// <summary>
     /// Leaves out the triangles beyond the rim, whose every pixel the shader would throw away: even with the highest
