@@ -49,8 +49,7 @@ public sealed class CarUiPanel : Button
     public void UpdatePic(Func<TextureSource?> picture)
     {
         _pictureToAsk = picture;
-        if (IsNearView())
-            AskForPicture();
+        AskIfInReach();
     }
 
     /// <summary>Whether the card has asked for its picture yet.</summary>
@@ -110,10 +109,16 @@ public sealed class CarUiPanel : Button
 
     protected override void OnFrame()
     {
-        if (_pictureToAsk is not null && IsNearView())
-            AskForPicture();
+        AskIfInReach();
         // Until it is asked for the well shows the spinner too, so that a card never shows empty before it paints.
         _painting.Visible = _pictureToAsk is not null || VehiclePictures.IsPending(_carImage.Texture);
+    }
+
+    /// <summary>Asks for the picture now if the card has a place within reach of its row's view.</summary>
+    public void AskIfInReach()
+    {
+        if (_pictureToAsk is not null && IsNearView())
+            AskForPicture();
     }
 
     private void AskForPicture()

@@ -230,6 +230,10 @@ public sealed partial class DealershipController_UI
         carListLayoutGroup.Clear();
         carListLayoutGroup.Add([groupCard, .. spawnedCarPanels]);
         carListScrollRect.ScrollTo(0f);
+        // The cards in view ask for their pictures in this frame, so that the row is being painted as it first shows.
+        carListScrollRect.LayOutNow();
+        groupCard?.AskIfInReach();
+        spawnedCarPanels.ForEach(card => card.AskIfInReach());
         noVehiclesPanel.Visible = spawnedCarPanels.Count == 0;
         Log.Info(
             $"[DealershipOpen] SpawnCarPanels | type={type}, carId={dc.dealershipCarId}, panelCount={spawnedCarPanels.Count}, "
