@@ -178,7 +178,8 @@ public sealed class DrawListTests : EngineTest
 
         var far = Assert.Single(Drawn(), item => item.Material.Shader.Name == "Terrain/Distant");
         Assert.True(far.CornerLimit / 3 > patchTriangles);
-        Assert.Equal(0, far.CornerLimit / 3 % patchTriangles);
+        // Each patch's grid, and the skirts of its sides, two triangles for each of its 16 quads along a side.
+        Assert.Equal(0, far.CornerLimit / 3 % (16 * 2));
         var laid = far.Mesh.Version;
         Assert.Equal(laid, Assert.Single(Drawn(), item => item.Mesh == far.Mesh).Mesh.Version);
 
@@ -195,6 +196,38 @@ public sealed class DrawListTests : EngineTest
         var edited = Assert.Single(Drawn(), item => item.Mesh == far.Mesh);
         Assert.NotEqual(laid, edited.Mesh.Version);
         Assert.Contains(GroundPoints([edited]), at => at.X == x && at.Z == z && at.Y > 9f);
+    }
+
+    [Fact]
+    public void AFarPatchHangsSkirtsOnlyWhereNoPatchOfItsSizeIsDrawnBesideIt()
+    {
+        var data = new TerrainData(1025, new(1024f, 10f, 1024f));
+        var hills = new float[1025, 1025];
+        for (var i = 0; i < hills.Length; i++)
+            hills[i / 1025, i % 1025] = 0.5f + 0.25f * MathF.Sin(i / 1025 * 0.05f) * MathF.Cos(i % 1025 * 0.04f);
+        data.WriteHeights(0, 0, hills);
+        new SceneObject("Land").Add(new Landscape(data)).Transform.Position = new(-512f, -4f, -512f);
+
+        var items = Drawn();
+        var far = Assert.Single(items, item => item.Material.Shader.Name == "Terrain/Distant");
+        var points = far.Mesh.Positions;
+        var corners = far.Mesh.Triangles.AsSpan(0, far.CornerLimit);
+        var (grid, skirt) = (0, 0);
+        for (var i = 0; i < corners.Length; i += 3)
+        {
+            // A skirt's triangle has a corner hanging below the land's sample there (the patch's mesh is from its corner).
+            var hangs = false;
+            foreach (
+                var point in (ReadOnlySpan<Vector3>)[points[corners[i]], points[corners[i + 1]], points[corners[i + 2]]]
+            )
+                hangs |= point.Y < data.HeightOfSample((int)MathF.Round(point.X), (int)MathF.Round(point.Z)) - 0.01f;
+            (grid, skirt) = hangs ? (grid, skirt + 1) : (grid + 1, skirt);
+        }
+        var patches = grid / (16 * 16 * 2);
+
+        Assert.True(skirt > 0, "the land's rim and the sides where sizes meet keep their skirts");
+        Assert.True(skirt < patches * 4 * 16 * 2, $"{skirt} skirt triangles for {patches} patches");
+        Assert.Equal(0, skirt % (16 * 2));
     }
 
     [Fact]

@@ -6,12 +6,17 @@ namespace Gravelhawk.Engine.Terrain.Drawing;
 /// <summary>
 /// The patches that one view draws from afar, laid one after another into a single mesh and drawn in one call, since
 /// they share the colour map's material. The mesh is laid again only when the view's choice of patches changes, and
-/// its arrays are kept to be laid again.
+/// its arrays are kept to be laid again. A patch leaves out the skirt along a side where the view draws a patch of its
+/// own size, whose vertices there are its own: no crack can open between them.
 /// </summary>
 internal sealed class FarPatches
 {
-    private readonly List<Mesh> chosen = [];
-    private readonly List<Mesh> laid = [];
+    private readonly List<TerrainPatch> chosen = [];
+    private readonly List<(Mesh Mesh, int Sides)> laid = [];
+    private readonly List<int> sides = [];
+
+    // Every patch the view draws, near or far, by its corner and width.
+    private readonly HashSet<(int X, int Y, int Width)> drawn = [];
     private readonly Mesh mesh = new("Terrain") { KeepArrays = true };
     private Bounds bounds = Bounds.Empty;
     private (Bounds Box, float Distance) nearest;
@@ -21,24 +26,32 @@ internal sealed class FarPatches
     public void Clear()
     {
         chosen.Clear();
+        drawn.Clear();
         (bounds, nearest) = (Bounds.Empty, (Bounds.Empty, float.MaxValue));
     }
 
     /// <summary>Adds a patch, nearest first: the depth test then spares the shading of what hills hide.</summary>
     /// <param name="distance">From the eye: the call is drawn in its nearest patch's turn, after what is nearer.</param>
-    public void Add(Mesh patch, in Bounds patchBounds, float distance)
+    public void Add(TerrainPatch patch, float distance)
     {
         chosen.Add(patch);
-        bounds = bounds.Including(patchBounds);
+        Note(patch.Cells);
+        bounds = bounds.Including(patch.Bounds);
         if (distance < nearest.Distance)
-            nearest = (patchBounds, distance);
+            nearest = (patch.Bounds, distance);
     }
+
+    /// <summary>Notes a patch that the view draws, far or near.</summary>
+    public void Note(GridArea cells) => drawn.Add((cells.X, cells.Y, cells.Width));
 
     /// <summary>Adds one call for all the patches chosen since <see cref="Clear"/>.</summary>
     public void Draw(DrawList list, Material material, Vector3 origin)
     {
         if (chosen.Count == 0)
             return;
+        sides.Clear();
+        foreach (var patch in chosen)
+            sides.Add(SkirtedSides(patch.Cells));
         if (!IsLaid())
             Lay();
         list.Add(
@@ -51,12 +64,35 @@ internal sealed class FarPatches
         );
     }
 
+    /// <summary>
+    /// One bit for each side that keeps its skirt, in the order <see cref="PatchGrid"/> hangs them: the near row, the
+    /// far column, the far row, the near column.
+    /// </summary>
+    private int SkirtedSides(GridArea cells)
+    {
+        var (x, y, width) = (cells.X, cells.Y, cells.Width);
+        var sides = 0;
+        for (var side = 0; side < 4; side++)
+        {
+            var across = side switch
+            {
+                0 => (x, y - width, width),
+                1 => (x + width, y, width),
+                2 => (x, y + width, width),
+                _ => (x - width, y, width),
+            };
+            if (!drawn.Contains(across))
+                sides |= 1 << side;
+        }
+        return sides;
+    }
+
     private bool IsLaid()
     {
         if (laid.Count != chosen.Count)
             return false;
         for (var i = 0; i < chosen.Count; i++)
-            if (!ReferenceEquals(laid[i], chosen[i]))
+            if (!ReferenceEquals(laid[i].Mesh, chosen[i].Mesh) || laid[i].Sides != sides[i])
                 return false;
         return true;
     }
@@ -65,7 +101,7 @@ internal sealed class FarPatches
     {
         var (vertices, cornerCount) = (0, 0);
         foreach (var patch in chosen)
-            (vertices, cornerCount) = (vertices + patch.VertexCount, cornerCount + patch.CornerCount);
+            (vertices, cornerCount) = (vertices + patch.Mesh.VertexCount, cornerCount + patch.Mesh.CornerCount);
         // Room to spare, so that a few more patches later do not make new arrays.
         if (mesh.Positions.Length < vertices)
             (mesh.Positions, mesh.Normals, mesh.Uvs) = (
@@ -78,18 +114,24 @@ internal sealed class FarPatches
         var (positions, normals, uvs, triangles) = (mesh.Positions, mesh.Normals, mesh.Uvs, mesh.SubMeshes[0]);
 
         var (vertex, corner) = (0, 0);
-        foreach (var patch in chosen)
+        laid.Clear();
+        for (var i = 0; i < chosen.Count; i++)
         {
+            var patch = chosen[i].Mesh;
             patch.Positions.CopyTo(positions, vertex);
             patch.Normals.CopyTo(normals, vertex);
             patch.Uvs.CopyTo(uvs, vertex);
-            foreach (var at in patch.SubMeshes[0])
-                triangles[corner++] = at + vertex;
+            var patchCorners = patch.SubMeshes[0];
+            // The grid's own quads, then a skirt for each side, of two triangles for each quad along it.
+            var sideCorners = chosen[i].QuadsAcross * 6;
+            var gridCorners = patchCorners.Length - sideCorners * 4;
+            for (var at = 0; at < patchCorners.Length; at++)
+                if (at < gridCorners || (sides[i] >> (at - gridCorners) / sideCorners & 1) != 0)
+                    triangles[corner++] = patchCorners[at] + vertex;
             vertex += patch.VertexCount;
+            laid.Add((patch, sides[i]));
         }
         mesh.MarkChanged();
-        corners = cornerCount;
-        laid.Clear();
-        laid.AddRange(chosen);
+        corners = corner;
     }
 }

@@ -113,14 +113,17 @@ internal sealed class TerrainDrawing
                 Collect(list, patch.Children[nearest ^ i], origin, detailScale, distant);
         }
         else if (choice == Choice.Close)
+        {
+            distant.Note(patch.Cells);
             list.Add(
                 new(patch.Mesh, patch.CloseMaterial ??= skin.CloseMaterialFor(patch.Cells), patch.Bounds.Moved(origin))
                 {
                     LocalToWorld = Matrix4x4.CreateTranslation(origin),
                 }
             );
+        }
         else
-            distant.Add(patch.Mesh, patch.Bounds, list.View.DistanceTo(patch.Bounds.Moved(origin)));
+            distant.Add(patch, list.View.DistanceTo(patch.Bounds.Moved(origin)));
     }
 
     private Choice Choose(DrawList list, TerrainPatch patch, Vector3 origin, float detailScale)

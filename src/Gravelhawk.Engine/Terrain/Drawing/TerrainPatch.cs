@@ -50,7 +50,7 @@ internal sealed class TerrainPatch
 
     public Mesh Mesh => mesh ??= BuildMesh();
 
-    private int QuadsAcross => Math.Min(Cells.Width, MostQuadsAcross);
+    public int QuadsAcross => Math.Min(Cells.Width, MostQuadsAcross);
     private int Step => Cells.Width / QuadsAcross;
 
     public void Reshape(GridArea changed)
