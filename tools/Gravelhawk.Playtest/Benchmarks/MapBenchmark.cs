@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.Boot.FirstRun;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.World.Maps;
 using Gravelhawk.Playtest.Commands;
@@ -13,7 +14,9 @@ internal static class MapBenchmark
     private static void MeasureLoading()
     {
         BenchmarkSuite.Play("player C10 100000 500 1000000; include Shared/to-the-yard.play");
-        BenchmarkSuite.Report("map_load_s", BuiltInMap.SceneNames.Max(SecondsToLoad));
+        // The first-time world has no card: a new player is taken there, and its load has a bench of its own.
+        var withCards = BuiltInMap.SceneNames.Where(name => name != FtueMenuController.FtueWorldSceneName);
+        BenchmarkSuite.Report("map_load_s", withCards.Max(SecondsToLoad));
         BenchmarkSuite.Report("map_peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
     }
 
