@@ -28,6 +28,9 @@ public sealed class Mesh
     // What is still known of the arrays once they went to the device: their lengths.
     private Shape sent;
 
+    // What makes the arrays again, for a mesh that lets go of them before it is drawn.
+    private Func<Mesh>? source;
+
     public Mesh(string name = "")
     {
         Name = name;
@@ -111,6 +114,9 @@ public sealed class Mesh
 
     /// <summary>Whether its vertex arrays are still here to read, rather than only on the graphics device.</summary>
     public bool HasArrays => positions is { Length: > 0 };
+
+    /// <summary>Whether it makes its arrays again from their source whenever they are read or sent.</summary>
+    public bool IsMadeAgain => source is not null;
 
     /// <summary>About what its arrays take in memory.</summary>
     public long ArrayBytes =>
@@ -209,10 +215,29 @@ public sealed class Mesh
         MarkChanged();
     }
 
+    /// <summary>
+    /// Lets go of its arrays now, before any draw, and has <paramref name="made"/> make them again whenever they are
+    /// read or sent to the device: for a mesh that may never be drawn and that its source builds again the same, such as
+    /// a square of scenery's fine build. What drawing and culling ask of it (counts, bounds) stays known.
+    /// </summary>
+    public void MakeAgainWhenNeeded(Func<Mesh> made)
+    {
+        if (KeepArrays || BoneWeights.Length > 0)
+            throw new InvalidOperationException($"{Describe()} keeps its arrays: it cannot be made again instead.");
+        source = made;
+        LetGo();
+    }
+
     /// <summary>Its arrays are on the device now: it lets go of them, unless they are kept.</summary>
     internal void NoteSent()
     {
-        if (KeepArrays || BoneWeights.Length > 0 || positions is null)
+        if (!KeepArrays && BoneWeights.Length == 0)
+            LetGo();
+    }
+
+    private void LetGo()
+    {
+        if (positions is null)
             return;
         bounds ??= Measure();
         sent = new(
@@ -228,6 +253,18 @@ public sealed class Mesh
     /// <summary>The arrays, read back from the device: what it took to read a mesh after it was drawn.</summary>
     private Mesh Restored()
     {
+        if (source is not null)
+        {
+            var made = source();
+            (positions, normals, uvs, colors, subMeshes) = (
+                made.positions,
+                made.normals,
+                made.uvs,
+                made.colors,
+                made.subMeshes
+            );
+            return this;
+        }
         if (RefuseDroppedReads || OnDevice is not { IsReleased: false } device || !MainThread.IsCurrent)
             throw new InvalidOperationException(
                 $"{Describe()} gave its arrays to the graphics device; set KeepArrays before its first draw to read or edit it."

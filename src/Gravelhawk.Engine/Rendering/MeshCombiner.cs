@@ -22,6 +22,13 @@ public static class MeshCombiner
     /// <summary>An unattached renderer that draws all the parts, each at its placement.</summary>
     public static MeshRenderer Combine(IEnumerable<MeshPart> parts, string name)
     {
+        var (mesh, materials) = Joined(parts, name);
+        return new(mesh, materials);
+    }
+
+    /// <summary>The parts in one mesh, with a sub-mesh for each of their materials, in the order first met.</summary>
+    public static (Mesh Mesh, Material[] Materials) Joined(IEnumerable<MeshPart> parts, string name)
+    {
         List<Vector3> positions = [],
             normals = [];
         List<Vector2> uvs = [];
@@ -62,7 +69,7 @@ public static class MeshCombiner
             Colors = [.. colors],
             SubMeshes = [.. corners.Values.Select(list => list.ToArray())],
         };
-        return new(combined, [.. corners.Keys]);
+        return (combined, [.. corners.Keys]);
     }
 
     private static void AddTriangles(List<int> into, int[] corners, int firstVertex, bool mirrored)

@@ -124,6 +124,42 @@ public sealed class MeshArraysTests : EngineTest
         Assert.True(ramp.Bounds.Size.X > 0f);
     }
 
+    [Fact]
+    public void AMeshMadeAgainHoldsNoArraysUntilReadOrSentAndReadsAsItsSourceMadeIt()
+    {
+        var made = 0;
+        var mesh = Card("Scenery 3 4");
+        var bounds = mesh.Bounds;
+        mesh.MakeAgainWhenNeeded(() =>
+        {
+            made++;
+            var again = Card("Scenery 3 4");
+            again.Colors[2] = Color.Red;
+            return again;
+        });
+
+        Assert.Equal((false, 0L, 0), (mesh.HasArrays, mesh.ArrayBytes, made));
+        Assert.Equal((4, 2, bounds), (mesh.VertexCount, mesh.TriangleCount, mesh.Bounds));
+
+        // Nothing is on the device to read back: the arrays can only come from the source.
+        Assert.Equal(new(1f, 1f, 0f), mesh.Positions[2]);
+        Assert.Equal((VertexColor)Color.Red, mesh.Colors[2]);
+        mesh.NoteSent();
+        Assert.False(mesh.HasArrays);
+        Assert.Equal([0, 1, 2, 0, 2, 3], mesh.Triangles);
+        Assert.Equal(2, made);
+    }
+
+    [Fact]
+    public void AMeshThatKeepsItsArraysCannotBeMadeAgainInstead()
+    {
+        var mesh = Card("Ramp");
+        mesh.KeepArrays = true;
+
+        Assert.Throws<InvalidOperationException>(() => mesh.MakeAgainWhenNeeded(() => Card("Ramp")));
+        Assert.True(mesh.HasArrays);
+    }
+
     private static Mesh Card(string name) =>
         new(name)
         {

@@ -107,7 +107,7 @@ internal sealed unsafe class GpuMesh : GpuResource
             (long)mesh.VertexCount * (Marshal.SizeOf<Vertex>() + (boneBuffer == 0 ? 0 : sizeof(Vector3)))
             + mesh.CornerCount * (shortCorners ? sizeof(ushort) : sizeof(int));
         mesh.NoteSent();
-        CanRefill = mesh.HasArrays;
+        CanRefill = mesh.HasArrays || mesh.IsMadeAgain;
     }
 
     /// <summary>Copies the arrays back from the device, as long as the mesh had them when they were sent.</summary>

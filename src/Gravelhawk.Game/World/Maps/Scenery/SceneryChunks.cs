@@ -61,19 +61,27 @@ internal sealed class SceneryChunks(Transform root)
         );
     }
 
+    // Most squares are seen from afar only, or not at all on a drive: each build is joined again from its parts when it is
+    // first drawn, and lets go of its arrays in between, rather than waiting in memory for a draw that may never come.
     private static MeshRenderer Join(
         SceneObject square,
         List<(Transform Placed, StructureLook Look)> members,
         Func<StructureLook, Mesh> build
-    ) =>
-        MeshCombiner.Combine(
-            members.Select(member => new MeshPart(
+    )
+    {
+        MeshPart[] parts =
+        [
+            .. members.Select(member => new MeshPart(
                 build(member.Look),
                 member.Look.Materials,
                 member.Placed.LocalToWorld * square.Transform.WorldToLocal
             )),
-            square.Name
-        );
+        ];
+        var name = square.Name;
+        var joined = MeshCombiner.Combine(parts, name);
+        joined.Mesh!.MakeAgainWhenNeeded(() => MeshCombiner.Joined(parts, name).Mesh);
+        return joined;
+    }
 
     private static void AddLevels(SceneObject owner, float close, float sight, MeshRenderer near, MeshRenderer far)
     {
