@@ -209,8 +209,12 @@ public sealed class Mesh
 
     public override string ToString() => Name;
 
+    // An array assigned to a mesh made again from its source makes it an ordinary mesh, with the source's other arrays.
     private void Replace<T>(ref T[]? current, T[] next)
     {
+        if (source is not null && positions is null)
+            Restored();
+        source = null;
         current = next;
         MarkChanged();
     }
@@ -250,7 +254,10 @@ public sealed class Mesh
         (positions, normals, uvs, colors, subMeshes) = (null, null, null, null, null);
     }
 
-    /// <summary>The arrays, read back from the device: what it took to read a mesh after it was drawn.</summary>
+    /// <summary>
+    /// The arrays, made again from their source or read back from the device: what it took to read a mesh after it was
+    /// drawn.
+    /// </summary>
     private Mesh Restored()
     {
         if (source is not null)

@@ -151,6 +151,21 @@ public sealed class MeshArraysTests : EngineTest
     }
 
     [Fact]
+    public void AnArrayAssignedToAMeshMadeAgainIsKeptWithTheSourcesOthers()
+    {
+        var mesh = Card("Scenery 0 0");
+        mesh.MakeAgainWhenNeeded(() => Card("Scenery 0 0"));
+
+        mesh.Colors = [Color.Red, Color.Red, Color.Red, Color.Red];
+
+        Assert.Equal(((VertexColor)Color.Red, new Vector3(1f, 1f, 0f)), (mesh.Colors[0], mesh.Positions[2]));
+        mesh.NoteSent();
+        Assert.False(mesh.IsMadeAgain);
+        Assert.False(mesh.HasArrays);
+        Assert.Throws<InvalidOperationException>(() => mesh.Colors);
+    }
+
+    [Fact]
     public void AMeshThatKeepsItsArraysCannotBeMadeAgainInstead()
     {
         var mesh = Card("Ramp");
