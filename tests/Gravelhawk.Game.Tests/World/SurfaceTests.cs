@@ -133,7 +133,8 @@ public sealed class SurfaceTests : EngineTest
         Assert.Equal(new Bounds(new(-0.15f, 0.02f, 12f), new(0.15f, 0.02f, 20f)), mesh.Bounds);
         Assert.All(
             mesh.Positions.Zip(mesh.Colors),
-            vertex => Assert.Equal(Scalar.InverseBlend(12f, 16f, vertex.First.Z), vertex.Second.A)
+            // Colours are kept in a byte a channel.
+            vertex => Assert.Equal(Scalar.InverseBlend(12f, 16f, vertex.First.Z), vertex.Second.A, 1f / 255f)
         );
     }
 
