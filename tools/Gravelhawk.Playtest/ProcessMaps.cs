@@ -43,21 +43,44 @@ internal static class ProcessMaps
         return (inFramework, ours, packages);
     }
 
-    // "start-end perms offset dev inode path", then lines of figures: anonymous maps have no path.
-    private static IEnumerable<(string Permissions, string Path, long Kilobytes)> Mapped()
+    /// <summary>Resident and private kilobytes of each mapped file, by its path, the most resident first.</summary>
+    public static List<(string Path, long Resident, long Private)> Files() =>
+        [
+            .. Mapped(withPrivate: true)
+                .Where(static mapping => mapping.Path.StartsWith('/'))
+                .GroupBy(static mapping => mapping.Path)
+                .Select(static file => (file.Key, file.Sum(static m => m.Kilobytes), file.Sum(static m => m.Private)))
+                .OrderByDescending(static file => file.Item2),
+        ];
+
+    private static IEnumerable<(string Permissions, string Path, long Kilobytes)> Mapped() =>
+        Mapped(withPrivate: false).Select(static mapping => (mapping.Permissions, mapping.Path, mapping.Kilobytes));
+
+    // "start-end perms offset dev inode path", then lines of figures: anonymous maps have no path. Private pages
+    // come after the resident figure, so a mapping is given once its last private line is read.
+    private static IEnumerable<(string Permissions, string Path, long Kilobytes, long Private)> Mapped(bool withPrivate)
     {
         if (!File.Exists(Mappings))
             yield break;
-        var (permissions, path) = ("", "");
+        var (permissions, path, resident, owned) = ("", "", 0L, 0L);
+        static long Figure(string line, int from) => long.Parse(line.AsSpan(from).Trim().TrimEnd("kB").Trim());
         foreach (var line in File.ReadLines(Mappings))
         {
             if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && line.Contains('-'))
             {
                 var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-                (permissions, path) = (fields[1], fields.Length < 6 ? "" : fields[5].Trim());
+                (permissions, path, owned) = (fields[1], fields.Length < 6 ? "" : fields[5].Trim(), 0);
             }
             else if (line.StartsWith("Rss:", StringComparison.Ordinal))
-                yield return (permissions, path, long.Parse(line.AsSpan(4).Trim().TrimEnd("kB").Trim()));
+            {
+                resident = Figure(line, 4);
+                if (!withPrivate)
+                    yield return (permissions, path, resident, 0);
+            }
+            else if (withPrivate && line.StartsWith("Private_Clean:", StringComparison.Ordinal))
+                owned = Figure(line, 14);
+            else if (withPrivate && line.StartsWith("Private_Dirty:", StringComparison.Ordinal))
+                yield return (permissions, path, resident, owned + Figure(line, 14));
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Diagnostics.Tracing;
 using System.Text.RegularExpressions;
 
@@ -15,7 +16,44 @@ internal sealed partial class TypeLoads : EventListener
     private static TypeLoads? listening;
     private readonly ConcurrentDictionary<string, bool> names = [];
 
+    // Each assembly as it loads, with the first of ours (or a package's) among the methods running when it did.
+    private readonly ConcurrentQueue<(string Assembly, string LoadedBy)> assemblies = [];
+
+    private TypeLoads()
+    {
+        foreach (var loaded in AppDomain.CurrentDomain.GetAssemblies())
+            assemblies.Enqueue((loaded.GetName().Name ?? "?", "before the playtest began"));
+        AppDomain.CurrentDomain.AssemblyLoad += (_, loaded) =>
+            assemblies.Enqueue((loaded.LoadedAssembly.GetName().Name ?? "?", Caller(new StackTrace())));
+    }
+
     public static void Start() => listening ??= new();
+
+    private static string Caller(StackTrace stack)
+    {
+        var frames = stack
+            .GetFrames()
+            .Select(static frame => frame.GetMethod())
+            .Where(static method => method?.DeclaringType is { } type && type != typeof(TypeLoads))
+            .Select(static method => $"{method!.DeclaringType!.FullName}.{method.Name}")
+            .ToList();
+        var first = frames.FindIndex(static name => !name.StartsWith("System.", StringComparison.Ordinal));
+        return first < 0 ? string.Join(" < ", frames.Take(3)) : string.Join(" < ", frames.Skip(first).Take(3));
+    }
+
+    [Command(
+        "assembly-loads",
+        "print every assembly loaded since the start, in order, and what was running when it loaded. Needs --count-types"
+    )]
+    private static void PrintAssemblies()
+    {
+        var loads =
+            listening?.assemblies.ToList()
+            ?? throw new StepFailedException("Start the playtest with --count-types to list the assemblies loaded.");
+        Console.WriteLine($"assemblies loaded: {loads.Count}");
+        foreach (var (assembly, loadedBy) in loads)
+            Console.WriteLine($"  {assembly}  <  {loadedBy}");
+    }
 
     protected override void OnEventSourceCreated(EventSource source)
     {

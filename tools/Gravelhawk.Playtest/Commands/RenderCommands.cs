@@ -94,6 +94,18 @@ internal static class RenderCommands
         }
     }
 
+    [Command("mapped-files", "print the resident and private memory of each file the process maps, the largest first")]
+    private static void PrintMappedFiles(int most = 60)
+    {
+        var files = ProcessMaps.Files();
+        Console.WriteLine(
+            $"mapped files: {files.Count}, {files.Sum(static file => file.Resident) >> 10} MB resident, "
+                + $"{files.Sum(static file => file.Private) >> 10} MB of it private"
+        );
+        foreach (var (path, resident, owned) in files.Take(most))
+            Console.WriteLine($"  {resident, 8} KB  {owned, 8} KB private  {path}");
+    }
+
     /// <summary>The meshes' arrays in memory and their copies on the device, by name, the largest first.</summary>
     private static void PrintMeshArrays()
     {
