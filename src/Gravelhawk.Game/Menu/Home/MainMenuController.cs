@@ -53,7 +53,8 @@ public sealed partial class MainMenuController : MenuScreenController<MainMenuCo
 
     private void RefreshShowTimer()
     {
-        var view = _showTimers[_screen.boatShowButton.Visible ? 1 : 0];
+        var shown = _screen.boatShowButton.Visible ? _screen.boatShowButton : _screen.carShowButton;
+        var view = IsOpen(shown) ? _showTimers[_screen.boatShowButton.Visible ? 1 : 0] : null;
         _screen.showPhaseText.Visible = view?.PhaseKey is not null;
         _screen.showPhaseText.SetKey(view?.PhaseKey ?? "");
         _screen.showTimerText.Visible = view?.TimeLeft is not null;
@@ -136,9 +137,13 @@ public sealed partial class MainMenuController : MenuScreenController<MainMenuCo
         RefreshBountyTrailButton();
         _screen.characterButton.Visible = CharacterScreenController.Instance != null;
         var (cars, boats) = (CarShowController.Instance != null, BoatShowController.Instance != null);
-        _screen.carShowButton.Visible = cars && !(boats && _boatShowOffered);
-        _screen.boatShowButton.Visible = boats && !_screen.carShowButton.Visible;
-        _screen.showSwapButton.Visible = cars && boats;
+        var (carsOpen, boatsOpen) = (cars && IsOpen(_screen.carShowButton), boats && IsOpen(_screen.boatShowButton));
+        // A locked show's tag stands where the swap would, so the swap is offered only between two open shows;
+        // while one of them is open, that is the one shown.
+        _screen.boatShowButton.Visible =
+            boats && (!cars || (carsOpen == boatsOpen ? carsOpen && _boatShowOffered : boatsOpen));
+        _screen.carShowButton.Visible = cars && !_screen.boatShowButton.Visible;
+        _screen.showSwapButton.Visible = carsOpen && boatsOpen;
         RefreshShowTimer();
         _screen.moreGamesButton.Visible = GetDuskfallScreen.Instance is { IsOnOffer: true };
         _screen.staffButton.Visible = Admin.OperatorSession.IsSignedIn;
