@@ -161,7 +161,7 @@ public static class FtueAllGraph
             },
             Highlight("highlight-trail-start", "Trail.Start", "Ftue.Graph.TrailStart"),
             new WaitForTrailFinishNode { NodeId = "wait-trail-finish", messageStyle = WaitDialogStyle.None },
-            Highlight("highlight-trail-ok", "Trail.FinishOk", "Ftue.Graph.TrailDone"),
+            TrailOkHighlight(),
             SetDataStoreNode.Flag(DataStore.FtueWorldFinishedKey, id: "world-finished"),
             Dialog("to-yard", "Ftue.Graph.ToYard"),
             new LoadSceneNode { NodeId = "load-yard", sceneName = LoadSceneNode.MenuSceneName },
@@ -398,6 +398,14 @@ public static class FtueAllGraph
             completionTrigger = trigger,
             timeout = timeout,
         };
+
+    /// <summary>The finish popup's OK, with the words below it: above, they would cover the pay they point to.</summary>
+    private static HighlightElementNode TrailOkHighlight()
+    {
+        var node = Highlight("highlight-trail-ok", "Trail.FinishOk", "Ftue.Graph.TrailDone");
+        node.tooltipOffset = new(0f, -112f);
+        return node;
+    }
 
     /// <summary>A hold, a second by default; let go early and the game slows to a quarter until the next press.</summary>
     private static HighlightElementNode HoldHighlight(string id, string target, string textKey, float seconds = 1f)
