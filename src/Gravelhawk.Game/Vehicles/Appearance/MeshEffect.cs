@@ -10,7 +10,11 @@ public sealed class MeshEffect(ParticleEmitter sparks) : Component
 
     private const float SparksASecond = 30f;
 
+    // The overlay gives its arrays to the device once drawn, so sparks rise from corners kept aside as it is made.
+    private const int SparkPointCount = 64;
+
     private MeshRenderer? overlay;
+    private Vector3[] sparkPoints = [];
     private float sparkRate;
     private float sparksOwed;
 
@@ -45,6 +49,7 @@ public sealed class MeshEffect(ParticleEmitter sparks) : Component
             Uvs = source.Uvs,
             Triangles = source.SubMeshes[subMesh],
         };
+        sparkPoints = SpreadCorners(source.Positions, source.SubMeshes[subMesh]);
         overlay = Owner
             .AddChild("MeshEffectOverlay")
             .Add(new MeshRenderer(surface, EffectMaterial) { CastsShadows = false });
@@ -61,16 +66,23 @@ public sealed class MeshEffect(ParticleEmitter sparks) : Component
 
     protected override void OnFrame()
     {
-        if (overlay?.Mesh is not { SubMeshes: [{ Length: > 0 } corners] } surface)
+        if (overlay is null || sparkPoints.Length == 0)
             return;
         for (sparksOwed += sparkRate * GameTime.Delta; sparksOwed >= 1f; sparksOwed--)
             sparks.Emit(
                 sparks.NewParticle() with
                 {
-                    Position = Transform.TransformPoint(
-                        surface.Positions[corners[SeededRandom.Shared.Range(0, corners.Length)]]
-                    ),
+                    Position = Transform.TransformPoint(sparkPoints[SeededRandom.Shared.Range(0, sparkPoints.Length)]),
                 }
             );
+    }
+
+    /// <summary>Up to <see cref="SparkPointCount"/> corners, taken evenly along the surface's triangles.</summary>
+    internal static Vector3[] SpreadCorners(Vector3[] positions, int[] corners)
+    {
+        var points = new Vector3[Math.Min(corners.Length, SparkPointCount)];
+        for (var i = 0; i < points.Length; i++)
+            points[i] = positions[corners[(int)((long)i * corners.Length / points.Length)]];
+        return points;
     }
 }
