@@ -69,6 +69,7 @@ internal static class RenderCommands
             Console.WriteLine(
                 $"  native heap: {taken >> 20} MB taken, {inUse >> 20} MB in use, {mapped >> 20} MB of it mapped apart"
             );
+        PrintArenas();
         var onDevice = RenderStats.DeviceMemory().ToList();
         foreach (var kind in onDevice.GroupBy(entry => entry.Kind))
             Console.WriteLine($"  {kind.Key}: {kind.Count()}, {kind.Sum(entry => entry.Bytes) >> 20} MB");
@@ -104,6 +105,26 @@ internal static class RenderCommands
         );
         foreach (var (path, resident, owned) in files.Take(most))
             Console.WriteLine($"  {resident, 8} KB  {owned, 8} KB private  {path}");
+    }
+
+    /// <summary>The native heap's arenas: the first is the process's own, the others threads'.</summary>
+    private static void PrintArenas()
+    {
+        var (arenas, mapped, blocks) = Engine.Storage.NativeHeap.Arenas();
+        if (arenas.Count == 0)
+            return;
+        Console.WriteLine(
+            $"  native heap's arenas: {arenas.Count}, {arenas.Sum(static arena => arena.Taken) / 1e6:0.0} MB taken, "
+                + $"{arenas.Sum(static arena => arena.Free) / 1e6:0.0} MB of it free; {blocks} blocks mapped apart, {mapped / 1e6:0.0} MB"
+        );
+        foreach (var arena in arenas.Where(static arena => arena.Taken >= 1 << 20 || arena.Number == 0))
+            Console.WriteLine(
+                $"    arena {arena.Number, 3}: {arena.Taken / 1e6, 6:0.0} MB taken, {arena.InUse / 1e6, 6:0.0} in use, "
+                    + $"{arena.Free / 1e6, 6:0.0} free, at most {arena.MostTaken / 1e6, 6:0.0}"
+            );
+        var small = arenas.Count(static arena => arena.Taken < 1 << 20 && arena.Number != 0);
+        if (small > 0)
+            Console.WriteLine($"    and {small} arenas under 1 MB");
     }
 
     /// <summary>The meshes' arrays in memory and their copies on the device, by name, the largest first.</summary>
