@@ -30,6 +30,13 @@ public static class DeformationInstaller
 
     private static void SetUp(CarComponents car, BodyPartsSwitcher body)
     {
+        Configure(car, body);
+        // Whether its coarse twin can stand in for the body depends on which meshes take the dents.
+        body.HoldBodyDetail();
+    }
+
+    private static void Configure(CarComponents car, BodyPartsSwitcher body)
+    {
         var networked = GameState.GameMode == GameMode.Multiplayer && GameConfig.IsDeformationNetworkedEnabled();
         var damage = DataStore.IsDamageEnabled;
         var stored = GameConfig.IsDeformationLocalStorageEnabled();

@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Vehicles.Appearance;
+using Gravelhawk.Game.Vehicles.Damage;
 
 namespace Gravelhawk.Game.Tests.Vehicles;
 
@@ -12,8 +13,8 @@ public sealed class DetailHoldTests : VehicleTest
             { DetailHold.Own, 4, 0, 0 },
             { DetailHold.Own, BodyPartsSwitcher.WholeGearFromLevel, 0, 0 },
             { DetailHold.Own, 2, 0, null },
-            { DetailHold.Own, 1, 0, null },
-            { DetailHold.Own, BodyPartsSwitcher.CoarseGearToLevel, 0, 1 },
+            { DetailHold.Own, BodyPartsSwitcher.CoarseBodyToLevel, 1, null },
+            { DetailHold.Own, BodyPartsSwitcher.CoarseGearToLevel, 1, 1 },
             { DetailHold.Coarsest, 4, 1, 1 },
             { DetailHold.Coarsest, 0, 1, 1 },
             { DetailHold.Finest, 0, 0, 0 },
@@ -58,6 +59,23 @@ public sealed class DetailHoldTests : VehicleTest
         Assert.True(coarsening.Count >= 8, $"{coarsening.Count} wheel and suspension groups");
         Assert.All(coarsening, group => Assert.Equal(gear, group.ForcedLevel));
         Assert.True(castOnly.ForcedLevel is null or 0, $"the figure is held at {castOnly.ForcedLevel}");
+    }
+
+    // In the yard the dents are set up on the loose parts before the body is joined: its coarse twin has none.
+    [Theory]
+    [InlineData(DetailHold.Own, 0)]
+    [InlineData(DetailHold.Coarsest, null)]
+    public void A_body_whose_coarse_twin_is_not_dented_is_never_drawn_from_it(DetailHold hold, int? body)
+    {
+        var car = Spawn();
+        var switcher = car.bodyPartsSwitcher!;
+        var dents = car.Owner.GetOrAdd<CPX_Deformation>();
+        (dents.Enabled, dents.IsDeformationEnabled) = (true, true);
+        dents.SetDeformationMeshes(switcher.GetUncombinedBodyMeshes());
+        switcher.MergeBodyParts();
+        RenderQuality.Level = 0;
+        switcher.HoldDetail(hold);
+        Assert.Equal(body, car.Get<DetailGroup>()!.ForcedLevel);
     }
 
     // Drawn over a coarse tread, the letters would float off its wall.

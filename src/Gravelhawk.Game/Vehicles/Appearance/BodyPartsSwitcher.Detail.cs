@@ -10,8 +10,9 @@ public enum DetailHold
     Distance,
 
     /// <summary>
-    /// The player's own vehicle: the body whole, being worked on or dented; the wheels and suspension whole at the
-    /// upper quality levels, coarse at the lowest, and following their distance between.
+    /// The player's own vehicle: the body whole, being worked on, except at the two lowest quality levels, where its
+    /// coarse twin (dented as the whole one is) stands in; the wheels and suspension whole at the upper quality
+    /// levels, coarse at the lowest, and following their distance between.
     /// </summary>
     Own,
 
@@ -36,6 +37,13 @@ public sealed partial class BodyPartsSwitcher
     /// </summary>
     public const int CoarseGearToLevel = 0;
 
+    /// <summary>
+    /// The highest quality level at which the player's own body is drawn from its coarse twin, a third of the
+    /// triangles: drawn at under half the window's size, its bevels and small fittings are a pixel or less, and the
+    /// twin takes the same dents and dirt.
+    /// </summary>
+    public const int CoarseBodyToLevel = 1;
+
     public DetailHold Hold { get; private set; }
 
     /// <summary>The player's own vehicle, driven or dented: its body is never drawn coarsely.</summary>
@@ -52,17 +60,34 @@ public sealed partial class BodyPartsSwitcher
                 group.ForcedLevel = LevelOf(group, group == body);
     }
 
+    /// <summary>Holds the body's level again, as the hold asks, once what takes its dents is known.</summary>
+    public void HoldBodyDetail()
+    {
+        if (Get<DetailGroup>() is { Levels.Length: > 0 } body)
+            body.ForcedLevel = LevelOf(body, isBody: true);
+    }
+
     private int? LevelOf(DetailGroup group, bool isBody) =>
         Hold switch
         {
             DetailHold.Finest => 0,
-            DetailHold.Own when isBody || RenderQuality.Level >= WholeGearFromLevel => 0,
+            DetailHold.Own when isBody => RenderQuality.Level <= CoarseBodyToLevel && CoarseBodyShowsDents
+                ? CoarsestSeen(group)
+                : 0,
+            DetailHold.Own when RenderQuality.Level >= WholeGearFromLevel => 0,
             DetailHold.Own when RenderQuality.Level <= CoarseGearToLevel => CoarsestSeen(group),
-            // A dented body's coarse level would hide its dents.
-            DetailHold.Coarsest when isBody && Get<CPX_Deformation>() is { Enabled: true } => null,
+            DetailHold.Coarsest when isBody && !CoarseBodyShowsDents => null,
             DetailHold.Coarsest => CoarsestSeen(group),
             _ => null,
         };
+
+    /// <summary>
+    /// The coarse twin takes the dents where the body can be dented: on a map, where the body was joined before its
+    /// dents were set up. A vehicle joined after (in the yard) carries its dents in the whole body alone.
+    /// </summary>
+    private bool CoarseBodyShowsDents =>
+        Get<CPX_Deformation>() is not { Enabled: true } deformation
+        || (distantMesh is { } distant && deformation.Dents(distant));
 
     /// <summary>
     /// The last level of a group that gets coarser with distance. A group whose levels are all at any distance has no

@@ -250,7 +250,8 @@ public sealed partial class BodyPartsSwitcher
         var distant = holder.Add(BuildDistantBody(holder.Transform));
         distant.Mesh?.KeepArrays = true;
         (detail.Levels, detail.ShadowLevel) = ([new(DistantFrom, bakedMesh), new(float.PositiveInfinity, distant)], 1);
-        detail.ForcedLevel = LevelOf(detail, isBody: true);
+        distantMesh = distant;
+        HoldBodyDetail();
         return distant;
     }
 

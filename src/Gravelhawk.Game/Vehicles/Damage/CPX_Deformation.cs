@@ -97,6 +97,10 @@ public sealed partial class CPX_Deformation : Component, IContactListener
     public event Action? RepairRequested;
 
     public IReadOnlyList<DeformationContact> Contacts => _contacts;
+
+    /// <summary>Whether dents are made in this renderer's mesh, shown or not.</summary>
+    public bool Dents(MeshRenderer renderer) => Array.IndexOf(meshFilters, renderer) >= 0;
+
     public float ImpulseNormalizer => MathF.Max(minimumDeformationImpulse, 0.01f) * maxStoredContacts;
 
     public float DamageFraction

@@ -1,8 +1,10 @@
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.Physics;
+using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Tests.Vehicles.Physics;
 using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Vehicles.Damage;
 
 namespace Gravelhawk.Game.Tests.Vehicles.Damage;
@@ -37,6 +39,26 @@ public sealed class DentTests : DrivingTest
         Assert.False(DeformationContactStorage.TryLoad(Id, out _));
     }
 
+    // At the lowest levels the driven body is drawn from its coarse twin, which must show the same crash.
+    [Fact]
+    public void ACrashDentsTheCoarseTwinThatStandsInForTheDrivenBodyAtLowLevels()
+    {
+        RenderQuality.Level = BodyPartsSwitcher.CoarseBodyToLevel;
+        StartDentable(bake: true);
+        var body = Vehicle.Require<DetailGroup>();
+        Assert.Equal(1, body.ForcedLevel);
+        var twin = (MeshRenderer)body.Levels[1].Renderers[0];
+        Assert.True(Dents.Dents(twin));
+        var whole = twin.Mesh!.Positions.ToArray();
+        new SceneObject("Wall").AddChild("Face", new(0f, 2f, 40f)).Add(new BoxCollider { Size = new(20f, 6f, 2f) });
+        DriveUntil(() => Dents.Contacts.Count > 0, 15f, Key.W);
+        Drive(1f);
+        Assert.InRange(whole.Zip(twin.Mesh!.Positions, (before, after) => before.Z - after.Z).Max(), 0.05f, 0.3f);
+
+        RenderQuality.Level = BodyPartsSwitcher.CoarseBodyToLevel + 1;
+        Assert.Equal(0, body.ForcedLevel);
+    }
+
     [Fact]
     public void AFlatLandingLeavesNoDent()
     {
@@ -54,14 +76,16 @@ public sealed class DentTests : DrivingTest
         Assert.Equal([5, 0, 1, 2, 0, 0, -1, 10], Dents.SerializeContacts());
     }
 
-    private void StartDentable()
+    /// <param name="bake">Joined into one body before the dents are set up, as on a map.</param>
+    private void StartDentable(bool bake = false)
     {
         RemoteFlagMirrors.Write(new());
         Start(prepare: vehicle =>
         {
             vehicle.vehicleDataManager.VehicleID = Id;
             vehicle.vehicleDataManager.LoadVehicleDataFromString(
-                XmlSerialization.SerializeData(vehicle.vehicleDataManager.GetVehicleData())
+                XmlSerialization.SerializeData(vehicle.vehicleDataManager.GetVehicleData()),
+                bake
             );
             DeformationInstaller.Install(vehicle);
         });
