@@ -183,7 +183,16 @@ public sealed partial class MainMenuController : MenuScreenController<MainMenuCo
     public void UnregisterLegacyFtuePlayPlacement() =>
         TooltipsPresenter.Instance.HideTooltip(PlacementId.Constants.Play);
 
-    protected override void OnDisable() => UnregisterLegacyFtuePlayPlacement();
+    // A show that opens while the screen is up brings its swap with it.
+    protected override void OnEnable() => UnlockablesModule.Instance.OnUnlocked += OnUnlocked;
+
+    protected override void OnDisable()
+    {
+        UnlockablesModule.Instance.OnUnlocked -= OnUnlocked;
+        UnregisterLegacyFtuePlayPlacement();
+    }
+
+    private void OnUnlocked(UnlockableId id) => UpdateSideButtons();
 
     private static bool IsGarage(MenuState state) =>
         state is MenuState.Customization or MenuState.Tune or MenuState.Upgrade;
