@@ -66,7 +66,7 @@ internal sealed class Command(MethodInfo method, CommandAttribute about)
         var word = words[parameter.Position];
         try
         {
-            return type == typeof(bool) ? word is "on" or "true" or "yes"
+            return type == typeof(bool) ? ParseSwitch(word)
                 : type.IsEnum ? Enum.Parse(type, word, ignoreCase: true)
                 : Convert.ChangeType(word, type, CultureInfo.InvariantCulture);
         }
@@ -75,6 +75,15 @@ internal sealed class Command(MethodInfo method, CommandAttribute about)
             throw Misused();
         }
     }
+
+    // Any other word, "ON" included, once read as off without a word said.
+    private bool ParseSwitch(string word) =>
+        word.ToLowerInvariant() switch
+        {
+            "on" or "true" or "yes" or "1" => true,
+            "off" or "false" or "no" or "0" => false,
+            _ => throw Misused(),
+        };
 
     private StepFailedException Misused() => new($"usage: {Signature}");
 }

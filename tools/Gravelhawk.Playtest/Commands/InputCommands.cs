@@ -72,7 +72,10 @@ internal static class InputCommands
                 && Enum.TryParse<MouseButton>(name[5..], ignoreCase: true, out var button)
             )
                 InputFeed.SetButton(button, down);
-            else if (Enum.TryParse<Key>(name, ignoreCase: true, out var key))
+            // A digit is the key on the top row: parsed as it stands it would be the key of that number, which is none.
+            else if (name.Length == 1 && char.IsAsciiDigit(name[0]))
+                InputFeed.SetKey(Key.D0 + (name[0] - '0'), down);
+            else if (Enum.TryParse<Key>(name, ignoreCase: true, out var key) && Enum.IsDefined(key))
                 InputFeed.SetKey(key, down);
             else
                 throw new StepFailedException($"There is no key {name}.");
