@@ -155,13 +155,32 @@ public sealed class StashManagerTests : PickupsTest
         Assert.False(popup.IsShown);
     }
 
+    [Fact]
+    public void TheCratePopupGroupsTheThousandsOfWhatACratePaid()
+    {
+        var popup = CratePopupController.AddTo(new SceneObject("Popup"));
+        Deal(large: 1, guaranteedLarge: 0, parameters: Large with { MinCashAmount = 1557, MaxCashAmount = 1558 });
+
+        manager.FoundStashCrate(Spare(CrateSize.Large));
+
+        var texts = popup.Owner.GetAllInChildren<Engine.UI.Label>().Select(label => label.Text).ToList();
+        Assert.Contains("$1,557", texts);
+    }
+
     private void FoundFirstFieldFind(string parts)
     {
         DataStore.SetBool(FieldFind.FoundKey(1), true);
         DataStore.SetString("FoundPartsFF1", parts);
     }
 
-    private void Deal(int large, int guaranteedLarge, int small = 0, int[]? vehicles = null, bool chance = false)
+    private void Deal(
+        int large,
+        int guaranteedLarge,
+        int small = 0,
+        int[]? vehicles = null,
+        bool chance = false,
+        CrateParameters? parameters = null
+    )
     {
         var root = new SceneObject("Stashes");
         manager = root.Add(
@@ -172,7 +191,7 @@ public sealed class StashManagerTests : PickupsTest
                 _guaranteedSmallCrates = small,
                 ActiveCrates = 3,
                 LargeChance = 100,
-                _crateParameters = [Large],
+                _crateParameters = [parameters ?? Large],
             }
         );
         for (var i = 0; i < large; i++)

@@ -234,9 +234,9 @@ public sealed partial class StashManager : Component
         var text = RewardText(content, out var mark, out var xpMark);
         if (CratePopupController.Instance is { } popup)
             popup.SetupCurrency(
-                $"{content.GoldAmount}{mark}",
-                $"${content.CashAmount}{mark}",
-                $"{content.XPAmount}{xpMark}",
+                Grouped(content.GoldAmount) + mark,
+                "$" + Grouped(content.CashAmount) + mark,
+                Grouped(content.XPAmount) + xpMark,
                 QorUtility.AdjustedWinnings(1, false)
             );
         else
@@ -274,4 +274,7 @@ public sealed partial class StashManager : Component
         position <= FieldFind.FieldFindNames.Count ? FieldFind.FieldFindNames[position - 1].Value ?? "" : "";
 
     private static string Decimal(int number) => number.ToString(CultureInfo.InvariantCulture);
+
+    // As every other amount on screen: $1,557 and not $1557.
+    private static string Grouped(int amount) => amount.ToString("N0", CultureInfo.InvariantCulture);
 }
