@@ -56,7 +56,7 @@ public static partial class QorUtility
 
     private static readonly HashSet<FieldFindId> FieldFinds = [.. FieldFindId.Constants.AllIds];
 
-    public static CultureInfo UsCultureInfo { get; } = CultureInfo.GetCultureInfo("en-US");
+    public static CultureInfo UsCultureInfo => GameCultures.English;
     public static bool IsMenuScene => Whereabouts.InYard;
 
     /// <summary>The gold price of a money price: rounded up, and never free.</summary>

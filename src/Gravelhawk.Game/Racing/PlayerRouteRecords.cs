@@ -59,12 +59,7 @@ public static class PlayerRouteRecords
         var lines = reply.Split('\n');
         return
             lines.Length > 1
-            && float.TryParse(
-                lines[1].Replace(',', '.'),
-                NumberStyles.Any,
-                CultureInfo.GetCultureInfo("en-US"),
-                out var seconds
-            )
+            && float.TryParse(lines[1].Replace(',', '.'), NumberStyles.Any, GameCultures.English, out var seconds)
             && seconds > 0f
             ? (lines[0], seconds)
             : (localPlayer, 0f);

@@ -245,11 +245,7 @@ public sealed partial class RacingManager
             return new(completion, DateTime.Now, GameState.playerName ?? "", type);
         var records = RouteRecordNetworkedService.Instance;
         var keeper = records.GetRecordKeeperName();
-        var date = DateTime.TryParse(
-            records.GetRecordKeeperDate(),
-            System.Globalization.CultureInfo.GetCultureInfo("en-US"),
-            out var when
-        )
+        var date = DateTime.TryParse(records.GetRecordKeeperDate(), GameCultures.English, out var when)
             ? when
             : default;
         return new(TimeSpan.FromSeconds(route.RouteRecord / 100.0), date, keeper, type);

@@ -98,9 +98,7 @@ public sealed partial class Route
         DataStore.SetString(key + RecordKeeperSuffix, result.RecordKeeperPlayerName ?? "");
         DataStore.SetString(
             key + RecordKeeperDateSuffix,
-            result.RecordKeeperValue == 0
-                ? ""
-                : result.RecordKeeperDate.ToString("d", CultureInfo.GetCultureInfo("en-US"))
+            result.RecordKeeperValue == 0 ? "" : result.RecordKeeperDate.ToString("d", GameCultures.English)
         );
         if (result.RecordKeeperValue == 0)
             TrailblazerEligible = true;

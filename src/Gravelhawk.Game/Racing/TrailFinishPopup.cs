@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.RegularExpressions;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Economy;
@@ -45,7 +44,7 @@ public sealed partial class TrailFinishPopup : Component
         _vehicleIcon.Symbol = hasRecord ? IconStorage.Instance!.GetVehicleIcon(record.VehicleType) : null;
         _vehicleIcon.Visible = hasRecord && record.VehicleType != VehicleType.Any;
         _recordDateText.Text =
-            record.RecordDate == default ? None : record.RecordDate.ToString("d", CultureInfo.GetCultureInfo("en-US"));
+            record.RecordDate == default ? None : record.RecordDate.ToString("d", GameCultures.English);
         _recordNameText.Text = record.RecordKeeper is { Length: > 0 } keeper ? keeper : None;
         _difficultyToggles.SetupDifficulty(difficulty);
         _rewardHeader.SetKey($"Award.{awardLevel}");

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Gravelhawk.Backend.Tournaments;
 using Gravelhawk.Game.Accounts;
 using Gravelhawk.Game.Economy.Screens;
@@ -52,7 +51,7 @@ public sealed partial class TournamentScreen : DialogScreen<TournamentScreen>
 
     public void Open()
     {
-        TournamentUiLocalizer.SetFromSystemLanguage(CultureInfo.CurrentUICulture);
+        TournamentUiLocalizer.SetFromSystemLanguage(GameCultures.SystemLanguage());
         playerCarClass = TournamentCarClasses.Of(
             YardVehiclesController.Instance?.CurrentVehicle?.vehicleDataManager.vehicleType
         );

@@ -22,8 +22,9 @@ public static partial class TournamentUiLocalizer
 
     public static IEnumerable<string> Keys => English.Keys;
 
-    public static void SetFromSystemLanguage(CultureInfo? language) =>
-        LanguageCode = language?.TwoLetterISOLanguageName switch
+    /// <summary>Chooses the language of a locale's name, such as "ru_RU.UTF-8" or "es-MX".</summary>
+    public static void SetFromSystemLanguage(string? locale) =>
+        LanguageCode = GameCultures.LanguageOf(locale) switch
         {
             "ru" => "ru",
             "th" => "th",
@@ -54,10 +55,5 @@ public static partial class TournamentUiLocalizer
         return Tables.TryGetValue(languageCode, out var table) && table.TryGetValue(key, out text);
     }
 
-    private static CultureInfo Culture =>
-        LanguageCode switch
-        {
-            "en" => CultureInfo.GetCultureInfo("en-US"),
-            var code => CultureInfo.GetCultureInfo(code),
-        };
+    private static CultureInfo Culture => GameCultures.Of(LanguageCode);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.RegularExpressions;
 using Gravelhawk.Backend.Tournaments;
 using Gravelhawk.Game.Tournaments;
@@ -37,7 +36,7 @@ public sealed class TournamentScreenRulesTests
     [Fact]
     public void AKeyNoTableHoldsShowsItselfAndABadFormatShowsTheText()
     {
-        TournamentUiLocalizer.SetFromSystemLanguage(CultureInfo.GetCultureInfo("de-DE"));
+        TournamentUiLocalizer.SetFromSystemLanguage("de_DE.UTF-8");
         Assert.Equal("Qualifying now", TournamentUiLocalizer.T("hud.active"));
         Assert.Equal("no.such.key", TournamentUiLocalizer.T("no.such.key"));
         Assert.Equal("Slot {0}/{1}", TournamentUiLocalizer.Tf("friday.slot", 1));

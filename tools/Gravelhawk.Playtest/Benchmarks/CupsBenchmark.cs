@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using Gravelhawk.Game.Tournaments;
 
 namespace Gravelhawk.Playtest.Benchmarks;
@@ -24,7 +23,7 @@ internal static class CupsBenchmark
 
         foreach (var language in new[] { "en", "th" })
         {
-            TournamentUiLocalizer.SetFromSystemLanguage(CultureInfo.GetCultureInfo(language));
+            TournamentUiLocalizer.SetFromSystemLanguage(language);
             Refresh(screen);
             var took = Stopwatch.StartNew();
             for (var i = 0; i < Refreshes; i++)

@@ -39,7 +39,7 @@ public readonly struct StringId<TKind>(string? value)
 
     public override int GetHashCode() => IsNone ? 0 : Value!.GetHashCode();
 
-    public int CompareTo(StringId<TKind> other) => string.Compare(Value, other.Value, StringComparison.CurrentCulture);
+    public int CompareTo(StringId<TKind> other) => NameOrder.Instance.Compare(Value, other.Value);
 
     public override string ToString() => IsNone ? NoneValue : Value!;
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Widgets.Kit;
@@ -86,7 +85,7 @@ public sealed partial class CarUIControl
     {
         HideShoTrailRaceFinishWindow(show);
         (TrailRaceResultText.Text, PlayerName.Text, OpponentName.Text) = (resultText, playerName, opponentName);
-        var date = DateTime.Now.ToString("MM/dd/yyyy h:mm tt", CultureInfo.GetCultureInfo("en-US"));
+        var date = DateTime.Now.ToString("MM/dd/yyyy h:mm tt", GameCultures.English);
         DateText.Text = Trails.GetByID(GameState.TrailID) is { } trail ? $"{date} {trail.TrailName}" : $"{date} ";
         TrailRaceMyTimeText.Text = raceTime == -1f ? "Disqualified".GetLocalization() : FormatFinishTime(raceTime);
         TrailRaceOpponentTimeText.Text = OpponentTimeText(opponentTime);

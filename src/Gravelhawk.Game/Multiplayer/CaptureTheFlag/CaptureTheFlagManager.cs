@@ -80,9 +80,7 @@ public sealed class CaptureTheFlagManager : Component
     {
         FlagPoints =
         [
-            .. Scene
-                .FindAll<FlagPoint>(includeInactive: true)
-                .OrderBy(point => point.Owner.Name, StringComparer.CurrentCulture),
+            .. Scene.FindAll<FlagPoint>(includeInactive: true).OrderBy(point => point.Owner.Name, NameOrder.Instance),
         ];
         for (var i = 0; i < FlagPoints.Length; i++)
             FlagPoints[i].FlagPointID = i;

@@ -1,4 +1,3 @@
-using System.Globalization;
 
 namespace Gravelhawk.Game.Shop.Offers;
 
@@ -141,7 +140,7 @@ public sealed record LimitedBundlePopupPresentation
     {
         get
         {
-            static string F(float value, string format) => value.ToString(format, CultureInfo.GetCultureInfo("en-US"));
+            static string F(float value, string format) => value.ToString(format, GameCultures.English);
             return string.Join(
                     "|",
                     F(_headOnCameraPitch, "0.##"),
