@@ -101,6 +101,9 @@ public sealed class Mesh
     /// <summary>Rises with every change.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Of <see cref="Version"/>'s changes, those that only bent it to its bones' new pose.</summary>
+    internal int Poses { get; private set; }
+
     internal int CornerCount
     {
         get
@@ -149,6 +152,13 @@ public sealed class Mesh
     {
         Version++;
         bounds = null;
+    }
+
+    /// <summary>Its vertices were bent to a new pose of its bones, as a skinned renderer's copy is.</summary>
+    internal void MarkPosed()
+    {
+        Poses++;
+        MarkChanged();
     }
 
     /// <summary>Tries every triangle of a sub-mesh from both sides: for picking, not for physics.</summary>

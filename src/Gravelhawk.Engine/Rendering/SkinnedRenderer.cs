@@ -122,6 +122,6 @@ public sealed class SkinnedRenderer : MeshRenderer
             if (i < mesh.Normals.Length)
                 posed.Normals[i] = Vector3.TransformNormal(mesh.Normals[i], matrix);
         }
-        posed.MarkChanged();
+        posed.MarkPosed();
     }
 }

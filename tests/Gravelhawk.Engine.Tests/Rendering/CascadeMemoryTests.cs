@@ -44,6 +44,53 @@ public sealed class CascadeMemoryTests : EngineTest
         Assert.Equal(kept, memory.Holds(Map, SunView, casters));
     }
 
+    // A driver breathing and turning his head bends his figure anew for each picture; the coarse cascade need not be
+    // drawn again for that, but is once the figure itself is changed.
+    [Theory]
+    [InlineData(false, "bent", false)]
+    [InlineData(true, "bent", true)]
+    [InlineData(true, "bent and edited", false)]
+    public void OnlyACoarseCascadeKeepsAFigureBentByItsBones(bool freezesMovers, string change, bool kept)
+    {
+        var camera = new SceneObject("Camera").Add<Camera>();
+        var figure = new SceneObject("Figure");
+        figure.Transform.Position = Vector3.Forward * 5f;
+        Transform[] bones = [figure.Transform, figure.AddChild("Head", Vector3.Up).Transform];
+        var mesh = new Mesh("Driver")
+        {
+            Positions = [Vector3.Zero, Vector3.Up, new(1f, 1f, 0f), Vector3.Right],
+            Triangles = Mesh.QuadCorners(1),
+            BoneWeights = [new(0), new(1), new(1), new(0)],
+            KeepArrays = true,
+        };
+        mesh.BindPoses = SkinnedRenderer.BindPoses(figure.Transform, bones);
+        figure.Add(
+            new SkinnedRenderer
+            {
+                Mesh = mesh,
+                Bones = bones,
+                Materials = [Material.Matte(Color.Gray)],
+            }
+        );
+        var view = camera.ViewpointFor(Screen.Height) with { IsShadow = true, IsCoarseShadow = freezesMovers };
+        DrawItem[] Casters()
+        {
+            var list = new DrawList();
+            list.Gather(view);
+            return [.. Enumerable.Range(0, list.Solid.Count).Select(i => list.Solid[i])];
+        }
+        var memory = new CascadeMemory(freezesMovers);
+        memory.Remember(Map, SunView, Casters());
+
+        bones[1].LocalPosition += Vector3.Right * 0.1f;
+        var bent = Casters();
+        Assert.Equal(new Vector3(0.1f, 1f, 0f), Assert.Single(bent).Mesh.Positions[1]);
+        if (change == "bent and edited")
+            bent[0].Mesh.Positions = [.. bent[0].Mesh.Positions];
+
+        Assert.Equal(kept, memory.Holds(Map, SunView, bent));
+    }
+
     private void Check(CascadeMemory memory, string change, bool kept)
     {
         var instances = new InstanceBuffer();

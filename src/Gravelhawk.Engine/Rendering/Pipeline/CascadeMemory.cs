@@ -5,7 +5,8 @@ namespace Gravelhawk.Engine.Rendering.Pipeline;
 /// same places, the cascade is kept as it is: the yard's parked vehicles need not be drawn again for every picture.
 /// In a sharp cascade it remembers only plain casters: those whose shaders move their vertices (swaying leaves, cards
 /// that turn to the eye) change from one picture to the next, and <see cref="SunShadows"/> draws them again over a copy
-/// of the rest. A coarse cascade freezes them as they were, since its texels are wider than any sway.
+/// of the rest. A coarse cascade freezes them as they were, since its texels are wider than any sway; so it does
+/// a figure bent by its bones, such as a driver who breathes and looks about.
 /// </summary>
 internal sealed class CascadeMemory(bool freezesMovers)
 {
@@ -23,7 +24,7 @@ internal sealed class CascadeMemory(bool freezesMovers)
         var copies = 0;
         for (var i = 0; i < drawn.Length; i++)
         {
-            if (!Keeps(drawn[i]) || casters[i] != new Caster(drawn[i]))
+            if (!Keeps(drawn[i]) || casters[i] != new Caster(drawn[i], freezesMovers))
                 return false;
             var own = drawn[i].Instances is { } buffer ? buffer.Instances : [];
             if (copies + own.Length > instances.Count || !own.SequenceEqual(Copies(copies, own.Length)))
@@ -42,7 +43,7 @@ internal sealed class CascadeMemory(bool freezesMovers)
         foreach (ref readonly var item in drawn)
         {
             isValid &= Keeps(item);
-            casters.Add(new(item));
+            casters.Add(new(item, freezesMovers));
             if (item.Instances is { } buffer)
                 instances.AddRange(buffer.Instances);
         }
@@ -70,10 +71,10 @@ internal sealed class CascadeMemory(bool freezesMovers)
         BlendMode Blend
     )
     {
-        public Caster(in DrawItem item)
+        public Caster(in DrawItem item, bool freezesMovers)
             : this(
                 item.Mesh,
-                item.Mesh.Version,
+                freezesMovers ? item.Mesh.Version - item.Mesh.Poses : item.Mesh.Version,
                 item.SubMesh,
                 item.SubMeshes,
                 item.CornerLimit,
