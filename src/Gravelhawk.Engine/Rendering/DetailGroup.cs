@@ -19,6 +19,9 @@ public sealed class DetailGroup : Component
     /// <summary>The level to show whatever the distance.</summary>
     public int? ForcedLevel { get; set; }
 
+    /// <summary>The finest level that distance may pick: nearer than its own distance, it stands in for those before it.</summary>
+    public int FinestLevel { get; set; }
+
     /// <summary>
     /// The level that casts the shadow while a finer one is shown: a shadow's outline hides the detail that the eye sees
     /// up close, and the caster is drawn again for every cascade. It holds under a forced level too.
@@ -31,6 +34,8 @@ public sealed class DetailGroup : Component
             return true;
         var level =
             ForcedLevel ?? LevelAt(Vector3.Distance(eye, Transform.Position) / RenderQuality.Current.DetailScale);
+        if (ForcedLevel is null && level >= 0 && level < FinestLevel)
+            level = Math.Min(FinestLevel, Levels.Length - 1);
         if (isShadow && ShadowLevel is { } shadow && level >= 0 && level < shadow)
             level = Math.Min(shadow, Levels.Length - 1);
         return level >= 0 && level < Levels.Length && Array.IndexOf(Levels[level].Renderers, renderer) >= 0;

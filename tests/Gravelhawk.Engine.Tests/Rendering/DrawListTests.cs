@@ -59,6 +59,22 @@ public sealed class DrawListTests : EngineTest
         Assert.Equal(expected, string.Join(' ', Drawn().Select(item => item.Mesh.Name)));
     }
 
+    // A middle level as far-reaching as the finest is seen only where it is made the finest; beyond, distance rules.
+    [Theory]
+    [InlineData(5f, 0, "fine")]
+    [InlineData(5f, 1, "middle")]
+    [InlineData(30f, 1, "coarse")]
+    [InlineData(60f, 1, "")]
+    public void AGroupShowsNothingFinerThanItsFinestLevel(float distance, int finest, string expected)
+    {
+        var (fine, middle, coarse) = (Place("fine", distance), Place("middle", distance), Place("coarse", distance));
+        fine.Owner.Add(
+            new DetailGroup { Levels = [new(10f, fine), new(10f, middle), new(50f, coarse)], FinestLevel = finest }
+        );
+
+        Assert.Equal(expected, string.Join(' ', Drawn().Select(item => item.Mesh.Name)));
+    }
+
     [Theory]
     [InlineData(5f, null, "fine", "coarse")]
     [InlineData(30f, null, "coarse", "coarse")]

@@ -6,19 +6,25 @@ namespace Gravelhawk.Game.Tests.Vehicles;
 
 public sealed class DetailHoldTests : VehicleTest
 {
-    /// <summary>Hold, the quality level chosen after it, and the levels forced on the body and on the running gear.</summary>
-    public static TheoryData<DetailHold, int, int?, int?> Holds =>
+    /// <summary>Each group's last level, whatever their number.</summary>
+    private const int Coarse = -1;
+
+    /// <summary>
+    /// Hold, the quality level chosen after it, the levels forced on the body and on the running gear, and the finest
+    /// level that distance may pick for a tyre, whose middle level is its second.
+    /// </summary>
+    public static TheoryData<DetailHold, int, int?, int?, int> Holds =>
         new()
         {
-            { DetailHold.Own, 4, 0, 0 },
-            { DetailHold.Own, BodyPartsSwitcher.WholeGearFromLevel, 0, 0 },
-            { DetailHold.Own, 2, 0, null },
-            { DetailHold.Own, BodyPartsSwitcher.CoarseBodyToLevel, 1, null },
-            { DetailHold.Own, BodyPartsSwitcher.CoarseGearToLevel, 1, 1 },
-            { DetailHold.Coarsest, 4, 1, 1 },
-            { DetailHold.Coarsest, 0, 1, 1 },
-            { DetailHold.Finest, 0, 0, 0 },
-            { DetailHold.Distance, 4, null, null },
+            { DetailHold.Own, 4, 0, 0, 0 },
+            { DetailHold.Own, BodyPartsSwitcher.WholeGearFromLevel, 0, 0, 0 },
+            { DetailHold.Own, 2, 0, null, 1 },
+            { DetailHold.Own, BodyPartsSwitcher.CoarseBodyToLevel, 1, null, 1 },
+            { DetailHold.Own, BodyPartsSwitcher.CoarseGearToLevel, 1, Coarse, 1 },
+            { DetailHold.Coarsest, 4, 1, Coarse, 0 },
+            { DetailHold.Coarsest, 0, 1, Coarse, 0 },
+            { DetailHold.Finest, 0, 0, 0, 0 },
+            { DetailHold.Distance, 2, null, null, 0 },
         };
 
     // Wheels and suspension coarsen with distance; the driver's later level only casts, so it is never shown as seen.
@@ -27,7 +33,8 @@ public sealed class DetailHoldTests : VehicleTest
         DetailHold hold,
         int quality,
         int? body,
-        int? gear
+        int? gear,
+        int tyreFinest
     )
     {
         var car = Spawn();
@@ -57,7 +64,15 @@ public sealed class DetailHoldTests : VehicleTest
             .Owner.GetAllInChildren<DetailGroup>()
             .FindAll(group => group != bodyGroup && group != castOnly);
         Assert.True(coarsening.Count >= 8, $"{coarsening.Count} wheel and suspension groups");
-        Assert.All(coarsening, group => Assert.Equal(gear, group.ForcedLevel));
+        Assert.All(
+            coarsening,
+            group =>
+            {
+                Assert.Equal(gear == Coarse ? group.Levels.Length - 1 : gear, group.ForcedLevel);
+                Assert.Equal(group.Levels.Length > 2 ? tyreFinest : 0, group.FinestLevel);
+            }
+        );
+        Assert.Equal(4, coarsening.Count(group => group.Levels.Length > 2));
         Assert.True(castOnly.ForcedLevel is null or 0, $"the figure is held at {castOnly.ForcedLevel}");
     }
 
@@ -94,8 +109,8 @@ public sealed class DetailHoldTests : VehicleTest
             tyres,
             tyre =>
             {
-                Assert.Equal(1, tyre.ForcedLevel);
-                Assert.DoesNotContain(tyre.Levels[1].Renderers, renderer => renderer.Owner.Name == "Lettering");
+                Assert.Equal(tyre.Levels.Length - 1, tyre.ForcedLevel);
+                Assert.DoesNotContain(tyre.Levels[^1].Renderers, renderer => renderer.Owner.Name == "Lettering");
             }
         );
     }

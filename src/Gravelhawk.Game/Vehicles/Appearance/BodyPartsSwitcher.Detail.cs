@@ -12,7 +12,7 @@ public enum DetailHold
     /// <summary>
     /// The player's own vehicle: the body whole, being worked on, except at the two lowest quality levels, where its
     /// coarse twin (dented as the whole one is) stands in; the wheels and suspension whole at the upper quality
-    /// levels, coarse at the lowest, and following their distance between.
+    /// levels, coarse at the lowest, and following their distance between, the tyres no finer than their middle form.
     /// </summary>
     Own,
 
@@ -46,7 +46,7 @@ public sealed partial class BodyPartsSwitcher
 
     public DetailHold Hold { get; private set; }
 
-    /// <summary>The player's own vehicle, driven or dented: its body is never drawn coarsely.</summary>
+    /// <summary>The player's own vehicle, driven or dented.</summary>
     public void AlwaysUseLOD0() => HoldDetail(DetailHold.Own);
 
     /// <summary>Holds every level of detail on the vehicle, its wheels and suspension included.</summary>
@@ -57,8 +57,16 @@ public sealed partial class BodyPartsSwitcher
         // The driver in the seat keeps to its own levels, and takes none of the vehicle's away with it.
         foreach (var group in Owner.GetAllInChildren<DetailGroup>(includeInactive: true))
             if (group.Get<DriverFigure>() is null)
-                group.ForcedLevel = LevelOf(group, group == body);
+                (group.ForcedLevel, group.FinestLevel) = (LevelOf(group, group == body), HasMiddleHeld(group) ? 1 : 0);
     }
+
+    /// <summary>
+    /// A group of three levels has a middle one (a tyre's tread blocks without their flanks), which the player's own
+    /// vehicle shows in place of its finest below <see cref="WholeGearFromLevel"/>: at Medium and Low the tread reads
+    /// the same from the chase camera for under half the triangles.
+    /// </summary>
+    private bool HasMiddleHeld(DetailGroup group) =>
+        Hold == DetailHold.Own && RenderQuality.Level < WholeGearFromLevel && group.Levels.Length > 2;
 
     /// <summary>Holds the body's level again, as the hold asks, once what takes its dents is known.</summary>
     public void HoldBodyDetail()

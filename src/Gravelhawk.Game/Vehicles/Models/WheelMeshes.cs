@@ -14,6 +14,19 @@ public enum TreadUse
     Flotation,
 }
 
+/// <summary>How finely a tyre is drawn.</summary>
+public enum TireForm
+{
+    /// <summary>Every lug whole, for close by.</summary>
+    Fine,
+
+    /// <summary>Fewer sides, and of each lug only its top: the tread's blocks, for the lower quality levels.</summary>
+    Middle,
+
+    /// <summary>A plain carcass with a worn pattern, for far away.</summary>
+    Distant,
+}
+
 public enum WheelFamily
 {
     Truck,
@@ -53,20 +66,24 @@ public static class WheelMeshes
         Cached($"{family}Beadlock", distant, () => new RimShaper(family, distant).Beadlock());
 
     /// <summary>Vertex-coloured. Skinned to two bones at the origin: 0 is the tyre, 1 its bead, which follows the rim's size.</summary>
-    public static Mesh Tire(WheelFamily family, int index, bool distant = false) =>
+    public static Mesh Tire(WheelFamily family, int index, TireForm form = TireForm.Fine) =>
         Cached(
-            $"{family}Tire{index}",
-            distant,
-            () => new TireShaper(family, TreadDesign.Of(family)[index], distant).Tire()
+            form == TireForm.Fine ? $"{family}Tire{index}" : $"{family}Tire{index}{form}",
+            false,
+            () => new TireShaper(family, TreadDesign.Of(family)[index], form).Tire()
         );
 
     /// <summary>The raised letters of both walls: white, so that a material makes them white or rubber. Skinned as the tyre is.</summary>
     public static Mesh Lettering(WheelFamily family) =>
-        Cached($"{family}Lettering", false, () => new TireShaper(family, TreadDesign.Of(family)[0], false).Lettering());
+        Cached(
+            $"{family}Lettering",
+            false,
+            () => new TireShaper(family, TreadDesign.Of(family)[0], TireForm.Fine).Lettering()
+        );
 
     /// <summary>A full crust of mud, white and skinned as the tyre is. At 0.85 of its size it is hidden inside the tyre.</summary>
     public static Mesh Mud(WheelFamily family) =>
-        Cached($"{family}Mud", false, () => new TireShaper(family, TreadDesign.Of(family)[0], false).Mud());
+        Cached($"{family}Mud", false, () => new TireShaper(family, TreadDesign.Of(family)[0], TireForm.Fine).Mud());
 
     /// <summary>What a tyre's tread is cut for, from which its grip on each ground follows.</summary>
     public static TreadUse UseOf(WheelFamily family, int index) => TreadDesign.Of(family)[index].Use;

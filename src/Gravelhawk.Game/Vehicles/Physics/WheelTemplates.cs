@@ -62,12 +62,25 @@ public static class WheelTemplates
         var bead = root.AddChild(Tire.SizeBoneName);
         var (mudBase, mudBead) = (root.AddChild("MudBase").Transform, bead.AddChild("MudSize").Transform);
         Transform[] bones = [root.Transform, bead.Transform];
-        var rubber = Skin(root, "Rubber", WheelMeshes.Tire(family, index), VehicleMaterials.Tire, bones);
-        var distant = Skin(root, "DistantRubber", WheelMeshes.Tire(family, index, true), VehicleMaterials.Tire, bones);
+        var rubber = Skin(root, "Rubber", TireOf(TireForm.Fine), VehicleMaterials.Tire, bones);
+        var middle = Skin(root, "MiddleRubber", TireOf(TireForm.Middle), VehicleMaterials.Tire, bones);
+        var distant = Skin(root, "DistantRubber", TireOf(TireForm.Distant), VehicleMaterials.Tire, bones);
         var letters = Skin(root, "Lettering", WheelMeshes.Lettering(family), PlainLetters, bones);
         (letters.CastsShadows, letters.DrawDistance) = (false, 12f);
-        // The lettering sits on the fine tread's wall, and goes with it.
-        AddLevels(root, distant, rubber, letters);
+        // The lettering sits on the fine and middle treads' wall, and goes with them. The middle level reaches as far
+        // as the fine one, so distance alone never picks it: it is shown where a hold makes it the finest.
+        root.Add(
+            new DetailGroup
+            {
+                Levels =
+                [
+                    new(DistantFrom, rubber, letters),
+                    new(DistantFrom, middle, letters),
+                    new(float.PositiveInfinity, distant),
+                ],
+                ShadowLevel = 2,
+            }
+        );
         var mud = Skin(root, "WheelMud", WheelMeshes.Mud(family), VehicleMaterials.TireMud, mudBase, mudBead);
         (mud.CastsShadows, mud.Enabled) = (false, false);
         var use = WheelMeshes.UseOf(family, index);
@@ -89,6 +102,8 @@ public static class WheelTemplates
                 mudSizeBone = mudBead,
             }
         );
+
+        Mesh TireOf(TireForm form) => WheelMeshes.Tire(family, index, form);
     }
 
     private static SkinnedRenderer Skin(

@@ -125,6 +125,53 @@ public sealed class VehicleModelTests
         );
     }
 
+    // The middle form drops the lugs' flanks and some of the carcass's sides, and keeps the tread's blocks as they are.
+    [Theory]
+    [InlineData(WheelFamily.Truck)]
+    [InlineData(WheelFamily.Atv)]
+    [InlineData(WheelFamily.Bike)]
+    public void AMiddleTyreKeepsEveryTreadBlockForUnderTwoThirdsOfTheTriangles(WheelFamily family)
+    {
+        var (fineTotal, middleTotal) = (0, 0);
+        for (var index = 0; index < WheelMeshes.TireCount(family); index++)
+        {
+            var (fine, middle) = (WheelMeshes.Tire(family, index), WheelMeshes.Tire(family, index, TireForm.Middle));
+            (fineTotal, middleTotal) = (fineTotal + fine.TriangleCount, middleTotal + middle.TriangleCount);
+
+            Assert.Equal(BlockTops(fine), BlockTops(middle));
+            // A shallow street tread has no flanks to lose.
+            Assert.InRange(middle.TriangleCount, 1, fine.TriangleCount - 1);
+            Assert.Equal(WheelMeshes.Radius, middle.Positions.Max(point => (point with { X = 0f }).Length()), 0.003f);
+        }
+        Assert.InRange(middleTotal, 1, fineTotal * 2 / 3);
+
+        // The tops of the lugs are the one face of the tread in the worn shade, the lightest of the rubber.
+        static List<(int, int, int)> BlockTops(Engine.Rendering.Mesh tyre)
+        {
+            var lightest = tyre.Colors.Max(color => color.Packed & 0xFF);
+            var corners = tyre.Triangles;
+            return
+            [
+                .. Enumerable
+                    .Range(0, corners.Length / 3)
+                    .Where(t =>
+                        Enumerable.Range(0, 3).All(k => (tyre.Colors[corners[3 * t + k]].Packed & 0xFF) == lightest)
+                    )
+                    .Select(t =>
+                        Millimetres(
+                            tyre.Positions[corners[3 * t]]
+                                + tyre.Positions[corners[3 * t + 1]]
+                                + tyre.Positions[corners[3 * t + 2]]
+                        )
+                    )
+                    .Order(),
+            ];
+        }
+
+        static (int, int, int) Millimetres(Vector3 sum) =>
+            ((int)MathF.Round(sum.X * 333f), (int)MathF.Round(sum.Y * 333f), (int)MathF.Round(sum.Z * 333f));
+    }
+
     private static List<(Vector3 Position, Vector2 Uv)> PaintedPoints(VehicleModel model) =>
         [
             .. model

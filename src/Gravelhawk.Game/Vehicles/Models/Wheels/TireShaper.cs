@@ -4,9 +4,12 @@ using Gravelhawk.Engine.Rendering;
 namespace Gravelhawk.Game.Vehicles.Models.Wheels;
 
 /// <summary>Draws a tyre, and what lies on its surface, in the coordinates of <see cref="TreadDesign"/>.</summary>
-internal sealed class TireShaper(WheelFamily family, TreadDesign tread, bool distant)
+internal sealed class TireShaper(WheelFamily family, TreadDesign tread, TireForm form)
 {
     private const int Sides = 24;
+
+    // Between the lugs, which stand on the true circle, a carcass of fewer sides falls away out of sight.
+    private const int MiddleSides = 16;
     private const float Widest = 2f;
     private const float Bead = 3f;
 
@@ -30,26 +33,33 @@ internal sealed class TireShaper(WheelFamily family, TreadDesign tread, bool dis
     ];
 
     private readonly WheelSize size = WheelSize.Of(family);
-    private readonly MeshBuilder mesh = WheelSize.NewMesh(distant);
+    private readonly MeshBuilder mesh = WheelSize.NewMesh(form == TireForm.Distant);
 
-    private float Carcass => WheelSize.Radius - (distant ? 0.004f : tread.Depth);
+    private bool Distant => form == TireForm.Distant;
+
+    private float Carcass => WheelSize.Radius - (Distant ? 0.004f : tread.Depth);
 
     public Mesh Tire()
     {
-        float[] rows = distant
+        float[] rows = Distant
             ? [-Bead, -Widest, -1f, 1f, Widest, Bead]
             : [-Bead, -2.35f, -1.3f, -1f, 0f, 1f, 1.3f, 2.35f, Bead];
         mesh.Coarse = false;
         using (mesh.Smooth())
             mesh.Lathe(
                 Array.ConvertAll(rows, across => Section(across, 0f)),
-                distant ? 18 : Sides,
+                form switch
+                {
+                    TireForm.Distant => 18,
+                    TireForm.Middle => MiddleSides,
+                    _ => Sides,
+                },
                 (row, side) =>
                     MathF.Abs(rows[row] + rows[row + 1]) > 2.4f ? Wall
-                    : distant && side % 2 == 0 ? Worn
+                    : Distant && side % 2 == 0 ? Worn
                     : Groove
             );
-        if (!distant)
+        if (!Distant)
             for (var pitch = 0; pitch < tread.Pitches; pitch++)
                 foreach (var lug in tread.Lugs)
                 {
@@ -143,14 +153,16 @@ internal sealed class TireShaper(WheelFamily family, TreadDesign tread, bool dis
                 Vector3 Corner(Vector2 section, float offset) => Around(section, (along + offset) / tread.Pitches);
             }
         );
-        // Flanks and ends are only worth their triangles where a lug stands high enough to show them.
+        // Flanks and ends are only worth their triangles where a lug stands high enough to show them, and a middle
+        // tyre shows only the lugs' tops, over the dark of the grooves.
+        var whole = form == TireForm.Fine;
         mesh.With(Wall)
             .Loft(
                 rings,
-                capped: tread.Depth > 0.022f,
+                capped: whole && tread.Depth > 0.022f,
                 (station, side) =>
                     side == 1 ? Worn
-                    : side == 3 || tread.Depth < 0.012f || lug[station].X >= 1.3f ? null
+                    : !whole || side == 3 || tread.Depth < 0.012f || lug[station].X >= 1.3f ? null
                     : (Brush?)Wall
             );
     }
