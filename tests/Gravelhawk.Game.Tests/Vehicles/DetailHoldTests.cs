@@ -76,21 +76,37 @@ public sealed class DetailHoldTests : VehicleTest
         Assert.True(castOnly.ForcedLevel is null or 0, $"the figure is held at {castOnly.ForcedLevel}");
     }
 
-    // In the yard the dents are set up on the loose parts before the body is joined: its coarse twin has none.
+    // In the yard the dents are set up on the loose parts before the body is joined; its coarse twin, made then, is
+    // dented as it is made, so that it may stand in for the body.
     [Theory]
-    [InlineData(DetailHold.Own, 0)]
-    [InlineData(DetailHold.Coarsest, null)]
-    public void A_body_whose_coarse_twin_is_not_dented_is_never_drawn_from_it(DetailHold hold, int? body)
+    [InlineData(DetailHold.Own)]
+    [InlineData(DetailHold.Coarsest)]
+    public void A_body_joined_after_its_dents_has_a_dented_coarse_twin_to_stand_in_for_it(DetailHold hold)
     {
-        var car = Spawn();
-        var switcher = car.bodyPartsSwitcher!;
-        var dents = car.Owner.GetOrAdd<CPX_Deformation>();
-        (dents.Enabled, dents.IsDeformationEnabled) = (true, true);
-        dents.SetDeformationMeshes(switcher.GetUncombinedBodyMeshes());
-        switcher.MergeBodyParts();
-        RenderQuality.Level = 0;
-        switcher.HoldDetail(hold);
-        Assert.Equal(body, car.Get<DetailGroup>()!.ForcedLevel);
+        var (dented, whole) = (Twin(dent: true), Twin(dent: false));
+
+        Assert.Equal(1, dented.Group.ForcedLevel);
+        Assert.Equal(dented.Positions.Length, whole.Positions.Length);
+        var deepest = dented.Positions.Zip(whole.Positions, (a, b) => Vector3.Distance(a, b)).Max();
+        Assert.InRange(deepest, 0.05f, 1f);
+
+        (DetailGroup Group, Vector3[] Positions) Twin(bool dent)
+        {
+            var car = Spawn();
+            var switcher = car.bodyPartsSwitcher!;
+            var dents = car.Owner.GetOrAdd<CPX_Deformation>();
+            (dents.Enabled, dents.IsDeformationEnabled) = (true, true);
+            dents.SetDeformationMeshes(switcher.GetUncombinedBodyMeshes());
+            if (dent)
+                dents.DeserializeContacts([0, 0f, 1f, 2f, 0f, 0f, -1f, 10f]);
+            dents.SnapDamagedVertices();
+            RenderQuality.Level = 0;
+            switcher.HoldDetail(hold);
+            switcher.MergeBodyParts();
+            var group = car.Get<DetailGroup>()!;
+            var positions = ((MeshRenderer)group.Levels[1].Renderers[0]).Mesh!.Positions.ToArray();
+            return (group, positions);
+        }
     }
 
     // Drawn over a coarse tread, the letters would float off its wall.

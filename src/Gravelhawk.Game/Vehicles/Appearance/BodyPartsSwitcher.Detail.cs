@@ -89,10 +89,7 @@ public sealed partial class BodyPartsSwitcher
             _ => null,
         };
 
-    /// <summary>
-    /// The coarse twin takes the dents where the body can be dented: on a map, where the body was joined before its
-    /// dents were set up. A vehicle joined after (in the yard) carries its dents in the whole body alone.
-    /// </summary>
+    /// <summary>The coarse twin takes the dents wherever the body can be dented; otherwise it would hide them.</summary>
     private bool CoarseBodyShowsDents =>
         Get<CPX_Deformation>() is not { Enabled: true } deformation
         || (distantMesh is { } distant && deformation.Dents(distant));

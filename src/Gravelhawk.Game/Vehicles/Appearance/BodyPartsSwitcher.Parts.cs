@@ -251,6 +251,9 @@ public sealed partial class BodyPartsSwitcher
         distant.Mesh?.KeepArrays = true;
         (detail.Levels, detail.ShadowLevel) = ([new(DistantFrom, bakedMesh), new(float.PositiveInfinity, distant)], 1);
         distantMesh = distant;
+        // Joined after its dents were set up (in the yard), the twin is dented now, to stand in for the body.
+        if (Get<CPX_Deformation>() is { Enabled: true } dents)
+            dents.Include(distant);
         HoldBodyDetail();
         return distant;
     }

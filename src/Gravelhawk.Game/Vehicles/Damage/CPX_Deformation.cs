@@ -101,6 +101,34 @@ public sealed partial class CPX_Deformation : Component, IContactListener
     /// <summary>Whether dents are made in this renderer's mesh, shown or not.</summary>
     public bool Dents(MeshRenderer renderer) => Array.IndexOf(meshFilters, renderer) >= 0;
 
+    /// <summary>
+    /// Dents one more mesh as the others are, from now on and with every contact so far, shown at once: a coarse twin
+    /// made after the dents were set up.
+    /// </summary>
+    public void Include(MeshRenderer renderer)
+    {
+        if (Dents(renderer) || renderer.Mesh is null)
+            return;
+        BuildCachesIfNeeded();
+        var m = meshFilters.Length;
+        meshFilters = [.. meshFilters, renderer];
+        renderer.Mesh.KeepArrays = true;
+        (_originalMeshData, _damagedMeshData) = ([.. _originalMeshData, default!], [.. _damagedMeshData, default!]);
+        (sourceMeshes, ownMeshes) = ([.. sourceMeshes, null], [.. ownMeshes, null]);
+        TakeCache(m);
+        if (!IsDeformationEnabled)
+            return;
+        foreach (var contact in _contacts)
+            Dent(
+                m,
+                Transform.TransformPoint(contact.localPoint),
+                Transform.TransformDirection(contact.localNormal),
+                contact.impulse,
+                contact.index
+            );
+        Show(m, _damagedMeshData[m].meshVerts);
+    }
+
     public float ImpulseNormalizer => MathF.Max(minimumDeformationImpulse, 0.01f) * maxStoredContacts;
 
     public float DamageFraction
