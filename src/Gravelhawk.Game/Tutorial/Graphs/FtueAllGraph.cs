@@ -159,9 +159,9 @@ public static class FtueAllGraph
                 routeName = FirstTrail,
                 messageStyle = WaitDialogStyle.None,
             },
-            Highlight("highlight-trail-start", "Trail.Start", "Ftue.Graph.TrailStart"),
+            HighlightBelow("highlight-trail-start", "Trail.Start", "Ftue.Graph.TrailStart"),
             new WaitForTrailFinishNode { NodeId = "wait-trail-finish", messageStyle = WaitDialogStyle.None },
-            TrailOkHighlight(),
+            HighlightBelow("highlight-trail-ok", "Trail.FinishOk", "Ftue.Graph.TrailDone"),
             SetDataStoreNode.Flag(DataStore.FtueWorldFinishedKey, id: "world-finished"),
             Dialog("to-yard", "Ftue.Graph.ToYard"),
             new LoadSceneNode { NodeId = "load-yard", sceneName = LoadSceneNode.MenuSceneName },
@@ -399,11 +399,11 @@ public static class FtueAllGraph
             timeout = timeout,
         };
 
-    /// <summary>The finish popup's OK, with the words below it: above, they would cover the pay they point to.</summary>
-    private static HighlightElementNode TrailOkHighlight()
+    /// <summary>A button at the foot of a panel, with the words below it: above, they would cover the pay they speak of.</summary>
+    private static HighlightElementNode HighlightBelow(string id, string target, string textKey)
     {
-        var node = Highlight("highlight-trail-ok", "Trail.FinishOk", "Ftue.Graph.TrailDone");
-        node.tooltipOffset = new(0f, -112f);
+        var node = Highlight(id, target, textKey);
+        node.tooltipBelow = true;
         return node;
     }
 

@@ -15,6 +15,9 @@ public sealed class HighlightElementNode : HighlightPressNode
     public ObjectIdRef[] targets { get; set; } = [];
     public string tooltipText { get; set; } = "";
     public Vector2 tooltipOffset { get; set; }
+
+    /// <summary>Under the target even where there is room above it, so as not to cover what stands over it.</summary>
+    public bool tooltipBelow { get; set; }
     public bool showPointer { get; set; } = true;
     public bool keepHighlightAfterExit { get; set; }
     public TutorialUiGateSettings uiGate { get; set; } = TutorialUiGateSettings.CreateDefault();
@@ -49,7 +52,15 @@ public sealed class HighlightElementNode : HighlightPressNode
             if (uiGate.pointerOnly)
                 _watches.Add(overlay.WatchElement(target, onPressed, onPressDown, onPressUp));
             else
-                overlay.HighlightElement(target, tooltipText, tooltipOffset, onPressed, onPressDown, onPressUp);
+                overlay.HighlightElement(
+                    target,
+                    tooltipText,
+                    tooltipOffset,
+                    onPressed,
+                    onPressDown,
+                    onPressUp,
+                    tooltipBelow
+                );
         overlay.BeginUiGate(uiGate);
         if (showPointer)
             overlay.ShowCueHandPointers(NodeId, targets);

@@ -6,7 +6,7 @@ namespace Gravelhawk.Game.Tutorial.Overlay;
 
 /// <summary>
 /// A short label beside a highlighted control, or centred over several: above them, or below when there is no room
-/// above.
+/// above; one that prefers below goes above only when there is no room below.
 /// </summary>
 public sealed class TutorialHighlightTooltip : Widget
 {
@@ -15,17 +15,20 @@ public sealed class TutorialHighlightTooltip : Widget
     public IReadOnlyList<Widget> Targets { get; private set; } = [];
     public Vector2 TooltipOffset { get; set; }
     public string TextShown { get; private set; } = "";
+    public bool PrefersBelow { get; private set; }
 
     public static TutorialHighlightTooltip Create(
         Widget parent,
         IReadOnlyList<Widget> anchors,
         string text,
-        Vector2 offset
+        Vector2 offset,
+        bool below = false
     )
     {
         var tooltip = new TutorialHighlightTooltip
         {
             Targets = anchors,
+            PrefersBelow = below,
             TooltipOffset = offset,
             TextShown = text,
             Background = Theme.Panel,
@@ -67,7 +70,8 @@ public sealed class TutorialHighlightTooltip : Widget
             return;
         var top = parent.ToLocal(new(rect.Center.X, rect.Max.Y));
         var bottom = parent.ToLocal(new(rect.Center.X, rect.Min.Y));
-        var above = top.Y + Spacing + Frame.Height < parent.Frame.Height;
+        var fitsAbove = top.Y + Spacing + Frame.Height < parent.Frame.Height;
+        var above = PrefersBelow ? bottom.Y - Spacing - Frame.Height < 0f : fitsAbove;
         Pivot = above ? new(0.5f, 0f) : new(0.5f, 1f);
         Anchors = new(Vector2.Zero, Vector2.Zero, Pivot);
         var point = above ? top + new Vector2(0f, Spacing) : bottom - new Vector2(0f, Spacing);

@@ -137,11 +137,19 @@ public sealed class TutorialOverlayUI : Component
         Vector2 tooltipOffset,
         Action? onPressed,
         Action? onPressDown = null,
-        Action? onPressUp = null
+        Action? onPressUp = null,
+        bool tooltipBelow = false
     ) =>
         Resolve(
             reference,
-            target => HighlightRegistryTarget(target, tooltip, tooltipOffset, new(onPressed, onPressDown, onPressUp))
+            target =>
+                HighlightRegistryTarget(
+                    target,
+                    tooltip,
+                    tooltipOffset,
+                    new(onPressed, onPressDown, onPressUp),
+                    tooltipBelow
+                )
         );
 
     /// <summary>
@@ -191,13 +199,29 @@ public sealed class TutorialOverlayUI : Component
         Target target,
         string? tooltip,
         Vector2 tooltipOffset,
-        PressCallbacks callbacks
+        PressCallbacks callbacks,
+        bool tooltipBelow
     )
     {
         if (target.Visual is { } visual)
-            HighlightVisualElement(visual, target.CountsTowardPressCompletion, tooltip, tooltipOffset, callbacks);
+            HighlightVisualElement(
+                visual,
+                target.CountsTowardPressCompletion,
+                tooltip,
+                tooltipOffset,
+                callbacks,
+                tooltipBelow
+            );
         else if (target.Rect.OrNull() is { } rect)
-            HighlightRectTransform(rect, tooltip, tooltipOffset, callbacks.OnPressed, callbacks.OnDown, callbacks.OnUp);
+            HighlightRectTransform(
+                rect,
+                tooltip,
+                tooltipOffset,
+                callbacks.OnPressed,
+                callbacks.OnDown,
+                callbacks.OnUp,
+                tooltipBelow
+            );
     }
 
     /// <summary>
@@ -210,7 +234,8 @@ public sealed class TutorialOverlayUI : Component
         Vector2 tooltipOffset,
         Action? onPressed,
         Action? onPressDown = null,
-        Action? onPressUp = null
+        Action? onPressUp = null,
+        bool tooltipBelow = false
     ) =>
         AddHighlight(
             original,
@@ -218,7 +243,8 @@ public sealed class TutorialOverlayUI : Component
             isVisual: false,
             tooltip,
             tooltipOffset,
-            new(onPressed, onPressDown, onPressUp)
+            new(onPressed, onPressDown, onPressUp),
+            tooltipBelow
         );
 
     /// <summary>
@@ -230,8 +256,9 @@ public sealed class TutorialOverlayUI : Component
         bool countsTowardPress,
         string? tooltip,
         Vector2 tooltipOffset,
-        PressCallbacks callbacks
-    ) => AddHighlight(source, countsTowardPress, isVisual: true, tooltip, tooltipOffset, callbacks);
+        PressCallbacks callbacks,
+        bool tooltipBelow = false
+    ) => AddHighlight(source, countsTowardPress, isVisual: true, tooltip, tooltipOffset, callbacks, tooltipBelow);
 
     private void AddHighlight(
         Widget original,
@@ -239,7 +266,8 @@ public sealed class TutorialOverlayUI : Component
         bool isVisual,
         string? tooltip,
         Vector2 tooltipOffset,
-        PressCallbacks callbacks
+        PressCallbacks callbacks,
+        bool tooltipBelow
     )
     {
         if (highlightParent is null)
@@ -250,7 +278,9 @@ public sealed class TutorialOverlayUI : Component
         _activeClones.Add(clone.Owner);
         var unsubscribe = Wire(original, countsTowardPress, callbacks) ?? (() => { });
         if (!string.IsNullOrEmpty(tooltip))
-            AddTooltip(TutorialHighlightTooltip.Create(highlightParent, [original], tooltip, tooltipOffset));
+            AddTooltip(
+                TutorialHighlightTooltip.Create(highlightParent, [original], tooltip, tooltipOffset, tooltipBelow)
+            );
         _highlightCloneMappings.Add(new(original, clone, unsubscribe, isVisual));
     }
 

@@ -1,0 +1,39 @@
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Tutorial.Overlay;
+
+namespace Gravelhawk.Game.Tests.Tutorial;
+
+/// <summary>Where a highlight's words stand beside the control they point at.</summary>
+public sealed class HighlightTooltipTests : EngineTest
+{
+    [Theory]
+    [InlineData(0.5f, false, true)]
+    [InlineData(0.5f, true, false)]
+    // With no room on the side it prefers, it takes the other.
+    [InlineData(0.98f, false, false)]
+    [InlineData(0.02f, true, true)]
+    public void TheWordsStandAboveOrBelowTheControl(float heightOnScreen, bool prefersBelow, bool expectAbove)
+    {
+        Screen.Resize(1280, 720);
+        var target = new Control { Width = 160f, Height = 60f }.At(new(0.5f, heightOnScreen), 0f, 0f);
+        var canvas = new Canvas("Screen", 100);
+        canvas.Add(target);
+        RunFrames();
+
+        var tooltip = TutorialHighlightTooltip.Create(
+            canvas,
+            [target],
+            "Trail done! Take your pay",
+            default,
+            prefersBelow
+        );
+        RunFrames(2);
+
+        var (words, control) = (tooltip.ScreenRect, target.ScreenRect);
+        // The interface's y runs up the screen.
+        var above = words.Min.Y >= control.Max.Y;
+        var below = words.Max.Y <= control.Min.Y;
+        Assert.True(above || below, $"the words {words} overlap the control {control}");
+        Assert.Equal(expectAbove, above);
+    }
+}
