@@ -114,6 +114,13 @@ public sealed class Camera : Component
         CameraPainter.Draw(this, Target);
     }
 
+    /// <summary>
+    /// Runs pictures drawn once, such as <see cref="Render"/> calls for a studio photo of something taken down after,
+    /// and gives the device back at once the meshes and textures that only they sent to it, which keep their arrays
+    /// and pixels meanwhile.
+    /// </summary>
+    public static void DrawOnce(Action draw) => Device.GpuResource.DrawOnce(draw);
+
     /// <summary>x and y are 0..1 across the picture; z is the distance ahead, negative behind the camera.</summary>
     public Vector3 WorldToViewport(Vector3 point)
     {

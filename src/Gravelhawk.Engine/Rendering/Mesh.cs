@@ -243,9 +243,9 @@ public sealed class Mesh
     }
 
     /// <summary>Its arrays are on the device now: it lets go of them, unless they are kept.</summary>
-    internal void NoteSent()
+    internal void NoteSent(bool keepArrays = false)
     {
-        if (!KeepArrays && BoneWeights.Length == 0)
+        if (!keepArrays && !KeepArrays && BoneWeights.Length == 0)
             LetGo();
     }
 

@@ -42,6 +42,13 @@ public static class RenderStats
             .Select(entry => (Describe(entry.Owner), entry.Resource.GetType().Name, entry.Resource.Bytes))
             .OrderByDescending(entry => entry.Bytes);
 
+    /// <summary>Megabytes of meshes on the graphics device now, whether or not their owners are still alive.</summary>
+    public static double MeshesOnDeviceMb =>
+        Device
+            .GpuResource.Inventory()
+            .Where(static entry => entry.Resource is Device.GpuMesh)
+            .Sum(static entry => entry.Resource.Bytes) / 1e6;
+
     /// <summary>
     /// Of what is on the graphics device, the copies that its owners still hold in memory as well, by owner, the
     /// largest first: kept texture pixels, and mesh arrays.

@@ -167,6 +167,7 @@ public sealed class Texture : TextureSource
                         : InternalFormat.Rgba8,
                     AlphaOnly
                 );
+                onDevice.JoinPictureDrawnOnce();
                 changed = new(0, 0, Width, Height);
             }
             if (!changed.IsEmpty)
@@ -308,6 +309,11 @@ public sealed class Texture : TextureSource
     /// <summary>Its pixels are on the device now: it lets go of its own, unless they are kept.</summary>
     internal void NoteSent()
     {
+        if (onDevice is { IsForOnePicture: true })
+        {
+            changed = default;
+            return;
+        }
         (changed, everSent) = (default, true);
         if (KeepPixels)
             return;

@@ -76,6 +76,7 @@ public static class SceneLoader
     {
         settledAt = float.MaxValue;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Rendering.Device.GpuResource.ReleaseCollected();
         Storage.NativeHeap.GiveBackUnused();
     }
 

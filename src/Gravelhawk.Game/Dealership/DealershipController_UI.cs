@@ -84,6 +84,14 @@ public sealed partial class DealershipController_UI
         dc.OnAwsDataLoaded += OnAwsDataLoaded;
         dc.OnVehicleTypeChanged += OnCategoryChanged;
         dc.OnDroneSelected += UpdatePurchaseButtons;
+        dc.OnDealershipClosed += LetGoOfTheRow;
+    }
+
+    // A closed dealership keeps no cards, nor the portraits they hold: the row is laid out again on the next visit.
+    private void LetGoOfTheRow()
+    {
+        carListLayoutGroup.Clear();
+        (spawnedCarPanels, groupCard) = ([], null);
     }
 
     private static MenuManager? menu => MenuManager.Instance;

@@ -144,9 +144,13 @@ public sealed class LimitedBundlePhotoCaptureJob(
     {
         try
         {
-            var shot = LimitedBundlePhotoRig.WithEnvironmentReflection(
-                LimitedEditionLineupOverride.PopupPresentation?.CaptureReflectionIntensity ?? 1f,
-                () => capture!.Capture(rig!.Camera, car.Owner, false, profile.Framing, out _, times)
+            Texture shot = null!;
+            // The staged vehicle is taken down after its photo, so its copies on the device go with the shot.
+            Camera.DrawOnce(() =>
+                shot = LimitedBundlePhotoRig.WithEnvironmentReflection(
+                    LimitedEditionLineupOverride.PopupPresentation?.CaptureReflectionIntensity ?? 1f,
+                    () => capture!.Capture(rig!.Camera, car.Owner, false, profile.Framing, out _, times)
+                )
             );
             // Without a window nothing is drawn, so only a windowed photo can be told to have come out empty.
             if (Screen.HasWindow && !ShowsAnything(shot))

@@ -43,7 +43,8 @@ public static class PhotoStudio
                 }
             );
         frame(camera);
-        camera.Render();
+        // What is photographed is taken down after, so its copies on the device go with the shot.
+        Camera.DrawOnce(camera.Render);
         picture.Blit(large);
         return picture.ReadBack();
     }

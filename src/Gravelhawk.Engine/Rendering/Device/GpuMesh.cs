@@ -37,7 +37,10 @@ internal sealed unsafe class GpuMesh : GpuResource
     {
         var mesh = item.Mesh;
         if (mesh.OnDevice is not { IsReleased: false })
+        {
             mesh.OnDevice = new(mesh);
+            mesh.OnDevice.JoinPictureDrawnOnce();
+        }
         mesh.OnDevice.Bind(mesh);
 
         var first = DrawList.CornersOf(mesh, 0, item.SubMesh);
@@ -106,7 +109,7 @@ internal sealed unsafe class GpuMesh : GpuResource
         Bytes =
             (long)mesh.VertexCount * (Marshal.SizeOf<Vertex>() + (boneBuffer == 0 ? 0 : sizeof(Vector3)))
             + mesh.CornerCount * (shortCorners ? sizeof(ushort) : sizeof(int));
-        mesh.NoteSent();
+        mesh.NoteSent(keepArrays: IsForOnePicture);
         CanRefill = mesh.HasArrays || mesh.IsMadeAgain;
     }
 

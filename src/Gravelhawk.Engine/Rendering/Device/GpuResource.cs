@@ -13,6 +13,9 @@ internal abstract class GpuResource
     private const int IdlePictures = 900;
     private static readonly List<GpuResource> Live = [];
 
+    // The copies made while a picture is drawn once, given back as soon as it is done.
+    private static List<GpuResource>? madeForOnePicture;
+
     private readonly WeakReference owner;
     private int lastUsed = Screen.PicturesDrawn;
 
@@ -23,6 +26,12 @@ internal abstract class GpuResource
     }
 
     public bool IsReleased { get; private set; }
+
+    /// <summary>
+    /// It was made for a picture drawn once (<see cref="DrawOnce"/>) and goes when that is done, so its owner keeps
+    /// its own arrays or pixels meanwhile.
+    /// </summary>
+    public bool IsForOnePicture { get; private set; }
 
     /// <summary>Whose it is, while that is alive.</summary>
     public object? Owner => owner.Target;
@@ -51,6 +60,40 @@ internal abstract class GpuResource
 
     protected abstract void Delete();
 
+    /// <summary>
+    /// Draws, and gives back at once whatever meshes and textures were first sent to the device for it: for a studio
+    /// photo of something taken down afterwards, whose copies would otherwise wait for its owner to be collected.
+    /// </summary>
+    public static void DrawOnce(Action draw)
+    {
+        if (madeForOnePicture is not null)
+        {
+            draw();
+            return;
+        }
+        madeForOnePicture = [];
+        try
+        {
+            draw();
+        }
+        finally
+        {
+            foreach (var resource in madeForOnePicture)
+                resource.Release();
+            madeForOnePicture = null;
+            Live.RemoveAll(static resource => resource.IsReleased);
+        }
+    }
+
+    /// <summary>Called by a mesh's or texture's new copy: it goes with the picture drawn once, if one is being drawn.</summary>
+    internal void JoinPictureDrawnOnce()
+    {
+        if (madeForOnePicture is null)
+            return;
+        IsForOnePicture = true;
+        madeForOnePicture.Add(this);
+    }
+
     /// <summary>Gives back everything that its owner can fill again.</summary>
     public static void ReleaseRefillable()
     {
@@ -60,16 +103,26 @@ internal abstract class GpuResource
         Live.RemoveAll(static resource => resource.IsReleased);
     }
 
+    /// <summary>
+    /// Gives back at once what belonged to owners already collected, rather than at the next sweep: after a collection
+    /// that is followed by handing the freed memory back to the system.
+    /// </summary>
+    public static void ReleaseCollected() => ReleaseWhere(static resource => !resource.owner.IsAlive);
+
     [RunEvery(LoopStage.Draw, order: 1000)]
     private static void Sweep()
     {
         if (Screen.PicturesDrawn % PicturesBetweenSweeps != 0)
             return;
+        ReleaseWhere(static resource =>
+            !resource.owner.IsAlive || resource.CanRefill && Screen.PicturesDrawn - resource.lastUsed > IdlePictures
+        );
+    }
+
+    private static void ReleaseWhere(Func<GpuResource, bool> goes)
+    {
         foreach (var resource in Live)
-            if (
-                !resource.owner.IsAlive
-                || resource.CanRefill && Screen.PicturesDrawn - resource.lastUsed > IdlePictures
-            )
+            if (goes(resource))
                 resource.Release();
         Live.RemoveAll(static resource => resource.IsReleased);
     }

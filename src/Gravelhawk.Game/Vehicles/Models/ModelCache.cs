@@ -30,11 +30,13 @@ internal static class ModelCache
         return model;
     }
 
+    /// <summary>Keeps none beyond what else holds them: when the screen that leafed through them closes.</summary>
+    public static void LetGoOfLatest()
+    {
+        lock (Latest)
+            Latest.Clear();
+    }
+
     [OnLoad(LoadPhase.Registration)]
-    private static void LetGoWithTheScene() =>
-        SceneLoader.Leaving += static () =>
-        {
-            lock (Latest)
-                Latest.Clear();
-        };
+    private static void LetGoWithTheScene() => SceneLoader.Leaving += LetGoOfLatest;
 }
