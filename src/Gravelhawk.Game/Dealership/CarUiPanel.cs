@@ -117,7 +117,7 @@ public sealed class CarUiPanel : Button
     /// <summary>Asks for the picture now if the card has a place within reach of its row's view.</summary>
     public void AskIfInReach()
     {
-        if (_pictureToAsk is not null && IsNearView())
+        if (_pictureToAsk is not null && this.IsNearItsView())
             AskForPicture();
     }
 
@@ -126,24 +126,5 @@ public sealed class CarUiPanel : Button
         var ask = _pictureToAsk!;
         _pictureToAsk = null;
         _carImage.Texture = ask();
-    }
-
-    // Within a view's length either side of the row's view; a card outside any row is always near. A card not laid
-    // out yet has no place to judge by and waits for its first layout.
-    private bool IsNearView()
-    {
-        if (Frame.Size == Vector2.Zero)
-            return false;
-        var row = Parent;
-        while (row is not null and not ScrollView)
-            row = row.Parent;
-        if (row is not ScrollView view)
-            return true;
-        var seen = view.ScreenRect;
-        var reach = view.IsHorizontal
-            ? new Rect(seen.X - seen.Width, seen.Y, 3f * seen.Width, seen.Height)
-            : new Rect(seen.X, seen.Y - seen.Height, seen.Width, 3f * seen.Height);
-        var overlap = ScreenRect.Intersection(reach).Size;
-        return overlap.X > 0f && overlap.Y > 0f;
     }
 }

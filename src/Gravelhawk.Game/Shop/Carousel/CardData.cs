@@ -74,8 +74,11 @@ public sealed record CardData
     public float? ImageSpacingTop { get; init; }
     public float? ImageSpacingBottom { get; init; }
 
-    /// <summary>Showcase pictures; when there are any the card shows a fan of them instead of its icon.</summary>
-    public TextureSource?[] Icons { get; init; } = [];
+    /// <summary>
+    /// Ways to ask for the showcase pictures; when there are any the card shows a fan of them instead of its icon. A
+    /// card asks only once it is shown near its row's view, since a picture waiting to be drawn keeps its pixels.
+    /// </summary>
+    public Func<TextureSource?>[] Icons { get; init; } = [];
     public float? ShowcaseIconSize { get; init; }
 
     /// <summary>Per picture, by its place in <see cref="Icons"/>; 0 or less takes the base size.</summary>

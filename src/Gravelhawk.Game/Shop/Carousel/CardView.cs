@@ -3,6 +3,7 @@ using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Economy.Screens;
 using Gravelhawk.Game.Shop.Offers;
+using Gravelhawk.Game.Vehicles.Catalogue;
 using Gravelhawk.Game.Widgets.Hints;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
@@ -30,6 +31,11 @@ public sealed class CardView : Widget, ICardView<CardData>
     private readonly Widget iconArea;
     private readonly float fanRoom;
     private readonly Widget _showcaseIconsRoot = Stack().Centered().Stretched().ClickThrough();
+
+    // Shown over the fan until its pictures are asked for and painted, so that the card does not look empty.
+    private readonly Widget _showcasePending = Spinner(28f).Named("ShowcasePending").Centered().Hidden();
+    private readonly List<TextureSource> _showcasePictures = [];
+    private CardData? _showcaseToAsk;
     private readonly BaseRewardBlockView _rewardBlock;
     private readonly ButtonView _button = new();
     private readonly CardSalePartView _cardSalePartView = new();
@@ -46,7 +52,7 @@ public sealed class CardView : Widget, ICardView<CardData>
         _icon = new ImageView(MathF.Min(size.X, size.Y) * 0.5f).Named("CardIcon");
         _rewardBlock = rewardBlock ?? new RewardBlockView();
         fanRoom = size.X - 24f;
-        iconArea = Stack(_icon.Centered(), picture, _showcaseIconsRoot).Centered().Grow();
+        iconArea = Stack(_icon.Centered(), picture, _showcaseIconsRoot, _showcasePending).Centered().Grow();
         cardHint = new(this, _notic);
         _label.FontSize(18f);
         this.Named("Card")
@@ -97,7 +103,23 @@ public sealed class CardView : Widget, ICardView<CardData>
         cardHint.Setup(data.NoticId);
     }
 
-    protected override void OnFrame() => cardHint.Tick(GameTime.UnscaledDelta);
+    protected override void OnFrame()
+    {
+        cardHint.Tick(GameTime.UnscaledDelta);
+        AskForShowcaseIfInReach();
+        _showcasePending.Visible =
+            _showcaseToAsk is not null || _showcasePictures.Exists(static shown => VehiclePictures.IsPending(shown));
+    }
+
+    /// <summary>Asks for the fan's pictures now if the card has a place within reach of its row's view.</summary>
+    public void AskForShowcaseIfInReach()
+    {
+        if (_showcaseToAsk is { } data && this.IsNearItsView())
+        {
+            _showcaseToAsk = null;
+            BuildShowcaseIcons(data);
+        }
+    }
 
     public void Dispose()
     {
@@ -115,7 +137,9 @@ public sealed class CardView : Widget, ICardView<CardData>
         if (data.Icons.Length > 0)
         {
             (_icon.Visible, picture.Visible) = (false, false);
-            BuildShowcaseIcons(data);
+            RemoveShowcaseIcons();
+            _showcaseToAsk = data;
+            AskForShowcaseIfInReach();
             return;
         }
         RemoveShowcaseIcons();
@@ -133,7 +157,7 @@ public sealed class CardView : Widget, ICardView<CardData>
         var gap = data.ShowcaseIconSpacing ?? _showcaseIconSpacing;
         List<(TextureSource Texture, float Size)> kept = [];
         for (var i = 0; i < data.Icons.Length; i++)
-            if (data.Icons[i] is { } texture)
+            if (data.Icons[i]() is { } texture)
                 kept.Add(
                     (
                         texture,
@@ -142,6 +166,7 @@ public sealed class CardView : Widget, ICardView<CardData>
                             : baseSize
                     )
                 );
+        _showcasePictures.AddRange(kept.Select(static entry => entry.Texture));
         if (kept.Count == 0)
             return;
         var height = kept.Max(entry => entry.Size);
@@ -184,7 +209,12 @@ public sealed class CardView : Widget, ICardView<CardData>
             ]
             : [.. Enumerable.Range(0, kept).Reverse()];
 
-    private void RemoveShowcaseIcons() => _showcaseIconsRoot.Clear();
+    private void RemoveShowcaseIcons()
+    {
+        _showcaseIconsRoot.Clear();
+        _showcasePictures.Clear();
+        _showcaseToAsk = null;
+    }
 
     /// <summary>"UTILITY" as it stands; "LIMITED" in any case is the limited bundle's label; anything else a key.</summary>
     public static string GetLabelText(string? label) =>

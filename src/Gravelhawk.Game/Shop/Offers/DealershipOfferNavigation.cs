@@ -103,20 +103,17 @@ public static class DealershipOfferNavigation
             : button;
     }
 
-    /// <summary>Each path's picture in order; a missing one is logged and leaves its place empty.</summary>
-    public static TextureSource?[] LoadThumbnails(IReadOnlyList<string>? paths) =>
-        paths is not { Count: > 0 }
-            ? []
-            :
-            [
-                .. paths.Select(path =>
-                {
-                    var texture = AssetRegistry.Load<Texture>(path);
-                    if (texture is null)
-                        Log.Warning("Dealership bundle thumbnail not found at Resources/" + path);
-                    return (TextureSource?)texture;
-                }),
-            ];
+    /// <summary>A way to ask for each path's picture, in order; a missing one is logged and leaves its place empty.</summary>
+    public static Func<TextureSource?>[] LoadThumbnails(IReadOnlyList<string>? paths) =>
+        paths is not { Count: > 0 } ? [] : [.. paths.Select(path => (Func<TextureSource?>)(() => LoadThumbnail(path)))];
+
+    private static TextureSource? LoadThumbnail(string path)
+    {
+        var texture = AssetRegistry.Load<Texture>(path);
+        if (texture is null)
+            Log.Warning("Dealership bundle thumbnail not found at Resources/" + path);
+        return texture;
+    }
 
     private static void OpenBundle(OfferId id, Action? afterNavigate)
     {
