@@ -254,7 +254,7 @@ public sealed partial class CharacterScreenController_UI
         {
             var tile = wrapEntryPrefab.Instantiate();
             tile.button.Named("Wrap" + index);
-            tile.Setup(wrap.GetTexture(), wrap.color, () => controller.SelectWrap(index));
+            tile.Setup(wrap.GetMiniature(), wrap.color, () => controller.SelectWrap(index));
             tile.ToggleSelection(false);
             spawnedWeaponWrapElements.Add(tile);
         }
@@ -371,7 +371,7 @@ public sealed partial class CharacterScreenController_UI
         noWrapPanel.Visible = wrap is null;
         if (wrap is not null)
         {
-            installedWrapImage.Setup(wrap.GetTexture(), wrap.color, () => { });
+            installedWrapImage.Setup(wrap.GetMiniature(), wrap.color, () => { });
             installedWrapTitle.SetKey(wrap.title);
         }
         openScopeSelectorButton.Interactable = info is not null;

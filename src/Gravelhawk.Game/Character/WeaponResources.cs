@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Vehicles.Appearance;
 
 namespace Gravelhawk.Game.Character;
 
@@ -77,7 +78,12 @@ public sealed record WrapPrefab(string title, Color color, int pattern = 0)
 {
     public bool Patterned => pattern > 0;
 
-    public TextureSource? GetTexture() => Patterned ? AssetRegistry.Load<Texture>($"Wraps/Wrap{pattern}") : null;
+    public TextureSource? GetTexture() => Patterned ? LiveryArt.Load(SheetPath, miniature: false) : null;
+
+    /// <summary>The sheet drawn small, for a tile: a fifth of the size each way.</summary>
+    public TextureSource? GetMiniature() => Patterned ? LiveryArt.Load(SheetPath, miniature: true) : null;
+
+    private string SheetPath => $"Wraps/Wrap{pattern}";
 }
 
 /// <summary>The weapons, scopes and wraps the character screen sells, and what bullets cost.</summary>

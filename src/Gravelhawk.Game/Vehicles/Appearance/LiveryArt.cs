@@ -30,8 +30,9 @@ public static class LiveryArt
         float miniatureZoom = 1f
     )
     {
-        AssetRegistry.Add(path, () => Paint(width, height, wrap, draw));
-        AssetRegistry.Add(
+        // Kept while a vehicle, a weapon or a screen holds them, and painted again when next asked for.
+        AssetRegistry.AddWhileHeld(path, () => Paint(width, height, wrap, draw));
+        AssetRegistry.AddWhileHeld(
             path + MiniatureSuffix,
             () => Paint(MiniatureSize * width / height, MiniatureSize, wrap, Zoomed)
         );
