@@ -69,8 +69,7 @@ public sealed class Landscape(TerrainData data) : Renderer
 
     internal override void Collect(DrawList list)
     {
-        if (drawing is not { IsCurrent: true })
-            drawing = new(data, Shines);
+        var drawing = Drawing();
         // The ground casts no shadow: it would double the triangles for little that its shading doesn't show.
         if (!list.View.IsShadow)
             drawing.CollectGround(list, Transform.Position, DetailScale);
@@ -94,6 +93,22 @@ public sealed class Landscape(TerrainData data) : Renderer
         data.SplatsChanged -= NoteSplats;
         drawing = null;
     }
+
+    [OnLoad(LoadPhase.BeforeFirstScene)]
+    private static void PrepareWithEachScene() => SceneLoader.Loaded += _ => PrepareDrawings();
+
+    // Making a land's drawing takes some megabytes of working lists and grids. Made with the scene, what it leaves is
+    // collected with the scene's own working space; made at the first picture, it would stay with the heap through the
+    // first seconds, while the device takes the pictures' uploads.
+    private static void PrepareDrawings()
+    {
+        if (!Screen.HasWindow)
+            return;
+        foreach (var landscape in Enlisted)
+            landscape.Drawing();
+    }
+
+    private TerrainDrawing Drawing() => drawing is { IsCurrent: true } ? drawing : drawing = new(data, Shines);
 
     private void NoteHeights(GridArea samples) => drawing?.NoteHeights(samples);
 
