@@ -273,9 +273,12 @@ public sealed partial class CarUIControl
 
     private void DoInJobUI()
     {
-        // While a job is under way the hint would send the driver off to look for work it is already doing.
+        // While a job is under way, or being set up at a yard, the hint would send the driver off to look for work it
+        // has already found; over the set-up it also sat on the cargo yard's panel.
         JobsHintPlace.Visible =
-            Game.jobState != JobState.DoingJob && EmotionsController_UI.Instance?.emotionsListWindow.Visible != true;
+            Game.jobState != JobState.DoingJob
+            && Game.gameplayState is not (GameplayState.JobSetup or GameplayState.ResqueMissionSetup)
+            && EmotionsController_UI.Instance?.emotionsListWindow.Visible != true;
         if (Game.jobState == JobState.DoingJob)
             ShowCargoLeft(Game.cargoController?.cargoInBed ?? 0, Game.cargoToLoad);
     }
