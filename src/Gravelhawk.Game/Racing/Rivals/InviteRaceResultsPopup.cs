@@ -111,6 +111,8 @@ public sealed class InviteRaceResultsPopup : Component
             .Height(460f)
             .Pad(20f)
             .Gap(12f)
+            // It stands over the trail's own finish popup, whose lines would show through a plate that lets light in.
+            .Background(Theme.Panel.WithAlpha(1f))
             .At(Anchor.Center);
         _canvas = Canvas("InviteRaceResults", CanvasOrder.Dialogs, Scrim(panel)).Under(Owner);
     }
