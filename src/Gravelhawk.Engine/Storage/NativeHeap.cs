@@ -11,11 +11,15 @@ public static partial class NativeHeap
 {
     private static bool unavailable;
 
-    /// <summary>Hands the pages that nothing uses any more back to the system, where it can.</summary>
+    /// <summary>
+    /// Hands the pages that nothing uses any more back to the system, where it can, and the software driver's compiler
+    /// code that is not running.
+    /// </summary>
     public static void GiveBackUnused()
     {
         if (unavailable || !OperatingSystem.IsLinux())
             return;
+        Rendering.Device.CompilerCode.HandBack();
         try
         {
             Trim(0);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.Storage;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.World.Surfaces;
 
@@ -147,6 +148,22 @@ internal static class TrailDriveBenchmark
         BenchmarkSuite.Report($"{prefix}_resident_framework_mb", framework / 1024.0);
         BenchmarkSuite.Report($"{prefix}_resident_game_assemblies_mb", ours / 1024.0);
         BenchmarkSuite.Report($"{prefix}_resident_package_assemblies_mb", packages / 1024.0);
+        // The software driver's shader compiler, whose code it does not run is handed back (CompilerCode).
+        BenchmarkSuite.Report(
+            $"{prefix}_resident_compiler_mb",
+            parts.Where(static part => part.Name.StartsWith("libLLVM")).Sum(static part => part.Kilobytes) / 1024.0
+        );
+        // The native heap in use is the driver's state; its free space stays resident once touched.
+        var (arenas, _, _) = NativeHeap.Arenas();
+        if (arenas.Count == 0)
+            return;
+        BenchmarkSuite.Report($"{prefix}_native_heap_in_use_mb", arenas.Sum(static arena => arena.InUse) / 1e6);
+        BenchmarkSuite.Report($"{prefix}_native_heap_free_mb", arenas[0].Free / 1e6);
+        BenchmarkSuite.Report($"{prefix}_native_arenas", arenas.Count);
+        BenchmarkSuite.Report(
+            $"{prefix}_native_thread_arenas_taken_mb",
+            arenas.Skip(1).Sum(static arena => arena.Taken) / 1e6
+        );
     }
 
     private static double PictureRate(float seconds)

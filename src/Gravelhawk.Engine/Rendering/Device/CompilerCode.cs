@@ -1,0 +1,64 @@
+using System.Runtime.InteropServices;
+using Gravelhawk.Engine.Windowing;
+
+namespace Gravelhawk.Engine.Rendering.Device;
+
+/// <summary>
+/// Starting a software driver's shader compiler touches most of its code, which then stays in the process's resident
+/// memory (some 50 MB), though compiling a shader runs only a few megabytes of it. Those pages are the library file's
+/// own and never written, so they can be handed back: what a later compile runs is mapped again from the system's file
+/// cache, as it would be after the system had reclaimed them.
+/// </summary>
+internal static partial class CompilerCode
+{
+    private const string Mappings = "/proc/self/smaps";
+    private const string Library = "libLLVM";
+    private const int DontNeed = 4;
+
+    public static void HandBack()
+    {
+        if (!OperatingSystem.IsLinux() || !Gpu.IsSoftware)
+            return;
+        try
+        {
+            foreach (var (start, length) in UnwrittenCode(File.ReadLines(Mappings), Library))
+                Advise(start, length, DontNeed);
+        }
+        catch (Exception error)
+            when (error is IOException or UnauthorizedAccessException or EntryPointNotFoundException)
+        {
+            // Then it stays resident, as it would anyway.
+        }
+    }
+
+    /// <summary>
+    /// A library's code mappings, from the system's list of the process's mappings, that hold none but the file's own
+    /// pages: a page written there (patched code) would be lost if handed back.
+    /// </summary>
+    internal static IEnumerable<(nint Start, nuint Length)> UnwrittenCode(IEnumerable<string> mappings, string library)
+    {
+        (nint Start, nuint Length)? code = null;
+        foreach (var line in mappings)
+        {
+            if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && line.Contains('-'))
+            {
+                code = null;
+                var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+                if (fields.Length < 6 || fields[1] != "r-xp" || !Path.GetFileName(fields[5]).StartsWith(library))
+                    continue;
+                var range = fields[0].Split('-');
+                var (start, end) = (Convert.ToInt64(range[0], 16), Convert.ToInt64(range[1], 16));
+                code = ((nint)start, (nuint)(end - start));
+            }
+            else if (code is { } found && line.StartsWith("Anonymous:", StringComparison.Ordinal))
+            {
+                if (line.AsSpan("Anonymous:".Length).Trim().StartsWith("0 "))
+                    yield return found;
+                code = null;
+            }
+        }
+    }
+
+    [LibraryImport("libc.so.6", EntryPoint = "madvise")]
+    private static partial int Advise(nint start, nuint length, int advice);
+}
