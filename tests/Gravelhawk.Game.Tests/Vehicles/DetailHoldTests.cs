@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Core;
 using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Vehicles.Damage;
 
@@ -74,6 +75,21 @@ public sealed class DetailHoldTests : VehicleTest
         );
         Assert.Equal(4, coarsening.Count(group => group.Levels.Length > 2));
         Assert.True(castOnly.ForcedLevel is null or 0, $"the figure is held at {castOnly.ForcedLevel}");
+    }
+
+    // The yard and the first-time choice frame their vehicle close up, where the coarse twin's plain grille would show.
+    [Theory]
+    [InlineData(PlayerPlace.Menu, 0)]
+    [InlineData(PlayerPlace.FirstRunMenu, 0)]
+    [InlineData(PlayerPlace.Driving, 1)]
+    public void The_own_body_is_drawn_coarse_at_low_levels_only_when_driven(PlayerPlace place, int body)
+    {
+        var car = Spawn();
+        car.bodyPartsSwitcher!.MergeBodyParts();
+        Whereabouts.Enter(place);
+        RenderQuality.Level = BodyPartsSwitcher.CoarseBodyToLevel;
+        car.bodyPartsSwitcher.HoldDetail(DetailHold.Own);
+        Assert.Equal(body, car.Get<DetailGroup>()!.ForcedLevel);
     }
 
     // In the yard the dents are set up on the loose parts before the body is joined; its coarse twin, made then, is

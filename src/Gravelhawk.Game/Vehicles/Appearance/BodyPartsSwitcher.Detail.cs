@@ -38,9 +38,10 @@ public sealed partial class BodyPartsSwitcher
     public const int CoarseGearToLevel = 0;
 
     /// <summary>
-    /// The highest quality level at which the player's own body is drawn from its coarse twin, a third of the
-    /// triangles: drawn at under half the window's size, its bevels and small fittings are a pixel or less, and the
-    /// twin takes the same dents and dirt.
+    /// The highest quality level at which the player's own body is drawn from its coarse twin while it is driven, a
+    /// third of the triangles: the view is drawn at under half the window's size and the chase camera keeps its
+    /// distance, so bevels and shut lines are a pixel or less, and the twin takes the same dents and dirt. The yard
+    /// frames its current vehicle close up, where the twin's plain grille and missing seals would show.
     /// </summary>
     public const int CoarseBodyToLevel = 1;
 
@@ -79,15 +80,16 @@ public sealed partial class BodyPartsSwitcher
         Hold switch
         {
             DetailHold.Finest => 0,
-            DetailHold.Own when isBody => RenderQuality.Level <= CoarseBodyToLevel && CoarseBodyShowsDents
-                ? CoarsestSeen(group)
-                : 0,
+            DetailHold.Own when isBody => DrivesCoarseBody ? CoarsestSeen(group) : 0,
             DetailHold.Own when RenderQuality.Level >= WholeGearFromLevel => 0,
             DetailHold.Own when RenderQuality.Level <= CoarseGearToLevel => CoarsestSeen(group),
             DetailHold.Coarsest when isBody && !CoarseBodyShowsDents => null,
             DetailHold.Coarsest => CoarsestSeen(group),
             _ => null,
         };
+
+    private bool DrivesCoarseBody =>
+        RenderQuality.Level <= CoarseBodyToLevel && !Whereabouts.InAnyMenu && CoarseBodyShowsDents;
 
     /// <summary>The coarse twin takes the dents wherever the body can be dented; otherwise it would hide them.</summary>
     private bool CoarseBodyShowsDents =>
