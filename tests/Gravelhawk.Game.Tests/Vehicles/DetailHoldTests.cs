@@ -2,6 +2,7 @@ using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Core;
 using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Vehicles.Damage;
+using Gravelhawk.Game.Vehicles.Physics;
 
 namespace Gravelhawk.Game.Tests.Vehicles;
 
@@ -70,10 +71,10 @@ public sealed class DetailHoldTests : VehicleTest
             group =>
             {
                 Assert.Equal(gear == Coarse ? group.Levels.Length - 1 : gear, group.ForcedLevel);
-                Assert.Equal(group.Levels.Length > 2 ? tyreFinest : 0, group.FinestLevel);
+                Assert.Equal(group.Get<Tire>() is null ? 0 : tyreFinest, group.FinestLevel);
             }
         );
-        Assert.Equal(4, coarsening.Count(group => group.Levels.Length > 2));
+        Assert.Equal(4, coarsening.Count(group => group.Get<Tire>() is not null));
         Assert.True(castOnly.ForcedLevel is null or 0, $"the figure is held at {castOnly.ForcedLevel}");
     }
 

@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Vehicles.Damage;
+using Gravelhawk.Game.Vehicles.Physics;
 
 namespace Gravelhawk.Game.Vehicles.Appearance;
 
@@ -62,12 +63,12 @@ public sealed partial class BodyPartsSwitcher
     }
 
     /// <summary>
-    /// A group of three levels has a middle one (a tyre's tread blocks without their flanks), which the player's own
-    /// vehicle shows in place of its finest below <see cref="WholeGearFromLevel"/>: at Medium and Low the tread reads
-    /// the same from the chase camera for under half the triangles.
+    /// A tyre's second level is its middle form (the tread's blocks without their flanks), which the player's own
+    /// vehicle shows in place of the fine one below <see cref="WholeGearFromLevel"/>: at Medium and Low the tread
+    /// reads the same from the chase camera for under half the triangles.
     /// </summary>
     private bool HasMiddleHeld(DetailGroup group) =>
-        Hold == DetailHold.Own && RenderQuality.Level < WholeGearFromLevel && group.Levels.Length > 2;
+        Hold == DetailHold.Own && RenderQuality.Level < WholeGearFromLevel && group.Get<Tire>() is not null;
 
     /// <summary>Holds the body's level again, as the hold asks, once what takes its dents is known.</summary>
     public void HoldBodyDetail()
