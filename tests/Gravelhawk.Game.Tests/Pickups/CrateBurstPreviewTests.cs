@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Pickups.Effects;
 using Gravelhawk.Game.Pickups.World;
 
@@ -8,11 +9,12 @@ public sealed class CrateBurstPreviewTests : EngineTest
     [Fact]
     public void ThePreviewPlaysBurstsAtItsPointAndTakesThemAllBack()
     {
+        var boards = PickupableModels.Boards(PickupableModels.Small).ToArray();
         var holder = new SceneObject("Preview");
         var pool = holder.Add(
             new CratesDestroyingVFXPool
             {
-                PoolPrefab = new("Burst", burst => CratesDestroyingVFX.Build(burst, PickupableModels.Small)),
+                PoolPrefab = new("Burst", burst => CratesDestroyingVFX.Build(burst, PickupableModels.Small, boards)),
                 InitialSize = 2,
                 PrewarmOnStart = false,
             }
@@ -34,6 +36,28 @@ public sealed class CrateBurstPreviewTests : EngineTest
         Assert.Equal((0, 3), (preview.Playing, pool.Idle));
         preview.RecycleLastVfx();
         Assert.Contains("No VFX to recycle.", Logged.Select(entry => entry.Message));
+    }
+
+    [Fact]
+    public void EveryBurstOfALookSharesItsBoardsWhichWaitWithoutArraysUntilDrawn()
+    {
+        var holder = new SceneObject("Map");
+        CrateBursts.AddTo(holder);
+        RunFrames();
+
+        var boards = holder
+            .GetAllInChildren<MeshRenderer>(includeInactive: true)
+            .Where(renderer => renderer.Owner.Name == "Board")
+            .ToList();
+        var meshes = boards.Select(renderer => renderer.Mesh!).Distinct().ToList();
+        Assert.True(boards.Count > meshes.Count);
+        // Six boards for each of the five looks.
+        Assert.Equal(30, meshes.Count);
+        Assert.All(meshes, mesh => Assert.False(mesh.HasArrays));
+        var board = meshes[0];
+        var bounds = board.Bounds;
+        Assert.Equal(board.VertexCount, board.Positions.Length);
+        Assert.Equal(bounds, board.Bounds);
     }
 
     [Fact]

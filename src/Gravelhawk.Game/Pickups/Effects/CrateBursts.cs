@@ -28,7 +28,9 @@ public static class CrateBursts
 
     private static PickablePoolData Pool(SceneObject root, PickupableType kinds, CrateLook look)
     {
-        var template = new Template($"{kinds}Burst", burst => CratesDestroyingVFX.Build(burst, look));
+        // Every burst of a look breaks into the same boards.
+        var boards = PickupableModels.Boards(look).ToArray();
+        var template = new Template($"{kinds}Burst", burst => CratesDestroyingVFX.Build(burst, look, boards));
         var pool = root.AddChild(template.Name)
             .Add(new CratesDestroyingVFXPool { PoolPrefab = template, InitialSize = PerLook });
         return new(kinds, pool);

@@ -94,14 +94,15 @@ public sealed class CratesDestroyingVFX : Component, IVfx<CarsImpactParameters>
     }
 
     /// <summary>The burst of one look of crate: its boards, a puff of dust and a crack.</summary>
-    public static void Build(SceneObject root, CrateLook look)
+    /// <param name="boards">The look's boards, which every burst of it shares.</param>
+    public static void Build(SceneObject root, CrateLook look, IReadOnlyList<(Mesh Mesh, Vector3 Middle)> boards)
     {
         var material = Material.Lit(Color.White, 0.25f, name: "CrateBoard");
         var vfx = new CratesDestroyingVFX
         {
             VfxSettings = AssetRegistry.Load<CratesVfxSettings>("Settings/CratesVfxSettings"),
         };
-        foreach (var (mesh, middle) in PickupableModels.Boards(look))
+        foreach (var (mesh, middle) in boards)
         {
             var board = root.AddChild("Board", middle);
             board.Layer = Layers.Debris;

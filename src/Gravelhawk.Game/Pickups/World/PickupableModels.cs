@@ -70,11 +70,19 @@ public static class PickupableModels
         ];
         foreach (var (middle, size) in boards)
         {
-            var mesh = new MeshBuilder();
-            mesh.With(look.Wood).Box(Vector3.Zero, size * 0.98f, bevel: plank * 0.2f);
-            mesh.With(look.Frame).Box(Vector3.Zero, size * 0.5f + Vector3.One * plank * 0.55f);
-            yield return (mesh.ToMesh(), middle);
+            // Most crates are never broken on a drive: a board waits without its arrays until it is first drawn.
+            var board = Board(look, size, plank);
+            board.MakeAgainWhenNeeded(() => Board(look, size, plank));
+            yield return (board, middle);
         }
+    }
+
+    private static Mesh Board(CrateLook look, Vector3 size, float plank)
+    {
+        var mesh = new MeshBuilder();
+        mesh.With(look.Wood).Box(Vector3.Zero, size * 0.98f, bevel: plank * 0.2f);
+        mesh.With(look.Frame).Box(Vector3.Zero, size * 0.5f + Vector3.One * plank * 0.55f);
+        return mesh.ToMesh("CrateBoard");
     }
 
     private static void Crate(SceneObject root, PickupableType kind, CrateLook look)
