@@ -17,6 +17,19 @@ public sealed partial class CarUIControl
     /// <summary>From the top of the screen to what hangs under the rows of buttons.</summary>
     private const float UnderButtons = 96f;
 
+    // The banners that hang in the middle under the rows of buttons, where toasts drop in too.
+    private Widget[] TopBanners => field ??= [winchPickTargetScreen, dronePickTargetScreen, _raceTimeView];
+
+    /// <summary>The lowest edge of those of them on screen now, from the top; null while none is.</summary>
+    private float? TopBannerBottom()
+    {
+        float? bottom = null;
+        foreach (var banner in TopBanners)
+            if (banner.Owner.IsActiveInScene)
+                bottom = MathF.Max(bottom ?? 0f, UnderButtons + banner.Frame.Height);
+        return bottom;
+    }
+
     private readonly Widget canvasParent = Stack().Named("CanvasParent").Stretched();
     private readonly Widget drivingScreen = Stack().Named("DrivingScreen").Stretched();
     private readonly Widget droneScreen = Stack().Named("DroneScreen").Stretched().Hidden();

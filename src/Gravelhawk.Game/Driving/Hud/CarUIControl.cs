@@ -4,6 +4,7 @@ using Gravelhawk.Game.Character;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Jobs;
+using Gravelhawk.Game.Popups.Toasts;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Physics;
@@ -168,6 +169,7 @@ public sealed partial class CarUIControl : Component
         UpdateSwapButtonText(0);
         ShowRoomDetails();
         UpdateDroneSimTopButtons();
+        NotificationViewManager.DrivingBannerBottom = TopBannerBottom;
     }
 
     protected override void OnFrame()
@@ -198,6 +200,8 @@ public sealed partial class CarUIControl : Component
     {
         if (Instance == this)
             Instance = null;
+        if (NotificationViewManager.DrivingBannerBottom == TopBannerBottom)
+            NotificationViewManager.DrivingBannerBottom = null;
         InGamePhotoMode.OnEnteredPhotoMode -= OnEnteredPhotoMode;
         InGamePhotoMode.OnLeftPhotoMode -= OnLeftPhotoMode;
         StopListeningToRaces();

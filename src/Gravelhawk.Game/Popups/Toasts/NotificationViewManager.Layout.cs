@@ -12,7 +12,19 @@ public sealed partial class NotificationViewManager
     /// <summary>In the yard, below a screen's heading and the row of tabs under it.</summary>
     private const float MenuTopInset = 128f;
 
-    private static float InsetHere => Whereabouts.InAnyMenu ? MenuTopInset : TopInset;
+    /// <summary>Between a toast and a banner of the driving display that it drops in below.</summary>
+    private const float BannerGap = 8f;
+
+    /// <summary>
+    /// How far down from the top the driving display's banner under its top row reaches while one shows (the race
+    /// clock, the winch's "click the ground"), so that a toast drops in below it and not over it; null while none does.
+    /// </summary>
+    public static Func<float?>? DrivingBannerBottom { get; set; }
+
+    private static float InsetHere =>
+        Whereabouts.InAnyMenu ? MenuTopInset
+        : DrivingBannerBottom?.Invoke() is { } bottom ? MathF.Max(TopInset, bottom + BannerGap)
+        : TopInset;
 
     public static void Create()
     {
