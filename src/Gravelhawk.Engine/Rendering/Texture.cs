@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 using Gravelhawk.Engine.Diagnostics;
 using Gravelhawk.Engine.Rendering.Device;
 using Gravelhawk.Engine.Routines;
-using Silk.NET.OpenGL;
+using Gravelhawk.Engine.Windowing.OpenGL;
 
 namespace Gravelhawk.Engine.Rendering;
 

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Gravelhawk.Engine.Windowing.OpenGL;
 using Raylib_cs;
-using Silk.NET.OpenGL;
 using SkiaSharp;
 
 namespace Gravelhawk.Engine.Windowing;

@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Silk.NET.OpenGL;
+using Gravelhawk.Engine.Windowing.OpenGL;
 
 namespace Gravelhawk.Engine.Windowing;
 

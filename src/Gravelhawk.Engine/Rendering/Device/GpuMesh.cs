@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.Runtime.InteropServices;
 using Gravelhawk.Engine.Rendering.Pipeline;
-using Silk.NET.OpenGL;
+using Gravelhawk.Engine.Windowing.OpenGL;
 
 namespace Gravelhawk.Engine.Rendering.Device;
 

@@ -1,6 +1,6 @@
 using Gravelhawk.Engine.Rendering.Pipeline;
 using Gravelhawk.Engine.Windowing;
-using Silk.NET.OpenGL;
+using Gravelhawk.Engine.Windowing.OpenGL;
 
 namespace Gravelhawk.Engine.Rendering.Device;
 

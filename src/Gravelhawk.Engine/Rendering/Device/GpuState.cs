@@ -1,5 +1,5 @@
 using Gravelhawk.Engine.Windowing;
-using Silk.NET.OpenGL;
+using Gravelhawk.Engine.Windowing.OpenGL;
 
 namespace Gravelhawk.Engine.Rendering.Device;
 

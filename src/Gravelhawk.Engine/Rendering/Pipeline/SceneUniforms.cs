@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Gravelhawk.Engine.Rendering.Device;
 using Gravelhawk.Engine.Windowing;
-using Silk.NET.OpenGL;
+using Gravelhawk.Engine.Windowing.OpenGL;
 
 namespace Gravelhawk.Engine.Rendering.Pipeline;
 

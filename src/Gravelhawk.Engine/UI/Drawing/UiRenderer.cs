@@ -3,7 +3,7 @@ using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.Rendering.Device;
 using Gravelhawk.Engine.Rendering.Pipeline;
 using Gravelhawk.Engine.Windowing;
-using Silk.NET.OpenGL;
+using Gravelhawk.Engine.Windowing.OpenGL;
 
 namespace Gravelhawk.Engine.UI;
 
