@@ -135,7 +135,7 @@ public abstract partial class VehicleShowController<TSelf>
             return;
         var usual = camera.CameraSettings;
         camera.SetOrbitCamValues(
-            stand.Position,
+            StandTarget(stand.Position, car),
             car.Transform.LocalEulerAngles.Y - HALF_TURN + usual.defBaseX * ShowYawShare,
             usual.defBaseY,
             car.carCameraSettings?.menuBaseDistance ?? usual.defBaseDist,
@@ -147,6 +147,18 @@ public abstract partial class VehicleShowController<TSelf>
             moveImmediately: false
         );
     }
+
+    /// <summary>
+    /// The stand, raised to the middle of a vehicle whose middle the camera cannot find by itself: a boat on its cradle
+    /// has its ground exactly at the yard's level, which the camera reads as no ground at all, and would look up at it.
+    /// </summary>
+    internal static Vector3 StandTarget(Vector3 stand, CarComponents car) =>
+        car.carCameraSettings is { roofHeight: > 0f } framing && !framing.GetCarMiddleHeight(out _)
+            ? stand with
+            {
+                Y = car.Transform.Position.Y + framing.roofHeight / 2f,
+            }
+            : stand;
 
     public void SwitchVehicle(bool next)
     {
