@@ -53,9 +53,9 @@ public static class MapPictures
                 MainThread.Post(() => Forget(sceneName, wanted));
                 return;
             }
-            easel ??= new(Width * 2, Height * 2);
-            grids ??= new(Postcard.Resolution);
-            var painted = new Postcard(plan, easel, grids).Paint();
+            // Read once: a reset on the main thread may let go of both while a card is being painted.
+            var (canvas, land) = (easel ??= new(Width * 2, Height * 2), grids ??= new(Postcard.Resolution));
+            var painted = new Postcard(plan, canvas, land).Paint();
             MainThread.Post(() =>
             {
                 if (wanted.TryGetTarget(out var picture))
