@@ -25,6 +25,8 @@ public sealed class ProgramCacheTests : EngineTest
     private readonly List<string> deleted = [];
     private readonly ProgramCache<string> cache;
     private int sweeps;
+    private readonly List<int> afterCompiling = [];
+    private int picture;
 
     public ProgramCacheTests() =>
         cache = new(
@@ -34,7 +36,8 @@ public sealed class ProgramCacheTests : EngineTest
                 return variant.Pass == Pass.Albedo ? null : variant.ToString();
             },
             deleted.Add,
-            () => sweeps++
+            () => sweeps++,
+            () => afterCompiling.Add(picture)
         );
 
     [Fact]
@@ -50,6 +53,20 @@ public sealed class ProgramCacheTests : EngineTest
         Assert.Equal([Plain.ToString(), Shadow.ToString()], deleted);
         Assert.Equal([Plain, Shadow, Plain], compiled);
         Assert.Equal([Plain], cache.Variants);
+    }
+
+    [Fact]
+    public void ThePictureAfterOneThatCompiledIsToldOnce()
+    {
+        foreach (
+            var (at, variant) in new[] { (1, Plain), (1, Shadow), (2, Plain), (3, Plain), (4, WithLamps), (5, Plain) }
+        )
+        {
+            picture = at;
+            cache.Get(variant, 2, at);
+        }
+
+        Assert.Equal([2, 5], afterCompiling);
     }
 
     [Fact]

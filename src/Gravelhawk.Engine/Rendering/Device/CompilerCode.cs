@@ -15,19 +15,28 @@ internal static partial class CompilerCode
     private const string Library = "libLLVM";
     private const int DontNeed = 4;
 
+    // Found once the driver is loaded, which maps the library for good.
+    private static List<(nint Start, nuint Length)>? code;
+
+    /// <summary>
+    /// After a load and after shaders were compiled: each compile maps again only what it runs, a few megabytes, and
+    /// handing them back costs a system call.
+    /// </summary>
     public static void HandBack()
     {
         if (!OperatingSystem.IsLinux() || !Gpu.IsSoftware)
             return;
         try
         {
-            foreach (var (start, length) in UnwrittenCode(File.ReadLines(Mappings), Library))
+            code ??= [.. UnwrittenCode(File.ReadLines(Mappings), Library)];
+            foreach (var (start, length) in code)
                 Advise(start, length, DontNeed);
         }
         catch (Exception error)
             when (error is IOException or UnauthorizedAccessException or EntryPointNotFoundException)
         {
             // Then it stays resident, as it would anyway.
+            code = [];
         }
     }
 

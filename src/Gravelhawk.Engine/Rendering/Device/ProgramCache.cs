@@ -10,10 +10,12 @@ namespace Gravelhawk.Engine.Rendering.Device;
 /// </summary>
 /// <param name="compile">Null when the variant does not compile; that is remembered, so it is tried once.</param>
 /// <param name="swept">Called once the last scene's programs have gone, if any did.</param>
+/// <param name="compiled">Called in the picture after one that compiled programs, when the first is asked for.</param>
 internal sealed class ProgramCache<TProgram>(
     Func<ShaderVariant, TProgram?> compile,
     Action<TProgram> delete,
-    Action? swept = null
+    Action? swept = null,
+    Action? compiled = null
 )
     where TProgram : class
 {
@@ -28,6 +30,7 @@ internal sealed class ProgramCache<TProgram>(
     private int keptFrom;
     private int picturesInScene = PicturesToKnowAScene;
     private int lastPicture = -1;
+    private bool compiledInPicture;
 
     public IEnumerable<ShaderVariant> Variants => entries.Keys;
 
@@ -50,6 +53,7 @@ internal sealed class ProgramCache<TProgram>(
             if (variant.Lamps && entries.Remove(variant with { Lamps = false }, out var unlit))
                 Delete(unlit);
             entries[variant] = entry = new(compile(variant));
+            compiledInPicture = true;
         }
         entry.LastDrawn = picture;
         return entry.Program;
@@ -69,6 +73,11 @@ internal sealed class ProgramCache<TProgram>(
     private void CountPicture(int picture)
     {
         lastPicture = picture;
+        if (compiledInPicture)
+        {
+            compiledInPicture = false;
+            compiled?.Invoke();
+        }
         if (++picturesInScene == PicturesToKnowAScene / 2)
             keptFrom = picture;
         if (picturesInScene != PicturesToKnowAScene)

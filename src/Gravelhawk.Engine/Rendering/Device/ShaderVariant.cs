@@ -44,7 +44,8 @@ internal readonly record struct ShaderVariant(
         static variant => variant.Compile(),
         static program => program.Delete(),
         // What the driver held for them is handed back, or it would stay with the process, unused.
-        Storage.NativeHeap.GiveBackUnused
+        Storage.NativeHeap.GiveBackUnused,
+        CompilerCode.HandBack
     );
 
     public static IEnumerable<ShaderVariant> CompiledSoFar => Compiled.Variants;
