@@ -1,4 +1,3 @@
-
 namespace Gravelhawk.Game.Shop.Offers;
 
 /// <summary>
