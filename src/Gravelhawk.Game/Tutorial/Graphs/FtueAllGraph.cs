@@ -285,7 +285,7 @@ public static class FtueAllGraph
             Highlight("highlight-garage", "MainMenu.Garage", "Ftue.Graph.Garage"),
             // The garage opens on its upgrades.
             Highlight("highlight-upgrade-part", "Upgrade.Grip", "Ftue.Graph.UpgradePart"),
-            Highlight("highlight-upgrade-buy", "Upgrade.Buy", "Ftue.Graph.UpgradeBuy"),
+            HighlightBelow("highlight-upgrade-buy", "Upgrade.Buy", "Ftue.Graph.UpgradeBuy"),
             Highlight("highlight-customize", "Garage.Customize", "Ftue.Graph.Customize"),
             Highlight("highlight-paint", "Customize.Paint", "Ftue.Graph.Paint"),
             Highlight("highlight-colour", "Customize.Swatch", "Ftue.Graph.Colour"),
@@ -399,7 +399,7 @@ public static class FtueAllGraph
             timeout = timeout,
         };
 
-    /// <summary>A button at the foot of a panel, with the words below it: above, they would cover the pay they speak of.</summary>
+    /// <summary>A button at the foot of a panel, with the words below it: above, they would cover what they speak of.</summary>
     private static HighlightElementNode HighlightBelow(string id, string target, string textKey)
     {
         var node = Highlight(id, target, textKey);
