@@ -27,58 +27,82 @@ public static class MeshCombiner
     }
 
     /// <summary>The parts in one mesh, with a sub-mesh for each of their materials, in the order first met.</summary>
+    /// <remarks>
+    /// Counted first and written straight into arrays of their final lengths: a square of scenery is joined again
+    /// whenever it is drawn after a while unseen, and growing lists would leave twice its arrays behind each time.
+    /// </remarks>
     public static (Mesh Mesh, Material[] Materials) Joined(IEnumerable<MeshPart> parts, string name)
     {
-        List<Vector3> positions = [],
-            normals = [];
-        List<Vector2> uvs = [];
-        List<VertexColor> colors = [];
-        OrderedDictionary<Material, List<int>> corners = [];
-        foreach (var (mesh, materials, placement) in parts)
+        MeshPart[] joined = [.. parts.Where(static part => part.Materials.Length > 0)];
+        OrderedDictionary<Material, (int[] Corners, int Filled)> corners = [];
+        var vertexCount = 0;
+        foreach (var (mesh, materials, _) in joined)
         {
-            if (materials.Length == 0)
-                continue;
-            for (var slot = 0; slot < mesh.SubMeshes.Length; slot++)
+            vertexCount += mesh.VertexCount;
+            for (var slot = 0; slot < mesh.SubMeshCount; slot++)
             {
-                var material = materials[Math.Min(slot, materials.Length - 1)];
-                corners.TryAdd(material, []);
-                AddTriangles(
-                    corners[material],
-                    mesh.SubMeshes[slot],
-                    positions.Count,
-                    mirrored: placement.GetDeterminant() < 0f
+                var material = SlotMaterial(materials, slot);
+                corners[material] = (
+                    null!,
+                    corners.GetValueOrDefault(material).Filled + mesh.CornerCountOf(slot) / 3 * 3
                 );
             }
-            for (var i = 0; i < mesh.VertexCount; i++)
+        }
+        foreach (var material in corners.Keys.ToArray())
+            corners[material] = (new int[corners[material].Filled], 0);
+        var (positions, normals, uvs, colors) = (
+            new Vector3[vertexCount],
+            new Vector3[vertexCount],
+            new Vector2[vertexCount],
+            new VertexColor[vertexCount]
+        );
+        var first = 0;
+        foreach (var (mesh, materials, placement) in joined)
+        {
+            for (var slot = 0; slot < mesh.SubMeshCount; slot++)
             {
-                positions.Add(Vector3.Transform(mesh.Positions[i], placement));
-                normals.Add(
-                    i < mesh.Normals.Length
-                        ? Vector3.TransformNormal(mesh.Normals[i], placement).Normalized
-                        : Vector3.Up
+                var material = SlotMaterial(materials, slot);
+                var (into, filled) = corners[material];
+                corners[material] = (
+                    into,
+                    AddTriangles(into, filled, mesh.SubMeshes[slot], first, placement.GetDeterminant() < 0f)
                 );
-                uvs.Add(i < mesh.Uvs.Length ? mesh.Uvs[i] : default);
-                colors.Add(i < mesh.Colors.Length ? mesh.Colors[i] : VertexColor.White);
             }
+            var (meshNormals, meshUvs, meshColors) = (mesh.Normals, mesh.Uvs, mesh.Colors);
+            var meshPositions = mesh.Positions;
+            for (var i = 0; i < meshPositions.Length; i++)
+            {
+                positions[first + i] = Vector3.Transform(meshPositions[i], placement);
+                normals[first + i] =
+                    i < meshNormals.Length ? Vector3.TransformNormal(meshNormals[i], placement).Normalized : Vector3.Up;
+                uvs[first + i] = i < meshUvs.Length ? meshUvs[i] : default;
+                colors[first + i] = i < meshColors.Length ? meshColors[i] : VertexColor.White;
+            }
+            first += meshPositions.Length;
         }
         var combined = new Mesh(name)
         {
-            Positions = [.. positions],
-            Normals = [.. normals],
-            Uvs = [.. uvs],
-            Colors = [.. colors],
-            SubMeshes = [.. corners.Values.Select(list => list.ToArray())],
+            Positions = positions,
+            Normals = normals,
+            Uvs = uvs,
+            Colors = colors,
+            SubMeshes = [.. corners.Values.Select(static entry => entry.Corners)],
         };
         return (combined, [.. corners.Keys]);
     }
 
-    private static void AddTriangles(List<int> into, int[] corners, int firstVertex, bool mirrored)
+    private static Material SlotMaterial(Material[] materials, int slot) =>
+        materials[Math.Min(slot, materials.Length - 1)];
+
+    // Returns how many of the corners are filled after these.
+    private static int AddTriangles(int[] into, int filled, int[] corners, int firstVertex, bool mirrored)
     {
         for (var i = 0; i + 2 < corners.Length; i += 3)
         {
-            into.Add(firstVertex + corners[i]);
-            into.Add(firstVertex + corners[mirrored ? i + 2 : i + 1]);
-            into.Add(firstVertex + corners[mirrored ? i + 1 : i + 2]);
+            into[filled++] = firstVertex + corners[i];
+            into[filled++] = firstVertex + corners[mirrored ? i + 2 : i + 1];
+            into[filled++] = firstVertex + corners[mirrored ? i + 1 : i + 2];
         }
+        return filled;
     }
 }
