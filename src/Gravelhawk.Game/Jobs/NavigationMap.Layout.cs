@@ -72,7 +72,14 @@ public sealed partial class NavigationMap
     private ScreenFrame Layout()
     {
         var picture = MapBackgroundImage.On(PointerAction.Click, pointer => TappedOnMap(pointer.Position));
-        _map.Add(jobDestinationMarker, customMark, trailerMarker, carMarker, otherPlayerMapMarkerPrefab, PlayerMarker);
+        playerMarkers.Add(
+            jobDestinationMarker,
+            customMark,
+            trailerMarker,
+            carMarker,
+            otherPlayerMapMarkerPrefab,
+            PlayerMarker
+        );
         mapParent = ScreenFrame(
             "Map.Title",
             Hide,

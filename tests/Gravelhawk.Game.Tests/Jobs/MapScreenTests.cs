@@ -58,6 +58,22 @@ public sealed class MapScreenTests : EngineTest
         Assert.Null(NavigationArrowModule.Instance.GetCurrentTarget());
     }
 
+    [Fact]
+    public void ThePlayerAndTheMarkAreDrawnOverTheMapsTrailsAndYards()
+    {
+        AddTerrain();
+        NavigationMap.ShowUp();
+        RunSeconds(1f);
+        var map = NavigationMap.Instance!.Owner;
+        // The trails' flags, the cargo yards and the stranded cars join the map's own layer as it opens.
+        var layer = map.Transform.FindDescendant("MapMarkers")!.Owner.Require<Widget>();
+        layer.Add(new Widget().Named("TrailFlag"));
+
+        var drawn = map.GetAllInChildren<Widget>(includeInactive: true).Select(widget => widget.Owner.Name).ToList();
+        Assert.True(drawn.IndexOf("PlayerMarker") > drawn.IndexOf("TrailFlag"));
+        Assert.True(drawn.IndexOf("CustomMark") > drawn.IndexOf("TrailFlag"));
+    }
+
     private static void Click(Vector2 point)
     {
         InputFeed.MoveMouse(point);
