@@ -199,6 +199,13 @@ public partial class Widget
     /// <summary>Ancestors learn of it when they next gather their children.</summary>
     protected void InvalidateLayout() => (preferredWidth, measuredHeight, needsArranging) = (null, null, true);
 
+    private void ForgetChildren()
+    {
+        children.Clear();
+        FlowChildren.Clear();
+        InvalidateLayout();
+    }
+
     /// <summary>Called on every visible widget before layout, to catch up with changes from outside.</summary>
     protected virtual void PrepareLayout() { }
 

@@ -80,7 +80,11 @@ public partial class Widget : Component
         if (Holder != this)
             Holder.Clear();
         else
+        {
             Transform.DestroyChildrenNow();
+            // Gathered again at the next layout; until then a hidden widget would keep the children it lost alive.
+            ForgetChildren();
+        }
     }
 
     /// <summary>Replaces the children by one new row for each item, and returns the rows.</summary>

@@ -1,10 +1,8 @@
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Shop;
-using Gravelhawk.Game.Shows;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Catalogue;
-using Gravelhawk.Game.Vehicles.Models;
 using Gravelhawk.Game.Widgets;
 
 namespace Gravelhawk.Game.Dealership;
@@ -17,9 +15,6 @@ public sealed partial class DealershipController : MenuScreenController<Dealersh
 {
     public const string LimitedOpenedKey = "LimitedEditionVehiclesOpened";
     public const float HalfTurn = 180f;
-
-    // The yard's photographer of bundles starts a few pictures after the main menu is back.
-    private const int StudioStartFrames = 10;
 
     private bool _hasPendingDealershipStage;
     private CarStage _pendingDealershipStage;
@@ -104,22 +99,9 @@ public sealed partial class DealershipController : MenuScreenController<Dealersh
         else
         {
             OnDealershipClosed?.Invoke();
-            Routine.Start(HandBackOnceTheStudioIsDone());
+            // Leafing through the classes built a model for every card photographed and stood several in the showroom.
+            VehiclePictures.HandBackOnceIdle(() => !IsVisible);
         }
-    }
-
-    // Leafing through the classes built a model for every card photographed and stood several in the showroom, and
-    // the yard then photographs the bundles it stood: once the studios have nothing left to take, what all that took
-    // goes back to the system, rather than staying with the yard.
-    private IEnumerator HandBackOnceTheStudioIsDone()
-    {
-        yield return Wait.Frames(StudioStartFrames);
-        while (VehiclePictures.IsBusy || LimitedBundlePhotoScheduler.IsCapturing)
-            yield return null;
-        if (IsVisible)
-            yield break;
-        ModelCache.LetGoOfLatest();
-        SceneLoader.HandBackSpare();
     }
 
     public void Enter(bool fromMenu)

@@ -3,6 +3,7 @@ using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Shop.Carousel;
 using Gravelhawk.Game.Shop.Offers;
 using Gravelhawk.Game.Shop.ShopAnalytics;
+using Gravelhawk.Game.Vehicles.Catalogue;
 using Gravelhawk.Game.Widgets.Kit;
 using Gravelhawk.Game.Widgets.MenuWindows;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
@@ -44,6 +45,8 @@ public sealed class ShopView : MenuWindow<ShopView>, IShopHost
     {
         IsOpened = false;
         Hide();
+        // The bundle cards' portraits, and the models they were photographed from, go with the closed shop.
+        VehiclePictures.HandBackOnceIdle(() => !IsOpened);
         Log.GuardEach(OnShopClosed);
         ShopMenuHostRegistry.Active?.NotifyShopClosed();
         PopupQueueHostRegistry.Active?.TryShowNextPopup();

@@ -27,6 +27,36 @@ public sealed class LayoutTests : EngineTest
         Assert.Equal((20f, 382.5f), (cells[2].Frame.X, cells[2].Frame.Width));
     }
 
+    [Fact]
+    public void AHiddenWidgetThatIsClearedKeepsNoneOfItsOldChildren()
+    {
+        var list = new Widget { Flow = Flow.Column }.Size(200f, 200f);
+        var screen = Show(new Widget().Size(300f, 300f).Containing(list));
+        var gone = Fill(list);
+        RunFrames();
+
+        screen.Visible = false;
+        RunFrames();
+        list.Clear();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive);
+
+        screen.Visible = true;
+        list.Add(new Widget().Size(50f, 20f));
+        RunFrames();
+        Assert.Single(list.Children);
+
+        // Apart, so that the test's own frame keeps no reference to the rows.
+        static WeakReference Fill(Widget list)
+        {
+            var row = new Widget().Size(50f, 20f);
+            list.Add(row, new Widget().Size(50f, 20f));
+            return new(row);
+        }
+    }
+
     [Theory]
     [InlineData(1280, 720, 1156f, 646f, 100f)]
     [InlineData(1024, 576, 924.8f, 516.8f, 80f)]

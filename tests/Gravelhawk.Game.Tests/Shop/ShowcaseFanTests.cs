@@ -59,7 +59,7 @@ public sealed class ShowcaseFanTests : EconomyTest
     }
 
     [Fact]
-    public void AHiddenCardAsksNothingUntilItIsShown()
+    public void AHiddenCardAsksNothingUntilItIsShownAndLetsGoOfItsFanWhenHiddenAgain()
     {
         var asked = new List<int>();
         var card = new CardView(new(224f, 300f));
@@ -73,5 +73,13 @@ public sealed class ShowcaseFanTests : EconomyTest
         screen.Visible = true;
         RunFrames(2);
         Assert.Equal([0, 1, 2], asked);
+
+        screen.Visible = false;
+        RunFrames(1);
+        Assert.Null(card.Find<Widget>("ShowcaseIcons"));
+        screen.Visible = true;
+        RunFrames(2);
+        Assert.Equal([0, 1, 2, 0, 1, 2], asked);
+        Assert.NotNull(card.Find<Widget>("ShowcaseIcons"));
     }
 }

@@ -35,6 +35,7 @@ public sealed class CardView : Widget, ICardView<CardData>
     // Shown over the fan until its pictures are asked for and painted, so that the card does not look empty.
     private readonly Widget _showcasePending = Spinner(28f).Named("ShowcasePending").Centered().Hidden();
     private readonly List<TextureSource> _showcasePictures = [];
+    private CardData? _showcaseData;
     private CardData? _showcaseToAsk;
     private readonly BaseRewardBlockView _rewardBlock;
     private readonly ButtonView _button = new();
@@ -111,6 +112,16 @@ public sealed class CardView : Widget, ICardView<CardData>
             _showcaseToAsk is not null || _showcasePictures.Exists(static shown => VehiclePictures.IsPending(shown));
     }
 
+    // A hidden card keeps no portraits: its fan is asked for again when it shows.
+    protected override void OnDisable()
+    {
+        if (_showcaseData is { } data && _showcaseToAsk is null)
+        {
+            RemoveShowcaseIcons();
+            _showcaseToAsk = data;
+        }
+    }
+
     /// <summary>Asks for the fan's pictures now if the card has a place within reach of its row's view.</summary>
     public void AskForShowcaseIfInReach()
     {
@@ -124,6 +135,7 @@ public sealed class CardView : Widget, ICardView<CardData>
     public void Dispose()
     {
         RemoveShowcaseIcons();
+        _showcaseData = null;
         _rewardBlock.Dispose();
         _button.Dispose();
         _cardButton.Dispose();
@@ -134,7 +146,8 @@ public sealed class CardView : Widget, ICardView<CardData>
     private void SetupIconArea(CardData data)
     {
         iconArea.Margin(0f, 0f, 0f, 0f);
-        if (data.Icons.Length > 0)
+        _showcaseData = data.Icons.Length > 0 ? data : null;
+        if (_showcaseData is not null)
         {
             (_icon.Visible, picture.Visible) = (false, false);
             RemoveShowcaseIcons();

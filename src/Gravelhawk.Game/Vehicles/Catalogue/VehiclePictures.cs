@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Shows;
 using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Vehicles.Models;
 using Gravelhawk.Game.World;
@@ -23,6 +24,7 @@ public static class VehiclePictures
     /// <summary>Metres below the world, out of reach of the scene's colliders.</summary>
     private const float StudioDepth = 400f;
     private const int FramesBetweenPictures = 2;
+    private const int StudioStartFrames = 10;
 
     private static readonly Quaternion Viewpoint = Quaternion.Euler(11f, 229f, 0f);
 
@@ -31,6 +33,7 @@ public static class VehiclePictures
     [];
     private static ConditionalWeakTable<TextureSource, object> Pending = [];
     private static bool developing;
+    private static bool handingBack;
 
     // The pictures asked for in one frame are a batch, such as a row of cards; the newest batch goes first, so that
     // the row the player has just opened does not wait behind one that was left.
@@ -65,6 +68,37 @@ public static class VehiclePictures
         {
             Atmosphere.Current = atmosphere;
             studio.DestroyNow();
+        }
+    }
+
+    /// <summary>
+    /// Once the studios have nothing left to take, and while <paramref name="stillClosed"/> holds, lets go of the
+    /// models kept for more portraits and hands what they took back to the system: for a screen that photographed
+    /// many, as it closes, so that the yard it leaves for does not carry them.
+    /// </summary>
+    public static void HandBackOnceIdle(Func<bool> stillClosed)
+    {
+        if (!handingBack)
+            Routine.Start(HandBack(stillClosed));
+    }
+
+    private static IEnumerator HandBack(Func<bool> stillClosed)
+    {
+        handingBack = true;
+        try
+        {
+            // The yard's photographer of bundles starts a few pictures after the main menu is back.
+            yield return Wait.Frames(StudioStartFrames);
+            while (IsBusy || LimitedBundlePhotoScheduler.IsCapturing)
+                yield return null;
+            if (!stillClosed())
+                yield break;
+            ModelCache.LetGoOfLatest();
+            SceneLoader.HandBackSpare();
+        }
+        finally
+        {
+            handingBack = false;
         }
     }
 
