@@ -11,6 +11,25 @@ public sealed partial class MeshBuilder
     /// <summary>A mesh whose sub-mesh n holds material n.</summary>
     public Mesh ToMesh(string name = "") => ToMesh(name, [.. Enumerable.Range(0, Triangles.Count)]);
 
+    /// <summary>
+    /// For what most drives never come near (a rope along a far trail, the boards a crate bursts into): the mesh is
+    /// modelled now for its size, lets go of its arrays at once and is modelled again whenever it is drawn or read.
+    /// <paramref name="model"/> must model the same each time.
+    /// </summary>
+    public static Mesh ModelledWhenDrawn(string name, Action<MeshBuilder> model)
+    {
+        var mesh = Modelled(name, model);
+        mesh.MakeAgainWhenNeeded(() => Modelled(name, model));
+        return mesh;
+    }
+
+    private static Mesh Modelled(string name, Action<MeshBuilder> model)
+    {
+        var builder = new MeshBuilder();
+        model(builder);
+        return builder.ToMesh(name);
+    }
+
     /// <summary>A mesh of just these materials, one sub-mesh each, in this order.</summary>
     public Mesh ToMesh(string name, IReadOnlyList<int> materials)
     {

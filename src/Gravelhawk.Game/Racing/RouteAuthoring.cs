@@ -241,9 +241,12 @@ public sealed partial class RouteAuthoring(Route route, Func<Vector3, float> gro
         var rope = holder.Owner.AddChild("Rope");
         var (a, b) = (from.Transform.Position + Vector3.Up * 0.8f, to.Transform.Position + Vector3.Up * 0.8f);
         var sag = (a + b) / 2f - Vector3.Up * MathF.Min(Vector3.Distance(a, b) * 0.03f, 0.5f);
-        var mesh = new MeshBuilder();
-        mesh.With(Color.Hex(0xE8B04A)).Tube([a, sag, b], RopeRadius, bend: 1f, sides: 5);
-        rope.Add(new MeshRenderer(mesh.ToMesh("Rope"), RouteTemplates.Rope) { CastsShadows = false });
+        // Most of a map's ropes are seen only on the trails a drive goes near.
+        var mesh = MeshBuilder.ModelledWhenDrawn(
+            "Rope",
+            mesh => mesh.With(Color.Hex(0xE8B04A)).Tube([a, sag, b], RopeRadius, bend: 1f, sides: 5)
+        );
+        rope.Add(new MeshRenderer(mesh, RouteTemplates.Rope) { CastsShadows = false });
         return rope;
     }
 }

@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Modelling;
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.Rendering.Pipeline;
@@ -173,6 +174,29 @@ public sealed class MeshArraysTests : EngineTest
 
         Assert.Throws<InvalidOperationException>(() => mesh.MakeAgainWhenNeeded(() => Card("Ramp")));
         Assert.True(mesh.HasArrays);
+    }
+
+    [Fact]
+    public void AMeshModelledWhenDrawnWaitsWithoutArraysAndIsModelledAgainWhenRead()
+    {
+        var modelled = 0;
+        void Model(MeshBuilder mesh)
+        {
+            modelled++;
+            mesh.Box(Vector3.Zero, new(1f, 2f, 3f));
+        }
+        var once = new MeshBuilder();
+        Model(once);
+        var expected = once.ToMesh();
+
+        var mesh = MeshBuilder.ModelledWhenDrawn("Board", Model);
+
+        Assert.Equal((2, false), (modelled, mesh.HasArrays));
+        Assert.Equal((expected.VertexCount, expected.Bounds), (mesh.VertexCount, mesh.Bounds));
+        Assert.Equal(expected.Positions, mesh.Positions);
+        Assert.Equal(3, modelled);
+        mesh.NoteSent();
+        Assert.False(mesh.HasArrays);
     }
 
     private static Mesh Card(string name) =>

@@ -72,11 +72,16 @@ public static class StashCrates
     /// <summary>A column of light over the crate in the colour of what it is.</summary>
     private static SceneObject Label(SceneObject root, string name, float size, Color color)
     {
-        var ray = new MeshBuilder();
-        ray.With(Color.White).Cone(Vector3.Up * size, Vector3.Up * (size + 16f), size * 0.6f, size * 0.14f, sides: 16);
+        // Shown only while the stash is being looked for.
+        var ray = MeshBuilder.ModelledWhenDrawn(
+            "StashRay",
+            ray =>
+                ray.With(Color.White)
+                    .Cone(Vector3.Up * size, Vector3.Up * (size + 16f), size * 0.6f, size * 0.14f, sides: 16)
+        );
         var label = root.AddChild(name);
         label.Add(
-            new MeshRenderer(ray.ToMesh(), Material.Unlit(color with { A = 0.26f }, blend: BlendMode.Alpha))
+            new MeshRenderer(ray, Material.Unlit(color with { A = 0.26f }, blend: BlendMode.Alpha))
             {
                 CastsShadows = false,
             }

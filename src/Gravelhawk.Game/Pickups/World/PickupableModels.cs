@@ -69,20 +69,18 @@ public static class PickupableModels
             (new(0f, half, -half + plank / 2f), new(look.Size, look.Size, plank)),
         ];
         foreach (var (middle, size) in boards)
-        {
-            // Most crates are never broken on a drive: a board waits without its arrays until it is first drawn.
-            var board = Board(look, size, plank);
-            board.MakeAgainWhenNeeded(() => Board(look, size, plank));
-            yield return (board, middle);
-        }
-    }
-
-    private static Mesh Board(CrateLook look, Vector3 size, float plank)
-    {
-        var mesh = new MeshBuilder();
-        mesh.With(look.Wood).Box(Vector3.Zero, size * 0.98f, bevel: plank * 0.2f);
-        mesh.With(look.Frame).Box(Vector3.Zero, size * 0.5f + Vector3.One * plank * 0.55f);
-        return mesh.ToMesh("CrateBoard");
+            // Most crates are never broken on a drive.
+            yield return (
+                MeshBuilder.ModelledWhenDrawn(
+                    "CrateBoard",
+                    mesh =>
+                    {
+                        mesh.With(look.Wood).Box(Vector3.Zero, size * 0.98f, bevel: plank * 0.2f);
+                        mesh.With(look.Frame).Box(Vector3.Zero, size * 0.5f + Vector3.One * plank * 0.55f);
+                    }
+                ),
+                middle
+            );
     }
 
     private static void Crate(SceneObject root, PickupableType kind, CrateLook look)
