@@ -78,7 +78,7 @@ public sealed class MeshEffect(ParticleEmitter sparks) : Component
     }
 
     /// <summary>Up to <see cref="SparkPointCount"/> corners, taken evenly along the surface's triangles.</summary>
-    internal static Vector3[] SpreadCorners(Vector3[] positions, int[] corners)
+    private static Vector3[] SpreadCorners(Vector3[] positions, int[] corners)
     {
         var points = new Vector3[Math.Min(corners.Length, SparkPointCount)];
         for (var i = 0; i < points.Length; i++)
