@@ -18,13 +18,14 @@ public static class GameCultures
             "en-US",
             dates =>
             {
-                dates.ShortDatePattern = "M/d/yyyy";
-                dates.LongDatePattern = "dddd, MMMM d, yyyy";
-                dates.ShortTimePattern = "h:mm\u202ftt";
-                dates.LongTimePattern = "h:mm:ss\u202ftt";
-                dates.FullDateTimePattern = "dddd, MMMM d, yyyy h:mm:ss\u202ftt";
-                dates.MonthDayPattern = "MMMM d";
-                dates.YearMonthPattern = "MMMM yyyy";
+                Patterns(
+                    dates,
+                    "M/d/yyyy",
+                    "dddd, MMMM d, yyyy",
+                    "MMMM d",
+                    "MMMM yyyy",
+                    ("h:mm\u202ftt", "h:mm:ss\u202ftt")
+                );
             },
             numbers =>
             {
@@ -41,20 +42,21 @@ public static class GameCultures
             {
                 Week(dates, DayOfWeek.Monday, CalendarWeekRule.FirstFourDayWeek);
                 (dates.AMDesignator, dates.PMDesignator) = ("a.\u00a0m.", "p.\u00a0m.");
-                dates.ShortDatePattern = "d/M/yyyy";
-                dates.LongDatePattern = "dddd, d 'de' MMMM 'de' yyyy";
-                dates.ShortTimePattern = "H:mm";
-                dates.LongTimePattern = "H:mm:ss";
-                dates.FullDateTimePattern = "dddd, d 'de' MMMM 'de' yyyy H:mm:ss";
-                dates.MonthDayPattern = "d 'de' MMMM";
-                dates.YearMonthPattern = "MMMM 'de' yyyy";
+                Patterns(
+                    dates,
+                    "d/M/yyyy",
+                    "dddd, d 'de' MMMM 'de' yyyy",
+                    "d 'de' MMMM",
+                    "MMMM 'de' yyyy",
+                    ("H:mm", "H:mm:ss")
+                );
                 Days(dates, "domingo lunes martes miércoles jueves viernes sábado", "dom lun mar mié jue vie sáb");
                 dates.ShortestDayNames = ["DO", "LU", "MA", "MI", "JU", "VI", "SA"];
                 var months = Words(
                     "enero febrero marzo abril mayo junio julio agosto septiembre octubre noviembre diciembre"
                 );
-                var short_ = Words("ene feb mar abr may jun jul ago sept oct nov dic");
-                MonthNames(dates, months, months, short_, short_);
+                var abbreviated = Words("ene feb mar abr may jun jul ago sept oct nov dic");
+                MonthNames(dates, months, months, abbreviated, abbreviated);
             },
             numbers => Separators(numbers, decimals: ",", groups: ".", currencyPositive: 3)
         );
@@ -66,11 +68,7 @@ public static class GameCultures
             {
                 Week(dates, DayOfWeek.Monday, CalendarWeekRule.FirstFourDayWeek);
                 dates.DateSeparator = ".";
-                dates.ShortDatePattern = "dd.MM.yyyy";
-                dates.LongDatePattern = "dddd, d MMMM yyyy\u202f'г'.";
-                dates.FullDateTimePattern = "dddd, d MMMM yyyy\u202f'г'. HH:mm:ss";
-                dates.MonthDayPattern = "d MMMM";
-                dates.YearMonthPattern = "MMMM yyyy\u202f'г'.";
+                Patterns(dates, "dd.MM.yyyy", "dddd, d MMMM yyyy\u202f'г'.", "d MMMM", "MMMM yyyy\u202f'г'.");
                 Days(dates, "воскресенье понедельник вторник среда четверг пятница суббота", "вс пн вт ср чт пт сб");
                 dates.ShortestDayNames = Words("вс пн вт ср чт пт сб")[..7];
                 MonthNames(
@@ -94,11 +92,7 @@ public static class GameCultures
             dates =>
             {
                 (dates.AMDesignator, dates.PMDesignator) = ("ก่อนเที่ยง", "หลังเที่ยง");
-                dates.ShortDatePattern = "d/M/yyyy";
-                dates.LongDatePattern = "ddddที่ d MMMM yyyy";
-                dates.FullDateTimePattern = "ddddที่ d MMMM yyyy HH:mm:ss";
-                dates.MonthDayPattern = "d MMMM";
-                dates.YearMonthPattern = "MMMM yyyy";
+                Patterns(dates, "d/M/yyyy", "ddddที่ d MMMM yyyy", "d MMMM", "MMMM yyyy");
                 Days(
                     dates,
                     "วันอาทิตย์ วันจันทร์ วันอังคาร วันพุธ วันพฤหัสบดี วันศุกร์ วันเสาร์",
@@ -108,8 +102,8 @@ public static class GameCultures
                 var months = Words(
                     "มกราคม กุมภาพันธ์ มีนาคม เมษายน พฤษภาคม มิถุนายน กรกฎาคม สิงหาคม กันยายน ตุลาคม พฤศจิกายน ธันวาคม"
                 );
-                var short_ = Words("ม.ค. ก.พ. มี.ค. เม.ย. พ.ค. มิ.ย. ก.ค. ส.ค. ก.ย. ต.ค. พ.ย. ธ.ค.");
-                MonthNames(dates, months, months, short_, short_);
+                var abbreviated = Words("ม.ค. ก.พ. มี.ค. เม.ย. พ.ค. มิ.ย. ก.ค. ส.ค. ก.ย. ต.ค. พ.ย. ธ.ค.");
+                MonthNames(dates, months, months, abbreviated, abbreviated);
             },
             numbers =>
             {
@@ -154,6 +148,23 @@ public static class GameCultures
         dates(culture.DateTimeFormat);
         numbers(culture.NumberFormat);
         return CultureInfo.ReadOnly(culture);
+    }
+
+    // The full pattern is the long date and the long time; a language that gives no times keeps the 24-hour clock.
+    private static void Patterns(
+        DateTimeFormatInfo dates,
+        string shortDate,
+        string longDate,
+        string monthDay,
+        string yearMonth,
+        (string Short, string Long)? times = null
+    )
+    {
+        (dates.ShortDatePattern, dates.LongDatePattern) = (shortDate, longDate);
+        (dates.MonthDayPattern, dates.YearMonthPattern) = (monthDay, yearMonth);
+        if (times is var (shortTime, longTime))
+            (dates.ShortTimePattern, dates.LongTimePattern) = (shortTime, longTime);
+        dates.FullDateTimePattern = $"{longDate} {dates.LongTimePattern}";
     }
 
     private static void Week(DateTimeFormatInfo dates, DayOfWeek first, CalendarWeekRule rule) =>
