@@ -5,6 +5,7 @@ using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Jobs;
 using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
 
@@ -27,6 +28,20 @@ public sealed class CharacterCamera : Component
 
     /// <summary>Kept between the camera and whatever it would pass into.</summary>
     private const float Clearance = 0.2f;
+
+    /// <summary>
+    /// Metres kept between the camera and a vehicle's drawn body. Its colliders stop short of the glass and the mirrors,
+    /// so beside a cab the view would otherwise stand at the window, looking through it.
+    /// </summary>
+    public const float VehicleClearance = 0.6f;
+
+    private static readonly LayerMask VehicleLayers = LayerMask.Of(
+        Layers.VehicleBody,
+        Layers.VehicleParts,
+        Layers.Trailer
+    );
+
+    private static readonly List<Collider> NearVehicles = [];
 
     public static CharacterCamera? Instance
     {
@@ -86,7 +101,7 @@ public sealed class CharacterCamera : Component
             Scalar.Blend(Shoulder, AimingShoulder, aiming)
         );
         var pivot = eyes + Vector3.Up * Lift + view * Vector3.Right * side;
-        var wanted = pivot - view * Vector3.Forward * back;
+        var wanted = ClearOfVehicles(pivot - view * Vector3.Forward * back);
         var toward = wanted - pivot;
         var reach = toward.Length();
         return PhysicsWorld.SphereCast(
@@ -99,6 +114,40 @@ public sealed class CharacterCamera : Component
         )
             ? pivot + toward.Normalized * MathF.Max(hit.Distance - 0.05f, 0.1f)
             : wanted;
+    }
+
+    /// <summary>
+    /// The point moved out of the bodies of the vehicles about it, by the shortest way that is not down: to a side, ahead,
+    /// behind or over the roof. The ground's cast after it keeps the moved point out of walls.
+    /// </summary>
+    private static Vector3 ClearOfVehicles(Vector3 point)
+    {
+        PhysicsWorld.OverlapSphere(point, 2f * VehicleClearance, VehicleLayers, hitTriggers: false, NearVehicles);
+        for (var i = 0; i < NearVehicles.Count; i++)
+        {
+            if (NearVehicles[i].Owner.GetInParents<BodyPartsSwitcher>() is not { } body)
+                continue;
+            var box = body.WrapBounds.Grown(VehicleClearance);
+            var local = body.Transform.InverseTransformPoint(point);
+            if (box.Contains(local))
+                point = body.Transform.TransformPoint(NearestWayOut(box, local));
+        }
+        NearVehicles.Clear();
+        return point;
+    }
+
+    /// <summary>The nearest point on the box's sides, ends or top from a point inside it.</summary>
+    private static Vector3 NearestWayOut(Bounds box, Vector3 inside)
+    {
+        var (left, right) = (inside.X - box.Min.X, box.Max.X - inside.X);
+        var (behind, ahead) = (inside.Z - box.Min.Z, box.Max.Z - inside.Z);
+        var over = box.Max.Y - inside.Y;
+        var least = MathF.Min(MathF.Min(MathF.Min(left, right), MathF.Min(behind, ahead)), over);
+        return least == left ? inside with { X = box.Min.X }
+            : least == right ? inside with { X = box.Max.X }
+            : least == behind ? inside with { Z = box.Min.Z }
+            : least == ahead ? inside with { Z = box.Max.Z }
+            : inside with { Y = box.Max.Y };
     }
 
     /// <summary>Puts the camera where the followed character's view asks.</summary>
