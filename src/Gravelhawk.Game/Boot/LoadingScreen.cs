@@ -48,6 +48,9 @@ public sealed class LoadingScreen : Component
     public static bool IsShown =>
         Instance != null && Instance is { Owner.Active: true, hiding: false, cover.Alpha: > 0f };
 
+    /// <summary>Whether any of the overlay is on the screen, its fade out included.</summary>
+    public static bool Covers => Instance != null && Instance is { Owner.Active: true, cover.Visible: true };
+
     /// <param name="actionAfterFaded">Given one, the overlay only flashes: it fades at once, and the action runs a frame later.</param>
     public static void ShowUp(
         string label,

@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.CustomMaps;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Economy;
@@ -336,6 +337,7 @@ public sealed class PlayerRouteRacingManager : Component, IRouteRacingStatus
     private bool ShouldDetectRoutes() =>
         raceState is RaceState.None or RaceState.ShowingEventInfo
         && GameTime.Frame % DetectionEveryFrames == 0
+        && !LoadingScreen.Covers
         && GameManager.Instance is { gameplayState: GameplayState.Driving }
         && GameManager.winchManager is null or { winchState: WinchState.None };
 

@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Audio;
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Jobs.Navigation;
@@ -231,6 +232,7 @@ public sealed partial class RacingManager : Component
     private bool ShouldDetectRoutes() =>
         raceState is RaceState.None or RaceState.ShowingEventInfo
         && GameTime.Frame % DetectionEveryFrames == 0
+        && !LoadingScreen.Covers
         && GameState.GameType != GameType.TrailRace
         && _gameManager is { gameplayState: GameplayState.Driving, jobState: JobState.None }
         && GameManager.winchManager is { winchState: WinchState.None };

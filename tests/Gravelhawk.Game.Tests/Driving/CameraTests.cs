@@ -46,6 +46,30 @@ public sealed class CameraTests : SessionTest
     }
 
     [Fact]
+    public void ItPullsInPastABuildingTooTallToRiseOver()
+    {
+        Begin();
+        var (place, pivot) = (Rig.Transform.Position, Car.Transform.Position);
+        var wall = Vector3.Lerp(pivot, place, 0.6f);
+        var building = new SceneObject("Store");
+        building.Add(new BoxCollider { Center = wall, Size = new(12f, 40f, 1f) });
+        RunSeconds(1f);
+        var seen = !PhysicsWorld.Linecast(
+            pivot,
+            Rig.Transform.Position,
+            out _,
+            LayerMask.All.Without(Layers.Ground, Layers.VehicleBody, Layers.VehicleParts, Layers.PaintableBody),
+            hitTriggers: false
+        );
+        Assert.True(seen, $"The camera at {Rig.Transform.Position} is behind the building.");
+        Assert.True(
+            Vector2.Distance(Rig.Transform.Position.XZ, pivot.XZ) < Vector2.Distance(wall.XZ, pivot.XZ) - 0.5f,
+            $"camera {Rig.Transform.Position}, vehicle {pivot}, wall {wall}, first {place}"
+        );
+        building.DestroyNow();
+    }
+
+    [Fact]
     public void NitrousWidensTheViewAndAHitStillShakesIt()
     {
         Begin(prepare: car => car.carController!.NOSStage = 1);

@@ -31,6 +31,12 @@ public sealed partial class CameraController
     private const float PitchReturnSpeed = 50f;
     private const float GroundClearance = 0.4f;
 
+    /// <summary>How far over the wanted pitch the camera rises to see past a deck or a roof; past that it pulls in.</summary>
+    private const float MostHiddenLift = 30f;
+
+    /// <summary>Kept between a pulled-in camera and what it pulled in past.</summary>
+    private const float PullInMargin = 0.3f;
+
     private static readonly LayerMask Obstacles = LayerMask.All.Without(Layers.Water);
 
     /// <summary>What can stand between the camera and the vehicle: not the land, which the camera keeps above, nor vehicles.</summary>
@@ -162,7 +168,11 @@ public sealed partial class CameraController
         var arm = offset - Vector3.Forward * DistanceCam;
         for (
             var lift = 0;
-            lift < MostLiftPerFrame && (IsBlocked(pivot + Aim() * arm, LiftProbe) || IsHidden(pivot + Aim() * arm));
+            lift < MostLiftPerFrame
+                && (
+                    IsBlocked(pivot + Aim() * arm, LiftProbe)
+                    || TargetYAngle < desiredYAngle + MostHiddenLift && IsHidden(pivot + Aim() * arm)
+                );
             lift++
         )
             TargetYAngle++;
@@ -176,7 +186,7 @@ public sealed partial class CameraController
         var position = pivot + rotation * arm + ShakeOffset;
         // The turn lags behind the lift, and a sudden bank would not wait for it.
         position.Y = MathF.Max(position.Y, LandHeightAt(position) + GroundClearance);
-        Transform.SetPose(position, rotation);
+        Transform.SetPose(PulledIn(pivot, position), rotation);
         cam.Subject = pivot;
     }
 
@@ -209,6 +219,15 @@ public sealed partial class CameraController
     /// <summary>A deck, a roof or a wall stands between the point and the vehicle, as a jetty does over a wading truck.</summary>
     private bool IsHidden(Vector3 point) =>
         PhysicsWorld.Linecast(lastPivot, point, out var hit, Screens, hitTriggers: false) && IsScreen(hit.Collider);
+
+    /// <summary>
+    /// The point, or nearer the vehicle on the same line when a wall or a roof that the camera did not rise over
+    /// stands between: parked beside a building, the vehicle stays in sight rather than behind its roof.
+    /// </summary>
+    private static Vector3 PulledIn(Vector3 pivot, Vector3 point) =>
+        PhysicsWorld.Linecast(pivot, point, out var hit, Screens, hitTriggers: false) && IsScreen(hit.Collider)
+            ? pivot + Vector3.Normalize(point - pivot) * MathF.Max(hit.Distance - PullInMargin, 0f)
+            : point;
 
     private static bool IsScreen(Collider? obstacle) => obstacle is not (null or CapsuleCollider { Body: null });
 }
