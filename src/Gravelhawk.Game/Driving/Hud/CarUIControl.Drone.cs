@@ -36,7 +36,7 @@ public sealed partial class CarUIControl
                 .Gap(ButtonGap)
                 .At(Anchor.TopRight, Inset, Inset),
             dronePickTargetScreen.At(Anchor.Top, 0f, UnderButtons),
-            Ui.Caption("Hud.DroneKeys").ClickThrough().At(Anchor.Bottom, 0f, 84f),
+            Ui.Caption("Hud.DroneKeys").AsGlass().Pad(12f, 4f).ClickThrough().At(Anchor.Bottom, 0f, 84f),
             DroneStick().At(Anchor.BottomLeft, Inset + 20f, Inset + 20f),
             Ui.Column(droneUpButton, droneDownButton).Gap(ButtonGap).At(Anchor.BottomRight, Inset, Inset)
         );
