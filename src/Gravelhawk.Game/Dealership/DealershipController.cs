@@ -100,7 +100,7 @@ public sealed partial class DealershipController : MenuScreenController<Dealersh
         {
             OnDealershipClosed?.Invoke();
             // Leafing through the classes built a model for every card photographed and stood several in the showroom.
-            VehiclePictures.HandBackOnceIdle(() => !IsVisible);
+            VehiclePictures.HandBackOnceIdle();
         }
     }
 

@@ -46,7 +46,7 @@ public sealed class ShopView : MenuWindow<ShopView>, IShopHost
         IsOpened = false;
         Hide();
         // The bundle cards' portraits, and the models they were photographed from, go with the closed shop.
-        VehiclePictures.HandBackOnceIdle(() => !IsOpened);
+        VehiclePictures.HandBackOnceIdle();
         Log.GuardEach(OnShopClosed);
         ShopMenuHostRegistry.Active?.NotifyShopClosed();
         PopupQueueHostRegistry.Active?.TryShowNextPopup();

@@ -72,27 +72,25 @@ public static class VehiclePictures
     }
 
     /// <summary>
-    /// Once the studios have nothing left to take, and while <paramref name="stillClosed"/> holds, lets go of the
-    /// models kept for more portraits and hands what they took back to the system: for a screen that photographed
-    /// many, as it closes, so that the yard it leaves for does not carry them.
+    /// Once the studios have nothing left to take and the main menu is what shows, lets go of the models kept for more
+    /// portraits and hands what they took back to the system: for a screen that photographed many, as it closes, so
+    /// that the yard it leaves for does not carry them.
     /// </summary>
-    public static void HandBackOnceIdle(Func<bool> stillClosed)
+    public static void HandBackOnceIdle()
     {
         if (!handingBack)
-            Routine.Start(HandBack(stillClosed));
+            Routine.Start(HandBack());
     }
 
-    private static IEnumerator HandBack(Func<bool> stillClosed)
+    private static IEnumerator HandBack()
     {
         handingBack = true;
         try
         {
             // The yard's photographer of bundles starts a few pictures after the main menu is back.
             yield return Wait.Frames(StudioStartFrames);
-            while (IsBusy || LimitedBundlePhotoScheduler.IsCapturing)
+            while (IsBusy || LimitedBundlePhotoScheduler.IsCapturing || !LimitedBundlePhotoScheduler.CanCaptureNow())
                 yield return null;
-            if (!stillClosed())
-                yield break;
             ModelCache.LetGoOfLatest();
             SceneLoader.HandBackSpare();
         }
