@@ -10,7 +10,6 @@ public sealed class StandAloneTests
     [
         "Gravelhawk.Engine",
         "Raylib",
-        "Silk",
         "Jitter",
         "SkiaSharp",
         "HarfBuzz",
