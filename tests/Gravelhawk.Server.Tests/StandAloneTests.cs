@@ -6,14 +6,7 @@ namespace Gravelhawk.Server.Tests;
 public sealed class StandAloneTests
 {
     // A host that only serves must not carry the window, the renderer, the physics or the painting.
-    private static readonly string[] EngineOnly =
-    [
-        "Gravelhawk.Engine",
-        "Raylib",
-        "Jitter",
-        "SkiaSharp",
-        "HarfBuzz",
-    ];
+    private static readonly string[] EngineOnly = ["Gravelhawk.Engine", "Raylib", "Jitter", "SkiaSharp", "HarfBuzz"];
 
     [Fact]
     public void TheServerReferencesNothingOfTheEngineDirectlyOrThroughAnother()
