@@ -85,6 +85,7 @@ public sealed class InGamePhotoMode : Component
     public void Leave()
     {
         Owner.Active = false;
+        LetToastsBe();
         GameTime.Scale = 1f;
         if (MenuManager.Instance is { } menu)
             ReturnToYard(menu);
@@ -107,10 +108,20 @@ public sealed class InGamePhotoMode : Component
     {
         if (Instance == this)
             Instance = null;
+        LetToastsBe();
         if (!Owner.Active)
             return;
         GameTime.Scale = 1f;
         GameAudioController.SetPaused(false);
+    }
+
+    /// <summary>While the panel is open, a toast (the saved photo's) drops in beside it rather than over its rows.</summary>
+    private float CoveredAtRight() => panel.IsOpen ? PanelWidth + Theme.ScreenMargin : 0f;
+
+    private void LetToastsBe()
+    {
+        if (NotificationViewManager.CoveredAtRight == CoveredAtRight)
+            NotificationViewManager.CoveredAtRight = null;
     }
 
     private static void ReturnToYard(MenuManager menu)
@@ -174,6 +185,7 @@ public sealed class InGamePhotoMode : Component
     {
         Owner.Active = true;
         panel.ForceToggle(open: true, immediately: true);
+        NotificationViewManager.CoveredAtRight = CoveredAtRight;
         if (!RoomClient.InRoom && !Whereabouts.InYard)
         {
             NotificationsModule.Instance.ForceReset();

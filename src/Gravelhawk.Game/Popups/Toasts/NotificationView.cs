@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Widgets;
 
 namespace Gravelhawk.Game.Popups.Toasts;
@@ -7,11 +8,14 @@ public abstract class NotificationView : WidgetBehaviour
 {
     public abstract Type ModelType { get; }
 
+    private float widest;
+
     private UIAnimatorBase Animator => Require<UIAnimatorBase>();
 
     /// <param name="onShown">Called each time the toast has left the screen by itself.</param>
     public void Prepare(Action onShown)
     {
+        widest = Widget.MaxSize.X;
         Widget.Visible = false;
         Animator.Setup(() =>
         {
@@ -19,6 +23,10 @@ public abstract class NotificationView : WidgetBehaviour
             onShown();
         });
     }
+
+    /// <summary>Centred so far right of the screen's middle, so far down, and no wider than its own limit or the room.</summary>
+    public void PlaceAt(float shift, float top, float room) =>
+        Widget.At(Anchor.Top, shift, top).MaxWidth(MathF.Min(widest, room));
 
     public void Show(INotificationModel model)
     {

@@ -21,10 +21,23 @@ public sealed partial class NotificationViewManager
     /// </summary>
     public static Func<float?>? DrivingBannerBottom { get; set; }
 
+    /// <summary>
+    /// How wide a strip at the right of the screen a panel that stays up covers (photo mode's settings), so that a toast
+    /// is centred in what it leaves free and is no wider than that; null while none does.
+    /// </summary>
+    public static Func<float>? CoveredAtRight { get; set; }
+
     private static float InsetHere =>
         Whereabouts.InAnyMenu ? MenuTopInset
         : DrivingBannerBottom?.Invoke() is { } bottom ? MathF.Max(TopInset, bottom + BannerGap)
         : TopInset;
+
+    /// <summary>Drops the toast about to show in at the top of what the screen leaves free.</summary>
+    private static void Place(NotificationView toast)
+    {
+        var covered = CoveredAtRight?.Invoke() ?? 0f;
+        toast.PlaceAt(-covered / 2f, InsetHere, UiRoot.Size.X - covered - 2f * Theme.ScreenMargin);
+    }
 
     public static void Create()
     {

@@ -33,7 +33,7 @@ public sealed partial class NotificationViewManager : MonoSingletonPersistent<No
         current = Views.FirstOrDefault(view => view.ModelType == model.GetType());
         if (current is not null)
         {
-            current.Widget.At(Anchor.Top, 0f, InsetHere);
+            Place(current);
             current.Show(model);
             return;
         }
