@@ -43,7 +43,5 @@ public static class MyShowBoatEntries
 
     public static bool IsEntryOnDevice(string? entryGuid) => Store.Has(entryGuid);
 
-    public static bool IsMostRecentSubmission(string? vehicleId) =>
-        Get().OrderByDescending(entry => entry.dateTime).FirstOrDefault() is { } newest
-        && string.Equals(newest.vehicleId, vehicleId, StringComparison.Ordinal);
+    public static bool IsMostRecentSubmission(string? vehicleId) => MyShowCarEntries.IsNewest(Get(), vehicleId);
 }

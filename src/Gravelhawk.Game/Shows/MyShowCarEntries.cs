@@ -52,7 +52,10 @@ public static class MyShowCarEntries
 
     public static bool IsEntryOnDevice(string? entryGuid) => Store.Has(entryGuid);
 
-    public static bool IsMostRecentSubmission(string? vehicleId) =>
-        Get().OrderByDescending(entry => entry.dateTime).FirstOrDefault() is { } newest
+    public static bool IsMostRecentSubmission(string? vehicleId) => IsNewest(Get(), vehicleId);
+
+    /// <summary>Whether the newest of a show's entries is of this vehicle.</summary>
+    internal static bool IsNewest(IEnumerable<ShowCarEntry> entries, string? vehicleId) =>
+        entries.OrderByDescending(entry => entry.dateTime).FirstOrDefault() is { } newest
         && string.Equals(newest.vehicleId, vehicleId, StringComparison.Ordinal);
 }

@@ -35,30 +35,26 @@ public sealed class MockTournamentTransport : ITournamentTransport
         Action<TournamentApiResult<TournamentListResponse>> onComplete,
         string? typeId
     ) =>
-        Answer(
+        Read(
             onComplete,
             () =>
             {
-                MaybeBindAuthenticatedPlayer();
                 var listed = store.ListActiveSummaries(typeId);
                 log.Debug($"ListActiveTournaments({tenantId}, typeId={typeId}) -> {listed.Count}");
-                return Ok(new TournamentListResponse { Tournaments = listed });
+                return new TournamentListResponse { Tournaments = listed };
             }
         );
 
     public IEnumerator GetTournament(string? tournamentId, Action<TournamentApiResult<TournamentSummary>> onComplete) =>
-        Answer(
+        AnswerBound(
             onComplete,
             () =>
-            {
-                MaybeBindAuthenticatedPlayer();
-                return store.FindSummary(tournamentId) is { } summary
+                store.FindSummary(tournamentId) is { } summary
                     ? Ok(summary)
                     : TournamentApiResult<TournamentSummary>.Failure(
                         404,
                         $"No mock tournament with id '{tournamentId}'."
-                    );
-            }
+                    )
         );
 
     public IEnumerator GetPlayerMe(string? tournamentId, Action<TournamentApiResult<PlayerMeResponse>> onComplete) =>
@@ -68,15 +64,7 @@ public sealed class MockTournamentTransport : ITournamentTransport
         string? tournamentId,
         string? raceId,
         Action<TournamentApiResult<PlayerRunStatusResponse>> onComplete
-    ) =>
-        Answer(
-            onComplete,
-            () =>
-            {
-                MaybeBindAuthenticatedPlayer();
-                return store.TryGetRunStatus(tournamentId, raceId, AuthenticatedPlayerIdOrNull);
-            }
-        );
+    ) => AnswerBound(onComplete, () => store.TryGetRunStatus(tournamentId, raceId, AuthenticatedPlayerIdOrNull));
 
     public IEnumerator GetPlayerRuns(
         string? tournamentId,
@@ -107,7 +95,7 @@ public sealed class MockTournamentTransport : ITournamentTransport
         string? tournamentId,
         string? playerId,
         Action<TournamentApiResult<RewardsResponse>> onComplete
-    ) => ReadFor(playerId, onComplete, () => store.GetRewards(playerId));
+    ) => AnswerFor(playerId, onComplete, () => Ok(store.GetRewards(playerId)));
 
     public IEnumerator ListClaims(Action<TournamentApiResult<ClaimsInboxResponse>> onComplete) =>
         Answer(
@@ -137,15 +125,7 @@ public sealed class MockTournamentTransport : ITournamentTransport
         string? tournamentId,
         string? playerId,
         Action<TournamentApiResult<BracketRoundStatusResponse>> onComplete
-    ) =>
-        Answer(
-            onComplete,
-            () =>
-            {
-                store.BindMockPlayerId(playerId);
-                return store.TryGetBracketRoundStatus(playerId);
-            }
-        );
+    ) => AnswerFor(playerId, onComplete, () => store.TryGetBracketRoundStatus(playerId));
 
     public IEnumerator SubmitQualifierRun(
         string? tournamentId,
@@ -153,17 +133,15 @@ public sealed class MockTournamentTransport : ITournamentTransport
         QualifierRunRequest? request,
         Action<TournamentApiResult<StandingRow>> onComplete
     ) =>
-        Answer(
+        AnswerFor(
+            playerId,
             onComplete,
             () =>
-            {
-                store.BindMockPlayerId(playerId);
-                return Logged(
+                Logged(
                     store.TryRecordQualifierRun(playerId, request),
                     $"SubmitQualifierRun({playerId})",
                     row => $" raceId={request?.RaceId} -> rank={row.Rank}, tier={row.Tier}"
-                );
-            }
+                )
         );
 
     public IEnumerator SubmitBracketRound(
@@ -172,18 +150,16 @@ public sealed class MockTournamentTransport : ITournamentTransport
         BracketRoundRequest? request,
         Action<TournamentApiResult<BracketRoundStatusResponse>> onComplete
     ) =>
-        Answer(
+        AnswerFor(
+            playerId,
             onComplete,
             () =>
-            {
-                store.BindMockPlayerId(playerId);
-                return Logged(
+                Logged(
                     store.TryRecordBracketRound(playerId, request),
                     $"SubmitBracketRound({playerId})",
                     status =>
                         $" slot={request?.SubmissionSlot} rt={request?.ReactionTime} -> complete={status.IsComplete}"
-                );
-            }
+                )
         );
 
     public IEnumerator UploadGhost(
@@ -193,18 +169,16 @@ public sealed class MockTournamentTransport : ITournamentTransport
         byte[]? ghostBytes,
         Action<TournamentApiResult<GhostMeta>> onComplete
     ) =>
-        Answer(
+        AnswerFor(
+            playerId,
             onComplete,
             () =>
-            {
-                store.BindMockPlayerId(playerId);
-                return Logged(
+                Logged(
                     store.TryUploadGhost(tournamentId, playerId, raceId, ghostBytes),
                     $"UploadGhost({playerId})",
                     meta => $" raceId={raceId} -> ghostId={meta.GhostId} bytes={meta.ByteSize}",
                     withCode: true
-                );
-            }
+                )
         );
 
     public IEnumerator GetGhost(
@@ -312,22 +286,31 @@ public sealed class MockTournamentTransport : ITournamentTransport
     }
 
     private IEnumerator Read<T>(Action<TournamentApiResult<T>> onComplete, Func<T> answer) =>
+        AnswerBound(onComplete, () => Ok(answer()));
+
+    /// <summary>Answers once the signed-in player, if any, stands for the store's prefilled one.</summary>
+    private IEnumerator AnswerBound<T>(Action<TournamentApiResult<T>> onComplete, Func<TournamentApiResult<T>> work) =>
         Answer(
             onComplete,
             () =>
             {
                 MaybeBindAuthenticatedPlayer();
-                return Ok(answer());
+                return work();
             }
         );
 
-    private IEnumerator ReadFor<T>(string? playerId, Action<TournamentApiResult<T>> onComplete, Func<T> answer) =>
+    /// <summary>Answers for the player the call names, who becomes the store's player.</summary>
+    private IEnumerator AnswerFor<T>(
+        string? playerId,
+        Action<TournamentApiResult<T>> onComplete,
+        Func<TournamentApiResult<T>> work
+    ) =>
         Answer(
             onComplete,
             () =>
             {
                 store.BindMockPlayerId(playerId);
-                return Ok(answer());
+                return work();
             }
         );
 
