@@ -36,8 +36,11 @@ public sealed class EmojiEmotionEntry
     private Button Place(int place, Action send)
     {
         var emotion = emotions[place];
+        // The three share the row, so the pictures span the picker as the texts under them do.
         var button = IconButton(Icons.Find(emotion?.icon ?? "") ?? Icons.Star, send)
-            .Named(emotion?.emotionKey ?? "None");
+            .Named(emotion?.emotionKey ?? "None")
+            .Grow();
+        button.Width = null;
         button.Interactable = emotion is not null;
         button.Alpha = emotion is null ? 0f : 1f;
         return button;

@@ -66,6 +66,8 @@ public sealed class EmotionsController_UI : Component
         ec.OnReceivedTextEmotion += ShowText;
         ec.OnMutedStatusChanged += UpdateMuteButtons;
         openButton.OnClick(ToggleEmotionsList);
+        // Escape closes the picker before it pauses the game.
+        emotionsListWindow.OnBack(HideEmotionsList);
         muteEmotionsButton.OnClick(Mute);
         unmuteEmotionsButton.OnClick(Unmute);
         if (CarUIControl.Instance is not { } hud || GameState.GameMode != GameMode.Multiplayer)
@@ -106,13 +108,6 @@ public sealed class EmotionsController_UI : Component
 
         EmojiEmotion? At(int index) => index < emoji.Count ? emoji[index] : null;
     }
-
-    private Button EmojiButton(EmojiEmotion emoji) =>
-        IconButton(Icons.Find(emoji.icon) ?? Icons.Star, () => ec?.SendEmotion(emoji.emotionKey))
-            .Named(emoji.emotionKey);
-
-    private static string LabelOf(TextEmotion text) =>
-        text.displayedText == EmotionsData.Countdown ? "Emote.Countdown" : text.displayedText;
 
     private void UpdateMuteButtons()
     {
