@@ -43,6 +43,33 @@ public sealed class ShippedMapTests
         Assert.Equal(shipped.map.routeStrings, read.routeStrings);
     }
 
+    /// <summary>Steeper than this, a vehicle let down at a start slides or rolls before the player touches a key.</summary>
+    private const float SteepestStart = 30f;
+
+    /// <summary>Metres: a cliff piece nearer than this to a start stands against the vehicle let down there.</summary>
+    private const float CliffClearance = 8f;
+
+    [Theory]
+    [MemberData(nameof(Ids))]
+    public void Every_start_of_a_shipped_map_is_on_ground_a_vehicle_can_stand_on(string id)
+    {
+        var shipped = ShippedMap.Find(id)!;
+        var canvas = MapTerrainBuild.Build(shipped.map, LevelEditorResources.Default);
+        var starts = shipped.props.Where(prop => LevelEditorResources.Default.propInfos[prop.prop].IsSpawnPoint);
+        Assert.All(
+            starts,
+            start =>
+            {
+                Assert.True(canvas.SlopeAt(start.at.X, start.at.Y) < SteepestStart, $"{id} {start.at} is too steep");
+                var nearest = canvas
+                    .Cliffs.Select(cliff => Vector2.Distance(new(cliff.Position.X, cliff.Position.Z), start.at))
+                    .DefaultIfEmpty(float.MaxValue)
+                    .Min();
+                Assert.True(nearest > CliffClearance, $"{id} {start.at} is {nearest:F1} m from a cliff");
+            }
+        );
+    }
+
     [Fact]
     public void A_prop_reads_back_and_keeps_its_template_scale_when_stored_as_zero()
     {
