@@ -127,6 +127,39 @@ public sealed partial class CharacterTpsController
         var current = solver.Target ?? grip;
         hand.SetPose(current.Position, current.Rotation);
         solver.Target = hand;
+        foreach (var frame in RaiseToReloadPose(hand, grip))
+            yield return frame;
+        for (var i = 0; i < bulletsToInsert; i++)
+        {
+            held.PlayBulletInsertClip();
+            foreach (var frame in InsertCartridge(hand, i == 0 ? grip : insert, insert, i == 0, insertHoldSeconds))
+                yield return frame;
+        }
+        // Where the right hand sets off back to the grip from.
+        var handFrom = insert;
+        if (held.pullShutterAfterReload && !held.pullShutterWithLeftHand)
+        {
+            yield return PullShutterCor(false, insert, false, true);
+            handFrom = held.shutterHandBoneTargetPos;
+        }
+        else if (held.pullShutterAfterReload)
+        {
+            foreach (var frame in HandFromPortToGrip(hand, insert, grip))
+                yield return frame;
+            yield return PullShutterCor(true, held.leftHandTargetTransform, true, false);
+            // The right hand is on the grip already: it rides there while the weapon goes back.
+            handFrom = grip;
+        }
+        foreach (var frame in LowerToHold(hand, handFrom, grip))
+            yield return frame;
+        solver.Target = grip;
+        isReloading = false;
+        reloadingCor = null;
+    }
+
+    /// <summary>The weapon to its reload pose over 20 frames, the right hand kept on the grip.</summary>
+    private IEnumerable<object?> RaiseToReloadPose(Transform hand, Transform grip)
+    {
         var (fromPosition, fromRotation) = (weaponParent.LocalPosition, weaponParent.LocalRotation);
         for (var f = 0f; f <= 1f; f += 0.05f)
         {
@@ -140,57 +173,63 @@ public sealed partial class CharacterTpsController
         }
         weaponParent.SetLocalPose(weaponReloadingPos.LocalPosition, weaponReloadingPos.LocalRotation);
         hand.SetPose(grip.Position, grip.Rotation);
-        for (var i = 0; i < bulletsToInsert; i++)
+    }
+
+    /// <summary>
+    /// One cartridge: the right hand from where it is to the pocket and on to the port, 14 frames each, then held at
+    /// the port. The hand's tremor grows in on the first trip, which starts from the still grip.
+    /// </summary>
+    private IEnumerable<object?> InsertCartridge(
+        Transform hand,
+        Transform start,
+        Transform insert,
+        bool first,
+        float holdSeconds
+    )
+    {
+        for (var g = 0f; g <= 1f; g += 0.075f)
         {
-            held.PlayBulletInsertClip();
-            var start = i == 0 ? grip : insert;
-            for (var g = 0f; g <= 1f; g += 0.075f)
-            {
-                var s = Smoothstep(g);
-                hand.SetPose(
-                    Vector3.Lerp(start.Position, PocketPoint, Scalar.Clamp01(s))
-                        + GetReloadHandNoisePos() * (i == 0 ? g : 1f),
-                    Quaternion.Blend(start.Rotation, rightPocketPosition.Rotation, s)
-                );
-                yield return null;
-            }
-            for (var h = 0f; h <= 1f; h += 0.075f)
-            {
-                var s = Smoothstep(h);
-                hand.SetPose(
-                    Vector3.Lerp(PocketPoint, insert.Position, Scalar.Clamp01(s)) + GetReloadHandNoisePos(),
-                    Quaternion.Blend(rightPocketPosition.Rotation, insert.Rotation, s)
-                );
-                yield return null;
-            }
-            for (var until = GameTime.Now + insertHoldSeconds; GameTime.Now < until; )
-            {
-                hand.SetPose(insert.Position + GetReloadHandNoisePos(), insert.Rotation);
-                yield return null;
-            }
+            var s = Smoothstep(g);
+            hand.SetPose(
+                Vector3.Lerp(start.Position, PocketPoint, Scalar.Clamp01(s))
+                    + GetReloadHandNoisePos() * (first ? g : 1f),
+                Quaternion.Blend(start.Rotation, rightPocketPosition.Rotation, s)
+            );
+            yield return null;
         }
-        // Where the right hand sets off back to the grip from.
-        var handFrom = insert;
-        if (held.pullShutterAfterReload && !held.pullShutterWithLeftHand)
+        for (var h = 0f; h <= 1f; h += 0.075f)
         {
-            yield return PullShutterCor(false, insert, false, true);
-            handFrom = held.shutterHandBoneTargetPos;
+            var s = Smoothstep(h);
+            hand.SetPose(
+                Vector3.Lerp(PocketPoint, insert.Position, Scalar.Clamp01(s)) + GetReloadHandNoisePos(),
+                Quaternion.Blend(rightPocketPosition.Rotation, insert.Rotation, s)
+            );
+            yield return null;
         }
-        else if (held.pullShutterAfterReload)
+        for (var until = GameTime.Now + holdSeconds; GameTime.Now < until; )
         {
-            for (var k = 0f; k <= 1f; k += 0.1f)
-            {
-                var from = insert.Position + GetReloadHandNoisePos() * (1f - k);
-                hand.SetPose(
-                    Vector3.Lerp(from, grip.Position, Scalar.Clamp01(k)),
-                    Quaternion.Blend(insert.Rotation, grip.Rotation, k)
-                );
-                yield return null;
-            }
-            yield return PullShutterCor(true, held.leftHandTargetTransform, true, false);
-            // The right hand is on the grip already: it rides there while the weapon goes back.
-            handFrom = grip;
+            hand.SetPose(insert.Position + GetReloadHandNoisePos(), insert.Rotation);
+            yield return null;
         }
+    }
+
+    /// <summary>The right hand from the port back to the grip over 10 frames, its tremor dying away.</summary>
+    private IEnumerable<object?> HandFromPortToGrip(Transform hand, Transform insert, Transform grip)
+    {
+        for (var k = 0f; k <= 1f; k += 0.1f)
+        {
+            var from = insert.Position + GetReloadHandNoisePos() * (1f - k);
+            hand.SetPose(
+                Vector3.Lerp(from, grip.Position, Scalar.Clamp01(k)),
+                Quaternion.Blend(insert.Rotation, grip.Rotation, k)
+            );
+            yield return null;
+        }
+    }
+
+    /// <summary>The weapon back to the hold over 20 frames, the right hand carried from where it is to the grip.</summary>
+    private IEnumerable<object?> LowerToHold(Transform hand, Transform handFrom, Transform grip)
+    {
         for (var m = 0f; m <= 1f; m += 0.05f)
         {
             var w = Smoothstep(m);
@@ -202,9 +241,6 @@ public sealed partial class CharacterTpsController
             Follow(hand, handFrom, grip, w);
             yield return null;
         }
-        solver.Target = grip;
-        isReloading = false;
-        reloadingCor = null;
     }
 
     /// <summary>The pocket point, which sinks with the hip as the body crouches.</summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Dealership;
+using Gravelhawk.Game.Shop.Offers;
 using Gravelhawk.Game.Vehicles;
 
 namespace Gravelhawk.Game.Shows;
@@ -27,6 +28,7 @@ public sealed class LimitedBundlePhotoCaptureJob(
     private LimitedBundlePhotoRig? rig;
     private VehicleScreenshotCapture? capture;
     private CarComponents? staged;
+    private int frames;
 
     /// <summary>
     /// The line-up's photos sit in the popup's slot order; a bundle's in its own order, which this turns off.
@@ -45,71 +47,25 @@ public sealed class LimitedBundlePhotoCaptureJob(
         if (roster.Count == 0)
             yield break;
         var wall = Stopwatch.StartNew();
-        var frames = 0;
+        frames = 0;
         try
         {
             var profile = VehicleScreenshotProfile.LoadOrCreateDefaults();
             var presentation = LimitedEditionLineupOverride.PopupPresentation;
             rig = LimitedBundlePhotoRig.Spawn();
-            capture = new VehicleScreenshotCapture(
-                profile.Size,
-                presentation?.PhotoCaptureFramePadding ?? profile.FramePadding,
-                profile.FitOpaqueBounds,
-                presentation is null
-                    ? VehiclePhotoGrade.Neutral
-                    : new(
-                        presentation.PhotoCaptureExposureGain,
-                        presentation.PhotoCaptureContrast,
-                        presentation.PhotoCaptureBrightness
-                    )
-            );
+            capture = CaptureFor(profile, presentation);
             onProgress?.Invoke(0, roster.Count);
             for (var i = 0; i < roster.Count; i++)
             {
-                while (!CanProceed && !abortRequested)
-                {
-                    frames++;
-                    yield return null;
-                }
+                foreach (var frame in WaitForPermission())
+                    yield return frame;
                 if (abortRequested)
                     break;
                 var entry = roster[i];
                 var times = new VehicleScreenshotCaptureTiming.VehicleStepTimes { VehicleName = entry.PhotoKey };
                 var clock = Stopwatch.StartNew();
-                // Staged, given a picture to settle, and photographed if nothing came between; when the player opens a
-                // screen meanwhile, what it does to the yard may leave the staged vehicle unfit to show (one came out
-                // an empty frame), so it is staged afresh once the menu is free again.
-                while (!abortRequested)
-                {
-                    staged = LimitedBundlePhotoRig.Stage(entry);
-                    times.InstantiateMs = clock.ElapsedMilliseconds;
-                    if (staged is not { } car)
-                        break;
-                    if (presentation is not null)
-                        rig.ApplyLighting(
-                            presentation.CaptureKeyLightIntensity,
-                            presentation.CaptureFillLightIntensity,
-                            presentation.CaptureRimLightIntensity
-                        );
-                    var slot =
-                        InPopupSlotOrder && presentation is not null
-                            ? presentation.CaptureSlotForLineupIndex(i, roster.Count)
-                            : i;
-                    rig.ApplySlotCapture(car, slot, roster.Count, presentation);
-                    frames++;
-                    yield return null;
-                    if (CanProceed)
-                    {
-                        Photograph(entry, car, profile, times);
-                        break;
-                    }
-                    Release();
-                    while (!CanProceed && !abortRequested)
-                    {
-                        frames++;
-                        yield return null;
-                    }
-                }
+                foreach (var frame in StageAndPhotograph(entry, i, profile, presentation, times, clock))
+                    yield return frame;
                 if (abortRequested)
                     break;
                 Release();
@@ -131,6 +87,75 @@ public sealed class LimitedBundlePhotoCaptureJob(
             timing.WallClockMs = wall.ElapsedMilliseconds;
             timing.FramesConsumed = frames;
             timing.Publish();
+        }
+    }
+
+    private static VehicleScreenshotCapture CaptureFor(
+        VehicleScreenshotProfile profile,
+        LimitedBundlePopupPresentation? presentation
+    ) =>
+        new(
+            profile.Size,
+            presentation?.PhotoCaptureFramePadding ?? profile.FramePadding,
+            profile.FitOpaqueBounds,
+            presentation is null
+                ? VehiclePhotoGrade.Neutral
+                : new(
+                    presentation.PhotoCaptureExposureGain,
+                    presentation.PhotoCaptureContrast,
+                    presentation.PhotoCaptureBrightness
+                )
+        );
+
+    /// <summary>Frames that pass while the permission says no, until it says yes or the job is aborted.</summary>
+    private IEnumerable<object?> WaitForPermission()
+    {
+        while (!CanProceed && !abortRequested)
+        {
+            frames++;
+            yield return null;
+        }
+    }
+
+    // Staged, given a picture to settle, and photographed if nothing came between; when the player opens a screen
+    // meanwhile, what it does to the yard may leave the staged vehicle unfit to show (one came out an empty frame), so
+    // it is staged afresh once the menu is free again.
+    private IEnumerable<object?> StageAndPhotograph(
+        LimitedBundleRosterEntry entry,
+        int index,
+        VehicleScreenshotProfile profile,
+        LimitedBundlePopupPresentation? presentation,
+        VehicleScreenshotCaptureTiming.VehicleStepTimes times,
+        Stopwatch clock
+    )
+    {
+        while (!abortRequested)
+        {
+            staged = LimitedBundlePhotoRig.Stage(entry);
+            times.InstantiateMs = clock.ElapsedMilliseconds;
+            if (staged is not { } car)
+                yield break;
+            if (presentation is not null)
+                rig!.ApplyLighting(
+                    presentation.CaptureKeyLightIntensity,
+                    presentation.CaptureFillLightIntensity,
+                    presentation.CaptureRimLightIntensity
+                );
+            var slot =
+                InPopupSlotOrder && presentation is not null
+                    ? presentation.CaptureSlotForLineupIndex(index, roster.Count)
+                    : index;
+            rig!.ApplySlotCapture(car, slot, roster.Count, presentation);
+            frames++;
+            yield return null;
+            if (CanProceed)
+            {
+                Photograph(entry, car, profile, times);
+                yield break;
+            }
+            Release();
+            foreach (var frame in WaitForPermission())
+                yield return frame;
         }
     }
 

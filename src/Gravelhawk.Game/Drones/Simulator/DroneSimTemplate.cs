@@ -28,6 +28,40 @@ public static class DroneSimTemplate
     private static void Build(SceneObject root)
     {
         var drone = root.AddChild(DroneName);
+        var (body, motors) = AddAirframe(drone);
+        var spinners = AddModel(drone);
+        var (lens, chase) = AddCameras(root, drone);
+        var hud = DroneSimHudLayout.Build(root, body, motors);
+        drone.Add(
+            new DroneMainScript
+            {
+                rigidBody = body,
+                droneHUD = hud.Hud,
+                mobileInput = hud.TouchPanel,
+                keyHints = hud.KeyHints,
+                recoverFlashImgBut = hud.RecoverFlash,
+                cameras = [lens, chase],
+                propellers = [.. spinners],
+                BiDirThrottle = true,
+                toogleCursorKey = Key.None,
+                modeKey = Key.None,
+                touchSND = DroneKit.Touch,
+                hitSND = DroneKit.Hit,
+                damageSND = DroneKit.PropellerDamage,
+                pitchDownAlt = Key.Up,
+                pitchUpAlt = Key.Down,
+                rollLeftAlt = Key.Left,
+                rollRightAlt = Key.Right,
+                yawAxis = DroneAxes.RightHorizontal,
+                throttleAxis = DroneAxes.Throttle,
+            }
+        );
+        root.Active = false;
+    }
+
+    /// <summary>The body, its frame and the propellers' trigger ring, the listener and the motors' hum.</summary>
+    private static (RigidBody Body, AudioSource Motors) AddAirframe(SceneObject drone)
+    {
         var body = drone.Add(
             new RigidBody
             {
@@ -59,6 +93,12 @@ public static class DroneSimTemplate
                 MaxDistance = 60f,
             }
         );
+        return (body, motors);
+    }
+
+    /// <summary>The bare model and its rotor slots, neighbours spinning opposite ways.</summary>
+    private static List<PropellerSpinner> AddModel(SceneObject drone)
+    {
         var model = drone.AddChild(DroneSimVisualApplier.DroneModelName, new(0f, -0.05f, 0f));
         model.Add<MeshRenderer>();
         var spinners = new List<PropellerSpinner>();
@@ -68,6 +108,12 @@ public static class DroneSimTemplate
             slot.Add<MeshRenderer>();
             spinners.Add(slot.Add(new PropellerSpinner { speed = i % 2 == 0 ? 2600f : -2600f }));
         }
+        return spinners;
+    }
+
+    /// <summary>The lens on the drone, and the chase camera that follows it, off until the pilot switches to it.</summary>
+    private static (SceneObject Lens, SceneObject Chase) AddCameras(SceneObject root, SceneObject drone)
+    {
         var lens = drone.AddChild("FpvCamera", new(0f, 0.02f, 0.1f));
         var fpv = lens.Add(
             new Camera
@@ -116,31 +162,6 @@ public static class DroneSimTemplate
                 Raise = 0.2f,
             }
         );
-        var hud = DroneSimHudLayout.Build(root, body, motors);
-        drone.Add(
-            new DroneMainScript
-            {
-                rigidBody = body,
-                droneHUD = hud.Hud,
-                mobileInput = hud.TouchPanel,
-                keyHints = hud.KeyHints,
-                recoverFlashImgBut = hud.RecoverFlash,
-                cameras = [lens, chase],
-                propellers = [.. spinners],
-                BiDirThrottle = true,
-                toogleCursorKey = Key.None,
-                modeKey = Key.None,
-                touchSND = DroneKit.Touch,
-                hitSND = DroneKit.Hit,
-                damageSND = DroneKit.PropellerDamage,
-                pitchDownAlt = Key.Up,
-                pitchUpAlt = Key.Down,
-                rollLeftAlt = Key.Left,
-                rollRightAlt = Key.Right,
-                yawAxis = DroneAxes.RightHorizontal,
-                throttleAxis = DroneAxes.Throttle,
-            }
-        );
-        root.Active = false;
+        return (lens, chase);
     }
 }
