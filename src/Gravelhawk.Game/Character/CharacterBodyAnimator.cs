@@ -21,10 +21,6 @@ public sealed class CharacterBodyAnimator : Component
     public bool InAir { get; set; }
     public bool Swimming { get; set; }
 
-    /// <summary>Where the clips put the hands; the weapon's own grips take over from them as it is taken out.</summary>
-    public Transform LeftHandPose => targets[1];
-    public Transform RightHandPose => targets[2];
-
     /// <summary>Metres a second over the ground, smoothed.</summary>
     public float Speed { get; private set; }
 

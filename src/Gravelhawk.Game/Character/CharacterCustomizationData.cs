@@ -29,16 +29,6 @@ public sealed class CharacterCustomizationData
         purchasedGlasses = [.. from.purchasedGlasses ?? []];
     }
 
-    /// <summary>A copy of this look that owns what the other owns.</summary>
-    public CharacterCustomizationData WithPurchases(CharacterCustomizationData owner)
-    {
-        var copy = new CharacterCustomizationData();
-        copy.Inherit(owner);
-        foreach (var kind in Enum.GetValues<ClothingKind>())
-            copy.Option(kind) = Option(kind);
-        return copy;
-    }
-
     public ref int Option(ClothingKind kind)
     {
         switch (kind)

@@ -64,7 +64,6 @@ public abstract partial class VehicleShowController<TSelf> : MenuScreenControlle
     public ShowEntryData? WinnerData { get; private set; }
     public CarComponents? LoadedWinner { get; private set; }
     public bool WinnerRequested { get; private set; }
-    public IReadOnlyList<CarComponents?> LoadedSlots => loadedSlots;
 
     /// <summary>The previous/next service that the vehicle switcher uses while the show is open.</summary>
     public ShowVehiclesNavigation? vehiclesNavigation { get; private set; }

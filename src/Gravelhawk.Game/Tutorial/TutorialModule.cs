@@ -70,8 +70,6 @@ public sealed class TutorialModule : ITutorialModule, IUpdatable, IDisposable
     /// <summary>The step running now, or none.</summary>
     public string? CurrentStepId => _currentTutorial?.Id;
 
-    public bool IsStarted => _started;
-
     public void Begin(TutorialContext context)
     {
         if (_started)

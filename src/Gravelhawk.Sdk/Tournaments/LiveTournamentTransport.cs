@@ -19,7 +19,6 @@ public sealed class LiveTournamentTransport : ITournamentTransport
     public const string BracketRoundEvent = "bracketEventRoundWin";
     private const int TimeoutSeconds = 10;
 
-    private readonly QORConfig config;
     private readonly PlayerManager session;
     private readonly TrackEvent? trackEvent;
     private readonly Action? flush;
@@ -30,7 +29,7 @@ public sealed class LiveTournamentTransport : ITournamentTransport
 
     public LiveTournamentTransport(QORConfig config, PlayerManager playerManager, TrackEvent? trackEvent, Action? flush)
     {
-        this.config = config ?? throw new ArgumentNullException(nameof(config));
+        ArgumentNullException.ThrowIfNull(config);
         session = playerManager ?? throw new ArgumentNullException(nameof(playerManager));
         (this.trackEvent, this.flush) = (trackEvent, flush);
         log = config.LogFor(nameof(LiveTournamentTransport));

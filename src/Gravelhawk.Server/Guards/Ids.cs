@@ -24,7 +24,4 @@ public static partial class Ids
 
     [GeneratedRegex(@"^[A-Za-z0-9][A-Za-z0-9 _\-]{0,47}$")]
     private static partial Regex ModelName();
-
-    /// <summary>A GUID in any of its usual forms, such as an account's or a map's.</summary>
-    public static bool IsGuid(string? text) => Guid.TryParse(text, out _);
 }

@@ -48,8 +48,6 @@ public sealed class ChatBox : Component
     /// <summary>The player has scrolled away from the newest line.</summary>
     public bool CustomScrollPos { get; private set; }
 
-    public IReadOnlyList<RoomPlayer> MutedPlayers => mutedPlayers;
-
     public void SendChatMessage(string text)
     {
         var words = ChatLine.Filter(text);

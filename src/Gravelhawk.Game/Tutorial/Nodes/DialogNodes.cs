@@ -46,9 +46,6 @@ public abstract class MessageBoxDialogNode : TutorialNode
     public string defaultInputText { get; set; } = "";
     public int maxInputLength { get; set; } = 20;
 
-    public bool? YesNoChoice => _yesNoChoice;
-    public InputExitKind InputExit => _inputExit;
-
     public override void Enter(ITutorialRunner? runner)
     {
         status = NodeStatus.Running;

@@ -177,8 +177,6 @@ public sealed class WaitForAnyEventNode : WaitTutorialNode
 
     public List<GlobalGameEvent?> gameEvents { get; set; } = [];
 
-    public GlobalGameEvent? FiredEvent => _firedEvent;
-
     public int CountValidEvents() => gameEvents.Count(gameEvent => gameEvent is not null);
 
     public override string DescribeWait() => $"Wait any of {CountValidEvents()} event(s)";
@@ -233,8 +231,6 @@ public sealed class OnInvokeEventNode : TutorialNode
 
     public override bool IsReactive => true;
     public override string EditorTypeName => "On Invoke Event";
-
-    public int FireCount => _fireCount;
 
     public override void Enter(ITutorialRunner? runner)
     {

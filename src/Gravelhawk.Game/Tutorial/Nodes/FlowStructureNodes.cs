@@ -98,8 +98,6 @@ public sealed class MergeNode : SingleOutputTutorialNode
 
     public override string EditorTypeName => "Merge";
 
-    public int ArrivedCount => _arrivedCount;
-
     public override void Enter(ITutorialRunner? runner) => FirstArrival(runner);
 
     public override void NotifyBranchArrived(ITutorialRunner? runner)

@@ -44,8 +44,6 @@ public sealed class HighlightElementConditionalNode : ReactiveRuleNode
     public bool legacyShowFade { get; set; }
     public bool freezeTimeUnlessHolding { get; set; }
 
-    public bool FreezeApplied => _freezeApplied;
-
     /// <summary>The gate as it is used: older graphs that asked for a fade through their own flags get one.</summary>
     public TutorialUiGateSettings EffectiveUiGate
     {

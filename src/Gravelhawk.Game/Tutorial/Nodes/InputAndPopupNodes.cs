@@ -232,8 +232,6 @@ public sealed class ShowMenuPopupNode : SingleOutputTutorialNode
 
     public override string EditorTypeName => "Show Menu Popup";
 
-    public bool WaitingForMenu => _waitingForMenu;
-
     public override string? GetEditorSummary(TutorialGraph? graph)
     {
         var suffix = hideCloseButton ? ", no close" : "";
