@@ -2,6 +2,7 @@ using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
+using Gravelhawk.Game.Widgets.Placements;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Racing;
@@ -28,7 +29,7 @@ public sealed partial class TrailILobbyPopup
         .WithIcon(Icons.Play)
         .Named("TrailStart")
         .ObjectId("Trail.Start")
-        .Placement(PlacementId.Constants.StartTrail)
+        .Placement(PlacementId.Constants.StartTrail, ArrowDirection.Up)
         .Confirms();
     private readonly Button _closeButton = FlatButton("Trail.Close").Named("TrailClose").ObjectId("Trail.Close");
     private readonly Widget _showRaceInfoButtonRoot = Stack().Hidden();
