@@ -7,6 +7,7 @@ public sealed partial class NotificationViewManager : MonoSingletonPersistent<No
 {
     private readonly NotificationsModule module = NotificationsModule.Instance;
     private NotificationView? current;
+    private float placedInset;
 
     public required IReadOnlyList<NotificationView> Views { get; init; }
 
@@ -33,12 +34,27 @@ public sealed partial class NotificationViewManager : MonoSingletonPersistent<No
         current = Views.FirstOrDefault(view => view.ModelType == model.GetType());
         if (current is not null)
         {
-            Place(current);
+            PlaceCurrent();
             current.Show(model);
             return;
         }
         Log.Error($"[NOTIFICATIONS] No pool registered for model type {model.GetType()}");
         module.NotifyFinished();
+    }
+
+    // A banner that comes up under the driving display's top row while a toast shows (the winch asks for its anchor
+    // just after a crate's toast) pushes the toast down below it, and lets it back up when it goes.
+    protected override void OnFrame()
+    {
+        if (current is { Widget.Visible: true } && InsetHere != placedInset)
+            PlaceCurrent();
+    }
+
+    private void PlaceCurrent()
+    {
+        placedInset = InsetHere;
+        if (current is not null)
+            Place(current);
     }
 
     private void ForceReset() => current?.Disable();
