@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Storage;
 using Gravelhawk.Game.Economy.Challenges;
+using Gravelhawk.Game.Popups.Toasts;
 using Gravelhawk.Game.Vehicles;
 
 namespace Gravelhawk.Game.Tests.Economy;
@@ -62,6 +63,28 @@ public sealed class AchievementTests : EconomyTest
         odometer.CheckFloat(5.9f);
         odometer.CheckFloat(6f);
         Assert.Equal((2, 5500, "Odometer (2 of 10)"), (odometer.Level, Money, odometer.DisplayedNameWithLevel));
+    }
+
+    [Fact]
+    public void ItsToastSaysWhatTheAchievementPaidWithTheThousandsGrouped()
+    {
+        List<string> paid = [];
+        void Take(INotificationModel toast)
+        {
+            paid.Add(((AchievementNotificationModel)toast).Reward);
+            NotificationsModule.Instance.NotifyFinished();
+        }
+        NotificationsModule.Instance.OnNotificationReady += Take;
+        try
+        {
+            StartIn("TestMap").repeatableAchievements.Single(entry => entry.id == "odometer").CheckFloat(1000f);
+        }
+        finally
+        {
+            NotificationsModule.Instance.OnNotificationReady -= Take;
+        }
+
+        Assert.Equal(["$2,500"], paid);
     }
 
     [Theory]

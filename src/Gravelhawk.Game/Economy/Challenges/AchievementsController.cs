@@ -1,5 +1,6 @@
 using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.Economy.Screens;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Popups.Toasts;
 using static System.FormattableString;
@@ -127,7 +128,7 @@ public sealed partial class AchievementsController
     {
         var paid = achievement.GetLeveledReward(Math.Max(achievement.Level - 1, 0), Currency.Money);
         NotificationsModule.Instance.ShowNotification(
-            new AchievementNotificationModel(achievement.DisplayedNameWithLevel, $"${paid}")
+            new AchievementNotificationModel(achievement.DisplayedNameWithLevel, "$" + RewardLines.Grouped(paid))
         );
         if (!isGameplayScene)
             MenuManager.Instance.OrNull()?.PopulateCurrentChallenges();
