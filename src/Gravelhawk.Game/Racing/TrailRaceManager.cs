@@ -454,7 +454,8 @@ public sealed class TrailRaceManager : Component
             GameState.AddCurrency(2 * GameState.TrailRaceBet, Currency.Money, "trail_race_won");
         ShowFinishWindow(raceTimer);
         Hud?.HideShowOfferRestartButton(OpponentFinished && PlayersInRoom == 2);
-        Hud?.HideShowSpectateButton(!OpponentFinished);
+        // A rival who left the room has nothing to watch.
+        Hud?.HideShowSpectateButton(!OpponentFinished && PlayersInRoom == 2);
         Hud?.HideShowRestartOffering(false);
         Car?.photonTransformView?.iFinishedTrailRace(raceTimer);
         VantorAnalyticsController.SendTrailCompletedEvent(

@@ -39,9 +39,18 @@ public sealed partial class CarUIControl
     private Widget CaptureTheFlagGameOverMessage =>
         field ??= Banner(Icon(Icons.Flag, 36f), CaptureTheFlagGameOverText).Named("GameOver").Pad(32f, 14f);
 
+    // The rival quit mid-race: drive on to a win, go back to the grid for a new rival, or leave.
     private Widget OtherPlayerDisconnectedWindow =>
-        field ??= Panel("OpponentLeft", OpponentLeftRewardText, PrimaryButton("Pause.Exit", () => Game.LeaveToMenu()))
-            .Width(420f)
+        field ??= Panel(
+                "OpponentLeft",
+                OpponentLeftRewardText,
+                Actions(
+                    Button("Race.WaitForOther").Named("WaitForAnotherPlayer").Holding("WaitForAnotherPlayer"),
+                    PrimaryButton("Race.ContinueAlone").Named("ContinueRaceAlone").Holding("ContinueRaceAlone")
+                ),
+                FlatButton("Pause.Exit", () => Game.LeaveToMenu())
+            )
+            .Width(480f)
             .Pad(28f)
             .Gap(20f)
             .Hidden();
