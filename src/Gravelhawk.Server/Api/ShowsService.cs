@@ -114,64 +114,75 @@ internal sealed partial class ShowsService(
             return new(0, [], randomOrder ? [0] : null);
         var round = schedule.RoundAt(Now);
         PrepareRounds(kind, schedule, round);
-        var hide = shows.ReportsToHide;
-        List<CarShowEntry> entries;
-        int total;
-        if (sort == 2)
-        {
-            total = (int)(
-                database.Number(
-                    $"SELECT count(*) FROM show_awards AS a JOIN show_entries AS e ON e.guid = a.entry WHERE a.kind = {(int)kind} AND a.place = 1 AND e.removed = 0"
-                ) ?? 0
-            );
-            entries = database.Query(
-                $"""
-                SELECT e.guid, e.owner_name, e.rig_name, e.vehicle_id, e.xml, e.stars, e.votes FROM show_awards AS a
-                JOIN show_entries AS e ON e.guid = a.entry WHERE a.kind = {(int)kind} AND a.place = 1 AND e.removed = 0
-                ORDER BY a.round DESC LIMIT {PageSize} OFFSET {skip}
-                """,
-                ReadEntry
-            );
-        }
-        else
-        {
-            total = (int)(
-                database.Number(
-                    $"SELECT count(*) FROM show_entries AS e WHERE kind = {(int)kind} AND round = {round} AND removed = 0 AND (SELECT count(*) FROM show_reports WHERE entry = e.guid) < {hide}"
-                ) ?? 0
-            );
-            entries = sort switch
-            {
-                1 => database.Query(
-                    $"""
-                    SELECT guid, owner_name, rig_name, vehicle_id, xml, stars, votes FROM show_entries AS e
-                    WHERE kind = {(int)kind} AND round = {round} AND removed = 0 AND (SELECT count(*) FROM show_reports WHERE entry = e.guid) < {hide}
-                    ORDER BY CASE WHEN votes = 0 THEN 0 ELSE stars * 1.0 / votes END DESC, votes DESC, created
-                    LIMIT {PageSize} OFFSET {skip}
-                    """,
-                    ReadEntry
-                ),
-                3 => database.Query(
-                    $"""
-                    SELECT guid, owner_name, rig_name, vehicle_id, xml, stars, votes FROM show_entries AS e
-                    WHERE kind = {(int)kind} AND round = {round} AND removed = 0 AND (SELECT count(*) FROM show_reports WHERE entry = e.guid) < {hide}
-                    ORDER BY substr(guid, 10, 4), guid LIMIT {PageSize} OFFSET {skip}
-                    """,
-                    ReadEntry
-                ),
-                _ => database.Query(
-                    $"""
-                    SELECT guid, owner_name, rig_name, vehicle_id, xml, stars, votes FROM show_entries AS e
-                    WHERE kind = {(int)kind} AND round = {round} AND removed = 0 AND (SELECT count(*) FROM show_reports WHERE entry = e.guid) < {hide}
-                    ORDER BY created DESC, guid LIMIT {PageSize} OFFSET {skip}
-                    """,
-                    ReadEntry
-                ),
-            };
-        }
+        var (total, entries) =
+            sort == 2 ? HallOfFame(kind, skip) : RoundEntries(kind, round, sort, shows.ReportsToHide, skip);
         NumberEntries(entries);
         var pages = (Math.Max(total, 1) - 1) / PageSize + 1;
         return new(total, entries, randomOrder ? Shuffled(pages) : null);
+    }
+
+    /// <summary>The first places of every round, newest first, whatever their reports.</summary>
+    private (int Total, List<CarShowEntry> Entries) HallOfFame(ShowKind kind, int skip)
+    {
+        var total = (int)(
+            database.Number(
+                $"SELECT count(*) FROM show_awards AS a JOIN show_entries AS e ON e.guid = a.entry WHERE a.kind = {(int)kind} AND a.place = 1 AND e.removed = 0"
+            ) ?? 0
+        );
+        var entries = database.Query(
+            $"""
+            SELECT e.guid, e.owner_name, e.rig_name, e.vehicle_id, e.xml, e.stars, e.votes FROM show_awards AS a
+            JOIN show_entries AS e ON e.guid = a.entry WHERE a.kind = {(int)kind} AND a.place = 1 AND e.removed = 0
+            ORDER BY a.round DESC LIMIT {PageSize} OFFSET {skip}
+            """,
+            ReadEntry
+        );
+        return (total, entries);
+    }
+
+    /// <summary>The round's entries not hidden by reports: 1 best rated first, 3 in a mixed order, else newest first.</summary>
+    private (int Total, List<CarShowEntry> Entries) RoundEntries(
+        ShowKind kind,
+        long round,
+        int sort,
+        int hide,
+        int skip
+    )
+    {
+        var total = (int)(
+            database.Number(
+                $"SELECT count(*) FROM show_entries AS e WHERE kind = {(int)kind} AND round = {round} AND removed = 0 AND (SELECT count(*) FROM show_reports WHERE entry = e.guid) < {hide}"
+            ) ?? 0
+        );
+        var entries = sort switch
+        {
+            1 => database.Query(
+                $"""
+                SELECT guid, owner_name, rig_name, vehicle_id, xml, stars, votes FROM show_entries AS e
+                WHERE kind = {(int)kind} AND round = {round} AND removed = 0 AND (SELECT count(*) FROM show_reports WHERE entry = e.guid) < {hide}
+                ORDER BY CASE WHEN votes = 0 THEN 0 ELSE stars * 1.0 / votes END DESC, votes DESC, created
+                LIMIT {PageSize} OFFSET {skip}
+                """,
+                ReadEntry
+            ),
+            3 => database.Query(
+                $"""
+                SELECT guid, owner_name, rig_name, vehicle_id, xml, stars, votes FROM show_entries AS e
+                WHERE kind = {(int)kind} AND round = {round} AND removed = 0 AND (SELECT count(*) FROM show_reports WHERE entry = e.guid) < {hide}
+                ORDER BY substr(guid, 10, 4), guid LIMIT {PageSize} OFFSET {skip}
+                """,
+                ReadEntry
+            ),
+            _ => database.Query(
+                $"""
+                SELECT guid, owner_name, rig_name, vehicle_id, xml, stars, votes FROM show_entries AS e
+                WHERE kind = {(int)kind} AND round = {round} AND removed = 0 AND (SELECT count(*) FROM show_reports WHERE entry = e.guid) < {hide}
+                ORDER BY created DESC, guid LIMIT {PageSize} OFFSET {skip}
+                """,
+                ReadEntry
+            ),
+        };
+        return (total, entries);
     }
 
     private static List<int> Shuffled(int pages)

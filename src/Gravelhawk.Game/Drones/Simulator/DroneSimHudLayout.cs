@@ -34,15 +34,7 @@ internal static class DroneSimHudLayout
         var mode = HudButton(Icons.Drone, "DroneSim.Mode").Named(DroneMainScript.ModeButtonName);
         var touch = TouchSticks();
         var keys = KeyHints();
-        var battery = Meter(1f, 10).Width(150f);
-        var motorsMeter = Meter(0f, 10).Width(150f);
-        var flapsMeter = Meter(0f, 3).Width(150f);
-        var (heatDial, heatNeedle) = Dial(44f);
-        var (flowDial, flowBall) = FlowDial(64f);
-        var gearLamp = new Widget { Background = Ink, Radius = 6f }
-            .Named("GearLamp")
-            .Size(12f);
-        gearLamp.Owner.Active = false;
+        var gauges = new Gauges();
 
         Canvas(
                 DroneSimTemplate.HudName,
@@ -60,33 +52,8 @@ internal static class DroneSimHudLayout
                     .Gap(4f)
                     .At(Anchor.Top, 0f, 24f)
                     .ClickThrough(),
-                Column(
-                        readouts.Row("DroneSim.Speed", readouts.speed),
-                        readouts.Row("DroneSim.Altitude", readouts.altitude),
-                        readouts.Row("DroneSim.Climb", readouts.climb),
-                        readouts.Row("DroneSim.Drift", readouts.drift),
-                        readouts.Row("DroneSim.Load", readouts.load),
-                        Caption("DroneSim.Attack").Colored(Ink),
-                        Row(flowDial, Column(readouts.alpha, readouts.beta).Gap(4f)).Gap(10f)
-                    )
-                    .Gap(4f)
-                    .Pad(12f)
-                    .AsGlass()
-                    .At(Anchor.Left, 24f, 0f),
-                Column(
-                        Caption("DroneSim.Battery").Colored(Ink),
-                        Row(battery, readouts.battery).Gap(8f),
-                        Caption("DroneSim.Motors").Colored(Ink),
-                        Row(motorsMeter, readouts.motors).Gap(8f),
-                        Row(heatDial, Caption("DroneSim.Temperature").Colored(Ink), readouts.temperature).Gap(8f),
-                        Caption("DroneSim.Flaps").Colored(Ink),
-                        Row(flapsMeter, readouts.flaps).Gap(8f),
-                        Row(Caption("DroneSim.Gear").Colored(Ink).Width(70f), readouts.gear, gearLamp).Gap(8f)
-                    )
-                    .Gap(4f)
-                    .Pad(12f)
-                    .AsGlass()
-                    .At(Anchor.Right, 24f, 0f),
+                FlightPanel(readouts, gauges),
+                PowerPanel(readouts, gauges),
                 Row(
                         recover,
                         mode,
@@ -117,17 +84,17 @@ internal static class DroneSimHudLayout
                 verticalSpeedTxt = readouts.climb,
                 horizontalSpeedTxt = readouts.drift,
                 gForceTxt = readouts.load,
-                fuelFillUI = battery,
+                fuelFillUI = gauges.battery,
                 fuelTxt = readouts.battery,
-                engineFillUI = motorsMeter,
+                engineFillUI = gauges.motors,
                 engineTxt = readouts.motors,
                 EngineAS = motors,
                 useTemperature = true,
                 autoTemperature = true,
-                temperaturePointer = heatNeedle.Owner.Add(
+                temperaturePointer = gauges.heatNeedle.Owner.Add(
                     new PointerIndicator
                     {
-                        pointer = heatNeedle,
+                        pointer = gauges.heatNeedle,
                         minAngle = -135f,
                         maxAngle = 135f,
                         factorAngle = 1f,
@@ -135,15 +102,15 @@ internal static class DroneSimHudLayout
                 ),
                 temperatureTxt = readouts.temperature,
                 useFlaps = true,
-                flapsFillUI = flapsMeter,
+                flapsFillUI = gauges.flaps,
                 flapsTxt = readouts.flaps,
                 useGear = true,
-                gearLights = [gearLamp.Owner],
+                gearLights = [gauges.gearLamp.Owner],
                 gearTxt = readouts.gear,
-                alphaBetaBall = flowBall.Owner.Add(
+                alphaBetaBall = gauges.flowBall.Owner.Add(
                     new CircleIndicator
                     {
-                        ball = flowBall,
+                        ball = gauges.flowBall,
                         factor = 1f / 20f,
                         maxDistance = 24f,
                     }
@@ -158,6 +125,39 @@ internal static class DroneSimHudLayout
         recover.OnClick(() => DroneMainScript.current?.recoverAttitude());
         return new(hud, touch, keys, flash);
     }
+
+    /// <summary>Speeds, height, load and the angles of the air on the left.</summary>
+    private static Widget FlightPanel(Readouts readouts, Gauges gauges) =>
+        Column(
+                readouts.Row("DroneSim.Speed", readouts.speed),
+                readouts.Row("DroneSim.Altitude", readouts.altitude),
+                readouts.Row("DroneSim.Climb", readouts.climb),
+                readouts.Row("DroneSim.Drift", readouts.drift),
+                readouts.Row("DroneSim.Load", readouts.load),
+                Caption("DroneSim.Attack").Colored(Ink),
+                Row(gauges.flowDial, Column(readouts.alpha, readouts.beta).Gap(4f)).Gap(10f)
+            )
+            .Gap(4f)
+            .Pad(12f)
+            .AsGlass()
+            .At(Anchor.Left, 24f, 0f);
+
+    /// <summary>The battery, the motors and their heat, the flaps and the gear on the right.</summary>
+    private static Widget PowerPanel(Readouts readouts, Gauges gauges) =>
+        Column(
+                Caption("DroneSim.Battery").Colored(Ink),
+                Row(gauges.battery, readouts.battery).Gap(8f),
+                Caption("DroneSim.Motors").Colored(Ink),
+                Row(gauges.motors, readouts.motors).Gap(8f),
+                Row(gauges.heatDial, Caption("DroneSim.Temperature").Colored(Ink), readouts.temperature).Gap(8f),
+                Caption("DroneSim.Flaps").Colored(Ink),
+                Row(gauges.flaps, readouts.flaps).Gap(8f),
+                Row(Caption("DroneSim.Gear").Colored(Ink).Width(70f), readouts.gear, gauges.gearLamp).Gap(8f)
+            )
+            .Gap(4f)
+            .Pad(12f)
+            .AsGlass()
+            .At(Anchor.Right, 24f, 0f);
 
     /// <summary>
     /// The flight keys on a dark card in the bottom left corner, clear of the horizon and readable against any sky.
@@ -273,6 +273,28 @@ internal static class DroneSimHudLayout
         }
             .Size(size)
             .ClickThrough();
+
+    /// <summary>The meters, dials and lamp of the side panels.</summary>
+    private sealed class Gauges
+    {
+        public readonly Meter battery = Meter(1f, 10).Width(150f);
+        public readonly Meter motors = Meter(0f, 10).Width(150f);
+        public readonly Meter flaps = Meter(0f, 3).Width(150f);
+        public readonly Widget heatDial;
+        public readonly Widget heatNeedle;
+        public readonly Widget flowDial;
+        public readonly Widget flowBall;
+        public readonly Widget gearLamp = new Widget { Background = Ink, Radius = 6f }
+            .Named("GearLamp")
+            .Size(12f);
+
+        public Gauges()
+        {
+            (heatDial, heatNeedle) = Dial(44f);
+            (flowDial, flowBall) = FlowDial(64f);
+            gearLamp.Owner.Active = false;
+        }
+    }
 
     /// <summary>The figures on the left and right panels.</summary>
     private sealed class Readouts
