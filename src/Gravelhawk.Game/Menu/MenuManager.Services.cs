@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Storage;
 using Gravelhawk.Game.Accounts;
+using Gravelhawk.Game.Accounts.CloudSave;
 using Gravelhawk.Game.Dealership;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Popups;
@@ -55,14 +56,16 @@ public sealed partial class MenuManager
 
     private sealed class CloudRestoreCoordinatorImpl(MenuManager menu) : ICloudRestoreCoordinator
     {
-        private bool _resolved;
+        // The download whose restore has been completed. Signing in to another profile in the same visit begins
+        // another download, with its loading screen, and that one must be completed in its turn.
+        private int? _resolvedDownload;
 
         public void Complete(bool reloadScene)
         {
-            if (_resolved)
+            if (_resolvedDownload == DataStoreCloud.DownloadsBegun)
                 return;
 
-            _resolved = true;
+            _resolvedDownload = DataStoreCloud.DownloadsBegun;
             menu.CloudRestoreComplete(reloadScene);
         }
 

@@ -21,6 +21,9 @@ public static partial class DataStoreCloud
     /// <summary>The last download failed because the cloud save was damaged, not because it could not be reached.</summary>
     public static bool LastFailureWasDamage { get; private set; }
 
+    /// <summary>How many downloads of the cloud copy this run has begun; a restore settles the one under way once.</summary>
+    public static int DownloadsBegun { get; private set; }
+
     // A fresh player's store, as the build carries it for the tools.
     private const string SamplePayloadText = "Opened<;>Bool<;>True<{-_-}>GeneratedName<;>String<;>Driver<{-_-}>";
 
@@ -43,6 +46,7 @@ public static partial class DataStoreCloud
             return;
         }
         (awsCloudDownloadConflictHandler, awsCloudDownloadInProgress) = (onConflict, true);
+        DownloadsBegun++;
         Log.Info("SelvarinClientAPI.GetUserDataPreSignedDownloadURL");
         LoadingScreen.ShowUp(LocalizationKeys.LOADING_CHECK_CLOUD_DATA.GetLocalization());
         Endpoints.GetUserDataPreSignedDownloadURL.Call(
