@@ -21,6 +21,12 @@ public sealed class Landscape(TerrainData data) : Renderer
     /// <summary>Multiplies the distances at which the ground gets coarser.</summary>
     public float DetailScale { get; set; } = 1f;
 
+    /// <summary>
+    /// Multiplies <see cref="DetailScale"/> further, for a land that is only seen past other things, such as the hills
+    /// round a yard, whatever the graphics level sets the detail to.
+    /// </summary>
+    public float BackdropScale { get; set; } = 1f;
+
     /// <summary>False leaves out the trees and the ground cover.</summary>
     public bool DrawsPlants { get; set; } = true;
 
@@ -72,7 +78,7 @@ public sealed class Landscape(TerrainData data) : Renderer
         var drawing = Drawing();
         // The ground casts no shadow: it would double the triangles for little that its shading doesn't show.
         if (!list.View.IsShadow)
-            drawing.CollectGround(list, Transform.Position, DetailScale);
+            drawing.CollectGround(list, Transform.Position, DetailScale * BackdropScale);
         if (DrawsPlants)
             drawing.CollectPlants(list, Transform.Position);
     }

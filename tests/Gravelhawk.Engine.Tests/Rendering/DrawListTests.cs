@@ -215,6 +215,31 @@ public sealed class DrawListTests : EngineTest
     }
 
     [Fact]
+    public void ABackdropIsLaidFromLargerPatchesWhateverItsLevelAsks()
+    {
+        var data = new TerrainData(513, new(512f, 40f, 512f));
+        var hills = new float[513, 513];
+        for (var i = 0; i < hills.Length; i++)
+            hills[i / 513, i % 513] = 0.5f + 0.4f * MathF.Sin(i / 513 * 0.07f) * MathF.Cos(i % 513 * 0.05f);
+        data.WriteHeights(0, 0, hills);
+        var land = new SceneObject("Land").Add(new Landscape(data));
+        land.Transform.Position = new(-256f, -2f, -40f);
+        var whole = GroundTriangles();
+
+        land.BackdropScale = 0.4f;
+        var backdrop = GroundTriangles();
+        Assert.True(backdrop < whole * 0.8f, $"{backdrop} triangles as a backdrop against {whole}");
+        // The level's own detail still counts: the two multiply.
+        (land.DetailScale, land.BackdropScale) = (0.4f, 1f);
+        Assert.Equal(backdrop, GroundTriangles());
+        land.DetailScale = 2.5f;
+        land.BackdropScale = 0.4f;
+        Assert.Equal(whole, GroundTriangles());
+
+        int GroundTriangles() => Drawn().Sum(item => Math.Min(item.CornerLimit, item.Mesh.Triangles.Length) / 3);
+    }
+
+    [Fact]
     public void AFarPatchHangsSkirtsOnlyWhereNoPatchOfItsSizeIsDrawnBesideIt()
     {
         var data = new TerrainData(1025, new(1024f, 10f, 1024f));

@@ -1,6 +1,8 @@
 using Gravelhawk.Engine.Modelling;
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.Terrain;
 using Gravelhawk.Game.Menu.Scenery;
+using Gravelhawk.Game.Settings.Graphics;
 using Gravelhawk.Testing;
 
 namespace Gravelhawk.Game.Tests.Menu;
@@ -47,6 +49,31 @@ public sealed class SceneryDetailTests : EngineTest
         var plain = new SceneObject("Yard").AddModel("Post", Post);
         Assert.Null(plain.Get<DetailGroup>());
         Assert.Null(plain.Get<SceneryDetail>());
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(4, false)]
+    public void The_hills_round_the_yard_are_coarser_only_where_the_view_is_drawn_small(int quality, bool coarser)
+    {
+        var valley = YardValley.Build(new SceneObject("Outdoors")).Require<Landscape>();
+        new SceneObject("Camera").Add(new GraphicsManager { dontChangeDistanceSettings = true });
+        RunFrames();
+        RenderQuality.Level = quality == 4 ? 0 : 4;
+        RenderQuality.Level = quality;
+
+        // The manager sets the land's detail from the level's own table; the yard's backdrop only multiplies it, and
+        // leaves the finer levels' look alone.
+        Assert.Equal(
+            quality <= 1 ? MathF.Sqrt(40f / (quality == 0 ? 120f : 80f))
+                : quality >= 4 ? MathF.Sqrt(2f)
+                : 1f,
+            valley.DetailScale,
+            3
+        );
+        Assert.Equal(coarser ? 0.42f : 1f, valley.BackdropScale);
     }
 
     private static int Triangles(DetailLevel level) => ((MeshRenderer)level.Renderers.Single()).Mesh!.TriangleCount;

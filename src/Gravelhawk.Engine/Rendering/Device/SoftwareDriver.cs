@@ -42,6 +42,15 @@ internal static class SoftwareDriver
             Gpu.Gl.Flush();
     }
 
+    /// <summary>Hands over what was drawn so far, so that its filling overlaps the work that comes next.</summary>
+    public static void HandOver()
+    {
+        if (!InUse || MachineIsBusy())
+            return;
+        unflushed = 0;
+        Gpu.Gl.Flush();
+    }
+
     /// <summary>From the system's load average, where it tells one.</summary>
     private static bool MachineIsBusy()
     {

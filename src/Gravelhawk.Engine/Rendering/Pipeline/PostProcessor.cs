@@ -85,6 +85,8 @@ internal sealed class PostProcessor
             FrameBuffer.BindWindow();
             Painter.Fill(finish);
         }
+        // Filled while the interface is laid out, rather than after it with everything else at the swap.
+        SoftwareDriver.HandOver();
     }
 
     private void FinishSmallThenStretch(RenderTexture picture)

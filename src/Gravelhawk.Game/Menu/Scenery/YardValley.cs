@@ -17,10 +17,18 @@ internal static class YardValley
     /// <summary>Made once, since the player comes back after every drive.</summary>
     private static TerrainData Land => field ??= Generate();
 
+    // The valley shows only past and over the yard's buildings. At the levels that draw the 3D view small, its hills
+    // are laid from larger patches, which at that size look the same and spare the drawing thread a third of its
+    // triangles; the finer levels draw it as the graphics level asks.
+    private const float SmallViewBackdropScale = 0.42f;
+    private const int SmallViewUpTo = 1;
+
     public static SceneObject Build(SceneObject root)
     {
         new Skyline(Radius: 1900f, Height: 430f, Seed: 7).Raise(Vector3.Zero).Transform.SetParent(root.Transform);
-        return root.AddChild("Valley", Corner).Add(new Landscape(Land) { DetailScale = 0.5f }).Owner;
+        var valley = root.AddChild("Valley", Corner);
+        valley.Add(new ValleyDetail { Land = valley.Add(new Landscape(Land)) });
+        return valley;
     }
 
     /// <summary>Metres outside the fence; negative inside it.</summary>
@@ -81,5 +89,20 @@ internal static class YardValley
                     random.Range(0.7f, 1.15f)
                 );
         }
+    }
+
+    private sealed class ValleyDetail : Component
+    {
+        public required Landscape Land { get; init; }
+
+        protected override void OnCreate()
+        {
+            RenderQuality.LevelChanged += Choose;
+            Choose(RenderQuality.Level);
+        }
+
+        protected override void OnDestroy() => RenderQuality.LevelChanged -= Choose;
+
+        private void Choose(int level) => Land.BackdropScale = level <= SmallViewUpTo ? SmallViewBackdropScale : 1f;
     }
 }
