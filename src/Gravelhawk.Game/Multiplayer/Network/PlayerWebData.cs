@@ -143,8 +143,25 @@ public sealed class PlayerWebData
     public void Deserialize(ReadOnlySpan<byte> utf8)
     {
         var tokens = new Tokens(utf8);
-        if (!tokens.Has(9))
+        if (!ReadStates(ref tokens))
             return;
+        HasReadValue = true;
+        if (
+            ReadPlacement(ref tokens)
+            && ReadMotion(ref tokens)
+            && ReadTowed(ref tokens)
+            && ReadSecondaryCar(ref tokens)
+            && ReadDrone(ref tokens)
+        )
+            ReadCharacter(ref tokens);
+    }
+
+    // Each part of the text below reads its values and says false when the text ends before them.
+
+    private bool ReadStates(ref Tokens tokens)
+    {
+        if (!tokens.Has(9))
+            return false;
         gameplayState = (GameplayState)ReadInt(tokens.Next());
         trailerState = (TrailerState)ReadInt(tokens.Next());
         winchState = (WinchState)ReadInt(tokens.Next());
@@ -154,76 +171,98 @@ public sealed class PlayerWebData
         hasDrone = ReadBool(tokens.Next());
         trailerOccupied = ReadBool(tokens.Next());
         drivingBoat = ReadBool(tokens.Next());
-        HasReadValue = true;
+        return true;
+    }
 
+    /// <summary>Where the main vehicle is: its own pose, or its place on another player's trailer.</summary>
+    private bool ReadPlacement(ref Tokens tokens)
+    {
         if (trailerState == TrailerState.OnOtherTrailer)
         {
             if (!tokens.Has(3))
-                return;
+                return false;
             otherTrailerId = ReadInt(tokens.Next());
             heightOnOtherTrailer = ReadFloat(tokens.Next());
             xAngleOnOtherTrailer = ReadFloat(tokens.Next());
+            return true;
         }
-        else
-        {
-            if (!tokens.Has(2))
-                return;
-            mainVehiclePos = ReadVector(tokens.Next());
-            mainVehicleRot = ReadRotation(tokens.Next());
-        }
+        if (!tokens.Has(2))
+            return false;
+        mainVehiclePos = ReadVector(tokens.Next());
+        mainVehicleRot = ReadRotation(tokens.Next());
+        return true;
+    }
+
+    /// <summary>A boat's throttle and wake, or a land vehicle's wheels, engine and horn.</summary>
+    private bool ReadMotion(ref Tokens tokens)
+    {
         if (drivingBoat)
         {
             if (!tokens.Has(2))
-                return;
+                return false;
             boatYInput = ReadFloat(tokens.Next());
             ripplesEmitFactor = ReadFloat(tokens.Next());
+            return true;
         }
-        else
-        {
-            if (!tokens.Has(8))
-                return;
-            steeringAngle = ReadFloat(tokens.Next());
-            wheelsAngVel = ReadFloat(tokens.Next());
-            dirtiness = ReadFloat(tokens.Next());
-            rollCoal = ReadBool(tokens.Next());
-            engineRpm = ReadInt(tokens.Next());
-            carSpeed = ReadInt(tokens.Next());
-            avgWheelsHitPos = ReadVector(tokens.Next());
-            honking = ReadBool(tokens.Next());
-        }
-        if (hasTrailer)
-        {
-            if (!tokens.Has(3))
-                return;
-            trailerPos = ReadVector(tokens.Next());
-            trailerRot = ReadRotation(tokens.Next());
-            trailerDropHitchOffset = ReadInt(tokens.Next());
-        }
-        if (hasSecondaryCar)
-        {
-            if (!tokens.Has(2))
-                return;
-            secondaryCarPos = ReadVector(tokens.Next());
-            secondaryCarRot = ReadRotation(tokens.Next());
-        }
-        if (hasDrone && gameplayState == GameplayState.Drone)
-        {
-            if (!tokens.Has(2))
-                return;
-            dronePos = ReadVector(tokens.Next());
-            droneAngle = ReadFloat(tokens.Next());
-        }
-        if (gameplayState == GameplayState.Walking && tokens.Has(8))
-        {
-            characterPos = ReadVector(tokens.Next());
-            characterAngle = ReadUsFloat(tokens.Next());
-            characterInput = ReadPair(tokens.Next());
-            characterCrouch = ReadBool(tokens.Next());
-            characterJump = ReadBool(tokens.Next());
-            characterLookAngle = ReadUsFloat(tokens.Next());
-            characterAiming = ReadBool(tokens.Next());
-            weaponHolstered = ReadBool(tokens.Next());
-        }
+        if (!tokens.Has(8))
+            return false;
+        steeringAngle = ReadFloat(tokens.Next());
+        wheelsAngVel = ReadFloat(tokens.Next());
+        dirtiness = ReadFloat(tokens.Next());
+        rollCoal = ReadBool(tokens.Next());
+        engineRpm = ReadInt(tokens.Next());
+        carSpeed = ReadInt(tokens.Next());
+        avgWheelsHitPos = ReadVector(tokens.Next());
+        honking = ReadBool(tokens.Next());
+        return true;
+    }
+
+    private bool ReadTowed(ref Tokens tokens)
+    {
+        if (!hasTrailer)
+            return true;
+        if (!tokens.Has(3))
+            return false;
+        trailerPos = ReadVector(tokens.Next());
+        trailerRot = ReadRotation(tokens.Next());
+        trailerDropHitchOffset = ReadInt(tokens.Next());
+        return true;
+    }
+
+    private bool ReadSecondaryCar(ref Tokens tokens)
+    {
+        if (!hasSecondaryCar)
+            return true;
+        if (!tokens.Has(2))
+            return false;
+        secondaryCarPos = ReadVector(tokens.Next());
+        secondaryCarRot = ReadRotation(tokens.Next());
+        return true;
+    }
+
+    private bool ReadDrone(ref Tokens tokens)
+    {
+        if (!hasDrone || gameplayState != GameplayState.Drone)
+            return true;
+        if (!tokens.Has(2))
+            return false;
+        dronePos = ReadVector(tokens.Next());
+        droneAngle = ReadFloat(tokens.Next());
+        return true;
+    }
+
+    private void ReadCharacter(ref Tokens tokens)
+    {
+        if (gameplayState != GameplayState.Walking || !tokens.Has(8))
+            return;
+        characterPos = ReadVector(tokens.Next());
+        characterAngle = ReadUsFloat(tokens.Next());
+        characterInput = ReadPair(tokens.Next());
+        characterCrouch = ReadBool(tokens.Next());
+        characterJump = ReadBool(tokens.Next());
+        characterLookAngle = ReadUsFloat(tokens.Next());
+        characterAiming = ReadBool(tokens.Next());
+        weaponHolstered = ReadBool(tokens.Next());
     }
 
     private void Int(int value)
