@@ -33,6 +33,8 @@ public abstract class SubmitForShowWindow<TSelf> : MenuScreenController<TSelf>
     public Label facebookName { get; } = Label().Named("SubmitAccountName");
     public Button facebookLoginButton { get; private set; } = null!;
 
+    private Widget feeRow = null!;
+
     protected abstract ShowSide Side { get; }
 
     public override MenuScreenSortOrder SortOrder => MenuScreenSortOrder.Popup;
@@ -72,6 +74,10 @@ public abstract class SubmitForShowWindow<TSelf> : MenuScreenController<TSelf>
         submitGoldPriceText.Text = Side.EntryFee.ToString(QorUtility.UsCultureInfo);
         var again = menu.CurrentVehicle is { } car && Side.IsMostRecentSubmission(car.vehicleDataManager.VehicleID);
         submitButton.SetPrice(again ? 0 : Side.EntryFee, Icons.Gold);
+        // Entering the same rig again costs nothing: the fee would contradict the caption that says so.
+        if (again)
+            submitButton.Amount.Text = "FREE".GetLocalization();
+        submitButton.CurrencyIcon.Visible = feeRow.Visible = !again;
         (submitTextResubmit.Visible, submitTextNew.Visible) = (again, !again);
     }
 
@@ -179,7 +185,12 @@ public abstract class SubmitForShowWindow<TSelf> : MenuScreenController<TSelf>
                         screen.submitTextResubmit,
                         screen.facebookWarningPanel,
                         Field("Shows.RigName", screen.nameInputField),
-                        Row(Caption("Shows.EntryFee"), Spacer(), Icon(Icons.Gold, 18f), screen.submitGoldPriceText)
+                        screen.feeRow = Row(
+                                Caption("Shows.EntryFee"),
+                                Spacer(),
+                                Icon(Icons.Gold, 18f),
+                                screen.submitGoldPriceText
+                            )
                             .Gap(6f)
                             .Named("SubmitFeeRow"),
                         Actions(FlatButton("Cancel", screen.Close).Named("SubmitCancel"), screen.submitButton)
