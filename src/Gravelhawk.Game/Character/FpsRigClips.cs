@@ -136,6 +136,18 @@ public static class FpsRigClips
             (0.8f, new(-0.02f, -0.05f, -0.01f), new(-8f, -8f, 12f)),
             (1f, Vector3.Zero, Vector3.Zero)
         );
+        KeyMagazineChange(clip, info);
+        KeyBoltWork(clip, info);
+        return clip.Event(0.2f, OnOpenedShutter)
+            .Event(0.48f, OnInsertedBullet)
+            .Event(0.72f, OnPulledShutter)
+            .Event(0.8f, OnClosedShutter)
+            .Event(1f, OnFinishedReloading);
+    }
+
+    /// <summary>The left hand takes the magazine out and down, brings it back up and seats it, by 0.64.</summary>
+    private static void KeyMagazineChange(AnimationClip clip, WeaponInfo info)
+    {
         var home = WeaponModels.MagazineRest;
         var out_ = home + new Vector3(-0.05f, -0.32f, -0.1f);
         clip.Key(Weapon + "/" + WeaponModels.Magazine, 0f, home, Quaternion.Identity)
@@ -174,7 +186,11 @@ public static class FpsRigClips
             (0.6f, FingerPoses.RelaxedLeft),
             (0.66f, FingerPoses.ForeEndLeft)
         );
-        // The right hand pinches the bolt's knob from above and draws it back.
+    }
+
+    /// <summary>From 0.56 the right hand pinches the bolt's knob from above, draws it back, and takes the grip again.</summary>
+    private static void KeyBoltWork(AnimationClip clip, WeaponInfo info)
+    {
         var bolt = WeaponModels.ShutterRest(WeaponType.Rifle);
         var stroke = new Vector3(0f, 0f, -WeaponModels.ShutterStroke(info));
         var onKnob = bolt + new Vector3(0.05f, 0.012f, -0.03f);
@@ -207,11 +223,6 @@ public static class FpsRigClips
         clip.Key(Weapon + "/" + WeaponModels.Shutter, 0.67f, bolt, Quaternion.Identity)
             .Key(Weapon + "/" + WeaponModels.Shutter, 0.74f, bolt + stroke, Quaternion.Identity)
             .Key(Weapon + "/" + WeaponModels.Shutter, 0.8f, bolt, Quaternion.Identity);
-        return clip.Event(0.2f, OnOpenedShutter)
-            .Event(0.48f, OnInsertedBullet)
-            .Event(0.72f, OnPulledShutter)
-            .Event(0.8f, OnClosedShutter)
-            .Event(1f, OnFinishedReloading);
     }
 
     /// <summary>
