@@ -32,6 +32,8 @@ public sealed class CommunityMapsMenuController : MenuScreenController<Community
         "MapBrowser.Own",
     ];
 
+    private const float CardRowHeight = 200f;
+
     private readonly CommunityMapCard[] cards;
     private readonly Tabs tabs;
     private readonly TextField search = TextField("MapBrowser.Search").Limit(64);
@@ -222,7 +224,8 @@ public sealed class CommunityMapsMenuController : MenuScreenController<Community
                                     .Named("CreateMap")
                             )
                             .Gap(8f),
-                        Stack(Grid(3, cards).Gap(12f), loading, nothing).Grow(),
+                        // A row of cards high when it holds none, so that the spinner and a message have room.
+                        Stack(Grid(3, cards).Gap(12f), loading, nothing).Grow().MinHeight(CardRowHeight),
                         Row(previous, Spacer(), pageText, Spacer(), next).AsPanel().Pad(6f)
                     )
                     .Gap(12f)
