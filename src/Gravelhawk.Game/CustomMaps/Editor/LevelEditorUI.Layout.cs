@@ -172,7 +172,7 @@ public sealed partial class LevelEditorUI
                 PrimaryButton("Editor.PlayTest", PlayTest).WithIcon(Icons.Play).Named("PlayTest"),
                 IconButton(Icons.Exit, Exit).Tooltip("Editor.ExitHint").Named("ExitEditor")
             )
-            .Gap(12f)
+            .Gap(8f)
             .Pad(12f)
             .AsGlass();
 
@@ -266,7 +266,7 @@ public sealed partial class LevelEditorUI
                         .WithIcon(Icons.Check)
                         .KeyHint(Key.Enter)
                         .Named("FinishPath"),
-                    Button("Editor.CancelPath", () => editor.CancelPath()).Named("CancelPath")
+                    Button("Editor.CancelPath", () => editor.CancelPath()).Cancels().Named("CancelPath")
                 )
                 .Gap(8f),
             Hint("Editor.PathHint")
