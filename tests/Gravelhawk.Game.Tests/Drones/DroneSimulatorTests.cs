@@ -49,6 +49,9 @@ public sealed class DroneSimulatorTests : EngineTest
     [Theory]
     [InlineData(12.34f, true, "12.3")]
     [InlineData(12.34f, false, " 12")]
+    [InlineData(-0.01f, true, " 0.0")]
+    [InlineData(-0.2f, false, "  0")]
+    [InlineData(-0.6f, false, " -1")]
     public void Speeds_are_rounded_to_a_tenth(float value, bool withDecimal, string text) =>
         Assert.Equal(text, DroneHUD.SpeedText(value, true, 0.1f, withDecimal));
 

@@ -270,8 +270,14 @@ public sealed partial class DroneHUD : Component
         return value + Scalar.Clamp01(factor) * difference;
     }
 
-    private static string Format(float value, string format, int width = 0) =>
-        value.ToString(format, CultureInfo.InvariantCulture).PadLeft(width);
+    private static string Format(float value, string format, int width = 0)
+    {
+        var text = value.ToString(format, CultureInfo.InvariantCulture);
+        // A drone at rest reads a hair below zero, which would show as "-0" or "-0.0".
+        if (text.StartsWith('-') && text.AsSpan(1).TrimStart("0.").IsEmpty)
+            text = text[1..];
+        return text.PadLeft(width);
+    }
 
     private string FlapLabel(int index) => index >= 0 && index < flaps.Length ? flaps[index] : "";
 }
