@@ -15,6 +15,7 @@ public sealed partial class AdminController
     public const string ServerError = "The server returned an error.";
     public const string PlayerDataKey = "PlayerData";
     public const string SignInRejected = "The server rejected your Corvane sign-in. Sign out and sign in again.";
+    public const string NoSuchPlayer = "No player has that user id.";
     public const string NoAnswer = "No answer from the server after {0:0} seconds.";
 
     public RemoteConfigCarShow? carShowConfig { get; private set; }
@@ -82,8 +83,15 @@ public sealed partial class AdminController
                 if (generation != pageLoadGeneration)
                     return;
                 DestroyLoadedCars();
-                (userRigs, userRigKeys, PagesCount, showCarDatas) = ([], [], 0, []);
-                ListLoadFailed(error.HttpCode is 401 or 403 ? SignInRejected : error.GenerateErrorReport());
+                (userRigs, userRigKeys, PagesCount, ParticipantsCount, showCarDatas) = ([], [], 0, 0, []);
+                ListLoadFailed(
+                    error.HttpCode switch
+                    {
+                        401 or 403 => SignInRejected,
+                        404 => NoSuchPlayer,
+                        _ => error.GenerateErrorReport(),
+                    }
+                );
             }
         );
     }

@@ -267,24 +267,28 @@ public static class AdminScreenLayout
     private static Widget Action(string name, string caption, bool danger = false) =>
         (danger ? DangerButton() : Button()).Named(name).Small().Set(it => Said(it, caption));
 
+    // A failed list's notice stands over the vehicles' strip: below it, the pager would fall out of the dock.
     private static Widget Dock() =>
         Column(
-                Row(
-                        Icon(Icons.Warning, 18f).Colored(Theme.Danger),
-                        Text().Named("dock-error-text").FontSize(15f).Grow(),
-                        Button().Named("dock-retry").Small().Set(it => Said(it, "Retry"))
-                    )
-                    .Gap(8f)
-                    .Pad(10f, 6f)
-                    .Background(Color.Hex(0x3A1512, 0.9f))
-                    .Rounded(Theme.Radius)
-                    .Named("dock-error"),
-                Row(
-                        IconButton(Icons.ChevronLeft).Named("prev-car"),
-                        Row().Named("car-strip").Gap(6f),
-                        IconButton(Icons.ChevronRight).Named("next-car")
-                    )
-                    .Gap(6f),
+                Stack(
+                    Row(
+                            IconButton(Icons.ChevronLeft).Named("prev-car"),
+                            Row().Named("car-strip").Gap(6f),
+                            IconButton(Icons.ChevronRight).Named("next-car")
+                        )
+                        .Gap(6f),
+                    Row(
+                            Icon(Icons.Warning, 18f).Colored(Theme.Danger),
+                            Text().Named("dock-error-text").FontSize(15f).Grow(),
+                            Button().Named("dock-retry").Small().Set(it => Said(it, "Retry"))
+                        )
+                        .Gap(8f)
+                        .Pad(10f, 6f)
+                        .Background(Color.Hex(0x3A1512, 0.9f))
+                        .Rounded(Theme.Radius)
+                        .At(Anchor.Center)
+                        .Named("dock-error")
+                ),
                 Row(
                         IconButton(Icons.ChevronLeft).Named("prev-page"),
                         Row().Named("page-dots").Gap(6f),

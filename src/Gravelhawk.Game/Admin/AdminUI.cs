@@ -280,8 +280,13 @@ public sealed partial class AdminUI : Component
 
     private void OnPageLoaded()
     {
-        Vehicles.VehicleSwitcher.Instance?.HideHolder();
         view.SetListError(null);
+        ShowPage();
+    }
+
+    private void ShowPage()
+    {
+        Vehicles.VehicleSwitcher.Instance?.HideHolder();
         var live = IsLiveShow(ShownList);
         view.SetCustomTextFilterVisible(live);
         if (live)
@@ -298,8 +303,15 @@ public sealed partial class AdminUI : Component
     private void OnListLoadFailed()
     {
         view.SetLoading(false);
-        view.SetListError("Couldn't load " + ListName(ShownList) + ". Nothing changed.");
+        view.SetListError(
+            Controller.LastListError == AdminController.NoSuchPlayer
+                ? AdminController.NoSuchPlayer
+                : "Couldn't load " + ListName(ShownList) + ". Nothing changed."
+        );
         Log(ListName(ShownList) + " failed to load: " + Controller.LastListError, ok: false);
+        // A list that could not be read at all was emptied: the strip and the inspector no longer show the last one.
+        if (Controller.showCarDatas.Length == 0)
+            ShowPage();
     }
 
     private void Retry()
