@@ -143,13 +143,13 @@ public static class BirdModels
         var left = Shape(mesh => Wing(mesh, kind, -1f));
         var right = Shape(mesh => Wing(mesh, kind, 1f));
         var controller = new AnimatorController("Bird" + (int)kind.Type);
-        controller.Add(new AnimatorState { Name = FlapClip, Clip = Flap(size, kind.Speed) });
+        controller.Add(new AnimatorState { Name = FlapClip, Clip = Flap(size) });
         controller.Add(new AnimatorState { Name = FlutterClip, Clip = Flutter(size) });
         return (body, left, right, controller);
     }
 
     /// <summary>Down strokes and a glide between them: a big bird beats slower than a small one.</summary>
-    private static AnimationClip Flap(float size, float speed)
+    private static AnimationClip Flap(float size)
     {
         var beat = 0.32f * size;
         var clip = new AnimationClip(FlapClip, beat * 4f, loops: true);
