@@ -25,24 +25,20 @@ internal static class DroneSimHudLayout
     public static Parts Build(SceneObject root, RigidBody body, AudioSource motors)
     {
         var readouts = new Readouts();
-        var horizon = new Widget().Named("Horizon").Size(420f, 260f).Centered().ClickThrough();
-        var ladder = new PitchLadder(Ink).Size(360f, 600f).ClickThrough();
-        horizon.Add(ladder);
-        var tape = new CompassTape(Ink).Size(420f, 34f);
+        var gauges = new Gauges();
         var message = Text().Named("SimMessage").Styled(Theme.Heading).Colored(Ink);
         var recover = HudButton(Icons.Reset, "DroneSim.Recover").Named(DroneMainScript.RecoverButtonName);
         var mode = HudButton(Icons.Drone, "DroneSim.Mode").Named(DroneMainScript.ModeButtonName);
         var touch = TouchSticks();
         var keys = KeyHints();
-        var gauges = new Gauges();
 
         Canvas(
                 DroneSimTemplate.HudName,
                 CanvasOrder.Hud + 5,
-                horizon,
+                gauges.horizon,
                 new Reticle(Ink).Size(120f, 40f).Centered().ClickThrough(),
                 Column(
-                        Column(tape, readouts.heading.Centered())
+                        Column(gauges.tape, readouts.heading.Centered())
                             .Gap(2f)
                             .Pad(8f, 4f)
                             .Background(Backing)
@@ -68,16 +64,31 @@ internal static class DroneSimHudLayout
             .Under(root);
 
         var line = message.Owner.Add(new DisplayMsg { msgTxt = message });
-        var hud = horizon.Owner.Add(
+        var hud = FlightDisplay(gauges, readouts, line, body, motors);
+        var flash = recover.Owner.Add(new FlashImg { flashOnEnable = false, flashColor = Theme.Danger });
+        mode.OnClick(() => DroneMainScript.current?.toogleArcade());
+        recover.OnClick(() => DroneMainScript.current?.recoverAttitude());
+        return new(hud, touch, keys, flash);
+    }
+
+    /// <summary>The flight display's logic, given every instrument and figure it drives.</summary>
+    private static DroneHUD FlightDisplay(
+        Gauges gauges,
+        Readouts readouts,
+        DisplayMsg line,
+        RigidBody body,
+        AudioSource motors
+    ) =>
+        gauges.horizon.Owner.Add(
             new DroneHUD
             {
                 aircraftRB = body,
                 aircraft = body.Transform,
                 consoleMsg = line,
-                horizonRoll = horizon,
-                horizonPitch = ladder,
+                horizonRoll = gauges.horizon,
+                horizonPitch = gauges.ladder,
                 pitchAmplitude = -6f,
-                compassBar = tape.Owner.Add(new CompassBar { rawImg = tape }),
+                compassBar = gauges.tape.Owner.Add(new CompassBar { rawImg = gauges.tape }),
                 headingTxt = readouts.heading,
                 speedTxt = readouts.speed,
                 altitudeTxt = readouts.altitude,
@@ -120,11 +131,6 @@ internal static class DroneSimHudLayout
                 useGlidePath = false,
             }
         );
-        var flash = recover.Owner.Add(new FlashImg { flashOnEnable = false, flashColor = Theme.Danger });
-        mode.OnClick(() => DroneMainScript.current?.toogleArcade());
-        recover.OnClick(() => DroneMainScript.current?.recoverAttitude());
-        return new(hud, touch, keys, flash);
-    }
 
     /// <summary>Speeds, height, load and the angles of the air on the left.</summary>
     private static Widget FlightPanel(Readouts readouts, Gauges gauges) =>
@@ -274,9 +280,12 @@ internal static class DroneSimHudLayout
             .Size(size)
             .ClickThrough();
 
-    /// <summary>The meters, dials and lamp of the side panels.</summary>
+    /// <summary>The horizon, its pitch ladder and the heading tape; the meters, dials and lamp of the side panels.</summary>
     private sealed class Gauges
     {
+        public readonly Widget horizon = new Widget().Named("Horizon").Size(420f, 260f).Centered().ClickThrough();
+        public readonly PitchLadder ladder = new PitchLadder(Ink).Size(360f, 600f).ClickThrough();
+        public readonly CompassTape tape = new CompassTape(Ink).Size(420f, 34f);
         public readonly Meter battery = Meter(1f, 10).Width(150f);
         public readonly Meter motors = Meter(0f, 10).Width(150f);
         public readonly Meter flaps = Meter(0f, 3).Width(150f);
@@ -290,6 +299,7 @@ internal static class DroneSimHudLayout
 
         public Gauges()
         {
+            horizon.Add(ladder);
             (heatDial, heatNeedle) = Dial(44f);
             (flowDial, flowBall) = FlowDial(64f);
             gearLamp.Owner.Active = false;
