@@ -157,7 +157,7 @@ public sealed partial class CarUIControl
             // Under the toasts, which drop in below the top row of buttons.
             NotificationText.At(Anchor.Top, 0f, 184f),
             // How a capture-the-flag match ended, under its row of flags.
-            CaptureTheFlagGameOverMessage.At(Anchor.Top, 0f, UnderButtons + 40f),
+            CaptureTheFlagGameOverMessage.At(Anchor.Top, 0f, UnderButtons + 50f),
             OtherPlayerDisconnectedWindow.At(Anchor.Center)
         );
         // Above the driving controls, and outside the race panels' layer, which lets clicks through to the world.

@@ -20,14 +20,17 @@ public sealed class CaptureTheFlagMode : DrivingMode
 
     public override void Build(SceneObject root) => root.Add<CaptureTheFlagManager>();
 
-    /// <summary>The team's shield and a flag for each flag point, and under them the wait for a full room.</summary>
+    /// <summary>
+    /// The team's shield and a flag for each flag point, and under them the wait for a full room; clear of the ring
+    /// that points at the other players, which hangs from the top edge above them.
+    /// </summary>
     public override IEnumerable<Widget> HudPanels(CarUIControl hud)
     {
         if (CaptureTheFlagManager.Instance is { } match)
             yield return Column(match.CTFIndicators, match.playersWaitingMessage)
                 .Gap(8f)
                 .Align(Align.Center)
-                .At(Anchor.Top, 0f, 84f)
+                .At(Anchor.Top, 0f, 96f)
                 .ClickThrough();
     }
 

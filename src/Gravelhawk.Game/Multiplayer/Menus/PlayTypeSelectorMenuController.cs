@@ -301,28 +301,30 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
     private static Widget TrailRaceWindow(PlayTypeSelectorMenuController screen) =>
         Scrim(
                 Dialog(
-                    "Play.PickTrail",
-                    Column(
-                            Trails
-                                .trails.GroupBy(trail => trail.MapName)
-                                .Select(map =>
-                                    Column(
-                                            Caption($"Maps.{map.Key}"),
-                                            Row(
-                                                    map.Select(trail =>
-                                                        Button(trail.NameKey, () => screen.GoTrailRace(trail.id))
-                                                            .Named($"Trail{trail.id}")
-                                                            .Grow()
+                        "Play.PickTrail",
+                        Column(
+                                Trails
+                                    .trails.GroupBy(trail => trail.MapName)
+                                    .Select(map =>
+                                        Column(
+                                                Caption($"Maps.{map.Key}"),
+                                                Row(
+                                                        map.Select(trail =>
+                                                            Button(trail.NameKey, () => screen.GoTrailRace(trail.id))
+                                                                .Named($"Trail{trail.id}")
+                                                                .Grow()
+                                                        )
                                                     )
-                                                )
-                                                .Gap(8f)
-                                        )
-                                        .Gap(6f)
-                                )
-                        )
-                        .Gap(14f),
-                    Actions(Button("Cancel", () => screen._trailRaceWindow.Visible = false))
-                )
+                                                    .Gap(8f)
+                                            )
+                                            .Gap(6f)
+                                    )
+                            )
+                            .Gap(14f),
+                        Actions(Button("Cancel", () => screen._trailRaceWindow.Visible = false))
+                    )
+                    // Three names a row, the longest ("The Long Road") at the buttons' own size.
+                    .BoxWidth(600f)
             )
             .Hidden();
 
