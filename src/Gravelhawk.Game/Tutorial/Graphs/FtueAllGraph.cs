@@ -88,6 +88,26 @@ public static class FtueAllGraph
         };
         List<TutorialNode> nodes =
         [
+            .. DrivingLessons(lobbyUp),
+            giftPaid,
+            .. WelcomeGift(),
+            crateDone,
+            .. CrateHunt(),
+            .. WinchLesson(),
+            .. TrailAndHome(),
+        ];
+        Jump[] jumps =
+        [
+            new(lobbyUp, TutorialFlowPortIds.Timeout, "highlight-throttle"),
+            new(giftPaid, TutorialFlowPortIds.True, "crate-done"),
+            new(crateDone, TutorialFlowPortIds.True, "winch-intro"),
+        ];
+        return (nodes, jumps);
+    }
+
+    /// <summary>The vehicle, the welcome and the drive's controls; the first trail's card is put off on the way.</summary>
+    private static TutorialNode[] DrivingLessons(WaitForTrailEnterNode lobbyUp) =>
+        [
             new WaitForPlayerCarNode { NodeId = "wait-car", messageStyle = WaitDialogStyle.None },
             // The loading cover fades out once the vehicle is in; the welcome waits for it to go.
             new DelayNode { NodeId = "settle", delay = TutorialDelay.OfSeconds(1.5f) },
@@ -110,7 +130,11 @@ public static class FtueAllGraph
                 HighlightCompletionTrigger.OnPress
             ),
             Highlight("highlight-camera", "Hud.Camera", "Ftue.Graph.Camera"),
-            giftPaid,
+        ];
+
+    /// <summary>The welcome gold, paid once.</summary>
+    private static TutorialNode[] WelcomeGift() =>
+        [
             // Paid once: the flag is written straight after.
             new GiveCurrencyNode
             {
@@ -120,7 +144,11 @@ public static class FtueAllGraph
             },
             SetDataStoreNode.Flag(WelcomeGiftKey, id: "welcome-gold-paid"),
             Dialog("welcome-gold-note", "Ftue.Graph.WelcomeGold"),
-            crateDone,
+        ];
+
+    /// <summary>The tutorial crate shown, found on the map and driven to.</summary>
+    private static TutorialNode[] CrateHunt() =>
+        [
             new ActivatePickupableNode
             {
                 NodeId = "show-crate",
@@ -141,6 +169,11 @@ public static class FtueAllGraph
                 dialogText = "Ftue.Graph.CrateWait".GetLocalization(),
             },
             SetDataStoreNode.Flag(DataStore.FtueCrateCollectedKey, id: "crate-collected"),
+        ];
+
+    /// <summary>The winch hooked to something, wound in and unhooked.</summary>
+    private static TutorialNode[] WinchLesson() =>
+        [
             Dialog("winch-intro", "Ftue.Graph.WinchIntro"),
             Highlight("highlight-winch", "Hud.Winch", "Ftue.Graph.Winch", timeout: 20f),
             new WaitForEventNode
@@ -152,6 +185,11 @@ public static class FtueAllGraph
             },
             HoldHighlight("highlight-wind-in", "Hud.WindIn", "Ftue.Graph.WindIn", seconds: 1.5f),
             Highlight("highlight-unhook", "Hud.Unhook", "Ftue.Graph.Unhook"),
+        ];
+
+    /// <summary>The first trail driven, its pay taken, and the way to the yard.</summary>
+    private static TutorialNode[] TrailAndHome() =>
+        [
             Dialog("trail-back", "Ftue.Graph.TrailBack"),
             new WaitForTrailEnterNode
             {
@@ -166,14 +204,6 @@ public static class FtueAllGraph
             Dialog("to-yard", "Ftue.Graph.ToYard"),
             new LoadSceneNode { NodeId = "load-yard", sceneName = LoadSceneNode.MenuSceneName },
         ];
-        Jump[] jumps =
-        [
-            new(lobbyUp, TutorialFlowPortIds.Timeout, "highlight-throttle"),
-            new(giftPaid, TutorialFlowPortIds.True, "crate-done"),
-            new(crateDone, TutorialFlowPortIds.True, "winch-intro"),
-        ];
-        return (nodes, jumps);
-    }
 
     /// <summary>
     /// Brake, and keep it down to back up. The rolling truck stands still until the brake is pressed, and again
