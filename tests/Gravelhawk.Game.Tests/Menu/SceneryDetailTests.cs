@@ -76,5 +76,30 @@ public sealed class SceneryDetailTests : EngineTest
         Assert.Equal(coarser ? 0.42f : 1f, valley.BackdropScale);
     }
 
+    [Fact]
+    public void The_yard_floor_is_laid_in_squares_that_meet_without_a_seam()
+    {
+        var floor = YardSet.BuildGround(new SceneObject("Outdoors"), "Ground0", YardSet.GroundLooks[0]);
+        var squares = floor.GetAllInChildren<MeshRenderer>();
+
+        // A vehicle's dark patch draws again only the squares it lies on.
+        Assert.Equal(16, squares.Count);
+        var bounds = squares.Select(square => square.Bounds).Aggregate((all, one) => all.Including(one));
+        Assert.Equal((MenuLayout.Yard.Min, MenuLayout.Yard.Max), (bounds.Min.XZ, bounds.Max.XZ));
+        Assert.Equal(512, squares.Sum(square => square.Mesh!.TriangleCount));
+        // Where squares meet, their corners stand at the same places in the same colours.
+        var corners = squares.SelectMany(square =>
+            square.Mesh!.Positions.Zip(
+                square.Mesh.Colors,
+                (at, color) => (at: Vector3.Transform(at, square.Transform.LocalToWorld), color)
+            )
+        );
+        Assert.All(
+            corners.GroupBy(corner => corner.at),
+            shared => Assert.Single(shared.Select(corner => corner.color).Distinct())
+        );
+        Assert.Equal(17 * 17, corners.Select(corner => corner.at).Distinct().Count());
+    }
+
     private static int Triangles(DetailLevel level) => ((MeshRenderer)level.Renderers.Single()).Mesh!.TriangleCount;
 }

@@ -33,17 +33,7 @@ internal static class YardSet
         valley.Layer = fence.Layer = Layers.IgnoreRaycast;
         return new()
         {
-            groundProps =
-            [
-                .. GroundLooks.Select(
-                    (look, index) =>
-                        root.AddModel(
-                            $"Ground{index}",
-                            mesh => Ground(mesh, look.Brush, look.Dark, look.Light),
-                            castsShadows: false
-                        )
-                ),
-            ],
+            groundProps = [.. GroundLooks.Select((look, index) => BuildGround(root, $"Ground{index}", look))],
             fenceProps = [fence],
             storageProps = [BuildStorage(root)],
             leftSideWallProps = [root.AddModel("LeftSide", LeftSide, coarseUpTo: 2)],
@@ -104,29 +94,48 @@ internal static class YardSet
         return podium;
     }
 
+    private const int GroundCells = 16;
+    private const int GroundSquares = 4;
+    private const int CellsInSquare = GroundCells / GroundSquares;
+
     /// <summary>The yard's floors, in the order of the yard editor's list: gravel, a poured slab, trodden grass.</summary>
-    private static readonly (Brush Brush, uint Dark, uint Light)[] GroundLooks =
+    internal static readonly (Brush Brush, uint Dark, uint Light)[] GroundLooks =
     [
         (Gravel(0xFFFFFF), 0x94795A, 0xBBAA90),
         (Concrete(0xFFFFFF), 0x8F8E8A, 0xB8B5AE),
         (Gravel(0xFFFFFF), 0x5E7338, 0x8A9A52),
     ];
 
-    private static void Ground(MeshBuilder mesh, Brush brush, uint dark, uint light)
+    /// <summary>
+    /// In squares, so that the dark patch under each vehicle draws again only the ground it lies on, not the whole
+    /// yard's (a tenth of the triangles), and so that the squares behind the camera are left out.
+    /// </summary>
+    internal static SceneObject BuildGround(SceneObject root, string name, (Brush Brush, uint Dark, uint Light) look)
     {
-        const int Cells = 16;
+        var ground = root.AddChild(name);
+        for (var square = 0; square < GroundSquares * GroundSquares; square++)
+        {
+            var corner = new Vector2(square % GroundSquares, square / GroundSquares) * CellsInSquare;
+            ground.AddModel($"{name}Square", mesh => Ground(mesh, look, corner), castsShadows: false);
+        }
+        return ground;
+    }
+
+    /// <param name="corner">The square's first cell, in cells from the yard's corner.</param>
+    private static void Ground(MeshBuilder mesh, (Brush Brush, uint Dark, uint Light) look, Vector2 corner)
+    {
         Vector3[] Row(int z) =>
             [
                 .. Enumerable
-                    .Range(0, Cells + 1)
-                    .Select(x => (Yard.Min + Yard.Size * new Vector2(x, z) / Cells).AtHeight(0f)),
+                    .Range(0, CellsInSquare + 1)
+                    .Select(x => (Yard.Min + Yard.Size * (corner + new Vector2(x, z)) / GroundCells).AtHeight(0f)),
             ];
 
-        mesh.With(brush).Sheet([.. Enumerable.Range(0, Cells + 1).Select(Row)], Vector3.Up);
+        mesh.With(look.Brush).Sheet([.. Enumerable.Range(0, CellsInSquare + 1).Select(Row)], Vector3.Up);
         foreach (var (index, point) in mesh.Positions.Index())
             mesh.Colors[index] = Color.Blend(
-                Color.Hex(dark),
-                Color.Hex(light),
+                Color.Hex(look.Dark),
+                Color.Hex(look.Light),
                 0.5f + Noise.Signed(point.X * 0.13f, point.Z * 0.13f)
             );
     }
