@@ -10,7 +10,7 @@ public sealed partial class MeshBuilder
             return;
         var top = taper ?? Vector2.One;
         var narrowest = MathF.Min(half.Y, MathF.Min(half.X * MathF.Min(top.X, 1f), half.Z * MathF.Min(top.Y, 1f)));
-        bevel = Coarse ? 0f : MathF.Min(bevel, narrowest * 0.95f);
+        bevel = Coarse && size.Length() >= CoarseBevelsBelow ? 0f : MathF.Min(bevel, narrowest * 0.95f);
         Loft(
             bevel <= 0f
                 ? [Ring(-half.Y, 0f), Ring(half.Y, 0f)]

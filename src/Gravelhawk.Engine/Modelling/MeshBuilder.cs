@@ -34,6 +34,12 @@ public sealed partial class MeshBuilder
     /// <summary>With <see cref="Coarse"/>, the size in metres below which a solid is left out.</summary>
     public float SmallestCoarseSolid { get; set; } = 0.16f;
 
+    /// <summary>
+    /// With <see cref="Coarse"/>, the size in metres below which a box keeps its bevel: on a small fitting the bevel is
+    /// much of its shape, and its lit edge what shows of it.
+    /// </summary>
+    public float CoarseBevelsBelow { get; set; }
+
     public int TriangleCount => Triangles.Sum(indices => indices.Count) / 3;
 
     public Bounds Bounds => Positions.Aggregate(Bounds.Empty, (bounds, point) => bounds.Including(point));

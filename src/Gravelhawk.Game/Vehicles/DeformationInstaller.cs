@@ -31,7 +31,7 @@ public static class DeformationInstaller
     private static void SetUp(CarComponents car, BodyPartsSwitcher body)
     {
         Configure(car, body);
-        // Whether its coarse twin can stand in for the body depends on which meshes take the dents.
+        // Whether a lighter twin can stand in for the body depends on which meshes take the dents.
         body.HoldBodyDetail();
     }
 

@@ -1,5 +1,4 @@
 using Gravelhawk.Engine.Rendering;
-using Gravelhawk.Game.Core;
 using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Vehicles.Damage;
 using Gravelhawk.Game.Vehicles.Physics;
@@ -12,20 +11,21 @@ public sealed class DetailHoldTests : VehicleTest
     private const int Coarse = -1;
 
     /// <summary>
-    /// Hold, the quality level chosen after it, the levels forced on the body and on the running gear, and the finest
-    /// level that distance may pick for a tyre, whose middle level is its second.
+    /// Hold, the quality level chosen after it, the body shown whatever the distance (or none: it follows distance),
+    /// the levels forced on the running gear, and the finest level that distance may pick for a tyre, whose middle
+    /// level is its second.
     /// </summary>
-    public static TheoryData<DetailHold, int, int?, int?, int> Holds =>
+    public static TheoryData<DetailHold, int, string?, int?, int> Holds =>
         new()
         {
-            { DetailHold.Own, 4, 0, 0, 0 },
-            { DetailHold.Own, BodyPartsSwitcher.WholeGearFromLevel, 0, 0, 0 },
-            { DetailHold.Own, 2, 0, null, 1 },
-            { DetailHold.Own, BodyPartsSwitcher.CoarseBodyToLevel, 1, null, 1 },
-            { DetailHold.Own, BodyPartsSwitcher.CoarseGearToLevel, 1, Coarse, 1 },
-            { DetailHold.Coarsest, 4, 1, Coarse, 0 },
-            { DetailHold.Coarsest, 0, 1, Coarse, 0 },
-            { DetailHold.Finest, 0, 0, 0, 0 },
+            { DetailHold.Own, 4, "MergedBody", 0, 0 },
+            { DetailHold.Own, BodyPartsSwitcher.WholeGearFromLevel, "MergedBody", 0, 0 },
+            { DetailHold.Own, 2, "MergedBody", null, 1 },
+            { DetailHold.Own, BodyPartsSwitcher.MiddleBodyToLevel, "MiddleBody", null, 1 },
+            { DetailHold.Own, BodyPartsSwitcher.CoarseGearToLevel, "MiddleBody", Coarse, 1 },
+            { DetailHold.Coarsest, 4, "DistantBody", Coarse, 0 },
+            { DetailHold.Coarsest, 0, "DistantBody", Coarse, 0 },
+            { DetailHold.Finest, 0, "MergedBody", 0, 0 },
             { DetailHold.Distance, 2, null, null, 0 },
         };
 
@@ -34,7 +34,7 @@ public sealed class DetailHoldTests : VehicleTest
     public void The_hold_sets_each_group_and_follows_the_quality_level(
         DetailHold hold,
         int quality,
-        int? body,
+        string? body,
         int? gear,
         int tyreFinest
     )
@@ -60,8 +60,11 @@ public sealed class DetailHoldTests : VehicleTest
         RenderQuality.Level = quality;
 
         var bodyGroup = car.Get<DetailGroup>()!;
-        Assert.Equal(2, bodyGroup.Levels.Length);
-        Assert.Equal(body, bodyGroup.ForcedLevel);
+        Assert.Equal(body, ShownBody(bodyGroup));
+        // The body's shadow is cast from its distant twin, and the middle one is never picked by distance.
+        Assert.Equal("DistantBody", bodyGroup.Levels[bodyGroup.ShadowLevel!.Value].Renderers[0].Owner.Name);
+        Assert.Equal("DistantBody", bodyGroup.Levels[^1].Renderers[0].Owner.Name);
+        Assert.Equal(bodyGroup.Levels[0].Distance, bodyGroup.Levels[^2].Distance);
         var coarsening = car
             .Owner.GetAllInChildren<DetailGroup>()
             .FindAll(group => group != bodyGroup && group != castOnly);
@@ -78,31 +81,45 @@ public sealed class DetailHoldTests : VehicleTest
         Assert.True(castOnly.ForcedLevel is null or 0, $"the figure is held at {castOnly.ForcedLevel}");
     }
 
-    // The yard and the first-time choice frame their vehicle close up, where the coarse twin's plain grille would show.
-    [Theory]
-    [InlineData(PlayerPlace.Menu, 0)]
-    [InlineData(PlayerPlace.FirstRunMenu, 0)]
-    [InlineData(PlayerPlace.Driving, 1)]
-    public void The_own_body_is_drawn_coarse_at_low_levels_only_when_driven(PlayerPlace place, int body)
+    // Joined at a higher level, the body has no middle twin until the level drops; it is then painted and soiled as the
+    // body is, and a later change of paint or dirt reaches it too.
+    [Fact]
+    public void A_middle_twin_made_when_the_level_drops_is_dressed_as_the_body_is()
     {
         var car = Spawn();
-        car.bodyPartsSwitcher!.MergeBodyParts();
-        Whereabouts.Enter(place);
-        RenderQuality.Level = BodyPartsSwitcher.CoarseBodyToLevel;
-        car.bodyPartsSwitcher.HoldDetail(DetailHold.Own);
-        Assert.Equal(body, car.Get<DetailGroup>()!.ForcedLevel);
+        var switcher = car.bodyPartsSwitcher!;
+        switcher.data.Dirtiness = 0.4f;
+        switcher.data.BodyColor = Color.Hex(0x2266AA);
+        switcher.MergeBodyParts();
+        RenderQuality.Level = 4;
+        switcher.HoldDetail(DetailHold.Own);
+        var group = car.Get<DetailGroup>()!;
+        Assert.Equal(2, group.Levels.Length);
+
+        RenderQuality.Level = BodyPartsSwitcher.MiddleBodyToLevel;
+        var middle = group.Levels[group.ForcedLevel!.Value].Renderers[0];
+        Assert.Equal("MiddleBody", middle.Owner.Name);
+        var whole = switcher.bakedMesh!.Overrides;
+        foreach (var name in (string[])["_PaintColor", "_Dirtiness", "_DirtColor", "_BodyHeight", "_BodyPos"])
+            Assert.Equal(whole.GetVector(name), middle.Overrides.GetVector(name));
+        switcher.data.BodyColor = Color.Hex(0xAA3322);
+        switcher.UpdateBodyColor();
+        Assert.Equal(whole.GetVector("_PaintColor"), middle.Overrides.GetVector("_PaintColor"));
     }
 
-    // In the yard the dents are set up on the loose parts before the body is joined; its coarse twin, made then, is
-    // dented as it is made, so that it may stand in for the body.
+    private static string? ShownBody(DetailGroup body) =>
+        body.ForcedLevel is { } level ? body.Levels[level].Renderers[0].Owner.Name : null;
+
+    // In the yard the dents are set up on the loose parts before the body is joined; its lighter twins, made then, are
+    // dented as they are made, so that they may stand in for the body.
     [Theory]
-    [InlineData(DetailHold.Own)]
-    [InlineData(DetailHold.Coarsest)]
-    public void A_body_joined_after_its_dents_has_a_dented_coarse_twin_to_stand_in_for_it(DetailHold hold)
+    [InlineData(DetailHold.Own, "MiddleBody")]
+    [InlineData(DetailHold.Coarsest, "DistantBody")]
+    public void A_body_joined_after_its_dents_has_a_dented_twin_to_stand_in_for_it(DetailHold hold, string twin)
     {
         var (dented, whole) = (Twin(dent: true), Twin(dent: false));
 
-        Assert.Equal(1, dented.Group.ForcedLevel);
+        Assert.Equal(twin, ShownBody(dented.Group));
         Assert.Equal(dented.Positions.Length, whole.Positions.Length);
         var deepest = dented.Positions.Zip(whole.Positions, (a, b) => Vector3.Distance(a, b)).Max();
         Assert.InRange(deepest, 0.05f, 1f);
@@ -121,7 +138,8 @@ public sealed class DetailHoldTests : VehicleTest
             switcher.HoldDetail(hold);
             switcher.MergeBodyParts();
             var group = car.Get<DetailGroup>()!;
-            var positions = ((MeshRenderer)group.Levels[1].Renderers[0]).Mesh!.Positions.ToArray();
+            var shown = (MeshRenderer)group.Levels[group.ForcedLevel!.Value].Renderers[0];
+            var positions = shown.Mesh!.Positions.ToArray();
             return (group, positions);
         }
     }

@@ -28,7 +28,7 @@ public sealed class BodyFitter
                 data = FactoryLook(blueprint),
                 towTruck = blueprint.IsTowTruck,
                 noPaintAllowed = blueprint.Type == VehicleType.Drone,
-                BuildDistantBody = BuildDistantBody,
+                BuildLighterBody = BuildLighterBody,
                 WrapBounds = model.Bounds,
             }
         );
@@ -181,13 +181,17 @@ public sealed class BodyFitter
         return holder;
     }
 
-    /// <summary>The coarse twins of the parts that have been merged, as one mesh.</summary>
-    private MeshRenderer BuildDistantBody(Transform space)
+    /// <summary>The lighter twins of the parts that have been merged, as one mesh.</summary>
+    /// <remarks>
+    /// Everyone's vehicle far away uses the distant form, which its model keeps. Only the player's own vehicle uses
+    /// the middle one, at the low quality levels, so its drawing is made for the join and let go with it.
+    /// </remarks>
+    private MeshRenderer BuildLighterBody(Transform space, BodyForm form)
     {
-        var distant = model.Distant;
+        var lighter = form == BodyForm.Distant ? model.Distant : Workshop.BuildLighter(model, form);
         var scaffold = new SceneObject("Scaffold", space);
-        Raise(distant.Body, null);
-        foreach (var (shapes, group) in distant.PartGroups.Zip(body.partGroups))
+        Raise(lighter.Body, null);
+        foreach (var (shapes, group) in lighter.PartGroups.Zip(body.partGroups))
             if (!group.dontBake && shapes.Parts[group.InstalledPart] is { } part)
                 Raise(part, group);
         var renderer = MeshCombiner.Combine(scaffold.GetAllInChildren<MeshRenderer>(), space);

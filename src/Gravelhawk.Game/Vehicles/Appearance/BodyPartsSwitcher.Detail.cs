@@ -12,7 +12,7 @@ public enum DetailHold
 
     /// <summary>
     /// The player's own vehicle: the body whole, being worked on, except at the two lowest quality levels, where its
-    /// coarse twin (dented as the whole one is) stands in; the wheels and suspension whole at the upper quality
+    /// middle twin (dented as the whole one is) stands in; the wheels and suspension whole at the upper quality
     /// levels, coarse at the lowest, and following their distance between, the tyres no finer than their middle form.
     /// </summary>
     Own,
@@ -39,12 +39,12 @@ public sealed partial class BodyPartsSwitcher
     public const int CoarseGearToLevel = 0;
 
     /// <summary>
-    /// The highest quality level at which the player's own body is drawn from its coarse twin while it is driven, a
-    /// third of the triangles: the view is drawn at under half the window's size and the chase camera keeps its
-    /// distance, so bevels and shut lines are a pixel or less, and the twin takes the same dents and dirt. The yard
-    /// frames its current vehicle close up, where the twin's plain grille and missing seals would show.
+    /// The highest quality level at which the player's own body is drawn from its middle twin, a little over half the
+    /// triangles: the view is drawn at under half the window's size, so the large bevels and the finer steps along a
+    /// curve are a pixel or less, even in the yard's close framing, while the shut lines, seals, plate, grille and
+    /// mirrors that the twin keeps still read; it takes the same dents and dirt.
     /// </summary>
-    public const int CoarseBodyToLevel = 1;
+    public const int MiddleBodyToLevel = 1;
 
     public DetailHold Hold { get; private set; }
 
@@ -55,6 +55,7 @@ public sealed partial class BodyPartsSwitcher
     public void HoldDetail(DetailHold hold)
     {
         Hold = hold;
+        AddMiddleBodyIfWanted();
         var body = Get<DetailGroup>();
         // The driver in the seat keeps to its own levels, and takes none of the vehicle's away with it.
         foreach (var group in Owner.GetAllInChildren<DetailGroup>(includeInactive: true))
@@ -73,6 +74,7 @@ public sealed partial class BodyPartsSwitcher
     /// <summary>Holds the body's level again, as the hold asks, once what takes its dents is known.</summary>
     public void HoldBodyDetail()
     {
+        AddMiddleBodyIfWanted();
         if (Get<DetailGroup>() is { Levels.Length: > 0 } body)
             body.ForcedLevel = LevelOf(body, isBody: true);
     }
@@ -81,21 +83,24 @@ public sealed partial class BodyPartsSwitcher
         Hold switch
         {
             DetailHold.Finest => 0,
-            DetailHold.Own when isBody => DrivesCoarseBody ? CoarsestSeen(group) : 0,
+            DetailHold.Own when isBody => DrawsMiddleBody ? Array.FindIndex(group.Levels, ShowsMiddleBody) : 0,
             DetailHold.Own when RenderQuality.Level >= WholeGearFromLevel => 0,
             DetailHold.Own when RenderQuality.Level <= CoarseGearToLevel => CoarsestSeen(group),
-            DetailHold.Coarsest when isBody && !CoarseBodyShowsDents => null,
+            DetailHold.Coarsest when isBody && !ShowsDents(distantMesh) => null,
             DetailHold.Coarsest => CoarsestSeen(group),
             _ => null,
         };
 
-    private bool DrivesCoarseBody =>
-        RenderQuality.Level <= CoarseBodyToLevel && !Whereabouts.InAnyMenu && CoarseBodyShowsDents;
+    /// <summary>Whether the player's own body is to have a middle twin, made when it is first wanted.</summary>
+    private bool WantsMiddleBody => Hold == DetailHold.Own && RenderQuality.Level <= MiddleBodyToLevel;
 
-    /// <summary>The coarse twin takes the dents wherever the body can be dented; otherwise it would hide them.</summary>
-    private bool CoarseBodyShowsDents =>
-        Get<CPX_Deformation>() is not { Enabled: true } deformation
-        || (distantMesh is { } distant && deformation.Dents(distant));
+    private bool DrawsMiddleBody => WantsMiddleBody && middleMesh != null && ShowsDents(middleMesh);
+
+    private bool ShowsMiddleBody(DetailLevel level) => Array.IndexOf(level.Renderers, middleMesh) >= 0;
+
+    /// <summary>A twin takes the dents wherever the body can be dented; otherwise it would hide them.</summary>
+    private bool ShowsDents(MeshRenderer? twin) =>
+        Get<CPX_Deformation>() is not { Enabled: true } deformation || (twin != null && deformation.Dents(twin));
 
     /// <summary>
     /// The last level of a group that gets coarser with distance. A group whose levels are all at any distance has no

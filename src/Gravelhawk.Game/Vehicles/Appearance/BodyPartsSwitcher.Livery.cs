@@ -61,8 +61,14 @@ public sealed partial class BodyPartsSwitcher
     {
         foreach (var renderer in paintableParts.OfType<MeshRenderer>().Distinct())
         {
-            // The distant body shares the atlas of the near one.
-            if (renderer == null || renderer == distantMesh || !renderer.Enabled || !IsShown(renderer.Owner))
+            // The lighter bodies share the atlas of the whole one.
+            if (
+                renderer == null
+                || renderer == distantMesh
+                || renderer == middleMesh
+                || !renderer.Enabled
+                || !IsShown(renderer.Owner)
+            )
                 continue;
             for (var slot = 0; slot < renderer.Materials.Length; slot++)
                 if (renderer.Mesh is { } mesh && renderer.Materials[slot].Shader == VehicleShaders.Body)

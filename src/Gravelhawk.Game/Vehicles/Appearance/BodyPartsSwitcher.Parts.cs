@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Vehicles.Catalogue;
 using Gravelhawk.Game.Vehicles.Damage;
+using Gravelhawk.Game.Vehicles.Models;
 using Gravelhawk.Game.Vehicles.Physics;
 
 namespace Gravelhawk.Game.Vehicles.Appearance;
@@ -17,6 +18,7 @@ public sealed partial class BodyPartsSwitcher
     private List<MeshRenderer> mergedParts = [];
     private List<Renderer> loosePaintableParts = [];
     private MeshRenderer? distantMesh;
+    private MeshRenderer? middleMesh;
 
     public static Color StockRimColor => Color.Gray;
     public static Color StockBeadlockColor => new(0.1f, 0.1f, 0.1f);
@@ -42,8 +44,8 @@ public sealed partial class BodyPartsSwitcher
     public bool meshesMerged { get; private set; }
     public MeshRenderer? bakedMesh { get; private set; }
 
-    /// <summary>Makes a coarser <see cref="bakedMesh"/>, unattached, for an object at the given place.</summary>
-    internal Func<Transform, MeshRenderer>? BuildDistantBody { get; init; }
+    /// <summary>Makes a lighter <see cref="bakedMesh"/> of the given form, unattached, for an object at the given place.</summary>
+    internal Func<Transform, BodyForm, MeshRenderer>? BuildLighterBody { get; init; }
 
     /// <summary>An index outside the group keeps its current part.</summary>
     public void InstallBodyPart(PartGroup? group, int partID, bool reApplyDecalsWraps = true)
@@ -147,7 +149,7 @@ public sealed partial class BodyPartsSwitcher
         shadowlessParts = inBackground
             ? Owner
                 .GetAllInChildren<Renderer>()
-                .FindAll(part => part.CastsShadows && part != bakedMesh && part != distantMesh)
+                .FindAll(part => part.CastsShadows && part != bakedMesh && part != distantMesh && part != middleMesh)
             : [];
         shadowlessParts.ForEach(part => part.CastsShadows = false);
         HoldDetail(inBackground ? DetailHold.Coarsest : DetailHold.Own);
@@ -193,10 +195,12 @@ public sealed partial class BodyPartsSwitcher
             || !renderer.Enabled
             || !(IsShown(renderer.Owner) || separate.Exists(part => renderer.Transform.IsUnder(part.Transform)))
         );
+        AddLighterBodies();
         Renderer?[] additions =
         [
             bakedMesh,
-            distantMesh = AddDistantBody(),
+            distantMesh,
+            middleMesh,
             .. secondaryColorParts,
             carComponents.carController?.SteeringWheel?.Owner.GetInChildren<Renderer>(),
         ];
@@ -211,8 +215,10 @@ public sealed partial class BodyPartsSwitcher
         Get<DetailGroup>()?.Levels = [];
         bakedMesh?.Owner.DestroyNow();
         distantMesh?.Owner.DestroyNow();
+        middleMesh?.Owner.DestroyNow();
         mergedParts.ForEach(part => part.Enabled = true);
-        (bakedMesh, distantMesh, meshesMerged, paintableParts) = (null, null, false, loosePaintableParts);
+        (bakedMesh, distantMesh, middleMesh, meshesMerged) = (null, null, null, false);
+        paintableParts = loosePaintableParts;
         BindAtlases();
         RefreshSurfaces();
     }
@@ -242,20 +248,57 @@ public sealed partial class BodyPartsSwitcher
         return renderer;
     }
 
-    private MeshRenderer? AddDistantBody()
+    /// <summary>The distant twin, and the middle one if the hold wants it now.</summary>
+    private void AddLighterBodies()
     {
-        if (bakedMesh == null || BuildDistantBody is null || Get<DetailGroup>() is not { } detail)
-            return null;
-        var holder = new SceneObject("DistantBody", BodyRoot) { Layer = Layers.PaintableBody };
-        var distant = holder.Add(BuildDistantBody(holder.Transform));
-        distant.Mesh?.KeepArrays = true;
-        (detail.Levels, detail.ShadowLevel) = ([new(DistantFrom, bakedMesh), new(float.PositiveInfinity, distant)], 1);
-        distantMesh = distant;
+        if (bakedMesh == null || BuildLighterBody is null || Get<DetailGroup>() is null)
+            return;
+        distantMesh = AddLighterBody(BodyForm.Distant);
+        if (WantsMiddleBody)
+            middleMesh = AddLighterBody(BodyForm.Middle);
+        SetBodyLevels();
+        HoldBodyDetail();
+    }
+
+    /// <summary>
+    /// A body joined at a higher level, or under another hold than the player's own, has no middle twin; it is added
+    /// when the player's own vehicle first needs it, dressed as the joined body is.
+    /// </summary>
+    private void AddMiddleBodyIfWanted()
+    {
+        if (middleMesh != null || distantMesh == null || !meshesMerged || !WantsMiddleBody)
+            return;
+        middleMesh = AddLighterBody(BodyForm.Middle);
+        SetBodyLevels();
+        paintableParts.Add(middleMesh);
+        RegisterMuddyRenderers();
+        BindAtlases();
+        RefreshSurfaces();
+    }
+
+    private MeshRenderer AddLighterBody(BodyForm form)
+    {
+        var holder = new SceneObject($"{form}Body", BodyRoot) { Layer = Layers.PaintableBody };
+        var lighter = holder.Add(BuildLighterBody!(holder.Transform, form));
+        lighter.Mesh?.KeepArrays = true;
         // Joined after its dents were set up (in the yard), the twin is dented now, to stand in for the body.
         if (Get<CPX_Deformation>() is { Enabled: true } dents)
-            dents.Include(distant);
-        HoldBodyDetail();
-        return distant;
+            dents.Include(lighter);
+        return lighter;
+    }
+
+    /// <summary>
+    /// The whole body near by and the distant twin beyond, which casts the shadow. The middle twin reaches no farther
+    /// than the whole body, so distance never picks it: only the hold does.
+    /// </summary>
+    private void SetBodyLevels()
+    {
+        var detail = Get<DetailGroup>()!;
+        DetailLevel far = new(float.PositiveInfinity, distantMesh!);
+        detail.Levels = middleMesh is { } middle
+            ? [new(DistantFrom, bakedMesh!), new(DistantFrom, middle), far]
+            : [new(DistantFrom, bakedMesh!), far];
+        detail.ShadowLevel = detail.Levels.Length - 1;
     }
 
     private void InstallSavedParts(PartGroupData[] savedGroups)

@@ -102,7 +102,7 @@ public sealed partial class CPX_Deformation : Component, IContactListener
     public bool Dents(MeshRenderer renderer) => Array.IndexOf(meshFilters, renderer) >= 0;
 
     /// <summary>
-    /// Dents one more mesh as the others are, from now on and with every contact so far, shown at once: a coarse twin
+    /// Dents one more mesh as the others are, from now on and with every contact so far, shown at once: a lighter twin
     /// made after the dents were set up.
     /// </summary>
     public void Include(MeshRenderer renderer)

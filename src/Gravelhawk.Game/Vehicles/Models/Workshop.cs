@@ -7,6 +7,9 @@ namespace Gravelhawk.Game.Vehicles.Models;
 /// <summary>Collects the parts that a generator draws, and turns them into a <see cref="VehicleModel"/>.</summary>
 internal sealed class Workshop
 {
+    /// <summary>Metres: the size below which a box keeps its bevel in the middle form.</summary>
+    private const float MiddleBevelsBelow = 0.6f;
+
     private readonly List<(ModelPart Part, MeshBuilder Mesh)> drafts = [];
 
     // For each draft, the count of drafts once its part was drawn: the parts drawn inside it lie between.
@@ -18,16 +21,24 @@ internal sealed class Workshop
 
     private ModelPart part;
 
-    private Workshop(VehicleBlueprint blueprint, bool distant, int[]? layout = null, int wanted = -1)
+    private Workshop(VehicleBlueprint blueprint, BodyForm form, int[]? layout = null, int wanted = -1)
     {
-        (IsDistant, this.layout, this.wanted) = (distant, layout, wanted);
+        (Form, this.layout, this.wanted) = (form, layout, wanted);
         Model = new(blueprint);
         part = Model.Body;
         Mesh = Draft(part);
     }
 
+    public BodyForm Form { get; }
+
     /// <summary>Whether this is the drawing for far away, which leaves out whatever could not be seen from there.</summary>
-    public bool IsDistant { get; }
+    public bool IsDistant => Form == BodyForm.Distant;
+
+    /// <summary>
+    /// Whether the wheel arches, the steps along the body and moulded shapes are drawn with the distant drawing's fewer
+    /// steps, as both lighter forms draw them.
+    /// </summary>
+    public bool HasCoarseCurves => Form != BodyForm.Whole;
 
     public VehicleModel Model { get; }
     public VehicleBlueprint Blueprint => Model.Blueprint;
@@ -44,15 +55,16 @@ internal sealed class Workshop
     /// <param name="whole">Every alternative modelled at once, as the drawing that the later ones must match.</param>
     public static VehicleModel Build(VehicleBlueprint blueprint, bool whole = false)
     {
-        var shop = new Workshop(blueprint, distant: false);
+        var shop = new Workshop(blueprint, BodyForm.Whole);
         shop.Draw();
         shop.Model.Atlas = UvAtlas.Pack(shop.Meshes, IsPaint);
         return shop.Complete(whole);
     }
 
-    public static VehicleModel BuildDistant(VehicleModel near, bool whole = false)
+    /// <summary>A lighter drawing of the same parts, laid onto the whole drawing's paint atlas.</summary>
+    public static VehicleModel BuildLighter(VehicleModel near, BodyForm form, bool whole = false)
     {
-        var shop = new Workshop(near.Blueprint, distant: true);
+        var shop = new Workshop(near.Blueprint, form);
         shop.Draw();
         shop.Model.Atlas = near.Atlas;
         near.Atlas?.Follow(shop.Meshes);
@@ -60,9 +72,9 @@ internal sealed class Workshop
     }
 
     /// <summary>The meshes of one part, drawn again with only the parts it lies inside of.</summary>
-    private static IReadOnlyList<Mesh> Redraw(VehicleModel model, bool distant, int[] layout, int index)
+    private static IReadOnlyList<Mesh> Redraw(VehicleModel model, BodyForm form, int[] layout, int index)
     {
-        var shop = new Workshop(model.Blueprint, distant, layout, index);
+        var shop = new Workshop(model.Blueprint, form, layout, index);
         shop.Draw();
         var (drawn, mesh) = shop.drafts[index];
         model.Atlas?.Follow(mesh, index);
@@ -154,7 +166,12 @@ internal sealed class Workshop
 
     private MeshBuilder Draft(ModelPart draft)
     {
-        drafts.Add((draft, new() { Coarse = IsDistant }));
+        var mesh = new MeshBuilder { Coarse = Form != BodyForm.Whole };
+        // The middle form keeps every small solid (a plate's marks, a grille's bars), with fewer sides, and the bevels
+        // of the small ones only, where the lit edge is what shows of a mirror's head or a lamp's housing.
+        if (Form == BodyForm.Middle)
+            (mesh.SmallestCoarseSolid, mesh.CoarseBevelsBelow) = (0f, MiddleBevelsBelow);
+        drafts.Add((draft, mesh));
         ends.Add(drafts.Count);
         return drafts[^1].Mesh;
     }
@@ -163,7 +180,7 @@ internal sealed class Workshop
     {
         var shown = whole ? [.. drafts.Select(draft => draft.Part)] : Model.StockParts.ToHashSet();
         // The drafts go with this workshop: what is drawn again later needs only where each part's drawing ends.
-        var (model, distant, layout) = (Model, IsDistant, ends.ToArray());
+        var (model, form, layout) = (Model, Form, ends.ToArray());
         foreach (var (index, (drawn, mesh)) in drafts.Index())
         {
             var modelled = shown.Contains(drawn);
@@ -173,7 +190,7 @@ internal sealed class Workshop
                 drawn.Pieces.Add(new(drawn, materials.Key, finishes, modelled ? ToMesh(drawn, mesh, materials) : null));
             }
             if (!modelled)
-                drawn.Modeller = () => Redraw(model, distant, layout, index);
+                drawn.Modeller = () => Redraw(model, form, layout, index);
         }
         return Model;
     }

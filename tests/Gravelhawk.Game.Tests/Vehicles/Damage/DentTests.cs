@@ -39,15 +39,16 @@ public sealed class DentTests : DrivingTest
         Assert.False(DeformationContactStorage.TryLoad(Id, out _));
     }
 
-    // At the lowest levels the driven body is drawn from its coarse twin, which must show the same crash.
+    // At the lowest levels the driven body is drawn from its middle twin, which must show the same crash.
     [Fact]
-    public void ACrashDentsTheCoarseTwinThatStandsInForTheDrivenBodyAtLowLevels()
+    public void ACrashDentsTheMiddleTwinThatStandsInForTheDrivenBodyAtLowLevels()
     {
-        RenderQuality.Level = BodyPartsSwitcher.CoarseBodyToLevel;
+        RenderQuality.Level = BodyPartsSwitcher.MiddleBodyToLevel;
         StartDentable(bake: true);
         var body = Vehicle.Require<DetailGroup>();
         Assert.Equal(1, body.ForcedLevel);
         var twin = (MeshRenderer)body.Levels[1].Renderers[0];
+        Assert.Equal("MiddleBody", twin.Owner.Name);
         Assert.True(Dents.Dents(twin));
         var whole = twin.Mesh!.Positions.ToArray();
         new SceneObject("Wall").AddChild("Face", new(0f, 2f, 40f)).Add(new BoxCollider { Size = new(20f, 6f, 2f) });
@@ -55,7 +56,7 @@ public sealed class DentTests : DrivingTest
         Drive(1f);
         Assert.InRange(whole.Zip(twin.Mesh!.Positions, (before, after) => before.Z - after.Z).Max(), 0.05f, 0.3f);
 
-        RenderQuality.Level = BodyPartsSwitcher.CoarseBodyToLevel + 1;
+        RenderQuality.Level = BodyPartsSwitcher.MiddleBodyToLevel + 1;
         Assert.Equal(0, body.ForcedLevel);
     }
 

@@ -54,16 +54,48 @@ public sealed class VehicleModelTests
     [InlineData("Crawler1")]
     [InlineData("Bike1")]
     [InlineData("Boat3")]
-    public void TheDistantModelIsLighterAndKeepsThePaintAtlas(string id)
+    public void TheLighterModelsAreLighterAndKeepThePaintAtlas(string id)
     {
         var model = VehicleModel.Of(VehicleBlueprints.Get(id));
+        var middle = Workshop.BuildLighter(model, BodyForm.Middle);
 
-        Assert.True(
-            model.Distant.StockParts.Sum(part => part.TriangleCount)
-                < model.StockParts.Sum(part => part.TriangleCount) * 0.6f
-        );
+        var whole = model.StockParts.Sum(part => part.TriangleCount);
+        Assert.True(model.Distant.StockParts.Sum(part => part.TriangleCount) < whole * 0.6f);
+        Assert.InRange(middle.StockParts.Sum(part => part.TriangleCount), 0, whole * 2 / 3);
+        AssertOnTheSameAtlas(model, model.Distant);
+        AssertOnTheSameAtlas(model, middle);
+    }
+
+    // What the chase camera reads on the whole body (shut lines, window seals, a plate's marks, grille bars, mirrors'
+    // glass) is drawn with brushes of its own: the middle form leaves none of them out, as the distant one does.
+    [Theory]
+    [MemberData(nameof(Ids))]
+    public void TheMiddleModelDrawsEveryBrushOfTheWholeOne(string id)
+    {
+        var model = VehicleModel.Of(VehicleBlueprints.Get(id));
+        var middle = Workshop.BuildLighter(model, BodyForm.Middle);
+
+        Assert.Empty(Brushes(model).Except(Brushes(middle)));
+
+        static HashSet<(string Part, Finish Finish, uint Color)> Brushes(VehicleModel drawn) =>
+            [
+                .. drawn.StockParts.SelectMany(part =>
+                    part.Pieces.SelectMany(piece =>
+                        piece.Mesh.SubMeshes.SelectMany(
+                            (corners, slot) =>
+                                corners.Select(corner =>
+                                    (part.Name, piece.Finishes[slot], piece.Mesh.Colors[corner].Packed)
+                                )
+                        )
+                    )
+                ),
+            ];
+    }
+
+    private static void AssertOnTheSameAtlas(VehicleModel model, VehicleModel lighter)
+    {
         var near = PaintedPoints(model).ToLookup(point => point.Position, point => point.Uv);
-        var shared = PaintedPoints(model.Distant).Where(point => near.Contains(point.Position)).ToList();
+        var shared = PaintedPoints(lighter).Where(point => near.Contains(point.Position)).ToList();
         // Where the two differ in shape an island may part elsewhere, so a few points along its edges move.
         var kept = shared.Count(point => near[point.Position].Any(uv => Vector2.Distance(uv, point.Uv) < 0.005f));
         Assert.InRange(kept, Math.Max(20f, shared.Count * 0.85f), shared.Count);
@@ -90,8 +122,10 @@ public sealed class VehicleModelTests
             lazy.AllParts,
             part => Assert.All(part.Pieces, piece => Assert.Equal(stock.Contains(part), piece.IsModelled))
         );
-        var distant = (Workshop.BuildDistant(whole, whole: true), Workshop.BuildDistant(lazy));
-        foreach (var (drawn, redrawn) in Alike(whole, lazy).Concat(Alike(distant.Item1, distant.Item2)))
+        var lighter = new[] { BodyForm.Middle, BodyForm.Distant }.SelectMany(form =>
+            Alike(Workshop.BuildLighter(whole, form, whole: true), Workshop.BuildLighter(lazy, form))
+        );
+        foreach (var (drawn, redrawn) in Alike(whole, lazy).Concat(lighter))
         {
             Assert.Equal(drawn.Mesh.Name, redrawn.Mesh.Name);
             Assert.Equal(drawn.Mesh.Positions, redrawn.Mesh.Positions);

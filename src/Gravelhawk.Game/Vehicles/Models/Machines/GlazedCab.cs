@@ -27,7 +27,7 @@ internal static class GlazedCab
     private static void DrawPod(Workshop shop, Vector3 at)
     {
         shop.With(Plastic).Box(at, new(0.34f, 0.13f, 0.12f), 0.03f);
-        if (shop.Mesh.Coarse)
+        if (shop.IsDistant)
             return;
         foreach (var x in (float[])[-0.08f, 0.08f])
         {

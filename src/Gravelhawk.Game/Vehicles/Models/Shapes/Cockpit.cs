@@ -88,7 +88,7 @@ internal static class Cockpit
         shop.With(Liner)
             .Block(new(-halfWidth, top - 0.26f, near), new(halfWidth, top, MathF.Max(front, near + 0.1f)), 0.04f);
         shop.With(Plastic).Box(new(hip.X, top - 0.02f, near + 0.06f), new(0.4f, 0.15f, 0.18f), 0.025f);
-        if (shop.Mesh.Coarse)
+        if (shop.IsDistant)
             return;
         var panel = Face.At(shop, new(0f, top, near), new(0f, 180f, 0f));
         foreach (var offset in (float[])[-0.075f, 0.075f])

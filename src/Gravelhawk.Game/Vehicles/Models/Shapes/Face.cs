@@ -13,6 +13,9 @@ internal sealed class Face(Workshop shop, Func<Vector3, Vector3> map, bool flips
 
     public Vector3 Point(float x, float y, float lift = 0f) => map(new(x, y, lift));
 
+    /// <summary>How far off the surface a panel raised by so much shows its face: a coarse one is a mark laid over it.</summary>
+    public float PanelFace(float lift) => shop.Mesh.Coarse ? lift + 0.004f : lift;
+
     /// <summary>A raised plate with rounded corners.</summary>
     public void Panel(Brush brush, float x, float y, float width, float height, float lift = 0.012f, float radius = 0f)
     {
@@ -20,7 +23,7 @@ internal sealed class Face(Workshop shop, Func<Vector3, Vector3> map, bool flips
 
         if (mesh.Coarse)
         {
-            Mark(brush, x, y, width, height, lift + 0.004f);
+            Mark(brush, x, y, width, height, PanelFace(lift));
             return;
         }
         var bevel = MathF.Min(lift * 0.5f, MathF.Min(width, height) * 0.3f);
@@ -56,7 +59,9 @@ internal sealed class Face(Workshop shop, Func<Vector3, Vector3> map, bool flips
     /// <summary>A flat mark that lies on the surface.</summary>
     public void Mark(Brush brush, float x, float y, float width, float height, float lift = 0.004f)
     {
-        if (shop.With(brush).Coarse && (MathF.Min(width, height) < 0.02f || width + height < 0.12f))
+        var mesh = shop.With(brush);
+        // Far away a small mark is under a pixel; the middle form keeps it, as a plate's letters.
+        if (shop.IsDistant && (MathF.Min(width, height) < 0.02f || width + height < 0.12f))
             return;
         var columns = Stations(x - width / 2f, x + width / 2f)
             .Select(at =>
@@ -66,8 +71,8 @@ internal sealed class Face(Workshop shop, Func<Vector3, Vector3> map, bool flips
                     Scalar.CeilToInt(height / 0.14f)
                 )
             );
-        using (shop.Mesh.Warped(map, flips))
-            shop.Mesh.Sheet([.. columns], Vector3.Forward);
+        using (mesh.Warped(map, flips))
+            mesh.Sheet([.. columns], Vector3.Forward);
     }
 
     /// <summary>A raised surround, lying inside the given size.</summary>
@@ -83,7 +88,7 @@ internal sealed class Face(Workshop shop, Func<Vector3, Vector3> map, bool flips
     )
     {
         var mesh = shop.With(brush);
-        if (mesh.Coarse && lift < 0.01f)
+        if (shop.IsDistant && lift < 0.01f)
             return;
         var rounded = Outline.RoundedRect(
             new(width, height),

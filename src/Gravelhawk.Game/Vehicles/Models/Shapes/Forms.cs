@@ -13,7 +13,7 @@ internal static class Forms
         var rings = Smoothed(shop, stations)
             .Select(station =>
                 Array.ConvertAll(
-                    Outline.Oval(new(station.Z, station.W), squareness, shop.IsDistant ? 8 : 12),
+                    Outline.Oval(new(station.Z, station.W), squareness, shop.HasCoarseCurves ? 8 : 12),
                     point => new Vector3(point.X, station.Y + point.Y, station.X)
                 )
             );
@@ -55,7 +55,7 @@ internal static class Forms
     }
 
     private static IEnumerable<Vector4> Smoothed(Workshop shop, Vector4[] stations) =>
-        shop.IsDistant
+        shop.HasCoarseCurves
             ? stations
             : Paths
                 .Spline(Array.ConvertAll(stations, station => station.AsVector3()), 2)

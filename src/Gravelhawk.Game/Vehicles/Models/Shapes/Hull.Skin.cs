@@ -32,7 +32,7 @@ internal sealed partial class Hull
     /// <summary>The right half of the outline as (x, z), from the front corner to the rear one.</summary>
     private Vector2[] Plan => field ??= MeasurePlan();
 
-    private int ArchSegments => shop.IsDistant ? 5 : 10;
+    private int ArchSegments => shop.HasCoarseCurves ? 5 : 10;
 
     private float[] Rows => field ??= MeasureRows();
 
@@ -292,12 +292,13 @@ internal sealed partial class Hull
         foreach (var z in wanted.Where(z => z < plan[^1].Y - 5e-4f))
         {
             var from = plan[^1].Y;
-            var steps = Scalar.CeilToInt((from - z) / (shop.IsDistant ? 1.2f : 0.42f));
+            var steps = Scalar.CeilToInt((from - z) / (shop.HasCoarseCurves ? 1.2f : 0.42f));
             for (var step = 1; step <= steps; step++)
                 plan.Add(new(HalfWidth, float.Lerp(from, z, (float)step / steps)));
         }
         return [.. plan, .. Corner(last, Tail.Corner, 0f, -90f)[1..]];
 
+        // The middle form keeps the corners' steps: a nose's rounding is the first thing the yard's framing shows.
         Vector2[] Corner(float z, float radius, float from, float to) =>
             Array.ConvertAll(
                 Outline.Arc(
@@ -318,11 +319,18 @@ internal sealed partial class Hull
     private float[] MeasureRows()
     {
         var turn = Top - Shoulder;
-        float[] barrel = Tuck > 0f && !shop.IsDistant ? [0.24f, 0.62f] : [];
+        float[] barrel = Tuck > 0f && !shop.HasCoarseCurves ? [0.24f, 0.62f] : [];
         var even = barrel
             .Select(share => float.Lerp(Bottom, turn, share))
             .Where(y => Levels.All(level => MathF.Abs(level - y) > 0.1f));
-        float[] angles = shop.IsDistant ? [0f, 50f] : [0f, 28f, 54f, 77f];
+        // Degrees round the shoulder at which the wall bends: its roll catches the sky, and the middle form's close
+        // framing in the yard shows a bend as a lit facet.
+        float[] angles = shop.Form switch
+        {
+            BodyForm.Whole => [0f, 28f, 54f, 77f],
+            BodyForm.Middle => [0f, 35f, 68f],
+            _ => [0f, 50f],
+        };
         var rolled = angles.Select(degrees => turn + Shoulder * MathF.Sin(degrees * Scalar.DegToRad));
         return [.. even.Concat(Levels).Concat(rolled).Concat([Bottom, Top]).Distinct().Order()];
     }
