@@ -31,7 +31,8 @@ public sealed class VehicleModel(VehicleBlueprint blueprint)
     public UvAtlas? Atlas { get; set; }
 
     /// <summary>The same parts, with the same paint atlas and far fewer triangles: for the yard and other players.</summary>
-    public VehicleModel Distant => LazyInitializer.EnsureInitialized(ref distant, () => Workshop.BuildLighter(this, BodyForm.Distant));
+    public VehicleModel Distant =>
+        LazyInitializer.EnsureInitialized(ref distant, () => Workshop.BuildLighter(this, BodyForm.Distant));
 
     /// <summary>What a stock vehicle shows.</summary>
     public IEnumerable<ModelPart> StockParts =>

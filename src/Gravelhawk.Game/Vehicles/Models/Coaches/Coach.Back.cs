@@ -209,7 +209,14 @@ internal sealed partial class Coach
     {
         face.Panel(White, 0f, y, 0.3f, 0.12f, lift + 0.008f);
         for (var i = -2.5f; i < 3f; i++)
-            face.Mark(Iron, i * 0.038f + MathF.Sign(i) * 0.008f, y, 0.024f, 0.055f, face.PanelFace(lift + 0.008f) + 0.002f);
+            face.Mark(
+                Iron,
+                i * 0.038f + MathF.Sign(i) * 0.008f,
+                y,
+                0.024f,
+                0.055f,
+                face.PanelFace(lift + 0.008f) + 0.002f
+            );
     }
 
     private void DrawTailLamp(Face face, float edge, float top, float height)
