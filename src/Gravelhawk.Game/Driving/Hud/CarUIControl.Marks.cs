@@ -57,20 +57,28 @@ public sealed class ScreenDestinationMark : Widget
 
     public Vector3 Position { get; set; }
 
+    private const float FeetPerMetre = 3.28084f;
+
+    /// <summary>The whole feet last written, so that the text is made again only when they change.</summary>
+    private int shownFeet = -1;
+
     /// <summary>The distance in whole feet, as the speedometer's miles go with it.</summary>
-    public static string FeetAway(float metres) => $"{(int)(metres * 3.28084f)}ft";
+    private static string FeetAway(int feet) => $"{feet}ft";
 
     internal void Follow(Camera camera, Vector2 screenSize)
     {
         var onScreen = camera.WorldToActualScreenPoint(Position);
         var point = onScreen.AsVector2();
-        // Behind the camera the projection is mirrored: keep it at the bottom edge, on the side it lies.
+        // Behind the camera the projection is mirrored: keep it halfway up the side it lies on, where it says which way
+        // to turn without standing on the pedals and gauges along the bottom edge.
         if (onScreen.Z < 0f)
-            point = new(Screen.Width - point.X, 0f);
+            point = new(Screen.Width - point.X < Screen.Width / 2f ? 0f : Screen.Width, Screen.Height / 2f);
         var scale = UiRoot.Scale;
         var inset = CarUIControl.MarkEdgeInset * scale;
         point = Vector2.Clamp(point, new(inset), screenSize * scale - new Vector2(inset));
-        distanceText.Text = FeetAway(Vector3.Distance(camera.Transform.Position, Position));
+        var feet = (int)(Vector3.Distance(camera.Transform.Position, Position) * FeetPerMetre);
+        if (feet != shownFeet)
+            (distanceText.Text, shownFeet) = (FeetAway(feet), feet);
         MoveToScreen(point);
     }
 }
