@@ -11,6 +11,9 @@ public sealed class JobSystemTutorialController : Component
 {
     private GameManager? game;
 
+    /// <summary>The map has work and the player has not opened its job list yet.</summary>
+    private bool pending;
+
     public required Widget checkOutAvailableJobsWindow { get; init; }
 
     /// <summary>The note, hidden until it is known whether this map has shown it.</summary>
@@ -32,8 +35,12 @@ public sealed class JobSystemTutorialController : Component
             Wait.Then(
                 Wait.Frames(1),
                 () =>
-                    checkOutAvailableJobsWindow.Visible =
-                        game?.jobLoadStations.Count > 0 && !GameState.IsJobTutorialShown(PickupableManager.CurrentMapId)
+                {
+                    pending =
+                        game?.jobLoadStations.Count > 0
+                        && !GameState.IsJobTutorialShown(PickupableManager.CurrentMapId);
+                    Show();
+                }
             )
         );
     }
@@ -42,10 +49,16 @@ public sealed class JobSystemTutorialController : Component
 
     private void OnGameplayStateChanged()
     {
-        if (game?.gameplayState != GameplayState.JobsList)
-            return;
-        if (checkOutAvailableJobsWindow.Visible)
+        if (game?.gameplayState == GameplayState.JobsList && pending)
+        {
             GameState.SetJobTutorialShown(PickupableManager.CurrentMapId);
-        checkOutAvailableJobsWindow.Visible = false;
+            pending = false;
+        }
+        Show();
     }
+
+    // The drone simulator hides the Jobs button, and with it the note that points at it.
+    private void Show() =>
+        checkOutAvailableJobsWindow.Visible =
+            pending && game is not { gameplayState: GameplayState.Drone, UsingDroneSim: true };
 }

@@ -262,6 +262,7 @@ public sealed partial class CarUIControl : Component
         emotionsButton.Visible = MultiplayerLabelsButton.Visible = IsMultiplayer && !IsInDroneSim;
         cameraButton.Visible = !IsInDroneSim;
         mapButton.Visible = !IsInDroneSim && MapInfo.Instance != null;
+        jobListButton.Visible = !IsInDroneSim && Game.jobLoadStations.Count > 0;
     }
 
     private void OnNosChanged(float remaining) => MainGauge.Nitrous = remaining;
