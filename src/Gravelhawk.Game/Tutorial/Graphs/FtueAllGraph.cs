@@ -46,6 +46,9 @@ public static class FtueAllGraph
         var worldDone = Branch("world-done", DataStore.FtueWorldFinishedKey);
         var vehicleChosen = Branch("vehicle-chosen", DataStore.FtueVehicleSelectedKey);
         var loadMenu = new LoadSceneNode { NodeId = "load-ftue-menu", sceneName = MenuScene };
+        // A player who left during the yard's part comes back to a start that loads no scene: the graph loads the yard.
+        var quietBack = new SuppressMenuPopupsNode { NodeId = "quiet-popups-again" };
+        var backToYard = new LoadSceneNode { NodeId = "load-yard-again", sceneName = LoadSceneNode.MenuSceneName };
         var picked = new WaitForEventNode
         {
             NodeId = "wait-vehicle-picked",
@@ -59,7 +62,8 @@ public static class FtueAllGraph
 
         var route = new Route();
         route.Add(start, TutorialFlowPortIds.Next, worldDone);
-        route.Add(worldDone, TutorialFlowPortIds.True, yard[0]);
+        route.Add(worldDone, TutorialFlowPortIds.True, quietBack);
+        route.Chain([quietBack, backToYard, yard[0]]);
         route.Add(worldDone, TutorialFlowPortIds.False, vehicleChosen);
         route.Add(vehicleChosen, TutorialFlowPortIds.True, grantCar);
         route.Add(grantCar, TutorialFlowPortIds.Next, world[0]);
@@ -202,6 +206,8 @@ public static class FtueAllGraph
             HighlightBelow("highlight-trail-ok", "Trail.FinishOk", "Ftue.Graph.TrailDone"),
             SetDataStoreNode.Flag(DataStore.FtueWorldFinishedKey, id: "world-finished"),
             Dialog("to-yard", "Ftue.Graph.ToYard"),
+            // Before the yard loads: its popups would otherwise come up as soon as it is ready.
+            new SuppressMenuPopupsNode { NodeId = "quiet-popups" },
             new LoadSceneNode { NodeId = "load-yard", sceneName = LoadSceneNode.MenuSceneName },
         ];
 
@@ -310,7 +316,6 @@ public static class FtueAllGraph
     private static List<TutorialNode> YardNodes() =>
         [
             new WaitForMenuReadyNode { NodeId = "wait-yard", messageStyle = WaitDialogStyle.None },
-            new SuppressMenuPopupsNode { NodeId = "quiet-popups" },
             Dialog("yard-welcome", "Ftue.Graph.YardWelcome"),
             Highlight("highlight-garage", "MainMenu.Garage", "Ftue.Graph.Garage"),
             // The garage opens on its upgrades.
