@@ -7,12 +7,16 @@ namespace Gravelhawk.Engine.Storage;
 /// <summary>Integers, floats and strings by key, kept in memory and saved as one JSON file. Any thread may use it.</summary>
 internal sealed class KeyValueFile
 {
+    // Escaped, a piece of this many characters needs at most a few tens of kilobytes of buffer.
+    private const int StringPiece = 4096;
+
     private readonly Dictionary<string, object> values = [];
     private readonly Lock writing = new();
     private readonly string path;
     private readonly bool ownerOnly;
     private int taken;
     private int written;
+    private int lastLength;
 
     public KeyValueFile(string path, bool ownerOnly = false)
     {
@@ -117,10 +121,10 @@ internal sealed class KeyValueFile
                 return;
             try
             {
-                var bytes = Serialise(snapshot);
+                var bytes = Serialise(snapshot, lastLength);
                 AtomicFile.WriteBytes(CopyPath, bytes, ownerOnly);
                 AtomicFile.WriteBytes(path, bytes, ownerOnly);
-                written = number;
+                (written, lastLength) = (number, bytes.Count);
             }
             catch
             {
@@ -130,9 +134,10 @@ internal sealed class KeyValueFile
         }
     }
 
-    private static byte[] Serialise(KeyValuePair<string, object>[] snapshot)
+    /// <param name="expectedLength">The last save's length: the next is about as long, so the buffer is made once.</param>
+    internal static ArraySegment<byte> Serialise(KeyValuePair<string, object>[] snapshot, int expectedLength = 0)
     {
-        using var bytes = new MemoryStream();
+        var bytes = new MemoryStream(expectedLength + expectedLength / 8);
         using (
             var json = new Utf8JsonWriter(
                 bytes,
@@ -147,7 +152,7 @@ internal sealed class KeyValueFile
                 "floats",
                 (key, value) => json.WriteString(key, value.ToString(CultureInfo.InvariantCulture))
             );
-            WriteKind<string>("strings", (key, value) => json.WriteString(key, value));
+            WriteKind<string>("strings", (key, value) => WriteLongString(json, key, value));
             json.WriteEndObject();
 
             void WriteKind<T>(string kind, Action<string, T> write)
@@ -159,7 +164,26 @@ internal sealed class KeyValueFile
                 json.WriteEndObject();
             }
         }
-        return bytes.ToArray();
+        return new(bytes.GetBuffer(), 0, (int)bytes.Length);
+    }
+
+    /// <summary>
+    /// A long text in pieces: written whole, one that needs escaping (a document with quotes in it) borrows a buffer six
+    /// times its length for the worst case, four megabytes for the limited editions' line-up, at every save.
+    /// </summary>
+    private static void WriteLongString(Utf8JsonWriter json, string key, string value)
+    {
+        if (value.Length <= StringPiece)
+        {
+            json.WriteString(key, value);
+            return;
+        }
+        json.WritePropertyName(key);
+        for (var start = 0; start < value.Length; start += StringPiece)
+        {
+            var length = Math.Min(StringPiece, value.Length - start);
+            json.WriteStringValueSegment(value.AsSpan(start, length), isFinalSegment: start + length == value.Length);
+        }
     }
 
     private void Read(string file)

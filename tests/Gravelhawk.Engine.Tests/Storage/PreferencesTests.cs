@@ -91,4 +91,57 @@ public sealed class PreferencesTests : EngineTest
                 File.GetUnixFileMode(Path.Combine(App.Options.ProfileFolder, "secrets.json"))
             );
     }
+
+    /// <summary>A vehicle's document: quotes to escape throughout, and a pair of halves where a piece of it ends.</summary>
+    private static readonly string LongDocument = string.Concat(
+        "\uFEFF<?xml version=\"1.0\"?>",
+        new string('a', 4096 - 22),
+        "\U0001F69A",
+        string.Concat(Enumerable.Repeat("<Part name=\"bumper\">é\t</Part>", 6000))
+    );
+
+    [Fact]
+    public void ALongTextIsSavedAsWrittenWholeWithoutBorrowingSixTimesItsLength()
+    {
+        KeyValuePair<string, object>[] values = [new("vehicles", LongDocument), new("short", "\"a\"")];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var saved = KeyValueFile.Serialise(values);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        using var whole = new MemoryStream();
+        using (
+            var json = new System.Text.Json.Utf8JsonWriter(
+                whole,
+                new()
+                {
+                    Indented = true,
+                    Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+                }
+            )
+        )
+        {
+            json.WriteStartObject();
+            json.WriteStartObject("ints");
+            json.WriteEndObject();
+            json.WriteStartObject("floats");
+            json.WriteEndObject();
+            json.WriteStartObject("strings");
+            json.WriteString("vehicles", LongDocument);
+            json.WriteString("short", "\"a\"");
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+        Assert.Equal(whole.ToArray(), saved.ToArray());
+        // The file itself and its growing buffer, about three times its length; not a buffer of six characters a
+        // character as well.
+        Assert.InRange(allocated, 0, 4L * saved.Count);
+    }
+
+    [Fact]
+    public void ALongTextSurvivesARestart()
+    {
+        Preferences.SetString("vehicles", LongDocument);
+        Restart();
+        Assert.Equal(LongDocument, Preferences.GetString("vehicles"));
+    }
 }

@@ -80,10 +80,7 @@ internal sealed class Postcard
             (-land.Heights.GradientAt(point.XZ)).AtHeight(1f).Normalized
         );
 
-        if (
-            plan.Waters.FirstOrDefault(water => water.Level > point.Y && water.Extent.Contains(point.XZ))
-            is not { } lake
-        )
+        if (LakeOver(point) is not { } lake)
             return DaubAt(point, color);
         var depth = lake.Level - point.Y;
         var body = Color.Blend(
@@ -99,6 +96,16 @@ internal sealed class Postcard
             },
             Color.Blend(color, Color.Blend(body, sky.Horizon, glint), depth * 3f)
         );
+    }
+
+    // A loop rather than a search with a condition: that would be an object made for each of the quarter of a million
+    // points of the land, a hundred megabytes over the five cards.
+    private WaterPlan? LakeOver(Vector3 point)
+    {
+        foreach (var water in plan.Waters)
+            if (water.Level > point.Y && water.Extent.Contains(point.XZ))
+                return water;
+        return null;
     }
 
     private void PaintModel(Mesh mesh, Vector3 foot, float yaw, float scale)

@@ -17,7 +17,12 @@ internal sealed class SetDresser(MapLayout map)
     {
         string[] names = [.. plan.AllPieces.Select(placed => placed.Piece.Model).Distinct()];
         var made = new Structure[names.Length];
-        Parallel.For(0, names.Length, Workers.Bounded, index => made[index] = Structures.Named(names[index]));
+        Parallel.For(
+            0,
+            names.Length,
+            Workers.Bounded,
+            index => made[index] = Structures.Named(names[index]).ModelWhole()
+        );
         return made;
     }
 

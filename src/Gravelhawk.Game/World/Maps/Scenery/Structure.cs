@@ -20,12 +20,14 @@ internal sealed class Structure
     private static readonly Material[] Materials = [Weathered(), Material.Unlit(Color.White), MapPlants.StoneMaterial];
 
     private readonly string name;
-    private readonly Mesh fine;
+
+    // The fine build waits until the structure is raised: the map cards' pictures paint only the coarse one.
+    private readonly Lazy<Mesh> fine;
     private readonly Mesh coarse;
 
     public Structure(string name, Action<MeshBuilder> model)
     {
-        (this.name, fine, coarse) = (name, Build(isCoarse: false), Build(isCoarse: true));
+        (this.name, fine, coarse) = (name, new(() => Build(isCoarse: false)), Build(isCoarse: true));
 
         Mesh Build(bool isCoarse)
         {
@@ -47,6 +49,13 @@ internal sealed class Structure
     /// <summary>The coarse build.</summary>
     public Mesh Outline => coarse;
 
+    /// <summary>Models the fine build now, on the caller's thread, rather than when it is first raised.</summary>
+    public Structure ModelWhole()
+    {
+        _ = fine.Value;
+        return this;
+    }
+
     /// <summary>A moving part in a structure's materials, which nothing collides with.</summary>
     public static MeshRenderer Part(Mesh mesh) => new(mesh, Materials) { DrawDistance = 400f };
 
@@ -67,11 +76,11 @@ internal sealed class Structure
         root.Transform.LocalScale = new(scale);
         var sight = CloseDistance + coarse.Bounds.Size.Length() * scale * 30f;
         if (chunks is not null && Mass == 0f)
-            chunks.Add(root.Transform, new(fine, coarse, Materials, CloseDistance, sight));
+            chunks.Add(root.Transform, new(fine.Value, coarse, Materials, CloseDistance, sight));
         else
         {
             var (near, far) = (
-                root.Add(new MeshRenderer(fine, Materials)),
+                root.Add(new MeshRenderer(fine.Value, Materials)),
                 root.Add(new MeshRenderer(coarse, Materials))
             );
             root.Add(new DetailGroup { Levels = [new(CloseDistance, near), new(sight, far)] });
