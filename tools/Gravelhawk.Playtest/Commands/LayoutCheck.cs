@@ -36,7 +36,8 @@ internal static class LayoutCheck
 
     /// <summary>
     /// A text or a control of one layer, such as a toast, a tooltip or the pause screen, that lies over a text or a
-    /// control of another: each layer lays itself out alone, so only this finds them.
+    /// control of another: each layer lays itself out alone, so only this finds them. Within a layer, a text that
+    /// stands apart from a control it lies over (a heading anchored into a column of buttons) is found too.
     /// </summary>
     private static IEnumerable<string> Covers(List<PlacedWidget> showing)
     {
@@ -44,11 +45,16 @@ internal static class LayoutCheck
         foreach (var (index, front) in seen.Index())
         foreach (var back in seen.Skip(index + 1))
             if (
-                front.Widget.Transform.Root != back.Widget.Transform.Root
+                (front.Widget.Transform.Root != back.Widget.Transform.Root || TextOverControl(front, back))
                 && Shown(front).Intersection(Shown(back)) is { Width: > Slack, Height: > Slack }
             )
                 yield return $"{Describe(front.Widget)} covers {Describe(back.Widget)}.";
     }
+
+    private static bool TextOverControl(PlacedWidget one, PlacedWidget other) =>
+        (one.Widget is Label) != (other.Widget is Label)
+        && !one.Widget.Transform.IsUnder(other.Widget.Transform)
+        && !other.Widget.Transform.IsUnder(one.Widget.Transform);
 
     // Texts that stand alone, and controls; a text on a control is the control's own.
     private static bool Seen(PlacedWidget placed) =>

@@ -93,11 +93,16 @@ internal sealed class MainMenuController_UI
                     bountyTrailTimerText.Hidden()
                 )
                 .Gap(8f),
-            HudButton(Icons.Trophy, "Menu.Tournaments", () => Tournaments.TournamentScreen.Instance?.Open())
-                .Named("TournamentsButton"),
-            unequipTrailerButton.Hidden(),
-            moreGamesButton.Hidden(),
-            staffButton.Hidden()
+            // The buttons that come and go stand beside the last one, as the timers do above: a column one taller
+            // would reach down to the vehicle's name.
+            Row(
+                    HudButton(Icons.Trophy, "Menu.Tournaments", () => Tournaments.TournamentScreen.Instance?.Open())
+                        .Named("TournamentsButton"),
+                    unequipTrailerButton.Hidden(),
+                    moreGamesButton.Hidden(),
+                    staffButton.Hidden()
+                )
+                .Gap(8f)
         );
     }
 
