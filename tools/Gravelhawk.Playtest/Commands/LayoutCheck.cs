@@ -36,8 +36,8 @@ internal static class LayoutCheck
 
     /// <summary>
     /// A text or a control of one layer, such as a toast, a tooltip or the pause screen, that lies over a text or a
-    /// control of another: each layer lays itself out alone, so only this finds them. Within a layer, a text that
-    /// stands apart from a control it lies over (a heading anchored into a column of buttons) is found too.
+    /// control of another: each layer lays itself out alone, so only this finds them. Within a layer, a text and a
+    /// control anchored apart (a vehicle's name and a column of buttons) are found too.
     /// </summary>
     private static IEnumerable<string> Covers(List<PlacedWidget> showing)
     {
@@ -51,10 +51,21 @@ internal static class LayoutCheck
                 yield return $"{Describe(front.Widget)} covers {Describe(back.Widget)}.";
     }
 
+    // A badge laid over its own button shares a group with it; a text and a control that meet only in their layer
+    // were anchored apart, and lie over each other by mistake.
     private static bool TextOverControl(PlacedWidget one, PlacedWidget other) =>
-        (one.Widget is Label) != (other.Widget is Label)
-        && !one.Widget.Transform.IsUnder(other.Widget.Transform)
-        && !other.Widget.Transform.IsUnder(one.Widget.Transform);
+        (one.Widget is Label) != (other.Widget is Label) && CommonGroup(one.Widget, other.Widget) is { Parent: null };
+
+    private static Widget? CommonGroup(Widget one, Widget other)
+    {
+        var above = new HashSet<Widget>();
+        for (var widget = one.Parent; widget is not null; widget = widget.Parent)
+            above.Add(widget);
+        for (var widget = other.Parent; widget is not null; widget = widget.Parent)
+            if (above.Contains(widget))
+                return widget;
+        return null;
+    }
 
     // Texts that stand alone, and controls; a text on a control is the control's own.
     private static bool Seen(PlacedWidget placed) =>
