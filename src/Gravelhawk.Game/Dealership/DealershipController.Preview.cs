@@ -316,9 +316,11 @@ public sealed partial class DealershipController
             return;
         }
         camera.Frame(stand.Position, stand.EulerAngles.Y, car, moveImmediately: false);
-        // A monster build stands half as tall again as its stock truck, and would reach up under the tabs; so does a
-        // limited edition, which is built to the top.
-        var builtTall = dshipCarStage == CarStage.Monster || SelectedVehicleType == VehicleType.LimitedEdition;
+        // A monster build stands half as tall again as its stock truck, and would reach up under the tabs; so do a
+        // limited edition and a premium build, which are built to the top.
+        var builtTall =
+            dshipCarStage == CarStage.Monster
+            || SelectedVehicleType is VehicleType.LimitedEdition or VehicleType.TurnKey;
         if (builtTall && car.vehicleDataManager.vehicleType != VehicleType.Bike)
             camera.SetOrbitCamValues(stand.Position, MonsterStepBack * MenuDistanceOf(car), false, car);
         camera.targetHeightOffset = RoomForTheCards;
