@@ -215,7 +215,7 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
                     screen._randomTrailDailyLimitReachedDescription,
                     screen._randomTrailDailyLimitTrailPassRuns,
                     Actions(
-                        Button("Cancel", () => screen._randomTrailDailyLimitReachedWindow.Visible = false),
+                        Button("Cancel", () => screen._randomTrailDailyLimitReachedWindow.Visible = false).Cancels(),
                         screen._randomTrailDailyLimitReachedGoldFee
                     )
                 )
@@ -321,7 +321,7 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
                                     )
                             )
                             .Gap(14f),
-                        Actions(Button("Cancel", () => screen._trailRaceWindow.Visible = false))
+                        Actions(Button("Cancel", () => screen._trailRaceWindow.Visible = false).Cancels())
                     )
                     // Three names a row, the longest ("The Long Road") at the buttons' own size.
                     .BoxWidth(600f)
