@@ -28,6 +28,9 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
     public bool Intersects(Bounds other) =>
         Vector3.LessThanOrEqualAll(Min, other.Max) && Vector3.LessThanOrEqualAll(other.Min, Max);
 
+    /// <summary>The part that lies in the other box too; empty where they do not meet.</summary>
+    public Bounds Overlap(Bounds other) => new(Vector3.Max(Min, other.Min), Vector3.Min(Max, other.Max));
+
     /// <summary>The smallest axis-aligned box around this one once it is moved by the matrix.</summary>
     public Bounds Transformed(in Matrix4x4 m)
     {

@@ -67,8 +67,17 @@ public sealed class GroundProjector : Renderer
                 continue;
             if (receiver is Landscape landscape)
                 CoverWithPatch(landscape, bounds);
+            // Only the part of the mesh inside the volume can change, so its pixels are clipped to where the two
+            // boxes meet: over a flat floor, the patch's own outline rather than the whole volume's, most of which
+            // lies above or below the floor.
             else if (receiver is MeshRenderer { Mesh: { } mesh } and not SkinnedRenderer && FallsOn(receiver, bounds))
-                list.AddMesh(mesh, materials, bounds, receiver.Transform.LocalToWorld, clipsToBounds: true);
+                list.AddMesh(
+                    mesh,
+                    materials,
+                    bounds.Overlap(receiver.Bounds),
+                    receiver.Transform.LocalToWorld,
+                    clipsToBounds: true
+                );
         }
         patch.Submit(list, material, bounds, clipsToBounds: true);
     }

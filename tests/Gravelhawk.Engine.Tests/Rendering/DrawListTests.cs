@@ -404,6 +404,27 @@ public sealed class DrawListTests : EngineTest
         Assert.Equal(2, joined.Count);
     }
 
+    [Fact]
+    public void APatchThrownOnAFlatFloorKeepsItsPixelsToWhereTheFloorLiesInIt()
+    {
+        var floor = new SceneObject("Floor").Add(
+            new MeshRenderer(
+                new Mesh("Floor")
+                {
+                    Positions = [new(-20f, 0f, 0f), new(20f, 0f, 0f), new(20f, 0f, 40f), new(-20f, 0f, 40f)],
+                    Triangles = [0, 2, 1, 0, 3, 2],
+                },
+                Material.Matte(Color.Gray)
+            )
+        );
+        var patch = new SceneObject("Patch").Add(new GroundProjector { Size = new(3f, 5f), Depth = 4f });
+        patch.Transform.Position = new(1f, 1.5f, 12f);
+
+        var drawn = Assert.Single(Drawn(), item => item.ClipsToBounds && item.Mesh == floor.Mesh);
+        // The floor's own height, within the patch's outline: not the four metres of the volume below it.
+        Assert.Equal(new Bounds(new(-0.5f, 0f, 9.5f), new(2.5f, 0f, 14.5f)), drawn.Bounds);
+    }
+
     [Theory]
     [InlineData(BlendMode.Opaque, Faces.Front, "0+3")]
     [InlineData(BlendMode.Cutout, Faces.Front, "0+1 1+1 2+1")]
