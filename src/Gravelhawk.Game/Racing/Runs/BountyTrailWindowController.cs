@@ -130,7 +130,7 @@ public sealed class BountyTrailWindowController : MenuScreenController<BountyTra
     {
         var screen = root.Add<BountyTrailWindowController>();
         screen._goButton = PrimaryButton("Bounty.Go", screen.OnGoPressed).Named("BountyGo").Large().Confirms();
-        screen._cancelButton = FlatButton("Bounty.Cancel", screen.OnCancel).Named("BountyCancel");
+        screen._cancelButton = FlatButton("Bounty.Cancel", screen.OnCancel).Named("BountyCancel").Cancels();
         screen._prize1Text.Text = "Bounty.Prize1".GetLocalization();
         screen._prize2Text.Text = "Bounty.Prize2".GetLocalization();
         screen._prize3Text.Text = "Bounty.Prize3".GetLocalization();
