@@ -59,6 +59,11 @@ public sealed class ScreenDestinationMark : Widget
 
     private const float FeetPerMetre = 3.28084f;
 
+    /// <summary>Shares of the screen's height, from the bottom, that a mark off to a side stands between.</summary>
+    private const float SideBandLowest = 0.45f;
+
+    private const float SideBandHighest = 0.7f;
+
     /// <summary>The whole feet last written, so that the text is made again only when they change.</summary>
     private int shownFeet = -1;
 
@@ -68,14 +73,18 @@ public sealed class ScreenDestinationMark : Widget
     internal void Follow(Camera camera, Vector2 screenSize)
     {
         var onScreen = camera.WorldToActualScreenPoint(Position);
+        var size = screenSize * UiRoot.Scale;
+        var inset = CarUIControl.MarkEdgeInset * UiRoot.Scale;
         var point = onScreen.AsVector2();
-        // Behind the camera the projection is mirrored: keep it halfway up the side it lies on, where it says which way
-        // to turn without standing on the pedals and gauges along the bottom edge.
-        if (onScreen.Z < 0f)
-            point = new(Screen.Width - point.X < Screen.Width / 2f ? 0f : Screen.Width, Screen.Height / 2f);
-        var scale = UiRoot.Scale;
-        var inset = CarUIControl.MarkEdgeInset * scale;
-        point = Vector2.Clamp(point, new(inset), screenSize * scale - new Vector2(inset));
+        // Behind the camera the projection is mirrored: it belongs at the side it lies on.
+        var behind = onScreen.Z < 0f;
+        if (behind)
+            point = new(size.X - point.X < size.X / 2f ? 0f : size.X, size.Y / 2f);
+        // Off to a side it waits at that edge, in the band between the top buttons and the pedals and gauges below,
+        // where it says which way to turn without standing on them.
+        var aside = behind || point.X < inset || point.X > size.X - inset;
+        var (lowest, highest) = aside ? (size.Y * SideBandLowest, size.Y * SideBandHighest) : (inset, size.Y - inset);
+        point = new(Math.Clamp(point.X, inset, size.X - inset), Math.Clamp(point.Y, lowest, highest));
         var feet = (int)(Vector3.Distance(camera.Transform.Position, Position) * FeetPerMetre);
         if (feet != shownFeet)
             (distanceText.Text, shownFeet) = (FeetAway(feet), feet);
