@@ -31,7 +31,12 @@ public sealed partial class TrailILobbyPopup
         .ObjectId("Trail.Start")
         .Placement(PlacementId.Constants.StartTrail, ArrowDirection.Up)
         .Confirms();
-    private readonly Button _closeButton = FlatButton("Trail.Close").Named("TrailClose").ObjectId("Trail.Close");
+
+    // Escape closes the lobby, rather than pausing with the lobby still up beside the pause screen.
+    private readonly Button _closeButton = FlatButton("Trail.Close")
+        .Named("TrailClose")
+        .ObjectId("Trail.Close")
+        .Cancels();
     private readonly Widget _showRaceInfoButtonRoot = Stack().Hidden();
     private readonly Button _showRaceInfoButton = Button("Trail.ShowInfo")
         .WithIcon(Icons.Flag)
