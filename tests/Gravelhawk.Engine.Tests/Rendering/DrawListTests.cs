@@ -184,11 +184,7 @@ public sealed class DrawListTests : EngineTest
     [Fact]
     public void FarPatchesAreDrawnInOneCallLaidAgainOnlyWhenTheyChange()
     {
-        var data = new TerrainData(513, new(512f, 10f, 512f));
-        var hills = new float[513, 513];
-        for (var i = 0; i < hills.Length; i++)
-            hills[i / 513, i % 513] = 0.5f + 0.4f * MathF.Sin(i / 513 * 0.3f) * MathF.Cos(i % 513 * 0.25f);
-        data.WriteHeights(0, 0, hills);
+        var data = Hills(513, 10f, 0.4f, 0.3f, 0.25f);
         new SceneObject("Land").Add(new Landscape(data)).Transform.Position = new(-256f, -2f, 200f);
         var patchTriangles = 16 * 16 * 2 + 16 * 4 * 2;
 
@@ -217,11 +213,7 @@ public sealed class DrawListTests : EngineTest
     [Fact]
     public void ABackdropIsLaidFromLargerPatchesWhateverItsLevelAsks()
     {
-        var data = new TerrainData(513, new(512f, 40f, 512f));
-        var hills = new float[513, 513];
-        for (var i = 0; i < hills.Length; i++)
-            hills[i / 513, i % 513] = 0.5f + 0.4f * MathF.Sin(i / 513 * 0.07f) * MathF.Cos(i % 513 * 0.05f);
-        data.WriteHeights(0, 0, hills);
+        var data = Hills(513, 40f, 0.4f, 0.07f, 0.05f);
         var land = new SceneObject("Land").Add(new Landscape(data));
         land.Transform.Position = new(-256f, -2f, -40f);
         var whole = GroundTriangles();
@@ -242,11 +234,7 @@ public sealed class DrawListTests : EngineTest
     [Fact]
     public void AFarPatchHangsSkirtsOnlyWhereNoPatchOfItsSizeIsDrawnBesideIt()
     {
-        var data = new TerrainData(1025, new(1024f, 10f, 1024f));
-        var hills = new float[1025, 1025];
-        for (var i = 0; i < hills.Length; i++)
-            hills[i / 1025, i % 1025] = 0.5f + 0.25f * MathF.Sin(i / 1025 * 0.05f) * MathF.Cos(i % 1025 * 0.04f);
-        data.WriteHeights(0, 0, hills);
+        var data = Hills(1025, 10f, 0.25f, 0.05f, 0.04f);
         new SceneObject("Land").Add(new Landscape(data)).Transform.Position = new(-512f, -4f, -512f);
 
         var items = Drawn();
@@ -455,6 +443,18 @@ public sealed class DrawListTests : EngineTest
             Positions = [Vector3.Zero, Vector3.Up, new(1f, 1f, 0f), Vector3.Right],
             Triangles = Mesh.QuadCorners(1),
         };
+
+    /// <summary>A square land a metre to the sample, rolling in waves along both sides.</summary>
+    private static TerrainData Hills(int resolution, float height, float swell, float alongZ, float alongX)
+    {
+        var data = new TerrainData(resolution, new(resolution - 1f, height, resolution - 1f));
+        var heights = new float[resolution, resolution];
+        for (var i = 0; i < heights.Length; i++)
+            heights[i / resolution, i % resolution] =
+                0.5f + swell * MathF.Sin(i / resolution * alongZ) * MathF.Cos(i % resolution * alongX);
+        data.WriteHeights(0, 0, heights);
+        return data;
+    }
 
     private static MeshRenderer Place(string name, float z)
     {
