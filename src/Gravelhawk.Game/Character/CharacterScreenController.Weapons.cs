@@ -229,7 +229,7 @@ public sealed partial class CharacterScreenController
             return;
         var price = SellPrice(info);
         MessageController.AddYesNoDialog(
-            $"{"Sell weapon question".GetLocalization()} ${price}?",
+            $"{"Sell weapon question".GetLocalization()} ${price:N0}?",
             () => Sell(copy, price)
         );
     }
@@ -307,8 +307,8 @@ public sealed partial class CharacterScreenController
 
     private static string Question(string key, Currency currency, int cost) =>
         currency == Currency.Gold
-            ? $"{key.GetLocalization()} {cost} {"Gold".GetLocalization().ToLowerInvariant()}?"
-            : $"{key.GetLocalization()} ${cost}?";
+            ? $"{key.GetLocalization()} {cost:N0} {"Gold".GetLocalization().ToLowerInvariant()}?"
+            : $"{key.GetLocalization()} ${cost:N0}?";
 
     private bool MayBuy(WeaponInfo info)
     {
