@@ -107,6 +107,22 @@ public sealed class DetailHoldTests : VehicleTest
         Assert.Equal(whole.GetVector("_PaintColor"), middle.Overrides.GetVector("_PaintColor"));
     }
 
+    // The yard parks the vehicle that was the current one: joined for the background, it has no use for a middle twin.
+    [Fact]
+    public void A_body_joined_to_be_parked_has_no_middle_twin()
+    {
+        var car = Spawn();
+        var switcher = car.bodyPartsSwitcher!;
+        RenderQuality.Level = BodyPartsSwitcher.MiddleBodyToLevel;
+        switcher.HoldDetail(DetailHold.Own);
+
+        switcher.SetInBackground(true);
+
+        Assert.Equal("DistantBody", ShownBody(car.Get<DetailGroup>()!));
+        Assert.Equal(2, car.Get<DetailGroup>()!.Levels.Length);
+        Assert.Null(car.Transform.FindDescendant("MiddleBody"));
+    }
+
     private static string? ShownBody(DetailGroup body) =>
         body.ForcedLevel is { } level ? body.Levels[level].Renderers[0].Owner.Name : null;
 

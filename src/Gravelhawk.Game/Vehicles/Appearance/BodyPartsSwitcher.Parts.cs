@@ -143,6 +143,8 @@ public sealed partial class BodyPartsSwitcher
     /// </summary>
     public void SetInBackground(bool inBackground)
     {
+        // Held first, so that a body joined to be parked is joined without the player's middle twin.
+        Hold = inBackground ? DetailHold.Coarsest : DetailHold.Own;
         JoinParts(inBackground);
 
         shadowlessParts.ForEach(part => part.CastsShadows = true);
@@ -152,7 +154,7 @@ public sealed partial class BodyPartsSwitcher
                 .FindAll(part => part.CastsShadows && part != bakedMesh && part != distantMesh && part != middleMesh)
             : [];
         shadowlessParts.ForEach(part => part.CastsShadows = false);
-        HoldDetail(inBackground ? DetailHold.Coarsest : DetailHold.Own);
+        HoldDetail(Hold);
     }
 
     /// <summary>Draws the body and its fitted parts as one mesh, or loose, to be worked on; the detail stays as it is.</summary>
