@@ -46,10 +46,14 @@ public static class PropPreviews
                 .Named(info.structure)
                 .Raise(studio.Transform, studio.Transform.Position, Quaternion.Identity);
             thing.SetLayerOfTree(Layer);
-            // The finest build only: a group not yet running would draw every level at once.
+            // The finest build only: a group not yet running would draw every level at once, and a running one would
+            // hide it from the camera that a long prop puts farther off than the build's own reach.
             foreach (var group in thing.GetAllInChildren<DetailGroup>())
-            foreach (var renderer in group.Levels.Skip(1).SelectMany(level => level.Renderers))
-                renderer.Enabled = false;
+            {
+                group.ForcedLevel = 0;
+                foreach (var renderer in group.Levels.Skip(1).SelectMany(level => level.Renderers))
+                    renderer.Enabled = false;
+            }
             var meshes = thing.GetAllInChildren<MeshRenderer>().FindAll(mesh => mesh.Enabled);
             if (meshes.Count == 0)
                 return null;
