@@ -81,6 +81,8 @@ public static class App
         Log.GuardEach(Quitting);
         Routine.StopAll();
         Scene.Clear(keepPersistent: false);
+        // What the objects started as they went, such as a report sent a frame later, would wake in the next run.
+        Routine.StopAll();
         Log.GuardEach(Stopped);
         Preferences.Save();
         Quitting = Stopped = null;

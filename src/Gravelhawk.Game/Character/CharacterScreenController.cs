@@ -396,5 +396,6 @@ public sealed partial class CharacterScreenController : MenuScreenController<Cha
         var controller = root.Add(new CharacterScreenController());
         controller._screen = new CharacterScreenController_UI(controller);
         controller._screen.Under(root);
+        root.Add<Analytics.UiViewShowEventController>();
     }
 }

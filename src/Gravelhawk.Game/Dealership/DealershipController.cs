@@ -335,5 +335,6 @@ public sealed partial class DealershipController : MenuScreenController<Dealersh
         root.Add<Bundles.LimitedDealershipController>();
         controller._screen = new DealershipController_UI(controller);
         controller._screen.Under(root);
+        root.Add<Analytics.UiViewShowEventController>();
     }
 }

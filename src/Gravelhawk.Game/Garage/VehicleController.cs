@@ -135,7 +135,7 @@ public sealed class VehicleController : MenuScreenController<VehicleController>
     [Asset("MenuScreens/Vehicle")]
     private static void Build(SceneObject root)
     {
-        var tabs = new VehicleController_UI().Hidden();
+        var tabs = new VehicleController_UI().Hidden().Named("Garage").ReportsViews();
         Ui.Canvas("GarageTabs", CanvasOrder.Screens + 1, tabs).Under(root);
         root.Add(
             new VehicleController

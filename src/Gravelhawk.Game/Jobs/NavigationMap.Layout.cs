@@ -58,6 +58,7 @@ public sealed partial class NavigationMap
         map.AddReconBlock(root);
         Canvas("MapCanvas", CanvasOrder.Screens, map.Layout()).Under(root);
         map.mapParent.Visible = false;
+        map.mapParent.ReportsViews(root);
     }
 
     /// <summary>A drawn icon with a dark outline, centred on its place.</summary>

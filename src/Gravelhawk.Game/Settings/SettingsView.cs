@@ -101,6 +101,7 @@ internal sealed class SettingsView
                     .. ReportedClicks.Select(name => new UitkStableIdHost.Binding(name, $"Settings/{name}")),
                 ])
             )
+            .ReportsViews()
             .Under(host);
     }
 

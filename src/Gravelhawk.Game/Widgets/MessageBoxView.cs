@@ -43,7 +43,8 @@ public sealed class MessageBoxView : Widget
                     .Shadow(36f)
                     .Appearing()
             )
-            .Hidden();
+            .Hidden()
+            .ReportsViews(Body.Owner);
         simpleBox = Panel("SimpleMessageBox", simpleText)
             .Pad(24f, 14f)
             .Border(Theme.Accent.WithAlpha(0.6f))

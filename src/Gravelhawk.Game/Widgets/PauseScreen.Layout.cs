@@ -26,6 +26,7 @@ public sealed partial class PauseScreen
     {
         var screen = root.Add<PauseScreen>();
         screen.Layout().Under(root);
+        root.Add<Analytics.UiViewShowEventController>();
         root.Active = false;
     }
 

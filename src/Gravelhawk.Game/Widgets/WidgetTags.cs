@@ -24,8 +24,8 @@ public static class WidgetTags
         /// <summary>A count in the corner while something new waits under this hint id.</summary>
         public T HintBadge(string hintId) => widget.Containing(HintView.Create(hintId).Widget);
 
-        /// <summary>Reports each time it is shown and hidden, under its name.</summary>
-        public T ReportsViews() => widget.With(new UiViewShowEventController());
+        /// <summary>Reports each time it is shown and hidden, under its own name or that of <paramref name="view"/>.</summary>
+        public T ReportsViews(SceneObject? view = null) => widget.With(new UiViewShowEventController { UiView = view });
     }
 
     /// <summary>Reports each click, by default under a path made from the button's place in the tree.</summary>

@@ -275,5 +275,6 @@ public sealed partial class StorageController : MenuScreenController<StorageCont
         var controller = root.Add(new StorageController());
         controller._screen = new Storage_UI(controller);
         controller._screen.Under(root);
+        root.Add<Analytics.UiViewShowEventController>();
     }
 }

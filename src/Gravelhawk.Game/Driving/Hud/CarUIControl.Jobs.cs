@@ -15,7 +15,7 @@ public sealed partial class CarUIControl
 
     private readonly Button jobListButton = HudButton(Icons.Barn, "Hud.Jobs").Named("JobList").Hidden();
     private readonly Widget jobListRows = Column().Gap(6f).Named("JobListRows");
-    private readonly Widget jobListScreen = Stack().Named("JobListScreen").Stretched().Hidden();
+    private readonly Widget jobListScreen = Stack().Named("JobListScreen").Stretched().Hidden().ReportsViews();
     private readonly List<JobsListUiEntry> spawnedJobListUiEntries = [];
     private GameplayState gameplayStateBeforeJobsList;
     private (int InBed, int ToLoad) cargoShown = (-1, -1);

@@ -20,7 +20,7 @@ public abstract class DialogScreen<TSelf> : MenuScreenController<TSelf>
     {
         HideWindow();
         Owner.Active = true;
-        canvas = Ui.Canvas(typeof(TSelf).Name, CanvasOrder.Dialogs, content).Under(Owner);
+        canvas = Ui.Canvas(typeof(TSelf).Name, CanvasOrder.Dialogs, content).ReportsViews(Owner).Under(Owner);
     }
 
     protected override void OnFrame() => BlockRaycasts.Set(this, IsOpen);

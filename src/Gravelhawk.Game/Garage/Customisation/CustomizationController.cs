@@ -52,7 +52,7 @@ public sealed partial class CustomizationController : UIController
 
     private CustomizationController(SceneObject garage)
     {
-        _screen = new CustomizationController_UI(this).Hidden();
+        _screen = new CustomizationController_UI(this).Hidden().Named("GarageCustomization").ReportsViews();
         Ui.Canvas("Customization", CanvasOrder.Screens, _screen).Under(garage);
         _wrapsController = WrapsController.Create(garage, _screen.wrapsScreen, ColorPicker);
         _decalsController = DecalsController.Create(garage, _screen.decalsScreen, ColorPicker);

@@ -39,7 +39,7 @@ public sealed partial class TuningController : UIController
         _dynoRoomController = garage.Add(new DynoRoomController(this));
         _flexTester = garage.Add(new FlexTester(this));
         TestRoom = garage.Add(new SuspensionTestRoomController(this));
-        _screen = new TuningController_UI(this).Hidden();
+        _screen = new TuningController_UI(this).Hidden().Named("GarageTuning").ReportsViews();
         Ui.Canvas("Tuning", CanvasOrder.Screens, _screen).Under(garage);
     }
 

@@ -51,7 +51,8 @@ public sealed partial class UpgradeController : UIController
     public static UpgradeController Create(SceneObject garage)
     {
         var controller = garage.Add(new UpgradeController());
-        Ui.Canvas("Upgrades", CanvasOrder.Screens, controller._screen).Under(garage);
+        Ui.Canvas("Upgrades", CanvasOrder.Screens, controller._screen.Named("GarageUpgrades").ReportsViews())
+            .Under(garage);
         return controller;
     }
 

@@ -211,5 +211,9 @@ public sealed partial class MainMenuController : MenuScreenController<MainMenuCo
     }
 
     [Asset(MenuScreensBootstrapper.Folder + "MainMenu")]
-    private static void Build(SceneObject root) => root.Add(new MainMenuController())._screen.Under(root);
+    private static void Build(SceneObject root)
+    {
+        root.Add(new MainMenuController())._screen.Under(root);
+        root.Add<Analytics.UiViewShowEventController>();
+    }
 }

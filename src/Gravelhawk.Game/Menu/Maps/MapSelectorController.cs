@@ -123,6 +123,7 @@ public sealed class MapSelectorController : MenuScreenController<MapSelectorCont
         var screen = root.Add(new MapSelectorController());
         Canvas("MapMenu", CanvasOrder.Screens, screen.Layout()).Under(root);
         Canvas("CustomPhysics", CanvasOrder.Dialogs, screen.customPhysicsPanel).Under(root);
+        root.Add<Analytics.UiViewShowEventController>();
     }
 
     private ScreenFrame Layout() =>

@@ -158,6 +158,7 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
     private static void Build(SceneObject root)
     {
         var screen = root.Add<PlayTypeSelectorMenuController>();
+        root.Add<Analytics.UiViewShowEventController>();
         screen._singleplayerButton = Tile(
                 Icons.User,
                 "Maps.Solo",

@@ -22,7 +22,7 @@ public abstract class MenuWindow<TSelf> : MenuScreenController<TSelf>
 
     /// <summary>The whole of such a screen's template.</summary>
     protected static void Build(SceneObject root, int canvasOrder = CanvasOrder.Dialogs) =>
-        Canvas("Canvas", canvasOrder, root.Add<TSelf>().window.Hidden()).Under(root);
+        Canvas("Canvas", canvasOrder, root.Add<TSelf>().window.Hidden().ReportsViews(root)).Under(root);
 
     protected abstract Widget Layout();
 

@@ -180,7 +180,7 @@ public sealed class PopupCanvas : MenuScreenController<PopupCanvas>
     public void Present(Widget view)
     {
         Owner.Active = true;
-        Ui.Canvas("OfferPopupCanvas", CanvasOrder.Dialogs, view).Under(Owner);
+        Ui.Canvas("OfferPopupCanvas", CanvasOrder.Dialogs, view.ReportsViews(Owner)).Under(Owner);
     }
 
     [Asset("MenuScreens/OfferPopups")]
