@@ -7,8 +7,9 @@ public enum BodyForm
     Whole,
 
     /// <summary>
-    /// The distant form's curves and unbevelled solids, keeping what reads at the chase camera's distance: shut lines,
-    /// window seals, a plate's marks, grille bars and mirrors.
+    /// The distant form's steps along the body and round the arches, rounds of fewer sides and large boxes unbevelled,
+    /// keeping all that reads from the chase camera and in the yard's framing at the lowest levels: shut lines, window
+    /// seals, a plate's marks, grille bars, mirrors, the shoulder's roll and rounded corners.
     /// </summary>
     Middle,
 
