@@ -152,8 +152,9 @@ public sealed partial class CarUIControl
             _ => Winch == WinchState.Attached,
             Offer(Icons.Close, "Hud.Unhook", HudKeys.Winch).OnClick(DetachWinch).ObjectId("Hud.Unhook")
         );
+        // Not under a route's lobby, whose panel stands over this corner.
         When(
-            _ => Game.CustomMap && InGameMapMenu.Offered,
+            _ => Game.CustomMap && InGameMapMenu.Offered && TrailILobbyPopup.Instance is not { IsShowing: true },
             Offer(Icons.ThumbUp, "Hud.RateMap").OnClick(OpenRateMapScreen)
         );
         foreach (var (isOffered, button) in JobCornerButtons())
