@@ -15,139 +15,186 @@ public static class MapTerrainBuild
         Action<string, float, string>? progress = null
     )
     {
-        var canvas = new MapCanvas(map.terrainSize);
-        var water = MapWater.Of(map.waterEnabled, map.frozenWater, map.waterHeight);
-        var baked = map.loadedHeightmap != null;
-        void Step(string done, float fraction, string next) => progress?.Invoke(done, fraction, next);
+        var land = new Land(map, resources, progress);
+        land.Generate();
+        land.ShapeHeights();
+        land.ApplyPaintStamps();
+        land.ApplyObjectStamps();
+        land.ApplyHeightPaths();
+        land.ApplyOtherPaths();
+        land.Finish();
+        return land.Canvas;
+    }
 
-        LevelEditorTools.GenerateStampBasedTerrain(canvas, map.seed, map.flatCenter, map.bumpsStrength);
-        Step("GenerateTerrain", 0.05f, "Planting trees");
-        LevelEditorTools.PlaceTrees(
-            canvas,
-            water,
-            map.seed,
-            resources.maxTreesCount,
-            map.treesDensity,
-            map.treesByEdgesOnly,
-            resources.treeKinds.Length
-        );
-        Step("PlaceTrees", 0.15f, "Placing rocks");
-        var last = LevelEditorTools.PlaceExtraObjects(
-            canvas,
-            water,
-            map.seed,
-            map.usedExtraObjects,
-            resources.extraObjectsDictionary.Length,
-            0
-        );
-        Step("PlaceExtraObjects", 0.2f, "Placing cliffs");
-        LevelEditorTools.PlaceCliffs(
-            canvas,
-            resources.cliffs.Length,
-            map.seed,
-            resources.baseCliffsCount,
-            resources.minHillAngle
-        );
-        Step("PlaceCliffs", 0.25f, "Applying textures");
-        LevelEditorTools.PaintBaseTexture(canvas, map.mainTextureID);
-        LevelEditorTools.PaintRockAndWaterTextures(canvas, water, resources);
-        Step("PaintBaseTextures", 0.3f, "Applying height stamps");
+    /// <summary>One map's land while it is built, with the last object number placed carried from step to step.</summary>
+    private sealed class Land(
+        MapDefinition map,
+        LevelEditorResources resources,
+        Action<string, float, string>? progress
+    )
+    {
+        public readonly MapCanvas Canvas = new(map.terrainSize);
+        private readonly MapWater water = MapWater.Of(map.waterEnabled, map.frozenWater, map.waterHeight);
+        private readonly bool baked = map.loadedHeightmap != null;
+        private int last;
 
-        var defHeights = (float[])canvas.Heights.Clone();
-        var smoothing = baked ? [] : map.stamps.Where(s => s.stampAction == ModAction.Smoothing).ToList();
-        if (map.loadedHeightmap is { } heights)
+        private void Step(string done, float fraction, string next) => progress?.Invoke(done, fraction, next);
+
+        private void PaintRockAndWater() => LevelEditorTools.PaintRockAndWaterTextures(Canvas, water, resources);
+
+        /// <summary>The generated ground, its trees, rocks and cliffs, and the base paints.</summary>
+        public void Generate()
         {
-            canvas.WriteHeights(heights);
-            Step("ApplyLoadedHeightmap", 0.4f, "Applying smooth stamps");
+            LevelEditorTools.GenerateStampBasedTerrain(Canvas, map.seed, map.flatCenter, map.bumpsStrength);
+            Step("GenerateTerrain", 0.05f, "Planting trees");
+            LevelEditorTools.PlaceTrees(
+                Canvas,
+                water,
+                map.seed,
+                resources.maxTreesCount,
+                map.treesDensity,
+                map.treesByEdgesOnly,
+                resources.treeKinds.Length
+            );
+            Step("PlaceTrees", 0.15f, "Placing rocks");
+            last = LevelEditorTools.PlaceExtraObjects(
+                Canvas,
+                water,
+                map.seed,
+                map.usedExtraObjects,
+                resources.extraObjectsDictionary.Length,
+                0
+            );
+            Step("PlaceExtraObjects", 0.2f, "Placing cliffs");
+            LevelEditorTools.PlaceCliffs(
+                Canvas,
+                resources.cliffs.Length,
+                map.seed,
+                resources.baseCliffsCount,
+                resources.minHillAngle
+            );
+            Step("PlaceCliffs", 0.25f, "Applying textures");
+            LevelEditorTools.PaintBaseTexture(Canvas, map.mainTextureID);
+            PaintRockAndWater();
+            Step("PaintBaseTextures", 0.3f, "Applying height stamps");
         }
-        else
+
+        /// <summary>The stored heightmap, or the height stamps raised over the generated ground and then smoothed.</summary>
+        public void ShapeHeights()
         {
-            var raising = map.stamps.Where(IsHeight).ToList();
-            LevelEditorTools.ApplyAllHeightStamps(canvas, defHeights, raising);
-            Step($"ApplyHeightStamps count={raising.Count}", 0.4f, "Applying smooth stamps");
-            foreach (var stamp in smoothing)
-                LevelEditorTools.ApplySmoothStamp(canvas, stamp);
-        }
-        LevelEditorTools.CorrectExtraObjectsTransforms(canvas);
-        Step($"ApplySmoothStamps count={smoothing.Count}", 0.55f, "Applying texture stamps");
-        var painting = map.stamps.Where(s => s.stampAction == ModAction.Painting).ToList();
-        foreach (var stamp in painting)
-            LevelEditorTools.ApplyPaintStamp(canvas, stamp, stamp.extraInt);
-        LevelEditorTools.PaintRockAndWaterTextures(canvas, water, resources);
-        Step($"ApplyPaintStamps count={painting.Count}", 0.7f, "Applying trees/props stamps");
-        foreach (var stamp in map.stamps)
-            last = stamp.stampAction switch
+            var smoothing = baked ? [] : map.stamps.Where(s => s.stampAction == ModAction.Smoothing).ToList();
+            if (map.loadedHeightmap is { } heights)
             {
-                ModAction.AddingExtraObjects => LevelEditorTools.ApplyAddExtraObjectsStamp(
-                    canvas,
-                    water,
-                    stamp,
-                    resources.treeKinds.Length,
-                    last
-                ),
-                ModAction.RemovingExtraObjects => Remove(
-                    () => LevelEditorTools.ApplyRemoveExtraObjectsStamp(canvas, stamp, null),
-                    last
-                ),
-                _ => last,
-            };
-        Step(
-            $"ApplyExtraObjectStamps count={map.stamps.Count(IsObjects)}",
-            0.75f,
-            baked ? "Applying other paths" : "Applying height paths"
-        );
-
-        var heightPaths = map.paths.Where(IsHeight).ToList();
-        if (!baked)
-        {
-            defHeights = (float[])canvas.Heights.Clone();
-            LevelEditorTools.ApplyAllHeightPaths(canvas, defHeights, heightPaths);
-        }
-        LevelEditorTools.PaintRockAndWaterTextures(canvas, water, resources);
-        LevelEditorTools.CorrectExtraObjectsTransforms(canvas);
-        Step(
-            baked ? "SkipHeightPaths (baked heightmap)" : $"ApplyHeightPaths count={heightPaths.Count}",
-            0.8f,
-            "Applying other paths"
-        );
-        foreach (var (path, index) in map.paths.Select((p, i) => (p, i)))
-        {
-            try
+                Canvas.WriteHeights(heights);
+                Step("ApplyLoadedHeightmap", 0.4f, "Applying smooth stamps");
+            }
+            else
             {
-                last = path.pathAction switch
+                var raising = map.stamps.Where(IsHeight).ToList();
+                LevelEditorTools.ApplyAllHeightStamps(Canvas, (float[])Canvas.Heights.Clone(), raising);
+                Step($"ApplyHeightStamps count={raising.Count}", 0.4f, "Applying smooth stamps");
+                foreach (var stamp in smoothing)
+                    LevelEditorTools.ApplySmoothStamp(Canvas, stamp);
+            }
+            LevelEditorTools.CorrectExtraObjectsTransforms(Canvas);
+            Step($"ApplySmoothStamps count={smoothing.Count}", 0.55f, "Applying texture stamps");
+        }
+
+        public void ApplyPaintStamps()
+        {
+            var painting = map.stamps.Where(s => s.stampAction == ModAction.Painting).ToList();
+            foreach (var stamp in painting)
+                LevelEditorTools.ApplyPaintStamp(Canvas, stamp, stamp.extraInt);
+            PaintRockAndWater();
+            Step($"ApplyPaintStamps count={painting.Count}", 0.7f, "Applying trees/props stamps");
+        }
+
+        public void ApplyObjectStamps()
+        {
+            foreach (var stamp in map.stamps)
+                last = stamp.stampAction switch
                 {
-                    ModAction.Smoothing when !baked => Remove(
-                        () => LevelEditorTools.ApplySmoothPath(canvas, path),
-                        last
-                    ),
-                    ModAction.Painting => Remove(() => LevelEditorTools.ApplyPaintPath(canvas, path), last),
-                    ModAction.AddingExtraObjects => LevelEditorTools.ApplyAddExtraObjectsPath(
-                        canvas,
+                    ModAction.AddingExtraObjects => LevelEditorTools.ApplyAddExtraObjectsStamp(
+                        Canvas,
                         water,
-                        path,
+                        stamp,
                         resources.treeKinds.Length,
                         last
                     ),
                     ModAction.RemovingExtraObjects => Remove(
-                        () => LevelEditorTools.ApplyRemoveExtraObjectsPath(canvas, path, null),
+                        () => LevelEditorTools.ApplyRemoveExtraObjectsStamp(Canvas, stamp, null),
                         last
                     ),
                     _ => last,
                 };
-            }
-            catch (Exception exception)
-            {
-                Log.Error("Error applying path #" + index + ": " + exception.Message);
-            }
+            Step(
+                $"ApplyExtraObjectStamps count={map.stamps.Count(IsObjects)}",
+                0.75f,
+                baked ? "Applying other paths" : "Applying height paths"
+            );
         }
-        Step($"ApplyOtherPaths count={map.paths.Count - heightPaths.Count}", 0.85f, "Finalizing map");
-        LevelEditorTools.RemoveIgnoredExtraObjects(canvas, map.ignoredExtraObjectIDs);
-        LevelEditorTools.CorrectExtraObjectsTransforms(canvas);
-        LevelEditorTools.CorrectCliffsPositions(canvas);
-        Step("FinalizeTerrain", 0.87f, "Adding mud");
-        LevelEditorTools.ApplyMudStamps(canvas, map.mudStamps, resources);
-        Step($"ApplyMud count={map.mudStamps.Count}", 0.9f, "Placing props");
-        return canvas;
+
+        /// <summary>Height paths over the land as it stands; a stored heightmap already holds them.</summary>
+        public void ApplyHeightPaths()
+        {
+            var heightPaths = map.paths.Where(IsHeight).ToList();
+            if (!baked)
+                LevelEditorTools.ApplyAllHeightPaths(Canvas, (float[])Canvas.Heights.Clone(), heightPaths);
+            PaintRockAndWater();
+            LevelEditorTools.CorrectExtraObjectsTransforms(Canvas);
+            Step(
+                baked ? "SkipHeightPaths (baked heightmap)" : $"ApplyHeightPaths count={heightPaths.Count}",
+                0.8f,
+                "Applying other paths"
+            );
+        }
+
+        /// <summary>Smoothing, paint and object paths in the map's order; one that fails is logged and skipped.</summary>
+        public void ApplyOtherPaths()
+        {
+            foreach (var (path, index) in map.paths.Select((p, i) => (p, i)))
+            {
+                try
+                {
+                    last = ApplyPath(path);
+                }
+                catch (Exception exception)
+                {
+                    Log.Error("Error applying path #" + index + ": " + exception.Message);
+                }
+            }
+            Step($"ApplyOtherPaths count={map.paths.Count(path => !IsHeight(path))}", 0.85f, "Finalizing map");
+        }
+
+        private int ApplyPath(TerrainPath path) =>
+            path.pathAction switch
+            {
+                ModAction.Smoothing when !baked => Remove(() => LevelEditorTools.ApplySmoothPath(Canvas, path), last),
+                ModAction.Painting => Remove(() => LevelEditorTools.ApplyPaintPath(Canvas, path), last),
+                ModAction.AddingExtraObjects => LevelEditorTools.ApplyAddExtraObjectsPath(
+                    Canvas,
+                    water,
+                    path,
+                    resources.treeKinds.Length,
+                    last
+                ),
+                ModAction.RemovingExtraObjects => Remove(
+                    () => LevelEditorTools.ApplyRemoveExtraObjectsPath(Canvas, path, null),
+                    last
+                ),
+                _ => last,
+            };
+
+        /// <summary>The objects the map removed taken away, objects and cliffs set on the final ground, then mud.</summary>
+        public void Finish()
+        {
+            LevelEditorTools.RemoveIgnoredExtraObjects(Canvas, map.ignoredExtraObjectIDs);
+            LevelEditorTools.CorrectExtraObjectsTransforms(Canvas);
+            LevelEditorTools.CorrectCliffsPositions(Canvas);
+            Step("FinalizeTerrain", 0.87f, "Adding mud");
+            LevelEditorTools.ApplyMudStamps(Canvas, map.mudStamps, resources);
+            Step($"ApplyMud count={map.mudStamps.Count}", 0.9f, "Placing props");
+        }
     }
 
     private static bool IsHeight(TerrainStamp stamp) =>
