@@ -115,7 +115,7 @@ public sealed partial class CarUIControl
         PasswordPanel.Visible = IsMultiplayer && !string.IsNullOrEmpty(GameState.Password);
         MapPassword.Text = $"{"Map password".GetLocalization()}: {GameState.Password}";
         RaceBetText.Visible = IsMultiplayer && Game.Mode.Room.Listed.Contains(MultiplayerManager.TrailRaceBetKey);
-        var bet = GameState.TrailRaceBet == 0 ? "FREE RACE".GetLocalization() : $"${GameState.TrailRaceBet}";
+        var bet = GameState.TrailRaceBet == 0 ? "FREE RACE".GetLocalization() : $"${GameState.TrailRaceBet:N0}";
         RaceBetText.Text = $"{"Race bet".GetLocalization()}: {bet}";
     }
 }
