@@ -89,6 +89,27 @@ public sealed class ViewReportTests : AnalyticsTest
         );
     }
 
+    [Fact]
+    public void The_pause_menu_reports_its_closing_when_play_goes_on_and_when_its_scene_is_left()
+    {
+        AssetRegistry.AddScene("Test", new(() => { }));
+        SceneLoader.LoadNow("Test");
+
+        PauseScreen.Instance.ShowUp();
+        RunFrames(2);
+        PauseScreen.Instance.Continue();
+        RunFrames(2);
+        PauseScreen.Instance.ShowUp();
+        RunFrames(2);
+        SceneLoader.LoadNow("Test");
+        RunFrames(2);
+
+        Assert.Equal(
+            [(Opened, "PauseScreen"), (Closed, "PauseScreen"), (Opened, "PauseScreen"), (Closed, "PauseScreen")],
+            Views()
+        );
+    }
+
     private List<(string, object?)> Views() =>
         [
             .. Sent.Where(sent => sent.EventName is Opened or Closed)

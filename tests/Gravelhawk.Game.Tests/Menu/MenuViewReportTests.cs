@@ -1,29 +1,15 @@
-using Gravelhawk.Game.Analytics;
-using Gravelhawk.Game.Analytics.Dispatch;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Settings;
+using Gravelhawk.Game.Tests.Analytics;
 
 namespace Gravelhawk.Game.Tests.Menu;
 
-public sealed class MenuViewReportTests : MenuTest, IAnalyticsMonitor
+public sealed class MenuViewReportTests : MenuTest
 {
-    private readonly List<(string Event, string View)> views = [];
+    private readonly List<(string Event, string View)> views;
 
-    public MenuViewReportTests() => VantorAnalyticsController.Dispatcher.Monitor = this;
-
-    void IAnalyticsMonitor.OnDispatched(AnalyticsDispatch dispatch)
-    {
-        if (
-            !dispatch.Suppressed
-            && dispatch.EventName is AnalyticsEventNames.UiViewOpened or AnalyticsEventNames.UiViewClosed
-        )
-            views.Add(
-                (
-                    dispatch.EventName == AnalyticsEventNames.UiViewOpened ? "open" : "close",
-                    $"{dispatch.Parameters["viewName"]}"
-                )
-            );
-    }
+    // After the base has made the run's dispatcher anew.
+    public MenuViewReportTests() => views = new ViewReportRecorder().Seen;
 
     [Fact]
     public void Each_screen_reports_when_it_comes_into_sight_and_when_another_takes_its_place()
@@ -38,6 +24,11 @@ public sealed class MenuViewReportTests : MenuTest, IAnalyticsMonitor
         Assert.Equal([("close", "Garage"), ("close", "GarageTuning"), ("open", "MainMenu")], Walk(MenuState.MainMenu));
         Assert.Equal([("close", "MainMenu"), ("open", "Dealership")], Walk(MenuState.Dealership));
         Assert.Equal([("close", "Dealership"), ("open", "MainMenu")], Walk(MenuState.MainMenu));
+        Assert.Equal([("close", "MainMenu"), ("open", "PlayTypeSelector")], Walk(MenuState.Play));
+        Assert.Equal([("close", "PlayTypeSelector"), ("open", "MapSelector")], Walk(MenuState.Map));
+        Assert.Equal([("close", "MapSelector"), ("open", "Storage")], Walk(MenuState.StorageArea));
+        Assert.Equal([("close", "Storage"), ("open", "Character")], Walk(MenuState.Character));
+        Assert.Equal([("close", "Character"), ("open", "MainMenu")], Walk(MenuState.MainMenu));
 
         RunFrames(60);
         Assert.Empty(views);
