@@ -193,6 +193,18 @@ public sealed partial class AdminUI
             iapOverrides = overrides;
         if (remoteConfig is not { } config)
             return;
+        var pairs = OverridePairs();
+        view.SetLiveOps(
+            LiveEvents(config),
+            Flags(config),
+            pairs,
+            iapError ?? (pairs.Count == 0 ? "No overrides" : null)
+        );
+    }
+
+    /// <summary>The running events the config names, each with whether it is on and what the game makes of it.</summary>
+    private static List<LiveOpsRow> LiveEvents(GravelhawkRemoteConfigGetResult config)
+    {
         List<LiveOpsRow> events = [];
         if (config.Game is { } game)
             events.Add(
@@ -256,6 +268,12 @@ public sealed partial class AdminUI
                         : "Not running"
                 )
             );
+        return events;
+    }
+
+    /// <summary>The game's switches as the config sets them.</summary>
+    private static List<(string, string, bool)> Flags(GravelhawkRemoteConfigGetResult config)
+    {
         List<(string, string, bool)> flags = [];
         if (config.Game is { } switches)
         {
@@ -282,7 +300,11 @@ public sealed partial class AdminUI
                 Flag("Debug mode", switches.DebugMode),
             ]);
         }
-        List<(string, string)> pairs =
+        return flags;
+    }
+
+    /// <summary>Each store product the config overrides, with the product and price it stands in for.</summary>
+    private List<(string, string)> OverridePairs() =>
         [
             .. iapOverrides
                 .OfType<InAppPurchaseOverride>()
@@ -294,8 +316,6 @@ public sealed partial class AdminUI
                     )
                 ),
         ];
-        view.SetLiveOps(events, flags, pairs, iapError ?? (pairs.Count == 0 ? "No overrides" : null));
-    }
 
     private static LiveOpsRow ShowRow(string name, ShowConfig show, int stage)
     {
