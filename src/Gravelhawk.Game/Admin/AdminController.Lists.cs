@@ -172,82 +172,20 @@ public sealed partial class AdminController
         var source = sortType;
         switch (source)
         {
-            case AdminSortType.CarShowLive when carShowEntryId >= 1:
-                Endpoints.CarShowLiveSearch.Call(
-                    new CarShowLiveSearchRequest { EntryId = carShowEntryId },
-                    result => OnCurrent(generation, () => CarShowAnswer(result, source)),
-                    error => OnCurrent(generation, () => ListLoadFailed(error.ToString()))
-                );
-                break;
             case AdminSortType.CarShowLive or AdminSortType.CarShowHallOfFame:
-                Endpoints.GravelhawkCarShowGet.Call(
-                    new GravelhawkCarShowGetRequest
-                    {
-                        Skip = first,
-                        CarShowSortTypeId = source == AdminSortType.CarShowLive ? ShowSortTypeId : 2,
-                        GenerateRandomPageOrder = AsksForRandomOrder(source),
-                    },
-                    result => OnCurrent(generation, () => CarShowAnswer(result, source)),
-                    error => OnCurrent(generation, () => ListLoadFailed(error.ToString()))
-                );
-                break;
-            case AdminSortType.BoatShowLive when boatShowEntryId >= 1:
-                Endpoints.BoatShowLiveSearch.Call(
-                    new BoatShowLiveSearchRequest { EntryId = boatShowEntryId },
-                    result => OnCurrent(generation, () => BoatShowAnswer(result, source)),
-                    error => OnCurrent(generation, () => ListLoadFailed(error.ToString()))
-                );
+                FetchCarShow(source, first, generation);
                 break;
             case AdminSortType.BoatShowLive or AdminSortType.BoatShowHallOfFame:
-                Endpoints.BoatShowGet.Call(
-                    new BoatShowGetRequest
-                    {
-                        Skip = first,
-                        BoatShowSortTypeId = source == AdminSortType.BoatShowLive ? ShowSortTypeId : 2,
-                        GenerateRandomPageOrder = AsksForRandomOrder(source),
-                    },
-                    result => OnCurrent(generation, () => BoatShowAnswer(result, source)),
-                    error => OnCurrent(generation, () => ListLoadFailed(error.ToString()))
-                );
+                FetchBoatShow(source, first, generation);
                 break;
             case AdminSortType.LimitedEdition:
-                Endpoints.GravelhawkCloudRigsLimitedEditionGet.Call(
-                    new GravelhawkCloudRigsLimitedEditionGetRequest { Skip = first },
-                    result =>
-                        OnCurrent(
-                            generation,
-                            () =>
-                                ShowCarPage(
-                                    result.TotalEntries,
-                                    [.. (result.XmlData ?? []).Select(xml => new ShowCarData { vehicleXmlData = xml })],
-                                    source
-                                )
-                        ),
-                    error => OnCurrent(generation, () => ListLoadFailed(error.ToString())),
-                    extraHeaders: OperatorHeaders
-                );
+                FetchLimitedEdition(source, first, generation);
                 break;
             case AdminSortType.Staged or AdminSortType.StagedByUsers:
                 FetchStaged(source, first, generation);
                 break;
             case AdminSortType.UserRigs:
-                ShowCarPage(
-                    userRigs.Count,
-                    [
-                        .. userRigs
-                            .Skip(first)
-                            .Take(SlotCount)
-                            .Select(
-                                (rig, i) =>
-                                    new ShowCarData
-                                    {
-                                        vehicleXmlData = rig,
-                                        saveKey = userRigKeys.ElementAtOrDefault(first + i) ?? "",
-                                    }
-                            ),
-                    ],
-                    source
-                );
+                ShowCarPage(userRigs.Count, UserRigsPage(first), source);
                 break;
             case AdminSortType.Sport or AdminSortType.Monster:
                 LoadDealershipBuilds(source, first, generation);
@@ -268,6 +206,85 @@ public sealed partial class AdminController
                 break;
         }
     }
+
+    /// <summary>The running show's page, or the one entry asked for by its number; the hall of fame by its order.</summary>
+    private void FetchCarShow(AdminSortType source, int first, int generation)
+    {
+        if (source == AdminSortType.CarShowLive && carShowEntryId >= 1)
+            Endpoints.CarShowLiveSearch.Call(
+                new CarShowLiveSearchRequest { EntryId = carShowEntryId },
+                result => OnCurrent(generation, () => CarShowAnswer(result, source)),
+                FailedList(generation)
+            );
+        else
+            Endpoints.GravelhawkCarShowGet.Call(
+                new GravelhawkCarShowGetRequest
+                {
+                    Skip = first,
+                    CarShowSortTypeId = source == AdminSortType.CarShowLive ? ShowSortTypeId : 2,
+                    GenerateRandomPageOrder = AsksForRandomOrder(source),
+                },
+                result => OnCurrent(generation, () => CarShowAnswer(result, source)),
+                FailedList(generation)
+            );
+    }
+
+    private void FetchBoatShow(AdminSortType source, int first, int generation)
+    {
+        if (source == AdminSortType.BoatShowLive && boatShowEntryId >= 1)
+            Endpoints.BoatShowLiveSearch.Call(
+                new BoatShowLiveSearchRequest { EntryId = boatShowEntryId },
+                result => OnCurrent(generation, () => BoatShowAnswer(result, source)),
+                FailedList(generation)
+            );
+        else
+            Endpoints.BoatShowGet.Call(
+                new BoatShowGetRequest
+                {
+                    Skip = first,
+                    BoatShowSortTypeId = source == AdminSortType.BoatShowLive ? ShowSortTypeId : 2,
+                    GenerateRandomPageOrder = AsksForRandomOrder(source),
+                },
+                result => OnCurrent(generation, () => BoatShowAnswer(result, source)),
+                FailedList(generation)
+            );
+    }
+
+    private void FetchLimitedEdition(AdminSortType source, int first, int generation) =>
+        Endpoints.GravelhawkCloudRigsLimitedEditionGet.Call(
+            new GravelhawkCloudRigsLimitedEditionGetRequest { Skip = first },
+            result =>
+                OnCurrent(
+                    generation,
+                    () =>
+                        ShowCarPage(
+                            result.TotalEntries,
+                            [.. (result.XmlData ?? []).Select(xml => new ShowCarData { vehicleXmlData = xml })],
+                            source
+                        )
+                ),
+            FailedList(generation),
+            extraHeaders: OperatorHeaders
+        );
+
+    private Action<SelvarinError> FailedList(int generation) =>
+        error => OnCurrent(generation, () => ListLoadFailed(error.ToString()));
+
+    /// <summary>A page of the looked-up player's own vehicles, each with the save key it was read under.</summary>
+    private List<ShowCarData> UserRigsPage(int first) =>
+        [
+            .. userRigs
+                .Skip(first)
+                .Take(SlotCount)
+                .Select(
+                    (rig, i) =>
+                        new ShowCarData
+                        {
+                            vehicleXmlData = rig,
+                            saveKey = userRigKeys.ElementAtOrDefault(first + i) ?? "",
+                        }
+                ),
+        ];
 
     private bool AsksForRandomOrder(AdminSortType source) =>
         source is AdminSortType.CarShowLive or AdminSortType.BoatShowLive
