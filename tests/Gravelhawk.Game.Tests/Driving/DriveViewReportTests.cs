@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Input;
 using Gravelhawk.Game.Jobs;
 using Gravelhawk.Game.Tests.Analytics;
 
@@ -11,7 +12,7 @@ public sealed class DriveViewReportTests : SessionTest
     public DriveViewReportTests() => views = new ViewReportRecorder().Seen;
 
     [Fact]
-    public void The_map_and_the_jobs_list_report_each_opening_and_closing_during_a_drive()
+    public void The_map_and_the_jobs_list_report_each_opening_and_closing_and_driving_on_reports_nothing()
     {
         Begin();
         RunFrames(2);
@@ -25,6 +26,7 @@ public sealed class DriveViewReportTests : SessionTest
         RunFrames(2);
         Hud.CloseJobsList();
         RunFrames(2);
+        Hold(2f, Key.W);
 
         Assert.Equal(
             [("open", "MapScreen"), ("close", "MapScreen"), ("open", "JobListScreen"), ("close", "JobListScreen")],
