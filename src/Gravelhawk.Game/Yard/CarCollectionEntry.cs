@@ -10,7 +10,9 @@ public sealed class CarCollectionEntry : Button
     private const float wobbleAmp = 3f;
     private const float wobbleRate = 10f;
 
-    private readonly Label text = Text().Grow();
+    // A long name wraps onto a second line; the count beside it always shows whole.
+    private readonly Label text = Text().Wrapped().Grow();
+    private readonly Label count = Text();
     private float wobbleRatio;
     private readonly float wobbleRateMult = 1f + SeededRandom.Shared.Range(0f, 2f);
 
@@ -18,13 +20,17 @@ public sealed class CarCollectionEntry : Button
     {
         (Look, SelectedLook, Flow) = (ButtonLook.Tile, ButtonLook.SelectedTile, Flow.Row);
         this.Align(Align.Center).Pad(14f, 8f).Gap(10f);
-        Add(Icon(Icons.Folder, 18f).Colored(Theme.Accent), text);
+        Add(Icon(Icons.Folder, 18f).Colored(Theme.Accent), text, count);
         Clicked += tapped;
     }
 
     public bool wobbling { get; set; }
 
-    public void SetText(string value) => text.Text = value;
+    public void SetText(string name, int vehicles)
+    {
+        text.Text = RichText.Escape(name);
+        count.Text = $"<b>({vehicles})</b>";
+    }
 
     protected override void OnFrame()
     {

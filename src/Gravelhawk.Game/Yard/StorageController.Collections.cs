@@ -43,6 +43,7 @@ public sealed partial class StorageController
         tweakedCollection.displayedName = name;
         OnSavedTweakedCollection?.Invoke();
         RefreshCollectionTexts();
+        _screen?.ShowVehicle(this);
         SaveData();
     }
 
@@ -59,11 +60,14 @@ public sealed partial class StorageController
     {
         data.customCollections.Remove(collection);
         tweakedCollection = null;
+        if (loadedCarVehicleData?.myCollection == collection)
+            loadedCarVehicleData.myCollection = null;
         if (selectedCollection == collection)
             SelectCollection(0);
         OnCollectionsSetChanged?.Invoke();
         _screen?.RebuildCollectionsList(data.customCollections.Count);
         RefreshCollectionTexts();
+        _screen?.ShowVehicle(this);
         SaveData();
     }
 

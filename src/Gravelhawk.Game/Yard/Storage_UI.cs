@@ -32,7 +32,7 @@ public sealed class Storage_UI
     private readonly Button saveCollectionButton;
     private readonly Widget tweakCollectionWindow;
     private readonly Widget collectionInfoPanel;
-    private readonly Label collectionText = Label().Colored(Theme.AccentLight);
+    private readonly Label collectionText = Label().Colored(Theme.AccentLight).Wrapped().Grow();
     private readonly Button StageVehicleButton;
     private List<CarCollectionEntry> carCollectionEntries = [];
 
@@ -72,7 +72,6 @@ public sealed class Storage_UI
         collectionInfoPanel = Row(
                 Icon(Icons.Folder, 18f).Colored(Theme.Accent),
                 collectionText,
-                Spacer(),
                 FlatButton("Storage.MoveToCollection", storage.OnMoveCarToCollectionRequested)
                     .Small()
                     .Named("MoveToCollection")
@@ -145,7 +144,7 @@ public sealed class Storage_UI
 
     public void Refresh(int ownedCount, bool offerStaging)
     {
-        allCarsButton.SetText("All cars".GetLocalization(ownedCount));
+        allCarsButton.SetText("All cars".GetLocalization(), ownedCount);
         StageVehicleButton.Visible = offerStaging;
         RebuildCollectionsList(controller.data.customCollections.Count);
     }
@@ -160,12 +159,12 @@ public sealed class Storage_UI
 
     public void UpdateCollectionsList(int selectedId, int ownedCount, IEnumerable<(string Name, int Count)> collections)
     {
-        allCarsButton.SetText($"{"All cars".GetLocalization()} <b>({ownedCount})</b>");
+        allCarsButton.SetText("All cars".GetLocalization(), ownedCount);
         allCarsButton.Selected = selectedId == 0;
         foreach (var ((name, count), index) in collections.Select((entry, index) => (entry, index)))
             if (index < carCollectionEntries.Count)
             {
-                carCollectionEntries[index].SetText($"{RichText.Escape(name)} <b>({count})</b>");
+                carCollectionEntries[index].SetText(name, count);
                 carCollectionEntries[index].Selected = selectedId == index + 1;
             }
     }
