@@ -9,6 +9,7 @@ using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.World;
 using Gravelhawk.Game.World.Maps.Plans;
 using Gravelhawk.Rooms;
+using ShapingSteps = System.Collections.Concurrent.ConcurrentQueue<(string Done, float Share, string Next)>;
 
 namespace Gravelhawk.Game.CustomMaps;
 
@@ -108,41 +109,16 @@ public sealed partial class LevelBuilder : Component
         Status(0f, "Downloading map...");
 
         // The land is shaped on a worker, a step at a time as the log says, while the screen follows it.
-        cancel = new();
-        var token = cancel.Token;
-        var steps = new System.Collections.Concurrent.ConcurrentQueue<(string Done, float Share, string Next)>();
-        var shaping = BackgroundWork.Run(() =>
-            CustomMapScene.Prepare(
-                id,
-                (done, share, next) =>
-                {
-                    token.ThrowIfCancellationRequested();
-                    steps.Enqueue((done, share, next));
-                }
-            )
-        );
+        var steps = new ShapingSteps();
+        var shaping = StartShaping(id, steps);
         while (!shaping.IsCompleted || !steps.IsEmpty)
         {
-            while (steps.TryDequeue(out var step))
-            {
-                LogBuildMapStep(step.Done);
-                Status(step.Share * ShapingShare, step.Next);
-            }
+            FollowShaping(steps);
             yield return null;
         }
-        if (shaping.Exception is { } failure)
-        {
-            Log.Exception(failure.GetBaseException());
-            LogBuildMapSummary("Failed");
-            Abort("problem downloading");
+        if (ShapedLand(shaping) is not { } shaped)
             yield break;
-        }
-        if (shaping.Result is not { Map: { } built, Canvas: { } canvas, Terrain: { } terrain })
-        {
-            Abort(shaping.Result.Fault ?? "Custom map not found");
-            yield break;
-        }
-        map = built;
+        var (canvas, terrain) = shaped;
 
         WorldFeatures.AddWeather(MapSky.Of(map).ToClimate());
         var land = CustomMapScene.AddLand(map, canvas, terrain);
@@ -166,16 +142,8 @@ public sealed partial class LevelBuilder : Component
         Status(0.85f, "Finalizing map");
         yield return null;
 
-        spawnPoints = FindSpawnPoints();
-        LogBuildMapStep($"ResolveSpawnPoints count={spawnPoints.Length}");
-        if (spawnPoints.Length == 0)
-        {
-            Log.Warning("No spawn points found in map. This may be a legacy map issue or missing spawn point props.");
-            LogBuildMapStep("Aborted (no spawn points)");
-            LogBuildMapSummary("AbortedNoSpawnPoints");
-            Abort(CorruptedFile(CorruptedFileCode.NoSpawnPoints));
+        if (!ResolveSpawnPoints())
             yield break;
-        }
         var racing = PlayerRouteRacingManager.Create(new SceneObject("PlayerRouteRacing"));
         TrailILobbyPopup.Create();
         TrailFinishPopup.Create();
@@ -191,6 +159,70 @@ public sealed partial class LevelBuilder : Component
         Status(0.94f, "Loading");
         yield return null;
 
+        StartDriving(racing);
+    }
+
+    private Task<CustomMapScene.BuiltMap> StartShaping(string? id, ShapingSteps steps)
+    {
+        cancel = new();
+        var token = cancel.Token;
+        return BackgroundWork.Run(() =>
+            CustomMapScene.Prepare(
+                id,
+                (done, share, next) =>
+                {
+                    token.ThrowIfCancellationRequested();
+                    steps.Enqueue((done, share, next));
+                }
+            )
+        );
+    }
+
+    private void FollowShaping(ShapingSteps steps)
+    {
+        while (steps.TryDequeue(out var step))
+        {
+            LogBuildMapStep(step.Done);
+            Status(step.Share * ShapingShare, step.Next);
+        }
+    }
+
+    /// <summary>The shaped land and its map, kept; or nothing, with the build abandoned and the reason shown.</summary>
+    private (MapCanvas Canvas, TerrainData Terrain)? ShapedLand(Task<CustomMapScene.BuiltMap> shaping)
+    {
+        if (shaping.Exception is { } failure)
+        {
+            Log.Exception(failure.GetBaseException());
+            LogBuildMapSummary("Failed");
+            Abort("problem downloading");
+            return null;
+        }
+        if (shaping.Result is not { Map: { } built, Canvas: { } canvas, Terrain: { } terrain })
+        {
+            Abort(shaping.Result.Fault ?? "Custom map not found");
+            return null;
+        }
+        map = built;
+        return (canvas, terrain);
+    }
+
+    /// <summary>Finds where vehicles start; a map with none is reported as a damaged file.</summary>
+    private bool ResolveSpawnPoints()
+    {
+        spawnPoints = FindSpawnPoints();
+        LogBuildMapStep($"ResolveSpawnPoints count={spawnPoints.Length}");
+        if (spawnPoints.Length > 0)
+            return true;
+        Log.Warning("No spawn points found in map. This may be a legacy map issue or missing spawn point props.");
+        LogBuildMapStep("Aborted (no spawn points)");
+        LogBuildMapSummary("AbortedNoSpawnPoints");
+        Abort(CorruptedFile(CorruptedFileCode.NoSpawnPoints));
+        return false;
+    }
+
+    /// <summary>The vehicle on the first start, the jobs and the routes ready, and the build reported done.</summary>
+    private void StartDriving(PlayerRouteRacingManager racing)
+    {
         StartStreaming();
         var starts = spawnPoints.Select(point => new SpawnPoint(
             point.Position + Vector3.Up * 0.5f,
