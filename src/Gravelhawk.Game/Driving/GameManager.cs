@@ -30,6 +30,7 @@ public sealed partial class GameManager : Component
     private ICurrencyModule _currencyModule = CurrencyModule.Instance;
     private DateTime playStartTime;
     private bool isLeaving;
+    private bool firstVehicleIn;
 
     public event Action? OnGameplayStateChanged;
     public event Action? OnUsedRepairPack;
@@ -227,6 +228,13 @@ public sealed partial class GameManager : Component
 
     private void OnCarLoaded()
     {
+        if (!firstVehicleIn)
+        {
+            firstVehicleIn = true;
+            // Building the player's vehicle leaves some thirty megabytes of working arrays, which would otherwise stay
+            // until the scene settles, under the first pictures' programs and uploads: the map's highest moment.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
         ChangeGameplayState(GameplayState.Driving);
         ChangeJobState(JobState.None);
         ChangeResqueMissionState(ResqueMissionState.None);

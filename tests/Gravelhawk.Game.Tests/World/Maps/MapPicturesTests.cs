@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
+using Gravelhawk.Game.World.Maps.Generation;
 using Gravelhawk.Game.World.Maps.Pictures;
+using Gravelhawk.Game.World.Maps.Plans;
 
 namespace Gravelhawk.Game.Tests.World.Maps;
 
@@ -32,6 +34,20 @@ public class MapPicturesTests : EngineTest
         // One easel serves them in turn: a picture painted over the one before would carry its sand.
         Assert.True(desert[x, 10].R > desert[x, 10].B + 0.1f, "The desert's foreground should be sand.");
         Assert.False(tundra[x, 10].R > tundra[x, 10].B + 0.1f, "The tundra's foreground should not be sand.");
+    }
+
+    [Fact]
+    public void PaintingACardMakesLittleGarbageBesideItsLand()
+    {
+        var (easel, grids) = (new Easel(1280, 800), new LandGrids(Postcard.Resolution));
+        new Postcard(MapPlan.Of("MapTundra"), easel, grids).Paint();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        new Postcard(MapPlan.Of("Map1NG"), easel, grids).Paint();
+
+        // Once an object was made for each point of the land, and the buildings were modelled fine as well as coarse:
+        // over 50 MB for this map.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0L, 30_000_000L);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
