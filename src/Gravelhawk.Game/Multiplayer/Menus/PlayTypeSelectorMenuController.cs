@@ -159,6 +159,20 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
     {
         var screen = root.Add<PlayTypeSelectorMenuController>();
         root.Add<Analytics.UiViewShowEventController>();
+        RoomTiles(screen);
+        var byMode = ModeTiles(screen);
+        screen.modeButtons = byMode.ToDictionary();
+        // Ways to play with others stand under the rooms; the rest beside the trails.
+        Button[] roomModeTiles = [.. byMode.Where(pair => IsPlayedInRoom(pair.Key)).Select(pair => pair.Value)];
+        Button[] soloModeTiles = [.. byMode.Where(pair => !IsPlayedInRoom(pair.Key)).Select(pair => pair.Value)];
+        TrailTiles(screen);
+        LayOut(screen, root, roomModeTiles, soloModeTiles);
+        NumberKeys(screen, roomModeTiles, soloModeTiles);
+    }
+
+    /// <summary>Driving alone, online, or in a private room.</summary>
+    private static void RoomTiles(PlayTypeSelectorMenuController screen)
+    {
         screen._singleplayerButton = Tile(
                 Icons.User,
                 "Maps.Solo",
@@ -180,11 +194,11 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
                 () => screen.menuManager?.RaisePrivateRaceRequested()
             )
             .Named("PrivateRoom");
-        var byMode = ModeTiles(screen);
-        screen.modeButtons = byMode.ToDictionary();
-        // Ways to play with others stand under the rooms; the rest beside the trails.
-        Button[] roomModeTiles = [.. byMode.Where(pair => IsPlayedInRoom(pair.Key)).Select(pair => pair.Value)];
-        Button[] soloModeTiles = [.. byMode.Where(pair => !IsPlayedInRoom(pair.Key)).Select(pair => pair.Value)];
+    }
+
+    /// <summary>The trail race with its window, the bounty trail, and the random trail with its pass for sale.</summary>
+    private static void TrailTiles(PlayTypeSelectorMenuController screen)
+    {
         screen._trailRaceButton = Tile(
                 Icons.Race,
                 "Play.TrailRace",
@@ -222,6 +236,15 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
                 )
             )
             .Hidden();
+    }
+
+    /// <summary>The tiles in two columns under the header, the own-server note, and the two windows over them.</summary>
+    private static void LayOut(
+        PlayTypeSelectorMenuController screen,
+        SceneObject root,
+        Button[] roomModeTiles,
+        Button[] soloModeTiles
+    ) =>
         Canvas(
                 "PlayMenu",
                 CanvasOrder.Screens,
@@ -266,6 +289,14 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
                 screen._trailRaceWindow
             )
             .Under(root);
+
+    /// <summary>Keys 1 to 9 press the tiles in the order they read, down the first column and then the second.</summary>
+    private static void NumberKeys(
+        PlayTypeSelectorMenuController screen,
+        Button[] roomModeTiles,
+        Button[] soloModeTiles
+    )
+    {
         Key[] keys = [Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9];
         Button[] tiles =
         [
