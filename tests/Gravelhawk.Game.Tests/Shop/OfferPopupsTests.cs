@@ -1,3 +1,4 @@
+using Gravelhawk.Game.Core;
 using Gravelhawk.Game.Shop.Offers;
 using Gravelhawk.Game.Shop.Offers.OfferPopups;
 
@@ -67,5 +68,25 @@ public sealed class OfferPopupsTests : EngineTest
 
         Assert.False(shown);
         Assert.Equal(errors, TakeErrors());
+    }
+
+    // Each popup comes on a canvas of its own: a closed one must not leave its empty canvas behind on the layer.
+    [Fact]
+    public void ClosingPopupsLeavesNoCanvasOnTheLayer()
+    {
+        var layer = new SceneObject("OfferPopups").Add<PopupCanvas>();
+        layer.Initialize();
+        var module = new OfferPopupsModule(OfferPopupStorage.Instance);
+
+        for (var round = 0; round < 3; round++)
+        {
+            var offer = Offer($"o{round}", 1, round);
+            offer.ShopData.BlockType = OfferBlockType.OfferCard1x2;
+            Assert.True(module.AddPopupsInQueue([offer]));
+            Assert.Single(layer.Owner.Transform.Children);
+            module.DismissAll();
+        }
+
+        Assert.Empty(layer.Owner.Transform.Children);
     }
 }

@@ -79,11 +79,11 @@ public sealed class OfferPopupsModule : IOfferPopupsModule
         {
             var offers = _currentPopups[index].OfferDatas;
             _currentPopups.RemoveAt(index);
-            view.Owner.DestroyNow();
+            Close(view);
             Log.GuardEach(OnShown, offers);
         }
         else
-            view.Owner.DestroyNow();
+            Close(view);
         TryShowPopup();
     }
 
@@ -96,7 +96,7 @@ public sealed class OfferPopupsModule : IOfferPopupsModule
         for (var i = _currentPopups.Count - 1; i >= 0; i--)
         {
             offers.AddRange(_currentPopups[i].OfferDatas);
-            _currentPopups[i].PopupView.Owner.DestroyNow();
+            Close(_currentPopups[i].PopupView);
         }
         _currentPopups.Clear();
         if (offers.Count > 0)
@@ -113,13 +113,18 @@ public sealed class OfferPopupsModule : IOfferPopupsModule
         {
             module._scheduledPopups.Clear();
             for (var i = module._currentPopups.Count - 1; i >= 0; i--)
-                module._currentPopups[i].PopupView.Owner.OrNull()?.DestroyNow();
+                if (module._currentPopups[i].PopupView.Owner.OrNull() is not null)
+                    Close(module._currentPopups[i].PopupView);
             module._currentPopups.Clear();
             (module.OnShownAll, module.OnShown, module.OnShow) = (null, null, null);
         }
         _instance = null;
         Analytics.OfferFunnelContext.Reset();
     }
+
+    // Each popup is presented on a canvas of its own (PopupCanvas.Present): closing it takes that canvas too.
+    private static void Close(OfferPopupView view) =>
+        (view.Parent is Canvas canvas ? canvas.Owner : view.Owner).DestroyNow();
 
     private bool TryShowPopup()
     {
