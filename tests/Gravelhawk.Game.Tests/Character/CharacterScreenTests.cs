@@ -262,7 +262,7 @@ public sealed class CharacterScreenTests : EngineTest
         answerYes = false;
         var screen = Armed(Open());
         Assert.Equal(20000, purse.money);
-        Assert.Contains(asked, question => question.EndsWith($"${Rifle.price}?"));
+        Assert.Contains(asked, question => question.EndsWith($"${Rifle.price:N0}?"));
         Assert.Empty(WeaponSaveDataManager.GetOwnedWeaponGuidsList().list);
     }
 
