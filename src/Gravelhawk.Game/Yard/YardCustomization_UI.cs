@@ -51,8 +51,54 @@ public sealed class YardCustomization_UI
     {
         yc = controller;
         customizeTile = Tile(Icons.Tuning, "Yard.Customize", yc.CustomizePreset).PressedByKey(Key.C);
-        // On a plate, as the parts below are: glass alone turns grey over the sunlit ground.
-        homeScreen = Column(
+        homeScreen = HomeScreen();
+        customizePresetButtons = PartTiles();
+        yardPropScrollRect = ScrollAcross(propsRow).Height(190f);
+        yardPropScreen = yardPropScrollRect.Named("YardPropScreen");
+        accessorySelectorScreen = Column(accessoryGroupCaptionText, ScrollAcross(accessoriesRow).Height(120f))
+            .Gap(8f)
+            .Named("AccessorySelector");
+        applyAccessoryButton = PrimaryButton("Yard.PlaceHere", yc.ApplyAccessory)
+            .WithIcon(Icons.Check)
+            .Named("ApplyAccessory");
+        removeAccessoryButton = DangerButton("Yard.Remove", yc.RemoveAccessory)
+            .WithIcon(Icons.Trash)
+            .Named("RemoveAccessory");
+        accessoryPlacementControls = Row(accessoriesCountText, Spacer(), removeAccessoryButton, applyAccessoryButton)
+            .Gap(10f)
+            .Pad(12f)
+            .AsGlass()
+            .Width(620f)
+            .Named("AccessoryPlacement");
+        Listen();
+        root = ScreenFrame(
+                "Menu.Yard",
+                Back,
+                markersLayer,
+                moveButtonAnchor.Hidden(),
+                rotateButtonAnchor.Hidden(),
+                Column(
+                        homeScreen,
+                        customizePresetButtons,
+                        yardPropScreen,
+                        accessorySelectorScreen,
+                        accessoryPlacementControls
+                    )
+                    .Gap(12f)
+                    .Align(Align.Center)
+                    .Docked(Anchor.Bottom, Margin)
+                    .Margin(Margin, 0f)
+            )
+            .Named("YardCustomizationScreen")
+            .Hidden();
+    }
+
+    /// <summary>
+    /// The member's panel over the four ways in (presets, the yard's parts, weather and accessories), on a plate as
+    /// the parts below are: glass alone turns grey over the sunlit ground.
+    /// </summary>
+    private Widget HomeScreen() =>
+        Column(
                 memberInfoPanel,
                 Row(
                         Tile(Icons.Star, "Yard.Presets", () => yc.ChangeState(YardCustomizationState.Preset))
@@ -75,7 +121,10 @@ public sealed class YardCustomization_UI
             .Gap(10f)
             .Align(Align.Center)
             .Named("YardHome");
-        customizePresetButtons = Row(
+
+    /// <summary>A tile for each part of the yard that can be tuned, keys 1 to 6.</summary>
+    private Widget PartTiles() =>
+        Row(
                 Tile(Icons.Rock, "Yard.Group.Ground", yc.TuneGround).PressedByKey(Key.D1),
                 Tile(Icons.Flag, "Yard.Group.Fence", yc.TuneFence).PressedByKey(Key.D2),
                 Tile(Icons.Barn, "Yard.Group.Storage", yc.TuneStorage).PressedByKey(Key.D3),
@@ -88,23 +137,10 @@ public sealed class YardCustomization_UI
             .Background(Theme.Glass)
             .Rounded(Theme.PanelRadius)
             .Named("YardParts");
-        yardPropScrollRect = ScrollAcross(propsRow).Height(190f);
-        yardPropScreen = yardPropScrollRect.Named("YardPropScreen");
-        accessorySelectorScreen = Column(accessoryGroupCaptionText, ScrollAcross(accessoriesRow).Height(120f))
-            .Gap(8f)
-            .Named("AccessorySelector");
-        applyAccessoryButton = PrimaryButton("Yard.PlaceHere", yc.ApplyAccessory)
-            .WithIcon(Icons.Check)
-            .Named("ApplyAccessory");
-        removeAccessoryButton = DangerButton("Yard.Remove", yc.RemoveAccessory)
-            .WithIcon(Icons.Trash)
-            .Named("RemoveAccessory");
-        accessoryPlacementControls = Row(accessoriesCountText, Spacer(), removeAccessoryButton, applyAccessoryButton)
-            .Gap(10f)
-            .Pad(12f)
-            .AsGlass()
-            .Width(620f)
-            .Named("AccessoryPlacement");
+
+    /// <summary>The accessory handles' drags, and the controller's changes that redraw this screen.</summary>
+    private void Listen()
+    {
         moveButtonAnchor.OnDrag(pointer => Drag(pointer, rotate: false));
         rotateButtonAnchor.OnDrag(pointer => Drag(pointer, rotate: true));
         moveButtonAnchor.On(PointerAction.Press, pointer => Press(pointer));
@@ -115,26 +151,6 @@ public sealed class YardCustomization_UI
         yc.OnYardPropApplied += UpdatePropsListButtons;
         yc.OnWeatherApplied += UpdatePropsListButtons;
         yc.OnYardAccessoryStateChanged += OnYardAccessoryStateChanged;
-        root = ScreenFrame(
-                "Menu.Yard",
-                Back,
-                markersLayer,
-                moveButtonAnchor.Hidden(),
-                rotateButtonAnchor.Hidden(),
-                Column(
-                        homeScreen,
-                        customizePresetButtons,
-                        yardPropScreen,
-                        accessorySelectorScreen,
-                        accessoryPlacementControls
-                    )
-                    .Gap(12f)
-                    .Align(Align.Center)
-                    .Docked(Anchor.Bottom, Margin)
-                    .Margin(Margin, 0f)
-            )
-            .Named("YardCustomizationScreen")
-            .Hidden();
     }
 
     public bool Visible
