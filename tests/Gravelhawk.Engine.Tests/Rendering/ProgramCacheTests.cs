@@ -94,32 +94,28 @@ public sealed class ProgramCacheTests : EngineTest
     }
 
     [Fact]
-    public void ANewSceneLetsGoOfTheLastOnesProgramsAtOnceAndLaterOfThoseOnlyItsFirstPicturesDrew()
+    public void ANewSceneLetsGoOfTheProgramsThatItHasStoppedDrawingWith()
     {
         var bake = Plain with { Pass = Pass.Unwrapped };
         cache.Get(Plain, 2, 1);
         cache.Get(Shadow, 2, 1);
-
         cache.SceneChanged(10);
-
-        Assert.Equal([Plain.ToString(), Shadow.ToString()], deleted.Order());
-        Assert.Empty(cache.Variants);
-        // The new scene bakes once as it comes in, and then draws with one program only, compiled again.
+        // The new scene bakes once as it comes in, and then draws with one program only.
         cache.Get(bake, 2, 10);
         var last = 10 + ProgramCache<string>.PicturesToKnowAScene;
         for (var picture = 10; picture < last - 1; picture++)
             cache.Get(Plain, 2, picture);
-        Assert.Equal(2, deleted.Count);
+        Assert.Empty(deleted);
 
         cache.Get(Plain, 2, last - 1);
 
-        Assert.Equal(bake.ToString(), deleted[^1]);
+        Assert.Equal([Shadow.ToString(), bake.ToString()], deleted.Order());
         Assert.Equal([Plain], cache.Variants);
         Assert.Equal(1, sweeps);
         // Drawn again later on, it is compiled again; nothing else goes until the next scene.
         for (var picture = last; picture < last + 2 * ProgramCache<string>.PicturesToKnowAScene; picture++)
             cache.Get(picture == last ? Shadow : Plain, 2, picture);
-        Assert.Equal([Plain, Shadow, bake, Plain, Shadow], compiled);
-        Assert.Equal(3, deleted.Count);
+        Assert.Equal([Plain, Shadow, bake, Shadow], compiled);
+        Assert.Equal(2, deleted.Count);
     }
 }

@@ -3,12 +3,13 @@ namespace Gravelhawk.Engine.Rendering.Device;
 /// <summary>
 /// The programs compiled for the shader variants drawn so far, each made the first time it is asked for. Each holds
 /// the software driver's compiled code, a megabyte or two, so none is kept that will not be drawn again: a change of
-/// quality level or of scene lets go of them all, and a new scene, once it has been drawn for a while, of those not
-/// drawn in the second half of that while: those that only made its first pictures, such as the bakes of flat colour.
-/// One program serves a surface with lamps on it and without: with no lamps its loop runs no times.
+/// quality level lets go of them all, and a new scene, once it has been drawn for a while, of those not drawn in the
+/// second half of that while: the last scene's, and those that only made its first pictures, such as the bakes of
+/// flat colour. One program serves a surface with lamps on it and without: with no lamps its loop
+/// runs no times.
 /// </summary>
 /// <param name="compile">Null when the variant does not compile; that is remembered, so it is tried once.</param>
-/// <param name="swept">Called once the programs that only a scene's first pictures drew have gone, if any did.</param>
+/// <param name="swept">Called once the last scene's programs have gone, if any did.</param>
 /// <param name="compiled">Called in the picture after one that compiled programs, when the first is asked for.</param>
 internal sealed class ProgramCache<TProgram>(
     Func<ShaderVariant, TProgram?> compile,
@@ -58,15 +59,8 @@ internal sealed class ProgramCache<TProgram>(
         return entry.Program;
     }
 
-    /// <summary>
-    /// A new scene is in: the last one's programs go before its first pictures compile their own, rather than stand
-    /// beside them until it is known which this one draws again. Those it does are found in the driver's disk cache.
-    /// </summary>
-    public void SceneChanged(int picture)
-    {
-        Clear();
-        (keptFrom, picturesInScene) = (picture, 0);
-    }
+    /// <summary>A new scene is in: the last one's programs are kept until it is known which of them this one draws.</summary>
+    public void SceneChanged(int picture) => (keptFrom, picturesInScene) = (picture, 0);
 
     /// <summary>Lets go of every program.</summary>
     public void Clear()
