@@ -159,7 +159,7 @@ public sealed partial class LevelEditorUI
     private Widget TopBar() =>
         Row(
                 Icon(Icons.Map, 28f).Colored(Theme.Accent),
-                Column(title, status).Gap(2f).MinWidth(160f),
+                Column(title, status).Gap(2f).MinWidth(160f).MaxWidth(250f),
                 Spacer(),
                 steps,
                 Spacer(),
