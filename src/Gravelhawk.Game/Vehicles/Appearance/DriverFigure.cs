@@ -157,22 +157,10 @@ public sealed partial class DriverFigure : Component
     /// <summary>Gives a character its body and its <see cref="BipedIk"/>.</summary>
     public static void Fit(SceneObject root)
     {
-        var ik = root.Add(
-            new BipedIk
-            {
-                Torso = Bone("Torso"),
-                Head = Bone("Head"),
-                NeckBone = Bone("Neck"),
-                Neck = new(0f, 0.56f, 0.015f),
-                LeftArm = Arm("Left", -1f),
-                RightArm = Arm("Right", 1f),
-                LeftLeg = Leg("Left", -1f),
-                RightLeg = Leg("Right", 1f),
-            }
-        );
-        Limb[] limbs = [ik.LeftArm, ik.RightArm, ik.LeftLeg, ik.RightLeg];
+        var ik = root.Add(Skeleton(root));
         var leftFingers = AddFingers(ik.LeftArm.End, -1f);
         var rightFingers = AddFingers(ik.RightArm.End, 1f);
+        Limb[] limbs = [ik.LeftArm, ik.RightArm, ik.LeftLeg, ik.RightLeg];
         Transform[] bones =
         [
             ik.Torso,
@@ -180,107 +168,57 @@ public sealed partial class DriverFigure : Component
             .. leftFingers,
             .. rightFingers,
         ];
-        var meshes = PartMeshes.Value;
         var model = root.AddChild("CharacterModel");
         var (full, hands) = (model.AddChild("FullBody"), model.AddChild("HandsOnly"));
-        var parts = meshes.ToDictionary(
-            pair => pair.Key,
-            pair =>
-                full.AddChild(pair.Key.ToString())
-                    .Add(
-                        new SkinnedRenderer
-                        {
-                            Mesh = pair.Value,
-                            Materials = [DefaultMaterial(pair.Key), Painted],
-                            Bones = bones,
-                        }
-                    )
-        );
-        // Each group's coarse form hangs under it, so that the look shows and hides the two together.
-        var coarseParts = parts.Select(pair =>
-            (
-                (Renderer)pair.Value,
-                (Renderer)
-                    pair
-                        .Value.Owner.AddChild("Coarse")
-                        .Add(
-                            new SkinnedRenderer
-                            {
-                                Mesh = CoarsePartMeshes.Value[pair.Key],
-                                Materials = pair.Value.Materials,
-                                Bones = bones,
-                                CastsShadows = false,
-                            }
-                        )
-            )
-        );
-        var head = ik.Head.Owner;
-        MeshRenderer[] headPieces =
-        [
-            head.AddChild("Face").Add(new MeshRenderer(FaceMesh.Value, DefaultSkin)),
-            head.AddChild("Hair").Add(new MeshRenderer(HairMesh.Value, Painted)),
-            head.AddChild("Helmet").Add(new MeshRenderer(HelmetMesh.Value, Shell)),
-        ];
-        SkinnedRenderer Hands(string name, Mesh mesh, Material own) =>
-            hands
-                .AddChild(name)
-                .Add(
-                    new SkinnedRenderer
-                    {
-                        Mesh = mesh,
-                        Materials = [own, Painted],
-                        Bones = bones,
-                        CastsShadows = false,
-                    }
-                );
+        var parts = BodyParts(full, bones);
+        var headPieces = HeadPieces(ik.Head.Owner);
         var figure = root.Add(
             new DriverFigure
             {
                 ModelParent = model,
                 FullBodyParent = full,
                 HandsOnlyParent = hands,
-                HandsBare = Hands("Bare", HandsMeshes.Value.Bare, DefaultSkin),
-                HandsSleeved = Hands("Sleeved", HandsMeshes.Value.Sleeved, DefaultCloth),
+                HandsBare = AddSkinned(
+                    hands.AddChild("Bare"),
+                    HandsMeshes.Value.Bare,
+                    [DefaultSkin, Painted],
+                    bones,
+                    castsShadows: false
+                ),
+                HandsSleeved = AddSkinned(
+                    hands.AddChild("Sleeved"),
+                    HandsMeshes.Value.Sleeved,
+                    [DefaultCloth, Painted],
+                    bones,
+                    castsShadows: false
+                ),
                 Head = headPieces[0],
                 Hair = headPieces[1],
                 Helmet = headPieces[2],
                 Parts = parts,
-                CoarseTwins = [.. coarseParts, .. headPieces.Select(HeadTwin)],
+                CoarseTwins = [.. CoarsePartTwins(parts, bones), .. headPieces.Select(CoarseHeadTwin)],
                 LeftFingers = leftFingers,
                 RightFingers = rightFingers,
-                Shadow = model
-                    .AddChild("Shadow")
-                    .Add(
-                        new SkinnedRenderer
-                        {
-                            Mesh = ShadowMesh.Value,
-                            Materials = [Painted],
-                            Bones = bones,
-                        }
-                    ),
+                Shadow = AddSkinned(model.AddChild("Shadow"), ShadowMesh.Value, [Painted], bones),
             }
         );
-        // The groups and the head are seen near, their coarse twins beyond; the plain figure casts.
-        Renderer[] seen = [.. parts.Values, figure.Head, figure.Hair, figure.Helmet];
-        figure.detail = root.Add(
-            new DetailGroup
-            {
-                Levels =
-                [
-                    new(SmallOnScreen, seen),
-                    new(float.PositiveInfinity, [.. figure.CoarseTwins.Select(twin => twin.Coarse)]),
-                    new(float.PositiveInfinity, figure.Shadow),
-                ],
-                ShadowLevel = 2,
-            }
-        );
+        figure.detail = root.Add(figure.DetailLevels());
+    }
 
-        (Renderer, Renderer) HeadTwin(MeshRenderer near, int piece) =>
-            (
-                near,
-                near.Owner.AddChild("Coarse")
-                    .Add(new MeshRenderer(CoarseHeadMeshes.Value[piece], near.Materials) { CastsShadows = false })
-            );
+    /// <summary>The bones the limbs and the head hang from, each straight under the character's root.</summary>
+    private static BipedIk Skeleton(SceneObject root)
+    {
+        return new BipedIk
+        {
+            Torso = Bone("Torso"),
+            Head = Bone("Head"),
+            NeckBone = Bone("Neck"),
+            Neck = new(0f, 0.56f, 0.015f),
+            LeftArm = Arm("Left", -1f),
+            RightArm = Arm("Right", 1f),
+            LeftLeg = Leg("Left", -1f),
+            RightLeg = Leg("Right", 1f),
+        };
 
         Transform Bone(string name) => root.AddChild(name).Transform;
 
@@ -305,6 +243,82 @@ public sealed partial class DriverFigure : Component
                 Shin,
                 new(side * 0.2f, 1f, 0.6f)
             );
+    }
+
+    /// <summary>Each group of the body on its own object under the full body, in its clothes until a look is put on.</summary>
+    private static Dictionary<FigurePart, SkinnedRenderer> BodyParts(SceneObject full, Transform[] bones) =>
+        PartMeshes.Value.ToDictionary(
+            pair => pair.Key,
+            pair =>
+                AddSkinned(full.AddChild(pair.Key.ToString()), pair.Value, [DefaultMaterial(pair.Key), Painted], bones)
+        );
+
+    /// <summary>The face, the hair and the helmet, on the head's bone.</summary>
+    private static MeshRenderer[] HeadPieces(SceneObject head) =>
+        [
+            head.AddChild("Face").Add(new MeshRenderer(FaceMesh.Value, DefaultSkin)),
+            head.AddChild("Hair").Add(new MeshRenderer(HairMesh.Value, Painted)),
+            head.AddChild("Helmet").Add(new MeshRenderer(HelmetMesh.Value, Shell)),
+        ];
+
+    private static SkinnedRenderer AddSkinned(
+        SceneObject holder,
+        Mesh mesh,
+        Material[] materials,
+        Transform[] bones,
+        bool castsShadows = true
+    ) =>
+        holder.Add(
+            new SkinnedRenderer
+            {
+                Mesh = mesh,
+                Materials = materials,
+                Bones = bones,
+                CastsShadows = castsShadows,
+            }
+        );
+
+    // Each group's coarse form hangs under it, so that the look shows and hides the two together.
+    private static (Renderer, Renderer)[] CoarsePartTwins(
+        Dictionary<FigurePart, SkinnedRenderer> parts,
+        Transform[] bones
+    ) =>
+        [
+            .. parts.Select(pair =>
+                (
+                    (Renderer)pair.Value,
+                    (Renderer)AddSkinned(
+                        pair.Value.Owner.AddChild("Coarse"),
+                        CoarsePartMeshes.Value[pair.Key],
+                        pair.Value.Materials,
+                        bones,
+                        castsShadows: false
+                    )
+                )
+            ),
+        ];
+
+    private static (Renderer, Renderer) CoarseHeadTwin(MeshRenderer near, int piece) =>
+        (
+            near,
+            near.Owner.AddChild("Coarse")
+                .Add(new MeshRenderer(CoarseHeadMeshes.Value[piece], near.Materials) { CastsShadows = false })
+        );
+
+    // The groups and the head are seen near, their coarse twins beyond; the plain figure casts.
+    private DetailGroup DetailLevels()
+    {
+        Renderer[] seen = [.. Parts.Values, Head, Hair, Helmet];
+        return new DetailGroup
+        {
+            Levels =
+            [
+                new(SmallOnScreen, seen),
+                new(float.PositiveInfinity, [.. CoarseTwins.Select(twin => twin.Coarse)]),
+                new(float.PositiveInfinity, Shadow),
+            ],
+            ShadowLevel = 2,
+        };
     }
 
     /// <summary>
