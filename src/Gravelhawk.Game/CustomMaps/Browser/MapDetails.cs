@@ -23,7 +23,6 @@ internal sealed class MapDetails : Widget
         favourite = Toggle("MapBrowser.Favourite", on => SetFavourite(on)).WithIcon(Icons.Heart).Named("Favourite");
         edit = Button("MapBrowser.Edit", () => Edit(browser)).WithIcon(Icons.Edit).Named("EditMap");
         buttons = Actions(
-            edit,
             Button("MapBrowser.Private", () => Launch(browser, MapLaunch.Private))
                 .WithIcon(Icons.Lock)
                 .Named("PlayPrivate"),
@@ -47,7 +46,8 @@ internal sealed class MapDetails : Widget
                                 Row(Icon(Icons.User, 18f), author).Gap(8f),
                                 Row(Icon(Icons.ThumbUp, 18f).Colored(Theme.Accent), rating).Gap(8f),
                                 Scroll(about).Height(170f),
-                                favourite
+                                // Editing is beside Favourite, so the row below keeps to the four ways of driving.
+                                Row(favourite.Grow(), edit.Grow()).Align(Align.Stretch).Gap(12f)
                             )
                             .Gap(12f)
                             .Grow()
@@ -71,6 +71,7 @@ internal sealed class MapDetails : Widget
         {
             busy.Visible = value;
             buttons.Disabled(value);
+            edit.Disabled(value);
         }
     }
 
