@@ -113,38 +113,34 @@ public sealed partial class CarUIControl
 
     private void LayoutJobs()
     {
-        jobListScreen.Add(
-            Scrim(
-                Panel(
-                        "JobList",
-                        Row(
-                                AccentBar(),
-                                Heading("Jobs.ListTitle"),
-                                Spacer(),
-                                IconButton(Icons.Close, CloseJobsList).Cancels()
-                            )
-                            .Gap(10f),
-                        Scroll(jobListRows).MaxHeight(440f)
-                    )
-                    .Width(SetupPanelWidth + 40f)
-            )
+        jobListScreen.Add(Scrim(JobListPanel()));
+        LayoutJobSetup();
+        doingJobUI.Add(Icon(Icons.Truck, 26f).Colored(Theme.Accent), jobUiCargoAmountLeftText, jobUiDestinationText);
+        doingJobUI.AsGlass().Border(ButtonLook.Glass.Edge).Pad(16f, 8f).Gap(12f).ClickThrough();
+        resqueMissionSetupScreen.Add(ResqueSetupPanel().At(Anchor.Right, Inset, 0f));
+        sharedTopButtonsParent.Add(jobListButton.OnClick(OpenJobsList).Keyed(HudKeys.Jobs));
+        canvasParent.Add(
+            jobSetupScreen,
+            resqueMissionSetupScreen,
+            doingJobUI.At(Anchor.Bottom, 0f, 24f),
+            jobListScreen
         );
-        var rank = Column(
-                Row(Caption("Jobs.DriverLevel"), driverLevelText, Spacer(), driverRankText).Gap(8f),
-                driverLevelProgressFill.Height(8f),
-                driverDpText
+    }
+
+    private Widget JobListPanel() =>
+        Panel(
+                "JobList",
+                Row(AccentBar(), Heading("Jobs.ListTitle"), Spacer(), IconButton(Icons.Close, CloseJobsList).Cancels())
+                    .Gap(10f),
+                Scroll(jobListRows).MaxHeight(440f)
             )
-            .Gap(6f);
-        var destinations = Panel(
-                "Destinations",
-                Row(AccentBar(), Heading("Jobs.SetupTitle")).Gap(10f),
-                rank,
-                Divider(),
-                Scroll(setupRows).MaxHeight(330f),
-                Button("Jobs.Leave", () => Game.CloseJobSetup()).WithIcon(Icons.ChevronLeft).Cancels()
-            )
-            .Width(SetupPanelWidth)
-            .At(Anchor.Left, Inset, 0f);
+            .Width(SetupPanelWidth + 40f);
+
+    // A cargo yard's setup: its destinations and the driver's rank on the left, the chosen destination's cargo and
+    // loading on the right, and the map between them at the top.
+    private void LayoutJobSetup()
+    {
+        var destinations = DestinationsPanel();
         _loadingBlock.Add(
             Row(removeCargoButton.OnClick(RemoveCargo), cargoCountText, addCargoButton.OnClick(AddCargo))
                 .Gap(16f)
@@ -172,27 +168,37 @@ public sealed partial class CarUIControl
             destinationInfoPanel.At(Anchor.Right, Inset, 0f),
             jobMap.At(Anchor.Top, 0f, Inset)
         );
-        doingJobUI.Add(Icon(Icons.Truck, 26f).Colored(Theme.Accent), jobUiCargoAmountLeftText, jobUiDestinationText);
-        doingJobUI.AsGlass().Border(ButtonLook.Glass.Edge).Pad(16f, 8f).Gap(12f).ClickThrough();
-        resqueMissionSetupScreen.Add(
-            Panel(
-                    "ResqueSetup",
-                    Row(AccentBar(), Heading("Rescue.Title")).Gap(10f),
-                    resqueSetupText,
-                    PrimaryButton("Rescue.Start", () => Game.StartResqueMission()).Named("StartResque").Large(),
-                    Button("Jobs.Leave", () => Game.CloseResqueMissionSetup()).Cancels()
-                )
-                .Width(SetupPanelWidth)
-                .At(Anchor.Right, Inset, 0f)
-        );
-        sharedTopButtonsParent.Add(jobListButton.OnClick(OpenJobsList).Keyed(HudKeys.Jobs));
-        canvasParent.Add(
-            jobSetupScreen,
-            resqueMissionSetupScreen,
-            doingJobUI.At(Anchor.Bottom, 0f, 24f),
-            jobListScreen
-        );
     }
+
+    private Widget DestinationsPanel()
+    {
+        var rank = Column(
+                Row(Caption("Jobs.DriverLevel"), driverLevelText, Spacer(), driverRankText).Gap(8f),
+                driverLevelProgressFill.Height(8f),
+                driverDpText
+            )
+            .Gap(6f);
+        return Panel(
+                "Destinations",
+                Row(AccentBar(), Heading("Jobs.SetupTitle")).Gap(10f),
+                rank,
+                Divider(),
+                Scroll(setupRows).MaxHeight(330f),
+                Button("Jobs.Leave", () => Game.CloseJobSetup()).WithIcon(Icons.ChevronLeft).Cancels()
+            )
+            .Width(SetupPanelWidth)
+            .At(Anchor.Left, Inset, 0f);
+    }
+
+    private Widget ResqueSetupPanel() =>
+        Panel(
+                "ResqueSetup",
+                Row(AccentBar(), Heading("Rescue.Title")).Gap(10f),
+                resqueSetupText,
+                PrimaryButton("Rescue.Start", () => Game.StartResqueMission()).Named("StartResque").Large(),
+                Button("Jobs.Leave", () => Game.CloseResqueMissionSetup()).Cancels()
+            )
+            .Width(SetupPanelWidth);
 
     private void ListenToJobs()
     {
