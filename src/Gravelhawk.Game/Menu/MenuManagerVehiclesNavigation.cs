@@ -38,9 +38,11 @@ public sealed class MenuManagerVehiclesNavigation : IVehiclesNavigation
 
     private void RaiseHide() => OnHideVehicleSwitcher?.Invoke();
 
+    // The yard can finish arriving after a screen has already been asked for over it (the staff screen that --staff
+    // opens at once): the arrows are that screen's to hide, not the yard's to show.
     private void RaiseLoaded()
     {
-        if (_menuManager.menuState == MenuState.MainMenu)
+        if (_menuManager is { menuState: MenuState.MainMenu, TargetState: MenuState.MainMenu })
             OnVehiclesLoaded?.Invoke();
     }
 }
