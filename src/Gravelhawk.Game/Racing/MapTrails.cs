@@ -70,7 +70,9 @@ public static class MapTrails
             route.Waypoints.Add(waypoint);
         }
         route.RopeFencedSegments.Add(new(0, RouteTemplates.FencePost, FenceHalfWidth));
-        new RouteAuthoring(route, point => HeightAt(point, line, layout)).UpdateRoute();
+        // A course may turn sharply where it passes through a place, into a camp and out the way it came; only its
+        // first stretch is fenced, and a test keeps that one's fence across the track.
+        new RouteAuthoring(route, point => HeightAt(point, line, layout), warnOfSharpCorners: false).UpdateRoute();
         if (route.SpawnedEventMark is { } mark)
             TrailIndicator.Build(mark, "Trail.Word".GetLocalization(RacingManager.TrailNameOf(course.Name)));
         return route;

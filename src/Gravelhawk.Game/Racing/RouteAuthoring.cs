@@ -9,7 +9,15 @@ namespace Gravelhawk.Game.Racing;
 /// trails are laid out this way as their scenes are built, and so will the editor's routes be.
 /// </summary>
 /// <param name="groundHeight">The height of the ground under a point, where a thing put there comes to rest.</param>
-public sealed partial class RouteAuthoring(Route route, Func<Vector3, float> groundHeight)
+/// <param name="warnOfSharpCorners">
+/// Tell the route's author of each corner sharper than a right angle, where a fence would stand along the track
+/// rather than across it. Off for routes laid out from a map's own courses, which a test checks instead.
+/// </param>
+public sealed partial class RouteAuthoring(
+    Route route,
+    Func<Vector3, float> groundHeight,
+    bool warnOfSharpCorners = true
+)
 {
     private const float RopeRadius = 0.03f;
 
@@ -59,9 +67,9 @@ public sealed partial class RouteAuthoring(Route route, Func<Vector3, float> gro
         {
             var last = i == points.Count - 1;
             if (i > 0 && !last)
-                FaceAcross(i, points[i - 1], points[i + 1], warn: true);
+                FaceAcross(i, points[i - 1], points[i + 1], inner: true);
             else if (route.Circuit)
-                FaceAcross(i, points[last ? i - 1 : ^1], points[last ? 0 : 1], warn: false);
+                FaceAcross(i, points[last ? i - 1 : ^1], points[last ? 0 : 1], inner: false);
             else
                 FaceAlongEnd(points[i], points[last ? i - 1 : 1], last ? -90f : 90f);
         }
@@ -213,17 +221,23 @@ public sealed partial class RouteAuthoring(Route route, Func<Vector3, float> gro
         return spawned;
     }
 
-    private void FaceAcross(int index, Transform before, Transform after, bool warn)
+    private void FaceAcross(int index, Transform before, Transform after, bool inner)
     {
         var point = route.Waypoints[index];
         var (back, ahead) = (before.Position - point.Position, after.Position - point.Position);
-        if (warn && (back.LengthSquared() == 0f || ahead.LengthSquared() == 0f || Vector3.Angle(back, ahead) < 90f))
+        if (
+            inner
+            && warnOfSharpCorners
+            && (back.LengthSquared() == 0f || ahead.LengthSquared() == 0f || Vector3.Angle(back, ahead) < 90f)
+        )
             Log.Warning($"Waypoint #{index} has acute angle. To avoid bugs please make it obtuse.");
-        var across = Normalised(back) + Normalised(ahead);
+        // Level, or on a straight stretch up a slope the two directions cancel but for their climb, and the
+        // waypoint would look at the sky, standing its fence posts on the trail's middle.
+        var across = Normalised(back with { Y = 0f }) + Normalised(ahead with { Y = 0f });
         point.Rotation = Quaternion.Looking(
-            across.LengthSquared() > 1e-10f ? across : Vector3.Cross(Vector3.Up, ahead)
+            across.LengthSquared() > 1e-10f ? across : Vector3.Cross(Vector3.Up, ahead with { Y = 0f })
         );
-        if (warn && Vector3.Dot(point.Forward, route.Waypoints[index - 1].Forward) < 0f)
+        if (inner && Vector3.Dot(point.Forward, route.Waypoints[index - 1].Forward) < 0f)
             point.LocalRotation *= Quaternion.Around(Vector3.Up, 180f);
     }
 

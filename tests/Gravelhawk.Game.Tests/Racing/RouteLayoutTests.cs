@@ -1,6 +1,7 @@
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Racing;
+using Gravelhawk.Game.Tests.World.Maps;
 
 namespace Gravelhawk.Game.Tests.Racing;
 
@@ -87,5 +88,42 @@ public sealed class RouteLayoutTests : EngineTest
         Assert.Null(Trails.GetByID(id));
         Assert.Equal(("Baja", "MapDesertNG"), (Trails.GetByID(5)!.TrailName, Trails.GetByID(5)!.MapName));
         Assert.Equal([0, 1, 2, 3, 4, 5], Trails.trails.Select(trail => trail.id));
+    }
+
+    [Fact]
+    public void AWaypointOnAStraightClimbFacesAcrossTheTrackNotAtTheSky()
+    {
+        var route = Lay("Route3", circuit: false, 3, new(0f, 0f, 0f), new(0f, 0f, 12f), new(0.2f, 0f, 24f));
+        // The ground rises under the last stretch only, as on a trail that starts up a hill.
+        new RouteAuthoring(route, point => point.Z > 20f ? 3f : 0f).RedrawRoute();
+        Assert.True(MathF.Abs(route.Waypoints[1].Forward.X) > 0.99f, $"{route.Waypoints[1].Forward}");
+    }
+
+    public static TheoryData<string> Maps => MapLayoutTests.Maps;
+
+    /// <summary>
+    /// A waypoint faces along the bisector of its corner, so at a corner sharper than a right angle its fence posts
+    /// would stand along the track. The maps' courses have such corners in places; their fences must not be there.
+    /// </summary>
+    [Theory, MemberData(nameof(Maps))]
+    public void EveryMapTrailsFencesStandAcrossTheTrack(string map)
+    {
+        var layout = MapLayoutTests.Layout(map);
+        var root = new SceneObject("Routes");
+        var manager = root.Add(new RouteManager { mapName = map });
+        var faults = layout
+            .Routes.Select(course => MapTrails.AddRoute(root, manager, course, 24, layout))
+            .SelectMany(route =>
+                route.RopeFencedSegments.SelectMany(segment =>
+                {
+                    var (from, to) = (segment.StartWaypoint, (segment.StartWaypoint + 1) % route.Waypoints.Count);
+                    var along = (route.Waypoints[to].Position - route.Waypoints[from].Position).XZ.Normalized;
+                    return new[] { from, to }
+                        .Where(end => MathF.Abs(Vector2.Dot(route.Waypoints[end].Forward.XZ.Normalized, along)) > 0.71f)
+                        .Select(end => $"{route.RouteName}: waypoint {end} faces along its fenced stretch");
+                })
+            )
+            .ToList();
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
     }
 }

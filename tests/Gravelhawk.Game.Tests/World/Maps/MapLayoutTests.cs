@@ -204,7 +204,7 @@ public class MapLayoutTests
         Assert.Equal(first.Trees, second.Trees);
     }
 
-    private static MapLayout Layout(string name) => Layouts.GetOrAdd(name, _ => new(MapPlan.Of(name)));
+    internal static MapLayout Layout(string name) => Layouts.GetOrAdd(name, _ => new(MapPlan.Of(name)));
 
     private static IEnumerable<Trail> OnTheGround(MapLayout map) =>
         map.Trails.Where(trail => trail.Plan.Kind != TrailKind.Bridge);
