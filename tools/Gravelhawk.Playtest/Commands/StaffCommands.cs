@@ -41,6 +41,16 @@ internal static class StaffCommands
     }
 
     [Command(
+        "code-pad",
+        "click the private room's code pad's digits for each character of a text, or of a remembered $NAME"
+    )]
+    private static void CodePad(string text)
+    {
+        foreach (var character in ValueCommands.Expand(text))
+            UiCommands.Click($"Digit{character}");
+    }
+
+    [Command(
         "browser-sign-in",
         "play the system browser for the staff sign-in the game opened last: type this name and password on the staff site and follow it back to the game"
     )]

@@ -22,8 +22,16 @@ internal static class ValueCommands
     [Command("print", "print a value, such as GameState.SceneName or CarController.Transform.Position")]
     private static void Print(string path) => Console.WriteLine($"{path} = {Read(path)}");
 
-    [Command("remember", "keep a value, to compare with later as $NAME, $NAME+5 or $NAME-5")]
-    private static void Remember(string name, string path) => Remembered[name] = Read(path);
+    [Command(
+        "remember",
+        "keep a value, to compare with later as $NAME, $NAME+5 or $NAME-5; the other games of the journey may use it too, once met"
+    )]
+    private static void Remember(string name, string path)
+    {
+        var value = Remembered[name] = Read(path);
+        if (Peers.Folder is { } folder)
+            File.WriteAllText(Path.Combine(folder, $"value.{name}"), Text(value));
+    }
 
     [Command("assert", "wait until a value is ==, !=, <, <=, >, >= or contains the expected")]
     private static void Assert(string path, string comparison, string expected, float timeout = 10f) =>
@@ -56,8 +64,15 @@ internal static class ValueCommands
         if (word is not ['$', .. var name])
             return word;
         var sign = name.IndexOfAny(['+', '-']);
-        return sign < 0 ? Text(Remembered[name]) : Text(Number(Text(Remembered[name[..sign]])) + Number(name[sign..]));
+        return sign < 0 ? Recall(name) : Text(Number(Recall(name[..sign])) + Number(name[sign..]));
     }
+
+    // A value this game remembered, or else one that another game of the journey did before a meeting.
+    private static string Recall(string name) =>
+        Remembered.TryGetValue(name, out var value) ? Text(value)
+        : Peers.Folder is { } folder && File.Exists(Path.Combine(folder, $"value.{name}"))
+            ? File.ReadAllText(Path.Combine(folder, $"value.{name}"))
+        : throw new StepFailedException($"Nothing was remembered as {name}.");
 
     private static string Text(object? value) =>
         value is null ? "null" : Convert.ToString(value, CultureInfo.InvariantCulture)!;

@@ -74,8 +74,12 @@ public sealed class CodePad
 
     private Button DigitButton(int digit)
     {
-        // The digit on the button is its key, on the row above the letters.
-        var button = Button(click: () => AddDigit(digit)).Named($"Digit{digit}").Size(60f).Shortcut(Key.D0 + digit);
+        // The digit on the button is its key, on the row above the letters or on the number pad.
+        var button = Button(click: () => AddDigit(digit))
+            .Named($"Digit{digit}")
+            .Size(60f)
+            .Shortcut(Key.D0 + digit)
+            .Shortcut(Key.Keypad0 + digit);
         button.Label.Text = digit.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return button;
     }
