@@ -170,7 +170,7 @@ public sealed partial class LevelEditorUI
                     .Named("History"),
                 IconButton(Icons.Upload, Upload).Tooltip("Editor.UploadHint").Named("Upload"),
                 PrimaryButton("Editor.PlayTest", PlayTest).WithIcon(Icons.Play).Named("PlayTest"),
-                IconButton(Icons.Exit, Exit).Tooltip("Editor.ExitHint").Named("ExitEditor")
+                IconButton(Icons.Exit, Exit).Tooltip("Editor.ExitHint").Cancels().Named("ExitEditor")
             )
             .Gap(8f)
             .Pad(12f)
