@@ -57,7 +57,7 @@ public sealed class PlayerRouteRacingManager : Component, IRouteRacingStatus
     private Routine? countdownRoutine;
     private Routine? loadRouteInfoCor;
     private bool initialized;
-    private float _nextRacerProgressPropTime;
+    private readonly RacerProgressPublisher _progress = new();
     private string _navigationArrowTargetId = "";
     private INavigationArrowModule? _navigationArrowModule;
     private ITrailsModule? _trailsModule;
@@ -75,9 +75,6 @@ public sealed class PlayerRouteRacingManager : Component, IRouteRacingStatus
         activeRoute is { checkpoints.Count: > 0 } route
             ? route.checkpoints[Math.Clamp(currentCheckpointID, 0, route.checkpoints.Count - 1)]
             : null;
-
-    private static bool PublishesProgress =>
-        PlayerRouteMultiplayerRaceCoordinator.InviteRaceInProgress && RoomClient.InRoom;
 
     public static PlayerRouteRacingManager Create(SceneObject root) => root.Add<PlayerRouteRacingManager>();
 
@@ -218,7 +215,7 @@ public sealed class PlayerRouteRacingManager : Component, IRouteRacingStatus
         countdownRoutine = StartRoutine(Countdown());
         DestructiblePropsTrailLocalReset.Begin();
         AddNavigationTarget(route);
-        _nextRacerProgressPropTime = 0f;
+        _progress.Restart();
     }
 
     /// <summary>Passes the checkpoint when it is the one to reach next: only that one is shown during a race.</summary>
@@ -245,7 +242,7 @@ public sealed class PlayerRouteRacingManager : Component, IRouteRacingStatus
     public void CancelRace()
     {
         DestructiblePropsTrailLocalReset.End();
-        ClearProgress();
+        _progress.EndInviteRace();
         countdownRoutine?.Stop();
         countdownRoutine = null;
         activeRoute?.ToggleCheckpoints(false);
@@ -432,14 +429,11 @@ public sealed class PlayerRouteRacingManager : Component, IRouteRacingStatus
     {
         if (activeRoute is not { } route)
             return;
-        string? standings = null;
-        if (PublishesProgress && route.checkpoints.Count > 0)
-        {
-            RacerPositionRoomSync.PushLocalProgress(route.checkpoints.Count, raceTime, true, float.PositiveInfinity);
-            standings = RacerPositionRoomSync.BuildInviteRaceStandingsText(route.checkpoints.Count, raceTime);
-            RacerPositionRoomSync.SuppressNextProgressClear();
-        }
-        ClearProgress();
+        var standings =
+            route.checkpoints.Count > 0
+                ? RacerProgressPublisher.PublishInviteFinish(route.checkpoints.Count, raceTime)
+                : null;
+        _progress.EndInviteRace();
         RemoveNavigationTarget();
         ChangeRaceState(RaceState.Finished);
         route.ToggleCheckpoints(false);
@@ -470,9 +464,7 @@ public sealed class PlayerRouteRacingManager : Component, IRouteRacingStatus
         );
         // A player's route keeps no best of the player's own apart from its record.
         TrailFinishPopup.Instance?.ShowPersonalBest(null, TimeSpan.FromSeconds(raceTime), beaten);
-        InviteRaceResultsPopup.ShowIfNeeded(standings);
-        if (!string.IsNullOrWhiteSpace(standings))
-            playerVehicle?.photonView?.Call("RpcInviteRaceStandingsSnapshot", Recipients.Others, standings);
+        RacerProgressPublisher.ShareStandings(standings, playerVehicle?.photonView);
         _rewardsModule?.InitiateReward(reward);
         TrailFinishPopup.Instance?.SetupCallback(Continue);
         StartRoutine(PlayerRouteRecords.SubmitTimeCor(route, raceTime));
@@ -490,24 +482,8 @@ public sealed class PlayerRouteRacingManager : Component, IRouteRacingStatus
 
     private void PublishProgress(bool throttled)
     {
-        if (
-            !PublishesProgress
-            || (throttled && RacerPositionRoomSync.ShouldThrottlePush(ref _nextRacerProgressPropTime))
-        )
-            return;
-        RacerPositionRoomSync.PushLocalProgress(
-            currentCheckpointID,
-            raceTime,
-            false,
-            RacerPositionRoomSync.HorizontalDistanceToCheckpoint(playerVehicle?.Transform, CurrentCheckpoint)
-        );
-    }
-
-    private void ClearProgress()
-    {
-        RacerPositionRoomSync.ClearLocalProgress();
-        _nextRacerProgressPropTime = 0f;
-        PlayerRouteMultiplayerRaceCoordinator.SetInviteRaceInProgress(false);
+        if (RacerProgressPublisher.InviteRaceInRoom)
+            _progress.Publish(throttled, currentCheckpointID, raceTime, playerVehicle?.Transform, CurrentCheckpoint);
     }
 
     private void AddNavigationTarget(PlayerRoute route)

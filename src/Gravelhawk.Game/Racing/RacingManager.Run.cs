@@ -92,7 +92,7 @@ public sealed partial class RacingManager
     {
         DestructiblePropsTrailLocalReset.End();
         RemoveNavigationTarget();
-        ClearInviteProgress();
+        _progress.EndInviteRace();
         leaveToMenu = false;
         if (ActiveRoute is not { } route)
             return;
@@ -222,7 +222,7 @@ public sealed partial class RacingManager
                 completion,
                 hundredths < personalBest || personalBest == 0
             );
-            ShareStandings(standings);
+            RacerProgressPublisher.ShareStandings(standings, Car?.photonView);
             if (GameState.RandomTrailStarted)
                 TrailFinishPopup.Instance?.SetupCallbacks(RestartRandomTrail, NewRandomTrail, CancelRace);
             else

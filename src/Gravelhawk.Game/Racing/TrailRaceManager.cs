@@ -84,7 +84,7 @@ public sealed class TrailRaceManager : Component
 
     public event DelegateRaceState? OnRaceStateChanged;
 
-    private float _nextRacerProgressPropTime;
+    private readonly RacerProgressPublisher _progress = new();
     private Routine? countdownRoutine;
 
     public TrailRaceManager() => Instance ??= this;
@@ -216,7 +216,7 @@ public sealed class TrailRaceManager : Component
             hud.HideShowReadyToRaceWindow(false);
         }
         OnRaceStateChanged?.Invoke(RaceState.None);
-        ClearProgress();
+        _progress.Clear();
         route.HideShowAllCheckpoints(false);
         route.ShowCheckpoint(0);
         SetTrailRaceState(TrailRaceState.WaitingForOtherPlayer);
@@ -444,7 +444,7 @@ public sealed class TrailRaceManager : Component
 
     private void Finish()
     {
-        ClearProgress();
+        _progress.Clear();
         SetVehicleControl(false);
         (RaceStarted, iFinished) = (false, true);
         StopTimer();
@@ -484,7 +484,7 @@ public sealed class TrailRaceManager : Component
     {
         SetVehicleControl(false);
         (RaceStarted, iFinished, competitionState) = (false, true, CompetitionState.Disqualified);
-        ClearProgress();
+        _progress.Clear();
         ShowFinishWindow(-1f);
         Hud?.HideShowOfferRestartButton(OpponentFinished);
         Hud?.HideShowSpectateButton(false);
@@ -568,23 +568,8 @@ public sealed class TrailRaceManager : Component
         opponentLightSet?.SetLightState(state);
     }
 
-    private void PublishProgress(bool throttled)
-    {
-        if (throttled && RacerPositionRoomSync.ShouldThrottlePush(ref _nextRacerProgressPropTime))
-            return;
-        RacerPositionRoomSync.PushLocalProgress(
-            CurrentCheckpoint,
-            raceTimer,
-            false,
-            RacerPositionRoomSync.HorizontalDistanceToCheckpoint(Car?.Transform, CurrentCheckpointObj)
-        );
-    }
-
-    private void ClearProgress()
-    {
-        RacerPositionRoomSync.ClearLocalProgress();
-        _nextRacerProgressPropTime = 0f;
-    }
+    private void PublishProgress(bool throttled) =>
+        _progress.Publish(throttled, CurrentCheckpoint, raceTimer, Car?.Transform, CurrentCheckpointObj);
 
     private void StopTimer()
     {

@@ -6,10 +6,7 @@ namespace Gravelhawk.Game.Racing;
 // standings that a finish shows and sends to the room.
 public sealed partial class RacingManager
 {
-    private float _nextRacerProgressPropTime;
-
-    private static bool PublishesProgress =>
-        PlayerRouteMultiplayerRaceCoordinator.InviteRaceInProgress && RoomClient.InRoom;
+    private readonly RacerProgressPublisher _progress = new();
 
     /// <summary>Holds the vehicle on its grid slot, the route hidden, until the host's countdown arrives.</summary>
     public void EnterMultiplayerStagingOfficial(Route route, Vector3 worldPosition, Quaternion worldRotation)
@@ -59,17 +56,14 @@ public sealed partial class RacingManager
     /// <summary>While an invite race runs in a room: throttled from the frame, at once at a checkpoint.</summary>
     private void PublishInviteProgress(bool throttled)
     {
-        if (
-            !PublishesProgress
-            || (throttled && RacerPositionRoomSync.ShouldThrottlePush(ref _nextRacerProgressPropTime))
-        )
-            return;
-        RacerPositionRoomSync.PushLocalProgress(
-            currentCheckpointId,
-            raceTime,
-            false,
-            RacerPositionRoomSync.HorizontalDistanceToCheckpoint(Car?.Transform, CurrentCheckpointObj?.Transform)
-        );
+        if (RacerProgressPublisher.InviteRaceInRoom)
+            _progress.Publish(
+                throttled,
+                currentCheckpointId,
+                raceTime,
+                Car?.Transform,
+                CurrentCheckpointObj?.Transform
+            );
     }
 
     /// <summary>
@@ -78,29 +72,8 @@ public sealed partial class RacingManager
     /// </summary>
     private string? EndInviteProgressAtFinish()
     {
-        string? standings = null;
-        if (PublishesProgress)
-        {
-            RacerPositionRoomSync.PushLocalProgress(currentCheckpointId, raceTime, true, float.PositiveInfinity);
-            standings = RacerPositionRoomSync.BuildInviteRaceStandingsText(currentCheckpointId, raceTime);
-            RacerPositionRoomSync.SuppressNextProgressClear();
-        }
-        ClearInviteProgress();
+        var standings = RacerProgressPublisher.PublishInviteFinish(currentCheckpointId, raceTime);
+        _progress.EndInviteRace();
         return standings;
-    }
-
-    private void ClearInviteProgress()
-    {
-        RacerPositionRoomSync.ClearLocalProgress();
-        _nextRacerProgressPropTime = 0f;
-        PlayerRouteMultiplayerRaceCoordinator.SetInviteRaceInProgress(false);
-    }
-
-    /// <summary>Shows an invite finish's standings here and sends them to the rest of the room.</summary>
-    private static void ShareStandings(string? standings)
-    {
-        InviteRaceResultsPopup.ShowIfNeeded(standings);
-        if (!string.IsNullOrWhiteSpace(standings))
-            Car?.photonView?.Call("RpcInviteRaceStandingsSnapshot", Recipients.Others, standings);
     }
 }
