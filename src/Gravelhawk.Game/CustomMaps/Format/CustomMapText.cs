@@ -63,18 +63,36 @@ public static class CustomMapText
         if (!ReadHeader(lines, map, report) || !ReadExtraObjects(lines, map, report))
             return false;
         ReadIgnoredIds(lines[18], map, report);
+        var cursor = ReadHeightmap(lines, 19, map);
+        ReadSections(lines, cursor, map, report);
+        return true;
 
-        var cursor = 19;
-        map.loadedHeightmap = null;
-        if (cursor < lines.Length && lines[cursor].StartsWith(HeightmapCodec.LinePrefix, StringComparison.Ordinal))
+        bool Fail(CorruptedFileCode code)
         {
-            if (HeightmapCodec.TryDecodeHeightsLine(lines[cursor], out map.loadedHeightmap))
-                Log.Info("Loaded heightmap data (new format) - will skip stamp/path processing");
-            else
-                Log.Warning("Heightmap line found but failed to decode - treating as legacy map");
-            cursor++;
+            report(code);
+            return false;
         }
+    }
 
+    /// <summary>
+    /// The heightmap line, when the map has one: a map that carries its heights is not built again from its stamps
+    /// and paths. Returns the line the sections start on.
+    /// </summary>
+    private static int ReadHeightmap(string[] lines, int cursor, MapDefinition map)
+    {
+        map.loadedHeightmap = null;
+        if (cursor >= lines.Length || !lines[cursor].StartsWith(HeightmapCodec.LinePrefix, StringComparison.Ordinal))
+            return cursor;
+        if (HeightmapCodec.TryDecodeHeightsLine(lines[cursor], out map.loadedHeightmap))
+            Log.Info("Loaded heightmap data (new format) - will skip stamp/path processing");
+        else
+            Log.Warning("Heightmap line found but failed to decode - treating as legacy map");
+        return cursor + 1;
+    }
+
+    // The counted sections, in their order: mud stamps, stamps, paths, props and routes.
+    private static void ReadSections(string[] lines, int cursor, MapDefinition map, Action<CorruptedFileCode> report)
+    {
         map.mudStamps = ReadSection(
             lines,
             ref cursor,
@@ -118,13 +136,6 @@ public static class CustomMapText
             report,
             (line, _) => line
         );
-        return true;
-
-        bool Fail(CorruptedFileCode code)
-        {
-            report(code);
-            return false;
-        }
     }
 
     private static bool ReadHeader(string[] lines, MapDefinition map, Action<CorruptedFileCode> report)
