@@ -33,6 +33,19 @@ public sealed partial class AdminUI : Component
 
     protected override void OnStart()
     {
+        ListenToController();
+        ListenToView();
+        interceptor = view.ShowMessage;
+        MessageController.Interceptor = interceptor;
+        StartTags();
+        ShowSignedOut();
+        Controller.TryCompleteOperatorLoginFromLaunchUrl();
+        if (Controller.HasOperatorAccessToken)
+            OnLoggedIn();
+    }
+
+    private void ListenToController()
+    {
         Controller.OnPageLoaded += OnPageLoaded;
         Controller.OnChangedCar += OnChangedCar;
         Controller.OnStateChanged += OnStateChanged;
@@ -46,7 +59,10 @@ public sealed partial class AdminUI : Component
         Controller.OnListLoadFailed += OnListLoadFailed;
         Controller.OnLoggedIn += OnLoggedIn;
         Controller.OnLoginFailed += OnLoginFailed;
+    }
 
+    private void ListenToView()
+    {
         view.LoginClicked += Login;
         view.LogoutClicked += Logout;
         view.TierChanged += OnTierChanged;
@@ -64,11 +80,11 @@ public sealed partial class AdminUI : Component
         view.NextCarClicked += () => StepCar(+1);
         view.RetryClicked += Retry;
         view.LiveOpsRefreshClicked += () => LoadLiveOps(force: true);
+    }
 
-        interceptor = view.ShowMessage;
-        MessageController.Interceptor = interceptor;
-        StartTags();
-
+    // The screen as it opens: the rigs view, empty and idle, under the sign-in card.
+    private void ShowSignedOut()
+    {
         view.SetExpanded(DataStore.GetInt(ExpandedPref) == 1, notify: false);
         view.ShowView(AdminView.Rigs);
         view.SetNothingToShow(false);
@@ -88,9 +104,6 @@ public sealed partial class AdminUI : Component
         view.SetPage(0, 1);
         view.SetCount(0);
         view.ShowLogin();
-        Controller.TryCompleteOperatorLoginFromLaunchUrl();
-        if (Controller.HasOperatorAccessToken)
-            OnLoggedIn();
     }
 
     protected override void OnDestroy()
