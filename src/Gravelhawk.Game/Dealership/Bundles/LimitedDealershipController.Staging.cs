@@ -10,13 +10,18 @@ public sealed partial class LimitedDealershipController
     // Degrees that each side vehicle turns in toward the middle, so that the row faces the camera as one.
     private const float TurnIn = 14f;
 
-    // Metres between neighbours at a spread of 1, and the width of a vehicle that cannot be measured.
+    // Metres between neighbours at a spread of 1, and the size of a vehicle that cannot be measured.
     private const float Gap = 1.2f;
     private const float DefaultWidth = 2.2f;
+    private const float DefaultHeight = 1.8f;
     private const float FarthestCamera = 12f;
 
+    // Metres that the camera stands below its orbit for each metre away: the row rises clear of the cards as one
+    // vehicle does, a little above the middle of the picture.
+    private const float RoomForTheCards = 0.09f;
+
     private readonly List<Transform> anchors = [];
-    private readonly Dictionary<CarComponents, float> widths = [];
+    private readonly Dictionary<CarComponents, (float Width, float Height)> sizes = [];
 
     /// <summary>A bundle's vehicle at an index, from its cache (set back to how it was staged) or built now.</summary>
     private CarComponents? ConfiguredVehicle(DealershipBundlePresentation bundle, int index)
@@ -46,7 +51,7 @@ public sealed partial class LimitedDealershipController
     /// <summary>Still, unlit and clean, as a showroom vehicle should be; measured while it still stands square.</summary>
     private CarComponents Prepare(CarComponents car)
     {
-        widths[car] = WidthOf(car);
+        sizes[car] = SizeOf(car);
         if (car.vehicleDataManager.vehicleType is not (VehicleType.Bike or VehicleType.Boat))
             car.vehicleDataManager.ConstraintRigidbody();
         car.lightsController?.Shut();
@@ -111,8 +116,10 @@ public sealed partial class LimitedDealershipController
     )
     {
         var across = CameraAcross(stand);
-        List<float> sizes = [.. cars.Select(car => widths.GetValueOrDefault(car, DefaultWidth))];
-        var places = PlacesOf(stand.Position, stand.Rotation, across, sizes, spread, layouts);
+        var measured = cars.Select(car => sizes.GetValueOrDefault(car, (Width: DefaultWidth, Height: DefaultHeight)))
+            .ToList();
+        List<float> widths = [.. measured.Select(size => size.Width)];
+        var places = PlacesOf(stand.Position, stand.Rotation, across, widths, spread, layouts);
         for (var i = 0; i < cars.Count; i++)
         {
             var anchor = Anchor(i);
@@ -120,9 +127,10 @@ public sealed partial class LimitedDealershipController
             cars[i].Owner.Active = true;
             YardVehiclesController.Place(cars[i], anchor);
         }
-        var row = sizes.Sum() + Gap * Math.Max(0, cars.Count - 1);
+        var row = widths.Sum() + Gap * Math.Max(0, cars.Count - 1);
         // The showroom's walls and props stand not far behind the usual camera, so a long row is not followed all the way.
-        AimAtGroup(stand, places, distance ?? MathF.Min(row * 0.9f + 2.5f, FarthestCamera));
+        var reach = distance ?? MathF.Min(row * 0.9f + 2.5f, FarthestCamera);
+        AimAtGroup(stand, places, reach, measured.Max(size => size.Height));
     }
 
     // The row lies across the camera's view, as it looks at the stand now.
@@ -133,12 +141,15 @@ public sealed partial class LimitedDealershipController
         return level.LengthSquared() < 1e-4f ? stand.Right : Vector3.Normalize(Vector3.Cross(Vector3.Up, level));
     }
 
-    private static float WidthOf(CarComponents car)
+    /// <summary>Metres across, the narrower way seen from above, and from the ground to the roof.</summary>
+    private static (float Width, float Height) SizeOf(CarComponents car)
     {
         var bounds = Bounds.Empty;
         foreach (var renderer in car.Owner.GetAllInChildren<Renderer>(includeInactive: false))
             bounds = bounds.Including(renderer.Bounds);
-        return bounds.IsEmpty ? DefaultWidth : MathF.Min(bounds.Size.X, bounds.Size.Z);
+        return bounds.IsEmpty
+            ? (DefaultWidth, DefaultHeight)
+            : (MathF.Min(bounds.Size.X, bounds.Size.Z), bounds.Size.Y);
     }
 
     private Transform Anchor(int index)
@@ -148,15 +159,24 @@ public sealed partial class LimitedDealershipController
         return anchors[index];
     }
 
-    /// <summary>Frames the whole row: from the usual side, farther back, looking at its middle.</summary>
-    private static void AimAtGroup(Transform stand, (Vector3 Position, Quaternion Rotation)[] places, float distance)
+    /// <summary>
+    /// Frames the whole row: from the usual side, farther back, looking at its middle halfway up the tallest, as one
+    /// vehicle is looked at halfway up; aimed at the floor, a row of tall rigs ran up under the tabs.
+    /// </summary>
+    private static void AimAtGroup(
+        Transform stand,
+        (Vector3 Position, Quaternion Rotation)[] places,
+        float distance,
+        float tallest
+    )
     {
         if (MenuManager.Instance?.menuCamera is not { } camera)
             return;
         var middle = places.Aggregate(Vector3.Zero, (sum, place) => sum + place.Position) / Math.Max(1, places.Length);
+        middle += Vector3.Up * (tallest / 2f);
         camera.Frame(middle, stand.EulerAngles.Y, null, moveImmediately: false);
         camera.SetOrbitCamValues(middle, distance, false, null);
         // Left of the middle, as for one vehicle, clear of the column of figures at the right.
-        (camera.targetSideOffset, camera.targetHeightOffset) = (1f, 0f);
+        (camera.targetSideOffset, camera.targetHeightOffset) = (1f, -RoomForTheCards * distance);
     }
 }

@@ -130,7 +130,7 @@ public sealed partial class LimitedDealershipController : Component
             car.OrNull()?.Owner.DestroyNow();
         limitedVehiclesCache.Clear();
         DestroyConfigured();
-        widths.Clear();
+        sizes.Clear();
     }
 
     /// <summary>Hides the group for a single vehicle on the turntable; it comes back as it was.</summary>
@@ -171,7 +171,7 @@ public sealed partial class LimitedDealershipController : Component
     {
         foreach (var car in configuredVehiclesCache.Values)
         {
-            widths.Remove(car);
+            sizes.Remove(car);
             car.OrNull()?.Owner.DestroyNow();
         }
         configuredVehiclesCache.Clear();
