@@ -444,6 +444,14 @@ public sealed partial class LevelEditor
         SelectionChanged?.Invoke();
     }
 
+    public void DropPathPoint()
+    {
+        if (pendingPath.Count == 0)
+            return;
+        pendingPath.RemoveAt(pendingPath.Count - 1);
+        SelectionChanged?.Invoke();
+    }
+
     public void CancelPath()
     {
         pendingPath.Clear();

@@ -64,6 +64,7 @@ public sealed class LevelEditorPointer : Component
 
     private Polyline outline = null!;
     private Polyline pathLine = null!;
+    private (int Count, Vector3 Last) drawnPath;
     private Vector2? lastStamp;
     private int framesSinceStamp;
     private bool stroking;
@@ -282,8 +283,8 @@ public sealed class LevelEditorPointer : Component
         {
             if (Keyboard.WasPressed(Key.Enter))
                 FinishPath();
-            if (Keyboard.WasPressed(Key.Backspace) && editor.pendingPath.Count > 0)
-                editor.pendingPath.RemoveAt(editor.pendingPath.Count - 1);
+            if (Keyboard.WasPressed(Key.Backspace))
+                editor.DropPathPoint();
         }
         if (tool == EditorTool.Mud && Keyboard.WasPressed(Key.Delete))
             editor.DeleteMud(editor.selectedMudStamp);
@@ -347,8 +348,33 @@ public sealed class LevelEditorPointer : Component
     {
         var points = editor.pendingPath;
         pathLine.Owner.Active = tool == EditorTool.Path && points.Count > 0;
-        if (pathLine.Owner.Active)
-            pathLine.Points = [.. points.Select(point => point + Vector3.Up * 0.6f)];
-        pathLine.Width = MathF.Max(0.6f, pathWidth * 0.5f);
+        var shape = (points.Count, points.Count > 0 ? points[^1] : default);
+        var width = MathF.Max(0.6f, pathWidth * 0.5f);
+        if (pathLine.Owner.Active && (shape, width) != (drawnPath, pathLine.Width))
+            pathLine.Points = [.. OverTheGround(points, lift: width * 0.5f + 0.4f)];
+        drawnPath = pathLine.Owner.Active ? shape : default;
+        pathLine.Width = width;
+    }
+
+    // Metres between the samples of a path's line that follows the ground: a straight line between its points would
+    // run under every rise between them and show only in pieces. The line faces the camera, so it stands half its
+    // width clear of the ground.
+    private const float PathLineStep = 2f;
+
+    private IEnumerable<Vector3> OverTheGround(List<Vector3> points, float lift)
+    {
+        for (var i = 0; i < points.Count; i++)
+        {
+            var (from, to) = (points[i], i + 1 < points.Count ? points[i + 1] : points[i]);
+            var steps = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(from, to) / PathLineStep));
+            for (var step = 0; step < (i + 1 < points.Count ? steps : 1); step++)
+            {
+                var point = Vector3.Lerp(from, to, step / (float)steps);
+                yield return point with
+                {
+                    Y = editor.canvas.GroundAt(point.X, point.Z) + lift,
+                };
+            }
+        }
     }
 }

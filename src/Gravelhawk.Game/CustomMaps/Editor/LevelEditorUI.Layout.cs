@@ -100,6 +100,8 @@ public sealed partial class LevelEditorUI
     private readonly Dropdown pathGround = Dropdown(GroundKeys).Named("PathGround");
     private readonly Dropdown pathPattern = Dropdown(StampShapes.PathNames).Named("PathPattern");
     private readonly Label pathPoints = Caption().Named("PathPoints");
+    private Button finishPath = null!;
+    private Button cancelPath = null!;
 
     // Props.
     private readonly Dropdown propCategory = Dropdown(
@@ -262,11 +264,11 @@ public sealed partial class LevelEditorUI
             Field("Editor.PaintGround", pathGround.Width(FieldWidth)),
             pathPoints,
             Row(
-                    PrimaryButton("Editor.FinishPath", () => pointer.FinishPath())
+                    finishPath = PrimaryButton("Editor.FinishPath", () => pointer.FinishPath())
                         .WithIcon(Icons.Check)
                         .KeyHint(Key.Enter)
                         .Named("FinishPath"),
-                    Button("Editor.CancelPath", () => editor.CancelPath()).Cancels().Named("CancelPath")
+                    cancelPath = Button("Editor.CancelPath", () => editor.CancelPath()).Cancels().Named("CancelPath")
                 )
                 .Gap(8f),
             Hint("Editor.PathHint")

@@ -184,6 +184,9 @@ public sealed partial class LevelEditorUI : Component
         objectField.Visible = brushTool == EditorTool.Objects;
         hints.Text = HintFor(pointer.tool);
         pathPoints.Text = "Editor.PathPoints".GetLocalization(editor.pendingPath.Count);
+        // With nothing to cancel, Escape goes on to the exit button.
+        finishPath.Interactable = editor.pendingPath.Count >= 2;
+        cancelPath.Interactable = editor.pendingPath.Count > 0;
         selectedPropTools.Visible = editor.selectedProp != null;
         propsHint.Visible = editor.selectedProp == null;
         if (editor.selectedProp is { } prop)
