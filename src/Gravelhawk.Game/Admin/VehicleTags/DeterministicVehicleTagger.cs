@@ -1,3 +1,4 @@
+using System.Xml.Linq;
 using Gravelhawk.Game.Vehicles.Catalogue;
 
 namespace Gravelhawk.Game.Admin.VehicleTags;
@@ -32,33 +33,7 @@ public sealed class DeterministicVehicleTagger(CarArrays? carArrays)
         if (fields.PurchasedCarStage is { Length: > 0 } stage)
             tags.Add(stage);
         if (fields.BodyParts is { } body)
-        {
-            if (VehicleXmlFields.TryReadColor(body, "BodyColor", out var paint) && paint.A > 0f)
-                tags.Add(VehicleColorNamer.Name(paint));
-            if (VehicleXmlFields.TryReadColor(body, "secondaryColor", out var second) && second.A > 0f)
-                tags.Add("two-tone");
-            tags.Add(
-                fields.ChromePaint || VehicleXmlFields.ParseBool(VehicleXmlFields.Text(body, "chromePaint")) ? "chrome"
-                : VehicleXmlFields.ParseBool(VehicleXmlFields.Text(body, "metallicPaint")) ? "metallic"
-                : VehicleXmlFields.ParseBool(VehicleXmlFields.Text(body, "GlossyPaint")) ? "glossy"
-                : "matte"
-            );
-            if (VehicleXmlFields.ParseBool(VehicleXmlFields.Text(body, "liveryInstalled")))
-                tags.Add("livery");
-            if (VehicleXmlFields.ChildCount(body, "Wraps") > 0)
-                tags.Add("wrapped");
-            if (VehicleXmlFields.ChildCount(body, "decalLayers") > 0)
-                tags.Add("decals");
-            if (
-                body.Descendants()
-                    .Any(element => element.Name.LocalName == "customText" && !string.IsNullOrWhiteSpace(element.Value))
-            )
-                tags.Add("custom-text");
-            if (VehicleXmlFields.ParseFloat(VehicleXmlFields.Text(body, "windowsTint")) >= TintedWindowsThreshold)
-                tags.Add("tinted-windows");
-            if (VehicleXmlFields.ParseFloat(VehicleXmlFields.Text(body, "Dirtiness")) >= DirtyThreshold)
-                tags.Add("dirty");
-        }
+            AddBodyTags(body, fields.ChromePaint, tags);
         if (VehicleXmlFields.AnyTrue(fields.Flags, "flagEnabled"))
             tags.Add("flags");
         if (VehicleXmlFields.AnyTrue(fields.Flags, "jackOLanternPreset"))
@@ -72,6 +47,36 @@ public sealed class DeterministicVehicleTagger(CarArrays? carArrays)
         if (fields.ElementalSkinEnabled)
             tags.Add("elemental-skin");
         return VehicleTagNormalizer.NormalizeAll(tags);
+    }
+
+    /// <summary>The body's paint, finish, art, windows and dirt.</summary>
+    private static void AddBodyTags(XDocument body, bool chromePaint, List<string> tags)
+    {
+        if (VehicleXmlFields.TryReadColor(body, "BodyColor", out var paint) && paint.A > 0f)
+            tags.Add(VehicleColorNamer.Name(paint));
+        if (VehicleXmlFields.TryReadColor(body, "secondaryColor", out var second) && second.A > 0f)
+            tags.Add("two-tone");
+        tags.Add(
+            chromePaint || VehicleXmlFields.ParseBool(VehicleXmlFields.Text(body, "chromePaint")) ? "chrome"
+            : VehicleXmlFields.ParseBool(VehicleXmlFields.Text(body, "metallicPaint")) ? "metallic"
+            : VehicleXmlFields.ParseBool(VehicleXmlFields.Text(body, "GlossyPaint")) ? "glossy"
+            : "matte"
+        );
+        if (VehicleXmlFields.ParseBool(VehicleXmlFields.Text(body, "liveryInstalled")))
+            tags.Add("livery");
+        if (VehicleXmlFields.ChildCount(body, "Wraps") > 0)
+            tags.Add("wrapped");
+        if (VehicleXmlFields.ChildCount(body, "decalLayers") > 0)
+            tags.Add("decals");
+        if (
+            body.Descendants()
+                .Any(element => element.Name.LocalName == "customText" && !string.IsNullOrWhiteSpace(element.Value))
+        )
+            tags.Add("custom-text");
+        if (VehicleXmlFields.ParseFloat(VehicleXmlFields.Text(body, "windowsTint")) >= TintedWindowsThreshold)
+            tags.Add("tinted-windows");
+        if (VehicleXmlFields.ParseFloat(VehicleXmlFields.Text(body, "Dirtiness")) >= DirtyThreshold)
+            tags.Add("dirty");
     }
 
     private static string? ClassWord(VehicleType type) =>
