@@ -24,6 +24,8 @@ internal sealed partial class ShaderSource
                 .Select(name => (name, name.StartsWith("HAS") && Defaults.ContainsKey(name[3..]) ? name[3..] : null)),
         ];
         MovesVertices = Text.Contains("void vertex(");
+        ReadsNormal = Text.Contains("normal");
+        ReadsBlend = Text.Contains("BLEND_");
     }
 
     public string File { get; }
@@ -36,6 +38,12 @@ internal sealed partial class ShaderSource
     public (string Name, string? Sampler)[] Switches { get; }
 
     public bool MovesVertices { get; }
+
+    /// <summary>Whether the surface reads which way it faces, which is all that drawing its back faces changes.</summary>
+    public bool ReadsNormal { get; }
+
+    /// <summary>Whether the surface itself tests how it is blended.</summary>
+    public bool ReadsBlend { get; }
 
     [GeneratedRegex("""^#include "(.+)"[ \t]*\r?$""", RegexOptions.Multiline)]
     private static partial Regex IncludePattern { get; }

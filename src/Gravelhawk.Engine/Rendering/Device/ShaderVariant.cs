@@ -54,7 +54,22 @@ internal readonly record struct ShaderVariant(
     /// Null if it doesn't compile, which is logged once. A method rather than a property, so that printing a variant
     /// never compiles one.
     /// </summary>
-    public GpuProgram? Program() => Compiled.Get(this, RenderQuality.Level, Screen.PicturesDrawn);
+    public GpuProgram? Program() => Compiled.Get(Shared(), RenderQuality.Level, Screen.PicturesDrawn);
+
+    /// <summary>
+    /// The variant whose program draws this one pixel for pixel, so that the two hold one program between them: an
+    /// added colour is shaded as a multiplying one is (the device blends them apart), and without light a surface
+    /// that never reads its normal looks the same from either side.
+    /// </summary>
+    internal ShaderVariant Shared()
+    {
+        var shared = this;
+        if (Blend == BlendMode.Multiply && !Source.ReadsBlend)
+            shared = shared with { Blend = BlendMode.Additive };
+        if (BackFaces && Shading is Shading.Unlit or Shading.Raw && !Source.ReadsNormal)
+            shared = shared with { BackFaces = false };
+        return shared;
+    }
 
     /// <summary>A new scene is in; see <see cref="ProgramCache{TProgram}"/>.</summary>
     public static void SceneChanged() => Compiled.SceneChanged(Screen.PicturesDrawn);

@@ -14,6 +14,9 @@ internal static class CameraPainter
     // plane at 0.2 m, only what lies within 3 mm of that plane is nearer than the slice.
     private const float FrontSlice = 1f / 64f;
 
+    // Metres corner to corner: a vehicle, a rock, a sign. Such a thing past the shadows' reach covers few pixels.
+    private const float SmallAcross = 8f;
+
     private static readonly DrawList List = new();
     private static readonly SunShadows Shadows = new();
     private static readonly LampPicker Lamps = new();
@@ -184,10 +187,20 @@ internal static class CameraPainter
         return true;
     }
 
-    private static int ShadowTaps(in DrawItem item, float shadowDistance) =>
-        List.View.DistanceTo(item.Nearest ?? item.Bounds) >= shadowDistance ? 0
-        : Quality.SoftShadows && item.Material.Shader.Shading != Shading.Soft ? 4
-        : 1;
+    /// <summary>
+    /// Past the shadows' reach a surface is lit in full, and shades without reading the shadow map. A thing this
+    /// small covers so few pixels out there that it reads it all the same, which then gives nothing, rather than
+    /// keep a second program beside the one it uses nearer.
+    /// </summary>
+    private static int ShadowTaps(in DrawItem item, float shadowDistance)
+    {
+        if (shadowDistance <= 0f)
+            return 0;
+        var beyond = List.View.DistanceTo(item.Nearest ?? item.Bounds) >= shadowDistance;
+        if (beyond && item.Bounds.Size.LengthSquared() > SmallAcross * SmallAcross)
+            return 0;
+        return Quality.SoftShadows && item.Material.Shader.Shading != Shading.Soft ? 4 : 1;
+    }
 
     // An orthographic view has no directions of its own to look in, so it borrows a lens.
     private static Matrix4x4 SkyLensOf(Camera camera) =>
