@@ -159,6 +159,10 @@ public sealed partial class RaceNetwork
     {
         if (RoomClient.Room?.FindPlayer(hostActorNr) is not { } host || !RoomClient.InRoom)
             return;
+        // Two invitations may wait at once: a yes to the second, once the first has put the player on its grid, would
+        // count them on two grids and move them away from the first.
+        if (!PlayerRouteMultiplayerRaceCoordinator.CanReceiveTrailRaceInvite())
+            return;
         if (PlayerRouteMultiplayerRaceCoordinator.FindVehiclePhotonView(host) is not { } hostVehicle)
             return;
         PlayerRouteMultiplayerRaceCoordinator.RememberAcceptedHost(hostActorNr);

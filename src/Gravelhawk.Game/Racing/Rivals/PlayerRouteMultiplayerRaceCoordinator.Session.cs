@@ -1,6 +1,8 @@
+using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.CustomMaps;
 using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.World.Surfaces;
 using Gravelhawk.Rooms;
 
 namespace Gravelhawk.Game.Racing;
@@ -23,6 +25,18 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator
 
     /// <summary>Metres between neighbouring grid slots, in one row to the right of the start.</summary>
     private readonly float _gridLaneSpacing = 4f;
+
+    /// <summary>Metres between slots put one behind the other, where the row to the side has no room: a car length and a gap.</summary>
+    private const float GridRowSpacing = 7f;
+
+    // A slot's floor must lie within this many metres of the start's height; the search looks twice as far.
+    private const float GridLevelTolerance = 2.5f;
+    private const float GridFloorSearch = 4f;
+    private static readonly LayerMask GridFloorLayers = LayerMask.All.Without(
+        Layers.Trailer,
+        Layers.VehicleBody,
+        Layers.IgnoreRaycast
+    );
 
     /// <summary>How far from a route's start the host may open its lobby.</summary>
     private readonly float _routeResolveRadiusMeters = 120f;
@@ -204,7 +218,33 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator
         var direction = (aim - start) with { Y = 0f };
         direction = direction.LengthSquared() < 0.01f ? Vector3.Forward : direction.Normalized;
         var lateral = Vector3.Cross(Vector3.Up, direction).Normalized;
-        return (start + lateral * (_gridLaneSpacing * slot), Quaternion.Looking(direction));
+        return (SlotSpot(start, direction, lateral, slot), Quaternion.Looking(direction));
+    }
+
+    // The row runs to the right of the start. Where that is off the start's level (a start on a bridge or a ledge) or
+    // in water, the slot goes as far to the left, or else that many car lengths back along the way in.
+    private Vector3 SlotSpot(Vector3 start, Vector3 direction, Vector3 lateral, int slot)
+    {
+        var right = start + lateral * (_gridLaneSpacing * slot);
+        if (slot == 0 || IsLevelAndDry(right, start.Y))
+            return right;
+        var left = start - lateral * (_gridLaneSpacing * slot);
+        if (IsLevelAndDry(left, start.Y))
+            return left;
+        var behind = start - direction * (GridRowSpacing * slot);
+        return IsLevelAndDry(behind, start.Y) ? behind : right;
+    }
+
+    private static bool IsLevelAndDry(Vector3 spot, float startHeight)
+    {
+        var from = spot with { Y = startHeight + GridFloorSearch };
+        var floor = PhysicsWorld
+            .RaycastAll(new(from, Vector3.Down), 2f * GridFloorSearch, GridFloorLayers, hitTriggers: false)
+            .Cast<RayHit?>()
+            .MinBy(hit => hit?.Distance);
+        return floor is { Point: var point }
+            && MathF.Abs(point.Y - startHeight) <= GridLevelTolerance
+            && !SurfaceManager.IsPosInWater(point + Vector3.Up * 0.3f, out _);
     }
 
     private void StageGuest(
