@@ -25,6 +25,12 @@ public static class SceneLoader
     // is garbage.
     private const float SettleSeconds = 8f;
     private static float settledAt = float.MaxValue;
+
+    // A scene's first pictures compile its programs and send what they draw to the device: after this many, the
+    // pixels and arrays that the device took, and what was made to draw them, are garbage the heap would keep until the
+    // scene settles, under whatever the next seconds compile and upload.
+    private const int FirstPictures = 30;
+    private static int firstPicturesDrawnAt = int.MaxValue;
     private static readonly Queue<SceneLoad> Pending = [];
 
     /// <summary>
@@ -75,6 +81,17 @@ public static class SceneLoader
     public static void HandBackSpare()
     {
         settledAt = float.MaxValue;
+        HandBack();
+    }
+
+    /// <summary>
+    /// What the next pictures draw has just been made (a scene, the player's vehicle): once they are drawn, the spare
+    /// they leave is handed back, rather than kept until the scene settles.
+    /// </summary>
+    public static void HandBackAfterNextPictures() => firstPicturesDrawnAt = Screen.PicturesPainted + FirstPictures;
+
+    private static void HandBack()
+    {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Rendering.Device.GpuResource.ReleaseCollected();
         Storage.NativeHeap.GiveBackUnused();
@@ -85,6 +102,11 @@ public static class SceneLoader
     {
         if (Pending.Count == 0 && GameTime.UnscaledNow >= settledAt)
             HandBackSpare();
+        else if (Pending.Count == 0 && Screen.PicturesPainted >= firstPicturesDrawnAt)
+        {
+            firstPicturesDrawnAt = int.MaxValue;
+            HandBack();
+        }
         if (!Pending.TryPeek(out var load) || !load.Preparation.IsCompleted)
             return;
         load.Progress = Prepared;
@@ -119,6 +141,7 @@ public static class SceneLoader
         // goes back to the system now, rather than staying with the process for as long as the scene is played.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         settledAt = GameTime.UnscaledNow + SettleSeconds;
+        HandBackAfterNextPictures();
     }
 
     private static SceneRecipe Recipe(string name) => AssetRegistry.Require<SceneRecipe>(SceneRecipe.PathOf(name));
@@ -128,6 +151,7 @@ public static class SceneLoader
     {
         Pending.Clear();
         Preparing = null;
+        (settledAt, firstPicturesDrawnAt) = (float.MaxValue, int.MaxValue);
         Loaded = Unloaded = null;
         Leaving = null;
     }

@@ -234,6 +234,7 @@ public sealed partial class GameManager : Component
             // Building the player's vehicle leaves some thirty megabytes of working arrays, which would otherwise stay
             // until the scene settles, under the first pictures' programs and uploads: the map's highest moment.
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            SceneLoader.HandBackAfterNextPictures();
         }
         ChangeGameplayState(GameplayState.Driving);
         ChangeJobState(JobState.None);

@@ -43,6 +43,13 @@ internal sealed class TerrainDrawing
     /// <summary>False once the terrain has changed in a way that edits cannot follow.</summary>
     public bool IsCurrent => ShapeOf(data) == shape;
 
+    /// <summary>
+    /// Sends the land's maps to the device, once a window is there to draw them: their pixels are then garbage for the
+    /// scene's own collection, rather than held beside the device's copies through the first pictures. The grounds wait
+    /// for a close patch to draw them, since some never come near enough.
+    /// </summary>
+    public void Send() => skin.Send();
+
     public void NoteHeights(GridArea samples) => Note(reshaped, samples);
 
     public void NoteSplats(GridArea splats) => Note(repainted, splats);

@@ -41,6 +41,13 @@ internal sealed class TerrainSkin
 
     public bool Shines { get; init; }
 
+    /// <summary>Sends both maps to the device now, where they would otherwise wait with their pixels for the first picture.</summary>
+    public void Send()
+    {
+        _ = colors.Handle;
+        _ = slopes.Handle;
+    }
+
     // A normal of the land always points up, so its leaning across and along say all: the shader works out the rest.
     public void Reshape(GridArea samples) =>
         slopes.Fill(
