@@ -64,6 +64,8 @@ internal static class TimelineCommands
         return figures;
     }
 
+    // The heap's committed figure is the last collection's; what it holds now counts the garbage made since, and the
+    // allocated figure all that any thread has made, so that a stretch's garbage shows where it is made.
     private sealed record Sample(
         double Seconds,
         long Resident,
@@ -72,6 +74,8 @@ internal static class TimelineCommands
         long Threads,
         int Workers,
         long HeapCommitted,
+        long HeapNow,
+        long Allocated,
         long NativeInUse,
         string Doing,
         string Mark
@@ -138,6 +142,8 @@ internal static class TimelineCommands
                 status.GetValueOrDefault("Threads"),
                 ThreadPool.ThreadCount,
                 GC.GetGCMemoryInfo().TotalCommittedBytes >> 10,
+                GC.GetTotalMemory(forceFullCollection: false) >> 10,
+                GC.GetTotalAllocatedBytes() >> 10,
                 native is var (_, inUse, _) ? inUse >> 10 : 0,
                 Doing(),
                 ""
@@ -162,13 +168,13 @@ internal static class TimelineCommands
         public string Table()
         {
             var text = new StringBuilder(
-                "seconds\trss_mb\tanon_mb\tpeak_mb\tthreads\tworkers\theap_committed_mb\tnative_mb\tmark\tdoing\n"
+                "seconds\trss_mb\tanon_mb\tpeak_mb\tthreads\tworkers\theap_committed_mb\theap_mb\tallocated_mb\tnative_mb\tmark\tdoing\n"
             );
             lock (samples)
                 foreach (var s in samples)
                     text.Append(
                         CultureInfo.InvariantCulture,
-                        $"{s.Seconds:0.00}\t{s.Resident / 1024.0:0.0}\t{s.Anonymous / 1024.0:0.0}\t{s.Peak / 1024.0:0.0}\t{s.Threads}\t{s.Workers}\t{s.HeapCommitted / 1024.0:0.0}\t{s.NativeInUse / 1024.0:0.0}\t{s.Mark}\t{s.Doing}\n"
+                        $"{s.Seconds:0.00}\t{s.Resident / 1024.0:0.0}\t{s.Anonymous / 1024.0:0.0}\t{s.Peak / 1024.0:0.0}\t{s.Threads}\t{s.Workers}\t{s.HeapCommitted / 1024.0:0.0}\t{s.HeapNow / 1024.0:0.0}\t{s.Allocated / 1024.0:0.0}\t{s.NativeInUse / 1024.0:0.0}\t{s.Mark}\t{s.Doing}\n"
                     );
             return text.ToString();
         }
