@@ -57,6 +57,13 @@ public sealed partial class Typeface
     public static Typeface Of(FontWeight weight, bool italic = false) =>
         Loaded.GetOrAdd((weight, italic), static style => new(style.Item1, style.Item2));
 
+    /// <summary>
+    /// Whether the game's own fonts draw this character. Others are borrowed from the system's fonts, where a machine
+    /// may have none, and a missing one shows as an empty box.
+    /// </summary>
+    public bool HasOwnGlyph(int codePoint) =>
+        font.ContainsGlyph(codePoint) || Array.Exists(companions, companion => companion.Font.ContainsGlyph(codePoint));
+
     internal Glyph GlyphOf(int codePoint) => glyphs.GetOrAdd(codePoint, static (code, self) => self.Read(code), this);
 
     private Glyph Read(int codePoint)

@@ -59,12 +59,16 @@ public sealed class JobsListUiEntry : Widget
             if (goal <= 0)
                 continue;
             var text = Caption().Named(type.ToString());
-            text.Text =
-                delivered >= goal
-                    ? $"{JobPopupController.CargoName(type)} ✓"
-                    : $"{JobPopupController.CargoName(type)} {delivered}/{goal}";
-            cargoTexts.Add(text);
             cargoLabels.Add(text);
+            if (delivered < goal)
+            {
+                text.Text = $"{JobPopupController.CargoName(type)} {delivered}/{goal}";
+                cargoTexts.Add(text);
+                continue;
+            }
+            // The letters have no tick of their own: a kind that is all delivered shows the check icon.
+            text.Text = JobPopupController.CargoName(type);
+            cargoTexts.Add(Row(text, Icon(Icons.Check, 13f).Colored(finishedJobTextColor)).Gap(3f).Align(Align.Center));
         }
         completionPercentText.Text = $"{destination.GetCompletionPercent}%";
         completionPercentText.Visible = !isCompleted && !isLocked;
