@@ -7,8 +7,10 @@ using static Gravelhawk.Game.Widgets.Kit.Ui;
 namespace Gravelhawk.Game.Tournaments;
 
 // The screen on a landscape window: two columns that scroll together, the week and its standings and results on the
-// left, the player's prizes, Friday runs and the roster on the right, and the screen's own controls (enter the cup,
-// claim, page the bracket) beside the panels they act on. On a narrow window the columns stack.
+// left, the player's prizes, Friday runs and the roster on the right, and the screen's own controls beside or in the
+// panels they act on: the way into the cup's trail in the week's own panel, which an open cup (no class to name)
+// leaves with nothing else under its title; claim and paging the results below theirs. On a narrow window the
+// columns stack.
 public sealed partial class TournamentScreen
 {
     private const float ColumnWidth = 560f;
@@ -19,8 +21,7 @@ public sealed partial class TournamentScreen
         List<Widget?> left =
         [
             state.ShowOnboarding ? OnboardingView.Build(state, OnSignInPressed) : null,
-            PhaseHudView.Build(state, tournament?.CarClass),
-            RunControls(state),
+            PhaseHudView.Build(state, tournament?.CarClass).Set(panel => panel.Add(RunControls(state))),
             StandingsView.Build(state, standings, input.PlayerId, entrants, moderationFilter),
             ResultsView.Build(state, results, input.PlayerId, resultsPageIndex),
             PagingControls(state, input.PlayerId),
