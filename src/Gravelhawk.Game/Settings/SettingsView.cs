@@ -22,7 +22,7 @@ internal sealed class SettingsView
     private readonly Label firstLogin = Hint().Named("value-first-login");
     private readonly Label lastLogin = Hint().Named("value-last-login");
     private readonly Label lastCloudSave = Hint().Named("value-last-cloud-save");
-    private readonly Label signedInAs = Hint().Named("value-signed-in-as");
+    private readonly Label signedInAs = Hint().WrappedBreakingWords().Named("value-signed-in-as");
     private readonly Label copiedHint = Caption("Settings.Copied")
         .Colored(Theme.Good)
         .Named("hint-player-id-copied")

@@ -18,6 +18,9 @@ public static class LabelModifiers
 
         public Label Wrapped() => label.Set(it => it.Wraps = true);
 
+        /// <summary>Wraps, breaking a word too long for a line rather than shrinking: for names players type.</summary>
+        public Label WrappedBreakingWords() => label.Set(it => (it.Wraps, it.BreaksLongWords) = (true, true));
+
         public Label RightAligned() => label.Set(it => it.TextAlign = Align.End);
 
         /// <summary>For text over the world.</summary>

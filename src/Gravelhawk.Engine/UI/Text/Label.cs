@@ -59,6 +59,16 @@ public class Label : Graphic
         get;
         set => Restyle(ref field, value);
     }
+
+    /// <summary>
+    /// Wrapped text that may hold one long word, such as a name typed without spaces: the word is broken where it
+    /// must, at the largest size that fits, rather than the whole text shrunk until the word fits whole.
+    /// </summary>
+    public bool BreaksLongWords
+    {
+        get;
+        set => Restyle(ref field, value);
+    }
     public Align TextAlign { get; set; }
     public Align VerticalAlign { get; set; } = Align.Center;
     public float SmallestScale
@@ -72,6 +82,9 @@ public class Label : Graphic
 
     /// <summary>Some of the text does not fit even at its smallest.</summary>
     public bool IsCutShort => Padding.Shrink(Bounds).Size is var room && !Fits(Fit(room).Size, room);
+
+    /// <summary>The size the letters are drawn at, after any shrinking to the room.</summary>
+    internal float DrawnFontSize => Fit(Padding.Shrink(Bounds).Size).FontSize;
 
     internal TextBlock Block
     {
@@ -184,14 +197,14 @@ public class Label : Graphic
         var lines = Block;
         if (fitted?.Room == room)
             return fitted.Value;
-        // Wrapped text shrinks rather than cut a word in two; if no size keeps every word whole, the largest size
-        // that fits is used, and if none fits, the smallest.
+        // Wrapped text shrinks rather than cut a word in two, unless it breaks long words; if no size keeps every
+        // word whole, the largest size that fits is used, and if none fits, the smallest.
         var firstFit = -1f;
         for (var scale = 1f; ; scale = MathF.Max(scale - ShrinkStep, SmallestScale))
         {
             var size = BreakAt(scale, room);
             var fits = Fits(size, room);
-            if (fits && !lines.SplitsWord)
+            if (fits && (!lines.SplitsWord || BreaksLongWords))
                 return (fitted = (room, Style.Size * scale, size)).Value;
             if (fits && firstFit < 0f)
                 firstFit = scale;
