@@ -389,7 +389,7 @@ public sealed partial class AdminScreenView
             list.Add(
                 Row(
                         Caption().Set(it => it.Text = row.Key).Width(86f).Named("kv-key"),
-                        Text(value).FontSize(13f).Wrapped().Grow().Named("kv-value"),
+                        Text(value).FontSize(13f).WrappedBreakingWords().Grow().Named("kv-value"),
                         copy
                     )
                     .Gap(6f)

@@ -15,7 +15,7 @@ public abstract partial class ShowScreen<TShow> : Component
     private const float Margin = Theme.ScreenMargin;
     private const float FillEasing = 5f;
 
-    private readonly Label rigNameText = Title().FontSize(26f).Wrapped().Shadowed().Named("ShowRigName");
+    private readonly Label rigNameText = Title().FontSize(26f).WrappedBreakingWords().Shadowed().Named("ShowRigName");
     private readonly Label ratingText = Number().FontSize(28f).Named("ShowRating");
     private readonly Label voteCountText = Caption().Named("ShowVotes");
     private readonly Widget starFill;

@@ -29,7 +29,7 @@ public sealed class ChatBox : Component
         private set;
     }
 
-    public Label ChatText { get; } = Text().Wrapped().Named("ChatText");
+    public Label ChatText { get; } = Text().WrappedBreakingWords().Named("ChatText");
     public ScrollView scrollRect { get; private set; } = null!;
     public Widget ChatBoxHolder { get; private set; } = null!;
     public Icon ChatTabArrow { get; } = Icon(Icons.ChevronRight, 18f);

@@ -60,10 +60,10 @@ public static class TournamentStyleSheet
                 label.Styled(Theme.Heading).Colored(Theme.Text);
                 break;
             case ("qor-body", Label label):
-                label.Styled(Theme.Body).Colored(Theme.Text).Wrapped();
+                label.Styled(Theme.Body).Colored(Theme.Text).WrappedBreakingWords();
                 break;
             case ("qor-caption", Label label):
-                label.Styled(Theme.Small).Colored(Theme.Muted).Wrapped();
+                label.Styled(Theme.Small).Colored(Theme.Muted).WrappedBreakingWords();
                 break;
             case ("qor-accent", Label label):
                 label.Styled(Theme.Strong).Colored(Theme.Accent);
@@ -81,7 +81,7 @@ public static class TournamentStyleSheet
                 label.Colored(Theme.Text).Background(Theme.Danger.WithAlpha(0.85f));
                 break;
             case ("qor-error-text", Label label):
-                label.Styled(Theme.Body).Colored(Theme.Danger).Wrapped();
+                label.Styled(Theme.Body).Colored(Theme.Danger).WrappedBreakingWords();
                 break;
             case ("qor-phantom-label", Label label):
                 label.Styled(Theme.Body with { Italic = true }).Colored(Theme.Info);
