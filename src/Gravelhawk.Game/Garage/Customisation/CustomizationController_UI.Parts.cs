@@ -39,9 +39,11 @@ public sealed partial class CustomizationController_UI
             _ => Icons.Truck,
         };
 
-    /// <summary>"ExoCage_Front" reads "Exo Cage Front", unless the language has a name for it.</summary>
-    private static string NameOf(SceneObject? part) =>
-        part is null ? "Customize.NoPart".GetLocalization() : WordBreaks().Replace(part.Name, " ").GetLocalization();
+    /// <summary>The part's name on this model; a part no table names reads its id spaced out.</summary>
+    private string NameOf(SceneObject? part) =>
+        part is null
+            ? "Customize.NoPart".GetLocalization()
+            : PartNames.Of(Car.Owner.Name, part.Name) ?? WordBreaks().Replace(part.Name, " ");
 
     [GeneratedRegex("_|(?<=[a-z])(?=[A-Z0-9])")]
     private static partial Regex WordBreaks();
