@@ -113,7 +113,11 @@ public sealed class LayoutTests : EngineTest
         var name = new string('W', 64);
         // Shrunk to 0.68 of its size the name would fit whole on one line, under "Signed in as".
         var room = new Label { Text = name[..46] }.PreferredWidth;
-        var label = Show(new Label { Text = $"Signed in as {name}" }.WrappedBreakingWords().Width(room));
+        var label = Show(
+            new Label { Text = $"Signed in as {name}" }
+                .WrappedBreakingWords()
+                .Width(room)
+        );
         Assert.False(label.IsCutShort);
         Assert.Equal(label.Style.Size, label.DrawnFontSize, 0.01f);
     }
