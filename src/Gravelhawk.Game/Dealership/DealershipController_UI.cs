@@ -237,6 +237,9 @@ public sealed partial class DealershipController_UI
         groupCard = GroupCard(type);
         carListLayoutGroup.Clear();
         carListLayoutGroup.Add([groupCard, .. spawnedCarPanels]);
+        // A card clicked half past the row's faded end comes into view, as one stepped to by key does.
+        foreach (var card in spawnedCarPanels.Append(groupCard).OfType<CarUiPanel>())
+            card.Clicked += () => carListScrollRect.Reveal(card, smoothly: true);
         carListScrollRect.ScrollTo(0f);
         // The cards in view ask for their pictures in this frame, so that the row is being painted as it first shows.
         carListScrollRect.LayOutNow();
