@@ -71,6 +71,30 @@ public sealed class VehicleTagShotCapturer : IDisposable
     /// <summary>Steps frame by frame and calls back once, with the photo or with none.</summary>
     public IEnumerator Capture(string? vehicleXml, Action<Texture?> onCaptured)
     {
+        var vehicleName = Stage(vehicleXml);
+        if (_staged is null)
+        {
+            onCaptured(null);
+            yield break;
+        }
+        yield return null;
+        yield return null;
+        var photo = Photograph(vehicleName);
+        ReleaseQuietly();
+        onCaptured(photo);
+        if (++_capturesSinceUnload >= UnloadEvery)
+        {
+            _capturesSinceUnload = 0;
+            // Eight vehicles' models and textures are garbage now; let them go before the next ones come.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            yield return null;
+        }
+    }
+
+    /// <summary>Puts the document's vehicle in the studio, framed; returns its name. None is staged on a fault.</summary>
+    private string? Stage(string? vehicleXml)
+    {
         string? vehicleName = null;
         try
         {
@@ -89,17 +113,15 @@ public sealed class VehicleTagShotCapturer : IDisposable
             Log.Warning("[VehicleTagShotCapturer] staging failed: " + problem.Message);
             Release();
         }
-        if (_staged is null)
-        {
-            onCaptured(null);
-            yield break;
-        }
-        yield return null;
-        yield return null;
+        return vehicleName;
+    }
+
+    private Texture? Photograph(string? vehicleName)
+    {
         Texture? photo = null;
         try
         {
-            var (capture, camera, vehicle) = (_capture!, _rig!.Camera, _staged.Owner);
+            var (capture, camera, vehicle) = (_capture!, _rig!.Camera, _staged!.Owner);
             VehicleScreenshotCapture.WithPostProcessingDisabled(
                 camera,
                 _profile.DisablePostProcessing,
@@ -110,6 +132,11 @@ public sealed class VehicleTagShotCapturer : IDisposable
         {
             Log.Warning($"[VehicleTagShotCapturer] capture failed for {vehicleName}: {problem.Message}");
         }
+        return photo;
+    }
+
+    private void ReleaseQuietly()
+    {
         try
         {
             Release();
@@ -117,15 +144,6 @@ public sealed class VehicleTagShotCapturer : IDisposable
         catch (Exception problem)
         {
             Log.Warning("[VehicleTagShotCapturer] release failed: " + problem.Message);
-        }
-        onCaptured(photo);
-        if (++_capturesSinceUnload >= UnloadEvery)
-        {
-            _capturesSinceUnload = 0;
-            // Eight vehicles' models and textures are garbage now; let them go before the next ones come.
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            yield return null;
         }
     }
 
