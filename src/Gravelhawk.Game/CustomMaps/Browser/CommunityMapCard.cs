@@ -12,7 +12,7 @@ internal sealed class CommunityMapCard : Button
     private readonly Label title = Heading().FontSize(20f).Verbatim();
     private readonly Label author = Caption().Verbatim();
     private readonly Label rating = Label().Verbatim();
-    private readonly Label about = Paragraph().Styled(Theme.Small).Verbatim();
+    private readonly Label about = Paragraph().Styled(Theme.Small).Verbatim().Set(it => it.VerticalAlign = Align.Start);
     private readonly Widget tags = Row().Named("MapTags").Gap(6f).Clipped();
     private readonly Widget featured = Row(Icon(Icons.Star, 16f).Colored(Theme.Accent), Caption("MapBrowser.Featured"))
         .Gap(6f)
