@@ -88,23 +88,35 @@ public sealed partial class Prop
                     continue;
                 joint.ResetAffectors();
                 matched.Add(joint);
-                if (!attachedSnapPoints.Contains(joint))
-                    attachedSnapPoints.Add(joint);
-                joint.busy = true;
-                if (!other.attachedSnapPoints.Contains(own))
-                    other.attachedSnapPoints.Add(own);
-                own.busy = true;
-                if (snapAngle)
-                    TurnTowards(at, theirs, offsets[i]);
-                var roadEnd = propType == PropType.Road && other.snapPoints.Length == 2 && snappedPointsCount == 1;
-                if (snapPosition || roadEnd)
-                {
-                    var pull = (theirs.Position - at.Position) / 3f;
-                    Transform.Position += roadEnd ? pull with { Y = 0f } : pull;
-                    pulled = true;
-                }
+                pulled |= Join(own, at, offsets[i], other, joint, theirs);
             }
         }
+        LetGoOfUnmatched(matched);
+        return pulled;
+    }
+
+    /// <summary>Joins one of this prop's joints to a neighbour's, turning and pulling the prop to it. True when pulled.</summary>
+    private bool Join(SnapPoint own, Transform at, float offset, Prop other, SnapPoint joint, Transform theirs)
+    {
+        if (!attachedSnapPoints.Contains(joint))
+            attachedSnapPoints.Add(joint);
+        joint.busy = true;
+        if (!other.attachedSnapPoints.Contains(own))
+            other.attachedSnapPoints.Add(own);
+        own.busy = true;
+        if (snapAngle)
+            TurnTowards(at, theirs, offset);
+        var roadEnd = propType == PropType.Road && other.snapPoints.Length == 2 && snappedPointsCount == 1;
+        if (!snapPosition && !roadEnd)
+            return false;
+        var pull = (theirs.Position - at.Position) / 3f;
+        Transform.Position += roadEnd ? pull with { Y = 0f } : pull;
+        return true;
+    }
+
+    // The joints this pass found no neighbour for come free, and their props are told.
+    private void LetGoOfUnmatched(List<SnapPoint> matched)
+    {
         foreach (var joint in attachedSnapPoints.ToList())
         {
             if (matched.Any(kept => kept.transform == joint.transform))
@@ -115,7 +127,6 @@ public sealed partial class Prop
                 OwnerOf(gone)?.OnPropDetached(this);
             attachedSnapPoints.Remove(joint);
         }
-        return pulled;
     }
 
     /// <summary>Turns the prop 30% of the way to face along the neighbour's joint, about its own joint.</summary>
