@@ -4,6 +4,7 @@ using Gravelhawk.Game.Character;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Vehicles.Catalogue;
+using Gravelhawk.Game.Vehicles.Models;
 
 namespace Gravelhawk.Game.Tests.Vehicles;
 
@@ -175,5 +176,18 @@ public sealed class AppearanceTests : VehicleTest
         var driver = CharacterComponents.Template.Instantiate().Require<CharacterComponents>();
         driver.characterManager.Initialize(networked: false, car);
         return driver;
+    }
+
+    // On the garage's Headlights page the camera faces the lamps from close by: a quad's two glares used to be wider
+    // than the quad, and hid its whole front.
+    [Theory]
+    [InlineData("C10")]
+    [InlineData("ATV1")]
+    public void HeadLampGlaresAreNoWiderThanTheVehiclesTrack(string model)
+    {
+        var car = Spawn(model);
+        var track = VehicleBlueprints.Get(model).Track;
+        Assert.NotEmpty(car.lightsController!.HeadLights);
+        Assert.All(car.lightsController.HeadLights, glare => Assert.InRange(glare.Size, 0.3f, track * 0.8f));
     }
 }

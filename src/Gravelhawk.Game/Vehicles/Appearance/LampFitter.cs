@@ -27,6 +27,10 @@ internal sealed class LampFitter(SceneObject root, VehicleModel model, bool lit)
     // One for the vehicle, so that all its brake lamps brighten together.
     private readonly Material brakeLens = VehicleMaterials.Lens.Copy();
 
+    // A pickup's head lamps glare 1.3 m across; a narrower vehicle's less, or on a quad the two glares, close
+    // together, hide its whole front.
+    private float HeadLampGlare => 1.3f * Math.Clamp(model.Blueprint.Track / 1.7f, 0.35f, 1f);
+
     public void Fit(SceneObject holder, ModelPart part)
     {
         // A level further down than the part's own meshes, which keeps them out of the merged body.
@@ -74,7 +78,7 @@ internal sealed class LampFitter(SceneObject root, VehicleModel model, bool lit)
             foreach (var anchor in (bulb < 0 ? part : model.Body).AnchorsOf(AnchorKind.HeadLamp))
                 lights.HeadLights.Insert(
                     bulb == 0 ? 0 : lights.HeadLights.Count,
-                    AddFlare(holder, anchor, color, 1.3f)
+                    AddFlare(holder, anchor, color, HeadLampGlare)
                 );
         foreach (var piece in part.Pieces.Where(piece => piece.Role == PieceRole.HeadLamps))
         {
