@@ -188,7 +188,7 @@ public sealed partial class MenuCamera
         else if (
             heightAlignmentPause <= 0f
             && targetCar.carCameraSettings is { } car
-            && car.GetCarMiddleHeight(out var height)
+            && car.GetMenuMiddleHeight(out var height)
         )
             extraHeight =
                 height == 0f

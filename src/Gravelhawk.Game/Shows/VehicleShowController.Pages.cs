@@ -153,10 +153,12 @@ public abstract partial class VehicleShowController<TSelf>
     /// has its ground exactly at the yard's level, which the camera reads as no ground at all, and would look up at it.
     /// </summary>
     internal static Vector3 StandTarget(Vector3 stand, CarComponents car) =>
-        car.carCameraSettings is { roofHeight: > 0f } framing && !framing.GetCarMiddleHeight(out _)
+        car.carCameraSettings is { } framing
+        && !framing.GetCarMiddleHeight(out _)
+        && framing.GetMenuMiddleHeight(out var middle)
             ? stand with
             {
-                Y = car.Transform.Position.Y + framing.roofHeight / 2f,
+                Y = middle,
             }
             : stand;
 

@@ -42,6 +42,18 @@ public sealed class CarCameraSettings : VehiclePart
         return known;
     }
 
+    /// <summary>
+    /// The height at which the menu's cameras look: the vehicle's middle, or, when its ground cannot be told (a boat on
+    /// its cradle stands exactly at the yard's level, which reads as none), halfway up to its roof; false when neither.
+    /// </summary>
+    public bool GetMenuMiddleHeight(out float height)
+    {
+        if (GetCarMiddleHeight(out height))
+            return true;
+        height = roofHeight > 0f ? Transform.Position.Y + roofHeight / 2f : 0f;
+        return roofHeight > 0f;
+    }
+
     /// <summary>Backs the cameras off for a pumpkin body, which is far larger than the one it replaces.</summary>
     public void ApplyPumpkinView(Bounds worldBounds, Transform? vehicle)
     {
