@@ -97,42 +97,49 @@ internal static class SaveDocument
             var escaped = source.ReadByte();
             if (escaped == 'u')
             {
-                // Half of a pair of UTF-16 surrogates on its own is text that no save of the game holds.
-                if (ReadUnit(source) is not { } unit || char.IsLowSurrogate(unit))
-                    return false;
-                Rune rune;
-                if (!char.IsHighSurrogate(unit))
-                    rune = new Rune(unit);
-                else if (
-                    source.ReadByte() == '\\'
-                    && source.ReadByte() == 'u'
-                    && ReadUnit(source) is { } low
-                    && char.IsLowSurrogate(low)
-                )
-                    rune = new Rune(unit, low);
-                else
+                if (ReadEscapedRune(source) is not { } rune)
                     return false;
                 target.Write(encoded[..rune.EncodeToUtf8(encoded)]);
                 continue;
             }
-            int? plain = escaped switch
-            {
-                '"' => '"',
-                '\\' => '\\',
-                '/' => '/',
-                'b' => '\b',
-                'f' => '\f',
-                'n' => '\n',
-                'r' => '\r',
-                't' => '\t',
-                _ => null,
-            };
-            if (plain is not { } letter)
+            if (Unescaped(escaped) is not { } letter)
                 return false;
             target.WriteByte((byte)letter);
         }
         return false;
     }
+
+    /// <summary>The character of a \u escape whose \u has been read, joining a pair of surrogates; null when not one.</summary>
+    private static Rune? ReadEscapedRune(Stream source)
+    {
+        // Half of a pair of UTF-16 surrogates on its own is text that no save of the game holds.
+        if (ReadUnit(source) is not { } unit || char.IsLowSurrogate(unit))
+            return null;
+        if (!char.IsHighSurrogate(unit))
+            return new Rune(unit);
+        if (
+            source.ReadByte() == '\\'
+            && source.ReadByte() == 'u'
+            && ReadUnit(source) is { } low
+            && char.IsLowSurrogate(low)
+        )
+            return new Rune(unit, low);
+        return null;
+    }
+
+    private static int? Unescaped(int escaped) =>
+        escaped switch
+        {
+            '"' => '"',
+            '\\' => '\\',
+            '/' => '/',
+            'b' => '\b',
+            'f' => '\f',
+            'n' => '\n',
+            'r' => '\r',
+            't' => '\t',
+            _ => null,
+        };
 
     /// <summary>Writes UTF-8 text as the inside of a JSON string, a buffer at a time.</summary>
     public static async Task WriteEscaped(Stream source, Stream target, CancellationToken cancellation)

@@ -78,6 +78,19 @@ public sealed class UserDataTests : IDisposable
             HttpStatusCode.BadRequest,
             server.Send(HttpMethod.Put, UploadUrl(login), "{\"PlayerData\":{\"Value\":\"half \\ud83d pair\"}}").Status
         );
+        // A pair of surrogates written as two escapes is one character.
+        Assert.Equal(
+            HttpStatusCode.OK,
+            server.Send(HttpMethod.Put, UploadUrl(login), "{\"PlayerData\":{\"Value\":\"car \\ud83d\\ude97\"}}").Status
+        );
+        Assert.Equal(
+            "car 🚗",
+            BackendJson
+                .Read<Dictionary<string, UserDataRecord>>(server.Send(HttpMethod.Get, DownloadUrl(login)).Body)[
+                    "PlayerData"
+                ]
+                .Value
+        );
     }
 
     public static TheoryData<string> RefusedUpdates => ["null", "many", "large"];
