@@ -1,4 +1,5 @@
 using Gravelhawk.Game.Vehicles.Models;
+using Gravelhawk.Game.Vehicles.Trailers;
 
 namespace Gravelhawk.Game.Vehicles.Physics;
 
@@ -76,7 +77,7 @@ public sealed partial class ChassisFitter
         )
             return;
         var arm = root.Transform.FindDescendant("Arm");
-        foreach (var carried in Named(root, "Cargo").Append(rearRig.Transform).Append(arm))
+        foreach (var carried in Named(root, CargoFitter.PieceName).Append(rearRig.Transform).Append(arm))
             carried?.SetParent(rear);
         (car.noSteeringWheels, car.dontCalcComOnRuntime, car.PreventFromSideSliding) = (true, true, false);
         (body.Mass, body.InertiaBox) = (tuning.Mass / 2f, tuning.InertiaBox * new Vector3(1f, 1f, 0.6f));

@@ -3,6 +3,7 @@ using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Vehicles.Damage;
 using Gravelhawk.Game.Vehicles.Models;
 using Gravelhawk.Game.Vehicles.Rigs;
+using Gravelhawk.Game.Vehicles.Trailers;
 
 namespace Gravelhawk.Game.Vehicles.Physics;
 
@@ -74,14 +75,16 @@ public sealed partial class ChassisFitter
     {
         var model = VehicleModel.Of(blueprint);
         var layer = blueprint.Family == VehicleFamily.Trailer ? Layers.Trailer : Layers.VehicleBody;
-        Collider[] colliders =
-        [
-            .. model.Body.Colliders.Select(box => Add(root.Transform, box)),
-            .. from namesakes in model.MovingParts.GroupBy(static part => part.Name)
-            from placed in namesakes.Zip(Named(root, namesakes.Key))
-            from box in placed.First.Colliders
-            select Add(placed.Second, box),
-        ];
+        List<Collider> body = [.. model.Body.Colliders.Select(box => Add(root.Transform, box))];
+        foreach (var namesakes in model.MovingParts.GroupBy(static part => part.Name))
+        foreach (var (part, placed) in namesakes.Zip(Named(root, namesakes.Key)))
+        {
+            Collider[] fitted = [.. part.Colliders.Select(box => Add(placed, box))];
+            // Freight is no part of the body: given the body's slippery skin, a forwarder's logs slid off its bunks.
+            if (namesakes.Key != CargoFitter.PieceName)
+                body.AddRange(fitted);
+        }
+        Collider[] colliders = [.. body];
         root.Get<BodyPartsSwitcher>()?.bodyColliders = colliders;
         return colliders;
 

@@ -10,9 +10,18 @@ internal static class CargoFitter
     /// <summary>The share of a piece's mass that its own body has. Heavier ones would shove the carrier about.</summary>
     private const float LooseShare = 0.2f;
 
+    /// <summary>
+    /// A forwarder's bunks have the slippery skin of a vehicle's body: against it this grips as a trailer's freight
+    /// grips its deck.
+    /// </summary>
+    private static readonly PhysicsMaterial OnBodyGrip = new("FreightOnBody", Friction: 1.1f);
+
+    /// <summary>The name of each piece of freight among a model's moving parts.</summary>
+    public const string PieceName = "Cargo";
+
     public static void Fit(SceneObject root, VehicleBlueprint blueprint)
     {
-        List<Transform> pieces = [.. root.Transform.Descendants().Where(found => found.Owner.Name == "Cargo")];
+        List<Transform> pieces = [.. root.Transform.Descendants().Where(found => found.Owner.Name == PieceName)];
         if (pieces is not [{ Parent: { } bed }, ..])
             return;
         var isTrailer = blueprint.Family == VehicleFamily.Trailer;
@@ -32,7 +41,7 @@ internal static class CargoFitter
             {
                 cargoBedParent = bed,
                 cargoType = type,
-                jobTrailerCargo = [.. pieces.Select(piece => Loosen(piece, type, mass))],
+                jobTrailerCargo = [.. pieces.Select(piece => Loosen(piece, type, mass, isTrailer))],
                 bedMiddlePos = middle,
                 cargoDropPoints = type == CargoType.Rocks ? [.. DropPoints(bed, middle)] : [],
                 randomDropRotation = type == CargoType.Rocks,
@@ -43,10 +52,14 @@ internal static class CargoFitter
         );
     }
 
-    private static JobTrailerCargo Loosen(Transform piece, CargoType type, float mass)
+    private static JobTrailerCargo Loosen(Transform piece, CargoType type, float mass, bool onTrailer)
     {
         foreach (var collider in piece.Owner.GetAllInChildren<Collider>())
+        {
             collider.Owner.Layer = Layers.Cargo;
+            if (!onTrailer)
+                collider.Material = OnBodyGrip;
+        }
         piece.Owner.Add(new RigidBody { Mass = mass * LooseShare, Interpolates = true });
         piece.Owner.Add(new CargoProp(type));
         return new(piece, piece.LocalPosition, piece.LocalRotation, mass * (1f - LooseShare));

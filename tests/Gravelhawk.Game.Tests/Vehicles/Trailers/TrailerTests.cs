@@ -182,6 +182,25 @@ public sealed class TrailerTests : SessionTest
     }
 
     [Fact]
+    public void AForwardersLogsRideItsBunksAsItPullsAwayAndAreNoPartOfItsBody()
+    {
+        Begin(model: "ForwarderForestry");
+        var cargo = Game.cargoController!;
+        cargo.EnableCargo(8, networked: false);
+        RunSeconds(1f);
+        var start = Car.Transform.Position;
+
+        Hold(4f, Key.W);
+
+        Assert.InRange(Vector3.Distance(start, Car.Transform.Position), 10f, 200f);
+        Assert.Equal(8, cargo.cargoInBed);
+        Assert.DoesNotContain(
+            Car.carController!.BodyColliders,
+            collider => cargo.jobTrailerCargo.Any(piece => collider.Transform.IsUnder(piece.t))
+        );
+    }
+
+    [Fact]
     public void OnlyNewRocksAreDropped()
     {
         Begin("TrailerRocks");
