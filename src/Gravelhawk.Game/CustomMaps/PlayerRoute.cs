@@ -109,7 +109,19 @@ public sealed class PlayerRoute : Component
             lineRenderer.Material = material;
     }
 
-    public void UpdateLineRenderer() => lineRenderer?.Points = [.. checkpoints.Select(point => point.Position)];
+    /// <summary>The ground's height at a point, for a line that lies over the land; without it the line runs straight.</summary>
+    public Func<float, float, float>? groundAt;
+
+    public void UpdateLineRenderer()
+    {
+        if (lineRenderer is null)
+            return;
+        var points = checkpoints.ConvertAll(point => point.Position);
+        lineRenderer.Points = groundAt is null ? points : [.. GroundLine.Through(points, groundAt, LineLift)];
+    }
+
+    // Metres: the line lies flat, clear of the coarser land drawn far off, which stands above the ground in places.
+    private const float LineLift = 1.5f;
 
     public void AddCheckpoint(Vector3 position)
     {

@@ -339,10 +339,12 @@ public sealed partial class LevelEditor
         return null;
     }
 
-    private static PlayerRoute MakeRoute()
+    private PlayerRoute MakeRoute()
     {
         var route = new SceneObject("Route", LevelEditorTools.RoutesParent).Add<PlayerRoute>();
         route.InitializeLineRenderer(null);
+        // The land is read when the line is drawn, so a land generated again is followed too.
+        route.groundAt = (x, z) => canvas.GroundAt(x, z);
         return route;
     }
 

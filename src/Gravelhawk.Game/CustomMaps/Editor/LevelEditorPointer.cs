@@ -351,30 +351,9 @@ public sealed class LevelEditorPointer : Component
         var shape = (points.Count, points.Count > 0 ? points[^1] : default);
         var width = MathF.Max(0.6f, pathWidth * 0.5f);
         if (pathLine.Owner.Active && (shape, width) != (drawnPath, pathLine.Width))
-            pathLine.Points = [.. OverTheGround(points, lift: width * 0.5f + 0.4f)];
+            // The line faces the camera, so it stands half its width clear of the ground.
+            pathLine.Points = [.. GroundLine.Through(points, editor.canvas.GroundAt, lift: width * 0.5f + 1f)];
         drawnPath = pathLine.Owner.Active ? shape : default;
         pathLine.Width = width;
-    }
-
-    // Metres between the samples of a path's line that follows the ground: a straight line between its points would
-    // run under every rise between them and show only in pieces. The line faces the camera, so it stands half its
-    // width clear of the ground.
-    private const float PathLineStep = 2f;
-
-    private IEnumerable<Vector3> OverTheGround(List<Vector3> points, float lift)
-    {
-        for (var i = 0; i < points.Count; i++)
-        {
-            var (from, to) = (points[i], i + 1 < points.Count ? points[i + 1] : points[i]);
-            var steps = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(from, to) / PathLineStep));
-            for (var step = 0; step < (i + 1 < points.Count ? steps : 1); step++)
-            {
-                var point = Vector3.Lerp(from, to, step / (float)steps);
-                yield return point with
-                {
-                    Y = editor.canvas.GroundAt(point.X, point.Z) + lift,
-                };
-            }
-        }
     }
 }
