@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Popups.Toasts;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
@@ -38,6 +39,8 @@ public abstract partial class ShowScreen<TShow> : Component
     private readonly Dictionary<CarShowSortType, Button> sortButtons = [];
     private readonly Widget homeScreen;
     private readonly Widget loadingScreen = Spinner(48f).Named("ShowLoading");
+    private readonly Widget sortPanel;
+    private readonly Widget entryPanel;
 
     private float targetFillAmount;
     private float fillAmount;
@@ -81,7 +84,7 @@ public abstract partial class ShowScreen<TShow> : Component
         foreach (var sort in side.Sorts)
             sortButtons[sort] = Button($"Shows.Sort.{sort}", () => OpenSort(sort)).Small().Named($"ShowSort{sort}");
         homeScreen = Stack(
-                Column(
+                sortPanel = Column(
                         Row(sortButtons.Values).Gap(6f),
                         participantsCountText,
                         Row(
@@ -98,7 +101,14 @@ public abstract partial class ShowScreen<TShow> : Component
                     .Pad(14f)
                     .AsGlass()
                     .At(Anchor.TopLeft, Margin, 8f),
-                Column(rigNameText, ratingPanel, votingNotStartedPanel, myRigPanel, reportButton, voteRewardCounterText)
+                entryPanel = Column(
+                        rigNameText,
+                        ratingPanel,
+                        votingNotStartedPanel,
+                        myRigPanel,
+                        reportButton,
+                        voteRewardCounterText
+                    )
                     .Gap(10f)
                     .Pad(14f)
                     .Width(340f)
@@ -136,6 +146,25 @@ public abstract partial class ShowScreen<TShow> : Component
         ratingPanel.Visible = votingNotStartedPanel.Visible = myRigPanel.Visible = false;
         nothingToShowPanel.Visible = false;
     }
+
+    // A toast (an achievement's, while voting) drops in between the two panels rather than over either.
+    protected override void OnEnable() =>
+        (NotificationViewManager.CoveredAtLeft, NotificationViewManager.CoveredAtRight) = (
+            CoveredAtLeft,
+            CoveredAtRight
+        );
+
+    protected override void OnDisable()
+    {
+        if (NotificationViewManager.CoveredAtLeft == CoveredAtLeft)
+            NotificationViewManager.CoveredAtLeft = null;
+        if (NotificationViewManager.CoveredAtRight == CoveredAtRight)
+            NotificationViewManager.CoveredAtRight = null;
+    }
+
+    private float CoveredAtLeft() => sortPanel.ScreenRect.Max.X / UiRoot.Scale;
+
+    private float CoveredAtRight() => UiRoot.Size.X - entryPanel.ScreenRect.Min.X / UiRoot.Scale;
 
     protected override void OnDestroy()
     {

@@ -27,6 +27,9 @@ public sealed partial class NotificationViewManager
     /// </summary>
     public static Func<float>? CoveredAtRight { get; set; }
 
+    /// <summary>The same at the left of the screen (the car show's sort and page panel).</summary>
+    public static Func<float>? CoveredAtLeft { get; set; }
+
     private static float InsetHere =>
         Whereabouts.InAnyMenu ? MenuTopInset
         : DrivingBannerBottom?.Invoke() is { } bottom ? MathF.Max(TopInset, bottom + BannerGap)
@@ -35,8 +38,8 @@ public sealed partial class NotificationViewManager
     /// <summary>Drops the toast about to show in at the top of what the screen leaves free.</summary>
     private static void Place(NotificationView toast)
     {
-        var covered = CoveredAtRight?.Invoke() ?? 0f;
-        toast.PlaceAt(-covered / 2f, InsetHere, UiRoot.Size.X - covered - 2f * Theme.ScreenMargin);
+        var (left, right) = (CoveredAtLeft?.Invoke() ?? 0f, CoveredAtRight?.Invoke() ?? 0f);
+        toast.PlaceAt((left - right) / 2f, InsetHere, UiRoot.Size.X - left - right - 2f * Theme.ScreenMargin);
     }
 
     public static void Create()
