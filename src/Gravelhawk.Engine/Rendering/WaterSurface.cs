@@ -115,6 +115,20 @@ public sealed class WaterSurface : Renderer
         Sheets.Add(this);
     }
 
+    [OnLoad(LoadPhase.BeforeFirstScene)]
+    private static void MeasureWithEachScene() => SceneLoader.Loaded += _ => MeasureDepths();
+
+    // A sheet's depths are a map of the land under it, four bytes a pixel until the device takes it. Measured at the
+    // first picture, those pixels would stay with the heap through the first seconds; measured and sent with the scene,
+    // they go with the scene's own collection.
+    private static void MeasureDepths()
+    {
+        if (!Screen.HasWindow)
+            return;
+        for (var i = 0; i < Sheets.Count; i++)
+            _ = Sheets[i].Depths.Map.Handle;
+    }
+
     protected override void OnDisable()
     {
         base.OnDisable();
