@@ -188,18 +188,20 @@ internal static class CameraPainter
     }
 
     /// <summary>
-    /// Past the shadows' reach a surface is lit in full, and shades without reading the shadow map. A thing this
-    /// small covers so few pixels out there that it reads it all the same, which then gives nothing, rather than
-    /// keep a second program beside the one it uses nearer.
+    /// Past the shadows' reach a surface is lit in full, and shades without reading the shadow map, but not where that
+    /// saves too little to be worth a second program beside the one it uses nearer: a thing this small covers few
+    /// pixels out there, and softly lit ones read the map at their corners only. They read it all the same, and it
+    /// then gives nothing.
     /// </summary>
     private static int ShadowTaps(in DrawItem item, float shadowDistance)
     {
         if (shadowDistance <= 0f)
             return 0;
         var beyond = List.View.DistanceTo(item.Nearest ?? item.Bounds) >= shadowDistance;
-        if (beyond && item.Bounds.Size.LengthSquared() > SmallAcross * SmallAcross)
+        var soft = item.Material.Shader.Shading == Shading.Soft;
+        if (beyond && !soft && item.Bounds.Size.LengthSquared() > SmallAcross * SmallAcross)
             return 0;
-        return Quality.SoftShadows && item.Material.Shader.Shading != Shading.Soft ? 4 : 1;
+        return Quality.SoftShadows && !soft ? 4 : 1;
     }
 
     // An orthographic view has no directions of its own to look in, so it borrows a lens.
