@@ -18,37 +18,7 @@ public sealed partial class AdminUI
     {
         var list = ShownList;
         if (IsShow(list))
-        {
-            var car = list is AdminSortType.CarShowLive or AdminSortType.CarShowHallOfFame;
-            ShowConfig? config = car ? Controller.carShowConfig : Controller.boatShowConfig;
-            var winner = car ? carShowWinner : boatShowWinner;
-            if (config is null)
-                view.SetShowStatus("Loading", false, "—", "", "—", "—", winner);
-            else
-            {
-                var stage = car ? Controller.carShowConfig!.CarShowStageId : Controller.boatShowConfig!.BoatShowStageId;
-                view.SetShowStatus(
-                    stage == 2 ? "Voting"
-                        : stage == 1 ? "Submitting"
-                        : "Closed",
-                    stage == 1,
-                    AdminLiveData.FormatTimeLeft(stage == 2 ? config.VotingTimeLeft : config.EntryTimeLeft),
-                    stage == 2 ? "VOTING ENDS"
-                        : stage == 1 ? "SUBMISSIONS CLOSE"
-                        : "",
-                    IsLiveShow(list)
-                        ? string.Format(
-                            CultureInfo.InvariantCulture,
-                            "{0:N0} / {1:N0}",
-                            Controller.ParticipantsCount,
-                            config.MaxEntries
-                        )
-                        : string.Format(CultureInfo.InvariantCulture, "max {0:N0}", config.MaxEntries),
-                    config.EntryFee.ToString("N0", CultureInfo.InvariantCulture),
-                    winner
-                );
-            }
-        }
+            RefreshShowStatus(list);
         else
             view.SetShowStatus(null, false, null, null, null, null, null);
         view.SetShowSort(IsLiveShow(list) ? Controller.ShowSortTypeId : null);
@@ -66,6 +36,40 @@ public sealed partial class AdminUI
                     or AdminSortType.Stock
                     or AdminSortType.Tagged
         );
+    }
+
+    /// <summary>A show's stage, the time left in it, its entries and fee, and its last winner.</summary>
+    private void RefreshShowStatus(AdminSortType list)
+    {
+        var car = list is AdminSortType.CarShowLive or AdminSortType.CarShowHallOfFame;
+        ShowConfig? config = car ? Controller.carShowConfig : Controller.boatShowConfig;
+        var winner = car ? carShowWinner : boatShowWinner;
+        if (config is null)
+            view.SetShowStatus("Loading", false, "—", "", "—", "—", winner);
+        else
+        {
+            var stage = car ? Controller.carShowConfig!.CarShowStageId : Controller.boatShowConfig!.BoatShowStageId;
+            view.SetShowStatus(
+                stage == 2 ? "Voting"
+                    : stage == 1 ? "Submitting"
+                    : "Closed",
+                stage == 1,
+                AdminLiveData.FormatTimeLeft(stage == 2 ? config.VotingTimeLeft : config.EntryTimeLeft),
+                stage == 2 ? "VOTING ENDS"
+                    : stage == 1 ? "SUBMISSIONS CLOSE"
+                    : "",
+                IsLiveShow(list)
+                    ? string.Format(
+                        CultureInfo.InvariantCulture,
+                        "{0:N0} / {1:N0}",
+                        Controller.ParticipantsCount,
+                        config.MaxEntries
+                    )
+                    : string.Format(CultureInfo.InvariantCulture, "max {0:N0}", config.MaxEntries),
+                config.EntryFee.ToString("N0", CultureInfo.InvariantCulture),
+                winner
+            );
+        }
     }
 
     private string LimitedTimeLeftText =>
