@@ -365,6 +365,8 @@ public sealed class TrailRaceManager : Component
     public void ContinueRaceAlone()
     {
         Hud?.HideShowOtherPlayerDisconnectedWindow(false);
+        // The rival's rematch offer is turned down with the same button.
+        Hud?.HideShowRestartOffering(false);
         SetVehicleControl(true);
     }
 

@@ -113,8 +113,10 @@ public sealed partial class CarUIControl
 
     private IEnumerable<Widget> OneToOnePanels() =>
         [
-            TrailRaceFinishWindow.At(Anchor.Center),
-            RestartOfferingWindow.At(Anchor.Top, 0f, UnderButtons + 60f),
+            // A rival's rematch offer comes while the results are up: it stands above them, and they hang from a
+            // fixed top so that nothing moves under the pointer when it comes.
+            TrailRaceFinishWindow.At(Anchor.Top, 0f, UnderButtons + 140f),
+            RestartOfferingWindow.At(Anchor.Top, 0f, UnderButtons + 8f),
             ReadyToRaceWindow.At(Anchor.Bottom, 0f, 120f),
         ];
 }
