@@ -16,6 +16,7 @@ public sealed partial class AdminController
     public const string PlayerDataKey = "PlayerData";
     public const string SignInRejected = "The server rejected your Corvane sign-in. Sign out and sign in again.";
     public const string NoSuchPlayer = "No player has that user id.";
+    public const string NoUserId = "Type the player's user id in the box, then press Enter.";
     public const string NoAnswer = "No answer from the server after {0:0} seconds.";
 
     public RemoteConfigCarShow? carShowConfig { get; private set; }
@@ -68,6 +69,12 @@ public sealed partial class AdminController
         sortType = AdminSortType.UserRigs;
         OnSortTypeChanged?.Invoke();
         var generation = BeginLoad();
+        // Nobody has a blank id: the server is not asked.
+        if (string.IsNullOrWhiteSpace(userGuid))
+        {
+            ForgetUserRigs(NoUserId);
+            return;
+        }
         SelvarinClientAPI.GetUserDataAsAdmin(
             new GetUserDataRequest { UserGuid = userGuid ?? "", Keys = [PlayerDataKey] },
             operatorAccessToken!,
@@ -82,9 +89,7 @@ public sealed partial class AdminController
             {
                 if (generation != pageLoadGeneration)
                     return;
-                DestroyLoadedCars();
-                (userRigs, userRigKeys, PagesCount, ParticipantsCount, showCarDatas) = ([], [], 0, 0, []);
-                ListLoadFailed(
+                ForgetUserRigs(
                     error.HttpCode switch
                     {
                         401 or 403 => SignInRejected,
@@ -94,6 +99,13 @@ public sealed partial class AdminController
                 );
             }
         );
+    }
+
+    private void ForgetUserRigs(string reason)
+    {
+        DestroyLoadedCars();
+        (userRigs, userRigKeys, PagesCount, ParticipantsCount, showCarDatas) = ([], [], 0, 0, []);
+        ListLoadFailed(reason);
     }
 
     private void ReadUserRigs(GetUserDataResult result)

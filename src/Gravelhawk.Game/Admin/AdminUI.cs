@@ -317,8 +317,8 @@ public sealed partial class AdminUI : Component
     {
         view.SetLoading(false);
         view.SetListError(
-            Controller.LastListError == AdminController.NoSuchPlayer
-                ? AdminController.NoSuchPlayer
+            Controller.LastListError is AdminController.NoSuchPlayer or AdminController.NoUserId
+                ? Controller.LastListError
                 : "Couldn't load " + ListName(ShownList) + ". Nothing changed."
         );
         Log(ListName(ShownList) + " failed to load: " + Controller.LastListError, ok: false);
