@@ -18,7 +18,11 @@ internal sealed class SettingsView
     private readonly Label unsavedIndicator = Caption("Settings.Unsaved")
         .Colored(Theme.Accent)
         .Named("unsaved-indicator");
-    private readonly Label trailName = Number().Verbatim().Named("value-trail-name");
+    private readonly Label trailName = Number()
+        .Verbatim()
+        .WrappedBreakingWords()
+        .RightAligned()
+        .Named("value-trail-name");
     private readonly Label firstLogin = Hint().Named("value-first-login");
     private readonly Label lastLogin = Hint().Named("value-last-login");
     private readonly Label lastCloudSave = Hint().Named("value-last-cloud-save");
@@ -233,7 +237,7 @@ internal sealed class SettingsView
 
     private Widget[] AccountRows() =>
         [
-            Line(Label("Settings.TrailName").Grow(), trailName, editName),
+            Line(Label("Settings.TrailName"), trailName.Grow(), editName),
             Line(
                 Column(signedInAs, firstLogin, lastLogin, lastCloudSave).Gap(2f).Grow(),
                 loginFacebook,
