@@ -16,6 +16,9 @@ internal abstract class GpuResource
     // The copies made while a picture is drawn once, given back as soon as it is done.
     private static List<GpuResource>? madeForOnePicture;
 
+    // Full collections seen by the sweep.
+    private static int fullCollections;
+
     private readonly WeakReference owner;
     private int lastUsed = Screen.PicturesDrawn;
 
@@ -112,11 +115,26 @@ internal abstract class GpuResource
     [RunEvery(LoopStage.Draw, order: 1000)]
     private static void Sweep()
     {
+        ReleaseAfterFullCollection();
         if (Screen.PicturesDrawn % PicturesBetweenSweeps != 0)
             return;
         ReleaseWhere(static resource =>
             !resource.owner.IsAlive || resource.CanRefill && Screen.PicturesDrawn - resource.lastUsed > IdlePictures
         );
+    }
+
+    /// <summary>
+    /// What a full collection took the owners of goes before the next picture: the collection made as a map's vehicle
+    /// comes in takes the loading screen's backdrop, which would otherwise wait for the next sweep under the first
+    /// pictures' compiles.
+    /// </summary>
+    internal static void ReleaseAfterFullCollection()
+    {
+        if (GC.CollectionCount(GC.MaxGeneration) is var collections && collections != fullCollections)
+        {
+            fullCollections = collections;
+            ReleaseCollected();
+        }
     }
 
     private static void ReleaseWhere(Func<GpuResource, bool> goes)
