@@ -12,6 +12,7 @@ namespace Gravelhawk.Engine.Rendering;
 public sealed class JoinedMeshes : Renderer
 {
     private readonly List<(MeshRenderer Renderer, Shape Shape, WordLabel? Face)> members = [];
+    private static readonly ComponentSet<JoinedMeshes> Enlisted = new();
     private readonly Dictionary<Mesh, Shape> shapes = [];
 
     // Refilled in place for every picture.
@@ -89,6 +90,36 @@ public sealed class JoinedMeshes : Renderer
             material.Texture = Atlas.Texture;
         joined.MarkChanged();
         list.Add(new(joined, material, box) { CornerLimit = corners });
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Enlisted.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        Enlisted.Remove(this);
+    }
+
+    [OnLoad(LoadPhase.BeforeFirstScene)]
+    private static void PaintWithEachScene() => SceneLoader.Loaded += _ => PaintAtlases();
+
+    // An atlas is painted whole when it is first drawn, four bytes a pixel and a painter for each face: painted and sent
+    // with the scene, what that leaves goes with the scene's own collection rather than staying through the first
+    // seconds. Its faces are placed as the scene's boards and marks are enabled, which is all done by then.
+    private static void PaintAtlases()
+    {
+        if (!Screen.HasWindow)
+            return;
+        for (var i = 0; i < Enlisted.Count; i++)
+            if (Enlisted[i].Atlas is { } atlas)
+            {
+                _ = atlas.Blank;
+                _ = atlas.Texture.Handle;
+            }
     }
 
     protected override void OnDestroy()
