@@ -1,4 +1,6 @@
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Core.Timing;
+using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Shop.Carousel;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
@@ -11,7 +13,10 @@ public sealed class OfferPopupView : Widget
     private readonly OfferPopupsModule? _module;
     private readonly Widget _offerBlockHolder = Row().Gap(BlockTypeStorage.Gap * 2f).Justify(Align.Center);
     private readonly List<OfferCardBlockView> _cardBlocks = [];
+    private readonly List<DateTime> _ends = [];
     private readonly Dialog dialog;
+    private ITimeProvider? _clock;
+    private bool _closed;
 
     public OfferPopupView(OfferPopupsModule? module)
     {
@@ -29,7 +34,9 @@ public sealed class OfferPopupView : Widget
                 _offerBlockHolder.Add(block);
                 _cardBlocks.Add(block);
                 block.Setup([ShopCardBuilder.GetOfferCardData(offer, Close, ShopCardBuilder.OfferPopupSurface)]);
+                _ends.Add(offer.EndTime);
             }
+        _clock = SubscriptionsTimeRegistry.Active ?? TimeProvider.Instance;
         if (_cardBlocks.Count != offers.Count)
             Log.Error("datas.Count != _cardBlocks.Count");
     }
@@ -37,8 +44,28 @@ public sealed class OfferPopupView : Widget
     /// <summary>A tutorial that shows the popup itself keeps the player from closing it.</summary>
     public void SetCloseButtonVisible(bool visible) => dialog.CloseButton?.Visible = visible;
 
+    /// <summary>
+    /// An offer that runs out while the popup is up takes the popup with it, as its card leaves the shop: its card here
+    /// still sold it, at the offer's price, after its clock had run out.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        if (_closed || _clock is null)
+            return;
+        var now = _clock.NowTime;
+        foreach (var end in _ends)
+            if (end <= now)
+            {
+                Close();
+                return;
+            }
+    }
+
     public void Close()
     {
+        if (_closed)
+            return;
+        _closed = true;
         foreach (var block in _cardBlocks)
             block.Dispose();
         if (_module is not null)
