@@ -1,6 +1,8 @@
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Hud.Steering;
+using Gravelhawk.Game.Pickups.World;
 using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Vehicles.Winch;
 
@@ -169,6 +171,27 @@ public sealed class HudTests : SessionTest
         visitor.Owner.DestroyNow();
         RunFrames(2);
         Assert.True(badge == null);
+    }
+
+    [Fact]
+    public void UnderWayTheCargoLineStandsOverACratesOpenButtonAndComesBackDownAfterIt()
+    {
+        Begin(model: "ForwarderForestry");
+        Game.ChangeJobState(JobState.DoingJob);
+        RunFrames(3);
+        var low = Widget("DoingJob").ScreenRect;
+
+        StashCrateButtonView.Instance!.Show();
+        RunFrames(3);
+        var (line, open) = (Widget("DoingJob").ScreenRect, Widget(StashCrateButtonView.Name).ScreenRect);
+        Assert.True(
+            line.Max.Y <= open.Min.Y || line.Min.Y >= open.Max.Y,
+            $"The cargo line {line} reaches into the Open button {open}."
+        );
+
+        StashCrateButtonView.Instance.Hide();
+        RunFrames(3);
+        Assert.Equal(low, Widget("DoingJob").ScreenRect);
     }
 
     private static void PressAt(Vector2 point)

@@ -1,6 +1,8 @@
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Jobs;
 using Gravelhawk.Game.Multiplayer;
+using Gravelhawk.Game.Pickups.World;
+using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Vehicles.Trailers;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
@@ -13,12 +15,17 @@ public sealed partial class CarUIControl
 {
     private const float SetupPanelWidth = 420f;
 
+    // The cargo line stands at the bottom in the middle, unless a crate's Open or a trail's own button is there.
+    private const float CargoLineLow = 24f;
+    private const float CargoLineRaised = 104f;
+
     private readonly Button jobListButton = HudButton(Icons.Barn, "Hud.Jobs").Named("JobList").Hidden();
     private readonly Widget jobListRows = Column().Gap(6f).Named("JobListRows");
     private readonly Widget jobListScreen = Stack().Named("JobListScreen").Stretched().Hidden().ReportsViews();
     private readonly List<JobsListUiEntry> spawnedJobListUiEntries = [];
     private GameplayState gameplayStateBeforeJobsList;
     private (int InBed, int ToLoad) cargoShown = (-1, -1);
+    private bool cargoLineRaised;
 
     private readonly Widget jobSetupScreen = Stack().Named("JobSetupScreen").Stretched().Hidden();
     private readonly Label driverLevelText = Number().Named("DriverLevel");
@@ -122,7 +129,7 @@ public sealed partial class CarUIControl
         canvasParent.Add(
             jobSetupScreen,
             resqueMissionSetupScreen,
-            doingJobUI.At(Anchor.Bottom, 0f, 24f),
+            doingJobUI.At(Anchor.Bottom, 0f, CargoLineLow),
             jobListScreen
         );
     }
@@ -285,8 +292,23 @@ public sealed partial class CarUIControl
             Game.jobState != JobState.DoingJob
             && Game.gameplayState is not (GameplayState.JobSetup or GameplayState.ResqueMissionSetup)
             && EmotionsController_UI.Instance?.emotionsListWindow.Visible != true;
-        if (Game.jobState == JobState.DoingJob)
-            ShowCargoLeft(Game.cargoController?.cargoInBed ?? 0, Game.cargoToLoad);
+        if (Game.jobState != JobState.DoingJob)
+            return;
+        ShowCargoLeft(Game.cargoController?.cargoInBed ?? 0, Game.cargoToLoad);
+        KeepCargoLineClear();
+    }
+
+    // A crate's Open and a trail's own button come and go under the cargo line: it steps up while either shows.
+    private void KeepCargoLineClear()
+    {
+        var covered =
+            StashCrateButtonView.Instance?._holder.Visible == true
+            || RacingManager.Instance is { raceState: RaceState.ShowingEventInfo }
+            || PlayerRouteRacingManager.Instance is { raceState: RaceState.ShowingEventInfo };
+        if (covered == cargoLineRaised)
+            return;
+        cargoLineRaised = covered;
+        doingJobUI.At(Anchor.Bottom, 0f, covered ? CargoLineRaised : CargoLineLow);
     }
 
     // Written again only when a count changes, not every frame.
