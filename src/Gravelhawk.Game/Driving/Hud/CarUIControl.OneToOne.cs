@@ -33,6 +33,10 @@ public sealed partial class CarUIControl
         .Holding("Spectate")
         .Hidden();
 
+    // Hidden while none of its buttons shows, so that the results keep no empty row.
+    private Widget TrailRaceChoices =>
+        field ??= Row(OfferRestartButton, WaitForOtherPlayerButton, SpectateButton).Gap(Theme.Gap).Hidden();
+
     private Widget RestartOfferingWindow =>
         field ??= Panel(
                 "RestartOffer",
@@ -65,7 +69,7 @@ public sealed partial class CarUIControl
                         Column(OpponentName, TrailRaceOpponentTimeText).Gap(2f).Align(Align.End).Grow()
                     )
                     .Gap(24f),
-                Row(OfferRestartButton, WaitForOtherPlayerButton, SpectateButton).Gap(Theme.Gap),
+                TrailRaceChoices,
                 Actions(FlatButton("Pause.Exit").Named("BackToMenu").Holding("BackToMenu"))
             )
             .Width(460f)
@@ -95,13 +99,20 @@ public sealed partial class CarUIControl
 
     public void HideShowReadyToRaceWindow(bool show) => ReadyToRaceWindow.Visible = show;
 
-    public void HideShowOfferRestartButton(bool show) => OfferRestartButton.Visible = show;
+    public void HideShowOfferRestartButton(bool show) => ShowChoice(OfferRestartButton, show);
 
     public void HideShowRestartOffering(bool show) => RestartOfferingWindow.Visible = show;
 
-    public void HideShowWaitForOtherPlayerButton(bool show) => WaitForOtherPlayerButton.Visible = show;
+    public void HideShowWaitForOtherPlayerButton(bool show) => ShowChoice(WaitForOtherPlayerButton, show);
 
-    public void HideShowSpectateButton(bool show) => SpectateButton.Visible = show;
+    public void HideShowSpectateButton(bool show) => ShowChoice(SpectateButton, show);
+
+    private void ShowChoice(Button choice, bool show)
+    {
+        choice.Visible = show;
+        TrailRaceChoices.Visible =
+            OfferRestartButton.Visible || WaitForOtherPlayerButton.Visible || SpectateButton.Visible;
+    }
 
     public static string OpponentTimeText(float opponentTime) =>
         opponentTime switch
