@@ -31,7 +31,17 @@ public abstract partial class ShowScreen<TShow>
                 );
         rigNameText.Text = "";
         ratingPanel.Visible = votingNotStartedPanel.Visible = myRigPanel.Visible = false;
-        nothingToShowPanel.Visible = Show.GetVehiclesCount() == 0;
+        ShowWhetherEmpty();
+    }
+
+    // With no entry on the stands the entry panel has nothing to tell, and the middle says whether the show is empty
+    // or could not be reached.
+    private void ShowWhetherEmpty()
+    {
+        var empty = Show.GetVehiclesCount() == 0;
+        nothingToShowPanel.Visible = empty;
+        entryPanel.Visible = !empty;
+        nothingToShowText.SetKey(Show.PageUnreachable ? "Shows.Unreachable" : "Shows.NothingToShow");
     }
 
     /// <summary>"2/3" on the second of three pages.</summary>
@@ -105,7 +115,7 @@ public abstract partial class ShowScreen<TShow>
     {
         homeScreen.Visible = Show.state == CarShowState.Home;
         loadingScreen.Visible = Show.state == CarShowState.LoadingDatas;
-        nothingToShowPanel.Visible = Show.GetVehiclesCount() == 0;
+        ShowWhetherEmpty();
         reportButton.Interactable = false;
     }
 

@@ -27,6 +27,7 @@ public abstract partial class ShowScreen<TShow> : Component
     private readonly Widget myRigPanel;
     private readonly Label voteRewardCounterText = Caption().Named("ShowVoteCounter");
     private readonly Widget nothingToShowPanel;
+    private readonly Label nothingToShowText = Paragraph("Shows.NothingToShow");
     private readonly Widget rewardForVotingPanel;
     private readonly Label rewardForVotingGoldText = Title()
         .FontSize(30f)
@@ -71,7 +72,7 @@ public abstract partial class ShowScreen<TShow> : Component
             )
             .Gap(6f);
         reportButton = FlatButton("Shows.Report", OpenReport).WithIcon(Icons.Warning).Small().Named("ShowReport");
-        nothingToShowPanel = Column(Icon(Icons.Podium, 48f).Colored(Theme.Muted), Paragraph("Shows.NothingToShow"))
+        nothingToShowPanel = Column(Icon(Icons.Podium, 48f).Colored(Theme.Muted), nothingToShowText)
             .Gap(12f)
             .Align(Align.Center)
             .Width(360f)

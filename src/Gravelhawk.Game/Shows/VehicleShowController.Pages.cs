@@ -38,8 +38,12 @@ public abstract partial class VehicleShowController<TSelf>
         Side.RequestPage(pageSize * page, (int)sortType, RandomPageOrder.Count == 0, ReceivePage, PageFailed);
     }
 
+    /// <summary>The last page asked for did not come: the server could not be reached or refused.</summary>
+    public bool PageUnreachable { get; private set; }
+
     private void PageFailed(SelvarinError error)
     {
+        PageUnreachable = true;
         if (menuManager?.menuState == Side.MenuState)
             ChangeState(CarShowState.Home);
         Log.Warning("Error: " + error.GenerateErrorReport());
@@ -61,6 +65,7 @@ public abstract partial class VehicleShowController<TSelf>
         if (!showing)
             return;
 
+        PageUnreachable = false;
         ParticipantsCount = page.TotalEntries;
         PagesCount = PagesOf(page.TotalEntries);
         Entries = page.Entries;
