@@ -20,13 +20,30 @@ public sealed partial class CarUIControl
     // The banners that hang in the middle under the rows of buttons, where toasts drop in too.
     private Widget[] TopBanners => field ??= [winchPickTargetScreen, dronePickTargetScreen, _raceTimeView];
 
-    /// <summary>The lowest edge of those of them on screen now, from the top; null while none is.</summary>
+    /// <summary>Half the widest toast: what of the middle a toast dropping in may cover.</summary>
+    private const float ToastHalfWidth = 310f;
+
+    // Notes under the top row that may reach under its middle: the jobs hint beside a room's chat tab, the keys on foot.
+    private Widget[] TopNotes => field ??= [jobsHint, onFootKeys];
+
+    /// <summary>
+    /// The lowest edge of those banners, or of the notes under the top row that reach under the middle, on screen now,
+    /// from the top; null while none is. A toast drops in below them rather than hide their words.
+    /// </summary>
     private float? TopBannerBottom()
     {
         float? bottom = null;
         foreach (var banner in TopBanners)
             if (banner.Owner.IsActiveInScene)
                 bottom = MathF.Max(bottom ?? 0f, UnderButtons + banner.Frame.Height);
+        foreach (var note in TopNotes)
+        {
+            if (!note.Owner.IsActiveInScene)
+                continue;
+            var rect = note.ScreenRect;
+            if (rect.Max.X / UiRoot.Scale > UiRoot.Size.X / 2f - ToastHalfWidth)
+                bottom = MathF.Max(bottom ?? 0f, UiRoot.Size.Y - rect.Min.Y / UiRoot.Scale);
+        }
         return bottom;
     }
 
