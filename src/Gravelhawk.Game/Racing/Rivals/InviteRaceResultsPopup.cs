@@ -104,11 +104,11 @@ public sealed class InviteRaceResultsPopup : Component
         var panel = Panel(
                 "Panel",
                 Row(Icon(Icons.Flag), Heading("InviteRace.Results").Grow()).Gap(12f),
-                Scroll(Column(_bodyText).Pad(6f)).Grow().MinHeight(260f),
+                // A two-racer race is two lines; a full room's list scrolls rather than run off the screen.
+                Scroll(Column(_bodyText).Pad(6f)).MaxHeight(360f),
                 _closeButton.AlignSelf(Align.Center)
             )
             .Width(640f)
-            .Height(460f)
             .Pad(20f)
             .Gap(12f)
             // It stands over the trail's own finish popup, whose lines would show through a plate that lets light in.
