@@ -193,6 +193,7 @@ public static class AdminScreenLayout
                     )
                     .Gap(8f)
                     .Align(Align.Center)
+                    .Named("rigs-header")
                     .At(Anchor.Top, (SideWidth - InspectorWidth) / 2f, 0f),
                 Inspector(),
                 Dock(),

@@ -37,6 +37,7 @@ public sealed partial class AdminUI : Component
         ListenToView();
         interceptor = view.ShowMessage;
         MessageController.Interceptor = interceptor;
+        view.KeepGameToastsClear();
         StartTags();
         ShowSignedOut();
         Controller.TryCompleteOperatorLoginFromLaunchUrl();
@@ -110,6 +111,7 @@ public sealed partial class AdminUI : Component
     {
         if (MessageController.Interceptor == interceptor)
             MessageController.Interceptor = null;
+        view.ReleaseGameToasts();
         StopTags();
     }
 

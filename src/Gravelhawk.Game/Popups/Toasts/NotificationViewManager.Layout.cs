@@ -22,6 +22,12 @@ public sealed partial class NotificationViewManager
     public static Func<float?>? DrivingBannerBottom { get; set; }
 
     /// <summary>
+    /// The same in the yard's menus: how far down a screen's own header or open dialog reaches (the staff screen's show
+    /// header), so that a toast drops in below it; null while nothing reaches below the tabs.
+    /// </summary>
+    public static Func<float?>? MenuBannerBottom { get; set; }
+
+    /// <summary>
     /// How wide a strip at the right of the screen a panel that stays up covers (photo mode's settings), so that a toast
     /// is centred in what it leaves free and is no wider than that; null while none does.
     /// </summary>
@@ -31,9 +37,10 @@ public sealed partial class NotificationViewManager
     public static Func<float>? CoveredAtLeft { get; set; }
 
     private static float InsetHere =>
-        Whereabouts.InAnyMenu ? MenuTopInset
-        : DrivingBannerBottom?.Invoke() is { } bottom ? MathF.Max(TopInset, bottom + BannerGap)
-        : TopInset;
+        Whereabouts.InAnyMenu ? Below(MenuTopInset, MenuBannerBottom) : Below(TopInset, DrivingBannerBottom);
+
+    private static float Below(float inset, Func<float?>? banner) =>
+        banner?.Invoke() is { } bottom ? MathF.Max(inset, bottom + BannerGap) : inset;
 
     /// <summary>Drops the toast about to show in at the top of what the screen leaves free.</summary>
     private static void Place(NotificationView toast)
