@@ -41,12 +41,11 @@ internal sealed class TerrainSkin
 
     public bool Shines { get; init; }
 
-    /// <summary>Sends both maps to the device now, where they would otherwise wait with their pixels for the first picture.</summary>
-    public void Send()
-    {
-        _ = colors.Handle;
-        _ = slopes.Handle;
-    }
+    /// <summary>
+    /// Sends the colour map to the device now, where it would otherwise wait with its pixels for the first picture. The
+    /// slopes wait for it: sent with the scene, they were found holding their pixels through the drive.
+    /// </summary>
+    public void Send() => _ = colors.Handle;
 
     // A normal of the land always points up, so its leaning across and along say all: the shader works out the rest.
     public void Reshape(GridArea samples) =>
