@@ -48,6 +48,31 @@ public sealed class VehicleModelTests
         Assert.InRange(model.StockParts.Sum(part => part.TriangleCount), 300, 16_000);
     }
 
+    // A sun visor over the screen shades its top; from the driver's seat it must not hang over the road ahead. (The old
+    // cabs with visors, the Drover Stepside and the Bootlegger, have screens so low that their own header is nearer.)
+    [Theory]
+    [InlineData("SilveradoCrewCab")]
+    [InlineData("Mercedes6x6")]
+    [InlineData("Peterbilt389")]
+    [InlineData("KenworthK100")]
+    [InlineData("Kenworth W900A")]
+    [InlineData("F650")]
+    [InlineData("Econoline")]
+    public void FromTheDriversSeatAVisorLeavesTheViewAheadOpen(string id)
+    {
+        const float ClearAbove = 12f;
+        var model = VehicleModel.Of(VehicleBlueprints.Get(id));
+        var eye = model.Anchors(AnchorKind.Eye).First();
+        var level = (eye.Direction with { Y = 0f }).Normalized;
+        var ray = new Ray(eye.Position, Quaternion.Euler(-ClearAbove, 0f, 0f) * level);
+
+        var fixedParts = model.StockParts.Where(part => part.Pivot == Vector3.Zero);
+        foreach (var piece in fixedParts.SelectMany(part => part.Pieces))
+            for (var subMesh = 0; subMesh < piece.Finishes.Length; subMesh++)
+                if (piece.Finishes[subMesh] != Finish.Glass && piece.Mesh.Raycast(ray, subMesh, out var distance))
+                    Assert.True(distance > 4f, $"{piece.Mesh} is {distance:0.00} m ahead of the driver's eyes");
+    }
+
     [Theory]
     [InlineData("C10")]
     [InlineData("Gladiator")]

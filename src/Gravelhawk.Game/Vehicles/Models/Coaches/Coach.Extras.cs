@@ -45,8 +45,9 @@ internal sealed partial class Coach
 
     private void DrawVisor()
     {
+        // Short and barely dipping, so that from the driver's seat it shades the top of the screen, not a third of it.
         var (z, y) = (RoofFront, WindowHead);
-        Vector2[] blade = [new(z, y + 0.09f), new(z + 0.36f, y - 0.07f), new(z + 0.34f, y - 0.085f), new(z, y + 0.05f)];
+        Vector2[] blade = [new(z, y + 0.09f), new(z + 0.24f, y), new(z + 0.22f, y - 0.015f), new(z, y + 0.05f)];
         shop.With(Bright).Extrude(blade, -RoofHalf - 0.03f, RoofHalf + 0.03f, 0.006f);
     }
 
