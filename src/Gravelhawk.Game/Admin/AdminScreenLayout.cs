@@ -208,7 +208,7 @@ public static class AdminScreenLayout
         Scroll(
                 Column(
                         Title().Named("insp-title").FontSize(20f),
-                        Caption().Named("insp-sub"),
+                        Caption().Named("insp-sub").WrappedBreakingWords(),
                         Column().Named("details-list").Gap(4f),
                         Column(
                                 Caption().Set(it => it.Text = "Dealership"),

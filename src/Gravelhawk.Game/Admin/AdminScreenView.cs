@@ -34,13 +34,15 @@ public sealed partial class AdminScreenView
         GenerateCode,
     }
 
-    public readonly record struct CarCard(string Name, string Sub, bool Empty, bool Filtered);
+    /// <summary>A stand's card: an entry's owner, when it has one, stands on a line of its own over the votes.</summary>
+    public readonly record struct CarCard(string Name, string Sub, bool Empty, bool Filtered, string Owner = "");
 
     public readonly record struct DetailRow(string Key, string Value, bool Copyable);
 
     public readonly record struct LiveOpsRow(string Name, string State, bool Live, string Detail);
 
     public const int MaxPageDots = 9;
+    private const float CardSmallestScale = 0.85f;
     public const int MaxActivityRows = 200;
 
     public static readonly (string Element, AdminSortType Sort)[] SortButtons =
@@ -312,7 +314,8 @@ public sealed partial class AdminScreenView
         foreach (var (slot, card) in (cards ?? []).Index())
         {
             var cell = Tile(
-                    Text(card.Name).FontSize(14f).Bold().Named("car-card__name"),
+                    CardLine(card.Name, 14f).Bold().Named("car-card__name"),
+                    CardLine(card.Owner, 12f).Muted().Hidden(card.Owner == "").Named("car-card__owner"),
                     Text(card.Sub).FontSize(12f).Muted().Named("car-card__sub")
                 )
                 .Named("car-card")
@@ -327,6 +330,10 @@ public sealed partial class AdminScreenView
             strip.Add(Column(cell).Named("car-cell"));
         }
     }
+
+    // A long name is cut at a readable size: the rig's title and the inspector show it whole.
+    private static Label CardLine(string text, float size) =>
+        Text(text).FontSize(size).Set(it => (it.SmallestScale, it.MayBeCut) = (CardSmallestScale, true));
 
     public void SetPage(int pageIndex, int pageCount)
     {

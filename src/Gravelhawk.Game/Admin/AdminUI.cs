@@ -360,14 +360,16 @@ public sealed partial class AdminUI : Component
         var (empty, filtered) = (car is null, Controller.SlotHiddenByFilter(slot));
         var source = ShownList;
         string name,
-            sub;
+            sub,
+            owner = "";
         if (entry is not null && IsShow(source) && car is not null)
         {
             name = entry.rigName.Length > 0 ? entry.rigName : "Unnamed rig";
+            owner = entry.ownerName;
             sub =
                 entry.voteCount < 1
-                    ? entry.ownerName + " · no votes"
-                    : string.Format(CultureInfo.InvariantCulture, "{0} · {1:0.0}/5", entry.ownerName, entry.rating);
+                    ? "no votes"
+                    : string.Format(CultureInfo.InvariantCulture, "{0:0.0}/5", entry.rating);
         }
         else if (entry is not null && IsStaged(source))
         {
@@ -394,7 +396,7 @@ public sealed partial class AdminUI : Component
         }
         if (TagStatus(entry).Flagged)
             sub = "FLAGGED · " + sub;
-        return new(name, sub, empty, filtered);
+        return new(name, sub, empty, filtered, owner);
     }
 
     private string WithTagStatus(string? sub, Shows.ShowCarData? entry)

@@ -15,7 +15,11 @@ internal static class LayoutCheck
         if (showing.FindIndex(placed => placed.Widget.IsModal) is >= 0 and var modal)
             showing = showing[..modal];
         var widgets = showing.ConvertAll(placed => placed.Widget);
-        foreach (var label in widgets.OfType<Label>().Where(label => label.PlainText != "" && label.IsCutShort))
+        foreach (
+            var label in widgets
+                .OfType<Label>()
+                .Where(label => label.PlainText != "" && !label.MayBeCut && label.IsCutShort)
+        )
             yield return $"\"{label.PlainText}\" is cut short in {label.Owner}.";
         var controls = showing.FindAll(placed => placed.Widget is Control && placed.TakesPointer);
         var screen = new Rect(Vector2.Zero, Screen.Size).Grown(Slack);

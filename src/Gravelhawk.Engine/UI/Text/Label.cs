@@ -69,6 +69,13 @@ public class Label : Graphic
         get;
         set => Restyle(ref field, value);
     }
+
+    /// <summary>
+    /// Text whose whole is shown elsewhere, such as a name on a narrow card: where it does not fit at its smallest size
+    /// it is meant to be cut short with an ellipsis.
+    /// </summary>
+    public bool MayBeCut { get; set; }
+
     public Align TextAlign { get; set; }
     public Align VerticalAlign { get; set; } = Align.Center;
     public float SmallestScale
