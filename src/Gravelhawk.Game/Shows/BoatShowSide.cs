@@ -179,6 +179,8 @@ public sealed class BoatShowSide : ShowSide
 
     public override void AddRating(string entryGuid, int stars) => MyShowBoatRatings.Add(new(entryGuid, stars));
 
+    public override void RemoveRating(string entryGuid) => MyShowBoatRatings.Remove(entryGuid);
+
     public override int MyRating(string entryGuid) => MyShowBoatRatings.GetMyRating(entryGuid);
 
     public override void AddReport(string entryGuid) => MyShowBoatReports.Add(new(entryGuid, WallClock.UtcNow));

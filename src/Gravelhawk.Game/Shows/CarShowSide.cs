@@ -168,6 +168,8 @@ public sealed class CarShowSide : ShowSide
 
     public override void AddRating(string entryGuid, int stars) => MyShowCarRatings.Add(new(entryGuid, stars));
 
+    public override void RemoveRating(string entryGuid) => MyShowCarRatings.Remove(entryGuid);
+
     public override int MyRating(string entryGuid) => MyShowCarRatings.GetMyRating(entryGuid);
 
     public override void AddReport(string entryGuid) => MyShowCarReports.Add(new(entryGuid, WallClock.UtcNow));

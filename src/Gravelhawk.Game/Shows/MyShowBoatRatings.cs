@@ -40,5 +40,7 @@ public static class MyShowBoatRatings
 
     public static void Add(ShowBoatRating rating) => Store.Add(rating);
 
+    public static void Remove(string entryGuid) => Store.Remove(entryGuid);
+
     public static int GetMyRating(string? entryGuid) => Store.Find(entryGuid)?.myRating ?? 0;
 }

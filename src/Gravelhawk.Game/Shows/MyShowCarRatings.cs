@@ -40,6 +40,8 @@ public static class MyShowCarRatings
 
     public static void Add(ShowCarRating rating) => Store.Add(rating);
 
+    public static void Remove(string entryGuid) => Store.Remove(entryGuid);
+
     /// <summary>0 for an entry not rated here.</summary>
     public static int GetMyRating(string? entryGuid) => Store.Find(entryGuid)?.myRating ?? 0;
 }

@@ -39,6 +39,14 @@ internal sealed class ShowListStore<TSave, TItem>(
         Data = data;
     }
 
+    /// <summary>Lets go of the item with this id, if one is kept.</summary>
+    public void Remove(string? id)
+    {
+        var data = Data;
+        if (items(data).RemoveAll(item => string.Equals(idOf(item), id, StringComparison.Ordinal)) > 0)
+            Data = data;
+    }
+
     public TItem? Find(string? id) =>
         Items.FirstOrDefault(item => string.Equals(idOf(item), id, StringComparison.Ordinal));
 

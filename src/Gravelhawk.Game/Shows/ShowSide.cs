@@ -156,6 +156,9 @@ public abstract class ShowSide
     public abstract bool IsMostRecentSubmission(string? vehicleId);
     public abstract void AddOwnEntry(string entryGuid, string vehicleId);
     public abstract void AddRating(string entryGuid, int stars);
+
+    /// <summary>Unlocks the stars of an entry whose rating the server never took.</summary>
+    public abstract void RemoveRating(string entryGuid);
     public abstract int MyRating(string entryGuid);
     public abstract void AddReport(string entryGuid);
     public abstract bool IsReported(string entryGuid);

@@ -1,3 +1,4 @@
+using Gravelhawk.Game.Accounts.Client;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Settings;
 
@@ -40,8 +41,21 @@ public abstract partial class VehicleShowController<TSelf>
                 OnRatingUpdated?.Invoke();
                 Side.SendVote(car, stars);
             },
-            error => Log.Warning("Error: " + error.GenerateErrorReport())
+            error => VoteFailed(entry, error)
         );
+    }
+
+    // A rating the server never took is not kept: the stars unlock, it does not count toward the reward, and the
+    // player is told to try again.
+    private void VoteFailed(ShowEntryData entry, SelvarinError error)
+    {
+        Log.Warning("Error: " + error.GenerateErrorReport());
+        Side.RemoveRating(entry.entryGuid);
+        if (VotesCounter > 0)
+            VotesCounter--;
+        OnRatingUpdated?.Invoke();
+        if (menuManager?.menuState == Side.MenuState)
+            menuManager.ShowMessage("Shows.VoteNotSent".GetLocalization());
     }
 
     /// <summary>Counts the vote in today's record and says whether the day's cap allows it.</summary>
