@@ -97,12 +97,23 @@ public sealed class RenderTexture : TextureSource, IDisposable
     public Texture ReadBack()
     {
         var copy = new Texture(Width, Height) { Wrap = Wrap };
+        ReadBack(copy.Pixels);
+        return copy;
+    }
+
+    /// <summary>
+    /// Its pixels into a buffer the caller keeps, four bytes each, bottom row first; left as they are when it was never
+    /// drawn into.
+    /// </summary>
+    public void ReadBack(Span<byte> pixels)
+    {
+        if (pixels.Length < Width * Height * 4)
+            throw new ArgumentException($"{Width}x{Height} pixels need {Width * Height * 4} bytes", nameof(pixels));
         if (buffer is null)
-            return copy;
+            return;
         using var turn = GpuState.Take();
         buffer.Bind();
-        Gpu.Gl.ReadPixels(0, 0, (uint)Width, (uint)Height, GLEnum.Rgba, GLEnum.UnsignedByte, copy.Pixels.AsSpan());
-        return copy;
+        Gpu.Gl.ReadPixels(0, 0, (uint)Width, (uint)Height, GLEnum.Rgba, GLEnum.UnsignedByte, pixels);
     }
 
     /// <summary>Frees its memory now. It is clear again if used afterwards.</summary>

@@ -35,6 +35,12 @@ public sealed class LimitedBundlePhotoCaptureJob(
     /// </summary>
     public bool InPopupSlotOrder { get; init; } = true;
 
+    /// <summary>
+    /// A capture that outlives the job, so that a run of several jobs makes its targets and buffers once; the job
+    /// makes and frees its own without one.
+    /// </summary>
+    public VehicleScreenshotCapture? SharedCapture { get; init; }
+
     public bool Succeeded { get; private set; }
     public bool Aborted { get; private set; }
 
@@ -53,7 +59,7 @@ public sealed class LimitedBundlePhotoCaptureJob(
             var profile = VehicleScreenshotProfile.LoadOrCreateDefaults();
             var presentation = LimitedEditionLineupOverride.PopupPresentation;
             rig = LimitedBundlePhotoRig.Spawn();
-            capture = CaptureFor(profile, presentation);
+            capture = SharedCapture ?? CaptureFor(profile, presentation);
             onProgress?.Invoke(0, roster.Count);
             for (var i = 0; i < roster.Count; i++)
             {
@@ -81,7 +87,8 @@ public sealed class LimitedBundlePhotoCaptureJob(
         finally
         {
             Release();
-            capture?.Dispose();
+            if (capture != SharedCapture)
+                capture?.Dispose();
             rig.OrNull()?.Owner.DestroyNow();
             timing.Success = Succeeded;
             timing.WallClockMs = wall.ElapsedMilliseconds;
@@ -90,7 +97,7 @@ public sealed class LimitedBundlePhotoCaptureJob(
         }
     }
 
-    private static VehicleScreenshotCapture CaptureFor(
+    public static VehicleScreenshotCapture CaptureFor(
         VehicleScreenshotProfile profile,
         LimitedBundlePopupPresentation? presentation
     ) =>

@@ -22,6 +22,7 @@ public sealed class LimitedBundlePhotoScheduler : Component
 
     private Routine? _run;
     private LimitedBundlePhotoCaptureJob? _activeJob;
+    private VehicleScreenshotCapture? _capture;
     private bool _abortRequested;
 
     public static LimitedBundlePhotoScheduler Instance
@@ -91,12 +92,28 @@ public sealed class LimitedBundlePhotoScheduler : Component
         var clock = Stopwatch.StartNew();
         var roster = LimitedBundlePhotoRoster.Parse(MenuManager.Instance?.limitedVehicles);
         var resolveMs = clock.ElapsedMilliseconds;
-        if (roster.Count > 0)
+        try
         {
-            var lineup = CaptureLineup(roster, resolveMs);
-            while (lineup.MoveNext())
-                yield return lineup.Current;
+            if (roster.Count > 0)
+            {
+                var lineup = CaptureLineup(roster, resolveMs);
+                while (lineup.MoveNext())
+                    yield return lineup.Current;
+            }
+            var bundles = CaptureBundles();
+            while (bundles.MoveNext())
+                yield return bundles.Current;
         }
+        finally
+        {
+            _capture?.Dispose();
+            _capture = null;
+        }
+        _run = null;
+    }
+
+    private IEnumerator<object?> CaptureBundles()
+    {
         foreach (var (keys, hash, bundle) in BundleRosters())
         {
             if (LimitedBundlePhotoCache.DiskHasAllPhotos(hash, keys) || !Whereabouts.InYard)
@@ -105,12 +122,20 @@ public sealed class LimitedBundlePhotoScheduler : Component
             // The server's builds of a bundle's vehicles may still be on their way.
             for (var frame = 0; frame < BuildWaitFrames && !CanStageAll(vehicles); frame++)
                 yield return null;
-            var photos = RunJob(new(vehicles, hash, 0, CanCaptureNow) { InPopupSlotOrder = false });
+            var photos = RunJob(
+                new(vehicles, hash, 0, CanCaptureNow) { InPopupSlotOrder = false, SharedCapture = SharedCapture() }
+            );
             while (photos.MoveNext())
                 yield return photos.Current;
         }
-        _run = null;
     }
+
+    // Every job of a run photographs at the one size and grade, so they share one capture.
+    private VehicleScreenshotCapture SharedCapture() =>
+        _capture ??= LimitedBundlePhotoCaptureJob.CaptureFor(
+            VehicleScreenshotProfile.LoadOrCreateDefaults(),
+            LimitedEditionLineupOverride.PopupPresentation
+        );
 
     private IEnumerator<object?> CaptureLineup(List<LimitedBundleRosterEntry> roster, long resolveMs)
     {
@@ -122,7 +147,10 @@ public sealed class LimitedBundlePhotoScheduler : Component
         LimitedBundlePhotoCache.ReplaceRosterFolder(hash, BundleRosters().Select(bundle => bundle.Hash));
         LimitedBundlePhotoCache.TrimMemoryTo(hash);
         LimitedBundlePhotoCache.SetReady(hash, false);
-        var job = new LimitedBundlePhotoCaptureJob(roster, hash, resolveMs, CanCaptureNow);
+        var job = new LimitedBundlePhotoCaptureJob(roster, hash, resolveMs, CanCaptureNow)
+        {
+            SharedCapture = SharedCapture(),
+        };
         var run = RunJob(job);
         while (run.MoveNext())
             yield return run.Current;

@@ -25,6 +25,7 @@ public sealed class VehicleScreenshotCapture : IDisposable
     private Color[] _colorPixels = [];
     private Color[] _maskPixels = [];
     private Color[] _fittedPixels = [];
+    private Texture? _readBack;
 
     public VehicleScreenshotCapture(VehicleScreenshotProfile? profile = null)
         : this(profile?.Size ?? 512, profile?.FramePadding ?? 0.15f, profile?.FitOpaqueBounds ?? true) { }
@@ -286,11 +287,14 @@ public sealed class VehicleScreenshotCapture : IDisposable
         camera.Render();
     }
 
-    private static void ReadRenderTexture(RenderTexture source, Color[] destination)
+    // Both targets are read through the one buffer, so a photo leaves no copies of its pixels behind.
+    private void ReadRenderTexture(RenderTexture source, Color[] destination)
     {
-        var copy = source.ReadBack();
-        for (var index = 0; index < Math.Min(destination.Length, copy.Width * copy.Height); index++)
-            destination[index] = copy[index % copy.Width, index / copy.Width];
+        var pixels = _readBack!.Pixels;
+        Array.Clear(pixels);
+        source.ReadBack(pixels);
+        for (var index = 0; index < destination.Length; index++)
+            destination[index] = _readBack[index % Size, index / Size];
     }
 
     private void EnsureBuffers()
@@ -302,10 +306,11 @@ public sealed class VehicleScreenshotCapture : IDisposable
             new RenderTexture(Size, Size) { Name = "VehicleScreenshotColor" },
             new RenderTexture(Size, Size) { Name = "VehicleScreenshotMask" }
         );
-        (_colorPixels, _maskPixels, _fittedPixels) = (
+        (_colorPixels, _maskPixels, _fittedPixels, _readBack) = (
             new Color[Size * Size],
             new Color[Size * Size],
-            new Color[Size * Size]
+            new Color[Size * Size],
+            new Texture(Size, Size) { Name = "VehicleScreenshotReadBack", KeepPixels = true }
         );
     }
 
@@ -314,6 +319,6 @@ public sealed class VehicleScreenshotCapture : IDisposable
         _colorRt?.Dispose();
         _maskRt?.Dispose();
         (_colorRt, _maskRt) = (null, null);
-        (_colorPixels, _maskPixels, _fittedPixels) = ([], [], []);
+        (_colorPixels, _maskPixels, _fittedPixels, _readBack) = ([], [], [], null);
     }
 }
