@@ -12,6 +12,9 @@ internal sealed class CommandAttribute(string name, string help) : Attribute
 
     /// <summary>The step asks for a window, and is skipped in a run without one.</summary>
     public bool NeedsWindow { get; init; }
+
+    /// <summary>What the step changes outlives a restart: each later leg plays it again before its own first step.</summary>
+    public bool CarriesOver { get; init; }
 }
 
 /// <summary>A step did not go as the script says it must.</summary>
@@ -29,6 +32,7 @@ internal sealed class Command(MethodInfo method, CommandAttribute about)
     public string Name => about.Name;
     public string Help => about.Help;
     public bool NeedsWindow => about.NeedsWindow;
+    public bool CarriesOver => about.CarriesOver;
 
     public string Signature =>
         string.Join(

@@ -13,7 +13,11 @@ internal static class ScriptRunner
         using var profile = new ProfileFolder(options.Profile);
         var legs = SplitAtRestarts(steps);
         if (legs.Count == 1 || options.Leg is not null)
-            return Play(legs[options.Leg ?? 0], profile.Path, options);
+        {
+            var leg = options.Leg ?? 0;
+            var carried = legs.Take(leg).SelectMany(steps => steps).Where(step => Command.All[step.Verb].CarriesOver);
+            return Play([.. carried, .. legs[leg]], profile.Path, options);
+        }
         return legs.Select(
                 (_, leg) => OwnProcess.Run([.. options.Arguments, "--profile", profile.Path, "--leg", $"{leg}"])
             )

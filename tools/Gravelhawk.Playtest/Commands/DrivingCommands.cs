@@ -54,6 +54,12 @@ internal static class DrivingCommands
     )
     {
         var ground = Landscape.Main?.GroundAt(new(x, 0f, z)) ?? new(x, 0f, z);
+        PutDown(ground + Vector3.Up * height, Quaternion.Euler(pitch, heading, roll));
+    }
+
+    /// <summary>Moves the driven vehicle to a pose at rest, and a hitched trailer with it as it hangs behind.</summary>
+    internal static void PutDown(Vector3 position, Quaternion rotation)
+    {
         var trailer =
             Game.Driving.GameManager.Instance?.trailerState == Game.Driving.TrailerState.TowingMyTrailer
                 ? VehicleLoader.Instance?.trailer
@@ -64,7 +70,7 @@ internal static class DrivingCommands
                 Car.Transform.InverseTransformPoint(trailer.Transform.Position),
                 Quaternion.Inverse(Car.Transform.Rotation) * trailer.Transform.Rotation
             );
-        Car.Transform.SetPose(ground + Vector3.Up * height, Quaternion.Euler(pitch, heading, roll));
+        Car.Transform.SetPose(position, rotation);
         Car.rb?.Velocity = Car.rb.AngularVelocity = Vector3.Zero;
         if (trailer?.carComponents is { } towed)
         {

@@ -10,7 +10,7 @@ internal static class PickupCommands
 {
     [Command(
         "line-up",
-        "put the driven vehicle some metres short of the nearest pickupable of a kind that is picked up by touch, or by 'button', facing it"
+        "put the driven vehicle some metres short of the nearest pickupable of a kind that is picked up by touch, or by 'button', facing it; a hitched trailer comes along"
     )]
     private static void LineUp(string kind, float metres = 10f, string how = "touch")
     {
@@ -85,7 +85,7 @@ internal static class PickupCommands
 
     [Command(
         "line-up-stash",
-        "put the driven vehicle some metres short of the nearest hand-placed crate on show, or of the lockbox, facing it"
+        "put the driven vehicle some metres short of the nearest hand-placed crate on show, or of the lockbox, facing it; a hitched trailer comes along"
     )]
     private static void LineUpStash(float metres = 10f, string which = "any")
     {
@@ -113,8 +113,6 @@ internal static class PickupCommands
         var from = at - Vector3.Normalize((at - car.Transform.Position) with { Y = 0f }) * metres;
         var heading = MathF.Atan2(at.X - from.X, at.Z - from.Z) * 180f / MathF.PI;
         var ground = Landscape.Main?.GroundAt(from) ?? from;
-        car.Transform.SetPose(ground + Vector3.Up * 0.3f, Quaternion.Euler(0f, heading, 0f));
-        car.rb?.Velocity = car.rb.AngularVelocity = Vector3.Zero;
-        Session.RunFrames(2);
+        DrivingCommands.PutDown(ground + Vector3.Up * 0.3f, Quaternion.Euler(0f, heading, 0f));
     }
 }

@@ -42,7 +42,7 @@ internal static class SceneCommands
     [Command("pictures", "on: draw a picture after every frame, as in play, so that loads upload as they do there")]
     private static void DrawEveryFrame(bool on) => Session.DrawsEveryFrame = on;
 
-    [Command("clock", "move the calendar on")]
+    [Command("clock", "move the calendar on; later legs of a script with restarts start as far on", CarriesOver = true)]
     private static void MoveClock(double hours) => WallClock.Offset += TimeSpan.FromHours(hours);
 
     [Command("expect-error", "let logged errors that contain this text pass")]
