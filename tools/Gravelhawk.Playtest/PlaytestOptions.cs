@@ -85,7 +85,7 @@ internal sealed record PlaytestOptions
         Console.WriteLine(
             $"  {"include FILE", -44} the steps of another script, found beside this one or in tests/Journeys"
         );
-        Console.WriteLine($"  {"restart", -44} quit, and go on in a new process on the same profile");
+        Console.WriteLine($"  {"restart", -44} quit, and go on in a new process on the same profile and calendar");
         foreach (var command in Command.All.Values.OrderBy(command => command.Name))
             Console.WriteLine($"  {command.Signature, -44} {command.Help}");
         return 0;

@@ -94,12 +94,9 @@ internal static class PairCommands
         var other = (
             Looks.CopyOf(player) ?? throw new StepFailedException($"{player}'s vehicle is not here.")
         ).Transform;
-        var car = VehicleLoader.Instance?.playerCar ?? throw new StepFailedException("Nobody is driving.");
         var point = other.Position + other.Forward * ahead + other.Right * right;
         var ground = Landscape.Main?.GroundAt(point) ?? point;
-        car.Transform.SetPose(ground + Vector3.Up * 0.3f, Quaternion.Euler(0f, other.EulerAngles.Y + turn, 0f));
-        car.rb?.Velocity = car.rb.AngularVelocity = Vector3.Zero;
-        Session.RunFrames(2);
+        DrivingCommands.PutDown(ground + Vector3.Up * 0.3f, Quaternion.Euler(0f, other.EulerAngles.Y + turn, 0f));
     }
 
     private static void Apply(CarComponents car, string look)

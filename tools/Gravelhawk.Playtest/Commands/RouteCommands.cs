@@ -26,9 +26,7 @@ internal static class RouteCommands
         var along = Vector3.Normalize((next - start) with { Y = 0f });
         var from = start - along * metres;
         var ground = Landscape.Main?.GroundAt(from) ?? from;
-        Player.Transform.SetPose(ground + Vector3.Up * 0.4f, Quaternion.Looking(along));
-        Player.rb?.Velocity = Player.rb.AngularVelocity = Vector3.Zero;
-        Session.RunFrames(2);
+        DrivingCommands.PutDown(ground + Vector3.Up * 0.4f, Quaternion.Looking(along));
     }
 
     [Command(
