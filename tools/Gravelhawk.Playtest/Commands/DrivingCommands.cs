@@ -57,27 +57,40 @@ internal static class DrivingCommands
         PutDown(ground + Vector3.Up * height, Quaternion.Euler(pitch, heading, roll));
     }
 
-    /// <summary>Moves the driven vehicle to a pose at rest, and a hitched trailer with it as it hangs behind.</summary>
+    /// <summary>
+    /// Moves the driven vehicle to a pose at rest, and a hitched trailer with it as it hangs behind, never lower over
+    /// the ground than it stood: ground that rises behind the new spot would otherwise hold its wheels and throw it.
+    /// </summary>
     internal static void PutDown(Vector3 position, Quaternion rotation)
     {
         var trailer =
             Game.Driving.GameManager.Instance?.trailerState == Game.Driving.TrailerState.TowingMyTrailer
                 ? VehicleLoader.Instance?.trailer
                 : null;
-        var (behind, turned) = trailer is null
-            ? (Vector3.Zero, Quaternion.Identity)
+        var (behind, turned, clearance) = trailer is null
+            ? (Vector3.Zero, Quaternion.Identity, 0f)
             : (
                 Car.Transform.InverseTransformPoint(trailer.Transform.Position),
-                Quaternion.Inverse(Car.Transform.Rotation) * trailer.Transform.Rotation
+                Quaternion.Inverse(Car.Transform.Rotation) * trailer.Transform.Rotation,
+                trailer.Transform.Position.Y - GroundUnder(trailer.Transform.Position)
             );
         Car.Transform.SetPose(position, rotation);
         Car.rb?.Velocity = Car.rb.AngularVelocity = Vector3.Zero;
         if (trailer?.carComponents is { } towed)
         {
-            towed.Transform.SetPose(Car.Transform.TransformPoint(behind), Car.Transform.Rotation * turned);
+            var at = Car.Transform.TransformPoint(behind);
+            towed.Transform.SetPose(
+                at with
+                {
+                    Y = MathF.Max(at.Y, GroundUnder(at) + clearance),
+                },
+                Car.Transform.Rotation * turned
+            );
             towed.rb?.Velocity = towed.rb.AngularVelocity = Vector3.Zero;
         }
         Session.RunFrames(2);
+
+        static float GroundUnder(Vector3 point) => (Landscape.Main?.GroundAt(point) ?? point).Y;
     }
 
     [Command(
