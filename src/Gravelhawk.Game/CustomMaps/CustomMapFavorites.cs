@@ -113,13 +113,22 @@ public static class CustomMapFavorites
         return CustomMapCreators.GetValueOrDefault(mapId, "");
     }
 
-    /// <summary>Keeps the vote here, reports it, and sends it to the server; the vote stands whatever the answer.</summary>
-    public static void RecordCustomMapRating(string? mapId, string? creatorUserGuid, bool thumbsUp)
+    /// <summary>
+    /// Keeps the vote here, reports it, and sends it to the server. A signed-in player's vote the server never took
+    /// is not kept: the map's earlier vote (or none) comes back and <paramref name="notSent"/> is called.
+    /// </summary>
+    public static void RecordCustomMapRating(
+        string? mapId,
+        string? creatorUserGuid,
+        bool thumbsUp,
+        Action? notSent = null
+    )
     {
         if (string.IsNullOrEmpty(mapId))
             return;
         if (string.IsNullOrEmpty(creatorUserGuid))
             creatorUserGuid = TryResolveCustomMapCreator(mapId);
+        DidIVoteForMap(mapId, out var earlier);
         AddMapToVoted(mapId, thumbsUp);
         VantorAnalyticsController.SendRatedCustomMapEvent(
             new()
@@ -139,8 +148,30 @@ public static class CustomMapFavorites
         Endpoints.GravelhawkCustomMapRatingSave.Call(
             new GravelhawkCustomMapRatingSaveRequest { FileName = mapId, Amount = thumbsUp ? 1 : -1 },
             result => Log.Info($"Saved Map Rating {result.FileName}"),
-            error => Log.Warning("Error: " + error.GenerateErrorReport())
+            error =>
+            {
+                Log.Warning("Error: " + error.GenerateErrorReport());
+                PutBackVote(mapId, earlier);
+                notSent?.Invoke();
+            }
         );
+    }
+
+    /// <summary>Sets the map's vote back to <paramref name="vote"/>, where it stands; 0 lets go of it.</summary>
+    private static void PutBackVote(string mapId, int vote)
+    {
+        GetVotedMaps(out var maps, out var amounts);
+        var at = maps.IndexOf(mapId);
+        if (at < 0)
+            return;
+        if (vote == 0)
+        {
+            maps.RemoveAt(at);
+            amounts.RemoveAt(at);
+        }
+        else
+            amounts[at] = vote;
+        WriteVotedMaps(maps, amounts);
     }
 
     [OnLoad(LoadPhase.Reset)]

@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Popups.Toasts;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
@@ -93,10 +94,21 @@ public sealed class InGameMapMenu : Component
 
     private void Vote(bool thumbsUp)
     {
-        CustomMapFavorites.RecordCustomMapRating(GameState.mapToDownload, GameState.customMapCreatorUserGuid, thumbsUp);
+        CustomMapFavorites.RecordCustomMapRating(
+            GameState.mapToDownload,
+            GameState.customMapCreatorUserGuid,
+            thumbsUp,
+            TellNotSent
+        );
         Log.GuardEach(OnVoted);
         Close();
     }
+
+    // The answer may come after the map is left, so the player is told by a toast, which shows in any scene.
+    private static void TellNotSent() =>
+        NotificationsModule.Instance.ShowNotification(
+            new DefaultNotificationModel("InMap.VoteNotSent".GetLocalization(), "", Icons.ThumbUp)
+        );
 
     private void SetFavourite(bool on)
     {

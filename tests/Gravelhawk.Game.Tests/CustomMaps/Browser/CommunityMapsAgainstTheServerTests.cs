@@ -144,6 +144,21 @@ public sealed class CommunityMapsAgainstTheServerTests : EngineTest
         Assert.Equal(1, Assert.Single(page.Maps).Rating);
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void AVoteTheServerNeverTookIsNotKeptAndThePlayerIsTold(bool votedUpBefore, int voteLeft)
+    {
+        if (votedUpBefore)
+            CustomMapFavorites.AddMapToVoted("GravelPit", up: true);
+        Await(server.DisposeAsync().AsTask());
+        var told = 0;
+        CustomMapFavorites.RecordCustomMapRating("GravelPit", "", thumbsUp: false, () => told++);
+        RunUntil(() => told > 0);
+        Assert.Equal(votedUpBefore, CustomMapFavorites.DidIVoteForMap("GravelPit", out var vote));
+        Assert.Equal((voteLeft, 1), (vote, told));
+    }
+
     private static (MapDefinition Map, MapCanvas Canvas) SmallMap(string name)
     {
         var map = new MapDefinition
