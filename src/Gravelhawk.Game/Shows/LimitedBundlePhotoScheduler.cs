@@ -4,7 +4,6 @@ using Gravelhawk.Game.Dealership;
 using Gravelhawk.Game.Dealership.Bundles;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Popups;
-using Gravelhawk.Game.World.Maps.Pictures;
 
 namespace Gravelhawk.Game.Shows;
 
@@ -81,9 +80,7 @@ public sealed class LimitedBundlePhotoScheduler : Component
     {
         for (var i = 0; i < SettleFrames; i++)
             yield return null;
-        // The map cards' painting holds its land grids and easel until the last card is done: photographs built
-        // beside it would stack their vehicles' building on that.
-        while (!IsMenuInteractive || MapPictures.IsPainting)
+        while (!IsMenuInteractive)
         {
             if (_abortRequested)
             {

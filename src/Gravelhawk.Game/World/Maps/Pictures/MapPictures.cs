@@ -20,9 +20,6 @@ public static class MapPictures
     private static Easel? easel;
     private static LandGrids? grids;
 
-    /// <summary>Whether a card's land is still being painted.</summary>
-    public static bool IsPainting => queued > 0;
-
     /// <summary>Returns at once with a bare sky, into which a worker paints the land within a second or so.</summary>
     public static Texture Of(string sceneName)
     {
