@@ -16,7 +16,7 @@ internal static class DrivingCommands
 
     [Command(
         "map",
-        "give the player a vehicle and drive it on a map; kit: any of winch+repair+nos+ebrake (or all) and manual"
+        "give the player a vehicle and drive it on a map; kit: any of winch+repair+nos+ebrake (or all) and manual; fails if the game leaves the trailer out"
     )]
     private static void EnterMap(
         string scene,
@@ -27,8 +27,8 @@ internal static class DrivingCommands
     )
     {
         var id = ProfileCommands.Own(model, car => Equip(car, kit));
-        if (trailer != "")
-            TrailerHitching.Equip(ProfileCommands.Own(trailer));
+        if (trailer != "" && !TrailerHitching.Equip(ProfileCommands.Own(trailer)))
+            throw new StepFailedException($"There is no trailer {trailer}.");
         TrailerHitching.CarriedVehicleId = carried == "" ? "" : ProfileCommands.Own(carried, car => Equip(car, kit));
         GameState.Populate(id, scene, GameMode.SinglePlayer, GameType.FreeRoam, password: "");
         SceneLoader.LoadNow(scene);
@@ -37,6 +37,12 @@ internal static class DrivingCommands
             () => "The drive did not begin.",
             20f
         );
+        // The game leaves out a trailer the vehicle may not tow (a forwarder, a boat, a bike, a bounty trail), so the
+        // step says so rather than driving on alone.
+        if (trailer != "" && VehicleLoader.Instance?.trailer == null)
+            throw new StepFailedException(
+                $"{model} set out without the {trailer}: the game hitches no trailer to it here."
+            );
         Session.RunSeconds(1f);
     }
 
