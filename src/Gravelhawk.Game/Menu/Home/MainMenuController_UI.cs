@@ -35,8 +35,11 @@ internal sealed class MainMenuController_UI
     public readonly Button characterButton = HudButton(Icons.Helmet, "Menu.Character", () => menu.OpenCharacterMenu());
     public readonly Button carShowButton = HudButton(Icons.Podium, "Menu.CarShow", () => menu.LoadCarShow());
     public readonly Button boatShowButton = HudButton(Icons.Boat, "Menu.BoatShow", () => menu.LoadBoatShow());
+
+    // On the same glass as the show's own button beside it, so that it reads as something to press.
     public readonly Button showSwapButton = IconButton(Icons.Swap, () => menu.NextShow())
-        .Looking(ButtonLook.Flat)
+        .Looking(ButtonLook.Glass)
+        .Rounded(Theme.PanelRadius)
         .Named("ShowSwap");
     public readonly Label showPhaseText = Caption().Colored(Theme.AccentLight).Shadowed().Named("ShowPhase");
     public readonly Label showTimerText = Label().Shadowed().Named("ShowTimer");
