@@ -427,6 +427,7 @@ public sealed partial class AdminUI : Component
         RefreshDealerPreview();
     }
 
+    /// <summary>The inspector's rows for the selected vehicle, by the kind of list it came from; returns its heading.</summary>
     private (string Title, string Sub) FillRows(
         Vehicles.CarComponents car,
         Shows.ShowCarData? entry,
@@ -435,49 +436,70 @@ public sealed partial class AdminUI : Component
     {
         var list = ListName(source);
         if (entry is not null && IsShow(source))
-        {
-            Row("Entry GUID", entry.entryGuid, true);
-            if (entry.entryNumber > 0)
-                Row("Entry number", entry.entryNumber.ToString(CultureInfo.InvariantCulture));
-            Row("Car ID", entry.vehicleId.Length > 0 ? entry.vehicleId : entry.showCarId, true);
-            Row("Prefab", car.Owner.Name);
-            Row(
-                "Rating",
-                entry.voteCount < 1
-                    ? "No votes yet"
-                    : string.Format(CultureInfo.InvariantCulture, "{0:0.0} of 5", entry.rating)
-            );
-            Row("Votes", entry.voteCount.ToString("N0", CultureInfo.InvariantCulture));
-            Row("Anon GUID", entry.userGuidAnonymous, true);
-            return (
-                entry.rigName.Length > 0 ? entry.rigName : AdminController.DisplayName(car),
-                "by " + entry.ownerName + " · " + list
-            );
-        }
+            return ShowEntryRows(car, entry, list);
         if (entry is not null && source == AdminSortType.UserRigs)
-        {
-            Row("User GUID", view.UserGuid.Trim(), true);
-            Row("Save key", entry.saveKey, true);
-            Row("Prefab", car.Owner.Name, true);
-            Row(
-                "Save updated",
-                Controller.UserRigsLastUpdated is { } updated
-                    ? updated.ToUniversalTime().ToString("MMM d, HH:mm", CultureInfo.InvariantCulture) + " UTC"
-                    : ""
-            );
-            Row("Data version", Controller.UserRigsDataVersion.ToString(CultureInfo.InvariantCulture));
-            return (AdminController.DisplayName(car), list);
-        }
+            return UserRigRows(car, entry, list);
         if (entry is not null && (IsStaged(source) || source == AdminSortType.Tagged))
-        {
-            if (source == AdminSortType.Tagged)
-                Row("Tag key", entry.tagKey, true);
-            Row("Staged ID", entry.showCarId, true);
-            Row("Vehicle ID", entry.vehicleId, true);
-            Row("Prefab", entry.prefabName.Length > 0 ? entry.prefabName : car.Owner.Name, true);
-            var title = AdminController.DisplayName(car);
-            return (source == AdminSortType.Tagged && entry.rigName.Length > 0 ? entry.rigName : title, list);
-        }
+            return StagedRows(car, entry, source, list);
+        return SlotRows(car, list);
+    }
+
+    private (string Title, string Sub) ShowEntryRows(Vehicles.CarComponents car, Shows.ShowCarData entry, string list)
+    {
+        Row("Entry GUID", entry.entryGuid, true);
+        if (entry.entryNumber > 0)
+            Row("Entry number", entry.entryNumber.ToString(CultureInfo.InvariantCulture));
+        Row("Car ID", entry.vehicleId.Length > 0 ? entry.vehicleId : entry.showCarId, true);
+        Row("Prefab", car.Owner.Name);
+        Row(
+            "Rating",
+            entry.voteCount < 1
+                ? "No votes yet"
+                : string.Format(CultureInfo.InvariantCulture, "{0:0.0} of 5", entry.rating)
+        );
+        Row("Votes", entry.voteCount.ToString("N0", CultureInfo.InvariantCulture));
+        Row("Anon GUID", entry.userGuidAnonymous, true);
+        return (
+            entry.rigName.Length > 0 ? entry.rigName : AdminController.DisplayName(car),
+            "by " + entry.ownerName + " · " + list
+        );
+    }
+
+    private (string Title, string Sub) UserRigRows(Vehicles.CarComponents car, Shows.ShowCarData entry, string list)
+    {
+        Row("User GUID", view.UserGuid.Trim(), true);
+        Row("Save key", entry.saveKey, true);
+        Row("Prefab", car.Owner.Name, true);
+        Row(
+            "Save updated",
+            Controller.UserRigsLastUpdated is { } updated
+                ? updated.ToUniversalTime().ToString("MMM d, HH:mm", CultureInfo.InvariantCulture) + " UTC"
+                : ""
+        );
+        Row("Data version", Controller.UserRigsDataVersion.ToString(CultureInfo.InvariantCulture));
+        return (AdminController.DisplayName(car), list);
+    }
+
+    // Staged vehicles and the tag search's results, shown by their ids.
+    private (string Title, string Sub) StagedRows(
+        Vehicles.CarComponents car,
+        Shows.ShowCarData entry,
+        AdminSortType source,
+        string list
+    )
+    {
+        if (source == AdminSortType.Tagged)
+            Row("Tag key", entry.tagKey, true);
+        Row("Staged ID", entry.showCarId, true);
+        Row("Vehicle ID", entry.vehicleId, true);
+        Row("Prefab", entry.prefabName.Length > 0 ? entry.prefabName : car.Owner.Name, true);
+        var title = AdminController.DisplayName(car);
+        return (source == AdminSortType.Tagged && entry.rigName.Length > 0 ? entry.rigName : title, list);
+    }
+
+    // Any other list, such as the dealership's: the vehicle by its place in the page.
+    private (string Title, string Sub) SlotRows(Vehicles.CarComponents car, string list)
+    {
         Row("Prefab", car.Owner.Name, true);
         Row("List", list);
         Row(
