@@ -85,41 +85,42 @@ public abstract partial class ShowScreen<TShow> : Component
         foreach (var sort in side.Sorts)
             sortButtons[sort] = Button($"Shows.Sort.{sort}", () => OpenSort(sort)).Small().Named($"ShowSort{sort}");
         homeScreen = Stack(
-                sortPanel = Column(
-                        Row(sortButtons.Values).Gap(6f),
-                        participantsCountText,
-                        Row(
-                                IconButton(Icons.ChevronLeft, show.PreviousPage).Named("ShowPreviousPage"),
-                                pageText,
-                                IconButton(Icons.ChevronRight, show.NextPage).Named("ShowNextPage")
-                            )
-                            .Gap(6f),
-                        pageProgressDots,
-                        Row(FlatButton("Shows.Help", OpenFaq).WithIcon(Icons.Help).Small().Named("ShowHelp"), Spacer())
-                            .Width(300f)
-                    )
-                    .Gap(10f)
-                    .Pad(14f)
-                    .AsGlass()
-                    .At(Anchor.TopLeft, Margin, 8f),
-                entryPanel = Column(
-                        rigNameText,
-                        ratingPanel,
-                        votingNotStartedPanel,
-                        myRigPanel,
-                        reportButton,
-                        voteRewardCounterText
-                    )
-                    .Gap(10f)
-                    .Pad(14f)
-                    .Width(340f)
-                    .AsGlass()
-                    .At(Anchor.TopRight, Margin, 8f),
+                sortPanel = SortPanel(),
+                entryPanel = EntryPanel(),
                 nothingToShowPanel.At(Anchor.Center),
                 rewardForVotingPanel.At(Anchor.Center, 0f, -60f)
             )
             .Named("ShowHome");
     }
+
+    /// <summary>The orders, the count of entries and the pages, at the top left.</summary>
+    private Widget SortPanel() =>
+        Column(
+                Row(sortButtons.Values).Gap(6f),
+                participantsCountText,
+                Row(
+                        IconButton(Icons.ChevronLeft, Show.PreviousPage).Named("ShowPreviousPage"),
+                        pageText,
+                        IconButton(Icons.ChevronRight, Show.NextPage).Named("ShowNextPage")
+                    )
+                    .Gap(6f),
+                pageProgressDots,
+                Row(FlatButton("Shows.Help", OpenFaq).WithIcon(Icons.Help).Small().Named("ShowHelp"), Spacer())
+                    .Width(300f)
+            )
+            .Gap(10f)
+            .Pad(14f)
+            .AsGlass()
+            .At(Anchor.TopLeft, Margin, 8f);
+
+    /// <summary>The selected entry's name, stars, votes and the player's own actions on it, at the top right.</summary>
+    private Widget EntryPanel() =>
+        Column(rigNameText, ratingPanel, votingNotStartedPanel, myRigPanel, reportButton, voteRewardCounterText)
+            .Gap(10f)
+            .Pad(14f)
+            .Width(340f)
+            .AsGlass()
+            .At(Anchor.TopRight, Margin, 8f);
 
     protected TShow Show { get; }
 
