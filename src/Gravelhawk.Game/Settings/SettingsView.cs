@@ -61,7 +61,31 @@ internal sealed class SettingsView
             "btn-login-profile",
             account => account.SignInWithProfile()
         );
-        unsavedPrompt = Dialog(
+        unsavedPrompt = UnsavedPrompt();
+
+        Widget[] pages =
+        [
+            Page(SettingsTab.Settings),
+            Page(SettingsTab.Controls),
+            Page(SettingsTab.Common, AccountRows()),
+        ];
+        foreach (var tab in Enum.GetValues<SettingsTab>())
+            Hooked(tabs.Buttons[(int)tab].PressedByKey(Key.D1 + (int)tab), "tab-" + NameOf(tab), () => { });
+        var frame = Layout(pages);
+        Hooked(frame.Back, "btn-close", presenter.OnCloseRequested);
+        canvas = Canvas("SettingsScreen", CanvasOrder.Messages - 10, frame, unsavedPrompt)
+            .With(
+                new UitkStableIdHost([
+                    .. ReportedClicks.Select(name => new UitkStableIdHost.Binding(name, $"Settings/{name}")),
+                ])
+            )
+            .ReportsViews()
+            .Under(host);
+    }
+
+    // Asked when the screen is closed with changes not applied.
+    private Dialog UnsavedPrompt() =>
+        Dialog(
                 "Settings.UnsavedTitle",
                 Paragraph("Settings.UnsavedQuestion"),
                 Actions(
@@ -72,15 +96,9 @@ internal sealed class SettingsView
             )
             .Named("unsaved-modal");
 
-        Widget[] pages =
-        [
-            Page(SettingsTab.Settings),
-            Page(SettingsTab.Controls),
-            Page(SettingsTab.Common, AccountRows()),
-        ];
-        foreach (var tab in Enum.GetValues<SettingsTab>())
-            Hooked(tabs.Buttons[(int)tab].PressedByKey(Key.D1 + (int)tab), "tab-" + NameOf(tab), () => { });
-        var frame = ScreenFrame(
+    /// <summary>The tabs and the quit button at the left, the open tab's page beside them, Apply in the header.</summary>
+    private ScreenFrame Layout(Widget[] pages) =>
+        ScreenFrame(
                 "Settings.Title",
                 () => { },
                 // On a wide screen the rows stop growing, so that a setting's name stays within reach of its control.
@@ -98,16 +116,6 @@ internal sealed class SettingsView
             )
             .WithHeader(unsavedIndicator, apply)
             .Opaque();
-        Hooked(frame.Back, "btn-close", presenter.OnCloseRequested);
-        canvas = Canvas("SettingsScreen", CanvasOrder.Messages - 10, frame, unsavedPrompt)
-            .With(
-                new UitkStableIdHost([
-                    .. ReportedClicks.Select(name => new UitkStableIdHost.Binding(name, $"Settings/{name}")),
-                ])
-            )
-            .ReportsViews()
-            .Under(host);
-    }
 
     public void SetVisible(bool visible) =>
         (canvas.Visible, unsavedPrompt.Visible, copiedHint.Visible) = (visible, false, false);
