@@ -105,12 +105,17 @@ public sealed partial class LevelEditorUI : Component
         editor.SelectionChanged += Refresh;
         editor.history.Changed += Refresh;
         pointer.BrushChanged += () => brushSize.SetSilently(editor.stampSize);
+        // The name and the description are saved with the map, so leaving after typing them asks first.
         nameField.Changed += name =>
         {
             editor.map.mapName = name;
-            Refresh();
+            editor.NoteChange();
         };
-        descriptionField.Changed += text => editor.map.mapDescription = text;
+        descriptionField.Changed += text =>
+        {
+            editor.map.mapDescription = text;
+            editor.NoteChange();
+        };
         category.Changed += index =>
         {
             editor.edited.mapCategory = index > 0 ? EditedMap.Categories[index - 1] : "";
@@ -167,7 +172,7 @@ public sealed partial class LevelEditorUI : Component
     private void Refresh()
     {
         var map = editor.map;
-        title.Text = map.mapName is { Length: > 0 } name ? name : "Editor.Untitled".GetLocalization();
+        title.Text = string.IsNullOrWhiteSpace(map.mapName) ? "Editor.Untitled".GetLocalization() : map.mapName;
         status.Text = "Editor.Status".GetLocalization(
             editor.placedProps.Count,
             editor.routes.Count,
