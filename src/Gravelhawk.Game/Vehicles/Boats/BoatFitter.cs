@@ -12,6 +12,9 @@ namespace Gravelhawk.Game.Vehicles.Boats;
 public static class BoatFitter
 {
     private const float StandHeight = 0.35f;
+
+    // The stern's spray rises this far behind the transom, in metres, clear of the rear deck.
+    private const float SternSprayBehind = 0.6f;
     private const string BoatTrailer = "TrailerBoat";
 
     public static void Fit(SceneObject root, VehicleBlueprint blueprint)
@@ -48,12 +51,13 @@ public static class BoatFitter
             }
         );
         var bow = new Vector3(hull.Beam * 0.5f, hull.Draught, hull.Length * 0.22f);
+        var stern = new Vector3(0f, hull.Draught * 0.5f, -hull.Length / 2f - SternSprayBehind);
         root.Add(
             new BoatParticlesController
             {
                 ripplesOrigin = Vector3.Back * hull.Length * 0.3f,
                 ripplesSize = hull.Beam * 1.3f,
-                splashOrigins = [bow, bow with { X = -bow.X }, new(0f, hull.Draught, -hull.Length * 0.55f)],
+                splashOrigins = [bow, new(-bow.X, bow.Y, bow.Z), stern],
             }
         );
         var voice = EngineVoices.Of(blueprint.Engine);

@@ -18,6 +18,9 @@ public sealed class BoatParticlesController : BoatEffect
     private const float SplashBurstVel = 7f;
     private const int LandingSplashes = 20;
 
+    // How far out from the hull the bow's spray is thrown, against up and back.
+    private const float SprayFanning = 0.8f;
+
     private float maxHeightAboveWater;
 
     /// <summary>In the boat's frame, as are <see cref="splashOrigins"/>.</summary>
@@ -71,9 +74,15 @@ public sealed class BoatParticlesController : BoatEffect
     private void Spray(ParticleEmitter splashes)
     {
         var size = SeededRandom.Shared.Range(0.7f, 1.3f) * Scalar.Blend(SplashMinSize, SplashMaxSize, boatYInput);
-        var velocity = (Transform.Up - Transform.Forward).Normalized * SplashVelocity * boatYInput;
+        var speed = SplashVelocity * boatYInput;
         foreach (var origin in splashOrigins)
+        {
+            // The bow's spray is thrown out from its side, the stern's straight back: spray that ran along the hull
+            // would hang over the deck and the rider from the follow camera.
+            var outward = Transform.Right * (MathF.Sign(origin.X) * SprayFanning);
+            var velocity = (Transform.Up - Transform.Forward + outward).Normalized * speed;
             Emit(splashes, Transform.TransformPoint(origin), velocity, size, boatYInput * SplashMaxAlpha);
+        }
     }
 
     private void SplashLanding(ParticleEmitter splashes, Vector3 center, Vector3 velocity)
