@@ -404,13 +404,7 @@ public sealed class PlayerRouteRacingManager : Component, IRouteRacingStatus
     {
         raceState = state;
         var drives = state is RaceState.None or RaceState.ShowingEventInfo or RaceState.Racing;
-        if (playerVehicle is { } car)
-        {
-            if (car.carController is { } land)
-                land.vehicleIsActive = drives;
-            else
-                car.boatController?.dontGetInput = !drives;
-        }
+        playerVehicle?.TakeDriverInput(drives);
         OnRaceStateChanged?.Invoke(state);
     }
 

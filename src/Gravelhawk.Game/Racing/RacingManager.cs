@@ -205,13 +205,7 @@ public sealed partial class RacingManager : Component
     {
         raceState = state;
         var drives = state is RaceState.None or RaceState.ShowingEventInfo or RaceState.Racing;
-        if (Car is { } car)
-        {
-            if (car.carController is { } land)
-                land.vehicleIsActive = drives;
-            else
-                car.boatController?.dontGetInput = !drives;
-        }
+        Car?.TakeDriverInput(drives);
         UpdateRoutesVisibility();
         OnRaceStateChanged?.Invoke(state);
     }

@@ -587,15 +587,7 @@ public sealed class TrailRaceManager : Component
         GameManager.Instance?.LeaveToMenu();
     }
 
-    private static void SetVehicleControl(bool on)
-    {
-        if (Car is not { } car)
-            return;
-        if (car.carController is { } land)
-            land.vehicleIsActive = on;
-        else
-            car.boatController?.dontGetInput = !on;
-    }
+    private static void SetVehicleControl(bool on) => Car?.TakeDriverInput(on);
 
     [OnLoad(LoadPhase.Reset)]
     private static void ResetStatics() => Instance = null;

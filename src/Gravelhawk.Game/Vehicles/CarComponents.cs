@@ -70,6 +70,15 @@ public sealed class CarComponents : Component
     public CarCharacterSettings? carCharacterSettings => Find(ref field);
     public CPX_Deformation? deformationController => Find(ref field);
 
+    /// <summary>Lets the driver's input reach the wheels or the boat, or holds it back, as a race's countdown does.</summary>
+    public void TakeDriverInput(bool on)
+    {
+        if (carController is { } land)
+            land.vehicleIsActive = on;
+        else
+            boatController?.dontGetInput = !on;
+    }
+
     protected override void OnStart() => DeformationInstaller.Install(this);
 
     private T? Find<T>(ref T? cache)
