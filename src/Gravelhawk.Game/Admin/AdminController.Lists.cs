@@ -424,7 +424,8 @@ public sealed partial class AdminController
 
     public void ListLoadFailed(string? reason)
     {
-        Log.Warning("Admin list failed to load: " + reason);
+        if (reason != NoUserId)
+            Log.Warning("Admin list failed to load: " + reason);
         LastListError = string.IsNullOrEmpty(reason) ? ServerError : reason;
         ChangeState(1);
         OnListLoadFailed?.Invoke();

@@ -366,10 +366,12 @@ public sealed partial class AdminScreenView
         Find<Label>("participants-count").Text =
             count == 1 ? "1 RIG" : string.Format(CultureInfo.InvariantCulture, "{0:N0} RIGS", count);
 
-    public void SetListError(string? message)
+    /// <param name="canRetry">False for a message that asks the operator for something: asking again would not help.</param>
+    public void SetListError(string? message, bool canRetry = true)
     {
         Find<Widget>("dock-error").Visible = !string.IsNullOrEmpty(message);
         Find<Label>("dock-error-text").Text = message ?? "";
+        Find<Widget>("dock-retry").Visible = canRetry;
     }
 
     public void SetInspector(string? title, string? sub, IReadOnlyList<DetailRow>? rows)

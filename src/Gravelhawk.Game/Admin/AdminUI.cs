@@ -318,12 +318,16 @@ public sealed partial class AdminUI : Component
     private void OnListLoadFailed()
     {
         view.SetLoading(false);
+        // An empty id box is a question for the operator, not a failure: nothing goes in the log.
+        var isQuestion = Controller.LastListError == AdminController.NoUserId;
         view.SetListError(
-            Controller.LastListError is AdminController.NoSuchPlayer or AdminController.NoUserId
+            isQuestion || Controller.LastListError == AdminController.NoSuchPlayer
                 ? Controller.LastListError
-                : "Couldn't load " + ListName(ShownList) + ". Nothing changed."
+                : "Couldn't load " + ListName(ShownList) + ". Nothing changed.",
+            canRetry: !isQuestion
         );
-        Log(ListName(ShownList) + " failed to load: " + Controller.LastListError, ok: false);
+        if (!isQuestion)
+            Log(ListName(ShownList) + " failed to load: " + Controller.LastListError, ok: false);
         // A list that could not be read at all was emptied: the strip and the inspector no longer show the last one.
         if (Controller.showCarDatas.Length == 0)
             ShowPage();
