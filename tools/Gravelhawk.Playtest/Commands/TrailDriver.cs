@@ -19,10 +19,14 @@ internal sealed class TrailDriver(CarComponents vehicle, Vector3[] line)
     private static CarComponents Player =>
         VehicleLoader.Instance?.playerCar ?? throw new StepFailedException("There is no vehicle.");
 
-    [Command("follow", "put the vehicle at one place of the map and drive the trail to the next, or a share of it")]
+    [Command(
+        "follow",
+        "put the vehicle at one place of the map and drive the trail to the next, or a share of it; a vehicle towing sets off from where it stands, so that its load stays aboard"
+    )]
     private static void Follow(string from, string to, float share = 1f)
     {
-        if (Attempt(from, to, share) is { } mishap)
+        var towing = Game.Driving.GameManager.Instance?.trailerState == Game.Driving.TrailerState.TowingMyTrailer;
+        if (Attempt(from, to, share, towing) is { } mishap)
             throw new StepFailedException(mishap);
     }
 
@@ -39,11 +43,11 @@ internal sealed class TrailDriver(CarComponents vehicle, Vector3[] line)
     }
 
     /// <summary>Says what went wrong, if anything did.</summary>
-    private static string? Attempt(string from, string to, float share = 1f)
+    private static string? Attempt(string from, string to, float share = 1f, bool fromHere = false)
     {
         var line = MapCommands.TrailBetween(from, to).Leaving(from).ToArray();
         var driver = new TrailDriver(Player, line);
-        return driver.Drive((int)((line.Length - 4) * share))
+        return driver.Drive((int)((line.Length - 4) * share), fromHere)
             ? null
             : $"Stuck {driver.reached} m from {from} on the way to {to}, at {Player.Transform.Position:0}.";
     }
