@@ -70,6 +70,18 @@ public sealed class CameraTests : SessionTest
     }
 
     [Fact]
+    public void ATallLoadIsNoWallToPullInPast()
+    {
+        Begin();
+        var (place, pivot) = (Rig.Transform.Position, Car.Transform.Position);
+        var load = new SceneObject("Crates") { Layer = Layers.Cargo };
+        load.Add(new BoxCollider { Center = Vector3.Lerp(pivot, place, 0.6f), Size = new(12f, 40f, 1f) });
+        RunSeconds(1f);
+        Assert.Equal(Vector2.Distance(place.XZ, pivot.XZ), Vector2.Distance(Rig.Transform.Position.XZ, pivot.XZ), 1f);
+        load.DestroyNow();
+    }
+
+    [Fact]
     public void NitrousWidensTheViewAndAHitStillShakesIt()
     {
         Begin(prepare: car => car.carController!.NOSStage = 1);

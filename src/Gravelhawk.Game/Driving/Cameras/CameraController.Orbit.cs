@@ -39,13 +39,17 @@ public sealed partial class CameraController
 
     private static readonly LayerMask Obstacles = LayerMask.All.Without(Layers.Water);
 
-    /// <summary>What can stand between the camera and the vehicle: not the land, which the camera keeps above, nor vehicles.</summary>
+    /// <summary>
+    /// What can stand between the camera and the vehicle: not the land, which the camera keeps above, nor vehicles, nor
+    /// the load on a trailer, which lies between the towing camera and its pivot and would pull it in among the load.
+    /// </summary>
     private static readonly LayerMask Screens = Obstacles
         .Without(Layers.Ground)
         .Without(Layers.VehicleBody)
         .Without(Layers.VehicleParts)
         .Without(Layers.PaintableBody)
-        .Without(Layers.Trailer);
+        .Without(Layers.Trailer)
+        .Without(Layers.Cargo);
 
     private readonly List<Collider> touched = [];
     private float DistanceCam;
