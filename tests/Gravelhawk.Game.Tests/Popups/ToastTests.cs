@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Popups.Toasts;
 
 namespace Gravelhawk.Game.Tests.Popups;
@@ -41,6 +42,30 @@ public sealed class ToastTests : EngineTest
         RunSeconds(0.2f);
         Assert.Equal("", OnScreen);
     }
+
+    [Fact]
+    public void A_toast_beside_a_side_panel_goes_back_to_the_middle_when_the_panel_closes()
+    {
+        var covered = 400f;
+        NotificationViewManager.CoveredAtRight = () => covered;
+        try
+        {
+            Toasts.ShowNotification(new DefaultNotificationModel("Photo saved"));
+            RunSeconds(0.5f);
+            var toast = Scene.FindAll<NotificationView>().Single(view => view.Widget.Visible).Widget;
+            Assert.True(OffMiddle(toast) < -100f, $"{OffMiddle(toast)} from the middle beside the panel");
+
+            covered = 0f;
+            RunSeconds(0.1f);
+            Assert.InRange(OffMiddle(toast), -1f, 1f);
+        }
+        finally
+        {
+            NotificationViewManager.CoveredAtRight = null;
+        }
+    }
+
+    private static float OffMiddle(Widget toast) => toast.ScreenRect.Center.X - toast.Parent!.ScreenRect.Center.X;
 
     private sealed record Unknown : INotificationModel;
 }

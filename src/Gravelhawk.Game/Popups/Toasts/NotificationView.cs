@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Widgets;
+using Gravelhawk.Game.Widgets.Kit;
 
 namespace Gravelhawk.Game.Popups.Toasts;
 
@@ -24,9 +25,11 @@ public abstract class NotificationView : WidgetBehaviour
         });
     }
 
-    /// <summary>Centred so far right of the screen's middle, so far down, and no wider than its own limit or the room.</summary>
-    public void PlaceAt(float shift, float top, float room) =>
-        Widget.At(Anchor.Top, shift, top).MaxWidth(MathF.Min(widest, room));
+    /// <summary>Centred in the room's width, at its top, and no wider than its own limit or the room.</summary>
+    internal void PlaceAt(ToastRoom room) =>
+        Widget
+            .At(Anchor.Top, (room.Left - room.Right) / 2f, room.Top)
+            .MaxWidth(MathF.Min(widest, UiRoot.Size.X - room.Left - room.Right - 2f * Theme.ScreenMargin));
 
     public void Show(INotificationModel model)
     {

@@ -4,6 +4,9 @@ using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Popups.Toasts;
 
+/// <summary>Where a toast may show: so far down from the top, between strips so wide covered at the left and right.</summary>
+internal readonly record struct ToastRoom(float Top, float Left, float Right);
+
 public sealed partial class NotificationViewManager
 {
     /// <summary>Below the top row of the driving display, and above its banner.</summary>
@@ -42,12 +45,8 @@ public sealed partial class NotificationViewManager
     private static float Below(float inset, Func<float?>? banner) =>
         banner?.Invoke() is { } bottom ? MathF.Max(inset, bottom + BannerGap) : inset;
 
-    /// <summary>Drops the toast about to show in at the top of what the screen leaves free.</summary>
-    private static void Place(NotificationView toast)
-    {
-        var (left, right) = (CoveredAtLeft?.Invoke() ?? 0f, CoveredAtRight?.Invoke() ?? 0f);
-        toast.PlaceAt((left - right) / 2f, InsetHere, UiRoot.Size.X - left - right - 2f * Theme.ScreenMargin);
-    }
+    /// <summary>What the screen leaves free for a toast now: how far down it drops in, and what panels cover at the sides.</summary>
+    private static ToastRoom RoomHere => new(InsetHere, CoveredAtLeft?.Invoke() ?? 0f, CoveredAtRight?.Invoke() ?? 0f);
 
     public static void Create()
     {

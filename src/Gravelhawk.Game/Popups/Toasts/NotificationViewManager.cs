@@ -7,7 +7,7 @@ public sealed partial class NotificationViewManager : MonoSingletonPersistent<No
 {
     private readonly NotificationsModule module = NotificationsModule.Instance;
     private NotificationView? current;
-    private float placedInset;
+    private ToastRoom placedIn;
 
     public required IReadOnlyList<NotificationView> Views { get; init; }
 
@@ -43,18 +43,18 @@ public sealed partial class NotificationViewManager : MonoSingletonPersistent<No
     }
 
     // A banner that comes up under the driving display's top row while a toast shows (the winch asks for its anchor
-    // just after a crate's toast) pushes the toast down below it, and lets it back up when it goes.
+    // just after a crate's toast) pushes the toast down below it, and lets it back up when it goes; a side panel that
+    // closes while a toast shows (photo mode's, on Done or Tab) lets it back to the middle.
     protected override void OnFrame()
     {
-        if (current is { Widget.Visible: true } && InsetHere != placedInset)
+        if (current is { Widget.Visible: true } && RoomHere != placedIn)
             PlaceCurrent();
     }
 
     private void PlaceCurrent()
     {
-        placedInset = InsetHere;
-        if (current is not null)
-            Place(current);
+        placedIn = RoomHere;
+        current?.PlaceAt(placedIn);
     }
 
     private void ForceReset() => current?.Disable();
