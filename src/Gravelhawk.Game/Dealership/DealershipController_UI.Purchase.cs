@@ -325,7 +325,9 @@ public sealed partial class DealershipController_UI
 
     public void RefreshDroneCarPanelLocks()
     {
-        if (dc.SelectedVehicleType != VehicleType.Drone)
+        // Just after the drones' tab is picked the row still holds the last tab's cards, which are no drones; the
+        // drones' own cards take their locks as they are made.
+        if (dc.SelectedVehicleType != VehicleType.Drone || spawnedCarPanels.Count != dc.dealershipCarsArray?.Length)
             return;
         foreach (var (card, index) in spawnedCarPanels.Select((card, index) => (card, index)))
             card.SetLock(DealershipController.IsDronePanelLocked(index, dc.dshipCarStage));

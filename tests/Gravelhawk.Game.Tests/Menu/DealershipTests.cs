@@ -105,6 +105,20 @@ public sealed class DealershipTests : MenuTest
     }
 
     [Fact]
+    public void TheDronesTabLooksUpOnlyTheDronesOwnLocks()
+    {
+        OpenDealership(money: 0, gold: 0);
+        Assert.True(Dealership.dealershipCarsArray!.Length > 8);
+
+        Dealership.SelectCategory(VehicleType.Drone);
+        Settle();
+
+        // The trucks' cards, still in the row as the tab changed, were once asked for as drones 8 onwards.
+        Assert.DoesNotContain(Logged, entry => entry.Message.Contains("[DroneUnlocks]"));
+        Assert.Equal(8, Dealership.dealershipCarsArray!.Length);
+    }
+
+    [Fact]
     public void ATokenIsSpentOnlyWhenThereIsAVehicleToClaim()
     {
         OpenDealership(money: 0, gold: 0);
