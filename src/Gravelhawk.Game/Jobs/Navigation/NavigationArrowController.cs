@@ -111,7 +111,7 @@ public sealed class NavigationArrowController : Component
         _racingManager = RacingManager.Instance;
         // A scene without one has no race that could have finished; the arrow still leads to jobs and marks.
         if (_racingManager == null)
-            Log.Warning("[NAVIGATION_ARROW] _racingManager is null");
+            Log.Info("[NAVIGATION_ARROW] _racingManager is null");
         _gameManager = GameManager.Instance;
         _navigationArrowModule.OnTargetChanged += GetTarget;
         // Goals of an earlier drive never survive into this one.
