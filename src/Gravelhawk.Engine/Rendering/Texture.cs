@@ -269,17 +269,21 @@ public sealed class Texture : TextureSource
 
     /// <summary>
     /// For a texture that its owner can paint again whole, and edits only now and then: where its pixels went to the
-    /// device, it takes back a blank set to paint on, kept from now on, and says that all of it must be painted.
+    /// device, it takes back a blank set to paint on and says that all of it must be painted. Taken back for an edit of
+    /// a part, the set is kept from now on, so that the next edit paints only its own part; taken back to be painted
+    /// whole (a land whose bogs are dug out as its scene starts), it goes to the device as the first set did.
     /// </summary>
     /// <returns>The part to paint: the area asked for, or all of it if the pixels were taken back.</returns>
     public GridArea Reopen(GridArea area)
     {
+        var whole = new GridArea(0, 0, Width, Height);
         lock (gate)
         {
             if (pixels is not null)
                 return area;
-            (pixels, KeepPixels, painter) = (new byte[Width * Height * 4], true, null);
-            return new(0, 0, Width, Height);
+            (pixels, painter) = (new byte[Width * Height * 4], null);
+            KeepPixels |= area.Within(Width, Height) != whole;
+            return whole;
         }
     }
 

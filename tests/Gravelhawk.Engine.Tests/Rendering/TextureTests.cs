@@ -72,6 +72,29 @@ public sealed class TextureTests : EngineTest
         Assert.Equal(new GridArea(1, 1, 2, 2), texture.Reopen(new(1, 1, 2, 2)));
     }
 
+    [Theory]
+    [InlineData(0, 0, 4, 4)]
+    [InlineData(-1, -1, 6, 6)]
+    public void ADroppedTextureReopenedToBePaintedWholeLetsGoOfItsPixelsAgainOnceSent(
+        int x,
+        int y,
+        int width,
+        int height
+    )
+    {
+        var texture = Checkered("Slopes");
+        texture.NoteSent();
+
+        var toPaint = texture.Reopen(new(x, y, width, height));
+        texture.Fill(toPaint, (_, _) => Color.Red);
+        Assert.Equal(Color.Red, texture[3, 3]);
+        texture.NoteSent();
+
+        Assert.Equal(new GridArea(0, 0, 4, 4), toPaint);
+        Assert.False(texture.KeepPixels);
+        Assert.False(texture.HasPixels);
+    }
+
     [Fact]
     public void AnUndrawnGeneratedTextureLetGoOfIsPaintedAgainTheSameWhenNextUsed()
     {

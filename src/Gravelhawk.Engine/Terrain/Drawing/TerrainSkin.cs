@@ -42,10 +42,10 @@ internal sealed class TerrainSkin
     public bool Shines { get; init; }
 
     /// <summary>
-    /// Sends the colour map to the device now, where it would otherwise wait with its pixels for the first picture. The
-    /// slopes wait for it: sent with the scene, they were found holding their pixels through the drive.
+    /// Sends both maps to the device now, where they would otherwise wait with their pixels for the first picture. A
+    /// land reshaped whole before that (its bogs dug out) paints its slopes again then, and lets them go once sent.
     /// </summary>
-    public void Send() => _ = colors.Handle;
+    public void Send() => (_, _) = (colors.Handle, slopes.Handle);
 
     // A normal of the land always points up, so its leaning across and along say all: the shader works out the rest.
     public void Reshape(GridArea samples) =>
