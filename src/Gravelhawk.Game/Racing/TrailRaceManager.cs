@@ -173,14 +173,7 @@ public sealed class TrailRaceManager : Component
     public void InitializeRace()
     {
         if (currentRoute is null && Trails.GetByID(GameState.TrailID) is { } trail)
-        {
-            Log.Info("Looking for route: " + trail.TrailName);
-            // By the name's key: the name players read changes with the language.
-            currentRoute = RacingManager.Instance?.AllRoutes.FirstOrDefault(route =>
-                route is { IsDestroyed: false, MultiplayerTrail: true } && route.MultiplayerName == trail.NameKey
-            );
-            CurrentTrailFound = currentRoute is not null;
-        }
+            FindRoute(trail);
         if (currentRoute is not { } route)
         {
             NoRouteHere();
@@ -194,6 +187,29 @@ public sealed class TrailRaceManager : Component
         SetupLightTree();
         myLightSet?.SetLightState(LightState.PreStage);
         opponentLightSet?.SetLightState(LightState.ShutAll);
+        ForgetLastRace();
+        HideRaceWindows();
+        OnRaceStateChanged?.Invoke(RaceState.None);
+        _progress.Clear();
+        route.HideShowAllCheckpoints(false);
+        route.ShowCheckpoint(0);
+        SetTrailRaceState(TrailRaceState.WaitingForOtherPlayer);
+        Initialized = true;
+    }
+
+    private void FindRoute(Trail trail)
+    {
+        Log.Info("Looking for route: " + trail.TrailName);
+        // By the name's key: the name players read changes with the language.
+        currentRoute = RacingManager.Instance?.AllRoutes.FirstOrDefault(route =>
+            route is { IsDestroyed: false, MultiplayerTrail: true } && route.MultiplayerName == trail.NameKey
+        );
+        CurrentTrailFound = currentRoute is not null;
+    }
+
+    /// <summary>Stops the clocks and clears who is ready, who finished and where each stands.</summary>
+    private void ForgetLastRace()
+    {
         StopTimer();
         countdownRoutine?.Stop();
         (OtherPlayerReady, ImReady, OpponentFinished, iFinished, AllCheckpointsPassed, RaceStarted) = (
@@ -205,22 +221,19 @@ public sealed class TrailRaceManager : Component
             false
         );
         (raceTimer, OpponentTime, CurrentCheckpoint, competitionState) = (0f, 0f, 0, CompetitionState.None);
-        if (Hud is { } hud)
-        {
-            hud.HideShoTrailRaceFinishWindow(false);
-            hud.HideShowRestartOffering(false);
-            hud.HideShowOfferRestartButton(false);
-            hud.HideShowSpectateButton(false);
-            hud.HideShowWaitForOtherPlayerButton(false);
-            hud.HideShowOtherPlayerDisconnectedWindow(false);
-            hud.HideShowReadyToRaceWindow(false);
-        }
-        OnRaceStateChanged?.Invoke(RaceState.None);
-        _progress.Clear();
-        route.HideShowAllCheckpoints(false);
-        route.ShowCheckpoint(0);
-        SetTrailRaceState(TrailRaceState.WaitingForOtherPlayer);
-        Initialized = true;
+    }
+
+    private static void HideRaceWindows()
+    {
+        if (Hud is not { } hud)
+            return;
+        hud.HideShoTrailRaceFinishWindow(false);
+        hud.HideShowRestartOffering(false);
+        hud.HideShowOfferRestartButton(false);
+        hud.HideShowSpectateButton(false);
+        hud.HideShowWaitForOtherPlayerButton(false);
+        hud.HideShowOtherPlayerDisconnectedWindow(false);
+        hud.HideShowReadyToRaceWindow(false);
     }
 
     public void ImTotallyLoaded() => Car?.photonTransformView?.ImTotallyLoaded();
