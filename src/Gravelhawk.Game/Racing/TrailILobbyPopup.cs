@@ -102,8 +102,8 @@ public sealed partial class TrailILobbyPopup : Component
     /// <summary>Minutes, seconds and tenths, as 1:23:4 for 83.47 s.</summary>
     public static string FormatAwardTime(TimeSpan time)
     {
-        var seconds = (float)time.TotalSeconds;
-        return $"{MathF.Floor(seconds / 60f):0}:{MathF.Floor(seconds) % 60f:00}:{MathF.Floor(seconds * 10f % 10f):0}";
+        var (minutes, seconds, tenths) = RacerPositionRoomSync.TimeParts((float)time.TotalSeconds);
+        return $"{minutes:0}:{seconds:00}:{tenths:0}";
     }
 
     protected override void OnCreate() => Instance = this;
