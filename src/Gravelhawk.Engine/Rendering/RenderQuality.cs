@@ -22,8 +22,13 @@ public sealed record RenderQuality(
     /// <summary>From the cheapest to the finest.</summary>
     public static IReadOnlyList<RenderQuality> Levels { get; } =
     [
-        new(0, 0f, 0.5f, 0f, 2) { AntiAliasing = false, HalvesTextures = true },
-        new(512, 25f, 0.6f, 0f, 2) { HalvesTextures = true },
+        new(0, 0f, 0.5f, 0f, 2)
+        {
+            AntiAliasing = false,
+            HalvesTextures = true,
+            SharesGroundPrograms = true,
+        },
+        new(512, 25f, 0.6f, 0f, 2) { HalvesTextures = true, SharesGroundPrograms = true },
         new(512, 35f, 0.75f, 0.5f, 2),
         new(1024, 45f, 0.9f, 0.75f, 4),
         new(1024, 55f, 1f, 1f, 4) { SoftShadows = true, Mirrors = true },
@@ -72,6 +77,12 @@ public sealed record RenderQuality(
     /// view is drawn so small that their finest level would show only in the few metres in front of the camera.
     /// </summary>
     public bool HalvesTextures { get; init; }
+
+    /// <summary>
+    /// The close ground's patches share fewer programs, at the cost of a sample or two a pixel: the close ground is drawn
+    /// only a few metres out from the camera, in a small view.
+    /// </summary>
+    public bool SharesGroundPrograms { get; init; }
 
     /// <summary>Water mirrors the world, and not just the sky.</summary>
     public bool Mirrors { get; init; }

@@ -56,6 +56,11 @@ internal sealed class TerrainDrawing
 
     public void CollectGround(DrawList list, Vector3 origin, float detailScale)
     {
+        if (skin.SharesPrograms != RenderQuality.Current.SharesGroundPrograms)
+        {
+            skin.SharesPrograms = RenderQuality.Current.SharesGroundPrograms;
+            root.Repaint(root.Cells);
+        }
         ApplyEdits();
         var distant = list.View.IsReflection ? farReflected : far;
         distant.Clear();

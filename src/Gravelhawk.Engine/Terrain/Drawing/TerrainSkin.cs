@@ -5,7 +5,7 @@ namespace Gravelhawk.Engine.Terrain.Drawing;
 
 /// <summary>
 /// The land's materials. Distant patches share one ready-blended colour map. A close patch samples just the layers
-/// that it has, which is rarely more than two.
+/// that it has, which is rarely more than two, or one more where the level shares their programs.
 /// </summary>
 internal sealed class TerrainSkin
 {
@@ -42,6 +42,14 @@ internal sealed class TerrainSkin
     public bool Shines { get; init; }
 
     /// <summary>
+    /// Whether a close patch draws with the program of an even number of layers, and of cliffs, which leave level
+    /// ground as it was: the same pixels from about half as many programs, each of which the driver holds a megabyte or
+    /// two for. The extra layer and the cliffs cost a sample each, which shows only where the close ground fills much of
+    /// the view. Patches made before a change keep what they were made with until they are made again.
+    /// </summary>
+    public bool SharesPrograms { get; set; }
+
+    /// <summary>
     /// Sends both maps to the device now, where they would otherwise wait with their pixels for the first picture. A
     /// land reshaped whole before that (its bogs dug out) paints its slopes again then, and lets them go once sent.
     /// </summary>
@@ -67,17 +75,20 @@ internal sealed class TerrainSkin
         var indices = LayersIn(area);
         var layers = indices.ConvertAll(index => data.Layers.ElementAtOrDefault(index) ?? Bare);
         var material = new Material(Shines && layers.Any(layer => layer.Smoothness > 0f) ? WetShader : DryShader);
-        for (var i = 0; i < layers.Count; i++)
+        // The extra layer of a shared program repeats the first and weighs nothing.
+        var drawn = SharesPrograms ? (layers.Count + 1) & ~1 : layers.Count;
+        for (var i = 0; i < drawn; i++)
         {
-            material.Set($"_Layer{i}", layers[i].Texture);
+            var layer = layers[i < layers.Count ? i : 0];
+            material.Set($"_Layer{i}", layer.Texture);
             material.Set(
                 $"traits{i}",
-                new Vector3(1f / layers[i].TileSize, layers[i].Smoothness, layers[i].Texture.AverageColor.G)
+                new Vector3(1f / layer.TileSize, layer.Smoothness, layer.Texture.AverageColor.G)
             );
         }
         material.Set("_Weights", Weights(area, indices, first: 1, (x, z) => shade[x, z] * 0.5f));
-        material.Set("_MoreWeights", layers.Count > 4 ? Weights(area, indices, first: 4) : null);
-        material.SetKeyword("CLIFFS", HasCliffs(cells));
+        material.Set("_MoreWeights", drawn > 4 ? Weights(area, indices, first: 4) : null);
+        material.SetKeyword("CLIFFS", SharesPrograms || HasCliffs(cells));
         var size = new Vector2(area.Width, area.Height);
         material.SetTiling("_Weights", new Vector2(data.SplatResolution) / size, -new Vector2(area.X, area.Y) / size);
         return material;
