@@ -20,7 +20,7 @@ public static partial class QorUtility
     public static void AlignCarOnFlatSurface(SceneObject car, bool customMap = false)
     {
         var hub = car.Require<CarComponents>();
-        Halt(hub);
+        hub.Halt();
         if (hub.carController is { } controller)
         {
             hub.rb?.Kinematic = true;
@@ -75,7 +75,7 @@ public static partial class QorUtility
     public static bool AlignHeightOnTrailer(SceneObject car, TrailerController trailer)
     {
         var hub = car.Require<CarComponents>();
-        Halt(hub);
+        hub.Halt();
         if ((DrivenStance(hub) ?? DummyStance(car)) is not { } stance)
             return false;
         if (trailer.mainCollider is not { IsDestroyed: false } deck)
@@ -92,12 +92,6 @@ public static partial class QorUtility
         var position = car.Transform.Position with { Y = hit.Point.Y + stance.HeightOnDeck(car.Transform) };
         car.Transform.SetPose(position, Quaternion.Looking(stance.Forward, up));
         return true;
-    }
-
-    private static void Halt(CarComponents car)
-    {
-        if (car.rb is { Kinematic: false } body)
-            body.Velocity = body.AngularVelocity = Vector3.Zero;
     }
 
     private static RayHit? FindFloor(SceneObject car, Vector3 from, float length) =>

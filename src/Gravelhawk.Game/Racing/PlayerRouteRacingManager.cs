@@ -185,7 +185,7 @@ public sealed class PlayerRouteRacingManager : Component, IRouteRacingStatus
     {
         if (playerVehicle is not { } car || FirstCheckpoint is not { } start)
             return;
-        Halt(car);
+        car.Halt();
         car.Transform.Position = start.Position + Vector3.Up * 2f;
         if (SecondCheckpoint is { } next)
             car.Transform.LookAt(next.Position with { Y = car.Transform.Position.Y });
@@ -204,7 +204,7 @@ public sealed class PlayerRouteRacingManager : Component, IRouteRacingStatus
         route.ShowCheckpoint(1);
         if (playerVehicle is { } car)
         {
-            Halt(car);
+            car.Halt();
             if (!preserveGridPosition)
                 car.Transform.Position = route.checkpoints[0].Position + Vector3.Up * 2f;
             if (CurrentCheckpoint is { } next)
@@ -270,7 +270,7 @@ public sealed class PlayerRouteRacingManager : Component, IRouteRacingStatus
             return;
         activeRoute = route;
         ChangeRaceState(RaceState.MultiplayerStaging);
-        Halt(car);
+        car.Halt();
         car.Transform.Position = worldPosition + Vector3.Up * 2f;
         car.Transform.Rotation = worldRotation;
         QorUtility.AlignCarOnFlatSurface(car.Owner, customMap: true);
@@ -492,10 +492,4 @@ public sealed class PlayerRouteRacingManager : Component, IRouteRacingStatus
     }
 
     private void RemoveNavigationTarget() => _navigationArrowModule?.RemoveTarget(_navigationArrowTargetId);
-
-    private static void Halt(CarComponents car)
-    {
-        if (car.rb is { Kinematic: false } body)
-            body.Velocity = body.AngularVelocity = Vector3.Zero;
-    }
 }

@@ -41,8 +41,7 @@ public sealed partial class RacingManager
             PutCarOnRouteStart();
         else if (Car is { } car && route.Waypoints.Count > 1)
         {
-            if (car.rb is { Kinematic: false } body)
-                body.Velocity = body.AngularVelocity = Vector3.Zero;
+            car.Halt();
             car.Transform.LookAt(route.Waypoints[1].Position);
             QorUtility.AlignCarOnFlatSurface(car.Owner);
         }

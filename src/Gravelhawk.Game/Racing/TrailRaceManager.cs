@@ -558,8 +558,7 @@ public sealed class TrailRaceManager : Component
         if (Car is not { } car || (IAmHost ? route.Player1StartPos : route.Player2StartPos) is not { } slot)
             return;
         SetVehicleControl(false);
-        if (car.rb is { Kinematic: false } body)
-            body.Velocity = body.AngularVelocity = Vector3.Zero;
+        car.Halt();
         car.Transform.Position = slot.Position + Vector3.Up * 2f;
         car.Transform.Rotation = slot.Rotation;
         QorUtility.AlignCarOnFlatSurface(car.Owner);

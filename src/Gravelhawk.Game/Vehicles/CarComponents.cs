@@ -79,6 +79,13 @@ public sealed class CarComponents : Component
             boatController?.dontGetInput = !on;
     }
 
+    /// <summary>Stops the vehicle's body where it stands, unless something else moves it.</summary>
+    public void Halt()
+    {
+        if (rb is { Kinematic: false } body)
+            body.Velocity = body.AngularVelocity = Vector3.Zero;
+    }
+
     protected override void OnStart() => DeformationInstaller.Install(this);
 
     private T? Find<T>(ref T? cache)

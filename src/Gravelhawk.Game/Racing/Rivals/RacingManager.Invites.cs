@@ -16,8 +16,7 @@ public sealed partial class RacingManager
         ActiveRoute = route;
         StopCountdown();
         ChangeRaceState(RaceState.MultiplayerStaging);
-        if (car.rb is { Kinematic: false } body)
-            body.Velocity = body.AngularVelocity = Vector3.Zero;
+        car.Halt();
         car.Transform.Position = worldPosition + Vector3.Up * 2f;
         car.Transform.Rotation = worldRotation;
         QorUtility.AlignCarOnFlatSurface(car.Owner);
