@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gravelhawk.Backend.CustomMaps;
 
 namespace Gravelhawk.Game.CustomMaps.Format;
 
@@ -28,7 +29,9 @@ public static class MapValues
     /// <summary>"true" or "false" in any case, blanks round it ignored; not 1 or 0.</summary>
     public static bool TryBool(string? text, out bool value) => bool.TryParse(text?.Trim(), out value);
 
-    /// <summary>A name or description as one field of one line: separators and line breaks become "/".</summary>
-    public static string OneField(string? text) =>
-        (text ?? "").Replace("\r\n", "/").Replace('|', '/').Replace('\n', '/').Replace('\r', '/');
+    /// <summary>
+    /// A name or description as one field of one line: separators and line breaks become "/", as in the server's
+    /// listing of the maps.
+    /// </summary>
+    public static string OneField(string? text) => CustomMapListing.Field(text);
 }
