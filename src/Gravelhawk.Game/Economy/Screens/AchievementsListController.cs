@@ -12,12 +12,15 @@ public sealed class AchievementsListController : DialogScreen<AchievementsListCo
     public const int CategoryRepeatable = 2;
     public const int CategoryUnlocked = 3;
 
+    private const float ListHeight = 420f;
+
     private static readonly int[] TabCategories = [CategoryChallenges, CategoryGlobal, CategoryUnlocked];
 
     public void OpenWindow(int category)
     {
-        // Short lists leave no empty well under them; long ones scroll.
-        var list = Scroll(Column().Pad(0f, 0f, 12f, 0f)).MinHeight(200f).MaxHeight(420f);
+        // One height for every tab, so that the window and its tabs stay where they are as the player goes from tab to
+        // tab (a window as tall as each list moved its tabs from under the pointer); long lists scroll.
+        var list = Scroll(Column().Pad(0f, 0f, 12f, 0f)).Height(ListHeight);
         Present(
             Dialog(
                     "Achievements.Title",
