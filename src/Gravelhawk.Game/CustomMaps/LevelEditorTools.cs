@@ -128,11 +128,14 @@ public static partial class LevelEditorTools
         }
     }
 
+    /// <summary>How far in from the edge, as a share of the land's size, the ring of hills round it reaches.</summary>
+    public const float RimShare = 0.09f;
+
     private static void RaiseRim(MapCanvas canvas)
     {
         // A ring of hills inside the edge, so that the land has a skyline and the way out is uphill.
         var resolution = canvas.Resolution;
-        var band = canvas.Size * 0.09f;
+        var band = canvas.Size * RimShare;
         for (var z = 0; z < resolution; z++)
         for (var x = 0; x < resolution; x++)
         {

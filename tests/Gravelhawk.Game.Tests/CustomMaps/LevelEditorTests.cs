@@ -343,4 +343,34 @@ public sealed class LevelEditorTests : EngineTest
 
         Assert.Equal(whole.Heights, editor.canvas.Heights);
     }
+
+    [Fact]
+    public void Land_made_smaller_brings_props_and_checkpoints_beyond_its_edge_onto_it()
+    {
+        var editor = Editor();
+        editor.edited.map.terrainSize = 512;
+        editor.GenerateTerrain(withoutNotification: true, keepBrushStrokes: true);
+        var far = editor.PlaceProp(0, new(480f, 0f, 300f), 0f);
+        var near = editor.PlaceProp(1, new(100f, 0f, 120f), 0f);
+        editor.NewRoute();
+        foreach (var at in (Vector3[])[new(60f, 0f, 60f), new(150f, 0f, 500f)])
+            editor.AddCheckpoint(at);
+
+        editor.edited.map.terrainSize = 256;
+        editor.GenerateTerrain(withoutNotification: true, keepBrushStrokes: true);
+
+        var inside = 256f * (1f - LevelEditorTools.RimShare);
+        Assert.Equal(
+            new Vector2(inside, inside),
+            new Vector2(far.Owner.Transform.Position.X, far.Owner.Transform.Position.Z)
+        );
+        Assert.Equal(editor.canvas.GroundAt(inside, inside), far.Owner.Transform.Position.Y, 0.01f);
+        Assert.Equal(
+            new Vector2(100f, 120f),
+            new Vector2(near.Owner.Transform.Position.X, near.Owner.Transform.Position.Z)
+        );
+        var checkpoints = editor.routes[0].checkpoints;
+        Assert.Equal(new Vector2(60f, 60f), new Vector2(checkpoints[0].Position.X, checkpoints[0].Position.Z));
+        Assert.Equal(new Vector2(150f, inside), new Vector2(checkpoints[1].Position.X, checkpoints[1].Position.Z));
+    }
 }

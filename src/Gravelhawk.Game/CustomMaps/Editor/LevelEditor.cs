@@ -114,12 +114,33 @@ public sealed partial class LevelEditor : Component
         }
         Rebuild(MapTerrainBuild.Build(map, Resources));
         foreach (var prop in placedProps)
+        {
+            prop.Owner.Transform.Position = OntoLand(prop.Owner.Transform.Position);
             StandOnGround(prop.Owner);
+        }
         foreach (var route in routes)
+        {
+            foreach (var checkpoint in route.checkpoints)
+                checkpoint.Position = OntoLand(checkpoint.Position);
+            route.UpdateLineRenderer();
             route.AlignCheckpoints();
+        }
         RefreshMudIndicators();
         if (!withoutNotification)
             NoteChange();
+    }
+
+    /// <summary>
+    /// A place beyond the land, once the land was made smaller, brought in to the nearest point inside its ring of
+    /// hills; a place on the land stays. A start beyond the edge would drop the vehicle into nothing.
+    /// </summary>
+    private Vector3 OntoLand(Vector3 at)
+    {
+        var size = canvas.Size;
+        if (at.X >= 0f && at.X <= size && at.Z >= 0f && at.Z <= size)
+            return at;
+        var inside = size * LevelEditorTools.RimShare;
+        return at with { X = Math.Clamp(at.X, inside, size - inside), Z = Math.Clamp(at.Z, inside, size - inside) };
     }
 
     /// <summary>Puts a built canvas in the scene's land.</summary>

@@ -29,7 +29,7 @@ public sealed partial class LevelEditorUI
         (map.seed, map.terrainSize, map.bumpsStrength, map.flatCenter) = (seed, size, bumps.Value, flatCentre.Value);
         (map.treesDensity, map.waterEnabled, map.waterHeight) = (trees.Value, waterOn.Value, waterHeight.Value);
         (map.frozenWater, map.mainTextureID) = (frozen.Value, mainGround.Value);
-        // Stamps and props of another size of land would stand in the wrong places.
+        // Stamps and paths stay where they were; props and checkpoints beyond a smaller land are brought onto it.
         if (resized && (map.stamps.Count > 0 || map.paths.Count > 0))
             Log.Info("[LevelEditor] The land was resized: its stamps and paths are laid again where they were.");
         editor.GenerateTerrain(withoutNotification: false, keepBrushStrokes: true);
