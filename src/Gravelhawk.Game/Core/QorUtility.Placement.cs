@@ -15,6 +15,16 @@ public static partial class QorUtility
 
     private static readonly LayerMask FloorLayers = LayerMask.All.Without(Layers.Trailer, Layers.VehicleBody);
 
+    /// <summary>Stops the vehicle and sets it down on a race's grid slot, from 2 m above it, facing the slot's way.</summary>
+    /// <param name="customMap">As for <see cref="AlignCarOnFlatSurface"/>.</param>
+    public static void PutOnGridSlot(CarComponents car, Vector3 position, Quaternion rotation, bool customMap = false)
+    {
+        car.Halt();
+        car.Transform.Position = position + Vector3.Up * 2f;
+        car.Transform.Rotation = rotation;
+        AlignCarOnFlatSurface(car.Owner, customMap);
+    }
+
     /// <summary>Stops a vehicle or trailer and stands it on the ground, following the slope.</summary>
     /// <param name="customMap">Looks for the floor from higher up, because players' maps have no safe spawn heights.</param>
     public static void AlignCarOnFlatSurface(SceneObject car, bool customMap = false)

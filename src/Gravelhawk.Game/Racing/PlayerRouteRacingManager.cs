@@ -270,10 +270,7 @@ public sealed class PlayerRouteRacingManager : Component, IRouteRacingStatus
             return;
         activeRoute = route;
         ChangeRaceState(RaceState.MultiplayerStaging);
-        car.Halt();
-        car.Transform.Position = worldPosition + Vector3.Up * 2f;
-        car.Transform.Rotation = worldRotation;
-        QorUtility.AlignCarOnFlatSurface(car.Owner, customMap: true);
+        QorUtility.PutOnGridSlot(car, worldPosition, worldRotation, customMap: true);
         route.ToggleCheckpoints(false);
     }
 

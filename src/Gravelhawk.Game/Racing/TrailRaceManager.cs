@@ -558,10 +558,7 @@ public sealed class TrailRaceManager : Component
         if (Car is not { } car || (IAmHost ? route.Player1StartPos : route.Player2StartPos) is not { } slot)
             return;
         SetVehicleControl(false);
-        car.Halt();
-        car.Transform.Position = slot.Position + Vector3.Up * 2f;
-        car.Transform.Rotation = slot.Rotation;
-        QorUtility.AlignCarOnFlatSurface(car.Owner);
+        QorUtility.PutOnGridSlot(car, slot.Position, slot.Rotation);
     }
 
     private void SetupLightTree()

@@ -16,10 +16,7 @@ public sealed partial class RacingManager
         ActiveRoute = route;
         StopCountdown();
         ChangeRaceState(RaceState.MultiplayerStaging);
-        car.Halt();
-        car.Transform.Position = worldPosition + Vector3.Up * 2f;
-        car.Transform.Rotation = worldRotation;
-        QorUtility.AlignCarOnFlatSurface(car.Owner);
+        QorUtility.PutOnGridSlot(car, worldPosition, worldRotation);
         HideRoute(route);
         route.HideShowEventMark(false);
     }
