@@ -105,8 +105,8 @@ public sealed class Landscape(TerrainData data) : Renderer
 
     // Making a land's drawing takes some megabytes of working lists and grids. Made with the scene, what it leaves is
     // collected with the scene's own working space; made at the first picture, it would stay with the heap through the
-    // first seconds, while the device takes the pictures' uploads. Its colour and slopes maps go to the device with it, so
-    // that their pixels go with that collection too.
+    // first seconds, while the device takes the pictures' uploads. Its colour map goes to the device with it, so that
+    // its pixels go with that collection too.
     private static void PrepareDrawings()
     {
         if (!Screen.HasWindow)

@@ -44,9 +44,9 @@ internal sealed class TerrainDrawing
     public bool IsCurrent => ShapeOf(data) == shape;
 
     /// <summary>
-    /// Sends the land's colour and slopes maps to the device, once a window is there to draw them: their pixels are then
-    /// garbage for the scene's own collection, rather than held beside the device's copies through the first pictures.
-    /// The grounds wait for a close patch to draw them, since some never come near enough.
+    /// Sends the land's colour map to the device, once a window is there to draw it: its pixels are then garbage for the
+    /// scene's own collection, rather than held beside the device's copy through the first pictures. The grounds wait
+    /// for a close patch to draw them, since some never come near enough.
     /// </summary>
     public void Send() => skin.Send();
 

@@ -50,10 +50,11 @@ internal sealed class TerrainSkin
     public bool SharesPrograms { get; set; }
 
     /// <summary>
-    /// Sends both maps to the device now, where they would otherwise wait with their pixels for the first picture. A
-    /// land reshaped whole before that (its bogs dug out) paints its slopes again then, and lets them go once sent.
+    /// Sends the colour map to the device now, where it would otherwise wait with its pixels for the first picture. The
+    /// slopes wait for it: a map's bogs are dug out as its scene starts, which reshapes the land whole before then, so
+    /// slopes sent with the scene are painted again at the first picture, and the loads were no lower for it.
     /// </summary>
-    public void Send() => (_, _) = (colors.Handle, slopes.Handle);
+    public void Send() => _ = colors.Handle;
 
     // A normal of the land always points up, so its leaning across and along say all: the shader works out the rest.
     public void Reshape(GridArea samples) =>
