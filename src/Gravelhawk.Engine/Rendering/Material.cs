@@ -38,6 +38,12 @@ public sealed class Material(ShaderProgram shader, string name = "") : ShaderPro
     /// <summary>Wins against a surface in the same place: for marks that lie on the ground or on a panel.</summary>
     public bool IsDecal { get; set; }
 
+    /// <summary>
+    /// Past the shadows' reach it shades with the program it uses nearer, which then reads nothing but full light: for
+    /// surfaces that reach only a little way past it, which the shadow map costs less than a second program.
+    /// </summary>
+    public bool ShadowedPastReach { get; set; }
+
     /// <summary>The <c>_Color</c> property.</summary>
     public Color Color
     {

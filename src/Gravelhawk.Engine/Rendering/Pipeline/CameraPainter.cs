@@ -190,8 +190,8 @@ internal static class CameraPainter
     /// <summary>
     /// Past the shadows' reach a surface is lit in full, and shades without reading the shadow map, but not where that
     /// saves too little to be worth a second program beside the one it uses nearer: a thing this small covers few
-    /// pixels out there, and softly lit ones read the map at their corners only. They read it all the same, and it
-    /// then gives nothing.
+    /// pixels out there, softly lit ones read the map at their corners only, and some reach only a little way past it
+    /// (<see cref="Material.ShadowedPastReach"/>). They read it all the same, and it then gives nothing.
     /// </summary>
     private static int ShadowTaps(in DrawItem item, float shadowDistance)
     {
@@ -199,7 +199,8 @@ internal static class CameraPainter
             return 0;
         var beyond = List.View.DistanceTo(item.Nearest ?? item.Bounds) >= shadowDistance;
         var soft = item.Material.Shader.Shading == Shading.Soft;
-        if (beyond && !soft && item.Bounds.Size.LengthSquared() > SmallAcross * SmallAcross)
+        var small = item.Bounds.Size.LengthSquared() <= SmallAcross * SmallAcross;
+        if (beyond && !soft && !small && !item.Material.ShadowedPastReach)
             return 0;
         return Quality.SoftShadows && !soft ? 4 : 1;
     }

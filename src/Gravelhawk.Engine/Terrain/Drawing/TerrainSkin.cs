@@ -75,7 +75,11 @@ internal sealed class TerrainSkin
         var area = data.SplatsOver(cells).Grown(1);
         var indices = LayersIn(area);
         var layers = indices.ConvertAll(index => data.Layers.ElementAtOrDefault(index) ?? Bare);
-        var material = new Material(Shines && layers.Any(layer => layer.Smoothness > 0f) ? WetShader : DryShader);
+        var material = new Material(Shines && layers.Any(layer => layer.Smoothness > 0f) ? WetShader : DryShader)
+        {
+            // Where programs are shared the close ground is drawn only a little way past the shadows' reach.
+            ShadowedPastReach = SharesPrograms,
+        };
         // The extra layer of a shared program repeats the first and weighs nothing.
         var drawn = SharesPrograms ? (layers.Count + 1) & ~1 : layers.Count;
         for (var i = 0; i < drawn; i++)
