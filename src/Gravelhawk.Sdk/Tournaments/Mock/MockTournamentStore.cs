@@ -203,6 +203,20 @@ public sealed partial class MockTournamentStore
     private void Seed()
     {
         var t = now();
+        for (var at = 0; at < SlotCount; at++)
+            fridaySlots[at] = new() { Slot = at + 1, Result = "pending" };
+        SeedOpponents();
+        SeedOtherCups(t);
+        if (settings.Scenario != MockTournamentScenario.DidntQualify)
+            SeedPlayer(t);
+    }
+
+    /// <summary>
+    /// The opponents, the last two of them stand-ins (the first five in a phantom-heavy cup), and the real ones'
+    /// standings.
+    /// </summary>
+    private void SeedOpponents()
+    {
         var phantomHeavy = settings.Scenario == MockTournamentScenario.PhantomHeavy;
         for (var at = 0; at < OpponentCount; at++)
         {
@@ -212,8 +226,6 @@ public sealed partial class MockTournamentStore
             opponentIds[at] = phantom ? null : $"mock-opponent-{number}";
             opponentNames[at] = phantom ? $"Stand-in {number}" : $"Racer{number}";
         }
-        for (var at = 0; at < SlotCount; at++)
-            fridaySlots[at] = new() { Slot = at + 1, Result = "pending" };
         for (var at = 0; at < OpponentCount; at++)
             if (opponentIds[at] is { } id)
                 standings.Add(
@@ -225,6 +237,11 @@ public sealed partial class MockTournamentStore
                         Tier = 1,
                     }
                 );
+    }
+
+    /// <summary>The other cups running now, listed beside this one.</summary>
+    private void SeedOtherCups(DateTime t)
+    {
         foreach (var (id, type, name, carClass) in OtherCups)
             if (id != settings.TournamentId)
                 concurrentActives.Add(
@@ -241,8 +258,11 @@ public sealed partial class MockTournamentStore
                         EndsAt = t.AddDays(5),
                     }
                 );
-        if (settings.Scenario == MockTournamentScenario.DidntQualify)
-            return;
+    }
+
+    /// <summary>The player, first of the bucket, and the Friday rounds already raced as the scenario says.</summary>
+    private void SeedPlayer(DateTime t)
+    {
         mockPlayerId = string.IsNullOrEmpty(settings.MockPlayerId) ? "mock-player-you" : settings.MockPlayerId;
         standings.Add(
             new()
