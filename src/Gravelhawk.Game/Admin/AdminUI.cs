@@ -431,7 +431,7 @@ public sealed partial class AdminUI : Component
         RefreshDealerPreview();
     }
 
-    /// <summary>The inspector's rows for the selected vehicle, by the kind of list it came from; returns its heading.</summary>
+    /// <summary>The inspector's rows for the selected vehicle, by the list it came from; returns its heading.</summary>
     private (string Title, string Sub) FillRows(
         Vehicles.CarComponents car,
         Shows.ShowCarData? entry,

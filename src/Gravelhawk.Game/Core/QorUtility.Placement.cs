@@ -15,7 +15,7 @@ public static partial class QorUtility
 
     private static readonly LayerMask FloorLayers = LayerMask.All.Without(Layers.Trailer, Layers.VehicleBody);
 
-    /// <summary>Stops the vehicle and sets it down on a race's grid slot, from 2 m above it, facing the slot's way.</summary>
+    /// <summary>Stops the vehicle and sets it down on a race's grid slot from 2 m above, facing its way.</summary>
     /// <param name="customMap">As for <see cref="AlignCarOnFlatSurface"/>.</param>
     public static void PutOnGridSlot(CarComponents car, Vector3 position, Quaternion rotation, bool customMap = false)
     {

@@ -96,7 +96,7 @@ internal sealed class SettingsView
             )
             .Named("unsaved-modal");
 
-    /// <summary>The tabs and the quit button at the left, the open tab's page beside them, Apply in the header.</summary>
+    /// <summary>The tabs and Quit at the left, the open tab's page beside them, Apply in the header.</summary>
     private ScreenFrame Layout(Widget[] pages) =>
         ScreenFrame(
                 "Settings.Title",

@@ -70,7 +70,7 @@ public sealed class CarComponents : Component
     public CarCharacterSettings? carCharacterSettings => Find(ref field);
     public CPX_Deformation? deformationController => Find(ref field);
 
-    /// <summary>Lets the driver's input reach the wheels or the boat, or holds it back, as a race's countdown does.</summary>
+    /// <summary>Lets the driver's input reach the wheels or the boat, or holds it back (a race's countdown).</summary>
     public void TakeDriverInput(bool on)
     {
         if (carController is { } land)
