@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.CustomMaps;
+using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Widgets.Kit;
@@ -25,6 +26,7 @@ public sealed partial class TrailILobbyPopup : Component
 
     private RacingManager? racing;
     private PlayerRouteRacingManager? playerRoutes;
+    private GameManager? gameManager;
     private PlayerRoute? shownPlayerRoute;
     private ITrailsModule trails = TrailsModule.Instance;
 
@@ -86,17 +88,30 @@ public sealed partial class TrailILobbyPopup : Component
         if (_root.Visible)
             CarUIControl.Instance?.ShowDrivingControls(true);
         _root.Visible = false;
-        _showRaceInfoButtonRoot.Visible = RaceStateNow == RaceState.ShowingEventInfo;
+        _showRaceInfoButtonRoot.Visible = IsOffered(RaceStateNow);
     }
 
     private RaceState? RaceStateNow => racing?.raceState ?? playerRoutes?.raceState;
+
+    /// <summary>
+    /// Whether the button that opens the lobby shows: by a start, while the player drives. A cargo yard can lie on a
+    /// trail's start, and a race started from its job screen would run its clock behind that screen.
+    /// </summary>
+    private static bool IsOffered(RaceState? state) =>
+        state == RaceState.ShowingEventInfo && GameManager.Instance is not { gameplayState: not GameplayState.Driving };
 
     public void OnRaceStateChanged(RaceState state)
     {
         if (state != RaceState.ShowingEventInfo)
             Hide();
         if (!_root.Visible)
-            _showRaceInfoButtonRoot.Visible = state == RaceState.ShowingEventInfo;
+            _showRaceInfoButtonRoot.Visible = IsOffered(state);
+    }
+
+    private void OnGameplayStateChanged()
+    {
+        if (!_root.Visible)
+            _showRaceInfoButtonRoot.Visible = IsOffered(RaceStateNow);
     }
 
     /// <summary>Minutes, seconds and tenths, as 1:23:4 for 83.47 s.</summary>
@@ -114,6 +129,8 @@ public sealed partial class TrailILobbyPopup : Component
         racing?.OnRaceStateChanged += OnRaceStateChanged;
         playerRoutes = racing is null ? PlayerRouteRacingManager.Instance : null;
         playerRoutes?.OnRaceStateChanged += OnRaceStateChanged;
+        gameManager = GameManager.Instance;
+        gameManager?.OnGameplayStateChanged += OnGameplayStateChanged;
         _showRaceInfoButton.OnClick(Show);
         _startButton.OnClick(StartRace);
         _closeButton.OnClick(Hide);
@@ -133,6 +150,7 @@ public sealed partial class TrailILobbyPopup : Component
     {
         racing?.OnRaceStateChanged -= OnRaceStateChanged;
         playerRoutes?.OnRaceStateChanged -= OnRaceStateChanged;
+        gameManager?.OnGameplayStateChanged -= OnGameplayStateChanged;
         _routePreview.Clear();
         if (Instance == this)
             Instance = null;

@@ -217,7 +217,7 @@ public sealed partial class CarUIControl
     private IEnumerable<(Func<Vehicles.CarComponents, bool> IsOffered, Button Button)> JobCornerButtons() =>
         [
             (
-                _ => Game.CanShowStartJobButton,
+                _ => Game.CanShowStartJobButton && IsFreeOfTrails,
                 Offer(Icons.Barn, "Hud.StartJob", HudKeys.Errand).OnClick(OnStartJobButtonClick)
             ),
             (
@@ -231,7 +231,7 @@ public sealed partial class CarUIControl
                 Offer(Icons.Close, "Hud.CancelJob").OnClick(() => Game.CancelJob())
             ),
             (
-                _ => Game.CanStartResqueMission && !IsRacing,
+                _ => Game.CanStartResqueMission && IsFreeOfTrails,
                 Offer(Icons.Utility, "Hud.StartRescue", HudKeys.Errand).OnClick(OpenResqueMissionSetupScreen)
             ),
             (_ => Game.IsAtStrandedCar, Offer(Icons.Info, "Hud.RescueInfo").OnClick(ShowResqueMissionInfo)),
@@ -246,6 +246,12 @@ public sealed partial class CarUIControl
                 Offer(Icons.Close, "Hud.CancelRescue").OnClick(() => Game.CancelResqueingMission())
             ),
         ];
+
+    /// <summary>
+    /// No trail's lobby is up and no race under way: a cargo yard can lie on a trail's start, and the job's screen
+    /// would open over the lobby or in the middle of the race.
+    /// </summary>
+    private static bool IsFreeOfTrails => !IsRacing && TrailILobbyPopup.Instance is not { IsShowing: true };
 
     private void OpenResqueMissionSetupScreen() => Game.OpenResqueMissionSetup();
 
