@@ -133,34 +133,7 @@ public sealed partial class AdminController
         if (pending == 0)
             Finish();
         for (var slot = 0; slot < page.Count; slot++)
-        {
-            var place = slot;
-            Endpoints.DealershipCustomVehiclesGet.Call(
-                new GravelhawkDealershipCustomVehiclesGetRequest { PrefabName = page[slot].name },
-                result =>
-                    OnCurrent(
-                        generation,
-                        () =>
-                        {
-                            var build = result.DealershipCustomVehicles?.FirstOrDefault(one =>
-                                one.CarStageId == (int)stage
-                            );
-                            if (build?.CarSaveData is { Length: > 0 } xml && place < carPositions.Length)
-                                PlaceBuild(xml, place, stage, source);
-                            Answered();
-                        }
-                    ),
-                error =>
-                    OnCurrent(
-                        generation,
-                        () =>
-                        {
-                            Log.Info("Error: " + error);
-                            Answered();
-                        }
-                    )
-            );
-        }
+            AskForBuild(page[slot], slot, stage, source, generation, Answered);
 
         void Answered()
         {
@@ -174,6 +147,41 @@ public sealed partial class AdminController
             OnPageLoaded?.Invoke();
         }
     }
+
+    /// <summary>Asks the server for one truck's build at a stage and puts it on its slot; a failure leaves it empty.</summary>
+    private void AskForBuild(
+        CarPrefab prefab,
+        int slot,
+        CarStage stage,
+        AdminSortType source,
+        int generation,
+        Action answered
+    ) =>
+        Endpoints.DealershipCustomVehiclesGet.Call(
+            new GravelhawkDealershipCustomVehiclesGetRequest { PrefabName = prefab.name },
+            result =>
+                OnCurrent(
+                    generation,
+                    () =>
+                    {
+                        var build = result.DealershipCustomVehicles?.FirstOrDefault(one =>
+                            one.CarStageId == (int)stage
+                        );
+                        if (build?.CarSaveData is { Length: > 0 } xml && slot < carPositions.Length)
+                            PlaceBuild(xml, slot, stage, source);
+                        answered();
+                    }
+                ),
+            error =>
+                OnCurrent(
+                    generation,
+                    () =>
+                    {
+                        Log.Info("Error: " + error);
+                        answered();
+                    }
+                )
+        );
 
     private void PlaceBuild(string xml, int slot, CarStage stage, AdminSortType source)
     {
