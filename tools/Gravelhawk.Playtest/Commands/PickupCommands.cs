@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.Terrain;
 using Gravelhawk.Game.Pickups;
 using Gravelhawk.Game.Pickups.Stashes;
+using Gravelhawk.Game.Pickups.Submodules;
 using Gravelhawk.Game.Pickups.World;
 using Gravelhawk.Game.Vehicles;
 
@@ -33,6 +34,32 @@ internal static class PickupCommands
             ?? throw new StepFailedException($"There is no {kind} on this map.");
         Face(car, target.Transform.Position, metres);
     }
+
+    [Command(
+        "crates",
+        "restock every map's crates as a new day does, and lay one map's at the given positions, each KIND@ID "
+            + "(SmallCrate@1 MediumCrate@4...), in place of the draw that its next visit would make"
+    )]
+    private static void Crates(string map, params string[] crates)
+    {
+        if (crates.Length == 0)
+            throw new StepFailedException("Name at least one crate, as KIND@ID.");
+        var choice = crates.Select(ParseCrate).ToList();
+        // Today's own restock first, so that the map's arrival does not restock over the choice.
+        PickupableModule.Instance.TryRestock();
+        PickupableModule.Instance.ForceRestock(PickupableType.Crates);
+        DataStore.SetJson(string.Format(CratesPickupableSubmodule.CRATES_POSITIONS_KEY_FORMAT, map), choice);
+    }
+
+    private static PickupablePositionData ParseCrate(string crate) =>
+        crate.Split('@') is [var kind, var id]
+        && Enum.TryParse<PickupableType>(kind, out var size)
+        && size is PickupableType.SmallCrate or PickupableType.MediumCrate or PickupableType.LargeCrate
+        && int.TryParse(id, out var position)
+            ? new(size, position)
+            : throw new StepFailedException(
+                $"A crate is SmallCrate, MediumCrate or LargeCrate @ a position's id, not {crate}."
+            );
 
     [Command(
         "crate-burst",
