@@ -6,6 +6,8 @@ public sealed partial class MeshBuilder
     /// <summary>A flat face of any simple outline, on the side that <paramref name="facing"/> points to.</summary>
     public void Polygon(Vector3[] outline, Vector3 facing)
     {
+        if (Discards)
+            return;
         var indices = new List<int>();
         Triangulator.Fill(outline, [.. Enumerable.Range(0, outline.Length)], indices);
         Add(outline, SpanOf(indices), [], Vector3.Dot(AreaOf(outline, indices), facing) < 0f);
@@ -15,6 +17,8 @@ public sealed partial class MeshBuilder
     /// <param name="brushAt">The brush of the cell at (row, column), or none to leave a hole.</param>
     public void Sheet(IReadOnlyList<Vector3[]> rows, Vector3 facing, Func<int, int, Brush?>? brushAt = null)
     {
+        if (Discards)
+            return;
         var skin = new Skin(rows, closed: false);
         var flip = Vector3.Dot(AreaOf(skin.Points, skin.Indices), facing) < 0f;
         var brushes = brushAt is null ? [] : skin.Paint(brushAt, Brush);
@@ -25,6 +29,8 @@ public sealed partial class MeshBuilder
     /// <param name="brushAt">The brush of the cell at (ring, point), or none to leave a hole.</param>
     public void Loft(IReadOnlyList<Vector3[]> rings, bool capped = true, Func<int, int, Brush?>? brushAt = null)
     {
+        if (Discards)
+            return;
         var skin = new Skin(rings, closed: true);
         var flip = skin.Volume() < 0f;
         if (capped)
@@ -48,6 +54,8 @@ public sealed partial class MeshBuilder
     /// </summary>
     public void Lathe(IReadOnlyList<Vector2> profile, int sides = 16, Func<int, int, Brush?>? brushAt = null)
     {
+        if (Discards)
+            return;
         var circle = Outline.Circle(1f, SidesFor(sides));
         var rings = new Vector3[profile.Count][];
         for (var i = 0; i < rings.Length; i++)

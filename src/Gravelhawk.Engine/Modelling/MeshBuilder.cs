@@ -40,6 +40,12 @@ public sealed partial class MeshBuilder
     /// </summary>
     public float CoarseBevelsBelow { get; set; }
 
+    /// <summary>
+    /// Keeps nothing that is drawn into it: for a drawing made again only for what is drawn inside it, which needs its
+    /// places and order and none of its shapes.
+    /// </summary>
+    public bool Discards { get; init; }
+
     public int TriangleCount => Triangles.Sum(indices => indices.Count) / 3;
 
     public Bounds Bounds => Positions.Aggregate(Bounds.Empty, (bounds, point) => bounds.Including(point));
@@ -99,6 +105,8 @@ public sealed partial class MeshBuilder
 
     private void Add(ReadOnlySpan<Vector3> points, ReadOnlySpan<int> indices, ReadOnlySpan<Brush> brushes, bool flip)
     {
+        if (Discards)
+            return;
         var placed = new Vector3[points.Length];
         for (var i = 0; i < placed.Length; i++)
             placed[i] = ToMeshSpace(points[i]);

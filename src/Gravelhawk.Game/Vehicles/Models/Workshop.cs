@@ -166,7 +166,12 @@ internal sealed class Workshop
 
     private MeshBuilder Draft(ModelPart draft)
     {
-        var mesh = new MeshBuilder { Coarse = Form != BodyForm.Whole };
+        // Drawn again for one part alone, the parts around it are drawn only for where it lies.
+        var mesh = new MeshBuilder
+        {
+            Coarse = Form != BodyForm.Whole,
+            Discards = layout is not null && drafts.Count != wanted,
+        };
         // The middle form keeps every small solid (a plate's marks, a grille's bars), with fewer sides, and the bevels
         // of the small ones only, where the lit edge is what shows of a mirror's head or a lamp's housing.
         if (Form == BodyForm.Middle)
