@@ -22,23 +22,33 @@ public sealed class SharedModelsTests : EngineTest
     }
 
     [Fact]
-    public void CopiesOfARigShareItsMeshUntilNoneIsLeft()
+    public void CopiesOfARigShareItsMeshWhileOneIsAboutAndNotWithOneTakenDown()
     {
         var made = 0;
         Mesh Model() => new($"Rig {++made}");
 
-        var held = RigSkin.Shared("Rig", Model);
-        Assert.Same(held, RigSkin.Shared("Rig", Model));
-        var gone = AskForRig(Model);
-        Collect();
+        var (first, second) = (Wear("Rig", Model), Wear("Rig", Model));
+        Assert.Same(first.Mesh, second.Mesh);
+        Assert.Equal("Rig 2", Wear("Other", Model).Mesh!.Name);
+        first.Owner.DestroyNow();
+        Assert.Same(second.Mesh, Wear("Rig", Model).Mesh);
 
-        Assert.False(gone.IsAlive);
-        Assert.Equal("Rig 3", RigSkin.Shared("Other", Model).Name);
-        Assert.Same(held, RigSkin.Shared("Rig", Model));
+        // The mesh of copies all taken down is still held here, as it may be by garbage not yet collected.
+        var kept = second.Mesh;
+        foreach (var skin in Scene.FindAll<RigSkin>().Where(skin => skin.Owner.Name == "Rig"))
+            skin.Owner.DestroyNow();
+
+        Assert.NotSame(kept, Wear("Rig", Model).Mesh);
+        Assert.Equal(3, made);
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static WeakReference AskForRig(Func<Mesh> model) => new(RigSkin.Shared("Other", model));
+    private static MeshRenderer Wear(string key, Func<Mesh> model)
+    {
+        var holder = new SceneObject(key);
+        var renderer = holder.Add(new MeshRenderer());
+        holder.Add(new RigSkin(renderer, key, model));
+        return renderer;
+    }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static WeakReference AskFor(string id) => new(VehicleModel.Of(VehicleBlueprints.Get(id)));

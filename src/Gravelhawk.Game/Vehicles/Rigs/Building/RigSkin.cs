@@ -8,27 +8,27 @@ namespace Gravelhawk.Game.Vehicles.Rigs.Building;
 /// </summary>
 internal sealed class RigSkin(MeshRenderer renderer, object key, Func<Mesh> model) : Component
 {
-    private static readonly Dictionary<object, WeakReference<Mesh>> Modelled = [];
-    private static int liveAtLastSweep;
+    // Counted by the copies that wear each mesh: one taken down but not yet collected is not about, and a vehicle built
+    // after it gets a mesh of its own.
+    private static readonly Dictionary<object, (Mesh Mesh, int Wearers)> Worn = [];
 
-    protected override void OnCreate() => renderer.Mesh = Shared(key, model);
+    private bool wears;
 
-    internal static Mesh Shared(object key, Func<Mesh> model)
+    protected override void OnCreate()
     {
-        if (Modelled.GetValueOrDefault(key)?.TryGetTarget(out var known) == true)
-            return known;
-        var mesh = model();
-        Modelled[key] = new(mesh);
-        if (Modelled.Count > 2 * liveAtLastSweep + 16)
-            SweepGone();
-        return mesh;
+        var (mesh, wearers) = Worn.GetValueOrDefault(key);
+        Worn[key] = (mesh ??= model(), wearers + 1);
+        (renderer.Mesh, wears) = (mesh, true);
     }
 
-    private static void SweepGone()
+    protected override void OnDestroy()
     {
-        foreach (var (key, mesh) in Modelled)
-            if (!mesh.TryGetTarget(out _))
-                Modelled.Remove(key);
-        liveAtLastSweep = Modelled.Count;
+        if (!wears || !Worn.TryGetValue(key, out var worn))
+            return;
+        wears = false;
+        if (worn.Wearers > 1)
+            Worn[key] = worn with { Wearers = worn.Wearers - 1 };
+        else
+            Worn.Remove(key);
     }
 }
