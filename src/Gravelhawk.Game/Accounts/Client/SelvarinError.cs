@@ -13,8 +13,13 @@ public sealed record SelvarinError(string ApiEndpoint, string ErrorMessage)
     public Dictionary<string, List<string>> ErrorDetails { get; init; } = [];
 
     public string GenerateErrorReport() =>
-        $"{ApiEndpoint}: {ErrorMessage}"
+        $"{ApiEndpoint}: {Said}"
         + string.Concat(ErrorDetails.SelectMany(detail => detail.Value.Select(value => $"\n{detail.Key}: {value}")));
+
+    // A refusal with no error code of its own (a player the service does not know) says at least what the service
+    // answered, rather than ending at the colon.
+    private string Said =>
+        ErrorMessage.Length > 0 || HttpCode == 0 ? ErrorMessage : $"{HttpCode} {HttpStatus}".TrimEnd();
 
     public override string ToString()
     {
