@@ -58,8 +58,11 @@ public static class ResultsView
             TextElement(ParticipantLabel(match.SlotA, playerId), "qor-body").Grow(),
             TextElement(T("results.vs"), "qor-caption"),
             TextElement(ParticipantLabel(match.SlotB, playerId), "qor-body").Grow(),
-            TextElement(match.Status, "qor-caption")
+            // As wide for "bye" as for "resolved", so that every row's "vs" stands in one column.
+            TextElement(match.Status, "qor-caption").MinWidth(StatusWidth).RightAligned()
         );
+
+    private const float StatusWidth = 72f;
 
     public static string ParticipantLabel(Participant? side, string? playerId) =>
         side is null ? T("results.tbd")
