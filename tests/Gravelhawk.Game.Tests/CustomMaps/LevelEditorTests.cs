@@ -292,6 +292,10 @@ public sealed class LevelEditorTests : EngineTest
         Assert.Equal(editor.mapID, draft.mapID);
         Assert.Equal(text, CustomMapText.Write(draft.map, HeightmapCodec.EncodeHeightsLine(draft.map.loadedHeightmap)));
         Assert.Equal("Test map", EditorDrafts.All().Single().Name);
+        Assert.Null(draft.notice);
+        // A draft cut short on the disk opens with what could be read, and says so.
+        Assert.Null(EditorDrafts.Save(editor.mapID, text[..(text.Length / 2)]));
+        Assert.Equal("Editor.Fault.DraftDamaged", EditorDrafts.Open(editor.mapID, _ => { })!.notice);
 
         // A file where the folder should be stands for a disk that takes no more.
         Directory.Delete(Path.Combine(App.Options.ProfileFolder, EditorDrafts.Folder), recursive: true);

@@ -83,7 +83,13 @@ public static class EditorDrafts
             return null;
         }
         var map = new MapDefinition();
-        if (!CustomMapText.Read(text, map, report ?? (code => Log.Warning($"[Draft] {id}: {code}"))))
+        var damaged = false;
+        void Report(CorruptedFileCode code)
+        {
+            damaged = true;
+            (report ?? (fault => Log.Warning($"[Draft] {id}: {fault}")))(code);
+        }
+        if (!CustomMapText.Read(text, map, Report))
             return null;
         return new EditedMap
         {
@@ -91,6 +97,8 @@ public static class EditorDrafts
             mapID = id,
             mapCategory = ReadCategory(id),
             step = LevelCreationStep.Terrain,
+            // The text read to its end with parts missing: what was read is open, and the player is told.
+            notice = damaged ? "Editor.Fault.DraftDamaged" : null,
         };
     }
 
