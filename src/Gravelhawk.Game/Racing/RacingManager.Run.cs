@@ -19,8 +19,7 @@ public sealed partial class RacingManager
     {
         if (Car is not { } car || ActiveRoute is not { Waypoints.Count: > 1 } route)
             return;
-        if (car.rb is { Kinematic: false } body)
-            body.Velocity = Vector3.Zero;
+        car.Halt();
         car.Transform.Position = route.Waypoints[0].Position + Vector3.Up * 2f;
         car.Transform.LookAt(route.Waypoints[1].Position);
         QorUtility.AlignCarOnFlatSurface(car.Owner);
