@@ -11,7 +11,8 @@ public sealed class PlayerTab(ChatBox cBox)
     private static readonly Color otherPlayerColor = Color.White;
     private static readonly Color localPlayerColor = Theme.Accent;
 
-    public Label playerNameText { get; } = Text().Verbatim();
+    // Every row at one size: a long name ends in "…" rather than shrinking below its neighbours.
+    public Label playerNameText { get; } = Text().Verbatim().Set(it => (it.SmallestScale, it.MayBeCut) = (1f, true));
     public Button muteButton { get; } = IconButton(Icons.Sound).Named("Mute");
     public Button unMuteButton { get; } = IconButton(Icons.Mute).Named("Unmute");
     public RoomPlayer? playerRef { get; private set; }
