@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Garage.Tuning;
 using Gravelhawk.Game.Vehicles.Rigs;
@@ -166,7 +167,13 @@ public sealed class DynoRoomController_UI : Widget
     private Widget Sheet(string titleKey, Widget body) =>
         Panel(
                 titleKey,
-                Row(AccentBar(), Heading(titleKey), Spacer(), IconButton(Icons.Close, CloseDynoResult).Size(36f)),
+                Row(
+                    AccentBar(),
+                    Heading(titleKey),
+                    Spacer(),
+                    // Escape goes back to the dyno's home as the screen's Back does, and so closes the sheet too.
+                    IconButton(Icons.Close, CloseDynoResult).Size(36f).KeyHint(Key.Escape)
+                ),
                 body
             )
             .At(Anchor.Center)
