@@ -167,7 +167,9 @@ internal static class PropStructures
             new JobDestination
             {
                 guid = guid,
-                displayedName = "Job " + guid[..3].ToUpperInvariant(),
+                // The id may hold signs such as "!" and "#"; a name to read takes its letters and digits.
+                displayedName =
+                    "Job " + string.Concat(guid.Where(char.IsAsciiLetterOrDigit).Take(3)).ToUpperInvariant(),
                 logsGoal = DefaultLogsGoal,
                 unloadHereSign = sign,
                 unloadPoint = root.Transform,

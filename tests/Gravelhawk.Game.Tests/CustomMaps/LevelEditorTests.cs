@@ -135,6 +135,18 @@ public sealed class LevelEditorTests : EngineTest
     }
 
     [Fact]
+    public void A_new_job_site_is_named_with_letters_and_digits_only()
+    {
+        var editor = Editor();
+        var id = Array.FindIndex(LevelEditorResources.Default.propInfos, info => info.name == "JobSite");
+        // The ids drawn for them hold signs as often as not; twelve sites meet plenty.
+        var names = Enumerable
+            .Range(0, 12)
+            .Select(i => editor.PlaceProp(id, new(20f + i * 15f, 0f, 60f), 0f).JobDest!.displayedName);
+        Assert.All(names, name => Assert.Matches("^Job [A-Z0-9]{3}$", name));
+    }
+
+    [Fact]
     public void Job_sites_their_goals_order_and_linked_props_survive_the_maps_text()
     {
         var editor = Editor();
