@@ -35,7 +35,7 @@ public sealed class TerrainSkinTests
     [InlineData(3, false, 3)]
     [InlineData(3, true, 4)]
     [InlineData(5, true, 6)]
-    public void APatchSharingProgramsDrawsAnEvenNumberOfLayersAndCliffs(int grounds, bool shares, int drawn)
+    public void APatchSharingProgramsDrawsAnEvenNumberOfLayersCliffsAndShadows(int grounds, bool shares, int drawn)
     {
         var data = Land(grounds);
         var skin = new TerrainSkin(data, new TerrainShade(data)) { SharesPrograms = shares };
@@ -46,6 +46,7 @@ public sealed class TerrainSkinTests
             Assert.Equal(i < drawn, material.GetTexture($"_Layer{i}") is not null);
         // Level land has no cliffs of its own.
         Assert.Equal(shares, material.HasKeyword("CLIFFS"));
+        Assert.Equal(shares, material.ShadowedPastReach);
         Assert.Equal(drawn > 4, material.GetTexture("_MoreWeights") is not null);
         // The extra layer repeats the first and weighs nothing.
         if (drawn > grounds)
