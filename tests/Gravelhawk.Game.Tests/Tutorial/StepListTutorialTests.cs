@@ -142,6 +142,23 @@ public sealed class StepListTutorialTests : EngineTest
     }
 
     [Fact]
+    public void A_click_wait_that_did_not_stop_the_game_leaves_a_paused_game_paused()
+    {
+        var spot = new Widget().With(new PlacementMarker(Spot));
+        new Canvas("Test", 0).Containing(spot);
+        var run = new WaitClickAction { PlacementId = Spot, SkipPlacementHole = true }.Execute(new(), default);
+        RunFrames(2);
+        GameTime.Scale = 0f;
+
+        PlacementsRegistry.Instance.ClickPlacement(Spot);
+        RunFrames(2);
+
+        Assert.True(run.IsCompletedSuccessfully);
+        Assert.Equal(0f, GameTime.Scale);
+        GameTime.Scale = 1f;
+    }
+
+    [Fact]
     public void A_tooltip_step_that_is_interrupted_takes_its_tooltip_down()
     {
         var spot = new Widget().With(new PlacementMarker(Spot));

@@ -4,8 +4,8 @@ namespace Gravelhawk.Game.Tutorial.Steps;
 
 /// <summary>
 /// Points at a placement with a tooltip, optionally cutting a hole in a locked screen and slowing the game to a stop,
-/// and waits until the placement is clicked. However it ends, the game runs again and the hole, tooltip and click
-/// handler are gone.
+/// and waits until the placement is clicked. However it ends, a game it stopped runs again and the hole, tooltip and
+/// click handler are gone.
 /// </summary>
 public sealed class WaitClickAction : BaseTutorialAction
 {
@@ -57,7 +57,10 @@ public sealed class WaitClickAction : BaseTutorialAction
         catch (OperationCanceledException) { }
         finally
         {
-            GameTime.Scale = 1f;
+            // Only a wait that stopped the game starts it again: one that did not would otherwise let the game run on
+            // behind the pause screen when its key is pressed there.
+            if (FreezeGame)
+                GameTime.Scale = 1f;
             ResetPlacementHole(context, SkipPlacementHole);
             context.Tooltips.HideTooltip(PlacementId);
             context.Placements.RemoveClickHandler(PlacementId, OnClick);
