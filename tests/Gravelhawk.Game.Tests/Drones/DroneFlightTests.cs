@@ -3,6 +3,7 @@ using Gravelhawk.Engine.Input;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Drones;
 using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Vehicles.Catalogue;
 
 namespace Gravelhawk.Game.Tests.Drones;
@@ -57,6 +58,17 @@ public sealed class DroneFlightTests : EngineTest
         Assert.Equal(Vector3.Zero, drone.forceToAdd);
         Assert.True((drone.Transform.Position - start).Length() < 0.01f);
         Assert.Equal(0f, drone.Owner.Get<AudioSource>()!.Volume);
+    }
+
+    [Fact]
+    public void Only_a_preview_standing_still_keeps_the_dark_patch_under_it()
+    {
+        // The patch stands for wheels' shade on the ground: under a flying drone it was a black disc on the roofs.
+        var (flying, preview) = (Drone(), Drone());
+        preview.SetInactive();
+        RunFrames(2);
+        Assert.False(flying.Owner.Require<ShadowController>().shadow.Owner.Active);
+        Assert.True(preview.Owner.Require<ShadowController>().shadow.Owner.Active);
     }
 
     [Fact]

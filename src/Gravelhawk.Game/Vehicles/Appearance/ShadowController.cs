@@ -14,11 +14,17 @@ public sealed class ShadowController : VehiclePart
     /// <summary>Of the patch, while the vehicle is at full size.</summary>
     private Vector2 Size { get; init; }
 
-    /// <summary>A boat casts none on the water.</summary>
+    /// <summary>
+    /// A boat casts none on the water, and a flying drone none at all: the patch is dark enough to stand for the
+    /// wheels' own shade, so under a drone a metre over a roof it was a black disc running off the eaves.
+    /// </summary>
     public bool ShowShadow =>
-        carComponents.vehicleDataManager.vehicleType == VehicleType.Boat
-            ? Whereabouts.InYard
-            : RenderQuality.Level != FinestQuality;
+        carComponents.vehicleDataManager.vehicleType switch
+        {
+            VehicleType.Boat => Whereabouts.InYard,
+            VehicleType.Drone => Owner.Get<Drones.DroneController>() is not { active: true },
+            _ => RenderQuality.Level != FinestQuality,
+        };
 
     internal static void Fit(SceneObject root, Bounds body)
     {
