@@ -30,7 +30,10 @@ public static class SceneLoader
     // pixels and arrays that the device took, and what was made to draw them, are garbage the heap would keep until the
     // scene settles, under whatever the next seconds compile and upload.
     private const int FirstPictures = 30;
-    private static int firstPicturesDrawnAt = int.MaxValue;
+
+    // Compiles come in bursts, a picture or a few apart, as a drive meets new ground.
+    private const int PicturesAfterCompiles = 10;
+    private static int handBackAt = int.MaxValue;
     private static readonly Queue<SceneLoad> Pending = [];
 
     /// <summary>
@@ -88,7 +91,18 @@ public static class SceneLoader
     /// What the next pictures draw has just been made (a scene, the player's vehicle): once they are drawn, the spare
     /// they leave is handed back, rather than kept until the scene settles.
     /// </summary>
-    public static void HandBackAfterNextPictures() => firstPicturesDrawnAt = Screen.PicturesPainted + FirstPictures;
+    public static void HandBackAfterNextPictures() => handBackAt = Screen.PicturesPainted + FirstPictures;
+
+    /// <summary>
+    /// The driver has just compiled programs, whose code it holds from now on, on top of the collector's spare: once
+    /// a burst of compiles is over, that spare is handed back, rather than kept under them through the drive. A hand-back
+    /// already due waits for the burst too.
+    /// </summary>
+    public static void HandBackAfterCompiles() =>
+        handBackAt = Math.Max(
+            handBackAt == int.MaxValue ? 0 : handBackAt,
+            Screen.PicturesPainted + PicturesAfterCompiles
+        );
 
     private static void HandBack()
     {
@@ -102,9 +116,9 @@ public static class SceneLoader
     {
         if (Pending.Count == 0 && GameTime.UnscaledNow >= settledAt)
             HandBackSpare();
-        else if (Pending.Count == 0 && Screen.PicturesPainted >= firstPicturesDrawnAt)
+        else if (Pending.Count == 0 && Screen.PicturesPainted >= handBackAt)
         {
-            firstPicturesDrawnAt = int.MaxValue;
+            handBackAt = int.MaxValue;
             HandBack();
         }
         if (!Pending.TryPeek(out var load) || !load.Preparation.IsCompleted)
@@ -151,7 +165,7 @@ public static class SceneLoader
     {
         Pending.Clear();
         Preparing = null;
-        (settledAt, firstPicturesDrawnAt) = (float.MaxValue, int.MaxValue);
+        (settledAt, handBackAt) = (float.MaxValue, int.MaxValue);
         Loaded = Unloaded = null;
         Leaving = null;
     }

@@ -45,7 +45,11 @@ internal readonly record struct ShaderVariant(
         static program => program.Delete(),
         // What the driver held for them is handed back, or it would stay with the process, unused.
         Storage.NativeHeap.GiveBackUnused,
-        CompilerCode.HandBack
+        static () =>
+        {
+            CompilerCode.HandBack();
+            Scenes.SceneLoader.HandBackAfterCompiles();
+        }
     );
 
     public static IEnumerable<ShaderVariant> CompiledSoFar => Compiled.Variants;
