@@ -36,6 +36,9 @@ public static class SceneLoader
     private static int handBackAt = int.MaxValue;
     private static readonly Queue<SceneLoad> Pending = [];
 
+    /// <summary>The picture after which the spare is next handed back, if one is due.</summary>
+    internal static int? HandBackDueAt => handBackAt == int.MaxValue ? null : handBackAt;
+
     /// <summary>
     /// The last scene's objects have been destroyed and are about to be collected: a cache kept for that scene lets
     /// go of what nothing else holds here, so that the collection takes it.
