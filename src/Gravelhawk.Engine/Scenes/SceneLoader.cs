@@ -99,13 +99,17 @@ public static class SceneLoader
     /// <summary>
     /// The driver has just compiled programs, whose code it holds from now on, on top of the collector's spare: once
     /// a burst of compiles is over, that spare is handed back, rather than kept under them through the drive. A hand-back
-    /// already due waits for the burst too.
+    /// already due waits for the burst too. A scene's first seconds are left to the hand-back when it settles, so that
+    /// a load is not slowed by one collection after another.
     /// </summary>
-    public static void HandBackAfterCompiles() =>
-        handBackAt = Math.Max(
-            handBackAt == int.MaxValue ? 0 : handBackAt,
-            Screen.PicturesPainted + PicturesAfterCompiles
-        );
+    public static void HandBackAfterCompiles()
+    {
+        if (settledAt == float.MaxValue)
+            handBackAt = Math.Max(
+                handBackAt == int.MaxValue ? 0 : handBackAt,
+                Screen.PicturesPainted + PicturesAfterCompiles
+            );
+    }
 
     private static void HandBack()
     {

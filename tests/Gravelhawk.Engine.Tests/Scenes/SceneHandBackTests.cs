@@ -31,6 +31,20 @@ public sealed class SceneHandBackTests : EngineTest
     }
 
     [Fact]
+    public void CompilesInAScenesFirstSecondsAreLeftToTheHandBackWhenItSettles()
+    {
+        const string Name = "HandBackTest";
+        AssetRegistry.Add(SceneRecipe.PathOf(Name), () => new SceneRecipe(() => { }));
+        SceneLoader.LoadNow(Name);
+        var due = SceneLoader.HandBackDueAt;
+
+        Screen.PicturesPainted = (due ?? 0) + 5;
+        SceneLoader.HandBackAfterCompiles();
+
+        Assert.Equal(due, SceneLoader.HandBackDueAt);
+    }
+
+    [Fact]
     public void AHandBackThatFallsDueIsDoneOnceAndNoneIsDueAfterIt()
     {
         Screen.PicturesPainted = 200;
