@@ -61,8 +61,6 @@ public sealed class Animator : Component
 
     public void SetInteger(string name, int value) => values[name] = value;
 
-    public int GetInteger(string name) => (int)values.GetValueOrDefault(name);
-
     public void SetTrigger(string name) => triggers.Add(name);
 
     public void ResetTrigger(string name) => triggers.Remove(name);

@@ -54,9 +54,6 @@ public static class Scalar
 
     public static float BlendAngle(float from, float to, float t) => from + DeltaAngle(from, to) * Clamp01(t);
 
-    public static float MoveTowardsAngle(float current, float target, float maxDelta) =>
-        MoveTowards(current, current + DeltaAngle(current, target), maxDelta);
-
     public static bool Approximately(float a, float b) =>
         MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1e-12f);
 

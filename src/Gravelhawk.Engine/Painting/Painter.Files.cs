@@ -68,8 +68,6 @@ public sealed partial class Painter
 
     public byte[] ToPng() => Encode(SKEncodedImageFormat.Png, 100);
 
-    public byte[] ToJpeg(int quality = 85) => Encode(SKEncodedImageFormat.Jpeg, quality);
-
     private byte[] Encode(SKEncodedImageFormat format, int quality)
     {
         using var data = bitmap.Encode(format, quality);

@@ -16,7 +16,6 @@ public static class PhysicsWorld
 
     private static readonly LayerMask[] Meeting = [.. Enumerable.Repeat(LayerMask.All, 32)];
     private static readonly RoundShape ProbeSphere = new(pointCount: 1);
-    private static readonly BoxShape ProbeBox = new();
 
     public static Vector3 EarthGravity => new(0f, -9.81f, 0f);
 
@@ -143,16 +142,6 @@ public static class PhysicsWorld
         bool hitTriggers = true,
         List<Collider>? results = null
     ) => Overlap(ProbeSphere.Place(center, Vector3.Zero, radius), layers, hitTriggers, results ?? []);
-
-    /// <inheritdoc cref="OverlapSphere"/>
-    public static List<Collider> OverlapBox(
-        Vector3 center,
-        Vector3 size,
-        Quaternion rotation,
-        LayerMask? layers = null,
-        bool hitTriggers = true,
-        List<Collider>? results = null
-    ) => Overlap(ProbeBox.Place(center, rotation, size), layers, hitTriggers, results ?? []);
 
     internal static LayerMask LayersMeeting(int layer) => Meeting[layer];
 

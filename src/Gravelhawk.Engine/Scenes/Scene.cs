@@ -32,8 +32,6 @@ public static class Scene
 
     public static SceneObject? FindByName(string name) => ActiveObjects().FirstOrDefault(found => found.Name == name);
 
-    public static IEnumerable<SceneObject> FindByTag(string tag) => ActiveObjects().Where(found => found.Tag == tag);
-
     /// <summary>Until the result is disposed, new components wait; then they are all created, in execution order.</summary>
     public static WakingHold HoldWaking()
     {

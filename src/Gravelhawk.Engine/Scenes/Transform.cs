@@ -152,12 +152,6 @@ public sealed partial class Transform : SceneEntity
     public void RotateInWorld(Vector3 worldAxis, float degrees) =>
         Rotation = Quaternion.Around(worldAxis, degrees) * Rotation;
 
-    public void RotateAround(Vector3 point, Vector3 worldAxis, float degrees)
-    {
-        var turn = Quaternion.Around(worldAxis, degrees);
-        SetPose(point + turn * (Position - point), turn * Rotation);
-    }
-
     /// <summary>A child's local turn as it looks through this transform's negative scales.</summary>
     private Quaternion Mirror(Quaternion turn)
     {

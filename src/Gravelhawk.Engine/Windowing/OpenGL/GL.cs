@@ -286,8 +286,6 @@ public sealed unsafe class GL
             deleteBuffers(buffers.Length, first);
     }
 
-    public void DeleteBuffer(uint buffer) => deleteBuffers(1, &buffer);
-
     public void DeleteFramebuffer(uint framebuffer) => deleteFramebuffers(1, &framebuffer);
 
     public void DeleteProgram(uint program) => deleteProgram(program);

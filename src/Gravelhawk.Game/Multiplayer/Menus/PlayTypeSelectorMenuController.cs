@@ -62,9 +62,6 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
     public void GoPlaying(bool isMultiplayer, string? password, bool host) =>
         GoPlaying(isMultiplayer, password, host, DrivingModes.OfGameType(GameType.FreeRoam));
 
-    /// <summary>Capture the flag is played in a public room of its own kind on the chosen map.</summary>
-    public void GoPlayingCaptureTheFlag() => GoPlaying(DrivingModes.Find(CaptureTheFlagMode.Id)!);
-
     /// <summary>A mode's tile: on the chosen map, in a public room of the mode's own kind if it is played in one.</summary>
     public void GoPlaying(DrivingMode mode) => GoPlaying(mode.PlayEntry is { InRoom: true }, null, false, mode);
 

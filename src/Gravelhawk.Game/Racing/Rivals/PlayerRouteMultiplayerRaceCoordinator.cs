@@ -94,8 +94,6 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator : Component
             ? RoomObjects.All.FirstOrDefault(view => view.Player == player && view.Get<CarComponents>() is not null)
             : null;
 
-    public static SceneObject? FindVehicleObject(RoomPlayer? player) => FindVehiclePhotonView(player)?.Owner;
-
     [OnLoad(LoadPhase.Reset)]
     private static void ResetStatics()
     {

@@ -10,8 +10,6 @@ public static class Linkage
         /// <summary>A world point in the space that the bone's local position is in.</summary>
         public Vector3 InParentSpace(Vector3 world) => bone.Parent!.InverseTransformPoint(world);
 
-        public void SetLocalX(float x) => bone.LocalPosition = bone.LocalPosition with { X = x };
-
         public void SetLocalY(float y) => bone.LocalPosition = bone.LocalPosition with { Y = y };
 
         public void SetLocalZ(float z) => bone.LocalPosition = bone.LocalPosition with { Z = z };
