@@ -22,6 +22,14 @@ public sealed partial class CharacterFpsController : Component
     /// <summary>Seconds after a jump in which the body neither crouches nor snaps to the ground.</summary>
     private const float JumpRest = 1f;
 
+    /// <summary>How far above its feet the body is in the water when it swims, metres.</summary>
+    private const float FloatDepth = 1f;
+
+    /// <summary>How fast a swimmer at rest rises to the surface, metres a second, and how far under it that stops.</summary>
+    private const float BobSpeed = 0.6f;
+
+    private const float SurfaceHold = 0.02f;
+
     public float inputDamping = 10f;
     public float crouchDamping = 10f;
     public Curve moveVelocityCurve = Curve.Linear((0f, 0f), (0.55f, 1.6f), (1f, 5.2f));
@@ -258,16 +266,22 @@ public sealed partial class CharacterFpsController : Component
         direction = new Vector3(direction.X, 0f, direction.Z).Normalized;
         var speed = (crouch ? crouchVelocityCurve : moveVelocityCurve).Evaluate(inputVectorSmooth.Length());
         worldVelocity = new(direction.X * speed, worldVelocity.Y + gravityValue * dt, direction.Z * speed);
-        floating = WaterManager.Instance is { } water && water.IsPosWithinWater(Transform.Position + Vector3.Up, out _);
-        if (floating)
+        var waterAt = Transform.Position + Vector3.Up * FloatDepth;
+        WaterPlane? surface = null;
+        floating = WaterManager.Instance?.IsPosWithinWater(waterAt, out surface) == true;
+        if (floating && surface is not null)
         {
             onTheGround = false;
             var view = charCamera?.cam.Transform.Rotation ?? GetEyesRot();
             var (forward, right) = (view * Vector3.Forward, view * Vector3.Right);
             worldVelocity = speed * (forward * inputVectorSmooth.Y + right * inputVectorSmooth.X);
-            // Near the surface the body bobs up to it, so that a swimmer keeps its head out.
+            // Near the surface the body bobs up to it, so that a swimmer keeps its head out. It stops a little short:
+            // risen past it, the body would be out of the water for a frame and fall back in, over and over.
             if (inputVectorSmooth.Y <= 0.1f)
-                worldVelocity.Y = MathF.Max(worldVelocity.Y, 0.6f);
+            {
+                var below = surface.Transform.Position.Y - SurfaceHold - waterAt.Y;
+                worldVelocity.Y = MathF.Max(worldVelocity.Y, MathF.Min(BobSpeed, below / MathF.Max(dt, 1e-4f)));
+            }
         }
         else if (mover.IsGrounded)
         {

@@ -240,8 +240,8 @@ public sealed partial class CarUIControl
         // A touch screen has its stick and look area in place of the keys and mouse.
         touchControls.Visible = OnFootControls.TouchInput;
         onFootKeys.Visible = !touchControls.Visible;
-        // In the water there is nothing to jump from.
-        jumpButton.Visible = !walker.floating;
+        // In the water there is nothing to jump or crouch on.
+        jumpButton.Visible = crouchButton.Visible = !walker.floating;
         var placing = Game.shootTargetPlacementState == ShootTargetPlacementState.Placing;
         var inventory = walker.components.characterInventory.data;
         (manShootingTargetButton.Visible, bowShootingTargetButton.Visible) = (
