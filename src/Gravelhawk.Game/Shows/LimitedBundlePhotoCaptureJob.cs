@@ -139,6 +139,7 @@ public sealed class LimitedBundlePhotoCaptureJob(
         while (!abortRequested)
         {
             staged = LimitedBundlePhotoRig.Stage(entry);
+            var stagedAt = GameTime.LastStepTime;
             times.InstantiateMs = clock.ElapsedMilliseconds;
             if (staged is not { } car)
                 yield break;
@@ -155,6 +156,13 @@ public sealed class LimitedBundlePhotoCaptureJob(
             rig!.ApplySlotCapture(car, slot, roster.Count, presentation);
             frames++;
             yield return null;
+            // One frame in six has no physics step, which would leave the suspension as the build laid it: a lifted
+            // truck photographed without its lift. Paused steps give up after the next frame.
+            for (var wait = 0; wait < 2 && GameTime.LastStepTime <= stagedAt; wait++)
+            {
+                frames++;
+                yield return null;
+            }
             if (CanProceed)
             {
                 Photograph(entry, car, profile, times);
