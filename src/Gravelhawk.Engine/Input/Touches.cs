@@ -10,11 +10,9 @@ public enum TouchPhase
 
 public readonly record struct Touch(int Id, Vector2 Position, Vector2 Delta, TouchPhase Phase);
 
-/// <summary>The mouse seen as a finger: the left button touches, and the wheel pinches.</summary>
+/// <summary>The mouse seen as a finger: the left button touches.</summary>
 public static class Touches
 {
-    private const float PixelsPerNotch = 40f;
-
     public static int Count => Current is null ? 0 : 1;
 
     public static Touch? Current =>
@@ -28,7 +26,4 @@ public static class Touches
                 Mouse.Delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved
             )
         : null;
-
-    /// <summary>How many pixels two fingers would have spread this frame.</summary>
-    public static float Pinch => Mouse.Wheel * PixelsPerNotch;
 }

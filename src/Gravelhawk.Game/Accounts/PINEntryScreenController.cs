@@ -31,8 +31,6 @@ public sealed class PINEntryScreenController : MenuScreenController<PINEntryScre
 
     public override MenuScreenSortOrder SortOrder => MenuScreenSortOrder.Popup;
 
-    public string CurrentPin => _currentPin.Text;
-
     public override void OnMenuStateUpdated(MenuState state, bool fromMenu)
     {
         if (state == MenuState.EnterPIN)

@@ -96,8 +96,6 @@ public sealed partial class AdminController : Component, VehicleTags.IAdminVehic
 
     public bool CustomTextFilterOn => hasCustomTextChecked;
 
-    public IReadOnlyList<CarComponents?> LoadedCarSlots => loadedCarSlots;
-
     /// <summary>The staff screen draws as smoothly as the screen allows while it is open.</summary>
     public const int PictureRate = 120;
 

@@ -40,10 +40,10 @@ public sealed class IAPMenuController : MenuScreenController<IAPMenuController>
     }
 
     public void OpenFromGoldButtonTopRightInYard() =>
-        OpenFromTopRight(ShopEntryPointNames.GOLD_BUTTON_TOP_RIGHT, "clickedOnGoldInYard");
+        OpenFromTopRight(ShopEntryPointNames.GOLD_BUTTON_TOP_RIGHT, AnalyticsEventNames.ClickedOnGoldInYard);
 
     public void OpenFromCashButtonTopRightInYard() =>
-        OpenFromTopRight(ShopEntryPointNames.CASH_BUTTON_TOP_RIGHT, "clickedOnCashInYard");
+        OpenFromTopRight(ShopEntryPointNames.CASH_BUTTON_TOP_RIGHT, AnalyticsEventNames.ClickedOnCashInYard);
 
     public void HandleTopRightRequested(TopRightShopButton button)
     {

@@ -19,9 +19,6 @@ public sealed class BecomeMemberScreen : Widget
         Add(_becomeMemberMonthly, _becomeMemberYearly);
     }
 
-    public MembershipJoinButton BecomeMemberMonthlyButton => _becomeMemberMonthly.JoinButton;
-    public MembershipJoinButton BecomeMemberYearlyButton => _becomeMemberYearly.JoinButton;
-
     private static MembershipPanel Side(SubscriptionLevel level) =>
         new MembershipPanel(level)
             .AsPanel()

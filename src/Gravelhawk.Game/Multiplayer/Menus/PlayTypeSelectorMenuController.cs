@@ -26,7 +26,6 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
     public Button _singleplayerButton { get; private set; } = null!;
     public Button _multiplayerButton { get; private set; } = null!;
     public Button _privateRaceButton { get; private set; } = null!;
-    public Button _captureTheFlagButton => modeButtons[CaptureTheFlagMode.Id];
 
     /// <summary>The tiles of the modes that offer one, by mode name.</summary>
     public IReadOnlyDictionary<string, Button> modeButtons { get; private set; } = new Dictionary<string, Button>();

@@ -46,8 +46,6 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator
 
     public float RouteResolveRadiusMeters => _routeResolveRadiusMeters;
 
-    public InviteSessionKind SessionKind => _sessionKind;
-
     public bool HasSessionRouteKey =>
         _sessionKind switch
         {

@@ -80,7 +80,6 @@ public sealed class CardView : Widget, ICardView<CardData>
     public ButtonView ButtonView => _button;
     public HintView Notic => _notic;
     public BaseRewardBlockView RewardBlock => _rewardBlock;
-    public string LabelText => _label.Visible ? _label.Text : "";
     public CardSalePartView LeftRibbon => _cardSalePartView;
     public CardSalePartView RightRibbon => _cardSaleRightPartView;
     public CardAttemptsPartView Attempts => _cardAttemptsPartView;

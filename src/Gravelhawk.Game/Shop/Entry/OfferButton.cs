@@ -39,8 +39,6 @@ public sealed class OfferButton : Widget
         this.Named("OfferButton").Add(_button.Hidden());
     }
 
-    public OfferData? CurrentData => _currentData;
-
     public void Inject(IOffersModule offersModule) => _offersModule = offersModule;
 
     protected override void OnEnable()

@@ -26,7 +26,6 @@ public sealed partial class PlaybackCursor : MonoSingletonPersistent<PlaybackCur
     private float pulseBaseScale = 1f;
 
     public bool IsShowing => isVisible && showCursor;
-    public bool IsClicking => isClicking;
 
     protected override void OnCreate()
     {

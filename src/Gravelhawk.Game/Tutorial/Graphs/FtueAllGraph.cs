@@ -36,7 +36,6 @@ public static class FtueAllGraph
 
     public const string VehicleSelectedEvent = "TutorialGraph/Events/OnFtueVehicleSelected";
     public const string WinchAttachedEvent = Vehicles.Winch.WinchManager.WinchAttachedEventPath;
-    public const string MapClosedEvent = "TutorialGraph/Events/OnMapClosed";
 
     [OnLoad(LoadPhase.Registration)]
     private static void Register() => TutorialGraphCatalog.Add(Build);

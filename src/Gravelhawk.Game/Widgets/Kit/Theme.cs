@@ -74,7 +74,6 @@ public static class Theme
 /// <summary>Canvas orders. Screens that must stack take a number a little above their layer's.</summary>
 public static class CanvasOrder
 {
-    public const int WorldMarkers = -10;
     public const int Hud = 0;
     public const int Screens = 100;
     public const int Dialogs = 200;

@@ -99,14 +99,6 @@ public static partial class Icons
         - Area("M13 9.2l-3.7 5h2.4l-.5 3.6 3.7-5h-2.4z")
         + Pen("M8.5 4.3h6M11.5 4.5V7M1.9 10.5V16M2 13.2h3M19 13.7h2.5M22 11v6", 1.8f)
     );
-    public static readonly VectorIcon Piston = Define(() =>
-        (
-            Slab(6.5f, .5f, 11, 9.5f, 1.3f)
-            - Pen("M6 3h12M6 5.3h12", .9f)
-            + Pen("M12 10v7", 3.2f)
-            + Ring(12, 19.7f, 4, 2.1f)
-        ).Turn(35)
-    );
     public static readonly VectorIcon Turbo = Define(() =>
         Disc(11, 13, 9)
         + Slab(11, 4, 9, 5.5f, 0)
