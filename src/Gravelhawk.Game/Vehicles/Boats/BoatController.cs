@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Physics;
+using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Vehicles.Trailers;
 
@@ -93,16 +94,15 @@ public sealed partial class BoatController : VehiclePart, ITriggerListener
 
     public void ReturnToTrailer() => VehicleLoader.Instance?.LoadActiveCarOnTrailer();
 
+    /// <summary>Back onto the trailer; a boat that came afloat, with no trailer, goes back to where boats start.</summary>
     public void RespawnBoat()
     {
-        if (VehicleLoader.Instance?.trailer is { } trailer)
+        if (VehicleLoader.Instance is not { } loader)
+            Log.Error("[TELEPORT_BOAT] VehicleLoader is null");
+        else if (loader.trailer is { } trailer)
             MoveOnTrailer(trailer);
-        else
-            Log.Error(
-                VehicleLoader.Instance == null
-                    ? "[TELEPORT_BOAT] VehicleLoader is null"
-                    : "[TELEPORT_BOAT] Trailer is null"
-            );
+        else if (DrivingModes.Current.ChooseRespawn(loader) is { } start)
+            PutAt(start.Position, start.Rotation);
     }
 
     public void Flip() => Transform.Rotation = Quaternion.Looking(Transform.Forward);
@@ -121,9 +121,12 @@ public sealed partial class BoatController : VehiclePart, ITriggerListener
         steeringWheel?.LocalEulerAngles = new(0f, 0f, -MaxSteeringWheelAngle * smoothXInput);
     }
 
-    private void MoveOnTrailer(TrailerController trailer)
+    private void MoveOnTrailer(TrailerController trailer) =>
+        PutAt(trailer.Transform.TransformPoint(positionOnBoat), trailer.Transform.Rotation);
+
+    private void PutAt(Vector3 position, Quaternion rotation)
     {
-        Transform.SetPose(trailer.Transform.TransformPoint(positionOnBoat), trailer.Transform.Rotation);
+        Transform.SetPose(position, rotation);
         if (carComponents.rb.OrNull() is { } body)
             body.Velocity = body.AngularVelocity = Vector3.Zero;
     }
