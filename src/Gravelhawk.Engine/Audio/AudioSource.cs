@@ -28,9 +28,6 @@ public sealed class AudioSource : Component
     public bool IsPaused { get; set; }
     public bool IsPlaying => voice is { IsOver: false } && !IsPaused;
 
-    /// <summary>Seconds into the clip.</summary>
-    public float Time => voice?.Time ?? 0f;
-
     /// <summary>From the start, even if it is playing.</summary>
     public void Play()
     {

@@ -75,13 +75,6 @@ public sealed class Synth(float seconds, int seed = 0)
     /// <summary>Soft clipping; a drive above 1 adds grit.</summary>
     public Synth Saturate(float drive) => Map((_, sample) => MathF.Tanh(sample * drive));
 
-    public Synth Echo(float delay, float feedback)
-    {
-        for (int lag = Math.Max(1, (int)(delay * Rate)), i = lag; i < Samples.Length; i++)
-            Samples[i] += Samples[i - lag] * feedback;
-        return this;
-    }
-
     /// <summary>Bends the end of the sound to meet its start, so that it repeats without a click.</summary>
     public Synth Loopable()
     {

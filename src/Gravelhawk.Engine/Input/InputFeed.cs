@@ -7,8 +7,6 @@ public static class InputFeed
     private static readonly Queue<Func<bool>> Events = [];
     private static bool clickedThisFrame;
 
-    public static bool IsIdle => Events.Count == 0;
-
     public static void SetKey(Key key, bool down) => Events.Enqueue(() => Keyboard.Keys.TrySet(key, down));
 
     public static void RepeatKey(Key key) => Enqueue(() => Keyboard.Repeats.Add(key));

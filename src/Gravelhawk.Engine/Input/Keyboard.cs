@@ -19,8 +19,6 @@ public static class Keyboard
 
     public static bool WasPressed(Key key) => Keys.WasPressed(key);
 
-    public static bool WasReleased(Key key) => Keys.WasReleased(key);
-
     /// <summary>Pressed this frame, or repeating because it is held, as in a text field.</summary>
     public static bool WasPressedOrRepeated(Key key) => WasPressed(key) || Repeats.Contains(key);
 

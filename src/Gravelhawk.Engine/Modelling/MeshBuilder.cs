@@ -46,10 +46,6 @@ public sealed partial class MeshBuilder
     /// </summary>
     public bool Discards { get; init; }
 
-    public int TriangleCount => Triangles.Sum(indices => indices.Count) / 3;
-
-    public Bounds Bounds => Positions.Aggregate(Bounds.Empty, (bounds, point) => bounds.Including(point));
-
     public MeshBuilder With(Brush brush)
     {
         Brush = brush;

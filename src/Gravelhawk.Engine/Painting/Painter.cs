@@ -25,17 +25,6 @@ public sealed partial class Painter : IDisposable
     /// <summary>RGBA bytes with straight alpha, top row first.</summary>
     public Span<byte> Pixels => bitmap.GetPixelSpan();
 
-    public Color this[int x, int y]
-    {
-        get => bitmap.GetPixel(x, y).FromSkia();
-        set
-        {
-            var color = value.ToSkia();
-            var pixel = Pixels.Slice((y * Width + x) * 4, 4);
-            (pixel[0], pixel[1], pixel[2], pixel[3]) = (color.Red, color.Green, color.Blue, color.Alpha);
-        }
-    }
-
     public Painter Clear(Color color)
     {
         canvas.Clear(color.ToSkia());
@@ -74,15 +63,6 @@ public sealed partial class Painter : IDisposable
         bool italic = false
     ) => Fill(Shape.Text(text, area.Height, weight, italic).FittedInto(area), brush);
 
-    /// <summary>Another picture, stretched over an area.</summary>
-    public Painter Draw(Painter picture, Rect area, float opacity = 1f)
-    {
-        using var image = SKImage.FromBitmap(picture.bitmap);
-        using var paint = Brush.Solid(Color.White.WithAlpha(opacity)).ToPaint();
-        canvas.DrawImage(image, area.ToSkia(), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), paint);
-        return this;
-    }
-
     /// <summary>Sets every pixel from its centre's position (0..1 each way), on several threads at once.</summary>
     public Painter Generate(Func<Vector2, Color> colorAt) => Filter((position, _) => colorAt(position));
 
@@ -107,15 +87,6 @@ public sealed partial class Painter : IDisposable
                 }
             }
         );
-        return this;
-    }
-
-    /// <summary>Paints nine times, shifted by the picture's size, so that what crosses an edge tiles without a seam.</summary>
-    public Painter Tiling(Action paint)
-    {
-        for (var i = 0; i < 9; i++)
-            using (Transformed(Matrix3x2.CreateTranslation((i % 3 - 1) * Width, (i / 3 - 1) * Height)))
-                paint();
         return this;
     }
 

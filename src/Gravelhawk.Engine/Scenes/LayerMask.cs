@@ -4,7 +4,6 @@ namespace Gravelhawk.Engine.Scenes;
 public readonly record struct LayerMask(int Bits)
 {
     public static LayerMask All => new(~0);
-    public static LayerMask None => default;
 
     public static LayerMask Of(params ReadOnlySpan<int> layers)
     {

@@ -44,8 +44,6 @@ internal sealed class ApiCall(HttpRequest request, ApiUsers users, ApiSettings s
 {
     private const string BearerScheme = "Bearer ";
 
-    public HttpRequest Http => request;
-
     public string? Address => request.HttpContext.Connection.RemoteIpAddress?.ToString();
 
     /// <summary>The account whose ticket came in "X-Authorization", or null when none came or it is not good.</summary>

@@ -28,7 +28,6 @@ public interface IPointerListener
 public sealed class PointerEvent(PointerAction action, Widget target)
 {
     public PointerAction Action => action;
-    public Widget Target => target;
 
     /// <summary>0 for the mouse. A key that presses a control has an id of its own.</summary>
     public int Id { get; init; }
