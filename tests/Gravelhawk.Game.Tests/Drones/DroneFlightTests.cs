@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Audio;
 using Gravelhawk.Engine.Input;
+using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Drones;
 using Gravelhawk.Game.Vehicles;
@@ -58,6 +59,18 @@ public sealed class DroneFlightTests : EngineTest
         Assert.Equal(Vector3.Zero, drone.forceToAdd);
         Assert.True((drone.Transform.Position - start).Length() < 0.01f);
         Assert.Equal(0f, drone.Owner.Get<AudioSource>()!.Volume);
+    }
+
+    [Fact]
+    public void Flown_down_it_stops_on_the_ground_instead_of_sinking_through()
+    {
+        var ground = new SceneObject("Ground");
+        ground.Add(new BoxCollider { Center = new(0f, 49f, 0f), Size = new(20f, 2f, 20f) });
+        var drone = Drone();
+        InputFeed.SetKey(Key.LeftShift, true);
+        RunSeconds(3f);
+        InputFeed.SetKey(Key.LeftShift, false);
+        Assert.InRange(drone.Transform.Position.Y, 49.9f, 50.5f);
     }
 
     [Fact]

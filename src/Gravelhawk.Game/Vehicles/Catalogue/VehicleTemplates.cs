@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Drones;
 using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Vehicles.Accessories;
@@ -71,6 +72,7 @@ public static class VehicleTemplates
         if (blueprint.Type == VehicleType.Drone)
         {
             root.Add<DroneController>();
+            FitDroneColliders(root, VehicleModel.Of(blueprint));
             return;
         }
         root.Add<RoomView>();
@@ -83,6 +85,17 @@ public static class VehicleTemplates
         AccessoryFitter.Fit(root, blueprint);
         GroundEffectsFitter.Fit(root);
         root.Add<CarPhysicsDeactivator>();
+    }
+
+    // Without them a drone flew down through the land and through roofs. Wheels look through this layer.
+    private static void FitDroneColliders(SceneObject root, VehicleModel model)
+    {
+        foreach (var box in model.Body.Colliders)
+        {
+            var holder = root.AddChild("Collider", box.Center);
+            holder.Layer = Layers.Drone;
+            holder.Add(new BoxCollider { Size = box.Size });
+        }
     }
 
     private static VehicleDataManager Identity(VehicleBlueprint blueprint)
