@@ -31,8 +31,6 @@ public sealed class YesNoCloudDataBoxView : MenuScreenController<YesNoCloudDataB
 
     public override MenuScreenSortOrder SortOrder => MenuScreenSortOrder.Popup;
 
-    public bool IsShowing => window is { Visible: true };
-
     public void Inject(ICloudDataModule module, ICloudDataModuleEvents events, IPopupQueueHost popupQueue)
     {
         if (_moduleEvents is not null)

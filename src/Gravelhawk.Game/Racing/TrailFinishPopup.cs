@@ -19,8 +19,6 @@ public sealed partial class TrailFinishPopup : Component
         private set;
     }
 
-    public bool IsShowing => _root.Visible;
-
     public static TrailFinishPopup Create() =>
         SceneObject
             .Build("TrailFinish", static root => root.Add<TrailFinishPopup>().Layout(root))

@@ -31,8 +31,6 @@ public sealed class BountyTrailFinishWindow : Component
         private set;
     }
 
-    public bool IsShowing => _root.Visible;
-
     public static BountyTrailFinishWindow Create() =>
         SceneObject
             .Build("BountyFinish", static root => root.Add<BountyTrailFinishWindow>().Layout(root))

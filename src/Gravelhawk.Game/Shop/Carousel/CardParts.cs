@@ -46,8 +46,6 @@ public sealed class ImageView : Widget
         set => _image.Color = value;
     }
 
-    public VectorIcon? Symbol => _image.Symbol;
-
     public void Setup(VectorIcon? symbol)
     {
         _image.Symbol = symbol;

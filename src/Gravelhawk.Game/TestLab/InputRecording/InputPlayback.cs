@@ -43,8 +43,6 @@ public sealed partial class InputPlayback : MonoSingletonPersistent<InputPlaybac
     /// <summary>Each event as recorded, before its position is turned into pixels.</summary>
     public event Action<InputEvent>? OnInputPlayed;
 
-    public InputRecordingData? CurrentRecording => currentRecording;
-
     protected override void OnCreate()
     {
         base.OnCreate();

@@ -340,8 +340,6 @@ public sealed class ChoiceDialogNode : TutorialNode
     public string option1Text { get; set; } = "Option A";
     public string option2Text { get; set; } = "Option B";
 
-    public int? SelectedOption => _selectedOption;
-
     public override void Enter(ITutorialRunner? runner)
     {
         _selectedOption = null;

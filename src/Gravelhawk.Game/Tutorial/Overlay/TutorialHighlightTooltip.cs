@@ -14,7 +14,6 @@ public sealed class TutorialHighlightTooltip : Widget
 
     public IReadOnlyList<Widget> Targets { get; private set; } = [];
     public Vector2 TooltipOffset { get; set; }
-    public string TextShown { get; private set; } = "";
     public bool PrefersBelow { get; private set; }
 
     public static TutorialHighlightTooltip Create(
@@ -30,7 +29,6 @@ public sealed class TutorialHighlightTooltip : Widget
             Targets = anchors,
             PrefersBelow = below,
             TooltipOffset = offset,
-            TextShown = text,
             Background = Theme.Panel,
             BorderColor = Theme.Accent,
             BorderWidth = 2f,

@@ -22,15 +22,6 @@ public sealed record WaterSurfaceData
 {
     public static WaterSurfaceData Lake { get; } = new();
 
-    public static WaterSurfaceData River { get; } =
-        new()
-        {
-            waterColor = Color.Hex(0x24544F),
-            bottomColor = Color.Hex(0x6FA086),
-            waterBumpScale = 0.7f,
-            basicWaveSettings = new(0.004f, 0f, 1.8f),
-        };
-
     public static WaterSurfaceData Oasis { get; } =
         new()
         {
