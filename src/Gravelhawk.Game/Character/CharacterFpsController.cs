@@ -25,7 +25,7 @@ public sealed partial class CharacterFpsController : Component
     /// <summary>How far above its feet the body is in the water when it swims, metres.</summary>
     private const float FloatDepth = 1f;
 
-    /// <summary>How fast a swimmer at rest rises to the surface, metres a second, and how far under it that stops.</summary>
+    /// <summary>How fast a swimmer at rest rises to the surface, metres a second, and how far under it a swimmer stops.</summary>
     private const float BobSpeed = 0.6f;
 
     private const float SurfaceHold = 0.02f;
@@ -275,13 +275,13 @@ public sealed partial class CharacterFpsController : Component
             var view = charCamera?.cam.Transform.Rotation ?? GetEyesRot();
             var (forward, right) = (view * Vector3.Forward, view * Vector3.Right);
             worldVelocity = speed * (forward * inputVectorSmooth.Y + right * inputVectorSmooth.X);
-            // Near the surface the body bobs up to it, so that a swimmer keeps its head out. It stops a little short:
-            // risen past it, the body would be out of the water for a frame and fall back in, over and over.
+            // Near the surface the body bobs up to it, so that a swimmer keeps its head out.
             if (inputVectorSmooth.Y <= 0.1f)
-            {
-                var below = surface.Transform.Position.Y - SurfaceHold - waterAt.Y;
-                worldVelocity.Y = MathF.Max(worldVelocity.Y, MathF.Min(BobSpeed, below / MathF.Max(dt, 1e-4f)));
-            }
+                worldVelocity.Y = MathF.Max(worldVelocity.Y, BobSpeed);
+            // Bobbing or swimming up, it stops a little short of it: risen past it, the body would be out of the
+            // water for a frame and fall back in, over and over.
+            var below = surface.Transform.Position.Y - SurfaceHold - waterAt.Y;
+            worldVelocity.Y = MathF.Min(worldVelocity.Y, below / MathF.Max(dt, 1e-4f));
         }
         else if (mover.IsGrounded)
         {
