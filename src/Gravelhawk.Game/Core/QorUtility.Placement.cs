@@ -15,11 +15,10 @@ public static partial class QorUtility
 
     private static readonly LayerMask FloorLayers = LayerMask.All.Without(Layers.Trailer, Layers.VehicleBody);
 
-    /// <summary>Stops the vehicle and sets it down on a race's grid slot from 2 m above, facing its way.</summary>
+    /// <summary>Sets the vehicle down at rest on a race's grid slot from 2 m above, facing its way.</summary>
     /// <param name="customMap">As for <see cref="AlignCarOnFlatSurface"/>.</param>
     public static void PutOnGridSlot(CarComponents car, Vector3 position, Quaternion rotation, bool customMap = false)
     {
-        car.Halt();
         car.Transform.Position = position + Vector3.Up * 2f;
         car.Transform.Rotation = rotation;
         AlignCarOnFlatSurface(car.Owner, customMap);

@@ -19,7 +19,6 @@ public sealed partial class RacingManager
     {
         if (Car is not { } car || ActiveRoute is not { Waypoints.Count: > 1 } route)
             return;
-        car.Halt();
         car.Transform.Position = route.Waypoints[0].Position + Vector3.Up * 2f;
         car.Transform.LookAt(route.Waypoints[1].Position);
         QorUtility.AlignCarOnFlatSurface(car.Owner);
@@ -40,7 +39,6 @@ public sealed partial class RacingManager
             PutCarOnRouteStart();
         else if (Car is { } car && route.Waypoints.Count > 1)
         {
-            car.Halt();
             car.Transform.LookAt(route.Waypoints[1].Position);
             QorUtility.AlignCarOnFlatSurface(car.Owner);
         }
