@@ -163,13 +163,15 @@ internal static class PropStructures
         var sign = JobSites.AddUnloadArea(root);
         JobSites.Outline(root, 14f, JobSites.SiteColor);
         var guid = Tools.GenerateRandomID(10);
+        // The id may hold signs such as "!" and "#"; a name to read takes its first three letters and digits, topped
+        // up with digits in the rare id that has fewer.
+        var tag = string.Concat(guid.Where(char.IsAsciiLetterOrDigit).Take(3));
         root.Add(
             new JobDestination
             {
                 guid = guid,
-                // The id may hold signs such as "!" and "#"; a name to read takes its letters and digits.
                 displayedName =
-                    "Job " + string.Concat(guid.Where(char.IsAsciiLetterOrDigit).Take(3)).ToUpperInvariant(),
+                    "Job " + (tag + Tools.GenerateRandomID(3 - tag.Length, onlyNumbers: true)).ToUpperInvariant(),
                 logsGoal = DefaultLogsGoal,
                 unloadHereSign = sign,
                 unloadPoint = root.Transform,
