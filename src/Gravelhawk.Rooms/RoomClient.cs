@@ -51,7 +51,10 @@ public static partial class RoomClient
     /// <summary>Seconds on a clock that everyone on the relay shares.</summary>
     public static double Time => Clock.Elapsed.TotalSeconds + clockOffset;
 
-    /// <summary>Holds incoming messages, from the very next one on. Only states are lost meanwhile.</summary>
+    /// <summary>
+    /// Holds incoming messages, from the very next one on. Only states are lost meanwhile. An attempt to connect is
+    /// still answered, connected or failed, so that reconnecting goes on in the yard, which holds the messages.
+    /// </summary>
     public static bool DispatchPaused { get; set; }
 
     /// <summary>Does nothing unless disconnected. Players meet only those of the same version.</summary>
@@ -217,7 +220,7 @@ public static partial class RoomClient
     [RunEvery(LoopStage.Input)]
     private static void Dispatch()
     {
-        while (!DispatchPaused && inbox.TryDequeue(out var inbound))
+        while ((!DispatchPaused || State == ClientState.Connecting) && inbox.TryDequeue(out var inbound))
             Log.Guard(static inbound => Deliver(inbound), inbound);
     }
 

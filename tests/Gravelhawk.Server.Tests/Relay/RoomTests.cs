@@ -162,6 +162,29 @@ public sealed class RoomTests : RelayTest
         Assert.Equal(2, RoomClient.Players.Count);
     }
 
+    [Fact]
+    public void AnAttemptToConnectIsAnsweredWhileMessagesAreHeld()
+    {
+        var relay = Server.Services.GetRequiredService<RelayService>();
+        relay.StopAsync(default);
+        Until(() => RoomClient.State == ClientState.Disconnected);
+        var failed = 0;
+        RoomClient.ConnectFailed += _ => failed++;
+        RoomClient.DispatchPaused = true;
+
+        RoomClient.Connect("1");
+        Until(() => failed == 1);
+        Assert.Equal(ClientState.Disconnected, RoomClient.State);
+
+        relay.StartAsync(default);
+        RoomClient.Connect("1");
+        Until(() => RoomClient.State == ClientState.Ready);
+        RunFrames(5);
+        Assert.Equal(ClientState.Ready, RoomClient.State);
+        RoomClient.DispatchPaused = false;
+        Until(() => RoomClient.InLobby);
+    }
+
     private static Message SpawnOf(int id, string path, bool belongsToRoom = false) =>
         new(Op.Spawn, id, path, Vector3.Zero, Quaternion.Identity, Array.Empty<object>(), belongsToRoom);
 
