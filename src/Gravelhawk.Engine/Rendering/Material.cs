@@ -40,7 +40,8 @@ public sealed class Material(ShaderProgram shader, string name = "") : ShaderPro
 
     /// <summary>
     /// Past the shadows' reach it shades with the program it uses nearer, which then reads nothing but full light: for
-    /// surfaces that reach only a little way past it, which the shadow map costs less than a second program.
+    /// surfaces that reach only a little way past it, or show few pixels out there, which the shadow map costs less than
+    /// a second program.
     /// </summary>
     public bool ShadowedPastReach { get; set; }
 

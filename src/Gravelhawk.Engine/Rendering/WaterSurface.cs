@@ -31,6 +31,8 @@ public sealed class WaterSurface : Renderer
                 Blend = BlendMode.Alpha,
                 Faces = Faces.Both,
                 Order = -5,
+                // Far water is a few pixels: a second program would cost more than the shadow map read for nothing.
+                ShadowedPastReach = true,
             }
         );
     }

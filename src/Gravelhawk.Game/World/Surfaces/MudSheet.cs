@@ -31,7 +31,13 @@ public sealed class MudSheet : Component
     private static readonly ShaderProgram Complex = new("Custom/MudShaderComplex", "Mud.glsl");
     private static readonly ShaderProgram Simple = new("Custom/MudShaderSimple", "Mud.glsl", Shading.Matte);
 
-    private readonly Material material = new(Complex, "NewMud") { Blend = BlendMode.Cutout, Order = -1 };
+    // Its far blocks read the shadow map for nothing rather than compile a second program for a few pixels.
+    private readonly Material material = new(Complex, "NewMud")
+    {
+        Blend = BlendMode.Cutout,
+        Order = -1,
+        ShadowedPastReach = true,
+    };
     private readonly List<Block> blocks = [];
 
     // Every coarse tile in one mesh, drawn in place of the blocks while none of them is near.
