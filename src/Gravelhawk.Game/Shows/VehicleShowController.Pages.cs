@@ -69,7 +69,6 @@ public abstract partial class VehicleShowController<TSelf>
         ParticipantsCount = page.TotalEntries;
         PagesCount = PagesOf(page.TotalEntries);
         Entries = page.Entries;
-        loadedDatas = true;
         if (page.RandomOrder is { Count: > 0 } order && RandomPageOrder.Count == 0)
             RandomPageOrder = order;
         ChangeState(CarShowState.Home);

@@ -53,7 +53,6 @@ public abstract partial class VehicleShowController<TSelf> : MenuScreenControlle
     public CarShowSortType sortType { get; private set; }
     public int selectedIndex { get; private set; }
     public int selectedPageIndex { get; private set; }
-    public bool loadedDatas { get; private set; }
     public int ParticipantsCount { get; set; }
     public int PagesCount { get; set; }
     public List<int> RandomPageOrder { get; set; } = [];
