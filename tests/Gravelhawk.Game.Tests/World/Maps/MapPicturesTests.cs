@@ -50,6 +50,35 @@ public class MapPicturesTests : EngineTest
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0L, 30_000_000L);
     }
 
+    [Fact]
+    public void APictureLetGoIsReadBackAsPaintedAndOneWhoseFileWasCutShortIsPaintedAgain()
+    {
+        var painted = PaintedPixels("MapDesertNG");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.Equal(painted, MapPictures.Of("MapDesertNG").Pixels);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var file = Path.Combine(App.Options.ProfileFolder, "MapPictures", "MapDesertNG.rgba");
+        File.WriteAllBytes(file, painted[..100]);
+        var again = MapPictures.Of("MapDesertNG");
+        var (x, y) = (again.Width / 2, again.Height / 2);
+        Assert.Equal(again[0, y], again[x, y]);
+        RunUntil(() => again[0, y] != again[x, y]);
+        Assert.Equal(painted, again.Pixels);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private byte[] PaintedPixels(string map)
+    {
+        var picture = MapPictures.Of(map);
+        var (x, y) = (picture.Width / 2, picture.Height / 2);
+        RunUntil(() => picture[0, y] != picture[x, y]);
+        return picture.Pixels.ToArray();
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static void AskAndLetGo(string map) => MapPictures.Of(map);
 }

@@ -1,16 +1,24 @@
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.Storage;
 using Gravelhawk.Game.World.Maps.Generation;
 using Gravelhawk.Game.World.Maps.Plans;
 
 namespace Gravelhawk.Game.World.Maps.Pictures;
 
-/// <summary>Pictures of the built-in maps for their menu cards, kept while a card shows them.</summary>
+/// <summary>
+/// Pictures of the built-in maps for their menu cards, kept while a card shows them. Each is painted once while the
+/// game runs and saved in the profile, and read back from there whenever the cards come again.
+/// </summary>
 public static class MapPictures
 {
     private const int Width = 640;
     private const int Height = 400;
+    private const string FolderName = "MapPictures";
 
     private static readonly Dictionary<string, WeakReference<Texture>> Pictures = [];
+
+    // The files saved since the game started: one left by an earlier run may show a map as an older game built it.
+    private static readonly HashSet<string> Saved = [];
 
     // Pictures are painted one after another on one easel and one set of land grids: each works out a map's land in
     // five megabytes of grids and fills eight of easel, which five cards painting at once would all hold together.
@@ -25,11 +33,15 @@ public static class MapPictures
     {
         if (Pictures.TryGetValue(sceneName, out var held) && held.TryGetTarget(out var known))
             return known;
+        if (ReadBack(sceneName) is { } kept)
+        {
+            Pictures[sceneName] = new(kept);
+            return kept;
+        }
         var plan = MapPlan.Of(sceneName);
         var sky = plan.Sky.ToClimate().Clear.Sky;
-        var picture = Texture.Generate(Width, Height, (_, v) => Color.Blend(sky.Horizon, sky.Zenith, v));
+        var picture = Kept(Texture.Generate(Width, Height, (_, v) => Color.Blend(sky.Horizon, sky.Zenith, v)));
         var wanted = Pictures[sceneName] = new(picture);
-        (picture.Wrap, picture.Filter) = (TextureWrap.Clamp, TextureFilter.Smooth);
         queued++;
         var loading = SceneLoader.Preparing;
         painting = BackgroundWork.Track(
@@ -56,8 +68,11 @@ public static class MapPictures
             // Read once: a reset on the main thread may let go of both while a card is being painted.
             var (canvas, land) = (easel ??= new(Width * 2, Height * 2), grids ??= new(Postcard.Resolution));
             var painted = new Postcard(plan, canvas, land).Paint();
+            var saved = Save(sceneName, painted);
             MainThread.Post(() =>
             {
+                if (saved)
+                    Saved.Add(PathOf(sceneName));
                 if (wanted.TryGetTarget(out var picture))
                     picture.CopyFrom(painted);
             });
@@ -66,6 +81,51 @@ public static class MapPictures
         {
             MainThread.Post(Painted);
         }
+    }
+
+    private static string PathOf(string sceneName) =>
+        Path.Combine(App.Options.ProfileFolder, FolderName, sceneName + ".rgba");
+
+    private static bool Save(string sceneName, Texture painted)
+    {
+        try
+        {
+            var path = PathOf(sceneName);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            AtomicFile.WriteBytes(path, painted.Pixels);
+            return true;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The picture of {sceneName} was not saved, and will be painted again: {failure.Message}");
+            return false;
+        }
+    }
+
+    private static Texture? ReadBack(string sceneName)
+    {
+        var path = PathOf(sceneName);
+        if (!Saved.Contains(path))
+            return null;
+        try
+        {
+            var pixels = File.ReadAllBytes(path);
+            if (pixels.Length == Width * Height * 4)
+                return Kept(new(Width, Height, pixels));
+            Log.Warning($"The saved picture of {sceneName} was cut short, and is painted again.");
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The saved picture of {sceneName} could not be read, and is painted again: {failure.Message}");
+        }
+        Saved.Remove(path);
+        return null;
+    }
+
+    private static Texture Kept(Texture picture)
+    {
+        (picture.Wrap, picture.Filter) = (TextureWrap.Clamp, TextureFilter.Smooth);
+        return picture;
     }
 
     private static void Forget(string sceneName, WeakReference<Texture> wanted)
