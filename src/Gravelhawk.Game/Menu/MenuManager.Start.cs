@@ -152,11 +152,14 @@ public sealed partial class MenuManager
     private void Open()
     {
         PendingVehicleGrants.GrantAll(VehicleGrantServiceRegistry.Active);
-        LoadMenu(
-            CommunityMapsMenuController.TakeReopen() ? MenuState.CommunityMaps : MenuState.MainMenu,
-            throughFade: true,
-            fromMainMenu: true
-        );
+        var backToMaps = CommunityMapsMenuController.TakeReopen();
+        // The yard's main screen parks the vehicles; the maps, opened in its place, drive the one chosen there.
+        if (backToMaps)
+        {
+            SpawnYardVehicles();
+            EnsureYardVehiclesController().ShowSlot(currentYardVehicleId);
+        }
+        LoadMenu(backToMaps ? MenuState.CommunityMaps : MenuState.MainMenu, throughFade: true, fromMainMenu: true);
         ReportLastDrive();
         OpenUpgradesAfterFirstRide();
         TryOpenPendingMembershipPanel();
