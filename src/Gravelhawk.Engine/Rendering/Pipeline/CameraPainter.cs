@@ -191,7 +191,8 @@ internal static class CameraPainter
     /// Past the shadows' reach a surface is lit in full, and shades without reading the shadow map, but not where that
     /// saves too little to be worth a second program beside the one it uses nearer: a thing this small covers few
     /// pixels out there, softly lit ones read the map at their corners only, and some reach only a little way past it
-    /// (<see cref="Material.ShadowedPastReach"/>). They read it all the same, and it then gives nothing.
+    /// (<see cref="Material.ShadowedPastReach"/>). They read it all the same, and it then gives nothing. So do plain matte
+    /// things where the close ground shares its programs: the commonest surface, near and far, in the smallest views.
     /// </summary>
     private static int ShadowTaps(in DrawItem item, float shadowDistance)
     {
@@ -200,7 +201,10 @@ internal static class CameraPainter
         var beyond = List.View.DistanceTo(item.Nearest ?? item.Bounds) >= shadowDistance;
         var soft = item.Material.Shader.Shading == Shading.Soft;
         var small = item.Bounds.Size.LengthSquared() <= SmallAcross * SmallAcross;
-        if (beyond && !soft && !small && !item.Material.ShadowedPastReach)
+        var nearProgram =
+            item.Material.ShadowedPastReach
+            || Quality.SharesGroundPrograms && item.Material.Shader == ShaderProgram.Matte;
+        if (beyond && !soft && !small && !nearProgram)
             return 0;
         return Quality.SoftShadows && !soft ? 4 : 1;
     }
