@@ -109,6 +109,8 @@ public sealed class RoomView : Component
             Writer.BeginStream();
             stream.WriteState(Writer);
         }
+        // Shared by every view: left filled, it would hold the last one's vehicle once its scene is gone.
+        Sending.Clear();
         RoomClient.SendBytes(Writer.Finish());
     }
 
@@ -123,6 +125,7 @@ public sealed class RoomView : Component
         for (var i = 0; i < Receiving.Count && streams.Count > 0; i++)
             if (streams.TryReadList(out var values))
                 Receiving[i].ReadState(values, sentAt);
+        Receiving.Clear();
     }
 
     protected override void OnCreate() => RoomObjects.Register(this);

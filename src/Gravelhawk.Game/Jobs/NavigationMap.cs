@@ -34,6 +34,11 @@ public sealed partial class NavigationMap : Component
 
     static NavigationMap() => StaticReset.Add(OtherCarsToBeAddedOnMap.Clear);
 
+    // Those waiting to be marked go with their scene, whether or not the screen was opened there: held here, a room's
+    // vehicle would keep the whole map it was driven on after the player is back in the yard.
+    [OnLoad(LoadPhase.Registration)]
+    private static void ForgetWithTheScene() => SceneLoader.Leaving += static () => OtherCarsToBeAddedOnMap.Clear();
+
     private readonly List<Widget> spawnedResqueMissionIcons = [];
     private readonly List<Widget> jobStationIcons = [];
     private INavigationArrowModule _navigationArrowModule = NavigationArrowModule.Instance;

@@ -230,6 +230,10 @@ public sealed partial class MultiplayerManager : Component
             ScheduleReconnect(ReconnectSeconds);
     }
 
+    // The other players' vehicles go with their scene: held here, they would keep the map they were driven on.
+    [OnLoad(LoadPhase.Registration)]
+    private static void ForgetWithTheScene() => SceneLoader.Leaving += RefreshCurrentPlayers;
+
     [OnLoad(LoadPhase.BeforeFirstScene)]
     private static void EnsureInstance()
     {
