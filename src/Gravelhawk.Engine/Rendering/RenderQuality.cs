@@ -79,8 +79,9 @@ public sealed record RenderQuality(
     public bool HalvesTextures { get; init; }
 
     /// <summary>
-    /// The close ground's patches share fewer programs, at the cost of a sample or two a pixel: the close ground is drawn
-    /// only a few metres out from the camera, in a small view.
+    /// Fewer programs, for the same pixels: the close ground's patches share programs at the cost of a sample or two a
+    /// pixel (it is drawn only a few metres out from the camera, in a small view), and plain matte things keep their near
+    /// program past the shadows' reach, where the shadow map gives full light.
     /// </summary>
     public bool SharesGroundPrograms { get; init; }
 
