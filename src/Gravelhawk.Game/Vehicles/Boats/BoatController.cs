@@ -101,8 +101,13 @@ public sealed partial class BoatController : VehiclePart, ITriggerListener
             Log.Error("[TELEPORT_BOAT] VehicleLoader is null");
         else if (loader.trailer is { } trailer)
             MoveOnTrailer(trailer);
-        else if (DrivingModes.Current.ChooseRespawn(loader) is { } start)
-            PutAt(start.Position, start.Rotation);
+        else
+        {
+            // Launched straight onto the water: back to a boat start, as a land vehicle goes back to a start.
+            Log.Info("[TELEPORT_BOAT] Trailer is null");
+            if (DrivingModes.Current.ChooseRespawn(loader) is { } start)
+                PutAt(start.Position, start.Rotation);
+        }
     }
 
     public void Flip() => Transform.Rotation = Quaternion.Looking(Transform.Forward);
