@@ -51,9 +51,27 @@ public abstract class EngineTest : IDisposable
             Log.Written -= Record;
             SynchronizationContext.SetSynchronizationContext(runnerContext);
         }
-        Directory.Delete(App.Options.ProfileFolder, recursive: true);
+        DeleteProfile(App.Options.ProfileFolder);
         if (!errors.IsEmpty)
             throw new InvalidOperationException("Errors were logged:\n" + string.Join('\n', errors.Distinct().Take(5)));
+    }
+
+    // A worker that was finishing a write as the game shut down can put a file in the folder while it is being
+    // emptied; the folder is emptied again a moment later.
+    private static void DeleteProfile(string folder)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+                return;
+            }
+            catch (IOException) when (attempt < 5)
+            {
+                Thread.Sleep(50);
+            }
+        }
     }
 
     protected static void RunFrames(int count = 1)
