@@ -70,6 +70,25 @@ public class MapPicturesTests : EngineTest
         Assert.Equal(painted, again.Pixels);
     }
 
+    [Fact]
+    public void NothingIsWrittenIntoTheProfileOnceTheGameHasStopped()
+    {
+        var held = new[] { MapPictures.Of("MapDesertNG"), MapPictures.Of("MapTundra"), MapPictures.Of("Map1NG") };
+        var folder = Path.Combine(App.Options.ProfileFolder, "MapPictures");
+
+        Restart();
+        var atStop = Listing(folder);
+        Thread.Sleep(3000);
+
+        // The profile is the player's again once the game stops: a card still on the easel wrote into it later, and
+        // into the folder a test was emptying.
+        Assert.Equal(atStop, Listing(folder));
+        GC.KeepAlive(held);
+    }
+
+    private static string[] Listing(string folder) =>
+        Directory.Exists(folder) ? [.. Directory.GetFiles(folder).Order()] : [];
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private byte[] PaintedPixels(string map)
     {

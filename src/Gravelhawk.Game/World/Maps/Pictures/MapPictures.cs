@@ -28,6 +28,11 @@ public static class MapPictures
     private static Easel? easel;
     private static LandGrids? grids;
 
+    // Set as the game stops: what is still queued is not painted, and the stop waits for the one on the easel, so that
+    // nothing is written into the profile once the game has let go of it.
+    private static volatile bool stopping;
+    private static bool waitsAtStop;
+
     /// <summary>Returns at once with a bare sky, into which a worker paints the land within a second or so.</summary>
     public static Texture Of(string sceneName)
     {
@@ -43,19 +48,33 @@ public static class MapPictures
         var picture = Kept(Texture.Generate(Width, Height, (_, v) => Color.Blend(sky.Horizon, sky.Zenith, v)));
         var wanted = Pictures[sceneName] = new(picture);
         queued++;
-        var loading = SceneLoader.Preparing;
+        var (loading, path) = (SceneLoader.Preparing, PathOf(sceneName));
         painting = BackgroundWork.Track(
-            painting.ContinueWith(_ => Paint(sceneName, plan, wanted, loading), TaskScheduler.Default)
+            painting.ContinueWith(_ => Paint(sceneName, path, plan, wanted, loading), TaskScheduler.Default)
         );
+        if (!waitsAtStop)
+        {
+            App.Stopped += FinishPainting;
+            waitsAtStop = true;
+        }
         painting.Forget();
         return picture;
     }
 
+    /// <param name="path">Where it is saved, in the profile of the run that asked for it.</param>
     /// <param name="loading">The scene load under way when it was asked for, if any.</param>
-    private static void Paint(string sceneName, MapPlan plan, WeakReference<Texture> wanted, SceneLoad? loading)
+    private static void Paint(
+        string sceneName,
+        string path,
+        MapPlan plan,
+        WeakReference<Texture> wanted,
+        SceneLoad? loading
+    )
     {
         try
         {
+            if (stopping)
+                return;
             // A card that has gone by its turn is not painted for nobody, nor one whose screen a load since begun is
             // replacing: that would only slow the load. It is painted afresh when next asked for.
             if (!wanted.TryGetTarget(out _))
@@ -68,11 +87,11 @@ public static class MapPictures
             // Read once: a reset on the main thread may let go of both while a card is being painted.
             var (canvas, land) = (easel ??= new(Width * 2, Height * 2), grids ??= new(Postcard.Resolution));
             var painted = new Postcard(plan, canvas, land).Paint();
-            var saved = Save(sceneName, painted);
+            var saved = !stopping && Save(sceneName, path, painted);
             MainThread.Post(() =>
             {
                 if (saved)
-                    Saved.Add(PathOf(sceneName));
+                    Saved.Add(path);
                 if (wanted.TryGetTarget(out var picture))
                     picture.CopyFrom(painted);
             });
@@ -86,11 +105,10 @@ public static class MapPictures
     private static string PathOf(string sceneName) =>
         Path.Combine(App.Options.ProfileFolder, FolderName, sceneName + ".rgba");
 
-    private static bool Save(string sceneName, Texture painted)
+    private static bool Save(string sceneName, string path, Texture painted)
     {
         try
         {
-            var path = PathOf(sceneName);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             AtomicFile.WriteBytes(path, painted.Pixels);
             return true;
@@ -144,10 +162,18 @@ public static class MapPictures
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
+    private static void FinishPainting()
+    {
+        stopping = true;
+        if (!painting.ContinueWith(static _ => { }, TaskScheduler.Default).Wait(TimeSpan.FromSeconds(10)))
+            Log.Warning("A map card's picture was still being painted as the game stopped.");
+    }
+
     [OnLoad(LoadPhase.Reset)]
     private static void Reset()
     {
         Pictures.Clear();
         (painting, queued, easel, grids) = (Task.CompletedTask, 0, null, null);
+        (stopping, waitsAtStop) = (false, false);
     }
 }
