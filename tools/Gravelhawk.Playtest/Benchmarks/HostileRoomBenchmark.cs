@@ -24,6 +24,20 @@ internal static class HostileRoomBenchmark
     {
         using var server = new RelayProcess();
         var port = server.RoomPort;
+        using var hostile = new Guest(port, "Hostile");
+        var fillers = FloodWhileOthersCall(port, hostile);
+        var joiners = JoinTheFlood(port);
+        ToggleAccessWhileWatched(port, hostile);
+        BenchmarkSuite.Report("relay_peak_mb", server.PeakMegabytes);
+        joiners.Concat(fillers).ToList().ForEach(guest => guest.Dispose());
+    }
+
+    /// <summary>
+    /// The hostile guest floods its room while two players in another room time their calls to each other. The rooms
+    /// it returns only fill the lobby's list.
+    /// </summary>
+    private static List<Guest> FloodWhileOthersCall(int port, Guest hostile)
+    {
         var clock = Stopwatch.StartNew();
         var latencies = new ConcurrentQueue<double>();
         using var caller = new Guest(port, "Caller");
@@ -42,7 +56,6 @@ internal static class HostileRoomBenchmark
         );
         caller.Enter("Calm");
         callee.Enter("Calm");
-        using var hostile = new Guest(port, "Hostile");
         hostile.Enter("Flood");
         var fillers = Enumerable.Range(0, ListedRooms).Select(i => new Guest(port, $"Filler{i}")).ToList();
         fillers.ForEach(filler => filler.Enter(filler.Name));
@@ -69,12 +82,22 @@ internal static class HostileRoomBenchmark
         var sorted = latencies.Order().ToList();
         BenchmarkSuite.Report("rooms_hostile_p50_ms", sorted[sorted.Count / 2] * 1000.0);
         BenchmarkSuite.Report("rooms_hostile_p99_ms", sorted[sorted.Count * 99 / 100] * 1000.0);
+        return fillers;
+    }
 
+    /// <summary>Players who join the flooded room, and what the relay sends them before it falls quiet.</summary>
+    private static List<Guest> JoinTheFlood(int port)
+    {
         var joiners = Enumerable.Range(0, Joiners).Select(i => new Guest(port, $"Joiner{i}")).ToList();
         joiners.ForEach(joiner => joiner.Enter("Flood"));
         Guest.UntilQuiet(joiners);
         BenchmarkSuite.Report("rooms_hostile_joiners_mb", joiners.Sum(joiner => joiner.Received) / 1e6);
+        return joiners;
+    }
 
+    /// <summary>What somebody watching the lobby is sent while the hostile guest opens and closes its room.</summary>
+    private static void ToggleAccessWhileWatched(int port, Guest hostile)
+    {
         using var watcher = new Guest(port, "Watcher");
         watcher.Send(new(Op.Lobby, true));
         Guest.UntilQuiet([watcher]);
@@ -86,8 +109,6 @@ internal static class HostileRoomBenchmark
         }
         Guest.UntilQuiet([watcher]);
         BenchmarkSuite.Report("lobby_bytes_per_toggle", (double)(watcher.Received - before) / Toggles);
-        BenchmarkSuite.Report("relay_peak_mb", server.PeakMegabytes);
-        joiners.Concat(fillers).ToList().ForEach(guest => guest.Dispose());
     }
 
     private delegate void Heard(ReadOnlySpan<byte> bytes);
