@@ -31,6 +31,33 @@ internal static class RenderCommands
     [Command("memory", "print the memory the game holds now and at most, and what of it is the managed heap")]
     private static void PrintMemory()
     {
+        PrintHeap();
+        var woods = Scene.FindAll<Engine.Physics.ScatterCollider>();
+        Console.WriteLine(
+            $"  trees and rocks standing as objects: {woods.Sum(static wood => wood.AsObjects)} of {woods.Sum(static wood => wood.Solids)}"
+        );
+        var resident = ProcessMaps.Resident();
+        if (resident.Count > 0)
+            Console.WriteLine(
+                "  resident: "
+                    + string.Join(", ", resident.Take(8).Select(part => $"{part.Name} {part.Kilobytes >> 10} MB"))
+            );
+        if (Engine.Storage.NativeHeap.Usage() is var (taken, inUse, mapped))
+            Console.WriteLine(
+                $"  native heap: {taken >> 20} MB taken, {inUse >> 20} MB in use, {mapped >> 20} MB of it mapped apart"
+            );
+        PrintArenas();
+        PrintByKind("", RenderStats.DeviceMemory());
+        PrintByKind("also in memory, ", RenderStats.HeldTwice());
+        PrintMeshArrays();
+        PrintTexturePixels();
+        PrintTexturesOnDevice();
+        PrintPrograms();
+    }
+
+    /// <summary>The process and the managed heap by generation, then what an aggressive collection leaves.</summary>
+    private static void PrintHeap()
+    {
         var process = System.Diagnostics.Process.GetCurrentProcess();
         var heap = GC.GetTotalMemory(forceFullCollection: true);
         Console.WriteLine(
@@ -55,36 +82,21 @@ internal static class RenderCommands
         Console.WriteLine(
             $"  after an aggressive collection ({GC.GetGCMemoryInfo(GCKind.Any).PauseDurations[0].TotalMilliseconds:0} ms): heap {GC.GetTotalMemory(false) >> 20} MB live, {GC.GetGCMemoryInfo().TotalCommittedBytes >> 20} MB committed, process {System.Diagnostics.Process.GetCurrentProcess().WorkingSet64 >> 20} MB"
         );
-        var woods = Scene.FindAll<Engine.Physics.ScatterCollider>();
-        Console.WriteLine(
-            $"  trees and rocks standing as objects: {woods.Sum(static wood => wood.AsObjects)} of {woods.Sum(static wood => wood.Solids)}"
-        );
-        var resident = ProcessMaps.Resident();
-        if (resident.Count > 0)
-            Console.WriteLine(
-                "  resident: "
-                    + string.Join(", ", resident.Take(8).Select(part => $"{part.Name} {part.Kilobytes >> 10} MB"))
-            );
-        if (Engine.Storage.NativeHeap.Usage() is var (taken, inUse, mapped))
-            Console.WriteLine(
-                $"  native heap: {taken >> 20} MB taken, {inUse >> 20} MB in use, {mapped >> 20} MB of it mapped apart"
-            );
-        PrintArenas();
-        var onDevice = RenderStats.DeviceMemory().ToList();
-        foreach (var kind in onDevice.GroupBy(entry => entry.Kind))
-            Console.WriteLine($"  {kind.Key}: {kind.Count()}, {kind.Sum(entry => entry.Bytes) >> 20} MB");
-        foreach (var (owner, kind, bytes) in onDevice.Take(12))
+    }
+
+    /// <summary>Device resources by kind with their total, then the twelve first with their owners.</summary>
+    private static void PrintByKind(string heading, IEnumerable<(string Owner, string Kind, long Bytes)> entries)
+    {
+        var listed = entries.ToList();
+        foreach (var kind in listed.GroupBy(entry => entry.Kind))
+            Console.WriteLine($"  {heading}{kind.Key}: {kind.Count()}, {kind.Sum(entry => entry.Bytes) >> 20} MB");
+        foreach (var (owner, kind, bytes) in listed.Take(12))
             Console.WriteLine($"    {bytes >> 10, 8} KB  {kind} of {owner}");
-        var twice = RenderStats.HeldTwice().ToList();
-        foreach (var kind in twice.GroupBy(entry => entry.Kind))
-            Console.WriteLine(
-                $"  also in memory, {kind.Key}: {kind.Count()}, {kind.Sum(entry => entry.Bytes) >> 20} MB"
-            );
-        foreach (var (owner, kind, bytes) in twice.Take(12))
-            Console.WriteLine($"    {bytes >> 10, 8} KB  {kind} of {owner}");
-        PrintMeshArrays();
-        PrintTexturePixels();
-        PrintTexturesOnDevice();
+    }
+
+    /// <summary>The shader programs linked, by file, each with its variants.</summary>
+    private static void PrintPrograms()
+    {
         var programs = RenderStats.Programs().ToList();
         Console.WriteLine($"  shader programs: {programs.Count}, and {RenderStats.InterfacePrograms} of the interface");
         foreach (var file in programs.GroupBy(program => program.File).OrderByDescending(file => file.Count()))
