@@ -2,11 +2,11 @@ using System.Runtime.InteropServices;
 
 namespace Gravelhawk.Engine.UI;
 
-/// <summary>A visible widget with what it inherits from its ancestors.</summary>
-/// <param name="Clip">The part of the screen it may draw on, in pixels.</param>
 /// <summary>Screen pixels: content fades out over so many pixels inside each end. A width of 0 fades nothing.</summary>
 internal readonly record struct EdgeFade(float Left, float Right, float LeftWidth, float RightWidth);
 
+/// <summary>A visible widget with what it inherits from its ancestors.</summary>
+/// <param name="Clip">The part of the screen it may draw on, in pixels.</param>
 public readonly record struct PlacedWidget(Widget Widget, Matrix3x2 ToScreen, Rect Clip, Color Tint, bool TakesPointer)
 {
     internal (int Order, int Turn) Depth { get; init; }

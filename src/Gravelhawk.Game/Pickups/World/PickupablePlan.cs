@@ -45,7 +45,7 @@ public sealed record PickupablePlan(PickupableSpot[] Positions)
 
 /// <param name="Id">Unique on the map, from 1.</param>
 /// <param name="Kinds">What may stand here.</param>
-/// <param name="At">Metres from the middle of <paramref name="Place"/>.</param>
+/// <param name="At">Metres from the middle of <see cref="Place"/>.</param>
 public sealed record PickupableSpot(int Id, PickupableType Kinds, Vector2 At)
 {
     public string? Place { get; init; }

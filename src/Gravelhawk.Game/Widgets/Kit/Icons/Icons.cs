@@ -4,7 +4,7 @@ using Gravelhawk.Engine.Painting;
 
 namespace Gravelhawk.Game.Widgets.Kit;
 
-/// <summary>The game's icons, drawn on a grid of 24 with y down. Each also works in text: see <see cref="Tag"/>.</summary>
+/// <summary>The game's icons, drawn on a grid of 24 with y down. Each also works in text: see <see cref="Tag(VectorIcon)"/>.</summary>
 public static partial class Icons
 {
     private static readonly Lazy<Dictionary<string, VectorIcon>> ByName = new(() =>
