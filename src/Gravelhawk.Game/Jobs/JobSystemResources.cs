@@ -44,7 +44,7 @@ public sealed class JobSystemResources
                 new(1500, "DriverRank.RoadBoss"),
                 new(2500, "DriverRank.Legend"),
             ],
-            moneyPerResqueMeter = 2.5f,
+            moneyPerResqueMeter = 6f,
             spawnChance = 1f,
         };
 }

@@ -32,7 +32,10 @@ public sealed class ProgressionTests : EconomyTest
         XpModule.Instance.SetXp(0);
         Restart();
 
-        Assert.Equal([UnlockableId.Constants.ATV, UnlockableId.Constants.TuneYard], announced);
+        Assert.Equal(
+            [UnlockableId.Constants.ATV, UnlockableId.Constants.Trailer, UnlockableId.Constants.TuneYard],
+            announced
+        );
         Assert.Equal(announced, UnlockableId.Constants.AllIds.Where(UnlockablesModule.Instance.IsUnlocked));
     }
 
