@@ -1,5 +1,3 @@
-using Gravelhawk.Engine;
-
 namespace Gravelhawk;
 
 /// <summary>The built-in server keeps the game's calendar, so that a test that moves it on moves both.</summary>

@@ -1,6 +1,5 @@
 using Gravelhawk.Backend;
 using Gravelhawk.Backend.Records;
-using Gravelhawk.Engine.Routines;
 using Gravelhawk.Game.Accounts.Client;
 using Gravelhawk.Game.Accounts.CloudSave;
 using Gravelhawk.Game.Shows;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Gravelhawk.Engine.Routines;
 using Gravelhawk.Engine.Web;
 

@@ -1,5 +1,3 @@
-using Gravelhawk.Game.Menu;
-
 namespace Gravelhawk.Game.Boot;
 
 /// <summary>Fills the service slots that belong to no one feature. Each feature fills its own.</summary>

@@ -6,7 +6,6 @@ using Gravelhawk.Game.Economy.Locks;
 using Gravelhawk.Game.Menu.News;
 using Gravelhawk.Game.Settings;
 using Gravelhawk.Game.Settings.Graphics;
-using Gravelhawk.Game.Shop;
 using Gravelhawk.Game.Shop.Ads;
 using Gravelhawk.Game.TestLab;
 using Gravelhawk.Game.Vehicles;

@@ -1,5 +1,3 @@
-using Gravelhawk.Game.Core.Saving;
-
 namespace Gravelhawk.Game.Character;
 
 // The view through the walker's own eyes, with its arms and weapon in front of them.

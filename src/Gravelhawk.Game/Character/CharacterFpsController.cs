@@ -1,7 +1,6 @@
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Driving;
-using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.World.Surfaces;
 
 namespace Gravelhawk.Game.Character;

@@ -1,4 +1,3 @@
-using Gravelhawk.Game.Core.Saving;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Appearance;
 

@@ -1,4 +1,3 @@
-using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Widgets;
 
 namespace Gravelhawk.Game.Character;

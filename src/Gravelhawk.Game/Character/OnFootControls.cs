@@ -1,5 +1,4 @@
 using Gravelhawk.Engine.Input;
-using Gravelhawk.Game.Core.Saving;
 
 namespace Gravelhawk.Game.Character;
 

@@ -1,4 +1,3 @@
-using Gravelhawk.Game.Core.Saving;
 using Newtonsoft.Json;
 
 namespace Gravelhawk.Game.Character;

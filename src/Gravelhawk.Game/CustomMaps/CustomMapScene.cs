@@ -5,7 +5,6 @@ using Gravelhawk.Game.CustomMaps.Browser;
 using Gravelhawk.Game.CustomMaps.Editor;
 using Gravelhawk.Game.CustomMaps.Format;
 using Gravelhawk.Game.World;
-using Gravelhawk.Game.World.Maps.Plans;
 using Gravelhawk.Game.World.Maps.Scenery;
 
 namespace Gravelhawk.Game.CustomMaps;

@@ -7,7 +7,6 @@ using Gravelhawk.Game.Pickups.Stashes;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.World;
-using Gravelhawk.Game.World.Maps.Plans;
 using Gravelhawk.Rooms;
 using ShapingSteps = System.Collections.Concurrent.ConcurrentQueue<(string Done, float Share, string Next)>;
 

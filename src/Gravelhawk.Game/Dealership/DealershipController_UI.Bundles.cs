@@ -2,11 +2,9 @@ using System.Globalization;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Dealership.Bundles;
-using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Shop.Buttons;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Catalogue;
-using Gravelhawk.Game.Vehicles.Models;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 

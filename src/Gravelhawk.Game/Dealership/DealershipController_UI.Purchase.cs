@@ -3,7 +3,6 @@ using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Catalogue;
-using Gravelhawk.Game.Vehicles.Trailers;
 using Gravelhawk.Game.Widgets.Kit;
 using Gravelhawk.Game.Widgets.Placements;
 using static Gravelhawk.Game.Widgets.Kit.Ui;

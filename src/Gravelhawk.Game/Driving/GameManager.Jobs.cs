@@ -1,4 +1,3 @@
-using System.Collections;
 using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Economy;

@@ -1,8 +1,6 @@
 using Gravelhawk.Engine.Physics;
-using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Character;
 using Gravelhawk.Game.Racing;
-using Gravelhawk.Game.Vehicles;
 
 namespace Gravelhawk.Game.Driving;
 

@@ -5,7 +5,6 @@ using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Garage;
-using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Rooms;

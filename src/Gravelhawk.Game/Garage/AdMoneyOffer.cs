@@ -1,5 +1,4 @@
 using Gravelhawk.Engine.UI;
-using Gravelhawk.Game.Shop;
 using Gravelhawk.Game.Shop.Ads;
 using Gravelhawk.Game.Widgets.Kit;
 

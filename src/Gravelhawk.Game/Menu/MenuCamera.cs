@@ -2,7 +2,6 @@ using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Settings.Graphics;
-using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Widgets;
 
 namespace Gravelhawk.Game.Menu;

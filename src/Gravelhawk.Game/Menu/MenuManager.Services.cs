@@ -1,4 +1,3 @@
-using Gravelhawk.Engine.Storage;
 using Gravelhawk.Game.Accounts;
 using Gravelhawk.Game.Accounts.CloudSave;
 using Gravelhawk.Game.Dealership;
@@ -6,7 +5,6 @@ using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Popups;
 using Gravelhawk.Game.Settings;
 using Gravelhawk.Game.Shop;
-using Newtonsoft.Json;
 
 namespace Gravelhawk.Game.Menu;
 

@@ -3,7 +3,6 @@ using Gravelhawk.Game.Accounts;
 using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.CustomMaps.Browser;
 using Gravelhawk.Game.Economy;
-using Gravelhawk.Game.Menu.Maps;
 using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Pickups.FieldFinds;
 using Gravelhawk.Game.Settings;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Gravelhawk.Game.Boot;
-using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Rooms;

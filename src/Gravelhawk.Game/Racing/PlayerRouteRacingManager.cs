@@ -8,7 +8,6 @@ using Gravelhawk.Game.Jobs.Navigation;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Winch;
 using Gravelhawk.Game.World.Props;
-using Gravelhawk.Rooms;
 
 namespace Gravelhawk.Game.Racing;
 

@@ -1,4 +1,3 @@
-using Gravelhawk.Game.Core.Timing;
 using Gravelhawk.Game.Economy;
 
 namespace Gravelhawk.Game.Racing;

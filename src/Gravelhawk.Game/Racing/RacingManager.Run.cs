@@ -2,7 +2,6 @@ using System.Text.RegularExpressions;
 using Gravelhawk.Engine.Audio;
 using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Boot.FirstRun;
-using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Jobs.Navigation;
 using Gravelhawk.Game.Vehicles;

@@ -1,4 +1,3 @@
-using Gravelhawk.Backend;
 using Gravelhawk.Backend.Records;
 using Gravelhawk.Game.Accounts;
 using Gravelhawk.Game.Accounts.Client;

@@ -1,5 +1,3 @@
-using Gravelhawk.Game.Vehicles;
-
 namespace Gravelhawk.Game.Racing;
 
 // What a route's author gives it beyond its course. The game reads none of it yet; it travels with the route so that

@@ -4,7 +4,6 @@ using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Economy.Art;
 using Gravelhawk.Game.Economy.Screens;
 using Gravelhawk.Game.Widgets.Kit;
-using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Racing;
 

@@ -1,9 +1,7 @@
-using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.CustomMaps;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Hud;
-using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 

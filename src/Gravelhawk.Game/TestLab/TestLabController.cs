@@ -1,4 +1,3 @@
-using Gravelhawk.Game.Core;
 using Gravelhawk.Game.Menu;
 
 namespace Gravelhawk.Game.TestLab;

@@ -1,5 +1,4 @@
 using Gravelhawk.Game.Tutorial.Graph;
-using Gravelhawk.Game.Tutorial.Nodes;
 using Gravelhawk.Game.Tutorial.Overlay;
 
 namespace Gravelhawk.Game.Tutorial;

@@ -5,7 +5,6 @@ using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Economy;
-using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Popups.Toasts;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Settings;

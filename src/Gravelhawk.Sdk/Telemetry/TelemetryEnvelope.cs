@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Text;
 using System.Text.RegularExpressions;
 using Gravelhawk.Backend;
-using Gravelhawk.Engine.Routines;
 using Gravelhawk.Sdk.Core;
 using Gravelhawk.Sdk.Http;
 using Newtonsoft.Json;

@@ -1,5 +1,4 @@
 using Gravelhawk.Backend;
-using Gravelhawk.Backend.Records;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;

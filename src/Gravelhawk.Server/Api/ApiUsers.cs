@@ -1,5 +1,3 @@
-using Gravelhawk.Server.Identity;
-
 namespace Gravelhawk.Server.Api;
 
 /// <summary>One way into an account: a device, an e-mail address or a verified platform account.</summary>

@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using System.Xml;
 using Gravelhawk.Backend;
 using Gravelhawk.Backend.Records;

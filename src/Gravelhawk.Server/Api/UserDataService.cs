@@ -5,7 +5,6 @@ using Gravelhawk.Server.Guards;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
-using Newtonsoft.Json;
 
 namespace Gravelhawk.Server.Api;
 

@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Net;
-using Gravelhawk.Rooms;
 using Gravelhawk.Rooms.Wire;
 using LiteNetLib;
 

@@ -1,4 +1,3 @@
-using Gravelhawk.Rooms;
 using Gravelhawk.Rooms.Wire;
 
 namespace Gravelhawk.Server.Relay;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gravelhawk.Rooms;
 using Gravelhawk.Rooms.Wire;
 
 namespace Gravelhawk.Server.Relay;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Gravelhawk.Rooms;
 using Gravelhawk.Rooms.Wire;
 using Gravelhawk.Server.Guards;
 

@@ -1,6 +1,4 @@
-using Gravelhawk.Backend;
 using Gravelhawk.Backend.Tournaments;
-using Microsoft.Data.Sqlite;
 using Newtonsoft.Json.Linq;
 
 namespace Gravelhawk.Server.Tournaments;

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Gravelhawk.Engine.Assets;
 
 namespace Gravelhawk.Engine.Tests.Assets;
 

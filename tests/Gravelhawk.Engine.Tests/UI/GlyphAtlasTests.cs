@@ -1,5 +1,4 @@
 using Gravelhawk.Engine.Painting;
-using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.UI;
 
 namespace Gravelhawk.Engine.Tests.UI;

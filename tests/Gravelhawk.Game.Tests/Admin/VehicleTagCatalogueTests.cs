@@ -1,4 +1,3 @@
-using System.Collections;
 using Gravelhawk.Backend.Records;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Admin.VehicleTags;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Gravelhawk.Game.Character;
 
 namespace Gravelhawk.Game.Tests.Character;

@@ -2,7 +2,6 @@ using System.Globalization;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Character;
-using Gravelhawk.Game.Core.Saving;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Widgets;

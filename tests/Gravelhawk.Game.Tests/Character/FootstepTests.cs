@@ -1,4 +1,3 @@
-using System.Collections;
 using Gravelhawk.Engine.Audio;
 using Gravelhawk.Game.Character;
 

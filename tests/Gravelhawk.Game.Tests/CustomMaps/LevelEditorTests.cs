@@ -2,7 +2,6 @@ using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.CustomMaps;
 using Gravelhawk.Game.CustomMaps.Editor;
 using Gravelhawk.Game.CustomMaps.Format;
-using Gravelhawk.Game.Jobs;
 using SurfaceMaterial = Gravelhawk.Game.World.Surfaces.SurfaceMaterial;
 using WaterPlane = Gravelhawk.Game.World.Surfaces.WaterPlane;
 

@@ -1,5 +1,4 @@
 using Gravelhawk.Game.Dealership;
-using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Tests.Menu;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Catalogue;

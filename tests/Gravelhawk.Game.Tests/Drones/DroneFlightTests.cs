@@ -3,7 +3,6 @@ using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Drones;
-using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Vehicles.Catalogue;
 

@@ -1,5 +1,4 @@
 using Gravelhawk.Engine.Input;
-using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Drones;
 using Gravelhawk.Game.Drones.Simulator;
 using Gravelhawk.Game.Vehicles.Catalogue;

@@ -1,4 +1,3 @@
-using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Vehicles.Appearance;
 
 namespace Gravelhawk.Game.Tests.Garage;

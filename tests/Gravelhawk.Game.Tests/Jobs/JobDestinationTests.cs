@@ -1,4 +1,3 @@
-using System.Collections;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Jobs;
 

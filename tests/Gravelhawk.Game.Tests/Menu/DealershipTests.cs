@@ -1,7 +1,6 @@
 using Gravelhawk.Backend.Records;
 using Gravelhawk.Game.Dealership;
 using Gravelhawk.Game.Economy;
-using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Trailers;
 using Gravelhawk.Game.Widgets;

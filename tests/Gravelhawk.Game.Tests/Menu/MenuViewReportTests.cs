@@ -1,4 +1,3 @@
-using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Settings;
 using Gravelhawk.Game.Tests.Analytics;
 

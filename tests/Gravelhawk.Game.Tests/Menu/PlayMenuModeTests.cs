@@ -1,5 +1,4 @@
 using Gravelhawk.Game.Driving.Modes;
-using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Widgets.Kit;
 

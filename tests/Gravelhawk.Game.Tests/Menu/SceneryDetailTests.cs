@@ -3,7 +3,6 @@ using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.Terrain;
 using Gravelhawk.Game.Menu.Scenery;
 using Gravelhawk.Game.Settings.Graphics;
-using Gravelhawk.Testing;
 
 namespace Gravelhawk.Game.Tests.Menu;
 

@@ -1,4 +1,3 @@
-using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Yard;

@@ -1,5 +1,4 @@
 using Gravelhawk.Game.Menu.Scenery;
-using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Yard;
 
 namespace Gravelhawk.Game.Tests.Menu;

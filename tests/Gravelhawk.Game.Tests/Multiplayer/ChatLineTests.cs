@@ -1,4 +1,3 @@
-using Gravelhawk.Engine.Maths;
 using Gravelhawk.Game.Multiplayer;
 
 namespace Gravelhawk.Game.Tests.Multiplayer;

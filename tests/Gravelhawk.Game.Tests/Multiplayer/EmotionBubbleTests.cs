@@ -1,4 +1,3 @@
-using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Multiplayer;

@@ -3,7 +3,6 @@ using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Vehicles.Catalogue;
 using Gravelhawk.Rooms;
 using Gravelhawk.Rooms.Wire;
-using Gravelhawk.Server.Tests.Relay;
 
 namespace Gravelhawk.Game.Tests.Multiplayer;
 

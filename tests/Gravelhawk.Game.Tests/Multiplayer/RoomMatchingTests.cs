@@ -1,6 +1,5 @@
 using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Multiplayer;
-using Gravelhawk.Rooms;
 using Gravelhawk.Rooms.Wire;
 
 namespace Gravelhawk.Game.Tests.Multiplayer;

@@ -1,6 +1,5 @@
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Game.Driving;
-using Gravelhawk.Game.Pickups;
 using Gravelhawk.Game.Pickups.World;
 using Gravelhawk.Game.Tests.Driving;
 

@@ -1,4 +1,3 @@
-using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Pickups.FieldFinds;
 using Gravelhawk.Game.Pickups.Stashes;
 

@@ -1,4 +1,3 @@
-using Gravelhawk.Game.Core.Timing;
 using Gravelhawk.Game.Racing;
 
 namespace Gravelhawk.Game.Tests.Racing;

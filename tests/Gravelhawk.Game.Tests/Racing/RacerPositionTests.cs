@@ -1,4 +1,3 @@
-using Gravelhawk.Game.Racing;
 using Gravelhawk.Rooms.Wire;
 using static Gravelhawk.Game.Racing.RacerPositionRoomSync;
 

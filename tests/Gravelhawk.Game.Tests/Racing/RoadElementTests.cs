@@ -1,5 +1,4 @@
 using Gravelhawk.Engine.Physics;
-using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Racing.Roads;
 
 namespace Gravelhawk.Game.Tests.Racing;

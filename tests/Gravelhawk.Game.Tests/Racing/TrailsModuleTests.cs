@@ -1,6 +1,5 @@
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Racing;
-using Gravelhawk.Testing;
 
 namespace Gravelhawk.Game.Tests.Racing;
 

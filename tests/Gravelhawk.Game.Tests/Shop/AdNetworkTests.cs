@@ -1,5 +1,4 @@
 using Gravelhawk.Game.Shop.Ads;
-using Gravelhawk.Game.Shop.RewardedVideo;
 using Gravelhawk.Game.Tests.Economy;
 using Gravelhawk.Game.Widgets;
 

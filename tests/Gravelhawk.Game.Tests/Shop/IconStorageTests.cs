@@ -1,4 +1,3 @@
-using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Economy.Art;
 using Gravelhawk.Game.Widgets.Kit;
 

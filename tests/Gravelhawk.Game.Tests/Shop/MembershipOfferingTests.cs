@@ -3,7 +3,6 @@ using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Analytics.Dispatch;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Economy.Membership;
-using Gravelhawk.Game.Economy.Screens;
 using Gravelhawk.Game.Shop.Carousel;
 using Gravelhawk.Game.Shop.Deals;
 using Gravelhawk.Game.Tests.Economy;

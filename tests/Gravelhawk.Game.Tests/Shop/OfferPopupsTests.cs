@@ -1,4 +1,3 @@
-using Gravelhawk.Game.Core;
 using Gravelhawk.Game.Shop.Offers;
 using Gravelhawk.Game.Shop.Offers.OfferPopups;
 

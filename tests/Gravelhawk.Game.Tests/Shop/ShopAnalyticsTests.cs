@@ -1,4 +1,3 @@
-using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Shop.RewardedVideo;
 using Gravelhawk.Game.Shop.ShopAnalytics;
 using Gravelhawk.Game.Shop.ShopGold;

@@ -1,6 +1,5 @@
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.UI;
-using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Shop.Carousel;
 using Gravelhawk.Game.Tests.Economy;
 using Gravelhawk.Game.Widgets.Kit;

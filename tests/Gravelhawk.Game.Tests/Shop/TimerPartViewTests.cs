@@ -1,5 +1,4 @@
 using Gravelhawk.Engine.UI;
-using Gravelhawk.Game.Core.Timing;
 using Gravelhawk.Game.Shop.Carousel;
 
 namespace Gravelhawk.Game.Tests.Shop;

@@ -1,7 +1,6 @@
 using Gravelhawk.Game.Tutorial;
 using Gravelhawk.Game.Tutorial.Conditions;
 using Gravelhawk.Game.Tutorial.Graph;
-using Gravelhawk.Game.Tutorial.MenuPopups;
 using Gravelhawk.Game.Tutorial.Nodes;
 using Gravelhawk.Game.Widgets;
 

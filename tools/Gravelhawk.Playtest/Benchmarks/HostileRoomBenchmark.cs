@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using Gravelhawk.Rooms;
 using Gravelhawk.Rooms.Wire;
 
 namespace Gravelhawk.Playtest.Benchmarks;

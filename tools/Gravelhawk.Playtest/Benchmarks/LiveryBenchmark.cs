@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Garage.Customisation;
 using Gravelhawk.Game.Garage.Decals;

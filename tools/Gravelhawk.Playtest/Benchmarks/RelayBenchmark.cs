@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Gravelhawk.Engine.Web;
-using Gravelhawk.Rooms;
 using Gravelhawk.Rooms.Wire;
 using IPAddress = System.Net.IPAddress;
 

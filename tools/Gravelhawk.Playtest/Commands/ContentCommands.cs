@@ -1,6 +1,5 @@
 using Gravelhawk.Game.CustomMaps;
 using Gravelhawk.Game.CustomMaps.Browser;
-using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Catalogue;
 using Newtonsoft.Json;
 

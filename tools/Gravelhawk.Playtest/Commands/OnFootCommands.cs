@@ -1,8 +1,6 @@
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.Physics;
-using Gravelhawk.Engine.Scenes;
 using Gravelhawk.Game.Character;
-using Gravelhawk.Game.Core;
 using Gravelhawk.Game.Driving;
 
 namespace Gravelhawk.Playtest.Commands;

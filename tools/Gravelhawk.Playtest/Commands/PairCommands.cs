@@ -1,6 +1,5 @@
 using System.Globalization;
 using Gravelhawk.Engine.Rendering;
-using Gravelhawk.Engine.Storage;
 using Gravelhawk.Engine.Terrain;
 using Gravelhawk.Game.Garage;
 using Gravelhawk.Game.Multiplayer;

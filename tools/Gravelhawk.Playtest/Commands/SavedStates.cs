@@ -2,7 +2,6 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.RegularExpressions;
 using Gravelhawk.Engine.Storage;
-using Gravelhawk.Game.Economy;
 
 namespace Gravelhawk.Playtest.Commands;
 

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using Gravelhawk.Game.Multiplayer;
-using Gravelhawk.Rooms;
 using Gravelhawk.Rooms.Wire;
 
 namespace Gravelhawk.Playtest.Rooms;

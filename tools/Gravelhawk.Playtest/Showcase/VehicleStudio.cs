@@ -1,7 +1,6 @@
 using Gravelhawk.Engine.Modelling;
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
-using Gravelhawk.Game.Core;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Catalogue;
 using Gravelhawk.Game.Vehicles.Models;

@@ -1,6 +1,4 @@
-using System.Collections;
 using Gravelhawk.Engine.Rendering;
-using Gravelhawk.Game.Core.Serialization;
 using Gravelhawk.Game.Shows;
 using Gravelhawk.Game.Vehicles;
 

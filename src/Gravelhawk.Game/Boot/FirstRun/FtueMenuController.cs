@@ -3,13 +3,11 @@ using Gravelhawk.Game.Dealership;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Menu;
-using Gravelhawk.Game.Popups.Toasts;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Settings;
 using Gravelhawk.Game.Tutorial;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Models;
-using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
 
 namespace Gravelhawk.Game.Boot.FirstRun;

@@ -1,4 +1,3 @@
-using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Widgets;

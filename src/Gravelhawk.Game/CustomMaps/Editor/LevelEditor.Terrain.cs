@@ -1,7 +1,5 @@
 using Gravelhawk.Game.CustomMaps.Format;
-using Gravelhawk.Game.World;
 using Gravelhawk.Game.World.Maps.Scenery;
-using Gravelhawk.Game.World.Surfaces;
 
 namespace Gravelhawk.Game.CustomMaps.Editor;
 

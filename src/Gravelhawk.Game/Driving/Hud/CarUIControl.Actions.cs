@@ -2,7 +2,6 @@ using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Character;
 using Gravelhawk.Game.CustomMaps.Browser;
-using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Winch;

@@ -2,7 +2,6 @@ using Gravelhawk.Engine.Audio;
 using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Character;
 using Gravelhawk.Game.Driving.Cameras;
-using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Jobs;
 using Gravelhawk.Game.Popups.Toasts;
 using Gravelhawk.Game.Racing;

@@ -3,7 +3,6 @@ using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.CustomMaps.Browser;
 using Gravelhawk.Game.CustomMaps.Editor;
 using Gravelhawk.Game.Driving.Hud;
-using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Vehicles;
 
 namespace Gravelhawk.Game.Driving.Modes;

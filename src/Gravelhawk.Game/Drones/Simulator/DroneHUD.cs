@@ -1,11 +1,9 @@
 using System.Globalization;
-using Gravelhawk.Engine.Audio;
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Settings;
-using Gravelhawk.Game.Widgets.Kit;
 
 namespace Gravelhawk.Game.Drones.Simulator;
 

@@ -2,9 +2,7 @@ using Gravelhawk.Engine.Audio;
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
-using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Settings.Graphics;
-using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Drones.Simulator;

@@ -1,6 +1,5 @@
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Widgets.Kit;
-using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Economy.Membership;
 

@@ -5,11 +5,9 @@ using Gravelhawk.Game.Garage.Flags;
 using Gravelhawk.Game.Garage.Horns;
 using Gravelhawk.Game.Garage.Wraps;
 using Gravelhawk.Game.Menu;
-using Gravelhawk.Game.Shop;
 using Gravelhawk.Game.Shop.Ads;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Appearance;
-using Gravelhawk.Game.Vehicles.Rigs;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
 

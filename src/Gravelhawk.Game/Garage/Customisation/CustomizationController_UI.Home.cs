@@ -1,6 +1,5 @@
 using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
-using Gravelhawk.Game.Shop;
 using Gravelhawk.Game.Shop.Ads;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Widgets;

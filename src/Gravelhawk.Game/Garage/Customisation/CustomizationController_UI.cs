@@ -1,5 +1,4 @@
 using Gravelhawk.Engine.UI;
-using Gravelhawk.Game.Tutorial;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Widgets;

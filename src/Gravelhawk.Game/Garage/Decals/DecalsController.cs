@@ -1,5 +1,4 @@
 using Gravelhawk.Engine.UI;
-using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Garage.Customisation;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Vehicles;

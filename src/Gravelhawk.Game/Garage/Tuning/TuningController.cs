@@ -3,7 +3,6 @@ using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Garage.Dyno;
 using Gravelhawk.Game.Garage.Flex;
 using Gravelhawk.Game.Menu;
-using Gravelhawk.Game.Shop;
 using Gravelhawk.Game.Shop.Ads;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Physics;

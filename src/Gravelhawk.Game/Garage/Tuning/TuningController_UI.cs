@@ -2,7 +2,6 @@ using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Garage.Dyno;
 using Gravelhawk.Game.Garage.Flex;
-using Gravelhawk.Game.Shop;
 using Gravelhawk.Game.Shop.Ads;
 using Gravelhawk.Game.Vehicles.Rigs;
 using Gravelhawk.Game.Widgets.Kit;

@@ -1,7 +1,6 @@
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Vehicles.Catalogue;
-using Gravelhawk.Game.Vehicles.Physics;
 using static Gravelhawk.Game.Vehicles.Catalogue.PowerPartType;
 
 namespace Gravelhawk.Game.Garage.Upgrades;

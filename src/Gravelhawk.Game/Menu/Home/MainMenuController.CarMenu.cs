@@ -2,7 +2,6 @@ using Gravelhawk.Game.Shows;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Models;
 using Gravelhawk.Game.Vehicles.Trailers;
-using Gravelhawk.Game.Widgets.Kit;
 using Gravelhawk.Game.Yard;
 
 namespace Gravelhawk.Game.Menu.Home;

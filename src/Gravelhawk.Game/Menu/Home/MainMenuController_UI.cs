@@ -3,7 +3,6 @@ using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Economy.Locks;
-using Gravelhawk.Game.Economy.Membership;
 using Gravelhawk.Game.Economy.Screens;
 using Gravelhawk.Game.Menu.News;
 using Gravelhawk.Game.Menu.Promotion;

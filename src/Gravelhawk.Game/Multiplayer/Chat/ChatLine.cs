@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
 using Gravelhawk.Engine.UI;
-using Gravelhawk.Game.Core.Localization;
 
 namespace Gravelhawk.Game.Multiplayer;
 

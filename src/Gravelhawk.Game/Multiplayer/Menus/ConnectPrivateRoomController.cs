@@ -1,6 +1,5 @@
 using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Menu;
-using Gravelhawk.Rooms;
 using Gravelhawk.Rooms.Wire;
 
 namespace Gravelhawk.Game.Multiplayer;

@@ -2,7 +2,6 @@ using System.Diagnostics.CodeAnalysis;
 using Gravelhawk.Game.Character;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Vehicles;
-using Gravelhawk.Game.Vehicles.Trailers;
 using Gravelhawk.Game.Vehicles.Winch;
 using Gravelhawk.Rooms;
 

@@ -1,4 +1,3 @@
-using Gravelhawk.Game.Core.Serialization;
 using Gravelhawk.Game.Racing;
 
 namespace Gravelhawk.Game.Pickups.Recon;

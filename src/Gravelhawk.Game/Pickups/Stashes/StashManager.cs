@@ -1,7 +1,6 @@
 using System.Globalization;
 using Gravelhawk.Engine.Audio;
 using Gravelhawk.Game.Analytics;
-using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Pickups.FieldFinds;
 using Gravelhawk.Game.Settings;

@@ -1,7 +1,6 @@
 using Gravelhawk.Engine.Modelling;
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
-using Gravelhawk.Game.Pickups.FieldFinds;
 
 namespace Gravelhawk.Game.Pickups.World;
 

@@ -1,4 +1,3 @@
-using Gravelhawk.Engine.Assets;
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Pickups.Stashes;
 

@@ -1,5 +1,3 @@
-using Gravelhawk.Engine.UI;
-
 namespace Gravelhawk.Game.Popups.Toasts;
 
 /// <summary>Shows the queue's toasts, each in the view for its type, across scenes.</summary>

@@ -1,6 +1,5 @@
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.CustomMaps;
-using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.World.Surfaces;
 using Gravelhawk.Rooms;

@@ -1,4 +1,3 @@
-using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Rooms;
 

@@ -1,5 +1,3 @@
-using Gravelhawk.Rooms;
-
 namespace Gravelhawk.Game.Racing;
 
 // An invite race on an official trail: the grid slot a racer waits on, the progress the room ranks racers by, and the

@@ -1,5 +1,4 @@
 using Gravelhawk.Engine.Modelling;
-using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
 
 namespace Gravelhawk.Game.Racing.Roads;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Widgets.Kit;

@@ -1,5 +1,4 @@
 using System.Xml.Serialization;
-using Gravelhawk.Game.Core.Serialization;
 using Newtonsoft.Json;
 
 namespace Gravelhawk.Game.Racing;

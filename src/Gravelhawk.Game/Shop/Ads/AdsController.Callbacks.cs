@@ -1,5 +1,4 @@
 using Gravelhawk.Game.Analytics;
-using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Shop.RewardedVideo;
 using Gravelhawk.Game.Widgets;
 

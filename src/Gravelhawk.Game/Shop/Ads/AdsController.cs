@@ -1,7 +1,6 @@
 using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Economy;
-using Gravelhawk.Game.Shop.RewardedVideo;
 using Gravelhawk.Game.Widgets;
 
 namespace Gravelhawk.Game.Shop.Ads;

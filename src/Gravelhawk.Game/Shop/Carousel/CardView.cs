@@ -1,7 +1,6 @@
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Economy;
-using Gravelhawk.Game.Economy.Screens;
 using Gravelhawk.Game.Shop.Offers;
 using Gravelhawk.Game.Vehicles.Catalogue;
 using Gravelhawk.Game.Widgets.Hints;

@@ -1,5 +1,4 @@
 using Gravelhawk.Engine.UI;
-using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Shop.ShopAnalytics;
 using Gravelhawk.Game.Shop.ShopGold;
 using static Gravelhawk.Game.Widgets.Kit.Ui;

@@ -5,7 +5,6 @@ using Gravelhawk.Game.Economy.Art;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Models;
 using Gravelhawk.Game.Widgets.Kit;
-using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Shop.Carousel;
 

@@ -2,7 +2,6 @@ using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Economy.Membership;
 using Gravelhawk.Game.Shop.Offers;
-using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Shop.Deals;
 

@@ -1,5 +1,4 @@
 using Gravelhawk.Engine.UI;
-using Gravelhawk.Game.Shop.Carousel;
 using Gravelhawk.Game.Shop.Offers;
 using Gravelhawk.Game.Widgets.Hints;
 

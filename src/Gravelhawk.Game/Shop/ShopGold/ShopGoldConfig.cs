@@ -1,4 +1,3 @@
-using Gravelhawk.Game.Core.Serialization;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Shop.Carousel;
 using Newtonsoft.Json;

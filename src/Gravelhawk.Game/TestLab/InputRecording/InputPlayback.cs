@@ -1,5 +1,4 @@
 using Gravelhawk.Engine.UI;
-using Gravelhawk.Game.Widgets.Kit;
 
 namespace Gravelhawk.Game.TestLab.InputRecording;
 

@@ -1,5 +1,4 @@
 using Gravelhawk.Backend.Tournaments;
-using Gravelhawk.Game.Core;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Widgets;

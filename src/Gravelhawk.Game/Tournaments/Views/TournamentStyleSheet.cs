@@ -1,4 +1,3 @@
-using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Widgets.Kit;
 

@@ -1,5 +1,4 @@
 using Gravelhawk.Game.Economy;
-using Gravelhawk.Game.Widgets.Placements;
 
 namespace Gravelhawk.Game.Tutorial.Steps;
 

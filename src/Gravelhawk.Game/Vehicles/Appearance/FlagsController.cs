@@ -1,5 +1,4 @@
 using Gravelhawk.Game.Garage.Customisation;
-using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Vehicles.Accessories;
 
 namespace Gravelhawk.Game.Vehicles.Appearance;

@@ -1,5 +1,4 @@
 using Gravelhawk.Engine.Physics;
-using Gravelhawk.Game.CustomMaps;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Vehicles.Trailers;

@@ -1,7 +1,6 @@
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Hud;
-using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Vehicles.Catalogue;
 
 namespace Gravelhawk.Game.Vehicles.Physics;

@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Gravelhawk.Game.Core.Localization;
 
 namespace Gravelhawk.Game.Tests.Core.Localization;
 

@@ -1,6 +1,5 @@
 using System.Text;
 using Gravelhawk.Engine.Painting;
-using Gravelhawk.Game.Core.Localization;
 
 namespace Gravelhawk.Game.Tests.Core.Localization;
 

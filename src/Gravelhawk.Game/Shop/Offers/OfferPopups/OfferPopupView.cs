@@ -1,5 +1,4 @@
 using Gravelhawk.Engine.UI;
-using Gravelhawk.Game.Core.Timing;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Shop.Carousel;
 using Gravelhawk.Game.Widgets.Kit;
