@@ -40,7 +40,7 @@ public sealed class RaceMapsModule(IRaceMapsConfig config, IGameFeaturesModule f
     {
         unlockData = null;
         if (
-            config.GetConfig()?.GetValueOrDefault(mapId) is not { UnlockData: { } local } mapData
+            config.GetConfig()?.GetValueOrDefault(mapId) is not { UnlockData: { } local }
             || features.GetGameFeatureState(Feature.OpenAllMaps)
             || DataStore.GetBool(UnlockedKey(mapId))
         )

@@ -126,7 +126,7 @@ internal static class TournamentBrackets
         };
         if (a is null || b is null)
         {
-            if (decided && (a ?? b) is { } lone)
+            if (decided && (a ?? b) is not null)
                 (match.Status, match.WinnerSide) = (
                     MatchStatus.Walkover,
                     a is null ? MatchStatus.SideB : MatchStatus.SideA

@@ -156,7 +156,7 @@ public sealed class CombatNetwork : NetworkModule
     [RemoteCall(OwnerOnly = true)]
     public void GetShootingTargetsInfoRequest(RoomPlayer requester, CallInfo call)
     {
-        if (RoomClient.IsMaster && requester == call.Sender && GameManager is { } game)
+        if (RoomClient.IsMaster && requester == call.Sender && GameManager is not null)
             SendShootingTargetsInfoResponse(
                 requester,
                 Compress(JsonConvert.SerializeObject(ShootingTargetsOnMapData.GetData(), BulletHits.Json))
