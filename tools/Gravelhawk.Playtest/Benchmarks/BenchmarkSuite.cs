@@ -70,7 +70,8 @@ internal static class BenchmarkSuite
 
     /// <summary>
     /// Draws pictures for a while, each pass waiting for the driver, and reports what each pass took of a picture: in
-    /// wall time, and in processor time over all the driver's threads.
+    /// wall time, and in processor time over all the driver's threads. A peak of memory is read before this: the
+    /// waiting and the timing's own garbage hold 5-20 MB more for those seconds than pictures drawn in play do.
     /// </summary>
     /// <param name="beforeEach">Runs before each picture's frames, as a driver would.</param>
     public static void ReportPasses(string prefix, float seconds, Action? beforeEach = null)

@@ -45,10 +45,10 @@ internal static class CustomMapBenchmark
         BenchmarkSuite.PictureRateHolding(Key.W, 3f);
         BenchmarkSuite.Report("custom_map_drive_fps", BenchmarkSuite.PictureRateHolding(Key.W, 6f));
         BenchmarkSuite.Report("custom_map_view_scale", AdaptiveResolution.ViewScale);
+        BenchmarkSuite.Report("custom_map_peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
         BenchmarkSuite.ReportPasses("custom_map", 3f);
         BenchmarkSuite.Report("custom_map_quality_level", RenderQuality.Level);
         BenchmarkSuite.Report("custom_map_triangles", RenderStats.Triangles);
         BenchmarkSuite.Report("custom_map_active_cells", PropCellStreamer.Instance?.ActiveCells ?? 0);
-        BenchmarkSuite.Report("custom_map_peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
     }
 }

@@ -22,9 +22,9 @@ internal static class FtueWorldBenchmark
         BenchmarkSuite.PictureRateHolding(Key.W, 3f);
         BenchmarkSuite.Report("ftue_world_drive_fps", BenchmarkSuite.PictureRateHolding(Key.W, 6f));
         BenchmarkSuite.Report("ftue_world_view_scale", AdaptiveResolution.ViewScale);
+        BenchmarkSuite.Report("ftue_world_peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
         BenchmarkSuite.ReportPasses("ftue_world", 3f);
         BenchmarkSuite.Report("ftue_world_quality_level", RenderQuality.Level);
         BenchmarkSuite.Report("ftue_world_triangles", RenderStats.Triangles);
-        BenchmarkSuite.Report("ftue_world_peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
     }
 }

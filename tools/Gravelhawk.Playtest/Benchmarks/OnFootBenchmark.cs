@@ -37,12 +37,12 @@ internal static class OnFootBenchmark
         // A first lap to and fro, so that what the way shows once (the mud's near tiles) is made before it is timed.
         Session.RunSeconds(30f);
         MeasureWalk("walk", walker);
+        BenchmarkSuite.Report("walk_peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
+        BenchmarkSuite.Report("walk_memory_mb", Process.GetCurrentProcess().WorkingSet64 / 1e6);
         BenchmarkSuite.ReportPasses("walk", 3f);
         BenchmarkSuite.Report("walk_triangles", RenderStats.Triangles);
         BenchmarkSuite.Report("walk_draw_calls", RenderStats.DrawCalls);
         BenchmarkSuite.Report("walk_metres", stroll.Metres);
-        BenchmarkSuite.Report("walk_peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
-        BenchmarkSuite.Report("walk_memory_mb", Process.GetCurrentProcess().WorkingSet64 / 1e6);
 
         BenchmarkSuite.Play("press C; assert CharacterFpsController.SeesThroughEyes == False; wait 1");
         MeasureWalk("shoulder", walker);

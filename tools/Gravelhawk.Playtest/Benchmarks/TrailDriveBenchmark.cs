@@ -109,9 +109,7 @@ internal static class TrailDriveBenchmark
         BenchmarkSuite.Report($"{prefix}_fps", PictureRate(6f));
         BenchmarkSuite.Report($"{prefix}_quality_level", RenderQuality.Level);
         BenchmarkSuite.Report($"{prefix}_view_scale", AdaptiveResolution.ViewScale);
-        BenchmarkSuite.ReportPasses(prefix, 3f);
-        BenchmarkSuite.Report($"{prefix}_waypoints_passed", driver.Passed);
-        BenchmarkSuite.Report($"{prefix}_triangles", RenderStats.Triangles);
+        // Memory as played, before the passes are timed.
         var peakName = prefix == "drive" ? "peak_memory_mb" : $"{prefix}_peak_memory_mb";
         BenchmarkSuite.Report(peakName, Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
         BenchmarkSuite.Report($"{prefix}_memory_mb", Process.GetCurrentProcess().WorkingSet64 / 1e6);
@@ -123,6 +121,9 @@ internal static class TrailDriveBenchmark
         BenchmarkSuite.Report($"{prefix}_shader_programs", RenderStats.Programs().Count());
         BenchmarkSuite.Report($"{prefix}_interface_programs", RenderStats.InterfacePrograms);
         BenchmarkSuite.ReportTextures(prefix);
+        BenchmarkSuite.ReportPasses(prefix, 3f);
+        BenchmarkSuite.Report($"{prefix}_waypoints_passed", driver.Passed);
+        BenchmarkSuite.Report($"{prefix}_triangles", RenderStats.Triangles);
         driver.Owner.Destroy();
         return driver;
     }
