@@ -4,6 +4,7 @@ using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.Storage;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.World.Surfaces;
+using Gravelhawk.Playtest.Commands;
 
 namespace Gravelhawk.Playtest.Benchmarks;
 
@@ -105,8 +106,8 @@ internal static class TrailDriveBenchmark
         if (costs.BytesAllocated / 1024.0 > mostFrameKilobytes)
             throw new StepFailedException($"{prefix}_alloc_kb is over {mostFrameKilobytes}.");
         // The view's size settles on what the machine can draw at the frame rate the game aims at.
-        PictureRate(3f);
-        BenchmarkSuite.Report($"{prefix}_fps", PictureRate(6f));
+        PictureCommands.PictureRate(3f);
+        BenchmarkSuite.Report($"{prefix}_fps", PictureCommands.PictureRate(6f));
         BenchmarkSuite.Report($"{prefix}_quality_level", RenderQuality.Level);
         BenchmarkSuite.Report($"{prefix}_view_scale", AdaptiveResolution.ViewScale);
         // Memory as played, before the passes are timed.
@@ -165,18 +166,6 @@ internal static class TrailDriveBenchmark
             $"{prefix}_native_thread_arenas_taken_mb",
             arenas.Skip(1).Sum(static arena => arena.Taken) / 1e6
         );
-    }
-
-    private static double PictureRate(float seconds)
-    {
-        Session.Window!.DrawPicture();
-        var (clock, pictures) = (Stopwatch.StartNew(), 0);
-        for (; clock.Elapsed.TotalSeconds < seconds; pictures++)
-        {
-            Session.Window.RunDueFrames();
-            Session.Window.DrawPicture();
-        }
-        return pictures / clock.Elapsed.TotalSeconds;
     }
 
     /// <summary>
