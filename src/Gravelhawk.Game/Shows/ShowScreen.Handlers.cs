@@ -58,14 +58,18 @@ public abstract partial class ShowScreen<TShow>
         rigNameText.Text = string.Format("WinnerRigName".GetLocalization(), entry.rigName, entry.ownerName);
         RefreshVoteCounter();
         var hallOfFame = Show.sortType == CarShowSortType.HallOfFame;
+        var own = Side.IsOwnEntry(entry.entryGuid) && !hallOfFame;
         ratingPanel.Visible = false;
         if (Side.Stage == CarShowStage.Voting && !hallOfFame && VotingSecondsLeft() > 0)
         {
             ShowRating(entry);
-            FillRateStars(mine);
+            FillRateStars(mine, own);
         }
         votingNotStartedPanel.Visible = Side.Stage == CarShowStage.Submitting && !hallOfFame;
-        myRigPanel.Visible = Side.IsOwnEntry(entry.entryGuid) && !hallOfFame && Side.Stage == CarShowStage.Submitting;
+        // The show takes no stars from an entry's own player, so their stars stay locked beside the note saying why;
+        // only while entries are open can it still be taken back.
+        myRigPanel.Visible = own;
+        withdrawButton.Visible = own && Side.Stage == CarShowStage.Submitting;
         reportButton.Interactable = !hallOfFame && !Side.IsReported(entry.entryGuid);
     }
 
@@ -84,13 +88,13 @@ public abstract partial class ShowScreen<TShow>
     }
 
     /// <summary>The player's own stars; they take a press only while this device has not rated the entry.</summary>
-    private void FillRateStars(int stars)
+    private void FillRateStars(int stars, bool own = false)
     {
         foreach (var (index, star) in yourRateStars.Index())
         {
             star.Icon.Symbol = index < stars ? Icons.Star : Icons.StarOutline;
             star.Icon.Tint = index < stars ? Theme.Accent : Color.White;
-            star.Interactable = stars == 0;
+            star.Interactable = stars == 0 && !own;
         }
         ratingPanel.Visible = true;
     }

@@ -25,6 +25,7 @@ public abstract partial class ShowScreen<TShow> : Component
     private readonly Widget ratingPanel;
     private readonly Widget votingNotStartedPanel = Note(Icons.Clock, "Shows.VotingNotStarted");
     private readonly Widget myRigPanel;
+    private readonly Button withdrawButton;
     private readonly Label voteRewardCounterText = Caption().Named("ShowVoteCounter");
     private readonly Widget nothingToShowPanel;
     private readonly Label nothingToShowText = Paragraph("Shows.NothingToShow");
@@ -68,7 +69,10 @@ public abstract partial class ShowScreen<TShow> : Component
             .Named("ShowRatingPanel");
         myRigPanel = Column(
                 Note(Icons.Check, "Shows.YourEntry", Theme.Good),
-                FlatButton("Shows.Withdraw", RemoveRig).WithIcon(Icons.Trash).Small().Named("ShowWithdraw")
+                withdrawButton = FlatButton("Shows.Withdraw", RemoveRig)
+                    .WithIcon(Icons.Trash)
+                    .Small()
+                    .Named("ShowWithdraw")
             )
             .Gap(6f);
         reportButton = FlatButton("Shows.Report", OpenReport).WithIcon(Icons.Warning).Small().Named("ShowReport");
