@@ -159,6 +159,30 @@ public sealed class StepListTutorialTests : EngineTest
     }
 
     [Fact]
+    public void A_click_wait_points_again_at_its_control_once_the_control_is_back()
+    {
+        var spot = new Widget().With(new PlacementMarker(Spot));
+        new Canvas("Test", 0).Containing(spot);
+        var run = new WaitClickAction { PlacementId = Spot, SkipPlacementHole = true }.Execute(new(), default);
+        RunFrames(2);
+        Assert.Contains(Spot, TooltipsPresenter.Instance.ActiveTooltips());
+
+        // As the pedals go while the driver is out of the truck, and come back with the driver.
+        spot.Visible = false;
+        RunFrames(30);
+        Assert.DoesNotContain(Spot, TooltipsPresenter.Instance.ActiveTooltips());
+        spot.Visible = true;
+        RunFrames(2);
+
+        Assert.Contains(Spot, TooltipsPresenter.Instance.ActiveTooltips());
+        Assert.False(run.IsCompleted);
+        PlacementsRegistry.Instance.ClickPlacement(Spot);
+        RunFrames(2);
+        Assert.True(run.IsCompletedSuccessfully);
+        Assert.DoesNotContain(Spot, TooltipsPresenter.Instance.ActiveTooltips());
+    }
+
+    [Fact]
     public void A_tooltip_step_that_is_interrupted_takes_its_tooltip_down()
     {
         var spot = new Widget().With(new PlacementMarker(Spot));

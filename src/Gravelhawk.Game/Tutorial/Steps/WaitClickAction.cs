@@ -50,9 +50,22 @@ public sealed class WaitClickAction : BaseTutorialAction
                 context.PlacementHole.SetColorLockState(UnlockView ? LockState.None : LockState.Hole);
                 context.PlacementHole.SetHolePlacement(PlacementId);
             }
-            context.Tooltips.ShowTooltip(PlacementId, text, ViewId.IsNone ? TooltipViewId.Constants.Animated : ViewId);
             context.Placements.AddClickHandler(PlacementId, OnClick);
-            await FrameTasks.Until(() => clicked, token);
+            // A tooltip goes with the control it points at (the pedals while the driver is out of the truck): once
+            // the control is back, so is the tooltip, or the step would wait on without saying what for.
+            while (!clicked)
+            {
+                context.Tooltips.ShowTooltip(
+                    PlacementId,
+                    text,
+                    ViewId.IsNone ? TooltipViewId.Constants.Animated : ViewId
+                );
+                await FrameTasks.Until(
+                    () => clicked || !context.Tooltips.ActiveTooltips().Contains(PlacementId),
+                    token
+                );
+                await FrameTasks.Until(() => clicked || context.Placements.HasPlacement(PlacementId), token);
+            }
         }
         catch (OperationCanceledException) { }
         finally

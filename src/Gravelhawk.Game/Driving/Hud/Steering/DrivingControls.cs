@@ -63,7 +63,10 @@ public sealed class DrivingControls : Widget
             .Align(Align.End);
         (Flow, Align, Gap) = (Flow.Row, Align.End, 20f);
         Add(
+            // As tall as the throttle, so that a tooltip pointing at the steering clears the throttle's key.
             Row(ArrowControls, TiltControls, SteeringWheelInput, SteeringSliderInput)
+                .MinHeight(Side * 1.5f)
+                .Align(Align.End)
                 .ObjectId("Hud.Steering")
                 .Placement(PlacementId.Constants.HudSteering),
             TouchAccelerators,
