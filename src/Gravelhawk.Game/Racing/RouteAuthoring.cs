@@ -84,6 +84,9 @@ public sealed partial class RouteAuthoring(
             Level(Waypoint(1) - Waypoint(0)),
             FindCheckpointsHolder()
         );
+        // Waypoints ride a metre above the ground; the gates stand on it.
+        if (route.SpawnedStart is { } start)
+            AlignObjectByGround(start);
     }
 
     /// <summary>A circuit has no finish.</summary>
@@ -99,6 +102,9 @@ public sealed partial class RouteAuthoring(
             Level(Waypoint(count - 1) - Waypoint(count - 2)),
             FindCheckpointsHolder()
         );
+        // Its trigger reaches up from its feet: held a metre up, it passed over a bike's rider.
+        if (route.SpawnedFinish is { } finish)
+            AlignObjectByGround(finish);
     }
 
     public void PlaceEventMarkPrefab()

@@ -44,6 +44,19 @@ public sealed class RouteLayoutTests : EngineTest
         Assert.All(route.SpawnedCheckpoints, gate => Assert.True(gate.Transform.Forward.Z > 0.99f));
     }
 
+    /// <summary>
+    /// Waypoints ride a metre above the ground. The gates stand on it: the finish's trigger reaches up from its feet,
+    /// and held a metre up it let a bike pass under it without finishing.
+    /// </summary>
+    [Fact]
+    public void EveryGateStandsOnTheGroundBelowTheWaypoints()
+    {
+        var route = Lay("Route1", circuit: false, 2, new(0f, 0f, 0f), new(0f, 0f, 150f), new(0f, 0f, 300f));
+        Assert.Equal(1f, route.Waypoints[0].Position.Y);
+        SceneObject[] gates = [route.SpawnedStart!, route.SpawnedFinish!, .. route.SpawnedCheckpoints];
+        Assert.All(gates, gate => Assert.Equal(0f, gate.Transform.Position.Y, 0.001f));
+    }
+
     [Fact]
     public void ACircuitHasNoFinishAndSpacesItsGatesRoundTheClosingSegment()
     {

@@ -11,6 +11,9 @@ internal sealed class TrailDriver(CarComponents vehicle, Vector3[] line)
     private const float CruisingSpeed = 10f;
     private const float Patience = 12f;
 
+    /// <summary>Metres of the line ahead of the point reached in which a nearer point counts as reached.</summary>
+    private const int LookBeyond = 12;
+
     private int reached;
 
     /// <summary>Metres of the line passed so far.</summary>
@@ -69,13 +72,26 @@ internal sealed class TrailDriver(CarComponents vehicle, Vector3[] line)
         var lastProgress = GameTime.Now;
         while (reached < goal && GameTime.Now - lastProgress < Patience)
         {
-            for (; reached < goal && DistanceTo(reached + 1) < MathF.Min(DistanceTo(reached), 8f); reached++)
-                lastProgress = GameTime.Now;
+            if (Passed() is var passed && passed > reached)
+                (reached, lastProgress) = (passed, GameTime.Now);
             Steer();
             Session.RunFrames();
         }
         InputFeed.SetAxes(default);
         return reached >= goal;
+    }
+
+    /// <summary>
+    /// The point of the next few metres of the line that the vehicle is nearest, if nearer than the one it reached:
+    /// where the line turns back on itself, a vehicle swings past points further on without coming nearer the next.
+    /// </summary>
+    private int Passed()
+    {
+        var (best, nearest) = (reached, MathF.Min(DistanceTo(reached), 8f));
+        for (var index = reached + 1; index <= Math.Min(reached + LookBeyond, line.Length - 1); index++)
+            if (DistanceTo(index) < nearest)
+                (best, nearest) = (index, DistanceTo(index));
+        return best;
     }
 
     private void Steer()

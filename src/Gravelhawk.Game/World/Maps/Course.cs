@@ -7,6 +7,21 @@ public sealed record Course(string Name, string[] Places, Vector3[] Points)
     /// <summary>Metres from start to finish.</summary>
     public float Length => Points.Zip(Points.Skip(1), Vector3.Distance).Sum();
 
+    /// <summary>
+    /// Degrees that the course turns through where its line passes a point, from its heading 10 m before to its
+    /// heading 10 m after; 0 where it passes no nearer than a metre, or too near an end to tell.
+    /// </summary>
+    public float TurnAt(Vector2 at)
+    {
+        const int Reach = 10;
+        var nearest = Array.FindIndex(Points, point => Vector2.Distance(point.XZ, at) < 1f);
+        if (nearest < Reach || nearest + Reach >= Points.Length)
+            return 0f;
+        var before = (Points[nearest] - Points[nearest - Reach]).XZ.Normalized;
+        var after = (Points[nearest + Reach] - Points[nearest]).XZ.Normalized;
+        return MathF.Acos(Scalar.Clamp(Vector2.Dot(before, after), -1f, 1f)) * Scalar.RadToDeg;
+    }
+
     /// <exception cref="InvalidDataException">Two places in a row that no trail joins.</exception>
     public static Course Along(IReadOnlyList<Trail> trails, string name, string[] places)
     {

@@ -8,6 +8,11 @@ internal sealed class SetDresser(MapLayout map)
 {
     private const float LargestJunction = 20f;
 
+    /// <summary>Degrees of a race's turn at a junction beyond which a vehicle swings wide across the whole of it.</summary>
+    private const float TurningBack = 120f;
+
+    private const float PastTheRim = 1.5f;
+
     private readonly Transform root = new SceneObject("Scenery").Transform;
     private readonly Signboards signboards = new();
     private SceneryChunks Chunks => field ??= new(root);
@@ -97,8 +102,17 @@ internal sealed class SetDresser(MapLayout map)
                     [way with { Direction = Quaternion.Around(Vector3.Up, -55f) * way.Direction }]
                 );
         else if (ways.Count > 2)
-            AddSignpost(place.At + WidestGapBetween(ways).XZ * MathF.Min(place.Radius, 7f), ways);
+            AddSignpost(place.At + WidestGapBetween(ways).XZ * PostReach(place), ways);
     }
+
+    /// <summary>
+    /// Metres from a junction's middle to its post: near the middle, unless a race turns back there, swinging round
+    /// the whole disc to do it, when the post stands beyond its rim.
+    /// </summary>
+    private float PostReach(Place place) =>
+        map.Routes.Any(course => course.TurnAt(place.At) > TurningBack)
+            ? place.Radius + PastTheRim
+            : MathF.Min(place.Radius, 7f);
 
     private void AddSignpost(Vector2 at, List<Way> ways)
     {
