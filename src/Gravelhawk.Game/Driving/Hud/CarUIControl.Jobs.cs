@@ -139,7 +139,8 @@ public sealed partial class CarUIControl
                 "JobList",
                 Row(AccentBar(), Heading("Jobs.ListTitle"), Spacer(), IconButton(Icons.Close, CloseJobsList).Cancels())
                     .Gap(10f),
-                Scroll(jobListRows).MaxHeight(440f)
+                Scroll(jobListRows).MaxHeight(440f),
+                Paragraph("Jobs.ListHowTo").Named("JobListHowTo")
             )
             .Width(SetupPanelWidth + 40f);
 
