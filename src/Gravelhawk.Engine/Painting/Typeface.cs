@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using System.Globalization;
+using System.Text;
 using SkiaSharp;
 
 namespace Gravelhawk.Engine.Painting;
@@ -68,6 +70,10 @@ public sealed partial class Typeface
 
     private Glyph Read(int codePoint)
     {
+        // A formatted time puts a narrow no-break space before "PM", and neither our fonts nor every machine's have
+        // one: a space nobody draws is laid as a plain space rather than as the missing letter's box.
+        if (IsUndrawnSpace(codePoint))
+            codePoint = ' ';
         lock (Reading)
         {
             var source = font.ContainsGlyph(codePoint)
@@ -83,6 +89,13 @@ public sealed partial class Typeface
             );
         }
     }
+
+    private bool IsUndrawnSpace(int codePoint) =>
+        codePoint != ' '
+        && Rune.IsValid(codePoint)
+        && Rune.GetUnicodeCategory(new Rune(codePoint)) == UnicodeCategory.SpaceSeparator
+        && !HasOwnGlyph(codePoint)
+        && !Array.Exists(SystemFonts.Value, fallback => fallback.ContainsGlyph(codePoint));
 
     private static SKFont Open(string file) =>
         Open(SKTypeface.FromFile(file) ?? throw new FileNotFoundException("A font cannot be read.", file));
