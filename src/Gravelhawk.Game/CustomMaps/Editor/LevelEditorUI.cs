@@ -282,8 +282,10 @@ public sealed partial class LevelEditorUI : Component
                 ListRow(
                         Icon(Icons.Folder, 20f).Colored(Theme.Accent),
                         Column(
+                                // Every draft's name at one size: a long one ends in "…" rather than shrinking.
                                 Label()
                                     .Verbatim()
+                                    .Set(label => (label.SmallestScale, label.MayBeCut) = (1f, true))
                                     .Set(label => label.Text = draft.Name is { Length: > 0 } n ? n : draft.Id),
                                 Caption().Verbatim().Set(label => label.Text = draft.Saved.ToLocalTime().ToString("g"))
                             )
