@@ -183,6 +183,42 @@ public sealed class StepListTutorialTests : EngineTest
     }
 
     [Fact]
+    public void A_click_wait_whose_tooltip_cannot_show_waits_for_the_click_a_frame_at_a_time()
+    {
+        var spot = new Widget().With(new PlacementMarker(Spot));
+        new Canvas("Test", 0).Containing(spot);
+        var tooltips = new TooltipsThatNeverShow();
+        var run = new WaitClickAction { PlacementId = Spot, SkipPlacementHole = true }.Execute(
+            new() { Tooltips = tooltips },
+            default
+        );
+        RunFrames(5);
+
+        // Asked for again as its control comes and goes, never over and over within one frame.
+        Assert.False(run.IsCompleted);
+        Assert.InRange(tooltips.Asked, 1, 6);
+        PlacementsRegistry.Instance.ClickPlacement(Spot);
+        RunFrames(2);
+        Assert.True(run.IsCompletedSuccessfully);
+    }
+
+    /// <summary>A look that has no view, say: the tooltip is asked for and never shows.</summary>
+    private sealed class TooltipsThatNeverShow : ITooltipsPresenter
+    {
+        public int Asked { get; private set; }
+
+        public void ShowTooltip(PlacementId placementId, string text, TooltipViewId viewId = default)
+        {
+            if (++Asked > 100)
+                throw new InvalidOperationException("The tooltip was asked for 100 times without a frame between.");
+        }
+
+        public void HideTooltip(PlacementId placementId) { }
+
+        public IReadOnlyCollection<PlacementId> ActiveTooltips() => [];
+    }
+
+    [Fact]
     public void A_tooltip_step_that_is_interrupted_takes_its_tooltip_down()
     {
         var spot = new Widget().With(new PlacementMarker(Spot));

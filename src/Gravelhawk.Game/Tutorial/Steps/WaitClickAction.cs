@@ -60,6 +60,10 @@ public sealed class WaitClickAction : BaseTutorialAction
                     text,
                     ViewId.IsNone ? TooltipViewId.Constants.Animated : ViewId
                 );
+                // One that could not be shown at all (a look with no view) is asked for again next frame, not over
+                // and over within this one.
+                if (!context.Tooltips.ActiveTooltips().Contains(PlacementId))
+                    await FrameTasks.NextFrame(token);
                 await FrameTasks.Until(
                     () => clicked || !context.Tooltips.ActiveTooltips().Contains(PlacementId),
                     token
