@@ -51,7 +51,75 @@ public sealed class ShaderVariantTests : EngineTest
 
         var shared = variant.Shared();
 
-        Assert.Equal(variant with { Blend = sharedBlend, BackFaces = sharedBackFaces }, shared);
+        Assert.Equal((sharedBlend, sharedBackFaces), (shared.Blend, shared.BackFaces));
         Assert.Equal(shared, shared.Shared());
+    }
+
+    public static TheoryData<string, Shading, bool, bool, bool, bool> StandardCases =>
+        new()
+        {
+            // Pass, shading, skinned, textured; whether the program drawn with is one of copies, and textured.
+            { "Picture", Shading.Matte, false, false, true, true },
+            { "Picture", Shading.Matte, false, true, true, true },
+            { "Shadow", Shading.Raw, false, false, true, false },
+            { "Picture", Shading.Unlit, false, true, true, true },
+            // A glossy surface's texture is not sampled where it has none: it is drawn large, and costs a fetch a pixel.
+            { "Picture", Shading.Glossy, false, false, true, false },
+            // Bones are bent only in a program of one thing; a bake lays meshes out alone.
+            { "Picture", Shading.Matte, true, false, false, true },
+            { "Albedo", Shading.Raw, false, false, false, false },
+        };
+
+    [Theory]
+    [MemberData(nameof(StandardCases))]
+    public void TheStandardSurfaceIsDrawnAloneThroughItsProgramOfCopies(
+        string pass,
+        Shading shading,
+        bool skinned,
+        bool textured,
+        bool sharedInstanced,
+        bool sharedTextured
+    )
+    {
+        var standard = ShaderSource.Load("Standard.glsl");
+        var texture = 1ul << Array.FindIndex(standard.Switches, static entry => entry.Sampler == "_MainTex");
+        var variant = new ShaderVariant(
+            standard,
+            textured ? texture : 0ul,
+            Enum.Parse<Pass>(pass),
+            shading,
+            BlendMode.Opaque,
+            false,
+            false,
+            0,
+            false
+        )
+        {
+            Skinned = skinned,
+        };
+
+        var shared = variant.Shared();
+
+        Assert.Equal((sharedInstanced, sharedTextured), (shared.Instanced, (shared.Switches & texture) != 0));
+        Assert.Equal(variant with { Instanced = shared.Instanced, Switches = shared.Switches }, shared);
+        Assert.Equal(shared, shared.Shared());
+    }
+
+    [Fact]
+    public void AnotherSourceDrawnAloneKeepsItsOwnProgram()
+    {
+        var variant = new ShaderVariant(
+            ReadsNormal,
+            0,
+            Pass.Picture,
+            Shading.Matte,
+            BlendMode.Opaque,
+            false,
+            false,
+            1,
+            false
+        );
+
+        Assert.Equal(variant, variant.Shared());
     }
 }

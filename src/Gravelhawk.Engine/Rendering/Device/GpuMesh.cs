@@ -10,8 +10,11 @@ internal sealed unsafe class GpuMesh : GpuResource
 {
     private const uint BoneAttribute = 7;
 
-    // Every mesh reads its instances from this one buffer, which is refilled for each call.
+    // Every mesh reads its instances from this one buffer, which is refilled for each call of copies. A call of one
+    // thing reads it too where its program is one of copies, as one copy where the thing stands.
     private static uint instanceBuffer;
+    private static bool holdsOneAlone;
+    private static readonly PackedInstance[] OneAlone = [PackedInstance.Alone];
 
     private readonly uint layout = Gl.GenVertexArray();
     private readonly uint vertexBuffer = Gl.GenBuffer();
@@ -29,7 +32,7 @@ internal sealed unsafe class GpuMesh : GpuResource
         Gl.BindBuffer(GLEnum.ElementArrayBuffer, cornerBuffer);
         Describe(vertexBuffer, firstAttribute: 0, divisor: 0, floatCounts: [3, 3, 2]);
         if (instanceBuffer == 0)
-            Fill<PackedInstance>(instanceBuffer = Gl.GenBuffer(), [default]);
+            FillOneAlone(instanceBuffer = Gl.GenBuffer());
         Describe(instanceBuffer, firstAttribute: 4, divisor: 1, floatCounts: [4, 2]);
     }
 
@@ -46,7 +49,12 @@ internal sealed unsafe class GpuMesh : GpuResource
         var first = DrawList.CornersOf(mesh, 0, item.SubMesh);
         var count = (uint)Math.Min(DrawList.CornersOf(mesh, item.SubMesh, item.SubMeshes), item.CornerLimit);
         if (item.Instances is { } copies)
+        {
             Fill(instanceBuffer, copies.Instances);
+            holdsOneAlone = false;
+        }
+        else if (!holdsOneAlone)
+            FillOneAlone(instanceBuffer);
         var shortCorners = mesh.OnDevice.shortCorners;
         Gl.DrawElementsInstanced(
             GLEnum.Triangles,
@@ -87,6 +95,12 @@ internal sealed unsafe class GpuMesh : GpuResource
             Gl.VertexAttribDivisor(firstAttribute + i, divisor);
             offset += size * sizeof(float);
         }
+    }
+
+    private static void FillOneAlone(uint buffer)
+    {
+        Fill<PackedInstance>(buffer, OneAlone);
+        holdsOneAlone = true;
     }
 
     private static void Fill<T>(uint buffer, ReadOnlySpan<T> data)

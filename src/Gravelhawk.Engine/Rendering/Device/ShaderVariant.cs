@@ -63,7 +63,10 @@ internal readonly record struct ShaderVariant(
     /// <summary>
     /// The variant whose program draws this one pixel for pixel, so that the two hold one program between them: an
     /// added colour is shaded as a multiplying one is (the device blends them apart), and without light a surface
-    /// that never reads its normal looks the same from either side.
+    /// that never reads its normal looks the same from either side. The standard surface, drawn both alone and in
+    /// copies (rocks, tufts), goes through the program of copies alone too, as one copy where it stands
+    /// (<see cref="GpuMesh"/>), and untextured it samples white, as <see cref="Material.Unlit"/> does: its texture
+    /// only multiplies its colour.
     /// </summary>
     internal ShaderVariant Shared()
     {
@@ -72,8 +75,19 @@ internal readonly record struct ShaderVariant(
             shared = shared with { Blend = BlendMode.Additive };
         if (BackFaces && Shading is Shading.Unlit or Shading.Raw && !Source.ReadsNormal)
             shared = shared with { BackFaces = false };
+        if (Source.File != StandardFile || Pass is not (Pass.Picture or Pass.Shadow))
+            return shared;
+        if (!Skinned)
+            shared = shared with { Instanced = true };
+        if (Shading == Shading.Matte)
+            shared = shared with { Switches = Switches | MainTextureSwitch(Source) };
         return shared;
     }
+
+    private const string StandardFile = "Standard.glsl";
+
+    private static ulong MainTextureSwitch(ShaderSource standard) =>
+        1ul << Array.FindIndex(standard.Switches, static entry => entry.Sampler == "_MainTex");
 
     /// <summary>A new scene is in; see <see cref="ProgramCache{TProgram}"/>.</summary>
     public static void SceneChanged() => Compiled.SceneChanged(Screen.PicturesDrawn);

@@ -7,6 +7,9 @@ namespace Gravelhawk.Engine.Rendering.Pipeline;
 [StructLayout(LayoutKind.Sequential)]
 internal readonly record struct PackedInstance(Vector3 Position, float HeightScale, Vector2 Turn, uint Tint)
 {
+    /// <summary>Where the object stands, as it is: how a thing drawn alone is drawn through a program of copies.</summary>
+    public static readonly PackedInstance Alone = new(Vector3.Zero, 1f, new(0f, 1f), uint.MaxValue);
+
     public PackedInstance(in ScatterInstance instance)
         : this(
             instance.Position,

@@ -27,11 +27,13 @@ vec3 meshSpaceNormal() { return inNormal; }
 
 Vertex placeVertex() {
 #ifdef INSTANCED
+  // A copy turned, scaled and set down within the object, which a thing drawn alone is as one copy where it stands.
   mat2 turn = mat2(inTurn.y, -inTurn.x, inTurn.x, inTurn.y);
-  vec3 origin = inPlace.xyz + localToWorld[3].xyz;
-  float widthScale = length(inTurn);
-  vec3 position = origin + vec3(turn * inPosition.xz, inPosition.y * inPlace.w).xzy;
-  vec3 normal = vec3(turn * inNormal.xz, inNormal.y * widthScale).xzy;
+  float turnScale = length(inTurn);
+  vec3 origin = (localToWorld * vec4(inPlace.xyz, 1.0)).xyz;
+  float widthScale = turnScale * length(localToWorld[0].xyz);
+  vec3 position = origin + mat3(localToWorld) * vec3(turn * inPosition.xz, inPosition.y * inPlace.w).xzy;
+  vec3 normal = mat3(normalToWorld) * vec3(turn * inNormal.xz, inNormal.y * turnScale).xzy;
   vec4 color = inColor * inTint;
 #else
   vec3 origin = localToWorld[3].xyz;
