@@ -14,7 +14,8 @@ internal static class RenderChecks
     private static void CheckAll()
     {
         foreach (
-            var check in (Action[])[Orientation, Overrides, KeptMarks, Shadows, Lamps, TerrainEdits, Atlases, Joined]
+            var check in (Action[])
+                [Orientation, Overrides, KeptMarks, Shadows, Lamps, TerrainEdits, Atlases, Joined, Copies]
         )
         {
             SceneLoader.LoadNow("Showcase/Overhead");
@@ -176,13 +177,34 @@ internal static class RenderChecks
         Expect(Color.Clear, Seen(new(-2f, 2f)), "a joined tile that is switched off");
     }
 
+    // Copies and a thing drawn alone go through one program: the thing stands where it is, not where a copy drawn
+    // before it stood, and the copies where they are, turned and shrunk.
+    private static void Copies()
+    {
+        var model = new ScatterModel("Check", new ScatterLevel(100f, TileMesh(), Material.Unlit(Color.Red)));
+        var copy = new ScatterInstance(model, new(1f, 0f, 1f), Yaw: 90f, Scale: 0.5f);
+        new SceneObject("Copies").Add(new Scatter { Instances = [copy] }).Transform.Position = new(1f, 0f, 1f);
+        var alone = Tile(-NorthEast, Material.Unlit(Color.Green));
+        alone.Transform.LocalScale = new(0.5f, 1f, 1.5f);
+        Expect(Color.Red, Seen(NorthEast), "a copy");
+        Expect(Color.Clear, Seen(new(2.8f, 2.8f)), "beyond a copy at half its size");
+        Expect(Color.Green, Seen(-NorthEast), "a tile drawn alone after copies");
+        Expect(Color.Green, Seen(new(-2.2f, -3.3f)), "a tile drawn alone, stretched");
+        Expect(Color.Clear, Seen(new(-2.8f, -2f)), "beyond a tile drawn alone, narrowed");
+    }
+
     private static MeshRenderer Tile(Vector2 place, Material material)
+    {
+        var tile = new SceneObject("Tile");
+        tile.Transform.Position = place.AtHeight(0f);
+        return tile.Add(new MeshRenderer(TileMesh(), material));
+    }
+
+    private static Mesh TileMesh()
     {
         var mesh = new MeshBuilder();
         mesh.Polygon([new(-1f, 0f, -1f), new(-1f, 0f, 1f), new(1f, 0f, 1f), new(1f, 0f, -1f)], Vector3.Up);
-        var tile = new SceneObject("Tile");
-        tile.Transform.Position = place.AtHeight(0f);
-        return tile.Add(new MeshRenderer(mesh.ToMesh(), material));
+        return mesh.ToMesh();
     }
 
     private static Color Seen(Vector2 place)
