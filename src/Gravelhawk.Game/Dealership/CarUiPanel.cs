@@ -55,10 +55,12 @@ public sealed class CarUiPanel : Button
     /// <summary>Whether the card has asked for its picture yet.</summary>
     public bool HasPicture => _pictureToAsk is null;
 
-    public CarUiPanel SetupText(string name, string price)
+    /// <param name="priceColor">Money's green when not given; a price in gold is written in gold.</param>
+    public CarUiPanel SetupText(string name, string price, Color? priceColor = null)
     {
         (_name.Text, _price.Text) = (name, price);
         _price.Visible = price.Length > 0;
+        _price.Colored(priceColor ?? Theme.Money);
         return this;
     }
 

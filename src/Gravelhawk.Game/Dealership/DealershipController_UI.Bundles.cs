@@ -44,7 +44,8 @@ public sealed partial class DealershipController_UI
             .SetupSprite(() => DealershipBundlePopupView.Photo(bundle, 0))
             .SetupText(
                 bundle.TitleKey.GetLocalization(),
-                $"{Icons.Gold.Tag()} {Garage.Tools.GetFormattedCurrencyComma(bundle.GoldPrice)}"
+                $"{Icons.Gold.Tag()} {Garage.Tools.GetFormattedCurrencyComma(bundle.GoldPrice)}",
+                Theme.Gold
             )
             .SetupCallback(() => dc.SelectBundle(bundle))
             .SetupColor(Availability.MembersOnly)
