@@ -92,12 +92,15 @@ public abstract class TooltipViewBase : WidgetBehaviour
         placement is PlacementMarker { Widget: var target }
         && UiRoot.WidgetAt(placement.RectPosition) is { } hit
         && hit.Transform.Root != target.Transform.Root
-        && Lineage(hit).Any(above => above.IsModal);
+        && InModal(hit);
 
-    private static IEnumerable<Widget> Lineage(Widget widget)
+    // Asked every frame while a tooltip shows, so it walks up without an enumerator.
+    private static bool InModal(Widget widget)
     {
         for (var above = widget; above is not null; above = above.Parent)
-            yield return above;
+            if (above.IsModal)
+                return true;
+        return false;
     }
 
     private void OnPlacementUnregistered(PlacementId id)
