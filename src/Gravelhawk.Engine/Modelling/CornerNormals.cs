@@ -4,24 +4,25 @@ namespace Gravelhawk.Engine.Modelling;
 /// Normals for the corners of a set of triangles. Big faces outweigh small ones, so a bevel shades as a rounded
 /// edge while the flat faces beside it stay flat.
 /// </summary>
-internal readonly struct CornerNormals
+internal readonly ref struct CornerNormals
 {
-    private readonly int[] corners;
-    private readonly int[] lastAtPoint;
-    private readonly int[] previousAtPoint;
-    private readonly Vector3[] faces;
-    private readonly float[] weights;
+    private readonly ReadOnlySpan<int> corners;
+    private readonly Span<int> lastAtPoint;
+    private readonly Span<int> previousAtPoint;
+    private readonly Span<Vector3> faces;
+    private readonly Span<float> weights;
     private readonly float smoothFrom;
 
-    public CornerNormals(Vector3[] points, int[] corners, float crease)
+    public CornerNormals(ReadOnlySpan<Vector3> points, ReadOnlySpan<int> corners, float crease, ShapeScratch scratch)
     {
         this.corners = corners;
         smoothFrom = MathF.Cos(crease * Scalar.DegToRad) - 1e-4f;
-        faces = new Vector3[corners.Length / 3];
-        weights = new float[corners.Length];
-        previousAtPoint = new int[corners.Length];
-        lastAtPoint = new int[points.Length];
-        Array.Fill(lastAtPoint, -1);
+        faces = scratch.Faces(corners.Length / 3);
+        faces.Clear();
+        weights = scratch.Weights(corners.Length);
+        previousAtPoint = scratch.PreviousAtCorner(corners.Length);
+        lastAtPoint = scratch.LastAtPoint(points.Length);
+        lastAtPoint.Fill(-1);
         for (var i = 0; i < corners.Length; i += 3)
         {
             var (a, b, c) = (points[corners[i]], points[corners[i + 1]], points[corners[i + 2]]);

@@ -103,25 +103,34 @@ public sealed partial class MeshBuilder
     {
         if (Discards)
             return;
-        var placed = new Vector3[points.Length];
+        var scratch = ShapeScratch.Current;
+        var placed = scratch.Points(points.Length);
         for (var i = 0; i < placed.Length; i++)
             placed[i] = ToMeshSpace(points[i]);
         foreach (var space in spaces)
             flip ^= space.Flips;
-        var corners = indices.ToArray();
+        var corners = scratch.Corners(indices.Length);
+        indices.CopyTo(corners);
         if (flip)
             for (var i = 0; i < corners.Length; i += 3)
                 (corners[i + 1], corners[i + 2]) = (corners[i + 2], corners[i + 1]);
-        Emit(placed, corners, brushes);
+        Emit(placed, corners, brushes, scratch);
     }
 
     // Corners of one point share a vertex when they agree on normal, projection and brush.
-    private void Emit(Vector3[] points, int[] corners, ReadOnlySpan<Brush> brushes)
+    private void Emit(
+        ReadOnlySpan<Vector3> points,
+        ReadOnlySpan<int> corners,
+        ReadOnlySpan<Brush> brushes,
+        ShapeScratch scratch
+    )
     {
-        var normals = new CornerNormals(points, corners, Crease);
-        var latest = new int[points.Length];
-        Array.Fill(latest, -1);
-        var made = new List<(int Previous, int Side, int Material)>(points.Length * 2);
+        var normals = new CornerNormals(points, corners, Crease, scratch);
+        var latest = scratch.Latest(points.Length);
+        latest.Fill(-1);
+        // Each corner makes at most one vertex.
+        var made = scratch.Made(corners.Length);
+        var count = 0;
         var first = Positions.Count;
         for (var face = 0; face < corners.Length / 3; face++)
         {
@@ -135,12 +144,12 @@ public sealed partial class MeshBuilder
             {
                 var (point, normal) = (corners[corner], normals.OfCorner(corner));
                 var vertex = latest[point];
-                while (vertex >= 0 && !Matches(vertex, side, brush, normal))
+                while (vertex >= 0 && !Matches(made[vertex], first + vertex, side, brush, normal))
                     vertex = made[vertex].Previous;
                 if (vertex < 0)
                 {
-                    made.Add((latest[point], side, brush.Material));
-                    vertex = latest[point] = made.Count - 1;
+                    made[count] = new(latest[point], side, brush.Material);
+                    vertex = latest[point] = count++;
                     Positions.Add(points[point]);
                     Normals.Add(normal);
                     Uvs.Add(BoxProjection.Project(points[point], side));
@@ -149,13 +158,13 @@ public sealed partial class MeshBuilder
                 Triangles[brush.Material].Add(first + vertex);
             }
         }
-
-        bool Matches(int vertex, int side, Brush brush, Vector3 normal) =>
-            made[vertex].Side == side
-            && made[vertex].Material == brush.Material
-            && Vector3.Dot(Normals[first + vertex], normal) > 0.9995f
-            && Colors[first + vertex] == brush.Color;
     }
+
+    private bool Matches(MadeVertex made, int vertex, int side, Brush brush, Vector3 normal) =>
+        made.Side == side
+        && made.Material == brush.Material
+        && Vector3.Dot(Normals[vertex], normal) > 0.9995f
+        && Colors[vertex] == brush.Color;
 
     private static Span<T> SpanOf<T>(List<T> list) => CollectionsMarshal.AsSpan(list);
 
