@@ -90,6 +90,38 @@ public sealed class MeshBuilderTests
         static float Turn(Vector2 a, Vector2 b, Vector2 c) => Vector2.Cross(b - a, c - a);
     }
 
+    // Shapes share their thread's working arrays: one drawn after a larger one must not see what that one left.
+    [Fact]
+    public void AShapeDrawnAfterALargerOneComesOutAsOnAThreadThatDrewNothingBefore()
+    {
+        static MeshBuilder Small()
+        {
+            var mesh = new MeshBuilder();
+            mesh.With(new Brush(1, Color.Red)).Box(Vector3.Zero, new(1f, 0.5f, 2f), bevel: 0.05f);
+            // The middle triangle has no area, and is left out.
+            mesh.With(Color.White)
+                .Shape(
+                    [Vector3.Zero, Vector3.Right, Vector3.Up, 2f * Vector3.Right, Vector3.Forward],
+                    [0, 1, 2, 0, 1, 3, 1, 3, 4]
+                );
+            return mesh;
+        }
+        MeshBuilder? fresh = null;
+        var thread = new Thread(() => fresh = Small());
+        thread.Start();
+        thread.Join();
+
+        new MeshBuilder().Torus(Vector3.Zero, Vector3.Right, 2f, 0.5f, 64, 64);
+        var after = Small();
+
+        Assert.Equal(fresh!.Positions, after.Positions);
+        Assert.Equal(fresh.Normals, after.Normals);
+        Assert.Equal(fresh.Uvs, after.Uvs);
+        Assert.Equal(fresh.Colors, after.Colors);
+        Assert.Equal(fresh.Triangles, after.Triangles);
+        Assert.Equal(2 * 3, after.Triangles[0].Count);
+    }
+
     private static IEnumerable<T[]> Faces<T>(MeshBuilder mesh, List<T> values) =>
         mesh.Triangles.SelectMany(corners => corners).Select(corner => values[corner]).Chunk(3);
 }
