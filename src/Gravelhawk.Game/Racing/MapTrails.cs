@@ -18,6 +18,9 @@ public static class MapTrails
     private const float MetresPerCheckpoint = 140f;
     private const float FenceHalfWidth = 6f;
 
+    /// <summary>Metres of the course either side of a gate over which its heading is taken.</summary>
+    private const int GateHeading = 6;
+
     /// <summary>Where on the line a surface point counts as the trail's own: on a bridge the line is above the land.</summary>
     private const float OnTheLine = 4f;
 
@@ -72,10 +75,26 @@ public static class MapTrails
         route.RopeFencedSegments.Add(new(0, RouteTemplates.FencePost, FenceHalfWidth));
         // A course may turn sharply where it passes through a place, into a camp and out the way it came; only its
         // first stretch is fenced, and a test keeps that one's fence across the track.
-        new RouteAuthoring(route, point => HeightAt(point, line, layout), warnOfSharpCorners: false).UpdateRoute();
+        var authoring = new RouteAuthoring(route, point => HeightAt(point, line, layout), warnOfSharpCorners: false);
+        authoring.UpdateRoute();
+        foreach (var gate in route.SpawnedCheckpoints)
+            TurnAcrossTheTrail(gate, line, authoring);
         if (route.SpawnedEventMark is { } mark)
             TrailIndicator.Build(mark, "Trail.Word".GetLocalization(RacingManager.TrailNameOf(course.Name)));
         return route;
+    }
+
+    /// <summary>
+    /// A gate spans the trail where it stands. The authoring faces each one at the next, which on a winding course,
+    /// with a gate every 140 m, can stand it along the track with a post in its middle.
+    /// </summary>
+    private static void TurnAcrossTheTrail(SceneObject gate, Vector3[] line, RouteAuthoring authoring)
+    {
+        var at = gate.Transform.Position.XZ;
+        var nearest = Array.IndexOf(line, line.MinBy(point => Vector2.DistanceSquared(point.XZ, at)));
+        var along = line[Math.Min(nearest + GateHeading, line.Length - 1)] - line[Math.Max(nearest - GateHeading, 0)];
+        gate.Transform.Rotation = Quaternion.Looking(along with { Y = 0f });
+        authoring.SettleGate(gate);
     }
 
     /// <summary>Two slots side by side on the start, facing along the route, for a race of two.</summary>

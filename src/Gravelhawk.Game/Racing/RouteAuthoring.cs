@@ -55,6 +55,14 @@ public sealed partial class RouteAuthoring(
         thing.Transform.Position = position with { Y = height };
     }
 
+    /// <summary>Settles a gate on the ground under its middle, and each of its parts, its feet, on the ground under it.</summary>
+    public void SettleGate(SceneObject gate)
+    {
+        AlignObjectByGround(gate);
+        foreach (var part in gate.Transform.Children.ToArray())
+            AlignObjectByGround(part.Owner);
+    }
+
     /// <summary>Settles the waypoints a metre above the ground and turns each one's forward axis across the track.</summary>
     public void RedrawRoute()
     {
@@ -86,7 +94,7 @@ public sealed partial class RouteAuthoring(
         );
         // Waypoints ride a metre above the ground; the gates stand on it.
         if (route.SpawnedStart is { } start)
-            AlignObjectByGround(start);
+            SettleGate(start);
     }
 
     /// <summary>A circuit has no finish.</summary>
@@ -104,7 +112,7 @@ public sealed partial class RouteAuthoring(
         );
         // Its trigger reaches up from its feet: held a metre up, it passed over a bike's rider.
         if (route.SpawnedFinish is { } finish)
-            AlignObjectByGround(finish);
+            SettleGate(finish);
     }
 
     public void PlaceEventMarkPrefab()

@@ -22,6 +22,9 @@ public static class RouteTemplates
 
     private const float PostHeight = 4.2f;
 
+    /// <summary>Metres that a post's sleeve reaches up from its foot: the most the ground may fall below the gate's middle there.</summary>
+    public const float FootReach = 3f;
+
     /// <summary>How strongly the start's ring shows when it is fully in sight.</summary>
     public const float RingAlpha = 0.28f;
 
@@ -35,6 +38,7 @@ public static class RouteTemplates
     private static readonly Material PostMaterial = Material.Lit(Color.White, 0.3f, name: "FencePost");
     private static Mesh Post => field ??= MakePost();
     private static Mesh StartRing => field ??= MakeStartRing();
+    private static Mesh GateFoot => field ??= MakeGateFoot();
 
     public static Template Start => AssetRegistry.Require<Template>(StartPath);
     public static Template Finish => AssetRegistry.Require<Template>(FinishPath);
@@ -107,8 +111,20 @@ public static class RouteTemplates
             static colors => MakeGateFrame(colors.Banner, colors.Pattern)
         );
         root.AddChild("Frame").Add(new MeshRenderer(frame, GateMaterial));
+        // Each post's foot is settled on the ground under it on its own, so that on a slope the post reaches down.
+        foreach (var side in (float[])[-GateHalfWidth, GateHalfWidth])
+            root.AddChild("Foot", new(side, 0f, 0f)).Add(new MeshRenderer(GateFoot, GateMaterial));
         if (trigger)
             root.Add(new BoxCollider { Size = new(GateHalfWidth * 2f, 6f, 3f), Center = new(0f, 3f, 0f) });
+    }
+
+    /// <summary>A base, and a sleeve up the post long enough to meet it where the ground falls away across a trail.</summary>
+    private static Mesh MakeGateFoot()
+    {
+        var foot = new MeshBuilder();
+        foot.With(PostColor).Cylinder(Vector3.Zero, new(0f, FootReach, 0f), 0.19f, sides: 10, bevel: 0.03f);
+        foot.With(Dark).Cylinder(Vector3.Zero, new(0f, 0.3f, 0f), 0.45f, sides: 12, bevel: 0.05f);
+        return foot.ToMesh("GateFoot");
     }
 
     private static Mesh MakeGateFrame(Color banner, Color pattern)
@@ -119,7 +135,6 @@ public static class RouteTemplates
             frame
                 .With(PostColor)
                 .Cylinder(new(side, 0f, 0f), new(side, PostHeight, 0f), 0.16f, sides: 10, bevel: 0.03f);
-            frame.With(Dark).Cylinder(new(side, 0f, 0f), new(side, 0.3f, 0f), 0.45f, sides: 12, bevel: 0.05f);
         }
         // A chequered band on the banner, so that a gate reads as part of a race at a glance.
         const int squares = 14;

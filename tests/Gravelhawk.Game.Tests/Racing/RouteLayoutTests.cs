@@ -115,6 +115,39 @@ public sealed class RouteLayoutTests : EngineTest
     public static TheoryData<string> Maps => MapLayoutTests.Maps;
 
     /// <summary>
+    /// A map's gate spans the trail where it stands. Faced at the next gate, 140 m on round a bend, some stood along
+    /// the track with a post in its middle.
+    /// </summary>
+    [Theory, MemberData(nameof(Maps))]
+    public void EveryMapsCheckpointsSpanTheTrail(string map)
+    {
+        var layout = MapLayoutTests.Layout(map);
+        var root = new SceneObject("Routes");
+        var manager = root.Add(new RouteManager { mapName = map });
+        var faults = layout
+            .Routes.SelectMany(course =>
+            {
+                var route = MapTrails.AddRoute(root, manager, course, 24, layout);
+                return route.SpawnedCheckpoints.Select(
+                    (gate, index) =>
+                    {
+                        var at = gate.Transform.Position.XZ;
+                        var nearest = Array.IndexOf(
+                            course.Points,
+                            course.Points.MinBy(point => Vector2.Distance(point.XZ, at))
+                        );
+                        var heading = (course.Points[nearest + 3] - course.Points[nearest - 3]).XZ.Normalized;
+                        var facing = Vector2.Dot(gate.Transform.Forward.XZ.Normalized, heading);
+                        return facing < 0.87f ? $"{course.Name}: gate {index} at {at:0} is turned off the trail" : null;
+                    }
+                );
+            })
+            .OfType<string>()
+            .ToList();
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    /// <summary>
     /// A waypoint faces along the bisector of its corner, so at a corner sharper than a right angle its fence posts
     /// would stand along the track. The maps' courses have such corners in places; their fences must not be there.
     /// </summary>

@@ -9,7 +9,7 @@ namespace Gravelhawk.Playtest.Commands;
 /// <summary>For laying out the built-in maps.</summary>
 internal static class MapCommands
 {
-    private const float DriverHeight = 2.8f;
+    internal const float DriverHeight = 2.8f;
 
     public static MapLayout Map =>
         BuiltInMap.Current?.Layout ?? throw new StepFailedException("This is no built-in map.");
@@ -64,7 +64,7 @@ internal static class MapCommands
         }
     }
 
-    private static void Photograph(string name, Action<Camera> aim)
+    internal static void Photograph(string name, Action<Camera> aim)
     {
         var (playing, canvases) = (Camera.Main, UiRoot.Canvases.ToList());
         playing?.Enabled = false;

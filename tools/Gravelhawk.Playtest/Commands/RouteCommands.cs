@@ -104,6 +104,49 @@ internal static class RouteCommands
         return mishap;
     }
 
+    [Command(
+        "gates",
+        "photograph each gate of a trail, or of every trail, from a driver's seat on the way into it",
+        NeedsWindow = true
+    )]
+    private static void Gates(string name = "all")
+    {
+        foreach (var route in name == "all" ? Racing.AllRoutes : [Find(name)])
+        {
+            route.HideShowStartAndFinish(true);
+            route.HideShowAllCheckpoints(true);
+            var path = new RouteAuthoring(route, point => point.Y).Path();
+            SceneObject?[] gates = [route.SpawnedStart, .. route.SpawnedCheckpoints, route.SpawnedFinish];
+            foreach (var (index, gate) in gates.OfType<SceneObject>().Index())
+            {
+                var at = gate.Transform.Position;
+                var along = Enumerable
+                    .Range(0, (int)path.Length + 1)
+                    .MinBy(metre => Vector3.Distance(path.At(metre), at));
+                var eye =
+                    along < GateViewDistance
+                        ? at - gate.Transform.Forward * GateViewDistance
+                        : path.At(along - GateViewDistance);
+                // The vehicle waits behind the eye, so that the land round it is streamed in and it is not in view.
+                Approach(eye, at, 6f);
+                Session.RunSeconds(1f);
+                MapCommands.Photograph(
+                    $"{route.RouteName}-{index}",
+                    camera =>
+                    {
+                        camera.Transform.Position = eye + Vector3.Up * MapCommands.DriverHeight;
+                        camera.Transform.LookAt(at + Vector3.Up * MapCommands.DriverHeight * 0.6f);
+                    }
+                );
+            }
+            route.HideShowStartAndFinish(false);
+            route.HideShowAllCheckpoints(false);
+        }
+    }
+
+    /// <summary>Metres short of a gate from which it is photographed.</summary>
+    private const float GateViewDistance = 16f;
+
     [Command("trails", "print the map's trails in order: name, start, length and checkpoints")]
     private static void Trails()
     {
