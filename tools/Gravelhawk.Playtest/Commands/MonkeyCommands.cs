@@ -52,6 +52,8 @@ internal static class MonkeyCommands
         "Escape",
         "Enter",
         "Home",
+        "Tab",
+        "M",
     ];
 
     private static readonly (int Width, int Height) Smallest = (1024, 576);
@@ -144,17 +146,23 @@ internal static class MonkeyCommands
         return choices.Count == 0 ? (null, default) : choices[random.Next(choices.Count)];
     }
 
-    /// <summary>The controls on screen that the mouse can reach now, but none that would close the game.</summary>
+    /// <summary>
+    /// The controls on screen that the mouse can reach now, but none that would close the game. On foot the mouse
+    /// turns the view and reaches none: the HUD is worked by its keys there, until Escape lets go of the pointer.
+    /// </summary>
     public static List<(Control Control, Vector2 Point)> ClickableControls() =>
-        [
-            .. Showing()
-                .Select(placed => placed.Widget)
-                .OfType<Control>()
-                .Where(control => control.IsInteractableInTree && !Quits(control))
-                .Select(control => (Control: control, Point: ReachablePoint(control)))
-                .Where(found => found.Point is not null)
-                .Select(found => (found.Control, found.Point!.Value)),
-        ];
+        Mouse.Captured
+            ? []
+            :
+            [
+                .. Showing()
+                    .Select(placed => placed.Widget)
+                    .OfType<Control>()
+                    .Where(control => control.IsInteractableInTree && !Quits(control))
+                    .Select(control => (Control: control, Point: ReachablePoint(control)))
+                    .Where(found => found.Point is not null)
+                    .Select(found => (found.Control, found.Point!.Value)),
+            ];
 
     private static bool Quits(Control control) =>
         control.Owner.Name.Contains("Quit", StringComparison.OrdinalIgnoreCase)
@@ -186,12 +194,14 @@ internal static class MonkeyCommands
                 return;
             }
             var controls = ClickableControls();
-            var seen = $"{Scene.Name}: {string.Join(", ", controls.Select(found => found.Control.Owner.Name).Order())}";
+            var seen = Mouse.Captured
+                ? $"{Scene.Name}: the mouse turning the view"
+                : $"{Scene.Name}: {string.Join(", ", controls.Select(found => found.Control.Owner.Name).Order())}";
             if (seen != screen)
                 (screen, screenSince) = (seen, now);
             else if (now - screenSince > SameScreenLimit)
                 throw new StepFailedException($"The screen has not changed for {SameScreenLimit} s: {screen}");
-            nothingSince = controls.Count > 0 ? null : nothingSince ?? now;
+            nothingSince = controls.Count > 0 || Mouse.Captured ? null : nothingSince ?? now;
             if (now - nothingSince > NothingToClickLimit)
                 throw new StepFailedException(
                     $"Nothing could be clicked for {NothingToClickLimit} s on {Scene.Name}, after it {doing}."
