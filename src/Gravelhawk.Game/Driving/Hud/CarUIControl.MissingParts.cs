@@ -46,8 +46,9 @@ public sealed partial class CarUIControl
         if (GameState.CustomPhysicsNoVehicleDamageEnabled)
             return;
         var cost = $"{Game.RepairCost:N0}";
+        // Reset is held while a job or a rescue runs, so the way out named is the one that is open.
         MessageController.AddYesNoDialog(
-            "Vehicle.Wrecked".GetLocalization(cost),
+            (Game.IsOnAnErrand ? "Vehicle.Wrecked.OnAnErrand" : "Vehicle.Wrecked").GetLocalization(cost),
             Game.RepairVehicle,
             yesCaption: "Vehicle.Wrecked.Repair".GetLocalization(cost),
             noCaption: "Vehicle.Wrecked.DriveOn".GetLocalization()
