@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.CustomMaps.Browser;
 using Gravelhawk.Game.Driving.Modes;
+using Gravelhawk.Game.Jobs;
 using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Widgets.Kit;
 
@@ -23,8 +24,12 @@ public sealed class CustomMapMode : DrivingMode
     /// <summary>The community maps are chosen on their own screen, which sets the map and loads the scene.</summary>
     public override MenuState MapPicker => MenuState.CommunityMaps;
 
-    /// <summary>The map's own menu: its vote and its heart.</summary>
-    public override void Build(SceneObject root) => root.Add(new InGameMapMenu());
+    /// <summary>The map's own menu, its vote and its heart, and the popups of what its jobs pay.</summary>
+    public override void Build(SceneObject root)
+    {
+        root.Add(new InGameMapMenu());
+        JobPopupController.AddTo(root);
+    }
 
     public override IEnumerable<PauseChoice> PauseChoices() =>
         [new("RateMapChoice", "InMap.Rate".GetLocalization(), Icons.ThumbUp, InGameMapMenu.ShowUp)];
