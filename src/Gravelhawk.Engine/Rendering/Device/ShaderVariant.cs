@@ -37,6 +37,8 @@ internal readonly record struct ShaderVariant(
     /// <summary>The most bones a mesh bent on the device may have.</summary>
     public const int MostSkinBones = 48;
 
+    private const string StandardFile = "Standard.glsl";
+
     /// <summary>Bent by its bones in the vertex stage.</summary>
     public bool Skinned { get; init; }
 
@@ -83,8 +85,6 @@ internal readonly record struct ShaderVariant(
             shared = shared with { Switches = Switches | MainTextureSwitch(Source) };
         return shared;
     }
-
-    private const string StandardFile = "Standard.glsl";
 
     private static ulong MainTextureSwitch(ShaderSource standard) =>
         1ul << Array.FindIndex(standard.Switches, static entry => entry.Sampler == "_MainTex");
