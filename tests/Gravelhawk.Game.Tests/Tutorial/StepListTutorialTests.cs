@@ -141,12 +141,21 @@ public sealed class StepListTutorialTests : EngineTest
         Assert.Equal(1f, GameTime.Scale);
     }
 
-    [Fact]
-    public void A_click_wait_that_did_not_stop_the_game_leaves_a_paused_game_paused()
+    /// <summary>A click step with no hole over a control of its own, as the first ride's are.</summary>
+    private static (Widget Spot, Task Run) ClickWait(TutorialContext? context = null)
     {
         var spot = new Widget().With(new PlacementMarker(Spot));
         new Canvas("Test", 0).Containing(spot);
-        var run = new WaitClickAction { PlacementId = Spot, SkipPlacementHole = true }.Execute(new(), default);
+        return (
+            spot,
+            new WaitClickAction { PlacementId = Spot, SkipPlacementHole = true }.Execute(context ?? new(), default)
+        );
+    }
+
+    [Fact]
+    public void A_click_wait_that_did_not_stop_the_game_leaves_a_paused_game_paused()
+    {
+        var (_, run) = ClickWait();
         RunFrames(2);
         GameTime.Scale = 0f;
 
@@ -161,9 +170,7 @@ public sealed class StepListTutorialTests : EngineTest
     [Fact]
     public void A_click_wait_points_again_at_its_control_once_the_control_is_back()
     {
-        var spot = new Widget().With(new PlacementMarker(Spot));
-        new Canvas("Test", 0).Containing(spot);
-        var run = new WaitClickAction { PlacementId = Spot, SkipPlacementHole = true }.Execute(new(), default);
+        var (spot, run) = ClickWait();
         RunFrames(2);
         Assert.Contains(Spot, TooltipsPresenter.Instance.ActiveTooltips());
 
@@ -185,13 +192,8 @@ public sealed class StepListTutorialTests : EngineTest
     [Fact]
     public void A_click_wait_whose_tooltip_cannot_show_waits_for_the_click_a_frame_at_a_time()
     {
-        var spot = new Widget().With(new PlacementMarker(Spot));
-        new Canvas("Test", 0).Containing(spot);
         var tooltips = new TooltipsThatNeverShow();
-        var run = new WaitClickAction { PlacementId = Spot, SkipPlacementHole = true }.Execute(
-            new() { Tooltips = tooltips },
-            default
-        );
+        var (_, run) = ClickWait(new() { Tooltips = tooltips });
         RunFrames(5);
 
         // Asked for again as its control comes and goes, never over and over within one frame.
