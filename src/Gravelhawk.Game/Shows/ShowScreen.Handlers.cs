@@ -63,7 +63,7 @@ public abstract partial class ShowScreen<TShow>
         if (Side.Stage == CarShowStage.Voting && !hallOfFame && VotingSecondsLeft() > 0)
         {
             ShowRating(entry);
-            FillRateStars(mine, own);
+            FillRateStars(mine);
         }
         votingNotStartedPanel.Visible = Side.Stage == CarShowStage.Submitting && !hallOfFame;
         // The show takes no stars from an entry's own player, so their stars stay locked beside the note saying why;
@@ -87,9 +87,13 @@ public abstract partial class ShowScreen<TShow>
         );
     }
 
-    /// <summary>The player's own stars; they take a press only while this device has not rated the entry.</summary>
-    private void FillRateStars(int stars, bool own = false)
+    /// <summary>
+    /// The player's stars for the selected entry; they take a press only while this device has not rated it, and
+    /// never on the player's own entry.
+    /// </summary>
+    private void FillRateStars(int stars)
     {
+        var own = Show.SelectedEntry is { } entry && Side.IsOwnEntry(entry.entryGuid);
         foreach (var (index, star) in yourRateStars.Index())
         {
             star.Icon.Symbol = index < stars ? Icons.Star : Icons.StarOutline;
