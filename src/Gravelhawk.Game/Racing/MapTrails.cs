@@ -1,4 +1,5 @@
 using Gravelhawk.Game.World.Maps;
+using Gravelhawk.Game.World.Maps.Scenery;
 
 namespace Gravelhawk.Game.Racing;
 
@@ -20,6 +21,9 @@ public static class MapTrails
 
     /// <summary>Metres of the course either side of a gate over which its heading is taken.</summary>
     private const int GateHeading = 6;
+
+    /// <summary>Metres along the trail that a gate may move to find ground for its posts.</summary>
+    private const int GateShift = 40;
 
     /// <summary>Where on the line a surface point counts as the trail's own: on a bridge the line is above the land.</summary>
     private const float OnTheLine = 4f;
@@ -78,7 +82,7 @@ public static class MapTrails
         var authoring = new RouteAuthoring(route, point => HeightAt(point, line, layout), warnOfSharpCorners: false);
         authoring.UpdateRoute();
         foreach (var gate in route.SpawnedCheckpoints)
-            TurnAcrossTheTrail(gate, line, authoring);
+            StandAcrossTheTrail(gate, line, authoring, layout);
         if (route.SpawnedEventMark is { } mark)
             TrailIndicator.Build(mark, "Trail.Word".GetLocalization(RacingManager.TrailNameOf(course.Name)));
         return route;
@@ -86,16 +90,44 @@ public static class MapTrails
 
     /// <summary>
     /// A gate spans the trail where it stands. The authoring faces each one at the next, which on a winding course,
-    /// with a gate every 140 m, can stand it along the track with a post in its middle.
+    /// with a gate every 140 m, can stand it along the track with a post in its middle. A gate whose posts cannot
+    /// reach the ground, on a bridge or across a steep slope, or that stands in a junction beside its signpost, moves
+    /// along the trail to the nearest spot clear of both.
     /// </summary>
-    private static void TurnAcrossTheTrail(SceneObject gate, Vector3[] line, RouteAuthoring authoring)
+    private static void StandAcrossTheTrail(
+        SceneObject gate,
+        Vector3[] line,
+        RouteAuthoring authoring,
+        MapLayout layout
+    )
     {
         var at = gate.Transform.Position.XZ;
         var nearest = Array.IndexOf(line, line.MinBy(point => Vector2.DistanceSquared(point.XZ, at)));
-        var along = line[Math.Min(nearest + GateHeading, line.Length - 1)] - line[Math.Max(nearest - GateHeading, 0)];
-        gate.Transform.Rotation = Quaternion.Looking(along with { Y = 0f });
+        foreach (var shift in Enumerable.Range(0, GateShift + 1).SelectMany(metres => (int[])[metres, -metres]))
+        {
+            if (nearest + shift - GateHeading < 0 || nearest + shift + GateHeading >= line.Length)
+                continue;
+            var along = line[nearest + shift + GateHeading] - line[nearest + shift - GateHeading];
+            gate.Transform.SetPose(line[nearest + shift], Quaternion.Looking(along with { Y = 0f }));
+            authoring.SettleGate(gate);
+            if (StandsClear(gate, line, layout))
+                return;
+        }
+        // Nowhere near: it stays where it was laid, its feet level with it.
+        var heading = line[Math.Min(nearest + GateHeading, line.Length - 1)] - line[Math.Max(nearest - GateHeading, 0)];
+        gate.Transform.SetPose(line[nearest], Quaternion.Looking(heading with { Y = 0f }));
         authoring.SettleGate(gate);
     }
+
+    /// <summary>Whether each of a gate's posts reaches the ground and it stands out of the junctions' discs.</summary>
+    private static bool StandsClear(SceneObject gate, Vector3[] line, MapLayout layout) =>
+        gate.Transform.Children.All(part =>
+            gate.Transform.Position.Y - HeightAt(part.Position, line, layout) <= RouteTemplates.FootReach
+        )
+        && layout.Plan.Places.Values.All(place =>
+            place.Radius > SetDresser.LargestJunction
+            || Vector2.Distance(place.At, gate.Transform.Position.XZ) >= place.Radius + RouteTemplates.GateHalfWidth
+        );
 
     /// <summary>Two slots side by side on the start, facing along the route, for a race of two.</summary>
     private static void AddGrid(Route route, Trail trail)

@@ -55,12 +55,20 @@ public sealed partial class RouteAuthoring(
         thing.Transform.Position = position with { Y = height };
     }
 
-    /// <summary>Settles a gate on the ground under its middle, and each of its parts, its feet, on the ground under it.</summary>
+    /// <summary>
+    /// Settles a gate on the ground under its middle, and each of its parts, its feet, on the ground under it; a foot
+    /// that the ground falls too far away from, as beside a bridge's deck, stays level with the gate.
+    /// </summary>
     public void SettleGate(SceneObject gate)
     {
         AlignObjectByGround(gate);
+        var level = gate.Transform.Position.Y;
         foreach (var part in gate.Transform.Children.ToArray())
+        {
             AlignObjectByGround(part.Owner);
+            if (level - part.Position.Y > RouteTemplates.FootReach)
+                part.Position = part.Position with { Y = level };
+        }
     }
 
     /// <summary>Settles the waypoints a metre above the ground and turns each one's forward axis across the track.</summary>

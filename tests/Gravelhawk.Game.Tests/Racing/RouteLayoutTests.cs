@@ -115,11 +115,39 @@ public sealed class RouteLayoutTests : EngineTest
     public static TheoryData<string> Maps => MapLayoutTests.Maps;
 
     /// <summary>
-    /// A map's gate spans the trail where it stands. Faced at the next gate, 140 m on round a bend, some stood along
-    /// the track with a post in its middle.
+    /// No prop stands on a race's line but those that it passes through, such as gateways; the Desert's barrels stood
+    /// on the edge of the track at the start of two trails.
     /// </summary>
     [Theory, MemberData(nameof(Maps))]
-    public void EveryMapsCheckpointsSpanTheTrail(string map)
+    public void EveryMapsPropsStandOffTheRacingLines(string map)
+    {
+        string[] passedThrough = ["Gateway", "RockArch"];
+        var layout = MapLayoutTests.Layout(map);
+        var faults = layout
+            .Plan.AllPieces.Where(placed => !passedThrough.Contains(placed.Piece.Model))
+            .SelectMany(placed =>
+                layout
+                    .Routes.Where(course =>
+                        course.Points.Any(point => Vector2.Distance(point.XZ, placed.At) < PropKeep)
+                    )
+                    .Select(course =>
+                        $"{course.Name} runs past the {placed.Piece.Model} at {placed.At:0}, {course.Points.Min(point => Vector2.Distance(point.XZ, placed.At)):0.0} m"
+                    )
+            )
+            .Distinct()
+            .ToList();
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    /// <summary>Metres from a racing line's middle to a prop: half a road and a little.</summary>
+    private const float PropKeep = 4f;
+
+    /// <summary>
+    /// A map's gate spans the trail where it stands, each foot on the ground. Faced at the next gate, 140 m on round a
+    /// bend, some stood along the track with a post in its middle; on a bridge or a steep slope their posts hung.
+    /// </summary>
+    [Theory, MemberData(nameof(Maps))]
+    public void EveryMapsCheckpointsSpanTheTrailOnTheGround(string map)
     {
         var layout = MapLayoutTests.Layout(map);
         var root = new SceneObject("Routes");
@@ -138,7 +166,14 @@ public sealed class RouteLayoutTests : EngineTest
                         );
                         var heading = (course.Points[nearest + 3] - course.Points[nearest - 3]).XZ.Normalized;
                         var facing = Vector2.Dot(gate.Transform.Forward.XZ.Normalized, heading);
-                        return facing < 0.87f ? $"{course.Name}: gate {index} at {at:0} is turned off the trail" : null;
+                        var feet = gate.Transform.Children.Where(part => part.Owner.Name == "Foot").ToList();
+                        return facing < 0.87f ? $"{course.Name}: gate {index} at {at:0} is turned off the trail"
+                            : feet.Count != 2
+                            || feet.Any(foot =>
+                                MathF.Abs(foot.Position.Y - layout.GroundAt(foot.Position.XZ).Y) > 0.05f
+                            )
+                                ? $"{course.Name}: gate {index} at {at:0} has a foot off the ground"
+                            : null;
                     }
                 );
             })

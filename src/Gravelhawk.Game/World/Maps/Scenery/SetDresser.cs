@@ -6,7 +6,8 @@ namespace Gravelhawk.Game.World.Maps.Scenery;
 /// <summary>Puts a map's buildings, props, fences, bridges and signposts in the scene.</summary>
 internal sealed class SetDresser(MapLayout map)
 {
-    private const float LargestJunction = 20f;
+    /// <summary>Metres: the radius of the largest place that is a junction, with one signpost, rather than a site.</summary>
+    internal const float LargestJunction = 20f;
 
     /// <summary>Degrees of a race's turn at a junction beyond which a vehicle swings wide across the whole of it.</summary>
     private const float TurningBack = 120f;
