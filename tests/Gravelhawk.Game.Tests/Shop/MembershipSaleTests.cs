@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Economy.Membership;
 using Gravelhawk.Game.Shop.Deals;
 using Gravelhawk.Game.Tests.Economy;
 
@@ -26,6 +27,29 @@ public sealed class MembershipSaleTests : EconomyTest
             new[] { "Member", "Elite" },
             level => Assert.True(box.Find<MembershipSaleSwipeOfferElement>($"MembershipSaleTile:{level}")!.IsActive)
         );
+        canvas.Owner.DestroyNow();
+    }
+
+    // Both count-downs are formatted only when the second they show changes: each new second must still show.
+    [Fact]
+    public void TheCountdownsFollowTheOfferSecondBySecondAndShowDashesOnceItIsOver()
+    {
+        var canvas = new Canvas("Deals");
+        var box = new MembershipSaleBoxController();
+        var timer = new LimitedOfferTimer();
+        canvas.Add(box);
+        canvas.Add(timer);
+        (string Box, string Timer) Shown(double secondsLeft)
+        {
+            LimitedOfferModuleRegistry.Active = new Offer(TimeSpan.FromSeconds(secondsLeft));
+            RunFrames(1);
+            return (box.TimerText, timer.Text[(timer.Text.IndexOf("> ", StringComparison.Ordinal) + 2)..]);
+        }
+
+        Assert.Equal(("1m 5s", "1m 5s"), Shown(65.5));
+        Assert.Equal(("1m 4s", "1m 4s"), Shown(64.9));
+        Assert.Equal(("0s", "0s"), Shown(0.4));
+        Assert.Equal(("--", "--"), Shown(0));
         canvas.Owner.DestroyNow();
     }
 

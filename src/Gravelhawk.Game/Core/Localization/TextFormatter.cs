@@ -12,4 +12,11 @@ public static class TextFormatter
             { Minutes: >= 1 } => $"{timeSpan.Minutes}m {timeSpan.Seconds}s",
             _ => $"{timeSpan.Seconds}s",
         };
+
+    /// <summary>
+    /// What <see cref="Format(TimeSpan)"/> shows changes at most once a second: the whole seconds left, or -1 once
+    /// over. A count-down refreshed every frame formats its text only when this changes.
+    /// </summary>
+    public static long ShownSecond(TimeSpan timeSpan) =>
+        timeSpan.Ticks <= 0 ? -1 : timeSpan.Ticks / TimeSpan.TicksPerSecond;
 }

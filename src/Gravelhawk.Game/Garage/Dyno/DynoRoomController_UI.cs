@@ -36,6 +36,9 @@ public sealed class DynoRoomController_UI : Widget
     private readonly Label DynoRunsLeftText = Number().Named("RunsLeft");
     private readonly Label revsText = Text().Styled(Theme.Title).Width(96f).RightAligned();
     private readonly Meter revsMeter = Meter(segments: 24).Height(22f);
+
+    // Revs as shown, in steps of 50: the figure is written only when it changes, not every frame of a run.
+    private int shownRevSteps = int.MinValue;
     private readonly DynoChart graph = new();
     private readonly Label MaxHPText = Figure("MaxHP", DynoChart.PowerColor);
     private readonly Label AvgHPText = Figure("AvgHP", DynoChart.PowerColor);
@@ -84,7 +87,9 @@ public sealed class DynoRoomController_UI : Widget
         if (dyno is not { state: DynoRoomState.Processing, car.engineController: { } engine })
             return;
         revsMeter.Value = engine.RPM / DynoRoomController.TopRpm;
-        revsText.Text = $"{MathF.Round(engine.RPM / 50f) * 50f:0}";
+        var steps = (int)MathF.Round(engine.RPM / 50f);
+        if (steps != shownRevSteps)
+            revsText.Text = $"{(shownRevSteps = steps) * 50}";
     }
 
     private static Label Figure(string name, Color color) => Text().Styled(Theme.Title).Named(name).Colored(color);

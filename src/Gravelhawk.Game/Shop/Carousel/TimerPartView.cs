@@ -34,10 +34,7 @@ public sealed class TimerPartView : Label
             return;
         // The text changes once a second at most, so it is formatted only then rather than every frame.
         var left = end - clock.NowTime;
-        var second =
-            IsSyncronized && !clock.IsSynchronized ? -2
-            : left.Ticks <= 0 ? -1
-            : left.Ticks / TimeSpan.TicksPerSecond;
+        var second = IsSyncronized && !clock.IsSynchronized ? -2 : TextFormatter.ShownSecond(left);
         if (second == _shownSecond)
             return;
         _shownSecond = second;

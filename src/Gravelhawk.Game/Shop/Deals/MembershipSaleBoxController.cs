@@ -16,6 +16,7 @@ public sealed class MembershipSaleBoxController : SwipeOfferBoxController
     public const float TileHeight = 64f;
 
     private readonly Label _timerText = Number().FontSize(16f).Colored(Theme.Text).Named("MembershipSaleTimer");
+    private long _shownSecond = long.MinValue;
 
     public MembershipSaleBoxController()
         : base(TileWidth, TileHeight)
@@ -52,9 +53,13 @@ public sealed class MembershipSaleBoxController : SwipeOfferBoxController
         WriteTimer();
     }
 
-    // "--" once the window is over.
-    private void WriteTimer() =>
-        _timerText.Text = TextFormatter.Format(LimitedOfferModuleRegistry.Active?.RemainTime ?? TimeSpan.Zero);
+    // "--" once the window is over. Written when the second shown changes, not formatted anew every frame.
+    private void WriteTimer()
+    {
+        var left = LimitedOfferModuleRegistry.Active?.RemainTime ?? TimeSpan.Zero;
+        if (TextFormatter.ShownSecond(left) is var second && second != _shownSecond)
+            (_shownSecond, _timerText.Text) = (second, TextFormatter.Format(left));
+    }
 }
 
 /// <summary>One level of the sale box, which opens the membership screen.</summary>
