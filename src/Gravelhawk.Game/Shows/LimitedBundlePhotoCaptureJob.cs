@@ -75,6 +75,7 @@ public sealed class LimitedBundlePhotoCaptureJob(
                 if (abortRequested)
                     break;
                 Release();
+                CollectAfterPhoto();
                 times.TotalMs = clock.ElapsedMilliseconds;
                 timing.Vehicles.Add(times);
                 onProgress?.Invoke(i + 1, roster.Count);
@@ -220,6 +221,13 @@ public sealed class LimitedBundlePhotoCaptureJob(
                 return true;
         return false;
     }
+
+    // The vehicle just taken down, what its build left and the photo's own pixels have lived through a few pictures,
+    // long enough to sit among the oldest objects, which the collector leaves until well after the run: a fresh
+    // profile photographs a dozen and more in a row, beside the map cards being painted, and each would pile onto the
+    // last. Collected now, the next one is built in their room.
+    private static void CollectAfterPhoto() =>
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     private void Release()
     {

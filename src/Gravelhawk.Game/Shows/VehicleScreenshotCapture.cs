@@ -23,8 +23,9 @@ public sealed class VehicleScreenshotCapture : IDisposable
     private RenderTexture? _colorRt;
     private RenderTexture? _maskRt;
     private Color[] _colorPixels = [];
-    private Color[] _maskPixels = [];
-    private Color[] _fittedPixels = [];
+
+    // The mask is spent once it has cut the colour out, so the fitted photo is laid into the same array.
+    private Color[] _maskOrFittedPixels = [];
     private Texture? _readBack;
 
     public VehicleScreenshotCapture(VehicleScreenshotProfile? profile = null)
@@ -73,7 +74,7 @@ public sealed class VehicleScreenshotCapture : IDisposable
 
             clock = VehicleScreenshotCaptureTiming.StartStep();
             ReadRenderTexture(_colorRt!, _colorPixels);
-            ReadRenderTexture(_maskRt!, _maskPixels);
+            ReadRenderTexture(_maskRt!, _maskOrFittedPixels);
             times?.ReadbackMs = VehicleScreenshotCaptureTiming.StopMs(clock);
 
             clock = VehicleScreenshotCaptureTiming.StartStep();
@@ -245,7 +246,7 @@ public sealed class VehicleScreenshotCapture : IDisposable
         out TruckScreenshotFramingData framing
     )
     {
-        ApplyVehicleMask(_colorPixels, _maskPixels);
+        ApplyVehicleMask(_colorPixels, _maskOrFittedPixels);
         ApplyGrade(_colorPixels, _grade);
         var opaque = TryGetOpaqueBounds(_colorPixels, Size, out var minX, out var minY, out var maxX, out var maxY);
         var (bw, bh) = opaque ? (maxX - minX + 1, maxY - minY + 1) : (0, 0);
@@ -267,8 +268,8 @@ public sealed class VehicleScreenshotCapture : IDisposable
                 useLockedFraming && reference is { valid: true, normalizedBoundMax: > 0.0001f }
                     ? (1f - 2f * _framePadding) * Size / (reference.normalizedBoundMax * Size)
                     : null;
-            FitOpaquePixelsToFrame(_colorPixels, _fittedPixels, Size, _framePadding, locked);
-            pixels = _fittedPixels;
+            FitOpaquePixelsToFrame(_colorPixels, _maskOrFittedPixels, Size, _framePadding, locked);
+            pixels = _maskOrFittedPixels;
         }
         var texture = new Texture(Size, Size);
         for (var index = 0; index < pixels.Length; index++)
@@ -306,8 +307,7 @@ public sealed class VehicleScreenshotCapture : IDisposable
             new RenderTexture(Size, Size) { Name = "VehicleScreenshotColor" },
             new RenderTexture(Size, Size) { Name = "VehicleScreenshotMask" }
         );
-        (_colorPixels, _maskPixels, _fittedPixels, _readBack) = (
-            new Color[Size * Size],
+        (_colorPixels, _maskOrFittedPixels, _readBack) = (
             new Color[Size * Size],
             new Color[Size * Size],
             new Texture(Size, Size) { Name = "VehicleScreenshotReadBack", KeepPixels = true }
@@ -319,6 +319,6 @@ public sealed class VehicleScreenshotCapture : IDisposable
         _colorRt?.Dispose();
         _maskRt?.Dispose();
         (_colorRt, _maskRt) = (null, null);
-        (_colorPixels, _maskPixels, _fittedPixels, _readBack) = ([], [], [], null);
+        (_colorPixels, _maskOrFittedPixels, _readBack) = ([], [], null);
     }
 }
