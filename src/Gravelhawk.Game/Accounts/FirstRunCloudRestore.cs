@@ -53,16 +53,24 @@ public static class FirstRunCloudRestore
 
     private sealed class Coordinator : ICloudRestoreCoordinator
     {
+        // Nothing to bring in (a profile new to the server, or one whose save is this computer's own): the
+        // first-ride screen comes back from under the search for a cloud save, which would otherwise stay up.
         public void Complete(bool reloadScene)
         {
-            CloudRestoreResolution.Apply();
-            Disarm();
+            Settle();
+            LoadingScreen.Hide();
         }
 
         public void CompleteAfterImport()
         {
-            Complete(false);
+            Settle();
             SceneTransition.Load("Loading");
+        }
+
+        private static void Settle()
+        {
+            CloudRestoreResolution.Apply();
+            Disarm();
         }
 
         public void Fail()
