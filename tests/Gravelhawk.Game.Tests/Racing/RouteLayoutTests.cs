@@ -2,6 +2,7 @@ using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Tests.World.Maps;
+using Gravelhawk.Game.World.Maps.Scenery;
 
 namespace Gravelhawk.Game.Tests.Racing;
 
@@ -135,6 +136,41 @@ public sealed class RouteLayoutTests : EngineTest
                     )
             )
             .Distinct()
+            .ToList();
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    /// <summary>
+    /// A junction's signpost stands off the line that a race drives from waypoint to waypoint, which cuts the corner
+    /// where a course turns there; on Map1NG's Route4 a pickup stuck on the post at South Shore's hairpin.
+    /// </summary>
+    [Theory, MemberData(nameof(Maps))]
+    public void EveryMapsSignpostsStandOffTheRacingLines(string map)
+    {
+        var layout = MapLayoutTests.Layout(map);
+        var root = new SceneObject("Routes");
+        var manager = root.Add(new RouteManager { mapName = map });
+        var racingLines = layout
+            .Routes.Select(course =>
+                (
+                    course.Name,
+                    Line: new RouteAuthoring(MapTrails.AddRoute(root, manager, course, 24, layout), point => 0f).Path()
+                )
+            )
+            .ToList();
+        var dresser = new SetDresser(layout);
+        var faults = layout
+            .Plan.Places.Keys.Select(name => (name, Post: dresser.JunctionPostOf(name)))
+            .Where(junction => junction.Post is not null)
+            .SelectMany(junction =>
+                racingLines
+                    .Where(race =>
+                        Enumerable
+                            .Range(0, (int)race.Line.Length)
+                            .Any(metre => Vector2.Distance(race.Line.At(metre).XZ, junction.Post!.Value) < 3f)
+                    )
+                    .Select(race => $"{race.Name} runs by the post at {junction.name}")
+            )
             .ToList();
         Assert.True(faults.Count == 0, string.Join('\n', faults));
     }

@@ -1,3 +1,5 @@
+using Gravelhawk.Game.Tutorial.Values;
+
 namespace Gravelhawk.Game.World.Maps;
 
 /// <summary>A race course: trails driven one after another through <see cref="Places"/>.</summary>
@@ -20,6 +22,34 @@ public sealed record Course(string Name, string[] Places, Vector3[] Points)
         var before = (Points[nearest] - Points[nearest - Reach]).XZ.Normalized;
         var after = (Points[nearest + Reach] - Points[nearest]).XZ.Normalized;
         return MathF.Acos(Scalar.Clamp(Vector2.Dot(before, after), -1f, 1f)) * Scalar.RadToDeg;
+    }
+
+    /// <summary>
+    /// Metres from a point to the nearest line that a race may take between two points of the course up to 12 m
+    /// apart, as one driven from waypoint to waypoint cuts its corners.
+    /// </summary>
+    public float RacingLineDistance(Vector2 at)
+    {
+        const int Chord = 12;
+        var (point, nearest) = (at.AtHeight(0f), float.MaxValue);
+        for (var i = 0; i < Points.Length; i++)
+            if (Vector2.DistanceSquared(Points[i].XZ, at) < (Chord + 4f) * (Chord + 4f))
+                for (var j = i + 1; j <= Math.Min(i + Chord, Points.Length - 1); j++)
+                    nearest = MathF.Min(
+                        nearest,
+                        RoutePropertyNode.SquaredDistanceToSegment(
+                            point,
+                            Points[i] with
+                            {
+                                Y = 0f,
+                            },
+                            Points[j] with
+                            {
+                                Y = 0f,
+                            }
+                        )
+                    );
+        return MathF.Sqrt(nearest);
     }
 
     /// <exception cref="InvalidDataException">Two places in a row that no trail joins.</exception>

@@ -14,6 +14,9 @@ internal sealed class SetDresser(MapLayout map)
 
     private const float PastTheRim = 1.5f;
 
+    /// <summary>Metres kept between a post and a race's line: half a wide vehicle and its arms.</summary>
+    private const float RacingLineKeep = 3f;
+
     private readonly Transform root = new SceneObject("Scenery").Transform;
     private readonly Signboards signboards = new();
     private SceneryChunks Chunks => field ??= new(root);
@@ -87,7 +90,48 @@ internal sealed class SetDresser(MapLayout map)
     private void AddSignposts(string name)
     {
         var place = map.Plan.Places[name];
-        List<Way> ways =
+        var ways = WaysOutOf(name);
+        if (place.Radius > LargestJunction)
+            foreach (var way in ways.Where(way => way.Destination is not null))
+                AddSignpost(
+                    place.At + (way.Direction * (place.Radius + 1f) + Vector3.Cross(Vector3.Up, way.Direction) * 5f).XZ,
+                    [way with { Direction = Quaternion.Around(Vector3.Up, -55f) * way.Direction }]
+                );
+        else if (ways.Count > 2)
+            AddSignpost(JunctionPostAt(place, WidestGapBetween(ways).XZ), ways);
+    }
+
+    /// <summary>Where the post of a junction stands, if it has one.</summary>
+    internal Vector2? JunctionPostOf(string name)
+    {
+        var place = map.Plan.Places[name];
+        var ways = WaysOutOf(name);
+        return place.Radius <= LargestJunction && ways.Count > 2
+            ? JunctionPostAt(place, WidestGapBetween(ways).XZ)
+            : null;
+    }
+
+    /// <summary>
+    /// Where a junction's post stands in its widest gap: near the middle; past the rim where a race turns back there,
+    /// swinging round the whole disc to do it; and further out where a race's line from one waypoint to the next cuts
+    /// across the gap.
+    /// </summary>
+    private Vector2 JunctionPostAt(Place place, Vector2 side)
+    {
+        float[] reaches = map.Routes.Any(course => course.TurnAt(place.At) > TurningBack)
+            ? [place.Radius + PastTheRim, place.Radius + PastTheRim * 3f]
+            : [MathF.Min(place.Radius, 7f), place.Radius + PastTheRim, place.Radius + PastTheRim * 3f];
+        var spots = reaches.Select(reach => place.At + side * reach).ToList();
+        return spots.FirstOrDefault(
+            spot => map.Routes.All(course => course.RacingLineDistance(spot) >= RacingLineKeep),
+            spots[^1]
+        );
+    }
+
+    private List<Way> WaysOutOf(string name)
+    {
+        var place = map.Plan.Places[name];
+        return
         [
             .. map
                 .Trails.Where(trail => trail.Touches(name))
@@ -96,24 +140,7 @@ internal sealed class SetDresser(MapLayout map)
                     DestinationOf(trail, name)
                 )),
         ];
-        if (place.Radius > LargestJunction)
-            foreach (var way in ways.Where(way => way.Destination is not null))
-                AddSignpost(
-                    place.At + (way.Direction * (place.Radius + 1f) + Vector3.Cross(Vector3.Up, way.Direction) * 5f).XZ,
-                    [way with { Direction = Quaternion.Around(Vector3.Up, -55f) * way.Direction }]
-                );
-        else if (ways.Count > 2)
-            AddSignpost(place.At + WidestGapBetween(ways).XZ * PostReach(place), ways);
     }
-
-    /// <summary>
-    /// Metres from a junction's middle to its post: near the middle, unless a race turns back there, swinging round
-    /// the whole disc to do it, when the post stands beyond its rim.
-    /// </summary>
-    private float PostReach(Place place) =>
-        map.Routes.Any(course => course.TurnAt(place.At) > TurningBack)
-            ? place.Radius + PastTheRim
-            : MathF.Min(place.Radius, 7f);
 
     private void AddSignpost(Vector2 at, List<Way> ways)
     {
