@@ -28,6 +28,9 @@ public static class FtueAllGraph
     /// <summary>How fast the truck must roll backwards for the brake lesson to count as backing up.</summary>
     public const float ReversingMph = 2f;
 
+    /// <summary>The height of the unlock news' bubble and a gap, in interface units.</summary>
+    private const float UnlockNewsHeight = 56f;
+
     /// <summary>Set once the welcome gold has been paid, so that a player who comes back is not paid again.</summary>
     public const string WelcomeGiftKey = "FtueWelcomeGiftPaid";
 
@@ -334,7 +337,7 @@ public static class FtueAllGraph
                 forceShow = true,
                 hideCloseButton = true,
             },
-            Highlight("highlight-dealership", "MainMenu.Dealership", "Ftue.Graph.Dealership"),
+            HighlightOverUnlockNews("highlight-dealership", "MainMenu.Dealership", "Ftue.Graph.Dealership"),
             Dialog("all-done", "Ftue.Graph.Done"),
             new ExitGraphNode { NodeId = "end" },
         ];
@@ -438,6 +441,17 @@ public static class FtueAllGraph
     {
         var node = Highlight(id, target, textKey);
         node.tooltipBelow = true;
+        return node;
+    }
+
+    /// <summary>
+    /// A button that the tour's experience has just opened things behind: the news of them stands over it in its own
+    /// bubble, so the words go one bubble higher.
+    /// </summary>
+    private static HighlightElementNode HighlightOverUnlockNews(string id, string target, string textKey)
+    {
+        var node = Highlight(id, target, textKey);
+        node.tooltipOffset = new(0f, UnlockNewsHeight);
         return node;
     }
 
