@@ -25,6 +25,17 @@ public static class VectorExtensions
         /// <summary>Interpolates with <paramref name="t"/> clamped to 0..1, which <c>Lerp</c> does not do.</summary>
         public static Vector3 Blend(Vector3 from, Vector3 to, float t) => from + (to - from) * Scalar.Clamp01(t);
 
+        /// <summary>The squared distance from a point to the nearest point of the segment from a to b.</summary>
+        public static float SquaredDistanceToSegment(Vector3 point, Vector3 a, Vector3 b)
+        {
+            var along = b - a;
+            var length = along.LengthSquared();
+            if (length < Tiny)
+                return (point - a).LengthSquared();
+            var t = Math.Clamp(Vector3.Dot(point - a, along) / length, 0f, 1f);
+            return (point - (a + t * along)).LengthSquared();
+        }
+
         public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
         {
             var distance = Vector3.Distance(current, target);

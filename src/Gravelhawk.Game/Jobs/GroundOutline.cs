@@ -37,7 +37,7 @@ public sealed class GroundOutline : Component
         for (var side = 0; side < 4; side++)
         {
             var (from, to) = Corners(size, side);
-            if (DistanceToSegment(eyes, from, to) >= ClearOfEyes)
+            if (Vector3.SquaredDistanceToSegment(eyes, from, to) >= ClearOfEyes * ClearOfEyes)
                 sides |= 1 << side;
         }
         return sides;
@@ -84,12 +84,5 @@ public sealed class GroundOutline : Component
             2 => (new(half, Lift, half), new(-half, Lift, half)),
             _ => (new(-half, Lift, half), new(-half, Lift, -half)),
         };
-    }
-
-    private static float DistanceToSegment(Vector3 point, Vector3 from, Vector3 to)
-    {
-        var along = to - from;
-        var t = Math.Clamp(Vector3.Dot(point - from, along) / along.LengthSquared(), 0f, 1f);
-        return Vector3.Distance(point, from + along * t);
     }
 }

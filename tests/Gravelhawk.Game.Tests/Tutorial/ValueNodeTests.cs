@@ -216,11 +216,8 @@ public sealed class ValueNodeTests : EngineTest
         Assert.Equal((route.Waypoints[0], route.Waypoints[1]), open);
         Assert.Equal((route.Waypoints[2], route.Waypoints[0]), closed);
         Assert.Equal((route.Waypoints[0], route.Waypoints[1]), parked);
-        Assert.Equal(
-            25f,
-            RoutePropertyNode.SquaredDistanceToSegment(new(5f, 0f, 5f), new(0f, 0f, 0f), new(10f, 0f, 0f))
-        );
-        Assert.Equal(4f, RoutePropertyNode.SquaredDistanceToSegment(new(2f, 0f, 0f), Vector3.Zero, Vector3.Zero));
+        Assert.Equal(25f, Vector3.SquaredDistanceToSegment(new(5f, 0f, 5f), new(0f, 0f, 0f), new(10f, 0f, 0f)));
+        Assert.Equal(4f, Vector3.SquaredDistanceToSegment(new(2f, 0f, 0f), Vector3.Zero, Vector3.Zero));
     }
 
     private sealed class ObjectNode(SceneObject item) : TutorialPropertyNode<SceneObject>

@@ -134,7 +134,7 @@ public sealed class RoutePropertyNode : TablePropertyNode
             var (a, b) = (points[i].OrNull(), points[(i + 1) % n].OrNull());
             if (a is null || b is null)
                 continue;
-            var distance = SquaredDistanceToSegment(car.Value, a.Position, b.Position);
+            var distance = Vector3.SquaredDistanceToSegment(car.Value, a.Position, b.Position);
             if (distance < best)
                 (best, start) = (distance, i);
         }
@@ -142,16 +142,6 @@ public sealed class RoutePropertyNode : TablePropertyNode
             return null;
         var after = route.Circuit ? (start + 1) % n : Math.Min(start + 1, n - 1);
         return Both(Waypoint(route, start), Waypoint(route, after));
-    }
-
-    public static float SquaredDistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
-    {
-        var d = b - a;
-        var length = Vector3.Dot(d, d);
-        if (length < 1e-10f)
-            return (p - a).LengthSquared();
-        var t = Math.Clamp(Vector3.Dot(p - a, d) / length, 0f, 1f);
-        return (p - (a + t * d)).LengthSquared();
     }
 
     private static (Transform, Transform)? Both(Transform? current, Transform? next) =>

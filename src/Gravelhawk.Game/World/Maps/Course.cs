@@ -1,5 +1,3 @@
-using Gravelhawk.Game.Tutorial.Values;
-
 namespace Gravelhawk.Game.World.Maps;
 
 /// <summary>A race course: trails driven one after another through <see cref="Places"/>.</summary>
@@ -37,17 +35,7 @@ public sealed record Course(string Name, string[] Places, Vector3[] Points)
                 for (var j = i + 1; j <= Math.Min(i + Chord, Points.Length - 1); j++)
                     nearest = MathF.Min(
                         nearest,
-                        RoutePropertyNode.SquaredDistanceToSegment(
-                            point,
-                            Points[i] with
-                            {
-                                Y = 0f,
-                            },
-                            Points[j] with
-                            {
-                                Y = 0f,
-                            }
-                        )
+                        Vector3.SquaredDistanceToSegment(point, Points[i] with { Y = 0f }, Points[j] with { Y = 0f })
                     );
         return MathF.Sqrt(nearest);
     }
