@@ -2,6 +2,7 @@ using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Tests.World.Maps;
+using Gravelhawk.Game.World.Maps;
 using Gravelhawk.Game.World.Maps.Scenery;
 
 namespace Gravelhawk.Game.Tests.Racing;
@@ -113,6 +114,14 @@ public sealed class RouteLayoutTests : EngineTest
         Assert.True(MathF.Abs(route.Waypoints[1].Forward.X) > 0.99f, $"{route.Waypoints[1].Forward}");
     }
 
+    /// <summary>Every race of a built-in map, laid out as its scene lays it, beside its course.</summary>
+    private static List<(Course Course, Route Route)> Races(MapLayout layout, string map)
+    {
+        var root = new SceneObject("Routes");
+        var manager = root.Add(new RouteManager { mapName = map });
+        return [.. layout.Routes.Select(course => (course, MapTrails.AddRoute(root, manager, course, 24, layout)))];
+    }
+
     public static TheoryData<string> Maps => MapLayoutTests.Maps;
 
     /// <summary>
@@ -148,15 +157,8 @@ public sealed class RouteLayoutTests : EngineTest
     public void EveryMapsSignpostsStandOffTheRacingLines(string map)
     {
         var layout = MapLayoutTests.Layout(map);
-        var root = new SceneObject("Routes");
-        var manager = root.Add(new RouteManager { mapName = map });
-        var racingLines = layout
-            .Routes.Select(course =>
-                (
-                    course.Name,
-                    Line: new RouteAuthoring(MapTrails.AddRoute(root, manager, course, 24, layout), point => 0f).Path()
-                )
-            )
+        var racingLines = Races(layout, map)
+            .Select(race => (race.Course.Name, Line: new RouteAuthoring(race.Route, point => 0f).Path()))
             .ToList();
         var dresser = new SetDresser(layout);
         var faults = layout
@@ -186,12 +188,10 @@ public sealed class RouteLayoutTests : EngineTest
     public void EveryMapsCheckpointsSpanTheTrailOnTheGround(string map)
     {
         var layout = MapLayoutTests.Layout(map);
-        var root = new SceneObject("Routes");
-        var manager = root.Add(new RouteManager { mapName = map });
-        var faults = layout
-            .Routes.SelectMany(course =>
+        var faults = Races(layout, map)
+            .SelectMany(race =>
             {
-                var route = MapTrails.AddRoute(root, manager, course, 24, layout);
+                var (course, route) = race;
                 return route.SpawnedCheckpoints.Select(
                     (gate, index) =>
                     {
@@ -225,11 +225,8 @@ public sealed class RouteLayoutTests : EngineTest
     [Theory, MemberData(nameof(Maps))]
     public void EveryMapTrailsFencesStandAcrossTheTrack(string map)
     {
-        var layout = MapLayoutTests.Layout(map);
-        var root = new SceneObject("Routes");
-        var manager = root.Add(new RouteManager { mapName = map });
-        var faults = layout
-            .Routes.Select(course => MapTrails.AddRoute(root, manager, course, 24, layout))
+        var faults = Races(MapLayoutTests.Layout(map), map)
+            .Select(race => race.Route)
             .SelectMany(route =>
                 route.RopeFencedSegments.SelectMany(segment =>
                 {
