@@ -4,6 +4,7 @@ using Gravelhawk.Game.Dealership;
 using Gravelhawk.Game.Dealership.Bundles;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Popups;
+using Gravelhawk.Game.World.Maps.Pictures;
 
 namespace Gravelhawk.Game.Shows;
 
@@ -80,7 +81,9 @@ public sealed class LimitedBundlePhotoScheduler : Component
     {
         for (var i = 0; i < SettleFrames; i++)
             yield return null;
-        while (!IsMenuInteractive)
+        // The map cards' painting holds its easel and land grids until the last card is done: photos built beside it
+        // would stack their vehicles on them. Taken after it, each photo's leftovers collected, they stay well below.
+        while (!IsMenuInteractive || MapPictures.IsPainting)
         {
             if (_abortRequested)
             {

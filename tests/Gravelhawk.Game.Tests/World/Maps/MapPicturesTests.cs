@@ -13,8 +13,12 @@ public class MapPicturesTests : EngineTest
         var picture = MapPictures.Of("MapDesertNG");
         var (x, y) = (picture.Width / 2, picture.Height / 2);
         Assert.Equal(picture[0, y], picture[x, y]);
+        Assert.True(MapPictures.IsPainting);
 
-        RunUntil(() => picture[0, y] != picture[x, y]);
+        // What waits for the painting to end finds the land in.
+        RunUntil(() => !MapPictures.IsPainting);
+
+        Assert.NotEqual(picture[0, y], picture[x, y]);
 
         Assert.True(picture[x, 10].R > picture[x, 10].B + 0.1f, "The foreground should be sand.");
         Assert.Same(picture, MapPictures.Of("MapDesertNG"));

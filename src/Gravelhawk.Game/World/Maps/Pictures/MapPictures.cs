@@ -33,6 +33,9 @@ public static class MapPictures
     private static volatile bool stopping;
     private static bool waitsAtStop;
 
+    /// <summary>Whether a card's picture is being painted or waits for its turn.</summary>
+    public static bool IsPainting => queued > 0;
+
     /// <summary>Returns at once with a bare sky, into which a worker paints the land within a second or so.</summary>
     public static Texture Of(string sceneName)
     {
