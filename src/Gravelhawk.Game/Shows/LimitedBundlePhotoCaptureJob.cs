@@ -61,6 +61,8 @@ public sealed class LimitedBundlePhotoCaptureJob(
             rig = LimitedBundlePhotoRig.Spawn();
             capture = SharedCapture ?? CaptureFor(profile, presentation);
             onProgress?.Invoke(0, roster.Count);
+            // A yard come back to from a drive still holds what its load left, until it settles.
+            Collect();
             for (var i = 0; i < roster.Count; i++)
             {
                 foreach (var frame in WaitForPermission())
@@ -75,7 +77,7 @@ public sealed class LimitedBundlePhotoCaptureJob(
                 if (abortRequested)
                     break;
                 Release();
-                CollectAfterPhoto();
+                Collect();
                 times.TotalMs = clock.ElapsedMilliseconds;
                 timing.Vehicles.Add(times);
                 onProgress?.Invoke(i + 1, roster.Count);
@@ -222,11 +224,11 @@ public sealed class LimitedBundlePhotoCaptureJob(
         return false;
     }
 
-    // The vehicle just taken down, what its build left and the photo's own pixels have lived through a few pictures,
-    // long enough to sit among the oldest objects, which the collector leaves until well after the run: a fresh
-    // profile photographs a dozen and more in a row, beside the map cards being painted, and each would pile onto the
-    // last. Collected now, the next one is built in their room.
-    private static void CollectAfterPhoto() =>
+    // A vehicle taken down after its photo, what its build left and the photo's own pixels have lived through a few
+    // pictures, long enough to sit among the oldest objects, which the collector leaves until well after the run: a
+    // fresh profile photographs seventeen in a row, and each would pile onto the last. Collected after each, the next
+    // one is built in their room.
+    private static void Collect() =>
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     private void Release()
