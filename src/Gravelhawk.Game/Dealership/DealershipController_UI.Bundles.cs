@@ -2,6 +2,7 @@ using System.Globalization;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Dealership.Bundles;
+using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Shop.Buttons;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Catalogue;
@@ -108,15 +109,26 @@ public sealed partial class DealershipController_UI
             colorsPanel.SetupForMonsterAtv(bike, applySelectedColor: false);
     }
 
-    /// <summary>The bundle's verb in the middle, its gold price on the left and how many vehicles it holds on top.</summary>
+    /// <summary>
+    /// The bundle's verb in the middle, its gold price on the left (in red when the wallet holds less, as the single
+    /// vehicles' prices beside it and the bundle's own window show it) and how many vehicles it holds on top.
+    /// </summary>
     private BuyButtonModel BuyButtonModel(DealershipBundlePresentation bundle) =>
         new(
             [(string.IsNullOrEmpty(bundle.ActionKey) ? "Dealership.Bundle.Buy" : bundle.ActionKey).GetLocalization()],
-            [$"{Icons.Gold.Tag()} {bundle.GoldPrice.ToString("N0", CultureInfo.InvariantCulture)}"],
+            [$"{Icons.Gold.Tag()} {BundlePrice(bundle.GoldPrice)}"],
             [],
             bundle.CarEntries.Length > 0 ? [VehicleCount(bundle.CarEntries.Length)] : [],
             BuyBundle
         );
+
+    private static string BundlePrice(int gold)
+    {
+        var figure = gold.ToString("N0", CultureInfo.InvariantCulture);
+        return CurrencyModule.Instance.GetCurrency(CurrencyId.Constants.Gold) >= gold
+            ? figure
+            : $"<color=#{Theme.Danger.ToHex()}>{figure}</color>";
+    }
 
     private void OpenBundlePopup()
     {
