@@ -39,6 +39,10 @@ public sealed partial class CarGroundEffects : VehiclePart
     private const float sinkSpeed = 0.3f;
     private const float TrackedDragShare = 0.25f;
 
+    // A wheel's drag does not grow with the weight on it, so a bike, with half a car's load on each of its two wheels
+    // and one of them driven, would be held fast by the mud that a car ploughs through.
+    private const float BikeDragShare = 0.5f;
+
     // Metres a second: of the tread, and for smoke of its slip.
     private static readonly FloatRange SnowSpeeds = (5f, 15f);
     private static readonly FloatRange SkidSpeeds = (5f, 15f);
@@ -144,7 +148,7 @@ public sealed partial class CarGroundEffects : VehiclePart
     {
         var (wheel, share) = (state.Wheel, SmoothingRate * GameTime.Delta);
         wheel.vertOffset = Scalar.Blend(wheel.vertOffset, targets.Offset, share);
-        wheel.drag = Scalar.Blend(wheel.drag, targets.Drag * (state.Car.IsTank ? TrackedDragShare : 1f), share);
+        wheel.drag = Scalar.Blend(wheel.drag, targets.Drag * DragShare(state.Car), share);
         data.substanceGripMult = Scalar.Blend(data.substanceGripMult, targets.Grip, share);
         // A wheel that neither spins nor rolls stays as deep as it is.
         var activity = MathF.Max(
@@ -153,6 +157,11 @@ public sealed partial class CarGroundEffects : VehiclePart
         );
         data.Sink = Scalar.Blend(data.Sink, targets.Sink, activity * sinkSpeed * GameTime.Delta);
     }
+
+    private static float DragShare(CarController car) =>
+        car.IsTank ? TrackedDragShare
+        : car.WheelsCount == 2 ? BikeDragShare
+        : 1f;
 
     private void LeaveMarks(GroundManager ground, int index, SprungWheel wheel)
     {
