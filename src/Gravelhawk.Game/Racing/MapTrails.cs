@@ -103,20 +103,24 @@ public static class MapTrails
     {
         var at = gate.Transform.Position.XZ;
         var nearest = Array.IndexOf(line, line.MinBy(point => Vector2.DistanceSquared(point.XZ, at)));
-        foreach (var shift in Enumerable.Range(0, GateShift + 1).SelectMany(metres => (int[])[metres, -metres]))
+        var shifts = Enumerable.Range(1, GateShift).SelectMany(metres => (int[])[metres, -metres]).Prepend(0);
+        foreach (var spot in shifts.Select(shift => nearest + shift))
         {
-            if (nearest + shift - GateHeading < 0 || nearest + shift + GateHeading >= line.Length)
+            if (spot - GateHeading < 0 || spot + GateHeading >= line.Length)
                 continue;
-            var along = line[nearest + shift + GateHeading] - line[nearest + shift - GateHeading];
-            gate.Transform.SetPose(line[nearest + shift], Quaternion.Looking(along with { Y = 0f }));
-            authoring.SettleGate(gate);
+            StandAt(spot);
             if (StandsClear(gate, line, layout))
                 return;
         }
-        // Nowhere near: it stays where it was laid, its feet level with it.
-        var heading = line[Math.Min(nearest + GateHeading, line.Length - 1)] - line[Math.Max(nearest - GateHeading, 0)];
-        gate.Transform.SetPose(line[nearest], Quaternion.Looking(heading with { Y = 0f }));
-        authoring.SettleGate(gate);
+        // Nowhere near: it stands on the trail where it was laid, its feet level with it.
+        StandAt(nearest);
+
+        void StandAt(int spot)
+        {
+            var along = line[Math.Min(spot + GateHeading, line.Length - 1)] - line[Math.Max(spot - GateHeading, 0)];
+            gate.Transform.SetPose(line[spot], Quaternion.Looking(along with { Y = 0f }));
+            authoring.SettleGate(gate);
+        }
     }
 
     /// <summary>Whether each of a gate's posts reaches the ground and it stands out of the junctions' discs.</summary>
