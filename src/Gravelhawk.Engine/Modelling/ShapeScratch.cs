@@ -3,7 +3,7 @@ namespace Gravelhawk.Engine.Modelling;
 /// <summary>
 /// The working arrays of one shape, kept for the next shape on the same thread: a vehicle's drawing is a few
 /// thousand shapes, and each left a dozen arrays behind. A shape too large to be common gets arrays of its own, so
-/// that a thread keeps no more than a few hundred kilobytes.
+/// that a thread keeps under a megabyte: 16k elements at most in each of its eight arrays.
 /// </summary>
 internal sealed class ShapeScratch
 {
