@@ -16,6 +16,12 @@ public sealed class CargoController : VehiclePart
 {
     private const float AboardRadius = 5f;
 
+    /// <summary>
+    /// How near a drop spot a piece lies under the next one to fall there: a stone's width and a half, so that one
+    /// resting between two spots counts for both.
+    /// </summary>
+    private const float DropClearance = 0.6f;
+
     public required Transform cargoBedParent { get; init; }
     public required CargoType cargoType { get; init; }
 
@@ -46,7 +52,7 @@ public sealed class CargoController : VehiclePart
     /// <param name="networked">The room said so: the pieces are fixed in place, and nobody is told.</param>
     public void EnableCargo(int amount, bool networked)
     {
-        var dropPoint = networked || cargoDropPoints.Length == 0 ? null : SeededRandom.Shared.Pick(cargoDropPoints);
+        var dropPoint = networked || cargoDropPoints.Length == 0 ? null : PickDropPoint();
         var mass = baseMass;
         foreach (var (index, piece) in jobTrailerCargo.Index())
         {
@@ -110,6 +116,19 @@ public sealed class CargoController : VehiclePart
         foreach (var piece in jobTrailerCargo)
             piece.t.Owner.DestroyNow();
     }
+
+    /// <summary>
+    /// Any of the spots with no piece lying under it, as one dropped onto another knocks it out over the side; when
+    /// every spot has one, any spot.
+    /// </summary>
+    private Transform PickDropPoint()
+    {
+        Transform[] clear = [.. cargoDropPoints.Where(point => !jobTrailerCargo.Any(piece => Covers(piece, point)))];
+        return SeededRandom.Shared.Pick(clear.Length > 0 ? clear : cargoDropPoints);
+    }
+
+    private static bool Covers(JobTrailerCargo piece, Transform point) =>
+        piece.t.Owner.Active && Vector2.Distance(piece.t.Position.XZ, point.Position.XZ) < DropClearance;
 
     private void Stow(JobTrailerCargo piece, bool shown)
     {

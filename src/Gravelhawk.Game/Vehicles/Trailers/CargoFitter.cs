@@ -65,8 +65,9 @@ internal static class CargoFitter
         return new(piece, piece.LocalPosition, piece.LocalRotation, mass * (1f - LooseShare));
     }
 
+    /// <summary>One over each stone's place in the bed, so that a full load can lie on the floor side by side.</summary>
     private static IEnumerable<Transform> DropPoints(Transform bed, Vector3 middle) =>
-        from z in (float[])[-1.1f, 0f, 1.1f]
-        from x in (float[])[-0.3f, 0.3f]
-        select bed.Owner.AddChild("DropPoint", middle + new Vector3(x, 1.4f, z)).Transform;
+        from z in (float[])[-1.4f, -0.47f, 0.47f, 1.4f]
+        from x in (float[])[-0.45f, 0.45f]
+        select bed.Owner.AddChild("DropPoint", middle + new Vector3(x, 0.75f, z)).Transform;
 }
