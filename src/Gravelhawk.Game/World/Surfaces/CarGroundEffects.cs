@@ -39,9 +39,10 @@ public sealed partial class CarGroundEffects : VehiclePart
     private const float sinkSpeed = 0.3f;
     private const float TrackedDragShare = 0.25f;
 
-    // A wheel's drag does not grow with the weight on it, so a bike, with half a car's load on each of its two wheels
-    // and one of them driven, would be held fast by the mud that a car ploughs through.
-    private const float BikeDragShare = 0.5f;
+    // A wheel's drag does not grow with the weight on it, so a bike, with under half a car's load on each of its two
+    // wheels and one of them driven, would be held fast by the mud that a car ploughs through. With this share it is
+    // slowed a little more for its weight than a car, and one wheel must still find the grip to drive it.
+    private const float BikeDragShare = 0.4f;
 
     // Metres a second: of the tread, and for smoke of its slip.
     private static readonly FloatRange SnowSpeeds = (5f, 15f);
