@@ -212,6 +212,10 @@ public sealed partial class GameManager : Component
         playStartTime = WallClock.UtcNow;
         GameState.customMapTrailCompletedThisSession = false;
         loader?.OnCarLoaded += OnCarLoaded;
+        // The scene's first frame has started all of its components, and their setting up leaves some twenty
+        // megabytes behind: it goes now, under the loading screen, rather than lie under the player's vehicle as that
+        // is built, the arrival's highest moment.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         loader?.Load();
         // The scene was opened directly, without the start-up that would have done this.
         if (GameTime.UnscaledNow < 1f)
@@ -231,7 +235,7 @@ public sealed partial class GameManager : Component
         if (!firstVehicleIn)
         {
             firstVehicleIn = true;
-            // Building the player's vehicle leaves some thirty megabytes of working arrays, which would otherwise stay
+            // Building the player's vehicle leaves some ten megabytes of working arrays, which would otherwise stay
             // until the scene settles, under the first pictures' programs and uploads: the map's highest moment.
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             SceneLoader.HandBackAfterNextPictures();
