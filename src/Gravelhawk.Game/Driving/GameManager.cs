@@ -214,8 +214,9 @@ public sealed partial class GameManager : Component
         loader?.OnCarLoaded += OnCarLoaded;
         // The scene's first frame has started all of its components, and their setting up leaves some twenty
         // megabytes behind: it goes now, under the loading screen, rather than lie under the player's vehicle as that
-        // is built, the arrival's highest moment.
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        // is built, the arrival's highest moment. Aggressive, so that the space goes back: a forced collection compacts
+        // into new room before it lets the old go, and the vehicle is then built above the same height.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         loader?.Load();
         // The scene was opened directly, without the start-up that would have done this.
         if (GameTime.UnscaledNow < 1f)
