@@ -211,8 +211,9 @@ public sealed class TrailerTests : SessionTest
 
         cargo.EnableCargo(2, networked: false);
 
+        // The new stone starts at a drop spot over the bed, well above one lying on its floor.
         Assert.Equal(landed, cargo.jobTrailerCargo[0].t.Position);
-        Assert.True(cargo.jobTrailerCargo[1].t.Position.Y > landed.Y + 1f);
+        Assert.InRange(cargo.jobTrailerCargo[1].t.Position.Y - landed.Y, 0.4f, 2f);
         Assert.NotNull(Scene.Find<CargoDustEmitter>());
     }
 
