@@ -84,19 +84,6 @@ public sealed partial class MenuManager
     public void NextShow()
     {
         MainScreen?.SwapShows();
-        if (currentYardVehicleId == CarShowIndex && YardVehiclesController.ShowWinner is { } winner)
-        {
-            ChangeCurrentVehicle(winner.vehicleDataManager, InstantCameraMove: true, forced: true);
-            UpdateLowerButtons();
-        }
-    }
-
-    /// <summary>
-    /// The offered show's winner stands on the podium and the other's steps down; called whenever the main screen
-    /// changes which show it offers, as a winner may have come in while neither show's button was up.
-    /// </summary>
-    public void StandOfferedWinner()
-    {
         var showWinner = DataStore.GetBool(SettingsService.KeyShowCarShowWinner, true);
         var carOffered = IsCarShowOffered;
         var outside = menuState != MenuState.YardCustomization;
@@ -106,6 +93,11 @@ public sealed partial class MenuManager
         {
             boat.Owner.Active = !carOffered && outside && showWinner;
             boats.ForceBakeWrapsOnWinnerBoat();
+        }
+        if (currentYardVehicleId == CarShowIndex && YardVehiclesController.ShowWinner is { } winner)
+        {
+            ChangeCurrentVehicle(winner.vehicleDataManager, InstantCameraMove: true, forced: true);
+            UpdateLowerButtons();
         }
     }
 
