@@ -113,7 +113,7 @@ public static class SceneLoader
 
     private static void HandBack()
     {
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Storage.ManagedHeap.CollectAndHandBack();
         Rendering.Device.GpuResource.ReleaseCollected();
         Storage.NativeHeap.GiveBackUnused();
     }
@@ -160,7 +160,7 @@ public static class SceneLoader
         Log.GuardEach(Loaded, name);
         // Making a scene, a map most of all, leaves tens of megabytes of working grids and lists: the space they took
         // goes back to the system now, rather than staying with the process for as long as the scene is played.
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Storage.ManagedHeap.CollectAndHandBack();
         settledAt = GameTime.UnscaledNow + SettleSeconds;
         HandBackAfterNextPictures();
     }

@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Storage;
 using Gravelhawk.Rooms;
 
 namespace Gravelhawk.Game.Boot;
@@ -44,8 +45,8 @@ internal sealed class SceneTransitionRunner : Component
                     0f,
                     UnloadProgressEnd
                 );
-            // Aggressive, so that a map's large grids go back to the system before the next one makes its own.
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            // A map's large grids go back to the system before the next one makes its own.
+            ManagedHeap.CollectAndHandBack();
 
             var (target, paused) = (pendingScene, pendingPauseNetwork);
             (loadingScene, pendingScene, pendingPauseNetwork) = (target, null, false);

@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Audio;
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.Storage;
 using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Boot.FirstRun;
 using Gravelhawk.Game.Character;
@@ -214,9 +215,8 @@ public sealed partial class GameManager : Component
         loader?.OnCarLoaded += OnCarLoaded;
         // The scene's first frame has started all of its components, and their setting up leaves some twenty
         // megabytes behind: it goes now, under the loading screen, rather than lie under the player's vehicle as that
-        // is built, the arrival's highest moment. Aggressive, so that the space goes back: a forced collection compacts
-        // into new room before it lets the old go, and the vehicle is then built above the same height.
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // is built, the arrival's highest moment.
+        ManagedHeap.CollectAndHandBack();
         loader?.Load();
         // The scene was opened directly, without the start-up that would have done this.
         if (GameTime.UnscaledNow < 1f)
@@ -238,7 +238,7 @@ public sealed partial class GameManager : Component
             firstVehicleIn = true;
             // Building the player's vehicle leaves some ten megabytes of working arrays, which would otherwise stay
             // until the scene settles, under the first pictures' programs and uploads: the map's highest moment.
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            ManagedHeap.CollectAndHandBack();
             SceneLoader.HandBackAfterNextPictures();
         }
         ChangeGameplayState(GameplayState.Driving);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.Storage;
 using Gravelhawk.Game.Dealership;
 using Gravelhawk.Game.Shop.Offers;
 using Gravelhawk.Game.Vehicles;
@@ -228,8 +229,7 @@ public sealed class LimitedBundlePhotoCaptureJob(
     // pictures, long enough to sit among the oldest objects, which the collector leaves until well after the run: a
     // fresh profile photographs seventeen in a row, and each would pile onto the last. Collected after each, the next
     // one is built in their room.
-    private static void Collect() =>
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    private static void Collect() => ManagedHeap.CollectAndHandBack();
 
     private void Release()
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Gravelhawk.Engine.Storage;
 using Gravelhawk.Playtest.Commands;
 
 namespace Gravelhawk.Playtest.Benchmarks;
@@ -40,7 +41,7 @@ internal static class LoadPeakBenchmark
     /// <summary>Reports a load's peak alone, its real seconds, and what is resident once it has drawn for a while.</summary>
     private static void Load(string name, string steps)
     {
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        ManagedHeap.CollectAndHandBack();
         TimelineCommands.ResetPeak();
         var clock = Stopwatch.StartNew();
         BenchmarkSuite.Play(steps);

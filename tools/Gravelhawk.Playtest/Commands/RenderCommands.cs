@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.Storage;
 
 namespace Gravelhawk.Playtest.Commands;
 
@@ -78,7 +79,7 @@ internal static class RenderCommands
                 )
         );
         // What the collector keeps for itself beyond that: an aggressive collection hands it all back.
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        ManagedHeap.CollectAndHandBack();
         Console.WriteLine(
             $"  after an aggressive collection ({GC.GetGCMemoryInfo(GCKind.Any).PauseDurations[0].TotalMilliseconds:0} ms): heap {GC.GetTotalMemory(false) >> 20} MB live, {GC.GetGCMemoryInfo().TotalCommittedBytes >> 20} MB committed, process {System.Diagnostics.Process.GetCurrentProcess().WorkingSet64 >> 20} MB"
         );

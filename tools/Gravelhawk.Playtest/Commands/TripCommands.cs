@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Gravelhawk.Engine.Storage;
 
 namespace Gravelhawk.Playtest.Commands;
 
@@ -57,7 +58,7 @@ internal static class TripCommands
 
     private static long LiveHeap()
     {
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        ManagedHeap.CollectAndHandBack();
         GC.WaitForPendingFinalizers();
         return GC.GetTotalMemory(forceFullCollection: true);
     }

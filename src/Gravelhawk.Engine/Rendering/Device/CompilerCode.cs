@@ -18,13 +18,16 @@ internal static partial class CompilerCode
     // Found once the driver is loaded, which maps the library for good.
     private static List<(nint Start, nuint Length)>? code;
 
+    // Set to 1 to keep the compiler's code resident, as other programs do, when measuring memory the way they count it.
+    private static readonly bool Kept = Environment.GetEnvironmentVariable("GRAVELHAWK_KEEP_COMPILER_CODE") == "1";
+
     /// <summary>
     /// After a load and after shaders were compiled: each compile maps again only what it runs, a few megabytes, and
     /// handing them back costs a system call.
     /// </summary>
     public static void HandBack()
     {
-        if (!OperatingSystem.IsLinux() || !Gpu.IsSoftware)
+        if (Kept || !OperatingSystem.IsLinux() || !Gpu.IsSoftware)
             return;
         try
         {

@@ -162,7 +162,7 @@ public static class MapPictures
         (easel, grids) = (null, null);
         // Working out the lands leaves tens of megabytes behind, and the yard makes too little garbage of its own for
         // the collector to come by soon: it would stay with the process for as long as the player stays there.
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        ManagedHeap.CollectAndHandBack();
     }
 
     private static void FinishPainting()
