@@ -12,9 +12,6 @@ internal static class SkiaConversions
 
     public static SKColor ToSkia(this Color color) => (SKColor)new SKColorF(color.R, color.G, color.B, color.A).Clamp();
 
-    public static Color FromSkia(this SKColor color) =>
-        new(color.Red / 255f, color.Green / 255f, color.Blue / 255f, color.Alpha / 255f);
-
     public static SKPaint AsPen(this SKPaint paint, float width)
     {
         (paint.Style, paint.StrokeWidth) = (SKPaintStyle.Stroke, width);

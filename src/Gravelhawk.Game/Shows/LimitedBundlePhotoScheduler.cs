@@ -22,7 +22,6 @@ public sealed class LimitedBundlePhotoScheduler : Component
     private static bool _startRequested;
 
     private Routine? _run;
-    private LimitedBundlePhotoCaptureJob? _activeJob;
     private VehicleScreenshotCapture? _capture;
     private bool _abortRequested;
 
@@ -196,7 +195,6 @@ public sealed class LimitedBundlePhotoScheduler : Component
 
     private IEnumerator<object?> RunJob(LimitedBundlePhotoCaptureJob job)
     {
-        _activeJob = job;
         var steps = job.Run();
         while (steps.MoveNext())
         {
@@ -206,7 +204,6 @@ public sealed class LimitedBundlePhotoScheduler : Component
                 job.Abort();
             yield return steps.Current;
         }
-        _activeJob = null;
     }
 
     [OnLoad(LoadPhase.Reset)]

@@ -22,7 +22,6 @@ public sealed partial class LimitedDealershipController : Component
     private bool limitedBundleLoaded;
     private bool configuredBundleLoaded;
     private DealershipBundlePresentation? loadedBundle;
-    private int loadGeneration;
 
     public static LimitedDealershipController? Instance { get; private set; }
 
@@ -123,7 +122,6 @@ public sealed partial class LimitedDealershipController : Component
     /// <summary>Puts every vehicle of the group away, and forgets them.</summary>
     public void Unload()
     {
-        loadGeneration++;
         UnloadLimitedBundle();
         UnloadConfiguredBundle();
         foreach (var car in limitedVehiclesCache.Values)

@@ -82,6 +82,4 @@ public sealed class VehicleModel(VehicleBlueprint blueprint)
                     part.Rotation * anchor.Direction
                 ))
         );
-
-    public ModelPart? MovingPart(string name) => MovingParts.Find(part => part.Name == name);
 }
