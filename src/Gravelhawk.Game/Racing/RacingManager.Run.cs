@@ -198,9 +198,8 @@ public sealed partial class RacingManager
         if (GameState.BountyTrailStarted)
             SendBountyTrailData(hundredths);
         else
-            MyRandomTrailDailyRuns.AddRun();
-        if (!GameState.BountyTrailStarted)
         {
+            MyRandomTrailDailyRuns.AddRun();
             var granted = reward?.Copy() is { } copy ? _rewardBonusModule?.ApplyBonus(copy) ?? copy : null;
             var member = _gameFeaturesModule?.GetGameFeatureState(Feature.RewardBonus) ?? false;
             TrailFinishPopup.Instance?.Setup(
