@@ -62,7 +62,11 @@ public sealed class ScreenDestinationMark : Widget
     /// <summary>Shares of the screen's height, from the bottom, that a mark off to a side stands between.</summary>
     private const float SideBandLowest = 0.45f;
 
-    private const float SideBandHighest = 0.7f;
+    /// <summary>
+    /// No mark stands higher, so that one up a hill ahead stays under the top row of buttons, the hint beneath them
+    /// and a trail's clock.
+    /// </summary>
+    internal const float Highest = 0.7f;
 
     /// <summary>The whole feet last written, so that the text is made again only when they change.</summary>
     private int shownFeet = -1;
@@ -83,8 +87,8 @@ public sealed class ScreenDestinationMark : Widget
         // Off to a side it waits at that edge, in the band between the top buttons and the pedals and gauges below,
         // where it says which way to turn without standing on them.
         var aside = behind || point.X < inset || point.X > size.X - inset;
-        var (lowest, highest) = aside ? (size.Y * SideBandLowest, size.Y * SideBandHighest) : (inset, size.Y - inset);
-        point = new(Math.Clamp(point.X, inset, size.X - inset), Math.Clamp(point.Y, lowest, highest));
+        var lowest = aside ? size.Y * SideBandLowest : inset;
+        point = new(Math.Clamp(point.X, inset, size.X - inset), Math.Clamp(point.Y, lowest, size.Y * Highest));
         var feet = (int)(Vector3.Distance(camera.Transform.Position, Position) * FeetPerMetre);
         if (feet != shownFeet)
             (distanceText.Text, shownFeet) = (FeetAway(feet), feet);
