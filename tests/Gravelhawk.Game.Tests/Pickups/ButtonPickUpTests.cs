@@ -35,6 +35,26 @@ public sealed class ButtonPickUpTests : SessionTest
     }
 
     [Fact]
+    public void TheButtonStaysWhileTheCabStandsByTheCrateWithTheFrontWheelsPastItsEdge()
+    {
+        Begin();
+        var crate = Crate(Car.Transform.Position + new Vector3(0f, 0f, 30f));
+        Car.Transform.SetPose(crate.Transform.Position + new Vector3(0f, 0.5f, -3f), Quaternion.Identity);
+        RunFrames(5);
+        Assert.Same(crate, View.Pickupable);
+
+        // The volume reaches 5 m each way: the cab stays inside, the front axle rolls out.
+        Car.Transform.SetPose(crate.Transform.Position + new Vector3(0f, 0.5f, 4.2f), Quaternion.Identity);
+        RunFrames(5);
+        Assert.Same(crate, View.Pickupable);
+        Assert.True(View._holder.Visible);
+
+        Car.Transform.SetPose(crate.Transform.Position + new Vector3(0f, 0.5f, 12f), Quaternion.Identity);
+        RunFrames(5);
+        Assert.Null(View.Pickupable);
+    }
+
+    [Fact]
     public void GettingOutToWalkWithdrawsTheButton()
     {
         Begin();

@@ -10,6 +10,9 @@ namespace Gravelhawk.Game.Pickups.World;
 /// </summary>
 public sealed class PickupableButtonHandler : Component, ITriggerListener
 {
+    // A vehicle overlaps with its body and each wheel's sphere apart: the front wheels can roll out past the far edge
+    // while the cab still stands by the crate, so it has left only once the last of them is out.
+    private readonly HashSet<Collider> playerCollidersInside = [];
     private GameManager? game;
 
     public PickupableBase? Pickupable { get; init; }
@@ -39,13 +42,13 @@ public sealed class PickupableButtonHandler : Component, ITriggerListener
 
     public void OnOverlapEnter(Collider other)
     {
-        if (Pickupable is not null && IsPlayerCar(other))
+        if (Pickupable is not null && IsPlayerCar(other) && playerCollidersInside.Add(other))
             StashCrateButtonView.Instance?.Activate(Pickupable);
     }
 
     public void OnOverlapExit(Collider other)
     {
-        if (IsPlayerCar(other))
+        if (playerCollidersInside.Remove(other) && playerCollidersInside.Count == 0)
             Release();
     }
 
@@ -72,6 +75,7 @@ public sealed class PickupableButtonHandler : Component, ITriggerListener
 
     private void Release()
     {
+        playerCollidersInside.Clear();
         if (StashCrateButtonView.Instance is { } view && Pickupable is not null && view.Pickupable == Pickupable)
             view.Deactivate();
     }
