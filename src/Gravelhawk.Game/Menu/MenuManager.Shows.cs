@@ -1,5 +1,4 @@
 using Gravelhawk.Game.Racing;
-using Gravelhawk.Game.Settings;
 using Gravelhawk.Game.Shows;
 using Gravelhawk.Game.Yard;
 
@@ -84,21 +83,21 @@ public sealed partial class MenuManager
     public void NextShow()
     {
         MainScreen?.SwapShows();
-        var showWinner = DataStore.GetBool(SettingsService.KeyShowCarShowWinner, true);
-        var carOffered = IsCarShowOffered;
-        var outside = menuState != MenuState.YardCustomization;
-        if (CarShowController.Instance?.loadedWinnerCar is { } car)
-            car.Owner.Active = carOffered && outside && showWinner;
-        if (BoatShowController.Instance is { } boats && boats.loadedWinnerBoat is { } boat)
-        {
-            boat.Owner.Active = !carOffered && outside && showWinner;
-            boats.ForceBakeWrapsOnWinnerBoat();
-        }
         if (currentYardVehicleId == CarShowIndex && YardVehiclesController.ShowWinner is { } winner)
         {
             ChangeCurrentVehicle(winner.vehicleDataManager, InstantCameraMove: true, forced: true);
             UpdateLowerButtons();
         }
+    }
+
+    /// <summary>
+    /// The offered show's winner stands on the podium and the other's steps down; called whenever the main screen
+    /// changes which show it offers.
+    /// </summary>
+    public void StandOfferedWinner()
+    {
+        CarShowController.Instance?.StandWinnerIfOffered();
+        BoatShowController.Instance?.StandWinnerIfOffered();
     }
 
     private void RaiseShowWinnerChanged()

@@ -158,6 +158,22 @@ public abstract partial class VehicleShowController<TSelf>
         parts.ApplyWraps();
     }
 
+    /// <summary>
+    /// Stands the winner on the podium, or takes it down, as <see cref="ShouldShowWinner"/> says. The main screen calls
+    /// it whenever it changes which show it offers, as a winner may have come in while neither show's button was up.
+    /// </summary>
+    public void StandWinnerIfOffered()
+    {
+        if (LoadedWinner.OrNull() is not { } car)
+            return;
+        var show = ShouldShowWinner();
+        if (show == car.Owner.Active)
+            return;
+        car.Owner.Active = show;
+        if (show && !Side.ShowsWinnerAtOnce)
+            ForceBakeWraps();
+    }
+
     /// <summary>The winner stands in the yard only while its show is the one offered and the setting allows it.</summary>
     private bool ShouldShowWinner() =>
         menuManager is { } menu
@@ -167,14 +183,9 @@ public abstract partial class VehicleShowController<TSelf>
 
     private void OnShowWinnerChanged()
     {
-        var show = DataStore.GetBool(SettingsService.KeyShowCarShowWinner, true);
-        if (show && !WinnerRequested)
+        if (DataStore.GetBool(SettingsService.KeyShowCarShowWinner, true) && !WinnerRequested)
             LoadWinner();
-        if (LoadedWinner.OrNull() is not { } car || menuManager is not { } menu || !Side.IsOffered(menu))
-            return;
-        car.Owner.Active = show && menu.menuState != MenuState.YardCustomization;
-        if (!Side.ShowsWinnerAtOnce)
-            ForceBakeWraps();
+        StandWinnerIfOffered();
     }
 
     public override void OnMenuManagerReady(MenuManager menu) =>

@@ -136,6 +136,7 @@ public sealed partial class MainMenuController : MenuScreenController<MainMenuCo
         _screen.photoModeButton.Visible = car != null;
         RefreshBountyTrailButton();
         _screen.characterButton.Visible = CharacterScreenController.Instance != null;
+        var carWasOffered = IsCarShowOffered;
         var (cars, boats) = (CarShowController.Instance != null, BoatShowController.Instance != null);
         var (carsOpen, boatsOpen) = (cars && IsOpen(_screen.carShowButton), boats && IsOpen(_screen.boatShowButton));
         // A locked show's tag stands where the swap would, so the swap is offered only between two open shows;
@@ -144,6 +145,8 @@ public sealed partial class MainMenuController : MenuScreenController<MainMenuCo
             boats && (!cars || (carsOpen == boatsOpen ? carsOpen && _boatShowOffered : boatsOpen));
         _screen.carShowButton.Visible = cars && !_screen.boatShowButton.Visible;
         _screen.showSwapButton.Visible = carsOpen && boatsOpen;
+        if (IsCarShowOffered != carWasOffered)
+            menu.StandOfferedWinner();
         RefreshShowTimer();
         _screen.moreGamesButton.Visible = GetDuskfallScreen.Instance is { IsOnOffer: true };
         _screen.staffButton.Visible = Admin.OperatorSession.IsSignedIn;
