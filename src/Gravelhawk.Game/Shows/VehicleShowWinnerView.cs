@@ -12,6 +12,7 @@ public sealed class VehicleShowWinnerView : MenuScreenController<VehicleShowWinn
     private readonly Label showWinnerText = Caption().Colored(Theme.AccentLight).Shadowed();
     private readonly Label winnerText = Title().FontSize(30f).Shadowed().Named("ShowWinnerName");
     private readonly Label timer = Caption().Shadowed().Named("ShowWinnerTimer");
+    private Widget timerRow = null!;
     private Widget holder = null!;
     private IVehicleShowWinnerViewModel? model;
 
@@ -39,7 +40,13 @@ public sealed class VehicleShowWinnerView : MenuScreenController<VehicleShowWinn
             return;
         showWinnerText.SetKey(winner.TitleKey);
         winnerText.Text = winner.RigName;
-        timer.Text = winner.UntilNext > TimeSpan.Zero ? ShowTimer.Text(winner.UntilNext, phaseRanOut: false) : "";
+        // A bare "6d 2h" under the name read as the winner's age: it says what it counts down to.
+        timerRow.Visible = winner.UntilNext > TimeSpan.Zero;
+        if (timerRow.Visible)
+            timer.Text = string.Format(
+                "Shows.NextWinnerIn".GetLocalization(),
+                ShowTimer.Text(winner.UntilNext, phaseRanOut: false)
+            );
     }
 
     [Asset(MenuScreensBootstrapper.Folder + "ShowWinnerCard")]
@@ -49,7 +56,7 @@ public sealed class VehicleShowWinnerView : MenuScreenController<VehicleShowWinn
         view.holder = Column(
                 Row(Icon(Icons.Trophy, 22f).Colored(Theme.Accent), view.showWinnerText).Gap(8f),
                 view.winnerText,
-                Row(Icon(Icons.Clock, 16f).Colored(Theme.Muted), view.timer).Gap(6f)
+                view.timerRow = Row(Icon(Icons.Clock, 16f).Colored(Theme.Muted), view.timer).Gap(6f)
             )
             .Gap(2f)
             .Named("ShowWinnerCard")
