@@ -76,15 +76,7 @@ internal static class TrailDriveBenchmark
         double mostFrameKilobytes = double.PositiveInfinity
     )
     {
-        BenchmarkSuite.Play(
-            $"player C10; include Shared/to-the-yard.play; include Shared/to-the-maps.play; click {map}; scene {map} 60; assert LoadingScreen.IsShown == False 60; see Speed 30; wait 1"
-        );
-        var (startX, startZ) = waypoints[^1];
-        var (firstX, firstZ) = waypoints[0];
-        var heading = MathF.Atan2(firstX - startX, firstZ - startZ) * 180f / MathF.PI;
-        var place = FormattableString.Invariant($"place {startX} {startZ} {(heading + 360f) % 360f:0}");
-        // Dry weather, so that one run compares with the next.
-        BenchmarkSuite.Play($"rain off; {place}");
+        var place = Arrive(map, waypoints);
         // Where the peak is reached: on the way to the map, while the level settles or on the drive.
         BenchmarkSuite.Report($"{prefix}_arrival_peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
         BenchmarkSuite.SettleQuality();
@@ -97,6 +89,24 @@ internal static class TrailDriveBenchmark
         var driver = new SceneObject("Bench driver").Add<Autopilot>();
         driver.Waypoints = waypoints;
         Session.RunUntil(() => driver.Passed > 0, () => "The drive never reached its first waypoint.", 30f);
+        ReportFrames(prefix, mostFrameKilobytes);
+        // The view's size settles on what the machine can draw at the frame rate the game aims at.
+        PictureCommands.PictureRate(3f);
+        BenchmarkSuite.Report($"{prefix}_fps", PictureCommands.PictureRate(6f));
+        BenchmarkSuite.Report($"{prefix}_quality_level", RenderQuality.Level);
+        BenchmarkSuite.Report($"{prefix}_view_scale", AdaptiveResolution.ViewScale);
+        // Memory as played, before the passes are timed.
+        ReportMemory(prefix);
+        BenchmarkSuite.ReportPasses(prefix, 3f);
+        BenchmarkSuite.Report($"{prefix}_waypoints_passed", driver.Passed);
+        BenchmarkSuite.Report($"{prefix}_triangles", RenderStats.Triangles);
+        driver.Owner.Destroy();
+        return driver;
+    }
+
+    /// <summary>A frame's cost and garbage along the drive, without its picture.</summary>
+    private static void ReportFrames(string prefix, double mostFrameKilobytes)
+    {
         var costs = BenchmarkSuite.MeasureFrames(3000);
         BenchmarkSuite.Report($"{prefix}_frame_ms", costs.MeanMs);
         BenchmarkSuite.Report($"{prefix}_frame_p99_ms", costs.P99Ms);
@@ -105,12 +115,27 @@ internal static class TrailDriveBenchmark
         // own garbage, as the mud's new tiles for every tile driven over were, would be several times this.
         if (costs.BytesAllocated / 1024.0 > mostFrameKilobytes)
             throw new StepFailedException($"{prefix}_alloc_kb is over {mostFrameKilobytes}.");
-        // The view's size settles on what the machine can draw at the frame rate the game aims at.
-        PictureCommands.PictureRate(3f);
-        BenchmarkSuite.Report($"{prefix}_fps", PictureCommands.PictureRate(6f));
-        BenchmarkSuite.Report($"{prefix}_quality_level", RenderQuality.Level);
-        BenchmarkSuite.Report($"{prefix}_view_scale", AdaptiveResolution.ViewScale);
-        // Memory as played, before the passes are timed.
+    }
+
+    /// <summary>From the yard to the map, by the menus, and onto the last waypoint facing the first.</summary>
+    /// <returns>The step that puts the vehicle back there.</returns>
+    private static string Arrive(string map, (float X, float Z)[] waypoints)
+    {
+        BenchmarkSuite.Play(
+            $"player C10; include Shared/to-the-yard.play; include Shared/to-the-maps.play; click {map}; scene {map} 60; assert LoadingScreen.IsShown == False 60; see Speed 30; wait 1"
+        );
+        var (startX, startZ) = waypoints[^1];
+        var (firstX, firstZ) = waypoints[0];
+        var heading = MathF.Atan2(firstX - startX, firstZ - startZ) * 180f / MathF.PI;
+        var place = FormattableString.Invariant($"place {startX} {startZ} {(heading + 360f) % 360f:0}");
+        // Dry weather, so that one run compares with the next.
+        BenchmarkSuite.Play($"rain off; {place}");
+        return place;
+    }
+
+    /// <summary>The drive's peak and present memory, what of it the game's objects and the driver's programs hold.</summary>
+    private static void ReportMemory(string prefix)
+    {
         var peakName = prefix == "drive" ? "peak_memory_mb" : $"{prefix}_peak_memory_mb";
         BenchmarkSuite.Report(peakName, Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
         BenchmarkSuite.Report($"{prefix}_memory_mb", Process.GetCurrentProcess().WorkingSet64 / 1e6);
@@ -122,11 +147,6 @@ internal static class TrailDriveBenchmark
         BenchmarkSuite.Report($"{prefix}_shader_programs", RenderStats.Programs().Count());
         BenchmarkSuite.Report($"{prefix}_interface_programs", RenderStats.InterfacePrograms);
         BenchmarkSuite.ReportTextures(prefix);
-        BenchmarkSuite.ReportPasses(prefix, 3f);
-        BenchmarkSuite.Report($"{prefix}_waypoints_passed", driver.Passed);
-        BenchmarkSuite.Report($"{prefix}_triangles", RenderStats.Triangles);
-        driver.Owner.Destroy();
-        return driver;
     }
 
     /// <summary>The resident memory by kind: the managed heap and driver arenas, the native heap, code and the rest.</summary>
