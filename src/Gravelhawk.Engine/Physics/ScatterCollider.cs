@@ -49,7 +49,7 @@ public sealed class ScatterCollider(TerrainData data) : Component, IColliderSour
     /// <summary>The tree or rock that a collider stands for, if it is one of these.</summary>
     public ScatterInstance? InstanceOf(Collider collider)
     {
-        foreach (var (_, solid) in solids)
+        foreach (var solid in solids.Values)
             if (ReferenceEquals(solid.Object, collider.Owner))
                 return solid.Instance;
         return null;
