@@ -111,7 +111,7 @@ public sealed class Camera : Component
         if (!Screen.HasWindow || Target is null)
             return;
         using var turn = GpuState.Take();
-        CameraPainter.Draw(this, Target);
+        CameraPainter.Draw(this, Target, SoftwareDriver.BandsFor(Target.Height));
     }
 
     /// <summary>

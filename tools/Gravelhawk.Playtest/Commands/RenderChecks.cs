@@ -15,7 +15,7 @@ internal static class RenderChecks
     {
         foreach (
             var check in (Action[])
-                [Orientation, Overrides, KeptMarks, Shadows, Lamps, TerrainEdits, Atlases, Joined, Copies]
+                [Orientation, Overrides, KeptMarks, Shadows, Lamps, TerrainEdits, Atlases, Joined, Copies, Bands]
         )
         {
             SceneLoader.LoadNow("Showcase/Overhead");
@@ -191,6 +191,31 @@ internal static class RenderChecks
         Expect(Color.Green, Seen(-NorthEast), "a tile drawn alone after copies");
         Expect(Color.Green, Seen(new(-2.2f, -3.3f)), "a tile drawn alone, stretched");
         Expect(Color.Clear, Seen(new(-2.8f, -2f)), "beyond a tile drawn alone, narrowed");
+    }
+
+    // A picture taller than a band is drawn in strips, one after the other: a thing across their edges is whole, and
+    // what stands nearer covers what lies beneath it in each.
+    private static void Bands()
+    {
+        Overhead.Target = new RenderTexture(Pixels, 300);
+        Tile(Vector2.Zero, Material.Unlit(Color.Red)).Transform.LocalScale = new(0.2f, 1f, 4f);
+        var above = Tile(new(0f, 1f), Material.Unlit(Color.Green));
+        (above.Transform.Position, above.Transform.LocalScale) = (new(0f, 1f, 1f), new(0.2f, 1f, 2f));
+        (float Along, Color Color, string What)[] expected =
+        [
+            (-3.5f, Color.Red, "a long tile in the lowest strip"),
+            (-1.2f, Color.Red, "the long tile in the middle strip"),
+            (0.2f, Color.Green, "a nearer tile over it in the middle strip"),
+            (2.6f, Color.Green, "the nearer tile in the top strip"),
+            (3.5f, Color.Red, "the long tile in the top strip"),
+        ];
+        Overhead.Render();
+        var picture = Overhead.Target!.ReadBack();
+        foreach (var (along, color, what) in expected)
+        {
+            var pixel = Overhead.WorldToScreen(new(0f, 0f, along));
+            Expect(color, picture[(int)pixel.X, (int)pixel.Y], what);
+        }
     }
 
     private static MeshRenderer Tile(Vector2 place, Material material)

@@ -11,6 +11,9 @@ internal static class SoftwareDriver
     // The driver places vertices on the calling thread, and fills pixels on all the others only once it is flushed.
     private const int TrianglesBetweenFlushes = 5000;
 
+    // Four strips to a picture of a lobby's route; a strip of half as many rows would hold half as much.
+    private const int RowsABand = 128;
+
     // Each portion ends with the filling threads waiting for one another. On a machine with more work than processors
     // one of them is nearly always waiting for its turn, and those waits cost more than the overlap gains: a busy
     // machine (a load average of three to five per processor) draws half again as many pictures with one portion to a
@@ -31,6 +34,14 @@ internal static class SoftwareDriver
     }
 
     public static bool InUse { get; } = Gpu.IsSoftware;
+
+    /// <summary>
+    /// The strips that a picture drawn on demand (a map from above, a studio photo) is drawn in, one after the other.
+    /// The driver keeps every triangle of a picture, with what it needs to fill it, until the picture is filled; one
+    /// such picture can hold twenty megabytes more than the window's pictures do, and the process keeps what the
+    /// driver frees. A strip holds only the triangles that reach into it.
+    /// </summary>
+    public static int BandsFor(int height) => InUse ? Math.Max(1, (height + RowsABand - 1) / RowsABand) : 1;
 
     /// <summary>Hands work over in portions, so that the two halves of it overlap.</summary>
     public static void NoteDrawn(int triangles)

@@ -24,8 +24,15 @@ internal static class CameraPainter
 
     private static RenderQuality Quality => RenderQuality.Current;
 
+    // While a picture is drawn in bands, the one being drawn: nothing is drawn outside it.
+    private static Rect? band;
+
     /// <param name="target">Null is the window.</param>
-    public static void Draw(Camera camera, RenderTexture? target)
+    /// <param name="bands">
+    /// Strips, bottom to top, that the solid and see-through passes are drawn in one after the other, each finished
+    /// before the next is begun (<see cref="SoftwareDriver.BandsFor"/>).
+    /// </param>
+    public static void Draw(Camera camera, RenderTexture? target, int bands = 1)
     {
         var size = target?.Size ?? Screen.Size;
         var area = new Rect(Vector2.Round(camera.Viewport.Min * size), Vector2.Round(camera.Viewport.Size * size));
@@ -53,39 +60,60 @@ internal static class CameraPainter
 
         if (camera.DrawsInFront)
             Gpu.Gl.DepthRange(0f, FrontSlice);
-        if (DrawScene(camera, target, area, view, scene))
-            using (RenderStats.Pass("see-through"))
-                DrawAll(List.SeeThrough, scene.ShadowDistance, area);
+        DrawScene(camera, target, area, view, scene, bands);
         if (camera.DrawsInFront)
             Gpu.Gl.DepthRange(0f, 1f);
         mirror?.Withdraw();
     }
 
     /// <summary>
-    /// The solid things and the sky. A camera that keeps the picture beneath it and sees nothing now, such as the
-    /// navigation arrow's while no arrow is shown, leaves the picture as it was, without clearing its depth.
+    /// The solid things, the sky behind them and what is see-through, band by band. A camera that keeps the picture
+    /// beneath it and sees nothing now, such as the navigation arrow's while no arrow is shown, leaves the picture as
+    /// it was, without clearing its depth.
     /// </summary>
-    /// <returns>False where nothing is to be drawn.</returns>
-    private static bool DrawScene(
+    private static void DrawScene(
         Camera camera,
         RenderTexture? target,
         Rect area,
         in Viewpoint view,
-        in SceneUniforms scene
+        in SceneUniforms scene,
+        int bands
     )
     {
         using (RenderStats.Pass("solid"))
         {
             Begin(view, scene);
             if (camera.Backdrop == Backdrop.Keep && List.Solid.Count == 0 && List.SeeThrough.Count == 0)
-                return false;
-            Prepare(camera, target, area);
-            DrawAll(List.Solid, scene.ShadowDistance, area);
+                return;
         }
-        if (camera.Backdrop == Backdrop.Sky)
-            using (RenderStats.Pass("sky"))
-                DrawSky(view.Orthographic ? SkyLensOf(camera) : view.ViewProjection);
-        return true;
+        for (var i = 0; i < bands; i++)
+        {
+            band = bands == 1 ? null : BandOf(area, i, bands);
+            using (RenderStats.Pass("solid"))
+            {
+                Prepare(camera, target, area);
+                DrawAll(List.Solid, scene.ShadowDistance, area);
+            }
+            if (camera.Backdrop == Backdrop.Sky)
+                using (RenderStats.Pass("sky"))
+                    DrawSky(view.Orthographic ? SkyLensOf(camera) : view.ViewProjection);
+            using (RenderStats.Pass("see-through"))
+                DrawAll(List.SeeThrough, scene.ShadowDistance, area);
+            if (band is null)
+                continue;
+            // The driver gives back what it kept of this band's triangles before the next band's are taken.
+            Gpu.Gl.Finish();
+            Gpu.Gl.Disable(GLEnum.ScissorTest);
+        }
+        band = null;
+    }
+
+    /// <summary>The rows of one of so many strips of an area, bottom to top, in whole pixels.</summary>
+    private static Rect BandOf(Rect area, int index, int bands)
+    {
+        var (bottom, top) = (area.Height * index / bands, area.Height * (index + 1) / bands);
+        var (from, to) = (MathF.Round(bottom), MathF.Round(top));
+        return new(area.X, area.Y + from, area.Width, to - from);
     }
 
     private static void DrawMirror(WaterMirror mirror, in Viewpoint view, Vector2 size, in SceneUniforms scene)
@@ -120,14 +148,30 @@ internal static class CameraPainter
             target.Bind(withDepth: true);
         var gl = Gpu.Gl;
         gl.Viewport((int)area.X, (int)area.Y, (uint)area.Width, (uint)area.Height);
-        gl.Scissor((int)area.X, (int)area.Y, (uint)area.Width, (uint)area.Height);
+        Scissor(band ?? area);
+        // A band is drawn within its rows throughout.
+        if (band is not null)
+            gl.Enable(GLEnum.ScissorTest);
         // A software renderer clears depth cheaply only before anything is drawn: a camera in front keeps the depth.
         if (camera.DrawsInFront)
             return;
         if (area.Size != (target?.Size ?? Screen.Size))
             gl.Enable(GLEnum.ScissorTest);
         GpuState.Clear(camera.Backdrop == Backdrop.Color ? camera.BackgroundColor : null, depth: true);
-        gl.Disable(GLEnum.ScissorTest);
+        if (band is null)
+            gl.Disable(GLEnum.ScissorTest);
+    }
+
+    private static void Scissor(Rect rows) =>
+        Gpu.Gl.Scissor((int)rows.X, (int)rows.Y, (uint)rows.Width, (uint)rows.Height);
+
+    /// <summary>After a thing clipped to its bounds: the band's rows again, or no scissor at all.</summary>
+    private static void EndClip()
+    {
+        if (band is { } rows)
+            Scissor(rows);
+        else
+            Gpu.Gl.Disable(GLEnum.ScissorTest);
     }
 
     /// <param name="area">The viewport, when items that keep to their bounds may be clipped to them.</param>
@@ -139,7 +183,7 @@ internal static class CameraPainter
             var clipped = area is { } viewport && item.ClipsToBounds && ClipTo(item.Bounds, viewport);
             Draw(item, shadowDistance);
             if (clipped)
-                Gpu.Gl.Disable(GLEnum.ScissorTest);
+                EndClip();
         }
     }
 
@@ -176,14 +220,11 @@ internal static class CameraPainter
         var high = Vector2.Clamp(max * 0.5f + new Vector2(0.5f), Vector2.Zero, Vector2.One) * viewport.Size;
         var (left, bottom) = (Math.Max(Scalar.FloorToInt(low.X) - 1, 0), Math.Max(Scalar.FloorToInt(low.Y) - 1, 0));
         var (right, top) = (Scalar.CeilToInt(high.X) + 1, Scalar.CeilToInt(high.Y) + 1);
-        var gl = Gpu.Gl;
-        gl.Enable(GLEnum.ScissorTest);
-        gl.Scissor(
-            (int)viewport.X + left,
-            (int)viewport.Y + bottom,
-            (uint)Math.Max(right - left, 0),
-            (uint)Math.Max(top - bottom, 0)
-        );
+        var (from, to) = (viewport.Y + bottom, viewport.Y + top);
+        if (band is { } rows)
+            (from, to) = (MathF.Max(from, rows.Y), MathF.Min(to, rows.Y + rows.Height));
+        Gpu.Gl.Enable(GLEnum.ScissorTest);
+        Scissor(new(viewport.X + left, from, MathF.Max(right - left, 0), MathF.Max(to - from, 0)));
         return true;
     }
 
