@@ -6,6 +6,7 @@ using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
+using Gravelhawk.Game.Widgets.Placements;
 
 namespace Gravelhawk.Game.Garage.Upgrades;
 
@@ -67,6 +68,20 @@ public sealed partial class UpgradeController : UIController
     {
         _screen.Visible = visible;
         base.SetVisible(visible, fromMenu);
+        if (visible && GameState.LegacyFtueShowPlayPromptOnMenuLoad)
+            DelayedFunctionCall.Add(SayWhatTheGarageIsFor, framesOffset: 2);
+        else if (!visible)
+            TooltipsPresenter.Instance.HideTooltip(PlacementId.Constants.UpgradeBuy);
+    }
+
+    /// <summary>A new player is brought here straight from the first ride: a word says what the screen is for.</summary>
+    private void SayWhatTheGarageIsFor()
+    {
+        if (_screen.Visible && PlacementsRegistry.Instance.HasPlacement(PlacementId.Constants.UpgradeBuy))
+            TooltipsPresenter.Instance.ShowTooltip(
+                PlacementId.Constants.UpgradeBuy,
+                "Tutorials.FirstUpgrade".GetLocalization()
+            );
     }
 
     public override void Enter(bool fromMenu)

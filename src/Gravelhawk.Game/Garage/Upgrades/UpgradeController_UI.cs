@@ -5,6 +5,7 @@ using Gravelhawk.Game.Vehicles.Catalogue;
 using Gravelhawk.Game.Vehicles.Rigs;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
+using Gravelhawk.Game.Widgets.Placements;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Garage.Upgrades;
@@ -75,7 +76,9 @@ public sealed class UpgradeController_UI : Widget
             UpgradeScreenWatchAd
         );
         upgradeSharedButtons = new(UpgradePower, UpgradePowerGold);
-        upgradeSharedButtons.Money.ObjectId("Upgrade.Buy");
+        upgradeSharedButtons
+            .Money.ObjectId("Upgrade.Buy")
+            .Placement(PlacementId.Constants.UpgradeBuy, ArrowDirection.Up);
         upgradeTankTracksButtons = Column(
             AxleRow("Tuning.Front", frontTracksButton),
             AxleRow("Tuning.Rear", rearTracksButton)

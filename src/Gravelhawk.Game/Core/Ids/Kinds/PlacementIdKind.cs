@@ -24,5 +24,6 @@ public sealed class PlacementIdKind : IdKind<PlacementIdKind>
     public readonly PlacementId Play = new("Play");
     public readonly PlacementId StartTrail = new("StartTrail");
     public readonly PlacementId TuneYard = new("TuneYard");
+    public readonly PlacementId UpgradeBuy = new("UpgradeBuy");
     public readonly PlacementId Upgrades = new("Upgrades");
 }
