@@ -110,3 +110,61 @@ internal sealed class TypeSampler : EventListener
         Samples.AddOrUpdate((type ?? "?", written.OSThreadId == mainThread), 1, static (_, count) => count + 1);
     }
 }
+
+/// <summary>
+/// From its start to the end of the session, at each full collection that the game asks for (a load's end, the
+/// arrival's, a photo's), prints what was allocated since the one before, by type: where a load's garbage comes from.
+/// </summary>
+internal sealed class LoadAllocations(int types) : EventListener
+{
+    // The collector's reasons for a collection that was asked for: plain, not forced, compacting, aggressive.
+    private static readonly int[] Asked = [1, 7, 10, 17];
+
+    private readonly Dictionary<string, long> bytes = [];
+    private (long Bytes, int Collections) since;
+
+    [Command(
+        "load-allocations",
+        "from now on, at each full collection the game asks for, print what was allocated since the one before, by type"
+    )]
+    private static void Start(int types = 12) => _ = new LoadAllocations(types);
+
+    protected override void OnEventSourceCreated(EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(source, EventLevel.Verbose, (EventKeywords)1);
+    }
+
+    protected override void OnEventWritten(EventWrittenEventArgs written)
+    {
+        if (written.Payload is not { } payload || written.PayloadNames is not { } names)
+            return;
+        object Field(string name) => payload[names.IndexOf(name)]!;
+        lock (bytes)
+            if (written.EventName == "GCAllocationTick_V4")
+            {
+                var amount = Convert.ToInt64(Field("AllocationAmount64"));
+                var type = Field("TypeName") as string ?? "?";
+                bytes[type] = bytes.GetValueOrDefault(type) + amount;
+                since.Bytes += amount;
+            }
+            else if (written.EventName == "GCStart_V2")
+            {
+                since.Collections++;
+                if (Convert.ToInt32(Field("Depth")) == 2 && Asked.Contains(Convert.ToInt32(Field("Reason"))))
+                    Print();
+            }
+    }
+
+    private void Print()
+    {
+        Console.WriteLine(
+            $"load-allocations: a full collection asked for in {Scene.Name}: {since.Bytes >> 20} MB allocated since the "
+                + $"last, over {since.Collections} collections"
+        );
+        foreach (var (type, amount) in bytes.OrderByDescending(entry => entry.Value).Take(types))
+            Console.WriteLine($"  {amount >> 10, 8} KB  {type}");
+        bytes.Clear();
+        since = default;
+    }
+}
