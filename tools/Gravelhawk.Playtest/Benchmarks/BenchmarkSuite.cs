@@ -120,6 +120,21 @@ internal static class BenchmarkSuite
         }
     }
 
+    /// <summary>
+    /// Pictures a second with W held, once the view's size has settled on what the machine can draw at the frame rate
+    /// the game aims at, and what a picture costs there.
+    /// </summary>
+    public static void ReportDrivingOn(string prefix)
+    {
+        PictureRateHolding(Engine.Input.Key.W, 3f);
+        Report($"{prefix}_drive_fps", PictureRateHolding(Engine.Input.Key.W, 6f));
+        Report($"{prefix}_view_scale", AdaptiveResolution.ViewScale);
+        Report($"{prefix}_peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
+        ReportPasses(prefix, 3f);
+        Report($"{prefix}_quality_level", RenderQuality.Level);
+        Report($"{prefix}_triangles", RenderStats.Triangles);
+    }
+
     /// <summary>Draws pictures until the game has measured, where the player is, the graphics level it chose.</summary>
     public static void SettleQuality(Action? beforeEach = null)
     {

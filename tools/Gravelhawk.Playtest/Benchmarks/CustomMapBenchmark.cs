@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using Gravelhawk.Engine.Input;
-using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.CustomMaps;
 
 namespace Gravelhawk.Playtest.Benchmarks;
@@ -41,14 +39,7 @@ internal static class CustomMapBenchmark
         BenchmarkSuite.Play("rain off; place 256 200 0");
         BenchmarkSuite.SettleQuality();
         BenchmarkSuite.Play("place 256 200 0");
-        // The view's size settles on what the machine can draw at the frame rate the game aims at.
-        BenchmarkSuite.PictureRateHolding(Key.W, 3f);
-        BenchmarkSuite.Report("custom_map_drive_fps", BenchmarkSuite.PictureRateHolding(Key.W, 6f));
-        BenchmarkSuite.Report("custom_map_view_scale", AdaptiveResolution.ViewScale);
-        BenchmarkSuite.Report("custom_map_peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
-        BenchmarkSuite.ReportPasses("custom_map", 3f);
-        BenchmarkSuite.Report("custom_map_quality_level", RenderQuality.Level);
-        BenchmarkSuite.Report("custom_map_triangles", RenderStats.Triangles);
+        BenchmarkSuite.ReportDrivingOn("custom_map");
         BenchmarkSuite.Report("custom_map_active_cells", PropCellStreamer.Instance?.ActiveCells ?? 0);
     }
 }

@@ -1,7 +1,3 @@
-using System.Diagnostics;
-using Gravelhawk.Engine.Input;
-using Gravelhawk.Engine.Rendering;
-
 namespace Gravelhawk.Playtest.Benchmarks;
 
 internal static class FtueWorldBenchmark
@@ -18,13 +14,6 @@ internal static class FtueWorldBenchmark
         BenchmarkSuite.Play("rain off");
         BenchmarkSuite.SettleQuality();
         BenchmarkSuite.Play("place -128.9 -132.1 333");
-        // The view's size settles on what the machine can draw at the frame rate the game aims at.
-        BenchmarkSuite.PictureRateHolding(Key.W, 3f);
-        BenchmarkSuite.Report("ftue_world_drive_fps", BenchmarkSuite.PictureRateHolding(Key.W, 6f));
-        BenchmarkSuite.Report("ftue_world_view_scale", AdaptiveResolution.ViewScale);
-        BenchmarkSuite.Report("ftue_world_peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
-        BenchmarkSuite.ReportPasses("ftue_world", 3f);
-        BenchmarkSuite.Report("ftue_world_quality_level", RenderQuality.Level);
-        BenchmarkSuite.Report("ftue_world_triangles", RenderStats.Triangles);
+        BenchmarkSuite.ReportDrivingOn("ftue_world");
     }
 }
