@@ -105,13 +105,17 @@ public sealed class Camera : Component
 
     internal static ComponentSet<Camera> Running { get; } = new();
 
-    /// <summary>Draws into <see cref="Target"/> at once. Does nothing without a window.</summary>
+    /// <summary>
+    /// Draws into <see cref="Target"/> at once, which keeps the picture but not the depths drawn with it. Does nothing
+    /// without a window.
+    /// </summary>
     public void Render()
     {
         if (!Screen.HasWindow || Target is null)
             return;
         using var turn = GpuState.Take();
         CameraPainter.Draw(this, Target, SoftwareDriver.BandsFor(Target.Height));
+        Target.DropDepth();
     }
 
     /// <summary>

@@ -116,6 +116,18 @@ public sealed class RenderTexture : TextureSource, IDisposable
         Gpu.Gl.ReadPixels(0, 0, (uint)Width, (uint)Height, GLEnum.Rgba, GLEnum.UnsignedByte, pixels);
     }
 
+    /// <summary>
+    /// Frees the depths that a camera left here, as much memory again as the picture's own: a picture drawn once and
+    /// then shown, such as a route from above, has no more use for them. They are made again if it is drawn into.
+    /// </summary>
+    internal void DropDepth()
+    {
+        if (buffer is null)
+            return;
+        using var turn = GpuState.Take();
+        buffer.DropDepth();
+    }
+
     /// <summary>Frees its memory now. It is clear again if used afterwards.</summary>
     public void Dispose()
     {

@@ -29,6 +29,17 @@ internal sealed class FrameBuffer(object owner, int width, int height) : GpuReso
         Gl.ReadBuffer(GLEnum.None);
     }
 
+    /// <summary>Lets go of the depth beside a colour, once nothing more is to be drawn that needs it.</summary>
+    public void DropDepth()
+    {
+        if (Depth is null || Color is null)
+            return;
+        Bind();
+        Gl.FramebufferTexture2D(GLEnum.Framebuffer, GLEnum.DepthAttachment, GLEnum.Texture2D, 0, 0);
+        Depth.Release();
+        Depth = null;
+    }
+
     public void Bind()
     {
         Gl.BindFramebuffer(GLEnum.Framebuffer, handle);
