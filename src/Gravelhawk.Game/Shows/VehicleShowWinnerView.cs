@@ -13,6 +13,11 @@ public sealed class VehicleShowWinnerView : MenuScreenController<VehicleShowWinn
     private readonly Label winnerText = Title().FontSize(30f).Shadowed().Named("ShowWinnerName");
     private readonly Label timer = Caption().Shadowed().Named("ShowWinnerTimer");
     private Widget timerRow = null!;
+
+    // Game seconds at which the next winner is due, and the whole minutes left when the text was last written: the
+    // count-down is written again only as a minute goes by.
+    private double nextWinnerAt;
+    private long minutesShown = -1;
     private Widget holder = null!;
     private IVehicleShowWinnerViewModel? model;
 
@@ -40,13 +45,27 @@ public sealed class VehicleShowWinnerView : MenuScreenController<VehicleShowWinn
             return;
         showWinnerText.SetKey(winner.TitleKey);
         winnerText.Text = winner.RigName;
-        // A bare "6d 2h" under the name read as the winner's age: it says what it counts down to.
-        timerRow.Visible = winner.UntilNext > TimeSpan.Zero;
-        if (timerRow.Visible)
-            timer.Text = string.Format(
-                "Shows.NextWinnerIn".GetLocalization(),
-                ShowTimer.Text(winner.UntilNext, phaseRanOut: false)
-            );
+        nextWinnerAt = GameTime.Now + winner.UntilNext.TotalSeconds;
+        minutesShown = -1;
+        WriteTimer();
+    }
+
+    protected override void OnFrame()
+    {
+        if (holder.Visible && timerRow.Visible)
+            WriteTimer();
+    }
+
+    // A bare "6d 2h" under the name read as the winner's age: it says what it counts down to.
+    private void WriteTimer()
+    {
+        var left = TimeSpan.FromSeconds(Math.Max(0d, nextWinnerAt - GameTime.Now));
+        var minutes = (long)Math.Ceiling(left.TotalMinutes);
+        timerRow.Visible = minutes > 0;
+        if (minutes == minutesShown || minutes <= 0)
+            return;
+        minutesShown = minutes;
+        timer.Text = string.Format("Shows.NextWinnerIn".GetLocalization(), ShowTimer.Text(left, phaseRanOut: false));
     }
 
     [Asset(MenuScreensBootstrapper.Folder + "ShowWinnerCard")]
