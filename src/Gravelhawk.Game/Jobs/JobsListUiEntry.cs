@@ -70,6 +70,8 @@ public sealed class JobsListUiEntry : Widget
             text.Text = JobPopupController.CargoName(type);
             cargoTexts.Add(Row(text, Icon(Icons.Check, 13f).Colored(finishedJobTextColor)).Gap(3f).Align(Align.Center));
         }
+        if (isLocked)
+            SayWhatOpensIt(destination);
         completionPercentText.Text = $"{destination.GetCompletionPercent}%";
         completionPercentText.Visible = !isCompleted && !isLocked;
         completionCheck.Visible = isCompleted;
@@ -91,6 +93,18 @@ public sealed class JobsListUiEntry : Widget
     }
 
     public void OnClick() => onClickAction?.Invoke();
+
+    /// <summary>A locked site names the sites to build first, in place of its loads.</summary>
+    private void SayWhatOpensIt(JobDestination destination)
+    {
+        var first = destination.jobsToFinishToUnlock.Where(site => !site.IsCompleted);
+        var text = Caption().Named("OpensAfter");
+        text.SetKey("Jobs.OpensAfter", string.Join(" & ", first.Select(site => site.LocalizedDisplayedName)));
+        cargoTexts.Clear();
+        cargoLabels.Clear();
+        cargoLabels.Add(text);
+        cargoTexts.Add(text);
+    }
 
     /// <summary>White; dimmed when locked, green when finished, amber when selected, the last that applies.</summary>
     public void UpdateTextsColor()
