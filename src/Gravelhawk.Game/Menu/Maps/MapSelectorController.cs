@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
@@ -71,14 +72,17 @@ public sealed class MapSelectorController : MenuScreenController<MapSelectorCont
         if (!Owner.Active)
             return;
 
-        mode.SetKey(
-            GameState.GameMode != GameMode.Multiplayer ? "Maps.Solo"
-            : GameState.hostingPrivateRoom ? "Maps.PrivateRoom"
-            : "Maps.Online"
-        );
+        mode.SetKey(HeadingKey());
         ShowRules();
         menuManager?.RaiseMapState();
     }
+
+    /// <summary>The way in that the player chose: alone, a private room, a mode's own tile, or the open rooms.</summary>
+    private static string HeadingKey() =>
+        GameState.GameMode != GameMode.Multiplayer ? "Maps.Solo"
+        : GameState.hostingPrivateRoom ? "Maps.PrivateRoom"
+        : DrivingModes.Chosen.PlayEntry is { } tile ? tile.Title
+        : "Maps.Online";
 
     /// <summary>A locked card is bought open for its price first, or offers the membership when only members may.</summary>
     private void OpenMap(MapId map)
