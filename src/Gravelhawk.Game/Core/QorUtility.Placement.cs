@@ -15,13 +15,14 @@ public static partial class QorUtility
 
     private static readonly LayerMask FloorLayers = LayerMask.All.Without(Layers.Trailer, Layers.VehicleBody);
 
-    /// <summary>Sets the vehicle down at rest on a race's grid slot from 2 m above, facing its way.</summary>
+    /// <summary>Sets the vehicle down at rest on a race's grid slot from 2 m above, facing its way, its trailer behind.</summary>
     /// <param name="customMap">As for <see cref="AlignCarOnFlatSurface"/>.</param>
     public static void PutOnGridSlot(CarComponents car, Vector3 position, Quaternion rotation, bool customMap = false)
     {
         car.Transform.Position = position + Vector3.Up * 2f;
         car.Transform.Rotation = rotation;
         AlignCarOnFlatSurface(car.Owner, customMap);
+        car.carController?.BringTrailerAlong();
     }
 
     /// <summary>Stops a vehicle or trailer and stands it on the ground, following the slope.</summary>
