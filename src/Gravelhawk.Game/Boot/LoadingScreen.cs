@@ -68,10 +68,13 @@ public sealed class LoadingScreen : Component
         Instance.StartRoutine(Wait.Then(Wait.Frames(1), actionAfterFaded));
     }
 
+    /// <summary>Fades the overlay out; a bar that is showing fills to the end first, as what it waited for is done.</summary>
     public static void Hide(bool immediately = false)
     {
         if (Instance == null)
             return;
+        if (Instance.currentProgress > 0f)
+            Instance.currentProgress = 1f;
         Instance.hiding = true;
         Instance.SetBlocking(false);
         if (immediately)
@@ -106,7 +109,7 @@ public sealed class LoadingScreen : Component
         TakePainting();
         progress.Alpha = currentProgress > 0f ? 1f : 0f;
         progress.Value = Scalar.MoveTowards(progress.Value, currentProgress, MaxFillSpeed * GameTime.UnscaledDelta);
-        if (hiding)
+        if (hiding && progress.Value >= currentProgress)
             cover.Alpha = Scalar.MoveTowards(cover.Alpha, 0f, FadeSpeed * GameTime.UnscaledDelta);
         if (cover.Alpha == 0f)
             NotifyFullyHidden();
@@ -119,10 +122,12 @@ public sealed class LoadingScreen : Component
             string.IsNullOrEmpty(DataStore.UserGuid) ? UserManager.UserGuidAnonymous : DataStore.UserGuid
         );
         (label.Text, labelSecondary.Text) = (text, secondaryText);
+        // Shown again while it covers (a map's screen says so as it starts), it goes on with the bar it has.
+        if (!(Owner.Active && cover.Visible && !hiding && cover.Alpha > 0f))
+            progress.Value = currentProgress = 0f;
         (Owner.Active, cover.Visible, cover.Alpha, hiding) = (true, true, 1f, false);
         if (backdrop.Texture is null)
             painting ??= BackgroundWork.Run(BrandArt.PaintDusk);
-        progress.Value = currentProgress = 0f;
         cancelButton.ClearClickListeners();
         cancelButton.OnClick(cancel).Hidden(cancel is null);
         SetBlocking(true);

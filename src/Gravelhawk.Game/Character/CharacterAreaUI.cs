@@ -58,7 +58,7 @@ public sealed class CharacterAreaUIElement : Widget, ITemplateWidget<CharacterAr
         glyph.Visible = picture.swatch is null;
         glyph.Symbol = picture.icon ?? Icons.User;
         titleText.SetKey(title);
-        priceText.Text = CharacterAreaUIParent.PriceText(price);
+        CharacterAreaUIParent.ShowPrice(priceText, price);
         UpdateMemberAvailability(isMember, isPurchased);
         ToggleInstalled(false);
     }
@@ -116,6 +116,15 @@ public sealed class CharacterAreaUIParent : Widget, ITemplateWidget<CharacterAre
     public CharacterAreaUIParent Copy() => new();
 
     public static string PriceText(int price) => price == 0 ? "FREE".GetLocalization() : $"${price:N0}";
+
+    /// <summary>A tile's price in money, red while the wallet holds less.</summary>
+    public static void ShowPrice(Label label, int price)
+    {
+        if (price == 0)
+            label.ShowNoPrice(PriceText(price));
+        else
+            label.ShowPrice(PriceText(price), Currency.Money, price);
+    }
 
     /// <summary>The yes/no that a locked tile offers: yes opens the shop's membership page.</summary>
     public static void OfferMembership(string key) =>

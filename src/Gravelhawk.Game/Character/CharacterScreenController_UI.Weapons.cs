@@ -60,8 +60,6 @@ public sealed partial class CharacterScreenController_UI
     private PriceButton buyWeaponForMoneyButton = null!;
     private PriceButton buyWeaponForGoldButton = null!;
     private Button installWeaponForFreeButton = null!;
-    private Label weaponPriceMoneyText = null!;
-    private Label weaponPriceGoldText = null!;
 
     // Scopes.
     private readonly Widget scopeSelectorScreen = Column().Gap(10f).Named("ScopeSelector");
@@ -72,8 +70,6 @@ public sealed partial class CharacterScreenController_UI
     private PriceButton buyScopeForMoneyButton = null!;
     private PriceButton buyScopeForGoldButton = null!;
     private Button installScopeForFreeButton = null!;
-    private Label scopePriceMoneyText = null!;
-    private Label scopePriceGoldText = null!;
 
     // Wraps.
     private readonly Widget wrapScreen = Column().Gap(10f).Named("WrapPage");
@@ -150,7 +146,6 @@ public sealed partial class CharacterScreenController_UI
         sellOwnedWeaponButton = Button("Character.Sell", controller.SellOwnedWeapon).Named("SellOwnedWeapon");
         buyWeaponForMoneyButton = PriceButton("Character.Buy", BuyWeaponForMoney).Named("BuyWeaponForMoney");
         buyWeaponForGoldButton = GoldPriceButton(BuyWeaponForGold).Named("BuyWeaponForGold");
-        (weaponPriceMoneyText, weaponPriceGoldText) = (buyWeaponForMoneyButton.Amount, buyWeaponForGoldButton.Amount);
         installWeaponForFreeButton = PrimaryButton("Character.TakeFree", InstallWeaponForFree)
             .Named("InstallWeaponForFree");
         ownedWeaponsBrowser = Row(
@@ -181,7 +176,6 @@ public sealed partial class CharacterScreenController_UI
         scopeTiles = AutoGrid(100f, noScopeUiElement, scopeUiElementPrefab).Gap(6f).Named("ScopeTiles");
         buyScopeForMoneyButton = PriceButton("Character.Buy", BuyScopeForMoney).Named("BuyScopeForMoney");
         buyScopeForGoldButton = GoldPriceButton(BuyScopeForGold).Named("BuyScopeForGold");
-        (scopePriceMoneyText, scopePriceGoldText) = (buyScopeForMoneyButton.Amount, buyScopeForGoldButton.Amount);
         installScopeForFreeButton = PrimaryButton("Character.Install", InstallScopeForFree)
             .Named("InstallScopeForFree");
         noScopeUiElement.SetupAsNone(() => controller.SelectScope(-1), "Character.NoScopeTile");
@@ -381,8 +375,8 @@ public sealed partial class CharacterScreenController_UI
         if (ammoShown)
         {
             buyAmmoButton.Label.SetKey("Character.BuyAmmo", controller.BulletsToBuy(fullSupply: false));
-            buyAmmoButton.SetPrice(controller.BulletsToBuy(fullSupply: false) * info!.bulletPrice, Icons.Money);
-            buyAmmoSupplyButton.SetPrice(controller.BulletsToBuy(fullSupply: true) * info.bulletPrice, Icons.Money);
+            buyAmmoButton.SetPrice(controller.BulletsToBuy(fullSupply: false) * info!.bulletPrice, Currency.Money);
+            buyAmmoSupplyButton.SetPrice(controller.BulletsToBuy(fullSupply: true) * info.bulletPrice, Currency.Money);
         }
         unequipWeaponButton.Visible = info is not null;
     }
@@ -418,8 +412,7 @@ public sealed partial class CharacterScreenController_UI
             var price = info.price;
             buyWeaponForMoneyButton.Visible = buyWeaponForGoldButton.Visible = price > 0;
             installWeaponForFreeButton.Visible = price == 0;
-            WritePrice(weaponPriceMoneyText, price);
-            WritePrice(weaponPriceGoldText, CharacterScreenController.GoldPrice(price));
+            ShowPrices(buyWeaponForMoneyButton, buyWeaponForGoldButton, price);
         }
         RefreshWeaponType();
     }
@@ -460,8 +453,7 @@ public sealed partial class CharacterScreenController_UI
         buyScopeForMoneyButton.Visible = buyScopeForGoldButton.Visible = changed && chosen is not null && !bought;
         if (chosen is not null && !bought)
         {
-            WritePrice(scopePriceMoneyText, chosen.price);
-            WritePrice(scopePriceGoldText, CharacterScreenController.GoldPrice(chosen.price));
+            ShowPrices(buyScopeForMoneyButton, buyScopeForGoldButton, chosen.price);
         }
     }
 

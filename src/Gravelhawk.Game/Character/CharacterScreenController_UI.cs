@@ -44,8 +44,6 @@ public sealed partial class CharacterScreenController_UI
     private readonly PriceButton buyClothForMoneyButton;
     private readonly PriceButton buyClothForGoldButton;
     private readonly Button installClothForFreeButton;
-    private readonly Label clothMoneyPriceText;
-    private readonly Label clothGoldPriceText;
     private readonly Label clothStatus = Caption("Character.LookKept").Named("LookStatus");
     private CharacterAreaUIParent skinColorArea = null!;
     private CharacterAreaUIParent upperOutfitArea = null!;
@@ -72,7 +70,6 @@ public sealed partial class CharacterScreenController_UI
         installClothForFreeButton = PrimaryButton("Character.Keep", InstallClothForFree)
             .WithIcon(Icons.Check)
             .Named("InstallClothForFree");
-        (clothMoneyPriceText, clothGoldPriceText) = (buyClothForMoneyButton.Amount, buyClothForGoldButton.Amount);
         clothPanelsParent = Column(clothAreaPrefab).Gap(14f).Named("ClothLists");
         clothScreen = Column(
                 Row([Caption("Character.View"), Spacer(), .. cameraModeIcons]).Gap(6f),
@@ -122,8 +119,12 @@ public sealed partial class CharacterScreenController_UI
         PriceButton("", click).Set(it => it.CurrencyIcon.Symbol = Icons.Gold);
 
     /// <summary>A price on its button, beside the currency's icon.</summary>
-    private static void WritePrice(Label priceText, long amount) =>
-        priceText.Text = amount.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+    /// <param name="money">The gold price is worked out from it.</param>
+    private static void ShowPrices(PriceButton forMoney, PriceButton forGold, int money)
+    {
+        forMoney.SetPrice(money, Currency.Money);
+        forGold.SetPrice(CharacterScreenController.GoldPrice(money), Currency.Gold);
+    }
 
     private static Button TabButton(string key, Action click) =>
         Button(key, click).Looking(ButtonLook.Tile with { Ink = Theme.Muted }).Rounded(3f).Named(key);
@@ -332,9 +333,9 @@ public sealed partial class CharacterScreenController_UI
         buyClothForGoldButton.Visible = changed && gold > 0;
         installClothForFreeButton.Visible = changed && money == 0;
         if (money > 0)
-            WritePrice(clothMoneyPriceText, money);
+            buyClothForMoneyButton.SetPrice(money, Currency.Money);
         if (gold > 0)
-            WritePrice(clothGoldPriceText, gold);
+            buyClothForGoldButton.SetPrice(gold, Currency.Gold);
         clothStatus.SetKey(changed ? "Character.LookUnsaved" : "Character.LookKept");
     }
 }

@@ -84,7 +84,7 @@ public sealed class EquipmentUiElement : Widget
     {
         buyAmountText.Text = buyAmount.ToString(System.Globalization.CultureInfo.InvariantCulture);
         buyButton.Interactable = buyAmount > 0;
-        buyButton.SetPrice(buyAmount * unitPrice, Icons.Money);
+        buyButton.SetPrice(buyAmount * unitPrice, Currency.Money);
         minusButton.Interactable = buyAmount > 0;
         plusButton.Interactable = totalQt + buyAmount < maxAmount;
     }

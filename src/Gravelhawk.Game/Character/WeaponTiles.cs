@@ -54,7 +54,7 @@ public abstract class LevelledTile : Widget
         titleText.SetKey(title);
         for (var i = 0; i < levelDots.Length; i++)
             levelDots[i].Background = level < i ? deselectedLevelDotColor : selectedLevelDotColor;
-        priceText.Text = CharacterAreaUIParent.PriceText(price);
+        CharacterAreaUIParent.ShowPrice(priceText, price);
     }
 
     public abstract void OnClick();

@@ -110,21 +110,11 @@ public sealed partial class DealershipController_UI
         return hasToken;
     }
 
-    /// <summary>Both prices, each dimmed when the wallet holds less.</summary>
+    /// <summary>Both prices, each red while the wallet holds less.</summary>
     private void ShowPrices(CarComponents car, VehicleType category, CarStage stage)
     {
-        var money = DealershipController.PriceOf(car, category, stage, dc.dealershipCarId, Currency.Money);
-        var gold = DealershipController.PriceOf(car, category, stage, dc.dealershipCarId, Currency.Gold);
-        BuyForMoneyButton.SetPrice(
-            money,
-            Icons.Money,
-            CurrencyModule.Instance.GetCurrency(CurrencyId.Constants.Money) >= money
-        );
-        BuyForGoldButton.SetPrice(
-            gold,
-            Icons.Gold,
-            CurrencyModule.Instance.GetCurrency(CurrencyId.Constants.Gold) >= gold
-        );
+        foreach (var (button, currency) in new[] { (BuyForMoneyButton, Currency.Money), (BuyForGoldButton, Currency.Gold) })
+            button.SetPrice(DealershipController.PriceOf(car, category, stage, dc.dealershipCarId, currency), currency);
     }
 
     /// <summary>
@@ -202,11 +192,7 @@ public sealed partial class DealershipController_UI
         var price = DroneUnlocksConfig.Instance.GetDronePrice(index, stage);
         var xpLocked = DealershipController.IsDroneStockXpLocked(index) && !owned;
         var membershipLocked = !owned && !DealershipController.IsDroneStageSubscriptionMet(stage);
-        BuyForGoldButton.SetPrice(
-            price,
-            Icons.Gold,
-            CurrencyModule.Instance.GetCurrency(CurrencyId.Constants.Gold) >= price
-        );
+        BuyForGoldButton.SetPrice(price, Currency.Gold);
         if (xpLocked)
             BuyForGoldButton.Label.Text = BuildDroneXpOpensAtLine(index);
         BuyForGoldButton.Visible = !owned && !membershipLocked;

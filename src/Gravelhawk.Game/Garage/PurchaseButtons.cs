@@ -15,8 +15,8 @@ public sealed class PurchaseButtons : Widget
         Add(Money.OnClick(buyForMoney).Grow(), Gold.OnClick(buyForGold));
     }
 
-    public Button Money { get; } = Ui.PrimaryButton().Named("BuyForMoney").Pad(12f, 4f);
-    public Button Gold { get; } = Ui.Button().Named("BuyForGold").WithIcon(Icons.Gold).Pad(12f, 4f).MinWidth(100f);
+    public PriceButton Money { get; } = Ui.PriceButton().Named("BuyForMoney");
+    public PriceButton Gold { get; } = Ui.PriceButton().Looking(ButtonLook.Secondary).Named("BuyForGold").MinWidth(100f);
 
     public static string GoldText(int gold) => gold.ToString(CultureInfo.InvariantCulture);
 
@@ -24,8 +24,16 @@ public sealed class PurchaseButtons : Widget
     public void Offer(int? money)
     {
         Money.Interactable = Gold.Interactable = Gold.Visible = money is not null;
-        (Money.Label.Text, Gold.Label.Text) = money is { } price
-            ? (GarageUi.Dollars(price), GoldText(QorUtility.CashToGold(price)))
-            : ("MAX".GetLocalization(), NoPrice);
+        Show(Money, money, Currency.Money, "MAX".GetLocalization());
+        Show(Gold, money is { } price ? QorUtility.CashToGold(price) : null, Currency.Gold, NoPrice);
+    }
+
+    /// <summary>A price on a button, or the words that stand in for one.</summary>
+    public static void Show(PriceButton button, int? price, Currency currency, string words)
+    {
+        if (price is { } amount)
+            button.SetPrice(amount, currency);
+        else
+            button.SetWords(words);
     }
 }

@@ -1,19 +1,13 @@
-using System.Globalization;
-using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Widgets.Kit;
 
 namespace Gravelhawk.Game.Garage;
 
 /// <summary>Buys, fits or takes off the bolt-on tracks of one axle.</summary>
-public sealed class TankTracksButton : Button
+public sealed class TankTracksButton : PriceButton
 {
     private Action? onClick;
 
-    public TankTracksButton()
-    {
-        Clicked += () => onClick?.Invoke();
-        Label.Visible = true;
-    }
+    public TankTracksButton() => Clicked += () => onClick?.Invoke();
 
     /// <param name="cost">In gold; shown until the tracks have been bought.</param>
     public void Setup(bool purchased, bool installed, int cost, Action? click)
@@ -23,9 +17,9 @@ public sealed class TankTracksButton : Button
             installed ? ButtonLook.Danger
             : purchased ? ButtonLook.Secondary
             : ButtonLook.Primary;
-        Label.Text =
-            installed ? "Back to wheels".GetLocalization()
-            : purchased ? "Install tracks".GetLocalization()
-            : $"{Icons.Gold.Tag()} {cost.ToString(CultureInfo.InvariantCulture)}";
+        if (installed || purchased)
+            SetWords((installed ? "Back to wheels" : "Install tracks").GetLocalization());
+        else
+            SetPrice(cost, Currency.Gold);
     }
 }

@@ -242,6 +242,8 @@ public sealed partial class MenuManager
         }
 
         (GameState.mapToDownload, GameState.GameMode) = (mapId, GameMode.SinglePlayer);
+        // Leaving the editor comes back to the maps that opened it.
+        OpenOnReturn = menuState;
         SceneTransition.Load("LevelEditor", "Loading level editor".GetLocalization());
     }
 }

@@ -27,6 +27,15 @@ public sealed partial class MenuManager
     /// <summary>This is the first visit to the menu, ever.</summary>
     public bool OpenedFirstTime { get; set; }
 
+    /// <summary>
+    /// The screen the yard opens on when it next loads, in place of its home: the one the player left the yard from
+    /// for a scene of its own, such as the map editor. It is taken once.
+    /// </summary>
+    public static MenuState OpenOnReturn { get; set; } = MenuState.MainMenu;
+
+    [OnLoad(LoadPhase.Reset)]
+    private static void ForgetReturn() => OpenOnReturn = MenuState.MainMenu;
+
     /// <summary>How fast the menu's count-downs run.</summary>
     public float timeMult { get; set; } = 1f;
 
@@ -151,14 +160,15 @@ public sealed partial class MenuManager
     private void Open()
     {
         PendingVehicleGrants.GrantAll(VehicleGrantServiceRegistry.Active);
-        var backToMaps = CommunityMapsMenuController.TakeReopen();
-        // The yard's main screen parks the vehicles; the maps, opened in its place, drive the one chosen there.
-        if (backToMaps)
+        var opening = CommunityMapsMenuController.TakeReopen() ? MenuState.CommunityMaps : OpenOnReturn;
+        OpenOnReturn = MenuState.MainMenu;
+        // The yard's main screen parks the vehicles; a screen opened in its place drives the one chosen there.
+        if (opening != MenuState.MainMenu)
         {
             SpawnYardVehicles();
             EnsureYardVehiclesController().ShowSlot(currentYardVehicleId);
         }
-        LoadMenu(backToMaps ? MenuState.CommunityMaps : MenuState.MainMenu, throughFade: true, fromMainMenu: true);
+        LoadMenu(opening, throughFade: true, fromMainMenu: true);
         ReportLastDrive();
         OpenUpgradesAfterFirstRide();
         TryOpenPendingMembershipPanel();

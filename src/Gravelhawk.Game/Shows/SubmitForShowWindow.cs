@@ -73,11 +73,12 @@ public abstract class SubmitForShowWindow<TSelf> : MenuScreenController<TSelf>
         submitButton.Interactable = false;
         submitGoldPriceText.Text = Side.EntryFee.ToString(QorUtility.UsCultureInfo);
         var again = menu.CurrentVehicle is { } car && Side.IsMostRecentSubmission(car.vehicleDataManager.VehicleID);
-        submitButton.SetPrice(again ? 0 : Side.EntryFee, Icons.Gold);
         // Entering the same rig again costs nothing: the fee would contradict the caption that says so.
         if (again)
-            submitButton.Amount.Text = "FREE".GetLocalization();
-        submitButton.CurrencyIcon.Visible = feeRow.Visible = !again;
+            submitButton.SetWords("FREE".GetLocalization());
+        else
+            submitButton.SetPrice(Side.EntryFee, Currency.Gold);
+        feeRow.Visible = !again;
         (submitTextResubmit.Visible, submitTextNew.Visible) = (again, !again);
     }
 

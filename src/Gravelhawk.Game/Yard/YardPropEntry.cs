@@ -52,7 +52,7 @@ public sealed class YardPropEntry : Widget
     {
         image.Symbol = sprite;
         nameText.SetKey(name);
-        buyButton.SetPrice(price, Icons.Gold);
+        buyButton.SetPrice(price, Currency.Gold);
         buyButton.OnClick(buy).Named(name + ".Buy");
         applyButton.Label.SetKey(applyCaption);
         applyButton.OnClick(apply).Named(name + ".Apply");

@@ -33,7 +33,7 @@ internal static class WidgetShowcase
             Actions(DangerButton("Sell", () => dialog.Visible = true), HoldButton("Hold to reset")).Margin(0f),
             Row(
                 PriceButton("Buy").Set(it => it.SetPrice(12_500, Icons.Money)).Grow(),
-                PriceButton().Set(it => it.SetPrice(900, Icons.Gold, affordable: false))
+                PriceButton().Set(it => it.SetPrice(9_999_999, Currency.Gold))
             ),
             Row(
                 HudButton(Icons.Winch, "Winch").KeyHint(Key.R),

@@ -24,10 +24,11 @@ public sealed class LevelEditorMode : DrivingMode
 
     public override (string Scene, string Text) LeavingTo => (LevelEditorScene.Name, LevelEditorScene.LoadingText);
 
-    /// <summary>A new map, from the play menu.</summary>
+    /// <summary>A new map, from the play menu, to which leaving the editor comes back.</summary>
     public override string? StartScene()
     {
         GameState.mapToDownload = "";
+        Menu.MenuManager.OpenOnReturn = MenuState.Play;
         SceneTransition.Load(LevelEditorScene.Name, LevelEditorScene.LoadingText.GetLocalization());
         return LevelEditorScene.Name;
     }

@@ -22,11 +22,10 @@ public sealed class DealershipBundlePopupView : DialogScreen<DealershipBundlePop
     public void Open(DealershipBundlePresentation bundle)
     {
         shown = bundle;
-        var gold = CurrencyModule.Instance.GetCurrency(CurrencyId.Constants.Gold);
         var buy = PriceButton(bundle.ActionKey.Length > 0 ? bundle.ActionKey : "Dealership.Bundle.Buy", Buy)
             .Named("BundlePopupBuy")
             .Confirms();
-        buy.SetPrice(bundle.GoldPrice, Icons.Gold, gold >= bundle.GoldPrice);
+        buy.SetPrice(bundle.GoldPrice, Currency.Gold);
         Present(
             Dialog(
                     bundle.TitleKey,

@@ -44,8 +44,11 @@ public sealed partial class CustomizationController_UI
         cartPanel.Visible = PurchaseModsButton.Visible = changed;
         PurchaseModsButton.Label.SetKey(total == 0 ? "Apply Mods" : "Cart.Buy");
         PurchaseModsButtonGold.Visible = changed && total != 0;
-        PurchaseModsButtonGold.SetPrice(QorUtility.CashToGold(total), Icons.Gold);
-        TotalModsCostText.Text = total == 0 ? "FREE".GetLocalization() : GarageUi.Dollars(total);
+        PurchaseModsButtonGold.SetPrice(QorUtility.CashToGold(total), Currency.Gold);
+        if (total == 0)
+            TotalModsCostText.ShowNoPrice("FREE".GetLocalization());
+        else
+            TotalModsCostText.ShowPrice(GarageUi.Dollars(total), Currency.Money, total);
         cartRows.Fill(controller.cartEntries.Where(entry => entry.moneyPrice > 0).GroupBy(it => it.TextKey), CartRow);
         cartRows.Visible = total != 0;
     }

@@ -61,7 +61,8 @@ public sealed partial class CustomizationController_UI
             .Set(row => row.Selected = worn)
             .OnClick(owned ? wear : buy ?? wear);
 
-    private static Label GoldTag(int price) => Number($"{Icons.Gold.Tag()} {price}").FontSize(18f).Colored(Theme.Gold);
+    private static Label GoldTag(int price) =>
+        Number().FontSize(18f).ShowPrice($"{Icons.Gold.Tag()} {price}", Currency.Gold, price, Theme.Gold);
 
     private Widget PaintPage() =>
         Stack(

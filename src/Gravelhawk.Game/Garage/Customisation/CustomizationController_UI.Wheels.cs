@@ -76,7 +76,7 @@ public sealed partial class CustomizationController_UI
 
     private Widget TiresPage()
     {
-        buyDualTiresButton.SetPrice(CustomizationController.DualliesGoldPrice, Icons.Gold);
+        buyDualTiresButton.SetPrice(CustomizationController.DualliesGoldPrice, Currency.Gold);
         return Stack(
             GarageUi.OptionsPanel(
                 "TireOptions",

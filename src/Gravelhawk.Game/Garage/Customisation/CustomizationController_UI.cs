@@ -155,6 +155,7 @@ public sealed partial class CustomizationController_UI : Widget
     private void UpdateRunningTotal()
     {
         var total = controller.state == CustomizationState.Home ? 0 : controller.TotalModsCost();
-        (runningTotalPlate.Visible, runningTotal.Text) = (total > 0, GarageUi.Dollars(total));
+        runningTotalPlate.Visible = total > 0;
+        runningTotal.ShowPrice(GarageUi.Dollars(total), Currency.Money, total);
     }
 }

@@ -36,8 +36,10 @@ public sealed class PartStepper : Widget
     /// <summary>A price of 0 reads "Owned".</summary>
     public void Show(string title, int index, int count, int cost)
     {
-        (price.Text, price.Color) =
-            cost == 0 ? ("Owned".GetLocalization(), Theme.Muted) : (GarageUi.Dollars(cost), Theme.Money);
+        if (cost == 0)
+            price.ShowNoPrice("Owned".GetLocalization(), Theme.Muted);
+        else
+            price.ShowPrice(GarageUi.Dollars(cost), Currency.Money, cost, Theme.Money);
         Show(title, index, count);
     }
 }

@@ -95,7 +95,7 @@ public sealed class DynoRoomController_UI : Widget
     private static Label Figure(string name, Color color) => Text().Styled(Theme.Title).Named(name).Colored(color);
 
     private static PriceButton ForGold(string key, int gold, Action buy) =>
-        PriceButton(key, buy).Looking(ButtonLook.Secondary).Set(it => it.SetPrice(gold, Icons.Gold));
+        PriceButton(key, buy).Looking(ButtonLook.Secondary).Set(it => it.SetPrice(gold, Currency.Gold));
 
     private static void ShowTutorial() => MessageController.AddOkMessage("Tutorial.Description.1".GetLocalization());
 

@@ -48,16 +48,20 @@ internal sealed class SwitchSuspensionPage : Widget
 
     private void ShowRig()
     {
-        var (rig, owned) = (tuning.SelectedSuspension, "Owned".GetLocalization());
+        var (rig, owned) = (tuning.SelectedSuspension, tuning.suspensionOwned);
         stepper.Show(tuning.suspensionDisplayedName, tuning.SelectedSuspensionID, tuning.SuspensionCount);
         status.SetKey(tuning.IsSelectedSuspensionInstalled ? "Installed" : "Install");
         install.Interactable = !tuning.IsSelectedSuspensionInstalled;
-        install.Money.Interactable = !rig.heavyDuty;
-        install.Money.Label.Text =
-            rig.heavyDuty ? "Gold Only".GetLocalization()
-            : tuning.suspensionOwned ? owned
-            : GarageUi.Dollars(tuning.suspensionMoneyPrice);
-        install.Gold.Label.Text = tuning.suspensionOwned ? owned : PurchaseButtons.GoldText(tuning.suspensionGoldPrice);
+        // An owned rig goes back on for nothing: one button says so, whatever it was bought with.
+        install.Money.Interactable = owned || !rig.heavyDuty;
+        install.Gold.Visible = !owned;
+        PurchaseButtons.Show(
+            install.Money,
+            owned || rig.heavyDuty ? null : tuning.suspensionMoneyPrice,
+            Currency.Money,
+            (owned ? "Owned" : "Gold Only").GetLocalization()
+        );
+        install.Gold.SetPrice(tuning.suspensionGoldPrice, Currency.Gold);
         heavyDutyCheckbox.Visible = rig.HasHeavyDutyMeshes;
         heavyDutyCheckbox.SetSilently(rig.heavyDuty);
     }

@@ -54,19 +54,26 @@ public sealed partial class UpgradeController
     /// <summary>Every stage is bought and nothing can be swapped: there is no price to show, only the part.</summary>
     public bool NothingToBuy => !HasNextStage && Part?.IsSwapPaidFor is null && SelectedPowerPartType != TankTracks;
 
-    public string UpgradeCostText =>
+    /// <summary>The money button's price; null when it shows <see cref="UpgradeCostWords"/> instead.</summary>
+    public int? UpgradeMoneyPrice =>
+        SelectedPowerPartType switch
+        {
+            TankTracks => null,
+            Gearbox or Diesel when IsFreeSwap => null,
+            _ => HasNextStage ? NextStagePrice : null,
+        };
+
+    public string UpgradeCostWords =>
         SelectedPowerPartType switch
         {
             TankTracks => "Gold Only".GetLocalization(),
             Gearbox when IsFreeSwap => (HasNextStage ? "Install Manual" : "Back to AT").GetLocalization(),
             Diesel when IsFreeSwap => (HasNextStage ? "Swap to diesel" : "Back to gas").GetLocalization(),
-            _ => HasNextStage ? GarageUi.Dollars(NextStagePrice) : PurchaseButtons.NoPrice,
+            _ => PurchaseButtons.NoPrice,
         };
 
-    public string UpgradeGoldText =>
-        HasNextStage && !IsFreeSwap
-            ? PurchaseButtons.GoldText(QorUtility.CashToGold(NextStagePrice))
-            : PurchaseButtons.NoPrice;
+    /// <summary>Null when there is no stage to buy with gold.</summary>
+    public int? UpgradeGoldPrice => HasNextStage && !IsFreeSwap ? QorUtility.CashToGold(NextStagePrice) : null;
 
     public bool TracksPurchased => Car.TankTracksPurchased;
     public bool FrontTracksInstalled => currentCar.suspensionController is { FrontWheelsControls.TankTracks: true };

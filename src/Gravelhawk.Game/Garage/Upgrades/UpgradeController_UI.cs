@@ -223,8 +223,9 @@ public sealed class UpgradeController_UI : Widget
     private void ShowButtons()
     {
         var (money, gold) = (upgradeSharedButtons.Money, upgradeSharedButtons.Gold);
-        (money.Label.Text, money.Interactable) = (controller.UpgradeCostText, controller.UpgradeInteractable);
-        (gold.Label.Text, gold.Interactable) = (controller.UpgradeGoldText, controller.UpgradeGoldInteractable);
+        PurchaseButtons.Show(money, controller.UpgradeMoneyPrice, Currency.Money, controller.UpgradeCostWords);
+        PurchaseButtons.Show(gold, controller.UpgradeGoldPrice, Currency.Gold, PurchaseButtons.NoPrice);
+        (money.Interactable, gold.Interactable) = (controller.UpgradeInteractable, controller.UpgradeGoldInteractable);
         upgradeSharedButtons.Visible = controller.SharedButtonsVisible && !controller.NothingToBuy;
         allBoughtNote.Visible = controller.SharedButtonsVisible && controller.NothingToBuy;
         upgradeTankTracksButtons.Visible = controller.TankTracksButtonsVisible;

@@ -35,7 +35,6 @@ internal sealed class CarMenuWindow : Widget
     public CarMenuWindow(MainMenuController screen)
     {
         unloadCarsFromTrailerButton.Offer(true, "CarMenu.Unload");
-        moveToStorageButton.Offer(true, "CarMenu.MoveToStorage");
         // A framed button, as on the other windows: the Esc keycap sits on its corner, not over a bare cross.
         var close = IconButton(Icons.Close, screen.CloseCarMenu).Size(36f).Cancels();
         var panel = Panel(

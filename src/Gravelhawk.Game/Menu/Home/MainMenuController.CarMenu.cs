@@ -27,18 +27,29 @@ public sealed partial class MainMenuController
 
         CarMenu.Visible = true;
         CarMenu.title.Text = VehicleBlueprints.Find(car.Owner.Name)?.Name ?? car.Owner.Name;
+        // The player keeps one vehicle to drive: the line says so rather than a price that cannot be had.
+        var sellable = !IsVehicle(car.vehicleDataManager.vehicleType) || VehiclesCount() > 1;
         CarMenu.sellButton.Offer(
-            !IsVehicle(car.vehicleDataManager.vehicleType) || VehiclesCount() > 1,
-            "Sell vehicle for",
+            sellable,
+            sellable ? "Sell vehicle for" : "CarMenu.OnlyVehicle",
             MenuManager.Figure((int)VehicleTools.CalculateTruckSellPrice(car))
         );
         OfferWashAndRepair(car);
         OfferShowEntry(car);
         UpdateLoadCarOnTrailerButtonState();
 
+        OfferStorage();
+    }
+
+    // Storage takes what the yard's places cannot: while every vehicle has one, the line says so instead.
+    private void OfferStorage()
+    {
         var carried = TrailerHitching.CarriedVehicleId is { Length: > 0 } id && DataStore.HasKey(id) ? 1 : 0;
-        CarMenu.moveToStorageButton.Interactable =
-            menu.cachedVehicleIds.Count - carried > YardVehiclesController.ParkingPlaces;
+        var yardIsFull = menu.cachedVehicleIds.Count - carried > YardVehiclesController.ParkingPlaces;
+        CarMenu.moveToStorageButton.Offer(
+            yardIsFull,
+            yardIsFull ? "CarMenu.MoveToStorage" : "CarMenu.StorageWhenFull"
+        );
     }
 
     public void CloseCarMenu() => CarMenu.Visible = false;

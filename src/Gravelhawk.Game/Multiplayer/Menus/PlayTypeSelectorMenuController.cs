@@ -102,7 +102,7 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
         {
             _randomTrailDailyLimitReachedDescription.Text = "Youve reached the limit".GetLocalization(today.DailyLimit);
             _randomTrailDailyLimitTrailPassRuns.Text = "Trail Runs".GetLocalization(GameState.RandomTrailDailyRunLimit);
-            _randomTrailDailyLimitReachedGoldFee.SetPrice(GameState.RandomTrailPassGoldFee, Icons.Gold);
+            _randomTrailDailyLimitReachedGoldFee.SetPrice(GameState.RandomTrailPassGoldFee, Currency.Gold);
             _randomTrailDailyLimitReachedWindow.Visible = true;
         }
         ShowRunCount("({0}/{1})");

@@ -44,7 +44,7 @@ public sealed class NavigationMapReconBlock : Component
     protected override void OnCreate()
     {
         View.Visible = !GameState.isFtue;
-        _reconButton.SetPrice(Price, Icons.Gold);
+        _reconButton.SetPrice(Price, Currency.Gold);
         _reconModule.OnRecon += UpdateState;
     }
 

@@ -278,9 +278,12 @@ public sealed class ButtonView : Widget
         Dispose();
         var symbol = data.Icon ?? PriceIcon(data.Price);
         if (symbol is not null)
-            Button.SetPrice(0, symbol);
+            Button.CurrencyIcon.Symbol = symbol;
         Button.CurrencyIcon.Visible = symbol is not null;
         SetText(data.Text);
+        // A money or gold price out of the wallet's reach is red, as on every screen; a video or a gift is not.
+        if (data.Price is ICurrencyPrice paid && paid.HasPrice() && paid.Currency.currency.ToCurrency() is { } currency)
+            Button.Amount.ShowPrice(Button.Amount.Text, currency, paid.Currency.value, Theme.Text);
         Button.Look = _activeColor;
         if (data.OverrideColor)
             SetColor(data.Color);
@@ -291,7 +294,7 @@ public sealed class ButtonView : Widget
 
     public void SetText(string? text)
     {
-        Button.Amount.Text = text ?? "";
+        Button.Amount.ShowNoPrice(text ?? "");
         Button.Amount.Visible = !string.IsNullOrEmpty(text);
     }
 

@@ -5,7 +5,7 @@ using Gravelhawk.Engine.UI;
 namespace Gravelhawk.Game.Widgets.Kit;
 
 /// <summary>A button that buys: an optional verb, then a currency's icon and an amount on a dark plate.</summary>
-public sealed class PriceButton : Button
+public class PriceButton : Button
 {
     private readonly Icon currency = Ui.Icon(Icons.Money, 22f);
 
@@ -22,11 +22,29 @@ public sealed class PriceButton : Button
     /// <summary>The currency's icon; a button that only says what it does hides it.</summary>
     public Icon CurrencyIcon => currency;
 
-    /// <summary>An unaffordable price shows in red; the button stays clickable, to lead to the shop.</summary>
-    public void SetPrice(long amount, VectorIcon currencyIcon, bool affordable = true)
+    /// <summary>
+    /// A price in money or gold: red while the wallet holds less, as every price out of reach is. The button stays
+    /// clickable, so that the purchase can say why it cannot be made and lead to the shop.
+    /// </summary>
+    public void SetPrice(long amount, Currency paidIn)
     {
-        Amount.Text = amount.ToString("N0", CultureInfo.InvariantCulture);
-        Amount.Color = affordable ? Theme.Text : Theme.Danger;
-        currency.Symbol = currencyIcon;
+        Amount.ShowPrice(Figure(amount), paidIn, amount, Theme.Text);
+        (currency.Symbol, currency.Visible) = (paidIn == Currency.Gold ? Icons.Gold : Icons.Money, true);
     }
+
+    /// <summary>A price in something that is not the wallet's, such as a token: never red.</summary>
+    public void SetPrice(long amount, VectorIcon currencyIcon)
+    {
+        Amount.ShowNoPrice(Figure(amount), Theme.Text);
+        (currency.Symbol, currency.Visible) = (currencyIcon, true);
+    }
+
+    /// <summary>Words on the plate in place of a price, such as "Owned" or "Gold only".</summary>
+    public void SetWords(string text)
+    {
+        Amount.ShowNoPrice(text, Theme.Text);
+        currency.Visible = false;
+    }
+
+    private static string Figure(long amount) => amount.ToString("N0", CultureInfo.InvariantCulture);
 }
