@@ -13,6 +13,7 @@ public sealed class LoadingScreen : Component
     private const string TemplatePath = "Screens/LoadingScreen";
     private const float FadeSpeed = 5f;
     private const float MaxFillSpeed = 1.5f;
+    private const float FinishFillSpeed = FadeSpeed * 1.25f;
 
     private readonly Label label = Heading().Shadowed();
     private readonly Label labelSecondary = Text().Muted();
@@ -68,7 +69,7 @@ public sealed class LoadingScreen : Component
         Instance.StartRoutine(Wait.Then(Wait.Frames(1), actionAfterFaded));
     }
 
-    /// <summary>Fades the overlay out; a bar that is showing fills to the end first, as what it waited for is done.</summary>
+    /// <summary>Fades the overlay out; a bar that is showing fills to its end as it fades, as what it waited for is done.</summary>
     public static void Hide(bool immediately = false)
     {
         if (Instance == null)
@@ -108,8 +109,10 @@ public sealed class LoadingScreen : Component
             return;
         TakePainting();
         progress.Alpha = currentProgress > 0f ? 1f : 0f;
-        progress.Value = Scalar.MoveTowards(progress.Value, currentProgress, MaxFillSpeed * GameTime.UnscaledDelta);
-        if (hiding && progress.Value >= currentProgress)
+        // Done, the bar runs to its end within the fade, so that the screen never fades on a bar part-way.
+        var fill = hiding ? FinishFillSpeed : MaxFillSpeed;
+        progress.Value = Scalar.MoveTowards(progress.Value, currentProgress, fill * GameTime.UnscaledDelta);
+        if (hiding)
             cover.Alpha = Scalar.MoveTowards(cover.Alpha, 0f, FadeSpeed * GameTime.UnscaledDelta);
         if (cover.Alpha == 0f)
             NotifyFullyHidden();

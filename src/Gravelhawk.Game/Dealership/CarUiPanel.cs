@@ -55,12 +55,14 @@ public sealed class CarUiPanel : Button
     /// <summary>Whether the card has asked for its picture yet.</summary>
     public bool HasPicture => _pictureToAsk is null;
 
-    /// <param name="priceColor">Money's green when not given; a price in gold is written in gold.</param>
-    public CarUiPanel SetupText(string name, string price, Color? priceColor = null)
+    /// <summary>The card's name, and its price if it has one: in money's green or gold, red while the wallet holds less.</summary>
+    public CarUiPanel SetupText(string name, Currency currency = Currency.Money, int? price = null)
     {
-        (_name.Text, _price.Text) = (name, price);
-        _price.Visible = price.Length > 0;
-        _price.Colored(priceColor ?? Theme.Money);
+        (_name.Text, _price.Visible) = (name, price is not null);
+        if (price is not { } amount)
+            return this;
+        var (icon, colour) = currency == Currency.Gold ? (Icons.Gold, Theme.Gold) : (Icons.Money, Theme.Money);
+        _price.ShowPrice($"{icon.Tag()} {Garage.Tools.GetFormattedCurrencyComma(amount)}", currency, amount, colour);
         return this;
     }
 

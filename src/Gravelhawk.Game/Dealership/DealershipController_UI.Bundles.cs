@@ -32,7 +32,7 @@ public sealed partial class DealershipController_UI
                 ? null
                 : new CarUiPanel()
                     .SetupSprite(() => DocumentPicture(dc.LimitedLineup[0]))
-                    .SetupText("Limited.Bundle.Label".GetLocalization(), "")
+                    .SetupText("Limited.Bundle.Label".GetLocalization())
                     .SetBundleNote(
                         VehicleCount(Math.Min(dc.LimitedLineup.Count, LimitedDealershipController.AnchorCount))
                     )
@@ -43,11 +43,7 @@ public sealed partial class DealershipController_UI
             return null;
         return new CarUiPanel()
             .SetupSprite(() => DealershipBundlePopupView.Photo(bundle, 0))
-            .SetupText(
-                bundle.TitleKey.GetLocalization(),
-                $"{Icons.Gold.Tag()} {Garage.Tools.GetFormattedCurrencyComma(bundle.GoldPrice)}",
-                Theme.Gold
-            )
+            .SetupText(bundle.TitleKey.GetLocalization(), Currency.Gold, bundle.GoldPrice)
             .SetupCallback(() => dc.SelectBundle(bundle))
             .SetupColor(Availability.MembersOnly)
             .SetRibbon(true)

@@ -113,7 +113,9 @@ public sealed partial class DealershipController_UI
     /// <summary>Both prices, each red while the wallet holds less.</summary>
     private void ShowPrices(CarComponents car, VehicleType category, CarStage stage)
     {
-        foreach (var (button, currency) in new[] { (BuyForMoneyButton, Currency.Money), (BuyForGoldButton, Currency.Gold) })
+        foreach (
+            var (button, currency) in new[] { (BuyForMoneyButton, Currency.Money), (BuyForGoldButton, Currency.Gold) }
+        )
             button.SetPrice(DealershipController.PriceOf(car, category, stage, dc.dealershipCarId, currency), currency);
     }
 

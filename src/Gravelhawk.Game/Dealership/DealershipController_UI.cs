@@ -281,7 +281,7 @@ public sealed partial class DealershipController_UI
             var blueprint = VehicleBlueprints.Find(cars[index].name);
             var car = cars[index];
             card.UpdatePic(() => car.GetSprite(dc.dshipCarStage));
-            card.SetupText(blueprint?.Name ?? cars[index].name, PriceText(blueprint));
+            card.SetupText(blueprint?.Name ?? cars[index].name, Currency.Money, CardPrice(blueprint));
             card.SetupColor(availability)
                 .SetRibbon(availability == Availability.MembersOnly)
                 .SetLock(CardLocked(index));
@@ -383,7 +383,7 @@ public sealed partial class DealershipController_UI
         var blueprint = VehicleBlueprints.Find(car.name);
         return new CarUiPanel()
             .SetupSprite(() => car.GetSprite(dc.dshipCarStage))
-            .SetupText(blueprint?.Name ?? car.name, PriceText(blueprint))
+            .SetupText(blueprint?.Name ?? car.name, Currency.Money, CardPrice(blueprint))
             .SetupCallback(() => dc.SelectVehicle(index))
             .SetupColor(availability)
             .SetRibbon(availability == Availability.MembersOnly && !member)
@@ -398,7 +398,7 @@ public sealed partial class DealershipController_UI
         var blueprint = VehicleBlueprints.Find(name);
         return new CarUiPanel()
             .SetupSprite(() => AssetRegistry.Load<Texture>($"VehiclesPics/{name}"))
-            .SetupText(blueprint?.Name ?? name, "")
+            .SetupText(blueprint?.Name ?? name)
             .SetupCallback(() => dc.SelectVehicle(index))
             .SetupColor(Availability.MembersOnly)
             .SetRibbon(false)
@@ -407,8 +407,8 @@ public sealed partial class DealershipController_UI
     }
 
     // A card's price is the stock vehicle's: a sport or monster build is priced, or claimed, beside the buy button.
-    private string PriceText(VehicleBlueprint? blueprint) =>
+    private int? CardPrice(VehicleBlueprint? blueprint) =>
         blueprint is null || dc.SelectedVehicleType == VehicleType.Drone || dc.dshipCarStage != CarStage.Stock
-            ? ""
-            : $"{Icons.Money.Tag()} {Garage.Tools.GetFormattedCurrencyComma(blueprint.Price)}";
+            ? null
+            : blueprint.Price;
 }

@@ -16,7 +16,8 @@ public sealed class PurchaseButtons : Widget
     }
 
     public PriceButton Money { get; } = Ui.PriceButton().Named("BuyForMoney");
-    public PriceButton Gold { get; } = Ui.PriceButton().Looking(ButtonLook.Secondary).Named("BuyForGold").MinWidth(100f);
+    public PriceButton Gold { get; } =
+        Ui.PriceButton().Looking(ButtonLook.Secondary).Named("BuyForGold").MinWidth(100f);
 
     public static string GoldText(int gold) => gold.ToString(CultureInfo.InvariantCulture);
 

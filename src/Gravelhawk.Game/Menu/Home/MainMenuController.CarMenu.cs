@@ -46,10 +46,7 @@ public sealed partial class MainMenuController
     {
         var carried = TrailerHitching.CarriedVehicleId is { Length: > 0 } id && DataStore.HasKey(id) ? 1 : 0;
         var yardIsFull = menu.cachedVehicleIds.Count - carried > YardVehiclesController.ParkingPlaces;
-        CarMenu.moveToStorageButton.Offer(
-            yardIsFull,
-            yardIsFull ? "CarMenu.MoveToStorage" : "CarMenu.StorageWhenFull"
-        );
+        CarMenu.moveToStorageButton.Offer(yardIsFull, yardIsFull ? "CarMenu.MoveToStorage" : "CarMenu.StorageWhenFull");
     }
 
     public void CloseCarMenu() => CarMenu.Visible = false;

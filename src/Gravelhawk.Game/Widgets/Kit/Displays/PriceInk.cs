@@ -20,10 +20,10 @@ public sealed class PriceInk : Component
     internal PriceInk(Label figure) => (this.figure, usual) = (figure, figure.Color);
 
     /// <summary>False only while the label shows a price in money or gold that the wallet holds less of.</summary>
-    private bool Affordable => currency is not { } paidIn || Covers(CurrencyModule.Instance, paidIn, amount);
-
-    public static bool Covers(ICurrencyModule wallet, Currency currency, long amount) =>
-        currency is not (Currency.Money or Currency.Gold) || amount <= 0 || wallet.GetCurrency(currency.ToId()) >= amount;
+    private bool Affordable =>
+        currency is not (Currency.Money or Currency.Gold)
+        || amount <= 0
+        || (watched ?? CurrencyModule.Instance).GetCurrency(currency.Value.ToId()) >= amount;
 
     /// <param name="paidIn">Null when the text is no price, such as "Owned".</param>
     /// <param name="colour">Null keeps the colour it had.</param>
