@@ -81,11 +81,51 @@ internal static class TimelineCommands
         string Mark
     );
 
+    /// <summary>
+    /// The four figures a sample takes from the system's status file, read into the same buffer each time: a sampler
+    /// that made garbage twenty times a second would raise the very heap it measures (reading the file by lines made
+    /// some 0.3 MB a second, more than the game makes on a drive).
+    /// </summary>
+    private sealed class StatusFile
+    {
+        private const string Path = "/proc/self/status";
+        private readonly byte[] buffer = new byte[8192];
+
+        public (long Resident, long Anonymous, long Peak, long Threads) Read()
+        {
+            if (!File.Exists(Path))
+                return default;
+            using var handle = File.OpenHandle(Path);
+            var text = buffer.AsSpan(0, RandomAccess.Read(handle, buffer, 0));
+            return (
+                Field(text, "VmRSS:"u8),
+                Field(text, "RssAnon:"u8),
+                Field(text, "VmHWM:"u8),
+                Field(text, "Threads:"u8)
+            );
+        }
+
+        // The number after a line's name, in kilobytes where the file gives a unit.
+        private static long Field(ReadOnlySpan<byte> text, ReadOnlySpan<byte> name)
+        {
+            var at = text.IndexOf(name);
+            if (at < 0)
+                return 0;
+            var rest = text[(at + name.Length)..];
+            var end = rest.IndexOf((byte)'\n');
+            var value = (end < 0 ? rest : rest[..end]).Trim(" \tkB"u8);
+            return long.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number)
+                ? number
+                : 0;
+        }
+    }
+
     private sealed class Timeline
     {
         private readonly List<Sample> samples = [];
         private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
         private readonly Thread thread;
+        private readonly StatusFile statusFile = new();
         private volatile bool stopping;
         private volatile string stage = "";
         private string mark = "";
@@ -132,14 +172,14 @@ internal static class TimelineCommands
 
         private void Take()
         {
-            var status = Status();
+            var status = statusFile.Read();
             var native = NativeHeap.Usage();
             var sample = new Sample(
                 clock.Elapsed.TotalSeconds,
-                status.GetValueOrDefault("VmRSS"),
-                status.GetValueOrDefault("RssAnon"),
-                status.GetValueOrDefault("VmHWM"),
-                status.GetValueOrDefault("Threads"),
+                status.Resident,
+                status.Anonymous,
+                status.Peak,
+                status.Threads,
                 ThreadPool.ThreadCount,
                 GC.GetGCMemoryInfo().TotalCommittedBytes >> 10,
                 GC.GetTotalMemory(forceFullCollection: false) >> 10,
