@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Terrain;
+using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Vehicles.Trailers;
@@ -15,14 +16,17 @@ public static partial class QorUtility
 
     private static readonly LayerMask FloorLayers = LayerMask.All.Without(Layers.Trailer, Layers.VehicleBody);
 
-    /// <summary>Sets the vehicle down at rest on a race's grid slot from 2 m above, facing its way, its trailer behind.</summary>
+    /// <summary>Sets the vehicle down at rest on a race's grid slot from 2 m above, facing its way.</summary>
     /// <param name="customMap">As for <see cref="AlignCarOnFlatSurface"/>.</param>
     public static void PutOnGridSlot(CarComponents car, Vector3 position, Quaternion rotation, bool customMap = false)
     {
+        // A race is run without a trailer, as a trail's lobby leaves it where it stands: still hitched, it would stay
+        // behind on its joint and fling the vehicle off the slot.
+        if (GameManager.Instance is { trailerState: TrailerState.TowingMyTrailer } game)
+            game.DetachTrailer();
         car.Transform.Position = position + Vector3.Up * 2f;
         car.Transform.Rotation = rotation;
         AlignCarOnFlatSurface(car.Owner, customMap);
-        car.carController?.BringTrailerAlong();
     }
 
     /// <summary>Stops a vehicle or trailer and stands it on the ground, following the slope.</summary>

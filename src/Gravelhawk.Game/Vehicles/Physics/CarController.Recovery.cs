@@ -19,18 +19,9 @@ public sealed partial class CarController
     {
         Transform.Rotation = Quaternion.Looking(Transform.Forward);
         SetDownFrozen();
-        BringTrailerAlong();
-        UnfreezeCarDelayed(FreezeSeconds);
-    }
-
-    /// <summary>
-    /// Once the vehicle has been set down somewhere else, its hitched trailer (and what it carries) comes onto the
-    /// hitch there, rather than being dragged across the map on the joint.
-    /// </summary>
-    public void BringTrailerAlong()
-    {
         if (TowableTrailer is { } trailer && GameManager.Instance is { trailerState: TrailerState.TowingMyTrailer })
             Rehitch(trailer);
+        UnfreezeCarDelayed(FreezeSeconds);
     }
 
     public void RespawnCar()
