@@ -54,24 +54,10 @@ public sealed class JobsListUiEntry : Widget
         jobNameText.Text = destination.LocalizedDisplayedName;
         cargoTexts.Clear();
         cargoLabels.Clear();
-        foreach (var (type, (delivered, goal)) in CargoKinds.Zip(destination.Counts))
-        {
-            if (goal <= 0)
-                continue;
-            var text = Caption().Named(type.ToString());
-            cargoLabels.Add(text);
-            if (delivered < goal)
-            {
-                text.Text = $"{JobPopupController.CargoName(type)} {delivered}/{goal}";
-                cargoTexts.Add(text);
-                continue;
-            }
-            // The letters have no tick of their own: a kind that is all delivered shows the check icon.
-            text.Text = JobPopupController.CargoName(type);
-            cargoTexts.Add(Row(text, Icon(Icons.Check, 13f).Colored(finishedJobTextColor)).Gap(3f).Align(Align.Center));
-        }
         if (isLocked)
             SayWhatOpensIt(destination);
+        else
+            ShowLoads(destination);
         completionPercentText.Text = $"{destination.GetCompletionPercent}%";
         completionPercentText.Visible = !isCompleted && !isLocked;
         completionCheck.Visible = isCompleted;
@@ -94,14 +80,33 @@ public sealed class JobsListUiEntry : Widget
 
     public void OnClick() => onClickAction?.Invoke();
 
+    /// <summary>What each kind still wants, or a tick for a kind that is all delivered.</summary>
+    private void ShowLoads(JobDestination destination)
+    {
+        foreach (var (type, (delivered, goal)) in CargoKinds.Zip(destination.Counts))
+        {
+            if (goal <= 0)
+                continue;
+            var text = Caption().Named(type.ToString());
+            cargoLabels.Add(text);
+            if (delivered < goal)
+            {
+                text.Text = $"{JobPopupController.CargoName(type)} {delivered}/{goal}";
+                cargoTexts.Add(text);
+                continue;
+            }
+            // The letters have no tick of their own: a kind that is all delivered shows the check icon.
+            text.Text = JobPopupController.CargoName(type);
+            cargoTexts.Add(Row(text, Icon(Icons.Check, 13f).Colored(finishedJobTextColor)).Gap(3f).Align(Align.Center));
+        }
+    }
+
     /// <summary>A locked site names the sites to build first, in place of its loads.</summary>
     private void SayWhatOpensIt(JobDestination destination)
     {
         var first = destination.jobsToFinishToUnlock.Where(site => !site.IsCompleted);
         var text = Caption().Named("OpensAfter");
         text.SetKey("Jobs.OpensAfter", string.Join(" & ", first.Select(site => site.LocalizedDisplayedName)));
-        cargoTexts.Clear();
-        cargoLabels.Clear();
         cargoLabels.Add(text);
         cargoTexts.Add(text);
     }
