@@ -17,10 +17,12 @@ public sealed class CargoController : VehiclePart
     private const float AboardRadius = 5f;
 
     /// <summary>
-    /// How near a drop spot a piece lies under the next one to fall there: a stone's width and a half, so that one
-    /// resting between two spots counts for both.
+    /// Each carrier turns its dropped pieces from its own sequence, so that a load falls the same way whatever else
+    /// in the game drew random numbers before it.
     /// </summary>
-    private const float DropClearance = 0.6f;
+    private readonly SeededRandom dropTurns = new(DropTurnsSeed);
+
+    private const int DropTurnsSeed = 7;
 
     public required Transform cargoBedParent { get; init; }
     public required CargoType cargoType { get; init; }
@@ -33,6 +35,11 @@ public sealed class CargoController : VehiclePart
 
     /// <summary>New pieces fall from one of these. Without any they are stowed in their places.</summary>
     public Transform[] cargoDropPoints { get; init; } = [];
+
+    /// <summary>
+    /// Dropped pieces are turned at random about the upright only: one dropped on a corner would roll off it into its
+    /// neighbour's spot, and the last of the load would then lie on top, above the walls.
+    /// </summary>
     public bool randomDropRotation { get; init; }
 
     /// <summary>The body that bears the load.</summary>
@@ -118,17 +125,17 @@ public sealed class CargoController : VehiclePart
     }
 
     /// <summary>
-    /// Any of the spots with no piece lying under it, as one dropped onto another knocks it out over the side; when
-    /// every spot has one, any spot.
+    /// The spot furthest from every piece already aboard, the first of them on a tie: one dropped onto another
+    /// knocks it out over the side, or sits on it above the walls, so a full load lies side by side on the floor.
     /// </summary>
-    private Transform PickDropPoint()
-    {
-        Transform[] clear = [.. cargoDropPoints.Where(point => !jobTrailerCargo.Any(piece => Covers(piece, point)))];
-        return SeededRandom.Shared.Pick(clear.Length > 0 ? clear : cargoDropPoints);
-    }
-
-    private static bool Covers(JobTrailerCargo piece, Transform point) =>
-        piece.t.Owner.Active && Vector2.Distance(piece.t.Position.XZ, point.Position.XZ) < DropClearance;
+    private Transform PickDropPoint() =>
+        cargoDropPoints.MaxBy(point =>
+            jobTrailerCargo
+                .Where(piece => piece.t.Owner.Active)
+                .Select(piece => Vector2.Distance(piece.t.Position.XZ, point.Position.XZ))
+                .DefaultIfEmpty(float.MaxValue)
+                .Min()
+        )!;
 
     private void Stow(JobTrailerCargo piece, bool shown)
     {
@@ -159,7 +166,9 @@ public sealed class CargoController : VehiclePart
         if (dropPoint != null)
             piece.t.SetPose(
                 dropPoint.Position,
-                randomDropRotation ? SeededRandom.Shared.Rotation() : dropPoint.Rotation
+                randomDropRotation
+                    ? Quaternion.Around(Vector3.Up, dropTurns.Range(0f, 360f)) * dropPoint.Rotation
+                    : dropPoint.Rotation
             );
     }
 

@@ -170,19 +170,20 @@ internal sealed partial class Trailer
         }
     }
 
-    /// <summary>Eight lumpy stones in two rows, each loose cargo of its own.</summary>
+    /// <summary>
+    /// Eight lumpy stones in two rows, each loose cargo of its own. Each is small enough to lie below the walls' top,
+    /// and for the load to lie on the floor side by side however the stones have turned as they fell in.
+    /// </summary>
     private void DrawRubble()
     {
         var random = new Random(3);
+        var size = new Vector3(0.33f, 0.33f, 0.35f);
         for (var i = 0; i < 8; i++)
         {
-            var (at, size) = (
-                new Vector3(
-                    (i % 2 - 0.5f) * Half * 0.9f,
-                    Deck + 0.42f,
-                    float.Lerp(Rear + 0.55f, Front - 0.55f, i / 2 / 3f)
-                ),
-                new Vector3(0.42f, 0.42f, 0.44f)
+            var at = new Vector3(
+                (i % 2 - 0.5f) * Half * 0.9f,
+                Deck + size.Y,
+                float.Lerp(Rear + 0.55f, Front - 0.55f, i / 2 / 3f)
             );
             shop.Cargo(
                 at,
