@@ -6,9 +6,16 @@ using Gravelhawk.Game.World.Maps.Plans;
 namespace Gravelhawk.Playtest.Commands;
 
 /// <summary>Drives the player's vehicle along a map's trails with a gamepad, as a careful player would.</summary>
-internal sealed class TrailDriver(CarComponents vehicle, Vector3[] line)
+internal sealed class TrailDriver(
+    CarComponents vehicle,
+    Vector3[] line,
+    float cruisingSpeed = TrailDriver.CruisingSpeed
+)
 {
+    /// <summary>Metres a second on the straight.</summary>
     private const float CruisingSpeed = 10f;
+
+    private const float MetresPerSecondPerMph = 0.44704f;
     private const float Patience = 12f;
 
     /// <summary>Metres of the line ahead of the point reached in which a nearer point counts as reached.</summary>
@@ -24,12 +31,13 @@ internal sealed class TrailDriver(CarComponents vehicle, Vector3[] line)
 
     [Command(
         "follow",
-        "put the vehicle at one place of the map and drive the trail to the next, or a share of it; a vehicle towing sets off from where it stands, so that its load stays aboard"
+        "put the vehicle at one place of the map and drive the trail to the next, or a share of it, at most so many mph on the straight; a vehicle towing sets off from where it stands, so that its load stays aboard"
     )]
-    private static void Follow(string from, string to, float share = 1f)
+    private static void Follow(string from, string to, float share = 1f, float mph = 0f)
     {
         var towing = Game.Driving.GameManager.Instance?.trailerState == Game.Driving.TrailerState.TowingMyTrailer;
-        if (Attempt(from, to, share, towing) is { } mishap)
+        var speed = mph > 0f ? mph * MetresPerSecondPerMph : CruisingSpeed;
+        if (Attempt(from, to, share, towing, speed) is { } mishap)
             throw new StepFailedException(mishap);
     }
 
@@ -46,10 +54,16 @@ internal sealed class TrailDriver(CarComponents vehicle, Vector3[] line)
     }
 
     /// <summary>Says what went wrong, if anything did.</summary>
-    private static string? Attempt(string from, string to, float share = 1f, bool fromHere = false)
+    private static string? Attempt(
+        string from,
+        string to,
+        float share = 1f,
+        bool fromHere = false,
+        float speed = CruisingSpeed
+    )
     {
         var line = MapCommands.TrailBetween(from, to).Leaving(from).ToArray();
-        var driver = new TrailDriver(Player, line);
+        var driver = new TrailDriver(Player, line, speed);
         return driver.Drive((int)((line.Length - 4) * share), fromHere)
             ? null
             : $"Stuck {driver.reached} m from {from} on the way to {to}, at {Player.Transform.Position:0}.";
@@ -97,7 +111,7 @@ internal sealed class TrailDriver(CarComponents vehicle, Vector3[] line)
     private void Steer()
     {
         var speed = Vector3.Dot(vehicle.rb!.Velocity, vehicle.Transform.Forward);
-        var wanted = Scalar.Blend(CruisingSpeed, CruisingSpeed * 0.45f, MathF.Abs(BearingOf(18f)) / 25f);
+        var wanted = Scalar.Blend(cruisingSpeed, cruisingSpeed * 0.45f, MathF.Abs(BearingOf(18f)) / 25f);
         var (steering, pedal) = (Scalar.Clamp(BearingOf(5f + speed * 0.35f) / 22f, -1f, 1f), (wanted - speed) * 0.6f);
         InputFeed.SetAxes(new(new(steering, 0f), default, Scalar.Clamp01(-pedal - 0.5f), Scalar.Clamp01(pedal)));
     }

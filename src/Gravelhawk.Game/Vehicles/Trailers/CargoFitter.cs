@@ -16,6 +16,12 @@ internal static class CargoFitter
     /// </summary>
     private static readonly PhysicsMaterial OnBodyGrip = new("FreightOnBody", Friction: 1.1f);
 
+    /// <summary>
+    /// Freight on a trailer's deck grips as rough timber and stone grip boards, 0.8 against the deck: a bump that
+    /// rocks the trailer at trail speed no longer throws the load over its open sides, and a hard turn or a roll still does.
+    /// </summary>
+    private static readonly PhysicsMaterial OnDeckGrip = new("FreightOnDeck", Friction: 1f);
+
     /// <summary>The name of each piece of freight among a model's moving parts.</summary>
     public const string PieceName = "Cargo";
 
@@ -57,8 +63,7 @@ internal static class CargoFitter
         foreach (var collider in piece.Owner.GetAllInChildren<Collider>())
         {
             collider.Owner.Layer = Layers.Cargo;
-            if (!onTrailer)
-                collider.Material = OnBodyGrip;
+            collider.Material = onTrailer ? OnDeckGrip : OnBodyGrip;
         }
         piece.Owner.Add(new RigidBody { Mass = mass * LooseShare, Interpolates = true });
         piece.Owner.Add(new CargoProp(type));

@@ -232,7 +232,7 @@ public sealed class TrailerTests : SessionTest
         // Each stone fell on a spot of its own, none on another one: they lie at one height, a stone's width apart.
         var bed = cargo.cargoBedParent;
         Vector3[] lying = [.. cargo.jobTrailerCargo.Select(piece => bed.InverseTransformPoint(piece.t.Position))];
-        Assert.InRange(lying.Max(at => at.Y) - lying.Min(at => at.Y), 0f, 0.1f);
+        Assert.True(lying.Max(at => at.Y) - lying.Min(at => at.Y) < 0.1f, string.Join(" ", lying));
         Assert.All(
             lying.SelectMany((at, index) => lying.Skip(index + 1), (at, other) => Vector2.Distance(at.XZ, other.XZ)),
             apart => Assert.True(apart > 0.5f, $"Two stones lie {apart:0.00} m apart.")

@@ -206,9 +206,12 @@ internal sealed partial class Trailer
         }
     }
 
+    /// <summary>Eight crates in two rows, each loose cargo of its own, against a headboard that holds them under braking.</summary>
     private void DrawCrates()
     {
-        shop.With(Paint).Block(new(-Half, Deck, Front - 0.06f), new(Half, Deck + 0.8f, Front), 0.015f);
+        var (corner, opposite) = (new Vector3(-Half, Deck, Front - 0.06f), new Vector3(Half, Deck + 0.8f, Front));
+        shop.With(Paint).Block(corner, opposite, 0.015f);
+        shop.Collider(corner, opposite);
         for (var i = 0; i < 8; i++)
         {
             var half = new Vector3(0.47f, 0.36f + i * 5 % 3 * 0.08f, 0.5f);
