@@ -48,8 +48,8 @@ internal static class LoadPeakBenchmark
         BenchmarkSuite.Report($"{name}_s", clock.Elapsed.TotalSeconds);
         // What is first seen there is made and uploaded in the first pictures: they belong to the load.
         PictureCommands.PictureRate(4f);
-        var status = TimelineCommands.Status();
-        BenchmarkSuite.Report($"{name}_peak_mb", status.GetValueOrDefault("VmHWM") / 1024.0);
-        BenchmarkSuite.Report($"{name}_steady_mb", status.GetValueOrDefault("VmRSS") / 1024.0);
+        var status = new TimelineCommands.StatusFile().Read();
+        BenchmarkSuite.Report($"{name}_peak_mb", status.Peak / 1024.0);
+        BenchmarkSuite.Report($"{name}_steady_mb", status.Resident / 1024.0);
     }
 }

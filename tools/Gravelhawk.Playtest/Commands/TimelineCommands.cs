@@ -43,27 +43,6 @@ internal static class TimelineCommands
             File.WriteAllText(Refs, "5");
     }
 
-    /// <summary>The process's own figures, in kilobytes, from the system's status file (Linux only).</summary>
-    public static Dictionary<string, long> Status()
-    {
-        Dictionary<string, long> figures = [];
-        const string File = "/proc/self/status";
-        if (!System.IO.File.Exists(File))
-            return figures;
-        foreach (var line in System.IO.File.ReadLines(File))
-        {
-            var colon = line.IndexOf(':');
-            if (colon <= 0)
-                continue;
-            var value = line.AsSpan(colon + 1).Trim();
-            if (value.EndsWith("kB"))
-                value = value[..^2].Trim();
-            if (long.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
-                figures[line[..colon]] = number;
-        }
-        return figures;
-    }
-
     // The heap's committed figure is the last collection's; what it holds now counts the garbage made since, and the
     // allocated figure all that any thread has made, so that a stretch's garbage shows where it is made.
     private sealed record Sample(
@@ -82,11 +61,11 @@ internal static class TimelineCommands
     );
 
     /// <summary>
-    /// The four figures a sample takes from the system's status file, read into the same buffer each time: a sampler
-    /// that made garbage twenty times a second would raise the very heap it measures (reading the file by lines made
-    /// some 0.3 MB a second, more than the game makes on a drive).
+    /// The four figures a sample takes from the system's status file, in kilobytes (none off Linux), read into the same
+    /// buffer each time: a sampler that made garbage twenty times a second would raise the very heap it measures
+    /// (reading the file by lines made some 0.3 MB a second, more than the game makes on a drive).
     /// </summary>
-    private sealed class StatusFile
+    internal sealed class StatusFile
     {
         private const string Path = "/proc/self/status";
         private readonly byte[] buffer = new byte[8192];
