@@ -13,6 +13,10 @@ public sealed class TournamentRunMode : DrivingMode
 
     public override string Name => Id;
 
+    // A timed run from the start line: a trailer would be hitched where the vehicle spawned, and the move onto the
+    // start would drag it across the map on its joint.
+    public override DrivingRules Rules { get; } = new() { Trailers = false };
+
     public override void Build(SceneObject root) => root.Add<TournamentRun>();
 
     public override void Begin(GameManager game)
