@@ -15,7 +15,6 @@ internal sealed class TrailDriver(
     /// <summary>Metres a second on the straight.</summary>
     private const float CruisingSpeed = 10f;
 
-    private const float MetresPerSecondPerMph = 0.44704f;
     private const float Patience = 12f;
 
     /// <summary>Metres of the line ahead of the point reached in which a nearer point counts as reached.</summary>
@@ -36,7 +35,7 @@ internal sealed class TrailDriver(
     private static void Follow(string from, string to, float share = 1f, float mph = 0f)
     {
         var towing = Game.Driving.GameManager.Instance?.trailerState == Game.Driving.TrailerState.TowingMyTrailer;
-        var speed = mph > 0f ? mph * MetresPerSecondPerMph : CruisingSpeed;
+        var speed = mph > 0f ? mph / CarController.MphPerMetreASecond : CruisingSpeed;
         if (Attempt(from, to, share, towing, speed) is { } mishap)
             throw new StepFailedException(mishap);
     }
