@@ -38,8 +38,6 @@ public sealed class BoatShowController : VehicleShowController<BoatShowControlle
 
     public void LoadWinnerBoat() => LoadWinner();
 
-    public void ForceBakeWrapsOnWinnerBoat() => ForceBakeWraps();
-
     public void LeaveBoatShow() => LeaveShow();
 
     [Asset(MenuScreensBootstrapper.Folder + "BoatShow")]

@@ -39,8 +39,6 @@ public sealed class CarShowController : VehicleShowController<CarShowController>
 
     public void LoadWinnerCar() => LoadWinner();
 
-    public void ForceBakeWrapsOnWinnerCar() => ForceBakeWraps();
-
     public void LeaveCarShow() => LeaveShow();
 
     [Asset(MenuScreensBootstrapper.Folder + "CarShow")]
