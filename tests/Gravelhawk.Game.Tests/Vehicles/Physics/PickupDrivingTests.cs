@@ -96,8 +96,21 @@ public class PickupDrivingTests : DrivingTest
     {
         Start();
         Drive(4f, Key.W, Key.D);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        RunSeconds(0.9f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The frame's own parts are counted, not the thread: work that an earlier test left running may post its
+        // continuation into these frames, and that is not driving. The count's first frames are its own (it names
+        // each part's type the first time it sees it), so it starts again once they are past.
+        AllocationTally.On = true;
+        try
+        {
+            RunFrames(10);
+            AllocationTally.On = false;
+            AllocationTally.On = true;
+            RunSeconds(0.9f);
+        }
+        finally
+        {
+            AllocationTally.On = false;
+        }
+        Assert.Empty(AllocationTally.Parts());
     }
 }
