@@ -41,6 +41,8 @@ public sealed partial class FadeController : Component
         if (Instance is not { coverCount: > 0 } fade || --fade.coverCount > 0)
             return;
         fade.labelRoutine?.Stop();
+        // The screen under it is in place: a key or a click from now on is for it, and not lost in the fade.
+        fade.Curtain.BlocksPointer = fade.Curtain.IsModal = false;
         fade.Play(fade.HoldThenFadeOut(duration));
     }
 
