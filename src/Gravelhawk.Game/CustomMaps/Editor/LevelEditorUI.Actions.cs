@@ -152,6 +152,10 @@ public sealed partial class LevelEditorUI
     private void Exit()
     {
         static void Leave() => SceneTransition.Load("Menu", "Returning to yard".GetLocalization());
+        // Escape in the frame that a message is sent (an upload landing) is for the message, which waits to come up
+        // and so cannot take it yet: leaving then would skip what it says.
+        if (MessageController.HasMessages)
+            return;
         if (editor.saved)
             Leave();
         else
