@@ -80,17 +80,17 @@ internal static class CameraPainter
         int bands
     )
     {
-        using (RenderStats.Pass("solid"))
-        {
-            Begin(view, scene);
-            if (camera.Backdrop == Backdrop.Keep && List.Solid.Count == 0 && List.SeeThrough.Count == 0)
-                return;
-        }
         for (var i = 0; i < bands; i++)
         {
             band = bands == 1 ? null : BandOf(area, i, bands);
             using (RenderStats.Pass("solid"))
             {
+                if (i == 0)
+                {
+                    Begin(view, scene);
+                    if (camera.Backdrop == Backdrop.Keep && List.Solid.Count == 0 && List.SeeThrough.Count == 0)
+                        break;
+                }
                 Prepare(camera, target, area);
                 DrawAll(List.Solid, scene.ShadowDistance, area);
             }
