@@ -206,12 +206,24 @@ internal sealed partial class Trailer
         }
     }
 
-    /// <summary>Eight crates in two rows, each loose cargo of its own, against a headboard that holds them under braking.</summary>
+    /// <summary>
+    /// Eight crates in two rows, each loose cargo of its own, against a headboard that holds them under braking, between
+    /// low edge rails that stop them sliding off the sides over a bump; a hard turn or a roll still throws them.
+    /// </summary>
     private void DrawCrates()
     {
         var (corner, opposite) = (new Vector3(-Half, Deck, Front - 0.06f), new Vector3(Half, Deck + 0.8f, Front));
         shop.With(Paint).Block(corner, opposite, 0.015f);
         shop.Collider(corner, opposite);
+        shop.Mirrored(() =>
+        {
+            var (railFrom, railTo) = (
+                new Vector3(Half - 0.05f, Deck, Rear),
+                new Vector3(Half, Deck + 0.12f, Front - 0.06f)
+            );
+            shop.With(Accent).Block(railFrom, railTo, 0.01f);
+            shop.Collider(railFrom, railTo);
+        });
         for (var i = 0; i < 8; i++)
         {
             var half = new Vector3(0.47f, 0.36f + i * 5 % 3 * 0.08f, 0.5f);
