@@ -51,8 +51,8 @@ public static class App
         (hooks, Options, QuitRequested, HasFocus, IsPaused) = (found, options, false, true, false);
         Directory.CreateDirectory(options.ProfileFolder);
         SeededRandom.Shared = new(options.Seed ?? Random.Shared.Next());
-        MainThread.Claim();
         MainThread.Discard();
+        MainThread.Claim();
         GameTime.Reset();
         Preferences.Open();
         SecretStore.Open();

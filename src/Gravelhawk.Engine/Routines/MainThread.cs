@@ -7,8 +7,9 @@ public static class MainThread
 {
     private static readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> Posted = [];
     private static int threadId;
+    private static FrameContext current = new();
 
-    public static SynchronizationContext Context { get; } = new FrameContext();
+    public static SynchronizationContext Context => current;
 
     public static bool IsCurrent => Environment.CurrentManagedThreadId == threadId;
 
@@ -24,14 +25,26 @@ public static class MainThread
     internal static void Claim()
     {
         threadId = Environment.CurrentManagedThreadId;
-        SynchronizationContext.SetSynchronizationContext(Context);
+        SynchronizationContext.SetSynchronizationContext(current);
     }
 
-    internal static void Discard() => Posted.Clear();
+    /// <summary>
+    /// For a new run in the same process: what the last one posted is dropped, and so is whatever its work posts
+    /// later through its context, so that a continuation of the old world never runs in the new one's frames.
+    /// </summary>
+    internal static void Discard()
+    {
+        current = new();
+        Posted.Clear();
+    }
 
     private sealed class FrameContext : SynchronizationContext
     {
-        public override void Post(SendOrPostCallback callback, object? state) => Posted.Enqueue((callback, state));
+        public override void Post(SendOrPostCallback callback, object? state)
+        {
+            if (this == current)
+                Posted.Enqueue((callback, state));
+        }
 
         public override SynchronizationContext CreateCopy() => this;
     }
