@@ -64,7 +64,9 @@ public sealed class PointingTests : EngineTest
     {
         HighlightFxsPresenter.Instance.Highlight(Play, new(look));
         RunFrames(2);
-        Assert.Equal(button.ScreenRect, Scene.Find<HighlightFxViewBase>()!.Widget.ScreenRect);
+        // To a hundredth of a pixel: at some screen scales the two layouts round apart in the last digit.
+        var (covered, cover) = (button.ScreenRect, Scene.Find<HighlightFxViewBase>()!.Widget.ScreenRect);
+        Assert.InRange(Vector2.Distance(covered.Min, cover.Min) + Vector2.Distance(covered.Max, cover.Max), 0f, 0.01f);
 
         RunSeconds(1.3f);
         Assert.Null(Scene.Find<HighlightFxViewBase>());
