@@ -60,6 +60,8 @@ public sealed partial class CharacterScreenController_UI
     private PriceButton buyWeaponForMoneyButton = null!;
     private PriceButton buyWeaponForGoldButton = null!;
     private Button installWeaponForFreeButton = null!;
+    private Label weaponPriceMoneyText = null!;
+    private Label weaponPriceGoldText = null!;
 
     // Scopes.
     private readonly Widget scopeSelectorScreen = Column().Gap(10f).Named("ScopeSelector");
@@ -70,6 +72,8 @@ public sealed partial class CharacterScreenController_UI
     private PriceButton buyScopeForMoneyButton = null!;
     private PriceButton buyScopeForGoldButton = null!;
     private Button installScopeForFreeButton = null!;
+    private Label scopePriceMoneyText = null!;
+    private Label scopePriceGoldText = null!;
 
     // Wraps.
     private readonly Widget wrapScreen = Column().Gap(10f).Named("WrapPage");
@@ -146,6 +150,7 @@ public sealed partial class CharacterScreenController_UI
         sellOwnedWeaponButton = Button("Character.Sell", controller.SellOwnedWeapon).Named("SellOwnedWeapon");
         buyWeaponForMoneyButton = PriceButton("Character.Buy", BuyWeaponForMoney).Named("BuyWeaponForMoney");
         buyWeaponForGoldButton = GoldPriceButton(BuyWeaponForGold).Named("BuyWeaponForGold");
+        (weaponPriceMoneyText, weaponPriceGoldText) = (buyWeaponForMoneyButton.Amount, buyWeaponForGoldButton.Amount);
         installWeaponForFreeButton = PrimaryButton("Character.TakeFree", InstallWeaponForFree)
             .Named("InstallWeaponForFree");
         ownedWeaponsBrowser = Row(
@@ -176,6 +181,7 @@ public sealed partial class CharacterScreenController_UI
         scopeTiles = AutoGrid(100f, noScopeUiElement, scopeUiElementPrefab).Gap(6f).Named("ScopeTiles");
         buyScopeForMoneyButton = PriceButton("Character.Buy", BuyScopeForMoney).Named("BuyScopeForMoney");
         buyScopeForGoldButton = GoldPriceButton(BuyScopeForGold).Named("BuyScopeForGold");
+        (scopePriceMoneyText, scopePriceGoldText) = (buyScopeForMoneyButton.Amount, buyScopeForGoldButton.Amount);
         installScopeForFreeButton = PrimaryButton("Character.Install", InstallScopeForFree)
             .Named("InstallScopeForFree");
         noScopeUiElement.SetupAsNone(() => controller.SelectScope(-1), "Character.NoScopeTile");
@@ -412,7 +418,8 @@ public sealed partial class CharacterScreenController_UI
             var price = info.price;
             buyWeaponForMoneyButton.Visible = buyWeaponForGoldButton.Visible = price > 0;
             installWeaponForFreeButton.Visible = price == 0;
-            ShowPrices(buyWeaponForMoneyButton, buyWeaponForGoldButton, price);
+            WritePrice(weaponPriceMoneyText, price, Currency.Money);
+            WritePrice(weaponPriceGoldText, CharacterScreenController.GoldPrice(price), Currency.Gold);
         }
         RefreshWeaponType();
     }
@@ -453,7 +460,8 @@ public sealed partial class CharacterScreenController_UI
         buyScopeForMoneyButton.Visible = buyScopeForGoldButton.Visible = changed && chosen is not null && !bought;
         if (chosen is not null && !bought)
         {
-            ShowPrices(buyScopeForMoneyButton, buyScopeForGoldButton, chosen.price);
+            WritePrice(scopePriceMoneyText, chosen.price, Currency.Money);
+            WritePrice(scopePriceGoldText, CharacterScreenController.GoldPrice(chosen.price), Currency.Gold);
         }
     }
 

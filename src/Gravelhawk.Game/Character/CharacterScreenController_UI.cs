@@ -44,6 +44,8 @@ public sealed partial class CharacterScreenController_UI
     private readonly PriceButton buyClothForMoneyButton;
     private readonly PriceButton buyClothForGoldButton;
     private readonly Button installClothForFreeButton;
+    private readonly Label clothMoneyPriceText;
+    private readonly Label clothGoldPriceText;
     private readonly Label clothStatus = Caption("Character.LookKept").Named("LookStatus");
     private CharacterAreaUIParent skinColorArea = null!;
     private CharacterAreaUIParent upperOutfitArea = null!;
@@ -70,6 +72,7 @@ public sealed partial class CharacterScreenController_UI
         installClothForFreeButton = PrimaryButton("Character.Keep", InstallClothForFree)
             .WithIcon(Icons.Check)
             .Named("InstallClothForFree");
+        (clothMoneyPriceText, clothGoldPriceText) = (buyClothForMoneyButton.Amount, buyClothForGoldButton.Amount);
         clothPanelsParent = Column(clothAreaPrefab).Gap(14f).Named("ClothLists");
         clothScreen = Column(
                 Row([Caption("Character.View"), Spacer(), .. cameraModeIcons]).Gap(6f),
@@ -119,12 +122,9 @@ public sealed partial class CharacterScreenController_UI
         PriceButton("", click).Set(it => it.CurrencyIcon.Symbol = Icons.Gold);
 
     /// <summary>A price on its button, beside the currency's icon.</summary>
-    /// <param name="money">The gold price is worked out from it.</param>
-    private static void ShowPrices(PriceButton forMoney, PriceButton forGold, int money)
-    {
-        forMoney.SetPrice(money, Currency.Money);
-        forGold.SetPrice(CharacterScreenController.GoldPrice(money), Currency.Gold);
-    }
+    /// <summary>A price on a buy button's plate, red while the wallet holds less.</summary>
+    private static void WritePrice(Label priceText, int amount, Currency currency) =>
+        priceText.ShowPrice(amount.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), currency, amount);
 
     private static Button TabButton(string key, Action click) =>
         Button(key, click).Looking(ButtonLook.Tile with { Ink = Theme.Muted }).Rounded(3f).Named(key);
@@ -333,9 +333,9 @@ public sealed partial class CharacterScreenController_UI
         buyClothForGoldButton.Visible = changed && gold > 0;
         installClothForFreeButton.Visible = changed && money == 0;
         if (money > 0)
-            buyClothForMoneyButton.SetPrice(money, Currency.Money);
+            WritePrice(clothMoneyPriceText, money, Currency.Money);
         if (gold > 0)
-            buyClothForGoldButton.SetPrice(gold, Currency.Gold);
+            WritePrice(clothGoldPriceText, gold, Currency.Gold);
         clothStatus.SetKey(changed ? "Character.LookUnsaved" : "Character.LookKept");
     }
 }

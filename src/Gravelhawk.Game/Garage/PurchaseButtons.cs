@@ -1,4 +1,3 @@
-using System.Globalization;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Widgets.Kit;
 
@@ -18,8 +17,6 @@ public sealed class PurchaseButtons : Widget
     public PriceButton Money { get; } = Ui.PriceButton().Named("BuyForMoney");
     public PriceButton Gold { get; } =
         Ui.PriceButton().Looking(ButtonLook.Secondary).Named("BuyForGold").MinWidth(100f);
-
-    public static string GoldText(int gold) => gold.ToString(CultureInfo.InvariantCulture);
 
     /// <param name="money">Null when there is nothing left to buy.</param>
     public void Offer(int? money)

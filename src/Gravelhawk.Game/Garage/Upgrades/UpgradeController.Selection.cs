@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Vehicles.Catalogue;
@@ -54,7 +55,7 @@ public sealed partial class UpgradeController
     /// <summary>Every stage is bought and nothing can be swapped: there is no price to show, only the part.</summary>
     public bool NothingToBuy => !HasNextStage && Part?.IsSwapPaidFor is null && SelectedPowerPartType != TankTracks;
 
-    /// <summary>The money button's price; null when it shows <see cref="UpgradeCostWords"/> instead.</summary>
+    /// <summary>The money button's price; null when it shows the words of <see cref="UpgradeCostText"/> instead.</summary>
     public int? UpgradeMoneyPrice =>
         SelectedPowerPartType switch
         {
@@ -63,17 +64,20 @@ public sealed partial class UpgradeController
             _ => HasNextStage ? NextStagePrice : null,
         };
 
-    public string UpgradeCostWords =>
+    public string UpgradeCostText =>
         SelectedPowerPartType switch
         {
             TankTracks => "Gold Only".GetLocalization(),
             Gearbox when IsFreeSwap => (HasNextStage ? "Install Manual" : "Back to AT").GetLocalization(),
             Diesel when IsFreeSwap => (HasNextStage ? "Swap to diesel" : "Back to gas").GetLocalization(),
-            _ => PurchaseButtons.NoPrice,
+            _ => UpgradeMoneyPrice is { } price ? GarageUi.Dollars(price) : PurchaseButtons.NoPrice,
         };
 
     /// <summary>Null when there is no stage to buy with gold.</summary>
     public int? UpgradeGoldPrice => HasNextStage && !IsFreeSwap ? QorUtility.CashToGold(NextStagePrice) : null;
+
+    public string UpgradeGoldText =>
+        UpgradeGoldPrice is { } gold ? gold.ToString(CultureInfo.InvariantCulture) : PurchaseButtons.NoPrice;
 
     public bool TracksPurchased => Car.TankTracksPurchased;
     public bool FrontTracksInstalled => currentCar.suspensionController is { FrontWheelsControls.TankTracks: true };

@@ -223,8 +223,8 @@ public sealed class UpgradeController_UI : Widget
     private void ShowButtons()
     {
         var (money, gold) = (upgradeSharedButtons.Money, upgradeSharedButtons.Gold);
-        PurchaseButtons.Show(money, controller.UpgradeMoneyPrice, Currency.Money, controller.UpgradeCostWords);
-        PurchaseButtons.Show(gold, controller.UpgradeGoldPrice, Currency.Gold, PurchaseButtons.NoPrice);
+        PurchaseButtons.Show(money, controller.UpgradeMoneyPrice, Currency.Money, controller.UpgradeCostText);
+        PurchaseButtons.Show(gold, controller.UpgradeGoldPrice, Currency.Gold, controller.UpgradeGoldText);
         (money.Interactable, gold.Interactable) = (controller.UpgradeInteractable, controller.UpgradeGoldInteractable);
         upgradeSharedButtons.Visible = controller.SharedButtonsVisible && !controller.NothingToBuy;
         allBoughtNote.Visible = controller.SharedButtonsVisible && controller.NothingToBuy;
