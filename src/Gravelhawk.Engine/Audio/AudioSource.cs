@@ -33,20 +33,27 @@ public sealed class AudioSource : Component
     {
         Stop();
         if (Clip is not null && IsRunning)
-            voice = Mixer.Start(new(Clip, Group) { Source = this, FollowsLoop = true });
+            voice = Mixer.Start(new(Clip, Group, this, FollowsLoop: true));
     }
 
     /// <summary>Plays another clip once over whatever is playing, with this source's place, volume and pitch.</summary>
     public void PlayOnce(AudioClip? clip, float volume = 1f)
     {
         if (clip is not null && IsRunning)
-            Mixer.Start(new(clip, Group) { Source = this, Volume = volume });
+            Mixer.Start(new(clip, Group, this, Volume: volume));
     }
 
     public void Stop()
     {
         voice?.End();
         IsPaused = false;
+    }
+
+    /// <summary>The mixer is taking back a spent voice for other sounds; this source must not reach it after.</summary>
+    internal void Forget(Voice spent)
+    {
+        if (voice == spent)
+            voice = null;
     }
 
     protected override void OnEnable()

@@ -4,7 +4,10 @@ namespace Gravelhawk.Engine.Audio;
 public static class Mixer
 {
     private const int MostVoices = 160;
-    private static readonly List<Voice> Voices = [];
+    private static readonly List<Voice> Voices = new(MostVoices);
+
+    /// <summary>Spent voices, kept to play later sounds; guarded by the same lock as the playing ones.</summary>
+    private static readonly Stack<Voice> Idle = new(MostVoices);
     private static Vector2 muffled;
 
     public static MixerGroup Master { get; } = new(null);
@@ -22,27 +25,23 @@ public static class Mixer
 
     /// <summary>Plays a sound of the interface: once, from nowhere, and even while paused.</summary>
     public static void Play(AudioClip clip, float volume = 1f, float pitch = 1f) =>
-        Start(new(clip, Effects) { Volume = volume, Pitch = pitch });
+        Start(new(clip, Effects, Volume: volume, Pitch: pitch));
 
     public static void PlayAt(AudioClip clip, Vector3 place, float volume = 1f, float pitch = 1f) =>
-        Start(
-            new(clip, Effects)
-            {
-                Place = place,
-                Volume = volume,
-                Pitch = pitch,
-            }
-        );
+        Start(new(clip, Effects, Volume: volume, Pitch: pitch, Place: place));
 
-    internal static Voice Start(Voice voice)
+    /// <summary>The voice now playing, or none if every voice is busy with something else.</summary>
+    internal static Voice? Start(in VoiceSettings settings)
     {
         lock (Voices)
         {
             // Loops always get a voice: a lost engine would be missed, one more pebble is not.
-            if (voice.FollowsLoop || Voices.Count < MostVoices)
-                Voices.Add(voice);
+            if (!settings.FollowsLoop && Voices.Count >= MostVoices)
+                return null;
+            var voice = (Idle.TryPop(out var spent) ? spent : new Voice()).Begin(settings);
+            Voices.Add(voice);
+            return voice;
         }
-        return voice;
     }
 
     internal static void Render(Span<Vector2> block)
@@ -64,17 +63,38 @@ public static class Mixer
     {
         lock (Voices)
         {
-            foreach (var voice in Voices)
+            // Spent voices drop out without shuffling the rest, which keep mixing in the order they began.
+            var kept = 0;
+            for (var i = 0; i < Voices.Count; i++)
+            {
+                var voice = Voices[i];
                 voice.Advance(IsHeard);
-            Voices.RemoveAll(static voice => voice.IsSpent);
+                if (!voice.IsSpent)
+                    Voices[kept++] = voice;
+                else
+                    Retire(voice);
+            }
+            Voices.RemoveRange(kept, Voices.Count - kept);
         }
+    }
+
+    private static void Retire(Voice voice)
+    {
+        voice.Source?.Forget(voice);
+        voice.Retire();
+        if (Idle.Count < MostVoices)
+            Idle.Push(voice);
     }
 
     [OnLoad(LoadPhase.Reset)]
     private static void Reset()
     {
+        // Voices still held by sources of the last run are dropped, not reused, so no old source can reach a new sound.
         lock (Voices)
+        {
             Voices.Clear();
+            Idle.Clear();
+        }
         (Paused, Muffle, Master.Decibels, Effects.Decibels, Music.Decibels) = (false, 0f, 0f, 0f, 0f);
     }
 }

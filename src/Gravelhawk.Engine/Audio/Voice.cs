@@ -1,10 +1,15 @@
 namespace Gravelhawk.Engine.Audio;
 
-/// <summary>One playing of a clip. The main thread aims it each frame; the device's thread renders it.</summary>
-internal sealed class Voice(AudioClip clip, MixerGroup group)
+/// <summary>
+/// One playing of a clip. The main thread aims it each frame; the device's thread renders it.
+/// The mixer keeps spent voices and begins them again for later sounds, so playing one costs no garbage.
+/// </summary>
+internal sealed class Voice
 {
     private const float LooseSoundRange = 100f;
 
+    private AudioClip clip = null!;
+    private MixerGroup group = null!;
     private float[]? samples;
     private Vector2 wantedGain;
     private Vector2? gain;
@@ -14,19 +19,32 @@ internal sealed class Voice(AudioClip clip, MixerGroup group)
     private bool held;
     private int framesOver;
 
-    public AudioSource? Source { get; init; }
-    public bool FollowsLoop { get; init; }
-    public float Volume { get; init; } = 1f;
-    public float Pitch { get; init; } = 1f;
+    public AudioSource? Source { get; private set; }
+    public bool FollowsLoop { get; private set; }
+    public float Volume { get; private set; }
+    public float Pitch { get; private set; }
 
     /// <summary>Where a sound without a source is, if anywhere.</summary>
-    public Vector3? Place { get; init; }
+    public Vector3? Place { get; private set; }
 
     public float Time { get; private set; }
     public bool IsOver { get; private set; }
 
     /// <summary>Over for long enough that the device, which lags the game, has played the tail.</summary>
     public bool IsSpent => framesOver > 20;
+
+    /// <summary>Starts this voice afresh on a clip, forgetting whatever it played before.</summary>
+    public Voice Begin(in VoiceSettings settings)
+    {
+        (clip, group, Source, FollowsLoop) = (settings.Clip, settings.Group, settings.Source, settings.FollowsLoop);
+        (Volume, Pitch, Place) = (settings.Volume, settings.Pitch, settings.Place);
+        (samples, wantedGain, gain, rate, cursor) = (null, Vector2.Zero, null, 1f, 0.0);
+        (loops, held, framesOver, Time, IsOver) = (false, false, 0, 0f, false);
+        return this;
+    }
+
+    /// <summary>Lets go of the clip and the source, so a voice waiting to be reused keeps nothing alive.</summary>
+    public void Retire() => (Source, samples) = (null, null);
 
     public void End() => (IsOver, wantedGain) = (true, Vector2.Zero);
 
@@ -106,3 +124,14 @@ internal sealed class Voice(AudioClip clip, MixerGroup group)
         return level * Vector2.SquareRoot(new(1f - pan, 1f + pan));
     }
 }
+
+/// <summary>What a voice is to play, and from where.</summary>
+internal readonly record struct VoiceSettings(
+    AudioClip Clip,
+    MixerGroup Group,
+    AudioSource? Source = null,
+    bool FollowsLoop = false,
+    float Volume = 1f,
+    float Pitch = 1f,
+    Vector3? Place = null
+);
