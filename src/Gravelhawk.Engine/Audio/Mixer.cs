@@ -4,10 +4,13 @@ namespace Gravelhawk.Engine.Audio;
 public static class Mixer
 {
     private const int MostVoices = 160;
+
+    /// <summary>Spent voices kept for reuse: a busy moment's worth, loops beside the one-shots.</summary>
+    private const int MostIdle = 2 * MostVoices;
     private static readonly List<Voice> Voices = new(MostVoices);
 
     /// <summary>Spent voices, kept to play later sounds; guarded by the same lock as the playing ones.</summary>
-    private static readonly Stack<Voice> Idle = new(MostVoices);
+    private static readonly Stack<Voice> Idle = new(MostIdle);
     private static Vector2 muffled;
 
     public static MixerGroup Master { get; } = new(null);
@@ -82,7 +85,7 @@ public static class Mixer
     {
         voice.Source?.Forget(voice);
         voice.Retire();
-        if (Idle.Count < MostVoices)
+        if (Idle.Count < MostIdle)
             Idle.Push(voice);
     }
 

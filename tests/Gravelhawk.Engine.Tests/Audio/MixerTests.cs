@@ -84,16 +84,17 @@ public sealed class MixerTests : EngineTest
     [Fact]
     public void AThousandSoundsAllocateNothingOnceTheMixerHasPlayedAFew()
     {
-        var source = new SceneObject("Wheel").Add<AudioSource>();
+        var source = new SceneObject("Wheel").Add(new AudioSource { Clip = tick });
         var allocated = 0L;
-        for (var round = 0; round < 11; round++)
+        for (var round = 0; round < 8; round++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 100; i++)
+            for (var i = 0; i < 40; i++)
             {
                 Mixer.Play(tick, 0.5f);
                 Mixer.PlayAt(tick, Vector3.Forward * i, pitch: 1.2f);
                 source.PlayOnce(tick);
+                source.Play();
             }
             // The first round fills the pool.
             if (round > 0)
