@@ -43,7 +43,7 @@ internal sealed class Voice
         return this;
     }
 
-    /// <summary>Lets go of the clip and the source, so a voice waiting to be reused keeps nothing alive.</summary>
+    /// <summary>Lets go of its source and samples, so a voice waiting to be reused keeps no scene alive.</summary>
     public void Retire() => (Source, samples) = (null, null);
 
     public void End() => (IsOver, wantedGain) = (true, Vector2.Zero);
