@@ -98,6 +98,11 @@ public sealed partial class DealershipController_UI
             )
         );
         BuyBundleButton.SetModel(BuyButtonModel(bundle));
+        BuyBundleButton.SetLeftPrice(
+            $"{Icons.Gold.Tag()} {bundle.GoldPrice.ToString("N0", CultureInfo.InvariantCulture)}",
+            Currency.Gold,
+            bundle.GoldPrice
+        );
         BuyBundleButton.SetInteractable(DealershipController.IsDealershipCategoryUnlockedForPurchase(bundle.Category));
         BuyBundleButton.Visible = BundleInsideButton.Visible = purchaseButtonsParent.Visible = true;
         // Bikes at their monster stage take one skin colour, chosen here for the whole bundle.
@@ -106,25 +111,17 @@ public sealed partial class DealershipController_UI
     }
 
     /// <summary>
-    /// The bundle's verb in the middle, its gold price on the left (in red when the wallet holds less, as the single
-    /// vehicles' prices beside it and the bundle's own window show it) and how many vehicles it holds on top.
+    /// The bundle's verb in the middle and how many vehicles it holds on top; its gold price goes on the left after
+    /// (in red while the wallet holds less, as the single vehicles' prices beside it show it).
     /// </summary>
     private BuyButtonModel BuyButtonModel(DealershipBundlePresentation bundle) =>
         new(
             [(string.IsNullOrEmpty(bundle.ActionKey) ? "Dealership.Bundle.Buy" : bundle.ActionKey).GetLocalization()],
-            [$"{Icons.Gold.Tag()} {BundlePrice(bundle.GoldPrice)}"],
+            [],
             [],
             bundle.CarEntries.Length > 0 ? [VehicleCount(bundle.CarEntries.Length)] : [],
             BuyBundle
         );
-
-    private static string BundlePrice(int gold)
-    {
-        var figure = gold.ToString("N0", CultureInfo.InvariantCulture);
-        return CurrencyModule.Instance.GetCurrency(CurrencyId.Constants.Gold) >= gold
-            ? figure
-            : $"<color=#{Theme.Danger.ToHex()}>{figure}</color>";
-    }
 
     private void OpenBundlePopup()
     {

@@ -1,5 +1,7 @@
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Shop.Buttons;
+using Gravelhawk.Game.Widgets.Kit;
 
 namespace Gravelhawk.Game.Tests.Shop;
 
@@ -41,6 +43,24 @@ public sealed class BuyButtonTests : EngineTest
 
         Assert.Equal(["second"], clicks);
         Assert.Empty(new BuyButtonModel(null, null, null, null, null).UpperLabels);
+    }
+
+    [Fact]
+    public void ALeftPriceFollowsTheWalletAndAPlainModelAfterItIsNeverRed()
+    {
+        CurrencyModule.Instance.SetCurrency(CurrencyId.Constants.Gold, 99);
+        var button = new BuyButton();
+        Ui.Canvas("Dealership", 0, button);
+        var left = LabelsOf(Group(button, "LeftLabels")).Single();
+
+        button.SetLeftPrice("100", Currency.Gold, 100);
+        Assert.Equal(("100", Theme.Danger), (left.Text, left.Color));
+        CurrencyModule.Instance.AddCurrency(CurrencyId.Constants.Gold, 1);
+        Assert.Equal(Theme.Text, left.Color);
+
+        CurrencyModule.Instance.SetCurrency(CurrencyId.Constants.Gold, 0);
+        button.SetModel(new(["OPEN"], ["3 VEHICLES"], null, null, null));
+        Assert.Equal(("3 VEHICLES", Theme.Text), (left.Text, left.Color));
     }
 
     [Fact]

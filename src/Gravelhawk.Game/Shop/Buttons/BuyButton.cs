@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Widgets.Kit;
 
 namespace Gravelhawk.Game.Shop.Buttons;
@@ -64,6 +65,13 @@ public sealed class BuyButton : Widget
 
     public void SetUpperLabels(IReadOnlyList<string?> texts) => SetGroup(_upperLabelsRoot, _upperLabels, texts);
 
+    /// <summary>One price on the left, in red while the wallet holds less, following the wallet as it changes.</summary>
+    public void SetLeftPrice(string text, Currency currency, long amount)
+    {
+        SetLeftLabels([text]);
+        _leftLabels[0].ShowPrice(text, currency, amount);
+    }
+
     /// <summary>Replaces whatever a click did before; no callback leaves the button doing nothing.</summary>
     public void SetCallback(Action? callback)
     {
@@ -81,7 +89,7 @@ public sealed class BuyButton : Widget
         {
             var text = i < texts.Count ? texts[i] : null;
             labels[i].Visible = !string.IsNullOrEmpty(text);
-            labels[i].Text = text ?? "";
+            labels[i].ShowNoPrice(text ?? "");
         }
     }
 
