@@ -210,14 +210,29 @@ public sealed class UpgradeController_UI : Widget
     {
         foreach (var (type, button) in partButtons)
             button.Selected = type == controller.SelectedPowerPartType;
-        var bought = controller.SelectedSubPowerPartType;
-        subPartText.SetKey(bought == controller.SelectedPowerPartType ? "" : UpgradeController.NameKeyOf(bought));
+        ShowMakeAndStage();
         (TypeImage.Symbol, TypeText.Text) = (SpriteFor(controller.TypeSprite), controller.TypeText);
-        (StageText.Text, DescriptionText.Text) = (controller.StageText, controller.DescriptionText);
+        DescriptionText.Text = controller.DescriptionText;
         StageIcon.Symbol = StageSpriteFor(controller.StageIconIndex) ?? StageIcon.Symbol;
         nextStageRow.Visible = controller.HasNextStage && controller.UpgradeGoldInteractable;
         ShowButtons();
         ShowBoltOnControls();
+    }
+
+    /// <summary>
+    /// The make under the part's name, its stage on the right. A part with no make of its own, such as tracks, says
+    /// "Not installed" in the make's place, rather than alone on the right of an empty line.
+    /// </summary>
+    private void ShowMakeAndStage()
+    {
+        var (bought, stage) = (controller.SelectedSubPowerPartType, controller.StageText);
+        var hasMake = bought != controller.SelectedPowerPartType;
+        var wordsAlone = !hasMake && !stage.Any(char.IsDigit);
+        if (hasMake)
+            subPartText.SetKey(UpgradeController.NameKeyOf(bought));
+        else
+            subPartText.Text = wordsAlone ? stage : "";
+        StageText.Text = wordsAlone ? "" : stage;
     }
 
     private void ShowButtons()
