@@ -96,21 +96,23 @@ public class PickupDrivingTests : DrivingTest
     {
         Start();
         Drive(4f, Key.W, Key.D);
-        // The frame's own parts are counted, not the thread: work that an earlier test left running may post its
-        // continuation into these frames, and that is not driving. The count's first frames are its own (it names
-        // each part's type the first time it sees it), so it starts again once they are past.
+        // The tally names the parts that allocate if any do. Its own first frames are spent naming each part's type,
+        // so it starts again once they are past.
         AllocationTally.On = true;
+        long spent;
         try
         {
             RunFrames(10);
             AllocationTally.On = false;
             AllocationTally.On = true;
+            var before = GC.GetAllocatedBytesForCurrentThread();
             RunSeconds(0.9f);
+            spent = GC.GetAllocatedBytesForCurrentThread() - before;
         }
         finally
         {
             AllocationTally.On = false;
         }
-        Assert.Empty(AllocationTally.Parts());
+        Assert.True(spent == 0, $"{spent} B allocated; by part: {string.Join(", ", AllocationTally.Parts())}");
     }
 }
