@@ -6,6 +6,7 @@ using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Vehicles.Trailers;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
+using Gravelhawk.Game.Widgets.Placements;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Driving.Hud;
@@ -298,11 +299,20 @@ public sealed partial class CarUIControl
         JobsHintPlace.Visible =
             Game.jobState != JobState.DoingJob
             && Game.gameplayState is not (GameplayState.JobSetup or GameplayState.ResqueMissionSetup)
-            && EmotionsController_UI.Instance?.emotionsListWindow.Visible != true;
+            && EmotionsController_UI.Instance?.emotionsListWindow.Visible != true
+            && !TipUnderTopRow();
         if (Game.jobState != JobState.DoingJob)
             return;
         ShowCargoLeft(Game.cargoController?.cargoInBed ?? 0, Game.cargoToLoad);
         KeepCargoLineClear();
+    }
+
+    // A tip that points at View or Map hangs just where the hint lies: the hint waits until the tip is gone.
+    private static bool TipUnderTopRow()
+    {
+        var tips = TooltipsPresenter.Instance.ActiveTooltips();
+        return tips.Count > 0
+            && (tips.Contains(PlacementId.Constants.HudCamera) || tips.Contains(PlacementId.Constants.HudMap));
     }
 
     // A crate's Open and a trail's own button come and go under the cargo line: it steps up while either shows.

@@ -57,7 +57,12 @@ public sealed class DrivingControls : Widget
         ArrowControls = Row(left, right).Named("Arrows");
         TiltControls = Plate(Row(tilted, Caption("Hud.Stick"))).Named("Tilt").Height(Side).Pad(14f, 0f);
         TouchAccelerators = Row(
-                brake.ObjectId("Hud.Brake").Placement(PlacementId.Constants.HudBrake),
+                // The brake's tooltip hangs from the height of the throttle, as the steering's does, so that it clears
+                // the throttle's key beside it.
+                Row(brake.ObjectId("Hud.Brake"))
+                    .MinHeight(Side * 1.5f)
+                    .Align(Align.End)
+                    .Placement(PlacementId.Constants.HudBrake),
                 throttle.ObjectId("Hud.Throttle").Placement(PlacementId.Constants.HudThrottle)
             )
             .Align(Align.End);
