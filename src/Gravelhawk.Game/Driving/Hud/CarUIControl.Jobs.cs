@@ -3,6 +3,7 @@ using Gravelhawk.Game.Jobs;
 using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Pickups.World;
 using Gravelhawk.Game.Racing;
+using Gravelhawk.Game.Tutorial;
 using Gravelhawk.Game.Vehicles.Trailers;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
@@ -307,9 +308,12 @@ public sealed partial class CarUIControl
         KeepCargoLineClear();
     }
 
-    // A tip that points at View or Map hangs just where the hint lies: the hint waits until the tip is gone.
+    // A tip that points at View or Map hangs just where the hint lies, as does the first ride's arrow to the map after
+    // its trail: the hint waits until the tip is gone.
     private static bool TipUnderTopRow()
     {
+        if (FtueMapArrowScreen.Instance is { IsShown: true })
+            return true;
         var tips = TooltipsPresenter.Instance.ActiveTooltips();
         return tips.Count > 0
             && (tips.Contains(PlacementId.Constants.HudCamera) || tips.Contains(PlacementId.Constants.HudMap));
