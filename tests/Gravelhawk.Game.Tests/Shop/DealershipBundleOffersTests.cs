@@ -1,9 +1,12 @@
+using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Dealership.Bundles;
+using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Shop.Carousel;
 using Gravelhawk.Game.Shop.Conditions;
 using Gravelhawk.Game.Shop.Entry;
 using Gravelhawk.Game.Shop.Offers;
 using Gravelhawk.Game.Widgets.Hints;
+using Gravelhawk.Game.Widgets.Kit;
 
 namespace Gravelhawk.Game.Tests.Shop;
 
@@ -114,6 +117,21 @@ public sealed class DealershipBundleOffersTests : EngineTest
             OfferButton.Choose([Offer("a", 3), Offer("b", 1, shortcut: false), Offer("c", 2)])!.Id.ToString()
         );
         Assert.Null(OfferButton.Choose([Offer("a", 1, shortcut: false)]));
+    }
+
+    [Fact]
+    public void ABundlesCardShowsItsGoldPriceRedWhileTheWalletHoldsLess()
+    {
+        var (id, bundle) = DealershipBundleCatalog.All().First(entry => entry.Bundle.GoldPrice > 0);
+        var gold = CurrencyId.Constants.Gold;
+        CurrencyModule.Instance.SetCurrency(gold, bundle.GoldPrice - 1);
+        var view = new ButtonView();
+        Ui.Canvas("Shop", 0, view);
+        view.Setup(DealershipOfferNavigation.CreateDealershipButton(id, null));
+        Assert.Equal(Theme.Danger, view.Button.Amount.Color);
+
+        CurrencyModule.Instance.AddCurrency(gold, 1);
+        Assert.Equal(Theme.Text, view.Button.Amount.Color);
     }
 
     [Theory]

@@ -162,6 +162,21 @@ public sealed record ButtonData
     public bool DisableInteraction { get; init; }
     public string? NoticId { get; init; }
 
+    /// <summary>
+    /// A price in money or gold that the button shows and another screen charges, such as a bundle's that the
+    /// dealership sells; without one, the button's own <see cref="Price"/> is what it shows.
+    /// </summary>
+    public (Currency Currency, long Amount)? PriceShown { get; init; }
+
+    /// <summary>The money or gold price the button shows, whichever screen charges it; null for a video or a gift.</summary>
+    public (Currency Currency, long Amount)? WalletPrice =>
+        PriceShown
+        ?? (
+            Price is ICurrencyPrice paid && paid.HasPrice() && paid.Currency.currency.ToCurrency() is { } currency
+                ? (currency, paid.Currency.value)
+                : null
+        );
+
     /// <summary>What the button says: the amount of a currency price, or "FREE" for one paid by a video.</summary>
     public static string PriceText(IPrice? price) =>
         price switch

@@ -282,8 +282,8 @@ public sealed class ButtonView : Widget
         Button.CurrencyIcon.Visible = symbol is not null;
         SetText(data.Text);
         // A money or gold price out of the wallet's reach is red, as on every screen; a video or a gift is not.
-        if (data.Price is ICurrencyPrice paid && paid.HasPrice() && paid.Currency.currency.ToCurrency() is { } currency)
-            Button.Amount.ShowPrice(Button.Amount.Text, currency, paid.Currency.value, Theme.Text);
+        if (data.WalletPrice is var (currency, amount))
+            Button.Amount.ShowPrice(Button.Amount.Text, currency, amount, Theme.Text);
         Button.Look = _activeColor;
         if (data.OverrideColor)
             SetColor(data.Color);

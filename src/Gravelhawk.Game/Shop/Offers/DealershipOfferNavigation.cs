@@ -99,6 +99,7 @@ public static class DealershipOfferNavigation
             {
                 Icon = Icons.Gold,
                 Text = $"{button.Text}  {RewardLines.Grouped(bundle.GoldPrice)}",
+                PriceShown = (Currency.Gold, bundle.GoldPrice),
             }
             : button;
     }
