@@ -38,10 +38,14 @@ public sealed partial class TrailILobbyPopup
         .ObjectId("Trail.Close")
         .Cancels();
     private readonly Widget _showRaceInfoButtonRoot = Stack().Hidden();
+
+    // It stands in for the start button while the lobby is put off, so that a new player who pressed Not now and
+    // stays by the first trail is still pointed at it. The two are never shown together.
     private readonly Button _showRaceInfoButton = Button("Trail.ShowInfo")
         .WithIcon(Icons.Flag)
         .Looking(ButtonLook.Glass)
         .Named("TrailInfo")
+        .Placement(PlacementId.Constants.StartTrail)
         .Pad(18f, 6f)
         .Gap(10f)
         .Keyed(HudKeys.Trail);

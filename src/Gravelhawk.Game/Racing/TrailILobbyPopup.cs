@@ -75,8 +75,8 @@ public sealed partial class TrailILobbyPopup : Component
     /// <summary>Opens the popup and puts the vehicle on the route's start.</summary>
     public void Show()
     {
-        _root.Visible = true;
         _showRaceInfoButtonRoot.Visible = false;
+        _root.Visible = true;
         CarUIControl.Instance?.ShowDrivingControls(false);
         CarUIControl.Instance?.PrepareToStartRace();
     }
