@@ -99,6 +99,24 @@ public sealed partial class TerrainData
         HeightsChanged?.Invoke(area);
     }
 
+    /// <summary>
+    /// Moves one sample by a fraction of the greatest height, clamped as a written block is, to the same stored value
+    /// as reading the block, adding and writing it back would give. Nobody is told until
+    /// <see cref="NoteHeightsEdited"/>: for edits scattered over the grid, said once for all.
+    /// </summary>
+    public void RaiseSample(int x, int z, float fraction)
+    {
+        ref var stored = ref heights[IndexOf(x, z)];
+        stored = StoredHeight(stored / HeightSteps + fraction);
+    }
+
+    /// <summary>Tells whoever follows the heights that these samples were raised.</summary>
+    public void NoteHeightsEdited(GridArea area)
+    {
+        if (area.Within(Resolution, Resolution) is { IsEmpty: false } within)
+            HeightsChanged?.Invoke(within);
+    }
+
     private static ushort StoredHeight(float fraction) =>
         (ushort)MathF.Min(MathF.Round(Scalar.Clamp01(fraction) * HeightSteps), ushort.MaxValue);
 

@@ -27,6 +27,32 @@ public sealed class TerrainDataTests
         Assert.Equal(expected, data.HeightAt(x, z), 0.001f);
     }
 
+    [Theory]
+    [InlineData(0.3f, -0.0173f)]
+    [InlineData(0.3f, 0.0000077f)]
+    [InlineData(0.99f, 0.5f)]
+    [InlineData(0.01f, -0.5f)]
+    [InlineData(0.123456f, 1f / 3f)]
+    public void ASampleRaisedInPlaceStoresWhatABlockReadAndWrittenBackWould(float height, float by)
+    {
+        var copy = new TerrainData(5, new(8f, 10f, 8f));
+        List<GridArea> reported = [];
+        data.HeightsChanged += reported.Add;
+        foreach (var terrain in (TerrainData[])[data, copy])
+            terrain.WriteHeights(2, 1, new[,] { { height } });
+        reported.Clear();
+
+        data.RaiseSample(2, 1, by);
+        var block = copy.ReadHeights(0, 0, 5, 5);
+        block[1, 2] += by;
+        copy.WriteHeights(0, 0, block);
+
+        Assert.Equal(copy.ReadHeights(0, 0, 5, 5), data.ReadHeights(0, 0, 5, 5));
+        Assert.Empty(reported);
+        data.NoteHeightsEdited(new(2, 1, 9, 9));
+        Assert.Equal(new GridArea(2, 1, 3, 4), Assert.Single(reported));
+    }
+
     [Fact]
     public void ABlockOverTheEdgeIsClippedClampedAndReported()
     {

@@ -46,6 +46,19 @@ public sealed class SurfaceTests : EngineTest
     }
 
     [Fact]
+    public void DiggingTellsTheLandOnlyOfTheBogsSamples()
+    {
+        var land = Plots.Land("Mud", static (x, z) => (x, z) is (40, 50) or (41, 52) or (200, 10));
+        var surfaces = Surfaces(land);
+        var told = new List<GridArea>();
+        land.Data.HeightsChanged += told.Add;
+
+        surfaces.RemoveMudTerrains(null);
+
+        Assert.Equal([new GridArea(40, 10, 161, 43)], told);
+    }
+
+    [Fact]
     public void DiggingLeavesTheSharedRandomNumbersAlone()
     {
         var land = Plots.Land("Mud", static (x, _) => x == 9);

@@ -51,8 +51,8 @@ internal sealed class TerrainSkin
 
     /// <summary>
     /// Sends the colour map to the device now, where it would otherwise wait with its pixels for the first picture. The
-    /// slopes wait for it: a map's bogs are dug out as its scene starts, which reshapes the land whole before then, so
-    /// slopes sent with the scene are painted again at the first picture, and the loads were no lower for it.
+    /// slopes wait for it: a map's bogs are dug out as its scene starts, and that edit of a part, come after the slopes
+    /// had gone, would take back a whole set of their pixels for the rest of the drive.
     /// </summary>
     public void Send() => _ = colors.Handle;
 

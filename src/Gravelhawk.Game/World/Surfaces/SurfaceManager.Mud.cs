@@ -62,9 +62,11 @@ public sealed partial class SurfaceManager
     {
         InitializeBaseTerrain();
         var (data, corner) = (Land.Data, Land.Transform.Position);
-        var heights = data.ReadHeights(0, 0, hRes, hRes);
         // Saved maps have the digging in their heights: the seed and the order of these loops are their format.
+        // Dug in place, and only the bogs are said to have changed, so that the land's drawing and the colliders
+        // remake just those rather than the whole map.
         var random = new SeededRandom(0);
+        var (least, most) = ((X: int.MaxValue, Z: int.MaxValue), (X: -1, Z: -1));
         for (var x = 0; x < aRes; x++)
         for (var z = 0; z < aRes; z++)
         {
@@ -72,10 +74,13 @@ public sealed partial class SurfaceManager
                 continue;
             var point = corner + new Vector3(x, 0f, z) / hRes * data.Size;
             var depth = MudStamp.LastOver(mudStamps, point)?.mudDepth ?? mud.MaxDepth;
-            if (depth != 0f)
-                heights[z, x] += sign * (depth + BedRoughness.Pick(random)) / data.Size.Y;
+            if (depth == 0f)
+                continue;
+            data.RaiseSample(x, z, sign * (depth + BedRoughness.Pick(random)) / data.Size.Y);
+            (least, most) = ((Math.Min(least.X, x), Math.Min(least.Z, z)), (Math.Max(most.X, x), Math.Max(most.Z, z)));
         }
-        data.WriteHeights(0, 0, heights);
+        if (most.X >= 0)
+            data.NoteHeightsEdited(new(least.X, least.Z, most.X - least.X + 1, most.Z - least.Z + 1));
     }
 
     public void RemoveMudTerrains(IReadOnlyList<MudStamp>? mudStamps)
