@@ -25,11 +25,11 @@ public sealed class MudArea
     /// <param name="resolution">Splat samples along a side of the terrain.</param>
     public static List<MudArea> FindAll(int resolution, int chunkSize, Func<int, int, bool> isPainted)
     {
-        var across = Enumerable.Range(0, resolution / chunkSize);
-        List<(int X, int Z)> muddy =
-        [
-            .. from x in across from z in across where MudIn((x, z), chunkSize, isPainted).Any() select (x, z),
-        ];
+        List<(int X, int Z)> muddy = [];
+        for (var x = 0; x < resolution / chunkSize; x++)
+        for (var z = 0; z < resolution / chunkSize; z++)
+            if (HasMud((x, z), chunkSize, isPainted))
+                muddy.Add((x, z));
         var ungrouped = muddy.ToHashSet();
         return
         [
@@ -43,6 +43,16 @@ public sealed class MudArea
     public bool Holds(int x, int z) => x >= 0 && z >= 0 && chunks.Contains((x / chunkSize, z / chunkSize));
 
     public bool IsMud(int x, int z) => Holds(x, z) && isPainted(x, z);
+
+    // Asked of every chunk of the map as it loads, so it looks without making anything.
+    private static bool HasMud((int X, int Z) chunk, int size, Func<int, int, bool> isPainted)
+    {
+        for (var x = chunk.X * size; x < (chunk.X + 1) * size; x++)
+        for (var z = chunk.Z * size; z < (chunk.Z + 1) * size; z++)
+            if (isPainted(x, z))
+                return true;
+        return false;
+    }
 
     private static IEnumerable<(int X, int Z)> MudIn((int X, int Z) chunk, int size, Func<int, int, bool> isPainted)
     {
