@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.CustomMaps.Format;
 using Gravelhawk.Game.World.Maps.Scenery;
 
@@ -20,11 +21,15 @@ public sealed partial class LevelEditor
     /// <summary>The id the next scattered object follows, as the map's build numbers them.</summary>
     public int lastPlacedExtraObjectID { get; private set; }
 
-    /// <summary>The stroke is over: trees and scattered objects stand on the new ground.</summary>
+    /// <summary>
+    /// The stroke is over: trees and scattered objects stand on the new ground, and the lake shows over land dug below
+    /// its level (and not over land raised out of it).
+    /// </summary>
     public void EndStroke()
     {
         LevelEditorTools.CorrectExtraObjectsTransforms(canvas);
         RefreshPlants();
+        water?.Get<WaterSurface>()?.Resound();
     }
 
     /// <summary>The land's trees and objects as the canvas has them now.</summary>
