@@ -4,6 +4,7 @@ using Gravelhawk.Game.Dealership;
 using Gravelhawk.Game.Dealership.Bundles;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Popups;
+using Gravelhawk.Game.Settings.Graphics;
 using Gravelhawk.Game.World.Maps.Pictures;
 
 namespace Gravelhawk.Game.Shows;
@@ -59,6 +60,10 @@ public sealed class LimitedBundlePhotoScheduler : Component
             TryBeginIdleRun();
     }
 
+    // A first yard's check of the graphics level counts the window's pictures a second: the studio's pictures, drawn
+    // in the same frames, would have it step down from a level that the yard itself keeps up with.
+    private static bool IsLevelBeingJudged => Screen.HasWindow && QualityProbe.IsMeasuring;
+
     private static bool IsMenuInteractive => MenuManager.Instance is { menuState: MenuState.MainMenu };
 
     /// <summary>The main menu shows, with no popup and no advert over it.</summary>
@@ -82,7 +87,7 @@ public sealed class LimitedBundlePhotoScheduler : Component
             yield return null;
         // The map cards' painting holds its easel and land grids until the last card is done: photos built beside it
         // would stack their vehicles on them. Taken after it, each photo's leftovers collected, they stay well below.
-        while (!IsMenuInteractive || MapPictures.IsPainting)
+        while (!IsMenuInteractive || MapPictures.IsPainting || IsLevelBeingJudged)
         {
             if (_abortRequested)
             {
