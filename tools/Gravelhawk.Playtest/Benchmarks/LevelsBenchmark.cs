@@ -18,11 +18,18 @@ internal static class LevelsBenchmark
         Ladder("level");
     }
 
-    /// <summary>In the yard as a returning player first sees it, the level pinned so that the game does not judge its own.</summary>
+    /// <summary>
+    /// In the yard as a returning player sees it, the level pinned so that the game does not judge its own. A fresh
+    /// profile's first yard takes the day's limited-edition photos, which draw the studio's vehicles many times over for
+    /// some seconds: the ladder waits for them, or the first levels measured would carry them.
+    /// </summary>
     [Benchmark("levels_yard", NeedsWindow = true)]
     private static void MeasureYard()
     {
-        BenchmarkSuite.Play("preference GraphicsLevel 4; player C10; include Shared/to-the-yard.play; wait 3");
+        BenchmarkSuite.Play(
+            "preference GraphicsLevel 4; player C10; include Shared/to-the-yard.play; wait 1; "
+                + "assert LimitedBundlePhotoScheduler.IsCapturing == False 120; wait 3"
+        );
         Ladder("yard_level");
     }
 
