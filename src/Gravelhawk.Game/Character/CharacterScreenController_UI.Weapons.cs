@@ -164,8 +164,10 @@ public sealed partial class CharacterScreenController_UI
             ownedWeaponsBrowser,
             Row(Spacer(), sellOwnedWeaponButton, selectOwnedWeaponButton, selectedWeaponLabel).Gap(8f)
         );
+        // The buy row sits under the tiles, as the owned page's buttons do, rather than at the panel's foot far from a
+        // short list; a long list scrolls in the room there is.
         weaponShopScreen.Add(
-            Scroll(weaponPanelsParent).Grow(),
+            Scroll(weaponPanelsParent),
             Row(Spacer(), buyWeaponForMoneyButton, buyWeaponForGoldButton, installWeaponForFreeButton).Gap(8f)
         );
         weaponSelectorParentScreen.Add(
@@ -187,7 +189,7 @@ public sealed partial class CharacterScreenController_UI
         noScopeUiElement.SetupAsNone(() => controller.SelectScope(-1), "Character.NoScopeTile");
         scopeSelectorScreen.Add(
             PageHeader("Character.Scopes"),
-            Scroll(scopeTiles).Grow(),
+            Scroll(scopeTiles),
             Row(Spacer(), buyScopeForMoneyButton, buyScopeForGoldButton, installScopeForFreeButton).Gap(8f)
         );
     }

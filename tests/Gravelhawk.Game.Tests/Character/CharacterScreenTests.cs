@@ -75,9 +75,10 @@ public sealed class CharacterScreenTests : EngineTest
     }
 
     /// <summary>The screen's panel, built as the menu builds it, on a screen already open.</summary>
-    private static Widget View(CharacterScreenController screen)
+    private static Widget View(CharacterScreenController screen, bool onScreen = false)
     {
-        var canvas = new SceneObject("Canvas");
+        // On screen, it is laid out at the screen's size each frame, as in play.
+        var canvas = onScreen ? new Canvas("Host").Owner : new SceneObject("Canvas");
         new CharacterScreenController_UI(screen).Under(canvas);
         screen.ChangeState(CharacterScreenState.Equipment);
         screen.ChangeState(CharacterScreenState.Cloth);
@@ -129,6 +130,37 @@ public sealed class CharacterScreenTests : EngineTest
         Assert.Equal(Amount(QorUtility.CashToGold(price)), view.Find<PriceButton>("BuyWeaponForGold")!.Amount.Text);
 
         static string Amount(int value) => value.ToString("N0", CultureInfo.InvariantCulture);
+    }
+
+    [Theory]
+    [InlineData(WeaponScreenState.WeaponShop, "ShopTiles", "BuyWeaponForMoney")]
+    [InlineData(WeaponScreenState.ScopeSelector, "ScopeTiles", "BuyScopeForMoney")]
+    public void AShortListHasItsBuyButtonJustUnderItsTilesRatherThanAtThePanelsFoot(
+        WeaponScreenState page,
+        string tilesName,
+        string buyName
+    )
+    {
+        Screen.Resize(1280, 720);
+        var screen = Armed(Open());
+        var view = View(screen, onScreen: true);
+        screen.ChangeState(CharacterScreenState.Weapon);
+        screen.ChangeWeaponScreenState(page);
+        // Something not yet bought, so that its price shows.
+        if (page == WeaponScreenState.WeaponShop)
+            screen.SelectWeaponInShop(WeaponResources.Instance.weaponInfos.FindIndex(w => w != Rifle && !w.memberOnly));
+        else
+            screen.SelectScope(WeaponResources.Instance.scopeInfos.FindIndex(s => !s.memberOnly));
+        view.Find<Widget>("CharacterScreen")!.Visible = true;
+        RunFrames(2);
+        Assert.True(view.Find<PriceButton>(buyName)!.Visible);
+
+        // Up is +y: the lowest tile's foot, and the top of the buy button beneath it.
+        var lowestTile = view.Find<Widget>(tilesName)!.Children.Min(tile => tile.ScreenRect.Min.Y);
+        var buy = view.Find<PriceButton>(buyName)!.ScreenRect;
+        Assert.True(buy.Max.Y < lowestTile, "the buy button lies under the tiles");
+        var gap = lowestTile - buy.Max.Y;
+        Assert.True(gap < 40f * UiRoot.Scale, $"the buy button lies {gap} pixels under the tiles");
     }
 
     [Fact]
