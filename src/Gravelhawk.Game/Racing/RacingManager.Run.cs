@@ -125,6 +125,10 @@ public sealed partial class RacingManager
     public static string TrailNameOf(string routeName) =>
         Regex.Replace(routeName, "Route", "#", RegexOptions.IgnoreCase);
 
+    /// <summary>A trail's name as its lobby and its finish head it: "Trail #23" for Route23.</summary>
+    public static string TrailTitleOf(string routeName) =>
+        TrailNameOf(routeName).Replace("#", "Trail.Number".GetLocalization());
+
     private IEnumerator Countdown()
     {
         ChangeRaceState(RaceState.Countdown);
@@ -203,7 +207,7 @@ public sealed partial class RacingManager
             var granted = reward?.Copy() is { } copy ? _rewardBonusModule?.ApplyBonus(copy) ?? copy : null;
             var member = _gameFeaturesModule?.GetGameFeatureState(Feature.RewardBonus) ?? false;
             TrailFinishPopup.Instance?.Setup(
-                TrailNameOf(route.RouteName),
+                TrailTitleOf(route.RouteName),
                 completion,
                 difficulty,
                 award,

@@ -39,7 +39,7 @@ public sealed partial class TrailILobbyPopup : Component
     public void Setup(MapId mapId, TrailId trailId, Vector2[] waypoints)
     {
         var difficulty = trails.GetTrailData(trailId, mapId)?.Difficulty ?? Difficulty.None;
-        _header.Text = RacingManager.TrailNameOf(trailId.ToString()).Replace("#", "Trail.Number".GetLocalization());
+        _header.Text = RacingManager.TrailTitleOf(trailId.ToString());
         Setup(difficulty, trails.GetAwards(trailId, mapId) ?? [], waypoints);
     }
 

@@ -220,7 +220,7 @@ public sealed class PlayerRouteMultiplayerRaceLobbyPopup : Component
         if (key == _lastLobbyPresentationKey)
             return;
         _lastLobbyPresentationKey = key;
-        _header.Text = RacingManager.TrailNameOf(route.RouteName).Replace("#", "Trail.Number".GetLocalization());
+        _header.Text = RacingManager.TrailTitleOf(route.RouteName);
         _difficultyToggles.SetupDifficulty(difficulty);
         _descriptionsGroup.Clear();
         foreach (var (level, award) in (TrailsModule.Instance.GetAwards(trail, map) ?? []).OrderBy(entry => entry.Key))
