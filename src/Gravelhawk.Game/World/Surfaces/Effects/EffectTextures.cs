@@ -52,8 +52,19 @@ internal static class EffectTextures
             }
         );
 
-    /// <summary>Churned mud, tiling: its height, its slopes along u and v, and its shade, each about a half.</summary>
-    public static Texture MudBumps => field ??= Churned(size: 384);
+    /// <summary>
+    /// Churned mud, tiling: its height, its slopes along u and v, and its shade, each about a half. Every map with a
+    /// bog sets it on its mud, but a drive may never come near one: painted again when first drawn, it keeps no pixels
+    /// through the drive and the yard after it until then.
+    /// </summary>
+    public static Texture MudBumps =>
+        field ??= LetGoUntilDrawn(Texture.Repaintable(static () => Churned(size: 384)));
+
+    private static Texture LetGoUntilDrawn(Texture texture)
+    {
+        texture.LetGoUntilDrawn();
+        return texture;
+    }
 
     private static Texture Churned(int size)
     {
