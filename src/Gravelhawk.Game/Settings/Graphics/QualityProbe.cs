@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.World.Maps.Pictures;
 
 namespace Gravelhawk.Game.Settings.Graphics;
 
@@ -116,7 +117,7 @@ public static class QualityProbe
         if (!armed)
             return;
         var (now, pictures) = (Clock.Elapsed.TotalSeconds, Screen.PicturesPainted);
-        if (!Clock.IsRunning || !Screen.HasWindow || Camera.Main is null || LoadingScreen.IsShown || !judgedHere)
+        if (!Clock.IsRunning || !Screen.HasWindow || Camera.Main is null || IsBusyElsewhere || !judgedHere)
         {
             // A new scene compiles and uploads what it draws, and is given time to settle again.
             Clock.Restart();
@@ -138,6 +139,11 @@ public static class QualityProbe
             Judge(rate);
         measuring = !measuring;
     }
+
+    // Work that a player's first visit starts and that then ends: a scene loading, or the map cards being painted on
+    // other threads, which take the processors that fill the pictures. A level measured beside it would be judged
+    // slower than it plays.
+    private static bool IsBusyElsewhere => LoadingScreen.IsShown || MapPictures.IsPainting;
 
     private static void Judge(double picturesPerSecond)
     {
