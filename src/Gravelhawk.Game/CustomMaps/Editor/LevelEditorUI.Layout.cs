@@ -121,6 +121,7 @@ public sealed partial class LevelEditorUI
     private readonly Slider mudDepth = Slider(0.1f, 1.2f).Formatted(v => $"{v:0.0} m").Named("MudDepth");
     private readonly Slider mudStickiness = Slider(0.1f, 1f).Formatted(v => $"{v * 100f:0}%").Named("MudStickiness");
     private readonly Label mudSelected = Caption().Named("MudSelected");
+    private Button deleteMud = null!;
 
     private static IEnumerable<string> GroundKeys => LevelEditorResources.Default.terrainTextures.Select(GroundName);
 
@@ -319,7 +320,7 @@ public sealed partial class LevelEditorUI
             Field("Editor.MudDepth", mudDepth),
             Field("Editor.MudStickiness", mudStickiness),
             mudSelected,
-            DangerButton("Editor.Delete", () => editor.DeleteMud(editor.selectedMudStamp))
+            deleteMud = DangerButton("Editor.Delete", () => editor.DeleteMud(editor.selectedMudStamp))
                 .WithIcon(Icons.Trash)
                 .Named("DeleteMud"),
             Hint("Editor.MudHint")

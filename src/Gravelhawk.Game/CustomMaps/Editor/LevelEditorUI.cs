@@ -201,6 +201,7 @@ public sealed partial class LevelEditorUI : Component
             editor.selectedMudStamp >= 0
                 ? "Editor.MudSelected".GetLocalization(editor.selectedMudStamp + 1)
                 : "Editor.MudNone".GetLocalization();
+        deleteMud.Interactable = editor.selectedMudStamp >= 0;
         ShowRoutes();
     }
 
