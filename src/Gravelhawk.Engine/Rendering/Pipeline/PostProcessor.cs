@@ -12,15 +12,15 @@ internal sealed class PostProcessor
     private const float SharpenPerStretch = 0.9f;
     private const float MostSharpening = 0.45f;
 
-    // A view stretched by a fifth or more has its texels blended over more than a pixel of the window, which smooths
-    // its edges nearly as well as the edge finder would, at half the fetches: past this, only sharpening is done. Side
-    // by side at the window's size, a view at 0.8 of it shows no difference but the sharper ground.
+    // A view stretched by a fifth or more has its texels blended over more than a pixel of the window, which softens
+    // its edges a little: between this and the stretch at which a view is finished at its own size, only sharpening
+    // is done, as the edge finder would cost twice its fetches over the window's every pixel.
     private const float MostStretchSmoothed = 1.2f;
 
-    // A view with less than about half the window's pixels is sharpened and graded at its own size, and then
-    // stretched by a pass that only fetches: the three fetches of sharpening cost more over the window's pixels than
-    // the extra pass. The sharpened texels blend into each other when stretched, which also softens the stair steps
-    // that sharpening after the stretch brings out along edges.
+    // A view with less than about half the window's pixels is smoothed, sharpened and graded at its own size, and
+    // then stretched by a pass that only fetches: the fetches of sharpening cost more over the window's pixels than
+    // the extra pass. Its edges are found across its own texels there, at a fraction of the window's cost; stretched
+    // unsmoothed, each texel's stair step along a ridge or a roof would stand two or three pixels tall.
     private const float LeastStretchFinishedSmall = 1.5f;
     private static readonly PostEffects None = new() { Vignette = 0f, Bloom = 0f };
 
@@ -55,16 +55,11 @@ internal sealed class PostProcessor
         finish.Texture = picture;
         finish.Set("texel", Vector2.One / picture.Size);
         finish.Set("vignette", effects.Vignette);
-        var stretch = Screen.Width / picture.Size.X;
-        finish.SetKeyword(
-            "ANTI_ALIAS",
-            RenderQuality.Current.AntiAliasing && !Multisamples && stretch < MostStretchSmoothed
-        );
+        var plan = Finishing.For(Screen.Width / picture.Size.X, RenderQuality.Current.AntiAliasing && !Multisamples);
+        finish.SetKeyword("ANTI_ALIAS", plan.SmoothsEdges);
         finish.SetKeyword("GRADE", Grades(effects));
-        var sharpen =
-            Scalar.Clamp((stretch - 1f) * SharpenPerStretch, 0f, MostSharpening) * Scalar.Clamp01(3f - stretch);
-        finish.SetKeyword("SHARPEN", sharpen > 0.01f);
-        finish.Set("sharpen", sharpen);
+        finish.SetKeyword("SHARPEN", plan.Sharpen > 0f);
+        finish.Set("sharpen", plan.Sharpen);
         finish.Set("grade", new Vector2(effects.Contrast, effects.Saturation));
         finish.Set("tint", effects.Tint);
         finish.Set("wash", effects.Wash);
@@ -75,7 +70,7 @@ internal sealed class PostProcessor
             "focus",
             new Vector4(camera.Near, camera.Far, effects.FocusDistance, MathF.Max(effects.FocusRange, 0.01f))
         );
-        if (stretch >= LeastStretchFinishedSmall && sharpen > 0.01f)
+        if (plan.AtViewSize)
             FinishSmallThenStretch(picture);
         else
         {
@@ -87,6 +82,19 @@ internal sealed class PostProcessor
         }
         // Filled while the interface is laid out, rather than after it with everything else at the swap.
         SoftwareDriver.HandOver();
+    }
+
+    /// <summary>How a view stretched onto the window by so much is finished: where, sharpened by how much, and smoothed or not.</summary>
+    internal readonly record struct Finishing(bool SmoothsEdges, float Sharpen, bool AtViewSize)
+    {
+        public static Finishing For(float stretch, bool smooths)
+        {
+            var sharpen =
+                Scalar.Clamp((stretch - 1f) * SharpenPerStretch, 0f, MostSharpening) * Scalar.Clamp01(3f - stretch);
+            sharpen = sharpen > 0.01f ? sharpen : 0f;
+            var atViewSize = sharpen > 0f && stretch >= LeastStretchFinishedSmall;
+            return new(smooths && (stretch < MostStretchSmoothed || atViewSize), sharpen, atViewSize);
+        }
     }
 
     private void FinishSmallThenStretch(RenderTexture picture)
