@@ -121,8 +121,7 @@ public sealed partial class CharacterScreenController_UI
     private static PriceButton GoldPriceButton(Action click) =>
         PriceButton("", click).Set(it => it.CurrencyIcon.Symbol = Icons.Gold);
 
-    /// <summary>A price on its button, beside the currency's icon.</summary>
-    /// <summary>A price on a buy button's plate, red while the wallet holds less.</summary>
+    /// <summary>A price on a buy button's plate, beside the currency's icon, red while the wallet holds less.</summary>
     private static void WritePrice(Label priceText, int amount, Currency currency) =>
         priceText.ShowPrice(amount.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), currency, amount);
 

@@ -186,7 +186,6 @@ internal static class PropStructures
     private const int JobSiteMoney = 2500;
     private const int JobSiteXp = 20;
 
-    /// <summary>A round board of red and white rings on two legs, 1.6 m across, its face to +z.</summary>
     /// <summary>The editor's picture of a map's target: the archery boss on its easel that the prop stands as.</summary>
     private static void TargetBoard(MeshBuilder mesh) => Character.ShootingTargetModels.DrawBow(mesh);
 }

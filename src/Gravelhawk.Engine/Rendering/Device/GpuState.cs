@@ -20,7 +20,6 @@ internal readonly record struct GpuState(BlendMode Blend, Faces Faces, bool Mirr
         return default;
     }
 
-    /// <summary>Clears the depth, the colour or both, in the whole of what is bound.</summary>
     /// <summary>Lets depth be written other than by drawing, as by a copy; the next draw sets its own state afresh.</summary>
     public static void OpenDepth()
     {
@@ -28,6 +27,7 @@ internal readonly record struct GpuState(BlendMode Blend, Faces Faces, bool Mirr
         Gl.DepthMask(true);
     }
 
+    /// <summary>Clears the depth, the colour or both, in the whole of what is bound.</summary>
     public static void Clear(Color? color, bool depth)
     {
         current = null;

@@ -37,7 +37,6 @@ public sealed partial class FlagScreenController : CustomizationPage
     [OnLoad(LoadPhase.Registration)]
     private static void ForgetWithTheScene() => SceneLoader.Leaving += static () => Instance = null;
 
-    /// <summary>The ends of the names of the virtual buttons that move things, with their way in the vehicle's frame.</summary>
     /// <summary>The held buttons that move a flag or the antenna, in the order of the pad.</summary>
     public static IReadOnlyList<FlagMove> Moves { get; } =
     [
