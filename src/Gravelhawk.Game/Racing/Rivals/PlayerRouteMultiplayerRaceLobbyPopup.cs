@@ -222,18 +222,32 @@ public sealed class PlayerRouteMultiplayerRaceLobbyPopup : Component
         _lastLobbyPresentationKey = key;
         _header.Text = RacingManager.TrailTitleOf(route.RouteName);
         _difficultyToggles.SetupDifficulty(difficulty);
-        _descriptionsGroup.Clear();
-        foreach (var (level, award) in (TrailsModule.Instance.GetAwards(trail, map) ?? []).OrderBy(entry => entry.Key))
-            _descriptionsGroup.Add(
-                Row(
-                        Label(("Award." + level).GetLocalization()).Grow(),
-                        Number(level == AwardLevel.Completion ? "" : TrailILobbyPopup.FormatAwardTime(award.TimeLimit))
-                    )
-                    .Gap(12f)
-            );
+        ShowAwards(TrailsModule.Instance.GetAwards(trail, map) ?? []);
         _descriptionsGroup.Visible = true;
         _routePreview.Widget.Visible = true;
         _routePreview.Show(route.FlatWaypoints, TrailILobbyPopup.DifficultyColor(difficulty));
+    }
+
+    /// <summary>As the trail's own lobby has them: "Finish" and its pay, a divider, then each medal's time and pay.</summary>
+    private void ShowAwards(Dictionary<AwardLevel, AwardData> awards)
+    {
+        _descriptionsGroup.Clear();
+        var dividerDue = awards.ContainsKey(AwardLevel.Completion);
+        foreach (var (level, award) in awards.OrderBy(entry => entry.Key))
+        {
+            var timed = level != AwardLevel.Completion;
+            if (timed && dividerDue)
+            {
+                _descriptionsGroup.Add(Divider());
+                dividerDue = false;
+            }
+            var row = new MedalRow(level);
+            row.Setup(
+                timed ? TrailILobbyPopup.FormatAwardTime(award.TimeLimit) : "Finish".GetLocalization(),
+                award.Reward
+            );
+            _descriptionsGroup.Add(row);
+        }
     }
 
     private PlayerRouteMultiplayerRaceLobbyPopup Layout(SceneObject root)
