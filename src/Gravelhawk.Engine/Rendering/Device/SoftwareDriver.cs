@@ -17,7 +17,8 @@ internal static class SoftwareDriver
     // Each portion ends with the filling threads waiting for one another. On a machine with more work than processors
     // one of them is nearly always waiting for its turn, and those waits cost more than the overlap gains: a busy
     // machine (a load average of three to five per processor) draws half again as many pictures with one portion to a
-    // pass. Below about two per processor, the overlap wins.
+    // pass. Below about two per processor, the overlap wins. Portions on a busy machine would not hold less memory
+    // either: a portion every 20,000 triangles there kept more of the heap spare, not less.
     private const float BusyLoadPerProcessor = 2f;
     private const int MillisecondsBetweenLooks = 2000;
 
