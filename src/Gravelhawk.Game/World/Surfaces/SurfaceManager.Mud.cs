@@ -66,7 +66,7 @@ public sealed partial class SurfaceManager
         // Dug in place, and only the bogs are said to have changed, so that the land's drawing and the colliders
         // remake just those rather than the whole map.
         var random = new SeededRandom(0);
-        var (least, most) = ((X: int.MaxValue, Z: int.MaxValue), (X: -1, Z: -1));
+        var dug = default(GridArea);
         for (var x = 0; x < aRes; x++)
         for (var z = 0; z < aRes; z++)
         {
@@ -77,10 +77,9 @@ public sealed partial class SurfaceManager
             if (depth == 0f)
                 continue;
             data.RaiseSample(x, z, sign * (depth + BedRoughness.Pick(random)) / data.Size.Y);
-            (least, most) = ((Math.Min(least.X, x), Math.Min(least.Z, z)), (Math.Max(most.X, x), Math.Max(most.Z, z)));
+            dug = dug.Including(new(x, z, 1, 1));
         }
-        if (most.X >= 0)
-            data.NoteHeightsEdited(new(least.X, least.Z, most.X - least.X + 1, most.Z - least.Z + 1));
+        data.NoteHeightsEdited(dug);
     }
 
     public void RemoveMudTerrains(IReadOnlyList<MudStamp>? mudStamps)
