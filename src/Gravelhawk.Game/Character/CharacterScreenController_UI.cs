@@ -25,6 +25,7 @@ public sealed partial class CharacterScreenController_UI
 
     private readonly CharacterScreenController controller;
     private readonly Widget root;
+    private readonly Widget panel;
 
     private readonly Widget clothScreen;
     private readonly Widget weaponScreen;
@@ -86,22 +87,18 @@ public sealed partial class CharacterScreenController_UI
             .Named("ClothPage");
         weaponScreen = WeaponScreen();
         equipmentScreen = EquipmentScreen();
-        root = ScreenFrame(
-                "Menu.Character",
-                Leave,
-                Column(
-                        Row(clothButton, weaponButton, equipmentButton).Gap(4f),
-                        clothScreen,
-                        weaponScreen,
-                        equipmentScreen
-                    )
-                    .Gap(12f)
-                    .Pad(16f)
-                    .AsGlass()
-                    .Width(PanelWidth)
-                    .Docked(Anchor.Right, Theme.ScreenMargin)
-                    .Margin(0f, Theme.ScreenMargin)
+        panel = Column(
+                Row(clothButton, weaponButton, equipmentButton).Gap(4f),
+                clothScreen,
+                weaponScreen,
+                equipmentScreen
             )
+            .Gap(12f)
+            .Pad(16f)
+            .AsGlass()
+            .Width(PanelWidth)
+            .Margin(0f, Theme.ScreenMargin);
+        root = ScreenFrame("Menu.Character", Leave, panel)
             .Named("CharacterScreen")
             .Hidden();
         Subscribe();
@@ -174,6 +171,16 @@ public sealed partial class CharacterScreenController_UI
             MessageController.AddYesNoDialog("unsaved changes".GetLocalization(), change);
     }
 
+    // The clothes' long lists take the screen's whole height; the weapons' and targets' few rows hang from the top
+    // in a panel of their own height, rather than over a tall empty foot.
+    private void FitPanel(CharacterScreenState state)
+    {
+        if (state == CharacterScreenState.Cloth)
+            panel.Docked(Anchor.Right, Theme.ScreenMargin);
+        else
+            panel.At(Anchor.TopRight, Theme.ScreenMargin, Theme.ScreenMargin);
+    }
+
     private void ShowState()
     {
         BuildPanels();
@@ -181,6 +188,7 @@ public sealed partial class CharacterScreenController_UI
         clothScreen.Visible = state == CharacterScreenState.Cloth;
         weaponScreen.Visible = state == CharacterScreenState.Weapon;
         equipmentScreen.Visible = state == CharacterScreenState.Equipment;
+        FitPanel(state);
         clothButton.Selected = state == CharacterScreenState.Cloth;
         weaponButton.Selected = state == CharacterScreenState.Weapon;
         equipmentButton.Selected = state == CharacterScreenState.Equipment;
