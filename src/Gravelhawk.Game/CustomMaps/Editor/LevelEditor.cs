@@ -118,6 +118,15 @@ public sealed partial class LevelEditor : Component
             prop.Owner.Transform.Position = OntoLand(prop.Owner.Transform.Position);
             StandOnGround(prop.Owner);
         }
+        SettleRoutes();
+        RefreshMudIndicators();
+        if (!withoutNotification)
+            NoteChange();
+    }
+
+    /// <summary>Every route's checkpoints and line stand on the land as it is now, inside its edges.</summary>
+    private void SettleRoutes()
+    {
         foreach (var route in routes)
         {
             foreach (var checkpoint in route.checkpoints)
@@ -125,9 +134,6 @@ public sealed partial class LevelEditor : Component
             route.UpdateLineRenderer();
             route.AlignCheckpoints();
         }
-        RefreshMudIndicators();
-        if (!withoutNotification)
-            NoteChange();
     }
 
     /// <summary>
