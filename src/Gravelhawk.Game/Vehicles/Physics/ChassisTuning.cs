@@ -83,10 +83,11 @@ internal sealed record ChassisTuning(VehicleBlueprint Blueprint, int WheelCount)
             new(share, weights * atRest, slope * atRest, slope * atRest);
     }
 
-    // A bike is turned by hand, and its tyres must be able to follow.
+    // A bike is turned by hand, and its tyres must be able to follow. Its one driven tyre, spinning, still bites: with
+    // less, a bike that breaks traction on a steep packed-snow climb digs in where it stands.
     private FrictionSettings FrictionWith(float sideways) =>
         IsBike
-            ? new(new(0.06f, 1.5f, 0.1f, 1.55f, 1.1f), new(0.03f, 2.6f, 0.1f, 2.8f, 2f))
+            ? new(new(0.06f, 1.5f, 0.1f, 1.55f, 1.35f), new(0.03f, 2.6f, 0.1f, 2.8f, 2f))
             : new(
                 new(0.06f, 1.2f, 0.12f, 1.25f, 0.92f),
                 new(0.03f, sideways, 0.08f, 1.05f * sideways, 0.75f * sideways)
