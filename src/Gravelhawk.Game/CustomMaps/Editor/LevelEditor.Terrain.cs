@@ -22,14 +22,14 @@ public sealed partial class LevelEditor
     public int lastPlacedExtraObjectID { get; private set; }
 
     /// <summary>
-    /// The stroke is over: trees, scattered objects and the routes' gates stand on the new ground, and the lake shows
-    /// over land dug below its level (and not over land raised out of it).
+    /// The stroke is over: trees, scattered objects, the routes' gates and the mud markers stand on the new ground,
+    /// and the lake shows over land dug below its level (and not over land raised out of it).
     /// </summary>
     public void EndStroke()
     {
         LevelEditorTools.CorrectExtraObjectsTransforms(canvas);
         RefreshPlants();
-        SettleRoutes();
+        SettleMarks();
         water?.Get<WaterSurface>()?.Resound();
     }
 

@@ -118,14 +118,16 @@ public sealed partial class LevelEditor : Component
             prop.Owner.Transform.Position = OntoLand(prop.Owner.Transform.Position);
             StandOnGround(prop.Owner);
         }
-        SettleRoutes();
-        RefreshMudIndicators();
+        SettleMarks();
         if (!withoutNotification)
             NoteChange();
     }
 
-    /// <summary>Every route's checkpoints and line stand on the land as it is now, inside its edges.</summary>
-    private void SettleRoutes()
+    /// <summary>
+    /// Every route's checkpoints and line, and every mud patch's marker, stand on the land as it is now, inside its
+    /// edges; the picked patch stays marked.
+    /// </summary>
+    private void SettleMarks()
     {
         foreach (var route in routes)
         {
@@ -134,6 +136,8 @@ public sealed partial class LevelEditor : Component
             route.UpdateLineRenderer();
             route.AlignCheckpoints();
         }
+        RefreshMudIndicators();
+        SelectMudStamp(selectedMudStamp);
     }
 
     /// <summary>
