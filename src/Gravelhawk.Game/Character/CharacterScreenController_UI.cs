@@ -98,9 +98,7 @@ public sealed partial class CharacterScreenController_UI
             .AsGlass()
             .Width(PanelWidth)
             .Margin(0f, Theme.ScreenMargin);
-        root = ScreenFrame("Menu.Character", Leave, panel)
-            .Named("CharacterScreen")
-            .Hidden();
+        root = ScreenFrame("Menu.Character", Leave, panel).Named("CharacterScreen").Hidden();
         Subscribe();
     }
 

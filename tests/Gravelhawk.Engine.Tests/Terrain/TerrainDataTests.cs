@@ -39,7 +39,14 @@ public sealed class TerrainDataTests
         List<GridArea> reported = [];
         data.HeightsChanged += reported.Add;
         foreach (var terrain in (TerrainData[])[data, copy])
-            terrain.WriteHeights(2, 1, new[,] { { height } });
+            terrain.WriteHeights(
+                2,
+                1,
+                new[,]
+                {
+                    { height },
+                }
+            );
         reported.Clear();
 
         data.RaiseSample(2, 1, by);

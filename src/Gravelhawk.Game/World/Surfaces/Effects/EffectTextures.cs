@@ -57,8 +57,7 @@ internal static class EffectTextures
     /// bog sets it on its mud, but a drive may never come near one: painted again when first drawn, it keeps no pixels
     /// through the drive and the yard after it until then.
     /// </summary>
-    public static Texture MudBumps =>
-        field ??= LetGoUntilDrawn(Texture.Repaintable(static () => Churned(size: 384)));
+    public static Texture MudBumps => field ??= LetGoUntilDrawn(Texture.Repaintable(static () => Churned(size: 384)));
 
     private static Texture LetGoUntilDrawn(Texture texture)
     {
