@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Economy;
@@ -195,8 +196,14 @@ public sealed partial class DealershipController_UI
         var xpLocked = DealershipController.IsDroneStockXpLocked(index) && !owned;
         var membershipLocked = !owned && !DealershipController.IsDroneStageSubscriptionMet(stage);
         BuyForGoldButton.SetPrice(price, Currency.Gold);
+        // The experience it opens at goes under the price, on the plate: in place of the button's verb it left the
+        // price too little room, and cut it short.
         if (xpLocked)
-            BuyForGoldButton.Label.Text = BuildDroneXpOpensAtLine(index);
+            BuyForGoldButton.Amount.ShowPrice(
+                $"{price.ToString("N0", CultureInfo.InvariantCulture)}\n{BuildDroneXpOpensAtLine(index)}",
+                Currency.Gold,
+                price
+            );
         BuyForGoldButton.Visible = !owned && !membershipLocked;
         MemberInstantUnlock.Visible = xpLocked || membershipLocked;
         selectDroneButton.Visible = owned && !selected;
@@ -361,8 +368,13 @@ public sealed partial class DealershipController_UI
         var key = dc.dealershipCarId * 10 + (int)dc.dshipCarStage;
         if (key == _droneXpLockTooltipKey)
             return;
+        // Over the whole purchase area, as the category's lock is: over the gold button it covered the membership offer.
         if (_buyForGoldTooltipPlacement is null || !PlacementsRegistry.Instance.HasPlacement(BuyGoldTooltipPlacementId))
-            _buyForGoldTooltipPlacement = Register(BuyGoldTooltipPlacementId, BuyForGoldButton, ArrowDirection.Down);
+            _buyForGoldTooltipPlacement = Register(
+                BuyGoldTooltipPlacementId,
+                purchaseButtonsParent,
+                ArrowDirection.Down
+            );
         TooltipsPresenter.Instance.ShowTooltip(
             BuyGoldTooltipPlacementId,
             DealershipController.DroneXpLockedText(dc.dealershipCarId)
