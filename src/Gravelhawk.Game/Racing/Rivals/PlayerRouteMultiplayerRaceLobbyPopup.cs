@@ -228,17 +228,17 @@ public sealed class PlayerRouteMultiplayerRaceLobbyPopup : Component
         _routePreview.Show(route.FlatWaypoints, TrailILobbyPopup.DifficultyColor(difficulty));
     }
 
-    /// <summary>As the trail's own lobby has them: "Finish" and its pay, a divider, then each medal's time and pay.</summary>
+    /// <summary>As the trail's own lobby has them: "Finish" and its pay, then a divider before the medals' times and pay.</summary>
     private void ShowAwards(Dictionary<AwardLevel, AwardData> awards)
     {
         _descriptionsGroup.Clear();
-        var dividerDue = awards.ContainsKey(AwardLevel.Completion);
+        var dividerDue = true;
         foreach (var (level, award) in awards.OrderBy(entry => entry.Key))
         {
             var timed = level != AwardLevel.Completion;
             if (timed && dividerDue)
             {
-                _descriptionsGroup.Add(Divider());
+                _descriptionsGroup.Add(Divider().Named("AwardDivisor"));
                 dividerDue = false;
             }
             var row = new MedalRow(level);
