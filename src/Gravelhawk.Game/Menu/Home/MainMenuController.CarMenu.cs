@@ -27,7 +27,7 @@ public sealed partial class MainMenuController
 
         CarMenu.Visible = true;
         CarMenu.title.Text = VehicleBlueprints.Find(car.Owner.Name)?.Name ?? car.Owner.Name;
-        // The player keeps one vehicle to drive: the line says so rather than a price that cannot be had.
+        // The player keeps one land vehicle to drive: the line says so rather than a price that cannot be had.
         var sellable = !IsVehicle(car.vehicleDataManager.vehicleType) || VehiclesCount() > 1;
         CarMenu.sellButton.Offer(
             sellable,
