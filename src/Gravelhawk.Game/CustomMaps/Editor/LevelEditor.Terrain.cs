@@ -11,6 +11,9 @@ public sealed partial class LevelEditor
 {
     private SceneObject? water;
 
+    // Heights went into the terrain since the last stroke ended: a paint or planting stroke leaves the marks be.
+    private bool landReshaped;
+
     /// <summary>Remembers the land as it is, so that the stroke that follows can be undone in one step.</summary>
     public void BeginStroke()
     {
@@ -22,13 +25,17 @@ public sealed partial class LevelEditor
     public int lastPlacedExtraObjectID { get; private set; }
 
     /// <summary>
-    /// The stroke is over: trees, scattered objects, the routes' gates and the mud markers stand on the new ground,
-    /// and the lake shows over land dug below its level (and not over land raised out of it).
+    /// The stroke is over: trees and scattered objects stand on the new ground. If it reshaped the land, the routes'
+    /// gates and the mud markers follow it, and the lake shows over land dug below its level (and not over land raised
+    /// out of it).
     /// </summary>
     public void EndStroke()
     {
         LevelEditorTools.CorrectExtraObjectsTransforms(canvas);
         RefreshPlants();
+        if (!landReshaped)
+            return;
+        landReshaped = false;
         SettleMarks();
         water?.Get<WaterSurface>()?.Resound();
     }
@@ -207,6 +214,7 @@ public sealed partial class LevelEditor
             }
         );
         terrain.WriteHeights(x0, z0, block);
+        landReshaped = true;
     }
 
     /// <summary>Copies the canvas's paint weights in a rectangle of squares into the terrain.</summary>
