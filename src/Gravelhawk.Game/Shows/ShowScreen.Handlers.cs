@@ -9,17 +9,16 @@ namespace Gravelhawk.Game.Shows;
 public abstract partial class ShowScreen<TShow>
 {
     private const int RewardRiseUnits = 30;
+    private const int MostPageDots = 12;
 
     private void PageLoaded()
     {
         var pages = Show.PagesCount;
-        if (pageProgressDots.Children.Count != pages)
-        {
-            pageProgressDots.Clear();
-            pageProgressDots.Add(Enumerable.Range(0, Math.Min(pages, 12)).Select(_ => Dot()));
-        }
-        foreach (var (index, dot) in pageProgressDots.Children.Index())
-            dot.Tint = index == Show.selectedPageIndex ? Theme.Accent : Theme.Muted;
+        // More pages than the panel has room for dots are told by the page's number alone.
+        pageProgressDots.Visible = pages <= MostPageDots;
+        if (pageProgressDots.Visible && pageProgressDots.DotsCount != pages)
+            pageProgressDots.Setup(pages);
+        pageProgressDots.SelectDot(Show.selectedPageIndex);
         pageText.Label.Text = PageLabel(Show.selectedPageIndex, pages);
         participantsCountText.Text =
             Show.sortType == CarShowSortType.HallOfFame

@@ -35,7 +35,7 @@ public abstract partial class ShowScreen<TShow> : Component
         .Colored(Theme.Accent)
         .Named("ShowVoteReward");
     private readonly Button reportButton;
-    private readonly Widget pageProgressDots = Row().Gap(6f).Named("ShowPageDots");
+    private readonly ProgressDotsController pageProgressDots = new ProgressDotsController().Named("ShowPageDots");
     private readonly Label participantsCountText = Caption().Named("ShowParticipants");
     private readonly Button pageText;
     private readonly Dictionary<CarShowSortType, Button> sortButtons = [];
@@ -102,13 +102,19 @@ public abstract partial class ShowScreen<TShow> : Component
         Column(
                 Row(sortButtons.Values).Gap(6f),
                 participantsCountText,
-                Row(
-                        IconButton(Icons.ChevronLeft, Show.PreviousPage).Named("ShowPreviousPage"),
-                        pageText,
-                        IconButton(Icons.ChevronRight, Show.NextPage).Named("ShowNextPage")
+                // The page dots centred under the pager they follow.
+                Column(
+                        Row(
+                                IconButton(Icons.ChevronLeft, Show.PreviousPage).Named("ShowPreviousPage"),
+                                pageText,
+                                IconButton(Icons.ChevronRight, Show.NextPage).Named("ShowNextPage")
+                            )
+                            .Gap(6f),
+                        pageProgressDots
                     )
-                    .Gap(6f),
-                pageProgressDots,
+                    .Gap(10f)
+                    .Align(Align.Center)
+                    .AlignSelf(Align.Start),
                 Row(FlatButton("Shows.Help", OpenFaq).WithIcon(Icons.Help).Small().Named("ShowHelp"), Spacer())
                     .Width(300f)
             )
