@@ -25,9 +25,9 @@ public sealed partial class LevelEditor
     public int lastPlacedExtraObjectID { get; private set; }
 
     /// <summary>
-    /// The stroke is over: trees and scattered objects stand on the new ground. If it reshaped the land, the routes'
-    /// gates and the mud markers follow it, and the lake shows over land dug below its level (and not over land raised
-    /// out of it).
+    /// The stroke is over: trees and scattered objects stand on the new ground. If it reshaped the land, buried props,
+    /// the routes' gates and the mud markers come up onto it, and the lake shows over land dug below its level (and not
+    /// over land raised out of it).
     /// </summary>
     public void EndStroke()
     {
@@ -36,9 +36,25 @@ public sealed partial class LevelEditor
         if (!landReshaped)
             return;
         landReshaped = false;
+        UnburyProps();
         SettleMarks();
         water?.Get<WaterSurface>()?.Resound();
     }
+
+    /// <summary>
+    /// A prop that the new ground has covered stands on it, where it can be picked again; one left above the ground
+    /// stays, as a road piece snapped to its neighbour may stand, until G grounds it. The stroke's undo puts both back.
+    /// </summary>
+    private void UnburyProps()
+    {
+        foreach (var prop in placedProps)
+            if (prop.Transform.Position is var at && canvas.GroundAt(at.X, at.Z) > at.Y + BuriedBy)
+                StandOnGround(prop.Owner);
+    }
+
+    // Metres under the ground before a prop counts as buried: more than the land's collider and its drawn heights part
+    // by on a slope, so that a prop standing where it was placed is left alone.
+    private const float BuriedBy = 0.5f;
 
     /// <summary>The land's trees and objects as the canvas has them now.</summary>
     private void RefreshPlants() => terrain.Trees = CustomMapScene.Plants(canvas, Resources, MapSky.IsSnowy(map));
@@ -257,6 +273,7 @@ public sealed partial class LevelEditor
         private int lastObject;
         private int stamps,
             paths;
+        private List<(Prop Prop, Vector3 At)> props = [];
 
         public static TerrainSnapshot Take(LevelEditor editor) =>
             new()
@@ -269,6 +286,7 @@ public sealed partial class LevelEditor
                 lastObject = editor.lastPlacedExtraObjectID,
                 stamps = editor.map.stamps.Count,
                 paths = editor.map.paths.Count,
+                props = [.. editor.placedProps.Select(prop => (prop, prop.Transform.Position))],
             };
 
         public void Restore(LevelEditor editor)
@@ -286,6 +304,9 @@ public sealed partial class LevelEditor
             editor.lastPlacedExtraObjectID = lastObject;
             editor.map.stamps.RemoveRange(stamps, editor.map.stamps.Count - stamps);
             editor.map.paths.RemoveRange(paths, editor.map.paths.Count - paths);
+            foreach (var (prop, at) in props)
+                if (!prop.Owner.IsDestroyed)
+                    prop.Transform.Position = at;
             editor.terrain.Layers = LayersOf(canvas);
             editor.PushHeights(0, 0, canvas.Resolution - 1, canvas.Resolution - 1);
             editor.PushSplats(0, 0, canvas.SplatResolution - 1, canvas.SplatResolution - 1);
