@@ -322,8 +322,18 @@ public sealed class Texture : TextureSource
         if (KeepPixels)
             return;
         average ??= Average();
+        if ((givenSinceHandBack += pixels?.Length ?? 0) >= GivenBeforeHandBack)
+        {
+            givenSinceHandBack = 0;
+            Scenes.SceneLoader.HandBackAfterThisPicture();
+        }
         pixels = null;
     }
+
+    // A scene's first pictures send most of its textures, whose pixels are garbage from then on, held beside their
+    // device copies and under the programs those pictures compile: past this much, they go after the picture.
+    private const long GivenBeforeHandBack = 8 << 20;
+    private static long givenSinceHandBack;
 
     private void Send(GpuTexture device)
     {

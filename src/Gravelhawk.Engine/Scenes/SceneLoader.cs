@@ -97,6 +97,12 @@ public static class SceneLoader
     public static void HandBackAfterNextPictures() => handBackAt = Screen.PicturesPainted + FirstPictures;
 
     /// <summary>
+    /// The picture being drawn has let go of megabytes that the device took (textures' pixels): they are handed back
+    /// once it is done, rather than after the scene's first pictures, as one burst of uploads gives way to the next.
+    /// </summary>
+    public static void HandBackAfterThisPicture() => handBackAt = Math.Min(handBackAt, Screen.PicturesPainted + 1);
+
+    /// <summary>
     /// The driver has just compiled programs, whose code it holds from now on, on top of the collector's spare: once
     /// a burst of compiles is over, that spare is handed back, rather than kept under them through the drive. A hand-back
     /// already due waits for the burst too. A scene's first seconds are left to the hand-back when it settles, so that
