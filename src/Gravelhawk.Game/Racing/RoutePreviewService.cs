@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Jobs;
 
 namespace Gravelhawk.Game.Racing;
 
@@ -31,6 +32,9 @@ public sealed class RoutePreviewService : IRoutePreviewService
     public const float CameraFarClipPlace = 10000f;
     public const int DepthBuffer = 32;
 
+    /// <summary>Window units that the route's line and its markers keep from the picture's edge when it is moved.</summary>
+    public const float EdgeRoom = 14f;
+
     private static IRoutePreviewService? instance;
 
     static RoutePreviewService() => StaticReset.Add(() => instance = null);
@@ -42,7 +46,23 @@ public sealed class RoutePreviewService : IRoutePreviewService
         var framed = CalculateRoute(points);
         var length = points.Zip(points.Skip(1), Vector2.Distance).Sum();
         var scale = MathF.Min(size.X / framed.Size.X, size.Y / framed.Size.Y) * rescale;
-        var picture = TakeCustomMapSnapshot(framed.Center, size / scale, framed.Rotation, layers);
+        var shot = new Shot(framed.Center, size / scale, Vector2.Zero);
+        if (MapInfo.BaseTerrain is { } land)
+        {
+            var corner = land.Transform.Position;
+            var extent = new Vector2(land.Data.Size.X, land.Data.Size.Z);
+            shot = KeepWithinLand(
+                framed.Points,
+                framed.Center,
+                shot.Covered,
+                framed.Rotation,
+                EdgeRoom / scale,
+                new(corner.X, corner.Z),
+                extent
+            );
+        }
+        var picture = TakeCustomMapSnapshot(shot.Center, shot.Covered, framed.Rotation, layers);
+        var pictureScale = size.X / shot.Covered.X;
         return new(
             framed.Points,
             framed.Center,
@@ -50,9 +70,62 @@ public sealed class RoutePreviewService : IRoutePreviewService
             framed.Rotation,
             length,
             picture,
-            [.. framed.Points.Select(point => point * scale)]
+            [.. framed.Points.Select(point => (point - shot.Shift) * pictureScale)]
         );
     }
+
+    /// <summary>Where a picture is taken from and what it covers, in metres.</summary>
+    /// <param name="Shift">How far the picture's middle lies from the route's, in the picture's own turned frame.</param>
+    public readonly record struct Shot(Vector2 Center, Vector2 Covered, Vector2 Shift);
+
+    /// <summary>
+    /// Moves and, if it must, narrows a turned picture so that it shows only land: beyond the land's edge there is
+    /// nothing to drive, and a picture from above would show the flat backdrop there. The whole route stays in the
+    /// picture, an edge's width in from its sides, so a route near a corner may still show a sliver beyond the land.
+    /// </summary>
+    /// <param name="points">The route, from its middle, in the picture's turned frame.</param>
+    /// <param name="covered">Metres the picture covers, across and down, before it is fitted.</param>
+    /// <param name="edge">Metres, before the picture is narrowed, that the route keeps from the picture's sides.</param>
+    public static Shot KeepWithinLand(
+        Vector2[] points,
+        Vector2 center,
+        Vector2 covered,
+        float rotation,
+        float edge,
+        Vector2 landCorner,
+        Vector2 landSize
+    )
+    {
+        var half = covered / 2f;
+        var routeHalf = Vector2.Zero;
+        foreach (var point in points)
+            routeHalf = Vector2.Max(routeHalf, Vector2.Abs(point));
+        var (cos, sin) = (MathF.Abs(MathF.Cos(rotation)), MathF.Abs(MathF.Sin(rotation)));
+        // Half of the turned picture's upright bounds, which the land must hold.
+        var reach = new Vector2(cos * half.X + sin * half.Y, sin * half.X + cos * half.Y);
+        var fits = MathF.Min(landSize.X / (2f * reach.X), landSize.Y / (2f * reach.Y));
+        var inner = Vector2.Max(half - new Vector2(edge), new Vector2(float.Epsilon));
+        var holdsRoute = MathF.Max(routeHalf.X / inner.X, routeHalf.Y / inner.Y);
+        var narrow = Math.Clamp(fits, MathF.Min(holdsRoute, 1f), 1f);
+        (half, reach, inner) = (half * narrow, reach * narrow, inner * narrow);
+
+        // The picture's middle may move within the land, less its reach, and within the route's slack in the picture.
+        var low = landCorner + reach - center;
+        var high = landCorner + landSize - reach - center;
+        var slack = Vector2.Max(inner - routeHalf, Vector2.Zero);
+        var shift = Vector2.Zero;
+        for (var pass = 0; pass < 64; pass++)
+        {
+            var onLand = new Vector2(Within(shift.X, low.X, high.X), Within(shift.Y, low.Y, high.Y));
+            var turned = Vector2.Clamp(OrientedBoundingRectangle.Rotate(onLand, rotation), -slack, slack);
+            shift = OrientedBoundingRectangle.Rotate(turned, -rotation);
+        }
+        return new(center + shift, half * 2f, OrientedBoundingRectangle.Rotate(shift, rotation));
+    }
+
+    /// <summary>Clamps into a span; where the span is empty, its middle, so both sides overhang alike.</summary>
+    private static float Within(float value, float low, float high) =>
+        low <= high ? Math.Clamp(value, low, high) : (low + high) / 2f;
 
     /// <summary>Turns the points into the tightest frame, the longer side upright and the first point low.</summary>
     public static (Vector2[] Points, Vector2 Center, Vector2 Size, float Rotation) CalculateRoute(Vector2[] points)

@@ -41,6 +41,39 @@ public sealed class RouteShapeTests
         Assert.True(straight.Points[0].Y < straight.Points[1].Y);
     }
 
+    // A 1000 m square of land; routes 300 m long in a picture 200 x 400 m, as a lobby frames them.
+    [Theory]
+    [InlineData(500f, 500f, 0.3f, false)]
+    [InlineData(60f, 500f, 0f, true)]
+    [InlineData(500f, 840f, 0f, true)]
+    [InlineData(140f, 190f, 0.3f, true)]
+    [InlineData(170f, 500f, 1.5708f, true)]
+    public void APreviewIsMovedOntoTheLandAndKeepsItsRouteInside(float x, float z, float turn, bool nearEdge)
+    {
+        Vector2[] route = [new(0f, -150f), new(40f, 0f), new(-20f, 150f)];
+        var center = new Vector2(x, z);
+        var shot = RoutePreviewService.KeepWithinLand(route, center, new(200f, 400f), turn, 10f, Vector2.Zero, new(1000f));
+
+        Assert.Equal(nearEdge, shot.Shift != Vector2.Zero);
+        var half = shot.Covered / 2f;
+        foreach (var point in route)
+        {
+            var inPicture = point - shot.Shift;
+            Assert.True(MathF.Abs(inPicture.X) <= half.X - 9f && MathF.Abs(inPicture.Y) <= half.Y - 9f, $"{inPicture}");
+        }
+        // Each corner of the turned picture lies on the land.
+        foreach (var corner in new[] { new Vector2(1f, 1f), new(1f, -1f), new(-1f, 1f), new(-1f, -1f) })
+        {
+            var world = shot.Center + OrientedBoundingRectangle.Rotate(corner * half, -turn);
+            Assert.InRange(world.X, -0.5f, 1000.5f);
+            Assert.InRange(world.Y, -0.5f, 1000.5f);
+        }
+        // The line drawn over the picture still lies where the route is on the land.
+        var start = center + OrientedBoundingRectangle.Rotate(route[0], -turn);
+        var seen = shot.Center + OrientedBoundingRectangle.Rotate(route[0] - shot.Shift, -turn);
+        Assert.True(Vector2.Distance(start, seen) < 0.01f, $"{start} {seen}");
+    }
+
     [Theory]
     [InlineData(10.125f, 1012)]
     [InlineData(10.375f, 1038)]
