@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Gravelhawk.Engine.Rendering;
-using Gravelhawk.Engine.Storage;
 using Gravelhawk.Game.Dealership;
 using Gravelhawk.Game.Shop.Offers;
 using Gravelhawk.Game.Vehicles;
@@ -9,7 +8,9 @@ namespace Gravelhawk.Game.Shows;
 
 /// <summary>
 /// Photographs the line-up one vehicle at a time in the studio and writes each photo to the cache. It waits between
-/// vehicles, and before each render, for as long as its permission says no.
+/// vehicles, and before each render, for as long as its permission says no. Only the staging and the drawing take the
+/// main thread, each in a frame of its own; a photo is developed, encoded and written on another, while the yard goes
+/// on drawing.
 /// </summary>
 public sealed class LimitedBundlePhotoCaptureJob(
     IReadOnlyList<LimitedBundleRosterEntry> roster,
@@ -29,6 +30,7 @@ public sealed class LimitedBundlePhotoCaptureJob(
     private LimitedBundlePhotoRig? rig;
     private VehicleScreenshotCapture? capture;
     private CarComponents? staged;
+    private Task<string?>? developing;
     private int frames;
 
     /// <summary>
@@ -62,8 +64,6 @@ public sealed class LimitedBundlePhotoCaptureJob(
             rig = LimitedBundlePhotoRig.Spawn();
             capture = SharedCapture ?? CaptureFor(profile, presentation);
             onProgress?.Invoke(0, roster.Count);
-            // A yard come back to from a drive still holds what its load left, until it settles.
-            Collect();
             for (var i = 0; i < roster.Count; i++)
             {
                 foreach (var frame in WaitForPermission())
@@ -75,15 +75,14 @@ public sealed class LimitedBundlePhotoCaptureJob(
                 var clock = Stopwatch.StartNew();
                 foreach (var frame in StageAndPhotograph(entry, i, profile, presentation, times, clock))
                     yield return frame;
+                Release();
+                foreach (var frame in WaitForDeveloping())
+                    yield return frame;
                 if (abortRequested)
                     break;
-                Release();
-                Collect();
                 times.TotalMs = clock.ElapsedMilliseconds;
                 timing.Vehicles.Add(times);
                 onProgress?.Invoke(i + 1, roster.Count);
-                frames++;
-                yield return null;
             }
             Succeeded = !abortRequested;
             Aborted = abortRequested;
@@ -91,6 +90,7 @@ public sealed class LimitedBundlePhotoCaptureJob(
         finally
         {
             Release();
+            FinishDevelopingNow();
             if (capture != SharedCapture)
                 capture?.Dispose();
             rig.OrNull()?.Owner.DestroyNow();
@@ -188,31 +188,73 @@ public sealed class LimitedBundlePhotoCaptureJob(
     {
         try
         {
-            Texture shot = null!;
             // The staged vehicle is taken down after its photo, so its copies on the device go with the shot.
             Camera.DrawOnce(() =>
-                shot = LimitedBundlePhotoRig.WithEnvironmentReflection(
+                LimitedBundlePhotoRig.WithEnvironmentReflection(
                     LimitedEditionLineupOverride.PopupPresentation?.CaptureReflectionIntensity ?? 1f,
-                    () => capture!.Capture(rig!.Camera, car.Owner, false, profile.Framing, out _, times)
+                    () => capture!.Expose(rig!.Camera, car.Owner, times)
                 )
             );
-            // Without a window nothing is drawn, so only a windowed photo can be told to have come out empty.
-            if (Screen.HasWindow && !ShowsAnything(shot))
-            {
-                // Kept off the disk, so that the card shows the catalogue picture and the next visit tries again.
-                Log.Warning($"[LimitedBundlePhotoCaptureJob] the photo of {entry.PhotoKey} came out empty; not kept");
-                return;
-            }
-            var png = VehicleScreenshotCapture.EncodePng(shot, times);
-            var clock = Stopwatch.StartNew();
-            LimitedBundlePhotoCache.WritePhoto(rosterHash, entry.PhotoKey, png);
-            times.DiskWriteMs = clock.ElapsedMilliseconds;
         }
-        catch (Exception problem)
-            when (problem is IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (InvalidOperationException problem)
         {
             Log.Warning($"[LimitedBundlePhotoCaptureJob] capture failed for {entry.PhotoKey}: {problem.Message}");
+            return;
         }
+        // Without a window nothing is drawn, so only a windowed photo can be told to have come out empty.
+        var drawn = Screen.HasWindow;
+        developing = Task.Run(() => DevelopAndKeep(entry.PhotoKey, profile.Framing, drawn, times));
+    }
+
+    // On another thread: the exposure cut out, fitted, encoded and written. Answers what went wrong, if anything.
+    private string? DevelopAndKeep(
+        string photoKey,
+        TruckScreenshotFramingData framing,
+        bool drawn,
+        VehicleScreenshotCaptureTiming.VehicleStepTimes times
+    )
+    {
+        try
+        {
+            var shot = capture!.Develop(false, framing, out _, times);
+            // Kept off the disk, so that the card shows the catalogue picture and the next visit tries again.
+            if (drawn && !ShowsAnything(shot))
+                return $"the photo of {photoKey} came out empty; not kept";
+            var png = VehicleScreenshotCapture.EncodePng(shot, times);
+            var clock = Stopwatch.StartNew();
+            LimitedBundlePhotoCache.WritePhoto(rosterHash, photoKey, png);
+            times.DiskWriteMs = clock.ElapsedMilliseconds;
+            return null;
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        {
+            return $"capture failed for {photoKey}: {problem.Message}";
+        }
+    }
+
+    /// <summary>Frames that pass while the last photo is developed; then what went wrong with it is told.</summary>
+    private IEnumerable<object?> WaitForDeveloping()
+    {
+        while (developing is { IsCompleted: false })
+        {
+            frames++;
+            yield return null;
+        }
+        if (developing is not { } done)
+            yield break;
+        developing = null;
+        if (done.GetAwaiter().GetResult() is { } problem)
+            Log.Warning($"[LimitedBundlePhotoCaptureJob] {problem}");
+    }
+
+    // A run given up, or torn down with its scene, lets a photo half developed finish first: it still reads the
+    // capture's buffers, which may be freed next.
+    private void FinishDevelopingNow()
+    {
+        if (developing is null)
+            return;
+        foreach (var _ in WaitForDeveloping())
+            Thread.Sleep(1);
     }
 
     /// <summary>Whether any pixel of a photo is not wholly see-through.</summary>
@@ -224,12 +266,6 @@ public sealed class LimitedBundlePhotoCaptureJob(
                 return true;
         return false;
     }
-
-    // A vehicle taken down after its photo, what its build left and the photo's own pixels have lived through a few
-    // pictures, long enough to sit among the oldest objects, which the collector leaves until well after the run: a
-    // fresh profile photographs seventeen in a row, and each would pile onto the last. Collected after each, the next
-    // one is built in their room.
-    private static void Collect() => ManagedHeap.CollectAndHandBack();
 
     private void Release()
     {

@@ -87,6 +87,16 @@ public sealed class LimitedBundlePhotoRig : Component
     /// Runs a capture with the sky's reflections on the bodywork at this strength, 0 for matte, and puts the world's
     /// back afterwards: the capture draws at once, so the rest of the frame never sees the change.
     /// </summary>
+    public static void WithEnvironmentReflection(float intensity, Action capture) =>
+        WithEnvironmentReflection(
+            intensity,
+            () =>
+            {
+                capture();
+                return true;
+            }
+        );
+
     public static T WithEnvironmentReflection<T>(float intensity, Func<T> capture)
     {
         var atmosphere = Atmosphere.Current;

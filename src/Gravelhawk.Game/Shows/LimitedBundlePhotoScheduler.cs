@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Gravelhawk.Engine.Storage;
 using Gravelhawk.Game.Core;
 using Gravelhawk.Game.Dealership;
 using Gravelhawk.Game.Dealership.Bundles;
@@ -25,6 +26,7 @@ public sealed class LimitedBundlePhotoScheduler : Component
     private Routine? _run;
     private VehicleScreenshotCapture? _capture;
     private bool _abortRequested;
+    private bool _photographed;
 
     public static LimitedBundlePhotoScheduler Instance
     {
@@ -96,6 +98,7 @@ public sealed class LimitedBundlePhotoScheduler : Component
             }
             yield return null;
         }
+        _photographed = false;
         var clock = Stopwatch.StartNew();
         var roster = LimitedBundlePhotoRoster.Parse(MenuManager.Instance?.limitedVehicles);
         var resolveMs = clock.ElapsedMilliseconds;
@@ -110,6 +113,9 @@ public sealed class LimitedBundlePhotoScheduler : Component
             var bundles = CaptureBundles();
             while (bundles.MoveNext())
                 yield return bundles.Current;
+            // What the photographed vehicles left behind is collected once, in the yard's quiet after the last photo.
+            if (_photographed)
+                ManagedHeap.CollectAndHandBack();
         }
         finally
         {
@@ -200,6 +206,11 @@ public sealed class LimitedBundlePhotoScheduler : Component
 
     private IEnumerator<object?> RunJob(LimitedBundlePhotoCaptureJob job)
     {
+        // A yard come back to from a drive still holds what its load left until it settles: the vehicles to be
+        // photographed are built in its room.
+        if (!_photographed)
+            ManagedHeap.CollectAndHandBack();
+        _photographed = true;
         var steps = job.Run();
         while (steps.MoveNext())
         {

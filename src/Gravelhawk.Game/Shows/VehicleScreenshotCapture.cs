@@ -28,6 +28,9 @@ public sealed class VehicleScreenshotCapture : IDisposable
     private Color[] _maskOrFittedPixels = [];
     private Texture? _readBack;
 
+    // The camera's place and lens at the last exposure, with no bounds measured yet.
+    private TruckScreenshotFramingData _exposedFraming = TruckScreenshotFramingData.CreateEmpty();
+
     public VehicleScreenshotCapture(VehicleScreenshotProfile? profile = null)
         : this(profile?.Size ?? 512, profile?.FramePadding ?? 0.15f, profile?.FitOpaqueBounds ?? true) { }
 
@@ -54,8 +57,32 @@ public sealed class VehicleScreenshotCapture : IDisposable
         VehicleScreenshotCaptureTiming.VehicleStepTimes? times = null
     )
     {
+        Expose(camera, vehicleRoot, times);
+        return Develop(useLockedFraming, framingReference, out capturedFraming, times);
+    }
+
+    /// <summary>
+    /// The shot's drawing and read-back, on the main thread. What the camera saw is kept for <see cref="Develop"/>,
+    /// which may run on another thread once this has returned, and must have finished before the next exposure.
+    /// The camera is left as it was, also when the render fails.
+    /// </summary>
+    public void Expose(
+        Camera camera,
+        SceneObject? vehicleRoot,
+        VehicleScreenshotCaptureTiming.VehicleStepTimes? times = null
+    )
+    {
         EnsureBuffers();
-        capturedFraming = TruckScreenshotFramingData.CreateEmpty();
+        _exposedFraming = TruckScreenshotFramingData.FromCapture(
+            vehicleRoot?.Name,
+            Size,
+            0,
+            0,
+            0f,
+            camera,
+            Size,
+            _framePadding
+        );
         var (target, backdrop, background, layers) = (
             camera.Target,
             camera.Backdrop,
@@ -76,11 +103,6 @@ public sealed class VehicleScreenshotCapture : IDisposable
             ReadRenderTexture(_colorRt!, _colorPixels);
             ReadRenderTexture(_maskRt!, _maskOrFittedPixels);
             times?.ReadbackMs = VehicleScreenshotCaptureTiming.StopMs(clock);
-
-            clock = VehicleScreenshotCaptureTiming.StartStep();
-            var result = Develop(vehicleRoot?.Name, camera, useLockedFraming, framingReference, out capturedFraming);
-            times?.MaskFitMs = VehicleScreenshotCaptureTiming.StopMs(clock);
-            return result;
         }
         finally
         {
@@ -91,6 +113,21 @@ public sealed class VehicleScreenshotCapture : IDisposable
                 layers
             );
         }
+    }
+
+    /// <summary>The last exposure cut out, graded and fitted to the frame; any thread may call it.</summary>
+    /// <param name="reference">With <paramref name="useLockedFraming"/>, every vehicle keeps this one's scale.</param>
+    public Texture Develop(
+        bool useLockedFraming,
+        TruckScreenshotFramingData? reference,
+        out TruckScreenshotFramingData framing,
+        VehicleScreenshotCaptureTiming.VehicleStepTimes? times = null
+    )
+    {
+        var clock = VehicleScreenshotCaptureTiming.StartStep();
+        var result = DevelopExposure(useLockedFraming, reference, out framing);
+        times?.MaskFitMs = VehicleScreenshotCaptureTiming.StopMs(clock);
+        return result;
     }
 
     public static byte[] EncodePng(Texture texture, VehicleScreenshotCaptureTiming.VehicleStepTimes? times = null)
@@ -238,9 +275,7 @@ public sealed class VehicleScreenshotCapture : IDisposable
             : new(texel.R * texel.A, texel.G * texel.A, texel.B * texel.A, texel.A);
     }
 
-    private Texture Develop(
-        string? vehicleName,
-        Camera camera,
+    private Texture DevelopExposure(
         bool useLockedFraming,
         TruckScreenshotFramingData? reference,
         out TruckScreenshotFramingData framing
@@ -250,16 +285,14 @@ public sealed class VehicleScreenshotCapture : IDisposable
         ApplyGrade(_colorPixels, _grade);
         var opaque = TryGetOpaqueBounds(_colorPixels, Size, out var minX, out var minY, out var maxX, out var maxY);
         var (bw, bh) = opaque ? (maxX - minX + 1, maxY - minY + 1) : (0, 0);
-        framing = TruckScreenshotFramingData.FromCapture(
-            vehicleName,
-            Size,
-            bw,
-            bh,
-            Math.Max(bw, bh) / (float)Size,
-            camera,
-            Size,
-            _framePadding
-        );
+        var filled = Math.Max(bw, bh) / (float)Size;
+        framing = _exposedFraming with
+        {
+            valid = filled > 0.0001f,
+            boundWidth = bw,
+            boundHeight = bh,
+            normalizedBoundMax = filled,
+        };
 
         var pixels = _colorPixels;
         if (_fitOpaqueBounds)

@@ -85,6 +85,31 @@ internal static class PictureCommands
     private static void PrintPictureRate(float seconds = 3f) => Console.WriteLine($"fps: {PictureRate(seconds):0.0}");
 
     [Command(
+        "fps-until",
+        "play in real time until a value is as expected, print the pictures drawn a second and the longest picture meanwhile, and fail if that took more than LONGEST milliseconds",
+        NeedsWindow = true
+    )]
+    private static void PictureRateUntil(string path, string expected, float longest, float timeout = 60f)
+    {
+        Session.Window!.DrawPicture();
+        var (clock, picture, pictures, slowest) = (Stopwatch.StartNew(), Stopwatch.StartNew(), 0, 0.0);
+        for (; !ValueCommands.Reads(path, expected); pictures++)
+        {
+            if (clock.Elapsed.TotalSeconds >= timeout)
+                throw new StepFailedException($"{path} did not come to {expected} in {timeout} s.");
+            picture.Restart();
+            Session.Window.RunDueFrames();
+            Session.Window.DrawPicture();
+            slowest = Math.Max(slowest, picture.Elapsed.TotalMilliseconds);
+        }
+        Console.WriteLine(
+            $"fps: {pictures / clock.Elapsed.TotalSeconds:0.0} over {clock.Elapsed.TotalSeconds:0.0} s, the longest picture {slowest:0} ms"
+        );
+        if (slowest > longest)
+            throw new StepFailedException($"A picture took {slowest:0} ms, against at most {longest:0}.");
+    }
+
+    [Command(
         "settle-quality",
         "play in real time until the game has measured, where the player is, the graphics level it chose, and print it",
         NeedsWindow = true

@@ -41,6 +41,9 @@ internal static class ValueCommands
             timeout
         );
 
+    /// <summary>Whether a value reads as the expected one now.</summary>
+    internal static bool Reads(string path, string expected) => Holds(Text(Read(path)), "==", Expand(expected));
+
     private static bool Holds(string actual, string comparison, string expected)
     {
         int? order = Number(actual) is { } a && Number(expected) is { } b ? a.CompareTo(b) : null;
