@@ -16,6 +16,12 @@ internal static class YardBenchmark
         BenchmarkSuite.Report("boot_to_yard_ms", clock.ElapsedMilliseconds);
         BenchmarkSuite.Play("wait 7");
         BenchmarkSuite.SettleQuality();
+        // A fresh profile's first yard photographs the day's limited editions once the level is settled: a one-off,
+        // whose peak counts, but whose frames are not the yard's.
+        BenchmarkSuite.Play(
+            "assert LimitedBundlePhotoScheduler.BundlePhotosTaken == True 60; "
+                + "assert LimitedBundlePhotoScheduler.IsCapturing == False 60"
+        );
         BenchmarkSuite.Report("yard_alloc_kb", BenchmarkSuite.MeasureFrames(600).BytesAllocated / 1024.0);
         AllocationCheck.Report("yard_picture_alloc_kb", 600, most: 0.5);
         PictureCommands.PictureRate(3f);
