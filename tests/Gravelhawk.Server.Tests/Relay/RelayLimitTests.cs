@@ -152,6 +152,27 @@ public sealed class RelayLimitTests : RelayTest
         Assert.Null(last.Within(Op.Find, TimeSpan.FromSeconds(1)));
     }
 
+    [Theory]
+    [InlineData("Ace\n[Bea] I quit", "Ace[Bea] I quit")]
+    [InlineData("  Cal\t\u0007 ", "Cal")]
+    [InlineData("Dee <b>&amp;</b>", "Dee <b>&amp;</b>")]
+    public void ANameIsShownWithoutLineBreaksOrOtherControlCharacters(string claimed, string shown)
+    {
+        Enter("Yard", name: claimed);
+        Join("Yard");
+
+        Assert.Equal(shown, RoomClient.Players.Single(player => !player.IsLocal).Name);
+    }
+
+    [Fact]
+    public void ANameIsCutToItsLongestAfterItsControlCharactersGo()
+    {
+        Enter("Yard", name: new string('\n', 10) + new string('x', 100));
+        Join("Yard");
+
+        Assert.Equal(new string('x', 64), RoomClient.Players.Single(player => !player.IsLocal).Name);
+    }
+
     [Fact]
     public void OneAddressCannotTakeEverySeat()
     {

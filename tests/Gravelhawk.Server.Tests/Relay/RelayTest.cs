@@ -71,9 +71,15 @@ public abstract class RelayTest : EngineTest
             )
         );
 
-    protected Peer Enter(string room, int most = 5, bool visible = true, PropertyTable? properties = null)
+    protected Peer Enter(
+        string room,
+        int most = 5,
+        bool visible = true,
+        PropertyTable? properties = null,
+        string name = "Peer"
+    )
     {
-        var peer = new Peer(RoomPort);
+        var peer = new Peer(RoomPort, name);
         peers.Add(peer);
         properties ??= new() { ["Scene"] = "Forest", ["Night"] = true };
         peer.Send(
@@ -95,9 +101,9 @@ public abstract class RelayTest : EngineTest
     {
         private readonly BlockingCollection<Message> received = [];
 
-        public Peer(int port)
+        public Peer(int port, string name = "Peer")
         {
-            Link = new("127.0.0.1", port, new(Op.Hello, "1", "Peer"), received.Add, _ => IsLost = true);
+            Link = new("127.0.0.1", port, new(Op.Hello, "1", name), received.Add, _ => IsLost = true);
             AwaitAnswer(Op.Hello);
         }
 
