@@ -154,7 +154,7 @@ public abstract partial class VehicleShowController<TSelf> : MenuScreenControlle
     public void InitializeScreen()
     {
         if (vehiclesNavigation is { } navigation)
-            VehicleSwitcher.Instance?.SetVehicleSwitcher(navigation);
+            VehicleSwitcher.Instance?.SetVehicleSwitcher(navigation, VehicleSwitcher.ShowLift);
         ChangeSortType(CarShowSortType.Newest);
         RandomPageOrder = [];
         AimAtFirstStand();

@@ -18,6 +18,12 @@ public sealed class VehicleSwitcher : MenuScreenController<VehicleSwitcher>
         [MenuState.BoatShow] = "BoatShow",
     };
 
+    /// <summary>Units above the screen's foot: the yard's, clear of its buttons.</summary>
+    public const float YardLift = 128f;
+
+    /// <summary>A show has nothing under its stand, so the arrows sit low, clear of a tall vehicle's front.</summary>
+    public const float ShowLift = 36f;
+
     private readonly Label _vehicleIndex = Number().MinWidth(64f).Set(label => label.TextAlign = Align.Center);
     private readonly Button _leftButton;
     private readonly Button _rightButton;
@@ -40,8 +46,10 @@ public sealed class VehicleSwitcher : MenuScreenController<VehicleSwitcher>
     public Widget Holder => _holder;
 
     /// <summary>Stays hidden until the navigation says that its vehicles are loaded.</summary>
-    public void SetVehicleSwitcher(IVehiclesNavigation navigation)
+    /// <param name="lift">Units above the screen's foot.</param>
+    public void SetVehicleSwitcher(IVehiclesNavigation navigation, float lift = YardLift)
     {
+        _holder.At(Anchor.Bottom, 0f, lift);
         Unsubscribe();
         _vehiclesNavigation = navigation;
         navigation.OnVehicleChanged += UpdateVehicleIndexText;
@@ -87,7 +95,7 @@ public sealed class VehicleSwitcher : MenuScreenController<VehicleSwitcher>
     private static void Build(SceneObject root)
     {
         var switcher = root.Add(new VehicleSwitcher());
-        Canvas("VehicleSwitcherCanvas", CanvasOrder.Screens, switcher._holder.At(Anchor.Bottom, 0f, 128f)).Under(root);
+        Canvas("VehicleSwitcherCanvas", CanvasOrder.Screens, switcher._holder.At(Anchor.Bottom, 0f, YardLift)).Under(root);
     }
 
     private static Button Arrow(string name, VectorIcon icon, Action click) =>
