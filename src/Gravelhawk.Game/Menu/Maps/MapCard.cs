@@ -25,11 +25,20 @@ internal sealed class MapCard : Button
     private static readonly Color Moonlit = new(0.3f, 0.38f, 0.62f);
 
     private readonly MapId map;
+    private readonly string sceneName;
     private readonly Picture picture = Picture();
     private readonly Widget moon = Row(Icon(Icons.Moon, 18f).Colored(Color.Hex(0xDDE6FF)), Caption("Maps.Night"))
         .Gap(6f)
         .AsGlass()
         .At(Anchor.TopRight, 20f, 20f)
+        .Hidden();
+    // Over the bare sky while the land is painted in, so that the card reads as on its way rather than empty.
+    private readonly Widget painting = Row(Spinner(20f), Label("Maps.Painting"))
+        .Gap(8f)
+        .AsGlass()
+        .Named("MapPainting")
+        .ClickThrough()
+        .At(Anchor.Top, 0f, 128f)
         .Hidden();
     private readonly Label lockText = Label().Named("MapLock");
     private readonly Widget tags = Row().Named("MapTags").Gap(6f).Height(24f);
@@ -39,7 +48,7 @@ internal sealed class MapCard : Button
     {
         (Look, Flow) = (ButtonLook.Tile, Flow.Column);
         this.Named($"{map}").Align(Align.Stretch).Justify(Align.Start).Pad(8f).Gap(0f);
-        (this.map, picture.Fit) = (map, PictureFit.Cover);
+        (this.map, sceneName, picture.Fit) = (map, $"{map}", PictureFit.Cover);
         // Across the picture's top, so that the longer locks wrap inside the card rather than run off it.
         lockBadge = Row(Icon(Icons.Lock, 18f).Colored(Theme.Accent), lockText.Wrapped().Grow())
             .Gap(6f)
@@ -52,6 +61,7 @@ internal sealed class MapCard : Button
             Column(Heading($"Maps.{map}").FontSize(28f), tags, Paragraph($"Maps.{map}.About").Muted().Height(64f))
                 .Gap(4f)
                 .Pad(12f, 14f, 12f, 8f),
+            painting,
             moon,
             lockBadge,
             new PickupablesLeftController(map).At(Anchor.BottomLeft, 20f, 164f)
@@ -73,8 +83,15 @@ internal sealed class MapCard : Button
     protected override void OnEnable()
     {
         base.OnEnable();
-        picture.Texture = MapPictures.Of($"{map}");
+        picture.Texture = MapPictures.Of(sceneName);
         ShowLock();
+        OnFrame();
+    }
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        painting.Visible = MapPictures.IsWaiting(sceneName);
     }
 
     /// <summary>A locked map says what opens it: experience, and the gold that opens it at once, or the membership.</summary>

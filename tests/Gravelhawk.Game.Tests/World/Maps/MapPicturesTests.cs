@@ -14,9 +14,11 @@ public class MapPicturesTests : EngineTest
         var (x, y) = (picture.Width / 2, picture.Height / 2);
         Assert.Equal(picture[0, y], picture[x, y]);
         Assert.True(MapPictures.IsPainting);
+        Assert.True(MapPictures.IsWaiting("MapDesertNG"), "The card should say its picture is on its way.");
+        Assert.False(MapPictures.IsWaiting("MapTundra"));
 
-        // What waits for the painting to end finds the land in.
-        RunUntil(() => !MapPictures.IsPainting);
+        // What waits for the card's picture finds the land in.
+        RunUntil(() => !MapPictures.IsWaiting("MapDesertNG"));
 
         Assert.NotEqual(picture[0, y], picture[x, y]);
 
@@ -62,6 +64,7 @@ public class MapPicturesTests : EngineTest
         GC.WaitForPendingFinalizers();
 
         Assert.Equal(painted, MapPictures.Of("MapDesertNG").Pixels);
+        Assert.False(MapPictures.IsWaiting("MapDesertNG"), "A picture read back has nothing to wait for.");
 
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -70,6 +73,7 @@ public class MapPicturesTests : EngineTest
         var again = MapPictures.Of("MapDesertNG");
         var (x, y) = (again.Width / 2, again.Height / 2);
         Assert.Equal(again[0, y], again[x, y]);
+        Assert.True(MapPictures.IsWaiting("MapDesertNG"));
         RunUntil(() => again[0, y] != again[x, y]);
         Assert.Equal(painted, again.Pixels);
     }

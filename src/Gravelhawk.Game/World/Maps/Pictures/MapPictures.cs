@@ -20,6 +20,9 @@ public static class MapPictures
     // The files saved since the game started: one left by an earlier run may show a map as an older game built it.
     private static readonly HashSet<string> Saved = [];
 
+    // The maps whose pictures are queued or on the easel, by scene.
+    private static readonly HashSet<string> Waiting = [];
+
     // Pictures are painted one after another on one easel and one set of land grids: each works out a map's land in
     // five megabytes of grids and fills eight of easel, which five cards painting at once would all hold together.
     // Both go once the last is painted.
@@ -36,6 +39,9 @@ public static class MapPictures
     /// <summary>Whether a card's picture is being painted or waits for its turn.</summary>
     public static bool IsPainting => queued > 0;
 
+    /// <summary>Whether this map's picture is still a bare sky that waits for its land.</summary>
+    public static bool IsWaiting(string sceneName) => Waiting.Contains(sceneName);
+
     /// <summary>Returns at once with a bare sky, into which a worker paints the land within a second or so.</summary>
     public static Texture Of(string sceneName)
     {
@@ -51,6 +57,7 @@ public static class MapPictures
         var picture = Kept(Texture.Generate(Width, Height, (_, v) => Color.Blend(sky.Horizon, sky.Zenith, v)));
         var wanted = Pictures[sceneName] = new(picture);
         queued++;
+        Waiting.Add(sceneName);
         var (loading, path) = (SceneLoader.Preparing, PathOf(sceneName));
         painting = BackgroundWork.Track(
             painting.ContinueWith(_ => Paint(sceneName, path, plan, wanted, loading), TaskScheduler.Default)
@@ -101,7 +108,7 @@ public static class MapPictures
         }
         finally
         {
-            MainThread.Post(Painted);
+            MainThread.Post(() => Painted(sceneName));
         }
     }
 
@@ -155,8 +162,9 @@ public static class MapPictures
             Pictures.Remove(sceneName);
     }
 
-    private static void Painted()
+    private static void Painted(string sceneName)
     {
+        Waiting.Remove(sceneName);
         if (--queued > 0)
             return;
         (easel, grids) = (null, null);
@@ -176,6 +184,7 @@ public static class MapPictures
     private static void Reset()
     {
         Pictures.Clear();
+        Waiting.Clear();
         (painting, queued, easel, grids) = (Task.CompletedTask, 0, null, null);
         (stopping, waitsAtStop) = (false, false);
     }
