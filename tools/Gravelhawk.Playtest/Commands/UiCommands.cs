@@ -20,7 +20,12 @@ internal static class UiCommands
         for (var deadline = GameTime.UnscaledNow + timeout; GameTime.UnscaledNow < deadline; Session.RunFrames())
             if (Clickable(widget) is not null)
             {
-                Click(widget);
+                // A widget seen for a frame and then gone (a panel closing itself) is no longer there to click.
+                try
+                {
+                    Click(widget);
+                }
+                catch (StepFailedException) when (Matching(widget).Count == 0) { }
                 return;
             }
     }
