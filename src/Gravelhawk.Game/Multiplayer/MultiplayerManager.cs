@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Widgets;
@@ -85,6 +86,9 @@ public sealed partial class MultiplayerManager : Component
     /// <summary>The name over a player's vehicle and in their questions.</summary>
     public static string NameOf(RoomPlayer player) =>
         player.Properties.Get("DisplayName", "") is { Length: > 0 } shown ? shown : player.Name;
+
+    /// <summary>The name as it goes into a question, whose text reads markup: as the player typed it, never as markup.</summary>
+    public static string NameInQuestion(RoomPlayer player) => RichText.Escape(NameOf(player));
 
     public static void RefreshCurrentPlayers()
     {

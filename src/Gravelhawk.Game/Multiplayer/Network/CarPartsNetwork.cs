@@ -85,7 +85,7 @@ public sealed class CarPartsNetwork : NetworkModule
         )
             return;
         MessageController.AddYesNoDialog(
-            string.Format("Winch.VehicleRequest".GetLocalization(), MultiplayerManager.NameOf(asker)),
+            string.Format("Winch.VehicleRequest".GetLocalization(), MultiplayerManager.NameInQuestion(asker)),
             () => WinchManager.Instance?.AcceptWinchRequest(requester),
             () => WinchManager.Instance?.DeclineWinchRequest(requester)
         );
@@ -107,7 +107,7 @@ public sealed class CarPartsNetwork : NetworkModule
         if (NetView is not { Player: { } asker } requester || !IsFreeToBeLifted())
             return;
         MessageController.AddYesNoDialog(
-            string.Format("Winch.DroneRequest".GetLocalization(), MultiplayerManager.NameOf(asker)),
+            string.Format("Winch.DroneRequest".GetLocalization(), MultiplayerManager.NameInQuestion(asker)),
             () =>
             {
                 DroneWinchController.Consent(requester);

@@ -93,7 +93,7 @@ public sealed class TrailerNetwork : NetworkModule
             manager.traileringRequesterViewID = askerViewId;
         else
             manager.towingSuggesterViewId = askerViewId;
-        var question = string.Format(questionKey.GetLocalization(), MultiplayerManager.NameOf(asker));
+        var question = string.Format(questionKey.GetLocalization(), MultiplayerManager.NameInQuestion(asker));
         if (isCarry)
             MessageController.AddYesNoDialog(
                 question,
