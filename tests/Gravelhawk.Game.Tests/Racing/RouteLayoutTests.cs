@@ -169,7 +169,10 @@ public sealed class RouteLayoutTests : EngineTest
                     .Where(race =>
                         Enumerable
                             .Range(0, (int)race.Line.Length)
-                            .Any(metre => Vector2.Distance(race.Line.At(metre).XZ, junction.Post!.Value) < 3f)
+                            .Any(metre =>
+                                Vector2.Distance(race.Line.At(metre).XZ, junction.Post!.Value)
+                                < SetDresser.RacingLineKeep
+                            )
                     )
                     .Select(race => $"{race.Name} runs by the post at {junction.name}")
             )
