@@ -7,6 +7,7 @@ namespace Gravelhawk.Game.Racing;
 /// <param name="routePoints">Metres, centred on the route and turned as the picture is.</param>
 /// <param name="routeSize">Metres: the shorter side, then the longer.</param>
 /// <param name="routePreviewPoints">The points in the picture's units, from its middle, y up.</param>
+/// <param name="landCorners">The land's corners, in turn, as the points are; none where there is no land.</param>
 public sealed record RoutePreviewData(
     Vector2[] routePoints,
     Vector2 routeCenter,
@@ -14,7 +15,8 @@ public sealed record RoutePreviewData(
     float routeRotation,
     float routeLengthMeters,
     RenderTexture? routePreview,
-    Vector2[] routePreviewPoints
+    Vector2[] routePreviewPoints,
+    Vector2[] landCorners
 );
 
 public interface IRoutePreviewService
@@ -47,9 +49,10 @@ public sealed class RoutePreviewService : IRoutePreviewService
         var length = points.Zip(points.Skip(1), Vector2.Distance).Sum();
         var scale = MathF.Min(size.X / framed.Size.X, size.Y / framed.Size.Y) * rescale;
         var shot = new Shot(framed.Center, size / scale, Vector2.Zero);
+        Vector2[] landCorners = [];
         if (MapInfo.BaseTerrain is { } land)
         {
-            var corner = land.Transform.Position;
+            var corner = new Vector2(land.Transform.Position.X, land.Transform.Position.Z);
             var extent = new Vector2(land.Data.Size.X, land.Data.Size.Z);
             shot = KeepWithinLand(
                 framed.Points,
@@ -57,9 +60,10 @@ public sealed class RoutePreviewService : IRoutePreviewService
                 shot.Covered,
                 framed.Rotation,
                 EdgeRoom / scale,
-                new(corner.X, corner.Z),
+                corner,
                 extent
             );
+            landCorners = [corner, corner + extent with { Y = 0f }, corner + extent, corner + extent with { X = 0f }];
         }
         var picture = TakeCustomMapSnapshot(shot.Center, shot.Covered, framed.Rotation, layers);
         var pictureScale = size.X / shot.Covered.X;
@@ -70,7 +74,12 @@ public sealed class RoutePreviewService : IRoutePreviewService
             framed.Rotation,
             length,
             picture,
-            [.. framed.Points.Select(point => (point - shot.Shift) * pictureScale)]
+            [.. framed.Points.Select(point => (point - shot.Shift) * pictureScale)],
+            [
+                .. landCorners.Select(point =>
+                    OrientedBoundingRectangle.Rotate(point - shot.Center, framed.Rotation) * pictureScale
+                ),
+            ]
         );
     }
 

@@ -18,6 +18,7 @@ public sealed class RoutePreviewView
     private readonly Vector2 size;
     private readonly IRoutePreviewService previews;
     private readonly Picture _routePreview = Picture(fit: PictureFit.Cover);
+    private readonly BeyondTheLand _beyond = new BeyondTheLand().Stretched();
     private readonly Chart _waypointsOutline = new Chart { Thickness = 7f }
         .Colored(Theme.Backdrop)
         .Stretched();
@@ -31,7 +32,7 @@ public sealed class RoutePreviewView
         this.size = size;
         this.previews = previews ?? RoutePreviewService.Instance;
         _routePreview.Size(size.X, size.Y);
-        Widget = Stack(_routePreview, _waypointsOutline, _waypoints, _startPointPreview, _finishPointPreview)
+        Widget = Stack(_routePreview, _beyond, _waypointsOutline, _waypoints, _startPointPreview, _finishPointPreview)
             .Size(size.X, size.Y)
             .Rounded(Theme.Radius)
             .Clipped()
@@ -53,6 +54,7 @@ public sealed class RoutePreviewView
         if (!ReferenceEquals(shown, preview.routePreview))
             shown?.Dispose();
         shown = preview.routePreview;
+        _beyond.Corners = [.. preview.landCorners.Select(point => new Vector2(0.5f, 0.5f) + point / size)];
         if (preview.routePreviewPoints.Length == 0)
             return;
         // The preview's points are from the picture's middle, y up, as a chart's shares of its box are; the markers
@@ -73,6 +75,7 @@ public sealed class RoutePreviewView
         shown?.Dispose();
         shown = null;
         _waypoints.Points = _waypointsOutline.Points = [];
+        _beyond.Corners = [];
     }
 
     /// <summary>Degrees from up to the last segment's direction, counter-clockwise positive, in the preview's y-up space.</summary>
@@ -86,4 +89,45 @@ public sealed class RoutePreviewView
 
     private void Pin(Widget marker, Vector2 share) =>
         marker.At(Anchor.TopLeft, share.X * size.X - MarkerSize / 2f, (1f - share.Y) * size.Y - MarkerSize / 2f);
+
+    /// <summary>
+    /// Covers what a picture shows past the land's edge, as the map screen leaves it out: from above, beyond the land
+    /// lies only the flat backdrop, which would read as a field that the route could lead into.
+    /// </summary>
+    private sealed class BeyondTheLand : Widget
+    {
+        private const float Reach = 4000f;
+
+        /// <summary>The land's corners in turn, as shares of the box as a chart's points are; none covers nothing.</summary>
+        public Vector2[] Corners { get; set; } = [];
+
+        protected override void Draw(DrawList list)
+        {
+            base.Draw(list);
+            if (Corners.Length < 3)
+                return;
+            var area = Bounds;
+            Span<Vector2> corners = stackalloc Vector2[Corners.Length];
+            for (var i = 0; i < Corners.Length; i++)
+                corners[i] = area.Min + Corners[i] * area.Size;
+            var middle = Vector2.Zero;
+            foreach (var corner in corners)
+                middle += corner / corners.Length;
+            Span<(Vector2, Color)> outside = stackalloc (Vector2, Color)[4];
+            for (var i = 0; i < corners.Length; i++)
+            {
+                var (from, to) = (corners[i], corners[(i + 1) % corners.Length]);
+                var along = (to - from).Normalized;
+                var away = new Vector2(-along.Y, along.X);
+                if (Vector2.Dot(away, from - middle) < 0f)
+                    away = -away;
+                // Everything past this edge of the land, out beyond the picture's sides.
+                outside[0] = (from - along * Reach, Theme.Backdrop);
+                outside[1] = (to + along * Reach, Theme.Backdrop);
+                outside[2] = (to + along * Reach + away * Reach, Theme.Backdrop);
+                outside[3] = (from - along * Reach + away * Reach, Theme.Backdrop);
+                list.Polygon(outside);
+            }
+        }
+    }
 }

@@ -95,7 +95,8 @@ public sealed class VehicleSwitcher : MenuScreenController<VehicleSwitcher>
     private static void Build(SceneObject root)
     {
         var switcher = root.Add(new VehicleSwitcher());
-        Canvas("VehicleSwitcherCanvas", CanvasOrder.Screens, switcher._holder.At(Anchor.Bottom, 0f, YardLift)).Under(root);
+        Canvas("VehicleSwitcherCanvas", CanvasOrder.Screens, switcher._holder.At(Anchor.Bottom, 0f, YardLift))
+            .Under(root);
     }
 
     private static Button Arrow(string name, VectorIcon icon, Action click) =>

@@ -52,7 +52,15 @@ public sealed class RouteShapeTests
     {
         Vector2[] route = [new(0f, -150f), new(40f, 0f), new(-20f, 150f)];
         var center = new Vector2(x, z);
-        var shot = RoutePreviewService.KeepWithinLand(route, center, new(200f, 400f), turn, 10f, Vector2.Zero, new(1000f));
+        var shot = RoutePreviewService.KeepWithinLand(
+            route,
+            center,
+            new(200f, 400f),
+            turn,
+            10f,
+            Vector2.Zero,
+            new(1000f)
+        );
 
         Assert.Equal(nearEdge, shot.Shift != Vector2.Zero);
         var half = shot.Covered / 2f;

@@ -32,6 +32,7 @@ internal sealed class MapCard : Button
         .AsGlass()
         .At(Anchor.TopRight, 20f, 20f)
         .Hidden();
+
     // Over the bare sky while the land is painted in, so that the card reads as on its way rather than empty.
     private readonly Widget painting = Row(Spinner(20f), Label("Maps.Painting"))
         .Gap(8f)
