@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.Storage;
 using Gravelhawk.Game.Dealership;
 using Gravelhawk.Game.Shop.Offers;
 using Gravelhawk.Game.Vehicles;
@@ -64,6 +65,9 @@ public sealed class LimitedBundlePhotoCaptureJob(
             rig = LimitedBundlePhotoRig.Spawn();
             capture = SharedCapture ?? CaptureFor(profile, presentation);
             onProgress?.Invoke(0, roster.Count);
+            // The studio is set up in a picture of its own, and the first vehicle built in the next.
+            frames++;
+            yield return null;
             for (var i = 0; i < roster.Count; i++)
             {
                 foreach (var frame in WaitForPermission())
@@ -80,9 +84,13 @@ public sealed class LimitedBundlePhotoCaptureJob(
                     yield return frame;
                 if (abortRequested)
                     break;
+                Collect();
                 times.TotalMs = clock.ElapsedMilliseconds;
                 timing.Vehicles.Add(times);
                 onProgress?.Invoke(i + 1, roster.Count);
+                // The collection takes a picture's time of its own; the next vehicle is built in the next.
+                frames++;
+                yield return null;
             }
             Succeeded = !abortRequested;
             Aborted = abortRequested;
@@ -266,6 +274,12 @@ public sealed class LimitedBundlePhotoCaptureJob(
                 return true;
         return false;
     }
+
+    // A vehicle taken down after its photo, what its build left and the photo's own pixels have lived through a few
+    // pictures, long enough to sit among the oldest objects, which the collector leaves until well after the run: a
+    // fresh profile photographs seventeen in a row, and each would pile onto the last. Collected after each, the next
+    // one is built in their room, and the yard's peak stays where it was.
+    private static void Collect() => ManagedHeap.CollectAndHandBack();
 
     private void Release()
     {

@@ -113,9 +113,6 @@ public sealed class LimitedBundlePhotoScheduler : Component
             var bundles = CaptureBundles();
             while (bundles.MoveNext())
                 yield return bundles.Current;
-            // What the photographed vehicles left behind is collected once, in the yard's quiet after the last photo.
-            if (_photographed)
-                ManagedHeap.CollectAndHandBack();
         }
         finally
         {
@@ -209,8 +206,11 @@ public sealed class LimitedBundlePhotoScheduler : Component
         // A yard come back to from a drive still holds what its load left until it settles: the vehicles to be
         // photographed are built in its room.
         if (!_photographed)
+        {
             ManagedHeap.CollectAndHandBack();
-        _photographed = true;
+            _photographed = true;
+            yield return null;
+        }
         var steps = job.Run();
         while (steps.MoveNext())
         {
