@@ -9,9 +9,9 @@ namespace Gravelhawk.Game.Shows;
 
 /// <summary>
 /// Photographs the line-up one vehicle at a time in the studio and writes each photo to the cache. It waits between
-/// vehicles, and before each render, for as long as its permission says no. Only the staging and the drawing take the
-/// main thread, each in a frame of its own; a photo is developed, encoded and written on another, while the yard goes
-/// on drawing.
+/// vehicles, and before each render, for as long as its permission says no. Each step of a photo (the staging, the
+/// drawing, the developing, the encoding, the writing and the collection after it) takes a picture of its own, so the
+/// yard goes on drawing meanwhile.
 /// </summary>
 public sealed class LimitedBundlePhotoCaptureJob(
     IReadOnlyList<LimitedBundleRosterEntry> roster,
@@ -31,7 +31,7 @@ public sealed class LimitedBundlePhotoCaptureJob(
     private LimitedBundlePhotoRig? rig;
     private VehicleScreenshotCapture? capture;
     private CarComponents? staged;
-    private Task<string?>? developing;
+    private IEnumerable<object?>? developing;
     private int frames;
 
     /// <summary>
@@ -90,7 +90,7 @@ public sealed class LimitedBundlePhotoCaptureJob(
                 onProgress?.Invoke(i + 1, roster.Count);
                 // The collection takes a picture's time of its own; the next vehicle is built in the next.
                 frames++;
-                yield return null;
+                yield return NextPicture();
             }
             Succeeded = !abortRequested;
             Aborted = abortRequested;
@@ -98,7 +98,6 @@ public sealed class LimitedBundlePhotoCaptureJob(
         finally
         {
             Release();
-            FinishDevelopingNow();
             if (capture != SharedCapture)
                 capture?.Dispose();
             rig.OrNull()?.Owner.DestroyNow();
@@ -211,58 +210,61 @@ public sealed class LimitedBundlePhotoCaptureJob(
         }
         // Without a window nothing is drawn, so only a windowed photo can be told to have come out empty.
         var drawn = Screen.HasWindow;
-        developing = Task.Run(() => DevelopAndKeep(entry.PhotoKey, profile.Framing, drawn, times));
+        developing = DevelopAndKeep(entry.PhotoKey, profile.Framing, drawn, times);
     }
 
-    // On another thread: the exposure cut out, fitted, encoded and written. Answers what went wrong, if anything.
-    private string? DevelopAndKeep(
+    // After the exposure's picture, the exposure cut out and fitted, encoded, and written, each in a picture of its own.
+    private IEnumerable<object?> DevelopAndKeep(
         string photoKey,
         TruckScreenshotFramingData framing,
         bool drawn,
         VehicleScreenshotCaptureTiming.VehicleStepTimes times
     )
     {
+        yield return NextPicture();
+        var shot = capture!.Develop(false, framing, out _, times);
+        if (drawn && !ShowsAnything(shot))
+        {
+            // Kept off the disk, so that the card shows the catalogue picture and the next visit tries again.
+            Log.Warning($"[LimitedBundlePhotoCaptureJob] the photo of {photoKey} came out empty; not kept");
+            yield break;
+        }
+        yield return NextPicture();
+        var png = VehicleScreenshotCapture.EncodePng(shot, times);
+        yield return NextPicture();
         try
         {
-            var shot = capture!.Develop(false, framing, out _, times);
-            // Kept off the disk, so that the card shows the catalogue picture and the next visit tries again.
-            if (drawn && !ShowsAnything(shot))
-                return $"the photo of {photoKey} came out empty; not kept";
-            var png = VehicleScreenshotCapture.EncodePng(shot, times);
             var clock = Stopwatch.StartNew();
             LimitedBundlePhotoCache.WritePhoto(rosterHash, photoKey, png);
             times.DiskWriteMs = clock.ElapsedMilliseconds;
-            return null;
         }
         catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
         {
-            return $"capture failed for {photoKey}: {problem.Message}";
+            Log.Warning($"[LimitedBundlePhotoCaptureJob] capture failed for {photoKey}: {problem.Message}");
         }
     }
 
-    /// <summary>Frames that pass while the last photo is developed; then what went wrong with it is told.</summary>
+    /// <summary>The frames over which the last photo is developed and kept.</summary>
     private IEnumerable<object?> WaitForDeveloping()
     {
-        while (developing is { IsCompleted: false })
-        {
-            frames++;
-            yield return null;
-        }
-        if (developing is not { } done)
+        if (developing is not { } steps)
             yield break;
         developing = null;
-        if (done.GetAwaiter().GetResult() is { } problem)
-            Log.Warning($"[LimitedBundlePhotoCaptureJob] {problem}");
+        foreach (var step in steps)
+        {
+            frames++;
+            yield return step;
+        }
     }
 
-    // A run given up, or torn down with its scene, lets a photo half developed finish first: it still reads the
-    // capture's buffers, which may be freed next.
-    private void FinishDevelopingNow()
+    // A slow picture runs several frames to catch up, and a step in each would slow the next picture in turn: each
+    // heavy step waits for the yard to have drawn one. Without a window there are no pictures to wait for.
+    private static object? NextPicture()
     {
-        if (developing is null)
-            return;
-        foreach (var _ in WaitForDeveloping())
-            Thread.Sleep(1);
+        if (!Screen.HasWindow)
+            return null;
+        var painted = Screen.PicturesPainted;
+        return Wait.Until(() => Screen.PicturesPainted > painted);
     }
 
     /// <summary>Whether any pixel of a photo is not wholly see-through.</summary>

@@ -62,8 +62,8 @@ public sealed class VehicleScreenshotCapture : IDisposable
     }
 
     /// <summary>
-    /// The shot's drawing and read-back, on the main thread. What the camera saw is kept for <see cref="Develop"/>,
-    /// which may run on another thread once this has returned, and must have finished before the next exposure.
+    /// The shot's drawing and read-back. What the camera saw is kept for <see cref="Develop"/>, which may come frames
+    /// later, or on another thread, but before the next exposure.
     /// The camera is left as it was, also when the render fails.
     /// </summary>
     public void Expose(
@@ -115,7 +115,7 @@ public sealed class VehicleScreenshotCapture : IDisposable
         }
     }
 
-    /// <summary>The last exposure cut out, graded and fitted to the frame; any thread may call it.</summary>
+    /// <summary>The last exposure cut out, graded and fitted to the frame; it touches no camera, so any thread may.</summary>
     /// <param name="reference">With <paramref name="useLockedFraming"/>, every vehicle keeps this one's scale.</param>
     public Texture Develop(
         bool useLockedFraming,
