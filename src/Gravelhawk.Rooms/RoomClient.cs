@@ -112,7 +112,7 @@ public static partial class RoomClient
             link = new(
                 App.Options.Server.DnsSafeHost,
                 port,
-                new(Op.Hello, gameVersion, LocalPlayer.Name),
+                new(Op.Hello, gameVersion, LocalPlayer.Name = PlayerName.Shown(LocalPlayer.Name)),
                 (_, bytes) => Received(bytes),
                 Lost
             );

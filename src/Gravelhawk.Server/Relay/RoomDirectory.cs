@@ -55,7 +55,7 @@ internal sealed class RoomDirectory(Action<string> report, TimeProvider time)
         switch (message.Op, message.Fields)
         {
             case (Op.Hello, [string { Length: <= LongestName } version, string name]) when guest.Version is null:
-                (guest.Version, guest.Name) = (version, Shown(name));
+                (guest.Version, guest.Name) = (version, PlayerName.Shown(name));
                 guest.Send(new Message(Op.Hello, clock.Elapsed.TotalSeconds));
                 break;
             case var _ when guest.Version is null:
@@ -102,13 +102,6 @@ internal sealed class RoomDirectory(Action<string> report, TimeProvider time)
                 break;
         }
     }
-
-    /// <summary>
-    /// The name the others are shown: a line break or other control character in it would let one player's name
-    /// pass for a line of someone else's in the chat.
-    /// </summary>
-    private static string Shown(string name) =>
-        new string([.. name.Where(letter => !char.IsControl(letter)).Take(LongestName)]).Trim();
 
     public void Remove(Guest guest)
     {

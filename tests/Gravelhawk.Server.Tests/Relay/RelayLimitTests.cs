@@ -174,6 +174,21 @@ public sealed class RelayLimitTests : RelayTest
     }
 
     [Fact]
+    public void APlayersOwnGameShowsTheirNameAsTheOthersAreShownIt()
+    {
+        RoomClient.Disconnect();
+        RoomClient.LocalPlayer.Name = "Ace\n" + new string('x', 100);
+        RoomClient.Connect("1");
+        Until(() => RoomClient.InLobby);
+        var other = Enter("Yard");
+        Join("Yard");
+
+        var entered = other.AwaitAnswer(Op.PlayerEntered);
+        Assert.Equal("Ace" + new string('x', 61), RoomClient.LocalPlayer.Name);
+        Assert.Equal(RoomClient.LocalPlayer.Name, entered.Fields[1]);
+    }
+
+    [Fact]
     public void OneAddressCannotTakeEverySeat()
     {
         var port = RoomPort;
