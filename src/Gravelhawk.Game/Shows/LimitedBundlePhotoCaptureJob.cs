@@ -258,13 +258,14 @@ public sealed class LimitedBundlePhotoCaptureJob(
     }
 
     // A slow picture runs several frames to catch up, and a step in each would slow the next picture in turn: each
-    // heavy step waits for the yard to have drawn one. Without a window there are no pictures to wait for.
+    // heavy step waits for the yard to have drawn one, or for a few frames where none are drawn (no window, or a
+    // window that draws only when asked).
+    private const int FramesWithoutPicture = 4;
+
     private static object? NextPicture()
     {
-        if (!Screen.HasWindow)
-            return null;
-        var painted = Screen.PicturesPainted;
-        return Wait.Until(() => Screen.PicturesPainted > painted);
+        var (painted, waited) = (Screen.PicturesPainted, 0);
+        return Wait.Until(() => Screen.PicturesPainted > painted || ++waited > FramesWithoutPicture);
     }
 
     /// <summary>Whether any pixel of a photo is not wholly see-through.</summary>
