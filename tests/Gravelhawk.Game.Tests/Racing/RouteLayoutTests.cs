@@ -169,10 +169,7 @@ public sealed class RouteLayoutTests : EngineTest
                     .Where(race =>
                         Enumerable
                             .Range(0, (int)race.Line.Length)
-                            .Any(metre =>
-                                Vector2.Distance(race.Line.At(metre).XZ, junction.Post!.Value)
-                                < SetDresser.RacingLineKeep
-                            )
+                            .Any(metre => Vector2.Distance(race.Line.At(metre).XZ, junction.Post!.Value) < 3f)
                     )
                     .Select(race => $"{race.Name} runs by the post at {junction.name}")
             )

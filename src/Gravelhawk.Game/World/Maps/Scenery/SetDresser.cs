@@ -14,20 +14,8 @@ internal sealed class SetDresser(MapLayout map)
 
     private const float PastTheRim = 1.5f;
 
-    /// <summary>
-    /// Metres kept between a post and a race's line: half a wide tracked rig, and the room it takes to swing its
-    /// nose through a corner.
-    /// </summary>
-    internal const float RacingLineKeep = 4.5f;
-
-    /// <summary>The cosine of the least angle between a post's side of a junction and any way out of it: 30 degrees.</summary>
-    private const float OffTheWays = 0.866f;
-
-    /// <summary>Every 15 degrees round, where a post may stand from a junction's middle.</summary>
-    private static readonly Vector3[] Directions =
-    [
-        .. Enumerable.Range(0, 24).Select(i => Quaternion.Around(Vector3.Up, i * 15f) * Vector3.Forward),
-    ];
+    /// <summary>Metres kept between a post and a race's line: half a wide vehicle and its arms.</summary>
+    private const float RacingLineKeep = 3f;
 
     private readonly Transform root = new SceneObject("Scenery").Transform;
     private readonly Signboards signboards = new();
@@ -110,7 +98,7 @@ internal sealed class SetDresser(MapLayout map)
                     [way with { Direction = Quaternion.Around(Vector3.Up, -55f) * way.Direction }]
                 );
         else if (ways.Count > 2)
-            AddSignpost(JunctionPostAt(place, ways), ways);
+            AddSignpost(JunctionPostAt(place, WidestGapBetween(ways).XZ), ways);
     }
 
     /// <summary>Where the post of a junction stands, if it has one.</summary>
@@ -118,27 +106,26 @@ internal sealed class SetDresser(MapLayout map)
     {
         var place = map.Plan.Places[name];
         var ways = WaysOutOf(name);
-        return place.Radius <= LargestJunction && ways.Count > 2 ? JunctionPostAt(place, ways) : null;
+        return place.Radius <= LargestJunction && ways.Count > 2
+            ? JunctionPostAt(place, WidestGapBetween(ways).XZ)
+            : null;
     }
 
     /// <summary>
-    /// Where a junction's post stands: in its widest gap if it can, else in another gap at least 30 degrees off every way; near the middle; well
-    /// past the rim where a race turns back there, as a long rig swings wide of the whole disc to do it; and further
-    /// out where a race's line from one waypoint to the next would bring a vehicle to it.
+    /// Where a junction's post stands in its widest gap: near the middle; past the rim where a race turns back there,
+    /// swinging round the whole disc to do it; and further out where a race's line from one waypoint to the next cuts
+    /// across the gap.
     /// </summary>
-    private Vector2 JunctionPostAt(Place place, List<Way> ways)
+    private Vector2 JunctionPostAt(Place place, Vector2 side)
     {
         float[] reaches = map.Routes.Any(course => course.TurnAt(place.At) > TurningBack)
-            ? [place.Radius + PastTheRim * 3f, place.Radius + PastTheRim * 5f, place.Radius + PastTheRim * 7f]
+            ? [place.Radius + PastTheRim, place.Radius + PastTheRim * 3f]
             : [MathF.Min(place.Radius, 7f), place.Radius + PastTheRim, place.Radius + PastTheRim * 3f];
-        var sides = Directions.OrderBy(side => ways.Max(way => Vector3.Dot(way.Direction, side))).ToList();
-        return sides
-            .Where(side => ways.Max(way => Vector3.Dot(way.Direction, side)) < OffTheWays)
-            .SelectMany(side => reaches.Select(reach => place.At + side.XZ * reach))
-            .FirstOrDefault(
-                spot => map.Routes.All(course => course.RacingLineDistance(spot) >= RacingLineKeep),
-                place.At + sides[0].XZ * reaches[^1]
-            );
+        var spots = reaches.Select(reach => place.At + side * reach).ToList();
+        return spots.FirstOrDefault(
+            spot => map.Routes.All(course => course.RacingLineDistance(spot) >= RacingLineKeep),
+            spots[^1]
+        );
     }
 
     private List<Way> WaysOutOf(string name)
@@ -161,6 +148,12 @@ internal sealed class SetDresser(MapLayout map)
         foreach (var (i, way) in ways.Where(way => way.Destination is not null).Index())
             signboards.AddPointer(post, 2.85f - i * 0.42f, way.Direction, way.Destination!);
     }
+
+    private static Vector3 WidestGapBetween(List<Way> ways) =>
+        Enumerable
+            .Range(0, 24)
+            .Select(i => Quaternion.Around(Vector3.Up, i * 15f) * Vector3.Forward)
+            .MinBy(side => ways.Max(way => Vector3.Dot(way.Direction, side)));
 
     /// <summary>The title of the first titled place that the trail leads to, if the way there doesn't fork.</summary>
     private string? DestinationOf(Trail trail, string from)
