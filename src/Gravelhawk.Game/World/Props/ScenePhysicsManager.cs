@@ -42,11 +42,9 @@ public sealed partial class ScenePhysicsManager : SoleSceneHub<ScenePhysicsManag
 
     /// <summary>The index of the prop that a contact is fast enough to break, if there is one.</summary>
     public static int? PropBrokenBy(in Contact contact) =>
-        contact.RelativeVelocity.Length() >= minSpeedToBreak ? PropTouchedBy(contact) : null;
-
-    /// <summary>The index of the breakable prop on the other side of a contact, however slow, if there is one.</summary>
-    public static int? PropTouchedBy(in Contact contact) =>
-        Instance is not null && contact.Other.Owner.GetInParents<DestructiblePhysicsProp>() is { Index: >= 0 } prop
+        Instance is not null
+        && contact.RelativeVelocity.Length() >= minSpeedToBreak
+        && contact.Other.Owner.GetInParents<DestructiblePhysicsProp>() is { Index: >= 0 } prop
             ? prop.Index
             : null;
 
