@@ -7,6 +7,7 @@ using Gravelhawk.Game.Tournaments.Runs;
 namespace Gravelhawk.Game.Tests.Tournaments;
 
 /// <summary>What the cups screen shows for a snapshot, in every language, and the ghost it records.</summary>
+[Collection(CupsLanguageCollection.Name)]
 public sealed class TournamentScreenRulesTests
 {
     private static readonly DateTime Tuesday = new(2026, 12, 29, 12, 0, 0, DateTimeKind.Utc);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gravelhawk.Game.Tests.Tournaments;
 using Gravelhawk.Game.Tournaments;
 
 namespace Gravelhawk.Game.Tests.Core.Localization;
@@ -7,6 +8,7 @@ namespace Gravelhawk.Game.Tests.Core.Localization;
 /// The game's own cultures write numbers and dates exactly as the system's locale data did for the same language,
 /// on screen and in saves (the expected texts were taken from that data), and names sort as its collation sorted them.
 /// </summary>
+[Collection(CupsLanguageCollection.Name)]
 public sealed class GameCulturesTests
 {
     private static readonly DateTime Afternoon = new(2026, 3, 7, 15, 4, 5);
@@ -60,15 +62,21 @@ public sealed class GameCulturesTests
     public void TheCupsScreenNamesEveryMonthWithItsDay(string language, string expected)
     {
         TournamentUiLocalizer.SetFromSystemLanguage(language);
-        var key = "onboarding.post_freeze.body";
-        var months = Enumerable
-            .Range(1, 12)
-            .Select(month => TournamentUiLocalizer.Tf(key, new DateTime(2026, month, 5)))
-            .ToList();
-        var texts = expected.Split('|');
-        for (var month = 0; month < 12; month++)
-            Assert.Contains(texts[month], months[month], StringComparison.Ordinal);
-        TournamentUiLocalizer.SetFromSystemLanguage("en");
+        try
+        {
+            var key = "onboarding.post_freeze.body";
+            var months = Enumerable
+                .Range(1, 12)
+                .Select(month => TournamentUiLocalizer.Tf(key, new DateTime(2026, month, 5)))
+                .ToList();
+            var texts = expected.Split('|');
+            for (var month = 0; month < 12; month++)
+                Assert.Contains(texts[month], months[month], StringComparison.Ordinal);
+        }
+        finally
+        {
+            TournamentUiLocalizer.SetFromSystemLanguage("en");
+        }
     }
 
     [Fact]
