@@ -153,7 +153,14 @@ public sealed partial class CharacterScreenController_UI
 
     public void SelectEquipment() => GuardedChange(CharacterScreenState.Equipment);
 
-    public void Leave() => Guarded(controller.Leave);
+    /// <summary>Back, or Escape: a page of the weapons tab goes back to the tab's first page, as its arrow does.</summary>
+    public void Leave()
+    {
+        if (controller.state == CharacterScreenState.Weapon && controller.weaponState != WeaponScreenState.Home)
+            ReturnToWeaponHome();
+        else
+            Guarded(controller.Leave);
+    }
 
     private void GuardedChange(CharacterScreenState tab)
     {
