@@ -78,6 +78,13 @@ public static class AdminScreenLayout
                         Button().Named("tier-expanded").Small().Set(it => Said(it, "Expanded")).Grow()
                     )
                     .Gap(6f),
+                // The other pages stand above the rigs' lists, so that no page is found only by scrolling.
+                Row(
+                        Button().Named("nav-liveops").Small().Set(it => Said(it, "Live ops")).Grow(),
+                        Button().Named("nav-tags").Small().Set(it => Said(it, "Tags")).Grow()
+                    )
+                    .Gap(6f),
+                Button().Named("nav-moderation").Small().Set(it => Said(it, "Moderation")),
                 Scroll(
                         Column(
                                 Section(""),
@@ -112,14 +119,7 @@ public static class AdminScreenLayout
                                 TextField()
                                     .Named("user-guid")
                                     .Limit(64)
-                                    .Set(it => it.Placeholder.Text = "User id, then Enter"),
-                                Section(""),
-                                Row(
-                                        Button().Named("nav-liveops").Small().Set(it => Said(it, "Live ops")).Grow(),
-                                        Button().Named("nav-tags").Small().Set(it => Said(it, "Tags")).Grow()
-                                    )
-                                    .Gap(6f),
-                                Button().Named("nav-moderation").Small().Set(it => Said(it, "Moderation"))
+                                    .Set(it => it.Placeholder.Text = "User id, then Enter")
                             )
                             .Gap(8f)
                     )

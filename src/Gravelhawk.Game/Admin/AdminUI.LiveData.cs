@@ -283,7 +283,7 @@ public sealed partial class AdminUI
         {
             static (string, string, bool) Flag(string name, bool on) => (name, on ? "On" : "Off", on);
             flags.AddRange([
-                Flag("AWS cloud", switches.EnableAwsCloud),
+                Flag("Cloud saves", switches.EnableAwsCloud),
                 Flag("Staged vehicles by users", switches.EnableStagedVehiclesByUsers),
                 Flag("Decals", switches.EnableDecals),
                 Flag("Custom maps", switches.CustomMapsAvailable),
@@ -298,7 +298,7 @@ public sealed partial class AdminUI
                     switches.EnableGoldSale
                 ),
                 Flag("Advertisements", switches.EnableAdvertisements),
-                Flag("Gadsme", switches.EnableGadsme),
+                Flag("Adverts on the maps", switches.EnableGadsme),
                 Flag("Old deals layout", switches.UseOldDealsLayout),
                 ("Dealership default stage", ((CarStage)switches.DealershipDefaultStage).ToString(), false),
                 Flag("Debug mode", switches.DebugMode),
