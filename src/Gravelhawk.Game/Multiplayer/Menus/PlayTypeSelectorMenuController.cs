@@ -52,7 +52,10 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
         GameState.Clear();
         if (!RoomClient.InLobby)
             MultiplayerManager.Connect();
-        _bountyTrailButton.Visible = menuManager.CanStartBountyTrail;
+        // The yard's own bounty button stays locked until the experience opens it; this tile is no way round that.
+        _bountyTrailButton.Visible =
+            menuManager.CanStartBountyTrail
+            && UnlockablesModule.Instance.IsUnlocked(UnlockableId.Constants.BountyTrail);
         _randomTrailButton.Visible = GameState.EnableTrailRunner;
         ShowRunCount("{0} / {1}");
         _randomTrailDailyLimitReachedWindow.Visible = false;
