@@ -2,6 +2,7 @@ using Gravelhawk.Engine.Input;
 using Gravelhawk.Game.Tests.Vehicles.Physics;
 using Gravelhawk.Game.Vehicles.Boats;
 using Gravelhawk.Game.Vehicles.Models;
+using Gravelhawk.Game.World.Maps.Scenery;
 using Gravelhawk.Game.World.Surfaces;
 using Xunit.Abstractions;
 
@@ -48,6 +49,30 @@ public sealed class BoatTests(ITestOutputHelper output) : DrivingTest
         Assert.InRange(bowUp, 0.01f, 0.2f);
         Assert.True(right > 45f && left < -45f);
         Assert.True(Vehicle.Transform.Up.Y > 0.8f);
+    }
+
+    [Theory, MemberData(nameof(EveryBoat))]
+    public void FlatOutAtAJettyItStopsRatherThanSlippingUnderTheDeck(string model)
+    {
+        Start(model, prepare: vehicle => vehicle.boatController!.Initialize());
+        // Across the way, its deck as high above the water as the maps lay it, the boat aimed between two posts.
+        const float Deck = 25f;
+        Structures
+            .Named("Jetty")
+            .Raise(new SceneObject("Shore").Transform, new(-10f, Surface + 0.9f, Deck), Quaternion.Euler(0f, 90f, 0f));
+        var topSpeed = 0f;
+        DriveUntil(
+            () =>
+            {
+                topSpeed = MathF.Max(topSpeed, Boat.speed);
+                return false;
+            },
+            6f,
+            Key.W
+        );
+        output.WriteLine($"{model}: {topSpeed:F0} mph, stopped at z {Body.Position.Z:F2}");
+        Assert.True(topSpeed > 15f);
+        Assert.True(Body.Position.Z < Deck, $"{model} passed under the deck to z {Body.Position.Z:F2}");
     }
 
     [Fact]

@@ -31,6 +31,7 @@ internal sealed class Boat(Workshop shop)
     private float Stern => -design.Length / 2f;
     private float Half => design.Beam / 2f;
     private float Sole => design.Vee + 0.1f;
+    private Vector3 AirboatHub => new(0f, design.Depth + AirboatFan + 0.08f, Stern + 0.55f);
 
     /// <summary>The stretch of the length, from the stern, that is open to the floor.</summary>
     private (float From, float To) Well =>
@@ -62,6 +63,29 @@ internal sealed class Boat(Workshop shop)
         shop.Anchor(AnchorKind.Flag, Gunwale(0.03f) with { X = Half * 0.8f }, Vector3.Up);
         shop.Collider(Half * 0.9f, 0f, design.Depth, Stern, design.Length * 0.24f);
         shop.Collider(Half * 0.55f, design.Depth * 0.35f, design.Depth, 0f, design.Length * 0.46f);
+        AddHelmCollider();
+    }
+
+    /// <summary>
+    /// The seated driver and the helm stand well above the gunwale: with the hull's boxes alone a boat slipped under a
+    /// jetty's deck with the driver's head through the boards.
+    /// </summary>
+    private void AddHelmCollider()
+    {
+        const float SeatedHead = 0.9f;
+        if (
+            shop.Model.Body.AnchorsOf(AnchorKind.Pelvis).Select(seat => (Vector3?)seat.Position).FirstOrDefault()
+            is not { } hip
+        )
+            return;
+        var halfWidth = Math.Clamp(MathF.Abs(hip.X) + 0.3f, 0.35f, Half * 0.9f);
+        shop.Collider(halfWidth, design.Depth * 0.8f, hip.Y + SeatedHead, hip.Z - 0.4f, hip.Z + 0.8f);
+        if (design.Style == BoatStyle.Airboat)
+        {
+            // The fan's cage stands higher still, behind the driver.
+            var hub = AirboatHub;
+            shop.Collider(AirboatFan * 0.9f, design.Depth, hub.Y + AirboatFan, hub.Z - 0.2f, hub.Z + 0.45f);
+        }
     }
 
     private float Z(float along) => Stern + along * design.Length;
@@ -339,7 +363,7 @@ internal sealed class Boat(Workshop shop)
 
     private void DrawAirboat()
     {
-        var hub = new Vector3(0f, design.Depth + AirboatFan + 0.08f, Stern + 0.55f);
+        var hub = AirboatHub;
         DrawFanCage(hub);
         shop.Model.MovingParts.Add(
             shop.Part(
