@@ -35,10 +35,12 @@ public sealed partial class StorageController
         _screen?.ShowTweakWindow(tweakedCollection.displayedName);
     }
 
-    /// <summary>The name is kept as it was typed; the screen only lets a non-empty one through.</summary>
+    /// <summary>The name is kept as it was typed. Blanks alone are refused: the collection's button would show no name.</summary>
+    public static bool IsCollectionName(string? name) => !string.IsNullOrWhiteSpace(name);
+
     public void SaveTweakedCollection(string name)
     {
-        if (tweakedCollection is null || string.IsNullOrEmpty(name))
+        if (tweakedCollection is null || !IsCollectionName(name))
             return;
         tweakedCollection.displayedName = name;
         OnSavedTweakedCollection?.Invoke();

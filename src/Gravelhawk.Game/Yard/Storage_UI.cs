@@ -54,7 +54,7 @@ public sealed class Storage_UI
             .Named("DoneCollections");
         StageVehicleButton = FlatButton("Storage.Stage", storage.StageVehicle).Small().Hidden();
         saveCollectionButton = PrimaryButton("Storage.Save", SaveName).Confirms().Named("SaveCollection");
-        collectionNameInputField.OnChange((string name) => saveCollectionButton.Interactable = name.Length > 0);
+        collectionNameInputField.OnChange((string name) => saveCollectionButton.Interactable = StorageController.IsCollectionName(name));
         tweakCollectionWindow = Scrim(
                 Dialog(
                         "Storage.Collection",
@@ -185,7 +185,7 @@ public sealed class Storage_UI
     public void ShowTweakWindow(string name)
     {
         collectionNameInputField.Value = name;
-        saveCollectionButton.Interactable = name.Length > 0;
+        saveCollectionButton.Interactable = StorageController.IsCollectionName(name);
         tweakCollectionWindow.Visible = true;
     }
 
