@@ -22,11 +22,11 @@ public sealed class VehicleScreenshotCapture : IDisposable
     private readonly VehiclePhotoGrade _grade;
     private RenderTexture? _colorRt;
     private RenderTexture? _maskRt;
-    private Color[] _colorPixels = [];
+    private byte[] _coverage = [];
 
-    // The mask is spent once it has cut the colour out, so the fitted photo is laid into the same array.
-    private Color[] _maskOrFittedPixels = [];
-    private Texture? _readBack;
+    // What the camera saw, four bytes a pixel, cut out by the coverage when it is developed; the grade is applied as
+    // the photo is laid out, so that it is worked out in full precision all the same.
+    private Texture? _exposure;
 
     // The camera's place and lens at the last exposure, with no bounds measured yet.
     private TruckScreenshotFramingData _exposedFraming = TruckScreenshotFramingData.CreateEmpty();
@@ -100,8 +100,7 @@ public sealed class VehicleScreenshotCapture : IDisposable
             times?.RenderMaskMs = VehicleScreenshotCaptureTiming.StopMs(clock);
 
             clock = VehicleScreenshotCaptureTiming.StartStep();
-            ReadRenderTexture(_colorRt!, _colorPixels);
-            ReadRenderTexture(_maskRt!, _maskOrFittedPixels);
+            ReadExposure();
             times?.ReadbackMs = VehicleScreenshotCaptureTiming.StopMs(clock);
         }
         finally
@@ -154,40 +153,38 @@ public sealed class VehicleScreenshotCapture : IDisposable
         return bits == 0 ? fallback : new LayerMask(bits);
     }
 
-    /// <summary>Clears what the mask does not cover, and makes what it covers at least partly solid.</summary>
-    public static void ApplyVehicleMask(Color[] color, Color[] mask)
+    /// <summary>
+    /// Clears what the mask does not cover, and makes what it covers at least partly solid.
+    /// </summary>
+    /// <param name="rgba">The photo's pixels, four bytes each.</param>
+    /// <param name="coverage">How much of each pixel the vehicle covers, a byte each.</param>
+    public static void ApplyVehicleMask(Span<byte> rgba, ReadOnlySpan<byte> coverage)
     {
-        for (var index = 0; index < Math.Min(color.Length, mask.Length); index++)
+        for (var index = 0; index < Math.Min(rgba.Length / 4, coverage.Length); index++)
         {
-            var seen = mask[index];
-            var coverage = MathF.Max(MathF.Max(seen.A, seen.R), MathF.Max(seen.G, seen.B));
-            color[index] =
-                coverage <= MaskThreshold
-                    ? Color.Clear
-                    : color[index] with
-                    {
-                        A = coverage >= SolidCoverage ? 1f : coverage,
-                    };
+            var seen = coverage[index];
+            var pixel = rgba.Slice(index * 4, 4);
+            if (seen / 255f <= MaskThreshold)
+                pixel.Clear();
+            else
+                pixel[3] = seen / 255f >= SolidCoverage ? byte.MaxValue : seen;
         }
     }
 
-    public static void ApplyGrade(Color[] pixels, VehiclePhotoGrade grade)
-    {
-        if (grade.IsNeutral)
-            return;
-        for (var index = 0; index < pixels.Length; index++)
-            if (pixels[index].A > 0f)
-                pixels[index] = pixels[index] with
-                {
-                    R = grade.Apply(pixels[index].R),
-                    G = grade.Apply(pixels[index].G),
-                    B = grade.Apply(pixels[index].B),
-                };
-    }
+    /// <summary>A covered pixel's colours graded; a clear one as it is.</summary>
+    public static Color Graded(Color pixel, VehiclePhotoGrade grade) =>
+        grade.IsNeutral || pixel.A <= 0f
+            ? pixel
+            : pixel with
+            {
+                R = grade.Apply(pixel.R),
+                G = grade.Apply(pixel.G),
+                B = grade.Apply(pixel.B),
+            };
 
     /// <summary>The smallest box round the pixels that show something; false when none do.</summary>
     public static bool TryGetOpaqueBounds(
-        Color[] pixels,
+        ReadOnlySpan<byte> rgba,
         int size,
         out int minX,
         out int minY,
@@ -198,23 +195,26 @@ public sealed class VehicleScreenshotCapture : IDisposable
         (minX, minY, maxX, maxY) = (size, size, 0, 0);
         for (var y = 0; y < size; y++)
         for (var x = 0; x < size; x++)
-            if (pixels[x + y * size].A > MaskThreshold)
+            if (rgba[(x + y * size) * 4 + 3] / 255f > MaskThreshold)
                 (minX, minY, maxX, maxY) = (Math.Min(minX, x), Math.Min(minY, y), Math.Max(maxX, x), Math.Max(maxY, y));
         return minX <= maxX && minY <= maxY;
     }
 
-    /// <summary>Scales the opaque box until its longer side spans the frame inside the padding, and centres it.</summary>
+    /// <summary>
+    /// Scales the opaque box until its longer side spans the frame inside the padding, centres it, and grades it, into
+    /// a clear picture of the same size.
+    /// </summary>
     /// <returns>The fitted width, height and offsets, all 0 when nothing is opaque.</returns>
     public static (int Width, int Height, int X, int Y) FitOpaquePixelsToFrame(
-        Color[] source,
-        Color[] fitted,
-        int size,
+        Texture source,
+        Texture fitted,
+        VehiclePhotoGrade grade,
         float padding,
         float? lockedScale
     )
     {
-        Array.Fill(fitted, Color.Clear);
-        if (!TryGetOpaqueBounds(source, size, out var minX, out var minY, out var maxX, out var maxY))
+        var size = source.Width;
+        if (!TryGetOpaqueBounds(source.Pixels, size, out var minX, out var minY, out var maxX, out var maxY))
             return default;
         var (bw, bh) = (maxX - minX + 1, maxY - minY + 1);
         var usable = (1f - 2f * padding) * size;
@@ -228,12 +228,12 @@ public sealed class VehicleScreenshotCapture : IDisposable
         {
             var sample = SampleBilinearPremultiplied(
                 source,
-                size,
+                grade,
                 (j + 0.5f) / fw * bw + minX - 0.5f,
                 (i + 0.5f) / fh * bh + minY - 0.5f
             );
             if (sample.A > MaskThreshold && ox + j < size && oy + i < size)
-                fitted[ox + j + (oy + i) * size] = sample;
+                fitted[ox + j, oy + i] = sample;
         }
         return (fw, fh, ox, oy);
 
@@ -245,18 +245,18 @@ public sealed class VehicleScreenshotCapture : IDisposable
     }
 
     /// <summary>Blends four texels with their colours weighted by their cover, so that clear ones lend no black.</summary>
-    public static Color SampleBilinearPremultiplied(Color[] pixels, int size, float x, float y)
+    public static Color SampleBilinearPremultiplied(Texture pixels, VehiclePhotoGrade grade, float x, float y)
     {
         var (x0, y0) = ((int)MathF.Floor(x), (int)MathF.Floor(y));
         var (fx, fy) = (x - x0, y - y0);
         var low = Vector4.Lerp(
-            SamplePremultiplied(pixels, size, x0, y0),
-            SamplePremultiplied(pixels, size, x0 + 1, y0),
+            SamplePremultiplied(pixels, grade, x0, y0),
+            SamplePremultiplied(pixels, grade, x0 + 1, y0),
             fx
         );
         var high = Vector4.Lerp(
-            SamplePremultiplied(pixels, size, x0, y0 + 1),
-            SamplePremultiplied(pixels, size, x0 + 1, y0 + 1),
+            SamplePremultiplied(pixels, grade, x0, y0 + 1),
+            SamplePremultiplied(pixels, grade, x0 + 1, y0 + 1),
             fx
         );
         var blend = Vector4.Lerp(low, high, fy);
@@ -265,14 +265,15 @@ public sealed class VehicleScreenshotCapture : IDisposable
             : new(blend.X / blend.W, blend.Y / blend.W, blend.Z / blend.W, blend.W);
     }
 
-    public static Vector4 SamplePremultiplied(Color[] pixels, int size, int x, int y)
+    public static Vector4 SamplePremultiplied(Texture pixels, VehiclePhotoGrade grade, int x, int y)
     {
-        if (x < 0 || y < 0 || x >= size || y >= size)
+        if (x < 0 || y < 0 || x >= pixels.Width || y >= pixels.Height)
             return Vector4.Zero;
-        var texel = pixels[x + y * size];
-        return texel.A <= MaskThreshold
-            ? Vector4.Zero
-            : new(texel.R * texel.A, texel.G * texel.A, texel.B * texel.A, texel.A);
+        var texel = pixels[x, y];
+        if (texel.A <= MaskThreshold)
+            return Vector4.Zero;
+        texel = Graded(texel, grade);
+        return new(texel.R * texel.A, texel.G * texel.A, texel.B * texel.A, texel.A);
     }
 
     private Texture DevelopExposure(
@@ -281,9 +282,9 @@ public sealed class VehicleScreenshotCapture : IDisposable
         out TruckScreenshotFramingData framing
     )
     {
-        ApplyVehicleMask(_colorPixels, _maskOrFittedPixels);
-        ApplyGrade(_colorPixels, _grade);
-        var opaque = TryGetOpaqueBounds(_colorPixels, Size, out var minX, out var minY, out var maxX, out var maxY);
+        var exposure = _exposure!;
+        ApplyVehicleMask(exposure.Pixels, _coverage);
+        var opaque = TryGetOpaqueBounds(exposure.Pixels, Size, out var minX, out var minY, out var maxX, out var maxY);
         var (bw, bh) = opaque ? (maxX - minX + 1, maxY - minY + 1) : (0, 0);
         var filled = Math.Max(bw, bh) / (float)Size;
         framing = _exposedFraming with
@@ -294,19 +295,21 @@ public sealed class VehicleScreenshotCapture : IDisposable
             normalizedBoundMax = filled,
         };
 
-        var pixels = _colorPixels;
+        var texture = new Texture(Size, Size);
         if (_fitOpaqueBounds)
         {
             float? locked =
                 useLockedFraming && reference is { valid: true, normalizedBoundMax: > 0.0001f }
                     ? (1f - 2f * _framePadding) * Size / (reference.normalizedBoundMax * Size)
                     : null;
-            FitOpaquePixelsToFrame(_colorPixels, _maskOrFittedPixels, Size, _framePadding, locked);
-            pixels = _maskOrFittedPixels;
+            FitOpaquePixelsToFrame(exposure, texture, _grade, _framePadding, locked);
         }
-        var texture = new Texture(Size, Size);
-        for (var index = 0; index < pixels.Length; index++)
-            texture[index % Size, index / Size] = pixels[index];
+        else
+            for (var index = 0; index < Size * Size; index++)
+            {
+                var (x, y) = (index % Size, index / Size);
+                texture[x, y] = Graded(exposure[x, y], _grade);
+            }
         return texture;
     }
 
@@ -321,14 +324,20 @@ public sealed class VehicleScreenshotCapture : IDisposable
         camera.Render();
     }
 
-    // Both targets are read through the one buffer, so a photo leaves no copies of its pixels behind.
-    private void ReadRenderTexture(RenderTexture source, Color[] destination)
+    // The mask is read first and kept as a byte of coverage a pixel, so that the colour can be read into the same
+    // buffer: a photo holds its exposure in four bytes a pixel and its outline in one.
+    private void ReadExposure()
     {
-        var pixels = _readBack!.Pixels;
+        var pixels = _exposure!.Pixels;
         Array.Clear(pixels);
-        source.ReadBack(pixels);
-        for (var index = 0; index < destination.Length; index++)
-            destination[index] = _readBack[index % Size, index / Size];
+        _maskRt!.ReadBack(pixels);
+        for (var index = 0; index < _coverage.Length; index++)
+        {
+            var texel = pixels.AsSpan(index * 4, 4);
+            _coverage[index] = Math.Max(Math.Max(texel[0], texel[1]), Math.Max(texel[2], texel[3]));
+        }
+        Array.Clear(pixels);
+        _colorRt!.ReadBack(pixels);
     }
 
     private void EnsureBuffers()
@@ -340,10 +349,9 @@ public sealed class VehicleScreenshotCapture : IDisposable
             new RenderTexture(Size, Size) { Name = "VehicleScreenshotColor" },
             new RenderTexture(Size, Size) { Name = "VehicleScreenshotMask" }
         );
-        (_colorPixels, _maskOrFittedPixels, _readBack) = (
-            new Color[Size * Size],
-            new Color[Size * Size],
-            new Texture(Size, Size) { Name = "VehicleScreenshotReadBack", KeepPixels = true }
+        (_coverage, _exposure) = (
+            new byte[Size * Size],
+            new Texture(Size, Size) { Name = "VehicleScreenshotExposure", KeepPixels = true }
         );
     }
 
@@ -352,6 +360,6 @@ public sealed class VehicleScreenshotCapture : IDisposable
         _colorRt?.Dispose();
         _maskRt?.Dispose();
         (_colorRt, _maskRt) = (null, null);
-        (_colorPixels, _maskOrFittedPixels, _readBack) = ([], [], null);
+        (_coverage, _exposure) = ([], null);
     }
 }

@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Shows;
 using static Gravelhawk.Game.Shows.VehicleScreenshotCapture;
 
@@ -23,48 +24,52 @@ public sealed class VehicleScreenshotCaptureTests : EngineTest
     }
 
     [Theory]
-    [InlineData(0.1f, 0.1f)]
-    [InlineData(0.5f, 1f)]
-    [InlineData(0.02f, 0f)]
-    public void TheMaskDecidesHowSolidAPixelIs(float coverage, float alpha)
+    [InlineData(26, 26)]
+    [InlineData(128, 255)]
+    [InlineData(5, 0)]
+    public void TheMaskDecidesHowSolidAPixelIs(byte coverage, byte alpha)
     {
-        Color[] color = [new(0.3f, 0.4f, 0.5f)];
-        ApplyVehicleMask(color, [new(0f, 0f, 0f, coverage)]);
-        Assert.Equal(alpha, color[0].A, 4);
+        byte[] rgba = [77, 102, 128, 255];
+        ApplyVehicleMask(rgba, [coverage]);
+        Assert.Equal(alpha, rgba[3]);
+        Assert.Equal(alpha == 0 ? 0 : 77, rgba[0]);
     }
 
     [Fact]
     public void AGradeMovesOnlyTheColoursOfWhatIsCovered()
     {
-        Color[] pixels = [new(0.25f, 0.6f, 0f), new(0.25f, 0.25f, 0.25f, 0f)];
-        ApplyGrade(pixels, new VehiclePhotoGrade(2f, 1f, 0f));
-        Assert.Equal((0.5f, 1f), (pixels[0].R, pixels[0].G));
-        Assert.Equal(0.25f, pixels[1].R);
+        var grade = new VehiclePhotoGrade(2f, 1f, 0f);
+        var covered = Graded(new(0.25f, 0.6f, 0f), grade);
+        Assert.Equal((0.5f, 1f), (covered.R, covered.G));
+        Assert.Equal(0.25f, Graded(new(0.25f, 0.25f, 0.25f, 0f), grade).R);
         Assert.True(VehiclePhotoGrade.Neutral.IsNeutral);
         Assert.Equal(0f, new VehiclePhotoGrade(-3f, -1f, 0f).ExposureGain);
     }
 
     [Fact]
-    public void AWideBoxIsScaledToTheFrameAndCentred()
+    public void AWideBoxIsScaledToTheFrameAndCentredAndGraded()
     {
         const int Size = 512;
-        var source = new Color[Size * Size];
+        var source = new Texture(Size, Size) { KeepPixels = true };
         for (var y = 10; y < 60; y++)
         for (var x = 20; x < 120; x++)
-            source[x + y * Size] = Color.White;
+            source[x, y] = new(0.25f, 0.25f, 0.25f);
 
-        var fitted = new Color[Size * Size];
-        Assert.Equal((358, 179, 77, 166), FitOpaquePixelsToFrame(source, fitted, Size, 0.15f, null));
-        Assert.Equal(1f, fitted[87 + 176 * Size].A);
-        Assert.Equal(0f, fitted[76 + 166 * Size].A);
+        var fitted = new Texture(Size, Size) { KeepPixels = true };
+        var grade = new VehiclePhotoGrade(2f, 1f, 0f);
+        Assert.Equal((358, 179, 77, 166), FitOpaquePixelsToFrame(source, fitted, grade, 0.15f, null));
+        Assert.Equal(1f, fitted[87, 176].A);
+        Assert.Equal(0.5f, fitted[87, 176].R, 2);
+        Assert.Equal(0f, fitted[76, 166].A);
     }
 
     [Fact]
     public void NothingOpaqueGivesAClearPicture()
     {
-        var fitted = new Color[64 * 64];
-        Assert.Equal(default, FitOpaquePixelsToFrame(new Color[64 * 64], fitted, 64, 0.15f, null));
-        Assert.All(fitted, pixel => Assert.Equal(0f, pixel.A));
+        var fitted = new Texture(64, 64) { KeepPixels = true };
+        var nothing = new Texture(64, 64) { KeepPixels = true };
+        Assert.Equal(default, FitOpaquePixelsToFrame(nothing, fitted, VehiclePhotoGrade.Neutral, 0.15f, null));
+        Assert.All(fitted.Pixels, value => Assert.Equal(0, value));
     }
 
     [Theory]
