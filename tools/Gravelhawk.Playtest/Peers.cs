@@ -14,6 +14,9 @@ internal static class Peers
     private const string LeaderVariable = "GRAVELHAWK_LEADER";
 
     private static readonly List<(string Name, Process Process, ProfileFolder Profile)> Started = [];
+
+    // Games whose process was ended by 'drop-peer': their profiles wait for them to come back.
+    private static readonly Dictionary<string, ProfileFolder> Dropped = [];
     private static readonly string? JoinedFolder = Environment.GetEnvironmentVariable(FolderVariable);
     private static string? ownFolder;
 
@@ -36,7 +39,8 @@ internal static class Peers
             Register(ownName);
         }
         Register(name);
-        var profile = new ProfileFolder(null);
+        // A dropped game comes back on its own profile, as a player whose network failed starts the game again.
+        var profile = Dropped.Remove(name, out var kept) ? kept : new ProfileFolder(null);
         var options = Session.Options;
         var start = OwnProcess.Describe([
             Session.Window is null ? "--no-window" : "--window",
@@ -60,6 +64,24 @@ internal static class Peers
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         Started.Add((name, process, profile));
+    }
+
+    /// <summary>
+    /// Ends a game's process at once, as when its network or its computer dies: it says goodbye to nobody, and the
+    /// others stop waiting for it at meetings. Its profile is kept for 'peer' to start it again.
+    /// </summary>
+    public static void Drop(string name)
+    {
+        var index = Started.FindIndex(peer => peer.Name == name);
+        if (index < 0)
+            throw new StepFailedException($"{name} is not playing.");
+        var (_, process, profile) = Started[index];
+        Started.RemoveAt(index);
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+        process.Dispose();
+        Dropped[name] = profile;
+        File.WriteAllText(Path.Combine(ownFolder!, $"gone.{name}"), "");
     }
 
     /// <summary>
@@ -125,13 +147,20 @@ internal static class Peers
             profile.Dispose();
         }
         Started.Clear();
+        foreach (var profile in Dropped.Values)
+            profile.Dispose();
+        Dropped.Clear();
         if (ownFolder is not null)
             Directory.Delete(ownFolder, recursive: true);
         ownFolder = null;
         return allPassed;
     }
 
-    private static void Register(string name) => File.WriteAllText(Path.Combine(ownFolder!, $"party.{name}"), "");
+    private static void Register(string name)
+    {
+        File.WriteAllText(Path.Combine(ownFolder!, $"party.{name}"), "");
+        File.Delete(Path.Combine(ownFolder!, $"gone.{name}"));
+    }
 
     private static List<string> Missing(string folder, string meeting) =>
         [

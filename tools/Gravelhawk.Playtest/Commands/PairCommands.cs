@@ -54,6 +54,12 @@ internal static class PairCommands
     [Command("peer", "start another real game on this game's server, with a fresh profile, playing its own script")]
     private static void StartPeer(string name, string script) => Peers.Start(name, script, OwnName);
 
+    [Command(
+        "drop-peer",
+        "end another game's process at once, as when its network dies; 'peer' with its name starts it again on its profile"
+    )]
+    private static void DropPeer(string name) => Peers.Drop(name);
+
     [Command("meet", "play on in real time until every game of the journey has come to this meeting")]
     private static void Meet(string meeting, float timeout = MeetingTimeout) =>
         Peers.Meet(meeting, OwnName, () => Looks.Mine, timeout);
