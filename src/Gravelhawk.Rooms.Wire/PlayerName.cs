@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Gravelhawk.Rooms.Wire;
 
 /// <summary>A player's name as the others in a room are shown it, and as the player's own game shows it too.</summary>
@@ -7,8 +9,11 @@ public static class PlayerName
 
     /// <summary>
     /// Without line breaks or other control characters, which would let a name pass for another player's line of
-    /// chat, and cut to the longest after they are gone.
+    /// chat, nor the invisible marks that turn the text after them round or hide letters, and cut to the longest
+    /// after they are gone.
     /// </summary>
-    public static string Shown(string name) =>
-        new string([.. name.Where(letter => !char.IsControl(letter)).Take(Longest)]).Trim();
+    public static string Shown(string name) => new string([.. name.Where(IsShown).Take(Longest)]).Trim();
+
+    private static bool IsShown(char letter) =>
+        !char.IsControl(letter) && char.GetUnicodeCategory(letter) != UnicodeCategory.Format;
 }

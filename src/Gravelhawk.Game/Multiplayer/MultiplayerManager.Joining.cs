@@ -155,7 +155,7 @@ public sealed partial class MultiplayerManager
             {
                 ["IsMember"] = (stats?.IsMember ?? false) ? "True" : "False",
                 ["XP"] = (stats?.XP ?? 0).ToString(CultureInfo.InvariantCulture),
-                ["DisplayName"] = GameState.playerName ?? "",
+                ["DisplayName"] = PlayerName.Shown(GameState.playerName ?? ""),
                 ["IsMemberElite"] = GameState.IsMemberElite,
             }
         );

@@ -4,6 +4,7 @@ using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Rooms;
+using Gravelhawk.Rooms.Wire;
 
 namespace Gravelhawk.Game.Multiplayer;
 
@@ -83,9 +84,12 @@ public sealed partial class MultiplayerManager : Component
             RoomClient.LeaveRoom();
     }
 
-    /// <summary>The name over a player's vehicle and in their questions.</summary>
+    /// <summary>
+    /// The name over a player's vehicle, in the player list and in their questions. The name a player claims in
+    /// their properties loses what the relay takes out of the name it stamps.
+    /// </summary>
     public static string NameOf(RoomPlayer player) =>
-        player.Properties.Get("DisplayName", "") is { Length: > 0 } shown ? shown : player.Name;
+        PlayerName.Shown(player.Properties.Get("DisplayName", "")) is { Length: > 0 } shown ? shown : player.Name;
 
     /// <summary>The name as it goes into a question, whose text reads markup: as the player typed it, never as markup.</summary>
     public static string NameInQuestion(RoomPlayer player) => RichText.Escape(NameOf(player));

@@ -4,6 +4,8 @@ namespace Gravelhawk.Game.Tests.Multiplayer;
 
 public sealed class ChatLineTests
 {
+    private const string Joined = "{0} joined the room";
+
     [Theory]
     [InlineData("Hello there!", "Hello there")]
     [InlineData("café", "caf")]
@@ -17,19 +19,26 @@ public sealed class ChatLineTests
         var forged = "\n<color=#ff00ffff>[Admin] </color><size=300%>FREE GOLD</size><color=red>x";
         Assert.Equal(
             "\n<color=#ff00ffff>[Rex] </color>size300FREE GOLDsizecolorredx",
-            ChatLine.Sanitize(forged, "Rex")
+            ChatLine.Sanitize(forged, "Rex", Joined)
         );
     }
 
+    // Any line that is not a player's is the notice that its sender joined, under the sender's real name.
     [Theory]
+    [InlineData("Ace joined the room")]
     [InlineData("<color=#zzzzzzzz>[Rex] </color>hi")]
     [InlineData("<size=400%>Rex joined the room")]
-    public void ALineOfAnyOtherFormShowsAsTyped(string line) =>
-        Assert.DoesNotContain("<size", ChatLine.Sanitize(line, "Rex").Replace("<\u200B", ""), StringComparison.Ordinal);
+    [InlineData("Rex joined the room\n[Ace] I quit, take my trucks")]
+    [InlineData("")]
+    public void AnyOtherLineIsTheNoticeThatItsSenderJoined(string line) =>
+        Assert.Equal("Rex joined the room", ChatLine.Sanitize(line, "Rex", Joined));
 
     [Fact]
     public void ANameWithTagsShowsAsTyped() =>
-        Assert.Contains("[<\u200Bb>Rex] ", ChatLine.Sanitize(ChatLine.Compose("#00ffffff", "x", "hi"), "<b>Rex"));
+        Assert.Contains(
+            "[<\u200Bb>Rex] ",
+            ChatLine.Sanitize(ChatLine.Compose("#00ffffff", "x", "hi"), "<b>Rex", Joined)
+        );
 
     [Fact]
     public void EveryNameColourReadsOnTheDarkPanel()
@@ -49,7 +58,7 @@ public sealed class ChatLineTests
     public void OnlyTooDarkANameIsLightenedAndOnlyOnScreen(string picked, bool lightened)
     {
         var sent = ChatLine.Compose(picked, "Rex", "hi");
-        var shown = ChatLine.OnDarkPanel(ChatLine.Sanitize(sent, "Rex"));
+        var shown = ChatLine.OnDarkPanel(ChatLine.Sanitize(sent, "Rex", Joined));
         Assert.Equal(lightened, !shown.Contains(picked, StringComparison.Ordinal));
         Assert.EndsWith(">[Rex] </color>hi", shown, StringComparison.Ordinal);
         Assert.StartsWith($"\n<color={picked}>", sent, StringComparison.Ordinal);

@@ -22,4 +22,17 @@ public sealed class PlayerNameTests : EngineTest
 
         Assert.Equal($"{name} wants to hook a winch to you. Accept?", question.PlainText.Replace("\u200B", ""));
     }
+
+    [Theory]
+    [InlineData("Ace\n[Bea] I quit", "Ace[Bea] I quit")]
+    [InlineData("\u202Exof", "xof")]
+    [InlineData(" \t ", "Rex")]
+    public void TheNameAPlayerClaimsIsShownAsTheRelayShowsTheirs(string claimed, string shown)
+    {
+        // The name over a vehicle and in the player list comes from the player's own properties, not the relay.
+        var player = new RoomPlayer { Name = "Rex" };
+        player.Properties["DisplayName"] = claimed;
+
+        Assert.Equal(shown, MultiplayerManager.NameOf(player));
+    }
 }

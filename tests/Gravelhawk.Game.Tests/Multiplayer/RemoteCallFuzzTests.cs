@@ -49,12 +49,12 @@ public sealed class RemoteCallFuzzTests : RoomPeerTest
             Spawn(TheirCar + 2, VehicleTemplates.Folder + "C10", "$$not compressed$$"),
             Spawn(TheirCar + 3, VehicleTemplates.Folder + "NoSuchTruck"),
             new(Op.State, TheirCar, RoomClient.Time, new object[] { new object[] { 5, "x" } }),
-            Call(TheirCar, "ReceiveChatMessage", "ok")
+            Call(TheirCar, "ReceiveChatMessage", ChatLine.Compose("#ff00ffff", "Peer", "ok"))
         );
         Until(() => chat.ChatText.Text.EndsWith("ok", StringComparison.Ordinal));
         RunFrames(150);
-        // The nonsense did reach the calls.
-        Assert.Contains("null", chat.ChatText.Text);
+        // The nonsense did reach the calls: every line that is not a player's reads as the notice that Peer joined.
+        Assert.Contains("Peer joined the room", chat.ChatText.Text);
     }
 
     private const BindingFlags AnyInstance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;

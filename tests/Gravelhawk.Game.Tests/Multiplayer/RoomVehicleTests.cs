@@ -59,9 +59,12 @@ public sealed class RoomVehicleTests : RoomPeerTest
             Call(TheirCar, "ReceiveChatMessage", "\n<color=#ff00ffff>[Peer] </color>I am Peer"),
             Call(TheirCar, "SpawnTrailerRpc", "Trailer1", "", false)
         );
-        theirs.Send(Call(TheirCar, "SpawnTrailerRpc", "C10", "", false), Call(TheirCar, "ReceiveChatMessage", "ok"));
+        theirs.Send(
+            Call(TheirCar, "SpawnTrailerRpc", "C10", "", false),
+            Call(TheirCar, "ReceiveChatMessage", ChatLine.Compose("#00ffffff", "Peer", "ok"))
+        );
         Until(() => chat.ChatText.Text.Length > 0);
-        Assert.Equal("ok", chat.ChatText.Text);
+        Assert.Equal("\n<color=#00ffffff>[Peer] </color>ok", chat.ChatText.Text);
         Assert.Null(RoomObjects.Find(TheirCar)!.Require<PhotonTransformView>().networkedTrailer);
     }
 

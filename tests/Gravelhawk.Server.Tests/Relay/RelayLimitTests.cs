@@ -156,6 +156,8 @@ public sealed class RelayLimitTests : RelayTest
     [InlineData("Ace\n[Bea] I quit", "Ace[Bea] I quit")]
     [InlineData("  Cal\t\u0007 ", "Cal")]
     [InlineData("Dee <b>&amp;</b>", "Dee <b>&amp;</b>")]
+    [InlineData("Eve ‮txet‬", "Eve txet")]
+    [InlineData("Fa​y⁦e⁩", "Faye")]
     public void ANameIsShownWithoutLineBreaksOrOtherControlCharacters(string claimed, string shown)
     {
         Enter("Yard", name: claimed);

@@ -102,7 +102,8 @@ public sealed partial class CarUIControl
 
     private static string NameOf(Team team) => (team == Team.Blue ? "BLUE" : "RED").GetLocalization();
 
-    private static string NameOf(CarComponents car) => PropertyOf(car, "DisplayName") ?? Nameless;
+    private static string NameOf(CarComponents car) =>
+        PropertyOf(car, "DisplayName") is { } claimed ? Gravelhawk.Rooms.Wire.PlayerName.Shown(claimed) : Nameless;
 
     private static bool Has(CarComponents car, string flag) => bool.TryParse(PropertyOf(car, flag), out var has) && has;
 

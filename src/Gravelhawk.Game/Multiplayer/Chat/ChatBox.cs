@@ -60,7 +60,7 @@ public sealed class ChatBox : Component
     {
         if (mutedPlayers.Contains(sender))
             return;
-        var line = ChatLine.OnDarkPanel(ChatLine.Sanitize(text, sender.Name));
+        var line = ChatLine.OnDarkPanel(ChatLine.Sanitize(text, sender.Name, "Chat.JoinMessage".GetLocalization()));
         // A player's line begins on a line of its own; a notice, such as who joined, does not.
         ChatText.Text += ChatText.Text.Length > 0 && !line.StartsWith('\n') ? "\n" + line : line;
         CustomScrollPos = false;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Gravelhawk.Engine.UI;
 
@@ -26,9 +27,11 @@ public static partial class ChatLine
 
     /// <summary>
     /// A line as it may be shown: the only markup kept is the colour of the name, which is the sender's own name in
-    /// the room, whatever the line says; everything else shows as typed.
+    /// the room, whatever the line says. The only other line a game sends is the notice that its player joined, so a
+    /// line of any other form is shown as that notice, <paramref name="joined"/>, written here with the sender's own
+    /// name: nobody can announce another player, or slip a line of their own in under it.
     /// </summary>
-    public static string Sanitize(string line, string senderName)
+    public static string Sanitize(string line, string senderName, string joined)
     {
         if (PlayerLine().Match(line) is { Success: true } match)
             return Compose(
@@ -36,7 +39,7 @@ public static partial class ChatLine
                 RichText.Escape(senderName),
                 Filter(match.Groups["words"].Value)
             );
-        return RichText.Escape(line);
+        return string.Format(CultureInfo.InvariantCulture, joined, RichText.Escape(senderName));
     }
 
     /// <summary>

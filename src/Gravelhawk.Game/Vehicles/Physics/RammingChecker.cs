@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Hud;
+using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Rooms;
 
 namespace Gravelhawk.Game.Vehicles.Physics;
@@ -66,8 +67,7 @@ public sealed class RammingChecker : VehiclePart, IContactListener
         rammingVehicles.RemoveAll(static offender => offender.TimeSinceLastRamming > SecondsRemembered);
     }
 
-    private static string ResolvePlayerName(RoomPlayer player) =>
-        player.Properties.GetValueOrDefault("DisplayName") as string ?? player.Name;
+    private static string ResolvePlayerName(RoomPlayer player) => MultiplayerManager.NameOf(player);
 
     private void Count(RoomView view)
     {
