@@ -245,7 +245,9 @@ internal static class Looks
     public static string? Of(string player) =>
         CopyOf(player) is { } car ? Describe(player, car, car.photonTransformView?.networkedTrailer?.Owner) : null;
 
-    public static CarComponents? CopyOf(string player) => Copies().FirstOrDefault(copy => copy.Name == player).Car;
+    /// <summary>The copy of a player's vehicle, found by the name as the room shows it: cut short, say.</summary>
+    public static CarComponents? CopyOf(string player) =>
+        Copies().FirstOrDefault(copy => copy.Name == Gravelhawk.Rooms.Wire.PlayerName.Shown(player)).Car;
 
     private static IEnumerable<(string Name, CarComponents Car)> Copies() =>
         from view in RoomObjects.All
