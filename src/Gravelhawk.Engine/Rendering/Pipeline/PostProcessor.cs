@@ -12,9 +12,11 @@ internal sealed class PostProcessor
     private const float SharpenPerStretch = 0.9f;
     private const float MostSharpening = 0.45f;
 
-    // A view stretched by a fifth or more has its texels blended over more than a pixel of the window, which softens
-    // its edges a little: between this and the stretch at which a view is finished at its own size, only sharpening
-    // is done, as the edge finder would cost twice its fetches over the window's every pixel.
+    // Up to this stretch, edges are found from each pixel's four corners. Between it and the stretch at which a view
+    // is finished at its own size (High, and a finer level shrunk for speed), the full finder would cost twice the
+    // fetches of sharpening alone over the window's every pixel: the edge's way is read from how the two corners that
+    // sharpening fetches change between neighbouring pixels, for one fetch more. It stretches each texel over more
+    // than a pixel, so the neighbours' coarser reading still finds its stair steps.
     private const float MostStretchSmoothed = 1.2f;
 
     // A view with less than about half the window's pixels is smoothed, sharpened and graded at its own size, and
@@ -55,11 +57,14 @@ internal sealed class PostProcessor
         finish.Texture = picture;
         finish.Set("texel", Vector2.One / picture.Size);
         finish.Set("vignette", effects.Vignette);
-        var plan = Finishing.For(Screen.Width / picture.Size.X, RenderQuality.Current.AntiAliasing && !Multisamples);
-        finish.SetKeyword("ANTI_ALIAS", plan.SmoothsEdges);
+        var stretch = Screen.Width / picture.Size.X;
+        var plan = Finishing.For(stretch, RenderQuality.Current.AntiAliasing && !Multisamples);
+        finish.SetKeyword("ANTI_ALIAS", plan.Edges == EdgeFinder.Corners);
+        finish.SetKeyword("EDGES_FROM_NEIGHBOURS", plan.Edges == EdgeFinder.Neighbours);
         finish.SetKeyword("GRADE", Grades(effects));
         finish.SetKeyword("SHARPEN", plan.Sharpen > 0f);
         finish.Set("sharpen", plan.Sharpen);
+        finish.Set("stretch", stretch);
         finish.Set("grade", new Vector2(effects.Contrast, effects.Saturation));
         finish.Set("tint", effects.Tint);
         finish.Set("wash", effects.Wash);
@@ -84,8 +89,8 @@ internal sealed class PostProcessor
         SoftwareDriver.HandOver();
     }
 
-    /// <summary>How a view stretched onto the window by so much is finished: where, sharpened by how much, and smoothed or not.</summary>
-    internal readonly record struct Finishing(bool SmoothsEdges, float Sharpen, bool AtViewSize)
+    /// <summary>How a view stretched onto the window by so much is finished: where, sharpened by how much, and how its edges are found.</summary>
+    internal readonly record struct Finishing(EdgeFinder Edges, float Sharpen, bool AtViewSize)
     {
         public static Finishing For(float stretch, bool smooths)
         {
@@ -93,8 +98,25 @@ internal sealed class PostProcessor
                 Scalar.Clamp((stretch - 1f) * SharpenPerStretch, 0f, MostSharpening) * Scalar.Clamp01(3f - stretch);
             sharpen = sharpen > 0.01f ? sharpen : 0f;
             var atViewSize = sharpen > 0f && stretch >= LeastStretchFinishedSmall;
-            return new(smooths && (stretch < MostStretchSmoothed || atViewSize), sharpen, atViewSize);
+            var edges =
+                !smooths ? EdgeFinder.None
+                : stretch < MostStretchSmoothed || atViewSize ? EdgeFinder.Corners
+                : sharpen > 0f ? EdgeFinder.Neighbours
+                : EdgeFinder.None;
+            return new(edges, sharpen, atViewSize);
         }
+    }
+
+    /// <summary>How a picture's stair steps are found before they are smoothed, if they are.</summary>
+    internal enum EdgeFinder
+    {
+        None,
+
+        /// <summary>From each pixel's four corners.</summary>
+        Corners,
+
+        /// <summary>From the two corners that sharpening reads, as they change between neighbouring pixels.</summary>
+        Neighbours,
     }
 
     private void FinishSmallThenStretch(RenderTexture picture)
