@@ -25,8 +25,8 @@ internal sealed class Glyph(Shape outline, float advance)
 internal readonly record struct ShapedGlyph(Glyph Glyph, float Advance, int Cluster);
 
 /// <summary>
-/// One style of the game's font. Characters it lacks come from the fonts that ship beside it (Thai), then from the
-/// system's fonts.
+/// One style of the game's font. Characters it lacks come from the fonts that ship beside it (Thai; Chinese, Japanese
+/// and Korean, read only once a text needs them), then from the system's fonts.
 /// </summary>
 public sealed partial class Typeface
 {
@@ -40,15 +40,42 @@ public sealed partial class Typeface
     private static readonly Lazy<SKFont[]> SystemFonts = new(LoadSystemFonts);
     private static readonly Lock Reading = new();
 
+    // Some 4 MB of Chinese, Japanese and Korean letters in one regular style, shared by every style of ours; a player
+    // who never meets a name written in them never reads the file.
+    private static readonly Lazy<SKTypeface> WideLetters = new(() =>
+        SKTypeface.FromFile(FontFile("DroidSansFallbackFull.ttf"))
+        ?? throw new FileNotFoundException("A font cannot be read.", "DroidSansFallbackFull.ttf")
+    );
+
+    // Hangul's letters; the ideographs with their radicals, strokes, kana and punctuation; Hangul's syllables; the
+    // compatibility ideographs and forms; the full- and half-width forms.
+    private static readonly (int First, int Last)[] WideBlocks =
+    [
+        (0x1100, 0x11FF),
+        (0x2E80, 0xA4CF),
+        (0xAC00, 0xD7AF),
+        (0xF900, 0xFAFF),
+        (0xFE30, 0xFE4F),
+        (0xFF00, 0xFFEF),
+    ];
+
     private readonly ConcurrentDictionary<int, Glyph> glyphs = [];
     private readonly SKFont font;
     private readonly Companion[] companions;
+    private readonly Lazy<SKFont> wideLetters;
 
     private Typeface(FontWeight weight, bool italic)
     {
         var style = (weight == FontWeight.Regular && italic ? "" : weight.ToString()) + (italic ? "Italic" : "");
         font = Open(FontFile($"Roboto-{style}.ttf"));
         companions = [new(FontFile(weight >= FontWeight.Bold ? "ArundinaSans-Bold.ttf" : "ArundinaSans.ttf"))];
+        // Its one style is thickened and slanted to stand beside ours in a bold or italic text.
+        wideLetters = new(() =>
+        {
+            var wide = Open(WideLetters.Value);
+            (wide.Embolden, wide.SkewX) = (weight >= FontWeight.Bold, italic ? -0.2f : 0f);
+            return wide;
+        });
     }
 
     private static string FontFile(string name) =>
@@ -63,8 +90,19 @@ public sealed partial class Typeface
     /// Whether the game's own fonts draw this character. Others are borrowed from the system's fonts, where a machine
     /// may have none, and a missing one shows as an empty box.
     /// </summary>
-    public bool HasOwnGlyph(int codePoint) =>
-        font.ContainsGlyph(codePoint) || Array.Exists(companions, companion => companion.Font.ContainsGlyph(codePoint));
+    public bool HasOwnGlyph(int codePoint) => OwnFontOf(codePoint) is not null;
+
+    /// <summary>Whether the letters of Chinese, Japanese and Korean have been read yet.</summary>
+    internal static bool ReadWideLetters => WideLetters.IsValueCreated;
+
+    private SKFont? OwnFontOf(int codePoint) =>
+        font.ContainsGlyph(codePoint)
+            ? font
+            : Array.Find(companions, companion => companion.Font.ContainsGlyph(codePoint))?.Font
+                ?? (IsWide(codePoint) && wideLetters.Value.ContainsGlyph(codePoint) ? wideLetters.Value : null);
+
+    private static bool IsWide(int codePoint) =>
+        Array.Exists(WideBlocks, block => codePoint >= block.First && codePoint <= block.Last);
 
     internal Glyph GlyphOf(int codePoint) => glyphs.GetOrAdd(codePoint, static (code, self) => self.Read(code), this);
 
@@ -76,11 +114,10 @@ public sealed partial class Typeface
             codePoint = ' ';
         lock (Reading)
         {
-            var source = font.ContainsGlyph(codePoint)
-                ? font
-                : Array.Find(companions, companion => companion.Font.ContainsGlyph(codePoint))?.Font
-                    ?? Array.Find(SystemFonts.Value, fallback => fallback.ContainsGlyph(codePoint))
-                    ?? font;
+            var source =
+                OwnFontOf(codePoint)
+                ?? Array.Find(SystemFonts.Value, fallback => fallback.ContainsGlyph(codePoint))
+                ?? font;
             var id = source.GetGlyph(codePoint);
             var outline = new Shape(source.GetGlyphPath(id) ?? new SKPath());
             return new(
