@@ -100,7 +100,6 @@ public sealed partial class NavigationMap
                                 .. _trailsLegends.Select(legend => legend.LegendElement),
                                 Divider(),
                                 Hint("Map.ClickToMark"),
-                                Divider(),
                                 ReconBlock!.View,
                             ]
                         )

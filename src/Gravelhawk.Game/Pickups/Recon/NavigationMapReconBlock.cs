@@ -10,7 +10,7 @@ namespace Gravelhawk.Game.Pickups.Recon;
 
 /// <summary>
 /// The map screen's offer of a recon: for a little gold, the nearest hidden crates and missing parts of the map show
-/// on it. Hidden during the first-time flow.
+/// on it. Hidden during the first-time flow, and on a map that has no places for crates.
 /// </summary>
 public sealed class NavigationMapReconBlock : Component
 {
@@ -28,6 +28,7 @@ public sealed class NavigationMapReconBlock : Component
     {
         _reconButton = PriceButton("CratesRecon.Button", () => PurchaseRecon(Price));
         View = Column(
+                Divider(),
                 Row(Icon(Icons.Crate, 22f).Colored(Theme.Accent), Label("CratesRecon.Title")).Gap(10f),
                 Hint("CratesRecon.Text"),
                 _reconButton,
@@ -52,8 +53,12 @@ public sealed class NavigationMapReconBlock : Component
 
     protected override void OnDestroy() => _reconModule.OnRecon -= UpdateState;
 
+    /// <summary>A map with no places for crates, such as a park, has nothing to recon: the block is not offered.</summary>
+    private static bool MapHasCratePlaces => PickupableManager.Instance?.PositionsHolder?.Positions.Count > 0;
+
     public void UpdateState()
     {
+        View.Visible = !GameState.isFtue && MapHasCratePlaces;
         var can = _reconModule.CanRecon(Map);
         _reconButton.Interactable = can;
         _reconButtonDestriction.SetKey(can ? "ACTIVATE" : "CratesRecon.AllCrates");
