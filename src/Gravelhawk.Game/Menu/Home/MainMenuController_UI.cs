@@ -189,8 +189,9 @@ internal sealed class MainMenuController_UI
                         BarTile(Icons.PriceTag, "Dealership", () => menu.OpenDealership())
                             .PressedByKey(Key.D)
                             .ObjectId("MainMenu.Dealership")
-                            // Its notice leans left, off the vehicle switcher above the bar.
-                            .Placement(PlacementId.Constants.Dealership, lean: -1f)
+                            // Its notice leans left, off the vehicle switcher above the bar, but not so far that
+                            // it covers the hitch button beside the cups.
+                            .Placement(PlacementId.Constants.Dealership, lean: -0.7f)
                             .HintBadge(NoticIds.DS),
                         garageButton.ObjectId("MainMenu.Garage").Placement(PlacementId.Constants.Upgrades),
                         carMenuButton,
