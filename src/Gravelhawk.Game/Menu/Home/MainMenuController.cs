@@ -33,9 +33,6 @@ public sealed partial class MainMenuController : MenuScreenController<MainMenuCo
     private bool _boatShowOffered;
     private readonly ShowTimerView?[] _showTimers = new ShowTimerView?[2];
 
-    // Held while the yard is up, so that the map cards find them painted; they go with the yard.
-    private Texture[] _paintedAhead = [];
-
     /// <summary>Offers the other show: one of the two at a time.</summary>
     public void SwapShows()
     {
@@ -108,7 +105,7 @@ public sealed partial class MainMenuController : MenuScreenController<MainMenuCo
         UpdateLowerButtons();
         ToggleMainMenuUI(on: true, immediately: true);
         menu.LoadRemoteConfigAWS();
-        _paintedAhead = MapCard.PaintAhead();
+        MapCard.PaintAhead();
     }
 
     public override void OnMenuStateUpdated(MenuState state, bool fromMenu) => SetVisible(state == MenuState.MainMenu);

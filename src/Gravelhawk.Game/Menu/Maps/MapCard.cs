@@ -71,9 +71,9 @@ internal sealed class MapCard : Button
 
     /// <summary>
     /// Starts painting the cards' pictures while the player is still choosing how to play, so that none shows a bare
-    /// sky. They are kept only while the caller holds them.
+    /// sky.
     /// </summary>
-    public static Texture[] PaintAhead() => [.. Maps.Select(map => MapPictures.Of($"{map}"))];
+    public static void PaintAhead() => MapPictures.PaintAhead(Maps.Select(map => $"{map}"));
 
     public void ShowNight(bool night)
     {

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.World.Maps.Generation;
 using Gravelhawk.Game.World.Maps.Pictures;
 using Gravelhawk.Game.World.Maps.Plans;
@@ -79,6 +80,26 @@ public class MapPicturesTests : EngineTest
     }
 
     [Fact]
+    public void APicturePaintedAheadIsHeldUntilSavedAndThenReadBackWhenItsCardOpens()
+    {
+        var ahead = WeakPaintedAhead("MapDesertNG");
+        Assert.True(MapPictures.IsWaiting("MapDesertNG"));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.True(IsAlive(ahead), "A picture painted ahead is held while it is painted.");
+
+        RunUntil(() => !MapPictures.IsPainting);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        // Once saved, the file holds it, and the card that opens reads it back with its land.
+        Assert.False(IsAlive(ahead), "A saved picture is not held for a card that has not opened.");
+        var card = MapPictures.Of("MapDesertNG");
+        Assert.False(MapPictures.IsWaiting("MapDesertNG"));
+        Assert.NotEqual(card[0, card.Height / 2], card[card.Width / 2, card.Height / 2]);
+    }
+
+    [Fact]
     public void NothingIsWrittenIntoTheProfileOnceTheGameHasStopped()
     {
         var held = new[] { MapPictures.Of("MapDesertNG"), MapPictures.Of("MapTundra"), MapPictures.Of("Map1NG") };
@@ -105,6 +126,17 @@ public class MapPicturesTests : EngineTest
         RunUntil(() => picture[0, y] != picture[x, y]);
         return picture.Pixels.ToArray();
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference<Texture> WeakPaintedAhead(string map)
+    {
+        MapPictures.PaintAhead([map]);
+        return new(MapPictures.Of(map));
+    }
+
+    // Apart, so that no slot of the test's own frame keeps the picture alive.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool IsAlive(WeakReference<Texture> picture) => picture.TryGetTarget(out _);
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static void AskAndLetGo(string map) => MapPictures.Of(map);

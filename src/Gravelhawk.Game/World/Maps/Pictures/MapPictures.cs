@@ -23,6 +23,10 @@ public static class MapPictures
     // The maps whose pictures are queued or on the easel, by scene.
     private static readonly HashSet<string> Waiting = [];
 
+    // Pictures painted before any card asked for them, held until they are painted and saved: from then on the file
+    // holds them, and a card reads its picture back when it opens, rather than the yard holding them all meanwhile.
+    private static readonly Dictionary<string, Texture> Ahead = [];
+
     // Pictures are painted one after another on one easel and one set of land grids: each works out a map's land in
     // five megabytes of grids and fills eight of easel, which five cards painting at once would all hold together.
     // Both go once the last is painted.
@@ -69,6 +73,17 @@ public static class MapPictures
         }
         painting.Forget();
         return picture;
+    }
+
+    /// <summary>
+    /// Starts painting the pictures that this run has not saved yet, so that the cards open painted; each is held until
+    /// it is saved.
+    /// </summary>
+    public static void PaintAhead(IEnumerable<string> sceneNames)
+    {
+        foreach (var sceneName in sceneNames)
+            if (!Saved.Contains(PathOf(sceneName)))
+                Ahead[sceneName] = Of(sceneName);
     }
 
     /// <param name="path">Where it is saved, in the profile of the run that asked for it.</param>
@@ -158,13 +173,18 @@ public static class MapPictures
 
     private static void Forget(string sceneName, WeakReference<Texture> wanted)
     {
-        if (Pictures.TryGetValue(sceneName, out var held) && held == wanted)
-            Pictures.Remove(sceneName);
+        if (!Pictures.TryGetValue(sceneName, out var held) || held != wanted)
+            return;
+        Pictures.Remove(sceneName);
+        Ahead.Remove(sceneName);
     }
 
     private static void Painted(string sceneName)
     {
         Waiting.Remove(sceneName);
+        // One that could not be saved stays held, or its card would open on a bare sky and paint it again.
+        if (Saved.Contains(PathOf(sceneName)))
+            Ahead.Remove(sceneName);
         if (--queued > 0)
             return;
         (easel, grids) = (null, null);
@@ -185,6 +205,7 @@ public static class MapPictures
     {
         Pictures.Clear();
         Waiting.Clear();
+        Ahead.Clear();
         (painting, queued, easel, grids) = (Task.CompletedTask, 0, null, null);
         (stopping, waitsAtStop) = (false, false);
     }
