@@ -84,7 +84,7 @@ public sealed class AdNetworkTests : EconomyTest
         Assert.False(ads.IsAdOnScreen);
         Assert.Equal(["shown " + Tuning, "failed " + Tuning], outcomes);
         Assert.Equal(money + 5000, Money);
-        Assert.Contains("You've got $5000 to your wallet!", told);
+        Assert.Contains("You've got $5,000 to your wallet!", told);
 
         outcomes.Clear();
         var upgrade = info with { Placement = AdsController.upgradeAdMoneyPlacementName };

@@ -1,4 +1,5 @@
 using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Economy.Screens;
 using Gravelhawk.Game.Shop.RewardedVideo;
 using Gravelhawk.Game.Widgets;
 
@@ -158,7 +159,10 @@ public sealed partial class AdsController
         if (MoneyReasons.TryGetValue(placement, out var reason))
         {
             GameState.AddCurrency(CUSTOMIZE_AD_MONEY_REWARD, Currency.Money, reason);
-            MessageController.AddOkMessage(string.Format("You've got ${0} to your wallet!", CUSTOMIZE_AD_MONEY_REWARD));
+            // Written as every other sum of money is, with its thousands grouped.
+            MessageController.AddOkMessage(
+                string.Format("You've got ${0} to your wallet!", RewardLines.Grouped(CUSTOMIZE_AD_MONEY_REWARD))
+            );
             StatsUpdaterRegistry.Active?.UpdateStats();
         }
         SendAdWatched(placement, info.NetworkName, unit, "Finished", info.Revenue);
