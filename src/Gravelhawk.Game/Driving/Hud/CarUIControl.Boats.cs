@@ -1,45 +1,66 @@
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Boats;
+using Gravelhawk.Game.World.Surfaces;
 
 namespace Gravelhawk.Game.Driving.Hud;
 
-// A boat whose motor is out of the water goes nowhere: swapped into on a dry trailer, or run aground, it says how
-// to get it afloat.
+// Launching takes steps that no button names: a boat whose motor is out of the water goes nowhere, and a boat on a
+// trailer backed into the water waits for the trailer to be unhitched and for the swap. Each says what comes next.
 public sealed partial class CarUIControl
 {
-    /// <summary>Seconds that a boat sits still out of the water before it says so unasked.</summary>
-    private const float DryBoatWait = 1f;
+    /// <summary>Seconds that a boat, or a trailer in the water, stands still before it says so unasked.</summary>
+    private const float LaunchHintWait = 1f;
 
     /// <summary>Miles an hour: slower than this, a dry boat is sitting rather than leaping a wave.</summary>
-    private const float DryBoatStill = 2f;
+    private const float StandingStill = 2f;
 
-    private float dryBoatSeconds;
-    private bool dryBoatTold;
+    private float launchHintSeconds;
+    private string? launchHintTold;
     private bool wasSteeringBoat;
+    private bool trailerCameFromDryLand;
 
-    private void ExplainDryBoat(CarComponents car)
+    private void ExplainLaunching(CarComponents car)
     {
-        if (car.boatController is not { } boat || IsRacing || Game.gameplayState != GameplayState.Driving)
-        {
-            (dryBoatSeconds, dryBoatTold) = (0f, false);
-            return;
-        }
-        var isSteering = boat.xInput != 0f || boat.yInput != 0f;
+        var isSteering = car.boatController is { } steered && (steered.xInput != 0f || steered.yInput != 0f);
         var pressedAgain = isSteering && !wasSteeringBoat;
         wasSteeringBoat = isSteering;
         if (GameTime.Scale == 0f)
             return;
-        if (boat.motorInWater || boat.Transform.IsCapsized() || boat.speed > DryBoatStill)
+        if (IsRacing || Game.gameplayState != GameplayState.Driving || LaunchHint(car) is not { } hint)
         {
-            (dryBoatSeconds, dryBoatTold) = (0f, false);
+            (launchHintSeconds, launchHintTold) = (0f, null);
             return;
         }
-        dryBoatSeconds += GameTime.Delta;
-        if (dryBoatSeconds < DryBoatWait || (dryBoatTold && !pressedAgain))
+        launchHintSeconds += GameTime.Delta;
+        if (launchHintSeconds < LaunchHintWait || (launchHintTold == hint && !pressedAgain))
             return;
-        dryBoatTold = true;
-        // Back to the truck is offered only while the truck is on the map; without it Reset sets the boat afloat.
-        var hint = VehicleLoader.Instance?.secondaryCar is null ? "Hud.Boat.Dry.Reset" : "Hud.Boat.Dry";
+        launchHintTold = hint;
         ShowNotification(hint.GetLocalization(), HintSeconds);
+    }
+
+    /// <summary>What the player has to do next to get afloat, if the vehicle stands waiting for it.</summary>
+    private string? LaunchHint(CarComponents car)
+    {
+        if (car.boatController is { } boat)
+            return boat.motorInWater || boat.Transform.IsCapsized() || boat.speed > StandingStill ? null
+                // Back to the truck is offered only while the truck is on the map; without it Reset sets it afloat.
+                : VehicleLoader.Instance?.secondaryCar is null ? "Hud.Boat.Dry.Reset"
+                : "Hud.Boat.Dry";
+        var carried = VehicleLoader.Instance?.trailer?.loadedVehicle?.boatController;
+        if (Game.trailerState != TrailerState.TowingMyTrailer || carried is null)
+        {
+            trailerCameFromDryLand = false;
+            return null;
+        }
+        // Only a trailer backed in from dry land is being launched: one hitched where the boat was just loaded from
+        // the water is about to be towed out.
+        if (WaterManager.Instance?.IsPosWithinWater(carried.motorPoint.Position, out _) != true)
+        {
+            trailerCameFromDryLand = true;
+            return null;
+        }
+        return trailerCameFromDryLand && car.carController is { } truck && MathF.Abs(truck.Speed) < StandingStill
+            ? "Hud.Boat.Afloat"
+            : null;
     }
 }

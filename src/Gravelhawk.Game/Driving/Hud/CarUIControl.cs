@@ -179,7 +179,7 @@ public sealed partial class CarUIControl : Component
         // Eased, so that it can be read for most of its last second.
         NotificationText.Alpha = 1f - MathF.Pow(1f - MathF.Min(notificationLife, 1f), 3f);
         ExplainMissingParts(car);
-        ExplainDryBoat(car);
+        ExplainLaunching(car);
         MainGauge.Show(car);
         DoActivityPanels();
         if (IsRacing)
