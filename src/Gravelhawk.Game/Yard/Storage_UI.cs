@@ -89,7 +89,7 @@ public sealed class Storage_UI
                 CanvasOrder.Screens,
                 ScreenFrame(
                         "Menu.Storage",
-                        controller.LeaveStorage,
+                        GoBack,
                         Column(
                                 Caption("Storage.Collections"),
                                 Scroll(Column(allCarsButton, collectionsList, addNewCollectionButton).Gap(6f))
@@ -206,6 +206,15 @@ public sealed class Storage_UI
         collectionText.Text = storage.loadedCarVehicleData?.myCollection is { } collection
             ? RichText.Escape(collection.displayedName)
             : "Not in collection".GetLocalization();
+    }
+
+    /// <summary>Back, or Escape: while the collections are being edited, or a vehicle filed, that ends first.</summary>
+    private void GoBack()
+    {
+        if (controller.collectionState != CarCollectionsState.None)
+            controller.OnFinishTweakingCollectionsRequested();
+        else
+            controller.LeaveStorage();
     }
 
     private void SaveName()
