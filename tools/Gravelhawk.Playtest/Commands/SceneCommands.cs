@@ -45,6 +45,26 @@ internal static class SceneCommands
     [Command("clock", "move the calendar on; later legs of a script with restarts start as far on", CarriesOver = true)]
     private static void MoveClock(double hours) => WallClock.Offset += TimeSpan.FromHours(hours);
 
+    [Command(
+        "calendar",
+        "set the calendar to a moment in universal time, as in calendar 2026-12-30T12:00, for a script that looks for what the server's calendar offers that week; 'clock' moves on from there, and later legs of a script with restarts start there too",
+        CarriesOver = true
+    )]
+    private static void SetCalendar(string moment)
+    {
+        if (
+            !DateTime.TryParseExact(
+                moment,
+                ["yyyy-MM-dd", "yyyy-MM-ddTHH:mm", "yyyy-MM-ddTHH:mm:ss"],
+                CultureInfo.InvariantCulture,
+                DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal,
+                out var time
+            )
+        )
+            throw new StepFailedException($"\"{moment}\" is not a moment such as 2026-12-30 or 2026-12-30T12:00.");
+        WallClock.Offset = time - DateTime.UtcNow;
+    }
+
     [Command("expect-error", "let logged errors that contain this text pass")]
     private static void ExpectError(string text) => Session.ExpectedErrors.Add(text);
 
