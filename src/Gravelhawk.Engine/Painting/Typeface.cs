@@ -26,7 +26,7 @@ internal readonly record struct ShapedGlyph(Glyph Glyph, float Advance, int Clus
 
 /// <summary>
 /// One style of the game's font. Characters it lacks come from the fonts that ship beside it (Thai; Chinese, Japanese
-/// and Korean, read only once a text needs them), then from the system's fonts.
+/// and Korean, opened only once a text needs them), then from the system's fonts.
 /// </summary>
 public sealed partial class Typeface
 {
@@ -40,42 +40,26 @@ public sealed partial class Typeface
     private static readonly Lazy<SKFont[]> SystemFonts = new(LoadSystemFonts);
     private static readonly Lock Reading = new();
 
-    // Some 4 MB of Chinese, Japanese and Korean letters in one regular style, shared by every style of ours; a player
-    // who never meets a name written in them never reads the file.
-    private static readonly Lazy<SKTypeface> WideLetters = new(() =>
-        SKTypeface.FromFile(FontFile("DroidSansFallbackFull.ttf"))
-        ?? throw new FileNotFoundException("A font cannot be read.", "DroidSansFallbackFull.ttf")
-    );
-
-    // Hangul's letters; the ideographs with their radicals, strokes, kana and punctuation; Hangul's syllables; the
-    // compatibility ideographs and forms; the full- and half-width forms.
-    private static readonly (int First, int Last)[] WideBlocks =
+    private static readonly WideFace[] WideFaces =
     [
-        (0x1100, 0x11FF),
-        (0x2E80, 0xA4CF),
-        (0xAC00, 0xD7AF),
-        (0xF900, 0xFAFF),
-        (0xFE30, 0xFE4F),
-        (0xFF00, 0xFFEF),
+        // Hangul's letters and syllables: 0.7 MB.
+        new("NanumSquareR.ttf", (0x1100, 0x11FF), (0x3130, 0x318F), (0xA960, 0xA97F), (0xAC00, 0xD7FF)),
+        // The ideographs with their radicals and strokes, kana, the punctuation of these scripts, the compatibility
+        // ideographs and forms, and the full- and half-width forms: 4 MB.
+        new("DroidSansFallbackFull.ttf", (0x2E80, 0xA4CF), (0xF900, 0xFAFF), (0xFE30, 0xFE4F), (0xFF00, 0xFFEF)),
     ];
 
     private readonly ConcurrentDictionary<int, Glyph> glyphs = [];
     private readonly SKFont font;
     private readonly Companion[] companions;
-    private readonly Lazy<SKFont> wideLetters;
+    private readonly Lazy<SKFont>[] wideFonts;
 
     private Typeface(FontWeight weight, bool italic)
     {
         var style = (weight == FontWeight.Regular && italic ? "" : weight.ToString()) + (italic ? "Italic" : "");
         font = Open(FontFile($"Roboto-{style}.ttf"));
         companions = [new(FontFile(weight >= FontWeight.Bold ? "ArundinaSans-Bold.ttf" : "ArundinaSans.ttf"))];
-        // Its one style is thickened and slanted to stand beside ours in a bold or italic text.
-        wideLetters = new(() =>
-        {
-            var wide = Open(WideLetters.Value);
-            (wide.Embolden, wide.SkewX) = (weight >= FontWeight.Bold, italic ? -0.2f : 0f);
-            return wide;
-        });
+        wideFonts = [.. WideFaces.Select(face => new Lazy<SKFont>(() => face.StyledAs(weight, italic)))];
     }
 
     private static string FontFile(string name) =>
@@ -92,17 +76,19 @@ public sealed partial class Typeface
     /// </summary>
     public bool HasOwnGlyph(int codePoint) => OwnFontOf(codePoint) is not null;
 
-    /// <summary>Whether the letters of Chinese, Japanese and Korean have been read yet.</summary>
-    internal static bool ReadWideLetters => WideLetters.IsValueCreated;
-
     private SKFont? OwnFontOf(int codePoint) =>
         font.ContainsGlyph(codePoint)
             ? font
             : Array.Find(companions, companion => companion.Font.ContainsGlyph(codePoint))?.Font
-                ?? (IsWide(codePoint) && wideLetters.Value.ContainsGlyph(codePoint) ? wideLetters.Value : null);
+                ?? WideFontOf(codePoint);
 
-    private static bool IsWide(int codePoint) =>
-        Array.Exists(WideBlocks, block => codePoint >= block.First && codePoint <= block.Last);
+    private SKFont? WideFontOf(int codePoint)
+    {
+        for (var i = 0; i < WideFaces.Length; i++)
+            if (WideFaces[i].Covers(codePoint) && wideFonts[i].Value.ContainsGlyph(codePoint))
+                return wideFonts[i].Value;
+        return null;
+    }
 
     internal Glyph GlyphOf(int codePoint) => glyphs.GetOrAdd(codePoint, static (code, self) => self.Read(code), this);
 
@@ -139,6 +125,28 @@ public sealed partial class Typeface
 
     private static SKFont Open(SKTypeface face) =>
         new(face, ReadingSize) { Hinting = SKFontHinting.None, LinearMetrics = true };
+
+    /// <summary>
+    /// A face in one style that ships for scripts ours lack, shared by all our styles and opened only when a text first
+    /// holds a letter of its blocks: a player who never meets a name written in them never reads the file.
+    /// </summary>
+    private sealed class WideFace(string file, params (int First, int Last)[] blocks)
+    {
+        private readonly Lazy<SKTypeface> face = new(() =>
+            SKTypeface.FromFile(FontFile(file)) ?? throw new FileNotFoundException("A font cannot be read.", file)
+        );
+
+        public bool Covers(int codePoint) =>
+            Array.Exists(blocks, block => codePoint >= block.First && codePoint <= block.Last);
+
+        /// <summary>Thickened and slanted to stand beside our letters in a bold or italic text.</summary>
+        public SKFont StyledAs(FontWeight weight, bool italic)
+        {
+            var styled = Open(face.Value);
+            (styled.Embolden, styled.SkewX) = (weight >= FontWeight.Bold, italic ? -0.2f : 0f);
+            return styled;
+        }
+    }
 
     // Sans-serif families first: they sit best beside our own letters.
     private static SKFont[] LoadSystemFonts() =>

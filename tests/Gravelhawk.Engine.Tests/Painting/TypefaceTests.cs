@@ -12,7 +12,8 @@ public sealed class TypefaceTests
     [InlineData("な", FontWeight.Bold, false)] // Japanese kana, in a bold text
     [InlineData("龍", FontWeight.Medium, true)] // a traditional Chinese letter, in an italic text
     [InlineData("ｶ", FontWeight.Black, false)] // a half-width katakana
-    public void ChineseAndJapaneseLettersAreDrawnRatherThanBoxes(string letter, FontWeight weight, bool italic)
+    [InlineData("한", FontWeight.Bold, true)] // a Hangul syllable, from the other face
+    public void ChineseJapaneseAndKoreanLettersAreDrawnRatherThanBoxes(string letter, FontWeight weight, bool italic)
     {
         var drawn = Shape.Text(letter, 100f, weight, italic).Bounds;
 
