@@ -22,7 +22,8 @@ public sealed class NavigationMapCurrencyBlock : Widget
         this.Named("Currencies")
             .Gap(10f)
             .Align(Align.Center)
-            .Containing(Pill(Icons.Money, _moneyText), Pill(Icons.Gold, _goldText), Pill(Icons.Xp, _xPText));
+            // In the order of the menus' own bar: experience, money, gold.
+            .Containing(Pill(Icons.Xp, _xPText), Pill(Icons.Money, _moneyText), Pill(Icons.Gold, _goldText));
     }
 
     /// <summary>Shown afresh, and kept fresh while shown: a change of gold refreshes all three.</summary>
