@@ -31,11 +31,12 @@ internal static class PairCommands
     /// <param name="looks">Joined by "+": a paint (red, blue, green, yellow, white, black), wrap, decal, muddy, dented, lifted, lowered, winch.</param>
     [Command(
         "own",
-        "before boot: drive this vehicle, as in: own TF250 red+wrap+muddy+lifted+winch [TRAILER]; 'stock' changes nothing"
+        "before boot: drive this vehicle, as in: own TF250 red+wrap+muddy+lifted+winch [TRAILER] [CARRIED]; 'stock' changes nothing"
     )]
-    private static void Own(string model, string looks = "stock", string trailer = "")
+    private static void Own(string model, string looks = "stock", string trailer = "", string carried = "")
     {
-        // The vehicle owned last is the one driven.
+        // The vehicle owned last is the one driven, so the one on the trailer comes first.
+        var carriedId = carried == "" ? "" : ProfileCommands.Own(carried);
         ProfileCommands.Own(
             model,
             car =>
@@ -48,7 +49,7 @@ internal static class PairCommands
             TrailerHitching.UnequipAll();
         else if (!TrailerHitching.Equip(ProfileCommands.Own(trailer)))
             throw new StepFailedException($"There is no trailer {trailer}.");
-        TrailerHitching.CarriedVehicleId = "";
+        TrailerHitching.CarriedVehicleId = carriedId;
     }
 
     [Command("peer", "start another real game on this game's server, with a fresh profile, playing its own script")]
