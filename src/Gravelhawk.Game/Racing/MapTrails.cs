@@ -1,4 +1,5 @@
 using Gravelhawk.Game.World.Maps;
+using Gravelhawk.Game.World.Maps.Plans;
 using Gravelhawk.Game.World.Maps.Scenery;
 
 namespace Gravelhawk.Game.Racing;
@@ -9,8 +10,16 @@ namespace Gravelhawk.Game.Racing;
 /// </summary>
 public static class MapTrails
 {
-    /// <summary>Metres between waypoints: close enough that the straight line between two keeps to the trail.</summary>
+    /// <summary>Metres between waypoints where the trail runs straight.</summary>
     private const int WaypointSpacing = 12;
+
+    /// <summary>
+    /// Metres that the straight line between two waypoints may stray from the trail's middle outside the places. Further,
+    /// in a tight bend, it ran over the bend's inside bank: on the tundra's Eyrie hairpin, a crawl graded for low range
+    /// climbed at 30° there. Inside a place the ground is level and open, and a race that turns back there swings
+    /// across it rather than round the trail's own hairpin into the middle.
+    /// </summary>
+    private const float MostCut = 1f;
 
     /// <summary>Metres along its course from the start place's middle to a route's start, and between starts that share a way out.</summary>
     private const int StartOffset = 24;
@@ -70,7 +79,7 @@ public static class MapTrails
             }
         );
         var waypoints = holder.AddChild("Waypoints");
-        foreach (var index in WaypointIndices(line.Length))
+        foreach (var index in WaypointIndices(line, layout.Plan.Places.Values))
         {
             var waypoint = waypoints.AddChild($"Waypoint{route.Waypoints.Count}").Transform;
             waypoint.Position = line[index];
@@ -153,11 +162,34 @@ public static class MapTrails
     /// <summary>About one checkpoint for every 140 m, three at least and twelve at most.</summary>
     public static int CheckpointsFor(float length) => Math.Clamp((int)MathF.Round(length / MetresPerCheckpoint), 3, 12);
 
-    private static IEnumerable<int> WaypointIndices(int count)
+    /// <summary>Every 12 m, and between two more where the line between them would cut a bend.</summary>
+    private static List<int> WaypointIndices(Vector3[] line, IEnumerable<Place> places)
     {
-        for (var index = 0; index < count - WaypointSpacing / 2; index += WaypointSpacing)
-            yield return index;
-        yield return count - 1;
+        var open = line.Select(point => places.Any(place => Vector2.Distance(point.XZ, place.At) < place.Radius))
+            .ToArray();
+        var indices = new List<int>();
+        for (var index = 0; index < line.Length - WaypointSpacing / 2; index += WaypointSpacing)
+            indices.Add(index);
+        indices.Add(line.Length - 1);
+        for (var i = 0; i < indices.Count - 1; )
+            if (FurthestOff(line, open, indices[i], indices[i + 1]) is > 0 and var bend)
+                indices.Insert(i + 1, bend);
+            else
+                i++;
+        return indices;
+    }
+
+    /// <summary>
+    /// The point between two of the line, outside the places, that strays furthest from the straight between them, if
+    /// too far; else 0.
+    /// </summary>
+    private static int FurthestOff(Vector3[] line, bool[] open, int from, int to)
+    {
+        var (a, b, furthest, most) = (line[from] with { Y = 0f }, line[to] with { Y = 0f }, 0, MostCut * MostCut);
+        for (var i = from + 1; i < to; i++)
+            if (!open[i] && Vector3.SquaredDistanceToSegment(line[i] with { Y = 0f }, a, b) is var off && off > most)
+                (furthest, most) = (i, off);
+        return furthest;
     }
 
     /// <summary>The trail's own surface where the point is on it, else the land.</summary>

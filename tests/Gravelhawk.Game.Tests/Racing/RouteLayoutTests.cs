@@ -177,6 +177,38 @@ public sealed class RouteLayoutTests : EngineTest
         Assert.True(faults.Count == 0, string.Join('\n', faults));
     }
 
+    /// <summary>
+    /// A race drives straight from waypoint to waypoint, so where the trail bends tightly the waypoints come closer
+    /// together: 12 m apart, the line ran 3 m inside the tundra's Eyrie hairpin, over a bank as steep as 30 degrees
+    /// where the trail itself climbs at its graded 24, and a crawler in high range spun out on it. In a place's level
+    /// disc the line may cut across.
+    /// </summary>
+    [Theory, MemberData(nameof(Maps))]
+    public void EveryMapsRacingLinesKeepToTheTrail(string map)
+    {
+        var layout = MapLayoutTests.Layout(map);
+        var faults = Races(layout, map)
+            .Select(race =>
+            {
+                var line = new RouteAuthoring(race.Route, point => 0f).Path();
+                var metres = Enumerable
+                    .Range(0, (int)line.Length + 1)
+                    .Select(metre => line.At(MathF.Min(metre, line.Length)).XZ)
+                    .ToArray();
+                var (worst, at) = race
+                    .Course.Points.Skip(24)
+                    .Where(point =>
+                        layout.Plan.Places.Values.All(place => Vector2.Distance(point.XZ, place.At) >= place.Radius)
+                    )
+                    .Select(point => (Off: metres.Min(on => Vector2.Distance(on, point.XZ)), point.XZ))
+                    .MaxBy(off => off.Off);
+                return worst > 1.5f ? $"{race.Course.Name} strays {worst:0.0} m off its trail at {at:0}" : null;
+            })
+            .OfType<string>()
+            .ToList();
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
     /// <summary>Metres from a racing line's middle to a prop: half a road and a little.</summary>
     private const float PropKeep = 4f;
 
