@@ -54,6 +54,9 @@ public sealed partial class ChassisFitter
         var ownWeight = tuning.WheelLoad * wheels[0].wheelRadius;
         var pull = ownWeight / car.BaseTorque;
         car.BrakeTorque = 0.6f * ownWeight;
+        // Enough to swing round a junction's corner at a trail's turning pace, 4 to 5 m/s; with two thirds of it the
+        // rig ran on 5 m past the turn, into the junction's signpost.
+        var steer = 0.8f * ownWeight;
         // Tracks have no steered axle to pull them straight after a turn.
         body.AngularDamping = 1.5f;
         car.customCOM!.LocalPosition = car.customCOM.LocalPosition with { Z = MiddleOf(wheels) };
@@ -63,7 +66,7 @@ public sealed partial class ChassisFitter
                 centerOfMass = car.customCOM,
                 leftWheels = [.. wheels.Where(wheel => PlaceOf(wheel).X < 0f)],
                 rightWheels = [.. wheels.Where(wheel => PlaceOf(wheel).X > 0f)],
-                maxSteerTorque = 0.5f * ownWeight,
+                maxSteerTorque = steer,
                 torqueCurve = Curve.Smooth((0f, 0.75f * pull), (0.4f, 0.42f * pull), (1f, 0f)),
             }
         );
