@@ -4,6 +4,8 @@ using Gravelhawk.Game.Accounts;
 using Gravelhawk.Game.Accounts.Client;
 using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Settings;
+using Gravelhawk.Game.Widgets;
+using Gravelhawk.Game.Widgets.Kit;
 
 namespace Gravelhawk.Game.Menu;
 
@@ -28,11 +30,20 @@ public sealed partial class MenuManager
         SceneTransition.Load("Loading");
     }
 
+    // Both questions' Yes is red, as the button that asked them: it cannot be taken back.
     public void DeleteAccountAndCloudDataWarning() =>
-        ShowYesNoDialog("Ask.AccountDeleted".GetLocalization(), DeleteAccountAndCloudData2ndWarning);
+        MessageController.AddYesNoDialog(
+            "Ask.AccountDeleted".GetLocalization(),
+            DeleteAccountAndCloudData2ndWarning,
+            yesButtonColor: Theme.Danger
+        );
 
     public void DeleteAccountAndCloudData2ndWarning() =>
-        ShowYesNoDialog("Ask.DataDeleted".GetLocalization(), DeleteAccountAndCloudData);
+        MessageController.AddYesNoDialog(
+            "Ask.DataDeleted".GetLocalization(),
+            DeleteAccountAndCloudData,
+            yesButtonColor: Theme.Danger
+        );
 
     /// <summary>Nothing is wiped here unless the server has deleted its copy.</summary>
     public void DeleteAccountAndCloudData()
