@@ -44,6 +44,7 @@ public sealed partial class NavigationMap
     private readonly Widget jobDestinationLegendElement = Legend(Icons.Barn, DestinationColor, "Map.JobDestination");
     private readonly Widget jobLoadStationLegendElement = Legend(Icons.Truck, JobStationColor, "Map.LoadStation");
     private readonly Widget resqueCarsLegendElement = Legend(Icons.Utility, RescueColor, "Map.RescueCar");
+    private readonly Label markHint = Hint("Map.ClickToMark");
     private readonly List<PlayerMapMarker> otherPlayerMarkers = [];
     private readonly NavigationMapCurrencyBlock currencyBlock = new(CurrencyModule.Instance, XpModule.Instance);
     private ScreenFrame mapParent = null!;
@@ -99,7 +100,7 @@ public sealed partial class NavigationMap
                                 Legend(Icons.Pin, CustomMarkColor, "Map.Mark"),
                                 .. _trailsLegends.Select(legend => legend.LegendElement),
                                 Divider(),
-                                Hint("Map.ClickToMark"),
+                                markHint,
                                 ReconBlock!.View,
                             ]
                         )

@@ -62,6 +62,10 @@ public sealed partial class NavigationMap : Component
 
     private Landscape? Terrain => _t ??= MapInfo.BaseTerrain;
 
+    /// <summary>A new player's first look at the map, after the first trail: closing it leads home to the yard.</summary>
+    private static bool IsFirstTimeMapStep =>
+        FtueRemoteConfigData.UseLegacyFtue && GameState.FtueStep == LegacyFtueMapStep;
+
     /// <summary>Opens the screen, making it on first use.</summary>
     public static void ShowUp()
     {
@@ -90,7 +94,7 @@ public sealed partial class NavigationMap : Component
     {
         mapParent.Visible = false;
         currencyBlock.Hide();
-        if (FtueRemoteConfigData.UseLegacyFtue && GameState.FtueStep == LegacyFtueMapStep)
+        if (IsFirstTimeMapStep)
         {
             LeaveFirstTimeMapForMenu();
             return;
@@ -212,6 +216,8 @@ public sealed partial class NavigationMap : Component
         else
             UpdateTrailMarkersColors();
         UpdateTrailLegends();
+        // A mark set now would be left behind at once, so the hint says where closing the map leads instead.
+        markHint.SetKey(IsFirstTimeMapStep ? "Map.FirstTimeHome" : "Map.ClickToMark");
         currencyBlock.Show();
         var selected = GameManager.Instance?.destinationJobStation;
         jobDestinationMarker.Visible = selected != null;
