@@ -54,7 +54,9 @@ public sealed class Storage_UI
             .Named("DoneCollections");
         StageVehicleButton = FlatButton("Storage.Stage", storage.StageVehicle).Small().Hidden();
         saveCollectionButton = PrimaryButton("Storage.Save", SaveName).Confirms().Named("SaveCollection");
-        collectionNameInputField.OnChange((string name) => saveCollectionButton.Interactable = StorageController.IsCollectionName(name));
+        collectionNameInputField.OnChange(
+            (string name) => saveCollectionButton.Interactable = StorageController.IsCollectionName(name)
+        );
         tweakCollectionWindow = Scrim(
                 Dialog(
                         "Storage.Collection",
