@@ -145,6 +145,8 @@ internal sealed class SettingsView
         (trailName.Text, editName.Visible) = (name ?? "", canEditName);
         (loginFacebook.Visible, loginApple.Visible) = (account.FacebookLoginAvailable, account.AppleLoginAvailable);
         loginProfile.Visible = account.ProfileSignInAvailable;
+        // Signed in already, the same button takes the player to another profile.
+        loginProfile.Label.SetKey(account.ProfileSignInText != "" ? "Settings.SwitchProfile" : "Settings.SignIn");
         (copyId.Label.Text, copyId.Visible) = (account.PlayerIdText, account.PlayerIdText != "");
         foreach (
             var (label, text) in new[]
