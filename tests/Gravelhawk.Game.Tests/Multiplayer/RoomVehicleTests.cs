@@ -48,6 +48,22 @@ public sealed class RoomVehicleTests : RoomPeerTest
     }
 
     [Fact]
+    public void AFloodedChatKeepsOnlyItsNewestLines()
+    {
+        GameState.GameMode = GameMode.Multiplayer;
+        var chat = new SceneObject("Chat").Add<ChatBox>();
+        var (peer, _) = Meet();
+        var flood = ChatLine.MostLinesKept + 50;
+        for (var line = 0; line < flood; line++)
+            peer.Link.Send(Call(TheirCar, "ReceiveChatMessage", ChatLine.Compose("#00ffffff", "Peer", $"line {line}")));
+        Until(() => chat.ChatText.Text.EndsWith($"line {flood - 1}", StringComparison.Ordinal));
+
+        var kept = chat.ChatText.Text.Split('\n');
+        Assert.Equal(ChatLine.MostLinesKept, kept.Length);
+        Assert.Equal("<color=#00ffffff>[Peer] </color>line 50", kept[0]);
+    }
+
+    [Fact]
     public void NobodyMaySpeakOnAnotherPlayersVehicle()
     {
         GameState.GameMode = GameMode.Multiplayer;

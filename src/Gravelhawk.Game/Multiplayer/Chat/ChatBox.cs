@@ -62,7 +62,10 @@ public sealed class ChatBox : Component
             return;
         var line = ChatLine.OnDarkPanel(ChatLine.Sanitize(text, sender.Name, "Chat.JoinMessage".GetLocalization()));
         // A player's line begins on a line of its own; a notice, such as who joined, does not.
-        ChatText.Text += ChatText.Text.Length > 0 && !line.StartsWith('\n') ? "\n" + line : line;
+        ChatText.Text = ChatLine.Newest(
+            ChatText.Text + (ChatText.Text.Length > 0 && !line.StartsWith('\n') ? "\n" + line : line),
+            ChatLine.MostLinesKept
+        );
         CustomScrollPos = false;
         ScrollToNewest();
         if (line.Contains("</color>", StringComparison.Ordinal))

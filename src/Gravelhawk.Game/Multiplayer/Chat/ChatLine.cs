@@ -19,6 +19,22 @@ public static partial class ChatLine
         "#ffff00ff",
     ];
 
+    /// <summary>
+    /// The lines a chat keeps, the newest. Without a bound, a player who floods the room would make every line
+    /// after theirs cost more to lay out, in everybody's game.
+    /// </summary>
+    public const int MostLinesKept = 200;
+
+    /// <summary>The history from the start of its newest <paramref name="most"/> lines; each line keeps its markup whole.</summary>
+    public static string Newest(string history, int most)
+    {
+        var breaks = 0;
+        for (var at = history.Length - 1; at >= 0; at--)
+            if (history[at] == '\n' && ++breaks == most)
+                return history[(at + 1)..];
+        return history;
+    }
+
     /// <summary>Only plain letters, digits and blanks are sent; empty when nothing of the words is left.</summary>
     public static string Filter(string text) => NotPlain().Replace(ProfanityFilter.Mask(text), "");
 
