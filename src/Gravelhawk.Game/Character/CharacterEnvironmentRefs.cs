@@ -90,7 +90,7 @@ public sealed class CharacterEnvironmentRefs : Component
     {
         var logo = root.AddChild("TarnwickLogo", at);
         logo.Transform.LocalRotation = Quaternion.Around(Vector3.Up, 180f);
-        logo.AddSign("Character.ShopName", "Character.ShopLine", Vector3.Zero, 0.8f);
+        logo.AddSign("Character.ShopName", "Character.ShopLine", Vector3.Zero, 0.8f, seenLater: true);
         var timber = new MeshBuilder { Crease = 40f };
         timber.With(Color.Hex(0x4E3420)).Box(new(0f, 0f, 0.022f), new(0.86f, 0.26f, 0.04f), 0.008f);
         foreach (var side in (float[])[-1f, 1f])

@@ -12,7 +12,18 @@ internal static class ShopSign
     private const int Height = 192;
 
     /// <summary>It is read from -z.</summary>
-    public static void AddSign(this SceneObject parent, string nameKey, string lineKey, Vector3 center, float width)
+    /// <param name="seenLater">
+    /// Out of sight where the scene opens (a hall, the character's corner): its picture is painted again when it is
+    /// first drawn, rather than held the while.
+    /// </param>
+    public static void AddSign(
+        this SceneObject parent,
+        string nameKey,
+        string lineKey,
+        Vector3 center,
+        float width,
+        bool seenLater = false
+    )
     {
         var size = new Vector2(width, width * Height / Width);
         var board = new MeshBuilder();
@@ -20,7 +31,11 @@ internal static class ShopSign
         for (var corner = 0; corner < board.Uvs.Count; corner++)
             board.Uvs[corner] = board.Positions[corner].AsVector2() / size + new Vector2(0.5f);
 
-        var face = Material.Unlit(Color.White, Paint(nameKey.GetLocalization(), lineKey.GetLocalization()));
+        var (name, line) = (nameKey.GetLocalization(), lineKey.GetLocalization());
+        var picture = Texture.Repaintable(() => Paint(name, line));
+        if (seenLater)
+            picture.LetGoUntilDrawn();
+        var face = Material.Unlit(Color.White, picture);
         parent.AddChild("Sign", center).Add(new MeshRenderer(board.ToMesh(), face) { CastsShadows = false });
     }
 
