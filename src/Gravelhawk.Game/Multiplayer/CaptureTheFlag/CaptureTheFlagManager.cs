@@ -30,8 +30,18 @@ public sealed class CaptureTheFlagManager : Component
     public Widget CTFIndicators { get; } = Row().Gap(8f).Pad(10f, 6f).AsGlass().Named("FlagIndicators");
     public Icon[] FlagIndicators { get; private set; } = [];
     public Icon PlayerTeamIndicator { get; } = Icon(Icons.Shield, 26f);
-    public Widget playersWaitingMessage { get; } =
-        Row(Spinner(20f), Label("CTF.Waiting")).Gap(10f).Pad(14f, 8f).AsGlass().Named("PlayersWaiting").Hidden();
+    private readonly Label waitingText = Label().Named("PlayersWaitingText");
+    private int waitingShownFor = -1;
+
+    public Widget playersWaitingMessage { get; }
+
+    public CaptureTheFlagManager() =>
+        playersWaitingMessage = Row(Spinner(20f), waitingText)
+            .Gap(10f)
+            .Pad(14f, 8f)
+            .AsGlass()
+            .Named("PlayersWaiting")
+            .Hidden();
 
     public int PlayersReportingGameOver { get; private set; }
     public bool SentGameOver { get; private set; }
@@ -60,7 +70,22 @@ public sealed class CaptureTheFlagManager : Component
         RoomClient.Room?.SetAccess(isOpen: false, isVisible: false);
     }
 
-    public void GameWaiting() => playersWaitingMessage.Visible = true;
+    /// <summary>
+    /// Shows how many are in the room of the four a match needs, so that a player alone on this game's own server
+    /// sees that nobody else can come. The text is written again only when the count changes.
+    /// </summary>
+    public void GameWaiting()
+    {
+        playersWaitingMessage.Visible = true;
+        var here = Math.Max(1, RoomClient.Players.Count);
+        if (here == waitingShownFor)
+            return;
+        waitingShownFor = here;
+        waitingText.Text =
+            App.Options.OwnServer && here == 1
+                ? "CTF.WaitingOwnServer".GetLocalization(here, PlayerCount)
+                : "CTF.Waiting".GetLocalization(here, PlayerCount);
+    }
 
     public void SetFlagCaptured(int flagId, Team team)
     {
