@@ -113,7 +113,8 @@ public sealed partial class CameraController
         var (reach, steepness) = cameraMode == CameraMode.FollowFar ? (2f, 1.5f) : (1f, 1f);
         followZoom = Scalar.Clamp(followZoom - LookInput.Scroll * 0.4f, 0.7f, 1.6f);
         desiredYAngle = (settings?.followYAngle ?? desiredYAngle / steepness) * steepness;
-        DistanceCamTarget = settings?.followDistance * reach * followZoom ?? DistanceCamTarget;
+        if (settings is not null)
+            DistanceCamTarget = FollowDistance(settings.followDistance, framed) * reach * followZoom;
         Glance();
         ReturnPitch();
         Orbit(framed, settings?.followCameraLocalOffset * reach ?? Vector3.Zero, tiltsWithVehicle: true);
