@@ -49,13 +49,17 @@ public sealed class AchievementsListController : DialogScreen<AchievementsListCo
                 _ => controller.unlockedAchievements,
             };
 
+    // An empty list of what was earned says how it fills.
+    private static string HintKey(int category, int rows) =>
+        rows > 0 ? "Achievements.ChallengesHint"
+        : category == CategoryUnlocked ? "Achievements.EarnedEmpty"
+        : "Achievements.Empty";
+
     private static void Fill(ScrollView list, int category)
     {
         var rows = list.Fill(ListOf(category), achievement => new AchievementListEntry(achievement));
         if (rows.Count == 0 || category == CategoryChallenges)
-            list.Add(
-                Hint(rows.Count == 0 ? "Achievements.Empty" : "Achievements.ChallengesHint").Centered().Margin(0f, 24f)
-            );
+            list.Add(Hint(HintKey(category, rows.Count)).Centered().Margin(0f, 24f));
         list.ScrollTo(0f, smoothly: false);
     }
 }
