@@ -49,7 +49,13 @@ internal static class Halls
     {
         var hall = root.AddModel(name, model, castsShadows: false);
         hall.Transform.Position = place;
-        hall.AddSign("Sign.Gravelhawk", $"Sign.{name}", new(Bay / 2f, 3.6f, Half - 0.15f), width: 5.2f, seenLater: true);
+        hall.AddSign(
+            "Sign.Gravelhawk",
+            $"Sign.{name}",
+            new(Bay / 2f, 3.6f, Half - 0.15f),
+            width: 5.2f,
+            seenLater: true
+        );
         return hall;
     }
 
