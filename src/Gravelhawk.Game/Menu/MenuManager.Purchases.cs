@@ -60,6 +60,33 @@ public sealed partial class MenuManager
         return false;
     }
 
+    /// <summary>
+    /// Opens a map from its card: at once when it is open, and a locked one once its gold is paid. A price that is more
+    /// than small is asked about first, as the garage and the dealership ask, since one stray click on a card spent it.
+    /// </summary>
+    public void UnlockMapThen(string mapName, string shownName, Action open)
+    {
+        var map = new MapId(mapName);
+        var price = _raceMapsModule.GetUnlockData(map)?.RequiredGold ?? 0;
+        if (_raceMapsModule.IsMapUnlocked(map) || !RaceMapAvailabilityModule.Instance.IsMapAvailable(map) || price <= 0)
+        {
+            if (TryUnlockMap(mapName))
+                open();
+            return;
+        }
+        PurchaseQuestion.Confirm(
+            shownName,
+            Currency.Gold,
+            price,
+            CurrencyModule,
+            () =>
+            {
+                if (PayForMap(map, price))
+                    open();
+            }
+        );
+    }
+
     // It is the vehicle that the question was about, whichever is current by the time of the answer.
     private void ConfirmSellingTruck(CarComponents car, int price)
     {

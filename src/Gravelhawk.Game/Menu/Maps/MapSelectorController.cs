@@ -87,8 +87,8 @@ public sealed class MapSelectorController : MenuScreenController<MapSelectorCont
     /// <summary>A locked card is bought open for its price first, or offers the membership when only members may.</summary>
     private void OpenMap(MapId map)
     {
-        if (menuManager is { } menu && menu.TryUnlockMap($"{map}"))
-            menu.StartGame($"{map}");
+        if (menuManager is { } menu)
+            menu.UnlockMapThen($"{map}", $"Maps.{map}".GetLocalization(), () => menu.StartGame($"{map}"));
     }
 
     public void ToggleDayNight() => timeOfDay.Value = IsNightSelected ? 0 : Night;
