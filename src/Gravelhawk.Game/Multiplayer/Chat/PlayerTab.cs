@@ -13,8 +13,8 @@ public sealed class PlayerTab(ChatBox cBox)
 
     // Every row at one size: a long name ends in "…" rather than shrinking below its neighbours.
     public Label playerNameText { get; } = Text().Verbatim().Set(it => (it.SmallestScale, it.MayBeCut) = (1f, true));
-    public Button muteButton { get; } = IconButton(Icons.Sound).Named("Mute");
-    public Button unMuteButton { get; } = IconButton(Icons.Mute).Named("Unmute");
+    public Button muteButton { get; } = IconButton(Icons.Sound).Named("Mute").Tooltip("Chat.Mute.Tip");
+    public Button unMuteButton { get; } = IconButton(Icons.Mute).Named("Unmute").Tooltip("Chat.Unmute.Tip");
     public RoomPlayer? playerRef { get; private set; }
     public bool filled { get; private set; }
 
