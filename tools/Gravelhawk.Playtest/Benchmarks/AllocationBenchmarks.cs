@@ -53,8 +53,20 @@ internal static class AllocationBenchmarks
     [Benchmark("room3_map1ng")]
     private static void RoomOfThree() => Room("room3", ["Bravo", "Charlie"]);
 
-    /// <param name="others">Each plays its own <c>Shared/room-driver-NAME.play</c>; Bravo's is the plain one.</param>
     private static void Room(string name, string[] others)
+    {
+        EnterRoom(others);
+        AllocationCheck.Report($"{name}_alloc_kb", 900, MostInARoom);
+        BenchmarkSuite.Report($"{name}_frame_ms", FramesInRealTime(600).MeanMs);
+        BenchmarkSuite.Play("up W+D; meet counted");
+    }
+
+    /// <summary>
+    /// Alpha's room on the hills map with the others in it, each seen as its game says, and Alpha circling; the
+    /// others go once the caller plays "up W+D; meet counted".
+    /// </summary>
+    /// <param name="others">Each plays its own <c>Shared/room-driver-NAME.play</c>; Bravo's is the plain one.</param>
+    internal static void EnterRoom(string[] others)
     {
         // Alpha circles on the right of the start and Bravo on its left, clear of each other and of the trees, so that
         // a first dent's copies of the body are not counted as a frame's garbage.
@@ -66,9 +78,6 @@ internal static class AllocationBenchmarks
                 + "assert MultiplayerManager.Instance.TotallyReady == True 60; "
                 + $"assert LoadingScreen.IsShown == False 30; meet alpha-in; meet both-in; {seen}; down W+D; wait 10"
         );
-        AllocationCheck.Report($"{name}_alloc_kb", 900, MostInARoom);
-        BenchmarkSuite.Report($"{name}_frame_ms", FramesInRealTime(600).MeanMs);
-        BenchmarkSuite.Play("up W+D; meet counted");
     }
 
     // The others' states come in real time, so frames are run at the game's own rate and only their work is timed.

@@ -5,9 +5,9 @@ using Gravelhawk.Playtest.Commands;
 namespace Gravelhawk.Playtest.Benchmarks;
 
 /// <summary>
-/// The places a player lingers in away from the maps' drives: the car and boat shows' stands, and a race on a park's
-/// trail. Each at the level the game chose for this machine, with the longest picture among them, where a stutter
-/// shows.
+/// The places a player lingers in away from a lone drive on a map: the car and boat shows' stands, a race on a park's
+/// trail and a room of three. Each at the level the game chose for this machine, with the longest picture among them,
+/// where a stutter shows.
 /// </summary>
 internal static class ModesBenchmark
 {
@@ -16,12 +16,15 @@ internal static class ModesBenchmark
     {
         BenchmarkSuite.Play("player C10,Boat2 50000 500 5000; include Shared/to-the-yard.play; wait 2");
         BenchmarkSuite.SettleQuality();
-        // The stands' entries are fetched and built as the show opens; the second page's are built as it turns.
+        // The stands' entries are fetched and built as the show opens; the next page's are built as it turns, while
+        // the player watches: the turn's pictures are timed from the click.
         BenchmarkSuite.Play("click Menu.CarShow; see ShowHome 30; wait 2");
         ReportPictures("car_show");
-        BenchmarkSuite.Play("click Next; wait 2");
-        ReportPictures("car_show_next");
-        BenchmarkSuite.Play("click Back; see Menu.Play 20; click ShowSwap; click Menu.BoatShow; see ShowHome 30; wait 2");
+        BenchmarkSuite.Play("click Next");
+        ReportPictures("car_show_turn", settle: false);
+        BenchmarkSuite.Play(
+            "click Back; see Menu.Play 20; click ShowSwap; click Menu.BoatShow; see ShowHome 30; wait 2"
+        );
         ReportPictures("boat_show");
         BenchmarkSuite.Report("shows_peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
     }
@@ -51,11 +54,25 @@ internal static class ModesBenchmark
         BenchmarkSuite.Report("park_race_peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
     }
 
-    /// <summary>Pictures a second over a few seconds once the view's size has settled, and the longest of them.</summary>
-    private static void ReportPictures(string prefix)
+    /// <summary>
+    /// A room of three on the hills map, drawn as Alpha sees it circling by the start: the others' vehicles, names and
+    /// the room's own interface on top of a drive.
+    /// </summary>
+    [Benchmark("room3_picture", NeedsWindow = true)]
+    private static void MeasureRoom()
+    {
+        AllocationBenchmarks.EnterRoom(["Bravo", "Charlie"]);
+        ReportPictures("room3");
+        BenchmarkSuite.Report("room3_peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
+        BenchmarkSuite.Play("up W+D; meet counted");
+    }
+
+    /// <summary>Pictures a second over a few seconds, once the view's size has settled unless told not to wait, and the longest of them.</summary>
+    private static void ReportPictures(string prefix, bool settle = true)
     {
         var window = Session.Window!;
-        PictureCommands.PictureRate(2f);
+        if (settle)
+            PictureCommands.PictureRate(2f);
         var (clock, pictures, longest) = (Stopwatch.StartNew(), 0, 0.0);
         for (; clock.Elapsed.TotalSeconds < 5.0; pictures++)
         {
