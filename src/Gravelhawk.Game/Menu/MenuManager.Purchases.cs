@@ -67,24 +67,24 @@ public sealed partial class MenuManager
     public void UnlockMapThen(string mapName, string shownName, Action open)
     {
         var map = new MapId(mapName);
-        var price = _raceMapsModule.GetUnlockData(map)?.RequiredGold ?? 0;
-        if (_raceMapsModule.IsMapUnlocked(map) || !RaceMapAvailabilityModule.Instance.IsMapAvailable(map) || price <= 0)
-        {
-            if (TryUnlockMap(mapName))
-                open();
-            return;
-        }
-        PurchaseQuestion.Confirm(
-            shownName,
-            Currency.Gold,
-            price,
-            CurrencyModule,
-            () =>
-            {
-                if (PayForMap(map, price))
-                    open();
-            }
-        );
+        if (
+            !_raceMapsModule.IsMapUnlocked(map)
+            && RaceMapAvailabilityModule.Instance.IsMapAvailable(map)
+            && _raceMapsModule.GetUnlockData(map)?.RequiredGold is > 0 and var price
+        )
+            PurchaseQuestion.Confirm(
+                shownName,
+                Currency.Gold,
+                price,
+                CurrencyModule,
+                () =>
+                {
+                    if (PayForMap(map, price))
+                        open();
+                }
+            );
+        else if (TryUnlockMap(mapName))
+            open();
     }
 
     // It is the vehicle that the question was about, whichever is current by the time of the answer.
