@@ -168,6 +168,8 @@ internal sealed class RoomDirectory(Action<string> report, TimeProvider time)
         {
             _ when options is null => "The request is too large.",
             (EntryMode.Create, not null) => "The name is taken.",
+            // A room that holds nobody but its creator would be listed to others as full from the start.
+            (not EntryMode.Join, null) when options.MaxPlayers < 1 => "A room must have room for at least one player.",
             (EntryMode.Join, null) => "There is no such room.",
             (_, { IsOpen: false }) => "The room is closed.",
             (_, { Listing.IsFull: true }) => "The room is full.",

@@ -74,6 +74,23 @@ public sealed class RelayLimitTests : RelayTest
         Assert.Null(budget.TryMerge(new() { ["Trees"] = null, ["More"] = new string('x', 200) }));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void ARoomWithoutRoomForAPlayerIsRefusedAndNotMade(int most)
+    {
+        var creator = Enter("Nobody", most);
+        Assert.Contains(
+            creator.PassedOver,
+            message => message is { Op: Op.Refused, Fields: [_, "A room must have room for at least one player."] }
+        );
+
+        // The name is still free for a sound room, which is what joining it then finds.
+        Enter("Nobody");
+        Join("Nobody");
+        Assert.Equal(2, RoomClient.Players.Count);
+    }
+
     [Fact]
     public void OnlyTheMasterClosesTheRoomOrChangesItsProperties()
     {
