@@ -73,6 +73,8 @@ public sealed class MapSelectorController : MenuScreenController<MapSelectorCont
             return;
 
         mode.SetKey(HeadingKey());
+        // Alone on a map there is nobody to drive through.
+        ignoreCollisions.Visible = GameState.GameMode == GameMode.Multiplayer;
         ShowRules();
         menuManager?.RaiseMapState();
     }
