@@ -19,15 +19,24 @@ public sealed class CharacterCamera : Component
 {
     /// <summary>Metres behind the eyes, and to the right of them, standing and aiming.</summary>
     private const float Distance = 3.3f;
-    private const float AimingDistance = 1.15f;
+    private const float AimingDistance = 1.8f;
     private const float Shoulder = 0.45f;
-    private const float AimingShoulder = 0.55f;
+    private const float AimingShoulder = 0.7f;
 
     /// <summary>Metres over the eyes, so that the view passes over the head.</summary>
     private const float Lift = 0.1f;
 
     /// <summary>Kept between the camera and whatever it would pass into.</summary>
     private const float Clearance = 0.2f;
+
+    /// <summary>Metres the camera keeps off the eyes' line of sight, so that the head stays beside the crosshair.</summary>
+    private const float HeadClearance = 0.3f;
+
+    /// <summary>Metres more that the right shoulder must leave before a view over the left goes back to it.</summary>
+    private const float SwapMargin = 0.1f;
+
+    /// <summary>Shoulders a second that the view slides across as it swaps: from one to the other in a third of one.</summary>
+    private const float SwapRate = 6f;
 
     /// <summary>
     /// Metres kept between the camera and a vehicle's drawn body. Its colliders stop short of the glass and the mirrors,
@@ -59,6 +68,9 @@ public sealed class CharacterCamera : Component
     public float aimingFov = 42f;
     public float targetX;
     public float targetY;
+
+    /// <summary>Over the shoulder: 1 over the right, -1 over the left, between them while the view slides across.</summary>
+    public float shoulder { get; private set; } = 1f;
 
     /// <summary>
     /// The pause screen, a question, the map or another screen over the HUD, or a target being placed, whose distance
@@ -93,27 +105,60 @@ public sealed class CharacterCamera : Component
 
     private CharacterComponents? Followed => Character.OrNull() ?? VehicleLoader.Instance?.playerCharacter;
 
-    /// <summary>Where the camera stands for this view, kept out of walls and the ground.</summary>
-    public static Vector3 Place(Vector3 eyes, Quaternion view, float aiming)
+    /// <summary>
+    /// Where the camera stands for this view, kept out of walls and the ground: over the right shoulder at 1, the left
+    /// at -1, straight behind the head between them.
+    /// </summary>
+    public static Vector3 Place(Vector3 eyes, Quaternion view, float aiming, float shoulder = 1f)
     {
-        var (back, side) = (
-            Scalar.Blend(Distance, AimingDistance, aiming),
-            Scalar.Blend(Shoulder, AimingShoulder, aiming)
-        );
-        var pivot = eyes + Vector3.Up * Lift + view * Vector3.Right * side;
-        var wanted = ClearOfVehicles(pivot - view * Vector3.Forward * back);
-        var toward = wanted - pivot;
+        var back = Scalar.Blend(Distance, AimingDistance, aiming);
+        var side = Scalar.Blend(Shoulder, AimingShoulder, aiming) * shoulder;
+        // A ray out to the shoulder, as the head may already touch the wall that a sphere would start in and pass.
+        var pivot = AsFarAsWallsLet(eyes, eyes + Vector3.Up * Lift + view * Vector3.Right * side, 0f, 0f);
+        return AsFarAsWallsLet(pivot, ClearOfVehicles(pivot - view * Vector3.Forward * back), Clearance, 0.1f);
+    }
+
+    /// <summary>
+    /// The shoulder the view should look over: the right one, unless a vehicle or a wall on that side pushes the view in
+    /// behind the head, where the head hides the crosshair and the rifle, and the left one leaves more room. Back on
+    /// the left it keeps there until the right is clear by a margin, so that it does not swap to and fro at the edge.
+    /// </summary>
+    public static float ShoulderFor(Vector3 eyes, Quaternion view, float aiming, float current)
+    {
+        var right = OffTheSightLine(eyes, view, Place(eyes, view, aiming, 1f));
+        if (right >= HeadClearance + (current < 0f ? SwapMargin : 0f))
+            return 1f;
+        return OffTheSightLine(eyes, view, Place(eyes, view, aiming, -1f)) > right ? -1f : 1f;
+    }
+
+    /// <summary>
+    /// The point, or as far toward it as walls and the ground let the view go with its clearance, cast as a sphere of
+    /// this radius, though never less far than the least.
+    /// </summary>
+    private static Vector3 AsFarAsWallsLet(Vector3 from, Vector3 to, float radius, float least)
+    {
+        var toward = to - from;
         var reach = toward.Length();
-        return PhysicsWorld.SphereCast(
-            new(pivot, toward),
-            Clearance,
-            out var hit,
-            reach,
-            CharacterLayers.Ground,
-            hitTriggers: false
-        )
-            ? pivot + toward.Normalized * MathF.Max(hit.Distance - 0.05f, 0.1f)
-            : wanted;
+        return
+            reach > 0.001f
+            && PhysicsWorld.SphereCast(
+                new(from, toward),
+                radius,
+                out var hit,
+                reach,
+                CharacterLayers.Ground,
+                hitTriggers: false
+            )
+            ? from + toward.Normalized * MathF.Max(hit.Distance - (Clearance - radius) - 0.05f, least)
+            : to;
+    }
+
+    /// <summary>Metres between a point and the line the eyes look along.</summary>
+    private static float OffTheSightLine(Vector3 eyes, Quaternion view, Vector3 point)
+    {
+        var forward = view * Vector3.Forward;
+        var offset = point - eyes;
+        return (offset - forward * Vector3.Dot(offset, forward)).Length();
     }
 
     /// <summary>
@@ -157,7 +202,14 @@ public sealed class CharacterCamera : Component
             return;
         var view = walker.GetEyesRot();
         var eyes = walker.GetEyesPos();
-        Transform.SetPose(walker.SeesThroughEyes ? eyes : Place(eyes, view, walker.aimingRatio), view);
+        if (walker.SeesThroughEyes)
+            Transform.SetPose(eyes, view);
+        else
+        {
+            var wanted = ShoulderFor(eyes, view, walker.aimingRatio, shoulder);
+            shoulder = Scalar.MoveTowards(shoulder, wanted, SwapRate * GameTime.Delta);
+            Transform.SetPose(Place(eyes, view, walker.aimingRatio, shoulder), view);
+        }
         var pivot = walker.cameraOrigin;
         walker.loadedFpsRig?.Drive(pivot.Position, pivot.Rotation, GameTime.Delta);
         cam.Transform.SetLocalPose(Vector3.Zero, Quaternion.Identity);
@@ -172,6 +224,7 @@ public sealed class CharacterCamera : Component
     {
         Instance = this;
         OnFootControls.Active = true;
+        shoulder = 1f;
     }
 
     protected override void OnDisable()

@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Character;
 using Gravelhawk.Game.Tests.Driving;
 
@@ -43,6 +44,62 @@ public sealed class ShoulderCameraTests : SessionTest
         var placed = CharacterCamera.Place(WantedToEyes(wanted, frame.Rotation), frame.Rotation, 0f);
 
         Assert.True(Vector3.Distance(wanted, placed) < 0.001f, $"{placed} is not {wanted}");
+    }
+
+    /// <summary>
+    /// Aiming with the truck's left side, a wall or a wall to the right close by, the view stands behind the head and
+    /// off the line through the crosshair, by more than the head is wide, out of whatever is there.
+    /// </summary>
+    [Theory]
+    [InlineData("in the open", Around.Nothing, 1f)]
+    [InlineData("the truck on the right", Around.Truck, -1f)]
+    [InlineData("a wall behind", Around.WallBehind, 1f)]
+    [InlineData("a wall on the right", Around.WallRight, -1f)]
+    public void AimingTheHeadKeepsOffTheCrosshair(string where, Around around, float shoulder)
+    {
+        Begin();
+        var frame = Car.bodyPartsSwitcher!.Transform;
+        var drawn = Car.bodyPartsSwitcher.WrapBounds;
+        var view = frame.Rotation;
+        // Beside the driver's door, or well away from the truck to its left for the open ground and the walls.
+        var eyes = frame.TransformPoint(new(drawn.Min.X - (around == Around.Truck ? 0.7f : 8f), 1.6f, drawn.Center.Z));
+        if (around is Around.WallBehind or Around.WallRight)
+        {
+            var wall = new SceneObject("Wall");
+            wall.Transform.SetPose(eyes, view);
+            wall.Add(
+                around == Around.WallBehind
+                    ? new BoxCollider { Center = new(0f, 0f, -1.5f), Size = new(6f, 4f, 1f) }
+                    : new BoxCollider { Center = new(0.9f, 0f, 0f), Size = new(1f, 4f, 6f) }
+            );
+        }
+        RunFrames();
+
+        var side = CharacterCamera.ShoulderFor(eyes, view, 1f, 1f);
+        var placed = CharacterCamera.Place(eyes, view, 1f, side);
+
+        var forward = view * Vector3.Forward;
+        var toEyes = eyes - placed;
+        var ahead = Vector3.Dot(toEyes, forward);
+        var offLine = (toEyes - forward * ahead).Length();
+        Assert.True(ahead > 0.3f, $"{where}: the eyes are {ahead} m ahead of the view");
+        Assert.True(offLine > 0.25f, $"{where}: the head is {offLine} m off the crosshair's line");
+        Assert.False(
+            drawn.Grown(CharacterCamera.VehicleClearance - 0.01f).Contains(frame.InverseTransformPoint(placed))
+        );
+        Assert.False(
+            PhysicsWorld.Linecast(eyes, placed, out var hit, CharacterLayers.Ground, hitTriggers: false),
+            $"{where}: {hit.Collider?.Owner.Name} stands between the eyes and the view"
+        );
+        Assert.Equal(shoulder, side);
+    }
+
+    public enum Around
+    {
+        Nothing,
+        Truck,
+        WallBehind,
+        WallRight,
     }
 
     /// <summary>The eyes whose unaimed view, before anything moves it, would stand here.</summary>
