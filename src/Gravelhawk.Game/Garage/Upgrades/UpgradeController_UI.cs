@@ -151,8 +151,12 @@ public sealed class UpgradeController_UI : Widget
 
     public void UpgradeScreenWatchAd() => controller.GetMoneyFromAds();
 
+    /// <summary>The name of a part's tile along the foot.</summary>
+    public static string PartTileName(PowerPartType type) => $"Part.{type}";
+
     private static Button PartButton(PowerPartType type, Action select) =>
         MenuTile(SpriteFor(PowerPartKind.Of(type)?.Sprite), UpgradeController.NameKeyOf(type), select)
+            .Named(PartTileName(type))
             .MinWidth(0f)
             .Width(104f)
             .Pad(2f, 8f)
@@ -198,12 +202,13 @@ public sealed class UpgradeController_UI : Widget
             controller.UninstallPart();
     }
 
+    // A boat has only its motor to raise: the land parts are left off its row rather than shown greyed.
     private void OnInitialized()
     {
         upgradeGetAdMoneyButton.Refresh();
         landBars.Visible = !controller.IsBoat;
         foreach (var (type, button) in partButtons)
-            button.Interactable = type == PowerPartType.EnginePower || !controller.IsBoat;
+            button.Visible = type == PowerPartType.EnginePower || !controller.IsBoat;
     }
 
     private void OnSubtypeChanged()
