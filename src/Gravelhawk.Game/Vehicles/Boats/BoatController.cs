@@ -89,7 +89,7 @@ public sealed partial class BoatController : VehiclePart, ITriggerListener
         MoveOnTrailer(trailer);
         Transform.SetParent(trailer.Transform);
         boatStands.Active = false;
-        carComponents.rb?.DestroyNow();
+        Get<RigidBody>().OrNull()?.DestroyNow();
     }
 
     public void ReturnToTrailer() => VehicleLoader.Instance?.LoadActiveCarOnTrailer();
@@ -126,8 +126,17 @@ public sealed partial class BoatController : VehiclePart, ITriggerListener
         steeringWheel?.LocalEulerAngles = new(0f, 0f, -MaxSteeringWheelAngle * smoothXInput);
     }
 
-    private void MoveOnTrailer(TrailerController trailer) =>
-        PutAt(trailer.Transform.TransformPoint(positionOnBoat), trailer.Transform.Rotation);
+    /// <summary>Sets the boat in its place on the trailer, at rest. A boat torn from its hub or its body stays where it was put.</summary>
+    private void MoveOnTrailer(TrailerController trailer)
+    {
+        Transform.SetPose(trailer.Transform.TransformPoint(positionOnBoat), trailer.Transform.Rotation);
+        if (Get<CarComponents>().OrNull() is not { } components)
+            Log.Error("[MOVE_BOAT] CarComponents is null");
+        else if (components.rb is not { } body)
+            Log.Error($"[MOVE_BOAT] RigidBody is null on {Owner.Name}");
+        else
+            body.Velocity = body.AngularVelocity = Vector3.Zero;
+    }
 
     private void PutAt(Vector3 position, Quaternion rotation)
     {
