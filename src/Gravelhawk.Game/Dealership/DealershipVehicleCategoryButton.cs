@@ -1,6 +1,8 @@
 using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Economy.Locks;
 using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
@@ -19,6 +21,19 @@ public sealed class DealershipVehicleCategoryButton
             .Looking(ButtonLook.Glass)
             .Small()
             .Named($"Category.{type}");
+        MarkNewWhenOpened(type);
+    }
+
+    /// <summary>
+    /// A kind that experience opens is a placement of its own: its tab carries the badge that the yard's Dealership
+    /// button adds up, and clicking the tab clears it.
+    /// </summary>
+    private void MarkNewWhenOpened(VehicleType type)
+    {
+        var placement = new PlacementId($"Dealership.{type}");
+        UnlockablesHandler.Init();
+        if (UnlockablesHandlerConfig.Instance.RequireConfig().Placements.TryGetValue(placement, out var data))
+            Button.Placement(placement).HintBadge(data.HintId);
     }
 
     public VehicleType VehicleCategory { get; }
