@@ -102,13 +102,16 @@ internal sealed class MapCard : Button
         lockBadge.Visible = locked;
         ShowTags(locked);
         if (locked && unlock is not null)
-            lockText.Text =
-                !RaceMapAvailabilityModule.Instance.IsMapAvailable(map)
-                    ? "Maps.LockedMembersFirst".GetLocalization(RewardLinesText(unlock.RequiredXP ?? 0))
-                : unlock.RequiredGold is > 0 and var gold
-                    ? "Maps.LockedOrGold".GetLocalization(RewardLinesText(unlock.RequiredXP ?? 0), gold)
-                : "Maps.Locked".GetLocalization(RewardLinesText(unlock.RequiredXP ?? 0));
+            lockText.Text = LockText(map, unlock);
     }
+
+    /// <summary>What opens a locked map: its experience, and the gold that opens it at once, or the membership.</summary>
+    public static string LockText(MapId map, RaceMapUnlockData unlock) =>
+        !RaceMapAvailabilityModule.Instance.IsMapAvailable(map)
+            ? "Maps.LockedMembersFirst".GetLocalization(RewardLinesText(unlock.RequiredXP ?? 0))
+        : unlock.RequiredGold is > 0 and var gold
+            ? "Maps.LockedOrGold".GetLocalization(RewardLinesText(unlock.RequiredXP ?? 0), gold)
+        : "Maps.Locked".GetLocalization(RewardLinesText(unlock.RequiredXP ?? 0));
 
     /// <summary>A locked map's tags are greyed like the rest of what it cannot do yet.</summary>
     private void ShowTags(bool locked) =>

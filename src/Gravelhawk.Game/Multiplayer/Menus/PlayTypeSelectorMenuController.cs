@@ -5,6 +5,7 @@ using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Menu.Maps;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
@@ -38,6 +39,11 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
     public Label _randomTrailDailyLimitTrailPassRuns { get; } = Heading();
     public PriceButton _randomTrailDailyLimitReachedGoldFee { get; private set; } = null!;
     public Widget _randomTrailDailyLimitReachedWindow { get; private set; } = null!;
+
+    /// <summary>Each map of the trail picker: its lock, and the buttons of its trails.</summary>
+    private readonly List<TrailMapView> trailMaps = [];
+
+    private sealed record TrailMapView(MapId Map, Widget LockRow, Label LockText, Button[] Buttons);
 
     /// <summary>The maps with random trails, and how many each has.</summary>
     private static readonly (string Scene, int Trails)[] _randomTrailMaps = [("Map1NG", 40), ("MapDesertNG", 44)];
@@ -82,6 +88,31 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
         DrivingModes.Choose(DrivingModes.Find(TrailRaceMode.Id)!);
         menuManager.SelectTrail(trailId);
     }
+
+    /// <summary>Opens the trail picker, with the locks of the maps as they stand now.</summary>
+    public void OpenTrailPicker()
+    {
+        foreach (var (map, lockRow, lockText, buttons) in trailMaps)
+        {
+            var locked = !RaceMapsModule.Instance.IsMapUnlocked(map, out var unlock);
+            lockRow.Visible = locked && unlock is not null;
+            lockText.Text = lockRow.Visible ? MapCard.LockText(map, unlock!) : "";
+            foreach (var button in buttons)
+                button.WithIcon(locked ? Icons.Lock : null);
+        }
+        _trailRaceWindow.Visible = true;
+    }
+
+    /// <summary>
+    /// A trail on a locked map asks for the map's gold first, as the map's card does, and is raced once that is paid;
+    /// no trail leads to a map the player cannot enter.
+    /// </summary>
+    public void PickTrail(Trail trail) =>
+        menuManager?.UnlockMapThen(
+            trail.MapName,
+            $"Maps.{trail.MapName}".GetLocalization(),
+            () => GoTrailRace(trail.id)
+        );
 
     public void ResetRandomTrailCounts() { }
 
@@ -198,12 +229,7 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
     /// <summary>The trail race with its window, the bounty trail, and the random trail with its pass for sale.</summary>
     private static void TrailTiles(PlayTypeSelectorMenuController screen)
     {
-        screen._trailRaceButton = Tile(
-                Icons.Race,
-                "Play.TrailRace",
-                "Play.TrailRaceHint",
-                () => screen._trailRaceWindow.Visible = true
-            )
+        screen._trailRaceButton = Tile(Icons.Race, "Play.TrailRace", "Play.TrailRaceHint", screen.OpenTrailPicker)
             .Named("TrailRace");
         screen._trailRaceWindow = TrailRaceWindow(screen);
         screen._bountyTrailButton = Tile(
@@ -328,29 +354,12 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
                 }),
         ];
 
-    /// <summary>The trails raced one to one, each with its map.</summary>
+    /// <summary>The trails raced one to one under their maps; a locked map says what opens it.</summary>
     private static Widget TrailRaceWindow(PlayTypeSelectorMenuController screen) =>
         Scrim(
                 Dialog(
                         "Play.PickTrail",
-                        Column(
-                                Trails
-                                    .trails.GroupBy(trail => trail.MapName)
-                                    .Select(map =>
-                                        Column(
-                                                Caption($"Maps.{map.Key}"),
-                                                Row(
-                                                        map.Select(trail =>
-                                                            Button(trail.NameKey, () => screen.GoTrailRace(trail.id))
-                                                                .Named($"Trail{trail.id}")
-                                                                .Grow()
-                                                        )
-                                                    )
-                                                    .Gap(8f)
-                                            )
-                                            .Gap(6f)
-                                    )
-                            )
+                        Column(Trails.trails.GroupBy(trail => trail.MapName).Select(map => TrailMap(screen, map)))
                             .Gap(14f),
                         Actions(Button("Cancel", () => screen._trailRaceWindow.Visible = false).Cancels())
                     )
@@ -358,6 +367,25 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
                     .BoxWidth(600f)
             )
             .Hidden();
+
+    private static Widget TrailMap(PlayTypeSelectorMenuController screen, IGrouping<string, Trail> map)
+    {
+        var lockText = Caption().Colored(Theme.AccentLight);
+        var lockRow = Row(Icon(Icons.Lock, 14f).Colored(Theme.Accent), lockText)
+            .Gap(6f)
+            .Align(Align.Center)
+            .Named($"TrailLock.{map.Key}")
+            .Hidden();
+        Button[] buttons =
+        [
+            .. map.Select(trail =>
+                Button(trail.NameKey, () => screen.PickTrail(trail)).Named($"Trail{trail.id}").Grow()
+            ),
+        ];
+        screen.trailMaps.Add(new(new(map.Key), lockRow, lockText, buttons));
+        return Column(Row(Caption($"Maps.{map.Key}"), lockRow).Gap(12f).Align(Align.Center), Row(buttons).Gap(8f))
+            .Gap(6f);
+    }
 
     // A wide row down the left, so that the vehicle stays in the middle of the picture; low enough that every way to
     // play fits under the header of the smallest window.
