@@ -40,6 +40,9 @@ public sealed class TrailRaceManager : Component
     public const float FinishDistance = 10f;
     public const int LosingPlayerSeconds = 30;
 
+    /// <summary>Alone on the grid this long, the player is told that nobody has come, and the way back stays.</summary>
+    public const int NobodyCameSeconds = 60;
+
     private static readonly string[] PolledButtons =
     [
         "ReadyToRace",
@@ -81,6 +84,9 @@ public sealed class TrailRaceManager : Component
     public LightSet? opponentLightSet { get; private set; }
     public string OpponentName { get; private set; } = "";
     public Routine? Timer { get; private set; }
+
+    /// <summary>Seconds on the grid since the wait for a rival began.</summary>
+    public float WaitedSeconds { get; private set; }
 
     public event DelegateRaceState? OnRaceStateChanged;
 
@@ -159,6 +165,11 @@ public sealed class TrailRaceManager : Component
                 && OtherPlayerTotallyLoaded
             )
                 SetTrailRaceState(TrailRaceState.WaitingForReadiness);
+            else
+            {
+                WaitedSeconds += GameTime.Delta;
+                Hud?.ShowRivalWait((int)WaitedSeconds, rivalJoining: PlayersInRoom > 1);
+            }
             SetVehicleControl(false);
         }
         PollButtons();
@@ -387,11 +398,13 @@ public sealed class TrailRaceManager : Component
     {
         trailRaceState = state;
         ShowMessageContiniously = false;
+        Hud?.HideShowRivalWaitWindow(state == TrailRaceState.WaitingForOtherPlayer);
         switch (state)
         {
             case TrailRaceState.WaitingForOtherPlayer:
                 myLightSet?.SetLightState(LightState.PreStage);
                 (Message, ShowMessageContiniously) = ("Waiting for other player...", true);
+                WaitedSeconds = 0f;
                 SetVehicleControl(false);
                 break;
             case TrailRaceState.WaitingForReadiness:

@@ -1,5 +1,6 @@
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Cameras;
+using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Racing;
 
 namespace Gravelhawk.Game.Tests.Racing;
@@ -94,6 +95,31 @@ public sealed class TrailRaceTests : EngineTest
                 Vector3.Dot(lamp.Transform.Forward, driver - lamp.Transform.Position) > 0f,
                 $"a lamp at {lamp.Transform.Position} shines away from the grid"
             );
+    }
+
+    [Theory]
+    // A rival in the room is on the way, whatever the server; alone, this game's own server is never reached by one,
+    // and a shared one is said to have brought nobody once a minute has gone.
+    [InlineData(5, true, true, "Race.RivalJoining", "Race.WaitingHint")]
+    [InlineData(5, false, true, "Race.NoRivalYet", "Race.WaitingOwnServer")]
+    [InlineData(59, false, false, "Race.NoRivalYet", "Race.WaitingHint")]
+    [InlineData(60, false, false, "Race.NoRivalYet", "Race.NobodyCame")]
+    public void TheWaitSaysWhetherARivalCanStillCome(
+        int seconds,
+        bool joining,
+        bool ownServer,
+        string status,
+        string hint
+    ) => Assert.Equal((status, hint), CarUIControl.RivalWaitKeys(seconds, joining, ownServer));
+
+    [Fact]
+    public void TheWaitCountsOnlyWhileNobodyIsThereAndStartsAgainWithEachWait()
+    {
+        var (race, _) = RaceOn(checkpoints: 1);
+        RunSeconds(3f);
+        Assert.InRange(race.WaitedSeconds, 2.9f, 3.1f);
+        race.InitializeRace();
+        Assert.Equal(0f, race.WaitedSeconds);
     }
 
     /// <summary>A race on trail 0 of a map whose one route carries its key, started without a vehicle.</summary>

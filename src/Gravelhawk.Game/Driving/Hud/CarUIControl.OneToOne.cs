@@ -49,6 +49,25 @@ public sealed partial class CarUIControl
             .Width(400f)
             .Hidden();
 
+    private readonly Label RivalWaitTrail = Heading().Named("RivalWaitTrail");
+    private readonly Label RivalWaitStatus = Label().Named("RivalWaitStatus");
+    private readonly Label RivalWaitHint = Hint();
+    private (int Seconds, bool Joining) rivalWaitShown = (-1, false);
+
+    // Alone on the grid: how long nobody has come, and the way back to the yard, which Escape presses too.
+    private Widget RivalWaitWindow =>
+        field ??= Panel(
+                "RivalWait",
+                RivalWaitTrail,
+                Row(Spinner(18f), RivalWaitStatus).Gap(10f).Align(Align.Center),
+                RivalWaitHint,
+                Actions(
+                    Button("Pause.Exit").WithIcon(Icons.Home).Named("LeaveRivalWait").Holding("BackToMenu").Cancels()
+                )
+            )
+            .Width(440f)
+            .Hidden();
+
     private Widget ReadyToRaceWindow =>
         field ??= Panel(
                 "ReadyToRaceWindow",
@@ -99,6 +118,39 @@ public sealed partial class CarUIControl
 
     public void HideShowReadyToRaceWindow(bool show) => ReadyToRaceWindow.Visible = show;
 
+    public void HideShowRivalWaitWindow(bool show)
+    {
+        RivalWaitWindow.Visible = show;
+        rivalWaitShown = (-1, false);
+        if (Trails.GetByID(GameState.TrailID) is { } trail)
+            RivalWaitTrail.SetKey(trail.NameKey);
+        else
+            RivalWaitTrail.SetKey("Play.TrailRace");
+    }
+
+    /// <summary>Rewrites the wait's texts when the whole seconds or who is in the room change.</summary>
+    /// <param name="seconds">Waited on the grid so far.</param>
+    /// <param name="rivalJoining">Someone else is in the room, their vehicle still loading.</param>
+    public void ShowRivalWait(int seconds, bool rivalJoining)
+    {
+        if (rivalWaitShown == (seconds, rivalJoining))
+            return;
+        rivalWaitShown = (seconds, rivalJoining);
+        var (status, hint) = RivalWaitKeys(seconds, rivalJoining, App.Options.OwnServer);
+        RivalWaitStatus.SetKey(status, $"{seconds / 60}:{seconds % 60:00}");
+        RivalWaitHint.SetKey(hint);
+    }
+
+    /// <summary>
+    /// What the wait says: a rival on the way; nobody yet; after a minute, that nobody has come; and on this game's own
+    /// server, which nobody else can reach, that nobody will.
+    /// </summary>
+    public static (string Status, string Hint) RivalWaitKeys(int seconds, bool rivalJoining, bool ownServer) =>
+        rivalJoining ? ("Race.RivalJoining", "Race.WaitingHint")
+        : ownServer ? ("Race.NoRivalYet", "Race.WaitingOwnServer")
+        : seconds >= TrailRaceManager.NobodyCameSeconds ? ("Race.NoRivalYet", "Race.NobodyCame")
+        : ("Race.NoRivalYet", "Race.WaitingHint");
+
     public void HideShowOfferRestartButton(bool show) => ShowChoice(OfferRestartButton, show);
 
     public void HideShowRestartOffering(bool show) => RestartOfferingWindow.Visible = show;
@@ -129,5 +181,6 @@ public sealed partial class CarUIControl
             TrailRaceFinishWindow.At(Anchor.Top, 0f, UnderButtons + 140f),
             RestartOfferingWindow.At(Anchor.Top, 0f, UnderButtons + 8f),
             ReadyToRaceWindow.At(Anchor.Bottom, 0f, 120f),
+            RivalWaitWindow.At(Anchor.Bottom, 0f, 24f),
         ];
 }
