@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Widgets.Hints;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
@@ -53,7 +54,12 @@ public sealed class YardPropEntry : Widget
         image.Symbol = sprite;
         nameText.SetKey(name);
         buyButton.SetPrice(price, Currency.Gold);
-        buyButton.OnClick(buy).Named(name + ".Buy");
+        // Gold is asked about before it is spent, as everywhere else in the menu, so that a stray click buys nothing.
+        buyButton
+            .OnClick(() =>
+                PurchaseQuestion.Confirm(name.GetLocalization(), Currency.Gold, price, CurrencyModule.Instance, buy)
+            )
+            .Named(name + ".Buy");
         applyButton.Label.SetKey(applyCaption);
         applyButton.OnClick(apply).Named(name + ".Apply");
         freeForMembersText.Visible = freeForMembers;

@@ -1,5 +1,8 @@
+using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Widgets;
+using Gravelhawk.Game.Widgets.Kit;
 using Gravelhawk.Game.Yard;
 
 namespace Gravelhawk.Game.Tests.Menu;
@@ -64,6 +67,39 @@ public sealed class StorageAndYardTests : MenuTest
         var saved = XmlSerialization.DeserializeData<YardData>(DataStore.GetString(YardData.DataStoreKey));
         Assert.Single(saved!.accessoryInfos);
         Assert.Equal(500 - YardCatalogue.AccessoryGroups[0].price, Hub.Gold);
+    }
+
+    // The card's own buy button asks first; a cancelled question spends nothing, a yes spends the price once.
+    [Theory]
+    [InlineData(YardCustomizationState.Preset, "Yard.Preset.Depot", false)]
+    [InlineData(YardCustomizationState.Preset, "Yard.Preset.Depot", true)]
+    [InlineData(YardCustomizationState.Weather, "Yard.Weather.Rain", true)]
+    [InlineData(YardCustomizationState.AccessoryCategory, "Yard.Accessories.Workshop", false)]
+    public void AYardCardsGoldIsSpentOnlyOnYes(YardCustomizationState state, string card, bool yes)
+    {
+        OpenWith(Pickup);
+        Hub.CurrencyModule.SetCurrency(CurrencyId.Constants.Gold, 500);
+        Hub.LoadYardCustomization();
+        Settle();
+        Yard.ChangeState(state);
+        var before = XmlSerialization.SerializeData(Yard.data);
+        var buy = UiRoot
+            .Canvases.Select(canvas => canvas.Find<PriceButton>(card + ".Buy"))
+            .First(found => found is not null);
+        var price = int.Parse(buy!.Amount.PlainText);
+
+        buy.Click();
+        RunUntil(() => MessageController.Showing);
+        Assert.Equal(500, Hub.Gold);
+        if (yes)
+            MessageController.Instance!.Yes();
+        else
+            MessageController.Instance!.No();
+        RunFrames(20);
+
+        Assert.False(MessageController.Showing);
+        Assert.Equal(yes ? 500 - price : 500, Hub.Gold);
+        Assert.Equal(!yes, before == XmlSerialization.SerializeData(Yard.data));
     }
 
     [Fact]
