@@ -35,7 +35,7 @@ public class BracketRoundRequest
     public double ElapsedTime { get; set; }
     public double ReactionTime { get; set; }
 
-    /// <summary>"win", "loss" or "dnf".</summary>
+    /// <summary>One of <see cref="BracketRoundResults"/>.</summary>
     public string? Result { get; set; }
 
     /// <summary>1 to 5 for a bracket race, 0 for an index ladder.</summary>
@@ -43,6 +43,16 @@ public class BracketRoundRequest
 
     /// <summary>The driver name the standings show for this player.</summary>
     public string? DisplayName { get; set; }
+}
+
+/// <summary>What a bracket run's <see cref="BracketRoundRequest.Result"/> says of it.</summary>
+public static class BracketRoundResults
+{
+    public const string Win = "win";
+    public const string Loss = "loss";
+
+    /// <summary>Started and never finished: the slot is used, and its match is lost.</summary>
+    public const string DidNotFinish = "dnf";
 }
 
 public class RoundSlotStatus

@@ -24,18 +24,23 @@ internal sealed partial class TournamentService
         // arrive a little after its phase has closed, never once the grace has passed.
         if (now < opens || now >= closes + grace)
             return friday ? "Friday runs are closed." : "Qualifying is closed.";
-        if (
-            !double.IsFinite(run.Elapsed)
-            || run.Elapsed < Math.Max(0.01, schedule.MinElapsedTimeSeconds)
-            || run.Elapsed > 86400
-        )
+        // A run that did not finish fills its slot whenever it was given up, even in the first seconds; its time ranks
+        // nothing.
+        var shortest =
+            friday && run.Result == BracketRoundResults.DidNotFinish
+                ? 0
+                : Math.Max(0.01, schedule.MinElapsedTimeSeconds);
+        if (!double.IsFinite(run.Elapsed) || run.Elapsed < shortest || run.Elapsed > 86400)
             return "No run takes that long or that little.";
         if (store.OwnerOf(cup.Id, run.Race) is { } owner && owner != player)
             return "race_id is owned by another player.";
+        // Each of the five blind runs is driven once: a slot already run is not run again.
         if (friday)
             return run.Slot is < 1 or > 5 ? "A Friday run fills slot 1 to 5."
-                : store.Standings(cup.Id, schedule.BucketSize).Exists(row => row.PlayerId == player) ? null
-                : "Only qualified entrants may submit Friday runs.";
+                : !store.Standings(cup.Id, schedule.BucketSize).Exists(row => row.PlayerId == player)
+                    ? "Only qualified entrants may submit Friday runs."
+                : store.SlotFilled(cup.Id, player, run.Slot) ? $"Friday slot {run.Slot} has been run already."
+                : null;
         var required = cup.Plan.CarClass;
         var tested = string.IsNullOrEmpty(run.VehicleClass) ? run.CarClass : run.VehicleClass;
         return string.IsNullOrEmpty(required) || string.Equals(required, tested, StringComparison.OrdinalIgnoreCase)

@@ -72,6 +72,13 @@ internal sealed partial class TournamentStore(Database database)
             $"SELECT player FROM tournament_runs WHERE tournament = {tournament} AND race = {race} ORDER BY rowid LIMIT 1"
         );
 
+    /// <summary>Whether a counted Friday run already fills that slot of the player's.</summary>
+    public bool SlotFilled(string tournament, string player, int slot) =>
+        database.Text(
+            $"SELECT race FROM tournament_runs WHERE tournament = {tournament} AND player = {player} AND phase = {FridayPhase} AND slot = {slot} AND counted = 1 LIMIT 1"
+        )
+            is not null;
+
     public PlayerRunStatusResponse? RunStatus(string tournament, string player, string race) =>
         database
             .Query(
@@ -167,7 +174,7 @@ internal sealed partial class TournamentStore(Database database)
                         {
                             Slot = slot,
                             Result = run.Result,
-                            IsDnf = run.Result == "dnf",
+                            IsDnf = run.Result == BracketRoundResults.DidNotFinish,
                             OccurredAt = DateTimeOffset.FromUnixTimeMilliseconds(run.At).UtcDateTime,
                         }
                         : new RoundSlotStatus { Slot = slot, Result = "pending" }

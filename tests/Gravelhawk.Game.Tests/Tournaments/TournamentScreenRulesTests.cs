@@ -70,21 +70,44 @@ public sealed class TournamentScreenRulesTests
         Assert.Equal(wrong, TournamentUiStateMapper.Compute(input).Onboarding == OnboardingKind.IneligibleCar);
     }
 
+    // The slot the next run takes: after a run that did not finish, the remaining slots are still to be run.
     [Theory]
-    [InlineData(new[] { "win", "win", "pending", "pending", "pending" }, false, false, BracketRoundMode.SlotInProgress)]
-    [InlineData(new[] { "win", "win", "pending", "pending", "pending" }, false, true, BracketRoundMode.PartialConfirm)]
-    [InlineData(new[] { "dnf", "win", "win", "win", "win" }, true, false, BracketRoundMode.DnfExplainer)]
+    [InlineData(
+        new[] { "win", "win", "pending", "pending", "pending" },
+        false,
+        false,
+        BracketRoundMode.SlotInProgress,
+        3
+    )]
+    [InlineData(
+        new[] { "win", "win", "pending", "pending", "pending" },
+        false,
+        true,
+        BracketRoundMode.PartialConfirm,
+        3
+    )]
+    [InlineData(
+        new[] { "dnf", "pending", "pending", "pending", "pending" },
+        false,
+        false,
+        BracketRoundMode.DnfExplainer,
+        2
+    )]
+    [InlineData(new[] { "dnf", "win", "win", "win", "win" }, true, false, BracketRoundMode.DnfExplainer, 0)]
+    [InlineData(new[] { "win", "win", "win", "win", "win" }, true, false, BracketRoundMode.SubmissionComplete, 0)]
     [InlineData(
         new[] { "pending", "pending", "pending", "pending", "pending" },
         false,
         false,
-        BracketRoundMode.WhyBlind
+        BracketRoundMode.WhyBlind,
+        1
     )]
     public void TheFridayPanelFollowsTheSlots(
         string[] results,
         bool complete,
         bool justSubmitted,
-        BracketRoundMode mode
+        BracketRoundMode mode,
+        int nextSlot
     )
     {
         var input = Input(TournamentStates.Frozen, signedIn: true);
@@ -110,7 +133,19 @@ public sealed class TournamentScreenRulesTests
             (mode, results.Count(result => result != "pending")),
             (state.BracketRound, state.BracketRoundSlotsFilled)
         );
+        var rules = new TournamentRulesResponse { Rules = new() { RaceDistance = "Map1NG/Route3" } };
+        Assert.Equal(nextSlot, TournamentRunPlan.From(input.Tournament, rules, state)?.BracketSlot ?? 0);
     }
+
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(4, 5)]
+    [InlineData(5, 0)]
+    public void AFridayRunSentPassesTheDriveOnToTheNextSlot(int slot, int next) =>
+        Assert.Equal(
+            next,
+            new TournamentRunPlan("gh", "Map1NG", "Route3", "#3", "", slot).NextSlot()?.BracketSlot ?? 0
+        );
 
     [Fact]
     public void ANameWithABlockedWordAnywhereIsMasked()

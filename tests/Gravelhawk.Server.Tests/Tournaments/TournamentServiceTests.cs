@@ -158,6 +158,33 @@ public sealed class TournamentServiceTests : IDisposable
     public void PlayerScopedCallsNeedASignedInPlayer() =>
         Assert.Equal(HttpStatusCode.Unauthorized, Get($"/{Cup}/rewards", null).Status);
 
+    // A Friday run given up in its first seconds still uses its slot, as a loss; no slot is run twice.
+    [Fact]
+    public void EachFridaySlotIsRunOnceAndAnUnfinishedRunUsesItsSlot()
+    {
+        var (ada, bo) = (Player("ada"), Player("bo"));
+        Run(ada, "ada-q", 90.0);
+        Run(bo, "bo-q", 91.0);
+        MoveTo(DayOfWeek.Friday, 10);
+        (ada, bo) = (Player("ada"), Player("bo"));
+        Run(ada, "ada-f1", 1.2, slot: 1, result: BracketRoundResults.DidNotFinish);
+        Run(ada, "ada-f1-again", 80.0, slot: 1);
+        Run(ada, "ada-f2", 93.0, slot: 2);
+        Run(bo, "bo-f1", 92.0, slot: 1);
+
+        Assert.Equal("clear", Read<PlayerRunStatusResponse>($"/{Cup}/runs/ada-f1", ada.Token).Integrity);
+        Assert.Equal("rejected", Read<PlayerRunStatusResponse>($"/{Cup}/runs/ada-f1-again", ada.Token).Integrity);
+        var slots = Read<BracketRoundStatusResponse>($"/{Cup}/friday-status", ada.Token).Slots!;
+        Assert.Equal(
+            [(BracketRoundResults.DidNotFinish, true), (BracketRoundResults.Win, false), ("pending", false)],
+            slots.Take(3).Select(slot => (slot.Result, slot.IsDnf))
+        );
+        // The unfinished run ranks nothing: ada's best finished run, 93.0, loses to bo's 92.0.
+        MoveTo(DayOfWeek.Saturday, 2);
+        var first = Read<ResultsState>($"/{Cup}/results", null).Brackets![0].Rounds![0].Matches![0];
+        Assert.Equal(bo.Id, (first.WinnerSide == "b" ? first.SlotB : first.SlotA)!.PlayerId);
+    }
+
     private void MoveTo(DayOfWeek day, double hour)
     {
         var now = clock.GetUtcNow().UtcDateTime;
@@ -185,7 +212,14 @@ public sealed class TournamentServiceTests : IDisposable
         return (registered.AccessToken, registered.PlayerId.ToString());
     }
 
-    private void Run((string Token, string Id) player, string race, double seconds, int slot = 0, string? name = null)
+    private void Run(
+        (string Token, string Id) player,
+        string race,
+        double seconds,
+        int slot = 0,
+        string? name = null,
+        string result = BracketRoundResults.Win
+    )
     {
         Dictionary<string, object?> payload = new()
         {
@@ -195,7 +229,7 @@ public sealed class TournamentServiceTests : IDisposable
             ["car_class"] = "truck",
         };
         if (slot > 0)
-            (payload["submission_slot"], payload["result"]) = (slot, "win");
+            (payload["submission_slot"], payload["result"]) = (slot, result);
         if (name is not null)
             payload["display_name"] = name;
         var envelope = new Dictionary<string, object?>

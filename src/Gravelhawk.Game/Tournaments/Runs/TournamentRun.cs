@@ -8,7 +8,8 @@ namespace Gravelhawk.Game.Tournaments.Runs;
 
 /// <summary>
 /// A cup's run in the drive: it records the ghost while the clock runs, and at the finish sends the time, waits for
-/// the service to settle it, stores the ghost and tells the player how it went.
+/// the service to settle it, stores the ghost and tells the player how it went. A Friday run that is started fills its
+/// slot however it ends: given up, cancelled or left, it goes in as did-not-finish, and the next run takes the next slot.
 /// </summary>
 public sealed class TournamentRun : Component
 {
@@ -18,6 +19,9 @@ public sealed class TournamentRun : Component
     private string raceId = "";
     private TournamentGhostCar? ghost;
     private bool lookedForGhost;
+
+    /// <summary>The run on the clock: started, and neither finished nor given up yet.</summary>
+    private TournamentRunPlan? running;
 
     public static TournamentRun? Instance { get; private set; }
 
@@ -32,10 +36,12 @@ public sealed class TournamentRun : Component
 
     protected override void OnDestroy()
     {
+        GiveUp();
         if (racing is not null)
         {
             racing.OnStartTrail -= Started;
             racing.OnFinishTrail -= Finished;
+            racing.OnCancelTrail -= Cancelled;
         }
         if (Instance == this)
             Instance = null;
@@ -48,6 +54,7 @@ public sealed class TournamentRun : Component
             racing = found;
             racing.OnStartTrail += Started;
             racing.OnFinishTrail += Finished;
+            racing.OnCancelTrail += Cancelled;
         }
         if (racing?.raceState != RaceState.Racing || VehicleLoader.Instance?.playerCar is not { } car)
             return;
@@ -78,33 +85,58 @@ public sealed class TournamentRun : Component
 
     private void Started(CarComponents car)
     {
+        // A start over, without a cancel first, gives up the run on the clock.
+        GiveUp();
         if (!lookedForGhost)
             FindGhost();
         lookedForGhost = true;
         (track, sinceSample, raceId) = (new(), 0f, Guid.NewGuid().ToString("N"));
+        running = TournamentRunPlan.Current;
+    }
+
+    private void Cancelled(CarComponents car) => GiveUp();
+
+    /// <summary>
+    /// A Friday run left unfinished still fills its slot, as a did-not-finish, so that the five blind runs cannot be
+    /// retried by quitting. A qualifying run given up costs nothing: only the best one ranks.
+    /// </summary>
+    private void GiveUp()
+    {
+        if (running is not { IsBracketRound: true } plan)
+        {
+            running = null;
+            return;
+        }
+        running = null;
+        var seconds = racing is null ? 0d : Math.Round((double)racing.raceTime, 2);
+        Submit(
+            plan,
+            seconds,
+            BracketRoundResults.DidNotFinish,
+            (sent, status, problem) =>
+            {
+                if (!sent)
+                    Log.Warning($"[Tournaments] The unfinished run was not sent: {status} {problem}");
+            }
+        );
+        TournamentScreen.BracketRoundSentMeanwhile = true;
     }
 
     private void Finished(CarComponents car)
     {
-        if (TournamentRunPlan.Current is not { } plan || racing is null)
+        if (running is not { } plan || racing is null)
             return;
+        running = null;
         var seconds = Math.Round((double)racing.raceTime, 2);
-        var controller = TournamentController.Instance;
         if (plan.IsBracketRound)
-            controller.SubmitBracketRound(
-                plan.TournamentId,
-                new BracketRoundRequest
-                {
-                    RaceId = raceId,
-                    ElapsedTime = seconds,
-                    Result = "win",
-                    SubmissionSlot = plan.BracketSlot,
-                    DisplayName = GameState.playerName,
-                },
-                result => AfterSubmit(plan, seconds, result.IsSuccess, result.StatusCode, result.ErrorMessage)
+            Submit(
+                plan,
+                seconds,
+                BracketRoundResults.Win,
+                (sent, status, problem) => AfterSubmit(plan, seconds, sent, status, problem)
             );
         else
-            controller.SubmitQualifierRun(
+            TournamentController.Instance.SubmitQualifierRun(
                 plan.TournamentId,
                 new QualifierRunRequest
                 {
@@ -118,6 +150,24 @@ public sealed class TournamentRun : Component
                 },
                 result => AfterSubmit(plan, seconds, result.IsSuccess, result.StatusCode, result.ErrorMessage)
             );
+    }
+
+    /// <summary>Sends a Friday run into the plan's slot; the next run of this drive takes the slot after it.</summary>
+    private void Submit(TournamentRunPlan plan, double seconds, string result, Action<bool, long, string?> sent)
+    {
+        TournamentRunPlan.Current = plan.NextSlot();
+        TournamentController.Instance.SubmitBracketRound(
+            plan.TournamentId,
+            new BracketRoundRequest
+            {
+                RaceId = raceId,
+                ElapsedTime = seconds,
+                Result = result,
+                SubmissionSlot = plan.BracketSlot,
+                DisplayName = GameState.playerName,
+            },
+            answer => sent(answer.IsSuccess, answer.StatusCode, answer.ErrorMessage)
+        );
     }
 
     private void AfterSubmit(TournamentRunPlan plan, double seconds, bool sent, long status, string? problem)

@@ -18,7 +18,16 @@ public sealed record TournamentRunPlan(
     /// <summary>The run being driven, from the press of the button until the player is back in the menu.</summary>
     public static TournamentRunPlan? Current { get; set; }
 
+    /// <summary>The blind runs each qualifier drives on Friday.</summary>
+    public const int FridaySlots = 5;
+
     public bool IsBracketRound => BracketSlot > 0;
+
+    /// <summary>After a Friday run, the run that takes the next slot; none once the last is used. A qualifying run stays.</summary>
+    public TournamentRunPlan? NextSlot() =>
+        !IsBracketRound ? this
+        : BracketSlot < FridaySlots ? this with { BracketSlot = BracketSlot + 1 }
+        : null;
 
     public string RaceDistance => Map + "/" + Route;
 
@@ -38,11 +47,14 @@ public sealed record TournamentRunPlan(
         var slot = cup.LifecycleState switch
         {
             TournamentStates.Active => 0,
+            // A run that did not finish loses its own match only: the slots after it are still to be run.
             TournamentStates.Frozen
                 when state.BracketRound
                     is BracketRoundMode.WhyBlind
                         or BracketRoundMode.SlotInProgress
-                        or BracketRoundMode.PartialConfirm => state.BracketRoundSlotsFilled + 1,
+                        or BracketRoundMode.PartialConfirm
+                        or BracketRoundMode.DnfExplainer
+                    && state.BracketRoundSlotsFilled < FridaySlots => state.BracketRoundSlotsFilled + 1,
             _ => -1,
         };
         return slot < 0 ? null : new(id, map, route, rules!.Rules!.TrackName ?? route, cup.CarClass ?? "", slot);
