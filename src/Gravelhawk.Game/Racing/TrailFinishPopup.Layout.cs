@@ -68,7 +68,6 @@ public sealed partial class TrailFinishPopup
                 )
                 .Width(540f)
                 .Gap(14f)
-                .Centered()
         );
         Canvas("TrailFinishCanvas", CanvasOrder.Dialogs, _root).Under(root);
         return this;

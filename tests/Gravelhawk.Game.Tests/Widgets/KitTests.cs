@@ -39,4 +39,25 @@ public sealed class KitTests : EngineTest
             slider.Value = value;
         Assert.Equal([35f, 50f, 10f], heard);
     }
+
+    // A panel that centres its lines once squeezed its one "OK" to the width of the word.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ADialogsButtonsSpanItsPanelWhetherOrNotItCentresItsLines(bool centred)
+    {
+        Screen.Resize(1280, 720);
+        var (ok, cancel, lone) = (PrimaryButton("OK"), Button("Cancel"), PrimaryButton("OK"));
+        var panel = Panel("Box", Heading("Title"), Actions(lone), Actions(cancel, ok)).Width(540f);
+        if (centred)
+            panel.Centered();
+        Canvas("Dialogs", 0, Scrim(panel));
+        RunFrames();
+
+        // The panel's padding and the row's margins are all that is left at the sides.
+        var inner = panel.Frame.Width - 32f - 8f;
+        Assert.Equal(inner, lone.Frame.Width, 0.5f);
+        Assert.Equal((inner - 12f) / 2f, ok.Frame.Width, 0.5f);
+        Assert.Equal(ok.Frame.Width, cancel.Frame.Width, 0.5f);
+    }
 }

@@ -67,9 +67,16 @@ public static partial class Ui
     public static Dialog Dialog(string titleKey, params IEnumerable<Widget?> body) =>
         new Dialog().Named(titleKey).Set(it => it.Title.SetKey(titleKey)).Containing(body);
 
-    /// <summary>A dialog's buttons, sharing its width equally. The main one goes last.</summary>
+    /// <summary>
+    /// A dialog's buttons, sharing its width equally. The main one goes last. The row spans its panel even where the
+    /// panel centres its other lines, so a lone "OK" is never squeezed to the width of its word.
+    /// </summary>
     public static Widget Actions(params IEnumerable<Widget?> buttons) =>
-        Row(buttons.Select(button => button?.Grow())).Align(Align.Stretch).Gap(12f).Margin(4f, 8f, 4f, 0f);
+        Row(buttons.Select(button => button?.Grow()))
+            .Align(Align.Stretch)
+            .AlignSelf(Align.Stretch)
+            .Gap(12f)
+            .Margin(4f, 8f, 4f, 0f);
 
     /// <param name="back">Null for a screen with no way back: the button is then hidden.</param>
     public static ScreenFrame ScreenFrame(string titleKey, Action? back, params IEnumerable<Widget?> content) =>
