@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Shop.Carousel;
 using Gravelhawk.Game.Tests.Economy;
@@ -42,6 +43,27 @@ public sealed class CardPartsTests : EconomyTest
 
         Assert.Equal((false, true, "+25%"), (card.LeftRibbon.Visible, card.RightRibbon.Visible, card.RightRibbon.Text));
         Assert.Equal(card.Transform.Children.Count - 1, card.RightRibbon.Transform.SiblingIndex);
+    }
+
+    // A pack of money once showed a small icon in the middle of a tall blank card, over a line of small print.
+    [Fact]
+    public void ACardWithOnlyAnIconFillsItsWidthWithItAndWritesItsLinesLarge()
+    {
+        Screen.Resize(1280, 720);
+        var (pack, bundle) = (new CardView(new(224f, 460f)), new CardView(new(224f, 460f)));
+        Ui.Canvas("Shop", 0, Ui.Row(pack, bundle));
+        pack.Setup(Card(GoldAndMoney(30, 15000)) with { Icon = Gravelhawk.Game.Economy.Art.RewardArt.Banknotes });
+        bundle.Setup(Card(GoldAndMoney(30, 15000)) with { Picture = Texture.White });
+        RunFrames(5);
+
+        Assert.InRange(pack.Art.SymbolSize, 0.7f * 224f, 224f - 24f);
+        Assert.False(bundle.Art.Visible);
+        var (large, small) = (pack.RewardBlock.Entries[0], bundle.RewardBlock.Entries[0]);
+        Assert.True(large.Frame.Height > small.Frame.Height + 4f);
+        // The larger lines still sit within the card.
+        var (card, line) = (pack.Frame, pack.RewardBlock.Frame);
+        Assert.True(line is { X: >= 0f, Y: >= 0f } && line.X + line.Width <= card.Width);
+        Assert.True(line.Height + pack.ButtonView.Frame.Height + pack.Art.SymbolSize < card.Height);
     }
 
     [Fact]

@@ -65,6 +65,21 @@ public static class RewardArt
             Wheel(painter, 18.6f, 17.4f, 4f);
         });
 
+    /// <summary>A soft warm light, brightest in the middle, that a card's picture stands on.</summary>
+    public static VectorIcon Glow { get; } =
+        Picture(painter =>
+            painter.Fill(
+                Shape.Circle(12f, 12f, 12f),
+                Brush.Radial(
+                    new(12f, 12f),
+                    12f,
+                    Theme.Accent.WithAlpha(0.34f),
+                    Theme.Accent.WithAlpha(0.14f),
+                    Theme.Accent.WithAlpha(0f)
+                )
+            )
+        );
+
     /// <summary>A pile of one to seven stacks of gold.</summary>
     public static VectorIcon Coins(int stacks) =>
         Picture(painter =>

@@ -19,13 +19,21 @@ public sealed class CardView : Widget, ICardView<CardData>
     private const float _showcaseIconSpacing = -32f;
     private const float RibbonRoom = 44f;
 
+    // The new-card badge hangs on the top right corner; what else sits in that corner starts below it.
+    private const float UnderBadge = 22f;
+
+    // The largest that an icon's glow may be: most of a card's width, and two thirds of its height, which leaves the
+    // title and the lines their room.
+    private const float LargestArtWidthShare = 0.9f;
+    private const float LargestArtHeightShare = 0.66f;
+
     private readonly TextView _label = new()
     {
         Style = Theme.Heading,
         Color = Theme.Text,
         TextAlign = Align.Center,
     };
-    private readonly ImageView _icon;
+    private readonly CardArtView _art;
     private readonly Picture picture = Picture().Named("CardPicture").Stretched().ClickThrough().Hidden();
     private readonly Widget iconArea;
     private readonly float fanRoom;
@@ -49,10 +57,12 @@ public sealed class CardView : Widget, ICardView<CardData>
     /// <summary>A card whose reward lines are one each, or as the given block shows them.</summary>
     public CardView(Vector2 size, BaseRewardBlockView? rewardBlock = null)
     {
-        _icon = new ImageView(MathF.Min(size.X, size.Y) * 0.5f).Named("CardIcon");
+        _art = new CardArtView(MathF.Min(size.X * LargestArtWidthShare, size.Y * LargestArtHeightShare)).Named(
+            "CardIcon"
+        );
         _rewardBlock = rewardBlock ?? new RewardBlockView();
         fanRoom = size.X - 24f;
-        iconArea = Stack(_icon.Centered(), picture, _showcaseIconsRoot, _showcasePending).Centered().Grow();
+        iconArea = Stack(_art.Stretched(), picture, _showcaseIconsRoot, _showcasePending).Centered().Grow();
         cardHint = new(this, _notic);
         _label.FontSize(18f);
         this.Named("Card")
@@ -68,14 +78,15 @@ public sealed class CardView : Widget, ICardView<CardData>
                 _rewardBlock,
                 _button.AlignSelf(Align.Stretch),
                 _cardSalePartView.At(Anchor.TopLeft, -6f, 10f),
-                _cardSaleRightPartView.At(Anchor.TopRight, -6f, 10f),
-                _cardAttemptsPartView.At(Anchor.TopRight, 10f, 10f),
+                _cardSaleRightPartView.At(Anchor.TopRight, -6f, UnderBadge),
+                _cardAttemptsPartView.At(Anchor.TopRight, 10f, UnderBadge),
                 _cardDisabledView,
                 _notic.Widget.At(Anchor.TopRight, -8f, -8f)
             );
     }
 
     public Button Button => _button.Button;
+    public CardArtView Art => _art;
     public ButtonView ButtonView => _button;
     public HintView Notic => _notic;
     public BaseRewardBlockView RewardBlock => _rewardBlock;
@@ -88,6 +99,8 @@ public sealed class CardView : Widget, ICardView<CardData>
     {
         _label.Setup(GetLabelText(data.Label));
         SetupIconArea(data);
+        // With only an icon for a picture, the lines are what tell the player what the card holds.
+        _rewardBlock.Prominent = _art.Visible;
         _rewardBlock.Setup(data.Rewards);
         _button.Setup(data.ButtonData);
         SetupSaleRibbon(data.PlusValue, data.SaleRibbonSide);
@@ -95,7 +108,7 @@ public sealed class CardView : Widget, ICardView<CardData>
         var ribbonRoom = data.PlusValue.HasValue ? RibbonRoom : 0f;
         _label.Margin(ribbonRoom, 0f, ribbonRoom, 0f);
         _cardAttemptsPartView.Setup(data.TotalAttempts);
-        _cardAttemptsPartView.At(Anchor.TopRight, 10f, _cardSaleRightPartView.Visible ? 40f : 10f);
+        _cardAttemptsPartView.At(Anchor.TopRight, 10f, UnderBadge + (_cardSaleRightPartView.Visible ? 30f : 0f));
         _cardDisabledView.Setup(data.CooldownEndTime);
         _cardButton.Setup(data.CardButtonData);
         _notic.Setup(data.NoticId);
@@ -147,7 +160,7 @@ public sealed class CardView : Widget, ICardView<CardData>
         _showcaseData = data.Icons.Length > 0 ? data : null;
         if (_showcaseData is not null)
         {
-            (_icon.Visible, picture.Visible) = (false, false);
+            (_art.Visible, picture.Visible) = (false, false);
             RemoveShowcaseIcons();
             _showcaseToAsk = data;
             AskForShowcaseIfInReach();
@@ -156,7 +169,7 @@ public sealed class CardView : Widget, ICardView<CardData>
         RemoveShowcaseIcons();
         picture.Texture = data.Picture;
         picture.Visible = data.Picture is not null;
-        _icon.Setup(data.Picture is null ? data.Icon : null);
+        _art.Setup(data.Picture is null ? data.Icon : null);
         if (data.ImageSpacingTop.HasValue || data.ImageSpacingBottom.HasValue)
             iconArea.Margin(0f, data.ImageSpacingTop ?? 0f, 0f, data.ImageSpacingBottom ?? 0f);
     }

@@ -83,6 +83,8 @@ public sealed class RewardEntryDataFactoryImpl : IRewardEntryDataFactory
 public sealed class RewardEntryView : Widget
 {
     private const float DefaultIconSize = 26f;
+    private const float ProminentIconSize = 32f;
+    private const float ProminentFontSize = 21f;
     private readonly ImageView _icon = new(DefaultIconSize);
     private readonly TextView _name = new() { Style = Theme.Action, Color = Theme.Text };
     private readonly Color _goldColor = Theme.Gold;
@@ -118,6 +120,16 @@ public sealed class RewardEntryView : Widget
             this.Height(height);
     }
 
+    /// <summary>Larger, as the lines of a card with no picture of what it holds; a banner or a sized icon stays.</summary>
+    public void Enlarge(RewardEntryData data)
+    {
+        if (data.Icon is null)
+            return;
+        _name.FontSize(ProminentFontSize);
+        if ((data.IconWidth ?? data.IconHeight) is null)
+            _icon.Resize(ProminentIconSize);
+    }
+
     public void SetActive(bool active) => Visible = active;
 
     public void SetIconColor(Color color) => _icon.Color = color;
@@ -138,10 +150,14 @@ public sealed class RewardBlockLineView : Widget
         this.Named("GoldAndMoney").Add(_goldRewardEntry, _moneyRewardEntry);
     }
 
-    public void Setup(RewardEntryData gold, RewardEntryData money)
+    public void Setup(RewardEntryData gold, RewardEntryData money, bool prominent = false)
     {
         _goldRewardEntry.Setup(gold);
         _moneyRewardEntry.Setup(money);
+        if (!prominent)
+            return;
+        _goldRewardEntry.Enlarge(gold);
+        _moneyRewardEntry.Enlarge(money);
     }
 }
 
@@ -158,6 +174,9 @@ public abstract class BaseRewardBlockView : Widget
     }
 
     public IReadOnlyList<RewardEntryView> Entries => _entries;
+
+    /// <summary>Larger lines from the next set-up on, for a card whose picture is only an icon.</summary>
+    public bool Prominent { get; set; }
 
     /// <summary>Lets go of the lines of the set-up before, so a card set up twice shows each line once.</summary>
     public void Setup(RewardEntryData[]? entries)
@@ -181,6 +200,8 @@ public abstract class BaseRewardBlockView : Widget
         var entry = new RewardEntryView();
         Add(entry);
         entry.Setup(data);
+        if (Prominent)
+            entry.Enlarge(data);
         _entries.Add(entry);
     }
 }
@@ -214,7 +235,7 @@ public sealed class CombineCurrencyRewardBlockView : BaseRewardBlockView
             return;
         _rewardBlockLineView = new();
         Add(_rewardBlockLineView);
-        _rewardBlockLineView.Setup(gold!, money!);
+        _rewardBlockLineView.Setup(gold!, money!, Prominent);
     }
 
     public override void Dispose()
