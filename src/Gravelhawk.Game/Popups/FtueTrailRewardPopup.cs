@@ -8,26 +8,46 @@ namespace Gravelhawk.Game.Popups;
 public sealed class FtueTrailRewardPopup : Component
 {
     private readonly Label _moneyText = Number();
+    private readonly Label _xpText = Number();
+    private readonly Widget _xp;
     private Action? dismissed;
+
+    // The trail's lobby promised both, so the popup shows both side by side.
+    private FtueTrailRewardPopup() =>
+        _xp = Row(Icon(Icons.Xp, 44f), _xpText.FontSize(38f).Colored(Theme.Xp)).Gap(12f).Named("Xp").Hidden();
 
     /// <summary>A new player is looking at what the first trail paid.</summary>
     public static bool IsShowing => showing > 0;
 
     private static int showing;
 
-    public void Setup(int moneyReward, Action? callback) => (_moneyText.Text, dismissed) = ($"{moneyReward}", callback);
+    /// <param name="xpReward">The experience the trail paid with the money; none shows no experience.</param>
+    public void Setup(int moneyReward, Action? callback, int xpReward = 0)
+    {
+        (_moneyText.Text, dismissed) = ($"{moneyReward}", callback);
+        (_xpText.Text, _xp.Visible) = ($"{xpReward}", xpReward > 0);
+    }
 
     [Asset("Screens/FtueTrailRewardPopup")]
     private static void Build(SceneObject root)
     {
-        var popup = root.Add<FtueTrailRewardPopup>();
+        var popup = root.Add(new FtueTrailRewardPopup());
         Canvas(
                 "TrailReward",
                 CanvasOrder.Dialogs,
                 Dialog(
                     "Reward.Trail.Title",
                     Paragraph("Reward.Trail.Message"),
-                    CompensationPopup.AmountCard(Icons.Money, popup._moneyText.Colored(Theme.Money)),
+                    Card(
+                        Row(
+                                Spacer(),
+                                Icon(Icons.Money, 44f),
+                                popup._moneyText.FontSize(38f).Colored(Theme.Money),
+                                popup._xp.Margin(Theme.Gap * 2f, 0f, 0f, 0f),
+                                Spacer()
+                            )
+                            .Gap(12f)
+                    ),
                     Actions(PrimaryButton("Reward.Collect", popup.Dismiss).Confirms())
                 )
             )

@@ -197,7 +197,8 @@ public sealed partial class RacingManager
                             VantorAnalyticsVehicleBridge.FromShortVehicleParameters(Car)
                         );
                         FtueMapArrowScreen.Show();
-                    }
+                    },
+                    settings.XpReward
                 );
         else
             FtueMapArrowScreen.Show();
