@@ -8,6 +8,7 @@ using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
+using Gravelhawk.Game.World.Surfaces;
 
 namespace Gravelhawk.Game.Character;
 
@@ -28,6 +29,9 @@ public sealed class CharacterCamera : Component
 
     /// <summary>Kept between the camera and whatever it would pass into.</summary>
     private const float Clearance = 0.2f;
+
+    /// <summary>Metres kept between the camera and the surface of water under it.</summary>
+    private const float WaterClearance = 0.15f;
 
     /// <summary>Metres the camera keeps off the eyes' line of sight, so that the head stays beside the crosshair.</summary>
     private const float HeadClearance = 0.3f;
@@ -115,7 +119,23 @@ public sealed class CharacterCamera : Component
         var side = Scalar.Blend(Shoulder, AimingShoulder, aiming) * shoulder;
         // A ray out to the shoulder, as the head may already touch the wall that a sphere would start in and pass.
         var pivot = AsFarAsWallsLet(eyes, eyes + Vector3.Up * Lift + view * Vector3.Right * side, 0f, 0f);
-        return AsFarAsWallsLet(pivot, ClearOfVehicles(pivot - view * Vector3.Forward * back), Clearance, 0.1f);
+        var placed = AsFarAsWallsLet(pivot, ClearOfVehicles(pivot - view * Vector3.Forward * back), Clearance, 0.1f);
+        return OverTheWater(eyes, placed);
+    }
+
+    /// <summary>
+    /// The point kept over the surface of water that the eyes are over, so that a swimmer, or a walker on the shore,
+    /// looking up sees the sky rather than the murk under the water.
+    /// </summary>
+    private static Vector3 OverTheWater(Vector3 eyes, Vector3 point)
+    {
+        if (
+            WaterManager.Instance is not { } waters
+            || !waters.IsPosWithinWater(point - Vector3.Up * WaterClearance, out var water)
+        )
+            return point;
+        var surface = water.Transform.Position.Y;
+        return eyes.Y > surface + WaterClearance ? point with { Y = surface + WaterClearance } : point;
     }
 
     /// <summary>

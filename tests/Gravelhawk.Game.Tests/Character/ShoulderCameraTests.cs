@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Character;
 using Gravelhawk.Game.Tests.Driving;
+using Gravelhawk.Game.World.Surfaces;
 
 namespace Gravelhawk.Game.Tests.Character;
 
@@ -92,6 +93,28 @@ public sealed class ShoulderCameraTests : SessionTest
             $"{where}: {hit.Collider?.Owner.Name} stands between the eyes and the view"
         );
         Assert.Equal(shoulder, side);
+    }
+
+    /// <summary>A swimmer looking up sees the sky: the view, which would dip behind it, stays over the water.</summary>
+    [Fact]
+    public void LookingUpFromTheWaterTheViewStaysOverIt()
+    {
+        Begin();
+        if (WaterManager.Instance is null)
+            new SceneObject("Water manager").Add<WaterManager>();
+        var lake = new SceneObject("Lake");
+        lake.Transform.Position = new(40f, 1f, 40f);
+        lake.Transform.LocalScale = new(4f, 1f, 4f);
+        lake.Add<WaterPlane>();
+        RunFrames(3);
+        var eyes = new Vector3(40f, 1.6f, 40f);
+        var upward = Quaternion.Euler(-30f, 0f, 0f);
+
+        var placed = CharacterCamera.Place(eyes, upward, 0f);
+        var onTheShore = CharacterCamera.Place(eyes with { X = 0f }, upward, 0f);
+
+        Assert.InRange(placed.Y, 1.1f, 1.3f);
+        Assert.True(onTheShore.Y < 1f, $"away from the water the view stands at {onTheShore.Y}");
     }
 
     public enum Around
