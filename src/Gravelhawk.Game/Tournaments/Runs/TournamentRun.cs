@@ -91,7 +91,8 @@ public sealed class TournamentRun : Component
             FindGhost();
         lookedForGhost = true;
         (track, sinceSample, raceId) = (new(), 0f, Guid.NewGuid().ToString("N"));
-        running = TournamentRunPlan.Current;
+        // Only the cup's own trail runs for the cup: another trail raced on the same map is an ordinary one.
+        running = TournamentRunPlan.Current is { } plan && racing?.ActiveRoute?.RouteName == plan.Route ? plan : null;
     }
 
     private void Cancelled(CarComponents car) => GiveUp();
@@ -102,13 +103,10 @@ public sealed class TournamentRun : Component
     /// </summary>
     private void GiveUp()
     {
-        if (running is not { IsBracketRound: true } plan)
-        {
-            running = null;
-            return;
-        }
+        var (plan, seconds) = (running, racing is null ? 0d : Math.Round((double)racing.raceTime, 2));
         running = null;
-        var seconds = racing is null ? 0d : Math.Round((double)racing.raceTime, 2);
+        if (plan is not { IsBracketRound: true })
+            return;
         Submit(
             plan,
             seconds,
