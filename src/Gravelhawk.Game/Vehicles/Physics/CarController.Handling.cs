@@ -113,16 +113,22 @@ public sealed partial class CarController
         return isHeld && NOSRemaining > 0f ? strength * NosTorqueMultiplier : 1f;
     }
 
-    // With the automatic gearbox, the brake pedal reverses once the vehicle has all but stopped.
+    // With the automatic gearbox, the pedal against the motion brakes, going forward or backing up, and drives the
+    // other way once the vehicle has all but stopped. Backing up, the throttle alone used to be the brake: in first
+    // gear it could not hold a rig backing down a slipway.
     private void PressPedals(EngineController engine)
     {
         var isManual = transmissionType == TransmissionType.Manual;
-        var brake = Speed > 1f || isManual ? Scalar.Clamp01(-yInput) : 0f;
-        Braking = MathF.Max(Scalar.MoveTowards(Braking, brake, GameTime.Delta * 50f), ExtremeBraking);
+        var against =
+            isManual || Speed > 1f ? -yInput
+            : Speed < -1f ? yInput
+            : 0f;
+        Braking = MathF.Max(Scalar.MoveTowards(Braking, Scalar.Clamp01(against), GameTime.Delta * 50f), ExtremeBraking);
         Throttle =
             isManual ? Scalar.Clamp01(yInput) * (engine.ReverseGear ? -1f : 1f)
-            : Speed > 1f && Grounded ? Scalar.Clamp01(yInput)
-            : yInput;
+            : !Grounded || MathF.Abs(Speed) <= 1f ? yInput
+            : Speed > 1f ? Scalar.Clamp01(yInput)
+            : -Scalar.Clamp01(-yInput);
     }
 
     private float DriveTorque(EngineController engine)
