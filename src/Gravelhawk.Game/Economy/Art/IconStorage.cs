@@ -26,6 +26,19 @@ public sealed class IconStorage : StringIdStorage<IconId, VectorIcon, IconStorag
     public VectorIcon? GetVehicleIcon(VehicleType type) =>
         Find(type == VehicleType.SideBySide ? "IconUTV" : $"Icon{type}");
 
+    private readonly Dictionary<VehicleType, VectorIcon> bundleEmblems = [];
+
+    /// <summary>
+    /// The sign of a bundle of vehicles where there is no room for their pictures: its kind of vehicle on a gold
+    /// emblem, or a gift where the bundle mixes kinds. One drawing for each kind, so it is painted once.
+    /// </summary>
+    public VectorIcon GetBundleEmblem(VehicleType type)
+    {
+        if (!bundleEmblems.TryGetValue(type, out var emblem))
+            bundleEmblems[type] = emblem = RewardArt.Emblem(GetVehicleIcon(type) ?? Icons.Gift, Theme.Accent);
+        return emblem;
+    }
+
     [Asset("Storages/IconStorage")]
     private static IconStorage Build()
     {

@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Economy.Art;
 using Gravelhawk.Game.Shop.Carousel;
 using Gravelhawk.Game.Shop.Offers;
 using Gravelhawk.Game.Widgets.Kit;
@@ -71,7 +72,14 @@ public sealed class MainSwipeOfferElement : SwipeOfferElement
     {
         Data = offer;
         this.Named($"Deal:{offer.Id}");
-        icon.Symbol = card.CardData.Icon ?? Icons.Gift;
+        icon.Symbol =
+            card.CardData.Icon
+            ?? (
+                offer.ShopData.DealershipBundle is { } bundle
+                    ? IconStorage.Instance?.GetBundleEmblem(bundle.Category)
+                    : null
+            )
+            ?? Icons.Gift;
         // A bundle's tile names the bundle, not its category.
         title.Text =
             offer.ShopData.IsDealershipBundle && card.CardData.Rewards is [var banner, ..]
