@@ -153,7 +153,9 @@ public sealed class TournamentRun : Component
     /// <summary>Sends a Friday run into the plan's slot; the next run of this drive takes the slot after it.</summary>
     private void Submit(TournamentRunPlan plan, double seconds, string result, Action<bool, long, string?> sent)
     {
-        TournamentRunPlan.Current = plan.NextSlot();
+        // Once the drive is being left, there is no next run to pass on to.
+        if (TournamentRunPlan.Current == plan)
+            TournamentRunPlan.Current = plan.NextSlot();
         TournamentController.Instance.SubmitBracketRound(
             plan.TournamentId,
             new BracketRoundRequest
