@@ -95,6 +95,24 @@ public sealed class ShoulderCameraTests : SessionTest
         Assert.Equal(shoulder, side);
     }
 
+    /// <summary>
+    /// A wall on the right that leaves the view just clear of the head keeps it over whichever shoulder it is on, so
+    /// that walking along the wall it does not swap to and fro.
+    /// </summary>
+    [Fact]
+    public void AtTheEdgeTheViewKeepsToItsShoulder()
+    {
+        Begin();
+        var eyes = new Vector3(-20f, 1.6f, 20f);
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = eyes;
+        wall.Add(new BoxCollider { Center = new(1.1f, 0f, 0f), Size = new(1f, 4f, 6f) });
+        RunFrames();
+
+        Assert.Equal(1f, CharacterCamera.ShoulderFor(eyes, Quaternion.Identity, 1f, current: 1f));
+        Assert.Equal(-1f, CharacterCamera.ShoulderFor(eyes, Quaternion.Identity, 1f, current: -1f));
+    }
+
     /// <summary>A swimmer looking up sees the sky: the view, which would dip behind it, stays over the water.</summary>
     [Fact]
     public void LookingUpFromTheWaterTheViewStaysOverIt()
