@@ -42,6 +42,8 @@ public sealed partial class MenuManager : Component
         MenuState.CarShow,
         MenuState.BoatShow,
         MenuState.Character,
+        // The staff screen stands its vehicles on the car show's stands in the yard: indoors they float in the void.
+        MenuState.Admin,
     ];
 
     private readonly MenuJourneyRecorder _journeyRecorder;
