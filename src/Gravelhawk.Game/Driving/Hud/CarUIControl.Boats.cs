@@ -14,8 +14,12 @@ public sealed partial class CarUIControl
     /// <summary>Miles an hour: slower than this, a dry boat is sitting rather than leaping a wave.</summary>
     private const float StandingStill = 2f;
 
+    /// <summary>Seconds over which a hint that no longer applies fades out.</summary>
+    private const float WithdrawSeconds = 0.3f;
+
     private float launchHintSeconds;
     private string? launchHintTold;
+    private (CarComponents Vehicle, string Text)? launchHintShown;
     private bool wasSteeringBoat;
     private bool trailerCameFromDryLand;
 
@@ -26,6 +30,7 @@ public sealed partial class CarUIControl
         wasSteeringBoat = isSteering;
         if (GameTime.Scale == 0f)
             return;
+        WithdrawLaunchHintOfAnother(car);
         if (IsRacing || Game.gameplayState != GameplayState.Driving || LaunchHint(car) is not { } hint)
         {
             (launchHintSeconds, launchHintTold) = (0f, null);
@@ -35,7 +40,18 @@ public sealed partial class CarUIControl
         if (launchHintSeconds < LaunchHintWait || (launchHintTold == hint && !pressedAgain))
             return;
         launchHintTold = hint;
-        ShowNotification(hint.GetLocalization(), HintSeconds);
+        launchHintShown = (car, hint.GetLocalization());
+        ShowNotification(launchHintShown.Value.Text, HintSeconds);
+    }
+
+    // Told to swap into the boat, the player has: the truck's hint is out of date over the boat.
+    private void WithdrawLaunchHintOfAnother(CarComponents car)
+    {
+        if (launchHintShown is not var (told, text) || told == car)
+            return;
+        if (NotificationText.Text == text)
+            notificationLife = MathF.Min(notificationLife, WithdrawSeconds);
+        launchHintShown = null;
     }
 
     /// <summary>What the player has to do next to get afloat, if the vehicle stands waiting for it.</summary>
