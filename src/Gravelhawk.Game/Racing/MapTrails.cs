@@ -40,6 +40,15 @@ public static class MapTrails
     /// <summary>Metres either side of the middle of a multiplayer trail's start at which its two racers stand.</summary>
     private const float GridHalfWidth = 3f;
 
+    /// <summary>
+    /// The same on a bridge, whose deck is 6 m wide: at 3 m a racer's outer wheels stood off its edge, and the vehicle
+    /// tipped towards the water before the lights came on (the Mud Pit starts on the Mill Bridge).
+    /// </summary>
+    private const float DeckGridHalfWidth = 1.5f;
+
+    /// <summary>Metres that the land beside a start may lie below it before the start counts as a bridge's deck.</summary>
+    private const float DeckDrop = 1f;
+
     public static void Add(MapLayout layout, string mapName)
     {
         var root = new SceneObject("Routes");
@@ -56,7 +65,7 @@ public static class MapTrails
             var shared = starts[way] = starts.GetValueOrDefault(way) + 1;
             var route = AddRoute(root, manager, course, StartOffset + (shared - 1) * SharedStartSpacing, layout);
             if (Trails.OnRoute(mapName, course.Name) is { } trail)
-                AddGrid(route, trail);
+                AddGrid(route, trail, layout);
         }
     }
 
@@ -143,13 +152,14 @@ public static class MapTrails
         );
 
     /// <summary>Two slots side by side on the start, facing along the route, for a race of two.</summary>
-    private static void AddGrid(Route route, Trail trail)
+    private static void AddGrid(Route route, Trail trail, MapLayout layout)
     {
         (route.MultiplayerTrail, route.MultiplayerName) = (true, trail.NameKey);
         var (start, across) = (route.Waypoints[0], route.Waypoints[0].Forward);
         var facing = Quaternion.Looking((route.Waypoints[1].Position - start.Position) with { Y = 0f });
-        route.Player1StartPos = Slot("Player1StartPos", start.Position - across * GridHalfWidth);
-        route.Player2StartPos = Slot("Player2StartPos", start.Position + across * GridHalfWidth);
+        var half = OnADeck(start.Position, across, layout) ? DeckGridHalfWidth : GridHalfWidth;
+        route.Player1StartPos = Slot("Player1StartPos", start.Position - across * half);
+        route.Player2StartPos = Slot("Player2StartPos", start.Position + across * half);
 
         Transform Slot(string name, Vector3 position)
         {
@@ -158,6 +168,12 @@ public static class MapTrails
             return slot;
         }
     }
+
+    /// <summary>Whether the land under either of the ordinary slots lies well below the start: a bridge.</summary>
+    private static bool OnADeck(Vector3 start, Vector3 across, MapLayout layout) =>
+        ((float[])[-GridHalfWidth, GridHalfWidth]).Any(side =>
+            start.Y - layout.GroundAt((start + across * side).XZ).Y > DeckDrop
+        );
 
     /// <summary>About one checkpoint for every 140 m, three at least and twelve at most.</summary>
     public static int CheckpointsFor(float length) => Math.Clamp((int)MathF.Round(length / MetresPerCheckpoint), 3, 12);

@@ -114,6 +114,41 @@ public sealed class RouteLayoutTests : EngineTest
         Assert.True(MathF.Abs(route.Waypoints[1].Forward.X) > 0.99f, $"{route.Waypoints[1].Forward}");
     }
 
+    /// <summary>
+    /// Both racers of a one-to-one trail stand with every wheel on the land or on a bridge's 6 m deck. The Mud Pit
+    /// starts on the Mill Bridge, where a slot 3 m off the middle left a pickup's outer wheels over the water.
+    /// </summary>
+    [Theory]
+    [InlineData("Map1NG")]
+    [InlineData("MapDesertNG")]
+    public void EveryOneToOneRacerStartsWithItsWheelsOnTheTrail(string map)
+    {
+        const float wheelsApart = 2.2f;
+        const float deckHalfWidth = 3f;
+        var layout = MapLayoutTests.Layout(map);
+        MapTrails.Add(layout, map);
+        RunFrames(1);
+        var faults = Scene
+            .FindAll<Route>(includeInactive: true)
+            .Where(route => route.MultiplayerTrail)
+            .SelectMany(route =>
+            {
+                var start = route.Waypoints[0];
+                return new[] { route.Player1StartPos!, route.Player2StartPos! }.SelectMany(slot =>
+                    new[] { -wheelsApart / 2f, wheelsApart / 2f }
+                        .Select(side => slot.Position + start.Forward * side)
+                        .Where(wheel =>
+                            start.Position.Y - layout.GroundAt(wheel.XZ).Y > 1f
+                            && Vector3.Distance(wheel with { Y = 0f }, start.Position with { Y = 0f }) > deckHalfWidth
+                        )
+                        .Select(wheel => $"{route.RouteName}: a wheel at {wheel.XZ:0.0} is off the deck")
+                );
+            })
+            .ToList();
+        Assert.Equal(3, Scene.FindAll<Route>(includeInactive: true).Count(route => route.MultiplayerTrail));
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
     /// <summary>Every race of a built-in map, laid out as its scene lays it, beside its course.</summary>
     private static List<(Course Course, Route Route)> Races(MapLayout layout, string map)
     {
