@@ -100,7 +100,8 @@ public sealed partial class CustomizationController_UI
         Car is { suspensionController: not null, tankController: null }
         && Kind is not (VehicleType.Bike or VehicleType.Boat or VehicleType.Trailer);
 
-    private static Button Door(VectorIcon icon, CustomizationState state) => MenuTile(icon, TitleOf(state)).Width(124f);
+    private static Button Door(VectorIcon icon, CustomizationState state) =>
+        MenuTile(icon, TitleOf(state)).Named(TitleOf(state)).Width(124f);
 
     private static Widget CartRow(IGrouping<string, CustomizeCartEntry> alike) =>
         Row(
@@ -153,14 +154,15 @@ public sealed partial class CustomizationController_UI
         var (trailer, pumpkin) = (Car.trailerController != null, JackOLanternLocksLookButtons);
         var wheels = !trailer && Kind != VehicleType.Boat;
         Interactable = true;
-        customizeBodyButton.Interactable = wheels && !pumpkin;
-        customizeFlagsButton.Interactable = !trailer && !pumpkin;
+        // What the vehicle can never have is left off the row, as a boat's rims and tyres; what is only locked for
+        // now, by a look, is greyed.
+        customizeBodyButton.Visible = customizeRimsButton.Visible = customizeTiresButton.Visible = wheels;
+        customizeAxlesColorButton.Visible = oemSetupButton.Visible = randomSetupButton.Visible = wheels;
+        customizeFlagsButton.Visible = customizeHornsButton.Visible = !trailer;
+        customizeBodyButton.Interactable = customizeFlagsButton.Interactable = !pumpkin;
         customizePaintButton.Interactable = customizeWrapsButton.Interactable = !pumpkin;
         customizeDecalsButton.Interactable = !pumpkin;
-        customizeHornsButton.Interactable = !trailer;
-        customizeRimsButton.Interactable = customizeTiresButton.Interactable = wheels;
-        customizeAxlesColorButton.Interactable = wheels && HasPaintableAxles;
-        oemSetupButton.Visible = randomSetupButton.Visible = wheels;
+        customizeAxlesColorButton.Interactable = HasPaintableAxles;
     }
 
     private void UpdateAdsButton()
