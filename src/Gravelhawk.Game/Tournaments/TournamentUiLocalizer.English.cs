@@ -31,6 +31,8 @@ public static partial class TournamentUiLocalizer
             "Your Friday time trial — you don't see your opponent's result until both sides have run.",
         ["hud.active"] = "Qualifying now",
         ["hud.frozen"] = "Roster locked — Friday runs coming soon",
+        ["hud.frozen_off_roster"] = "Roster locked — Friday runs are for qualifiers",
+        ["hud.frozen_done"] = "Roster locked — your Friday runs are in",
         ["hud.friday"] = "Friday runs open",
         ["hud.results"] = "Results are ready",
         ["hud.killed"] = "Tournament ended",
@@ -43,6 +45,7 @@ public static partial class TournamentUiLocalizer
         ["standings.spectator"] = "Spectator view — sign in to see your own rank.",
         ["standings.joined_late"] = "Joined late",
         ["standings.didnt_qualify"] = "You haven't posted a qualifying run yet this week.",
+        ["standings.didnt_qualify_closed"] = "You didn't post a qualifying run this week.",
         ["standings.empty"] = "No qualifying runs yet.",
         ["standings.you"] = "You",
         ["standings.racer"] = "Racer",
@@ -52,6 +55,9 @@ public static partial class TournamentUiLocalizer
         ["roster.empty"] = "No entrants to show.",
         ["friday.title"] = "Friday runs",
         ["friday.locked"] = "Friday runs open once the roster freezes and you've qualified.",
+        ["friday.off_roster"] =
+            "This week's Friday runs are for the racers who qualified. The next qualifier opens {0:MMM d} at 00:00 UTC.",
+        ["friday.over"] = "This week's Friday runs are over — your path is under Results.",
         ["friday.why_blind"] =
             "Your five runs are blind: you won't see your opponent's time until both sides have run. This keeps every bracket fair.",
         ["friday.slot"] = "Slot {0}/{1}",

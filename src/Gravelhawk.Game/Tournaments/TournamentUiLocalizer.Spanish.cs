@@ -33,6 +33,8 @@ public static partial class TournamentUiLocalizer
             "Tu contrarreloj del viernes: no ves el resultado de tu rival hasta que ambos hayáis corrido.",
         ["hud.active"] = "Clasificación en curso",
         ["hud.frozen"] = "Lista cerrada: las carreras del viernes llegan pronto",
+        ["hud.frozen_off_roster"] = "Lista cerrada: las carreras del viernes son para los clasificados",
+        ["hud.frozen_done"] = "Lista cerrada: tus carreras del viernes están enviadas",
         ["hud.friday"] = "Carreras del viernes abiertas",
         ["hud.results"] = "Resultados listos",
         ["hud.killed"] = "Torneo finalizado",
@@ -45,6 +47,7 @@ public static partial class TournamentUiLocalizer
         ["standings.spectator"] = "Vista de espectador: inicia sesión para ver tu puesto.",
         ["standings.joined_late"] = "Entró tarde",
         ["standings.didnt_qualify"] = "Aún no has hecho una vuelta de clasificación esta semana.",
+        ["standings.didnt_qualify_closed"] = "No hiciste una vuelta de clasificación esta semana.",
         ["standings.empty"] = "Todavía no hay vueltas de clasificación.",
         ["standings.you"] = "Tú",
         ["standings.racer"] = "Piloto",
@@ -54,6 +57,9 @@ public static partial class TournamentUiLocalizer
         ["roster.empty"] = "No hay participantes que mostrar.",
         ["friday.title"] = "Carreras del viernes",
         ["friday.locked"] = "Las carreras del viernes se abren cuando se cierra la lista y te has clasificado.",
+        ["friday.off_roster"] =
+            "Las carreras del viernes de esta semana son para los pilotos clasificados. La próxima clasificación abre el {0:MMM d} a las 00:00 UTC.",
+        ["friday.over"] = "Las carreras del viernes de esta semana han terminado: tu recorrido está en Resultados.",
         ["friday.why_blind"] =
             "Tus cinco carreras son a ciegas: no verás el tiempo de tu rival hasta que ambos hayáis corrido. Así cada cuadro es justo.",
         ["friday.slot"] = "Puesto {0}/{1}",

@@ -85,4 +85,13 @@ public sealed class TournamentUiState
 
     /// <summary>Empty without a grant, else "ready", "claimable", "needs_attention" or "processing".</summary>
     public string RewardsStatus { get; set; } = "";
+
+    /// <summary>
+    /// When the next week's qualifier opens, once this week's has closed (the roster frozen or the results out);
+    /// absent while qualifying is open, with no cup and after an operator ended it.
+    /// </summary>
+    public DateTime? NextQualifierOpensUtc { get; set; }
+
+    /// <summary>This week's qualifier has closed without the player, signed out or not qualified, on its roster.</summary>
+    public bool OffTheRoster => NextQualifierOpensUtc is not null && Standings != StandingsMode.Normal;
 }

@@ -22,6 +22,13 @@ public static class TournamentUiStateMapper
         state.BracketRound = ComputeBracketRound(input, qualified, state.BracketRoundSlotsFilled);
         state.RewardsStatus = ComputeRewardsStatus(input);
         state.Results = ComputeResults(input, state.RewardsStatus);
+        if (
+            input.Tournament?.LifecycleState
+            is TournamentStates.Frozen
+                or TournamentStates.Resolved
+                or TournamentStates.Completed
+        )
+            state.NextQualifierOpensUtc = TournamentEligibility.NextMondayUtc(input.NowUtc);
         return state;
     }
 

@@ -3,6 +3,7 @@ using Gravelhawk.Backend.Tournaments;
 using Gravelhawk.Game.Tournaments;
 using Gravelhawk.Game.Tournaments.Moderation;
 using Gravelhawk.Game.Tournaments.Runs;
+using Gravelhawk.Game.Tournaments.Views;
 
 namespace Gravelhawk.Game.Tests.Tournaments;
 
@@ -71,6 +72,111 @@ public sealed class TournamentScreenRulesTests
     }
 
     // The slot the next run takes: after a run that did not finish, the remaining slots are still to be run.
+    // Each week's state against each standing: who is told what about the Friday runs. "waiting" is a qualifier
+    // whose slots have not come in, "racing" one with slots still open, "done" one whose five are in.
+    [Theory]
+    [InlineData("active", "out", "hud.active", "friday.locked", "standings.didnt_qualify")]
+    [InlineData("active", "signed out", "hud.active", null, "standings.spectator")]
+    [InlineData("frozen", "out", "hud.frozen_off_roster", "friday.off_roster", "standings.didnt_qualify_closed")]
+    [InlineData("frozen", "signed out", "hud.frozen_off_roster", null, "standings.spectator")]
+    [InlineData("frozen", "waiting", "hud.frozen", "friday.locked", null)]
+    [InlineData("frozen", "racing", "hud.friday", null, null)]
+    [InlineData("frozen", "done", "hud.frozen_done", null, null)]
+    [InlineData("resolved", "out", "hud.results", "friday.off_roster", "standings.didnt_qualify_closed")]
+    [InlineData("resolved", "done", "hud.results", "friday.over", null)]
+    [InlineData("killed", "out", "hud.killed", "friday.locked", "standings.didnt_qualify")]
+    public void OnlyAQualifierWaitingOnTheirSlotsIsToldFridayRunsAreComing(
+        string week,
+        string standing,
+        string phaseKey,
+        string? lockedKey,
+        string? standingsKey
+    )
+    {
+        var input = OnFriday(week, signedIn: standing != "signed out");
+        var qualified = standing is "waiting" or "racing" or "done";
+        input.Standings = new() { Standings = [new() { PlayerId = qualified ? "me" : "someone", Rank = 1 }] };
+        if (standing is "racing" or "done")
+            input.BracketRoundStatus = new()
+            {
+                IsComplete = standing == "done",
+                Slots =
+                [
+                    .. Enumerable
+                        .Range(1, 5)
+                        .Select(slot => new RoundSlotStatus
+                        {
+                            Slot = slot,
+                            Result = standing == "done" || slot == 1 ? "win" : "pending",
+                        }),
+                ],
+            };
+        var state = TournamentUiStateMapper.Compute(input);
+
+        Assert.Equal(phaseKey, PhaseHudView.TitleFor(state));
+        if (lockedKey is not null)
+            Assert.Equal(
+                (BracketRoundMode.Locked, TournamentUiLocalizer.Tf(lockedKey, new DateTime(2027, 1, 4))),
+                (state.BracketRound, BracketRoundView.LockedText(state))
+            );
+        if (standingsKey is not null)
+            Assert.Contains(
+                TournamentUiLocalizer.T(standingsKey),
+                Texts(StandingsView.Build(state, input.Standings, input.PlayerId, null, null))
+            );
+    }
+
+    [Fact]
+    public void AFridayNonQualifierIsToldTheNextQualifierOpensMonday()
+    {
+        TournamentUiLocalizer.SetFromSystemLanguage("en_GB.UTF-8");
+        var input = OnFriday(TournamentStates.Frozen, signedIn: true);
+        input.NowUtc = input.NowUtc.AddHours(11.5);
+        input.Standings = new() { Standings = [] };
+        var state = TournamentUiStateMapper.Compute(input);
+        Assert.Equal(
+            "This week's Friday runs are for the racers who qualified. The next qualifier opens Jan 4 at 00:00 UTC.",
+            BracketRoundView.LockedText(state)
+        );
+        Assert.DoesNotContain(
+            Texts(PhaseHudView.Build(state, "")).Concat(Texts(BracketRoundView.Build(state))),
+            text =>
+                text.Contains("soon", StringComparison.Ordinal) || text.Contains("open once", StringComparison.Ordinal)
+        );
+    }
+
+    // The closed-week card's heading is the body's first sentence; the card says it once.
+    [Theory]
+    [InlineData("en", "The next tournament opens Jan 4 at 00:00 UTC.")]
+    [InlineData("ru", "Следующий турнир откроется ")]
+    [InlineData("th", "ทัวร์นาเมนต์ถัดไปเปิด ")]
+    public void TheClosedWeeksCardSaysItsHeadingOnce(string language, string bodyStart)
+    {
+        TournamentUiLocalizer.SetFromSystemLanguage(language);
+        try
+        {
+            var input = OnFriday(TournamentStates.Frozen, signedIn: true);
+            input.Standings = new() { Standings = [] };
+            var state = TournamentUiStateMapper.Compute(input);
+            Assert.Equal(OnboardingKind.PostFreezeCountdown, state.Onboarding);
+            var texts = Texts(OnboardingView.Build(state, null)).ToList();
+            Assert.Equal(TournamentUiLocalizer.T("onboarding.post_freeze.title"), texts[0], ignoreCase: true);
+            Assert.StartsWith(bodyStart, texts[1], StringComparison.Ordinal);
+        }
+        finally
+        {
+            TournamentUiLocalizer.SetFromSystemLanguage("en");
+        }
+    }
+
+    [Theory]
+    [InlineData("Closed", "Closed. Opens Monday.", "Opens Monday.")]
+    [InlineData("Closed", "Closed early on Friday.", "Closed early on Friday.")]
+    [InlineData("Closed", "Closed.", "Closed.")]
+    [InlineData("", "Opens Monday.", "Opens Monday.")]
+    public void ABodyDropsOnlyAWholeSentenceThatRepeatsItsHeading(string title, string body, string shown) =>
+        Assert.Equal(shown, OnboardingView.BodyAfterTitle(title, body));
+
     [Theory]
     [InlineData(
         new[] { "win", "win", "pending", "pending", "pending" },
@@ -169,6 +275,22 @@ public sealed class TournamentScreenRulesTests
         Assert.Equal((track.Count, track.Interval), (back.Count, back.Interval));
         Assert.Equal(track.At(30f).Position, back.At(30f).Position);
         Assert.Null(GhostTrack.FromBytes(bytes[..20]));
+    }
+
+    private static IEnumerable<string> Texts(Gravelhawk.Engine.UI.Widget widget) =>
+        widget
+            .Transform.Descendants()
+            .Select(part => part.Owner.Get<Gravelhawk.Engine.UI.Label>()?.Text)
+            .OfType<string>();
+
+    /// <summary>Friday noon of the week that ends the year, qualifying closed at midnight.</summary>
+    private static TournamentUiInput OnFriday(string state, bool signedIn)
+    {
+        var input = Input(state, signedIn);
+        input.NowUtc = new DateTime(2027, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+        input.Tournament!.FrozenAt = new DateTime(2027, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        input.Tournament.EndsAt = new DateTime(2027, 1, 2, 0, 0, 0, DateTimeKind.Utc);
+        return input;
     }
 
     private static TournamentUiInput Input(string state, bool signedIn, string carClass = "truck") =>

@@ -31,8 +31,20 @@ public static class BracketRoundView
                 TextElement(T("friday.dnf"), "qor-body"),
                 Counter(state.BracketRoundSlotsFilled, "qor-badge-warning", "qor-badge"),
             ],
-            _ => [TextElement(T("friday.locked"), "qor-caption")],
+            _ => [TextElement(LockedText(state), "qor-caption")],
         };
         return Panel("friday.title", content).Named("FridayPanel");
     }
+
+    /// <summary>
+    /// Why there is nothing to run: qualifying is still open, the week's runs belong to its qualifiers (and when the
+    /// next qualifier opens), or a qualifier's runs are over with the results.
+    /// </summary>
+    public static string LockedText(TournamentUiState state) =>
+        state switch
+        {
+            { OffTheRoster: true, NextQualifierOpensUtc: { } next } => Tf("friday.off_roster", next),
+            { Hud: HudPhase.ResultsReady } => T("friday.over"),
+            _ => T("friday.locked"),
+        };
 }

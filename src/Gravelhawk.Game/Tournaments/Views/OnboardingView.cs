@@ -16,7 +16,8 @@ public static class OnboardingView
 
     public static Widget Build(TournamentUiState state, Action? onSignIn)
     {
-        List<Widget?> content = [TextElement(state.OnboardingCopy ?? "", "qor-body")];
+        var title = TitleFor(state.Onboarding);
+        List<Widget?> content = [TextElement(BodyAfterTitle(T(title), state.OnboardingCopy ?? ""), "qor-body")];
         if (onSignIn is not null && state.Onboarding == OnboardingKind.LoggedOutSpectatorCta)
             content.Add(
                 TournamentStyleSheet
@@ -40,7 +41,23 @@ public static class OnboardingView
                     "qor-surface-alt"
                 )
             );
-        return Panel(TitleFor(state.Onboarding), content).Named("OnboardingPanel");
+        return Panel(title, content).Named("OnboardingPanel");
+    }
+
+    /// <summary>
+    /// The body without a first sentence that only says the heading again ("This week's qualifier has closed."), so
+    /// that the card's second line says something new; a body that starts otherwise stands whole.
+    /// </summary>
+    public static string BodyAfterTitle(string title, string body)
+    {
+        if (title.Length == 0 || !body.StartsWith(title, StringComparison.Ordinal))
+            return body;
+        var after = body.AsSpan(title.Length);
+        var rest = after.TrimStart(".!。").TrimStart();
+        // The heading must end a sentence there: with a full stop, or in a script without one (Thai) with a space
+        // before a word that could begin a sentence, not before a lower-case word that carries the heading on.
+        var ended = rest.Length < after.Length && rest.Length > 0 && (after[0] != ' ' || !char.IsLower(rest[0]));
+        return ended ? rest.ToString() : body;
     }
 
     public static string TitleFor(OnboardingKind kind) =>

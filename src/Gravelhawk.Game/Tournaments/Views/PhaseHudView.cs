@@ -15,8 +15,20 @@ public static class PhaseHudView
             content.Add(TextElement(Tf("hud.countdown_left", FormatCountdown(left)), "qor-badge"));
         if (state.Hud == HudPhase.Killed)
             content.Add(TextElement(T("hud.killed_body"), "qor-error-text"));
-        return Panel(TitleFor(state.Hud), content).Named("PhasePanel");
+        return Panel(TitleFor(state), content).Named("PhasePanel");
     }
+
+    /// <summary>
+    /// A locked roster says "coming soon" only to a qualifier still waiting on their slots: to anyone off the roster
+    /// the runs are never coming, and a qualifier whose five are in has nothing left to wait for.
+    /// </summary>
+    public static string TitleFor(TournamentUiState state) =>
+        state.Hud switch
+        {
+            HudPhase.FrozenRoster when state.OffTheRoster => "hud.frozen_off_roster",
+            HudPhase.FrozenRoster when state.BracketRoundSlotsFilled >= BracketRoundView.Slots => "hud.frozen_done",
+            var phase => TitleFor(phase),
+        };
 
     public static string TitleFor(HudPhase phase) =>
         phase switch

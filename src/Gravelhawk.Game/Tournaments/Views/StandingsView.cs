@@ -26,7 +26,11 @@ public static class StandingsView
                 content.Add(TextElement(T("standings.spectator"), "qor-caption"));
                 break;
             case StandingsMode.DidntQualify:
-                content.Add(TextElement(T("standings.didnt_qualify"), "qor-caption"));
+                // "Yet" only while a run can still be posted.
+                var closed = state.NextQualifierOpensUtc is not null;
+                content.Add(
+                    TextElement(T(closed ? "standings.didnt_qualify_closed" : "standings.didnt_qualify"), "qor-caption")
+                );
                 break;
         }
         if (state.JoinedLateBadge)
