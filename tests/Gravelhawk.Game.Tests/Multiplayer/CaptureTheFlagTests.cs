@@ -47,4 +47,15 @@ public sealed class CaptureTheFlagTests : EngineTest
         Assert.True(match.IsWon(out var winner));
         Assert.Equal(Team.Red, winner);
     }
+
+    [Theory]
+    [InlineData(Team.Blue)]
+    [InlineData(Team.Red)]
+    public void TheFlagRowShowsACaptureInAColourThatReadsOnTheDarkGlass(Team team)
+    {
+        match.SetFlagCaptured(1, team);
+        Assert.True(ChatLine.Luminance(match.FlagIndicators[1].Color) >= 0.2f, $"{team} is too dark on the panel");
+        // The flag itself keeps its exact colour, by which the win is judged.
+        Assert.Equal(FlagPoint.ColorOf(team), match.FlagPoints[1].CurrentColor);
+    }
 }

@@ -83,7 +83,7 @@ public sealed partial class CarUIControl
     public void CaptureTheFlagGameOver(Team winner)
     {
         CaptureTheFlagGameOverText.Text = $"{NameOf(winner)} {"WON".GetLocalization()}!";
-        CaptureTheFlagGameOverText.Color = winner == Team.Blue ? Theme.Info : Theme.Danger;
+        CaptureTheFlagGameOverText.Color = CaptureTheFlagManager.OnPanel(winner);
         CaptureTheFlagGameOverMessage.Visible = true;
     }
 

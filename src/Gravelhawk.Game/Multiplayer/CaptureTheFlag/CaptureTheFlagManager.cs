@@ -94,8 +94,14 @@ public sealed class CaptureTheFlagManager : Component
             if (point.FlagPointID == flagId)
                 point.SetColor(color);
         if (flagId >= 0 && flagId < FlagIndicators.Length)
-            FlagIndicators[flagId].Color = color;
+            FlagIndicators[flagId].Color = OnPanel(team);
     }
+
+    /// <summary>
+    /// A team's colour on the HUD's flag row, as the winner's banner has it: the flags' own pure blue, right under the
+    /// sun, is all but black on the dark glass.
+    /// </summary>
+    public static Color OnPanel(Team team) => team == Team.Blue ? Theme.Info : Theme.Danger;
 
     public void ReportGameOver() => PlayersReportingGameOver++;
 
@@ -176,7 +182,7 @@ public sealed class CaptureTheFlagManager : Component
         myTeam = Teams.Local;
         car.vehicleDataManager.Team = myTeam;
         carUIControl?.ShowTeam(myTeam);
-        PlayerTeamIndicator.Color = FlagPoint.ColorOf(myTeam);
+        PlayerTeamIndicator.Color = OnPanel(myTeam);
         foreach (var indicator in FlagIndicators)
             indicator.Color = FlagPoint.Neutral;
     }
