@@ -23,7 +23,13 @@ public sealed partial class VehicleDataManager : ITriggerListener, IWorldPointer
     private const float AreaHoldSeconds = 0.2f;
 
     private float lastTapTime = float.NegativeInfinity;
-    private float lastTriggerTime;
+
+    // When each kind of area last touched the vehicle: each flag lapses on its own, so one left behind in a jump
+    // (a reset, or a rig brought to a site) does not live on while the vehicle stands in another.
+    private float lastInLoadArea;
+    private float lastInUnloadArea;
+    private float lastByRescueCar;
+    private float lastInRescuePoint;
 
     public JobLoadStation? jobLoadStationImIn { get; private set; }
     public JobDestination? jobDestinationImIn { get; private set; }
@@ -86,26 +92,34 @@ public sealed partial class VehicleDataManager : ITriggerListener, IWorldPointer
         {
             case JobLoadAreaTag:
                 jobLoadStationImIn = jobLoadStationImIn.OrNull() ?? area.Owner.GetInParents<JobLoadStation>();
+                lastInLoadArea = GameTime.Now;
                 break;
             case JobUnloadAreaTag:
                 jobDestinationImIn = jobDestinationImIn.OrNull() ?? area.Owner.GetInParents<JobDestination>();
+                lastInUnloadArea = GameTime.Now;
                 break;
             case RescueCarTag:
                 resqueCarNearMe = resqueCarNearMe.OrNull() ?? area.Owner.GetInParents<ResquedCar>();
+                lastByRescueCar = GameTime.Now;
                 break;
             case RescuePointTag:
                 inResqueDestination = true;
+                lastInRescuePoint = GameTime.Now;
                 break;
-            default:
-                return;
         }
-        lastTriggerTime = GameTime.Now;
     }
 
     protected override void OnFrame()
     {
-        if (GameTime.Now - lastTriggerTime > AreaHoldSeconds)
-            (jobLoadStationImIn, jobDestinationImIn, resqueCarNearMe, inResqueDestination) = (null, null, null, false);
+        var now = GameTime.Now;
+        if (now - lastInLoadArea > AreaHoldSeconds)
+            jobLoadStationImIn = null;
+        if (now - lastInUnloadArea > AreaHoldSeconds)
+            jobDestinationImIn = null;
+        if (now - lastByRescueCar > AreaHoldSeconds)
+            resqueCarNearMe = null;
+        if (now - lastInRescuePoint > AreaHoldSeconds)
+            inResqueDestination = false;
     }
 
     private void OnTappedInMenu(MenuManager menu)
