@@ -47,6 +47,7 @@ public static partial class TournamentUiLocalizer
         ["standings.didnt_qualify"] = "You haven't posted a qualifying run yet this week.",
         ["standings.didnt_qualify_closed"] = "You didn't post a qualifying run this week.",
         ["standings.empty"] = "No qualifying runs yet.",
+        ["standings.empty_closed"] = "Nobody posted a qualifying run this week.",
         ["standings.you"] = "You",
         ["standings.racer"] = "Racer",
         ["roster.title"] = "Roster",
@@ -55,7 +56,8 @@ public static partial class TournamentUiLocalizer
         ["roster.empty"] = "No entrants to show.",
         ["friday.title"] = "Friday runs",
         ["friday.locked"] = "Friday runs open once the roster freezes and you've qualified.",
-        ["friday.off_roster"] =
+        ["friday.off_roster"] = "This week's Friday runs are for the racers who qualified.",
+        ["friday.off_roster_next"] =
             "This week's Friday runs are for the racers who qualified. The next qualifier opens {0:MMM d} at 00:00 UTC.",
         ["friday.over"] = "This week's Friday runs are over — your path is under Results.",
         ["friday.why_blind"] =

@@ -33,8 +33,8 @@ public static partial class TournamentUiLocalizer
             "Tu contrarreloj del viernes: no ves el resultado de tu rival hasta que ambos hayáis corrido.",
         ["hud.active"] = "Clasificación en curso",
         ["hud.frozen"] = "Lista cerrada: las carreras del viernes llegan pronto",
-        ["hud.frozen_off_roster"] = "Lista cerrada: las carreras del viernes son para los clasificados",
-        ["hud.frozen_done"] = "Lista cerrada: tus carreras del viernes están enviadas",
+        ["hud.frozen_off_roster"] = "Lista cerrada: el viernes es para los clasificados",
+        ["hud.frozen_done"] = "Lista cerrada: ya corriste tus cinco del viernes",
         ["hud.friday"] = "Carreras del viernes abiertas",
         ["hud.results"] = "Resultados listos",
         ["hud.killed"] = "Torneo finalizado",
@@ -49,6 +49,7 @@ public static partial class TournamentUiLocalizer
         ["standings.didnt_qualify"] = "Aún no has hecho una vuelta de clasificación esta semana.",
         ["standings.didnt_qualify_closed"] = "No hiciste una vuelta de clasificación esta semana.",
         ["standings.empty"] = "Todavía no hay vueltas de clasificación.",
+        ["standings.empty_closed"] = "Nadie hizo una vuelta de clasificación esta semana.",
         ["standings.you"] = "Tú",
         ["standings.racer"] = "Piloto",
         ["roster.title"] = "Participantes",
@@ -57,7 +58,8 @@ public static partial class TournamentUiLocalizer
         ["roster.empty"] = "No hay participantes que mostrar.",
         ["friday.title"] = "Carreras del viernes",
         ["friday.locked"] = "Las carreras del viernes se abren cuando se cierra la lista y te has clasificado.",
-        ["friday.off_roster"] =
+        ["friday.off_roster"] = "Las carreras del viernes de esta semana son para los pilotos clasificados.",
+        ["friday.off_roster_next"] =
             "Las carreras del viernes de esta semana son para los pilotos clasificados. La próxima clasificación abre el {0:MMM d} a las 00:00 UTC.",
         ["friday.over"] = "Las carreras del viernes de esta semana han terminado: tu recorrido está en Resultados.",
         ["friday.why_blind"] =

@@ -45,6 +45,7 @@ public static partial class TournamentUiLocalizer
         ["standings.didnt_qualify"] = "สัปดาห์นี้คุณยังไม่มีรอบคัดเลือก",
         ["standings.didnt_qualify_closed"] = "สัปดาห์นี้คุณไม่มีรอบคัดเลือก",
         ["standings.empty"] = "ยังไม่มีรอบคัดเลือก",
+        ["standings.empty_closed"] = "สัปดาห์นี้ไม่มีใครลงรอบคัดเลือก",
         ["standings.you"] = "คุณ",
         ["standings.racer"] = "นักแข่ง",
         ["roster.title"] = "รายชื่อผู้แข่ง",
@@ -53,7 +54,8 @@ public static partial class TournamentUiLocalizer
         ["roster.empty"] = "ไม่มีผู้แข่งให้แสดง",
         ["friday.title"] = "การแข่งวันศุกร์",
         ["friday.locked"] = "การแข่งวันศุกร์จะเปิดเมื่อล็อกรายชื่อแล้วและคุณผ่านการคัดเลือก",
-        ["friday.off_roster"] =
+        ["friday.off_roster"] = "การแข่งวันศุกร์สัปดาห์นี้สำหรับนักแข่งที่ผ่านการคัดเลือก",
+        ["friday.off_roster_next"] =
             "การแข่งวันศุกร์สัปดาห์นี้สำหรับนักแข่งที่ผ่านการคัดเลือก รอบคัดเลือกถัดไปเปิด {0:MMM d} เวลา 00:00 UTC",
         ["friday.over"] = "การแข่งวันศุกร์สัปดาห์นี้จบแล้ว — ดูเส้นทางของคุณในผลการแข่ง",
         ["friday.why_blind"] =

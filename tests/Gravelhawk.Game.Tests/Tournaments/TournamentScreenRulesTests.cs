@@ -126,20 +126,32 @@ public sealed class TournamentScreenRulesTests
             );
     }
 
-    [Fact]
-    public void AFridayNonQualifierIsToldTheNextQualifierOpensMonday()
+    // Late on Friday, in the cup's class (the closed week's card shows) and in another (the wrong-class card does):
+    // the date of the next qualifier is on the screen exactly once, and nothing says the runs are still to come.
+    [Theory]
+    [InlineData("truck")]
+    [InlineData("bike")]
+    public void AFridayNonQualifierIsToldOnceWhenTheNextQualifierOpens(string playerClass)
     {
         TournamentUiLocalizer.SetFromSystemLanguage("en_GB.UTF-8");
         var input = OnFriday(TournamentStates.Frozen, signedIn: true);
         input.NowUtc = input.NowUtc.AddHours(11.5);
+        input.PlayerCarClass = playerClass;
         input.Standings = new() { Standings = [] };
         var state = TournamentUiStateMapper.Compute(input);
-        Assert.Equal(
-            "This week's Friday runs are for the racers who qualified. The next qualifier opens Jan 4 at 00:00 UTC.",
+        List<string> texts =
+        [
+            .. Texts(OnboardingView.Build(state, null)),
+            .. Texts(PhaseHudView.Build(state, "")),
+            .. Texts(BracketRoundView.Build(state)),
+        ];
+        Assert.Single(texts, text => text.Contains("opens Jan 4 at 00:00 UTC.", StringComparison.Ordinal));
+        Assert.Contains(
+            "This week's Friday runs are for the racers who qualified.",
             BracketRoundView.LockedText(state)
         );
         Assert.DoesNotContain(
-            Texts(PhaseHudView.Build(state, "")).Concat(Texts(BracketRoundView.Build(state))),
+            texts,
             text =>
                 text.Contains("soon", StringComparison.Ordinal) || text.Contains("open once", StringComparison.Ordinal)
         );

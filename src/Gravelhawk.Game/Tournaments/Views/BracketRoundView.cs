@@ -43,7 +43,9 @@ public static class BracketRoundView
     public static string LockedText(TournamentUiState state) =>
         state switch
         {
-            { OffTheRoster: true, NextQualifierOpensUtc: { } next } => Tf("friday.off_roster", next),
+            // The closed week's card, when it shows, already gives the date.
+            { OffTheRoster: true, Onboarding: OnboardingKind.PostFreezeCountdown } => T("friday.off_roster"),
+            { OffTheRoster: true, NextQualifierOpensUtc: { } next } => Tf("friday.off_roster_next", next),
             { Hud: HudPhase.ResultsReady } => T("friday.over"),
             _ => T("friday.locked"),
         };

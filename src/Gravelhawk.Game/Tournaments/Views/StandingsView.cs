@@ -37,7 +37,12 @@ public static class StandingsView
             content.Add(TextElement(T("standings.joined_late"), "qor-badge"));
         var rows = standings?.Standings?.Where(row => row is not null).ToList() ?? [];
         if (rows.Count == 0)
-            content.Add(TextElement(T("standings.empty"), "qor-caption"));
+            content.Add(
+                TextElement(
+                    T(state.NextQualifierOpensUtc is null ? "standings.empty" : "standings.empty_closed"),
+                    "qor-caption"
+                )
+            );
         content.AddRange(rows.Take(MaxRows).Select(row => BuildRow(row, playerId, entrants, filter)));
         if (rows.Count > MaxRows)
             content.Add(TextElement("⋯", "qor-caption"));
