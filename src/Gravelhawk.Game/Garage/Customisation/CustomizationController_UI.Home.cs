@@ -154,15 +154,15 @@ public sealed partial class CustomizationController_UI
         var (trailer, pumpkin) = (Car.trailerController != null, JackOLanternLocksLookButtons);
         var wheels = !trailer && Kind != VehicleType.Boat;
         Interactable = true;
-        // What the vehicle can never have is left off the row, as a boat's rims and tyres; what is only locked for
-        // now, by a look, is greyed.
+        // What the vehicle can never have is left off the row, as a boat's rims and tyres or a bike's or a tracked
+        // rig's axle colours; what is only locked for now, by a look, is greyed.
         customizeBodyButton.Visible = customizeRimsButton.Visible = customizeTiresButton.Visible = wheels;
-        customizeAxlesColorButton.Visible = oemSetupButton.Visible = randomSetupButton.Visible = wheels;
+        customizeAxlesColorButton.Visible = wheels && HasPaintableAxles;
+        oemSetupButton.Visible = randomSetupButton.Visible = wheels;
         customizeFlagsButton.Visible = customizeHornsButton.Visible = !trailer;
         customizeBodyButton.Interactable = customizeFlagsButton.Interactable = !pumpkin;
         customizePaintButton.Interactable = customizeWrapsButton.Interactable = !pumpkin;
         customizeDecalsButton.Interactable = !pumpkin;
-        customizeAxlesColorButton.Interactable = HasPaintableAxles;
     }
 
     private void UpdateAdsButton()
