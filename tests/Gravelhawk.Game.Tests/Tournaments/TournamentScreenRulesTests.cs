@@ -157,6 +157,16 @@ public sealed class TournamentScreenRulesTests
         );
     }
 
+    [Theory]
+    [InlineData("Bye", new[] { "Roster", "Bye" })]
+    [InlineData("Seat 8", new[] { "Roster", "Seat 8", "Bye" })]
+    public void AByeSaysItIsOnce(string name, string[] shown)
+    {
+        TournamentUiLocalizer.SetFromSystemLanguage("en");
+        EntrantsResponse entrants = new() { Entrants = [new() { DisplayName = name, IsBye = true }] };
+        Assert.Equal(shown, Texts(RosterView.Build(entrants, null, null)));
+    }
+
     // The closed-week card's heading is the body's first sentence; the card says it once.
     [Theory]
     [InlineData("en", "The next tournament opens Jan 4 at 00:00 UTC.")]

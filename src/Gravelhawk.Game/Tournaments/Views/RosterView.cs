@@ -23,7 +23,7 @@ public static class RosterView
                         )
                         .Grow(),
                     entrant.IsPhantom ? TextElement(T("roster.stand_in"), "qor-caption")
-                        : entrant.IsBye ? TextElement(T("roster.bye"), "qor-caption")
+                        : entrant.IsBye && !SaysBye(entrant.DisplayName) ? TextElement(T("roster.bye"), "qor-caption")
                         : null
                 )
             ),
@@ -32,4 +32,8 @@ public static class RosterView
             content.Add(TextElement(T("roster.empty"), "qor-caption"));
         return Panel("roster.title", content).Named("RosterPanel");
     }
+
+    // The service names a bye's seat "Bye": its caption would only say it again.
+    private static bool SaysBye(string? name) =>
+        string.Equals(name?.Trim(), T("roster.bye"), StringComparison.OrdinalIgnoreCase);
 }
