@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Pickups;
@@ -21,6 +22,9 @@ internal sealed class MapCard : Button
         MapId.Constants.RockParkNG,
     ];
 
+    // A size smaller than the card's other labels, so that the longest lock keeps to two lines on the narrowest card.
+    private static readonly TextStyle LockStyle = new(15f, FontWeight.Medium);
+
     /// <summary>Moonlight over a picture taken by day: darker, and blue.</summary>
     private static readonly Color Moonlit = new(0.3f, 0.38f, 0.62f);
 
@@ -41,7 +45,7 @@ internal sealed class MapCard : Button
         .ClickThrough()
         .At(Anchor.Top, 0f, 128f)
         .Hidden();
-    private readonly Label lockText = Label().Named("MapLock");
+    private readonly Label lockText = Label().Named("MapLock").Styled(LockStyle);
     private readonly Widget tags = Row().Named("MapTags").Gap(6f).Height(24f);
     private readonly Widget lockBadge;
 
@@ -50,12 +54,14 @@ internal sealed class MapCard : Button
         (Look, Flow) = (ButtonLook.Tile, Flow.Column);
         this.Named($"{map}").Align(Align.Stretch).Justify(Align.Start).Pad(8f).Gap(0f);
         (this.map, sceneName, picture.Fit) = (map, $"{map}", PictureFit.Cover);
-        // Across the picture's top, so that the longer locks wrap inside the card rather than run off it.
-        lockBadge = Row(Icon(Icons.Lock, 18f).Colored(Theme.Accent), lockText.Wrapped().Grow())
+        // Across the picture's top, just inside its edges, so that the longer locks wrap inside the card rather than
+        // run off it, and keep to the sky.
+        lockBadge = Row(Icon(Icons.Lock, 16f).Colored(Theme.Accent), lockText.Wrapped().Grow())
             .Gap(6f)
             .AsGlass()
-            .Margin(20f, 0f)
-            .Docked(Anchor.Top, 20f)
+            .Pad(8f, 4f)
+            .Margin(12f, 0f)
+            .Docked(Anchor.Top, 12f)
             .Hidden();
         Add(
             picture.Height(280f),
