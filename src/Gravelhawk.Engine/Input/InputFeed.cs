@@ -7,6 +7,13 @@ public static class InputFeed
     private static readonly Queue<Func<bool>> Events = [];
     private static bool clickedThisFrame;
 
+    /// <summary>
+    /// Set while one screen gives way to another under a curtain. A key or pad button pressed meanwhile that no control
+    /// above the curtain took is held back, and seen as pressed in the first frame after this is cleared: it is for
+    /// the screen coming in, which is not there yet to take it.
+    /// </summary>
+    public static bool HoldsPresses { get; set; }
+
     public static void SetKey(Key key, bool down) => Events.Enqueue(() => Keyboard.Keys.TrySet(key, down));
 
     public static void RepeatKey(Key key) => Enqueue(() => Keyboard.Repeats.Add(key));
@@ -49,6 +56,11 @@ public static class InputFeed
         Mouse.Buttons.BeginFrame();
         Gamepad.Buttons.BeginFrame();
         (Keyboard.Typed, Mouse.Delta, Mouse.Wheel, clickedThisFrame) = ("", Vector2.Zero, 0f, false);
+        if (!HoldsPresses)
+        {
+            Keyboard.Keys.Return();
+            Gamepad.Buttons.Return();
+        }
         while (Events.TryPeek(out var apply) && apply())
             Events.Dequeue();
     }
@@ -61,5 +73,6 @@ public static class InputFeed
         Mouse.Buttons.Clear();
         Gamepad.Buttons.Clear();
         (Keyboard.Captured, Mouse.Captured, Mouse.Position, Gamepad.Axes) = (false, false, Vector2.Zero, default);
+        HoldsPresses = false;
     }
 }

@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
 
 namespace Gravelhawk.Game.Widgets;
@@ -41,8 +42,9 @@ public sealed partial class FadeController : Component
         if (Instance is not { coverCount: > 0 } fade || --fade.coverCount > 0)
             return;
         fade.labelRoutine?.Stop();
-        // The screen under it is in place: a key or a click from now on is for it, and not lost in the fade.
-        fade.Curtain.BlocksPointer = fade.Curtain.IsModal = false;
+        // The screen under it is in place: a key or a click from now on is for it, and not lost in the fade, as are the
+        // keys pressed while it darkened.
+        fade.Curtain.BlocksPointer = fade.Curtain.IsModal = InputFeed.HoldsPresses = false;
         fade.Play(fade.HoldThenFadeOut(duration));
     }
 
@@ -105,8 +107,10 @@ public sealed partial class FadeController : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
-            Instance = null;
+        if (Instance != this)
+            return;
+        Instance = null;
+        InputFeed.HoldsPresses = false;
     }
 
     private void TakeCover(float duration)
@@ -118,14 +122,14 @@ public sealed partial class FadeController : Component
                 Wait.Then(Wait.UnscaledSeconds(LoadingLabelDelay), () => LoadingLabel.Visible = true)
             );
         }
-        Curtain.BlocksPointer = Curtain.IsModal = true;
+        Curtain.BlocksPointer = Curtain.IsModal = InputFeed.HoldsPresses = true;
         Play(FadeTo(1f, duration));
     }
 
     private void Uncover()
     {
         Curtain.Alpha = 0f;
-        Curtain.BlocksPointer = Curtain.IsModal = LoadingLabel.Visible = false;
+        Curtain.BlocksPointer = Curtain.IsModal = LoadingLabel.Visible = InputFeed.HoldsPresses = false;
     }
 
     private void Play(IEnumerator fade)

@@ -115,6 +115,37 @@ public sealed class UiInputTests : EngineTest
     }
 
     [Fact]
+    public void AKeyPressedUnderACurtainActsOnTheScreenThatComesInAndTheClosingKeyOnlyOnce()
+    {
+        var leaving = Listening("leaving").With(new Shortcut(Key.Escape));
+        leaving.OnClick(() => InputFeed.HoldsPresses = true);
+        Show(leaving);
+        InputFeed.SetKey(Key.Escape, down: true);
+        RunFrames();
+        InputFeed.SetKey(Key.Escape, down: false);
+        // Pressed while the screen is dark and the next is not yet there: a quick tap, and a key still held.
+        InputFeed.SetKey(Key.D, down: true);
+        InputFeed.SetKey(Key.D, down: false);
+        InputFeed.SetKey(Key.S, down: true);
+        RunFrames(3);
+        Assert.Equal(["leaving down", "leaving up", "leaving click"], heard);
+
+        var coming = Listening("coming").With(new Shortcut(Key.Escape));
+        Show(Listening("d").With(new Shortcut(Key.D)));
+        Show(Listening("s").With(new Shortcut(Key.S)));
+        Show(coming);
+        Assert.False(Keyboard.WasPressed(Key.D));
+        heard.Clear();
+        InputFeed.HoldsPresses = false;
+        RunFrames(2);
+        InputFeed.SetKey(Key.S, down: false);
+        RunFrames(2);
+        Assert.Equal(["d down", "d up", "d click"], heard.Where(it => it.StartsWith('d')));
+        Assert.Equal(["s down", "s up", "s click"], heard.Where(it => it.StartsWith('s')));
+        Assert.Equal(6, heard.Count);
+    }
+
+    [Fact]
     public void AFieldKeepsTheKeyboardAndHoldsToItsLimits()
     {
         var field = new TextInput { MaxLength = 5, Accepts = char.IsAsciiDigit }.Size(200f, 100f);

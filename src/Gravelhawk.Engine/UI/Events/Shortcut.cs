@@ -43,7 +43,7 @@ public sealed class Shortcut(Key key, Action? action = null) : Component
             else if (shortcut.IsJustPressed && (enterOnly ? shortcut.Key == Key.Enter : !Keyboard.Captured))
                 Pressed.Add(shortcut);
         }
-        if (Pressed.Count == 0)
+        if (Pressed.Count == 0 && !InputFeed.HoldsPresses)
             return;
         // Keys that go down together each find their own winner, before any of them changes the screen.
         var winners = Pressed
@@ -52,7 +52,21 @@ public sealed class Shortcut(Key key, Action? action = null) : Component
             .DistinctBy(it => it.Cause)
             .ToList();
         Pressed.Clear();
+        if (InputFeed.HoldsPresses)
+            WithholdUntaken(winners);
         winners.ForEach(winner => winner.OrNull()?.Trigger());
+    }
+
+    // Under a curtain the screen being left may still take a key, as may a dialog over it; any other press waits for
+    // the screen coming in.
+    private static void WithholdUntaken(List<Shortcut> winners)
+    {
+        foreach (var key in Keyboard.Keys.JustPressed())
+            if (!winners.Exists(it => it.Cause.Item1 == key || (key == Key.KeypadEnter && it.Cause.Item1 == Key.Enter)))
+                Keyboard.Keys.Withhold(key);
+        foreach (var button in Gamepad.Buttons.JustPressed())
+            if (!winners.Exists(it => it.Cause.Item2 == button))
+                Gamepad.Buttons.Withhold(button);
     }
 
     protected override void OnEnable() => Running.Add(this);
