@@ -295,10 +295,10 @@ public sealed partial class CarUIControl
 
     private void DoInJobUI()
     {
-        // While a job is under way, or being set up at a yard, the hint would send the driver off to look for work it
-        // has already found; over the set-up it also sat on the cargo yard's panel.
+        // While a job or a rescue is under way, or being set up, the hint would send the driver off to look for work
+        // it has already found; over the set-up it also sat on the cargo yard's panel.
         JobsHintPlace.Visible =
-            Game.jobState != JobState.DoingJob
+            !Game.IsOnAnErrand
             && Game.gameplayState is not (GameplayState.JobSetup or GameplayState.ResqueMissionSetup)
             && EmotionsController_UI.Instance?.emotionsListWindow.Visible != true
             && !TipUnderTopRow();
