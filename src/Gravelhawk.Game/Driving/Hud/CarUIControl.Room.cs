@@ -63,6 +63,13 @@ public sealed partial class CarUIControl
         return badge;
     }
 
+    /// <summary>The copies of the players who were in the room before this HUD was, which found no HUD to name them.</summary>
+    private static void NameCopiesAlreadyHere()
+    {
+        foreach (var copy in Scene.FindAll<PhotonTransformView>())
+            copy.ShowInfoBox();
+    }
+
     public void CreateDroneInfoBox(DroneController? drone, CarComponents? car)
     {
         if (drone != null && car != null)

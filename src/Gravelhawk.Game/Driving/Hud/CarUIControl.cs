@@ -167,6 +167,7 @@ public sealed partial class CarUIControl : Component
         ListenToJobs();
         UpdateSwapButtonText(0);
         ShowRoomDetails();
+        NameCopiesAlreadyHere();
         UpdateDroneSimTopButtons();
         NotificationViewManager.DrivingBannerBottom = TopBannerBottom;
     }

@@ -23,6 +23,7 @@ public sealed partial class PhotonTransformView : Component, ISpawnListener, ISt
     private CarComponents? _comp;
     private StateSyncNetwork? _stateSync;
     private bool _firstTake;
+    private bool wantsInfoBox;
 
     /// <summary>On a copy of another player's vehicle.</summary>
     public bool isNetworked { get; private set; }
@@ -163,8 +164,20 @@ public sealed partial class PhotonTransformView : Component, ISpawnListener, ISt
         if (!isNetworked)
             return;
         MultiplayerManager.RefreshCurrentPlayers();
-        myInfoUi = CarUIControl.Instance?.CreatePlayerInfoBox(Components);
-        if (myInfoUi is not null && networkedCharacter != null)
+        wantsInfoBox = true;
+        ShowInfoBox();
+    }
+
+    /// <summary>
+    /// Puts the player's name over this copy once the HUD is there to hold it: a player who joins a room builds the
+    /// copies of those already in it before their own HUD, which asks each copy again as it starts.
+    /// </summary>
+    public void ShowInfoBox()
+    {
+        if (!wantsInfoBox || myInfoUi.OrNull() is not null || CarUIControl.Instance is not { } hud)
+            return;
+        myInfoUi = hud.CreatePlayerInfoBox(Components);
+        if (networkedCharacter != null)
             myInfoUi.myCharacter = networkedCharacter.Transform;
     }
 
