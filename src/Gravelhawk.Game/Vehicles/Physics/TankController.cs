@@ -6,6 +6,13 @@ public sealed class TankController : VehiclePart
     private const float PedalSpeed = 2f;
     private const float ParkingBrake = 100f;
 
+    /// <summary>
+    /// Miles an hour up to which the tracks steer with all of <see cref="maxSteerTorque"/>. Above it the steering torque
+    /// falls as the speed rises, so that the rig turns no harder than its tracks grip: with all of it from 35 mph the
+    /// rig swung its tail round and slid on backwards.
+    /// </summary>
+    private const float FullSteerMph = 20f;
+
     public required Transform centerOfMass { get; init; }
 
     /// <summary>From one end of the track to the other.</summary>
@@ -55,11 +62,15 @@ public sealed class TankController : VehiclePart
         PressPedals(input, car.Speed, car.RollingResistance);
 
         var drive = car.LeveledMaxTorque * torqueCurve.Evaluate(MathF.Abs(car.Speed) / car.LeveledMaxSpeed) * gasInput;
-        var (right, left) = (Scalar.Clamp01(input.X) * maxSteerTorque, Scalar.Clamp01(-input.X) * maxSteerTorque);
+        var steer = maxSteerTorque * SteerShare(car.Speed);
+        var (right, left) = (Scalar.Clamp01(input.X) * steer, Scalar.Clamp01(-input.X) * steer);
         var (push, hold) = car.Speed < 0f ? (1.5f, 1f) : (1f, 1.5f);
         Drive(leftWheels, drive + right * push - left * hold, car.BrakeTorque * brakeInput);
         Drive(rightWheels, drive + left * push - right * hold, car.BrakeTorque * brakeInput);
     }
+
+    /// <summary>The share of the steering torque given at a speed in miles an hour.</summary>
+    public static float SteerShare(float speed) => MathF.Min(1f, FullSteerMph / MathF.Max(MathF.Abs(speed), 1f));
 
     protected override void OnDisable() => Drive(allWheelColliders, 0f, ParkingBrake);
 

@@ -105,6 +105,33 @@ public class FleetDrivingTests(ITestOutputHelper output) : DrivingTest
     }
 
     [Fact]
+    public void TracksTurnAtSpeedWithoutSpinningOut()
+    {
+        Start("RipSaw");
+        Assert.True(DriveUntil(() => Car.Speed >= 35f, 15f, Key.W) < 15f);
+        var worstSlide = 0f;
+        var turned = 0f;
+        var last = Vehicle.Transform.EulerAngles.Y;
+        DriveUntil(
+            () =>
+            {
+                var along = Body.Velocity with { Y = 0f };
+                worstSlide = MathF.Max(worstSlide, Vector3.Angle(Vehicle.Transform.Forward with { Y = 0f }, along));
+                var heading = Vehicle.Transform.EulerAngles.Y;
+                (turned, last) = (turned + Scalar.DeltaAngle(last, heading), heading);
+                return false;
+            },
+            2f,
+            Key.W,
+            Key.D
+        );
+        // It swung its tail round and slid backwards at full lock from 35 mph.
+        Assert.InRange(worstSlide, 0f, 20f);
+        Assert.InRange(turned, 30f, 180f);
+        Assert.True(Car.Speed > 15f);
+    }
+
+    [Fact]
     public void TheForwarderBendsInTheMiddle()
     {
         Start("ForwarderForestry");
