@@ -69,8 +69,13 @@ internal sealed class SettingsView
             Page(SettingsTab.Controls),
             Page(SettingsTab.Common, AccountRows()),
         ];
+        // The tabs' keys sit inside their right ends: in a corner, a tab drawn without its box left them floating.
         foreach (var tab in Enum.GetValues<SettingsTab>())
-            Hooked(tabs.Buttons[(int)tab].PressedByKey(Key.D1 + (int)tab), "tab-" + NameOf(tab), () => { });
+        {
+            var (button, key) = (tabs.Buttons[(int)tab], Key.D1 + (int)tab);
+            button.Add(KeyCap(key).At(Anchor.Right, 12f, 0f));
+            Hooked(button.Shortcut(key), "tab-" + NameOf(tab), () => { });
+        }
         var frame = Layout(pages);
         Hooked(frame.Back, "btn-close", presenter.OnCloseRequested);
         canvas = Canvas("SettingsScreen", CanvasOrder.Messages - 10, frame, unsavedPrompt)
