@@ -24,6 +24,7 @@ public sealed class TuningController_UI : Widget
     /// <summary>The bump track.</summary>
     private readonly Widget vrTestScreen;
     private readonly Dictionary<TuningState, Button> _HomeScreenTabs = [];
+    private readonly List<(Widget Panel, TuningState[] States)> doorPanels = [];
     private readonly ScreenFrame frame;
     private readonly AdMoneyOffer getMoneyFromAdsButton;
 
@@ -101,38 +102,68 @@ public sealed class TuningController_UI : Widget
 
     public void OpenTestSuspension() => Open(TuningState.SuspensionTest);
 
-    private Widget Doors(string key, params (TuningState State, VectorIcon Icon, Action Open)[] doors) =>
-        Panel(
+    private Widget Doors(string key, params (TuningState State, VectorIcon Icon, Action Open)[] doors)
+    {
+        var panel = Panel(
                 key,
                 Section(key),
                 Row([
                     .. doors.Select(door =>
-                        _HomeScreenTabs[door.State] = MenuTile(door.Icon, TitleOf(door.State), door.Open).Width(140f)
+                        _HomeScreenTabs[door.State] = MenuTile(door.Icon, TitleOf(door.State), door.Open)
+                            .Named(TitleOf(door.State))
+                            .Width(140f)
                     ),
                 ])
             )
             .Pad(8f)
             .Gap(4f);
+        doorPanels.Add((panel, [.. doors.Select(door => door.State)]));
+        return panel;
+    }
 
     private void Open(TuningState state)
     {
+        var refusal =
+            NeverFor(state)
+            ?? (
+                state == TuningState.TuneWheels
+                && controller.Rigs is { FrontWheelsControls.TankTracks: true, RearWheelsControls.TankTracks: true }
+                    ? "Uninstall the tracks first"
+                    : null
+            );
+        if (controller.menu.Allows(refusal))
+            controller.ChangeState(state);
+    }
+
+    /// <summary>Why the vehicle's build rules a page out for good, or null. Tracks fitted to a wheeled rig are not
+    /// its build: they come off again.</summary>
+    private string? NeverFor(TuningState state)
+    {
         var isTracked = controller.currentCar.tankController != null;
         var hasFourWheels = controller.Car.wheels.Count == 4;
-        var refusal = state switch
+        return state switch
         {
             TuningState.SwitchSuspension when isTracked => "Cant switch suspension",
             TuningState.TuneSuspension when isTracked => "Cant tune suspension",
             TuningState.TuneWheels when isTracked => "Cant tune wheels",
-            TuningState.TuneWheels
-                when controller.Rigs is { FrontWheelsControls.TankTracks: true, RearWheelsControls.TankTracks: true } =>
-                "Uninstall the tracks first",
             TuningState.TuneGears when isTracked => "Cant tune gears",
             TuningState.Dyno when isTracked || !hasFourWheels => "Cant dyno test",
             TuningState.Flex when !hasFourWheels => "Test flex",
             _ => null,
         };
-        if (controller.menu.Allows(refusal))
-            controller.ChangeState(state);
+    }
+
+    // A door to what the vehicle can never have is left off, as a bike's dyno or a tracked rig's gears, and so is a
+    // group left with none; a snow bike's skis have no axles to swap and no wheels to tune.
+    private void ShowDoorsThatApply()
+    {
+        var snowBike = controller.Rigs.CurrentFrontSuspension is SnowBikeFrontSuspension;
+        foreach (var (state, door) in _HomeScreenTabs)
+            door.Visible =
+                NeverFor(state) is null
+                && !(snowBike && state is TuningState.SwitchSuspension or TuningState.TuneWheels);
+        foreach (var (panel, states) in doorPanels)
+            panel.Visible = states.Any(state => _HomeScreenTabs[state].Visible);
     }
 
     private void GoBack()
@@ -154,7 +185,7 @@ public sealed class TuningController_UI : Widget
         foreach (var (state, page) in pages)
             page.Visible = state == current;
         frame.Title.SetKey(current == TuningState.Home ? "" : TitleOf(current));
-        _HomeScreenTabs[TuningState.SwitchSuspension].Visible = _HomeScreenTabs[TuningState.TuneWheels].Visible =
-            controller.Rigs.CurrentFrontSuspension is not SnowBikeFrontSuspension;
+        if (current == TuningState.Home)
+            ShowDoorsThatApply();
     }
 }
