@@ -57,6 +57,9 @@ internal sealed class ButtonSet<T>
         withheld.Clear();
     }
 
+    /// <summary>Forgets the presses taken back, for a screen that will not come.</summary>
+    public void DropWithheld() => withheld.Clear();
+
     public void Clear()
     {
         held.Clear();

@@ -65,6 +65,15 @@ public static class InputFeed
             Events.Dequeue();
     }
 
+    // A press held back for the screen coming in is not for the next scene's.
+    [OnLoad(LoadPhase.Registration)]
+    private static void DropWithheldWithEachScene() =>
+        SceneLoader.Unloaded += _ =>
+        {
+            Keyboard.Keys.DropWithheld();
+            Gamepad.Buttons.DropWithheld();
+        };
+
     [OnLoad(LoadPhase.Reset)]
     private static void Reset()
     {
