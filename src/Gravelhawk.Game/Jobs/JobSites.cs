@@ -201,14 +201,18 @@ public static class JobSites
         }
     }
 
-    /// <summary>A destination's unload area on its root, and its sign (hidden until its job runs).</summary>
+    /// <summary>
+    /// A destination's unload area on its root, and what shows while its job runs: the outline to stop in, with the
+    /// sign's post just beside it. The arrow leads to the returned object, so it stands in the middle of the area.
+    /// </summary>
     internal static SceneObject AddUnloadArea(SceneObject root)
     {
         Area(root, VehicleDataManager.JobUnloadAreaTag, new(AreaSize, AreaHeight, AreaSize));
-        var sign = Sign(root, SiteColor);
-        sign.Transform.LocalPosition = new(AreaSize / 2f + 1f, 0f, 0f);
-        sign.Active = false;
-        return sign;
+        var unloadHere = root.AddChild("UnloadHere");
+        Outline(unloadHere, AreaSize, SiteColor);
+        Sign(unloadHere, SiteColor).Transform.LocalPosition = new(AreaSize / 2f + 1f, 0f, 0f);
+        unloadHere.Active = false;
+        return unloadHere;
     }
 
     private static ResqueGarage AddGarage(SceneObject parent, Vector3 ground, string name)
