@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Tournaments.Runs;
 using static Gravelhawk.Game.Tournaments.Views.ScreenFrame;
 
 namespace Gravelhawk.Game.Tournaments.Views;
@@ -6,12 +7,10 @@ namespace Gravelhawk.Game.Tournaments.Views;
 /// <summary>The player's five blind Friday runs: why they are blind, how many are in, and what a DNF means.</summary>
 public static class BracketRoundView
 {
-    public const int Slots = 5;
-
     public static Widget Build(TournamentUiState state)
     {
         Widget Counter(int filled, params string[] classes) =>
-            TextElement(Tf("friday.slot", filled, Slots), classes).Named("SlotCounter");
+            TextElement(Tf("friday.slot", filled, TournamentRunPlan.FridaySlots), classes).Named("SlotCounter");
         List<Widget?> content = state.BracketRound switch
         {
             BracketRoundMode.WhyBlind => [TextElement(T("friday.why_blind"), "qor-body"), Counter(0, "qor-badge")],
@@ -24,7 +23,7 @@ public static class BracketRoundView
             BracketRoundMode.SubmissionComplete =>
             [
                 TextElement(T("friday.complete"), "qor-body"),
-                Counter(Slots, "qor-badge"),
+                Counter(TournamentRunPlan.FridaySlots, "qor-badge"),
             ],
             BracketRoundMode.DnfExplainer =>
             [

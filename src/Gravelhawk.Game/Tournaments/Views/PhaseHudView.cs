@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Tournaments.Runs;
 using static Gravelhawk.Game.Tournaments.Views.ScreenFrame;
 
 namespace Gravelhawk.Game.Tournaments.Views;
@@ -26,7 +27,8 @@ public static class PhaseHudView
         state.Hud switch
         {
             HudPhase.FrozenRoster when state.OffTheRoster => "hud.frozen_off_roster",
-            HudPhase.FrozenRoster when state.BracketRoundSlotsFilled >= BracketRoundView.Slots => "hud.frozen_done",
+            HudPhase.FrozenRoster when state.BracketRoundSlotsFilled >= TournamentRunPlan.FridaySlots =>
+                "hud.frozen_done",
             var phase => TitleFor(phase),
         };
 

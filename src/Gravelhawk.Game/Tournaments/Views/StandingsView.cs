@@ -20,14 +20,14 @@ public static class StandingsView
     )
     {
         List<Widget?> content = [];
+        // "Yet" and "no runs yet" only while a run can still be posted.
+        var closed = state.NextQualifierOpensUtc is not null;
         switch (state.Standings)
         {
             case StandingsMode.LoggedOutSpectator:
                 content.Add(TextElement(T("standings.spectator"), "qor-caption"));
                 break;
             case StandingsMode.DidntQualify:
-                // "Yet" only while a run can still be posted.
-                var closed = state.NextQualifierOpensUtc is not null;
                 content.Add(
                     TextElement(T(closed ? "standings.didnt_qualify_closed" : "standings.didnt_qualify"), "qor-caption")
                 );
@@ -37,12 +37,7 @@ public static class StandingsView
             content.Add(TextElement(T("standings.joined_late"), "qor-badge"));
         var rows = standings?.Standings?.Where(row => row is not null).ToList() ?? [];
         if (rows.Count == 0)
-            content.Add(
-                TextElement(
-                    T(state.NextQualifierOpensUtc is null ? "standings.empty" : "standings.empty_closed"),
-                    "qor-caption"
-                )
-            );
+            content.Add(TextElement(T(closed ? "standings.empty_closed" : "standings.empty"), "qor-caption"));
         content.AddRange(rows.Take(MaxRows).Select(row => BuildRow(row, playerId, entrants, filter)));
         if (rows.Count > MaxRows)
             content.Add(TextElement("⋯", "qor-caption"));
