@@ -10,6 +10,7 @@ public sealed class CompensationPopup : Component
 {
     private const string AssetPath = "Screens/CompensationPopup";
     private const string AmountFormat = "###,###,###";
+    private const float AmountGap = 12f;
 
     private readonly Label _lblGoldAmount = Number().Colored(Theme.Gold);
     private readonly Label _lblMoneyAmount = Number().Colored(Theme.Money);
@@ -17,7 +18,10 @@ public sealed class CompensationPopup : Component
     private readonly Widget _moneyBlock;
 
     private CompensationPopup() =>
-        (_goldBlock, _moneyBlock) = (AmountCard(Icons.Gold, _lblGoldAmount), AmountCard(Icons.Money, _lblMoneyAmount));
+        (_goldBlock, _moneyBlock) = (
+            AmountCard(Amount(Icons.Gold, _lblGoldAmount)),
+            AmountCard(Amount(Icons.Money, _lblMoneyAmount))
+        );
 
     /// <summary>Hidden until <see cref="ShowAndWaitHide"/>.</summary>
     public static CompensationPopup Create(Transform? parent = null) =>
@@ -34,8 +38,13 @@ public sealed class CompensationPopup : Component
 
     public void OkClicked() => Owner.Active = false;
 
-    internal static Widget AmountCard(VectorIcon currency, Label amount) =>
-        Card(Row(Spacer(), Icon(currency, 44f), amount.FontSize(38f), Spacer()).Gap(12f));
+    /// <summary>A large amount beside the icon of what it counts.</summary>
+    internal static Widget Amount(VectorIcon currency, Label amount) =>
+        Row(Icon(currency, 44f), amount.FontSize(38f)).Gap(AmountGap);
+
+    /// <summary>A card with its amounts side by side in the middle.</summary>
+    internal static Widget AmountCard(params IEnumerable<Widget?> amounts) =>
+        Card(Row([Spacer(), .. amounts, Spacer()]).Gap(AmountGap));
 
     [Asset(AssetPath)]
     private static void Build(SceneObject root)

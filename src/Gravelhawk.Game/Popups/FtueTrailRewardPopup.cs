@@ -14,7 +14,7 @@ public sealed class FtueTrailRewardPopup : Component
 
     // The trail's lobby promised both, so the popup shows both side by side.
     private FtueTrailRewardPopup() =>
-        _xp = Row(Icon(Icons.Xp, 44f), _xpText.FontSize(38f).Colored(Theme.Xp)).Gap(12f).Named("Xp").Hidden();
+        _xp = CompensationPopup.Amount(Icons.Xp, _xpText.Colored(Theme.Xp)).Named("Xp").Hidden();
 
     /// <summary>A new player is looking at what the first trail paid.</summary>
     public static bool IsShowing => showing > 0;
@@ -38,15 +38,9 @@ public sealed class FtueTrailRewardPopup : Component
                 Dialog(
                     "Reward.Trail.Title",
                     Paragraph("Reward.Trail.Message"),
-                    Card(
-                        Row(
-                                Spacer(),
-                                Icon(Icons.Money, 44f),
-                                popup._moneyText.FontSize(38f).Colored(Theme.Money),
-                                popup._xp.Margin(Theme.Gap * 2f, 0f, 0f, 0f),
-                                Spacer()
-                            )
-                            .Gap(12f)
+                    CompensationPopup.AmountCard(
+                        CompensationPopup.Amount(Icons.Money, popup._moneyText.Colored(Theme.Money)),
+                        popup._xp.Margin(Theme.Gap * 2f, 0f, 0f, 0f)
                     ),
                     Actions(PrimaryButton("Reward.Collect", popup.Dismiss).Confirms())
                 )
