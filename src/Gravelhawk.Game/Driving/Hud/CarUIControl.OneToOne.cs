@@ -122,10 +122,7 @@ public sealed partial class CarUIControl
     {
         RivalWaitWindow.Visible = show;
         rivalWaitShown = (-1, false);
-        if (Trails.GetByID(GameState.TrailID) is { } trail)
-            RivalWaitTrail.SetKey(trail.NameKey);
-        else
-            RivalWaitTrail.SetKey("Play.TrailRace");
+        RivalWaitTrail.SetKey(Trails.GetByID(GameState.TrailID)?.NameKey ?? "Play.TrailRace");
     }
 
     /// <summary>Rewrites the wait's texts when the whole seconds or who is in the room change.</summary>
