@@ -31,10 +31,11 @@ internal sealed class MapCard : Button
     private readonly MapId map;
     private readonly string sceneName;
     private readonly Picture picture = Picture();
+    // Level with the crate count across the picture's foot, clear of a locked map's plate over its sky.
     private readonly Widget moon = Row(Icon(Icons.Moon, 18f).Colored(Color.Hex(0xDDE6FF)), Caption("Maps.Night"))
         .Gap(6f)
         .AsGlass()
-        .At(Anchor.TopRight, 20f, 20f)
+        .At(Anchor.BottomRight, 20f, 164f)
         .Hidden();
 
     // Over the bare sky while the land is painted in, so that the card reads as on its way rather than empty.
