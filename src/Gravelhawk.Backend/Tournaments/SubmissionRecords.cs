@@ -24,6 +24,9 @@ public sealed class QualifierRunRequest
 /// <summary>One bracket run into a submission slot. It travels as the telemetry event "bracket_event_round_win".</summary>
 public class BracketRoundRequest
 {
+    /// <summary>The blind runs each qualifier drives on Friday, in slots 1 to this.</summary>
+    public const int FridaySlots = 5;
+
     /// <summary>Blank means "friday".</summary>
     public string? PhaseKey { get; set; }
     public string? BracketId { get; set; }
@@ -38,7 +41,7 @@ public class BracketRoundRequest
     /// <summary>One of <see cref="BracketRoundResults"/>.</summary>
     public string? Result { get; set; }
 
-    /// <summary>1 to 5 for a bracket race, 0 for an index ladder.</summary>
+    /// <summary>1 to <see cref="FridaySlots"/> for a bracket race, 0 for an index ladder.</summary>
     public int SubmissionSlot { get; set; }
 
     /// <summary>The driver name the standings show for this player.</summary>

@@ -36,7 +36,8 @@ internal sealed partial class TournamentService
             return "race_id is owned by another player.";
         // Each of the five blind runs is driven once: a slot already run is not run again.
         if (friday)
-            return run.Slot is < 1 or > 5 ? "A Friday run fills slot 1 to 5."
+            return run.Slot is < 1 or > BracketRoundRequest.FridaySlots
+                    ? $"A Friday run fills slot 1 to {BracketRoundRequest.FridaySlots}."
                 : !store.Standings(cup.Id, schedule.BucketSize).Exists(row => row.PlayerId == player)
                     ? "Only qualified entrants may submit Friday runs."
                 : store.SlotFilled(cup.Id, player, run.Slot) ? $"Friday slot {run.Slot} has been run already."

@@ -167,7 +167,7 @@ internal sealed partial class TournamentStore(Database database)
         return
         [
             .. Enumerable
-                .Range(1, 5)
+                .Range(1, BracketRoundRequest.FridaySlots)
                 .Select(slot =>
                     filled.TryGetValue(slot, out var run)
                         ? new RoundSlotStatus

@@ -18,15 +18,12 @@ public sealed record TournamentRunPlan(
     /// <summary>The run being driven, from the press of the button until the player is back in the menu.</summary>
     public static TournamentRunPlan? Current { get; set; }
 
-    /// <summary>The blind runs each qualifier drives on Friday.</summary>
-    public const int FridaySlots = 5;
-
     public bool IsBracketRound => BracketSlot > 0;
 
     /// <summary>After a Friday run, the run that takes the next slot; none once the last is used. A qualifying run stays.</summary>
     public TournamentRunPlan? NextSlot() =>
         !IsBracketRound ? this
-        : BracketSlot < FridaySlots ? this with { BracketSlot = BracketSlot + 1 }
+        : BracketSlot < BracketRoundRequest.FridaySlots ? this with { BracketSlot = BracketSlot + 1 }
         : null;
 
     public string RaceDistance => Map + "/" + Route;
@@ -54,7 +51,8 @@ public sealed record TournamentRunPlan(
                         or BracketRoundMode.SlotInProgress
                         or BracketRoundMode.PartialConfirm
                         or BracketRoundMode.DnfExplainer
-                    && state.BracketRoundSlotsFilled < FridaySlots => state.BracketRoundSlotsFilled + 1,
+                    && state.BracketRoundSlotsFilled < BracketRoundRequest.FridaySlots => state.BracketRoundSlotsFilled
+                + 1,
             _ => -1,
         };
         return slot < 0 ? null : new(id, map, route, rules!.Rules!.TrackName ?? route, cup.CarClass ?? "", slot);

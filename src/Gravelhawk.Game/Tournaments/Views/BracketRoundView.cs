@@ -1,5 +1,5 @@
+using Gravelhawk.Backend.Tournaments;
 using Gravelhawk.Engine.UI;
-using Gravelhawk.Game.Tournaments.Runs;
 using static Gravelhawk.Game.Tournaments.Views.ScreenFrame;
 
 namespace Gravelhawk.Game.Tournaments.Views;
@@ -10,7 +10,7 @@ public static class BracketRoundView
     public static Widget Build(TournamentUiState state)
     {
         Widget Counter(int filled, params string[] classes) =>
-            TextElement(Tf("friday.slot", filled, TournamentRunPlan.FridaySlots), classes).Named("SlotCounter");
+            TextElement(Tf("friday.slot", filled, BracketRoundRequest.FridaySlots), classes).Named("SlotCounter");
         List<Widget?> content = state.BracketRound switch
         {
             BracketRoundMode.WhyBlind => [TextElement(T("friday.why_blind"), "qor-body"), Counter(0, "qor-badge")],
@@ -23,7 +23,7 @@ public static class BracketRoundView
             BracketRoundMode.SubmissionComplete =>
             [
                 TextElement(T("friday.complete"), "qor-body"),
-                Counter(TournamentRunPlan.FridaySlots, "qor-badge"),
+                Counter(BracketRoundRequest.FridaySlots, "qor-badge"),
             ],
             BracketRoundMode.DnfExplainer =>
             [

@@ -1,5 +1,5 @@
+using Gravelhawk.Backend.Tournaments;
 using Gravelhawk.Engine.UI;
-using Gravelhawk.Game.Tournaments.Runs;
 using static Gravelhawk.Game.Tournaments.Views.ScreenFrame;
 
 namespace Gravelhawk.Game.Tournaments.Views;
@@ -27,7 +27,7 @@ public static class PhaseHudView
         state.Hud switch
         {
             HudPhase.FrozenRoster when state.OffTheRoster => "hud.frozen_off_roster",
-            HudPhase.FrozenRoster when state.BracketRoundSlotsFilled >= TournamentRunPlan.FridaySlots =>
+            HudPhase.FrozenRoster when state.BracketRoundSlotsFilled >= BracketRoundRequest.FridaySlots =>
                 "hud.frozen_done",
             var phase => TitleFor(phase),
         };
