@@ -10,14 +10,20 @@ public sealed class UpgradeTabTests : GarageTest
 {
     private static UpgradeController Upgrades => UpgradeController.Instance!;
 
-    // A boat has a motor and nothing else to raise; every land vehicle is offered the whole row.
+    private const string AllButTheMotor = "Grip Weight Durability Turbo Blower NOS Diesel Gearbox Ebrake TankTracks";
+
+    // A boat has a motor and nothing else to raise; a diesel swap is for trucks alone, tracks for trucks and crawlers
+    // that run on wheels, and a rig built on tracks has no gearbox or e-brake to change.
     [Theory]
-    [InlineData(Pickup, false)]
-    [InlineData("Bike0", false)]
-    [InlineData("ATV1", false)]
-    [InlineData("Boat0", true)]
-    [InlineData("Boat3", true)]
-    public void TheRowOffersOnlyPartsTheVehicleCanHave(string model, bool boat)
+    [InlineData(Pickup, "")]
+    [InlineData("Bike0", "Diesel TankTracks")]
+    [InlineData("ATV1", "Diesel TankTracks")]
+    [InlineData("CanAm", "Diesel TankTracks")]
+    [InlineData("Crawler1", "Diesel")]
+    [InlineData("RipSaw", "Gearbox Ebrake TankTracks")]
+    [InlineData("Boat0", AllButTheMotor)]
+    [InlineData("Boat3", AllButTheMotor)]
+    public void TheRowOffersOnlyPartsTheVehicleCanHave(string model, string leftOff)
     {
         OpenUpgrades(model);
 
@@ -26,14 +32,19 @@ public sealed class UpgradeTabTests : GarageTest
             .Where(it => it.Tile is not null)
             .ToList();
         Assert.Equal(11, tiles.Count);
+        Assert.True(Tile(PowerPartType.EnginePower)!.Selected);
         foreach (var (type, tile) in tiles)
         {
-            var offered = type == PowerPartType.EnginePower || !boat;
+            var offered = !leftOff.Split(' ').Contains($"{type}");
             Assert.True(tile!.Visible == offered, $"{model}: {type} is {(tile.Visible ? "shown" : "left off")}");
-            Assert.True(!tile.Visible || tile.Interactable, $"{model}: {type} is greyed");
+            if (!offered)
+                continue;
+            Assert.True(tile.Interactable, $"{model}: {type} is greyed");
+            tile.Click();
+            RunFrames();
+            Assert.True(tile.Selected && Messages.Count == 0, $"{model}: {type} said no");
         }
-        Assert.Equal(boat, Upgrades.IsBoat);
-        Assert.True(Tile(PowerPartType.EnginePower)!.Selected);
+        Assert.Equal(model.StartsWith("Boat"), Upgrades.IsBoat);
     }
 
     [Fact]

@@ -98,26 +98,38 @@ public sealed partial class UpgradeController
     /// <summary>Null for a boat's motor.</summary>
     private PowerPartKind? Part => PowerPartKind.Of(SelectedSubPowerPartType);
     private bool IsFreeSwap => Part?.IsSwapPaidFor?.Invoke(Car) == true;
-    private bool IsBarredByTracks => SelectedPowerPartType is Gearbox or Ebrake && currentCar.tankController != null;
+    private bool IsBarredByTracks => BarredByTracks(SelectedPowerPartType);
     private int NextStagePrice => PriceOf(SelectedSubPowerPartType, CurrentPurchasedStage + 1);
 
     public static bool IsInstallable(PowerPartType type) => PowerPartKind.Of(type)?.KeptStage is not null;
+
+    private bool BarredByTracks(PowerPartType type) => type is Gearbox or Ebrake && currentCar.tankController != null;
 
     public static string NameKeyOf(PowerPartType type) => PowerPartKind.Of(type)?.NameKey ?? "Engine power";
 
     public int PurchasedStageFor(PowerPartType type, int installedStage) =>
         Math.Max(installedStage, PowerPartKind.Of(type)?.KeptStage?.Invoke(Car) ?? 0);
 
-    public void SelectPart(PowerPartType type)
-    {
-        var refusal = type switch
+    /// <summary>Why the vehicle, by its kind or build, can never have a part, or null.</summary>
+    private string? RefusalOf(PowerPartType type) =>
+        type switch
         {
             TankTracks when !Kind.IsTruckLike() && Kind != VehicleType.Crawler => "Cant install tracks",
             TankTracks when currentCar.tankController != null => "Already has tracks",
             Diesel when !Kind.IsTruckLike() => "Cant diesel swap",
             _ => null,
         };
-        if (!menu.Allows(refusal))
+
+    /// <summary>
+    /// Whether the vehicle can ever have a part: a boat has only its motor, and a tracked rig steers by its tracks,
+    /// with no gearbox or e-brake to change.
+    /// </summary>
+    public bool CanEverHave(PowerPartType type) =>
+        (type == EnginePower || !IsBoat) && !BarredByTracks(type) && RefusalOf(type) is null;
+
+    public void SelectPart(PowerPartType type)
+    {
+        if (!menu.Allows(RefusalOf(type)))
             return;
         SelectedPowerPartType = type;
         UpdatePowerStats();

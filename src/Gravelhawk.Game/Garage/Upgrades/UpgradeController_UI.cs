@@ -202,13 +202,14 @@ public sealed class UpgradeController_UI : Widget
             controller.UninstallPart();
     }
 
-    // A boat has only its motor to raise: the land parts are left off its row rather than shown greyed.
+    // What the vehicle can never have, as a boat's land parts or a bike's diesel swap, is left off its row rather than
+    // shown greyed or saying no.
     private void OnInitialized()
     {
         upgradeGetAdMoneyButton.Refresh();
         landBars.Visible = !controller.IsBoat;
         foreach (var (type, button) in partButtons)
-            button.Visible = type == PowerPartType.EnginePower || !controller.IsBoat;
+            button.Visible = controller.CanEverHave(type);
     }
 
     private void OnSubtypeChanged()
