@@ -72,14 +72,7 @@ public sealed class MainSwipeOfferElement : SwipeOfferElement
     {
         Data = offer;
         this.Named($"Deal:{offer.Id}");
-        icon.Symbol =
-            card.CardData.Icon
-            ?? (
-                offer.ShopData.DealershipBundle is { } bundle
-                    ? IconStorage.Instance?.GetBundleEmblem(bundle.Category)
-                    : null
-            )
-            ?? Icons.Gift;
+        icon.Symbol = card.CardData.Icon ?? BundleEmblem(offer) ?? Icons.Gift;
         // A bundle's tile names the bundle, not its category.
         title.Text =
             offer.ShopData.IsDealershipBundle && card.CardData.Rewards is [var banner, ..]
@@ -89,6 +82,10 @@ public sealed class MainSwipeOfferElement : SwipeOfferElement
         timer.Setup(card.EndTime);
         _button.Setup(card.CardData.ButtonData);
     }
+
+    // A bundle of vehicles is signed by their kind on a gold emblem, rather than by a plain gift.
+    private static VectorIcon? BundleEmblem(OfferData offer) =>
+        offer.ShopData.DealershipBundle is { } bundle ? IconStorage.Instance?.GetBundleEmblem(bundle.Category) : null;
 
     /// <summary>A card of the tile's own kind, under its title.</summary>
     public MainSwipeOfferElement WithCard(Widget card)
