@@ -31,7 +31,7 @@ public sealed class Shortcut(Key key, Action? action = null) : Component
 
     private bool IsHeld => IsDown(key) || Gamepad.IsDown(Pad);
     private bool IsJustPressed => WasPressed(key) || Gamepad.WasPressed(Pad);
-    private (Key, PadButton) Cause => WasPressed(key) ? (key, PadButton.None) : (Key.None, Pad);
+    private (Key Key, PadButton Button) Cause => WasPressed(key) ? (key, PadButton.None) : (Key.None, Pad);
 
     internal static void ReadKeys(bool enterOnly)
     {
@@ -62,10 +62,10 @@ public sealed class Shortcut(Key key, Action? action = null) : Component
     private static void WithholdUntaken(List<Shortcut> winners)
     {
         foreach (var key in Keyboard.Keys.JustPressed())
-            if (!winners.Exists(it => it.Cause.Item1 == key || (key == Key.KeypadEnter && it.Cause.Item1 == Key.Enter)))
+            if (!winners.Exists(it => it.Cause.Key == key || (key == Key.KeypadEnter && it.Cause.Key == Key.Enter)))
                 Keyboard.Keys.Withhold(key);
         foreach (var button in Gamepad.Buttons.JustPressed())
-            if (!winners.Exists(it => it.Cause.Item2 == button))
+            if (!winners.Exists(it => it.Cause.Button == button))
                 Gamepad.Buttons.Withhold(button);
     }
 
