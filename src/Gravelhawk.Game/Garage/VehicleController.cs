@@ -26,6 +26,8 @@ public sealed class VehicleController : MenuScreenController<VehicleController>
 
     private CarComponents? Car => Menu?.CurrentVehicle.OrNull();
     private bool CanUpgrade => Car is { carController: not null } or { boatController: not null };
+    private bool CanCustomize => Car?.bodyPartsSwitcher != null;
+    private bool CanTune => Car?.suspensionController != null;
 
     public override void OnMenuManagerReady(MenuManager menuManager)
     {
@@ -50,6 +52,7 @@ public sealed class VehicleController : MenuScreenController<VehicleController>
         _screen.Visible = state is MenuState.Customization or MenuState.Tune or MenuState.Upgrade;
         if (Menu == null)
             return;
+        _screen.Offer(CanUpgrade, CanCustomize, CanTune);
         _customizationController.UpdateState(state, fromMenu);
         _upgradeController.UpdateState(state, fromMenu);
         _tuningController.UpdateState(state, fromMenu);
@@ -72,12 +75,12 @@ public sealed class VehicleController : MenuScreenController<VehicleController>
         OpenAfterCart(MenuState.Upgrade, fromMainMenu, loadFromMainMenu: true, CanUpgrade, "No vehicle");
 
     public void OpenCustomization(bool fromMainMenu) =>
-        Open(MenuState.Customization, fromMainMenu, Car?.bodyPartsSwitcher != null, "Cant customize this");
+        Open(MenuState.Customization, fromMainMenu, CanCustomize, "Cant customize this");
 
     public void OpenTuning(bool fromMainMenu)
     {
         var refusal = Car?.vehicleDataManager.vehicleType == VehicleType.Boat ? "CantTuneThis" : "No vehicle";
-        OpenAfterCart(MenuState.Tune, fromMainMenu, fromMainMenu, Car?.suspensionController != null, refusal);
+        OpenAfterCart(MenuState.Tune, fromMainMenu, fromMainMenu, CanTune, refusal);
     }
 
     public void Repair() => RepairVehicle(Currency.Money);

@@ -42,6 +42,17 @@ public sealed class VehicleController_UI : Widget
 
     public void OnTuningClicked() => Request(_tuningButton, OpenTuningRequested);
 
+    /// <summary>
+    /// Shows the tabs of the screens the vehicle has anything on: a trailer has nothing to upgrade or tune, a boat no
+    /// suspension to tune.
+    /// </summary>
+    public void Offer(bool upgrades, bool customization, bool tuning)
+    {
+        _upgradesButton.Visible = upgrades;
+        _customizationButton.Visible = customization;
+        _tuningButton.Visible = tuning;
+    }
+
     public void Highlight(MenuState current)
     {
         _upgradesButton.Selected = current == MenuState.Upgrade;

@@ -109,9 +109,7 @@ public sealed class TuningController_UI : Widget
                 Section(key),
                 Row([
                     .. doors.Select(door =>
-                        _HomeScreenTabs[door.State] = MenuTile(door.Icon, TitleOf(door.State), door.Open)
-                            .Named(TitleOf(door.State))
-                            .Width(140f)
+                        _HomeScreenTabs[door.State] = MenuTile(door.Icon, TitleOf(door.State), door.Open).Width(140f)
                     ),
                 ])
             )
