@@ -54,9 +54,9 @@ public sealed partial class ChassisFitter
         var ownWeight = tuning.WheelLoad * wheels[0].wheelRadius;
         var pull = ownWeight / car.BaseTorque;
         car.BrakeTorque = 0.6f * ownWeight;
-        // Enough to swing round a junction's corner at a trail's turning pace, 4 to 5 m/s; with two thirds of it the
-        // rig ran on 5 m past the turn, into the junction's signpost.
-        var steer = 0.8f * ownWeight;
+        // Enough to swing round a junction's corner at a trail's turning pace, 4 to 5 m/s: with 0.8 of it the rig still
+        // ran on into the signpost in the fork by Heron Ford on Map1NG, and with half of it past other turns.
+        var steer = ownWeight;
         // Tracks have no steered axle to pull them straight after a turn.
         body.AngularDamping = 1.5f;
         car.customCOM!.LocalPosition = car.customCOM.LocalPosition with { Z = MiddleOf(wheels) };

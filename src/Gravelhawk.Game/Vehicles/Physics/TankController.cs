@@ -11,7 +11,13 @@ public sealed class TankController : VehiclePart
     /// falls as the speed rises, so that the rig turns no harder than its tracks grip: with all of it from 35 mph the
     /// rig swung its tail round and slid on backwards.
     /// </summary>
-    private const float FullSteerMph = 20f;
+    private const float FullSteerMph = 16f;
+
+    /// <summary>
+    /// Miles an hour under which a rig left alone by its driver is held on its brakes, fading out by twice that. The
+    /// coasting brake alone grips too little to hold it on more than a 10 degree slope: it rolled away downhill.
+    /// </summary>
+    private const float HoldMph = 1.5f;
 
     public required Transform centerOfMass { get; init; }
 
@@ -93,9 +99,10 @@ public sealed class TankController : VehiclePart
         var against = pace > 0.1f ? Scalar.Clamp01(-Scalar.Sign(speed) * input.Y) : 0f;
         var coasting =
             (1f - MathF.Abs(gasInput) - MathF.Abs(input.X)) * rollingResistance * Scalar.InverseBlend(0.1f, 0.8f, pace);
+        var held = input == Vector2.Zero ? 1f - Scalar.InverseBlend(HoldMph, 2f * HoldMph, pace) : 0f;
         brakeInput = Scalar.MoveTowards(
             brakeInput,
-            against * Scalar.Clamp01(pace - 1f) + Scalar.Clamp01(coasting),
+            MathF.Max(against * Scalar.Clamp01(pace - 1f) + Scalar.Clamp01(coasting), held),
             PedalSpeed * GameTime.Delta
         );
         var gas = Scalar.Clamp(input.Y, speed > 3f ? 0f : -1f, speed < 0f ? Scalar.Clamp01(3f - pace) : 1f);

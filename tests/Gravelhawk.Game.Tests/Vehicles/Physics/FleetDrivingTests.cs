@@ -104,6 +104,21 @@ public class FleetDrivingTests(ITestOutputHelper output) : DrivingTest
         Assert.InRange(Body.Position.Length(), 0f, 4f);
     }
 
+    // Left alone on a trail's slope the rig rolled away downhill, coasting on too little brake to hold it, and was
+    // at 20 mph within seconds; pulling away, it first rolled back several metres.
+    [Theory, InlineData(15f), InlineData(22f)]
+    public void TracksHoldOnASlopeAndPullAwayUphill(float slope)
+    {
+        Start("RipSaw", slope: slope);
+        var parked = Body.Position;
+        Drive(4f);
+        Assert.InRange(Vector3.Distance(Body.Position, parked), 0f, 0.3f);
+        var lowest = 0f;
+        DriveUntil(() => (lowest = MathF.Min(lowest, Body.Position.Z - parked.Z)) < -1f, 4f, Key.W);
+        Assert.InRange(lowest, -0.5f, 0f);
+        Assert.True(Body.Position.Z - parked.Z > 5f);
+    }
+
     [Fact]
     public void TracksTurnAtSpeedWithoutSpinningOut()
     {
