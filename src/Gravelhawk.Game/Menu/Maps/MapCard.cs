@@ -31,6 +31,7 @@ internal sealed class MapCard : Button
     private readonly MapId map;
     private readonly string sceneName;
     private readonly Picture picture = Picture();
+
     // Level with the crate count across the picture's foot, clear of a locked map's plate over its sky.
     private readonly Widget moon = Row(Icon(Icons.Moon, 18f).Colored(Color.Hex(0xDDE6FF)), Caption("Maps.Night"))
         .Gap(6f)
