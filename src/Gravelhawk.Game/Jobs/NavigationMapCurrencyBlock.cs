@@ -6,12 +6,15 @@ using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Jobs;
 
-/// <summary>The player's gold, money and experience on the map screen; hidden during the first-time flow.</summary>
+/// <summary>
+/// The player's gold, money and experience on the map screen, with the menus' own figures; hidden during the
+/// first-time flow.
+/// </summary>
 public sealed class NavigationMapCurrencyBlock : Widget
 {
-    private readonly Label _goldText = Number().Colored(Theme.Gold).Named("Gold");
-    private readonly Label _xPText = Number().Colored(Theme.Xp).Named("Xp");
-    private readonly Label _moneyText = Number().Colored(Theme.Money).Named("Money");
+    private readonly Label _goldText = Balance("Gold");
+    private readonly Label _xPText = Balance("Xp");
+    private readonly Label _moneyText = Balance("Money");
     private readonly ICurrencyModule _currencyModule;
     private readonly IXpModule _xpModule;
 

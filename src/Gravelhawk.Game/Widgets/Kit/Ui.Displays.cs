@@ -96,5 +96,8 @@ public static partial class Ui
     public static Widget Pill(VectorIcon icon, Label value) =>
         Row(Icon(icon), value).AsGlass().Border(Theme.Line).Pad(14f, 4f, 16f, 4f).MinHeight(38f).Slanted(Theme.Slant);
 
+    /// <summary>A balance's figure, as every bar of experience, money and gold shows it: the icon carries the colour.</summary>
+    public static Label Balance(string name) => Number("0").Named(name).FontSize(20f).MinWidth(32f);
+
     private static Label Keyed(string key, TextStyle style) => Text().Styled(style).Set(it => it.SetKey(key));
 }

@@ -18,9 +18,9 @@ public sealed class StatsPanelController : MenuWindow<StatsPanelController>
     private readonly Button goldShopButton = ShopButton("GoldShopButton");
 
     public override MenuScreenSortOrder SortOrder => MenuScreenSortOrder.Window;
-    public Label xpText { get; } = Figure("XpText");
-    public Label moneyText { get; } = Figure("MoneyText");
-    public Label goldText { get; } = Figure("GoldText");
+    public Label xpText { get; } = Balance("XpText");
+    public Label moneyText { get; } = Balance("MoneyText");
+    public Label goldText { get; } = Balance("GoldText");
 
     private MenuManager? menu => menuManager ?? MenuManager.Instance;
 
@@ -48,8 +48,6 @@ public sealed class StatsPanelController : MenuWindow<StatsPanelController>
     // Above the screens, and below their dialogs.
     [Asset("MenuScreens/StatsPanel")]
     private static void BuildTemplate(SceneObject root) => Build(root, CanvasOrder.Dialogs - 10);
-
-    private static Label Figure(string name) => Number("0").Named(name).FontSize(20f).MinWidth(32f);
 
     private static Button ShopButton(string name) =>
         IconButton(Icons.Plus).Named(name).Small().Pad(0f).Looking(ButtonLook.Primary);
