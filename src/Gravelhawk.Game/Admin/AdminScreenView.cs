@@ -395,10 +395,11 @@ public sealed partial class AdminScreenView
                 copyButton.Clicked += () => Copy(row.Value, "Copied " + row.Key);
                 copy = copyButton;
             }
+            // An id shrinks to stay whole on its line; only one too long for the smallest size breaks mid-word.
             list.Add(
                 Row(
                         Caption().Set(it => it.Text = row.Key).Width(86f).Named("kv-key"),
-                        Text(value).FontSize(13f).WrappedBreakingWords().Grow().Named("kv-value"),
+                        Text(value).FontSize(13f).Wrapped().Grow().Named("kv-value"),
                         copy
                     )
                     .Gap(6f)

@@ -87,6 +87,27 @@ public class Label : Graphic
     /// <summary>A dark copy just below the letters, which keeps them readable over the world.</summary>
     public bool HasShadow { get; set; }
 
+    /// <summary>The letters of each line as laid out in the label's room, without tags or icons.</summary>
+    public IReadOnlyList<string> LineTexts
+    {
+        get
+        {
+            Fit(Padding.Shrink(Bounds).Size);
+            return
+            [
+                .. block.Lines.Select(line =>
+                    string.Concat(
+                            block
+                                .Cells.Take(line.Start..line.End)
+                                .Where(c => c.Icon is null)
+                                .Select(c => new Rune(c.Character))
+                        )
+                        .Trim()
+                ),
+            ];
+        }
+    }
+
     /// <summary>Some of the text does not fit even at its smallest.</summary>
     public bool IsCutShort => Padding.Shrink(Bounds).Size is var room && !Fits(Fit(room).Size, room);
 
