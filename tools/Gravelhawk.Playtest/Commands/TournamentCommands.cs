@@ -1,12 +1,11 @@
-using System.Globalization;
-
 namespace Gravelhawk.Playtest.Commands;
 
 internal static class TournamentCommands
 {
     [Command(
         "cup-day",
-        "move the cups' clock on the game's own server to a day and hour of this week, as in cup-day Saturday 2"
+        "set the calendar to a day and hour of its week, as in cup-day Saturday 2, for the game and its own server's cups alike; later legs of a script with restarts start there too",
+        CarriesOver = true
     )]
     private static void CupDay(string day, double hour)
     {
@@ -14,14 +13,12 @@ internal static class TournamentCommands
             throw new StepFailedException("The game joined another server, whose cup clock this step cannot move.");
         if (!Enum.TryParse<DayOfWeek>(day, true, out var weekday))
             throw new StepFailedException($"{day} is no day of the week.");
-        var now = DateTime.UtcNow;
+        var now = WallClock.UtcNow;
         var monday = now.Date.AddDays(-(((int)now.DayOfWeek + 6) % 7));
-        var target = monday.AddDays(((int)weekday + 6) % 7).AddHours(hour);
-        var folder = Path.Combine(App.Options.ProfileFolder, "server");
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(
-            Path.Combine(folder, "tournament-clock.json"),
-            $"{{ \"offset_hours\": {(target - now).TotalHours.ToString("F4", CultureInfo.InvariantCulture)} }}"
-        );
+        WallClock.Offset += monday.AddDays(((int)weekday + 6) % 7).AddHours(hour) - now;
+        // The built-in server keeps the game's calendar; an operator's offset of its cup clock would come on top.
+        var operatorOffset = Path.Combine(App.Options.ProfileFolder, "server", "tournament-clock.json");
+        if (File.Exists(operatorOffset))
+            File.Delete(operatorOffset);
     }
 }
