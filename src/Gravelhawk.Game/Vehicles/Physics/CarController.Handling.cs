@@ -114,8 +114,8 @@ public sealed partial class CarController
     }
 
     // With the automatic gearbox, the pedal against the motion brakes, going forward or backing up, and drives the
-    // other way once the vehicle has all but stopped. Backing up, the throttle alone used to be the brake: in first
-    // gear it could not hold a rig backing down a slipway.
+    // other way once the vehicle has all but stopped. Backing up, the brakes and not the engine must stop the
+    // vehicle: first gear alone cannot hold a rig backing down a slipway.
     private void PressPedals(EngineController engine)
     {
         var isManual = transmissionType == TransmissionType.Manual;
