@@ -133,8 +133,10 @@ public sealed class TuningController_UI : Widget
             controller.ChangeState(state);
     }
 
-    /// <summary>Why the vehicle's build rules a page out for good, or null. Tracks fitted to a wheeled rig are not
-    /// its build: they come off again.</summary>
+    /// <summary>
+    /// Why the vehicle's build rules a page out for good, or null. Tracks fitted to a wheeled rig are not its build:
+    /// they come off again.
+    /// </summary>
     private string? NeverFor(TuningState state)
     {
         var isTracked = controller.currentCar.tankController != null;
