@@ -76,7 +76,7 @@ public sealed class TankController : VehiclePart
     }
 
     /// <summary>The share of the steering torque given at a speed in miles an hour.</summary>
-    public static float SteerShare(float speed) => MathF.Min(1f, FullSteerMph / MathF.Max(MathF.Abs(speed), 1f));
+    private static float SteerShare(float speed) => MathF.Min(1f, FullSteerMph / MathF.Max(MathF.Abs(speed), 1f));
 
     protected override void OnDisable() => Drive(allWheelColliders, 0f, ParkingBrake);
 
