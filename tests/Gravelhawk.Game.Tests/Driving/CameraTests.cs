@@ -70,6 +70,25 @@ public sealed class CameraTests : SessionTest
     }
 
     [Fact]
+    public void ATowersLegBesideTheLineOfSightIsNotLeftAtTheLens()
+    {
+        Begin();
+        var (place, pivot) = (Rig.Transform.Position, Car.Transform.Position);
+        // A thin leg a metre in front of the lens and just off the line to the vehicle, too tall to rise over.
+        var across = Vector3.Normalize(Vector3.Cross(place - pivot, Vector3.Up));
+        var leg = Vector3.Lerp(place, pivot, 1f / Vector3.Distance(place, pivot)) + across * 0.35f;
+        var tower = new SceneObject("Tower");
+        tower.Add(new BoxCollider { Center = leg, Size = new(0.2f, 60f, 0.2f) });
+        RunSeconds(1f);
+        AssertSeenClear(pivot, $"leg at {leg}");
+        Assert.True(
+            Vector2.Distance(Rig.Transform.Position.XZ, pivot.XZ) < Vector2.Distance(leg.XZ, pivot.XZ),
+            $"camera {Rig.Transform.Position}, vehicle {pivot}, leg {leg}, first {place}"
+        );
+        tower.DestroyNow();
+    }
+
+    [Fact]
     public void ATallLoadIsNoWallToPullInPast()
     {
         Begin();
@@ -163,5 +182,23 @@ public sealed class CameraTests : SessionTest
         SceneLoader.LoadNow("Transition");
 
         Assert.Equal(1f, GameTime.Scale);
+    }
+
+    /// <summary>Nothing stands within a lens's reach of the line from the camera to the vehicle.</summary>
+    private static void AssertSeenClear(Vector3 pivot, string what)
+    {
+        var camera = Rig.Transform.Position;
+        var blocked = PhysicsWorld.SphereCast(
+            new(camera, Vector3.Normalize(pivot - camera)),
+            0.3f,
+            out var hit,
+            Vector3.Distance(camera, pivot),
+            LayerMask.All.Without(Layers.Ground, Layers.VehicleBody, Layers.VehicleParts, Layers.PaintableBody),
+            hitTriggers: false
+        );
+        Assert.False(
+            blocked,
+            $"The camera at {camera} has the {what} {hit.Distance:0.0} m before its lens, at {hit.Point}."
+        );
     }
 }

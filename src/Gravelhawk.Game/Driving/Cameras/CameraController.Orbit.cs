@@ -37,6 +37,9 @@ public sealed partial class CameraController
     /// <summary>Kept between a pulled-in camera and what it pulled in past.</summary>
     private const float PullInMargin = 0.3f;
 
+    /// <summary>Metres kept clear round the line from the vehicle to the camera.</summary>
+    private const float LensClearance = 0.5f;
+
     private static readonly LayerMask Obstacles = LayerMask.All.Without(Layers.Water);
 
     /// <summary>
@@ -52,6 +55,7 @@ public sealed partial class CameraController
         .Without(Layers.Cargo);
 
     private readonly List<Collider> touched = [];
+    private readonly List<RayHit> swept = [];
     private float DistanceCam;
     private float DistanceCamTarget = DistanceStart;
     private float CurrentXAngle;
@@ -222,17 +226,42 @@ public sealed partial class CameraController
             .Exists(static obstacle => IsScreen(obstacle));
 
     /// <summary>A deck, a roof or a wall stands between the point and the vehicle, as a jetty does over a wading truck.</summary>
-    private bool IsHidden(Vector3 point) =>
-        PhysicsWorld.Linecast(lastPivot, point, out var hit, Screens, hitTriggers: false) && IsScreen(hit.Collider);
+    private bool IsHidden(Vector3 point) => ScreenBetween(lastPivot, point) >= 0f;
 
     /// <summary>
     /// The point, or nearer the vehicle on the same line when a wall or a roof that the camera did not rise over
     /// stands between: parked beside a building, the vehicle stays in sight rather than behind its roof.
     /// </summary>
-    private static Vector3 PulledIn(Vector3 pivot, Vector3 point) =>
-        PhysicsWorld.Linecast(pivot, point, out var hit, Screens, hitTriggers: false) && IsScreen(hit.Collider)
-            ? pivot + Vector3.Normalize(point - pivot) * MathF.Max(hit.Distance - PullInMargin, 0f)
-            : point;
+    private Vector3 PulledIn(Vector3 pivot, Vector3 point)
+    {
+        var distance = ScreenBetween(pivot, point);
+        return distance < 0f
+            ? point
+            : pivot + Vector3.Normalize(point - pivot) * MathF.Max(distance - PullInMargin, 0f);
+    }
+
+    /// <summary>
+    /// How far from the vehicle the nearest wall, roof or beam stands in the way of the point, or -1. The line is
+    /// swept as a ball, so that the legs and braces of a tower, which a bare line slips between, are not left a hand's
+    /// breadth from the lens to fill half the picture.
+    /// </summary>
+    private float ScreenBetween(Vector3 pivot, Vector3 point)
+    {
+        var length = Vector3.Distance(pivot, point);
+        if (length < 1e-3f)
+            return -1f;
+        PhysicsWorld.SphereCastAll(
+            new(pivot, (point - pivot) / length),
+            LensClearance,
+            length,
+            Screens,
+            hitTriggers: false,
+            swept
+        );
+        // A trunk grazed on the way does not hide a wall behind it.
+        var wall = swept.FindIndex(static hit => IsScreen(hit.Collider));
+        return wall < 0 ? -1f : swept[wall].Distance;
+    }
 
     private static bool IsScreen(Collider? obstacle) => obstacle is not (null or CapsuleCollider { Body: null });
 }

@@ -111,7 +111,11 @@ internal static partial class Structures
         }
     }
 
-    /// <summary>Four legs that lean in from one half-width to another, with crossed braces in tiers.</summary>
+    /// <summary>
+    /// Four legs that lean in from one half-width to another, with crossed braces in tiers. The coarse build keeps every
+    /// brace, for it is what vehicles and the camera meet: with one diagonal a face, the camera stood among the legs
+    /// behind braces that only the fine build had.
+    /// </summary>
     private static void Trestle(MeshBuilder mesh, float foot, float top, float height, int tiers, float gauge)
     {
         mesh.Radial(
@@ -124,8 +128,6 @@ internal static partial class Structures
                 {
                     var (low, high) = (tier / tiers, (tier + 1f) / tiers);
                     mesh.Beam(Leg(low, 1f), Leg(high, -1f), gauge * 0.45f, gauge * 0.45f);
-                    if (mesh.Coarse)
-                        continue;
                     mesh.Beam(Leg(low, -1f), Leg(high, 1f), gauge * 0.4f, gauge * 0.45f);
                     mesh.Beam(Leg(high, -1f), Leg(high, 1f), gauge * 0.6f, gauge * 0.6f);
                 }
