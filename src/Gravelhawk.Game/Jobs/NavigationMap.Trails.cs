@@ -24,6 +24,9 @@ public sealed partial class NavigationMap
         new(Difficulty.Custom, Theme.Info),
     ];
 
+    /// <summary>Picture units; flags nearer than this are nudged apart.</summary>
+    private const float TrailFlagSize = 24f;
+
     private readonly List<Widget> spawnedTrailMarkers = [];
     private readonly List<Route> _markedRoutes = [];
     private readonly DifficultyLegend[] _trailsLegends =
@@ -66,12 +69,23 @@ public sealed partial class NavigationMap
             return;
         foreach (var route in racing.AllRoutes.Where(IsRouteVisibleOnMap))
         {
-            var marker = MapIcon(Icons.Flag, ColorOf(DifficultyOf(route)), 24f).Named("TrailMark");
+            var marker = MapIcon(Icons.Flag, ColorOf(DifficultyOf(route)), TrailFlagSize).Named("TrailMark");
             _map.Add(marker);
-            Place(marker, route.SpawnedEventMark!.Transform.Position);
             spawnedTrailMarkers.Add(marker);
             _markedRoutes.Add(route);
         }
+        PlaceTrailMarkers();
+    }
+
+    /// <summary>Each flag at its start, those whose starts lie close together nudged apart so that every one is seen.</summary>
+    private void PlaceTrailMarkers()
+    {
+        Span<Vector2> at = stackalloc Vector2[_markedRoutes.Count];
+        for (var i = 0; i < at.Length; i++)
+            at[i] = GetAnchoredPos(_markedRoutes[i].SpawnedEventMark!.Transform.Position);
+        MarkerSpacing.Spread(at, TrailFlagSize);
+        for (var i = 0; i < at.Length; i++)
+            Place(spawnedTrailMarkers[i], at[i]);
     }
 
     public void UpdateTrailMarkersColors()

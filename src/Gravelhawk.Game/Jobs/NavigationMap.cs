@@ -289,6 +289,8 @@ public sealed partial class NavigationMap : Component
     }
 
     /// <summary>Centres a marker on a point of the world.</summary>
-    private void Place(Widget marker, Vector3 world) =>
-        marker.Anchors = new(Anchor.BottomLeft, Anchor.BottomLeft, Anchor.Center, GetAnchoredPos(world));
+    private void Place(Widget marker, Vector3 world) => Place(marker, GetAnchoredPos(world));
+
+    private static void Place(Widget marker, Vector2 onPicture) =>
+        marker.Anchors = new(Anchor.BottomLeft, Anchor.BottomLeft, Anchor.Center, onPicture);
 }
