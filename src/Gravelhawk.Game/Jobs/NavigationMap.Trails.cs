@@ -77,15 +77,22 @@ public sealed partial class NavigationMap
         PlaceTrailMarkers();
     }
 
-    /// <summary>Each flag at its start, those whose starts lie close together nudged apart so that every one is seen.</summary>
+    /// <summary>
+    /// Each flag at its start, those whose starts lie close together nudged apart so that every one is seen, and off
+    /// the cargo yards and stranded cars, which stay where they are.
+    /// </summary>
     private void PlaceTrailMarkers()
     {
-        Span<Vector2> at = stackalloc Vector2[_markedRoutes.Count];
-        for (var i = 0; i < at.Length; i++)
-            at[i] = GetAnchoredPos(_markedRoutes[i].SpawnedEventMark!.Transform.Position);
-        MarkerSpacing.Spread(at, TrailFlagSize);
-        for (var i = 0; i < at.Length; i++)
-            Place(spawnedTrailMarkers[i], at[i]);
+        var held = jobStationIcons.Count + spawnedResqueMissionIcons.Count;
+        Span<Vector2> at = stackalloc Vector2[held + _markedRoutes.Count];
+        var n = 0;
+        foreach (var icon in jobStationIcons.Concat(spawnedResqueMissionIcons))
+            at[n++] = icon.Anchors?.Shift ?? Vector2.Zero;
+        foreach (var route in _markedRoutes)
+            at[n++] = GetAnchoredPos(route.SpawnedEventMark!.Transform.Position);
+        MarkerSpacing.Spread(at, TrailFlagSize, held);
+        for (var i = 0; i < spawnedTrailMarkers.Count; i++)
+            Place(spawnedTrailMarkers[i], at[held + i]);
     }
 
     public void UpdateTrailMarkersColors()

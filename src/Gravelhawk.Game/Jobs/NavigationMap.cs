@@ -231,6 +231,8 @@ public sealed partial class NavigationMap : Component
         yourTrailerLegendText.Visible = trailerMarker.Visible = trailer != null;
         carMarker.Visible = GameManager.Instance?.gameplayState == GameplayState.Walking;
         CreateResqueMissionsIcon();
+        // The stranded cars on offer change between openings, and the flags make way for them.
+        PlaceTrailMarkers();
         DrawReconedPickupables();
         mapParent.Visible = true;
         AlignPlayerMarkers();

@@ -39,6 +39,18 @@ public sealed class MarkerSpacingTests
     }
 
     [Fact]
+    public void FlagsMakeWayForTheMarkersThatStayPut()
+    {
+        // A stranded car, and two flags on it and beside it.
+        Vector2[] placed = [new(100f, 100f), new(100f, 100f), new(108f, 100f)];
+        MarkerSpacing.Spread(placed, Spacing, held: 1);
+
+        Assert.Equal(new Vector2(100f, 100f), placed[0]);
+        Assert.All(placed[1..], flag => Assert.True(Vector2.Distance(flag, placed[0]) >= Spacing - 0.5f, $"{flag}"));
+        Assert.True(Vector2.Distance(placed[1], placed[2]) >= Spacing - 0.5f);
+    }
+
+    [Fact]
     public void MarkersAlreadyApartStayOnTheirStarts()
     {
         Vector2[] starts = [new(0f, 0f), new(30f, 0f), new(0f, 40f), new(500f, 200f)];
