@@ -86,13 +86,14 @@ internal static class PictureCommands
 
     [Command(
         "fps-until",
-        "play in real time until a value is as expected, print the pictures drawn a second and the longest picture meanwhile, and fail if that took more than LONGEST milliseconds",
+        "play in real time until a value is as expected, print the pictures drawn a second and the longest picture meanwhile, and fail if that took more than LONGEST milliseconds; a picture that compiled a new shader program is counted apart, as the driver compiles each program once and keeps it",
         NeedsWindow = true
     )]
     private static void PictureRateUntil(string path, string expected, float longest, float timeout = 60f)
     {
         Session.Window!.DrawPicture();
-        var (clock, picture, pictures, slowest) = (Stopwatch.StartNew(), Stopwatch.StartNew(), 0, 0.0);
+        var (clock, picture, pictures) = (Stopwatch.StartNew(), Stopwatch.StartNew(), 0);
+        var (slowest, slowestCompiling, programs) = (0.0, 0.0, ProgramsCompiled());
         for (; !ValueCommands.Reads(path, expected); pictures++)
         {
             if (clock.Elapsed.TotalSeconds >= timeout)
@@ -100,14 +101,21 @@ internal static class PictureCommands
             picture.Restart();
             Session.Window.RunDueFrames();
             Session.Window.DrawPicture();
-            slowest = Math.Max(slowest, picture.Elapsed.TotalMilliseconds);
+            var (took, compiled) = (picture.Elapsed.TotalMilliseconds, ProgramsCompiled());
+            if (compiled == programs)
+                slowest = Math.Max(slowest, took);
+            else
+                slowestCompiling = Math.Max(slowestCompiling, took);
+            programs = compiled;
         }
         Console.WriteLine(
-            $"fps: {pictures / clock.Elapsed.TotalSeconds:0.0} over {clock.Elapsed.TotalSeconds:0.0} s, the longest picture {slowest:0} ms"
+            $"fps: {pictures / clock.Elapsed.TotalSeconds:0.0} over {clock.Elapsed.TotalSeconds:0.0} s, the longest picture {slowest:0} ms, {slowestCompiling:0} ms with new shader programs"
         );
         if (slowest > longest)
             throw new StepFailedException($"A picture took {slowest:0} ms, against at most {longest:0}.");
     }
+
+    private static int ProgramsCompiled() => RenderStats.Programs().Count() + RenderStats.InterfacePrograms;
 
     [Command(
         "settle-quality",
