@@ -22,12 +22,7 @@ public sealed record RenderQuality(
     /// <summary>From the cheapest to the finest.</summary>
     public static IReadOnlyList<RenderQuality> Levels { get; } =
     [
-        new(0, 0f, 0.5f, 0f, 2)
-        {
-            AntiAliasing = false,
-            HalvesTextures = true,
-            SharesGroundPrograms = true,
-        },
+        new(0, 0f, 0.5f, 0f, 2) { HalvesTextures = true, SharesGroundPrograms = true },
         new(512, 25f, 0.6f, 0f, 2) { HalvesTextures = true, SharesGroundPrograms = true },
         new(512, 35f, 0.75f, 0.5f, 2),
         new(1024, 45f, 0.9f, 0.75f, 4),

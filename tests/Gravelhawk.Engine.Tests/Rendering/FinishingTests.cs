@@ -15,7 +15,8 @@ public sealed class FinishingTests
     [InlineData(0.625f, true, "Corners", true, true)] // Medium: smoothed and sharpened at its own size
     [InlineData(0.4375f, true, "Corners", true, true)] // Low: so too, or its stair steps stand two pixels tall
     [InlineData(0.4375f, false, "None", true, true)] // a level without smoothing keeps to sharpening
-    [InlineData(0.25f, false, "None", false, false)] // Very low, four times: sharpening would show blocks
+    [InlineData(0.25f, true, "Corners", false, true)] // Very low, four times: smoothed at its own size, unsharpened
+    [InlineData(0.25f, false, "None", false, false)] // sharpening would show blocks, and there is nothing to smooth
     public void EachViewSizeIsFinishedAsItNeeds(
         float share,
         bool smooths,

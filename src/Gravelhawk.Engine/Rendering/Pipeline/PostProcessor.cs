@@ -22,7 +22,8 @@ internal sealed class PostProcessor
     // A view with less than about half the window's pixels is smoothed, sharpened and graded at its own size, and
     // then stretched by a pass that only fetches: the fetches of sharpening cost more over the window's pixels than
     // the extra pass. Its edges are found across its own texels there, at a fraction of the window's cost; stretched
-    // unsmoothed, each texel's stair step along a ridge or a roof would stand two or three pixels tall.
+    // unsmoothed, each texel's stair step along a ridge or a roof would stand two or three pixels tall, and at the
+    // cheapest level's quarter size, four: a view too small to sharpen is still smoothed at its own size.
     private const float LeastStretchFinishedSmall = 1.5f;
     private static readonly PostEffects None = new() { Vignette = 0f, Bloom = 0f };
 
@@ -97,7 +98,7 @@ internal sealed class PostProcessor
             var sharpen =
                 Scalar.Clamp((stretch - 1f) * SharpenPerStretch, 0f, MostSharpening) * Scalar.Clamp01(3f - stretch);
             sharpen = sharpen > 0.01f ? sharpen : 0f;
-            var atViewSize = sharpen > 0f && stretch >= LeastStretchFinishedSmall;
+            var atViewSize = (sharpen > 0f || smooths) && stretch >= LeastStretchFinishedSmall;
             var edges =
                 !smooths ? EdgeFinder.None
                 : stretch < MostStretchSmoothed || atViewSize ? EdgeFinder.Corners
