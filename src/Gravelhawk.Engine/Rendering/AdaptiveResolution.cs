@@ -2,7 +2,8 @@ namespace Gravelhawk.Engine.Rendering;
 
 /// <summary>
 /// Draws the 3D view with fewer pixels while pictures take longer than a goal allows, and with more again once they
-/// are quick: from the size that <see cref="RenderQuality.ViewScale"/> asks for down to the smaller of
+/// are quick (a level that draws it smaller than two fifths of the window, up to those two fifths): from the size that
+/// <see cref="RenderQuality.ViewScale"/> asks for down to the smaller of
 /// <see cref="Floor"/> of the window's and <see cref="LeastOfLevel"/> of its own, though not below two fifths of the
 /// window unless the level asks for less. A software renderer spends most of a picture filling pixels, so a picture's
 /// cost follows the square of the scale.
@@ -68,7 +69,10 @@ public static class AdaptiveResolution
         set => field = Scalar.Clamp(value, 0.25f, 1f);
     } = 0.7f;
 
-    /// <summary>The share of the level's size that the view is drawn at now, up to 1.</summary>
+    /// <summary>
+    /// The share of the level's size that the view is drawn at now: up to 1, or for a level drawn smaller than two
+    /// fifths of the window, up to those two fifths.
+    /// </summary>
     public static float Scale { get; private set; } = 1f;
 
     /// <summary>The view's size against the window's, all told.</summary>
@@ -84,6 +88,9 @@ public static class AdaptiveResolution
         }
     }
 
+    // A level drawn smaller than that share, well ahead of the goal, spends its spare time on pixels up to it.
+    private static float MostScale => MathF.Max(1f, LeastShare / Math.Max(RenderQuality.ViewScale, 0.01f));
+
     /// <summary>Counts one picture that kept the game busy for so long, sleeping left out.</summary>
     public static void Note(double busySeconds)
     {
@@ -98,7 +105,7 @@ public static class AdaptiveResolution
             return;
         // Only part of a picture's time follows its pixels, so each change goes halfway to what the time suggests.
         var wanted = Scale * MathF.Pow(1f / load, 0.25f);
-        var next = Scalar.Clamp(MathF.Round(wanted / Step) * Step, LeastScale, 1f);
+        var next = Scalar.Clamp(MathF.Round(wanted / Step) * Step, LeastScale, MostScale);
         if (next == Scale)
             return;
         (Scale, sinceChange) = (next, 0);

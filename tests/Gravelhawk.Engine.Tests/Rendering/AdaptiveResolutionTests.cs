@@ -33,6 +33,21 @@ public sealed class AdaptiveResolutionTests : EngineTest
         Assert.Equal(1f, AdaptiveResolution.Scale);
     }
 
+    [Theory]
+    // The level's size, each picture's time in ms, the view's size after ten seconds of them.
+    [InlineData(0.25f, 5.0, 0.4f)] // the cheapest level, far ahead of the goal: its view grows to two fifths
+    [InlineData(0.25f, 18.0, 0.25f)] // near the goal: it keeps its own size
+    [InlineData(0.4375f, 5.0, 0.4375f)] // a level at two fifths or more never grows past its own size
+    [InlineData(1f, 5.0, 1f)]
+    public void OnlyASmallViewGrowsPastItsLevelsSize(float levelScale, double milliseconds, float viewScale)
+    {
+        (AdaptiveResolution.Goal, RenderQuality.ViewScale) = (50f, levelScale);
+
+        Draw(milliseconds, seconds: 10.0);
+
+        Assert.Equal(viewScale, AdaptiveResolution.ViewScale, 0.01f);
+    }
+
     // While a level is judged, it is judged at its own size; let go, the view shrinks again as pictures ask.
     [Fact]
     public void AHeldViewKeepsItsLevelsSizeUntilLetGo()
