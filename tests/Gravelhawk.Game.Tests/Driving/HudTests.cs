@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Driving.Hud.Gauges;
 using Gravelhawk.Game.Driving.Hud.Steering;
 using Gravelhawk.Game.Pickups.World;
 using Gravelhawk.Game.Vehicles.Physics;
@@ -21,6 +22,21 @@ public sealed class HudTests : SessionTest
     private static readonly EqualityComparer<(float, float)> Near = EqualityComparer<(float, float)>.Create(
         (a, b) => MathF.Abs(a.Item1 - b.Item1) < 0.02f && MathF.Abs(a.Item2 - b.Item2) < 0.02f
     );
+
+    // On its roof the two tilts read as they do upright, and the horizon showed the ground below as if it were level.
+    [Theory, InlineData(0f), InlineData(30f), InlineData(-30f), InlineData(150f), InlineData(180f), InlineData(-150f)]
+    public void TheHorizonShowsTheGroundOnTheSideWhereItIs(float roll)
+    {
+        Begin();
+        Car.rb!.Kinematic = true;
+        Car.Transform.Rotation = Quaternion.Euler(0f, 0f, roll);
+        RunFrames(3);
+
+        var (right, up) = (Car.Transform.Right, Car.Transform.Up);
+        var bearing = Widget("Inclinometer").Owner.Require<Inclinometer>().GroundBearing;
+        var shown = new Vector2(MathF.Sin(bearing), MathF.Cos(bearing));
+        Assert.InRange(Vector2.Angle(shown, new(-right.Y, -up.Y)), 0f, 20f);
+    }
 
     [Theory]
     [InlineData(false)]

@@ -26,7 +26,7 @@ public sealed class GaugeCluster : Widget
         NeedleRoot = 0.68f,
     };
     private readonly Dial thermometer = new(SmallSize, 220f, 4) { RedFrom = 0.99f, NeedleRoot = 0.42f };
-    private readonly Inclinometer inclinometer = new(SmallSize);
+    private readonly Inclinometer inclinometer = new Inclinometer(SmallSize).Named("Inclinometer");
     private readonly Label SpeedText = Number("0").Styled(Theme.Display with { Size = 50f }).Named("Speed");
     private readonly Label GearText = Number("N")
         .Styled(Theme.Heading)
@@ -111,7 +111,11 @@ public sealed class GaugeCluster : Widget
             > 30f => Theme.Accent,
             _ => Theme.Danger,
         };
-        (inclinometer.LongTilt, inclinometer.LatTilt) = (longTilt, latTilt);
+        (inclinometer.LongTilt, inclinometer.LatTilt, inclinometer.UpsideDown) = (
+            longTilt,
+            latTilt,
+            car.Transform.Up.Y < 0f
+        );
     }
 
     private static Widget Bar(VectorIcon icon, Meter meter) => Row(Icon(icon, 16f), meter.Height(8f).Grow()).Grow();
