@@ -14,16 +14,17 @@ public sealed class TuneRowTests : GarageTest
         new()
         {
             { Pickup, "" },
-            { "ATV1", "" },
-            { "CanAm", "" },
+            { "ATV1", "SwitchSuspension" },
+            { "CanAm", "SwitchSuspension" },
             { "Crawler1", "" },
-            { "Bike0", "Dyno Flex" },
+            { "Bike0", "SwitchSuspension Dyno Flex" },
             { "Bike6", "SwitchSuspension TuneWheels Dyno Flex" },
             { "RipSaw", "SwitchSuspension TuneSuspension TuneWheels TuneGears Dyno Flex" },
         };
 
     // A bike never goes on the dyno or the flex ramp, and a tracked rig has no axles, wheels or gears to set up: their
-    // doors are left off, and every door that is shown opens its page.
+    // doors are left off, and every door that is shown opens its page. A vehicle with one rig to each axle and no
+    // heavy-duty build, as a bike, a quad or a side-by-side, has no axles to swap; a crawler's rig has a heavy-duty build.
     [Theory]
     [MemberData(nameof(Kinds))]
     public void TheHomePageOffersOnlyWhatTheVehicleCanUse(string model, string leftOff)

@@ -154,16 +154,26 @@ public sealed class TuningController_UI : Widget
     }
 
     // A door to what the vehicle can never have is left off, as a bike's dyno or a tracked rig's gears, and so is a
-    // group left with none; a snow bike's skis have no axles to swap and no wheels to tune.
+    // group left with none; a snow bike's skis have no axles to swap and no wheels to tune, and a vehicle with one rig
+    // to each axle and no heavy-duty build of either, as every bike and quad, has nothing to swap its axles for.
     private void ShowDoorsThatApply()
     {
         var snowBike = controller.Rigs.CurrentFrontSuspension is SnowBikeFrontSuspension;
         foreach (var (state, door) in _HomeScreenTabs)
             door.Visible =
                 NeverFor(state) is null
-                && !(snowBike && state is TuningState.SwitchSuspension or TuningState.TuneWheels);
+                && !(snowBike && state is TuningState.SwitchSuspension or TuningState.TuneWheels)
+                && !(state == TuningState.SwitchSuspension && !HasRigsToChoose());
         foreach (var (panel, states) in doorPanels)
             panel.Visible = states.Any(state => _HomeScreenTabs[state].Visible);
+    }
+
+    private bool HasRigsToChoose()
+    {
+        var rigs = controller.Rigs;
+        return rigs.FrontSuspensions.Count > 1
+            || rigs.RearSuspensions.Count > 1
+            || rigs.GetAllSuspensions().Exists(static rig => rig.HasHeavyDutyMeshes);
     }
 
     private void GoBack()
