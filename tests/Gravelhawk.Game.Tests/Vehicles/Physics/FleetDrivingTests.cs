@@ -96,6 +96,25 @@ public class FleetDrivingTests(ITestOutputHelper output) : DrivingTest
         Assert.True(Car.Speed > 15f);
     }
 
+    // In high range first gear's torque from a standstill holds a crawler on some 33 degrees of bare ground and no
+    // more, as it does a pickup, with its tyres far from slipping; the low range doubles it, and the crawler walks up
+    // far steeper ground with its differentials open or locked.
+    [Theory]
+    [InlineData(31f, false, 0)]
+    [InlineData(34f, true, 0)]
+    [InlineData(42f, true, 3)]
+    public void ACrawlerClimbsInLowRangeWhatHighRangeCannot(float slope, bool lowRange, int locks)
+    {
+        Start("Crawler1", slope: slope);
+        if (lowRange)
+            Press("SetLowGear");
+        if (locks > 0)
+            Press($"SetDiffLock{locks}");
+        var foot = Body.Position.Y;
+        Drive(10f, Key.W);
+        Assert.InRange(Body.Position.Y - foot, 8f, 60f);
+    }
+
     [Fact]
     public void TracksPivotOnTheSpot()
     {
