@@ -30,7 +30,7 @@ public sealed partial class CarUIControl
         wasSteeringBoat = isSteering;
         if (GameTime.Scale == 0f)
             return;
-        WithdrawLaunchHintOfAnother(car);
+        WithdrawOutdatedLaunchHint(car);
         if (IsRacing || Game.gameplayState != GameplayState.Driving || LaunchHint(car) is not { } hint)
         {
             (launchHintSeconds, launchHintTold) = (0f, null);
@@ -44,10 +44,14 @@ public sealed partial class CarUIControl
         ShowNotification(launchHintShown.Value.Text, HintSeconds);
     }
 
-    // Told to swap into the boat, the player has: the truck's hint is out of date over the boat.
-    private void WithdrawLaunchHintOfAnother(CarComponents car)
+    // Told to swap into the boat, the player has: the truck's hint is out of date over the boat. Once the boat is
+    // afloat again, so is its own word that the motor is out of the water.
+    private void WithdrawOutdatedLaunchHint(CarComponents car)
     {
-        if (launchHintShown is not var (told, text) || told == car)
+        if (
+            launchHintShown is not var (told, text)
+            || (told == car && car.boatController is not { motorInWater: true })
+        )
             return;
         if (NotificationText.Text == text)
             notificationLife = MathF.Min(notificationLife, WithdrawSeconds);
@@ -61,6 +65,8 @@ public sealed partial class CarUIControl
             return boat.motorInWater || boat.Transform.IsCapsized() || boat.speed > StandingStill ? null
                 // Back to the truck is offered only while the truck is on the map; without it Reset sets it afloat.
                 : VehicleLoader.Instance?.secondaryCar is null ? "Hud.Boat.Dry.Reset"
+                // Run aground away from its trailer, backing the trailer in would not float it: Reset sets it there.
+                : !boat.IsOnItsTrailer() ? "Hud.Boat.Aground"
                 : "Hud.Boat.Dry";
         var carried = VehicleLoader.Instance?.trailer?.loadedVehicle?.boatController;
         if (Game.trailerState != TrailerState.TowingMyTrailer || carried is null)

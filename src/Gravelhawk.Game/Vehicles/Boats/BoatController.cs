@@ -16,6 +16,9 @@ public sealed partial class BoatController : VehiclePart, ITriggerListener
 {
     private const float MaxSteeringWheelAngle = 70f;
     private const float PropellerDegreesASecond = 5000f;
+
+    /// <summary>Metres from its place on the trailer within which a boat still rests on it.</summary>
+    private const float OnTrailerReach = 1.5f;
     private static readonly LayerMask Floor = LayerMask.All.Without(Layers.Trailer, Layers.VehicleBody);
 
     private bool initialized;
@@ -93,6 +96,12 @@ public sealed partial class BoatController : VehiclePart, ITriggerListener
     }
 
     public void ReturnToTrailer() => VehicleLoader.Instance?.LoadActiveCarOnTrailer();
+
+    /// <summary>It sits where its trailer carries it, as it does after a swap, rather than afloat or run aground.</summary>
+    public bool IsOnItsTrailer() =>
+        VehicleLoader.Instance?.trailer is { boatTrailer: true } trailer
+        && Vector3.DistanceSquared(Transform.Position, trailer.Transform.TransformPoint(positionOnBoat))
+            < OnTrailerReach * OnTrailerReach;
 
     /// <summary>Back onto the trailer; a boat that came afloat, with no trailer, goes back to where boats start.</summary>
     public void RespawnBoat()
