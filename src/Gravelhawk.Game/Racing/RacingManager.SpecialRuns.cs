@@ -53,6 +53,9 @@ public sealed partial class RacingManager
     {
         if (RouteAt(GameState.RandomTrailMapTrailID) is not { } route)
             return;
+        // A finished run keeps its gates and fences up until it is closed; the next trail drawn closes it.
+        if (ActiveRoute is { } previous && previous != route)
+            HideRoute(previous);
         ActiveRoute = route;
         StartRace(false);
     }
