@@ -29,10 +29,18 @@ public sealed partial class CarUIControl
     /// <summary>Turns an arrow towards something, as seen from the camera, and shows it.</summary>
     public static void AlignArrow(Widget arrow, Transform target)
     {
-        var eye = Game.driveCamera.Transform;
-        var direction = eye.InverseTransformDirection(target.Position - eye.Position);
-        arrow.Rotation = MathF.Atan2(-direction.X, direction.Z) * Scalar.RadToDeg;
+        arrow.Rotation = TurnToward(Game.driveCamera.Transform, target.Position);
         arrow.Owner.SetActiveSafe(true);
+    }
+
+    /// <summary>
+    /// Degrees anticlockwise, as a widget turns, from pointing up to pointing at a point as the eyes see it: a point
+    /// to their right turns an arrow clockwise.
+    /// </summary>
+    public static float TurnToward(Transform eyes, Vector3 point)
+    {
+        var seen = eyes.InverseTransformDirection(point - eyes.Position);
+        return MathF.Atan2(-seen.X, seen.Z) * Scalar.RadToDeg;
     }
 
     public Widget GetPooledDirectionalArrow(int index)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
@@ -28,6 +29,9 @@ public sealed class LockboxHudView : Component
             .Named(Name)
             .Hidden();
 
+    /// <summary>The whole seconds last written, so that the text is made again only when they change.</summary>
+    private int shownSeconds = -1;
+
     protected override void OnFrame() => DoLockbox();
 
     /// <summary>The arrow toward the lockbox and the whole seconds left, while one is out.</summary>
@@ -37,11 +41,10 @@ public sealed class LockboxHudView : Component
         Holder.Visible = manager is { lockboxState: LockboxState.Spawned, CurrentLockbox: not null };
         if (!Holder.Visible || Camera.Main is not { } camera)
             return;
-        lockboxTimerText.Text = TimerText(manager!.CurrentLockboxData!.TimeLeft);
-        var to = manager.CurrentLockbox!.Transform.Position - camera.Transform.Position;
-        var facing = camera.Transform.Forward;
-        var bearing = MathF.Atan2(to.X, to.Z) - MathF.Atan2(facing.X, facing.Z);
-        arrow.Rotation = bearing * 180f / MathF.PI;
+        var timeLeft = manager!.CurrentLockboxData!.TimeLeft;
+        if ((int)timeLeft != shownSeconds)
+            (lockboxTimerText.Text, shownSeconds) = (TimerText(timeLeft), (int)timeLeft);
+        arrow.Rotation = CarUIControl.TurnToward(camera.Transform, manager.CurrentLockbox!.Transform.Position);
     }
 
     /// <summary>The seconds left, cut to whole ones: 12.7 reads "12 Seconds".</summary>
