@@ -91,6 +91,16 @@ internal static class UiCommands
             Patience
         );
 
+    [Command("apart", "check that two widgets showing do not lie over each other, as a banner and a panel laid apart")]
+    private static void Apart(string one, string other)
+    {
+        Session.RunSeconds(0.3f);
+        if ((Matching(one), Matching(other)) is not ([var first, ..], [var second, ..]))
+            throw new StepFailedException($"{one} or {other} is not showing.");
+        if (first.ScreenRect.Intersection(second.ScreenRect) is { Width: > 0f, Height: > 0f })
+            throw new StepFailedException($"{first.Owner} lies over {second.Owner}.");
+    }
+
     [Command("list", "print the controls and texts on screen")]
     private static void List() => Console.WriteLine(Listing());
 

@@ -32,7 +32,7 @@ public sealed class FreeRoamMode : DrivingMode
     public override IEnumerable<Widget> HudPanels(CarUIControl hud)
     {
         yield return hud.Owner.Add<StashCrateButtonView>()._holder.At(Anchor.Bottom, 0f, 28f);
-        yield return hud.Owner.Add<LockboxHudView>().Holder.At(Anchor.Top, 0f, 92f);
+        yield return hud.UnderTopRow(hud.Owner.Add<LockboxHudView>().Holder);
     }
 
     public override void Begin(GameManager game)

@@ -20,6 +20,31 @@ public sealed partial class CarUIControl
     // The banners that hang in the middle under the rows of buttons, where toasts drop in too.
     private Widget[] TopBanners => field ??= [winchPickTargetScreen, dronePickTargetScreen, _raceTimeView];
 
+    // A mode's banners in the same place, a lockbox's fuse: they step aside while one of the HUD's own shows.
+    private readonly List<Widget> modeBanners = [];
+
+    /// <summary>Hangs a mode's banner in the middle under the top row, beside a race's clock or a winch's banner.</summary>
+    public Widget UnderTopRow(Widget banner)
+    {
+        modeBanners.Add(banner);
+        return banner.At(Anchor.Top, 0f, UnderButtons);
+    }
+
+    // A lockbox can be out when a race starts, and its fuse and the race's clock would lie one over the other.
+    private void MoveModeBannersAside()
+    {
+        var ownWidth = 0f;
+        foreach (var banner in TopBanners)
+            if (banner.Owner.IsActiveInScene)
+                ownWidth = MathF.Max(ownWidth, banner.Frame.Width);
+        foreach (var banner in modeBanners)
+        {
+            var shift = ownWidth > 0f ? (ownWidth + banner.Frame.Width) / 2f + ButtonGap : 0f;
+            if (banner.Anchors?.Shift.X != shift)
+                banner.At(Anchor.Top, shift, UnderButtons);
+        }
+    }
+
     /// <summary>Half the widest toast: what of the middle a toast dropping in may cover.</summary>
     private const float ToastHalfWidth = 310f;
 
@@ -34,6 +59,9 @@ public sealed partial class CarUIControl
     {
         float? bottom = null;
         foreach (var banner in TopBanners)
+            if (banner.Owner.IsActiveInScene)
+                bottom = MathF.Max(bottom ?? 0f, UnderButtons + banner.Frame.Height);
+        foreach (var banner in modeBanners)
             if (banner.Owner.IsActiveInScene)
                 bottom = MathF.Max(bottom ?? 0f, UnderButtons + banner.Frame.Height);
         foreach (var note in TopNotes)

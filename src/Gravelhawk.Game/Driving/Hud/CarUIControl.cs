@@ -192,6 +192,7 @@ public sealed partial class CarUIControl : Component
         DoFlipButton(car);
         DoPointers(car);
         DoDestinationMarks();
+        MoveModeBannersAside();
         UpdateSwapButtonText(Scalar.CeilToInt(VehicleLoader.Instance?.swapTimer ?? 0f));
         UpdateSharedTopButtons();
         lightsButton.Selected = car.lightsController is { LightsOn: true };
