@@ -46,10 +46,24 @@ public sealed class CameraTests : SessionTest
     }
 
     [Fact]
+    public void ItRisesToSeeOverALowWallBetweenItAndTheVehicle()
+    {
+        Begin();
+        var (place, pivot, pitch) = (Rig.Transform.Position, Car.Transform.Position, Rig.TargetYAngle);
+        var shed = new SceneObject("Shed");
+        shed.Add(new BoxCollider { Center = Vector3.Lerp(pivot, place, 0.6f), Size = new(12f, 1.5f, 1f) });
+        RunSeconds(1f);
+        Assert.InRange(Rig.TargetYAngle - pitch, 2f, 30f);
+        // Seen over the wall from the point that the camera frames, a little above the vehicle's origin.
+        AssertSeenClear(Rig.cam.Subject!.Value, "wall");
+        shed.DestroyNow();
+    }
+
+    [Fact]
     public void ItPullsInPastABuildingTooTallToRiseOver()
     {
         Begin();
-        var (place, pivot) = (Rig.Transform.Position, Car.Transform.Position);
+        var (place, pivot, pitch) = (Rig.Transform.Position, Car.Transform.Position, Rig.TargetYAngle);
         var wall = Vector3.Lerp(pivot, place, 0.6f);
         var building = new SceneObject("Store");
         building.Add(new BoxCollider { Center = wall, Size = new(12f, 40f, 1f) });
@@ -66,6 +80,8 @@ public sealed class CameraTests : SessionTest
             Vector2.Distance(Rig.Transform.Position.XZ, pivot.XZ) < Vector2.Distance(wall.XZ, pivot.XZ) - 0.5f,
             $"camera {Rig.Transform.Position}, vehicle {pivot}, wall {wall}, first {place}"
         );
+        // No pitch within reach sees over it, so the camera does not look down steeply before pulling in anyway.
+        Assert.Equal(pitch, Rig.TargetYAngle, 3f);
         building.DestroyNow();
     }
 
@@ -86,6 +102,22 @@ public sealed class CameraTests : SessionTest
             $"camera {Rig.Transform.Position}, vehicle {pivot}, leg {leg}, first {place}"
         );
         tower.DestroyNow();
+    }
+
+    [Fact]
+    public void AMastsLegAtTheTailgateDoesNotPullTheCameraIntoTheCab()
+    {
+        Begin();
+        var (place, pivot) = (Rig.Transform.Position, Car.Transform.Position);
+        var behind = Vector3.Normalize((place - pivot) with { Y = 0f });
+        var mast = new SceneObject("Mast");
+        mast.Add(new BoxCollider { Center = pivot + behind * 2.9f, Size = new(0.2f, 60f, 0.2f) });
+        RunSeconds(1f);
+        Assert.True(
+            Vector3.Distance(Rig.Transform.Position, Rig.cam.Subject!.Value) > 2.9f,
+            $"camera {Rig.Transform.Position}, framing {Rig.cam.Subject}"
+        );
+        mast.DestroyNow();
     }
 
     [Fact]

@@ -34,6 +34,9 @@ public sealed partial class CameraController
     /// <summary>How far over the wanted pitch the camera rises to see past a deck or a roof; past that it pulls in.</summary>
     private const float MostHiddenLift = 30f;
 
+    /// <summary>Degrees between the pitches tried in looking for one that sees over a deck or a roof.</summary>
+    private const float HiddenLiftStep = 5f;
+
     /// <summary>Kept between a pulled-in camera and what it pulled in past.</summary>
     private const float PullInMargin = 0.3f;
 
@@ -175,12 +178,13 @@ public sealed partial class CameraController
 
         var pivot = lastPivot = PivotOf(framed, time);
         var arm = offset - Vector3.Forward * DistanceCam;
+        var risesClear = RisingClears(pivot, arm);
         for (
             var lift = 0;
             lift < MostLiftPerFrame
                 && (
                     IsBlocked(pivot + Aim() * arm, LiftProbe)
-                    || TargetYAngle < desiredYAngle + MostHiddenLift && IsHidden(pivot + Aim() * arm)
+                    || risesClear && TargetYAngle < desiredYAngle + MostHiddenLift && IsHidden(pivot + Aim() * arm)
                 );
             lift++
         )
@@ -199,9 +203,30 @@ public sealed partial class CameraController
         cam.Subject = pivot;
     }
 
-    private Quaternion Aim() =>
+    /// <summary>
+    /// The view from the arm's end is hidden, and some pitch up to the highest the camera rises to see over a deck or a
+    /// roof is clear. Under a lookout or a water tower the braces hide the vehicle from every pitch, and rising only
+    /// left the camera looking steeply down at the roof before it pulled in all the same.
+    /// </summary>
+    private bool RisingClears(Vector3 pivot, Vector3 arm)
+    {
+        var highest = desiredYAngle + MostHiddenLift;
+        if (TargetYAngle >= highest || !IsHidden(pivot + Aim() * arm))
+            return false;
+        for (var pitch = TargetYAngle + HiddenLiftStep; ; pitch += HiddenLiftStep)
+        {
+            if (!IsHidden(pivot + Aim(MathF.Min(pitch, highest)) * arm))
+                return true;
+            if (pitch >= highest)
+                return false;
+        }
+    }
+
+    private Quaternion Aim() => Aim(TargetYAngle);
+
+    private Quaternion Aim(float pitch) =>
         Quaternion.Euler(
-            Scalar.Clamp(Scalar.DeltaAngle(0f, CurrentYAngle) + TargetYAngle + glance.Y, -85f, 85f),
+            Scalar.Clamp(Scalar.DeltaAngle(0f, CurrentYAngle) + pitch + glance.Y, -85f, 85f),
             CurrentXAngle + AngleX + glance.X,
             0f
         );
@@ -230,14 +255,17 @@ public sealed partial class CameraController
 
     /// <summary>
     /// The point, or nearer the vehicle on the same line when a wall or a roof that the camera did not rise over
-    /// stands between: parked beside a building, the vehicle stays in sight rather than behind its roof.
+    /// stands between: parked beside a building, the vehicle stays in sight rather than behind its roof. It comes no
+    /// nearer than the free camera's closest, for a mast's leg or a wall that the vehicle stands against would
+    /// otherwise pull the camera into the cab.
     /// </summary>
     private Vector3 PulledIn(Vector3 pivot, Vector3 point)
     {
         var distance = ScreenBetween(pivot, point);
-        return distance < 0f
-            ? point
-            : pivot + Vector3.Normalize(point - pivot) * MathF.Max(distance - PullInMargin, 0f);
+        if (distance < 0f)
+            return point;
+        var reach = Vector3.Distance(pivot, point);
+        return pivot + (point - pivot) / reach * MathF.Min(MathF.Max(distance - PullInMargin, MinDistance), reach);
     }
 
     /// <summary>
