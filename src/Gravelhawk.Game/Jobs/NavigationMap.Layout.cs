@@ -19,6 +19,9 @@ public sealed partial class NavigationMap
     private const float WidestPicture = 900f;
     private const float MarkerSize = 26f;
 
+    /// <summary>Wide enough to hold a place's icon, outline and all, inside its ring.</summary>
+    private const float PlayerRingSize = 46f;
+
     private static readonly Color JobStationColor = Color.Hex(0x5AB4F5);
     private static readonly Color DestinationColor = Color.Hex(0xFF7502);
     private static readonly Color RescueColor = Color.Hex(0xFFA503);
@@ -34,7 +37,13 @@ public sealed partial class NavigationMap
     // Over the trails and yards: the player, the trailer, the other players and the mark.
     private readonly Widget playerMarkers = Stack().Named("PlayerMarkers").Stretched().ClickThrough();
     private readonly Widget mapFrame = Stack().Named("MapFrame").Size(PictureHeight).Shadow();
-    private readonly Widget PlayerMarker = MapIcon(Icons.Heading, Theme.Accent, 30f).Named("PlayerMarker");
+    private readonly Widget playerArrow = MapIcon(Icons.Heading, Theme.Accent, 30f).Named("PlayerArrow");
+
+    // Over a yard or another place the arrow would hide its icon, so there the player is a ring round it that points.
+    private readonly Widget playerRing = MapIcon(Icons.HeadingRing, Theme.Accent, PlayerRingSize)
+        .Named("PlayerRing")
+        .Hidden();
+    private readonly Widget PlayerMarker = Stack().Named("PlayerMarker").Size(34f).ClickThrough();
     private readonly Widget carMarker = MapIcon(Icons.Truck, Theme.Accent).Named("CarMarker");
     private readonly Widget trailerMarker = MapIcon(Icons.Trailer, TrailerColor).Named("TrailerMarker");
     private readonly PlayerMapMarker otherPlayerMapMarkerPrefab = new() { isPrefab = true };
@@ -74,6 +83,7 @@ public sealed partial class NavigationMap
     private ScreenFrame Layout()
     {
         var picture = MapBackgroundImage.On(PointerAction.Click, pointer => TappedOnMap(pointer.Position));
+        PlayerMarker.Add(playerArrow, playerRing);
         playerMarkers.Add(
             jobDestinationMarker,
             customMark,

@@ -288,6 +288,33 @@ public sealed partial class NavigationMap : Component
         }
         if (LeftTrailer is { } trailer)
             Place(trailerMarker, trailer.Transform.Position);
+        var onAPlace = IsOverAPlace(PlayerMarker.Anchors?.Shift ?? Vector2.Zero);
+        (playerArrow.Visible, playerRing.Visible) = (!onAPlace, onAPlace);
+    }
+
+    /// <summary>A yard's, a flag's or another marker's icon lies under the point, where the arrow would hide it.</summary>
+    private bool IsOverAPlace(Vector2 onPicture)
+    {
+        return Any(jobStationIcons)
+            || Any(spawnedResqueMissionIcons)
+            || Any(spawnedTrailMarkers)
+            || Any(_crateMarkers)
+            || Covers(jobDestinationMarker)
+            || Covers(carMarker)
+            || Covers(trailerMarker)
+            || Covers(customMark);
+
+        bool Any<T>(List<T> icons)
+            where T : Widget
+        {
+            foreach (var icon in icons)
+                if (Covers(icon))
+                    return true;
+            return false;
+        }
+
+        bool Covers(Widget icon) =>
+            icon.Visible && icon.Anchors is { } anchors && Vector2.Distance(anchors.Shift, onPicture) < MarkerSize;
     }
 
     /// <summary>Centres a marker on a point of the world.</summary>

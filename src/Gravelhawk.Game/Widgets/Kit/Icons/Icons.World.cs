@@ -14,6 +14,9 @@ public static partial class Icons
         Ring(12, 12, 10, 2) + Area("M17 7l-3 7-7 3 3-7z") - Disc(12, 12, 1.1f)
     );
     public static readonly VectorIcon Heading = Define(() => Soft("M12 2.5l8 18.5-8-4.5L4 21z"));
+
+    /// <summary>A ring with a point at its top, to go round another icon and show which way is ahead.</summary>
+    public static readonly VectorIcon HeadingRing = Define(() => Ring(12, 12, 9.6f, 1.7f) + Soft("M12 1l2.7 2.9H9.3z"));
     public static readonly VectorIcon Target = Define(() =>
         Ring(12, 12, 8.5f, 2) + Pen("M12 1.8v4.7", 2).Around(12, 12, 4) + Disc(12, 12, 2.2f)
     );
