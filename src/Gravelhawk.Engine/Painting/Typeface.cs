@@ -76,6 +76,10 @@ public sealed partial class Typeface
     /// </summary>
     public bool HasOwnGlyph(int codePoint) => OwnFontOf(codePoint) is not null;
 
+    /// <summary>Whether any font, ours or the machine's, has this character.</summary>
+    public bool DrawsAnywhere(int codePoint) =>
+        HasOwnGlyph(codePoint) || Array.Exists(SystemFonts.Value, fallback => fallback.ContainsGlyph(codePoint));
+
     private SKFont? OwnFontOf(int codePoint) =>
         font.ContainsGlyph(codePoint)
             ? font
@@ -117,8 +121,7 @@ public sealed partial class Typeface
         codePoint != ' '
         && Rune.IsValid(codePoint)
         && Rune.GetUnicodeCategory(new Rune(codePoint)) == UnicodeCategory.SpaceSeparator
-        && !HasOwnGlyph(codePoint)
-        && !Array.Exists(SystemFonts.Value, fallback => fallback.ContainsGlyph(codePoint));
+        && !DrawsAnywhere(codePoint);
 
     private static SKFont Open(string file) =>
         Open(SKTypeface.FromFile(file) ?? throw new FileNotFoundException("A font cannot be read.", file));

@@ -19,6 +19,14 @@ public sealed class KitTests : EngineTest
             }
         );
 
+    [Theory]
+    [InlineData(0x1F44D, "ThumbUp")]
+    [InlineData(0x1F1EB, "Flag")]
+    [InlineData(0x1F697, "Suv")]
+    [InlineData(0x1F355, "Glint")]
+    public void APictureThatNoFontDrawsStandsAsOneOfTheGamesIcons(int codePoint, string icon) =>
+        Assert.Equal(icon, TextCatalogue.FindEmoji(codePoint)?.Name);
+
     [Fact]
     public void AGroupKeepsExactlyOneToggleOn()
     {

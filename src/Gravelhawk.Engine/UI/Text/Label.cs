@@ -133,10 +133,14 @@ public class Label : Graphic
         Translate(key);
     }
 
-    /// <summary>The box of one letter of text that is aligned to the top left. Past the end it has no width.</summary>
-    internal Rect LetterBox(int index)
+    /// <summary>
+    /// The box of the letter that the character at this index of the text begins, in text that is aligned to the top
+    /// left. Past the end it has no width.
+    /// </summary>
+    internal Rect LetterBox(int characterIndex)
     {
         var fontSize = Fit(Bounds.Size).FontSize;
+        var index = CellAt(characterIndex);
         var (top, row) = (Bounds.Height, 0);
         while (row + 1 < block.Lines.Count && block.Lines[row + 1].Start <= index)
             top -= block.Lines[row++].Height * fontSize;
@@ -145,6 +149,16 @@ public class Label : Graphic
             left += block.Cells[i].Advance * fontSize;
         var width = index < line.End ? block.Cells[index].Advance * fontSize : 0f;
         return new(left, top - line.Height * fontSize, width, line.Height * fontSize);
+    }
+
+    // The first cell that draws this character or one after it: a character inside a picture or a pair goes with it.
+    private int CellAt(int characterIndex)
+    {
+        var cells = block.Cells;
+        for (var i = 0; i < cells.Count; i++)
+            if (cells[i].At >= characterIndex)
+                return i;
+        return cells.Count;
     }
 
     protected override void PrepareLayout()

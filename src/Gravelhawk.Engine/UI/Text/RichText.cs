@@ -26,6 +26,9 @@ internal readonly record struct TextCell(
 {
     /// <summary>A line may start here though no space comes before: inside Thai, at a word's start.</summary>
     public bool BreaksBefore { get; init; }
+
+    /// <summary>Where in the text the characters that it draws begin: a letter may take two, a picture several.</summary>
+    public int At { get; init; }
 }
 
 /// <summary>Reads the tags b, i, size, color, sprite and br. Anything else in angle brackets is plain text.</summary>
@@ -62,8 +65,11 @@ public static class RichText
         Sizes.Clear();
         Colors.Clear();
         boldDepth = italicDepth = 0;
+        var (whole, at, placed) = (text.Length, 0, 0);
         while (!text.IsEmpty)
         {
+            Place(cells, ref placed, at);
+            at = whole - text.Length;
             if (
                 readTags
                 && text[0] == '<'
@@ -80,10 +86,28 @@ public static class RichText
                 text = text[AddShaped(text, style, cells)..];
                 continue;
             }
+            if (
+                Emoji.MayStart(rune.Value)
+                && Emoji.Length(text, FaceOf(style)) is > 0 and var picture
+                && TextCatalogue.FindEmoji(rune.Value) is { } standIn
+            )
+            {
+                text = text[picture..];
+                cells.Add(IconCell(standIn));
+                continue;
+            }
             text = text[length..];
-            if (rune.Value is not ('\r' or '\u200B'))
+            if (rune.Value is not ('\r' or '\u200B') && !Emoji.IsUnseenMark(rune.Value))
                 cells.Add(Letter(style.Uppercase ? Rune.ToUpperInvariant(rune).Value : rune.Value, style));
         }
+        Place(cells, ref placed, at);
+    }
+
+    /// <summary>Moves the cells added since the last call on by where in the text the characters they draw began.</summary>
+    private static void Place(List<TextCell> cells, ref int placed, int at)
+    {
+        for (; placed < cells.Count; placed++)
+            cells[placed] = cells[placed] with { At = cells[placed].At + at };
     }
 
     // Adds the shaped glyphs of the run that starts the text, and returns the run's length.
@@ -102,6 +126,7 @@ public static class RichText
                 new(run[cluster], glyph, null, CurrentSize, (advance + style.Spacing) * CurrentSize, CurrentColor)
                 {
                     BreaksBefore = starts && breaks[cluster],
+                    At = cluster,
                 }
             );
             lastCluster = cluster;
@@ -126,6 +151,9 @@ public static class RichText
         var glyph = FaceOf(style).GlyphOf(character == '\t' ? ' ' : character);
         return new(character, glyph, null, CurrentSize, (glyph.Advance + style.Spacing) * CurrentSize, CurrentColor);
     }
+
+    private static TextCell IconCell(VectorIcon icon) =>
+        new(IconCharacter, null, icon, CurrentSize, (IconSize + 0.1f) * CurrentSize, CurrentColor);
 
     private static bool ApplyTag(ReadOnlySpan<char> tag, TextStyle style, List<TextCell> cells)
     {
@@ -155,7 +183,7 @@ public static class RichText
                 Colors.TryPop(out _);
                 return true;
             case "sprite name" when TextCatalogue.FindIcon(value.ToString()) is { } icon:
-                cells.Add(new(IconCharacter, null, icon, CurrentSize, (IconSize + 0.1f) * CurrentSize, CurrentColor));
+                cells.Add(IconCell(icon));
                 return true;
             default:
                 return false;

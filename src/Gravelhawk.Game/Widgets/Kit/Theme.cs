@@ -67,6 +67,7 @@ public static class Theme
     {
         TextCatalogue.Translate = static key => key.GetLocalization();
         TextCatalogue.FindIcon = static name => Icons.Find(name) ?? IconStorage.Instance?.Find(name);
+        TextCatalogue.FindEmoji = EmojiIcons.For;
         StringTable.Changed += TextCatalogue.RefreshAll;
     }
 }

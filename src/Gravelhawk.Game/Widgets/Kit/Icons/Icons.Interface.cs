@@ -96,6 +96,12 @@ public static partial class Icons
             "M12 21C6 16.5 2 13 2 8.7 2 5.6 4.4 3.5 7.2 3.5c2 0 3.8 1.1 4.8 2.8 1-1.7 2.8-2.8 4.8-2.8C19.6 3.5 22 5.6 22 8.7c0 4.3-4 7.8-10 12.3z"
         )
     );
+    public static readonly VectorIcon Smile = Define(() =>
+        Disc(12, 12, 10) - Disc(8.5f, 9.3f, 1.6f) - Disc(15.5f, 9.3f, 1.6f) - Pen("M7.6 13.8a5 5 0 0 0 8.8 0", 2)
+    );
+
+    /// <summary>A four-pointed glint: a picture character that no icon of ours is like.</summary>
+    public static readonly VectorIcon Glint = Define(() => Sparkle);
     public static readonly VectorIcon ThumbUp = Define(() => Thumb);
     public static readonly VectorIcon ThumbDown = Define(() => Thumb.Turn(180));
     public static readonly VectorIcon Clock = Define(() => Ring(12, 12, 10) + Pen("M12 7v5.3l3.6 2.2"));
