@@ -388,4 +388,43 @@ public sealed class LevelEditorTests : EngineTest
         Assert.Equal(new Vector2(60f, 60f), new Vector2(checkpoints[0].Position.X, checkpoints[0].Position.Z));
         Assert.Equal(new Vector2(150f, inside), new Vector2(checkpoints[1].Position.X, checkpoints[1].Position.Z));
     }
+
+    [Fact]
+    public void A_prop_on_a_slope_stands_on_its_lowest_ground_with_no_side_in_the_air_and_loads_so()
+    {
+        var editor = Editor();
+        editor.BeginStroke();
+        editor.Stamp(ModAction.LandscapeRaising, new(128f, 128f), 60f, 1f, 0);
+        editor.EndStroke();
+        var cabin = Array.FindIndex(LevelEditorResources.Default.propInfos, info => info.name == "Cabin");
+        // On the hill's flank, turned so that its footprint lies across the slope.
+        var prop = editor.PlacePropOnGround(cabin, new(150f, 0f, 128f), 30f);
+        var box = prop.Owner.Get<MeshCollider>()!.Mesh.Bounds;
+        var standing = prop.Transform.Position;
+        Assert.True(editor.canvas.GroundAt(standing.X, standing.Z) > standing.Y + 0.5f, "no slope under the cabin");
+
+        var corners = (Vector3[])
+            [
+                new(box.Min.X, 0f, box.Min.Z),
+                new(box.Max.X, 0f, box.Min.Z),
+                new(box.Min.X, 0f, box.Max.Z),
+                new(box.Max.X, 0f, box.Max.Z),
+            ];
+        var grounds = corners.Select(prop.Transform.TransformPoint).Select(p => editor.canvas.GroundAt(p.X, p.Z));
+        Assert.All(
+            grounds,
+            ground => Assert.True(ground >= standing.Y - 0.01f, $"a corner stands {standing.Y - ground:0.00} m up")
+        );
+
+        // G after a move up in the air puts it back on the same footing, and the text keeps where it stands.
+        prop.Transform.Position = standing with
+        {
+            Y = standing.Y + 4f,
+        };
+        editor.StandOnGround(prop.Owner);
+        Assert.Equal(standing.Y, prop.Transform.Position.Y, 0.01f);
+        var line = ReadBack(editor.ToMapText()).propsStrings.Single();
+        Assert.True(MapValues.TryFloat(line.Split('|')[2], out var storedY));
+        Assert.Equal(standing.Y, storedY, 0.01f);
+    }
 }

@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.CustomMaps.Format;
 using Gravelhawk.Game.Widgets.Kit;
@@ -46,6 +47,14 @@ public sealed partial class LevelEditor
         if (recordUndo)
             history.Push("Place prop", () => RemoveProp(prop));
         NoteChange();
+        return prop;
+    }
+
+    /// <summary>A prop placed where the player clicked the land, standing on its footing there.</summary>
+    public Prop PlacePropOnGround(int propId, Vector3 at, float yaw)
+    {
+        var prop = PlaceProp(propId, at, yaw);
+        StandOnGround(prop.Owner);
         return prop;
     }
 
@@ -100,11 +109,41 @@ public sealed partial class LevelEditor
         SelectionChanged?.Invoke();
     }
 
-    /// <summary>Stands a prop on the ground under it.</summary>
+    /// <summary>
+    /// Stands a prop on the ground under it: on a slope, on the lowest ground under its footprint, so that its downhill
+    /// side sits in the ground rather than in the air.
+    /// </summary>
     public void StandOnGround(SceneObject thing)
     {
         var at = thing.Transform.Position;
-        thing.Transform.Position = at with { Y = canvas.GroundAt(at.X, at.Z) };
+        thing.Transform.Position = at with { Y = Footing(thing) };
+    }
+
+    /// <summary>
+    /// The lowest ground, in metres, under a prop's middle and a grid of points over the footprint of what vehicles
+    /// touch of it (its corners, the middles of its sides); a prop with nothing to touch stands on its middle. Water
+    /// is the floor beyond the middle, so that a jetty on the shore reaching out over the lake stays at the shore.
+    /// </summary>
+    public float Footing(SceneObject thing)
+    {
+        var at = thing.Transform.Position;
+        var lowest = canvas.GroundAt(at.X, at.Z);
+        if (thing.Get<MeshCollider>()?.Mesh.Bounds is not { IsEmpty: false } box)
+            return lowest;
+        var sheet = MapWater.Of(map.waterEnabled, map.frozenWater, map.waterHeight);
+        var water = sheet.Enabled ? sheet.Level : float.NegativeInfinity;
+        for (var i = 0; i < 3; i++)
+        for (var j = 0; j < 3; j++)
+        {
+            var local = new Vector3(
+                float.Lerp(box.Min.X, box.Max.X, i / 2f),
+                0f,
+                float.Lerp(box.Min.Z, box.Max.Z, j / 2f)
+            );
+            var point = thing.Transform.TransformPoint(local);
+            lowest = MathF.Min(lowest, MathF.Max(water, canvas.GroundAt(point.X, point.Z)));
+        }
+        return lowest;
     }
 
     /// <summary>The prop's line with its place, turn and size as they stand now.</summary>

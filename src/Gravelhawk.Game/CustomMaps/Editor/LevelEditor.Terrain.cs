@@ -48,7 +48,7 @@ public sealed partial class LevelEditor
     private void UnburyProps()
     {
         foreach (var prop in placedProps)
-            if (prop.Transform.Position is var at && canvas.GroundAt(at.X, at.Z) > at.Y + BuriedBy)
+            if (Footing(prop.Owner) > prop.Transform.Position.Y + BuriedBy)
                 StandOnGround(prop.Owner);
     }
 

@@ -249,7 +249,7 @@ public sealed class LevelEditorPointer : Component
             draggingProp = true;
         }
         else if (propToPlace >= 0)
-            editor.SelectProp(editor.PlaceProp(propToPlace, point, 0f));
+            editor.SelectProp(editor.PlacePropOnGround(propToPlace, point, 0f));
         else
             editor.SelectProp(null);
     }
