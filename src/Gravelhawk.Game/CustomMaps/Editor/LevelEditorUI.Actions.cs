@@ -129,11 +129,23 @@ public sealed partial class LevelEditorUI
             {
                 uploading.Visible = false;
                 editor.edited.mapUploaded = true;
-                EditorDrafts.Save(editor.mapID, CustomMapText.Write(map, heights), editor.edited.mapCategory);
-                editor.NoteSaved();
+                // The server has the map, but a draft that could not be written here leaves an older one behind:
+                // the map stays unsaved, so leaving asks, and the player is told.
+                var draftFault = EditorDrafts.Save(
+                    editor.mapID,
+                    CustomMapText.Write(map, heights),
+                    editor.edited.mapCategory
+                );
+                if (draftFault == null)
+                    editor.NoteSaved();
                 ShowDrafts();
                 Refresh();
-                ShowMessage("Success".GetLocalization(), "Level.Uploading.Success".GetLocalization());
+                ShowMessage(
+                    "Success".GetLocalization(),
+                    draftFault == null
+                        ? "Level.Uploading.Success".GetLocalization()
+                        : "Level.Uploading.DraftNotSaved".GetLocalization()
+                );
             },
             onFailed: why =>
             {

@@ -278,7 +278,7 @@ public sealed partial class LevelEditorUI : Component
 
     private void ShowDrafts() =>
         drafts.Fill(
-            EditorDrafts.All().Take(6),
+            EditorDrafts.All(),
             draft =>
                 ListRow(
                         Icon(Icons.Folder, 20f).Colored(Theme.Accent),
