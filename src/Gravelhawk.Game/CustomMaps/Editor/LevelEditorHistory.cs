@@ -18,6 +18,7 @@ public sealed class LevelEditorHistory
 {
     private readonly Widget loadingText = Row(Spinner(20f), Caption("MapBrowser.Loading")).Gap(8f).Hidden();
     private readonly Label nothingFoundText = Caption("Editor.HistoryEmpty").Hidden();
+    private readonly Label failedText = Caption("Editor.HistoryFailed").Named("HistoryFailed").Hidden();
     private readonly Widget list = Column().Gap(4f).Named("HistoryList");
     private readonly List<HistoryElement> historyElements = [];
 
@@ -29,6 +30,7 @@ public sealed class LevelEditorHistory
                 Paragraph("Editor.HistoryBody"),
                 loadingText,
                 nothingFoundText,
+                failedText,
                 Scroll(list.Pad(0f, 0f, 14f, 0f)).MaxHeight(280f),
                 Actions(Button("Cancel", () => Window!.Visible = false).Cancels().Named("HistoryClose"))
             )
@@ -61,7 +63,7 @@ public sealed class LevelEditorHistory
             return;
         historyElements.Clear();
         list.Fill(historyElements, RowOf);
-        (nothingFoundText.Visible, loadingText.Visible, loading) = (false, true, true);
+        (nothingFoundText.Visible, failedText.Visible, loadingText.Visible, loading) = (false, false, true, true);
         Endpoints.GravelhawkCustomMapHistoryGet.Call(
             new GravelhawkCustomMapHistoryGetRequest { FileName = levelEditor.mapID },
             result =>
@@ -78,8 +80,8 @@ public sealed class LevelEditorHistory
             },
             error =>
             {
-                Log.Warning("Error: " + error.ErrorMessage);
-                (loadingText.Visible, loading) = (false, false);
+                Log.Warning("[LevelEditor] The map's versions could not be listed: " + error.ErrorMessage);
+                (failedText.Visible, loadingText.Visible, loading) = (true, false, false);
             }
         );
     }
