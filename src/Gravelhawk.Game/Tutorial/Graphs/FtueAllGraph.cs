@@ -34,6 +34,12 @@ public static class FtueAllGraph
     /// <summary>Set once the welcome gold has been paid, so that a player who comes back is not paid again.</summary>
     public const string WelcomeGiftKey = "FtueWelcomeGiftPaid";
 
+    /// <summary>Set once the garage's upgrade has been bought, so that a player who comes back is not sold another.</summary>
+    public const string UpgradeBoughtKey = "FtueUpgradeBought";
+
+    /// <summary>Set once the new paint has been kept, so that a player who comes back goes on past the garage.</summary>
+    public const string GarageDoneKey = "FtueGarageDone";
+
     public const string VehicleSelectedEvent = "TutorialGraph/Events/OnFtueVehicleSelected";
     public const string WinchAttachedEvent = Vehicles.Winch.WinchManager.WinchAttachedEventPath;
 
@@ -73,7 +79,7 @@ public static class FtueAllGraph
         route.Chain([loadMenu, picked, drive, reachWorld, world[0]]);
         route.Chain(world, worldJumps);
         route.Add(world[^1], TutorialFlowPortIds.Next, yard[0]);
-        route.Chain(yard);
+        route.Chain(yard, YardJumps(yard));
         var builder = new TutorialGraphBuilder(GraphId).FirstTime().Persist().Priority(100).Start(start);
         route.WireInto(builder);
         return builder.Build();
@@ -92,6 +98,14 @@ public static class FtueAllGraph
             messageStyle = WaitDialogStyle.None,
             timeout = 0.5f,
         };
+        // Winding in and unhooking need a cable on: a player who has not hooked on by then goes on to the trail.
+        var winchHooked = new WaitForEventNode
+        {
+            NodeId = "wait-winch",
+            gameEvent = GlobalGameEvent.Named(WinchAttachedEvent),
+            messageStyle = WaitDialogStyle.None,
+            timeout = 45f,
+        };
         List<TutorialNode> nodes =
         [
             .. DrivingLessons(lobbyUp),
@@ -99,7 +113,7 @@ public static class FtueAllGraph
             .. WelcomeGift(),
             crateDone,
             .. CrateHunt(),
-            .. WinchLesson(),
+            .. WinchLesson(winchHooked),
             .. TrailAndHome(),
         ];
         Jump[] jumps =
@@ -107,6 +121,7 @@ public static class FtueAllGraph
             new(lobbyUp, TutorialFlowPortIds.Timeout, "highlight-throttle"),
             new(giftPaid, TutorialFlowPortIds.True, "crate-done"),
             new(crateDone, TutorialFlowPortIds.True, "winch-intro"),
+            new(winchHooked, TutorialFlowPortIds.Timeout, "trail-back"),
         ];
         return (nodes, jumps);
     }
@@ -178,17 +193,11 @@ public static class FtueAllGraph
         ];
 
     /// <summary>The winch hooked to something, wound in and unhooked.</summary>
-    private static TutorialNode[] WinchLesson() =>
+    private static TutorialNode[] WinchLesson(WaitForEventNode hooked) =>
         [
             Dialog("winch-intro", "Ftue.Graph.WinchIntro"),
             Highlight("highlight-winch", "Hud.Winch", "Ftue.Graph.Winch", timeout: 20f),
-            new WaitForEventNode
-            {
-                NodeId = "wait-winch",
-                gameEvent = GlobalGameEvent.Named(WinchAttachedEvent),
-                messageStyle = WaitDialogStyle.None,
-                timeout = 45f,
-            },
+            hooked,
             HoldHighlight("highlight-wind-in", "Hud.WindIn", "Ftue.Graph.WindIn", seconds: 1.5f),
             Highlight("highlight-unhook", "Hud.Unhook", "Ftue.Graph.Unhook"),
         ];
@@ -314,20 +323,28 @@ public static class FtueAllGraph
             showPointer = false,
         };
 
-    /// <summary>The yard: the garage with a paint colour and one upgrade, the daily reward, the dealership.</summary>
+    /// <summary>
+    /// The yard: the garage with one upgrade and a paint colour, the daily reward, the dealership. A player who comes
+    /// back after the upgrade is led on to the paint, and one who comes back after the garage straight on past it.
+    /// </summary>
     private static List<TutorialNode> YardNodes() =>
         [
             new WaitForMenuReadyNode { NodeId = "wait-yard", messageStyle = WaitDialogStyle.None },
             Dialog("yard-welcome", "Ftue.Graph.YardWelcome"),
+            new FlagBranchNode { NodeId = "garage-done", Flag = GarageDoneKey },
             Highlight("highlight-garage", "MainMenu.Garage", "Ftue.Graph.Garage"),
+            new FlagBranchNode { NodeId = "upgrade-bought", Flag = UpgradeBoughtKey },
             // The garage opens on its upgrades.
             Highlight("highlight-upgrade-part", "Upgrade.Grip", "Ftue.Graph.UpgradePart"),
             HighlightBelow("highlight-upgrade-buy", "Upgrade.Buy", "Ftue.Graph.UpgradeBuy"),
+            SetDataStoreNode.Flag(UpgradeBoughtKey, id: "upgrade-paid"),
             Highlight("highlight-customize", "Garage.Customize", "Ftue.Graph.Customize"),
             Highlight("highlight-paint", "Customize.Paint", "Ftue.Graph.Paint"),
             Highlight("highlight-colour", "Customize.Swatch", "Ftue.Graph.Colour"),
             Highlight("highlight-paint-back", "Garage.Back", "Ftue.Graph.PaintBack"),
             Highlight("highlight-paint-buy", "Customize.Buy", "Ftue.Graph.PaintBuy"),
+            // Painted already, a vehicle would offer no cart for the same colour again.
+            SetDataStoreNode.Flag(GarageDoneKey, id: "paint-kept"),
             Highlight("highlight-garage-back", "Garage.Back", "Ftue.Graph.Back"),
             new WaitForMenuReadyNode { NodeId = "wait-yard-again", messageStyle = WaitDialogStyle.None },
             new ShowMenuPopupNode
@@ -393,6 +410,13 @@ public static class FtueAllGraph
     }
 
     private sealed record Jump(TutorialNode From, string Exit, string ResumeAt);
+
+    /// <summary>Past the garage, or past its upgrade, for a player who comes back having done them.</summary>
+    private static Jump[] YardJumps(List<TutorialNode> yard) =>
+        [
+            new(yard.Single(node => node.NodeId == "garage-done"), TutorialFlowPortIds.True, "wait-yard-again"),
+            new(yard.Single(node => node.NodeId == "upgrade-bought"), TutorialFlowPortIds.True, "highlight-customize"),
+        ];
 
     /// <summary>Goes on through "true" once the flag is set: the steps it guards were done.</summary>
     private sealed class FlagBranchNode : BranchOutputTutorialNode
