@@ -24,7 +24,7 @@ internal readonly record struct TextCell(
     Color? Color
 )
 {
-    /// <summary>A line may start here though no space comes before: inside Thai, at a word's start.</summary>
+    /// <summary>A line may start here though no space comes before: inside Thai at a word's start, by an ideograph.</summary>
     public bool BreaksBefore { get; init; }
 
     /// <summary>Where in the text the characters that it draws begin: a letter may take two, a picture several.</summary>
@@ -98,7 +98,7 @@ public static class RichText
             }
             text = text[length..];
             if (rune.Value is not ('\r' or '\u200B') && !Emoji.IsUnseenMark(rune.Value))
-                cells.Add(Letter(style.Uppercase ? Rune.ToUpperInvariant(rune).Value : rune.Value, style));
+                cells.Add(Letter(style.Uppercase ? Rune.ToUpperInvariant(rune).Value : rune.Value, style, cells));
         }
         Place(cells, ref placed, at);
     }
@@ -144,12 +144,15 @@ public static class RichText
 
     private static Color? CurrentColor => Colors.TryPeek(out var color) ? color : null;
 
-    private static TextCell Letter(int character, TextStyle style)
+    private static TextCell Letter(int character, TextStyle style, List<TextCell> cells)
     {
         if (character == '\n')
             return new(character, null, null, CurrentSize, 0f, null);
         var glyph = FaceOf(style).GlyphOf(character == '\t' ? ' ' : character);
-        return new(character, glyph, null, CurrentSize, (glyph.Advance + style.Spacing) * CurrentSize, CurrentColor);
+        return new(character, glyph, null, CurrentSize, (glyph.Advance + style.Spacing) * CurrentSize, CurrentColor)
+        {
+            BreaksBefore = cells is [.., var previous] && IdeographBreaks.Between(previous.Character, character),
+        };
     }
 
     private static TextCell IconCell(VectorIcon icon) =>
@@ -168,7 +171,7 @@ public static class RichText
                 italicDepth = Math.Max(italicDepth + (tag[0] == '/' ? -1 : 1), 0);
                 return true;
             case "br":
-                cells.Add(Letter('\n', style));
+                cells.Add(Letter('\n', style, cells));
                 return true;
             case "size" when ReadSize(value, style.Size) is { } size:
                 Sizes.Push(size);
