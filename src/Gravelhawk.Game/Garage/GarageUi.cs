@@ -23,9 +23,7 @@ public static class GarageUi
     public static Widget OptionsPanel(string name, params IEnumerable<Widget?> children) =>
         Panel(name, children).Gap(8f).Width(PanelWidth).At(Anchor.TopLeft).Appearing(-16f, 0f);
 
-    /// <summary>The strip along the foot of a page from which artwork is picked.</summary>
-    public static Widget Shelf(params IEnumerable<Widget?> children) =>
-        Row(children).Align(Align.Stretch).AsPanel().Pad(8f).Height(ShelfRoom - Theme.Gap).Docked(Anchor.Bottom);
+    public static Shelf Shelf(params IEnumerable<Widget?> children) => new Shelf().Containing(children);
 
     public static Button ArtTile(Texture? art, float width) =>
         Tile(
