@@ -39,13 +39,14 @@ internal sealed class MapCard : Button
         .At(Anchor.BottomRight, 20f, 164f)
         .Hidden();
 
-    // Over the bare sky while the land is painted in, so that the card reads as on its way rather than empty.
-    private readonly Widget painting = Row(Spinner(20f), Label("Maps.Painting"))
-        .Gap(8f)
-        .AsGlass()
+    // Over the bare sky while the land is painted in, so that the card reads as on its way rather than empty. Centred
+    // across the card inside its edges, so that a longer word shrinks inside the card rather than runs over the next.
+    private readonly Widget painting = Row(Row(Spinner(20f), Label("Maps.Painting")).Gap(8f).AsGlass())
+        .Justify(Align.Center)
+        .Margin(12f, 0f)
         .Named("MapPainting")
         .ClickThrough()
-        .At(Anchor.Top, 0f, 128f)
+        .Docked(Anchor.Top, 128f)
         .Hidden();
     private readonly Label lockText = Label().Named("MapLock").Styled(LockStyle);
     private readonly Widget tags = Row().Named("MapTags").Gap(6f).Height(24f);
