@@ -175,7 +175,8 @@ public sealed class UpgradeController_UI : Widget
                 ),
                 upgradeGetAdMoneyButton
             )
-            .Width(200f)
+            // Wider only where the video's reward would not fit whole beside its words.
+            .MinWidth(200f)
             .At(Anchor.TopLeft);
 
     private Widget DescriptionPanel() =>
