@@ -91,22 +91,27 @@ internal static class TournamentBrackets
         };
     }
 
-    /// <summary>The outcome key of each real player of a decided bracket: champion, runner-up or semifinalist.</summary>
+    /// <summary>
+    /// The outcome key of each real player of a decided bracket: champion, runner-up or semifinalist. A finalist whose
+    /// half of the bracket sent nobody on, since nobody there ran on Friday, wins the final by walkover.
+    /// </summary>
     public static Dictionary<string, string> Placements(BracketTree bracket)
     {
         Dictionary<string, string> placed = [];
         if (bracket.Rounds is not [.., var semifinals, var final])
             return placed;
         foreach (var match in final.Matches ?? [])
-            if (match.Status == MatchStatus.Resolved && match.WinnerSide is { } side)
+            if (IsDecided(match) && match.WinnerSide is { } side)
             {
                 Place(side == MatchStatus.SideA ? match.SlotA : match.SlotB, "champion");
                 Place(side == MatchStatus.SideA ? match.SlotB : match.SlotA, "runner_up");
             }
         foreach (var match in semifinals.Matches ?? [])
-            if (match.Status == MatchStatus.Resolved && match.WinnerSide is { } side)
+            if (IsDecided(match) && match.WinnerSide is { } side)
                 Place(side == MatchStatus.SideA ? match.SlotB : match.SlotA, "semifinalist");
         return placed;
+
+        static bool IsDecided(Match match) => match.Status is MatchStatus.Resolved or MatchStatus.Walkover;
 
         void Place(Participant? side, string outcome)
         {

@@ -135,6 +135,32 @@ public sealed class TournamentServiceTests : IDisposable
     }
 
     [Fact]
+    public void AFinalistWhoseRivalHalfNeverRanIsChampionByWalkoverAndPaid()
+    {
+        // Eight qualifiers fill one group; on Friday only the top half runs, so the final has one side.
+        var names = Enumerable.Range(1, 8).Select(seed => $"p{seed}").ToList();
+        foreach (var (name, at) in names.Select((name, at) => (name, at)))
+            Run(Player(name), $"{name}-q", 90.0 + at);
+        MoveTo(DayOfWeek.Friday, 10);
+        Run(Player("p1"), "p1-f", 89.0, slot: 1);
+        Run(Player("p2"), "p2-f", 95.0, slot: 1);
+        Run(Player("p3"), "p3-f", 92.0, slot: 1);
+        MoveTo(DayOfWeek.Saturday, 2);
+
+        var final = Read<ResultsState>($"/{Cup}/results", null).Brackets![0].Rounds![2].Matches![0];
+        Assert.Equal(MatchStatus.Walkover, final.Status);
+        Assert.Equal(
+            ["gold", "money"],
+            Read<RewardsResponse>($"/{Cup}/rewards", Player("p1").Token)
+                .Grants!.Select(grant => (string?)grant.Payload!["currency"])
+                .Order()
+        );
+        // p3 lost p1's semifinal; the other semifinal was never raced.
+        Assert.Single(Read<RewardsResponse>($"/{Cup}/rewards", Player("p3").Token).Grants!);
+        Assert.Empty(Read<RewardsResponse>($"/{Cup}/rewards", Player("p5").Token).Grants!);
+    }
+
+    [Fact]
     public void AGhostIsKeptUpTo64KiB()
     {
         var ada = Player("ada");
