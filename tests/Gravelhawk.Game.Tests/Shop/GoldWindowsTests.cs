@@ -14,12 +14,13 @@ public sealed class GoldWindowsTests : MenuTest
 
     private static GoldRushNonMemberWindowController Window => GoldRushNonMemberWindowController.Instance!;
 
-    // Days are not shown: what is left of the last of them is.
+    // A rush of more than a day counts its days, so 25 hours never reads as one.
     [Theory]
-    [InlineData(25, 30, "<b>1</b>h <b>30</b>m")]
+    [InlineData(25, 30, "<b>1</b>d <b>1</b>h")]
+    [InlineData(48, 0, "<b>2</b>d <b>0</b>h")]
     [InlineData(0, 5, "<b>0</b>h <b>5</b>m")]
     [InlineData(23, 59, "<b>23</b>h <b>59</b>m")]
-    public void TheTimeLeftShowsHoursOfTheDayAndMinutes(int hours, int minutes, string shown) =>
+    public void TheTimeLeftShowsDaysAndHoursFromADayOnElseHoursAndMinutes(int hours, int minutes, string shown) =>
         Assert.Equal(shown, GoldRushNonMemberWindowController.FormatTimeLeft(new(hours, minutes, 0)));
 
     [Theory]
@@ -61,7 +62,7 @@ public sealed class GoldWindowsTests : MenuTest
 
         Assert.True(Window.IsVisible);
         Assert.True(MainMenuController.Instance!.GoldRushIcon!.Visible);
-        Assert.Equal("<b>1</b>h <b>30</b>m", MainMenuController.Instance.GoldRushTimerText!.Text);
+        Assert.Equal("<b>1</b>d <b>1</b>h", MainMenuController.Instance.GoldRushTimerText!.Text);
         Assert.True(GameState.viewedGoldRushPopup);
 
         Window.OnJoinNowPressed();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Economy.Art;
 using Gravelhawk.Game.Menu;
@@ -54,12 +55,14 @@ public sealed class GoldRushNonMemberWindowController : MenuWindow<GoldRushNonMe
         timeLeftText.Text = text;
     }
 
-    /// <summary>Hours of the day and minutes: a rush of more than a day shows only what is left of the last.</summary>
+    /// <summary>Days and hours from a day on, else hours and minutes, as the other countdowns of the yard read.</summary>
     public static string FormatTimeLeft(TimeSpan remaining) =>
-        string.Format("<b>{0}</b>", remaining.Hours)
-        + "h".GetLocalization()
-        + string.Format(" <b>{0}</b>", remaining.Minutes)
-        + "m".GetLocalization();
+        remaining.TotalDays >= 1
+            ? Part(remaining.Days, "d") + " " + Part(remaining.Hours, "h")
+            : Part(remaining.Hours, "h") + " " + Part(remaining.Minutes, "m");
+
+    private static string Part(int amount, string unit) =>
+        string.Format(CultureInfo.InvariantCulture, "<b>{0}</b>", amount) + unit.GetLocalization();
 
     public void CheckNeedShowPopup()
     {
