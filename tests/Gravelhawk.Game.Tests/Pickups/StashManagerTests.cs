@@ -1,3 +1,4 @@
+using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Pickups.FieldFinds;
 using Gravelhawk.Game.Pickups.Stashes;
 
@@ -116,8 +117,46 @@ public sealed class StashManagerTests : PickupsTest
         Assert.False(second.Owner.Active);
     }
 
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(false, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, false)]
+    public void EachRewardMarkSaysHowManyTimesItsAmountIsPaid(bool member, bool rush, bool stake)
+    {
+        Deal(large: 0, guaranteedLarge: 0);
+        var stats = GameState.LoadStatsData()!;
+        stats.IsMember = member;
+        GameState.SaveStatsData(stats);
+        GameFeaturesModule.Instance.SetGameFeatureState(Feature.RewardBonus, member);
+        (GameState.isGoldRush, GameState.purchasedStake) = (rush, stake);
+        var content = new StashContent
+        {
+            GoldAmount = 4,
+            CashAmount = 50,
+            XPAmount = 9,
+        };
+        try
+        {
+            var text = manager.RewardText(content, out var gold, out var money, out var xp);
+
+            Assert.Equal(Mark(QorUtility.AdjustedWinnings(1, true)), gold);
+            Assert.Equal(Mark(QorUtility.AdjustedWinnings(1, false)), money);
+            Assert.Equal(Mark(QorUtility.AdjustedWinnings(1, false)), xp);
+            Assert.Contains($": 50{money}\n", text);
+        }
+        finally
+        {
+            GameState.isGoldRush = GameState.purchasedStake = false;
+            GameFeaturesModule.Instance.SetGameFeatureState(Feature.RewardBonus, false);
+        }
+
+        static string Mark(int times) => times == 1 ? "" : $"x{times}";
+    }
+
     [Fact]
-    public void TheRewardTextMarksWhatMultipliedIt()
+    public void TheRewardTextLeavesOutMoneyThatWasNotFound()
     {
         Deal(large: 0, guaranteedLarge: 0);
         var content = new StashContent
@@ -126,19 +165,11 @@ public sealed class StashManagerTests : PickupsTest
             CashAmount = 0,
             XPAmount = 9,
         };
-        GameState.isGoldRush = true;
-        GameState.purchasedStake = true;
-        try
-        {
-            var text = manager.RewardText(content, out var mark, out var xpMark);
-            Assert.Equal(("x2", ""), (mark, xpMark));
-            Assert.DoesNotContain("Money".GetLocalization(), text);
-            Assert.EndsWith(": 9", text);
-        }
-        finally
-        {
-            GameState.isGoldRush = GameState.purchasedStake = false;
-        }
+
+        var text = manager.RewardText(content, out _, out _, out _);
+
+        Assert.DoesNotContain("Money".GetLocalization(), text);
+        Assert.EndsWith(": 9", text);
     }
 
     [Fact]

@@ -230,11 +230,11 @@ public sealed partial class StashManager : Component
         wallet.AddCurrency(CurrencyId.Constants.Money, QorUtility.AdjustedWinnings(content.CashAmount, false));
         GameState.SaveStatsData(stats);
         (_xpModule ??= XpModule.Instance).AddXp(QorUtility.AdjustedWinnings(content.XPAmount, false));
-        var text = RewardText(content, out var mark, out var xpMark);
+        var text = RewardText(content, out var goldMark, out var moneyMark, out var xpMark);
         if (CratePopupController.Instance is { } popup)
             popup.SetupCurrency(
-                Grouped(content.GoldAmount) + mark,
-                "$" + Grouped(content.CashAmount) + mark,
+                Grouped(content.GoldAmount) + goldMark,
+                "$" + Grouped(content.CashAmount) + moneyMark,
                 Grouped(content.XPAmount) + xpMark,
                 QorUtility.AdjustedWinnings(1, false)
             );
@@ -243,17 +243,21 @@ public sealed partial class StashManager : Component
         OnFoundCrate?.Invoke(crate, text);
     }
 
-    /// <summary>The amounts drawn, not those granted, each followed by the mark of what multiplied it.</summary>
-    public string RewardText(StashContent content, out string mark, out string xpMark)
+    /// <summary>
+    /// The amounts drawn, not those granted, each followed by the mark of what multiplied it. The club doubles all
+    /// three; a gold rush doubles only the gold, and only for members and those who bought its stake.
+    /// </summary>
+    public string RewardText(StashContent content, out string goldMark, out string moneyMark, out string xpMark)
     {
         var bonus = (_gameFeaturesModule ??= GameFeaturesModule.Instance).GetGameFeatureState(Feature.RewardBonus);
-        (mark, xpMark) =
-            bonus ? (GameState.isGoldRush ? "x4" : QorUtility.MemberBonusLocale, "x2")
-            : GameState.isGoldRush && GameState.purchasedStake ? ("x2", "")
-            : ("", "");
-        var text = "Good find".GetLocalization() + "Gold".GetLocalization() + ": " + content.GoldAmount + mark + "\n";
+        (goldMark, moneyMark, xpMark) =
+            bonus ? (GameState.isGoldRush ? "x4" : QorUtility.MemberBonusLocale, QorUtility.MemberBonusLocale, "x2")
+            : GameState.isGoldRush && GameState.purchasedStake ? ("x2", "", "")
+            : ("", "", "");
+        var text =
+            "Good find".GetLocalization() + "Gold".GetLocalization() + ": " + content.GoldAmount + goldMark + "\n";
         if (content.CashAmount > 0)
-            text += "Money".GetLocalization() + ": " + content.CashAmount + mark + "\n";
+            text += "Money".GetLocalization() + ": " + content.CashAmount + moneyMark + "\n";
         return text
             + "XP".GetLocalization()
             + string.Format(CultureInfo.InvariantCulture, ": {0}", content.XPAmount)
