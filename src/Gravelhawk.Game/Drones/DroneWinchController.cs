@@ -6,6 +6,7 @@ using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Garage;
 using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Winch;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Rooms;
 
@@ -212,6 +213,13 @@ public sealed class DroneWinchController : Component
 
     protected override void OnFrame()
     {
+        // The player asked has left the room with their vehicle: no answer will ever come.
+        if (_state == DroneWinchState.WaitingForResponse && IsLocalDrone && _pendingTargetView == null)
+        {
+            CarUIControl.Instance?.ShowNotification("Winch.AskedLeft".GetLocalization(), WinchManager.AskedLeftSeconds);
+            CancelRequest();
+            return;
+        }
         if (
             _state != DroneWinchState.PickingTarget
             || !IsLocalDrone

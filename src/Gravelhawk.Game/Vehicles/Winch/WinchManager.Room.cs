@@ -9,6 +9,9 @@ namespace Gravelhawk.Game.Vehicles.Winch;
 // Cables between two players. Nobody is tied to another without having agreed, and only the player asked can answer.
 public sealed partial class WinchManager
 {
+    /// <summary>How long the word that the player asked has left stays on the HUD.</summary>
+    public const float AskedLeftSeconds = 4f;
+
     /// <summary>Whose request was accepted. It is good for one cable.</summary>
     private RoomView? acceptedRequester;
 
@@ -62,6 +65,15 @@ public sealed partial class WinchManager
         Log.GuardEach(OnAttachedToOtherPlayer);
         WaitingForResponseScreen.Hide();
         CreateDynamicCable(car, other);
+    }
+
+    /// <summary>The player asked has left the room with their vehicle: no answer will ever come.</summary>
+    private void GiveUpOnAGoneAsked()
+    {
+        if (winchState != WinchState.WaitingForResponse || carWeWantToAttachTo != null)
+            return;
+        CarUIControl.Instance?.ShowNotification("Winch.AskedLeft".GetLocalization(), AskedLeftSeconds);
+        CancelWinchRequest();
     }
 
     public void OnWinchRequestDeclined(RoomView? sender)

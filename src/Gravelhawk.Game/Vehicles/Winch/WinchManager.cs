@@ -130,6 +130,7 @@ public sealed partial class WinchManager : Component
 
     protected override void OnFrame()
     {
+        GiveUpOnAGoneAsked();
         if (Car is not { carController: { } controller } car)
             return;
         var isPicking = winchState == WinchState.PickingTarget;
