@@ -188,6 +188,7 @@ public sealed partial class MultiplayerManager : Component
     private void OnPlayerLeftRoom(RoomPlayer player)
     {
         RefreshCurrentPlayers();
+        PlayerRouteMultiplayerRaceCoordinator.OnPlayerLeftRoom(player);
         // Only a trail race has one.
         TrailRaceManager.Instance?.OnOtherPlayerDisconnected();
     }

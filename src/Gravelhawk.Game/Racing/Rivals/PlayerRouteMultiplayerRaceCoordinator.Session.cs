@@ -325,6 +325,8 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator
             kind == InviteSessionKind.PlayerRoute ? (key, (string?)null) : ((string?)null, key);
     }
 
+    private void ForgetGuest(int actorNr) => _stagedGuestActorIds.Remove(actorNr);
+
     private void EndSession()
     {
         _stagedGuestActorIds.Clear();

@@ -1,3 +1,5 @@
+using Gravelhawk.Game.Driving.Hud;
+using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Rooms;
 
@@ -24,6 +26,9 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator : Component
     public const byte OfficialKindByte = 1;
 
     public const byte PlayerRouteKindByte = 0;
+
+    /// <summary>How long the word that the race's host left stays on the HUD.</summary>
+    private const float HostLeftSeconds = 5f;
 
     private static readonly HashSet<int> s_blockedTrailInviteHostActorNrs = [];
 
@@ -62,6 +67,36 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator : Component
         s_blockedTrailInviteHostActorNrs.Clear();
         AcceptedInviteHostActorNr = 0;
         InviteRaceInProgress = false;
+    }
+
+    /// <summary>
+    /// Someone left the room. A host forgets a guest who went; a guest waiting on the grid of a host who went is let
+    /// off it, since no start will ever come, and told why.
+    /// </summary>
+    public static void OnPlayerLeftRoom(RoomPlayer player)
+    {
+        Instance?.ForgetGuest(player.Number);
+        if (AcceptedInviteHostActorNr == 0 || player.Number != AcceptedInviteHostActorNr)
+            return;
+        AcceptedInviteHostActorNr = 0;
+        if (!LeaveGrid())
+            return;
+        CarUIControl.Instance?.ShowNotification(
+            string.Format("InviteRace.HostLeft".GetLocalization(), MultiplayerManager.NameInQuestion(player)),
+            HostLeftSeconds
+        );
+    }
+
+    /// <summary>Takes the player off an invite race's grid; false when they were not on one.</summary>
+    private static bool LeaveGrid()
+    {
+        if (RacingManager.Instance is { raceState: RaceState.MultiplayerStaging } racing)
+            racing.CancelRace();
+        else if (PlayerRouteRacingManager.Instance is { raceState: RaceState.MultiplayerStaging } playerRoutes)
+            playerRoutes.CancelRace();
+        else
+            return false;
+        return true;
     }
 
     /// <summary>The player said yes to this host: from now on only this host may stage, start or cancel them.</summary>
