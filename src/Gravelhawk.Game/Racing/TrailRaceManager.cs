@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Input;
+using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Cameras;
@@ -308,7 +309,7 @@ public sealed class TrailRaceManager : Component
             ShowFinishWindow(raceTimer);
         else if (competitionState != CompetitionState.Disqualified)
         {
-            Hud?.ShowNotification($"{OpponentName} {"finished".GetLocalization()}!", 3f);
+            Hud?.ShowNotification($"{RichText.Escape(OpponentName)} {"finished".GetLocalization()}!", 3f);
             StopTimer();
             Timer = StartRoutine(LosingPlayerTimer());
         }

@@ -12,8 +12,10 @@ public sealed partial class CarUIControl
     private const string NoOpponentTime = "-----";
 
     private readonly Label TrailRaceResultText = Title().Slanted().Named("TrailRaceResult");
-    private readonly Label PlayerName = Label().Named("TrailRacePlayer");
-    private readonly Label OpponentName = Label().Named("TrailRaceOpponent");
+
+    // Names as the players typed them: never read as markup.
+    private readonly Label PlayerName = Label().Verbatim().Named("TrailRacePlayer");
+    private readonly Label OpponentName = Label().Verbatim().Named("TrailRaceOpponent");
     private readonly Label DateText = Caption().Named("TrailRaceDate");
     private readonly Label TrailRaceMyTimeText = Number().FontSize(26f).Colored(Theme.AccentLight);
     private readonly Label TrailRaceOpponentTimeText = Number().FontSize(26f);

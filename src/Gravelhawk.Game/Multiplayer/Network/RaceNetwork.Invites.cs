@@ -27,8 +27,10 @@ public sealed partial class RaceNetwork
     public void SendTrailRaceInvite(RoomPlayer target, byte kind, int hostActorNr, string routeKey) =>
         Call(nameof(ReceiveTrailRaceInviteRPC), target, kind, hostActorNr, routeKey);
 
+    /// <param name="name">The name the rival's game claims, which is not shown: the room's own name for them is.</param>
     [RemoteCall(OwnerOnly = true)]
-    public void OtherPlayerTotallyLoaded(string name) => TrailRaceManager.Instance?.OnOtherPlayerTotallyLoaded(name);
+    public void OtherPlayerTotallyLoaded(string name, CallInfo call) =>
+        TrailRaceManager.Instance?.OnOtherPlayerTotallyLoaded(MultiplayerManager.NameOf(call.Sender));
 
     [RemoteCall(OwnerOnly = true)]
     public void OtherPlayerReadyToRace() => TrailRaceManager.Instance?.OnOtherPlayerReady();
@@ -58,7 +60,7 @@ public sealed partial class RaceNetwork
             || !PlayerRouteMultiplayerRaceCoordinator.CanReceiveTrailRaceInvite()
         )
             return;
-        var hostName = RoomClient.Room?.FindPlayer(hostActorNr)?.Name is { Length: > 0 } name ? name : "Player";
+        var hostName = MultiplayerManager.NameInQuestion(call.Sender) is { Length: > 0 } name ? name : "Player";
         var text =
             hostName
             + (

@@ -99,8 +99,13 @@ public sealed class InviteRaceResultsPopup : Component
 
     private void BuildRuntimeUi()
     {
-        _bodyText = Paragraph().FontSize(20f).Colored(Theme.Text).Named("Body");
-        _closeButton = PrimaryButton("InviteRace.Close", Hide).Named("InviteResultsClose").MinWidth(200f).Confirms();
+        // Racers' names as they typed them, and a text that came from another game: never read as markup.
+        _bodyText = Paragraph().Verbatim().FontSize(20f).Colored(Theme.Text).Named("Body");
+        _closeButton = PrimaryButton("InviteRace.Close", Hide)
+            .Named("InviteResultsClose")
+            .MinWidth(200f)
+            .Cancels()
+            .Confirms();
         var panel = Panel(
                 "Panel",
                 Row(Icon(Icons.Flag), Heading("InviteRace.Results").Grow()).Gap(12f),
