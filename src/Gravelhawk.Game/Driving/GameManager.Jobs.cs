@@ -366,7 +366,10 @@ public sealed partial class GameManager
         JobPopupController.Instance?.ShowBuilded(reward, 0);
     }
 
-    /// <summary>At most one level a delivery; the points past the threshold are kept.</summary>
+    /// <summary>
+    /// At most one level a delivery; the points past the threshold are kept. The new level is told once the delivery's
+    /// popups are claimed.
+    /// </summary>
     private void RaiseDriverLevel(DriverRank currentRank)
     {
         if (GameState.DriverPoints < currentRank.driverPointsToLevelUp)
@@ -375,7 +378,11 @@ public sealed partial class GameManager
         GameState.DriverPoints -= currentRank.driverPointsToLevelUp;
         var rank = jobResources.GetRank(GameState.DriverLevel);
         var name = rank.rankName.GetLocalization();
-        MessageController.AddOkMessage("Level up msg".GetLocalization(GameState.DriverLevel + 1, name));
+        var levelUp = "Level up msg".GetLocalization(GameState.DriverLevel + 1, name);
+        if (JobPopupController.Instance is { } popups)
+            popups.AfterClaims(() => MessageController.AddOkMessage(levelUp));
+        else
+            MessageController.AddOkMessage(levelUp);
         VantorAnalyticsController.SendDriverRankUpEvent(GameState.DriverLevel + 1, name, GameState.DriverPoints);
         AppsFlyerController.SendDriverRankEvents(GameState.DriverLevel + 1, name);
     }

@@ -20,6 +20,7 @@ public sealed class JobPopupController : Component
     public const string TemplatePath = "Screens/JobPopup";
 
     private readonly Queue<JobPopupData> _popupsData = [];
+    private readonly List<Action> _afterClaims = [];
     private readonly Widget _selfHolder;
     private readonly Label headerText = Title().Named("Header");
     private readonly Label _descriptionText = Paragraph().Centered().Named("Description");
@@ -68,6 +69,18 @@ public sealed class JobPopupController : Component
         Enqueue(new JobDeliveredPopupData(reward, driverPoints, type, amount));
 
     public void ShowBuilded(Reward? reward, int driverPoints) => Enqueue(new JobBuildedPopupData(reward, driverPoints));
+
+    /// <summary>
+    /// Runs once the popups in hand are all claimed, or at once when none is up: what a delivery leads to next (a new
+    /// driver level) is said after what it paid, not over it.
+    /// </summary>
+    public void AfterClaims(Action then)
+    {
+        if (_isShowing)
+            _afterClaims.Add(then);
+        else
+            then();
+    }
 
     /// <summary>The localised name of a cargo kind; none for a kind that is not one of the four.</summary>
     public static string CargoName(CargoType type) =>
@@ -130,6 +143,10 @@ public sealed class JobPopupController : Component
         _isShowing = false;
         appear.Stop();
         _selfHolder.Owner.Active = false;
+        var then = _afterClaims.ToArray();
+        _afterClaims.Clear();
+        foreach (var action in then)
+            action();
     }
 
     private void SetupReward(Reward? reward, int driverPoints)

@@ -144,6 +144,28 @@ public sealed class JobDestinationTests : EngineTest
     }
 
     [Fact]
+    public void WhatComesAfterADeliveryWaitsUntilItsPopupsAreClaimed()
+    {
+        var popup = JobPopupController.AddTo(new SceneObject("Hud"));
+        RunFrames(1);
+        var told = 0;
+        popup.AfterClaims(() => told++);
+        Assert.Equal(1, told);
+
+        popup.ShowDelivered(CargoType.Logs, 3, null, 8);
+        popup.ShowBuilded(null, 0);
+        popup.AfterClaims(() => told++);
+        RunFrames(2);
+        Claim(popup);
+        Assert.Equal(1, told);
+
+        Claim(popup);
+        Assert.Equal(2, told);
+        Claim(popup);
+        Assert.Equal(2, told);
+    }
+
+    [Fact]
     public void TheRewardsFiguresKeepTheirSizeWhileTheirBlockGrowsIn()
     {
         var popup = JobPopupController.AddTo(new SceneObject("Hud"));
