@@ -3,6 +3,7 @@ using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Garage;
 using Gravelhawk.Rooms;
 
@@ -36,10 +37,22 @@ public sealed partial class WinchManager : Component
     private const float maxTowVelocity = 3f;
 
     private const float TapDelay = 0.2f;
+
+    /// <summary>Metres short of the anchor that the cable's way is looked along: a trunk's or a rock's own side is no
+    /// obstacle to a cable tied to it.</summary>
+    private const float AnchorClearance = 1f;
     private const float ProjectorHeight = 10f;
 
     /// <summary>A mouse seldom holds quite still for a click.</summary>
     private const float TapSlackPixels = 8f;
+
+    private static readonly LayerMask InTheWay = LayerMask.All.Without(
+        Layers.VehicleBody,
+        Layers.VehicleParts,
+        Layers.PaintableBody,
+        Layers.Trailer,
+        Layers.Cargo
+    );
 
     private SceneObject? winchZoneProjector;
     private float winchPickTargetEnabledTime;
@@ -203,9 +216,32 @@ public sealed partial class WinchManager : Component
             || Vector3.Distance(hit.Point, car.Transform.Position) >= winchMaxDistance
         )
             return;
-        if (hit.Body == null)
+        if (hit.Body != null)
+        {
+            if (hit.Owner.GetInParents<CarComponents>() is { } other && CanBeAsked(other))
+                SendWinchRequest(other);
+        }
+        else if (IsBehindSomethingSolid(car, hit.Point))
+            CarUIControl.Instance?.ShowNotification("Hud.Winch.Blocked".GetLocalization());
+        else
             CreateStaticCable(hit.Point);
-        else if (hit.Owner.GetInParents<CarComponents>() is { } other && CanBeAsked(other))
-            SendWinchRequest(other);
+    }
+
+    // The cable runs straight from the winch, so one laid past a boulder, a trunk or a wall would pull the vehicle
+    // through it. A bank it runs over is let be: the pull still climbs it.
+    private static bool IsBehindSomethingSolid(CarComponents car, Vector3 anchor)
+    {
+        var winch = WinchCable.GetMountPos(car, front: true);
+        var reach = Vector3.Distance(winch, anchor) - AnchorClearance;
+        return reach > 0f
+            && PhysicsWorld.Raycast(
+                winch,
+                (anchor - winch).Normalized,
+                out var hit,
+                reach,
+                InTheWay,
+                hitTriggers: false
+            )
+            && hit is { Body: null, IsTerrain: false };
     }
 }
