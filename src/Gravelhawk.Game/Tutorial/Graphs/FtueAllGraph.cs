@@ -40,6 +40,9 @@ public static class FtueAllGraph
     /// <summary>Set once the new paint has been kept, so that a player who comes back goes on past the garage.</summary>
     public const string GarageDoneKey = "FtueGarageDone";
 
+    /// <summary>Set once the daily reward has been shown, so that a player who comes back is not offered the next day's.</summary>
+    public const string DailyRewardShownKey = "FtueDailyRewardShown";
+
     public const string VehicleSelectedEvent = "TutorialGraph/Events/OnFtueVehicleSelected";
     public const string WinchAttachedEvent = Vehicles.Winch.WinchManager.WinchAttachedEventPath;
 
@@ -347,6 +350,8 @@ public static class FtueAllGraph
             SetDataStoreNode.Flag(GarageDoneKey, id: "paint-kept"),
             Highlight("highlight-garage-back", "Garage.Back", "Ftue.Graph.Back"),
             new WaitForMenuReadyNode { NodeId = "wait-yard-again", messageStyle = WaitDialogStyle.None },
+            // Shown again the same day, it would hold out the next day's gift, which pays nothing until tomorrow.
+            new FlagBranchNode { NodeId = "daily-done", Flag = DailyRewardShownKey },
             new ShowMenuPopupNode
             {
                 NodeId = "daily-reward",
@@ -354,6 +359,7 @@ public static class FtueAllGraph
                 forceShow = true,
                 hideCloseButton = true,
             },
+            SetDataStoreNode.Flag(DailyRewardShownKey, id: "daily-shown"),
             HighlightOverUnlockNews("highlight-dealership", "MainMenu.Dealership", "Ftue.Graph.Dealership"),
             Dialog("all-done", "Ftue.Graph.Done"),
             new ExitGraphNode { NodeId = "end" },
@@ -411,12 +417,18 @@ public static class FtueAllGraph
 
     private sealed record Jump(TutorialNode From, string Exit, string ResumeAt);
 
-    /// <summary>Past the garage, or past its upgrade, for a player who comes back having done them.</summary>
-    private static Jump[] YardJumps(List<TutorialNode> yard) =>
+    /// <summary>Past the garage, its upgrade or the daily reward, for a player who comes back having done them.</summary>
+    private static Jump[] YardJumps(List<TutorialNode> yard)
+    {
+        Jump Past(string flagNode, string resumeAt) =>
+            new(yard.Single(node => node.NodeId == flagNode), TutorialFlowPortIds.True, resumeAt);
+        return
         [
-            new(yard.Single(node => node.NodeId == "garage-done"), TutorialFlowPortIds.True, "wait-yard-again"),
-            new(yard.Single(node => node.NodeId == "upgrade-bought"), TutorialFlowPortIds.True, "highlight-customize"),
+            Past("garage-done", "wait-yard-again"),
+            Past("upgrade-bought", "highlight-customize"),
+            Past("daily-done", "highlight-dealership"),
         ];
+    }
 
     /// <summary>Goes on through "true" once the flag is set: the steps it guards were done.</summary>
     private sealed class FlagBranchNode : BranchOutputTutorialNode
