@@ -251,6 +251,8 @@ public sealed partial class CarUIControl : Component
         droneScreen.Visible = state == GameplayState.Drone && !Game.UsingDroneSim;
         walkingScreen.Visible = state == GameplayState.Walking;
         sharedTopButtonsParent.Visible = state is not (GameplayState.JobSetup or GameplayState.ResqueMissionSetup);
+        // The rear view turns only the chase camera round: anywhere else it would be toggled unseen and kept.
+        rearViewButton.Visible = state == GameplayState.Driving;
         ShowActivityScreen(state);
         ShowJobScreens(state);
         if (droneScreen.Visible)
