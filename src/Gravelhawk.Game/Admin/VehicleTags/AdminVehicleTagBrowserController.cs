@@ -444,7 +444,7 @@ public sealed class AdminVehicleTagBrowserController : Component
 
     private IEnumerator AutoTagRoutine(AdminVehicleEntry entry)
     {
-        _editorModel?.SetMessage("Photographing vehicle for colours...");
+        _editorModel?.SetMessage("Photographing vehicle for colors...");
         List<string>? colours = null;
         var photographed = false;
         var capturer = new VehicleTagShotCapturer();
@@ -472,7 +472,7 @@ public sealed class AdminVehicleTagBrowserController : Component
                 _service.ComputeAutoTags(entry.VehicleXml, colours),
                 photographed
                     ? "Auto tags updated. Unsaved."
-                    : "Auto tags updated (photo failed, colours from paint only). Unsaved."
+                    : "Auto tags updated (photo failed, colors from paint only). Unsaved."
             );
     }
 
