@@ -49,6 +49,13 @@ public sealed partial class NavigationMap
     private readonly PlayerMapMarker otherPlayerMapMarkerPrefab = new() { isPrefab = true };
     private readonly Widget jobDestinationMarker = MapIcon(Icons.Barn, DestinationColor, 30f).Named("JobDestination");
     private readonly Widget customMark = MapIcon(Icons.Pin, CustomMarkColor, 32f).Named("CustomMark");
+
+    // The legend's "You" shows whichever of the arrow and the ring the player's marker is at the moment.
+    private readonly Widget youLegendArrow = Icon(Icons.Heading, 22f).Colored(Theme.Accent).Named("YouLegendArrow");
+    private readonly Widget youLegendRing = Icon(Icons.HeadingRing, 22f)
+        .Colored(Theme.Accent)
+        .Named("YouLegendRing")
+        .Hidden();
     private readonly Widget yourTrailerLegendText = Legend(Icons.Trailer, TrailerColor, "Map.YourTrailer");
     private readonly Widget jobDestinationLegendElement = Legend(Icons.Barn, DestinationColor, "Map.JobDestination");
     private readonly Widget jobLoadStationLegendElement = Legend(Icons.Truck, JobStationColor, "Map.LoadStation");
@@ -101,7 +108,9 @@ public sealed partial class NavigationMap
                             "Legend",
                             [
                                 Row(AccentBar(), Heading("Map.Legend")).Gap(10f),
-                                Legend(Icons.Heading, Theme.Accent, "Map.You"),
+                                Row(Stack(youLegendArrow, youLegendRing).Size(22f), Label("Map.You"))
+                                    .Gap(10f)
+                                    .Named("Map.You"),
                                 yourTrailerLegendText,
                                 Legend(Icons.Users, OtherPlayerColor, "Map.OtherPlayers").Hidden(!IsInRoom),
                                 jobLoadStationLegendElement,

@@ -290,6 +290,7 @@ public sealed partial class NavigationMap : Component
             Place(trailerMarker, trailer.Transform.Position);
         var onAPlace = IsOverAPlace(PlayerMarker.Anchors?.Shift ?? Vector2.Zero);
         (playerArrow.Visible, playerRing.Visible) = (!onAPlace, onAPlace);
+        (youLegendArrow.Visible, youLegendRing.Visible) = (!onAPlace, onAPlace);
     }
 
     /// <summary>A yard's, a flag's or another marker's icon lies under the point, where the arrow would hide it.</summary>

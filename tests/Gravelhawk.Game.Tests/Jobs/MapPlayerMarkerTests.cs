@@ -25,10 +25,15 @@ public sealed class MapPlayerMarkerTests : SessionTest
         RunSeconds(1f);
         Assert.True(Drawn("PlayerRing"));
         Assert.False(Drawn("PlayerArrow"));
+        // The legend's "You" shows the marker the player sees on the map, not the arrow alone.
+        Assert.True(Drawn("YouLegendRing"));
+        Assert.False(Drawn("YouLegendArrow"));
 
         Car.Transform.Position += Car.Transform.Right * 80f;
         RunFrames(2);
         Assert.True(Drawn("PlayerArrow"));
         Assert.False(Drawn("PlayerRing"));
+        Assert.True(Drawn("YouLegendArrow"));
+        Assert.False(Drawn("YouLegendRing"));
     }
 }
