@@ -1,15 +1,22 @@
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Physics;
 
 namespace Gravelhawk.Game.Pickups.World;
 
 /// <summary>
 /// Offers the HUD's pick-up button while the player's own vehicle stands in this object's trigger volume; the
-/// button does the picking up. Leaving the volume, getting out to walk or the pickupable going away withdraws it.
+/// button does the picking up. Driving on through, leaving the volume, getting out to walk or the pickupable going
+/// away withdraws it.
 /// </summary>
 public sealed class PickupableButtonHandler : Component, ITriggerListener
 {
+    /// <summary>
+    /// Faster than this the vehicle is passing by, as a trail or a race does, and not stopping for the crate.
+    /// </summary>
+    public const float StoppedMph = 4f;
+
     // A vehicle overlaps with its body and each wheel's sphere apart: the front wheels can roll out past the far edge
     // while the cab still stands by the crate, so it has left only once the last of them is out.
     private readonly HashSet<Collider> playerCollidersInside = [];
@@ -43,13 +50,22 @@ public sealed class PickupableButtonHandler : Component, ITriggerListener
     public void OnOverlapEnter(Collider other)
     {
         if (Pickupable is not null && IsPlayerCar(other) && playerCollidersInside.Add(other))
-            StashCrateButtonView.Instance?.Activate(Pickupable);
+            OfferWhileStopped(other);
     }
 
     public void OnOverlapExit(Collider other)
     {
         if (playerCollidersInside.Remove(other) && playerCollidersInside.Count == 0)
             Release();
+    }
+
+    protected override void OnFrame()
+    {
+        foreach (var inside in playerCollidersInside)
+        {
+            OfferWhileStopped(inside);
+            break;
+        }
     }
 
     protected override void OnStart()
@@ -71,6 +87,19 @@ public sealed class PickupableButtonHandler : Component, ITriggerListener
     {
         if (game?.gameplayState == GameplayState.Walking)
             Release();
+    }
+
+    /// <summary>The button comes up once the vehicle has slowed to a stop by the crate, and goes if it drives on.</summary>
+    private void OfferWhileStopped(Collider player)
+    {
+        if (StashCrateButtonView.Instance is not { } view || Pickupable is null)
+            return;
+        var stopped =
+            player.Body is not { } body || body.Velocity.Length() * CarController.MphPerMetreASecond <= StoppedMph;
+        if (stopped && view.Pickupable is null)
+            view.Activate(Pickupable);
+        else if (!stopped && view.Pickupable == Pickupable)
+            view.Deactivate();
     }
 
     private void Release()
