@@ -551,6 +551,8 @@ public static class LocalizationKeys
     public const string ROLL_OVER = "Roll over";
     public const string BARREL_ROLL = "Barrel roll";
     public const string WATER_DAMAGE = "Water damage";
+    public const string WATER_DAMAGE_SUNK = "Water damage.Sunk";
+    public const string WATER_DAMAGE_SUNK_ON_AN_ERRAND = "Water damage.Sunk.OnAnErrand";
     public const string OVERHEATING = "Overheating";
     public const string TRAIL_NAME_SNAKEBIT = "TrailName.Snakebit";
     public const string TRAIL_NAME_MUDPIT = "TrailName.Mudpit";

@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Physics;
+using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.World.Props;
@@ -54,11 +55,7 @@ public sealed partial class CarController : IContactListener, ITriggerListener
 
     public void OnContactStay(in Contact contact) => (touchingGround, lastTouchGroundTime) = (true, GameTime.Now);
 
-    public void DoWaterDamage(float Value)
-    {
-        if (Suffer(Value, "Water damage"))
-            OnGotWaterDamage?.Invoke();
-    }
+    public void DoWaterDamage(float Value) => DoWaterDamage(Value, LocalizationKeys.WATER_DAMAGE);
 
     public void DoOverheatDamage(float Value) => Suffer(Value, "Overheating");
 
@@ -83,19 +80,39 @@ public sealed partial class CarController : IContactListener, ITriggerListener
 
     private void CheckWaterDamage()
     {
+        if (WaterNotice() is { } notice)
+            DoWaterDamage(WaterDamage, notice);
+    }
+
+    /// <summary>
+    /// What the driver is told while water gets into the engine, or none while it does not. Over the roof the chase
+    /// camera sees only the surface, and a driver told just of the engine would keep pressing on, so the notice names
+    /// the way out that is open.
+    /// </summary>
+    internal string? WaterNotice()
+    {
         // Water drowns an engine on either ground system: the deformable ground of the desert has no surface manager.
         if (
             WaterManager.Instance is not { waterPlanes.Count: > 0 }
             || !anyWheelInWater
             || HasSnorkel
             || DamageWaterline == null
+            || wheels.FindLast(static wheel => wheel.inWater)?.waterPlaneWheelIsIn?.Transform.Position.Y
+                is not { } surface
+            || surface <= DamageWaterline.Position.Y
         )
-            return;
-        if (
-            wheels.FindLast(static wheel => wheel.inWater)?.waterPlaneWheelIsIn?.Transform.Position.Y
-            > DamageWaterline.Position.Y
-        )
-            DoWaterDamage(WaterDamage);
+            return null;
+        if (!(surface > carComponents.carCameraSettings?.GetRoofLevel()))
+            return LocalizationKeys.WATER_DAMAGE;
+        return GameManager.Instance?.IsOnAnErrand == true
+            ? LocalizationKeys.WATER_DAMAGE_SUNK_ON_AN_ERRAND
+            : LocalizationKeys.WATER_DAMAGE_SUNK;
+    }
+
+    private void DoWaterDamage(float value, string notice)
+    {
+        if (Suffer(value, notice))
+            OnGotWaterDamage?.Invoke();
     }
 
     private void CheckOverheating()

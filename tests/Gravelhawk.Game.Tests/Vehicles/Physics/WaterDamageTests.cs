@@ -36,6 +36,19 @@ public sealed class WaterDamageTests : DrivingTest
             Assert.InRange(Car.CarHealth, 1f, 99f);
     }
 
+    /// <summary>Under the intake the engine drowns; over the roof the vehicle is out of sight, and the notice says so.</summary>
+    [Theory]
+    [InlineData(0.3f, null)]
+    [InlineData(1.8f, "Water damage")]
+    [InlineData(5f, "Water damage.Sunk")]
+    public void TheNoticeTellsASunkVehicleOfTheWayOut(float depth, string? notice)
+    {
+        level = depth;
+        Start();
+        Drive(6f);
+        Assert.Equal(notice, Car.WaterNotice());
+    }
+
     protected override void LayGround(float gradient)
     {
         var data = new TerrainData(33, new(64f, 8f, 64f)) { Layers = [Grounds.Dirt] };
