@@ -551,6 +551,7 @@ public static class LocalizationKeys
     public const string ROLL_OVER = "Roll over";
     public const string BARREL_ROLL = "Barrel roll";
     public const string WATER_DAMAGE = "Water damage";
+    public const string WATER_DAMAGE_LAUNCHING = "Water damage.Launching";
     public const string WATER_DAMAGE_SUNK = "Water damage.Sunk";
     public const string WATER_DAMAGE_SUNK_ON_AN_ERRAND = "Water damage.Sunk.OnAnErrand";
     public const string OVERHEATING = "Overheating";

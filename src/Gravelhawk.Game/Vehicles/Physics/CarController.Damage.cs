@@ -102,12 +102,23 @@ public sealed partial class CarController : IContactListener, ITriggerListener
             || surface <= DamageWaterline.Position.Y
         )
             return null;
-        if (!(surface > carComponents.carCameraSettings?.GetRoofLevel()))
-            return LocalizationKeys.WATER_DAMAGE;
-        return GameManager.Instance?.IsOnAnErrand == true
-            ? LocalizationKeys.WATER_DAMAGE_SUNK_ON_AN_ERRAND
-            : LocalizationKeys.WATER_DAMAGE_SUNK;
+        if (surface > carComponents.carCameraSettings?.GetRoofLevel())
+            return GameManager.Instance?.IsOnAnErrand == true
+                ? LocalizationKeys.WATER_DAMAGE_SUNK_ON_AN_ERRAND
+                : LocalizationKeys.WATER_DAMAGE_SUNK;
+        return IsLaunchingABoat() ? LocalizationKeys.WATER_DAMAGE_LAUNCHING : LocalizationKeys.WATER_DAMAGE;
     }
+
+    /// <summary>
+    /// The truck backed its boat's trailer in until the boat can go: the hint to unhitch and swap would be lost
+    /// under the notice that repeats every second, so the notice carries it.
+    /// </summary>
+    private bool IsLaunchingABoat() =>
+        GameManager.Instance is { trailerState: TrailerState.TowingMyTrailer }
+        && VehicleLoader.Instance is { } loader
+        && loader.playerCar == carComponents
+        && loader.trailer?.loadedVehicle?.boatController is { } boat
+        && WaterManager.Instance?.IsPosWithinWater(boat.motorPoint.Position, out _) == true;
 
     private void DoWaterDamage(float value, string notice)
     {
