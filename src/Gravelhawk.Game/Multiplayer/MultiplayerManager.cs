@@ -1,6 +1,7 @@
 using System.Globalization;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Rooms;
@@ -18,6 +19,7 @@ public sealed partial class MultiplayerManager : Component
     public const string ServerVersion = "7.16";
     public const string PrivateRoomPrefix = "PrivateRoom_";
     private const float ReconnectSeconds = 2f;
+    private const float AskerLeftSeconds = 5f;
 
     private IRaceMapsModule _raceMapsModule = RaceMapsModule.Instance;
     private float _reconnectDelay;
@@ -189,8 +191,19 @@ public sealed partial class MultiplayerManager : Component
     {
         RefreshCurrentPlayers();
         PlayerRouteMultiplayerRaceCoordinator.OnPlayerLeftRoom(player);
+        WithdrawQuestionsOf(player);
         // Only a trail race has one.
         TrailRaceManager.Instance?.OnOtherPlayerDisconnected();
+    }
+
+    /// <summary>A winch, ride or tow question from someone who left could only be answered into nothing.</summary>
+    private static void WithdrawQuestionsOf(RoomPlayer player)
+    {
+        if (MessageController.WithdrawAskedBy(player.Number))
+            CarUIControl.Instance?.ShowNotification(
+                string.Format("Request.AskerLeft".GetLocalization(), NameInQuestion(player)),
+                AskerLeftSeconds
+            );
     }
 
     private void OnLeftRoom()

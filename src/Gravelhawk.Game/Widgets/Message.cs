@@ -62,6 +62,9 @@ public record Message(MessageBoxType type, string content)
     public float autoAdvanceSeconds { get; init; }
 
     public bool showAutoAdvanceCountdown { get; init; } = true;
+
+    /// <summary>The room player whose question this is, or 0. It is withdrawn when they leave the room.</summary>
+    public int askerActorNr { get; init; }
     public SimpleMessageAnchor simpleAnchor { get; init; }
     public Vector2 simpleAnchoredOffset { get; init; }
     public bool useSimpleMaxTextWidth { get; init; }

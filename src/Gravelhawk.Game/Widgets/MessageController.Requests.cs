@@ -53,11 +53,13 @@ public partial class MessageController
         Color? noButtonColor = null,
         float autoAdvanceSeconds = 0f,
         Action? onAutoDismiss = null,
-        bool showAutoAdvanceCountdown = true
+        bool showAutoAdvanceCountdown = true,
+        int askerActorNr = 0
     ) =>
         AddMessage(
             new(MessageBoxType.YesNo, content)
             {
+                askerActorNr = askerActorNr,
                 yesAction = yesAction,
                 noAction = noAction,
                 yesCaption = yesCaption,
@@ -150,6 +152,23 @@ public partial class MessageController
 
     /// <summary>Withdraws a request that has not been shown yet.</summary>
     public static void Remove(Message message) => Waiting.RemoveAll(queued => ReferenceEquals(queued, message));
+
+    /// <summary>
+    /// Takes back every question that a room player asked, on screen or waiting, running neither answer: nobody is
+    /// left to hear it. True when there was one.
+    /// </summary>
+    public static bool WithdrawAskedBy(int actorNr)
+    {
+        if (actorNr == 0)
+            return false;
+        var withdrawn = Waiting.RemoveAll(queued => queued.askerActorNr == actorNr) > 0;
+        if (Instance is { ShowedMessage.askerActorNr: var shown } box && shown == actorNr)
+        {
+            box.Hide();
+            withdrawn = true;
+        }
+        return withdrawn;
+    }
 
     private static void ShowAtOnce(Message message)
     {

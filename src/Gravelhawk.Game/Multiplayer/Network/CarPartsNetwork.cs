@@ -87,7 +87,8 @@ public sealed class CarPartsNetwork : NetworkModule
         MessageController.AddYesNoDialog(
             string.Format("Winch.VehicleRequest".GetLocalization(), MultiplayerManager.NameInQuestion(asker)),
             () => WinchManager.Instance?.AcceptWinchRequest(requester),
-            () => WinchManager.Instance?.DeclineWinchRequest(requester)
+            () => WinchManager.Instance?.DeclineWinchRequest(requester),
+            askerActorNr: asker.Number
         );
     }
 
@@ -113,7 +114,8 @@ public sealed class CarPartsNetwork : NetworkModule
                 DroneWinchController.Consent(requester);
                 Loader?.playerCar?.photonTransformView?.SendDroneWinchAcceptation(requester);
             },
-            () => Loader?.playerCar?.photonTransformView?.SendDroneWinchDeclination(requester)
+            () => Loader?.playerCar?.photonTransformView?.SendDroneWinchDeclination(requester),
+            askerActorNr: asker.Number
         );
     }
 

@@ -98,13 +98,15 @@ public sealed class TrailerNetwork : NetworkModule
             MessageController.AddYesNoDialog(
                 question,
                 () => Loader?.playerCar?.photonTransformView?.SendAcceptTraileringRequest(),
-                () => Loader?.playerCar?.photonTransformView?.SendDeclineTrailerlingRequest()
+                () => Loader?.playerCar?.photonTransformView?.SendDeclineTrailerlingRequest(),
+                askerActorNr: asker.Number
             );
         else
             MessageController.AddYesNoDialog(
                 question,
                 game.SendAcceptTowingSuggestion,
-                game.SendDeclineTowingSuggestion
+                game.SendDeclineTowingSuggestion,
+                askerActorNr: asker.Number
             );
     }
 }
