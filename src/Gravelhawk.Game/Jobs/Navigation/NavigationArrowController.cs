@@ -49,7 +49,9 @@ public sealed class NavigationArrowController : Component
                 DrawsShadows = false,
                 Near = 0.1f,
                 Far = 50f,
-                FieldOfView = 50f,
+                // Narrow enough that the arrow, held above the middle of the view, rides in the strip over the race
+                // clock rather than behind it.
+                FieldOfView = 43f,
             }
         );
         controller._camera = eye.Transform;

@@ -6,16 +6,16 @@ namespace Gravelhawk.Game.Jobs.Navigation;
 /// <summary>The arrow itself: a flat bevelled arrow along its forward axis, tinted in the colour of its goal.</summary>
 public sealed class NavigationArrowView : Component
 {
-    // A plan view, tip forward: the head, then the shaft.
+    // A plan view, tip forward: the head, then the shaft. Small enough to fit the strip above the race clock.
     private static readonly Vector2[] Outline =
     [
-        new(0f, 0.42f),
-        new(-0.3f, 0.06f),
-        new(-0.11f, 0.06f),
-        new(-0.11f, -0.38f),
-        new(0.11f, -0.38f),
-        new(0.11f, 0.06f),
-        new(0.3f, 0.06f),
+        new(0f, 0.2f),
+        new(-0.145f, 0.03f),
+        new(-0.053f, 0.03f),
+        new(-0.053f, -0.185f),
+        new(0.053f, -0.185f),
+        new(0.053f, 0.03f),
+        new(0.145f, 0.03f),
     ];
 
     private Material _material = null!;
@@ -27,7 +27,7 @@ public sealed class NavigationArrowView : Component
     public static NavigationArrowView Make(SceneObject parent)
     {
         var dart = new MeshBuilder();
-        dart.With(Color.White).ExtrudeY(Outline, -0.05f, 0.05f, bevel: 0.02f);
+        dart.With(Color.White).ExtrudeY(Outline, -0.025f, 0.025f, bevel: 0.01f);
         var root = parent.AddChild("Arrow");
         root.Layer = Layers.NavigationArrow;
         var view = root.Add<NavigationArrowView>();
