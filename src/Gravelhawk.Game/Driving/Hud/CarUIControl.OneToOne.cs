@@ -118,6 +118,8 @@ public sealed partial class CarUIControl
 
     public void HideShoTrailRaceFinishWindow(bool show) => TrailRaceFinishWindow.Visible = show;
 
+    public bool ShowingTrailRaceFinish => TrailRaceFinishWindow.Visible;
+
     public void HideShowReadyToRaceWindow(bool show) => ReadyToRaceWindow.Visible = show;
 
     public void HideShowRivalWaitWindow(bool show)

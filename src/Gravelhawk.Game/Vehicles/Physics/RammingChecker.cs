@@ -83,7 +83,12 @@ public sealed class RammingChecker : VehiclePart, IContactListener
     private void Ask(RammingVehicle offender)
     {
         currentRammingVehicle = offender;
-        if (GameManager.Instance is not { gameplayState: GameplayState.Driving })
+        // Two rivals neck and neck bump all the way up a trail: the question waits until their results are closed, and
+        // the next hit after that asks it.
+        if (
+            GameManager.Instance is not { gameplayState: GameplayState.Driving }
+            || CarUIControl.Instance is { ShowingTrailRaceFinish: true }
+        )
             return;
         ShowingRammingMessage = true;
         CarUIControl.Instance?.ShowRammingWindow(offender.playerName);
