@@ -50,7 +50,7 @@ public sealed class PickupableButtonHandler : Component, ITriggerListener
     public void OnOverlapEnter(Collider other)
     {
         if (Pickupable is not null && IsPlayerCar(other) && playerCollidersInside.Add(other))
-            OfferWhileStopped(other);
+            OfferWhileStopped(other, takeOver: true);
     }
 
     public void OnOverlapExit(Collider other)
@@ -63,7 +63,7 @@ public sealed class PickupableButtonHandler : Component, ITriggerListener
     {
         foreach (var inside in playerCollidersInside)
         {
-            OfferWhileStopped(inside);
+            OfferWhileStopped(inside, takeOver: false);
             break;
         }
     }
@@ -89,14 +89,17 @@ public sealed class PickupableButtonHandler : Component, ITriggerListener
             Release();
     }
 
-    /// <summary>The button comes up once the vehicle has slowed to a stop by the crate, and goes if it drives on.</summary>
-    private void OfferWhileStopped(Collider player)
+    /// <summary>
+    /// The button comes up once the vehicle has slowed to a stop by the crate, and goes if it drives on. Of two
+    /// overlapping volumes the one entered last takes it over; while standing, a volume only takes a free button.
+    /// </summary>
+    private void OfferWhileStopped(Collider player, bool takeOver)
     {
         if (StashCrateButtonView.Instance is not { } view || Pickupable is null)
             return;
         var stopped =
             player.Body is not { } body || body.Velocity.Length() * CarController.MphPerMetreASecond <= StoppedMph;
-        if (stopped && view.Pickupable is null)
+        if (stopped && view.Pickupable != Pickupable && (takeOver || view.Pickupable is null))
             view.Activate(Pickupable);
         else if (!stopped && view.Pickupable == Pickupable)
             view.Deactivate();
