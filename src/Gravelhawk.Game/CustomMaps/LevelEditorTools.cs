@@ -87,13 +87,27 @@ public static partial class LevelEditorTools
     }
 
     /// <summary>Rock where the ground is steep, and silt where it lies less than 0.3 m above open water.</summary>
-    public static void PaintRockAndWaterTextures(MapCanvas canvas, MapWater water, LevelEditorResources resources)
+    public static void PaintRockAndWaterTextures(MapCanvas canvas, MapWater water, LevelEditorResources resources) =>
+        PaintRockAndWaterTextures(
+            canvas,
+            water,
+            resources,
+            (0, 0, canvas.SplatResolution - 1, canvas.SplatResolution - 1)
+        );
+
+    /// <summary>The same, over a rectangle of paint squares only, both ends included.</summary>
+    public static void PaintRockAndWaterTextures(
+        MapCanvas canvas,
+        MapWater water,
+        LevelEditorResources resources,
+        (int X0, int Z0, int X1, int Z1) squaresIn
+    )
     {
         var rock = canvas.LayerOf(resources.rockTextureID);
         var silt = water.Enabled && !water.Frozen ? canvas.LayerOf(resources.underwaterTextureID) : -1;
         var squares = canvas.Size / canvas.SplatResolution;
-        for (var z = 0; z < canvas.SplatResolution; z++)
-        for (var x = 0; x < canvas.SplatResolution; x++)
+        for (var z = squaresIn.Z0; z <= squaresIn.Z1; z++)
+        for (var x = squaresIn.X0; x <= squaresIn.X1; x++)
         {
             float px = (x + 0.5f) * squares,
                 pz = (z + 0.5f) * squares;

@@ -108,6 +108,45 @@ public sealed class LevelEditorTests : EngineTest
     }
 
     [Fact]
+    public void A_pond_dug_below_the_water_takes_the_silty_shore_of_the_built_map_and_undo_puts_the_paint_back()
+    {
+        var edited = EditedMap.New(4242);
+        (edited.map.terrainSize, edited.map.waterEnabled, edited.map.waterHeight) = (256, true, 0.49f);
+        var editor = new SceneObject("LevelEditor").Add(new LevelEditor { edited = edited });
+        editor.Rebuild(MapTerrainBuild.Build(edited.map, LevelEditorResources.Default));
+        var level = MapWater.Of(true, false, 0.49f).Level;
+        var canvas = editor.canvas;
+        var silt = canvas.LayerOf(LevelEditorResources.Default.underwaterTextureID);
+        var before = canvas.Splats[silt].ToArray();
+        Assert.True(canvas.GroundAt(128f, 128f) > level + 1f, "the pond is dug out of dry land");
+
+        editor.BeginStroke();
+        while (canvas.GroundAt(128f, 128f) > level - 3f)
+            editor.Stamp(ModAction.LandscapeLowering, new(128f, 128f), 30f, 1f, 0);
+        editor.EndStroke();
+
+        var rebuilt = MapTerrainBuild.Build(ReadBack(editor.ToMapText()), LevelEditorResources.Default);
+        var builtSilt = rebuilt.Splats[rebuilt.LayerOf(LevelEditorResources.Default.underwaterTextureID)];
+        var (side, square) = (canvas.SplatResolution, canvas.Size / canvas.SplatResolution);
+        var shore = 0;
+        for (var z = 0; z < side; z++)
+        for (var x = 0; x < side; x++)
+        {
+            var index = z * side + x;
+            if (before[index] > 0.99f || canvas.GroundAt((x + 0.5f) * square, (z + 0.5f) * square) >= level + 0.3f)
+                continue;
+            shore++;
+            Assert.Equal(builtSilt[index], canvas.Splats[silt][index], 1e-4f);
+        }
+        Assert.True(shore > 50, $"the pond's bed and shore are {shore} squares");
+        var middle = (int)(128f / square);
+        Assert.Equal(1f, editor.terrain.ReadSplats(middle, middle, 1, 1)[0, 0, silt], 1e-3f);
+
+        Assert.True(editor.history.Undo());
+        Assert.Equal(before, canvas.Splats[silt]);
+    }
+
+    [Fact]
     public void Planting_and_clearing_stamps_rebuild_the_same_trees_and_objects_and_undo_takes_them_back()
     {
         var editor = Editor();

@@ -14,6 +14,10 @@ public sealed partial class LevelEditor
     // Heights went into the terrain since the last stroke ended: a paint or planting stroke leaves the marks be.
     private bool landReshaped;
 
+    // The paint squares under the heights that the stroke changed, to be painted again as the built map paints them:
+    // silt on a shore dug below the water, rock on a steep bank. None after an undo, which puts the paint back too.
+    private (int X0, int Z0, int X1, int Z1)? repaint;
+
     /// <summary>Remembers the land as it is, so that the stroke that follows can be undone in one step.</summary>
     public void BeginStroke()
     {
@@ -36,9 +40,30 @@ public sealed partial class LevelEditor
         if (!landReshaped)
             return;
         landReshaped = false;
+        RepaintBanks();
         UnburyProps();
         SettleMarks();
         water?.Get<WaterSurface>()?.Resound();
+    }
+
+    /// <summary>
+    /// The ground the stroke reshaped takes its shore and rock paint as the map's build gives it, so that a pond dug
+    /// here has the silty shore it will have in the drive rather than grass running under the water.
+    /// </summary>
+    private void RepaintBanks()
+    {
+        if (repaint is not { } squares)
+            return;
+        repaint = null;
+        var layers = canvas.Splats.Count;
+        LevelEditorTools.PaintRockAndWaterTextures(
+            canvas,
+            MapWater.Of(map.waterEnabled, map.frozenWater, map.waterHeight),
+            Resources,
+            squares
+        );
+        RefreshLayers(layers);
+        PushSplats(squares.X0, squares.Z0, squares.X1, squares.Z1);
     }
 
     /// <summary>
@@ -231,6 +256,22 @@ public sealed partial class LevelEditor
         );
         terrain.WriteHeights(x0, z0, block);
         landReshaped = true;
+        // A square lies between samples x and x + 1; the slope of one beside a changed sample changes too.
+        var last = canvas.SplatResolution - 1;
+        (int, int, int, int) touched = (
+            Math.Max(x0 - 1, 0),
+            Math.Max(z0 - 1, 0),
+            Math.Min(x1, last),
+            Math.Min(z1, last)
+        );
+        repaint = repaint is { } before
+            ? (
+                Math.Min(before.X0, touched.Item1),
+                Math.Min(before.Z0, touched.Item2),
+                Math.Max(before.X1, touched.Item3),
+                Math.Max(before.Z1, touched.Item4)
+            )
+            : touched;
     }
 
     /// <summary>Copies the canvas's paint weights in a rectangle of squares into the terrain.</summary>
@@ -309,6 +350,7 @@ public sealed partial class LevelEditor
                     prop.Transform.Position = at;
             editor.terrain.Layers = LayersOf(canvas);
             editor.PushHeights(0, 0, canvas.Resolution - 1, canvas.Resolution - 1);
+            editor.repaint = null;
             editor.PushSplats(0, 0, canvas.SplatResolution - 1, canvas.SplatResolution - 1);
             editor.EndStroke();
         }
