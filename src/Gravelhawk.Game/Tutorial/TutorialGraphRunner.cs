@@ -144,6 +144,10 @@ public sealed partial class TutorialGraphRunner : Component, ITutorialRunner
             Guarded(MakeStartupDecision);
             HasEvaluatedStartup = true;
         }
+        // The run waits while the pause screen holds the world: its waits count unscaled time, and a step that timed
+        // out meanwhile would come up, dimmed and modal, over the pause screen.
+        if (Widgets.PauseScreen.HoldsWorld)
+            return;
         Guarded(DrainStep);
         Guarded(CheckDebugSkipStep);
         Guarded(TickTopFrameStep);
@@ -152,6 +156,8 @@ public sealed partial class TutorialGraphRunner : Component, ITutorialRunner
 
     protected override void OnLateFrame()
     {
+        if (Widgets.PauseScreen.HoldsWorld)
+            return;
         Guarded(DrainStep);
         Guarded(SyncReactiveNodesStep);
     }

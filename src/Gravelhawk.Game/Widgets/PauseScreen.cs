@@ -30,6 +30,9 @@ public sealed partial class PauseScreen : Component
 
     public static bool IsShown => instance != null && instance.Owner.Active;
 
+    /// <summary>Open and standing the world still, as everywhere but in a room.</summary>
+    public static bool HoldsWorld => IsShown && !RoomClient.InRoom;
+
     // It goes with the map's scene: held here, its widgets would stay alive in the yard.
     [OnLoad(LoadPhase.Registration)]
     private static void ForgetWithTheScene() => SceneLoader.Leaving += static () => instance = null;

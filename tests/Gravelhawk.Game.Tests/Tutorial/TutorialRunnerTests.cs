@@ -3,6 +3,7 @@ using Gravelhawk.Game.Boot.FirstRun;
 using Gravelhawk.Game.Tutorial;
 using Gravelhawk.Game.Tutorial.Graph;
 using Gravelhawk.Game.Tutorial.Nodes;
+using Gravelhawk.Game.Widgets;
 
 namespace Gravelhawk.Game.Tests.Tutorial;
 
@@ -116,6 +117,28 @@ public sealed class TutorialRunnerTests : EngineTest
 
         Assert.Equal(1, afterTimeout.Entered);
         Assert.Same(afterTimeout, runner.ActiveNode);
+    }
+
+    [Fact]
+    public void A_wait_stands_still_while_the_pause_screen_holds_the_world()
+    {
+        var (wait, afterTimeout) = (new DelayNode(60f) { TimeoutSeconds = 1f }, new HoldNode("late"));
+        var graph = new TutorialGraphBuilder("paused")
+            .FirstTime(false)
+            .Start(wait)
+            .Then(afterTimeout, TutorialFlowPortIds.Timeout)
+            .Build();
+        var runner = NewRunner();
+        runner.StartGraph(graph);
+
+        PauseScreen.Instance.ShowUp();
+        RunSeconds(3f);
+        Assert.Equal(0, afterTimeout.Entered);
+        Assert.Same(wait, runner.ActiveNode);
+
+        PauseScreen.Instance.Continue();
+        RunSeconds(1.1f);
+        Assert.Equal(1, afterTimeout.Entered);
     }
 
     [Theory]
