@@ -80,14 +80,19 @@ public sealed partial class CarController : IContactListener, ITriggerListener
 
     private void CheckWaterDamage()
     {
-        if (WaterNotice() is { } notice)
+        if (WaterNotice() is not { } notice)
+            return;
+        // A snorkel keeps the engine running on the bed of a lake, but the driver still sees only the surface.
+        if (HasSnorkel)
+            Notify(notice);
+        else
             DoWaterDamage(WaterDamage, notice);
     }
 
     /// <summary>
     /// What the driver is told while water gets into the engine, or none while it does not. Over the roof the chase
     /// camera sees only the surface, and a driver told just of the engine would keep pressing on, so the notice names
-    /// the way out that is open.
+    /// the way out that is open; that notice is given with a snorkel too, though the engine takes no water.
     /// </summary>
     internal string? WaterNotice()
     {
@@ -95,7 +100,6 @@ public sealed partial class CarController : IContactListener, ITriggerListener
         if (
             WaterManager.Instance is not { waterPlanes.Count: > 0 }
             || !anyWheelInWater
-            || HasSnorkel
             || DamageWaterline == null
             || wheels.FindLast(static wheel => wheel.inWater)?.waterPlaneWheelIsIn?.Transform.Position.Y
                 is not { } surface
@@ -106,6 +110,8 @@ public sealed partial class CarController : IContactListener, ITriggerListener
             return GameManager.Instance?.IsOnAnErrand == true
                 ? LocalizationKeys.WATER_DAMAGE_SUNK_ON_AN_ERRAND
                 : LocalizationKeys.WATER_DAMAGE_SUNK;
+        if (HasSnorkel)
+            return null;
         return IsLaunchingABoat() ? LocalizationKeys.WATER_DAMAGE_LAUNCHING : LocalizationKeys.WATER_DAMAGE;
     }
 

@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Terrain;
 using Gravelhawk.Engine.Terrain.Nature;
+using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Catalogue;
 using Gravelhawk.Game.World;
 using Gravelhawk.Game.World.Surfaces;
@@ -25,10 +26,7 @@ public sealed class WaterDamageTests : DrivingTest
     public void DeepWaterHurtsWithoutASnorkel(float depth, bool snorkel, bool hurts, bool deformableGround)
     {
         (level, deformable) = (depth, deformableGround);
-        Start(prepare: vehicle =>
-            vehicle.bodyPartsSwitcher!.partGroups.Single(group => group.partType == PartType.Snorkel).InstalledPart =
-                snorkel ? 1 : 0
-        );
+        Start(prepare: vehicle => FitSnorkel(vehicle, snorkel));
         Assert.Equal(snorkel, Car.HasSnorkel);
         Drive(6f);
         Assert.Equal(hurts, Car.CarHealth < 100f);
@@ -36,18 +34,33 @@ public sealed class WaterDamageTests : DrivingTest
             Assert.InRange(Car.CarHealth, 1f, 99f);
     }
 
-    /// <summary>Under the intake the engine drowns; over the roof the vehicle is out of sight, and the notice says so.</summary>
+    /// <summary>
+    /// Under the intake the engine drowns; over the roof the vehicle is out of sight, and the notice says so, snorkel or
+    /// not, though a snorkel still keeps the engine whole.
+    /// </summary>
     [Theory]
-    [InlineData(0.3f, null)]
-    [InlineData(1.8f, "Water damage")]
-    [InlineData(5f, "Water damage.Sunk")]
-    public void TheNoticeTellsASunkVehicleOfTheWayOut(float depth, string? notice)
+    [InlineData(0.3f, false, null)]
+    [InlineData(1.8f, false, "Water damage")]
+    [InlineData(5f, false, "Water damage.Sunk")]
+    [InlineData(1.8f, true, null)]
+    [InlineData(5f, true, "Water damage.Sunk")]
+    public void TheNoticeTellsASunkVehicleOfTheWayOut(float depth, bool snorkel, string? notice)
     {
         level = depth;
-        Start();
+        var drowned = 0;
+        Start(prepare: vehicle =>
+        {
+            FitSnorkel(vehicle, snorkel);
+            vehicle.carController!.OnGotWaterDamage += () => drowned++;
+        });
         Drive(6f);
         Assert.Equal(notice, Car.WaterNotice());
+        Assert.Equal(snorkel || notice is null, drowned == 0);
     }
+
+    private static void FitSnorkel(CarComponents vehicle, bool snorkel) =>
+        vehicle.bodyPartsSwitcher!.partGroups.Single(group => group.partType == PartType.Snorkel).InstalledPart =
+            snorkel ? 1 : 0;
 
     protected override void LayGround(float gradient)
     {
