@@ -1,4 +1,5 @@
 using Gravelhawk.Game.Boot.FirstRun;
+using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Tutorial.Conditions;
 using Gravelhawk.Game.Tutorial.Graph;
 using Gravelhawk.Game.Tutorial.MenuPopups;
@@ -215,6 +216,7 @@ public static class FtueAllGraph
                 routeName = FirstTrail,
                 messageStyle = WaitDialogStyle.None,
             },
+            new ReopenTrailLobbyNode { NodeId = "reopen-trail-lobby" },
             HighlightBelow("highlight-trail-start", "Trail.Start", "Ftue.Graph.TrailStart"),
             new WaitForTrailFinishNode { NodeId = "wait-trail-finish", messageStyle = WaitDialogStyle.None },
             HighlightBelow("highlight-trail-ok", "Trail.FinishOk", "Ftue.Graph.TrailDone"),
@@ -436,6 +438,23 @@ public static class FtueAllGraph
         public required string Flag { get; init; }
 
         public override void Enter(ITutorialRunner? runner) => TakeBranch(DataStore.GetBool(Flag));
+    }
+
+    /// <summary>
+    /// Brings the trail's card back for a player who put it off with Not now and stayed by the start: the highlight of
+    /// its Start would otherwise dim the screen round a button that is not there, and lock the keys with it.
+    /// </summary>
+    private sealed class ReopenTrailLobbyNode : SingleOutputTutorialNode
+    {
+        public override void Enter(ITutorialRunner? runner)
+        {
+            if (
+                TrailILobbyPopup.Instance is { IsShowing: false } lobby
+                && RacingManager.Instance is { raceState: RaceState.ShowingEventInfo }
+            )
+                lobby.Show();
+            Complete();
+        }
     }
 
     /// <summary>True when the flag is still clear: the step after it is to be done.</summary>
