@@ -116,6 +116,29 @@ public sealed class SettingsTests : EngineTest
         Assert.Equal(expected < 0 ? null : expected, QualityProbe.NextLevel(level, rate, goal));
     }
 
+    [Theory]
+    // Level, a reading, the short one before it (0: none), the outcome: "again" reads the level once more, else the
+    // level tried next (-1: this one stays).
+    [InlineData(1, 47.0, 0.0, "-1")] // keeps up at once: no second reading
+    [InlineData(1, 38.0, 0.0, "again")] // short, as when another program was busy: read once more before stepping down
+    [InlineData(1, 47.0, 38.0, "-1")] // the busy moment passed: the level stays
+    [InlineData(1, 38.0, 47.0, "-1")] // the better reading judges, whichever came first
+    [InlineData(1, 40.0, 41.0, "0")] // short twice: one level down
+    [InlineData(4, 12.0, 0.0, "again")]
+    [InlineData(4, 12.0, 13.0, "0")] // far too slow twice: straight to the level that the better rate says keeps up
+    [InlineData(2, 14.0, 28.0, "0")] // two readings far apart: the better one still falls short of a goal of 50
+    [InlineData(0, 5.0, 0.0, "-1")] // nothing lower to try, nothing to read again for
+    public void AShortReadingIsTakenOnceMoreAndTheBetterOfTheTwoJudgesTheLevel(
+        int level,
+        double reading,
+        double earlier,
+        string expected
+    )
+    {
+        var (readsAgain, next) = QualityProbe.Verdict(level, reading, earlier, 50f);
+        Assert.Equal(expected, readsAgain ? "again" : $"{next ?? -1}");
+    }
+
     // A level is judged in the yard and on a map; a restart between the two goes on with the one not yet done.
     [Fact]
     public void TheLevelIsJudgedInTheYardAndOnAMapAndARestartGoesOnWithWhatIsLeft()

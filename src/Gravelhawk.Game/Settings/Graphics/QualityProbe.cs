@@ -8,7 +8,8 @@ namespace Gravelhawk.Game.Settings.Graphics;
 /// <summary>
 /// Checks the graphics level that the game chose for itself by drawing with it: in the yard and on the first map
 /// driven, once each is up, it counts the pictures painted for a few seconds, the view held at the level's own size,
-/// and steps the level down until they keep up with the game's frame rate goal there. The yard draws a row of vehicles up close and a map draws land to the
+/// and steps the level down until they keep up with the game's frame rate goal there; a level that falls short is read
+/// once more before it is given up. The yard draws a row of vehicles up close and a map draws land to the
 /// horizon, so a level that runs in one may not in the other; the level only ever goes down.
 /// What a machine is called says little about how fast it draws; a processor drawing in software is the usual case.
 /// </summary>
@@ -51,6 +52,9 @@ public static class QualityProbe
     private static int counted;
     private static double timed;
 
+    // The reading of the level in force that fell short here, while it is read once more; 0 when there is none.
+    private static double shortReading;
+
     /// <summary>Whether the level in force is still being measured where the player is now.</summary>
     public static bool IsMeasuring => armed && IsStillToMeasureIn(Whereabouts.Current);
 
@@ -60,7 +64,7 @@ public static class QualityProbe
     /// <summary>Measures the level in force in the yard and on a map, each once it is showing, where not done yet.</summary>
     public static void Arm()
     {
-        (armed, measuring, counted, timed) = (true, false, 0, 0.0);
+        (armed, measuring, counted, timed, shortReading) = (true, false, 0, 0.0, 0.0);
         KeptIn.Clear();
         foreach (var name in (DataStore.GetString(MeasuredPlacesKey) ?? "").Split(','))
             if (Enum.TryParse<PlayerPlace>(name, out var place))
@@ -109,6 +113,18 @@ public static class QualityProbe
         return next;
     }
 
+    /// <summary>
+    /// What a reading of a level says, given the one before it that fell short (0 for none): whether to read the level
+    /// once more, and otherwise the level to try next (null when this one runs). Another program busy for a few
+    /// seconds slows a reading that the level then keeps up with for good; a level that falls short is read once
+    /// more, and the better of the two readings judges it.
+    /// </summary>
+    public static (bool ReadsAgain, int? Next) Verdict(int level, double reading, double earlier, float goal)
+    {
+        var next = NextLevel(level, Math.Max(reading, earlier), goal);
+        return next is not null && earlier <= 0.0 ? (true, null) : (false, next);
+    }
+
     [RunEvery(LoopStage.Presentation)]
     private static void Watch()
     {
@@ -121,7 +137,7 @@ public static class QualityProbe
         {
             // A new scene compiles and uploads what it draws, and is given time to settle again.
             Clock.Restart();
-            (measuring, lastPicture, lastCount, counted, timed) = (false, 0.0, pictures, 0, 0.0);
+            (measuring, lastPicture, lastCount, counted, timed, shortReading) = (false, 0.0, pictures, 0, 0.0, 0.0);
             return;
         }
         if (pictures == lastCount)
@@ -148,12 +164,20 @@ public static class QualityProbe
     private static void Judge(double picturesPerSecond)
     {
         var level = QualitySettingsUtils.CurrentQualityLevel;
-        var next = NextLevel(level, picturesPerSecond, AdaptiveResolution.Goal);
+        var (readsAgain, next) = Verdict(level, picturesPerSecond, shortReading, AdaptiveResolution.Goal);
+        var outcome =
+            readsAgain ? "measuring it again"
+            : next is { } lower ? $"trying level {lower}"
+            : "keeping it";
+        var before = shortReading > 0.0 ? FormattableString.Invariant($" (before: {shortReading:0.0})") : "";
         Log.Info(
             FormattableString.Invariant(
-                $"[AutoQuality] Measured {picturesPerSecond:0.0} pictures a second at level {level} ({AutoQualityModule.QualityName(level)}): {(next is { } lower ? $"trying level {lower}" : "keeping it")} in {Whereabouts.Current}"
+                $"[AutoQuality] Measured {picturesPerSecond:0.0} pictures a second{before} at level {level} ({AutoQualityModule.QualityName(level)}): {outcome} in {Whereabouts.Current}"
             )
         );
+        shortReading = readsAgain ? picturesPerSecond : 0.0;
+        if (readsAgain)
+            return;
         if (next is { } chosen)
         {
             DataStore.SetInt(SettingsService.KeyGraphicsLevel, chosen);
@@ -168,7 +192,7 @@ public static class QualityProbe
     [OnLoad(LoadPhase.Reset)]
     private static void Reset()
     {
-        (armed, measuring, lastCount, lastPicture, counted, timed) = (false, false, 0, 0.0, 0, 0.0);
+        (armed, measuring, lastCount, lastPicture, counted, timed, shortReading) = (false, false, 0, 0.0, 0, 0.0, 0.0);
         KeptIn.Clear();
         Clock.Reset();
     }
