@@ -55,6 +55,16 @@ public sealed class ThaiTextTests
         Assert.Equal(block.Cells.Count, block.Lines.Sum(line => line.End - line.Start));
     }
 
+    // A vowel or tone drawn over its consonant shares the consonant's cluster: the text read back from the cells,
+    // as the playtest's searches and the layout check's reports read it, is the text given, not the consonant again.
+    [Theory]
+    [InlineData("กำลังชมในฐานะผู้ชม")]
+    [InlineData("ผลการแข่งพร้อมแล้ว")]
+    [InlineData("สล็อต 2/5 — ที่ 1")]
+    [InlineData("กี่")]
+    public void TheLettersOfShapedCellsReadBackAsTheText(string text) =>
+        Assert.Equal(text, string.Concat(Parsed(text).Cells.Select(cell => cell.Text)));
+
     [Theory]
     [InlineData("แข่งขัน", new[] { false, false, false, false, false, false, false })]
     [InlineData("ทางเข้า", new[] { false, false, false, true, false, false, false })]

@@ -1,4 +1,3 @@
-using System.Text;
 using Gravelhawk.Engine.Painting;
 
 namespace Gravelhawk.Engine.UI;
@@ -38,8 +37,7 @@ public class Label : Graphic
     public string? Key { get; private set; }
 
     /// <summary>The letters without tags or icons.</summary>
-    public string PlainText =>
-        string.Concat(Block.Cells.Where(cell => cell.Icon is null).Select(cell => new Rune(cell.Character))).Trim();
+    public string PlainText => string.Concat(Block.Cells.Select(cell => cell.Text)).Trim();
 
     public TextStyle Style
     {
@@ -96,13 +94,7 @@ public class Label : Graphic
             return
             [
                 .. block.Lines.Select(line =>
-                    string.Concat(
-                            block
-                                .Cells.Take(line.Start..line.End)
-                                .Where(c => c.Icon is null)
-                                .Select(c => new Rune(c.Character))
-                        )
-                        .Trim()
+                    string.Concat(block.Cells.Take(line.Start..line.End).Select(c => c.Text)).Trim()
                 ),
             ];
         }

@@ -29,6 +29,16 @@ internal readonly record struct TextCell(
 
     /// <summary>Where in the text the characters that it draws begin: a letter may take two, a picture several.</summary>
     public int At { get; init; }
+
+    /// <summary>
+    /// The characters that a shaped glyph stands for, where they are not its one character: a Thai vowel and tone
+    /// drawn over their consonant share its cluster, so the first glyph of a cluster holds all of its letters and the
+    /// marks after it none.
+    /// </summary>
+    public string? Letters { get; init; }
+
+    /// <summary>The letters of the text that this cell stands for, as a reader of the text would copy them.</summary>
+    public string Text => Letters ?? (Icon is null ? char.ConvertFromUtf32(Character) : "");
 }
 
 /// <summary>Reads the tags b, i, size, color, sprite and br. Anything else in angle brackets is plain text.</summary>
@@ -118,20 +128,30 @@ public static class RichText
             length++;
         var run = text[..length].ToString();
         var breaks = ThaiBreaks.Before(run);
-        var lastCluster = -1;
-        foreach (var (glyph, advance, cluster) in FaceOf(style).Shape(run))
+        var shaped = FaceOf(style).Shape(run);
+        for (var i = 0; i < shaped.Length; i++)
         {
-            var starts = cluster != lastCluster;
+            var (glyph, advance, cluster) = shaped[i];
+            var starts = i == 0 || cluster != shaped[i - 1].Cluster;
             cells.Add(
                 new(run[cluster], glyph, null, CurrentSize, (advance + style.Spacing) * CurrentSize, CurrentColor)
                 {
                     BreaksBefore = starts && breaks[cluster],
                     At = cluster,
+                    Letters = starts ? run[cluster..NextCluster(shaped, i, run.Length)] : "",
                 }
             );
-            lastCluster = cluster;
         }
         return length;
+    }
+
+    // Where the characters of the cluster that this glyph starts end: at the next glyph of another cluster.
+    private static int NextCluster(ShapedGlyph[] shaped, int index, int runLength)
+    {
+        for (var i = index + 1; i < shaped.Length; i++)
+            if (shaped[i].Cluster > shaped[index].Cluster)
+                return shaped[i].Cluster;
+        return runLength;
     }
 
     private static Typeface FaceOf(TextStyle style) =>
