@@ -21,4 +21,12 @@ internal static class TournamentCommands
         if (File.Exists(operatorOffset))
             File.Delete(operatorOffset);
     }
+
+    // The cups screen speaks the system's language, read when it opens, so setting it for this process is enough.
+    [Command(
+        "language",
+        "the system's language, as in language ru_RU.UTF-8, which the cups screen speaks from the next time it opens; later legs of a script with restarts keep it",
+        CarriesOver = true
+    )]
+    private static void Language(string locale) => Environment.SetEnvironmentVariable("LC_ALL", locale);
 }
