@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Popups.Toasts;
 using Gravelhawk.Game.Tutorial.Graph;
 using Gravelhawk.Game.Tutorial.MenuPopups;
 using Target = Gravelhawk.Game.Tutorial.ObjectIdRegistry.Target;
@@ -290,7 +291,11 @@ public sealed class ShowMenuPopupNode : SingleOutputTutorialNode
                 out var reason
             )
         )
+        {
+            // A toast left from the screen before, such as the paint kept, would lie across the popup's heading.
+            NotificationsModule.Instance.ForceReset();
             _waitingForMenu = false;
+        }
         else if (skipIfUnavailable)
         {
             Log.Warning($"[ShowMenuPopupNode] Skipping unavailable popup ({popupKind}): {reason}");
