@@ -116,6 +116,19 @@ public sealed class SettingsTests : EngineTest
         Assert.Equal(expected < 0 ? null : expected, QualityProbe.NextLevel(level, rate, goal));
     }
 
+    [Fact]
+    public void TheFrameRateShownFirstCountsOnlyThePicturesDrawnSinceItWasTurnedOn()
+    {
+        // Turned on in the settings after a long drive.
+        Screen.PicturesDrawn = 20_000;
+        FrameRateReadout.Show(true);
+        var readout = Assert.Single(Scene.FindAll<FrameRateReadout>());
+        Thread.Sleep(600);
+        Screen.PicturesDrawn += 30;
+        RunSeconds(1f / 60f);
+        Assert.InRange(int.Parse(readout.Reading.Text.Split(' ')[0]), 25, 55);
+    }
+
     [Theory]
     // Level, a reading, the short one before it (0: none), the outcome: "again" reads the level once more, else the
     // level tried next (-1: this one stays).

@@ -17,7 +17,9 @@ public sealed class FrameRateReadout : Component
     private static Canvas? canvas;
 
     private readonly Stopwatch clock = Stopwatch.StartNew();
-    private int picturesAtLastReading;
+
+    // Counted from when it is first shown: the pictures drawn before then are no part of its first reading.
+    private int picturesAtLastReading = Screen.PicturesDrawn;
 
     public Label Reading { get; } = Number(Readings[0]).Verbatim().Named("frame-rate");
 
