@@ -57,7 +57,7 @@ public sealed partial class LevelEditorUI
         Column(
                 sitePanel = Column([
                         Section("Editor.Job"),
-                        Field("Editor.JobName", jobName.Width(FieldWidth)),
+                        Field("Editor.JobName", Sized(jobName)),
                         .. Cargo.Select((kind, i) => Field("Editor.Cargo." + kind, jobGoals[i])),
                         linkedCount,
                         Caption("Required jobs"),
@@ -66,7 +66,7 @@ public sealed partial class LevelEditorUI
                     .Gap(6f),
                 linkPanel = Column(
                         Section("LINK TO JOB"),
-                        Field("Editor.JobSite", linkJob.Width(FieldWidth)),
+                        Field("Editor.JobSite", Sized(linkJob)),
                         Field("Editor.LinkShare", linkShare)
                     )
                     .Gap(6f)

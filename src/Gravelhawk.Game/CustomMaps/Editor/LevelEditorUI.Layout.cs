@@ -13,7 +13,11 @@ public sealed partial class LevelEditorUI
     private const float PanelWidth = 320f;
 
     /// <summary>What a control beside its label may take of the panel, its scroll bar left clear.</summary>
-    private const float FieldWidth = 150f;
+    private const float FieldWidth = 172f;
+
+    // A field or a list is at least as wide as the widest in the kit, which would leave its label too little room
+    // in the panel, drawn smaller than the others.
+    private static Widget Sized(Widget control) => control.Width(FieldWidth).MinWidth(FieldWidth);
 
     /// <summary>Sides in metres that a new map may have.</summary>
     public static readonly int[] Sizes = [256, 384, 512, 768, 1024];
@@ -70,6 +74,7 @@ public sealed partial class LevelEditorUI
         ])
         .Named("MapCategory");
     private readonly Widget drafts = Column().Gap(4f).Named("Drafts");
+    private readonly Label noDrafts = Hint("Editor.NoDrafts").Named("NoDrafts");
 
     // Terrain.
     private readonly Dictionary<EditorTool, Button> toolButtons = [];
@@ -201,26 +206,34 @@ public sealed partial class LevelEditorUI
             "Editor.Step.Setup",
             Scroll(
                     Column(
-                            Field("Editor.Name", nameField.Width(FieldWidth)),
-                            Field("Editor.Description", descriptionField.Width(FieldWidth)),
-                            Field("Editor.Category", category.Width(FieldWidth)),
+                            Field("Editor.Name", Sized(nameField)),
+                            Field("Editor.Description", Sized(descriptionField)),
+                            Field("Editor.Category", Sized(category)),
                             Field(
                                 "Editor.Seed",
-                                Row(
-                                        seedField.Width(FieldWidth - 48f),
-                                        IconButton(Icons.Refresh, NewSeed).Tooltip("Editor.NewSeed").Named("NewSeed")
-                                    )
-                                    .Gap(8f)
+                                Sized(
+                                    Row(
+                                            // The field and its button together as wide as the fields above.
+                                            seedField
+                                                .Width(FieldWidth - Theme.ControlHeight - 8f)
+                                                .MinWidth(FieldWidth - Theme.ControlHeight - 8f),
+                                            IconButton(Icons.Refresh, NewSeed)
+                                                .Tooltip("Editor.NewSeed")
+                                                .Named("NewSeed")
+                                        )
+                                        .Gap(8f)
+                                )
                             ),
-                            Field("Editor.Size", sizes.Width(FieldWidth)),
+                            Field("Editor.Size", Sized(sizes)),
                             Field("Editor.Bumps", bumps),
                             flatCentre,
                             Field("Editor.Trees", trees),
                             Row(waterOn, frozen).Gap(16f),
                             Field("Editor.WaterHeight", waterHeight),
-                            Field("Editor.MainGround", mainGround.Width(FieldWidth)),
+                            Field("Editor.MainGround", Sized(mainGround)),
                             Section("Editor.Drafts"),
-                            drafts
+                            drafts,
+                            noDrafts
                         )
                         .Gap(10f)
                         .Pad(0f, 0f, 14f, 0f)
@@ -246,9 +259,9 @@ public sealed partial class LevelEditorUI
             ),
             Field("Editor.BrushSize", brushSize),
             Field("Editor.BrushStrength", brushStrength),
-            shapeField = Field("Editor.BrushShape", brushShape.Width(FieldWidth)),
-            paintField = Field("Editor.PaintGround", paintGround.Width(FieldWidth)),
-            objectField = Field("Editor.ObjectKind", objectKind.Width(FieldWidth)),
+            shapeField = Field("Editor.BrushShape", Sized(brushShape)),
+            paintField = Field("Editor.PaintGround", Sized(paintGround)),
+            objectField = Field("Editor.ObjectKind", Sized(objectKind)),
             Hint("Editor.TerrainHint")
         );
 
@@ -257,11 +270,11 @@ public sealed partial class LevelEditorUI
             "PathsPanel",
             Icons.Route,
             "Editor.Step.Paths",
-            Field("Editor.PathDoes", pathAction.Width(FieldWidth)),
+            Field("Editor.PathDoes", Sized(pathAction)),
             Field("Editor.PathWidth", pathWidth),
             Field("Editor.BrushStrength", pathStrength),
-            Field("Editor.PathPattern", pathPattern.Width(FieldWidth)),
-            Field("Editor.PaintGround", pathGround.Width(FieldWidth)),
+            Field("Editor.PathPattern", Sized(pathPattern)),
+            Field("Editor.PaintGround", Sized(pathGround)),
             pathPoints,
             Row(
                     finishPath = PrimaryButton("Editor.FinishPath", () => pointer.FinishPath())
@@ -279,7 +292,7 @@ public sealed partial class LevelEditorUI
             "PropsPanel",
             Icons.Crate,
             "Editor.Step.Props",
-            Field("Editor.PropGroup", propCategory.Width(FieldWidth)),
+            Field("Editor.PropGroup", Sized(propCategory)),
             Scroll(propList.Pad(0f, 0f, 14f, 0f)).MaxHeight(200f),
             selectedPropTools.Containing(
                 Divider(),
@@ -315,7 +328,7 @@ public sealed partial class LevelEditorUI
             "MudPanel",
             Icons.Mud,
             "Editor.Step.Mud",
-            Field("Editor.MudShape", mudShape.Width(FieldWidth)),
+            Field("Editor.MudShape", Sized(mudShape)),
             Field("Editor.MudSize", mudSize),
             Field("Editor.MudDepth", mudDepth),
             Field("Editor.MudStickiness", mudStickiness),

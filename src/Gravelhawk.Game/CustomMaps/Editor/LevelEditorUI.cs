@@ -276,9 +276,12 @@ public sealed partial class LevelEditorUI : Component
                     .OnClick(() => editor.SelectRoute(pair.index))
         );
 
-    private void ShowDrafts() =>
+    private void ShowDrafts()
+    {
+        var all = EditorDrafts.All();
+        noDrafts.Visible = all.Count == 0;
         drafts.Fill(
-            EditorDrafts.All(),
+            all,
             draft =>
                 ListRow(
                         Icon(Icons.Folder, 20f).Colored(Theme.Accent),
@@ -295,6 +298,7 @@ public sealed partial class LevelEditorUI : Component
                     .Named("Draft." + draft.Id)
                     .OnClick(() => OpenDraft(draft.Id))
         );
+    }
 
     private void DeleteSelectedProp()
     {
