@@ -108,15 +108,23 @@ public sealed partial class DealershipController_UI
                         Leave,
                         // With the limited editions on offer the tabs may be wider than a small window: they scroll.
                         // The ends fade where tabs run on out of sight, so that a cut tab reads as more to scroll to.
-                        categoriesScroll = ScrollAcross(
-                                Row([KeyCap(Key.Q), .. categoryButtons.Select(button => button.Button), KeyCap(Key.E)])
-                                    .Gap(4f)
-                                    .Align(Align.Center)
-                                    .OnKey(Key.Q, () => StepCategory(-1))
-                                    .OnKey(Key.E, () => StepCategory(1))
-                                    .Named("Categories")
+                        // The keys stand outside the strip, so that E is in sight with Q however far it scrolls.
+                        Row(
+                                KeyCap(Key.Q),
+                                categoriesScroll = ScrollAcross(
+                                        Row(categoryButtons.Select(button => (Widget)button.Button))
+                                            .Gap(4f)
+                                            .Align(Align.Center)
+                                    )
+                                    .Set(strip => strip.EndFade = CardsFade),
+                                KeyCap(Key.E)
                             )
-                            .Set(strip => strip.EndFade = CardsFade)
+                            .Gap(4f)
+                            .Align(Align.Center)
+                            .Justify(Align.Center)
+                            .OnKey(Key.Q, () => StepCategory(-1))
+                            .OnKey(Key.E, () => StepCategory(1))
+                            .Named("Categories")
                             .Margin(Margin, 8f)
                             .Docked(Anchor.Top),
                         // The colours stand at the left, above the stage bar, and leave the right to the vehicle's
