@@ -1,6 +1,5 @@
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Boats;
-using Gravelhawk.Game.World.Surfaces;
 
 namespace Gravelhawk.Game.Driving.Hud;
 
@@ -45,12 +44,12 @@ public sealed partial class CarUIControl
     }
 
     // Told to swap into the boat, the player has: the truck's hint is out of date over the boat. Once the boat is
-    // afloat again, so is its own word that the motor is out of the water.
+    // afloat again, so is its own word that it is not.
     private void WithdrawOutdatedLaunchHint(CarComponents car)
     {
         if (
             launchHintShown is not var (told, text)
-            || (told == car && car.boatController is not { motorInWater: true })
+            || (told == car && !(car.boatController is { } boat && IsAfloat(boat)))
         )
             return;
         if (NotificationText.Text == text)
@@ -62,7 +61,9 @@ public sealed partial class CarUIControl
     private string? LaunchHint(CarComponents car)
     {
         if (car.boatController is { } boat)
-            return boat.motorInWater || boat.Transform.IsCapsized() || boat.speed > StandingStill ? null
+            return IsAfloat(boat) || boat.Transform.IsCapsized() || boat.speed > StandingStill ? null
+                // Swapped into on a gently shelving shore, where the trailer stood too shallow to lift it off.
+                : boat.motorInWater ? "Hud.Boat.Shallow"
                 // Back to the truck is offered only while the truck is on the map; without it Reset sets it afloat.
                 : VehicleLoader.Instance?.secondaryCar is null ? "Hud.Boat.Dry.Reset"
                 // Run aground away from its trailer, backing the trailer in would not float it: Reset sets it there.
@@ -75,8 +76,9 @@ public sealed partial class CarUIControl
             return null;
         }
         // Only a trailer backed in from dry land is being launched: one hitched where the boat was just loaded from
-        // the water is about to be towed out.
-        if (WaterManager.Instance?.IsPosWithinWater(carried.motorPoint.Position, out _) != true)
+        // the water is about to be towed out. The boat is in once the water would lift it off the trailer: the motor
+        // is under water well before then on a gently shelving shore.
+        if (!carried.WouldFloat())
         {
             trailerCameFromDryLand = true;
             return null;
@@ -85,4 +87,8 @@ public sealed partial class CarUIControl
             ? "Hud.Boat.Afloat"
             : null;
     }
+
+    /// <summary>Its motor is in the water and nothing holds the hull, as a trailer in the shallows does.</summary>
+    private static bool IsAfloat(BoatController boat) =>
+        boat.motorInWater && !(boat.IsOnItsTrailer() && boat.IsAground());
 }

@@ -7,6 +7,9 @@ namespace Gravelhawk.Game.Vehicles.Boats;
 
 public sealed partial class BoatController
 {
+    /// <summary>Of the draught. Afloat, the swell lets the keel ride up to a tenth above it, never this far.</summary>
+    private const float AgroundShare = 0.75f;
+
     private Vector3 lastVelocity;
 
     public bool motorInWater { get; private set; }
@@ -39,6 +42,25 @@ public sealed partial class BoatController
             yInput > 0f ? Handling.motorForce + Handling.motorForcePerLevel * data.motorLevel : Handling.reverseForce;
         body.AddForceAt(Transform.Forward * yInput * thrust + SteeringForce(body), motorPoint.Position);
         LeanIntoTurn(body);
+    }
+
+    /// <summary>
+    /// The water here lifts the hull's whole weight: its samples stand as deep, on average, as its keel sits afloat. On
+    /// a gently shelving shore a trailer's boat has its motor under water well before then, and still rests on the
+    /// trailer.
+    /// </summary>
+    public bool WouldFloat() => KeelDepth() >= Handling.draught;
+
+    /// <summary>Too shallow to lift the hull off what it rests on, though its motor may be under water.</summary>
+    public bool IsAground() => KeelDepth() < Handling.draught * AgroundShare;
+
+    /// <summary>Metres: how deep the hull's samples stand in the water, on average; 0 out of it.</summary>
+    private float KeelDepth()
+    {
+        var depth = 0f;
+        foreach (var sample in Handling.FloatingPoints)
+            depth += DepthAt(Transform.TransformPoint(sample)) ?? 0f;
+        return depth / Handling.FloatingPoints.Length;
     }
 
     private static float? DepthAt(Vector3 point) =>

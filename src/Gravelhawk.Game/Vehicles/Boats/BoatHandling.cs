@@ -35,6 +35,7 @@ public sealed class BoatHandling
         Drag = share * new Vector3(2.4f, 0.6f, pull / (blueprint.TopSpeed / Flotation.MphPerMetreASecond));
         forceApplyOffset = hull.Depth * 0.45f;
         fullDepth = hull.Depth;
+        draught = hull.Draught;
         highSpeedValue = blueprint.TopSpeed;
         (motorForce, motorForcePerLevel, reverseForce) = (mass * pull, mass * pull * 0.05f, mass * pull * 0.25f);
         steerForceLowSpeed = mass * hull.Length * 0.45f;
@@ -61,6 +62,9 @@ public sealed class BoatHandling
 
     /// <summary>Metres: a sample sunk deeper than the hull is tall displaces no more water.</summary>
     public float fullDepth { get; }
+
+    /// <summary>Metres: how deep the keel sits afloat at rest.</summary>
+    public float draught { get; }
 
     public float highSpeedValue { get; }
     public float motorForce { get; }

@@ -123,8 +123,7 @@ public sealed partial class CarController : IContactListener, ITriggerListener
         GameManager.Instance is { trailerState: TrailerState.TowingMyTrailer }
         && VehicleLoader.Instance is { } loader
         && loader.playerCar == carComponents
-        && loader.trailer?.loadedVehicle?.boatController is { } boat
-        && WaterManager.Instance?.IsPosWithinWater(boat.motorPoint.Position, out _) == true;
+        && loader.trailer?.loadedVehicle?.boatController?.WouldFloat() == true;
 
     private void DoWaterDamage(float value, string notice)
     {

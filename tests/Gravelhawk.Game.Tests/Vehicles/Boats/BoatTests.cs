@@ -75,6 +75,29 @@ public sealed class BoatTests(ITestOutputHelper output) : DrivingTest
         Assert.True(Body.Position.Z < Deck, $"{model} passed under the deck to z {Body.Position.Z:F2}");
     }
 
+    /// <summary>
+    /// Afloat, whatever the swell does, a boat never reads as aground. Held with its keel in the shallows, as on a trailer
+    /// backed only a little way in, it is aground, and only at its draught would the water float it.
+    /// </summary>
+    [Theory, MemberData(nameof(EveryBoat))]
+    public void ItTellsTheShallowsFromWaterThatWouldFloatIt(string model)
+    {
+        Start(model, prepare: vehicle => vehicle.boatController!.Initialize());
+        var everAground = false;
+        DriveUntil(() => everAground |= Boat.IsAground(), 6f);
+        Assert.False(everAground);
+
+        Body.Kinematic = true;
+        var draught = Boat.Handling.draught;
+        foreach (
+            var (keel, floats, aground) in new[] { (0.02f, false, true), (0.6f, false, true), (1.05f, true, false) }
+        )
+        {
+            Vehicle.Transform.SetPose(Vector3.Up * (Surface - keel * draught), Quaternion.Identity);
+            Assert.Equal((floats, aground), (Boat.WouldFloat(), Boat.IsAground()));
+        }
+    }
+
     [Fact]
     public void ASunkenBoatComesUpWithoutBeingThrownOut()
     {
