@@ -1,4 +1,6 @@
+using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Widgets.Kit;
 
 namespace Gravelhawk.Playtest.Commands;
 
@@ -10,10 +12,7 @@ internal static class LayoutCheck
 
     public static IEnumerable<string> Faults()
     {
-        var showing = WidgetSearch.Showing();
-        // Nothing behind the frontmost dialog matters.
-        if (showing.FindIndex(placed => placed.Widget.IsModal) is >= 0 and var modal)
-            showing = showing[..modal];
+        var showing = InFront();
         var widgets = showing.ConvertAll(placed => placed.Widget);
         foreach (
             var label in widgets
@@ -37,6 +36,33 @@ internal static class LayoutCheck
         foreach (var fault in Covers(showing))
             yield return fault;
     }
+
+    /// <summary>The key caps in sight whose key reaches nothing showing, though the control they sit on takes a click.</summary>
+    public static IEnumerable<string> UnansweredKeys()
+    {
+        foreach (var placed in InFront())
+        {
+            if (placed.Widget is not Label { Owner.Name: "KeyCap" } cap || Shown(placed) is not { Width: > 0f })
+                continue;
+            var control = cap.Owner.GetInParents<Control>();
+            if (control is { IsInteractableInTree: false })
+                continue;
+            // A control may carry its key switched off while another reader has it, as the pedals do for driving.
+            var bound = control?.Owner.GetAll<Shortcut>() ?? [];
+            if (!KeysNamed(cap.Text).Any(key => Shortcut.IsAnswered(key) || bound.Exists(it => it.Key == key)))
+                yield return $"The key \"{cap.PlainText}\" shown in {cap.Parent?.Owner} does nothing.";
+        }
+    }
+
+    // Nothing behind the frontmost dialog matters.
+    private static List<PlacedWidget> InFront()
+    {
+        var showing = WidgetSearch.Showing();
+        return showing.FindIndex(placed => placed.Widget.IsModal) is >= 0 and var modal ? showing[..modal] : showing;
+    }
+
+    private static IEnumerable<Key> KeysNamed(string text) =>
+        Enum.GetValues<Key>().Where(key => KeyNames.Of(key) == text);
 
     /// <summary>
     /// A text or a control of one layer, such as a toast, a tooltip or the pause screen, that lies over a text or a

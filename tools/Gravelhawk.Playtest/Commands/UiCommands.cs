@@ -112,6 +112,17 @@ internal static class UiCommands
             throw new StepFailedException(string.Join("\n  ", faults));
     }
 
+    [Command(
+        "keys",
+        "check that every key shown on screen, on a control that can be used, does something when pressed"
+    )]
+    private static void Keys()
+    {
+        Session.RunSeconds(0.3f);
+        if (LayoutCheck.UnansweredKeys().ToList() is [_, ..] faults)
+            throw new StepFailedException(string.Join("\n  ", faults));
+    }
+
     // Waits until the widget has also stopped moving, so that it is still there when the button comes up.
     private static (Widget Widget, Vector2 Point) Reach(string query, float timeout = Patience)
     {

@@ -33,6 +33,9 @@ public sealed class Shortcut(Key key, Action? action = null) : Component
     private bool IsJustPressed => WasPressed(key) || Gamepad.WasPressed(Pad);
     private (Key Key, PadButton Button) Cause => WasPressed(key) ? (key, PadButton.None) : (Key.None, Pad);
 
+    /// <summary>Whether a press of the key would reach a widget now showing.</summary>
+    public static bool IsAnswered(Key key) => Running.Exists(it => it.Key == key && it.Depth() >= 0);
+
     internal static void ReadKeys(bool enterOnly)
     {
         for (var i = Running.Count - 1; i >= 0; i = Math.Min(i, Running.Count) - 1)
