@@ -45,6 +45,8 @@ public sealed partial class CharacterScreenController_UI
     private readonly Label weaponTypeText = Caption().Named("WeaponType");
     private readonly ProgressDotsController ownedWeaponsProgressDots = new ProgressDotsController().Named("OwnedDots");
     private Widget ownedWeaponsBrowser = null!;
+    private Button previousOwnedWeaponButton = null!;
+    private Button nextOwnedWeaponButton = null!;
     private Button selectOwnedWeaponButton = null!;
     private Button sellOwnedWeaponButton = null!;
     private readonly Widget selectedWeaponLabel = Badge("Character.Equipped", Theme.Good).Named("Equipped");
@@ -154,9 +156,11 @@ public sealed partial class CharacterScreenController_UI
         installWeaponForFreeButton = PrimaryButton("Character.TakeFree", InstallWeaponForFree)
             .Named("InstallWeaponForFree");
         ownedWeaponsBrowser = Row(
-                IconButton(Icons.ChevronLeft, controller.PrevOwnedWeapon).Named("PrevOwnedWeapon"),
+                previousOwnedWeaponButton = IconButton(Icons.ChevronLeft, controller.PrevOwnedWeapon)
+                    .Named("PrevOwnedWeapon"),
                 ownedWeaponsProgressDots.Grow(),
-                IconButton(Icons.ChevronRight, controller.NextOwnedWeapon).Named("NextOwnedWeapon")
+                nextOwnedWeaponButton = IconButton(Icons.ChevronRight, controller.NextOwnedWeapon)
+                    .Named("NextOwnedWeapon")
             )
             .Gap(10f);
         ownedWeaponsSelectorScreen.Add(
@@ -404,6 +408,8 @@ public sealed partial class CharacterScreenController_UI
         selectOwnedWeaponButton.Visible = !equipped;
         gunShopTutorialArrow.Visible = count == 0;
         ownedWeaponsBrowser.Visible = count > 0;
+        // One weapon has no other to step to.
+        previousOwnedWeaponButton.Interactable = nextOwnedWeaponButton.Interactable = count > 1;
         RefreshWeaponType();
     }
 

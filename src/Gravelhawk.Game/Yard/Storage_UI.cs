@@ -34,6 +34,8 @@ public sealed class Storage_UI
     private readonly Widget collectionInfoPanel;
     private readonly Label collectionText = Label().Colored(Theme.AccentLight).Wrapped().Grow();
     private readonly Button StageVehicleButton;
+    private readonly Button previousCarButton;
+    private readonly Button nextCarButton;
     private List<CarCollectionEntry> carCollectionEntries = [];
 
     public Storage_UI(StorageController storage)
@@ -53,6 +55,12 @@ public sealed class Storage_UI
         finishTweakingCollectionsButton = Button("Storage.Done", storage.OnFinishTweakingCollectionsRequested)
             .Named("DoneCollections");
         StageVehicleButton = FlatButton("Storage.Stage", storage.StageVehicle).Small().Hidden();
+        previousCarButton = IconButton(Icons.ChevronLeft, storage.PrevCar)
+            .Named("StoragePrevious")
+            .PressedByKey(Engine.Input.Key.Left);
+        nextCarButton = IconButton(Icons.ChevronRight, storage.NextCar)
+            .Named("StorageNext")
+            .PressedByKey(Engine.Input.Key.Right);
         saveCollectionButton = PrimaryButton("Storage.Save", SaveName).Confirms().Named("SaveCollection");
         collectionNameInputField.OnChange(
             (string name) => saveCollectionButton.Interactable = StorageController.IsCollectionName(name)
@@ -109,15 +117,7 @@ public sealed class Storage_UI
                                 vehicleKind,
                                 vehicleName,
                                 collectionInfoPanel,
-                                Row(
-                                        IconButton(Icons.ChevronLeft, controller.PrevCar)
-                                            .Named("StoragePrevious")
-                                            .PressedByKey(Engine.Input.Key.Left),
-                                        storageCarsCountText.Centered().Width(90f),
-                                        IconButton(Icons.ChevronRight, controller.NextCar)
-                                            .Named("StorageNext")
-                                            .PressedByKey(Engine.Input.Key.Right)
-                                    )
+                                Row(previousCarButton, storageCarsCountText.Centered().Width(90f), nextCarButton)
                                     .Gap(8f)
                                     .Pad(6f)
                                     .AsGlass()
@@ -196,6 +196,8 @@ public sealed class Storage_UI
         var shown = storage.loadedCarVehicleData is not null;
         var count = storage.selectedCollectionVehicleIds.Count;
         storageCarsCountText.Text = $"{(count == 0 ? 0 : storage.selectedCarId + 1)} / {count}";
+        // With one vehicle or none there is nothing to step to, as on the yard's own switcher.
+        previousCarButton.Interactable = nextCarButton.Interactable = count > 1;
         var blueprint = VehicleBlueprints.Find(storage.loadedCarVehicleData?.VehicleName ?? "");
         vehicleName.Text = blueprint?.Name ?? storage.loadedCarVehicleData?.VehicleName ?? "";
         vehicleKind.SetKey(blueprint is null ? "" : blueprint.KindKey);
