@@ -61,14 +61,7 @@ public sealed partial class CarUIControl
     private string? LaunchHint(CarComponents car)
     {
         if (car.boatController is { } boat)
-            return IsAfloat(boat) || boat.Transform.IsCapsized() || boat.speed > StandingStill ? null
-                // Swapped into on a gently shelving shore, where the trailer stood too shallow to lift it off.
-                : boat.motorInWater ? "Hud.Boat.Shallow"
-                // Back to the truck is offered only while the truck is on the map; without it Reset sets it afloat.
-                : VehicleLoader.Instance?.secondaryCar is null ? "Hud.Boat.Dry.Reset"
-                // Run aground away from its trailer, backing the trailer in would not float it: Reset sets it there.
-                : !boat.IsOnItsTrailer() ? "Hud.Boat.Aground"
-                : "Hud.Boat.Dry";
+            return IsAfloat(boat) || boat.Transform.IsCapsized() || boat.speed > StandingStill ? null : Stranded(boat);
         var carried = VehicleLoader.Instance?.trailer?.loadedVehicle?.boatController;
         if (Game.trailerState != TrailerState.TowingMyTrailer || carried is null)
         {
@@ -88,7 +81,20 @@ public sealed partial class CarUIControl
             : null;
     }
 
-    /// <summary>Its motor is in the water and nothing holds the hull, as a trailer in the shallows does.</summary>
-    private static bool IsAfloat(BoatController boat) =>
-        boat.motorInWater && !(boat.IsOnItsTrailer() && boat.IsAground());
+    /// <summary>Its motor is in the water, and the water deep enough under its hull for the motor to move it.</summary>
+    private static bool IsAfloat(BoatController boat) => boat.motorInWater && !boat.IsAground();
+
+    /// <summary>The way back to the water of a boat that the motor cannot move.</summary>
+    private static string Stranded(BoatController boat)
+    {
+        var isWet = boat.motorInWater;
+        // Back to the truck is offered only while the truck is on the map; without it Reset sets it afloat.
+        if (VehicleLoader.Instance?.secondaryCar is null)
+            return isWet ? "Hud.Boat.Beached.Reset" : "Hud.Boat.Dry.Reset";
+        // On its trailer in the shallows, or on dry land: the trailer goes in deeper before the swap.
+        if (boat.IsOnItsTrailer())
+            return isWet ? "Hud.Boat.Shallow" : "Hud.Boat.Dry";
+        // Run aground away from its trailer, backing the trailer in would not float it: Reset sets it there.
+        return isWet ? "Hud.Boat.Beached" : "Hud.Boat.Aground";
+    }
 }
