@@ -1,6 +1,8 @@
 using Gravelhawk.Engine.Audio;
+using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Settings;
 using Gravelhawk.Game.Settings.Graphics;
+using Gravelhawk.Game.Widgets.Kit;
 
 namespace Gravelhawk.Game.Tests.Settings;
 
@@ -127,6 +129,28 @@ public sealed class SettingsTests : EngineTest
         Screen.PicturesDrawn += 30;
         RunSeconds(1f / 60f);
         Assert.InRange(int.Parse(readout.Reading.Text.Split(' ')[0]), 25, 55);
+    }
+
+    [Fact]
+    public void TheFrameRateIsDrawnOverEveryLayerOfTheInterface()
+    {
+        FrameRateReadout.Show(true);
+        // A full-window cover at each layer the screens use (the settings page, the tutorial's dimmer and messages
+        // among them), and one as high as a popup that lifts itself over every other canvas goes.
+        int[] orders =
+        [
+            .. typeof(CanvasOrder)
+                .GetFields()
+                .Where(field => field.Name != nameof(CanvasOrder.Readouts))
+                .Select(field => (int)field.GetValue(null)!),
+            32760,
+        ];
+        var covers = orders.Select(order => Ui.Canvas($"Cover{order}", order, new Widget().Stretched())).ToList();
+        RunSeconds(1f / 60f);
+        UiRoot.Refresh();
+        var placed = UiRoot.Placed.ToArray().Select(entry => entry.Widget).ToList();
+        var reading = placed.IndexOf(Assert.Single(Scene.FindAll<FrameRateReadout>()).Reading);
+        Assert.All(covers, cover => Assert.InRange(placed.IndexOf(cover), 0, reading - 1));
     }
 
     [Theory]

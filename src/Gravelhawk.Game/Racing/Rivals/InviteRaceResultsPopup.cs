@@ -91,6 +91,7 @@ public sealed class InviteRaceResultsPopup : Component
         var highest = UiRoot
             .Canvases.Where(canvas => canvas != _canvas && canvas.IsRunning)
             .Select(canvas => canvas.SortOrder ?? 0)
+            .Where(order => order < CanvasOrder.Readouts)
             .DefaultIfEmpty(0)
             .Max();
         _canvas.SortOrder = Math.Clamp(Math.Max(highest, 0) + Above, 0, HighestOrder);

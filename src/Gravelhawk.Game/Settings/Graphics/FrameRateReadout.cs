@@ -51,7 +51,7 @@ public sealed class FrameRateReadout : Component
         var readout = new FrameRateReadout();
         var layer = Canvas(
                 nameof(FrameRateReadout),
-                CanvasOrder.Tooltips + 1,
+                CanvasOrder.Readouts,
                 readout.Reading.AsGlass().Pad(8f, 2f).At(Anchor.Top, 0f, 4f)
             )
             .ClickThrough();

@@ -90,4 +90,10 @@ public static class CanvasOrder
 
     /// <summary>Open dropdown lists and tooltips.</summary>
     public const int Floating = 10_000;
+
+    /// <summary>
+    /// Readouts that the player turned on, such as the frame rate: above every screen, cover and popup, even one that
+    /// lifts itself over the highest canvas showing. They are small and let clicks through.
+    /// </summary>
+    public const int Readouts = short.MaxValue;
 }
