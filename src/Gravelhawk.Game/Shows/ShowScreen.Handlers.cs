@@ -20,6 +20,8 @@ public abstract partial class ShowScreen<TShow>
             pageProgressDots.Setup(pages);
         pageProgressDots.SelectDot(Show.selectedPageIndex);
         pageText.Label.Text = PageLabel(Show.selectedPageIndex, pages);
+        // A single page has no other to turn or go to.
+        previousPageButton.Interactable = nextPageButton.Interactable = pageText.Interactable = pages > 1;
         participantsCountText.Text =
             Show.sortType == CarShowSortType.HallOfFame
                 ? $"{"Winners".GetLocalization()}: {Show.ParticipantsCount}"

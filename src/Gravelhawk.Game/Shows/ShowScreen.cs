@@ -38,6 +38,8 @@ public abstract partial class ShowScreen<TShow> : Component
     private readonly ProgressDotsController pageProgressDots = new ProgressDotsController().Named("ShowPageDots");
     private readonly Label participantsCountText = Caption().Named("ShowParticipants");
     private readonly Button pageText;
+    private readonly Button previousPageButton;
+    private readonly Button nextPageButton;
     private readonly Dictionary<CarShowSortType, Button> sortButtons = [];
     private readonly Widget homeScreen;
     private readonly Widget loadingScreen = Spinner(48f).Named("ShowLoading");
@@ -86,6 +88,8 @@ public abstract partial class ShowScreen<TShow> : Component
         rewardForVotingPanel = Row(Icon(Icons.Gold, 32f), rewardForVotingGoldText).Gap(8f).Pad(12f).AsGlass();
         rewardForVotingPanel.Alpha = 0f;
         pageText = FlatButton("", GoToPage).Named("ShowPage");
+        previousPageButton = IconButton(Icons.ChevronLeft, Show.PreviousPage).Named("ShowPreviousPage");
+        nextPageButton = IconButton(Icons.ChevronRight, Show.NextPage).Named("ShowNextPage");
         foreach (var sort in side.Sorts)
             sortButtons[sort] = Button($"Shows.Sort.{sort}", () => OpenSort(sort)).Small().Named($"ShowSort{sort}");
         homeScreen = Stack(
@@ -103,15 +107,7 @@ public abstract partial class ShowScreen<TShow> : Component
                 Row(sortButtons.Values).Gap(6f),
                 participantsCountText,
                 // The page dots centred under the pager they follow.
-                Column(
-                        Row(
-                                IconButton(Icons.ChevronLeft, Show.PreviousPage).Named("ShowPreviousPage"),
-                                pageText,
-                                IconButton(Icons.ChevronRight, Show.NextPage).Named("ShowNextPage")
-                            )
-                            .Gap(6f),
-                        pageProgressDots
-                    )
+                Column(Row(previousPageButton, pageText, nextPageButton).Gap(6f), pageProgressDots)
                     .Gap(10f)
                     .Align(Align.Center)
                     .AlignSelf(Align.Start),
