@@ -102,6 +102,7 @@ public sealed class LimitedBundlePhotoCaptureJob(
                 capture?.Dispose();
             rig.OrNull()?.Owner.DestroyNow();
             timing.Success = Succeeded;
+            timing.Aborted = Aborted;
             timing.WallClockMs = wall.ElapsedMilliseconds;
             timing.FramesConsumed = frames;
             timing.Publish();

@@ -16,6 +16,12 @@ public sealed class VehicleScreenshotCaptureTiming
     public int VehicleCount { get; set; }
     public bool Success { get; set; }
 
+    /// <summary>
+    /// Stopped before its end because the player left the yard: nothing went wrong, and the next visit takes the
+    /// photos again.
+    /// </summary>
+    public bool Aborted { get; set; }
+
     public static string? LastRunSummary { get; private set; }
 
     public sealed class VehicleStepTimes
@@ -51,17 +57,19 @@ public sealed class VehicleScreenshotCaptureTiming
     public string ToCompactSummary() =>
         string.Format(
             CultureInfo.InvariantCulture,
-            "LE photos: {0}veh {1}ms peakΔ={2} frames={3}",
+            "LE photos: {0}veh {1}ms peakΔ={2} frames={3}{4}",
             VehicleCount,
             WallClockMs,
             FormatBytes(PeakTextureMemoryDeltaBytes),
-            FramesConsumed
+            FramesConsumed,
+            Aborted ? " (put off: left the yard)" : ""
         );
 
     public string ToLogLine()
     {
         var line = new StringBuilder("{\"event\":\"limited_bundle_photo_capture\"");
-        line.Append($",\"success\":{(Success ? "true" : "false")},\"rosterHash\":\"{RosterHash ?? ""}\"");
+        line.Append($",\"success\":{(Success ? "true" : "false")},\"aborted\":{(Aborted ? "true" : "false")}");
+        line.Append($",\"rosterHash\":\"{RosterHash ?? ""}\"");
         line.Append(
             $",\"vehicleCount\":{VehicleCount},\"resolveRosterMs\":{ResolveRosterMs},\"wallClockMs\":{WallClockMs}"
         );

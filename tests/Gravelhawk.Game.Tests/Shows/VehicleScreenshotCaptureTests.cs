@@ -72,6 +72,22 @@ public sealed class VehicleScreenshotCaptureTests : EngineTest
         Assert.All(fitted.Pixels, value => Assert.Equal(0, value));
     }
 
+    [Fact]
+    public void ARunStoppedByLeavingTheYardIsLoggedAsPutOffAndNotAsComplete()
+    {
+        // The player has opened another screen, so the studio waits; then the yard goes.
+        var job = new LimitedBundlePhotoCaptureJob([new("C10-0", null)], "roster", 0, canProceed: () => false);
+        var steps = job.Run();
+        for (var frame = 0; frame < 3; frame++)
+            Assert.True(steps.MoveNext());
+        job.Abort();
+        while (steps.MoveNext()) { }
+        var line = Assert.Single(Logged, entry => entry.Message.Contains("limited_bundle_photo_capture")).Message;
+        Assert.Contains("\"success\":false,\"aborted\":true", line);
+        Assert.False(job.Succeeded);
+        Assert.EndsWith("(put off: left the yard)", LimitedBundlePhotoCache.LastRunSummary);
+    }
+
     [Theory]
     [InlineData(512L, "512B")]
     [InlineData(1536L, "1.5KB")]
