@@ -2,6 +2,7 @@ using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.CustomMaps;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Hud;
+using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
@@ -79,15 +80,25 @@ public sealed partial class TrailILobbyPopup : Component
         _root.Visible = true;
         CarUIControl.Instance?.ShowDrivingControls(false);
         CarUIControl.Instance?.PrepareToStartRace();
+        TakeDriverInput(false);
     }
 
     public void Hide()
     {
         if (_root.Visible)
+        {
             CarUIControl.Instance?.ShowDrivingControls(true);
+            // A start counts down with the vehicle still held, and the racing manager lets it go.
+            if (RaceStateNow is null or RaceState.None or RaceState.ShowingEventInfo)
+                TakeDriverInput(true);
+        }
         _root.Visible = false;
         _showRaceInfoButtonRoot.Visible = IsOffered(RaceStateNow);
     }
+
+    // The lobby holds the vehicle on the start: a throttle kept down as it came up, as a new player's is, would
+    // otherwise drive on off the start and take the lobby away before it could be read.
+    private static void TakeDriverInput(bool on) => VehicleLoader.Instance?.playerCar?.TakeDriverInput(on);
 
     private RaceState? RaceStateNow => racing?.raceState ?? playerRoutes?.raceState;
 
