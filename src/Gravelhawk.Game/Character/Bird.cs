@@ -60,6 +60,10 @@ public sealed class Bird : Component, IShootable, IContactListener
     public Rect sceneRect;
 
     private MeshRenderer[] renderers = [];
+
+    // Each renderer's materials, see-through for a fade and solid in flight, made once, as assigning a first
+    // material makes a new array.
+    private (Material[] Fading, Material[] Solid)[] looks = [];
     private bool resting;
 
     /// <summary>In the sky, whole: what a walker may still shoot.</summary>
@@ -69,7 +73,15 @@ public sealed class Bird : Component, IShootable, IContactListener
     {
         rb.CenterOfMass = cog.LocalPosition;
         renderers = [.. Owner.GetAllInChildren<MeshRenderer>(includeInactive: true)];
+        looks =
+        [
+            .. renderers.Select(renderer =>
+                (Looking(renderer, transparentMaterial), Looking(renderer, opaqueMaterial))
+            ),
+        ];
     }
+
+    private static Material[] Looking(MeshRenderer renderer, Material first) => [first, .. renderer.Materials.Skip(1)];
 
     /// <summary>Out of the pool at a pose, fading in, with the flight area it may wander in.</summary>
     public void Activate(string guid, Rect area, Vector3 position, Quaternion rotation)
@@ -230,7 +242,7 @@ public sealed class Bird : Component, IShootable, IContactListener
     private void StartFade(float from, float to)
     {
         (visiblityRatio, targetVisiblityRatio, changingVisiblity) = (from, to, true);
-        SetMaterial(transparentMaterial);
+        SetLook(fading: true);
         Tint(visiblityRatio);
     }
 
@@ -242,15 +254,15 @@ public sealed class Bird : Component, IShootable, IContactListener
             return;
         changingVisiblity = false;
         if (targetVisiblityRatio > 0f)
-            SetMaterial(opaqueMaterial);
+            SetLook(fading: false);
         else
             BirdsManager.Instance?.ReturnToPool(this);
     }
 
-    private void SetMaterial(Material material)
+    private void SetLook(bool fading)
     {
-        foreach (var renderer in renderers)
-            renderer.Material = material;
+        for (var i = 0; i < renderers.Length; i++)
+            renderers[i].Materials = fading ? looks[i].Fading : looks[i].Solid;
     }
 
     private void Tint(float ratio)

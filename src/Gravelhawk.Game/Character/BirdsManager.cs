@@ -171,7 +171,6 @@ public sealed class BirdsManager : Component
         SpawnToward(character);
     }
 
-    // Apart from the frame's own checks, since the announcement's closure is made wherever its locals are in scope.
     private void SpawnToward(CharacterComponents character)
     {
         var type = (BirdType)Random.Shared.Next(BirdModels.KindCount);
@@ -183,8 +182,11 @@ public sealed class BirdsManager : Component
         );
         var toward = (character.Transform.Position - position) with { Y = 0f };
         var rotation = toward.LengthSquared() > 1e-6f ? Quaternion.Looking(toward, Vector3.Up) : Quaternion.Identity;
-        if (ActivateBird(type, guid, position, rotation) is null)
-            return;
-        Announce(network => network.SendBirdSpawningEvent((int)type, guid, position, rotation));
+        if (ActivateBird(type, guid, position, rotation) is not null && RoomClient.InRoom)
+            AnnounceSpawn(type, guid, position, rotation);
     }
+
+    // Apart, since the announcement's closure is made wherever its locals are in scope, room or none.
+    private static void AnnounceSpawn(BirdType type, string guid, Vector3 position, Quaternion rotation) =>
+        Announce(network => network.SendBirdSpawningEvent((int)type, guid, position, rotation));
 }

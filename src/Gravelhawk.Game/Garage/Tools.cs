@@ -30,8 +30,14 @@ public static partial class Tools
     public static string GenerateRandomID(int length, bool onlyNumbers = false)
     {
         var alphabet = onlyNumbers ? Digits : IdCharacters;
-        return string.Concat(
-            Enumerable.Range(0, length).Select(_ => alphabet[SeededRandom.Shared.Range(0, alphabet.Length)])
+        return string.Create(
+            length,
+            alphabet,
+            static (id, alphabet) =>
+            {
+                for (var i = 0; i < id.Length; i++)
+                    id[i] = alphabet[SeededRandom.Shared.Range(0, alphabet.Length)];
+            }
         );
     }
 

@@ -77,6 +77,27 @@ public sealed class BirdsTests : EngineTest
     }
 
     [Fact]
+    public void ABirdFadingInAndFlyingAllocatesNothing()
+    {
+        var manager = Manager(Area);
+        // Once round first, so that whatever a bird's first flight sets up is set up.
+        var bird = manager.ActivateBird(BirdType.Seagull, "g1", new(0f, 30f, 0f), Quaternion.Identity)!;
+        RunUntil(() => !bird.changingVisiblity, 5f);
+        manager.ReturnToPool(bird);
+        bird = manager.ActivateBird(BirdType.Seagull, "g2", new(0f, 30f, 0f), Quaternion.Identity)!;
+
+        AllocationTally.On = true;
+        RunUntil(() => !bird.changingVisiblity, 5f);
+        RunSeconds(1f);
+        AllocationTally.On = false;
+
+        Assert.Equal(1f, bird.visiblityRatio);
+        Assert.Same(bird.opaqueMaterial, bird.birdRenderer.Material);
+        var spent = AllocationTally.Parts().Where(part => part.Part.EndsWith(".Bird")).Sum(part => part.Bytes);
+        Assert.Equal(0, spent);
+    }
+
+    [Fact]
     public void ABirdWandersAtItsHeightAndFadesOutWhereItLeavesTheArea()
     {
         var manager = Manager(new Rect(-15f, -15f, 40f, 40f));

@@ -25,6 +25,19 @@ public sealed class ToolsTests
     }
 
     [Fact]
+    public void ARandomIdOfItsAlphabetAllocatesOnlyItself()
+    {
+        Tools.GenerateRandomID(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var id = Tools.GenerateRandomID(5);
+        var spent = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A five-letter string is 32 bytes.
+        Assert.InRange(spent, 1, 40);
+        Assert.Equal(5, id.Length);
+        Assert.All(Tools.GenerateRandomID(12, onlyNumbers: true), letter => Assert.True(char.IsAsciiDigit(letter)));
+    }
+
+    [Fact]
     public void AnglesFoldAtTheirEnds() =>
         Assert.Equal([180f, -179f, 270f], [Tools.ClampAngle(540f), Tools.ClampAngle(541f), Tools.ClampAngle360(-90f)]);
 
