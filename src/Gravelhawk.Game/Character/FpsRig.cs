@@ -15,7 +15,7 @@ public sealed class FpsRig : Component
 
     /// <summary>Where the weapon is held, under the eyes: at the hip and up at the sights.</summary>
     private static readonly Vector3 HipPosition = new(0.16f, -0.2f, 0.5f);
-    private static readonly Vector3 AimPosition = new(0f, -0.114f, 0.42f);
+    private static readonly Vector3 AimPosition = new(0f, -WeaponFps.SightHeight, 0.42f);
     private static readonly Vector3 ScopeAimPosition = new(0f, -0.135f, 0.3f);
 
     public required Camera cam { get; init; }

@@ -76,12 +76,15 @@ public sealed class WeaponFps : HeldWeapon
     /// <summary>The reload animation has come to its end: the rounds are in.</summary>
     public event Action? OnWeaponReloadFinished;
 
+    /// <summary>How high over the weapon's bore line the eye looks along its sights: the front post's top, metres.</summary>
+    public const float SightHeight = 0.108f;
+
     /// <summary>The template of a weapon in the hands: its parts, its front sight and its flash.</summary>
     public static void Build(SceneObject model, WeaponInfo info)
     {
         var parts = WeaponModels.Build(model, info, farForm: false);
         // The front sight's top, on the line the eye looks along up at the sights.
-        var sight = model.AddChild("MuzzleSight", new Vector3(0f, 0.114f, WeaponModels.Length(info) - 0.05f));
+        var sight = model.AddChild("MuzzleSight", new Vector3(0f, SightHeight, WeaponModels.Length(info) - 0.05f));
         var flash = parts
             .Muzzle.Owner.AddChild("MuzzleFlash")
             .Add(new MeshRenderer(Flash, FlashMaterial) { Enabled = false });

@@ -310,9 +310,10 @@ public static class WeaponModels
         if (info.scopeMount)
             mesh.With(Steel).Box(new(0f, 0.0885f, 0.08f), new(0.012f, 0.006f, 0.18f), 0.0015f);
         Barrel(mesh, new(0f, 0.068f, 0.19f), length - 0.19f, 0.0145f, 0.0098f, 0.0128f, 0.005f);
-        // The rear notch halfway along, the front post on its ramp by the muzzle.
+        // The rear notch halfway along, the front post on its ramp by the muzzle: the tops of the notch's ears and of
+        // the post stand level, on the line the eye looks along at the sights, so the post sits in the notch.
         mesh.With(Metal).Box(new(0f, 0.081f, 0.25f), new(0.014f, 0.006f, 0.014f), 0.002f);
-        mesh.Mirrored(() => mesh.With(Metal).Box(new(0.0045f, 0.088f, 0.25f), new(0.004f, 0.009f, 0.008f)));
+        mesh.Mirrored(() => mesh.With(Metal).Box(new(0.0045f, 0.096f, 0.25f), new(0.004f, 0.024f, 0.008f)));
         mesh.With(Metal).Box(new(0f, 0.081f, length - 0.05f), new(0.01f, 0.008f, 0.03f), 0f, new(0.8f, 0.6f));
         mesh.With(Steel).Box(new(0f, 0.097f, length - 0.05f), new(0.003f, 0.022f, 0.004f));
         Lofted(

@@ -63,4 +63,28 @@ public sealed class WeaponModelTests : EngineTest
             Assert.True(sheet > area * 0.05f, $"face {i / 3} is squeezed on the sheet: {sheet} of {area}");
         }
     }
+
+    /// <summary>
+    /// At the sights the eye looks along the weapon's sight line: the front post's tip, or the bead, is on it, and of
+    /// all that stands in that line nearer the eye (a rifle's rear notch) none reaches above it, and a rifle's notch
+    /// comes up to it, so that the post sits in the notch on what the shot will hit.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Weapons))]
+    public void TheSightsStandOnTheLineTheEyeLooksAlong(string id)
+    {
+        var info = Catalogue.weaponInfos.First(it => it.weaponGuid == id);
+        var model = new SceneObject("Hands");
+        WeaponFps.Build(model, info);
+        var sight = model.Require<WeaponFps>().muzzleSight.LocalPosition;
+        var inLine = ((MeshRenderer)model.Require<WeaponFps>().renderers[0])
+            .Mesh!.Positions.Where(corner => MathF.Abs(corner.X) < 0.01f)
+            .ToArray();
+        var front = inLine.Where(corner => MathF.Abs(corner.Z - sight.Z) < 0.04f).Max(corner => corner.Y);
+        Assert.InRange(front, sight.Y - 0.001f, sight.Y + 0.0025f);
+        var behind = inLine.Where(corner => corner.Z < sight.Z - 0.04f).Max(corner => corner.Y);
+        Assert.True(behind <= sight.Y + 0.0005f, $"{behind} stands above the sight line at {sight.Y}");
+        if (info.kind == WeaponType.Rifle)
+            Assert.True(behind >= sight.Y - 0.001f, $"the rear notch's top, {behind}, is under the sight line");
+    }
 }
