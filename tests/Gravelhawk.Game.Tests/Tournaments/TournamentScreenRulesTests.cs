@@ -167,6 +167,40 @@ public sealed class TournamentScreenRulesTests
         Assert.Equal(shown, Texts(RosterView.Build(entrants, null, null)));
     }
 
+    [Theory]
+    [InlineData("me", new[] { "Results", "Here's your path.", "Round 1 / 1", "You", "vs", "Stand-in 2", "resolved" })]
+    [InlineData("someone-else", new[] { "Results", "No bracket found for this player." })]
+    public void TheResultsOfferAPathOnlyToAPlayerWhoHasOne(string playerId, string[] shown)
+    {
+        TournamentUiLocalizer.SetFromSystemLanguage("en");
+        ResultsState results = new()
+        {
+            Brackets =
+            [
+                new()
+                {
+                    Rounds =
+                    [
+                        new()
+                        {
+                            Matches =
+                            [
+                                new()
+                                {
+                                    SlotA = new() { PlayerId = "me" },
+                                    SlotB = new() { IsPhantom = true, PhantomName = "Stand-in 2" },
+                                    Status = "resolved",
+                                },
+                            ],
+                        },
+                    ],
+                },
+            ],
+        };
+        var state = new TournamentUiState { Results = ResultsMode.Ready };
+        Assert.Equal(shown, Texts(ResultsView.Build(state, results, playerId, 0)));
+    }
+
     // The closed-week card's heading is the body's first sentence; the card says it once.
     [Theory]
     [InlineData("en", "The next tournament opens Jan 4 at 00:00 UTC.")]

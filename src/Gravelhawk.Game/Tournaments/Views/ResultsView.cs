@@ -14,9 +14,12 @@ public static class ResultsView
         {
             ResultsMode.Delayed => [TextElement(T("results.delayed"), "qor-body")],
             ResultsMode.Killed => [TextElement(T("results.killed"), "qor-error-text")],
+            // "Here's your path." heads a path only: a player who raced in no bracket this week reads that alone.
             ResultsMode.Ready =>
             [
-                TextElement(T("results.ready"), "qor-body"),
+                TournamentResultsService.FindPlayerBracket(results, playerId) is null
+                    ? null
+                    : TextElement(T("results.ready"), "qor-body"),
                 .. BracketPart(results, playerId, pageIndex),
             ],
             ResultsMode.EliminatedEarly =>
