@@ -177,6 +177,31 @@ public sealed class UiInputTests : EngineTest
         Assert.Equal(["horn down", "horn up", "horn click"], heard);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void KeysHeldAsTheirShortcutsAreSwitchedOnPressOnlyTheControlsThatTakeThem(bool takes)
+    {
+        var (throttle, left) = (
+            new Shortcut(Key.W) { Enabled = false, TakesKeyAlreadyDown = takes },
+            new Shortcut(Key.A) { Enabled = false, TakesKeyAlreadyDown = takes }
+        );
+        Show(Listening("throttle").With(throttle));
+        Show(Listening("left").With(left));
+        InputFeed.SetKey(Key.W, down: true);
+        InputFeed.SetKey(Key.A, down: true);
+        RunFrames(2);
+
+        throttle.Enabled = left.Enabled = true;
+        RunFrames(2);
+        Assert.Equal(takes ? ["left down", "throttle down"] : [], heard.Order());
+
+        InputFeed.SetKey(Key.W, down: false);
+        InputFeed.SetKey(Key.A, down: false);
+        RunFrames(2);
+        Assert.Equal(takes ? 6 : 0, heard.Count);
+    }
+
     private Control Listening(string name)
     {
         var control = new Control().Size(100f).OnClick(() => heard.Add($"{name} click"));

@@ -14,8 +14,15 @@ public sealed class Shortcut(Key key, Action? action = null) : Component
     private static readonly List<Shortcut> Pressed = [];
 
     private Widget? held;
+    private bool downWhenEnabled;
 
     public Key Key => key;
+
+    /// <summary>
+    /// A key already down when the shortcut is switched on presses its widget at once, as if it had just gone down:
+    /// for a control that is held, whose key the player may be holding already.
+    /// </summary>
+    public bool TakesKeyAlreadyDown { get; init; }
 
     /// <summary>Whether a pointer event came from a key pressing its widget, rather than from a touch or the mouse.</summary>
     public static bool IsKeyPointer(int pointerId) => pointerId >= FirstPointerId;
@@ -31,7 +38,8 @@ public sealed class Shortcut(Key key, Action? action = null) : Component
 
     private bool IsHeld => IsDown(key) || Gamepad.IsDown(Pad);
     private bool IsJustPressed => WasPressed(key) || Gamepad.WasPressed(Pad);
-    private (Key Key, PadButton Button) Cause => WasPressed(key) ? (key, PadButton.None) : (Key.None, Pad);
+    private (Key Key, PadButton Button) Cause =>
+        WasPressed(key) || downWhenEnabled ? (key, PadButton.None) : (Key.None, Pad);
 
     /// <summary>Whether a press of the key would reach a widget now showing.</summary>
     public static bool IsAnswered(Key key) => Running.Exists(it => it.Key == key && it.Depth() >= 0);
@@ -41,10 +49,16 @@ public sealed class Shortcut(Key key, Action? action = null) : Component
         for (var i = Running.Count - 1; i >= 0; i = Math.Min(i, Running.Count) - 1)
         {
             var shortcut = Running[i];
+            var pressed = shortcut.IsJustPressed || (shortcut.downWhenEnabled && IsDown(shortcut.Key));
             if (shortcut.held is not null && !shortcut.IsHeld)
                 shortcut.LetGo(click: true);
-            else if (shortcut.IsJustPressed && (enterOnly ? shortcut.Key == Key.Enter : !Keyboard.Captured))
+            else if (pressed && (enterOnly ? shortcut.Key == Key.Enter : !Keyboard.Captured))
+            {
                 Pressed.Add(shortcut);
+                continue;
+            }
+            // Only the first reading after the shortcut is switched on counts a key that was down already.
+            shortcut.downWhenEnabled = false;
         }
         if (Pressed.Count == 0 && !InputFeed.HoldsPresses)
             return;
@@ -54,6 +68,7 @@ public sealed class Shortcut(Key key, Action? action = null) : Component
             .OrderByDescending(it => it.Depth())
             .DistinctBy(it => it.Cause)
             .ToList();
+        Pressed.ForEach(it => it.downWhenEnabled = false);
         Pressed.Clear();
         if (InputFeed.HoldsPresses)
             WithholdUntaken(winners);
@@ -72,7 +87,11 @@ public sealed class Shortcut(Key key, Action? action = null) : Component
                 Gamepad.Buttons.Withhold(button);
     }
 
-    protected override void OnEnable() => Running.Add(this);
+    protected override void OnEnable()
+    {
+        Running.Add(this);
+        downWhenEnabled = TakesKeyAlreadyDown && IsDown(key);
+    }
 
     protected override void OnDisable()
     {

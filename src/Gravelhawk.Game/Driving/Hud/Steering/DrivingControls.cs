@@ -114,7 +114,8 @@ public sealed class DrivingControls : Widget
 
     private static Shortcut KeyOn(Button control, Key key)
     {
-        var shortcut = new Shortcut(key) { Enabled = false };
+        // A pedal or an arrow that a tip brings up may find its key held down already, as the throttle often is.
+        var shortcut = new Shortcut(key) { Enabled = false, TakesKeyAlreadyDown = true };
         control.With(shortcut);
         return shortcut;
     }
