@@ -245,7 +245,7 @@ public sealed class DroneController : Component
 
     private void ReadInput()
     {
-        var keys = !DrivingInput.DevicesLocked;
+        var keys = !DrivingInput.DevicesHeld;
         xInput =
             (keys ? Held(Key.D, Key.Right) - Held(Key.A, Key.Left) + Gamepad.Axes.LeftStick.X : 0f)
             + VirtualInput.GetAxis(DrivingInput.Horizontal);

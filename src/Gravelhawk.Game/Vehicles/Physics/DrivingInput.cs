@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Widgets;
 
 namespace Gravelhawk.Game.Vehicles.Physics;
 
@@ -14,6 +15,12 @@ public static class DrivingInput
     /// own controls. A new scene clears it.
     /// </summary>
     public static bool DevicesLocked { get; set; }
+
+    /// <summary>
+    /// Whether keys and gamepad are kept from the vehicle now: locked, typed into a text field, or held behind the
+    /// modal message box, as the pause screen holds them by stopping time.
+    /// </summary>
+    public static bool DevicesHeld => DevicesLocked || TextInput.Focused != null || MessageController.HoldsScreen;
 
     /// <summary>From -1, full left, to 1.</summary>
     public static float Steering => Combine(Horizontal, DeviceSteering);
@@ -44,7 +51,7 @@ public static class DrivingInput
 
     // Clamped, because a key may press an on-screen control as well.
     private static float Combine(string axis, float device) =>
-        Scalar.Clamp(VirtualInput.GetAxis(axis) + (DevicesLocked || TextInput.Focused != null ? 0f : device), -1f, 1f);
+        Scalar.Clamp(VirtualInput.GetAxis(axis) + (DevicesHeld ? 0f : device), -1f, 1f);
 
     private static float Held(Key key, Key alternative) =>
         Keyboard.IsDown(key) || Keyboard.IsDown(alternative) ? 1f : 0f;
