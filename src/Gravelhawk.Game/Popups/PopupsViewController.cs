@@ -54,7 +54,12 @@ public sealed class PopupsViewController : Component, IPopupsViewHost
             Module.BreakPopupsShowup();
     }
 
-    private void OnLimitedVehiclesLoaded() => limitedVehiclesPopup?.SetLoadedVehiclesRemote();
+    // A line-up that arrives once the studio has started would otherwise wait for the next visit to be photographed.
+    private void OnLimitedVehiclesLoaded()
+    {
+        limitedVehiclesPopup?.SetLoadedVehiclesRemote();
+        LimitedBundlePhotoScheduler.RequestStartAfterMenuReady();
+    }
 
     private void RegisterDefaultPopups()
     {

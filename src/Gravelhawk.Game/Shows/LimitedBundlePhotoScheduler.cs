@@ -28,6 +28,9 @@ public sealed class LimitedBundlePhotoScheduler : Component
     private bool _abortRequested;
     private bool _photographed;
 
+    // Asked for while a run went on, as when the line-up arrives after the run found none: one more run follows.
+    private bool _runAgain;
+
     public static LimitedBundlePhotoScheduler Instance
     {
         get
@@ -51,7 +54,11 @@ public sealed class LimitedBundlePhotoScheduler : Component
     public void TryBeginIdleRun()
     {
         if (_run is not null)
+        {
+            _runAgain = true;
             return;
+        }
+        _runAgain = false;
         _abortRequested = false;
         _run = StartRoutine(CaptureWhenIdle());
     }
@@ -120,6 +127,9 @@ public sealed class LimitedBundlePhotoScheduler : Component
             _capture = null;
         }
         _run = null;
+        // What the run before has kept is found on the disk, so another one costs little.
+        if (_runAgain)
+            TryBeginIdleRun();
     }
 
     private IEnumerator<object?> CaptureBundles()
