@@ -260,9 +260,11 @@ public sealed partial class NavigationMap : Component
         foreach (var icon in spawnedResqueMissionIcons)
             icon.Owner.DestroyNow();
         spawnedResqueMissionIcons.Clear();
+        var towed = VehicleLoader.Instance?.trailer?.loadedResqueCar;
         foreach (var car in GameManager.Instance?.resquedCarsPool ?? [])
         {
-            if (!car.Owner.Active)
+            // The car on the trailer waits nowhere: its mark would stay where it was picked up.
+            if (!car.Owner.Active || car == towed)
                 continue;
             var icon = MapIcon(Icons.Utility, RescueColor).Named("ResqueCar");
             _map.Add(icon);
