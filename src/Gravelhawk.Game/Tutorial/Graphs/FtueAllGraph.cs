@@ -6,6 +6,7 @@ using Gravelhawk.Game.Tutorial.MenuPopups;
 using Gravelhawk.Game.Tutorial.Nodes;
 using Gravelhawk.Game.Tutorial.Overlay;
 using Gravelhawk.Game.Tutorial.Values;
+using Gravelhawk.Game.Vehicles.Winch;
 
 namespace Gravelhawk.Game.Tutorial.Graphs;
 
@@ -125,7 +126,7 @@ public static class FtueAllGraph
             new(lobbyUp, TutorialFlowPortIds.Timeout, "highlight-throttle"),
             new(giftPaid, TutorialFlowPortIds.True, "crate-done"),
             new(crateDone, TutorialFlowPortIds.True, "winch-intro"),
-            new(winchHooked, TutorialFlowPortIds.Timeout, "trail-back"),
+            new(winchHooked, TutorialFlowPortIds.Timeout, "winch-away"),
         ];
         return (nodes, jumps);
     }
@@ -209,6 +210,7 @@ public static class FtueAllGraph
     /// <summary>The first trail driven, its pay taken, and the way to the yard.</summary>
     private static TutorialNode[] TrailAndHome() =>
         [
+            new PutWinchAwayNode { NodeId = "winch-away" },
             Dialog("trail-back", "Ftue.Graph.TrailBack"),
             new WaitForTrailEnterNode
             {
@@ -453,6 +455,20 @@ public static class FtueAllGraph
                 && RacingManager.Instance is { raceState: RaceState.ShowingEventInfo }
             )
                 lobby.Show();
+            Complete();
+        }
+    }
+
+    /// <summary>
+    /// Leaves the winch's choice of an anchor for a player who never hooked on: with it still open the truck does not
+    /// drive, and the trail's card does not come up, while the tour says to drive back to the trail.
+    /// </summary>
+    private sealed class PutWinchAwayNode : SingleOutputTutorialNode
+    {
+        public override void Enter(ITutorialRunner? runner)
+        {
+            if (WinchManager.Instance is { winchState: WinchState.PickingTarget } winch)
+                winch.ToggleWinchPickTargetMode();
             Complete();
         }
     }
