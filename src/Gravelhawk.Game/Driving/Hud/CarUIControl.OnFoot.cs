@@ -14,13 +14,17 @@ public sealed partial class CarUIControl
 {
     private readonly Button getOutButton = HudButton(Icons.Walk, "Hud.GetOut").Keyed(HudKeys.GetOut).Hidden();
     private readonly Widget walkingScreen = Stack().Named("WalkingScreen").Stretched().Hidden();
-    private readonly Button jumpButton = HudButton(Icons.ArrowUp, "Hud.Jump").Size(64f).KeyHint(Key.Space);
-    private readonly Button crouchButton = HudButton(Icons.ArrowDown, "Hud.Crouch").Size(64f).KeyHint(Key.LeftControl);
+    private readonly Button jumpButton = HudButton(Icons.ArrowUp, "Hud.Jump").Size(64f).KeyedForWalker(Key.Space);
+    private readonly Button crouchButton = HudButton(Icons.ArrowDown, "Hud.Crouch")
+        .Size(64f)
+        .KeyedForWalker(Key.LeftControl);
 
-    private readonly Button shootButton = HudButton(Icons.Target, "Hud.Shoot").Size(72f).KeyHint(Key.F);
+    private readonly Button shootButton = HudButton(Icons.Target, "Hud.Shoot").Size(72f).KeyedForWalker(Key.F);
     private readonly Button aimButton = HudButton(Icons.Eye, "Hud.Aim").Size(64f);
-    private readonly Button reloadButton = HudButton(Icons.Refresh, "Hud.Reload").Size(64f).KeyHint(Key.R);
-    private readonly Button grenadeLauncherButton = HudButton(Icons.Flame, "Hud.Grenade").Size(64f).KeyHint(Key.G);
+    private readonly Button reloadButton = HudButton(Icons.Refresh, "Hud.Reload").Size(64f).KeyedForWalker(Key.R);
+    private readonly Button grenadeLauncherButton = HudButton(Icons.Flame, "Hud.Grenade")
+        .Size(64f)
+        .KeyedForWalker(Key.G);
     private readonly Button holsterWeaponButton = HudButton(Icons.Hand, "Hud.Holster").Size(64f).Keyed(HudKeys.Holster);
     private readonly Button unholsterWeaponButton = HudButton(Icons.Target, "Hud.Unholster")
         .Size(64f)
@@ -242,6 +246,8 @@ public sealed partial class CarUIControl
         onFootKeys.Visible = !touchControls.Visible;
         // In the water there is nothing to jump or crouch on.
         jumpButton.Visible = crouchButton.Visible = !walker.floating;
+        // Crouched, the walker does not jump: Ctrl stands up first.
+        jumpButton.Interactable = !walker.crouch;
         var placing = Game.shootTargetPlacementState == ShootTargetPlacementState.Placing;
         var inventory = walker.components.characterInventory.data;
         (manShootingTargetButton.Visible, bowShootingTargetButton.Visible) = (

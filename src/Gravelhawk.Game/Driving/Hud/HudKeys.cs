@@ -71,6 +71,12 @@ public static class HudKeys
         /// <summary>The key presses the button, and is shown on its corner.</summary>
         public Button Keyed(HudKey key) => button.PressedBy(key).KeyHint(key.Key);
 
+        /// <summary>
+        /// The key is shown on the button's corner and read by the walker's own controls, not by the button: its
+        /// shortcut is carried switched off, so that the press is not answered twice.
+        /// </summary>
+        public Button KeyedForWalker(Key key) => button.With(new Shortcut(key) { Enabled = false }).KeyHint(key);
+
         /// <summary>The virtual button is down for as long as this one is.</summary>
         public Button Holding(string virtualButton)
         {
