@@ -103,14 +103,7 @@ public sealed class TutorialRunnerTests : EngineTest
     [Fact]
     public void Running_nodes_tick_in_unscaled_time_and_a_wait_times_out_through_its_exit()
     {
-        var (wait, afterTimeout) = (new DelayNode(60f) { TimeoutSeconds = 1f }, new HoldNode("late"));
-        var graph = new TutorialGraphBuilder("wait")
-            .FirstTime(false)
-            .Start(wait)
-            .Then(afterTimeout, TutorialFlowPortIds.Timeout)
-            .Build();
-        var runner = NewRunner();
-        runner.StartGraph(graph);
+        var (runner, wait, afterTimeout) = StartAWaitThatTimesOutAfterOneSecond();
         runner.FreezeGame();
 
         RunSeconds(1.1f);
@@ -122,14 +115,7 @@ public sealed class TutorialRunnerTests : EngineTest
     [Fact]
     public void A_wait_stands_still_while_the_pause_screen_holds_the_world()
     {
-        var (wait, afterTimeout) = (new DelayNode(60f) { TimeoutSeconds = 1f }, new HoldNode("late"));
-        var graph = new TutorialGraphBuilder("paused")
-            .FirstTime(false)
-            .Start(wait)
-            .Then(afterTimeout, TutorialFlowPortIds.Timeout)
-            .Build();
-        var runner = NewRunner();
-        runner.StartGraph(graph);
+        var (runner, wait, afterTimeout) = StartAWaitThatTimesOutAfterOneSecond();
 
         PauseScreen.Instance.ShowUp();
         RunSeconds(3f);
@@ -139,6 +125,23 @@ public sealed class TutorialRunnerTests : EngineTest
         PauseScreen.Instance.Continue();
         RunSeconds(1.1f);
         Assert.Equal(1, afterTimeout.Entered);
+    }
+
+    private static (
+        TutorialGraphRunner Runner,
+        DelayNode Wait,
+        HoldNode AfterTimeout
+    ) StartAWaitThatTimesOutAfterOneSecond()
+    {
+        var (wait, afterTimeout) = (new DelayNode(60f) { TimeoutSeconds = 1f }, new HoldNode("late"));
+        var graph = new TutorialGraphBuilder("wait")
+            .FirstTime(false)
+            .Start(wait)
+            .Then(afterTimeout, TutorialFlowPortIds.Timeout)
+            .Build();
+        var runner = NewRunner();
+        runner.StartGraph(graph);
+        return (runner, wait, afterTimeout);
     }
 
     [Theory]
