@@ -2,6 +2,7 @@ using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Garage.Customisation;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Tests.Vehicles;
+using Gravelhawk.Game.Tests.Widgets;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Widgets;
 
@@ -12,7 +13,7 @@ public abstract class GarageTest : VehicleTest
 {
     protected const string VehicleId = "Vehicle_test";
 
-    protected List<Message> Messages { get; } = [];
+    protected List<Message> Messages { get; private set; } = [];
 
     protected static MenuManager Menu => MenuManager.Instance!;
     protected static CarComponents Car => Menu.CurrentVehicle!;
@@ -36,11 +37,7 @@ public abstract class GarageTest : VehicleTest
         Own(VehicleId, model, car => car.vehicleDataManager.AddInstalledPartToPurchasedList());
         SceneLoader.LoadNow("Menu");
         RunUntil(() => MenuManager.Instance is { IsMenuStateReady: true, CurrentVehicle: not null });
-        MessageController.Interceptor = message =>
-        {
-            Messages.Add(message);
-            return true;
-        };
+        Messages = HeldMessages.Intercept();
     }
 
     protected void OpenCustomization(CustomizationState page, string model = Pickup)

@@ -1,5 +1,6 @@
 using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Racing;
+using Gravelhawk.Game.Tests.Widgets;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Rooms;
 using Gravelhawk.Server.Tests.Relay;
@@ -9,17 +10,13 @@ namespace Gravelhawk.Game.Tests.Multiplayer;
 /// <summary>Joining a room on a map the player has not opened: the price is asked, never taken unasked.</summary>
 public sealed class LockedMapRoomTests : RelayTest
 {
-    private readonly List<Message> asked = [];
+    private readonly List<Message> asked;
 
     public LockedMapRoomTests()
     {
         GameState.JustOpenedGame = true;
         new SceneObject("Multiplayer").Add<MultiplayerManager>().Inject(new Locked());
-        MessageController.Interceptor = message =>
-        {
-            asked.Add(message);
-            return true;
-        };
+        asked = HeldMessages.Intercept();
     }
 
     public override void Dispose()

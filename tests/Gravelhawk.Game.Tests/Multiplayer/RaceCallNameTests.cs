@@ -1,5 +1,6 @@
 using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Racing;
+using Gravelhawk.Game.Tests.Widgets;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Rooms;
 
@@ -10,14 +11,10 @@ public sealed class RaceCallNameTests : RoomPeerTest
 {
     private const string Claimed = "<size=900%>Admin\n[Ace] wins";
 
-    private readonly List<Message> asked = [];
+    private readonly List<Message> asked;
 
-    public RaceCallNameTests() =>
-        MessageController.Interceptor = message =>
-        {
-            asked.Add(message);
-            return true;
-        };
+    // Held once the room's own set-up has cleared the game's message boxes.
+    public RaceCallNameTests() => asked = HeldMessages.Intercept();
 
     public override void Dispose()
     {
