@@ -58,7 +58,13 @@ public sealed class CarUiPanel : Button
     /// <summary>The card's name, and its price if it has one: in money's green or gold, red while the wallet holds less.</summary>
     public CarUiPanel SetupText(string name, Currency currency = Currency.Money, int? price = null)
     {
-        (_name.Text, _price.Visible) = (name, price is not null);
+        _name.Text = name;
+        return SetPrice(currency, price);
+    }
+
+    public CarUiPanel SetPrice(Currency currency, int? price)
+    {
+        _price.Visible = price is not null;
         if (price is not { } amount)
             return this;
         var (icon, colour) = currency == Currency.Gold ? (Icons.Gold, Theme.Gold) : (Icons.Money, Theme.Money);

@@ -324,7 +324,10 @@ public sealed partial class DealershipController_UI
         if (dc.SelectedVehicleType != VehicleType.Drone || spawnedCarPanels.Count != dc.dealershipCarsArray?.Length)
             return;
         foreach (var (card, index) in spawnedCarPanels.Select((card, index) => (card, index)))
-            card.SetLock(DealershipController.IsDronePanelLocked(index, dc.dshipCarStage));
+        {
+            var (currency, price) = CardPrice(null, index);
+            card.SetLock(DealershipController.IsDronePanelLocked(index, dc.dshipCarStage)).SetPrice(currency, price);
+        }
     }
 
     public void UpdatePersistentXpLockTooltip(bool categoryXpLocked)

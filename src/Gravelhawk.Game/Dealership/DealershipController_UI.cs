@@ -289,7 +289,8 @@ public sealed partial class DealershipController_UI
             var blueprint = VehicleBlueprints.Find(cars[index].name);
             var car = cars[index];
             card.UpdatePic(() => car.GetSprite(dc.dshipCarStage));
-            card.SetupText(blueprint?.Name ?? cars[index].name, Currency.Money, CardPrice(blueprint));
+            var (currency, price) = CardPrice(blueprint, index);
+            card.SetupText(blueprint?.Name ?? cars[index].name, currency, price);
             card.SetupColor(availability)
                 .SetRibbon(availability == Availability.MembersOnly)
                 .SetLock(CardLocked(index));
@@ -389,9 +390,10 @@ public sealed partial class DealershipController_UI
     {
         var availability = GetOriginalCarAvaliability(car);
         var blueprint = VehicleBlueprints.Find(car.name);
+        var (currency, price) = CardPrice(blueprint, index);
         return new CarUiPanel()
             .SetupSprite(() => car.GetSprite(dc.dshipCarStage))
-            .SetupText(blueprint?.Name ?? car.name, Currency.Money, CardPrice(blueprint))
+            .SetupText(blueprint?.Name ?? car.name, currency, price)
             .SetupCallback(() => dc.SelectVehicle(index))
             .SetupColor(availability)
             .SetRibbon(availability == Availability.MembersOnly && !member)
@@ -415,8 +417,14 @@ public sealed partial class DealershipController_UI
     }
 
     // A card's price is the stock vehicle's: a sport or monster build is priced, or claimed, beside the buy button.
-    private int? CardPrice(VehicleBlueprint? blueprint) =>
-        blueprint is null || dc.SelectedVehicleType == VehicleType.Drone || dc.dshipCarStage != CarStage.Stock
-            ? null
-            : blueprint.Price;
+    // A drone is bought in gold at each of its stages, once, so its card shows that stage's gold until it is owned.
+    private (Currency Currency, int? Price) CardPrice(VehicleBlueprint? blueprint, int index)
+    {
+        if (dc.SelectedVehicleType == VehicleType.Drone)
+        {
+            var gold = DroneUnlocksConfig.Instance.GetDronePrice(index, dc.dshipCarStage);
+            return (Currency.Gold, gold > 0 && !DroneOwnershipStore.IsOwned(index, dc.dshipCarStage) ? gold : null);
+        }
+        return (Currency.Money, blueprint is null || dc.dshipCarStage != CarStage.Stock ? null : blueprint.Price);
+    }
 }
