@@ -375,11 +375,19 @@ public sealed partial class DealershipController_UI
 
     private void ShowVehicle(CarComponents? car)
     {
-        var blueprint = car is null ? null : VehicleBlueprints.Find(car.Owner.Name);
+        var blueprint = car is null ? null : VehicleBlueprints.Find(car.Owner.Name) ?? DroneBlueprint();
         vehicleName.Text = blueprint?.Name ?? "";
         vehicleKind.SetKey(blueprint is null ? "" : blueprint.KindKey);
         figures.Show(blueprint, dc.dealershipCarsArray);
     }
+
+    // A drone's sport and monster builds are templates of their own, named after the stage; what the drone is and its
+    // figures are the stock drone's, as its card says.
+    private VehicleBlueprint? DroneBlueprint() =>
+        dc.SelectedVehicleType == VehicleType.Drone
+        && dc.dealershipCarsArray?.ElementAtOrDefault(dc.dealershipCarId) is { } card
+            ? VehicleBlueprints.Find(card.name)
+            : null;
 
     private bool CardLocked(int index) =>
         dc.SelectedVehicleType == VehicleType.Drone
