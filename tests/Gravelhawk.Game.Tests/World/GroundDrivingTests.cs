@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Audio;
+using Gravelhawk.Engine.Diagnostics;
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.Particles;
 using Gravelhawk.Engine.Physics;
@@ -45,6 +46,28 @@ public sealed class GroundDrivingTests : DrivingTest
         var relief = Scene.Find<MudTerrain>()?.Relief ?? Scene.Find<MudSurface>()!.Relief;
         Assert.InRange(relief.OffsetAt(wheel), -0.35f, -0.15f);
         Assert.Equal(0f, relief.OffsetAt(wheel + Vector3.Left * 3f));
+    }
+
+    [Fact]
+    public void AFrameOfDrivingThroughMudAllocatesNothingInTheSurfaces()
+    {
+        StartBefore("Mud", deformable: false);
+        DriveTo(z: 30f);
+        // The tally's own first frames name each part's type, so it starts again once they are past.
+        AllocationTally.On = true;
+        RunFrames(10);
+        AllocationTally.On = false;
+        AllocationTally.On = true;
+        try
+        {
+            DriveTo(z: 40f);
+        }
+        finally
+        {
+            AllocationTally.On = false;
+        }
+        var parts = AllocationTally.Parts().Where(static part => part.Part.Contains(".World.Surfaces.")).ToList();
+        Assert.True(parts.Count == 0, $"allocated: {string.Join(", ", parts)}");
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Vehicles.Catalogue;
+using Gravelhawk.Game.Vehicles.Physics;
 
 namespace Gravelhawk.Game.Vehicles.Appearance;
 
@@ -28,8 +29,14 @@ public sealed partial class BodyPartsSwitcher
         }
         if (carComponents.suspensionController is not { } suspension)
             return;
-        foreach (var tire in suspension.FrontTires.Concat(suspension.RearTires))
-            tire.OrNull()?.LerpMud(data.Dirtiness);
+        LerpMud(suspension.FrontTires, data.Dirtiness);
+        LerpMud(suspension.RearTires, data.Dirtiness);
+    }
+
+    private static void LerpMud(Tire?[] tires, float dirtiness)
+    {
+        foreach (var tire in tires)
+            tire.OrNull()?.LerpMud(dirtiness);
     }
 
     public void RegisterMuddyRenderers() => Collect(muddyRenderers, VehicleShaders.ShowsDirt);
@@ -98,6 +105,11 @@ public sealed partial class BodyPartsSwitcher
     {
         renderers.Clear();
         Owner.CollectInChildren(renderers, includeInactive: !meshesMerged);
-        renderers.RemoveAll(renderer => !wanted(renderer));
+        // Kept in place without a closure: the mud is shown again every frame that the vehicle gets dirtier.
+        var kept = 0;
+        for (var i = 0; i < renderers.Count; i++)
+            if (wanted(renderers[i]))
+                renderers[kept++] = renderers[i];
+        renderers.RemoveRange(kept, renderers.Count - kept);
     }
 }
