@@ -48,10 +48,12 @@ public sealed class GroundDrivingTests : DrivingTest
         Assert.Equal(0f, relief.OffsetAt(wheel + Vector3.Left * 3f));
     }
 
-    [Fact]
-    public void AFrameOfDrivingThroughMudAllocatesNothingInTheSurfaces()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFrameOfDrivingThroughMudAllocatesNothingInTheSurfaces(bool deformable)
     {
-        StartBefore("Mud", deformable: false);
+        StartBefore("Mud", deformable);
         DriveTo(z: 30f);
         // The tally's own first frames name each part's type, so it starts again once they are past.
         AllocationTally.On = true;
