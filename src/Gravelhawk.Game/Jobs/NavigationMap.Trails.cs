@@ -101,12 +101,16 @@ public sealed partial class NavigationMap
             Tint(marker, ColorOf(IsCustom ? Difficulty.Custom : DifficultyOf(route)));
     }
 
-    /// <summary>The player's own routes on a player's map; the official difficulties elsewhere.</summary>
+    /// <summary>
+    /// The player's own routes on a player's map; elsewhere the official difficulties that have a flag on this map, so
+    /// that the legend never names a colour the map does not show.
+    /// </summary>
     public void UpdateTrailLegends()
     {
         var trails = RacingManager.Instance is { AllRoutes.Count: > 0 };
+        var flagged = _markedRoutes.Select(DifficultyOf).ToHashSet();
         foreach (var (difficulty, element) in _trailsLegends)
-            element.Visible = trails && (difficulty == Difficulty.Custom) == IsCustom;
+            element.Visible = trails && (IsCustom ? difficulty == Difficulty.Custom : flagged.Contains(difficulty));
     }
 
     private static Color ColorOf(Difficulty difficulty) =>
