@@ -43,6 +43,12 @@ public static class UiRoot
     /// <summary>The visible widgets from back to front, as of the last <see cref="Refresh"/>.</summary>
     public static ReadOnlySpan<PlacedWidget> Placed => CollectionsMarshal.AsSpan(PlacedWidgets);
 
+    /// <summary>
+    /// Whether a modal widget that lets nothing through holds the screen, as of the last <see cref="Refresh"/>: what
+    /// lies behind it, the world included, should not answer the keys either.
+    /// </summary>
+    public static bool HeldByModal { get; private set; }
+
     /// <summary>The widget that a press at a screen point would land on; null where it would reach the world.</summary>
     public static Widget? WidgetAt(Vector2 screenPoint)
     {
@@ -91,7 +97,13 @@ public static class UiRoot
         for (var i = 0; i < mirrors; i++)
             PlaceCopy(PlacedMirrors[i].Mirror.Source!, PlacedMirrors[i].Placed);
         PlacedWidgets.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        HeldByModal = PlacedWidgets.Exists(static it => IsHolding(it));
     }
+
+    // Faded out and let through is how some screens hide; one with a hole in it lets something through.
+    private static bool IsHolding(in PlacedWidget placed) =>
+        placed.Widget is { IsModal: true, IsRunning: true, HitFilter: null }
+        && (placed.TakesPointer || placed.Tint.A > 0f);
 
     internal static void Register(Canvas canvas) => EnabledCanvases.Add(canvas);
 

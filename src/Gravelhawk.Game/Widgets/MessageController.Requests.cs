@@ -17,9 +17,6 @@ public partial class MessageController
 
     public static bool Showing => Instance?.ShowedMessage is not null;
     public static bool MessageCurrentlyDisplayed => Showing;
-
-    /// <summary>A box that holds the screen is up; the small simple box lets the game go on behind it.</summary>
-    public static bool HoldsScreen => Instance?.ShowedMessage is { type: not MessageBoxType.Simple };
     public static bool HasMessages => Waiting.Count > 0;
 
     /// <param name="onAutoDismiss">By default <paramref name="onOkPressed"/>.</param>

@@ -115,6 +115,26 @@ public sealed class UiInputTests : EngineTest
     }
 
     [Fact]
+    public void TheWorldIsHeldWhileAModalWidgetShowsUnlessItIsHiddenFadedOrHasAHole()
+    {
+        var dialog = new Widget().Modal();
+        Show(dialog);
+        Assert.True(UiRoot.HeldByModal);
+
+        dialog.Visible = false;
+        RunFrames();
+        Assert.False(UiRoot.HeldByModal);
+
+        (dialog.Visible, dialog.IgnoresPointer, dialog.Alpha) = (true, true, 0f);
+        RunFrames();
+        Assert.False(UiRoot.HeldByModal);
+
+        (dialog.IgnoresPointer, dialog.Alpha, dialog.HitFilter) = (false, 1f, point => point.X > 80f);
+        RunFrames();
+        Assert.False(UiRoot.HeldByModal);
+    }
+
+    [Fact]
     public void AKeyPressedUnderACurtainActsOnTheScreenThatComesInAndTheClosingKeyOnlyOnce()
     {
         var leaving = Listening("leaving").With(new Shortcut(Key.Escape));

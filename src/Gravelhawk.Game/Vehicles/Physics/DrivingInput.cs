@@ -1,6 +1,5 @@
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
-using Gravelhawk.Game.Widgets;
 
 namespace Gravelhawk.Game.Vehicles.Physics;
 
@@ -18,9 +17,9 @@ public static class DrivingInput
 
     /// <summary>
     /// Whether keys and gamepad are kept from the vehicle now: locked, typed into a text field, or held behind the
-    /// modal message box, as the pause screen holds them by stopping time.
+    /// modal box or popup, as the on-screen controls are, and as the pause screen holds them by stopping time.
     /// </summary>
-    public static bool DevicesHeld => DevicesLocked || TextInput.Focused != null || MessageController.HoldsScreen;
+    public static bool DevicesHeld => DevicesLocked || TextInput.Focused != null || UiRoot.HeldByModal;
 
     /// <summary>From -1, full left, to 1.</summary>
     public static float Steering => Combine(Horizontal, DeviceSteering);
