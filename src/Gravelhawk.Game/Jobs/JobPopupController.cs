@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Animation;
+using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Garage;
@@ -28,7 +29,7 @@ public sealed class JobPopupController : Component
     private readonly Widget _driverPointsHolder;
     private readonly RewardView _rewardView = new();
     private readonly Label _driverPointsText = Label().Colored(Theme.Accent).Named("DriverPoints");
-    private readonly Button _claimButton = PrimaryButton().Named("Claim").Large().Confirms();
+    private readonly Button _claimButton = PrimaryButton().Named("Claim").Large().Confirms().Shortcut(Key.Escape);
     private readonly JobRewardPopupAppear appear;
     private bool _isShowing;
 

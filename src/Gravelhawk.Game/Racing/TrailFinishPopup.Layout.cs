@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
@@ -27,6 +28,7 @@ public sealed partial class TrailFinishPopup
     private readonly Button _okButton = PrimaryButton("OK")
         .Named("TrailFinishOk")
         .Confirms()
+        .Shortcut(Key.Escape)
         .ObjectId("Trail.FinishOk");
     private readonly Widget _tripplePanel = Row().Align(Align.Stretch).Gap(12f).Hidden();
     private readonly Button _restartButton = Button("Trail.Restart").WithIcon(Icons.Reset).Named("TrailRestart");

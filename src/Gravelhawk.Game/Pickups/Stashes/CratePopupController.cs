@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Widgets.Kit;
@@ -18,8 +19,16 @@ public sealed class CratePopupController : Component
     private readonly Label _rewardText = Caption().Named("CrateRewardText");
     private readonly Widget _memberImage = Icon(Icons.Crown, 20f).Colored(Theme.Accent).Named("Member");
     private readonly Widget _eliteImage = Icon(Icons.Crown, 20f).Colored(Theme.AccentLight).Named("Elite");
-    private readonly Button _claimButton = PrimaryButton("Claim").Named("CrateClaim").Large().Confirms();
-    private readonly Button _gotItButton = PrimaryButton("GotIt").Named("CrateGotIt").Large().Confirms();
+    private readonly Button _claimButton = PrimaryButton("Claim")
+        .Named("CrateClaim")
+        .Large()
+        .Confirms()
+        .Shortcut(Key.Escape);
+    private readonly Button _gotItButton = PrimaryButton("GotIt")
+        .Named("CrateGotIt")
+        .Large()
+        .Confirms()
+        .Shortcut(Key.Escape);
     private readonly Widget _crateBlock;
     private readonly Widget _allPartsBlock;
     private readonly Widget _currencyRewardImage = Icon(Icons.Crate, 72f).Colored(Theme.Accent);
