@@ -205,7 +205,9 @@ public sealed partial class DealershipController_UI
                 price
             );
         BuyForGoldButton.Visible = !owned && !membershipLocked;
-        MemberInstantUnlock.Visible = xpLocked || membershipLocked;
+        // A stage that only members fly says so; the note about experience is for a drone that experience has not opened.
+        MembersOnlyPanel.Visible = membershipLocked;
+        MemberInstantUnlock.Visible = xpLocked && !membershipLocked;
         selectDroneButton.Visible = owned && !selected;
         droneSelectedLabel.Visible = owned && selected;
         RefreshDroneCarPanelLocks();
