@@ -2,6 +2,7 @@ using Gravelhawk.Backend.Records;
 using Gravelhawk.Game.Dealership;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Models;
 using Gravelhawk.Game.Vehicles.Trailers;
 using Gravelhawk.Game.Widgets;
 
@@ -101,6 +102,24 @@ public sealed class DealershipTests : MenuTest
         var wallet = new CurrencyModule();
         wallet.SetCurrency(currency.ToId(), balance);
         Assert.Equal(asked, PurchaseQuestion.NeedsAsking(currency, price, wallet));
+    }
+
+    // Drones are sold for gold alone; each stock drone costs the gold of any vehicle at its money price, so the first
+    // is within reach of the week that opens it, and its builds cost more than it does.
+    [Fact]
+    public void ADronesGoldPriceIsInStepWithTheDealership()
+    {
+        for (var index = 0; index < 8; index++)
+        {
+            var blueprint = VehicleBlueprints.Find($"Drone{index}")!;
+            var (stock, sport, monster) = (
+                DroneUnlocksConfig.Instance.GetDronePrice(index, CarStage.Stock),
+                DroneUnlocksConfig.Instance.GetDronePrice(index, CarStage.Sport),
+                DroneUnlocksConfig.Instance.GetDronePrice(index, CarStage.Monster)
+            );
+            Assert.Equal(blueprint.GoldPrice, stock);
+            Assert.True(stock < sport && sport < monster, $"Drone{index}: {stock}, {sport}, {monster}");
+        }
     }
 
     [Fact]
