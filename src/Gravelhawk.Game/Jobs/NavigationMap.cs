@@ -203,7 +203,7 @@ public sealed partial class NavigationMap : Component
         CreateTrailIcons();
         customMark.Visible = false;
         var game = GameManager.Instance;
-        jobDestinationLegendElement.Visible = game?.jobDestinations.Count > 0;
+        jobDestinationLegendElement.Visible = game?.jobDestinations.Count > 0 || game?.resqueGarages.Count > 0;
         jobLoadStationLegendElement.Visible = game?.jobLoadStations.Count > 0;
         resqueCarsLegendElement.Visible = game?.resquedCarsPool.Count > 0;
     }
@@ -219,10 +219,10 @@ public sealed partial class NavigationMap : Component
         // A mark set now would be left behind at once, so the hint says where closing the map leads instead.
         markHint.SetKey(IsFirstTimeMapStep ? "Map.FirstTimeHome" : "Map.ClickToMark");
         currencyBlock.Show();
-        var selected = GameManager.Instance?.destinationJobStation;
-        jobDestinationMarker.Visible = selected != null;
-        if (selected != null)
-            Place(jobDestinationMarker, selected.Transform.Position);
+        var goal = JobGoal(GameManager.Instance);
+        jobDestinationMarker.Visible = goal != null;
+        if (goal is { } at)
+            Place(jobDestinationMarker, at);
         foreach (var car in OtherCarsToBeAddedOnMap)
             if (car != null)
                 SpawnNetworkedPlayerMarker(car);
@@ -237,6 +237,17 @@ public sealed partial class NavigationMap : Component
         mapParent.Visible = true;
         AlignPlayerMarkers();
     }
+
+    /// <summary>Where the work in hand goes: the chosen site, or the garage of the stranded car on the trailer.</summary>
+    private static Vector3? JobGoal(GameManager? game) =>
+        game switch
+        {
+            { destinationJobStation: { } site } => site.Transform.Position,
+            { resqueMissionState: ResqueMissionState.DoingResqueing, destinationResqueGarage: { } garage } => garage
+                .Transform
+                .Position,
+            _ => null,
+        };
 
     private static TrailerController? LeftTrailer =>
         VehicleLoader.Instance?.trailer is { compound: false } trailer
