@@ -6,7 +6,10 @@ using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Jobs;
 
-/// <summary>Once a map, until the player first opens its job list, a note under the Jobs button says there is work.</summary>
+/// <summary>
+/// Once a map, until the player first opens its job list or sets up a job or a rescue, a note under the Jobs button says
+/// there is work.
+/// </summary>
 public sealed class JobSystemTutorialController : Component
 {
     private GameManager? game;
@@ -49,7 +52,11 @@ public sealed class JobSystemTutorialController : Component
 
     private void OnGameplayStateChanged()
     {
-        if (game?.gameplayState == GameplayState.JobsList && pending)
+        // A player who has set up a job at a yard has found the work, and would be sent off to look for it again.
+        if (
+            game?.gameplayState is GameplayState.JobsList or GameplayState.JobSetup or GameplayState.ResqueMissionSetup
+            && pending
+        )
         {
             GameState.SetJobTutorialShown(PickupableManager.CurrentMapId);
             pending = false;
