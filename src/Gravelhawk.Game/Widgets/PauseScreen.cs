@@ -24,6 +24,15 @@ public sealed partial class PauseScreen : Component
 
     private bool holdsGame;
 
+    // The layers under the screen that it darkened, and how they were tinted before.
+    private readonly List<(Canvas Layer, Color Tint)> shadedLayers = [];
+
+    /// <summary>
+    /// How the HUD's layers are darkened. The backdrop fades out towards the vehicle, which should stay in view, but the
+    /// controls over there can no more be used than the rest, and must not look as if they could.
+    /// </summary>
+    private static Color Shade => new(0.3f, 0.3f, 0.3f);
+
     /// <summary>Made, hidden, on first use.</summary>
     public static PauseScreen Instance =>
         instance = instance.OrNull() ?? AssetRegistry.Instantiate(TemplatePath).Require<PauseScreen>();
@@ -114,6 +123,27 @@ public sealed partial class PauseScreen : Component
     {
         Hide();
         InGamePhotoMode.ShowUp();
+    }
+
+    // In a room the world and its chat go on behind the screen, and are left to be read.
+    protected override void OnEnable()
+    {
+        if (RoomClient.InRoom)
+            return;
+        foreach (var layer in Scene.FindAll<Canvas>(includeInactive: true))
+            if (layer.SortOrder < CanvasOrder.Screens)
+            {
+                shadedLayers.Add((layer, layer.Tint));
+                layer.Tint *= Shade;
+            }
+    }
+
+    // However the screen closes.
+    protected override void OnDisable()
+    {
+        foreach (var (layer, tint) in shadedLayers)
+            layer.OrNull()?.Tint = tint;
+        shadedLayers.Clear();
     }
 
     // The scene can also end from outside, as when the room closes.

@@ -215,6 +215,9 @@ public sealed partial class CarUIControl : Component
     private static string GetNotificationText(string key, bool isOn) =>
         $"{key.GetLocalization()}: {(isOn ? "On" : "Off").GetLocalization().ToUpperInvariant()}";
 
+    /// <summary>Whether its layer is darkened, as under the pause screen.</summary>
+    public bool IsShaded => canvasParent.Parent is { } layer && layer.Tint != Color.White;
+
     private void OnEnteredPhotoMode() => canvasParent.Visible = false;
 
     private void OnLeftPhotoMode() => canvasParent.Visible = true;
