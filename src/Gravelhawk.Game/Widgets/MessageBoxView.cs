@@ -61,6 +61,9 @@ public sealed class MessageBoxView : Widget
     public Button NoButton { get; } = Button().Named("MessageNo").Cancels();
     public TextField InputField { get; } = TextField().Named("MessageInput");
 
+    /// <summary>Where the modal box lies on the screen while it shows.</summary>
+    public Rect? ModalBoxOnScreen => standardBox.Owner.IsActiveInScene ? Body.ScreenRect : null;
+
     public Label TextOf(Message message) => message.type == MessageBoxType.Simple ? simpleText : contentText;
 
     public void Show(Message message)

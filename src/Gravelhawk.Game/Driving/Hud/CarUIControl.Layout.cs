@@ -45,6 +45,27 @@ public sealed partial class CarUIControl
         }
     }
 
+    /// <summary>From the top of the screen to the notice's own place, under the toasts.</summary>
+    private const float NoticeTop = 184f;
+
+    private float noticeTop = NoticeTop;
+
+    // A question in the middle, such as the wreck's, can reach higher than the notice's foot: the notice rises clear of
+    // it, as far as the rows of buttons, so that neither hides the other's words.
+    private void KeepNoticeOverQuestions()
+    {
+        var top = NoticeTop;
+        if (NotificationText.Alpha > 0f && MessageController.Instance?.View.ModalBoxOnScreen is { } box)
+        {
+            var boxTop = UiRoot.Size.Y - box.Max.Y / UiRoot.Scale;
+            top = Scalar.Clamp(boxTop - ButtonGap - NotificationText.Frame.Height, UnderButtons, NoticeTop);
+        }
+        if (top == noticeTop)
+            return;
+        noticeTop = top;
+        NotificationText.At(Anchor.Top, 0f, top);
+    }
+
     /// <summary>Half the widest toast: what of the middle a toast dropping in may cover.</summary>
     private const float ToastHalfWidth = 310f;
 
@@ -200,7 +221,7 @@ public sealed partial class CarUIControl
             Column([dropHitchWindow, .. CornerButtons()]).Align(Align.End).At(Anchor.TopRight, Inset, UnderButtons),
             winchPickTargetScreen.At(Anchor.Top, 0f, UnderButtons),
             // Under the toasts, which drop in below the top row of buttons.
-            NotificationText.At(Anchor.Top, 0f, 184f),
+            NotificationText.At(Anchor.Top, 0f, NoticeTop),
             // How a capture-the-flag match ended, under its row of flags.
             CaptureTheFlagGameOverMessage.At(Anchor.Top, 0f, UnderButtons + 50f),
             OtherPlayerDisconnectedWindow.At(Anchor.Center)

@@ -193,6 +193,7 @@ public sealed partial class CarUIControl : Component
         DoPointers(car);
         DoDestinationMarks();
         MoveModeBannersAside();
+        KeepNoticeOverQuestions();
         UpdateSwapButtonText(Scalar.CeilToInt(VehicleLoader.Instance?.swapTimer ?? 0f));
         UpdateSharedTopButtons();
         lightsButton.Selected = car.lightsController is { LightsOn: true };
