@@ -303,6 +303,70 @@ public sealed partial class LevelEditor
         water = CustomMapScene.AddWater(MapWater.Of(map.waterEnabled, map.frozenWater, map.waterHeight), canvas.Size);
     }
 
+    /// <summary>The land and the values it was generated from, as they were before a Generate.</summary>
+    private sealed class LandBeforeGenerate
+    {
+        private MapCanvas canvas = null!;
+        private float[] defaultHeights = [];
+        private int lastObject;
+        private float[,]? heightmap;
+        private (int, int, float, bool, float, bool, float, bool, int) values;
+        private List<(Transform Place, Vector3 At)> places = [];
+
+        public static LandBeforeGenerate Take(LevelEditor editor)
+        {
+            var map = editor.map;
+            return new()
+            {
+                // A Generate puts a new canvas in place of this one, which nothing touches after.
+                canvas = editor.canvas,
+                defaultHeights = editor.defaultHeights,
+                lastObject = editor.lastPlacedExtraObjectID,
+                heightmap = map.loadedHeightmap,
+                values = (
+                    map.seed,
+                    map.terrainSize,
+                    map.bumpsStrength,
+                    map.flatCenter,
+                    map.treesDensity,
+                    map.waterEnabled,
+                    map.waterHeight,
+                    map.frozenWater,
+                    map.mainTextureID
+                ),
+                places =
+                [
+                    .. editor.placedProps.Select(prop => (prop.Transform, prop.Transform.Position)),
+                    .. editor.routes.SelectMany(route => route.checkpoints).Select(point => (point, point.Position)),
+                ],
+            };
+        }
+
+        public void Restore(LevelEditor editor)
+        {
+            var map = editor.map;
+            (
+                map.seed,
+                map.terrainSize,
+                map.bumpsStrength,
+                map.flatCenter,
+                map.treesDensity,
+                map.waterEnabled,
+                map.waterHeight,
+                map.frozenWater,
+                map.mainTextureID
+            ) = values;
+            map.loadedHeightmap = heightmap;
+            editor.Rebuild(canvas);
+            (editor.defaultHeights, editor.lastPlacedExtraObjectID) = (defaultHeights, lastObject);
+            foreach (var (place, at) in places)
+                if (!place.Owner.IsDestroyed)
+                    place.Position = at;
+            editor.SettleMarks();
+            editor.NoteChange();
+        }
+    }
+
     /// <summary>The land's heights and paints at one moment, to go back to.</summary>
     private sealed class TerrainSnapshot
     {

@@ -124,6 +124,26 @@ public sealed partial class LevelEditor : Component
     }
 
     /// <summary>
+    /// Builds the land again from the values that <paramref name="setValues"/> writes into the map, edits kept, as one
+    /// step that undo takes back whole: the values, the land and where the props and checkpoints stood. The strokes
+    /// before it keep copies of the land it replaced, so they are good again once that land is back.
+    /// </summary>
+    public void Regenerate(Action<MapDefinition> setValues, Action? undone = null)
+    {
+        var before = LandBeforeGenerate.Take(this);
+        setValues(map);
+        GenerateTerrain(withoutNotification: false, keepBrushStrokes: true);
+        history.Push(
+            "Generate",
+            () =>
+            {
+                before.Restore(this);
+                undone?.Invoke();
+            }
+        );
+    }
+
+    /// <summary>
     /// Every route's checkpoints and line, and every mud patch's marker, stand on the land as it is now, inside its
     /// edges; the picked patch stays marked.
     /// </summary>

@@ -23,16 +23,32 @@ public sealed partial class LevelEditorUI
             ShowMessage("Editor.Step.Setup".GetLocalization(), "Editor.Fault.Seed".GetLocalization());
             return;
         }
-        var map = editor.map;
         var size = Sizes[Math.Clamp(sizes.Value, 0, Sizes.Length - 1)];
-        var resized = size != map.terrainSize;
-        (map.seed, map.terrainSize, map.bumpsStrength, map.flatCenter) = (seed, size, bumps.Value, flatCentre.Value);
-        (map.treesDensity, map.waterEnabled, map.waterHeight) = (trees.Value, waterOn.Value, waterHeight.Value);
-        (map.frozenWater, map.mainTextureID) = (frozen.Value, mainGround.Value);
-        // Stamps and paths stay where they were; props and checkpoints beyond a smaller land are brought onto it.
-        if (resized && (map.stamps.Count > 0 || map.paths.Count > 0))
-            Log.Info("[LevelEditor] The land was resized: its stamps and paths are laid again where they were.");
-        editor.GenerateTerrain(withoutNotification: false, keepBrushStrokes: true);
+        var resized = size != editor.map.terrainSize;
+        editor.Regenerate(
+            map =>
+            {
+                (map.seed, map.terrainSize, map.bumpsStrength) = (seed, size, bumps.Value);
+                (map.flatCenter, map.treesDensity, map.waterEnabled) = (flatCentre.Value, trees.Value, waterOn.Value);
+                (map.waterHeight, map.frozenWater, map.mainTextureID) = (
+                    waterHeight.Value,
+                    frozen.Value,
+                    mainGround.Value
+                );
+                // Stamps and paths stay where they were; props and checkpoints beyond a smaller land are brought
+                // onto it.
+                if (resized && (map.stamps.Count > 0 || map.paths.Count > 0))
+                    Log.Info(
+                        "[LevelEditor] The land was resized: its stamps and paths are laid again where they were."
+                    );
+            },
+            undone: () =>
+            {
+                ShowSetupValues();
+                if (resized)
+                    camera.SetPose(camera.Overview(), immediately: false);
+            }
+        );
         if (resized)
             camera.SetPose(camera.Overview(), immediately: false);
     }

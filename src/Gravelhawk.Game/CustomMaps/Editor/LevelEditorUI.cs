@@ -53,15 +53,7 @@ public sealed partial class LevelEditorUI : Component
         nameField.SetSilently(map.mapName);
         descriptionField.SetSilently(map.mapDescription);
         category.SetSilently(Array.IndexOf(EditedMap.Categories, editor.edited.mapCategory) + 1);
-        seedField.SetSilently(MapValues.Write(map.seed));
-        sizes.SetSilently(Math.Max(0, Array.IndexOf(Sizes, map.terrainSize)));
-        bumps.SetSilently(map.bumpsStrength);
-        flatCentre.SetSilently(map.flatCenter);
-        trees.SetSilently(map.treesDensity);
-        waterOn.SetSilently(map.waterEnabled);
-        waterHeight.SetSilently(map.waterHeight);
-        frozen.SetSilently(map.frozenWater);
-        mainGround.SetSilently(Math.Clamp(map.mainTextureID, 0, Resources.terrainTextures.Length - 1));
+        ShowSetupValues();
         brushStrength.SetSilently(pointer.brushStrength);
         paintGround.SetSilently(pointer.paintTexture);
         brushShape.SetSilently(pointer.stampShape);
@@ -83,6 +75,21 @@ public sealed partial class LevelEditorUI : Component
             editor.edited.notice = null;
             ShowMessage("Editor.Drafts".GetLocalization(), notice.GetLocalization());
         }
+    }
+
+    /// <summary>The setup panel's values that Generate builds the land from, as the map has them.</summary>
+    private void ShowSetupValues()
+    {
+        var map = editor.map;
+        seedField.SetSilently(MapValues.Write(map.seed));
+        sizes.SetSilently(Math.Max(0, Array.IndexOf(Sizes, map.terrainSize)));
+        bumps.SetSilently(map.bumpsStrength);
+        flatCentre.SetSilently(map.flatCenter);
+        trees.SetSilently(map.treesDensity);
+        waterOn.SetSilently(map.waterEnabled);
+        waterHeight.SetSilently(map.waterHeight);
+        frozen.SetSilently(map.frozenWater);
+        mainGround.SetSilently(Math.Clamp(map.mainTextureID, 0, Resources.terrainTextures.Length - 1));
     }
 
     /// <summary>Opens the editor's message window.</summary>
