@@ -37,13 +37,23 @@ public sealed partial class DealershipController
             Buy(target, currency, alreadyPaid, loadMainMenu, claim);
             return;
         }
+        AskThenBuy(target, currency, loadMainMenu, claim);
+    }
+
+    private void AskThenBuy(
+        PurchaseTarget target,
+        Currency currency,
+        bool loadMainMenu,
+        VehicleClaimedParameters? claim
+    )
+    {
         var (car, type, stage, index) = target;
         PurchaseQuestion.Confirm(
             VehicleBlueprints.Find(car.Owner.Name)?.Name ?? car.Owner.Name,
             currency,
             PriceOf(car, type, stage, index, currency),
             menu?.CurrencyModule ?? _currencyModule,
-            () => Buy(target, currency, alreadyPaid, loadMainMenu, claim)
+            () => Buy(target, currency, alreadyPaid: false, loadMainMenu, claim)
         );
     }
 
@@ -229,7 +239,8 @@ public sealed partial class DealershipController
         return null;
     }
 
-    // Short of money, the gold price is asked for instead: the same amount that is tested here is the one charged.
+    // Short of money, the gold price is asked for instead: the same amount that is tested here is the one charged, and
+    // a gold price that is more than small is asked about first, as any other, since the player pressed the money button.
     private void RefusePayment(PurchaseTarget target, Currency currency)
     {
         var (car, type, stage, index) = target;
@@ -238,7 +249,7 @@ public sealed partial class DealershipController
             && _currencyModule.GetCurrency(CurrencyId.Constants.Gold) >= PriceOf(car, type, stage, index, Currency.Gold)
         )
         {
-            Buy(target, Currency.Gold, alreadyPaid: false, loadMainMenu: true, claim: null);
+            AskThenBuy(target, Currency.Gold, loadMainMenu: true, claim: null);
             return;
         }
 

@@ -31,9 +31,10 @@ public sealed class DealershipTests : MenuTest
         Assert.Equal(2, VehiclesModule.Instance.GetVehiclesCount);
     }
 
-    // The gold that stands in for missing money is the amount that was checked, never the stage's money price in gold.
+    // The gold that stands in for missing money is the amount that was checked, never the stage's money price in gold,
+    // and a sum of gold that large is asked about first, since it was the money button that was pressed.
     [Theory]
-    [InlineData(1000, 800, 1000, 50, false)]
+    [InlineData(1000, 800, 1000, 50, true)]
     [InlineData(1000, 700, 1000, 700, false)]
     [InlineData(150000, 800, 0, 800, true)]
     public void ASportStageShortOfMoneyIsPaidInItsGoldEquivalent(
