@@ -116,6 +116,12 @@ public sealed class JobPopupController : Component
         _isShowing = true;
         switch (data)
         {
+            case JobDeliveredPopupData { cargoAmount: <= 0 } lost:
+                // The whole load came off on the way: nothing reached the site, whatever the trip earned.
+                SetupReward(lost.reward, lost.driverPoints);
+                headerText.SetKey("Jobs.LostTitle");
+                _descriptionText.SetKey("Jobs.Lost");
+                break;
             case JobDeliveredPopupData delivered:
                 SetupReward(delivered.reward, delivered.driverPoints);
                 headerText.SetKey("Jobs.DeliveredTitle");

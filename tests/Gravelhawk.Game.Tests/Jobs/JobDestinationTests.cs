@@ -144,6 +144,24 @@ public sealed class JobDestinationTests : EngineTest
     }
 
     [Fact]
+    public void ALoadLostOnTheWayIsNotToldAsDelivered()
+    {
+        var popup = JobPopupController.AddTo(new SceneObject("Hud"));
+        RunFrames(1);
+        popup.ShowDelivered(CargoType.Logs, 0, new Reward.RewardsBuilder(RewardId.Constants.job_reward).Build(), 0);
+        RunFrames(2);
+        var texts = Texts(popup);
+        Assert.Contains("Load lost", texts);
+        Assert.Contains("The whole load came off on the way: nothing reached the site.", texts);
+        Assert.DoesNotContain(texts, text => text.StartsWith("Delivered", StringComparison.Ordinal));
+
+        Claim(popup);
+        popup.ShowDelivered(CargoType.Logs, 2, null, 0);
+        RunFrames(2);
+        Assert.Contains("Delivered: Logs × 2", Texts(popup));
+    }
+
+    [Fact]
     public void WhatComesAfterADeliveryWaitsUntilItsPopupsAreClaimed()
     {
         var popup = JobPopupController.AddTo(new SceneObject("Hud"));
