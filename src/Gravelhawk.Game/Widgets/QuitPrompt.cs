@@ -1,3 +1,5 @@
+using Gravelhawk.Game.CustomMaps.Editor;
+
 namespace Gravelhawk.Game.Widgets;
 
 /// <summary>Leaves the game for the desktop, once the player has said so.</summary>
@@ -5,7 +7,7 @@ public static class QuitPrompt
 {
     public static void Ask() =>
         MessageController.AddYesNoDialog(
-            "Quit.Question".GetLocalization(),
+            (EditedMap.UnsavedInHand ? "Quit.QuestionUnsavedMap" : "Quit.Question").GetLocalization(),
             App.Quit,
             yesCaption: "Quit.Yes".GetLocalization(),
             noCaption: "Cancel".GetLocalization()

@@ -1,3 +1,4 @@
+using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.CustomMaps.Format;
 
 namespace Gravelhawk.Game.CustomMaps.Editor;
@@ -32,6 +33,15 @@ public sealed class EditedMap
 
     /// <summary>The map whose play test is running, or the last one edited, until the editor takes it back.</summary>
     public static EditedMap? Current { get; set; }
+
+    /// <summary>
+    /// The map open in the editor, or driven in its play test, has changes that no save holds: leaving the game now
+    /// would lose them.
+    /// </summary>
+    public static bool UnsavedInHand =>
+        LevelEditor.Instance is { } editor
+            ? !editor.saved
+            : LevelEditorManager.PlayTestMap(GameState.mapToDownload) != null && Current is { unsaved: true };
 
     /// <summary>A map that has never been saved: a seed of its own, a name to change and the default values.</summary>
     public static EditedMap New(int seed) =>
