@@ -28,7 +28,7 @@ public sealed partial class CustomizationController
     }
 
     /// <summary>
-    /// Gold stands in for money that is short. Bought with the next state <see cref="MenuState.Customization"/>, the
+    /// Gold stands in for money that is short, once the player says yes to it. Bought with the next state <see cref="MenuState.Customization"/>, the
     /// screen stays open on its home page with the bought look as the new starting point.
     /// </summary>
     public void BuyAllMods(Currency currency, MenuState nextMenuState)
@@ -44,7 +44,14 @@ public sealed partial class CustomizationController
                 LeaveCustomization(nextMenuState);
         }
         else if (currency == Currency.Money && _currencyModule.GoldCovers(total))
-            BuyAllMods(Currency.Gold, nextMenuState);
+            // The money button was pressed: gold that is more than small is asked about before it pays.
+            PurchaseQuestion.Confirm(
+                "Purchase.Cart".GetLocalization(),
+                Currency.Gold,
+                Currency.Gold.PriceIn(total),
+                _currencyModule,
+                () => BuyAllMods(Currency.Gold, nextMenuState)
+            );
         else
             menu.RefusePurchase(ShopEntryPoint);
     }

@@ -39,12 +39,12 @@ public sealed partial class TuningController
             "Purchase.Suspension",
             currency,
             SuspensionStagePrice,
-            () =>
+            paidIn =>
             {
                 if (
                     BuyStage(
                         ref rig.UpgradeStage,
-                        currency,
+                        paidIn,
                         SuspensionStagePrice,
                         "Upgrade Suspension",
                         $"{rig.Owner.Name} "
@@ -62,9 +62,9 @@ public sealed partial class TuningController
             "Purchase.Wheels",
             currency,
             WheelsStagePrice,
-            () =>
+            paidIn =>
             {
-                if (BuyStage(ref wheels.Stage, currency, WheelsStagePrice, "Wheels & Tires", $"{side} "))
+                if (BuyStage(ref wheels.Stage, paidIn, WheelsStagePrice, "Wheels & Tires", $"{side} "))
                     OnWheelsUpgraded?.Invoke();
             }
         );
@@ -75,27 +75,45 @@ public sealed partial class TuningController
             "Purchase.Gearing",
             Currency.Gold,
             GearingStagePrice,
-            () =>
+            paidIn =>
             {
-                if (BuyStage(ref Car.GearingStage, Currency.Gold, GearingStagePrice, "Gear Tuning", ""))
+                if (BuyStage(ref Car.GearingStage, paidIn, GearingStagePrice, "Gear Tuning", ""))
                     OnGearingUpgraded?.Invoke();
             }
         );
 
     /// <summary>A stage that costs more than a small price is asked about first; one with no price goes on at once.</summary>
-    private void AskFirst(string whatKey, Currency currency, int? money, Action buy)
+    private void AskFirst(string whatKey, Currency currency, int? money, Action<Currency> buy)
     {
         if (money is not { } price)
-            buy();
+            buy(currency);
         else
-            PurchaseQuestion.Confirm(
-                whatKey.GetLocalization(),
-                currency,
-                currency == Currency.Gold ? QorUtility.CashToGold(price) : price,
-                menu.CurrencyModule,
-                buy
-            );
+            AskFirst(whatKey.GetLocalization(), currency, price, QorUtility.CashToGold(price), buy);
     }
+
+    /// <summary>
+    /// Asks about a price that is more than small in the currency that will pay it: money that is short is paid in
+    /// gold where gold stands in for it, and the question names that gold, since the player pressed the money button.
+    /// </summary>
+    private void AskFirst(string what, Currency currency, int money, int gold, Action<Currency> buy)
+    {
+        var paidIn =
+            currency == Currency.Money
+            && _currencyModule.GetCurrency(CurrencyId.Constants.Money) < money
+            && GoldStandsIn(money)
+                ? Currency.Gold
+                : currency;
+        PurchaseQuestion.Confirm(
+            what,
+            paidIn,
+            paidIn == Currency.Gold ? gold : money,
+            _currencyModule,
+            () => buy(paidIn)
+        );
+    }
+
+    private bool GoldStandsIn(int money) =>
+        _currencyModule.GetCurrency(CurrencyId.Constants.Gold) >= money / MoneyPerSpareGold;
 
     /// <summary>Takes a payment and reports it. On false the player has been told and shown to the shop.</summary>
     public bool Charge(
@@ -120,10 +138,7 @@ public sealed partial class TuningController
             VantorAnalyticsVehicleBridge.SendTuneEvent(price > 0, currentCar, tune, NoteTune());
             return true;
         }
-        if (
-            currency == Currency.Money
-            && _currencyModule.GetCurrency(CurrencyId.Constants.Gold) >= money / MoneyPerSpareGold
-        )
+        if (currency == Currency.Money && GoldStandsIn(money))
             return Charge(Currency.Gold, money, gold, name, value, reason);
         menu.RefusePurchase(state == TuningState.Dyno ? "DynoRoomDontEnough" : "TuningDontEnough");
         return false;

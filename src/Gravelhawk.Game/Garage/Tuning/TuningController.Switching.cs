@@ -83,18 +83,28 @@ public sealed partial class TuningController
         ChangeSuspension(SelectedSuspensionID);
     }
 
+    // A rig is asked about first, as a stage is, since one click on it spent $5,000; the answer must still be about
+    // the rig on show.
     public void InstallChosenSuspension(Currency currency)
     {
         var (money, gold) = suspensionOwned ? (0, 0) : (suspensionMoneyPrice, suspensionGoldPrice);
-        if (
-            !Charge(
-                SelectedSuspension.heavyDuty ? Currency.Gold : currency,
-                money,
-                gold,
-                "Change Suspension",
-                suspensionDisplayedName
-            )
-        )
+        var (rig, name) = (SelectedSuspension, PartName);
+        AskFirst(
+            suspensionDisplayedName,
+            rig.heavyDuty ? Currency.Gold : currency,
+            money,
+            gold,
+            paidIn =>
+            {
+                if (SelectedSuspension == rig && PartName == name)
+                    InstallSuspension(paidIn, money, gold);
+            }
+        );
+    }
+
+    private void InstallSuspension(Currency currency, int money, int gold)
+    {
+        if (!Charge(currency, money, gold, "Change Suspension", suspensionDisplayedName))
             return;
         currentCar.vehicleDataManager.AddPurchased(PartName);
         KeepInstalledRigs();
