@@ -150,6 +150,10 @@ public partial class MessageController
         return Instance;
     }
 
+    /// <summary>Whether a request that matches is on screen or waits its turn.</summary>
+    public static bool IsAsked(Predicate<Message> match) =>
+        Waiting.Exists(match) || (Instance?.ShowedMessage is { } shown && match(shown));
+
     /// <summary>Withdraws a request that has not been shown yet.</summary>
     public static void Remove(Message message) => Waiting.RemoveAll(queued => ReferenceEquals(queued, message));
 

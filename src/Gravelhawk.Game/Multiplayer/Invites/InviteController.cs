@@ -23,6 +23,8 @@ public sealed class InviteController : MessageController
             : base(MessageBoxType.YesNo, content)
         {
             (yesAction, noAction, BlockHostActorNr) = (yes, no, blockHostActorNr);
+            // A host who leaves the room takes the invitation back.
+            askerActorNr = blockHostActorNr;
             (yesCaption, noCaption) = ("YES".GetLocalization(), "NO".GetLocalization());
         }
 
@@ -32,9 +34,14 @@ public sealed class InviteController : MessageController
         public string? BlockButtonCaption { get; init; }
     }
 
-    /// <summary>Queues an invitation behind whatever waits, and shows it at once when nothing is showing.</summary>
+    /// <summary>
+    /// Queues an invitation behind whatever waits, and shows it at once when nothing is showing. A host who invites
+    /// again before the player has answered asks nothing new: one answer does for both.
+    /// </summary>
     public static void AddTrailRaceInviteYesNo(string content, Action? yes, Action? no, int hostActorNr)
     {
+        if (IsAsked(message => message is TrailInviteDialogMessage invite && invite.BlockHostActorNr == hostActorNr))
+            return;
         var box = CheckInstance();
         AddMessage(new TrailInviteDialogMessage(content, yes, no, hostActorNr));
         if (!Showing)
