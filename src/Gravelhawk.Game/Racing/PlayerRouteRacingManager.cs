@@ -331,7 +331,7 @@ public sealed class PlayerRouteRacingManager : Component, IRouteRacingStatus
         raceState is RaceState.None or RaceState.ShowingEventInfo
         && GameTime.Frame % DetectionEveryFrames == 0
         && !LoadingScreen.Covers
-        && GameManager.Instance is { gameplayState: GameplayState.Driving }
+        && GameManager.Instance is { gameplayState: GameplayState.Driving, IsOnAnErrand: false }
         && GameManager.winchManager is null or { winchState: WinchState.None };
 
     /// <summary>The route whose start is nearest and within 10 m; the earlier one on equal distances.</summary>

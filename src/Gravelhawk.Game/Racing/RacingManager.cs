@@ -151,6 +151,7 @@ public sealed partial class RacingManager : Component
     {
         _trailEventController?.Dispose();
         _gameManager?.OnJobStateChanged -= UpdateRoutesVisibility;
+        _gameManager?.OnResqueMissionStateChanged -= UpdateRoutesVisibility;
         if (Instance == this)
             Instance = null;
     }
@@ -181,6 +182,7 @@ public sealed partial class RacingManager : Component
         _started = true;
         _gameManager = GameManager.Instance;
         _gameManager?.OnJobStateChanged += UpdateRoutesVisibility;
+        _gameManager?.OnResqueMissionStateChanged += UpdateRoutesVisibility;
         StartRoutine(
             Wait.Then(
                 Wait.Frames(1),
@@ -210,7 +212,7 @@ public sealed partial class RacingManager : Component
         OnRaceStateChanged?.Invoke(state);
     }
 
-    /// <summary>Start marks show only while no run is under way and no job runs.</summary>
+    /// <summary>Start marks show only while no run is under way and no job or rescue runs.</summary>
     private void UpdateRoutesVisibility()
     {
         if (_gameManager is null)
@@ -218,7 +220,7 @@ public sealed partial class RacingManager : Component
             Log.Error("[JOBS] GameManageer is null");
             return;
         }
-        var show = raceState is RaceState.None or RaceState.ShowingEventInfo && _gameManager.jobState == JobState.None;
+        var show = raceState is RaceState.None or RaceState.ShowingEventInfo && !_gameManager.IsOnAnErrand;
         foreach (var route in AllRoutes)
             route.HideShowEventMark(show);
     }
@@ -228,7 +230,8 @@ public sealed partial class RacingManager : Component
         && GameTime.Frame % DetectionEveryFrames == 0
         && !LoadingScreen.Covers
         && GameState.GameType != GameType.TrailRace
-        && _gameManager is { gameplayState: GameplayState.Driving, jobState: JobState.None }
+        // A run would leave the trailer behind at the start, a stranded car on it and the rescue with no way to end.
+        && _gameManager is { gameplayState: GameplayState.Driving, IsOnAnErrand: false }
         && GameManager.winchManager is { winchState: WinchState.None };
 
     // On foot the rings fade by where the walker looks from, not by the vehicle left behind: a walker who steps into
