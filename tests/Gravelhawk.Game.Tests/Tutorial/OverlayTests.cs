@@ -354,6 +354,31 @@ public sealed class OverlayTests : EngineTest
         runner.UnfreezeGame();
     }
 
+    [Fact]
+    public void A_control_in_the_top_row_is_pointed_at_from_below_with_its_tooltip_under_the_hand()
+    {
+        // The control at the top right has no room for its tooltip above it, and a hand at its side would lie over
+        // whatever stands beside it in the row.
+        var (highlight, after) = (Highlight(OtherId), new HoldNode("after"));
+        var (runner, overlay) = NewRunner();
+        runner.StartGraph(PressGo(highlight, after));
+        RunSeconds(0.3f);
+        var hand = Assert.Single(overlay.HandPointers).Value;
+        var tooltip = Assert.Single(Scene.FindAll<TutorialHighlightTooltip>());
+        Assert.True(hand.PointsUp);
+
+        for (var i = 0; i < 70; i++)
+        {
+            RunFrames();
+            var (drawn, target, words) = (hand.ScreenRect, other.ScreenRect, tooltip.ScreenRect);
+            Assert.InRange(drawn.Center.X, target.Min.X, target.Max.X);
+            Assert.True(drawn.Max.Y < target.Center.Y, "The finger reaches no further than the control's lower half.");
+            Assert.True(words.Max.Y <= drawn.Min.Y, $"The tooltip ({words}) lies over the hand ({drawn}).");
+        }
+        Click(other.ScreenRect.Center);
+        Assert.Equal(1, after.Entered);
+    }
+
     [Theory]
     [InlineData(AmountMode.Add, 0, 100, 100)]
     [InlineData(AmountMode.Add, 250, 100, 350)]

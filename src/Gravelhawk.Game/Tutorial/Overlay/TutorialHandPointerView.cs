@@ -4,8 +4,9 @@ namespace Gravelhawk.Game.Tutorial.Overlay;
 
 /// <summary>
 /// The animated hand beside a target: it grows in, pulses and bobs towards the target from the side that faces the
-/// middle of the screen, follows the target every frame and shrinks away. It never takes a press. All in unscaled
-/// time, so it moves while the game is frozen.
+/// middle of the screen, or from below for a control in the row along the top edge, where the side is taken by its
+/// neighbour or the screen's title; it follows the target every frame and shrinks away. It never takes a press. All in
+/// unscaled time, so it moves while the game is frozen.
 /// </summary>
 public sealed class TutorialHandPointerView : Widget
 {
@@ -15,6 +16,9 @@ public sealed class TutorialHandPointerView : Widget
 
     // The hand's own size at scale 1; the fingertip is the middle of its right edge.
     private static readonly Vector2 HandSize = new(58f, 40f);
+
+    /// <summary>A target whose top lies this near the top of the screen is in the top row, and pointed at from below.</summary>
+    public const float TopRowDepth = 80f;
 
     private Vector2 targetAnchor;
     private Vector2 offset;
@@ -31,6 +35,20 @@ public sealed class TutorialHandPointerView : Widget
 
     /// <summary>The hand points at the target from its left (true) or from its right.</summary>
     public bool TargetOnRight => targetOnRight ?? false;
+
+    /// <summary>The hand points up at the target from below it, the target being in the top row.</summary>
+    public bool PointsUp { get; private set; }
+
+    /// <summary>How far below the target the hand reaches at most, pointing up: what a tooltip under it keeps clear of.</summary>
+    public float ReachBelow
+    {
+        get
+        {
+            var pulse = animation.enableScalePulse ? MathF.Max(animation.scalePulseMax, 1f) : 1f;
+            var bob = animation.enablePositionBob ? MathF.Abs(animation.bobAmplitude.X) : 0f;
+            return HandSize.X * animation.baseScale * pulse + bob - offset.X;
+        }
+    }
 
     /// <summary>Where the fingertip rests, in screen units of the overlay, before the bob.</summary>
     public Vector2 RestingPoint { get; private set; }
@@ -109,18 +127,40 @@ public sealed class TutorialHandPointerView : Widget
         var (bob, scale) = animation.Evaluate(AnimTime);
         var mirrored = !TargetOnRight;
         Anchors = new(Vector2.Zero, Vector2.Zero, Pivot);
-        Offset = RestingPoint + new Vector2(mirrored ? -bob.X : bob.X, bob.Y);
+        // The bob runs along the way the finger points, whichever that is.
+        Offset =
+            RestingPoint
+            + (
+                PointsUp ? new Vector2(bob.Y, bob.X)
+                : mirrored ? new Vector2(-bob.X, bob.Y)
+                : bob
+            );
         Scale = MathF.Max(scale * Visibility, 0f);
         // Turned round rather than mirrored: the hand is the same upside down, and the tilt stays as authored.
-        Rotation = (mirrored ? 180f : 0f) + animation.rotationOffset;
+        Rotation =
+            (
+                PointsUp ? 90f
+                : mirrored ? 180f
+                : 0f
+            ) + animation.rotationOffset;
     }
 
-    /// <summary>Picks the side facing the middle of the overlay, with some give, and rests at the target's near edge.</summary>
+    /// <summary>
+    /// Picks the side facing the middle of the overlay, with some give, and rests at the target's near edge; or, for a
+    /// target in the top row, rests under it.
+    /// </summary>
     public void Follow()
     {
         if (Target.OrNull() is not { } target || Parent is not { } parent)
             return;
         var rect = target.ScreenRect;
+        PointsUp = parent.Frame.Height - parent.ToLocal(rect.Max).Y < TopRowDepth;
+        if (PointsUp)
+        {
+            var foot = new Vector2(rect.Min.X + rect.Width * targetAnchor.X, rect.Min.Y);
+            RestingPoint = parent.ToLocal(foot) + new Vector2(offset.Y, offset.X);
+            return;
+        }
         var centre = parent.ToLocal(rect.Center);
         var middle = parent.Frame.Width / 2f;
         targetOnRight = targetOnRight switch
