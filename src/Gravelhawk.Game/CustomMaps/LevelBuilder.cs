@@ -158,7 +158,7 @@ public sealed partial class LevelBuilder : Component
         Status(0.94f, "Loading");
         yield return null;
 
-        StartDriving(racing);
+        StartDriving(racing, canvas);
     }
 
     private Task<CustomMapScene.BuiltMap> StartShaping(string? id, ShapingSteps steps)
@@ -219,14 +219,19 @@ public sealed partial class LevelBuilder : Component
         return false;
     }
 
-    /// <summary>The vehicle on the first start, the jobs and the routes ready, and the build reported done.</summary>
-    private void StartDriving(PlayerRouteRacingManager racing)
+    /// <summary>
+    /// The vehicle on the first start (a boat on the water nearest it), the jobs and the routes ready, and the build
+    /// reported done.
+    /// </summary>
+    private void StartDriving(PlayerRouteRacingManager racing, MapCanvas canvas)
     {
         StartStreaming();
-        var starts = spawnPoints.Select(point => new SpawnPoint(
-            point.Position + Vector3.Up * 0.5f,
-            point.EulerAngles.Y
-        ));
+        SpawnPoint[] starts =
+        [
+            .. spawnPoints.Select(point => new SpawnPoint(point.Position + Vector3.Up * 0.5f, point.EulerAngles.Y)),
+        ];
+        if (DrivingScene.ComesInABoat())
+            starts = BoatStarts.Of(starts, canvas, MapWater.Of(map.waterEnabled, map.frozenWater, map.waterHeight));
         foreach (var point in spawnPoints)
             point.Owner.Active = false;
         DrivingScene.Build(starts);

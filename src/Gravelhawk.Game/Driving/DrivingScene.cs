@@ -8,6 +8,7 @@ using Gravelhawk.Game.Jobs.Navigation;
 using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Settings.Graphics;
 using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Models;
 using Gravelhawk.Game.Vehicles.Winch;
 
 namespace Gravelhawk.Game.Driving;
@@ -18,6 +19,11 @@ public readonly record struct SpawnPoint(Vector3 Position, float Heading);
 /// <summary>What every map has besides its land, its sky and the things on it.</summary>
 public static class DrivingScene
 {
+    /// <summary>The player comes in a boat, and not with one on a trailer, so starts afloat.</summary>
+    public static bool ComesInABoat() =>
+        VehicleData.Stored(GameState.CurrentVehicleID)?.VehicleName is { } model
+        && VehicleBlueprints.Find(model) is { Type: VehicleType.Boat };
+
     /// <summary>The map keeps its own haze. The player's vehicle arrives two frames after the scene starts.</summary>
     public static GameManager Build(params IEnumerable<SpawnPoint> spawnPoints)
     {

@@ -81,8 +81,7 @@ public sealed class BuiltInMap(MapLayout layout) : Component
 
     /// <summary>A player who comes in a boat, and not with one on a trailer, starts afloat.</summary>
     private static IEnumerable<SpawnPoint> SpawnPointsOf(MapLayout map) =>
-        VehicleData.Stored(GameState.CurrentVehicleID)?.VehicleName is { } model
-        && VehicleBlueprints.Find(model) is { Type: VehicleType.Boat }
+        DrivingScene.ComesInABoat()
             ? map.Plan.BoatSpawns.Select(spawn => new SpawnPoint(
                 spawn.At.AtHeight(map.Plan.WaterLevelAt(spawn.At)),
                 spawn.Heading
