@@ -1,4 +1,7 @@
+using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Jobs;
 using Gravelhawk.Game.Pickups.FieldFinds;
 using Gravelhawk.Game.Pickups.Stashes;
 
@@ -94,6 +97,27 @@ public sealed class StashManagerTests : PickupsTest
         Assert.Equal((gold + 3, money + 100), (Gold, Money));
         Assert.False(plain.Owner.Active);
         Assert.Equal($",{(int)part.Content!.MissingPart}", DataStore.GetString("FoundPartsFF1", ""));
+    }
+
+    [Fact]
+    public void ALockboxWaitsOutAJobOrARescueButNotTheYardAJobSetOutFrom()
+    {
+        var game = new SceneObject("Driving").Add(new GameManager { driveCamera = CameraController.Create() });
+        Deal(large: 0, guaranteedLarge: 0, small: 2);
+        Shown().ForEach(crate => crate.Owner.Active = false);
+
+        game.ChangeResqueMissionState(ResqueMissionState.DoingResqueing);
+        RunSeconds(manager.MaxLockboxStashInterval + 1f);
+        Assert.Equal(LockboxState.None, manager.lockboxState);
+
+        // Done with the errand, a player who once took a job at a yard is free for the next lockbox.
+        game.ChangeResqueMissionState(ResqueMissionState.None);
+        var yard = new SceneObject("Yard");
+        game.currentJobLoadStation = yard.Add(
+            new JobLoadStation { loadPoint = yard.Transform, cameraPoint = yard.Transform }
+        );
+        RunSeconds(manager.LockboxDelayIfBusy + 1f);
+        Assert.Equal(LockboxState.Spawned, manager.lockboxState);
     }
 
     [Fact]

@@ -7,7 +7,8 @@ using Gravelhawk.Game.Racing;
 namespace Gravelhawk.Game.Pickups.Stashes;
 
 // The lockbox: now and then one hidden crate comes out with a fuse. Reached and opened in time it pays as its size
-// does; otherwise it blows, shaking the camera. One at a time, and never while the player is racing or on a job.
+// does; otherwise it blows, shaking the camera. One at a time, and never while the player is racing, on a job or a
+// rescue.
 public sealed partial class StashManager
 {
     public LockboxState lockboxState { get; private set; }
@@ -101,7 +102,8 @@ public sealed partial class StashManager
         return crates.Any(crate => crate.Size == size && !crate.Owner.IsActiveInScene) ? size : CrateSize.Small;
     }
 
+    // A job or a rescue under way, not a cargo yard once visited: the yard a job set out from is kept after it ends.
     private static bool IsPlayerBusy() =>
         RacingManager.Instance?.raceState is { } race && race != RaceState.None
-        || GameManager.Instance is { currentJobLoadStation: not null } or { gameplayState: not GameplayState.Driving };
+        || GameManager.Instance is { IsOnAnErrand: true } or { gameplayState: not GameplayState.Driving };
 }
