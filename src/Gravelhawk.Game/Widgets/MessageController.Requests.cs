@@ -55,7 +55,12 @@ public partial class MessageController
         Action? onAutoDismiss = null,
         bool showAutoAdvanceCountdown = true,
         int askerActorNr = 0
-    ) =>
+    )
+    {
+        // A player who asks again before hearing back (a winch called off and aimed once more) is not asked about
+        // twice: the one answer goes to their newest asking.
+        if (askerActorNr != 0 && IsAsked(asked => asked.askerActorNr == askerActorNr && asked.content == content))
+            return;
         AddMessage(
             new(MessageBoxType.YesNo, content)
             {
@@ -71,6 +76,7 @@ public partial class MessageController
                 showAutoAdvanceCountdown = showAutoAdvanceCountdown,
             }
         );
+    }
 
     public static void AddInputDialog(
         string content,

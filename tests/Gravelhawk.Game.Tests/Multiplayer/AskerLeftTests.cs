@@ -46,4 +46,30 @@ public sealed class AskerLeftTests : RoomPeerTest
         Assert.Equal("mine?", MessageController.Instance!.ShowedMessage?.content);
         Assert.False(MessageController.HasMessages);
     }
+
+    [Fact]
+    public void AQuestionAskedAgainBeforeItsAnswerIsShownOnce()
+    {
+        var answered = 0;
+        MessageController.AddYesNoDialog("winch?", () => answered++, askerActorNr: 3);
+        RunFrames();
+        // Asked again while on screen, and again while another waits in front of it.
+        MessageController.AddYesNoDialog("winch?", () => answered += 10, askerActorNr: 3);
+        MessageController.AddYesNoDialog("ride?", () => { }, askerActorNr: 3);
+        MessageController.AddYesNoDialog("winch?", () => { }, askerActorNr: 4);
+        MessageController.AddYesNoDialog("ride?", () => { }, askerActorNr: 3);
+        InviteController.AddTrailRaceInviteYesNo("race?", () => { }, null, 3);
+        InviteController.AddTrailRaceInviteYesNo("race again?", () => { }, null, 3);
+
+        var shown = new List<string?>();
+        for (var i = 0; i < 6 && MessageController.Instance!.ShowedMessage is { } message; i++)
+        {
+            shown.Add(message.content);
+            MessageController.Instance.Ok();
+            RunFrames();
+        }
+
+        Assert.Equal(["winch?", "ride?", "winch?", "race?"], shown);
+        Assert.Equal(1, answered);
+    }
 }
