@@ -53,6 +53,19 @@ public sealed partial class DecalsController
         OnLayersChanged?.Invoke();
     }
 
+    /// <summary>
+    /// Going back or leaving with a layer under edit puts it back as it was: only Remove deletes it, where Escape once
+    /// lost a layer that had been applied, and paid for.
+    /// </summary>
+    private void PutBackEditedLayer()
+    {
+        if (editedDecal is not { } layer)
+            return;
+        bodyData.decalLayers.Insert(Math.Clamp(editedLayerID, 0, bodyData.decalLayers.Count), layer);
+        editedDecal = null;
+        Body.ApplyDecals();
+    }
+
     /// <summary>Applies the decal in hand, and leaves a copy of it in hand.</summary>
     public void DuplicateDecal()
     {

@@ -107,6 +107,7 @@ public sealed partial class DecalsController : CustomizationPage
 
     public void LeaveDecalsController()
     {
+        PutBackEditedLayer();
         ChangeDecalState(DecalState.None);
         StopMovingCamera();
         cam.SetDistanceShift(0f, true);
@@ -119,7 +120,10 @@ public sealed partial class DecalsController : CustomizationPage
     {
         state = newState;
         if (state == DecalMenuState.DecalsCategory && decalState != DecalState.None)
+        {
+            PutBackEditedLayer();
             RemoveDecal();
+        }
         OnDecalSystemStateChanged?.Invoke(state);
     }
 

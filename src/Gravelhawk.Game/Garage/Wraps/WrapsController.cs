@@ -92,8 +92,14 @@ public sealed class WrapsController : CustomizationPage
 
     public override void GoBack() => LeaveWrapScreen();
 
+    /// <summary>A layer under edit goes back as it was: only Remove deletes it.</summary>
     public void LeaveWrapScreen()
     {
+        if (editedWrapLayer is { } layer)
+        {
+            bodyData.Wraps.Insert(Math.Clamp(editedWrapID, 0, bodyData.Wraps.Count), layer);
+            Body.ApplyWraps();
+        }
         ChangeWrapState(WrapState.None);
         Customization.ChangeState(CustomizationState.Home);
     }
