@@ -201,6 +201,32 @@ public sealed class TournamentScreenRulesTests
         Assert.Equal(shown, Texts(ResultsView.Build(state, results, playerId, 0)));
     }
 
+    // A decided match lights its winner; one still to race, or with a side the service does not name, lights nobody.
+    [Theory]
+    [InlineData("a", "resolved", "You")]
+    [InlineData("b", "resolved", "Stand-in 2")]
+    [InlineData("a", "walkover", "You")]
+    [InlineData(null, "pending", null)]
+    [InlineData("c", "resolved", null)]
+    public void AMatchRowLightsItsWinner(string? winnerSide, string status, string? winner)
+    {
+        TournamentUiLocalizer.SetFromSystemLanguage("en");
+        Gravelhawk.Backend.Tournaments.Match match = new()
+        {
+            SlotA = new() { PlayerId = "me" },
+            SlotB = new() { IsPhantom = true, PhantomName = "Stand-in 2" },
+            WinnerSide = winnerSide,
+            Status = status,
+        };
+        var lit = ResultsView
+            .BuildMatchRow(match, "me")
+            .Transform.Descendants()
+            .Where(part => part.Owner.Name == ResultsView.WinnerName)
+            .Select(part => part.Owner.Get<Gravelhawk.Engine.UI.Label>()?.Text)
+            .ToList();
+        Assert.Equal(winner is null ? [] : [winner], lit);
+    }
+
     // The closed-week card's heading is the body's first sentence; the card says it once.
     [Theory]
     [InlineData("en", "The next tournament opens Jan 4 at 00:00 UTC.")]

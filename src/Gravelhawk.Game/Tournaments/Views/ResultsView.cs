@@ -58,14 +58,25 @@ public static class ResultsView
 
     public static Widget BuildMatchRow(Match match, string? playerId) =>
         Row(
-            TextElement(ParticipantLabel(match.SlotA, playerId), "qor-body").Grow(),
+            SideLabel(match.SlotA, playerId, match.WinnerSide == MatchStatus.SideA),
             TextElement(T("results.vs"), "qor-caption"),
-            TextElement(ParticipantLabel(match.SlotB, playerId), "qor-body").Grow(),
+            SideLabel(match.SlotB, playerId, match.WinnerSide == MatchStatus.SideB),
             // As wide for "bye" as for "resolved", so that every row's "vs" stands in one column.
             TextElement(match.Status, "qor-caption").MinWidth(StatusWidth).RightAligned()
         );
 
     private const float StatusWidth = 72f;
+
+    // The side that went through stands out, so that a decided match says who won it: "resolved" alone does not.
+    private static Label SideLabel(Participant? side, string? playerId, bool won)
+    {
+        var text = ParticipantLabel(side, playerId);
+        var label = won ? TextElement(text, "qor-body", "qor-accent").Named(WinnerName) : TextElement(text, "qor-body");
+        return label.Grow();
+    }
+
+    /// <summary>The name of a match's winning side in its row.</summary>
+    public const string WinnerName = "MatchWinner";
 
     public static string ParticipantLabel(Participant? side, string? playerId) =>
         side is null ? T("results.tbd")
