@@ -309,7 +309,6 @@ public sealed class TrailRaceManager : Component
             ShowFinishWindow(raceTimer);
         else if (competitionState != CompetitionState.Disqualified)
         {
-            Hud?.ShowNotification($"{RichText.Escape(OpponentName)} {"finished".GetLocalization()}!", 3f);
             StopTimer();
             Timer = StartRoutine(LosingPlayerTimer());
         }
@@ -503,7 +502,13 @@ public sealed class TrailRaceManager : Component
     {
         for (var left = LosingPlayerSeconds; left >= 1; left--)
         {
-            Hud?.ShowNotification(left.ToString(System.Globalization.CultureInfo.InvariantCulture), 1.1f);
+            // The rival's finish and the seconds left share the one notification line: shown apart, the first count
+            // took the line from the finish at once, and a bare "17" told the driver nothing.
+            Hud?.ShowNotification(
+                $"{RichText.Escape(OpponentName)} {"finished".GetLocalization()}! "
+                    + "Race.SecondsLeftToFinish".GetLocalization(left),
+                1.1f
+            );
             yield return Wait.Seconds(1f);
         }
         LosingPlayerTimerOver();
