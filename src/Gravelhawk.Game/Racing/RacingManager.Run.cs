@@ -103,6 +103,7 @@ public sealed partial class RacingManager
             leaveToMenu = true;
         }
         ChangeRaceState(RaceState.None);
+        OfferAgainAfterRun(leaveToMenu);
         OnCancelled(leaveToMenu, wasFtueTrail);
     }
 
@@ -116,7 +117,12 @@ public sealed partial class RacingManager
             HideRoute(route);
         }
         ChangeRaceState(RaceState.None);
+        OfferAgainAfterRun(false);
     }
+
+    // The first-time flow leads the new player on from its trail itself.
+    private void OfferAgainAfterRun(bool leavingToMenu) =>
+        offerActiveRouteAgain = !leavingToMenu && !GameState.isFtue && ActiveRoute is not null;
 
     /// <summary>The seconds of a run in hundredths, rounded half to even in single precision (10.125 s is 1012).</summary>
     public static int ToHundredths(float seconds) => (int)MathF.Round(seconds * 100f, MidpointRounding.ToEven);

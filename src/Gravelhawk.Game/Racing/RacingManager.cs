@@ -57,6 +57,9 @@ public sealed partial class RacingManager : Component
     public event Action<CarComponents>? OnCancelTrail;
 
     private readonly List<Route> closeRoutes = [];
+
+    /// <summary>A run on the active route has just ended: while the vehicle is still at its start it is offered again.</summary>
+    private bool offerActiveRouteAgain;
     private float _eventsDetectionDistance = 10f;
     private float _ftueEventsDetectionDistance = 10f;
     private float _sqrEventsDetectionDistance;
@@ -269,7 +272,18 @@ public sealed partial class RacingManager : Component
     private void SetActiveRoute(Route? route)
     {
         if (route == ActiveRoute)
+        {
+            // A trail given up on its start, or finished where it began, was offered again only once the vehicle had
+            // left the start and come back.
+            if (route is not null && offerActiveRouteAgain && raceState == RaceState.None)
+            {
+                offerActiveRouteAgain = false;
+                route.RefreshRecord();
+                ChangeRaceState(RaceState.ShowingEventInfo);
+            }
             return;
+        }
+        offerActiveRouteAgain = false;
         ActiveRoute = route;
         route?.RefreshRecord();
         if (route is null && raceState == RaceState.ShowingEventInfo)
