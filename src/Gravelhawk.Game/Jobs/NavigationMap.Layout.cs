@@ -56,6 +56,9 @@ public sealed partial class NavigationMap
         .Colored(Theme.Accent)
         .Named("YouLegendRing")
         .Hidden();
+
+    // On foot, the vehicle left behind is marked too.
+    private readonly Widget yourVehicleLegendElement = Legend(Icons.Truck, Theme.Accent, "Map.YourVehicle").Hidden();
     private readonly Widget yourTrailerLegendText = Legend(Icons.Trailer, TrailerColor, "Map.YourTrailer");
     private readonly Widget jobDestinationLegendElement = Legend(Icons.Barn, DestinationColor, "Map.JobDestination");
     private readonly Widget jobLoadStationLegendElement = Legend(Icons.Truck, JobStationColor, "Map.LoadStation");
@@ -111,6 +114,7 @@ public sealed partial class NavigationMap
                                 Row(Stack(youLegendArrow, youLegendRing).Size(22f), Label("Map.You"))
                                     .Gap(10f)
                                     .Named("Map.You"),
+                                yourVehicleLegendElement,
                                 yourTrailerLegendText,
                                 Legend(Icons.Users, OtherPlayerColor, "Map.OtherPlayers").Hidden(!IsInRoom),
                                 jobLoadStationLegendElement,

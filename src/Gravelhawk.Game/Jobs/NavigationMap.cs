@@ -229,7 +229,8 @@ public sealed partial class NavigationMap : Component
         OtherCarsToBeAddedOnMap.Clear();
         var trailer = LeftTrailer;
         yourTrailerLegendText.Visible = trailerMarker.Visible = trailer != null;
-        carMarker.Visible = GameManager.Instance?.gameplayState == GameplayState.Walking;
+        yourVehicleLegendElement.Visible = carMarker.Visible =
+            GameManager.Instance?.gameplayState == GameplayState.Walking;
         CreateResqueMissionsIcon();
         // The stranded cars on offer change between openings, and the flags make way for them.
         PlaceTrailMarkers();
