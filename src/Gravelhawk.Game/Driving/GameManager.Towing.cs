@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Driving.Cameras;
+using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Trailers;
@@ -259,8 +260,12 @@ public sealed partial class GameManager
 
     private void FollowUpOnOtherPlayer(CarComponents car)
     {
+        // The player asked has left the room with their vehicle, as a winch's would: no answer will ever come.
         if (trailerState == TrailerState.WaitingForLoadResponse && asked == null)
+        {
             StopWaiting();
+            CarUIControl.Instance?.ShowNotification("Winch.AskedLeft".GetLocalization(), WinchManager.AskedLeftSeconds);
+        }
         if (trailerState != TrailerState.OnOtherTrailer)
             return;
         if (ownerOfOtherTrailer == null && ownerOfTowTruck == null)
