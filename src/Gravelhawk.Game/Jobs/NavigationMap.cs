@@ -203,7 +203,6 @@ public sealed partial class NavigationMap : Component
         CreateTrailIcons();
         customMark.Visible = false;
         var game = GameManager.Instance;
-        jobDestinationLegendElement.Visible = game?.jobDestinations.Count > 0 || game?.resqueGarages.Count > 0;
         jobLoadStationLegendElement.Visible = game?.jobLoadStations.Count > 0;
         resqueCarsLegendElement.Visible = game?.resquedCarsPool.Count > 0;
     }
@@ -220,7 +219,8 @@ public sealed partial class NavigationMap : Component
         markHint.SetKey(IsFirstTimeMapStep ? "Map.FirstTimeHome" : "Map.ClickToMark");
         currencyBlock.Show();
         var goal = JobGoal(GameManager.Instance);
-        jobDestinationMarker.Visible = goal != null;
+        // Only the site of the job in hand is marked, so the legend names it only then.
+        jobDestinationLegendElement.Visible = jobDestinationMarker.Visible = goal != null;
         if (goal is { } at)
             Place(jobDestinationMarker, at);
         foreach (var car in OtherCarsToBeAddedOnMap)
