@@ -296,6 +296,19 @@ public sealed partial class GameManager
         if (!(InRoom && destination.buildableDestination))
             destination.SaveDeliverProgressToPlayerPrefs();
         var newRatio = destination.GetCompletionRatio;
+        // Paid with the delivery that was just saved, before the site goes up: a player who leaves for the yard while
+        // it is being built keeps what the load and the finished site earned.
+        var distance = currentJobLoadStation is { } station
+            ? Vector3.Distance(station.Transform.Position, destination.Transform.Position)
+            : 0f;
+        // NaN compares false: a site that wants nothing is never advanced.
+        var reward = GetReward(type, amount, distance, goalCargo: oldRatio < newRatio);
+        ReportDelivery(destination, type, amount);
+        var driverPoints = jobsModule.GetDriverPoints(distance, amount, Math.Max(cargoToLoad, 1));
+        rewardsModule.InitiateReward(reward);
+        GameState.DriverPoints += driverPoints;
+        var built = destination.IsCompleted && !wasCompleted ? FinishSite(destination) : null;
+        var levelUp = RaiseDriverLevel(currentRank);
         if (destination.buildableDestination)
         {
             if (InRoom)
@@ -307,19 +320,11 @@ public sealed partial class GameManager
             ChangeGameplayState(GameplayState.Driving);
             driveCamera.GetCameraBack();
         }
-        var distance = currentJobLoadStation is { } station
-            ? Vector3.Distance(station.Transform.Position, destination.Transform.Position)
-            : 0f;
-        // NaN compares false: a site that wants nothing is never advanced.
-        var reward = GetReward(type, amount, distance, goalCargo: oldRatio < newRatio);
-        ReportDelivery(destination, type, amount);
-        var driverPoints = jobsModule.GetDriverPoints(distance, amount, Math.Max(cargoToLoad, 1));
-        rewardsModule.InitiateReward(reward);
-        GameState.DriverPoints += driverPoints;
         JobPopupController.Instance?.ShowDelivered(type, amount, reward, driverPoints);
-        if (destination.IsCompleted && !wasCompleted)
-            FinishSite(destination);
-        RaiseDriverLevel(currentRank);
+        if (built != null)
+            JobPopupController.Instance?.ShowBuilded(built, 0);
+        if (levelUp != null)
+            TellLevelUp(levelUp);
         ChangeJobState(JobState.None);
     }
 
@@ -342,8 +347,8 @@ public sealed partial class GameManager
         AppsFlyerController.SendJobCompletedEvents(destination.displayedName, type.ToString());
     }
 
-    /// <summary>The completion reward is paid only alone on the game's own maps; the popup shows either way.</summary>
-    private void FinishSite(JobDestination destination)
+    /// <summary>The completion reward is paid only alone on the game's own maps; its popup shows either way.</summary>
+    private Reward FinishSite(JobDestination destination)
     {
         VantorAnalyticsController.SendCargoFinishedEvent(
             new()
@@ -363,27 +368,31 @@ public sealed partial class GameManager
         var reward = builder.Build();
         if (!InRoom && !CustomMap)
             rewardsModule.InitiateReward(reward);
-        JobPopupController.Instance?.ShowBuilded(reward, 0);
+        return reward;
     }
 
     /// <summary>
-    /// At most one level a delivery; the points past the threshold are kept. The new level is told once the delivery's
-    /// popups are claimed.
+    /// At most one level a delivery; the points past the threshold are kept. Says what the new level is called, to be
+    /// told once the delivery's popups are claimed; nothing when no level was reached.
     /// </summary>
-    private void RaiseDriverLevel(DriverRank currentRank)
+    private string? RaiseDriverLevel(DriverRank currentRank)
     {
         if (GameState.DriverPoints < currentRank.driverPointsToLevelUp)
-            return;
+            return null;
         GameState.DriverLevel += 1;
         GameState.DriverPoints -= currentRank.driverPointsToLevelUp;
         var rank = jobResources.GetRank(GameState.DriverLevel);
         var name = rank.rankName.GetLocalization();
-        var levelUp = "Level up msg".GetLocalization(GameState.DriverLevel + 1, name);
+        VantorAnalyticsController.SendDriverRankUpEvent(GameState.DriverLevel + 1, name, GameState.DriverPoints);
+        AppsFlyerController.SendDriverRankEvents(GameState.DriverLevel + 1, name);
+        return "Level up msg".GetLocalization(GameState.DriverLevel + 1, name);
+    }
+
+    private static void TellLevelUp(string levelUp)
+    {
         if (JobPopupController.Instance is { } popups)
             popups.AfterClaims(() => MessageController.AddOkMessage(levelUp));
         else
             MessageController.AddOkMessage(levelUp);
-        VantorAnalyticsController.SendDriverRankUpEvent(GameState.DriverLevel + 1, name, GameState.DriverPoints);
-        AppsFlyerController.SendDriverRankEvents(GameState.DriverLevel + 1, name);
     }
 }
