@@ -21,7 +21,7 @@ public sealed partial class TournamentScreen
         List<Widget?> left =
         [
             state.ShowOnboarding ? OnboardingView.Build(state, OnSignInPressed) : null,
-            PhaseHudView.Build(state, tournament?.CarClass).Set(panel => panel.Add(RunControls(state))),
+            PhaseHudView.Build(state, tournament?.CarClass, listFailed).Set(panel => panel.Add(RunControls(state))),
             StandingsView.Build(state, standings, input.PlayerId, entrants, moderationFilter),
             ResultsView.Build(state, results, input.PlayerId, resultsPageIndex),
             PagingControls(state, input.PlayerId),

@@ -23,6 +23,9 @@ public sealed partial class TournamentScreen : DialogScreen<TournamentScreen>
     private LocalMuteStore muteStore = null!;
     private TournamentUiFunnelTracker? funnelTracker;
     private TournamentSummary? tournament;
+
+    /// <summary>The last list of cups did not come: the service was out of reach, not without a cup.</summary>
+    private bool listFailed;
     private StandingsResponse? standings;
     private EntrantsResponse? entrants;
     private ResultsState? results;
@@ -94,6 +97,7 @@ public sealed partial class TournamentScreen : DialogScreen<TournamentScreen>
         {
             if (generation != refreshGeneration)
                 return;
+            listFailed = !listed.IsSuccess;
             tournament = Choose(listed.IsSuccess ? listed.Data?.Tournaments : null);
             if (tournament?.Id is not { Length: > 0 } id)
             {

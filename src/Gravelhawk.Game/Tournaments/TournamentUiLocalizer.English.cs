@@ -37,6 +37,8 @@ public static partial class TournamentUiLocalizer
         ["hud.results"] = "Results are ready",
         ["hud.killed"] = "Tournament ended",
         ["hud.empty"] = "No active tournament",
+        ["hud.unreachable"] = "Can't reach the tournaments",
+        ["hud.unreachable_body"] = "Check your connection, then press {0}.",
         ["hud.qualifier_class"] = "{0}-class qualifier",
         ["hud.countdown_left"] = "{0} left",
         ["hud.countdown_hm"] = "{0}h {1}m",

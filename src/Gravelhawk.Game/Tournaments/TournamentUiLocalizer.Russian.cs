@@ -38,6 +38,8 @@ public static partial class TournamentUiLocalizer
         ["hud.results"] = "Результаты готовы",
         ["hud.killed"] = "Турнир завершён",
         ["hud.empty"] = "Нет активного турнира",
+        ["hud.unreachable"] = "Нет связи с турнирами",
+        ["hud.unreachable_body"] = "Проверьте подключение и нажмите «{0}».",
         ["hud.qualifier_class"] = "Квалификация класса {0}",
         ["hud.countdown_left"] = "осталось {0}",
         ["hud.countdown_hm"] = "{0} ч {1} мин",

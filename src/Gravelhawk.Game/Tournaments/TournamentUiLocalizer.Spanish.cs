@@ -39,6 +39,8 @@ public static partial class TournamentUiLocalizer
         ["hud.results"] = "Resultados listos",
         ["hud.killed"] = "Torneo finalizado",
         ["hud.empty"] = "No hay ningún torneo activo",
+        ["hud.unreachable"] = "Sin conexión con los torneos",
+        ["hud.unreachable_body"] = "Comprueba tu conexión y pulsa {0}.",
         ["hud.qualifier_class"] = "Clasificación de clase {0}",
         ["hud.countdown_left"] = "{0} restantes",
         ["hud.countdown_hm"] = "{0} h {1} min",

@@ -35,6 +35,8 @@ public static partial class TournamentUiLocalizer
         ["hud.results"] = "ผลการแข่งพร้อมแล้ว",
         ["hud.killed"] = "ทัวร์นาเมนต์สิ้นสุดแล้ว",
         ["hud.empty"] = "ไม่มีทัวร์นาเมนต์ที่เปิดอยู่",
+        ["hud.unreachable"] = "เชื่อมต่อทัวร์นาเมนต์ไม่ได้",
+        ["hud.unreachable_body"] = "ตรวจสอบการเชื่อมต่อ แล้วกด {0}",
         ["hud.qualifier_class"] = "รอบคัดเลือกรุ่น {0}",
         ["hud.countdown_left"] = "เหลือ {0}",
         ["hud.countdown_hm"] = "{0} ชม. {1} น.",

@@ -7,8 +7,15 @@ namespace Gravelhawk.Game.Tournaments.Views;
 /// <summary>Where the week stands: qualifying, locked, Friday runs with the time left, results, or ended.</summary>
 public static class PhaseHudView
 {
-    public static Widget Build(TournamentUiState state, string? carClass)
+    /// <param name="unreachable">The list of cups did not come: with no cup to show, the panel says so and how to try again.</param>
+    public static Widget Build(TournamentUiState state, string? carClass, bool unreachable = false)
     {
+        if (state.Hud == HudPhase.Empty && unreachable)
+            return Panel(
+                    "hud.unreachable",
+                    TextElement(Tf("hud.unreachable_body", "Tournaments.Refresh".GetLocalization()), "qor-body")
+                )
+                .Named("PhasePanel");
         List<Widget?> content = [];
         if (state.Hud == HudPhase.ActiveQualifier && !string.IsNullOrEmpty(carClass))
             content.Add(TextElement(Tf("hud.qualifier_class", carClass), "qor-caption"));
