@@ -167,12 +167,14 @@ public partial class MessageController
     /// Takes back every question that a room player asked, on screen or waiting, running neither answer: nobody is
     /// left to hear it. True when there was one.
     /// </summary>
-    public static bool WithdrawAskedBy(int actorNr)
+    public static bool WithdrawAskedBy(int actorNr) =>
+        actorNr != 0 && Withdraw(queued => queued.askerActorNr == actorNr);
+
+    /// <summary>Takes back the requests that match, on screen or waiting, running neither answer.</summary>
+    public static bool Withdraw(Predicate<Message> match)
     {
-        if (actorNr == 0)
-            return false;
-        var withdrawn = Waiting.RemoveAll(queued => queued.askerActorNr == actorNr) > 0;
-        if (Instance is { ShowedMessage.askerActorNr: var shown } box && shown == actorNr)
+        var withdrawn = Waiting.RemoveAll(match) > 0;
+        if (Instance is { ShowedMessage: { } shown } box && match(shown))
         {
             box.Hide();
             withdrawn = true;

@@ -48,6 +48,10 @@ public sealed class InviteController : MessageController
             box.CheckMessages();
     }
 
+    /// <summary>Takes back a host's invitation that the player has not answered yet; true when there was one.</summary>
+    public static bool WithdrawInvitationFrom(int hostActorNr) =>
+        Withdraw(message => message is TrailInviteDialogMessage invite && invite.BlockHostActorNr == hostActorNr);
+
     protected override void OnAfterShowMessage(Message message)
     {
         if (message is not TrailInviteDialogMessage invite)

@@ -1,3 +1,4 @@
+using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Rooms;
 
@@ -9,6 +10,10 @@ namespace Gravelhawk.Game.Multiplayer;
 public sealed partial class RaceNetwork
 {
     private const string OfficialInviteText = " invited you to a trail race on this map. Teleport to the start grid?";
+
+    /// <summary>How long the word that an unanswered invitation has closed stays on the HUD.</summary>
+    private const float InvitationClosedSeconds = 5f;
+
     private const string PlayerRouteInviteText = " invited you to a player route race. Teleport to the start grid?";
 
     public void ImTotallyLoaded() =>
@@ -124,7 +129,7 @@ public sealed partial class RaceNetwork
     [RemoteCall]
     public void TrailRaceBeginCountdownRPC(byte kind, CallInfo call)
     {
-        if (!IsMine || !PlayerRouteMultiplayerRaceCoordinator.IsFromAcceptedHost(call.Sender))
+        if (!IsMine || InvitationClosed(call.Sender))
             return;
         if (PlayerRouteMultiplayerRaceCoordinator.ToTrailInviteKind(kind))
         {
@@ -143,7 +148,7 @@ public sealed partial class RaceNetwork
     [RemoteCall]
     public void TrailRaceSessionCancelledRPC(byte kind, CallInfo call)
     {
-        if (!IsMine || !PlayerRouteMultiplayerRaceCoordinator.IsFromAcceptedHost(call.Sender))
+        if (!IsMine || InvitationClosed(call.Sender))
             return;
         PlayerRouteMultiplayerRaceCoordinator.SetInviteRaceInProgress(false);
         if (PlayerRouteMultiplayerRaceCoordinator.ToTrailInviteKind(kind))
@@ -155,6 +160,22 @@ public sealed partial class RaceNetwork
             PlayerRouteRacingManager.TryEnsureInstance() is { raceState: RaceState.MultiplayerStaging } playerRoutes
         )
             playerRoutes.CancelRace();
+    }
+
+    /// <summary>
+    /// A start or cancel from a host whose invitation the player did not take: that lobby is over, so a question from
+    /// it that still waits for an answer is taken back, and the player told. True when the call was not for them.
+    /// </summary>
+    private static bool InvitationClosed(RoomPlayer sender)
+    {
+        if (PlayerRouteMultiplayerRaceCoordinator.IsFromAcceptedHost(sender))
+            return false;
+        if (InviteController.WithdrawInvitationFrom(sender.Number))
+            CarUIControl.Instance?.ShowNotification(
+                string.Format("InviteRace.Closed".GetLocalization(), MultiplayerManager.NameInQuestion(sender)),
+                InvitationClosedSeconds
+            );
+        return true;
     }
 
     private static void AcceptInvite(byte kind, int hostActorNr, string routeKey)

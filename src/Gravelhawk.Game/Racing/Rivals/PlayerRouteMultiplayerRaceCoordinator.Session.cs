@@ -125,15 +125,18 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator
         EndSession();
     }
 
-    /// <summary>Sends the staged guests home from the grid, and leaves the grid itself.</summary>
+    /// <summary>
+    /// Sends the staged guests home from the grid, and leaves the grid itself. The others hear of it too, so that an
+    /// invitation they have not answered yet goes from their screens.
+    /// </summary>
     public void EndLobby()
     {
         var playerRoutes = PlayerRouteRacingManager.TryEnsureInstance();
         if (RoomClient.InRoom && IsLocalSessionHost)
         {
             var kind = ToKindByte(_sessionKind);
-            foreach (var guest in _stagedGuestActorIds)
-                if (RoomClient.Room?.FindPlayer(guest) is { } player)
+            foreach (var player in RoomClient.Players)
+                if (!player.IsLocal)
                     FindVehiclePhotonView(player)?.Call("TrailRaceSessionCancelledRPC", player, kind);
         }
         if (playerRoutes is { raceState: RaceState.MultiplayerStaging })
