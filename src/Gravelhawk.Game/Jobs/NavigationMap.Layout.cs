@@ -57,7 +57,7 @@ public sealed partial class NavigationMap
         .Named("YouLegendRing")
         .Hidden();
 
-    // On foot, the vehicle left behind is marked too.
+    // On foot or flying the drone, the vehicle left behind is marked too.
     private readonly Widget yourVehicleLegendElement = Legend(Icons.Truck, Theme.Accent, "Map.YourVehicle").Hidden();
     private readonly Widget yourTrailerLegendText = Legend(Icons.Trailer, TrailerColor, "Map.YourTrailer");
     private readonly Widget jobDestinationLegendElement = Legend(Icons.Barn, DestinationColor, "Map.JobDestination");

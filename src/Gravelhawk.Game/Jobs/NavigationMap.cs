@@ -229,8 +229,7 @@ public sealed partial class NavigationMap : Component
         OtherCarsToBeAddedOnMap.Clear();
         var trailer = LeftTrailer;
         yourTrailerLegendText.Visible = trailerMarker.Visible = trailer != null;
-        yourVehicleLegendElement.Visible = carMarker.Visible =
-            GameManager.Instance?.gameplayState == GameplayState.Walking;
+        yourVehicleLegendElement.Visible = carMarker.Visible = AwayFromTheVehicle is not null;
         CreateResqueMissionsIcon();
         // The stranded cars on offer change between openings, and the flags make way for them.
         PlaceTrailMarkers();
@@ -285,15 +284,24 @@ public sealed partial class NavigationMap : Component
         }
     }
 
+    /// <summary>The walker on foot, or the drone in flight, that the player has left the vehicle for; else null.</summary>
+    private static Transform? AwayFromTheVehicle =>
+        (GameManager.Instance?.gameplayState, VehicleLoader.Instance) switch
+        {
+            (GameplayState.Walking, { playerCharacter: { } walker }) => walker.Transform,
+            (GameplayState.Drone, { playerDrone: { } drone }) => drone.Transform,
+            _ => null,
+        };
+
     private void AlignPlayerMarkers()
     {
-        if (VehicleLoader.Instance is not { playerCar: { } car, playerCharacter: var character })
+        if (VehicleLoader.Instance is not { playerCar: { } car })
             return;
-        if (GameManager.Instance?.gameplayState == GameplayState.Walking && character != null)
+        if (AwayFromTheVehicle is { } away)
         {
             Place(carMarker, car.Transform.Position);
-            Place(PlayerMarker, character.Transform.Position);
-            PlayerMarker.Rotation = -character.Transform.EulerAngles.Y;
+            Place(PlayerMarker, away.Position);
+            PlayerMarker.Rotation = -away.EulerAngles.Y;
         }
         else
         {
