@@ -10,6 +10,9 @@ public sealed class MessageBoxView : Widget
 {
     private const float WidestSimpleText = 1100f;
 
+    /// <summary>Between a notice over the middle of the screen and the modal box moved down below it.</summary>
+    private const float NoticeGap = 10f;
+
     private readonly Icon symbol = Icon(Icons.Info, 30f).Colored(Theme.Accent);
     private readonly Label contentText = Paragraph().FontSize(20f).Colored(Theme.Text).Centered().Named("MessageText");
     private readonly Label simpleText = Paragraph().FontSize(20f).Colored(Theme.Text).Centered().Named("SimpleText");
@@ -17,6 +20,10 @@ public sealed class MessageBoxView : Widget
     private readonly Widget yesNoButtons;
     private readonly Widget standardBox;
     private readonly Widget simpleBox;
+
+    // How far the modal box showing now was moved down for a notice; kept until it closes, so that it does not jump
+    // back up under the player's pointer as the notice fades.
+    private float loweredBy;
 
     public MessageBoxView()
     {
@@ -53,6 +60,13 @@ public sealed class MessageBoxView : Widget
         this.Named("Messages").Stretched().Add(standardBox, simpleBox);
     }
 
+    /// <summary>
+    /// How far down from the top a notice over the middle of the driving display reaches while it shows (the water's
+    /// "Sunk!"), so that the modal box lies below it rather than over its words; null while none does. Toasts drop in
+    /// above that notice, so it cannot rise out of the box's way.
+    /// </summary>
+    public static Func<float?>? CoveredAtTop { get; set; }
+
     /// <summary>The modal box's column, for a controller that adds something of its own.</summary>
     public Widget Body { get; }
 
@@ -61,13 +75,11 @@ public sealed class MessageBoxView : Widget
     public Button NoButton { get; } = Button().Named("MessageNo").Cancels();
     public TextField InputField { get; } = TextField().Named("MessageInput");
 
-    /// <summary>Where the modal box lies on the screen while it shows.</summary>
-    public Rect? ModalBoxOnScreen => standardBox.Owner.IsActiveInScene ? Body.ScreenRect : null;
-
     public Label TextOf(Message message) => message.type == MessageBoxType.Simple ? simpleText : contentText;
 
     public void Show(Message message)
     {
+        LowerBy(0f);
         simpleBox.Visible = message.type == MessageBoxType.Simple;
         standardBox.Visible = !simpleBox.Visible;
         if (simpleBox.Visible)
@@ -77,6 +89,25 @@ public sealed class MessageBoxView : Widget
     }
 
     public void Hide() => standardBox.Visible = simpleBox.Visible = false;
+
+    protected override void OnLateFrame()
+    {
+        if (!standardBox.Owner.IsActiveInScene || CoveredAtTop?.Invoke() is not { } covered)
+            return;
+        // Centred, the box's top lies half the room it leaves below the top; it goes no lower than the margin at the
+        // foot allows.
+        var spare = (UiRoot.Size.Y - Body.Frame.Height) / 2f;
+        var needed = Math.Clamp(covered + NoticeGap - spare, 0f, MathF.Max(spare - Theme.ScreenMargin, 0f));
+        if (needed > loweredBy)
+            LowerBy(needed);
+    }
+
+    // The scrim centres the box in what its padding leaves: padding at the top twice the drop moves it down by that.
+    private void LowerBy(float units)
+    {
+        loweredBy = units;
+        standardBox.Padding = new(0f, 2f * units, 0f, 0f);
+    }
 
     private static ButtonLook LookOf(Color? tint, ButtonLook usual) =>
         tint is { } color

@@ -45,26 +45,14 @@ public sealed partial class CarUIControl
         }
     }
 
-    /// <summary>From the top of the screen to the notice's own place, under the toasts.</summary>
+    /// <summary>From the top of the screen to the notice's place, under the toasts.</summary>
     private const float NoticeTop = 184f;
 
-    private float noticeTop = NoticeTop;
-
-    // A question in the middle, such as the wreck's, can reach higher than the notice's foot: the notice rises clear of
-    // it, as far as the rows of buttons, so that neither hides the other's words.
-    private void KeepNoticeOverQuestions()
-    {
-        var top = NoticeTop;
-        if (NotificationText.Alpha > 0f && MessageController.Instance?.View.ModalBoxOnScreen is { } box)
-        {
-            var boxTop = UiRoot.Size.Y - box.Max.Y / UiRoot.Scale;
-            top = Scalar.Clamp(boxTop - ButtonGap - NotificationText.Frame.Height, UnderButtons, NoticeTop);
-        }
-        if (top == noticeTop)
-            return;
-        noticeTop = top;
-        NotificationText.At(Anchor.Top, 0f, top);
-    }
+    /// <summary>How far down from the top the notice reaches while it shows; null while it does not.</summary>
+    private float? NoticeBottom() =>
+        NotificationText.Owner.IsActiveInScene && NotificationText.Alpha > 0f
+            ? NoticeTop + NotificationText.Frame.Height
+            : null;
 
     /// <summary>Half the widest toast: what of the middle a toast dropping in may cover.</summary>
     private const float ToastHalfWidth = 310f;

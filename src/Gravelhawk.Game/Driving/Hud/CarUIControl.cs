@@ -170,6 +170,7 @@ public sealed partial class CarUIControl : Component
         NameCopiesAlreadyHere();
         UpdateDroneSimTopButtons();
         NotificationViewManager.DrivingBannerBottom = TopBannerBottom;
+        MessageBoxView.CoveredAtTop = NoticeBottom;
     }
 
     protected override void OnFrame()
@@ -193,7 +194,6 @@ public sealed partial class CarUIControl : Component
         DoPointers(car);
         DoDestinationMarks();
         MoveModeBannersAside();
-        KeepNoticeOverQuestions();
         UpdateSwapButtonText(Scalar.CeilToInt(VehicleLoader.Instance?.swapTimer ?? 0f));
         UpdateSharedTopButtons();
         lightsButton.Selected = car.lightsController is { LightsOn: true };
@@ -205,6 +205,8 @@ public sealed partial class CarUIControl : Component
             Instance = null;
         if (NotificationViewManager.DrivingBannerBottom == TopBannerBottom)
             NotificationViewManager.DrivingBannerBottom = null;
+        if (MessageBoxView.CoveredAtTop == NoticeBottom)
+            MessageBoxView.CoveredAtTop = null;
         InGamePhotoMode.OnEnteredPhotoMode -= OnEnteredPhotoMode;
         InGamePhotoMode.OnLeftPhotoMode -= OnLeftPhotoMode;
         StopListeningToRaces();
