@@ -242,9 +242,14 @@ public sealed partial class RacingManager
         OnFinishTrail?.Invoke(car);
     }
 
-    /// <summary>The record as the finish popup shows it: the run's own when it beats the route's, or there is none.</summary>
+    /// <summary>
+    /// The record as the finish popup shows it: the run's own when it beats the route's, or there is none; none at all
+    /// when the record could not be fetched, as the run may well not be the best.
+    /// </summary>
     private static RecordData RecordShown(Route route, VehicleType type, int hundredths, TimeSpan completion)
     {
+        if (route.RouteRecord <= 0 && route.RecordUnreachable)
+            return new(TimeSpan.Zero, default, "", type);
         if (route.RouteRecord <= 0 || hundredths < route.RouteRecord)
             return new(completion, DateTime.Now, GameState.playerName ?? "", type);
         var records = RouteRecordNetworkedService.Instance;

@@ -23,6 +23,9 @@ public sealed partial class Route
 
     public bool RecordLoaded { get; private set; }
 
+    /// <summary>The last fetch of the record did not come back: a record of 0 then means unknown, not that there is none.</summary>
+    public bool RecordUnreachable { get; private set; }
+
     /// <summary>The route's first finisher is a trailblazer.</summary>
     public bool TrailblazerEligible { get; private set; }
 
@@ -93,6 +96,7 @@ public sealed partial class Route
         if (Owner.IsDestroyed)
             return;
         RouteRecord = -(long)result.RecordKeeperValue;
+        RecordUnreachable = false;
         DataStore.SetLong(key + RecordSuffix, RouteRecord);
         DataStore.SetString(key + "Refreshed", DateTime.Now.Ticks.ToString(CultureInfo.InvariantCulture));
         DataStore.SetString(key + RecordKeeperSuffix, result.RecordKeeperPlayerName ?? "");
@@ -111,7 +115,7 @@ public sealed partial class Route
     {
         if (Owner.IsDestroyed)
             return;
-        TrailblazerEligible = RecordLoaded = true;
+        TrailblazerEligible = RecordLoaded = RecordUnreachable = true;
         if (PlayerRouteRacingManager.Instance is not null)
             CarUIControl.Instance?.DisplayEventInfoCustomMap(this);
     }

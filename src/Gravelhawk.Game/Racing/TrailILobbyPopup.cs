@@ -186,6 +186,8 @@ public sealed partial class TrailILobbyPopup : Component
         var (record, best) = (route.RouteRecord, route.PersonalBest);
         _recordText.Text =
             !route.RecordLoaded && record == 0 ? "Trail.Record.Loading".GetLocalization()
+            // Out of reach, the server may well hold a record: "Nobody yet" would say that it does not.
+            : record <= 0 && route.RecordUnreachable ? "Trail.Record.Unreachable".GetLocalization()
             : record <= 0 ? "Trail.Record.None".GetLocalization()
             : $"{CarUIControl.GetFormattedFinishTime((int)record)}  {route.GetRecordKeeper()}";
         _bestText.Text = best <= 0 ? "----" : CarUIControl.GetFormattedFinishTime(best);
