@@ -46,8 +46,13 @@ public sealed partial class GameManager
 
     public bool IsOnAnErrand => jobState != JobState.None || resqueMissionState != ResqueMissionState.None;
 
-    /// <summary>The trailer's cargo bed, or else the vehicle's own.</summary>
-    public CargoController? cargoController => loader?.trailer?.Get<CargoController>() ?? Car?.cargoController;
+    /// <summary>
+    /// The hitched trailer's cargo bed, or else the vehicle's own: a trailer left standing somewhere is loaded at no
+    /// yard and paid for at no site.
+    /// </summary>
+    public CargoController? cargoController =>
+        (trailerState == TrailerState.TowingMyTrailer ? loader?.trailer?.Get<CargoController>() : null)
+        ?? Car?.cargoController;
 
     public bool CanShowStartJobButton =>
         jobDestinations.Count > 0
