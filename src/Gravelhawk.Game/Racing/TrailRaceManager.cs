@@ -328,7 +328,9 @@ public sealed class TrailRaceManager : Component
         if (GameManager.Instance?.driveCamera is { } camera)
             (camera.forcedTarget, camera.cameraMode) = (null, CameraMode.Follow);
         OtherPlayerTotallyLoaded = false;
-        if (trailRaceState == TrailRaceState.WaitingForReadiness)
+        // Gone before the green, the rival leaves no race to drive on alone: the lights stop and the wait starts
+        // again, where the countdown ran on and started the race under the word that the opponent left.
+        if (trailRaceState is TrailRaceState.WaitingForReadiness or TrailRaceState.Countdown)
         {
             InitializeRace();
             return;
