@@ -187,6 +187,24 @@ public sealed class UiInputTests : EngineTest
     }
 
     [Fact]
+    public void EscapeInAFieldOfAModalDialogLetsGoOfTheFieldAndCancelsTheDialogAtOnce()
+    {
+        var field = new TextInput().Size(200f, 100f);
+        var dialog = new Widget().Modal().Size(400f);
+        dialog.Add(field.At(Anchor.BottomLeft));
+        Show(dialog.OnBack(() => heard.Add("cancel")), order: 2);
+        Show(new Widget().OnBack(() => heard.Add("screen")));
+        Stroke(Inside, Inside);
+        InputFeed.Type("ab");
+        Assert.True(Keyboard.Captured);
+
+        Tap(Key.Escape);
+        Assert.False(Keyboard.Captured);
+        Assert.Equal("ab", field.Value);
+        Assert.Equal(["cancel"], heard);
+    }
+
+    [Fact]
     public void AnAttachedComponentSleepsUntilItsWidgetShows()
     {
         var shortcut = new Shortcut(Key.H);

@@ -4,24 +4,33 @@ namespace Gravelhawk.Engine.UI;
 
 public partial class TextInput
 {
-    /// <summary>Edits by this frame's keys. True when Enter was pressed and is left for the dialog around the field.</summary>
-    internal bool ReadKeyboard()
+    /// <summary>
+    /// Edits by this frame's keys. Gives back the key that is left for the dialog around the field: Enter, or Escape
+    /// in a modal dialog, whose Cancel says it answers Escape and should not need a second press once the field has
+    /// let go.
+    /// </summary>
+    internal Key? ReadKeyboard()
     {
         // The key that opened the field must not be typed into it.
         if (focusFrame == GameTime.Frame)
-            return false;
+            return null;
         if (Keyboard.Typed.Length > 0)
             Insert(Keyboard.Typed);
         if (Keyboard.Control)
             ReadCommands();
         ReadCaretKeys();
-        if (Keyboard.WasPressed(Key.Escape) || !IsInteractableInTree)
+        if (Keyboard.WasPressed(Key.Escape))
+        {
+            Blur();
+            return InModal() ? Key.Escape : null;
+        }
+        if (!IsInteractableInTree)
             Blur();
         else if (Keyboard.WasPressed(Key.Tab))
             FocusNext();
         else if (Keyboard.WasPressed(Key.Enter) || Keyboard.WasPressed(Key.KeypadEnter))
-            return Submit();
-        return false;
+            return Submit() ? Key.Enter : null;
+        return null;
     }
 
     private bool Submit()
@@ -29,6 +38,14 @@ public partial class TextInput
         Blur();
         Log.GuardEach(Submitted, text);
         return Submitted is null;
+    }
+
+    private bool InModal()
+    {
+        for (Widget? above = this; above is not null; above = above.Parent)
+            if (above.IsModal)
+                return true;
+        return false;
     }
 
     private void ReadCommands()

@@ -44,7 +44,7 @@ public sealed class Shortcut(Key key, Action? action = null) : Component
     /// <summary>Whether a press of the key would reach a widget now showing.</summary>
     public static bool IsAnswered(Key key) => Running.Exists(it => it.Key == key && it.Depth() >= 0);
 
-    internal static void ReadKeys(bool enterOnly)
+    internal static void ReadKeys(Key? leftByField)
     {
         for (var i = Running.Count - 1; i >= 0; i = Math.Min(i, Running.Count) - 1)
         {
@@ -52,7 +52,7 @@ public sealed class Shortcut(Key key, Action? action = null) : Component
             var pressed = shortcut.IsJustPressed || (shortcut.downWhenEnabled && IsDown(shortcut.Key));
             if (shortcut.held is not null && !shortcut.IsHeld)
                 shortcut.LetGo(click: true);
-            else if (pressed && (enterOnly ? shortcut.Key == Key.Enter : !Keyboard.Captured))
+            else if (pressed && (leftByField is { } key ? shortcut.Key == key : !Keyboard.Captured))
             {
                 Pressed.Add(shortcut);
                 continue;

@@ -24,7 +24,7 @@ public static class UiInput
     {
         Keyboard.Captured = TextInput.Focused is not null;
         ReadMouse();
-        Shortcut.ReadKeys(enterOnly: TextInput.Focused?.ReadKeyboard() == true);
+        Shortcut.ReadKeys(leftByField: TextInput.Focused?.ReadKeyboard());
     }
 
     private static void ReadMouse()
