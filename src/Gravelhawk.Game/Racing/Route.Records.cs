@@ -78,6 +78,11 @@ public sealed partial class Route
         if (stored != 0 && stored < time)
             return;
         DataStore.SetInt(key, time);
+        SendTime(key, time);
+    }
+
+    private static void SendTime(string key, int time)
+    {
         Log.Info("Submitting time");
         Endpoints.GravelhawkNormalMapLeaderboardSave.Call(
             new GravelhawkNormalMapLeaderboardSaveRequest
@@ -107,6 +112,10 @@ public sealed partial class Route
         if (result.RecordKeeperValue == 0)
             TrailblazerEligible = true;
         RecordLoaded = true;
+        // A best of the player's that beats the record never reached the server, as when it was set offline: kept
+        // only on the device, it would stay off the leaderboard until the player beat it again.
+        if (DataStore.GetInt(key) is > 0 and var best && (RouteRecord <= 0 || best < RouteRecord))
+            SendTime(key, best);
         if (PlayerRouteRacingManager.Instance is not null)
             CarUIControl.Instance?.DisplayEventInfoCustomMap(this);
     }
