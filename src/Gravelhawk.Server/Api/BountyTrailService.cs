@@ -48,7 +48,7 @@ internal sealed class BountyTrailService(
             return new() { Enabled = false, TimeLeft = "00:00:00" };
         var now = clock.GetUtcNow().UtcDateTime;
         var round = schedule.RoundAt(now);
-        var trail = schedule.Trails[(int)(round % schedule.Trails.Count)];
+        var trail = schedule.TrailOf(round)!;
         var awards = schedule.AwardGold;
         return new()
         {
@@ -174,10 +174,13 @@ internal sealed class BountyTrailService(
 
     private void SeedRivals(BountySchedule schedule, long round)
     {
+        // Rivals pace the round's own trail: one pace for every trail put them out of reach on the long ones and
+        // behind any finisher on the short ones.
+        var par = schedule.TrailOf(round)?.RivalPar is > 0 and var own ? own : schedule.RivalPar;
         for (var i = 0; i < schedule.Rivals.Count; i++)
         {
             var rival = schedule.Rivals[i];
-            var finish = (int)Math.Round(schedule.RivalPar * rival.Share);
+            var finish = (int)Math.Round(par * rival.Share);
             database.Execute(
                 $"INSERT OR IGNORE INTO bounty_entries (guid, round, player, owner_name, finish, saved) VALUES ({$"{RivalPrefix}{round}:{i}"}, {round}, {RivalPrefix + i}, {rival.OwnerName}, {finish}, 0)"
             );
@@ -202,12 +205,17 @@ internal sealed class BountyTrailService(
             Math.Max(0, (long)Math.Floor((utc - Start.ToUniversalTime()).TotalHours / RoundHours));
 
         public DateTime EndOf(long round) => Start.ToUniversalTime().AddHours(RoundHours * (round + 1));
+
+        public BountyRoundTrail? TrailOf(long round) => Trails.Count == 0 ? null : Trails[(int)(round % Trails.Count)];
     }
 
     private sealed class BountyRoundTrail
     {
         public string MapName { get; set; } = "";
         public int MapTrailID { get; set; }
+
+        /// <summary>Hundredths that the rivals' shares are taken of on this trail; 0 takes the schedule's.</summary>
+        public int RivalPar { get; set; }
     }
 
     private sealed class BountyRival

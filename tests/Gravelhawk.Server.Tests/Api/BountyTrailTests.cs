@@ -11,12 +11,13 @@ public sealed class BountyTrailTests : IDisposable
     public BountyTrailTests()
     {
         server = new(clock);
-        // Rounds of a day from midnight; two rivals at 100 s and 130 s; the first two places pay.
+        // Rounds of a day from midnight; two rivals at 100 s and 130 s, twice that on the desert's longer trail; the
+        // first two places pay.
         server.SetOperatorFile(
             "bounty-trail.json",
             """
             {"Enabled":true,"Start":"2026-01-01T00:00:00Z","RoundHours":24,"AwardGold":[100,50],
-             "Trails":[{"MapName":"Map1NG","MapTrailID":4},{"MapName":"MapDesertNG","MapTrailID":9}],
+             "Trails":[{"MapName":"Map1NG","MapTrailID":4},{"MapName":"MapDesertNG","MapTrailID":9,"RivalPar":20000}],
              "Rivals":[{"OwnerName":"Fast","Share":1.0},{"OwnerName":"Slow","Share":1.3}],"RivalPar":10000}
             """
         );
@@ -39,6 +40,25 @@ public sealed class BountyTrailTests : IDisposable
         // Only the caller's own row says which entry it is.
         Assert.Equal(result.EntryGuid, board[1].EntryGuid);
         Assert.Null(board[0].EntryGuid);
+    }
+
+    [Fact]
+    public void TheRivalsPaceEachRoundsOwnTrail()
+    {
+        var round = (int)
+            (clock.GetUtcNow().UtcDateTime - new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)).TotalDays;
+        Dictionary<bool, int[]> fastAndSlow = [];
+        foreach (var day in (int[])[0, 1])
+        {
+            clock.Shift = TimeSpan.FromDays(day);
+            var board = Save(server.Anonymous($"bounty-pace-{day}").SessionTicket!, "Pia", 50000).Leaderboard!;
+            fastAndSlow[(round + day) % 2 == 1] =
+            [
+                .. board.Where(entry => entry.OwnerName != "Pia").Select(entry => entry.FinishTime),
+            ];
+        }
+        Assert.Equal([10000, 13000], fastAndSlow[false]);
+        Assert.Equal([20000, 26000], fastAndSlow[true]);
     }
 
     [Fact]
