@@ -29,6 +29,26 @@ public sealed partial class LevelEditor
 
     private Transform MudRoot => field ??= new SceneObject("MudIndicators").Transform;
 
+    // What an undone deletion raised again in place of what it deleted, so that the steps before the deletion,
+    // which knew the deleted one, take back what they did to the one that stands there now.
+    private readonly Dictionary<Component, Component> restoredAs = [];
+
+    private T Now<T>(T was)
+        where T : Component
+    {
+        while (restoredAs.TryGetValue(was, out var next))
+            was = (T)next;
+        return was;
+    }
+
+    private T? Restored<T>(T deleted, T? back)
+        where T : Component
+    {
+        if (back != null)
+            restoredAs[deleted] = back;
+        return back;
+    }
+
     // Props.
 
     /// <summary>Raises every prop line the map holds; lines it cannot read are left out and said so.</summary>
@@ -45,7 +65,7 @@ public sealed partial class LevelEditor
         (prop.position, prop.rotation) = (at, new(0f, yaw, 0f));
         prop.Transform.SetPose(at, Quaternion.Around(Vector3.Up, yaw));
         if (recordUndo)
-            history.Push("Place prop", () => RemoveProp(prop));
+            history.Push("Place prop", () => RemoveProp(Now(prop)));
         NoteChange();
         return prop;
     }
@@ -62,7 +82,7 @@ public sealed partial class LevelEditor
     {
         var line = SerializeProp(prop);
         RemoveProp(prop);
-        history.Push("Delete prop", () => ReadProp(line));
+        history.Push("Delete prop", () => Restored(prop, ReadProp(line)));
         NoteChange();
     }
 
@@ -74,8 +94,8 @@ public sealed partial class LevelEditor
             what,
             () =>
             {
-                if (!prop.Owner.IsDestroyed)
-                    prop.Transform.SetPose(position, rotation);
+                if (Now(prop) is { Owner.IsDestroyed: false } now)
+                    now.Transform.SetPose(position, rotation);
             }
         );
         NoteChange();
@@ -234,7 +254,7 @@ public sealed partial class LevelEditor
             LevelEditorTools.RandomName()
         );
         routes.Add(route);
-        history.Push("New route", () => DropRoute(route));
+        history.Push("New route", () => DropRoute(Now(route)));
         SelectRoute(routes.Count - 1);
         NoteChange();
         return route;
@@ -247,7 +267,7 @@ public sealed partial class LevelEditor
         var route = routes[selectedRoute];
         route.AddCheckpoint(at with { Y = canvas.GroundAt(at.X, at.Z) });
         route.UpdateCheckpointPrefabs();
-        history.Push("Checkpoint", () => RemoveLastCheckpoint(route));
+        history.Push("Checkpoint", () => RemoveLastCheckpoint(Now(route)));
         NoteChange();
     }
 
@@ -262,10 +282,10 @@ public sealed partial class LevelEditor
             "Delete checkpoint",
             () =>
             {
-                if (route.Owner.IsDestroyed)
+                if (Now(route) is not { Owner.IsDestroyed: false } now)
                     return;
-                route.AddCheckpoint(at);
-                route.UpdateCheckpointPrefabs();
+                now.AddCheckpoint(at);
+                now.UpdateCheckpointPrefabs();
                 SelectionChanged?.Invoke();
             }
         );
@@ -310,8 +330,8 @@ public sealed partial class LevelEditor
             "Move checkpoint",
             () =>
             {
-                if (!route.Owner.IsDestroyed)
-                    MoveCheckpoint(route, index, at);
+                if (Now(route) is { Owner.IsDestroyed: false } now)
+                    MoveCheckpoint(now, index, at);
             }
         );
         NoteChange();
@@ -340,7 +360,7 @@ public sealed partial class LevelEditor
             "Delete route",
             () =>
             {
-                if (ReadRoute(line) is { } back)
+                if (Restored(route, ReadRoute(line)) is { } back)
                     routes.Insert(Math.Min(index, routes.Count), back);
                 SelectionChanged?.Invoke();
             }

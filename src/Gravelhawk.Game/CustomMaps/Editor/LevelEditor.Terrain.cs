@@ -410,8 +410,8 @@ public sealed partial class LevelEditor
             editor.map.stamps.RemoveRange(stamps, editor.map.stamps.Count - stamps);
             editor.map.paths.RemoveRange(paths, editor.map.paths.Count - paths);
             foreach (var (prop, at) in props)
-                if (!prop.Owner.IsDestroyed)
-                    prop.Transform.Position = at;
+                if (editor.Now(prop) is { Owner.IsDestroyed: false } now)
+                    now.Transform.Position = at;
             editor.terrain.Layers = LayersOf(canvas);
             editor.PushHeights(0, 0, canvas.Resolution - 1, canvas.Resolution - 1);
             editor.repaint = null;
