@@ -55,10 +55,15 @@ public static class FirstRunCloudRestore
     {
         // Nothing to bring in (a profile new to the server, or one whose save is this computer's own): the
         // first-ride screen comes back from under the search for a cloud save, which would otherwise stay up.
+        // Said aloud, since the screen itself looks just as before: a player who mistyped the name learns here
+        // that it is a new profile rather than wondering where the garage went.
         public void Complete(bool reloadScene)
         {
             Settle();
             LoadingScreen.Hide();
+            MessageController.AddOkMessage(
+                "Accounts.SignedInNoGarage".GetLocalization(LocalPlatformProfile.Name ?? "")
+            );
         }
 
         public void CompleteAfterImport()
