@@ -268,8 +268,15 @@ public sealed partial class GameManager
         }
         if (trailerState != TrailerState.OnOtherTrailer)
             return;
+        // The carrier has left the room, trailer or rig and all: the player is set down where they are, and told.
         if (ownerOfOtherTrailer == null && ownerOfTowTruck == null)
+        {
             UnloadFromOtherTrailer();
+            CarUIControl.Instance?.ShowNotification(
+                "Ride.CarrierLeft".GetLocalization(),
+                WinchManager.AskedLeftSeconds
+            );
+        }
         else if (
             !didLoadOnTowTruck
             && ownerOfTowTruck?.photonTransformView?.networkedTrailer.OrNull() is { Owner.Active: true } rig
