@@ -342,10 +342,25 @@ public sealed partial class AdminController
 
     private void ShowAnswer(ShowGetResult result, List<CarShowEntry> entries, AdminSortType source)
     {
+        // A search answers with its matches only; the show keeps the count of its last page.
+        if (SearchedEntryNumber(source) < 1)
+            showTotals[source] = result.TotalEntries;
         if (result.RandomPageOrder is { Count: > 0 } order && randomPageOrder.Count == 0)
             randomPageOrder = [.. order];
         ShowCarPage(result.TotalEntries, [.. entries.Take(SlotCount).Select(ShowEntryOf)], source);
     }
+
+    /// <summary>The number typed when the list is the one entry of a running show found by it, else 0.</summary>
+    public int SearchedEntryNumber(AdminSortType source) =>
+        source switch
+        {
+            AdminSortType.CarShowLive => carShowEntryId,
+            AdminSortType.BoatShowLive => boatShowEntryId,
+            _ => 0,
+        };
+
+    /// <summary>How many entries the show holds, as its last page said; null before one has come.</summary>
+    public int? ShowTotal(AdminSortType source) => showTotals.TryGetValue(source, out var total) ? total : null;
 
     public static ShowCarData ShowEntryOf(CarShowEntry entry) =>
         new()

@@ -63,6 +63,7 @@ public sealed partial class AdminController : Component, VehicleTags.IAdminVehic
     public string resultText { get; private set; } = "";
     public int carShowEntryId { get; set; }
     public int boatShowEntryId { get; set; }
+    private readonly Dictionary<AdminSortType, int> showTotals = [];
     public List<string> userRigs { get; private set; } = [];
     public List<string> userRigKeys { get; private set; } = [];
     public int ShowSortTypeId { get; private set; }

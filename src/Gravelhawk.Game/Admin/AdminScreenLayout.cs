@@ -388,7 +388,11 @@ public static class AdminScreenLayout
         Stack(
                 Column(
                         Icon(Icons.Podium, 40f).Colored(Theme.Muted),
-                        Paragraph().Set(it => it.Text = "Nothing on this list.")
+                        Paragraph()
+                            .Named("empty-text")
+                            .Centered()
+                            .MaxWidth(380f)
+                            .Set(it => it.Text = AdminScreenView.NothingOnList)
                     )
                     .Gap(10f)
                     .Align(Align.Center)

@@ -507,7 +507,14 @@ public sealed partial class AdminScreenView
 
     public void SetLoading(bool loading) => Find<Widget>("loading-overlay").Visible = loading;
 
-    public void SetNothingToShow(bool empty) => Find<Widget>("empty-overlay").Visible = empty;
+    /// <summary>Shows the empty list's card, saying why when there is more to say than that it is empty.</summary>
+    public void SetNothingToShow(bool empty, string? why = null)
+    {
+        Find<Widget>("empty-overlay").Visible = empty;
+        Find<Label>("empty-text").Text = why ?? NothingOnList;
+    }
+
+    public const string NothingOnList = "Nothing on this list.";
 
     /// <summary>Two letters from the part of an address before "@": jane.doe and jdoe give JD, j gives J.</summary>
     public static string Initials(string? email)

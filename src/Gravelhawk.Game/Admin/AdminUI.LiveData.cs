@@ -61,8 +61,8 @@ public sealed partial class AdminUI
                 IsLiveShow(list)
                     ? string.Format(
                         CultureInfo.InvariantCulture,
-                        "{0:N0} / {1:N0}",
-                        Controller.ParticipantsCount,
+                        "{0} / {1:N0}",
+                        Controller.ShowTotal(list)?.ToString("N0", CultureInfo.InvariantCulture) ?? "—",
                         config.MaxEntries
                     )
                     : string.Format(CultureInfo.InvariantCulture, "max {0:N0}", config.MaxEntries),

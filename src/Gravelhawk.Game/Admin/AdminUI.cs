@@ -224,6 +224,16 @@ public sealed partial class AdminUI : Component
             OpenTagsView();
     }
 
+    /// <summary>An entry number that found nothing is named, so that the operator can check it.</summary>
+    private string? EmptyListWhy() =>
+        Controller.SearchedEntryNumber(ShownList) is > 0 and var number
+            ? string.Format(
+                CultureInfo.InvariantCulture,
+                "No entry numbered {0} in the running show. It may have been taken down, or belong to an earlier round; clear the box and press Enter to page through the show.",
+                number
+            )
+            : null;
+
     public static int ParseEntryId(string? text) =>
         int.TryParse(text?.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id : 0;
 
@@ -309,7 +319,7 @@ public sealed partial class AdminUI : Component
         Controller.ChangeCar(FirstLoadedSlot());
         view.SetPage(Controller.selectedPageIndex, Controller.PagesCount);
         view.SetCount(Controller.ParticipantsCount);
-        view.SetNothingToShow(currentView == AdminView.Rigs && Controller.showCarDatas.Length == 0);
+        view.SetNothingToShow(currentView == AdminView.Rigs && Controller.showCarDatas.Length == 0, EmptyListWhy());
         RefreshStageHeader();
         RefreshStrip();
         RefreshActions();
