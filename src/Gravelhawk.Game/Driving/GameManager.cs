@@ -85,7 +85,12 @@ public sealed partial class GameManager : Component
     public void ChangeGameplayState(GameplayState newState)
     {
         (prevGameplayState, gameplayState) = (gameplayState, newState);
-        var (isDriving, isWalking) = (newState == GameplayState.Driving, newState == GameplayState.Walking);
+        var isDriving = newState == GameplayState.Driving;
+        // The job list lies over where it was opened: on foot the walker stays where it stands, in its own view, rather
+        // than being put back in the seat behind the list.
+        var isWalking =
+            newState == GameplayState.Walking
+            || newState == GameplayState.JobsList && prevGameplayState == GameplayState.Walking;
         driveCamera.Enabled = !isWalking;
         characterCamera?.Enabled = isWalking;
         if (!isWalking)
