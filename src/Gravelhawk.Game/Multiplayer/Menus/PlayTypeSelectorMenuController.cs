@@ -40,6 +40,9 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
     public PriceButton _randomTrailDailyLimitReachedGoldFee { get; private set; } = null!;
     public Widget _randomTrailDailyLimitReachedWindow { get; private set; } = null!;
 
+    /// <summary>Every tile that a number key may press.</summary>
+    private Button[] tiles = [];
+
     /// <summary>Each map of the trail picker: its lock, and the buttons of its trails.</summary>
     private readonly List<TrailMapView> trailMaps = [];
 
@@ -63,6 +66,7 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
             menuManager.CanStartBountyTrail
             && UnlockablesModule.Instance.IsUnlocked(UnlockableId.Constants.BountyTrail);
         _randomTrailButton.Visible = GameState.EnableTrailRunner;
+        NumberShownTiles();
         ShowRunCount("{0} / {1}");
         _randomTrailDailyLimitReachedWindow.Visible = false;
     }
@@ -197,7 +201,8 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
         Button[] soloModeTiles = [.. byMode.Where(pair => !IsPlayedInRoom(pair.Key)).Select(pair => pair.Value)];
         TrailTiles(screen);
         LayOut(screen, root, roomModeTiles, soloModeTiles);
-        NumberKeys(screen, roomModeTiles, soloModeTiles);
+        screen.tiles = ReadingOrder(screen, roomModeTiles, soloModeTiles);
+        screen.NumberShownTiles();
     }
 
     /// <summary>Driving alone, online, or in a private room.</summary>
@@ -315,15 +320,12 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
             )
             .Under(root);
 
-    /// <summary>Keys 1 to 9 press the tiles in the order they read, down the first column and then the second.</summary>
-    private static void NumberKeys(
+    /// <summary>The tiles in the order they read, down the first column and then the second.</summary>
+    private static Button[] ReadingOrder(
         PlayTypeSelectorMenuController screen,
         Button[] roomModeTiles,
         Button[] soloModeTiles
-    )
-    {
-        Key[] keys = [Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9];
-        Button[] tiles =
+    ) =>
         [
             screen._singleplayerButton,
             screen._multiplayerButton,
@@ -334,8 +336,22 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
             screen._bountyTrailButton,
             screen._randomTrailButton,
         ];
-        for (var i = 0; i < Math.Min(tiles.Length, keys.Length); i++)
-            tiles[i].PressedByKey(keys[i]);
+
+    private static readonly Key[] NumberKeys = [Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9];
+
+    /// <summary>
+    /// Keys 1 to 9 press the tiles showing in the order they read, so that a tile kept back, such as the bounty trail
+    /// before it opens, leaves no gap in the numbers.
+    /// </summary>
+    private void NumberShownTiles()
+    {
+        var next = 0;
+        foreach (var tile in tiles)
+        {
+            tile.Get<Shortcut>()?.DestroyNow();
+            if (tile.Visible && next < NumberKeys.Length)
+                tile.PressedByKey(NumberKeys[next++]);
+        }
     }
 
     private static bool IsPlayedInRoom(string mode) => DrivingModes.Find(mode)?.PlayEntry?.InRoom == true;
