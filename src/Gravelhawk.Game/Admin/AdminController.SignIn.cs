@@ -17,15 +17,18 @@ public sealed partial class AdminController
 
     /// <summary>
     /// Opens the staff site's sign-in page in the system browser, with a fresh one-time way back to this game. Each
-    /// call starts afresh: a sign-in begun earlier can no longer come back.
+    /// call starts afresh: a sign-in begun earlier can no longer come back. False when no browser could be opened:
+    /// the page at <see cref="LastSignInAddress"/> still brings the sign-in back, opened by hand.
     /// </summary>
-    public void BeginOperatorLogin()
+    public bool BeginOperatorLogin()
     {
         callback?.Dispose();
         callback = new OperatorCallbackListener();
         LastSignInAddress = OperatorLink.SignInAddress(LoginUrl, callback.ReturnUrl);
-        if (!Browser.Open(LastSignInAddress))
-            Log.Warning("[AdminController] The browser could not be opened for the staff sign-in.");
+        if (Browser.Open(LastSignInAddress))
+            return true;
+        Log.Warning("[AdminController] The browser could not be opened for the staff sign-in.");
+        return false;
     }
 
     /// <summary>The same as <see cref="BeginOperatorLogin"/>: no password is examined, kept or sent.</summary>

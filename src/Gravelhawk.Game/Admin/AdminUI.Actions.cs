@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Input;
 using static Gravelhawk.Game.Admin.AdminScreenView;
 
 namespace Gravelhawk.Game.Admin;
@@ -182,9 +183,18 @@ public sealed partial class AdminUI
 
     private void Login()
     {
-        view.SetLoginStatus("Waiting for your browser... click again to retry.", false);
-        Controller.BeginOperatorLogin();
+        if (Controller.BeginOperatorLogin())
+        {
+            view.SetLoginStatus("Waiting for your browser... click again to retry.", false);
+            return;
+        }
+        // Without a browser to start, the page is opened by hand: its way back to this screen works all the same.
+        Clipboard.Text = AdminController.LastSignInAddress ?? "";
+        view.SetLoginStatus(NoBrowser + AdminController.LastSignInAddress, true);
     }
+
+    public const string NoBrowser =
+        "No browser could be opened. The sign-in page's address is copied: open it in a browser on this computer. ";
 
     private void OnLoggedIn()
     {
