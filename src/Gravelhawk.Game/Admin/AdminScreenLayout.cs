@@ -43,7 +43,7 @@ public static class AdminScreenLayout
                 Paragraph()
                     .Set(it =>
                         it.Text =
-                            "Staff sign in on the server's staff site, in your browser. Come back here when it says you are signed in."
+                            "Sign in on the server's staff site, in your browser. Come back here when it says you are signed in."
                     ),
                 PrimaryButton().Named("login-button").Set(it => Said(it, "Sign in with the browser")),
                 Text().Named("login-status").Wrapped().Hidden()
