@@ -86,11 +86,10 @@ public sealed partial class GameManager : Component
     {
         (prevGameplayState, gameplayState) = (gameplayState, newState);
         var isDriving = newState == GameplayState.Driving;
-        // The job list lies over where it was opened: on foot the walker stays where it stands, in its own view, rather
-        // than being put back in the seat behind the list.
-        var isWalking =
-            newState == GameplayState.Walking
-            || newState == GameplayState.JobsList && prevGameplayState == GameplayState.Walking;
+        // The job list lies over where it was opened: the walker stays where it stands and the drone flies on with what
+        // hangs from its winch, each in its own view, rather than the player being put back in the seat behind the list.
+        var under = newState == GameplayState.JobsList ? prevGameplayState : newState;
+        var isWalking = under == GameplayState.Walking;
         driveCamera.Enabled = !isWalking;
         characterCamera?.Enabled = isWalking;
         if (!isWalking)
@@ -103,10 +102,10 @@ public sealed partial class GameManager : Component
             ChangeShootTargetPlacementState(ShootTargetPlacementState.None);
         if (prevGameplayState is GameplayState.ResqueMissionSetup or GameplayState.JobSetup)
             driveCamera.GetCameraBack();
-        ShowDrone(newState == GameplayState.Drone);
-        if (newState != GameplayState.Drone && UsingDroneSim)
+        ShowDrone(under == GameplayState.Drone);
+        if (under != GameplayState.Drone && UsingDroneSim)
             ResetDroneSimState();
-        if (newState != GameplayState.Drone)
+        if (under != GameplayState.Drone)
             loader?.playerDrone?.winch?.Detach();
         Car?.engineController?.Enabled = isDriving;
         Car?.carController?.vehicleIsActive = isDriving;
