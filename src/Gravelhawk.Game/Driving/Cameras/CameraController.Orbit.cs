@@ -97,10 +97,12 @@ public sealed partial class CameraController
     {
         glance = Vector2.Zero;
         Navigate(SwipeDegrees);
+        // Round a bus, or a rig and its trailer, the camera keeps as far out as round a pickup, and zooms as far.
+        var nearest = FreeNearest(framed);
         DistanceCamTarget = Scalar.Clamp(
             DistanceCamTarget - LookInput.Scroll * MetresPerScroll,
-            MinDistance,
-            MaxDistance
+            nearest,
+            MaxDistance + nearest - MinDistance
         );
         Orbit(framed, Vector3.Zero, tiltsWithVehicle: false);
     }
