@@ -14,7 +14,7 @@ public sealed partial class AdminController
     public const string ServerError = "The server returned an error.";
     public const string PlayerDataKey = "PlayerData";
     public const string SignInRejected = "The server rejected your Corvane sign-in. Sign out and sign in again.";
-    public const string NoSuchPlayer = "No player has that user id.";
+    public const string NoSuchPlayer = "No player has that user id. Check it, then press Enter.";
     public const string NoUserId = "Type the player's user id in the box, then press Enter.";
     public const string NoAnswer = "No answer from the server after {0:0} seconds.";
 

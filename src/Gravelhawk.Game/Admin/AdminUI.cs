@@ -330,11 +330,13 @@ public sealed partial class AdminUI : Component
         view.SetLoading(false);
         // An empty id box is a question for the operator, not a failure: nothing goes in the log.
         var isQuestion = Controller.LastListError == AdminController.NoUserId;
+        // An id that names nobody is mended in the box: asking again would name nobody again.
+        var unknownPlayer = Controller.LastListError == AdminController.NoSuchPlayer;
         view.SetListError(
-            isQuestion || Controller.LastListError == AdminController.NoSuchPlayer
+            isQuestion || unknownPlayer
                 ? Controller.LastListError
                 : "Couldn't load " + ListName(ShownList) + ". Nothing changed.",
-            canRetry: !isQuestion
+            canRetry: !isQuestion && !unknownPlayer
         );
         if (!isQuestion)
             Log(ListName(ShownList) + " failed to load: " + Controller.LastListError, ok: false);
