@@ -1,4 +1,5 @@
 using Gravelhawk.Game.Boot.FirstRun;
+using Gravelhawk.Game.Popups.Toasts;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Tutorial.Conditions;
 using Gravelhawk.Game.Tutorial.Graph;
@@ -201,6 +202,7 @@ public static class FtueAllGraph
     private static TutorialNode[] WinchLesson(WaitForEventNode hooked) =>
         [
             Dialog("winch-intro", "Ftue.Graph.WinchIntro"),
+            new ClearToastsNode { NodeId = "winch-clear-toasts" },
             Highlight("highlight-winch", "Hud.Winch", "Ftue.Graph.Winch", timeout: 20f),
             hooked,
             HoldHighlight("highlight-wind-in", "Hud.WindIn", "Ftue.Graph.WindIn", seconds: 1.5f),
@@ -469,6 +471,19 @@ public static class FtueAllGraph
         {
             if (WinchManager.Instance is { winchState: WinchState.PickingTarget } winch)
                 winch.ToggleWinchPickTargetMode();
+            Complete();
+        }
+    }
+
+    /// <summary>
+    /// Takes down the crate's toast, which stands still with the world behind the winch's first tip: left up, it lies
+    /// across the banner that says where to click for an anchor.
+    /// </summary>
+    private sealed class ClearToastsNode : SingleOutputTutorialNode
+    {
+        public override void Enter(ITutorialRunner? runner)
+        {
+            NotificationsModule.Instance.ForceReset();
             Complete();
         }
     }
