@@ -351,7 +351,7 @@ public static class FtueAllGraph
             Highlight("highlight-paint", "Customize.Paint", "Ftue.Graph.Paint"),
             Highlight("highlight-colour", "Customize.Swatch", "Ftue.Graph.Colour"),
             Highlight("highlight-paint-back", "Garage.Back", "Ftue.Graph.PaintBack"),
-            Highlight("highlight-paint-buy", "Customize.Buy", "Ftue.Graph.PaintBuy"),
+            HighlightBelow("highlight-paint-buy", "Customize.Buy", "Ftue.Graph.PaintBuy"),
             // Painted already, a vehicle would offer no cart for the same colour again.
             SetDataStoreNode.Flag(GarageDoneKey, id: "paint-kept"),
             Highlight("highlight-garage-back", "Garage.Back", "Ftue.Graph.Back"),
