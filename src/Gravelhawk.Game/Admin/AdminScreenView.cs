@@ -311,6 +311,10 @@ public sealed partial class AdminScreenView
     {
         var strip = Find<Widget>("car-strip");
         strip.Clear();
+        // With no vehicle on a stand there is nothing to step between: the arrows fade out but keep the dock's height.
+        var any = cards?.Any(card => !card.Empty) == true;
+        foreach (var arrow in new[] { Find<Widget>("prev-car"), Find<Widget>("next-car") })
+            (arrow.Alpha, arrow.Interactable) = (any ? 1f : 0f, any);
         foreach (var (slot, card) in (cards ?? []).Index())
         {
             var cell = Tile(
