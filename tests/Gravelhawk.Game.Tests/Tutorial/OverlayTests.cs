@@ -288,6 +288,32 @@ public sealed class OverlayTests : EngineTest
     }
 
     [Fact]
+    public void A_control_that_comes_after_its_highlight_gets_its_hand_and_a_step_gone_first_leaves_none()
+    {
+        // As the garage's first part, shown a few frames after the garage opens.
+        go.Owner.Active = false;
+        var after = new HoldNode();
+        var (runner, overlay) = NewRunner();
+        runner.StartGraph(PressGo(Highlight(), after));
+        RunFrames(2);
+        Assert.Empty(overlay.HandPointers);
+
+        go.Owner.Active = true;
+        RunFrames(2);
+        Assert.Single(overlay.HandPointers);
+
+        // A hand taken away before its control came never shows.
+        other.Owner.Active = false;
+        var defaults = TutorialHandPointerAnimationSettings.CreateDefault();
+        overlay.ShowHandPointer("late", OtherId, new(0.5f, 0.5f), default, defaults);
+        overlay.HideHandPointer("late");
+        other.Owner.Active = true;
+        RunFrames(2);
+        Assert.DoesNotContain("late", overlay.HandPointers.Keys);
+        Assert.Single(overlay.HandPointers);
+    }
+
+    [Fact]
     public void A_hold_let_go_early_leaves_through_failed()
     {
         var highlight = Highlight();

@@ -25,6 +25,7 @@ public sealed class TutorialOverlayUI : Component
     private readonly List<SceneObject> _activeClones = [];
     private readonly List<TutorialHighlightTooltip> _tooltips = [];
     private readonly Dictionary<string, TutorialHandPointerView> _handPointerSlots = [];
+    private readonly Dictionary<string, IDisposable> _handPointerWaits = [];
     private bool _gateActive;
     private static bool quietReports;
     private bool _suppressedByLoadingScreen;
@@ -361,20 +362,37 @@ public sealed class TutorialOverlayUI : Component
     )
     {
         HideHandPointer(ownerId);
-        if (highlightParent is null || ObjectIdResolver.TryResolveRect(target).OrNull() is not { } rect)
+        if (highlightParent is not { } parent || !target.IsSet)
             return;
-        _handPointerSlots[ownerId] = TutorialHandPointerView.Create(
-            highlightParent,
-            rect,
-            targetAnchor,
-            offset,
-            animation
-        );
+        // A control of a screen still opening, such as the garage's first part, comes a few frames later: the hand
+        // waits for it as the highlight does.
+        void Point(Target resolved)
+        {
+            _handPointerWaits.Remove(ownerId);
+            if (resolved.Rect.OrNull() is { } rect)
+                _handPointerSlots[ownerId] = TutorialHandPointerView.Create(
+                    parent,
+                    rect,
+                    targetAnchor,
+                    offset,
+                    animation
+                );
+        }
+        if (
+            ObjectIdResolver.ResolveOrWait(target, LogContext, Point, out var wait) == ObjectIdResolveState.Waiting
+            && wait is not null
+        )
+            _handPointerWaits[ownerId] = wait;
     }
 
     /// <summary>Lets the owner's hand shrink away; without an owner, every hand.</summary>
     public void HideHandPointer(string? ownerId)
     {
+        foreach (var key in _handPointerWaits.Keys.Where(key => ownerId is null || key == ownerId).ToList())
+        {
+            _handPointerWaits[key].Dispose();
+            _handPointerWaits.Remove(key);
+        }
         foreach (var key in _handPointerSlots.Keys.Where(key => ownerId is null || key == ownerId).ToList())
         {
             _handPointerSlots[key].OrNull()?.PlayHideAndDestroy();
@@ -395,7 +413,11 @@ public sealed class TutorialOverlayUI : Component
     {
         var prefix = ownerNodeId + CuePointerOwnerInfix;
         foreach (
-            var key in _handPointerSlots.Keys.Where(key => key.StartsWith(prefix, StringComparison.Ordinal)).ToList()
+            var key in _handPointerSlots
+                .Keys.Concat(_handPointerWaits.Keys)
+                .Where(key => key.StartsWith(prefix, StringComparison.Ordinal))
+                .Distinct()
+                .ToList()
         )
             HideHandPointer(key);
     }
