@@ -1,7 +1,9 @@
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Driving.Cameras;
+using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Appearance;
+using Gravelhawk.Game.Vehicles.Models;
 
 namespace Gravelhawk.Game.Tests.Driving;
 
@@ -202,6 +204,43 @@ public sealed class CameraTests : SessionTest
             Rig.cam.WorldToViewport(point) is { Z: > 0f } seen
             && seen.X is > 0f and < 1f
             && seen.Y is > 0.02f and < 0.98f;
+    }
+
+    // Zoomed all the way in, the free camera sat on a bus's roof, and in the boat's seat behind a pickup towing it.
+    [Theory]
+    [InlineData("Bus", null, null)]
+    [InlineData(Pickup, "TrailerBoat", "Boat0")]
+    [InlineData(Pickup, null, null)]
+    public void ZoomedAllTheWayInTheFreeCameraStaysOutsideTheVehicleAndItsLoad(
+        string model,
+        string? trailer,
+        string? carried
+    )
+    {
+        Begin(trailer, carried, model: model);
+        Rig.cameraMode = CameraMode.Free;
+        InputFeed.TurnWheel(20f);
+        RunSeconds(1.5f);
+
+        var camera = Rig.Transform.Position;
+        AssertOutside(Car);
+        if (carried is not null)
+            AssertOutside(Trailer.loadedVehicle!);
+        Assert.InRange(Vector3.Distance(camera, Rig.cam.Subject!.Value), 3f, 14f);
+
+        void AssertOutside(CarComponents vehicle)
+        {
+            var body = VehicleModel.Of(VehicleBlueprints.Find(vehicle.Owner.Name)!).Bounds;
+            var local = vehicle.Transform.InverseTransformPoint(camera);
+            // Nor on the roof, where it rises to on finding itself in the body.
+            Assert.False(
+                local.X > body.Min.X - 0.3f
+                    && local.X < body.Max.X + 0.3f
+                    && local.Z > body.Min.Z - 0.3f
+                    && local.Z < body.Max.Z + 0.3f,
+                $"The camera is in or over the {vehicle.Owner.Name}, at {local} in its frame, within {body}."
+            );
+        }
     }
 
     [Fact]
