@@ -114,7 +114,8 @@ public sealed class ProfileSignInScreen : Component
 
     /// <summary>"8 seconds", "3 minutes": how long a throttled sign-in waits, in the player's words.</summary>
     public static string WaitInWords(TimeSpan wait) =>
-        wait < TimeSpan.FromSeconds(90)
+        wait <= TimeSpan.FromSeconds(1) ? "Accounts.OneSecond".GetLocalization()
+        : wait < TimeSpan.FromSeconds(90)
             ? string.Format("Accounts.Seconds".GetLocalization(), Math.Ceiling(wait.TotalSeconds))
-            : string.Format("Accounts.Minutes".GetLocalization(), Math.Ceiling(wait.TotalMinutes));
+        : string.Format("Accounts.Minutes".GetLocalization(), Math.Ceiling(wait.TotalMinutes));
 }
