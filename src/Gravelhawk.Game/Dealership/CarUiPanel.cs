@@ -15,6 +15,25 @@ public sealed class CarUiPanel : Button
 
     private readonly Picture _carImage = Picture().Size(160f, 92f).Named("Picture");
 
+    // A group's card stacks its next vehicles behind the first, each a step up and to the right, so that it reads as
+    // a group at a glance rather than as the card of its first vehicle.
+    private readonly Picture[] _behind =
+    [
+        Picture()
+            .Size(GroupPictureWidth, GroupPictureHeight)
+            .At(Anchor.TopLeft, 2f * GroupStep, 0f)
+            .Named("GroupPicture2")
+            .Hidden(),
+        Picture()
+            .Size(GroupPictureWidth, GroupPictureHeight)
+            .At(Anchor.TopLeft, GroupStep, GroupStep / 2f)
+            .Named("GroupPicture1")
+            .Hidden(),
+    ];
+    private const float GroupPictureWidth = 124f;
+    private const float GroupPictureHeight = 72f;
+    private const float GroupStep = 18f;
+
     // Shown over the well while the picture is still being painted, so that the card does not look empty.
     private readonly Widget _painting = Ui.Spinner(28f).Named("PicturePending").At(Anchor.Center).Hidden();
     private readonly Label _name = Text().Bold().FontSize(14f).Centered();
@@ -32,7 +51,14 @@ public sealed class CarUiPanel : Button
         _ribbonRoot = Row(_ribbonText).Background(Theme.Gold).Pad(8f, 2f).At(Anchor.TopLeft, 6f, 6f).Hidden();
         _ribbonText.Colored(Theme.OnAccent);
         this.Named("CarUiPanel").Size(176f, 148f).Pad(8f).Gap(2f).Justify(Align.Start);
-        Add(Stack(_carImage, _painting), _name, _price, _bundleNote, _ribbonRoot, _lockIcon.Hidden());
+        Add(
+            Stack(_behind[0], _behind[1], _carImage, _painting).Size(160f, 92f),
+            _name,
+            _price,
+            _bundleNote,
+            _ribbonRoot,
+            _lockIcon.Hidden()
+        );
         Clicked += OnTap;
     }
 
@@ -43,6 +69,25 @@ public sealed class CarUiPanel : Button
     public CarUiPanel SetupSprite(Func<TextureSource?> picture)
     {
         UpdatePic(picture);
+        return this;
+    }
+
+    /// <summary>The pictures of a group's vehicles, the first in front and up to two more behind it.</summary>
+    public CarUiPanel SetupSprites(Func<IReadOnlyList<TextureSource?>> pictures)
+    {
+        _carImage.Size(GroupPictureWidth, GroupPictureHeight).At(Anchor.TopLeft, 0f, GroupStep);
+        UpdatePic(() =>
+        {
+            var all = pictures();
+            for (var i = 0; i < _behind.Length; i++)
+            {
+                // The back-most picture is the third vehicle, the one between them the second.
+                var index = _behind.Length - i;
+                _behind[i].Texture = index < all.Count ? all[index] : null;
+                _behind[i].Visible = index < all.Count;
+            }
+            return all.Count > 0 ? all[0] : null;
+        });
         return this;
     }
 

@@ -31,7 +31,7 @@ public sealed partial class DealershipController_UI
             return dc.LimitedLineup.Count < 2
                 ? null
                 : new CarUiPanel()
-                    .SetupSprite(() => DocumentPicture(dc.LimitedLineup[0]))
+                    .SetupSprites(() => dc.LimitedLineup.Take(3).Select(DocumentPicture).ToList())
                     .SetupText("Limited.Bundle.Label".GetLocalization())
                     .SetBundleNote(
                         VehicleCount(Math.Min(dc.LimitedLineup.Count, LimitedDealershipController.AnchorCount))
