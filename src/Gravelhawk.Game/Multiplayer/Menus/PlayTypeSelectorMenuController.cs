@@ -67,7 +67,7 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
             && UnlockablesModule.Instance.IsUnlocked(UnlockableId.Constants.BountyTrail);
         _randomTrailButton.Visible = GameState.EnableTrailRunner;
         NumberShownTiles();
-        ShowRunCount("{0} / {1}");
+        ShowRunCount();
         _randomTrailDailyLimitReachedWindow.Visible = false;
     }
 
@@ -143,7 +143,7 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
             _randomTrailDailyLimitReachedGoldFee.SetPrice(GameState.RandomTrailPassGoldFee, Currency.Gold);
             _randomTrailDailyLimitReachedWindow.Visible = true;
         }
-        ShowRunCount("({0}/{1})");
+        ShowRunCount();
     }
 
     public void BuyRandomTrailPass()
@@ -159,13 +159,13 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
         }
         MyRandomTrailDailyRuns.AddTrailPass();
         StartRandomTrail();
-        ShowRunCount("({0}/{1})");
+        ShowRunCount();
     }
 
-    private void ShowRunCount(string format)
+    private void ShowRunCount()
     {
         var today = MyRandomTrailDailyRuns.GetCurrentDayRun();
-        _randomTrailDailyRunCount.Text = string.Format(format, today.DailyRunCount, today.DailyLimit);
+        _randomTrailDailyRunCount.Text = $"{today.DailyRunCount} / {today.DailyLimit}";
     }
 
     private void GoPlaying(bool isMultiplayer, string? password, bool host, DrivingMode playing)
