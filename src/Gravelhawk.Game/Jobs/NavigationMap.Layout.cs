@@ -90,6 +90,8 @@ public sealed partial class NavigationMap
     private static Widget Legend(VectorIcon icon, Color color, string key) =>
         Row(Icon(icon, 22f).Colored(color), Label(key)).Gap(10f).Named(key);
 
+    private const float LegendWidth = 360f;
+
     private ScreenFrame Layout()
     {
         var picture = MapBackgroundImage.On(PointerAction.Click, pointer => TappedOnMap(pointer.Position));
@@ -111,23 +113,32 @@ public sealed partial class NavigationMap
                             "Legend",
                             [
                                 Row(AccentBar(), Heading("Map.Legend")).Gap(10f),
-                                Row(Stack(youLegendArrow, youLegendRing).Size(22f), Label("Map.You"))
-                                    .Gap(10f)
-                                    .Named("Map.You"),
-                                yourVehicleLegendElement,
-                                yourTrailerLegendText,
-                                Legend(Icons.Users, OtherPlayerColor, "Map.OtherPlayers").Hidden(!IsInRoom),
-                                jobLoadStationLegendElement,
-                                jobDestinationLegendElement,
-                                resqueCarsLegendElement,
-                                Legend(Icons.Pin, CustomMarkColor, "Map.Mark"),
-                                .. _trailsLegends.Select(legend => legend.LegendElement),
+                                // Two to a line, so that with every marker named (in a room, on foot, a trailer left
+                                // and a job in hand) the legend still ends above the bottom of a short window.
+                                Grid(
+                                        2,
+                                        [
+                                            Row(Stack(youLegendArrow, youLegendRing).Size(22f), Label("Map.You"))
+                                                .Gap(10f)
+                                                .Named("Map.You"),
+                                            yourVehicleLegendElement,
+                                            yourTrailerLegendText,
+                                            Legend(Icons.Users, OtherPlayerColor, "Map.OtherPlayers").Hidden(!IsInRoom),
+                                            jobLoadStationLegendElement,
+                                            jobDestinationLegendElement,
+                                            resqueCarsLegendElement,
+                                            Legend(Icons.Pin, CustomMarkColor, "Map.Mark"),
+                                            .. _trailsLegends.Select(legend => legend.LegendElement),
+                                        ]
+                                    )
+                                    .Gap(12f)
+                                    .Named("LegendMarkers"),
                                 Divider(),
                                 markHint,
                                 ReconBlock!.View,
                             ]
                         )
-                        .Width(260f)
+                        .Width(LegendWidth)
                 )
                 .Align(Align.Center)
                 .Gap(24f)
