@@ -48,6 +48,12 @@ public sealed partial class TournamentScreen : DialogScreen<TournamentScreen>
     /// <summary>Set by a Friday run that was sent while the screen was closed; the next opening confirms it.</summary>
     public static bool BracketRoundSentMeanwhile { get; set; }
 
+    /// <summary>
+    /// Set as a cup's run is left: the yard opens on the cups again, with the run in the standings, since that is
+    /// where the run was started from.
+    /// </summary>
+    public static bool ReopenOnArrival { get; set; }
+
     public TournamentUiState? State { get; private set; }
     public TournamentSummary? Tournament => tournament;
     public RewardsResponse? Rewards => rewards;
@@ -124,6 +130,14 @@ public sealed partial class TournamentScreen : DialogScreen<TournamentScreen>
     }
 
     protected override void OnCleanup() => PlayerController.OnAuthenticated -= RefreshIfOpen;
+
+    public override void OnMenuStateUpdated(MenuState state, bool fromMenu)
+    {
+        if (state != MenuState.MainMenu || !ReopenOnArrival)
+            return;
+        ReopenOnArrival = false;
+        Open();
+    }
 
     protected override void OnFrame()
     {

@@ -34,7 +34,11 @@ public sealed class TournamentRunMode : DrivingMode
 
     public override bool PassedMarker(Collider marker) => RaceMarkers.ReportTrailMarker(marker);
 
-    public override void OnLeaving(GameManager game) => TournamentRunPlan.Current = null;
+    public override void OnLeaving(GameManager game)
+    {
+        TournamentScreen.ReopenOnArrival = TournamentRunPlan.Current is not null;
+        TournamentRunPlan.Current = null;
+    }
 
     [Asset(DrivingModes.Folder + Id)]
     private static DrivingMode Register() => new TournamentRunMode();
