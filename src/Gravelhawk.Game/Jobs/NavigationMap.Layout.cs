@@ -99,6 +99,7 @@ public sealed partial class NavigationMap
         playerMarkers.Add(
             jobDestinationMarker,
             customMark,
+            tutorialCrateMarker.Named("TutorialCrateMarker"),
             trailerMarker,
             carMarker,
             otherPlayerMapMarkerPrefab,
@@ -127,6 +128,7 @@ public sealed partial class NavigationMap
                                             jobLoadStationLegendElement,
                                             jobDestinationLegendElement,
                                             resqueCarsLegendElement,
+                                            tutorialCrateLegend,
                                             Legend(Icons.Pin, CustomMarkColor, "Map.Mark"),
                                             .. _trailsLegends.Select(legend => legend.LegendElement),
                                         ]

@@ -1,12 +1,20 @@
+using Gravelhawk.Engine.Painting;
+using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Pickups.Recon;
 using Gravelhawk.Game.Pickups.World;
+using Gravelhawk.Game.Widgets;
+using Gravelhawk.Game.Widgets.Kit;
 
 namespace Gravelhawk.Game.Jobs;
 
-// The crates and missing parts that a paid recon revealed, and the block that sells one.
+// The crates and missing parts that a paid recon revealed, the block that sells one, and the guided tour's crate.
 public sealed partial class NavigationMap
 {
     private readonly List<CrateMarker> _crateMarkers = [];
+
+    // The tour sends a new player to the map to find its crate, so the crate is marked while it lies in the world.
+    private readonly CrateMarker tutorialCrateMarker = new(0, PickupableType.TutorialCrate);
+    private readonly Widget tutorialCrateLegend = Legend(Icons.Crate, Theme.Accent, "Map.TutorialCrate").Hidden();
     private IPickupableReconModule _reconModule = PickupableReconModule.Instance;
 
     public NavigationMapReconBlock? ReconBlock { get; private set; }
@@ -27,6 +35,17 @@ public sealed partial class NavigationMap
             Place(marker, entry.Position);
             _crateMarkers.Add(marker);
         }
+    }
+
+    /// <summary>Marks the tour's crate where it lies, while one does; once it is picked up its marker goes.</summary>
+    private void MarkTutorialCrate()
+    {
+        var crate = Scene
+            .FindAll<PickupableCrate>()
+            .FirstOrDefault(found => found.Type == PickupableType.TutorialCrate);
+        tutorialCrateLegend.Visible = tutorialCrateMarker.Visible = crate is not null;
+        if (crate is not null)
+            Place(tutorialCrateMarker, crate.Transform.Position);
     }
 
     private void AddReconBlock(SceneObject root)

@@ -234,6 +234,7 @@ public sealed partial class NavigationMap : Component
         // The stranded cars on offer change between openings, and the flags make way for them.
         PlaceTrailMarkers();
         DrawReconedPickupables();
+        MarkTutorialCrate();
         mapParent.Visible = true;
         AlignPlayerMarkers();
     }
