@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Boot.FirstRun;
+using Gravelhawk.Game.CustomMaps.Editor;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Driving.Modes;
@@ -197,7 +198,9 @@ public sealed partial class PauseScreen : Component
     {
         var state = GameManager.Instance?.gameplayState ?? GameplayState.Driving;
         var free = !GameState.isFtue;
-        settingsButton.Visible = photoModeButton.Visible = exitButton.Visible = free;
+        settingsButton.Visible = photoModeButton.Visible = free;
+        // A play test's way out is its "Back to the editor": leaving goes there, not to the yard.
+        exitButton.Visible = free && DrivingModes.Current is not LevelEditorMode;
         skipTutorialButton.Visible = !free && FtueRemoteConfigData.Current.allowSkip;
         exitDroneModeButton.Visible = GameManager.DronesFly && free && state == GameplayState.Drone;
         enterDroneModeButton.Visible =
