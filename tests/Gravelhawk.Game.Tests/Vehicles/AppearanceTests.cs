@@ -91,6 +91,22 @@ public sealed class AppearanceTests : VehicleTest
     }
 
     [Fact]
+    public void The_tyres_mud_crust_comes_and_goes_with_the_graphics_level_however_muddy_the_vehicle()
+    {
+        RenderQuality.Level = 1;
+        var car = Spawn();
+        car.bodyPartsSwitcher!.data.Dirtiness = 1f;
+        car.bodyPartsSwitcher.UpdateMud();
+        var crusts = car.suspensionController!.RearTires.Select(tire => tire!.mudRenderer!).ToArray();
+        Assert.All(crusts, crust => Assert.False(crust.Enabled));
+
+        RenderQuality.Level = 3;
+        Assert.All(crusts, crust => Assert.True(crust.Enabled));
+        RenderQuality.Level = 0;
+        Assert.All(crusts, crust => Assert.False(crust.Enabled));
+    }
+
+    [Fact]
     public void Rims_show_their_own_axles_colour_with_the_finish_in_its_alpha()
     {
         var car = Spawn();

@@ -29,6 +29,8 @@ public sealed class Tire : Component
     public Transform? mudSizeBone { get; init; }
     public Transform? mudBaseBone { get; init; }
 
+    private float lastDirtiness;
+
     public bool supportsWording => wordingMaterial is not null;
 
     public float GripOn(GroundMaterialType ground) =>
@@ -54,6 +56,18 @@ public sealed class Tire : Component
         var scale = new Vector3(Scalar.Blend(HiddenMudScale, 1f, dirtiness / FullCrustDirtiness));
         mudBaseBone?.LocalScale = scale;
         mudSizeBone?.LocalScale = Vector3.One with { X = scale.X };
-        mudRenderer?.Enabled = dirtiness > 0f && QualitySettingsUtils.CurrentQualityLevel > 1;
+        lastDirtiness = dirtiness;
+        ShowMud(QualitySettingsUtils.CurrentQualityLevel);
     }
+
+    // A vehicle that is as muddy as it gets is never shown its mud again, so the crust follows the level by itself.
+    protected override void OnEnable()
+    {
+        QualitySettingsUtils.QualityLevelChanged += ShowMud;
+        ShowMud(QualitySettingsUtils.CurrentQualityLevel);
+    }
+
+    protected override void OnDisable() => QualitySettingsUtils.QualityLevelChanged -= ShowMud;
+
+    private void ShowMud(int qualityLevel) => mudRenderer?.Enabled = lastDirtiness > 0f && qualityLevel > 1;
 }
