@@ -61,16 +61,36 @@ public static class FirstRunCloudRestore
         {
             Settle();
             LoadingScreen.Hide();
-            MessageController.AddOkMessage(
-                "Accounts.SignedInNoGarage".GetLocalization(LocalPlatformProfile.Name ?? "")
-            );
+            SayNoGarage();
         }
 
+        // A new profile signed in to after another one on this computer starts clean, which brings the same
+        // first-ride screen back by a reload: it is said once that screen is in, or the second sign-in of a player
+        // who mistyped the first name would pass without a word.
         public void CompleteAfterImport()
         {
             Settle();
+            if (
+                CloudSave.DataStoreCloud.LastResolveOutcome
+                is CloudSave.CloudResolveOutcome.NoCloudData
+                    or CloudSave.CloudResolveOutcome.EmptyPayload
+            )
+                SceneLoader.Loaded += SayOnFirstRideScreen;
             SceneTransition.Load("Loading");
         }
+
+        private static void SayOnFirstRideScreen(string scene)
+        {
+            if (!string.Equals(scene, Boot.FirstRun.FtueMenuScene.Name, StringComparison.OrdinalIgnoreCase))
+                return;
+            SceneLoader.Loaded -= SayOnFirstRideScreen;
+            SayNoGarage();
+        }
+
+        private static void SayNoGarage() =>
+            MessageController.AddOkMessage(
+                "Accounts.SignedInNoGarage".GetLocalization(LocalPlatformProfile.Name ?? "")
+            );
 
         private static void Settle()
         {
