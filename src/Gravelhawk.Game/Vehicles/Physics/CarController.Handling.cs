@@ -115,12 +115,14 @@ public sealed partial class CarController
 
     // With the automatic gearbox, the pedal against the motion brakes, going forward or backing up, and drives the
     // other way once the vehicle has all but stopped. Backing up, the brakes and not the engine must stop the
-    // vehicle: first gear alone cannot hold a rig backing down a slipway.
+    // vehicle: first gear alone cannot hold a rig backing down a slipway. Behind a popup that holds the keys, the brakes
+    // stop the vehicle as its driver would.
     private void PressPedals(EngineController engine)
     {
         var isManual = transmissionType == TransmissionType.Manual;
         var against =
-            isManual || Speed > 1f ? -yInput
+            DrivingInput.HeldByPopup ? 1f
+            : isManual || Speed > 1f ? -yInput
             : Speed < -1f ? yInput
             : 0f;
         Braking = MathF.Max(Scalar.MoveTowards(Braking, Scalar.Clamp01(against), GameTime.Delta * 50f), ExtremeBraking);

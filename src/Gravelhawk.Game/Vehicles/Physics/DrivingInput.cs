@@ -21,6 +21,14 @@ public static class DrivingInput
     /// </summary>
     public static bool DevicesHeld => DevicesLocked || TextInput.Focused != null || UiRoot.HeldByModal;
 
+    /// <summary>
+    /// A modal box or popup holds the keys and no on-screen pedal is down: the driver has nothing to stop with, so the
+    /// vehicle brakes to a stop behind it rather than roll on down a hill or off a job's site while the player reads.
+    /// The guided tour dims the screen that way but leaves the pedals it teaches over the dimming, and they still drive.
+    /// Text typed into a field, such as a room's chat, leaves the vehicle running on as it was.
+    /// </summary>
+    public static bool HeldByPopup => UiRoot.HeldByModal && VirtualInput.GetAxis(Vertical) == 0f;
+
     /// <summary>From -1, full left, to 1.</summary>
     public static float Steering => Combine(Horizontal, DeviceSteering);
 

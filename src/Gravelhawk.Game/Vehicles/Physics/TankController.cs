@@ -99,7 +99,10 @@ public sealed class TankController : VehiclePart
         var against = pace > 0.1f ? Scalar.Clamp01(-Scalar.Sign(speed) * input.Y) : 0f;
         var coasting =
             (1f - MathF.Abs(gasInput) - MathF.Abs(input.X)) * rollingResistance * Scalar.InverseBlend(0.1f, 0.8f, pace);
-        var held = input == Vector2.Zero ? 1f - Scalar.InverseBlend(HoldMph, 2f * HoldMph, pace) : 0f;
+        var held =
+            DrivingInput.HeldByPopup ? 1f
+            : input == Vector2.Zero ? 1f - Scalar.InverseBlend(HoldMph, 2f * HoldMph, pace)
+            : 0f;
         brakeInput = Scalar.MoveTowards(
             brakeInput,
             MathF.Max(against * Scalar.Clamp01(pace - 1f) + Scalar.Clamp01(coasting), held),
