@@ -300,6 +300,8 @@ public sealed class LevelEditorTests : EngineTest
 
         Assert.Equal((0, 1), editor.CheckpointAt(new(123f, 0f, 82f)));
         Assert.Null(editor.CheckpointAt(new(90f, 0f, 160f)));
+        // Ten metres past the selected route's finish lays the next gate rather than taking hold of the finish.
+        Assert.Null(editor.CheckpointAt(new(210f, 0f, 200f)));
         editor.RecordCheckpoint(route, 1);
         editor.MoveCheckpoint(route, 1, new(140f, 0f, 60f));
         var moved = ReadBack(editor.ToMapText()).routeStrings[0];
@@ -312,6 +314,11 @@ public sealed class LevelEditorTests : EngineTest
         Assert.Equal(new Vector2(200f, 200f), route.checkpoints[2].Position.XZ);
         Assert.True(editor.history.Undo());
         Assert.Equal(new Vector2(120f, 80f), route.checkpoints[1].Position.XZ);
+
+        // Of two gates in reach, the newly selected route's is taken.
+        editor.NewRoute();
+        editor.AddCheckpoint(new(126f, 0f, 80f));
+        Assert.Equal((1, 0), editor.CheckpointAt(new(123f, 0f, 80f)));
     }
 
     [Fact]

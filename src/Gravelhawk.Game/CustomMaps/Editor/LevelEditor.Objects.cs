@@ -295,15 +295,21 @@ public sealed partial class LevelEditor
     /// <summary>How near, in metres, a click must come to a checkpoint to take hold of it.</summary>
     public const float CheckpointReach = 6f;
 
-    /// <summary>The checkpoint nearest a point within reach, the selected route's first; null when none is.</summary>
+    /// <summary>
+    /// The checkpoint nearest a point within reach, the selected route's first; null when none is. The selected
+    /// route's count as nearer, but reach no further: with the camera close, a longer reach took hold of the gate a
+    /// click meant to lay the next one beside it.
+    /// </summary>
     public (int Route, int Checkpoint)? CheckpointAt(Vector3 point)
     {
         (int, int)? best = null;
-        var nearest = CheckpointReach;
+        var nearest = float.MaxValue;
         for (var r = 0; r < routes.Count; r++)
         for (var c = 0; c < routes[r].checkpoints.Count; c++)
         {
             var distance = Vector2.Distance(routes[r].checkpoints[c].Position.XZ, point.XZ);
+            if (distance >= CheckpointReach)
+                continue;
             if (r == selectedRoute)
                 distance *= 0.5f;
             if (distance < nearest)
