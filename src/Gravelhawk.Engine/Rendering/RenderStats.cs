@@ -200,6 +200,8 @@ public static class RenderStats
         private readonly double threadBusy;
         private readonly AllocationTally.Mark? allocations;
 
+        private static double ThreadMilliseconds() => ThreadClock.ProcessorMilliseconds() ?? 0;
+
         public PassTimer(string name)
         {
             Gpu.Gl.Finish();
@@ -227,24 +229,6 @@ public static class RenderStats
             cost.Milliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             cost.ProcessorMilliseconds += (Environment.CpuUsage.TotalTime - busy).TotalMilliseconds;
             cost.DrawingThreadMilliseconds += ThreadMilliseconds() - threadBusy;
-        }
-
-        /// <summary>The calling thread's time on a processor, where the system tells it.</summary>
-        private static double ThreadMilliseconds()
-        {
-            try
-            {
-                var line = File.ReadAllText("/proc/thread-self/schedstat");
-                return long.Parse(line.AsSpan(0, line.IndexOf(' '))) / 1e6;
-            }
-            catch (IOException)
-            {
-                return 0;
-            }
-            catch (UnauthorizedAccessException)
-            {
-                return 0;
-            }
         }
     }
 }

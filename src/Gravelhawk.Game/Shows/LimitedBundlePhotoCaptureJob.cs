@@ -48,6 +48,24 @@ public sealed class LimitedBundlePhotoCaptureJob(
     public bool Succeeded { get; private set; }
     public bool Aborted { get; private set; }
 
+    /// <summary>
+    /// The most of a photo's heavy steps that came before one picture of the yard, since the game started: one while
+    /// each waits for a picture of its own, however slowly the machine draws.
+    /// </summary>
+    public static int MostStepsInAPicture { get; private set; }
+
+    private static (int Picture, int Steps) lastStep = (-1, 0);
+
+    // The frames before a picture all weigh on it, so a step counts against the next picture to be painted.
+    private static void NoteStep()
+    {
+        if (!Screen.HasWindow)
+            return;
+        var picture = Screen.PicturesPainted;
+        lastStep = (picture, lastStep.Picture == picture ? lastStep.Steps + 1 : 1);
+        MostStepsInAPicture = Math.Max(MostStepsInAPicture, lastStep.Steps);
+    }
+
     public void Abort() => abortRequested = true;
 
     private bool CanProceed => canProceed?.Invoke() ?? true;
@@ -85,6 +103,7 @@ public sealed class LimitedBundlePhotoCaptureJob(
                 if (abortRequested)
                     break;
                 Collect();
+                NoteStep();
                 times.TotalMs = clock.ElapsedMilliseconds;
                 timing.Vehicles.Add(times);
                 onProgress?.Invoke(i + 1, roster.Count);
@@ -151,6 +170,7 @@ public sealed class LimitedBundlePhotoCaptureJob(
         while (!abortRequested)
         {
             staged = LimitedBundlePhotoRig.Stage(entry);
+            NoteStep();
             var stagedAt = GameTime.LastStepTime;
             times.InstantiateMs = clock.ElapsedMilliseconds;
             if (staged is not { } car)
@@ -167,7 +187,9 @@ public sealed class LimitedBundlePhotoCaptureJob(
                     : index;
             rig!.ApplySlotCapture(car, slot, roster.Count, presentation);
             frames++;
-            yield return null;
+            // A picture, not a frame: a slow picture runs several frames to catch up, and would draw the photo in the
+            // same one as the staging.
+            yield return NextPicture();
             // One frame in six has no physics step, which would leave the suspension as the build laid it: a lifted
             // truck photographed without its lift. Paused steps give up after the next frame.
             for (var wait = 0; wait < 2 && GameTime.LastStepTime <= stagedAt; wait++)
@@ -194,6 +216,7 @@ public sealed class LimitedBundlePhotoCaptureJob(
         VehicleScreenshotCaptureTiming.VehicleStepTimes times
     )
     {
+        NoteStep();
         try
         {
             // The staged vehicle is taken down after its photo, so its copies on the device go with the shot.
@@ -224,6 +247,7 @@ public sealed class LimitedBundlePhotoCaptureJob(
     {
         yield return NextPicture();
         var shot = capture!.Develop(false, framing, out _, times);
+        NoteStep();
         if (drawn && !ShowsAnything(shot))
         {
             // Kept off the disk, so that the card shows the catalogue picture and the next visit tries again.
@@ -232,6 +256,7 @@ public sealed class LimitedBundlePhotoCaptureJob(
         }
         yield return NextPicture();
         var png = VehicleScreenshotCapture.EncodePng(shot, times);
+        NoteStep();
         yield return NextPicture();
         try
         {

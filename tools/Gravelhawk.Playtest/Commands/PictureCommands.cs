@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Gravelhawk.Engine.Diagnostics;
 using Gravelhawk.Engine.Rendering;
 
 namespace Gravelhawk.Playtest.Commands;
@@ -86,33 +87,55 @@ internal static class PictureCommands
 
     [Command(
         "fps-until",
-        "play in real time until a value is as expected, print the pictures drawn a second and the longest picture meanwhile, and fail if that took more than LONGEST milliseconds; a picture that compiled a new shader program is counted apart, as the driver compiles each program once and keeps it",
+        "play in real time until a value is as expected, print the pictures drawn a second and the longest picture meanwhile, and fail if the game's own thread worked more than LONGEST milliseconds on one picture (its time on a processor, which does not grow on a busy machine as the picture's wall time does); a picture that compiled a new shader program is counted apart, as the driver compiles each program once and keeps it",
         NeedsWindow = true
     )]
     private static void PictureRateUntil(string path, string expected, float longest, float timeout = 60f)
     {
         Session.Window!.DrawPicture();
-        var (clock, picture, pictures) = (Stopwatch.StartNew(), Stopwatch.StartNew(), 0);
-        var (slowest, slowestCompiling, programs) = (0.0, 0.0, ProgramsCompiled());
+        var (clock, pictures, programs) = (Stopwatch.StartNew(), 0, ProgramsCompiled());
+        var (slowest, slowestCompiling) = (PictureCost.None, PictureCost.None);
         for (; !ValueCommands.Reads(path, expected); pictures++)
         {
             if (clock.Elapsed.TotalSeconds >= timeout)
                 throw new StepFailedException($"{path} did not come to {expected} in {timeout} s.");
-            picture.Restart();
+            var (started, worked) = (Stopwatch.GetTimestamp(), ThreadClock.ProcessorMilliseconds());
             Session.Window.RunDueFrames();
             Session.Window.DrawPicture();
-            var (took, compiled) = (picture.Elapsed.TotalMilliseconds, ProgramsCompiled());
+            PictureCost took = new(
+                Stopwatch.GetElapsedTime(started).TotalMilliseconds,
+                ThreadClock.ProcessorMilliseconds() - worked
+            );
+            var compiled = ProgramsCompiled();
             if (compiled == programs)
-                slowest = Math.Max(slowest, took);
+                slowest = PictureCost.Longer(slowest, took);
             else
-                slowestCompiling = Math.Max(slowestCompiling, took);
+                slowestCompiling = PictureCost.Longer(slowestCompiling, took);
             programs = compiled;
         }
         Console.WriteLine(
-            $"fps: {pictures / clock.Elapsed.TotalSeconds:0.0} over {clock.Elapsed.TotalSeconds:0.0} s, the longest picture {slowest:0} ms, {slowestCompiling:0} ms with new shader programs"
+            $"fps: {pictures / clock.Elapsed.TotalSeconds:0.0} over {clock.Elapsed.TotalSeconds:0.0} s, the longest picture {slowest}, {slowestCompiling} with new shader programs"
         );
-        if (slowest > longest)
-            throw new StepFailedException($"A picture took {slowest:0} ms, against at most {longest:0}.");
+        if (slowest.Worked > longest)
+            throw new StepFailedException(
+                $"The game's thread worked {slowest.Worked:0} ms on one picture, against at most {longest:0}."
+            );
+    }
+
+    /// <summary>
+    /// A picture's wall time, and what the game's own thread spent on a processor meanwhile: the work that held the
+    /// picture up, whatever else the machine was running. Where the system does not tell the second, the first
+    /// stands for it.
+    /// </summary>
+    private readonly record struct PictureCost(double Wall, double? Thread)
+    {
+        public static readonly PictureCost None = new(0, 0);
+
+        public double Worked => Thread ?? Wall;
+
+        public static PictureCost Longer(PictureCost one, PictureCost other) => other.Worked > one.Worked ? other : one;
+
+        public override string ToString() => $"{Worked:0} ms of work ({Wall:0} ms on the clock)";
     }
 
     private static int ProgramsCompiled() => RenderStats.Programs().Count() + RenderStats.InterfacePrograms;
