@@ -82,6 +82,24 @@ public sealed class NodeLibraryTests : EngineTest
         Assert.Equal(exit == TutorialFlowPortIds.Timeout ? 1 : 0, late.Entered);
     }
 
+    [Fact]
+    public void A_wait_that_timed_out_and_is_entered_again_leaves_through_next_when_its_moment_comes()
+    {
+        var gameEvent = GlobalGameEvent.Named("Test/Events/Again");
+        var wait = new WaitForEventNode { gameEvent = gameEvent, timeout = 5f };
+        wait.Enter(null);
+        wait.Tick(6f);
+        Assert.Equal(TutorialFlowPortIds.Timeout, wait.TakenExit);
+        wait.Exit(null);
+
+        // A graph that sends the player back round enters the same node again.
+        wait.Enter(null);
+        gameEvent.Raise();
+
+        Assert.Equal(NodeStatus.Completed, wait.status);
+        Assert.Equal(TutorialFlowPortIds.Next, wait.TakenExit);
+    }
+
     [Theory]
     [InlineData("", DataStoreCondition.CheckType.BoolIsFalse, false)]
     [InlineData("  ", DataStoreCondition.CheckType.HasKey, false)]

@@ -32,6 +32,8 @@ public abstract class WaitTutorialNode : SingleOutputTutorialNode
     public sealed override void Enter(ITutorialRunner? runner)
     {
         status = NodeStatus.Running;
+        // Entered again, as a step that sends the player back round does, it leaves by "next" unless told otherwise.
+        SetTakenExit(TutorialFlowPortIds.Next);
         _timeout.Reset();
         ConditionMet = false;
         if (!TryBeginWait(runner))

@@ -112,6 +112,13 @@ public static class FtueAllGraph
             messageStyle = WaitDialogStyle.None,
             timeout = 45f,
         };
+        // A run given up leads back to the words that send the player to its start, then to the card and its Start.
+        var trailFinish = new WaitForTrailFinishNode
+        {
+            NodeId = "wait-trail-finish",
+            messageStyle = WaitDialogStyle.None,
+            leaveWhenGivenUp = true,
+        };
         List<TutorialNode> nodes =
         [
             .. DrivingLessons(lobbyUp),
@@ -120,7 +127,7 @@ public static class FtueAllGraph
             crateDone,
             .. CrateHunt(),
             .. WinchLesson(winchHooked),
-            .. TrailAndHome(),
+            .. TrailAndHome(trailFinish),
         ];
         Jump[] jumps =
         [
@@ -128,6 +135,7 @@ public static class FtueAllGraph
             new(giftPaid, TutorialFlowPortIds.True, "crate-done"),
             new(crateDone, TutorialFlowPortIds.True, "winch-intro"),
             new(winchHooked, TutorialFlowPortIds.Timeout, "winch-away"),
+            new(trailFinish, WaitForTrailFinishNode.PortGivenUp, "trail-back"),
         ];
         return (nodes, jumps);
     }
@@ -210,7 +218,7 @@ public static class FtueAllGraph
         ];
 
     /// <summary>The first trail driven, its pay taken, and the way to the yard.</summary>
-    private static TutorialNode[] TrailAndHome() =>
+    private static TutorialNode[] TrailAndHome(WaitForTrailFinishNode trailFinish) =>
         [
             new PutWinchAwayNode { NodeId = "winch-away" },
             Dialog("trail-back", "Ftue.Graph.TrailBack"),
@@ -222,7 +230,7 @@ public static class FtueAllGraph
             },
             new ReopenTrailLobbyNode { NodeId = "reopen-trail-lobby" },
             HighlightBelow("highlight-trail-start", "Trail.Start", "Ftue.Graph.TrailStart"),
-            new WaitForTrailFinishNode { NodeId = "wait-trail-finish", messageStyle = WaitDialogStyle.None },
+            trailFinish,
             HighlightBelow("highlight-trail-ok", "Trail.FinishOk", "Ftue.Graph.TrailDone"),
             SetDataStoreNode.Flag(DataStore.FtueWorldFinishedKey, id: "world-finished"),
             Dialog("to-yard", "Ftue.Graph.ToYard"),

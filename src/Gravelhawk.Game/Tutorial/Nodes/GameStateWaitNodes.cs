@@ -339,18 +339,32 @@ public sealed class WaitForTrailEnterNode : WaitTutorialNode
     }
 }
 
-/// <summary>Waits for the finish of an official trail, whichever it is.</summary>
+/// <summary>
+/// Waits for the finish of an official trail, whichever it is. With <see cref="leaveWhenGivenUp"/> a run given up
+/// leaves through "givenUp", rather than waiting on for a finish that no run is heading for.
+/// </summary>
 public sealed class WaitForTrailFinishNode : WaitTutorialNode
 {
+    public const string PortGivenUp = "givenUp";
+
     private RacingManager? _racingManager;
+
+    public bool leaveWhenGivenUp { get; set; }
 
     public override string EditorTypeName => "On Trail Complete";
 
-    public override string DescribeWait() => "Wait trail finish";
+    public override string DescribeWait() => leaveWhenGivenUp ? "Wait trail finish or give-up" : "Wait trail finish";
 
     public override string DescribeWaitCompleted() => "Trail finished";
 
     public override string DescribeWaitPending() => "Waiting: trail finish";
+
+    public override void CollectFlowExits(TutorialGraph graph, List<TutorialFlowPort> results)
+    {
+        base.CollectFlowExits(graph, results);
+        if (leaveWhenGivenUp)
+            results.Add(new(PortGivenUp, "Given up"));
+    }
 
     protected override bool TryBeginWait(ITutorialRunner? runner)
     {
@@ -361,15 +375,27 @@ public sealed class WaitForTrailFinishNode : WaitTutorialNode
         return false;
     }
 
-    protected override void OnWaitStarted(ITutorialRunner? runner) => _racingManager!.OnFinishTrail += Finished;
+    protected override void OnWaitStarted(ITutorialRunner? runner)
+    {
+        _racingManager!.OnFinishTrail += Finished;
+        if (leaveWhenGivenUp)
+            _racingManager.OnCancelTrail += GivenUp;
+    }
 
     protected override void OnWaitEnded(ITutorialRunner? runner)
     {
         _racingManager?.OnFinishTrail -= Finished;
+        _racingManager?.OnCancelTrail -= GivenUp;
         _racingManager = null;
     }
 
     private void Finished(CarComponents car) => CompleteWait();
+
+    private void GivenUp(CarComponents car)
+    {
+        if (status == NodeStatus.Running)
+            CompleteVia(PortGivenUp);
+    }
 }
 
 /// <summary>Waits until a scene of this name is the one loaded. An empty name never is.</summary>
