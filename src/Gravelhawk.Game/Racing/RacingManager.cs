@@ -153,8 +153,8 @@ public sealed partial class RacingManager : Component
     protected override void OnDestroy()
     {
         _trailEventController?.Dispose();
-        _gameManager?.OnJobStateChanged -= UpdateRoutesVisibility;
-        _gameManager?.OnResqueMissionStateChanged -= UpdateRoutesVisibility;
+        _gameManager?.OnJobStateChanged -= OnErrandChanged;
+        _gameManager?.OnResqueMissionStateChanged -= OnErrandChanged;
         if (Instance == this)
             Instance = null;
     }
@@ -184,8 +184,8 @@ public sealed partial class RacingManager : Component
             return;
         _started = true;
         _gameManager = GameManager.Instance;
-        _gameManager?.OnJobStateChanged += UpdateRoutesVisibility;
-        _gameManager?.OnResqueMissionStateChanged += UpdateRoutesVisibility;
+        _gameManager?.OnJobStateChanged += OnErrandChanged;
+        _gameManager?.OnResqueMissionStateChanged += OnErrandChanged;
         StartRoutine(
             Wait.Then(
                 Wait.Frames(1),
@@ -213,6 +213,17 @@ public sealed partial class RacingManager : Component
         Car?.TakeDriverInput(drives);
         UpdateRoutesVisibility();
         OnRaceStateChanged?.Invoke(state);
+    }
+
+    // A job or a rescue taken by a trail's start, as at a cargo yard that lies on one, takes the start's offer away:
+    // starts are not looked for on an errand, so the offer stood for the whole haul, and a run started from it far
+    // off put the vehicle on the start without its trailer and load.
+    private void OnErrandChanged()
+    {
+        if (_gameManager is { IsOnAnErrand: true } && raceState == RaceState.ShowingEventInfo)
+            SetActiveRoute(null);
+        else
+            UpdateRoutesVisibility();
     }
 
     /// <summary>Start marks show only while no run is under way and no job or rescue runs.</summary>
