@@ -121,14 +121,19 @@ public sealed class RelayLimitTests : RelayTest
         watcher.Send();
         watcher.PassedOver.Clear();
 
-        host.Send([.. Enumerable.Range(0, 100).Select(i => new Message(Op.Access, i % 2 == 1, i % 2 == 1))]);
-        host.Send(new Message(Op.Access, false, false));
+        // The switches all fall between two ticks, however slowly a busy machine deals with them; only a tick that
+        // had begun before could come between.
+        using (Clock.HoldTimers())
+        {
+            host.Send([.. Enumerable.Range(0, 100).Select(i => new Message(Op.Access, i % 2 == 1, i % 2 == 1))]);
+            host.Send(new Message(Op.Access, false, false));
+        }
         Until(() => RoomClient.Lobby.Count == others.Count);
         Thread.Sleep(300);
         watcher.Send();
 
         var changes = watcher.PassedOver.Where(message => message.Op == Op.LobbyChanges).ToList();
-        Assert.InRange(changes.Count, 1, 3);
+        Assert.InRange(changes.Count, 1, 2);
         Assert.All(changes, change => Assert.Single(change.Fields.OfType<object[]>().SelectMany(list => list)));
         Assert.DoesNotContain(RoomClient.Lobby, room => room.Name == "Switching");
     }
