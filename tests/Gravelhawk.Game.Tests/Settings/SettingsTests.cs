@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Gravelhawk.Engine.Audio;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Settings;
@@ -123,12 +124,16 @@ public sealed class SettingsTests : EngineTest
     {
         // Turned on in the settings after a long drive.
         Screen.PicturesDrawn = 20_000;
+        var shown = Stopwatch.StartNew();
         FrameRateReadout.Show(true);
         var readout = Assert.Single(Scene.FindAll<FrameRateReadout>());
         Thread.Sleep(600);
         Screen.PicturesDrawn += 30;
         RunSeconds(1f / 60f);
-        Assert.InRange(int.Parse(readout.Reading.Text.Split(' ')[0]), 25, 55);
+        // Thirty pictures over the 0.6 s slept at least, and at most over what the test took, which a busy machine
+        // stretches: the twenty thousand before would read far above either.
+        var slowest = (int)Math.Floor(30 / shown.Elapsed.TotalSeconds);
+        Assert.InRange(int.Parse(readout.Reading.Text.Split(' ')[0]), slowest, 50);
     }
 
     [Fact]
