@@ -32,8 +32,8 @@ public sealed class VehicleSwitcher : MenuScreenController<VehicleSwitcher>
 
     private VehicleSwitcher()
     {
-        _leftButton = Arrow("Previous", Icons.ChevronLeft, PreviousVehicle).Shortcut(Key.Left);
-        _rightButton = Arrow("Next", Icons.ChevronRight, NextVehicle).Shortcut(Key.Right);
+        _leftButton = Arrow("Previous", Icons.ChevronLeft, PreviousVehicle).PressedByKey(Key.Left);
+        _rightButton = Arrow("Next", Icons.ChevronRight, NextVehicle).PressedByKey(Key.Right);
         _holder = Row(_leftButton, _vehicleIndex, _rightButton)
             .Named("VehicleSwitcher")
             .Background(Theme.Glass)

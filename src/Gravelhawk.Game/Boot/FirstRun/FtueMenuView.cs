@@ -50,12 +50,12 @@ internal sealed class FtueMenuView
                         IconButton(Icons.ChevronLeft, () => controller.ChangeVehicle(-1))
                             .Size(64f)
                             .Named("Previous")
-                            .Shortcut(Key.Left)
+                            .PressedByKey(Key.Left)
                             .At(Anchor.Left, x: 32f),
                         IconButton(Icons.ChevronRight, () => controller.ChangeVehicle(1))
                             .Size(64f)
                             .Named("Next")
-                            .Shortcut(Key.Right)
+                            .PressedByKey(Key.Right)
                             .At(Anchor.Right, x: 32f)
                     )
                     .Stretched(),
