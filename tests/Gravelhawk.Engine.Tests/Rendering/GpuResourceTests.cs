@@ -4,7 +4,7 @@ using Gravelhawk.Engine.Rendering.Device;
 namespace Gravelhawk.Engine.Tests.Rendering;
 
 /// <summary>What is on the device goes with its owner.</summary>
-[Collection(FullCollectionsCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class GpuResourceTests : EngineTest
 {
     [Fact]

@@ -3,6 +3,7 @@ using Gravelhawk.Engine.Storage;
 
 namespace Gravelhawk.Engine.Tests.Storage;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class NativeHeapTests
 {
     [Fact]
@@ -11,7 +12,7 @@ public sealed class NativeHeapTests
         if (!OperatingSystem.IsLinux())
             return;
         var (before, mappedBefore, blocksBefore) = NativeHeap.Arenas();
-        // Other tests allocate beside this one, so the figures are only compared with room to spare.
+        // The process's other threads allocate beside this one, so the figures are only compared with room to spare.
         Assert.Contains(before, static arena => arena.Number == 0);
         Assert.All(before, static arena => Assert.InRange(arena.Free, 0, arena.Taken));
         // Far above the size the C library maps apart, and far below it.
