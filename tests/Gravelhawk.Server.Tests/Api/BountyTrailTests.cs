@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gravelhawk.Backend;
 using Gravelhawk.Backend.Records;
 
@@ -108,12 +109,14 @@ public sealed class BountyTrailTests : IDisposable
         clock.Shift = TimeSpan.Zero;
         var now = clock.GetUtcNow().UtcDateTime;
         var config = server.Call(Endpoints.GravelhawkRemoteConfigGet, new());
+        var answered = clock.GetUtcNow().UtcDateTime;
         var bounty = config.BountyTrail!;
         Assert.True(bounty.Enabled);
         var round = (int)(now - new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)).TotalDays;
         Assert.Equal(round % 2 == 0 ? "Map1NG" : "MapDesertNG", bounty.MapName);
-        var left = TimeSpan.Parse(bounty.TimeLeft!, System.Globalization.CultureInfo.InvariantCulture);
-        Assert.InRange(left, now.Date.AddDays(1) - now - TimeSpan.FromSeconds(2), now.Date.AddDays(1) - now);
+        // Whole seconds left from some moment of the call, which a busy machine may draw out.
+        var (end, left) = (now.Date.AddDays(1), TimeSpan.Parse(bounty.TimeLeft!, CultureInfo.InvariantCulture));
+        Assert.InRange(left, end - answered - TimeSpan.FromSeconds(1), end - now);
         Assert.True(config.Game!.EnableTrailRunner);
     }
 
