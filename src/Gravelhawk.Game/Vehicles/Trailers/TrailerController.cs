@@ -29,6 +29,7 @@ public sealed partial class TrailerController : VehiclePart
     private const int CalmFrames = 50;
 
     private Routine? calmCor;
+    private RollMeter rolling;
 
     public required TrailerType trailerType { get; init; }
 
@@ -144,15 +145,16 @@ public sealed partial class TrailerController : VehiclePart
     private void DoWheels()
     {
         var brakeTorque = IsConnected ? car?.carController?.currentBrakeTorque ?? 0f : ParkingBrakeTorque;
+        var rolled = wheels.Length > 0 ? rolling.Since(Transform) : 0f;
         for (var i = 0; i < wc.Length; i++)
         {
             wc[i].currentBrakeTorque = brakeTorque;
             if (i >= wheels.Length)
                 continue;
             wheels[i].Position = wc[i].FindWheelCentre() ?? wheels[i].Position;
+            var turn = wc[i].Enabled ? wc[i].perFrameRotation : RollMeter.Turn(rolled, wc[i].wheelRadius);
             // The left wheels face the other way.
-            if (wc[i].Enabled)
-                wheels[i].Rotate(Vector3.Right, i % 2 == 0 ? -wc[i].perFrameRotation : wc[i].perFrameRotation);
+            wheels[i].Rotate(Vector3.Right, i % 2 == 0 ? -turn : turn);
         }
     }
 

@@ -8,20 +8,18 @@ public sealed record TrailerHub(TrailerWheelCollider Collider, Transform axleBon
 /// <summary>Moves a trailer's hubs and wheels. On another player's, whose colliders are off, they turn by the ground covered.</summary>
 public sealed class TrailerSuspension(TrailerHub[] hubs) : Component
 {
-    private Vector3 lastPos;
+    private RollMeter rolling;
 
-    protected override void OnStart() => lastPos = Transform.Position;
+    protected override void OnStart() => rolling.Since(Transform);
 
     protected override void OnFrame()
     {
-        var moved = Transform.Position - lastPos;
-        var rolled = moved.Length() * Scalar.Sign(Vector3.Dot(moved, Transform.Forward));
-        lastPos = Transform.Position;
+        var rolled = rolling.Since(Transform);
         foreach (var (wheel, axleBone, wheelBone) in hubs)
         {
             wheelBone.Rotate(
                 Vector3.Right,
-                wheel.Enabled ? wheel.perFrameRotation : rolled / wheel.wheelRadius * Scalar.RadToDeg
+                wheel.Enabled ? wheel.perFrameRotation : RollMeter.Turn(rolled, wheel.wheelRadius)
             );
             if (wheel.FindWheelCentre() is { } centre)
                 axleBone.LocalPosition = axleBone.LocalPosition with { Y = Transform.InverseTransformPoint(centre).Y };

@@ -239,6 +239,46 @@ public sealed class TrailerTests : SessionTest
         );
     }
 
+    [Theory]
+    [InlineData("TrailerTowing")]
+    [InlineData("Trailer")]
+    public void EveryWheelRollsForwardTowedOrSeenFollowingAnotherPlayer(string trailer)
+    {
+        Begin(trailer);
+        Hold(1f, Key.W);
+        InputFeed.SetKey(Key.W, true);
+        Assert.All(RollOfEachWheel(Trailer, static () => { }), roll => Assert.InRange(roll, 1f, 90f));
+        InputFeed.SetKey(Key.W, false);
+
+        // Set up as a room sets up another player's trailer: its pose is the owner's, and its wheels only look.
+        var copy = Spawn(trailer, new(10f, 0f, 0f)).trailerController!;
+        (copy.rb.Kinematic, copy.networked, copy.networkedOwnerCar) = (true, true, Car);
+        copy.wc.ToList().ForEach(static wheel => wheel.Enabled = false);
+        RunFrames(3);
+        Assert.All(
+            RollOfEachWheel(copy, () => copy.Transform.Position += copy.Transform.Forward * 0.1f),
+            roll => Assert.InRange(roll, 5f, 30f)
+        );
+    }
+
+    /// <summary>Degrees that each visual wheel turned over a frame, forward rolling being positive.</summary>
+    private static float[] RollOfEachWheel(TrailerController trailer, Action move)
+    {
+        var wheels = trailer.Transform.Descendants().Where(static part => part.Owner.Name == "Wheel").ToArray();
+        Assert.NotEmpty(wheels);
+        var before = wheels.Select(wheel => wheel.Up).ToArray();
+        move();
+        RunFrames();
+        return
+        [
+            .. wheels.Select(
+                (wheel, i) =>
+                    Vector3.Angle(before[i], wheel.Up)
+                    * MathF.Sign(Vector3.Dot(Vector3.Cross(before[i], wheel.Up), trailer.Transform.Right))
+            ),
+        ];
+    }
+
     private static void MoveCar(float metres)
     {
         Car.Transform.Position += Car.Transform.Forward * metres;
