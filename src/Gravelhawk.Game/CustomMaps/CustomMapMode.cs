@@ -32,7 +32,9 @@ public sealed class CustomMapMode : DrivingMode
     }
 
     public override IEnumerable<PauseChoice> PauseChoices() =>
-        [new("RateMapChoice", "InMap.Rate".GetLocalization(), Icons.ThumbUp, InGameMapMenu.ShowUp)];
+        InGameMapMenu.Offered
+            ? [new("RateMapChoice", "InMap.Rate".GetLocalization(), Icons.ThumbUp, InGameMapMenu.ShowUp)]
+            : [];
 
     [Asset(DrivingModes.Folder + Id)]
     private static DrivingMode Register() => new CustomMapMode();

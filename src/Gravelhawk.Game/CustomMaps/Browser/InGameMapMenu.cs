@@ -45,12 +45,16 @@ public sealed class InGameMapMenu : Component
 
     public bool IsShown => rate.Visible;
 
-    /// <summary>The map being driven can be rated: a community map, not the editor's play test.</summary>
-    public static bool Offered => Instance is not null;
+    /// <summary>
+    /// The map being driven can be rated: a community map, not the editor's play test, nor one of the player's own,
+    /// whose maker would only be asking themselves what worked.
+    /// </summary>
+    public static bool Offered =>
+        Instance is not null && !CustomMapFavorites.IsMapMadeMyMe(GameState.mapToDownload ?? "");
 
     /// <summary>
-    /// Opens the rate screen on the way out, when the map is a community map the player has neither favourited nor
-    /// voted for; it calls <paramref name="onClosed"/> once closed. False, doing nothing, otherwise.
+    /// Opens the rate screen on the way out, when the map is someone else's community map that the player has neither
+    /// favourited nor voted for; it calls <paramref name="onClosed"/> once closed. False, doing nothing, otherwise.
     /// </summary>
     public static bool TryShowAsExitPrompt(Action onClosed)
     {
@@ -59,6 +63,7 @@ public sealed class InGameMapMenu : Component
             || GameState.mapToDownload is not { Length: > 0 } map
             || CustomMapFavorites.IsMapInFavs(map)
             || CustomMapFavorites.DidIVoteForMap(map, out _)
+            || !Offered
             || Instance is not { } menu
         )
             return false;

@@ -54,16 +54,18 @@ public sealed class CustomMapFavoritesTests : EngineTest
     }
 
     [Theory]
-    [InlineData("CustomMap", "m", false, false, true)]
-    [InlineData("Map1NG", "m", false, false, false)]
-    [InlineData("CustomMap", "", false, false, false)]
-    [InlineData("CustomMap", "m", true, false, false)]
-    [InlineData("CustomMap", "m", false, true, false)]
-    public void TheRatePromptComesOnTheWayOutOfACommunityMapNotYetRatedOrLoved(
+    [InlineData("CustomMap", "m", false, false, false, true)]
+    [InlineData("Map1NG", "m", false, false, false, false)]
+    [InlineData("CustomMap", "", false, false, false, false)]
+    [InlineData("CustomMap", "m", true, false, false, false)]
+    [InlineData("CustomMap", "m", false, true, false, false)]
+    [InlineData("CustomMap", "m", false, false, true, false)]
+    public void TheRatePromptComesOnTheWayOutOfSomeoneElsesCommunityMapNotYetRatedOrLoved(
         string scene,
         string map,
         bool favourite,
         bool voted,
+        bool mine,
         bool asks
     )
     {
@@ -73,8 +75,12 @@ public sealed class CustomMapFavoritesTests : EngineTest
             CustomMapFavorites.AddMapToFavs(map);
         if (voted)
             CustomMapFavorites.AddMapToVoted(map, up: true);
+        if (mine)
+            CustomMapFavorites.AddMapToMyMaps(map);
         var left = false;
 
+        // Its maker is offered no thumb for it at all, in the pause screen or the corner either.
+        Assert.Equal(!mine, InGameMapMenu.Offered);
         Assert.Equal(asks, InGameMapMenu.TryShowAsExitPrompt(() => left = true));
         Assert.Equal(asks, InGameMapMenu.Instance!.IsShown);
         Assert.False(left);
