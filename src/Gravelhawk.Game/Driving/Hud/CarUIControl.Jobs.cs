@@ -296,9 +296,11 @@ public sealed partial class CarUIControl
     private void DoInJobUI()
     {
         // While a job or a rescue is under way, or being set up, the hint would send the driver off to look for work
-        // it has already found; over the set-up it also sat on the cargo yard's panel.
+        // it has already found; over the set-up it also sat on the cargo yard's panel. On a trail no job can be set
+        // up, so it waits for the finish.
         JobsHintPlace.Visible =
             !Game.IsOnAnErrand
+            && !IsRacing
             && Game.gameplayState is not (GameplayState.JobSetup or GameplayState.ResqueMissionSetup)
             && EmotionsController_UI.Instance?.emotionsListWindow.Visible != true
             && !TipUnderTopRow();
