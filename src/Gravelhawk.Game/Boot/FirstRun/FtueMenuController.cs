@@ -165,6 +165,7 @@ public sealed class FtueMenuController : Component
     {
         var blend = GameTime.Delta * FollowRate;
         view.Fade(introFinished, selectedVehicle is not null, blend);
+        view.ShowProfile(Accounts.LocalPlatformProfile.IsSignedIn ? Accounts.LocalPlatformProfile.Name : null);
         if (!introFinished)
             return;
         CameraPlacement = CameraPlacement.Towards(

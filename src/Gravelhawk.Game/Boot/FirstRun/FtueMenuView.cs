@@ -10,12 +10,14 @@ namespace Gravelhawk.Game.Boot.FirstRun;
 internal sealed class FtueMenuView
 {
     private const float UsableAlpha = 0.75f;
+    private const float SignInWidest = 360f;
 
     private readonly Widget topMessage,
         selectRow,
         sideArrows,
-        playPanel,
-        signIn;
+        playPanel;
+    private readonly Button signIn;
+    private string? shownProfile;
 
     public FtueMenuView(FtueMenuController controller)
     {
@@ -76,6 +78,8 @@ internal sealed class FtueMenuView
                 signIn = Button("Ftue.SignIn", Accounts.ProfileSignInScreen.Open)
                     .WithIcon(Icons.User)
                     .Named("btn-ftue-sign-in")
+                    // A long profile name ends in an ellipsis short of the heading.
+                    .MaxWidth(SignInWidest)
                     .At(Anchor.TopRight, x: 32f, y: 32f)
             )
             .Under(controller.Owner);
@@ -86,6 +90,22 @@ internal sealed class FtueMenuView
     public Label VehicleName { get; } = Title();
     public Label Money { get; } = Label().Muted();
     public Button[] SelectButtons { get; }
+
+    /// <summary>
+    /// Once a sign-in has worked, its button says under which profile, so that it no longer reads as an invitation to
+    /// sign in; it still opens the sign-in, to switch to another profile.
+    /// </summary>
+    public void ShowProfile(string? name)
+    {
+        if (name == shownProfile)
+            return;
+        shownProfile = name;
+        if (name is null)
+            signIn.Label.SetKey("Ftue.SignIn");
+        else
+            signIn.Label.Text = "Accounts.SignedInAs".GetLocalization(RichText.Escape(name));
+        signIn.Label.MayBeCut = name is not null;
+    }
 
     /// <summary>Moves each group some way towards being shown or hidden.</summary>
     public void Fade(bool ready, bool hasSelection, float blend)
