@@ -10,6 +10,9 @@ public sealed partial class BoatController
     /// <summary>Of the draught. Afloat, the swell lets the keel ride up to a tenth above it, never this far.</summary>
     private const float AgroundShare = 0.75f;
 
+    /// <summary>The share of full throttle against each metre a second of way, stopping a boat behind a popup.</summary>
+    private const float StopThrottlePerMetreASecond = 0.5f;
+
     private Vector3 lastVelocity;
 
     public bool motorInWater { get; private set; }
@@ -29,6 +32,14 @@ public sealed partial class BoatController
             && GameManager.Instance is not { gameplayState: not GameplayState.Driving }
             && CarController.IsGameplayInputAllowed();
         (xInput, yInput) = takesInput ? (DrivingInput.Steering, DrivingInput.Throttle) : (0f, 0f);
+        // Behind a popup that holds the keys, the motor goes astern until the boat stops, as a helmsman's would: with
+        // no brake, it coasted on tens of metres and ran aground while the player read.
+        if (takesInput && DrivingInput.HeldByPopup)
+            yInput = -Scalar.Clamp(
+                Vector3.Dot(body.Velocity, Transform.Forward) * StopThrottlePerMetreASecond,
+                -1f,
+                1f
+            );
         speed = body.Velocity.Length() * Flotation.MphPerMetreASecond;
         acceleration = Transform.InverseTransformDirection((body.Velocity - lastVelocity) / GameTime.StepDelta);
         lastVelocity = body.Velocity;
