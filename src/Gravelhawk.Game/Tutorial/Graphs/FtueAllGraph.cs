@@ -193,16 +193,7 @@ public static class FtueAllGraph
             Highlight("highlight-map", "Hud.Map", "Ftue.Graph.Map"),
             Highlight("highlight-map-back", "Map.Back", "Ftue.Graph.MapBack"),
             TurnTowardsCrate(),
-            new WaitForPickupableNode
-            {
-                NodeId = "wait-crate",
-                anyPickupable = false,
-                filterType = PickupableType.TutorialCrate,
-                filterPositionId = CratePosition,
-                // Said while the player drives there: the map's tooltip is gone once it is closed.
-                messageStyle = WaitDialogStyle.MessageOnly,
-                dialogText = "Ftue.Graph.CrateWait".GetLocalization(),
-            },
+            DriveToCrate(),
             SetDataStoreNode.Flag(DataStore.FtueCrateCollectedKey, id: "crate-collected"),
         ];
 
@@ -315,6 +306,55 @@ public static class FtueAllGraph
             .Listen(turn)
             .Build();
         return new() { NodeId = "turn-towards-crate", SubGraph = graph };
+    }
+
+    /// <summary>
+    /// The drive to the crate, which lies up the first trail: on the way in through its gateway the trail's card comes
+    /// up, and its Start would only wait behind the note of where the crate is. So each time the card shows, its Not
+    /// now is pointed at, until the crate is picked up, which ends the watch.
+    /// </summary>
+    private static SubGraphNode DriveToCrate()
+    {
+        var split = new SplitNode { NodeId = "crate-split" };
+        var crate = new WaitForPickupableNode
+        {
+            NodeId = "wait-crate",
+            anyPickupable = false,
+            filterType = PickupableType.TutorialCrate,
+            filterPositionId = CratePosition,
+            // Said while the player drives there: the map's tooltip is gone once it is closed.
+            messageStyle = WaitDialogStyle.MessageOnly,
+            dialogText = "Ftue.Graph.CrateWait".GetLocalization(),
+        };
+        var watch = new MergeNode { NodeId = "crate-card-watch", mergeMode = MergeCompletionMode.Any };
+        var card = new TrailCardPropertyNode { NodeId = "crate-trail-card" };
+        var cardUp = new CompareValueGateNode
+        {
+            NodeId = "wait-crate-card",
+            conditions = [new() { valuePortId = TrailCardPropertyNode.PortShown, kind = CompareConditionKind.Bool }],
+        };
+        var putOff = Highlight("highlight-crate-not-now", "Trail.Close", "Ftue.Graph.CrateFirst");
+        var graph = new TutorialGraphBuilder(GraphId + "/crate")
+            .Start(new EnterGraphNode { NodeId = "crate-start" })
+            .Then(split)
+            .Wire(split, TutorialFlowPortIds.OutPort(0), crate)
+            .Wire(crate, TutorialFlowPortIds.Next, new ExitGraphNode { NodeId = "crate-end" })
+            .Wire(split, TutorialFlowPortIds.OutPort(1), watch, TutorialFlowPortIds.InPort(0))
+            .Wire(watch, TutorialFlowPortIds.Next, cardUp)
+            .Value(card, cardUp, TrailCardPropertyNode.PortShown, TrailCardPropertyNode.PortShown)
+            .Wire(cardUp, TutorialFlowPortIds.Next, putOff)
+            .Wire(putOff, TutorialFlowPortIds.Next, watch, TutorialFlowPortIds.InPort(1))
+            .Build();
+        return new() { NodeId = "drive-to-crate", SubGraph = graph };
+    }
+
+    /// <summary>Whether the card of the trail the player stands at is up.</summary>
+    private sealed class TrailCardPropertyNode : TablePropertyNode
+    {
+        public const string PortShown = "shown";
+
+        protected override IReadOnlyList<Port> DescribePorts() =>
+            [Of(PortShown, _ => TrailILobbyPopup.Instance is { IsShowing: true })];
     }
 
     private static HighlightElementConditionSection Rule(string id, string[] targets, string textKey) =>
