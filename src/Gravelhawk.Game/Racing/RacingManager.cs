@@ -153,8 +153,8 @@ public sealed partial class RacingManager : Component
     protected override void OnDestroy()
     {
         _trailEventController?.Dispose();
-        _gameManager?.OnJobStateChanged -= OnErrandChanged;
-        _gameManager?.OnResqueMissionStateChanged -= OnErrandChanged;
+        _gameManager?.OnJobStateChanged -= UpdateRoutesVisibility;
+        _gameManager?.OnResqueMissionStateChanged -= UpdateRoutesVisibility;
         if (Instance == this)
             Instance = null;
     }
@@ -165,6 +165,8 @@ public sealed partial class RacingManager : Component
             return;
         if (ShouldDetectRoutes())
             CheckClosestEvents(car);
+        else if (raceState == RaceState.ShowingEventInfo && IsBusyAtStart)
+            SetActiveRoute(null);
         else if (IsWalkerSeeingRings() && Camera.Main is { } eyes)
             FadeRingsFrom(eyes.Transform.Position);
         if (raceState != RaceState.Racing || ActiveRoute is not { } route)
@@ -184,8 +186,8 @@ public sealed partial class RacingManager : Component
             return;
         _started = true;
         _gameManager = GameManager.Instance;
-        _gameManager?.OnJobStateChanged += OnErrandChanged;
-        _gameManager?.OnResqueMissionStateChanged += OnErrandChanged;
+        _gameManager?.OnJobStateChanged += UpdateRoutesVisibility;
+        _gameManager?.OnResqueMissionStateChanged += UpdateRoutesVisibility;
         StartRoutine(
             Wait.Then(
                 Wait.Frames(1),
@@ -215,17 +217,6 @@ public sealed partial class RacingManager : Component
         OnRaceStateChanged?.Invoke(state);
     }
 
-    // A job or a rescue taken by a trail's start, as at a cargo yard that lies on one, takes the start's offer away:
-    // starts are not looked for on an errand, so the offer stood for the whole haul, and a run started from it far
-    // off put the vehicle on the start without its trailer and load.
-    private void OnErrandChanged()
-    {
-        if (_gameManager is { IsOnAnErrand: true } && raceState == RaceState.ShowingEventInfo)
-            SetActiveRoute(null);
-        else
-            UpdateRoutesVisibility();
-    }
-
     /// <summary>Start marks show only while no run is under way and no job or rescue runs.</summary>
     private void UpdateRoutesVisibility()
     {
@@ -238,6 +229,12 @@ public sealed partial class RacingManager : Component
         foreach (var route in AllRoutes)
             route.HideShowEventMark(show);
     }
+
+    // A job, a rescue or the winch taken up on a trail's start, as at a cargo yard that lies on one, takes the start's
+    // offer away: starts are not looked for meanwhile, so the offer stood for the whole haul, and a run started from
+    // it far off put the vehicle on the start without its trailer and load, or raced with the winch still aiming.
+    private bool IsBusyAtStart =>
+        _gameManager is { IsOnAnErrand: true } || GameManager.winchManager is { winchState: not WinchState.None };
 
     private bool ShouldDetectRoutes() =>
         raceState is RaceState.None or RaceState.ShowingEventInfo
