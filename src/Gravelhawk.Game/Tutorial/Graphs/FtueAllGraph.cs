@@ -119,6 +119,8 @@ public static class FtueAllGraph
             messageStyle = WaitDialogStyle.None,
             leaveWhenGivenUp = true,
         };
+        // One who started the trail from its card while the winch lesson waited is left to drive it to the finish.
+        var trailRunning = new TrailRunningNode { NodeId = "trail-running" };
         List<TutorialNode> nodes =
         [
             .. DrivingLessons(lobbyUp),
@@ -127,7 +129,7 @@ public static class FtueAllGraph
             crateDone,
             .. CrateHunt(),
             .. WinchLesson(winchHooked),
-            .. TrailAndHome(trailFinish),
+            .. TrailAndHome(trailRunning, trailFinish),
         ];
         Jump[] jumps =
         [
@@ -135,6 +137,7 @@ public static class FtueAllGraph
             new(giftPaid, TutorialFlowPortIds.True, "crate-done"),
             new(crateDone, TutorialFlowPortIds.True, "winch-intro"),
             new(winchHooked, TutorialFlowPortIds.Timeout, "winch-away"),
+            new(trailRunning, TutorialFlowPortIds.True, "wait-trail-finish"),
             new(trailFinish, WaitForTrailFinishNode.PortGivenUp, "trail-back"),
         ];
         return (nodes, jumps);
@@ -209,9 +212,10 @@ public static class FtueAllGraph
         ];
 
     /// <summary>The first trail driven, its pay taken, and the way to the yard.</summary>
-    private static TutorialNode[] TrailAndHome(WaitForTrailFinishNode trailFinish) =>
+    private static TutorialNode[] TrailAndHome(TrailRunningNode trailRunning, WaitForTrailFinishNode trailFinish) =>
         [
             new PutWinchAwayNode { NodeId = "winch-away" },
+            trailRunning,
             Dialog("trail-back", "Ftue.Graph.TrailBack"),
             new WaitForTrailEnterNode
             {
@@ -507,6 +511,13 @@ public static class FtueAllGraph
                 lobby.Show();
             Complete();
         }
+    }
+
+    /// <summary>True while a run of the trail counts down or is driven: the words that send the player to its start are not for them.</summary>
+    private sealed class TrailRunningNode : BranchOutputTutorialNode
+    {
+        public override void Enter(ITutorialRunner? runner) =>
+            TakeBranch(RacingManager.Instance is { raceState: RaceState.Countdown or RaceState.Racing });
     }
 
     /// <summary>
