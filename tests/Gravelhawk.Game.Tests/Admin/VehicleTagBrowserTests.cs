@@ -155,6 +155,28 @@ public sealed class VehicleTagBrowserTests : EngineTest
     }
 
     [Fact]
+    public void AFlagPressedAsTheEditorRedrawsIsStillThereToBeReleased()
+    {
+        viewer.Select("staged:4");
+        var gore = Toggle("Gore");
+        // An answer from the server redraws the editor between the press and the release.
+        browser.EditorModel!.AddTag("mud-queen");
+        Assert.Same(gore, Toggle("Gore"));
+
+        gore.Click();
+        Assert.Equal("Flagged: Gore", Part<Label>("selected-vehicle-flags").Text);
+        Assert.True(Toggle("Gore").HasClass(TagStyles.Active));
+        viewer.Select("staged:1");
+        Assert.False(Toggle("Gore").HasClass(TagStyles.Active));
+
+        Button Toggle(string label) =>
+            Part<Widget>("flag-buttons")
+                .Transform.Descendants()
+                .Select(found => found.Owner.Get<Button>())
+                .First(button => button?.Find<Label>("tag-chip-label")?.Text == label)!;
+    }
+
+    [Fact]
     public void ChipsOfContentFlagsAreMarkedByTheirTag()
     {
         var chips = new VehicleTagChipFactory(VehicleTagLayouts.Chip);

@@ -24,6 +24,7 @@ public sealed class VehicleTagEditorView : IDisposable
     private readonly Widget flagIcon;
     private readonly Label flagSummary;
     private readonly Widget flagButtons;
+    private List<Button> flagToggles = [];
     private readonly Widget autoTags;
     private readonly Widget agentTags;
     private readonly Widget manualTags;
@@ -134,18 +135,13 @@ public sealed class VehicleTagEditorView : IDisposable
             SetStatusBadge(null);
             foreach (var list in new[] { autoTags, agentTags, manualTags, removedTags, flagButtons, suggestions })
                 list.Clear();
+            flagToggles = [];
             saveStatus.Text = "";
             return;
         }
         title.Text = _model.Title ?? "";
         SetStatusBadge(service.IsDocumentLoaded ? service.GetStatus(_model.Key) : null);
-        flagButtons.Fill(
-            VehicleContentFlags.Categories,
-            flag =>
-                _chips
-                    .Create(flag.Label, null, "tag-flag-toggle", () => _model.ToggleFlag(flag.Tag))
-                    .EnableClass(TagStyles.Active, record.HasTag(flag.Tag))
-        );
+        ShowFlags(record);
         FillRemovable(autoTags, record.VisibleTags(record.autoTags), "tag-chip--auto");
         FillRemovable(agentTags, record.VisibleTags(record.agentTags), "tag-chip--agent");
         FillRemovable(manualTags, record.VisibleTags(record.manualTags), null);
@@ -158,6 +154,19 @@ public sealed class VehicleTagEditorView : IDisposable
         );
         RenderSuggestions();
         saveStatus.Text = _model.Message ?? "";
+    }
+
+    // The toggles are the same for every vehicle and only light up: made again on each redraw, a click that a redraw
+    // fell between the press and the release of (an answer from the server coming in) was lost.
+    private void ShowFlags(VehicleTagRecord record)
+    {
+        if (flagToggles.Count == 0)
+            flagToggles = flagButtons.Fill(
+                VehicleContentFlags.Categories,
+                flag => _chips.Create(flag.Label, null, "tag-flag-toggle", () => _model.ToggleFlag(flag.Tag))
+            );
+        for (var i = 0; i < VehicleContentFlags.Categories.Length; i++)
+            flagToggles[i].EnableClass(TagStyles.Active, record.HasTag(VehicleContentFlags.Categories[i].Tag));
     }
 
     private void FillRemovable(Widget list, IEnumerable<string> tags, string? modifier) =>
