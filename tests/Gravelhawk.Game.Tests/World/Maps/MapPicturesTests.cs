@@ -107,7 +107,16 @@ public class MapPicturesTests : EngineTest
 
         Restart();
         var atStop = Listing(folder);
-        Thread.Sleep(3000);
+        // Until what was on the easel at the stop has ended, however long a busy machine takes to paint it.
+        Assert.True(
+            SpinWait.SpinUntil(
+                () =>
+                    !BackgroundWork
+                        .Describe()
+                        .Any(work => work.Name.StartsWith("MapPictures.", StringComparison.Ordinal)),
+                TimeSpan.FromSeconds(60)
+            )
+        );
 
         // The profile is the player's again once the game stops: a card still on the easel wrote into it later, and
         // into the folder a test was emptying.
