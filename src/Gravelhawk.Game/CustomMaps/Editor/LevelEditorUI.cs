@@ -175,6 +175,12 @@ public sealed partial class LevelEditorUI : Component
         Refresh();
     }
 
+    // A map never saved has no draft to be saved in, though nothing of it is lost yet.
+    private string SavedState() =>
+        !editor.saved ? "Editor.Unsaved"
+        : string.IsNullOrEmpty(editor.mapID) ? "Editor.NewMap"
+        : "Editor.Saved";
+
     /// <summary>The title, the counts, the hints and whatever depends on the selection.</summary>
     private void Refresh()
     {
@@ -184,7 +190,7 @@ public sealed partial class LevelEditorUI : Component
             editor.placedProps.Count,
             editor.routes.Count,
             map.mudStamps.Count,
-            (editor.saved ? "Editor.Saved" : "Editor.Unsaved").GetLocalization()
+            SavedState().GetLocalization()
         );
         undo.Interactable = editor.history.Count > 0;
         // The versions are the server's: only an uploaded map has them.
