@@ -9,7 +9,8 @@ namespace Gravelhawk.Game.Multiplayer;
 
 /// <summary>
 /// The side panel of a room's HUD: a chat shared by everyone in the room, and the list of its players, each of whom
-/// can be muted. It slides out from the left edge; a new line makes its arrow blink.
+/// can be muted. It slides out from the left edge; a new line makes its arrow blink, and the arrow stays amber until the
+/// panel is opened, so that a line said while the player looked at the road is not missed.
 /// </summary>
 public sealed class ChatBox : Component
 {
@@ -22,6 +23,7 @@ public sealed class ChatBox : Component
     private float expandRatio;
     private Routine? BlinkingCoroutine;
     private bool joiningMessageSent;
+    private Color arrowColor;
 
     public static ChatBox? Instance
     {
@@ -43,6 +45,9 @@ public sealed class ChatBox : Component
 
     public string myName => RoomClient.LocalPlayer.Name;
     public bool ChatExpanded { get; private set; }
+
+    /// <summary>Another player has said something since the panel was last open.</summary>
+    public bool Unread { get; private set; }
     public bool DraggedScroll { get; private set; }
 
     /// <summary>The player has scrolled away from the newest line.</summary>
@@ -68,8 +73,10 @@ public sealed class ChatBox : Component
         );
         CustomScrollPos = false;
         ScrollToNewest();
-        if (line.Contains("</color>", StringComparison.Ordinal))
-            BlinkingCoroutine ??= StartRoutine(Blink());
+        if (!line.Contains("</color>", StringComparison.Ordinal))
+            return;
+        BlinkingCoroutine ??= StartRoutine(Blink());
+        Unread |= !ChatExpanded;
     }
 
     /// <summary>Once a scene, as soon as the local vehicle exists.</summary>
@@ -152,6 +159,8 @@ public sealed class ChatBox : Component
         ChatBoxHolder.Interactable = ChatExpanded;
         chatButton.Alpha = playerListButton.Alpha = shown;
         ChatTabArrow.Owner.Transform.LocalEulerAngles = new(0f, 0f, ChatExpanded ? 180f : 0f);
+        Unread &= !ChatExpanded;
+        ChatTabArrow.Color = Unread ? Theme.Accent : arrowColor;
     }
 
     private static PhotonTransformView? LocalNetwork => VehicleLoader.Instance?.playerCar?.photonTransformView;
@@ -187,6 +196,7 @@ public sealed class ChatBox : Component
             .Named("ChatPanel");
         toggleButton.OnClick(ToggleChat);
         toggleButton.Add(ChatTabArrow);
+        arrowColor = ChatTabArrow.Color;
         if (CarUIControl.Instance?.ChatBox is { } place)
             place.Add(Row(ChatBoxHolder, toggleButton).Align(Align.Start).Gap(4f));
     }
