@@ -33,6 +33,7 @@ public sealed partial class CarUIControl
     // A lockbox can be out when a race starts, and its fuse and the race's clock would lie one over the other.
     private void MoveModeBannersAside()
     {
+        HangPickBannersUnderClock();
         var ownWidth = 0f;
         foreach (var banner in TopBanners)
             if (banner.Owner.IsActiveInScene)
@@ -44,6 +45,25 @@ public sealed partial class CarUIControl
                 banner.At(Anchor.Top, shift, UnderButtons);
         }
     }
+
+    // The winch's or the drone's banner, taken up in a race, hangs under the race's clock, which it lay over.
+    private void HangPickBannersUnderClock()
+    {
+        var top = _raceTimeView.Owner.IsActiveInScene
+            ? UnderButtons + _raceTimeView.Frame.Height + ButtonGap
+            : UnderButtons;
+        HangAt(winchPickTargetScreen, top);
+        HangAt(dronePickTargetScreen, top);
+    }
+
+    private static void HangAt(Widget banner, float top)
+    {
+        if (DownFromTop(banner) != top)
+            banner.At(Anchor.Top, 0f, top);
+    }
+
+    // A banner hung from the top is shifted up by a negative distance.
+    private static float DownFromTop(Widget banner) => banner.Anchors is { } anchors ? -anchors.Shift.Y : UnderButtons;
 
     /// <summary>From the top of the screen to the notice's place, under the toasts.</summary>
     private const float NoticeTop = 184f;
@@ -69,7 +89,7 @@ public sealed partial class CarUIControl
         float? bottom = null;
         foreach (var banner in TopBanners)
             if (banner.Owner.IsActiveInScene)
-                bottom = MathF.Max(bottom ?? 0f, UnderButtons + banner.Frame.Height);
+                bottom = MathF.Max(bottom ?? 0f, DownFromTop(banner) + banner.Frame.Height);
         foreach (var banner in modeBanners)
             if (banner.Owner.IsActiveInScene)
                 bottom = MathF.Max(bottom ?? 0f, UnderButtons + banner.Frame.Height);
