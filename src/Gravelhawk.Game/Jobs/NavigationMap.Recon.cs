@@ -2,6 +2,7 @@ using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Pickups.Recon;
 using Gravelhawk.Game.Pickups.World;
+using Gravelhawk.Game.Tutorial;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
 
@@ -37,12 +38,13 @@ public sealed partial class NavigationMap
         }
     }
 
-    /// <summary>Marks the tour's crate where it lies, while one does; once it is picked up its marker goes.</summary>
+    /// <summary>Marks the guided tour's crate where it lies, while one does; once it is picked up its marker goes.</summary>
     private void MarkTutorialCrate()
     {
-        var crate = Scene
-            .FindAll<PickupableCrate>()
-            .FirstOrDefault(found => found.Type == PickupableType.TutorialCrate);
+        // Only the tour speaks of it: elsewhere a tutorial crate is one more find, which the map does not give away.
+        var crate = TutorialGraphRunner.Instance is { RootGraph.IsFTUE: true }
+            ? Scene.FindAll<PickupableCrate>().FirstOrDefault(found => found.Type == PickupableType.TutorialCrate)
+            : null;
         tutorialCrateLegend.Visible = tutorialCrateMarker.Visible = crate is not null;
         if (crate is not null)
             Place(tutorialCrateMarker, crate.Transform.Position);
