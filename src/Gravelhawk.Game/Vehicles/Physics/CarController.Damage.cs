@@ -101,8 +101,7 @@ public sealed partial class CarController : IContactListener, ITriggerListener
             WaterManager.Instance is not { waterPlanes.Count: > 0 }
             || !anyWheelInWater
             || DamageWaterline == null
-            || wheels.FindLast(static wheel => wheel.inWater)?.waterPlaneWheelIsIn?.Transform.Position.Y
-                is not { } surface
+            || WaterSurfaceAtWheels() is not { } surface
             || surface <= DamageWaterline.Position.Y
         )
             return null;

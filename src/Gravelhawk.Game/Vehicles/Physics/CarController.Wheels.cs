@@ -134,10 +134,26 @@ public sealed partial class CarController
             (wheel.wc.MotorTorque, wheel.wc.BrakeTorque) = (0f, BrakeTorque);
     }
 
+    // A tracked rig stands on the road wheels of its tracks, not on the wheels of the list: without them it felt no
+    // water at the bottom of a lake, and drove on there unharmed, unheard and with no word of how to get out.
     private void FeelForWater()
     {
         anyWheelInWater = false;
         foreach (var wheel in wheels)
             anyWheelInWater |= wheel.Collider?.FeelForWater() == true;
+        if (carComponents.tankController is { } tank)
+            foreach (var wheel in tank.borderWheelColliders)
+                anyWheelInWater |= wheel.FeelForWater();
     }
+
+    /// <summary>The height of the water that the last wheel found in it stands in, if any.</summary>
+    private float? WaterSurfaceAtWheels() =>
+        (
+            carComponents.tankController is { } tank
+                ? Array.FindLast(tank.borderWheelColliders, static wheel => wheel.inWater)?.waterPlaneIsIn
+                : wheels.FindLast(static wheel => wheel.inWater)?.waterPlaneWheelIsIn
+        )
+            ?.Transform
+            .Position
+            .Y;
 }
