@@ -123,6 +123,24 @@ public sealed class CameraTests : SessionTest
     }
 
     [Fact]
+    public void AtRestItLooksPastATrunkBetweenItAndTheVehicleAndBackOnceItIsGone()
+    {
+        Begin();
+        var (place, pivot) = (Rig.Transform.Position, Car.Transform.Position);
+        var behind = Vector3.Normalize((place - pivot) with { Y = 0f });
+        var tree = new SceneObject("Spruce");
+        tree.Transform.Position = pivot + behind * 2.5f;
+        tree.Add(new CapsuleCollider { Radius = 0.3f, Height = 30f });
+        RunSeconds(1f);
+        AssertSeenClear(Rig.cam.Subject!.Value, "trunk");
+        Assert.Equal(Vector3.Distance(place, pivot), Vector3.Distance(Rig.Transform.Position, pivot), 1f);
+
+        tree.DestroyNow();
+        RunSeconds(1f);
+        Assert.True(Vector3.Distance(place, Rig.Transform.Position) < 0.5f, $"{Rig.Transform.Position}, first {place}");
+    }
+
+    [Fact]
     public void ATallLoadIsNoWallToPullInPast()
     {
         Begin();

@@ -43,6 +43,17 @@ public sealed partial class CameraController
     /// <summary>Metres kept clear round the line from the vehicle to the camera.</summary>
     private const float LensClearance = 0.5f;
 
+    /// <summary>Below this the vehicle is at rest, and a chase camera stands off to the side of a trunk in its way.</summary>
+    private const float DodgeMph = 3f;
+
+    /// <summary>Degrees between the yaws tried in looking past a trunk, and the most it turns aside.</summary>
+    private const float DodgeStep = 10f;
+
+    private const float MostDodge = 60f;
+
+    /// <summary>Metres kept between a trunk and the line to the vehicle: half a truck's width, so that none hides a wing.</summary>
+    private const float DodgeClearance = 1.2f;
+
     private static readonly LayerMask Obstacles = LayerMask.All.Without(Layers.Water);
 
     /// <summary>
@@ -67,6 +78,9 @@ public sealed partial class CameraController
     private float traileredCameraRatio;
     private bool hasArrived;
     private Vector3 lastPivot;
+
+    /// <summary>Yaw by which a chase camera looks past a trunk that would otherwise fill the picture.</summary>
+    private float trunkDodge;
 
     /// <summary>The pitch that is wanted, to which the camera returns once nothing is in its way.</summary>
     private float desiredYAngle = YStart;
@@ -95,7 +109,7 @@ public sealed partial class CameraController
 
     private void DoFree(Transform framed)
     {
-        glance = Vector2.Zero;
+        (glance, trunkDodge) = (Vector2.Zero, 0f);
         Navigate(SwipeDegrees);
         // Round a bus, or a rig and its trailer, the camera keeps as far out as round a pickup, and zooms as far.
         var nearest = FreeNearest(framed);
@@ -126,7 +140,12 @@ public sealed partial class CameraController
             DistanceCamTarget = FollowDistance(settings.followDistance, framed) * reach * followZoom;
         Glance();
         ReturnPitch();
-        Orbit(framed, settings?.followCameraLocalOffset * reach ?? Vector3.Zero, tiltsWithVehicle: true);
+        Orbit(
+            framed,
+            settings?.followCameraLocalOffset * reach ?? Vector3.Zero,
+            tiltsWithVehicle: true,
+            dodgesTrunks: MathF.Abs(speed) < DodgeMph
+        );
 
         var widest = NosMaxFOV * (controller?.NosFovMultiplier ?? 1f);
         if (nosEngaged && cam.FieldOfView <= widest)
@@ -162,7 +181,7 @@ public sealed partial class CameraController
             TargetYAngle = Scalar.MoveTowards(TargetYAngle, desiredYAngle, PitchReturnSpeed * GameTime.Delta);
     }
 
-    private void Orbit(Transform framed, Vector3 offset, bool tiltsWithVehicle)
+    private void Orbit(Transform framed, Vector3 offset, bool tiltsWithVehicle, bool dodgesTrunks = false)
     {
         // The first picture is already framed, rather than swooping in from wherever the rig was.
         var time = hasArrived ? GameTime.Delta : 1f;
@@ -191,6 +210,7 @@ public sealed partial class CameraController
             lift++
         )
             TargetYAngle++;
+        trunkDodge = dodgesTrunks ? Dodge(pivot, arm) : 0f;
         // Blending the angles rather than the rotations keeps the horizon level while the camera swings round.
         var (now, aim) = (Transform.EulerAngles, Aim().EulerAngles);
         var rotation = Quaternion.Euler(
@@ -224,12 +244,41 @@ public sealed partial class CameraController
         }
     }
 
-    private Quaternion Aim() => Aim(TargetYAngle);
+    /// <summary>
+    /// The yaw aside at which no trunk or post stands between the vehicle and the camera, the nearest first and the side
+    /// already taken before the other, or none. Driven into a tree and looked at from the front, the trunk stood
+    /// square in the middle of the picture with its boughs all round the vehicle. On the move a trunk goes by in a
+    /// moment, and turning aside for each would swing the camera all through a wood.
+    /// </summary>
+    private float Dodge(Vector3 pivot, Vector3 arm)
+    {
+        if (!TrunkBetween(pivot, arm, 0f))
+            return 0f;
+        if (trunkDodge != 0f && !TrunkBetween(pivot, arm, trunkDodge))
+            return trunkDodge;
+        var side = trunkDodge < 0f ? -1f : 1f;
+        for (var yaw = DodgeStep; yaw <= MostDodge; yaw += DodgeStep)
+        {
+            if (!TrunkBetween(pivot, arm, side * yaw))
+                return side * yaw;
+            if (!TrunkBetween(pivot, arm, -side * yaw))
+                return -side * yaw;
+        }
+        return 0f;
+    }
 
-    private Quaternion Aim(float pitch) =>
+    private bool TrunkBetween(Vector3 pivot, Vector3 arm, float dodge) =>
+        Swept(pivot, pivot + Aim(TargetYAngle, dodge) * arm, Obstacles, DodgeClearance)
+        && swept.Exists(static hit => hit.Collider is CapsuleCollider { Body: null });
+
+    private Quaternion Aim() => Aim(TargetYAngle, trunkDodge);
+
+    private Quaternion Aim(float pitch) => Aim(pitch, trunkDodge);
+
+    private Quaternion Aim(float pitch, float dodge) =>
         Quaternion.Euler(
             Scalar.Clamp(Scalar.DeltaAngle(0f, CurrentYAngle) + pitch + glance.Y, -85f, 85f),
-            CurrentXAngle + AngleX + glance.X,
+            CurrentXAngle + AngleX + glance.X + dodge,
             0f
         );
 
@@ -277,20 +326,28 @@ public sealed partial class CameraController
     /// </summary>
     private float ScreenBetween(Vector3 pivot, Vector3 point)
     {
-        var length = Vector3.Distance(pivot, point);
-        if (length < 1e-3f)
+        if (!Swept(pivot, point, Screens, LensClearance))
             return -1f;
-        PhysicsWorld.SphereCastAll(
-            new(pivot, (point - pivot) / length),
-            LensClearance,
-            length,
-            Screens,
-            hitTriggers: false,
-            swept
-        );
         // A trunk grazed on the way does not hide a wall behind it.
         var wall = swept.FindIndex(static hit => IsScreen(hit.Collider));
         return wall < 0 ? -1f : swept[wall].Distance;
+    }
+
+    /// <summary>Sweeps a lens's ball from the vehicle to the point, into <see cref="swept"/>; false if it is there.</summary>
+    private bool Swept(Vector3 pivot, Vector3 point, LayerMask layers, float clearance)
+    {
+        var length = Vector3.Distance(pivot, point);
+        if (length < 1e-3f)
+            return false;
+        PhysicsWorld.SphereCastAll(
+            new(pivot, (point - pivot) / length),
+            clearance,
+            length,
+            layers,
+            hitTriggers: false,
+            swept
+        );
+        return true;
     }
 
     private static bool IsScreen(Collider? obstacle) => obstacle is not (null or CapsuleCollider { Body: null });
