@@ -156,6 +156,8 @@ public sealed class PlayerRouteRacingManager : Component, IRouteRacingStatus
             FadeStartRings(car.Transform.Position);
             SetActiveRoute(NearestStart(car.Transform.Position));
         }
+        else if (raceState == RaceState.ShowingEventInfo && IsBusyAtStart)
+            SetActiveRoute(null);
         // On foot the rings fade by where the walker looks from, as the official trails' do.
         else if (
             raceState is RaceState.None
@@ -326,6 +328,12 @@ public sealed class PlayerRouteRacingManager : Component, IRouteRacingStatus
         var beaten = awards.Values.Where(award => award.TimeLimit.TotalSeconds > seconds);
         return beaten.Any() ? beaten.MinBy(award => award.TimeLimit).Medal : AwardLevel.Completion;
     }
+
+    // A job, a rescue or the winch taken up on a route's start takes the start's offer away, as on the official trails:
+    // starts are not looked for meanwhile, and a run started from the offer that stood would leave them behind.
+    private static bool IsBusyAtStart =>
+        GameManager.Instance is { IsOnAnErrand: true }
+        || GameManager.winchManager is { winchState: not WinchState.None };
 
     private bool ShouldDetectRoutes() =>
         raceState is RaceState.None or RaceState.ShowingEventInfo
