@@ -149,6 +149,9 @@ public sealed class EmotionsController_UI : Component
 
     private void Show(EmotionBubble bubble, CarComponents car)
     {
+        // Over the name badges, which come with the players after this layer did: one's own bubble stands where the
+        // road ahead is, and a badge of someone ahead would lie across it, the two unreadable together.
+        emotionBubblesParent.Transform.SiblingIndex = int.MaxValue;
         emotionBubblesParent.Add(bubble);
         bubble.Setup(car);
     }
