@@ -391,7 +391,7 @@ public sealed class AdminVehicleTagBrowserController : Component
         );
         cloudHint?.EnableClass(TagStyles.Hidden, _visibleCloud.Count > 0);
         var matches = _results.Count;
-        resultCount!.Text = matches == 1 ? "1 vehicle" : matches.ToString(CultureInfo.InvariantCulture) + " vehicles";
+        resultCount!.Text = VehicleCount.Words(matches);
         AdminScreenLayout.Said(
             showResultsButton!,
             "Show " + matches.ToString(CultureInfo.InvariantCulture) + " in viewer"
@@ -526,7 +526,7 @@ public sealed class AdminVehicleTagBrowserController : Component
                 (done, total, entry) =>
                     SetRefreshMessage(
                         entry is null
-                            ? $"Saving auto tags for {total} vehicles..."
+                            ? $"Saving auto tags for {VehicleCount.Words(total)}..."
                             : $"Photographing {done + 1} / {total}: {entry.Label}",
                         false
                     ),
@@ -541,7 +541,7 @@ public sealed class AdminVehicleTagBrowserController : Component
         if (!string.IsNullOrEmpty(result.Error))
             FinishRefresh($"Photographed {result.Captured}, but saving auto tags failed: {result.Error}", true);
         else if (result.Stopped)
-            FinishRefresh($"Stopped. Auto tags saved for {result.Captured} vehicles.", false);
+            FinishRefresh($"Stopped. Auto tags saved for {VehicleCount.Words(result.Captured)}.", false);
         else
             RunAgentPass(result.Captured);
     }
@@ -565,10 +565,10 @@ public sealed class AdminVehicleTagBrowserController : Component
         FinishRefresh(
             (_agentPass is not null, captured != 0) switch
             {
-                (true, true) => $"Auto tags saved for {captured} vehicles. None need agent tags.",
+                (true, true) => $"Auto tags saved for {VehicleCount.Words(captured)}. None need agent tags.",
                 (true, false) => "Nothing to refresh: every vehicle is tagged.",
                 (false, true) =>
-                    $"Auto tags saved for {captured} vehicles. Theme and content flags come from the agent pass, which runs from the Vantor editor.",
+                    $"Auto tags saved for {VehicleCount.Words(captured)}. Theme and content flags come from the agent pass, which runs from the Vantor editor.",
                 _ =>
                     "Every unfinished vehicle already has current auto tags. Theme and content flags come from the agent pass, which runs from the Vantor editor.",
             },

@@ -182,7 +182,7 @@ public sealed class VehicleTagLibraryView : IDisposable
         {
             _armedAssign = assign;
             (_message, _messageIsError) = (
-                $"Click again to {(assign ? "add" : "remove")} '{tag}' {(assign ? "to" : "from")} {keys.Count} vehicles.",
+                $"Click again to {(assign ? "add" : "remove")} '{tag}' {(assign ? "to" : "from")} {VehicleCount.Words(keys.Count)}.",
                 false
             );
             Render();
@@ -190,14 +190,15 @@ public sealed class VehicleTagLibraryView : IDisposable
         }
         _armedAssign = null;
         Run(
-            $"{(assign ? "Adding" : "Removing")} '{tag}' on {keys.Count} vehicles...",
+            $"{(assign ? "Adding" : "Removing")} '{tag}' on {VehicleCount.Words(keys.Count)}...",
             done =>
                 _service.AssignTag(
                     keys,
                     tag,
                     assign,
                     _taggedBy(),
-                    changed => done($"{(assign ? "Added" : "Removed")} '{tag}' on {changed} vehicles.", false),
+                    changed =>
+                        done($"{(assign ? "Added" : "Removed")} '{tag}' on {VehicleCount.Words(changed)}.", false),
                     error => done("Save failed: " + error, true)
                 )
         );
