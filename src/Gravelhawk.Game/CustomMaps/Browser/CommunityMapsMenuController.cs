@@ -154,6 +154,9 @@ public sealed class CommunityMapsMenuController : MenuScreenController<Community
             menuManager?.EditCustomMap(mapId);
     }
 
+    /// <summary>The same page asked for again, as after one of its maps was removed.</summary>
+    internal void ShowPageAgain() => Refresh(firstPage: false);
+
     private void Turn(int by)
     {
         page = Math.Clamp(page + by, 0, pages - 1);

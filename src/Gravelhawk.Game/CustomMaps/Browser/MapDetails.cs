@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
@@ -15,6 +16,7 @@ internal sealed class MapDetails : Widget
     private readonly Toggle favourite;
     private readonly Widget buttons;
     private readonly Button edit;
+    private readonly Button remove;
     private readonly Widget busy = Row(Spinner(24f), Caption("MapBrowser.Downloading")).Gap(10f).Hidden();
     private MapContent? map;
 
@@ -22,6 +24,7 @@ internal sealed class MapDetails : Widget
     {
         favourite = Toggle("MapBrowser.Favourite", on => SetFavourite(on)).WithIcon(Icons.Heart).Named("Favourite");
         edit = Button("MapBrowser.Edit", () => Edit(browser)).WithIcon(Icons.Edit).Named("EditMap");
+        remove = DangerButton("MapBrowser.Remove", () => Remove(browser)).WithIcon(Icons.Trash).Named("RemoveMap");
         buttons = Actions(
             Button("MapBrowser.Private", () => Launch(browser, MapLaunch.Private))
                 .WithIcon(Icons.Lock)
@@ -46,8 +49,9 @@ internal sealed class MapDetails : Widget
                                 Row(Icon(Icons.User, 18f), author).Gap(8f),
                                 Row(Icon(Icons.ThumbUp, 18f).Colored(Theme.Accent), rating).Gap(8f),
                                 Scroll(about).Height(170f),
-                                // Editing is beside Favourite, so the row below keeps to the four ways of driving.
-                                Row(favourite.Grow(), edit.Grow()).Align(Align.Stretch).Gap(12f)
+                                // Editing and removing are beside Favourite, so the row below keeps to the four ways
+                                // of driving.
+                                Row(favourite.Grow(), edit.Grow(), remove.Grow()).Align(Align.Stretch).Gap(12f)
                             )
                             .Gap(12f)
                             .Grow()
@@ -72,6 +76,7 @@ internal sealed class MapDetails : Widget
             busy.Visible = value;
             buttons.Disabled(value);
             edit.Disabled(value);
+            remove.Disabled(value);
         }
     }
 
@@ -84,7 +89,7 @@ internal sealed class MapDetails : Widget
         rating.Text = "MapBrowser.Rating".GetLocalization(shown.Rating.ToString("n0", QorUtility.UsCultureInfo));
         about.Text = shown.Description.Length > 0 ? shown.Description : "MapBrowser.NoDescription".GetLocalization();
         favourite.SetSilently(CustomMapFavoritesRegistry.Active?.IsMapInFavs(shown.Id) ?? false);
-        edit.Visible = CustomMapFavorites.IsMapMadeMyMe(shown.Id);
+        edit.Visible = remove.Visible = CustomMapFavorites.IsMapMadeMyMe(shown.Id);
         Busy = false;
         Visible = true;
     }
@@ -102,6 +107,29 @@ internal sealed class MapDetails : Widget
             return;
         Visible = false;
         browser.EditOwnMap(map.Id);
+    }
+
+    /// <summary>The player's own map, taken off the server once they say so; its draft stays in the map maker.</summary>
+    private void Remove(CommunityMapsMenuController browser)
+    {
+        if (map is null)
+            return;
+        var id = map.Id;
+        MessageController.AddYesNoDialog(
+            "MapBrowser.RemoveQuestion".GetLocalization(map.Title),
+            () =>
+                CustomMapUpload.Remove(
+                    id,
+                    onRemoved: () =>
+                    {
+                        Visible = false;
+                        browser.ShowPageAgain();
+                    },
+                    onFailed: why => MessageController.AddOkMessage(why)
+                ),
+            yesCaption: "MapBrowser.Remove".GetLocalization(),
+            noCaption: "Cancel".GetLocalization()
+        );
     }
 
     private void SetFavourite(bool on)
