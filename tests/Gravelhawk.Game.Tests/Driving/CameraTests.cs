@@ -141,6 +141,42 @@ public sealed class CameraTests : SessionTest
     }
 
     [Fact]
+    public void TheCinematicCameraWatchesFromOutsideAWoodRatherThanAmongItsTrees()
+    {
+        Begin();
+        var pivot = Car.Transform.Position;
+        // A wood over a quarter of the ground round the vehicle, its trunks three metres apart.
+        var wood = new SceneObject("Wood");
+        for (var x = 4f; x < 44f; x += 3f)
+        for (var z = 4f; z < 44f; z += 3f)
+        {
+            var tree = wood.AddChild("Spruce");
+            tree.Transform.Position = pivot - new Vector3(x, 0f, z);
+            tree.Add(new CapsuleCollider { Radius = 0.3f, Height = 30f });
+        }
+        var trees = LayerMask.All.Without(Layers.Ground, Layers.VehicleBody, Layers.VehicleParts, Layers.PaintableBody);
+        RunFrames();
+        for (var draw = 0; draw < 40; draw++)
+        {
+            Rig.GenerateCinematicCameraPoint();
+            var vantage = Rig.CinematicCameraPoint;
+            var nearest = PhysicsWorld.OverlapSphere(vantage, 2f, trees, hitTriggers: false, []);
+            Assert.True(nearest.Count == 0, $"The vantage {vantage} stands among the trees.");
+            var toVehicle = Vector3.Normalize(pivot - vantage);
+            var hidden = PhysicsWorld.SphereCast(
+                new(vantage, toVehicle),
+                0.3f,
+                out var hit,
+                Vector3.Distance(vantage, pivot),
+                trees,
+                hitTriggers: false
+            );
+            Assert.False(hidden, $"From {vantage} a trunk at {hit.Point} hides the vehicle.");
+        }
+        wood.DestroyNow();
+    }
+
+    [Fact]
     public void ATallLoadIsNoWallToPullInPast()
     {
         Begin();

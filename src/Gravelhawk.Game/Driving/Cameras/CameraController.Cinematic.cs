@@ -12,6 +12,24 @@ public sealed partial class CameraController
     private const float RayLength = 1000f;
     private const float AboveBoat = 2f;
 
+    /// <summary>Vantages drawn in looking for one that sees the vehicle clear; the last is taken whatever it sees.</summary>
+    private const int VantageTries = 8;
+
+    /// <summary>How far a tree's boughs spread round its trunk, so that a vantage this near one is among them.</summary>
+    private const float BoughReach = 2.5f;
+
+    /// <summary>Metres kept clear round the line from a vantage to the vehicle.</summary>
+    private const float SightClearance = 0.4f;
+
+    /// <summary>What can stand between a vantage and the vehicle: the land, its rocks and trees, and what is built.</summary>
+    private static readonly LayerMask Sightline = Obstacles.Without(
+        Layers.VehicleBody,
+        Layers.VehicleParts,
+        Layers.PaintableBody,
+        Layers.Trailer,
+        Layers.Cargo
+    );
+
     private Vector3 movingSpeed;
     private float HeightAboveGround;
     private float _height = 2f;
@@ -22,12 +40,29 @@ public sealed partial class CameraController
     {
         if (target is not { } framed)
             return;
-        var point = framed.Position + SeededRandom.Shared.InsideSphere() * VantageSpread + Vector3.Up * DropHeight;
-        HeightAboveGround = SeededRandom.Shared.Range(1, 10);
-        CinematicCameraPoint = Cast(point, Vector3.Down, out var hit)
-            ? hit.Point + Vector3.Up * HeightAboveGround
-            : point;
+        var focus = FocusOf(framed);
+        for (var tried = 1; ; tried++)
+        {
+            var point = framed.Position + SeededRandom.Shared.InsideSphere() * VantageSpread + Vector3.Up * DropHeight;
+            HeightAboveGround = SeededRandom.Shared.Range(1, 10);
+            CinematicCameraPoint = Cast(point, Vector3.Down, out var hit)
+                ? hit.Point + Vector3.Up * HeightAboveGround
+                : point;
+            if (tried == VantageTries || SeesClear(CinematicCameraPoint, focus))
+                return;
+        }
     }
+
+    /// <summary>
+    /// Out of every tree's boughs, and nothing between the point and the vehicle: in a wood, a vantage drawn at random
+    /// watched from among a spruce's boughs or behind its trunk, the vehicle a patch of red between the trees.
+    /// </summary>
+    private bool SeesClear(Vector3 point, Vector3 focus) =>
+        !PhysicsWorld
+            .OverlapSphere(point, BoughReach, Obstacles, hitTriggers: false, touched)
+            .Exists(static obstacle => obstacle is CapsuleCollider { Body: null })
+        && Swept(point, focus, Sightline, SightClearance)
+        && swept.Count == 0;
 
     private static bool Cast(Vector3 from, Vector3 direction, out RayHit hit, float length = RayLength) =>
         PhysicsWorld.Raycast(from, direction, out hit, length, Obstacles, hitTriggers: false);
