@@ -11,9 +11,11 @@ public static class ThreadClock
     {
         try
         {
-            // The first of the three figures is the time run, in nanoseconds.
+            // The first of the three figures is the time run, in nanoseconds; a system that keeps no such figures
+            // reads nought for a thread that is plainly running.
             var line = File.ReadAllText("/proc/thread-self/schedstat");
-            return long.Parse(line.AsSpan(0, line.IndexOf(' '))) / 1e6;
+            var run = long.Parse(line.AsSpan(0, line.IndexOf(' ')));
+            return run > 0 ? run / 1e6 : null;
         }
         catch (IOException)
         {
