@@ -73,7 +73,12 @@ public sealed partial class RacingManager
             )
         )
         {
-            MessageController.AddOkMessage(LocalizationKeys.DONT_ENOUGH.GetLocalization());
+            // The finish comes back once this is read, with its way home and its next trail: the player was left at
+            // the finish line with neither.
+            MessageController.AddOkMessage(
+                LocalizationKeys.DONT_ENOUGH.GetLocalization(),
+                onOkPressed: () => TrailFinishPopup.Instance?.ShowAgain()
+            );
             return;
         }
         GameState.RandomTrailStarted = true;

@@ -82,6 +82,9 @@ public sealed partial class TrailFinishPopup : Component
 
     public void Hide() => _root.Visible = false;
 
+    /// <summary>Shows the last run's finish again, as it was, for a choice that could not go ahead.</summary>
+    public void ShowAgain() => _root.Visible = true;
+
     protected override void OnCreate()
     {
         Instance = this;
