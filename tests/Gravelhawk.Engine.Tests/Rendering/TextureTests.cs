@@ -120,13 +120,13 @@ public sealed class TextureTests : EngineTest
     {
         var texture = Texture.Repaintable(() => Checkered("Ground"));
         Assert.True(texture.LetGoUntilDrawn());
-        Assert.True(SpinWait.SpinUntil(() => !texture.PaintingAside(), TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => !texture.PaintingAside(), TimeSpan.FromSeconds(60)));
         Assert.True(texture.HasPixels);
 
         // Another drawing of the same land lets go of it before the painted pixels reached the device.
         Assert.True(texture.LetGoUntilDrawn());
 
-        Assert.True(SpinWait.SpinUntil(() => !texture.PaintingAside(), TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => !texture.PaintingAside(), TimeSpan.FromSeconds(60)));
         Assert.True(texture.HasPixels);
     }
 

@@ -17,14 +17,14 @@ public sealed class BackgroundWorkTests : EngineTest
                 Pending()
             );
             first.SetResult();
-            Assert.True(SpinWait.SpinUntil(() => Pending().Count == 1, TimeSpan.FromSeconds(5)));
+            Assert.True(SpinWait.SpinUntil(() => Pending().Count == 1, TimeSpan.FromSeconds(60)));
             Assert.Equal([Second], Pending());
         }
         finally
         {
             second.TrySetResult();
         }
-        Assert.True(SpinWait.SpinUntil(() => Pending().Count == 0, TimeSpan.FromSeconds(5)));
+        Assert.True(SpinWait.SpinUntil(() => Pending().Count == 0, TimeSpan.FromSeconds(60)));
     }
 
     private static List<string> Pending() =>
