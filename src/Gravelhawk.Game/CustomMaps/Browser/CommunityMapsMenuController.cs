@@ -43,6 +43,10 @@ public sealed class CommunityMapsMenuController : MenuScreenController<Community
     private readonly Button next;
     private readonly MapDetails details;
 
+    // The tab last looked at: the screen is made again with the menu, and a player back from a drive or from editing
+    // one of their maps comes back to the list they left.
+    private static int lastTab;
+
     private int page;
     private int pages = 1;
     private int asked;
@@ -53,7 +57,15 @@ public sealed class CommunityMapsMenuController : MenuScreenController<Community
         cards = [.. Enumerable.Range(0, CommunityMapsCatalog.PageSize).Select(_ => new CommunityMapCard())];
         foreach (var card in cards)
             card.OnClick(() => Open(card.Map));
-        tabs = Tabs(TabKeys).OnChange((int _) => Refresh(firstPage: true));
+        tabs = Tabs(TabKeys)
+            .OnChange(
+                (int tab) =>
+                {
+                    lastTab = tab;
+                    Refresh(firstPage: true);
+                }
+            );
+        tabs.SetSilently(lastTab);
         search.OnSubmit(_ => Refresh(firstPage: true));
         previous = Button("MapBrowser.Previous", () => Turn(-1)).WithIcon(Icons.ChevronLeft).Named("Previous");
         next = Button("MapBrowser.Next", () => Turn(1)).WithIcon(Icons.ChevronRight).Named("Next");
@@ -73,7 +85,7 @@ public sealed class CommunityMapsMenuController : MenuScreenController<Community
     }
 
     [OnLoad(LoadPhase.Reset)]
-    private static void Reset() => ReopenOnReturn = false;
+    private static void Reset() => (ReopenOnReturn, lastTab) = (false, 0);
 
     public CommunityMapsTab Tab => (CommunityMapsTab)tabs.Value;
 
