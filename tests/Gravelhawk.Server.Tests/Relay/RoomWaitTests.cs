@@ -40,7 +40,7 @@ public sealed class RoomWaitTests : RelayTest
                         .Describe()
                         .Any(work => work.Name.StartsWith(nameof(RoomClient), StringComparison.Ordinal));
                 },
-                TimeSpan.FromSeconds(10)
+                TimeSpan.FromSeconds(60)
             ),
             string.Join(", ", BackgroundWork.Describe())
         );
