@@ -27,7 +27,13 @@ public sealed class UnlockableViewAlpha(Widget group, float lockedAlpha, float u
     protected override void Show(bool open) => group.Alpha = open ? unlockedAlpha : lockedAlpha;
 }
 
+/// <summary>A locked button takes no press, and shows no key that cannot press it.</summary>
 public sealed class UnlockableViewButton(Widget button) : UnlockableViewBase
 {
-    protected override void Show(bool open) => button.Interactable = open;
+    protected override void Show(bool open)
+    {
+        button.Interactable = open;
+        if (button is Widgets.Kit.Button keyed)
+            keyed.ShowsKeyCap = open;
+    }
 }

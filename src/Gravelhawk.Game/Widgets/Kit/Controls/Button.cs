@@ -36,13 +36,32 @@ public class Button : Control
 
     private Label? keyCap;
 
+    /// <summary>Leaves the key's name out of the corner while false, as on a locked button that no key opens.</summary>
+    public bool ShowsKeyCap
+    {
+        get;
+        set
+        {
+            field = value;
+            keyCap?.Visible = value;
+        }
+    } = true;
+
     /// <summary>Prints a key's name in the corner; a button shows one key at most.</summary>
     internal void ShowKey(Key key, bool replacing)
     {
         if (keyCap is null)
-            Add(keyCap = Ui.KeyCap(key).At(Anchor.TopRight, -5f, -7f));
+            Add(keyCap = Ui.KeyCap(key).At(Anchor.TopRight, -5f, -7f).Hidden(!ShowsKeyCap));
         else if (replacing)
             keyCap.Text = KeyNames.Of(key);
+    }
+
+    /// <summary>Takes back a key that <c>PressedByKey</c> gave, with its name in the corner.</summary>
+    internal void ForgetKey()
+    {
+        Get<Shortcut>()?.DestroyNow();
+        keyCap?.Owner.DestroyNow();
+        keyCap = null;
     }
 
     public override void OnPointer(PointerEvent pointer)
