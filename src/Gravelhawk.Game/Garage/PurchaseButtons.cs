@@ -1,9 +1,10 @@
+using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Widgets.Kit;
 
 namespace Gravelhawk.Game.Garage;
 
-/// <summary>Two buttons that buy the same thing, one for money and one for gold.</summary>
+/// <summary>Two buttons that buy the same thing, one for money (Enter) and one for gold (G).</summary>
 public sealed class PurchaseButtons : Widget
 {
     public const string NoPrice = "--";
@@ -14,9 +15,12 @@ public sealed class PurchaseButtons : Widget
         Add(Money.OnClick(buyForMoney).Grow(), Gold.OnClick(buyForGold));
     }
 
-    public PriceButton Money { get; } = Ui.PriceButton().Named("BuyForMoney");
+    public PriceButton Money { get; } = Ui.PriceButton().Named("BuyForMoney").Confirms();
     public PriceButton Gold { get; } =
-        Ui.PriceButton().Looking(ButtonLook.Secondary).Named("BuyForGold").MinWidth(100f);
+        Ui.PriceButton().Looking(ButtonLook.Secondary).Named("BuyForGold").MinWidth(100f).PressedByKey(GoldKey);
+
+    /// <summary>The key of every gold price beside a money one, in the garage and the dealership.</summary>
+    public const Key GoldKey = Key.G;
 
     /// <param name="money">Null when there is nothing left to buy.</param>
     public void Offer(int? money)

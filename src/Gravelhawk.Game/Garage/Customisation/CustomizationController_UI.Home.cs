@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Shop.Ads;
@@ -13,26 +14,28 @@ public sealed partial class CustomizationController_UI
 {
     private const string AdPlacement = "Customize_Discount";
 
-    private readonly Button customizeBodyButton = Door(Icons.Bumper, CustomizationState.BodyParts);
-    private readonly Button customizePaintButton = Door(Icons.Paint, CustomizationState.Paint)
+    private readonly Button customizeBodyButton = Door(Icons.Bumper, CustomizationState.BodyParts, Key.B);
+    private readonly Button customizePaintButton = Door(Icons.Paint, CustomizationState.Paint, Key.P)
         .ObjectId("Customize.Paint");
-    private readonly Button customizeWrapsButton = Door(Icons.Wrap, CustomizationState.Wraps);
-    private readonly Button customizeDecalsButton = Door(Icons.Decal, CustomizationState.Decals);
-    private readonly Button customizeRimsButton = Door(Icons.Wheel, CustomizationState.Rims);
-    private readonly Button customizeTiresButton = Door(Icons.Tire, CustomizationState.Tires);
-    private readonly Button customizeAxlesColorButton = Door(Icons.Axle, CustomizationState.AxlesColor);
-    private readonly Button customizeFlagsButton = Door(Icons.Flag, CustomizationState.Flags);
-    private readonly Button customizeHornsButton = Door(Icons.Horn, CustomizationState.Horns);
+    private readonly Button customizeWrapsButton = Door(Icons.Wrap, CustomizationState.Wraps, Key.W);
+    private readonly Button customizeDecalsButton = Door(Icons.Decal, CustomizationState.Decals, Key.D);
+    private readonly Button customizeRimsButton = Door(Icons.Wheel, CustomizationState.Rims, Key.R);
+    private readonly Button customizeTiresButton = Door(Icons.Tire, CustomizationState.Tires, Key.T);
+    private readonly Button customizeAxlesColorButton = Door(Icons.Axle, CustomizationState.AxlesColor, Key.A);
+    private readonly Button customizeFlagsButton = Door(Icons.Flag, CustomizationState.Flags, Key.F);
+    private readonly Button customizeHornsButton = Door(Icons.Horn, CustomizationState.Horns, Key.H);
     private readonly Button oemSetupButton = HudButton(Icons.Reset, "Customize.Stock").Size(76f, 64f);
     private readonly Button randomSetupButton = HudButton(Icons.Swap, "Customize.Random").Size(76f, 64f);
     private readonly Button getMoneyFromAdsButton = Button().Named("GetMoneyFromAds").WithIcon(Icons.Video).Hidden();
     private readonly Widget cartPanel = Panel("Cart");
     private readonly ScrollView cartRows = Scroll(Column().Gap(6f));
     private readonly Label TotalModsCostText = Number().Named("TotalModsCost").Colored(Theme.Money);
-    private readonly PriceButton PurchaseModsButtonGold = PriceButton("Cart.BuyForGold").Looking(ButtonLook.Secondary);
+    private readonly PriceButton PurchaseModsButtonGold = PriceButton("Cart.BuyForGold")
+        .Looking(ButtonLook.Secondary)
+        .PressedByKey(PurchaseButtons.GoldKey);
 
     public Button PurchaseModsButton { get; } =
-        PrimaryButton("Cart.Buy").WithIcon(Icons.Check).ObjectId("Customize.Buy");
+        PrimaryButton("Cart.Buy").WithIcon(Icons.Check).ObjectId("Customize.Buy").Confirms();
 
     /// <summary>The pumpkin is the whole body, and nothing of it can be changed.</summary>
     private bool JackOLanternLocksLookButtons => Car.flagsController is { IsJackOLanternPreset: true };
@@ -100,8 +103,9 @@ public sealed partial class CustomizationController_UI
         Car is { suspensionController: not null, tankController: null }
         && Kind is not (VehicleType.Bike or VehicleType.Boat or VehicleType.Trailer);
 
-    private static Button Door(VectorIcon icon, CustomizationState state) =>
-        MenuTile(icon, TitleOf(state)).Named(TitleOf(state)).Width(124f);
+    // A door opens on its page's initial, as the main screen's tiles do on theirs; the numbers are the garage's tabs.
+    private static Button Door(VectorIcon icon, CustomizationState state, Key key) =>
+        MenuTile(icon, TitleOf(state)).Named(TitleOf(state)).Width(124f).PressedByKey(key);
 
     private static Widget CartRow(IGrouping<string, CustomizeCartEntry> alike) =>
         Row(

@@ -18,9 +18,9 @@ public sealed class PartStepper : Widget
         (Flow, Align, Gap) = (Flow.Row, Align.Center, 12f);
         this.AsPanel().Pad(12f).Shadow().Width(540f).At(Anchor.Bottom);
         Add(
-            IconButton(Icons.ChevronLeft, previous).Named("Previous").Size(56f, 72f).Shortcut(Key.Left),
+            IconButton(Icons.ChevronLeft, previous).Named("Previous").Size(56f, 72f).PressedByKey(Key.Left),
             Column(name, price, dots.Margin(0f, 4f, 0f, 0f)).Gap(2f).Grow(),
-            IconButton(Icons.ChevronRight, next).Named("Next").Size(56f, 72f).Shortcut(Key.Right)
+            IconButton(Icons.ChevronRight, next).Named("Next").Size(56f, 72f).PressedByKey(Key.Right)
         );
     }
 

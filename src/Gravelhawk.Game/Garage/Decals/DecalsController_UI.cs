@@ -190,7 +190,7 @@ public sealed partial class DecalsController_UI : Widget
 
     private Widget Verdicts() =>
         Row(
-                DangerButton("Layers.Remove", controller.RemoveDecal).WithIcon(Icons.Trash).Shortcut(Key.Delete),
+                DangerButton("Layers.Remove", controller.RemoveDecal).WithIcon(Icons.Trash).PressedByKey(Key.Delete),
                 Button("Decals.Duplicate", controller.DuplicateDecal).WithIcon(Icons.Plus).Looking(ButtonLook.Glass),
                 PrimaryButton("Layers.Apply", ButtonListener_ApplyDecal).WithIcon(Icons.Check).Confirms()
             )

@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Shop.Ads;
@@ -85,7 +86,17 @@ public sealed class UpgradeController_UI : Widget
         );
         cutOutHoodBlowerToggle = Switch("Upgrade.CutOutHood", controller.SetVisualBlowerState);
         nextStageRow = Row(StageIcon, Section("Upgrade.Next").Grow());
-        var parts = Row(partButtons.Values).Gap(6f).AsPanel().Pad(8f).At(Anchor.Bottom).Appearing(0f, -16f);
+        // The arrow keys step along the row as the dealership's do along its cards.
+        var parts = Row(KeyCap(Key.Left), Row(partButtons.Values).Gap(6f), KeyCap(Key.Right))
+            .Gap(6f)
+            .Align(Align.Center)
+            .OnKey(Key.Left, () => StepPart(-1))
+            .OnKey(Key.Right, () => StepPart(1))
+            .Named("PartRow")
+            .AsPanel()
+            .Pad(8f)
+            .At(Anchor.Bottom)
+            .Appearing(0f, -16f);
         this.Stretched()
             .Add(ScreenFrame("", controller.Leave, StatsPanel(), DescriptionPanel(), parts).Named("UpgradeScreen"));
 
@@ -140,6 +151,15 @@ public sealed class UpgradeController_UI : Widget
     public void Power_Ebrake() => controller.SelectPart(PowerPartType.Ebrake);
 
     public void Power_TankTracks() => controller.SelectPart(PowerPartType.TankTracks);
+
+    /// <summary>Chooses the part beside the chosen one along the row; the ends are the ends.</summary>
+    private void StepPart(int step)
+    {
+        var shown = partButtons.Where(it => it.Value.Visible).Select(it => it.Key).ToList();
+        var next = shown.IndexOf(controller.SelectedPowerPartType) + step;
+        if (next >= 0 && next < shown.Count)
+            controller.SelectPart(shown[next]);
+    }
 
     public void UpgradePower() => controller.UpgradePart(Currency.Money);
 

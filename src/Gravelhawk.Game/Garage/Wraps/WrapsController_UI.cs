@@ -129,7 +129,7 @@ public sealed class WrapsController_UI : Widget
 
     private Widget Toolbar() =>
         Row(
-                DangerButton("Layers.Remove", ButtonListener_RemoveWrap).WithIcon(Icons.Trash).Shortcut(Key.Delete),
+                DangerButton("Layers.Remove", ButtonListener_RemoveWrap).WithIcon(Icons.Trash).PressedByKey(Key.Delete),
                 PrimaryButton("Layers.Apply", ButtonListener_ApplyWrap).WithIcon(Icons.Check).Confirms()
             )
             .At(Anchor.BottomRight, 4f, GarageUi.ShelfRoom);
