@@ -18,7 +18,10 @@ public sealed partial class DealershipController_UI
     private BuyButton? buyBundleButton;
     private Widget? bundleInsideButton;
 
-    private BuyButton BuyBundleButton => buyBundleButton ??= new BuyButton().Set(it => it.Button.Named("BuyBundle"));
+    private BuyButton BuyBundleButton =>
+        buyBundleButton ??= new BuyButton().Set(it =>
+            it.Button.Named("BuyBundle").PressedByKey(Garage.PurchaseButtons.GoldKey)
+        );
 
     /// <summary>Opens the bundle's card: its photos side by side and what is inside.</summary>
     private Widget BundleInsideButton =>

@@ -457,8 +457,10 @@ public sealed partial class DealershipController_UI
 
     private void BuildPurchaseArea()
     {
-        BuyForMoneyButton = PriceButton("Dealership.Buy", BuyForMoney).Large().Named("BuyForMoney");
-        BuyForGoldButton = PriceButton("Dealership.Buy", BuyForGold).Named("BuyForGold");
+        BuyForMoneyButton = PriceButton("Dealership.Buy", BuyForMoney).Large().Named("BuyForMoney").Confirms();
+        BuyForGoldButton = PriceButton("Dealership.Buy", BuyForGold)
+            .Named("BuyForGold")
+            .PressedByKey(Garage.PurchaseButtons.GoldKey);
         EliteMemberClaimButton = PrimaryButton("Dealership.Claim", Claim).WithIcon(Icons.Ticket).Large().Named("Claim");
         EliteMemberLimitedVehicleClaimPanel = EliteMemberClaimButton;
         selectDroneButton = PrimaryButton("Dealership.SelectDrone", dc.SelectDrone)
