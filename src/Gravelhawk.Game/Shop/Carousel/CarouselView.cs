@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
@@ -51,6 +52,14 @@ public sealed class CarouselView : Widget
     private OfferId? requestedFocus;
     private float measuredViewport = -1f;
 
+    // The keys beside the strip, shown only while it is wider than its window and they have somewhere to go.
+    private readonly Label scrollLeftKey = KeyCap(Key.Left);
+    private readonly Label scrollRightKey = KeyCap(Key.Right);
+
+    private static readonly Key[] NumberKeys = [Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9];
+    private readonly List<Button> numbered = [];
+    private readonly List<Button> found = [];
+
     public CarouselView()
     {
         _scroll = ScrollAcross(strip);
@@ -58,7 +67,24 @@ public sealed class CarouselView : Widget
         _scroll.Scrolled += OnScrolled;
         _controller.OnSelectedElementChanged += _toggles.SetSelected;
         _toggles.OnIdUpdated += () => Log.GuardEach(OnGroupChanged, CurrentCarouselGroup);
-        this.Named("Carousel").Add(_toggles.AlignSelf(Align.Center), _scroll.Grow().AlignSelf(Align.Stretch));
+        // As in the dealership: Q and E for the groups, the arrows along the strip.
+        this.Named("Carousel")
+            .Add(
+                Row(KeyCap(Key.Q), _toggles, KeyCap(Key.E))
+                    .Gap(8f)
+                    .Align(Align.Center)
+                    .AlignSelf(Align.Center)
+                    .OnKey(Key.Q, () => StepGroup(-1))
+                    .OnKey(Key.E, () => StepGroup(1)),
+                Row(scrollLeftKey, _scroll.Grow().AlignSelf(Align.Stretch), scrollRightKey)
+                    .Gap(4f)
+                    .Align(Align.Center)
+                    .Grow()
+                    .AlignSelf(Align.Stretch)
+                    .OnKey(Key.Left, () => StepAlong(-1))
+                    .OnKey(Key.Right, () => StepAlong(1))
+                    .Named("CardRow")
+            );
         Flow = Flow.Column;
         Gap = 14f;
     }
@@ -122,6 +148,10 @@ public sealed class CarouselView : Widget
                 _scroll.ScrollTo(Math.Clamp(target, 0f, 1f) * Range);
             requestedDistance = _scroll.TargetDistance;
         }
+        // Not held back while the strip is measured, which their own coming and going would start again.
+        scrollLeftKey.Visible = scrollRightKey.Visible = Range > 0f;
+        if (IsReadyToUse)
+            NumberButtonsInView();
     }
 
     // The share of the range that puts the offer's card in the middle of the viewport.
@@ -142,6 +172,76 @@ public sealed class CarouselView : Widget
     }
 
     private float Range => MathF.Max(strip.Frame.Width - _scroll.Frame.Width, 0f);
+
+    /// <summary>Goes to the group beside the lit one, round from the last to the first.</summary>
+    private void StepGroup(int step)
+    {
+        var groups = _controller.Elements;
+        if (groups.Count == 0)
+            return;
+        var current = Math.Max(0, groups.ToList().FindIndex(group => group.Id == _controller.SelectedElementId));
+        ScrollTo((CarouselGroup)groups[(current + step + groups.Count) % groups.Count].Id);
+    }
+
+    // Half a window at a time, so that a card cut at the edge comes whole into view.
+    private void StepAlong(int step) =>
+        _scroll.ScrollTo(Math.Clamp(_scroll.TargetDistance + step * _scroll.Frame.Width / 2f, 0f, Range));
+
+    /// <summary>Narrower than any card, wider than the few units by which stacked cards' buttons start apart.</summary>
+    private const float ColumnWidth = 48f;
+
+    private static readonly Comparer<Button> ByLeft = Comparer<Button>.Create(
+        (a, b) => a.ScreenRect.X.CompareTo(b.ScreenRect.X)
+    );
+
+    // Screen points run up from the bottom.
+    private static readonly Comparer<Button> ByTop = Comparer<Button>.Create(
+        (a, b) => b.ScreenRect.Max.Y.CompareTo(a.ScreenRect.Max.Y)
+    );
+
+    /// <summary>Left to right, and down each column of buttons that start within a column's width of its first.</summary>
+    private static void InReadingOrder(List<Button> buttons)
+    {
+        buttons.Sort(ByLeft);
+        for (var start = 0; start < buttons.Count; )
+        {
+            var end = start + 1;
+            while (end < buttons.Count && buttons[end].ScreenRect.X - buttons[start].ScreenRect.X < ColumnWidth)
+                end++;
+            buttons.Sort(start, end - start, ByTop);
+            start = end;
+        }
+    }
+
+    /// <summary>
+    /// Keys 1 to 9 press the buy and join buttons that lie whole in the window, down each column and then along, so
+    /// that a key never buys a card that the player cannot see.
+    /// </summary>
+    private void NumberButtonsInView()
+    {
+        found.Clear();
+        strip.Owner.CollectInChildren(found);
+        var view = _scroll.ScreenRect;
+        found.RemoveAll(button => !button.IsInteractableInTree || !LiesWhollyIn(button.ScreenRect, view));
+        InReadingOrder(found);
+        if (found.Count > NumberKeys.Length)
+            found.RemoveRange(NumberKeys.Length, found.Count - NumberKeys.Length);
+        if (found.SequenceEqual(numbered))
+            return;
+        foreach (var button in numbered)
+            button.OrNull()?.ForgetKey();
+        numbered.Clear();
+        numbered.AddRange(found);
+        for (var i = 0; i < numbered.Count; i++)
+            numbered[i].PressedByKey(NumberKeys[i]);
+    }
+
+    // Within a pixel, as the sums of a scaled window's edges are not exact.
+    private static bool LiesWhollyIn(Rect rect, Rect view)
+    {
+        var shared = view.Intersection(rect);
+        return shared.Width >= rect.Width - 1f && shared.Height >= rect.Height - 1f;
+    }
 
     private void Measure()
     {
