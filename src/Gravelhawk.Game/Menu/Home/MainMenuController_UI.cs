@@ -163,9 +163,11 @@ internal sealed class MainMenuController_UI
     private static Widget ShopEntries() =>
         Row(
                 new Shop.Entry.OfferButton(),
+                // B for buy, as S is the storage barn's.
                 HudButton(Icons.Cart, "Menu.Shop")
                     .Size(72f)
                     .Named("ShopButton")
+                    .PressedByKey(Key.B)
                     .HintBadge(NoticIds.SHOP)
                     .With(new Shop.Entry.ShopButton())
             )
