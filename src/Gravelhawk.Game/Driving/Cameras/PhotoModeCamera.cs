@@ -91,6 +91,8 @@ public sealed class PhotoModeCamera : Component
     protected override void OnLateFrame()
     {
         Grade();
+        // The boughs of a tree between the lens and the vehicle thin out, as they do for the chase camera.
+        cam.Subject = car is { } framed ? CameraController.FocusOf(framed.Transform) : null;
         if (car is not { } vehicle)
             return;
         var turn = LookInput.Turn * SwipeDegrees;
