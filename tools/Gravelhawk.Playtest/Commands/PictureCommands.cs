@@ -148,8 +148,12 @@ internal static class PictureCommands
     private static void SettleQuality()
     {
         Benchmarks.BenchmarkSuite.SettleQuality();
+        // A machine too busy to finish the measuring in the time allowed leaves the level where the measuring was.
+        var unsettled = Gravelhawk.Game.Settings.Graphics.QualityProbe.IsMeasuring
+            ? ", still measuring when the time allowed ran out"
+            : "";
         Console.WriteLine(
-            $"quality: level {RenderQuality.Level}, view {AdaptiveResolution.ViewScale:0.###} in {Gravelhawk.Game.Core.Whereabouts.Current}"
+            $"quality: level {RenderQuality.Level}, view {AdaptiveResolution.ViewScale:0.###} in {Gravelhawk.Game.Core.Whereabouts.Current}{unsettled}"
         );
     }
 
