@@ -4,8 +4,8 @@ namespace Gravelhawk.Game.Tutorial.Overlay;
 
 /// <summary>
 /// The animated hand beside a target: it grows in, pulses and bobs towards the target from the side that faces the
-/// middle of the screen, or from below for a control in the row along the top edge, where the side is taken by its
-/// neighbour or the screen's title; it follows the target every frame and shrinks away. It never takes a press. All in
+/// middle of the screen, or from below for a control in the row along the top edge and from above for one in the row
+/// along the bottom edge, where the side is taken by its neighbour or the screen's title; it follows the target every frame and shrinks away. It never takes a press. All in
 /// unscaled time, so it moves while the game is frozen.
 /// </summary>
 public sealed class TutorialHandPointerView : Widget
@@ -19,6 +19,12 @@ public sealed class TutorialHandPointerView : Widget
 
     /// <summary>A target whose top lies this near the top of the screen is in the top row, and pointed at from below.</summary>
     public const float TopRowDepth = 80f;
+
+    /// <summary>
+    /// A target whose foot lies this near the foot of the screen is in the lower part, where the hand comes from
+    /// whichever way covers nothing else.
+    /// </summary>
+    public const float LowerDepth = 160f;
 
     private Vector2 targetAnchor;
     private Vector2 offset;
@@ -39,16 +45,22 @@ public sealed class TutorialHandPointerView : Widget
     /// <summary>The hand points up at the target from below it, the target being in the top row.</summary>
     public bool PointsUp { get; private set; }
 
-    /// <summary>How far below the target the hand reaches at most, pointing up: what a tooltip under it keeps clear of.</summary>
-    public float ReachBelow
+    /// <summary>The hand points down at the target from above it, the target being low on the screen.</summary>
+    public bool PointsDown { get; private set; }
+
+    /// <summary>
+    /// How far from the target the hand reaches at most, pointing up or down: what a tooltip beyond it keeps clear of.
+    /// </summary>
+    public float Reach
     {
         get
         {
-            var pulse = animation.enableScalePulse ? MathF.Max(animation.scalePulseMax, 1f) : 1f;
             var bob = animation.enablePositionBob ? MathF.Abs(animation.bobAmplitude.X) : 0f;
-            return HandSize.X * animation.baseScale * pulse + bob - offset.X;
+            return HandSize.X * animation.baseScale * Pulse + bob - offset.X;
         }
     }
+
+    private float Pulse => animation.enableScalePulse ? MathF.Max(animation.scalePulseMax, 1f) : 1f;
 
     /// <summary>Where the fingertip rests, in screen units of the overlay, before the bob.</summary>
     public Vector2 RestingPoint { get; private set; }
@@ -132,6 +144,7 @@ public sealed class TutorialHandPointerView : Widget
             RestingPoint
             + (
                 PointsUp ? new Vector2(bob.Y, bob.X)
+                : PointsDown ? new Vector2(bob.Y, -bob.X)
                 : mirrored ? new Vector2(-bob.X, bob.Y)
                 : bob
             );
@@ -140,6 +153,7 @@ public sealed class TutorialHandPointerView : Widget
         Rotation =
             (
                 PointsUp ? 90f
+                : PointsDown ? -90f
                 : mirrored ? 180f
                 : 0f
             ) + animation.rotationOffset;
@@ -147,30 +161,138 @@ public sealed class TutorialHandPointerView : Widget
 
     /// <summary>
     /// Picks the side facing the middle of the overlay, with some give, and rests at the target's near edge; or, for a
-    /// target in the top row, rests under it.
+    /// target in the top row, rests under it. A target in the lower part of the screen is pointed at from above, from
+    /// either side or from below, whichever lies over the least of the other controls and words showing and of the
+    /// screen's edges: a row of buttons along the foot has a neighbour at each side.
     /// </summary>
     public void Follow()
     {
         if (Target.OrNull() is not { } target || Parent is not { } parent)
             return;
         var rect = target.ScreenRect;
-        PointsUp = parent.Frame.Height - parent.ToLocal(rect.Max).Y < TopRowDepth;
-        if (PointsUp)
+        var (min, max) = (parent.ToLocal(rect.Min), parent.ToLocal(rect.Max));
+        var local = new Rect(Vector2.Min(min, max), Vector2.Abs(max - min));
+        if (parent.Frame.Height - local.Max.Y < TopRowDepth)
         {
-            var foot = new Vector2(rect.Min.X + rect.Width * targetAnchor.X, rect.Min.Y);
-            RestingPoint = parent.ToLocal(foot) + new Vector2(offset.Y, offset.X);
+            (PointsUp, PointsDown) = (true, false);
+            RestingPoint = RestAt(local, Way.Up);
             return;
         }
-        var centre = parent.ToLocal(rect.Center);
+        if (local.Min.Y < LowerDepth)
+        {
+            var way = LeastCovering(parent, target, local);
+            (PointsUp, PointsDown) = (way == Way.Up, way == Way.Down);
+            if (way is Way.Left or Way.Right)
+                targetOnRight = way == Way.Right;
+            RestingPoint = RestAt(local, way);
+            return;
+        }
+        (PointsUp, PointsDown) = (false, false);
         var middle = parent.Frame.Width / 2f;
         targetOnRight = targetOnRight switch
         {
-            null => centre.X >= middle,
-            true => centre.X > middle - QuadrantHysteresis,
-            false => !(centre.X < middle + QuadrantHysteresis),
+            null => local.Center.X >= middle,
+            true => local.Center.X > middle - QuadrantHysteresis,
+            false => !(local.Center.X < middle + QuadrantHysteresis),
         };
-        var edge = new Vector2(TargetOnRight ? rect.Min.X : rect.Max.X, rect.Min.Y + rect.Height * targetAnchor.Y);
-        RestingPoint = parent.ToLocal(edge) + new Vector2(TargetOnRight ? offset.X : -offset.X, offset.Y);
+        RestingPoint = RestAt(local, TargetOnRight ? Way.Right : Way.Left);
+    }
+
+    // The way the finger points: right at a target on its right, up at one above it, and so on.
+    private enum Way
+    {
+        Right,
+        Left,
+        Up,
+        Down,
+    }
+
+    private Way Pointing =>
+        PointsUp ? Way.Up
+        : PointsDown ? Way.Down
+        : TargetOnRight ? Way.Right
+        : Way.Left;
+
+    // Where the fingertip rests, pointing this way at the target, in the overlay's units; the offset's X runs along
+    // the finger and its Y across it.
+    private Vector2 RestAt(Rect target, Way way) =>
+        way switch
+        {
+            Way.Up => new Vector2(target.Min.X + target.Width * targetAnchor.X, target.Min.Y)
+                + new Vector2(offset.Y, offset.X),
+            Way.Down => new Vector2(target.Min.X + target.Width * targetAnchor.X, target.Max.Y)
+                + new Vector2(offset.Y, -offset.X),
+            Way.Right => new Vector2(target.Min.X, target.Min.Y + target.Height * targetAnchor.Y)
+                + new Vector2(offset.X, offset.Y),
+            _ => new Vector2(target.Max.X, target.Min.Y + target.Height * targetAnchor.Y)
+                + new Vector2(-offset.X, offset.Y),
+        };
+
+    /// <summary>The space the hand takes, bob and pulse and all, with its fingertip at a point and pointing this way.</summary>
+    private Rect Extent(Vector2 tip, Way way)
+    {
+        var (length, breadth) = (Reach + offset.X, HandSize.Y * animation.baseScale * Pulse);
+        return way switch
+        {
+            Way.Up => new(new(tip.X - breadth / 2f, tip.Y - length), new(breadth, length)),
+            Way.Down => new(new(tip.X - breadth / 2f, tip.Y), new(breadth, length)),
+            Way.Right => new(new(tip.X - length, tip.Y - breadth / 2f), new(length, breadth)),
+            _ => new(new(tip.X, tip.Y - breadth / 2f), new(length, breadth)),
+        };
+    }
+
+    // From above first, then the side facing the middle, the other side and below; the way it points now is kept
+    // unless another covers clearly less, so that a target that moves a little does not make the hand hop about.
+    private Way LeastCovering(Widget layer, Widget target, Rect local)
+    {
+        var towardsMiddle = local.Center.X >= layer.Frame.Width / 2f ? Way.Right : Way.Left;
+        Way[] ways = [Way.Down, towardsMiddle, towardsMiddle == Way.Right ? Way.Left : Way.Right, Way.Up];
+        var others = OthersShowing(layer, target);
+        float Covered(Way way)
+        {
+            var extent = Extent(RestAt(local, way), way);
+            var onScreen = extent.Intersection(new Rect(Vector2.Zero, layer.Frame.Size));
+            var covered = (extent.Width * extent.Height - onScreen.Width * onScreen.Height) * 4f;
+            foreach (var other in others)
+                covered += other.Intersection(extent) is var over ? over.Width * over.Height : 0f;
+            return covered;
+        }
+        var best = ways.MinBy(Covered);
+        var now = Pointing;
+        var wasChosen = PointsUp || PointsDown || targetOnRight is not null;
+        var give = HandSize.X * HandSize.Y * 0.1f;
+        return wasChosen && ways.Contains(now) && Covered(now) <= Covered(best) + give ? now : best;
+    }
+
+    // The controls and words showing, in the overlay's units, but for the target's own and the overlay's.
+    private static List<Rect> OthersShowing(Widget layer, Widget target)
+    {
+        var found = new List<Rect>();
+        foreach (var placed in UiRoot.Placed)
+        {
+            var widget = placed.Widget;
+            if (
+                widget is not (Control or Label)
+                || !widget.IsRunning
+                || placed.Tint.A <= 0.02f
+                || Within(widget, target)
+                || Within(target, widget)
+                || Within(widget, layer)
+            )
+                continue;
+            var rect = widget.ScreenRect;
+            var (min, max) = (layer.ToLocal(rect.Min), layer.ToLocal(rect.Max));
+            found.Add(new Rect(Vector2.Min(min, max), Vector2.Abs(max - min)));
+        }
+        return found;
+    }
+
+    private static bool Within(Widget widget, Widget outer)
+    {
+        for (var above = widget; above is not null; above = above.Parent)
+            if (above == outer)
+                return true;
+        return false;
     }
 
     // A pointing hand: palm and knuckles, the index finger out to the right, a cuff at the wrist.

@@ -7,7 +7,7 @@ namespace Gravelhawk.Game.Tutorial.Overlay;
 /// <summary>
 /// A short label beside a highlighted control, or centred over several: above them, or below when there is no room
 /// above; one that prefers below goes above only when there is no room below. Below, it hangs under a hand that points
-/// up at them, rather than lie over it.
+/// up at them, and above, it stands over a hand that points down at them, rather than lie over it.
 /// </summary>
 public sealed class TutorialHighlightTooltip : Widget
 {
@@ -73,23 +73,26 @@ public sealed class TutorialHighlightTooltip : Widget
         var above = PrefersBelow ? bottom.Y - Spacing - Frame.Height < 0f : fitsAbove;
         Pivot = above ? new(0.5f, 0f) : new(0.5f, 1f);
         Anchors = new(Vector2.Zero, Vector2.Zero, Pivot);
-        var point = above ? top + new Vector2(0f, Spacing) : bottom - new Vector2(0f, SpacingBelow(parent));
+        var point = above
+            ? top + new Vector2(0f, SpacingPast(parent, up: false))
+            : bottom - new Vector2(0f, SpacingPast(parent, up: true));
         var halfWidth = Frame.Width / 2f;
         point.X = Math.Clamp(point.X, halfWidth + 8f, MathF.Max(halfWidth + 8f, parent.Frame.Width - halfWidth - 8f));
         Offset = point + TooltipOffset;
     }
 
-    // Under a hand that points up at the targets, just clear of its cuff. The hands are beside the tooltips on the
-    // overlay's layer.
-    private float SpacingBelow(Widget layer)
+    // Under a hand that points up at the targets, or over one that points down, just clear of its cuff. The hands are
+    // beside the tooltips on the overlay's layer.
+    private float SpacingPast(Widget layer, bool up)
     {
         var spacing = Spacing;
         foreach (var child in layer.Children)
             if (
-                child is TutorialHandPointerView { PointsUp: true, IsHiding: false } hand
+                child is TutorialHandPointerView { IsHiding: false } hand
+                && (up ? hand.PointsUp : hand.PointsDown)
                 && Targets.Contains(hand.Target!)
             )
-                spacing = MathF.Max(spacing, hand.ReachBelow + 4f);
+                spacing = MathF.Max(spacing, hand.Reach + 4f);
         return spacing;
     }
 }
