@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Widgets.Kit;
@@ -112,6 +113,7 @@ public sealed partial class CustomizationController_UI
     private void UpdatePaintTypeButtons()
     {
         var (c, worn) = (controller, WornFinish());
+        var next = Key.D1;
         paintTypePanel.Clear();
         paintTypePanel.Add(
             Finish("Matte", true, c.SetMattePaint),
@@ -120,8 +122,9 @@ public sealed partial class CustomizationController_UI
             c.SupportsChromeBodyPaint ? Finish("Chrome", Look.chromePurchased, c.SetChromePaint, BuyChrome) : null
         );
 
+        // Numbered down the list, as the play screen's tiles are: the garage's tabs are not shown over a page.
         Button Finish(string key, bool owned, Action wear, Action? buy = null) =>
-            FinishRow(key, key == worn, owned, wear, buy);
+            FinishRow(key, key == worn, owned, wear, buy).PressedByKey(next++);
     }
 
     private string WornFinish() =>

@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Garage.Dyno;
@@ -69,16 +70,16 @@ public sealed class TuningController_UI : Widget
             Row(
                     Doors(
                         "Tuning.SetUp",
-                        (TuningState.SwitchSuspension, Icons.Axle, OpenSwitchSuspension),
-                        (TuningState.TuneSuspension, Icons.Suspension, OpenTuneSuspension),
-                        (TuningState.TuneWheels, Icons.Wheel, OpenTuneWheels),
-                        (TuningState.TuneGears, Icons.Gearbox, OpenGearsTuning)
+                        (TuningState.SwitchSuspension, Icons.Axle, Key.A, OpenSwitchSuspension),
+                        (TuningState.TuneSuspension, Icons.Suspension, Key.S, OpenTuneSuspension),
+                        (TuningState.TuneWheels, Icons.Wheel, Key.W, OpenTuneWheels),
+                        (TuningState.TuneGears, Icons.Gearbox, Key.R, OpenGearsTuning)
                     ),
                     Doors(
                         "Tuning.Tests",
-                        (TuningState.Dyno, Icons.Speed, OpenDynoTest),
-                        (TuningState.Flex, Icons.Articulation, OpenFlexTest),
-                        (TuningState.SuspensionTest, Icons.Bumps, OpenTestSuspension)
+                        (TuningState.Dyno, Icons.Speed, Key.D, OpenDynoTest),
+                        (TuningState.Flex, Icons.Articulation, Key.F, OpenFlexTest),
+                        (TuningState.SuspensionTest, Icons.Bumps, Key.B, OpenTestSuspension)
                     )
                 )
                 .Gap(16f)
@@ -102,14 +103,17 @@ public sealed class TuningController_UI : Widget
 
     public void OpenTestSuspension() => Open(TuningState.SuspensionTest);
 
-    private Widget Doors(string key, params (TuningState State, VectorIcon Icon, Action Open)[] doors)
+    // A door opens on a letter of its name, as the Customize doors do; G stays the gold key of the pages behind them.
+    private Widget Doors(string key, params (TuningState State, VectorIcon Icon, Key Key, Action Open)[] doors)
     {
         var panel = Panel(
                 key,
                 Section(key),
                 Row([
                     .. doors.Select(door =>
-                        _HomeScreenTabs[door.State] = MenuTile(door.Icon, TitleOf(door.State), door.Open).Width(140f)
+                        _HomeScreenTabs[door.State] = MenuTile(door.Icon, TitleOf(door.State), door.Open)
+                            .Width(140f)
+                            .PressedByKey(door.Key)
                     ),
                 ])
             )
