@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Gravelhawk.Game.Vehicles.Appearance;
 
 namespace Gravelhawk.Game.Garage.Customisation;
@@ -101,6 +102,23 @@ public sealed partial class CustomizationController
         (Body.data.GlossyPaint, Body.data.metallicPaint, Body.data.chromePaint) = (glossy, metallic, chrome);
         Body.UpdateBodyColor();
         Vehicle.SaveOnlyGlossinessData();
+        KeepFinishInOpenedLook();
         OnBodyGlossinessChanged?.Invoke();
     }
+
+    // A finish is stored the moment it is chosen or bought, so the look that the cart is measured against takes it
+    // too: otherwise the cart offered to apply, and leaving asked to keep, a finish that was already kept.
+    private void KeepFinishInOpenedLook()
+    {
+        Dictionary<string, string> kept = [];
+        foreach (Match element in FinishElement().Matches(LookNow()))
+            kept[element.Groups[1].Value] = element.Value;
+        openedLook = FinishElement()
+            .Replace(openedLook, element => kept.GetValueOrDefault(element.Groups[1].Value, element.Value));
+    }
+
+    [GeneratedRegex(
+        "<(GlossyPaint|GlossyPaintPurchased|metallicPaint|metallicPurchased|chromePaint|chromePurchased)>[^<]*</\\1>"
+    )]
+    private static partial Regex FinishElement();
 }
