@@ -163,10 +163,11 @@ internal sealed class MainMenuController_UI
     private static Widget ShopEntries() =>
         Row(
                 new Shop.Entry.OfferButton(),
-                // B for buy, as S is the storage barn's.
+                // B for buy, as S is the storage barn's; its key at the left, as the count of what is new is at the right.
                 HudButton(Icons.Cart, "Menu.Shop")
                     .Size(72f)
                     .Named("ShopButton")
+                    .Set(it => it.KeyCapCorner = Anchor.TopLeft)
                     .PressedByKey(Key.B)
                     .HintBadge(NoticIds.SHOP)
                     .With(new Shop.Entry.ShopButton())

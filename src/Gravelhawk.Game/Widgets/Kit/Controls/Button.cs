@@ -47,11 +47,14 @@ public class Button : Control
         }
     } = true;
 
+    /// <summary>The corner that the key's name sits in, for a button whose top right holds a badge.</summary>
+    public Vector2 KeyCapCorner { get; set; } = Anchor.TopRight;
+
     /// <summary>Prints a key's name in the corner; a button shows one key at most.</summary>
     internal void ShowKey(Key key, bool replacing)
     {
         if (keyCap is null)
-            Add(keyCap = Ui.KeyCap(key).At(Anchor.TopRight, -5f, -7f).Hidden(!ShowsKeyCap));
+            Add(keyCap = Ui.KeyCap(key).At(KeyCapCorner, -5f, -7f).Hidden(!ShowsKeyCap));
         else if (replacing)
             keyCap.Text = KeyNames.Of(key);
     }
