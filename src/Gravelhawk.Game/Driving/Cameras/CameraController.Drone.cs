@@ -41,11 +41,17 @@ public sealed partial class CameraController
         );
         DistanceCam = Scalar.Blend(DistanceCam, DistanceCamTarget, 10f * GameTime.Delta);
         var ahead = (flown.Transform.Forward with { Y = 0f }).Normalized;
-        Transform.Position =
+        var position =
             flown.Transform.Position
             + ahead * droneForwardOffset
             + Vector3.Up * droneUpOffset
             - Transform.Forward * DistanceCam;
+        // Looking up at a drone that hovers low, the camera beneath it would be under the ground or the water: it stays
+        // above them, and looks up at the drone from there.
+        var lowest = SurfaceHeightAt(position) + GroundClearance;
+        Transform.Position = position with { Y = MathF.Max(position.Y, lowest) };
+        if (position.Y < lowest)
+            Transform.LookAt(flown.Transform.Position);
         cam.FieldOfView = MinFOV;
     }
 
