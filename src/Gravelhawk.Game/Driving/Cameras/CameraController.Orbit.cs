@@ -219,8 +219,8 @@ public sealed partial class CameraController
             0f
         );
         var position = pivot + rotation * arm + ShakeOffset;
-        // The turn lags behind the lift, and a sudden bank would not wait for it.
-        position.Y = MathF.Max(position.Y, LandHeightAt(position) + GroundClearance);
+        // The turn lags behind the lift, and a sudden bank would not wait for it; nor does it sink under a lake.
+        position.Y = MathF.Max(position.Y, SurfaceHeightAt(position) + GroundClearance);
         Transform.SetPose(PulledIn(pivot, position), rotation);
         cam.Subject = pivot;
     }
