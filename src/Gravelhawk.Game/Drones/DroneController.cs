@@ -235,9 +235,14 @@ public sealed class DroneController : Component
             ClearInput();
         if (followingObject && followedObject.OrNull() is { } target)
             Follow(target.Transform.Position);
+        var atWater = WaterSurfaceAt(Transform.Position) is not null;
+        if (atWater)
+            heightInput = MathF.Max(heightInput, 0f);
         sideTilt += (xInput - sideTilt) * Scalar.Clamp01(dt * leanSpeed);
         forwardTilt += (yInput - forwardTilt) * Scalar.Clamp01(dt * leanSpeed);
         heightTilt += (heightInput - heightTilt) * Scalar.Clamp01(dt * leanSpeed * 0.5f);
+        if (atWater)
+            heightTilt = MathF.Max(heightTilt, 0f);
         forceToAdd = Thrust(Transform.Position);
         var load = Scalar.Clamp01(forceToAdd.Length() / flyForce);
         SetEngineNote(active ? load : 0f, active, dt);
@@ -334,12 +339,36 @@ public sealed class DroneController : Component
         if (multiplayerDrone || rb is not { } body)
             return;
         body.AddForce(forceToAdd);
+        StayOverWater(body);
         body.AngularVelocity = Vector3.Zero;
         body.Rotation = Quaternion.Lerp(
             body.Rotation,
             Quaternion.Euler(0f, wantedY, 0f),
             Scalar.Clamp01(GameTime.Delta * steerSpeed)
         );
+    }
+
+    /// <summary>Metres the drone keeps over the surface of water under it.</summary>
+    public const float WaterClearance = 0.3f;
+
+    /// <summary>The height of the water the drone is in or just over, within its clearance.</summary>
+    private static float? WaterSurfaceAt(Vector3 at) =>
+        WaterManager.Instance?.IsPosWithinWater(at - Vector3.Up * WaterClearance, out var water) == true
+            ? water.Transform.Position.Y
+            : null;
+
+    /// <summary>
+    /// The surface holds the drone up as the ground does, so that flown down onto a lake it hovers over the water
+    /// rather than sinking to the bed and flying on under it; one that is under the surface rises out.
+    /// </summary>
+    private void StayOverWater(RigidBody body)
+    {
+        if (WaterSurfaceAt(body.Position) is not { } surface)
+            return;
+        if (body.Velocity.Y < 0f)
+            body.Velocity = body.Velocity with { Y = 0f };
+        if (body.Position.Y < surface)
+            body.AddForce(Vector3.Up * heightForce);
     }
 
     private void Animate(float dt)

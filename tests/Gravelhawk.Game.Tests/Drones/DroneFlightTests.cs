@@ -5,6 +5,7 @@ using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Drones;
 using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Vehicles.Catalogue;
+using Gravelhawk.Game.World.Surfaces;
 
 namespace Gravelhawk.Game.Tests.Drones;
 
@@ -70,6 +71,26 @@ public sealed class DroneFlightTests : EngineTest
         RunSeconds(3f);
         InputFeed.SetKey(Key.LeftShift, false);
         Assert.InRange(drone.Transform.Position.Y, 49.9f, 50.5f);
+    }
+
+    /// <summary>Flown down onto a lake from 50 m, or put in one, the drone ends over the surface and not under it.</summary>
+    [Theory]
+    [InlineData(49f)]
+    [InlineData(51f)]
+    public void Flown_down_onto_water_it_hovers_over_the_surface(float surface)
+    {
+        if (WaterManager.Instance is null)
+            new SceneObject("Water manager").Add<WaterManager>();
+        var lake = new SceneObject("Lake");
+        lake.Transform.Position = new(0f, surface, 0f);
+        lake.Transform.LocalScale = new(4f, 1f, 4f);
+        lake.Add<WaterPlane>();
+        var drone = Drone();
+        InputFeed.SetKey(Key.LeftShift, true);
+        RunSeconds(3f);
+        InputFeed.SetKey(Key.LeftShift, false);
+        RunSeconds(1f);
+        Assert.InRange(drone.Transform.Position.Y, surface, surface + DroneController.WaterClearance + 1f);
     }
 
     [Fact]
