@@ -73,6 +73,9 @@ public sealed partial class DealershipController_UI
         carStagePanel.OnChange((int stage) => SelectStage((CarStage)stage));
         carStagePanel.Buttons[(int)CarStage.Sport].Add(_sportNotic.Widget);
         carStagePanel.Buttons[(int)CarStage.Monster].Add(_monsterNotic.Widget);
+        // 1 to 3 pick the build, each key at the left of its tab, clear of the badge of a new build at the right.
+        foreach (var (tab, key) in carStagePanel.Buttons.Zip([Key.D1, Key.D2, Key.D3]))
+            tab.Set(it => it.KeyCapCorner = Anchor.TopLeft).PressedByKey(key);
         BuildPurchaseArea();
         infoPanels = InfoPanels();
 
