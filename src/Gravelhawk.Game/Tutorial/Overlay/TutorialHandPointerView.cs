@@ -30,6 +30,10 @@ public sealed class TutorialHandPointerView : Widget
     private Vector2 offset;
     private TutorialHandPointerAnimationSettings animation;
     private bool? targetOnRight;
+
+    // How far along the target's width a hand above or below it points, low on the screen, where it may move off the
+    // middle to keep clear of what stands over or under the target.
+    private float along = -1f;
     private float appearElapsed;
     private float hideElapsed;
     private float hideFrom = 1f;
@@ -175,16 +179,16 @@ public sealed class TutorialHandPointerView : Widget
         if (parent.Frame.Height - local.Max.Y < TopRowDepth)
         {
             (PointsUp, PointsDown) = (true, false);
-            RestingPoint = RestAt(local, Way.Up);
+            RestingPoint = RestAt(local, Way.Up, targetAnchor.X);
             return;
         }
         if (local.Min.Y < LowerDepth)
         {
-            var way = LeastCovering(parent, target, local);
+            (var way, along) = LeastCovering(parent, target, local);
             (PointsUp, PointsDown) = (way == Way.Up, way == Way.Down);
             if (way is Way.Left or Way.Right)
                 targetOnRight = way == Way.Right;
-            RestingPoint = RestAt(local, way);
+            RestingPoint = RestAt(local, way, along);
             return;
         }
         (PointsUp, PointsDown) = (false, false);
@@ -195,7 +199,7 @@ public sealed class TutorialHandPointerView : Widget
             true => local.Center.X > middle - QuadrantHysteresis,
             false => !(local.Center.X < middle + QuadrantHysteresis),
         };
-        RestingPoint = RestAt(local, TargetOnRight ? Way.Right : Way.Left);
+        RestingPoint = RestAt(local, TargetOnRight ? Way.Right : Way.Left, targetAnchor.X);
     }
 
     // The way the finger points: right at a target on its right, up at one above it, and so on.
@@ -214,13 +218,12 @@ public sealed class TutorialHandPointerView : Widget
         : Way.Left;
 
     // Where the fingertip rests, pointing this way at the target, in the overlay's units; the offset's X runs along
-    // the finger and its Y across it.
-    private Vector2 RestAt(Rect target, Way way) =>
+    // the finger and its Y across it. Pointing up or down, the finger is this share along the target's width.
+    private Vector2 RestAt(Rect target, Way way, float share) =>
         way switch
         {
-            Way.Up => new Vector2(target.Min.X + target.Width * targetAnchor.X, target.Min.Y)
-                + new Vector2(offset.Y, offset.X),
-            Way.Down => new Vector2(target.Min.X + target.Width * targetAnchor.X, target.Max.Y)
+            Way.Up => new Vector2(target.Min.X + target.Width * share, target.Min.Y) + new Vector2(offset.Y, offset.X),
+            Way.Down => new Vector2(target.Min.X + target.Width * share, target.Max.Y)
                 + new Vector2(offset.Y, -offset.X),
             Way.Right => new Vector2(target.Min.X, target.Min.Y + target.Height * targetAnchor.Y)
                 + new Vector2(offset.X, offset.Y),
@@ -241,30 +244,56 @@ public sealed class TutorialHandPointerView : Widget
         };
     }
 
-    // From above first, then the side facing the middle, the other side and below; the way it points now is kept
-    // unless another covers clearly less, so that a target that moves a little does not make the hand hop about.
-    private Way LeastCovering(Widget layer, Widget target, Rect local)
+    // The side facing the middle first, as elsewhere, then from above, the other side and below, above and below at the
+    // given point along the target first and then ever further off it. The way it points now is kept unless another
+    // covers clearly less, so that a target that moves a little does not make the hand hop about. Its words, where they
+    // hang beyond the hand, must fit on the screen as well.
+    private (Way Way, float Along) LeastCovering(Widget layer, Widget target, Rect local)
     {
         var towardsMiddle = local.Center.X >= layer.Frame.Width / 2f ? Way.Right : Way.Left;
-        Way[] ways = [Way.Down, towardsMiddle, towardsMiddle == Way.Right ? Way.Left : Way.Right, Way.Up];
+        var shares = new[] { 0.15f, 0.25f, 0.35f, 0.45f, 0.55f, 0.65f, 0.75f, 0.85f }
+            .OrderBy(share => MathF.Abs(share - targetAnchor.X))
+            .Prepend(targetAnchor.X)
+            .ToList();
+        (Way, float)[] ways =
+        [
+            (towardsMiddle, targetAnchor.X),
+            .. shares.Select(share => (Way.Down, share)),
+            (towardsMiddle == Way.Right ? Way.Left : Way.Right, targetAnchor.X),
+            .. shares.Select(share => (Way.Up, share)),
+        ];
         var others = OthersShowing(layer, target);
-        float Covered(Way way)
+        var words = layer
+            .Children.OfType<TutorialHighlightTooltip>()
+            .FirstOrDefault(tooltip => tooltip.Targets.Contains(target));
+        var screen = new Rect(Vector2.Zero, layer.Frame.Size);
+        float Covered((Way Way, float Along) choice)
         {
-            var extent = Extent(RestAt(local, way), way);
-            var onScreen = extent.Intersection(new Rect(Vector2.Zero, layer.Frame.Size));
-            var covered = (extent.Width * extent.Height - onScreen.Width * onScreen.Height) * 4f;
+            var extent = Extent(RestAt(local, choice.Way, choice.Along), choice.Way);
+            var sum = OffScreen(extent);
             foreach (var other in others)
-                covered += other.Intersection(extent) is var over ? over.Width * over.Height : 0f;
-            return covered;
+                sum += other.Intersection(extent) is var over ? over.Width * over.Height : 0f;
+            // Words hang under a hand below the target, or stand over one above it, when that is their side.
+            var room = words is null ? 0f : words.Frame.Height + 4f;
+            if (choice.Way == Way.Up && words is { PrefersBelow: true })
+                sum += OffScreen(extent with { Y = extent.Y - room, Height = room });
+            if (choice.Way == Way.Down && words is { PrefersBelow: false })
+                sum += OffScreen(extent with { Y = extent.Max.Y, Height = room });
+            return sum;
         }
-        var best = ways.MinBy(Covered);
-        var now = Pointing;
+        float OffScreen(Rect area) =>
+            (area.Width * area.Height - (screen.Intersection(area) is var on ? on.Width * on.Height : 0f)) * 4f;
+        var covered = ways.Select(Covered).ToList();
+        // Sums of areas are not exact: what covers no more than a sliver more than the least is as good.
+        var least = covered.Min();
+        var best = covered.FindIndex(sum => sum <= least + 1f);
+        var now = Array.IndexOf(ways, (Pointing, Pointing is Way.Up or Way.Down ? along : targetAnchor.X));
         var wasChosen = PointsUp || PointsDown || targetOnRight is not null;
         var give = HandSize.X * HandSize.Y * 0.1f;
-        return wasChosen && ways.Contains(now) && Covered(now) <= Covered(best) + give ? now : best;
+        return ways[wasChosen && now >= 0 && covered[now] <= covered[best] + give ? now : best];
     }
 
-    // The controls and words showing, in the overlay's units, but for the target's own and the overlay's.
+    // The controls, words and symbols showing, in the overlay's units, but for the target's own and the overlay's.
     private static List<Rect> OthersShowing(Widget layer, Widget target)
     {
         var found = new List<Rect>();
@@ -272,7 +301,7 @@ public sealed class TutorialHandPointerView : Widget
         {
             var widget = placed.Widget;
             if (
-                widget is not (Control or Label)
+                widget is not (Control or Label or Icon)
                 || !widget.IsRunning
                 || placed.Tint.A <= 0.02f
                 || Within(widget, target)
@@ -280,8 +309,27 @@ public sealed class TutorialHandPointerView : Widget
                 || Within(widget, layer)
             )
                 continue;
-            var rect = widget.ScreenRect;
-            var (min, max) = (layer.ToLocal(rect.Min), layer.ToLocal(rect.Max));
+            var (min, max) = (
+                layer.ToLocal(widget.ToScreen(Vector2.Zero)),
+                layer.ToLocal(widget.ToScreen(widget.Frame.Size))
+            );
+            if (widget is Label label)
+            {
+                // A label's box may run on well past its words, as a name in a wide column does.
+                var width = MathF.Min(label.Frame.Width, label.PreferredWidth);
+                var left =
+                    (label.Frame.Width - width)
+                    * label.TextAlign switch
+                    {
+                        Align.Center => 0.5f,
+                        Align.End => 1f,
+                        _ => 0f,
+                    };
+                (min, max) = (
+                    layer.ToLocal(label.ToScreen(new(left, 0f))),
+                    layer.ToLocal(label.ToScreen(new(left + width, label.Frame.Height)))
+                );
+            }
             found.Add(new Rect(Vector2.Min(min, max), Vector2.Abs(max - min)));
         }
         return found;
