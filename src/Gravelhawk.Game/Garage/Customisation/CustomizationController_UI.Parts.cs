@@ -49,7 +49,17 @@ public sealed partial class CustomizationController_UI
     private static partial Regex WordBreaks();
 
     private Widget BodyPartsPage() =>
-        Stack(GarageUi.OptionsPanel("PartGroups", partGroupIconsScrollRect.MaxHeight(590f)).Pad(8f), partStepper)
+        Stack(
+                GarageUi
+                    .OptionsPanel(
+                        "PartGroups",
+                        partGroupIconsScrollRect.MaxHeight(556f),
+                        // The keys that step down and up the list, which the stepper's arrows leave free.
+                        Row(KeyCap(Key.Up), KeyCap(Key.Down)).Gap(6f).AlignSelf(Align.Center).Named("GroupKeys")
+                    )
+                    .Pad(8f),
+                partStepper
+            )
             .OnKey(Key.Down, NextBodyPartGroup)
             .OnKey(Key.Up, PrevBodyPartGroup);
 
