@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
@@ -44,7 +45,18 @@ public sealed class ColorPicker : Widget
         alphaRow = Line(Icons.Eye, aSlider).Hidden();
         (Flow, Gap) = (Flow.Column, 0f);
         this.AsPanel().Pad(12f).Shadow().Width(256f);
-        Add(colorSliders, alphaRow, Grid(7, Palette.Select(PaletteSwatch)).Gap(3f).Margin(0f, 6f, 0f, 0f));
+        Add(
+            colorSliders,
+            alphaRow,
+            Grid(7, Palette.Select(PaletteSwatch)).Gap(3f).Margin(0f, 6f, 0f, 0f),
+            // The comma and the full stop step through the ready colours; the arrows are the pages' own nudges.
+            Row(KeyCap(Key.Comma), KeyCap(Key.Period))
+                .Gap(6f)
+                .AlignSelf(Align.Center)
+                .Margin(0f, 6f, 0f, 0f)
+                .Named("PaletteKeys")
+        );
+        this.OnKey(Key.Comma, () => StepPalette(-1)).OnKey(Key.Period, () => StepPalette(1));
         hSlider.Dragged += _ => HueDragged();
         SetColor(Color.White);
     }
@@ -115,6 +127,14 @@ public sealed class ColorPicker : Widget
 
     private Button Ready(Color ready) =>
         Swatch(ready, () => Choose(ready)).Size(30f).MinWidth(0f).MinHeight(0f).Pad(3f);
+
+    private int paletteStep = -1;
+
+    private void StepPalette(int step)
+    {
+        paletteStep = (Math.Max(paletteStep, step > 0 ? -1 : 0) + step + Palette.Length) % Palette.Length;
+        Choose(Color.Hex(Palette[paletteStep]));
+    }
 
     private void Choose(Color ready)
     {
