@@ -68,6 +68,36 @@ public sealed class LevelEditorTests : EngineTest
     }
 
     [Fact]
+    public void Undoing_back_to_the_save_makes_the_map_saved_again_and_a_change_redone_by_hand_too()
+    {
+        var editor = Editor();
+        editor.PlaceProp(1, new(128f, editor.canvas.GroundAt(128f, 128f), 128f), 30f);
+        editor.NoteSaved();
+
+        editor.PlaceProp(0, new(60f, editor.canvas.GroundAt(60f, 60f), 60f), 0f);
+        editor.BeginStroke();
+        editor.Stamp(ModAction.LandscapeRaising, new(100f, 90f), 30f, 0.4f, 0);
+        editor.EndStroke();
+        editor.NoteChange();
+        Assert.False(editor.saved);
+        editor.history.Undo();
+        Assert.False(editor.saved);
+        editor.history.Undo();
+        Assert.True(editor.saved);
+
+        editor.map.mapName = "Other name";
+        editor.NoteChange();
+        Assert.False(editor.saved);
+        editor.map.mapName = "Test map";
+        editor.NoteChange();
+        Assert.True(editor.saved);
+
+        // Past the save, undo takes the map away from what the draft holds.
+        editor.history.Undo();
+        Assert.False(editor.saved);
+    }
+
+    [Fact]
     public void Changing_step_resets_the_stamp_drops_short_routes_and_keeps_the_default_heights()
     {
         var editor = Editor();

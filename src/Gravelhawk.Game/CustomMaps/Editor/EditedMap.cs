@@ -25,8 +25,11 @@ public sealed class EditedMap
     /// <summary>What the player is told once the editor opens, as a text key: why the map asked for is not the one shown.</summary>
     public string? notice;
 
-    /// <summary>Changed since it was opened or last saved.</summary>
+    /// <summary>Differs from what it was when opened or last saved.</summary>
     public bool unsaved;
+
+    /// <summary>The map as it was when opened or last saved, for telling whether undo has brought it back there.</summary>
+    public SavedMapState? savedState;
 
     /// <summary>The camera's focus, turn, tilt and distance; null until the editor first closed.</summary>
     public EditorCameraPose? camera;
@@ -72,3 +75,13 @@ public sealed class EditedMap
 
 /// <summary>Where the editor's camera looks from: its focus on the ground, turn and tilt in degrees, distance in metres.</summary>
 public readonly record struct EditorCameraPose(Vector3 Focus, float Yaw, float Pitch, float Distance);
+
+/// <summary>
+/// The map at a save: its text but for the heights line, its heights as the land holds them (compared apart, since
+/// that line is long), and its kind.
+/// </summary>
+public sealed record SavedMapState(string Text, float[] Heights, string Category)
+{
+    public bool Matches(string text, ReadOnlySpan<float> heights, string category) =>
+        text == Text && category == Category && heights.SequenceEqual(Heights);
+}

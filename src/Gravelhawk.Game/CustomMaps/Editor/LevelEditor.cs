@@ -52,7 +52,7 @@ public sealed partial class LevelEditor : Component
     /// <summary>Something that the map's text stores was changed.</summary>
     public event Action? Changed;
 
-    /// <summary>The map has no unsaved changes since it was opened or saved; a play test keeps this.</summary>
+    /// <summary>The map is as it was when opened or last saved (undo can bring it back there); a play test keeps this.</summary>
     public bool saved
     {
         get => !edited.unsaved;
@@ -63,6 +63,9 @@ public sealed partial class LevelEditor : Component
         [.. placedProps.Where(prop => Resources.propInfos[prop.propID].IsSpawnPoint).Select(prop => prop.Transform)];
 
     private static LevelEditorResources Resources => LevelEditorResources.Default;
+
+    // Before anyone else listens, so that what the top bar shows after an undo is already compared with the save.
+    public LevelEditor() => history.Changed += CompareWithSaved;
 
     protected override void OnCreate() => Instance = this;
 
@@ -92,11 +95,43 @@ public sealed partial class LevelEditor : Component
     /// <summary>Marks the map changed and tells whoever listens.</summary>
     public void NoteChange()
     {
-        saved = false;
+        CompareWithSaved();
         Changed?.Invoke();
     }
 
-    public void NoteSaved() => saved = true;
+    /// <summary>What the map is now is what its draft holds.</summary>
+    public void NoteSaved()
+    {
+        edited.savedState = new SavedMapState(
+            TextWithoutHeights(),
+            (float[])canvas.Heights.Clone(),
+            edited.mapCategory
+        );
+        saved = true;
+    }
+
+    /// <summary>Once the map is open and built: a map opened as saved is compared with what it was then.</summary>
+    public void NoteOpened()
+    {
+        if (saved && edited.savedState == null)
+            NoteSaved();
+    }
+
+    private void CompareWithSaved()
+    {
+        if (canvas == null)
+            return;
+        saved =
+            edited.savedState is { } state && state.Matches(TextWithoutHeights(), canvas.Heights, edited.mapCategory);
+    }
+
+    /// <summary>The map's text as a save would write it, but for its heights line and without dropping short routes.</summary>
+    private string TextWithoutHeights()
+    {
+        map.propsStrings = [.. placedProps.Select(prop => SerializeProp(prop))];
+        map.routeStrings = [.. routes.Select(route => route.Serialize())];
+        return CustomMapText.Write(map, "");
+    }
 
     /// <summary>
     /// Builds the land again from the map's values. With <paramref name="keepBrushStrokes"/> the stamps and paths

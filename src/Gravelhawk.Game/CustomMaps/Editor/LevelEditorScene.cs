@@ -105,5 +105,6 @@ public static class LevelEditorScene
         LevelEditorUI.Create(editor, pointer, camera);
         var step = ready.Edited.step == LevelCreationStep.None ? LevelCreationStep.Generation : ready.Edited.step;
         editor.ChangeLevelCreationStep(step);
+        editor.NoteOpened();
     }
 }
