@@ -165,8 +165,8 @@ public sealed class TutorialHandPointerView : Widget
 
     /// <summary>
     /// Picks the side facing the middle of the overlay, with some give, and rests at the target's near edge; or, for a
-    /// target in the top row, rests under it. A target in the lower part of the screen is pointed at from above, from
-    /// either side or from below, whichever lies over the least of the other controls and words showing and of the
+    /// target in the top row, rests under it. A target in the lower part of the screen is pointed at from a side, from
+    /// above or from below, whichever lies over the least of the other controls, words and symbols showing and of the
     /// screen's edges: a row of buttons along the foot has a neighbour at each side.
     /// </summary>
     public void Follow()
