@@ -38,7 +38,7 @@ public static class GarageUi
 
     /// <summary>Holds a virtual button down for as long as it is itself held.</summary>
     public static Button Nudger(VectorIcon icon, string virtualButton, Key key) =>
-        IconButton(icon).Named(virtualButton).Size(36f).Shortcut(key).With(new HeldInput(virtualButton));
+        IconButton(icon).Named(virtualButton).Size(36f).PressedByKey(key).With(new HeldInput(virtualButton));
 
     public static string Dollars(int amount) => "$" + Tools.GetFormattedCurrencyComma(amount);
 }
