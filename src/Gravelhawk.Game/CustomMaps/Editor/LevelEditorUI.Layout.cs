@@ -298,8 +298,8 @@ public sealed partial class LevelEditorUI
                 Divider(),
                 selectedPropName,
                 Row(
-                        IconButton(Icons.Undo, () => pointer.TurnSelected(-15f)).Tooltip("Editor.TurnLeft"),
-                        IconButton(Icons.Redo, () => pointer.TurnSelected(15f))
+                        IconButton(Icons.TurnLeft, () => pointer.TurnSelected(-15f)).Tooltip("Editor.TurnLeft"),
+                        IconButton(Icons.TurnRight, () => pointer.TurnSelected(15f))
                             .Tooltip("Editor.TurnRight")
                             .Named("TurnProp"),
                         IconButton(Icons.ArrowDown, () => pointer.GroundSelected())

@@ -47,6 +47,8 @@ public static partial class Icons
     public static readonly VectorIcon Reset = Define(() => Loop.Mirror());
     public static readonly VectorIcon Undo = Define(() => TurnBack);
     public static readonly VectorIcon Redo = Define(() => TurnBack.Mirror());
+    public static readonly VectorIcon TurnLeft = Define(() => TurnAbout.Mirror());
+    public static readonly VectorIcon TurnRight = Define(() => TurnAbout);
     public static readonly VectorIcon Swap = Define(() =>
         Pen("M4 7.5h15.5M15.5 3.5l4 4-4 4M20 16.5H4.5M8.5 12.5l-4 4 4 4")
     );
@@ -188,6 +190,12 @@ public static partial class Icons
     private static Shape Chevron => Pen("M15 4.5L7.5 12l7.5 7.5", 3.2f);
     private static Shape Arrow => Pen("M20 12H4.5M11 5l-7 7 7 7", 3);
     private static Shape Loop => Pen("M19.5 14.5A7.9 7.9 0 1 1 17.8 6.7", 2.6f) + Soft("M20.8 3.5v6.3h-6.3z");
+
+    // A piece seen from above, and an arrow going round it clockwise over its top.
+    private static Shape TurnAbout =>
+        Slab(8.6f, 8.6f, 6.8f, 6.8f, 1.2f)
+        + Pen("M4.8 16.15A8.3 8.3 0 1 1 19.5 15.5", 2.6f)
+        + Soft("M17.6 18.9L22.1 16.9L17.1 14z");
     private static Shape TurnBack => Pen("M8.5 4.5L4 9l4.5 4.5M4.5 9H15a5.25 5.25 0 0 1 0 10.5H9", 2.5f);
     private static Shape LockBody => Slab(4.5f, 10, 15, 11.5f, 2.2f) - Disc(12, 14.7f, 1.8f) - Pen("M12 15v3", 1.5f);
     private static Shape EyeShape =>
