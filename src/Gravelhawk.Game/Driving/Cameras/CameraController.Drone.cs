@@ -18,8 +18,21 @@ public sealed partial class CameraController
     /// <summary>The lens's zoom, 0..1.</summary>
     private float droneFOV;
 
-    public void SetDroneCamera(DroneController flown) =>
-        (drone, droneAngleX, desiredYAngle, cameraMode) = (flown, 0f, 30f, CameraMode.DroneFollow);
+    /// <summary>
+    /// Behind the drone as it is launched, facing the vehicle's way: the chase camera's turn is measured from the
+    /// vehicle, the drone's from north, so the drone's starts at the heading it was launched at.
+    /// </summary>
+    public void SetDroneCamera(DroneController flown)
+    {
+        var heading = flown.Transform.EulerAngles.Y;
+        (drone, AngleX, droneAngleX, desiredYAngle, cameraMode) = (
+            flown,
+            heading,
+            heading,
+            30f,
+            CameraMode.DroneFollow
+        );
+    }
 
     /// <summary>Returns the new view's name; nothing, in a mode that is not a drone's.</summary>
     public string SwitchDroneCamera()
