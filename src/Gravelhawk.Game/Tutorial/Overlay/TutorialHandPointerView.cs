@@ -34,6 +34,12 @@ public sealed class TutorialHandPointerView : Widget
     // How far along the target's width a hand above or below it points, low on the screen, where it may move off the
     // middle to keep clear of what stands over or under the target.
     private float along = -1f;
+
+    // The way low on the screen is weighed again when the target moves, and otherwise a few times a second: the
+    // weighing looks at everything showing, too much to do every frame.
+    private const int FramesBetweenWeighings = 10;
+    private Rect weighedFor;
+    private int weighedAt = int.MinValue;
     private float appearElapsed;
     private float hideElapsed;
     private float hideFrom = 1f;
@@ -184,6 +190,9 @@ public sealed class TutorialHandPointerView : Widget
         }
         if (local.Min.Y < LowerDepth)
         {
+            if (local == weighedFor && GameTime.Frame - weighedAt < FramesBetweenWeighings)
+                return;
+            (weighedFor, weighedAt) = (local, GameTime.Frame);
             (var way, along) = LeastCovering(parent, target, local);
             (PointsUp, PointsDown) = (way == Way.Up, way == Way.Down);
             if (way is Way.Left or Way.Right)
