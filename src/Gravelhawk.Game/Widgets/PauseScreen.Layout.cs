@@ -8,13 +8,13 @@ namespace Gravelhawk.Game.Widgets;
 
 public sealed partial class PauseScreen
 {
-    private readonly Button settingsButton = Entry("Pause.Settings", Icons.Settings).Named("SettingsButton");
-    private readonly Button photoModeButton = Entry("Pause.PhotoMode", Icons.Camera);
-    private readonly Button enterDroneModeButton = Entry("Pause.EnterDrone", Icons.Drone);
-    private readonly Button exitDroneModeButton = Entry("Pause.ExitDrone", Icons.Truck);
-    private readonly Button skipTutorialButton = Entry("Pause.SkipTutorial", Icons.ArrowRight);
-    private readonly Button exitButton = Entry("Pause.Exit", Icons.Home);
-    private readonly Button quitButton = Entry("Pause.Quit", Icons.Power);
+    private readonly Button settingsButton = Entry("Pause.Settings", Icons.Settings, Key.O).Named("SettingsButton");
+    private readonly Button photoModeButton = Entry("Pause.PhotoMode", Icons.Camera, Key.P);
+    private readonly Button enterDroneModeButton = Entry("Pause.EnterDrone", Icons.Drone, Key.F);
+    private readonly Button exitDroneModeButton = Entry("Pause.ExitDrone", Icons.Truck, Key.F);
+    private readonly Button skipTutorialButton = Entry("Pause.SkipTutorial", Icons.ArrowRight, Key.Y);
+    private readonly Button exitButton = Entry("Pause.Exit", Icons.Home, Key.Y);
+    private readonly Button quitButton = Entry("Pause.Quit", Icons.Power, Key.Q);
     private readonly Label liveNote = Hint("Pause.StillLive");
     private Widget panel = null!;
 
@@ -30,8 +30,13 @@ public sealed partial class PauseScreen
         root.Active = false;
     }
 
-    private static Button Entry(string key, VectorIcon icon) =>
-        Button(key).WithIcon(icon).Justify(Align.Start).Gap(14f).MinHeight(52f).Pad(28f, 4f);
+    // The keys are the home screen's where it has the same thing (O settings, P photo, Y the yard); the two ways to
+    // the yard, and the drone's two, never show together.
+    private static Button Entry(string text, VectorIcon icon, Key? key = null)
+    {
+        var entry = Button(text).WithIcon(icon).Justify(Align.Start).Gap(14f).MinHeight(52f).Pad(28f, 4f);
+        return key is { } pressed ? entry.PressedByKey(pressed) : entry;
+    }
 
     /// <summary>From the left; in a room, past the chat, which goes on under the screen.</summary>
     private const float PanelInset = 88f;
