@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.CustomMaps.Format;
 using Gravelhawk.Game.Jobs;
@@ -130,6 +131,53 @@ public sealed partial class LevelBuilder
                 .PropsParent.Descendants()
                 .Where(point => point.Owner.Name.Contains(PropStructures.SpawnPointName)),
         ];
+
+    /// <summary>Metres about a start that a vehicle needs clear of a prop's footprint.</summary>
+    private const float StartClearance = 2.5f;
+
+    /// <summary>
+    /// A prop standing over a start is left out of the drive (the map's text keeps it), so that the vehicle starts on
+    /// the ground there rather than inside the prop or on top of it.
+    /// </summary>
+    private void KeepStartsClear(List<Prop> placed)
+    {
+        foreach (
+            var prop in placed
+                .Where(prop => !prop.IsDestroyed && spawnPoints.Any(start => Covers(prop, start)))
+                .ToList()
+        )
+        {
+            Log.Info(
+                $"[CustomMap] A prop over a start is left out of the drive: {prop.Owner.Name} at {prop.Transform.Position}"
+            );
+            prop.Owner.DestroyNow();
+            placed.Remove(prop);
+        }
+    }
+
+    /// <summary>The start lies on or under what vehicles touch of the prop, or within a vehicle's half-length of it.</summary>
+    public static bool Covers(Prop prop, Transform start)
+    {
+        if (prop.Owner.Get<MeshCollider>()?.Mesh.Bounds is not { IsEmpty: false } box)
+            return false;
+        var (low, high) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3(
+                (corner & 1) == 0 ? box.Min.X : box.Max.X,
+                (corner & 2) == 0 ? box.Min.Y : box.Max.Y,
+                (corner & 4) == 0 ? box.Min.Z : box.Max.Z
+            );
+            var world = prop.Transform.TransformPoint(local);
+            (low, high) = (Vector3.Min(low, world), Vector3.Max(high, world));
+        }
+        var at = start.Position;
+        return at.X > low.X - StartClearance
+            && at.X < high.X + StartClearance
+            && at.Z > low.Z - StartClearance
+            && at.Z < high.Z + StartClearance
+            && at.Y < high.Y + StartClearance;
+    }
 
     /// <summary>Every placed prop loses its editing parts and becomes scenery.</summary>
     private static void BakeProps(List<Prop> placed)

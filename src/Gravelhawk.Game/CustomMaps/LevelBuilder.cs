@@ -150,6 +150,7 @@ public sealed partial class LevelBuilder : Component
         Status(0.88f, "Adding mud");
         yield return null;
 
+        KeepStartsClear(placed);
         BakeProps(placed);
         LogBuildMapStep("BakeProps");
         CustomMapScene.AddMud(map, canvas, land);

@@ -97,6 +97,21 @@ public sealed class LevelEditorTests : EngineTest
         Assert.False(editor.saved);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f, true)] // on the ramp's middle
+    [InlineData(0f, 0f, -30f, false)] // well out on open ground
+    [InlineData(0f, 30f, 0f, false)] // high above it
+    public void A_prop_over_a_start_is_found_to_cover_it(float dx, float dy, float dz, bool covers)
+    {
+        var editor = Editor();
+        var at = new Vector3(128f, editor.canvas.GroundAt(128f, 128f), 128f);
+        var ramp = editor.PlaceProp(1, at, 30f);
+        var start = new SceneObject("Start").Transform;
+        start.Position = at + new Vector3(dx, dy, dz);
+
+        Assert.Equal(covers, LevelBuilder.Covers(ramp, start));
+    }
+
     [Fact]
     public void Changing_step_resets_the_stamp_drops_short_routes_and_keeps_the_default_heights()
     {
