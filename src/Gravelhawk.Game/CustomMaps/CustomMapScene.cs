@@ -21,13 +21,11 @@ public static class CustomMapScene
     private static void Build() => new SceneObject("LevelBuilder").Add<LevelBuilder>();
 
     /// <summary>A map's land and lines, ready for the scene; or why it cannot be built.</summary>
-    public sealed record BuiltMap(
-        string Id,
-        MapDefinition? Map,
-        MapCanvas? Canvas,
-        TerrainData? Terrain,
-        string? Fault
-    );
+    public sealed record BuiltMap(string Id, MapDefinition? Map, MapCanvas? Canvas, TerrainData? Terrain, string? Fault)
+    {
+        /// <summary>The scenery that leans or lies turned, which the terrain's upright scatter leaves out.</summary>
+        public IReadOnlyList<TiltedPiece> Tilted { get; init; } = [];
+    }
 
     /// <summary>
     /// A map's land, built where called: by a worker of the scene, by tests and by benchmarks. A map that the game
@@ -52,11 +50,23 @@ public static class CustomMapScene
         );
         var canvas = MapTerrainBuild.Build(map, resources, progress);
         found.Shipped?.StandOnGround(canvas);
-        return new(id!, map, canvas, ToTerrain(canvas, resources, MapSky.IsSnowy(map)), null);
+        List<TiltedPiece> tilted = [];
+        return new(id!, map, canvas, ToTerrain(canvas, resources, MapSky.IsSnowy(map), tilted), null)
+        {
+            Tilted = tilted,
+        };
     }
 
-    /// <summary>The canvas as terrain: heights, a layer for each paint, and its plants as scatter.</summary>
-    public static TerrainData ToTerrain(MapCanvas canvas, LevelEditorResources resources, bool snowy = false)
+    /// <summary>
+    /// The canvas as terrain: heights, a layer for each paint, and its upright plants as scatter; those that lean are
+    /// added to <paramref name="tilted"/>.
+    /// </summary>
+    public static TerrainData ToTerrain(
+        MapCanvas canvas,
+        LevelEditorResources resources,
+        bool snowy = false,
+        List<TiltedPiece>? tilted = null
+    )
     {
         var terrain = new TerrainData(canvas.Resolution, new(canvas.Size, MapCanvas.Height, canvas.Size))
         {
@@ -76,20 +86,31 @@ public static class CustomMapScene
         for (var x = 0; x < side; x++)
             splats[z, x, layer] = canvas.Splats[layer][z * side + x];
         terrain.WriteSplats(0, 0, splats);
-        terrain.Trees = Plants(canvas, resources, snowy);
+        var (upright, leaning) = Scenery(canvas, resources, snowy);
+        terrain.Trees = upright;
+        tilted?.AddRange(leaning);
         return terrain;
     }
 
     /// <summary>
-    /// The canvas's trees, scattered objects and cliffs as scatter. In snow the broadleaf kinds grow as snowy
-    /// conifers: the kinds are the same draws, only their looks differ.
+    /// The canvas's trees, and its scattered objects and cliffs that stand upright, as scatter. In snow the broadleaf
+    /// kinds grow as snowy conifers: the kinds are the same draws, only their looks differ.
     /// </summary>
-    public static List<ScatterInstance> Plants(MapCanvas canvas, LevelEditorResources resources, bool snowy)
+    public static List<ScatterInstance> Plants(MapCanvas canvas, LevelEditorResources resources, bool snowy) =>
+        Scenery(canvas, resources, snowy).Upright;
+
+    /// <summary>The canvas's plants and rocks, settled: those that stand upright, and those that lean or lie turned.</summary>
+    public static (List<ScatterInstance> Upright, List<TiltedPiece> Tilted) Scenery(
+        MapCanvas canvas,
+        LevelEditorResources resources,
+        bool snowy
+    )
     {
         var treeKinds = snowy ? resources.snowTreeKinds : resources.treeKinds;
-        var plants = new List<ScatterInstance>(canvas.Trees.Count + canvas.ExtraObjects.Count + canvas.Cliffs.Count);
+        var upright = new List<ScatterInstance>(canvas.Trees.Count + canvas.ExtraObjects.Count + canvas.Cliffs.Count);
+        List<TiltedPiece> tilted = [];
         foreach (var tree in canvas.Trees)
-            plants.Add(
+            upright.Add(
                 new(
                     MapPlants.Named(treeKinds[tree.Kind]),
                     new(tree.X, canvas.GroundAt(tree.X, tree.Z), tree.Z),
@@ -98,51 +119,68 @@ public static class CustomMapScene
                 )
             );
         foreach (var placed in canvas.ExtraObjects.Where(placed => !placed.Removed))
-            plants.Add(
-                Settled(
-                    MapPlants.Named(resources.extraObjectsDictionary[placed.Kind]),
-                    resources.extraObjectPlacements.ElementAtOrDefault(placed.Kind) ?? PlacementSettings.OnTheGround,
-                    placed.Position,
-                    placed.Yaw,
-                    placed.Scale,
-                    canvas
-                )
+            Settle(
+                MapPlants.Named(resources.extraObjectsDictionary[placed.Kind]),
+                resources.extraObjectPlacements.ElementAtOrDefault(placed.Kind) ?? PlacementSettings.OnTheGround,
+                new(placed.Position, placed.Yaw, placed.Scale),
+                canvas,
+                upright,
+                tilted
             );
         foreach (var cliff in canvas.Cliffs)
-            plants.Add(
-                Settled(
-                    MapPlants.Named(resources.cliffs[cliff.Kind]),
-                    resources.cliffPlacements.ElementAtOrDefault(cliff.Kind) ?? PlacementSettings.OnTheGround,
-                    cliff.Position,
-                    cliff.Yaw,
-                    cliff.Scale * 2.4f,
-                    canvas
-                )
+            Settle(
+                MapPlants.Named(resources.cliffs[cliff.Kind]),
+                resources.cliffPlacements.ElementAtOrDefault(cliff.Kind) ?? PlacementSettings.OnTheGround,
+                new(cliff.Position, cliff.Yaw, cliff.Scale * 2.4f),
+                canvas,
+                upright,
+                tilted
             );
-        return plants;
+        return (upright, tilted);
     }
 
-    private static ScatterInstance Settled(
+    private readonly record struct Placing(Vector3 At, float Yaw, float Scale);
+
+    /// <summary>
+    /// Turned as its kind asks, from draws of its own place so that a piece keeps its turn whatever else the map
+    /// holds, then set down: among the upright scatter, or among the pieces that lean when it may tilt.
+    /// </summary>
+    private static void Settle(
         ScatterModel model,
         PlacementSettings settings,
-        Vector3 at,
-        float yaw,
-        float scale,
-        MapCanvas canvas
-    ) =>
-        new(
-            model,
-            at with
-            {
-                Y = settings.Align(at, yaw, scale, model.Levels[0].Mesh.Positions, canvas.GroundAt),
-            },
-            yaw,
-            scale
-        );
-
-    /// <summary>The land, its water and its bogs, in the scene.</summary>
-    public static Landscape AddLand(MapDefinition map, MapCanvas canvas, TerrainData terrain)
+        Placing placing,
+        MapCanvas canvas,
+        List<ScatterInstance> upright,
+        List<TiltedPiece> tilted
+    )
     {
+        var (at, scale) = (placing.At, placing.Scale);
+        var turn = settings.ApplyRandomRotation(new(0f, placing.Yaw, 0f), DrawsAt(at));
+        var (position, rotation) = settings.Align(
+            at,
+            Quaternion.Euler(turn),
+            scale,
+            model.Levels[0].Mesh.Positions,
+            canvas.GroundAt
+        );
+        if (settings.Tilts)
+            tilted.Add(new(model, position, rotation, scale));
+        else
+            upright.Add(new(model, position, turn.Y, scale));
+    }
+
+    private static SeededRandom DrawsAt(Vector3 at) =>
+        new(unchecked(Scalar.RoundToInt(at.X * 100f) * 73856093 ^ Scalar.RoundToInt(at.Z * 100f) * 19349663));
+
+    /// <summary>The land, its leaning scenery and its water, in the scene.</summary>
+    public static Landscape AddLand(
+        MapDefinition map,
+        MapCanvas canvas,
+        TerrainData terrain,
+        IReadOnlyList<TiltedPiece> tilted
+    )
+    {
+        TiltedScenery.Raise(LevelEditorTools.ExtraObjectsParent, tilted);
         var land = new SceneObject("Terrain") { Layer = Layers.Ground };
         land.Add(new TerrainCollider(terrain));
         land.Add(new ScatterCollider(terrain));

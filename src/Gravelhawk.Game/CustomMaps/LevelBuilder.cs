@@ -117,10 +117,10 @@ public sealed partial class LevelBuilder : Component
         }
         if (ShapedLand(shaping) is not { } shaped)
             yield break;
-        var (canvas, terrain) = shaped;
+        var (canvas, terrain, tilted) = shaped;
 
         WorldFeatures.AddWeather(MapSky.Of(map).ToClimate());
-        var land = CustomMapScene.AddLand(map, canvas, terrain);
+        var land = CustomMapScene.AddLand(map, canvas, terrain, tilted);
         LogBuildMapStep("ApplyWater");
         Status(0.65f, "Applying textures");
         yield return null;
@@ -188,7 +188,9 @@ public sealed partial class LevelBuilder : Component
     }
 
     /// <summary>The shaped land and its map, kept; or nothing, with the build abandoned and the reason shown.</summary>
-    private (MapCanvas Canvas, TerrainData Terrain)? ShapedLand(Task<CustomMapScene.BuiltMap> shaping)
+    private (MapCanvas Canvas, TerrainData Terrain, IReadOnlyList<TiltedPiece> Tilted)? ShapedLand(
+        Task<CustomMapScene.BuiltMap> shaping
+    )
     {
         if (shaping.Exception is { } failure)
         {
@@ -203,7 +205,7 @@ public sealed partial class LevelBuilder : Component
             return null;
         }
         map = built;
-        return (canvas, terrain);
+        return (canvas, terrain, shaping.Result.Tilted);
     }
 
     /// <summary>Finds where vehicles start; a map with none is reported as a damaged file.</summary>

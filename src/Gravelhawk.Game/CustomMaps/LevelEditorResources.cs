@@ -39,22 +39,55 @@ public sealed class LevelEditorResources
 
     public string[] cliffs = ["Crag", "Slab", "Spire"];
 
-    /// <summary>How each kind of scattered object settles on the land, by its array id: rocks sink their feet in.</summary>
+    /// <summary>
+    /// How each kind of scattered object settles on the land, by its array id: stones lie turned any way, rocks sink
+    /// their feet in, a slab leans with the slope, and plants stand upright, each turned its own way.
+    /// </summary>
     public PlacementSettings[] extraObjectPlacements =
     [
-        new() { verticalOffset = -0.05f },
-        new() { HideLowerPartUnderTerrain = true, cullingPlaneHeight = 0.25f },
-        PlacementSettings.OnTheGround,
-        new() { verticalOffset = -0.1f },
-        PlacementSettings.OnTheGround,
-        new() { HideLowerPartUnderTerrain = true, cullingPlaneHeight = 0.12f },
+        new()
+        {
+            verticalOffset = -0.05f,
+            randomX = true,
+            randomY = true,
+            randomZ = true,
+        },
+        new()
+        {
+            HideLowerPartUnderTerrain = true,
+            cullingPlaneHeight = 0.25f,
+            randomY = true,
+        },
+        new() { randomY = true },
+        new() { verticalOffset = -0.1f, randomY = true },
+        new() { randomY = true },
+        new()
+        {
+            HideLowerPartUnderTerrain = true,
+            cullingPlaneHeight = 0.12f,
+            alignByNormal = true,
+            randomY = true,
+        },
     ];
 
-    /// <summary>How each cliff piece settles: sunk, so that a steep slope shows no gap under its downhill side.</summary>
+    /// <summary>
+    /// How each cliff piece settles: sunk, so that a steep slope shows no gap under its downhill side, the crag and
+    /// the slab leaning with the slope they face down; a spire stands upright.
+    /// </summary>
     public PlacementSettings[] cliffPlacements =
     [
-        new() { HideLowerPartUnderTerrain = true, cullingPlaneHeight = 0.4f },
-        new() { HideLowerPartUnderTerrain = true, cullingPlaneHeight = 0.15f },
+        new()
+        {
+            HideLowerPartUnderTerrain = true,
+            cullingPlaneHeight = 0.4f,
+            alignByNormal = true,
+        },
+        new()
+        {
+            HideLowerPartUnderTerrain = true,
+            cullingPlaneHeight = 0.15f,
+            alignByNormal = true,
+        },
         new() { HideLowerPartUnderTerrain = true, cullingPlaneHeight = 0.5f },
     ];
 

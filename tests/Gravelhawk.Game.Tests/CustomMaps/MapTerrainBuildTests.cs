@@ -1,5 +1,6 @@
 using Gravelhawk.Game.CustomMaps;
 using Gravelhawk.Game.CustomMaps.Format;
+using Gravelhawk.Game.World.Maps.Scenery;
 
 namespace Gravelhawk.Game.Tests.CustomMaps;
 
@@ -108,6 +109,25 @@ public sealed class MapTerrainBuildTests
         Assert.Equal(33899.059, Math.Round(heights, 3));
         Assert.Equal(1193, canvas.Trees.Count);
         Assert.Equal(48, canvas.ExtraObjects.Count);
+    }
+
+    [Fact]
+    public void Stones_lie_turned_any_way_while_plants_stand_upright()
+    {
+        var canvas = Build(Map(77));
+        var resources = LevelEditorResources.Default;
+        var (upright, tilted) = CustomMapScene.Scenery(canvas, resources, snowy: false);
+        var stone = MapPlants.Named(resources.extraObjectsDictionary[0]);
+        var stones = canvas.ExtraObjects.Count(placed => !placed.Removed && placed.Kind == 0);
+        Assert.True(stones > 5);
+        Assert.Equal(stones, tilted.Count(piece => piece.Model == stone));
+        Assert.DoesNotContain(upright, plant => plant.Model == stone);
+        // Most of them lie other than upright, and each where the land is under it.
+        Assert.True(tilted.Count(piece => Vector3.Dot(piece.Rotation * Vector3.Up, Vector3.Up) < 0.9f) > stones / 2);
+        foreach (var piece in tilted.Where(piece => piece.Model == stone))
+            Assert.Equal(canvas.GroundAt(piece.Position.X, piece.Position.Z) - 0.05f, piece.Position.Y, 3);
+        // The same land turns them the same way.
+        Assert.Equal(tilted, CustomMapScene.Scenery(Build(Map(77)), resources, snowy: false).Tilted);
     }
 
     [Fact]

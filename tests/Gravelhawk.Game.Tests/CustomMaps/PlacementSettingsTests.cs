@@ -15,6 +15,8 @@ public sealed class PlacementSettingsTests
 
     private static float Slope(float x, float z) => 100f + x * 0.5f;
 
+    private static readonly Quaternion Turned = Quaternion.Around(Vector3.Up, 30f);
+
     [Fact]
     public void Sinking_puts_every_vertex_below_the_plane_under_a_slope_and_no_deeper_than_a_step()
     {
@@ -23,10 +25,12 @@ public sealed class PlacementSettingsTests
         var y = sink.Align(at, 30f, 1.5f, Box, Slope);
         var root = at with { Y = y };
         var lower = Box.Where(vertex => vertex.Y < 0f).ToList();
-        Assert.True(PlacementSettings.AreAllVerticesUnderTerrain(root, 30f, 1.5f, lower, Slope));
-        Assert.False(PlacementSettings.AreAllVerticesUnderTerrain(root + Vector3.Up * 0.11f, 30f, 1.5f, lower, Slope));
+        Assert.True(PlacementSettings.AreAllVerticesUnderTerrain(root, Turned, 1.5f, lower, Slope));
+        Assert.False(
+            PlacementSettings.AreAllVerticesUnderTerrain(root + Vector3.Up * 0.11f, Turned, 1.5f, lower, Slope)
+        );
         // The upper corners stay out of the ground.
-        Assert.False(PlacementSettings.AreAllVerticesUnderTerrain(root, 30f, 1.5f, Box, Slope));
+        Assert.False(PlacementSettings.AreAllVerticesUnderTerrain(root, Turned, 1.5f, Box, Slope));
     }
 
     [Theory]
@@ -43,5 +47,50 @@ public sealed class PlacementSettingsTests
             verticalOffset = offset,
         };
         Assert.Equal(expected, settings.Align(new(10f, 0f, 0f), 0f, 1f, Box, Slope), 3);
+    }
+
+    [Fact]
+    public void Aligned_by_the_normal_it_leans_with_the_slope_and_keeps_its_own_turn_about_it()
+    {
+        var lean = new PlacementSettings { alignByNormal = true };
+        var (position, rotation) = lean.Align(new(10f, 0f, 4f), Turned, 1f, Box, Slope);
+        var slopeUp = Vector3.Normalize(new(-0.5f, 1f, 0f));
+        Assert.Equal(1f, Vector3.Dot(rotation * Vector3.Up, slopeUp), 4);
+        Assert.Equal(105f, position.Y, 3);
+        // Its forward lies along the slope, still turned much as it was seen from above.
+        var forward = rotation * Vector3.Forward;
+        Assert.Equal(0f, Vector3.Dot(forward, slopeUp), 4);
+        Assert.InRange(MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI, 25f, 35f);
+        // Upright scenery is left standing.
+        Assert.Equal(Turned, PlacementSettings.OnTheGround.Align(new(10f, 0f, 4f), Turned, 1f, Box, Slope).Rotation);
+    }
+
+    [Theory]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(false, false, true)]
+    [InlineData(true, true, true)]
+    public void Random_turns_replace_only_the_angles_asked_for_and_always_draw_all_three(bool x, bool y, bool z)
+    {
+        var settings = new PlacementSettings
+        {
+            randomX = x,
+            randomY = y,
+            randomZ = z,
+        };
+        var given = new Vector3(-1f, -2f, -3f);
+        var (random, again) = (new SeededRandom(7), new SeededRandom(7));
+        var turned = settings.ApplyRandomRotation(given, random);
+        Vector3 drawn = new(again.Range(0, 360), again.Range(0, 360), again.Range(0, 360));
+        Assert.Equal(new Vector3(x ? drawn.X : -1f, y ? drawn.Y : -2f, z ? drawn.Z : -3f), turned);
+        Assert.Equal(again.Value(), random.Value());
+        Assert.Equal(x || z, settings.Tilts);
+    }
+
+    [Fact]
+    public void Turned_over_at_random_it_is_stood_on_the_ground_rather_than_sunk()
+    {
+        var settings = new PlacementSettings { HideLowerPartUnderTerrain = true, randomZ = true };
+        Assert.Equal(105f, settings.Align(new(10f, 0f, 0f), Turned, 1f, Box, Slope).Position.Y, 3);
     }
 }

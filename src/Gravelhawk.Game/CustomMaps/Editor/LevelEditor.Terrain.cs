@@ -81,8 +81,13 @@ public sealed partial class LevelEditor
     // by on a slope, so that a prop standing where it was placed is left alone.
     private const float BuriedBy = 0.5f;
 
-    /// <summary>The land's trees and objects as the canvas has them now.</summary>
-    private void RefreshPlants() => terrain.Trees = CustomMapScene.Plants(canvas, Resources, MapSky.IsSnowy(map));
+    /// <summary>The land's trees and objects as the canvas has them now, those that lean among them as objects.</summary>
+    private void RefreshPlants()
+    {
+        var (upright, tilted) = CustomMapScene.Scenery(canvas, Resources, MapSky.IsSnowy(map));
+        terrain.Trees = upright;
+        TiltedScenery.Raise(LevelEditorTools.ExtraObjectsParent, tilted);
+    }
 
     /// <summary>
     /// One press of a brush. Positions, sizes and strengths are rounded as the map's text stores them first, so that

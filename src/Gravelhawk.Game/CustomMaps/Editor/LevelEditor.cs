@@ -212,7 +212,9 @@ public sealed partial class LevelEditor : Component
     public void Rebuild(MapCanvas built)
     {
         canvas = built;
-        var fresh = CustomMapScene.ToTerrain(built, Resources, MapSky.IsSnowy(map));
+        List<TiltedPiece> tilted = [];
+        var fresh = CustomMapScene.ToTerrain(built, Resources, MapSky.IsSnowy(map), tilted);
+        TiltedScenery.Raise(LevelEditorTools.ExtraObjectsParent, tilted);
         if (terrain == null)
             terrain = fresh;
         else
