@@ -36,6 +36,15 @@ public static class PurchaseQuestion
         );
     }
 
+    /// <summary>The same question for a shop price, which may be a video (never asked) or nothing (free).</summary>
+    public static void Confirm(string what, IPrice? price, ICurrencyModule wallet, Action buy)
+    {
+        if (price is ICurrencyPrice { Currency: var paid } && paid.currency.ToCurrency() is { } currency)
+            Confirm(what, currency, paid.value, wallet, buy);
+        else
+            buy();
+    }
+
     public static string PriceText(Currency currency, int amount) =>
         currency == Currency.Gold
             ? $"{Icons.Gold.Tag()} {Garage.Tools.GetFormattedCurrencyComma(amount)}"

@@ -2,6 +2,8 @@ using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Shop.Carousel;
 using Gravelhawk.Game.Shop.ShopGold;
 using Gravelhawk.Game.Tests.Economy;
+using Gravelhawk.Game.Tests.Widgets;
+using Gravelhawk.Game.Widgets;
 
 namespace Gravelhawk.Game.Tests.Shop;
 
@@ -55,6 +57,23 @@ public sealed class GoldShopTests : EconomyTest
 
         pack.ButtonData.Callback!();
         Assert.Equal((10, 500), (Gold, Money));
+    }
+
+    [Fact]
+    public void ABigPackAsksFirstAndOnlyYesPays()
+    {
+        TransactionsHostRegistry.Active = TransactionsModule.Instance;
+        var messages = HeldMessages.Intercept();
+        var pack = Cards(Shop().GetBlockDatas()).Single(card => card.ButtonData.Text == "12,500");
+        CurrencyModule.Instance.SetCurrency(CurrencyId.Constants.Money, 20_000);
+
+        pack.ButtonData.Callback!();
+        var question = Assert.Single(messages, message => message.type == MessageBoxType.YesNo);
+        Assert.Contains("$12,500", question.content);
+        Assert.Equal((0, 20_000), (Gold, Money));
+
+        question.yesAction!();
+        Assert.Equal((60, 7_500), (Gold, Money));
     }
 
     private sealed class Videos : IRewardedVideoModule

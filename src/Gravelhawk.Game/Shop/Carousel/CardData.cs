@@ -127,13 +127,16 @@ public sealed record ButtonData
     {
         Callback = () =>
         {
+            PurchaseQuestion.Confirm(Named(reward), price, CurrencyModule.Instance, Pay);
+            additionalCallback?.Invoke();
+        };
+
+        void Pay() =>
             TransactionsHostRegistry.Active?.ExecuteTransaction(
                 price,
                 reward,
                 paid => onResult?.Invoke(price, reward, paid)
             );
-            additionalCallback?.Invoke();
-        };
     }
 
     /// <summary>A button that shows a price and does what it is told.</summary>
@@ -155,6 +158,13 @@ public sealed record ButtonData
 
     public string Text { get; init; }
     public IPrice? Price { get; }
+
+    // A pack is named by its gold, as its card shows it.
+    private static string Named(IReward reward) =>
+        (reward as Reward)?.GetCurrency(CurrencyId.Constants.Gold) is > 0 and var gold
+            ? PurchaseQuestion.PriceText(Currency.Gold, gold)
+            : "Purchase.ThisPack".GetLocalization();
+
     public VectorIcon? Icon { get; init; }
     public bool OverrideColor { get; init; }
     public Color Color { get; init; }

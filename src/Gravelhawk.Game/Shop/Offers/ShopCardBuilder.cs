@@ -105,7 +105,17 @@ public static class ShopCardBuilder
         if (TransactionsHostRegistry.Active is not { } transactions)
             OnPurchase(id, false, succussAction, surface);
         else
-            transactions.ExecuteTransaction(record.Price, reward, paid => OnPurchase(id, paid, succussAction, surface));
+            PurchaseQuestion.Confirm(
+                (record.Name ?? "Purchase.ThisPack").GetLocalization(),
+                record.Price,
+                CurrencyModule.Instance,
+                () =>
+                    transactions.ExecuteTransaction(
+                        record.Price,
+                        reward,
+                        paid => OnPurchase(id, paid, succussAction, surface)
+                    )
+            );
         Tap(id, surface, ShopItemTapParameters.TapTargetType.Button, "purchase");
     }
 
