@@ -54,7 +54,7 @@ public static class GameStateStatsBridge
         if (string.IsNullOrEmpty(reason))
             return;
         if (currency.ToId() is { IsNone: false } id)
-            CurrencyModule.Instance.AddCurrency(id, amount);
+            CurrencyModule.Instance.AddCurrency(id, amount, reason);
         CurrencyReports.Send(amount, currency, reason, CurrencyParameters.ChangeType.Earned);
     }
 

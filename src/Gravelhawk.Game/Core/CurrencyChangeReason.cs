@@ -81,4 +81,7 @@ public static class CurrencyChangeReason
     public const string BIRD_REWARD = "bird_reward";
     public const string RESQUE_REWARD = "resque_reward";
     public const string EXECUTE_TRANSACTION = "Execute transaction";
+    public const string ACHIEVEMENT = "achievement";
+    public const string CRATE = "crate_reward";
+    public const string TUTORIAL = "tutorial";
 }

@@ -18,7 +18,7 @@ public static class Checkout
     {
         if (currency is not (Currency.Money or Currency.Gold) || amount < 0)
             return false;
-        if (!wallet.TrySubtractCurrency(currency.ToId(), amount))
+        if (!wallet.TrySubtractCurrency(currency.ToId(), amount, reason))
             return false;
         CurrencyReports.Send(amount, currency, reason, CurrencyParameters.ChangeType.Spend);
         return true;

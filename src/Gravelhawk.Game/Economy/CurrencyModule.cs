@@ -7,15 +7,25 @@ public interface ICurrencyModule
 
     event Action<CurrencyId, int>? OnCurrencyChangedDelta;
 
+    /// <summary>Every change of a balance, with why it changed: what the wallet's toasts say.</summary>
+    event Action<CurrencyChange>? OnCurrencyChangedFor;
+
     int GetCurrency(CurrencyId id);
-    void AddCurrency(CurrencyId id, int amount);
+
+    /// <param name="reason">One of <see cref="CurrencyChangeReason"/> or a reward's id, which the toast names.</param>
+    void AddCurrency(CurrencyId id, int amount, string? reason = null);
 
     /// <summary>False, and nothing changes, when the balance is too small.</summary>
-    bool TrySubtractCurrency(CurrencyId id, int amount);
+    bool TrySubtractCurrency(CurrencyId id, int amount, string? reason = null);
 
+    /// <summary>Replaces a balance whole (the first ride's start, a save restored), which no toast announces.</summary>
     void SetCurrency(CurrencyId id, int amount);
+
     int GetTotalSpent(CurrencyId id);
 }
+
+/// <summary>A balance that went up or down by <paramref name="Change"/>; a null reason is a balance replaced whole.</summary>
+public readonly record struct CurrencyChange(CurrencyId Id, int Change, string? Reason);
 
 public interface ICurrencyModuleDebug
 {
@@ -37,6 +47,7 @@ public sealed class CurrencyModule : Shared<CurrencyModule>, ICurrencyModule, IC
 
     public event Action<CurrencyId, int>? OnCurrencyChanged;
     public event Action<CurrencyId, int>? OnCurrencyChangedDelta;
+    public event Action<CurrencyChange>? OnCurrencyChangedFor;
 
     public int GetCurrency(CurrencyId id) => _currencyMap.GetValueOrDefault(id);
 
@@ -49,19 +60,19 @@ public sealed class CurrencyModule : Shared<CurrencyModule>, ICurrencyModule, IC
 
     public Dictionary<CurrencyId, int> GetCurrencyMap() => _currencyMap;
 
-    public void AddCurrency(CurrencyId id, int amount)
+    public void AddCurrency(CurrencyId id, int amount, string? reason = null)
     {
         if (IsAllowed(amount) && amount > 0)
-            TryChangeCurrency(id, amount);
+            TryChangeCurrency(id, amount, reason ?? CurrencyChangeReason.ADD_MONEY_NO_REASON);
     }
 
-    public bool TrySubtractCurrency(CurrencyId id, int amount)
+    public bool TrySubtractCurrency(CurrencyId id, int amount, string? reason = null)
     {
         if (!IsAllowed(amount))
             return false;
         if (amount == 0)
             return true;
-        if (!TryChangeCurrency(id, -amount))
+        if (!TryChangeCurrency(id, -amount, reason ?? CurrencyChangeReason.EXECUTE_TRANSACTION))
             return false;
         AddToTotalSpent(id, amount);
         return true;
@@ -70,7 +81,7 @@ public sealed class CurrencyModule : Shared<CurrencyModule>, ICurrencyModule, IC
     public void SetCurrency(CurrencyId id, int amount)
     {
         if (IsAllowed(amount))
-            Store(id, amount, amount - GetCurrency(id));
+            Store(id, amount, amount - GetCurrency(id), reason: null);
     }
 
     /// <summary>The next <c>Instance</c> reads the save again.</summary>
@@ -98,23 +109,26 @@ public sealed class CurrencyModule : Shared<CurrencyModule>, ICurrencyModule, IC
         );
 
     /// <summary>Adds a signed amount; refuses, changing nothing, what would take the balance below zero.</summary>
-    private bool TryChangeCurrency(CurrencyId id, int amount)
+    private bool TryChangeCurrency(CurrencyId id, int amount, string reason)
     {
         var balance = GetCurrency(id);
         if (amount < 0 && balance < -(long)amount)
             return false;
         var updated = Sum(balance, amount);
-        Store(id, updated, updated - balance);
+        Store(id, updated, updated - balance, reason);
         return true;
     }
 
-    private void Store(CurrencyId id, int amount, int change)
+    // The one place a balance changes, so whatever listens here hears of every change.
+    private void Store(CurrencyId id, int amount, int change, string? reason)
     {
         _currencyMap[id] = amount;
         SaveCurrency(id, amount);
         // A listener that fails must not come between a payment and its reward.
         Log.Guard(() => OnCurrencyChanged?.Invoke(id, amount));
         Log.Guard(() => OnCurrencyChangedDelta?.Invoke(id, change));
+        if (change != 0)
+            Log.GuardEach(OnCurrencyChangedFor, new CurrencyChange(id, change, reason));
     }
 
     private static void SaveCurrency(CurrencyId id, int amount)

@@ -113,8 +113,8 @@ public sealed partial class AchievementsController
         var lifetime = GetOrSeedLifetimeChallengesCompleted(GameState.LoadStatsData()) + 1;
         DataStore.SetInt(LifetimeChallengesCompletedKey, lifetime);
         Record(achievement);
-        CurrencyModule.Instance.AddCurrency(CurrencyId.Constants.Money, cash);
-        CurrencyModule.Instance.AddCurrency(CurrencyId.Constants.Gold, gold);
+        CurrencyModule.Instance.AddCurrency(CurrencyId.Constants.Money, cash, CurrencyChangeReason.ACHIEVEMENT);
+        CurrencyModule.Instance.AddCurrency(CurrencyId.Constants.Gold, gold, CurrencyChangeReason.ACHIEVEMENT);
         ReportReceipt(achievement, gold, cash, lifetime);
         EnqueueAchievement(achievement);
         if (isGameplayScene)

@@ -30,7 +30,7 @@ internal sealed class CurrencyRewardSubmodule : RewardSubmodule<ICurrencyReward>
             if (id.ToCurrency() is { } currency)
                 GameState.AddCurrency(amount, currency, part.Reason.ToString());
             else
-                CurrencyModule.Instance.AddCurrency(id, amount);
+                CurrencyModule.Instance.AddCurrency(id, amount, part.Reason.ToString());
         }
     }
 }

@@ -49,8 +49,8 @@ public sealed class CustomMapStashManager : Component
         if (gameManager is { LevelEditor: true } or { gameplayState: GameplayState.Drone } || !crate.Owner.Active)
             return;
         var wallet = _currencyModule ??= CurrencyModule.Instance;
-        wallet.AddCurrency(CurrencyId.Constants.Money, crate.m_money);
-        wallet.AddCurrency(CurrencyId.Constants.Gold, crate.m_gold);
+        wallet.AddCurrency(CurrencyId.Constants.Money, crate.m_money, CurrencyChangeReason.CRATE);
+        wallet.AddCurrency(CurrencyId.Constants.Gold, crate.m_gold, CurrencyChangeReason.CRATE);
         if (GameState.LoadStatsData() is { } stats)
             GameState.SaveStatsData(stats);
         MessageController.AddOkMessage(FoundKey.GetLocalization(crate.m_money, crate.m_gold));

@@ -226,8 +226,16 @@ public sealed partial class StashManager : Component
             return;
         var content = GetStashContent(GetCrateParameters(crate.Size));
         var wallet = _currencyModule ??= CurrencyModule.Instance;
-        wallet.AddCurrency(CurrencyId.Constants.Gold, QorUtility.AdjustedWinnings(content.GoldAmount, true));
-        wallet.AddCurrency(CurrencyId.Constants.Money, QorUtility.AdjustedWinnings(content.CashAmount, false));
+        wallet.AddCurrency(
+            CurrencyId.Constants.Gold,
+            QorUtility.AdjustedWinnings(content.GoldAmount, true),
+            CurrencyChangeReason.CRATE
+        );
+        wallet.AddCurrency(
+            CurrencyId.Constants.Money,
+            QorUtility.AdjustedWinnings(content.CashAmount, false),
+            CurrencyChangeReason.CRATE
+        );
         GameState.SaveStatsData(stats);
         (_xpModule ??= XpModule.Instance).AddXp(QorUtility.AdjustedWinnings(content.XPAmount, false));
         var text = RewardText(content, out var goldMark, out var moneyMark, out var xpMark);

@@ -29,13 +29,13 @@ public sealed class GiveCurrencyNode : SingleOutputTutorialNode
         Apply(
             moneyMode,
             moneyAmount,
-            amount => wallet.AddCurrency(CurrencyId.Constants.Money, amount),
+            amount => wallet.AddCurrency(CurrencyId.Constants.Money, amount, CurrencyChangeReason.TUTORIAL),
             amount => wallet.SetCurrency(CurrencyId.Constants.Money, amount)
         );
         Apply(
             goldMode,
             goldAmount,
-            amount => wallet.AddCurrency(CurrencyId.Constants.Gold, amount),
+            amount => wallet.AddCurrency(CurrencyId.Constants.Gold, amount, CurrencyChangeReason.TUTORIAL),
             amount => wallet.SetCurrency(CurrencyId.Constants.Gold, amount)
         );
         var xp = Experience ?? XpModule.Instance;

@@ -1,0 +1,150 @@
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
+
+namespace Gravelhawk.Game.Economy.Screens;
+
+/// <summary>
+/// A short line at the top of the screen for every change of money or gold, saying by how much and why. It listens
+/// where every balance changes (<see cref="CurrencyModule"/>), so nothing changes them unannounced, whichever screen or
+/// drive is up. What one reason changes at one moment (a challenge's money and its gold) shares a line; a few lines
+/// stack, each going after a few seconds; a balance replaced whole (a save restored) says nothing.
+/// </summary>
+public sealed class WalletToasts : MonoSingletonPersistent<WalletToasts>
+{
+    public const int MostLines = 3;
+    private const float ShowSeconds = 3.5f;
+    private const float FadeSeconds = 0.4f;
+
+    /// <summary>Changes this close together for one reason are one line: a price and the reward it bought.</summary>
+    private const float JoinSeconds = 0.3f;
+
+    private readonly List<WalletLine> shown = [];
+    private ICurrencyModule? watched;
+
+    public required Widget Stack { get; init; }
+
+    /// <summary>What the lines on screen say, oldest first, for scripts and tests.</summary>
+    public IEnumerable<string> Lines => shown.Select(line => line.Text);
+
+    [OnLoad(LoadPhase.BeforeFirstScene)]
+    public static void Create()
+    {
+        if (Instance is not null)
+            return;
+        var stack = Column().Gap(6f).Align(Align.Center).At(Anchor.Top, 0f, 14f).ClickThrough().Named("WalletToasts");
+        Canvas(nameof(WalletToasts), CanvasOrder.Toasts, stack).ClickThrough().With(new WalletToasts { Stack = stack });
+    }
+
+    /// <summary>Why a balance changed, in the player's words; a reason without its own text is told plainly.</summary>
+    public static string ReasonText(string? reason) =>
+        ("Wallet." + reason).GetLocalization() is var text && text != "Wallet." + reason
+            ? text
+            : "Wallet.Other".GetLocalization();
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (Instance == this)
+            Watch();
+    }
+
+    protected override void OnDestroy()
+    {
+        watched?.OnCurrencyChangedFor -= OnChanged;
+        base.OnDestroy();
+    }
+
+    protected override void OnFrame()
+    {
+        // A wallet read again from the save (a sign-in, a test) is a new one, whose changes are heard from then on.
+        if (!ReferenceEquals(watched, CurrencyModule.Instance))
+            Watch();
+        var delta = GameTime.UnscaledDelta;
+        for (var i = shown.Count - 1; i >= 0; i--)
+        {
+            var line = shown[i];
+            line.Age += delta;
+            line.Plate.Alpha = Math.Clamp((ShowSeconds + FadeSeconds - line.Age) / FadeSeconds, 0f, 1f);
+            if (line.Age < ShowSeconds + FadeSeconds)
+                continue;
+            line.Plate.Owner.Destroy();
+            shown.RemoveAt(i);
+        }
+    }
+
+    private void Watch()
+    {
+        watched?.OnCurrencyChangedFor -= OnChanged;
+        watched = CurrencyModule.Instance;
+        watched.OnCurrencyChangedFor += OnChanged;
+    }
+
+    private void OnChanged(CurrencyChange change)
+    {
+        if (change.Reason is null || change.Id.ToCurrency() is not { } currency)
+            return;
+        var why = ReasonText(change.Reason);
+        var line = shown.LastOrDefault() is { } last && last.Why == why && last.Age < JoinSeconds ? last : Add(why);
+        line.Count(currency, change.Change);
+    }
+
+    private WalletLine Add(string why)
+    {
+        if (shown.Count == MostLines)
+        {
+            shown[0].Plate.Owner.Destroy();
+            shown.RemoveAt(0);
+        }
+        var line = new WalletLine(why);
+        shown.Add(line);
+        Stack.Add(line.Plate);
+        return line;
+    }
+}
+
+/// <summary>One line of the wallet's toasts: what went up or down, for one reason.</summary>
+internal sealed class WalletLine
+{
+    private readonly Label amounts = Number().Set(it => it.ReadsTags = true);
+    private int money;
+    private int gold;
+
+    public WalletLine(string why)
+    {
+        Why = why;
+        Plate = Row(amounts, Label().Set(it => it.Text = why).Colored(Theme.Text))
+            .Gap(12f)
+            .Align(Align.Center)
+            .Pad(16f, 7f)
+            .Background(Color.Hex(0x14110A, 0.86f))
+            .Border(Theme.Accent.WithAlpha(0.5f))
+            .Rounded(Theme.Radius)
+            .Slanted(Theme.Slant)
+            .Shadow()
+            .Named("WalletLine");
+    }
+
+    public string Why { get; }
+    public Widget Plate { get; }
+    public float Age { get; set; }
+
+    public string Text => $"{amounts.Text} {Why}";
+
+    public void Count(Currency currency, int change)
+    {
+        if (currency == Currency.Gold)
+            gold += change;
+        else
+            money += change;
+        amounts.Text = string.Join("  ", Part(Currency.Money, money), Part(Currency.Gold, gold)).Trim();
+        amounts.Color =
+            money >= 0 && gold >= 0 ? Theme.Good
+            : money <= 0 && gold <= 0 ? Theme.Danger
+            : Theme.Accent;
+        Age = 0f;
+    }
+
+    private static string Part(Currency currency, int amount) =>
+        amount == 0 ? "" : (amount > 0 ? "+" : "\u2212") + PurchaseQuestion.PriceText(currency, Math.Abs(amount));
+}

@@ -1,0 +1,88 @@
+using System.Reflection;
+using Gravelhawk.Game.Core.Ids.Kinds;
+using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Economy.Screens;
+
+namespace Gravelhawk.Game.Tests.Economy;
+
+public sealed class WalletToastsTests : EconomyTest
+{
+    private static readonly CurrencyId MoneyId = CurrencyId.Constants.Money;
+    private static readonly CurrencyId GoldId = CurrencyId.Constants.Gold;
+
+    private static WalletToasts Toasts()
+    {
+        WalletToasts.Create();
+        RunFrames();
+        return WalletToasts.Instance!;
+    }
+
+    private static IEnumerable<string> Reasons() =>
+        typeof(CurrencyChangeReason)
+            .GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Select(field => (string)field.GetValue(null)!)
+            .Concat(typeof(RewardIdKind).GetFields().Select(field => field.GetValue(RewardId.Constants)!.ToString()!));
+
+    [Fact]
+    public void EveryReasonForAChangeHasItsOwnWords()
+    {
+        var other = "Wallet.Other".GetLocalization();
+        Assert.All(
+            Reasons(),
+            reason => Assert.True(WalletToasts.ReasonText(reason) != other || reason == "add_money_no_reason", reason)
+        );
+    }
+
+    [Fact]
+    public void AChallengesMoneyAndGoldShareOneLineThatSaysWhy()
+    {
+        var toasts = Toasts();
+
+        CurrencyModule.Instance.AddCurrency(MoneyId, 2_000, CurrencyChangeReason.ACHIEVEMENT);
+        CurrencyModule.Instance.AddCurrency(GoldId, 5, CurrencyChangeReason.ACHIEVEMENT);
+        RunFrames();
+
+        var line = Assert.Single(toasts.Lines);
+        Assert.StartsWith("+$2,000", line);
+        Assert.EndsWith("5 " + "Wallet.achievement".GetLocalization(), line);
+    }
+
+    [Fact]
+    public void APaymentSaysWhatItCostAndABalanceReplacedWholeSaysNothing()
+    {
+        var toasts = Toasts();
+        CurrencyModule.Instance.SetCurrency(MoneyId, 20_000);
+        RunFrames();
+        Assert.Empty(toasts.Lines);
+
+        Assert.True(
+            Checkout.TryPay(CurrencyModule.Instance, Currency.Money, 12_500, CurrencyChangeReason.VEHICLE_UPGRADE)
+        );
+        RunFrames();
+
+        Assert.Equal(["\u2212$12,500 " + "Wallet.vehicle_upgrade".GetLocalization()], toasts.Lines);
+    }
+
+    [Fact]
+    public void OnlyTheLatestFewShowAndEachGoesAfterAWhile()
+    {
+        var toasts = Toasts();
+        string[] reasons =
+        [
+            CurrencyChangeReason.CRATE,
+            CurrencyChangeReason.JOB_REWARD,
+            "daily_reward",
+            "trail_reward",
+        ];
+        foreach (var reason in reasons)
+        {
+            CurrencyModule.Instance.AddCurrency(MoneyId, 100, reason);
+            RunSeconds(0.5f);
+        }
+        Assert.Equal(WalletToasts.MostLines, toasts.Lines.Count());
+        Assert.EndsWith("Wallet.trail_reward".GetLocalization(), toasts.Lines.Last());
+
+        RunSeconds(5f);
+        Assert.Empty(toasts.Lines);
+    }
+}
