@@ -87,7 +87,9 @@ public sealed partial class TutorialGraphRunner
             Safely(() => EnterNode(target, port));
         }
         else
-            Info($"Listener '{listener.Name}' skipped '{port}' on '{target.Name}': it is not running.");
+            Info(
+                $"Listener '{listener.EditorDisplayName}' skipped '{port}' on '{target.EditorDisplayName}': it is not running."
+            );
     }
 
     public bool PushSubGraph(TutorialGraph? subGraph, SubGraphNode? returnNode)
@@ -97,14 +99,14 @@ public sealed partial class TutorialGraphRunner
         if (_stack.Depth >= TutorialFrameStack.MaxDepth)
         {
             Log.Error(
-                $"[TutorialGraph] SubGraph stack-depth cap ({TutorialFrameStack.MaxDepth}) reached while entering '{subGraph.GraphId}' from '{returnNode.Name}'. Refusing push."
+                $"[TutorialGraph] SubGraph stack-depth cap ({TutorialFrameStack.MaxDepth}) reached while entering '{subGraph.GraphId}' from '{returnNode.EditorDisplayName}'. Refusing push."
             );
             return false;
         }
         if (_stack.Contains(subGraph))
         {
             Log.Error(
-                $"[TutorialGraph] Cycle: '{subGraph.GraphId}' is already on the call stack. Refusing push from '{returnNode.Name}'."
+                $"[TutorialGraph] Cycle: '{subGraph.GraphId}' is already on the call stack. Refusing push from '{returnNode.EditorDisplayName}'."
             );
             return false;
         }
@@ -280,7 +282,7 @@ public sealed partial class TutorialGraphRunner
         catch (Exception error)
         {
             if (logErrors)
-                Log.Warning($"[TutorialGraph] Node Exit failed '{node.Name}': {error.Message}");
+                Log.Warning($"[TutorialGraph] Node Exit failed '{node.EditorDisplayName}': {error.Message}");
         }
     }
 
@@ -316,7 +318,9 @@ public sealed partial class TutorialGraphRunner
             catch (Exception error)
             {
                 if (logErrors)
-                    Log.Warning($"[TutorialGraph] Reactive node Exit failed '{node.Name}': {error.Message}");
+                    Log.Warning(
+                        $"[TutorialGraph] Reactive node Exit failed '{node.EditorDisplayName}': {error.Message}"
+                    );
             }
         frame.ReactiveNodes.Clear();
     }
@@ -338,7 +342,7 @@ public sealed partial class TutorialGraphRunner
         foreach (var node in ActiveNodes.ToArray())
             if (node.SupportsEditorSkip && TryEditorSkipNode(node))
             {
-                Info($"Debug skip node '{node.Name}' ({node.EditorTypeName})");
+                Info($"Debug skip node '{node.EditorDisplayName}' ({node.EditorTypeName})");
                 return;
             }
     }
@@ -354,13 +358,15 @@ public sealed partial class TutorialGraphRunner
             return false;
         if (!node.SupportsEditorSkip)
         {
-            Log.Warning($"[TutorialGraph] Editor skip is disabled for '{node.Name}' ({node.EditorTypeName}).");
+            Log.Warning(
+                $"[TutorialGraph] Editor skip is disabled for '{node.EditorDisplayName}' ({node.EditorTypeName})."
+            );
             return false;
         }
         if (!node.TryPrepareEditorSkip(this))
         {
             Log.Warning(
-                $"[TutorialGraph] Editor skip could not prepare state for '{node.Name}' ({node.EditorTypeName})."
+                $"[TutorialGraph] Editor skip could not prepare state for '{node.EditorDisplayName}' ({node.EditorTypeName})."
             );
             return false;
         }

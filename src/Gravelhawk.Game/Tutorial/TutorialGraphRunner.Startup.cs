@@ -108,7 +108,7 @@ public sealed partial class TutorialGraphRunner
         if (resumeAt is { IsReactive: true })
         {
             Info(
-                $"Resume: ignoring persisted checkpoint targeting reactive '{resumeAt.Name}' — restarting flow from EntryNode."
+                $"Resume: ignoring persisted checkpoint targeting reactive '{resumeAt.EditorDisplayName}' — restarting flow from EntryNode."
             );
             resumeAt = null;
         }

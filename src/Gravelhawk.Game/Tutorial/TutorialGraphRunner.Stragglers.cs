@@ -69,7 +69,7 @@ public sealed partial class TutorialGraphRunner
             {
                 if (node is null || !test(node))
                     continue;
-                Info($"Cancelling straggler node on {reason}: {node.Name} ({node.GetType().Name})");
+                Info($"Cancelling straggler node on {reason}: {node.EditorDisplayName} ({node.GetType().Name})");
                 try
                 {
                     node.Exit(this);

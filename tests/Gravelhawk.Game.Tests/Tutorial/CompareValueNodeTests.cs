@@ -139,7 +139,7 @@ public sealed class CompareValueNodeTests : EngineTest
             ],
         };
         fork.conditions.ForEach(row => row.boolExpected = true);
-        Assert.Equal(["a", "b", "c"], fork.EnumerateFlowValueInputs());
+        Assert.Equal(["a", "b", "c"], fork.EnumerateFlowValueInputs(null).Select(port => port.PortId));
 
         var (_, after, otherwise) = Start(fork, ("a", () => a), ("b", () => b), ("c", () => c));
         RunUntil(() => after.Entered > 0 || otherwise.Entered > 0);

@@ -245,9 +245,12 @@ public sealed class HighlightConditionalNodeTests : EngineTest
         Assert.Equal(3, node.conditions.Select(rule => rule.conditionId).Distinct().Count());
         Assert.All(node.conditions, rule => Assert.Matches("^[0-9a-f]{32}$|^a$", rule.conditionId!));
 
-        Assert.Equal([HighlightElementConditionalNode.ValueOutputHighlighted], node.EnumerateFlowValueOutputs());
+        Assert.Equal(
+            [HighlightElementConditionalNode.ValueOutputHighlighted],
+            node.EnumerateFlowValueOutputs(null).Select(port => port.PortId)
+        );
         node.completionTrigger = HighlightCompletionTrigger.OnHold;
-        Assert.Equal(3, node.EnumerateFlowValueOutputs().Count());
+        Assert.Equal(3, node.EnumerateFlowValueOutputs(null).Count());
         Assert.Equal(false, node.GetFlowValueOutput(HighlightElementConditionalNode.ValueOutputHighlighted));
     }
 }

@@ -30,8 +30,8 @@ public sealed class ValueNodeTests : EngineTest
         tagged.Add<Gauge>();
         var node = new ComponentValuePropertyNode { Target = 41, ComponentTypeName = typeof(Gauge).FullName! };
 
-        Assert.Equal(["Pressure", "Label"], node.Outputs.Select(port => port.PortId).Take(2));
-        Assert.DoesNotContain("Hidden", node.Outputs.Select(port => port.PortId));
+        Assert.Equal(["Pressure", "Label"], node.EnumerateAvailableValueOutputs().Select(port => port.PortId).Take(2));
+        Assert.DoesNotContain("Hidden", node.EnumerateAvailableValueOutputs().Select(port => port.PortId));
         Assert.True(node.TryGetOutput("Label", Graph, out var label));
         Assert.Equal("Oil", label);
     }
@@ -55,7 +55,8 @@ public sealed class ValueNodeTests : EngineTest
     public void A_variable_node_answers_only_while_its_variable_is_set()
     {
         var graph = new TutorialGraphBuilder("vars").Variable("Laps", typeof(int), out var laps).Build();
-        var node = new ValueVariableNode { VariableId = laps.id };
+        var node = new ValueVariableNode();
+        node.SetVariable(graph, laps.id);
 
         Assert.False(node.TryGetOutput(ValueVariableNode.PortValue, graph, out _));
         graph.SetVariableValue(laps.id, 3);
@@ -89,11 +90,11 @@ public sealed class ValueNodeTests : EngineTest
         };
         DataStore.SetInt("Opened", 1);
 
-        var outputs = node.Outputs.ToList();
+        var outputs = node.EnumerateAvailableValueOutputs().ToList();
 
         Assert.Equal(39, outputs.Count);
         Assert.Single(outputs, output => output.PortId == "Opened");
-        Assert.Equal(("LastRaceMillis", typeof(long)), outputs[^1]);
+        Assert.Equal(("LastRaceMillis", typeof(long)), (outputs[^1].PortId, outputs[^1].ValueType));
         Assert.True(node.TryGetOutput("Opened", Graph, out var opened));
         Assert.Equal(true, opened);
         Assert.True(node.TryGetOutput("LastRaceMillis", Graph, out var millis));
@@ -145,7 +146,7 @@ public sealed class ValueNodeTests : EngineTest
         var node = new TutorialDebugPropertyNode();
 
         Assert.Equal(["in0", "in1", "in2", "in3"], TutorialDebugPropertyNode.InputPortIds);
-        Assert.Empty(node.Outputs);
+        Assert.Empty(node.EnumerateAvailableValueOutputs());
         Assert.False(node.TryGetOutput("in0", Graph, out _));
     }
 
@@ -157,9 +158,12 @@ public sealed class ValueNodeTests : EngineTest
         tagged.Add<BrokenGauge>();
         var node = new ComponentValuePropertyNode { Target = 42, ComponentTypeName = typeof(BrokenGauge).FullName! };
 
-        var outputs = node.Outputs.ToList();
+        var outputs = node.EnumerateAvailableValueOutputs().ToList();
 
-        Assert.Equal([("Lit", typeof(bool)), ("Label", typeof(int)), ("Pressure", typeof(float))], outputs.Take(3));
+        Assert.Equal(
+            [("Lit", typeof(bool)), ("Label", typeof(int)), ("Pressure", typeof(float))],
+            outputs.Take(3).Select(port => (port.PortId, port.ValueType))
+        );
         Assert.Single(outputs, output => output.PortId == "Label");
         Assert.DoesNotContain(outputs, output => output.PortId == "Needle");
         Assert.False(node.TryGetOutput("Needle", Graph, out _));

@@ -107,6 +107,7 @@ public sealed class DeveloperConsole : MonoSingletonPersistent<DeveloperConsole>
                 Log.Info(TestLab.Tools.DeveloperCommands.Help);
                 Log.Info(TestLab.Tools.MeshTools.MeshToolCommands.Help);
                 Log.Info(TestLab.Tools.Probes.ProbeCommands.Help);
+                Log.Info(TutorialGraphCommands.Help);
                 break;
         }
     }

@@ -5,7 +5,7 @@ namespace Gravelhawk.Game.Boot.FirstRun;
 /// <summary>Which first-time experience a new player gets, as a remote flag decides.</summary>
 public sealed class FtueRemoteConfigData
 {
-    public const string DefaultGraphId = "ftue_all";
+    public const string DefaultGraphId = Tutorial.Graph.TutorialGraphIds.FtueAll;
 
     private static readonly MirroredJson<FtueRemoteConfigData> Mirror = new(
         GameConfig.DataStoreFtueConfigKey,

@@ -48,7 +48,9 @@ public static class DeveloperCommands
                 );
                 return true;
             default:
-                return MeshTools.MeshToolCommands.TryRun(words) || Probes.ProbeCommands.TryRun(words);
+                return MeshTools.MeshToolCommands.TryRun(words)
+                    || Probes.ProbeCommands.TryRun(words)
+                    || Tutorial.TutorialGraphCommands.TryRun(words);
         }
     }
 

@@ -8,7 +8,11 @@ public abstract class TablePropertyNode : TutorialPropertyNode
 {
     private IReadOnlyList<Port>? ports;
 
-    public override IEnumerable<(string PortId, Type ValueType)> Outputs => Ports.Select(port => (port.Id, port.Type));
+    public override IEnumerable<TutorialValuePort> EnumerateAvailableValueOutputs() =>
+        Ports.Select(port => new TutorialValuePort(port.Id, port.Type, port.Caption));
+
+    public override string? GetEditorPortDescription(string portId) =>
+        Ports.FirstOrDefault(port => port.Id == portId)?.Description;
 
     private IReadOnlyList<Port> Ports => ports ??= DescribePorts();
 
@@ -23,15 +27,27 @@ public abstract class TablePropertyNode : TutorialPropertyNode
 
     protected abstract IReadOnlyList<Port> DescribePorts();
 
-    protected static Port Of<T>(string id, Func<TutorialGraph, T> read)
+    /// <summary>A port by its id, its caption and the sentence that says what it gives.</summary>
+    protected static Port Of<T>(string id, string caption, string description, Func<TutorialGraph, T> read)
     {
         var type = Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T);
         var neutral =
             type == typeof(string) ? ""
             : type.IsValueType ? Activator.CreateInstance(type)
             : null;
-        return new(id, type, graph => read(graph), neutral);
+        return new(id, caption, description, type, graph => read(graph), neutral);
     }
 
-    protected sealed record Port(string Id, Type Type, Func<TutorialGraph, object?> Read, object? Neutral);
+    /// <summary>The engine's scene object, named as authors know it.</summary>
+    protected static Port OfSceneObject(Func<TutorialGraph, SceneObject?> read) =>
+        Of("gameObject", nameof(SceneObject), "The resolved scene object.", read);
+
+    protected sealed record Port(
+        string Id,
+        string Caption,
+        string Description,
+        Type Type,
+        Func<TutorialGraph, object?> Read,
+        object? Neutral
+    );
 }

@@ -12,8 +12,10 @@ public sealed class TutorialGraph
     private readonly List<TutorialGraphVariable> variables = [];
     private readonly List<TutorialFlowEdge> flowEdges = [];
     private readonly List<Func<bool>> prerequisites = [];
+    private readonly List<TutorialGraphNodeLayout> editorNodeLayouts = [];
     private Dictionary<string, object?>? _variableValues;
     private TutorialFlowIndex? _flowIndex;
+    private EditorViewState? editorViewState = new();
 
     public TutorialGraph(string graphId) => GraphId = graphId;
 
@@ -34,9 +36,45 @@ public sealed class TutorialGraph
     /// <summary>Conditions that must all hold before the graph may start.</summary>
     public IReadOnlyList<Func<bool>> Prerequisites => prerequisites;
 
+    /// <summary>Where each node's box stands in the authors' view.</summary>
+    public List<TutorialGraphNodeLayout> EditorNodeLayouts => editorNodeLayouts;
+
     public TutorialFlowIndex FlowIndex => _flowIndex ??= TutorialFlowIndex.Build(allNodes, flowEdges);
 
     public void SetEntryNode(TutorialNode? node) => EntryNode = node;
+
+    /// <summary>Takes the given nodes as the graph's own; none is an empty graph.</summary>
+    public void SetAllNodes(IEnumerable<TutorialNode>? nodes)
+    {
+        allNodes.Clear();
+        allNodes.AddRange(nodes ?? []);
+        _flowIndex = null;
+    }
+
+    /// <summary>
+    /// Takes a node out with everything wired to it: its edges, its value wires and, when it was the entry, the
+    /// entry. A graph's enter marker stays.
+    /// </summary>
+    public void UnregisterNode(TutorialNode? node)
+    {
+        if (node is null or Nodes.EnterGraphNode)
+            return;
+        if (EntryNode == node)
+            EntryNode = null;
+        RemoveValueConnectionsTouching(node.NodeId);
+        RemoveFlowEdgesTouching(node.NodeId);
+        allNodes.Remove(node);
+        _flowIndex = null;
+    }
+
+    /// <summary>Drops the empty entries a hand-edited node list may hold.</summary>
+    public void NormalizeGraph()
+    {
+        if (allNodes.RemoveAll(node => node is null) > 0)
+            _flowIndex = null;
+    }
+
+    public void InvalidateFlowIndex() => _flowIndex = null;
 
     public void RegisterNode(TutorialNode? node)
     {
@@ -55,6 +93,17 @@ public sealed class TutorialGraph
             node.NodeId = Guid.NewGuid().ToString("N");
         propertyNodes.Add(node);
     }
+
+    /// <summary>Takes a value node out with every wire into or out of it.</summary>
+    public void UnregisterPropertyNode(TutorialPropertyNode? node)
+    {
+        if (node is null || !propertyNodes.Remove(node))
+            return;
+        RemoveValueConnectionsTouching(node.NodeId);
+    }
+
+    public TutorialPropertyNode? FindPropertyNode(string? nodeId) =>
+        nodeId is { Length: > 0 } ? propertyNodes.FirstOrDefault(node => node.NodeId == nodeId) : null;
 
     public void AddPrerequisite(Func<bool> condition) => prerequisites.Add(condition);
 
@@ -79,11 +128,60 @@ public sealed class TutorialGraph
         _flowIndex = null;
     }
 
+    /// <summary>Several wires may feed one input; the first in the list is the one read.</summary>
     public void AddValueConnection(TutorialValueConnection connection)
     {
-        valueConnections.Remove(connection);
+        valueConnections.RemoveAll(old => old == connection);
         valueConnections.Add(connection);
     }
+
+    public void RemoveValueConnection(
+        string sourceNodeId,
+        string sourcePortId,
+        string targetNodeId,
+        string targetPortId
+    ) =>
+        valueConnections.RemoveAll(wire =>
+            wire == new TutorialValueConnection(sourceNodeId, sourcePortId, targetNodeId, targetPortId)
+        );
+
+    private void RemoveValueConnectionsTouching(string nodeId) =>
+        valueConnections.RemoveAll(wire => wire.sourceNodeId == nodeId || wire.targetNodeId == nodeId);
+
+    /// <returns>Whether an edge was removed.</returns>
+    public bool RemoveFlowEdgeFromExit(string sourceNodeId, string sourcePortId) =>
+        RemoveEdges(edge => edge.LeavesExit(sourceNodeId, sourcePortId));
+
+    /// <returns>Whether an edge was removed. An empty entry is "in".</returns>
+    public bool RemoveFlowEdgeIntoEntry(string targetNodeId, string? targetPortId) =>
+        RemoveEdges(edge =>
+            edge.EntersEntry(
+                targetNodeId,
+                string.IsNullOrEmpty(targetPortId) ? TutorialFlowPortIds.DefaultInput : targetPortId
+            )
+        );
+
+    public void RemoveFlowEdgesTouching(string? nodeId)
+    {
+        if (nodeId is { Length: > 0 })
+            RemoveEdges(edge => edge.sourceNodeId == nodeId || edge.targetNodeId == nodeId);
+    }
+
+    private bool RemoveEdges(Predicate<TutorialFlowEdge> match)
+    {
+        if (flowEdges.RemoveAll(match) == 0)
+            return false;
+        _flowIndex = null;
+        return true;
+    }
+
+    /// <summary>The edges that leave a node, any port, in list order.</summary>
+    public IEnumerable<TutorialFlowEdge> EnumerateExitEdges(string? sourceNodeId) =>
+        flowEdges.Where(edge => edge.sourceNodeId == sourceNodeId);
+
+    /// <summary>The edges that enter a node, any port, in list order.</summary>
+    public IEnumerable<TutorialFlowEdge> EnumerateEntryEdges(string? targetNodeId) =>
+        flowEdges.Where(edge => edge.targetNodeId == targetNodeId);
 
     public TutorialNode? FindFlowNode(string? nodeId) => FlowIndex.FindNode(nodeId);
 
@@ -93,6 +191,12 @@ public sealed class TutorialGraph
         out TutorialNode? target,
         out string? targetPortId
     ) => FlowIndex.TryGetTarget(sourceNodeId, sourcePortId, out target, out targetPortId);
+
+    public TutorialNode? GetFlowTarget(string? sourceNodeId, string? sourcePortId) =>
+        TryGetFlowTarget(sourceNodeId, sourcePortId, out var target, out _) ? target : null;
+
+    public bool HasFlowExitWired(string? sourceNodeId, string? sourcePortId) =>
+        FlowIndex.HasExitWired(sourceNodeId, sourcePortId);
 
     public void CollectFlowExits(
         string? sourceNodeId,
@@ -122,14 +226,66 @@ public sealed class TutorialGraph
     public void ResetAll()
     {
         foreach (var node in allNodes)
-            node.Reset();
-        _variableValues?.Clear();
+            node?.Reset();
+        ClearVariableValues();
     }
 
     public void RegisterVariable(TutorialGraphVariable? variable)
     {
         if (variable is { id.Length: > 0 } && FindVariable(variable.id) is null)
             variables.Add(variable);
+    }
+
+    /// <summary>Takes out a variable's declaration and its value; whether there was one.</summary>
+    public bool RemoveVariable(string? variableId)
+    {
+        if (FindVariable(variableId) is not { } variable)
+            return false;
+        variables.Remove(variable);
+        ClearVariableValue(variableId);
+        return true;
+    }
+
+    /// <summary>
+    /// Gives a variable a new name and lets every node bound to it know. A blank name, or the name it has, changes
+    /// nothing; the new name may be one that another variable has, as <see cref="SuggestUniqueVariableName"/> avoids.
+    /// </summary>
+    public bool RenameVariable(string? variableId, string? newName)
+    {
+        if (FindVariable(variableId) is not { } variable || string.IsNullOrWhiteSpace(newName))
+            return false;
+        var name = newName.Trim();
+        if (name == variable.variableName)
+            return false;
+        variable.variableName = name;
+        RefreshVariableBindings(variable.id);
+        return true;
+    }
+
+    /// <summary>The name asked for when no other variable has it (in any letter case), else it followed by 2, 3…</summary>
+    public string SuggestUniqueVariableName(string? desired, string? exceptVariableId = null)
+    {
+        var name = string.IsNullOrWhiteSpace(desired) ? TutorialVariableBinding.DefaultName : desired.Trim();
+        bool Free(string candidate) => FindVariableByName(candidate) is not { } taken || taken.id == exceptVariableId;
+        if (Free(name))
+            return name;
+        for (var suffix = 2; ; suffix++)
+        {
+            var candidate = name + suffix.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (Free(candidate))
+                return candidate;
+        }
+    }
+
+    /// <summary>Every node that reads or writes the variable takes its name and type again.</summary>
+    public void RefreshVariableBindings(string? variableId)
+    {
+        foreach (var node in propertyNodes)
+            if (node is Values.ValueVariableNode reader && reader.VariableId == variableId)
+                reader.RefreshCachedMetadata(this);
+        foreach (var node in allNodes)
+            if (node is Nodes.SetValueVariableNode writer && writer.VariableId == variableId)
+                writer.RefreshCachedMetadata(this);
     }
 
     public TutorialGraphVariable? FindVariable(string? variableId) =>
@@ -151,11 +307,108 @@ public sealed class TutorialGraph
         return true;
     }
 
+    public void ClearVariableValue(string? variableId)
+    {
+        if (variableId is not null)
+            _variableValues?.Remove(variableId);
+    }
+
+    public void ClearVariableValues() => _variableValues?.Clear();
+
+    /// <summary>Keeps where the authors' view was scrolled and how far it was zoomed; a broken zoom becomes 1.</summary>
+    public void SetEditorPersistedViewTransform(Vector3 contentPosition, Vector3 contentScale) =>
+        (editorViewState ??= new()).Set(contentPosition, contentScale);
+
+    public void GetEditorPersistedViewTransform(out Vector3 contentPosition, out Vector3 contentScale)
+    {
+        contentPosition = editorViewState?.contentPosition ?? Vector3.Zero;
+        contentScale = EditorViewState.Sane(editorViewState?.contentScale ?? Vector3.One);
+    }
+
     public bool TryGetVariableValue(string? variableId, out object? value)
     {
         value = null;
         return variableId is { Length: > 0 } && _variableValues?.TryGetValue(variableId, out value) == true;
     }
+
+    /// <summary>
+    /// Who feeds an input, for captions: the first wire's source node and the caption of its output, or null when
+    /// nothing is wired.
+    /// </summary>
+    public (string NodeName, string OutputName)? DescribeWiredSource(string? targetNodeId, string? targetPortId)
+    {
+        if (!TryGetValueConnectionSource(targetNodeId, targetPortId, out var sourceNodeId, out var sourcePortId))
+            return null;
+        if (FindPropertyNode(sourceNodeId) is { } valueNode)
+            return (
+                valueNode.EditorDisplayName,
+                valueNode
+                    .EnumerateAvailableValueOutputs()
+                    .FirstOrDefault(port => port.PortId == sourcePortId)
+                    .DisplayName
+                    ?? ""
+            );
+        if (FindFlowNode(sourceNodeId) is { } flowNode)
+            return (
+                flowNode.EditorDisplayName,
+                flowNode.EnumerateFlowValueOutputs(this).FirstOrDefault(port => port.PortId == sourcePortId).DisplayName
+                    ?? ""
+            );
+        return null;
+    }
+
+    /// <summary>The source of the first wire into an input.</summary>
+    public bool TryGetValueConnectionSource(
+        string? targetNodeId,
+        string? targetPortId,
+        out string? sourceNodeId,
+        out string? sourcePortId
+    )
+    {
+        (sourceNodeId, sourcePortId) = (null, null);
+        if (FirstWireInto(targetNodeId, targetPortId) is not { } wire)
+            return false;
+        (sourceNodeId, sourcePortId) = (wire.sourceNodeId, wire.sourcePortId);
+        return true;
+    }
+
+    /// <summary>
+    /// The type of what the first wire into an input carries: a variable's declared type, or the type of an output
+    /// its value node offers. A wire from an output the author switched off still carries values, but no type.
+    /// </summary>
+    public bool TryGetWiredValueType(string? targetNodeId, string? targetPortId, out Type? valueType)
+    {
+        valueType = null;
+        if (FirstWireInto(targetNodeId, targetPortId) is not { } wire)
+            return false;
+        var port = wire.sourcePortId;
+        if (FindPropertyNode(wire.sourceNodeId) is { } valueNode)
+        {
+            if (valueNode is Values.ValueVariableNode variableNode)
+                valueType = FindVariable(variableNode.VariableId)?.ResolveValueType() ?? typeof(object);
+            else
+                valueType = valueNode
+                    .EnumerateValueOutputs()
+                    .Where(output => output.PortId == port)
+                    .Select(output => output.ValueType)
+                    .FirstOrDefault();
+        }
+        else
+            valueType = FindFlowNode(wire.sourceNodeId)
+                ?.EnumerateFlowValueOutputs(this)
+                .Where(output => output.PortId == port)
+                .Select(output => output.ValueType)
+                .FirstOrDefault();
+        return valueType is not null;
+    }
+
+    private TutorialValueConnection? FirstWireInto(string? targetNodeId, string? targetPortId) =>
+        string.IsNullOrEmpty(targetNodeId) || string.IsNullOrEmpty(targetPortId)
+            ? null
+            : valueConnections
+                .Where(wire => wire.targetNodeId == targetNodeId && wire.targetPortId == targetPortId)
+                .Select(wire => (TutorialValueConnection?)wire)
+                .FirstOrDefault();
 
     /// <summary>
     /// The value wired into a node's input: the first connection into that port whose source answers. A value node
@@ -187,5 +440,18 @@ public sealed class TutorialGraph
             }
         }
         return false;
+    }
+
+    /// <summary>Where the authors' view of the graph was scrolled to, and its zoom.</summary>
+    public sealed class EditorViewState
+    {
+        public Vector3 contentPosition = Vector3.Zero;
+        public Vector3 contentScale = Vector3.One;
+
+        public void Set(Vector3 position, Vector3 scale) => (contentPosition, contentScale) = (position, Sane(scale));
+
+        /// <summary>A zoom of nothing, or one that is not a number, would lose the view: it reads as 1.</summary>
+        public static Vector3 Sane(Vector3 scale) =>
+            scale.X < 0.0001f || scale.Y < 0.0001f || float.IsNaN(scale.X) ? Vector3.One : scale;
     }
 }

@@ -69,9 +69,9 @@ public sealed class TutorialGraphBuilder(string graphId)
     {
         graph.RegisterPropertyNode(source);
         graph.RegisterNode(into);
-        graph.AddValueConnection(
-            new(source.NodeId, outputPort ?? source.Outputs.First().PortId, into.NodeId, inputPort)
-        );
+        var port = outputPort ?? source.EnumerateAvailableValueOutputs().First().PortId;
+        source.SetOutputPortEnabled(port, true);
+        graph.AddValueConnection(new(source.NodeId, port, into.NodeId, inputPort));
         return this;
     }
 

@@ -30,10 +30,10 @@ public static class TutorialGraphDebugReport
         var summary = info.StatusSummary ?? node.GetEditorSummary(graph);
         var id = node.NodeId is { Length: > 0 } nodeId ? " #" + nodeId : "";
         var line = Invariant(
-            $"  {node.Name} ({node.EditorTypeName}){id}, {node.status}, {info.NormalizedProgress * 100f:0}%"
+            $"  {node.EditorDisplayName} ({node.EditorTypeName}){id}, {node.status}, {info.NormalizedProgress * 100f:0}%"
         );
         // A wait that says nothing of its own describes itself by its name, which the line already holds.
-        yield return string.IsNullOrEmpty(summary) || summary == node.Name ? line : line + ": " + summary;
+        yield return string.IsNullOrEmpty(summary) || summary == node.EditorDisplayName ? line : line + ": " + summary;
         foreach (var condition in info.Conditions ?? [])
             yield return Invariant(
                 $"    {(condition.IsMet ? "met" : "not met")} {condition.Label} = {condition.ValueText}, {condition.NormalizedProgress * 100f:0}%"

@@ -20,7 +20,8 @@ public abstract class TutorialNode
     public string DisplayName { get; set; } = "";
     public NodeStatus status;
 
-    public string Name => DisplayName.Trim() is { Length: > 0 } name ? name : GetType().Name;
+    /// <summary>The title an author sees: the display name, or the node's kind when it has none.</summary>
+    public string EditorDisplayName => DisplayName.Trim() is { Length: > 0 } name ? name : GetType().Name;
     public virtual string EditorTypeName => GetType().Name;
 
     public string TakenExit => string.IsNullOrEmpty(_takenExit) ? TutorialFlowPortIds.Next : _takenExit;
@@ -31,6 +32,9 @@ public abstract class TutorialNode
 
     /// <summary>May the developers' skip key complete it?</summary>
     public virtual bool SupportsEditorSkip => true;
+
+    public void SetEditorDisplayName(string? value) =>
+        DisplayName = string.IsNullOrWhiteSpace(value) ? "" : value.Trim();
 
     public bool EnsureNodeId()
     {
@@ -71,6 +75,15 @@ public abstract class TutorialNode
 
     public abstract void CollectFlowExits(TutorialGraph graph, List<TutorialFlowPort> results);
 
+    /// <summary>The inputs through which value nodes can override the node's own settings.</summary>
+    public virtual IEnumerable<TutorialValuePort> EnumerateFlowValueInputs(TutorialGraph? graphContext) => [];
+
+    /// <summary>The values the node offers to other nodes while it runs.</summary>
+    public virtual IEnumerable<TutorialValuePort> EnumerateFlowValueOutputs(TutorialGraph? graphContext) => [];
+
+    /// <summary>What a port does, in a sentence for authors; null for a port without one.</summary>
+    public virtual string? GetEditorPortDescription(string portId) => TutorialPortDescriptions.Common(portId);
+
     /// <summary>A value this node offers to the nodes after it, by port.</summary>
     public virtual object? GetFlowValueOutput(string portId) => null;
 
@@ -92,7 +105,7 @@ public abstract class TutorialNode
 
     protected void SetTakenExit(string exitPortId) => _takenExit = exitPortId;
 
-    public override string ToString() => $"{Name} ({EditorTypeName})";
+    public override string ToString() => $"{EditorDisplayName} ({EditorTypeName})";
 }
 
 /// <summary>A node with one way on: "next".</summary>
@@ -113,8 +126,38 @@ public abstract class BranchOutputTutorialNode : TutorialNode
         results.Add(new(TutorialFlowPortIds.False));
     }
 
+    public override string? GetEditorPortDescription(string portId) =>
+        portId switch
+        {
+            TutorialFlowPortIds.True => "Taken when the condition is true.",
+            TutorialFlowPortIds.False => "Taken when the condition is false.",
+            _ => base.GetEditorPortDescription(portId),
+        };
+
     protected void TakeBranch(bool takeTrue) =>
         CompleteVia(takeTrue ? TutorialFlowPortIds.True : TutorialFlowPortIds.False);
+}
+
+/// <summary>A value port: its id, the type of what passes through it, and its caption.</summary>
+public readonly record struct TutorialValuePort(string PortId, Type ValueType, string DisplayName = "")
+{
+    public static TutorialValuePort Of<T>(string portId, string displayName) => new(portId, typeof(T), displayName);
+}
+
+/// <summary>The sentences of the ports that most nodes share.</summary>
+public static class TutorialPortDescriptions
+{
+    public static string? Common(string? portId) =>
+        portId switch
+        {
+            TutorialFlowPortIds.DefaultInput => "Flow entry. Starts this node.",
+            TutorialFlowPortIds.Next => "Continues when this node completes successfully.",
+            TutorialFlowPortIds.Override => "Force-completes this node while it is running.",
+            TutorialFlowPortIds.Continue => "Where the body branch reports back when it finishes.",
+            TutorialFlowPortIds.Failed => "Taken when the action fails (for example an early hold release).",
+            TutorialFlowPortIds.Timeout => "Taken when the wait times out.",
+            _ => null,
+        };
 }
 
 /// <summary>A flow port of a node, for tools that list them.</summary>

@@ -7,14 +7,114 @@ namespace Gravelhawk.Game.Tutorial.Graph;
 /// </summary>
 public abstract class TutorialPropertyNode
 {
+    private List<string>? enabledOutputPortIds = [];
+
     public string NodeId { get; set; } = "";
     public string DisplayName { get; set; } = "";
 
-    /// <summary>The ports it offers, with the type of each.</summary>
-    public abstract IEnumerable<(string PortId, Type ValueType)> Outputs { get; }
+    /// <summary>The authors' editor shows each output's value beside it while the game runs.</summary>
+    public bool ShowLiveReadout { get; private set; }
+
+    /// <summary>The editor has made its first choice of which outputs to show.</summary>
+    public bool OutputPortSelectionInitialized { get; private set; }
+
+    public string EditorDisplayName => DisplayName.Trim() is { Length: > 0 } name ? name : GetType().Name;
+
+    /// <summary>The outputs an author switched on, in the order they were switched on.</summary>
+    public IReadOnlyList<string> EnabledOutputPortIds => enabledOutputPortIds ??= [];
+
+    /// <summary>Offers every output whether switched on or not.</summary>
+    protected virtual bool ExposesAllOutputs => false;
+
+    public bool EnsureNodeId()
+    {
+        if (NodeId != "")
+            return false;
+        NodeId = Guid.NewGuid().ToString("N");
+        return true;
+    }
+
+    public void SetEditorDisplayName(string? value) =>
+        DisplayName = string.IsNullOrWhiteSpace(value) ? "" : value.Trim();
+
+    public void SetShowLiveReadout(bool value) => ShowLiveReadout = value;
+
+    public void MarkOutputPortSelectionInitialized(bool value) => OutputPortSelectionInitialized = value;
+
+    public bool IsOutputPortEnabled(string? portId) =>
+        !string.IsNullOrEmpty(portId) && enabledOutputPortIds?.Contains(portId) == true;
+
+    /// <returns>Whether the list changed.</returns>
+    public bool SetOutputPortEnabled(string? portId, bool enabled)
+    {
+        if (string.IsNullOrEmpty(portId))
+            return false;
+        var list = enabledOutputPortIds ??= [];
+        if (!enabled)
+            return list.Remove(portId);
+        if (list.Contains(portId))
+            return false;
+        list.Add(portId);
+        return true;
+    }
+
+    public void ClearEnabledOutputPorts() => enabledOutputPortIds?.Clear();
+
+    public bool RemoveEnabledOutputPortAt(int index)
+    {
+        if (enabledOutputPortIds is not { } list || index < 0 || index >= list.Count)
+            return false;
+        list.RemoveAt(index);
+        return true;
+    }
+
+    public int IndexOfEnabledOutputPort(string? portId) =>
+        string.IsNullOrEmpty(portId) || enabledOutputPortIds is null ? -1 : enabledOutputPortIds.IndexOf(portId);
+
+    public static bool ContainsPortId(IEnumerable<string>? portIds, string? portId) =>
+        portIds?.Contains(portId, StringComparer.Ordinal) == true;
+
+    /// <summary>Every output this kind of node can offer, in its own order.</summary>
+    public abstract IEnumerable<TutorialValuePort> EnumerateAvailableValueOutputs();
+
+    /// <summary>The outputs an older graph had switched on before the list of enabled outputs existed.</summary>
+    public virtual IEnumerable<string> GetLegacyEnabledPortIds() => [];
+
+    public virtual IEnumerable<TutorialValuePort> EnumerateValueInputs() => [];
+
+    /// <summary>One line for the node's box in the authors' view; null for none.</summary>
+    public virtual string? GetEditorSummary(TutorialGraph? graphContext) => null;
+
+    public virtual string? GetEditorPortDescription(string portId) => null;
+
+    public List<ValuePortDefinition> GetAvailableOutputPortDefinitions() =>
+        [
+            .. EnumerateAvailableValueOutputs()
+                .Where(port => port.PortId is { Length: > 0 })
+                .Select(port => new ValuePortDefinition(port.PortId, port.ValueType, port.DisplayName)),
+        ];
+
+    /// <summary>
+    /// The outputs the node offers: all when it exposes all, else those switched on, in the node's own order. An id
+    /// switched on that the node no longer offers is passed over.
+    /// </summary>
+    public IEnumerable<TutorialValuePort> EnumerateValueOutputs()
+    {
+        var available = EnumerateAvailableValueOutputs().Where(port => port.PortId is { Length: > 0 });
+        if (ExposesAllOutputs)
+            return available;
+        return EnabledOutputPortIds.Count == 0 ? [] : available.Where(port => IsOutputPortEnabled(port.PortId));
+    }
 
     /// <summary>False when the port is unknown or has no value now.</summary>
     public abstract bool TryGetOutput(string portId, TutorialGraph graph, out object? value);
+
+    /// <summary>An output as the authors' menu of ports lists it.</summary>
+    public sealed record ValuePortDefinition(string PortId, Type? ValueType = null, string? DisplayName = null)
+    {
+        public Type ValueType { get; } = ValueType ?? typeof(object);
+        public string DisplayName { get; } = DisplayName ?? "";
+    }
 }
 
 /// <summary>A value node with one output, "value".</summary>
@@ -22,7 +122,8 @@ public abstract class TutorialPropertyNode<T> : TutorialPropertyNode
 {
     public const string ValuePort = "value";
 
-    public override IEnumerable<(string PortId, Type ValueType)> Outputs => [(ValuePort, typeof(T))];
+    public override IEnumerable<TutorialValuePort> EnumerateAvailableValueOutputs() =>
+        [new(ValuePort, typeof(T), "Value")];
 
     public override bool TryGetOutput(string portId, TutorialGraph graph, out object? value)
     {

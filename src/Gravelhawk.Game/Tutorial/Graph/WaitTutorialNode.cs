@@ -82,7 +82,7 @@ public abstract class WaitTutorialNode : SingleOutputTutorialNode
         return true;
     }
 
-    public virtual string DescribeWait() => Name;
+    public virtual string DescribeWait() => EditorDisplayName;
 
     public virtual string DescribeWaitCompleted() => DescribeWait();
 

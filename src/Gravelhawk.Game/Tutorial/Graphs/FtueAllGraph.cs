@@ -358,7 +358,14 @@ public static class FtueAllGraph
         public const string PortShown = "shown";
 
         protected override IReadOnlyList<Port> DescribePorts() =>
-            [Of(PortShown, _ => TrailILobbyPopup.Instance is { IsShowing: true })];
+            [
+                Of(
+                    PortShown,
+                    "Trail Card Shown",
+                    "True while the card of the trail the player stands at is up.",
+                    _ => TrailILobbyPopup.Instance is { IsShowing: true }
+                ),
+            ];
     }
 
     private static HighlightElementConditionSection Rule(string id, string[] targets, string textKey) =>

@@ -8,6 +8,7 @@ namespace Gravelhawk.Game.Tutorial.Nodes;
 /// Gives the tutorial's own vehicle to a player who has none that can be driven, so that a first ride never starts empty. The grant
 /// happens once per save however often the node runs.
 /// </summary>
+[TutorialNodeMenu("Game/Add Tutorial Car")]
 public sealed class AddTutorialCarNode : SingleOutputTutorialNode
 {
     public override string? GetEditorSummary(TutorialGraph? graph) =>

@@ -243,8 +243,71 @@ internal sealed class CompareRows
         return row;
     }
 
-    public IEnumerable<string> FlowValueInputs() =>
-        conditions.Where(row => row is { IsCounted: true }).Select(row => row.valuePortId!);
+    /// <summary>One input per row that names a port, captioned with what the row tests.</summary>
+    public IEnumerable<TutorialValuePort> FlowValueInputs(TutorialGraph? graph, string nodeId) =>
+        conditions
+            .Where(row => row is { IsCounted: true })
+            .Select(row => new TutorialValuePort(
+                row.valuePortId!,
+                typeof(object),
+                BuildFlowValuePortCaption(graph, nodeId, row)
+            ));
+
+    /// <summary>"Speed &gt; 4 [≥2s] (Player Car - Cond 1)": what is compared, how long, and from where.</summary>
+    public static string BuildFlowValuePortCaption(TutorialGraph? graph, string nodeId, CompareValueConditionEntry row)
+    {
+        var source = graph?.DescribeWiredSource(nodeId, row.valuePortId);
+        var output = source?.OutputName is { Length: > 0 } name ? name : "?";
+        var node = source?.NodeName is { Length: > 0 } nodeName ? nodeName : "?";
+        return $"{BuildComparisonLeftSide(row, output)}{FormatTimeRequirementSuffix(row)} ({node} - {row.portDisplayName})";
+    }
+
+    public static string BuildComparisonLeftSide(CompareValueConditionEntry row, string outputName) =>
+        row.kind switch
+        {
+            CompareConditionKind.Numeric =>
+                $"{outputName} {FormatNumericOpSymbol(row.numericOp)} {FormatNumericCompareRhs(row.numericCompareTo)}",
+            CompareConditionKind.Bool => $"{outputName} == {(row.boolExpected ? "true" : "false")}",
+            CompareConditionKind.Enum => $"{outputName} == {FormatEnumCompareRhs(row)}",
+            _ => outputName + " …",
+        };
+
+    public static string FormatTimeRequirementSuffix(CompareValueConditionEntry row) =>
+        !row.IsTimed ? ""
+        : row.timeMode == CompareConditionTimeMode.AtMost ? $" [<{FormatSecondsForCaption(row.timeSeconds)}s]"
+        : $" [≥{FormatSecondsForCaption(row.timeSeconds)}s]";
+
+    public static string FormatSecondsForCaption(float seconds) =>
+        Math.Abs(seconds - MathF.Round(seconds)) < 0.0001f
+            ? MathF.Round(seconds).ToString("0", CultureInfo.InvariantCulture)
+            : seconds.ToString("0.###", CultureInfo.InvariantCulture);
+
+    public static string FormatNumericOpSymbol(NumericCompareOp op) =>
+        op switch
+        {
+            NumericCompareOp.Less => "<",
+            NumericCompareOp.LessOrEqual => "<=",
+            NumericCompareOp.Equal => "==",
+            NumericCompareOp.NotEqual => "!=",
+            NumericCompareOp.GreaterOrEqual => ">=",
+            NumericCompareOp.Greater => ">",
+            _ => "?",
+        };
+
+    public static string FormatNumericCompareRhs(double operand)
+    {
+        if (!double.IsFinite(operand))
+            return operand.ToString(CultureInfo.InvariantCulture);
+        var whole = Math.Round(operand, MidpointRounding.ToEven);
+        return Math.Abs(operand - whole) < 0.000000001
+            ? whole.ToString("0", CultureInfo.InvariantCulture)
+            : operand.ToString("0.###", CultureInfo.InvariantCulture);
+    }
+
+    public static string FormatEnumCompareRhs(CompareValueConditionEntry row) =>
+        CompareValueEvaluator.ResolveEnumType(row.enumTypeAssemblyQualifiedName) is not { } type ? "?"
+        : Enum.GetName(type, Enum.ToObject(type, row.enumUnderlyingValue)) is { } name ? name
+        : row.enumUnderlyingValue.ToString(CultureInfo.InvariantCulture);
 
     public bool AnyCountedCondition() => conditions.Any(row => row is { IsCounted: true });
 
@@ -308,6 +371,7 @@ internal sealed class CompareRows
 }
 
 /// <summary>Holds the flow until its wired values meet its rows, then goes on through "next".</summary>
+[TutorialNodeMenu("Conditions/Compare Value Gate")]
 public sealed class CompareValueGateNode : SingleOutputTutorialNode
 {
     private readonly CompareRows _rows = new();
@@ -329,7 +393,8 @@ public sealed class CompareValueGateNode : SingleOutputTutorialNode
 
     public override string? GetEditorSummary(TutorialGraph? graph) => _rows.EditorSummary(pollingInterval);
 
-    public IEnumerable<string> EnumerateFlowValueInputs() => _rows.FlowValueInputs();
+    public override IEnumerable<TutorialValuePort> EnumerateFlowValueInputs(TutorialGraph? graphContext) =>
+        _rows.FlowValueInputs(graphContext, NodeId);
 
     public CompareValueConditionEntry AddConditionWithNewPortId() => _rows.AddConditionWithNewPortId();
 
@@ -376,6 +441,7 @@ public sealed class CompareValueGateNode : SingleOutputTutorialNode
 }
 
 /// <summary>Goes on through "true" when its wired values meet its rows, else "false"; a timed row waits instead.</summary>
+[TutorialNodeMenu("Conditions/Evaluate Value Fork")]
 public sealed class EvaluateValueForkNode : BranchOutputTutorialNode
 {
     private readonly CompareRows _rows = new();
@@ -399,7 +465,8 @@ public sealed class EvaluateValueForkNode : BranchOutputTutorialNode
 
     public override string? GetEditorSummary(TutorialGraph? graph) => _rows.EditorSummary(pollingInterval);
 
-    public IEnumerable<string> EnumerateFlowValueInputs() => _rows.FlowValueInputs();
+    public override IEnumerable<TutorialValuePort> EnumerateFlowValueInputs(TutorialGraph? graphContext) =>
+        _rows.FlowValueInputs(graphContext, NodeId);
 
     public CompareValueConditionEntry AddConditionWithNewPortId() => _rows.AddConditionWithNewPortId();
 

@@ -119,6 +119,7 @@ public sealed class MethodParameterEntry
 /// Sets a public field or property of a component on an object, or calls one of its public methods, with stored
 /// values. A value that cannot be converted leaves the member as it was.
 /// </summary>
+[TutorialNodeMenu("Scene/Modify Component")]
 public class ModifyComponentNode : SceneObjectTargetNode
 {
     public const string ValueInputGameObject = "gameObject";
@@ -331,6 +332,7 @@ public class ModifyComponentNode : SceneObjectTargetNode
 }
 
 /// <summary>As <see cref="ModifyComponentNode"/>, reaching members and methods of any visibility.</summary>
+[TutorialNodeMenu("Scene/Modify Component (Advanced)")]
 public sealed class ModifyComponentAdvancedNode : ModifyComponentNode
 {
     public const BindingFlags InstanceMemberFlags =

@@ -5,6 +5,7 @@ using Gravelhawk.Game.Tutorial.Overlay;
 namespace Gravelhawk.Game.Tutorial.Nodes;
 
 /// <summary>Asks its condition once and goes on through "true" or "false"; with none, "false".</summary>
+[TutorialNodeMenu("Conditions/Branch")]
 public sealed class BranchNode : BranchOutputTutorialNode
 {
     public TutorialConditionSO? condition { get; set; }
@@ -22,6 +23,7 @@ public sealed class BranchNode : BranchOutputTutorialNode
 }
 
 /// <summary>Holds the flow until its condition holds, asking every <see cref="pollingInterval"/> seconds.</summary>
+[TutorialNodeMenu("Conditions/Gate")]
 public sealed class GateNode : SingleOutputTutorialNode
 {
     private float _pollTimer;

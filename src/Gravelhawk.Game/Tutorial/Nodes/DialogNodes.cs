@@ -53,7 +53,7 @@ public abstract class MessageBoxDialogNode : TutorialNode
         runner?.Overlay?.ShowFade(showFade);
         if (string.IsNullOrEmpty(content))
         {
-            Log.Warning($"[{GetType().Name}] '{Name}' has empty content; completing immediately.");
+            Log.Warning($"[{GetType().Name}] '{EditorDisplayName}' has empty content; completing immediately.");
             ApplyOverrideRouting();
             return;
         }
@@ -128,6 +128,21 @@ public abstract class MessageBoxDialogNode : TutorialNode
         base.CollectFlowEntries(graph, results);
         results.Add(new(OverrideFlowInputId, "Override"));
     }
+
+    public override string? GetEditorPortDescription(string portId) =>
+        DialogPortDescription(portId) ?? base.GetEditorPortDescription(portId);
+
+    /// <summary>The sentences of the ways a dialog can be left, which every dialog node shares.</summary>
+    public static string? DialogPortDescription(string portId) =>
+        portId switch
+        {
+            PortCancel => "Taken when the dialog is cancelled.",
+            PortYes => "Taken when the player chooses Yes.",
+            PortNo => "Taken when the player chooses No.",
+            ChoiceDialogNode.PortOption1 => "Taken when the first option is chosen.",
+            ChoiceDialogNode.PortOption2 => "Taken when the second option is chosen.",
+            _ => null,
+        };
 
     public override void CollectFlowExits(TutorialGraph graph, List<TutorialFlowPort> results)
     {
@@ -253,6 +268,7 @@ public abstract class MessageBoxDialogNode : TutorialNode
 }
 
 /// <summary>One box of the message box: OK, yes/no, typed text, or a message without buttons.</summary>
+[TutorialNodeMenu("Dialog/Message")]
 public sealed class DialogNode : MessageBoxDialogNode
 {
     public override MessageBoxType messageType { get; set; } = MessageBoxType.Ok;
@@ -271,6 +287,7 @@ public sealed class DialogNode : MessageBoxDialogNode
 }
 
 /// <summary>The dialog with the small anchored box: where it sits, how far off and how wide its text may run.</summary>
+[TutorialNodeMenu("Dialog/Message (Advanced)")]
 public sealed class DialogAdvancedNode : MessageBoxDialogNode
 {
     public override MessageBoxType messageType { get; set; } = MessageBoxType.Simple;
@@ -327,6 +344,7 @@ public sealed class DialogAdvancedNode : MessageBoxDialogNode
 }
 
 /// <summary>Asks the player to pick one of two named options, and goes on through "option1" or "option2".</summary>
+[TutorialNodeMenu("Dialog/Choice")]
 public sealed class ChoiceDialogNode : TutorialNode
 {
     public const string PortOption1 = "option1";
@@ -347,7 +365,7 @@ public sealed class ChoiceDialogNode : TutorialNode
         runner?.Overlay?.ShowFade(showFade);
         if (string.IsNullOrEmpty(dialogText))
         {
-            Log.Warning($"[ChoiceDialogNode] '{Name}' has empty dialog text; completing immediately.");
+            Log.Warning($"[ChoiceDialogNode] '{EditorDisplayName}' has empty dialog text; completing immediately.");
             OnOptionSelected(0);
             return;
         }
@@ -371,6 +389,9 @@ public sealed class ChoiceDialogNode : TutorialNode
         base.Reset();
         _selectedOption = null;
     }
+
+    public override string? GetEditorPortDescription(string portId) =>
+        MessageBoxDialogNode.DialogPortDescription(portId) ?? base.GetEditorPortDescription(portId);
 
     public override void CollectFlowExits(TutorialGraph graph, List<TutorialFlowPort> results)
     {

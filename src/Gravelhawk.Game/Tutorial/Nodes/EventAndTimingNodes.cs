@@ -3,12 +3,14 @@ using Gravelhawk.Game.Tutorial.Graph;
 namespace Gravelhawk.Game.Tutorial.Nodes;
 
 /// <summary>Writes what is wired into "value" into a variable of the graph, and lets the listeners see it at once.</summary>
+[TutorialNodeMenu("Variables/Set Variable")]
 public sealed class SetValueVariableNode : SingleOutputTutorialNode
 {
     public const string ValueInputPortId = "value";
 
     public string? variableId { get; set; }
     public string? VariableId => variableId;
+    public TutorialVariableBinding Binding { get; } = new();
 
     public override string EditorTypeName => "Set Variable";
 
@@ -23,7 +25,29 @@ public sealed class SetValueVariableNode : SingleOutputTutorialNode
         Complete();
     }
 
-    public void SetVariable(TutorialGraph? graph, string? id) => variableId = id ?? "";
+    public void SetVariable(TutorialGraph? graph, string? id)
+    {
+        variableId = id ?? "";
+        RefreshCachedMetadata(graph);
+    }
+
+    /// <summary>Follows the declaration after a rename or a change of type.</summary>
+    public void RefreshCachedMetadata(TutorialGraph? graph)
+    {
+        if (Binding.Refresh(graph, variableId) is { } name)
+            SetEditorDisplayName(name);
+    }
+
+    public override IEnumerable<TutorialValuePort> EnumerateFlowValueInputs(TutorialGraph? graphContext)
+    {
+        RefreshCachedMetadata(graphContext);
+        return [new(ValueInputPortId, Binding.ValueType, Binding.DisplayName)];
+    }
+
+    public override string? GetEditorPortDescription(string portId) =>
+        portId == ValueInputPortId
+            ? "Value assigned to the variable when flow enters."
+            : base.GetEditorPortDescription(portId);
 
     private static string VariableName(TutorialGraph? graph, string? id) =>
         graph?.FindVariable(id)?.variableName.Trim() is { Length: > 0 } name ? name : "Variable";
@@ -42,6 +66,7 @@ public sealed class SetValueVariableNode : SingleOutputTutorialNode
 }
 
 /// <summary>Waits a number of seconds, frames or physics steps, in unscaled time.</summary>
+[TutorialNodeMenu("Timing/Delay")]
 public sealed class DelayNode : SingleOutputTutorialNode
 {
     private readonly TutorialDelayTracker _tracker = new();
@@ -85,6 +110,7 @@ public sealed class DelayNode : SingleOutputTutorialNode
 }
 
 /// <summary>Waits until a moment of the game's start-up has passed.</summary>
+[TutorialNodeMenu("Timing/Runtime Initialization")]
 public sealed class RuntimeInitializationNode : SingleOutputTutorialNode
 {
     public TutorialLoadPhase initPhase { get; set; } = TutorialLoadPhase.BeforeSceneLoad;
@@ -135,6 +161,7 @@ public sealed class RuntimeInitializationNode : SingleOutputTutorialNode
 }
 
 /// <summary>Raises a game event; whatever waits for it has reacted when the node goes on.</summary>
+[TutorialNodeMenu("Events/Raise Event")]
 public sealed class RaiseEventNode : SingleOutputTutorialNode
 {
     public GlobalGameEvent? gameEvent { get; set; }
@@ -148,10 +175,11 @@ public sealed class RaiseEventNode : SingleOutputTutorialNode
     public override string? GetEditorSummary(TutorialGraph? graph) => "Raise " + (gameEvent?.Name ?? "(none)");
 
     public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph) =>
-        DoneWhenCompleted("Raise: " + (gameEvent?.Name ?? "—"));
+        DoneWhenCompleted(gameEvent is null ? "Raise: —" : "Raise: " + gameEvent.Name);
 }
 
 /// <summary>Waits for one game event.</summary>
+[TutorialNodeMenu("Events/Wait For Event")]
 public sealed class WaitForEventNode : WaitTutorialNode
 {
     public GlobalGameEvent? gameEvent { get; set; }
@@ -170,6 +198,7 @@ public sealed class WaitForEventNode : WaitTutorialNode
 }
 
 /// <summary>Waits for the first of several game events.</summary>
+[TutorialNodeMenu("Events/Wait For Any Event")]
 public sealed class WaitForAnyEventNode : WaitTutorialNode
 {
     private readonly Dictionary<GlobalGameEvent, Action> _handlers = [];
@@ -191,7 +220,7 @@ public sealed class WaitForAnyEventNode : WaitTutorialNode
         if (CountValidEvents() > 0)
             return true;
         // With nothing to wait for it would wait for ever: go straight on.
-        Log.Warning($"[TutorialGraph] '{Name}' has no events to wait for; skipping.");
+        Log.Warning($"[TutorialGraph] '{EditorDisplayName}' has no events to wait for; skipping.");
         return false;
     }
 
@@ -219,6 +248,7 @@ public sealed class WaitForAnyEventNode : WaitTutorialNode
 }
 
 /// <summary>Starts its branch every time its event is raised while its graph is open (or only the first time).</summary>
+[TutorialNodeMenu("Events/On Invoke Event")]
 public sealed class OnInvokeEventNode : TutorialNode
 {
     private ITutorialRunner? _runner;
@@ -231,6 +261,11 @@ public sealed class OnInvokeEventNode : TutorialNode
 
     public override bool IsReactive => true;
     public override string EditorTypeName => "On Invoke Event";
+
+    public override string? GetEditorPortDescription(string portId) =>
+        portId == TutorialFlowPortIds.Next
+            ? "Taken every time the event is raised while this graph is open."
+            : base.GetEditorPortDescription(portId);
 
     public override void Enter(ITutorialRunner? runner)
     {

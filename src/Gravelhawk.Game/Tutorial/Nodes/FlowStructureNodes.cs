@@ -10,6 +10,7 @@ public enum MergeCompletionMode
 }
 
 /// <summary>Where a graph begins: it goes straight on through "next".</summary>
+[TutorialNodeMenu("Flow/Enter Graph")]
 public sealed class EnterGraphNode : SingleOutputTutorialNode
 {
     public override string EditorTypeName => "Enter Graph";
@@ -26,6 +27,7 @@ public sealed class EnterGraphNode : SingleOutputTutorialNode
 }
 
 /// <summary>Where a graph ends: every other branch of its frame stops, and the frame is over.</summary>
+[TutorialNodeMenu("Flow/Exit Graph")]
 public sealed class ExitGraphNode : TutorialNode
 {
     public override string EditorTypeName => "Exit Graph";
@@ -46,6 +48,7 @@ public sealed class ExitGraphNode : TutorialNode
 }
 
 /// <summary>Starts every wired branch ("out_0", "out_1", ...) at once, in index order.</summary>
+[TutorialNodeMenu("Flow/Split")]
 public sealed class SplitNode : TutorialNode
 {
     private int _exitCount;
@@ -78,6 +81,11 @@ public sealed class SplitNode : TutorialNode
             results.Add(new(TutorialFlowPortIds.OutPort(i), $"branch {i}"));
     }
 
+    public override string? GetEditorPortDescription(string portId) =>
+        portId.StartsWith(TutorialFlowPortIds.OutPrefix, StringComparison.Ordinal)
+            ? "One parallel branch. All wired branches start together."
+            : base.GetEditorPortDescription(portId);
+
     public override string? GetEditorSummary(TutorialGraph? graph) =>
         $"Split ({MergeNode.CountWiredBranches(graph, NodeId, TutorialFlowPortIds.OutPrefix, exits: true)} branches)";
 
@@ -89,6 +97,7 @@ public sealed class SplitNode : TutorialNode
 /// Joins branches that arrive on "in_0", "in_1", ...: goes on when any, all or most of the wired ones have come.
 /// In any and most the branches still running are stopped.
 /// </summary>
+[TutorialNodeMenu("Flow/Merge")]
 public sealed class MergeNode : SingleOutputTutorialNode
 {
     private int _arrivedCount;
@@ -148,6 +157,11 @@ public sealed class MergeNode : SingleOutputTutorialNode
         )
         ?? 0;
 
+    public override string? GetEditorPortDescription(string portId) =>
+        portId.StartsWith(TutorialFlowPortIds.InPrefix, StringComparison.Ordinal) ? "One incoming branch."
+        : portId == TutorialFlowPortIds.Next ? "Continues once the merge condition is met (Any, All, or Most)."
+        : base.GetEditorPortDescription(portId);
+
     public override string? GetEditorSummary(TutorialGraph? graph) =>
         $"Merge {mergeMode} ({CountWiredBranches(graph, NodeId)})";
 
@@ -183,6 +197,7 @@ public sealed class MergeNode : SingleOutputTutorialNode
 }
 
 /// <summary>A note on the graph for its authors: it takes no part in the flow.</summary>
+[TutorialNodeMenu("Flow/Comment")]
 public sealed class CommentNode : TutorialNode
 {
     public string text { get; set; } = "Comment";
@@ -199,6 +214,7 @@ public sealed class CommentNode : TutorialNode
 }
 
 /// <summary>A marker the flow passes straight through; its message is for the graph's authors.</summary>
+[TutorialNodeMenu("Flow/Log")]
 public sealed class LogNode : SingleOutputTutorialNode
 {
     public enum LogSeverity

@@ -13,10 +13,17 @@ namespace Gravelhawk.Game.Tutorial.Nodes;
 /// Shows the pickupable at a marked place, making one from its kind's template when none is there yet; picking that
 /// one up pays its reward as any crate does.
 /// </summary>
+[TutorialNodeMenu("Game/Activate Pickupable")]
 public sealed class ActivatePickupableNode : SingleOutputTutorialNode
 {
-    public const string ValueInputFilterType = "filterType";
-    public const string ValueInputFilterPositionId = "positionId";
+    public override IEnumerable<TutorialValuePort> EnumerateFlowValueInputs(TutorialGraph? graphContext) =>
+        GameValuePorts.Pickupable;
+
+    public override string? GetEditorPortDescription(string portId) =>
+        GameValuePorts.Describe(portId) ?? base.GetEditorPortDescription(portId);
+
+    public const string ValueInputFilterType = GameValuePorts.FilterType;
+    public const string ValueInputFilterPositionId = GameValuePorts.PositionId;
 
     private PickupableType _runtimeFilterType;
     private int _runtimeFilterPositionId;
@@ -132,6 +139,7 @@ public sealed class ActivatePickupableNode : SingleOutputTutorialNode
 }
 
 /// <summary>Hitches the player's own trailer.</summary>
+[TutorialNodeMenu("Game/Attach Trailer")]
 public sealed class AttachTrailerNode : SingleOutputTutorialNode
 {
     public override string? GetEditorSummary(TutorialGraph? graph) => "Attach trailer";
@@ -149,6 +157,7 @@ public sealed class AttachTrailerNode : SingleOutputTutorialNode
 }
 
 /// <summary>Unhitches the trailer.</summary>
+[TutorialNodeMenu("Game/Detach Trailer")]
 public sealed class DetachTrailerNode : SingleOutputTutorialNode
 {
     public override string? GetEditorSummary(TutorialGraph? graph) => "Detach trailer";
@@ -166,6 +175,7 @@ public sealed class DetachTrailerNode : SingleOutputTutorialNode
 }
 
 /// <summary>The driven vehicle and the one on the trailer change places.</summary>
+[TutorialNodeMenu("Game/Swap Trailer Vehicles")]
 public sealed class SwapTrailerVehiclesNode : SingleOutputTutorialNode
 {
     public override string? GetEditorSummary(TutorialGraph? graph) => "Swap trailer vehicles";
@@ -184,9 +194,16 @@ public sealed class SwapTrailerVehiclesNode : SingleOutputTutorialNode
 }
 
 /// <summary>Puts the vehicle on an official trail by name: at its start only, or with its race begun.</summary>
+[TutorialNodeMenu("Game/Start Trail")]
 public sealed class StartTrailNode : SingleOutputTutorialNode
 {
-    public const string ValueInputRouteName = "routeName";
+    public override IEnumerable<TutorialValuePort> EnumerateFlowValueInputs(TutorialGraph? graphContext) =>
+        GameValuePorts.Route;
+
+    public override string? GetEditorPortDescription(string portId) =>
+        GameValuePorts.Describe(portId) ?? base.GetEditorPortDescription(portId);
+
+    public const string ValueInputRouteName = GameValuePorts.RouteName;
 
     public string routeName { get; set; } = "";
     public bool putOnStartOnly { get; set; }
@@ -238,6 +255,7 @@ public sealed class StartTrailNode : SingleOutputTutorialNode
 }
 
 /// <summary>Freezes the game's time, or lets it run again, through the runner.</summary>
+[TutorialNodeMenu("Game/Set Time Scale")]
 public sealed class SetTimeScaleNode : SingleOutputTutorialNode
 {
     public bool freeze { get; set; } = true;
@@ -255,6 +273,7 @@ public sealed class SetTimeScaleNode : SingleOutputTutorialNode
 }
 
 /// <summary>Writes one key of the save store, and saves at once.</summary>
+[TutorialNodeMenu("Data/Set DataStore")]
 public sealed class SetDataStoreNode : SingleOutputTutorialNode
 {
     public enum ValueKind
@@ -318,6 +337,7 @@ public sealed class SetDataStoreNode : SingleOutputTutorialNode
 }
 
 /// <summary>Sends one analytics event of the first-time experience, with its parameters.</summary>
+[TutorialNodeMenu("Data/Send Analytics")]
 public sealed class SendAnalyticsNode : SingleOutputTutorialNode
 {
     public sealed record AnalyticsParamEntry(string parameterKey, object? value);

@@ -7,9 +7,16 @@ using Gravelhawk.Game.Vehicles;
 namespace Gravelhawk.Game.Tutorial.Nodes;
 
 /// <summary>Waits for the vehicle to pass a trail's checkpoint: one by its number, or any (-1).</summary>
+[TutorialNodeMenu("Wait/Checkpoint")]
 public sealed class WaitForCheckpointNode : WaitTutorialNode
 {
-    public const string ValueInputCheckpointId = "checkpointId";
+    public override IEnumerable<TutorialValuePort> EnumerateFlowValueInputs(TutorialGraph? graphContext) =>
+        GameValuePorts.Checkpoint;
+
+    public override string? GetEditorPortDescription(string portId) =>
+        GameValuePorts.Describe(portId) ?? base.GetEditorPortDescription(portId);
+
+    public const string ValueInputCheckpointId = GameValuePorts.CheckpointId;
 
     private RacingManager? _racingManager;
     private int _runtimeCheckpointId = -1;
@@ -125,6 +132,7 @@ public abstract class SceneServiceWaitNode<TService> : WaitTutorialNode
 }
 
 /// <summary>Waits until the yard's main menu is up and settled.</summary>
+[TutorialNodeMenu("Wait/Menu Ready")]
 public sealed class WaitForMenuReadyNode : SceneServiceWaitNode<MenuManager>
 {
     protected override MenuManager? Current => MenuManager.Instance;
@@ -143,6 +151,7 @@ public sealed class WaitForMenuReadyNode : SceneServiceWaitNode<MenuManager>
 }
 
 /// <summary>Waits until the player's vehicle is in the scene.</summary>
+[TutorialNodeMenu("Wait/Player Car")]
 public sealed class WaitForPlayerCarNode : SceneServiceWaitNode<VehicleLoader>
 {
     protected override VehicleLoader? Current => VehicleLoader.Instance;
@@ -164,10 +173,17 @@ public sealed class WaitForPlayerCarNode : SceneServiceWaitNode<VehicleLoader>
 /// Waits for a pick-up: of any crate, or of one kind at one place (the kind must match exactly). A retry event shows
 /// the wait message again.
 /// </summary>
+[TutorialNodeMenu("Wait/Pickupable")]
 public sealed class WaitForPickupableNode : WaitTutorialNode
 {
-    public const string ValueInputFilterType = "filterType";
-    public const string ValueInputFilterPositionId = "positionId";
+    public override IEnumerable<TutorialValuePort> EnumerateFlowValueInputs(TutorialGraph? graphContext) =>
+        GameValuePorts.Pickupable;
+
+    public override string? GetEditorPortDescription(string portId) =>
+        GameValuePorts.Describe(portId) ?? base.GetEditorPortDescription(portId);
+
+    public const string ValueInputFilterType = GameValuePorts.FilterType;
+    public const string ValueInputFilterPositionId = GameValuePorts.PositionId;
 
     private readonly List<PickupableBase> _subscribedPickupables = [];
     private PickupableType _runtimeFilterType;
@@ -259,9 +275,16 @@ public enum TrailEnterCompletionMode
 }
 
 /// <summary>Waits for the player to come to a trail's start (its card shows) or to start it: any trail, or one by name.</summary>
+[TutorialNodeMenu("Wait/Trail Enter")]
 public sealed class WaitForTrailEnterNode : WaitTutorialNode
 {
-    public const string ValueInputRouteName = "routeName";
+    public override IEnumerable<TutorialValuePort> EnumerateFlowValueInputs(TutorialGraph? graphContext) =>
+        GameValuePorts.Route;
+
+    public override string? GetEditorPortDescription(string portId) =>
+        GameValuePorts.Describe(portId) ?? base.GetEditorPortDescription(portId);
+
+    public const string ValueInputRouteName = GameValuePorts.RouteName;
 
     private RacingManager? _racingManager;
     private string _runtimeRouteName = "";
@@ -343,6 +366,7 @@ public sealed class WaitForTrailEnterNode : WaitTutorialNode
 /// Waits for the finish of an official trail, whichever it is. With <see cref="leaveWhenGivenUp"/> a run given up
 /// leaves through "givenUp", rather than waiting on for a finish that no run is heading for.
 /// </summary>
+[TutorialNodeMenu("Wait/Trail Finish")]
 public sealed class WaitForTrailFinishNode : WaitTutorialNode
 {
     public const string PortGivenUp = "givenUp";
@@ -399,6 +423,7 @@ public sealed class WaitForTrailFinishNode : WaitTutorialNode
 }
 
 /// <summary>Waits until a scene of this name is the one loaded. An empty name never is.</summary>
+[TutorialNodeMenu("Wait/Scene Load")]
 public sealed class WaitForSceneLoadNode : SingleOutputTutorialNode
 {
     public string sceneName { get; set; } = "";

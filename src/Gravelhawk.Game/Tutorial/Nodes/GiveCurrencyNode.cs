@@ -11,6 +11,7 @@ public enum AmountMode
 }
 
 /// <summary>Changes money, gold and experience, in that order, and goes on at once.</summary>
+[TutorialNodeMenu("Game/Give Currency")]
 public sealed class GiveCurrencyNode : SingleOutputTutorialNode
 {
     public AmountMode moneyMode { get; set; }

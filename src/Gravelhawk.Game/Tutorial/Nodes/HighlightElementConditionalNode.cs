@@ -24,6 +24,7 @@ public sealed class HighlightElementConditionSection
 /// highlight step does, switching whenever another rule wins. It never completes. It can hold the game still until the
 /// player holds every control it shows at once, so that the world only moves while, say, a pedal is down.
 /// </summary>
+[TutorialNodeMenu("UI/Highlight Element (Conditional)")]
 public sealed class HighlightElementConditionalNode : ReactiveRuleNode
 {
     public const string ValueOutputPressed = "pressed";
@@ -83,8 +84,11 @@ public sealed class HighlightElementConditionalNode : ReactiveRuleNode
         return TutorialNodeSummaryUtil.Truncate(text, 58);
     }
 
+    /// <summary>A rule's fold in the authors' view carries its input's caption.</summary>
+    public string GetConditionFoldoutLabel(TutorialGraph? graph, int index) => ResolveConditionLabel(graph, index);
+
     /// <summary>What is wired into the rule, or its place in the list.</summary>
-    public string GetConditionFoldoutLabel(TutorialGraph? graph, int index) =>
+    public string ResolveConditionLabel(TutorialGraph? graph, int index) =>
         index >= 0 && index < conditions.Count && conditions[index].conditionId is { Length: > 0 } id
             ? ResolveSourcePortDisplayName(graph, id) ?? $"Condition {index + 1}"
             : $"Condition {index + 1}";
@@ -102,11 +106,21 @@ public sealed class HighlightElementConditionalNode : ReactiveRuleNode
     }
 
     /// <summary>One boolean input per rule that has an id, in list order.</summary>
-    public IEnumerable<string> EnumerateFlowValueInputs() =>
-        conditions.Where(rule => !string.IsNullOrEmpty(rule.conditionId)).Select(rule => rule.conditionId!);
+    public override IEnumerable<TutorialValuePort> EnumerateFlowValueInputs(TutorialGraph? graphContext) =>
+        conditions
+            .Select((rule, index) => (rule, index))
+            .Where(entry => !string.IsNullOrEmpty(entry.rule.conditionId))
+            .Select(entry => new TutorialValuePort(
+                entry.rule.conditionId!,
+                typeof(bool),
+                ResolveConditionLabel(graphContext, entry.index)
+            ));
 
-    public IEnumerable<string> EnumerateFlowValueOutputs() =>
-        HoldMode ? [ValueOutputHighlighted, ValueOutputPressed, ValueOutputReleased] : [ValueOutputHighlighted];
+    public override IEnumerable<TutorialValuePort> EnumerateFlowValueOutputs(TutorialGraph? graphContext) =>
+        HighlightPressNode.HighlightOutputs(HoldMode);
+
+    public override string? GetEditorPortDescription(string portId) =>
+        HighlightPressNode.HighlightPortDescription(portId) ?? base.GetEditorPortDescription(portId);
 
     /// <summary>Every rule without an id, or with one an earlier rule already uses, gets a new one.</summary>
     public void EnsureConditionIds()

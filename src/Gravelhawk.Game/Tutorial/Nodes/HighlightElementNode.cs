@@ -8,6 +8,7 @@ namespace Gravelhawk.Game.Tutorial.Nodes;
 /// when the player clicks, presses down on or holds one. A pointer-only gate dims nothing and copies nothing: the
 /// presses go straight to the real controls.
 /// </summary>
+[TutorialNodeMenu("UI/Highlight Element")]
 public sealed class HighlightElementNode : HighlightPressNode
 {
     private readonly List<IDisposable> _watches = [];

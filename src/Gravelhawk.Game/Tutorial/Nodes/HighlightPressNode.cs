@@ -206,6 +206,32 @@ public abstract class HighlightPressNode : SingleOutputTutorialNode
             results.Add(new(TutorialFlowPortIds.Timeout));
     }
 
+    public override IEnumerable<TutorialValuePort> EnumerateFlowValueOutputs(TutorialGraph? graphContext) =>
+        HighlightOutputs(HoldMode);
+
+    public override string? GetEditorPortDescription(string portId) =>
+        HighlightPortDescription(portId) ?? base.GetEditorPortDescription(portId);
+
+    /// <summary>What a highlight tells while it runs: whether it is lit and, when it waits for a hold, the hold.</summary>
+    public static IEnumerable<TutorialValuePort> HighlightOutputs(bool holdMode) =>
+        holdMode
+            ?
+            [
+                TutorialValuePort.Of<bool>(ValueOutputHighlighted, "Highlighted"),
+                TutorialValuePort.Of<bool>(ValueOutputPressed, "Pressed"),
+                TutorialValuePort.Of<bool>(ValueOutputReleased, "Released"),
+            ]
+            : [TutorialValuePort.Of<bool>(ValueOutputHighlighted, "Highlighted")];
+
+    public static string? HighlightPortDescription(string portId) =>
+        portId switch
+        {
+            ValueOutputHighlighted => "True while the highlight is active.",
+            ValueOutputPressed => "True while the pointer is held. On Hold only.",
+            ValueOutputReleased => "True on pointer release. On Hold only.",
+            _ => null,
+        };
+
     public override object? GetFlowValueOutput(string portId) =>
         portId == ValueOutputHighlighted ? status == NodeStatus.Running
         : status != NodeStatus.Running ? false

@@ -20,6 +20,7 @@ public enum TutorialUiBlockMode
 }
 
 /// <summary>Presses a control for the player: a click, or a pointer down or up, once the control is there.</summary>
+[TutorialNodeMenu("UI/Press Button")]
 public sealed class PressButtonNode : SingleOutputTutorialNode
 {
     public const string LogContext = "PressButtonNode";
@@ -131,6 +132,7 @@ public sealed class PressButtonNode : SingleOutputTutorialNode
 }
 
 /// <summary>Takes every press on the screen, dimmed or not, for a time or until the node is left.</summary>
+[TutorialNodeMenu("UI/Block Interaction")]
 public sealed class BlockInteractionNode : SingleOutputTutorialNode
 {
     private float _elapsed;
@@ -188,6 +190,7 @@ public sealed class BlockInteractionNode : SingleOutputTutorialNode
 }
 
 /// <summary>Shows or hides the driving HUD, by raising the event the HUD listens to.</summary>
+[TutorialNodeMenu("UI/Set HUD Visibility")]
 public sealed class SetHUDVisibilityNode : SingleOutputTutorialNode
 {
     public bool showHUD { get; set; } = true;
@@ -204,6 +207,7 @@ public sealed class SetHUDVisibilityNode : SingleOutputTutorialNode
 }
 
 /// <summary>Keeps the menu's popup queue quiet for as long as the running graph runs.</summary>
+[TutorialNodeMenu("UI/Suppress Menu Popups")]
 public sealed class SuppressMenuPopupsNode : SingleOutputTutorialNode
 {
     public override string EditorTypeName => "Suppress Menu Popups";
@@ -218,6 +222,7 @@ public sealed class SuppressMenuPopupsNode : SingleOutputTutorialNode
 }
 
 /// <summary>Opens one of the menu's popups and goes on once the player has closed it.</summary>
+[TutorialNodeMenu("UI/Show Menu Popup")]
 public sealed class ShowMenuPopupNode : SingleOutputTutorialNode
 {
     private const float RetrySeconds = 0.25f;

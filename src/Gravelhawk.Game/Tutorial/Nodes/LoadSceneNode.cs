@@ -14,6 +14,7 @@ public enum TutorialSceneLoadMode
 /// wait before and before going on after. Done once the scene is the loaded one, or (by default) once the runner says
 /// a scene is ready.
 /// </summary>
+[TutorialNodeMenu("Scene/Load Scene")]
 public sealed class LoadSceneNode : SingleOutputTutorialNode
 {
     public const string MenuSceneName = "Menu";

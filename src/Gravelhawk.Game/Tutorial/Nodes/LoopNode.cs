@@ -29,6 +29,7 @@ public enum LoopFloatRounding
 /// Fires "start" once, then "iteration" on every step while its limit allows (a count, or seconds of unscaled
 /// time), and leaves through "finish", ending whatever its branches still run. It stays running throughout.
 /// </summary>
+[TutorialNodeMenu("Flow/Loop")]
 public sealed class LoopNode : TutorialNode
 {
     public const string ValuePortId = "value";
@@ -135,7 +136,27 @@ public sealed class LoopNode : TutorialNode
         results.Add(new(PortFinish, Required: true));
     }
 
-    public IEnumerable<string> EnumerateFlowValueInputs() => [valuePortId];
+    /// <summary>The limit's input, captioned with what is wired into it or with what the limit counts.</summary>
+    public override IEnumerable<TutorialValuePort> EnumerateFlowValueInputs(TutorialGraph? graphContext) =>
+        [
+            new(
+                valuePortId,
+                typeof(object),
+                graphContext?.DescribeWiredSource(NodeId, valuePortId)?.OutputName is { Length: > 0 } caption ? caption
+                    : limitMode == LoopLimitMode.Realtime ? "Duration"
+                    : "Count"
+            ),
+        ];
+
+    public override string? GetEditorPortDescription(string portId) =>
+        portId switch
+        {
+            PortStart => "Fires once when the loop begins.",
+            PortIteration => "Fires on each loop step.",
+            PortFinish => "Fires after the last iteration, or when Override is used.",
+            _ when portId == ValuePortId || portId == valuePortId => "Iteration count or duration limit for the loop.",
+            _ => base.GetEditorPortDescription(portId),
+        };
 
     public override bool TryPrepareEditorSkip(ITutorialRunner? runner)
     {

@@ -35,15 +35,9 @@ public abstract class ReactiveRuleNode : TutorialNode
         _lastActiveConditionId = null;
     }
 
-    /// <summary>The name of the value wired into a rule's input, or null when nothing is wired to it.</summary>
+    /// <summary>The caption of the value wired into a rule's input, or null when nothing is wired to it.</summary>
     protected string? ResolveSourcePortDisplayName(TutorialGraph? graph, string? conditionId) =>
-        string.IsNullOrEmpty(conditionId) ? null
-        : graph
-            ?.ValueConnections.FirstOrDefault(wire => wire.targetNodeId == NodeId && wire.targetPortId == conditionId)
-            .sourcePortId
-            is { Length: > 0 } port
-            ? port
-        : null;
+        graph?.DescribeWiredSource(NodeId, conditionId)?.OutputName is { Length: > 0 } caption ? caption : null;
 
     public override void CollectActiveExits(List<string> exits) { }
 

@@ -20,6 +20,12 @@ public abstract class SceneObjectTargetNode : SingleOutputTutorialNode
 
     protected abstract string ValueInputPortId { get; }
 
+    /// <summary>The caption of the input through which a wired object stands in for the one the id names.</summary>
+    protected virtual string ValueInputCaption => nameof(SceneObject);
+
+    public override IEnumerable<TutorialValuePort> EnumerateFlowValueInputs(TutorialGraph? graphContext) =>
+        [new(ValueInputPortId, typeof(SceneObject), ValueInputCaption)];
+
     protected virtual int TargetLabelLength => 32;
 
     protected string TargetLabel =>
@@ -100,6 +106,7 @@ public abstract class SceneObjectTargetNode : SingleOutputTutorialNode
 }
 
 /// <summary>Switches an object on or off.</summary>
+[TutorialNodeMenu("Scene/Set Object Active")]
 public sealed class SetGameObjectActiveNode : SceneObjectTargetNode
 {
     public const string ValueInputGameObject = "gameObject";
@@ -125,6 +132,7 @@ public sealed class SetGameObjectActiveNode : SceneObjectTargetNode
 }
 
 /// <summary>Puts the player's vehicle down at a marked place, stopped and on the ground.</summary>
+[TutorialNodeMenu("Scene/Spawn Point")]
 public sealed class SpawnPointNode : SceneObjectTargetNode
 {
     public const string ValueInputSpawnObject = "spawnObject";
@@ -138,6 +146,7 @@ public sealed class SpawnPointNode : SceneObjectTargetNode
         DoneWhenCompleted("Spawn: " + TargetLabel);
 
     protected override string ValueInputPortId => ValueInputSpawnObject;
+    protected override string ValueInputCaption => "Spawn object";
 
     protected override void Act(SceneObject marker)
     {
@@ -169,6 +178,7 @@ public sealed class SpawnPointNode : SceneObjectTargetNode
 }
 
 /// <summary>Makes an object from a template, and files it with the runner under a key.</summary>
+[TutorialNodeMenu("Scene/Spawn Template")]
 public sealed class SpawnPrefabNode : SingleOutputTutorialNode
 {
     public Template? prefab { get; set; }
@@ -201,6 +211,7 @@ public sealed class SpawnPrefabNode : SingleOutputTutorialNode
 }
 
 /// <summary>Destroys the object filed under a key.</summary>
+[TutorialNodeMenu("Scene/Destroy Spawned")]
 public sealed class DestroySpawnedNode : SingleOutputTutorialNode
 {
     public string spawnKey { get; set; } = "";

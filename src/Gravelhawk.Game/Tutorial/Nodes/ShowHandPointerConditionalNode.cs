@@ -28,6 +28,7 @@ public sealed class HandPointerConditionSection
 /// Lives beside the flow for its whole frame and keeps its own hand where the first matching rule says: shown at a
 /// target, or hidden. It never completes.
 /// </summary>
+[TutorialNodeMenu("UI/Hand Pointer (Conditional)")]
 public sealed class ShowHandPointerConditionalNode : ReactiveRuleNode
 {
     public List<HandPointerConditionSection> conditions { get; set; } = [];
@@ -56,10 +57,13 @@ public sealed class ShowHandPointerConditionalNode : ReactiveRuleNode
         return source is null ? $"{rule.action} · Condition {index + 1}" : $"{rule.action} · {source}";
     }
 
-    public IEnumerable<string> EnumerateFlowValueInputs()
+    public override IEnumerable<TutorialValuePort> EnumerateFlowValueInputs(TutorialGraph? graphContext)
     {
         EnsureConditionIdsRuntime();
-        return conditions.Select(rule => rule.conditionId!);
+        return conditions.Select(
+            (rule, index) =>
+                new TutorialValuePort(rule.conditionId!, typeof(bool), GetConditionFoldoutLabel(graphContext, index))
+        );
     }
 
     public void EnsureConditionIdsRuntime()

@@ -7,6 +7,7 @@ namespace Gravelhawk.Game.Tutorial.Nodes;
 /// Points the hand at one target without dimming the screen or holding anything back, and waits for the player to
 /// click, press down on or hold it, with the hold rules of the highlight.
 /// </summary>
+[TutorialNodeMenu("UI/Hand Pointer")]
 public sealed class ShowHandPointerNode : HighlightPressNode
 {
     public static readonly Vector2 DefaultTargetAnchor = new(0.5f, 0.5f);

@@ -3,6 +3,7 @@ using Gravelhawk.Game.Tutorial.Graph;
 namespace Gravelhawk.Game.Tutorial.Nodes;
 
 /// <summary>Runs another graph as one step of this one, and goes on when it completes; a graph that cannot run is skipped.</summary>
+[TutorialNodeMenu("Flow/Sub Graph")]
 public sealed class SubGraphNode : SingleOutputTutorialNode
 {
     public TutorialGraph? SubGraph { get; set; }
@@ -22,7 +23,7 @@ public sealed class SubGraphNode : SingleOutputTutorialNode
         if (SubGraph?.EntryNode is null)
         {
             Log.Warning(
-                $"[SubGraphNode] '{Name}' has no assigned sub-graph (or sub-graph has no EntryNode); skipping."
+                $"[SubGraphNode] '{EditorDisplayName}' has no assigned sub-graph (or sub-graph has no EntryNode); skipping."
             );
             Complete();
             return;

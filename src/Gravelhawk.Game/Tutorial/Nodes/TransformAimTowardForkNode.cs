@@ -24,6 +24,7 @@ public enum TransformAimForwardAxis
 /// Does one object point at another within an angle? Checks once, waits until it does, or keeps telling the graph
 /// which way to turn through "isLeft", "isRight" and "isAligned".
 /// </summary>
+[TutorialNodeMenu("Conditions/Aim Toward Fork")]
 public sealed class TransformAimTowardForkNode : BranchOutputTutorialNode
 {
     public const string ValueInputAimTransform = "aimTransform";
@@ -133,10 +134,29 @@ public sealed class TransformAimTowardForkNode : BranchOutputTutorialNode
         results.Add(new(TutorialFlowPortIds.False, "False (timeout / error)"));
     }
 
-    public IEnumerable<string> EnumerateFlowValueInputs() => [ValueInputAimTransform, ValueInputTargetTransform];
+    public override IEnumerable<TutorialValuePort> EnumerateFlowValueInputs(TutorialGraph? graphContext) =>
+        [
+            TutorialValuePort.Of<Transform>(ValueInputAimTransform, "Aim transform"),
+            TutorialValuePort.Of<Transform>(ValueInputTargetTransform, "Target transform"),
+        ];
 
-    public IEnumerable<string> EnumerateFlowValueOutputs() =>
-        [ValueOutputIsLeft, ValueOutputIsRight, ValueOutputIsAligned];
+    public override IEnumerable<TutorialValuePort> EnumerateFlowValueOutputs(TutorialGraph? graphContext) =>
+        [
+            TutorialValuePort.Of<bool>(ValueOutputIsLeft, "Left"),
+            TutorialValuePort.Of<bool>(ValueOutputIsRight, "Right"),
+            TutorialValuePort.Of<bool>(ValueOutputIsAligned, "Aligned"),
+        ];
+
+    public override string? GetEditorPortDescription(string portId) =>
+        portId switch
+        {
+            ValueInputAimTransform => "Transform that is aiming.",
+            ValueInputTargetTransform => "Transform being aimed at.",
+            ValueOutputIsLeft => "True when the aim is left of the target.",
+            ValueOutputIsRight => "True when the aim is right of the target.",
+            ValueOutputIsAligned => "True when the aim is within the angle threshold.",
+            _ => base.GetEditorPortDescription(portId),
+        };
 
     public override object? GetFlowValueOutput(string portId) =>
         portId switch

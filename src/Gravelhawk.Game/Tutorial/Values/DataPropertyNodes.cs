@@ -3,14 +3,52 @@ using Gravelhawk.Game.Tutorial.Graph;
 
 namespace Gravelhawk.Game.Tutorial.Values;
 
-/// <summary>The value a graph variable holds now; none while it is unset.</summary>
+/// <summary>
+/// The value a graph variable holds now; none while it is unset. Its one output always shows, captioned with the
+/// variable's name as last seen.
+/// </summary>
+[TutorialNodeMenu("Variables/Get Variable")]
 public sealed class ValueVariableNode : TutorialPropertyNode
 {
     public const string PortValue = "value";
+    public const string OutputPortId = PortValue;
 
-    public string VariableId { get; set; } = "";
+    public string VariableId
+    {
+        get;
+        private set => field = value ?? "";
+    } = "";
 
-    public override IEnumerable<(string PortId, Type ValueType)> Outputs => [(PortValue, typeof(object))];
+    public TutorialVariableBinding Binding { get; } = new();
+
+    protected override bool ExposesAllOutputs => true;
+
+    public void SetVariable(TutorialGraph? graph, string? id)
+    {
+        VariableId = id ?? "";
+        RefreshCachedMetadata(graph);
+    }
+
+    /// <summary>Follows the declaration after a rename or a change of type.</summary>
+    public void RefreshCachedMetadata(TutorialGraph? graph)
+    {
+        if (Binding.Refresh(graph, VariableId) is { } name)
+            SetEditorDisplayName(name);
+    }
+
+    public override IEnumerable<TutorialValuePort> EnumerateAvailableValueOutputs() =>
+        [new(PortValue, Binding.ValueType, Binding.DisplayName)];
+
+    public override string? GetEditorPortDescription(string portId) =>
+        portId == PortValue
+            ? "Current value of this graph variable. Unset until a Set Variable node assigns it."
+            : null;
+
+    public override string? GetEditorSummary(TutorialGraph? graphContext)
+    {
+        RefreshCachedMetadata(graphContext);
+        return Binding.DisplayName;
+    }
 
     public override bool TryGetOutput(string portId, TutorialGraph graph, out object? value)
     {
@@ -23,6 +61,7 @@ public sealed class ValueVariableNode : TutorialPropertyNode
 /// Saved values of the player's save: every key of the catalogue, then the graph's own raw keys, each read as its
 /// kind. A raw key that the catalogue already offers is not offered twice.
 /// </summary>
+[TutorialNodeMenu("Data/DataStore Values")]
 public sealed class DataStorePropertyNode : TutorialPropertyNode
 {
     /// <summary>An extra raw key offered as an output, and how its value is read.</summary>
@@ -31,22 +70,22 @@ public sealed class DataStorePropertyNode : TutorialPropertyNode
     public List<DataStoreKnownKey> LegacyEnabledOutputKeys { get; set; } = [];
     public List<CustomDataStoreKeyOutput> CustomOutputKeys { get; set; } = [];
 
-    public override IEnumerable<(string PortId, Type ValueType)> Outputs =>
-        DescribeOutputs().Select(output => (output.PortId, output.ValueType));
+    public override string? GetEditorSummary(TutorialGraph? graphContext) =>
+        $"DataStore · {EnabledOutputPortIds.Count} selected";
 
     /// <summary>Each output with its display name, in the order they are offered.</summary>
-    public IEnumerable<(string PortId, Type ValueType, string DisplayName)> DescribeOutputs()
+    public override IEnumerable<TutorialValuePort> EnumerateAvailableValueOutputs()
     {
         var offered = new HashSet<string>(StringComparer.Ordinal);
         foreach (var key in DataStoreKeyCatalog.AllPropertyKeys)
             if (DataStoreKeyCatalog.TryGetStorageKey(key, out var storageKey) && offered.Add(storageKey))
-                yield return (storageKey, TypeOf(DataStoreKeyCatalog.GetValueKind(key)), $"{key} ({storageKey})");
+                yield return new(storageKey, TypeOf(DataStoreKeyCatalog.GetValueKind(key)), $"{key} ({storageKey})");
         foreach (var custom in CustomOutputKeys)
             if (custom.key?.Trim() is { Length: > 0 } trimmed && offered.Add(trimmed))
-                yield return (trimmed, TypeOf(custom.valueKind), trimmed);
+                yield return new(trimmed, TypeOf(custom.valueKind), trimmed);
     }
 
-    public IEnumerable<string> GetLegacyEnabledPortIds() =>
+    public override IEnumerable<string> GetLegacyEnabledPortIds() =>
         LegacyEnabledOutputKeys
             .Where(key => key != DataStoreKnownKey.Custom)
             .Select(key => DataStoreKeyCatalog.TryGetStorageKey(key, out var storageKey) ? storageKey : "")
@@ -86,6 +125,7 @@ public sealed class DataStorePropertyNode : TutorialPropertyNode
 /// A sink for authors: four inputs ("in0" to "in3") whose wired values are shown while the game runs. It offers no
 /// output and the running game does nothing with it.
 /// </summary>
+[TutorialNodeMenu("Debug")]
 public sealed class TutorialDebugPropertyNode : TutorialPropertyNode
 {
     public const int InputCount = 4;
@@ -95,9 +135,21 @@ public sealed class TutorialDebugPropertyNode : TutorialPropertyNode
 
     public static IEnumerable<string> InputPortIds => Enumerable.Range(0, InputCount).Select(GetInputPortId);
 
-    public string Summary => $"Debug · {InputCount} inputs";
+    public override string? GetEditorSummary(TutorialGraph? graphContext) => $"Debug · {InputCount} inputs";
 
-    public override IEnumerable<(string PortId, Type ValueType)> Outputs => [];
+    public override IEnumerable<TutorialValuePort> EnumerateAvailableValueOutputs() => [];
+
+    public override IEnumerable<TutorialValuePort> EnumerateValueInputs() =>
+        Enumerable
+            .Range(0, InputCount)
+            .Select(index => new TutorialValuePort(
+                GetInputPortId(index),
+                typeof(object),
+                string.Format(System.Globalization.CultureInfo.InvariantCulture, "In {0}", index)
+            ));
+
+    public override string? GetEditorPortDescription(string portId) =>
+        InputPortIds.Contains(portId) ? "Wire a value here to inspect it in Play mode." : null;
 
     public override bool TryGetOutput(string portId, TutorialGraph graph, out object? value)
     {
@@ -107,6 +159,7 @@ public sealed class TutorialDebugPropertyNode : TutorialPropertyNode
 }
 
 /// <summary>A scene object named by an object id, and whether anything claims that id now.</summary>
+[TutorialNodeMenu("Scene/Object")]
 public sealed class SceneObjectPropertyNode : TablePropertyNode
 {
     public const string PortGameObject = "gameObject";
@@ -116,8 +169,19 @@ public sealed class SceneObjectPropertyNode : TablePropertyNode
 
     private SceneObject? Resolved => ObjectIdResolver.TryResolveSceneObject(Target).OrNull();
 
+    public override string? GetEditorSummary(TutorialGraph? graphContext) =>
+        Target.IsSet ? TutorialNodeSummaryUtil.Truncate(ObjectIdResolver.GetDisplayLabel(Target), 40) : "(no target)";
+
     protected override IReadOnlyList<Port> DescribePorts() =>
-        [Of(PortGameObject, _ => Resolved), Of(PortResolved, _ => Resolved is not null)];
+        [
+            OfSceneObject(_ => Resolved),
+            Of(
+                PortResolved,
+                "Resolved",
+                "True when something currently claims the object id.",
+                _ => Resolved is not null
+            ),
+        ];
 }
 
 /// <summary>
@@ -126,6 +190,7 @@ public sealed class SceneObjectPropertyNode : TablePropertyNode
 /// properties, then what each base type adds, a name only once. A scene object wired into "gameObject" stands in
 /// for the one the object id names.
 /// </summary>
+[TutorialNodeMenu("Scene/Component Values")]
 public sealed class ComponentValuePropertyNode : TutorialPropertyNode
 {
     public const string InputGameObject = "gameObject";
@@ -149,7 +214,29 @@ public sealed class ComponentValuePropertyNode : TutorialPropertyNode
                 .FirstOrDefault(type => type is not null)
             : null;
 
-    public override IEnumerable<(string PortId, Type ValueType)> Outputs => ReadableMembers(ComponentType);
+    public List<string> LegacyExposedMemberNames { get; set; } = [];
+
+    public override IEnumerable<TutorialValuePort> EnumerateAvailableValueOutputs() =>
+        ReadableMembers(ComponentType)
+            .Select(member => new TutorialValuePort(member.Name, member.MemberType, member.Name));
+
+    public override IEnumerable<TutorialValuePort> EnumerateValueInputs() =>
+        [new(InputGameObject, typeof(SceneObject), nameof(SceneObject) + " (override)")];
+
+    public override string? GetEditorPortDescription(string portId) =>
+        portId == InputGameObject ? "A scene object that stands in for the one the object id names." : null;
+
+    public override IEnumerable<string> GetLegacyEnabledPortIds() =>
+        LegacyExposedMemberNames.Where(name => !string.IsNullOrWhiteSpace(name)).Select(name => name.Trim());
+
+    public override string? GetEditorSummary(TutorialGraph? graphContext)
+    {
+        var type = ComponentType?.Name ?? "?";
+        var selected = EnabledOutputPortIds.Count;
+        return Target.IsSet
+            ? $"{TutorialNodeSummaryUtil.Truncate(ObjectIdResolver.GetDisplayLabel(Target), 25)} · {type} · {selected} selected"
+            : $"{type} · {selected} selected";
+    }
 
     public override bool TryGetOutput(string portId, TutorialGraph graph, out object? value)
     {

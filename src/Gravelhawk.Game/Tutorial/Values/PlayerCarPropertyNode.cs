@@ -6,6 +6,7 @@ using Gravelhawk.Game.Vehicles.Trailers;
 namespace Gravelhawk.Game.Tutorial.Values;
 
 /// <summary>The player's vehicle as it drives now.</summary>
+[TutorialNodeMenu("Player Car")]
 public sealed class PlayerCarPropertyNode : TablePropertyNode
 {
     public const string PortSpeed = "speed";
@@ -30,31 +31,41 @@ public sealed class PlayerCarPropertyNode : TablePropertyNode
     /// <summary>The name of the player vehicle's object, or none without one.</summary>
     public static string? GetRuntimeVehicleName() => Car?.Owner.Name;
 
+    public override string? GetEditorSummary(TutorialGraph? graphContext) => "Player car (live)";
+
     protected override IReadOnlyList<Port> DescribePorts() =>
         [
-            Of(PortSpeed, _ => Car?.carController?.Speed),
-            Of(PortAngularSpeed, _ => Car?.carController?.AngularSpeed),
-            Of(PortSteering, _ => Car?.carController?.Steering),
-            Of(PortThrottle, _ => Car?.carController?.Throttle),
-            Of(PortBraking, _ => Car?.carController?.Braking),
-            Of(PortHandbraking, _ => Car?.carController?.Handbraking),
-            Of(PortMaxSteeringAngle, _ => Car?.carController?.maxSteeringAngle),
-            Of(PortVehicleType, _ => Car?.vehicleDataManager.vehicleType),
-            Of(PortExists, _ => Car is not null),
+            Of(PortSpeed, "Speed", "Current vehicle speed.", _ => Car?.carController?.Speed),
+            Of(PortAngularSpeed, "Angular Speed", "Current angular speed.", _ => Car?.carController?.AngularSpeed),
+            Of(PortSteering, "Steering Input", "Current steering input.", _ => Car?.carController?.Steering),
+            Of(PortThrottle, "Throttle", "Current throttle input.", _ => Car?.carController?.Throttle),
+            Of(PortBraking, "Braking", "Current braking input.", _ => Car?.carController?.Braking),
+            Of(PortHandbraking, "Handbraking", "Current handbrake input.", _ => Car?.carController?.Handbraking),
+            Of(
+                PortMaxSteeringAngle,
+                "Max Steering Angle",
+                "Maximum steering angle.",
+                _ => Car?.carController?.maxSteeringAngle
+            ),
+            Of(PortVehicleType, "Vehicle Type", "Current vehicle type.", _ => Car?.vehicleDataManager.vehicleType),
+            Of(PortExists, "Car Exists", "True if the referenced object exists.", _ => Car is not null),
             Of(
                 PortVehicleName,
+                "Vehicle Name",
+                "Display name of the current vehicle.",
                 _ => Car is { } car ? VehicleBlueprints.Find(car.Owner.Name)?.Name ?? car.Owner.Name : ""
             ),
-            Of(PortPositionX, _ => Car?.Transform.Position.X),
-            Of(PortPositionY, _ => Car?.Transform.Position.Y),
-            Of(PortPositionZ, _ => Car?.Transform.Position.Z),
-            Of(PortIsGrounded, _ => Car?.carController?.Grounded),
-            Of(PortGameObject, _ => Car?.Owner),
-            Of(PortTransform, _ => Car?.Transform),
+            Of(PortPositionX, "Position X", "World position X.", _ => Car?.Transform.Position.X),
+            Of(PortPositionY, "Position Y", "World position Y.", _ => Car?.Transform.Position.Y),
+            Of(PortPositionZ, "Position Z", "World position Z.", _ => Car?.Transform.Position.Z),
+            Of(PortIsGrounded, "Is Grounded", "True when the vehicle is grounded.", _ => Car?.carController?.Grounded),
+            OfSceneObject(_ => Car?.Owner),
+            Of(PortTransform, "Transform", "The vehicle Transform.", _ => Car?.Transform),
         ];
 }
 
 /// <summary>The player's trailer, hitched or not.</summary>
+[TutorialNodeMenu("Trailer")]
 public sealed class TrailerPropertyNode : TablePropertyNode
 {
     public const string PortExists = "exists";
@@ -66,13 +77,20 @@ public sealed class TrailerPropertyNode : TablePropertyNode
 
     private static TrailerController? Trailer => VehicleLoader.Instance.OrNull()?.trailer;
 
+    public override string? GetEditorSummary(TutorialGraph? graphContext) => "Trailer (live)";
+
     protected override IReadOnlyList<Port> DescribePorts() =>
         [
-            Of(PortExists, _ => Trailer is not null),
-            Of(PortTrailerType, _ => Trailer?.trailerType),
-            Of(PortIsConnected, _ => Trailer?.IsConnected),
-            Of(PortEnclosed, _ => Trailer?.enclosed),
-            Of(PortHasLoadedVehicle, _ => Trailer?.loadedVehicle is not null),
-            Of(PortGameObject, _ => Trailer?.Owner),
+            Of(PortExists, "Trailer Exists", "True if the referenced object exists.", _ => Trailer is not null),
+            Of(PortTrailerType, "Trailer Type", "Current trailer type.", _ => Trailer?.trailerType),
+            Of(PortIsConnected, "Is Connected", "True when the trailer is hitched.", _ => Trailer?.IsConnected),
+            Of(PortEnclosed, "Enclosed", "True when the trailer is enclosed.", _ => Trailer?.enclosed),
+            Of(
+                PortHasLoadedVehicle,
+                "Has Loaded Vehicle",
+                "True when a vehicle is loaded on the trailer.",
+                _ => Trailer?.loadedVehicle is not null
+            ),
+            OfSceneObject(_ => Trailer?.Owner),
         ];
 }

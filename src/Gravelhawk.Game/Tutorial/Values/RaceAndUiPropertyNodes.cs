@@ -9,6 +9,7 @@ namespace Gravelhawk.Game.Tutorial.Values;
 /// One trail of the map by its route name: where it starts and ends, how far a run of it has come, and which stretch
 /// of its path the player's vehicle is nearest.
 /// </summary>
+[TutorialNodeMenu("Route")]
 public sealed class RoutePropertyNode : TablePropertyNode
 {
     public const string PortRouteName = "routeName";
@@ -44,43 +45,88 @@ public sealed class RoutePropertyNode : TablePropertyNode
 
     private static int Current => RacingManager.Instance!.CurrentCheckpointId;
 
+    public override string? GetEditorSummary(TutorialGraph? graphContext) =>
+        $"Route \"{TutorialNodeSummaryUtil.Truncate(RouteName.Trim(), 32)}\" — cp {Found?.SpawnedCheckpoints.Count ?? 0}, wp {Found?.Waypoints.Count ?? 0}";
+
     protected override IReadOnlyList<Port> DescribePorts() =>
         [
-            Of(PortRouteName, _ => RouteName.Trim()),
-            Of(PortExists, _ => Found is not null),
-            Of(PortGameObject, _ => Found?.Owner),
-            Of(PortCheckpointSpawnedCount, _ => Found?.SpawnedCheckpoints.Count),
-            Of(PortCheckpointsConfigured, _ => Found?.CheckpointsNumber),
-            Of(PortWaypointCount, _ => Found?.Waypoints.Count),
-            Of(PortActiveRacingCheckpointIndex, _ => Racing is not null ? Current : -1),
+            Of(PortRouteName, "Route Name", "Name of the selected route.", _ => RouteName.Trim()),
+            Of(PortExists, "Route Exists", "True if the referenced object exists.", _ => Found is not null),
+            OfSceneObject(_ => Found?.Owner),
+            Of(
+                PortCheckpointSpawnedCount,
+                "Spawned Checkpoint Count",
+                "How many checkpoints are currently spawned.",
+                _ => Found?.SpawnedCheckpoints.Count
+            ),
+            Of(
+                PortCheckpointsConfigured,
+                "Configured Checkpoints (Designer)",
+                "Designer-configured checkpoint count.",
+                _ => Found?.CheckpointsNumber
+            ),
+            Of(PortWaypointCount, "Waypoint Count", "Number of path waypoints.", _ => Found?.Waypoints.Count),
+            Of(
+                PortActiveRacingCheckpointIndex,
+                "Active Racing Checkpoint Index",
+                "Index of the active racing checkpoint.",
+                _ => Racing is not null ? Current : -1
+            ),
             Of(
                 PortActiveCurrentCheckpointTransform,
+                "Active Current Checkpoint (Transform)",
+                "Transform of the current racing checkpoint.",
                 _ => Racing is not null ? RacingManager.Instance!.CurrentCheckpointObj?.Transform : null
             ),
-            Of(PortActiveNextCheckpointTransform, _ => Racing is { } route ? NextCheckpoint(route, Current) : null),
+            Of(
+                PortActiveNextCheckpointTransform,
+                "Active Next Checkpoint (Transform)",
+                "Transform of the next racing checkpoint.",
+                _ => Racing is { } route ? NextCheckpoint(route, Current) : null
+            ),
             Of(
                 PortActivePreviousCheckpointTransform,
+                "Active Previous Checkpoint (Transform)",
+                "Transform of the previous racing checkpoint.",
                 _ => Racing is { } route ? PreviousCheckpoint(route, Current) : null
             ),
             Of(
                 PortStartTransform,
+                "Start Marker (Transform)",
+                "Start marker transform.",
                 _ => Found is { } route ? Live(route.SpawnedStart)?.Transform ?? Waypoint(route, 0) : null
             ),
             Of(
                 PortFinishTransform,
+                "Finish Marker (Transform)",
+                "Finish marker transform.",
                 _ =>
                     Found is { } route
                         ? Live(route.SpawnedFinish)?.Transform ?? Waypoint(route, route.Waypoints.Count - 1)
                         : null
             ),
-            Of(PortFirstWaypointTransform, _ => Found is { } route ? Waypoint(route, 0) : null),
-            Of(PortLastWaypointTransform, _ => Found is { } route ? Waypoint(route, route.Waypoints.Count - 1) : null),
+            Of(
+                PortFirstWaypointTransform,
+                "First Waypoint (Transform)",
+                "First path waypoint transform.",
+                _ => Found is { } route ? Waypoint(route, 0) : null
+            ),
+            Of(
+                PortLastWaypointTransform,
+                "Last Waypoint (Transform)",
+                "Last path waypoint transform.",
+                _ => Found is { } route ? Waypoint(route, route.Waypoints.Count - 1) : null
+            ),
             Of(
                 PortEstimatedCurrentWaypointTransform,
+                "Estimated Path Waypoint Current",
+                "Estimated current path waypoint transform.",
                 _ => Found is { } route ? EstimateOnPath(route, CarPosition)?.Current : null
             ),
             Of(
                 PortEstimatedNextWaypointTransform,
+                "Estimated Path Waypoint Next",
+                "Estimated next path waypoint transform.",
                 _ => Found is { } route ? EstimateOnPath(route, CarPosition)?.Next : null
             ),
         ];
@@ -149,6 +195,7 @@ public sealed class RoutePropertyNode : TablePropertyNode
 }
 
 /// <summary>One race checkpoint of the loaded scenes, by its id.</summary>
+[TutorialNodeMenu("Checkpoint")]
 public sealed class CheckpointPropertyNode : TablePropertyNode
 {
     public const string PortCheckpointId = "checkpointId";
@@ -156,14 +203,13 @@ public sealed class CheckpointPropertyNode : TablePropertyNode
 
     public int CheckpointId { get; set; }
 
-    public string Summary => $"Checkpoint id {CheckpointId}";
+    public override string? GetEditorSummary(TutorialGraph? graphContext) => $"Checkpoint id {CheckpointId}";
 
     protected override IReadOnlyList<Port> DescribePorts() =>
         [
-            Of(PortCheckpointId, _ => CheckpointId),
-            Of(
-                PortGameObject,
-                _ => Scene.FindAll<Checkpoint>(includeInactive: true).FirstOrDefault(cp => cp.ID == CheckpointId)?.Owner
+            Of(PortCheckpointId, "Checkpoint Id", "Checkpoint index.", _ => CheckpointId),
+            OfSceneObject(_ =>
+                Scene.FindAll<Checkpoint>(includeInactive: true).FirstOrDefault(cp => cp.ID == CheckpointId)?.Owner
             ),
         ];
 }
@@ -172,6 +218,7 @@ public sealed class CheckpointPropertyNode : TablePropertyNode
 /// One pickupable slot of the world, by its position id and what it may hold: a slot of a type inside the filter
 /// matches, so crates matches any size of crate.
 /// </summary>
+[TutorialNodeMenu("Pickupable")]
 public sealed class PickupablePropertyNode : TablePropertyNode
 {
     public const string PortType = "filterType";
@@ -182,7 +229,7 @@ public sealed class PickupablePropertyNode : TablePropertyNode
     public PickupableType FilterType { get; set; }
     public int FilterPositionId { get; set; }
 
-    public string Summary => $"{FilterType} @ {FilterPositionId}";
+    public override string? GetEditorSummary(TutorialGraph? graphContext) => $"{FilterType} @ {FilterPositionId}";
 
     private PickupablePosition? Slot =>
         Scene.FindAll<PickupablePosition>(includeInactive: true).FirstOrDefault(slot => Matches(slot.Type, slot.Id));
@@ -195,14 +242,15 @@ public sealed class PickupablePropertyNode : TablePropertyNode
 
     protected override IReadOnlyList<Port> DescribePorts() =>
         [
-            Of(PortType, _ => FilterType),
-            Of(PortPositionId, _ => FilterPositionId),
-            Of(PortExists, _ => Slot is not null),
-            Of(PortGameObject, _ => Slot?.Owner),
+            Of(PortType, "Pickupable Type", "Configured pickupable type.", _ => FilterType),
+            Of(PortPositionId, "Position Id", "Configured position id.", _ => FilterPositionId),
+            Of(PortExists, "Slot Exists", "True if the referenced object exists.", _ => Slot is not null),
+            OfSceneObject(_ => Slot?.Owner),
         ];
 }
 
 /// <summary>The pointer's hold on one button of a screen, named by an object id.</summary>
+[TutorialNodeMenu("UI Control/Button")]
 public sealed class UIButtonPropertyNode : TablePropertyNode
 {
     public const string PortHeld = "held";
@@ -213,10 +261,20 @@ public sealed class UIButtonPropertyNode : TablePropertyNode
 
     private Control? Button => ObjectIdResolver.TryResolveRect(Target).OrNull() as Control;
 
+    public override string? GetEditorSummary(TutorialGraph? graphContext) =>
+        Target.IsSet
+            ? "UI Button: " + TutorialNodeSummaryUtil.Truncate(ObjectIdResolver.GetDisplayLabel(Target), 40)
+            : "UI Button: (no target)";
+
     protected override IReadOnlyList<Port> DescribePorts() =>
         [
-            Of(PortHeld, _ => Button?.IsPressed),
-            Of(PortPointerOver, _ => Button?.IsHovered),
-            Of(PortInteractable, _ => Button?.IsInteractableInTree),
+            Of(PortHeld, "Held", "True while the pointer is held on the button.", _ => Button?.IsPressed),
+            Of(PortPointerOver, "Pointer Over", "True while the pointer is over the button.", _ => Button?.IsHovered),
+            Of(
+                PortInteractable,
+                "Interactable",
+                "True when the button can be clicked.",
+                _ => Button?.IsInteractableInTree
+            ),
         ];
 }
