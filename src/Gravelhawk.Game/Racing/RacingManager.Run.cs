@@ -43,6 +43,7 @@ public sealed partial class RacingManager
         }
         route.HideShowStartAndFinish(true);
         route.ShowCheckpoint(0);
+        Guide = RouteGuide.For(route);
         AddNavigationTarget(route);
         if (GameState.RandomTrailStarted)
             route.RefreshRecord();
@@ -67,6 +68,7 @@ public sealed partial class RacingManager
 
     public void NewLap()
     {
+        Guide?.Restart();
         (currentCheckpointId, allCheckpointsPassed) = (0, false);
         ActiveRoute?.ShowCheckpoint(0);
         PlayCheckpointSound();

@@ -96,6 +96,13 @@ public sealed partial class RacingManager : Component
 
     public int CurrentCheckpointId => currentCheckpointId;
 
+    /// <summary>The run's way along its trail to the next gate; none before the first run of the drive.</summary>
+    public RouteGuide? Guide { get; private set; }
+
+    /// <summary>Gates passed and gates in all, the finish counted as the last: 3 of 12.</summary>
+    public (int Passed, int Total) GateProgress =>
+        ActiveRoute is { } route ? (currentCheckpointId, route.SpawnedCheckpoints.Count + 1) : (0, 0);
+
     /// <summary>Played at each checkpoint and at the finish.</summary>
     public AudioClip CheckpointSound { get; set; } = RaceSounds.Checkpoint;
 

@@ -308,10 +308,39 @@ public sealed class RoutePath
     {
         if (points.Length == 0)
             return Vector3.Zero;
-        var next = Array.FindIndex(along, reached => reached > distance);
+        // A loop rather than a search with a predicate: the guide asks every frame, and frames allocate nothing.
+        var next = 0;
+        while (next < along.Length && along[next] <= distance)
+            next++;
         if (next <= 0)
-            return next == 0 ? points[0] : points[^1];
+            return points[0];
+        if (next == along.Length)
+            return points[^1];
         var share = (distance - along[next - 1]) / (along[next] - along[next - 1]);
         return Vector3.Lerp(points[next - 1], points[next], share);
+    }
+
+    /// <summary>
+    /// Metres along the path of its point nearest a position on the ground (x, z), looked for only between two
+    /// distances along it, so that a trail that doubles back is never taken for its later stretch.
+    /// </summary>
+    public float Nearest(Vector3 position, float from = 0f, float to = float.PositiveInfinity)
+    {
+        var (best, bestDistance) = (Math.Clamp(from, 0f, Length), float.PositiveInfinity);
+        for (var i = 1; i < points.Length; i++)
+        {
+            if (along[i] < from || along[i - 1] > to)
+                continue;
+            var (a, b) = (points[i - 1].XZ, points[i].XZ);
+            var span = b - a;
+            var share = span.LengthSquared() < 1e-8f ? 0f : Vector2.Dot(position.XZ - a, span) / span.LengthSquared();
+            var length = along[i] - along[i - 1];
+            var metres = Math.Clamp(along[i - 1] + Scalar.Clamp01(share) * length, from, to);
+            var on = length < 1e-4f ? a : Vector2.Lerp(a, b, Scalar.Clamp01((metres - along[i - 1]) / length));
+            var distance = Vector2.DistanceSquared(on, position.XZ);
+            if (distance < bestDistance)
+                (best, bestDistance) = (metres, distance);
+        }
+        return best;
     }
 }

@@ -14,7 +14,7 @@ internal static class RouteCommands
         RacingManager.Instance ?? throw new StepFailedException("This map has no trails.");
 
     [Command("to-trail", "put the vehicle on the way into a trail's start, so many metres short of it, facing it")]
-    private static void ToTrail(string name, float metres = 25f)
+    internal static void ToTrail(string name, float metres = 25f)
     {
         var route = Find(name);
         Approach(route.Waypoints[0].Position, route.Waypoints[1].Position, metres);

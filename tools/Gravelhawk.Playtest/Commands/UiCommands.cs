@@ -76,7 +76,7 @@ internal static class UiCommands
     }
 
     [Command("see", "wait until a widget is showing")]
-    private static void See(string widget, float timeout = 30f) =>
+    internal static void See(string widget, float timeout = 30f) =>
         Session.RunUntil(() => Matching(widget).Count > 0, () => $"It is not showing.\n{Listing()}", timeout);
 
     [Command("gone", "wait until no such widget is showing")]

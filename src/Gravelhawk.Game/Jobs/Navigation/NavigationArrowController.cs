@@ -20,6 +20,7 @@ public sealed class NavigationArrowController : Component
     private NavigationArrow? _navigationArrow;
     private NavigationCamera? _navigationCamera;
     private Transform? _target;
+    private NavigationArrowType _targetType;
     private RacingManager? _racingManager;
     private GameManager? _gameManager;
 
@@ -83,6 +84,7 @@ public sealed class NavigationArrowController : Component
     public void GetTarget(NavigationArrowTarget? target)
     {
         ConstraintActive = target is not null;
+        _targetType = target?.Type ?? NavigationArrowType.None;
         _arrowView.Show(CanShowArrow() && ConstraintActive);
         if (!ConstraintActive || _target == null)
             return;
@@ -129,9 +131,23 @@ public sealed class NavigationArrowController : Component
             return;
         _navigationArrow.Update();
         if (ConstraintActive && _target != null)
-            _navigationArrow.LookAt(_target.Position);
+            _navigationArrow.LookAt(GuidePoint() ?? _target.Position);
         _navigationCamera.Update();
     }
+
+    /// <summary>
+    /// On a trail, the point down the trail's own line toward the next gate, so the arrow turns with the trail; none
+    /// for any other goal, which the arrow points straight at.
+    /// </summary>
+    private Vector3? GuidePoint() =>
+        _targetType == NavigationArrowType.RacePoint
+        && _racingManager is { raceState: RaceState.Racing or RaceState.Countdown, Guide: { } guide } racing
+        && VehicleLoader.Instance?.playerCar is { } car
+            ? guide.Ahead(car.Transform.Position, racing.CurrentCheckpointId)
+            : null;
+
+    /// <summary>Degrees to the right of the followed camera's view in which the arrow points, as the screen shows it.</summary>
+    public float ScreenBearing => _navigationArrow?.BearingFrom(ResolveFollowCamera()?.Transform) ?? 0f;
 
     protected override void OnDestroy()
     {
@@ -157,6 +173,12 @@ public sealed class NavigationArrow(Transform arrow, Transform mainCamera, Vehic
         if (_vehicleLoader?.playerCar is { } car)
             _arrow.Position = new(car.Transform.Position.X, _mainCamera.Position.Y, car.Transform.Position.Z);
     }
+
+    /// <summary>Degrees from the view's forward, on the ground, to the arrow's, to the right.</summary>
+    public float BearingFrom(Transform? view) =>
+        view is null
+            ? 0f
+            : Vector3.SignedAngle(view.Forward with { Y = 0f }, _arrow.Forward with { Y = 0f }, Vector3.Up);
 
     /// <summary>
     /// Turns toward a point across the land. Its tip is raised, since its camera sees it from a little below: level,
