@@ -109,7 +109,7 @@ public sealed partial class NavigationMap
             "Map.Title",
             Hide,
             Row(
-                    mapFrame.Containing(picture, _map, playerMarkers),
+                    mapFrame.Containing(picture, _map, runningTrail, playerMarkers),
                     Panel(
                             "Legend",
                             [
@@ -130,6 +130,7 @@ public sealed partial class NavigationMap
                                             resqueCarsLegendElement,
                                             tutorialCrateLegend,
                                             Legend(Icons.Pin, CustomMarkColor, "Map.Mark"),
+                                            runningTrailLegend,
                                             .. _trailsLegends.Select(legend => legend.LegendElement),
                                         ]
                                     )
@@ -137,6 +138,7 @@ public sealed partial class NavigationMap
                                     .Named("LegendMarkers"),
                                 Divider(),
                                 markHint,
+                                clockRunsHint,
                                 ReconBlock!.View,
                             ]
                         )

@@ -233,6 +233,7 @@ public sealed partial class NavigationMap : Component
         CreateResqueMissionsIcon();
         // The stranded cars on offer change between openings, and the flags make way for them.
         PlaceTrailMarkers();
+        DrawRunningTrail();
         DrawReconedPickupables();
         MarkTutorialCrate();
         mapParent.Visible = true;

@@ -75,6 +75,12 @@ public sealed class PlayerRouteRacingManager : Component, IRouteRacingStatus
             ? route.checkpoints[Math.Clamp(currentCheckpointID, 0, route.checkpoints.Count - 1)]
             : null;
 
+    /// <summary>Gates passed and gates in all: the first checkpoint is the start, the last the finish.</summary>
+    public (int Passed, int Total) GateProgress =>
+        activeRoute is { checkpoints.Count: > 1 } route
+            ? (currentCheckpointID - 1, route.checkpoints.Count - 1)
+            : (0, 0);
+
     public static PlayerRouteRacingManager Create(SceneObject root) => root.Add<PlayerRouteRacingManager>();
 
     /// <summary>Makes the scene's manager live when there is one, switched off or not.</summary>

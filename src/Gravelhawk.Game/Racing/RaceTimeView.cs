@@ -13,6 +13,8 @@ public sealed class RaceTimeView : Widget
     public const string AWARD_PREFIX = "Award.";
 
     private readonly Label _raceTimer = Number("0:00:0").FontSize(30f).Named("RaceTime");
+    private readonly Label _gateCount = Number("0/0").FontSize(24f).Named("GateCount");
+    private readonly Widget _gates;
     private readonly Label _rewardTime = Caption().Named("RewardTime").Hidden();
     private readonly Label _racerPositionLabel = Caption().Named("RacerPosition").Hidden();
     private readonly Widget _layoutGroup;
@@ -21,12 +23,14 @@ public sealed class RaceTimeView : Widget
     private int _currentIndex;
     private bool hasAwards;
     private int shownTenths = -1;
+    private (int Passed, int Total) shownGates = (-1, -1);
 
     public RaceTimeView()
     {
         Owner.Name = "RaceTimeView";
+        _gates = Row(Icon(Icons.Flag, 20f).Colored(Theme.Accent), _gateCount).Gap(6f).Hidden();
         _layoutGroup = Column(
-                Row(Icon(Icons.Timer, 22f).Colored(Theme.Accent), _raceTimer).Gap(8f),
+                Row(Icon(Icons.Timer, 22f).Colored(Theme.Accent), _raceTimer, _gates).Gap(8f),
                 _rewardTime,
                 _racerPositionLabel
             )
@@ -55,11 +59,24 @@ public sealed class RaceTimeView : Widget
         _trailsModule?.OnGetAwardLevelTimes += SetAwardLevelTimeData;
     }
 
-    /// <summary>Each frame of a race: the time, and the racer's position.</summary>
-    public void Show(float seconds, string label)
+    /// <summary>Each frame of a race: the time, the gates passed of all of them (none for a race without), and the racer's position.</summary>
+    public void Show(float seconds, (int Passed, int Total) gates, string label)
     {
         SetTime(seconds);
+        SetGates(gates);
         SetRacerPositionLabel(label);
+    }
+
+    /// <summary>The gate count as shown, as 3/12; empty while none is.</summary>
+    public string GatesShown => _gates.Visible ? _gateCount.Text : "";
+
+    private void SetGates((int Passed, int Total) gates)
+    {
+        if (gates == shownGates)
+            return;
+        shownGates = gates;
+        _gates.Visible = gates.Total > 0;
+        _gateCount.Text = $"{Math.Min(gates.Passed, gates.Total)}/{gates.Total}";
     }
 
     public void Show(bool show)

@@ -229,10 +229,7 @@ public sealed partial class CarUIControl
                     .Looking(ButtonLook.Primary)
                     .OnClick(() => Game.FinishJob())
             ),
-            (
-                _ => Game.jobState == JobState.DoingJob,
-                Offer(Icons.Close, "Hud.CancelJob").OnClick(() => Game.CancelJob())
-            ),
+            (_ => Game.jobState == JobState.DoingJob, Offer(Icons.Close, "Hud.CancelJob").OnClick(AskToCancelJob)),
             (
                 _ => Game.CanStartResqueMission && IsFreeOfTrails,
                 Offer(Icons.Utility, "Hud.StartRescue", HudKeys.Errand).OnClick(OpenResqueMissionSetupScreen)

@@ -115,6 +115,8 @@ public sealed partial class CarUIControl
         .Placement(PlacementId.Constants.HudCamera, ArrowDirection.Up);
     private readonly Button rearViewButton = HudButton(Icons.Eye, "Hud.RearView").Keyed(HudKeys.RearView);
     private readonly Button respawnButton = HudButton(Icons.Reset, "Hud.Respawn").Keyed(HudKeys.Respawn);
+    private readonly Tooltip respawnTip = new("Hud.Respawn.Tip");
+    private string? respawnOffReason;
     private readonly Button mapButton = HudButton(Icons.Map, "Hud.Map")
         .Keyed(HudKeys.Map)
         .ObjectId("Hud.Map")
@@ -203,7 +205,7 @@ public sealed partial class CarUIControl
             HudButton(Icons.Pause, "Hud.Pause", ShowPause).Keyed(HudKeys.Pause).ObjectId("Hud.Pause"),
             cameraButton.OnClick(SwitchCamera),
             rearViewButton.OnClick(ToggleRearView),
-            respawnButton.OnClick(RespawnCar),
+            respawnButton.With(respawnTip).OnClick(RespawnCar),
             mapButton.OnClick(OpenMap),
             MultiplayerLabelsButton.OnClick(ToggleMultiplayerLabels),
             emotionsButton

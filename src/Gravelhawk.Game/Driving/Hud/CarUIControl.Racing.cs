@@ -33,11 +33,11 @@ public sealed partial class CarUIControl
     /// <summary>Each frame of a race: the time, and the racer's position.</summary>
     public void DoRacingUI()
     {
-        var time =
-            PlayerRouteRacingManager.Instance is { } playerRoute ? playerRoute.raceTime
-            : RacingManager.Instance is { } racing ? racing.raceTime
-            : 0f;
-        _raceTimeView.Show(time, RacerPositionLabel());
+        var (time, gates) =
+            PlayerRouteRacingManager.Instance is { } playerRoute ? (playerRoute.raceTime, playerRoute.GateProgress)
+            : RacingManager.Instance is { } racing ? (racing.raceTime, racing.GateProgress)
+            : (0f, (0, 0));
+        _raceTimeView.Show(time, gates, RacerPositionLabel());
     }
 
     /// <summary>The room's ranking during an invite race; the one racer's place in any other race in a room; none alone.</summary>

@@ -151,6 +151,25 @@ public sealed partial class CarUIControl : Component
             && Winch == WinchState.None
             && !IsRacing;
         respawnButton.Interactable = isFree || Game.UsingDroneSim;
+        SayWhyNoReset(
+            respawnButton.Interactable ? null
+            : IsRacing ? "Hud.Respawn.OffOnTrail"
+            : Game.IsOnAnErrand ? "Hud.Respawn.OffOnJob"
+            : null
+        );
+    }
+
+    /// <summary>
+    /// A run keeps the vehicle where it is, so a reset is never offered in one: the greyed button says so, and its
+    /// tip says what to do instead. Changed only when the reason does, as this runs every frame.
+    /// </summary>
+    private void SayWhyNoReset(string? reason)
+    {
+        if (reason == respawnOffReason)
+            return;
+        respawnOffReason = reason;
+        respawnButton.Label.SetKey(reason is null ? "Hud.Respawn" : "Hud.Respawn.Off");
+        respawnTip.Key = reason ?? "Hud.Respawn.Tip";
     }
 
     protected override void OnCreate() => Instance = this;
