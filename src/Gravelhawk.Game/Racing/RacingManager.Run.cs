@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Gravelhawk.Engine.Audio;
 using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Boot.FirstRun;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Jobs.Navigation;
@@ -140,6 +141,10 @@ public sealed partial class RacingManager
     private IEnumerator Countdown()
     {
         ChangeRaceState(RaceState.Countdown);
+        // A run that begins as its map loads (a random or bounty trail) counts down once the player can see it, not
+        // behind the loading screen, which left the clock already running as the picture came up.
+        if (!skipCountdown && LoadingScreen.Covers)
+            yield return Wait.While(static () => LoadingScreen.Covers);
         if (!skipCountdown)
             for (var count = 3; count >= 1; count--)
             {

@@ -281,8 +281,24 @@ public sealed partial class RacingManager : Component
             if (distance < radius)
                 closeRoutes.Add(route);
         }
-        SetActiveRoute(closeRoutes.Count == 0 ? null : closeRoutes.MinBy(route => route.distanceToCar));
+        SetActiveRoute(
+            closeRoutes.Count > 0 ? closeRoutes.MinBy(route => route.distanceToCar)
+            : StillOffered(radius) ? ActiveRoute
+            : null
+        );
     }
+
+    /// <summary>
+    /// A start once offered stays offered until the vehicle is well clear of it: a player who sees "Trail here" while
+    /// rolling past and stops a few metres on can still take it.
+    /// </summary>
+    private bool StillOffered(float squaredRadius) =>
+        raceState == RaceState.ShowingEventInfo
+        && ActiveRoute is { IsDestroyed: false } route
+        && route.distanceToCar < squaredRadius * OfferKeptFor * OfferKeptFor;
+
+    /// <summary>Times the distance at which a start is offered, out to which the offer is kept.</summary>
+    private const float OfferKeptFor = 2.5f;
 
     private void SetActiveRoute(Route? route)
     {

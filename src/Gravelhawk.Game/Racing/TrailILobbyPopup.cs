@@ -147,6 +147,7 @@ public sealed partial class TrailILobbyPopup : Component
 
     protected override void OnFrame()
     {
+        KeepClearOfCrate();
         if (!_root.Visible)
             return;
         if (playerRoutes is not null)
@@ -164,6 +165,25 @@ public sealed partial class TrailILobbyPopup : Component
         if (Instance == this)
             Instance = null;
     }
+
+    /// <summary>
+    /// A crate can lie on a trail's start, and its Open stands where "Trail here" does: while it shows, the trail's
+    /// button steps up above it, so that both are offered and neither hides the other.
+    /// </summary>
+    private void KeepClearOfCrate()
+    {
+        var crate = Pickups.World.StashCrateButtonView.Instance?._holder;
+        var lift = crate is { Visible: true } ? CrateButtonBottom + crate.Frame.Height + Theme.ScreenMargin / 2f : 0f;
+        if (lift == trailButtonLift)
+            return;
+        trailButtonLift = lift;
+        _showRaceInfoButtonRoot.At(Anchor.Bottom, 0f, Theme.ScreenMargin + lift);
+    }
+
+    /// <summary>Units above the foot of the screen at which the HUD holds a crate's Open.</summary>
+    private const float CrateButtonBottom = 28f;
+
+    private float trailButtonLift;
 
     private static void StartRace() => CarUIControl.Instance?.StartRace();
 

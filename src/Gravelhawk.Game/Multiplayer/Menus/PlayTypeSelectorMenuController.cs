@@ -127,7 +127,7 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
         var today = MyRandomTrailDailyRuns.GetCurrentDayRun();
         if (today.DailyRunCount < today.DailyLimit)
         {
-            var (scene, trails) = SeededRandom.Shared.Pick(_randomTrailMaps);
+            var (scene, trails) = SeededRandom.Shared.Pick(RandomTrailMapsOpen());
             LoadingScreen.ShowUp("Loading Random Trail".GetLocalization());
             GameState.RandomTrailStarted = true;
             GameState.RandomTrailMapTrailID = SeededRandom.Shared.Range(0, trails);
@@ -145,6 +145,16 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
         }
         ShowRunCount();
     }
+
+    /// <summary>
+    /// The random trail's maps that the player has opened: a newcomer is never sent to a map locked behind
+    /// experience they have not earned. The first is always open.
+    /// </summary>
+    private static (string Scene, int Trails)[] RandomTrailMapsOpen() =>
+        _randomTrailMaps.Where(map => RaceMapsModule.Instance.IsMapUnlocked(new MapId(map.Scene))).ToArray()
+            is { Length: > 0 } open
+            ? open
+            : _randomTrailMaps[..1];
 
     public void BuyRandomTrailPass()
     {
