@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using Microsoft.Data.Sqlite;
 
@@ -6,6 +7,8 @@ namespace Gravelhawk.Server;
 /// <summary>
 /// The server's SQLite file. Statements are interpolated strings whose holes always become parameters:
 /// <c>database.Execute($"DELETE FROM saves WHERE player = {id}")</c>.
+/// One connection writes, under a lock; a SELECT outside a transaction is served by a small pool of read-only
+/// connections instead, which the write-ahead log lets read the last commit while a write goes on.
 /// </summary>
 internal sealed class Database : IService, IDisposable
 {
@@ -13,12 +16,20 @@ internal sealed class Database : IService, IDisposable
 
     private readonly Lock gate = new();
     private readonly int cacheKib;
+    private readonly string file;
+    private readonly ConcurrentBag<SqliteConnection> idleReaders = [];
+    private readonly SemaphoreSlim readerTurns = new(ReaderCount, ReaderCount);
     private SqliteConnection connection;
     private SqliteTransaction? transaction;
+    private int transactionThread;
+    private volatile bool disposed;
+
+    /// <summary>Reads beyond this many at once wait for a turn: each reader holds its own page cache.</summary>
+    private static int ReaderCount => Math.Clamp(Environment.ProcessorCount, 2, 8);
 
     public Database(ServerOptions options)
     {
-        var file = Path.Combine(options.DataFolder, "server.db");
+        file = Path.Combine(options.DataFolder, "server.db");
         KeepToOwner(file);
         cacheKib = options.DatabaseCacheKib;
         connection = Open(file, out var problem);
@@ -101,7 +112,7 @@ internal sealed class Database : IService, IDisposable
     public int Execute(FormattableString sql) => Run(sql, command => command.ExecuteNonQuery());
 
     public List<T> Query<T>(FormattableString sql, Func<SqliteDataReader, T> readRow) =>
-        Run(
+        Read(
             sql,
             command =>
             {
@@ -114,10 +125,10 @@ internal sealed class Database : IService, IDisposable
         );
 
     /// <summary>The first column of the first row, or null.</summary>
-    public string? Text(FormattableString sql) => Run(sql, command => command.ExecuteScalar() as string);
+    public string? Text(FormattableString sql) => Read(sql, command => command.ExecuteScalar() as string);
 
     /// <inheritdoc cref="Text"/>
-    public long? Number(FormattableString sql) => Run(sql, command => command.ExecuteScalar() as long?);
+    public long? Number(FormattableString sql) => Read(sql, command => command.ExecuteScalar() as long?);
 
     /// <summary>
     /// Streams bytes into a column of one row, which must already hold a zero-filled blob of their length (made with
@@ -186,6 +197,7 @@ internal sealed class Database : IService, IDisposable
             if (transaction is not null)
                 return work();
             using var started = transaction = connection.BeginTransaction();
+            transactionThread = Environment.CurrentManagedThreadId;
             try
             {
                 var result = work();
@@ -195,26 +207,86 @@ internal sealed class Database : IService, IDisposable
             finally
             {
                 transaction = null;
+                transactionThread = 0;
             }
         }
     }
 
-    public void Dispose() => connection.Dispose();
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            disposed = true;
+            connection.Dispose();
+        }
+        while (idleReaders.TryTake(out var reader))
+            reader.Dispose();
+    }
 
     private T Run<T>(FormattableString sql, Func<SqliteCommand, T> run)
     {
         lock (gate)
+            return RunOn(connection, sql, run);
+    }
+
+    /// <summary>
+    /// A SELECT goes to a reader, unless this thread is inside a transaction, whose own writes only the writer sees.
+    /// Anything else (a pragma, a write with a result) stays on the writer.
+    /// </summary>
+    private T Read<T>(FormattableString sql, Func<SqliteCommand, T> run)
+    {
+        if (transactionThread == Environment.CurrentManagedThreadId || !IsSelect(sql.Format))
+            return Run(sql, run);
+        readerTurns.Wait();
+        try
         {
-            using var command = connection.CreateCommand();
-            object[] names =
-            [
-                .. sql.GetArguments()
-                    .Select(
-                        (value, i) => command.Parameters.AddWithValue($"$p{i}", value ?? DBNull.Value).ParameterName
-                    ),
-            ];
-            command.CommandText = string.Format(sql.Format, names);
-            return run(command);
+            var reader = idleReaders.TryTake(out var idle) ? idle : OpenReader();
+            try
+            {
+                return RunOn(reader, sql, run);
+            }
+            finally
+            {
+                if (disposed)
+                    reader.Dispose();
+                else
+                    idleReaders.Add(reader);
+            }
         }
+        finally
+        {
+            readerTurns.Release();
+        }
+    }
+
+    private static bool IsSelect(string format) =>
+        format.AsSpan().TrimStart().StartsWith("SELECT", StringComparison.OrdinalIgnoreCase);
+
+    private SqliteConnection OpenReader()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var reader = new SqliteConnection(
+            new SqliteConnectionStringBuilder
+            {
+                DataSource = file,
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+            }.ToString()
+        );
+        reader.Open();
+        RunOn(reader, FormattableStringFactory.Create("PRAGMA cache_size = " + -cacheKib), c => c.ExecuteNonQuery());
+        return reader;
+    }
+
+    private static T RunOn<T>(SqliteConnection on, FormattableString sql, Func<SqliteCommand, T> run)
+    {
+        using var command = on.CreateCommand();
+        object[] names =
+        [
+            .. sql.GetArguments()
+                .Select((value, i) => command.Parameters.AddWithValue($"$p{i}", value ?? DBNull.Value).ParameterName),
+        ];
+        command.CommandText = string.Format(sql.Format, names);
+        return run(command);
     }
 }

@@ -16,6 +16,42 @@ public sealed class DatabaseTests : EngineTest
     }
 
     [Fact]
+    public void AReadDoesNotWaitForAWriteAndSeesOnlyWhatIsCommitted()
+    {
+        using var database = new Database(new(App.Options.ProfileFolder));
+        database.Execute($"CREATE TABLE laps (seconds INTEGER)");
+        database.Execute($"INSERT INTO laps VALUES ({60})");
+        using var written = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        long? ownRead = null;
+        // Threads rather than tasks: the engine's context runs continuations only between frames.
+        var writer = new Thread(() =>
+            database.InTransaction(() =>
+            {
+                database.Execute($"UPDATE laps SET seconds = {42}");
+                // The writer's own thread reads its uncommitted change.
+                ownRead = database.Number($"SELECT seconds FROM laps");
+                written.Set();
+                return release.Wait(TimeSpan.FromSeconds(30));
+            })
+        );
+        writer.Start();
+        Assert.True(written.Wait(TimeSpan.FromSeconds(30)));
+
+        long? during = null;
+        var reader = new Thread(() => during = database.Number($"SELECT seconds FROM laps"));
+        reader.Start();
+        var readerFinished = reader.Join(TimeSpan.FromSeconds(10));
+        release.Set();
+        Assert.True(readerFinished, "A read waited for the write to end.");
+        Assert.Equal(60, during);
+
+        Assert.True(writer.Join(TimeSpan.FromSeconds(30)));
+        Assert.Equal(42, ownRead);
+        Assert.Equal(42, database.Number($"SELECT seconds FROM laps"));
+    }
+
+    [Fact]
     public void OnlyTheOwnerCanReadTheDatabaseAndItsJournals()
     {
         var folder = Directory.CreateTempSubdirectory("gravelhawk-db-").FullName;
