@@ -23,6 +23,8 @@ internal sealed record PlaytestOptions
           --out DIR               where pictures go (default artifacts/shots)
           --verbose               print each step and the whole log
           --count-types           count the types the runtime loads, for the type-loads step
+          --level N               benchmarks: hold graphics level N, the player's own choice, with the 3D view at the
+                                  window's full size, in place of the level the game picks
 
         A script has one step a line; # starts a comment and "double quotes" join words. It begins in an empty
         scene: `boot` starts the game as a player would. Any logged error fails it. Steps:
@@ -38,6 +40,9 @@ internal sealed record PlaytestOptions
     public string Output { get; private init; } = "artifacts/shots";
     public bool Verbose { get; private init; }
     public bool CountTypes { get; private init; }
+
+    /// <summary>The graphics level that benchmarks hold at the full view; null leaves it to the game.</summary>
+    public int? Level { get; private init; }
 
     /// <summary>Which run of a script with restarts this process plays. Unset in the process that starts them all.</summary>
     public int? Leg { get; private init; }
@@ -72,12 +77,20 @@ internal sealed record PlaytestOptions
                 "--verbose" => options with { Verbose = true },
                 "--count-types" => options with { CountTypes = true },
                 "--leg" => options with { Leg = int.Parse(Value()) },
+                "--level" => options with { Level = ParseLevel(Value()) },
                 ['-', ..] => throw new LaunchException($"{argument} is not an option. Try --help."),
                 _ => options with { Scripts = [.. options.Scripts, argument] },
             };
         }
         return options;
     }
+
+    private static int ParseLevel(string text) =>
+        int.TryParse(text, out var level) && level >= 0 && level < Engine.Rendering.RenderQuality.Levels.Count
+            ? level
+            : throw new LaunchException(
+                $"--level wants a graphics level from 0 to {Engine.Rendering.RenderQuality.Levels.Count - 1}, not {text}."
+            );
 
     public static int PrintHelp()
     {

@@ -11,7 +11,7 @@ try
     {
         PlaytestMode.Help => PlaytestOptions.PrintHelp(),
         PlaytestMode.Journeys => JourneySuite.Run(options.Scripts),
-        PlaytestMode.Bench => BenchmarkSuite.Run(options.Scripts),
+        PlaytestMode.Bench => BenchmarkSuite.Run(options.Scripts, options.Level),
         _ => ScriptRunner.Run(options),
     };
 }

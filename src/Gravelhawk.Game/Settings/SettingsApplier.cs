@@ -12,9 +12,6 @@ public static class SettingsApplier
     private const int LockedPictureRate = 30;
     private const int FreePictureRate = 120;
 
-    // Past the rate at which driving looks smooth, pixels are worth more than pictures.
-    private const float PictureRateGoal = 50f;
-
     private static CarComponents? PlayerVehicle => VehicleLoader.Instance.OrNull()?.playerCar;
 
     public static void Apply(SettingsState next, SettingsState previous)
@@ -40,7 +37,7 @@ public static class SettingsApplier
     public static void ApplyFpsLock(bool locked)
     {
         Screen.PictureRateLimit = locked ? LockedPictureRate : FreePictureRate;
-        AdaptiveResolution.Goal = locked ? LockedPictureRate : PictureRateGoal;
+        AdaptiveResolution.Goal = locked ? LockedPictureRate : GraphicsPick.StoredGoal;
     }
 
     public static void ApplyPostFx(bool enabled) => Camera.Main?.Effects.Enabled = enabled;
@@ -74,9 +71,11 @@ public static class SettingsApplier
             ApplyLanguage(next.LanguageId);
         if (next.GraphicsLevel != previous.GraphicsLevel)
         {
-            // The player's own choice is not measured away.
+            // The player's own choice is not measured away, and is drawn at the full view.
             QualityProbe.Keep();
+            GraphicsPick.ChosenByPlayer();
             ApplyGraphicsQuality(next.GraphicsLevel);
+            ApplyFpsLock(next.FpsLock);
         }
         if (next.FpsLock != previous.FpsLock)
             ApplyFpsLock(next.FpsLock);

@@ -67,21 +67,21 @@ public sealed class SettingsTests : EngineTest
     }
 
     [Theory]
-    // Cores, window, memory, the level chosen: a processor drawing in software keeps the level that its cores fill at
-    // the window's size.
-    [InlineData(15, 1280, 720, 24000, 1)] // Medium kept only 39 pictures a second here
-    [InlineData(22, 1280, 720, 24000, 2)]
-    [InlineData(8, 1280, 720, 24000, 1)]
-    [InlineData(6, 1280, 720, 24000, 0)]
-    [InlineData(4, 1280, 720, 24000, 0)]
-    [InlineData(15, 1920, 1080, 24000, 0)]
-    [InlineData(15, 1024, 576, 24000, 2)]
-    [InlineData(15, 0, 0, 24000, 1)] // a window of unknown size is taken as 1280 x 720
-    [InlineData(32, 1280, 720, 24000, 2)]
-    [InlineData(64, 1280, 720, 24000, 3)]
+    // Cores, window, memory, the level first measured: a processor drawing in software starts from the level that its
+    // cores are expected to fill at the window's full size, and the measuring on the drive steps down from there.
+    [InlineData(8, 1280, 720, 24000, 4)] // drew 46 pictures a second at Very high on the hills map
+    [InlineData(15, 1280, 720, 24000, 4)]
+    [InlineData(7, 1280, 720, 24000, 3)]
+    [InlineData(6, 1280, 720, 24000, 2)]
+    [InlineData(4, 1280, 720, 24000, 2)] // held Medium at about 30
+    [InlineData(3, 1280, 720, 24000, 1)]
+    [InlineData(2, 1280, 720, 24000, 0)]
+    [InlineData(15, 1920, 1080, 24000, 3)]
+    [InlineData(8, 1920, 1080, 24000, 2)]
+    [InlineData(15, 0, 0, 24000, 4)] // a window of unknown size is taken as 1280 x 720
     [InlineData(128, 1280, 720, 24000, 4)] // never Ultra: its bloom and wide shadows are for graphics cards
     [InlineData(64, 1280, 720, 1500, 2)] // little memory holds it at Medium
-    [InlineData(0, 1280, 720, 24000, 0)] // an unknown count is taken as four
+    [InlineData(0, 1280, 720, 24000, 2)] // an unknown count is taken as four
     public void AProcessorDrawingInSoftwareKeepsTheLevelItsCoresFill(
         int cores,
         int width,
@@ -104,19 +104,51 @@ public sealed class SettingsTests : EngineTest
     }
 
     [Theory]
-    // Level, pictures a second, goal, the level tried next (-1: this one stays).
-    [InlineData(4, 12.0, 50f, 0)] // far too slow: straight to the level that the rate says will keep up
-    [InlineData(4, 21.0, 50f, 2)]
-    [InlineData(4, 46.0, 50f, -1)] // the view's size makes up the last tenth
-    [InlineData(4, 41.0, 50f, 3)] // a little slow: one level down, measured again
-    [InlineData(3, 39.0, 50f, 2)]
-    [InlineData(2, 28.0, 30f, -1)] // capped at 30, a level need only keep up with that
-    [InlineData(2, 14.0, 30f, 0)]
-    [InlineData(1, 30.0, 0f, 0)] // no goal set: the usual one holds
-    [InlineData(0, 5.0, 50f, -1)] // nothing lower to try
-    public void TheMeasuredLevelStepsDownUntilItKeepsUp(int level, double rate, float goal, int expected)
+    // The pick measured (level, view, goal), pictures a second there, the pick tried next ("keep": this one stays).
+    [InlineData(4, 1f, 50f, 46.0, "keep")] // the view's size makes up the last tenth
+    [InlineData(4, 1f, 50f, 41.0, "3 1 50")] // a little slow: one level down, measured again
+    [InlineData(4, 1f, 50f, 33.0, "2 1 50")] // straight to the level that the rate says will keep up
+    [InlineData(4, 1f, 50f, 25.0, "3 1 30")] // no whole look keeps up with 50: the finest that keeps up with 30
+    [InlineData(2, 1f, 50f, 31.0, "2 1 30")] // Medium at 31 is kept, aiming at 30, rather than going bare for 50
+    [InlineData(1, 1f, 50f, 31.0, "1 1 30")]
+    [InlineData(2, 1f, 30f, 20.0, "0 1 30")] // below the whole look only to keep up with 30
+    [InlineData(0, 1f, 30f, 20.0, "0 0.84375 30")] // not even the cheapest level: the view gives way
+    [InlineData(2, 1f, 30f, 10.0, "0 0.71875 30")] // straight to the view the rate says
+    [InlineData(0, 0.25f, 30f, 5.0, "keep")] // nothing left to give
+    [InlineData(3, 1f, 30f, 28.0, "keep")] // capped at 30, a level need only keep up with that
+    public void TheMeasuredPickStepsDownUntilItKeepsUpAndGivesUpTheViewLast(
+        int level,
+        float view,
+        float goal,
+        double rate,
+        string expected
+    )
     {
-        Assert.Equal(expected < 0 ? null : expected, QualityProbe.NextLevel(level, rate, goal));
+        var next = QualityProbe.NextPick(new(level, view, goal), rate);
+        Assert.Equal(
+            expected,
+            next is { } pick ? FormattableString.Invariant($"{pick.Level} {pick.View} {pick.Goal}") : "keep"
+        );
+    }
+
+    [Theory]
+    // The pick (level, view, goal), pictures a second over a window of driving, whether the view was full: -1 measures
+    // it again, 1 tries the level above, 0 leaves it.
+    [InlineData(2, 1f, 50f, 38.0, true, -1)]
+    [InlineData(2, 1f, 50f, 44.0, true, 0)]
+    [InlineData(2, 1f, 50f, 80.0, true, 1)]
+    [InlineData(2, 1f, 50f, 80.0, false, 0)] // the view shrank somewhere: not so far ahead after all
+    [InlineData(2, 1f, 30f, 46.0, true, 1)] // aiming at the least goal, it draws enough for the usual one
+    public void ADriveThatKeepsMissingOrBeatingItsGoalHasThePickLookedAtAgain(
+        int level,
+        float view,
+        float goal,
+        double rate,
+        bool fullView,
+        int expected
+    )
+    {
+        Assert.Equal(expected, QualityReview.Judge(new(level, view, goal), rate, fullView));
     }
 
     [Fact]
@@ -165,11 +197,11 @@ public sealed class SettingsTests : EngineTest
     [InlineData(1, 38.0, 0.0, "again")] // short, as when another program was busy: read once more before stepping down
     [InlineData(1, 47.0, 38.0, "-1")] // the busy moment passed: the level stays
     [InlineData(1, 38.0, 47.0, "-1")] // the better reading judges, whichever came first
-    [InlineData(1, 40.0, 41.0, "0")] // short twice: one level down
+    [InlineData(4, 40.0, 41.0, "3")] // short twice: one level down
     [InlineData(4, 12.0, 0.0, "again")]
-    [InlineData(4, 12.0, 13.0, "0")] // far too slow twice: straight to the level that the better rate says keeps up
-    [InlineData(2, 14.0, 28.0, "0")] // two readings far apart: the better one still falls short of a goal of 50
-    [InlineData(0, 5.0, 0.0, "-1")] // nothing lower to try, nothing to read again for
+    [InlineData(4, 12.0, 13.0, "0")] // far too slow twice: straight to the level that the better rate says keeps 30
+    [InlineData(2, 14.0, 28.0, "2")] // two readings far apart: the better one keeps Medium, aiming at 30
+    [InlineData(0, 5.0, 0.0, "again")] // the cheapest level still has its view to give
     public void AShortReadingIsTakenOnceMoreAndTheBetterOfTheTwoJudgesTheLevel(
         int level,
         double reading,
@@ -177,8 +209,8 @@ public sealed class SettingsTests : EngineTest
         string expected
     )
     {
-        var (readsAgain, next) = QualityProbe.Verdict(level, reading, earlier, 50f);
-        Assert.Equal(expected, readsAgain ? "again" : $"{next ?? -1}");
+        var (readsAgain, next) = QualityProbe.Verdict(new(level, 1f, 50f), reading, earlier);
+        Assert.Equal(expected, readsAgain ? "again" : $"{next?.Level ?? -1}");
     }
 
     // A level is judged in the yard and on a map; a restart between the two goes on with the one not yet done.

@@ -15,7 +15,10 @@ internal sealed class BenchmarkAttribute(string name) : Attribute
 /// <summary>Runs the benchmarks one after another, each in a process of its own.</summary>
 internal static class BenchmarkSuite
 {
-    public static int Run(string[] filters)
+    // Held by --level: every benchmark draws at this level, the view at the window's full size.
+    private static int? heldLevel;
+
+    public static int Run(string[] filters, int? level = null)
     {
         var chosen = Session
             .ToolHooks.With<BenchmarkAttribute>()
@@ -26,9 +29,19 @@ internal static class BenchmarkSuite
             filters is not [var name]
             || chosen.Find(hook => hook.Attribute.Name == name) is not ({ } method, { } benchmark)
         )
-            return chosen.Count(hook => OwnProcess.Run(["--bench", hook.Attribute.Name]) != 0);
+            return chosen.Count(hook =>
+                OwnProcess.Run([
+                    "--bench",
+                    hook.Attribute.Name,
+                    .. level is { } held ? (string[])["--level", $"{held}"] : [],
+                ]) != 0
+            );
         using var profile = new ProfileFolder();
         using var session = new Session(profile.Path, new(), benchmark.NeedsWindow);
+        heldLevel = level;
+        if (level is { } chosenLevel)
+            // The player's own choice: the game does not measure it away.
+            Commands.SceneCommands.Prefer(Gravelhawk.Game.Settings.SettingsService.KeyGraphicsLevel, chosenLevel);
         try
         {
             method.CreateDelegate<Action>()();
@@ -66,6 +79,17 @@ internal static class BenchmarkSuite
                 .Where(step => Screen.HasWindow || !Command.All[step.Verb].NeedsWindow)
         )
             Command.All[step.Verb].Run(step.Words);
+        HoldLevel();
+    }
+
+    // After every stretch of steps, which may have booted the game or come to a new scene that applied its own.
+    private static void HoldLevel()
+    {
+        if (heldLevel is not { } level)
+            return;
+        RenderQuality.Level = level;
+        AdaptiveResolution.Goal = 0f;
+        RenderQuality.ViewScale = 1f;
     }
 
     /// <summary>

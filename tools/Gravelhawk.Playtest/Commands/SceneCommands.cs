@@ -75,7 +75,7 @@ internal static class SceneCommands
     private static void SetPreference(string key, string value)
     {
         if (int.TryParse(value, out var number))
-            Preferences.SetInt(key, number);
+            Prefer(key, number);
         else if (
             value.Contains('.')
             && float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var fraction)
@@ -84,6 +84,8 @@ internal static class SceneCommands
         else
             Preferences.SetString(key, value);
     }
+
+    public static void Prefer(string key, int value) => Preferences.SetInt(key, value);
 
     [Command("tree", "print the scene's objects, or those under the named one")]
     private static void PrintTree(int depth = 2, string? under = null)

@@ -13,10 +13,11 @@ public static class AutoQualityHeuristics
 
     // A processor drawing in software fills pixels on all its cores: the level it keeps is set by how many of them
     // there are to each million pixels of the window. These are the fewest cores a million pixels need for each level
-    // from Low up to draw nine tenths of the frame rate goal on a map at the level's own size. Each level costs about
-    // half again the processor time of the one below, and the work that the drawing thread does alone grows with it,
-    // so the cores needed about double: 8 cores at 1280 x 720 keep Low, and 15 kept Medium only at 39 pictures a second.
-    private static readonly float[] SoftwareCoresPerMegapixelByLevel = [8f, 22f, 40f, 80f];
+    // from Low up to be worth measuring first, the 3D view at the window's full size; the game then measures it on the
+    // drive and steps down. With the full view each level costs about a fifth more than the one below: 8 cores at
+    // 1280 x 720 drew 46 pictures a second at Very high on the hills map and 62 at Medium, and 4 cores held Medium at
+    // about 30, the least that drives smoothly.
+    private static readonly float[] SoftwareCoresPerMegapixelByLevel = [2.5f, 3.5f, 7f, 8.5f];
 
     public sealed record DeviceInfo
     {
@@ -62,7 +63,7 @@ public static class AutoQualityHeuristics
         );
     }
 
-    /// <summary>The highest level whose filling the processors keep up with, at most High, and Medium on little memory.</summary>
+    /// <summary>The highest level whose filling the processors keep up with, at most Very high, and Medium on little memory.</summary>
     private static Recommendation RecommendForSoftware(DeviceInfo device)
     {
         var cores = device.CpuCores < 1 ? 4 : device.CpuCores;

@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Windowing;
+using Gravelhawk.Game.Core.Saving;
 
 namespace Gravelhawk.Game.Settings.Graphics;
 
@@ -9,8 +10,27 @@ public sealed class AutoQualityModule : Shared<AutoQualityModule>
 
     public AutoQualityModule()
     {
+        if (
+            DataStore.HasKey(SettingsService.KeyGraphicsLevel)
+            && DataStore.GetBool(RecommendedKey)
+            && GraphicsPick.IsGamesOwn
+            && DeviceLocalPrefs.HasKey(GraphicsPick.MachineKey)
+            && GraphicsPick.IsFromAnotherMachine
+        )
+        {
+            // The game's pick went with the save from another machine: this one measures its own.
+            Log.Info(
+                $"[AutoQuality] The graphics level was measured on another machine: measuring it on {GraphicsPick.ThisMachine}"
+            );
+            DataStore.DeleteKey(SettingsService.KeyGraphicsLevel);
+            DataStore.DeleteKey(QualityProbe.MeasuredKey);
+            DataStore.DeleteKey(QualityProbe.MeasuredPlacesKey);
+        }
         if (DataStore.HasKey(SettingsService.KeyGraphicsLevel) && DataStore.GetBool(RecommendedKey))
         {
+            // A save from before machines were told apart was measured here.
+            if (!DeviceLocalPrefs.HasKey(GraphicsPick.MachineKey))
+                DeviceLocalPrefs.SetString(GraphicsPick.MachineKey, GraphicsPick.ThisMachine);
             // A level chosen before choices were measured is measured once, unless the player has picked another; one
             // whose measuring a restart cut short goes on where it was not done.
             if (
@@ -22,6 +42,8 @@ public sealed class AutoQualityModule : Shared<AutoQualityModule>
             return;
         }
         var chosen = !DataStore.HasKey(SettingsService.KeyGraphicsLevel);
+        if (chosen)
+            GraphicsPick.Forget();
         ApplyRecommendedQuality(force: false);
         DataStore.SetBool(RecommendedKey, true);
         DataStore.SaveKeysToDisk();

@@ -3,8 +3,9 @@ using Gravelhawk.Engine.Rendering;
 namespace Gravelhawk.Game.Settings.Graphics;
 
 /// <summary>
-/// Draws the 3D view with as many pixels as the graphics level allows. The renderer stretches it over the window, so
-/// the interface, picking and secondary cameras need know nothing of it.
+/// Draws the 3D view with as many pixels as the game's pick for this machine allows: the window's full size unless
+/// even the cheapest level could not keep up there, and never fewer than the level's render scale. The renderer
+/// stretches it over the window, so the interface, picking and secondary cameras need know nothing of it.
 /// </summary>
 public sealed class CameraResolutionScaler : Component
 {
@@ -19,6 +20,5 @@ public sealed class CameraResolutionScaler : Component
 
     protected override void OnDisable() => QualitySettingsUtils.QualityLevelChanged -= Apply;
 
-    private static void Apply(int level) =>
-        RenderQuality.ViewScale = QualitySettingsUtils.GetRenderScaleForCurrentQuality();
+    private static void Apply(int level) => RenderQuality.ViewScale = GraphicsPick.ViewOf(level);
 }

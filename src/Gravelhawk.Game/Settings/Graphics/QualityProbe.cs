@@ -27,16 +27,16 @@ public static class QualityProbe
     private const double MeasureSeconds = 4.0;
 
     // A level runs when it draws this share of the goal with its view at its own size, which is held there while it
-    // is judged. The view's size makes up the rest, a level giving up as much as a fifth of its size where the land is
-    // heavier than where it was judged.
+    // is judged. The view's size makes up the rest, shrinking as much as the adaptive resolution allows where the land
+    // is heavier than where it was judged.
     private const float ShareOfGoal = 0.9f;
 
-    // Each level down draws about this many times as many pictures: the processor time of a picture, level by level,
-    // falls by a third to a half on the maps and in the yard.
-    private const double QuickerByLevel = 1.5;
+    // Each level down draws about this many times as many pictures with the view at the window's full size: the
+    // processor time of a picture, level by level, falls by a sixth to a fifth on the maps and in the yard.
+    private const double QuickerByLevel = 1.2;
 
-    // With no goal (the frame rate left free), a level runs at this.
-    private const float UsualGoal = 50f;
+    // Steps this small in the view's size would be lost in one reading's noise.
+    private const float ViewStep = 1f / 32f;
 
     private static readonly Stopwatch Clock = new();
 
@@ -72,9 +72,18 @@ public static class QualityProbe
         SaveKeptIn();
     }
 
+    /// <summary>Measures the level in force once more in one place, as when it keeps falling short there.</summary>
+    public static void ArmFor(PlayerPlace place)
+    {
+        DataStore.SetBool(MeasuredKey, false);
+        DataStore.SetString(MeasuredPlacesKey, string.Join(",", Places.Where(other => other != place)));
+        Arm();
+    }
+
     /// <summary>Stops measuring, and keeps the level in force from now on.</summary>
     public static void Keep()
     {
+        QualityReview.Settled();
         if (!armed && DataStore.GetBool(MeasuredKey))
             return;
         (armed, measuring) = (false, false);
@@ -99,29 +108,53 @@ public static class QualityProbe
     private static void SaveKeptIn() => DataStore.SetString(MeasuredPlacesKey, string.Join(",", KeptIn));
 
     /// <summary>
-    /// The level to try next, or null when this one runs or there is none lower: the highest one that the measured
-    /// rate says will keep up, so that one step down is usually the last.
+    /// The pick to try next, or null when this one keeps up or there is nothing left to give: the finest level that the
+    /// measured rate says will keep up with the goal at the full view, so that one step down is usually the last. Where
+    /// no level with the whole look (<see cref="GraphicsPick.LeastWholeLook"/>) is expected to, the pick aims at
+    /// <see cref="GraphicsPick.LeastGoal"/> instead, still at the full view, any level down to the cheapest; and only
+    /// where the cheapest level falls short of that does its view give way, no further than its render scale. A pick of
+    /// the same level and view with a lower goal keeps the level as it was measured.
     /// </summary>
-    public static int? NextLevel(int level, double picturesPerSecond, float goal)
+    /// <param name="picturesPerSecond">As measured with the pick in force, its view held at its own size.</param>
+    public static GraphicsPick? NextPick(GraphicsPick now, double picturesPerSecond)
     {
-        var needed = (goal > 0f ? goal : UsualGoal) * ShareOfGoal;
-        if (picturesPerSecond >= needed || level <= 0)
+        var needed = now.Goal * ShareOfGoal;
+        if (picturesPerSecond >= needed)
             return null;
-        var next = level - 1;
-        for (var expected = picturesPerSecond * QuickerByLevel; next > 0 && expected < needed; next--)
-            expected *= QuickerByLevel;
-        return next;
+        var lowest = now.Goal > GraphicsPick.LeastGoal ? Math.Min(GraphicsPick.LeastWholeLook, now.Level) : 0;
+        if (now.View >= 1f && LevelKeepingUp(now.Level, lowest, picturesPerSecond, needed) is { } level)
+            return now with { Level = level };
+        if (now.Goal > GraphicsPick.LeastGoal)
+        {
+            var least = now with { Goal = GraphicsPick.LeastGoal };
+            return NextPick(least, picturesPerSecond) ?? least;
+        }
+        // Not even the cheapest level at the full view: its pixels are given up, a picture's cost following their count.
+        var atCheapest = picturesPerSecond * Math.Pow(QuickerByLevel, now.Level);
+        var view = now.View * MathF.Sqrt((float)(atCheapest / needed));
+        view = MathF.Max(MathF.Floor(view / ViewStep) * ViewStep, QualitySettingsUtils.RenderScaleOf(0));
+        return view < now.View || now.Level > 0 ? new(0, MathF.Min(view, now.View), now.Goal) : null;
+    }
+
+    // The highest level below this one, down to the lowest, expected to draw the pictures needed; null when none is.
+    private static int? LevelKeepingUp(int level, int lowest, double picturesPerSecond, double needed)
+    {
+        var expected = picturesPerSecond;
+        for (var next = level - 1; next >= lowest; next--)
+            if ((expected *= QuickerByLevel) >= needed)
+                return next;
+        return null;
     }
 
     /// <summary>
-    /// What a reading of a level says, given the one before it that fell short (0 for none): whether to read the level
-    /// once more, and otherwise the level to try next (null when this one runs). Another program busy for a few
-    /// seconds slows a reading that the level then keeps up with for good; a level that falls short is read once
-    /// more, and the better of the two readings judges it.
+    /// What a reading of a pick says, given the one before it that fell short (0 for none): whether to read it once
+    /// more, and otherwise the pick to try next (null when this one runs). Another program busy for a few seconds slows
+    /// a reading that the pick then keeps up with for good; a pick that falls short is read once more, and the better
+    /// of the two readings judges it.
     /// </summary>
-    public static (bool ReadsAgain, int? Next) Verdict(int level, double reading, double earlier, float goal)
+    public static (bool ReadsAgain, GraphicsPick? Next) Verdict(GraphicsPick now, double reading, double earlier)
     {
-        var next = NextLevel(level, Math.Max(reading, earlier), goal);
+        var next = NextPick(now, Math.Max(reading, earlier));
         return next is not null && earlier <= 0.0 ? (true, null) : (false, next);
     }
 
@@ -163,16 +196,17 @@ public static class QualityProbe
 
     private static void Judge(double picturesPerSecond)
     {
-        var level = QualitySettingsUtils.CurrentQualityLevel;
-        var (readsAgain, next) = Verdict(level, picturesPerSecond, shortReading, AdaptiveResolution.Goal);
+        var now = GraphicsPick.Stored;
+        var (readsAgain, next) = Verdict(now, picturesPerSecond, shortReading);
         var outcome =
             readsAgain ? "measuring it again"
-            : next is { } lower ? $"trying level {lower}"
+            : next is { } other && (other.Level, other.View) != (now.Level, now.View) ? $"trying {other}"
+            : next is { } lowered ? $"keeping it, aiming at {lowered.Goal:0}"
             : "keeping it";
         var before = shortReading > 0.0 ? FormattableString.Invariant($" (before: {shortReading:0.0})") : "";
         Log.Info(
             FormattableString.Invariant(
-                $"[AutoQuality] Measured {picturesPerSecond:0.0} pictures a second{before} at level {level} ({AutoQualityModule.QualityName(level)}): {outcome} in {Whereabouts.Current}"
+                $"[AutoQuality] Measured {picturesPerSecond:0.0} pictures a second{before} at {now}: {outcome} in {Whereabouts.Current}"
             )
         );
         shortReading = readsAgain ? picturesPerSecond : 0.0;
@@ -180,8 +214,12 @@ public static class QualityProbe
             return;
         if (next is { } chosen)
         {
-            DataStore.SetInt(SettingsService.KeyGraphicsLevel, chosen);
-            SettingsApplier.ApplyGraphicsQuality(chosen);
+            // Only the goal lowered: the level and view measured are kept.
+            if ((chosen.Level, chosen.View) == (now.Level, now.View))
+                KeptHere(Whereabouts.Current);
+            if (chosen.Level < now.Level && QualityReview.IsClimbing)
+                QualityReview.FellShortAt(now.Level);
+            GraphicsPick.Apply(chosen);
         }
         else
             KeptHere(Whereabouts.Current);

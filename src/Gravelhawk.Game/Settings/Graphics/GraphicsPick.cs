@@ -1,0 +1,112 @@
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.Windowing;
+using Gravelhawk.Game.Core.Saving;
+
+namespace Gravelhawk.Game.Settings.Graphics;
+
+/// <summary>
+/// What the game draws with on this machine: a graphics level, the share of the window's size that the 3D view is
+/// drawn at, and the pictures a second it aims at. The game's own pick is the finest level that keeps up with the goal
+/// with the view at the window's full size; only where even the cheapest level cannot does the view give way, and
+/// where no level keeps up with the goal at the full view, the pick aims at the least rate that still drives smoothly.
+/// </summary>
+/// <param name="Level">An index into the levels.</param>
+/// <param name="View">The 3D view's size against the window's: 1 is the full view.</param>
+/// <param name="Goal">Pictures a second aimed at.</param>
+public readonly record struct GraphicsPick(int Level, float View, float Goal)
+{
+    // These describe the machine rather than the player: they stay on it, and are never uploaded with the save.
+
+    /// <summary>The 3D view's share of the window, in thousandths; the full view where it is missing.</summary>
+    public const string ViewKey = "GraphicsViewPermille";
+
+    /// <summary>The pictures a second that the game's pick aims at, where it settled for fewer than its usual goal.</summary>
+    public const string GoalKey = "AutoGraphicsGoal";
+
+    /// <summary>The machine the game's pick was measured on; another machine measures its own.</summary>
+    public const string MachineKey = "AutoGraphicsMachine";
+
+    /// <summary>Set while the level in force is one the player chose in the settings, which the game never changes.</summary>
+    public const string PlayersOwnKey = "GraphicsLevelPlayersOwn";
+
+    /// <summary>The level that a step up from the game's pick was seen to fall short at, on this machine.</summary>
+    public const string ShortAtKey = "AutoGraphicsShortAt";
+
+    /// <summary>Past the rate at which driving looks smooth, pixels are worth more than pictures.</summary>
+    public const float UsualGoal = 50f;
+
+    /// <summary>
+    /// The fewest pictures a second that still drive smoothly, aimed at where no level with the whole look keeps up
+    /// with the usual goal.
+    /// </summary>
+    public const float LeastGoal = 30f;
+
+    /// <summary>
+    /// The cheapest level with the whole look: below it the grass goes and the shadows shrink or go. Rather than give
+    /// those up to keep the usual goal, a pick aims at the least one here.
+    /// </summary>
+    public const int LeastWholeLook = 2;
+
+    /// <summary>The pick in force, from the store.</summary>
+    public static GraphicsPick Stored =>
+        new(
+            RenderQuality.Level,
+            ViewOf(RenderQuality.Level),
+            AdaptiveResolution.Goal > 0f ? MathF.Min(AdaptiveResolution.Goal, StoredGoal) : StoredGoal
+        );
+
+    /// <summary>The pictures a second the pick in force aims at.</summary>
+    public static float StoredGoal =>
+        DeviceLocalPrefs.GetInt(GoalKey, (int)UsualGoal) is var goal && goal >= LeastGoal ? goal : UsualGoal;
+
+    /// <summary>Whether the level in force is the game's own, which it may measure again.</summary>
+    public static bool IsGamesOwn => !DeviceLocalPrefs.GetBool(PlayersOwnKey);
+
+    /// <summary>Whether the game's pick was measured on another machine, or on none.</summary>
+    public static bool IsFromAnotherMachine => DeviceLocalPrefs.GetString(MachineKey) != ThisMachine;
+
+    /// <summary>What tells one machine from another where the pictures are drawn: the processors, and the driver.</summary>
+    public static string ThisMachine =>
+        FormattableString.Invariant($"{Environment.ProcessorCount} processors, {Gpu.Name}");
+
+    /// <summary>
+    /// The share of the window that the view of a level is drawn at: the stored pick's, though never below the
+    /// level's own render scale, the least that its look was made for.
+    /// </summary>
+    public static float ViewOf(int level) =>
+        Math.Clamp(DeviceLocalPrefs.GetInt(ViewKey, 1000) / 1000f, QualitySettingsUtils.RenderScaleOf(level), 1f);
+
+    /// <summary>Stores a pick and draws with it.</summary>
+    public static void Apply(GraphicsPick pick)
+    {
+        DataStore.SetInt(SettingsService.KeyGraphicsLevel, pick.Level);
+        DeviceLocalPrefs.SetInt(ViewKey, (int)MathF.Round(pick.View * 1000f));
+        // A goal lowered by the frame rate's lock is the lock's, not the machine's.
+        if (!DataStore.GetBool(SettingsService.KeyFpsLock))
+            DeviceLocalPrefs.SetInt(GoalKey, (int)pick.Goal);
+        SettingsApplier.ApplyGraphicsQuality(pick.Level);
+        RenderQuality.ViewScale = ViewOf(pick.Level);
+        SettingsApplier.ApplyFpsLock(DataStore.GetBool(SettingsService.KeyFpsLock));
+    }
+
+    /// <summary>The player chose a level: it is drawn at the full view, and the game's measuring leaves it alone.</summary>
+    public static void ChosenByPlayer()
+    {
+        DeviceLocalPrefs.SetBool(PlayersOwnKey, true);
+        DeviceLocalPrefs.DeleteKey(ViewKey);
+        DeviceLocalPrefs.DeleteKey(GoalKey);
+    }
+
+    /// <summary>The game's own pick starts again from nothing: the view full, the usual goal, nothing seen short.</summary>
+    public static void Forget()
+    {
+        foreach (var key in new[] { ViewKey, GoalKey, PlayersOwnKey, ShortAtKey })
+            DeviceLocalPrefs.DeleteKey(key);
+        DeviceLocalPrefs.SetString(MachineKey, ThisMachine);
+    }
+
+    public override string ToString() =>
+        FormattableString.Invariant(
+            $"level {Level} ({AutoQualityModule.QualityName(Level)}), view {View:0.###}, goal {Goal:0}"
+        );
+}
