@@ -71,7 +71,7 @@ public static class SettingsApplier
             ApplyLanguage(next.LanguageId);
         if (next.GraphicsLevel != previous.GraphicsLevel)
         {
-            // The player's own choice is not measured away, and is drawn at the full view.
+            // The player's own choice is not measured away.
             QualityProbe.Keep();
             GraphicsPick.ChosenByPlayer();
             ApplyGraphicsQuality(next.GraphicsLevel);

@@ -107,13 +107,14 @@ public sealed class SettingsTests : EngineTest
     // The pick measured (level, view, goal), pictures a second there, the pick tried next ("keep": this one stays).
     [InlineData(4, 1f, 50f, 46.0, "keep")] // the view's size makes up the last tenth
     [InlineData(4, 1f, 50f, 41.0, "3 1 50")] // a little slow: one level down, measured again
-    [InlineData(4, 1f, 50f, 33.0, "2 1 50")] // straight to the level that the rate says will keep up
+    [InlineData(4, 1f, 50f, 35.0, "2 1 50")] // straight to the level that the rate says will keep up
+    [InlineData(4, 1f, 50f, 33.0, "4 1 30")] // no whole look is expected to keep up with 50, and this one keeps 30
     [InlineData(4, 1f, 50f, 25.0, "3 1 30")] // no whole look keeps up with 50: the finest that keeps up with 30
     [InlineData(2, 1f, 50f, 31.0, "2 1 30")] // Medium at 31 is kept, aiming at 30, rather than going bare for 50
     [InlineData(1, 1f, 50f, 31.0, "1 1 30")]
-    [InlineData(2, 1f, 30f, 20.0, "0 1 30")] // below the whole look only to keep up with 30
+    [InlineData(2, 1f, 30f, 24.0, "1 1 30")] // below the whole look only to keep up with 30
     [InlineData(0, 1f, 30f, 20.0, "0 0.84375 30")] // not even the cheapest level: the view gives way
-    [InlineData(2, 1f, 30f, 10.0, "0 0.71875 30")] // straight to the view the rate says
+    [InlineData(2, 1f, 30f, 10.0, "0 0.6875 30")] // straight to the view the rate says
     [InlineData(0, 0.25f, 30f, 5.0, "keep")] // nothing left to give
     [InlineData(3, 1f, 30f, 28.0, "keep")] // capped at 30, a level need only keep up with that
     public void TheMeasuredPickStepsDownUntilItKeepsUpAndGivesUpTheViewLast(
@@ -136,9 +137,10 @@ public sealed class SettingsTests : EngineTest
     // it again, 1 tries the level above, 0 leaves it.
     [InlineData(2, 1f, 50f, 38.0, true, -1)]
     [InlineData(2, 1f, 50f, 44.0, true, 0)]
-    [InlineData(2, 1f, 50f, 80.0, true, 1)]
-    [InlineData(2, 1f, 50f, 80.0, false, 0)] // the view shrank somewhere: not so far ahead after all
-    [InlineData(2, 1f, 30f, 46.0, true, 1)] // aiming at the least goal, it draws enough for the usual one
+    [InlineData(2, 1f, 50f, 66.0, true, 1)]
+    [InlineData(2, 1f, 50f, 66.0, false, 0)] // the view shrank somewhere: not so far ahead after all
+    [InlineData(2, 1f, 30f, 40.0, true, 0)]
+    [InlineData(2, 1f, 30f, 46.0, true, 1)] // aiming at the least goal, it would keep up with the usual one
     public void ADriveThatKeepsMissingOrBeatingItsGoalHasThePickLookedAtAgain(
         int level,
         float view,

@@ -89,13 +89,12 @@ public readonly record struct GraphicsPick(int Level, float View, float Goal)
         SettingsApplier.ApplyFpsLock(DataStore.GetBool(SettingsService.KeyFpsLock));
     }
 
-    /// <summary>The player chose a level: it is drawn at the full view, and the game's measuring leaves it alone.</summary>
-    public static void ChosenByPlayer()
-    {
-        DeviceLocalPrefs.SetBool(PlayersOwnKey, true);
-        DeviceLocalPrefs.DeleteKey(ViewKey);
-        DeviceLocalPrefs.DeleteKey(GoalKey);
-    }
+    /// <summary>
+    /// The player chose a level: the game's measuring leaves it alone. It is drawn at the view this machine was found
+    /// to keep up with, the full one unless not even the cheapest level could, or at the level's render scale if that
+    /// is larger.
+    /// </summary>
+    public static void ChosenByPlayer() => DeviceLocalPrefs.SetBool(PlayersOwnKey, true);
 
     /// <summary>The game's own pick starts again from nothing: the view full, the usual goal, nothing seen short.</summary>
     public static void Forget()

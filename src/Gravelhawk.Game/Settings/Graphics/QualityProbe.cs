@@ -31,9 +31,9 @@ public static class QualityProbe
     // is heavier than where it was judged.
     private const float ShareOfGoal = 0.9f;
 
-    // Each level down draws about this many times as many pictures with the view at the window's full size: the
-    // processor time of a picture, level by level, falls by a sixth to a fifth on the maps and in the yard.
-    private const double QuickerByLevel = 1.2;
+    // Each level down draws about this many times as many pictures with the view at the window's full size: on the
+    // hills map Very high drew 46 and Medium 62 on 8 cores, the pixels weighing the same at every level.
+    private const double QuickerByLevel = 1.15;
 
     // Steps this small in the view's size would be lost in one reading's noise.
     private const float ViewStep = 1f / 32f;

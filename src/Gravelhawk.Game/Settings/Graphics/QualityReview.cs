@@ -18,9 +18,9 @@ public static class QualityReview
     private const int WindowsInARow = 3;
 
     // Keeping up: the measured level's share of the goal. Far ahead: enough to spare for the level above, which costs
-    // about a fifth more, with some to spare besides.
+    // about a sixth more, with some to spare besides.
     private const float ShortShare = 0.8f;
-    private const float AheadShare = 1.5f;
+    private const float AheadShare = 1.25f;
 
     // A picture slower than this is a scene loading or the window held still.
     private const double LongestGap = 0.5;
@@ -54,7 +54,9 @@ public static class QualityReview
     {
         if (rate < pick.Goal * ShortShare)
             return -1;
-        return fullView && rate >= pick.Goal * AheadShare ? 1 : 0;
+        // Aiming at the least goal, it is far ahead once it would keep up with the usual one.
+        var ahead = pick.Goal < GraphicsPick.UsualGoal ? GraphicsPick.UsualGoal * 0.9f : pick.Goal * AheadShare;
+        return fullView && rate >= ahead ? 1 : 0;
     }
 
     [RunEvery(LoopStage.Presentation)]
