@@ -22,8 +22,8 @@ public sealed record RenderQuality(
     /// <summary>From the cheapest to the finest.</summary>
     public static IReadOnlyList<RenderQuality> Levels { get; } =
     [
-        new(0, 0f, 0.5f, 0f, 2) { HalvesTextures = true, SharesGroundPrograms = true },
-        new(512, 25f, 0.6f, 0f, 2) { HalvesTextures = true, SharesGroundPrograms = true },
+        new(0, 0f, 0.5f, 0f, 2) { HalvesTextures = true },
+        new(512, 25f, 0.6f, 0f, 2) { HalvesTextures = true },
         new(512, 35f, 0.75f, 0.5f, 2),
         new(1024, 45f, 0.9f, 0.75f, 4),
         new(1024, 55f, 1f, 1f, 4) { SoftShadows = true, Mirrors = true },
@@ -75,10 +75,12 @@ public sealed record RenderQuality(
 
     /// <summary>
     /// Fewer programs, for the same pixels: the close ground's patches share programs at the cost of a sample or two a
-    /// pixel (it is drawn only a few metres out from the camera, in a small view), and plain matte things keep their near
-    /// program past the shadows' reach, where the shadow map gives full light.
+    /// pixel, and plain matte things keep their near program past the shadows' reach, where the shadow map gives full
+    /// light. Each program holds a megabyte or two of a software driver's memory; on the hills map at Very high, with
+    /// the view at the window's full size, sharing links 29 programs where there were 44, and draws a picture in the
+    /// same processor time, within a run's noise. So every level shares.
     /// </summary>
-    public bool SharesGroundPrograms { get; init; }
+    public bool SharesGroundPrograms { get; init; } = true;
 
     /// <summary>Water mirrors the world, and not just the sky.</summary>
     public bool Mirrors { get; init; }

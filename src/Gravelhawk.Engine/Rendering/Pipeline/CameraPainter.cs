@@ -233,7 +233,7 @@ internal static class CameraPainter
     /// saves too little to be worth a second program beside the one it uses nearer: a thing this small covers few
     /// pixels out there, softly lit ones read the map at their corners only, and some reach only a little way past it
     /// (<see cref="Material.ShadowedPastReach"/>). They read it all the same, and it then gives nothing. So do plain matte
-    /// things where the close ground shares its programs: the commonest surface, near and far, in the smallest views.
+    /// things where the close ground shares its programs: the commonest surface, near and far.
     /// </summary>
     private static int ShadowTaps(in DrawItem item, float shadowDistance)
     {

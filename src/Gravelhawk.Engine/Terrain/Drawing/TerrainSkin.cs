@@ -77,7 +77,7 @@ internal sealed class TerrainSkin
         var layers = indices.ConvertAll(index => data.Layers.ElementAtOrDefault(index) ?? Bare);
         var material = new Material(Shines && layers.Any(layer => layer.Smoothness > 0f) ? WetShader : DryShader)
         {
-            // Where programs are shared the close ground is drawn only a little way past the shadows' reach.
+            // Past the shadows' reach the map gives full light: one program serves both sides of it.
             ShadowedPastReach = SharesPrograms,
         };
         // The extra layer of a shared program repeats the first and weighs nothing.
