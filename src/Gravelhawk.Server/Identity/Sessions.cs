@@ -29,7 +29,10 @@ internal sealed class Sessions(Database database, Players players, Signer signer
 
     public Caller Authenticate(Call call) => Verify(call.BearerToken) ?? throw Refusal.Unauthorized();
 
-    /// <summary>Null for a token that is forged, has expired, or belongs to a session that has ended.</summary>
+    /// <summary>
+    /// Null for a token that is forged, has expired, belongs to a session that has ended, or names a player other than
+    /// its session's or one that is no more.
+    /// </summary>
     public Caller? Verify(string? accessToken)
     {
         if (
@@ -38,7 +41,13 @@ internal sealed class Sessions(Database database, Players players, Signer signer
         )
             return null;
         var claims = ServiceJson.SnakeCase.Read<Claims>(Encoding.UTF8.GetString(Base64Url.DecodeFromChars(payload)))!;
-        return claims.Exp > Now && database.Number($"SELECT 1 FROM sessions WHERE id = {claims.Sid}") is not null
+        return
+            claims is { Sub: not null, Sid: not null, TenantId: not null }
+            && claims.Exp > Now
+            && database.Number(
+                $"SELECT 1 FROM sessions JOIN players ON players.id = sessions.player WHERE sessions.id = {claims.Sid} AND sessions.player = {claims.Sub}"
+            )
+                is not null
             ? new(claims.Sub, claims.TenantId, claims.Sid)
             : null;
     }
@@ -70,7 +79,7 @@ internal sealed class Sessions(Database database, Players players, Signer signer
     public RefreshTokenResponse Refresh(string refreshToken) =>
         database.InTransaction(() =>
             database.Query(
-                $"SELECT id, player FROM sessions WHERE refresh = {Signer.Fingerprint(refreshToken)}",
+                $"SELECT sessions.id, player FROM sessions JOIN players ON players.id = player WHERE refresh = {Signer.Fingerprint(refreshToken)}",
                 row => (Id: row.GetString(0), Player: row.GetString(1))
             )
                 is [var session]
