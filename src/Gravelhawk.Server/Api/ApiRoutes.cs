@@ -48,6 +48,9 @@ internal sealed class ApiCall(HttpRequest request, ApiUsers users, ApiSettings s
     /// <summary>The account whose ticket came in "X-Authorization", or null when none came or it is not good.</summary>
     public string? TicketUser { get; } = users.UserOfTicket(request.Headers["X-Authorization"].ToString());
 
+    /// <summary>The session ticket as it came, good or not.</summary>
+    public string Ticket => request.Headers["X-Authorization"].ToString();
+
     public string? Bearer =>
         request.Headers.Authorization.ToString() is var header
         && header.StartsWith(BearerScheme, StringComparison.Ordinal)

@@ -48,6 +48,15 @@ internal sealed class ApiUsers : IService
             )
             : null;
 
+    /// <summary>Whether the ticket of this fingerprint is the account's newest: no sign-in has come after it.</summary>
+    public bool IsLatestTicket(string user, string fingerprint) =>
+        database.Text(
+            $"""
+            SELECT fingerprint FROM api_tickets JOIN api_users ON guid = user WHERE user = {user} AND banned = 0
+            ORDER BY api_tickets.created DESC, api_tickets.rowid DESC LIMIT 1
+            """
+        ) == fingerprint;
+
     public string? Owner(LoginKey key) =>
         database.Text($"SELECT user FROM api_logins WHERE kind = {key.Kind} AND id = {key.Id}");
 

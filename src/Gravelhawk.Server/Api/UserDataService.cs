@@ -37,8 +37,9 @@ internal sealed class UserDataService(
     // The game stores its whole save as one entry, inline up to 800 KB, and a handful of others beside it.
     private const int LargestValueChars = 1 << 20;
     private const int MostKeys = 1000;
-    private const int UploadUrlDays = 7;
     private const int DownloadUrlMinutes = 15;
+
+    private readonly UploadGrants grants = new(clock);
 
     public void Map(IEndpointRouteBuilder routes)
     {
@@ -81,10 +82,7 @@ internal sealed class UserDataService(
             (call, request) =>
             {
                 if (!vehicleTags.IsTagAccount(request.UserGuid))
-                    return new PreSignedUrlResult
-                    {
-                        Url = Address(call, "put", call.Owner(request.UserGuid), UploadLifetime),
-                    };
+                    return new PreSignedUrlResult { Url = UploadAddress(call, call.Owner(request.UserGuid)) };
                 call.MustBeStaff();
                 return new PreSignedUrlResult { Url = vehicleTags.Address(call, "put") };
             }
@@ -94,7 +92,6 @@ internal sealed class UserDataService(
     }
 
     private static TimeSpan DownloadLifetime => TimeSpan.FromMinutes(DownloadUrlMinutes);
-    private static TimeSpan UploadLifetime => TimeSpan.FromDays(UploadUrlDays);
 
     private long Now => clock.GetUtcNow().ToUnixTimeSeconds();
 
@@ -177,16 +174,30 @@ internal sealed class UserDataService(
         return $"{call.Origin}/storage/user-data/{Uri.EscapeDataString(user)}?expires={expires}&signature={signature}";
     }
 
+    /// <summary>An upload address is good once, for minutes, and only while the session that asked for it is the latest.</summary>
+    private string UploadAddress(ApiCall call, string user)
+    {
+        var (grant, until) = grants.Issue(user, call.Ticket);
+        var expires = until.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture);
+        var signature = signer.Sign($"user-data\nput\n{user}\n{expires}\n{grant}");
+        return $"{call.Origin}/storage/user-data/{Uri.EscapeDataString(user)}?expires={expires}&grant={grant}&signature={signature}";
+    }
+
     private bool Permits(HttpContext context, string verb, out string user)
     {
         user = context.Request.RouteValues["user"] as string ?? "";
         var expires = context.Request.Query["expires"].ToString();
         var signature = context.Request.Query["signature"].ToString();
+        var grant = verb == "put" ? context.Request.Query["grant"].ToString() : null;
+        var signed = grant is null
+            ? $"user-data\n{verb}\n{user}\n{expires}"
+            : $"user-data\n{verb}\n{user}\n{expires}\n{grant}";
         return long.TryParse(expires, NumberStyles.None, CultureInfo.InvariantCulture, out var until)
             && until > Now
             && signature.Length > 0
-            && signer.Verify($"user-data\n{verb}\n{user}\n{expires}", signature)
-            && users.Exists(user);
+            && signer.Verify(signed, signature)
+            && users.Exists(user)
+            && (grant is null || grants.Take(grant, user) is { } ticket && users.IsLatestTicket(user, ticket));
     }
 
     private async Task Download(HttpContext context)

@@ -1,12 +1,16 @@
 using System.Net;
 using Gravelhawk.Backend;
 using Gravelhawk.Backend.Records;
+using Gravelhawk.Server.Api;
 
 namespace Gravelhawk.Server.Tests.Api;
 
 public sealed class UserDataTests : IDisposable
 {
-    private readonly ApiServer server = new();
+    private readonly ShiftedClock clock = new();
+    private readonly ApiServer server;
+
+    public UserDataTests() => server = new(clock);
 
     public void Dispose() => server.Dispose();
 
@@ -52,8 +56,6 @@ public sealed class UserDataTests : IDisposable
         var large = new string('A', 900 * 1024);
         var document = "{\"PlayerData\":{\"LastUpdated\":\"0001-01-01T00:00:00\",\"Value\":\"" + large + "\"}}";
         var upload = UploadUrl(login);
-        Assert.Equal(HttpStatusCode.OK, server.Send(HttpMethod.Put, upload, document).Status);
-        // The address is good for the next upload too.
         Assert.Equal(HttpStatusCode.OK, server.Send(HttpMethod.Put, upload, document).Status);
         var back = BackendJson.Read<Dictionary<string, UserDataRecord>>(
             server.Send(HttpMethod.Get, DownloadUrl(login)).Body
@@ -182,12 +184,51 @@ public sealed class UserDataTests : IDisposable
         Assert.Contains("\"Value\":\"mine\"", server.Send(HttpMethod.Get, DownloadUrl(owner)).Body);
     }
 
+    public static TheoryData<string> CapturedAddresses => ["used once", "minutes old", "signed in again"];
+
+    [Theory]
+    [MemberData(nameof(CapturedAddresses))]
+    public void ACapturedUploadAddressCannotOverwriteTheSave(string how)
+    {
+        var login = server.Anonymous("watched");
+        SaveInline(login, "mine");
+        var upload = UploadUrl(login);
+        switch (how)
+        {
+            case "used once":
+                Assert.Equal(HttpStatusCode.OK, server.Send(HttpMethod.Put, upload, Save("mine again")).Status);
+                break;
+            case "minutes old":
+                clock.Pass(UploadGrants.Lifetime + TimeSpan.FromSeconds(1));
+                break;
+            case "signed in again":
+                server.Anonymous("watched");
+                break;
+        }
+
+        Assert.Equal(HttpStatusCode.Forbidden, server.Send(HttpMethod.Put, upload, Save("overwritten")).Status);
+        Assert.DoesNotContain("overwritten", server.Send(HttpMethod.Get, DownloadUrl(login)).Body);
+    }
+
+    [Fact]
+    public void AnAddressAskedForWithTheLatestSessionUploadsOnceWithinItsMinutes()
+    {
+        var first = server.Anonymous("busy");
+        var login = server.Anonymous("busy");
+        var upload = UploadUrl(login);
+        Assert.Equal(HttpStatusCode.Forbidden, server.Send(HttpMethod.Put, UploadUrl(first), Save("old")).Status);
+        clock.Pass(UploadGrants.Lifetime - TimeSpan.FromSeconds(30));
+        Assert.Equal(HttpStatusCode.OK, server.Send(HttpMethod.Put, upload, Save("new")).Status);
+        Assert.Contains("\"Value\":\"new\"", server.Send(HttpMethod.Get, DownloadUrl(login)).Body);
+    }
+
+    private static string Save(string value) => "{\"PlayerData\":{\"Value\":\"" + value + "\"}}";
+
     [Fact]
     public void AnUploadThatIsNotASaveDocumentKeepsTheOldSave()
     {
         var login = server.Anonymous("keeper");
         SaveInline(login, "good");
-        var upload = UploadUrl(login);
         string[] junk =
         [
             "",
@@ -200,7 +241,7 @@ public sealed class UserDataTests : IDisposable
             "{\"PlayerData\":{\"Value\":\"cut short",
         ];
         foreach (var document in junk)
-            Assert.Equal(HttpStatusCode.BadRequest, server.Send(HttpMethod.Put, upload, document).Status);
+            Assert.Equal(HttpStatusCode.BadRequest, server.Send(HttpMethod.Put, UploadUrl(login), document).Status);
         Assert.Contains("\"Value\":\"good\"", server.Send(HttpMethod.Get, DownloadUrl(login)).Body);
     }
 

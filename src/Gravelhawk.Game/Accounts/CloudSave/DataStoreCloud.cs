@@ -363,13 +363,14 @@ public static partial class DataStoreCloud
             return;
         }
         var reply = await SelvarinHttp.SimplePutCall(address, document);
+        // An upload address is good for one upload: the next save asks for its own.
+        ForgetPresignedUrl();
         if (reply.Error is null)
         {
             OnCloudSaveSuccess(dumpCounter);
             return;
         }
         Log.Warning($"DataStore.CloudSaveAwsPresigned - Error PUT to S3 ({reply.Status}): {reply.Error}");
-        ForgetPresignedUrl();
         awsCloudSaveInProgress = false;
     }
 
