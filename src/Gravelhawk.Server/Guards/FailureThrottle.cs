@@ -43,6 +43,23 @@ public sealed class FailureThrottle(TimeProvider clock, int freeFailures, TimeSp
         }
     }
 
+    /// <summary>Whether this key has failed lately and not been forgiven.</summary>
+    public bool HasFailed(string key)
+    {
+        lock (failures)
+            return Current(key, clock.GetUtcNow()).Failures > 0;
+    }
+
+    /// <summary>Charges a try to this key without asking whether it must wait, as <see cref="Begin"/> does.</summary>
+    public void Charge(string key)
+    {
+        lock (failures)
+        {
+            var now = clock.GetUtcNow();
+            failures[key] = (Current(key, now).Failures + 1, now);
+        }
+    }
+
     /// <summary>The try begun for this key succeeded: its charge is taken back, or with <paramref name="all"/> every one.</summary>
     public void Succeeded(string? key, bool all = false)
     {

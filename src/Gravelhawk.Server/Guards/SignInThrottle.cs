@@ -1,10 +1,14 @@
 namespace Gravelhawk.Server.Guards;
 
 /// <summary>
-/// Wrong passphrases and passwords, counted for the name tried and for the address trying. A name takes five wrong
-/// ones before it waits; an address, which a household or a club may share, fifty. Then each try waits 2 s, 4 s, 8 s
-/// and so on up to a quarter of an hour, so that a name met by a thousand guessers still gets about a hundred guesses a
-/// day. The right passphrase forgives its name all of them, and its address only that try.
+/// Wrong passphrases and passwords, counted so that a guesser slows himself and not the owner. Each pair of name and
+/// address takes five wrong ones before it waits; each address, which a household or a club may share, fifty across
+/// all names. Then each try waits 2 s, 4 s, 8 s and so on up to a quarter of an hour. A name's own count, of every
+/// address's wrong tries, slows only the addresses that have got that name wrong, so that guessers in parallel wait
+/// as one while the owner, elsewhere, signs in at once; a name met by a thousand guessers still gets about a hundred
+/// guesses a day. A device already signed in as the name is counted by itself alone, so that not even guessers at
+/// the owner's own address keep it out. The right passphrase forgives its pair all of them, and its address and name
+/// only that try.
 /// </summary>
 internal sealed class SignInThrottle(TimeProvider clock) : IService
 {
@@ -13,26 +17,60 @@ internal sealed class SignInThrottle(TimeProvider clock) : IService
     public static readonly TimeSpan FirstWait = TimeSpan.FromSeconds(2);
     public static readonly TimeSpan LongestWait = TimeSpan.FromMinutes(15);
 
+    private readonly FailureThrottle pairs = new(clock, FreePerName, FirstWait, LongestWait);
     private readonly FailureThrottle names = new(clock, FreePerName, FirstWait, LongestWait);
     private readonly FailureThrottle addresses = new(clock, FreePerAddress, FirstWait, LongestWait);
 
-    /// <summary>Checks a credential for a name from an address, unless either must wait first.</summary>
+    /// <summary>Checks a credential for a name from an address, unless the caller must wait first.</summary>
+    /// <param name="knownDevice">
+    /// The device of a caller who has signed in as this name before, if it is one: its tries are its own.
+    /// </param>
     /// <returns>Whether the credential was right, or how long to wait when it was not looked at.</returns>
-    public (bool Right, TimeSpan Wait) Try(string kind, string name, string? address, Func<bool> check)
+    public (bool Right, TimeSpan Wait) Try(
+        string kind,
+        string name,
+        string? address,
+        Func<bool> check,
+        string? knownDevice = null
+    )
     {
         var nameKey = kind + ":" + name;
+        if (knownDevice is not null)
+            return Charged(nameKey + "\ndevice:" + knownDevice, null, null, check);
+        var pairKey = nameKey + "\naddress:" + address;
         var addressKey = address is null ? null : "address:" + address;
-        if (names.Begin(nameKey) is { Ticks: > 0 } nameWait)
-            return (false, nameWait);
+        return Charged(pairKey, addressKey, pairs.HasFailed(pairKey) ? nameKey : null, check, chargedName: nameKey);
+    }
+
+    private (bool Right, TimeSpan Wait) Charged(
+        string pairKey,
+        string? addressKey,
+        string? nameKey,
+        Func<bool> check,
+        string? chargedName = null
+    )
+    {
+        if (pairs.Begin(pairKey) is { Ticks: > 0 } pairWait)
+            return (false, pairWait);
         if (addresses.Begin(addressKey) is { Ticks: > 0 } addressWait)
         {
-            names.Succeeded(nameKey);
+            pairs.Succeeded(pairKey);
             return (false, addressWait);
         }
+        if (names.Begin(nameKey) is { Ticks: > 0 } nameWait)
+        {
+            pairs.Succeeded(pairKey);
+            addresses.Succeeded(addressKey);
+            return (false, nameWait);
+        }
+        // An address that has not got the name wrong is not slowed by it, but its tries still count towards it.
+        if (nameKey is null && chargedName is not null)
+            names.Charge(chargedName);
         if (!check())
             return (false, TimeSpan.Zero);
-        names.Succeeded(nameKey, all: true);
+        pairs.Succeeded(pairKey, all: true);
         addresses.Succeeded(addressKey);
+        names.Succeeded(nameKey ?? chargedName);
         return (true, TimeSpan.Zero);
     }
 

@@ -42,7 +42,12 @@ internal sealed class IdentityService(Players players, Sessions sessions, LocalP
     private LinkSocialAccountResponse LinkLocalProfile(Call call)
     {
         var caller = sessions.Authenticate(call);
-        var account = profiles.Verify(call.Read<LinkPlayGamesRequest>().ServerAuthCode, call.Address);
+        // A device that has signed in as the profile before is not kept out by others guessing its passphrase.
+        var account = profiles.Verify(
+            call.Read<LinkPlayGamesRequest>().ServerAuthCode,
+            call.Address,
+            name => players.Owns(caller, ProviderEnum.Playgames, name) ? sessions.DeviceOf(caller) : null
+        );
         var (playerId, isNew) = players.Link(caller, ProviderEnum.Playgames, account);
         var tokens = sessions.Open(playerId, sessions.DeviceOf(caller), call.Address, ProviderEnum.Playgames);
         var player = players.Profile(playerId);

@@ -16,14 +16,21 @@ internal sealed class LocalProfiles : IService
     }
 
     /// <summary>Checks a "name:passphrase" code from an address and returns the account's name.</summary>
-    public string Verify(string code, string? address)
+    /// <param name="knownDevice">For a name, the caller's device if it has signed in as that name before.</param>
+    public string Verify(string code, string? address, Func<string, string?>? knownDevice = null)
     {
         if (code.Split(':', 2) is not [{ Length: > 0 and <= 64 } given, { Length: >= 8 and <= 256 } passphrase])
             throw Refusal.Invalid("A profile needs a name and a passphrase of at least 8 characters.");
         var name = given.ToLowerInvariant();
         if (Stored(name) is null)
             database.Execute($"INSERT OR IGNORE INTO local_profiles VALUES ({name}, {Passwords.Hash(passphrase)})");
-        var (right, wait) = throttle.Try("profile", name, address, () => Passwords.Match(passphrase, Stored(name)!));
+        var (right, wait) = throttle.Try(
+            "profile",
+            name,
+            address,
+            () => Passwords.Match(passphrase, Stored(name)!),
+            knownDevice?.Invoke(name)
+        );
         if (wait > TimeSpan.Zero)
             throw Refusal.TooMany(wait, SignInThrottle.Refusal(wait));
         return right

@@ -71,6 +71,12 @@ internal sealed partial class Players : IService
             return (player, true);
         });
 
+    /// <summary>Whether the caller is the player that this provider account belongs to.</summary>
+    public bool Owns(Caller caller, ProviderEnum provider, string account) =>
+        database.Text(
+            $"SELECT player FROM provider_accounts WHERE tenant = {caller.TenantId} AND provider = {provider.ToString()} AND account = {account}"
+        ) == caller.PlayerId;
+
     public Player Profile(string id)
     {
         var providers = database.Query(

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 using System.Text;
 using Gravelhawk.Backend;
 using Gravelhawk.Backend.Records;
@@ -142,8 +143,37 @@ public sealed class ApiServer : IDisposable
         return (reply.StatusCode, reply.Content.ReadAsStringAsync().Result);
     }
 
+    /// <summary>A client whose calls come from this loopback address, as another machine's would.</summary>
+    public static HttpClient ClientFrom(IPAddress address) =>
+        new(
+            new SocketsHttpHandler
+            {
+                UseProxy = false,
+                ConnectCallback = async (context, cancel) =>
+                {
+                    var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+                    try
+                    {
+                        socket.Bind(new IPEndPoint(address, 0));
+                        await socket.ConnectAsync(context.DnsEndPoint, cancel);
+                        return new NetworkStream(socket, ownsSocket: true);
+                    }
+                    catch
+                    {
+                        socket.Dispose();
+                        throw;
+                    }
+                },
+            }
+        );
+
     /// <summary>A call to the identity service, whatever it answers, with its "Retry-After" in seconds.</summary>
-    public (HttpStatusCode Status, string Body, int? RetryAfter) IdentityPost(string path, JObject body, string? token)
+    public (HttpStatusCode Status, string Body, int? RetryAfter) IdentityPost(
+        string path,
+        JObject body,
+        string? token,
+        HttpClient? from = null
+    )
     {
         using HttpRequestMessage message = new(HttpMethod.Post, new Uri(server.Address, "api/v1/identity/" + path))
         {
@@ -151,7 +181,7 @@ public sealed class ApiServer : IDisposable
         };
         if (token is not null)
             message.Headers.TryAddWithoutValidation("Authorization", "Bearer " + token);
-        using var reply = Client.Send(message);
+        using var reply = (from ?? Client).Send(message);
         var wait = reply.Headers.RetryAfter?.Delta;
         return (
             reply.StatusCode,
@@ -161,10 +191,15 @@ public sealed class ApiServer : IDisposable
     }
 
     /// <summary>Links a local profile to a fresh device's identity session, whatever the answer.</summary>
-    public (HttpStatusCode Status, string Body, int? RetryAfter) ProfileSignIn(string profile, string passphrase) =>
+    public (HttpStatusCode Status, string Body, int? RetryAfter) ProfileSignIn(
+        string profile,
+        string passphrase,
+        HttpClient? from = null
+    ) =>
         IdentityPost(
             "auth/playgames",
             new JObject { ["tenant_id"] = "gh", ["server_auth_code"] = $"{profile}:{passphrase}" },
-            DeviceToken($"device-of-{profile}-{Guid.NewGuid():N}")
+            DeviceToken($"device-of-{profile}-{Guid.NewGuid():N}"),
+            from
         );
 }

@@ -2,6 +2,8 @@ using System.Net;
 using Gravelhawk.Backend;
 using Gravelhawk.Backend.Records;
 using Gravelhawk.Server.Guards;
+using Newtonsoft.Json.Linq;
+using Xunit.Abstractions;
 
 namespace Gravelhawk.Server.Tests.Api;
 
@@ -17,7 +19,9 @@ public sealed class SignInThrottleTests : IDisposable
     private readonly ShiftedClock clock = new();
     private readonly ApiServer server;
 
-    public SignInThrottleTests() => server = new(clock);
+    private readonly ITestOutputHelper output;
+
+    public SignInThrottleTests(ITestOutputHelper output) => (server, this.output) = (new(clock), output);
 
     public void Dispose() => server.Dispose();
 
@@ -109,4 +113,65 @@ public sealed class SignInThrottleTests : IDisposable
                 SignInThrottle.LongestWait
             ).WaitAfter(failures)
         );
+
+    [Fact]
+    public void GuessersElsewhereSlowThemselvesAsOneAndTheOwnerSignsInAtOnce()
+    {
+        SignInThrottle throttle = new(clock);
+        var tries = Enumerable
+            .Range(0, 14)
+            .SelectMany(guesser => Enumerable.Range(0, 5).Select(_ => $"10.0.0.{guesser}"))
+            .Select(address => throttle.Try("profile", "target", address, () => false))
+            .ToList();
+        // Each address's first wrong guess is looked at, and a few more before the name's own wait begins.
+        Assert.InRange(tries.Count(answer => answer.Wait == TimeSpan.Zero), 14, 14 + Free + Slack);
+        Assert.True(throttle.Try("profile", "target", "10.0.0.3", () => false).Wait > TimeSpan.Zero);
+
+        Assert.Equal((true, TimeSpan.Zero), throttle.Try("profile", "target", "192.168.1.20", () => true));
+        // The owner's one slip is looked at too, and the guessers still wait.
+        Assert.Equal((false, TimeSpan.Zero), throttle.Try("profile", "target", "192.168.1.20", () => false));
+        Assert.True(throttle.Try("profile", "target", "10.0.0.9", () => true).Wait > TimeSpan.Zero);
+    }
+
+    [Fact]
+    public void ADeviceThatSignedInAsTheNameBeforeIsNotKeptOutByGuessersAtItsOwnAddress()
+    {
+        var (owner, _) = server.VerifiedPlatform("owners-pc", "rider", Right);
+        for (var i = 0; i < 30; i++)
+            server.ProfileSignIn("rider", $"wrong guess {i}");
+        Assert.Equal(HttpStatusCode.TooManyRequests, server.ProfileSignIn("rider", Right).Status);
+
+        var back = server.IdentityPost(
+            "auth/playgames",
+            new JObject { ["tenant_id"] = "gh", ["server_auth_code"] = $"rider:{Right}" },
+            owner
+        );
+        Assert.Equal(HttpStatusCode.OK, back.Status);
+    }
+
+    [Fact]
+    public async Task WhileFourteenAddressesGuessTheOwnerSignsInWithoutWaiting()
+    {
+        server.ProfileSignIn("target", Right);
+        using var stop = new CancellationTokenSource();
+        var guessing = Enumerable
+            .Range(0, 14)
+            .Select(guesser =>
+                Task.Run(() =>
+                {
+                    using var from = ApiServer.ClientFrom(IPAddress.Parse($"127.0.3.{guesser + 1}"));
+                    for (var i = 0; !stop.IsCancellationRequested; i++)
+                        server.ProfileSignIn("target", $"guess {guesser} {i}", from);
+                })
+            )
+            .ToList();
+        await Task.Delay(500);
+        using var owner = ApiServer.ClientFrom(IPAddress.Parse("127.0.4.1"));
+        var timer = System.Diagnostics.Stopwatch.StartNew();
+        var signIn = server.ProfileSignIn("target", Right, owner);
+        output.WriteLine($"the owner signed in in {timer.Elapsed.TotalMilliseconds:0} ms while 14 addresses guessed");
+        stop.Cancel();
+        await Task.WhenAll(guessing);
+        Assert.Equal(HttpStatusCode.OK, signIn.Status);
+    }
 }
