@@ -34,6 +34,9 @@ internal sealed class Guest(NetPeer peer)
     /// <summary>The address it came from, while it counts towards that address's connections.</summary>
     public IPAddress? Address { get; set; }
 
+    /// <summary>The address it came from, for good.</summary>
+    public IPAddress? CameFrom { get; init; }
+
     /// <summary>When it last sent anything, as a <see cref="TimeProvider"/> timestamp.</summary>
     public long LastHeard { get; set; }
 
@@ -41,6 +44,9 @@ internal sealed class Guest(NetPeer peer)
     public RelayRoom? Room { get; set; }
 
     public int Number { get; set; }
+
+    /// <summary>Called on the worker once it has dealt with all that had come, so that the socket sends it at once.</summary>
+    public Action? Drained { get; init; }
 
     /// <summary>Set once the connection has closed; nothing more is sent to it.</summary>
     public bool IsGone { get; set; }
@@ -58,7 +64,14 @@ internal sealed class Guest(NetPeer peer)
 
     public void Send(ReadOnlySpan<byte> encoded) => Transport.Send(peer, encoded);
 
-    public void Disconnect() => peer.Disconnect();
+    /// <summary>Set once the relay has let it go; what it still sends is dropped unread.</summary>
+    public bool IsLetGo { get; private set; }
+
+    public void Disconnect()
+    {
+        IsLetGo = true;
+        peer.Disconnect();
+    }
 
     /// <summary>
     /// Queues a message for <paramref name="handle"/>, which is given this guest's messages one at a time, in order,
@@ -115,6 +128,7 @@ internal sealed class Guest(NetPeer peer)
             handle(this, draining.AsSpan(at + sizeof(int), size));
             at += sizeof(int) + size;
         }
+        Drained?.Invoke();
         ThreadPool.UnsafeQueueUserWorkItem(_ => DealWith(handle), null);
     }
 

@@ -86,7 +86,13 @@ internal sealed class RelayService : IService, IHostedService
             if (request.AcceptIfKey(Transport.ConnectionKey) is not { } peer)
                 return;
             perAddress[address] = count + 1;
-            peer.Tag = new Guest(peer) { Address = address, LastHeard = time.GetTimestamp() };
+            peer.Tag = new Guest(peer)
+            {
+                Address = address,
+                CameFrom = address,
+                LastHeard = time.GetTimestamp(),
+                Drained = socket.TriggerUpdate,
+            };
         }
     }
 
@@ -132,6 +138,8 @@ internal sealed class RelayService : IService, IHostedService
     private void Receive(NetPeer peer, ReadOnlySpan<byte> bytes)
     {
         var guest = GuestOf(peer);
+        if (guest.IsLetGo)
+            return;
         guest.LastHeard = time.GetTimestamp();
         var isState = MessageCodec.TryReadState(bytes, out _);
         if (bytes.Length == 0 || guest.Post(bytes, Handle, isState ? PassState : null))
@@ -166,7 +174,6 @@ internal sealed class RelayService : IService, IHostedService
                 RoomDirectory.PassState(guest, view, bytes);
             else if (MessageCodec.TryDecode(bytes, out var message))
                 directory.Handle(guest, message, bytes.Length);
-            socket.TriggerUpdate();
         }
         catch (Exception failure)
         {

@@ -24,7 +24,18 @@ internal static class HostileRoomBenchmark
         using var server = new RelayProcess();
         var port = server.RoomPort;
         using var hostile = new Guest(port, "Hostile");
-        var fillers = FloodWhileOthersCall(port, hostile);
+        List<Guest> fillers;
+        try
+        {
+            fillers = FloodWhileOthersCall(port, hostile);
+        }
+        catch (StepFailedException failure)
+        {
+            // What the relay said of it, such as a guest it let go.
+            throw new StepFailedException(
+                $"{failure.Message}\n{string.Join("\n", server.Errors.Distinct().TakeLast(5))}"
+            );
+        }
         var joiners = JoinTheFlood(port);
         ToggleAccessWhileWatched(port, hostile);
         BenchmarkSuite.Report("relay_peak_mb", server.PeakMegabytes);
