@@ -28,8 +28,8 @@ internal sealed class RoomDirectory(Action<string> report, TimeProvider time)
     private readonly Dictionary<string, OrderedDictionary<string, Listed>> published = [];
 
     // Answers to searches by name that the throttle holds back, in the order they are due.
-    private readonly GuessThrottle guesses = new(time);
-    private readonly List<(long Due, Guest Guest, Action Answer)> held = [];
+    private readonly GuessThrottle guesses = new(time, GuessThrottle.RoomFreshStartMisses);
+    private readonly List<(long Due, Guest Guest, bool IsMiss, Action Answer)> held = [];
 
     /// <summary>States outnumber everything else, so they are passed on without being decoded.</summary>
     public static void PassState(Guest guest, int view, ReadOnlySpan<byte> encoded) =>
@@ -134,7 +134,7 @@ internal sealed class RoomDirectory(Action<string> report, TimeProvider time)
     private void Answer(Guest guest, bool isMiss, Action answer)
     {
         var now = time.GetTimestamp();
-        var wait = guesses.Charge(guest, guest.Address, isMiss);
+        var wait = guesses.Charge(guest, guest.CameFrom, isMiss);
         var due = Math.Max(now + (long)(wait.TotalSeconds * time.TimestampFrequency), guest.NextAnswer);
         if (due <= now)
         {
@@ -143,22 +143,28 @@ internal sealed class RoomDirectory(Action<string> report, TimeProvider time)
         }
         if (held.Count(entry => entry.Guest == guest) >= MostWaiting)
         {
+            guesses.Refund(guest, guest.CameFrom, isMiss);
             report($"[Relay] Player {guest.Number} searched for {MostWaiting} rooms at once, and was let go.");
             guest.Disconnect();
             return;
         }
         guest.NextAnswer = due;
-        held.Add((due, guest, answer));
+        held.Add((due, guest, isMiss, answer));
     }
 
     private void AnswerHeld()
     {
         var now = time.GetTimestamp();
-        foreach (var (_, guest, answer) in held.Where(entry => entry.Due <= now).OrderBy(entry => entry.Due).ToList())
+        foreach (
+            var (_, guest, _, answer) in held.Where(entry => entry.Due <= now).OrderBy(entry => entry.Due).ToList()
+        )
             if (!guest.IsGone)
                 answer();
+        // What a guest that has gone was never told, it has learnt nothing from.
+        foreach (var (_, guest, isMiss, _) in held.Where(entry => entry.Guest.IsGone))
+            guesses.Refund(guest, guest.CameFrom, isMiss);
         held.RemoveAll(entry => entry.Due <= now || entry.Guest.IsGone);
-        guesses.Forget();
+        guesses.Forget(connection => connection is Guest { IsGone: true });
     }
 
     private void Enter(Guest guest, EntryMode mode, string name, RoomOptions? options)

@@ -174,6 +174,28 @@ public sealed class RelayLimitTests : RelayTest
         Assert.Null(last.Within(Op.Find, TimeSpan.FromSeconds(1)));
     }
 
+    [Fact]
+    public void APlayerAtAGuessersAddressMakesARoomRightAfterTheGuessing()
+    {
+        Enter("PrivateRoom_0427", visible: false);
+        // The guesser asks for more than any game waits for, is let go, and comes back, over and over.
+        for (var turn = 0; turn < 20; turn++)
+        {
+            var guesser = new Peer(RoomPort);
+            for (var code = 0; code < 30; code++)
+                guesser.Link.Send(new(Op.Find, $"PrivateRoom_{turn * 30 + code + 1000:0000}"));
+            Until(() => guesser.IsLost);
+            guesser.Link.Dispose();
+        }
+        Assert.Contains(Reports, report => report.Contains("rooms at once, and was let go."));
+
+        Clock.Pass(GuessThrottle.FreshStartEvery);
+        var timer = System.Diagnostics.Stopwatch.StartNew();
+        var household = Enter("Household_Trail");
+        Assert.Contains(household.PassedOver, message => message.Op == Op.Enter);
+        Assert.InRange(timer.Elapsed, TimeSpan.Zero, GuessThrottle.Forgiveness / 2);
+    }
+
     [Theory]
     [InlineData("Ace\n[Bea] I quit", "Ace[Bea] I quit")]
     [InlineData("  Cal\t\u0007 ", "Cal")]
