@@ -27,7 +27,8 @@ internal static class Peers
     public static string? Folder => JoinedFolder ?? ownFolder;
 
     /// <param name="server">Where the other game finds the server, when not where this game does: a proxy, say.</param>
-    public static void Start(string name, string script, string ownName, Uri? server = null)
+    /// <param name="seed">Its own random draws, for a game that must not draw what the others do: a room's name, say.</param>
+    public static void Start(string name, string script, string ownName, Uri? server = null, int? seed = null)
     {
         if (JoinedFolder is not null)
             throw new StepFailedException("Only the game that began the journey starts others.");
@@ -53,6 +54,7 @@ internal static class Peers
             "--server",
             (server ?? App.Options.Server).ToString(),
             .. options.Verbose ? ["--verbose"] : Array.Empty<string>(),
+            .. seed is { } own ? ["--seed", $"{own}"] : Array.Empty<string>(),
             Path.GetFullPath(File.Exists(script) ? script : Path.Combine(Script.JourneyFolder, script)),
         ]);
         start.Environment[FolderVariable] = ownFolder;

@@ -47,6 +47,9 @@ internal sealed record PlaytestOptions
     /// <summary>Which run of a script with restarts this process plays. Unset in the process that starts them all.</summary>
     public int? Leg { get; private init; }
 
+    /// <summary>The seed of the game's own random draws, where not the leg's.</summary>
+    public int? Seed { get; private init; }
+
     /// <summary>The arguments as given, to hand on to another process.</summary>
     public string[] Arguments { get; private init; } = [];
 
@@ -78,6 +81,7 @@ internal sealed record PlaytestOptions
                 "--count-types" => options with { CountTypes = true },
                 "--leg" => options with { Leg = int.Parse(Value()) },
                 "--level" => options with { Level = ParseLevel(Value()) },
+                "--seed" => options with { Seed = int.Parse(Value()) },
                 ['-', ..] => throw new LaunchException($"{argument} is not an option. Try --help."),
                 _ => options with { Scripts = [.. options.Scripts, argument] },
             };

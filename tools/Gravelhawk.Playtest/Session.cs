@@ -38,7 +38,7 @@ internal sealed class Session : IDisposable
         if (windowed)
             Window = new(GameHost.Title, options.Size.Width, options.Size.Height);
         Screen.Resize(options.Size.Width, options.Size.Height);
-        host.Initialise(seed: 1 + options.Leg ?? 1);
+        host.Initialise(seed: options.Seed ?? 1 + options.Leg ?? 1);
     }
 
     /// <summary>The marked methods of this tool: steps and benchmarks.</summary>

@@ -195,6 +195,8 @@ public sealed class TrailRaceManager : Component
             (camera.forcedTarget, camera.cameraMode) = (null, CameraMode.Follow);
         if (PlayersInRoom <= 1)
             IAmHost = true;
+        if (PlayersInRoom < 2)
+            LetNewcomersIn(true);
         PutOnLane(route);
         SetupLightTree();
         myLightSet?.SetLightState(LightState.PreStage);
@@ -254,6 +256,7 @@ public sealed class TrailRaceManager : Component
     {
         Log.Info("Other player loaded");
         OtherPlayerTotallyLoaded = true;
+        LetNewcomersIn(false);
         OpponentName = name;
         if (opponentLightSet is null)
             SetupLightTree();
@@ -618,6 +621,12 @@ public sealed class TrailRaceManager : Component
     }
 
     private static void SetVehicleControl(bool on) => Car?.TakeDriverInput(on);
+
+    /// <summary>
+    /// Two are racing: nobody else may come in or find the room listed, even once one of them has gone, until a new
+    /// race is set up. Only the room's master is heard, and a guest who becomes master inherits the room as it is.
+    /// </summary>
+    private static void LetNewcomersIn(bool open) => RoomClient.Room?.SetAccess(isOpen: open, isVisible: open);
 
     [OnLoad(LoadPhase.Reset)]
     private static void ResetStatics() => Instance = null;

@@ -52,8 +52,12 @@ internal static class PairCommands
         TrailerHitching.CarriedVehicleId = carriedId;
     }
 
-    [Command("peer", "start another real game on this game's server, with a fresh profile, playing its own script")]
-    private static void StartPeer(string name, string script) => Peers.Start(name, script, OwnName);
+    [Command(
+        "peer",
+        "start another real game on this game's server, with a fresh profile, playing its own script; a SEED of its own for one that must not draw the same names as the others, as a second game that makes a room"
+    )]
+    private static void StartPeer(string name, string script, int seed = 0) =>
+        Peers.Start(name, script, OwnName, seed: seed == 0 ? null : seed);
 
     [Command(
         "drop-peer",
