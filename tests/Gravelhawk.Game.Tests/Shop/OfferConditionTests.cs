@@ -40,20 +40,26 @@ public sealed class OfferConditionTests : EngineTest
         Assert.False(condition.IsSatisfied(new() { Date = new(2026, 12, 23, 23, 59, 0) }));
     }
 
-    // A condition that cannot be read is never met and says so once, as a warning: its offer stays off.
+    // A condition that cannot be read is never met and says so once, as an error that carries the parser's own
+    // exception: its offer stays off.
     [Theory]
-    [InlineData("RetentionDay == 3")]
-    [InlineData("Retentionday >= 3")]
-    [InlineData("RetentionDay >= three")]
-    [InlineData("IsMemeber > False")]
-    [InlineData("just words")]
-    public void ABadConditionIsNeverMet(string text)
+    [InlineData("RetentionDay == 3", "Unknown operator: ==")]
+    [InlineData("RetentionDay => 3", "Unknown operator: =>")]
+    [InlineData("Retentionday >= 3", "Unknown property: Retentionday")]
+    [InlineData("RetentionDay >= three", "")]
+    [InlineData("IsMemeber > False", "")]
+    [InlineData("just words", "Invalid condition: just words")]
+    public void ABadConditionIsNeverMet(string text, string cause)
     {
         var condition = Read(text)!;
 
         Assert.False(condition.IsValid);
         Assert.False(condition.IsSatisfied(new() { RetentionDay = 99, IsMemeber = true }));
-        Assert.Single(Logged, entry => entry.Level == LogLevel.Warning && entry.Message.Contains(text));
+        var logged = Assert.Single(Logged, entry => entry.Message.Contains(text));
+        Assert.Equal(LogLevel.Error, logged.Level);
+        Assert.IsType<ArgumentException>(logged.Exception?.InnerException);
+        Assert.Contains(cause, logged.Exception!.InnerException!.Message);
+        Assert.Single(TakeErrors());
     }
 
     // A bundle whose calendar a remote window replaces waits only for its first day.

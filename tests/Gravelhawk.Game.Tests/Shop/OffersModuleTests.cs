@@ -153,6 +153,7 @@ public sealed class OffersModuleTests : EngineTest
         Assert.Equal(["veteran"], Running(module));
         Assert.True(module.TryActivateOffer(new("truck")));
         Assert.False(data[new("broken")].Condition!.IsValid);
+        Assert.Contains(TakeErrors(), error => error.Contains("RetentionDay == 3"));
     }
 
     [Fact]

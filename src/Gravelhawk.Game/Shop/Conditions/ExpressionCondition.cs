@@ -18,8 +18,8 @@ public interface IExpressionCondition<in TContext>
 }
 
 /// <summary>
-/// A condition compiled from its text by <see cref="ExpressionParser"/>. Text that cannot be compiled is logged once
-/// and leaves a condition that is never met.
+/// A condition compiled from its text by <see cref="ExpressionParser"/>. Text that cannot be compiled is logged once,
+/// as an error with its exception, and leaves a condition that is never met.
 /// </summary>
 public class ExpressionCondition<TContext> : ICondition<TContext>, IExpressionCondition<TContext>
 {
@@ -38,7 +38,13 @@ public class ExpressionCondition<TContext> : ICondition<TContext>, IExpressionCo
         catch (ArgumentException exception)
         {
             _expression = null;
-            Log.Warning($"The condition \"{text}\" cannot be read, so it is never met: {exception.Message}");
+            // An error, with what the parser found: an offer that never starts is a broken configuration.
+            Log.Exception(
+                new ArgumentException(
+                    $"The condition \"{text}\" cannot be read, so it is never met: {exception.Message}",
+                    exception
+                )
+            );
         }
     }
 
