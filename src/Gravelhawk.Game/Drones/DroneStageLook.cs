@@ -10,8 +10,6 @@ namespace Gravelhawk.Game.Drones;
 /// </summary>
 public static class DroneStageLook
 {
-    public const string HookName = "WinchHook";
-
     private static readonly Color Iron = Color.Hex(0x3A3D42);
     private static readonly Color Signal = Color.Hex(0xFF5A1F);
 
@@ -23,7 +21,7 @@ public static class DroneStageLook
         if (stage == CarStage.Sport)
             Sport(mesh);
         else
-            Monster(mesh, anchor);
+            Monster(mesh);
         anchor.Owner.AddChild(stage + "Kit").Add(new MeshRenderer(mesh.ToMesh(stage + "Kit"), VehicleMaterials.Satin));
     }
 
@@ -35,13 +33,12 @@ public static class DroneStageLook
         mesh.With(Signal).Sphere(new(0.02f, 0.225f, -0.162f), 0.008f, 8);
     }
 
-    private static void Monster(MeshBuilder mesh, Transform anchor)
+    private static void Monster(MeshBuilder mesh)
     {
         mesh.With(Iron).Cylinder(new(-0.05f, 0.03f, 0f), new(0.05f, 0.03f, 0f), 0.025f, 14, 0.004f);
         mesh.With(Signal).Cylinder(new(-0.055f, 0.03f, 0f), new(-0.05f, 0.03f, 0f), 0.032f, 14);
         mesh.With(Signal).Cylinder(new(0.05f, 0.03f, 0f), new(0.055f, 0.03f, 0f), 0.032f, 14);
         mesh.With(Iron).Cylinder(new(0f, 0.005f, 0f), new(0f, -0.02f, 0f), 0.004f, 6);
         mesh.With(Signal).Torus(new(0f, -0.03f, 0f), Vector3.Right, 0.012f, 0.003f, 12, 5);
-        anchor.Owner.AddChild(HookName, new(0f, -0.03f, 0f));
     }
 }

@@ -97,10 +97,9 @@ public sealed class DroneWinchController : Component
     /// <summary>The drone is there and flown here, not a copy of another player's.</summary>
     public bool IsLocalDrone => _drone.OrNull() is { IsMultiplayer: false };
 
-    private Vector3 Hook =>
-        _drone?.anchor?.Find(DroneStageLook.HookName)?.Position
-        ?? _drone?.anchor?.Position
-        ?? Transform.Position - Transform.Up * 0.5f;
+    // The rope leaves the drum from the middle of the drone's body, where its pull is balanced; a drone without a body
+    // hangs it half a metre below itself.
+    private Vector3 Hook => _drone?.anchor?.Position ?? Transform.Position - Transform.Up * 0.5f;
 
     public void Initialize(DroneController drone) => _drone = drone;
 

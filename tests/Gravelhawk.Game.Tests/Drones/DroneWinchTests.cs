@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Drones;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Catalogue;
@@ -81,6 +82,31 @@ public sealed class DroneWinchTests : EngineTest
                 .ToShortString()
                 .Length
         );
+    }
+
+    // The rope, drawn and pulling, runs from the drone's body under the drum, so the truck hangs five metres below it.
+    [Fact]
+    public void A_picked_truck_hangs_from_the_drones_body()
+    {
+        var drone = MonsterDrone(Vector3.Up * 60f);
+        var truck = Truck(Vector3.Up * 54f);
+        var eye = new SceneObject("Eye").Add<Camera>();
+        eye.Transform.SetPose(
+            new(0f, 56f, -12f),
+            Quaternion.Looking(truck.Transform.Position - new Vector3(0f, 56f, -12f))
+        );
+        RunFrames(2);
+        drone.winch!.Toggle();
+        RunSeconds(0.3f);
+        var onTruck = eye.WorldToActualScreenPoint(truck.Transform.Position + Vector3.Up * 0.8f).AsVector2();
+        drone.winch.PickAt(onTruck);
+        drone.winch.PickAt(onTruck);
+        Assert.Equal(DroneWinchState.Attached, drone.winch.State);
+
+        RunFrames(1);
+        var rope = drone.Transform.FindDescendant(DroneWinchController.CableName)!.Owner.Get<Polyline>()!;
+        // The drone sinks a little between the step that sampled the rope and now.
+        Assert.InRange(Vector3.Distance(drone.anchor!.Position, rope.Points[0]), 0f, 0.005f);
     }
 
     [Fact]
