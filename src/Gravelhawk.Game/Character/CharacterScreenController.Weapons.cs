@@ -228,7 +228,8 @@ public sealed partial class CharacterScreenController
             return;
         var price = SellPrice(info);
         MessageController.AddYesNoDialog(
-            $"{"Sell weapon question".GetLocalization()} ${price:N0}?",
+            // The sum alone: the sale only ever pays back money.
+            $"{"Sell weapon question".GetLocalization()} {price:N0}?",
             () => Sell(copy, price)
         );
     }
