@@ -131,6 +131,8 @@ public sealed class OfferRemoteOverlay
 /// popups may show, from which day adverts start, and overlays on the offers. Anything it leaves out keeps its
 /// default; a text that cannot be read is reported and changes nothing.
 /// </summary>
+// Only the payload's own fields are written: the read-outs beside them answer from the game's state.
+[JsonObject(MemberSerialization.OptIn)]
 public sealed class MonetizationRemoteConfig
 {
     public const string StoreKey = "FirebaseFlag_MonetizationConfig";

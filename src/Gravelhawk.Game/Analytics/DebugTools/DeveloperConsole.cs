@@ -108,6 +108,7 @@ public sealed class DeveloperConsole : MonoSingletonPersistent<DeveloperConsole>
                 Log.Info(TestLab.Tools.MeshTools.MeshToolCommands.Help);
                 Log.Info(TestLab.Tools.Probes.ProbeCommands.Help);
                 Log.Info(TutorialGraphCommands.Help);
+                Log.Info(Shop.ShopAuthoringCommands.Help);
                 break;
         }
     }

@@ -121,6 +121,12 @@ public sealed class DealsCarouselController : SwipeOfferBoxController
     public void UpdateMembershipToggles(SubscriptionLevel level) =>
         ToggleOffer((int)MainSwipeOffers.Elite, level == SubscriptionLevel.Member);
 
+    /// <summary>Shows or hides the invitation to the elite level, as a membership change does.</summary>
+    public void ToggleBecomeEliteDeal(bool on) => ToggleOffer((int)MainSwipeOffers.Elite, on);
+
+    /// <summary>Shows or hides the invitation to become a member, when the carousel has one.</summary>
+    public void ToggleBecomeMemberDeal(bool on) => ToggleOffer((int)MainSwipeOffers.Member, on);
+
     public void UpdateFreeGoldToggle(RewardedVideoId id)
     {
         if (id == RewardedVideos.FreeGold && _rewardedVideoModule is { } videos)

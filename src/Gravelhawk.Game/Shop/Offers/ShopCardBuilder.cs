@@ -72,6 +72,8 @@ public static class ShopCardBuilder
         {
             SaleRibbonSide = record.SaleRibbonSide,
         };
+        if (surface == OfferPopupSurface)
+            card = OfferShopNavigation.ApplyOpenShopIntroPresentation(offer, card);
         return new(card, id, offer.EndTime);
     }
 
@@ -159,6 +161,12 @@ public static class OfferShopNavigation
 {
     public static bool ShouldUseOpenShopCta(OfferButtonMode mode, string? surface) =>
         mode == OfferButtonMode.OpenShop && surface == ShopCardBuilder.OfferPopupSurface;
+
+    /// <summary>
+    /// How a popup's card introduces the shop it leads to. The card already says all a popup needs, so it is shown
+    /// as it was built; this is where a popup would dress its card differently from the shop's.
+    /// </summary>
+    public static CardData ApplyOpenShopIntroPresentation(OfferData offer, CardData card) => card;
 
     public static ButtonData CreateOpenShopButton(OfferId id, Action? afterNavigate) =>
         new(

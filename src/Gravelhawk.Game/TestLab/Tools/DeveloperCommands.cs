@@ -50,7 +50,8 @@ public static class DeveloperCommands
             default:
                 return MeshTools.MeshToolCommands.TryRun(words)
                     || Probes.ProbeCommands.TryRun(words)
-                    || Tutorial.TutorialGraphCommands.TryRun(words);
+                    || Tutorial.TutorialGraphCommands.TryRun(words)
+                    || Shop.ShopAuthoringCommands.TryRun(words);
         }
     }
 

@@ -22,12 +22,6 @@ public sealed class OfferPopupAnalyticsController : IDisposable
         _offerPopupsModule.OnShown -= OnShown;
     }
 
-    /// <summary>"dealership", "openShop" or "purchase": what the offer's button does; "n/a" with no offer.</summary>
-    public static string ButtonMode(OfferData? offer) =>
-        offer is null ? "n/a"
-        : offer.ShopData.ButtonMode == OfferButtonMode.OpenShop ? "openShop"
-        : "purchase";
-
     private void OnShow(List<OfferData> offers)
     {
         _startTime = _timeProvider.NowTime;
@@ -35,7 +29,7 @@ public sealed class OfferPopupAnalyticsController : IDisposable
             ConversionPopupAnalytics.SendImpression(
                 offer.Id.ToString(),
                 ShopCardBuilder.OfferPopupSurface,
-                ButtonMode(offer)
+                OfferAnalyticsMapper.ButtonMode(offer)
             );
     }
 
@@ -53,7 +47,7 @@ public sealed class OfferPopupAnalyticsController : IDisposable
                     TotalTimeSpent = spent,
                     CloseReason = reason,
                     Surface = ShopCardBuilder.OfferPopupSurface,
-                    ButtonMode = ButtonMode(offer),
+                    ButtonMode = OfferAnalyticsMapper.ButtonMode(offer),
                 }
             );
     }
