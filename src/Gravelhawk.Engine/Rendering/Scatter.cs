@@ -14,7 +14,18 @@ public sealed class Scatter : Renderer
         set => plots = new(value);
     }
 
-    public override Bounds Bounds => plots.BoundsAt(Transform.Position);
+    /// <summary>The group that draws it with its other members, or none: it draws itself.</summary>
+    public ScatterGroup? DrawnBy { get; internal set; }
 
-    internal override void Collect(DrawList list) => plots.Collect(list, Transform.Position);
+    public override Bounds Bounds => DrawnBy is { } group ? plots.BoundsAt(group.Transform.Position) : OwnBounds;
+
+    private Bounds OwnBounds => plots.BoundsAt(Transform.Position);
+
+    internal ScatterField Field => plots;
+
+    internal override void Collect(DrawList list)
+    {
+        if (DrawnBy is null)
+            plots.Collect(list, Transform.Position);
+    }
 }

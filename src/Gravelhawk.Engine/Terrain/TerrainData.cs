@@ -56,6 +56,12 @@ public sealed partial class TerrainData
         }
     } = [];
 
+    /// <summary>
+    /// Trees drawn apart from the land, which darken the ground under them as its own do: set before the land is first
+    /// drawn. The land neither draws them nor makes them solid.
+    /// </summary>
+    public IReadOnlyList<ScatterInstance> ShadingTrees { get; set; } = [];
+
     /// <summary>Makes it flat and wholly of its first layer, at a new size.</summary>
     public void Reset(int resolution, Vector3 size, int splatResolution = 0)
     {

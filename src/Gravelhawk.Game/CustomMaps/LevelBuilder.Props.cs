@@ -1,7 +1,10 @@
 using Gravelhawk.Engine.Physics;
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.Terrain;
 using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.CustomMaps.Format;
 using Gravelhawk.Game.Jobs;
+using Gravelhawk.Game.World.Maps.Scenery;
 
 namespace Gravelhawk.Game.CustomMaps;
 
@@ -177,6 +180,20 @@ public sealed partial class LevelBuilder
             && at.Z > low.Z - StartClearance
             && at.Z < high.Z + StartClearance
             && at.Y < high.Y + StartClearance;
+    }
+
+    /// <summary>Where props stream, the land's trees go into the cells too, and stream with them.</summary>
+    private void StreamTrees(TerrainData terrain)
+    {
+        var resources = LevelEditorResources.Default;
+        if (!streaming || !resources.enableTerrainTreeStreaming)
+            return;
+        ScatterModel[] kinds =
+        [
+            .. resources.treeKinds.Concat(resources.snowTreeKinds).Distinct().Select(MapPlants.Named),
+        ];
+        var count = TerrainTreeInstancer.InstantiateIntoCells(terrain, resources.cellSize, kinds);
+        Log.Info($"[CustomMap] Trees streamed in cells: {count}");
     }
 
     /// <summary>Every placed prop loses its editing parts and becomes scenery.</summary>

@@ -3,6 +3,7 @@ using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.CustomMaps.Browser;
 using Gravelhawk.Game.CustomMaps.Format;
 using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Jobs;
 using Gravelhawk.Game.Pickups.Stashes;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Widgets;
@@ -151,6 +152,7 @@ public sealed partial class LevelBuilder : Component
         yield return null;
 
         KeepStartsClear(placed);
+        StreamTrees(terrain);
         BakeProps(placed);
         LogBuildMapStep("BakeProps");
         CustomMapScene.AddMud(map, canvas, land);
@@ -228,7 +230,6 @@ public sealed partial class LevelBuilder : Component
     /// </summary>
     private void StartDriving(PlayerRouteRacingManager racing, MapCanvas canvas)
     {
-        StartStreaming();
         SpawnPoint[] starts =
         [
             .. spawnPoints.Select(point => new SpawnPoint(point.Position + Vector3.Up * 0.5f, point.EulerAngles.Y)),
@@ -238,6 +239,9 @@ public sealed partial class LevelBuilder : Component
         foreach (var point in spawnPoints)
             point.Owner.Active = false;
         DrivingScene.Build(starts);
+        // The map's picture is taken while every cell still stands, before the streamer shows only those in view.
+        MapInfo.Instance?.PrewarmSnapshot();
+        StartStreaming();
         RegisterJobs();
         racing.Initialize();
         LogBuildMapStep("LoadVehicle");

@@ -31,11 +31,17 @@ internal sealed class ScatterField
     public void Collect(DrawList list, Vector3 origin)
     {
         batches.Clear();
+        Gather(list, batches, origin);
+        batches.Submit(list, origin);
+    }
+
+    /// <summary>Adds its plots in view to batches that other fields may share, submitted once for all of them.</summary>
+    public void Gather(DrawList list, ScatterBatches into, Vector3 origin)
+    {
         foreach (var (box, stands) in plots)
             if (list.Frustum.Touches(box.Moved(origin)))
                 foreach (var stand in stands)
-                    batches.Add(list, stand, origin);
-        batches.Submit(list, origin);
+                    into.Add(list, stand, origin);
     }
 }
 

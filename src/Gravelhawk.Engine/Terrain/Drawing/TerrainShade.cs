@@ -24,6 +24,8 @@ internal sealed class TerrainShade
         Array.Fill(factors, Half.One);
         foreach (var tree in data.Trees)
             DarkenUnder(tree);
+        foreach (var tree in data.ShadingTrees)
+            DarkenUnder(tree);
         Parallel.For(
             0,
             resolution,
