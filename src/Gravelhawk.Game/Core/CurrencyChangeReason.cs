@@ -53,6 +53,8 @@ public static class CurrencyChangeReason
     public const string WEAPON_SOLD = "weapon_sold";
     public const string IAP_MEMBERSHIP = "iap_membership";
     public const string IAP_MEMBERSHIP_ELITE = "iap_membership_elite";
+    public const string MEMBERSHIP = "membership";
+    public const string MEMBERSHIP_ELITE = "membership_elite";
     public const string CODE_MEMBERSHIP = "code_membership";
     public const string CODE_MEMBERSHIP_ELITE = "code_membership_elite";
     public const string CHARACTER = "character";

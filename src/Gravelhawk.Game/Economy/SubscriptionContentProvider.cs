@@ -11,7 +11,15 @@ public enum SubscriptionLevel
 
 /// <param name="InstantRewards">Given once, on joining.</param>
 /// <param name="PermanentRewards">Given again in every launch, so it should hold features only.</param>
-public sealed record SubscriptionData(SubscriptionLevel Level, Reward? InstantRewards, Reward? PermanentRewards);
+/// <param name="Price">Gold paid on joining; none joins for free (a membership code's).</param>
+/// <param name="Days">How long one payment lasts; none lasts for good.</param>
+public sealed record SubscriptionData(
+    SubscriptionLevel Level,
+    Reward? InstantRewards,
+    Reward? PermanentRewards,
+    int Price = 0,
+    int Days = 0
+);
 
 public sealed class SubscriptionsConfig : Dictionary<SubscriptionId, SubscriptionData>;
 

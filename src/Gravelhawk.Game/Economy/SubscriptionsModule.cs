@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gravelhawk.Engine.Storage;
 
 namespace Gravelhawk.Game.Economy;
@@ -8,8 +9,11 @@ public interface ISubscriptionModule
 
     SubscriptionLevel CurrentLevel { get; }
 
-    /// <summary>Enters the membership on offer for the level. A level that is not higher changes nothing.</summary>
-    void Join(SubscriptionLevel level);
+    /// <summary>
+    /// Pays the gold of the membership on offer for the level and enters it, for its days. A level that is not higher,
+    /// or gold short of the price, changes nothing and answers false.
+    /// </summary>
+    bool Join(SubscriptionLevel level);
 
     /// <summary>Switches on the current level's perks, which are not saved, without its welcome gift.</summary>
     void ApplyCurrentContent();
@@ -27,11 +31,16 @@ public sealed class SubscriptionsModule : Shared<SubscriptionsModule>, ISubscrip
 {
     private const string LevelKey = "sub_currentLevel";
 
+    /// <summary>When the paid days run out, in the save so that it travels with the garage; none while not a member.</summary>
+    private const string UntilKey = "sub_until";
+
     private readonly SubscriptionFeatureGrant _featureGrant = new(GameFeaturesModule.Instance);
 
     public SubscriptionsModule()
     {
         RestoreSubscriptionStatus();
+        GiveATermToAnOpenMembership();
+        EndIfOver();
         Log.Info($"[Subscriptions][INIT] level {CurrentLevel} isMember:{SaveSaysMember}");
     }
 
@@ -45,20 +54,48 @@ public sealed class SubscriptionsModule : Shared<SubscriptionsModule>, ISubscrip
     /// </summary>
     public SubscriptionData? JoinedSubscription { get; private set; }
 
+    /// <summary>When the membership ends, in local time; null for none, or one that never ends.</summary>
+    public DateTime? Until =>
+        CurrentLevel > SubscriptionLevel.None
+        && DateTime.TryParse(DataStore.GetString(UntilKey), null, DateTimeStyles.RoundtripKind, out var until)
+            ? until.ToLocalTime()
+            : null;
+
     private static bool SaveSaysMember => GameState.LoadStatsData()?.IsMember ?? false;
 
-    public void Join(SubscriptionLevel level)
+    private static DateTime Now => TimeProvider.Instance.NowTime;
+
+    public bool Join(SubscriptionLevel level)
     {
         if (level <= CurrentLevel)
-            return;
+            return false;
         var data = SubscriptionContentProvider.Instance.GetOffered(level);
+        var reason =
+            level == SubscriptionLevel.Elite ? CurrencyChangeReason.MEMBERSHIP_ELITE : CurrencyChangeReason.MEMBERSHIP;
+        if (!Checkout.TryPay(CurrencyModule.Instance, Currency.Gold, data.Price, reason))
+            return false;
         JoinedSubscription = data;
+        SetUntil(data.Days > 0 ? Now.AddDays(data.Days) : null);
         ApplySubscriptionContent(data, grantInstant: true);
         SetSubscriptionLevel(data.Level);
+        return true;
+    }
+
+    /// <summary>Ends a membership whose paid days are over: the level falls to none and its perks go.</summary>
+    public bool EndIfOver()
+    {
+        if (Until is not { } until || Now < until)
+            return false;
+        Log.Info($"[Subscriptions] {CurrentLevel} ended {until:O}");
+        SetUntil(null);
+        SetSubscriptionLevel(SubscriptionLevel.None);
+        _featureGrant.Clear();
+        return true;
     }
 
     public void ApplyCurrentContent()
     {
+        EndIfOver();
         if (
             SubscriptionContentProvider.Instance.GetAllSubscriptionsForLevel(CurrentLevel).FirstOrDefault().Value is
             { } data
@@ -94,6 +131,24 @@ public sealed class SubscriptionsModule : Shared<SubscriptionsModule>, ISubscrip
         if (SaveSaysMember != level > SubscriptionLevel.None)
             GameState.SetMembership(level > SubscriptionLevel.None);
         GameState.IsMemberElite = level == SubscriptionLevel.Elite;
+    }
+
+    private static void SetUntil(DateTime? until)
+    {
+        if (until is { } end)
+            DataStore.SetString(UntilKey, end.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture));
+        else
+            DataStore.DeleteKey(UntilKey);
+    }
+
+    // A membership joined while joining was free has no end: it runs its days from the first launch that sees it.
+    private void GiveATermToAnOpenMembership()
+    {
+        if (CurrentLevel == SubscriptionLevel.None || DataStore.HasKey(UntilKey))
+            return;
+        var days = SubscriptionContentProvider.Instance.GetOffered(CurrentLevel).Days;
+        if (days > 0)
+            SetUntil(Now.AddDays(days));
     }
 
     private void RestoreSubscriptionStatus()

@@ -55,12 +55,6 @@ public sealed partial class MenuManager
     private static void RefreshMembershipUiState(StatsData? stats)
     {
         var member = stats is { IsMember: true };
-        if (Shop.IAPMenuController.Instance is { } gold)
-        {
-            gold.membershipButtonGroup.Visible = !member;
-            gold.membershipEliteButtonGroup.Visible = member && !GameState.IsMemberElite;
-            gold.alreadyMemberText.Visible = GameState.IsMemberElite;
-        }
         if (BecomeMemberWindowController.Instance is not { } window)
             return;
 

@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Menu.Home;
 using Gravelhawk.Game.Widgets;
@@ -22,7 +23,7 @@ public sealed class IAPMenuController : MenuScreenController<IAPMenuController>
     /// <summary>The gold menu: the shop, whose header carries the membership buttons.</summary>
     public Widget? window => ShopView.Instance?.window;
 
-    /// <summary>The menu shows the first to non-members and the second to members short of Elite.</summary>
+    /// <summary>The first shows to non-members, the second to members short of Elite, the note to Elite members.</summary>
     public Widget membershipButtonGroup => _membershipButtonGroup;
     public Widget membershipEliteButtonGroup => _membershipEliteButtonGroup;
     public Label alreadyMemberText => _alreadyMemberText;
@@ -66,6 +67,18 @@ public sealed class IAPMenuController : MenuScreenController<IAPMenuController>
             .Align(Align.Center);
         shop.Header.Add(club);
         club.Transform.SiblingIndex = 3;
+        ShowClubWays(SubscriptionsModule.Instance.CurrentLevel);
+        SubscriptionsModule.Instance.SubscriptionLevelChanged += ShowClubWays;
+    }
+
+    protected override void OnCleanup() => SubscriptionsModule.Instance.SubscriptionLevelChanged -= ShowClubWays;
+
+    // Joining from inside the shop changes the header at once: an Elite member is never asked to go Elite.
+    private void ShowClubWays(SubscriptionLevel level)
+    {
+        _membershipButtonGroup.Visible = level == SubscriptionLevel.None;
+        _membershipEliteButtonGroup.Visible = level == SubscriptionLevel.Member;
+        _alreadyMemberText.Visible = level == SubscriptionLevel.Elite;
     }
 
     public override void OnMenuManagerLost(MenuManager menuManager) =>

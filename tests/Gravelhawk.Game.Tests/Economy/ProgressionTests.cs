@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Storage;
 using Gravelhawk.Game.Economy;
 
 namespace Gravelhawk.Game.Tests.Economy;
@@ -53,23 +54,73 @@ public sealed class ProgressionTests : EconomyTest
     }
 
     [Fact]
-    public void AMembershipPaysOnceAndItsPerksReturnAfterARestart()
+    public void AMembershipIsPaidOnceAndItsPerksReturnAfterARestart()
     {
-        SubscriptionsModule.Instance.Join(SubscriptionLevel.Member);
-        SubscriptionsModule.Instance.Join(SubscriptionLevel.Elite);
-        var (gifts, perks) = (Gold, GameFeaturesModule.Instance.Feature);
+        Gold = 550;
+        Assert.True(SubscriptionsModule.Instance.Join(SubscriptionLevel.Member));
+        Assert.True(SubscriptionsModule.Instance.Join(SubscriptionLevel.Elite));
+        var perks = GameFeaturesModule.Instance.Feature;
         Assert.Equal(Feature.ShowEliteBadge, perks & (Feature.ShowEliteBadge | Feature.ShowMemberBadge));
+        Assert.Equal(0, Gold);
 
+        Gold = 550;
         Restart();
         SubscriptionsModule.Instance.ApplyCurrentContent();
-        SubscriptionsModule.Instance.Join(SubscriptionLevel.Member);
-        SubscriptionsModule.Instance.Join(SubscriptionLevel.Elite);
+        Assert.False(SubscriptionsModule.Instance.Join(SubscriptionLevel.Member));
+        Assert.False(SubscriptionsModule.Instance.Join(SubscriptionLevel.Elite));
 
-        Assert.True(gifts > 0);
         Assert.Equal(
-            (gifts, perks, 200),
+            (550, perks, 200),
             (Gold, GameFeaturesModule.Instance.Feature, QorUtility.AdjustedWinnings(100, isGold: false))
         );
+    }
+
+    [Fact]
+    public void JoiningShortOfTheGoldChangesNothing()
+    {
+        Gold = 149;
+
+        Assert.False(SubscriptionsModule.Instance.Join(SubscriptionLevel.Member));
+
+        Assert.Equal((SubscriptionLevel.None, 149), (SubscriptionsModule.Instance.CurrentLevel, Gold));
+        Assert.False(GameFeaturesModule.Instance.GetGameFeatureState(Feature.OpenAllMaps));
+    }
+
+    private static string? ToTheMinute(DateTime? time) =>
+        time?.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture);
+
+    [Fact]
+    public void AMembershipLastsItsDaysAndThenItsPerksGo()
+    {
+        SynchroniseClock();
+        SetLocalTime(new(2026, 1, 10, 12, 0, 0));
+        Gold = 150;
+        SubscriptionsModule.Instance.Join(SubscriptionLevel.Member);
+        Assert.Equal("2026-02-09 12:00", ToTheMinute(SubscriptionsModule.Instance.Until));
+
+        SetLocalTime(new(2026, 2, 9, 11, 0, 0));
+        SubscriptionsModule.Instance.ApplyCurrentContent();
+        Assert.Equal(SubscriptionLevel.Member, SubscriptionsModule.Instance.CurrentLevel);
+
+        SetLocalTime(new(2026, 2, 9, 13, 0, 0));
+        Restart();
+        SubscriptionsModule.Instance.ApplyCurrentContent();
+        Assert.Equal(
+            (SubscriptionLevel.None, null),
+            (SubscriptionsModule.Instance.CurrentLevel, SubscriptionsModule.Instance.Until)
+        );
+        Assert.False(GameFeaturesModule.Instance.GetGameFeatureState(Feature.OpenAllMaps));
+        Assert.True(SubscriptionsModule.Instance.Join(SubscriptionLevel.Member) is false && Gold == 0);
+    }
+
+    [Fact]
+    public void AMembershipFromWhenJoiningWasFreeRunsItsDaysFromNow()
+    {
+        SetLocalTime(new(2026, 3, 1, 9, 0, 0));
+        Preferences.SetInt("sub_currentLevel", (int)SubscriptionLevel.Elite);
+
+        Assert.Equal("2026-03-31 09:00", ToTheMinute(SubscriptionsModule.Instance.Until));
+        Assert.Equal(SubscriptionLevel.Elite, SubscriptionsModule.Instance.CurrentLevel);
     }
 
     [Fact]

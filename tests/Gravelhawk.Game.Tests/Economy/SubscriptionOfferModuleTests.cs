@@ -133,7 +133,11 @@ public sealed class SubscriptionOfferModuleTests : EngineTest
 
         public SubscriptionLevel CurrentLevel { get; set; }
 
-        public void Join(SubscriptionLevel level) => SubscriptionLevelChanged?.Invoke(level);
+        public bool Join(SubscriptionLevel level)
+        {
+            SubscriptionLevelChanged?.Invoke(level);
+            return true;
+        }
 
         public void ApplyCurrentContent() { }
     }

@@ -54,21 +54,21 @@ public sealed class MembershipSaleTests : EconomyTest
     }
 
     [Fact]
-    public void AJoinDuringTheOfferIsWelcomedWithTheOffersBiggerGiftAfterTheOfferEnds()
+    public void AJoinDuringTheOfferPaysTheOfferPriceAndIsWelcomedWithItsGiftAfterTheOfferEnds()
     {
         LimitedOfferModuleRegistry.Active = new Offer(TimeSpan.FromHours(30));
-        var before = Gold;
+        Gold = 100;
 
-        SubscriptionsModule.Instance.Join(SubscriptionLevel.Member);
+        Assert.True(SubscriptionsModule.Instance.Join(SubscriptionLevel.Member));
 
         var welcome = SubscriptionsModule.Instance.JoinedSubscription!.InstantRewards!;
-        Assert.Equal(200, welcome.GetCurrency(CurrencyId.Constants.Gold));
-        Assert.Equal(before + 200, Gold);
+        Assert.Equal(1, welcome.GetCurrency(CurrencyId.Constants.SportTruckToken));
+        Assert.Equal(0, Gold);
+        LimitedOfferModuleRegistry.Active = null;
+        var regular = SubscriptionContentProvider.Instance.GetOffered(SubscriptionLevel.Member);
         Assert.Equal(
-            100,
-            SubscriptionContentProvider
-                .Instance.GetOffered(SubscriptionLevel.Member)
-                .InstantRewards!.GetCurrency(CurrencyId.Constants.Gold)
+            (150, 0),
+            (regular.Price, regular.InstantRewards!.GetCurrency(CurrencyId.Constants.SportTruckToken))
         );
     }
 

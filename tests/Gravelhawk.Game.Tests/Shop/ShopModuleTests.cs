@@ -114,10 +114,11 @@ public sealed class ShopModuleTests
 
         public SubscriptionLevel CurrentLevel { get; private set; }
 
-        public void Join(SubscriptionLevel level)
+        public bool Join(SubscriptionLevel level)
         {
             CurrentLevel = level;
             changed?.Invoke(level);
+            return true;
         }
 
         public void ApplyCurrentContent() { }

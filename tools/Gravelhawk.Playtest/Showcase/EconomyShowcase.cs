@@ -55,6 +55,10 @@ internal static class EconomyShowcase
     [Command("xp", "give the player experience")]
     private static void GiveXp(int amount) => XpModule.Instance.AddXp(amount);
 
+    [Command("gold", "give the player gold, as a code redeemed would")]
+    private static void GiveGold(int amount) =>
+        CurrencyModule.Instance.AddCurrency(CurrencyId.Constants.Gold, amount, CurrencyChangeReason.PIN_CLAIMED);
+
     [Command("popup", "show the popup of a menu screen now, by the screen's name")]
     private static void ShowPopup(string screen)
     {

@@ -16,4 +16,8 @@ public static class MembershipLook
         public Color Color => level == SubscriptionLevel.Elite ? Theme.Accent : Theme.Info;
         public string NameKey => $"Membership.{level}";
     }
+
+    /// <summary>The day the membership runs until, as its screens say it: "Until 30 January".</summary>
+    public static string UntilText(DateTime until) =>
+        "Membership.Until".GetLocalization(until.ToString("d MMMM", GameCultures.English));
 }

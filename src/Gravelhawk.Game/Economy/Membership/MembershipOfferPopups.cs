@@ -67,10 +67,10 @@ public sealed class QorMembershipPopup : DiscountMembershipPopup
     public override MembershipPopupType PopupType => MembershipPopupType.Qor;
 }
 
-/// <summary>Joins at once, without the membership screen.</summary>
+/// <summary>Asks to join at once, without the membership screen.</summary>
 public sealed class NewMembershipPopup : DiscountMembershipPopup
 {
     public override MembershipPopupType PopupType => MembershipPopupType.New;
 
-    protected override void Accept() => SubscriptionsModule.Instance.Join(SubscriptionLevel.Member);
+    protected override void Accept() => MembershipJoinButton.Ask(SubscriptionLevel.Member);
 }

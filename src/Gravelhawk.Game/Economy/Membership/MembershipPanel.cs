@@ -22,6 +22,7 @@ public sealed class MembershipPanel : Widget
     {
         var level = SubscriptionLevel;
         var membership = SubscriptionContentProvider.Instance.GetOffered(level);
+        List<BenefitCard> gift = [.. BenefitCard.Instant(membership)];
         JoinButton = new MembershipJoinButton(level);
         Clear();
         Add(
@@ -30,8 +31,8 @@ public sealed class MembershipPanel : Widget
                     Column(Title(level.NameKey).Colored(level.Color), Hint($"Membership.{level}.Pitch")).Gap(0f).Grow()
                 )
                 .Gap(12f),
-            Section(LocalizationKeys.INSTANT_REWARDS),
-            Grid(2, BenefitCard.Instant(membership)),
+            gift.Count > 0 ? Section(LocalizationKeys.INSTANT_REWARDS) : null,
+            gift.Count > 0 ? Grid(2, gift) : null,
             Section(LocalizationKeys.PERMANENT_REWARD_HEADER),
             Grid(2, BenefitCard.Permanent(membership)).Gap(6f),
             Spacer(),

@@ -21,13 +21,18 @@ public sealed class MembershipPurchasedView : QueuedPopupScreen<MembershipPurcha
             Dialog(
                     "Membership.Welcome",
                     Column(Icon(level.Emblem, 160f), Title(level.NameKey).Colored(level.Color)).Align(Align.Center),
-                    Paragraph("Membership.Welcome.Text").Centered(),
+                    Paragraph().Set(it => it.Text = WelcomeText(SubscriptionsModule.Instance.Until)).Centered(),
                     Column(Row(gift is null ? [] : RewardLines.Of(gift)).Gap(24f)).Align(Align.Center),
                     Actions(PrimaryButton("Membership.Welcome.Dealership", OpenDealership).Confirms())
                 )
                 .Closable(Finish)
         );
     }
+
+    private static string WelcomeText(DateTime? until) =>
+        until is { } end
+            ? "Membership.Welcome.Text".GetLocalization(MembershipLook.UntilText(end))
+            : "Membership.Welcome.ForGood".GetLocalization();
 
     [Asset("MenuScreens/MembershipPurchased")]
     private static void Build(SceneObject root) => root.Add<MembershipPurchasedView>();

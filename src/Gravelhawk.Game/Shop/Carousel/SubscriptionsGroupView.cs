@@ -46,10 +46,11 @@ public sealed class SubscriptionsGroupView : CarouselElement
     // Shown again at the same level and with the sale as it was, the panels stay as they are.
     protected override void OnEnable() => UpdatePanels();
 
+    // A join made while the shop is up (its own buttons, or a popup over it) turns the button into its note at once.
     protected override void OnFrame()
     {
         var sale = LimitedOfferModuleRegistry.Running is not null;
-        if (sale != _limitedOfferActive)
+        if (sale != _limitedOfferActive || (int)_subscriptionModule.CurrentLevel != _level)
             UpdatePanels();
     }
 
