@@ -76,13 +76,14 @@ public sealed partial class Prop
         highlightObject?.Destroy();
         if (isShootingTarget && Owner.GetInChildren<IShootingTargetGuid>(includeInactive: true) is { } target)
             target.guid = shootingTargetGuid;
-        SettleDebris();
+        SettleDebris(dropUnsupported: true);
         if (destructionType != PropDestructionType.None && Owner.Get<DestructiblePhysicsProp>() is null)
             Owner.Breakable();
         Destroy();
     }
 
-    private void SettleDebris()
+    /// <summary>Each piece of debris onto what is under it; one over nothing stays, or goes when so asked.</summary>
+    private void SettleDebris(bool dropUnsupported)
     {
         if (debrisParent is null)
             return;
@@ -91,7 +92,7 @@ public sealed partial class Prop
             var from = piece.Position + Vector3.Up;
             if (PhysicsWorld.Raycast(from, Vector3.Down, out var hit, 1000f, hitTriggers: false))
                 piece.Position = hit.Point;
-            else
+            else if (dropUnsupported)
                 piece.Owner.Destroy();
         }
     }

@@ -48,8 +48,9 @@ public sealed class LevelEditorManager : Component
     }
 
     /// <summary>
-    /// False: the map is written out, read back and driven, starting from a spawn point (one is placed where the
-    /// camera looks when the map has none). True: the editor is back, and the drive's map is forgotten.
+    /// False: the props are frozen as they stand, and the map is written out, read back and driven, starting from a
+    /// spawn point (one is placed where the camera looks when the map has none). True: the editor is back, its props
+    /// thawed, and the drive's map is forgotten.
     /// </summary>
     public void SwitchMode(bool toEditing)
     {
@@ -57,6 +58,8 @@ public sealed class LevelEditorManager : Component
         if (toEditing)
         {
             playTestMap = null;
+            foreach (var prop in editor.placedProps)
+                prop.CancelPreBake();
             OnEditingModeChanged?.Invoke();
             return;
         }
@@ -66,6 +69,8 @@ public sealed class LevelEditorManager : Component
         var driven = new MapDefinition();
         if (!CustomMapText.Read(text, driven, code => LevelBuilder.CorruptedFile(code)))
             return;
+        foreach (var prop in editor.placedProps)
+            prop.PreBakeProp();
         playTestMap = driven;
         var edited = editor.edited;
         (edited.map, edited.camera) = (ReadBack(text), camera.Pose);
