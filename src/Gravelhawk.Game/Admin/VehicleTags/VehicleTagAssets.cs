@@ -12,6 +12,9 @@ public sealed record VehicleTagAssets(
     Func<Widget>? LibraryLayout
 )
 {
+    /// <summary>Where the tag tools' assets are kept among the game's sources.</summary>
+    public const string EditorFolder = "Assets/SharedScripts/Admin/VehicleTags/AdminTagAssets";
+
     public static VehicleTagAssets Default { get; } =
         new(VehicleTagDatabase.Default, VehicleTagLayouts.Chip, VehicleTagLayouts.Editor, VehicleTagLayouts.Library);
 }

@@ -21,17 +21,25 @@ public sealed class VehicleTagService
         store.KnownRecordCount = () => _maxKnownRecords;
     }
 
-    /// <summary>A service over the tag account's document on our server.</summary>
+    /// <summary>A service over the tag account's document on our server, with the shipped snapshot to fall back on.</summary>
     public static VehicleTagService CreateDefault(VehicleTagDatabase? database)
     {
         VehicleTagService? made = null;
+        // Off line the staff screen still shows tags: those it had, else the snapshot that ships with the game.
         made = new(
-            new VehicleTagStore(database?.ServiceUserGuid ?? "", () => made?.OperatorToken?.Invoke()),
+            new FallbackVehicleTagStore(
+                new VehicleTagStore(database?.ServiceUserGuid ?? "", () => made?.OperatorToken?.Invoke()),
+                new ScriptableObjectVehicleTagStore(database)
+            ),
             DeterministicVehicleTagger.CreateDefault(),
             new AdminVehicleCatalog()
         );
         return made;
     }
+
+    public const string ServerUnreachableKeptText =
+        "Server unreachable. Showing the tags already loaded; saving is paused.";
+    public const string ServerUnreachableSnapshotText = "Server unreachable, showing the bundled snapshot.";
 
     public event Action? Changed;
 
@@ -65,12 +73,20 @@ public sealed class VehicleTagService
         try
         {
             var loaded = await _store.Load();
+            var fellBack = _store is FallbackVehicleTagStore { LastLoadUsedFallback: true };
             if (loaded.records.Count == 0 && _maxKnownRecords >= 1)
             {
                 LastError =
                     $"The tag document came back empty, but {_maxKnownRecords} vehicles were tagged earlier. "
                     + "Showing the tags already loaded and pausing saves. Reload tags to try again.";
                 DocumentHealthy = false;
+            }
+            else if (fellBack && Document.records.Count > 0)
+                (LastError, DocumentHealthy) = (ServerUnreachableKeptText, false);
+            else if (fellBack)
+            {
+                Apply(loaded);
+                (LastError, DocumentHealthy) = (ServerUnreachableSnapshotText, false);
             }
             else
             {
@@ -332,9 +348,19 @@ public sealed class VehicleTagService
     }
 }
 
-/// <summary>Where the shared tag catalogue lives: the account whose user data holds it.</summary>
+/// <summary>
+/// Where the shared tag catalogue lives: the account whose user data holds it, and the snapshot of it that ships with
+/// the game, which the staff screen shows while the server cannot be reached.
+/// </summary>
 public sealed record VehicleTagDatabase(string ServiceUserGuid)
 {
+    public const string SnapshotPath = "Configs/VehicleTagSnapshot";
+
     /// <summary>The account our server keeps the catalogue under (staff.json "TagAccount").</summary>
-    public static VehicleTagDatabase Default { get; } = new("vehicle-tags");
+    public static VehicleTagDatabase Default { get; } =
+        new("vehicle-tags") { Snapshot = VehicleTagDocument.FromJson(ContentFiles.ReadText(SnapshotPath)) };
+
+    public VehicleTagDocument Snapshot { get; private set; } = new();
+
+    public void ReplaceSnapshot(VehicleTagDocument? snapshot) => Snapshot = snapshot ?? new();
 }
