@@ -185,7 +185,7 @@ public sealed class LimitedBundlePhotoCaptureJob(
                 InPopupSlotOrder && presentation is not null
                     ? presentation.CaptureSlotForLineupIndex(index, roster.Count)
                     : index;
-            rig!.ApplySlotCapture(car, slot, roster.Count, presentation);
+            LimitedBundlePopupPhotoFraming.ApplySlotCapture(rig, car, slot, roster.Count, presentation);
             frames++;
             // A picture, not a frame: a slow picture runs several frames to catch up, and would draw the photo in the
             // same one as the staging.

@@ -45,9 +45,10 @@ public sealed class LimitedBundlePhotoRig : Component
         );
         // It draws only into the capture's targets, never to the window.
         rig.Camera.Enabled = false;
-        rig.key = Lamp(root, "Key", new(4f, 4f, -4f), 18f);
-        rig.fill = Lamp(root, "Fill", new(-5f, 2.5f, -3f), 18f);
-        rig.rim = Lamp(root, "Rim", new(0f, 4f, 6f), 18f);
+        // The key and the fill on the camera's side, +z, where the vehicles face; the rim behind them.
+        rig.key = Lamp(root, "Key", new(-4f, 4f, 4f), 18f);
+        rig.fill = Lamp(root, "Fill", new(5f, 2.5f, 3f), 18f);
+        rig.rim = Lamp(root, "Rim", new(0f, 4f, -6f), 18f);
         return rig;
     }
 
@@ -57,24 +58,20 @@ public sealed class LimitedBundlePhotoRig : Component
     public void ApplyLighting(float keyIntensity, float fillIntensity, float rimIntensity) =>
         (key.Intensity, fill.Intensity, rim.Intensity) = (keyIntensity, fillIntensity, rimIntensity);
 
+    /// <summary>The vehicle in the middle of the studio, turned this many degrees about the up axis from facing +z.</summary>
+    public void StandVehicle(CarComponents car, float turnDegrees) =>
+        car.Transform.SetPose(Location, Quaternion.Euler(0f, turnDegrees, 0f));
+
     /// <summary>
-    /// Turns the vehicle for its place in the popup's row, and sets the camera in front of it: the middle one seen
-    /// head-on, those beside it turned to face the middle.
+    /// Sets the camera on the vehicle from <paramref name="yawDegrees"/> round from +z towards +x and
+    /// <paramref name="pitchDegrees"/> above the horizon: yaw 0 looks along -z at the side that faces +z. It stands
+    /// far enough back for the largest vehicle; the capture then crops the photo to the vehicle.
     /// </summary>
-    public void ApplySlotCapture(CarComponents car, int slot, int count, LimitedBundlePopupPresentation? presentation)
+    public void FrameVehicle(CarComponents car, float pitchDegrees, float yawDegrees)
     {
-        var centre = (count - 1) / 2;
-        var side = Math.Sign(slot - centre);
-        var (yaw, pitch) =
-            presentation is null ? (0f, 8f)
-            : side == 0 ? (presentation.HeadOnCameraYaw, presentation.HeadOnCameraPitch)
-            : (presentation.DealershipSideCameraYaw * side, presentation.DealershipSideCameraPitch);
-        var turn = side * (presentation?.SideVehicleYawDegrees ?? 45f);
-        car.Transform.SetPose(Location, Quaternion.Euler(0f, 180f + turn, 0f));
         var distance = CameraDistance * MathF.Max(1f, (car.carCameraSettings?.menuBaseDistance ?? 8f) / 8f);
-        var (across, up) = (yaw * Scalar.DegToRad, pitch * Scalar.DegToRad);
-        // In front of the vehicle's nose, which faces -z, raised by the pitch.
-        var offset = new Vector3(MathF.Sin(across) * MathF.Cos(up), MathF.Sin(up), -MathF.Cos(across) * MathF.Cos(up));
+        var (across, up) = (yawDegrees * Scalar.DegToRad, pitchDegrees * Scalar.DegToRad);
+        var offset = new Vector3(MathF.Sin(across) * MathF.Cos(up), MathF.Sin(up), MathF.Cos(across) * MathF.Cos(up));
         var target = Location + Vector3.Up;
         Camera.Transform.Position = target + offset * distance;
         Camera.Transform.LookAt(target);

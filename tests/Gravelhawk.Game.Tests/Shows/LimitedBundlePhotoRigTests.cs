@@ -1,5 +1,8 @@
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Shop.Offers;
 using Gravelhawk.Game.Shows;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Catalogue;
 
 namespace Gravelhawk.Game.Tests.Shows;
 
@@ -26,5 +29,69 @@ public sealed class LimitedBundlePhotoRigTests : EngineTest
         var rig = LimitedBundlePhotoRig.Spawn();
         Assert.True(rig.Camera.Layers.Contains(LimitedBundlePhotoRig.CaptureLayer));
         Assert.False(rig.Camera.Layers.Contains(0));
+    }
+}
+
+public sealed class LimitedBundlePopupPhotoFramingTests : EngineTest
+{
+    private static readonly LimitedBundlePopupPresentation Look = new()
+    {
+        _sideVehicleYawDegrees = 30f,
+        _dealershipSideCameraPitch = 10f,
+        _dealershipSideCameraYaw = 20f,
+        _headOnCameraPitch = 5f,
+        _headOnCameraYaw = 0f,
+    };
+
+    [Theory]
+    [InlineData(1, "Center")]
+    [InlineData(2, "Center Right")]
+    [InlineData(3, "Left Center Right")]
+    [InlineData(4, "Left Center Right Right")]
+    [InlineData(5, "Left Left Center Right Right")]
+    public void EachSlotOfARowHasItsRole(int total, string roles) =>
+        Assert.Equal(
+            roles,
+            string.Join(
+                ' ',
+                Enumerable.Range(0, total).Select(i => LimitedBundlePopupPhotoFraming.ResolveSlotRole(i, total))
+            )
+        );
+
+    [Fact]
+    public void ALoneVehicleIsAlwaysSeenHeadOn() =>
+        Assert.Equal(
+            LimitedBundlePopupPhotoFraming.SlotRole.Center,
+            LimitedBundlePopupPhotoFraming.ResolveSlotRole(1, 1)
+        );
+
+    // The left one turns by the side angle towards +x and is seen from the side camera's angle towards -x; the right
+    // one the other way round; the middle one stands square to the head-on camera.
+    [Theory]
+    [InlineData(0, 30f, 10f, -20f)]
+    [InlineData(1, 0f, 5f, 0f)]
+    [InlineData(2, -30f, 10f, 20f)]
+    public void ASlotTurnsTheVehicleAndSetsTheCamera(int slot, float turn, float pitch, float yaw)
+    {
+        var rig = LimitedBundlePhotoRig.Spawn();
+        var car = VehicleTemplates.Find("C10")!.Instantiate().Require<CarComponents>();
+
+        LimitedBundlePopupPhotoFraming.ApplySlotCapture(rig, car, slot, 3, Look);
+
+        var nose = Vector3.Transform(Vector3.Forward, car.Transform.Rotation);
+        Assert.Equal(MathF.Sin(turn * Scalar.DegToRad), nose.X, 3);
+        Assert.Equal(MathF.Cos(turn * Scalar.DegToRad), nose.Z, 3);
+        var seenFrom = (rig.Camera.Transform.Position - (LimitedBundlePhotoRig.Location + Vector3.Up)).Normalized;
+        Assert.Equal(MathF.Sin(pitch * Scalar.DegToRad), seenFrom.Y, 3);
+        Assert.Equal(yaw, MathF.Atan2(seenFrom.X, seenFrom.Z) * Scalar.RadToDeg, 1);
+    }
+
+    [Fact]
+    public void WithoutARigOrAVehicleNothingMoves()
+    {
+        var car = VehicleTemplates.Find("C10")!.Instantiate(Vector3.One, Quaternion.Identity).Require<CarComponents>();
+        LimitedBundlePopupPhotoFraming.ApplySlotCapture(null, car, 0, 3, Look);
+        LimitedBundlePopupPhotoFraming.ApplySlotCapture(LimitedBundlePhotoRig.Spawn(), null, 0, 3, Look);
+        Assert.Equal(Vector3.One, car.Transform.Position);
     }
 }

@@ -55,7 +55,9 @@ public static class ScreenshotColorAnalyzer
 public sealed class VehicleTagShotCapturer : IDisposable
 {
     public const float PitchDegrees = 12f;
-    public const float YawDegrees = 35f;
+
+    /// <summary>Round from the front towards the vehicle's left side.</summary>
+    public const float YawDegrees = -35f;
     public const float FillFraction = 0.86f;
     public const int UnloadEvery = 8;
 
@@ -148,13 +150,8 @@ public sealed class VehicleTagShotCapturer : IDisposable
     /// <summary>The camera a little above the vehicle and round to its side, far enough to see it whole.</summary>
     private void Frame(CarComponents car)
     {
-        car.Transform.SetPose(LimitedBundlePhotoRig.Location, Quaternion.Euler(0f, 180f, 0f));
-        var (across, up) = (YawDegrees * Scalar.DegToRad, PitchDegrees * Scalar.DegToRad);
-        var offset = new Vector3(MathF.Sin(across) * MathF.Cos(up), MathF.Sin(up), -MathF.Cos(across) * MathF.Cos(up));
-        var distance = 9f * MathF.Max(1f, (car.carCameraSettings?.menuBaseDistance ?? 8f) / 8f);
-        var target = LimitedBundlePhotoRig.Location + Vector3.Up;
-        _rig!.Camera.Transform.Position = target + offset * distance;
-        _rig.Camera.Transform.LookAt(target);
+        _rig!.StandVehicle(car, 0f);
+        _rig.FrameVehicle(car, PitchDegrees, YawDegrees);
     }
 
     private void Release()
