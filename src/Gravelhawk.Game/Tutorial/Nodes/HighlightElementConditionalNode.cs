@@ -220,7 +220,7 @@ public sealed class HighlightElementConditionalNode : ReactiveRuleNode
         // A control both rules share may still be held from the last one: it counts, or the game would stay still
         // while the player holds everything asked.
         _holdDepth = HoldFreezeFeatureEvaluated ? CountHeldTargets(rule.targets) : 0;
-        ApplyGate(overlay);
+        ApplyGate(overlay, rule.targets);
         var centred =
             !string.IsNullOrEmpty(rule.tooltipText)
             && (PointerOnly || (rule.centerTooltipAcrossTargets && rule.targets.Length > 1));
@@ -241,20 +241,24 @@ public sealed class HighlightElementConditionalNode : ReactiveRuleNode
         if (centred)
             overlay.SpawnCenteredTooltip(rule.targets, rule.tooltipText, rule.tooltipOffset);
         ApplyCueHandPointers(runner, rule.targets);
+        if (!PointerOnly)
+            overlay.UpdateUiGateAllowedRects();
         if (TooltipOnReleaseActive)
             overlay.SetTooltipsVisible(true);
         if (HoldMode)
             runner.NotifyReactiveGraphChanged();
     }
 
-    // A gate already up takes the rule's settings again: beginning it twice only sets its look.
-    private void ApplyGate(TutorialOverlayUI overlay)
+    // A gate already up takes the rule's settings and targets again.
+    private void ApplyGate(TutorialOverlayUI overlay, ObjectIdRef[] targets)
     {
         var gate = EffectiveUiGate;
         if (gate.pointerOnly)
             overlay.EndUiGate();
+        else if (overlay.IsUiGateActive)
+            overlay.RefreshUiGate(gate, targets);
         else
-            overlay.BeginUiGate(gate);
+            overlay.BeginUiGate(gate, targets);
     }
 
     /// <summary>

@@ -62,7 +62,11 @@ public sealed class HighlightElementNode : HighlightPressNode
                     onPressUp,
                     tooltipBelow
                 );
-        overlay.BeginUiGate(uiGate);
+        if (!uiGate.pointerOnly)
+        {
+            overlay.BeginUiGate(uiGate, targets);
+            overlay.UpdateUiGateAllowedRects();
+        }
         if (showPointer)
             overlay.ShowCueHandPointers(NodeId, targets);
     }

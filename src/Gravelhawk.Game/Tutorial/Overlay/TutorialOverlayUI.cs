@@ -9,8 +9,9 @@ namespace Gravelhawk.Game.Tutorial.Overlay;
 /// <summary>
 /// The tutorial's own layer over the game. One panel serves as the fade and the input gate; above
 /// it sit the highlighted controls, drawn again where they are (a <see cref="Mirror"/>, so a press or a bound key on
-/// the copy reaches the control itself), their tooltips and the hand pointers. The panel stops the pointer and, as a
-/// modal, the keys of every control behind it: only the highlighted controls answer.
+/// the copy reaches the control itself), their tooltips and the hand pointers. While a highlight fades the screen the
+/// panel stops the pointer but over the highlighted controls, and, as a modal, the keys of every control behind it;
+/// the <see cref="TutorialUiInputGate"/> shuts every other control, on any canvas: only the highlighted ones answer.
 /// </summary>
 public sealed class TutorialOverlayUI : Component
 {
@@ -26,18 +27,25 @@ public sealed class TutorialOverlayUI : Component
     private readonly List<TutorialHighlightTooltip> _tooltips = [];
     private readonly Dictionary<string, TutorialHandPointerView> _handPointerSlots = [];
     private readonly Dictionary<string, IDisposable> _handPointerWaits = [];
-    private bool _gateActive;
+    private readonly List<TutorialUiInputGate.HighlightCloneMapping> _gateCloneMappings = [];
+    private readonly TutorialUiInputGate _uiGate = new();
+    private TutorialOverlayInputBlocker? _inputBlocker;
+    private TutorialUiGateSettings _gateSettings;
+    private IReadOnlyList<ObjectIdRef> _gateTargets = [];
     private static bool quietReports;
     private bool _suppressedByLoadingScreen;
 
     public Color fadeColor { get; set; } = new(0f, 0f, 0f, 0.75f);
     public Color gateBlockerColor { get; set; }
+
+    /// <summary>How much of its alpha a control that the gate shuts keeps: all of it, as it lies under the fade.</summary>
+    public float nonTargetDimAlpha { get; set; } = 1f;
     public Canvas? overlayCanvas { get; set; }
     public Widget? fadePanel { get; set; }
     public Widget? highlightParent { get; set; }
     public Widget? loadingIndicator { get; set; }
 
-    public bool IsUiGateActive => _gateActive;
+    public bool IsUiGateActive => _uiGate.IsActive;
     public bool IsFadeShowing => fadePanel?.Owner.Active == true && fadePanel.Background.A > 0f;
     public IReadOnlyList<HighlightCloneMapping> HighlightCloneMappings => _highlightCloneMappings;
     public IReadOnlyDictionary<string, TutorialHandPointerView> HandPointers => _handPointerSlots;
@@ -77,8 +85,17 @@ public sealed class TutorialOverlayUI : Component
 
     protected override void OnCreate()
     {
+        _inputBlocker = fadePanel?.Owner.GetOrAdd<TutorialOverlayInputBlocker>();
+        ConfigureGate();
         ShowFade(false);
         ShowLoadingIndicator(false);
+    }
+
+    // The copies follow their controls, and so do the holes in the panel.
+    protected override void OnLateFrame()
+    {
+        if (_uiGate.IsActive)
+            UpdateUiGateAllowedRects();
     }
 
     protected override void OnDestroy() => ClearHighlightClones();
@@ -106,29 +123,63 @@ public sealed class TutorialOverlayUI : Component
         (overlayCanvas?.SortOrder ?? DefaultOverlayCanvasSortOrder) + deltaAboveOverlay;
 
     /// <summary>
-    /// From now only the highlighted controls take the pointer and their keys; the panel takes every other press.
-    /// A pointer-only gate leaves the screen alone: presses go straight to the real controls.
+    /// From now only the highlighted controls among <paramref name="allowedTargets"/> take the pointer and their keys,
+    /// when the settings fade the screen. Without a backdrop, or pointer-only, the screen is left alone.
     /// </summary>
-    public void BeginUiGate(TutorialUiGateSettings settings)
+    public void BeginUiGate(TutorialUiGateSettings settings, IReadOnlyList<ObjectIdRef> allowedTargets)
     {
-        if (settings.pointerOnly)
-        {
-            EndUiGate();
+        // With the overlay's colours as they are now.
+        ConfigureGate();
+        (_gateSettings, _gateTargets) = (settings, allowedTargets);
+        _uiGate.Begin(settings, allowedTargets);
+        LockDrivingKeys();
+    }
+
+    /// <summary>A running gate with new settings and targets.</summary>
+    public void RefreshUiGate(TutorialUiGateSettings settings, IReadOnlyList<ObjectIdRef> allowedTargets)
+    {
+        if (!_uiGate.IsActive)
             return;
-        }
-        _gateActive = true;
-        // The driving keys go through the controls, so that the gate passes only those of the bright ones.
-        DrivingInput.DevicesLocked = true;
-        SetPanel(true, settings.backdrop == TutorialUiBackdropMode.Fade ? gateBlockerColor : Color.Clear);
+        (_gateSettings, _gateTargets) = (settings, allowedTargets);
+        _uiGate.RefreshPresentation(settings, allowedTargets);
+        LockDrivingKeys();
     }
 
     public void EndUiGate()
     {
-        if (!_gateActive)
+        if (!_uiGate.IsActive)
             return;
-        _gateActive = false;
+        _uiGate.End();
+        _gateTargets = [];
         DrivingInput.DevicesLocked = false;
-        SetPanel(false, fadeColor);
+    }
+
+    public void UpdateUiGateAllowedRects() => _uiGate.RefreshAllowedRects();
+
+    private void ConfigureGate() =>
+        _uiGate.Configure(
+            fadePanel,
+            _inputBlocker,
+            gateBlockerColor,
+            nonTargetDimAlpha,
+            ObjectIdResolver.TryResolveRect,
+            GetHighlightCloneMappingsForGate
+        );
+
+    // The driving keys go through the controls, so that a blocking gate passes only those of the bright ones.
+    private void LockDrivingKeys()
+    {
+        var settings = _gateSettings;
+        settings.MigrateLegacy();
+        DrivingInput.DevicesLocked = settings.BlocksNonHighlightedInput;
+    }
+
+    private IReadOnlyList<TutorialUiInputGate.HighlightCloneMapping> GetHighlightCloneMappingsForGate()
+    {
+        _gateCloneMappings.Clear();
+        foreach (var mapping in _highlightCloneMappings)
+            _gateCloneMappings.Add(new(mapping.Source, mapping.Copy));
+        return _gateCloneMappings;
     }
 
     /// <summary>Highlights the target now, or when it registers; a reference without an id is logged and ignored.</summary>
@@ -283,6 +334,9 @@ public sealed class TutorialOverlayUI : Component
                 TutorialHighlightTooltip.Create(highlightParent, [original], tooltip, tooltipOffset, tooltipBelow)
             );
         _highlightCloneMappings.Add(new(original, clone, unsubscribe, isVisual));
+        // A target that came after the gate began was shut with the rest: it is let through now.
+        if (_uiGate.IsActive)
+            _uiGate.RefreshPresentation(_gateSettings, _gateTargets);
     }
 
     /// <summary>One tooltip for several targets, over the middle of those on screen now.</summary>
