@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using System.Text;
 using Gravelhawk.Backend;
 using Gravelhawk.Backend.Records;
+using Microsoft.Extensions.DependencyInjection;
 using Newtonsoft.Json.Linq;
 
 namespace Gravelhawk.Server.Tests.Api;
@@ -24,6 +25,10 @@ public sealed class ApiServer : IDisposable
     public string DataFolder { get; } = Directory.CreateTempSubdirectory("gravelhawk-api-").FullName;
 
     public Uri Address => server.Address;
+
+    /// <summary>One of the server's own services, to look at what it keeps.</summary>
+    internal T Service<T>()
+        where T : notnull => server.Services.GetRequiredService<T>();
 
     public void SetOperatorFile(string name, string json) => File.WriteAllText(Path.Combine(DataFolder, name), json);
 

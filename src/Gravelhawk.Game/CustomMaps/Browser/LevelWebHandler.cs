@@ -146,26 +146,60 @@ public sealed class LevelWebHandler : Component
             onError?.Invoke();
             return;
         }
-        var boundary = "----gravelhawk" + Guid.NewGuid().ToString("N");
-        var form = new StringBuilder()
-            .Append($"--{boundary}\r\nContent-Disposition: form-data; name=\"file\"\r\n\r\nfile\r\n")
-            .Append($"--{boundary}\r\nContent-Disposition: form-data; name=\"length\"\r\n\r\n{text.Length}\r\n")
-            .Append($"--{boundary}\r\nContent-Disposition: form-data; name=\"file\"; filename=\"{fileName}\"\r\n")
-            .Append($"Content-Type: text/xml\r\n\r\n{text}\r\n--{boundary}--\r\n")
-            .ToString();
-        var body = Encoding.UTF8.GetBytes(form);
+        var (body, type) = MultipartForm([("file", "file"), ("length", $"{text.Length}")], ("file", fileName, text));
         Change(
             () =>
                 Signed(
                     new(HttpMethod.Post, Page("UploadFileNewHostingerOnly.php"))
                     {
                         Body = body,
-                        Headers = { ["Content-Type"] = $"multipart/form-data; boundary={boundary}" },
+                        Headers = { ["Content-Type"] = type },
                     }
                 ),
             onSuccess,
             onError
         );
+    }
+
+    /// <summary>
+    /// Sends an error's text, as a file named by six random digits and its kind, to the issue page; from any thread,
+    /// once, and its answer is not read.
+    /// </summary>
+    public static void LogIssue(string text, string kind)
+    {
+        Log.Info("Uploading issue log");
+        var (body, type) = MultipartForm([("file", "file")], ("file", $"{QorUtility.RandomDigits(6)}-{kind}", text));
+        Post("LogIssue.php", body, type);
+    }
+
+    /// <summary>Sends an error's text as the form field "exc" to the exception page; its answer is not read.</summary>
+    public static void LogToDatabase(string text)
+    {
+        Log.Info("LOGGING TO DATABASE");
+        var body = Encoding.UTF8.GetBytes("exc=" + Uri.EscapeDataString(text));
+        Post("DB/RegisterException.php", body, "application/x-www-form-urlencoded");
+    }
+
+    private static void Post(string page, byte[] body, string type) =>
+        new WebRequest(HttpMethod.Post, Page(page)) { Body = body, Headers = { ["Content-Type"] = type } }
+            .Send()
+            .Forget();
+
+    /// <summary>Text fields, then a file of text in UTF-8, as "text/xml".</summary>
+    private static (byte[] Body, string ContentType) MultipartForm(
+        IEnumerable<(string Name, string Value)> fields,
+        (string Name, string FileName, string Text) file
+    )
+    {
+        var boundary = "----gravelhawk" + Guid.NewGuid().ToString("N");
+        var form = new StringBuilder();
+        foreach (var (name, value) in fields)
+            form.Append($"--{boundary}\r\nContent-Disposition: form-data; name=\"{name}\"\r\n\r\n{value}\r\n");
+        form.Append(
+                $"--{boundary}\r\nContent-Disposition: form-data; name=\"{file.Name}\"; filename=\"{file.FileName}\"\r\n"
+            )
+            .Append($"Content-Type: text/xml\r\n\r\n{file.Text}\r\n--{boundary}--\r\n");
+        return (Encoding.UTF8.GetBytes(form.ToString()), $"multipart/form-data; boundary={boundary}");
     }
 
     /// <summary>A change counts once the page says "success".</summary>
