@@ -163,7 +163,16 @@ internal static class BenchmarkSuite
     public static void SettleQuality(Action? beforeEach = null)
     {
         var (window, clock) = (Session.Window!, Stopwatch.StartNew());
-        while (Gravelhawk.Game.Settings.Graphics.QualityProbe.IsMeasuring && clock.Elapsed.TotalSeconds < 90)
+        // A level held is not measured, but draws for as long as measuring one level would, so that what the place shows
+        // for the first time is made before the benchmark counts, as at the level the game picks.
+        while (
+            (
+                heldLevel is null
+                    ? Gravelhawk.Game.Settings.Graphics.QualityProbe.IsMeasuring
+                    : clock.Elapsed.TotalSeconds < 8
+            )
+            && clock.Elapsed.TotalSeconds < 90
+        )
         {
             beforeEach?.Invoke();
             window.RunDueFrames();
