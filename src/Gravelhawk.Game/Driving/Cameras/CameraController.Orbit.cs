@@ -15,7 +15,6 @@ public sealed partial class CameraController
     private const float MaxDistance = 18f;
     private const float NosMaxFOV = 80f;
     private const float ChangeFovSpeed = 0.1f;
-    private const float ReversingMph = -10f;
     private const float XStart = 0f;
     private const float YStart = 16f;
     private const float DistanceStart = 6f;
@@ -125,11 +124,11 @@ public sealed partial class CameraController
     {
         var controller = driven.carController;
         var speed = controller?.Speed ?? driven.boatController?.speed ?? 0f;
-        var isAirborne = controller is { anyWheelInWater: false, WheelsOffTheGround: > 0 };
-        if (ForceRearView || speed < ReversingMph && !isAirborne)
+        // Backing up, the view stays behind the vehicle: swung round to face it, left and right swapped on screen
+        // under the player's hands. Only the rear-view button turns it.
+        if (ForceRearView)
             AngleX = 180f;
-        // A vehicle at rest hovers about zero, which must not leave the view from the free camera in place.
-        else if (speed > -0.1f)
+        else if (AngleX == 180f || speed > -0.1f)
             AngleX = 0f;
 
         var settings = driven.carCameraSettings;
