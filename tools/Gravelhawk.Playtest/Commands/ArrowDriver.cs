@@ -66,15 +66,17 @@ internal static class ArrowDriver
 
     [Command(
         "follow-arrow",
-        "drive by the guide arrow alone, as the screen shows it, until what is awaited comes or so many seconds pass: 'finish' for a trail's finish, 'job' for a delivered load"
+        "drive by the guide arrow alone, as the screen shows it, until what is awaited comes or so many seconds pass: 'finish' for a trail's finish, 'unload' for a haul's site, where Unload is offered"
     )]
     private static void FollowArrow(string until = "finish", float seconds = 240f)
     {
         Func<bool> done = until switch
         {
             "finish" => () => RacingManager.Instance is not { raceState: RaceState.Racing or RaceState.Countdown },
-            "job" => () => Game.Driving.GameManager.Instance?.IsOnAnErrand != true,
-            _ => throw new StepFailedException($"follow-arrow waits for 'finish' or 'job', not '{until}'."),
+            "unload" => () =>
+                Game.Driving.GameManager.Instance
+                    is not { jobState: Game.Driving.JobState.DoingJob, CanUnloadCargo: false },
+            _ => throw new StepFailedException($"follow-arrow waits for 'finish' or 'unload', not '{until}'."),
         };
         var arrow =
             Scene.Find<NavigationArrowController>() ?? throw new StepFailedException("There is no guide arrow here.");

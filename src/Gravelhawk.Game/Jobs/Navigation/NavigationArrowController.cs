@@ -3,6 +3,7 @@ using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.World.Maps;
 
 namespace Gravelhawk.Game.Jobs.Navigation;
 
@@ -21,6 +22,14 @@ public sealed class NavigationArrowController : Component
     private NavigationCamera? _navigationCamera;
     private Transform? _target;
     private NavigationArrowType _targetType;
+    private RouteGuide? _trackGuide;
+    private float _nextReroute;
+
+    /// <summary>Metres from the way led along beyond which the vehicle is led again from where it is.</summary>
+    private const float OffTheWay = 40f;
+
+    /// <summary>Seconds between two such new ways at most.</summary>
+    private const float RerouteEvery = 3f;
     private RacingManager? _racingManager;
     private GameManager? _gameManager;
 
@@ -85,6 +94,7 @@ public sealed class NavigationArrowController : Component
     {
         ConstraintActive = target is not null;
         _targetType = target?.Type ?? NavigationArrowType.None;
+        _trackGuide = null;
         _arrowView.Show(CanShowArrow() && ConstraintActive);
         if (!ConstraintActive || _target == null)
             return;
@@ -136,15 +146,32 @@ public sealed class NavigationArrowController : Component
     }
 
     /// <summary>
-    /// On a trail, the point down the trail's own line toward the next gate, so the arrow turns with the trail; none
-    /// for any other goal, which the arrow points straight at.
+    /// On a trail, the point down the trail's own line toward the next gate, so the arrow turns with the trail; on a
+    /// haul or to a mark, down the map's tracks toward it, led again from wherever the vehicle strays to. None where
+    /// there is no such way, and the arrow points straight at the goal.
     /// </summary>
-    private Vector3? GuidePoint() =>
-        _targetType == NavigationArrowType.RacePoint
-        && _racingManager is { raceState: RaceState.Racing or RaceState.Countdown, Guide: { } guide } racing
-        && VehicleLoader.Instance?.playerCar is { } car
-            ? guide.Ahead(car.Transform.Position, racing.CurrentCheckpointId)
-            : null;
+    private Vector3? GuidePoint()
+    {
+        if (VehicleLoader.Instance?.playerCar is not { } car)
+            return null;
+        var at = car.Transform.Position;
+        if (_targetType == NavigationArrowType.RacePoint)
+            return _racingManager is { raceState: RaceState.Racing or RaceState.Countdown, Guide: { } guide } racing
+                ? guide.Ahead(at, racing.CurrentCheckpointId)
+                : null;
+        if (_targetType is not (NavigationArrowType.JobPoint or NavigationArrowType.CustomMark) || _target is null)
+            return null;
+        var strayed = _trackGuide is null || Vector2.Distance(_trackGuide.ReachedPoint.XZ, at.XZ) > OffTheWay;
+        if (strayed && GameTime.Now >= _nextReroute)
+        {
+            _nextReroute = GameTime.Now + RerouteEvery;
+            _trackGuide =
+                BuiltInMap.Current is { } map && TrackRoute.Between(map.Layout.Trails, at, _target.Position) is { } way
+                    ? new RouteGuide(way, [way.Length])
+                    : null;
+        }
+        return _trackGuide?.Ahead(at, 0);
+    }
 
     /// <summary>Degrees to the right of the followed camera's view in which the arrow points, as the screen shows it.</summary>
     public float ScreenBearing => _navigationArrow?.BearingFrom(ResolveFollowCamera()?.Transform) ?? 0f;
