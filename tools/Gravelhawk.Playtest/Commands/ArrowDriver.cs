@@ -66,7 +66,7 @@ internal static class ArrowDriver
 
     [Command(
         "follow-arrow",
-        "drive by the guide arrow alone, as the screen shows it, until what is awaited comes or so many seconds pass: 'finish' for a trail's finish, 'unload' for a haul's site, where Unload is offered"
+        "drive by the guide arrow alone, as the screen shows it, until what is awaited comes or so many seconds pass: 'finish' for a trail's finish, 'unload' for a haul's site, where Unload is offered, 'mark' for the map's mark, driven into"
     )]
     private static void FollowArrow(string until = "finish", float seconds = 240f)
     {
@@ -76,7 +76,8 @@ internal static class ArrowDriver
             "unload" => () =>
                 Game.Driving.GameManager.Instance
                     is not { jobState: Game.Driving.JobState.DoingJob, CanUnloadCargo: false },
-            _ => throw new StepFailedException($"follow-arrow waits for 'finish' or 'unload', not '{until}'."),
+            "mark" => () => Game.Jobs.NavigationMap.Instance is not { customMarkPlaced: true },
+            _ => throw new StepFailedException($"follow-arrow waits for 'finish', 'unload' or 'mark', not '{until}'."),
         };
         var arrow =
             Scene.Find<NavigationArrowController>() ?? throw new StepFailedException("There is no guide arrow here.");

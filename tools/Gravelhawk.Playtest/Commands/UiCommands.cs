@@ -33,6 +33,17 @@ internal static class UiCommands
     [Command("click-hold", "keep the mouse pressed on a widget for a time")]
     private static void ClickAndHold(string widget, float seconds) => Drag(widget, 0f, 0f, seconds);
 
+    [Command(
+        "tap-over",
+        "click the middle of a showing widget that lets clicks through, as a marker on the map: the click falls on what lies under it"
+    )]
+    private static void TapOver(string widget)
+    {
+        See(widget, Patience);
+        var shown = Matching(widget)[0];
+        InputCommands.ClickAt(shown.ToScreen(shown.Frame.Size / 2f));
+    }
+
     [Command("hover", "rest the mouse on a widget")]
     private static void Hover(string widget)
     {
