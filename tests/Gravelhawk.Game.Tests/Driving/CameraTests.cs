@@ -13,20 +13,23 @@ public sealed class CameraTests : SessionTest
     private static bool IsBehind => Car.Transform.InverseTransformPoint(Rig.Transform.Position).Z < 0f;
 
     [Fact]
-    public void ItTurnsRoundOnlyWhenReversingInEarnestAndBackWhenDrivingOn()
+    public void ItStaysBehindWhileReversingAndTurnsRoundOnlyForTheRearView()
     {
         Begin();
         InputFeed.SetKey(Key.S, true);
-        RunUntil(() => Speed < -8f, 10f);
-        Assert.Equal(0f, Rig.AngleX);
         RunUntil(() => Speed < -11f, 10f);
         Hold(0.6f, Key.S);
-        Assert.False(IsBehind);
+        // Swung round to face the vehicle, the view would swap left and right under the player's hands.
+        Assert.Equal(0f, Rig.AngleX);
+        Assert.True(IsBehind);
 
-        InputFeed.SetKey(Key.W, true);
-        RunUntil(() => Speed > -5f, 10f);
+        Rig.ForceRearView = true;
+        RunSeconds(1f);
         Assert.Equal(180f, Rig.AngleX);
-        Hold(2f, Key.W);
+        Assert.False(IsBehind);
+        Rig.ForceRearView = false;
+        RunSeconds(2f);
+        Assert.Equal(0f, Rig.AngleX);
         Assert.True(IsBehind);
     }
 
