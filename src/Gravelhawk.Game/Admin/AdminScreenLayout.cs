@@ -346,7 +346,7 @@ public static class AdminScreenLayout
                 Paragraph()
                     .Set(it =>
                         it.Text =
-                            "Reports and appeals need a backend change before they can be reviewed here. Bans, deletions and codes work from a list's vehicle."
+                            "Moderation works from a vehicle: open a list, pick the vehicle, and ban its owner, delete it or make a claim code from its actions. Each asks first, and the activity log keeps what was done."
                     )
             )
             .Gap(12f)

@@ -124,11 +124,11 @@ public sealed partial class AdminScreenView
         Enqueue(
             new DialogRequest
             {
-                Eyebrow = "NEEDS A BACKEND CHANGE",
+                Eyebrow = "COMING LATER",
                 Title = "Not available yet",
                 Body =
-                    (string.IsNullOrEmpty(needs) ? "This feature needs backend work before it can run." : needs)
-                    + "\n\nExpanded mode shows planned features so you can see what's coming. Nothing was sent to the server.",
+                    (string.IsNullOrEmpty(needs) ? "This can't be done from the staff screen yet." : needs)
+                    + "\n\nExpanded mode shows what is planned, so you can see what's coming. Nothing was sent to the server.",
                 OkText = "Got it",
                 ShowCancel = false,
             },

@@ -476,7 +476,7 @@ public sealed partial class AdminScreenView
 
     /// <summary>What editing a live event's schedule would take, shown by its planned Edit button.</summary>
     public const string ScheduleEditingNeeds =
-        "Editing schedules needs a RemoteConfigSave route over the existing remote config tables. Today schedules are edited in the old web admin.";
+        "Schedules can't be edited from the staff screen yet: they are set in the server's configuration files.";
 
     private const string PlannedControl = "planned-control";
 

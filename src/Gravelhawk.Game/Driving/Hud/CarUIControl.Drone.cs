@@ -37,12 +37,15 @@ public sealed partial class CarUIControl
                 .At(Anchor.TopRight, Inset, Inset),
             dronePickTargetScreen.At(Anchor.Top, 0f, UnderButtons),
             Ui.Caption("Hud.DroneKeys").AsGlass().Pad(12f, 4f).ClickThrough().At(Anchor.Bottom, 0f, 84f),
-            DroneStick().At(Anchor.BottomLeft, Inset + 20f, Inset + 20f),
+            droneStick.At(Anchor.BottomLeft, Inset + 20f, Inset + 20f),
             Ui.Column(droneUpButton, droneDownButton).Gap(ButtonGap).At(Anchor.BottomRight, Inset, Inset)
         );
 
     private readonly Button droneUpButton = Ui.HudButton(Icons.ChevronUp, "Hud.DroneUp");
     private readonly Button droneDownButton = Ui.HudButton(Icons.ChevronDown, "Hud.DroneDown");
+
+    // As on foot, the stick is for a touch screen; at a desk the keys' line says how to fly.
+    private readonly Widget droneStick = DroneStick().Hidden();
 
     /// <summary>A ring with a knob that the finger drags; it writes the axes the drone flies on.</summary>
     private static Widget DroneStick()
@@ -78,6 +81,7 @@ public sealed partial class CarUIControl
     private void DoDrone()
     {
         launchDroneButton.Visible = Game.CanLaunchDrone();
+        droneStick.Visible = Character.OnFootControls.TouchInput;
         DoDroneHeight();
     }
 
