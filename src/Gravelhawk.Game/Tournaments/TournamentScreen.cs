@@ -61,9 +61,7 @@ public sealed partial class TournamentScreen : DialogScreen<TournamentScreen>
     public void Open()
     {
         TournamentUiLocalizer.SetFromSystemLanguage(GameCultures.SystemLanguage());
-        playerCarClass = TournamentCarClasses.Of(
-            YardVehiclesController.Instance?.CurrentVehicle?.vehicleDataManager.vehicleType
-        );
+        playerCarClass = YardVehicleClass() ?? "";
         TournamentSetup.Ready();
         resultsPageIndex = 0;
         bracketRoundJustSubmitted = BracketRoundSentMeanwhile;
@@ -144,7 +142,19 @@ public sealed partial class TournamentScreen : DialogScreen<TournamentScreen>
         base.OnFrame();
         if (IsOpen && !controllerWasReady && TournamentController.Instance.IsInitialized)
             RefreshData();
+        // Back from a cup's run the screen opens before the yard has set its vehicle out, which would read as the
+        // wrong class for the very vehicle that just ran: the class is taken once the vehicle is there.
+        else if (IsOpen && playerCarClass == "" && YardVehicleClass() is { Length: > 0 } vehicleClass)
+        {
+            playerCarClass = vehicleClass;
+            Rebuild();
+        }
     }
+
+    private static string? YardVehicleClass() =>
+        YardVehiclesController.Instance?.CurrentVehicle?.vehicleDataManager.vehicleType is { } kind
+            ? TournamentCarClasses.Of(kind)
+            : null;
 
     [Asset("MenuScreens/Tournaments")]
     private static void Build(SceneObject root) => root.Add<TournamentScreen>();
