@@ -15,6 +15,8 @@ internal static class AllocationBenchmarks
     // As for a settled drive: the room's messages add nothing.
     private const double MostInARoom = 0.5;
 
+    private const int OwnSeed = 7001;
+
     private const string ToTheMap =
         "include Shared/to-the-yard.play; include Shared/to-the-maps.play; click Map1NG; scene Map1NG 120; "
         + "assert LoadingScreen.IsShown == False 60";
@@ -69,8 +71,13 @@ internal static class AllocationBenchmarks
     internal static void EnterRoom(string[] others)
     {
         // Alpha circles on the right of the start and Bravo on its left, clear of each other and of the trees, so that
-        // a first dent's copies of the body are not counted as a frame's garbage.
-        var peers = string.Join("; ", others.Select(other => $"peer {other} {DriverScript(other)}"));
+        // a first dent's copies of the body are not counted as a frame's garbage. Each other game draws its own random
+        // numbers, as players' games do: on the same ones, two that load together start on the same spot, crash into
+        // each other there and name their vehicles alike.
+        var peers = string.Join(
+            "; ",
+            others.Select((other, index) => $"peer {other} {DriverScript(other)} {OwnSeed + index}")
+        );
         var seen = string.Join("; ", others.Select(other => $"sees {other}"));
         BenchmarkSuite.Play(
             $"realtime on; player C10; name Alpha; include Shared/to-the-yard.play; {peers}; click Menu.Play; "
