@@ -101,7 +101,10 @@ public sealed partial class DealershipController
         if (TokenFor(SelectedVehicleType, dshipCarStage) is not var (token, source))
             return;
         // The vehicle is checked before the token is spent: a claim that cannot complete costs nothing.
-        if (ResolvePurchase() is not { } target || !_currencyModule.TrySubtractCurrency(token, 1))
+        if (
+            ResolvePurchase() is not { } target
+            || !Checkout.TryPay(_currencyModule, token, 1, CurrencyChangeReason.VEHICLE_PURCHASE_DEALERSHIP)
+        )
             return;
         Buy(target, Currency.Cash, alreadyPaid: true, loadMainMenu: true, new() { Source = source });
     }

@@ -5,10 +5,11 @@ using Gravelhawk.Game.Shop;
 namespace Gravelhawk.Game.Economy;
 
 /// <summary>
-/// The one way game currency is spent. Testing the balance and taking the money are one call on one
-/// wallet, and whatever was bought is handed over only when <see cref="TryPay"/> says it paid.
-/// <c>MenuManager.ProcessPurchase</c>, <c>GameState.SubtractCurrency</c> and the reward transactions all
-/// end here, so a wrapper put around <see cref="TryPay"/> (a question before a big price, say) sees every purchase.
+/// The one way any currency is spent: money, gold and the vehicle tokens. Testing the balance and taking the money are
+/// one call on one wallet, and whatever was bought is handed over only when <c>TryPay</c> says it paid.
+/// <c>MenuManager.ProcessPurchase</c>, <c>GameState.SubtractCurrency</c>, the reward transactions and the token claims
+/// all end here, so a wrapper put around <c>TryPay</c> (a question before a big price, say) sees every purchase.
+/// No other code takes from a balance, which a test of the sources holds to.
 /// </summary>
 public static class Checkout
 {
@@ -23,6 +24,12 @@ public static class Checkout
         CurrencyReports.Send(amount, currency, reason, CurrencyParameters.ChangeType.Spend);
         return true;
     }
+
+    /// <summary>Takes the whole amount of any balance, or nothing: money and gold as above, a vehicle token as it is.</summary>
+    public static bool TryPay(ICurrencyModule wallet, CurrencyId id, int amount, string reason) =>
+        id.ToCurrency() is { } currency
+            ? TryPay(wallet, currency, amount, reason)
+            : amount >= 0 && wallet.TrySubtractCurrency(id, amount, reason);
 
     extension(MenuManager menu)
     {

@@ -15,8 +15,9 @@ using static Gravelhawk.Game.Widgets.Kit.Ui;
 namespace Gravelhawk.Game.Shows;
 
 /// <summary>
-/// Enters the current yard vehicle in a show under a name the player gives it. Members only; the fee is charged when
-/// the server says the entry is new, and entering the vehicle that is already the player's latest entry is free.
+/// Enters the current yard vehicle in a show under a name the player gives it. Members only; the fee is taken before
+/// the entry is sent and given back unless the server takes it as new, and entering the vehicle that is already the
+/// player's latest entry is free.
 /// </summary>
 public abstract class SubmitForShowWindow<TSelf> : MenuScreenController<TSelf>
     where TSelf : SubmitForShowWindow<TSelf>
@@ -99,13 +100,23 @@ public abstract class SubmitForShowWindow<TSelf> : MenuScreenController<TSelf>
             return;
         var vehicleId = car.vehicleDataManager.VehicleID ?? "";
         var again = Side.IsMostRecentSubmission(vehicleId);
-        if (!again && menu.CurrencyModule.GetCurrency(CurrencyId.Constants.Gold) < Side.EntryFee)
+        var rigName = nameInputField.Value.Trim();
+        var sent = ShowEntryFee.TrySend(
+            menu.CurrencyModule,
+            again ? 0 : Side.EntryFee,
+            Side.EntryFeeReason,
+            taken => Send(car, vehicleId, rigName, taken)
+        );
+        menu.UpdateScreens();
+        if (!sent)
         {
             Close();
             menu.RefusePurchase(Side.Wording.FeeEntryPoint);
-            return;
         }
-        var rigName = nameInputField.Value.Trim();
+    }
+
+    private void Send(Vehicles.CarComponents car, string vehicleId, string rigName, Action<bool> taken)
+    {
         submitButton.Interactable = false;
         Side.Enter(
             new CarShowEntry
@@ -118,8 +129,16 @@ public abstract class SubmitForShowWindow<TSelf> : MenuScreenController<TSelf>
                 VehicleId = vehicleId,
                 XmlData = XmlSerialization.SerializeData(car.vehicleDataManager.GetVehicleData(true)),
             },
-            reply => Entered(reply, car, vehicleId, rigName, again),
-            error => Refused(error, rigName)
+            reply =>
+            {
+                taken(reply is { New: true, Full: false, Limit: false });
+                Entered(reply, car, vehicleId, rigName);
+            },
+            error =>
+            {
+                taken(false);
+                Refused(error, rigName);
+            }
         );
         Log.Info(string.Format(Side.Wording.SentLog, vehicleId));
     }
@@ -128,13 +147,9 @@ public abstract class SubmitForShowWindow<TSelf> : MenuScreenController<TSelf>
         (string? Guid, bool Full, bool Limit, bool New) reply,
         Vehicles.CarComponents car,
         string vehicleId,
-        string rigName,
-        bool again
+        string rigName
     )
     {
-        // The fee is the tested one, taken only for a new entry.
-        if (reply.New && !again)
-            menuManager?.ProcessPurchase(Currency.Gold, Side.EntryFee, Side.EntryFeeReason);
         submitButton.Interactable = true;
         Close();
         string message;

@@ -195,7 +195,8 @@ public sealed class SeamTests : EngineTest
             ) || type.Assembly.GetTypes().Any(subtype => subtype.IsSubclassOf(type) && IsMadeInCode(subtype));
     }
 
-    private static string RepositoryRoot()
+    /// <summary>The checkout's folder, found from where the tests run.</summary>
+    internal static string RepositoryRoot()
     {
         var folder = new DirectoryInfo(AppContext.BaseDirectory);
         while (!File.Exists(Path.Combine(folder.FullName, "Gravelhawk.slnx")))

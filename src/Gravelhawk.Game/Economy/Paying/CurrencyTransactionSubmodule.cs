@@ -11,11 +11,6 @@ internal sealed class CurrencyTransactionSubmodule : TransactionSubmodule<ICurre
     protected override void Pay(ICurrencyPrice price, Action<bool> onPaid)
     {
         var (id, amount) = price.Currency;
-        var wallet = CurrencyModule.Instance;
-        onPaid(
-            id.ToCurrency() is { } currency
-                ? Checkout.TryPay(wallet, currency, amount, CurrencyChangeReason.EXECUTE_TRANSACTION)
-                : wallet.TrySubtractCurrency(id, amount)
-        );
+        onPaid(Checkout.TryPay(CurrencyModule.Instance, id, amount, CurrencyChangeReason.EXECUTE_TRANSACTION));
     }
 }

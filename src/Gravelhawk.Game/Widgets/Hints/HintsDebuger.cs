@@ -24,12 +24,13 @@ public static class HintsDebuger
 
     public static void AddPremium() => CurrencyModule.Instance.AddCurrency(CurrencyId.Constants.PremiumVehicleToken, 1);
 
-    public static void RemoveSportTruck() =>
-        CurrencyModule.Instance.TrySubtractCurrency(CurrencyId.Constants.SportTruckToken, 1);
+    public static void RemoveSportTruck() => Take(CurrencyId.Constants.SportTruckToken);
 
-    public static void RemoveMonsterTruck() =>
-        CurrencyModule.Instance.TrySubtractCurrency(CurrencyId.Constants.MonsterTruckToken, 1);
+    public static void RemoveMonsterTruck() => Take(CurrencyId.Constants.MonsterTruckToken);
 
-    public static void RemovePremium() =>
-        CurrencyModule.Instance.TrySubtractCurrency(CurrencyId.Constants.PremiumVehicleToken, 1);
+    public static void RemovePremium() => Take(CurrencyId.Constants.PremiumVehicleToken);
+
+    // Through the one payment, as every spending of a balance goes.
+    private static void Take(CurrencyId token) =>
+        Checkout.TryPay(CurrencyModule.Instance, token, 1, CurrencyChangeReason.ADD_MONEY_NO_REASON);
 }
