@@ -22,6 +22,13 @@ public interface ICurrencyModule
     void SetCurrency(CurrencyId id, int amount);
 
     int GetTotalSpent(CurrencyId id);
+
+    /// <summary>
+    /// All that came into a balance other than by spending: rewards, grants, refunds, and a balance replaced whole,
+    /// which may lower it. A balance is always this less <see cref="GetTotalSpent"/>, which the check of a garage
+    /// after a crash holds the save to.
+    /// </summary>
+    long GetTotalReceived(CurrencyId id);
 }
 
 /// <summary>A balance that went up or down by <paramref name="Change"/>; a null reason is a balance replaced whole.</summary>
@@ -36,6 +43,7 @@ public interface ICurrencyModuleDebug
 public sealed class CurrencyModule : Shared<CurrencyModule>, ICurrencyModule, ICurrencyModuleDebug, IDisposable
 {
     private const string TOTAL_SPENT_PREFIX = "total_spent_";
+    private const string TOTAL_RECEIVED_PREFIX = "total_received_";
 
     private readonly Dictionary<CurrencyId, int> _currencyMap = CurrencyId.Constants.AllIds.ToDictionary(
         id => id,
@@ -44,6 +52,7 @@ public sealed class CurrencyModule : Shared<CurrencyModule>, ICurrencyModule, IC
 
     // Read from the save on first use, so that a total is the lifetime one also right after a restart.
     private readonly Dictionary<CurrencyId, int> _totalSpentMap = [];
+    private readonly Dictionary<CurrencyId, long> _totalReceivedMap = [];
 
     public event Action<CurrencyId, int>? OnCurrencyChanged;
     public event Action<CurrencyId, int>? OnCurrencyChangedDelta;
@@ -55,6 +64,16 @@ public sealed class CurrencyModule : Shared<CurrencyModule>, ICurrencyModule, IC
     {
         if (!_totalSpentMap.TryGetValue(id, out var total))
             _totalSpentMap[id] = total = DataStore.GetInt(TOTAL_SPENT_PREFIX + id);
+        return total;
+    }
+
+    public long GetTotalReceived(CurrencyId id)
+    {
+        if (!_totalReceivedMap.TryGetValue(id, out var total))
+            // A save from before this was counted starts it where the balance and the spending put it.
+            _totalReceivedMap[id] = total = DataStore.HasKey(TOTAL_RECEIVED_PREFIX + id)
+                ? DataStore.GetLong(TOTAL_RECEIVED_PREFIX + id)
+                : GetCurrency(id) + (long)GetTotalSpent(id);
         return total;
     }
 
@@ -72,10 +91,7 @@ public sealed class CurrencyModule : Shared<CurrencyModule>, ICurrencyModule, IC
             return false;
         if (amount == 0)
             return true;
-        if (!TryChangeCurrency(id, -amount, reason ?? CurrencyChangeReason.EXECUTE_TRANSACTION))
-            return false;
-        AddToTotalSpent(id, amount);
-        return true;
+        return TryChangeCurrency(id, -amount, reason ?? CurrencyChangeReason.EXECUTE_TRANSACTION);
     }
 
     public void SetCurrency(CurrencyId id, int amount)
@@ -119,9 +135,14 @@ public sealed class CurrencyModule : Shared<CurrencyModule>, ICurrencyModule, IC
         return true;
     }
 
-    // The one place a balance changes, so whatever listens here hears of every change.
+    // The one place a balance changes, so whatever listens here hears of every change. The totals are kept with the
+    // balance before anybody hears of it, so that a save taken by a listener holds all three or none.
     private void Store(CurrencyId id, int amount, int change, string? reason)
     {
+        if (change < 0 && reason is not null)
+            AddToTotalSpent(id, -change);
+        else if (change != 0)
+            AddToTotalReceived(id, change);
         _currencyMap[id] = amount;
         SaveCurrency(id, amount);
         // A listener that fails must not come between a payment and its reward.
@@ -142,6 +163,12 @@ public sealed class CurrencyModule : Shared<CurrencyModule>, ICurrencyModule, IC
             return;
         mirror = amount;
         GameState.StatsDataCache.Set(stats);
+    }
+
+    private void AddToTotalReceived(CurrencyId id, long amount)
+    {
+        var total = _totalReceivedMap[id] = GetTotalReceived(id) + amount;
+        DataStore.SetLong(TOTAL_RECEIVED_PREFIX + id, total);
     }
 
     private void AddToTotalSpent(CurrencyId id, int amount)

@@ -74,7 +74,10 @@ internal static class KillCommands
         return SavedStates.Allowed(output, disk ?? "")[0];
     }
 
-    [Command("garage-check", "check that the garage opened whole: vehicles, no negative balance, no damaged one")]
+    [Command(
+        "garage-check",
+        "check that the garage opened whole: vehicles, no damaged one, and every balance what came in less what was spent"
+    )]
     private static void GarageCheck(int vehicles = 1)
     {
         Session.RunSeconds(2f);
@@ -83,11 +86,26 @@ internal static class KillCommands
         var count = VehiclesModule.Instance.GetVehiclesCount;
         if (count < vehicles)
             throw new StepFailedException($"The garage holds {count} vehicles, not {vehicles} or more.");
-        var balances = CurrencyModule.Instance.GetCurrencyMap();
+        var wallet = CurrencyModule.Instance;
+        var balances = wallet.GetCurrencyMap();
         foreach (var (currency, amount) in balances.Where(pair => pair.Value < 0))
             throw new StepFailedException($"The balance of {currency} is {amount}.");
+        // Every reward, refund and price moves a total as well as the balance, so a payment made twice or a reward
+        // lost or paid twice in a crash shows here.
+        foreach (var (currency, amount) in balances)
+            if (wallet.GetTotalReceived(currency) - wallet.GetTotalSpent(currency) is var booked && booked != amount)
+                throw new StepFailedException(
+                    $"The balance of {currency} is {amount}, but {wallet.GetTotalReceived(currency)} came in and "
+                        + $"{wallet.GetTotalSpent(currency)} was spent: {booked - amount} is not accounted for."
+                );
         Console.WriteLine(
-            $"garage: {count} vehicles, {string.Join(", ", balances.Select(pair => $"{pair.Key} {pair.Value}"))}"
+            $"garage: {count} vehicles, "
+                + string.Join(
+                    ", ",
+                    balances.Select(pair =>
+                        $"{pair.Key} {pair.Value} (in {wallet.GetTotalReceived(pair.Key)}, spent {wallet.GetTotalSpent(pair.Key)})"
+                    )
+                )
         );
     }
 

@@ -21,10 +21,13 @@ internal static partial class SavedStates
             .Matches(Preferences.GetString(DataStore.VehiclesListKey))
             .Select(match => match.Groups[1].Value);
         var vehicles = ids.Select(id => $"{id}#{Hash(Preferences.GetString(id))}");
-        var money = Preferences.GetInt(CurrencyId.Constants.Money.ToString());
-        var gold = Preferences.GetInt(CurrencyId.Constants.Gold.ToString());
-        return $"vehicles [{string.Join(' ', vehicles)}] money {money} gold {gold}";
+        return $"vehicles [{string.Join(' ', vehicles)}] {Booked(CurrencyId.Constants.Money)} {Booked(CurrencyId.Constants.Gold)}";
     }
+
+    // A balance as saved, with what the save says came into it and was spent of it, which must be saved with it.
+    private static string Booked(CurrencyId id) =>
+        $"{id} {Preferences.GetInt(id.ToString())} in {Preferences.GetString("total_received_" + id)} "
+        + $"spent {Preferences.GetInt("total_spent_" + id)}";
 
     /// <summary>
     /// The states that a profile may hold after a game that printed this ledger was killed: that of the last save known
