@@ -24,11 +24,16 @@ internal sealed class UserDataService(
 {
     public const string PlayerData = "PlayerData";
 
-    // A save of many vehicles compresses to a few megabytes at most.
-    private const long LargestUploadBytes = 64L << 20;
+    // The largest save a player can make (every model owned, each painted, wrapped, covered in decals and dented as
+    // far as it goes: ./bench save_largest) comes to half a megabyte as the game sends it; eight times that leaves
+    // room for the game to grow and none for a flood.
+    public const long LargestUploadBytes = 4L << 20;
 
     // What an account keeps in all, its save and every other entry together, in characters.
-    private const long MostCharsPerAccount = 64L << 20;
+    public const long MostCharsPerAccount = 8L << 20;
+
+    // What the document around a save's value adds to it: {"PlayerData":{"LastUpdated":…,"Value":"…"}}.
+    private const long EnvelopeBytes = 1 << 10;
 
     // A save goes from the socket to a file and from there into the database a buffer at a time; more at once
     // would only share the disk.
@@ -240,27 +245,50 @@ internal sealed class UserDataService(
             context.Response.StatusCode = StatusCodes.Status403Forbidden;
             return;
         }
-        var (file, status) = await uploads.Receive(context, user, LargestUploadBytes);
+        // The account's share is known before a byte is read, so a body past it is refused as it arrives.
+        var share = MostCharsPerAccount - Others(user, key => key == PlayerData);
+        var largest = Math.Min(LargestUploadBytes, share + EnvelopeBytes);
+        var (file, status) = await uploads.Receive(context, user, largest);
         if (file is null)
         {
-            context.Response.StatusCode = status;
+            await Refuse(context, status, largest == LargestUploadBytes);
             return;
         }
         var valueFile = file + ".value";
         try
         {
-            context.Response.StatusCode = SaveDocument.ExtractValue(file, valueFile) switch
+            var stored = SaveDocument.ExtractValue(file, valueFile) switch
             {
                 null => StatusCodes.Status400BadRequest,
                 var length when !Fits(user, PlayerData, length.Value) => StatusCodes.Status413PayloadTooLarge,
                 var length => Store(user, valueFile, length.Value),
             };
+            if (stored == StatusCodes.Status200OK)
+                context.Response.StatusCode = stored;
+            else
+                await Refuse(context, stored, isSizeLimit: false);
         }
         finally
         {
             File.Delete(file);
             File.Delete(valueFile);
         }
+    }
+
+    /// <summary>Says why an upload was not kept, in words a player or a support desk can act on.</summary>
+    private static Task Refuse(HttpContext context, int status, bool isSizeLimit)
+    {
+        context.Response.StatusCode = status;
+        var why = status switch
+        {
+            StatusCodes.Status413PayloadTooLarge when isSizeLimit =>
+                $"A save holds {LargestUploadBytes >> 20} MB at most.",
+            StatusCodes.Status413PayloadTooLarge =>
+                $"An account keeps {MostCharsPerAccount >> 20} MB at most, its save and other entries together.",
+            StatusCodes.Status409Conflict => "Another upload to this account is under way.",
+            _ => "That is not a save document.",
+        };
+        return context.Response.HasStarted ? Task.CompletedTask : context.Response.WriteAsync(why);
     }
 
     /// <summary>Puts the save from its file into the account's slot, streamed into the database.</summary>

@@ -225,6 +225,63 @@ public sealed class UserDataTests : IDisposable
     private static string Save(string value) => "{\"PlayerData\":{\"Value\":\"" + value + "\"}}";
 
     [Fact]
+    public void ASaveUpToItsSizeIsKeptAndOnePastItIsRefusedWithoutBeingRead()
+    {
+        var login = server.Anonymous("big");
+        var largest = (int)UserDataService.LargestUploadBytes - 1024;
+        Assert.Equal(HttpStatusCode.OK, server.Send(HttpMethod.Put, UploadUrl(login), Save(new('A', largest))).Status);
+
+        var (status, body, read) = PutAnnounced(UploadUrl(login), 60L << 20);
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, status);
+        Assert.Equal("A save holds 4 MB at most.", body);
+        Assert.True(read < 1 << 20, $"{read} bytes were taken");
+    }
+
+    [Fact]
+    public void AnAccountPastItsShareIsRefusedBeforeTheSaveIsRead()
+    {
+        var login = server.Anonymous("hoarder");
+        for (var entry = 0; entry < 7; entry++)
+            server.Call(
+                Endpoints.UpdateUserData,
+                new UpdateUserDataRequest
+                {
+                    UserGuid = login.UserGuid,
+                    Data = new() { [$"Notes{entry}"] = new string('n', 1_000_000) },
+                },
+                login.SessionTicket
+            );
+
+        var (status, body, read) = PutAnnounced(UploadUrl(login), 3L << 20);
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, status);
+        Assert.Equal("An account keeps 8 MB at most, its save and other entries together.", body);
+        Assert.True(read < 1 << 20, $"{read} bytes were taken");
+        Assert.Equal(HttpStatusCode.OK, server.Send(HttpMethod.Put, UploadUrl(login), Save(new('B', 500_000))).Status);
+    }
+
+    /// <summary>A save whose length is announced, and how much of it the server took before it answered.</summary>
+    private static (HttpStatusCode? Status, string Body, long Read) PutAnnounced(string address, long length)
+    {
+        using var document = new EndlessSave();
+        using var content = new StreamContent(document);
+        content.Headers.ContentLength = length;
+        using HttpClient client = new(new SocketsHttpHandler { UseProxy = false });
+        // As a careful client does with a large body: the answer may come before any of it is sent.
+        using HttpRequestMessage request = new(HttpMethod.Put, address) { Content = content };
+        request.Headers.ExpectContinue = true;
+        try
+        {
+            using var reply = client.Send(request);
+            return (reply.StatusCode, reply.Content.ReadAsStringAsync().Result, document.Position);
+        }
+        catch (AggregateException)
+        {
+            // The server may close the connection on a body it will not take.
+            return (null, "", document.Position);
+        }
+    }
+
+    [Fact]
     public void AnUploadThatIsNotASaveDocumentKeepsTheOldSave()
     {
         var login = server.Anonymous("keeper");

@@ -54,6 +54,10 @@ internal sealed class RelayProcess : IDisposable
     /// <summary>What the server wrote to its error stream: warnings and refusals.</summary>
     public List<string> Errors { get; } = [];
 
+    /// <summary>What the server's database takes on the disk, with its journal, in MB.</summary>
+    public double DatabaseMegabytes =>
+        Directory.EnumerateFiles(data, "server.db*").Sum(file => new FileInfo(file).Length) / 1048576.0;
+
     /// <summary>The most memory the server has held at once, in MB.</summary>
     public double PeakMegabytes => Status("VmHWM:");
 

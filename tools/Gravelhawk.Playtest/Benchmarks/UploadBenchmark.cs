@@ -7,12 +7,17 @@ using Gravelhawk.Game.Accounts.Client;
 namespace Gravelhawk.Playtest.Benchmarks;
 
 /// <summary>
-/// Saves of 60 MB put to a stand-alone server by the pre-signed address, one and then four at once, with the server's
-/// memory before, at its most and afterwards.
+/// Saves as large as the server takes put to a stand-alone server by the pre-signed address, one and then four at once,
+/// with the server's memory before, at its most and afterwards; then a flood of saves of the largest size and of far
+/// larger ones, with what was kept and how large the database grew.
 /// </summary>
 internal static class UploadBenchmark
 {
-    private const int SaveMegabytes = 60;
+    // Just within the server's limit of 4 MB for a save, with the document around it.
+    private const long SaveBytes = (4L << 20) - 4096;
+    private const long FarTooLargeBytes = 60L << 20;
+    private const int FloodOfLargest = 60;
+    private const int FloodOfFarTooLarge = 10;
 
     [Benchmark("uploads_hostile")]
     private static void Measure()
@@ -46,6 +51,20 @@ internal static class UploadBenchmark
             length += read;
         BenchmarkSuite.Report("uploads_download_mb", length / 1048576.0);
         BenchmarkSuite.Report("uploads_download_peak_mb", server.PeakMegabytes);
+
+        var flood = Enumerable
+            .Repeat(SaveBytes, FloodOfLargest)
+            .Concat(Enumerable.Repeat(FarTooLargeBytes, FloodOfFarTooLarge))
+            .Select(size => (Size: size, Status: Put(http, UploadAddress(http, origin, logins[0]), size)))
+            .ToList();
+        BenchmarkSuite.Report("uploads_flood_accepted", flood.Count(upload => upload.Status == 200));
+        BenchmarkSuite.Report(
+            "uploads_flood_largest_accepted_mb",
+            flood.Where(upload => upload.Status == 200).Select(upload => upload.Size).DefaultIfEmpty().Max() / 1048576.0
+        );
+        BenchmarkSuite.Report("uploads_flood_database_mb", server.DatabaseMegabytes);
+        if (flood.Any(upload => upload.Size == FarTooLargeBytes && upload.Status == 200))
+            throw new StepFailedException("The server kept a save of 60 MB.");
     }
 
     private static string DownloadAddress(HttpClient http, Uri origin, LoginResult login) =>
@@ -57,9 +76,9 @@ internal static class UploadBenchmark
             login.SessionTicket
         ).Url!;
 
-    private static int Put(HttpClient http, string address)
+    private static int Put(HttpClient http, string address, long bytes = SaveBytes)
     {
-        using var content = new StreamContent(new SaveDocument(SaveMegabytes << 20));
+        using var content = new StreamContent(new SaveDocument(bytes));
         content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
         try
         {
