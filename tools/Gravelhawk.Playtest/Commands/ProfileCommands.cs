@@ -18,6 +18,11 @@ internal static class ProfileCommands
         DataStore.SetBool(DataStore.FtueEndedKey, true);
         DataStore.SetBool(DataStore.MenuPopupsQueueEnabledKey, false);
         Preferences.SetInt("NewSettingsControlsTabNudgeSeen_v1", 1);
+        // Past the guided tour too, as one who took it, or who played while a server had it switched off.
+        var tutorials = Game.Tutorial.TutorialSaveData.Load();
+        if (!tutorials.IsCompleted(Game.Boot.FirstRun.FtueRemoteConfigData.DefaultGraphId))
+            tutorials.completedGraphIds.Add(Game.Boot.FirstRun.FtueRemoteConfigData.DefaultGraphId);
+        tutorials.Persist();
         CurrencyModule.Instance.SetCurrency(CurrencyId.Constants.Money, money);
         CurrencyModule.Instance.SetCurrency(CurrencyId.Constants.Gold, gold);
         XpModule.Instance.SetXp(xp);
