@@ -26,8 +26,8 @@ public sealed class TutorialOverlayInputBlocker : Component
     public void SetAllowedScreenRects(IReadOnlyList<Rect> rects)
     {
         _allowedScreenRects.Clear();
-        foreach (var rect in rects)
-            if (rect.Width > 0f && rect.Height > 0f)
+        for (var i = 0; i < rects.Count; i++)
+            if (rects[i] is { Width: > 0f, Height: > 0f } rect)
                 _allowedScreenRects.Add(rect);
         Filter();
     }

@@ -123,17 +123,28 @@ public sealed class TutorialUiInputGate
             return;
         }
         (_fadePanel.Owner.Active, _fadePanel.BlocksPointer, _fadePanel.Background) = (true, true, _blockerColor);
+        // Each frame while the gate is on: by index, as an enumerator of the list's interface would be made anew.
         _allowedRects.Clear();
-        if (_getCloneMappings?.Invoke() is { } mappings)
-            foreach (var mapping in mappings)
-                // A copy is drawn exactly over its source.
-                if (mapping.Clone.OrNull() is not null && mapping.Source.OrNull() is { } source)
-                    _allowedRects.Add(source.ScreenRect);
-        if (_allowedRects.SequenceEqual(_appliedRects))
+        var mappings = _getCloneMappings?.Invoke() ?? [];
+        for (var i = 0; i < mappings.Count; i++)
+            // A copy is drawn exactly over its source.
+            if (mappings[i].Clone.OrNull() is not null && mappings[i].Source.OrNull() is { } source)
+                _allowedRects.Add(source.ScreenRect);
+        if (SameRects())
             return;
         _appliedRects.Clear();
         _appliedRects.AddRange(_allowedRects);
         _inputBlocker.SetAllowedScreenRects(_appliedRects);
+    }
+
+    private bool SameRects()
+    {
+        if (_allowedRects.Count != _appliedRects.Count)
+            return false;
+        for (var i = 0; i < _allowedRects.Count; i++)
+            if (_allowedRects[i] != _appliedRects[i])
+                return false;
+        return true;
     }
 
     private void DisableBlocker()
