@@ -85,6 +85,7 @@ public sealed class CharacterCamera : Component
         || MessageController.Showing
         || NavigationMap.Instance is { IsShown: true }
         || GameManager.Instance?.shootTargetPlacementState == ShootTargetPlacementState.Placing
+        || Analytics.DebugTools.DeveloperConsole.IsShown
         || AnyScreenShowing();
 
     /// <summary>

@@ -43,5 +43,6 @@ public sealed class CharacterComponents : Component
         root.Add<CharacterFpsController>();
         root.Add<CharacterTpsController>();
         root.Add<CharacterFootstepSounds>();
+        root.Add<CharacterCarHandler>();
     }
 }

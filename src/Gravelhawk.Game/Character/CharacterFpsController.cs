@@ -107,6 +107,11 @@ public sealed partial class CharacterFpsController : Component
     public event Action? OnCrouchStateChanged;
     public event Action? OnGrenadeDistanceChanged;
 
+    /// <summary>The walker has set up a target: raised by the game that placed it, for the screens that count them.</summary>
+    public event Action? OnPlacedTarget;
+
+    public void NotifyPlacedTarget() => Log.GuardEach(OnPlacedTarget);
+
     public CharacterComponents components => field ??= Require<CharacterComponents>();
     public CapsuleMover characterController => components.characterController;
     public static CharacterCamera? charCamera => CharacterCamera.Instance;

@@ -41,6 +41,18 @@ public sealed class CharacterManager : Component
         steeringWheelRightFingerPositions.ApplyToHand(body.rightHandFingers);
     }
 
+    /// <summary>
+    /// Takes the wheel grip from the hands as they are posed now. The poses are taken anew, not written into the shared
+    /// ones, so that every other character keeps its own grip.
+    /// </summary>
+    public void ReadFingerPositions()
+    {
+        if (Get<CharacterTpsController>() is not { } body)
+            return;
+        steeringWheelLeftFingerPositions = HandFingersPositions.Read(body.leftHandFingers);
+        steeringWheelRightFingerPositions = HandFingersPositions.Read(body.rightHandFingers);
+    }
+
     /// <summary>Sets the seat's solver going and solves it once, so that the body is in place before it is drawn.</summary>
     public void InitBiped()
     {

@@ -77,6 +77,14 @@ public sealed partial class CharacterTpsController : Component
     /// under the name and id the room knows the shooter by. A pull on an empty weapon, or a record that says nothing,
     /// only clicks.
     /// </summary>
+    /// <summary>A shot that strikes nothing: the weapon's bang and kick, for looking at the body firing.</summary>
+    public void ShootTest() => Shot(new ShotInfo(), "", "");
+
+    /// <summary>A pull on an empty magazine: the dry click.</summary>
+    public void ShootTestEmptyMag() => Shot(new ShotInfo { emptyMag = true }, "", "");
+
+    public void StartReloadingTest() => StartReloading(3);
+
     public void Shot(ShotInfo? shot, string shooterName, string shooterId)
     {
         if (loadedWeapon is not { } held)

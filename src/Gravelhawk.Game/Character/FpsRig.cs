@@ -124,6 +124,18 @@ public sealed class FpsRig : Component
             handsNakedRenderer.Materials = handsJacketRenderer.Materials = [flesh];
     }
 
+    /// <summary>The look and the cartridges the rig's tests use: the arms as they would show under this outfit.</summary>
+    public CharacterSkinOption? debugSkinOption;
+    public CharacterClothOption? debugUpperOutfitOption;
+    public int debugBulletsToInsert = 3;
+
+    /// <summary>Plays the reload of the debug cartridges over the held weapon's reload time.</summary>
+    public void ReloadTest() => PlayReloadAnimation(debugBulletsToInsert, weapon?.info.reloadTime ?? 1.8f);
+
+    public void ShootTest() => PlayShootAnimation();
+
+    public void DebugApplyCustomization() => ApplyCustomization(debugSkinOption, debugUpperOutfitOption);
+
     /// <summary>The weapon jumps back in the hands, and flashes at the muzzle.</summary>
     public void PlayShootAnimation()
     {

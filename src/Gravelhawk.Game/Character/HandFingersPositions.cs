@@ -33,6 +33,14 @@ public sealed class HandFingersPositions
         [thumbFingerRotations, indexFingerRotations, middleFingerRotations, ringFingerRotations, pinkyFingerRotations];
 
     /// <summary>Keeps the pose the bones are in now.</summary>
+    /// <summary>A new pose, as the hand holds its fingers now.</summary>
+    public static HandFingersPositions Read(HandFingersBones hand)
+    {
+        var pose = new HandFingersPositions();
+        pose.ReadFromHand(hand);
+        return pose;
+    }
+
     public void ReadFromHand(HandFingersBones hand)
     {
         var bones = hand.Fingers.ToArray();

@@ -80,6 +80,9 @@ public abstract class HeldWeapon : Component
 
     protected virtual void OnScopeChanged() { }
 
+    /// <summary>Wrap 2, white, its sheet laid once over the parts: how a wrap looks on this weapon.</summary>
+    public void TestApplyWrap() => ApplyWrap(2, WrapTint.Opaque, new WrapCoords(1f, 1f, 1f, 1f));
+
     /// <summary>
     /// The wrap of this id over the wrapped parts: a painted sheet over the weapon's own colour, tiled and shifted by
     /// the coordinates, or a plain colour laid on the weapon's own; tinted by the colour unless it has no opacity.

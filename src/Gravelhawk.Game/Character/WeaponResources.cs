@@ -125,6 +125,45 @@ public sealed class WeaponResources
     public float bulletDropStep { get; init; } = 10f;
     public int bulletDropRaycasts { get; init; } = 30;
 
+    /// <summary>The letters a new weapon or scope id is drawn from, four of them.</summary>
+    public const string IdAlphabet = "abcdefghijklmnopqrstuvwxyz0123456789!@#$%^&*()";
+    public const int IdLength = 4;
+
+    /// <summary>Gives every weapon without an id one that no other weapon has; ids already given stay.</summary>
+    public void AssignWeaponGuids(Random random) =>
+        AssignIds(weaponInfos, info => info.weaponGuid, (info, id) => info with { weaponGuid = id }, random);
+
+    public void AssignScopeGuids(Random random) =>
+        AssignIds(scopeInfos, info => info.scopeGuid, (info, id) => info with { scopeGuid = id }, random);
+
+    /// <summary>Moves the fourth weapon of the list to the second place, the ones between one place down.</summary>
+    /// <returns>False for a list of fewer than four, which it leaves as it is.</returns>
+    public bool RearrangeWeapons()
+    {
+        if (weaponInfos.Count < 4)
+            return false;
+        var moved = weaponInfos[3];
+        weaponInfos.RemoveAt(3);
+        weaponInfos.Insert(1, moved);
+        return true;
+    }
+
+    private static void AssignIds<T>(List<T> entries, Func<T, string> idOf, Func<T, string, T> withId, Random random)
+    {
+        var taken = entries.Select(idOf).Where(id => id.Length > 0).ToHashSet(StringComparer.Ordinal);
+        for (var i = 0; i < entries.Count; i++)
+        {
+            if (idOf(entries[i]).Length > 0)
+                continue;
+            string id;
+            do id = new string([
+                .. Enumerable.Range(0, IdLength).Select(_ => IdAlphabet[random.Next(IdAlphabet.Length)]),
+            ]);
+            while (!taken.Add(id));
+            entries[i] = withId(entries[i], id);
+        }
+    }
+
     /// <summary>The template at a path, or none for an empty path or one that holds something else.</summary>
     internal static Template? TemplateAt(string path) =>
         string.IsNullOrEmpty(path) ? null : AssetRegistry.Load<Template>(path);

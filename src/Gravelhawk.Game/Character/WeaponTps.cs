@@ -73,8 +73,8 @@ public sealed class WeaponTps : HeldWeapon
     public WeaponTpsClipOptions bulletInsertClip { get; init; } = new(WeaponSounds.BulletInsert, 0.15f, 0.5f);
     public int lastUsedShootClip { get; private set; } = -1;
 
-    public HandFingersPositions leftHandFingerPositions { get; init; } = FingerPoses.ForeEndLeft;
-    public HandFingersPositions rightHandFingerPositions { get; init; } = FingerPoses.GripRight;
+    public HandFingersPositions leftHandFingerPositions { get; private set; } = FingerPoses.ForeEndLeft;
+    public HandFingersPositions rightHandFingerPositions { get; private set; } = FingerPoses.GripRight;
 
     /// <summary>Copied from the body every frame.</summary>
     public float aimingRatio { get; set; }
@@ -216,4 +216,11 @@ public sealed class WeaponTps : HeldWeapon
         leftHandFingerPositions.ApplyToHand(left);
         rightHandFingerPositions.ApplyToHand(right);
     }
+
+    /// <summary>Takes the fingers' pose from the hands as they hold the weapon now, as this weapon's own grip.</summary>
+    public void ReadFingerPositions(HandFingersBones left, HandFingersBones right) =>
+        (leftHandFingerPositions, rightHandFingerPositions) = (
+            HandFingersPositions.Read(left),
+            HandFingersPositions.Read(right)
+        );
 }

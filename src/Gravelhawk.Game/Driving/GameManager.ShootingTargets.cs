@@ -92,6 +92,7 @@ public sealed partial class GameManager
                 target.minShootingDistance,
                 maxShots
             );
+        character?.characterFpsController?.NotifyPlacedTarget();
         Log.GuardEach(OnShootTargetPlaced);
     }
 

@@ -123,4 +123,23 @@ public sealed class BodyWeaponTests : EngineTest
             last = next;
         }
     }
+
+    [Fact]
+    public void Grips_read_off_the_posed_hands_are_the_character_s_own_and_leave_the_shared_poses_alone()
+    {
+        var (body, weapon) = Armed(WeaponType.Rifle);
+        var manager = body.Owner.Require<CharacterManager>();
+        var wheel = FingerPoses.WheelLeft.indexFingerRotations.ToArray();
+        var foreEnd = FingerPoses.ForeEndLeft.indexFingerRotations.ToArray();
+        body.leftHandFingers.Fingers.First()[0].LocalRotation = Quaternion.Euler(0f, 0f, 33f);
+
+        manager.ReadFingerPositions();
+        weapon.ReadFingerPositions(body.leftHandFingers, body.rightHandFingers);
+
+        Assert.NotSame(FingerPoses.WheelLeft, manager.steeringWheelLeftFingerPositions);
+        Assert.NotSame(FingerPoses.ForeEndLeft, weapon.leftHandFingerPositions);
+        Assert.Equal(wheel, FingerPoses.WheelLeft.indexFingerRotations);
+        Assert.Equal(foreEnd, FingerPoses.ForeEndLeft.indexFingerRotations);
+        Assert.Equal(33f, manager.steeringWheelLeftFingerPositions.thumbFingerRotations[0].Z, 2);
+    }
 }

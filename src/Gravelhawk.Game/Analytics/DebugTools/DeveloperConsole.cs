@@ -34,6 +34,9 @@ public sealed class DeveloperConsole : MonoSingletonPersistent<DeveloperConsole>
     internal static void Build(SceneObject root) =>
         Canvas("Canvas", CanvasOrder.Messages - 1, root.Add<DeveloperConsole>().panel).Under(root);
 
+    /// <summary>The console is up: on foot the pointer is let go, so that its line can be clicked.</summary>
+    public static bool IsShown => Instance.OrNull()?.panel.Visible == true;
+
     /// <summary>Shows or hides the console, as the ` key does.</summary>
     public void SetShown(bool shown) => panel.Visible = shown;
 
@@ -109,6 +112,7 @@ public sealed class DeveloperConsole : MonoSingletonPersistent<DeveloperConsole>
                 Log.Info(TestLab.Tools.Probes.ProbeCommands.Help);
                 Log.Info(TutorialGraphCommands.Help);
                 Log.Info(Shop.ShopAuthoringCommands.Help);
+                Log.Info(Character.OnFootDeveloperCommands.Help);
                 break;
         }
     }

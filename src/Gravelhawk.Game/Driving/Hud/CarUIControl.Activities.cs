@@ -85,10 +85,12 @@ public sealed partial class CarUIControl
         if (listenedWalker != walker)
         {
             listenedWalker = walker;
+            InitCharacterScreen();
             walker.OnGrenadeDistanceChanged += () => UpdateGrenadeDistance(walker);
             walker.OnAimingStateChanged += () => UpdateCharacterScreen(walker);
             walker.OnCrouchStateChanged += () => UpdateCharacterScreen(walker);
             walker.OnBulletsAmountChanged += () => UpdateAmmoTexts(walker);
+            walker.OnPlacedTarget += () => UpdateTargetsQuantityTexts(walker);
             walker.OnNeedToEnableUiScope += EnableUiScope;
             walker.OnNeedToDisableUiScope += DisableUiScope;
         }

@@ -278,8 +278,24 @@ public sealed partial class CarUIControl
     }
 
     /// <summary>The aim and crouch buttons lit, in the accent of a chosen button, while the walker aims or crouches.</summary>
-    private void UpdateCharacterScreen(CharacterFpsController walker) =>
+    // The aim and crouch buttons' pictures are their icons, drawn in their button's ink: an active control's while
+    // the walker aims or crouches, a resting one's otherwise.
+    private static readonly Color characterStateEnabledButtonColor = ButtonLook.Primary.Ink;
+    private static readonly Color characterStateDisabledButtonColor = ButtonLook.Glass.Ink;
+
+    /// <summary>The walking screen's aim and crouch buttons start at rest.</summary>
+    private void InitCharacterScreen()
+    {
+        (aimButton.Selected, crouchButton.Selected) = (false, false);
+        aimButton.Ink = crouchButton.Ink = characterStateDisabledButtonColor;
+    }
+
+    private void UpdateCharacterScreen(CharacterFpsController walker)
+    {
         (aimButton.Selected, crouchButton.Selected) = (walker.aiming, walker.crouch);
+        aimButton.Ink = walker.aiming ? characterStateEnabledButtonColor : characterStateDisabledButtonColor;
+        crouchButton.Ink = walker.crouch ? characterStateEnabledButtonColor : characterStateDisabledButtonColor;
+    }
 
     /// <summary>The rounds in the magazine and in reserve; without a weapon in hand they stay as they were.</summary>
     private void UpdateAmmoTexts(CharacterFpsController walker)

@@ -51,7 +51,8 @@ public static class DeveloperCommands
                 return MeshTools.MeshToolCommands.TryRun(words)
                     || Probes.ProbeCommands.TryRun(words)
                     || Tutorial.TutorialGraphCommands.TryRun(words)
-                    || Shop.ShopAuthoringCommands.TryRun(words);
+                    || Shop.ShopAuthoringCommands.TryRun(words)
+                    || Character.OnFootDeveloperCommands.TryRun(words);
         }
     }
 
