@@ -67,6 +67,8 @@ public abstract partial class ShowScreen<TShow>
             FillRateStars(mine);
         }
         votingNotStartedPanel.Visible = Side.Stage == CarShowStage.Submitting && !hallOfFame;
+        // Ratings count towards a reward only while they can be given.
+        voteRewardCounterText.Visible = Side.Stage == CarShowStage.Voting && !hallOfFame;
         // The show takes no stars from an entry's own player, so their stars stay locked beside the note saying why;
         // only while entries are open can it still be taken back.
         myRigPanel.Visible = own;
