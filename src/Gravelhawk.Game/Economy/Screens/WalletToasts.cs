@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Popups.Toasts;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
@@ -12,7 +13,12 @@ namespace Gravelhawk.Game.Economy.Screens;
 /// </summary>
 public sealed class WalletToasts : MonoSingletonPersistent<WalletToasts>
 {
-    public const int MostLines = 3;
+    public const int MostLines = 2;
+
+    /// <summary>Above the drive's and the yard's centred toasts, which drop in below the lines while they show.</summary>
+    private const float TopInset = 14f;
+
+    private const float BannerGap = 8f;
     private const float ShowSeconds = 3.5f;
     private const float FadeSeconds = 0.4f;
 
@@ -21,8 +27,13 @@ public sealed class WalletToasts : MonoSingletonPersistent<WalletToasts>
 
     private readonly List<WalletLine> shown = [];
     private ICurrencyModule? watched;
+    private float top = TopInset;
 
     public required Widget Stack { get; init; }
+
+    /// <summary>How far down the lines reach while any shows, so that the centred toasts drop in below them.</summary>
+    public static float? Bottom =>
+        Instance is { shown.Count: > 0 } toasts ? toasts.top + toasts.Stack.Frame.Size.Y : null;
 
     /// <summary>What the lines on screen say, oldest first, for scripts and tests.</summary>
     public IEnumerable<string> Lines => shown.Select(line => line.Text);
@@ -32,7 +43,12 @@ public sealed class WalletToasts : MonoSingletonPersistent<WalletToasts>
     {
         if (Instance is not null)
             return;
-        var stack = Column().Gap(6f).Align(Align.Center).At(Anchor.Top, 0f, 14f).ClickThrough().Named("WalletToasts");
+        var stack = Column()
+            .Gap(6f)
+            .Align(Align.Center)
+            .At(Anchor.Top, 0f, TopInset)
+            .ClickThrough()
+            .Named("WalletToasts");
         Canvas(nameof(WalletToasts), CanvasOrder.Toasts, stack).ClickThrough().With(new WalletToasts { Stack = stack });
     }
 
@@ -60,6 +76,13 @@ public sealed class WalletToasts : MonoSingletonPersistent<WalletToasts>
         // A wallet read again from the save (a sign-in, a test) is a new one, whose changes are heard from then on.
         if (!ReferenceEquals(watched, CurrencyModule.Instance))
             Watch();
+        // Below a screen's own header at the top (the staff screen's show), as the centred toasts are.
+        var top =
+            Whereabouts.InAnyMenu && NotificationViewManager.MenuBannerBottom?.Invoke() is { } banner
+                ? banner + BannerGap
+                : TopInset;
+        if (this.top != top)
+            Stack.At(Anchor.Top, 0f, this.top = top);
         var delta = GameTime.UnscaledDelta;
         for (var i = shown.Count - 1; i >= 0; i--)
         {

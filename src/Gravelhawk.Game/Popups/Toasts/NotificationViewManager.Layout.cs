@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Economy.Screens;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
@@ -43,7 +44,10 @@ public sealed partial class NotificationViewManager
         Whereabouts.InAnyMenu ? Below(MenuTopInset, MenuBannerBottom) : Below(TopInset, DrivingBannerBottom);
 
     private static float Below(float inset, Func<float?>? banner) =>
-        banner?.Invoke() is { } bottom ? MathF.Max(inset, bottom + BannerGap) : inset;
+        MathF.Max(
+            banner?.Invoke() is { } bottom ? MathF.Max(inset, bottom + BannerGap) : inset,
+            WalletToasts.Bottom is { } wallet ? wallet + BannerGap : 0f
+        );
 
     /// <summary>What the screen leaves free for a toast now: how far down it drops in, and what panels cover at the sides.</summary>
     private static ToastRoom RoomHere => new(InsetHere, CoveredAtLeft?.Invoke() ?? 0f, CoveredAtRight?.Invoke() ?? 0f);
