@@ -18,6 +18,7 @@ public sealed partial class NavigationMap
     private const float TrailLineStep = 6f;
 
     private static readonly Color TrailLineColor = Color.Hex(0xFFD27A, 0.9f);
+    private static readonly Color GateFill = Color.Hex(0x0E1116, 0.9f);
 
     private readonly Widget runningTrail = Stack().Named("RunningTrail").Stretched().ClickThrough().Hidden();
     private readonly List<Widget> gateMarks = [];
@@ -43,10 +44,17 @@ public sealed partial class NavigationMap
         for (var i = 0; i < gateMarks.Count; i++)
             TintGate(
                 gateMarks[i],
-                i < next ? Theme.Muted
-                    : i == next ? Theme.Accent
-                    : Color.White
+                i < next ? GateLook.Passed
+                    : i == next ? GateLook.Next
+                    : GateLook.Ahead
             );
+    }
+
+    private enum GateLook
+    {
+        Passed,
+        Next,
+        Ahead,
     }
 
     private void LayRunningTrail(Route route)
@@ -75,7 +83,7 @@ public sealed partial class NavigationMap
     private Widget GateMark(Vector3 at, string? number)
     {
         var mark = Stack(
-                Box(Color.Hex(0x0E1116, 0.9f)).Size(GateMarkSize).Rounded().Border(TrailLineColor, 2f),
+                Box(GateFill).Size(GateMarkSize).Rounded().Border(TrailLineColor, 2f),
                 number is null
                     ? Icon(Icons.Flag, GateMarkSize - 6f).Centered()
                     : Text(number).Styled(new(11f, FontWeight.Bold)).Centered()
@@ -88,12 +96,21 @@ public sealed partial class NavigationMap
         return mark;
     }
 
-    private static void TintGate(Widget mark, Color color)
+    /// <summary>The gate to pass next stands out in the accent; those passed fade.</summary>
+    private static void TintGate(Widget mark, GateLook look)
     {
+        var (fill, ink) = look switch
+        {
+            GateLook.Next => (Theme.Accent, Theme.OnAccent),
+            GateLook.Passed => (GateFill, Theme.Muted),
+            _ => (GateFill, Color.White),
+        };
+        if (mark.Owner.GetAllInChildren<Widget>().FirstOrDefault(part => part.Owner.Name == "Box") is { } box)
+            box.Background = fill;
         foreach (var part in mark.Owner.GetAllInChildren<Label>())
-            part.Colored(color);
+            part.Colored(ink);
         foreach (var part in mark.Owner.GetAllInChildren<Icon>())
-            part.Color = color;
+            part.Color = ink;
     }
 
     private static Widget Segment(Vector2 from, Vector2 to)

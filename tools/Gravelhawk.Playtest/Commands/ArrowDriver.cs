@@ -66,7 +66,7 @@ internal static class ArrowDriver
 
     [Command(
         "follow-arrow",
-        "drive by the guide arrow alone, as the screen shows it, until what is awaited comes or so many seconds pass: 'finish' for a trail's finish, 'unload' for a haul's site, where Unload is offered, 'mark' for the map's mark, driven into"
+        "drive by the guide arrow alone, as the screen shows it, until what is awaited comes or so many seconds pass: 'finish' for a trail's finish, 'unload' for a haul's site, where Unload is offered, 'mark' for the map's mark, driven into, or 'for' to drive only so long"
     )]
     private static void FollowArrow(string until = "finish", float seconds = 240f)
     {
@@ -76,14 +76,19 @@ internal static class ArrowDriver
             "unload" => () =>
                 Game.Driving.GameManager.Instance
                     is not { jobState: Game.Driving.JobState.DoingJob, CanUnloadCargo: false },
+            "for" => () => false,
             "mark" => () => Game.Jobs.NavigationMap.Instance is not { customMarkPlaced: true },
-            _ => throw new StepFailedException($"follow-arrow waits for 'finish', 'unload' or 'mark', not '{until}'."),
+            _ => throw new StepFailedException(
+                $"follow-arrow waits for 'finish', 'unload', 'mark' or 'for', not '{until}'."
+            ),
         };
         var arrow =
             Scene.Find<NavigationArrowController>() ?? throw new StepFailedException("There is no guide arrow here.");
         var (end, still, backing) = (GameTime.Now + seconds, 0f, 0f);
         while (!done())
         {
+            if (GameTime.Now > end && until == "for")
+                break;
             if (GameTime.Now > end)
                 throw new StepFailedException(
                     $"The arrow led nowhere in {seconds:0} s: at {Player.Transform.Position:0}, {Progress()}."
