@@ -215,6 +215,33 @@ public sealed class SettingsTests : EngineTest
         Assert.Equal(expected, readsAgain ? "again" : $"{next?.Level ?? -1}");
     }
 
+    [Theory]
+    // Where the game's pick was measured, whether the player chose the level, whether it is measured again.
+    [InlineData("another", false, true)] // a save restored on another machine: measured there
+    [InlineData("this", false, false)]
+    [InlineData("another", true, false)] // the player's own level goes with the save, unmeasured
+    [InlineData(null, false, false)] // a save from before machines were told apart was measured here
+    public void TheGamesPickIsMeasuredAgainOnAnotherMachine(string? measuredOn, bool playersOwn, bool measuredAgain)
+    {
+        DataStore.SetInt(SettingsService.KeyGraphicsLevel, 3);
+        DataStore.SetBool("AutoGraphicsRecommended", true);
+        DataStore.SetBool(QualityProbe.MeasuredKey, true);
+        DataStore.SetString(QualityProbe.MeasuredPlacesKey, "Menu,Driving");
+        if (measuredOn is not null)
+            DeviceLocalPrefs.SetString(
+                GraphicsPick.MachineKey,
+                measuredOn == "this" ? GraphicsPick.ThisMachine : "2 processors, an old card"
+            );
+        DeviceLocalPrefs.SetBool(GraphicsPick.PlayersOwnKey, playersOwn);
+
+        _ = new AutoQualityModule();
+
+        Assert.Equal(measuredAgain, QualityProbe.WasCutShort);
+        // The game's own pick is from now on this machine's; the player's own level stays as it came.
+        Assert.Equal(!playersOwn, DeviceLocalPrefs.GetString(GraphicsPick.MachineKey) == GraphicsPick.ThisMachine);
+        Assert.True(DataStore.HasKey(SettingsService.KeyGraphicsLevel));
+    }
+
     // A level is judged in the yard and on a map; a restart between the two goes on with the one not yet done.
     [Fact]
     public void TheLevelIsJudgedInTheYardAndOnAMapAndARestartGoesOnWithWhatIsLeft()
