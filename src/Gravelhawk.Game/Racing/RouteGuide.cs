@@ -40,6 +40,9 @@ public sealed class RouteGuide
     /// <summary>Metres of the line the vehicle has got along.</summary>
     public float Reached => reached;
 
+    /// <summary>The point of the line so many metres along it.</summary>
+    public Vector3 PointAt(float metres) => path.At(metres);
+
     /// <summary>The point of the line the vehicle has got to.</summary>
     public Vector3 ReachedPoint => path.At(reached);
 

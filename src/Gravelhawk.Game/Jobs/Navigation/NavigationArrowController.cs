@@ -37,6 +37,7 @@ public sealed class NavigationArrowController : Component
     public float _cameraOffsetY { get; init; } = 1.2f;
 
     public NavigationArrowView _arrowView { get; private set; } = null!;
+    private GuideChevrons? _chevrons;
     public Transform _camera { get; private set; } = null!;
 
     /// <summary>Whether the arrow turns toward the target point: there is a goal.</summary>
@@ -48,6 +49,7 @@ public sealed class NavigationArrowController : Component
         var root = parent.AddChild("NavigationArrow");
         var controller = root.Add<NavigationArrowController>();
         controller._arrowView = NavigationArrowView.Make(root);
+        controller._chevrons = GuideChevrons.AddTo(parent);
         var eye = root.AddChild("ArrowCamera");
         eye.Add(
             new Camera
@@ -140,8 +142,10 @@ public sealed class NavigationArrowController : Component
         if (_navigationArrow is null || _navigationCamera is null)
             return;
         _navigationArrow.Update();
-        if (ConstraintActive && _target != null)
+        if (ConstraintActive && _target != null && _arrowView.IsShown)
             _navigationArrow.LookAt(GuidePoint() ?? _target.Position);
+        else
+            _chevrons?.Hide();
         _navigationCamera.Update();
     }
 
@@ -152,12 +156,25 @@ public sealed class NavigationArrowController : Component
     /// </summary>
     private Vector3? GuidePoint()
     {
-        if (VehicleLoader.Instance?.playerCar is not { } car)
+        if (
+            VehicleLoader.Instance?.playerCar is not { } car
+            || ActiveGuide(car.Transform.Position) is not var (guide, gate)
+        )
+        {
+            _chevrons?.Hide();
             return null;
-        var at = car.Transform.Position;
+        }
+        var ahead = guide.Ahead(car.Transform.Position, gate);
+        _chevrons?.Lay(guide, gate);
+        return ahead;
+    }
+
+    /// <summary>The way being led along and the gate on it to pass next, if any.</summary>
+    private (RouteGuide Guide, int Gate)? ActiveGuide(Vector3 at)
+    {
         if (_targetType == NavigationArrowType.RacePoint)
             return _racingManager is { raceState: RaceState.Racing or RaceState.Countdown, Guide: { } guide } racing
-                ? guide.Ahead(at, racing.CurrentCheckpointId)
+                ? (guide, racing.CurrentCheckpointId)
                 : null;
         if (_targetType is not (NavigationArrowType.JobPoint or NavigationArrowType.CustomMark) || _target is null)
             return null;
@@ -170,7 +187,7 @@ public sealed class NavigationArrowController : Component
                     ? new RouteGuide(way, [way.Length])
                     : null;
         }
-        return _trackGuide?.Ahead(at, 0);
+        return _trackGuide is { } track ? (track, 0) : null;
     }
 
     /// <summary>Degrees to the right of the followed camera's view in which the arrow points, as the screen shows it.</summary>
