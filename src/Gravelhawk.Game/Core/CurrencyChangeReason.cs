@@ -67,6 +67,8 @@ public static class CurrencyChangeReason
     public const string YARD_CUSTOMIZATION_PROP_PURCHASE = "yard_customization_prop_purchase";
     public const string RANDOM_TRAIL_PASS_FEE = "random_trail_pass_fee";
     public const string BOATSHOW_ENTRY_FEE = "boatshow_entry_fee";
+    public const string CARSHOW_ENTRY_FEE_RETURNED = "carshow_entry_fee_returned";
+    public const string BOATSHOW_ENTRY_FEE_RETURNED = "boatshow_entry_fee_returned";
     public const string DYNO_RUNS = "dyno_runs";
     public const string YARD_CUSTOMIZATION_WEATHER_PURCHASE = "yard_customization_weather_purchase";
     public const string YARD_CUSTOMIZATION_ACCESSORY_PURCHASE = "yard_customization_accessory_purchase";

@@ -43,6 +43,7 @@ public sealed class BoatShowSide : ShowSide
     public override string VotingAwardReason => CurrencyChangeReason.BOATSHOW_VOTING_AWARD;
     public override string AwardReason => CurrencyChangeReason.BOATSHOW_AWARD;
     public override string EntryFeeReason => CurrencyChangeReason.BOATSHOW_ENTRY_FEE;
+    public override string EntryFeeReturnedReason => CurrencyChangeReason.BOATSHOW_ENTRY_FEE_RETURNED;
     public override string RatingsTodayKey => "MyShowBoatRatingsToday";
     public override ShowWording Wording => Words;
 

@@ -36,6 +36,7 @@ public sealed class CarShowSide : ShowSide
     public override string VotingAwardReason => CurrencyChangeReason.CARSHOW_VOTING_AWARD;
     public override string AwardReason => CurrencyChangeReason.CARSHOW_AWARD;
     public override string EntryFeeReason => CurrencyChangeReason.CARSHOW_ENTRY_FEE;
+    public override string EntryFeeReturnedReason => CurrencyChangeReason.CARSHOW_ENTRY_FEE_RETURNED;
     public override string RatingsTodayKey => "MyShowCarRatingsToday";
     public override ShowWording Wording => Words;
 

@@ -31,6 +31,9 @@ public abstract class ShowSide
     public abstract string VotingAwardReason { get; }
     public abstract string AwardReason { get; }
     public abstract string EntryFeeReason { get; }
+
+    /// <summary>Why the fee came back, for an entry the show did not take.</summary>
+    public abstract string EntryFeeReturnedReason { get; }
     public abstract string RatingsTodayKey { get; }
 
     /// <summary>The texts' keys and the log lines, where the two shows word them apart.</summary>

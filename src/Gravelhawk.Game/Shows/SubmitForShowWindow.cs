@@ -104,7 +104,7 @@ public abstract class SubmitForShowWindow<TSelf> : MenuScreenController<TSelf>
         var sent = ShowEntryFee.TrySend(
             menu.CurrencyModule,
             again ? 0 : Side.EntryFee,
-            Side.EntryFeeReason,
+            (Side.EntryFeeReason, Side.EntryFeeReturnedReason),
             taken => Send(car, vehicleId, rigName, taken)
         );
         menu.UpdateScreens();
@@ -171,6 +171,8 @@ public abstract class SubmitForShowWindow<TSelf> : MenuScreenController<TSelf>
     {
         if (error.ErrorMessage == ((int)SelvarinErrorCode.BannedUser).ToString(QorUtility.UsCultureInfo))
             MessageController.AddOkMessage(Side.Wording.Banned.GetLocalization());
+        else
+            MessageController.AddOkMessage("Shows.EntryNotSent".GetLocalization());
         submitButton.Interactable = rigName.Length > 0;
         Log.Warning("Error: " + error.GenerateErrorReport());
     }

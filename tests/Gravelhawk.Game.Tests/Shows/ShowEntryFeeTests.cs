@@ -8,6 +8,11 @@ public sealed class ShowEntryFeeTests : EconomyTest
 {
     private const int Fee = 150;
 
+    private static readonly (string, string) Reasons = (
+        CurrencyChangeReason.CARSHOW_ENTRY_FEE,
+        CurrencyChangeReason.CARSHOW_ENTRY_FEE_RETURNED
+    );
+
     private static ICurrencyModule Wallet => CurrencyModule.Instance;
 
     [Theory]
@@ -21,7 +26,7 @@ public sealed class ShowEntryFeeTests : EconomyTest
             ShowEntryFee.TrySend(
                 Wallet,
                 Fee,
-                CurrencyChangeReason.CARSHOW_ENTRY_FEE,
+                Reasons,
                 answer =>
                 {
                     goldWhenSent = Gold;
@@ -38,7 +43,7 @@ public sealed class ShowEntryFeeTests : EconomyTest
     {
         Gold = Fee - 1;
         var sent = false;
-        Assert.False(ShowEntryFee.TrySend(Wallet, Fee, CurrencyChangeReason.CARSHOW_ENTRY_FEE, _ => sent = true));
+        Assert.False(ShowEntryFee.TrySend(Wallet, Fee, Reasons, _ => sent = true));
         Assert.False(sent);
         Assert.Equal(Fee - 1, Gold);
     }
@@ -47,7 +52,7 @@ public sealed class ShowEntryFeeTests : EconomyTest
     public void AFreeEntryAgainTakesAndGivesBackNothing()
     {
         Gold = 0;
-        Assert.True(ShowEntryFee.TrySend(Wallet, 0, CurrencyChangeReason.CARSHOW_ENTRY_FEE, answer => answer(false)));
+        Assert.True(ShowEntryFee.TrySend(Wallet, 0, Reasons, answer => answer(false)));
         Assert.Equal(0, Gold);
     }
 }
