@@ -232,4 +232,24 @@ public sealed class ValueNodeTests : EngineTest
             return true;
         }
     }
+
+    [Fact]
+    public void A_wired_object_stands_in_for_the_named_one_until_it_is_gone()
+    {
+        var named = new SceneObject("Named");
+        named.Add(new ObjectIdTag(77));
+        var wired = new SceneObject("Wired");
+        var graph = new TutorialGraph("wires");
+        var source = new SceneObjectPropertyNode { NodeId = "source", Target = 78 };
+        wired.Add(new ObjectIdTag(78));
+        graph.RegisterPropertyNode(source);
+        graph.AddValueConnection(new("source", SceneObjectPropertyNode.PortGameObject, "reader", "gameObject"));
+
+        Assert.Same(wired, TutorialGraphFlowValueInputs.ResolveSceneObject(graph, "reader", "gameObject", 77));
+        Assert.Same(named, TutorialGraphFlowValueInputs.ResolveSceneObject(graph, "reader", "elsewhere", 77));
+        Assert.Same(wired.Transform, TutorialGraphFlowValueInputs.AsTransform(wired.Get<ObjectIdTag>()));
+        wired.DestroyNow();
+        Assert.Same(named, TutorialGraphFlowValueInputs.ResolveSceneObject(graph, "reader", "gameObject", 77));
+        Assert.Null(TutorialGraphFlowValueInputs.AsTransform("a text"));
+    }
 }

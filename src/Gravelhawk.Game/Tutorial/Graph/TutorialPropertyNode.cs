@@ -169,6 +169,50 @@ public sealed class TutorialGraphVariable
 /// <summary>How flow nodes read what is wired into them.</summary>
 public static class TutorialGraphFlowValueInputs
 {
+    /// <summary>A transform as it is, or the transform of a scene object or a component; none for anything else.</summary>
+    public static Transform? AsTransform(object? raw) =>
+        raw switch
+        {
+            Transform transform => transform.OrNull(),
+            SceneObject sceneObject => sceneObject.OrNull()?.Transform,
+            Component component => component.OrNull()?.Transform,
+            _ => null,
+        };
+
+    public static Transform? ResolveTransformFromGraph(TutorialGraph? graph, TutorialNode? node, string? portId) =>
+        graph is not null
+        && node is not null
+        && !string.IsNullOrEmpty(portId)
+        && graph.TryGetValueForNodeInput(node.NodeId, portId, out var value)
+            ? AsTransform(value)
+            : null;
+
+    /// <summary>The scene object wired into the input, else the one the object id names (which may be none).</summary>
+    public static SceneObject? ResolveSceneObject(
+        TutorialGraph? graph,
+        string? nodeId,
+        string? portId,
+        ObjectIdRef fallback
+    )
+    {
+        if (
+            graph is not null
+            && !string.IsNullOrEmpty(nodeId)
+            && !string.IsNullOrEmpty(portId)
+            && graph.TryGetValueForNodeInput(nodeId, portId, out var value)
+            && AsTransform(value) is { } wired
+        )
+            return wired.Owner;
+        return ObjectIdResolver.TryResolveSceneObject(fallback).OrNull();
+    }
+
+    public static SceneObject? ResolveSceneObject(
+        TutorialGraph? graph,
+        TutorialNode? node,
+        string? portId,
+        ObjectIdRef fallback
+    ) => ResolveSceneObject(graph, node?.NodeId, portId, fallback);
+
     /// <summary>The wired value when it is of the type asked for, else the node's own setting.</summary>
     public static T Read<T>(ITutorialRunner? runner, TutorialNode node, string inputPortId, T fallback)
     {

@@ -16,14 +16,14 @@ namespace Gravelhawk.Game.Tutorial.Nodes;
 [TutorialNodeMenu("Game/Activate Pickupable")]
 public sealed class ActivatePickupableNode : SingleOutputTutorialNode
 {
+    public const string ValueInputFilterType = GameValuePorts.FilterType;
+    public const string ValueInputFilterPositionId = GameValuePorts.PositionId;
+
     public override IEnumerable<TutorialValuePort> EnumerateFlowValueInputs(TutorialGraph? graphContext) =>
         GameValuePorts.Pickupable;
 
     public override string? GetEditorPortDescription(string portId) =>
         GameValuePorts.Describe(portId) ?? base.GetEditorPortDescription(portId);
-
-    public const string ValueInputFilterType = GameValuePorts.FilterType;
-    public const string ValueInputFilterPositionId = GameValuePorts.PositionId;
 
     private PickupableType _runtimeFilterType;
     private int _runtimeFilterPositionId;
@@ -197,13 +197,13 @@ public sealed class SwapTrailerVehiclesNode : SingleOutputTutorialNode
 [TutorialNodeMenu("Game/Start Trail")]
 public sealed class StartTrailNode : SingleOutputTutorialNode
 {
+    public const string ValueInputRouteName = GameValuePorts.RouteName;
+
     public override IEnumerable<TutorialValuePort> EnumerateFlowValueInputs(TutorialGraph? graphContext) =>
         GameValuePorts.Route;
 
     public override string? GetEditorPortDescription(string portId) =>
         GameValuePorts.Describe(portId) ?? base.GetEditorPortDescription(portId);
-
-    public const string ValueInputRouteName = GameValuePorts.RouteName;
 
     public string routeName { get; set; } = "";
     public bool putOnStartOnly { get; set; }

@@ -10,13 +10,13 @@ namespace Gravelhawk.Game.Tutorial.Nodes;
 [TutorialNodeMenu("Wait/Checkpoint")]
 public sealed class WaitForCheckpointNode : WaitTutorialNode
 {
+    public const string ValueInputCheckpointId = GameValuePorts.CheckpointId;
+
     public override IEnumerable<TutorialValuePort> EnumerateFlowValueInputs(TutorialGraph? graphContext) =>
         GameValuePorts.Checkpoint;
 
     public override string? GetEditorPortDescription(string portId) =>
         GameValuePorts.Describe(portId) ?? base.GetEditorPortDescription(portId);
-
-    public const string ValueInputCheckpointId = GameValuePorts.CheckpointId;
 
     private RacingManager? _racingManager;
     private int _runtimeCheckpointId = -1;
@@ -176,14 +176,14 @@ public sealed class WaitForPlayerCarNode : SceneServiceWaitNode<VehicleLoader>
 [TutorialNodeMenu("Wait/Pickupable")]
 public sealed class WaitForPickupableNode : WaitTutorialNode
 {
+    public const string ValueInputFilterType = GameValuePorts.FilterType;
+    public const string ValueInputFilterPositionId = GameValuePorts.PositionId;
+
     public override IEnumerable<TutorialValuePort> EnumerateFlowValueInputs(TutorialGraph? graphContext) =>
         GameValuePorts.Pickupable;
 
     public override string? GetEditorPortDescription(string portId) =>
         GameValuePorts.Describe(portId) ?? base.GetEditorPortDescription(portId);
-
-    public const string ValueInputFilterType = GameValuePorts.FilterType;
-    public const string ValueInputFilterPositionId = GameValuePorts.PositionId;
 
     private readonly List<PickupableBase> _subscribedPickupables = [];
     private PickupableType _runtimeFilterType;
@@ -278,13 +278,13 @@ public enum TrailEnterCompletionMode
 [TutorialNodeMenu("Wait/Trail Enter")]
 public sealed class WaitForTrailEnterNode : WaitTutorialNode
 {
+    public const string ValueInputRouteName = GameValuePorts.RouteName;
+
     public override IEnumerable<TutorialValuePort> EnumerateFlowValueInputs(TutorialGraph? graphContext) =>
         GameValuePorts.Route;
 
     public override string? GetEditorPortDescription(string portId) =>
         GameValuePorts.Describe(portId) ?? base.GetEditorPortDescription(portId);
-
-    public const string ValueInputRouteName = GameValuePorts.RouteName;
 
     private RacingManager? _racingManager;
     private string _runtimeRouteName = "";

@@ -168,8 +168,8 @@ public sealed class LoopNode : TutorialNode
 
     public override string? GetEditorSummary(TutorialGraph? graph) =>
         limitMode == LoopLimitMode.Realtime
-            ? $"Loop Realtime {FormatNumber(manualValue)}s ({StepLabel})"
-            : $"Loop ({StepLabel}): i {OperatorSymbol(compareOp)} {FormatNumber(manualValue)}";
+            ? $"Loop Realtime {CompareRows.FormatNumericCompareRhs(manualValue)}s ({StepLabel})"
+            : $"Loop ({StepLabel}): i {CompareRows.FormatNumericOpSymbol(compareOp)} {CompareRows.FormatNumericCompareRhs(manualValue)}";
 
     public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph)
     {
@@ -184,10 +184,10 @@ public sealed class LoopNode : TutorialNode
                     "Loop i={0}, elapsed={1:0.###}s, realtime={2}s, {3}",
                     _iterationIndex,
                     _elapsedLoopSeconds,
-                    FormatNumber(limit),
+                    CompareRows.FormatNumericCompareRhs(limit),
                     flags
                 )
-                : $"Loop i={_iterationIndex}, limit={FormatNumber(limit)}, {flags}";
+                : $"Loop i={_iterationIndex}, limit={CompareRows.FormatNumericCompareRhs(limit)}, {flags}";
         var progress =
             status == NodeStatus.Completed && TakenExit == PortFinish ? 1f
             : _awaitingStep ? _stepTracker.GetNormalizedProgress(BuildStepDelay())
@@ -312,22 +312,4 @@ public sealed class LoopNode : TutorialNode
 
     private TutorialNode? Target(TutorialGraph? graph, string exit) =>
         graph?.TryGetFlowTarget(NodeId, exit, out var target, out _) == true ? target : null;
-
-    private static string FormatNumber(double value) =>
-        !double.IsFinite(value) ? value.ToString(CultureInfo.InvariantCulture)
-        : Math.Abs(value - Math.Round(value, MidpointRounding.ToEven)) < 1e-9
-            ? Math.Round(value, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture)
-        : value.ToString("0.###", CultureInfo.InvariantCulture);
-
-    private static string OperatorSymbol(NumericCompareOp op) =>
-        op switch
-        {
-            NumericCompareOp.Less => "<",
-            NumericCompareOp.LessOrEqual => "<=",
-            NumericCompareOp.Equal => "==",
-            NumericCompareOp.NotEqual => "!=",
-            NumericCompareOp.GreaterOrEqual => ">=",
-            NumericCompareOp.Greater => ">",
-            _ => "?",
-        };
 }

@@ -91,17 +91,7 @@ public abstract class SceneObjectTargetNode : SingleOutputTutorialNode
     private SceneObject? Resolve(ITutorialRunner? runner)
     {
         var graph = runner?.TryGetGraphOwningNode(this) ?? runner?.ActiveGraph;
-        if (graph is not null && graph.TryGetValueForNodeInput(NodeId, ValueInputPortId, out var wired))
-            switch (wired)
-            {
-                case SceneObject sceneObject:
-                    return sceneObject;
-                case Transform transform:
-                    return transform.Owner;
-                case Component component:
-                    return component.Owner;
-            }
-        return target.IsSet ? ObjectIdResolver.TryResolveSceneObject(target) : null;
+        return TutorialGraphFlowValueInputs.ResolveSceneObject(graph, this, ValueInputPortId, target);
     }
 }
 

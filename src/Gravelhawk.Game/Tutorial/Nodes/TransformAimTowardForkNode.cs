@@ -326,14 +326,7 @@ public sealed class TransformAimTowardForkNode : BranchOutputTutorialNode
             || !graph.ValueConnections.Any(wire => wire.targetNodeId == NodeId && wire.targetPortId == port)
         )
             return fallback;
-        graph.TryGetValueForNodeInput(NodeId, port, out var value);
-        return value switch
-        {
-            Transform transform => transform,
-            SceneObject sceneObject => sceneObject.Transform,
-            Component component => component.Transform,
-            _ => null,
-        };
+        return TutorialGraphFlowValueInputs.ResolveTransformFromGraph(graph, this, port);
     }
 
     private void CompleteFork(string port, bool timedOut)

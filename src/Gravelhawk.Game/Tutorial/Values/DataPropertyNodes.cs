@@ -1,4 +1,5 @@
 using System.Reflection;
+using Gravelhawk.Game.TestLab.Inspector;
 using Gravelhawk.Game.Tutorial.Graph;
 
 namespace Gravelhawk.Game.Tutorial.Values;
@@ -68,6 +69,10 @@ public sealed class DataStorePropertyNode : TutorialPropertyNode
     public readonly record struct CustomDataStoreKeyOutput(string? key, DataStoreKeyValueKind valueKind);
 
     public List<DataStoreKnownKey> LegacyEnabledOutputKeys { get; set; } = [];
+
+    [Help(
+        "Additional raw storage keys to expose as output ports (same strings as Set DataStore / DataStore Condition custom keys)."
+    )]
     public List<CustomDataStoreKeyOutput> CustomOutputKeys { get; set; } = [];
 
     public override string? GetEditorSummary(TutorialGraph? graphContext) =>
@@ -162,9 +167,12 @@ public sealed class TutorialDebugPropertyNode : TutorialPropertyNode
 [TutorialNodeMenu("Scene/Object")]
 public sealed class SceneObjectPropertyNode : TablePropertyNode
 {
+    public const string TargetHelp = "Object id of the target. The object may be created at runtime.";
+
     public const string PortGameObject = "gameObject";
     public const string PortResolved = "resolved";
 
+    [Help(TargetHelp)]
     public ObjectIdRef Target { get; set; }
 
     private SceneObject? Resolved => ObjectIdResolver.TryResolveSceneObject(Target).OrNull();
@@ -197,9 +205,10 @@ public sealed class ComponentValuePropertyNode : TutorialPropertyNode
 
     private const BindingFlags ReadableInstanceFlags = BindingFlags.Public | BindingFlags.Instance;
 
+    [Help(SceneObjectPropertyNode.TargetHelp)]
     public ObjectIdRef Target { get; set; }
 
-    /// <summary>The component's type, by its full name.</summary>
+    [Help("Assembly-qualified component type name.")]
     public string ComponentTypeName
     {
         get;
@@ -258,19 +267,8 @@ public sealed class ComponentValuePropertyNode : TutorialPropertyNode
     }
 
     /// <summary>The wired scene object when there is one, else the one the object id names.</summary>
-    private SceneObject? ObjectOf(TutorialGraph graph)
-    {
-        graph.TryGetValueForNodeInput(NodeId, InputGameObject, out var wired);
-        return (
-                wired switch
-                {
-                    SceneObject item => item,
-                    Transform transform => transform.Owner,
-                    Component component => component.Owner,
-                    _ => null,
-                }
-            ).OrNull() ?? ObjectIdResolver.TryResolveSceneObject(Target).OrNull();
-    }
+    private SceneObject? ObjectOf(TutorialGraph graph) =>
+        TutorialGraphFlowValueInputs.ResolveSceneObject(graph, NodeId, InputGameObject, Target);
 
     private static object? Read(Component component, string name)
     {
