@@ -37,6 +37,10 @@ public sealed class DeveloperConsole : MonoSingletonPersistent<DeveloperConsole>
     /// <summary>The console is up: on foot the pointer is let go, so that its line can be clicked.</summary>
     public static bool IsShown => Instance.OrNull()?.panel.Visible == true;
 
+    /// <summary>The console's own canvas, which a tour's gate leaves usable.</summary>
+    public static bool Owns(Canvas canvas) =>
+        Instance.OrNull() is { } console && canvas.Transform.Parent == console.Transform;
+
     /// <summary>Shows or hides the console, as the ` key does.</summary>
     public void SetShown(bool shown) => panel.Visible = shown;
 

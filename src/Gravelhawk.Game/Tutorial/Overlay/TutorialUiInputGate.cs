@@ -165,8 +165,9 @@ public sealed class TutorialUiInputGate
             return;
         _gatedSelectables.Clear();
         _controls.Clear();
+        // The developers' console stays at hand: it is how a tester asks what the step is doing.
         foreach (var canvas in UiRoot.Canvases)
-            if (canvas.Owner.IsActiveInScene && canvas.Enabled)
+            if (canvas.Owner.IsActiveInScene && canvas.Enabled && !Analytics.DebugTools.DeveloperConsole.Owns(canvas))
                 canvas.Owner.CollectInChildren(_controls, includeInactive: true);
         foreach (var control in _controls)
             if (!IsAllowed(control))
