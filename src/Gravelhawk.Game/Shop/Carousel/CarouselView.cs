@@ -52,9 +52,10 @@ public sealed class CarouselView : Widget
     private OfferId? requestedFocus;
     private float measuredViewport = -1f;
 
-    // The keys beside the strip, shown only while it is wider than its window and they have somewhere to go.
-    private readonly Label scrollLeftKey = KeyCap(Key.Left);
-    private readonly Label scrollRightKey = KeyCap(Key.Right);
+    // The keys beside the strip, shown only while it is wider than its window and they have somewhere to go; each is a
+    // button too, which steps along the strip as its key does.
+    private readonly Button scrollLeftKey;
+    private readonly Button scrollRightKey;
 
     private static readonly Key[] NumberKeys = [Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9];
     private readonly List<Button> numbered = [];
@@ -62,6 +63,8 @@ public sealed class CarouselView : Widget
 
     public CarouselView()
     {
+        scrollLeftKey = StepButton(Key.Left, -1);
+        scrollRightKey = StepButton(Key.Right, 1);
         _scroll = ScrollAcross(strip);
         _scroll.EndFade = 48f;
         _scroll.Scrolled += OnScrolled;
@@ -90,6 +93,13 @@ public sealed class CarouselView : Widget
     }
 
     public event Action<CarouselGroup>? OnGroupChanged;
+
+    private Button StepButton(Key key, int step) =>
+        new Button { Look = ButtonLook.Flat }
+            .Containing(KeyCap(key))
+            .Pad(6f)
+            .Named(step < 0 ? "ScrollLeft" : "ScrollRight")
+            .OnClick(() => StepAlong(step));
 
     public CarouselGroup CurrentCarouselGroup => (CarouselGroup)_controller.SelectedElementId;
     public bool IsReadyToUse => _framesToWait < 0;
