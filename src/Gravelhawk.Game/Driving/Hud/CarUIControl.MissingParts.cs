@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Catalogue;
 using Gravelhawk.Game.Widgets;
@@ -12,7 +13,13 @@ public sealed partial class CarUIControl
 {
     private const float HintSeconds = 4f;
 
-    private readonly record struct MissingPart(HudKey Key, Func<Widget> Control, Func<CarComponents, string?> Hint);
+    /// <param name="Detail">What the hint's text is filled with, such as the experience a lock opens at.</param>
+    private readonly record struct MissingPart(
+        HudKey Key,
+        Func<Widget> Control,
+        Func<CarComponents, string?> Hint,
+        Func<object?>? Detail = null
+    );
 
     private MissingPart[] MissingParts =>
         field ??= [
@@ -22,6 +29,7 @@ public sealed partial class CarUIControl
             new(HudKeys.Handbrake, () => EbrakeButton, car => UpgradeHint(car, "Hud.Needs.Handbrake")),
             new(HudKeys.ShiftUp, () => GearShifters, car => UpgradeHint(car, "Hud.Needs.Manual")),
             new(HudKeys.ShiftDown, () => GearShifters, car => UpgradeHint(car, "Hud.Needs.Manual")),
+            new(HudKeys.LaunchDrone, () => launchDroneButton, _ => DroneHint(), DroneOpensAt),
         ];
 
     private void ExplainMissingParts(CarComponents car)
@@ -31,7 +39,7 @@ public sealed partial class CarUIControl
         foreach (var part in MissingParts)
             if (Keyboard.WasPressedForGame(part.Key.Key) && !part.Control().Visible && part.Hint(car) is { } hint)
             {
-                ShowNotification(hint.GetLocalization(), HintSeconds);
+                ShowNotification(hint.GetLocalization(part.Detail?.Invoke()), HintSeconds);
                 return;
             }
     }
@@ -40,6 +48,15 @@ public sealed partial class CarUIControl
         car.bodyPartsSwitcher?.partGroups.Any(group => group.partType == part) == true ? key : key + ".Never";
 
     private static string? UpgradeHint(CarComponents car, string key) => car.carController is null ? null : key;
+
+    // Only a player without a drone is told where one is sold; one who has it here simply cannot fly it now.
+    private static string? DroneHint() =>
+        GameManager.DronesFly || DroneOwnershipStore.HasAnyOwned() ? null
+        : UnlockablesModule.Instance.IsUnlocked(UnlockableId.Constants.Drone) ? "Hud.Needs.Drone"
+        : "Hud.Needs.Drone.Locked";
+
+    private static object? DroneOpensAt() =>
+        UnlockablesModule.Instance.GetUnlockData(UnlockableId.Constants.Drone)?.Xp.ToString("N0", GameCultures.English);
 
     private void OfferWayOutOfWreck()
     {

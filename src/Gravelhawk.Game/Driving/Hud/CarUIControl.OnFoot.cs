@@ -275,6 +275,24 @@ public sealed partial class CarUIControl
         ShowOnFootKeys(
             walker.floating ? "Hud.OnFootKeysSwimming" : OnFootKeysKey(carried, armed, grenadeLauncherButton.Visible)
         );
+        TellWhatIsMissing(carried, placing, inventory);
+    }
+
+    private const float MissingSeconds = 3f;
+
+    // A weapon's keys without a weapon, or a target's without one, say where they are sold rather than do nothing.
+    private void TellWhatIsMissing(bool carried, bool placing, CharacterInventoryData inventory)
+    {
+        if (!carried && (Keyboard.WasPressed(Key.H) || Keyboard.WasPressed(Key.F) || Keyboard.WasPressed(Key.R)))
+            ShowNotification("Hud.NoWeapon".GetLocalization(), MissingSeconds);
+        else if (
+            !placing
+            && (
+                Keyboard.WasPressed(Key.D1) && inventory.manTargets <= 0
+                || Keyboard.WasPressed(Key.D2) && inventory.bowTargets <= 0
+            )
+        )
+            ShowNotification("Hud.NoTargets".GetLocalization(), MissingSeconds);
     }
 
     /// <summary>The aim and crouch buttons lit, in the accent of a chosen button, while the walker aims or crouches.</summary>
