@@ -67,9 +67,6 @@ public sealed class RaceTimeView : Widget
         SetRacerPositionLabel(label);
     }
 
-    /// <summary>The gate count as shown, as 3/12; empty while none is.</summary>
-    public string GatesShown => _gates.Visible ? _gateCount.Text : "";
-
     private void SetGates((int Passed, int Total) gates)
     {
         if (gates == shownGates)

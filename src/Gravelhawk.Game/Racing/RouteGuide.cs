@@ -46,9 +46,6 @@ public sealed class RouteGuide
     /// <summary>The point of the line the vehicle has got to.</summary>
     public Vector3 ReachedPoint => path.At(reached);
 
-    /// <summary>How many gates there are to pass, the finish included.</summary>
-    public int GateCount => gates.Length;
-
     /// <summary>Metres along the line of a gate; past the last, the finish.</summary>
     public float GateAt(int gate) => gates[Math.Clamp(gate, 0, gates.Length - 1)];
 
