@@ -96,7 +96,7 @@ public sealed class NavigationArrowController : Component
     {
         ConstraintActive = target is not null;
         _targetType = target?.Type ?? NavigationArrowType.None;
-        _trackGuide = null;
+        (_trackGuide, _nextReroute) = (null, 0f);
         _arrowView.Show(CanShowArrow() && ConstraintActive);
         if (!ConstraintActive || _target == null)
             return;
