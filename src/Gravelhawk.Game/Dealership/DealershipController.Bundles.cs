@@ -54,6 +54,36 @@ public sealed partial class DealershipController
         Group?.HideGroup();
     }
 
+    /// <summary>Buys every vehicle of the limited-edition line-up for the line-up's gold price, after a question.</summary>
+    public void BuyLineup()
+    {
+        var price = DealershipBundleOffersCatalog.LineupPrice;
+        if (price < 1 || TransactionsHostRegistry.Active is not { } transactions)
+            return;
+        var reward = new Reward { Reason = RewardId.Constants.iap, BuyAllLimitedCars = true };
+        PurchaseQuestion.Confirm(
+            "Limited.Bundle.Label".GetLocalization(),
+            Currency.Gold,
+            price,
+            _currencyModule,
+            () =>
+                transactions.ExecuteTransaction(
+                    new Price { Currency = new(CurrencyId.Constants.Gold, price) },
+                    reward,
+                    paid =>
+                    {
+                        if (!paid)
+                            menu?.RefusePurchase("VehicleDontEnough");
+                        else if (menu is { } owner)
+                        {
+                            owner.needToLoadYardVehicles = true;
+                            owner.ShowMessage("Limited.Bundle.Bought".GetLocalization());
+                        }
+                    }
+                )
+        );
+    }
+
     /// <summary>
     /// Buys the bundle for its gold price. The vehicles are queued in the save that takes the gold, then handed
     /// over; a game that stops in between hands over the rest when the dealership next opens.

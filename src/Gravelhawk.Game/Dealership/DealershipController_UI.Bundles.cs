@@ -84,7 +84,32 @@ public sealed partial class DealershipController_UI
                 LimitedEditionLineupOverride.DealershipCountdownEnd(GameState.LimitedRefreshTime)
             )
         );
+        ShowLineupPrice(DealershipBundleOffersCatalog.LineupPrice);
         return true;
+    }
+
+    // The line-up is sold whole, for its own gold price, beside what it holds.
+    private void ShowLineupPrice(int price)
+    {
+        if (price < 1)
+            return;
+        BuyBundleButton.SetModel(
+            new(
+                ["Dealership.Bundle.Buy".GetLocalization()],
+                [],
+                [],
+                [VehicleCount(dc.LimitedLineup.Count)],
+                dc.BuyLineup
+            )
+        );
+        BuyBundleButton.SetLeftPrice(
+            $"{Icons.Gold.Tag()} {price.ToString("N0", CultureInfo.InvariantCulture)}",
+            Currency.Gold,
+            price
+        );
+        BuyBundleButton.SetInteractable(true);
+        BuyBundleButton.Visible = purchaseButtonsParent.Visible = true;
+        BundleInsideButton.Visible = false;
     }
 
     private void ShowBundle(DealershipBundlePresentation bundle)
