@@ -16,6 +16,7 @@ using Gravelhawk.Game.Tutorial.Steps;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Winch;
 using Gravelhawk.Game.Widgets;
+using Gravelhawk.Game.World;
 using Gravelhawk.Game.World.Surfaces;
 using Gravelhawk.Rooms;
 
@@ -221,6 +222,9 @@ public sealed partial class GameManager : Component
         // megabytes behind: it goes now, under the loading screen, rather than lie under the player's vehicle as that
         // is built, the arrival's highest moment.
         ManagedHeap.CollectAndHandBack();
+        // The surroundings that shiny things mirror are drawn while no vehicle stands in them.
+        if (loader?.SpawnPoints is [var start, ..])
+            SurroundingsProbe.BakeAt(start.Position);
         loader?.Load();
         // The scene was opened directly, without the start-up that would have done this.
         if (GameTime.UnscaledNow < 1f)

@@ -220,8 +220,10 @@ public sealed class LimitedBundlePhotoCaptureJob(
         try
         {
             // The staged vehicle is taken down after its photo, so its copies on the device go with the shot.
+            var cube = LimitedBundlePhotoRig.FindReflectionCubemap(car.Owner);
             Camera.DrawOnce(() =>
                 LimitedBundlePhotoRig.WithEnvironmentReflection(
+                    cube,
                     LimitedEditionLineupOverride.PopupPresentation?.CaptureReflectionIntensity ?? 1f,
                     () => capture!.Expose(rig!.Camera, car.Owner, times)
                 )

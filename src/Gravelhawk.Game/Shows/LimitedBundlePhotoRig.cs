@@ -84,12 +84,43 @@ public sealed class LimitedBundlePhotoRig : Component
     /// Runs a capture with the sky's reflections on the bodywork at this strength, 0 for matte, and puts the world's
     /// back afterwards: the capture draws at once, so the rest of the frame never sees the change.
     /// </summary>
+    private const string CubeProperty = "_Cube";
+
     public static void WithEnvironmentReflection(float intensity, Action capture) =>
         WithEnvironmentReflection(
             intensity,
             () =>
             {
                 capture();
+                return true;
+            }
+        );
+
+    /// <summary>
+    /// The surroundings a vehicle's own paint asks to mirror: the first picture its materials hold as "_Cube", its
+    /// parts not shown included; else the scene's probe; none without a vehicle or either.
+    /// </summary>
+    public static Texture? FindReflectionCubemap(SceneObject? vehicleRoot)
+    {
+        if (vehicleRoot is null)
+            return null;
+        foreach (var renderer in vehicleRoot.GetAllInChildren<Renderer>(includeInactive: true))
+        foreach (var material in renderer.Materials)
+            if (material.GetTexture(CubeProperty) is Texture cube)
+                return cube;
+        return ReflectionProbe.Mirrored;
+    }
+
+    /// <summary>
+    /// Runs a capture with the surroundings' picture mirrored at this strength, the scene's own when none is given,
+    /// and puts the scene's back afterwards, also when the capture fails.
+    /// </summary>
+    public static void WithEnvironmentReflection(Texture? cube, float intensity, Action capture) =>
+        ReflectionProbe.Mirroring(
+            cube,
+            () =>
+            {
+                WithEnvironmentReflection(intensity, capture);
                 return true;
             }
         );

@@ -24,6 +24,33 @@ public sealed class LimitedBundlePhotoRigTests : EngineTest
     }
 
     [Fact]
+    public void APhotoMirrorsTheVehiclesOwnSurroundingsElseTheScenesProbeAndTheSceneKeepsItsOwn()
+    {
+        Assert.Null(LimitedBundlePhotoRig.FindReflectionCubemap(null));
+        var vehicle = new SceneObject("Vehicle");
+        var body = vehicle.AddChild("Body");
+        body.Add(new MeshRenderer(new Mesh(), Material.Matte(Color.White)));
+        Assert.Null(LimitedBundlePhotoRig.FindReflectionCubemap(vehicle));
+
+        var probe = new SceneObject("Probe").Add(new ReflectionProbe { FaceSize = 4 });
+        probe.Bake();
+        Assert.Same(probe.Picture, LimitedBundlePhotoRig.FindReflectionCubemap(vehicle));
+
+        var own = new Texture(3, 2);
+        var paint = Material.Lit(Color.Red);
+        paint.Set("_Cube", own);
+        body.Active = false;
+        body.AddChild("Door").Add(new MeshRenderer(new Mesh(), paint));
+        Assert.Same(own, LimitedBundlePhotoRig.FindReflectionCubemap(vehicle));
+
+        Texture? mirrored = null;
+        LimitedBundlePhotoRig.WithEnvironmentReflection(own, 1f, () => mirrored = ReflectionProbe.Mirrored);
+        Assert.Same(own, mirrored);
+        Assert.Same(probe.Picture, ReflectionProbe.Mirrored);
+        probe.Owner.DestroyNow();
+    }
+
+    [Fact]
     public void TheStudiosCameraSeesOnlyTheCaptureLayer()
     {
         var rig = LimitedBundlePhotoRig.Spawn();

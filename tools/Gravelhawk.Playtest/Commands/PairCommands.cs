@@ -125,6 +125,8 @@ internal static class PairCommands
                 body.data.Wraps.Add(new(3, new(1f, 1f, 0f, 0f), Color.Hex(0xF0F0F0), Tools.GenerateRandomID(5))),
             "decal" => () => body.data.decalLayers.Add(SideDecal(car)),
             "muddy" => () => body.data.Dirtiness = 1f,
+            "metallic" => () => body.SetMetallicness(true),
+            "chrome" => () => body.SetChromePaint(true),
             "lifted" => () => SetTravel(car, share: 1f),
             "lowered" => () => SetTravel(car, share: 0f),
             "winch" => () => InstallFirst(body, PartType.Winch),

@@ -9,7 +9,8 @@ internal sealed unsafe class GpuProgram
 {
     public const int ShadowUnit = 0;
     public const int NoiseUnit = 1;
-    public const int FirstFreeUnit = 2;
+    public const int ProbeUnit = 2;
+    public const int FirstFreeUnit = 3;
 
     private readonly uint handle;
     private readonly Uniform[] uniforms;
@@ -24,6 +25,7 @@ internal sealed unsafe class GpuProgram
             Gl.UniformBlockBinding(handle, block, 0);
         Gl.Uniform1(Find("shadowMap"), ShadowUnit);
         Gl.Uniform1(Find("noiseMap"), NoiseUnit);
+        Gl.Uniform1(Find("probeMap"), ProbeUnit);
         places = (Find("localToWorld"), Find("normalToWorld"), Find("lamps"), Find("lampCount"), Find("skin"));
         uniforms = [.. DeclaredUniforms(source)];
     }

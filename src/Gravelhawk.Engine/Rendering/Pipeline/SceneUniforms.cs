@@ -74,6 +74,8 @@ internal record struct SceneUniforms
         gl.BufferData(GLEnum.UniformBuffer, new ReadOnlySpan<SceneUniforms>(in this), GLEnum.DynamicDraw);
         gl.ActiveTexture(GLEnum.Texture0 + GpuProgram.NoiseUnit);
         gl.BindTexture(GLEnum.Texture2D, StockTextures.Noises.Handle);
+        gl.ActiveTexture(GLEnum.Texture0 + GpuProgram.ProbeUnit);
+        gl.BindTexture(GLEnum.Texture2D, (ReflectionProbe.Mirrored ?? Texture.Clear).Handle);
         gl.ActiveTexture(GLEnum.Texture0 + GpuProgram.FirstFreeUnit);
     }
 

@@ -51,7 +51,22 @@ void addLamps(vec3 position, vec3 normal, vec3 toEye, float sharpness, inout vec
 
 vec3 ambientLight(vec3 normal) { return ambientMiddle + ambientSwing * normal.y; }
 
-// The world as shiny things mirror it: sky and clouds over a ragged dark skyline. Dull surfaces see it blurred.
+// The surroundings drawn once from a point (ReflectionProbe): six views, three across and two up; clear where none.
+uniform sampler2D probeMap;
+const vec3 probeForward[6] = vec3[6](vec3(1, 0, 0), vec3(-1, 0, 0), vec3(0, 1, 0), vec3(0, -1, 0), vec3(0, 0, 1), vec3(0, 0, -1));
+const vec3 probeUp[6] = vec3[6](vec3(0, 1, 0), vec3(0, 1, 0), vec3(0, 0, -1), vec3(0, 0, 1), vec3(0, 1, 0), vec3(0, 1, 0));
+
+// Where a direction falls in the probe's picture; kept off a view's edge, so that a blurred read stays in its view.
+vec2 probeUv(vec3 d) {
+  vec3 a = abs(d);
+  int face = a.x >= a.y && a.x >= a.z ? (d.x > 0.0 ? 0 : 1) : a.y >= a.z ? (d.y > 0.0 ? 2 : 3) : (d.z > 0.0 ? 4 : 5);
+  vec3 forward = probeForward[face], up = probeUp[face];
+  vec2 uv = vec2(dot(d, cross(up, forward)), dot(d, up)) / dot(d, forward) * 0.47 + 0.5;
+  return (vec2(float(face % 3), float(face / 3)) + uv) / vec2(3.0, 2.0);
+}
+
+// The world as shiny things mirror it: the probe's picture where there is one, else sky and clouds over a ragged dark
+// skyline. Dull surfaces see it blurred.
 vec3 surroundings(vec3 direction, float smoothness) {
   float up = saturate(direction.y);
   vec4 pattern = textureLod(noiseMap, direction.xz * (0.2 / (up + 0.45)), 0.0);
@@ -59,7 +74,12 @@ vec3 surroundings(vec3 direction, float smoothness) {
   sky = mix(sky, cloudColor, saturate((pattern.r + cloudCover * 0.5 - 0.72) * 5.0) * smoothness * 0.7);
   float blur = 0.012 + (1.0 - smoothness) * (1.0 - smoothness) * 1.5;
   float aboveLand = saturate((direction.y - pattern.b * 0.09) / blur * 0.5 + 0.5);
-  return toLinear(mix(groundColor * (0.95 + direction.y * 0.45), sky * 1.18, aboveLand)) * reflectionIntensity;
+  vec3 world = mix(groundColor * (0.95 + direction.y * 0.45), sky * 1.18, aboveLand);
+  vec4 baked = textureLod(probeMap, probeUv(direction), (1.0 - smoothness) * 4.0);
+  // The probe stands for the skyline and what is below it; above, the sky's own light and clouds go on, so that wet
+  // ground seen low still shines.
+  float below = 1.0 - smoothstep(0.0, 0.2, direction.y);
+  return toLinear(mix(world, baked.rgb, baked.a * below)) * reflectionIntensity;
 }
 
 // The haze's colour, and in alpha how much it hides.
