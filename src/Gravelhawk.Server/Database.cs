@@ -217,10 +217,12 @@ internal sealed class Database : IService, IDisposable
         lock (gate)
         {
             disposed = true;
+            // The readers go first: the last connection to close folds the journal into the file, and a reader,
+            // being read-only, cannot, which would leave the file on the disk without its latest pages.
+            while (idleReaders.TryTake(out var reader))
+                reader.Dispose();
             connection.Dispose();
         }
-        while (idleReaders.TryTake(out var reader))
-            reader.Dispose();
     }
 
     private T Run<T>(FormattableString sql, Func<SqliteCommand, T> run)
