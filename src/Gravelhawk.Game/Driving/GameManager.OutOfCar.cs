@@ -24,7 +24,7 @@ public sealed partial class GameManager
         && gameplayState == GameplayState.Driving
         && (car.rb?.Velocity.Length() ?? 0f) <= GetOutMaxSpeed
         && trailerState is TrailerState.None or TrailerState.TowingMyTrailer
-        && GameState.GameType is GameType.FreeRoam or GameType.CustomMap
+        && Mode.Rules.GetOut
         && character?.characterFpsController is not null;
 
     /// <summary>A trail's card shown at its start is no race yet.</summary>

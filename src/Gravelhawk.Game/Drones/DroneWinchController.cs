@@ -4,6 +4,7 @@ using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Hud;
+using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Garage;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Winch;
@@ -294,7 +295,7 @@ public sealed class DroneWinchController : Component
 
     private void Ask(CarComponents car)
     {
-        if (GameState.GameType == GameType.TrailRace || _drone?.OwnerTransformView is not { } mine)
+        if (!DrivingModes.Current.Rules.WinchOthers || _drone?.OwnerTransformView is not { } mine)
             return;
         if (car.photonView is not { } view)
             return;

@@ -2,6 +2,7 @@ using Gravelhawk.Engine.Audio;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Jobs.Navigation;
 using Gravelhawk.Game.Vehicles;
@@ -247,7 +248,7 @@ public sealed partial class RacingManager : Component
         raceState is RaceState.None or RaceState.ShowingEventInfo
         && GameTime.Frame % DetectionEveryFrames == 0
         && !LoadingScreen.Covers
-        && GameState.GameType != GameType.TrailRace
+        && DrivingModes.Current.Rules.TrailStarts
         // A run would leave the trailer behind at the start, a stranded car on it and the rescue with no way to end.
         && _gameManager is { gameplayState: GameplayState.Driving, IsOnAnErrand: false }
         && GameManager.winchManager is { winchState: WinchState.None };

@@ -1,6 +1,8 @@
+using Gravelhawk.Game.Driving.Modes;
+
 namespace Gravelhawk.Game.Racing;
 
-/// <summary>The routes of one built-in map: it names the map for their records and hides what the game type leaves out.</summary>
+/// <summary>The routes of one built-in map: it names the map for their records and hides what the mode leaves out.</summary>
 public sealed class RouteManager : Component
 {
     public static RouteManager? Instance
@@ -18,12 +20,13 @@ public sealed class RouteManager : Component
     protected override void OnStart()
     {
         Instance = this;
+        var rules = DrivingModes.Current.Rules;
         foreach (var route in Owner.Transform.Descendants().Select(child => child.Owner.Get<Route>()).OfType<Route>())
         {
-            if (route is { MultiplayerTrail: true, lightTree: { } lights } && GameState.GameType != GameType.TrailRace)
+            if (route is { MultiplayerTrail: true, lightTree: { } lights } && !rules.HeadToHead)
                 lights.Active = false;
             route.Manager = this;
-            if (GameState.GameType == GameType.CaptureTheFlag)
+            if (!rules.MapRoutes)
                 route.Owner.Active = false;
         }
     }

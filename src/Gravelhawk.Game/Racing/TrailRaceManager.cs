@@ -4,6 +4,7 @@ using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Driving.Hud;
+using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Rooms;
@@ -137,7 +138,7 @@ public sealed class TrailRaceManager : Component
     protected override void OnStart()
     {
         Instance = this;
-        if (GameState.GameType != GameType.TrailRace)
+        if (!DrivingModes.Current.Rules.HeadToHead)
         {
             Enabled = false;
             return;

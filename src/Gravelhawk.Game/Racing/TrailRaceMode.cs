@@ -39,6 +39,10 @@ public sealed class TrailRaceMode : DrivingMode
             Trailers = false,
             Drones = false,
             WinchOthers = false,
+            GetOut = false,
+            TrailStarts = false,
+            RaceInvites = false,
+            HeadToHead = true,
         };
 
     public override RoomNeeds Room => TwoRacers;

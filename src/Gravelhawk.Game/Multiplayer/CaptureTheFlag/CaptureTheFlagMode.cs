@@ -6,14 +6,24 @@ using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Multiplayer;
 
-/// <summary>Two teams in a public room of the map race for its flag points. No trailers and no drones.</summary>
+/// <summary>
+/// Two teams in a public room of the map race for its flag points. No trailers, no drones and no walking, and the map's
+/// trails are taken away.
+/// </summary>
 public sealed class CaptureTheFlagMode : DrivingMode
 {
     public const string Id = "CaptureTheFlag";
 
     public override string Name => Id;
     public override GameType GameType => GameType.CaptureTheFlag;
-    public override DrivingRules Rules { get; } = new() { Trailers = false, Drones = false };
+    public override DrivingRules Rules { get; } =
+        new()
+        {
+            Trailers = false,
+            Drones = false,
+            GetOut = false,
+            MapRoutes = false,
+        };
 
     public override PlayEntry PlayEntry { get; } =
         new(Id, Icons.Flag, "Play.CaptureTheFlag", "Play.CaptureTheFlagHint", Order: 10, InRoom: true);

@@ -1,4 +1,5 @@
 using Gravelhawk.Game.Driving.Hud;
+using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Rooms;
@@ -112,7 +113,7 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator : Component
             RacingManager.Instance is { raceState: > RaceState.ShowingEventInfo }
             || PlayerRouteRacingManager.Instance is { raceState: > RaceState.ShowingEventInfo }
             || (
-                GameState.GameType == GameType.TrailRace
+                DrivingModes.Current.Rules.HeadToHead
                 && TrailRaceManager.Instance
                     is {
                         trailRaceState: TrailRaceState.WaitingForReadiness

@@ -1,3 +1,5 @@
+using Gravelhawk.Game.Driving.Modes;
+
 namespace Gravelhawk.Game.Racing;
 
 // An invite race on an official trail: the grid slot a racer waits on, the progress the room ranks racers by, and the
@@ -25,7 +27,7 @@ public sealed partial class RacingManager
         route = ActiveRoute;
         if (route is not null)
             return true;
-        if (GameState.GameType == GameType.TrailRace || Car is not { } car || AllRoutes.Count == 0)
+        if (!DrivingModes.Current.Rules.RaceInvites || Car is not { } car || AllRoutes.Count == 0)
             return false;
         var best = float.MaxValue;
         foreach (var candidate in AllRoutes)
