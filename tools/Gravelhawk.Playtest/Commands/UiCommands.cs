@@ -44,10 +44,11 @@ internal static class UiCommands
         InputCommands.ClickAt(shown.ToScreen(shown.Frame.Size / 2f));
     }
 
-    [Command("hover", "rest the mouse on a widget")]
+    [Command("hover", "rest the mouse on a widget, one disabled included, as to read its tip")]
     private static void Hover(string widget)
     {
-        InputFeed.MoveMouse(Reach(widget).Point);
+        var disabled = Matching(widget) is [{ IsInteractableInTree: false } shown, ..] ? shown : null;
+        InputFeed.MoveMouse(disabled?.ToScreen(disabled.Frame.Size / 2f) ?? Reach(widget).Point);
         Session.RunSeconds(0.6f);
     }
 

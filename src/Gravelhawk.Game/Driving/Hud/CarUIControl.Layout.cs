@@ -205,7 +205,8 @@ public sealed partial class CarUIControl
             HudButton(Icons.Pause, "Hud.Pause", ShowPause).Keyed(HudKeys.Pause).ObjectId("Hud.Pause"),
             cameraButton.OnClick(SwitchCamera),
             rearViewButton.OnClick(ToggleRearView),
-            respawnButton.With(respawnTip).OnClick(RespawnCar),
+            // The tip sits on a holder round the button: a greyed button hears no pointer, and the tip is for then.
+            Stack(respawnButton.OnClick(RespawnCar)).Named("RespawnHolder").With(respawnTip),
             mapButton.OnClick(OpenMap),
             MultiplayerLabelsButton.OnClick(ToggleMultiplayerLabels),
             emotionsButton
