@@ -36,18 +36,19 @@ internal sealed class SignInThrottle(TimeProvider clock) : IService
     {
         var nameKey = kind + ":" + name;
         if (knownDevice is not null)
-            return Charged(nameKey + "\ndevice:" + knownDevice, null, null, check);
+            return Charged(nameKey + "\ndevice:" + knownDevice, null, null, nameSlows: false, check);
         var pairKey = nameKey + "\naddress:" + address;
         var addressKey = address is null ? null : "address:" + address;
-        return Charged(pairKey, addressKey, pairs.HasFailed(pairKey) ? nameKey : null, check, chargedName: nameKey);
+        return Charged(pairKey, addressKey, nameKey, nameSlows: pairs.HasFailed(pairKey), check);
     }
 
+    /// <param name="nameSlows">Whether the name's own count may make this try wait; it is charged either way.</param>
     private (bool Right, TimeSpan Wait) Charged(
         string pairKey,
         string? addressKey,
         string? nameKey,
-        Func<bool> check,
-        string? chargedName = null
+        bool nameSlows,
+        Func<bool> check
     )
     {
         if (pairs.Begin(pairKey) is { Ticks: > 0 } pairWait)
@@ -57,20 +58,19 @@ internal sealed class SignInThrottle(TimeProvider clock) : IService
             pairs.Succeeded(pairKey);
             return (false, addressWait);
         }
-        if (names.Begin(nameKey) is { Ticks: > 0 } nameWait)
+        if (names.Begin(nameSlows ? nameKey : null) is { Ticks: > 0 } nameWait)
         {
             pairs.Succeeded(pairKey);
             addresses.Succeeded(addressKey);
             return (false, nameWait);
         }
-        // An address that has not got the name wrong is not slowed by it, but its tries still count towards it.
-        if (nameKey is null && chargedName is not null)
-            names.Charge(chargedName);
+        if (!nameSlows && nameKey is not null)
+            names.Charge(nameKey);
         if (!check())
             return (false, TimeSpan.Zero);
         pairs.Succeeded(pairKey, all: true);
         addresses.Succeeded(addressKey);
-        names.Succeeded(nameKey ?? chargedName);
+        names.Succeeded(nameKey);
         return (true, TimeSpan.Zero);
     }
 
