@@ -29,8 +29,9 @@ public sealed class LimitedBundlePhotoCaptureJob(
     };
     private bool abortRequested;
     private LimitedBundlePhotoRig? rig;
+    private LimitedBundlePhotoVehicleSpawner? spawner;
     private VehicleScreenshotCapture? capture;
-    private CarComponents? staged;
+    private Texture? activeShot;
     private IEnumerable<object?>? developing;
     private int frames;
 
@@ -81,6 +82,7 @@ public sealed class LimitedBundlePhotoCaptureJob(
             var profile = VehicleScreenshotProfile.LoadOrCreateDefaults();
             var presentation = LimitedEditionLineupOverride.PopupPresentation;
             rig = LimitedBundlePhotoRig.Spawn();
+            spawner = new(rig);
             capture = SharedCapture ?? CaptureFor(profile, presentation);
             onProgress?.Invoke(0, roster.Count);
             // The studio is set up in a picture of its own, and the first vehicle built in the next.
@@ -97,7 +99,7 @@ public sealed class LimitedBundlePhotoCaptureJob(
                 var clock = Stopwatch.StartNew();
                 foreach (var frame in StageAndPhotograph(entry, i, profile, presentation, times, clock))
                     yield return frame;
-                Release();
+                ReleaseActiveVehicle();
                 foreach (var frame in WaitForDeveloping())
                     yield return frame;
                 if (abortRequested)
@@ -116,10 +118,7 @@ public sealed class LimitedBundlePhotoCaptureJob(
         }
         finally
         {
-            Release();
-            if (capture != SharedCapture)
-                capture?.Dispose();
-            rig.OrNull()?.Owner.DestroyNow();
+            ReleaseStrandedObjects();
             timing.Success = Succeeded;
             timing.Aborted = Aborted;
             timing.WallClockMs = wall.ElapsedMilliseconds;
@@ -169,11 +168,11 @@ public sealed class LimitedBundlePhotoCaptureJob(
     {
         while (!abortRequested)
         {
-            staged = LimitedBundlePhotoRig.Stage(entry);
+            var car = spawner!.Stage(entry);
             NoteStep();
             var stagedAt = GameTime.LastStepTime;
             times.InstantiateMs = clock.ElapsedMilliseconds;
-            if (staged is not { } car)
+            if (car is null)
                 yield break;
             if (presentation is not null)
                 rig!.ApplyLighting(
@@ -181,11 +180,12 @@ public sealed class LimitedBundlePhotoCaptureJob(
                     presentation.CaptureFillLightIntensity,
                     presentation.CaptureRimLightIntensity
                 );
+            rig!.ApplyFraming(profile.Framing);
             var slot =
                 InPopupSlotOrder && presentation is not null
                     ? presentation.CaptureSlotForLineupIndex(index, roster.Count)
                     : index;
-            LimitedBundlePopupPhotoFraming.ApplySlotCapture(rig, car, slot, roster.Count, presentation);
+            LimitedBundlePopupPhotoFraming.ApplySlotCapture(rig, car.Owner, slot, roster.Count, presentation);
             frames++;
             // A picture, not a frame: a slow picture runs several frames to catch up, and would draw the photo in the
             // same one as the staging.
@@ -202,7 +202,7 @@ public sealed class LimitedBundlePhotoCaptureJob(
                 Photograph(entry, car, profile, times);
                 yield break;
             }
-            Release();
+            ReleaseActiveVehicle();
             foreach (var frame in WaitForPermission())
                 yield return frame;
         }
@@ -225,7 +225,7 @@ public sealed class LimitedBundlePhotoCaptureJob(
                 LimitedBundlePhotoRig.WithEnvironmentReflection(
                     cube,
                     LimitedEditionLineupOverride.PopupPresentation?.CaptureReflectionIntensity ?? 1f,
-                    () => capture!.Expose(rig!.Camera, car.Owner, times)
+                    () => capture!.Expose(rig!.CaptureCamera, car.Owner, times)
                 )
             );
         }
@@ -248,7 +248,7 @@ public sealed class LimitedBundlePhotoCaptureJob(
     )
     {
         yield return NextPicture();
-        var shot = capture!.Develop(false, framing, out _, times);
+        var shot = activeShot = capture!.Develop(false, framing, out _, times);
         NoteStep();
         if (drawn && !ShowsAnything(shot))
         {
@@ -270,6 +270,7 @@ public sealed class LimitedBundlePhotoCaptureJob(
         {
             Log.Warning($"[LimitedBundlePhotoCaptureJob] capture failed for {photoKey}: {problem.Message}");
         }
+        activeShot = null;
     }
 
     /// <summary>The frames over which the last photo is developed and kept.</summary>
@@ -312,9 +313,26 @@ public sealed class LimitedBundlePhotoCaptureJob(
     // one is built in their room, and the yard's peak stays where it was.
     private static void Collect() => ManagedHeap.CollectAndHandBack();
 
-    private void Release()
+    /// <summary>The staged vehicle taken down at once; the photo's pixels go once it is written.</summary>
+    private void ReleaseActiveVehicle()
     {
-        staged.OrNull()?.Owner.DestroyNow();
-        staged = null;
+        activeShot = null;
+        spawner?.Release(immediate: true);
+    }
+
+    /// <summary>
+    /// Whatever a run cut short leaves behind (its photo, its vehicle, its buffers and its studio) goes at the end of
+    /// the frame; after a whole run only the studio is left.
+    /// </summary>
+    private void ReleaseStrandedObjects()
+    {
+        activeShot = null;
+        spawner?.Release(immediate: false);
+        spawner = null;
+        if (capture != SharedCapture)
+            capture?.Dispose();
+        capture = null;
+        rig.OrNull()?.Owner.Destroy();
+        rig = null;
     }
 }

@@ -1,84 +1,176 @@
+using Gravelhawk.Engine.Particles;
 using Gravelhawk.Engine.Rendering;
-using Gravelhawk.Game.Dealership;
-using Gravelhawk.Game.Shop.Offers;
-using Gravelhawk.Game.Vehicles;
-using Gravelhawk.Game.Vehicles.Catalogue;
 
 namespace Gravelhawk.Game.Shows;
 
 /// <summary>
-/// A studio far out of every set's sight: a camera that draws only when a photo is taken, and a key, a fill and a rim
-/// light round the one vehicle staged in it. The capture fits the vehicle to the frame, so the camera only has to see
-/// it whole.
+/// A studio far out of every set's sight: a camera that draws only when a photo is taken, a key, a fill and a rim
+/// light, and an anchor that the one vehicle being photographed stands on, all on a layer of their own. The camera
+/// frames the vehicle from its drawn bounds.
 /// </summary>
 public sealed class LimitedBundlePhotoRig : Component
 {
-    /// <summary>Kilometres from the yard and the halls, beyond the far plane of the menu's camera.</summary>
-    public static readonly Vector3 Location = new(0f, 40f, 6000f);
+    /// <summary>Where every studio stands: far below the yard and the halls, beyond the far plane of the menu's camera.</summary>
+    public static readonly Vector3 SpawnWorldPosition = new(0f, -5000f, 0f);
 
-    private const float CameraDistance = 9f;
+    /// <summary>The studio as the game furnishes it; built from <see cref="BuildRuntimeFallback"/> when it is missing.</summary>
+    public const string PrefabResourcesPath = "Prefabs/Capture/LimitedBundlePhotoRig";
 
-    /// <summary>The layer of the vehicle being photographed: the studio's camera sees nothing else.</summary>
+    /// <summary>The layer of the studio and of the vehicle being photographed: its camera and lights see nothing else.</summary>
     public const int CaptureLayer = Layers.LimitedPhotoCapture;
 
-    public Camera Camera { get; private set; } = null!;
-    private Light key = null!;
-    private Light fill = null!;
-    private Light rim = null!;
+    public static LayerMask CaptureLayerMask => LayerMask.Of(CaptureLayer);
+
+    private const float FallbackFieldOfView = 35f;
+
+    // Where a vehicle with nothing drawn is looked at from.
+    private const float BlindDistance = 8f;
+
+    private Camera? _captureCamera;
+    private Transform? _vehicleAnchor;
+    private Light? _keyLight;
+    private Light? _fillLight;
+    private Light? _rimLight;
+
+    public Camera CaptureCamera
+    {
+        get
+        {
+            EnsureWired();
+            return _captureCamera!;
+        }
+    }
+
+    /// <summary>What the staged vehicle hangs from: the "VehicleAnchor" child, or the studio itself.</summary>
+    public Transform VehicleAnchor
+    {
+        get
+        {
+            EnsureWired();
+            return _vehicleAnchor ?? Transform;
+        }
+    }
+
+    [AssetSource]
+    private static void Register() => AssetRegistry.AddTemplate(PrefabResourcesPath, Furnish);
 
     public static LimitedBundlePhotoRig Spawn()
     {
-        var root = new SceneObject("LimitedBundlePhotoRig");
-        root.Transform.Position = Location;
-        var rig = root.Add<LimitedBundlePhotoRig>();
-        var eye = root.AddChild("Camera");
-        rig.Camera = eye.Add(
-            new Camera
-            {
-                FieldOfView = 30f,
-                Far = 60f,
-                Backdrop = Backdrop.Color,
-                BackgroundColor = Color.Clear,
-                DrawsFog = false,
-                Layers = LayerMask.Of(CaptureLayer),
-            }
-        );
-        // It draws only into the capture's targets, never to the window.
-        rig.Camera.Enabled = false;
-        // The key and the fill on the camera's side, +z, where the vehicles face; the rim behind them.
-        rig.key = Lamp(root, "Key", new(-4f, 4f, 4f), 18f);
-        rig.fill = Lamp(root, "Fill", new(5f, 2.5f, 3f), 18f);
-        rig.rim = Lamp(root, "Rim", new(0f, 4f, -6f), 18f);
+        var root = AssetRegistry.Load<Template>(PrefabResourcesPath)?.Instantiate() ?? BuildRuntimeFallback();
+        root.Name = "LimitedBundlePhotoRig";
+        root.Transform.Position = SpawnWorldPosition;
+        root.Active = true;
+        var rig = root.GetOrAdd<LimitedBundlePhotoRig>();
+        rig.EnsureWired();
         return rig;
     }
 
-    private static Light Lamp(SceneObject root, string name, Vector3 offset, float range) =>
-        root.AddChild(name, Location + offset).Add(new Light { Kind = LightKind.Point, Range = range });
-
-    public void ApplyLighting(float keyIntensity, float fillIntensity, float rimIntensity) =>
-        (key.Intensity, fill.Intensity, rim.Intensity) = (keyIntensity, fillIntensity, rimIntensity);
-
-    /// <summary>The vehicle in the middle of the studio, turned this many degrees about the up axis from facing +z.</summary>
-    public void StandVehicle(CarComponents car, float turnDegrees) =>
-        car.Transform.SetPose(Location, Quaternion.Euler(0f, turnDegrees, 0f));
-
-    /// <summary>
-    /// Sets the camera on the vehicle from <paramref name="yawDegrees"/> round from +z towards +x and
-    /// <paramref name="pitchDegrees"/> above the horizon: yaw 0 looks along -z at the side that faces +z. It stands
-    /// far enough back for the largest vehicle; the capture then crops the photo to the vehicle.
-    /// </summary>
-    public void FrameVehicle(CarComponents car, float pitchDegrees, float yawDegrees)
+    // The game's studio: the key and the fill on the camera's side, +z, where the vehicles face, the rim behind them.
+    // The engine's lamps stand for the lights, the sun being the world's alone.
+    private static void Furnish(SceneObject root)
     {
-        var distance = CameraDistance * MathF.Max(1f, (car.carCameraSettings?.menuBaseDistance ?? 8f) / 8f);
-        var (across, up) = (yawDegrees * Scalar.DegToRad, pitchDegrees * Scalar.DegToRad);
-        var offset = new Vector3(MathF.Sin(across) * MathF.Cos(up), MathF.Sin(up), MathF.Cos(across) * MathF.Cos(up));
-        var target = Location + Vector3.Up;
-        Camera.Transform.Position = target + offset * distance;
-        Camera.Transform.LookAt(target);
+        root.AddChild("VehicleAnchor");
+        root.AddChild("CaptureCamera").Add(new Camera { FieldOfView = 30f, Far = 60f });
+        Lamp(root, "KeyLight", new(-4f, 4f, 4f), Color.White, 1f, 18f);
+        Lamp(root, "FillLight", new(5f, 2.5f, 3f), Color.White, 1f, 18f);
+        Lamp(root, "RimLight", new(0f, 4f, -6f), Color.White, 1f, 18f);
+        root.Add<LimitedBundlePhotoRig>();
     }
 
-    /// <summary>Puts the whole vehicle on the studio's layer, so that no other thing near it reaches a photo.</summary>
-    public static void ApplyCaptureLayerIsolation(CarComponents car) => car.Owner.SetLayerOfTree(CaptureLayer);
+    /// <summary>A bare studio for when its template is missing.</summary>
+    public static SceneObject BuildRuntimeFallback()
+    {
+        var root = new SceneObject("LimitedBundlePhotoRig");
+        root.Add<LimitedBundlePhotoRig>();
+        root.AddChild("VehicleAnchor");
+        root.AddChild("CaptureCamera")
+            .Add(
+                new Camera
+                {
+                    Enabled = false,
+                    Backdrop = Backdrop.Color,
+                    BackgroundColor = Color.Black,
+                    Layers = CaptureLayerMask,
+                    Near = 0.05f,
+                    Far = 200f,
+                    FieldOfView = FallbackFieldOfView,
+                    Order = -100,
+                }
+            );
+        Lamp(root, "KeyLight", new(2.5f, 4f, -2f), new(1f, 0.97f, 0.92f, 1f), 1.2f, 40f);
+        Lamp(root, "FillLight", new(-3f, 2f, -1f), new(0.75f, 0.85f, 1f, 1f), 0.45f, 40f);
+        Lamp(root, "RimLight", new(0f, 3f, 4f), Color.White, 0.7f, 40f);
+        ApplyCaptureLayerIsolation(root);
+        return root;
+    }
+
+    private static void Lamp(SceneObject root, string name, Vector3 offset, Color color, float intensity, float range)
+    {
+        var lamp = root.AddChild(name, offset);
+        lamp.Transform.LookAt(root.Transform.Position);
+        lamp.Add(
+            new Light
+            {
+                Kind = LightKind.Point,
+                Color = color,
+                Intensity = intensity,
+                Range = range,
+            }
+        );
+    }
+
+    /// <summary>Finds what the template did not name, and sets the camera to draw only when asked, on black.</summary>
+    public void EnsureWired()
+    {
+        _captureCamera ??= Owner.GetInChildren<Camera>(includeInactive: true);
+        _vehicleAnchor ??= Owner.Transform.Children.FirstOrDefault(child => child.Owner.Name == "VehicleAnchor");
+        if (_captureCamera is { } camera)
+        {
+            camera.Enabled = false;
+            camera.Backdrop = Backdrop.Color;
+            camera.BackgroundColor = Color.Black;
+            camera.DrawsFog = false;
+        }
+        _keyLight ??= NamedLight("KeyLight");
+        _fillLight ??= NamedLight("FillLight");
+        _rimLight ??= NamedLight("RimLight");
+        ApplyCaptureLayerIsolation(Owner);
+    }
+
+    private Light? NamedLight(string name) => Transform.FindDescendant(name)?.Owner.Get<Light>();
+
+    /// <summary>The studio, its camera and its lights on the capture layer alone.</summary>
+    public void ApplyCaptureLayerIsolation() => ApplyCaptureLayerIsolation(Owner);
+
+    private static void ApplyCaptureLayerIsolation(SceneObject root)
+    {
+        SetLayerRecursively(root, CaptureLayer);
+        foreach (var camera in root.GetAllInChildren<Camera>(includeInactive: true))
+            camera.Layers = CaptureLayerMask;
+        foreach (var light in root.GetAllInChildren<Light>(includeInactive: true))
+            light.Layers = CaptureLayerMask;
+    }
+
+    public static void SetLayerRecursively(SceneObject? root, int layer)
+    {
+        if (root is null || layer < 0)
+            return;
+        root.SetLayerOfTree(layer);
+    }
+
+    public void ApplyLighting(float keyIntensity, float fillIntensity, float rimIntensity)
+    {
+        EnsureWired();
+        SetIntensity(_keyLight, keyIntensity);
+        SetIntensity(_fillLight, fillIntensity);
+        SetIntensity(_rimLight, rimIntensity);
+    }
+
+    private static void SetIntensity(Light? light, float intensity)
+    {
+        if (light is not null)
+            light.Intensity = MathF.Max(0f, intensity);
+    }
 
     /// <summary>
     /// Runs a capture with the sky's reflections on the bodywork at this strength, 0 for matte, and puts the world's
@@ -140,49 +232,125 @@ public sealed class LimitedBundlePhotoRig : Component
         }
     }
 
-    /// <summary>Builds a vehicle of the roster in the studio, or null when its model is not ours or not built yet.</summary>
-    public static CarComponents? Stage(LimitedBundleRosterEntry entry) =>
-        entry.Data is { } document ? Stage(document)
-        : entry.TemplatePath is { } path ? StageModel(path, entry.Stage)
-        : null;
-
-    /// <summary>Builds a line-up vehicle in the studio, or null when its model is not ours.</summary>
-    public static CarComponents? Stage(VehicleData document)
+    /// <summary>The lens of a framing that was saved: its projection and, where it is sensible, its size or angle.</summary>
+    public void ApplyFraming(TruckScreenshotFramingData? framing)
     {
-        if (VehicleTemplates.Find(document.VehicleName) is not { } template)
-        {
-            Log.Warning($"[LimitedBundlePhotoVehicleSpawner] No vehicle model '{document.VehicleName}'");
-            return null;
-        }
-        var car = template.Instantiate(Location, Quaternion.Identity).Require<CarComponents>();
-        car.Owner.Name = document.VehicleName!;
-        car.vehicleDataManager.LoadVehicleFromVehicleData(document);
-        return Settle(car);
+        EnsureWired();
+        if (framing is not { valid: true } || _captureCamera is not { } camera)
+            return;
+        camera.Orthographic = framing.orthographic;
+        if (framing.orthographic && framing.orthographicSize > 0.01f)
+            camera.HalfHeight = framing.orthographicSize;
+        else if (!framing.orthographic && framing.fieldOfView > 1f)
+            camera.FieldOfView = framing.fieldOfView;
     }
 
     /// <summary>
-    /// A bundle's vehicle as the dealership stands it: the model at its stage, or null while the server's build of a
-    /// higher stage has not come.
+    /// Sets the camera on the vehicle from <paramref name="yawDegrees"/> round from +z towards +x and
+    /// <paramref name="pitchDegrees"/> above the horizon (yaw 0 looks along -z at the side that faces +z), as close as
+    /// lets its drawn bounds fill <paramref name="fillFraction"/> of the square frame.
     /// </summary>
-    private static CarComponents? StageModel(string path, CarStage stage)
+    public void FrameVehicle(SceneObject? vehicle, float pitchDegrees, float yawDegrees, float fillFraction)
     {
-        var model = path[(path.LastIndexOf('/') + 1)..];
-        var type = CarArrays.Shared.TryGetVehicleType(new(model), out var known) ? known : VehicleType.Any;
-        if (DealershipController.Instance?.LoadStagedModel(path, stage, type) is not { } car)
+        EnsureWired();
+        var camera = _captureCamera!;
+        camera.Orthographic = false;
+        if (camera.FieldOfView < 1f)
+            camera.FieldOfView = FallbackFieldOfView;
+        var rotation = Quaternion.Euler(pitchDegrees, yawDegrees + 180f, 0f);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        if (!TryGetRendererBounds(vehicle, out var bounds))
         {
-            Log.Info($"[LimitedBundlePhotoVehicleSpawner] '{path}' at {stage} cannot be built yet");
-            return null;
+            camera.Transform.SetPose(VehicleAnchor.Position - BlindDistance * forward, rotation);
+            return;
         }
-        DealershipController.EnsurePreviewIsClean(car);
-        car.Transform.Position = Location;
-        return Settle(car);
+        var distance = DistanceToFill(bounds.Extents, rotation, camera.FieldOfView, fillFraction);
+        var reach = bounds.Extents.Length();
+        distance = MathF.Max(distance, reach + camera.Near);
+        camera.Transform.SetPose(bounds.Center - distance * forward, rotation);
+        if (camera.Far < 2f * reach + distance)
+            camera.Far = 2f * reach + distance;
     }
 
-    private static CarComponents Settle(CarComponents car)
+    /// <summary>
+    /// How far back a camera turned so must stand from the centre of a box of these half-sizes for every corner to
+    /// lie within the fill fraction of its square view.
+    /// </summary>
+    public static float DistanceToFill(Vector3 extents, Quaternion rotation, float fieldOfView, float fillFraction)
     {
-        car.vehicleDataManager.ConstraintRigidbody();
-        car.lightsController?.LightsOn = false;
-        ApplyCaptureLayerIsolation(car);
-        return car;
+        var tangent = MathF.Tan(fieldOfView * 0.5f * Scalar.DegToRad) * Math.Clamp(fillFraction, 0.1f, 1f);
+        var (forward, right, up) = (
+            Vector3.Transform(Vector3.UnitZ, rotation),
+            Vector3.Transform(Vector3.UnitX, rotation),
+            Vector3.Transform(Vector3.UnitY, rotation)
+        );
+        var distance = 0f;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var offset = new Vector3(
+                (corner & 1) == 0 ? -extents.X : extents.X,
+                (corner & 2) == 0 ? -extents.Y : extents.Y,
+                (corner & 4) == 0 ? -extents.Z : extents.Z
+            );
+            var depth = Vector3.Dot(forward, offset);
+            var across = MathF.Abs(Vector3.Dot(right, offset));
+            var high = MathF.Abs(Vector3.Dot(up, offset));
+            distance = MathF.Max(distance, MathF.Max(across / tangent - depth, high / tangent - depth));
+        }
+        return distance;
     }
+
+    /// <summary>What the enabled renderers under the root draw, sparks and dust left out.</summary>
+    public static bool TryGetRendererBounds(SceneObject? root, out Bounds bounds)
+    {
+        bounds = default;
+        if (root is null)
+            return false;
+        var union = Bounds.Empty;
+        foreach (var renderer in root.GetAllInChildren<Renderer>())
+            if (renderer.Enabled && renderer is not ParticleEmitter && renderer.Bounds is { IsEmpty: false } drawn)
+                union = union.Including(drawn);
+        if (union.IsEmpty)
+            return false;
+        bounds = union;
+        return true;
+    }
+
+    /// <summary>Hangs the vehicle from the anchor, square and at its own size.</summary>
+    public void PlaceVehicle(SceneObject? vehicle)
+    {
+        EnsureWired();
+        if (vehicle is null)
+            return;
+        vehicle.Transform.SetParent(VehicleAnchor, keepWorldPose: false);
+        vehicle.Transform.SetLocalPose(Vector3.Zero, Quaternion.Identity);
+        vehicle.Transform.LocalScale = Vector3.One;
+    }
+
+    /// <summary>Places the vehicle and puts all of it on the studio's layer, so that nothing else reaches a photo.</summary>
+    public void StageVehicle(SceneObject? vehicle)
+    {
+        if (vehicle is null)
+            return;
+        PlaceVehicle(vehicle);
+        SetLayerRecursively(vehicle, CaptureLayer);
+    }
+
+    /// <summary>Turns the staged vehicle this many degrees about the up axis from facing +z.</summary>
+    public static void TurnVehicle(SceneObject vehicle, float turnDegrees) =>
+        vehicle.Transform.LocalRotation = Quaternion.Euler(0f, turnDegrees, 0f);
+
+    /// <summary>A plain three-quarter view of whatever stands on the anchor.</summary>
+    public void ApplyDefaultFraming()
+    {
+        EnsureWired();
+        var target = VehicleAnchor.Position + 0.75f * Vector3.UnitY;
+        var camera = _captureCamera!;
+        camera.Transform.Position = target + new Vector3(2.8f, 1.15f, 5.2f);
+        camera.Transform.LookAt(target);
+        camera.Orthographic = false;
+        camera.FieldOfView = FallbackFieldOfView;
+    }
+
+    public void TearDown() => Owner.Destroy();
 }

@@ -1,11 +1,13 @@
 using System.Diagnostics;
 using Gravelhawk.Engine.Storage;
+using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Core;
 using Gravelhawk.Game.Dealership;
 using Gravelhawk.Game.Dealership.Bundles;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Popups;
 using Gravelhawk.Game.Settings.Graphics;
+using Gravelhawk.Game.Shop;
 using Gravelhawk.Game.World.Maps.Pictures;
 
 namespace Gravelhawk.Game.Shows;
@@ -20,10 +22,15 @@ public sealed class LimitedBundlePhotoScheduler : Component
     private const int SettleFrames = 5;
     private const int BuildWaitFrames = 600;
 
+    /// <summary>The longest that a loading screen's capture waits for the line-up to arrive.</summary>
+    public const float RosterWaitTimeoutSeconds = 3f;
+
     private static LimitedBundlePhotoScheduler? _instance;
     private static bool _startRequested;
+    private static bool _menuLoadCaptureActive;
 
     private Routine? _run;
+    private LimitedBundlePhotoCaptureJob? _activeJob;
     private VehicleScreenshotCapture? _capture;
     private bool _abortRequested;
     private bool _photographed;
@@ -42,7 +49,7 @@ public sealed class LimitedBundlePhotoScheduler : Component
         }
     }
 
-    public static bool IsCapturing => _instance.OrNull()?._run is not null;
+    public static bool IsCapturing => _menuLoadCaptureActive || _instance.OrNull()?._run is not null;
 
     /// <summary>Each time the menu comes up.</summary>
     public static void RequestStartAfterMenuReady()
@@ -53,6 +60,8 @@ public sealed class LimitedBundlePhotoScheduler : Component
 
     public void TryBeginIdleRun()
     {
+        if (_menuLoadCaptureActive)
+            return;
         if (_run is not null)
         {
             _runAgain = true;
@@ -105,13 +114,15 @@ public sealed class LimitedBundlePhotoScheduler : Component
             }
             yield return null;
         }
+        if (_menuLoadCaptureActive)
+        {
+            _run = null;
+            yield break;
+        }
         _photographed = false;
-        var clock = Stopwatch.StartNew();
-        var roster = LimitedBundlePhotoRoster.Parse(MenuManager.Instance?.limitedVehicles);
-        var resolveMs = clock.ElapsedMilliseconds;
         try
         {
-            if (roster.Count > 0)
+            if (TryResolveRoster(out var roster, out _, out var resolveMs))
             {
                 var lineup = CaptureLineup(roster, resolveMs);
                 while (lineup.MoveNext())
@@ -136,6 +147,8 @@ public sealed class LimitedBundlePhotoScheduler : Component
     {
         foreach (var (keys, hash, bundle) in BundleRosters())
         {
+            if (_abortRequested)
+                yield break;
             if (LimitedBundlePhotoCache.DiskHasAllPhotos(hash, keys) || !Whereabouts.InYard)
                 continue;
             var vehicles = LimitedBundlePhotoRoster.ForBundle(bundle);
@@ -213,6 +226,7 @@ public sealed class LimitedBundlePhotoScheduler : Component
 
     private IEnumerator<object?> RunJob(LimitedBundlePhotoCaptureJob job)
     {
+        _activeJob = job;
         // A yard come back to from a drive still holds what its load left until it settles: the vehicles to be
         // photographed are built in its room.
         if (!_photographed)
@@ -226,18 +240,140 @@ public sealed class LimitedBundlePhotoScheduler : Component
         {
             // The studio goes with the yard's scene: once the player has left, the run gives up and starts afresh on
             // the next visit, rather than waiting through the drive with a half-staged vehicle.
-            if (!Whereabouts.InYard)
+            if (!Whereabouts.InYard || _abortRequested)
                 job.Abort();
             yield return steps.Current;
         }
+        _activeJob = null;
+    }
+
+    /// <summary>The line-up has come from the menu.</summary>
+    public static bool HasRoster() => MenuManager.Instance?.limitedVehicles is { Count: > 0 };
+
+    /// <summary>The line-up's vehicles and their photo keys, or false when there is no line-up or none of it is ours.</summary>
+    public static bool TryResolveRoster(
+        out List<LimitedBundleRosterEntry> roster,
+        out List<string>? photoKeys,
+        out long resolveMs
+    )
+    {
+        (roster, photoKeys, resolveMs) = ([], null, 0);
+        if (MenuManager.Instance?.limitedVehicles is not { } lineup)
+            return false;
+        roster = ResolveRoster(lineup, out resolveMs);
+        if (roster.Count == 0)
+            return false;
+        photoKeys = LimitedBundlePhotoRoster.PhotoKeys(roster);
+        return true;
+    }
+
+    public static List<LimitedBundleRosterEntry> ResolveRoster(IReadOnlyList<string>? documents, out long resolveMs)
+    {
+        var clock = Stopwatch.StartNew();
+        var roster = LimitedBundlePhotoRoster.Parse(documents);
+        resolveMs = clock.ElapsedMilliseconds;
+        return roster;
+    }
+
+    /// <summary>The loading screen's bar at the share of the photos taken.</summary>
+    public static void ReportLoadingProgress(int completed, int total)
+    {
+        if (total > 0)
+            LoadingScreen.ReportProgress((float)completed / total);
+    }
+
+    /// <summary>
+    /// Takes the line-up's photos behind a loading screen, without waiting for the menu to be free: an idle run is
+    /// stopped first, and follows again afterwards when the menu has asked for one.
+    /// </summary>
+    public static IEnumerator<object?> CaptureForMenuLoad()
+    {
+        if (_menuLoadCaptureActive || !MonetizationRemoteConfig.Current.IsLimitedVehiclesEnabled)
+            yield break;
+        _menuLoadCaptureActive = true;
+        try
+        {
+            var capture = Instance.RunMenuLoadCapture();
+            while (capture.MoveNext())
+                yield return capture.Current;
+        }
+        finally
+        {
+            _menuLoadCaptureActive = false;
+        }
+        if (_startRequested)
+            Instance.TryBeginIdleRun();
+    }
+
+    private IEnumerator<object?> RunMenuLoadCapture()
+    {
+        var stop = StopIdleRunAndWait();
+        while (stop.MoveNext())
+            yield return stop.Current;
+        var time = TimeProvider.Instance;
+        var wait = WaitForRoster(LimitedBundlePhotoCache.HasCapturedToday(time));
+        while (wait.MoveNext())
+            yield return wait.Current;
+        if (!TryResolveRoster(out var roster, out var keys, out var resolveMs))
+            yield break;
+        var hash = LimitedBundlePhotoCache.ComputeRosterHash(keys!);
+        if (TryUseCachedPhotos(time, hash, keys!))
+            yield break;
+        LimitedBundlePhotoCache.ReplaceRosterFolder(hash, BundleRosters().Select(bundle => bundle.Hash));
+        LimitedBundlePhotoCache.SetReady(hash, false);
+        var job = _activeJob = new LimitedBundlePhotoCaptureJob(
+            roster,
+            hash,
+            resolveMs,
+            onProgress: ReportLoadingProgress
+        );
+        try
+        {
+            var run = job.Run();
+            while (run.MoveNext())
+                yield return run.Current;
+        }
+        finally
+        {
+            _activeJob = null;
+            LoadingScreen.ReportProgress(0f);
+        }
+        if (job.Succeeded)
+            LimitedBundlePhotoCache.MarkCaptureComplete(time, hash, keys!);
+    }
+
+    /// <summary>Asks the idle run, and its job, to stop, and waits until it has.</summary>
+    private IEnumerator<object?> StopIdleRunAndWait()
+    {
+        _abortRequested = true;
+        _activeJob?.Abort();
+        while (_run is not null)
+            yield return null;
+        _activeJob = null;
+    }
+
+    /// <summary>
+    /// A line-up photographed today is not waited for; else the menu has a few seconds to bring one.
+    /// </summary>
+    public static IEnumerator<object?> WaitForRoster(bool capturedToday)
+    {
+        if (capturedToday || HasRoster())
+            yield break;
+        var until = GameTime.UnscaledNow + RosterWaitTimeoutSeconds;
+        while (!HasRoster() && GameTime.UnscaledNow < until)
+            yield return null;
     }
 
     [OnLoad(LoadPhase.Reset)]
     public static void ResetStaticState()
     {
-        _startRequested = false;
+        (_startRequested, _menuLoadCaptureActive) = (false, false);
         if (_instance.OrNull() is { } scheduler)
+        {
+            scheduler.StopAllRoutines();
+            (scheduler._run, scheduler._activeJob) = (null, null);
             scheduler.Owner.DestroyNow();
+        }
         _instance = null;
     }
 }

@@ -1,5 +1,4 @@
 using Gravelhawk.Game.Shop.Offers;
-using Gravelhawk.Game.Vehicles;
 
 namespace Gravelhawk.Game.Shows;
 
@@ -31,13 +30,13 @@ public static class LimitedBundlePopupPhotoFraming
     /// <param name="presentation">The popup's own when none is given.</param>
     public static void ApplySlotCapture(
         LimitedBundlePhotoRig? rig,
-        CarComponents? car,
+        SceneObject? vehicle,
         int index,
         int total,
         LimitedBundlePopupPresentation? presentation
     )
     {
-        if (rig is null || car is null)
+        if (rig is null || vehicle is null)
             return;
         var look = presentation ?? LimitedBundlePopupPresentation.Instance ?? new();
         var (turn, pitch, yaw) = ResolveSlotRole(index, total) switch
@@ -54,7 +53,7 @@ public static class LimitedBundlePopupPhotoFraming
             ),
             _ => (0f, look.HeadOnCameraPitch, look.HeadOnCameraYaw),
         };
-        rig.StandVehicle(car, turn);
-        rig.FrameVehicle(car, pitch, yaw);
+        LimitedBundlePhotoRig.TurnVehicle(vehicle, turn);
+        rig.FrameVehicle(vehicle, pitch, yaw, look.PhotoCaptureFillFraction);
     }
 }

@@ -65,6 +65,7 @@ public sealed class VehicleTagShotCapturer : IDisposable
 
     private readonly VehicleScreenshotProfile _profile = VehicleScreenshotProfile.LoadOrCreateDefaults();
     private LimitedBundlePhotoRig? _rig;
+    private LimitedBundlePhotoVehicleSpawner? _spawner;
     private VehicleScreenshotCapture? _capture;
     private CarComponents? _staged;
 
@@ -99,11 +100,12 @@ public sealed class VehicleTagShotCapturer : IDisposable
         try
         {
             _rig ??= LimitedBundlePhotoRig.Spawn();
+            _spawner ??= new(_rig);
             _capture ??= new VehicleScreenshotCapture(_profile.Size, (1f - FillFraction) / 2f, fit: true);
             if (XmlSerialization.DeserializeData<VehicleData>(vehicleXml) is { } data)
             {
                 vehicleName = data.VehicleName;
-                _staged = LimitedBundlePhotoRig.Stage(data);
+                _staged = _spawner.Stage(data);
                 if (_staged is { } car)
                     Frame(car);
             }
@@ -121,7 +123,7 @@ public sealed class VehicleTagShotCapturer : IDisposable
         Texture? photo = null;
         try
         {
-            var (capture, camera, vehicle) = (_capture!, _rig!.Camera, _staged!.Owner);
+            var (capture, camera, vehicle) = (_capture!, _rig!.CaptureCamera, _staged!.Owner);
             VehicleScreenshotCapture.WithPostProcessingDisabled(
                 camera,
                 _profile.DisablePostProcessing,
@@ -150,23 +152,23 @@ public sealed class VehicleTagShotCapturer : IDisposable
     /// <summary>The camera a little above the vehicle and round to its side, far enough to see it whole.</summary>
     private void Frame(CarComponents car)
     {
-        _rig!.StandVehicle(car, 0f);
-        _rig.FrameVehicle(car, PitchDegrees, YawDegrees);
+        LimitedBundlePhotoRig.TurnVehicle(car.Owner, 0f);
+        _rig!.FrameVehicle(car.Owner, PitchDegrees, YawDegrees, FillFraction);
     }
 
     private void Release()
     {
-        _staged.OrNull()?.Owner.DestroyNow();
+        _spawner?.Release(immediate: true);
         _staged = null;
     }
 
     public void Dispose()
     {
-        _staged.OrNull()?.Owner.Destroy();
+        _spawner?.Release(immediate: false);
         _staged = null;
         _capture?.Dispose();
         _rig.OrNull()?.Owner.DestroyNow();
-        (_capture, _rig) = (null, null);
+        (_capture, _rig, _spawner) = (null, null, null);
     }
 }
 
