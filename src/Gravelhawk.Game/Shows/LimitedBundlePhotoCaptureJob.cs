@@ -199,6 +199,7 @@ public sealed class LimitedBundlePhotoCaptureJob(
             }
             if (CanProceed)
             {
+                VehiclePhotoStaging.FreezeForPhoto(car.Owner);
                 Photograph(entry, car, profile, times);
                 yield break;
             }

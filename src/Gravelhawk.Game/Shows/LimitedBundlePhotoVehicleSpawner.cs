@@ -61,10 +61,11 @@ public sealed class LimitedBundlePhotoVehicleSpawner(LimitedBundlePhotoRig? rig)
         return Settle(car);
     }
 
+    // Held upright and off the ground's reach until it is frozen for the photo (VehiclePhotoStaging).
     private CarComponents Settle(CarComponents car)
     {
+        car.vehicleDataManager?.ConstraintRigidbody();
         car.lightsController?.LightsOn = false;
-        VehiclePhotoStaging.FreezeForPhoto(car.Owner);
         _rig!.StageVehicle(car.Owner);
         return Staged = car;
     }

@@ -7,6 +7,8 @@ namespace Gravelhawk.Game.Shows;
 /// <summary>
 /// Holds a vehicle still for its photo: its bodies neither fall nor touch anything, and of the game's own parts only
 /// those that keep its look run. The engine's parts (what draws it, its colliders, its lamps) are left as they are.
+/// A vehicle is frozen once its first frames have posed its suspension, just before its photo: frozen as it is built,
+/// a lifted truck would be photographed without its lift.
 /// </summary>
 public static class VehiclePhotoStaging
 {

@@ -208,11 +208,13 @@ public sealed class LimitedBundlePhotoVehicleSpawnerTests : EngineTest
     // Paint and parts are applied by the data manager and the body parts, which keep running; everything that would
     // move the vehicle or act on it stops.
     [Fact]
-    public void AStagedVehicleIsFrozenWithItsLookKept()
+    public void AFrozenVehicleKeepsItsLookAndNothingElseRuns()
     {
         var car = new LimitedBundlePhotoVehicleSpawner(LimitedBundlePhotoRig.Spawn()).Stage(
             new VehicleData { VehicleName = "C10" }
         )!;
+        RunFrames(2);
+        VehiclePhotoStaging.FreezeForPhoto(car.Owner);
         Assert.All(car.Owner.GetAllInChildren<RigidBody>(true), body => Assert.True(body.Kinematic && !body.Collides));
         Assert.True(car.Enabled && car.vehicleDataManager.Enabled && car.bodyPartsSwitcher!.Enabled);
         Assert.False(car.carController!.Enabled);

@@ -80,6 +80,7 @@ public sealed class VehicleTagShotCapturer : IDisposable
         }
         yield return null;
         yield return null;
+        VehiclePhotoStaging.FreezeForPhoto(_staged.OrNull()?.Owner);
         var photo = Photograph(vehicleName);
         ReleaseQuietly();
         onCaptured(photo);
