@@ -79,7 +79,10 @@ public sealed class StartUpTests : EngineTest
         FtueMenuController.Instance.Play();
         FtueMenuController.Instance.Play();
         // A test that ends while a scene is loading never gets to its clean-up.
-        RunUntil(() => Scene.Name == FtueMenuController.FtueWorldSceneName && !LoadingScreen.IsShown, timeoutSeconds: 60f);
+        RunUntil(
+            () => Scene.Name == FtueMenuController.FtueWorldSceneName && !LoadingScreen.IsShown,
+            timeoutSeconds: 60f
+        );
 
         Assert.True(GameConfig.IsDestructiblePropsEnabled());
         Assert.Equal(1, VehiclesModule.Instance.GetVehiclesCount);
@@ -98,7 +101,10 @@ public sealed class StartUpTests : EngineTest
         // Back from the first is the last.
         FtueMenuController.Instance.ChangeVehicle(-1);
         FtueMenuController.Instance.Play();
-        RunUntil(() => Scene.Name == FtueMenuController.FtueWorldSceneName && !LoadingScreen.IsShown, timeoutSeconds: 60f);
+        RunUntil(
+            () => Scene.Name == FtueMenuController.FtueWorldSceneName && !LoadingScreen.IsShown,
+            timeoutSeconds: 60f
+        );
         Assert.Equal(
             new CarId(FtueSettings.Instance.VehiclesSlot2[0].vehicleName),
             VehiclesModule.Instance.GetVehicles.Single().Id
@@ -112,7 +118,10 @@ public sealed class StartUpTests : EngineTest
         RunSeconds(1f);
         FtueMenuController.Instance.SelectVehicle(1);
         FtueMenuController.Instance.Play();
-        RunUntil(() => Scene.Name == FtueMenuController.FtueWorldSceneName && !LoadingScreen.IsShown, timeoutSeconds: 60f);
+        RunUntil(
+            () => Scene.Name == FtueMenuController.FtueWorldSceneName && !LoadingScreen.IsShown,
+            timeoutSeconds: 60f
+        );
 
         Assert.Single(VehiclesModule.Instance.GetVehicles);
         Assert.Equal(300, CurrencyModule.Instance.GetCurrency(CurrencyId.Constants.Gold));
