@@ -15,7 +15,7 @@ public sealed class HostileRequestTests : SdkTest
     [InlineData("v1/events/batch", """{"events":[{"event_id":"e","player_id":"somebody else"}]}""", 403)]
     [InlineData(
         "api/v1/wallet/credit",
-        """{"idempotency_key":"k","currency":"gold","player_id":"somebody else"}""",
+        """{"idempotency_key":"k","currency":"gold","amount_cents":100,"player_id":"somebody else"}""",
         403
     )]
     [InlineData("api/v1/wallet/credit", """{"idempotency_key":"k","currency":"gold","amount_cents":1e99}""", 400)]
