@@ -4,6 +4,7 @@ internal enum PlaytestMode
 {
     Script,
     Journeys,
+    Suite,
     Bench,
     Help,
 }
@@ -14,6 +15,7 @@ internal sealed record PlaytestOptions
         usage: playtest [options] SCRIPT.play        run one script
                playtest [options] -e 'a; b; c'       run these steps
                playtest --journeys [FILE...]         run scripts side by side, without pictures (default: tests/Journeys)
+               playtest --suite [FILE...]            run every unit test beside them, as ./test does
                playtest --bench [NAME...]            print the benchmarks whose names contain any NAME
 
           --window, --no-window   default: a window only if a step needs a picture
@@ -70,6 +72,7 @@ internal sealed record PlaytestOptions
             {
                 "--help" or "-h" => options with { Mode = PlaytestMode.Help },
                 "--journeys" => options with { Mode = PlaytestMode.Journeys },
+                "--suite" => options with { Mode = PlaytestMode.Suite },
                 "--bench" => options with { Mode = PlaytestMode.Bench },
                 "-e" => options with { InlineSteps = Value() },
                 "--window" or "--no-window" => options with { Window = argument == "--window" },

@@ -1,6 +1,7 @@
 using Gravelhawk;
 using Gravelhawk.Playtest;
 using Gravelhawk.Playtest.Benchmarks;
+using Gravelhawk.Playtest.Suite;
 
 try
 {
@@ -10,7 +11,8 @@ try
     return options.Mode switch
     {
         PlaytestMode.Help => PlaytestOptions.PrintHelp(),
-        PlaytestMode.Journeys => JourneySuite.Run(options.Scripts),
+        PlaytestMode.Journeys => SuiteRunner.Run(unitTests: false, options.Scripts),
+        PlaytestMode.Suite => SuiteRunner.Run(unitTests: true, options.Scripts),
         PlaytestMode.Bench => BenchmarkSuite.Run(options.Scripts, options.Level),
         _ => ScriptRunner.Run(options),
     };

@@ -1,0 +1,63 @@
+namespace Gravelhawk.Playtest.Suite;
+
+/// <summary>A journey, in a process and a profile of its own, and the other games it starts in theirs.</summary>
+internal sealed class JourneyJob : SuiteJob
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(8);
+    private static readonly string[] PeerSteps = ["peer", "lossy-peer"];
+
+    private readonly int processes;
+
+    public JourneyJob(string script)
+    {
+        Script = script;
+        Name = Path.GetFileNameWithoutExtension(script);
+        var steps = StepsOf(script);
+        processes =
+            1 + steps.Where(step => PeerSteps.Contains(step.Verb)).Select(step => step.Words[0]).Distinct().Count();
+        Guess = GuessSeconds(steps);
+    }
+
+    public string Script { get; }
+    public string Name { get; }
+
+    /// <summary>Seconds it may take, for a journey that has not run before: long, the more games it has.</summary>
+    public double Guess { get; }
+
+    public override string Key => "journey " + Name;
+    public override int Processes => processes;
+    public string Output { get; private set; } = "";
+
+    public override bool Run()
+    {
+        var (code, output) = OwnProcess.Capture(["--no-window", Script], Limit);
+        Output = output;
+        return code == 0;
+    }
+
+    public void Report() =>
+        Console.WriteLine(Passed ? $"ok    {Name} ({Seconds:0} s)" : $"FAIL  {Name} ({Seconds:0} s)\n{Output}");
+
+    // A script that does not read fails when it runs, which says why.
+    private static List<Step> StepsOf(string script)
+    {
+        try
+        {
+            return Gravelhawk.Playtest.Script.Read(script);
+        }
+        catch (LaunchException)
+        {
+            return [];
+        }
+    }
+
+    // Each game of a journey with peers plays its part in real time, which is most of what makes one long.
+    private double GuessSeconds(List<Step> steps) =>
+        8
+        + 30 * (processes - 1)
+        + steps.Count * 0.15
+        + steps.Where(step => step is { Verb: "wait", Words: [var seconds, ..] }).Sum(step => SecondsIn(step.Words[0]));
+
+    private static double SecondsIn(string text) =>
+        double.TryParse(text, System.Globalization.CultureInfo.InvariantCulture, out var seconds) ? seconds : 0;
+}

@@ -1,0 +1,44 @@
+using System.Globalization;
+
+namespace Gravelhawk.Playtest.Suite;
+
+/// <summary>
+/// How long each job of the suite took in the last run, kept in the build output so that the next run can start the
+/// longest first. A job that did not run this time keeps its time from before.
+/// </summary>
+internal sealed class RunTimes
+{
+    public const string Folder = "artifacts/test-run";
+    private static readonly string FilePath = Path.Combine(Folder, "job-times.tsv");
+
+    private readonly Dictionary<string, double> seconds = [];
+
+    public static RunTimes Read()
+    {
+        var times = new RunTimes();
+        if (File.Exists(FilePath))
+            foreach (var line in File.ReadLines(FilePath))
+                if (
+                    line.Split('\t') is [var key, var value]
+                    && double.TryParse(value, CultureInfo.InvariantCulture, out var figure)
+                )
+                    times.seconds[key] = figure;
+        return times;
+    }
+
+    public double? Of(string key) => seconds.TryGetValue(key, out var figure) ? figure : null;
+
+    public void Note(string key, double figure) => seconds[key] = figure;
+
+    public void Write()
+    {
+        Directory.CreateDirectory(Folder);
+        File.WriteAllLines(
+            FilePath + ".new",
+            seconds
+                .OrderBy(pair => pair.Key, StringComparer.Ordinal)
+                .Select(pair => $"{pair.Key}\t{pair.Value.ToString("0.#", CultureInfo.InvariantCulture)}")
+        );
+        File.Move(FilePath + ".new", FilePath, overwrite: true);
+    }
+}

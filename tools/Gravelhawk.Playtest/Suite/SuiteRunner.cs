@@ -1,0 +1,106 @@
+using System.Diagnostics;
+
+namespace Gravelhawk.Playtest.Suite;
+
+/// <summary>
+/// The unit tests and the journeys, side by side under one budget of processes, the longest first by the times of the
+/// run before. Each phase prints its time as it ends, with its ten slowest tests or journeys.
+/// </summary>
+internal static class SuiteRunner
+{
+    private const int Slowest = 10;
+
+    public static int Run(bool unitTests, string[] given)
+    {
+        var scripts = given.Length > 0 ? given : [.. Directory.GetFiles(Script.JourneyFolder, "*.play").Order()];
+        var assemblies = unitTests ? TestAssembly.All() : [];
+        assemblies.ForEach(assembly => assembly.Prepare());
+        var journeys = scripts.Select(script => new JourneyJob(script)).ToList();
+        var times = RunTimes.Read();
+        List<SuiteJob> jobs = [.. assemblies.SelectMany(assembly => assembly.Jobs), .. journeys];
+        foreach (var job in jobs)
+            job.Estimate = times.Of(job.Key) ?? Guess(job);
+
+        var budget = new ProcessBudget(ProcessBudget.MachineProcesses);
+        var testProcesses = jobs.Count - journeys.Count;
+        Console.WriteLine(
+            (unitTests ? $"{assemblies.Count} test assemblies in {testProcesses} processes and " : "")
+                + $"{journeys.Count} journeys, {budget.Processes} processes at a time."
+        );
+        var clock = Stopwatch.StartNew();
+        var (unitsLeft, journeysLeft, passed) = (testProcesses, journeys.Count, true);
+        budget.Run(
+            jobs,
+            job =>
+            {
+                times.Note(job.Key, job.Seconds);
+                passed &= job.Passed;
+                if (job is JourneyJob journey)
+                {
+                    journey.Report();
+                    if (--journeysLeft == 0)
+                        ReportJourneys(journeys, clock.Elapsed);
+                }
+                else if (job is TestProcessJob process)
+                {
+                    process.Report();
+                    if (process.Assembly.Ended())
+                        passed &= ReportAssembly(process.Assembly);
+                    if (--unitsLeft == 0)
+                        passed &= ReportUnitTests(assemblies, clock.Elapsed);
+                }
+            }
+        );
+        times.Write();
+        if (unitTests)
+            TestAssembly.KeepClassTimes(assemblies);
+        Console.WriteLine($"Tests and journeys: {(passed ? "passed" : "FAILED")} in {clock.Elapsed.TotalSeconds:0} s.");
+        return passed ? 0 : 1;
+    }
+
+    /// <summary>
+    /// A test process not timed before counts as long, to start among the first; a journey as a few seconds a game.
+    /// </summary>
+    private static double Guess(SuiteJob job) => job is JourneyJob journey ? journey.Guess : 300;
+
+    private static bool ReportAssembly(TestAssembly assembly)
+    {
+        var tally = assembly.Tally!;
+        foreach (var problem in tally.Problems)
+            Console.WriteLine($"FAIL  {assembly.Name}: {problem}.");
+        Console.WriteLine(
+            $"{(tally.Problems.Count == 0 && tally.Failed == 0 ? "ok   " : "FAIL ")} {assembly.Name}: "
+                + $"{tally.Results - tally.Failed} of {tally.Results} tests passed, in {(assembly.Jobs.Count == 1 ? "1 process" : $"{assembly.Jobs.Count} processes")} "
+                + $"({assembly.Jobs.Max(job => job.Seconds):0} s)"
+        );
+        return tally.Problems.Count == 0;
+    }
+
+    private static bool ReportUnitTests(List<TestAssembly> assemblies, TimeSpan elapsed)
+    {
+        var tallies = assemblies.Select(assembly => assembly.Tally!).ToList();
+        Console.WriteLine(
+            $"Unit tests: {tallies.Sum(tally => tally.Results - tally.Failed)} of {tallies.Sum(tally => tally.Results)} "
+                + $"passed, in {elapsed.TotalSeconds:0} s. The slowest:"
+        );
+        foreach (
+            var (test, seconds) in tallies
+                .SelectMany(tally => tally.TestSeconds)
+                .OrderByDescending(test => test.Seconds)
+                .Take(Slowest)
+        )
+            Console.WriteLine($"  {seconds, 6:0.0} s  {test}");
+        return tallies.All(tally => tally.Results > 0);
+    }
+
+    private static void ReportJourneys(List<JourneyJob> journeys, TimeSpan elapsed)
+    {
+        Console.WriteLine(
+            $"{journeys.Count(journey => journey.Passed)} of {journeys.Count} journeys passed, in {elapsed.TotalSeconds:0} s. The slowest:"
+        );
+        foreach (var journey in journeys.OrderByDescending(journey => journey.Seconds).Take(Slowest))
+            Console.WriteLine(
+                $"  {journey.Seconds, 6:0.0} s  {journey.Name}{(journey.Processes > 1 ? $" ({journey.Processes} games)" : "")}"
+            );
+    }
+}
