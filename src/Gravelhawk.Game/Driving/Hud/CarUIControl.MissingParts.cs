@@ -42,6 +42,13 @@ public sealed partial class CarUIControl
                 ShowNotification(hint.GetLocalization(part.Detail?.Invoke()), HintSeconds);
                 return;
             }
+        // The hitch's key with no trailer on the map says where trailers are sold and how one comes along.
+        if (
+            Keyboard.WasPressedForGame(HudKeys.Hitch.Key)
+            && !Game.canGrabTrailer
+            && VehicleLoader.Instance?.trailer is null
+        )
+            ShowNotification("Hud.Needs.Trailer".GetLocalization(), HintSeconds);
     }
 
     private static string? BodyPartHint(CarComponents car, PartType part, string key) =>
