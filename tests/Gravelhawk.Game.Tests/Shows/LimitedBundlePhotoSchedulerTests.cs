@@ -34,6 +34,18 @@ public sealed class LimitedBundlePhotoSchedulerTests : EngineTest
     public void ALineupPhotographedTodayIsNotWaitedFor() =>
         Assert.Equal(0, FramesToEnd(LimitedBundlePhotoScheduler.WaitForRoster(capturedToday: true)));
 
+    // An idle run asked for meanwhile would wait for a menu that never comes, and still be capturing at the end.
+    [Fact]
+    public void ALoadingScreensCaptureHoldsOffIdleRunsWhileItRuns()
+    {
+        var capture = LimitedBundlePhotoScheduler.CaptureForMenuLoad();
+        Assert.True(capture.MoveNext());
+        Assert.True(LimitedBundlePhotoScheduler.IsCapturing);
+        LimitedBundlePhotoScheduler.Instance.TryBeginIdleRun();
+        FramesToEnd(capture);
+        Assert.False(LimitedBundlePhotoScheduler.IsCapturing);
+    }
+
     [Fact]
     public void WithoutALineupThereIsNoRosterToResolve()
     {
