@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Economy.Screens;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
@@ -24,6 +25,9 @@ public sealed class MessageBoxView : Widget
     // How far the modal box showing now was moved down for a notice; kept until it closes, so that it does not jump
     // back up under the player's pointer as the notice fades.
     private float loweredBy;
+
+    // Where a note at the top is meant to stand, before it drops below the wallet's lines.
+    private Vector2? simpleAtTop;
 
     public MessageBoxView()
     {
@@ -92,6 +96,8 @@ public sealed class MessageBoxView : Widget
 
     protected override void OnLateFrame()
     {
+        if (simpleBox.Visible && simpleAtTop is { } shift)
+            KeepBelowWalletLines(shift);
         if (!standardBox.Owner.IsActiveInScene || CoveredAtTop?.Invoke() is not { } covered)
             return;
         // Centred, the box's top lies half the room it leaves below the top; it goes no lower than the margin at the
@@ -156,7 +162,21 @@ public sealed class MessageBoxView : Widget
             _ => Anchor.Center,
         };
         var offTheEdge = (Anchor.Center - anchor) * (2f * Theme.ScreenMargin);
-        simpleBox.Anchors = new(anchor, anchor, anchor, offTheEdge + message.simpleAnchoredOffset);
+        var shift = offTheEdge + message.simpleAnchoredOffset;
+        simpleAtTop = anchor == Anchor.Top ? shift : null;
+        simpleBox.Anchors = new(anchor, anchor, anchor, shift);
         simpleText.MaxWidth(message.useSimpleMaxTextWidth ? message.simpleMaxTextWidth : WidestSimpleText);
+    }
+
+    /// <summary>
+    /// A note at the top drops below the wallet's lines while they show (a tour's gift paid as its next step is told),
+    /// rather than lie over what a balance did, and rises back once they have gone.
+    /// </summary>
+    private void KeepBelowWalletLines(Vector2 shift)
+    {
+        if (WalletToasts.Bottom is { } lines)
+            shift.Y = MathF.Min(shift.Y, -(lines + NoticeGap));
+        if (simpleBox.Anchors?.Shift != shift)
+            simpleBox.Anchors = new(Anchor.Top, Anchor.Top, Anchor.Top, shift);
     }
 }
