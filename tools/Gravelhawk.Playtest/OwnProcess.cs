@@ -12,10 +12,17 @@ internal static class OwnProcess
         return process.ExitCode;
     }
 
-    public static (int ExitCode, string Output) Capture(IEnumerable<string> arguments, TimeSpan limit)
+    /// <param name="environment">Variables to set for it, beside those this process has.</param>
+    public static (int ExitCode, string Output) Capture(
+        IEnumerable<string> arguments,
+        TimeSpan limit,
+        IReadOnlyDictionary<string, string>? environment = null
+    )
     {
         var start = Describe(arguments);
         start.RedirectStandardOutput = start.RedirectStandardError = true;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+            start.Environment[name] = value;
         using var process = Process.Start(start)!;
         var (output, errors) = (process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());
         if (process.WaitForExit(limit))

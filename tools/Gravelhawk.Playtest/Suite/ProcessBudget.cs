@@ -12,6 +12,11 @@ internal abstract class SuiteJob
     /// <summary>Seconds it took the last time, or a guess; the suite starts the longest first.</summary>
     public double Estimate { get; set; }
 
+    /// <summary>A job that must have ended before this one starts.</summary>
+    public SuiteJob? After { get; init; }
+
+    public bool HasEnded { get; set; }
+
     /// <summary>Runs it, in the pool's thread, and answers whether it passed.</summary>
     public abstract bool Run();
 
@@ -48,6 +53,7 @@ internal sealed class ProcessBudget(int processes)
             var ended = running[done].Job;
             running.Remove(done);
             done.GetAwaiter().GetResult();
+            ended.HasEnded = true;
             finished(ended);
         }
     }
@@ -63,7 +69,7 @@ internal sealed class ProcessBudget(int processes)
         var free = Processes - running.Sum(run => SizeOf(run.Job));
         var (blocked, shadow) = (false, double.MaxValue);
         List<SuiteJob> chosen = [];
-        foreach (var job in waiting)
+        foreach (var job in waiting.Where(job => job.After is not { HasEnded: false }))
         {
             if (SizeOf(job) <= free && (!blocked || job.Estimate <= shadow))
             {

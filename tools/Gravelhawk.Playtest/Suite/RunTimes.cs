@@ -12,6 +12,7 @@ internal sealed class RunTimes
     private static readonly string FilePath = Path.Combine(Folder, "job-times.tsv");
 
     private readonly Dictionary<string, double> seconds = [];
+    private readonly HashSet<string> noted = [];
 
     public static RunTimes Read()
     {
@@ -28,7 +29,9 @@ internal sealed class RunTimes
 
     public double? Of(string key) => seconds.TryGetValue(key, out var figure) ? figure : null;
 
-    public void Note(string key, double figure) => seconds[key] = figure;
+    /// <summary>Keeps the time; of several jobs with one key in a run (a test assembly's processes), the longest.</summary>
+    public void Note(string key, double figure) =>
+        seconds[key] = noted.Add(key) ? figure : Math.Max(figure, seconds[key]);
 
     public void Write()
     {

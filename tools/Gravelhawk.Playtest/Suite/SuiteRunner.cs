@@ -15,14 +15,18 @@ internal static class SuiteRunner
         var scripts = given.Length > 0 ? given : [.. Directory.GetFiles(Script.JourneyFolder, "*.play").Order()];
         var assemblies = unitTests ? TestAssembly.All() : [];
         assemblies.ForEach(assembly => assembly.Prepare());
-        var journeys = scripts.Select(script => new JourneyJob(script)).ToList();
+        var bootCache = BootCacheFill.ForThisBuild();
+        var journeys = scripts.Select(script => new JourneyJob(script, bootCache)).ToList();
         var times = RunTimes.Read();
         List<SuiteJob> jobs = [.. assemblies.SelectMany(assembly => assembly.Jobs), .. journeys];
         foreach (var job in jobs)
             job.Estimate = times.Of(job.Key) ?? Guess(job);
+        // First, as every journey waits for it.
+        bootCache.Estimate = double.MaxValue;
+        jobs.Add(bootCache);
 
         var budget = new ProcessBudget(ProcessBudget.MachineProcesses);
-        var testProcesses = jobs.Count - journeys.Count;
+        var testProcesses = assemblies.Sum(assembly => assembly.Jobs.Count);
         Console.WriteLine(
             (unitTests ? $"{assemblies.Count} test assemblies in {testProcesses} processes and " : "")
                 + $"{journeys.Count} journeys, {budget.Processes} processes at a time."
@@ -33,8 +37,13 @@ internal static class SuiteRunner
             jobs,
             job =>
             {
-                times.Note(job.Key, job.Seconds);
                 passed &= job.Passed;
+                if (job is BootCacheFill fill)
+                {
+                    fill.Report();
+                    return;
+                }
+                times.Note(job.Key, job.Seconds);
                 if (job is JourneyJob journey)
                 {
                     journey.Report();

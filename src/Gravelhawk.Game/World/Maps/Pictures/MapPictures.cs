@@ -109,9 +109,7 @@ public static class MapPictures
                 MainThread.Post(() => Forget(sceneName, wanted));
                 return;
             }
-            // Read once: a reset on the main thread may let go of both while a card is being painted.
-            var (canvas, land) = (easel ??= new(Width * 2, Height * 2), grids ??= new(Postcard.Resolution));
-            var painted = new Postcard(plan, canvas, land).Paint();
+            var painted = Painted(sceneName, plan);
             var saved = !stopping && Save(sceneName, path, painted);
             MainThread.Post(() =>
             {
@@ -125,6 +123,20 @@ public static class MapPictures
         {
             MainThread.Post(() => Painted(sceneName));
         }
+    }
+
+    /// <summary>The map's picture, painted now, or in a test run that keeps what it paints read from there.</summary>
+    private static Texture Painted(string sceneName, MapPlan plan)
+    {
+        Texture Paint()
+        {
+            // Read once: a reset on the main thread may let go of both while a card is being painted.
+            var (canvas, land) = (easel ??= new(Width * 2, Height * 2), grids ??= new(Postcard.Resolution));
+            return new Postcard(plan, canvas, land).Paint();
+        }
+        return BootCache.IsOn
+            ? new(Width, Height, BootCache.Bytes($"map picture {sceneName}", Width * Height * 4, () => Paint().Pixels))
+            : Paint();
     }
 
     private static string PathOf(string sceneName) =>

@@ -1,0 +1,80 @@
+using System.Security.Cryptography;
+using Gravelhawk.Engine.Storage;
+
+namespace Gravelhawk.Playtest.Suite;
+
+/// <summary>
+/// One game that boots to the yard first, keeping what it paints there in a folder of this build and content
+/// (<see cref="BootCache"/>): the grounds and the maps' pictures, which every journey's game then reads rather than
+/// paints again. A folder filled by an earlier run of the same build and content is used as it is.
+/// </summary>
+internal sealed class BootCacheFill : SuiteJob
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
+    private static readonly string Parent = Path.GetFullPath(Path.Combine(RunTimes.Folder, "boot-cache"));
+
+    // The yard paints every map's picture ahead, and every ground of every map for them.
+    private const string Steps =
+        "player C10 0 20; include Shared/to-the-yard.play; assert MapPictures.IsPainting == False 120";
+
+    private BootCacheFill(string folder) => Folder = folder;
+
+    public string Folder { get; }
+    private string Filled => Path.Combine(Folder, "filled");
+
+    public override string Key => "boot cache";
+
+    /// <summary>What a journey's game is handed to read the folder.</summary>
+    public IReadOnlyDictionary<string, string> Environment =>
+        new Dictionary<string, string> { [BootCache.FolderVariable] = Folder };
+
+    /// <summary>The folder for the build in artifacts and the content as they are now; those of other builds go.</summary>
+    public static BootCacheFill ForThisBuild()
+    {
+        var folder = Path.Combine(Parent, Hash());
+        if (Directory.Exists(Parent))
+            foreach (var other in Directory.GetDirectories(Parent).Where(other => other != folder))
+                Directory.Delete(other, recursive: true);
+        return new(folder);
+    }
+
+    private bool wasKept;
+
+    public void Report() =>
+        Console.WriteLine(wasKept ? "Boot cache: kept from an earlier run." : $"Boot cache: filled in {Seconds:0} s.");
+
+    public override bool Run()
+    {
+        if (wasKept = File.Exists(Filled))
+            return true;
+        Directory.CreateDirectory(Folder);
+        var (code, output) = OwnProcess.Capture(
+            ["--no-window", "-e", Steps],
+            Limit,
+            new Dictionary<string, string>(Environment) { [BootCache.FillVariable] = "1" }
+        );
+        if (code == 0)
+            File.WriteAllText(Filled, "");
+        else
+            // The journeys then paint what is missing themselves, and one that cannot boot says why.
+            Console.WriteLine($"The boot cache was not filled, and the journeys paint for themselves:\n{output}");
+        return true;
+    }
+
+    // The game's assemblies and its content: what the folder's pictures are painted by and from.
+    private static string Hash()
+    {
+        var built = Path.GetDirectoryName(typeof(BootCacheFill).Assembly.Location)!;
+        var files = Directory
+            .GetFiles(built, "Gravelhawk*.dll")
+            .Concat(Directory.GetFiles("content", "*", SearchOption.AllDirectories))
+            .Order(StringComparer.Ordinal);
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        foreach (var file in files)
+        {
+            hash.AppendData(System.Text.Encoding.UTF8.GetBytes(file + "\n"));
+            hash.AppendData(File.ReadAllBytes(file));
+        }
+        return Convert.ToHexString(hash.GetHashAndReset())[..16];
+    }
+}
