@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Gravelhawk.Sdk.Bootstrap;
 using Gravelhawk.Sdk.Controllers;
 using Gravelhawk.Sdk.Identity;
@@ -45,31 +44,16 @@ public abstract class SdkTest : EngineTest
         Launch(fetchConfiguration);
     }
 
-    /// <summary>Runs until no request has been in flight for a few frames and a moment of real time.</summary>
+    /// <summary>Runs until, for a few frames, no request has been in flight and nothing has come back to be run.</summary>
     /// <remarks>
-    /// Frames without work take microseconds, while an answer's continuation may still be on its way from a worker
-    /// to the main thread: counting frames alone can end before the answer has been read.
+    /// An answer's continuation is posted to the main thread as its request ends, before the request stops counting
+    /// as in flight: until a frame has run it, it waits among the posted work.
     /// </remarks>
     protected static void Settle()
     {
         var quiet = 0;
-        var quietSince = Stopwatch.StartNew();
-        RunUntil(() =>
-        {
-            if (BackgroundWork.IsPending)
-            {
-                quiet = 0;
-                quietSince.Restart();
-            }
-            else
-                quiet++;
-            if (quiet > 5 && quietSince.ElapsedMilliseconds < QuietMilliseconds)
-                Thread.Sleep(1);
-            return quiet > 5 && quietSince.ElapsedMilliseconds >= QuietMilliseconds;
-        });
+        RunUntil(() => (quiet = BackgroundWork.IsPending || MainThread.HasPosted ? 0 : quiet + 1) > 5);
     }
-
-    private const int QuietMilliseconds = 20;
 
     /// <summary>Lets game time pass, but never while a request is in flight.</summary>
     protected static void Pass(float seconds)

@@ -7,6 +7,7 @@ namespace Gravelhawk.Server.Tests;
 /// </summary>
 public sealed class ShiftedClock : System.TimeProvider
 {
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<Counted, byte> repeating = [];
     private long shiftTicks;
     private volatile bool timersHeld;
 
@@ -19,23 +20,73 @@ public sealed class ShiftedClock : System.TimeProvider
         System.GetTimestamp()
         + (long)(Interlocked.Read(ref shiftTicks) * (double)TimestampFrequency / TimeSpan.TicksPerSecond);
 
-    public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period) =>
-        System.CreateTimer(
+    public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
+    {
+        var timer = new Counted(repeating);
+        timer.Inner = System.CreateTimer(
             held =>
             {
-                if (!timersHeld)
-                    callback(held);
+                if (timersHeld)
+                    return;
+                callback(held);
+                Interlocked.Increment(ref timer.Calls);
             },
             state,
             dueTime,
             period
         );
+        if (period > TimeSpan.Zero && period != Timeout.InfiniteTimeSpan)
+            repeating[timer] = 0;
+        return timer;
+    }
+
+    /// <summary>
+    /// Returns once every repeating timer has been called twice more: whatever a call that had begun already was to
+    /// send has been sent, and so has what the next call finds waiting now.
+    /// </summary>
+    public void AwaitTicks()
+    {
+        var since = repeating.Keys.Select(timer => (Timer: timer, Calls: Volatile.Read(ref timer.Calls))).ToList();
+        if (
+            !SpinWait.SpinUntil(
+                () =>
+                    since.All(before =>
+                        before.Timer.IsDisposed || Volatile.Read(ref before.Timer.Calls) >= before.Calls + 2
+                    ),
+                TimeSpan.FromSeconds(60)
+            )
+        )
+            throw new TimeoutException("The timers were not called within a minute.");
+    }
 
     /// <summary>Holds the timers until the answer is disposed; a call under way when this is asked may still end.</summary>
     public IDisposable HoldTimers()
     {
         timersHeld = true;
         return new LetGo(this);
+    }
+
+    private sealed class Counted(System.Collections.Concurrent.ConcurrentDictionary<Counted, byte> repeating) : ITimer
+    {
+        public int Calls;
+
+        public ITimer Inner { get; set; } = null!;
+        public bool IsDisposed { get; private set; }
+
+        public bool Change(TimeSpan dueTime, TimeSpan period) => Inner.Change(dueTime, period);
+
+        public void Dispose()
+        {
+            IsDisposed = true;
+            repeating.TryRemove(this, out _);
+            Inner.Dispose();
+        }
+
+        public ValueTask DisposeAsync()
+        {
+            Dispose();
+            return ValueTask.CompletedTask;
+        }
     }
 
     private sealed class LetGo(ShiftedClock clock) : IDisposable

@@ -15,6 +15,9 @@ public static class MainThread
 
     public static void Post(Action action) => Context.Post(static action => ((Action)action!)(), action);
 
+    /// <summary>Whether anything posted waits for the next frame to run it.</summary>
+    public static bool HasPosted => !Posted.IsEmpty;
+
     /// <summary>Runs what has been posted so far. The loop does this; code that blocks at quit may too.</summary>
     public static void Drain()
     {

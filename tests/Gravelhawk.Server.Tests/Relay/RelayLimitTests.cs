@@ -117,7 +117,7 @@ public sealed class RelayLimitTests : RelayTest
         var watcher = new Peer(RoomPort);
         watcher.Send(new Message(Op.Lobby, true));
         Until(() => RoomClient.Lobby.Count == others.Count + 1);
-        Thread.Sleep(300);
+        Clock.AwaitTicks();
         watcher.Send();
         watcher.PassedOver.Clear();
 
@@ -129,7 +129,7 @@ public sealed class RelayLimitTests : RelayTest
             host.Send(new Message(Op.Access, false, false));
         }
         Until(() => RoomClient.Lobby.Count == others.Count);
-        Thread.Sleep(300);
+        Clock.AwaitTicks();
         watcher.Send();
 
         var changes = watcher.PassedOver.Where(message => message.Op == Op.LobbyChanges).ToList();

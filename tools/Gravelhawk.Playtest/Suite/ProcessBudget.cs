@@ -25,12 +25,16 @@ internal abstract class SuiteJob
 }
 
 /// <summary>
-/// Runs jobs side by side, the longest first, never keeping more processes busy than the machine has processors for
-/// (those this process may run on, so that a run pinned to some of them keeps to them).
+/// Runs jobs side by side, the longest first, never keeping more processes busy than the budget, which is sized to the
+/// processors this process may run on (so that a run pinned to some of them keeps to them).
 /// </summary>
 internal sealed class ProcessBudget(int processes)
 {
-    public static int MachineProcesses => Environment.ProcessorCount;
+    /// <summary>
+    /// Half as many again as processors: a game that plays with others is held to real time and uses a quarter to a
+    /// half of a processor, and a journey counts each of its games, so a budget of one a processor leaves some idle.
+    /// </summary>
+    public static int MachineProcesses => Environment.ProcessorCount * 3 / 2;
 
     public int Processes { get; } = Math.Max(1, processes);
 
@@ -90,11 +94,12 @@ internal sealed class ProcessBudget(int processes)
     private double SecondsUntilFree(int size, int free, List<(SuiteJob Job, DateTime Started)> running)
     {
         var now = DateTime.UtcNow;
-        foreach (var (job, started) in running.OrderBy(run => run.Started.AddSeconds(run.Job.Estimate)))
+        double LeftOf((SuiteJob Job, DateTime Started) run) => run.Job.Estimate - (now - run.Started).TotalSeconds;
+        foreach (var run in running.OrderBy(LeftOf))
         {
-            free += SizeOf(job);
+            free += SizeOf(run.Job);
             if (free >= size)
-                return (started.AddSeconds(job.Estimate) - now).TotalSeconds;
+                return LeftOf(run);
         }
         return 0;
     }

@@ -29,7 +29,7 @@ internal static class SuiteRunner
         var testProcesses = assemblies.Sum(assembly => assembly.Jobs.Count);
         Console.WriteLine(
             (unitTests ? $"{assemblies.Count} test assemblies in {testProcesses} processes and " : "")
-                + $"{journeys.Count} journeys, {budget.Processes} processes at a time."
+                + $"{journeys.Count} journeys, {budget.Processes} processes at a time on {Environment.ProcessorCount} processors."
         );
         var clock = Stopwatch.StartNew();
         var (unitsLeft, journeysLeft, passed) = (testProcesses, journeys.Count, true);
