@@ -93,14 +93,50 @@ public static class RouteTemplates
         return post.ToMesh("FencePost");
     }
 
+    /// <summary>Heights of the ring's wall over the start's ground, each with how strongly it shows there.</summary>
+    private static readonly (float Height, float Alpha)[] RingWall =
+    [
+        (-1.5f, 0f),
+        (-0.6f, 0.6f),
+        (0f, 1f),
+        (0.4f, 0.45f),
+        (0.9f, 0f),
+    ];
+
+    /// <summary>
+    /// The start's wall of light, seen from both sides: whole at the start's ground and fading to nothing above and
+    /// below it, so that neither its top nor a foot left bare by a falling slope stands over the field in a hard edge.
+    /// </summary>
     private static Mesh MakeStartRing()
     {
-        var ring = new MeshBuilder();
-        ring.With(Color.White)
-            .Lathe([new(Route.INDICATOR_RADIUS, -1.5f), new(Route.INDICATOR_RADIUS, 0.9f)], sides: 64);
-        ring.With(Color.White)
-            .Lathe([new(Route.INDICATOR_RADIUS, 0.9f), new(Route.INDICATOR_RADIUS, -1.5f)], sides: 64);
-        return ring.ToMesh("StartRing");
+        const int Sides = 64;
+        var (across, rows) = (Sides + 1, RingWall.Length);
+        var (positions, normals, colors) = (new List<Vector3>(), new List<Vector3>(), new List<VertexColor>());
+        foreach (var facing in (float[])[1f, -1f])
+            for (var row = 0; row < rows; row++)
+            for (var side = 0; side < across; side++)
+            {
+                var angle = side * MathF.Tau / Sides;
+                var outward = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+                positions.Add(outward * Route.INDICATOR_RADIUS + Vector3.Up * RingWall[row].Height);
+                normals.Add(outward * facing);
+                colors.Add(Color.White with { A = RingWall[row].Alpha });
+            }
+        var triangles = new List<int>();
+        for (var face = 0; face < 2; face++)
+        for (var row = 0; row < rows - 1; row++)
+        for (var side = 0; side < Sides; side++)
+        {
+            var (a, b) = (face * rows * across + row * across + side, face * rows * across + (row + 1) * across + side);
+            triangles.AddRange(face == 0 ? [a, b, b + 1, a, b + 1, a + 1] : [a, b + 1, b, a, a + 1, b + 1]);
+        }
+        return new("StartRing")
+        {
+            Positions = [.. positions],
+            Normals = [.. normals],
+            Colors = [.. colors],
+            Triangles = [.. triangles],
+        };
     }
 
     private static void BuildGate(SceneObject root, Color banner, Color pattern, bool trigger)

@@ -52,6 +52,29 @@ public sealed class TrailMarksTests : EngineTest
         Assert.Equal(3, TrailMarks.Instance.Drawn.Count);
     }
 
+    [Fact]
+    public void TheStartsRingFadesToNothingAtItsTopAndFootAndIsWholeOnlyAtTheGround()
+    {
+        var ring = Start(Vector3.Zero, "Trail #3")
+            .GetAllInChildren<MeshRenderer>()
+            .Single(renderer => renderer.Owner.Name == Route.greenIndicatorName)
+            .Mesh!;
+        var byHeight = ring
+            .Positions.Zip(ring.Colors, (at, color) => (at.Y, color.A))
+            .GroupBy(corner => corner.Y)
+            .OrderBy(row => row.Key)
+            .Select(row => (Height: row.Key, Alpha: row.Max(corner => corner.A)))
+            .ToList();
+
+        Assert.Equal(0f, byHeight[0].Alpha, 0.01f);
+        Assert.Equal(0f, byHeight[^1].Alpha, 0.01f);
+        Assert.Equal(1f, byHeight.Single(row => row.Height == 0f).Alpha, 0.01f);
+        Assert.All(
+            byHeight.Where(row => row.Height != 0f),
+            row => Assert.True(row.Alpha < 1f, $"whole at {row.Height} m")
+        );
+    }
+
     [Theory]
     // A quarter-size view (Very low) at the far end of the line's fade, and a Low view at a middle distance.
     [InlineData(0.25f, 380f)]

@@ -204,6 +204,41 @@ public class MapLayoutTests
         Assert.Equal(first.Trees, second.Trees);
     }
 
+    /// <summary>
+    /// A sheet of water shows wherever the land dips below it; where low land reaches the sheet's rectangle, the water
+    /// would stop in a straight wall over the field, which reads as a box drawn round nothing.
+    /// </summary>
+    [Theory, MemberData(nameof(Maps))]
+    public void WaterNeverReachesTheEdgeOfItsSheet(string name)
+    {
+        const float Step = 2f;
+        var map = Layout(name);
+        AssertNone(
+            map.Plan.Waters.SelectMany(water =>
+            {
+                var (min, max) = (water.Min, water.Max);
+                var corners = (Vector2[])[min, new(max.X, min.Y), max, new(min.X, max.Y), min];
+                return corners
+                    .Zip(corners[1..])
+                    .SelectMany(side =>
+                        Enumerable
+                            .Range(0, (int)(Vector2.Distance(side.First, side.Second) / Step))
+                            .Select(i =>
+                                Vector2.Lerp(
+                                    side.First,
+                                    side.Second,
+                                    i * Step / Vector2.Distance(side.First, side.Second)
+                                )
+                            )
+                    )
+                    .Where(point => map.GroundAt(point).Y < water.Level)
+                    .Select(point =>
+                        $"water at level {water.Level} meets its edge at {point:0} over land at {map.GroundAt(point).Y:0.0}"
+                    );
+            })
+        );
+    }
+
     internal static MapLayout Layout(string name) => Layouts.GetOrAdd(name, _ => new(MapPlan.Of(name)));
 
     private static IEnumerable<Trail> OnTheGround(MapLayout map) =>
