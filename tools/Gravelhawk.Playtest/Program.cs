@@ -11,8 +11,8 @@ try
     return options.Mode switch
     {
         PlaytestMode.Help => PlaytestOptions.PrintHelp(),
-        PlaytestMode.Journeys => SuiteRunner.Run(unitTests: false, options.Scripts),
-        PlaytestMode.Suite => SuiteRunner.Run(unitTests: true, options.Scripts),
+        PlaytestMode.Journeys => SuiteRunner.Run(unitTests: false, options.Scripts, options.BootCache),
+        PlaytestMode.Suite => SuiteRunner.Run(unitTests: true, options.Scripts, options.BootCache),
         PlaytestMode.Bench => BenchmarkSuite.Run(options.Scripts, options.Level),
         _ => ScriptRunner.Run(options),
     };

@@ -8,7 +8,7 @@ internal sealed class JourneyJob : SuiteJob
 
     private readonly int processes;
 
-    public JourneyJob(string script, BootCacheFill bootCache)
+    public JourneyJob(string script, BootCacheFill? bootCache)
     {
         BootCache = bootCache;
         After = bootCache;
@@ -21,7 +21,7 @@ internal sealed class JourneyJob : SuiteJob
     }
 
     public string Script { get; }
-    public BootCacheFill BootCache { get; }
+    public BootCacheFill? BootCache { get; }
     public string Name { get; }
 
     /// <summary>Seconds it may take, for a journey that has not run before: long, the more games it has.</summary>
@@ -33,7 +33,7 @@ internal sealed class JourneyJob : SuiteJob
 
     public override bool Run()
     {
-        var (code, output) = OwnProcess.Capture(["--no-window", Script], Limit, BootCache.Environment);
+        var (code, output) = OwnProcess.Capture(["--no-window", Script], Limit, BootCache?.Environment);
         Output = output;
         return code == 0;
     }

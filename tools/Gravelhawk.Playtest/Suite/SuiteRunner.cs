@@ -10,20 +10,24 @@ internal static class SuiteRunner
 {
     private const int Slowest = 10;
 
-    public static int Run(bool unitTests, string[] given)
+    public static int Run(bool unitTests, string[] given, bool bootCache = false)
     {
         var scripts = given.Length > 0 ? given : [.. Directory.GetFiles(Script.JourneyFolder, "*.play").Order()];
         var assemblies = unitTests ? TestAssembly.All() : [];
         assemblies.ForEach(assembly => assembly.Prepare());
-        var bootCache = BootCacheFill.ForThisBuild();
-        var journeys = scripts.Select(script => new JourneyJob(script, bootCache)).ToList();
+        // Off unless asked for: a couple of journeys still lean on how long a boot takes to paint.
+        var fill = bootCache ? BootCacheFill.ForThisBuild() : null;
+        var journeys = scripts.Select(script => new JourneyJob(script, fill)).ToList();
         var times = RunTimes.Read();
         List<SuiteJob> jobs = [.. assemblies.SelectMany(assembly => assembly.Jobs), .. journeys];
         foreach (var job in jobs)
             job.Estimate = times.Of(job.Key) ?? Guess(job);
-        // First, as every journey waits for it.
-        bootCache.Estimate = double.MaxValue;
-        jobs.Add(bootCache);
+        if (fill is not null)
+        {
+            // First, as every journey waits for it.
+            fill.Estimate = double.MaxValue;
+            jobs.Add(fill);
+        }
 
         var budget = new ProcessBudget(ProcessBudget.MachineProcesses);
         var testProcesses = assemblies.Sum(assembly => assembly.Jobs.Count);
