@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Gravelhawk.Server.Tests;
 
 /// <summary>
@@ -11,13 +13,22 @@ public sealed class ShiftedClock : System.TimeProvider
     private long shiftTicks;
     private volatile bool timersHeld;
 
+    // Where the real clock stood when the test stopped it, or null while it runs.
+    private volatile StrongBox<(DateTimeOffset Now, long Timestamp)>? stopped;
+
     public void Pass(TimeSpan time) => Interlocked.Add(ref shiftTicks, time.Ticks);
 
+    /// <summary>
+    /// Holds the clock still from now on, so that only <see cref="Pass"/> moves it: a burst of calls that must meet
+    /// no passing time meets none however slowly a loaded machine deals with it. Timers still run in real time.
+    /// </summary>
+    public void Stop() => stopped = new((System.GetUtcNow(), System.GetTimestamp()));
+
     public override DateTimeOffset GetUtcNow() =>
-        System.GetUtcNow() + TimeSpan.FromTicks(Interlocked.Read(ref shiftTicks));
+        (stopped?.Value.Now ?? System.GetUtcNow()) + TimeSpan.FromTicks(Interlocked.Read(ref shiftTicks));
 
     public override long GetTimestamp() =>
-        System.GetTimestamp()
+        (stopped?.Value.Timestamp ?? System.GetTimestamp())
         + (long)(Interlocked.Read(ref shiftTicks) * (double)TimestampFrequency / TimeSpan.TicksPerSecond);
 
     public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)

@@ -4,6 +4,7 @@ using Gravelhawk.Game.Garage.Customisation;
 using Gravelhawk.Game.Garage.Tuning;
 using Gravelhawk.Game.Garage.Upgrades;
 using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Popups.Toasts;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
@@ -133,7 +134,20 @@ public sealed class VehicleController : MenuScreenController<VehicleController>
         _screen.OpenUpgradesRequested += OpenUpgrades;
         _screen.OpenCustomizationRequested += OpenCustomization;
         _screen.OpenTuningRequested += OpenTuning;
+        NotificationViewManager.MenuBannerBottom = TabsBottom;
     }
+
+    protected override void OnDestroy()
+    {
+        if (NotificationViewManager.MenuBannerBottom == TabsBottom)
+            NotificationViewManager.MenuBannerBottom = null;
+    }
+
+    // The tabs stand in the header's row, across its middle, so the wallet's lines and the toasts drop in below them.
+    private float? TabsBottom() =>
+        _screen.Visible && _screen.Tabs.Owner.IsActiveInScene
+            ? UiRoot.Size.Y - _screen.Tabs.ScreenRect.Min.Y / UiRoot.Scale
+            : null;
 
     [Asset("MenuScreens/Vehicle")]
     private static void Build(SceneObject root)

@@ -45,6 +45,8 @@ public sealed class LiveEventTests : IDisposable
     [Fact]
     public void MadeUpRacesInABurstCountOnlyAsFarAsTheyCouldBeDriven()
     {
+        // The burst is at one moment, as a cheat's would be, however long a busy machine takes to answer it.
+        clock.Stop();
         var counted = Enumerable.Range(0, 25).Count(i => Report($"race-{i}", 1e9));
         Assert.Equal(1, counted);
         Assert.Equal(0.5, Community(), 6);
