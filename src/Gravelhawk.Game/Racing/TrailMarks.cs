@@ -30,15 +30,10 @@ public sealed class TrailMarks : Component
 
     public WordAtlas Atlas { get; } = new("Trail words") { WhiteFaces = true };
 
-    public JoinedMeshes Drawn => field ??= Owner.Add(new JoinedMeshes(Look(), Atlas) { CastsShadows = false });
-
-    /// <summary>Faded where a start's ring turns edge on; the lines and words face the eye and keep their strength.</summary>
-    private static Material Look()
-    {
-        var material = Material.Unlit(Color.White, blend: BlendMode.Alpha);
-        material.SetKeyword("FADES_EDGE_ON", true);
-        return material;
-    }
+    public JoinedMeshes Drawn =>
+        field ??= Owner.Add(
+            new JoinedMeshes(Material.Unlit(Color.White, blend: BlendMode.Alpha), Atlas) { CastsShadows = false }
+        );
 
     public static void Join(MeshRenderer renderer, string? word)
     {

@@ -25,10 +25,6 @@ void surface(inout Surface s) {
   s.albedo *= texture(_Lightmap, s.uv * _Lightmap_ST.xy + _Lightmap_ST.zw).rgb;
 #endif
   s.alpha = color.a;
-#ifdef FADES_EDGE_ON
-  // A see-through sheet fades as it turns edge on, so that a wall of light has no hard outline where it curves away.
-  s.alpha *= saturate(abs(dot(s.normal, s.toEye)) * 2.5);
-#endif
   s.smoothness = _Smoothness;
   s.metallic = _Metallic;
   s.emission = _Emission.rgb;
