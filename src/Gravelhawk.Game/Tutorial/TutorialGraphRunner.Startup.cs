@@ -1,3 +1,4 @@
+using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Boot.FirstRun;
 using Gravelhawk.Game.Tutorial.Graph;
 using Gravelhawk.Game.Tutorial.Nodes;
@@ -26,6 +27,10 @@ public sealed partial class TutorialGraphRunner
 
     public void EvaluateTriggers()
     {
+        // The unattended test loop works the yard's screens from a fresh profile, as the boot sends it to the yard:
+        // no tour may take it elsewhere.
+        if (GameConfig.RunningInTestLab)
+            return;
         if (!IsGraphRunning && _triggers.FindEligibleGraph() is { } graph)
             StartGraph(graph);
     }
