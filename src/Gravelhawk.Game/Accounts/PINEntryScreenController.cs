@@ -200,7 +200,7 @@ public sealed class PINEntryScreenController : MenuScreenController<PINEntryScre
     private static void AskToDeleteAccount(MenuManager menu)
     {
         menu.LoadMainMenu(fromMainMenu: false);
-        menu.DeleteAccountAndCloudDataWarning();
+        AccountDeletion.AskFirst();
     }
 
     private void OnClaimed(PINClaimResult result)

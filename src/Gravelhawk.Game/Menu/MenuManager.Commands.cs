@@ -3,6 +3,7 @@ using Gravelhawk.Game.Accounts;
 using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Garage;
+using Gravelhawk.Game.Jobs;
 using Gravelhawk.Game.Menu.Maps;
 using Gravelhawk.Game.Menu.News;
 using Gravelhawk.Game.Multiplayer;
@@ -214,6 +215,18 @@ public sealed partial class MenuManager
 
     public void ShowLoginFailedTryAgainMessage() =>
         ShowMessage($"{"Login Failed".GetLocalization()}\n{"Try agane".GetLocalization()}");
+
+    public static Task WipeLocalAccountStateAndReloadLoading() => AccountDeletion.WipeLocalStateAndReload();
+
+    public void DeleteAccountAndCloudDataWarning() => AccountDeletion.AskFirst();
+
+    public void DeleteAccountAndCloudData2ndWarning() => AccountDeletion.AskAgain();
+
+    public void DeleteAccountAndCloudData() => AccountDeletion.Delete();
+
+    public void DeleteJobsProgress() => JobsProgressReset.Ask();
+
+    public void ProceedDeletingJobsProgress() => JobsProgressReset.Proceed();
 
     public void OpenDevModeKeyboard() =>
         MessageController.AddInputDialog(

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Gravelhawk.Game.Accounts;
+using Gravelhawk.Game.Jobs;
 using Gravelhawk.Game.Settings;
 
 namespace Gravelhawk.Game.Menu;
@@ -54,9 +55,9 @@ public sealed class MenuManagerSettingsAccountHost(MenuManager menu) : ISettings
 
     public void SignInWithProfile() => ProfileSignInScreen.Open();
 
-    public void ResetJobsProgress() => menu.DeleteJobsProgress();
+    public void ResetJobsProgress() => JobsProgressReset.Ask();
 
-    public void DeleteAccountAndCloudData() => menu.DeleteAccountAndCloudDataWarning();
+    public void DeleteAccountAndCloudData() => AccountDeletion.AskFirst();
 
     public void OpenChangelog() => menu.OpenChangelog();
 
