@@ -1,4 +1,3 @@
-using Gravelhawk.Engine.Web;
 using Gravelhawk.Game.Accounts;
 using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Economy;
@@ -188,11 +187,11 @@ public sealed partial class MenuManager
 
     public void HideBecomeMember() => MembershipPanelServiceRegistry.Active?.CloseMembershipPanel();
 
-    public void OpenURL(string url) => Browser.Open(url);
+    public void OpenURL(string url) => LegalPages.Open(url);
 
-    public void OpenPrivacyPolice() => OpenURL(MenuSettings.Current.PrivacyPolicyUrl);
+    public void OpenPrivacyPolice() => LegalPages.OpenPrivacyPolicy();
 
-    public void OpenTerms() => OpenURL(MenuSettings.Current.TermsUrl);
+    public void OpenTerms() => LegalPages.OpenTerms();
 
     public void LikeUs() => AuthController.Instance?.Facebook.LikeUs();
 
