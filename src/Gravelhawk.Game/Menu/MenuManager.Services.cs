@@ -64,12 +64,12 @@ public sealed partial class MenuManager
                 return;
 
             _resolvedDownload = DataStoreCloud.DownloadsBegun;
-            menu.CloudRestoreComplete(reloadScene);
+            CloudDataController.Instance?.CloudRestoreComplete(reloadScene);
         }
 
         public void CompleteAfterImport() => Complete(reloadScene: true);
 
-        public void Fail() => menu.CloudRestoreFailed();
+        public void Fail() => CloudDataController.Instance?.CloudRestoreFailed();
 
         public IReadOnlyList<string>? GetSavedVehiclesIDs() => menu.GetSavedVehiclesIDs();
     }
@@ -105,9 +105,9 @@ public sealed partial class MenuManager
 
         public void NotifyShopClosed() => menu.OnShopClosed();
 
-        public void OpenPrivacyPolicy() => menu.OpenPrivacyPolice();
+        public void OpenPrivacyPolicy() => LegalPages.OpenPrivacyPolicy();
 
-        public void OpenTermsOfService() => menu.OpenTerms();
+        public void OpenTermsOfService() => LegalPages.OpenTerms();
     }
 
     private sealed class VehicleGrantServiceImpl(MenuManager menu) : IVehicleGrantService

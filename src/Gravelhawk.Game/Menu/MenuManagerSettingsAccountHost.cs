@@ -49,9 +49,9 @@ public sealed class MenuManagerSettingsAccountHost(MenuManager menu) : ISettings
 
     public void EditTrailName() => menu.EditTrailName();
 
-    public void LoginWithFacebook() => menu.LoginWithFaceBook();
+    public void LoginWithFacebook() => AuthController.Instance?.Facebook.LoginWithFacebook();
 
-    public void LoginWithApple() => menu.LoginWithApple();
+    public void LoginWithApple() => AuthController.Instance?.Apple.LoginWithApple();
 
     public void SignInWithProfile() => ProfileSignInScreen.Open();
 

@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Accounts;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
@@ -11,9 +12,12 @@ public sealed class FacebookLoginWarningController : MenuWindow<FacebookLoginWar
         Dialog(
                 "LoginWarning.Title",
                 Paragraph("LoginWarning.Text"),
-                Actions(PrimaryButton("LoginWarning.Login", () => menuManager?.LoginWithFaceBook()).Confirms())
+                Actions(
+                    PrimaryButton("LoginWarning.Login", () => AuthController.Instance?.Facebook.LoginWithFacebook())
+                        .Confirms()
+                )
             )
-            .Closable(() => menuManager?.CloseFacebookLoginWarning());
+            .Closable(() => AuthController.Instance?.Facebook.CloseFacebookLoginWarning());
 
     [Asset("MenuScreens/FacebookLoginWarning")]
     private static void BuildTemplate(SceneObject root) => Build(root);
