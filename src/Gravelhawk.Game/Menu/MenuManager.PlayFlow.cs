@@ -23,19 +23,13 @@ public sealed partial class MenuManager
     public void LoadScene(string sceneName, bool allowLoadingNonOpenedMaps = false) =>
         _playFlow.LoadScene(sceneName, allowLoadingNonOpenedMaps);
 
-    /// <summary>Gold: what a locked map costs to open on the spot.</summary>
-    public const int MapPrice = 50;
-
-    public void BuyMap(string mapName) => _playFlow.BuyMap(mapName);
-
-    /// <summary>Opens a locked map for its price; false, with the refusal shown, when the gold is short.</summary>
-    public bool TryBuyMap(string mapName) => PayForMap(new(mapName), MapPrice);
+    public void BuyMap(string mapName) => MapPurchase.Buy(mapName);
 
     public void TryEnteringCustomMaps() => _playFlow.TryEnteringCustomMaps();
 
     public void LoadCommunityMapsMenu() => _playFlow.LoadCommunityMapsMenu();
 
-    public bool IsCustomMapUnlockedForMyMaps() => _raceMapsModule.IsMapUnlocked(MapId.Constants.CustomMap);
+    public bool IsCustomMapUnlockedForMyMaps() => MapPurchase.IsCustomMapUnlocked();
 
     private sealed class PlayFlowServiceImpl(MenuManager menu)
     {
@@ -60,15 +54,9 @@ public sealed partial class MenuManager
             }
         }
 
-        public void BuyMap(string mapName)
-        {
-            if (menu.PayForMap(new(mapName), MapPrice))
-                menu.LoadMenu(menu.menuState, throughFade: false, fromMainMenu: false);
-        }
-
         public void TryEnteringCustomMaps()
         {
-            if (!GameState.BountyTrailStarted && !IsOpenElseBuy(MapId.Constants.CustomMap.Value))
+            if (!GameState.BountyTrailStarted && !menu.MapPurchase.IsOpenElseBuy(MapId.Constants.CustomMap.Value))
                 return;
 
             GameState.night = menu.IsClassicMapTimeNightSelected;
@@ -113,7 +101,7 @@ public sealed partial class MenuManager
         public void LoadScene(string? sceneName, bool allowLoadingNonOpenedMaps)
         {
             var isExempt = allowLoadingNonOpenedMaps || GameState.BountyTrailStarted || GameState.isFeaturedMap;
-            if (!isExempt && !IsOpenElseBuy(sceneName))
+            if (!isExempt && !menu.MapPurchase.IsOpenElseBuy(sceneName))
                 return;
 
             BeginPlay(
@@ -128,7 +116,7 @@ public sealed partial class MenuManager
 
         private IEnumerator StartMultiplayer()
         {
-            if (!GameState.isFeaturedMap && !IsOpenElseBuy(GameState.SceneName))
+            if (!GameState.isFeaturedMap && !menu.MapPurchase.IsOpenElseBuy(GameState.SceneName))
                 yield break;
 
             LoadingScreen.ShowUp("Loading".GetLocalization());
@@ -147,16 +135,6 @@ public sealed partial class MenuManager
             yield return Wait.Until(() => GameTime.UnscaledNow >= deadline || !LoadingScreen.IsShown);
             if (!RoomClient.InRoom && LoadingScreen.IsShown)
                 GiveUp("Cant connect to the room".GetLocalization());
-        }
-
-        /// <summary>A locked map is bought on the spot, but even then the player has to choose it again.</summary>
-        private bool IsOpenElseBuy(string? mapName)
-        {
-            if (mapName is null || menu._raceMapsModule.IsMapUnlocked(new(mapName)))
-                return true;
-
-            BuyMap(mapName);
-            return false;
         }
 
         private void BeginPlay(string playMode)

@@ -1,7 +1,5 @@
 using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Economy;
-using Gravelhawk.Game.Racing;
-using Gravelhawk.Game.Shop;
 using Gravelhawk.Game.Vehicles;
 
 namespace Gravelhawk.Game.Menu;
@@ -46,46 +44,7 @@ public sealed partial class MenuManager
         ShowYesNoDialog("Want sell".GetLocalization(Figure(price)), () => ConfirmSellingTruck(car, price));
     }
 
-    /// <summary>True if the map is open by the time it returns, having charged its price if it had to.</summary>
-    public bool TryUnlockMap(string mapName)
-    {
-        var map = new MapId(mapName);
-        if (_raceMapsModule.IsMapUnlocked(map))
-            return true;
-
-        if (RaceMapAvailabilityModule.Instance.IsMapAvailable(map))
-            return _raceMapsModule.GetUnlockData(map)?.RequiredGold is > 0 and var price && PayForMap(map, price);
-
-        ShowBecomeMember("MemberLockMapCard");
-        return false;
-    }
-
-    /// <summary>
-    /// Opens a map from its card: at once when it is open, and a locked one once its gold is paid. A price that is more
-    /// than small is asked about first, as the garage and the dealership ask, since one stray click on a card spent it.
-    /// </summary>
-    public void UnlockMapThen(string mapName, string shownName, Action open)
-    {
-        var map = new MapId(mapName);
-        if (
-            !_raceMapsModule.IsMapUnlocked(map)
-            && RaceMapAvailabilityModule.Instance.IsMapAvailable(map)
-            && _raceMapsModule.GetUnlockData(map)?.RequiredGold is > 0 and var price
-        )
-            PurchaseQuestion.Confirm(
-                shownName,
-                Currency.Gold,
-                price,
-                CurrencyModule,
-                () =>
-                {
-                    if (PayForMap(map, price))
-                        open();
-                }
-            );
-        else if (TryUnlockMap(mapName))
-            open();
-    }
+    public bool TryUnlockMap(string mapName) => MapPurchase.TryUnlock(mapName);
 
     // It is the vehicle that the question was about, whichever is current by the time of the answer.
     private void ConfirmSellingTruck(CarComponents car, int price)
@@ -99,19 +58,5 @@ public sealed partial class MenuManager
         OnSoldVehicle?.Invoke();
         VehicleTrade.ReportSold(car, price);
         ReloadYard();
-    }
-
-    private bool PayForMap(MapId map, int gold)
-    {
-        if (ProcessPurchase(Currency.Gold, gold, CurrencyChangeReason.MAP_PURCHASE))
-        {
-            _raceMapsModule.SetMapUnlocked(map);
-            return true;
-        }
-
-        ShowMessage("Dont enouth gold xp".GetLocalization());
-        ShopContext.Instance.SetEntryPoint("BuyMapDontEnough", null);
-        LoadIAPMenu();
-        return false;
     }
 }

@@ -8,6 +8,7 @@ using Gravelhawk.Game.Dealership;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Menu.Home;
+using Gravelhawk.Game.Menu.Maps;
 using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Pickups.FieldFinds;
 using Gravelhawk.Game.Racing;
@@ -53,7 +54,11 @@ public sealed partial class MenuManager : Component
     private IVehiclesModule _vehiclesModule = VehiclesModule.Instance;
     private IUnlockablesModule _unlockablesModule = UnlockablesModule.Instance;
 
-    public MenuManager() => (_journeyRecorder, VehiclesNavigation, _playFlow) = (new(this), new(this), new(this));
+    public MenuManager()
+    {
+        (_journeyRecorder, VehiclesNavigation, _playFlow) = (new(this), new(this), new(this));
+        MapPurchase = new(this, _raceMapsModule);
+    }
 
     public static MenuManager? Instance
     {
@@ -80,6 +85,7 @@ public sealed partial class MenuManager : Component
     public int FullRepairPrice { get; init; } = 1000;
 
     public ICurrencyModule CurrencyModule { get; private set; } = Economy.CurrencyModule.Instance;
+    public MapPurchase MapPurchase { get; private set; }
     public CarArrays carArrays { get; } = CarArrays.Shared;
     public AudioSource? musicSource { get; init; }
     public required MenuCamera menuCamera { get; init; }
@@ -106,6 +112,7 @@ public sealed partial class MenuManager : Component
     {
         (_gameFeaturesModule, CurrencyModule, _xpModule) = (gameFeaturesModule, currencyModule, xpModule);
         (_raceMapsModule, _vehiclesModule, _unlockablesModule) = (raceMapsModule, vehiclesModule, unlockablesModule);
+        MapPurchase = new(this, raceMapsModule);
     }
 
     /// <summary>Starts a change of state. Without a fade, the screens have changed by the time it returns.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Menu.Maps;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Rooms;
 using Gravelhawk.Rooms.Wire;
@@ -194,8 +195,8 @@ public sealed partial class MultiplayerManager
     {
         LoadingScreen.Hide(immediately: true);
         MessageController.AddYesNoDialog(
-            "Maps.OpenToJoin".GetLocalization($"Maps.{scene}".GetLocalization(), MenuManager.MapPrice),
-            () => Answer(MenuManager.Instance?.TryBuyMap(scene) == true),
+            "Maps.OpenToJoin".GetLocalization($"Maps.{scene}".GetLocalization(), MapPurchase.Price),
+            () => Answer(MenuManager.Instance?.MapPurchase.TryBuy(scene) == true),
             () => Answer(bought: false),
             yesCaption: "Purchase.Yes".GetLocalization(),
             noCaption: "Cancel".GetLocalization()

@@ -14,7 +14,7 @@ public sealed partial class TournamentScreen
     {
         if (menuManager is not { } menu || DrivingModes.Find(TournamentRunMode.Id) is not { } mode)
             return;
-        menu.UnlockMapThen(plan.Map, $"Maps.{plan.Map}".GetLocalization(), () => StartRun(menu, mode, plan));
+        menu.MapPurchase.UnlockThen(plan.Map, $"Maps.{plan.Map}".GetLocalization(), () => StartRun(menu, mode, plan));
     }
 
     private void StartRun(MenuManager menu, DrivingMode mode, TournamentRunPlan plan)

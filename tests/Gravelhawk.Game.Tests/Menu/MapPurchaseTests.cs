@@ -20,7 +20,7 @@ public sealed class MapPurchaseTests : MenuTest
         var gold = CurrencyModule.Instance.GetCurrency(CurrencyId.Constants.Gold);
         var opened = false;
 
-        Hub.UnlockMapThen(Desert, "Desert", () => opened = true);
+        Hub.MapPurchase.UnlockThen(Desert, "Desert", () => opened = true);
         RunUntil(() => MessageController.Showing);
         Assert.Equal((gold, false), (CurrencyModule.Instance.GetCurrency(CurrencyId.Constants.Gold), opened));
 

@@ -112,7 +112,7 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
     /// no trail leads to a map the player cannot enter.
     /// </summary>
     public void PickTrail(Trail trail) =>
-        menuManager?.UnlockMapThen(
+        menuManager?.MapPurchase.UnlockThen(
             trail.MapName,
             $"Maps.{trail.MapName}".GetLocalization(),
             () => GoTrailRace(trail.id)
