@@ -17,7 +17,7 @@ internal sealed class ClaimsService(
     // Wrong codes are counted for each account and each address as the relay counts wrong room codes: twenty from an
     // account and two hundred from an address go unnoticed, then each claim is refused until the misses beyond them
     // have been forgiven, half a minute each. Accounts cost nothing to make, so the address is what holds a guesser.
-    private readonly GuessThrottle wrongCodes = new(clock);
+    private readonly GuessThrottle wrongCodes = new(clock, debts: new StoreLedger(database, "wrong codes", clock));
 
     public void Map(IEndpointRouteBuilder routes)
     {
@@ -43,9 +43,8 @@ internal sealed class ClaimsService(
         var typed = request.Code?.Trim().ToUpperInvariant() ?? "";
         var code = typed.Length is > 0 and <= 32 ? Codes().FirstOrDefault(entry => entry.Code == typed) : null;
         var isKnown = code is not null && (code.Expires is not { } expires || expires >= clock.GetUtcNow().UtcDateTime);
-        TimeSpan wait;
-        lock (wrongCodes)
-            wait = wrongCodes.Charge(claimant, call.Address, !isKnown);
+        var wait = wrongCodes.Charge(claimant, call.Address, !isKnown);
+        wrongCodes.Forget(_ => true);
         if (wait > TimeSpan.Zero)
             throw ApiRefusal.TooMany(wait, $"Too many wrong codes. Try again in {FailureThrottle.InWords(wait)}.");
         if (!isKnown || code is null)

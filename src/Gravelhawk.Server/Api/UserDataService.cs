@@ -44,7 +44,7 @@ internal sealed class UserDataService(
     private const int MostKeys = 1000;
     private const int DownloadUrlMinutes = 15;
 
-    private readonly UploadGrants grants = new(clock);
+    private readonly UploadGrants grants = new(database, clock);
 
     public void Map(IEndpointRouteBuilder routes)
     {

@@ -6,22 +6,41 @@ namespace Gravelhawk.Server.Guards;
 /// Slows down whoever keeps failing a check, such as a passphrase: a few failures go free, then each try must wait
 /// twice as long as the one before, up to a ceiling. A try is counted as failed from the moment it starts, so that
 /// guessers in parallel wait as one; one that succeeds is taken back. A key quiet for four ceilings starts afresh.
-/// Thread-safe.
+/// The failures are kept in the ledger, so that guessers spread over several server processes wait as one too.
 /// </summary>
-public sealed class FailureThrottle(TimeProvider clock, int freeFailures, TimeSpan firstWait, TimeSpan longestWait)
+internal sealed class FailureThrottle
 {
-    // Past this many keys the forgotten ones are swept out, so a flood of made-up names cannot grow the table for good.
-    private const int SweepAbove = 10_000;
+    private readonly IThrottleLedger failures;
+    private readonly TimeProvider clock;
+    private readonly int freeFailures;
+    private readonly TimeSpan firstWait;
+    private readonly TimeSpan longestWait;
 
-    private readonly Dictionary<string, (int Failures, DateTimeOffset Last)> failures = [];
+    internal FailureThrottle(
+        IThrottleLedger failures,
+        TimeProvider clock,
+        int freeFailures,
+        TimeSpan firstWait,
+        TimeSpan longestWait
+    ) =>
+        (this.failures, this.clock, this.freeFailures, this.firstWait, this.longestWait) = (
+            failures,
+            clock,
+            freeFailures,
+            firstWait,
+            longestWait
+        );
+
+    // Past this many keys in memory the forgotten ones are swept out, so a flood of made-up names cannot grow the
+    // table for good.
+    internal const int SweepAbove = 10_000;
 
     /// <summary>
     /// Starts a try for every key: if any of them must still wait, nothing is counted and the longest wait is
     /// returned; otherwise each key is charged one failure and the answer is zero.
     /// </summary>
-    public TimeSpan Begin(params ReadOnlySpan<string?> keys)
-    {
-        lock (failures)
+    public TimeSpan Begin(params string?[] keys) =>
+        failures.Atomically(() =>
         {
             var now = clock.GetUtcNow();
             var wait = TimeSpan.Zero;
@@ -34,43 +53,40 @@ public sealed class FailureThrottle(TimeProvider clock, int freeFailures, TimeSp
                 }
             if (wait > TimeSpan.Zero)
                 return wait;
-            if (failures.Count > SweepAbove)
-                Sweep(now);
+            failures.Sweep(now - longestWait * 4, _ => false);
             foreach (var key in keys)
                 if (key is not null)
-                    failures[key] = (Current(key, now).Failures + 1, now);
+                    failures.Put(key, new(Current(key, now).Failures + 1, now));
             return TimeSpan.Zero;
-        }
-    }
+        });
 
     /// <summary>Whether this key has failed lately and not been forgiven.</summary>
-    public bool HasFailed(string key)
-    {
-        lock (failures)
-            return Current(key, clock.GetUtcNow()).Failures > 0;
-    }
+    public bool HasFailed(string key) => Current(key, clock.GetUtcNow()).Failures > 0;
 
     /// <summary>Charges a try to this key without asking whether it must wait, as <see cref="Begin"/> does.</summary>
-    public void Charge(string key)
-    {
-        lock (failures)
+    public void Charge(string key) =>
+        failures.Atomically(() =>
         {
             var now = clock.GetUtcNow();
-            failures[key] = (Current(key, now).Failures + 1, now);
-        }
-    }
+            failures.Put(key, new(Current(key, now).Failures + 1, now));
+            return 0;
+        });
 
     /// <summary>The try begun for this key succeeded: its charge is taken back, or with <paramref name="all"/> every one.</summary>
     public void Succeeded(string? key, bool all = false)
     {
         if (key is null)
             return;
-        lock (failures)
-            if (failures.TryGetValue(key, out var record))
-                if (all || record.Failures <= 1)
-                    failures.Remove(key);
-                else
-                    failures[key] = (record.Failures - 1, record.Last);
+        failures.Atomically(() =>
+        {
+            if (failures.Find(key) is not { } record)
+                return 0;
+            if (all || record.Count <= 1)
+                failures.Remove(key);
+            else
+                failures.Put(key, record with { Count = record.Count - 1 });
+            return 0;
+        });
     }
 
     /// <summary>A wait as a player reads it: "8 s" up to a minute and a half, then whole minutes, rounded up.</summary>
@@ -90,12 +106,7 @@ public sealed class FailureThrottle(TimeProvider clock, int freeFailures, TimeSp
     }
 
     private (int Failures, DateTimeOffset Last) Current(string key, DateTimeOffset now) =>
-        failures.TryGetValue(key, out var record) && now - record.Last < longestWait * 4 ? record : (0, now);
-
-    private void Sweep(DateTimeOffset now)
-    {
-        foreach (var (key, record) in failures.ToList())
-            if (now - record.Last >= longestWait * 4)
-                failures.Remove(key);
-    }
+        failures.Find(key) is { } record && now - record.At < longestWait * 4
+            ? ((int)record.Count, record.At)
+            : (0, now);
 }

@@ -13,7 +13,11 @@ namespace Gravelhawk.Server.Guards;
 /// answers every half minute. The relay's rooms use this; the code pads, whose accounts cost nothing to make, do not.
 /// </remarks>
 /// <param name="freshStartMisses">How many misses a connection's start holds; none where accounts cost nothing to make.</param>
-internal sealed class GuessThrottle(TimeProvider time, int freshStartMisses = 0)
+/// <param name="debts">
+/// Where the misses are kept: in memory for the relay, whose connections are its own; in the store for the code pads,
+/// which every server process on it answers.
+/// </param>
+internal sealed class GuessThrottle(TimeProvider time, int freshStartMisses = 0, IThrottleLedger? debts = null)
 {
     // A player who mistypes a code looks twice (the game tries again after a second), and a trail racer makes a new
     // room for each race: twenty misses from a connection go unnoticed, and two hundred from an address, which a
@@ -25,40 +29,44 @@ internal sealed class GuessThrottle(TimeProvider time, int freshStartMisses = 0)
     public static readonly TimeSpan Forgiveness = TimeSpan.FromSeconds(30);
     public static readonly TimeSpan FreshStartEvery = TimeSpan.FromSeconds(30);
 
-    private readonly Dictionary<object, (double Misses, long At)> debts = [];
+    private readonly IThrottleLedger debts = debts ?? new MemoryLedger();
 
     // Per connection, the misses left of its fresh start; per address, when it last handed one out.
     private readonly Dictionary<object, int> freshStarts = [];
     private readonly Dictionary<object, long> lastFreshStart = [];
 
     /// <summary>Counts a search by one guest from one address, and says how long its answer waits.</summary>
-    public TimeSpan Charge(object connection, object? address, bool isMiss)
-    {
-        var wait = Charge(connection, isMiss, FreeMisses);
-        if (address is null)
-            return wait;
-        var addressWait = Charge(address, isMiss, FreeMissesPerAddress);
-        if (addressWait <= TimeSpan.Zero || (freshStartMisses > 0 && TakeFreshStart(connection, address, isMiss)))
-            return wait;
-        return TimeSpan.FromTicks(Math.Max(wait.Ticks, addressWait.Ticks));
-    }
+    public TimeSpan Charge(object connection, object? address, bool isMiss) =>
+        debts.Atomically(() =>
+        {
+            var wait = Charge(connection, isMiss, FreeMisses);
+            if (address is null)
+                return wait;
+            var addressWait = Charge(address, isMiss, FreeMissesPerAddress);
+            if (addressWait <= TimeSpan.Zero || (freshStartMisses > 0 && TakeFreshStart(connection, address, isMiss)))
+                return wait;
+            return TimeSpan.FromTicks(Math.Max(wait.Ticks, addressWait.Ticks));
+        });
 
     /// <summary>Takes back a search that was charged and never answered.</summary>
     public void Refund(object connection, object? address, bool isMiss)
     {
         if (!isMiss)
             return;
-        Refund(connection);
-        if (address is not null)
-            Refund(address);
+        debts.Atomically(() =>
+        {
+            Refund(connection);
+            if (address is not null)
+                Refund(address);
+            return 0;
+        });
     }
 
     /// <summary>Lets go of those that have been forgiven, and of the starts of connections that have gone.</summary>
     public void Forget(Func<object, bool> isGone)
     {
-        foreach (var key in debts.Keys.ToList())
-            if (Owed(key) <= 0)
-                debts.Remove(key);
+        var now = time.GetUtcNow();
+        debts.Sweep(DateTimeOffset.MinValue, debt => Owed(debt, now) <= 0);
         foreach (var key in freshStarts.Keys.Where(isGone).ToList())
             freshStarts.Remove(key);
         foreach (var (key, at) in lastFreshStart.ToList())
@@ -91,19 +99,21 @@ internal sealed class GuessThrottle(TimeProvider time, int freshStartMisses = 0)
 
     private TimeSpan Charge(object key, bool isMiss, int free)
     {
-        var misses = Owed(key) + (isMiss ? 1 : 0);
-        debts[key] = (misses, time.GetTimestamp());
+        var now = time.GetUtcNow();
+        var misses = Owed(key, now) + (isMiss ? 1 : 0);
+        debts.Put(key, new(misses, now));
         return Forgiveness * Math.Max(0, misses - free);
     }
 
     private void Refund(object key)
     {
-        if (debts.TryGetValue(key, out _))
-            debts[key] = (Math.Max(0, Owed(key) - 1), time.GetTimestamp());
+        var now = time.GetUtcNow();
+        if (debts.Find(key) is not null)
+            debts.Put(key, new(Math.Max(0, Owed(key, now) - 1), now));
     }
 
-    private double Owed(object key) =>
-        debts.TryGetValue(key, out var debt)
-            ? Math.Max(0, debt.Misses - time.GetElapsedTime(debt.At) / Forgiveness)
-            : 0;
+    private double Owed(object key, DateTimeOffset now) => debts.Find(key) is { } debt ? Owed(debt, now) : 0;
+
+    private static double Owed(Tally debt, DateTimeOffset now) =>
+        Math.Max(0, debt.Count - (now - debt.At) / Forgiveness);
 }

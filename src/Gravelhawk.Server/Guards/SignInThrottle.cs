@@ -8,18 +8,18 @@ namespace Gravelhawk.Server.Guards;
 /// as one while the owner, elsewhere, signs in at once; a name met by a thousand guessers still gets about a hundred
 /// guesses a day. A device already signed in as the name is counted by itself alone, so that not even guessers at
 /// the owner's own address keep it out. The right passphrase forgives its pair all of them, and its address and name
-/// only that try.
+/// only that try. The counts are kept in the store, so that every server process on it counts the same tries.
 /// </summary>
-internal sealed class SignInThrottle(TimeProvider clock) : IService
+internal sealed class SignInThrottle(Database database, TimeProvider clock) : IService
 {
     public const int FreePerName = 5;
     public const int FreePerAddress = 50;
     public static readonly TimeSpan FirstWait = TimeSpan.FromSeconds(2);
     public static readonly TimeSpan LongestWait = TimeSpan.FromMinutes(15);
 
-    private readonly FailureThrottle pairs = new(clock, FreePerName, FirstWait, LongestWait);
-    private readonly FailureThrottle names = new(clock, FreePerName, FirstWait, LongestWait);
-    private readonly FailureThrottle addresses = new(clock, FreePerAddress, FirstWait, LongestWait);
+    private readonly FailureThrottle pairs = Kept(database, clock, "sign-in pairs", FreePerName);
+    private readonly FailureThrottle names = Kept(database, clock, "sign-in names", FreePerName);
+    private readonly FailureThrottle addresses = Kept(database, clock, "sign-in addresses", FreePerAddress);
 
     /// <summary>Checks a credential for a name from an address, unless the caller must wait first.</summary>
     /// <param name="knownDevice">
@@ -73,6 +73,9 @@ internal sealed class SignInThrottle(TimeProvider clock) : IService
         names.Succeeded(nameKey);
         return (true, TimeSpan.Zero);
     }
+
+    private static FailureThrottle Kept(Database database, TimeProvider clock, string name, int free) =>
+        new(new StoreLedger(database, name, clock), clock, free, FirstWait, LongestWait);
 
     /// <summary>"Too many wrong tries. Try again in 8 s.": what a player is told, in whole seconds or minutes.</summary>
     public static string Refusal(TimeSpan wait) =>

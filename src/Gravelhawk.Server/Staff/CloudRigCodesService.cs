@@ -23,7 +23,10 @@ internal sealed class CloudRigCodesService(
     private const int LargestBuildChars = 1 << 20;
 
     // Wrong codes are counted as the keypad's other codes are, so that six digits cannot be walked.
-    private readonly GuessThrottle wrongCodes = new(clock);
+    private readonly GuessThrottle wrongCodes = new(
+        clock,
+        debts: new StoreLedger(database, "wrong cloud rig codes", clock)
+    );
 
     public void Map(IEndpointRouteBuilder routes)
     {
@@ -80,9 +83,8 @@ internal sealed class CloudRigCodesService(
                 )
                 .FirstOrDefault()
             : null;
-        TimeSpan wait;
-        lock (wrongCodes)
-            wait = wrongCodes.Charge(claimant, call.Address, xml is null);
+        var wait = wrongCodes.Charge(claimant, call.Address, xml is null);
+        wrongCodes.Forget(_ => true);
         if (wait > TimeSpan.Zero)
             throw ApiRefusal.TooMany(wait, $"Too many wrong codes. Try again in {FailureThrottle.InWords(wait)}.");
         if (xml is null)

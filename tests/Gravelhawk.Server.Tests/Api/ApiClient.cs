@@ -16,13 +16,21 @@ public sealed class ApiServer : IDisposable
     private static readonly HttpClient Client = new(new SocketsHttpHandler { UseProxy = false });
 
     private readonly GameServer server;
+    private readonly bool ownsFolder;
 
-    public ApiServer(TimeProvider? clock = null) =>
+    public ApiServer(TimeProvider? clock = null)
+        : this(Directory.CreateTempSubdirectory("gravelhawk-api-").FullName, clock) => ownsFolder = true;
+
+    /// <summary>A server on the data folder of another, as a second process on the same store is.</summary>
+    public ApiServer(string dataFolder, TimeProvider? clock = null)
+    {
+        DataFolder = dataFolder;
         server = GameServer
             .StartAsync(new(DataFolder) { Report = _ => { }, Clock = clock ?? TimeProvider.System })
             .Result;
+    }
 
-    public string DataFolder { get; } = Directory.CreateTempSubdirectory("gravelhawk-api-").FullName;
+    public string DataFolder { get; }
 
     public Uri Address => server.Address;
 
@@ -112,7 +120,8 @@ public sealed class ApiServer : IDisposable
     public void Dispose()
     {
         server.DisposeAsync().AsTask().Wait();
-        Directory.Delete(DataFolder, recursive: true);
+        if (ownsFolder)
+            Directory.Delete(DataFolder, recursive: true);
     }
 
     private JObject Registered(string device) =>

@@ -107,6 +107,7 @@ public sealed class SignInThrottleTests : IDisposable
         Assert.Equal(
             TimeSpan.FromSeconds(seconds),
             new FailureThrottle(
+                new MemoryLedger(),
                 TimeProvider.System,
                 SignInThrottle.FreePerName,
                 SignInThrottle.FirstWait,
@@ -117,7 +118,7 @@ public sealed class SignInThrottleTests : IDisposable
     [Fact]
     public void GuessersElsewhereSlowThemselvesAsOneAndTheOwnerSignsInAtOnce()
     {
-        SignInThrottle throttle = new(clock);
+        var throttle = server.Service<SignInThrottle>();
         var tries = Enumerable
             .Range(0, 14)
             .SelectMany(guesser => Enumerable.Range(0, 5).Select(_ => $"10.0.0.{guesser}"))

@@ -1,0 +1,98 @@
+using System.Net;
+using Gravelhawk.Backend;
+using Gravelhawk.Backend.Records;
+using Gravelhawk.Server.Guards;
+
+namespace Gravelhawk.Server.Tests.Api;
+
+/// <summary>Two servers on one data folder, as two processes on one store: a player may reach either with any call.</summary>
+public sealed class SharedStoreTests : IDisposable
+{
+    private readonly ShiftedClock clock = new();
+    private readonly ApiServer first;
+    private readonly ApiServer second;
+
+    public SharedStoreTests()
+    {
+        first = new(clock);
+        second = new(first.DataFolder, clock);
+    }
+
+    public void Dispose()
+    {
+        second.Dispose();
+        first.Dispose();
+    }
+
+    /// <summary>The same address on the other server.</summary>
+    private string OnSecond(string url) =>
+        new UriBuilder(url) { Host = second.Address.Host, Port = second.Address.Port }
+            .Uri
+            .AbsoluteUri;
+
+    [Fact]
+    public void ASessionAndAnUploadAddressFromOneServerAreGoodOnTheOther()
+    {
+        var login = first.Anonymous("shared-device");
+        var upload = first
+            .Call(
+                Endpoints.GetUserDataPreSignedUploadURL,
+                new UpdateUserDataRequest { UserGuid = login.UserGuid },
+                login.SessionTicket
+            )
+            .Url!;
+        const string Document = "{\"PlayerData\":{\"LastUpdated\":\"0001-01-01T00:00:00\",\"Value\":\"kept\"}}";
+        Assert.Equal(HttpStatusCode.OK, second.Send(HttpMethod.Put, OnSecond(upload), Document).Status);
+        // Good once, on whichever server it is used.
+        Assert.Equal(HttpStatusCode.Forbidden, first.Send(HttpMethod.Put, upload, Document).Status);
+
+        var download = second
+            .Call(
+                Endpoints.GetUserDataPreSignedDownloadURL,
+                new GetUserDataRequest { UserGuid = login.UserGuid },
+                login.SessionTicket
+            )
+            .Url!;
+        Assert.Contains("\"Value\":\"kept\"", first.Send(HttpMethod.Get, download).Body);
+
+        var (token, _) = first.VerifiedPlatform("shared-device", "rider", "correct horse battery");
+        Assert.Equal(HttpStatusCode.OK, second.Json("api/v1/identity/sessions", null, token).Status);
+    }
+
+    [Fact]
+    public void WrongPassphrasesSpreadOverTheServersAreCountedAsOne()
+    {
+        Assert.Equal(HttpStatusCode.OK, first.ProfileSignIn("rider", "correct horse battery").Status);
+        var answers = Enumerable
+            .Range(0, 20)
+            .Select(i => (i % 2 == 0 ? first : second).ProfileSignIn("rider", $"wrong guess {i}"))
+            .ToList();
+        // Free tries, the one that ends them and a little slack for a loaded machine: no more than one server gives.
+        Assert.InRange(
+            answers.Count(answer => answer.Status == HttpStatusCode.Forbidden),
+            SignInThrottle.FreePerName + 1,
+            SignInThrottle.FreePerName + 3
+        );
+        Assert.Equal(HttpStatusCode.TooManyRequests, second.ProfileSignIn("rider", "correct horse battery").Status);
+    }
+
+    [Fact]
+    public void AServerWhoseKeyIsNotTheStoresRefusesToStart()
+    {
+        var other = Directory.CreateTempSubdirectory("gravelhawk-api-").FullName;
+        try
+        {
+            // The store as it stands, its log of recent writes included.
+            foreach (var file in Directory.GetFiles(first.DataFolder, "server.db*"))
+                File.Copy(file, Path.Combine(other, Path.GetFileName(file)));
+            File.WriteAllBytes(Path.Combine(other, Signer.KeyFileName), new byte[32]);
+            var refusal = Assert.Throws<AggregateException>(() => new ApiServer(other, clock)).InnerException;
+            Assert.IsType<FormatException>(refusal);
+            Assert.Contains("signing key", refusal.Message);
+        }
+        finally
+        {
+            Directory.Delete(other, recursive: true);
+        }
+    }
+}
