@@ -91,6 +91,7 @@ public static class StandAloneServer
         var stopping = new TaskCompletionSource();
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        KeepThreadsReady();
         await using var server = await GameServer.StartAsync(options);
         Console.WriteLine($"Serving at {server.Address} with data in {options.DataFolder}. Ctrl+C stops.");
         if (!IPAddress.IsLoopback(options.Listen) && !options.SpeaksHttps)
@@ -107,6 +108,19 @@ public static class StandAloneServer
             stopping.TrySetResult();
         }
     }
+
+    /// <summary>
+    /// A call is answered on a pool thread that waits for the database while it reads or writes. The pool keeps a
+    /// thread a processor ready and adds about one a second beyond that, so a burst of hundreds of players' calls
+    /// would queue for threads rather than for the database; a shared server keeps enough for them at once.
+    /// </summary>
+    private static void KeepThreadsReady()
+    {
+        ThreadPool.GetMinThreads(out var workers, out var completions);
+        ThreadPool.SetMinThreads(Math.Max(workers, CallsAtOnce), completions);
+    }
+
+    private const int CallsAtOnce = 256;
 
     private static ServerOptions Listening(ServerOptions options, string text) =>
         IPEndPoint.TryParse(text, out var end)

@@ -61,6 +61,18 @@ internal sealed class RelayProcess : IDisposable
     /// <summary>The most memory the server has held at once, in MB.</summary>
     public double PeakMegabytes => Status("VmHWM:");
 
+    /// <summary>The processor time the server has had, on all its threads, in seconds.</summary>
+    public double ProcessorSeconds
+    {
+        get
+        {
+            // After the name in brackets: the state, then ten fields, then the user and system times in ticks.
+            var stat = File.ReadAllText($"/proc/{process.Id}/stat");
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            return (long.Parse(fields[11]) + long.Parse(fields[12])) / 100.0;
+        }
+    }
+
     private double Status(string field) =>
         File.ReadLines($"/proc/{process.Id}/status")
             .Where(line => line.StartsWith(field, StringComparison.Ordinal))

@@ -25,7 +25,7 @@ internal static class UploadBenchmark
         using var server = new RelayProcess();
         using var http = new HttpClient { Timeout = TimeSpan.FromMinutes(5) };
         var origin = new Uri($"http://127.0.0.1:{server.HttpPort}/");
-        var logins = Enumerable.Range(0, 4).Select(i => Login(http, origin, $"uploader-{i}")).ToList();
+        var logins = Enumerable.Range(0, 4).Select(i => ServerApi.Login(http, origin, $"uploader-{i}")).ToList();
         BenchmarkSuite.Report("uploads_base_mb", server.HeldMegabytes);
 
         var one = Put(http, UploadAddress(http, origin, logins[0]));
@@ -68,13 +68,15 @@ internal static class UploadBenchmark
     }
 
     private static string DownloadAddress(HttpClient http, Uri origin, LoginResult login) =>
-        Call(
-            http,
-            origin,
-            Endpoints.GetUserDataPreSignedDownloadURL,
-            new GetUserDataRequest { UserGuid = login.UserGuid },
-            login.SessionTicket
-        ).Url!;
+        ServerApi
+            .Call(
+                http,
+                origin,
+                Endpoints.GetUserDataPreSignedDownloadURL,
+                new GetUserDataRequest { UserGuid = login.UserGuid },
+                login.SessionTicket
+            )
+            .Url!;
 
     private static int Put(HttpClient http, string address, long bytes = SaveBytes)
     {
@@ -92,39 +94,16 @@ internal static class UploadBenchmark
         }
     }
 
-    private static LoginResult Login(HttpClient http, Uri origin, string device) =>
-        Call(http, origin, Endpoints.LoginWithAnonymous, new LoginWithAnonymousRequest { DeviceId = device }, null);
-
     private static string UploadAddress(HttpClient http, Uri origin, LoginResult login) =>
-        Call(
-            http,
-            origin,
-            Endpoints.GetUserDataPreSignedUploadURL,
-            new UpdateUserDataRequest { UserGuid = login.UserGuid },
-            login.SessionTicket
-        ).Url!;
-
-    private static TResult Call<TRequest, TResult>(
-        HttpClient http,
-        Uri origin,
-        Endpoint<TRequest, TResult> endpoint,
-        TRequest request,
-        string? ticket
-    )
-        where TRequest : SelvarinRequestCommon
-        where TResult : SelvarinResultCommon
-    {
-        using HttpRequestMessage message = new(HttpMethod.Post, new Uri(origin, "api" + endpoint.Path))
-        {
-            Content = new StringContent(BackendJson.Write(request), Encoding.UTF8, "application/json"),
-        };
-        message.Headers.TryAddWithoutValidation("x-api-key", BackendSettings.Current.ApiKey);
-        if (ticket is not null)
-            message.Headers.TryAddWithoutValidation("X-Authorization", ticket);
-        using var reply = http.Send(message);
-        var envelope = BackendJson.Read<HttpResponseObject>(reply.Content.ReadAsStringAsync().Result);
-        return BackendJson.Read<TResult>(envelope.data!);
-    }
+        ServerApi
+            .Call(
+                http,
+                origin,
+                Endpoints.GetUserDataPreSignedUploadURL,
+                new UpdateUserDataRequest { UserGuid = login.UserGuid },
+                login.SessionTicket
+            )
+            .Url!;
 
     /// <summary>A save document of a given size, made as it is read, so that this process holds none of it.</summary>
     private sealed class SaveDocument(long length) : Stream
