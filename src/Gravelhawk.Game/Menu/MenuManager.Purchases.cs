@@ -53,7 +53,7 @@ public sealed partial class MenuManager
             return;
 
         if (id == QorUtility.EquippedTrailerID)
-            UnequipTrailers();
+            MainScreen?.UnequipTrailers();
         VehicleTrade.Sell(car, id, price, _vehiclesModule);
         OnSoldVehicle?.Invoke();
         VehicleTrade.ReportSold(car, price);

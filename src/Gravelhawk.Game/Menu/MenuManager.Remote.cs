@@ -75,7 +75,7 @@ public sealed partial class MenuManager
         FtueRemoteConfigData.ApplyRunnerSideEffects();
         QorBootstrap.TryInitialize();
         PlatformAuthAdapter.TryEnsurePlatformSession(false);
-        UpdateLoadCarOnTrailerButtonState();
+        MainScreen?.UpdateLoadCarOnTrailerButtonState();
     }
 
     private void ApplyFlags(FirebaseFeatureFlags.FirebaseFeatureFlagsResult flags)

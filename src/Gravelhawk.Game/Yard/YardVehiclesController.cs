@@ -180,7 +180,7 @@ public sealed partial class YardVehiclesController(MenuManager menu) : Component
         StartRoutine(FocusDetail());
         menu.UpdateSideButtons();
         menu.UpdateLowerButtons();
-        menu.UpdateLoadCarOnTrailerButtonState();
+        MainMenuController.Instance?.UpdateLoadCarOnTrailerButtonState();
         menu.RaiseVehicleChanged();
     }
 }

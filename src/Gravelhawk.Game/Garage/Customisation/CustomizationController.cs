@@ -272,6 +272,6 @@ public sealed partial class CustomizationController : UIController
     private void SwitchLights(bool on)
     {
         if (menu.LightsOn != on)
-            menu.ToggleLights();
+            VehicleController.Instance?.ToggleLights();
     }
 }

@@ -12,12 +12,20 @@ internal sealed class CarMenuWindow : Widget
     public readonly Label title = Heading().FontSize(24f);
     public readonly Entry washButton = new("Wash", Icons.Wash, () => menu.RaiseWashRequested());
     public readonly Entry repairButton = new("Repair", Icons.Wrench, () => menu.RaiseRepairRequested());
-    public readonly Entry equipTrailerButton = new("EquipTrailer", Icons.Hitch, () => menu.EquipTrailerConfirmed());
-    public readonly Entry loadCarOnTrailerButton = new("LoadOnTrailer", Icons.Trailer, () => menu.LoadCarOnTrailer());
+    public readonly Entry equipTrailerButton = new(
+        "EquipTrailer",
+        Icons.Hitch,
+        () => MainMenuController.Instance?.EquipTrailerConfirmed()
+    );
+    public readonly Entry loadCarOnTrailerButton = new(
+        "LoadOnTrailer",
+        Icons.Trailer,
+        () => MainMenuController.Instance?.LoadCarOnTrailer()
+    );
     public readonly Entry unloadCarsFromTrailerButton = new(
         "Unload",
         Icons.Download,
-        () => menu.UnloadCarsFromTrailer()
+        () => MainMenuController.Instance?.UnloadCarsFromTrailer()
     );
     public readonly Entry submitForCarShowButton = new(
         "EnterCarShow",

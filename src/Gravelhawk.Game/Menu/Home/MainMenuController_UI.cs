@@ -50,7 +50,11 @@ internal sealed class MainMenuController_UI
     public readonly Label bountyTrailTimerText = Label().Shadowed().Named("BountyTrailTimer");
     public readonly Label goldRushTimerText = Label().Shadowed().Named("GoldRushTimer");
     public readonly Widget goldRushIcon;
-    public readonly Button unequipTrailerButton = HudButton(Icons.Hitch, "Menu.Unhitch", () => menu.UnequipTrailers());
+    public readonly Button unequipTrailerButton = HudButton(
+        Icons.Hitch,
+        "Menu.Unhitch",
+        () => MainMenuController.Instance?.UnequipTrailers()
+    );
     public readonly Button fieldFindDetailsButton = PrimaryButton("Menu.FieldFind", () => menu.ShowFieldFindMessage());
     public readonly Button moreGamesButton = HudButton(
         Icons.Gamepad,
