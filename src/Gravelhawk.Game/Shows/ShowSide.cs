@@ -19,6 +19,9 @@ public abstract class ShowSide
     /// <summary>Proves the entries of a player who has not signed in; the server shows it to nobody.</summary>
     protected static string Install => Accounts.UserManager.UserGuidAnonymous;
 
+    public static ShowSide Car => CarShowSide.Instance;
+    public static ShowSide Boat => BoatShowSide.Instance;
+
     public abstract MenuState MenuState { get; }
     public abstract string TitleKey { get; }
 
