@@ -8,7 +8,7 @@ public sealed class BoatShowController : VehicleShowController<BoatShowControlle
 {
     public const string PurchasedWinnersKey = "PurchasedWinnerBoats";
 
-    protected override ShowSide Side => BoatShowSide.Instance;
+    protected override ShowSide Side => ShowSides.Boat;
 
     protected override ShowStage? Stage => menuManager?.BoatShowEnvironment?.Stage;
 

@@ -8,7 +8,7 @@ public sealed class CarShowController : VehicleShowController<CarShowController>
 {
     public const string PurchasedWinnersKey = "PurchasedWinnerCars";
 
-    protected override ShowSide Side => CarShowSide.Instance;
+    protected override ShowSide Side => ShowSides.Car;
 
     protected override ShowStage? Stage => menuManager?.CarShowEnvironment.Stage;
 

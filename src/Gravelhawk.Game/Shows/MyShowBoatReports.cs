@@ -22,7 +22,7 @@ public static class MyShowBoatReports
 {
     public const string Key = "ShowBoatReports";
 
-    private static readonly ShowListStore<ShowBoatReportSaveData, ShowBoatReport> Store = new(
+    internal static readonly ShowListStore<ShowBoatReportSaveData, ShowBoatReport> Store = new(
         Key,
         data => data.myReports,
         (data, list) => data.myReports = list,

@@ -7,19 +7,9 @@ public sealed class ShowBoatData : ShowEntryData
 {
     public string showBoatId = "";
 
-    public override string VehicleId => showBoatId;
-
-    public static ShowBoatData From(CarShowEntry entry)
+    public override string VehicleId
     {
-        var data = new ShowBoatData { showBoatId = entry.VehicleId ?? "" };
-        data.Fill(entry);
-        return data;
-    }
-
-    public static ShowBoatData From(CarShowWinner winner)
-    {
-        var data = new ShowBoatData();
-        data.Fill(winner);
-        return data;
+        get => showBoatId;
+        set => showBoatId = value;
     }
 }

@@ -17,19 +17,9 @@ public sealed class ShowCarData : ShowEntryData
     public string saveKey = "";
     public int entryNumber;
 
-    public override string VehicleId => showCarId;
-
-    public static ShowCarData From(CarShowEntry entry)
+    public override string VehicleId
     {
-        var data = new ShowCarData { showCarId = entry.VehicleId ?? "" };
-        data.Fill(entry);
-        return data;
-    }
-
-    public static ShowCarData From(CarShowWinner winner)
-    {
-        var data = new ShowCarData();
-        data.Fill(winner);
-        return data;
+        get => showCarId;
+        set => showCarId = value;
     }
 }

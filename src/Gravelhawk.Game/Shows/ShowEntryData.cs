@@ -24,15 +24,16 @@ public abstract class ShowEntryData
     public int voteCount;
 
     /// <summary>The entrant's own id of the vehicle.</summary>
-    public abstract string VehicleId { get; }
+    public abstract string VehicleId { get; set; }
 
-    protected void Fill(CarShowEntry entry)
+    internal void Fill(CarShowEntry entry)
     {
+        VehicleId = entry.VehicleId ?? "";
         (entryGuid, ownerName, rigName) = (entry.EntryGuid ?? "", entry.OwnerName ?? "", entry.RigName ?? "");
         (vehicleXmlData, rating, voteCount) = (entry.XmlData ?? "", (float)entry.Rating, entry.VoteCount);
     }
 
-    protected void Fill(CarShowWinner winner)
+    internal void Fill(CarShowWinner winner)
     {
         (entryGuid, ownerName, rigName) = (winner.EntryGuid ?? "", winner.OwnerName ?? "", winner.RigName ?? "");
         (vehicleXmlData, moneyPrice) = (winner.XmlData ?? "", winner.MainMenuPrice);

@@ -55,11 +55,11 @@ public abstract partial class ShowScreen<TShow>
     {
         if (Show.SelectedEntry is not { } entry)
             return;
-        var mine = Side.MyRating(entry.entryGuid);
+        var mine = Side.Activity.MyRating(entry.entryGuid);
         rigNameText.Text = string.Format("WinnerRigName".GetLocalization(), entry.rigName, entry.ownerName);
         RefreshVoteCounter();
         var hallOfFame = Show.sortType == CarShowSortType.HallOfFame;
-        var own = Side.IsOwnEntry(entry.entryGuid) && !hallOfFame;
+        var own = Side.Activity.IsOwnEntry(entry.entryGuid) && !hallOfFame;
         ratingPanel.Visible = false;
         if (Side.Stage == CarShowStage.Voting && !hallOfFame && VotingSecondsLeft() > 0)
         {
@@ -73,7 +73,7 @@ public abstract partial class ShowScreen<TShow>
         // only while entries are open can it still be taken back.
         myRigPanel.Visible = own;
         withdrawButton.Visible = own && Side.Stage == CarShowStage.Submitting;
-        reportButton.Interactable = !hallOfFame && !Side.IsReported(entry.entryGuid);
+        reportButton.Interactable = !hallOfFame && !Side.Activity.IsReported(entry.entryGuid);
     }
 
     private double VotingSecondsLeft() =>
@@ -96,7 +96,7 @@ public abstract partial class ShowScreen<TShow>
     /// </summary>
     private void FillRateStars(int stars)
     {
-        var own = Show.SelectedEntry is { } entry && Side.IsOwnEntry(entry.entryGuid);
+        var own = Show.SelectedEntry is { } entry && Side.Activity.IsOwnEntry(entry.entryGuid);
         foreach (var (index, star) in yourRateStars.Index())
         {
             star.Icon.Symbol = index < stars ? Icons.Star : Icons.StarOutline;
@@ -111,7 +111,7 @@ public abstract partial class ShowScreen<TShow>
         if (Show.SelectedEntry is not { } entry)
             return;
         ShowRating(entry);
-        FillRateStars(Side.MyRating(entry.entryGuid));
+        FillRateStars(Side.Activity.MyRating(entry.entryGuid));
         RefreshVoteCounter();
     }
 

@@ -1,6 +1,7 @@
-using Gravelhawk.Backend;
 using Gravelhawk.Backend.Records;
 using Gravelhawk.Game.Accounts.Client;
+using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Vehicles;
 
 namespace Gravelhawk.Game.Shows;
@@ -13,166 +14,131 @@ public sealed record ShowPage(
     List<int>? RandomOrder
 );
 
-/// <summary>Everything in which the car show and the boat show differ: their calls, records, stores, keys and texts.</summary>
-public abstract class ShowSide
+/// <summary>A show's figures in the session, from the configuration and the last page.</summary>
+public readonly record struct ShowFigures(
+    bool Enabled,
+    CarShowStage Stage,
+    int MaxEntries,
+    TimeSpan VotingTimeLeft,
+    float InfoUpdateLocalTime,
+    int EntryFee,
+    bool RequireFacebook
+);
+
+/// <summary>
+/// One show as the screens see it: its calls, its records on this device, its keys and texts, and its hooks into the
+/// menu and the analytics. The car show and the boat show are each one of these (<see cref="ShowSides"/>); everything
+/// that differs between them is said here, and the screens work the same for both.
+/// </summary>
+public sealed class ShowSide
 {
-    /// <summary>Proves the entries of a player who has not signed in; the server shows it to nobody.</summary>
-    protected static string Install => Accounts.UserManager.UserGuidAnonymous;
-
-    public static ShowSide Car => CarShowSide.Instance;
-    public static ShowSide Boat => BoatShowSide.Instance;
-
-    public abstract MenuState MenuState { get; }
-    public abstract string TitleKey { get; }
+    public required MenuState MenuState { get; init; }
+    public required string TitleKey { get; init; }
 
     /// <summary>The orders the screen offers.</summary>
-    public abstract IReadOnlyList<CarShowSortType> Sorts { get; }
+    public required IReadOnlyList<CarShowSortType> Sorts { get; init; }
 
-    /// <summary>Colours the filled stars of an average, as the boat show does from red to green.</summary>
-    public virtual void TintStars(Engine.UI.Widget stars, float fill) { }
-
-    public abstract string VotingAwardReason { get; }
-    public abstract string AwardReason { get; }
-    public abstract string EntryFeeReason { get; }
+    public required string VotingAwardReason { get; init; }
+    public required string AwardReason { get; init; }
+    public required string EntryFeeReason { get; init; }
 
     /// <summary>Why the fee came back, for an entry the show did not take.</summary>
-    public abstract string EntryFeeReturnedReason { get; }
-    public abstract string RatingsTodayKey { get; }
+    public required string EntryFeeReturnedReason { get; init; }
+    public required string RatingsTodayKey { get; init; }
 
     /// <summary>The texts' keys and the log lines, where the two shows word them apart.</summary>
-    public abstract ShowWording Wording { get; }
+    public required ShowWording Wording { get; init; }
 
-    // The show's figures in the session, from the configuration and the last page.
-    public abstract bool Enabled { get; }
-    public abstract CarShowStage Stage { get; }
-    public abstract int MaxEntries { get; }
-    public abstract TimeSpan VotingTimeLeft { get; }
-    public abstract float InfoUpdateLocalTime { get; }
-    public abstract int EntryFee { get; }
-    public abstract bool RequireFacebook { get; }
-    public abstract void CopyConfig(ShowConfig config);
+    public required ShowWire Wire { get; init; }
+
+    /// <summary>The player's own entries, stars and reports in this show, on this device.</summary>
+    public required ShowActivity Activity { get; init; }
+
+    /// <summary>A new, empty entry of this show, for the server's record to fill.</summary>
+    public required Func<ShowEntryData> NewData { get; init; }
+
+    public required Func<ShowFigures> Figures { get; init; }
+    public bool Enabled => Figures().Enabled;
+    public CarShowStage Stage => Figures().Stage;
+    public int MaxEntries => Figures().MaxEntries;
+    public TimeSpan VotingTimeLeft => Figures().VotingTimeLeft;
+    public float InfoUpdateLocalTime => Figures().InfoUpdateLocalTime;
+    public int EntryFee => Figures().EntryFee;
+    public bool RequireFacebook => Figures().RequireFacebook;
+
+    /// <summary>Takes in the settings a page brought, if they are this show's.</summary>
+    public required Action<ShowConfig> CopyConfig { get; init; }
 
     /// <summary>Refreshes the main screen's button and count-down of this show.</summary>
-    public abstract void UpdateTimer(Menu.MenuManager? menu);
-
-    /// <summary>Readies a vehicle of this show before its owner's document is applied.</summary>
-    public virtual void Prepare(CarComponents car) { }
-
-    /// <summary>Whether an empty stand can be selected, as the car show allows and the boat show does not.</summary>
-    public virtual bool SelectsEmptyStands => true;
-
-    /// <summary>The car show's winner appears as it arrives; the boat show's waits for the main screen's switch.</summary>
-    public virtual bool ShowsWinnerAtOnce => true;
+    public required Action<MenuManager?> UpdateTimer { get; init; }
 
     /// <summary>Whether the main screen offers this show now.</summary>
-    public abstract bool IsOffered(Menu.MenuManager menu);
+    public required Func<MenuManager, bool> IsOffered { get; init; }
 
     /// <summary>Subscribes a handler to, or unsubscribes it from, the menu's news that the winner setting changed.</summary>
-    public abstract void WinnerSettingChanged(Menu.MenuManager menu, bool subscribe, Action handler);
+    public required Action<MenuManager, bool, Action> WinnerSettingChanged { get; init; }
 
     /// <summary>Subscribes the submit window to, or unsubscribes it from, the main screen's request to enter.</summary>
-    public abstract void SubmitRequested(Menu.MenuManager menu, bool subscribe, Action handler);
+    public required Action<MenuManager, bool, Action> SubmitRequested { get; init; }
+
+    public required Func<CarComponents, ShowEntryData?> DataOf { get; init; }
+
+    /// <summary>Puts an entry on the vehicle that stands for it, and marks the winner's.</summary>
+    public required Action<CarComponents, ShowEntryData, bool> Attach { get; init; }
+
+    /// <summary>Readies a vehicle of this show before its owner's document is applied.</summary>
+    public Action<CarComponents> Prepare { get; init; } = _ => { };
+
+    /// <summary>Colours the filled stars of an average, as the boat show does from red to green.</summary>
+    public Action<Engine.UI.Widget, float> TintStars { get; init; } = (_, _) => { };
+
+    /// <summary>Whether an empty stand can be selected, as the car show allows and the boat show does not.</summary>
+    public bool SelectsEmptyStands { get; init; } = true;
+
+    /// <summary>The car show's winner appears as it arrives; the boat show's waits for the main screen's switch.</summary>
+    public bool ShowsWinnerAtOnce { get; init; } = true;
 
     /// <summary>The crash report's keys while a winner is handled; the boat show keeps none.</summary>
-    public virtual Analytics.CrashlyticsKeysBlock? WinnerKeys(ShowEntryData? winner) => null;
+    public Func<ShowEntryData?, CrashlyticsKeysBlock?> WinnerKeys { get; init; } = _ => null;
 
-    public abstract ShowEntryData? DataOf(CarComponents car);
-    public abstract void Attach(CarComponents car, ShowEntryData data, bool winner);
+    public required Action<int, int, int> ShowAwardWindow { get; init; }
+    public required Action SendOpened { get; init; }
+    public required Action<CarComponents?, int> SendVote { get; init; }
 
-    public abstract void RequestPage(
+    /// <summary>Says that a vehicle was sent, and whether the show took it.</summary>
+    public required Action<CarComponents?, bool> SendEntered { get; init; }
+
+    // The calls, in the screens' own terms.
+
+    public void RequestPage(
         int skip,
         int sort,
         bool randomOrder,
         Action<ShowPage> result,
         Action<SelvarinError> error
-    );
-
-    public abstract void Vote(string entryGuid, int stars, Action<decimal> result, Action<SelvarinError> error);
-    public abstract void Report(string entryGuid, Action<SelvarinError> error);
-    public abstract void Remove(string entryGuid, Action result, Action<SelvarinError> error);
-
-    public abstract void Claim(
-        List<string> entryGuids,
-        Action<GravelhawkCarShowAwardClaimResult> result,
-        Action<SelvarinError> error
-    );
-
-    // The calls whose boat records are the car show's under other names, sent the same way for either show.
-
-    protected static void Vote<TRequest, TResult>(
-        Endpoint<TRequest, TResult> endpoint,
-        string entryGuid,
-        int stars,
-        Action<decimal> result,
-        Action<SelvarinError> error
-    )
-        where TRequest : GravelhawkCarShowVoteRequest, new()
-        where TResult : GravelhawkCarShowVoteResult =>
-        endpoint.Call(
-            new()
-            {
-                EntryGuid = entryGuid,
-                Rating = stars,
-                UserGuidAnonymous = Install,
-            },
-            vote => result(vote.Rating),
+    ) =>
+        Wire.Page(
+            (skip, sort, randomOrder),
+            page => result(new(page.Config, page.TotalEntries, [.. page.Entries.Select(Data)], page.RandomOrder)),
             error
         );
 
-    protected static void Report<TRequest, TResult>(
-        Endpoint<TRequest, TResult> endpoint,
-        string entryGuid,
-        Action<SelvarinError> error
-    )
-        where TRequest : CarShowReportRequest, new()
-        where TResult : CarShowReportResult =>
-        endpoint.Call(new() { EntryGuid = entryGuid, UserGuidAnonymous = Install }, null, error);
+    public void RequestWinner(Action<ShowEntryData?> result, Action<SelvarinError> error) =>
+        Wire.Winner(true, winner => result(winner is null ? null : Data(winner)), error);
 
-    protected static void Remove<TRequest, TResult>(
-        Endpoint<TRequest, TResult> endpoint,
-        string entryGuid,
-        Action result,
-        Action<SelvarinError> error
-    )
-        where TRequest : GravelhawkCarShowEntryRemoveRequest, new()
-        where TResult : GravelhawkCarShowEntryRemoveResult =>
-        endpoint.Call(new() { EntryGuid = entryGuid, UserGuidAnonymous = Install }, _ => result(), error);
+    private ShowEntryData Data(CarShowEntry entry)
+    {
+        var data = NewData();
+        data.Fill(entry);
+        return data;
+    }
 
-    protected static void Claim<TRequest, TResult>(
-        Endpoint<TRequest, TResult> endpoint,
-        List<string> entryGuids,
-        Action<GravelhawkCarShowAwardClaimResult> result,
-        Action<SelvarinError> error
-    )
-        where TRequest : GravelhawkCarShowAwardClaimRequest, new()
-        where TResult : GravelhawkCarShowAwardClaimResult =>
-        endpoint.Call(new() { EntryGuids = entryGuids, UserGuidAnonymous = Install }, result, error);
-
-    public abstract void RequestWinner(Action<ShowEntryData?> result, Action<SelvarinError> error);
-
-    public abstract void Enter(
-        CarShowEntry entry,
-        Action<(string? Guid, bool Full, bool Limit, bool New)> result,
-        Action<SelvarinError> error
-    );
-
-    // The player's own activity on this device.
-    public abstract bool IsOwnEntry(string entryGuid);
-    public abstract List<string> OwnEntryGuids();
-    public abstract bool IsMostRecentSubmission(string? vehicleId);
-    public abstract void AddOwnEntry(string entryGuid, string vehicleId);
-    public abstract void AddRating(string entryGuid, int stars);
-
-    /// <summary>Unlocks the stars of an entry whose rating the server never took.</summary>
-    public abstract void RemoveRating(string entryGuid);
-    public abstract int MyRating(string entryGuid);
-    public abstract void AddReport(string entryGuid);
-    public abstract bool IsReported(string entryGuid);
-
-    public abstract void ShowAwardWindow(int gold, int money, int place);
-    public abstract void SendOpened();
-    public abstract void SendVote(CarComponents? car, int stars);
-    public abstract void SendEntered(CarComponents? car, bool accepted);
+    private ShowEntryData Data(CarShowWinner winner)
+    {
+        var data = NewData();
+        data.Fill(winner);
+        return data;
+    }
 }
 
 /// <summary>The keys of a show's texts and its log lines.</summary>

@@ -5,7 +5,7 @@ namespace Gravelhawk.Game.Shows;
 /// <summary>Enters the current yard vehicle in the car show.</summary>
 public sealed class SubmitForCarShowWindowController : SubmitForShowWindow<SubmitForCarShowWindowController>
 {
-    protected override ShowSide Side => CarShowSide.Instance;
+    protected override ShowSide Side => ShowSides.Car;
 
     public void CarShowFacebookLogin() => OnFacebookLoginPressed();
 

@@ -73,7 +73,8 @@ public abstract class SubmitForShowWindow<TSelf> : MenuScreenController<TSelf>
         nameInputField.SetSilently("");
         submitButton.Interactable = false;
         submitGoldPriceText.Text = Side.EntryFee.ToString(QorUtility.UsCultureInfo);
-        var again = menu.CurrentVehicle is { } car && Side.IsMostRecentSubmission(car.vehicleDataManager.VehicleID);
+        var again =
+            menu.CurrentVehicle is { } car && Side.Activity.IsMostRecentSubmission(car.vehicleDataManager.VehicleID);
         // Entering the same rig again costs nothing: the fee would contradict the caption that says so.
         if (again)
             submitButton.SetWords("FREE".GetLocalization());
@@ -99,7 +100,7 @@ public abstract class SubmitForShowWindow<TSelf> : MenuScreenController<TSelf>
         if (menuManager is not { } menu || menu.CurrentVehicle is not { } car)
             return;
         var vehicleId = car.vehicleDataManager.VehicleID ?? "";
-        var again = Side.IsMostRecentSubmission(vehicleId);
+        var again = Side.Activity.IsMostRecentSubmission(vehicleId);
         var rigName = nameInputField.Value.Trim();
         var sent = ShowEntryFee.TrySend(
             menu.CurrencyModule,
@@ -118,7 +119,7 @@ public abstract class SubmitForShowWindow<TSelf> : MenuScreenController<TSelf>
     private void Send(Vehicles.CarComponents car, string vehicleId, string rigName, Action<bool> taken)
     {
         submitButton.Interactable = false;
-        Side.Enter(
+        Side.Wire.Enter(
             new CarShowEntry
             {
                 UserGuid = UserManager.UserGuid,
@@ -160,7 +161,7 @@ public abstract class SubmitForShowWindow<TSelf> : MenuScreenController<TSelf>
         else
         {
             if (!string.IsNullOrEmpty(reply.Guid))
-                Side.AddOwnEntry(reply.Guid, vehicleId);
+                Side.Activity.AddOwnEntry(reply.Guid, vehicleId);
             message = string.Format(Side.Wording.Submitted.GetLocalization(), rigName);
         }
         menuManager?.ShowMessage(message);

@@ -18,7 +18,7 @@ public abstract partial class VehicleShowController<TSelf>
         if (SelectedEntry is not { } entry)
             return;
         var car = SelectedVehicle;
-        Side.AddRating(entry.entryGuid, stars);
+        Side.Activity.AddRating(entry.entryGuid, stars);
         Log.Info($"{Side.Wording.VoteLog}{entry.VehicleId}: {stars} stars");
         var playAge = WallClock.Now - FirstLaunch();
         VotesCounter++;
@@ -32,9 +32,8 @@ public abstract partial class VehicleShowController<TSelf>
             Log.Warning(Side.Wording.InvalidRating);
             return;
         }
-        Side.Vote(
-            entry.entryGuid,
-            stars,
+        Side.Wire.Vote(
+            (entry.entryGuid, stars),
             rating =>
             {
                 entry.rating = (float)rating;
@@ -50,7 +49,7 @@ public abstract partial class VehicleShowController<TSelf>
     private void VoteFailed(ShowEntryData entry, SelvarinError error)
     {
         Log.Warning("Error: " + error.GenerateErrorReport());
-        Side.RemoveRating(entry.entryGuid);
+        Side.Activity.RemoveRating(entry.entryGuid);
         if (VotesCounter > 0)
             VotesCounter--;
         OnRatingUpdated?.Invoke();
@@ -71,8 +70,8 @@ public abstract partial class VehicleShowController<TSelf>
     {
         if (SelectedEntry is not { } entry)
             return;
-        Side.AddReport(entry.entryGuid);
-        Side.Report(entry.entryGuid, error => Log.Warning("Error: " + error.GenerateErrorReport()));
+        Side.Activity.AddReport(entry.entryGuid);
+        Side.Wire.Report(entry.entryGuid, _ => { }, error => Log.Warning("Error: " + error.GenerateErrorReport()));
         OnReported?.Invoke();
     }
 
@@ -81,14 +80,14 @@ public abstract partial class VehicleShowController<TSelf>
     {
         if (
             SelectedEntry is not { } entry
-            || !Side.IsOwnEntry(entry.entryGuid)
+            || !Side.Activity.IsOwnEntry(entry.entryGuid)
             || sortType == CarShowSortType.HallOfFame
             || Side.Stage != CarShowStage.Submitting
         )
             return;
-        Side.Remove(
+        Side.Wire.Remove(
             entry.entryGuid,
-            () => LoadPage(selectedPageIndex),
+            _ => LoadPage(selectedPageIndex),
             error => Log.Warning("Error: " + error.GenerateErrorReport())
         );
     }
@@ -96,10 +95,10 @@ public abstract partial class VehicleShowController<TSelf>
     /// <summary>At every opening: the server pays each win once, so nothing is remembered here.</summary>
     private void ClaimAwards()
     {
-        var own = Side.OwnEntryGuids();
+        var own = Side.Activity.OwnEntryGuids();
         if (own.Count == 0)
             return;
-        Side.Claim(
+        Side.Wire.Claim(
             own,
             award =>
             {

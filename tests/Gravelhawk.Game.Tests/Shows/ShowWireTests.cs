@@ -32,7 +32,7 @@ public sealed class ShowWireTests : EngineTest
 
     public static TheoryData<string> Shows => ["Car", "Boat"];
 
-    private static ShowSide SideOf(string show) => show == "Car" ? ShowSide.Car : ShowSide.Boat;
+    private static ShowSide SideOf(string show) => show == "Car" ? ShowSides.Car : ShowSides.Boat;
 
     private string Install => UserManager.UserGuidAnonymous;
 
@@ -101,7 +101,7 @@ public sealed class ShowWireTests : EngineTest
             XmlData = "<VehicleData/>",
         };
         var entered = Await<(string? Guid, bool Full, bool Limit, bool New)>(done =>
-            SideOf(show).Enter(entry, done, Fail)
+            SideOf(show).Wire.Enter(entry, done, Fail)
         );
 
         Assert.Equal(
@@ -120,7 +120,7 @@ public sealed class ShowWireTests : EngineTest
         var version = Device.AppVersion;
 
         server.Answer("""{"Rating":3.5}""");
-        Assert.Equal(3.5m, Await<decimal>(done => side.Vote("e-3", 4, done, Fail)));
+        Assert.Equal(3.5m, Await<decimal>(done => side.Wire.Vote(("e-3", 4), done, Fail)));
         Assert.Equal(path + "Vote", server.Path);
         Assert.Equal(
             $$"""{"UserGuidAnonymous":"{{Install}}","EntryGuid":"e-3","Rating":4.0,"ApplicationVersion":"{{version}}"}""",
@@ -128,15 +128,14 @@ public sealed class ShowWireTests : EngineTest
         );
 
         server.Answer("{}");
-        side.Report("e-4", Fail);
-        RunUntil(() => server.Calls == 2);
+        Await<bool>(done => side.Wire.Report("e-4", done, Fail));
         Assert.Equal(path + "Report", server.Path);
         Assert.Equal(
             $$"""{"UserGuidAnonymous":"{{Install}}","EntryGuid":"e-4","ApplicationVersion":"{{version}}"}""",
             server.Body
         );
 
-        Await<bool>(done => side.Remove("e-5", () => done(true), Fail));
+        Await<bool>(done => side.Wire.Remove("e-5", done, Fail));
         Assert.Equal(path + "EntryRemove", server.Path);
         Assert.Equal(
             $$"""{"UserGuidAnonymous":"{{Install}}","EntryGuid":"e-5","ApplicationVersion":"{{version}}"}""",
@@ -144,7 +143,7 @@ public sealed class ShowWireTests : EngineTest
         );
 
         server.Answer("""{"isWinner":true,"Place":2,"GoldAward":150,"MoneyAward":30000}""");
-        var claimed = Await<GravelhawkCarShowAwardClaimResult>(done => side.Claim(["e-6", "e-7"], done, Fail));
+        var claimed = Await<GravelhawkCarShowAwardClaimResult>(done => side.Wire.Claim(["e-6", "e-7"], done, Fail));
         Assert.Equal(path + "AwardClaim", server.Path);
         Assert.Equal(
             $$"""{"UserGuidAnonymous":"{{Install}}","EntryGuids":["e-6","e-7"],"ApplicationVersion":"{{version}}"}""",
@@ -181,7 +180,6 @@ public sealed class ShowWireTests : EngineTest
         public Uri Address { get; }
         public string Path { get; private set; } = "";
         public string Body { get; private set; } = "";
-        public int Calls { get; private set; }
 
         public void Answer(string json) => result = json;
 
@@ -203,7 +201,6 @@ public sealed class ShowWireTests : EngineTest
                 using (var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8))
                     Body = await reader.ReadToEndAsync();
                 Path = context.Request.Url!.AbsolutePath["/api".Length..];
-                Calls++;
                 var envelope = BackendJson.Write(
                     new HttpResponseObject
                     {
