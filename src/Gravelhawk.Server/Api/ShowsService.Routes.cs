@@ -6,27 +6,33 @@ namespace Gravelhawk.Server.Api;
 // The two shows' calls: the same work under each show's own records.
 internal sealed partial class ShowsService
 {
+    // Each show's calls, and where its records name a field apart: the page's sort, settings and entries, the flag
+    // that the show is full, and the winner. Those names are what the game sends and reads, so they never change.
+
     private void MapCarShow(ApiRoutes api)
     {
         const ShowKind Car = ShowKind.Car;
-        api.Handle(
+        MapPages(
+            api,
+            Car,
             Endpoints.GravelhawkCarShowGet,
-            (_, request) =>
-                CarShowAnswer(GetPage(Car, request.CarShowSortTypeId, request.Skip, request.GenerateRandomPageOrder))
+            Endpoints.CarShowLiveSearch,
+            request => request.CarShowSortTypeId,
+            (config, full, stage, entries) =>
+            {
+                var car = (RemoteConfigCarShow)config;
+                (car.CarShowFull, car.CarShowStageId) = (full, stage);
+                return new() { CarShowConfig = car, CarShowEntries = entries };
+            }
         );
-        api.Handle(
+        MapEnter(
+            api,
+            Car,
             Endpoints.GravelhawkCarShowEnter,
-            (call, request) =>
-                Answer(
-                    Enter(call, Car, request.Entry),
-                    new GravelhawkCarShowEnterResult(),
-                    (result, full) => result.CarShowIsFull = full
-                )
+            request => request.Entry,
+            (result, full) => result.CarShowIsFull = full
         );
-        api.Handle(
-            Endpoints.GravelhawkCarShowWinnerGet,
-            (_, _) => new GravelhawkCarShowWinnerGetResult { CarShowWinner = Winner(Car) }
-        );
+        MapWinner(api, Car, Endpoints.GravelhawkCarShowWinnerGet, winner => new() { CarShowWinner = winner });
         MapVote(api, Endpoints.GravelhawkCarShowVote, Car);
         MapReport(api, Endpoints.GravelhawkCarShowReport, Car);
         MapRemove(api, Endpoints.GravelhawkCarShowEntryRemove, Endpoints.GravelhawkCarShowWinnerRemove, Car);
@@ -37,37 +43,27 @@ internal sealed partial class ShowsService
     private void MapBoatShow(ApiRoutes api)
     {
         const ShowKind Boat = ShowKind.Boat;
-        api.Handle(
+        MapPages(
+            api,
+            Boat,
             Endpoints.BoatShowGet,
-            (_, request) =>
-                BoatShowAnswer(GetPage(Boat, request.BoatShowSortTypeId, request.Skip, request.GenerateRandomPageOrder))
+            Endpoints.BoatShowLiveSearch,
+            request => request.BoatShowSortTypeId,
+            (config, full, stage, entries) =>
+            {
+                var boat = (RemoteConfigBoatShow)config;
+                (boat.BoatShowFull, boat.BoatShowStageId) = (full, stage);
+                return new() { BoatShowConfig = boat, BoatShowEntries = [.. entries.Select(AsBoat)] };
+            }
         );
-        api.Handle(
+        MapEnter(
+            api,
+            Boat,
             Endpoints.BoatShowEnter,
-            (call, request) =>
-                Answer(
-                    Enter(call, Boat, request.Entry),
-                    new BoatShowEnterResult(),
-                    (result, full) => result.BoatShowIsFull = full
-                )
+            request => request.Entry,
+            (result, full) => result.BoatShowIsFull = full
         );
-        api.Handle(
-            Endpoints.BoatShowWinnerGet,
-            (_, _) =>
-                new BoatShowWinnerGetResult
-                {
-                    BoatShowWinner = Winner(Boat) is { } winner
-                        ? new BoatShowWinner
-                        {
-                            EntryGuid = winner.EntryGuid,
-                            OwnerName = winner.OwnerName,
-                            RigName = winner.RigName,
-                            XmlData = winner.XmlData,
-                            MainMenuPrice = winner.MainMenuPrice,
-                        }
-                        : null,
-                }
-        );
+        MapWinner(api, Boat, Endpoints.BoatShowWinnerGet, winner => new() { BoatShowWinner = AsBoat(winner) });
         MapVote(api, Endpoints.BoatShowVote, Boat);
         MapReport(api, Endpoints.BoatShowReport, Boat);
         MapRemove(api, Endpoints.BoatShowEntryRemove, Endpoints.BoatShowWinnerRemove, Boat);
@@ -75,14 +71,75 @@ internal sealed partial class ShowsService
         MapBan(api, Endpoints.BoatShowBanUser, Boat);
     }
 
-    /// <summary>An entry's answer in either show's record, whose only own field is the one that says it is full.</summary>
-    private static TResult Answer<TResult>(Entered entered, TResult result, Action<TResult, bool> setFull)
-        where TResult : ShowEnterResult
+    // The calls whose records name fields apart, each answered once for both shows.
+
+    /// <summary>A page of entries in an order, and staff's search for one entry by its number, in one answer.</summary>
+    private void MapPages<TRequest, TSearch, TResult>(
+        ApiRoutes api,
+        ShowKind kind,
+        Endpoint<TRequest, TResult> pages,
+        Endpoint<TSearch, TResult> search,
+        Func<TRequest, int> sortOf,
+        Func<ShowConfig, bool, int, List<CarShowEntry>, TResult> answer
+    )
+        where TRequest : ShowGetRequest
+        where TSearch : CarShowLiveSearchRequest
+        where TResult : ShowGetResult
     {
-        (result.EntryGuid, result.UserEntryLimit, result.IsNewEntry) = (entered.Guid, entered.Limit, entered.New);
-        setFull(result, entered.Full);
+        api.Handle(
+            pages,
+            (_, request) =>
+                PageAnswer(kind, GetPage(kind, sortOf(request), request.Skip, request.GenerateRandomPageOrder), answer)
+        );
+        api.Handle(search, (_, request) => PageAnswer(kind, SearchLive(kind, request.EntryId), answer));
+    }
+
+    private TResult PageAnswer<TResult>(
+        ShowKind kind,
+        Page page,
+        Func<ShowConfig, bool, int, List<CarShowEntry>, TResult> answer
+    )
+        where TResult : ShowGetResult
+    {
+        var (config, full, stage) = Current(kind);
+        var result = answer(config, full, stage, page.Entries);
+        (result.TotalEntries, result.RandomPageOrder) = (page.Total, page.RandomOrder);
         return result;
     }
+
+    private void MapEnter<TRequest, TResult>(
+        ApiRoutes api,
+        ShowKind kind,
+        Endpoint<TRequest, TResult> endpoint,
+        Func<TRequest, CarShowEntry?> entryOf,
+        Action<TResult, bool> setFull
+    )
+        where TRequest : SelvarinRequestCommon
+        where TResult : ShowEnterResult, new() =>
+        api.Handle(
+            endpoint,
+            (call, request) =>
+            {
+                var entered = Enter(call, kind, entryOf(request));
+                var result = new TResult
+                {
+                    EntryGuid = entered.Guid,
+                    UserEntryLimit = entered.Limit,
+                    IsNewEntry = entered.New,
+                };
+                setFull(result, entered.Full);
+                return result;
+            }
+        );
+
+    private void MapWinner<TRequest, TResult>(
+        ApiRoutes api,
+        ShowKind kind,
+        Endpoint<TRequest, TResult> endpoint,
+        Func<CarShowWinner?, TResult> answer
+    )
+        where TRequest : SelvarinRequestCommon
+        where TResult : SelvarinResultCommon => api.Handle(endpoint, (_, _) => answer(Winner(kind)));
 
     // The calls whose boat records are the car show's under other names: one answer for both shows.
 
@@ -165,6 +222,18 @@ internal sealed partial class ShowsService
             (_, request) => new TResult { UserGuidAnonymous = Ban(kind, request.EntryGuid) },
             staffOnly: true
         );
+
+    private static BoatShowWinner? AsBoat(CarShowWinner? winner) =>
+        winner is null
+            ? null
+            : new()
+            {
+                EntryGuid = winner.EntryGuid,
+                OwnerName = winner.OwnerName,
+                RigName = winner.RigName,
+                XmlData = winner.XmlData,
+                MainMenuPrice = winner.MainMenuPrice,
+            };
 
     private static BoatShowEntry AsBoat(CarShowEntry entry) =>
         new()

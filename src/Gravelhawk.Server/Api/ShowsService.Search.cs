@@ -6,46 +6,6 @@ namespace Gravelhawk.Server.Api;
 // Entry numbers, and staff finding one entry of a running show by its number.
 internal sealed partial class ShowsService
 {
-    private void MapLiveSearch(ApiRoutes api)
-    {
-        api.Handle(
-            Endpoints.CarShowLiveSearch,
-            (_, request) => CarShowAnswer(SearchLive(ShowKind.Car, request.EntryId))
-        );
-        api.Handle(
-            Endpoints.BoatShowLiveSearch,
-            (_, request) => BoatShowAnswer(SearchLive(ShowKind.Boat, request.EntryId))
-        );
-    }
-
-    private GravelhawkCarShowGetResult CarShowAnswer(Page page)
-    {
-        var (config, full, stage) = Current(ShowKind.Car);
-        var carConfig = (RemoteConfigCarShow)config;
-        (carConfig.CarShowFull, carConfig.CarShowStageId) = (full, stage);
-        return new GravelhawkCarShowGetResult
-        {
-            CarShowConfig = carConfig,
-            TotalEntries = page.Total,
-            CarShowEntries = page.Entries,
-            RandomPageOrder = page.RandomOrder,
-        };
-    }
-
-    private BoatShowGetResult BoatShowAnswer(Page page)
-    {
-        var (config, full, stage) = Current(ShowKind.Boat);
-        var boatConfig = (RemoteConfigBoatShow)config;
-        (boatConfig.BoatShowFull, boatConfig.BoatShowStageId) = (full, stage);
-        return new BoatShowGetResult
-        {
-            BoatShowConfig = boatConfig,
-            TotalEntries = page.Total,
-            BoatShowEntries = [.. page.Entries.Select(AsBoat)],
-            RandomPageOrder = page.RandomOrder,
-        };
-    }
-
     /// <summary>The entry of this number in the show's current round, unless it was taken down; else none.</summary>
     private Page SearchLive(ShowKind kind, int number)
     {

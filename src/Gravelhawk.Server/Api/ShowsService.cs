@@ -48,7 +48,6 @@ internal sealed partial class ShowsService(
         ApiRoutes api = new(routes, users, settings);
         MapCarShow(api);
         MapBoatShow(api);
-        MapLiveSearch(api);
     }
 
     /// <summary>The show's switches and clocks, as the menu's configuration carries them.</summary>
