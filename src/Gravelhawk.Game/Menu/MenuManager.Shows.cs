@@ -4,7 +4,8 @@ using Gravelhawk.Game.Yard;
 
 namespace Gravelhawk.Game.Menu;
 
-// The count-downs of the shows and the bounty trail, and the shows' winners and award windows.
+// The shows in the yard: the podium's slot, the winners' switches, and doors to the count-downs and award windows
+// (Shows/ShowCountdowns).
 public sealed partial class MenuManager
 {
     public BoatShowEnvironmentRefs? BoatShowEnvironment { get; init; }
@@ -20,47 +21,11 @@ public sealed partial class MenuManager
 
     public bool IsCarShowOffered => MainScreen?.IsCarShowOffered ?? true;
 
-    public void UpdateCarShowTimer() =>
-        MainScreen?.ShowShowTimer(
-            boat: false,
-            ShowTimer.Describe(
-                _unlockablesModule.IsUnlocked(UnlockableId.Constants.CarShow),
-                GameState.carShowEnabled,
-                GameState.carShowStage,
-                GameState.carShowEntryTimeLeft,
-                GameState.carShowVotingTimeLeft,
-                Elapsed(GameState.carShowInfoUpdateLocalTime),
-                GameState.changedCarShowStageLocally,
-                openSoonWhenLocked: false
-            )
-        );
+    public void UpdateCarShowTimer() => Countdowns.ShowCarShow();
 
-    public void UpdateBoatShowTimer() =>
-        MainScreen?.ShowShowTimer(
-            boat: true,
-            ShowTimer.Describe(
-                _unlockablesModule.IsUnlocked(UnlockableId.Constants.CarShow),
-                GameState.boatShowEnabled,
-                (CarShowStage)GameState.boatShowStage,
-                GameState.boatShowEntryTimeLeft,
-                GameState.boatShowVotingTimeLeft,
-                Elapsed(GameState.boatShowInfoUpdateLocalTime),
-                GameState.changedBoatShowStageLocally,
-                openSoonWhenLocked: true
-            )
-        );
+    public void UpdateBoatShowTimer() => Countdowns.ShowBoatShow();
 
-    private TimeSpan Elapsed(float since) => TimeSpan.FromSeconds((int)(GameTime.Now * timeMult - since));
-
-    /// <summary>The bounty trail's button shows while the trail runs, with the time left beside it.</summary>
-    public void UpdateBountyTrailTimer() =>
-        MainScreen?.ShowBountyTrailTimer(
-            GameState.BountyTrailEnabled
-                ? ShowTimer.BountyTrailText(
-                    GameState.BountyTrailTimeLeft - Elapsed(GameState.BountyTrailInfoUpdateLocalTime)
-                )
-                : null
-        );
+    public void UpdateBountyTrailTimer() => Countdowns.ShowBountyTrail();
 
     /// <summary>At most once a day: the awards of the player's bounty runs whose round is over.</summary>
     public void LoadBountyTrailAwards() => BountyTrailAwards.LoadDue(ShowBountyTrailAwardWindow);
@@ -68,10 +33,10 @@ public sealed partial class MenuManager
     public void ShowBountyTrailAwardWindow(int gold) => BountyTrailWinnerWindowController.Instance?.Show(gold);
 
     public void ShowCarShowAwardWindow(int goldAmount, int moneyAmount, int place) =>
-        CarShowWinnerWindowController.Instance?.Show(goldAmount, moneyAmount, place);
+        ShowCountdowns.ShowCarShowAward(goldAmount, moneyAmount, place);
 
     public void ShowBoatShowAwardWindow(int goldAmount, int moneyAmount, int place) =>
-        BoatShowWinnerWindowController.Instance?.Show(goldAmount, moneyAmount, place);
+        ShowCountdowns.ShowBoatShowAward(goldAmount, moneyAmount, place);
 
     private void HandleCarShowUnlock()
     {
@@ -88,16 +53,6 @@ public sealed partial class MenuManager
             ChangeCurrentVehicle(winner.vehicleDataManager, InstantCameraMove: true, forced: true);
             UpdateLowerButtons();
         }
-    }
-
-    /// <summary>
-    /// The offered show's winner stands on the podium and the other's steps down; called whenever the main screen
-    /// changes which show it offers.
-    /// </summary>
-    public void StandOfferedWinner()
-    {
-        CarShowController.Instance?.StandWinnerIfOffered();
-        BoatShowController.Instance?.StandWinnerIfOffered();
     }
 
     private void RaiseShowWinnerChanged()

@@ -57,7 +57,7 @@ public sealed partial class MenuManager : Component
     public MenuManager()
     {
         (_journeyRecorder, VehiclesNavigation, _playFlow) = (new(this), new(this), new(this));
-        MapPurchase = new(this, _raceMapsModule);
+        (MapPurchase, Countdowns) = (new(this, _raceMapsModule), new(this, _unlockablesModule));
     }
 
     public static MenuManager? Instance
@@ -86,6 +86,7 @@ public sealed partial class MenuManager : Component
 
     public ICurrencyModule CurrencyModule { get; private set; } = Economy.CurrencyModule.Instance;
     public MapPurchase MapPurchase { get; private set; }
+    public ShowCountdowns Countdowns { get; private set; }
     public CarArrays carArrays { get; } = CarArrays.Shared;
     public AudioSource? musicSource { get; init; }
     public required MenuCamera menuCamera { get; init; }
@@ -112,7 +113,7 @@ public sealed partial class MenuManager : Component
     {
         (_gameFeaturesModule, CurrencyModule, _xpModule) = (gameFeaturesModule, currencyModule, xpModule);
         (_raceMapsModule, _vehiclesModule, _unlockablesModule) = (raceMapsModule, vehiclesModule, unlockablesModule);
-        MapPurchase = new(this, raceMapsModule);
+        (MapPurchase, Countdowns) = (new(this, raceMapsModule), new(this, unlockablesModule));
     }
 
     /// <summary>Starts a change of state. Without a fade, the screens have changed by the time it returns.</summary>

@@ -143,7 +143,7 @@ public sealed partial class MainMenuController : MenuScreenController<MainMenuCo
         _screen.carShowButton.Visible = cars && !_screen.boatShowButton.Visible;
         _screen.showSwapButton.Visible = carsOpen && boatsOpen;
         if (IsCarShowOffered != carWasOffered)
-            menu.StandOfferedWinner();
+            ShowCountdowns.StandOfferedWinner();
         RefreshShowTimer();
         _screen.moreGamesButton.Visible = GetDuskfallScreen.Instance is { IsOnOffer: true };
         _screen.staffButton.Visible = Admin.OperatorSession.IsSignedIn;

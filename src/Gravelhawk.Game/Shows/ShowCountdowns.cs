@@ -1,0 +1,72 @@
+using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Menu.Home;
+
+namespace Gravelhawk.Game.Shows;
+
+/// <summary>
+/// The main screen's count-downs of the two shows and of the bounty trail, from the server's configuration and the
+/// menu time since it arrived; the shows' award windows; and which show's winner stands on the yard's podium.
+/// </summary>
+public sealed class ShowCountdowns(MenuManager menu, IUnlockablesModule unlockables)
+{
+    private static MainMenuController? MainScreen => MainMenuController.Instance;
+
+    public void ShowCarShow() =>
+        MainScreen?.ShowShowTimer(
+            boat: false,
+            ShowTimer.Describe(
+                unlockables.IsUnlocked(UnlockableId.Constants.CarShow),
+                GameState.carShowEnabled,
+                GameState.carShowStage,
+                GameState.carShowEntryTimeLeft,
+                GameState.carShowVotingTimeLeft,
+                Elapsed(GameState.carShowInfoUpdateLocalTime),
+                GameState.changedCarShowStageLocally,
+                openSoonWhenLocked: false
+            )
+        );
+
+    public void ShowBoatShow() =>
+        MainScreen?.ShowShowTimer(
+            boat: true,
+            ShowTimer.Describe(
+                unlockables.IsUnlocked(UnlockableId.Constants.CarShow),
+                GameState.boatShowEnabled,
+                (CarShowStage)GameState.boatShowStage,
+                GameState.boatShowEntryTimeLeft,
+                GameState.boatShowVotingTimeLeft,
+                Elapsed(GameState.boatShowInfoUpdateLocalTime),
+                GameState.changedBoatShowStageLocally,
+                openSoonWhenLocked: true
+            )
+        );
+
+    /// <summary>The bounty trail's button shows while the trail runs, with the time left beside it.</summary>
+    public void ShowBountyTrail() =>
+        MainScreen?.ShowBountyTrailTimer(
+            GameState.BountyTrailEnabled
+                ? ShowTimer.BountyTrailText(
+                    GameState.BountyTrailTimeLeft - Elapsed(GameState.BountyTrailInfoUpdateLocalTime)
+                )
+                : null
+        );
+
+    public static void ShowCarShowAward(int goldAmount, int moneyAmount, int place) =>
+        CarShowWinnerWindowController.Instance?.Show(goldAmount, moneyAmount, place);
+
+    public static void ShowBoatShowAward(int goldAmount, int moneyAmount, int place) =>
+        BoatShowWinnerWindowController.Instance?.Show(goldAmount, moneyAmount, place);
+
+    /// <summary>
+    /// The offered show's winner stands on the podium and the other's steps down; called whenever the main screen
+    /// changes which show it offers.
+    /// </summary>
+    public static void StandOfferedWinner()
+    {
+        CarShowController.Instance?.StandWinnerIfOffered();
+        BoatShowController.Instance?.StandWinnerIfOffered();
+    }
+
+    private TimeSpan Elapsed(float since) => TimeSpan.FromSeconds((int)(GameTime.Now * menu.timeMult - since));
+}
