@@ -4,16 +4,10 @@ namespace Gravelhawk.Game.Character;
 /// Objects of one template waiting inactive under the pool, taken front first; an empty pool makes one more, which
 /// joins the others when it comes back. Filled at the scene's start.
 /// </summary>
-public abstract class ScenePool<TSelf, T> : Component
+public abstract class ScenePool<TSelf, T> : SceneHub<TSelf>
     where TSelf : ScenePool<TSelf, T>
     where T : Component
 {
-    public static TSelf? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
-
     protected readonly List<T> waiting = [];
 
     protected abstract string TemplatePath { get; }
@@ -24,13 +18,10 @@ public abstract class ScenePool<TSelf, T> : Component
     /// <summary>Whether this scene wants any at all.</summary>
     protected virtual bool Fills => true;
 
-    protected override void OnCreate() => Instance = (TSelf)this;
-
     protected override void OnDestroy()
     {
         waiting.Clear();
-        if (Instance == this)
-            Instance = null;
+        base.OnDestroy();
     }
 
     protected override void OnStart()

@@ -2,28 +2,12 @@ namespace Gravelhawk.Game.Core;
 
 /// <summary>
 /// The first component of its kind outlives scene changes; later ones destroy their object. An override of
-/// <see cref="OnCreate"/> calls the base first and goes on only if it is then <see cref="Instance"/>.
+/// <see cref="SceneHub{T}.OnCreate"/> calls the base first and goes on only if it is then the instance.
 /// </summary>
-public abstract class MonoSingletonPersistent<T> : Component
+public abstract class MonoSingletonPersistent<T> : SceneHub<T>
     where T : MonoSingletonPersistent<T>
 {
-    public static T? Instance { get; private set; }
+    protected sealed override bool FirstStays => true;
 
-    protected override void OnCreate()
-    {
-        if (Instance != null)
-        {
-            Owner.Destroy();
-            return;
-        }
-        Instance = (T)this;
-        Transform.SetParent(null);
-        Owner.Persistent = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-            Instance = null;
-    }
+    protected sealed override bool OutlivesScenes => true;
 }

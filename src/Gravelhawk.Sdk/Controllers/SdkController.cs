@@ -4,40 +4,38 @@ using Gravelhawk.Sdk.Identity;
 namespace Gravelhawk.Sdk.Controllers;
 
 /// <summary>A door into the SDK: one object that is made on first use and outlives scene changes.</summary>
-public abstract class SdkController<TSelf> : Component
+public abstract class SdkController<TSelf> : SceneHub<TSelf>
     where TSelf : SdkController<TSelf>, new()
 {
-    private static TSelf? registered;
-
     public string tenantId = "";
     public QOREnvironment environment = QOREnvironment.Production;
     public bool enableDebugLogging;
 
-    public static TSelf Instance =>
-        Existing ?? (registered = new SceneObject("QOR " + Name) { Persistent = true }.Add<TSelf>());
+    public static new TSelf Instance =>
+        Existing ?? Claim(new SceneObject("QOR " + Name) { Persistent = true }.Add<TSelf>());
 
-    internal static TSelf? Existing => registered.OrNull();
+    internal static TSelf? Existing => SceneHub<TSelf>.Instance;
 
     private protected static string Name => typeof(TSelf).Name;
 
     private protected SdkLog Logger => new(Name, enableDebugLogging);
 
+    protected sealed override bool FirstStays => true;
+
+    protected sealed override bool OutlivesScenes => true;
+
     protected sealed override void OnCreate()
     {
-        if (Existing is { } first && first != this)
-        {
-            Owner.Destroy();
-            return;
-        }
-        registered = (TSelf)this;
-        Owner.Persistent = true;
-        OnRegistered();
+        base.OnCreate();
+        if (IsInstance)
+            OnRegistered();
     }
 
     protected sealed override void OnDestroy()
     {
-        if (ReferenceEquals(registered, this))
+        if (IsInstance)
             OnUnregistered();
+        base.OnDestroy();
     }
 
     private protected virtual void OnRegistered() { }

@@ -10,8 +10,10 @@ namespace Gravelhawk.Game.World.Props;
 /// Fells the trees that are hit hard enough. Each has an id that is the same on every machine; in a room the master
 /// decides, and keeps the list in a room property for those who come later.
 /// </summary>
-public sealed class DestroyableTreeManager : SoleSceneHub<DestroyableTreeManager>, ISpawnListener
+public sealed class DestroyableTreeManager : SceneHub<DestroyableTreeManager>, ISpawnListener
 {
+    protected override bool FirstStays => true;
+
     public const string RoomPropertyDestroyedTrees = "DestroyedTrees";
 
     private const char Separator = ';';

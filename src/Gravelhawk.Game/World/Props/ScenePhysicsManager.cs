@@ -10,7 +10,7 @@ namespace Gravelhawk.Game.World.Props;
 /// Numbers the scene's breakable props, and swaps one that is hit for a loose twin that flies off. Every machine
 /// numbers the same scene alike, so a room needs to speak only of indices.
 /// </summary>
-public sealed partial class ScenePhysicsManager : SoleSceneHub<ScenePhysicsManager>
+public sealed partial class ScenePhysicsManager : SceneHub<ScenePhysicsManager>
 {
     /// <summary>Metres a second.</summary>
     public const float minSpeedToBreak = 5f;
@@ -99,8 +99,13 @@ public sealed partial class ScenePhysicsManager : SoleSceneHub<ScenePhysicsManag
         RequestSync();
     }
 
-    protected override void OnBecameInstance()
+    protected override bool FirstStays => true;
+
+    protected override void OnCreate()
     {
+        base.OnCreate();
+        if (Instance != this)
+            return;
         RoomClient.EventRaised += OnRoomEvent;
         RoomClient.PlayerEntered += SendDestroyedSyncTo;
         ScanScene();

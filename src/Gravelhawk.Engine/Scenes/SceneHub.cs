@@ -1,0 +1,61 @@
+namespace Gravelhawk.Engine.Scenes;
+
+/// <summary>
+/// The one way to share a component: a scene has one <typeparamref name="T"/>, reached through <see cref="Instance"/>.
+/// By default a later one takes over. A hub that holds what must not be lost sets <see cref="FirstStays"/>: the first
+/// one stays and a later one disables and destroys its object. One that <see cref="OutlivesScenes"/> is lifted to the
+/// top and kept across scene loads.
+/// </summary>
+/// <remarks>
+/// An override of <see cref="OnCreate"/> calls the base first and goes on only if it is then <see cref="Instance"/>;
+/// one of <see cref="OnDestroy"/> calls the base.
+/// </remarks>
+public abstract class SceneHub<T> : Component
+    where T : SceneHub<T>
+{
+    private static T? current;
+
+    /// <summary>Never a destroyed one, so <c>?.</c> is safe.</summary>
+    public static T? Instance => current.OrNull();
+
+    /// <summary>Whether this is the one, even while it is being destroyed.</summary>
+    protected bool IsInstance => ReferenceEquals(current, this);
+
+    /// <summary>Whether the first one stays while a later one goes, rather than the later taking over.</summary>
+    protected virtual bool FirstStays => false;
+
+    protected virtual bool OutlivesScenes => false;
+
+    /// <summary>Makes a newly made one the instance at once, though its object may wake later.</summary>
+    protected static T Claim(T made)
+    {
+        if (Instance is null)
+            current = made;
+        return made;
+    }
+
+    /// <summary>Makes an effect from its template, under this object.</summary>
+    protected TPart Load<TPart>(string path)
+        where TPart : Component => AssetRegistry.Instantiate(path, Transform).Require<TPart>();
+
+    protected override void OnCreate()
+    {
+        if (FirstStays && Instance is not null && Instance != this)
+        {
+            Enabled = false;
+            Owner.Destroy();
+            return;
+        }
+        current = (T)this;
+        if (!OutlivesScenes)
+            return;
+        Transform.SetParent(null);
+        Owner.Persistent = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(current, this))
+            current = null;
+    }
+}

@@ -1,0 +1,59 @@
+namespace Gravelhawk.Engine.Tests.Scenes;
+
+public sealed class SceneHubTests : EngineTest
+{
+    private sealed class Latest : SceneHub<Latest>;
+
+    private sealed class Kept : SceneHub<Kept>
+    {
+        protected override bool FirstStays => true;
+    }
+
+    private sealed class Lasting : SceneHub<Lasting>
+    {
+        protected override bool FirstStays => true;
+
+        protected override bool OutlivesScenes => true;
+    }
+
+    [Fact]
+    public void A_later_hub_takes_over_unless_the_first_stays()
+    {
+        var (latest, kept) = (new SceneObject("A").Add<Latest>(), new SceneObject("A").Add<Kept>());
+        var (newer, later) = (new SceneObject("B").Add<Latest>(), new SceneObject("B").Add<Kept>());
+
+        Assert.Same(newer, Latest.Instance);
+        Assert.False(latest.IsDestroyed);
+        Assert.Same(kept, Kept.Instance);
+        Assert.False(later.Enabled);
+        RunFrames();
+        Assert.True(later.Owner.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_slot_empties_when_its_hub_goes_and_the_next_one_fills_it()
+    {
+        var hub = new SceneObject("Hub").Add<Kept>();
+        hub.Owner.Destroy();
+        RunFrames();
+        Assert.Null(Kept.Instance);
+        var next = new SceneObject("Next").Add<Kept>();
+        Assert.Same(next, Kept.Instance);
+        next.Owner.DestroyNow();
+        Assert.Null(Kept.Instance);
+    }
+
+    [Fact]
+    public void A_lasting_hub_leaves_its_parent_and_outlives_a_scene_change()
+    {
+        var hub = new SceneObject("Parent").AddChild("Hub").Add<Lasting>();
+        AssetRegistry.AddScene("Next", new(() => _ = new SceneObject("Lasting").Add<Lasting>()));
+        var load = SceneLoader.Load("Next");
+        RunUntil(() => load.IsDone);
+        RunFrames();
+
+        Assert.Same(hub, Lasting.Instance);
+        Assert.Null(hub.Transform.Parent);
+        Assert.Equal(["Hub"], Scene.Roots.Select(root => root.Owner.Name));
+    }
+}
