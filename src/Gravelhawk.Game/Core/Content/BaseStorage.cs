@@ -12,21 +12,10 @@ public abstract class BaseStorage<TId, TElement, TSelf>
 {
     private const string Folder = "Storages/";
 
-    private static TSelf? instance;
     private Dictionary<TId, TElement>? lookup;
 
-    static BaseStorage() => StaticReset.Add(ResetCachedInstance);
-
-    /// <summary>Null while there is no such asset.</summary>
-    public static TSelf? Instance
-    {
-        get
-        {
-            if (instance is null)
-                (instance = AssetRegistry.Load<TSelf>(Folder + typeof(TSelf).Name))?.Init();
-            return instance;
-        }
-    }
+    /// <summary>Null while there is no such asset. Kept in <see cref="ServiceRegistry"/> once loaded.</summary>
+    public static TSelf? Instance => ServiceRegistry.Get<TSelf>() ?? Loaded();
 
     public List<Data> Entries { get; init; } = [];
 
@@ -45,7 +34,15 @@ public abstract class BaseStorage<TId, TElement, TSelf>
         init => Entries.Add(new(id, value));
     }
 
-    public static void ResetCachedInstance() => instance = null;
+    public static void ResetCachedInstance() => ServiceRegistry.Set<TSelf>(null);
+
+    private static TSelf? Loaded()
+    {
+        var loaded = AssetRegistry.Load<TSelf>(Folder + typeof(TSelf).Name);
+        ServiceRegistry.Set(loaded);
+        loaded?.Init();
+        return loaded;
+    }
 
     /// <summary>Builds the lookup from <see cref="Entries"/>. An id that occurs twice throws.</summary>
     [MemberNotNull(nameof(lookup))]
