@@ -8,7 +8,7 @@ namespace Gravelhawk.Game.Accounts;
 /// Where the player signs in to the machine's platform account: a profile name and a passphrase. The same pair on
 /// another computer that plays on the same server brings the same garage.
 /// </summary>
-public sealed class ProfileSignInScreen : Component
+public sealed class ProfileSignInScreen : SceneHub<ProfileSignInScreen>
 {
     private readonly TextField name = TextField("Accounts.ProfileName").Limit(LocalPlatformProfile.LongestName);
     private readonly TextField passphrase = TextField("Accounts.Passphrase").Secret().Limit(128);
@@ -17,17 +17,14 @@ public sealed class ProfileSignInScreen : Component
     private Button signIn = null!;
     private Canvas canvas = null!;
 
-    public static ProfileSignInScreen? Instance { get; private set; }
-
     public static void Open()
     {
-        Instance ??= new SceneObject("Profile sign-in").Add<ProfileSignInScreen>();
-        Instance.Show();
+        (Instance ?? Claim(new SceneObject("Profile sign-in").Add<ProfileSignInScreen>())).Show();
     }
 
     protected override void OnCreate()
     {
-        Instance = this;
+        base.OnCreate();
         signIn = PrimaryButton("Accounts.SignIn", () => SubmitAsync().Forget()).Confirms().Named("btn-profile-sign-in");
         working.Visible = false;
         var dialog = Dialog(
@@ -44,12 +41,6 @@ public sealed class ProfileSignInScreen : Component
             .Closable(Hide)
             .Named("profile-sign-in");
         canvas = Canvas("ProfileSignIn", CanvasOrder.Messages - 5, dialog).Under(Owner);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
     }
 
     private static Widget Line(string key, Widget control) =>

@@ -18,7 +18,7 @@ public sealed class StartBeam : Component
 /// Draws every shown <see cref="StartBeam"/> of the scene as copies of one beam, in one call for those in view; the
 /// copies are laid out again only when a beam is shown, hidden or moved.
 /// </summary>
-public sealed class StartBeams : Component
+public sealed class StartBeams : SceneHub<StartBeams>
 {
     // Farther than any view reaches, so that every beam in sight is drawn whole.
     private const float Reach = 2000f;
@@ -32,9 +32,6 @@ public sealed class StartBeams : Component
     private bool changed;
     private StartBeam? besideEyes;
     private Scatter? drawn;
-
-    /// <summary>The scene's, once a beam has been shown in it.</summary>
-    public static StartBeams? Instance { get; private set; }
 
     /// <summary>What one beam is.</summary>
     public static Mesh Beam => Model.Levels[0].Mesh;
@@ -57,9 +54,9 @@ public sealed class StartBeams : Component
 
     public static void Show(StartBeam beam)
     {
-        Instance ??= new SceneObject("Start beams") { Layer = beam.Owner.Layer }.Add<StartBeams>();
-        Instance.shown.Add((beam, beam.Transform.Position));
-        Instance.changed = true;
+        var beams = Instance ?? Claim(new SceneObject("Start beams") { Layer = beam.Owner.Layer }.Add<StartBeams>());
+        beams.shown.Add((beam, beam.Transform.Position));
+        beams.changed = true;
     }
 
     public void Hide(StartBeam beam)
@@ -113,12 +110,6 @@ public sealed class StartBeams : Component
                 (nearest, least) = (beam, squared);
         }
         return nearest;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
     }
 
     // Its foot is in the ground and its top far overhead, so it needs no caps; a glow of one colour shows its sides only

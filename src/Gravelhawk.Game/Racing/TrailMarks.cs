@@ -23,11 +23,8 @@ public sealed class TrailMark : Component
 /// own distance, they are drawn in one call for those in view. The words' faces are painted into the scene's atlas,
 /// which goes with the scene.
 /// </summary>
-public sealed class TrailMarks : Component
+public sealed class TrailMarks : SceneHub<TrailMarks>
 {
-    /// <summary>The scene's, once a mark has joined in it.</summary>
-    public static TrailMarks? Instance { get; private set; }
-
     public WordAtlas Atlas { get; } = new("Trail words") { WhiteFaces = true };
 
     public JoinedMeshes Drawn =>
@@ -37,21 +34,16 @@ public sealed class TrailMarks : Component
 
     public static void Join(MeshRenderer renderer, string? word)
     {
-        Instance ??= new SceneObject("Trail marks") { Layer = renderer.Owner.Layer }.Add<TrailMarks>();
+        var marks =
+            Instance ?? Claim(new SceneObject("Trail marks") { Layer = renderer.Owner.Layer }.Add<TrailMarks>());
         var face = word is null
             ? null
-            : Instance.Atlas.Place(
+            : marks.Atlas.Place(
                 word,
                 TrailIndicator.WordWidth,
                 TrailIndicator.WordHeight,
                 painter => TrailIndicator.PaintWord(painter, word)
             );
-        Instance.Drawn.Join(renderer, face);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
+        marks.Drawn.Join(renderer, face);
     }
 }

@@ -10,19 +10,13 @@ namespace Gravelhawk.Game.Pickups.World;
 /// Spawns the map's pickupables when the drive starts, after a restock if a new day has begun, and connects their
 /// bursts. It goes with the scene.
 /// </summary>
-public sealed partial class PickupableManager : Component
+public sealed partial class PickupableManager : SceneHub<PickupableManager>
 {
     private PickupableSpawner? _pickupableSpawner;
 
     public PickupablePositionsHolder? PositionsHolder { get; set; }
 
     public PickableVfxController? VfxController { get; set; }
-
-    public static PickupableManager? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
 
     public IReadOnlyList<PickupableBase> Pickupables => _pickupableSpawner?.Pickupables ?? [];
 
@@ -36,8 +30,6 @@ public sealed partial class PickupableManager : Component
 
     /// <summary>The manager of the drive: it lays out the pickupables of a built-in map that has a plan of them.</summary>
     public static PickupableManager AddTo(SceneObject root) => root.AddChild("Pickupables").Add<PickupableManager>();
-
-    protected override void OnCreate() => Instance = this;
 
     protected override void OnStart()
     {
@@ -70,7 +62,6 @@ public sealed partial class PickupableManager : Component
         LeaveRoom();
         VfxController?.Dispose();
         _pickupableSpawner?.Dispose();
-        if (Instance == this)
-            Instance = null;
+        base.OnDestroy();
     }
 }

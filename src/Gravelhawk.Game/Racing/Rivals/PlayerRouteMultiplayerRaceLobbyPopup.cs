@@ -9,7 +9,7 @@ namespace Gravelhawk.Game.Racing;
 /// The host's window of an invite race: it opens a lobby on the nearest route, invites the room (then rests 15 s),
 /// counts who joined, starts everyone together or closes the lobby, and shows the route's difficulty and medal times.
 /// </summary>
-public sealed class PlayerRouteMultiplayerRaceLobbyPopup : Component
+public sealed class PlayerRouteMultiplayerRaceLobbyPopup : SceneHub<PlayerRouteMultiplayerRaceLobbyPopup>
 {
     private const int RefreshEveryFrames = 30;
 
@@ -44,12 +44,6 @@ public sealed class PlayerRouteMultiplayerRaceLobbyPopup : Component
     // The lobby's last logged result: -1 none yet, 0 failed, 1 opened.
     private int _diagPrevSessionTri = -1;
     private float _nextUiHeartbeatLog;
-
-    public static PlayerRouteMultiplayerRaceLobbyPopup? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
 
     private readonly float _inviteCooldownSeconds = 15f;
 
@@ -115,7 +109,7 @@ public sealed class PlayerRouteMultiplayerRaceLobbyPopup : Component
 
     protected override void OnCreate()
     {
-        Instance = this;
+        base.OnCreate();
         _inviteNearbyButtonText = _inviteNearbyButton.Label;
         PlayerRouteMultiplayerRaceCoordinator.EnsureExists();
     }
@@ -141,8 +135,7 @@ public sealed class PlayerRouteMultiplayerRaceLobbyPopup : Component
     protected override void OnDestroy()
     {
         _routePreview.Clear();
-        if (Instance == this)
-            Instance = null;
+        base.OnDestroy();
     }
 
     private void Refresh()

@@ -10,7 +10,7 @@ namespace Gravelhawk.Game.Racing;
 /// After a bounty run: its time, what the run paid, the round's first three, and a restart that says when it costs
 /// gold. Home ends the bounty and goes back to the yard.
 /// </summary>
-public sealed class BountyTrailFinishWindow : Component
+public sealed class BountyTrailFinishWindow : SceneHub<BountyTrailFinishWindow>
 {
     private const int PlacesShown = 3;
 
@@ -23,12 +23,6 @@ public sealed class BountyTrailFinishWindow : Component
     private readonly Label _noPlaces = Caption("Bounty.NoStandings");
     private readonly Widget _fee = Row().Gap(8f).Named("BountyRestartFee");
     private readonly Label _feeText = Caption();
-
-    public static BountyTrailFinishWindow? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
 
     public static BountyTrailFinishWindow Create() =>
         SceneObject
@@ -59,14 +53,6 @@ public sealed class BountyTrailFinishWindow : Component
     }
 
     public void Hide() => _root.Visible = false;
-
-    protected override void OnCreate() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
-    }
 
     private static string Ordinal(int place) => RacerPositionRoomSync.Ordinal(place);
 

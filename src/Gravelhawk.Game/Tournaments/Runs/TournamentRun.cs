@@ -11,7 +11,7 @@ namespace Gravelhawk.Game.Tournaments.Runs;
 /// the service to settle it, stores the ghost and tells the player how it went. A Friday run that is started fills its
 /// slot however it ends: given up, cancelled or left, it goes in as did-not-finish, and the next run takes the next slot.
 /// </summary>
-public sealed class TournamentRun : Component
+public sealed class TournamentRun : SceneHub<TournamentRun>
 {
     private GhostTrack track = new();
     private float sinceSample;
@@ -23,11 +23,9 @@ public sealed class TournamentRun : Component
     /// <summary>The run on the clock: started, and neither finished nor given up yet.</summary>
     private TournamentRunPlan? running;
 
-    public static TournamentRun? Instance { get; private set; }
-
     protected override void OnCreate()
     {
-        Instance = this;
+        base.OnCreate();
         ghost = TournamentGhostCar.Add(new SceneObject("Tournament ghost"));
     }
 
@@ -43,8 +41,7 @@ public sealed class TournamentRun : Component
             racing.OnFinishTrail -= Finished;
             racing.OnCancelTrail -= Cancelled;
         }
-        if (Instance == this)
-            Instance = null;
+        base.OnDestroy();
     }
 
     protected override void OnFrame()
