@@ -10,7 +10,7 @@ namespace Gravelhawk.Game.Tests.Content;
 /// Checks that the game's parts meet: every scene and template builds whole, showing no raw key, and every component
 /// is made by one of them or by some caller.
 /// </summary>
-public sealed class SeamTests : EngineTest
+public sealed partial class SeamTests : EngineTest
 {
     // The game's code and the playtest's, which makes the authoring aids that only a tester's step puts down.
     private static readonly string[] Sources =

@@ -1,0 +1,210 @@
+using System.Text.RegularExpressions;
+
+namespace Gravelhawk.Game.Tests.Content;
+
+// Shared things are reached one way (docs/architecture.md, "Reaching shared things"): a component that a scene has one
+// of derives from SceneHub, and anything else lives in ServiceRegistry, through a slot, a Shared module or a stored
+// table. This check fails on a file that opens another way in, and names it.
+public sealed partial class SeamTests
+{
+    // The generic bases that give their types an Instance: the hub and the registry's doors, the menu's screens and the
+    // SDK's controllers, which build on the hub.
+    private static readonly string[] InstanceBases =
+    [
+        "SceneHub",
+        "ServiceSlot",
+        "Shared",
+        "BaseStorage",
+        "MenuScreenController",
+        "SdkController",
+    ];
+
+    // Types that still keep a static Instance of their own, which other code, other players and stored files are
+    // written against. The list only shrinks: a type that moves onto the hub or the registry leaves it, and a new type
+    // never joins it.
+    private static readonly string[] OwnInstances =
+    [
+        "AdminController",
+        "AdsController",
+        "AppsFlyerController",
+        "AuthController",
+        "BirdsManager",
+        "BulletImpactsPool",
+        "CameraController",
+        "CaptureTheFlagManager",
+        "CarHornScreenController",
+        "CarUIControl",
+        "ChangelogScreen",
+        "CharacterCamera",
+        "CharacterCustomizationResources",
+        "ChatBox",
+        "ServiceLocator",
+        "ShopGoldModule",
+        "Pump",
+        "UiRenderer",
+        "CloudDataController",
+        "CloudDataModule",
+        "CratePopupController",
+        "CustomMapStashManager",
+        "CustomizationController",
+        "DataStorageJsonModule",
+        "DataStorageLegacyModule",
+        "DecalPaintCore",
+        "DecalsController",
+        "DelayedFunctionCall",
+        "DroneJoystick",
+        "DynoRoomController",
+        "EmotionsController",
+        "EmotionsController_UI",
+        "FadeController",
+        "FirstPartyHttpClientErrorCapturePolicy",
+        "FlagScreenController",
+        "FtueMapArrowScreen",
+        "FtueMenuController",
+        "FtueSettings",
+        "GadsmeController",
+        "GameManager",
+        "GlobalGameEventRaiseRegistry",
+        "GlobalSettingsHolder",
+        "HintsShopController",
+        "InGameMapMenu",
+        "InGamePhotoMode",
+        "InviteRaceResultsPopup",
+        "JobPopupController",
+        "JobSystemResources",
+        "JobsModule",
+        "LevelBuilder",
+        "LevelEditor",
+        "LevelEditorManager",
+        "LevelEditorUI",
+        "LimitedBundlePhotoScheduler",
+        "LimitedBundlePopupPresentation",
+        "LimitedDealershipController",
+        "LoadingScreen",
+        "MapInfo",
+        "MenuCamera",
+        "MenuManager",
+        "MenuScreensBootstrapper",
+        "MessageController",
+        "MultiplayerManager",
+        "NameOrder",
+        "NativeKeyValidationService",
+        "NavigationArrowModule",
+        "NavigationMap",
+        "ObjectIdCatalog",
+        "OfferPopupsModule",
+        "OfferPopupsModuleForwarder",
+        "OfferTriggersModule",
+        "OffersModule",
+        "Palette",
+        "PauseScreen",
+        "PhotoModeCamera",
+        "PickupableModule",
+        "PickupableReconModule",
+        "PickupableStatisticStorage",
+        "PlayerRouteMultiplayerRaceCoordinator",
+        "PlayerRouteRacingManager",
+        "ProgressionAnalyticsTracker",
+        "PropCellStreamer",
+        "RaceMapsModule",
+        "RacingManager",
+        "RewardedVideoModule",
+        "RoadResources",
+        "RouteManager",
+        "RoutePreviewService",
+        "RouteRecordNetworkedService",
+        "Scheduler",
+        "ShopModule",
+        "ShopOffersModule",
+        "StashCrateButtonView",
+        "StashManager",
+        "SubscriptionOfferModule",
+        "SuspensionTestRoomController",
+        "TimeProvider",
+        "TrailFinishPopup",
+        "TrailILobbyPopup",
+        "TrailRaceManager",
+        "TrailRewardsModule",
+        "TrailsModule",
+        "TruckColorsPanel",
+        "TuningController",
+        "TutorialGraphRunner",
+        "TutorialModule",
+        "UpdateProvider",
+        "UpgradeController",
+        "VehicleLoader",
+        "VehicleUnlocksModule",
+        "VehiclesModule",
+        "WaitingForResponseScreen",
+        "WatchAdForGoldController",
+        "WeaponResources",
+        "WinchManager",
+        "WrapsController",
+        "YardVehiclesController",
+    ];
+
+    private static readonly Regex TypeDeclaration = new(@"\b(?:class|struct|record|interface)\s+(\w+)(?:<([^>]+)>)?");
+    private static readonly Regex StaticInstance = new(
+        @"\bstatic\s+(?:(?:new|readonly)\s+)*[\w.<>?,\[\] ]+?\s+_?[Ii]nstance\b\s*(?:[;={]|=>)"
+    );
+
+    [Fact]
+    public void Shared_things_are_reached_through_a_scene_hub_or_the_service_registry()
+    {
+        var faults = new List<string>();
+        var instances = new HashSet<string>();
+        foreach (var (path, source) in SourceFiles())
+        foreach (var (type, parameters, member) in StaticMembersOfOwnKind(source))
+            if (parameters.Length > 0 && !InstanceBases.Contains(type))
+                faults.Add($"{path}: {type} is a new singleton base ({member}); derive from SceneHub or Shared.");
+            else if (parameters.Length == 0 && !OwnInstances.Contains(type))
+                faults.Add($"{path}: {type} keeps one of its own ({member}); make it a SceneHub or a Shared.");
+            else
+                instances.Add(type);
+        faults.AddRange(
+            OwnInstances.Except(instances).Select(type => $"{type} has no Instance of its own now: take it off.")
+        );
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    [Theory]
+    [InlineData("public sealed class Radio : Component { public static Radio? Instance { get; private set; } }")]
+    [InlineData("internal sealed class Radio { private static Radio? _instance; }")]
+    [InlineData("public abstract class Single<T> where T : class { protected static T? Current { get; set; } }")]
+    public void A_new_way_in_is_found(string source) => Assert.NotEmpty(StaticMembersOfOwnKind(source));
+
+    // A static of a type's own type, or of its type parameter: the shape of every singleton.
+    private static IEnumerable<(string Type, string[] Parameters, string Member)> StaticMembersOfOwnKind(string source)
+    {
+        var code = Regex.Replace(source, @"//[^\n]*", "");
+        var types = TypeDeclaration.Matches(code);
+        foreach (Match type in types)
+        {
+            var parameters = type.Groups[2].Success
+                ? type.Groups[2].Value.Split(',', StringSplitOptions.TrimEntries)
+                : [];
+            var end = types.FirstOrDefault(next => next.Index > type.Index)?.Index ?? code.Length;
+            var body = code[type.Index..end];
+            if (StaticInstance.Match(body) is { Success: true } instance)
+                yield return (type.Groups[1].Value, parameters, instance.Value.Trim());
+            else if (
+                parameters
+                    .Select(parameter =>
+                        Regex.Match(body, $@"\bstatic\s+{parameter}\??\s+\w+\s*(?:[;=]|=>|{{(?!\s*get;\s*}}))")
+                    )
+                    .FirstOrDefault(member => member.Success) is
+                { } held
+            )
+                yield return (type.Groups[1].Value, parameters, held.Value.Trim());
+        }
+    }
+
+    private static IEnumerable<(string Path, string Source)> SourceFiles()
+    {
+        var root = RepositoryRoot();
+        return Directory
+            .EnumerateFiles(Path.Combine(root, "src"), "*.cs", SearchOption.AllDirectories)
+            .Where(path => !path.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}"))
+            .Select(path => (Path.GetRelativePath(root, path), File.ReadAllText(path)));
+    }
+}
