@@ -58,7 +58,7 @@ public sealed partial class DealershipController : MenuScreenController<Dealersh
     private MenuManager? menu => menuManager ?? MenuManager.Instance;
 
     /// <summary>The documents of the limited editions on offer, in their order.</summary>
-    public IReadOnlyList<string> LimitedLineup => menu?.limitedVehicles ?? [];
+    public IReadOnlyList<string> LimitedLineup => menu?.Limited.Vehicles ?? [];
 
     public void Inject(ICurrencyModule currencyModule, VehicleUnlocksModule unlocksModule) =>
         (_currencyModule, _unlocksModule) = (currencyModule, unlocksModule);
@@ -113,7 +113,7 @@ public sealed partial class DealershipController : MenuScreenController<Dealersh
 
     public void InitializeScreen()
     {
-        var limitedCount = menu?.limitedVehicles.Count ?? 0;
+        var limitedCount = menu?.Limited.Vehicles.Count ?? 0;
         var opened = DataStore.GetBool(LimitedOpenedKey);
         var bought = DataStore.EverBoughtVehicle;
         var firstTimeLimited = !opened && limitedCount > 0 && bought;
@@ -180,7 +180,7 @@ public sealed partial class DealershipController : MenuScreenController<Dealersh
             $"[DealershipOpen] SelectCategory({id}) | prior={SelectedVehicleType}, carId={dealershipCarId}, "
                 + $"stage={dshipCarStage}, caller={FormatDealershipCallerStack(2, 6)}"
         );
-        if (id == VehicleType.LimitedEdition && menu is { limitedVehicles.Count: 0 })
+        if (id == VehicleType.LimitedEdition && menu is { Limited.Vehicles.Count: 0 })
         {
             Log.Info("[DealershipOpen] SelectCategory(LimitedEdition) unavailable -> Utility");
             SelectCategory(VehicleType.Utility);

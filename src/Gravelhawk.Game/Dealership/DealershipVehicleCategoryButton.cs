@@ -49,7 +49,7 @@ public sealed class DealershipVehicleCategoryButton
     {
         if (VehicleCategory == VehicleType.LimitedEdition)
             Button.Visible = DealershipController.IsLimitedCategoryAvailable(
-                MenuManager.Instance?.limitedVehicles.Count ?? 0
+                MenuManager.Instance?.Limited.Vehicles.Count ?? 0
             );
         Button.Selected = DealershipController.Instance?.SelectedVehicleType == VehicleCategory;
     }

@@ -21,6 +21,17 @@ public sealed partial class MenuManager : IDealershipNavigationService
 {
     public DealershipController? dealershipController => DealershipController.Instance;
 
+    public const string SeasonalLimitedLineupSeenKey = LimitedLineup.SeasonalSeenKey;
+
+    public LimitedLineup Limited { get; }
+
+    /// <inheritdoc cref="LimitedLineup.Vehicles"/>
+    public List<string> limitedVehicles => Limited.Vehicles;
+
+    public bool ApplySeasonalLimitedLineup() => Limited.ApplySeasonal();
+
+    public void RestoreServerLimitedLineupFromCache() => Limited.RestoreServerFromCache();
+
     public void OpenDealership()
     {
         Log.Info($"[DealershipOpen] OpenDealership | currentMenuState={menuState}");
@@ -69,7 +80,7 @@ public sealed partial class MenuManager : IDealershipNavigationService
 
     private void OpenLimitedEditionCategory()
     {
-        if (limitedVehicles.Count == 0)
+        if (Limited.Vehicles.Count == 0)
             Log.Warning("[DealershipOpen] Limited Edition category is unavailable; navigation skipped.");
         else
             EnterDealership("LimitedVehiclesPopup", then: () => SelectCategory(VehicleType.LimitedEdition));

@@ -83,7 +83,7 @@ public sealed partial class MenuManager
         RemoteFlagMirrors.Write(flags);
         _rcMapBrowserEnabled = FirebaseFeatureFlags.ParseOnOff(flags.MapBrowserRaw, true);
         _yardVehicles.RefreshDeformation();
-        ReconcileSeasonalLimitedLineup();
+        Limited.Reconcile();
         MonetizationRemoteConfig.ApplyFromRemote(flags.MonetizationConfigRaw, flags.AdsFirstRetentionDayRaw);
         RaiseRemoteConfigUpdated();
     }
@@ -93,7 +93,7 @@ public sealed partial class MenuManager
         StartCurrencyHotfix();
         AuthController.Initialize();
         PlatformAuthAdapter.TryEnsurePlatformSession(false);
-        LoadLimitedEditionVehicles();
+        Limited.Load();
         if (!DataStore.GetBool(SettingsService.KeyShowCarShowWinner, true))
             return;
 

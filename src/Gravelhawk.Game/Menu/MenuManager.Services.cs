@@ -15,8 +15,6 @@ public sealed partial class MenuManager
         IMembershipMenuHost,
         ICharacterScreenMenuHost
 {
-    private const string LimitedVehiclesCacheKey = "LimitedEditionVehiclesData";
-
     private Action? takeServicesBack;
 
     MenuState ICharacterScreenMenuHost.MenuState => menuState;
@@ -88,7 +86,7 @@ public sealed partial class MenuManager
             set => menu.OpenedFirstTime = value;
         }
 
-        public IReadOnlyList<string> LimitedVehicles => menu.limitedVehicles;
+        public IReadOnlyList<string> LimitedVehicles => menu.Limited.Vehicles;
         public MenuState TargetState => menu.TargetState;
 
         public void OpenDealershipMenu(bool fromMainMenu) =>
@@ -123,16 +121,9 @@ public sealed partial class MenuManager
 
     private sealed class RewardsExecHostImpl(MenuManager menu) : IRewardsExecHost
     {
-        public IReadOnlyList<string> LimitedVehicles => menu.limitedVehicles;
+        public IReadOnlyList<string> LimitedVehicles => menu.Limited.Vehicles;
 
-        public void EnsureLimitedVehiclesFromCache()
-        {
-            menu.ReconcileSeasonalLimitedLineup();
-            if (menu.limitedVehicles.Count > 0)
-                return;
-            if (!menu.ApplySeasonalLimitedLineup())
-                menu.RestoreServerLimitedLineupFromCache();
-        }
+        public void EnsureLimitedVehiclesFromCache() => menu.Limited.EnsureFromCache();
 
         public void CompleteVehicleGrantReload(bool fromMainMenu)
         {

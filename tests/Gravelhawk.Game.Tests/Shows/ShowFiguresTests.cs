@@ -1,4 +1,5 @@
 using Gravelhawk.Backend.Records;
+using Gravelhawk.Game.Dealership;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Shop.Offers;
 using Gravelhawk.Game.Shows;
@@ -36,7 +37,7 @@ public sealed class ShowFiguresTests
             new() { XmlData = "C", MinimumAppVersion = "1.2.0" },
             new() { XmlData = "D" },
         ];
-        Assert.Equal(["A", "D", "C"], MenuManager.LineupFor(sent, "1.2.0"));
+        Assert.Equal(["A", "D", "C"], LimitedLineup.For(sent, "1.2.0"));
     }
 
     [Fact]
