@@ -62,6 +62,9 @@ public enum Op : byte
     /// those that are no longer listed.
     /// </summary>
     LobbyChanges,
+
+    /// <summary>Down, in answer to an entry: the room is held by another relay, at this host and port, by this name.</summary>
+    Elsewhere,
 }
 
 public enum EntryMode : byte

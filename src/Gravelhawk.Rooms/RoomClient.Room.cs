@@ -9,6 +9,14 @@ public readonly record struct RoomEvent(byte Code, object? Payload, RoomPlayer S
 
 public static partial class RoomClient
 {
+    // A room held by another relay of the server is entered there: the entry is sent again once it has said hello.
+    // A room that moves on more than this many times is not to be found.
+    private const int MostMoves = 2;
+
+    private static Message? entry;
+    private static Message? movedEntry;
+    private static int moves;
+
     /// <summary>Just before <see cref="JoinedRoom"/>, for the player who made the room.</summary>
     public static event Action? CreatedRoom;
 
@@ -76,18 +84,33 @@ public static partial class RoomClient
             return;
         }
         Await(ClientState.Entering);
-        Send(
-            new(
-                Op.Enter,
-                (byte)mode,
-                name,
-                options.MaxPlayers,
-                options.IsVisible,
-                options.Properties,
-                options.ListedKeys,
-                LocalPlayer.Properties
-            )
+        moves = 0;
+        entry = new(
+            Op.Enter,
+            (byte)mode,
+            name,
+            options.MaxPlayers,
+            options.IsVisible,
+            options.Properties,
+            options.ListedKeys,
+            LocalPlayer.Properties
         );
+        Send(entry.Value);
+    }
+
+    /// <summary>Leaves this relay for the one that holds the room, and asks it for the same entry.</summary>
+    private static void MoveTo(string host, int port)
+    {
+        if (entry is not { } pending || ++moves > MostMoves)
+        {
+            ReturnToLobby();
+            Log.GuardEach(JoinFailed, "The room could not be reached.");
+            return;
+        }
+        link?.Dispose();
+        movedEntry = pending;
+        Await(ClientState.Entering);
+        Link(version, host, port, inbox = []);
     }
 
     private static void HandleEntry(Message message)
@@ -105,6 +128,9 @@ public static partial class RoomClient
                 Room.Members.AddRange([.. others.Select(ReadPlayer).OfType<RoomPlayer>(), LocalPlayer]);
                 Log.GuardEach(created ? CreatedRoom : null);
                 Log.GuardEach(JoinedRoom);
+                break;
+            case (Op.Elsewhere, [string host, int port, string _]) when State == ClientState.Entering:
+                MoveTo(host, port);
                 break;
             case (Op.Refused, [bool wasCreation, string reason]):
                 ReturnToLobby();

@@ -31,6 +31,7 @@ public static partial class RoomClient
     private static RelayLink? link;
     private static double clockOffset;
     private static TaskCompletionSource? awaitedAnswer;
+    private static string version = "";
 
     public static event Action? Connected;
     public static event Action? JoinedLobby;
@@ -63,6 +64,7 @@ public static partial class RoomClient
         if (State != ClientState.Disconnected)
             return;
         Await(ClientState.Connecting);
+        version = gameVersion;
         Open(gameVersion, inbox = []).Forget();
     }
 
@@ -108,22 +110,40 @@ public static partial class RoomClient
         var response = await request.Send();
         if (queue != inbox)
             return;
-        if (response.Succeeded && ushort.TryParse(response.Text, out var port))
-            link = new(
-                App.Options.Server.DnsSafeHost,
-                port,
-                new(Op.Hello, gameVersion, LocalPlayer.Name = PlayerName.Shown(LocalPlayer.Name)),
-                (_, bytes) => Received(bytes),
-                Lost
-            );
+        if (response.Succeeded && RelayAddress(response.Text) is var (host, port))
+            Link(gameVersion, host, port, queue);
         else
-            Lost(response.Error ?? "The server has no rooms.");
+            Lost(
+                queue,
+                response.Succeeded ? "The server has no rooms."
+                    : response.Text is { Length: > 0 and < 200 } why ? why
+                    : response.Error!
+            );
+    }
 
-        void Lost(string cause)
-        {
-            queue.Enqueue(new(default, LostCause: cause));
-            awaitedAnswer?.TrySetResult();
-        }
+    /// <summary>The relay that a server names: its port on the server's own host, or another host and port.</summary>
+    internal static (string Host, int Port)? RelayAddress(string text)
+    {
+        var colon = text.LastIndexOf(':');
+        var host = colon > 0 ? text[..colon].Trim('[', ']') : App.Options.Server.DnsSafeHost;
+        return ushort.TryParse(text[(colon + 1)..], out var port) && port > 0 && host.Length > 0 ? (host, port) : null;
+    }
+
+    private static void Lost(ConcurrentQueue<Inbound> queue, string cause)
+    {
+        queue.Enqueue(new(default, LostCause: cause));
+        awaitedAnswer?.TrySetResult();
+    }
+
+    private static void Link(string gameVersion, string host, int port, ConcurrentQueue<Inbound> queue)
+    {
+        link = new(
+            host,
+            port,
+            new(Op.Hello, gameVersion, LocalPlayer.Name = PlayerName.Shown(LocalPlayer.Name)),
+            (_, bytes) => Received(bytes),
+            cause => Lost(queue, cause)
+        );
 
         // States, sixty a second from every player, reach the main thread as their bytes in a rented buffer.
         void Received(ReadOnlySpan<byte> bytes)
@@ -139,7 +159,7 @@ public static partial class RoomClient
             if (message is { Op: Op.Hello, Fields: [double relayTime] })
                 clockOffset = relayTime + (link?.OneWaySeconds ?? 0.0) - Clock.Elapsed.TotalSeconds;
             // Once the answer is in, nothing waits on real time, even while the messages are held.
-            if (message.Op is Op.Hello or Op.Lobby or Op.Enter or Op.Refused or Op.Leave)
+            if (message.Op is Op.Hello or Op.Lobby or Op.Enter or Op.Refused or Op.Leave or Op.Elsewhere)
                 awaitedAnswer?.TrySetResult();
             queue.Enqueue(new(message));
         }
@@ -172,6 +192,10 @@ public static partial class RoomClient
     {
         switch (message.Op, message.Fields)
         {
+            case (Op.Hello, _) when movedEntry is { } entry:
+                movedEntry = null;
+                Send(entry);
+                break;
             case (Op.Hello, _) when State == ClientState.Connecting:
                 Await(ClientState.Ready);
                 JoinLobby();
@@ -210,6 +234,7 @@ public static partial class RoomClient
 
     private static void Drop()
     {
+        (entry, movedEntry, moves) = (null, null, 0);
         link?.Dispose();
         awaitedAnswer?.TrySetResult();
         (link, inbox, State, Lobby) = (null, [], ClientState.Disconnected, []);

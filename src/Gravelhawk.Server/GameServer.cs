@@ -75,7 +75,7 @@ public sealed class GameServer : IAsyncDisposable
 
         var services = typeof(IService)
             .Assembly.GetTypes()
-            .Where(type => !type.IsAbstract && type.IsAssignableTo(typeof(IService)))
+            .Where(type => !type.IsAbstract && type.IsAssignableTo(typeof(IService)) && Runs(type, options.Role))
             .ToList();
         foreach (var service in services)
         {
@@ -89,6 +89,18 @@ public sealed class GameServer : IAsyncDisposable
             ((IService)host.Services.GetRequiredService(service)).Map(host);
         return host;
     }
+
+    /// <summary>
+    /// A relay alone runs the relay and the store it lists its rooms in; the calls alone run everything else, with a
+    /// picker of the store's relays in the relay's place.
+    /// </summary>
+    private static bool Runs(Type service, ServerRole role) =>
+        role switch
+        {
+            ServerRole.RelayOnly => service == typeof(Relay.RelayService) || service == typeof(Database),
+            ServerRole.CallsOnly => service != typeof(Relay.RelayService),
+            _ => service != typeof(Relay.RelayPicker),
+        };
 
     /// <summary>The operator's certificate with its key, or null for plain HTTP. Both files are needed, or neither.</summary>
     private static X509Certificate2? Certificate(ServerOptions options)

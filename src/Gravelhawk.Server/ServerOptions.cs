@@ -33,6 +33,30 @@ public sealed record ServerOptions(string DataFolder)
     /// </summary>
     public int DatabaseCacheKib { get; init; } = 2000;
 
+    /// <summary>What this process runs: the calls and a relay (the default), or only one of them.</summary>
+    public ServerRole Role { get; init; }
+
+    /// <summary>
+    /// Whether this process's relay lists its rooms in the store's directory, beside those of the other relays on the
+    /// store, and sends a player who joins one of theirs there. Stand-alone servers do; the game's own does not.
+    /// </summary>
+    public bool SharesRooms { get; init; }
+
+    /// <summary>The host name or address players reach this relay at, when it is not the one it listens on.</summary>
+    public string? PublicHost { get; init; }
+
     /// <summary>What every service takes for now; tests move it on to see days and rounds end.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
+}
+
+public enum ServerRole
+{
+    /// <summary>The game's calls and a relay for rooms.</summary>
+    Whole,
+
+    /// <summary>The calls alone: players are sent to the quietest relay of the store's directory.</summary>
+    CallsOnly,
+
+    /// <summary>A relay alone, listed in the store's directory.</summary>
+    RelayOnly,
 }

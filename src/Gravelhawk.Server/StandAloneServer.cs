@@ -13,7 +13,12 @@ public static class StandAloneServer
     public const string Usage = """
           serve      run only the server, for a group
           --listen   the address to listen on; 0.0.0.0 is every network (default 127.0.0.1:7716)
-          --data     where the server keeps its database
+          --port     the port alone, on the address of --listen
+          --data     where the server keeps its database; several servers on one folder share one store
+          --no-relay answer the game's calls only, and send players to the relays on the store
+          --relay-only
+                     run only a relay for rooms, listed on the store with the others
+          --public   the host name players reach this relay at, if not the address it listens on
           --certificate, --key
                      a PEM certificate and its PEM private key: the server then speaks HTTPS only, and players join
                      it with --server https://HOST:PORT
@@ -37,7 +42,8 @@ public static class StandAloneServer
         {
             if (arguments is ["--help" or "-h", ..])
                 Console.WriteLine(
-                    "usage: run serve [--listen ADDRESS[:PORT]] [--data DIR] [--certificate FILE --key FILE]\n\n"
+                    "usage: run serve [--listen ADDRESS[:PORT]] [--port PORT] [--data DIR] [--no-relay | --relay-only]"
+                        + " [--public HOST] [--certificate FILE --key FILE]\n\n"
                         + Usage
                 );
             else if (arguments is ["--hash-password"])
@@ -65,7 +71,7 @@ public static class StandAloneServer
     public static ServerOptions Parse(IEnumerable<string> arguments)
     {
         var rest = new Queue<string>(arguments);
-        var options = new ServerOptions(DefaultDataFolder) { Port = ServerOptions.DefaultPort };
+        var options = new ServerOptions(DefaultDataFolder) { Port = ServerOptions.DefaultPort, SharesRooms = true };
         while (rest.TryDequeue(out var argument))
         {
             string Value() =>
@@ -76,7 +82,11 @@ public static class StandAloneServer
             options = argument switch
             {
                 "--listen" => Listening(options, Value()),
+                "--port" => options with { Port = PortNumber(Value()) },
                 "--data" => options with { DataFolder = Value() },
+                "--no-relay" => options with { Role = ServerRole.CallsOnly },
+                "--relay-only" => options with { Role = ServerRole.RelayOnly },
+                "--public" => options with { PublicHost = Value() },
                 "--certificate" => options with { CertificateFile = Value() },
                 "--key" => options with { KeyFile = Value() },
                 _ => throw new FormatException($"\"{argument}\" is not an option here. Try --help."),
@@ -93,7 +103,13 @@ public static class StandAloneServer
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         KeepThreadsReady();
         await using var server = await GameServer.StartAsync(options);
-        Console.WriteLine($"Serving at {server.Address} with data in {options.DataFolder}. Ctrl+C stops.");
+        var what = options.Role switch
+        {
+            ServerRole.CallsOnly => "Serving the game's calls",
+            ServerRole.RelayOnly => "Relaying rooms",
+            _ => "Serving",
+        };
+        Console.WriteLine($"{what} at {server.Address} with data in {options.DataFolder}. Ctrl+C stops.");
         if (!IPAddress.IsLoopback(options.Listen) && !options.SpeaksHttps)
             Console.WriteLine(
                 "Warning: this server speaks plain HTTP. Anyone on the network between it and the players can read their "
@@ -121,6 +137,11 @@ public static class StandAloneServer
     }
 
     private const int CallsAtOnce = 256;
+
+    private static int PortNumber(string text) =>
+        int.TryParse(text, out var port) && port is > 0 and <= ushort.MaxValue
+            ? port
+            : throw new FormatException($"\"{text}\" is not a port number such as 7716.");
 
     private static ServerOptions Listening(ServerOptions options, string text) =>
         IPEndPoint.TryParse(text, out var end)

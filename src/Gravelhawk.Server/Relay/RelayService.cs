@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Net;
 using System.Net.Sockets;
 using Gravelhawk.Rooms.Wire;
@@ -11,7 +12,7 @@ namespace Gravelhawk.Server.Relay;
 
 /// <summary>
 /// Runs the <see cref="RoomDirectory"/> on a UDP socket: on the HTTP port's number when that is fixed. Clients ask
-/// for it at /rooms.
+/// for it at /rooms. A stand-alone relay shares its rooms with the other relays on its store (<see cref="SharedRooms"/>).
 /// </summary>
 internal sealed class RelayService : IService, IHostedService
 {
@@ -34,12 +35,16 @@ internal sealed class RelayService : IService, IHostedService
     private readonly TimeProvider time;
     private readonly Dictionary<IPAddress, int> perAddress = [];
     private readonly List<NetPeer> connected = [];
+    private readonly Database database;
+    private SharedRooms? shared;
     private ITimer? ticks;
+    private ITimer? beats;
+    private bool beatFailed;
 
-    public RelayService(ServerOptions options, TimeProvider time)
+    public RelayService(ServerOptions options, TimeProvider time, Database database)
     {
-        (this.options, this.time) = (options, time);
-        directory = new(options.Report, time);
+        (this.options, this.time, this.database) = (options, time, database);
+        directory = new(options.Report, time, () => shared);
         var listener = new EventBasedNetListener();
         socket = Transport.Create(listener, Receive);
         // Last in the guest's inbox, so that what it sent before it went is still dealt with.
@@ -60,12 +65,27 @@ internal sealed class RelayService : IService, IHostedService
         if (!socket.Start(v4, isV6 ? options.Listen : IPAddress.IPv6Loopback, options.Port))
             throw new IOException($"UDP port {options.Port} is not free for rooms.");
         ticks = time.CreateTimer(_ => Tick(), null, TickInterval, TickInterval);
+        if (options.SharesRooms)
+        {
+            shared = new(database, time, PublicHost(), socket.LocalPort);
+            Beat();
+            beats = time.CreateTimer(_ => Beat(), null, SharedRooms.BeatEvery, SharedRooms.BeatEvery);
+        }
         return Task.CompletedTask;
     }
 
     public Task StopAsync(CancellationToken cancellation)
     {
         ticks?.Dispose();
+        beats?.Dispose();
+        try
+        {
+            shared?.Leave();
+        }
+        catch (Exception problem) when (problem is DbException or InvalidOperationException)
+        {
+            options.Report($"[Relay] The rooms could not be taken out of the store's directory: {problem.Message}");
+        }
         socket.Stop();
         lock (addresses)
             perAddress.Clear();
@@ -126,6 +146,39 @@ internal sealed class RelayService : IService, IHostedService
         catch (Exception failure)
         {
             options.Report($"[Relay] {failure}");
+        }
+    }
+
+    /// <summary>Where the other relays send players to this one: the address it listens on, unless that is every network.</summary>
+    private string PublicHost() =>
+        options.PublicHost
+        ?? (
+            options.Listen.Equals(IPAddress.Any) || options.Listen.Equals(IPAddress.IPv6Any)
+                ? Dns.GetHostName()
+                : options.Listen.ToString()
+        );
+
+    /// <summary>
+    /// Renews this relay's place in the store's directory. A store that does not answer leaves the relay playing its
+    /// own rooms; it says so once, and once more when the store is back.
+    /// </summary>
+    private void Beat()
+    {
+        if (shared is null)
+            return;
+        try
+        {
+            if (shared.Beat(socket.ConnectedPeersCount, directory.OwnRooms()))
+                directory.OthersChanged();
+            if (beatFailed)
+                options.Report("[Relay] The store answers again: this relay's rooms are listed with the others'.");
+            beatFailed = false;
+        }
+        catch (Exception problem) when (problem is DbException or InvalidOperationException)
+        {
+            if (!beatFailed)
+                options.Report($"[Relay] The store's directory of rooms did not answer: {problem.Message}");
+            beatFailed = true;
         }
     }
 

@@ -4,8 +4,12 @@ using Gravelhawk.Server.Guards;
 
 namespace Gravelhawk.Server.Relay;
 
-/// <summary>The rooms of each game version, and the lobby that lists them. It knows nothing of the game.</summary>
-internal sealed class RoomDirectory(Action<string> report, TimeProvider time)
+/// <summary>
+/// The rooms of each game version, and the lobby that lists them. It knows nothing of the game. With
+/// <paramref name="shared"/>, the lobby lists the rooms of the other relays on the store as well, and an entry into
+/// one of them sends the guest there.
+/// </summary>
+internal sealed class RoomDirectory(Action<string> report, TimeProvider time, Func<SharedRooms?>? shared = null)
 {
     // A game waits for one answer at a time; a guest with this many waiting is guessing.
     private const int MostWaiting = 8;
@@ -119,13 +123,25 @@ internal sealed class RoomDirectory(Action<string> report, TimeProvider time)
 
     /// <summary>A name that no room has but that one could have: a wrong code, or a new room.</summary>
     private bool IsGuess(Guest guest, string name) =>
-        name.Length is > 0 and <= LongestName && !rooms.ContainsKey((guest.Version, name));
+        name.Length is > 0 and <= LongestName
+        && !rooms.ContainsKey((guest.Version, name))
+        && Remote(guest, name) is null;
 
     private Message Found(Guest guest, string name) =>
         new(
             Op.Find,
-            [rooms.GetValueOrDefault((guest.Version, name)) is { IsOpen: true } found ? found.Listing.ToWire() : null]
+            [
+                rooms.GetValueOrDefault((guest.Version, name)) is { IsOpen: true } found ? found.Listing.ToWire()
+                : Remote(guest, name) is { IsOpen: true } remote ? remote.Listing.ToWire()
+                : null,
+            ]
         );
+
+    /// <summary>The room of this name on another relay, if it holds one.</summary>
+    private RemoteRoom? Remote(Guest guest, string name) =>
+        shared?.Invoke() is { } others && guest.Version is { } version
+            ? others.Others.GetValueOrDefault((version, name))
+            : null;
 
     /// <summary>
     /// Answers a search by name now, or later when the guest, or its address, has missed too often. A hit waits as
@@ -170,6 +186,22 @@ internal sealed class RoomDirectory(Action<string> report, TimeProvider time)
     private void Enter(Guest guest, EntryMode mode, string name, RoomOptions? options)
     {
         var room = rooms.GetValueOrDefault((guest.Version, name));
+        if (room is null && options is not null && Remote(guest, name) is { } remote)
+        {
+            var elsewhere = (mode, remote) switch
+            {
+                (EntryMode.Create, _) => "The name is taken.",
+                (_, { IsOpen: false }) => "The room is closed.",
+                (_, { Listing.IsFull: true }) => "The room is full.",
+                _ => null,
+            };
+            guest.Send(
+                elsewhere is null
+                    ? new Message(Op.Elsewhere, remote.Host, remote.Port, name)
+                    : new Message(Op.Refused, mode == EntryMode.Create, elsewhere)
+            );
+            return;
+        }
         var refusal = (mode, room) switch
         {
             _ when options is null => "The request is too large.",
@@ -244,16 +276,55 @@ internal sealed class RoomDirectory(Action<string> report, TimeProvider time)
     private OrderedDictionary<string, Listed> Listings(string version)
     {
         OrderedDictionary<string, Listed> listed = [];
-        foreach (var ((roomVersion, name), room) in rooms)
+        foreach (var ((roomVersion, _), room) in rooms)
+        {
+            if (listed.Count == MostListed)
+                return listed;
+            if (roomVersion == version && room is { IsOpen: true, IsVisible: true })
+                List(listed, room.Listing);
+        }
+        if (shared?.Invoke() is not { } others)
+            return listed;
+        foreach (var ((roomVersion, name), room) in others.Others)
         {
             if (listed.Count == MostListed)
                 break;
-            if (roomVersion != version || room is not { IsOpen: true, IsVisible: true })
-                continue;
-            var wire = room.Listing.ToWire();
-            listed[name] = new(wire, MessageCodec.Encode(new(Op.Find, wire)));
+            if (roomVersion == version && room is { IsOpen: true, IsVisible: true } && !listed.ContainsKey(name))
+                List(listed, room.Listing);
         }
         return listed;
+    }
+
+    private static void List(OrderedDictionary<string, Listed> listed, RoomListing listing)
+    {
+        var wire = listing.ToWire();
+        listed[listing.Name] = new(wire, MessageCodec.Encode(new(Op.Find, wire)));
+    }
+
+    /// <summary>This relay's rooms as the other relays on the store are to see them.</summary>
+    public List<OwnRoom> OwnRooms()
+    {
+        lock (gate)
+            return
+            [
+                .. rooms
+                    .Where(room => room.Key.Version is not null)
+                    .Select(room => new OwnRoom(
+                        room.Key.Version!,
+                        room.Key.Name,
+                        MessageCodec.Encode(new(Op.Find, room.Value.Listing.ToWire())),
+                        room.Value.IsOpen,
+                        room.Value.IsVisible
+                    )),
+            ];
+    }
+
+    /// <summary>The other relays' rooms changed: every lobby is told on the next tick.</summary>
+    public void OthersChanged()
+    {
+        lock (gate)
+            foreach (var guest in lobby)
+                Publish(guest.Version);
     }
 
     /// <summary>A room's listing as the lobby was told it, and its bytes to compare.</summary>
