@@ -30,7 +30,9 @@ internal sealed class SunShadows
     private readonly List<DrawItem> moving = [];
     private FrameBuffer? map;
 
-    // What the still casters alone put into each cascade, kept while swaying leaves are drawn over it in the map.
+    // What the still casters alone put into the sharp cascade, kept while swaying leaves are drawn over it in the map.
+    // The coarse cascade freezes its movers, so it never needs one: the copy is the sharp half alone, and it is made only
+    // once something sways in it (the yard's parked vehicles never do).
     private FrameBuffer? still;
     private readonly bool[] isSaved = new bool[2],
         hasMoving = new bool[2];
@@ -105,11 +107,9 @@ internal sealed class SunShadows
         {
             map?.Release();
             still?.Release();
-            map = new(this, size * 2, size);
+            (map, still) = (new(this, size * 2, size), null);
             map.AddDepth(InternalFormat.DepthComponent16);
             map.Depth!.CompareDepths();
-            still = new(this, size * 2, size);
-            still.AddDepth(InternalFormat.DepthComponent16);
         }
         map.Bind();
     }
@@ -167,14 +167,14 @@ internal sealed class SunShadows
         }
         else if (hasMoving[index])
         {
-            still!.CopyDepth(map, x, size);
+            Still(size).CopyDepth(map, x, size);
             hasMoving[index] = false;
         }
         if (moving.Count > 0)
         {
             if (keep)
             {
-                map.CopyDepth(still!, x, size);
+                map.CopyDepth(Still(size), x, size);
                 map.Bind();
                 isSaved[index] = true;
             }
@@ -188,6 +188,17 @@ internal sealed class SunShadows
         var scale = new Vector2(0.25f, 0.5f) / radius;
         var offset = new Vector2(0.25f + 0.5f * index, 0.5f) - center * scale;
         return new(scale.X, scale.Y, offset.X, offset.Y);
+    }
+
+    /// <summary>The copy of the sharp cascade's still casters, made at its first use.</summary>
+    private FrameBuffer Still(int size)
+    {
+        if (still is null)
+        {
+            still = new(this, size, size);
+            still.AddDepth(InternalFormat.DepthComponent16);
+        }
+        return still;
     }
 
     private static void Clear(int cascade, int size)
