@@ -12,14 +12,14 @@ public static partial class NativeHeap
     private static bool unavailable;
 
     /// <summary>
-    /// Hands the pages that nothing uses any more back to the system, where it can, and the software driver's compiler
-    /// code that is not running.
+    /// Hands the pages that nothing uses any more back to the system, where it can, and those of the files mapped to
+    /// read or run, the software driver's compiler among them, that are not running (<see cref="FilePages"/>).
     /// </summary>
     public static void GiveBackUnused()
     {
         if (unavailable || !OperatingSystem.IsLinux())
             return;
-        Rendering.Device.CompilerCode.HandBack();
+        FilePages.HandBack();
         try
         {
             Trim(0);

@@ -31,7 +31,7 @@ internal static partial class CompilerCode
             return;
         try
         {
-            code ??= [.. UnwrittenCode(File.ReadLines(Mappings), Library)];
+            code ??= Storage.FilePages.Unwritten(File.ReadAllBytes(Mappings), Library);
             foreach (var (start, length) in code)
                 Advise(start, length, DontNeed);
         }
@@ -40,34 +40,6 @@ internal static partial class CompilerCode
         {
             // Then it stays resident, as it would anyway.
             code = [];
-        }
-    }
-
-    /// <summary>
-    /// A library's code mappings, from the system's list of the process's mappings, that hold none but the file's own
-    /// pages: a page written there (patched code) would be lost if handed back.
-    /// </summary>
-    internal static IEnumerable<(nint Start, nuint Length)> UnwrittenCode(IEnumerable<string> mappings, string library)
-    {
-        (nint Start, nuint Length)? code = null;
-        foreach (var line in mappings)
-        {
-            if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && line.Contains('-'))
-            {
-                code = null;
-                var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-                if (fields.Length < 6 || fields[1] != "r-xp" || !Path.GetFileName(fields[5]).StartsWith(library))
-                    continue;
-                var range = fields[0].Split('-');
-                var (start, end) = (Convert.ToInt64(range[0], 16), Convert.ToInt64(range[1], 16));
-                code = ((nint)start, (nuint)(end - start));
-            }
-            else if (code is { } found && line.StartsWith("Anonymous:", StringComparison.Ordinal))
-            {
-                if (line.AsSpan("Anonymous:".Length).Trim().StartsWith("0 "))
-                    yield return found;
-                code = null;
-            }
         }
     }
 
