@@ -1,3 +1,4 @@
+using Gravelhawk.Game.Economy.Membership;
 using Gravelhawk.Game.Widgets.MenuWindows;
 
 namespace Gravelhawk.Game.Menu;
@@ -74,7 +75,7 @@ public sealed partial class MenuManager
     public void AgreeJoiningMembership()
     {
         Log.GuardEach(OnAgreeJoiningMembership);
-        ShowBecomeMember(DefaultMembershipEntryPoint);
+        ShowBecomeMember(MembershipInMenu.DefaultEntryPoint);
     }
 
     public void RaiseIAPFromTopRightRequested(TopRightShopButton button) => IAPFromTopRightRequested?.Invoke(button);

@@ -3,6 +3,7 @@ using Gravelhawk.Game.Accounts;
 using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.CustomMaps.Browser;
 using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Economy.Membership;
 using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Pickups.FieldFinds;
 using Gravelhawk.Game.Settings;
@@ -41,10 +42,10 @@ public sealed partial class MenuManager
 
     protected override void OnStart()
     {
-        RemoteConfigUpdated += ApplyMapBrowserFlag;
-        RemoteConfigUpdated += RefreshActiveVehicleDrivingAssists;
+        RemoteConfigUpdated += Remote.ApplyMapBrowserFlag;
+        RemoteConfigUpdated += Remote.RefreshActiveVehicleDrivingAssists;
         RemoteConfigUpdated += SubscriptionOfferModule.Instance.OnRemoteConfigUpdated;
-        GlobalTime.OnGlobalTimeLoaded += OnGlobalTimeLoaded;
+        GlobalTime.OnGlobalTimeLoaded += MembershipInMenu.OnGlobalTimeLoaded;
         Shop.Ads.AdsController.Instance.SetDependencies(_gameFeaturesModule, CurrencyModule, _xpModule);
         GameState.RandomTrailStarted = GameState.BountyTrailStarted = false;
         ResetCustomPhysicsPanel();
@@ -57,7 +58,7 @@ public sealed partial class MenuManager
         SubscriptionsModule.Instance.ApplyCurrentContent();
         ShowYard();
         ReturnToLobby();
-        LoadRemoteConfigAWS(OnRemoteConfigLoaded);
+        Remote.LoadBackendConfig(Remote.OnBackendConfigLoaded);
         if (!GameState.JustOpenedGame)
             DataStore.CloudSave();
 
@@ -171,7 +172,7 @@ public sealed partial class MenuManager
         LoadMenu(opening, throughFade: true, fromMainMenu: true);
         ReportLastDrive();
         OpenUpgradesAfterFirstRide();
-        TryOpenPendingMembershipPanel();
+        MembershipInMenu.OpenPendingPanel(this);
         UserManager.ApplyPendingGameDataOverridesOnMenuLoaded();
         CloudDataClusterBridge.TryResumeOwedRestore();
     }

@@ -7,6 +7,7 @@ using Gravelhawk.Game.Character;
 using Gravelhawk.Game.Dealership;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Economy.Membership;
 using Gravelhawk.Game.Menu.Home;
 using Gravelhawk.Game.Menu.Maps;
 using Gravelhawk.Game.Multiplayer;
@@ -58,7 +59,7 @@ public sealed partial class MenuManager : Component
     {
         (_journeyRecorder, VehiclesNavigation, _playFlow) = (new(this), new(this), new(this));
         (MapPurchase, Countdowns) = (new(this, _raceMapsModule), new(this, _unlockablesModule));
-        Limited = new(this);
+        (Limited, Remote) = (new(this), new(this));
     }
 
     public static MenuManager? Instance
@@ -137,7 +138,7 @@ public sealed partial class MenuManager : Component
         var (money, gold, xp) = (Figure(Money), Figure(Gold), Figure(XP));
         StatsPanelController.Instance?.ApplyFormatted(money, gold, xp);
         MapBrowserScreen.Instance?.ApplyStats(money, gold, xp);
-        RefreshMembershipUiState(GameState.LoadStatsData());
+        MembershipInMenu.RefreshWindow(GameState.LoadStatsData());
         OnStatsUpdated?.Invoke();
     }
 
@@ -169,12 +170,12 @@ public sealed partial class MenuManager : Component
         CurrencyModule.OnCurrencyChanged += OnCurrencyChanged;
         _xpModule.OnXpChanged += OnXpChanged;
         _unlockablesModule.AddUnlockHandler(UnlockableId.Constants.CarShow, HandleCarShowUnlock);
-        StartRoutine(LoadFirebaseFeatureFlagsCoroutine());
+        StartRoutine(Remote.LoadFlags());
     }
 
     protected override void OnDestroy()
     {
-        GlobalTime.OnGlobalTimeLoaded -= OnGlobalTimeLoaded;
+        GlobalTime.OnGlobalTimeLoaded -= MembershipInMenu.OnGlobalTimeLoaded;
         _gameFeaturesModule.FeaturesUpdated -= OnFeaturesUpdated;
         CurrencyModule.OnCurrencyChanged -= OnCurrencyChanged;
         _xpModule.OnXpChanged -= OnXpChanged;

@@ -104,7 +104,7 @@ public sealed partial class MainMenuController : MenuScreenController<MainMenuCo
         UpdateSideButtons();
         UpdateLowerButtons();
         ToggleMainMenuUI(on: true, immediately: true);
-        menu.LoadRemoteConfigAWS();
+        menu.Remote.LoadBackendConfig();
         MapCard.PaintAhead();
     }
 
