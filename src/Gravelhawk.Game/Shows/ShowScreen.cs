@@ -117,6 +117,7 @@ public abstract partial class ShowScreen<TShow> : Component
             .Gap(10f)
             .Pad(14f)
             .AsGlass()
+            .Background(Theme.Panel)
             .At(Anchor.TopLeft, Margin, 8f);
 
     /// <summary>The selected entry's name, stars, votes and the player's own actions on it, at the top right.</summary>
@@ -126,6 +127,8 @@ public abstract partial class ShowScreen<TShow> : Component
             .Pad(14f)
             .Width(340f)
             .AsGlass()
+            // As dark as the menus' panels: through a lighter plate the yard's windows and signs stood among the stars.
+            .Background(Theme.Panel)
             .At(Anchor.TopRight, Margin, 8f);
 
     protected TShow Show { get; }
