@@ -165,8 +165,10 @@ public static class SceneLoader
             Log.Guard(Recipe(name).Build);
         Log.GuardEach(Loaded, name);
         // Making a scene, a map most of all, leaves tens of megabytes of working grids and lists: the space they took
-        // goes back to the system now, rather than staying with the process for as long as the scene is played.
+        // goes back to the system now, rather than staying with the process for as long as the scene is played. So do
+        // the pages of the code that made it, rather than stand under the scene's first pictures.
         Storage.ManagedHeap.CollectAndHandBack();
+        Storage.NativeHeap.GiveBackUnused();
         settledAt = GameTime.UnscaledNow + SettleSeconds;
         HandBackAfterNextPictures();
     }
