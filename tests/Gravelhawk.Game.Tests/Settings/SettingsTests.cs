@@ -133,24 +133,27 @@ public sealed class SettingsTests : EngineTest
     }
 
     [Theory]
-    // The pick (level, view, goal), pictures a second over a window of driving, whether the view was full: -1 measures
-    // it again, 1 tries the level above, 0 leaves it.
-    [InlineData(2, 1f, 50f, 38.0, true, -1)]
-    [InlineData(2, 1f, 50f, 44.0, true, 0)]
-    [InlineData(2, 1f, 50f, 66.0, true, 1)]
-    [InlineData(2, 1f, 50f, 66.0, false, 0)] // the view shrank somewhere: not so far ahead after all
-    [InlineData(2, 1f, 30f, 40.0, true, 0)]
-    [InlineData(2, 1f, 30f, 46.0, true, 1)] // aiming at the least goal, it would keep up with the usual one
-    public void ADriveThatKeepsMissingOrBeatingItsGoalHasThePickLookedAtAgain(
+    // The pick (level, goal), pictures a second over a window of driving and the view's mean size there: -2 measures it
+    // again at once, -1 in time, 1 tries the level above, 0 leaves it.
+    [InlineData(4, 50f, 29.5, 0.81f, -2)] // far short, the view shrunk besides: dropped within the first stretch
+    [InlineData(0, 30f, 18.0, 1f, -2)]
+    [InlineData(2, 50f, 38.0, 1f, -1)]
+    [InlineData(2, 50f, 48.0, 0.8f, -1)] // keeps up only with a smaller view: the level gives way before the view
+    [InlineData(2, 50f, 44.0, 1f, 0)]
+    [InlineData(2, 50f, 50.0, 0.95f, 0)] // the view's size makes up the last tenth
+    [InlineData(2, 50f, 66.0, 1f, 1)]
+    [InlineData(2, 50f, 66.0, 0.97f, 0)] // the view shrank somewhere: not so far ahead after all
+    [InlineData(2, 30f, 40.0, 1f, 0)]
+    [InlineData(2, 30f, 46.0, 1f, 1)] // aiming at the least goal, it would keep up with the usual one
+    public void ADriveThatMissesOrBeatsItsGoalHasThePickLookedAtAgain(
         int level,
-        float view,
         float goal,
         double rate,
-        bool fullView,
+        float view,
         int expected
     )
     {
-        Assert.Equal(expected, QualityReview.Judge(new(level, view, goal), rate, fullView));
+        Assert.Equal(expected, QualityReview.Judge(new(level, 1f, goal), rate, view));
     }
 
     [Fact]

@@ -55,9 +55,9 @@ internal static class TrailDriveBenchmark
     [Benchmark("drive_map1ng", NeedsWindow = true)]
     private static void MeasureHills()
     {
-        var driver = Drive("Map1NG", "drive", HillsWaypoints, mostFrameKilobytes: 2.5);
+        var driver = Drive("Map1NG", "drive", HillsWaypoints, mostFrameKilobytes: 2.5, mustPass: 4);
         BenchmarkSuite.Report("drive_mud_share", driver.MudShare);
-        if (driver.Passed < 4 || driver.MudShare == 0f)
+        if (driver.MudShare == 0f)
             throw new StepFailedException("The vehicle did not drive through the mud and on to the sawmill.");
     }
 
@@ -67,27 +67,34 @@ internal static class TrailDriveBenchmark
     [Benchmark("drive_tundra", NeedsWindow = true)]
     private static void MeasureTundra() => Drive("MapTundra", "tundra_drive", TundraWaypoints);
 
-    /// <summary>From the yard to the map, the level settled there, then timed along the waypoints.</summary>
+    /// <summary>
+    /// From the yard to the map, the level settled there on the move, as a player's first drive measures it, then timed
+    /// along the waypoints from the start.
+    /// </summary>
     /// <param name="mostFrameKilobytes">What a frame of the drive may allocate on average before the drive fails.</param>
+    /// <param name="mustPass">Waypoints the drive goes on to, however slowly the machine draws, before it ends.</param>
     private static Autopilot Drive(
         string map,
         string prefix,
         (float X, float Z)[] waypoints,
-        double mostFrameKilobytes = double.PositiveInfinity
+        double mostFrameKilobytes = double.PositiveInfinity,
+        int mustPass = 0
     )
     {
         var place = Arrive(map, waypoints);
         // Where the peak is reached: on the way to the map, while the level settles or on the drive.
         BenchmarkSuite.Report($"{prefix}_arrival_peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
+        var settling = StartDriving(waypoints);
         BenchmarkSuite.SettleQuality();
+        settling.Owner.Destroy();
         BenchmarkSuite.Report($"{prefix}_settled_peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
         BenchmarkSuite.Play(place);
+        // What the start shows is made at the level settled before a frame is counted.
+        PictureCommands.PictureRate(2f);
         // Each frame with its picture, where the level settled: what is drawn there has all been made. Long enough that
         // the telemetry sent every 20 s (about 120 KB) stays well under the floor.
         AllocationCheck.Report($"{prefix}_picture_alloc_kb", 600, most: 0.5);
-        // It steers every frame, however few pictures the machine draws, so that one run drives as the next.
-        var driver = new SceneObject("Bench driver").Add<Autopilot>();
-        driver.Waypoints = waypoints;
+        var driver = StartDriving(waypoints);
         Session.RunUntil(() => driver.Passed > 0, () => "The drive never reached its first waypoint.", 30f);
         ReportFrames(prefix, mostFrameKilobytes);
         // The view's size settles on what the machine can draw at the frame rate the game aims at.
@@ -98,9 +105,23 @@ internal static class TrailDriveBenchmark
         // Memory as played, before the passes are timed.
         ReportMemory(prefix);
         BenchmarkSuite.ReportPasses(prefix, 3f);
-        BenchmarkSuite.Report($"{prefix}_waypoints_passed", driver.Passed);
         BenchmarkSuite.Report($"{prefix}_triangles", RenderStats.Triangles);
+        // The rest of the way in game frames, so that a machine slow to draw drives as far as a quick one.
+        Session.RunUntil(
+            () => driver.Passed >= mustPass,
+            () => $"The drive passed {driver.Passed} of the {mustPass} waypoints it drives to.",
+            120f
+        );
+        BenchmarkSuite.Report($"{prefix}_waypoints_passed", driver.Passed);
         driver.Owner.Destroy();
+        return driver;
+    }
+
+    // It steers every frame, however few pictures the machine draws, so that one run drives as the next.
+    private static Autopilot StartDriving((float X, float Z)[] waypoints)
+    {
+        var driver = new SceneObject("Bench driver").Add<Autopilot>();
+        driver.Waypoints = waypoints;
         return driver;
     }
 

@@ -66,19 +66,33 @@ public static class QualityProbe
     {
         (armed, measuring, counted, timed, shortReading) = (true, false, 0, 0.0, 0.0);
         KeptIn.Clear();
-        foreach (var name in (DataStore.GetString(MeasuredPlacesKey) ?? "").Split(','))
-            if (Enum.TryParse<PlayerPlace>(name, out var place))
-                KeptIn.Add(place);
+        KeptIn.AddRange(KeptPlacesStored());
         SaveKeptIn();
     }
 
-    /// <summary>Measures the level in force once more in one place, as when it keeps falling short there.</summary>
-    public static void ArmFor(PlayerPlace place)
+    private static IEnumerable<PlayerPlace> KeptPlacesStored()
     {
-        DataStore.SetBool(MeasuredKey, false);
-        DataStore.SetString(MeasuredPlacesKey, string.Join(",", Places.Where(other => other != place)));
-        Arm();
+        foreach (var name in (DataStore.GetString(MeasuredPlacesKey) ?? "").Split(','))
+            if (Enum.TryParse<PlayerPlace>(name, out var place))
+                yield return place;
     }
+
+    /// <summary>
+    /// Measures the level in force once more in one place, as when it falls short there; a place where it has not yet
+    /// been measured still is.
+    /// </summary>
+    /// <param name="drawnThere">What the level drew there, if it fell short, which counts as its first reading.</param>
+    public static void ArmFor(PlayerPlace place, double drawnThere = 0.0)
+    {
+        var kept = DataStore.GetBool(MeasuredKey) ? Places : KeptPlacesStored();
+        DataStore.SetBool(MeasuredKey, false);
+        DataStore.SetString(MeasuredPlacesKey, string.Join(",", kept.Where(other => other != place)));
+        Arm();
+        shortReading = drawnThere;
+    }
+
+    /// <summary>Whether the level in force has been seen to keep up in this place.</summary>
+    public static bool IsKeptIn(PlayerPlace place) => DataStore.GetBool(MeasuredKey) || armed && KeptIn.Contains(place);
 
     /// <summary>Stops measuring, and keeps the level in force from now on.</summary>
     public static void Keep()

@@ -5,22 +5,32 @@ using Gravelhawk.Game.Boot;
 namespace Gravelhawk.Game.Settings.Graphics;
 
 /// <summary>
-/// Keeps an eye on the game's own pick while the player drives, long after it was measured: a pick that keeps falling
-/// short of its goal, minute after minute, is measured again and stepped down; one that keeps drawing far more pictures
-/// than its goal with the view at the full size tries the level above, which is measured as a first pick is, and kept
-/// only if it keeps up. A level above that fell short is not tried again on this machine. A level the player chose is
-/// left alone.
+/// Keeps an eye on the game's own pick while the player drives, long after it was measured: a pick that falls far short
+/// of its goal on the drive is measured again and stepped down at once, and one that keeps falling a little short,
+/// minute after minute, in time; a view that the heavier places keep shrinking counts as falling short, as the level
+/// is what gives way before the view. One that keeps drawing far more pictures than its goal with the view at the full
+/// size tries the level above, which is measured as a first pick is, and kept only if it keeps up. A level above that
+/// fell short is not tried again on this machine. A level the player chose is left alone.
 /// </summary>
 public static class QualityReview
 {
-    // Long enough that a stretch of heavy forest or a busy moment on the machine is not taken for the machine itself.
-    private const double WindowSeconds = 40.0;
-    private const int WindowsInARow = 3;
+    // A window of driving: long enough that a single heavy moment does not make it, short enough that a pick that
+    // plainly cannot keep up is dropped within the first stretch of a drive.
+    private const double WindowSeconds = 10.0;
 
-    // Keeping up: the measured level's share of the goal. Far ahead: enough to spare for the level above, which costs
-    // about a sixth more, with some to spare besides.
+    // A little short or far ahead only counts for this many windows in a row: a stretch of heavy forest or a busy moment
+    // on the machine is not taken for the machine itself.
+    private const int WindowsInARow = 12;
+
+    // Keeping up: the share of the goal drawn, as it would be with the view at the full size. Far short: a pick this
+    // slow is plainly not this machine's. Far ahead: enough to spare for the level above, which costs about a sixth
+    // more, with some to spare besides.
+    private const float FarShortShare = 0.65f;
     private const float ShortShare = 0.8f;
     private const float AheadShare = 1.25f;
+
+    // The view's mean size over a window at or above which it counts as drawn at the full size throughout.
+    private const float FullView = 0.99f;
 
     // A picture slower than this is a scene loading or the window held still.
     private const double LongestGap = 0.5;
@@ -33,7 +43,7 @@ public static class QualityReview
     private static int lastCount;
     private static int counted;
     private static double timed;
-    private static float fullViewShare;
+    private static double viewTimed;
     private static int shortWindows;
     private static int aheadWindows;
 
@@ -47,16 +57,29 @@ public static class QualityReview
         DeviceLocalPrefs.SetInt(GraphicsPick.ShortAtKey, level);
     }
 
-    /// <summary>What a window of driving says: 1 to try the level above, -1 to measure the pick again, 0 to leave it.</summary>
+    /// <summary>
+    /// The pictures a second that a window of driving would have drawn with the view at the window's full size. A
+    /// picture's cost follows its pixels only in part, so the rate is taken down by the view's share of the size
+    /// rather than of the pixels.
+    /// </summary>
+    public static double AtFullView(double rate, float view) => rate * Math.Clamp(view, 0.25f, 1f);
+
+    /// <summary>
+    /// What a window of driving says: 1 to try the level above, -1 to measure the pick again in time, -2 to measure it
+    /// again at once, 0 to leave it.
+    /// </summary>
     /// <param name="rate">Pictures a second over the window.</param>
-    /// <param name="fullView">Whether the view was drawn at the window's full size throughout.</param>
-    public static int Judge(GraphicsPick pick, double rate, bool fullView)
+    /// <param name="view">The view's mean size over the window against the window's.</param>
+    public static int Judge(GraphicsPick pick, double rate, float view)
     {
-        if (rate < pick.Goal * ShortShare)
+        var full = AtFullView(rate, view);
+        if (full < pick.Goal * FarShortShare)
+            return -2;
+        if (full < pick.Goal * ShortShare)
             return -1;
         // Aiming at the least goal, it is far ahead once it would keep up with the usual one.
         var ahead = pick.Goal < GraphicsPick.UsualGoal ? GraphicsPick.UsualGoal * 0.9f : pick.Goal * AheadShare;
-        return fullView && rate >= ahead ? 1 : 0;
+        return view >= FullView && rate >= ahead ? 1 : 0;
     }
 
     [RunEvery(LoopStage.Presentation)]
@@ -69,45 +92,54 @@ public static class QualityReview
             || Whereabouts.Current != PlayerPlace.Driving
             || QualityProbe.IsMeasuring
             || !GraphicsPick.IsGamesOwn
-            || !DataStore.GetBool(QualityProbe.MeasuredKey)
+            || !QualityProbe.IsKeptIn(PlayerPlace.Driving)
             || LoadingScreen.IsShown
         )
         {
             Clock.Restart();
-            (lastPicture, lastCount, counted, timed, fullViewShare) = (0.0, pictures, 0, 0.0, 0f);
+            (lastPicture, lastCount, counted, timed, viewTimed) = (0.0, pictures, 0, 0.0, 0.0);
             return;
         }
         if (pictures == lastCount)
             return;
         var gap = now - lastPicture;
         if (gap < LongestGap)
-        {
-            (counted, timed) = (counted + pictures - lastCount, timed + gap);
-            if (AdaptiveResolution.ViewScale >= 0.999f)
-                fullViewShare += (float)gap;
-        }
+            (counted, timed, viewTimed) = (
+                counted + pictures - lastCount,
+                timed + gap,
+                viewTimed + gap * AdaptiveResolution.ViewScale
+            );
         (lastPicture, lastCount) = (now, pictures);
         if (timed < WindowSeconds)
             return;
-        var verdict = Judge(GraphicsPick.Stored, counted / timed, fullViewShare >= timed * 0.95);
-        (counted, timed, fullViewShare) = (0, 0.0, 0f);
+        var (rate, view) = (counted / timed, (float)(viewTimed / timed));
+        (counted, timed, viewTimed) = (0, 0.0, 0.0);
+        var verdict = Judge(GraphicsPick.Stored, rate, view);
         (shortWindows, aheadWindows) = verdict switch
         {
             < 0 => (shortWindows + 1, 0),
             > 0 => (0, aheadWindows + 1),
             _ => (0, 0),
         };
-        if (shortWindows >= WindowsInARow)
+        if (verdict < -1)
+            MeasureAgain(
+                FormattableString.Invariant(
+                    $"fell far short of its goal on the drive ({rate:0.0} pictures a second, view {view:0.##})"
+                ),
+                AtFullView(rate, view)
+            );
+        else if (shortWindows >= WindowsInARow)
             MeasureAgain("keeps falling short of its goal");
         else if (aheadWindows >= WindowsInARow)
             Climb();
     }
 
-    private static void MeasureAgain(string why)
+    /// <param name="reading">What the drive drew, as at the full view, which counts as the pick's first short reading.</param>
+    private static void MeasureAgain(string why, double reading = 0.0)
     {
         (shortWindows, aheadWindows) = (0, 0);
         Log.Info($"[AutoQuality] {GraphicsPick.Stored} {why}: measuring it again");
-        QualityProbe.ArmFor(PlayerPlace.Driving);
+        QualityProbe.ArmFor(PlayerPlace.Driving, reading);
     }
 
     private static void Climb()
@@ -142,7 +174,7 @@ public static class QualityReview
     [OnLoad(LoadPhase.Reset)]
     private static void Reset()
     {
-        (lastPicture, lastCount, counted, timed, fullViewShare, shortWindows, aheadWindows) = (0, 0, 0, 0, 0, 0, 0);
+        (lastPicture, lastCount, counted, timed, viewTimed, shortWindows, aheadWindows) = (0, 0, 0, 0, 0, 0, 0);
         IsClimbing = false;
         Clock.Reset();
     }
