@@ -114,7 +114,8 @@ public sealed class SettingsTests : EngineTest
     [InlineData(1, 1f, 50f, 31.0, "1 1 30")]
     [InlineData(2, 1f, 30f, 24.0, "1 1 30")] // below the whole look only to keep up with 30
     [InlineData(0, 1f, 30f, 20.0, "0 0.84375 30")] // not even the cheapest level: the view gives way
-    [InlineData(2, 1f, 30f, 10.0, "0 0.6875 30")] // straight to the view the rate says
+    [InlineData(2, 1f, 30f, 10.0, "0 1 30")] // the cheapest level is measured before the view gives way
+    [InlineData(0, 1f, 30f, 10.0, "0 0.59375 30")] // then straight to the view the rate says
     [InlineData(0, 0.25f, 30f, 5.0, "keep")] // nothing left to give
     [InlineData(3, 1f, 30f, 28.0, "keep")] // capped at 30, a level need only keep up with that
     public void TheMeasuredPickStepsDownUntilItKeepsUpAndGivesUpTheViewLast(
@@ -154,6 +155,31 @@ public sealed class SettingsTests : EngineTest
     )
     {
         Assert.Equal(expected, QualityReview.Judge(new(level, 1f, goal), rate, view));
+    }
+
+    [Theory]
+    // The cheapest level measured at a view and then at a smaller one: the smaller view is given back unless it drew
+    // at least a third of what its fewer pixels promised.
+    [InlineData(1f, 23.1, 0.90625f, 23.5, true)] // 4 cores on a busy machine: a fifth fewer pixels, 2% quicker
+    [InlineData(1f, 23.1, 0.90625f, 26.0, false)] // 13% quicker of the 22% promised
+    [InlineData(0.84375f, 20.0, 0.6875f, 22.0, true)]
+    [InlineData(0.84375f, 20.0, 0.6875f, 27.0, false)]
+    [InlineData(0.84375f, 20.0, 0.84375f, 20.0, false)] // not a smaller view
+    public void ASmallerViewThatDrawsHardlyQuickerIsGivenBack(
+        float larger,
+        double largerReading,
+        float smaller,
+        double reading,
+        bool givenBack
+    )
+    {
+        Assert.Equal(
+            givenBack,
+            QualityProbe.ViewGaveTooLittle(new(0, smaller, 30f), reading, new(0, larger, 30f), largerReading)
+        );
+        // Another level or goal was not a question of the view.
+        Assert.False(QualityProbe.ViewGaveTooLittle(new(0, smaller, 30f), reading, new(1, larger, 30f), largerReading));
+        Assert.False(QualityProbe.ViewGaveTooLittle(new(0, smaller, 30f), reading, new(0, larger, 50f), largerReading));
     }
 
     [Fact]

@@ -55,6 +55,9 @@ public static class QualityProbe
     // The reading of the level in force that fell short here, while it is read once more; 0 when there is none.
     private static double shortReading;
 
+    // The pick judged last here, and its reading, for the next to be weighed against.
+    private static (GraphicsPick Pick, double Reading)? lastJudged;
+
     /// <summary>Whether the level in force is still being measured where the player is now.</summary>
     public static bool IsMeasuring => armed && IsStillToMeasureIn(Whereabouts.Current);
 
@@ -64,7 +67,7 @@ public static class QualityProbe
     /// <summary>Measures the level in force in the yard and on a map, each once it is showing, where not done yet.</summary>
     public static void Arm()
     {
-        (armed, measuring, counted, timed, shortReading) = (true, false, 0, 0.0, 0.0);
+        (armed, measuring, counted, timed, shortReading, lastJudged) = (true, false, 0, 0.0, 0.0, null);
         KeptIn.Clear();
         KeptIn.AddRange(KeptPlacesStored());
         SaveKeptIn();
@@ -126,8 +129,9 @@ public static class QualityProbe
     /// measured rate says will keep up with the goal at the full view, so that one step down is usually the last. Where
     /// no level with the whole look (<see cref="GraphicsPick.LeastWholeLook"/>) is expected to, the pick aims at
     /// <see cref="GraphicsPick.LeastGoal"/> instead, still at the full view, any level down to the cheapest; and only
-    /// where the cheapest level falls short of that does its view give way, no further than its render scale. A pick of
-    /// the same level and view with a lower goal keeps the level as it was measured.
+    /// where the cheapest level, measured at the view it was given, falls short of that does its view give way, no
+    /// further than its render scale. A pick of the same level and view with a lower goal keeps the level as it was
+    /// measured.
     /// </summary>
     /// <param name="picturesPerSecond">As measured with the pick in force, its view held at its own size.</param>
     public static GraphicsPick? NextPick(GraphicsPick now, double picturesPerSecond)
@@ -143,11 +147,25 @@ public static class QualityProbe
             var least = now with { Goal = GraphicsPick.LeastGoal };
             return NextPick(least, picturesPerSecond) ?? least;
         }
-        // Not even the cheapest level at the full view: its pixels are given up, a picture's cost following their count.
-        var atCheapest = picturesPerSecond * Math.Pow(QuickerByLevel, now.Level);
-        var view = now.View * MathF.Sqrt((float)(atCheapest / needed));
+        // The cheapest level is measured before any of the view is given up: its reading, not a guess, says how much.
+        if (now.Level > 0)
+            return now with { Level = 0 };
+        // Not even the cheapest level at this view: its pixels are given up, a picture's cost following their count.
+        var view = now.View * MathF.Sqrt((float)(picturesPerSecond / needed));
         view = MathF.Max(MathF.Floor(view / ViewStep) * ViewStep, QualitySettingsUtils.RenderScaleOf(0));
-        return view < now.View || now.Level > 0 ? new(0, MathF.Min(view, now.View), now.Goal) : null;
+        return view < now.View ? now with { View = view } : null;
+    }
+
+    /// <summary>
+    /// Whether a smaller view drew too few pictures more than the larger one before it to be worth its blur: a third of
+    /// what its fewer pixels promised. Then the pixels are not what holds this machine back, and the larger view is kept.
+    /// </summary>
+    public static bool ViewGaveTooLittle(GraphicsPick now, double reading, GraphicsPick larger, double largerReading)
+    {
+        if (now.Level != larger.Level || now.Goal != larger.Goal || now.View >= larger.View)
+            return false;
+        var promised = (larger.View / now.View) * (larger.View / now.View);
+        return reading < largerReading * (1.0 + (promised - 1.0) / 3.0);
     }
 
     // The highest level below this one, down to the lowest, expected to draw the pictures needed; null when none is.
@@ -185,6 +203,7 @@ public static class QualityProbe
             // A new scene compiles and uploads what it draws, and is given time to settle again.
             Clock.Restart();
             (measuring, lastPicture, lastCount, counted, timed, shortReading) = (false, 0.0, pictures, 0, 0.0, 0.0);
+            lastJudged = null;
             return;
         }
         if (pictures == lastCount)
@@ -212,8 +231,17 @@ public static class QualityProbe
     {
         var now = GraphicsPick.Stored;
         var (readsAgain, next) = Verdict(now, picturesPerSecond, shortReading);
+        var reading = Math.Max(picturesPerSecond, shortReading);
+        var larger =
+            !readsAgain
+            && next is not null
+            && lastJudged is { } earlier
+            && ViewGaveTooLittle(now, reading, earlier.Pick, earlier.Reading)
+                ? earlier.Pick
+                : (GraphicsPick?)null;
         var outcome =
             readsAgain ? "measuring it again"
+            : larger is { } back ? $"going back to {back}, as the smaller view drew hardly any quicker"
             : next is { } other && (other.Level, other.View) != (now.Level, now.View) ? $"trying {other}"
             : next is { } lowered ? $"keeping it, aiming at {lowered.Goal:0}"
             : "keeping it";
@@ -226,7 +254,13 @@ public static class QualityProbe
         shortReading = readsAgain ? picturesPerSecond : 0.0;
         if (readsAgain)
             return;
-        if (next is { } chosen)
+        lastJudged = (now, reading);
+        if (larger is { } kept)
+        {
+            GraphicsPick.Apply(kept);
+            KeptHere(Whereabouts.Current);
+        }
+        else if (next is { } chosen)
         {
             // Only the goal lowered: the level and view measured are kept.
             if ((chosen.Level, chosen.View) == (now.Level, now.View))
@@ -245,6 +279,7 @@ public static class QualityProbe
     private static void Reset()
     {
         (armed, measuring, lastCount, lastPicture, counted, timed, shortReading) = (false, false, 0, 0.0, 0, 0.0, 0.0);
+        lastJudged = null;
         KeptIn.Clear();
         Clock.Reset();
     }
