@@ -5,6 +5,7 @@ using Gravelhawk.Backend;
 using Gravelhawk.Backend.Records;
 using Gravelhawk.Engine.Storage;
 using Gravelhawk.Game.Accounts.Client;
+using Gravelhawk.Game.Dealership;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Menu;
 using Newtonsoft.Json;
@@ -462,7 +463,7 @@ public static partial class UserManager
                     XpModule.Instance.SetXp(Whole(value));
                     break;
                 case "AddPremiumRigs" when value.Length > 0:
-                    menu.LoadRemotePremiumRig([.. value.Split(',').Select(Whole)]);
+                    PremiumRigs.Grant(menu, [.. value.Split(',').Select(Whole)]);
                     break;
             }
         if (stats is not null)

@@ -16,7 +16,8 @@ public interface IDealershipNavigationService
 
 public sealed class DealershipNavigationServiceRegistry : ServiceSlot<IDealershipNavigationService>;
 
-// The ways into the dealership. Each records where the player came from.
+// The menu's doors to the dealership: its entrances (Dealership/DealershipEntrances), its limited-edition line-up
+// and the premium rigs.
 public sealed partial class MenuManager : IDealershipNavigationService
 {
     public DealershipController? dealershipController => DealershipController.Instance;
@@ -32,79 +33,21 @@ public sealed partial class MenuManager : IDealershipNavigationService
 
     public void RestoreServerLimitedLineupFromCache() => Limited.RestoreServerFromCache();
 
-    public void OpenDealership()
-    {
-        Log.Info($"[DealershipOpen] OpenDealership | currentMenuState={menuState}");
-        EnterDealership("MainMenu");
-    }
+    public DealershipEntrances DealershipEntrances { get; }
+
+    public void OpenDealership() => DealershipEntrances.Open();
 
     public void OpenDealershipCategory(VehicleType category, bool fromMainMenu = true) =>
-        EnterDealership("CategoryDirect", category.ToString(), fromMainMenu, then: () => SelectCategory(category));
+        DealershipEntrances.OpenCategory(category, fromMainMenu);
 
-    public void OpenDealershipCategoryDelayed(VehicleType category, float delaySeconds)
-    {
-        EnterDealership("CategoryDirect", category.ToString());
-        DelayedFunctionCall.Add(() => SelectCategory(category), delaySeconds);
-    }
+    public void OpenDealershipCategoryDelayed(VehicleType category, float delaySeconds) =>
+        DealershipEntrances.OpenCategoryDelayed(category, delaySeconds);
 
-    public void OpenDealershipBundle(OfferId offerId)
-    {
-        if (
-            !DealershipBundleCatalog.TryGet(offerId, out var bundle)
-            || !bundle.IsPlayerVisible(TimeProvider.Instance.NowTime)
-        )
-        {
-            Log.Warning($"[DealershipOpen] Bundle '{offerId}' is not on sale now; navigation skipped.");
-            return;
-        }
-        EnterDealership(
-            "OfferBundle",
-            offerId.ToString(),
-            then: () =>
-            {
-                SelectCategory(bundle.Category);
-                DelayedFunctionCall.Add(() => dealershipController?.SelectBundle(bundle), framesOffset: 2);
-            }
-        );
-    }
+    public void OpenDealershipBundle(OfferId offerId) => DealershipEntrances.OpenBundle(offerId);
 
-    public void OpenTruckSale() =>
-        EnterDealership(
-            "TruckSale",
-            then: () =>
-            {
-                SelectCategory(VehicleType.Truck);
-                DelayedFunctionCall.Add(() => dealershipController?.SelectStage(CarStage.Monster), framesOffset: 2);
-            }
-        );
+    public void OpenTruckSale() => DealershipEntrances.OpenTruckSale();
 
-    private void OpenLimitedEditionCategory()
-    {
-        if (Limited.Vehicles.Count == 0)
-            Log.Warning("[DealershipOpen] Limited Edition category is unavailable; navigation skipped.");
-        else
-            EnterDealership("LimitedVehiclesPopup", then: () => SelectCategory(VehicleType.LimitedEdition));
-    }
-
-    private void SelectCategory(VehicleType category) => dealershipController?.SelectCategory((int)category);
-
-    /// <param name="then">Runs once the dealership is showing, which would otherwise undo it by opening on its defaults.</param>
-    private void EnterDealership(
-        string entryPoint,
-        string? target = null,
-        bool fromMainMenu = true,
-        Action? then = null
-    )
-    {
-        DealershipContext.Instance.SetEntryPoint(entryPoint, target);
-        OnMenuStateChanged += Arrive;
-        LoadMenu(MenuState.Dealership, throughFade: true, fromMainMenu);
-
-        void Arrive()
-        {
-            OnMenuStateChanged -= Arrive;
-            if (menuState == MenuState.Dealership)
-                then?.Invoke();
-        }
-    }
+    /// <inheritdoc cref="PremiumRigs.Grant"/>
+    public void LoadRemotePremiumRig(IReadOnlyList<int> premiumRigIndexes) =>
+        PremiumRigs.Grant(this, premiumRigIndexes);
 }

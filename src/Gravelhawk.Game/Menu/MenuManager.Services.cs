@@ -90,11 +90,12 @@ public sealed partial class MenuManager
         public MenuState TargetState => menu.TargetState;
 
         public void OpenDealershipMenu(bool fromMainMenu) =>
-            menu.EnterDealership("MainMenu", fromMainMenu: fromMainMenu);
+            menu.DealershipEntrances.Enter("MainMenu", fromMainMenu: fromMainMenu);
 
-        public void OpenDealershipUtilityCategory() => menu.OpenDealershipCategory(VehicleType.Utility);
+        public void OpenDealershipUtilityCategory() => menu.DealershipEntrances.OpenCategory(VehicleType.Utility);
 
-        public void OpenDealershipLimitedEditionCategoryDelayed() => menu.OpenLimitedEditionCategory();
+        public void OpenDealershipLimitedEditionCategoryDelayed() =>
+            menu.DealershipEntrances.OpenLimitedEditionCategory();
     }
 
     private sealed class ShopMenuHostImpl(MenuManager menu) : IShopMenuHost

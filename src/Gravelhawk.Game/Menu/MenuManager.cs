@@ -59,7 +59,7 @@ public sealed partial class MenuManager : Component
     {
         (_journeyRecorder, VehiclesNavigation, _playFlow) = (new(this), new(this), new(this));
         (MapPurchase, Countdowns) = (new(this, _raceMapsModule), new(this, _unlockablesModule));
-        (Limited, Remote) = (new(this), new(this));
+        (Limited, Remote, DealershipEntrances) = (new(this), new(this), new(this));
     }
 
     public static MenuManager? Instance

@@ -193,7 +193,7 @@ internal sealed class MainMenuController_UI
         Stack(
                 Column(vehicleKind, vehicleName).Gap(0f).Width(360f).At(Anchor.BottomLeft, 0f, 8f),
                 Row(
-                        BarTile(Icons.PriceTag, "Dealership", () => menu.OpenDealership())
+                        BarTile(Icons.PriceTag, "Dealership", () => menu.DealershipEntrances.Open())
                             .PressedByKey(Key.D)
                             .ObjectId("MainMenu.Dealership")
                             // Its notice leans left, off the vehicle switcher above the bar, but not so far that

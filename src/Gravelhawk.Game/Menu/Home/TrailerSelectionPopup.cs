@@ -81,6 +81,6 @@ internal sealed class TrailerSelectionPopup : Widget
     private void OnPlusButtonClicked()
     {
         Hide();
-        MenuManager.Instance?.OpenDealershipCategory(VehicleType.Trailer);
+        MenuManager.Instance?.DealershipEntrances.OpenCategory(VehicleType.Trailer);
     }
 }

@@ -39,7 +39,10 @@ public sealed class DealsPrefabStorage : EnumIdStorage<MainSwipeOffers, Func<Mai
                         RewardArt.MonsterTruck,
                         "Deals.TruckSale",
                         "",
-                        Button("Deals.See".GetLocalization(), () => MenuManager.Instance?.OpenTruckSale())
+                        Button(
+                            "Deals.See".GetLocalization(),
+                            () => MenuManager.Instance?.DealershipEntrances.OpenTruckSale()
+                        )
                     )
                     .WithCard(new MonsterTruckSaleCardView()),
             [MainSwipeOffers.Elite] = () =>
