@@ -22,7 +22,7 @@ public static class MyShowBoatEntries
 {
     public const string Key = "ShowBoatEntries";
 
-    internal static readonly ShowListStore<ShowBoatEntrySaveData, ShowBoatEntry> Store = new(
+    private static readonly ShowListStore<ShowBoatEntrySaveData, ShowBoatEntry> Store = new(
         Key,
         data => data.myEntries,
         (data, list) => data.myEntries = list,

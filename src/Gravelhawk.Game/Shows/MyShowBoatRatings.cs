@@ -25,7 +25,7 @@ public static class MyShowBoatRatings
 {
     public const string Key = "ShowBoatRatings";
 
-    internal static readonly ShowListStore<ShowBoatRatingSaveData, ShowBoatRating> Store = new(
+    private static readonly ShowListStore<ShowBoatRatingSaveData, ShowBoatRating> Store = new(
         Key,
         data => data.myRatings,
         (data, list) => data.myRatings = list,

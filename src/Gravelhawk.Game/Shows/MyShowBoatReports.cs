@@ -22,7 +22,7 @@ public static class MyShowBoatReports
 {
     public const string Key = "ShowBoatReports";
 
-    internal static readonly ShowListStore<ShowBoatReportSaveData, ShowBoatReport> Store = new(
+    private static readonly ShowListStore<ShowBoatReportSaveData, ShowBoatReport> Store = new(
         Key,
         data => data.myReports,
         (data, list) => data.myReports = list,

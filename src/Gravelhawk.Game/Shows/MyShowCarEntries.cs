@@ -31,7 +31,7 @@ public static class MyShowCarEntries
     public const string Key = "ShowCarEntries";
     public const int MostEntries = 10;
 
-    internal static readonly ShowListStore<ShowCarEntrySaveData, ShowCarEntry> Store = new(
+    private static readonly ShowListStore<ShowCarEntrySaveData, ShowCarEntry> Store = new(
         Key,
         data => data.myEntries,
         (data, list) => data.myEntries = list,

@@ -25,7 +25,7 @@ public static class MyShowCarRatings
 {
     public const string Key = "ShowCarRatings";
 
-    internal static readonly ShowListStore<ShowCarRatingSaveData, ShowCarRating> Store = new(
+    private static readonly ShowListStore<ShowCarRatingSaveData, ShowCarRating> Store = new(
         Key,
         data => data.myRatings,
         (data, list) => data.myRatings = list,

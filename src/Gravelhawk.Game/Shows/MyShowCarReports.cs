@@ -26,7 +26,7 @@ public static class MyShowCarReports
     public const string Key = "ShowCarReports";
     public const int MostReports = 50;
 
-    internal static readonly ShowListStore<ShowCarReportSaveData, ShowCarReport> Store = new(
+    private static readonly ShowListStore<ShowCarReportSaveData, ShowCarReport> Store = new(
         Key,
         data => data.myReports,
         (data, list) => data.myReports = list,

@@ -34,12 +34,16 @@ public static class ShowSides
             FeeEntryPoint: "CarShowEntryFeeDontEnough"
         ),
         Wire = ShowWire.Car,
-        Activity = ShowActivity.Of(
-            MyShowCarEntries.Store,
-            MyShowCarRatings.Store,
-            (entryGuid, stars) => new ShowCarRating(entryGuid, stars),
-            rating => rating.myRating,
-            MyShowCarReports.Store
+        Activity = new(
+            MyShowCarEntries.Get,
+            MyShowCarEntries.IsEntryOnDevice,
+            MyShowCarEntries.IsMostRecentSubmission,
+            (entryGuid, vehicleId) => MyShowCarEntries.Add(new(entryGuid, vehicleId, WallClock.UtcNow)),
+            MyShowCarRatings.GetMyRating,
+            (entryGuid, stars) => MyShowCarRatings.Add(new(entryGuid, stars)),
+            MyShowCarRatings.Remove,
+            MyShowCarReports.IsReportOnDevice,
+            entryGuid => MyShowCarReports.Add(new(entryGuid, WallClock.UtcNow))
         ),
         NewData = () => new ShowCarData(),
         Figures = () =>
@@ -130,12 +134,16 @@ public static class ShowSides
             FeeEntryPoint: "BoatShowEntryFeeDontEnough"
         ),
         Wire = ShowWire.Boat,
-        Activity = ShowActivity.Of(
-            MyShowBoatEntries.Store,
-            MyShowBoatRatings.Store,
-            (entryGuid, stars) => new ShowBoatRating(entryGuid, stars),
-            rating => rating.myRating,
-            MyShowBoatReports.Store
+        Activity = new(
+            MyShowBoatEntries.Get,
+            MyShowBoatEntries.IsEntryOnDevice,
+            MyShowBoatEntries.IsMostRecentSubmission,
+            (entryGuid, vehicleId) => MyShowBoatEntries.Add(new(entryGuid, vehicleId, WallClock.UtcNow)),
+            MyShowBoatRatings.GetMyRating,
+            (entryGuid, stars) => MyShowBoatRatings.Add(new(entryGuid, stars)),
+            MyShowBoatRatings.Remove,
+            MyShowBoatReports.IsReportOnDevice,
+            entryGuid => MyShowBoatReports.Add(new(entryGuid, WallClock.UtcNow))
         ),
         NewData = () => new ShowBoatData(),
         Figures = () =>
