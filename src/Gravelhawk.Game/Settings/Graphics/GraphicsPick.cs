@@ -32,6 +32,12 @@ public readonly record struct GraphicsPick(int Level, float View, float Goal)
     /// <summary>The level that a step up from the game's pick was seen to fall short at, on this machine.</summary>
     public const string ShortAtKey = "AutoGraphicsShortAt";
 
+    /// <summary>
+    /// Set where the cheapest level drew hardly any quicker with a smaller view: this machine has nothing left to give
+    /// for pictures, and a pick there that falls short is not measured again for it.
+    /// </summary>
+    public const string NothingLeftKey = "AutoGraphicsNothingLeft";
+
     /// <summary>Past the rate at which driving looks smooth, pixels are worth more than pictures.</summary>
     public const float UsualGoal = 50f;
 
@@ -58,6 +64,9 @@ public readonly record struct GraphicsPick(int Level, float View, float Goal)
     /// <summary>The pictures a second the pick in force aims at.</summary>
     public static float StoredGoal =>
         DeviceLocalPrefs.GetInt(GoalKey, (int)UsualGoal) is var goal && goal >= LeastGoal ? goal : UsualGoal;
+
+    /// <summary>Whether this is the cheapest level on a machine where a smaller view was seen to draw hardly any quicker.</summary>
+    public bool HasNothingLeft => Level == 0 && DeviceLocalPrefs.GetBool(NothingLeftKey);
 
     /// <summary>Whether the level in force is the game's own, which it may measure again.</summary>
     public static bool IsGamesOwn => !DeviceLocalPrefs.GetBool(PlayersOwnKey);
@@ -103,7 +112,7 @@ public readonly record struct GraphicsPick(int Level, float View, float Goal)
     /// <summary>The game's own pick starts again from nothing: the view full, the usual goal, nothing seen short.</summary>
     public static void Forget()
     {
-        foreach (var key in new[] { ViewKey, GoalKey, PlayersOwnKey, ShortAtKey })
+        foreach (var key in new[] { ViewKey, GoalKey, PlayersOwnKey, ShortAtKey, NothingLeftKey })
             DeviceLocalPrefs.DeleteKey(key);
         DeviceLocalPrefs.SetString(MachineKey, ThisMachine);
     }

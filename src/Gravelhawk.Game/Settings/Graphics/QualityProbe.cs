@@ -257,6 +257,7 @@ public static class QualityProbe
         lastJudged = (now, reading);
         if (larger is { } kept)
         {
+            DeviceLocalPrefs.SetBool(GraphicsPick.NothingLeftKey, true);
             GraphicsPick.Apply(kept);
             KeptHere(Whereabouts.Current);
         }

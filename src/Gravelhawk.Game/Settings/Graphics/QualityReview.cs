@@ -10,7 +10,8 @@ namespace Gravelhawk.Game.Settings.Graphics;
 /// minute after minute, in time; a view that the heavier places keep shrinking counts as falling short, as the level
 /// is what gives way before the view. One that keeps drawing far more pictures than its goal with the view at the full
 /// size tries the level above, which is measured as a first pick is, and kept only if it keeps up. A level above that
-/// fell short is not tried again on this machine. A level the player chose is left alone.
+/// fell short is not tried again on this machine. A level the player chose is left alone, and so is the cheapest level
+/// where a smaller view was seen to draw hardly any quicker: nothing is left to give there.
 /// </summary>
 public static class QualityReview
 {
@@ -114,7 +115,9 @@ public static class QualityReview
             return;
         var (rate, view) = (counted / timed, (float)(viewTimed / timed));
         (counted, timed, viewTimed) = (0, 0.0, 0.0);
-        var verdict = Judge(GraphicsPick.Stored, rate, view);
+        var pick = GraphicsPick.Stored;
+        // Where nothing is left to give, falling short is only the machine's.
+        var verdict = Math.Max(Judge(pick, rate, view), pick.HasNothingLeft ? 0 : -2);
         (shortWindows, aheadWindows) = verdict switch
         {
             < 0 => (shortWindows + 1, 0),
