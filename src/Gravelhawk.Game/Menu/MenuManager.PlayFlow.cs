@@ -1,164 +1,29 @@
-using Gravelhawk.Game.Analytics;
-using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Menu.Maps;
-using Gravelhawk.Game.Multiplayer;
-using Gravelhawk.Rooms;
 
 namespace Gravelhawk.Game.Menu;
 
-// From the play button to the loading of a map.
+// The menu's doors to the play flow (Menu/Maps/PlayFlow) and to the map purchase.
 public sealed partial class MenuManager
 {
-    private readonly PlayFlowServiceImpl _playFlow;
+    public PlayFlow PlayFlow { get; }
 
-    public void LoadPlay(bool fromMainMenu) => _playFlow.LoadPlay(fromMainMenu);
+    public void LoadPlay(bool fromMainMenu) => PlayFlow.LoadPlay(fromMainMenu);
 
     public void Play(bool isMultiplayer) => GoPlaying(isMultiplayer);
 
-    public void StartGame(string? mapName) => _playFlow.StartGame(mapName);
+    public void StartGame(string? mapName) => PlayFlow.StartGame(mapName);
 
     /// <summary>A one-to-one race on a trail: its map, in a room of racers of that trail.</summary>
-    public void SelectTrail(int id) => _playFlow.SelectTrail(id);
+    public void SelectTrail(int id) => PlayFlow.SelectTrail(id);
 
     public void LoadScene(string sceneName, bool allowLoadingNonOpenedMaps = false) =>
-        _playFlow.LoadScene(sceneName, allowLoadingNonOpenedMaps);
+        PlayFlow.LoadScene(sceneName, allowLoadingNonOpenedMaps);
 
     public void BuyMap(string mapName) => MapPurchase.Buy(mapName);
 
-    public void TryEnteringCustomMaps() => _playFlow.TryEnteringCustomMaps();
+    public void TryEnteringCustomMaps() => PlayFlow.TryEnteringCustomMaps();
 
-    public void LoadCommunityMapsMenu() => _playFlow.LoadCommunityMapsMenu();
+    public void LoadCommunityMapsMenu() => PlayFlow.LoadCommunityMapsMenu();
 
     public bool IsCustomMapUnlockedForMyMaps() => MapPurchase.IsCustomMapUnlocked();
-
-    private sealed class PlayFlowServiceImpl(MenuManager menu)
-    {
-        private const float ReadinessSeconds = 15f;
-        private const float JoinSeconds = 10f;
-
-        public void LoadPlay(bool fromMainMenu)
-        {
-            GameState.LegacyFtueShowPlayPromptOnMenuLoad = false;
-            MainScreen?.UnregisterLegacyFtuePlayPlacement();
-            if (NewPrivateJoinMenuController.Instance is { IsWindowActive: true })
-                menu.LoadMainMenuFromPin();
-            else if (menu.CurrentVehicle?.carController == null)
-                Explain(
-                    menu.CurrentVehicle?.vehicleDataManager.vehicleType == VehicleType.Boat ? "Need boat" : "No vehicle"
-                );
-            else
-            {
-                menu.LoadMenu(MenuState.Play, throughFade: true, fromMainMenu && menu.ActiveMapBrowser == null);
-                menu.ActiveMapBrowser?.Window.Visible = true;
-                menu.ActiveMapBrowser?.ShowStatsPanel();
-            }
-        }
-
-        public void TryEnteringCustomMaps()
-        {
-            if (!GameState.BountyTrailStarted && !menu.MapPurchase.IsOpenElseBuy(MapId.Constants.CustomMap.Value))
-                return;
-
-            GameState.night = menu.IsClassicMapTimeNightSelected;
-            if (menu.ActiveMapBrowser == null)
-                LoadCommunityMapsMenu();
-        }
-
-        public void LoadCommunityMapsMenu()
-        {
-            if (!GameState.customMapsAvailable)
-                Explain("Custom maps unavailable");
-            else if (menu.ActiveMapBrowser == null)
-                menu.FadeTo(MenuState.CommunityMaps);
-        }
-
-        public void SelectTrail(int id)
-        {
-            GameState.TrailID = id;
-            if (Racing.Trails.GetByID(id) is { } trail)
-                GameState.SceneName = trail.MapName;
-            (GameState.GameType, GameState.night) = (GameType.TrailRace, false);
-            StartGame("");
-        }
-
-        /// <param name="mapName">Empty to keep the map and the time of day that are already chosen.</param>
-        public void StartGame(string? mapName)
-        {
-            if (!string.IsNullOrEmpty(mapName))
-            {
-                (GameState.SceneName, GameState.night) = (mapName, menu.IsClassicMapTimeNightSelected);
-                Log.Info(
-                    $"[MapBrowser] MenuManager.StartGame: map={mapName} selectorInstance={MapSelectorController.Instance != null} finalNight={GameState.night}"
-                );
-            }
-
-            if (GameState.GameMode == GameMode.Multiplayer)
-                menu.StartRoutine(StartMultiplayer());
-            else
-                LoadScene(GameState.SceneName, allowLoadingNonOpenedMaps: false);
-        }
-
-        public void LoadScene(string? sceneName, bool allowLoadingNonOpenedMaps)
-        {
-            var isExempt = allowLoadingNonOpenedMaps || GameState.BountyTrailStarted || GameState.isFeaturedMap;
-            if (!isExempt && !menu.MapPurchase.IsOpenElseBuy(sceneName))
-                return;
-
-            BeginPlay(
-                GameState.BountyTrailStarted ? "BountyTrail"
-                : GameState.RandomTrailStarted ? "TrailRunner"
-                : GameState.GameType.ToString()
-            );
-            if (GameState.GameMode != GameMode.Multiplayer && RoomClient.InLobby)
-                RoomClient.LeaveLobby();
-            SceneTransition.Load(sceneName, "Loading".GetLocalization());
-        }
-
-        private IEnumerator StartMultiplayer()
-        {
-            if (!GameState.isFeaturedMap && !menu.MapPurchase.IsOpenElseBuy(GameState.SceneName))
-                yield break;
-
-            LoadingScreen.ShowUp("Loading".GetLocalization());
-            yield return MultiplayerManager.WaitUntilReadyForRoom(ReadinessSeconds);
-            if (!MultiplayerManager.IsReadyForRoom(out var reason))
-            {
-                GiveUp($"{"Multiplayer isnt ready yet".GetLocalization()} ({reason})");
-                yield break;
-            }
-
-            BeginPlay(GameState.GameType.ToString());
-            MultiplayerManager.JoinRoom(GameState.hostingPrivateRoom);
-
-            // A join loads the map, which ends this routine. A refusal takes the overlay down and explains itself.
-            var deadline = GameTime.UnscaledNow + JoinSeconds;
-            yield return Wait.Until(() => GameTime.UnscaledNow >= deadline || !LoadingScreen.IsShown);
-            if (!RoomClient.InRoom && LoadingScreen.IsShown)
-                GiveUp("Cant connect to the room".GetLocalization());
-        }
-
-        private void BeginPlay(string playMode)
-        {
-            GameState.BeginNewPlaySession();
-            VantorAnalyticsVehicleBridge.SendPlayStartedEvent(
-                new()
-                {
-                    GameMode = GameState.GameMode.ToString(),
-                    PlayMode = playMode,
-                    PlayModeIsPrivate = GameState.hostingPrivateRoom,
-                    PlayStartTime = WallClock.UtcNow.ToString(QorUtility.UsCultureInfo),
-                    CustomPhysicsTypesText = GameState.CustomPhysicsTypesTextAnalytics(),
-                },
-                menu.CurrentVehicle
-            );
-        }
-
-        private void GiveUp(string message)
-        {
-            LoadingScreen.Hide(immediately: true);
-            menu.ShowMessage(message);
-        }
-
-        private void Explain(string key) => menu.ShowMessage(key.GetLocalization());
-    }
 }

@@ -10,7 +10,7 @@ public sealed partial class MenuManager
     public bool UseNewMapBrowser { get; init; }
     public bool IsMapBrowserEnabled => UseNewMapBrowser && Remote.MapBrowserSwitchedOn;
 
-    private MapBrowserScreen? ActiveMapBrowser => IsMapBrowserEnabled ? MapBrowserScreen.Instance : null;
+    internal MapBrowserScreen? ActiveMapBrowser => IsMapBrowserEnabled ? MapBrowserScreen.Instance : null;
 
     /// <inheritdoc cref="MenuRemoteConfig.LoadBackendConfig"/>
     public void LoadRemoteConfigAWS(Action? loadedCallback = null) => Remote.LoadBackendConfig(loadedCallback);

@@ -57,7 +57,7 @@ public sealed partial class MenuManager : Component
 
     public MenuManager()
     {
-        (_journeyRecorder, VehiclesNavigation, _playFlow) = (new(this), new(this), new(this));
+        (_journeyRecorder, VehiclesNavigation, PlayFlow) = (new(this), new(this), new(this));
         (MapPurchase, Countdowns) = (new(this, _raceMapsModule), new(this, _unlockablesModule));
         (Limited, Remote, DealershipEntrances) = (new(this), new(this), new(this));
     }
