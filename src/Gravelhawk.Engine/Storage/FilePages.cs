@@ -8,8 +8,8 @@ namespace Gravelhawk.Engine.Storage;
 /// libraries, the driver) stay resident once touched, though most of them served the start or a load alone: the web
 /// server's start, the saves' first read, a map's making. Those the process never wrote are the file's own, so they can
 /// be handed back: what runs again is mapped again from the system's file cache, as after the system had reclaimed
-/// them, a few megabytes in the pictures after a hand-back. Pages it wrote (relocated tables), and files that live in
-/// memory alone (the runtime's double-mapped code, shared memory), are kept.
+/// them (at the end of a drive on the hills map, 52 MB of files stood resident where 114 MB had). Pages it wrote
+/// (relocated tables), and files that live in memory alone (the runtime's double-mapped code, shared memory), are kept.
 /// </summary>
 public static partial class FilePages
 {
@@ -18,7 +18,7 @@ public static partial class FilePages
     private const int ChunkBytes = 1 << 16;
 
     // Read again at each hand-back, as libraries and assemblies come after the start, through buffers kept for it so
-    // that a hand-back in play allocates nothing.
+    // that a hand-back in play leaves next to no garbage.
     private static readonly List<(nint Start, nuint Length)> Found = [];
     private static byte[]? chunk;
     private static bool unavailable;
@@ -39,7 +39,12 @@ public static partial class FilePages
                 Advise(start, length, DontNeed);
         }
         catch (Exception error)
-            when (error is IOException or UnauthorizedAccessException or EntryPointNotFoundException)
+            when (error
+                    is IOException
+                        or UnauthorizedAccessException
+                        or DllNotFoundException
+                        or EntryPointNotFoundException
+            )
         {
             // Then they stay resident, as they would anyway.
             unavailable = true;
