@@ -1,294 +1,78 @@
-using System.Collections.Concurrent;
-using System.Runtime.CompilerServices;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
+using Gravelhawk.Server.Storage;
 
 namespace Gravelhawk.Server;
 
 /// <summary>
-/// The server's SQLite file. Statements are interpolated strings whose holes always become parameters:
-/// <c>database.Execute($"DELETE FROM saves WHERE player = {id}")</c>.
-/// One connection writes, under a lock; a SELECT outside a transaction is served by a small pool of read-only
-/// connections instead, which the write-ahead log lets read the last commit while a write goes on.
+/// The server's tables: SQLite's file in the data folder by default, or the PostgreSQL database that
+/// <see cref="ServerOptions.Database"/> names. Statements are interpolated strings whose holes always become parameters:
+/// <c>database.Execute($"DELETE FROM saves WHERE player = {id}")</c>. They are written in SQLite's SQL, which the
+/// PostgreSQL store rewrites.
 /// </summary>
 internal sealed class Database : IService, IDisposable
 {
-    private static readonly string[] Journals = ["-wal", "-shm", "-journal"];
-
-    private readonly Lock gate = new();
-    private readonly int cacheKib;
-    private readonly string file;
-    private readonly ConcurrentBag<SqliteConnection> idleReaders = [];
-    private readonly SemaphoreSlim readerTurns = new(ReaderCount, ReaderCount);
-    private SqliteConnection connection;
-    private SqliteTransaction? transaction;
-    private int transactionThread;
-    private volatile bool disposed;
-
-    /// <summary>Reads beyond this many at once wait for a turn: each reader holds its own page cache.</summary>
-    private static int ReaderCount => Math.Clamp(Environment.ProcessorCount, 2, 8);
+    private readonly Store store;
 
     public Database(ServerOptions options)
     {
-        file = Path.Combine(options.DataFolder, "server.db");
-        KeepToOwner(file);
-        cacheKib = options.DatabaseCacheKib;
-        connection = Open(file, out var problem);
-        if (problem is null)
-            return;
-        // A file that cannot be read would keep the server from starting on every launch: it is set aside, whole, and
-        // the server starts on a new one, which the operator and the player are told about.
-        connection.Dispose();
-        SetAsidePath = SetAside(file);
-        options.Report(
-            $"[Server] The database {file} could not be read ({problem.Message}); it was kept as {SetAsidePath} and a new one was made."
-        );
-        KeepToOwner(file);
-        connection = Open(file, out problem);
-        if (problem is not null)
-            throw problem;
+        if (options.Database is { } address)
+            store = new PostgresStore(address);
+        else
+        {
+            var sqlite = new SqliteStore(options);
+            SetAsidePath = sqlite.SetAsidePath;
+            store = sqlite;
+        }
+        try
+        {
+            Migrations.Refuse(this);
+        }
+        catch
+        {
+            store.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Where the database went when it could not be read at this start; null when it could.</summary>
     public string? SetAsidePath { get; }
 
-    private SqliteConnection Open(string file, out SqliteException? problem)
-    {
-        connection = new(new SqliteConnectionStringBuilder { DataSource = file, Pooling = false }.ToString());
-        try
-        {
-            connection.Open();
-            Execute($"PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;");
-            // A pragma takes no parameters; the size is the server's own setting, a number.
-            Execute(FormattableStringFactory.Create("PRAGMA cache_size = " + -cacheKib));
-            // A cut or garbled file often opens, and fails only on the pages that a check reads.
-            var check = Text($"PRAGMA quick_check");
-            problem = check == "ok" ? null : new SqliteException("the check says: " + check, 11);
-        }
-        catch (SqliteException failure)
-        {
-            problem = failure;
-        }
-        return connection;
-    }
-
-    private static string SetAside(string file)
-    {
-        var aside = Enumerable
-            .Range(1, int.MaxValue - 1)
-            .Select(number => $"{file}.unreadable-{number}")
-            .First(name => !File.Exists(name));
-        File.Move(file, aside);
-        foreach (var journal in Journals)
-            if (File.Exists(file + journal))
-                File.Move(file + journal, aside + journal, overwrite: true);
-        return aside;
-    }
-
-    /// <summary>
-    /// Accounts, hashes and saves are in the file: only its owner may read it. SQLite gives its journals the mode of the
-    /// file, and a file made by an older server is closed up here too.
-    /// </summary>
-    private static void KeepToOwner(string file)
-    {
-        if (OperatingSystem.IsWindows())
-            return;
-        const UnixFileMode ownerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        if (!File.Exists(file))
-            new FileStream(
-                file,
-                new FileStreamOptions
-                {
-                    Mode = FileMode.CreateNew,
-                    Access = FileAccess.Write,
-                    UnixCreateMode = ownerOnly,
-                }
-            ).Dispose();
-        foreach (var suffix in (string[])["", .. Journals])
-            if (File.Exists(file + suffix))
-                File.SetUnixFileMode(file + suffix, ownerOnly);
-    }
-
     /// <summary>Returns how many rows changed.</summary>
-    public int Execute(FormattableString sql) => Run(sql, command => command.ExecuteNonQuery());
+    public int Execute(FormattableString sql) => store.Execute(sql);
 
-    public List<T> Query<T>(FormattableString sql, Func<SqliteDataReader, T> readRow) =>
-        Read(
-            sql,
-            command =>
-            {
-                using var reader = command.ExecuteReader();
-                List<T> rows = [];
-                while (reader.Read())
-                    rows.Add(readRow(reader));
-                return rows;
-            }
-        );
+    public List<T> Query<T>(FormattableString sql, Func<DbDataReader, T> readRow) => store.Query(sql, readRow);
 
     /// <summary>The first column of the first row, or null.</summary>
-    public string? Text(FormattableString sql) => Read(sql, command => command.ExecuteScalar() as string);
+    public string? Text(FormattableString sql) => store.Scalar(sql) as string;
 
     /// <inheritdoc cref="Text"/>
-    public long? Number(FormattableString sql) => Read(sql, command => command.ExecuteScalar() as long?);
+    public long? Number(FormattableString sql) =>
+        // PostgreSQL answers some numbers narrower (SELECT 1) or wider (a sum) than SQLite's one integer type.
+        store.Scalar(sql)
+            is (long or int or short or decimal)
+                and var number
+            ? Convert.ToInt64(number)
+            : null;
+
+    /// <summary>Whether the store holds a table of this name.</summary>
+    public bool HasTable(string name) => store.HasTable(name);
 
     /// <summary>
     /// Streams bytes into a column of one row, which must already hold a zero-filled blob of their length (made with
-    /// zeroblob), so that a large value is never held whole. The names are the code's own, never a caller's.
+    /// zeroblob), so that a large value is never held whole where the store allows it. The names are the code's own,
+    /// never a caller's.
     /// </summary>
-    public void WriteBlob(string table, string column, long rowId, Stream source)
-    {
-        lock (gate)
-        {
-            using var blob = new SqliteBlob(connection, table, column, rowId);
-            source.CopyTo(blob);
-        }
-    }
+    public void WriteBlob(string table, string column, long rowId, Stream source) =>
+        store.WriteBlob(table, column, rowId, source);
 
-    /// <summary>
-    /// A column of one row, text or blob, as a stream of its bytes, each read taken in turn with the other statements.
-    /// A read fails if the row changes meanwhile. Dispose it soon.
-    /// </summary>
-    public Stream ReadBlob(string table, string column, long rowId)
-    {
-        lock (gate)
-            return new TakingTurns(new SqliteBlob(connection, table, column, rowId, readOnly: true), gate);
-    }
-
-    /// <summary>The connection serves one statement at a time, and a blob's reads are statements too.</summary>
-    private sealed class TakingTurns(SqliteBlob blob, Lock gate) : Stream
-    {
-        public override bool CanRead => true;
-        public override bool CanSeek => false;
-        public override bool CanWrite => false;
-        public override long Length => blob.Length;
-        public override long Position
-        {
-            get => blob.Position;
-            set => throw new NotSupportedException();
-        }
-
-        public override int Read(byte[] buffer, int offset, int count)
-        {
-            lock (gate)
-                return blob.Read(buffer, offset, count);
-        }
-
-        public override void Flush() { }
-
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-
-        public override void SetLength(long value) => throw new NotSupportedException();
-
-        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
-
-        protected override void Dispose(bool disposing)
-        {
-            if (disposing)
-                lock (gate)
-                    blob.Dispose();
-            base.Dispose(disposing);
-        }
-    }
+    /// <summary>A column of one row, text or blob, as a stream of its bytes. A read fails if the row changes meanwhile. Dispose it soon.</summary>
+    public Stream ReadBlob(string table, string column, long rowId) => store.ReadBlob(table, column, rowId);
 
     /// <summary>Runs statements as one: all of them or, if the work throws, none.</summary>
-    public T InTransaction<T>(Func<T> work)
-    {
-        lock (gate)
-        {
-            if (transaction is not null)
-                return work();
-            using var started = transaction = connection.BeginTransaction();
-            transactionThread = Environment.CurrentManagedThreadId;
-            try
-            {
-                var result = work();
-                started.Commit();
-                return result;
-            }
-            finally
-            {
-                transaction = null;
-                transactionThread = 0;
-            }
-        }
-    }
+    public T InTransaction<T>(Func<T> work) => store.InTransaction(work);
 
-    public void Dispose()
-    {
-        lock (gate)
-        {
-            disposed = true;
-            // The readers go first: the last connection to close folds the journal into the file, and a reader,
-            // being read-only, cannot, which would leave the file on the disk without its latest pages.
-            while (idleReaders.TryTake(out var reader))
-                reader.Dispose();
-            connection.Dispose();
-        }
-    }
+    /// <summary>Brings the tables up to this server's version, once every service has made its own.</summary>
+    public void Migrate() => Migrations.Apply(this);
 
-    private T Run<T>(FormattableString sql, Func<SqliteCommand, T> run)
-    {
-        lock (gate)
-            return RunOn(connection, sql, run);
-    }
-
-    /// <summary>
-    /// A SELECT goes to a reader, unless this thread is inside a transaction, whose own writes only the writer sees.
-    /// Anything else (a pragma, a write with a result) stays on the writer.
-    /// </summary>
-    private T Read<T>(FormattableString sql, Func<SqliteCommand, T> run)
-    {
-        if (transactionThread == Environment.CurrentManagedThreadId || !IsSelect(sql.Format))
-            return Run(sql, run);
-        readerTurns.Wait();
-        try
-        {
-            var reader = idleReaders.TryTake(out var idle) ? idle : OpenReader();
-            try
-            {
-                return RunOn(reader, sql, run);
-            }
-            finally
-            {
-                if (disposed)
-                    reader.Dispose();
-                else
-                    idleReaders.Add(reader);
-            }
-        }
-        finally
-        {
-            readerTurns.Release();
-        }
-    }
-
-    private static bool IsSelect(string format) =>
-        format.AsSpan().TrimStart().StartsWith("SELECT", StringComparison.OrdinalIgnoreCase);
-
-    private SqliteConnection OpenReader()
-    {
-        ObjectDisposedException.ThrowIf(disposed, this);
-        var reader = new SqliteConnection(
-            new SqliteConnectionStringBuilder
-            {
-                DataSource = file,
-                Mode = SqliteOpenMode.ReadOnly,
-                Pooling = false,
-            }.ToString()
-        );
-        reader.Open();
-        RunOn(reader, FormattableStringFactory.Create("PRAGMA cache_size = " + -cacheKib), c => c.ExecuteNonQuery());
-        return reader;
-    }
-
-    private static T RunOn<T>(SqliteConnection on, FormattableString sql, Func<SqliteCommand, T> run)
-    {
-        using var command = on.CreateCommand();
-        object[] names =
-        [
-            .. sql.GetArguments()
-                .Select((value, i) => command.Parameters.AddWithValue($"$p{i}", value ?? DBNull.Value).ParameterName),
-        ];
-        command.CommandText = string.Format(sql.Format, names);
-        return run(command);
-    }
+    public void Dispose() => store.Dispose();
 }

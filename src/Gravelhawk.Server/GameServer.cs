@@ -87,6 +87,7 @@ public sealed class GameServer : IAsyncDisposable
         var host = builder.Build();
         foreach (var service in services)
             ((IService)host.Services.GetRequiredService(service)).Map(host);
+        host.Services.GetRequiredService<Database>().Migrate();
         return host;
     }
 

@@ -45,6 +45,12 @@ public sealed record ServerOptions(string DataFolder)
     /// <summary>The host name or address players reach this relay at, when it is not the one it listens on.</summary>
     public string? PublicHost { get; init; }
 
+    /// <summary>
+    /// A PostgreSQL database's address (postgres://...) for the server's tables, which several servers may share; null
+    /// keeps them in SQLite's file in <see cref="DataFolder"/>. The address may hold a password: it is never shown.
+    /// </summary>
+    public string? Database { get; init; }
+
     /// <summary>What every service takes for now; tests move it on to see days and rounds end.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 }

@@ -14,11 +14,15 @@ public static class StandAloneServer
           serve      run only the server, for a group
           --listen   the address to listen on; 0.0.0.0 is every network (default 127.0.0.1:7716)
           --port     the port alone, on the address of --listen
-          --data     where the server keeps its database; several servers on one folder share one store
+          --data     where the server keeps its files, and its database unless --database names another;
+                     several servers on one folder share one store
           --no-relay answer the game's calls only, and send players to the relays on the store
           --relay-only
                      run only a relay for rooms, listed on the store with the others
           --public   the host name players reach this relay at, if not the address it listens on
+          --database postgres://NAME:PASSWORD@HOST:PORT/DATABASE, or postgres://NAME@/DATABASE?host=SOCKET-FOLDER:
+                     keep the tables in PostgreSQL, which several servers may share; an empty database is set up
+                     at the first start (default: the environment's GRAVELHAWK_DATABASE, else SQLite in --data)
           --certificate, --key
                      a PEM certificate and its PEM private key: the server then speaks HTTPS only, and players join
                      it with --server https://HOST:PORT
@@ -42,8 +46,8 @@ public static class StandAloneServer
         {
             if (arguments is ["--help" or "-h", ..])
                 Console.WriteLine(
-                    "usage: run serve [--listen ADDRESS[:PORT]] [--port PORT] [--data DIR] [--no-relay | --relay-only]"
-                        + " [--public HOST] [--certificate FILE --key FILE]\n\n"
+                    "usage: run serve [--listen ADDRESS[:PORT]] [--port PORT] [--data DIR] [--database ADDRESS]"
+                        + " [--no-relay | --relay-only] [--public HOST] [--certificate FILE --key FILE]\n\n"
                         + Usage
                 );
             else if (arguments is ["--hash-password"])
@@ -62,6 +66,11 @@ public static class StandAloneServer
             Console.Error.WriteLine($"The server could not start: {problem.Message}");
             return 1;
         }
+        catch (System.Data.Common.DbException problem)
+        {
+            Console.Error.WriteLine($"The server could not use its database: {problem.Message}");
+            return 1;
+        }
     }
 
     /// <summary>What an operator's account in "staff.json" keeps of its password.</summary>
@@ -71,7 +80,12 @@ public static class StandAloneServer
     public static ServerOptions Parse(IEnumerable<string> arguments)
     {
         var rest = new Queue<string>(arguments);
-        var options = new ServerOptions(DefaultDataFolder) { Port = ServerOptions.DefaultPort, SharesRooms = true };
+        var options = new ServerOptions(DefaultDataFolder)
+        {
+            Port = ServerOptions.DefaultPort,
+            SharesRooms = true,
+            Database = Environment.GetEnvironmentVariable(DatabaseVariable) is { Length: > 0 } chosen ? chosen : null,
+        };
         while (rest.TryDequeue(out var argument))
         {
             string Value() =>
@@ -89,6 +103,7 @@ public static class StandAloneServer
                 "--public" => options with { PublicHost = Value() },
                 "--certificate" => options with { CertificateFile = Value() },
                 "--key" => options with { KeyFile = Value() },
+                "--database" => options with { Database = Checked(Value()) },
                 _ => throw new FormatException($"\"{argument}\" is not an option here. Try --help."),
             };
         }
@@ -109,7 +124,10 @@ public static class StandAloneServer
             ServerRole.RelayOnly => "Relaying rooms",
             _ => "Serving",
         };
-        Console.WriteLine($"{what} at {server.Address} with data in {options.DataFolder}. Ctrl+C stops.");
+        var kept = options.Database is { } address
+            ? $"files in {options.DataFolder} and tables in {Storage.PostgresStore.Describe(address)}"
+            : $"data in {options.DataFolder}";
+        Console.WriteLine($"{what} at {server.Address} with {kept}. Ctrl+C stops.");
         if (!IPAddress.IsLoopback(options.Listen) && !options.SpeaksHttps)
             Console.WriteLine(
                 "Warning: this server speaks plain HTTP. Anyone on the network between it and the players can read their "
@@ -142,6 +160,15 @@ public static class StandAloneServer
         int.TryParse(text, out var port) && port is > 0 and <= ushort.MaxValue
             ? port
             : throw new FormatException($"\"{text}\" is not a port number such as 7716.");
+
+    /// <summary>Where the server's tables are kept, when no --database is given.</summary>
+    public const string DatabaseVariable = "GRAVELHAWK_DATABASE";
+
+    private static string Checked(string address)
+    {
+        Storage.PostgresStore.ConnectionString(address);
+        return address;
+    }
 
     private static ServerOptions Listening(ServerOptions options, string text) =>
         IPEndPoint.TryParse(text, out var end)

@@ -5,7 +5,7 @@ public sealed class DatabaseTests : EngineTest
     [Fact]
     public void HolesAreParametersAndAFailedTransactionLeavesNothing()
     {
-        using var database = new Database(new(App.Options.ProfileFolder));
+        using var database = new Database(TestStore.Options(App.Options.ProfileFolder));
         var hostile = "'); DROP TABLE names; --";
         database.Execute($"CREATE TABLE names (name TEXT)");
         database.Execute($"INSERT INTO names VALUES ({hostile})");
@@ -18,7 +18,7 @@ public sealed class DatabaseTests : EngineTest
     [Fact]
     public void AReadDoesNotWaitForAWriteAndSeesOnlyWhatIsCommitted()
     {
-        using var database = new Database(new(App.Options.ProfileFolder));
+        using var database = new Database(TestStore.Options(App.Options.ProfileFolder));
         database.Execute($"CREATE TABLE laps (seconds INTEGER)");
         database.Execute($"INSERT INTO laps VALUES ({60})");
         using var written = new ManualResetEventSlim();

@@ -29,7 +29,7 @@ public sealed class HttpsTests : IDisposable
     {
         var (certificate, key, thumbprint) = OperatorCertificate();
         await using var server = await GameServer.StartAsync(
-            new(Path.Combine(folder, "data"))
+            TestStore.Options(Path.Combine(folder, "data")) with
             {
                 CertificateFile = certificate,
                 KeyFile = key,

@@ -166,8 +166,9 @@ internal sealed class BountyTrailService(
         database.Query(
             $"""
             SELECT guid, player, owner_name, finish FROM bounty_entries AS e
-            WHERE round = {round} AND finish = (SELECT min(finish) FROM bounty_entries WHERE round = e.round AND player = e.player)
-            GROUP BY player ORDER BY finish, saved
+            WHERE round = {round} AND guid = (
+                SELECT guid FROM bounty_entries WHERE round = e.round AND player = e.player ORDER BY finish, saved LIMIT 1)
+            ORDER BY finish, saved
             """,
             row => (row.GetString(0), row.GetString(1), row.GetString(2), row.GetInt32(3))
         );

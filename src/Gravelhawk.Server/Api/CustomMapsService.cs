@@ -172,7 +172,7 @@ internal sealed class CustomMapsService(Database database, ApiUsers users, ApiSe
         var maps = database.Query(
             $"""
             SELECT id, name, description, rating, visible, author, featured, owner, saved FROM custom_maps
-            WHERE (visible = 1 OR ({includeHidden} AND owner = {caller ?? "-"}))
+            WHERE (visible = 1 OR ({(includeHidden ? 1 : 0)} = 1 AND owner = {caller ?? "-"}))
               AND ({only.Count} = 0 OR id IN (SELECT value FROM json_each({onlyJson})))
               AND ({sort} <> 'featured' OR featured = 1)
               AND ({search} = '' OR instr(lower(name), lower({search})) > 0 OR instr(lower(author), lower({search})) > 0
@@ -350,7 +350,7 @@ internal sealed class CustomMapsService(Database database, ApiUsers users, ApiSe
             throw new ApiRefusal(403, "That map is someone else's.");
     }
 
-    private static CustomMapListing ListingOf(Microsoft.Data.Sqlite.SqliteDataReader row) =>
+    private static CustomMapListing ListingOf(System.Data.Common.DbDataReader row) =>
         new(
             row.GetString(0),
             row.GetString(1),

@@ -194,7 +194,7 @@ internal sealed partial class ShowsService(
         return order;
     }
 
-    private static CarShowEntry ReadEntry(Microsoft.Data.Sqlite.SqliteDataReader row)
+    private static CarShowEntry ReadEntry(System.Data.Common.DbDataReader row)
     {
         var (stars, votes) = (row.GetInt64(5), row.GetInt32(6));
         return new()
@@ -292,7 +292,7 @@ internal sealed partial class ShowsService(
         database.InTransaction(() =>
         {
             database.Execute(
-                $"INSERT INTO show_bans_until VALUES ({entry.Player}, {until}) ON CONFLICT (player) DO UPDATE SET until = max(until, excluded.until)"
+                $"INSERT INTO show_bans_until VALUES ({entry.Player}, {until}) ON CONFLICT (player) DO UPDATE SET until = max(show_bans_until.until, excluded.until)"
             );
             return database.Execute($"UPDATE show_entries SET removed = 1 WHERE guid = {entry.Guid}");
         });

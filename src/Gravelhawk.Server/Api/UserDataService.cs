@@ -145,7 +145,7 @@ internal sealed class UserDataService(
                     $"INSERT INTO api_user_data VALUES ({user}, {key}, {value}, {Now}) ON CONFLICT DO UPDATE SET value = excluded.value, updated = excluded.updated"
                 );
             database.Execute(
-                $"INSERT INTO api_user_data_versions VALUES ({user}, 1) ON CONFLICT DO UPDATE SET version = version + 1"
+                $"INSERT INTO api_user_data_versions VALUES ({user}, 1) ON CONFLICT DO UPDATE SET version = api_user_data_versions.version + 1"
             );
             return (uint)(database.Number($"SELECT version FROM api_user_data_versions WHERE user = {user}") ?? 0);
         });
@@ -303,7 +303,7 @@ internal sealed class UserDataService(
             using (var value = File.OpenRead(valueFile))
                 database.WriteBlob("api_user_data", "value", row!.Value, value);
             return database.Execute(
-                $"INSERT INTO api_user_data_versions VALUES ({user}, 1) ON CONFLICT DO UPDATE SET version = version + 1"
+                $"INSERT INTO api_user_data_versions VALUES ({user}, 1) ON CONFLICT DO UPDATE SET version = api_user_data_versions.version + 1"
             );
         });
         return StatusCodes.Status200OK;

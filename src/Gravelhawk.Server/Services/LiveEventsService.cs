@@ -119,7 +119,7 @@ internal sealed class LiveEventsService(Database database, Sessions sessions, Op
         database
             .Query(
                 $"""
-                SELECT accepted, (SELECT total(miles) FROM event_races WHERE event = own.event AND player = own.player AND joined)
+                SELECT accepted, (SELECT total(miles) FROM event_races WHERE event = own.event AND player = own.player AND joined = 1)
                 FROM event_players own WHERE event = {entry.Event.Id} AND player = {entry.Player}
                 """,
                 row => new Participation(

@@ -74,7 +74,7 @@ internal sealed partial class TournamentService(
             TakeInRuns(Schedule);
         }
         catch (Exception problem)
-            when (problem is Microsoft.Data.Sqlite.SqliteException or IOException or Newtonsoft.Json.JsonException)
+            when (problem is System.Data.Common.DbException or IOException or Newtonsoft.Json.JsonException)
         {
             options.Report($"Tournament runs were not taken in yet: {problem.Message}");
         }

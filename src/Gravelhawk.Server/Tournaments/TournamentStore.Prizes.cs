@@ -1,5 +1,5 @@
+using System.Data.Common;
 using Gravelhawk.Backend.Tournaments;
-using Microsoft.Data.Sqlite;
 
 namespace Gravelhawk.Server.Tournaments;
 
@@ -115,6 +115,6 @@ internal sealed partial class TournamentStore
             };
     }
 
-    private static DateTime? Time(SqliteDataReader row, int column) =>
+    private static DateTime? Time(DbDataReader row, int column) =>
         row.IsDBNull(column) ? null : DateTimeOffset.FromUnixTimeSeconds(row.GetInt64(column)).UtcDateTime;
 }

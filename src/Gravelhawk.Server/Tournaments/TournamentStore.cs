@@ -47,7 +47,7 @@ internal sealed partial class TournamentStore(Database database)
     /// <summary>Takes in the runs that telemetry has received since the last call, judging each once.</summary>
     public void Ingest(Func<string, Run, string?> judge)
     {
-        if (database.Number($"SELECT count(*) FROM sqlite_master WHERE name = 'telemetry'") is not > 0)
+        if (!database.HasTable("telemetry"))
             return;
         var from = database.Number($"SELECT value FROM tournament_progress WHERE name = 'telemetry'") ?? 0;
         var events = database.Query(
@@ -122,7 +122,7 @@ internal sealed partial class TournamentStore(Database database)
     {
         var rows = database.Query(
             $"""
-            SELECT r.player, min(r.elapsed), coalesce(n.name, p.name) FROM tournament_runs r
+            SELECT r.player, min(r.elapsed), max(coalesce(n.name, p.name)) FROM tournament_runs r
                 LEFT JOIN players p ON p.id = r.player
                 LEFT JOIN tournament_names n ON n.tournament = r.tournament AND n.player = r.player
             WHERE r.tournament = {tournament} AND r.phase = {QualifierPhase} AND r.counted = 1

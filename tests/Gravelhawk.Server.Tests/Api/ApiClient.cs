@@ -22,11 +22,18 @@ public sealed class ApiServer : IDisposable
         : this(Directory.CreateTempSubdirectory("gravelhawk-api-").FullName, clock) => ownsFolder = true;
 
     /// <summary>A server on the data folder of another, as a second process on the same store is.</summary>
-    public ApiServer(string dataFolder, TimeProvider? clock = null)
+    /// <param name="storeOf">On PostgreSQL, the folder of the server whose database this one shares.</param>
+    public ApiServer(string dataFolder, TimeProvider? clock = null, string? storeOf = null)
     {
         DataFolder = dataFolder;
         server = GameServer
-            .StartAsync(new(DataFolder) { Report = _ => { }, Clock = clock ?? TimeProvider.System })
+            .StartAsync(
+                TestStore.Options(DataFolder, storeOf) with
+                {
+                    Report = _ => { },
+                    Clock = clock ?? TimeProvider.System,
+                }
+            )
             .Result;
     }
 
@@ -120,8 +127,10 @@ public sealed class ApiServer : IDisposable
     public void Dispose()
     {
         server.DisposeAsync().AsTask().Wait();
-        if (ownsFolder)
-            Directory.Delete(DataFolder, recursive: true);
+        if (!ownsFolder)
+            return;
+        TestStore.Forget(DataFolder);
+        Directory.Delete(DataFolder, recursive: true);
     }
 
     private JObject Registered(string device) =>

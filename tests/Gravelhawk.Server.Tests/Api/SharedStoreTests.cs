@@ -82,11 +82,13 @@ public sealed class SharedStoreTests : IDisposable
         var other = Directory.CreateTempSubdirectory("gravelhawk-api-").FullName;
         try
         {
-            // The store as it stands, its log of recent writes included.
+            // The store as it stands, its log of recent writes included; a PostgreSQL one is shared instead.
             foreach (var file in Directory.GetFiles(first.DataFolder, "server.db*"))
                 File.Copy(file, Path.Combine(other, Path.GetFileName(file)));
             File.WriteAllBytes(Path.Combine(other, Signer.KeyFileName), new byte[32]);
-            var refusal = Assert.Throws<AggregateException>(() => new ApiServer(other, clock)).InnerException;
+            var refusal = Assert
+                .Throws<AggregateException>(() => new ApiServer(other, clock, storeOf: first.DataFolder))
+                .InnerException;
             Assert.IsType<FormatException>(refusal);
             Assert.Contains("signing key", refusal.Message);
         }

@@ -17,7 +17,7 @@ public abstract class RelayTest : EngineTest
         : this(
             GameServer
                 .StartAsync(
-                    new(Directory.CreateTempSubdirectory("gravelhawk-relay-").FullName)
+                    TestStore.Options(Directory.CreateTempSubdirectory("gravelhawk-relay-").FullName) with
                     {
                         Report = reports.Enqueue,
                         Clock = clock,

@@ -1,0 +1,223 @@
+using System.Data.Common;
+using System.Text;
+using System.Text.RegularExpressions;
+using System.Web;
+using Npgsql;
+
+namespace Gravelhawk.Server.Storage;
+
+/// <summary>
+/// A PostgreSQL database, which several servers may share. Every statement takes a connection from the pool, so that
+/// reads and writes from many calls go on at once; a transaction keeps its connection on its thread until it ends.
+/// </summary>
+internal sealed partial class PostgresStore : Store
+{
+    // Any number, the same in every server on the database.
+    private const long TransactionLock = 7716;
+
+    private readonly NpgsqlDataSource source;
+    private readonly ThreadLocal<(NpgsqlConnection Connection, NpgsqlTransaction Transaction)?> held = new();
+
+    public PostgresStore(string address)
+    {
+        source = NpgsqlDataSource.Create(ConnectionString(address));
+    }
+
+    /// <summary>
+    /// The settings of an address such as postgres://NAME:PASSWORD@HOST:PORT/DATABASE, or
+    /// postgres://NAME@/DATABASE?host=/run/postgresql for a local socket. A <see cref="FormatException"/> says what
+    /// is wrong without repeating the password.
+    /// </summary>
+    public static string ConnectionString(string address)
+    {
+        if (Address().Match(address) is not { Success: true } parts)
+            throw new FormatException(
+                "The database must be an address such as postgres://NAME@HOST/DATABASE or postgres://NAME@/DATABASE?host=/run/postgresql."
+            );
+        string? Part(string name) =>
+            parts.Groups[name] is { Success: true, Length: > 0 } part ? Uri.UnescapeDataString(part.Value) : null;
+        var builder = new NpgsqlConnectionStringBuilder
+        {
+            Database = Part("database"),
+            Username = Part("name"),
+            Password = Part("password"),
+            Host = Part("host"),
+        };
+        if (Part("port") is { } port)
+            builder.Port = int.Parse(port, System.Globalization.CultureInfo.InvariantCulture);
+        var query = HttpUtility.ParseQueryString(parts.Groups["query"].Value);
+        foreach (var key in query.AllKeys)
+            switch (key)
+            {
+                case "host":
+                    builder.Host = query[key];
+                    break;
+                case "search_path":
+                    builder.SearchPath = query[key];
+                    break;
+                case "sslmode" when Enum.TryParse<SslMode>(query[key], ignoreCase: true, out var mode):
+                    builder.SslMode = mode;
+                    break;
+                default:
+                    throw new FormatException(
+                        $"The database address takes host, search_path and sslmode (disable, prefer, require), not \"{key}\"."
+                    );
+            }
+        builder.MaxPoolSize = 100;
+        return builder.ConnectionString;
+    }
+
+    [GeneratedRegex(
+        @"^postgres(ql)?://((?<name>[^:@/?]*)(:(?<password>[^@/?]*))?@)?(?<host>[^:/?]*)(:(?<port>\d{1,5}))?/(?<database>[^/?]+)(\?(?<query>.*))?$"
+    )]
+    private static partial Regex Address();
+
+    /// <summary>The database and where it is, for the operator to read: never the password.</summary>
+    public static string Describe(string address)
+    {
+        var settings = new NpgsqlConnectionStringBuilder(ConnectionString(address));
+        return $"the PostgreSQL database {settings.Database} at {settings.Host ?? "localhost"}";
+    }
+
+    public override int Execute(FormattableString sql)
+    {
+        try
+        {
+            return Run(sql, command => command.ExecuteNonQuery());
+        }
+        catch (PostgresException problem)
+            when (problem.SqlState == PostgresErrorCodes.UniqueViolation
+                && held.Value is null
+                && PostgresDialect.IgnoresConflicts(sql.Format)
+            )
+        {
+            return 0;
+        }
+    }
+
+    public override List<T> Query<T>(FormattableString sql, Func<DbDataReader, T> readRow) =>
+        Run(
+            sql,
+            command =>
+            {
+                SqliteLikeReader reader;
+                using (var source = command.ExecuteReader())
+                    reader = new(source);
+                List<T> rows = [];
+                while (reader.Read())
+                    rows.Add(readRow(reader));
+                return rows;
+            }
+        );
+
+    public override object? Scalar(FormattableString sql) => Run(sql, command => command.ExecuteScalar());
+
+    public override T InTransaction<T>(Func<T> work)
+    {
+        if (held.Value is not null)
+            return work();
+        using var connection = source.OpenConnection();
+        using var transaction = connection.BeginTransaction();
+        held.Value = (connection, transaction);
+        try
+        {
+            // The services count on SQLite's transactions, which run one at a time: a read in one sees every write of
+            // the one before. A lock that every transaction on the database takes first, whichever server runs it,
+            // keeps that, while statements outside transactions go on side by side.
+            Execute($"SELECT pg_advisory_xact_lock({TransactionLock})");
+            var result = work();
+            transaction.Commit();
+            return result;
+        }
+        finally
+        {
+            held.Value = null;
+        }
+    }
+
+    public override bool HasTable(string name) =>
+        Scalar(
+            $"SELECT count(*) FROM information_schema.tables WHERE table_schema = current_schema() AND table_name = {name}"
+        )
+            is > 0L;
+
+    /// <summary>PostgreSQL keeps no room to stream into: the value is read whole and written in one statement.</summary>
+    public override void WriteBlob(string table, string column, long rowId, Stream source)
+    {
+        using var bytes = new MemoryStream();
+        source.CopyTo(bytes);
+        object value = IsText(table, column)
+            ? Encoding.UTF8.GetString(bytes.GetBuffer(), 0, (int)bytes.Length)
+            : bytes.ToArray();
+        Run(
+            FormattableStringFactory(
+                $"UPDATE {table} SET {column} = {{0}} WHERE {PostgresDialect.RowIdColumn} = {{1}}",
+                value,
+                rowId
+            ),
+            command => command.ExecuteNonQuery()
+        );
+    }
+
+    public override Stream ReadBlob(string table, string column, long rowId) =>
+        Scalar(
+            FormattableStringFactory($"SELECT {column} FROM {table} WHERE {PostgresDialect.RowIdColumn} = {{0}}", rowId)
+        ) switch
+        {
+            string text => new MemoryStream(Encoding.UTF8.GetBytes(text), writable: false),
+            byte[] bytes => new MemoryStream(bytes, writable: false),
+            _ => throw new IOException($"No row {rowId} in {table}."),
+        };
+
+    private bool IsText(string table, string column) =>
+        Scalar(
+            $"SELECT data_type FROM information_schema.columns WHERE table_schema = current_schema() AND table_name = {table} AND column_name = {column}"
+        ) as string
+        == "text";
+
+    // The names are the code's own, never a caller's.
+    private static FormattableString FormattableStringFactory(string format, params object[] values) =>
+        System.Runtime.CompilerServices.FormattableStringFactory.Create(format, values);
+
+    public override void Dispose()
+    {
+        source.Dispose();
+        held.Dispose();
+    }
+
+    private T Run<T>(FormattableString sql, Func<NpgsqlCommand, T> run)
+    {
+        if (held.Value is var (connection, transaction))
+            return RunOn(connection, transaction, sql, run);
+        using var own = source.OpenConnection();
+        return RunOn(own, null, sql, run);
+    }
+
+    private static T RunOn<T>(
+        NpgsqlConnection connection,
+        NpgsqlTransaction? transaction,
+        FormattableString sql,
+        Func<NpgsqlCommand, T> run
+    )
+    {
+        using var command = new NpgsqlCommand { Connection = connection, Transaction = transaction };
+        var values = sql.GetArguments();
+        for (var i = 0; i < values.Length; i++)
+            command.Parameters.AddWithValue($"p{i}", AsStored(values[i]));
+        var names = Enumerable.Range(0, values.Length).Select(i => (object)$"@p{i}").ToArray();
+        command.CommandText = PostgresDialect.Rewrite(string.Format(sql.Format, names));
+        return run(command);
+    }
+
+    /// <summary>What SQLite would have stored for the value: its numbers are all 64-bit, and truth is 1 or 0.</summary>
+    private static object AsStored(object? value) =>
+        value switch
+        {
+            null => DBNull.Value,
+            bool truth => truth ? 1L : 0L,
+            Enum named => Convert.ToInt64(named),
+            int or uint or short or ushort or byte or sbyte => Convert.ToInt64(value),
+            float single => (double)single,
+            _ => value,
+        };
+}
